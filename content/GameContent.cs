@@ -1,0 +1,10 @@
+using System.Reflection;
+
+namespace Tessaroc.Content;
+
+/// <summary>Everything the game loads by name. Each part registers itself from a load hook.</summary>
+public static class GameContent
+{
+    /// <summary>The game and its content: where the engine looks for load hooks and embedded files.</summary>
+    public static IReadOnlyList<Assembly> Assemblies { get; } = [typeof(GameContent).Assembly, typeof(Game).Assembly];
+}

@@ -1,0 +1,57 @@
+namespace Tessaroc.Platform;
+
+/// <summary>Smooth and scattered pseudo-random values that depend on their arguments alone.</summary>
+public static class Noise
+{
+    const int SlopeCount = 16;
+
+    static readonly Vector2[] Slopes =
+    [
+        .. Enumerable.Range(0, SlopeCount)
+            .Select(i => (i + 0.5f) * MathF.Tau / SlopeCount)
+            .Select(angle => new Vector2(MathF.Cos(angle), MathF.Sin(angle))),
+    ];
+
+    /// <summary>Gradient noise in 0..1, with features about one unit wide; 0.5 at whole coordinates.</summary>
+    public static float Perlin(float x, float y)
+    {
+        int column = Scalar.Floor(x);
+        int row = Scalar.Floor(y);
+        var within = new Vector2(x - column, y - row);
+
+        float across = Fade(within.X);
+        float lower = float.Lerp(Corner(0, 0), Corner(1, 0), across);
+        float upper = float.Lerp(Corner(0, 1), Corner(1, 1), across);
+        return Scalar.Clamp01(0.5f + 0.7071f * float.Lerp(lower, upper, Fade(within.Y)));
+
+        float Corner(int right, int up) =>
+            Vector2.Dot(Slopes[Hash(column + right, row + up) % SlopeCount], within - new Vector2(right, up));
+    }
+
+    /// <summary>Layers of <see cref="Perlin"/>, each twice as fine and half as strong as the last; 0..1.</summary>
+    public static float Fractal(float x, float y, int octaves)
+    {
+        float sum = 0;
+        float total = 0;
+        for (int octave = 0; octave < octaves; octave++)
+        {
+            float frequency = 1 << octave;
+            sum += Perlin(x * frequency + 17.3f * octave, y * frequency - 9.1f * octave) / frequency;
+            total += 1 / frequency;
+        }
+        return sum / total;
+    }
+
+    /// <summary>An unrelated value in 0..1 for each cell of a grid.</summary>
+    public static float Cell(int x, int y) => (Hash(x, y) >> 8) / (float)(1 << 24);
+
+    static uint Hash(int x, int y)
+    {
+        uint hash = (uint)x * 0x9E3779B1 ^ (uint)y * 0x85EBCA77;
+        hash = (hash ^ hash >> 15) * 0x2C1B3C6D;
+        hash = (hash ^ hash >> 12) * 0x297A2D39;
+        return hash ^ hash >> 15;
+    }
+
+    static float Fade(float t) => t * t * t * (t * (t * 6 - 15) + 10);
+}

@@ -1,0 +1,72 @@
+using System.Reflection;
+
+namespace Tessaroc.Platform;
+
+/// <summary>Within each phase, components with a lower order are called first. The default is 0.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class ExecutionOrderAttribute(int order) : Attribute
+{
+    public int Order => order;
+}
+
+[Flags]
+enum Callback
+{
+    None = 0,
+    Create = 1,
+    Enable = 2,
+    Start = 4,
+    Step = 8,
+    Frame = 16,
+    AfterFrame = 32,
+    Disable = 64,
+    Destroy = 128,
+}
+
+/// <summary>What is known of one type of component: when it runs, and which callbacks it has work in.</summary>
+sealed class ComponentKind
+{
+    static readonly Dictionary<Type, ComponentKind> Known = [];
+
+    ComponentKind(Type type)
+    {
+        Order = type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
+        foreach (Callback callback in Enum.GetValues<Callback>())
+        {
+            MethodInfo? method = type.GetMethod($"On{callback}", BindingFlags.Instance | BindingFlags.NonPublic, []);
+            if (method != null && method.DeclaringType != typeof(Component)) Overrides |= callback;
+        }
+    }
+
+    public int Order { get; }
+
+    public Callback Overrides { get; }
+
+    /// <summary>Every component of exactly this type that exists, for searches by type.</summary>
+    public HashSet<Component> Instances { get; } = [];
+
+    public static ComponentKind Of(Type type) =>
+        Known.TryGetValue(type, out ComponentKind? kind) ? kind : Known[type] = new ComponentKind(type);
+
+    public static IEnumerable<T> InstancesOf<T>() where T : Component =>
+        Known.Where(known => known.Key.IsAssignableTo(typeof(T))).SelectMany(known => known.Value.Instances).Cast<T>();
+
+    /// <summary>A set reuses its freed slots: uncleared, one run would change the order of the next's searches.</summary>
+    public static void ForgetInstances()
+    {
+        foreach (ComponentKind kind in Known.Values) kind.Instances.Clear();
+    }
+
+    /// <summary>A stable sort into execution order; quick on the usual list, where nearly all have order 0.</summary>
+    public static void SortByOrder(List<Component> components, int from = 0)
+    {
+        for (int i = from + 1; i < components.Count; i++)
+        {
+            Component moving = components[i];
+            int place = i;
+            for (; place > from && components[place - 1].Kind.Order > moving.Kind.Order; place--)
+                components[place] = components[place - 1];
+            components[place] = moving;
+        }
+    }
+}

@@ -1,0 +1,91 @@
+namespace Tessaroc.Platform;
+
+/// <summary>The one scene that is loaded, and the scenes that can be. A scene is a function that builds it.</summary>
+public static class Scenes
+{
+    static readonly Dictionary<string, Action> Builders = [];
+    static SceneLoad? loading;
+
+    /// <summary>A scene has been built and its components created, but none has started.</summary>
+    public static event Action<string>? Loaded;
+
+    /// <summary>The name of the loaded scene; empty before the first.</summary>
+    public static string Current { get; private set; } = "";
+
+    /// <summary>Changes with every load, also of the same scene.</summary>
+    public static int LoadCount { get; private set; }
+
+    /// <summary>True while a scene's builder runs, when nothing is being played yet.</summary>
+    public static bool IsBuilding { get; private set; }
+
+    public static IReadOnlyCollection<string> Names => Builders.Keys;
+
+    /// <summary>A live list of the entities with no parent, oldest first, the persistent ones among them.</summary>
+    public static IReadOnlyList<Entity> Roots => RootList;
+
+    internal static List<Entity> RootList { get; } = [];
+
+    public static void Register(string name, Action build) => Builders[name] = build;
+
+    /// <summary>Begins a change of scene, which happens between two frames; null if there is no such scene.</summary>
+    public static SceneLoad? BeginLoad(string name) => Builders.ContainsKey(name) ? loading = new(name) : null;
+
+    /// <summary>Replaces the scene within the call. For hosts and tests: not from inside a callback.</summary>
+    public static void LoadNow(string name)
+    {
+        if (!Builders.TryGetValue(name, out Action? build))
+            throw new ArgumentException($"There is no scene \"{name}\". There are: {string.Join(", ", Names)}.");
+
+        DestroyRoots(static root => !root.IsPersistent);
+        Current = name;
+        LoadCount++;
+        Clock.MarkSceneLoad();
+
+        IsBuilding = true;
+        Log.Guard(build);
+        IsBuilding = false;
+
+        foreach (Action<string> listener in Delegate.EnumerateInvocationList(Loaded)) Log.Guard(() => listener(name));
+    }
+
+    /// <summary>The first active entity of that name anywhere, or at the end of a path that begins with one.</summary>
+    public static Entity? FindNamed(string path)
+    {
+        string[] parts = path.Split('/', 2);
+        foreach (Entity root in RootList)
+        {
+            if (root.FindNamed(parts[0]) is { } found) return parts.Length == 1 ? found : found.Child(parts[1]);
+        }
+        return null;
+    }
+
+    /// <summary>A component of that type, enabled or not, on an active entity.</summary>
+    public static T? Find<T>(bool includeInactive = false) where T : Component =>
+        ComponentKind.InstancesOf<T>().FirstOrDefault(found => includeInactive || found.Entity.IsActiveInScene);
+
+    /// <summary>A new list of every component of that type, enabled or not, on an active entity.</summary>
+    public static List<T> FindAll<T>(bool includeInactive = false) where T : Component =>
+        [.. ComponentKind.InstancesOf<T>().Where(found => includeInactive || found.Entity.IsActiveInScene)];
+
+    internal static void AdvanceLoad()
+    {
+        if (loading is not { } load || !load.Advance()) return;
+
+        loading = null;
+        LoadNow(load.Name);
+    }
+
+    internal static void Clear()
+    {
+        DestroyRoots(static _ => true);
+        ComponentKind.ForgetInstances();
+        Builders.Clear();
+        (loading, Loaded, Current) = (null, null, "");
+    }
+
+    /// <summary>Newest first, and including whatever the destroy callbacks themselves leave behind.</summary>
+    static void DestroyRoots(Predicate<Entity> condemned)
+    {
+        while (RootList.FindLast(condemned) is { } root) root.DestroyNow();
+    }
+}

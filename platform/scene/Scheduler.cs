@@ -1,0 +1,114 @@
+namespace Tessaroc.Platform;
+
+/// <summary>Calls the running components: in execution order, and within one order as they were enabled.</summary>
+static class Scheduler
+{
+    static readonly List<Component> Starting = [];
+    static readonly CallList Steps = new(Callback.Step);
+    static readonly CallList Frames = new(Callback.Frame);
+    static readonly CallList AfterFrames = new(Callback.AfterFrame);
+
+    public static void RunStep() => Run(Steps);
+
+    public static void RunFrame() => Run(Frames);
+
+    public static void RunAfterFrame() => Run(AfterFrames);
+
+    /// <summary>Takes on a component that has just been enabled. It joins in from the next phase.</summary>
+    public static void Admit(Component component)
+    {
+        if (!component.HasStarted && component.Kind.Overrides.HasFlag(Callback.Start))
+        {
+            Starting.Add(component);
+            return;
+        }
+
+        Steps.Offer(component);
+        Frames.Offer(component);
+        AfterFrames.Offer(component);
+    }
+
+    /// <summary>Starts every waiting component, and then those that they made in turn.</summary>
+    public static void RunStarts()
+    {
+        while (Starting.Count is > 0 and int waiting)
+        {
+            ComponentKind.SortByOrder(Starting);
+            for (int i = 0; i < waiting; i++) Start(Starting[i]);
+            Starting.RemoveRange(0, waiting);
+        }
+    }
+
+    public static void Clear()
+    {
+        Starting.Clear();
+        Steps.Clear();
+        Frames.Clear();
+        AfterFrames.Clear();
+    }
+
+    static void Start(Component component)
+    {
+        if (component.HasStarted || !component.IsRunning) return;
+
+        component.HasStarted = true;
+        Admit(component);
+        component.Call(Callback.Start);
+    }
+
+    static void Run(CallList list)
+    {
+        RunStarts();
+        list.Run();
+    }
+
+    sealed class CallList(Callback callback)
+    {
+        readonly List<Component> members = [];
+        readonly List<Component> joining = [];
+
+        public void Offer(Component component)
+        {
+            if (!component.Kind.Overrides.HasFlag(callback) || component.Listed.HasFlag(callback)) return;
+
+            component.Listed |= callback;
+            joining.Add(component);
+        }
+
+        public void Run()
+        {
+            AdmitJoiners();
+
+            int kept = 0;
+            for (int i = 0; i < members.Count; i++)
+            {
+                Component component = members[i];
+                if (component.IsRunning)
+                {
+                    members[kept++] = component;
+                    component.Call(callback);
+                }
+                else
+                {
+                    component.Listed &= ~callback;
+                }
+            }
+            members.RemoveRange(kept, members.Count - kept);
+        }
+
+        public void Clear()
+        {
+            members.Clear();
+            joining.Clear();
+        }
+
+        void AdmitJoiners()
+        {
+            if (joining.Count == 0) return;
+
+            members.AddRange(joining);
+            joining.Clear();
+            ComponentKind.SortByOrder(members);
+        }
+    }
+}

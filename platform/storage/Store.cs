@@ -1,0 +1,96 @@
+using System.Text.Json;
+
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// Whole numbers, real numbers and texts under keys, kept in "settings.json" in the data folder. A key that is
+/// missing, or holds another type, reads as the fallback.
+/// </summary>
+public static class Store
+{
+    static Contents contents = new();
+    static bool changed;
+    static bool writable;
+
+    internal static string FilePath => DataFolder.PathOf("settings.json");
+
+    public static bool Has(string key) =>
+        contents.Integers.ContainsKey(key) || contents.Reals.ContainsKey(key) || contents.Texts.ContainsKey(key);
+
+    public static int GetInt(string key, int fallback = 0) => contents.Integers.GetValueOrDefault(key, fallback);
+
+    public static float GetFloat(string key, float fallback = 0) => contents.Reals.GetValueOrDefault(key, fallback);
+
+    public static string GetString(string key, string fallback = "") =>
+        contents.Texts.GetValueOrDefault(key) ?? fallback;
+
+    public static void SetInt(string key, int value) => Set(contents.Integers, key, value);
+
+    public static void SetFloat(string key, float value) => Set(contents.Reals, key, value);
+
+    public static void SetString(string key, string value) => Set(contents.Texts, key, value);
+
+    public static void Remove(string key) =>
+        changed |= contents.Integers.Remove(key) | contents.Reals.Remove(key) | contents.Texts.Remove(key);
+
+    /// <summary>Saves the store if anything in it has changed. The engine does so too when it stops.</summary>
+    public static void Flush()
+    {
+        if (!changed || !writable) return;
+
+        changed = false;
+        try
+        {
+            SafeFile.Write(FilePath, Json.Write(contents, indented: true));
+        }
+        catch (Exception exception) when (SafeFile.IsFileError(exception))
+        {
+            Log.Warning($"[Store] The settings could not be saved: {exception.Message}");
+        }
+    }
+
+    internal static void Load()
+    {
+        (contents, changed, writable) = (new Contents(), false, true);
+        try
+        {
+            if (File.Exists(FilePath)) Parse(File.ReadAllText(FilePath));
+        }
+        catch (Exception exception) when (SafeFile.IsFileError(exception))
+        {
+            // What could be neither read nor set aside must not be overwritten.
+            writable = false;
+            Log.Warning($"[Store] The settings could not be read, and will not be saved: {exception.Message}");
+        }
+    }
+
+    static void Parse(string text)
+    {
+        try
+        {
+            contents = Json.Read<Contents>(text);
+        }
+        catch (JsonException exception)
+        {
+            string copy = SafeFile.KeepCopy(FilePath);
+            changed = true;
+            Log.Warning($"[Store] The settings are damaged and were set aside as {copy}: {exception.Message}");
+        }
+    }
+
+    static void Set<T>(SortedDictionary<string, T> table, string key, T value) where T : IEquatable<T>
+    {
+        if (table.TryGetValue(key, out T? held) && value.Equals(held)) return;
+
+        Remove(key);
+        table[key] = value;
+        changed = true;
+    }
+
+    sealed class Contents
+    {
+        public SortedDictionary<string, int> Integers = [];
+        public SortedDictionary<string, float> Reals = [];
+        public SortedDictionary<string, string> Texts = [];
+    }
+}

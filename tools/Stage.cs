@@ -1,0 +1,1 @@
+namespace Tessaroc.Tools; public static class Stage;
