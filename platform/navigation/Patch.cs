@@ -1,0 +1,66 @@
+namespace Tessaroc.Platform;
+
+/// <summary>The four ways out of a cell or a patch.</summary>
+enum Side
+{
+    West,
+    North,
+    East,
+    South,
+}
+
+static class Sides
+{
+    extension(Side side)
+    {
+        public int StepX => side == Side.West ? -1 : side == Side.East ? 1 : 0;
+
+        public int StepZ => side == Side.South ? -1 : side == Side.North ? 1 : 0;
+
+        /// <summary>Whether an edge on this side runs along z.</summary>
+        public bool FacesX => side is Side.West or Side.East;
+    }
+}
+
+/// <summary>The stretch of edge that two patches share, in cell units, from its lower end to its higher.</summary>
+readonly record struct Gate(Patch To, Side Side, Vector2 Low, Vector2 High);
+
+/// <summary>
+/// A rectangle of connected cells on one storey. It is convex, so any two of its points see each other.
+/// Its corners are in cell units; its heights follow the ground cell by cell.
+/// </summary>
+sealed class Patch(WalkTile tile, int x, int z, int width, int depth, int[] floors)
+{
+    public readonly Vector2 Min = new(x, z);
+    public readonly Vector2 Max = new(x + width, z + depth);
+    public readonly List<Gate> Gates = [];
+
+    /// <summary>Patches with the same number are connected.</summary>
+    public int Island;
+
+    /// <summary>What the latest path search to come by knew of this patch.</summary>
+    public PathSearch.Visit Visit;
+
+    public int X => x;
+
+    public int Z => z;
+
+    public int Width => width;
+
+    public int Depth => depth;
+
+    public int CellCount => floors.Length;
+
+    public Vector2 Clamp(Vector2 point) => Vector2.Clamp(point, Min, Max);
+
+    public float HeightAt(Vector2 point) =>
+        HeightOfCell(Math.Clamp((int)point.X - x, 0, width - 1), Math.Clamp((int)point.Y - z, 0, depth - 1));
+
+    public float HeightOfCell(int column, int row) => tile.Heights[floors[row * width + column]];
+
+    /// <summary>Takes this ground out of its tile for good.</summary>
+    public void Discard()
+    {
+        foreach (int floor in floors) tile.Heights[floor] = float.NaN;
+    }
+}

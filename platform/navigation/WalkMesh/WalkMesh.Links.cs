@@ -1,0 +1,127 @@
+namespace Tessaroc.Platform;
+
+// How patches connect: the gates between them, the islands they form, and the cutouts that change both.
+public sealed partial class WalkMesh
+{
+    const int NoIsland = 0;
+
+    readonly Stack<Patch> flood = [];
+    bool islandsStale;
+
+    internal void Cut(Cutout cutout) => Regroup(cutout, tile => tile.Cutouts.Add(cutout));
+
+    internal void Restore(Cutout cutout) => Regroup(cutout, tile => tile.Cutouts.Remove(cutout));
+
+    void Regroup(Cutout cutout, Action<WalkTile> change)
+    {
+        (int minX, int maxX, int minZ, int maxZ) = TilesAround(cutout.Centre, cutout.Reach + Walker.Radius);
+        foreach (WalkTile tile in TilesIn(minX, maxX, minZ, maxZ))
+        {
+            change(tile);
+            tile.GroupIntoPatches(this);
+        }
+
+        foreach (WalkTile tile in TilesIn(minX - 1, maxX + 1, minZ - 1, maxZ + 1)) Link(tile);
+        islandsStale = true;
+    }
+
+    IEnumerable<WalkTile> TilesIn(int minX, int maxX, int minZ, int maxZ)
+    {
+        for (int z = Math.Max(minZ, 0); z <= Math.Min(maxZ, tilesZ - 1); z++)
+        {
+            for (int x = Math.Max(minX, 0); x <= Math.Min(maxX, tilesX - 1); x++) yield return tiles[z * tilesX + x];
+        }
+    }
+
+    void Link(WalkTile tile)
+    {
+        foreach (Patch patch in tile.Patches)
+        {
+            patch.Gates.Clear();
+            for (Side side = Side.West; side <= Side.South; side++) LinkSide(patch, side);
+        }
+    }
+
+    /// <summary>Walks along one side of a patch and makes a gate of each run of cells with the same neighbour.</summary>
+    void LinkSide(Patch patch, Side side)
+    {
+        int length = side.FacesX ? patch.Depth : patch.Width;
+        Vector2 along = side.FacesX ? Vector2.UnitY : Vector2.UnitX;
+        Vector2 start = patch.Min
+            + new Vector2(side == Side.East ? patch.Width : 0, side == Side.North ? patch.Depth : 0);
+
+        Patch? current = null;
+        int runStart = 0;
+        for (int i = 0; i <= length; i++)
+        {
+            Patch? next = i < length ? NeighbourAt(patch, side, i) : null;
+            if (next == current) continue;
+            if (current is not null) patch.Gates.Add(new Gate(current, side, start + along * runStart, start + along * i));
+            current = next;
+            runStart = i;
+        }
+    }
+
+    Patch? NeighbourAt(Patch patch, Side side, int along)
+    {
+        int column = side.FacesX ? (side == Side.East ? patch.Width - 1 : 0) : along;
+        int row = side.FacesX ? along : (side == Side.North ? patch.Depth - 1 : 0);
+        float height = patch.HeightOfCell(column, row);
+        return PatchAt(patch.X + column + side.StepX, patch.Z + row + side.StepZ, height, Walker.StepHeight);
+    }
+
+    /// <summary>Numbers the islands from 1 and, if asked, lists how many cells each has.</summary>
+    void NumberIslands(List<int>? cellCounts = null)
+    {
+        foreach (WalkTile tile in tiles)
+        {
+            foreach (Patch patch in tile.Patches) patch.Island = NoIsland;
+        }
+
+        int island = NoIsland;
+        foreach (WalkTile tile in tiles)
+        {
+            foreach (Patch patch in tile.Patches)
+            {
+                if (patch.Island != NoIsland) continue;
+                int cells = Flood(patch, ++island);
+                cellCounts?.Add(cells);
+            }
+        }
+
+        islandsStale = false;
+    }
+
+    int Flood(Patch seed, int island)
+    {
+        int cells = 0;
+        seed.Island = island;
+        flood.Push(seed);
+        while (flood.TryPop(out Patch? patch))
+        {
+            cells += patch.CellCount;
+            foreach (Gate gate in patch.Gates)
+            {
+                if (gate.To.Island != NoIsland) continue;
+                gate.To.Island = island;
+                flood.Push(gate.To);
+            }
+        }
+
+        return cells;
+    }
+
+    void DiscardSmallIslands()
+    {
+        List<int> cellCounts = [];
+        NumberIslands(cellCounts);
+        float fewestCells = Walker.MinRegionArea / (Walker.CellSize * Walker.CellSize);
+        bool TooSmall(Patch patch) => cellCounts[patch.Island - 1] < fewestCells;
+
+        WalkTile[] affected = [.. tiles.Where(tile => tile.Patches.Exists(TooSmall))];
+        foreach (Patch patch in affected.SelectMany(tile => tile.Patches).Where(TooSmall)) patch.Discard();
+        Parallel.ForEach(affected, tile => tile.GroupIntoPatches(this));
+        Parallel.ForEach(tiles, Link);
+        NumberIslands();
+    }
+}

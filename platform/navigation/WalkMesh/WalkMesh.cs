@@ -1,0 +1,78 @@
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// Where a walker of one size can stand, over any number of storeys. The ground is measured on a fine grid and
+/// grouped into rectangular patches joined by gates; queries work on the patches, in cell units.
+/// </summary>
+public sealed partial class WalkMesh
+{
+    readonly WalkTile[] tiles;
+    readonly int tilesX;
+    readonly int tilesZ;
+    readonly Vector2 origin;
+
+    WalkMesh(WalkGeometry geometry, Bounds area, WalkerProfile walker)
+    {
+        Walker = walker;
+        origin = new Vector2(area.Min.X, area.Min.Z);
+        float tileSide = WalkTile.Cells * walker.CellSize;
+        tilesX = Math.Max(1, (int)MathF.Ceiling((area.Max.X - area.Min.X) / tileSide));
+        tilesZ = Math.Max(1, (int)MathF.Ceiling((area.Max.Z - area.Min.Z) / tileSide));
+        tiles = TileBaker.BakeAll(geometry.Corners, area, walker, tilesX, tilesZ);
+
+        Parallel.ForEach(tiles, tile => tile.GroupIntoPatches(this));
+        Parallel.ForEach(tiles, Link);
+        DiscardSmallIslands();
+        Extent = MeasureExtent(area);
+    }
+
+    public WalkerProfile Walker { get; }
+
+    /// <summary>The smallest box that holds all the walkable ground.</summary>
+    public Bounds Extent { get; }
+
+    /// <summary>
+    /// Builds the mesh of the geometry inside an area. It touches nothing in the scene, so it may run on any thread;
+    /// the finished mesh is to be asked from one thread only.
+    /// </summary>
+    public static WalkMesh Build(WalkGeometry geometry, Bounds area, WalkerProfile walker) =>
+        new(geometry, area, walker);
+
+    internal Vector3 ToWorld(Vector2 cells, float height) =>
+        new(origin.X + cells.X * Walker.CellSize, height, origin.Y + cells.Y * Walker.CellSize);
+
+    internal Vector2 ToCells(Vector3 point) => (new Vector2(point.X, point.Z) - origin) / Walker.CellSize;
+
+    Vector3 PointOn(Patch patch, Vector2 cells) => ToWorld(cells, patch.HeightAt(cells));
+
+    Patch? PatchAt(int cellX, int cellZ, float height, float tolerance)
+    {
+        (int x, int z) = (cellX / WalkTile.Cells, cellZ / WalkTile.Cells);
+        if (cellX < 0 || cellZ < 0 || x >= tilesX || z >= tilesZ) return null;
+        return tiles[z * tilesX + x].PatchAt(cellX, cellZ, height, tolerance);
+    }
+
+    /// <summary>The tiles that a square of ground touches, as inclusive ranges.</summary>
+    (int MinX, int MaxX, int MinZ, int MaxZ) TilesAround(Vector3 point, float range)
+    {
+        Vector2 centre = ToCells(point) / WalkTile.Cells;
+        var reach = new Vector2(range / Walker.CellSize / WalkTile.Cells);
+        var last = new Vector2(tilesX - 1, tilesZ - 1);
+        Vector2 min = Vector2.Clamp(centre - reach, Vector2.Zero, last);
+        Vector2 max = Vector2.Clamp(centre + reach, Vector2.Zero, last);
+        return ((int)min.X, (int)max.X, (int)min.Y, (int)max.Y);
+    }
+
+    Bounds MeasureExtent(Bounds area)
+    {
+        (Vector3 min, Vector3 max) = (area.Max, area.Min);
+        foreach (Patch patch in tiles.SelectMany(tile => tile.Patches))
+        {
+            (Vector3 first, Vector3 last) = (PointOn(patch, patch.Min), PointOn(patch, patch.Max));
+            min = Vector3.Min(min, Vector3.Min(first, last));
+            max = Vector3.Max(max, Vector3.Max(first, last));
+        }
+
+        return new Bounds((min + max) / 2, Vector3.Max(max - min, Vector3.Zero));
+    }
+}

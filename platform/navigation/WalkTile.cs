@@ -1,0 +1,126 @@
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// A square of the mesh: the floors a walker can stand on in each cell, and the patches they are grouped into.
+/// An obstacle only ever makes the tiles under it group their floors again.
+/// </summary>
+/// <param name="originX">The first cell's column in the whole mesh.</param>
+/// <param name="originZ">The first cell's row in the whole mesh.</param>
+/// <param name="firstFloor">For each cell, and one past the last, where its floors begin in the heights.</param>
+/// <param name="heights">The height of every floor; not a number once discarded.</param>
+sealed class WalkTile(int originX, int originZ, int[] firstFloor, float[] heights)
+{
+    public const int Cells = 64;
+    const int NoFloor = -1;
+
+    readonly Patch?[] owners = new Patch?[heights.Length];
+
+    public float[] Heights => heights;
+
+    public List<Patch> Patches { get; } = [];
+
+    public List<Cutout> Cutouts { get; } = [];
+
+    /// <summary>The patch of the floor nearest in height in a cell of the mesh, if it is within a tolerance.</summary>
+    public Patch? PatchAt(int cellX, int cellZ, float height, float tolerance)
+    {
+        int cell = (cellZ - originZ) * Cells + cellX - originX;
+        Patch? nearest = null;
+        for (int floor = firstFloor[cell]; floor < firstFloor[cell + 1]; floor++)
+        {
+            float gap = MathF.Abs(heights[floor] - height);
+            if (owners[floor] is null || gap > tolerance) continue;
+            nearest = owners[floor];
+            tolerance = gap;
+        }
+
+        return nearest;
+    }
+
+    /// <summary>Covers the floors that no cutout takes with as few rectangles as a greedy sweep finds.</summary>
+    public void GroupIntoPatches(WalkMesh mesh)
+    {
+        Patches.Clear();
+        Array.Clear(owners);
+        bool[] free = FreeFloors(mesh);
+        Span<int> block = stackalloc int[Cells * Cells];
+        for (int cell = 0; cell < Cells * Cells; cell++)
+        {
+            for (int floor = firstFloor[cell]; floor < firstFloor[cell + 1]; floor++)
+            {
+                if (!free[floor]) continue;
+                block[0] = floor;
+                Grow(cell % Cells, cell / Cells, block, free, mesh.Walker.StepHeight);
+            }
+        }
+    }
+
+    bool[] FreeFloors(WalkMesh mesh)
+    {
+        var free = new bool[heights.Length];
+        for (int cell = 0; cell < Cells * Cells; cell++)
+        {
+            var centre = new Vector2(originX + cell % Cells + 0.5f, originZ + cell / Cells + 0.5f);
+            for (int floor = firstFloor[cell]; floor < firstFloor[cell + 1]; floor++)
+            {
+                free[floor] = !float.IsNaN(heights[floor]);
+                foreach (Cutout cutout in Cutouts)
+                {
+                    free[floor] &= !cutout.Obstructs(mesh.ToWorld(centre, heights[floor]), mesh.Walker);
+                }
+            }
+        }
+
+        return free;
+    }
+
+    /// <summary>Widens and deepens a rectangle by turns, which keeps it as square as the ground allows.</summary>
+    void Grow(int x, int z, Span<int> block, bool[] free, float step)
+    {
+        (int width, int depth) = (1, 1);
+        (bool widening, bool deepening) = (true, true);
+        while (widening || deepening)
+        {
+            widening = widening && x + width < Cells && Extend(z * Cells + x, width, 1, Cells, depth, block, free, step);
+            if (widening) width++;
+            deepening = deepening && z + depth < Cells
+                && Extend(z * Cells + x, depth * Cells, Cells, 1, width, block, free, step);
+            if (deepening) depth++;
+        }
+
+        var floors = new int[width * depth];
+        var patch = new Patch(this, originX + x, originZ + z, width, depth, floors);
+        for (int row = 0; row < depth; row++) block.Slice(row * Cells, width).CopyTo(floors.AsSpan(row * width));
+        foreach (int floor in floors)
+        {
+            free[floor] = false;
+            owners[floor] = patch;
+        }
+
+        Patches.Add(patch);
+    }
+
+    /// <summary>Adds a line of cells to the block, if each has a free floor a step from its neighbours'.</summary>
+    bool Extend(int corner, int first, int inward, int stride, int count, Span<int> block, bool[] free, float step)
+    {
+        for (int i = 0, slot = first; i < count; i++, slot += stride)
+        {
+            int floor = FreeFloorNear(corner + slot, heights[block[slot - inward]], free, step);
+            if (floor == NoFloor) return false;
+            if (i > 0 && MathF.Abs(heights[floor] - heights[block[slot - stride]]) > step) return false;
+            block[slot] = floor;
+        }
+
+        return true;
+    }
+
+    int FreeFloorNear(int cell, float height, bool[] free, float step)
+    {
+        for (int floor = firstFloor[cell]; floor < firstFloor[cell + 1]; floor++)
+        {
+            if (free[floor] && MathF.Abs(heights[floor] - height) <= step) return floor;
+        }
+
+        return NoFloor;
+    }
+}

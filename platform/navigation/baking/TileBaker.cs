@@ -1,0 +1,211 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// Turns triangles into tiles: fills a solid field, finds the floors with headroom, and shaves the walker's radius
+/// off their edges. It works with a margin round each tile, so tiles agree at their seams. One serves one thread.
+/// </summary>
+sealed class TileBaker
+{
+    const int None = -1;
+
+    // Distances from an edge are whole numbers: a step along the grid and a step across it, near enough 1 to √2.
+    const int Straight = 2;
+    const int Diagonal = 3;
+
+    readonly WalkerProfile walker;
+    readonly Bounds area;
+    readonly int radiusInCells;
+    readonly int margin;
+    readonly int side;
+    readonly SolidField solids;
+    readonly int[] firstFloor;
+    readonly List<Floor> floors = [];
+
+    [InlineArray(4)]
+    struct Neighbours
+    {
+        int first;
+    }
+
+    struct Floor
+    {
+        public float Height;
+        public float Ceiling;
+        public int FromEdge;
+        public Neighbours Next;
+    }
+
+    TileBaker(Bounds area, WalkerProfile walker)
+    {
+        this.area = area;
+        this.walker = walker;
+        radiusInCells = RadiusInCells(walker);
+        margin = radiusInCells + 1;
+        side = WalkTile.Cells + 2 * margin;
+        solids = new SolidField(side, walker);
+        firstFloor = new int[side * side + 1];
+    }
+
+    public static WalkTile[] BakeAll(List<Vector3> corners, Bounds area, WalkerProfile walker, int tilesX, int tilesZ)
+    {
+        var scale = new Vector3(1 / walker.CellSize, 1, 1 / walker.CellSize);
+        Vector3[] inCells = [.. corners.Select(corner => (corner - area.Min with { Y = 0 }) * scale)];
+        List<int>[] triangles = SortIntoTiles(inCells, RadiusInCells(walker) + 1, tilesX, tilesZ);
+
+        var tiles = new WalkTile[tilesX * tilesZ];
+        Parallel.For(0, tiles.Length, () => new TileBaker(area, walker), (tile, _, baker) =>
+        {
+            tiles[tile] = baker.Bake(tile % tilesX * WalkTile.Cells, tile / tilesX * WalkTile.Cells, inCells, triangles[tile]);
+            return baker;
+        }, _ => { });
+        return tiles;
+    }
+
+    static int RadiusInCells(WalkerProfile walker) => Math.Max(1, (int)MathF.Ceiling(walker.Radius / walker.CellSize - 0.01f));
+
+    static List<int>[] SortIntoTiles(Vector3[] corners, int margin, int tilesX, int tilesZ)
+    {
+        List<int>[] triangles = [.. Enumerable.Range(0, tilesX * tilesZ).Select(_ => new List<int>())];
+        for (int first = 0; first < corners.Length; first += 3)
+        {
+            (Vector3 a, Vector3 b, Vector3 c) = (corners[first], corners[first + 1], corners[first + 2]);
+            Vector3 min = (Vector3.Min(a, Vector3.Min(b, c)) - new Vector3(margin)) / WalkTile.Cells;
+            Vector3 max = (Vector3.Max(a, Vector3.Max(b, c)) + new Vector3(margin)) / WalkTile.Cells;
+            for (int z = Math.Max(0, (int)min.Z); z <= Math.Min(tilesZ - 1, max.Z); z++)
+            {
+                for (int x = Math.Max(0, (int)min.X); x <= Math.Min(tilesX - 1, max.X); x++) triangles[z * tilesX + x].Add(first);
+            }
+        }
+
+        return triangles;
+    }
+
+    WalkTile Bake(int originX, int originZ, Vector3[] corners, List<int> triangles)
+    {
+        var corner = new Vector3(originX - margin, 0, originZ - margin);
+        solids.Clear();
+        foreach (int first in triangles)
+        {
+            solids.Add(corners[first] - corner, corners[first + 1] - corner, corners[first + 2] - corner);
+        }
+
+        FindFloors(originX - margin, originZ - margin);
+        ConnectFloors();
+        MeasureFromEdges();
+        return KeepInnerFloors(originX, originZ);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void FindFloors(int cornerX, int cornerZ)
+    {
+        (float lowest, float highest) = (area.Min.Y - walker.StepHeight, area.Max.Y);
+        Vector3 cells = (area.Max - area.Min) / walker.CellSize;
+        floors.Clear();
+        for (int column = 0; column < side * side; column++)
+        {
+            firstFloor[column] = floors.Count;
+            (int x, int z) = (cornerX + column % side, cornerZ + column / side);
+            if (x < 0 || z < 0 || x >= cells.X || z >= cells.Z) continue;
+
+            for (int index = solids.Lowest(column); index != SolidField.End; index = solids[index].Above)
+            {
+                ref readonly SolidField.Stretch solid = ref solids[index];
+                bool covered = solid.Above != SolidField.End;
+                float ceiling = covered ? solids[solid.Above].Bottom : float.MaxValue;
+                bool room = ceiling - solid.Top >= walker.Height && !(covered && solids[solid.Above].Lid);
+                if (solid.Level && room && solid.Top >= lowest && solid.Top <= highest)
+                {
+                    floors.Add(new Floor { Height = solid.Top, Ceiling = ceiling });
+                }
+            }
+        }
+
+        firstFloor[side * side] = floors.Count;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void ConnectFloors()
+    {
+        Span<Floor> all = CollectionsMarshal.AsSpan(floors);
+        for (int column = 0; column < side * side; column++)
+        {
+            (int x, int z) = (column % side, column / side);
+            foreach (ref Floor floor in all[firstFloor[column]..firstFloor[column + 1]])
+            {
+                floor.FromEdge = int.MaxValue / 2;
+                for (Side way = Side.West; way <= Side.South; way++)
+                {
+                    floor.Next[(int)way] = StepFrom(floor, x + way.StepX, z + way.StepZ, all);
+                    if (floor.Next[(int)way] == None) floor.FromEdge = 0;
+                }
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    int StepFrom(in Floor floor, int x, int z, Span<Floor> all)
+    {
+        if (x < 0 || z < 0 || x >= side || z >= side) return None;
+
+        for (int other = firstFloor[z * side + x]; other < firstFloor[z * side + x + 1]; other++)
+        {
+            float headroom = float.MinNative(floor.Ceiling, all[other].Ceiling) - float.MaxNative(floor.Height, all[other].Height);
+            if (MathF.Abs(all[other].Height - floor.Height) <= walker.StepHeight && headroom >= walker.Height) return other;
+        }
+
+        return None;
+    }
+
+    /// <summary>A chamfer distance: one sweep up the grid and one back down.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void MeasureFromEdges()
+    {
+        Span<Floor> all = CollectionsMarshal.AsSpan(floors);
+        for (int i = 0; i < all.Length; i++)
+        {
+            Relax(all, i, Side.West, Side.South);
+            Relax(all, i, Side.South, Side.East);
+        }
+
+        for (int i = all.Length - 1; i >= 0; i--)
+        {
+            Relax(all, i, Side.East, Side.North);
+            Relax(all, i, Side.North, Side.West);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Relax(Span<Floor> all, int index, Side straight, Side thenAcross)
+    {
+        ref Floor floor = ref all[index];
+        if (floor.FromEdge == 0) return;
+
+        ref Floor beside = ref all[floor.Next[(int)straight]];
+        int across = beside.Next[(int)thenAcross];
+        floor.FromEdge = Math.Min(floor.FromEdge, beside.FromEdge + Straight);
+        if (across != None) floor.FromEdge = Math.Min(floor.FromEdge, all[across].FromEdge + Diagonal);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    WalkTile KeepInnerFloors(int originX, int originZ)
+    {
+        Span<Floor> all = CollectionsMarshal.AsSpan(floors);
+        var first = new int[WalkTile.Cells * WalkTile.Cells + 1];
+        var heights = new List<float>(first.Length);
+        for (int cell = 0; cell < first.Length - 1; cell++)
+        {
+            int column = (cell / WalkTile.Cells + margin) * side + cell % WalkTile.Cells + margin;
+            foreach (ref Floor floor in all[firstFloor[column]..firstFloor[column + 1]])
+            {
+                if (floor.FromEdge >= radiusInCells * Straight) heights.Add(floor.Height);
+            }
+
+            first[cell + 1] = heights.Count;
+        }
+
+        return new WalkTile(originX, originZ, first, [.. heights]);
+    }
+}
