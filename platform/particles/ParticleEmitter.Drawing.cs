@@ -1,0 +1,109 @@
+namespace Tessaroc.Platform;
+
+/// <summary>Draws a particle along its velocity, as long as size x BySize + speed x BySpeed.</summary>
+public readonly record struct Stretch(float BySpeed, float BySize);
+
+// Each particle is a quad turned to the camera. Its shader gets the colour, uv over the quad, (progress, seed) in uv1
+// and the centre in uv2.
+public sealed partial class ParticleEmitter
+{
+    const int Corners = 4;
+
+    Mesh? quads;
+    float[] nearness = [];
+    int[] order = [];
+    Vector3 boundsMin;
+    Vector3 boundsMax;
+
+    /// <summary>Multiplies the size from birth (0) to death (1).</summary>
+    public Curve? SizeOverLife { get; set; }
+
+    /// <summary>Multiplies the colour from birth (0) to death (1).</summary>
+    public Gradient? ColorOverLife { get; set; }
+
+    public Stretch? Stretch { get; set; }
+
+    /// <summary>Whether the particles are drawn from back to front rather than from old to young.</summary>
+    public bool SortsByDistance { get; set; }
+
+    /// <summary>The largest a particle is drawn, as a share of the picture's height.</summary>
+    public float MaxScreenSize { get; set; } = 0.5f;
+
+    public override Bounds Bounds =>
+        Count > 0 ? Bounds.Between(boundsMin, boundsMax) : new Bounds(Entity.Position, default);
+
+    internal override Mesh? MeshFor(in Viewpoint viewpoint)
+    {
+        if (Count == 0) return null;
+        Arrange(viewpoint);
+
+        quads ??= new Mesh("Particles");
+        Span<Vector3> positions = quads.RewritePositions(Count * Corners);
+        Span<Color> colors = quads.ColorChannel.Rewrite(Count * Corners);
+        Span<Vector2> uv = quads.UvChannel.Rewrite(Count * Corners);
+        Span<Vector2> lives = quads.Uv1Channel.Rewrite(Count * Corners);
+        Span<Vector3> centres = quads.Uv2Channel.Rewrite(Count * Corners);
+        for (int i = 0; i < Count; i++)
+        {
+            ref readonly Particle particle = ref particles[order[i]];
+            (Vector3 across, Vector3 up) = Sides(particle, viewpoint);
+            Color color = particle.Color * (ColorOverLife?.At(particle.Progress) ?? Color.White);
+            for (int corner = 0; corner < Corners; corner++)
+            {
+                int vertex = i * Corners + corner;
+                uv[vertex] = new Vector2(corner & 1, corner >> 1);
+                positions[vertex] = particle.Position + across * (uv[vertex].X - 0.5f) + up * (uv[vertex].Y - 0.5f);
+                colors[vertex] = color;
+                lives[vertex] = new Vector2(particle.Progress, particle.Seed);
+                centres[vertex] = particle.Position;
+            }
+        }
+        quads.JoinQuads(Count, Corners);
+        return quads;
+    }
+
+    protected override void OnDestroy() => quads?.DestroyNow();
+
+    void Arrange(in Viewpoint viewpoint)
+    {
+        if (order.Length < Count)
+        {
+            order = new int[particles.Length];
+            nearness = new float[particles.Length];
+        }
+        for (int i = 0; i < Count; i++)
+        {
+            order[i] = i;
+            nearness[i] = -Vector3.DistanceSquared(particles[i].Position, viewpoint.Position);
+        }
+        if (SortsByDistance) Array.Sort(nearness, order, 0, Count);
+    }
+
+    /// <summary>The two edges of a particle's quad, at their full length.</summary>
+    (Vector3 Across, Vector3 Up) Sides(in Particle particle, in Viewpoint viewpoint)
+    {
+        float pictureHeight = 2 * viewpoint.HalfSizeAt(MathF.Max(viewpoint.DepthOf(particle.Position), 0)).Y;
+        float size = MathF.Min(SizeOf(particle), MaxScreenSize * pictureHeight);
+        if (Stretch is { } stretch && particle.Velocity != Vector3.Zero)
+        {
+            Vector3 heading = Mesh.UnitOr(particle.Velocity, viewpoint.Right);
+            Vector3 side = Mesh.UnitOr(Vector3.Cross(heading, viewpoint.Position - particle.Position), viewpoint.Up);
+            return (heading * (size * stretch.BySize + particle.Velocity.Length() * stretch.BySpeed), side * size);
+        }
+
+        (float sin, float cos) = MathF.SinCos(particle.Rotation * Scalar.DegreesToRadians);
+        return ((viewpoint.Right * cos - viewpoint.Up * sin) * size, (viewpoint.Right * sin + viewpoint.Up * cos) * size);
+    }
+
+    float SizeOf(in Particle particle) => particle.Size * (SizeOverLife?.At(particle.Progress) ?? 1);
+
+    void Enclose(in Particle particle, bool first)
+    {
+        float reach = SizeOf(particle);
+        if (Stretch is { } stretch) reach += reach * stretch.BySize + particle.Velocity.Length() * stretch.BySpeed;
+        Vector3 min = particle.Position - new Vector3(reach);
+        Vector3 max = particle.Position + new Vector3(reach);
+        boundsMin = first ? min : Vector3.Min(boundsMin, min);
+        boundsMax = first ? max : Vector3.Max(boundsMax, max);
+    }
+}

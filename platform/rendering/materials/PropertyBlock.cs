@@ -1,0 +1,101 @@
+using System.Runtime.InteropServices;
+
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// Values for a shader's properties. A draw takes each from the first that has it: the block of the material slot,
+/// the block of the visual, the material, <see cref="Shader.Globals"/>, the shader's default. Arrays are copied in.
+/// </summary>
+public sealed class PropertyBlock
+{
+    PropertyValue[] values = [];
+    int count;
+
+    public bool IsEmpty => count == 0;
+
+    internal ReadOnlySpan<PropertyValue> Values => values.AsSpan(0, count);
+
+    public bool Has(PropertyId id) => IndexOf(id) >= 0;
+
+    public void Set(PropertyId id, float value) => Set(id, new Vector4(value, 0, 0, 0));
+    public void Set(PropertyId id, Vector3 value) => Set(id, new Vector4(value, 0));
+    public void Set(PropertyId id, Color value) => Set(id, value.ToVector());
+    public void Set(PropertyId id, Vector4 value) => Slot(id).Vector = value;
+    public void Set(PropertyId id, Texture? value) => Slot(id).Texture = value;
+    public void Set(PropertyId id, ReadOnlySpan<float> items) => Slot(id).SetFloats(items);
+    public void Set(PropertyId id, ReadOnlySpan<Vector4> items) => Set(id, MemoryMarshal.Cast<Vector4, float>(items));
+
+    public float GetFloat(PropertyId id) => Get(id).Vector.X;
+    public Vector4 GetVector(PropertyId id) => Get(id).Vector;
+    public Color GetColor(PropertyId id) => Get(id).Color;
+    public Texture? GetTexture(PropertyId id) => Get(id).Texture;
+    public ReadOnlySpan<float> GetFloats(PropertyId id) => Get(id).Floats;
+    public ReadOnlySpan<Vector4> GetVectors(PropertyId id) => MemoryMarshal.Cast<float, Vector4>(GetFloats(id));
+
+    public void Clear() => count = 0;
+
+    /// <summary>Makes this block hold just what <paramref name="source"/> holds; none empties it.</summary>
+    public void CopyFrom(PropertyBlock? source)
+    {
+        if (source == this) return;
+        Clear();
+        if (source is null) return;
+        foreach (ref readonly PropertyValue value in source.Values)
+        {
+            ref PropertyValue copy = ref Slot(value.Id);
+            copy.Vector = value.Vector;
+            copy.Texture = value.Texture;
+            copy.SetFloats(value.Floats);
+        }
+    }
+
+    internal bool TryGet(PropertyId id, out PropertyValue value)
+    {
+        int index = IndexOf(id);
+        value = index < 0 ? default : values[index];
+        return index >= 0;
+    }
+
+    PropertyValue Get(PropertyId id) => TryGet(id, out PropertyValue value) ? value : default;
+
+    int IndexOf(PropertyId id)
+    {
+        for (int i = 0; i < count; i++)
+            if (values[i].Id == id) return i;
+        return -1;
+    }
+
+    ref PropertyValue Slot(PropertyId id)
+    {
+        int index = IndexOf(id);
+        if (index >= 0) return ref values[index];
+
+        if (count == values.Length) Array.Resize(ref values, Math.Max(2, count * 2));
+        ref PropertyValue fresh = ref values[count++];
+        fresh.Reuse(id);
+        return ref fresh;
+    }
+}
+
+/// <summary>A number, vector, colour, texture or array under a property's name.</summary>
+internal struct PropertyValue
+{
+    public PropertyId Id;
+    public Vector4 Vector;
+    public Texture? Texture;
+    float[]? floats;
+    int length;
+
+    public readonly ReadOnlySpan<float> Floats => floats.AsSpan(0, length);
+    public readonly Color Color => new(Vector.X, Vector.Y, Vector.Z, Vector.W);
+
+    public void SetFloats(ReadOnlySpan<float> items)
+    {
+        if (items.Length > (floats?.Length ?? 0)) floats = new float[items.Length];
+        items.CopyTo(floats);
+        length = items.Length;
+    }
+
+    /// <summary>Empties the value but keeps its array, so a block refilled every frame allocates nothing.</summary>
+    public void Reuse(PropertyId id) => this = new PropertyValue { Id = id, floats = floats };
+}

@@ -1,0 +1,36 @@
+using System.Runtime.InteropServices;
+
+namespace Tessaroc.Platform;
+
+/// <summary>One array of a mesh. It counts its rewrites, so only what changed goes to the graphics card.</summary>
+internal abstract class Channel
+{
+    public int Count { get; protected set; }
+    public int Version { get; protected set; }
+    public abstract ReadOnlySpan<byte> Bytes { get; }
+
+    public void Clear()
+    {
+        Count = 0;
+        Version++;
+    }
+}
+
+internal sealed class Channel<T> : Channel where T : unmanaged
+{
+    T[] items = [];
+
+    public ReadOnlySpan<T> Items => items.AsSpan(0, Count);
+    public override ReadOnlySpan<byte> Bytes => MemoryMarshal.AsBytes(Items);
+
+    public void Set(ReadOnlySpan<T> values) => values.CopyTo(Rewrite(values.Length));
+
+    /// <summary>Makes room for <paramref name="count"/> items, all of which the caller must write.</summary>
+    public Span<T> Rewrite(int count)
+    {
+        if (items.Length < count) items = new T[Math.Max(count, items.Length * 2)];
+        Count = count;
+        Version++;
+        return items.AsSpan(0, count);
+    }
+}

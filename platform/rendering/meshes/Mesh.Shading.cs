@@ -1,0 +1,80 @@
+using System.Buffers;
+
+namespace Tessaroc.Platform;
+
+public sealed partial class Mesh
+{
+    /// <summary>Below this share of one face's size, the faces round a vertex are taken to have cancelled out.</summary>
+    const float Cancelled = 1e-6f;
+
+    /// <summary>Averages the faces that share each vertex. Vertices that only share a position stay sharp.</summary>
+    public void ComputeNormals()
+    {
+        Span<Vector3> normals = NormalChannel.Rewrite(VertexCount);
+        Vector3[] largestFace = ArrayPool<Vector3>.Shared.Rent(VertexCount);
+        normals.Clear();
+        largestFace.AsSpan(0, VertexCount).Clear();
+
+        foreach (Channel<int> submesh in submeshes) AddFaceNormals(submesh.Items, normals, largestFace);
+
+        for (int i = 0; i < normals.Length; i++)
+        {
+            bool twoSided = normals[i].LengthSquared() <= Cancelled * largestFace[i].LengthSquared();
+            normals[i] = UnitOr(twoSided ? largestFace[i] : normals[i], Vector3.UnitY);
+        }
+        ArrayPool<Vector3>.Shared.Return(largestFace);
+    }
+
+    /// <summary>Finds the direction of rising u at each vertex; w is the handedness of the texture there.</summary>
+    public void ComputeTangents()
+    {
+        if (Normals.Length != VertexCount) ComputeNormals();
+        Span<Vector4> tangents = TangentChannel.Rewrite(VertexCount);
+        tangents.Clear();
+        if (Uv.Length == VertexCount)
+            foreach (Channel<int> submesh in submeshes) AddFaceTangents(submesh.Items, tangents);
+
+        for (int i = 0; i < tangents.Length; i++)
+        {
+            Vector3 normal = Normals[i];
+            Vector3 sum = tangents[i].AsVector3();
+            Vector3 anyAcross = Vector3.Cross(normal, MathF.Abs(normal.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+            Vector3 along = UnitOr(sum - normal * Vector3.Dot(sum, normal), UnitOr(anyAcross, Vector3.UnitX));
+            tangents[i] = new Vector4(along, tangents[i].W < 0 ? -1 : 1);
+        }
+    }
+
+    internal static Vector3 UnitOr(Vector3 direction, Vector3 fallback)
+    {
+        float squared = direction.LengthSquared();
+        return squared > 1e-30f ? direction / MathF.Sqrt(squared) : fallback;
+    }
+
+    void AddFaceNormals(ReadOnlySpan<int> corners, Span<Vector3> normals, Span<Vector3> largestFace)
+    {
+        ReadOnlySpan<Vector3> points = Positions;
+        for (int i = 0; i + 2 < corners.Length; i += 3)
+        {
+            Vector3 origin = points[corners[i]];
+            Vector3 face = Vector3.Cross(points[corners[i + 1]] - origin, points[corners[i + 2]] - origin);
+            foreach (int vertex in corners.Slice(i, 3))
+            {
+                normals[vertex] += face;
+                if (face.LengthSquared() > largestFace[vertex].LengthSquared()) largestFace[vertex] = face;
+            }
+        }
+    }
+
+    void AddFaceTangents(ReadOnlySpan<int> corners, Span<Vector4> tangents)
+    {
+        for (int i = 0; i + 2 < corners.Length; i += 3)
+        {
+            (int a, int b, int c) = (corners[i], corners[i + 1], corners[i + 2]);
+            Vector2 uvToB = Uv[b] - Uv[a];
+            Vector2 uvToC = Uv[c] - Uv[a];
+            float handedness = MathF.Sign(uvToB.X * uvToC.Y - uvToC.X * uvToB.Y);
+            Vector3 along = (Positions[b] - Positions[a]) * uvToC.Y - (Positions[c] - Positions[a]) * uvToB.Y;
+            foreach (int vertex in corners.Slice(i, 3)) tangents[vertex] += new Vector4(along, 1) * handedness;
+        }
+    }
+}

@@ -1,0 +1,176 @@
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// Triangles in one or more sub-meshes, one for each material. Everything stays readable and can be rewritten;
+/// assigning an array copies it. The front of a triangle (a, b, c) is the side that (b - a) x (c - a) points to.
+/// </summary>
+public sealed partial class Mesh : Asset
+{
+    readonly List<Channel<int>> submeshes = [new()];
+    Bounds? bounds;
+    bool boundsFixed;
+
+    public Mesh(string name = "") => Name = name;
+
+    internal Channel<Vector3> PositionChannel { get; } = new();
+    internal Channel<Vector3> NormalChannel { get; } = new();
+    internal Channel<Vector4> TangentChannel { get; } = new();
+    internal Channel<Color> ColorChannel { get; } = new();
+    internal Channel<Vector2> UvChannel { get; } = new();
+    internal Channel<Vector2> Uv1Channel { get; } = new();
+    internal Channel<Vector3> Uv2Channel { get; } = new();
+    internal Channel<Vector2> Uv3Channel { get; } = new();
+    internal Channel<SkinWeight> WeightChannel { get; } = new();
+    internal GpuResource? Resident { get; set; }
+
+    /// <summary>Rises whenever the positions, the triangles or the bounds change.</summary>
+    public int ShapeVersion { get; private set; }
+
+    /// <summary>Rises whenever the triangles change.</summary>
+    internal int TriangleVersion { get; private set; }
+
+    public int VertexCount => PositionChannel.Count;
+
+    public ReadOnlySpan<Vector3> Positions
+    {
+        get => PositionChannel.Items;
+        set => value.CopyTo(RewritePositions(value.Length));
+    }
+
+    public ReadOnlySpan<Vector3> Normals { get => NormalChannel.Items; set => NormalChannel.Set(value); }
+    public ReadOnlySpan<Vector4> Tangents { get => TangentChannel.Items; set => TangentChannel.Set(value); }
+    public ReadOnlySpan<Color> Colors { get => ColorChannel.Items; set => ColorChannel.Set(value); }
+    public ReadOnlySpan<Vector2> Uv { get => UvChannel.Items; set => UvChannel.Set(value); }
+    public ReadOnlySpan<Vector2> Uv1 { get => Uv1Channel.Items; set => Uv1Channel.Set(value); }
+    public ReadOnlySpan<Vector3> Uv2 { get => Uv2Channel.Items; set => Uv2Channel.Set(value); }
+    public ReadOnlySpan<Vector2> Uv3 { get => Uv3Channel.Items; set => Uv3Channel.Set(value); }
+    public ReadOnlySpan<SkinWeight> Weights { get => WeightChannel.Items; set => WeightChannel.Set(value); }
+
+    /// <summary>For each bone, the matrix from the mesh's space to that bone's space in the pose it was made in.</summary>
+    public Matrix4x4[] BindPoses { get; set; } = [];
+
+    /// <summary>The box round the positions. Once assigned it stays fixed, until <see cref="FitBounds"/>.</summary>
+    public Bounds Bounds
+    {
+        get => bounds ??= Bounds.Around(Positions);
+        set
+        {
+            bounds = value;
+            boundsFixed = true;
+            ShapeVersion++;
+        }
+    }
+
+    public int SubmeshCount
+    {
+        get => submeshes.Count;
+        set
+        {
+            while (submeshes.Count < value) submeshes.Add(new());
+            submeshes.RemoveRange(value, submeshes.Count - value);
+            TrianglesChanged();
+        }
+    }
+
+    /// <summary>The corners of all triangles, three indices each. Assigning leaves a single sub-mesh.</summary>
+    public ReadOnlySpan<int> Triangles
+    {
+        get => submeshes.Count == 1 ? submeshes[0].Items : JoinSubmeshes();
+        set
+        {
+            SubmeshCount = 1;
+            SetTriangles(0, value);
+        }
+    }
+
+    public ReadOnlySpan<int> TrianglesOf(int submesh) => submeshes[submesh].Items;
+
+    /// <summary>Replaces one sub-mesh's triangles, adding sub-meshes up to it if need be.</summary>
+    public void SetTriangles(int submesh, ReadOnlySpan<int> corners) =>
+        corners.CopyTo(RewriteTriangles(submesh, corners.Length));
+
+    /// <summary>Lets the bounds follow the positions again.</summary>
+    public void FitBounds()
+    {
+        bounds = null;
+        boundsFixed = false;
+        ShapeVersion++;
+    }
+
+    /// <summary>Empties the mesh, keeping its memory for the next filling.</summary>
+    public void Clear()
+    {
+        foreach (Channel channel in (ReadOnlySpan<Channel>)[PositionChannel, NormalChannel, TangentChannel,
+                     ColorChannel, UvChannel, Uv1Channel, Uv2Channel, Uv3Channel, WeightChannel])
+            channel.Clear();
+        Triangles = [];
+        FitBounds();
+    }
+
+    public Mesh Clone()
+    {
+        var copy = new Mesh(Name);
+        copy.CopyFrom(this);
+        return copy;
+    }
+
+    internal void CopyFrom(Mesh source)
+    {
+        Positions = source.Positions;
+        Normals = source.Normals;
+        Tangents = source.Tangents;
+        Colors = source.Colors;
+        Uv = source.Uv;
+        Uv1 = source.Uv1;
+        Uv2 = source.Uv2;
+        Uv3 = source.Uv3;
+        Weights = source.Weights;
+        BindPoses = [.. source.BindPoses];
+        bounds = source.bounds;
+        boundsFixed = source.boundsFixed;
+        SubmeshCount = source.SubmeshCount;
+        for (int i = 0; i < SubmeshCount; i++) SetTriangles(i, source.TrianglesOf(i));
+    }
+
+    internal Span<Vector3> RewritePositions(int count)
+    {
+        if (!boundsFixed) bounds = null;
+        ShapeVersion++;
+        return PositionChannel.Rewrite(count);
+    }
+
+    internal Span<int> RewriteTriangles(int submesh, int count)
+    {
+        if (submesh >= SubmeshCount) SubmeshCount = submesh + 1;
+        TrianglesChanged();
+        return submeshes[submesh].Rewrite(count);
+    }
+
+    /// <summary>
+    /// Makes the triangles of quads whose vertices run left, right, left, right. Each quad begins
+    /// <paramref name="stride"/> vertices after the last: 2 in a strip, 4 when they are apart.
+    /// </summary>
+    internal void JoinQuads(int quads, int stride)
+    {
+        ReadOnlySpan<int> pattern = [0, 2, 3, 0, 3, 1];
+        if (TrianglesOf(0).Length == quads * pattern.Length) return;
+
+        Span<int> corners = RewriteTriangles(0, quads * pattern.Length);
+        for (int i = 0; i < corners.Length; i++) corners[i] = i / pattern.Length * stride + pattern[i % pattern.Length];
+    }
+
+    protected override void OnDestroy() => Resident?.Release();
+
+    void TrianglesChanged()
+    {
+        TriangleVersion++;
+        ShapeVersion++;
+    }
+
+    int[] JoinSubmeshes()
+    {
+        var corners = new List<int>();
+        foreach (Channel<int> submesh in submeshes) corners.AddRange(submesh.Items);
+        return [.. corners];
+    }
+}

@@ -1,0 +1,36 @@
+using System.Runtime.InteropServices;
+
+namespace Tessaroc.Platform;
+
+/// <summary>The draws asked for through <see cref="Draw"/> in this frame.</summary>
+internal sealed class DrawRequests
+{
+    readonly List<Request> requests = [];
+    readonly List<Matrix4x4> placements = [];
+    readonly List<PropertyBlock> blocks = [];
+
+    public ReadOnlySpan<Request> All => CollectionsMarshal.AsSpan(requests);
+
+    public void Add(Mesh mesh, int submesh, Material material, int layer, ShadowCasting shadows,
+        ReadOnlySpan<Matrix4x4> at, PropertyBlock? properties)
+    {
+        if (at.IsEmpty) return;
+        if (blocks.Count == requests.Count) blocks.Add(new PropertyBlock());
+        PropertyBlock copy = blocks[requests.Count];
+        copy.CopyFrom(properties);
+        requests.Add(new Request(mesh, submesh, material, layer, shadows, placements.Count, at.Length, copy));
+        placements.AddRange(at);
+    }
+
+    public ReadOnlySpan<Matrix4x4> PlacementsOf(in Request request) =>
+        CollectionsMarshal.AsSpan(placements).Slice(request.First, request.Count);
+
+    public void Clear()
+    {
+        requests.Clear();
+        placements.Clear();
+    }
+
+    public readonly record struct Request(Mesh Mesh, int Submesh, Material Material, int Layer, ShadowCasting Shadows,
+        int First, int Count, PropertyBlock Properties);
+}

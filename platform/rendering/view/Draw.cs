@@ -1,0 +1,27 @@
+namespace Tessaroc.Platform;
+
+/// <summary>Drawing without entities. Matrices and blocks are copied, so the caller may refill them at once.</summary>
+public static class Draw
+{
+    /// <summary>Shows a sub-mesh to every camera for this frame only.</summary>
+    public static void Once(Mesh mesh, in Matrix4x4 placement, Material material, PropertyBlock? properties = null,
+        int submesh = 0, int layer = 0, ShadowCasting shadows = ShadowCasting.Off) =>
+        Instances(mesh, new ReadOnlySpan<Matrix4x4>(in placement), material, properties, submesh, layer, shadows);
+
+    /// <summary>
+    /// Shows a sub-mesh at any number of placements for this frame only; an all-zero matrix draws nothing. An array in
+    /// the block under the name of an instanced property gives each placement its own value.
+    /// </summary>
+    public static void Instances(Mesh mesh, ReadOnlySpan<Matrix4x4> placements, Material material,
+        PropertyBlock? properties = null, int submesh = 0, int layer = 0, ShadowCasting shadows = ShadowCasting.Off) =>
+        Renderer.Current?.Requests.Add(mesh, submesh, material, layer, shadows, placements, properties);
+
+    /// <summary>Fills a target now: with a full-screen material that gets the source as _MainTex, or with a copy.</summary>
+    public static void Screen(Texture? source, RenderTarget destination, Material? material = null, int pass = 0) =>
+        Renderer.Current?.Paint(destination, new Rect(0, 0, 1, 1), material, pass, source, null);
+
+    /// <summary>Runs a pass of a full-screen material now over part of a target, given in 0..1. Its uv spans that part.</summary>
+    public static void Area(RenderTarget destination, Rect area, Material material, int pass = 0,
+        PropertyBlock? properties = null) =>
+        Renderer.Current?.Paint(destination, area, material, pass, null, properties);
+}

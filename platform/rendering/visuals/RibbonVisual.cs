@@ -1,0 +1,67 @@
+namespace Tessaroc.Platform;
+
+/// <summary>A strip through points, turned to the camera. Its u runs 0..1 from start to end and its v across.</summary>
+public abstract class RibbonVisual : Visual
+{
+    Mesh? strip;
+
+    private protected RibbonVisual() => Shadows = ShadowCasting.Off;
+
+    public float StartWidth { get; set; } = 1;
+    public float EndWidth { get; set; } = 1;
+
+    /// <summary>Both ends at once, in metres.</summary>
+    public float Width { get => StartWidth; set => StartWidth = EndWidth = value; }
+
+    /// <summary>Multiplies the width from start (0) to end (1).</summary>
+    public Curve? WidthAlong { get; set; }
+
+    public Color StartColor { get; set; } = Color.White;
+    public Color EndColor { get; set; } = Color.White;
+
+    /// <summary>Multiplies the colour from start (0) to end (1).</summary>
+    public Gradient? ColorAlong { get; set; }
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            var bounds = new Bounds(KnotCount > 0 ? Knot(0) : Entity.Position, default);
+            for (int i = 1; i < KnotCount; i++) bounds = bounds.Including(Knot(i));
+            return bounds.Padded(MathF.Max(StartWidth, EndWidth));
+        }
+    }
+
+    private protected abstract int KnotCount { get; }
+
+    internal override Mesh? MeshFor(in Viewpoint viewpoint)
+    {
+        int count = KnotCount;
+        if (count < 2) return null;
+
+        strip ??= new Mesh("Ribbon");
+        Span<Vector3> positions = strip.RewritePositions(count * 2);
+        Span<Color> colors = strip.ColorChannel.Rewrite(count * 2);
+        Span<Vector2> uv = strip.UvChannel.Rewrite(count * 2);
+        for (int i = 0; i < count; i++)
+        {
+            float along = i / (count - 1f);
+            Vector3 knot = Knot(i);
+            Vector3 heading = Knot(Math.Min(i + 1, count - 1)) - Knot(Math.Max(i - 1, 0));
+            Vector3 across = Mesh.UnitOr(Vector3.Cross(heading, viewpoint.Position - knot), viewpoint.Up);
+            float halfWidth = Scalar.Mix(StartWidth, EndWidth, along) * (WidthAlong?.At(along) ?? 1) / 2;
+            positions[2 * i] = knot - across * halfWidth;
+            positions[2 * i + 1] = knot + across * halfWidth;
+            colors.Slice(2 * i, 2).Fill(Color.Mix(StartColor, EndColor, along) * (ColorAlong?.At(along) ?? Color.White));
+            uv[2 * i] = new Vector2(along, 0);
+            uv[2 * i + 1] = new Vector2(along, 1);
+        }
+        strip.JoinQuads(count - 1, stride: 2);
+        return strip;
+    }
+
+    protected override void OnDestroy() => strip?.DestroyNow();
+
+    /// <summary>A point of the strip in the world, counted from its start.</summary>
+    private protected abstract Vector3 Knot(int index);
+}

@@ -1,0 +1,73 @@
+namespace Tessaroc.Platform;
+
+/// <summary>Shows a mesh posed by its bones alone, wherever its own entity is.</summary>
+public sealed class SkinnedVisual : Visual
+{
+    /// <summary>How far the skin is taken to reach from the bones when no bounds are given, in metres.</summary>
+    const float SkinReach = 0.6f;
+
+    Matrix4x4[] pose = [];
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>In the order of the mesh's bind poses.</summary>
+    public Entity[] Bones { get; set; } = [];
+
+    public Entity? RootBone { get; set; }
+
+    /// <summary>Fixed bounds in the root bone's space. Without them the bounds follow the bones.</summary>
+    public Bounds? LocalBounds { get; set; }
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            Entity root = RootBone.OrNull() ?? Entity;
+            if (LocalBounds is { } fixedBounds) return fixedBounds.Transformed(root.ToWorld);
+
+            Bounds? around = null;
+            foreach (Entity bone in Bones)
+                if (bone.Exists()) around = around?.Including(bone.Position) ?? new Bounds(bone.Position, default);
+            return around?.Padded(SkinReach) ?? (Mesh?.Bounds ?? default).Transformed(Entity.ToWorld);
+        }
+    }
+
+    internal override Matrix4x4 Placement => IsPosed ? Matrix4x4.Identity : Entity.ToWorld;
+
+    internal bool IsPosed => Mesh is { Weights.IsEmpty: false, BindPoses.Length: > 0 } && Bones.Length > 0;
+
+    /// <summary>A new plain mesh in the present pose, in the local space of this visual's entity.</summary>
+    public Mesh Bake()
+    {
+        if (!Mesh.Exists()) return new Mesh();
+        Mesh baked = Mesh.Clone();
+        if (!IsPosed) return baked;
+
+        ReadOnlySpan<Matrix4x4> bones = Pose();
+        Matrix4x4 toLocal = Entity.ToLocal;
+        Span<Vector3> positions = baked.RewritePositions(Mesh.VertexCount);
+        Span<Vector3> normals = baked.NormalChannel.Rewrite(Mesh.Normals.Length);
+        for (int i = 0; i < positions.Length; i++)
+        {
+            Matrix4x4 skin = Mesh.Weights[i].Blend(bones) * toLocal;
+            positions[i] = Vector3.Transform(Mesh.Positions[i], skin);
+            if (i < normals.Length) normals[i] = Vector3.TransformNormal(Mesh.Normals[i], skin).Normalized;
+        }
+        baked.Weights = [];
+        baked.BindPoses = [];
+        baked.FitBounds();
+        return baked;
+    }
+
+    /// <summary>For each bone, the matrix from the mesh's space to the world. A destroyed bone keeps its last.</summary>
+    internal ReadOnlySpan<Matrix4x4> Pose()
+    {
+        Matrix4x4[] bindPoses = Mesh?.BindPoses ?? [];
+        if (pose.Length != bindPoses.Length) pose = new Matrix4x4[bindPoses.Length];
+        for (int i = 0; i < Math.Min(pose.Length, Bones.Length); i++)
+            if (Bones[i].Exists()) pose[i] = bindPoses[i] * Bones[i].ToWorld;
+        return pose;
+    }
+
+    internal override Mesh? MeshFor(in Viewpoint viewpoint) => Mesh;
+}

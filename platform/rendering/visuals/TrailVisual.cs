@@ -1,0 +1,33 @@
+namespace Tessaroc.Platform;
+
+/// <summary>The path its entity has lately taken. It starts at the entity and ends at the oldest point.</summary>
+[ExecutionOrder(10000)]
+public sealed class TrailVisual : RibbonVisual
+{
+    readonly List<(Vector3 Position, float Time)> points = [];
+
+    /// <summary>Seconds that a point lasts.</summary>
+    public float Lifetime { get; set; } = 5;
+
+    /// <summary>Metres that the entity moves before another point is left.</summary>
+    public float Spacing { get; set; } = 0.1f;
+
+    public bool Emitting { get; set; } = true;
+
+    private protected override int KnotCount => points.Count + (Emitting ? 1 : 0);
+
+    public void Clear() => points.Clear();
+
+    protected override void OnAfterFrame()
+    {
+        while (points.Count > 0 && Clock.Now - points[0].Time > Lifetime) points.RemoveAt(0);
+        if (Emitting && (points.Count == 0 || Vector3.Distance(points[^1].Position, Entity.Position) >= Spacing))
+            points.Add((Entity.Position, Clock.Now));
+    }
+
+    private protected override Vector3 Knot(int index)
+    {
+        int stored = KnotCount - 1 - index;
+        return stored < points.Count ? points[stored].Position : Entity.Position;
+    }
+}

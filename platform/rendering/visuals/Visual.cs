@@ -1,0 +1,98 @@
+namespace Tessaroc.Platform;
+
+public enum ShadowCasting { On, Off, TwoSided, ShadowOnly }
+
+/// <summary>Something an entity shows. It is drawn while it is enabled, active and not <see cref="Hidden"/>.</summary>
+public abstract class Visual : Component
+{
+    static readonly List<Visual> RunningList = [];
+
+    [Cloned] Material[] materials = [];
+    PropertyBlock? properties;
+    PropertyBlock?[] slotProperties = [];
+    int listIndex;
+    int lastSeenFrame = int.MinValue;
+
+    /// <summary>One for each sub-mesh. This is the visual's own array: writing a slot changes what is drawn.</summary>
+    public Material[] Materials { get => materials; set => materials = [.. value]; }
+
+    /// <summary>The material of the first slot, shared with whatever else uses it.</summary>
+    public Material? Material
+    {
+        get => materials.Length > 0 ? materials[0] : null;
+        set
+        {
+            if (value is null) materials = [];
+            else if (materials.Length == 0) materials = [value];
+            else materials[0] = value;
+        }
+    }
+
+    /// <summary>Keeps it from being drawn without touching <see cref="Component.Enabled"/>.</summary>
+    public bool Hidden { get; set; }
+
+    public ShadowCasting Shadows { get; set; }
+    public bool ReceivesShadows { get; set; } = true;
+
+    /// <summary>Metres beyond which it is not drawn, at a <see cref="Quality.DetailBias"/> of 1.</summary>
+    public float DrawDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Metres added to its distance when transparent things are sorted: less draws it in front.</summary>
+    public float SortBias { get; set; }
+
+    /// <summary>The box round it in the world.</summary>
+    public abstract Bounds Bounds { get; }
+
+    /// <summary>Whether a camera drew it in this frame or the last. With no graphics, whether one could have.</summary>
+    public bool IsSeen => Renderer.Current is null ? IsRunning && !Hidden : lastSeenFrame >= Clock.Frame - 1;
+
+    /// <summary>Its own values for every slot, changed in place. A clone starts without them.</summary>
+    public PropertyBlock Properties => properties ??= new PropertyBlock();
+
+    public bool HasProperties =>
+        properties is { IsEmpty: false } || Array.Exists(slotProperties, block => block is { IsEmpty: false });
+
+    internal static List<Visual> Running => RunningList;
+
+    /// <summary>From its mesh's space to the world.</summary>
+    internal virtual Matrix4x4 Placement => Matrix4x4.Identity;
+
+    internal PropertyBlock? PropertiesIfAny => properties is { IsEmpty: false } ? properties : null;
+
+    /// <summary>The values of one material slot, changed in place. They go before <see cref="Properties"/>.</summary>
+    public PropertyBlock PropertiesOf(int slot)
+    {
+        if (slot >= slotProperties.Length) Array.Resize(ref slotProperties, slot + 1);
+        return slotProperties[slot] ??= new PropertyBlock();
+    }
+
+    /// <summary>Takes copies of all another visual's blocks.</summary>
+    public void CopyPropertiesFrom(Visual source)
+    {
+        Properties.CopyFrom(source.properties);
+        for (int slot = 0; slot < Math.Max(slotProperties.Length, source.slotProperties.Length); slot++)
+            PropertiesOf(slot).CopyFrom(source.SlotPropertiesIfAny(slot));
+    }
+
+    internal PropertyBlock? SlotPropertiesIfAny(int slot) =>
+        slot < slotProperties.Length && slotProperties[slot] is { IsEmpty: false } block ? block : null;
+
+    internal void MarkSeen() => lastSeenFrame = Clock.Frame;
+
+    /// <summary>The mesh to draw for that viewpoint, if there is anything to draw.</summary>
+    internal abstract Mesh? MeshFor(in Viewpoint viewpoint);
+
+    protected override void OnEnable()
+    {
+        listIndex = RunningList.Count;
+        RunningList.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        Visual last = RunningList[^1];
+        RunningList[listIndex] = last;
+        last.listIndex = listIndex;
+        RunningList.RemoveAt(RunningList.Count - 1);
+    }
+}
