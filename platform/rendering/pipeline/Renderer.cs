@@ -5,6 +5,7 @@ internal sealed class Renderer
 {
     public static Renderer? Current => null;
     public DrawRequests Requests { get; } = new();
+    public static Vector2 ScreenSize => new(1280, 720);
     public void Clear(RenderTarget target, Color color) { }
     public void Read(RenderTarget target, Span<byte> bytes) { }
     public void Read(RenderTarget target, Span<Vector4> values) { }
