@@ -1,1 +1,14 @@
-return 0;
+using Tessaroc.Content;
+using Tessaroc.Demo;
+
+try
+{
+    using var window = new WindowHost(Game.Title, DataFolder.Conventional(Game.Title));
+    Engine.Run(window, GameContent.Assemblies, Game.BootScene);
+    return 0;
+}
+catch (HostException unsuitable)
+{
+    Console.Error.WriteLine(unsuitable.Message);
+    return 1;
+}

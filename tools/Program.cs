@@ -1,1 +1,11 @@
-return 0;
+using System.CommandLine;
+using Tessaroc.Tools;
+
+var dev = new RootCommand("The developer's command. Each verb prints its result as one JSON object on its last line.")
+{
+    RunVerb.Command(),
+    ShotVerb.Command(),
+    SimVerb.Command(),
+    BenchVerb.Command(),
+};
+return dev.Parse(args).Invoke();

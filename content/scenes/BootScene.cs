@@ -1,0 +1,7 @@
+namespace Tessaroc.Content;
+
+static class BootScene
+{
+    [LoadHook(LoadPhase.Registration)]
+    static void Register() => Scenes.Register(Game.BootScene, () => _ = new Entity("Boot"));
+}

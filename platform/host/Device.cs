@@ -1,0 +1,26 @@
+namespace Tessaroc.Platform;
+
+/// <summary>What the game may ask about the machine, to choose its settings.</summary>
+public sealed record DeviceFacts(string GraphicsName, int MemoryMegabytes, int ProcessorCount, bool IsMobile = false);
+
+/// <summary>The machine, as the host describes it.</summary>
+public static class Device
+{
+    public static string GraphicsName => Engine.Host.Device.GraphicsName;
+
+    public static int MemoryMegabytes => Engine.Host.Device.MemoryMegabytes;
+
+    public static int ProcessorCount => Engine.Host.Device.ProcessorCount;
+
+    public static bool IsMobile => Engine.Host.Device.IsMobile;
+
+    /// <summary>Opens an http or https address in the user's browser. Anything else is refused.</summary>
+    public static bool OpenWebAddress(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) || uri.Scheme is not ("http" or "https"))
+            return false;
+
+        Engine.Host.OpenWebAddress(uri);
+        return true;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Reflection;
+
+namespace Tessaroc.Platform;
+
+/// <summary>Starts and stops the platform, and runs its frames. A process runs one engine at a time.</summary>
+public static class Engine
+{
+    static Host? host;
+
+    public static bool QuitRequested { get; private set; }
+
+    internal static Host Host => host ?? throw new InvalidOperationException("The engine is not running.");
+
+    /// <summary>Plays from the first scene until somebody quits.</summary>
+    public static void Run(Host runningOn, IReadOnlyList<Assembly> assemblies, string firstScene)
+    {
+        try
+        {
+            Start(runningOn, assemblies, firstScene);
+            while (!QuitRequested) Tick();
+        }
+        finally
+        {
+            Stop();
+        }
+    }
+
+    /// <param name="assemblies">Where the load hooks and built-in files are.</param>
+    /// <param name="firstScene">Null for an empty one.</param>
+    public static void Start(Host runningOn, IReadOnlyList<Assembly> assemblies, string? firstScene)
+    {
+        if (host != null) throw new InvalidOperationException("The engine is running already.");
+
+        host = runningOn;
+        assemblies = [typeof(Engine).Assembly, .. assemblies];
+        Restart(assemblies);
+
+        LoadHooks.Run(assemblies, LoadPhase.Registration);
+        LoadHooks.Run(assemblies, LoadPhase.BeforeSplash);
+        LoadHooks.Run(assemblies, LoadPhase.BeforeFirstScene);
+        if (firstScene != null) Scenes.LoadNow(firstScene);
+        LoadHooks.Run(assemblies, LoadPhase.AfterFirstScene);
+    }
+
+    /// <summary>Runs one frame. Leaving out the drawing changes nothing but the picture.</summary>
+    /// <param name="seconds">The real time that the frame covers, in place of what the host's clock says.</param>
+    public static void Tick(bool draw = true, float? seconds = null)
+    {
+        float elapsed = Host.BeginFrame();
+        Clock.BeginFrame(seconds ?? elapsed);
+        InputFeed.BeginFrame();
+        Scenes.AdvanceLoad();
+        Scheduler.RunStarts();
+
+        while (Clock.NextStep()) Step();
+        Update();
+        if (draw && Display.HasGraphics) Draw();
+        EndFrame();
+    }
+
+    /// <summary>Ends <see cref="Run"/> after this frame.</summary>
+    public static void Quit() => QuitRequested = true;
+
+    /// <summary>Destroys every entity and saves the store. The host stays its owner's to dispose of.</summary>
+    public static void Stop()
+    {
+        if (host == null) return;
+
+        Scenes.Clear();
+        Scheduler.Clear();
+        Routine.Clear();
+        Reaper.Clear();
+        Store.Flush();
+        Log.Close();
+        host = null;
+    }
+
+    static void Restart(IReadOnlyList<Assembly> assemblies)
+    {
+        QuitRequested = false;
+        DataFolder.Root = Host.DataFolder;
+        Log.Open(DataFolder.PathOf("log.txt"));
+        Store.Load();
+        Resources.Restart(assemblies);
+        Rng.Seed(Host.Seed);
+        InstanceIds.Restart();
+        Clock.Restart();
+        Display.Restart();
+        Input.Restart();
+    }
+
+    static void Step()
+    {
+        Scheduler.RunStep();
+    }
+
+    static void Update()
+    {
+        Scheduler.RunFrame();
+        Routine.ResumeDue();
+        Scheduler.RunAfterFrame();
+        Reaper.Reap();
+    }
+
+    static void Draw()
+    {
+        FrameStats.Restart();
+        Host.Present();
+    }
+
+    static void EndFrame()
+    {
+        Clock.EndFrame();
+    }
+}
