@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SDL;
 using Silk.NET.OpenGL;
 using static SDL.SDL3;
@@ -12,6 +13,7 @@ public sealed unsafe class WindowHost : Host
 
     readonly GlWindow window;
     readonly SdlInput input = new();
+    readonly PosixSignalRegistration termination = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
     WindowMetrics metrics;
     ulong frameStart;
     bool? verticalSync;
@@ -62,6 +64,7 @@ public sealed unsafe class WindowHost : Host
     public override void Dispose()
     {
         Gpu.Api = null;
+        termination.Dispose();
         window.Dispose();
     }
 
@@ -99,6 +102,13 @@ public sealed unsafe class WindowHost : Host
     }
 
     internal override void OpenWebAddress(Uri address) => SDL_OpenURL(address.AbsoluteUri);
+
+    /// <summary>Logging out asks the game to end: let it save, as it does when its window is closed.</summary>
+    static void QuitInOrder(PosixSignalContext signal)
+    {
+        signal.Cancel = true;
+        Engine.Quit();
+    }
 
     void FollowTheGame()
     {

@@ -1,0 +1,68 @@
+namespace Tessaroc.Tests;
+
+public sealed class StorageTests : IDisposable
+{
+    readonly Stage stage = Stage.Bare();
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void Values_survive_a_restart_and_another_type_reads_as_the_fallback()
+    {
+        Store.SetString("count", "replaced");
+        Store.SetInt("count", 3);
+        Store.SetFloat("volume", 0.35f);
+        Store.SetString("name", "Ёж \"Jr\"");
+
+        stage.Restart();
+
+        Assert.Equal((3, 0.35f, "Ёж \"Jr\""), (Store.GetInt("count"), Store.GetFloat("volume"), Store.GetString("name")));
+        Assert.Equal(("none", -1), (Store.GetString("count", "none"), Store.GetInt("volume", -1)));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("""{ "Integers": { "count": 3""")]
+    [InlineData("""{ "Integers": { "count": "three" } }""")]
+    public void A_damaged_store_is_set_aside_with_a_warning(string text)
+    {
+        stage.Restart(meanwhile: () => SafeFile.Write(Store.FilePath, text));
+        Assert.False(Store.Has("count"));
+
+        stage.Restart();
+        Assert.Contains("damaged", Assert.Single(stage.Warnings));
+        Assert.Equal(text, File.ReadAllText($"{Store.FilePath}.damaged"));
+    }
+
+    [Fact]
+    public void A_save_that_fails_half_way_leaves_the_old_store_whole()
+    {
+        Store.SetInt("count", 1);
+        Store.Flush();
+        Directory.CreateDirectory($"{Store.FilePath}.tmp");
+
+        Store.SetInt("count", 2);
+        stage.Restart();
+
+        Assert.Equal(1, Store.GetInt("count"));
+        Assert.Contains("could not be saved", Assert.Single(stage.Warnings));
+    }
+
+    [Fact]
+    public void A_record_is_its_fields_and_keeps_the_defaults_of_those_missing_or_null()
+    {
+        var read = Json.Read<Record>("""{ "Name": null, "Unknown": 1, "Spot": { "x": 1.5 } }""");
+
+        Assert.Equal("""{"Name":"Alpha","Slot":-1,"Spot":{"x":1.5,"y":0,"z":0}}""", Json.Write(read));
+    }
+
+    public sealed class Record
+    {
+        public string Name = "Alpha";
+        public int Slot = -1;
+        public Vector3 Spot;
+
+        public bool IsPlaced => Slot >= 0;
+    }
+}
