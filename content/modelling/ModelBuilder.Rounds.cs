@@ -16,12 +16,12 @@ public sealed partial class ModelBuilder
     /// <summary>A solid turned about a line along z; the profile runs from end to end as (z, radius).</summary>
     public void Lathe(
         Material material, float y, ReadOnlySpan<(float Z, float Radius)> profile, float x = 0, int sides = 14) =>
-        Turn(material, new Vector2(x, y), profile.ToArray(), sides, loop: false);
+        Revolve(material, new Vector2(x, y), profile.ToArray(), sides, loop: false);
 
     /// <summary>Like <see cref="Lathe"/>, but the profile is a closed loop and so leaves a hole along the line.</summary>
     public void Sleeve(
         Material material, float y, ReadOnlySpan<(float Z, float Radius)> profile, float x = 0, int sides = 14) =>
-        Turn(material, new Vector2(x, y), profile.ToArray(), sides, loop: true);
+        Revolve(material, new Vector2(x, y), profile.ToArray(), sides, loop: true);
 
     /// <summary>An open tube along z.</summary>
     public void Tube(
@@ -43,15 +43,15 @@ public sealed partial class ModelBuilder
     public void Wire(Material material, float radius, ReadOnlySpan<Vector3> path, int sides = 6, bool closed = false)
     {
         var rings = new Vector3[path.Length][];
-        Vector3 across = Vector3.Normalize(new Vector3(1, 0.013f, 0.007f));
+        Vector3 across = new Vector3(1, 0.013f, 0.007f).Normalized;
         for (int i = 0; i < path.Length; i++)
         {
             Vector3 point = path[i];
-            Vector3 arriving = i > 0 || closed ? Vector3.Normalize(point - path[i > 0 ? i - 1 : ^1]) : Vector3.Zero;
+            Vector3 arriving = i > 0 || closed ? (point - path[i > 0 ? i - 1 : ^1]).Normalized : Vector3.Zero;
             bool last = i == path.Length - 1;
-            Vector3 leaving = !last || closed ? Vector3.Normalize(path[last ? 0 : i + 1] - point) : Vector3.Zero;
-            Vector3 along = Vector3.Normalize(arriving + leaving);
-            Vector3 up = Vector3.Normalize(Vector3.Cross(along, across));
+            Vector3 leaving = !last || closed ? (path[last ? 0 : i + 1] - point).Normalized : Vector3.Zero;
+            Vector3 along = (arriving + leaving).Normalized;
+            Vector3 up = Vector3.Cross(along, across).Normalized;
             across = Vector3.Cross(up, along);
             rings[i] = new Vector3[sides];
             for (int side = 0; side < sides; side++)
@@ -92,7 +92,7 @@ public sealed partial class ModelBuilder
         return [.. points];
     }
 
-    void Turn(Material material, Vector2 axis, (float Z, float Radius)[] profile, int sides, bool loop)
+    void Revolve(Material material, Vector2 axis, (float Z, float Radius)[] profile, int sides, bool loop)
     {
         Vector3[][] rings = [.. profile.Select(step => Enumerable.Range(0, sides)
             .Select(side => new Vector3(axis + step.Radius * Outline.Spoke(side + 0.5f, sides), step.Z)).ToArray())];

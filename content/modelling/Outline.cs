@@ -39,8 +39,8 @@ public static class Outline
         {
             int from = Math.Max(i - 1, 0);
             int to = Math.Min(i + 1, path.Length - 1);
-            Vector2 arriving = Vector2.Normalize(path[from + 1].Point - path[from].Point);
-            Vector2 leaving = Vector2.Normalize(path[to].Point - path[to - 1].Point);
+            Vector2 arriving = (path[from + 1].Point - path[from].Point).Normalized;
+            Vector2 leaving = (path[to].Point - path[to - 1].Point).Normalized;
             Vector2 offset = Mitre(arriving, leaving) * thickness / 2;
             float inner = path[i].Radius > 0 ? MathF.Sign(Cross(arriving, leaving)) * thickness / 2 : 0;
             outline[i] = new Corner(path[i].Point + offset, path[i].Radius - inner);
@@ -91,8 +91,8 @@ public static class Outline
 
     static void AddCorner(List<Vector2> points, Corner before, Corner corner, Corner after, float inset)
     {
-        Vector2 arriving = Vector2.Normalize(corner.Point - before.Point);
-        Vector2 leaving = Vector2.Normalize(after.Point - corner.Point);
+        Vector2 arriving = (corner.Point - before.Point).Normalized;
+        Vector2 leaving = (after.Point - corner.Point).Normalized;
         float turn = MathF.Atan2(Cross(arriving, leaving), Vector2.Dot(arriving, leaving));
         Vector2 mitre = Mitre(arriving, leaving);
         Vector2 apex = corner.Point + mitre * inset;

@@ -33,8 +33,8 @@ internal sealed class Solid
         AddFace([.. Enumerable.Range(points.Count - sides, sides)], false);
     }
 
-    /// <summary>Hands over each face as shaded corners and the triangles between them.</summary>
-    public void Shade(Action<ShadedCorner[], List<int>> take)
+    /// <summary>Hands over each face: its shaded corners, the way it looks, and the triangles between the corners.</summary>
+    public void Shade(Action<ShadedCorner[], Vector3, List<int>> take)
     {
         float outward = faces.Sum(face => Vector3.Dot(points[face.Corners[0]] - points[0], face.Area)) < 0 ? -1 : 1;
         ILookup<int, Face> touching = faces.SelectMany(face => face.Corners.Select(corner => (corner, face)))
@@ -43,7 +43,9 @@ internal sealed class Solid
         {
             ShadedCorner[] corners = [.. face.Corners.Select(corner =>
                 new ShadedCorner(points[corner], outward * SoftNormal(face, touching[corner]), face.Edge))];
-            take(corners, Triangles(face));
+            List<int> fill = Triangles(face);
+            if (outward < 0) fill.Reverse();
+            take(corners, outward * face.Normal, fill);
         }
     }
 
@@ -56,7 +58,7 @@ internal sealed class Solid
             if (Vector3.Dot(face.Normal, other.Normal) > CreaseCosine) sum += other.Area;
         }
 
-        return Vector3.Normalize(sum);
+        return sum / sum.Length();
     }
 
     List<int> Triangles(Face face)
@@ -74,7 +76,7 @@ internal sealed class Solid
         Vector3 area = Vector3.Zero;
         for (int i = 2; i < corners.Length; i++)
             area += Vector3.Cross(points[corners[i - 1]] - points[corners[0]], points[corners[i]] - points[corners[0]]);
-        if (area.LengthSquared() > 1e-24f) faces.Add(new Face(corners, area, Vector3.Normalize(area), edge));
+        if (area.LengthSquared() > 1e-24f) faces.Add(new Face(corners, area, area / area.Length(), edge));
     }
 
     sealed record Face(int[] Corners, Vector3 Area, Vector3 Normal, bool Edge);

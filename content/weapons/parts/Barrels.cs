@@ -21,7 +21,7 @@ internal static class Barrels
         /// <summary>A cage with slots along it.</summary>
         public void FlashHider(Material material, (float From, float To) z, float y, float radius)
         {
-            float cage = Scalar.Lerp(z.From, z.To, 0.35f);
+            float cage = float.Lerp(z.From, z.To, 0.35f);
             gun.Lathe(material, y,
             [
                 (z.From, radius - 1), (cage - 4, radius - 1), (cage - 3, radius - 2), (cage - 1, radius),

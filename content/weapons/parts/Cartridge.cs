@@ -16,7 +16,7 @@ internal sealed record Cartridge(float Length, float Body, float Neck, Material 
         float half = Length / 2;
         float shoulder = half - Length * 0.24f;
         shape.Lathe(Material, 0,
-            [(-half, Body), (shoulder, Scalar.Lerp(Body, Neck, 0.2f)), (shoulder + 3, Neck), (half, Neck)], sides: 8);
+            [(-half, Body), (shoulder, float.Lerp(Body, Neck, 0.2f)), (shoulder + 3, Neck), (half, Neck)], sides: 8);
         return shape.Build("Spent case").Mesh;
     }
 }

@@ -36,7 +36,7 @@ public sealed class GrenadeDef
     {
         get
         {
-            if (!looked) kit = Resources.Load<RifleKit>(KitPath);
+            if (!looked) kit = Resources.Find<RifleKit>(KitPath);
             looked = true;
             return kit;
         }

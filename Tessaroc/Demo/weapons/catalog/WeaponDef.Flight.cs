@@ -36,7 +36,7 @@ public sealed partial class WeaponDef
 
         steps = MathF.Min(steps, DropEntries - 1.001f);
         int entry = (int)steps;
-        return Scalar.Lerp(drops[entry], drops[entry + 1], steps - entry);
+        return float.Lerp(drops[entry], drops[entry + 1], steps - entry);
     }
 
     /// <summary>Milliradians to aim above the zeroed line of a sight that is <paramref name="height"/> over the bore.</summary>

@@ -91,7 +91,7 @@ public sealed partial class WeaponDef
     {
         get
         {
-            if (!looked) kit = Resources.Load<RifleKit>(KitPath);
+            if (!looked) kit = Resources.Find<RifleKit>(KitPath);
             looked = true;
             return kit;
         }

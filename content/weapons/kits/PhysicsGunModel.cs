@@ -1,7 +1,7 @@
 namespace Tessaroc.Content;
 
 /// <summary>The sandbox's physics gun: a glowing core in a cage of coils, with three claws round the emitter.</summary>
-internal static class PhysicsGun
+internal static class PhysicsGunModel
 {
     const float AxisY = 110;
 
