@@ -70,6 +70,7 @@ public static class Engine
         Scheduler.Clear();
         Routine.Clear();
         Reaper.Clear();
+        Audio.Stop();
         Store.Flush();
         Log.Close();
         host = null;
@@ -87,6 +88,7 @@ public static class Engine
         Clock.Restart();
         Display.Restart();
         Input.Restart();
+        Audio.Start(withDevice: Host.IsInteractive);
     }
 
     static void Step()
@@ -110,6 +112,7 @@ public static class Engine
 
     static void EndFrame()
     {
+        Audio.Update();
         Clock.EndFrame();
     }
 }
