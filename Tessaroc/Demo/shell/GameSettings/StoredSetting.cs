@@ -1,0 +1,49 @@
+using System.Reflection;
+
+namespace Tessaroc.Demo;
+
+/// <summary>One field of <see cref="GameSettings"/> and its place in the store.</summary>
+sealed class StoredSetting(FieldInfo member, SettingAttribute rule)
+{
+    readonly object? declared = member.GetValue(null);
+
+    public bool Kept => rule.Kept;
+
+    /// <summary>Finds every stored field. Call it while the fields still hold their declared values.</summary>
+    public static StoredSetting[] Of(Type owner) =>
+    [
+        .. from member in owner.GetFields(BindingFlags.Public | BindingFlags.Static)
+        from rule in member.GetCustomAttributes<SettingAttribute>()
+        select new StoredSetting(member, rule),
+    ];
+
+    public void RestoreDefault() => member.SetValue(null, declared);
+
+    public void Load(bool budgetDevice)
+    {
+        object? fallback = budgetDevice ? rule.Budget ?? declared : declared;
+        member.SetValue(null, fallback switch
+        {
+            bool on => Store.GetInt(rule.Key, on ? 1 : 0) == 1,
+            int number => (int)Math.Clamp(Store.GetInt(rule.Key, number), rule.Min, rule.Max),
+            float number => (float)Math.Clamp(Store.GetFloat(rule.Key, number), rule.Min, rule.Max),
+            _ => fallback,
+        });
+    }
+
+    public void Save()
+    {
+        switch (member.GetValue(null))
+        {
+            case bool on:
+                Store.Set(rule.Key, on ? 1 : 0);
+                break;
+            case int number:
+                Store.Set(rule.Key, number);
+                break;
+            case float number:
+                Store.Set(rule.Key, number);
+                break;
+        }
+    }
+}

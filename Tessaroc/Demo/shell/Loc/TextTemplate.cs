@@ -1,0 +1,46 @@
+using System.Text.RegularExpressions;
+
+namespace Tessaroc.Demo;
+
+/// <summary>A table entry with placeholders: <c>{0}</c> stands for any phrase, <c>{#0}</c> for a name or number.</summary>
+sealed partial class TextTemplate(string english, string translation)
+{
+    const int Placeholders = 4;
+    const string Phrase = @"[^·:\n<>|]+?";
+    const string Name = @"(?:[A-Za-z][A-Za-z\-]*(?: \d+)?|\d+)";
+
+    readonly Regex pattern = Compile(english);
+
+    [GeneratedRegex(@"(\{#?[0-3]\})")]
+    private static partial Regex Placeholder { get; }
+
+    public static bool IsTemplate(string english) =>
+        english.Contains("{0}", StringComparison.Ordinal) || english.Contains("{#0}", StringComparison.Ordinal);
+
+    public static int FixedLength(string english) => Placeholder.Replace(english, "").Length;
+
+    /// <summary>The translation with its placeholders filled, or null when the text is not of this shape.</summary>
+    public string? Fill(string text, Func<string, string> translatePhrase)
+    {
+        Match match = pattern.Match(text);
+        if (!match.Success) return null;
+
+        string filled = translation;
+        for (int i = 0; i < Placeholders; i++)
+        {
+            if (match.Groups[$"g{i}"] is { Success: true } phrase)
+            {
+                filled = filled.Replace($"{{{i}}}", translatePhrase(phrase.Value), StringComparison.Ordinal);
+            }
+        }
+
+        return filled;
+    }
+
+    static Regex Compile(string english)
+    {
+        IEnumerable<string> pieces = Placeholder.Split(english).Select((piece, index) =>
+            index % 2 == 0 ? Regex.Escape(piece) : $"(?<g{piece[^2]}>{(piece[1] == '#' ? Name : Phrase)})");
+        return new Regex($"^{string.Concat(pieces)}$", RegexOptions.CultureInvariant | RegexOptions.Singleline);
+    }
+}

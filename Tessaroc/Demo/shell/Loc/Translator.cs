@@ -1,0 +1,141 @@
+using System.Text.RegularExpressions;
+
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// Translates English by a table of <c>English => translation</c> lines: as a whole where the table allows,
+/// else piece by piece between line breaks, tags, separators and numbers.
+/// </summary>
+public sealed partial class Translator
+{
+    const string Separator = " => ";
+    const int MostMissing = 4000;
+    const int DeepestTemplate = 2;
+    const int DeepestCaseFlip = 1;
+
+    static readonly Regex[] Splitters = [LineFeed, MarkupTag, Punctuation, Number];
+
+    readonly Dictionary<string, string> words = [];
+    readonly Dictionary<string, string> upperWords = [];
+    readonly List<TextTemplate> templates = [];
+
+    public Translator(string table)
+    {
+        List<(string English, string Translation)> withPlaceholders = [];
+        foreach ((string english, string translation) in Entries(table))
+        {
+            if (TextTemplate.IsTemplate(english))
+            {
+                withPlaceholders.Add((english, translation));
+                continue;
+            }
+
+            words[english] = translation;
+            upperWords.TryAdd(english.ToUpperInvariant(), translation.ToUpperInvariant());
+        }
+
+        // The template with the most fixed text is the most specific, so it is tried first.
+        foreach ((string english, string translation) in
+            withPlaceholders.OrderByDescending(entry => TextTemplate.FixedLength(entry.English)))
+        {
+            templates.Add(new TextTemplate(english, translation));
+            string upper = english.ToUpperInvariant();
+            if (upper != english) templates.Add(new TextTemplate(upper, translation.ToUpperInvariant()));
+        }
+    }
+
+    /// <summary>The English pieces that found no translation.</summary>
+    public HashSet<string> Missing { get; } = [];
+
+    [GeneratedRegex(@"(\n)", RegexOptions.CultureInvariant)]
+    private static partial Regex LineFeed { get; }
+
+    [GeneratedRegex("(<[^>]+>)", RegexOptions.CultureInvariant)]
+    private static partial Regex MarkupTag { get; }
+
+    [GeneratedRegex(@"(\s*[·—×|/()\[\]«»]\s*|\s*:\s+|\s{2,})", RegexOptions.CultureInvariant)]
+    private static partial Regex Punctuation { get; }
+
+    [GeneratedRegex(@"((?<![A-Za-z\d])[-+]?\d[\d.,:%]*(?![A-Za-z\d]))", RegexOptions.CultureInvariant)]
+    private static partial Regex Number { get; }
+
+    [GeneratedRegex("[A-Za-z]{2}", RegexOptions.CultureInvariant)]
+    private static partial Regex LatinWord { get; }
+
+    public string Translate(string english) => Whole(english, depth: 0) ?? Piecewise(english, firstSplitter: 0);
+
+    static IEnumerable<(string English, string Translation)> Entries(string table)
+    {
+        foreach (string line in table.Split('\n'))
+        {
+            int at = line.IndexOf(Separator, StringComparison.Ordinal);
+            if (at <= 0 || line.StartsWith('#')) continue;
+
+            string translation = line[(at + Separator.Length)..].Trim();
+            if (translation.Length > 0) yield return (Unescape(line[..at]), Unescape(translation));
+        }
+    }
+
+    static string Unescape(string text) => text.Replace(@"\n", "\n", StringComparison.Ordinal);
+
+    static bool IsUpperCase(string text) => text.Any(char.IsLetter) && !text.Any(char.IsLower);
+
+    static string WithFirstLetter(string text, bool upper) =>
+        (upper ? char.ToUpperInvariant(text[0]) : char.ToLowerInvariant(text[0])) + text[1..];
+
+    string? Whole(string text, int depth)
+    {
+        if (words.TryGetValue(text, out string? found)) return found;
+        if (IsUpperCase(text) && upperWords.TryGetValue(text, out found)) return found;
+
+        string trimmed = text.Trim();
+        if (trimmed.Length == 0) return text;
+        if (trimmed.Length < text.Length)
+        {
+            int lead = text.Length - text.TrimStart().Length;
+            return Whole(trimmed, depth) is { } inner ? text[..lead] + inner + text[(lead + trimmed.Length)..] : null;
+        }
+
+        return depth > DeepestTemplate ? null : ByTemplate(text, depth) ?? ByOtherCase(text, depth);
+    }
+
+    string? ByTemplate(string text, int depth)
+    {
+        Func<string, string> translatePhrase = phrase => Whole(phrase, depth + 1) ?? Piecewise(phrase, 0);
+        foreach (TextTemplate template in templates)
+        {
+            if (template.Fill(text, translatePhrase) is { } filled) return filled;
+        }
+
+        return null;
+    }
+
+    string? ByOtherCase(string text, int depth)
+    {
+        if (text.Length < 2 || !char.IsLetter(text[0]) || IsUpperCase(text) || depth > DeepestCaseFlip) return null;
+
+        bool capital = char.IsUpper(text[0]);
+        string? found = Whole(WithFirstLetter(text, !capital), depth + 1);
+        return string.IsNullOrEmpty(found) ? null : WithFirstLetter(found, capital);
+    }
+
+    string Piecewise(string text, int firstSplitter)
+    {
+        for (int splitter = firstSplitter; splitter < Splitters.Length; splitter++)
+        {
+            string[] pieces = Splitters[splitter].Split(text);
+            if (pieces.Length == 1) continue;
+
+            // The odd pieces are the separators themselves.
+            for (int i = 0; i < pieces.Length; i += 2)
+            {
+                pieces[i] = Whole(pieces[i], depth: 0) ?? Piecewise(pieces[i], splitter + 1);
+            }
+
+            return string.Concat(pieces);
+        }
+
+        if (Missing.Count < MostMissing && LatinWord.IsMatch(text)) Missing.Add(text.Trim());
+        return text;
+    }
+}

@@ -1,0 +1,48 @@
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// Draws straight onto the screen, over every canvas, for one frame: call it from any per-frame callback.
+/// Rectangles are in pixels from the top left, y down.
+/// </summary>
+public static class Overlay
+{
+    const float DefaultTextSize = 14;
+
+    static readonly List<Item> Items = [];
+    static readonly TextLayout Layout = new();
+
+    /// <summary>A flat rectangle, turned clockwise about its centre by <paramref name="degrees"/>.</summary>
+    public static void Box(UiRect area, Color color, float degrees = 0) => Items.Add(new Item(area, color, degrees));
+
+    /// <summary>A small white text that wraps in its rectangle.</summary>
+    public static void Label(UiRect area, string text) =>
+        Label(area, text, Color.White, new TextFormat(Font.BuiltIn, DefaultTextSize) { Wraps = true });
+
+    public static void Label(UiRect area, string text, Color color, in TextFormat format) =>
+        Items.Add(new Item(area, color, 0, text, format));
+
+    /// <summary>The room a text takes on one line, or on as many as it has line feeds.</summary>
+    public static Vector2 Measure(string text, in TextFormat format) =>
+        Layout.Arrange(text, format with { Wraps = false }, Vector2.Zero).Size;
+
+    internal static void Clear() => Items.Clear();
+
+    internal static void Paint(UiPainter painter)
+    {
+        foreach (Item item in Items)
+        {
+            Vector2 size = item.Area.Size;
+            Vector2 center = item.Area.At(Anchor.Center);
+            Matrix3x2 toScreen = Matrix3x2.CreateTranslation(-size / 2)
+                * Matrix3x2.CreateRotation(float.DegreesToRadians(-item.Degrees))
+                * Matrix3x2.CreateTranslation(center.X, Ui.ScreenSize.Y - center.Y);
+            painter.Begin(new UiPlacement(toScreen, size), UiClip.WholeScreen, 1, Color.White);
+
+            if (item.Text is not null) painter.Text(Layout.Arrange(item.Text, item.Format, size), item.Color);
+            else painter.Quad(painter.Snap(new UiRect(Vector2.Zero, size)), default, item.Color);
+        }
+    }
+
+    readonly record struct Item(
+        UiRect Area, Color Color, float Degrees, string? Text = null, TextFormat Format = default);
+}

@@ -1,0 +1,55 @@
+namespace Tessaroc.Platform;
+
+/// <summary>A text in its node's rectangle. It runs past the rectangle unless it wraps, truncates or is fitted.</summary>
+public sealed class UiText : UiPicture
+{
+    static readonly TextLayout Measurer = new();
+
+    public Font Font = Font.BuiltIn;
+    public int FontSize = 14;
+    public TextStyle Style;
+
+    /// <inheritdoc cref="TextFormat.Align"/>
+    public Vector2 Align = Anchor.TopLeft;
+
+    /// <inheritdoc cref="TextFormat.Wraps"/>
+    public bool Wraps;
+
+    /// <summary>Lines that would hang below the rectangle are left out.</summary>
+    public bool Truncates;
+
+    /// <inheritdoc cref="TextFormat.Rich"/>
+    public bool Rich = true;
+
+    public float LineSpacing = 1;
+
+    /// <summary>When set, the text takes the largest size in this range at which it fits its rectangle.</summary>
+    public (int Min, int Max)? BestFit;
+
+    readonly TextLayout layout = new();
+    (string Text, TextFormat Format, Vector2 Box, bool Truncates, (int, int)? BestFit) arranged;
+
+    public string Text { get; set; } = "";
+
+    /// <summary>The room the text needs at its present size; a wrapping text is held to the node's width.</summary>
+    public Vector2 PreferredSize => Measure(FontSize);
+
+    /// <summary>The room the text would need at another font size.</summary>
+    public Vector2 Measure(int fontSize) => Measurer.Arrange(Text, Format(fontSize), Node.Extent).Size;
+
+    internal TextLayout Arranged(Vector2 box)
+    {
+        var wanted = (Text, Format(FontSize), box, Truncates, BestFit);
+        if (arranged == wanted) return layout;
+
+        arranged = wanted;
+        (int smallest, int size) = BestFit ?? (FontSize, FontSize);
+        while (size > smallest && !Vector2.LessThanOrEqualAll(layout.Arrange(Text, Format(size), box).Size, box)) size--;
+        return layout.Arrange(Text, Format(size), box, Truncates);
+    }
+
+    protected internal override void Paint(UiPainter painter) => painter.Text(Arranged(painter.Extent), Color);
+
+    TextFormat Format(int size) =>
+        new(Font, size, Style) { Align = Align, Wraps = Wraps, Rich = Rich, LineSpacing = LineSpacing };
+}

@@ -1,0 +1,62 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Tessaroc.Platform;
+
+/// <summary>One corner of a triangle, in screen pixels. It carries its own clip, so a mask costs no extra draw.</summary>
+[StructLayout(LayoutKind.Sequential)]
+record struct UiVertex(Vector2 Position, Vector2 Uv, Vector4 Color, UiRect Clip, float ClipRadius, float Source)
+{
+    public const float FlatSource = -2;
+    public const float AtlasSource = -1;
+}
+
+/// <summary>A run of triangles that is drawn at once: one shader, the atlas and a handful of textures.</summary>
+struct UiBatch(UiShader shader, int firstVertex)
+{
+    public const int MostTextures = 8;
+
+    public readonly UiShader Shader = shader;
+    public readonly int FirstVertex = firstVertex;
+    public InlineArray8<Texture?> Textures;
+}
+
+/// <summary>The triangles of one frame's interface, from the bottom up, in as few batches as their order allows.</summary>
+sealed class UiDrawList
+{
+    readonly List<UiBatch> batches = [];
+
+    public List<UiVertex> Vertices { get; } = [];
+
+    public Span<UiBatch> Batches => CollectionsMarshal.AsSpan(batches);
+
+    public void Clear()
+    {
+        Vertices.Clear();
+        batches.Clear();
+    }
+
+    public int VertexCountOf(int batch) =>
+        (batch + 1 < batches.Count ? batches[batch + 1].FirstVertex : Vertices.Count) - batches[batch].FirstVertex;
+
+    public void UseShader(UiShader shader)
+    {
+        if (batches.Count > 0 && batches[^1].Shader == shader) return;
+
+        if (batches.Count > 0 && batches[^1].FirstVertex == Vertices.Count) batches.RemoveAt(batches.Count - 1);
+        if (batches.Count == 0 || batches[^1].Shader != shader) batches.Add(new UiBatch(shader, Vertices.Count));
+    }
+
+    /// <summary>The slot that the texture has in the open batch; a new batch is opened when all are taken.</summary>
+    public int SlotOf(Texture texture)
+    {
+        ref UiBatch open = ref Batches[^1];
+        for (int slot = 0; slot < UiBatch.MostTextures; slot++)
+        {
+            if ((open.Textures[slot] ??= texture) == texture) return slot;
+        }
+
+        batches.Add(new UiBatch(open.Shader, Vertices.Count));
+        return SlotOf(texture);
+    }
+}

@@ -1,0 +1,54 @@
+using SkiaSharp;
+
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// A picture made of SVG paths on a grid whose y runs down. It is painted afresh for each size it is shown at.
+/// </summary>
+public sealed class VectorArt(float width, float height)
+{
+    readonly List<Layer> layers = [];
+
+    public Vector2 Size { get; } = new(width, height);
+
+    /// <summary>Fills a path; where it overlaps itself it leaves a hole.</summary>
+    public VectorArt Fill(string path, Color? color = null) => Add(new Layer(path, color ?? Color.White));
+
+    /// <summary>Draws a line with round ends and corners along a path.</summary>
+    public VectorArt Line(string path, float thickness, Color? color = null) =>
+        Add(new Layer(path, color ?? Color.White, thickness));
+
+    /// <summary>Erases the inside of a path or, given a thickness, a line along it.</summary>
+    public VectorArt Cut(string path, float thickness = 0) => Add(new Layer(path, Color.White, thickness, Cuts: true));
+
+    /// <summary>Paints the picture into a texture of its own.</summary>
+    public Texture ToTexture(int pixelsWide, int pixelsHigh) =>
+        Painting.ToTexture(pixelsWide, pixelsHigh, canvas => Paint(canvas, pixelsWide, pixelsHigh));
+
+    internal void Paint(SKCanvas canvas, int pixelsWide, int pixelsHigh)
+    {
+        canvas.Scale(pixelsWide / Size.X, pixelsHigh / Size.Y);
+        using var paint = new SKPaint { IsAntialias = true };
+        paint.StrokeCap = SKStrokeCap.Round;
+        paint.StrokeJoin = SKStrokeJoin.Round;
+        foreach (Layer layer in layers)
+        {
+            using SKPath path = SKPath.ParseSvgPathData(layer.Path)
+                ?? throw new FormatException($"Not a path: {layer.Path}");
+            path.FillType = SKPathFillType.EvenOdd;
+            paint.ColorF = new SKColorF(layer.Color.R, layer.Color.G, layer.Color.B, layer.Color.A);
+            paint.Style = layer.Thickness > 0 ? SKPaintStyle.Stroke : SKPaintStyle.Fill;
+            paint.StrokeWidth = layer.Thickness;
+            paint.BlendMode = layer.Cuts ? SKBlendMode.DstOut : SKBlendMode.SrcOver;
+            canvas.DrawPath(path, paint);
+        }
+    }
+
+    VectorArt Add(Layer layer)
+    {
+        layers.Add(layer);
+        return this;
+    }
+
+    readonly record struct Layer(string Path, Color Color, float Thickness = 0, bool Cuts = false);
+}

@@ -1,0 +1,65 @@
+using SkiaSharp;
+
+namespace Tessaroc.Platform;
+
+/// <summary>The shape of one character in one style. Lengths are in ems, so one glyph serves every size.</summary>
+sealed class Glyph
+{
+    /// <summary>Large enough that measuring at this size loses nothing to rounding.</summary>
+    const float MeasuringSize = 256;
+    const float ItalicSlant = -0.2f;
+
+    readonly SKFont? font;
+    readonly string text = "";
+
+    Glyph()
+    {
+    }
+
+    Glyph(SKFont font, string text)
+    {
+        this.font = font;
+        this.text = text;
+        Advance = font.MeasureText(text, out SKRect ink) / MeasuringSize;
+        InkMin = new Vector2(ink.Left, -ink.Bottom) / MeasuringSize;
+        InkMax = new Vector2(ink.Right, -ink.Top) / MeasuringSize;
+    }
+
+    public static Glyph Blank { get; } = new();
+
+    public float Advance { get; }
+
+    /// <summary>The corners of the painted area, from the pen's place on the baseline, y up.</summary>
+    public Vector2 InkMin { get; }
+
+    /// <inheritdoc cref="InkMin"/>
+    public Vector2 InkMax { get; }
+
+    public bool HasInk => InkMax.X > InkMin.X;
+
+    /// <summary>Null when the face has no such character. A style that the face lacks is imitated.</summary>
+    public static Glyph? From(SKTypeface face, int character, TextStyle style, float narrowing = 1)
+    {
+        var font = new SKFont(face, MeasuringSize, narrowing)
+        {
+            Subpixel = true,
+            LinearMetrics = true,
+            Hinting = SKFontHinting.Slight,
+            Embolden = style.HasFlag(TextStyle.Bold) && !face.IsBold,
+            SkewX = style.HasFlag(TextStyle.Italic) && !face.IsItalic ? ItalicSlant : 0,
+        };
+        if (font.ContainsGlyph(character)) return new Glyph(font, char.ConvertFromUtf32(character));
+
+        font.Dispose();
+        return null;
+    }
+
+    public void Paint(SKCanvas canvas, float penX, float baselineY, float size)
+    {
+        if (font is null) return;
+
+        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        font.Size = size;
+        canvas.DrawText(text, penX, baselineY, SKTextAlign.Left, font, paint);
+    }
+}
