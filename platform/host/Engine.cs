@@ -89,6 +89,7 @@ public static class Engine
         Display.Restart();
         Input.Restart();
         Audio.Start(withDevice: Host.IsInteractive);
+        Ui.Restart();
     }
 
     static void Step()
@@ -98,6 +99,7 @@ public static class Engine
 
     static void Update()
     {
+        Ui.BeginFrame();
         Scheduler.RunFrame();
         Routine.ResumeDue();
         Scheduler.RunAfterFrame();

@@ -46,6 +46,9 @@ public static class Input
     /// <summary>Hides the pointer and holds it in place. The hold lapses while the window is out of focus.</summary>
     public static bool PointerLocked { get; set; }
 
+    /// <summary>Hides the pointer and lets it move.</summary>
+    public static bool PointerHidden { get; set; }
+
     /// <summary>Like <see cref="PointerLocked"/>, for a caller that takes over the wheel as well.</summary>
     public static bool CapturePointer { get; set; }
 
@@ -75,7 +78,7 @@ public static class Input
     internal static void Restart()
     {
         State = new InputState();
-        PointerLocked = CapturePointer = WantsText = false;
+        PointerLocked = PointerHidden = CapturePointer = WantsText = false;
         InputFeed.Clear();
     }
 

@@ -12,13 +12,13 @@ public static class Overlay
     static readonly TextLayout Layout = new();
 
     /// <summary>A flat rectangle, turned clockwise about its centre by <paramref name="degrees"/>.</summary>
-    public static void Box(UiRect area, Color color, float degrees = 0) => Items.Add(new Item(area, color, degrees));
+    public static void Box(Rect area, Color color, float degrees = 0) => Items.Add(new Item(area, color, degrees));
 
     /// <summary>A small white text that wraps in its rectangle.</summary>
-    public static void Label(UiRect area, string text) =>
+    public static void Label(Rect area, string text) =>
         Label(area, text, Color.White, new TextFormat(Font.BuiltIn, DefaultTextSize) { Wraps = true });
 
-    public static void Label(UiRect area, string text, Color color, in TextFormat format) =>
+    public static void Label(Rect area, string text, Color color, in TextFormat format) =>
         Items.Add(new Item(area, color, 0, text, format));
 
     /// <summary>The room a text takes on one line, or on as many as it has line feeds.</summary>
@@ -35,14 +35,14 @@ public static class Overlay
             Vector2 center = item.Area.At(Anchor.Center);
             Matrix3x2 toScreen = Matrix3x2.CreateTranslation(-size / 2)
                 * Matrix3x2.CreateRotation(float.DegreesToRadians(-item.Degrees))
-                * Matrix3x2.CreateTranslation(center.X, Ui.ScreenSize.Y - center.Y);
+                * Matrix3x2.CreateTranslation(center.X, Display.Size.Y - center.Y);
             painter.Begin(new UiPlacement(toScreen, size), UiClip.WholeScreen, 1, Color.White);
 
             if (item.Text is not null) painter.Text(Layout.Arrange(item.Text, item.Format, size), item.Color);
-            else painter.Quad(painter.Snap(new UiRect(Vector2.Zero, size)), default, item.Color);
+            else painter.Quad(painter.Snap(Rect.Between(Vector2.Zero, size)), default, item.Color);
         }
     }
 
     readonly record struct Item(
-        UiRect Area, Color Color, float Degrees, string? Text = null, TextFormat Format = default);
+        Rect Area, Color Color, float Degrees, string? Text = null, TextFormat Format = default);
 }

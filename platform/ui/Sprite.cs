@@ -27,19 +27,14 @@ public sealed class Sprite
     internal VectorArt? Art { get; }
 
     /// <summary>A white shape whose opacity is given for each pixel by its column and its row from the bottom.</summary>
-    public static Sprite FromOpacity(int width, int height, Func<int, int, float> opacity, float border = 0)
+    public static Sprite FromOpacity(int width, int height, Func<int, int, float> opacity, float border = 0) =>
+        Painted(width, height, (column, row) => Color.Grey(1, opacity(column, row)), border);
+
+    /// <summary>A picture whose colour is given for each pixel by its column and its row from the bottom.</summary>
+    public static Sprite Painted(int width, int height, Func<int, int, Color> paint, float border = 0)
     {
-        byte[] pixels = new byte[width * height * 4];
-        Array.Fill(pixels, byte.MaxValue);
-        for (int i = 0; i < width * height; i++)
-        {
-            pixels[i * 4 + 3] = (byte)MathF.Round(Math.Clamp(opacity(i % width, i / width), 0, 1) * byte.MaxValue);
-        }
-
-        return FromPixels(width, height, pixels, border);
+        PixelTexture texture = PixelTexture.Painted("Sprite", width, height, paint);
+        texture.Wrap = TextureWrap.Clamp;
+        return new Sprite(texture, border);
     }
-
-    /// <summary>From red, green, blue and opacity bytes, bottom row first.</summary>
-    public static Sprite FromPixels(int width, int height, ReadOnlySpan<byte> rgba, float border = 0) =>
-        new(Painting.ToTexture(width, height, rgba), border);
 }

@@ -33,11 +33,11 @@ public sealed class UiCanvas : UiElement
     }
 
     public float PixelsPerUnit => ReferenceSize is { } reference
-        ? MathF.Pow(Ui.ScreenSize.X / reference.X, 1 - Match) * MathF.Pow(Ui.ScreenSize.Y / reference.Y, Match)
+        ? MathF.Pow(Display.Size.X / reference.X, 1 - Match) * MathF.Pow(Display.Size.Y / reference.Y, Match)
         : 1;
 
     /// <summary>The screen's size in this canvas's units.</summary>
-    public Vector2 Extent => Ui.ScreenSize / PixelsPerUnit;
+    public Vector2 Extent => Display.Size / PixelsPerUnit;
 
     internal UiPlacement Placement => new(Matrix3x2.CreateScale(PixelsPerUnit), Extent);
 

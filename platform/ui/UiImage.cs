@@ -47,49 +47,49 @@ public sealed class UiImage : UiPicture
             Resized?.Invoke();
         }
 
-        UiRect area = Area(painter.Extent);
+        Rect area = Area(painter.Extent);
         if (area.IsEmpty) return;
 
         area = painter.Snap(area);
-        UiRect uv = Bind(painter, area);
+        Rect uv = Bind(painter, area);
         if (Fill is ImageFill.Clockwise or ImageFill.Anticlockwise) PaintSector(painter, area, uv);
         else if (Fill != ImageFill.None) painter.Quad(area.Part(FilledShare()), uv.Part(FilledShare()), Color);
         else if (Sliced && Texture is null && Sprite is { Border: > 0 }) PaintSliced(painter, area, Sprite);
         else painter.Quad(area, uv, Color);
     }
 
-    UiRect Area(Vector2 extent)
+    Rect Area(Vector2 extent)
     {
         Vector2? natural = Texture.Exists() ? new Vector2(Texture.Width, Texture.Height) : Sprite?.Size;
-        if (!KeepsAspect || natural is not { } size) return new UiRect(Vector2.Zero, extent);
+        if (!KeepsAspect || natural is not { } size) return Rect.Between(Vector2.Zero, extent);
 
         size *= Math.Min(extent.X / size.X, extent.Y / size.Y);
         Vector2 corner = (extent - size) * Node.Pivot;
-        return new UiRect(corner, corner + size);
+        return Rect.Between(corner, corner + size);
     }
 
-    UiRect Bind(UiPainter painter, UiRect area)
+    Rect Bind(UiPainter painter, Rect area)
     {
         painter.UseShader(Shader);
         if (Texture is null && Sprite?.Art is { } art) return painter.UseArt(art, area.Size);
 
         painter.UseTexture(Texture ?? Sprite?.Texture);
-        return new UiRect(UvOffset, UvOffset + UvSize);
+        return Rect.Between(UvOffset, UvOffset + UvSize);
     }
 
-    UiRect FilledShare()
+    Rect FilledShare()
     {
         float amount = Math.Clamp(FillAmount, 0, 1);
         return Fill switch
         {
-            ImageFill.FromLeft => new UiRect(Vector2.Zero, new Vector2(amount, 1)),
-            ImageFill.FromRight => new UiRect(new Vector2(1 - amount, 0), Vector2.One),
-            ImageFill.FromBottom => new UiRect(Vector2.Zero, new Vector2(1, amount)),
-            _ => new UiRect(new Vector2(0, 1 - amount), Vector2.One),
+            ImageFill.FromLeft => Rect.Between(Vector2.Zero, new Vector2(amount, 1)),
+            ImageFill.FromRight => Rect.Between(new Vector2(1 - amount, 0), Vector2.One),
+            ImageFill.FromBottom => Rect.Between(Vector2.Zero, new Vector2(1, amount)),
+            _ => Rect.Between(new Vector2(0, 1 - amount), Vector2.One),
         };
     }
 
-    void PaintSliced(UiPainter painter, UiRect area, Sprite sprite)
+    void PaintSliced(UiPainter painter, Rect area, Sprite sprite)
     {
         float border = Math.Min(sprite.Border / BorderDensity, Math.Min(area.Size.X, area.Size.Y) / 2);
         Vector2 uvBorder = new Vector2(sprite.Border) / sprite.Size;
@@ -103,12 +103,12 @@ public sealed class UiImage : UiPicture
             }
         }
 
-        static UiRect Cell(ReadOnlySpan<Vector2> lines, int column, int row) =>
-            new(new Vector2(lines[column].X, lines[row].Y), new Vector2(lines[column + 1].X, lines[row + 1].Y));
+        static Rect Cell(ReadOnlySpan<Vector2> lines, int column, int row) =>
+            Rect.Between(new(lines[column].X, lines[row].Y), new(lines[column + 1].X, lines[row + 1].Y));
     }
 
     /// <summary>A fan of eighths, each of which ends on a corner or in the middle of an edge.</summary>
-    void PaintSector(UiPainter painter, UiRect area, UiRect uv)
+    void PaintSector(UiPainter painter, Rect area, Rect uv)
     {
         float eighths = Math.Clamp(FillAmount, 0, 1) * 8;
         for (int eighth = 0; eighth < eighths; eighth++)

@@ -31,6 +31,9 @@ public sealed class UiText : UiPicture
 
     public string Text { get; set; } = "";
 
+    /// <summary>The field whose text this shows. Such a text is the user's own and is not to be translated.</summary>
+    public UiField? Field { get; internal set; }
+
     /// <summary>The room the text needs at its present size; a wrapping text is held to the node's width.</summary>
     public Vector2 PreferredSize => Measure(FontSize);
 
@@ -48,7 +51,11 @@ public sealed class UiText : UiPicture
         return layout.Arrange(Text, Format(size), box, Truncates);
     }
 
-    protected internal override void Paint(UiPainter painter) => painter.Text(Arranged(painter.Extent), Color);
+    protected internal override void Paint(UiPainter painter)
+    {
+        if (Field is null) painter.Text(Arranged(painter.Extent), Color);
+        else Field.Paint(painter, Arranged(painter.Extent), Color);
+    }
 
     TextFormat Format(int size) =>
         new(Font, size, Style) { Align = Align, Wraps = Wraps, Rich = Rich, LineSpacing = LineSpacing };

@@ -53,7 +53,14 @@ public sealed partial class UiNode
             PointerEvent.DragEnded => DragEnded,
             _ => Scrolled,
         };
-        listeners?.Invoke(pointer);
+        try
+        {
+            listeners?.Invoke(pointer);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, this);
+        }
     }
 }
 

@@ -70,6 +70,10 @@ public sealed partial class UiNode : UiElement
     /// <summary>Makes a node on a new entity, last among its parent's children.</summary>
     public static UiNode Create(string name, Entity? parent) => new Entity(name, parent).Add<UiNode>();
 
+    /// <summary>Hangs the node by one of its points on the same point of its parent.</summary>
+    public void Pin(Vector2 anchor, Vector2 position, Vector2 size) =>
+        (AnchorMin, AnchorMax, Pivot, Position, Size) = (anchor, anchor, anchor, position, size);
+
     /// <summary>A screen pixel as an offset from this node's pivot.</summary>
     public Vector2 ScreenToLocal(Vector2 pixel) => Placement.ToLocal(pixel) - Extent * Pivot;
 

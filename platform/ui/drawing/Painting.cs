@@ -27,12 +27,11 @@ static class Painting
         return pixels;
     }
 
-    public static Texture ToTexture(int width, int height, Action<SKCanvas> paint) =>
-        ToTexture(width, height, ToPixels(width, height, paint));
-
-    public static Texture ToTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    public static Texture ToTexture(int width, int height, Action<SKCanvas> paint)
     {
-        TEXTURE
+        var texture = new PixelTexture("Interface picture", width, height, mips: true) { Wrap = TextureWrap.Clamp };
+        ToPixels(width, height, paint).CopyTo(texture.Edit<byte>());
+        return texture;
     }
 
     /// <summary>Empty pixels come out white, so that filtering draws no dark rim round a white shape.</summary>

@@ -37,7 +37,7 @@ sealed class UiAtlas
             : entries[(glyph, quarters, phase)] = AddLetter(glyph, quarters / 4f, (float)phase / Phases);
     }
 
-    public UiRect Art(VectorArt art, Vector2 pixelSize)
+    public Rect Art(VectorArt art, Vector2 pixelSize)
     {
         int width = (int)Math.Clamp(MathF.Round(pixelSize.X), 1, LargestPicture);
         int height = (int)Math.Clamp(MathF.Round(pixelSize.Y), 1, LargestPicture);
@@ -53,14 +53,14 @@ sealed class UiAtlas
     {
         Vector2 min = Vector2.Round(glyph.InkMin * size, MidpointRounding.ToNegativeInfinity) - Vector2.One;
         Vector2 max = Vector2.Round(glyph.InkMax * size, MidpointRounding.ToPositiveInfinity) + new Vector2(2, 1);
-        UiRect uv = Add((int)(max.X - min.X), (int)(max.Y - min.Y), on => glyph.Paint(on, shift - min.X, max.Y, size));
-        return new Entry(uv, new UiRect(min, max), size);
+        Rect uv = Add((int)(max.X - min.X), (int)(max.Y - min.Y), on => glyph.Paint(on, shift - min.X, max.Y, size));
+        return new Entry(uv, Rect.Between(min, max), size);
     }
 
     Entry AddArt(VectorArt art, int width, int height) =>
         new(Add(width, height, canvas => art.Paint(canvas, width, height)), default, 0);
 
-    UiRect Add(int width, int height, Action<SKCanvas> paint)
+    Rect Add(int width, int height, Action<SKCanvas> paint)
     {
         // The gap is uploaded with the picture, which wipes whatever an earlier generation left beside it.
         (int left, int bottom) = Reserve(width + Gap, height + Gap);
@@ -73,7 +73,7 @@ sealed class UiAtlas
         Pending.Add(new Patch(left, bottom, width + Gap, height + Gap, pixels));
 
         var corner = new Vector2(left + Gap / 2, bottom + Gap / 2);
-        return new UiRect(corner / Side, (corner + new Vector2(width, height)) / Side);
+        return Rect.Between(corner / Side, (corner + new Vector2(width, height)) / Side);
     }
 
     (int Left, int Bottom) Reserve(int width, int height)
@@ -93,7 +93,7 @@ sealed class UiAtlas
     }
 
     /// <summary>A place on the sheet; for a letter also its pixels from the pen, and the size it was painted at.</summary>
-    public readonly record struct Entry(UiRect Uv, UiRect Ink, float PaintedSize);
+    public readonly record struct Entry(Rect Uv, Rect Ink, float PaintedSize);
 
     public sealed record Patch(int Left, int Bottom, int Width, int Height, byte[] Pixels);
 }

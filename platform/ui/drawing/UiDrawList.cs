@@ -5,7 +5,7 @@ namespace Tessaroc.Platform;
 
 /// <summary>One corner of a triangle, in screen pixels. It carries its own clip, so a mask costs no extra draw.</summary>
 [StructLayout(LayoutKind.Sequential)]
-record struct UiVertex(Vector2 Position, Vector2 Uv, Vector4 Color, UiRect Clip, float ClipRadius, float Source)
+record struct UiVertex(Vector2 Position, Vector2 Uv, Vector4 Color, Rect Clip, float ClipRadius, float Source)
 {
     public const float FlatSource = -2;
     public const float AtlasSource = -1;

@@ -28,7 +28,7 @@ public sealed class UiPainter
         if (along == Vector2.Zero) return;
 
         // Each side fades out over one pixel, which smooths the steps of a slanted line.
-        Vector2 across = Vector2.Normalize(new Vector2(-along.Y, along.X));
+        Vector2 across = new Vector2(-along.Y, along.X).Normalized;
         float fringe = 0.5f / placement.PixelsPerUnit.X;
         float core = Math.Max(thickness / 2 - fringe, 0);
         ReadOnlySpan<float> edges = [-thickness / 2 - fringe, -core, core, thickness / 2 + fringe];
@@ -42,7 +42,7 @@ public sealed class UiPainter
 
     internal void Begin(in UiPlacement where, in UiClip within, float groupOpacity, Color controlTint)
     {
-        (placement, clip, opacity, tint) = (where, within, groupOpacity, AsVector(controlTint));
+        (placement, clip, opacity, tint) = (where, within, groupOpacity, controlTint.ToVector());
         source = UiVertex.FlatSource;
         UseShader(null);
     }
@@ -61,19 +61,26 @@ public sealed class UiPainter
         if (picture.Shadow is { } shadow) Underlay(first, shadow.Color, [new(shadow.X, shadow.Y)]);
     }
 
+    /// <summary>Cuts what follows off at the picture's edges, and moves it within them.</summary>
+    internal void ClipAndShift(Vector2 shift)
+    {
+        clip = clip.NarrowedTo(placement, radius: 0);
+        placement = placement with { ToScreen = Matrix3x2.CreateTranslation(shift) * placement.ToScreen };
+    }
+
     internal void UseShader(UiShader? shader) => list.UseShader(shader ?? UiShader.Plain);
 
     internal void UseTexture(Texture? texture) => source = texture.Exists() ? list.SlotOf(texture) : UiVertex.FlatSource;
 
     /// <summary>Gives the part of the atlas that holds the art at the size it will have on the screen.</summary>
-    internal UiRect UseArt(VectorArt art, Vector2 size)
+    internal Rect UseArt(VectorArt art, Vector2 size)
     {
         source = UiVertex.AtlasSource;
         return atlas.Art(art, size * placement.PixelsPerUnit);
     }
 
     /// <summary>Moves an upright rectangle onto whole pixels and keeps it at least one pixel thick.</summary>
-    internal UiRect Snap(UiRect area)
+    internal Rect Snap(Rect area)
     {
         if (!placement.IsUpright) return area;
 
@@ -81,18 +88,18 @@ public sealed class UiPainter
         Vector2 origin = placement.ToScreen.Translation;
         Vector2 min = Vector2.Round(area.Min * scale + origin);
         Vector2 max = Vector2.Max(Vector2.Round(area.Max * scale + origin), min + Vector2.One);
-        return new UiRect((min - origin) / scale, (max - origin) / scale);
+        return Rect.Between((min - origin) / scale, (max - origin) / scale);
     }
 
     internal void Vertex(Vector2 point, Vector2 uv, Color color)
     {
-        Vector4 shown = Vector4.Min(AsVector(color) * tint, Vector4.One);
+        Vector4 shown = Vector4.Min(color.ToVector() * tint, Vector4.One);
         shown.W *= opacity;
         Vector2 pixel = Vector2.Transform(point, placement.ToScreen);
         list.Vertices.Add(new UiVertex(pixel, uv, shown, clip.Area, clip.Radius, source));
     }
 
-    internal void Quad(UiRect area, UiRect uv, Color color)
+    internal void Quad(Rect area, Rect uv, Color color)
     {
         if (area.IsEmpty) return;
 
@@ -119,12 +126,10 @@ public sealed class UiPainter
             UiAtlas.Entry entry = atlas.Letter(letter.Glyph, letter.Size * scale.Y, phase);
             bool trueSize = Math.Abs(entry.PaintedSize - letter.Size * scale.Y) < 1;
             float unitsPerPixel = trueSize ? 1 / scale.Y : letter.Size / entry.PaintedSize;
-            var ink = new UiRect(origin + entry.Ink.Min * unitsPerPixel, origin + entry.Ink.Max * unitsPerPixel);
+            var ink = Rect.Between(origin + entry.Ink.Min * unitsPerPixel, origin + entry.Ink.Max * unitsPerPixel);
             Quad(ink, entry.Uv, letter.Color is { } tagged ? tagged with { A = tagged.A * color.A } : color);
         }
     }
-
-    static Vector4 AsVector(Color color) => new(color.R, color.G, color.B, color.A);
 
     /// <summary>Puts coloured copies of the vertices from <paramref name="first"/> on beneath them.</summary>
     void Underlay(int first, Color color, ReadOnlySpan<Vector2> offsets)
@@ -139,7 +144,7 @@ public sealed class UiPainter
             Vector2 shift = Vector2.TransformNormal(offsets[copy], placement.ToScreen);
             for (int i = 0; i < count; i++)
             {
-                Vector4 shade = AsVector(color) with { W = color.A * original[i].Color.W };
+                Vector4 shade = color.ToVector() with { W = color.A * original[i].Color.W };
                 all[copy * count + i] = original[i] with { Position = original[i].Position + shift, Color = shade };
             }
         }

@@ -3,14 +3,12 @@ namespace Tessaroc.Platform;
 /// <summary>What a control multiplies its face's colour by in each state.</summary>
 public sealed record UiTints(Color Normal, Color Hovered, Color Pressed, Color Disabled)
 {
-    public static UiTints Default { get; } = new(Gray(1), Gray(0.96f), Gray(0.78f), Gray(0.78f, 0.5f));
+    public static UiTints Default { get; } = new(Color.White, Color.Grey(0.96f), Color.Grey(0.78f), Color.Grey(0.78f, 0.5f));
 
     /// <summary>Multiplies every tint, so that one can be brighter than the face.</summary>
     public float Multiplier { get; init; } = 1;
 
     public float FadeSeconds { get; init; } = 0.1f;
-
-    public static Color Gray(float level, float opacity = 1) => new(level, level, level, opacity);
 }
 
 /// <summary>Something the user works with the pointer. It shows its state by tinting one picture.</summary>
@@ -56,6 +54,6 @@ public abstract class UiControl : UiElement
         if (faded < 0) (from, to, faded) = (wanted, wanted, 1);
         if (wanted != to) (from, to, faded) = (face.Tint, wanted, 0);
         faded = Math.Min(faded + Clock.RealDelta / Math.Max(Tints.FadeSeconds, 1e-4f), 1);
-        face.Tint = Color.Lerp(from, to, faded);
+        face.Tint = Color.Mix(from, to, faded);
     }
 }

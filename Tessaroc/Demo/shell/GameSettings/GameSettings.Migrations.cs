@@ -17,15 +17,15 @@ public static partial class GameSettings
     {
         if (!Store.Has(FirstRunFlag))
         {
-            Store.Set(FirstRunFlag, 1);
-            Store.Set("tr.corpsestatic", 5f);
-            Store.Set("tr.freeze", 10f);
+            Store.SetInt(FirstRunFlag, 1);
+            Store.SetFloat("tr.corpsestatic", 5f);
+            Store.SetFloat("tr.freeze", 10f);
             Write(FirstRunValues);
         }
 
         if (!Store.Has(SecondRunFlag))
         {
-            Store.Set(SecondRunFlag, 1);
+            Store.SetInt(SecondRunFlag, 1);
             Write(("dismemberment", 1), ("soldiers", 20));
         }
     }
@@ -58,13 +58,13 @@ public static partial class GameSettings
     {
         if (Store.GetInt(flag, 0) != 0) return false;
 
-        Store.Set(flag, 1);
+        Store.SetInt(flag, 1);
         return true;
     }
 
     static void Write(params ReadOnlySpan<(string Name, int Value)> values)
     {
-        foreach ((string name, int value) in values) Store.Set("tr." + name, value);
+        foreach ((string name, int value) in values) Store.SetInt("tr." + name, value);
         Store.Flush();
     }
 }

@@ -21,7 +21,7 @@ public static partial class GameSettings
     public static bool IsBudgetAndroidGpu() =>
         BudgetGraphics.Any(chip => Device.GraphicsName.Contains(chip, StringComparison.OrdinalIgnoreCase))
         || Device.MemoryMegabytes <= BudgetMemoryMegabytes
-        || Device.Cores < BudgetBelowCores;
+        || Device.ProcessorCount < BudgetBelowCores;
 
     /// <summary>Takes on preset 0 (potato) to 3 (high); anything higher is the custom slot and changes no value.</summary>
     public static void ApplyAndroidPreset(int preset)

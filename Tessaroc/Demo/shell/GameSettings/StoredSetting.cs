@@ -36,13 +36,13 @@ sealed class StoredSetting(FieldInfo member, SettingAttribute rule)
         switch (member.GetValue(null))
         {
             case bool on:
-                Store.Set(rule.Key, on ? 1 : 0);
+                Store.SetInt(rule.Key, on ? 1 : 0);
                 break;
             case int number:
-                Store.Set(rule.Key, number);
+                Store.SetInt(rule.Key, number);
                 break;
             case float number:
-                Store.Set(rule.Key, number);
+                Store.SetFloat(rule.Key, number);
                 break;
         }
     }

@@ -71,8 +71,7 @@ public static partial class Keys
     public static string KeyName(Key key) => key switch
     {
         Key.None => "-",
-        Key.Enter => "Enter",
-        >= Key.Digit0 and <= Key.Digit9 => key.ToString()[^1..],
+        >= Key.Digit1 and <= Key.Digit0 => key.ToString()[^1..],
         Key.BackQuote => "`",
         Key.RightShift => "Right Shift",
         Key.LeftShift => "Shift",
@@ -118,7 +117,7 @@ public static partial class Keys
 
     public static void Save()
     {
-        for (int action = 0; action < Map.Length; action++) Store.Set(StoreKey(action), (int)Map[action]);
+        for (int action = 0; action < Map.Length; action++) Store.SetInt(StoreKey(action), (int)Map[action]);
         Store.Flush();
     }
 

@@ -1,0 +1,78 @@
+namespace Tessaroc.Demo;
+
+// Keeps every label on screen in the chosen language and at a size that fits its box.
+public sealed partial class Loc
+{
+    const float ScanSeconds = 0.2f;
+    const float SmallestShare = 0.66f;
+    const int SmallestSize = 8;
+
+    readonly Dictionary<UiText, Seen> seen = [];
+    float nextScan;
+    int shownLanguage = -1;
+
+    /// <summary>Has a label translated from this frame on, without waiting for the next scan to find it.</summary>
+    public static void Watch(UiText label)
+    {
+        if (instance.Exists() && !instance.seen.ContainsKey(label)) instance.seen[label] = new Seen(label.Text);
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (Clock.RealNow >= nextScan)
+        {
+            nextScan = Clock.RealNow + ScanSeconds;
+            foreach (UiText label in Scenes.FindAll<UiText>()) Watch(label);
+        }
+
+        if (shownLanguage != GameSettings.Language) Cache.Clear();
+        shownLanguage = GameSettings.Language;
+
+        foreach ((UiText label, Seen record) in seen)
+        {
+            if (!label.Exists()) seen.Remove(label);
+            else if (label is { IsRunning: true, Field: null }) Translate(label, record);
+        }
+    }
+
+    static void Translate(UiText label, Seen record)
+    {
+        bool rewritten = label.Text != record.Shown;
+        if (!rewritten && record.Language == GameSettings.Language) return;
+
+        if (rewritten) record.Source = label.Text;
+        record.Shown = label.Text = T(record.Source);
+        record.Language = GameSettings.Language;
+        Fit(label, record);
+    }
+
+    static void Fit(UiText label, Seen record)
+    {
+        if (label.BestFit is not null) return;
+        if (record.Size == 0) record.Size = label.FontSize;
+
+        Vector2 box = label.Node.Extent;
+        label.FontSize = record.Size;
+        if (box.X < 8 || box.Y < 4 || string.IsNullOrEmpty(label.Text)) return;
+
+        int smallest = Math.Max(Scalar.Round(SmallestShare * record.Size), SmallestSize);
+        while (label.FontSize > smallest && !Fits(label, box)) label.FontSize--;
+    }
+
+    static bool Fits(UiText label, Vector2 box) =>
+        label.Wraps ? label.PreferredSize.Y <= box.Y * 0.96f : label.PreferredSize.X <= box.X * 0.92f;
+
+    sealed class Seen(string source)
+    {
+        /// <summary>The English that the game last wrote.</summary>
+        public string Source = source;
+
+        /// <summary>What was last put on the label here, and in which language.</summary>
+        public string? Shown;
+
+        public int Language = -1;
+
+        /// <summary>The font size before any fitting; 0 until the first fit.</summary>
+        public int Size;
+    }
+}

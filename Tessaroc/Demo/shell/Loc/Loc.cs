@@ -1,0 +1,51 @@
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// Shows the game's English in the chosen language. Labels need not ask: after all other work of a frame this
+/// component translates whatever was written on them.
+/// </summary>
+[ExecutionOrder(32000)]
+public sealed partial class Loc : Component
+{
+    public const string TablePath = "Tessaroc/Lang/ru";
+
+    const int MostCached = 6000;
+
+    public static readonly string[] Languages = ["English", "Русский"];
+
+    static readonly Dictionary<string, string> Cache = [];
+    static Translator? translator;
+    static Loc? instance;
+
+    public static bool English => GameSettings.Language == 0;
+
+    /// <summary>The English pieces that found no translation since the last <see cref="Refresh"/>.</summary>
+    public static IReadOnlyCollection<string> Missing => translator?.Missing ?? [];
+
+    /// <summary>The text to show for an English text.</summary>
+    public static string T(string english)
+    {
+        if (English || string.IsNullOrEmpty(english)) return english;
+        if (Cache.TryGetValue(english, out string? known)) return known;
+
+        translator ??= new Translator(Resources.Find<string>(TablePath) ?? "");
+        if (Cache.Count > MostCached) Cache.Clear();
+        return Cache[english] = translator.Translate(english);
+    }
+
+    public static void Refresh()
+    {
+        Cache.Clear();
+        translator?.Missing.Clear();
+    }
+
+    [LoadHook(LoadPhase.BeforeFirstScene)]
+    static void Begin()
+    {
+        if (instance.Exists()) return;
+
+        GameSettings.Load();
+        Refresh();
+        instance = new Entity("Languages") { IsPersistent = true }.Add<Loc>();
+    }
+}
