@@ -114,6 +114,7 @@ public sealed unsafe class WindowHost : Host
     {
         bool holdPointer = (Input.PointerLocked || Input.CapturePointer) && Display.HasFocus;
         if (SDL_GetWindowRelativeMouseMode(Handle) != holdPointer) SDL_SetWindowRelativeMouseMode(Handle, holdPointer);
+        if (SDL_CursorVisible() == Input.PointerHidden) _ = Input.PointerHidden ? SDL_HideCursor() : SDL_ShowCursor();
 
         if (Input.WantsText && !SDL_TextInputActive(Handle)) SDL_StartTextInput(Handle);
         if (!Input.WantsText && SDL_TextInputActive(Handle)) SDL_StopTextInput(Handle);

@@ -31,6 +31,11 @@ public static class UISound
 
     static readonly Sound OpenSound = new("Open", level: 0.22f, Whoosh());
 
+    static Speaker Source => field.Exists()
+        ? field
+        : field = new Entity("Interface sounds") { IsPersistent = true }
+            .Add<Speaker>(static speaker => (speaker.IgnoresPause, speaker.Priority) = (true, 0));
+
     public static void Click() => ClickSound.Play();
 
     public static void Tick() => TickSound.Play();
@@ -81,6 +86,7 @@ public static class UISound
     /// <summary>One sound. It is dropped if it last played less than <paramref name="spacing"/> seconds ago.</summary>
     sealed class Sound(string name, float level, Func<float, float> wave, float spacing = 0)
     {
+        SoundClip? clip;
         float lastPlayed = float.NegativeInfinity;
 
         public void Play()
@@ -89,7 +95,8 @@ public static class UISound
             if (Math.Abs(Clock.RealNow - lastPlayed) < spacing) return;
 
             lastPlayed = Clock.RealNow;
-            _ = (name, level, wave); // TODO(audio): play the clip.
+            clip ??= new SoundClip("UI " + name, Make(wave), SampleRate);
+            Source.PlayOnce(clip, Volume * level);
         }
     }
 }

@@ -19,7 +19,7 @@ static class HitTest
         if (!node.BlocksPointer || (node.Clips && !placement.Contains(pixel))) return null;
 
         if (node.Row is { IsRunning: true } row) row.Arrange();
-        for (int i = node.Entity.Children.Count - 1; i >= 0; i--)
+        for (int i = node.Entity.Children.Length - 1; i >= 0; i--)
         {
             Entity entity = node.Entity.Children[i];
             if (!entity.Active || entity.Get<UiNode>() is not { RootOf: null } child) continue;

@@ -10,7 +10,7 @@ public static partial class GameSettings
     /// <summary>Puts every setting into force, saves them if asked, and raises <see cref="Changed"/>.</summary>
     public static void Apply(bool save)
     {
-        // TODO(audio): the listener's volume.
+        Audio.Volume = Volume;
         ApplyFrameRate();
         ApplyPictureQuality();
         ApplyPhysics();

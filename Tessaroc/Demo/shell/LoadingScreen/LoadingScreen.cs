@@ -27,7 +27,7 @@ public sealed partial class LoadingScreen : Component
 
         Clock.Scale = 1;
         Clock.Step = 0.02f;
-        // TODO(audio): un-pause the listener.
+        Audio.Paused = false;
         instance = new Entity("Loading screen") { IsPersistent = true }
             .Add<LoadingScreen>(screen => (screen.scene, screen.full) = (scene, full));
     }

@@ -1,0 +1,7 @@
+namespace Tessaroc.Demo;
+
+public partial class AndroidTouchControls : Component
+{
+    public static void SetResTierFromMenu(int tier) { }
+    public static void RefreshSceneGraphics() { }
+}

@@ -1,0 +1,6 @@
+namespace Tessaroc;
+
+public partial class RagdollBody : Component
+{
+    public static void ApplySolverIterationsAll() { }
+}
