@@ -1,0 +1,142 @@
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// Makes nearly every sound of a battle in code, and keeps it for the whole run. A key always gives the same set of
+/// variants, which differ only by their seeds.
+/// </summary>
+public static partial class SoundBank
+{
+    const float Peak = 0.92f;
+    const string DeathScreamPath = "Tessaroc/Audio/npc_death_2";
+
+    static readonly Dictionary<string, SoundClip[]> cache = [];
+
+    // Keys are put together once, so that asking for a clip allocates nothing.
+    static readonly string[] NearGunKeys = KeysOf<GunSound>("gun", "True");
+    static readonly string[] FarGunKeys = KeysOf<GunSound>("gun", "False");
+    static readonly string[] ImpactKeys = KeysOf<ImpactSound>("impact", "");
+    static readonly Dictionary<(string, GunSound, bool), string> DetailedKeys = [];
+
+    static SoundClip? npcDeathScreamClip;
+    static bool npcDeathScreamLoaded;
+
+    public static SoundClip Gun(GunSound kind, bool near, int variant) => near
+        ? Get(NearGunKeys[(int)kind], 4, kind, NearShot)[variant % 4]
+        : Get(FarGunKeys[(int)kind], 4, kind, GunFar)[variant % 4];
+
+    /// <summary>The detailed shot of one weapon, or of its kind when it has no id.</summary>
+    public static SoundClip RealisticGunShot(string? weaponId, GunSound kind, bool suppressed, int variant)
+    {
+        var weapon = (Id: weaponId ?? "", Kind: kind, Suppressed: suppressed);
+        if (!DetailedKeys.TryGetValue(weapon, out string? key))
+        {
+            string name = weapon.Id == "" ? kind.ToString() : weapon.Id;
+            DetailedKeys[weapon] = key = "realgun_v56_" + (suppressed ? "sup_" : "live_") + name;
+        }
+
+        SoundClip[] set = Get(key, 4, weapon, static (of, r) => BuildRealisticGunClip(of.Id, of.Kind, of.Suppressed, r));
+        return set[Math.Abs(variant % 4)];
+    }
+
+    /// <summary>The simpler shot that six of the rifles also have; null for any other weapon.</summary>
+    public static SoundClip? RifleCustom(string? weaponId, int variant) =>
+        Array.FindIndex(RifleProfiles, profile => profile.Id == weaponId) is >= 0 and int index
+            ? Get("rifle_" + weaponId, 4, index, static (profile, r) => CustomRifleClip(r, profile))[variant % 4]
+            : null;
+
+    public static SoundClip MechBolt(int variant) => Get("mech_bolt", 4, MechBoltClip)[Math.Abs(variant % 4)];
+
+    public static SoundClip Tail(int variant) => Pick("tail", 3, TailClip, variant);
+
+    public static SoundClip Echo(int variant) => Pick("echo", 3, EchoClip, variant);
+
+    public static SoundClip Crack(int variant) => Pick("crack", 3, CrackClip, variant);
+
+    public static SoundClip Whiz(int variant) => Pick("whiz2", 4, WhizClip, variant);
+
+    public static SoundClip Ricochet(int variant) => Pick("ricochet", 4, RicochetClip, variant);
+
+    public static SoundClip Impact(ImpactSound kind, int variant) =>
+        Get(ImpactKeys[(int)kind], 3, kind, AnyImpact)[variant % 3];
+
+    public static SoundClip Explosion(bool near, int variant) =>
+        near ? Pick("boomTrue", 2, BoomNear, variant) : Pick("boomFalse", 2, BoomFar, variant);
+
+    public static SoundClip Click(int variant) => Pick("click", 2, ClickClip, variant);
+
+    public static SoundClip Footstep(int variant) => Pick("step2", 8, StepClip, variant);
+
+    public static SoundClip Heartbeat() => Pick("heart", 1, static _ => HeartClip(), variant: 0);
+
+    public static SoundClip Room(int variant, bool large) =>
+        Get(large ? "room boom hall" : "room boom small", 3, large, RoomClip)[variant % 3];
+
+    public static SoundClip GlassHit(int variant) => Pick("glass hit", 3, GlassHitClip, variant);
+
+    public static SoundClip GlassBreak(int variant) => Pick("glass break", 3, GlassBreakClip, variant);
+
+    public static SoundClip GlassTinkle(int variant) => Pick("glass tinkle", 6, TinkleClip, variant);
+
+    public static SoundClip? NpcDeathScream()
+    {
+        if (npcDeathScreamLoaded) return npcDeathScreamClip;
+
+        npcDeathScreamLoaded = true;
+        return npcDeathScreamClip = Resources.Find<SoundClip>(DeathScreamPath);
+    }
+
+    /// <summary>Makes the common sets in advance, so that none is synthesised in the middle of a fight.</summary>
+    public static void Warm()
+    {
+        foreach (GunSound kind in Enum.GetValues<GunSound>())
+        {
+            Gun(kind, near: true, 0);
+            Gun(kind, near: false, 0);
+        }
+        foreach (ImpactSound kind in Enum.GetValues<ImpactSound>()) Impact(kind, 0);
+
+        Func<int, SoundClip>[] others =
+        [
+            Crack, Whiz, Ricochet, variant => Explosion(near: true, variant), variant => Explosion(near: false, variant),
+            Click, Footstep, Tail, Echo, GlassHit, GlassBreak, variant => Room(variant, large: true),
+            variant => Room(variant, large: false), GlassTinkle, _ => Heartbeat(),
+        ];
+        foreach (Func<int, SoundClip> firstOf in others) firstOf(0);
+    }
+
+    /// <summary>The variants of a key, made by the recipe when first asked for.</summary>
+    public static SoundClip[] Get(string key, int count, Func<Random, float[]> make) =>
+        Get(key, count, make, static (recipe, random) => recipe(random));
+
+    internal static IEnumerable<SoundClip> Made => cache.Values.SelectMany(set => set);
+
+    static SoundClip Pick(string key, int count, Func<Random, float[]> make, int variant) =>
+        Get(key, count, make)[variant % count];
+
+    static SoundClip[] Get<T>(string key, int count, T subject, Func<T, Random, float[]> make) =>
+        cache.TryGetValue(key, out SoundClip[]? set) ? set : cache[key] = MakeSet(key, count, subject, make);
+
+    /// <summary>Each variant has a generator of its own, so they can be made side by side.</summary>
+    static SoundClip[] MakeSet<T>(string key, int count, T subject, Func<T, Random, float[]> make)
+    {
+        var set = new SoundClip[count];
+        Parallel.For(0, count, variant =>
+        {
+            float[] samples = make(subject, new Random(Hash(key) * 31 + variant));
+            FadeEnd(samples);
+            Normalize(samples, Peak);
+            set[variant] = new SoundClip(key + variant, samples, Rate);
+        });
+        return set;
+    }
+
+    static int Hash(string key)
+    {
+        Span<int> lanes = [5381, 5381];
+        for (int i = 0; i < key.Length && key[i] != 0; i++) lanes[i % 2] = lanes[i % 2] * 33 ^ key[i];
+        return lanes[0] + lanes[1] * 1566083941;
+    }
+
+    static string[] KeysOf<T>(string prefix, string suffix) where T : struct, Enum =>
+        [.. Enum.GetNames<T>().Select(name => prefix + name + suffix)];
+}
