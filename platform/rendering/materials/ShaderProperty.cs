@@ -16,4 +16,14 @@ internal sealed record ShaderProperty(string Name, string Type, int Length, Vect
     public int Width { get; } = Type switch { "float" or "int" => 1, "vec2" => 2, "vec3" => 3, _ => 4 };
 
     public string GlslType => IsColor ? "vec4" : Type;
+
+    public Vector4 ForShader(Vector4 value) => IsColor ? ToLinear(value) : value;
+
+    /// <summary>The same fit of the sRGB curve as toLinear in frame.glsl, so that equal colours stay equal.</summary>
+    public static Vector4 ToLinear(Vector4 value)
+    {
+        Vector4 capped = Vector4.Min(value, Vector4.One);
+        Vector4 curve = capped * (capped * (capped * 0.305306f + new Vector4(0.682171f)) + new Vector4(0.012523f));
+        return (curve + value - capped) with { W = value.W };
+    }
 }

@@ -23,6 +23,7 @@ internal sealed partial class ShaderSource
         Vertex = vertex.ToString();
         Fragment = fragment.ToString();
         Instanced = [.. Properties.Where(property => property.Instanced)];
+        Textures = [.. Properties.Where(property => property.IsTexture)];
     }
 
     public string Name { get; private set; } = "";
@@ -37,6 +38,7 @@ internal sealed partial class ShaderSource
     public List<string> Keywords { get; } = [];
     public List<ShaderProperty> Properties { get; } = [];
     public ShaderProperty[] Instanced { get; }
+    public ShaderProperty[] Textures { get; }
     public string Shared { get; }
     public string Vertex { get; }
     public string Fragment { get; }

@@ -48,7 +48,7 @@ public sealed class Camera : Component
     public int Order { get; set; }
 
     public Vector2 PixelSize =>
-        Target.Exists() ? new Vector2(Target.Width, Target.Height) : Renderer.ScreenSize;
+        Target.Exists() ? new Vector2(Target.Width, Target.Height) : new Vector2(Display.Width, Display.Height);
 
     public float Aspect => PixelSize.X / PixelSize.Y;
 

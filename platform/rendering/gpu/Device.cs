@@ -1,0 +1,137 @@
+using Silk.NET.OpenGL;
+
+namespace Tessaroc.Platform;
+
+/// <summary>What the passes share of one OpenGL context: its programs, its switches and its two data buffers.</summary>
+internal sealed class Device
+{
+    readonly Dictionary<ShaderVariant, ShaderProgram?> programs = [];
+    readonly HashSet<Shader> broken = [];
+    readonly uint frameBuffer;
+    readonly uint instanceBuffer;
+    readonly uint instanceTexture;
+    readonly uint noVertices;
+    (DrawState State, bool Mirrored)? applied;
+
+    public Device(GL gl)
+    {
+        Gl = gl;
+        frameBuffer = gl.GenBuffer();
+        instanceBuffer = gl.GenBuffer();
+        instanceTexture = gl.GenTexture();
+        noVertices = gl.GenVertexArray();
+        Upload(default(FrameData));
+    }
+
+    public GL Gl { get; }
+
+    /// <summary>The variant's program; null, and one logged error for the shader, if it does not compile.</summary>
+    public ShaderProgram? ProgramOf(in ShaderVariant variant)
+    {
+        if (programs.TryGetValue(variant, out ShaderProgram? program)) return program;
+        try
+        {
+            program = new ShaderProgram(Gl, variant);
+        }
+        catch (FormatException fault)
+        {
+            if (broken.Add(variant.Shader)) Log.Error(fault.Message);
+        }
+        return programs[variant] = program;
+    }
+
+    /// <summary>Call before drawing when other code may have used the context.</summary>
+    public void TakeOver()
+    {
+        applied = null;
+        Gl.Disable(EnableCap.ScissorTest);
+        Gl.Disable(EnableCap.StencilTest);
+        Gl.Enable(EnableCap.DepthTest);
+        Gl.Enable(EnableCap.PolygonOffsetFill);
+    }
+
+    /// <summary>Leaves the context with no test, culling or blend on, for whoever draws next.</summary>
+    public void HandBack()
+    {
+        Gl.Disable(EnableCap.DepthTest);
+        Gl.Disable(EnableCap.PolygonOffsetFill);
+        Gl.Disable(EnableCap.CullFace);
+        Gl.Disable(EnableCap.Blend);
+        Gl.ActiveTexture(TextureUnit.Texture0);
+        Gl.BindVertexArray(0);
+    }
+
+    public void Apply(in DrawState state, bool mirrored = false)
+    {
+        if (applied == (state, mirrored)) return;
+        applied = (state, mirrored);
+
+        ApplyBlend(state.Blend);
+        Switch(EnableCap.CullFace, state.Cull != Cull.Off);
+        Gl.CullFace(state.Cull == Cull.Front ? TriangleFace.Front : TriangleFace.Back);
+        Gl.FrontFace(mirrored ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
+        Gl.DepthMask(state.WritesDepth);
+        Gl.PolygonOffset(-state.DepthBias, -2 * state.DepthBias);
+        Gl.DepthFunc(state.DepthTest switch
+        {
+            DepthTest.Nearer => DepthFunction.Lequal,
+            DepthTest.Farther => DepthFunction.Gequal,
+            _ => DepthFunction.Always,
+        });
+    }
+
+    /// <summary>Clears the bound framebuffer's colour and depth.</summary>
+    public void Clear(Vector4 color)
+    {
+        Apply(DrawState.Opaque);
+        Gl.ClearColor(color.X, color.Y, color.Z, color.W);
+        Gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+    }
+
+    public void Upload(in FrameData frame)
+    {
+        Gl.BindBufferBase(BufferTargetARB.UniformBuffer, 0, frameBuffer);
+        Gl.BufferData(BufferTargetARB.UniformBuffer, new ReadOnlySpan<FrameData>(in frame), BufferUsageARB.StreamDraw);
+    }
+
+    public void Upload(ReadOnlySpan<Vector4> instances)
+    {
+        if (instances.IsEmpty) return;
+        Gl.BindBuffer(BufferTargetARB.TextureBuffer, instanceBuffer);
+        Gl.BufferData(BufferTargetARB.TextureBuffer, instances, BufferUsageARB.StreamDraw);
+        Gl.ActiveTexture(TextureUnit.Texture0 + ShaderProgram.InstancesUnit);
+        Gl.BindTexture(TextureTarget.TextureBuffer, instanceTexture);
+        Gl.TexBuffer(TextureTarget.TextureBuffer, SizedInternalFormat.Rgba32f, instanceBuffer);
+    }
+
+    /// <summary>Covers the viewport with a full-screen or sky material, wherever nothing nearer has been drawn.</summary>
+    public void Cover(in DrawValues values, int pass = 0)
+    {
+        if (ProgramOf(values.Variant with { Pass = pass }) is not { } program) return;
+        program.Use(values);
+        Apply(values.Material.State with { Cull = Cull.Off, WritesDepth = false });
+        Gl.BindVertexArray(noVertices);
+        Gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+        RenderStats.Count(triangles: 1);
+    }
+
+    void Switch(EnableCap capability, bool on)
+    {
+        if (on) Gl.Enable(capability);
+        else Gl.Disable(capability);
+    }
+
+    void ApplyBlend(Blend blend)
+    {
+        Switch(EnableCap.Blend, blend != Blend.Opaque);
+        (GLEnum drawn, GLEnum behind) = blend switch
+        {
+            Blend.Premultiplied => (GLEnum.One, GLEnum.OneMinusSrcAlpha),
+            Blend.Additive => (GLEnum.SrcAlpha, GLEnum.One),
+            Blend.Multiply => (GLEnum.DstColor, GLEnum.Zero),
+            _ => (GLEnum.SrcAlpha, GLEnum.OneMinusSrcAlpha),
+        };
+        if (behind == GLEnum.OneMinusSrcAlpha) Gl.BlendFuncSeparate(drawn, behind, GLEnum.One, behind);
+        else Gl.BlendFuncSeparate(drawn, behind, GLEnum.Zero, GLEnum.One);
+    }
+}

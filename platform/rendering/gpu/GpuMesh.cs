@@ -1,0 +1,116 @@
+using Silk.NET.OpenGL;
+
+namespace Tessaroc.Platform;
+
+/// <summary>A mesh on the graphics card: a buffer for each channel it has, and one for all its triangles.</summary>
+internal sealed unsafe class GpuMesh : GpuResource
+{
+    const int BonesLocation = 8;
+    const int WeightsLocation = 9;
+
+    /// <summary>The floats in a vertex of each channel, in the order of the locations in vertex.glsl.</summary>
+    static readonly int[] Widths = [3, 3, 4, 4, 2, 2, 3, 2, 8];
+
+    readonly GL gl;
+    readonly Mesh mesh;
+    readonly Channel[] channels;
+    readonly uint[] buffers = new uint[Widths.Length];
+    readonly (int Version, int Vertices)[] uploaded = new (int, int)[Widths.Length];
+    readonly uint vertexArray;
+    readonly uint triangles;
+    int uploadedTriangles = -1;
+    int[] submeshStarts = [];
+    int verticesNeeded;
+
+    GpuMesh(GL gl, Mesh mesh)
+    {
+        this.gl = gl;
+        this.mesh = mesh;
+        channels =
+        [
+            mesh.PositionChannel, mesh.NormalChannel, mesh.TangentChannel, mesh.ColorChannel,
+            mesh.UvChannel, mesh.Uv1Channel, mesh.Uv2Channel, mesh.Uv3Channel, mesh.WeightChannel,
+        ];
+        vertexArray = gl.GenVertexArray();
+        triangles = gl.GenBuffer();
+    }
+
+    /// <summary>False while triangles refer to vertices that are not there, which a driver need not survive.</summary>
+    public bool IsWhole => verticesNeeded <= mesh.VertexCount;
+
+    protected override int Objects => 2 + buffers.Count(buffer => buffer != 0);
+    protected override bool IsCache => true;
+
+    /// <summary>Binds the mesh's copy, first uploading whatever has changed.</summary>
+    public static GpuMesh Bind(GL gl, Mesh mesh)
+    {
+        if (mesh.Resident is not GpuMesh copy) mesh.Resident = copy = new GpuMesh(gl, mesh);
+        copy.MarkUsed();
+        gl.BindVertexArray(copy.vertexArray);
+        for (uint location = 0; location < Widths.Length; location++) copy.Upload(location);
+        if (copy.uploadedTriangles != mesh.TriangleVersion) copy.UploadTriangles();
+
+        // What a shader reads in place of a channel that the mesh lacks.
+        if (mesh.Normals.Length < mesh.VertexCount) gl.VertexAttrib3(1, 0f, 1f, 0f);
+        if (mesh.Colors.Length < mesh.VertexCount) gl.VertexAttrib4(3, 1f, 1f, 1f, 1f);
+        return copy;
+    }
+
+    /// <summary>Where a sub-mesh starts in the triangle buffer, in bytes.</summary>
+    public nint OffsetOf(int submesh) => submeshStarts[submesh] * sizeof(int);
+
+    protected override void Delete()
+    {
+        gl.DeleteVertexArray(vertexArray);
+        gl.DeleteBuffer(triangles);
+        gl.DeleteBuffers(buffers);
+        mesh.Resident = null;
+    }
+
+    void Upload(uint location)
+    {
+        Channel channel = channels[location];
+        if (uploaded[location] == (channel.Version, mesh.VertexCount)) return;
+        uploaded[location] = (channel.Version, mesh.VertexCount);
+
+        if (channel.Count < mesh.VertexCount)
+        {
+            gl.DisableVertexAttribArray(location);
+            if (location == BonesLocation) gl.DisableVertexAttribArray(WeightsLocation);
+            return;
+        }
+
+        BufferUsageARB usage = buffers[location] == 0 ? BufferUsageARB.StaticDraw : BufferUsageARB.DynamicDraw;
+        if (buffers[location] == 0) buffers[location] = gl.GenBuffer();
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, buffers[location]);
+        gl.BufferData(BufferTargetARB.ArrayBuffer, channel.Bytes, usage);
+        gl.EnableVertexAttribArray(location);
+        if (location == BonesLocation) DescribeSkin();
+        else gl.VertexAttribPointer(location, Widths[location], VertexAttribPointerType.Float, false, 0, null);
+    }
+
+    void DescribeSkin()
+    {
+        uint stride = (uint)sizeof(SkinWeight);
+        gl.VertexAttribIPointer(BonesLocation, 4, VertexAttribIType.Int, stride, null);
+        gl.VertexAttribPointer(WeightsLocation, 4, VertexAttribPointerType.Float, false, stride, (void*)(stride / 2));
+        gl.EnableVertexAttribArray(WeightsLocation);
+    }
+
+    void UploadTriangles()
+    {
+        uploadedTriangles = mesh.TriangleVersion;
+        if (submeshStarts.Length != mesh.SubmeshCount + 1) submeshStarts = new int[mesh.SubmeshCount + 1];
+        for (int i = 0; i < mesh.SubmeshCount; i++) submeshStarts[i + 1] = submeshStarts[i] + mesh.TrianglesOf(i).Length;
+
+        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, triangles);
+        gl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)OffsetOf(mesh.SubmeshCount), null,
+            BufferUsageARB.StaticDraw);
+        verticesNeeded = 0;
+        for (int i = 0; i < mesh.SubmeshCount; i++)
+        {
+            gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, OffsetOf(i), mesh.TrianglesOf(i));
+            foreach (int vertex in mesh.TrianglesOf(i)) verticesNeeded = Math.Max(verticesNeeded, vertex + 1);
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using Silk.NET.OpenGL;
+
+namespace Tessaroc.Platform;
+
+/// <summary>A compiled shader variant. It remembers its uniforms, and sends only those that differ.</summary>
+internal sealed class ShaderProgram
+{
+    public const int InstancesUnit = 13;
+    public const int SceneDepthUnit = 14;
+    public const int ShadowMapUnit = 15;
+
+    static readonly Dictionary<Vector4, PixelTexture> PlainTextures = [];
+    static readonly TextureStack EmptyStack = new("Empty", 1, 1, 1);
+
+    readonly GL gl;
+    readonly Uniform[] uniforms;
+    readonly int firstInstance;
+    readonly int firstBone;
+    readonly int lampMask;
+    readonly int receivesShadows;
+
+    /// <exception cref="FormatException">The shader does not compile.</exception>
+    public ShaderProgram(GL gl, ShaderVariant variant)
+    {
+        this.gl = gl;
+        Handle = GlslCompiler.Link(gl, variant.Shader.Name, variant.VertexText(), variant.FragmentText());
+        gl.UseProgram(Handle);
+        gl.Uniform1(Location("uInstances"), InstancesUnit);
+        gl.Uniform1(Location("uSceneDepth"), SceneDepthUnit);
+        gl.Uniform1(Location("uShadowMap"), ShadowMapUnit);
+        firstInstance = Location("uFirstInstance");
+        firstBone = Location("uFirstBone");
+        lampMask = Location("uLampMask");
+        receivesShadows = Location("uReceivesShadows");
+        ReadsSceneDepth = Location("uSceneDepth") >= 0;
+
+        ShaderSource source = variant.Shader.Source;
+        uniforms =
+        [
+            .. source.Properties
+                .Select(property => new Uniform(property, Location(property.Name), Array.IndexOf(source.Textures, property)))
+                .Where(uniform => uniform.Location >= 0),
+        ];
+        foreach (Uniform uniform in uniforms)
+            if (uniform.Property.IsTexture) gl.Uniform1(uniform.Location, uniform.Unit);
+    }
+
+    public uint Handle { get; }
+    public bool ReadsSceneDepth { get; }
+
+    /// <summary>Makes it the program in use, with these values.</summary>
+    public void Use(in DrawValues values)
+    {
+        gl.UseProgram(Handle);
+        foreach (Uniform uniform in uniforms)
+        {
+            ShaderProperty property = uniform.Property;
+            PropertyValue value = values.Find(property);
+            if (property.IsTexture)
+            {
+                GpuTexture.Bind(gl, value.Texture.OrNull() ?? StandIn(property), uniform.Unit);
+            }
+            else if (property.Length > 0)
+            {
+                Send(uniform, value.Floats);
+            }
+            else
+            {
+                Vector4 vector = property.ForShader(value.Vector);
+                Send(uniform, [vector.X, vector.Y, vector.Z, vector.W]);
+            }
+        }
+    }
+
+    public void SetDraw(int instancesAt, int bonesAt, int lamps, bool shadowed)
+    {
+        gl.Uniform1(firstInstance, instancesAt);
+        gl.Uniform1(firstBone, bonesAt);
+        gl.Uniform1(lampMask, lamps);
+        gl.Uniform1(receivesShadows, shadowed ? 1 : 0);
+    }
+
+    static Texture StandIn(ShaderProperty property)
+    {
+        if (property.Type == "sampler2DArray") return EmptyStack;
+        Vector4 color = property.Default;
+        if (PlainTextures.TryGetValue(color, out PixelTexture? plain)) return plain;
+
+        plain = new PixelTexture("Plain", 1, 1);
+        plain.SetPixel(0, 0, new Color(color.X, color.Y, color.Z, color.W));
+        return PlainTextures[color] = plain;
+    }
+
+    int Location(string name) => gl.GetUniformLocation(Handle, name);
+
+    /// <summary>Too few floats are filled up with zeros, and too many cut off.</summary>
+    void Send(Uniform uniform, ReadOnlySpan<float> floats)
+    {
+        Span<float> held = uniform.Held;
+        if (floats.Length > held.Length) floats = floats[..held.Length];
+        if (floats.SequenceEqual(held[..floats.Length]) && !held[floats.Length..].ContainsAnyExcept(0f)) return;
+        floats.CopyTo(held);
+        held[floats.Length..].Clear();
+
+        uint count = (uint)Math.Max(uniform.Property.Length, 1);
+        switch (uniform.Property.GlslType)
+        {
+            case "int": gl.Uniform1(uniform.Location, (int)held[0]); break;
+            case "float": gl.Uniform1(uniform.Location, count, held); break;
+            case "vec2": gl.Uniform2(uniform.Location, count, held); break;
+            case "vec3": gl.Uniform3(uniform.Location, count, held); break;
+            default: gl.Uniform4(uniform.Location, count, held); break;
+        }
+    }
+
+    sealed record Uniform(ShaderProperty Property, int Location, int Unit)
+    {
+        public float[] Held { get; } = new float[Property.Width * Math.Max(Property.Length, 1)];
+    }
+}

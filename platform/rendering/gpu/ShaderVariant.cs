@@ -1,0 +1,69 @@
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Tessaroc.Platform;
+
+/// <summary>One way of compiling a shader, and the full GLSL that it comes to.</summary>
+/// <param name="Shader">The shader.</param>
+/// <param name="Defines">The material's keywords.</param>
+/// <param name="Blend">Decides how fog is applied.</param>
+/// <param name="Textures">A bit for each of the shader's texture properties that has a texture.</param>
+/// <param name="Pass">Of a shader with several.</param>
+/// <param name="Skinned">Whether bones place the vertices.</param>
+/// <param name="ShadowPass">Whether it draws only depth, for the sun.</param>
+/// <param name="ShadowTaps">Samples of the shadow map; 0 when there is none.</param>
+internal readonly partial record struct ShaderVariant(Shader Shader, string Defines, Blend Blend, int Textures,
+    int Pass = 0, bool Skinned = false, bool ShadowPass = false, int ShadowTaps = 0)
+{
+    /// <summary>The texels of an instance's matrix, which come before its instanced properties.</summary>
+    public const int MatrixRows = 3;
+
+    ShaderSource Source => Shader.Source;
+
+    /// <summary>Which of the four entry points the fragment stage defines.</summary>
+    string Kind => EntryPoint.Match(Source.Fragment).Groups[1].Value.ToUpperInvariant();
+
+    [GeneratedRegex(@"^\s*(?:void|vec[34])\s+(surface|shade|screen|sky)\s*\(", RegexOptions.Multiline)]
+    private static partial Regex EntryPoint { get; }
+
+    public string VertexText() => Kind is "SCREEN" or "SKY"
+        ? Opening("VERTEX", "out") + Shader.Include("screen-vertex")
+        : Opening("VERTEX", "out") + Shader.Include("vertex") + Source.Shared + Source.Vertex
+            + Shader.Include("vertex-main");
+
+    public string FragmentText() =>
+        Opening("FRAGMENT", "in") + Shader.Include("fragment") + Source.Shared + Source.Fragment
+        + Shader.Include("fragment-main");
+
+    string Opening(string stage, string varying)
+    {
+        var text = new StringBuilder($"#version 330 core\n{Defines}");
+        foreach (string definition in Definitions(stage, varying)) text.Append($"#define {definition}\n");
+        text.Append(Shader.Include("frame")).Append(Shader.Include("fog")).Append(Shader.Include("lighting"));
+        foreach (ShaderProperty property in Source.Properties)
+        {
+            string length = property.Length > 0 ? $"[{property.Length}]" : "";
+            text.Append($"{(property.Instanced ? "flat varying" : "uniform")} {property.GlslType} {property.Name}{length};\n");
+        }
+        return text.ToString();
+    }
+
+    IEnumerable<string> Definitions(string stage, string varying)
+    {
+        yield return stage;
+        yield return $"varying {varying}";
+        yield return $"KIND_{Kind}";
+        yield return $"BLEND_{Blend.ToString().ToUpperInvariant()}";
+        yield return $"PASS {Pass}";
+        yield return $"SHADOW_TAPS {ShadowTaps}";
+        yield return $"INSTANCE_SIZE {MatrixRows + Source.Instanced.Length}";
+        yield return "READ_INSTANCED_PROPERTIES " + string.Concat(Source.Instanced.Select(
+            (property, i) => $"{property.Name} = {property.GlslType}(instanceData({MatrixRows + i})); "));
+        if (Skinned) yield return "SKINNED";
+        if (ShadowPass) yield return "SHADOW_PASS";
+        if (Source.Vertex.Contains("void displace", StringComparison.Ordinal)) yield return "DISPLACES";
+        if (Source.Fragment.Contains("discard", StringComparison.Ordinal)) yield return "DISCARDS";
+        for (int i = 0; i < Source.Textures.Length; i++)
+            if ((Textures >> i & 1) != 0) yield return $"HAS{Source.Textures[i].Name}";
+    }
+}

@@ -1,0 +1,52 @@
+namespace Tessaroc.Platform;
+
+/// <summary>A sub-mesh with a material, at one placement or several.</summary>
+internal struct DrawItem
+{
+    public Mesh Mesh;
+    public int Submesh;
+    public DrawValues Values;
+    public SkinnedVisual? Skin;
+    public int FirstPlacement;
+    public int Placements;
+    public int Lamps;
+    public DrawTraits Traits;
+
+    /// <summary>Whether one call can draw both: as instances, or as ranges of one static batch.</summary>
+    public readonly bool SharesDrawWith(in DrawItem other) =>
+        Mesh == other.Mesh && Values.Material == other.Values.Material && Traits == other.Traits
+        && !Has(DrawTraits.Alone) && (Submesh == other.Submesh || Has(DrawTraits.Batched));
+
+    public readonly bool Has(DrawTraits trait) => (Traits & trait) != 0;
+
+    /// <summary>By queue; then opaque items by what they share, and transparent ones from far to near.</summary>
+    public readonly ulong SortKey(float distance)
+    {
+        Material material = Values.Material;
+        ulong queue = (ulong)Math.Clamp(material.Queue, 0, 8191) << 51;
+        ulong materialBits = (ushort)material.SortId;
+        if (material.Queue >= DrawQueue.FirstSorted)
+        {
+            // The bits of a positive float sort as it does. The offset keeps a biased distance positive.
+            ulong farFirst = ~BitConverter.SingleToUInt32Bits(MathF.Max(distance + 100, 0));
+            return queue | farFirst << 19 | (ulong)(Submesh & 7) << 16 | materialBits;
+        }
+
+        ulong submeshBits = Has(DrawTraits.Batched) ? 0 : (ulong)(Submesh & 15);
+        return queue | (ulong)(material.Shader.SortId & 63) << 45 | materialBits << 29
+            | (ulong)(Mesh.Id & 0xFFFFF) << 9 | submeshBits << 5 | (ulong)Traits;
+    }
+}
+
+[Flags]
+internal enum DrawTraits
+{
+    None = 0,
+    Mirrored = 1,
+    Unshadowed = 2,
+    TwoSided = 4,
+    Batched = 8,
+
+    /// <summary>It has bones or uniforms of its own.</summary>
+    Alone = 16,
+}

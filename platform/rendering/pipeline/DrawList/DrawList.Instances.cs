@@ -1,0 +1,58 @@
+using System.Runtime.InteropServices;
+
+namespace Tessaroc.Platform;
+
+// Writes the texels that vertex.glsl reads.
+internal sealed partial class DrawList
+{
+    readonly Dictionary<SkinnedVisual, int> bonesOf = [];
+
+    int WriteBones(SkinnedVisual? skin)
+    {
+        if (skin is null) return 0;
+        if (bonesOf.TryGetValue(skin, out int start)) return start;
+
+        bonesOf[skin] = start = texels.Count;
+        foreach (ref readonly Matrix4x4 bone in skin.Pose()) WriteRows(bone, Append(ShaderVariant.MatrixRows));
+        return start;
+    }
+
+    int WriteInstances(in DrawItem item)
+    {
+        ShaderProperty[] properties = item.Values.Material.Shader.Source.Instanced;
+        var placed = CollectionsMarshal.AsSpan(placements).Slice(item.FirstPlacement, item.Placements);
+        int size = ShaderVariant.MatrixRows + properties.Length;
+        Span<Vector4> written = Append(size * placed.Length);
+        for (int i = 0; i < placed.Length; i++) WriteRows(placed[i].Matrix, written[(i * size)..]);
+
+        for (int p = 0; p < properties.Length; p++)
+        {
+            PropertyValue value = item.Values.Find(properties[p]);
+            for (int i = 0; i < placed.Length; i++)
+                written[i * size + ShaderVariant.MatrixRows + p] = ValueAt(properties[p], value, placed[i].Index);
+        }
+        return placed.Length;
+    }
+
+    static Vector4 ValueAt(ShaderProperty property, in PropertyValue value, int index)
+    {
+        ReadOnlySpan<float> array = value.Floats;
+        int width = property.Width == 1 ? 1 : 4;
+        if ((index + 1) * width > array.Length) return property.ForShader(value.Vector);
+        return width == 1 ? new Vector4(array[index]) : property.ForShader(new Vector4(array[(index * width)..]));
+    }
+
+    static void WriteRows(in Matrix4x4 matrix, Span<Vector4> rows)
+    {
+        Matrix4x4 transposed = Matrix4x4.Transpose(matrix);
+        rows[0] = transposed.X;
+        rows[1] = transposed.Y;
+        rows[2] = transposed.Z;
+    }
+
+    Span<Vector4> Append(int count)
+    {
+        CollectionsMarshal.SetCount(texels, texels.Count + count);
+        return CollectionsMarshal.AsSpan(texels)[^count..];
+    }
+}

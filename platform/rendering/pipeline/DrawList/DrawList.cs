@@ -1,0 +1,101 @@
+using System.Runtime.InteropServices;
+
+namespace Tessaroc.Platform;
+
+/// <summary>What one pass draws. Items are gathered, sorted, joined into as few calls as can be, and submitted.</summary>
+internal sealed partial class DrawList(Device device, bool shadowPass)
+{
+    readonly List<DrawItem> items = [];
+    readonly List<(Matrix4x4 Matrix, int Index)> placements = [];
+    readonly List<ulong> keys = [];
+    readonly List<int> order = [];
+    readonly List<Call> calls = [];
+    readonly List<Vector4> texels = [];
+    int firstSortedCall;
+
+    /// <summary>Whether any prepared call needs a copy of the opaque scene's depth.</summary>
+    public bool ReadsSceneDepth { get; private set; }
+
+    public int PlacementCount => placements.Count;
+
+    public void Clear()
+    {
+        items.Clear();
+        placements.Clear();
+        keys.Clear();
+        order.Clear();
+    }
+
+    /// <summary>Adds a placement for items to refer to. Its index picks its values from instanced arrays.</summary>
+    public int Place(in Matrix4x4 matrix, int index = 0)
+    {
+        placements.Add((matrix, index));
+        return placements.Count - 1;
+    }
+
+    public void Add(in DrawItem item, float distance)
+    {
+        order.Add(items.Count);
+        keys.Add(item.SortKey(distance));
+        items.Add(item);
+    }
+
+    /// <summary>Forms the calls and uploads their instances and bones.</summary>
+    public void Prepare(int shadowTaps)
+    {
+        SortItems();
+        calls.Clear();
+        texels.Clear();
+        bonesOf.Clear();
+        firstSortedCall = 0;
+        ReadsSceneDepth = false;
+
+        for (int first = 0, end; first < order.Count; first = end)
+        {
+            end = first + 1;
+            while (end < order.Count && Sorted(first).SharesDrawWith(Sorted(end))) end++;
+            AddCall(first, end, shadowTaps);
+        }
+        device.Upload(CollectionsMarshal.AsSpan(texels));
+    }
+
+    void SortItems() => CollectionsMarshal.AsSpan(keys).Sort(CollectionsMarshal.AsSpan(order));
+
+    ref readonly DrawItem Sorted(int position) => ref CollectionsMarshal.AsSpan(items)[order[position]];
+
+    void AddCall(int first, int end, int shadowTaps)
+    {
+        ref readonly DrawItem leader = ref Sorted(first);
+        ShaderVariant variant = leader.Values.Variant with
+        {
+            Skinned = leader.Skin is not null,
+            ShadowPass = shadowPass,
+            ShadowTaps = shadowTaps,
+        };
+        if (device.ProgramOf(variant) is not { } program) return;
+
+        var call = new Call { Program = program, First = first, End = end, BonesAt = WriteBones(leader.Skin) };
+        call.InstancesAt = texels.Count;
+        for (int i = first; i < end; i++)
+        {
+            call.Lamps |= Sorted(i).Lamps;
+            if (i == first || !leader.Has(DrawTraits.Batched)) call.Instances += WriteInstances(Sorted(i));
+        }
+
+        calls.Add(call);
+        ReadsSceneDepth |= program.ReadsSceneDepth;
+        if (leader.Values.Material.Queue < DrawQueue.FirstSorted) firstSortedCall = calls.Count;
+    }
+
+    /// <summary>One draw call: the sorted items from First up to End.</summary>
+    struct Call
+    {
+        public ShaderProgram Program;
+        public int First;
+        public int End;
+        public int InstancesAt;
+        public int Instances;
+        public int BonesAt;
+        public int Lamps;
+    }
+}

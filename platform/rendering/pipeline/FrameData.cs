@@ -1,0 +1,82 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Tessaroc.Platform;
+
+/// <summary>What all draws of one picture share. It mirrors the block in frame.glsl, field for field.</summary>
+[StructLayout(LayoutKind.Sequential)]
+internal struct FrameData
+{
+    public const int MaxLamps = 16;
+
+    public Matrix4x4 OffsetToClip;
+    public Matrix4x4 OffsetToShadow;
+    public Vector3 Eye;
+    public float Orthographic;
+    public Vector3 EyeRight;
+    public float Near;
+    public Vector3 EyeUp;
+    public float Far;
+    public Vector3 EyeForward;
+    public float Time;
+    public Vector2 PictureSize;
+    public Vector2 HalfView;
+    public Vector3 SunDirection;
+    public float SceneTime;
+    public Vector3 SunColor;
+    public float RealTime;
+    public Vector3 ShadowCentre;
+    public float ShadowRadius;
+    public Vector3 AmbientSky;
+    public float ShadowStrength;
+    public Vector3 AmbientSide;
+    public float ShadowTexel;
+    public Vector3 AmbientGround;
+    public float Reflection;
+    public Vector3 FogColor;
+    public int FogMode;
+    public float FogStart;
+    public float FogEnd;
+    public float FogDensity;
+    public int QualityLevel;
+    public LampArray Lamps;
+
+    public static Vector3 Linear(Color color) => ShaderProperty.ToLinear(color.ToVector()).AsVector3();
+
+    /// <summary>The view, the clocks and the scene's air; the lights and shadows add their own.</summary>
+    public static FrameData Of(in Viewpoint view, Vector2 pictureSize) => new()
+    {
+        OffsetToClip = view.OffsetToClip,
+        Eye = view.Position,
+        EyeRight = view.Right,
+        EyeUp = view.Up,
+        EyeForward = view.Forward,
+        Orthographic = view.Orthographic ? 1 : 0,
+        Near = view.Near,
+        Far = view.Far,
+        HalfView = view.HalfSizeAt(1),
+        PictureSize = pictureSize,
+        Time = Clock.Now,
+        SceneTime = Clock.SinceSceneLoad,
+        RealTime = Clock.RealNow,
+        AmbientSky = Linear(Ambience.SkyColor) * Ambience.Intensity,
+        AmbientSide = Linear(Ambience.HorizonColor) * Ambience.Intensity,
+        AmbientGround = Linear(Ambience.GroundColor) * Ambience.Intensity,
+        Reflection = Ambience.Reflection,
+        FogColor = Linear(Fog.Color),
+        FogMode = Fog.Enabled ? (int)Fog.Mode + 1 : 0,
+        FogStart = Fog.Start,
+        FogEnd = MathF.Max(Fog.End, Fog.Start + 0.01f),
+        FogDensity = Fog.Density,
+        QualityLevel = Quality.Level,
+    };
+
+    public readonly record struct Lamp(
+        Vector3 Position, float InverseRange, Vector3 Color, float ConeEdge, Vector3 Direction, float ConeSharpness);
+
+    [InlineArray(MaxLamps)]
+    public struct LampArray
+    {
+        Lamp first;
+    }
+}

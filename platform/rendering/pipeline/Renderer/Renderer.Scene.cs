@@ -1,0 +1,103 @@
+namespace Tessaroc.Platform;
+
+// One camera's picture: shadows, opaque things, dark corners, sky, transparent things, then the finish.
+internal sealed partial class Renderer
+{
+    static readonly PropertyId TapsId = "_Taps";
+
+    readonly SceneLights lights = new();
+    readonly DrawList items;
+    readonly SunShadows shadows;
+    readonly Gatherer gatherer;
+    readonly Material plainSky = BuiltIn("Plain sky");
+    readonly Material measureOcclusion = BuiltIn("Occlusion");
+    readonly Material applyOcclusion = BuiltIn("Occlusion");
+    readonly Material toneMap = BuiltIn("Tone map");
+    readonly Material smoothEdges = BuiltIn("Smooth edges");
+
+    static Material BuiltIn(string shader) =>
+        new(Shader.Named(shader) ?? throw new InvalidOperationException($"The shader \"{shader}\" is missing."));
+
+    RenderTarget TakePicture(Camera camera, int width, int height)
+    {
+        device.TakeOver();
+        PictureBuffers buffers = BuffersFor(width, height);
+        Survey(camera, new Vector2(width, height));
+        shadows.Render();
+        DrawScene(camera, buffers);
+        Finish(camera, buffers);
+        device.HandBack();
+        return buffers.Picture;
+    }
+
+    /// <summary>
+    /// Backdrops share the scene's depth buffer, which loses next to nothing by reaching further. All else is culled at
+    /// the camera's own far plane, where the fog has hidden it.
+    /// </summary>
+    void Survey(Camera camera, Vector2 size)
+    {
+        Viewpoint view = camera.Viewpoint;
+        bool openSky = camera.Background is null && !view.Orthographic;
+        float reach = openSky ? MathF.Max(view.Far, Camera.BackdropReach) : view.Far;
+
+        lights.Choose(camera.Layers, view);
+        shadows.Aim(lights.Sun, view);
+        gatherer.Gather(view, reach, camera.Layers, Requests);
+
+        FrameData frame = FrameData.Of(view with { Far = reach }, size);
+        lights.WriteTo(ref frame);
+        shadows.WriteTo(ref frame);
+        device.Upload(frame);
+    }
+
+    void DrawScene(Camera camera, PictureBuffers buffers)
+    {
+        items.Prepare(shadows.Active ? Quality.Current.ShadowTaps : 0);
+        buffers.Scene.DrawInto();
+        device.Clear(ShaderProperty.ToLinear((camera.Background ?? Color.Black).ToVector()));
+        items.DrawOpaque();
+
+        bool darkensCorners = Quality.Current.OcclusionTaps > 0 && !camera.Orthographic;
+        if (darkensCorners || items.ReadsSceneDepth)
+        {
+            buffers.Scene.CopyTo(buffers.DepthCopy);
+            buffers.DepthCopy.Bind(ShaderProgram.SceneDepthUnit);
+        }
+        if (darkensCorners) DarkenCorners(buffers);
+
+        buffers.Scene.DrawInto();
+        if (camera.Background is null) device.Cover(new DrawValues(Ambience.Sky.OrNull() ?? plainSky));
+        items.DrawTransparent();
+    }
+
+    void DarkenCorners(PictureBuffers buffers)
+    {
+        measureOcclusion.Set(TapsId, Quality.Current.OcclusionTaps);
+        GpuTexture.DrawInto(gl, buffers.Occlusion);
+        Cover(measureOcclusion, null);
+
+        applyOcclusion.State = DrawState.Opaque with { Blend = Blend.Multiply, DepthTest = DepthTest.Always };
+        buffers.Scene.DrawInto();
+        Cover(applyOcclusion, buffers.Occlusion, pass: 1);
+    }
+
+    void Finish(Camera camera, PictureBuffers buffers)
+    {
+        Draw.Screen(buffers.Light, buffers.Picture, toneMap);
+        if (Quality.Current.SmoothsEdges) Draw.Screen(buffers.Swap(), buffers.Picture, smoothEdges);
+
+        foreach (Component component in camera.Entity.Components)
+        {
+            if (component is not IScreenEffect effect || !component.IsRunning) continue;
+            try
+            {
+                effect.Apply(buffers.Swap(), buffers.Picture);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, component);
+                buffers.Swap();
+            }
+        }
+    }
+}

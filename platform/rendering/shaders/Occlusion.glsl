@@ -1,0 +1,69 @@
+// Darkens corners and contacts. Pass 0 measures, at half size, how much of the scene leans over each point; pass 1
+// blurs that along surfaces and is multiplied into the picture.
+#pragma shader "Occlusion"
+#pragma passes 2
+
+property sampler2D _MainTex = white;
+property int _Taps = 8;
+
+#pragma fragment
+const float REACH = 0.9;         // metres
+const float LARGEST_REACH = 0.1; // of the picture's height
+const float FADED_AT = 70.0;     // metres
+
+vec3 pointAt(vec2 uv)
+{
+    uv = (floor(uv * uPictureSize) + 0.5) / uPictureSize;
+    return viewPosition(uv, sceneDepth(uv));
+}
+
+// The step to the neighbour on whichever side is more likely the same surface.
+vec3 slopeAt(vec3 centre, vec2 uv, vec2 pixel)
+{
+    vec3 ahead = pointAt(uv + pixel) - centre, behind = centre - pointAt(uv - pixel);
+    return abs(ahead.z) < abs(behind.z) ? ahead : behind;
+}
+
+vec4 measure(vec2 uv)
+{
+    vec2 pixel = 1.0 / uPictureSize;
+    uv -= 0.25 * pixel;
+    vec3 centre = pointAt(uv);
+    if (centre.z > FADED_AT) return vec4(1, FADED_AT, 0, 1);
+    vec3 normal = normalize(cross(slopeAt(centre, uv, vec2(0, pixel.y)), slopeAt(centre, uv, vec2(pixel.x, 0))));
+
+    float reach = min(REACH, LARGEST_REACH * 2.0 * uHalfView.y * centre.z);
+    vec2 onScreen = reach / (2.0 * uHalfView * centre.z);
+    ivec2 inTile = ivec2(gl_FragCoord.xy) & 3;
+    float jitter = float((inTile.x * 4 + inTile.y) * 7 & 15) / 16.0;
+    vec2 direction = vec2(cos(jitter * 2.0 * PI), sin(jitter * 2.0 * PI));
+
+    const mat2 goldenTurn = mat2(-0.737369, 0.675490, -0.675490, -0.737369);
+    float covered = 0.0;
+    for (int i = 0; i < _Taps; i++)
+    {
+        direction = goldenTurn * direction;
+        vec3 offset = pointAt(uv + direction * onScreen * (float(i) + fract(jitter * 3.0) + 0.3) / float(_Taps)) - centre;
+        float range = length(offset) + 1e-4;
+        float leaning = (dot(offset, normal) - 0.002 * centre.z) / range - 0.1;
+        covered += saturate(leaning) * saturate(2.0 - range / reach);
+    }
+    float strength = (1.0 - smoothstep(0.5 * FADED_AT, FADED_AT, centre.z)) * (1.0 - fogAt(uEye + viewToWorld(centre)));
+    return vec4(1.0 - min(2.0 * covered / float(_Taps), 0.7) * strength, centre.z, 0, 1);
+}
+
+// Four smooth samples span the 4 x 4 tile over which the directions vary.
+vec4 blur(vec2 uv)
+{
+    float depth = min(sceneDepth(uv), FADED_AT);
+    vec2 texel = 1.0 / vec2(textureSize(_MainTex, 0));
+    vec2 sum = vec2(1e-3);
+    for (int i = 0; i < 4; i++)
+    {
+        vec2 measured = texture(_MainTex, uv + (vec2(i & 1, i >> 1) * 2.0 - 1.0) * texel).rg;
+        sum += vec2(measured.r, 1) * saturate(1.0 - abs(measured.g - depth) / (0.08 * depth));
+    }
+    return vec4(vec3(sum.x / sum.y), 1);
+}
+
+vec4 screen(vec2 uv) { return PASS == 0 ? measure(uv) : blur(uv); }
