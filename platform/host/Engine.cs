@@ -87,6 +87,7 @@ public static class Engine
         InstanceIds.Restart();
         Clock.Restart();
         Display.Restart();
+        Renderer.Restart();
         Input.Restart();
         Audio.Start(withDevice: Host.IsInteractive);
         Ui.Restart();
@@ -109,12 +110,14 @@ public static class Engine
     static void Draw()
     {
         FrameStats.Restart();
+        Renderer.Current?.DrawFrame();
         Host.Present();
     }
 
     static void EndFrame()
     {
         Audio.Update();
+        Renderer.Current?.Requests.Clear();
         Clock.EndFrame();
     }
 }

@@ -7,6 +7,9 @@ public static class FrameStats
 
     public static long Triangles { get; private set; }
 
+    /// <summary>The buffers, vertex arrays, textures and framebuffers that meshes and pictures hold now.</summary>
+    public static int GpuObjects => GpuResource.ObjectCount;
+
     internal static void Restart() => (Draws, Triangles) = (0, 0);
 
     internal static void CountDraw(long triangles)

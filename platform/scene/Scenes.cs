@@ -40,6 +40,7 @@ public static class Scenes
         Current = name;
         LoadCount++;
         Clock.MarkSceneLoad();
+        Renderer.ResetScene();
 
         IsBuilding = true;
         Log.Guard(build);

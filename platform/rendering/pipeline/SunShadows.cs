@@ -3,7 +3,7 @@ using Silk.NET.OpenGL;
 namespace Tessaroc.Platform;
 
 /// <summary>The sun's one shadow map, which covers a ball of space in front of the camera.</summary>
-internal sealed class SunShadows(Device device)
+internal sealed class SunShadows(GpuContext context)
 {
     /// <summary>Where the ball's centre lies along the shadow distance. The rest of it is the radius.</summary>
     const float CentreAhead = 0.4f;
@@ -16,7 +16,7 @@ internal sealed class SunShadows(Device device)
     Frustum frustum;
     float strength;
 
-    public DrawList Casters { get; } = new(device, shadowPass: true);
+    public DrawList Casters { get; } = new(context, shadowPass: true);
 
     /// <summary>Whether the picture being drawn has shadows.</summary>
     public bool Active { get; private set; }
@@ -62,15 +62,15 @@ internal sealed class SunShadows(Device device)
         if (map?.Width != Resolution)
         {
             map?.Release();
-            map = new DepthBuffer(device.Gl, Resolution, Resolution, compares: true);
+            map = new DepthBuffer(context.Gl, Resolution, Resolution, compares: true);
         }
 
         map.DrawInto();
-        device.Clear(Vector4.Zero);
-        device.Gl.Enable(EnableCap.DepthClamp);
+        context.Clear(Vector4.Zero);
+        context.Gl.Enable(EnableCap.DepthClamp);
         Casters.Prepare(shadowTaps: 0);
         Casters.DrawOpaque();
-        device.Gl.Disable(EnableCap.DepthClamp);
+        context.Gl.Disable(EnableCap.DepthClamp);
         map.Bind(ShaderProgram.ShadowMapUnit);
     }
 }

@@ -43,8 +43,10 @@ public abstract class Visual : Component
     /// <summary>The box round it in the world.</summary>
     public abstract Bounds Bounds { get; }
 
-    /// <summary>Whether a camera drew it in this frame or the last. With no graphics, whether one could have.</summary>
-    public bool IsSeen => Renderer.Current is null ? IsRunning && !Hidden : lastSeenFrame >= Clock.Frame - 1;
+    /// <summary>Whether a camera drew it in this frame or the last. If nothing is drawn, whether one could.</summary>
+    public bool IsSeen => Renderer.Current?.LastDrawnFrame >= Clock.Frame - 1
+        ? lastSeenFrame >= Clock.Frame - 1
+        : IsRunning && !Hidden;
 
     /// <summary>Its own values for every slot, changed in place. A clone starts without them.</summary>
     public PropertyBlock Properties => properties ??= new PropertyBlock();

@@ -20,12 +20,12 @@ internal sealed unsafe partial class DrawList
         foreach (ref readonly Call call in CollectionsMarshal.AsSpan(calls)[which])
         {
             ref readonly DrawItem leader = ref Sorted(call.First);
-            GpuMesh mesh = GpuMesh.Bind(device.Gl, leader.Mesh);
+            GpuMesh mesh = GpuMesh.Bind(context.Gl, leader.Mesh);
             if (!mesh.IsWhole) continue;
 
             call.Program.Use(leader.Values);
             call.Program.SetDraw(call.InstancesAt, call.BonesAt, call.Lamps, !leader.Has(DrawTraits.Unshadowed));
-            device.Apply(StateOf(leader), leader.Has(DrawTraits.Mirrored));
+            context.Apply(StateOf(leader), leader.Has(DrawTraits.Mirrored));
             if (leader.Has(DrawTraits.Batched)) DrawRanges(call, mesh);
             else DrawInstances(leader, mesh, call.Instances);
         }
@@ -41,9 +41,9 @@ internal sealed unsafe partial class DrawList
     void DrawInstances(in DrawItem item, GpuMesh mesh, int instances)
     {
         int corners = item.Mesh.TrianglesOf(item.Submesh).Length;
-        device.Gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)corners, DrawElementsType.UnsignedInt,
+        context.Gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)corners, DrawElementsType.UnsignedInt,
             (void*)mesh.OffsetOf(item.Submesh), (uint)instances);
-        RenderStats.Count((long)corners / 3 * instances);
+        FrameStats.CountDraw((long)corners / 3 * instances);
     }
 
     void DrawRanges(in Call call, GpuMesh mesh)
@@ -62,9 +62,9 @@ internal sealed unsafe partial class DrawList
         fixed (uint* lengths = CollectionsMarshal.AsSpan(rangeLengths))
         fixed (nint* offsets = CollectionsMarshal.AsSpan(rangeOffsets))
         {
-            device.Gl.MultiDrawElements(PrimitiveType.Triangles, lengths, DrawElementsType.UnsignedInt,
+            context.Gl.MultiDrawElements(PrimitiveType.Triangles, lengths, DrawElementsType.UnsignedInt,
                 (void**)offsets, (uint)rangeLengths.Count);
         }
-        RenderStats.Count(corners / 3);
+        FrameStats.CountDraw(corners / 3);
     }
 }

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Tessaroc.Platform;
 
 /// <summary>What one pass draws. Items are gathered, sorted, joined into as few calls as can be, and submitted.</summary>
-internal sealed partial class DrawList(Device device, bool shadowPass)
+internal sealed partial class DrawList(GpuContext context, bool shadowPass)
 {
     readonly List<DrawItem> items = [];
     readonly List<(Matrix4x4 Matrix, int Index)> placements = [];
@@ -56,7 +56,7 @@ internal sealed partial class DrawList(Device device, bool shadowPass)
             while (end < order.Count && Sorted(first).SharesDrawWith(Sorted(end))) end++;
             AddCall(first, end, shadowTaps);
         }
-        device.Upload(CollectionsMarshal.AsSpan(texels));
+        context.Upload(CollectionsMarshal.AsSpan(texels));
     }
 
     void SortItems() => CollectionsMarshal.AsSpan(keys).Sort(CollectionsMarshal.AsSpan(order));
@@ -72,7 +72,7 @@ internal sealed partial class DrawList(Device device, bool shadowPass)
             ShadowPass = shadowPass,
             ShadowTaps = shadowTaps,
         };
-        if (device.ProgramOf(variant) is not { } program) return;
+        if (context.ProgramOf(variant) is not { } program) return;
 
         var call = new Call { Program = program, First = first, End = end, BonesAt = WriteBones(leader.Skin) };
         call.InstancesAt = texels.Count;

@@ -20,13 +20,13 @@ internal sealed partial class Renderer
 
     RenderTarget TakePicture(Camera camera, int width, int height)
     {
-        device.TakeOver();
+        context.TakeOver();
         PictureBuffers buffers = BuffersFor(width, height);
         Survey(camera, new Vector2(width, height));
         shadows.Render();
         DrawScene(camera, buffers);
         Finish(camera, buffers);
-        device.HandBack();
+        context.HandBack();
         return buffers.Picture;
     }
 
@@ -47,14 +47,14 @@ internal sealed partial class Renderer
         FrameData frame = FrameData.Of(view with { Far = reach }, size);
         lights.WriteTo(ref frame);
         shadows.WriteTo(ref frame);
-        device.Upload(frame);
+        context.Upload(frame);
     }
 
     void DrawScene(Camera camera, PictureBuffers buffers)
     {
         items.Prepare(shadows.Active ? Quality.Current.ShadowTaps : 0);
         buffers.Scene.DrawInto();
-        device.Clear(ShaderProperty.ToLinear((camera.Background ?? Color.Black).ToVector()));
+        context.Clear(ShaderProperty.ToLinear((camera.Background ?? Color.Black).ToVector()));
         items.DrawOpaque();
 
         bool darkensCorners = Quality.Current.OcclusionTaps > 0 && !camera.Orthographic;
@@ -66,7 +66,7 @@ internal sealed partial class Renderer
         if (darkensCorners) DarkenCorners(buffers);
 
         buffers.Scene.DrawInto();
-        if (camera.Background is null) device.Cover(new DrawValues(Ambience.Sky.OrNull() ?? plainSky));
+        if (camera.Background is null) context.Cover(new DrawValues(Ambience.Sky.OrNull() ?? plainSky));
         items.DrawTransparent();
     }
 

@@ -10,22 +10,22 @@ internal sealed partial class Renderer
 
     public void Clear(RenderTarget target, Color color)
     {
-        device.TakeOver();
+        context.TakeOver();
         GpuTexture.DrawInto(gl, target);
-        device.Clear(color.ToVector());
-        device.HandBack();
+        context.Clear(color.ToVector());
+        context.HandBack();
     }
 
     public void Paint(RenderTarget target, Rect area, Material? material, int pass, Texture? source, PropertyBlock? block)
     {
-        device.TakeOver();
+        context.TakeOver();
         GpuTexture.DrawInto(gl, target);
         var size = new Vector2(target.Width, target.Height);
         Vector2 corner = Vector2.Round(area.Min * size);
         Vector2 extent = Vector2.Round(area.Max * size) - corner;
         gl.Viewport((int)corner.X, (int)corner.Y, (uint)extent.X, (uint)extent.Y);
         Cover(material.OrNull() ?? copy, source, pass, block);
-        device.HandBack();
+        context.HandBack();
     }
 
     public void Read(RenderTarget target, Span<byte> bytes) => Read(target, PixelType.UnsignedByte, bytes);
@@ -42,6 +42,6 @@ internal sealed partial class Renderer
     {
         sourceBlock.Clear();
         if (source is not null) sourceBlock.Set(PropertyId.MainTexture, source);
-        device.Cover(new DrawValues(material, block, sourceBlock), pass);
+        context.Cover(new DrawValues(material, block, sourceBlock), pass);
     }
 }

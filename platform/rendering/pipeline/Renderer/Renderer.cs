@@ -14,7 +14,7 @@ internal sealed partial class Renderer
     static Renderer? latest;
 
     readonly GL gl;
-    readonly Device device;
+    readonly GpuContext context;
     readonly Dictionary<(int Width, int Height), PictureBuffers> buffersBySize = [];
     int framesDrawn;
     int sceneSeen;
@@ -22,9 +22,9 @@ internal sealed partial class Renderer
     Renderer(GL gl)
     {
         this.gl = gl;
-        device = new Device(gl);
-        items = new DrawList(device, shadowPass: false);
-        shadows = new SunShadows(device);
+        context = new GpuContext(gl);
+        items = new DrawList(context, shadowPass: false);
+        shadows = new SunShadows(context);
         gatherer = new Gatherer(items, shadows, lights);
     }
 
@@ -32,15 +32,35 @@ internal sealed partial class Renderer
 
     public DrawRequests Requests { get; } = new();
 
-    public Device Device => device;
+    public GpuContext Context => context;
+
+    /// <summary>The <see cref="Clock.Frame"/> in which the cameras were last rendered.</summary>
+    public int LastDrawnFrame { get; private set; } = int.MinValue;
 
     /// <summary>The finished 3D picture of the last frame, at the render height; null if no camera drew one.</summary>
     public RenderTarget? Picture { get; private set; }
 
+    public static void Restart()
+    {
+        Quality.Reset();
+        Shader.Globals.Clear();
+        ResetScene();
+        if (latest is null) return;
+        latest.Requests.Clear();
+        latest.LastDrawnFrame = int.MinValue;
+    }
+
+    /// <summary>Gives a new scene the default air and light.</summary>
+    public static void ResetScene()
+    {
+        Fog.Reset();
+        Ambience.Reset();
+    }
+
     /// <summary>Renders the running cameras, and leaves the window bound with the 3D picture filling it.</summary>
     public void DrawFrame()
     {
-        RenderStats.Reset();
+        LastDrawnFrame = Clock.Frame;
         Camera? shown = null;
         for (int i = 0; i < Camera.Running.Count; i++)
         {
@@ -62,12 +82,12 @@ internal sealed partial class Renderer
 
     void ShowInWindow()
     {
-        device.TakeOver();
+        context.TakeOver();
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, Gpu.ScreenFramebuffer);
         gl.Viewport(0, 0, (uint)Display.Width, (uint)Display.Height);
-        device.Clear(Vector4.UnitW);
+        context.Clear(Vector4.UnitW);
         if (Picture is not null) Cover(copy, Picture);
-        device.HandBack();
+        context.HandBack();
     }
 
     PictureBuffers BuffersFor(int width, int height)

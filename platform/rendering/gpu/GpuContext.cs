@@ -3,7 +3,7 @@ using Silk.NET.OpenGL;
 namespace Tessaroc.Platform;
 
 /// <summary>What the passes share of one OpenGL context: its programs, its switches and its two data buffers.</summary>
-internal sealed class Device
+internal sealed class GpuContext
 {
     readonly Dictionary<ShaderVariant, ShaderProgram?> programs = [];
     readonly HashSet<Shader> broken = [];
@@ -13,7 +13,7 @@ internal sealed class Device
     readonly uint noVertices;
     (DrawState State, bool Mirrored)? applied;
 
-    public Device(GL gl)
+    public GpuContext(GL gl)
     {
         Gl = gl;
         frameBuffer = gl.GenBuffer();
@@ -112,7 +112,7 @@ internal sealed class Device
         Apply(values.Material.State with { Cull = Cull.Off, WritesDepth = false });
         Gl.BindVertexArray(noVertices);
         Gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
-        RenderStats.Count(triangles: 1);
+        FrameStats.CountDraw(triangles: 1);
     }
 
     void Switch(EnableCap capability, bool on)

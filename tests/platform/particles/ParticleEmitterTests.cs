@@ -1,0 +1,51 @@
+namespace Tessaroc.Tests;
+
+public sealed class ParticleEmitterTests : IDisposable
+{
+    readonly Stage stage = Stage.Bare();
+    readonly ParticleEmitter emitter;
+
+    public ParticleEmitterTests() => emitter = new Entity("Emitter").Add<ParticleEmitter>();
+
+    public void Dispose() => stage.Dispose();
+
+    [Theory]
+    [InlineData(false, true, 1000, 0.5f, 10)]
+    [InlineData(true, true, 1000, 0.05f, 40)]
+    [InlineData(false, true, 15, 1.5f, 15)]
+    [InlineData(false, false, 1000, 1.8f, 20)]
+    public void The_rate_fills_it_within_its_capacity_and_duration(
+        bool prewarms, bool loops, int capacity, float seconds, int alive)
+    {
+        (emitter.Rate, emitter.Lifetime, emitter.Duration) = (20, 2, 1);
+        (emitter.Prewarms, emitter.Loops, emitter.Capacity) = (prewarms, loops, capacity);
+
+        stage.Run(seconds);
+
+        Assert.InRange(emitter.Count, alive - 1, alive + 1);
+    }
+
+    [Fact]
+    public void A_flash_shorter_than_a_frame_lasts_until_it_has_been_drawn()
+    {
+        emitter.Emit(new Particle(default, default, Lifetime: 0.001f, 1, Color.White));
+
+        stage.RunFrames(1);
+        Assert.Equal(1, emitter.Count);
+        stage.RunFrames(1);
+        Assert.Equal(0, emitter.Count);
+    }
+
+    [Fact]
+    public void Drag_and_the_speed_limit_each_bring_a_fall_to_a_steady_speed()
+    {
+        (emitter.GravityScale, emitter.Drag) = (1, 3);
+        emitter.Emit(new Particle(default, default, Lifetime: 60, 1, Color.White));
+        stage.Run(3);
+        Assert.Equal(-9.81f / 3, emitter.Particles[0].Velocity.Y, 0.1f);
+
+        (emitter.SpeedLimit, emitter.LimitDamping) = (0.9f, 1);
+        stage.RunFrames(1);
+        Assert.Equal(-0.9f, emitter.Particles[0].Velocity.Y, 0.01f);
+    }
+}

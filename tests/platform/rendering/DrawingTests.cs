@@ -1,0 +1,209 @@
+namespace Tessaroc.Tests;
+
+/// <summary>Reads pixels back. The camera is at the origin, looks along +z and sees as wide as it sees far.</summary>
+public sealed class DrawingTests : IDisposable
+{
+    const int Size = 32;
+
+    static readonly Color Red = new(0.8f, 0, 0);
+    static readonly Color Green = new(0, 0.8f, 0);
+    static readonly Vector3 Ahead = new(0, 0, 2);
+
+    readonly Stage stage = Stage.Bare(graphics: true);
+    readonly Material red = new(Shader.Unlit) { Color = Red };
+    readonly Camera camera;
+
+    public DrawingTests()
+    {
+        stage.Host.PixelSize = (Size, Size);
+        camera = MakeCamera();
+    }
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void Right_is_x_and_up_is_y_in_the_window_in_a_target_and_in_screen_positions()
+    {
+        var place = new Vector3(1, 1, 2);
+        Quad(red, place);
+        Picture window = stage.Snapshot();
+        camera.Target = new RenderTarget("Target", Size, Size);
+        camera.Render();
+
+        Near.Equal(new Vector3(24, 24, 2), camera.WorldToScreen(place), 1e-3f);
+        Near.Equal(place.Normalized, camera.ScreenRay(new Vector2(24, 24)).Direction, 1e-4f);
+        Shows(Red, window[24, 24]);
+        Shows(Color.Black, window[24, 8]);
+        Shows(Red, camera.Target.ReadPixels().GetPixel(24, 24));
+        Shows(Color.Black, camera.Target.ReadPixels().GetPixel(8, 24));
+    }
+
+    [Theory]
+    [InlineData(0, 1, true)]
+    [InlineData(180, 1, false)]
+    [InlineData(0, -1, true)]
+    [InlineData(180, -1, false)]
+    public void Only_the_front_is_drawn_and_lit_even_when_mirrored(float yaw, float scaleX, bool visible)
+    {
+        Ambience.Intensity = 0;
+        new Entity("Sun").Add<Light>().Kind = LightKind.Directional;
+        Entity quad = Quad(Material.Lit("Red", Red, glossiness: 0), Ahead).Entity;
+        quad.Rotation = Turn.Yaw(yaw);
+        quad.LocalScale = new Vector3(scaleX, 1, 1);
+
+        Assert.Equal(visible, Centre().R > 0.7f);
+    }
+
+    [Fact]
+    public void Fog_hides_what_is_far_but_a_backdrop_shows_beyond_the_far_plane()
+    {
+        (Fog.Enabled, Fog.Start, Fog.End, Fog.Color) = (true, 40, 50, Green);
+        (camera.Far, camera.Background) = (60, null);
+        MeshVisual quad = Quad(red, Ahead * 28);
+        quad.Entity.LocalScale = new Vector3(1000);
+        Shows(Green, Centre());
+
+        quad.Entity.Position = Ahead * 1000;
+        quad.Material = new Material(Shader.Register("""
+            #pragma shader "Far red"
+            #pragma backdrop
+            #pragma fragment
+            #define OWN_FOG
+            vec4 shade() { return toLinear(vec4(0.8, 0, 0, 1)); }
+            """));
+        Shows(Red, Centre());
+    }
+
+    [Fact]
+    public void A_block_colours_its_own_visual_without_costing_a_draw_and_a_slot_goes_first()
+    {
+        Quad(red, new Vector3(-1, 0, 2));
+        MeshVisual other = Quad(red, new Vector3(1, 0, 2));
+        stage.Snapshot();
+        int draws = FrameStats.Draws;
+
+        other.Properties.Set(PropertyId.Color, Green);
+        Picture picture = stage.Snapshot();
+        Shows(Red, picture[8, 16]);
+        Shows(Green, picture[24, 16]);
+        Assert.Equal(draws, FrameStats.Draws);
+
+        other.PropertiesOf(0).Set(PropertyId.Color, Color.Grey(0.5f));
+        Shows(Color.Grey(0.5f), stage.Snapshot()[24, 16]);
+    }
+
+    [Fact]
+    public void Instances_keep_their_own_values_when_some_are_culled_and_last_one_frame()
+    {
+        var block = new PropertyBlock();
+        block.Set(PropertyId.Color, [Red.ToVector(), Red.ToVector(), Green.ToVector()]);
+        Matrix4x4[] placements = [default, Matrix4x4.CreateTranslation(-Ahead), Matrix4x4.CreateTranslation(Ahead)];
+        Draw.Instances(Primitives.Quad, placements, red, block);
+
+        Shows(Green, Centre());
+        Shows(Color.Black, Centre());
+    }
+
+    [Fact]
+    public void Rewritten_meshes_and_textures_show_and_row_zero_is_at_the_bottom()
+    {
+        var texture = PixelTexture.Painted("Rows", 1, 2, (_, row) => row == 0 ? Red : Green);
+        texture.Filter = TextureFilter.Point;
+        Mesh mesh = Primitives.Quad.Clone();
+        Quad(new Material(Shader.Unlit) { Texture = texture }, Ahead).Mesh = mesh;
+        Shows(Red, stage.Snapshot()[16, 14]);
+
+        texture.SetPixel(0, 0, Color.Grey(0.5f));
+        mesh.Positions = [.. mesh.Positions.ToArray().Select(point => point + Vector3.Right)];
+        Shows(Color.Grey(0.5f), stage.Snapshot()[24, 14]);
+    }
+
+    [Fact]
+    public void A_batched_visual_can_still_be_switched_off_or_moved()
+    {
+        var root = new Entity("Scenery");
+        MeshVisual[] quads = [Quad(red, new Vector3(-1, 0, 2)), Quad(red, Ahead), Quad(red, new Vector3(1, 0, 2))];
+        foreach (MeshVisual quad in quads)
+        {
+            quad.Mesh = Primitives.Quad.Clone();
+            quad.Entity.IsStatic = true;
+            quad.Entity.SetParent(root);
+        }
+        stage.Snapshot();
+        int drawsApart = FrameStats.Draws;
+        StaticBatch.Combine(root);
+        stage.Snapshot();
+        Assert.Equal(drawsApart - 2, FrameStats.Draws);
+
+        quads[1].Enabled = false;
+        quads[2].Entity.Position += Vector3.Up;
+        Picture picture = stage.Snapshot();
+        Shows(Red, picture[8, 16]);
+        Shows(Color.Black, picture[16, 16]);
+        Shows(Color.Black, picture[24, 16]);
+        Shows(Red, picture[24, 24]);
+    }
+
+    [Fact]
+    public void Particles_and_transparent_things_are_drawn_from_back_to_front()
+    {
+        ParticleEmitter emitter = new Entity("Smoke").Add<ParticleEmitter>();
+        emitter.Material = new Material(Shader.Sprite);
+        emitter.SortsByDistance = true;
+        emitter.Emit(new Particle(Ahead, default, 9, 1, Green));
+        emitter.Emit(new Particle(Ahead * 2, default, 9, 1, Red));
+        Quad(new Material(Shader.Sprite) { Color = Red }, Ahead * 4);
+
+        Shows(Green, Centre());
+    }
+
+    [Fact]
+    public void A_float_target_keeps_values_above_one_in_the_area_painted()
+    {
+        var target = new RenderTarget("Field", 2, 2, TextureFormat.Halves);
+        var material = new Material(Shader.Register("""
+            #pragma shader "Two passes"
+            #pragma passes 2
+            property vec4 _Values[2];
+            #pragma fragment
+            vec4 screen(vec2 uv) { return _Values[PASS]; }
+            """));
+        material.Set("_Values", [Vector4.One, new Vector4(40, -2, 0, 7)]);
+
+        Draw.Area(target, new Rect(0.5f, 0, 0.5f, 0.5f), material, pass: 1);
+
+        Assert.Equal([default, new Vector4(40, -2, 0, 7), default, default], target.ReadValues());
+    }
+
+    [Fact]
+    public void Loading_a_scene_again_and_again_leaves_no_graphics_memory_behind()
+    {
+        Scenes.Register("Yard", () =>
+        {
+            MakeCamera();
+            Quad(new Material(Shader.Unlit) { Texture = new PixelTexture("Own", 4, 4) }, Ahead).Mesh = Primitives.Cube.Clone();
+        });
+        stage.DrawEveryFrame = true;
+        stage.Load("Yard");
+        int objects = FrameStats.GpuObjects;
+
+        for (int i = 0; i < 10; i++) stage.Load("Yard");
+
+        Assert.Equal(objects, FrameStats.GpuObjects);
+    }
+
+    static Camera MakeCamera() =>
+        new Entity("Camera").Add<Camera>(made => (made.FieldOfView, made.Background) = (90, Color.Black));
+
+    static MeshVisual Quad(Material material, Vector3 position)
+    {
+        MeshVisual quad = Primitives.Create(Primitive.Quad, material);
+        quad.Entity.Position = position;
+        return quad;
+    }
+
+    static void Shows(Color expected, Color actual) =>
+        Near.Equal(expected.ToVector().AsVector3(), actual.ToVector().AsVector3(), 0.025f);
+
+    Color Centre() => stage.Snapshot()[Size / 2, Size / 2];
+}

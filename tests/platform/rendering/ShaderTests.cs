@@ -1,0 +1,34 @@
+namespace Tessaroc.Tests;
+
+public sealed class ShaderTests
+{
+    [Fact]
+    public void Every_shader_compiles_in_each_pass_with_and_without_its_options()
+    {
+        using var stage = Stage.Offscreen(16, 16);
+        GpuContext context = Renderer.Current!.Context;
+
+        foreach (Shader shader in Shader.All)
+            for (int pass = 0; pass < shader.Source.Passes; pass++)
+            {
+                var plain = new ShaderVariant(shader, "", shader.State.Blend, Textures: 0, pass);
+                string keywords = string.Concat(shader.Source.Keywords.Select(word => $"#define {word}\n"));
+                context.ProgramOf(plain);
+                context.ProgramOf(plain with { Defines = keywords, Textures = ~0, Skinned = true, ShadowTaps = 4 });
+            }
+
+        Assert.Equal("", string.Join('\n', stage.TakeErrors()));
+    }
+
+    [Fact]
+    public void A_material_knows_its_shaders_properties_with_no_graphics()
+    {
+        var material = new Material(Shader.Standard);
+        Material copy = material.Clone();
+        copy.Glossiness = 0.9f;
+
+        Assert.True(material.Has("_Metallic"));
+        Assert.False(material.Has("_Absorb"));
+        Assert.Equal((Color.White, 0.2f), (material.Color, material.Glossiness));
+    }
+}
