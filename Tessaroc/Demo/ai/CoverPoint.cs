@@ -1,0 +1,56 @@
+namespace Tessaroc.Demo;
+
+/// <summary>A place behind a wall, a sandbag or a window where one soldier may take cover. It faces the obstacle.</summary>
+public sealed class CoverPoint : Component
+{
+    /// <summary>No cover keeps off a threat that is nearer than this.</summary>
+    const float Overrun = 2;
+
+    /// <summary>Every enabled point, in the order they were enabled.</summary>
+    public static List<CoverPoint> All { get; } = [];
+
+    /// <summary>Behind low cover a soldier crouches and rises to fire; behind high cover he stands and leans out.</summary>
+    public bool Low { get; set; } = true;
+
+    /// <summary>The degrees to either side of its facing that it protects from.</summary>
+    public float Arc { get; set; } = 65;
+
+    public CombatBrain? Occupant { get; set; }
+
+    public Vector3 Position => Entity.Position;
+
+    public Vector3 Facing => Entity.Forward.Flat is var ahead && ahead.LengthSquared() > 1e-4f ? ahead.Normalized : Vector3.Forward;
+
+    public static CoverPoint Create(Vector3 position, Vector3 facing, bool low, Entity? parent = null)
+    {
+        var entity = new Entity("Cover", parent);
+        entity.SetPose(position, Turn.Look(facing.Flat));
+        return entity.Add<CoverPoint>(point => point.Low = low);
+    }
+
+    /// <summary>Switches off the points round a piece of cover that has been shot away.</summary>
+    public static void InvalidateNear(Vector3 center, float radius)
+    {
+        for (int i = All.Count - 1; i >= 0; i--)
+        {
+            if (Vector3.FlatDistance(All[i].Position, center) <= radius) All[i].Entity.Active = false;
+        }
+    }
+
+    public bool Protects(Vector3 threat)
+    {
+        Vector3 offset = (threat - Position).Flat;
+        return offset.Length() >= Overrun && Vector3.Angle(Facing, offset) < Arc;
+    }
+
+    public bool FreeFor(CombatBrain soldier) => !Occupant.Exists() || Occupant == soldier;
+
+    protected override void OnEnable() => All.Add(this);
+
+    protected override void OnDisable()
+    {
+        All.Remove(this);
+        Occupant?.LoseCover(this);
+        Occupant = null;
+    }
+}
