@@ -9,7 +9,7 @@ static class RenderBenchmark
     static object Run(int? count)
     {
         int objects = count ?? 10_000;
-        using var stage = Stage.Offscreen();
+        using var stage = Stage.Bare(graphics: true);
         Populate(objects);
 
         var levels = Quality.LevelNames.Select((name, level) => Measure(stage, name, level)).ToList();

@@ -45,7 +45,8 @@ public static class Quality
 
     internal static QualityLevel Current => Levels[Level];
 
-    internal static void Reset()
+    /// <summary>Goes back to what the engine starts with: the finest level, with shadows, at the window's size.</summary>
+    public static void Reset()
     {
         Level = Levels.Length - 1;
         RenderHeight = 0;
