@@ -1,6 +1,8 @@
 namespace Tessaroc.Platform;
 
-/// <summary>Where particles are born and which way they leave. The axis is the emitter's +z; the default is a point.</summary>
+/// <summary>
+/// Where particles are born and which way they leave. The axis is the emitter's +z; the default is a point.
+/// </summary>
 public readonly record struct EmitterShape
 {
     enum Form { Point, Cone, Sphere, Hemisphere, Box }

@@ -7,7 +7,9 @@ public record struct Particle(
     /// <summary>Seconds since it was emitted.</summary>
     public float Age { get; set; }
 
-    /// <summary>Its own number in 0..1, which picks its place within the emitter's ranges and reaches the shader.</summary>
+    /// <summary>
+    /// Its own number in 0..1, which picks its place within the emitter's ranges and reaches the shader.
+    /// </summary>
     internal float Seed { get; set; }
 
     /// <summary>Its age as a share of its lifetime.</summary>

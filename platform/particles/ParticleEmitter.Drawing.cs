@@ -92,7 +92,8 @@ public sealed partial class ParticleEmitter
         }
 
         (float sin, float cos) = MathF.SinCos(particle.Rotation * Scalar.DegreesToRadians);
-        return ((viewpoint.Right * cos - viewpoint.Up * sin) * size, (viewpoint.Right * sin + viewpoint.Up * cos) * size);
+        return ((viewpoint.Right * cos - viewpoint.Up * sin) * size,
+            (viewpoint.Right * sin + viewpoint.Up * cos) * size);
     }
 
     float SizeOf(in Particle particle) => particle.Size * (SizeOverLife?.At(particle.Progress) ?? 1);

@@ -20,7 +20,9 @@ public readonly record struct ColorSpread(Color From, Color To)
     public static implicit operator ColorSpread((Color From, Color To) ends) => new(ends.From, ends.To);
 }
 
-/// <summary>A vector in the world's axes: drawn per particle between two ends, plus a curve over life for any axis.</summary>
+/// <summary>
+/// A vector in the world's axes: drawn per particle between two ends, plus a curve over life for any axis.
+/// </summary>
 public readonly record struct VectorOverLife(Vector3 Min, Vector3 Max)
 {
     public Curve? X { get; init; }
@@ -45,7 +47,8 @@ public readonly record struct Turbulence(float Strength, float Frequency, float 
     {
         Vector3 point = position * Frequency + new Vector3(time * ScrollSpeed);
         var noise = new Vector3(
-            Noise.Perlin(point.Y, point.Z), Noise.Perlin(point.Z + 31.4f, point.X), Noise.Perlin(point.X, point.Y + 57.7f));
+            Noise.Perlin(point.Y, point.Z), Noise.Perlin(point.Z + 31.4f, point.X),
+                Noise.Perlin(point.X, point.Y + 57.7f));
         return (noise * 2 - Vector3.One) * Strength;
     }
 }

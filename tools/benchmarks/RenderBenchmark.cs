@@ -4,7 +4,9 @@ static class RenderBenchmark
 {
     const int Kinds = 20;
 
-    /// <summary>A field of objects of twenty kinds, all in view, under a sun with shadows, at each quality level.</summary>
+    /// <summary>
+    /// A field of objects of twenty kinds, all in view, under a sun with shadows, at each quality level.
+    /// </summary>
     [Benchmark("render")]
     static object Run(int? count)
     {
@@ -28,7 +30,8 @@ static class RenderBenchmark
     static void Populate(int objects)
     {
         int side = Scalar.Ceiling(MathF.Sqrt(objects));
-        Material[] materials = [.. Enumerable.Range(0, Kinds).Select(kind => Material.Lit("Kind", Color.Grey(0.3f + kind * 0.03f)))];
+        Material[] materials =
+            [.. Enumerable.Range(0, Kinds).Select(kind => Material.Lit("Kind", Color.Grey(0.3f + kind * 0.03f)))];
         for (int i = 0; i < objects; i++)
         {
             Entity box = Primitives.Create(Primitive.Cube, materials[i % Kinds]).Entity;

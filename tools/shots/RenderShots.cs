@@ -48,9 +48,11 @@ static class RenderShots
         }
 
         Material chequered = Material.Lit("Checks", Color.White);
-        chequered.Texture = PixelTexture.Painted("Checks", 64, 64, (x, y) => Color.Grey((x / 8 + y / 8) % 2 * 0.5f + 0.3f));
+        chequered.Texture =
+            PixelTexture.Painted("Checks", 64, 64, (x, y) => Color.Grey((x / 8 + y / 8) % 2 * 0.5f + 0.3f));
         Material bumpy = Plaster;
-        bumpy.Set("_BumpMap", PixelTexture.Painted("Ribs", 64, 1, (x, _) => new(0.5f + 0.4f * MathF.Sin(x * 0.59f), 0.5f, 1)));
+        bumpy.Set("_BumpMap",
+            PixelTexture.Painted("Ribs", 64, 1, (x, _) => new(0.5f + 0.4f * MathF.Sin(x * 0.59f), 0.5f, 1)));
         Material glass = Material.Lit("Glass", new Color(0.4f, 0.6f, 0.65f, 0.35f), glossiness: 0.95f);
         glass.Blend = Blend.Premultiplied;
         Material glowing = Material.Lit("Lamp", Color.Black);
@@ -72,8 +74,10 @@ static class RenderShots
         Material plaster = Plaster;
         Put(Primitive.Cube, plaster, new(4, 1.6f, 20), new(0.4f, 3.2f, 44));
         Put(Primitive.Cube, plaster, new(2.4f, 3.3f, 20), new(4, 0.2f, 44));
-        for (int i = 0; i < 15; i++) Put(Primitive.Cylinder, plaster, new(0.8f, 1.6f, i * 3 - 1.5f), new(0.4f, 1.6f, 0.4f));
-        for (int i = 0; i < 5; i++) Put(Primitive.Cube, plaster, new(-3, 0.1f + i * 0.2f, 1 + i * 0.2f), new(2, 0.2f, 3 - i * 0.4f));
+        for (int i = 0; i < 15; i++)
+            Put(Primitive.Cylinder, plaster, new(0.8f, 1.6f, i * 3 - 1.5f), new(0.4f, 1.6f, 0.4f));
+        for (int i = 0; i < 5; i++)
+            Put(Primitive.Cube, plaster, new(-3, 0.1f + i * 0.2f, 1 + i * 0.2f), new(2, 0.2f, 3 - i * 0.4f));
         Put(Primitive.Sphere, plaster, new(-1.4f, 0.5f, -2.5f));
         Put(Primitive.Cube, plaster, new(3.2f, 0.4f, -0.5f), new(0.8f));
     }
@@ -92,7 +96,8 @@ static class RenderShots
             last = new Entity("Skin").Add<SkinnedVisual>();
             (last.Mesh, last.Material, last.Bones) = (limb, cloth, [lower, upper]);
         }
-        if (last is not null) MeshVisual.Create("Baked", last.Bake(), Plaster).Entity.Position = new Vector3(1.7f, 0, 0);
+        if (last is not null)
+            MeshVisual.Create("Baked", last.Bake(), Plaster).Entity.Position = new Vector3(1.7f, 0, 0);
     }
 
     [Shot("render-particles")]
@@ -118,7 +123,8 @@ static class RenderShots
         trail.EndColor = Color.White.WithAlpha(0);
         for (int frame = 0; frame < 120; frame++)
         {
-            trail.Entity.Position = new Vector3(3 + MathF.Cos(frame * 0.1f), 3 + frame * 0.02f, MathF.Sin(frame * 0.1f));
+            trail.Entity.Position =
+                new Vector3(3 + MathF.Cos(frame * 0.1f), 3 + frame * 0.02f, MathF.Sin(frame * 0.1f));
             stage.RunFrames(1);
         }
     }
@@ -129,7 +135,8 @@ static class RenderShots
         Yard(eye: new(-2, 2.6f, -4.5f), target: new(0, 0.6f, 0));
         Put(Primitive.Cube, Plaster, new(0, 1, 1.5f), new(6, 2, 0.4f));
         Put(Primitive.Sphere, Plaster, new(1.8f, 0.5f, -0.3f));
-        Vector3[] centres = [new(-1.5f, 0.2f, 1.2f), new(1.5f, 0.2f, -0.7f), new(0.6f, 1.5f, 1.3f), new(-0.8f, 0, -1.4f)];
+        Vector3[] centres =
+            [new(-1.5f, 0.2f, 1.2f), new(1.5f, 0.2f, -0.7f), new(0.6f, 1.5f, 1.3f), new(-0.8f, 0, -1.4f)];
         Color[] colors = [Color.Grey(0.08f), new(0.4f, 0.04f, 0.03f), Color.Grey(0.15f), new(0.25f, 0.19f, 0.1f)];
 
         var block = new PropertyBlock();
@@ -181,7 +188,8 @@ static class RenderShots
 
     static ParticleEmitter Emitter(Material material, Vector3 position, float rate, float lifetime)
     {
-        var emitter = new Entity("Emitter") { Position = position, Rotation = Turn.Look(Vector3.Up) }.Add<ParticleEmitter>();
+        var emitter =
+            new Entity("Emitter") { Position = position, Rotation = Turn.Look(Vector3.Up) }.Add<ParticleEmitter>();
         (emitter.Material, emitter.Rate, emitter.Lifetime, emitter.Prewarms) = (material, rate, lifetime, true);
         emitter.Shape = EmitterShape.Cone(degrees: 16, radius: 0.2f);
         return emitter;

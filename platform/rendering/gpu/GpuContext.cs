@@ -104,7 +104,9 @@ internal sealed class GpuContext
         Gl.TexBuffer(TextureTarget.TextureBuffer, SizedInternalFormat.Rgba32f, instanceBuffer);
     }
 
-    /// <summary>Covers the viewport with a full-screen or sky material, wherever nothing nearer has been drawn.</summary>
+    /// <summary>
+    /// Covers the viewport with a full-screen or sky material, wherever nothing nearer has been drawn.
+    /// </summary>
     public void Cover(in DrawValues values, int pass = 0)
     {
         if (ProgramOf(values.Variant with { Pass = pass }) is not { } program) return;

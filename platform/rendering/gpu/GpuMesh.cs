@@ -101,7 +101,8 @@ internal sealed unsafe class GpuMesh : GpuResource
     {
         uploadedTriangles = mesh.TriangleVersion;
         if (submeshStarts.Length != mesh.SubmeshCount + 1) submeshStarts = new int[mesh.SubmeshCount + 1];
-        for (int i = 0; i < mesh.SubmeshCount; i++) submeshStarts[i + 1] = submeshStarts[i] + mesh.TrianglesOf(i).Length;
+        for (int i = 0; i < mesh.SubmeshCount; i++)
+            submeshStarts[i + 1] = submeshStarts[i] + mesh.TrianglesOf(i).Length;
 
         gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, triangles);
         gl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)OffsetOf(mesh.SubmeshCount), null,

@@ -20,16 +20,13 @@ internal abstract class GpuResource
 
     public static void NextFrame() => frame++;
 
-    /// <summary>Drops the copies that no recent frame has used. This also frees those whose owner was abandoned.</summary>
+    /// <summary>
+    /// Drops the copies that no recent frame has used. This also frees those whose owner was abandoned.
+    /// </summary>
     public static void ReleaseIdle(int frames)
     {
         foreach (GpuResource resource in Live)
             if (resource.IsCache && frame - resource.lastUsed >= frames) resource.Release();
-    }
-
-    public static void ReleaseAll()
-    {
-        foreach (GpuResource resource in Live) resource.Release();
     }
 
     public void Release()

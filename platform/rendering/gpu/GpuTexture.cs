@@ -69,7 +69,9 @@ internal sealed unsafe class GpuTexture : GpuResource
         texture.Resident = null;
     }
 
-    /// <summary>A target may first be met as a texture in the middle of a pass, whose framebuffer must stay bound.</summary>
+    /// <summary>
+    /// A target may first be met as a texture in the middle of a pass, whose framebuffer must stay bound.
+    /// </summary>
     uint MakeFramebuffer()
     {
         uint previous = (uint)gl.GetInteger(GetPName.DrawFramebufferBinding);
@@ -86,7 +88,8 @@ internal sealed unsafe class GpuTexture : GpuResource
     {
         (uint width, uint height) = ((uint)texture.Width, (uint)texture.Height);
         (_, PixelFormat channels, PixelType type) = Layout;
-        if (texture is PixelTexture pixels) gl.TexSubImage2D(kind, 0, 0, 0, width, height, channels, type, pixels.Bytes);
+        if (texture is PixelTexture pixels)
+            gl.TexSubImage2D(kind, 0, 0, 0, width, height, channels, type, pixels.Bytes);
         if (texture is TextureStack stack)
         {
             for (int slice = 0; slice < stack.Slices; slice++)

@@ -38,7 +38,8 @@ internal sealed class ShaderProgram
         uniforms =
         [
             .. source.Properties
-                .Select(property => new Uniform(property, Location(property.Name), Array.IndexOf(source.Textures, property)))
+                .Select(property =>
+                    new Uniform(property, Location(property.Name), Array.IndexOf(source.Textures, property)))
                 .Where(uniform => uniform.Location >= 0),
         ];
         foreach (Uniform uniform in uniforms)

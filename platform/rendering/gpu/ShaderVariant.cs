@@ -43,7 +43,8 @@ internal readonly partial record struct ShaderVariant(Shader Shader, string Defi
         foreach (ShaderProperty property in Source.Properties)
         {
             string length = property.Length > 0 ? $"[{property.Length}]" : "";
-            text.Append($"{(property.Instanced ? "flat varying" : "uniform")} {property.GlslType} {property.Name}{length};\n");
+            string storage = property.Instanced ? "flat varying" : "uniform";
+            text.Append($"{storage} {property.GlslType} {property.Name}{length};\n");
         }
         return text.ToString();
     }

@@ -9,7 +9,9 @@ public enum Cull { Back, Front, Off }
 /// <summary>Where a surface is drawn: in front of what is there, behind it, or regardless.</summary>
 public enum DepthTest { Nearer, Farther, Always }
 
-/// <summary>The order of drawing. From <see cref="FirstSorted"/> on, things are drawn back to front, after the sky.</summary>
+/// <summary>
+/// The order of drawing. From <see cref="FirstSorted"/> on, things are drawn back to front, after the sky.
+/// </summary>
 public static class DrawQueue
 {
     public const int Opaque = 2000;

@@ -1,7 +1,8 @@
 namespace Tessaroc.Platform;
 
 /// <summary>Everywhere that one draw's property values may come from, the nearest last.</summary>
-internal readonly record struct DrawValues(Material Material, PropertyBlock? Block = null, PropertyBlock? SlotBlock = null)
+internal readonly record struct DrawValues(
+    Material Material, PropertyBlock? Block = null, PropertyBlock? SlotBlock = null)
 {
     public PropertyValue Find(ShaderProperty property)
     {

@@ -1,6 +1,8 @@
 namespace Tessaroc.Platform;
 
-/// <summary>The name of a shader property. A string converts to one; keep it in a field where it is used often.</summary>
+/// <summary>
+/// The name of a shader property. A string converts to one; keep it in a field where it is used often.
+/// </summary>
 public readonly record struct PropertyId
 {
     static readonly Dictionary<string, int> Known = [];

@@ -2,7 +2,9 @@ using System.Reflection;
 
 namespace Tessaroc.Platform;
 
-/// <summary>A named GLSL file; docs/shaders.md says how to write one. Its properties are known without graphics.</summary>
+/// <summary>
+/// A named GLSL file; docs/shaders.md says how to write one. Its properties are known without graphics.
+/// </summary>
 public sealed class Shader
 {
     static readonly Dictionary<string, Shader> ByName = [];
@@ -48,7 +50,9 @@ public sealed class Shader
         return ByName.TryAdd(shader.Name, shader) ? shader : ByName[shader.Name];
     }
 
-    /// <summary>Adds an assembly's embedded .glsl files. Those that name no shader are includes, by file name.</summary>
+    /// <summary>
+    /// Adds an assembly's embedded .glsl files. Those that name no shader are includes, by file name.
+    /// </summary>
     public static void RegisterAll(Assembly assembly)
     {
         var shaders = new List<string>();

@@ -5,7 +5,9 @@ public readonly record struct MeshPiece(Mesh Mesh, Matrix4x4 Placement, int Subm
 
 public sealed partial class Mesh
 {
-    /// <summary>Joins pieces into one mesh: a single sub-mesh, or one for each piece. Skin weights are left out.</summary>
+    /// <summary>
+    /// Joins pieces into one mesh: a single sub-mesh, or one for each piece. Skin weights are left out.
+    /// </summary>
     public static Mesh Combine(string name, IEnumerable<MeshPiece> pieces, bool submeshEach = false)
     {
         var joiner = new MeshJoiner();

@@ -4,7 +4,9 @@ namespace Tessaroc.Platform;
 
 public sealed partial class Mesh
 {
-    /// <summary>Below this share of one face's size, the faces round a vertex are taken to have cancelled out.</summary>
+    /// <summary>
+    /// Below this share of one face's size, the faces round a vertex are taken to have cancelled out.
+    /// </summary>
     const float Cancelled = 1e-6f;
 
     /// <summary>Averages the faces that share each vertex. Vertices that only share a position stay sharp.</summary>

@@ -46,7 +46,9 @@ public sealed partial class Mesh : Asset
     public ReadOnlySpan<Vector2> Uv3 { get => Uv3Channel.Items; set => Uv3Channel.Set(value); }
     public ReadOnlySpan<SkinWeight> Weights { get => WeightChannel.Items; set => WeightChannel.Set(value); }
 
-    /// <summary>For each bone, the matrix from the mesh's space to that bone's space in the pose it was made in.</summary>
+    /// <summary>
+    /// For each bone, the matrix from the mesh's space to that bone's space in the pose it was made in.
+    /// </summary>
     public Matrix4x4[] BindPoses { get; set; } = [];
 
     /// <summary>The box round the positions. Once assigned it stays fixed, until <see cref="FitBounds"/>.</summary>

@@ -1,6 +1,8 @@
 namespace Tessaroc.Platform;
 
-/// <summary>Goes once through everything that could be drawn and hands what matters to the picture and to the sun.</summary>
+/// <summary>
+/// Goes once through everything that could be drawn and hands what matters to the picture and to the sun.
+/// </summary>
 internal sealed class Gatherer(DrawList picture, SunShadows shadows, SceneLights lights)
 {
     Viewpoint view;
@@ -19,7 +21,8 @@ internal sealed class Gatherer(DrawList picture, SunShadows shadows, SceneLights
 
         foreach (ref readonly DrawRequests.Request request in requests.All)
         {
-            if ((layers >> request.Layer & 1) == 0 || !CanDraw(request.Mesh, request.Submesh, request.Material)) continue;
+            if ((layers >> request.Layer & 1) == 0 || !CanDraw(request.Mesh, request.Submesh, request.Material))
+                continue;
             if (request.Shadows != ShadowCasting.ShadowOnly) Add(picture, request, requests.PlacementsOf(request));
             if (request.Shadows != ShadowCasting.Off && shadows.Active && CanCast(request.Material))
                 Add(shadows.Casters, request, requests.PlacementsOf(request));

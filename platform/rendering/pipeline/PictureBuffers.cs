@@ -33,7 +33,9 @@ internal sealed class PictureBuffers
 
     public int LastUsedFrame { get; set; }
 
-    /// <summary>Starts a step of the finish: returns the picture so far, and makes the other buffer the picture.</summary>
+    /// <summary>
+    /// Starts a step of the finish: returns the picture so far, and makes the other buffer the picture.
+    /// </summary>
     public RenderTarget Swap()
     {
         (Picture, spare) = (spare, Picture);

@@ -43,7 +43,8 @@ vec4 measure(vec2 uv)
     for (int i = 0; i < _Taps; i++)
     {
         direction = goldenTurn * direction;
-        vec3 offset = pointAt(uv + direction * onScreen * (float(i) + fract(jitter * 3.0) + 0.3) / float(_Taps)) - centre;
+        vec3 offset =
+            pointAt(uv + direction * onScreen * (float(i) + fract(jitter * 3.0) + 0.3) / float(_Taps)) - centre;
         float range = length(offset) + 1e-4;
         float leaning = (dot(offset, normal) - 0.002 * centre.z) / range - 0.1;
         covered += saturate(leaning) * saturate(2.0 - range / reach);
@@ -57,10 +58,11 @@ vec4 blur(vec2 uv)
 {
     float depth = min(sceneDepth(uv), FADED_AT);
     vec2 texel = 1.0 / vec2(textureSize(_MainTex, 0));
+    vec2 corner = round(uv / texel) * texel;
     vec2 sum = vec2(1e-3);
     for (int i = 0; i < 4; i++)
     {
-        vec2 measured = texture(_MainTex, uv + (vec2(i & 1, i >> 1) * 2.0 - 1.0) * texel).rg;
+        vec2 measured = texture(_MainTex, corner + (vec2(i & 1, i >> 1) * 2.0 - 1.0) * texel).rg;
         sum += vec2(measured.r, 1) * saturate(1.0 - abs(measured.g - depth) / (0.08 * depth));
     }
     return vec4(vec3(sum.x / sum.y), 1);

@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Tessaroc.Platform;
 
-/// <summary>A texture written from code. It starts transparent, stays readable and uploads itself when changed.</summary>
+/// <summary>
+/// A texture written from code. It starts transparent, stays readable and uploads itself when changed.
+/// </summary>
 public sealed class PixelTexture : Texture
 {
     const int BytesPerPixel = 4;

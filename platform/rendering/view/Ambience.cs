@@ -1,11 +1,15 @@
 namespace Tessaroc.Platform;
 
-/// <summary>The loaded scene's sky and the light that comes from all round. Every scene starts with the defaults.</summary>
+/// <summary>
+/// The loaded scene's sky and the light that comes from all round. Every scene starts with the defaults.
+/// </summary>
 public static class Ambience
 {
     static Ambience() => Reset();
 
-    /// <summary>A full-screen shader drawn behind everything. Without one, a gradient from the fog's colour up.</summary>
+    /// <summary>
+    /// A full-screen shader drawn behind everything. Without one, a gradient from the fog's colour up.
+    /// </summary>
     public static Material? Sky { get; set; }
 
     /// <summary>The light from above.</summary>

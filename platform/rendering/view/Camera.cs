@@ -1,9 +1,13 @@
 namespace Tessaroc.Platform;
 
-/// <summary>A full-screen effect. A running component with it, on a camera's entity, reworks that camera's picture.</summary>
+/// <summary>
+/// A full-screen effect. A running component with it, on a camera's entity, reworks that camera's picture.
+/// </summary>
 public interface IScreenEffect
 {
-    /// <summary>Must fill <paramref name="destination"/>, usually by <see cref="Draw.Screen"/>. Both hold sRGB.</summary>
+    /// <summary>
+    /// Must fill <paramref name="destination"/>, usually by <see cref="Draw.Screen"/>. Both hold sRGB.
+    /// </summary>
     void Apply(RenderTarget source, RenderTarget destination);
 }
 
@@ -67,7 +71,9 @@ public sealed class Camera : Component
         if (Target.Exists()) Renderer.Current?.Render(this, Target);
     }
 
-    /// <summary>Pixels, and in z the depth in metres. Behind the camera z is negative and x and y are mirrored.</summary>
+    /// <summary>
+    /// Pixels, and in z the depth in metres. Behind the camera z is negative and x and y are mirrored.
+    /// </summary>
     public Vector3 WorldToScreen(Vector3 point) => WorldToPicture(point) * new Vector3(PixelSize, 1);
 
     /// <summary>As <see cref="WorldToScreen"/>, with x and y running 0..1 over the picture.</summary>

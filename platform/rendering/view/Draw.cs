@@ -16,11 +16,15 @@ public static class Draw
         PropertyBlock? properties = null, int submesh = 0, int layer = 0, ShadowCasting shadows = ShadowCasting.Off) =>
         Renderer.Current?.Requests.Add(mesh, submesh, material, layer, shadows, placements, properties);
 
-    /// <summary>Fills a target now: with a full-screen material that gets the source as _MainTex, or with a copy.</summary>
+    /// <summary>
+    /// Fills a target now: with a full-screen material that gets the source as _MainTex, or with a copy.
+    /// </summary>
     public static void Screen(Texture? source, RenderTarget destination, Material? material = null, int pass = 0) =>
         Renderer.Current?.Paint(destination, new Rect(0, 0, 1, 1), material, pass, source, null);
 
-    /// <summary>Runs a pass of a full-screen material now over part of a target, given in 0..1. Its uv spans that part.</summary>
+    /// <summary>
+    /// Runs a pass of a full-screen material now over part of a target, given in 0..1. Its uv spans that part.
+    /// </summary>
     public static void Area(RenderTarget destination, Rect area, Material material, int pass = 0,
         PropertyBlock? properties = null) =>
         Renderer.Current?.Paint(destination, area, material, pass, null, properties);

@@ -28,7 +28,9 @@ public static class Quality
 
     public static int Level { get; set => field = Math.Clamp(value, 0, Levels.Length - 1); }
 
-    /// <summary>Rows of the 3D picture, which is scaled to the window; 0, or more than it has, for the window's own.</summary>
+    /// <summary>
+    /// Rows of the 3D picture, which is scaled to the window; 0, or more than it has, for the window's own.
+    /// </summary>
     public static int RenderHeight { get; set; }
 
     public static bool Shadows { get; set; }
@@ -45,7 +47,9 @@ public static class Quality
 
     internal static QualityLevel Current => Levels[Level];
 
-    /// <summary>Goes back to what the engine starts with: the finest level, with shadows, at the window's size.</summary>
+    /// <summary>
+    /// Goes back to what the engine starts with: the finest level, with shadows, at the window's size.
+    /// </summary>
     public static void Reset()
     {
         Level = Levels.Length - 1;

@@ -15,7 +15,9 @@ internal readonly record struct Viewpoint(
     public Vector3 Up { get; } = Rotation.Up;
     public Vector3 Forward { get; } = Rotation.Forward;
 
-    /// <summary>From an offset from the eye, in the world's axes, to clip space. Far from the origin this stays exact.</summary>
+    /// <summary>
+    /// From an offset from the eye, in the world's axes, to clip space. Far from the origin this stays exact.
+    /// </summary>
     public Matrix4x4 OffsetToClip => Matrix4x4.CreateFromQuaternion(Rotation.Inverted) * Projection;
 
     Matrix4x4 Projection

@@ -52,7 +52,8 @@ public abstract class RibbonVisual : Visual
             float halfWidth = Scalar.Mix(StartWidth, EndWidth, along) * (WidthAlong?.At(along) ?? 1) / 2;
             positions[2 * i] = knot - across * halfWidth;
             positions[2 * i + 1] = knot + across * halfWidth;
-            colors.Slice(2 * i, 2).Fill(Color.Mix(StartColor, EndColor, along) * (ColorAlong?.At(along) ?? Color.White));
+            Color color = Color.Mix(StartColor, EndColor, along) * (ColorAlong?.At(along) ?? Color.White);
+            colors.Slice(2 * i, 2).Fill(color);
             uv[2 * i] = new Vector2(along, 0);
             uv[2 * i + 1] = new Vector2(along, 1);
         }

@@ -59,7 +59,9 @@ public sealed class SkinnedVisual : Visual
         return baked;
     }
 
-    /// <summary>For each bone, the matrix from the mesh's space to the world. A destroyed bone keeps its last.</summary>
+    /// <summary>
+    /// For each bone, the matrix from the mesh's space to the world. A destroyed bone keeps its last.
+    /// </summary>
     internal ReadOnlySpan<Matrix4x4> Pose()
     {
         Matrix4x4[] bindPoses = Mesh?.BindPoses ?? [];

@@ -14,7 +14,9 @@ public sealed class StaticBatch : Component
 
     readonly List<Mesh> meshes = [];
 
-    /// <summary>Batches the mesh visuals on static entities under <paramref name="root"/>, once they are placed.</summary>
+    /// <summary>
+    /// Batches the mesh visuals on static entities under <paramref name="root"/>, once they are placed.
+    /// </summary>
     public static void Combine(Entity root)
     {
         var slots = root.AllInChildren<MeshVisual>(includeInactive: true)

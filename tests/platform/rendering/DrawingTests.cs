@@ -55,6 +55,35 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_shadow_only_caster_darkens_the_wall_behind_it_and_the_wall_does_not_shadow_itself()
+    {
+        Ambience.Intensity = 0;
+        Light sun = new Entity("Sun") { Rotation = Turn.Yaw(45) }.Add<Light>();
+        (sun.Kind, sun.CastsShadows) = (LightKind.Directional, true);
+        Quad(Material.Default, Ahead).Entity.LocalScale = new Vector3(10);
+        Rgba lit = stage.Snapshot()[8, 16];
+
+        Quad(Material.Default, new Vector3(0, 0, 1)).Shadows = ShadowCasting.ShadowOnly;
+        Shows(Color.Black, stage.Snapshot()[24, 16]);
+        Shows(lit, stage.Snapshot()[8, 16]);
+
+        Quality.Shadows = false;
+        Shows(lit, stage.Snapshot()[8, 16]);
+    }
+
+    [Fact]
+    public void A_screen_effect_reworks_the_picture_at_the_render_height()
+    {
+        Quality.RenderHeight = Size / 2;
+        Paint effect = camera.Entity.Add<Paint>();
+        Shows(Green, Centre());
+        Assert.Equal(Size / 2, effect.SourceHeight);
+
+        effect.Enabled = false;
+        Shows(Color.Black, Centre());
+    }
+
+    [Fact]
     public void Fog_hides_what_is_far_but_a_backdrop_shows_beyond_the_far_plane()
     {
         (Fog.Enabled, Fog.Start, Fog.End, Fog.Color) = (true, 40, 50, Green);
@@ -181,7 +210,8 @@ public sealed class DrawingTests : IDisposable
         Scenes.Register("Yard", () =>
         {
             MakeCamera();
-            Quad(new Material(Shader.Unlit) { Texture = new PixelTexture("Own", 4, 4) }, Ahead).Mesh = Primitives.Cube.Clone();
+            Quad(new Material(Shader.Unlit) { Texture = new PixelTexture("Own", 4, 4) }, Ahead)
+                .Mesh = Primitives.Cube.Clone();
         });
         stage.DrawEveryFrame = true;
         stage.Load("Yard");
@@ -206,4 +236,15 @@ public sealed class DrawingTests : IDisposable
         Near.Equal(expected.ToVector().AsVector3(), actual.ToVector().AsVector3(), 0.025f);
 
     Color Centre() => stage.Snapshot()[Size / 2, Size / 2];
+
+    sealed class Paint : Component, IScreenEffect
+    {
+        public int SourceHeight { get; private set; }
+
+        public void Apply(RenderTarget source, RenderTarget destination)
+        {
+            SourceHeight = source.Height;
+            destination.Clear(Green);
+        }
+    }
 }

@@ -35,7 +35,8 @@ internal sealed unsafe partial class DrawList
     {
         DrawState state = item.Values.Material.State;
         if (!shadowPass) return state;
-        return DrawState.Opaque with { Cull = item.Has(DrawTraits.TwoSided) ? Cull.Off : state.Cull, DepthBias = CasterBias };
+        Cull cull = item.Has(DrawTraits.TwoSided) ? Cull.Off : state.Cull;
+        return DrawState.Opaque with { Cull = cull, DepthBias = CasterBias };
     }
 
     void DrawInstances(in DrawItem item, GpuMesh mesh, int instances)

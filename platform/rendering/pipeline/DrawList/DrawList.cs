@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Tessaroc.Platform;
 
-/// <summary>What one pass draws. Items are gathered, sorted, joined into as few calls as can be, and submitted.</summary>
+/// <summary>
+/// What one pass draws. Items are gathered, sorted, joined into as few calls as can be, and submitted.
+/// </summary>
 internal sealed partial class DrawList(GpuContext context, bool shadowPass)
 {
     readonly List<DrawItem> items = [];

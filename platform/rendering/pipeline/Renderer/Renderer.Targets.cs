@@ -16,7 +16,8 @@ internal sealed partial class Renderer
         context.HandBack();
     }
 
-    public void Paint(RenderTarget target, Rect area, Material? material, int pass, Texture? source, PropertyBlock? block)
+    public void Paint(RenderTarget target, Rect area, Material? material, int pass, Texture? source,
+        PropertyBlock? block)
     {
         context.TakeOver();
         GpuTexture.DrawInto(gl, target);

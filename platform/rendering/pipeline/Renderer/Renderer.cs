@@ -65,7 +65,7 @@ internal sealed partial class Renderer
         for (int i = 0; i < Camera.Running.Count; i++)
         {
             Camera camera = Camera.Running[i];
-            if (camera.Target.Exists()) Render(camera, camera.Target);
+            if (camera.Target is not null) camera.Render();
             else if (shown is null || camera.Order >= shown.Order) shown = camera;
         }
 
