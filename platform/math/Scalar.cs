@@ -28,6 +28,9 @@ public static class Scalar
         return from + (to - from) * t * t * (3 - 2 * t);
     }
 
+    /// <summary>Eases a fraction in and out; it is held to 0..1 first.</summary>
+    public static float Smoothstep(float t) => SmoothMix(0, 1, t);
+
     public static float MoveTowards(float value, float target, float maxChange) =>
         MathF.Abs(target - value) <= maxChange ? target : value + Sign(target - value) * maxChange;
 
