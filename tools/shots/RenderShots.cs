@@ -147,7 +147,6 @@ static class RenderShots
 
     static void Yard(Vector3 eye, Vector3 target)
     {
-        Quality.Reset();
         Camera camera = new Entity("Camera") { Position = eye }.Add<Camera>();
         camera.FieldOfView = 50;
         camera.Entity.LookAt(target);

@@ -44,6 +44,12 @@ static class ShotVerb
     static object Take(string name, string folder, (int Width, int Height) size)
     {
         using var stage = Stage.Offscreen(size.Width, size.Height);
+
+        // A first run of the game begins at the cheapest settings, which are not what a shot is meant to show.
+        GameSettings.Quality = Quality.LevelNames.Count - 1;
+        GameSettings.Shadows = 2;
+        GameSettings.Apply(save: false);
+
         Picture picture = Verb.Call(Shots[name], stage, name) as Picture ?? stage.Snapshot();
         picture.SavePng(Path.Combine(folder, $"{name}.png"));
         return new { Name = name, FrameStats.Draws, FrameStats.Triangles };
