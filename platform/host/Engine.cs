@@ -53,6 +53,7 @@ public static class Engine
         Scheduler.RunStarts();
 
         while (Clock.NextStep()) Step();
+        Physics.World.ShowBlendedPoses(Clock.StepBlend);
         Update();
         if (draw && Display.HasGraphics) Draw();
         EndFrame();
@@ -86,6 +87,7 @@ public static class Engine
         Rng.Seed(Host.Seed);
         InstanceIds.Restart();
         Clock.Restart();
+        Physics.Restart();
         Display.Restart();
         Renderer.Restart();
         Input.Restart();
@@ -95,7 +97,9 @@ public static class Engine
 
     static void Step()
     {
+        Physics.World.ShowTruePoses();
         Scheduler.RunStep();
+        Physics.World.Step(Clock.Step);
     }
 
     static void Update()

@@ -17,7 +17,7 @@ public static class VectorMath
         /// <summary>The heading in degrees, −180..180: 0 along +z, 90 along +x.</summary>
         public float Yaw => MathF.Atan2(v.X, v.Z) * Scalar.RadiansToDegrees;
 
-        public bool IsFinite => float.IsFinite(v.X + v.Y + v.Z);
+        public bool AllFinite => float.IsFinite(v.X + v.Y + v.Z);
 
         public Vector2 XY => new(v.X, v.Y);
 

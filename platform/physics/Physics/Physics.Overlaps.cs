@@ -1,0 +1,76 @@
+namespace Tessaroc.Platform;
+
+// "Find" fills the caller's buffer, as far as it goes, and returns how many it found. A capsule is given by the
+// centres of its two end spheres. A triangle mesh is a surface: a shape wholly inside one does not overlap it.
+public static partial class Physics
+{
+    static readonly Collider[] FirstFound = new Collider[1];
+
+    public static bool AnyInSphere(Vector3 center, float radius, int mask, bool triggers = false) =>
+        FindInSphere(center, radius, mask, FirstFound, triggers) > 0;
+
+    public static bool AnyInCapsule(Vector3 from, Vector3 to, float radius, int mask, bool triggers = false) =>
+        FindInCapsule(from, to, radius, mask, FirstFound, triggers) > 0;
+
+    public static bool AnyInBox(
+        Vector3 center, Vector3 halfSize, Quaternion rotation, int mask, bool triggers = false) =>
+        FindInBox(center, halfSize, rotation, mask, FirstFound, triggers) > 0;
+
+    public static int FindInSphere(
+        Vector3 center, float radius, int mask, Span<Collider> found, bool triggers = false) =>
+        FindIn(SphereAt(center, radius), mask, found, triggers);
+
+    public static int FindInCapsule(
+        Vector3 from, Vector3 to, float radius, int mask, Span<Collider> found, bool triggers = false) =>
+        FindIn(CapsuleAt(from, to, radius), mask, found, triggers);
+
+    public static int FindInBox(
+        Vector3 center, Vector3 halfSize, Quaternion rotation, int mask, Span<Collider> found,
+        bool triggers = false) =>
+        FindIn(BoxAt(center, halfSize, rotation), mask, found, triggers);
+
+    /// <summary>A new array of every collider that a sphere overlaps.</summary>
+    public static Collider[] AllInSphere(Vector3 center, float radius, int mask, bool triggers = false) =>
+        AllIn(SphereAt(center, radius), mask, triggers);
+
+    /// <summary>A new array of every collider that a box overlaps.</summary>
+    public static Collider[] AllInBox(
+        Vector3 center, Vector3 halfSize, Quaternion rotation, int mask, bool triggers = false) =>
+        AllIn(BoxAt(center, halfSize, rotation), mask, triggers);
+
+    /// <summary>
+    /// Whether two colliders would overlap with their entities at the given poses, and if so which way and how far
+    /// the first must move to come free. Either may be disabled; one of them must be convex.
+    /// </summary>
+    public static bool FindPenetration(
+        Collider first, Vector3 firstPosition, Quaternion firstRotation,
+        Collider second, Vector3 secondPosition, Quaternion secondRotation,
+        out Vector3 direction, out float depth)
+    {
+        RigidPose firstPose = first.FormPoseWithEntityAt(new RigidPose(firstPosition, firstRotation));
+        RigidPose secondPose = second.FormPoseWithEntityAt(new RigidPose(secondPosition, secondRotation));
+        Gap gap = (first.Proxy.Form, second.Proxy.Form) switch
+        {
+            (ConvexForm convex, var other) => other.GapTo(secondPose, new PlacedConvex(convex, firstPose), reach: 0),
+            (var other, ConvexForm convex) => other.GapTo(firstPose, new(convex, secondPose), reach: 0).Reversed,
+            _ => Gap.Far,
+        };
+
+        bool overlaps = gap.Distance < 0;
+        (direction, depth) = overlaps ? (gap.Normal, -gap.Distance) : (Vector3.Zero, 0);
+        return overlaps;
+    }
+
+    static int FindIn(in PlacedConvex shape, int mask, Span<Collider> found, bool triggers) =>
+        World.Synced.Broadphase.FindOverlaps(shape, mask, triggers, found);
+
+    static Collider[] AllIn(in PlacedConvex shape, int mask, bool triggers)
+    {
+        for (int capacity = 64; ; capacity *= 4)
+        {
+            var found = new Collider[capacity];
+            int count = FindIn(shape, mask, found, triggers);
+            if (count < capacity) return found[..count];
+        }
+    }
+}

@@ -1,0 +1,49 @@
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// The physical world: its rules, and questions about what is where. A query sees every collider as it is at the
+/// call, even one made or moved in this frame. A mask has bit n set for each layer n that counts.
+/// </summary>
+public static partial class Physics
+{
+    public const int EveryLayer = ~0;
+
+    public static Vector3 Gravity => new(0, -9.81f, 0);
+
+    /// <summary>How long the latest step took.</summary>
+    public static StepTiming LastStep => World.Timing;
+
+    internal static Simulation World { get; private set; } = new();
+
+    /// <summary>Lets two colliders pass through each other, or collide again. Queries still see both.</summary>
+    public static void IgnorePair(Collider first, Collider second, bool ignore = true)
+    {
+        if (!first.Exists() || !second.Exists() || first == second) return;
+
+        first.SetIgnored(second, ignore);
+        second.SetIgnored(first, ignore);
+    }
+
+    public static bool IsPairIgnored(Collider first, Collider second) => first.Ignores(second);
+
+    public static void IgnoreLayerPair(int first, int second, bool ignore = true) =>
+        World.Contacts.IgnoreLayers(first, second, ignore);
+
+    /// <summary>A new list of every collider now in the world.</summary>
+    public static List<Collider> AllColliders() => [.. World.Synced.Broadphase.Colliders];
+
+    /// <summary>A new list of the solid colliders that belong to no body: the scenery.</summary>
+    public static List<Collider> StaticColliders(int mask = EveryLayer) =>
+        AllColliders().FindAll(collider => collider.Body == null && collider.Proxy.Passes(mask, triggers: false));
+
+    internal static void Restart()
+    {
+        World.Dispose();
+        World = new Simulation();
+    }
+}
+
+/// <param name="TotalMs">The whole step, with the writing of poses and the contact listeners.</param>
+/// <param name="CollisionMs">Finding the pairs that touch, and where.</param>
+/// <param name="SolverMs">Solving contacts and joints, and moving the bodies.</param>
+public readonly record struct StepTiming(double TotalMs, double CollisionMs, double SolverMs);

@@ -1,0 +1,65 @@
+namespace Tessaroc.Platform;
+
+// All in world axes. Forces and accelerations add up and act throughout the next step; impulses and changes of
+// velocity act at once. A kinematic body ignores them all.
+public sealed partial class RigidBody
+{
+    Vector3 force;
+    Vector3 torque;
+
+    /// <summary>In newtons, through the centre of mass.</summary>
+    public void AddForce(Vector3 newtons) => Accumulate(ref force, newtons);
+
+    public void AddForceAt(Vector3 newtons, Vector3 point)
+    {
+        AddForce(newtons);
+        AddTorque(Vector3.Cross(point - WorldCenterOfMass, newtons));
+    }
+
+    public void AddAcceleration(Vector3 acceleration) => AddForce(acceleration * Mass);
+
+    public void AddAccelerationAt(Vector3 acceleration, Vector3 point) => AddForceAt(acceleration * Mass, point);
+
+    /// <summary>In newton-seconds, through the centre of mass.</summary>
+    public void AddImpulse(Vector3 impulse) => AddVelocity(impulse / Mass);
+
+    public void AddImpulseAt(Vector3 impulse, Vector3 point)
+    {
+        AddImpulse(impulse);
+        AddAngularImpulse(Vector3.Cross(point - WorldCenterOfMass, impulse));
+    }
+
+    public void AddVelocity(Vector3 change) => Velocity += change;
+
+    public void AddVelocityAt(Vector3 change, Vector3 point) => AddImpulseAt(change * Mass, point);
+
+    /// <summary>In newton-metres.</summary>
+    public void AddTorque(Vector3 newtonMetres) => Accumulate(ref torque, newtonMetres);
+
+    public void AddAngularAcceleration(Vector3 acceleration) =>
+        AddTorque(Rotation * (Weighed.inertia * (Rotation.Inverted * acceleration)));
+
+    public void AddAngularImpulse(Vector3 impulse) => AddAngularVelocity(SpinFrom(impulse));
+
+    public void AddAngularVelocity(Vector3 change) => AngularVelocity += change;
+
+    /// <summary>How much a unit impulse at a point speeds that point up along the impulse.</summary>
+    internal float YieldAt(Vector3 point, Vector3 direction)
+    {
+        if (Kinematic) return 0;
+
+        Vector3 lever = Vector3.Cross(point - WorldCenterOfMass, direction);
+        return 1 / Mass + Vector3.Dot(lever, SpinFrom(lever));
+    }
+
+    Vector3 SpinFrom(Vector3 angularImpulse) =>
+        Rotation * (Weighed.inverseInertia * (Rotation.Inverted * angularImpulse));
+
+    void Accumulate(ref Vector3 total, Vector3 more)
+    {
+        if (Alive.Kinematic || more == Vector3.Zero) return;
+
+        total += Checked(more);
+        Wake();
+    }
+}

@@ -1,0 +1,91 @@
+namespace Tessaroc.Platform;
+
+// The mass is spread evenly through the solid colliders. It is worked out when first needed after a change.
+public sealed partial class RigidBody
+{
+    const float LeastMass = 1e-6f;
+
+    /// <summary>Of a body with no solid collider, per kilogram: a ball of half a metre's radius.</summary>
+    const float ShapelessInertia = 0.1f;
+
+    static readonly List<Collider> Nearby = [];
+
+    bool massKnown;
+    Vector3 localCenter;
+    Matrix3 inertia;
+    Matrix3 inverseInertia;
+
+    /// <summary>In kilograms.</summary>
+    public float Mass
+    {
+        get;
+        set
+        {
+            field = MathF.Max(value, LeastMass);
+            ShapeChanged();
+        }
+    } = 1;
+
+    /// <summary>Puts the centre of mass at a point in the body's own axes, in metres; null leaves it to the shape.</summary>
+    public Vector3? CenterOfMass
+    {
+        get;
+        set
+        {
+            field = value;
+            ShapeChanged();
+        }
+    }
+
+    public Vector3 WorldCenterOfMass => Weighed.Pose.Apply(localCenter);
+
+    /// <summary>The moments of inertia about its own three axes through the centre of mass, in kg·m².</summary>
+    public Vector3 Inertia => Weighed.inertia.Diagonal;
+
+    /// <summary>How far its shape reaches from the centre of mass.</summary>
+    internal float Radius { get; private set; }
+
+    internal Vector3 LocalCenter => localCenter;
+
+    RigidBody Weighed
+    {
+        get
+        {
+            Physics.World.Sync();
+            if (!Alive.massKnown) Weigh();
+            return this;
+        }
+    }
+
+    internal void ShapeChanged()
+    {
+        massKnown = false;
+        SettingsChanged();
+    }
+
+    void Weigh()
+    {
+        var spread = new MassSpread();
+        Nearby.Clear();
+        Entity.CollectInChildren(Nearby);
+        Nearby.RemoveAll(static collider => !collider.Enabled || collider.IsDoomed);
+        foreach (Collider collider in Nearby)
+        {
+            if (collider.Body == this && !collider.IsTrigger) spread.Add(collider.Proxy.Form, collider.PoseInBody);
+        }
+
+        localCenter = CenterOfMass ?? spread.Center;
+        inertia = (spread.Volume > 0 ? spread.InertiaPerKilogram : Matrix3.Identity * ShapelessInertia) * Mass;
+        inverseInertia = inertia.Inverted;
+        Radius = spread.ReachFrom(localCenter);
+        massKnown = true;
+    }
+
+    /// <summary>Has every collider in the branch ask again which body it belongs to.</summary>
+    void ReviewColliders()
+    {
+        Nearby.Clear();
+        Entity.CollectInChildren(Nearby, includeInactive: true);
+        foreach (Collider collider in Nearby) collider.Rejoin();
+    }
+}

@@ -1,0 +1,142 @@
+namespace Tessaroc.Platform;
+
+// The body has a pose of its own, which it shows on its entity. Moving the entity teleports the body.
+public sealed partial class RigidBody
+{
+    const float UnmovedDistance = 2e-4f;
+    const float UnturnedDifference = 1e-5f;
+
+    RigidPose pose;
+    RigidPose previousPose;
+    RigidPose shownPose;
+    RigidPose? moveTarget;
+    bool followsEntity = true;
+    bool entityMoved;
+    bool showsBlend;
+
+    /// <summary>Between steps the entity trails the body by up to one step, so that it moves smoothly.</summary>
+    public bool Interpolate { get; set; }
+
+    /// <summary>Where the simulation has it. Writing it teleports the body and its entity.</summary>
+    public Vector3 Position
+    {
+        get => Pose.Position;
+        set => Teleport(value, Rotation);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Pose.Rotation;
+        set => Teleport(Position, value);
+    }
+
+    internal RigidPose Pose
+    {
+        get
+        {
+            if (Alive.followsEntity) return RigidPose.Of(Entity);
+            if (entityMoved) AdoptEntityPose();
+            return pose;
+        }
+    }
+
+    /// <summary>The colliders of this body that are in the world.</summary>
+    internal List<ColliderProxy> Proxies { get; } = [];
+
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        var target = new RigidPose(Checked(position), rotation.Normalized);
+        if (Alive.followsEntity)
+        {
+            Entity.SetPose(target.Position, target.Rotation);
+            return;
+        }
+
+        entityMoved = false;
+        JumpTo(target);
+        Physics.World.Poses.Show(this, pose);
+    }
+
+    /// <summary>A kinematic body travels there during the next step, carrying what it touches; any other jumps.</summary>
+    public void MoveTo(Vector3 position, Quaternion rotation)
+    {
+        if (!Kinematic || followsEntity)
+        {
+            Teleport(position, rotation);
+            return;
+        }
+
+        moveTarget = new RigidPose(Checked(position), rotation.Normalized);
+        Wake();
+    }
+
+    public void MoveTo(Vector3 position) => MoveTo(position, moveTarget?.Rotation ?? Rotation);
+
+    public void TurnTo(Quaternion rotation) => MoveTo(moveTarget?.Position ?? Position, rotation);
+
+    internal override void OnMoved()
+    {
+        if (followsEntity || Physics.World.Poses.Writer == this) return;
+
+        // A free body under another is not carried along by it.
+        if (Physics.World.Poses.Writer != null && !Kinematic)
+        {
+            Physics.World.Poses.ShowAgain(this, shownPose);
+        }
+        else if (!entityMoved)
+        {
+            entityMoved = true;
+            Physics.World.Queue(this);
+        }
+    }
+
+    /// <summary>Takes over whichever of position and rotation somebody has written to the entity.</summary>
+    internal void AdoptEntityPose()
+    {
+        if (!entityMoved || followsEntity) return;
+
+        entityMoved = false;
+        RigidPose written = RigidPose.Of(Entity);
+        bool moved = Vector3.Distance(written.Position, shownPose.Position) > UnmovedDistance;
+        bool turned = (written.Rotation - shownPose.Rotation).Length() > UnturnedDifference;
+        if (!moved && !turned) return;
+
+        shownPose = written;
+        JumpTo(new RigidPose(moved ? written.Position : pose.Position, turned ? written.Rotation : pose.Rotation));
+    }
+
+    internal void WriteToEntity(RigidPose shown)
+    {
+        Entity.SetPose(shown.Position, shown.Rotation);
+
+        // An entity reports a move only if its pose has been read since the last one.
+        shownPose = RigidPose.Of(Entity);
+        foreach (ColliderProxy proxy in Proxies) _ = proxy.Collider.Entity.PoseVersion;
+    }
+
+    /// <summary>Shows the body part of the way from its previous pose, if it is one that interpolates.</summary>
+    internal void ShowBlend(float blend)
+    {
+        if (!Interpolate || previousPose == pose) return;
+
+        showsBlend = true;
+        Physics.World.Poses.Show(this, RigidPose.Mix(previousPose, pose, blend));
+    }
+
+    internal void ShowTruePose()
+    {
+        if (showsBlend) Physics.World.Poses.Show(this, pose);
+        showsBlend = false;
+    }
+
+    /// <summary>A small correction after a step, which leaves its contacts and its interpolation alone.</summary>
+    internal void Nudge(RigidPose corrected) => pose = corrected;
+
+    void JumpTo(RigidPose target)
+    {
+        pose = previousPose = target;
+        moveTarget = null;
+        SettingsChanged();
+        foreach (ColliderProxy proxy in Proxies) proxy.MoveTo(pose * proxy.PoseInBody);
+    }
+}

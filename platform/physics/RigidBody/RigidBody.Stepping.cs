@@ -1,0 +1,194 @@
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using SolverBody = Jitter2.Dynamics.RigidBody;
+
+namespace Tessaroc.Platform;
+
+// The solver's body has no shapes and sits at the centre of mass. It is given this body's state before each step and
+// hands it back afterwards, so that between steps everything works whether or not the solver knows the body yet.
+public sealed partial class RigidBody
+{
+    const float SecondsBeforeSleep = 0.5f;
+    const float SmallestSleepRadius = 0.05f;
+
+    bool settingsChanged;
+    bool wakeRequested;
+    bool sleepRequested;
+    Vector3 entryAngularVelocity;
+
+    internal SolverBody? Native { get; private set; }
+
+    /// <summary>Whether it takes part in the step under way, or took part in the latest.</summary>
+    internal bool IsAwake => wakeRequested || Native is { IsActive: true };
+
+    /// <summary>Its velocity as the step began, before any contact had changed it.</summary>
+    internal Vector3 EntryVelocity { get; private set; }
+
+    /// <summary>How far turning may carry any of its points in the coming step.</summary>
+    internal float SpinReach { get; private set; }
+
+    /// <summary>The joints on this body's own entity.</summary>
+    internal List<BodyLink> Links { get; } = [];
+
+    internal Vector3 EntryVelocityAt(Vector3 point) =>
+        EntryVelocity + Vector3.Cross(entryAngularVelocity, point - previousPose.Apply(localCenter));
+
+    /// <summary>Where a point has got to that kept its offset from the centre of mass during the latest step.</summary>
+    internal Vector3 CarriedThroughStep(Vector3 point) =>
+        point + pose.Apply(localCenter) - previousPose.Apply(localCenter);
+
+    internal void BeginStep(in StepPlan plan)
+    {
+        if (Native is not { } native) return;
+
+        previousPose = pose;
+        if (settingsChanged) PassSettings(native);
+        if (wakeRequested) native.SetActivationState(true);
+        if (!IsAwake) return;
+
+        if (Kinematic) SteerToTarget(plan.Seconds);
+        else Slow(plan.Seconds);
+        PassMotion(ref native.Data, plan);
+        PredictReach(plan.Seconds);
+    }
+
+    /// <summary>Grants a wish to sleep, once every body of the step has made its own known.</summary>
+    internal void SettleSleep()
+    {
+        if (!sleepRequested || Native is not { IsActive: true } native) return;
+
+        native.SetActivationState(false);
+        foreach (SolverBody neighbour in native.Island.Bodies)
+        {
+            if (neighbour.Tag is RigidBody { Sleeping: false, Kinematic: false }) return;
+        }
+        native.World.ForceSleepIsland(native.Island);
+    }
+
+    /// <summary>Takes the result of the step. False if the body lay still.</summary>
+    internal bool EndStep()
+    {
+        sleepRequested = false;
+        if (Native is not { } native) return false;
+
+        ref RigidBodyData data = ref native.Data;
+        if (!data.IsActive)
+        {
+            // Woken just as its island dozed off, it keeps its motion for the next step.
+            if (!wakeRequested) ComeToRest(ref data);
+            return false;
+        }
+
+        wakeRequested = false;
+        if (Kinematic)
+        {
+            pose = moveTarget ?? pose;
+            moveTarget = null;
+            return pose != previousPose;
+        }
+
+        velocity = data.Velocity;
+        angularVelocity = ((Vector3)data.AngularVelocity).Capped(MaxAngularSpeed);
+        Quaternion rotation = data.Orientation;
+        pose = new RigidPose((Vector3)data.Position - rotation * localCenter, rotation);
+        return true;
+    }
+
+    /// <summary>Brings the colliders and the entity to where the step has left the body.</summary>
+    internal void Arrive(float stepSeconds)
+    {
+        foreach (ColliderProxy proxy in Proxies)
+        {
+            proxy.Place(pose * proxy.PoseInBody);
+            proxy.Anticipate(velocity * stepSeconds, SpinReach);
+        }
+        Physics.World.Poses.Show(this, pose);
+    }
+
+    void EnterSimulation()
+    {
+        pose = previousPose = shownPose = RigidPose.Of(Entity);
+        followsEntity = entityMoved = showsBlend = false;
+        Native = Physics.World.Add(this);
+        Native.Tag = this;
+        Native.Damping = (0, 0);
+        Native.DeactivationTime = TimeSpan.FromSeconds(SecondsBeforeSleep);
+        ShapeChanged();
+    }
+
+    void LeaveSimulation()
+    {
+        Physics.World.Remove(this);
+        Native = null;
+        followsEntity = true;
+    }
+
+    void ComeToRest(ref RigidBodyData data)
+    {
+        data.Velocity = data.AngularVelocity = JVector.Zero;
+        velocity = angularVelocity = EntryVelocity = entryAngularVelocity = Vector3.Zero;
+        SpinReach = 0;
+    }
+
+    void SettingsChanged()
+    {
+        settingsChanged = true;
+        Wake();
+    }
+
+    void PassSettings(SolverBody native)
+    {
+        if (!massKnown) Weigh();
+        settingsChanged = false;
+
+        native.MotionType = Kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        native.AffectedByGravity = HasGravity;
+        native.Data.Position = pose.Apply(localCenter);
+        native.Data.Orientation = pose.Rotation;
+        native.SetMassInertia(inverseInertia.ToSymmetric(), 1 / Mass, setAsInverse: true);
+
+        float restingSpeed = MathF.Sqrt(2 * MathF.Max(SleepThreshold, 0));
+        native.DeactivationThreshold = (restingSpeed / MathF.Max(Radius, SmallestSleepRadius), restingSpeed);
+    }
+
+    void SteerToTarget(float seconds)
+    {
+        RigidPose target = moveTarget ?? pose;
+        velocity = (target.Apply(localCenter) - pose.Apply(localCenter)) / seconds;
+        angularVelocity = moveTarget == null
+            ? Vector3.Zero
+            : RigidPose.RotationVector(target.Rotation * pose.Rotation.Inverted) / seconds;
+    }
+
+    void Slow(float seconds)
+    {
+        velocity *= MathF.Max(0, 1 - Drag * seconds);
+        angularVelocity = (angularVelocity * MathF.Max(0, 1 - AngularDrag * seconds)).Capped(MaxAngularSpeed);
+    }
+
+    /// <summary>The solver's own forces would act a step late, so the change per substep is written directly.</summary>
+    void PassMotion(ref RigidBodyData data, in StepPlan plan)
+    {
+        data.Position = pose.Apply(localCenter);
+        data.Orientation = pose.Rotation;
+        data.Velocity = velocity;
+        data.AngularVelocity = angularVelocity;
+
+        Vector3 acceleration = force / Mass + (HasGravity ? Physics.Gravity : Vector3.Zero);
+        data.DeltaVelocity = acceleration * plan.SubstepSeconds;
+        data.DeltaAngularVelocity = Matrix3.From(data.InverseInertiaWorld) * torque * plan.SubstepSeconds;
+        force = torque = Vector3.Zero;
+    }
+
+    void PredictReach(float seconds)
+    {
+        EntryVelocity = velocity;
+        entryAngularVelocity = angularVelocity;
+        SpinReach = Radius * MathF.Min(angularVelocity.Length() * seconds, 1);
+        foreach (ColliderProxy proxy in Proxies)
+        {
+            proxy.Anticipate(velocity * seconds, SpinReach);
+            Physics.World.Broadphase.Refit(proxy);
+        }
+    }
+}

@@ -1,0 +1,56 @@
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// A shape that things bump into and queries find. It follows its entity's pose and scale, and belongs to the nearest
+/// <see cref="RigidBody"/> on that entity or above it; with none it is scenery.
+/// </summary>
+public abstract partial class Collider : Component
+{
+    HashSet<Collider>? ignored;
+
+    /// <summary>A trigger stops nothing. It is reported to <see cref="ITriggerListener"/>, and found on request.</summary>
+    public bool IsTrigger { get; set => Reshape(ref field, value); }
+
+    /// <summary>Friction and bounce; with none it has those of <see cref="SurfaceMaterial.Plain"/>.</summary>
+    public SurfaceMaterial? Material { get; set; }
+
+    /// <summary>The box along the world's axes that holds it now.</summary>
+    public Bounds Bounds => Current.Form.BoundsAt(Proxy.Pose).ToBounds();
+
+    /// <summary>A ray against this collider alone, enabled or not. One that starts inside it misses.</summary>
+    public bool CastRay(Vector3 origin, Vector3 direction, float distance, out RayHit hit) =>
+        Current.CastRay(new Ray(origin, direction), distance, out hit);
+
+    /// <summary>The point of the collider nearest to another; a point inside is its own nearest.</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        RigidPose pose = Current.Pose;
+        Vector3 local = pose.Undo(point);
+        Vector3 closest = Proxy.Form.ClosestPoint(local);
+        return closest == local ? point : pose.Apply(closest);
+    }
+
+    /// <summary>Appends its surface in world space, three corners to a triangle, (b − a) × (c − a) outward.</summary>
+    public void CollectTriangles(List<Vector3> corners)
+    {
+        int first = corners.Count;
+        Current.Form.CollectCorners(corners);
+        for (int i = first; i < corners.Count; i++) corners[i] = Proxy.Pose.Apply(corners[i]);
+    }
+
+    internal bool Ignores(Collider other) => ignored != null && ignored.Contains(other);
+
+    internal void SetIgnored(Collider other, bool ignore)
+    {
+        if (ignore) (ignored ??= []).Add(other);
+        else ignored?.Remove(other);
+    }
+
+    protected sealed override void OnDestroy()
+    {
+        if (ignored == null) return;
+
+        foreach (Collider other in ignored) other.SetIgnored(this, false);
+        ignored = null;
+    }
+}

@@ -1,0 +1,189 @@
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// Finds where two forms touch or may touch within the step. Mostly one lies over a flat face of the other, and
+/// clipping it to that face gives the whole area at once; edges and corners fall back on the nearest points.
+/// </summary>
+sealed class ContactFinder
+{
+    /// <summary>An overlap too slight to stop anything, in metres: a foot slides over the seam of two slabs.</summary>
+    const float Skin = 0.005f;
+
+    /// <summary>The other points of an area are kept this much further off, to catch it as it tips.</summary>
+    const float TippingRoom = 0.02f;
+
+    const float SamePlace = 1e-3f;
+
+    /// <summary>The cosine of about 11°.</summary>
+    const float AlongFace = 0.98f;
+
+    /// <summary>An edge further off than this is heeded only if the straight path really meets it.</summary>
+    const float DistantEdge = 0.03f;
+
+    /// <summary>A shape whose middle is further behind a mesh's triangle than this is on its other side.</summary>
+    const float BehindFacet = 0.02f;
+
+    readonly FaceClip clip = new();
+    readonly FacetForm facetForm = new();
+    PatchList output = new();
+    float reach;
+
+    /// <summary>The work is done in the axes of one form; this says which, and whether it is the second.</summary>
+    (RigidPose Pose, bool Reversed) frame;
+
+    /// <param name="travel">How far the second will move in this step, as seen from the first.</param>
+    /// <param name="within">The widest gap that could close.</param>
+    public void Find(ColliderProxy first, ColliderProxy second, Vector3 travel, float within, PatchList patches)
+    {
+        (output, reach) = (patches, within);
+        output.Clear();
+        switch (first.Form, second.Form)
+        {
+            case (RoundForm a, RoundForm b):
+                frame = (RigidPose.Identity, false);
+                EmitEdge(new PlacedConvex(a, first.Pose), new PlacedConvex(b, second.Pose), travel);
+                break;
+            case (ConvexForm a, ConvexForm b):
+                FindBetween(new PlacedConvex(a, first.Pose), new PlacedConvex(b, second.Pose), travel);
+                break;
+            case (FacetedForm surface, ConvexForm b):
+                frame = (first.Pose, false);
+                FindOnSurface(surface, new PlacedConvex(b, second.Pose), travel);
+                break;
+            case (ConvexForm a, FacetedForm surface):
+                frame = (second.Pose, true);
+                FindOnSurface(surface, new PlacedConvex(a, first.Pose), -travel);
+                break;
+        }
+    }
+
+    void FindBetween(in PlacedConvex first, in PlacedConvex second, Vector3 travel)
+    {
+        // The second is the scenery, if either is, and its face wins a tie.
+        FaceChoice ofSecond = BestFace(second, first, -travel);
+        if (ofSecond.Height > reach) return;
+
+        FaceChoice ofFirst = BestFace(first, second, travel);
+        if (ofFirst.Height > reach) return;
+
+        if (ofFirst.Score > ofSecond.Score + SamePlace) FindOnFace(first, ofFirst, second, travel, reversed: false);
+        else FindOnFace(second, ofSecond, first, -travel, reversed: true);
+    }
+
+    /// <summary>Of the faces that keep the other out, the one that will hinder it least; failing that, the nearest.</summary>
+    FaceChoice BestFace(in PlacedConvex owner, in PlacedConvex other, Vector3 travel)
+    {
+        var best = new FaceChoice(0, float.MinValue, float.MinValue);
+        if (owner.Form.FaceCount == 0) return best;
+
+        PlacedConvex local = other.RelativeTo(owner.Pose);
+        travel = owner.Pose.Rotation.Inverted * travel;
+        for (int face = 0; face < owner.Form.FaceCount; face++)
+        {
+            Plane plane = owner.Form.FacePlane(face);
+            float height = local.HeightAbove(plane);
+            var choice = new FaceChoice(face, height, height + MathF.Min(0, Vector3.Dot(plane.Normal, travel)));
+            if (height > reach) return choice;
+            if (choice.Score > best.Score) best = choice;
+        }
+        return best;
+    }
+
+    void FindOnFace(in PlacedConvex owner, in FaceChoice face, in PlacedConvex other, Vector3 travel, bool reversed)
+    {
+        frame = (owner.Pose, reversed);
+        PlacedConvex local = other.RelativeTo(owner.Pose);
+        clip.Clip(owner.Form, face.Index, local);
+        if (clip.Lowest <= face.Height + SamePlace || face.HeightAfterStep > -Skin)
+        {
+            EmitClip();
+            return;
+        }
+
+        PlacedConvex atOrigin = owner with { Pose = RigidPose.Identity };
+        Gap gap = Gap.Between(atOrigin, local);
+        if (clip.Count > 0 && IsAlong(gap, owner.Form.FacePlane(face.Index))) EmitClip();
+        else EmitEdge(atOrigin, local, owner.Pose.Rotation.Inverted * travel, gap);
+    }
+
+    void FindOnSurface(FacetedForm surface, in PlacedConvex shape, Vector3 travel)
+    {
+        PlacedConvex local = shape.RelativeTo(frame.Pose);
+        travel = frame.Pose.Rotation.Inverted * travel;
+        Vector3 middle = local.Pose.Apply(local.Form.Middle);
+        foreach (ref readonly Facet facet in surface.FacetsIn(local.Bounds.Swept(travel).Padded(reach - travel.Length())))
+        {
+            PlacedConvex triangle = facetForm.Become(facet);
+            Plane plane = facetForm.FacePlane(0);
+            if (surface.IsSolidBehind || Plane.DotCoordinate(plane, middle) > -BehindFacet)
+                FindOnFacet(facet, triangle, plane, local, travel);
+        }
+    }
+
+    void FindOnFacet(in Facet facet, in PlacedConvex triangle, in Plane plane, in PlacedConvex shape, Vector3 travel)
+    {
+        float height = shape.HeightAbove(plane);
+        if (height > reach) return;
+
+        clip.Clip(facetForm, 0, shape);
+        if (clip.Lowest <= height + SamePlace || (facet.SharpEdges == 0 && shape.Form.Radius == 0))
+        {
+            EmitClip();
+            return;
+        }
+
+        Gap gap = Gap.Between(triangle, shape);
+        if (gap.Distance > reach) return;
+
+        if (!IsAlong(gap, plane) && height < -Skin && facet.IsOnSharpEdge(gap.OnFirst, 2 * SamePlace))
+        {
+            if (Vector3.Dot(gap.Normal, plane.Normal) > -0.1f) EmitEdge(triangle, shape, travel, gap);
+        }
+        else if (clip.Count > 0)
+        {
+            EmitClip(shallowerThan: gap.Distance);
+        }
+        else if (shape.Form.Radius > 0 && Vector3.Dot(gap.Normal, plane.Normal) > 0.5f)
+        {
+            // Over a smooth edge it is held up as by the face, or it would trip on the seam.
+            Emit(gap with { OnFirst = gap.OnSecond - plane.Normal * gap.Distance, Normal = plane.Normal });
+        }
+    }
+
+    /// <summary>Forms that only just touch have no normal of their own, and take the face's.</summary>
+    static bool IsAlong(in Gap gap, in Plane face) =>
+        gap.Normal == Vector3.Zero || Vector3.Dot(gap.Normal, face.Normal) > AlongFace;
+
+    void EmitClip(float shallowerThan = float.MinValue)
+    {
+        if (clip.Lowest > reach) return;
+
+        for (int i = 0; i < clip.Count; i++)
+        {
+            Gap point = clip[i];
+            if (point.Distance < shallowerThan)
+                point = point with { OnFirst = point.OnSecond - point.Normal * shallowerThan, Distance = shallowerThan };
+            if (point.Distance <= reach + TippingRoom) Emit(point);
+        }
+    }
+
+    void EmitEdge(in PlacedConvex first, in PlacedConvex second, Vector3 travel) =>
+        EmitEdge(first, second, travel, Gap.Between(first, second));
+
+    void EmitEdge(in PlacedConvex first, in PlacedConvex second, Vector3 travel, in Gap gap)
+    {
+        if (gap.Distance > reach || gap.Normal == Vector3.Zero) return;
+        if (gap.Distance <= DistantEdge || new ShapeSweep(second, travel).Meets(first, travel.Length(), out _)) Emit(gap);
+    }
+
+    void Emit(in Gap local) => output.Add((frame.Reversed ? local.Reversed : local).At(frame.Pose));
+
+    /// <param name="Height">Of the other form's lowest point above the face.</param>
+    readonly record struct FaceChoice(int Index, float Height, float HeightAfterStep)
+    {
+        /// <summary>More than any step's travel, so that every face that separates outranks all that do not.</summary>
+        const float SeparatingBonus = 16;
+
+        public float Score => Height > -Skin ? HeightAfterStep + SeparatingBonus : Height;
+    }
+}

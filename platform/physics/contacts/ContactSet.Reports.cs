@@ -1,0 +1,75 @@
+namespace Tessaroc.Platform;
+
+// A listener may destroy anything, so nothing is taken for granted from one call to the next.
+sealed partial class ContactSet
+{
+    readonly List<(ColliderProxy First, ColliderProxy Second)> inTriggers = [];
+
+    enum News
+    {
+        Begin,
+        Stay,
+        Trigger,
+    }
+
+    public void Report()
+    {
+        foreach (Encounter encounter in live)
+        {
+            if (encounter.IsOver) continue;
+
+            News news = encounter.WasTouching ? News.Stay : News.Begin;
+            encounter.WasTouching = encounter.IsTouching();
+            if (encounter.WasTouching) TellBoth(news, encounter.First, encounter.Second, encounter);
+        }
+
+        inTriggers.Sort(static (a, b) => Encounter.KeyOf(a.First, a.Second).CompareTo(Encounter.KeyOf(b.First, b.Second)));
+        foreach ((ColliderProxy first, ColliderProxy second) in inTriggers) TellBoth(News.Trigger, first, second, null);
+    }
+
+    static void TellBoth(News news, ColliderProxy first, ColliderProxy second, Encounter? encounter)
+    {
+        Tell(news, first, second, encounter);
+        Tell(news, second, first, encounter);
+    }
+
+    static void Tell(News news, ColliderProxy own, ColliderProxy other, Encounter? encounter)
+    {
+        Entity entity = own.Collider.Entity;
+        Tell(entity, news, own, other, encounter);
+        if (own.Body is { } body && body.Entity != entity) Tell(body.Entity, news, own, other, encounter);
+    }
+
+    static void Tell(Entity entity, News news, ColliderProxy own, ColliderProxy other, Encounter? encounter)
+    {
+        for (int i = 0; i < entity.Components.Length && own.InWorld && other.InWorld; i++)
+        {
+            Component component = entity.Components[i];
+            if (!component.IsRunning) continue;
+
+            try
+            {
+                if (encounter == null) (component as ITriggerListener)?.OnTriggerStay(other.Collider);
+                else if (news == News.Stay) (component as IContactStayListener)?.OnContactStay(encounter.SeenFrom(own));
+                else (component as IContactListener)?.OnContactBegin(encounter.SeenFrom(own));
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, component);
+            }
+        }
+    }
+
+    void ExamineTrigger(ColliderProxy first, ColliderProxy second)
+    {
+        if (first.IsTrigger && second.IsTrigger) return;
+
+        bool overlaps = (first.Form, second.Form) switch
+        {
+            (ConvexForm convex, var other) => other.Overlaps(second.Pose, new PlacedConvex(convex, first.Pose)),
+            (var other, ConvexForm convex) => other.Overlaps(first.Pose, new PlacedConvex(convex, second.Pose)),
+            _ => false,
+        };
+        if (overlaps) inTriggers.Add((first, second));
+    }
+}

@@ -1,0 +1,182 @@
+using Jitter2;
+using Jitter2.Dynamics;
+
+namespace Tessaroc.Platform;
+
+/// <summary>Two colliders for as long as they are within a step of touching. The first always has a body.</summary>
+sealed class Encounter(ColliderProxy first, ColliderProxy second)
+{
+    /// <summary>Surfaces this close are touching even if they do not press on each other, in metres.</summary>
+    const float TouchingGap = 0.005f;
+
+    /// <summary>In metres a second, like the next.</summary>
+    const float SlidingSpeed = 0.1f;
+    const float LeastBounceSpeed = 2;
+
+    readonly List<SolvedPatch> solved = [];
+    int loadedPatches;
+
+    public ColliderProxy First { get; private set; } = first;
+
+    public ColliderProxy Second { get; private set; } = second;
+
+    public ulong Key => KeyOf(First, Second);
+
+    public PatchList Patches { get; set; } = new();
+
+    /// <summary>The number of the latest step that found the pair within reach.</summary>
+    public int SeenAt { get; set; }
+
+    public bool WasTouching { get; set; }
+
+    public bool IsOver { get; private set; }
+
+    public bool IsAsleep => First.Body is not { IsAwake: true } && Second.Body is not { IsAwake: true };
+
+    SurfaceMaterial FirstMaterial => First.Collider.Material ?? SurfaceMaterial.Plain;
+
+    SurfaceMaterial SecondMaterial => Second.Collider.Material ?? SurfaceMaterial.Plain;
+
+    public static ulong KeyOf(ColliderProxy first, ColliderProxy second) => (ulong)first.Serial << 32 | second.Serial;
+
+    public void Begin(ColliderProxy first, ColliderProxy second)
+    {
+        (First, Second, WasTouching, IsOver) = (first, second, false, false);
+        first.Encounters.Add(this);
+        second.Encounters.Add(this);
+    }
+
+    public void End(World solver)
+    {
+        Unload(solver, keep: 0);
+        First.Encounters.Remove(this);
+        Second.Encounters.Remove(this);
+        IsOver = true;
+    }
+
+    public void Wake() => First.Body?.Wake();
+
+    public void Load(World solver, in StepPlan plan)
+    {
+        Unload(solver, keep: Patches.Count);
+        var terms = new PatchTerms(Key, First.Body?.Native ?? solver.NullBody, Second.Body?.Native ?? solver.NullBody)
+        {
+            FirstRadius = (First.Form as ConvexForm)?.Radius ?? 0,
+            SecondRadius = (Second.Form as ConvexForm)?.Radius ?? 0,
+            MaxPushOutSpeed = MathF.Min(PushOutSpeed(First), PushOutSpeed(Second)),
+            StepSeconds = plan.Seconds,
+            Substeps = plan.Substeps,
+        };
+        for (int i = 0; i < Patches.Count; i++)
+        {
+            if (i == solved.Count) solved.Add(new SolvedPatch());
+            ContactPatch patch = Patches[i];
+            patch.Reduce();
+            bool sliding = EntryVelocityAt(patch.Points[0].OnFirst).OnPlane(patch.Normal).Length() > SlidingSpeed;
+            float friction = FirstMaterial.FrictionWith(SecondMaterial, sliding);
+            solved[i].Load(solver, terms with { Index = (ulong)i, Friction = friction }, patch);
+        }
+    }
+
+    public void BeginSubstep(float substepsPerSecond)
+    {
+        for (int i = 0; i < Patches.Count; i++) solved[i].BeginSubstep(Patches[i].Points.Length, substepsPerSecond);
+    }
+
+    public void EndSubstep()
+    {
+        for (int i = 0; i < Patches.Count; i++) solved[i].EndSubstep(Patches[i].Points.Length);
+    }
+
+    /// <summary>The solver only stops things; what should bounce is sent back afterwards.</summary>
+    public void Rebound()
+    {
+        float bounce = FirstMaterial.BounceWith(SecondMaterial);
+        for (int i = 0; bounce > 0 && i < Patches.Count; i++)
+        {
+            Vector3 moment = Vector3.Zero;
+            float total = 0;
+            for (int point = 0; point < Patches[i].Points.Length; point++)
+            {
+                moment += Patches[i].Points[point].OnFirst * solved[i].ImpulseAt(point);
+                total += solved[i].ImpulseAt(point);
+            }
+            if (total > 0) Rebound(moment / total, Patches[i].Normal, bounce);
+        }
+    }
+
+    /// <summary>Whether the two really met during the step, and did not just come near.</summary>
+    public bool IsTouching()
+    {
+        for (int i = 0; i < Patches.Count; i++)
+        {
+            for (int point = 0; point < Patches[i].Points.Length; point++)
+            {
+                if (Touches(i, point)) return true;
+            }
+        }
+        return false;
+    }
+
+    public Contact SeenFrom(ColliderProxy own)
+    {
+        ColliderProxy other = own == First ? Second : First;
+        float toward = own == First ? -1 : 1;
+        Vector3 impulse = Vector3.Zero;
+        for (int i = 0; i < Patches.Count; i++)
+        {
+            for (int point = 0; point < Patches[i].Points.Length; point++)
+                impulse += Patches[i].Normal * (toward * solved[i].ImpulseAt(point));
+        }
+
+        var contact = new Contact(own.Collider, other.Collider)
+        {
+            RelativeVelocity = (Vector3)other.Velocity - (Vector3)own.Velocity,
+            Impulse = impulse,
+        };
+        for (int i = 0; i < Patches.Count; i++)
+        {
+            for (int point = 0; point < Patches[i].Points.Length; point++)
+            {
+                if (Touches(i, point))
+                    contact.Add(new ContactPoint(Patches[i].Points[point].OnSecond, Patches[i].Normal * toward));
+            }
+        }
+        return contact;
+    }
+
+    static float PushOutSpeed(ColliderProxy proxy) => proxy.Body?.MaxPushOutSpeed ?? float.MaxValue;
+
+    bool Touches(int patch, int point) =>
+        solved[patch].ImpulseAt(point) > 0 || Patches[patch].Points[point].Distance <= TouchingGap;
+
+    /// <summary>Of the second as seen from the first, when the step began.</summary>
+    Vector3 EntryVelocityAt(Vector3 point) =>
+        (Second.Body?.EntryVelocityAt(point) ?? default) - (First.Body?.EntryVelocityAt(point) ?? default);
+
+    void Rebound(Vector3 point, Vector3 normal, float bounce)
+    {
+        float approach = -Vector3.Dot(EntryVelocityAt(point), normal);
+        if (approach < LeastBounceSpeed) return;
+
+        // The bodies have moved since the point was found, and it has moved with them.
+        Vector3 onFirst = First.Body?.CarriedThroughStep(point) ?? point;
+        Vector3 parting = (Second.Body?.VelocityAt(onFirst) ?? default) - (First.Body?.VelocityAt(onFirst) ?? default);
+        float missing = bounce * approach - Vector3.Dot(parting, normal);
+        float yield = (First.Body?.YieldAt(onFirst, normal) ?? 0) + (Second.Body?.YieldAt(onFirst, normal) ?? 0);
+        if (missing <= 0 || yield <= 0) return;
+
+        First.Body?.AddImpulseAt(normal * (-missing / yield), onFirst);
+        Second.Body?.AddImpulseAt(normal * (missing / yield), onFirst);
+    }
+
+    /// <summary>The solver drops a patch by itself when its points part, so each is looked up afresh.</summary>
+    void Unload(World solver, int keep)
+    {
+        for (int i = keep; i < loadedPatches; i++)
+        {
+            if (solver.GetArbiter(Key, (ulong)i, out Arbiter? arbiter)) solver.Remove(arbiter);
+        }
+        loadedPatches = keep;
+    }
+}

@@ -1,0 +1,35 @@
+namespace Tessaroc.Platform;
+
+/// <summary>A position and a rotation, with no scale.</summary>
+readonly record struct RigidPose(Vector3 Position, Quaternion Rotation)
+{
+    public static RigidPose Identity => new(Vector3.Zero, Quaternion.Identity);
+
+    public RigidPose Inverted => new(Rotation.Inverted * -Position, Rotation.Inverted);
+
+    public static RigidPose operator *(in RigidPose outer, in RigidPose inner) =>
+        new(outer.Apply(inner.Position), outer.Rotation * inner.Rotation);
+
+    public static RigidPose Of(Entity entity) => new(entity.Position, entity.Rotation);
+
+    public static RigidPose Mix(in RigidPose from, in RigidPose to, float t) =>
+        new(Vector3.Lerp(from.Position, to.Position, t), Quaternion.Lerp(from.Rotation, to.Rotation, t));
+
+    /// <summary>The rotation's axis times its angle in radians, the short way round.</summary>
+    public static Vector3 RotationVector(Quaternion rotation)
+    {
+        Vector3 axis = rotation.AsVector4().AsVector3() * Scalar.Sign(rotation.W);
+        float sine = axis.Length();
+        return sine < 1e-3f ? 2 * axis : axis * (2 * MathF.Atan2(sine, MathF.Abs(rotation.W)) / sine);
+    }
+
+    public Vector3 Apply(Vector3 local) => Position + Rotation * local;
+
+    public Vector3 Undo(Vector3 world) => Rotation.Inverted * (world - Position);
+
+    /// <summary>This pose as seen from another.</summary>
+    public RigidPose RelativeTo(in RigidPose frame) => new(frame.Undo(Position), frame.Rotation.Inverted * Rotation);
+
+    public bool IsNear(in RigidPose other, float tolerance) =>
+        Vector3.Distance(Position, other.Position) <= tolerance && (Rotation - other.Rotation).Length() <= tolerance;
+}

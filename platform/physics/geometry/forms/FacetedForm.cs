@@ -1,0 +1,105 @@
+using System.Runtime.InteropServices;
+
+namespace Tessaroc.Platform;
+
+/// <summary>A surface of many triangles, of which a question concerns only the few nearby.</summary>
+abstract class FacetedForm : Form
+{
+    /// <summary>A long sweep looks at this many metres at a time, lest its box take in half the surface.</summary>
+    const float SweepStretch = 4;
+
+    static readonly List<Facet> Found = [];
+    static readonly FacetForm One = new();
+
+    /// <summary>Whether what has got behind it is inside it, and not merely on its other side.</summary>
+    public abstract bool IsSolidBehind { get; }
+
+    /// <summary>The triangles that may reach into a box. Valid until the next call.</summary>
+    public ReadOnlySpan<Facet> FacetsIn(in Aabb box)
+    {
+        Found.Clear();
+        Collect(box, Found);
+        return CollectionsMarshal.AsSpan(Found);
+    }
+
+    public sealed override Vector3 ClosestPoint(Vector3 point)
+    {
+        Vector3 closest = Vector3.Clamp(point, LocalBounds.Min, LocalBounds.Max);
+        float widest = Vector3.Distance(point, closest) + LocalBounds.Size.Length();
+        float nearest = float.MaxValue;
+        for (float reach = 0.5f; nearest > reach / 2 && reach <= 2 * widest + 0.5f; reach *= 2)
+        {
+            foreach (ref readonly Facet facet in FacetsIn(new Aabb(point, point).Padded(reach)))
+            {
+                Vector3 candidate = facet.ClosestPoint(point);
+                float distance = Vector3.Distance(point, candidate);
+                if (distance < nearest) (closest, nearest) = (candidate, distance);
+            }
+        }
+        return closest;
+    }
+
+    public sealed override Gap GapTo(in RigidPose pose, in PlacedConvex other, float reach)
+    {
+        PlacedConvex local = other.RelativeTo(pose);
+        Gap least = Gap.Far;
+        foreach (ref readonly Facet facet in FacetsIn(local.Bounds.Padded(reach)))
+        {
+            Gap gap = Gap.Between(One.Become(facet), local);
+            if (gap.Distance < least.Distance) least = gap;
+        }
+        return least.At(pose);
+    }
+
+    public sealed override bool Overlaps(in RigidPose pose, in PlacedConvex other)
+    {
+        PlacedConvex local = other.RelativeTo(pose);
+        foreach (ref readonly Facet facet in FacetsIn(local.Bounds))
+        {
+            if (One.Become(facet).Form.Overlaps(RigidPose.Identity, local)) return true;
+        }
+        return false;
+    }
+
+    public sealed override bool IsHitBy(in RigidPose pose, in ShapeSweep sweep, float limit, out SweepHit hit)
+    {
+        var local = new ShapeSweep(
+            sweep.Shape.RelativeTo(pose), pose.Rotation.Inverted * sweep.Direction, sweep.CountsOverlaps);
+        Aabb start = local.Shape.Bounds;
+        BoxPath path = local.Path;
+        (float from, float end) = path.Crossing(LocalBounds.Min, LocalBounds.Max, limit);
+
+        hit = new SweepHit(BoxPath.Miss, default, default);
+        for (; from <= end && hit.Distance > from; from += SweepStretch)
+        {
+            Aabb stretch = Aabb.Around(start.Center + local.Direction * from, start.Size / 2)
+                .Swept(local.Direction * MathF.Min(SweepStretch, end - from));
+            SweepFacets(FacetsIn(stretch), local, path, limit, ref hit);
+        }
+        hit = hit with { Point = pose.Apply(hit.Point), Normal = pose.Rotation * hit.Normal };
+        return hit.Distance < BoxPath.Miss;
+    }
+
+    public sealed override void CollectCorners(List<Vector3> corners)
+    {
+        List<Facet> all = [];
+        Collect(LocalBounds.Padded(1), all);
+        foreach (Facet facet in all) corners.AddRange(facet.A, facet.B, facet.C);
+    }
+
+    protected abstract void Collect(in Aabb box, List<Facet> found);
+
+    static void SweepFacets(
+        ReadOnlySpan<Facet> facets, in ShapeSweep sweep, in BoxPath path, float limit, ref SweepHit nearest)
+    {
+        foreach (ref readonly Facet facet in facets)
+        {
+            limit = MathF.Min(limit, nearest.Distance);
+            Aabb bounds = facet.Bounds;
+            if (path.Entry(bounds.Min, bounds.Max, limit) == BoxPath.Miss) continue;
+            if (!sweep.Meets(One.Become(facet), limit, out SweepHit hit)) continue;
+
+            if (hit.Distance == 0 || Vector3.Dot(hit.Normal, facet.Normal) >= 0) nearest = hit;
+        }
+    }
+}

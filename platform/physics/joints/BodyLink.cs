@@ -1,0 +1,130 @@
+namespace Tessaroc.Platform;
+
+/// <summary>Ties the body on its entity to another, or to the world. Every setting may change at any time.</summary>
+public abstract class BodyLink : Component
+{
+    LinkConstraint? constraint;
+    bool changed;
+
+    private protected BodyLink() { }
+
+    /// <summary>None means the world. If this body is destroyed, the link goes slack.</summary>
+    public RigidBody? ConnectedBody
+    {
+        get;
+        set
+        {
+            Change(ref field, value);
+            OnConnected();
+        }
+    }
+
+    /// <summary>Where it is fixed, in its own entity's space.</summary>
+    public Vector3 Anchor { get; set => Change(ref field, value); }
+
+    /// <summary>Where it is fixed in the connected body's space, or in the world.</summary>
+    public Vector3 ConnectedAnchor { get; set => Change(ref field, value); }
+
+    /// <summary>Whether the two bodies collide with each other.</summary>
+    public bool BodiesCollide { get; set => Change(ref field, value); }
+
+    /// <summary>How far apart the two anchors are now, in metres.</summary>
+    public float Stretch => Vector3.Distance(WorldAnchor, WorldConnectedAnchor);
+
+    private protected RigidBody? Own { get; private set; }
+
+    private protected LinkSolver Solver { get; } = new();
+
+    /// <summary>False while its settings leave the bodies entirely free.</summary>
+    private protected abstract bool Constrains { get; }
+
+    private protected bool IsSolved => constraint is { IsValid: true };
+
+    Vector3 WorldAnchor => AnchorInWorld(Entity.Require<RigidBody>(), Anchor);
+
+    Vector3 WorldConnectedAnchor =>
+        ConnectedBody.Exists() ? AnchorInWorld(ConnectedBody, ConnectedAnchor) : ConnectedAnchor;
+
+    /// <summary>Hands any change to the solver, and wakes the bodies for it.</summary>
+    internal void Sync()
+    {
+        if (!Own.Exists()) Adopt(Entity.Get<RigidBody>());
+        bool bound = IsSolved;
+        if (!changed && (bound || !Constrains)) return;
+
+        changed = false;
+        Jitter2.Dynamics.RigidBody? other = ConnectedBody == null ? Physics.World.Ground : ConnectedBody.Native;
+        if (Own?.Native is not { } own || other == null || other == own || !Constrains)
+        {
+            Unbind();
+            return;
+        }
+
+        if (!bound || constraint?.Body2 != other)
+        {
+            Unbind();
+            constraint = LinkConstraint.Bind(own, other, Solver);
+            MeasureScales();
+        }
+        Configure();
+        Own.Wake();
+        ConnectedBody?.Wake();
+    }
+
+    /// <summary>After the bodies have been weighed, since the solver measures from their centres of mass.</summary>
+    internal void BeginStep()
+    {
+        if (Own == null || !IsSolved) return;
+
+        Solver.OwnAnchor = Anchor * Solver.OwnScale - Own.LocalCenter;
+        Solver.OtherAnchor = ConnectedAnchor * Solver.OtherScale - (ConnectedBody?.LocalCenter ?? Vector3.Zero);
+    }
+
+    internal virtual void EndStep() { }
+
+    protected sealed override void OnEnable()
+    {
+        changed = true;
+        Physics.World.Links.Add(this);
+    }
+
+    protected sealed override void OnDisable()
+    {
+        Unbind();
+        Adopt(null);
+        Physics.World.Links.Remove(this);
+    }
+
+    private protected virtual void OnConnected() { }
+
+    private protected abstract void Configure();
+
+    private protected void Change<T>(ref T setting, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(setting, value)) return;
+
+        setting = value;
+        changed = true;
+    }
+
+    static Vector3 AnchorInWorld(RigidBody body, Vector3 anchor) => body.Pose.Apply(anchor * body.Entity.WorldScale);
+
+    void Adopt(RigidBody? body)
+    {
+        Own?.Links.Remove(this);
+        Own = body;
+        Own?.Links.Add(this);
+    }
+
+    void MeasureScales()
+    {
+        Solver.OwnScale = Entity.WorldScale;
+        Solver.OtherScale = ConnectedBody?.Entity.WorldScale ?? Vector3.One;
+    }
+
+    void Unbind()
+    {
+        constraint?.Release();
+        constraint = null;
+    }
+}

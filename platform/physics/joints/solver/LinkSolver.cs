@@ -1,0 +1,127 @@
+using Jitter2.Dynamics;
+
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// Solves one link between two bodies. Impulses are those that the other body takes; the own body takes their
+/// opposite. A pinned joint is solved as a whole: its turning rows feel the inertia of the limb about the pin, not
+/// about its own middle, so a muscle does not have to win an argument with the anchor over many iterations.
+/// </summary>
+sealed class LinkSolver
+{
+    Vector3 ownArm;
+    Vector3 otherArm;
+    Matrix3 ownYield;
+    Matrix3 otherYield;
+
+    /// <summary>Impulse at the pin for each unit of relative velocity there.</summary>
+    Matrix3 pinMass;
+
+    /// <summary>Relative spin from a unit impulse at the pin.</summary>
+    Matrix3 spinFromPin;
+
+    /// <summary>The impulse at the pin that keeps it together under a unit angular impulse, negated.</summary>
+    Matrix3 pinFromTurn;
+
+    Vector3 pinBias;
+    Vector3 pinImpulse;
+    bool travels;
+
+    /// <summary>From the centre of mass, in the body's axes; the next likewise.</summary>
+    public Vector3 OwnAnchor { get; set; }
+
+    public Vector3 OtherAnchor { get; set; }
+
+    public Vector3 OwnScale { get; set; }
+
+    public Vector3 OtherScale { get; set; }
+
+    /// <summary>Whether the anchors are held together.</summary>
+    public bool Pinned { get; set; }
+
+    public TravelRows Travel { get; } = new();
+
+    public TurnRows Turning { get; } = new();
+
+    public void ForgetImpulses()
+    {
+        pinImpulse = Vector3.Zero;
+        Travel.ForgetImpulses();
+        Turning.ForgetImpulses();
+    }
+
+    public void Prepare(ref RigidBodyData own, ref RigidBodyData other, float seconds)
+    {
+        ownYield = Matrix3.From(own.InverseInertiaWorld);
+        otherYield = Matrix3.From(other.InverseInertiaWorld);
+        ownArm = (Quaternion)own.Orientation * OwnAnchor;
+        otherArm = (Quaternion)other.Orientation * OtherAnchor;
+        Vector3 gap = (Vector3)other.Position - (Vector3)own.Position + otherArm - ownArm;
+
+        Matrix3 turnYield = ownYield + otherYield;
+        travels = !Pinned && Travel.Acts;
+        if (Pinned) turnYield -= PreparePin(own, other, gap, seconds);
+        else pinImpulse = Vector3.Zero;
+
+        if (travels) PrepareTravel(own, other, gap, seconds);
+        Turning.Prepare(own.Orientation, other.Orientation, turnYield, seconds);
+        Apply(ref own, ref other, travels ? Travel.Carried : pinImpulse, Turning.Carried);
+    }
+
+    public void Iterate(ref RigidBodyData own, ref RigidBodyData other)
+    {
+        Vector3 spin = (Vector3)other.AngularVelocity - (Vector3)own.AngularVelocity;
+        if (!Pinned)
+        {
+            Apply(ref own, ref other, Vector3.Zero, Turning.Solve(spin));
+            if (travels) Apply(ref own, ref other, Travel.Solve(AnchorVelocity(own, other)), Vector3.Zero);
+            return;
+        }
+
+        Vector3 impulse = pinMass * -(AnchorVelocity(own, other) + pinBias);
+        Vector3 turn = Turning.Solve(spin + spinFromPin * impulse);
+        impulse -= pinFromTurn * turn;
+        pinImpulse += impulse;
+        Apply(ref own, ref other, impulse, turn);
+    }
+
+    /// <summary>Returns how much less the bodies yield to a torque for being pinned.</summary>
+    Matrix3 PreparePin(in RigidBodyData own, in RigidBodyData other, Vector3 gap, float seconds)
+    {
+        pinMass = AnchorYield(own, other).Inverted;
+        pinFromTurn = pinMass * spinFromPin.Transposed;
+        pinBias = (gap * (SolverRow.Correction / seconds)).Capped(SolverRow.FastestCorrection);
+        return spinFromPin * pinFromTurn;
+    }
+
+    void PrepareTravel(in RigidBodyData own, in RigidBodyData other, Vector3 gap, float seconds)
+    {
+        // Both take the push at one point, so that it adds no spin to the pair as a whole.
+        otherArm -= gap;
+        Travel.Prepare(gap, other.Orientation, AnchorYield(own, other), seconds);
+    }
+
+    /// <summary>The relative velocity at the anchor from a unit impulse there. Also works out the spin from it.</summary>
+    Matrix3 AnchorYield(in RigidBodyData own, in RigidBodyData other)
+    {
+        Matrix3 ownLever = Matrix3.Crossing(ownArm);
+        Matrix3 otherLever = Matrix3.Crossing(otherArm);
+        Matrix3 ownSpin = ownYield * ownLever;
+        Matrix3 otherSpin = otherYield * otherLever;
+        spinFromPin = ownSpin + otherSpin;
+        return Matrix3.Scaling((Vector3)own.InverseMassVector + (Vector3)other.InverseMassVector)
+            - ownLever * ownSpin - otherLever * otherSpin;
+    }
+
+    Vector3 AnchorVelocity(in RigidBodyData own, in RigidBodyData other) =>
+        (Vector3)other.Velocity + Vector3.Cross(other.AngularVelocity, otherArm)
+        - (Vector3)own.Velocity - Vector3.Cross(own.AngularVelocity, ownArm);
+
+    void Apply(ref RigidBodyData own, ref RigidBodyData other, Vector3 impulse, Vector3 turn)
+    {
+        own.Velocity = (Vector3)own.Velocity - impulse * own.InverseMassVector.X;
+        own.AngularVelocity = (Vector3)own.AngularVelocity - ownYield * (Vector3.Cross(ownArm, impulse) + turn);
+        other.Velocity = (Vector3)other.Velocity + impulse * other.InverseMassVector.X;
+        other.AngularVelocity = (Vector3)other.AngularVelocity + otherYield * (Vector3.Cross(otherArm, impulse) + turn);
+    }
+}

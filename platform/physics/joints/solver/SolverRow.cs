@@ -1,0 +1,105 @@
+namespace Tessaroc.Platform;
+
+/// <summary>One direction in which a joint pushes, for one substep. Its impulse carries over to the next.</summary>
+struct SolverRow
+{
+    /// <summary>The share of a rigid row's error that each substep sets out to remove.</summary>
+    public const float Correction = 0.3f;
+
+    /// <summary>In metres or radians a second.</summary>
+    public const float FastestCorrection = 6;
+
+    public Vector3 Axis;
+
+    /// <summary>The change of relative velocity that a unit impulse along the axis brings about.</summary>
+    public Vector3 Response;
+
+    public float Impulse;
+
+    float mass;
+    float bias;
+    float softness;
+    float least;
+    float most;
+
+    public bool IsActive { readonly get; private set; }
+
+    public void Rest() => (IsActive, Impulse) = (false, 0);
+
+    /// <summary>An implicit spring, which stays stable however stiff it is.</summary>
+    public void Drive(Vector3 axis, in Matrix3 yield, float error, in SpringDrive drive, float seconds)
+    {
+        float resistance = drive.Damper + seconds * drive.Spring;
+        softness = 1 / (seconds * resistance);
+        bias = error * drive.Spring / resistance;
+        Aim(axis, yield, -drive.MaxForce * seconds, drive.MaxForce * seconds);
+    }
+
+    public void Lock(Vector3 axis, in Matrix3 yield, float error, float seconds)
+    {
+        softness = 0;
+        bias = Scalar.Clamp(error * Correction / seconds, -FastestCorrection, FastestCorrection);
+        Aim(axis, yield, float.MinValue, float.MaxValue);
+    }
+
+    /// <summary>Keeps the excess along the axis from rising above zero. Short of that it may close the whole gap.</summary>
+    public void Stop(Vector3 axis, in Matrix3 yield, float excess, float seconds)
+    {
+        softness = 0;
+        bias = excess > 0 ? MathF.Min(excess * Correction / seconds, FastestCorrection) : excess / seconds;
+        Aim(axis, yield, float.MinValue, 0);
+    }
+
+    public void PushOnlyBack()
+    {
+        most = 0;
+        Impulse = MathF.Min(Impulse, 0);
+    }
+
+    /// <summary>Returns the further impulse called for, and changes the relative velocity by it.</summary>
+    public Vector3 Solve(ref Vector3 velocity)
+    {
+        float before = Impulse;
+        float wanted = before - mass * (Vector3.Dot(Axis, velocity) + bias + softness * before);
+        Impulse = float.MinNative(float.MaxNative(wanted, least), most);
+        velocity += Response * (Impulse - before);
+        return Axis * (Impulse - before);
+    }
+
+    void Aim(Vector3 axis, in Matrix3 yield, float leastImpulse, float mostImpulse)
+    {
+        (IsActive, Axis, least, most) = (true, axis, leastImpulse, mostImpulse);
+        Response = yield * axis;
+        mass = Vector3.Dot(axis, Response) + softness is > 0 and var total ? 1 / total : 0;
+        Impulse = Scalar.Clamp(Impulse, least, most);
+    }
+}
+
+/// <summary>A joint's rows of one kind, solved in order: the later ones have the last word.</summary>
+abstract class SolverRows(int count)
+{
+    protected SolverRow[] Rows { get; } = new SolverRow[count];
+
+    /// <summary>The impulse that they gave in the last substep, along their present axes.</summary>
+    public Vector3 Carried
+    {
+        get
+        {
+            Vector3 total = Vector3.Zero;
+            foreach (ref readonly SolverRow row in Rows.AsSpan()) total += row.Axis * row.Impulse;
+            return total;
+        }
+    }
+
+    public void ForgetImpulses() => Array.Clear(Rows);
+
+    public Vector3 Solve(Vector3 velocity)
+    {
+        Vector3 total = Vector3.Zero;
+        foreach (ref SolverRow row in Rows.AsSpan())
+        {
+            if (row.IsActive) total += row.Solve(ref velocity);
+        }
+        return total;
+    }
+}

@@ -1,0 +1,113 @@
+namespace Tessaroc.Platform;
+
+/// <summary>The angles allowed about one axis, in radians.</summary>
+readonly record struct AngleRange(Freedom Freedom, float Low, float High)
+{
+    public static AngleRange Free => new(Freedom.Free, 0, 0);
+
+    /// <summary>A limit that leaves no room is a lock.</summary>
+    public static AngleRange Of(Freedom freedom, float lowDegrees, float highDegrees) => freedom switch
+    {
+        Freedom.Limited => new(
+            lowDegrees < highDegrees ? Freedom.Limited : Freedom.Locked,
+            lowDegrees * Scalar.DegreesToRadians,
+            highDegrees * Scalar.DegreesToRadians),
+        _ => new(freedom, 0, 0),
+    };
+}
+
+/// <summary>What acts on a joint's turning: three drives, then the limits of twist and swing.</summary>
+sealed class TurnRows() : SolverRows(6)
+{
+    /// <summary>A limit further off than this cannot be reached within a substep, in radians.</summary>
+    const float OutOfReach = 0.25f;
+
+    /// <summary>The joint's axes in the own body's; the next in the other's. They coincide at rest.</summary>
+    public Quaternion OwnFrame { get; set; } = Quaternion.Identity;
+
+    public Quaternion OtherFrame { get; set; } = Quaternion.Identity;
+
+    public Quaternion Target { get; set; } = Quaternion.Identity;
+
+    public AngleRange X { get; set; } = AngleRange.Free;
+
+    public AngleRange Y { get; set; } = AngleRange.Free;
+
+    public AngleRange Z { get; set; } = AngleRange.Free;
+
+    public SpringDrive TwistDrive { get; set; }
+
+    public SpringDrive SwingDrive { get; set; }
+
+    public void Prepare(Quaternion own, Quaternion other, in Matrix3 yield, float seconds)
+    {
+        Quaternion frame = own * OwnFrame;
+        Quaternion turned = frame.Inverted * other * OtherFrame;
+        Matrix3 axes = Matrix3.From(frame);
+
+        Vector3 error = RigidPose.RotationVector(turned * Target.Inverted);
+        PrepareDrive(ref Rows[0], X, TwistDrive, axes.X, error.X, yield, seconds);
+        PrepareDrive(ref Rows[1], Y, SwingDrive, axes.Y, error.Y, yield, seconds);
+        PrepareDrive(ref Rows[2], Z, SwingDrive, axes.Z, error.Z, yield, seconds);
+
+        var angles = new SwingTwist(turned);
+        PrepareLimit(ref Rows[3], X, axes * angles.TwistGradient, NearestTurn(angles.Twist, X), yield, seconds);
+        if (Y.Freedom == Freedom.Limited && Z.Freedom == Freedom.Limited)
+        {
+            PrepareCone(angles, axes, yield, seconds);
+            return;
+        }
+        PrepareLimit(ref Rows[4], Y, axes * angles.SwingGradient(Vector3.UnitY), angles.Swing.Y, yield, seconds);
+        PrepareLimit(ref Rows[5], Z, axes * angles.SwingGradient(Vector3.UnitZ), angles.Swing.Z, yield, seconds);
+    }
+
+    /// <summary>The own body's rotation, turned back if a locked axis is off by more than so many degrees.</summary>
+    public Quaternion Snapped(Quaternion own, Quaternion other, float degrees)
+    {
+        if (X.Freedom != Freedom.Locked && Y.Freedom != Freedom.Locked && Z.Freedom != Freedom.Locked) return own;
+
+        var angles = new SwingTwist((own * OwnFrame).Inverted * other * OtherFrame);
+        float most = degrees * Scalar.DegreesToRadians;
+        float twist = Held(angles.Twist, X, most);
+        var swing = new Vector3(angles.Swing.X, Held(angles.Swing.Y, Y, most), Held(angles.Swing.Z, Z, most));
+        return twist == angles.Twist && swing == angles.Swing
+            ? own
+            : (other * OtherFrame * SwingTwist.Compose(swing, twist).Inverted * OwnFrame.Inverted).Normalized;
+    }
+
+    static float Held(float angle, in AngleRange range, float most) =>
+        range.Freedom == Freedom.Locked ? Scalar.Clamp(angle, range.Low - most, range.Low + most) : angle;
+
+    /// <summary>A knee forced past 180° is still beyond the limit that it passed, not short of the other.</summary>
+    static float NearestTurn(float angle, in AngleRange range) =>
+        angle - MathF.Tau * MathF.Round((angle - (range.Low + range.High) / 2) / MathF.Tau);
+
+    static void PrepareDrive(
+        ref SolverRow row, in AngleRange range, in SpringDrive drive, Vector3 axis, float error, in Matrix3 yield,
+        float seconds)
+    {
+        if (drive.Acts && range.Freedom != Freedom.Locked) row.Drive(axis, yield, error, drive, seconds);
+        else row.Rest();
+    }
+
+    static void PrepareLimit(
+        ref SolverRow row, in AngleRange range, Vector3 axis, float angle, in Matrix3 yield, float seconds)
+    {
+        float excess = MathF.Max(angle - range.High, range.Low - angle);
+        if (range.Freedom == Freedom.Locked) row.Lock(axis, yield, angle - range.Low, seconds);
+        else if (range.Freedom == Freedom.Free || excess < -OutOfReach) row.Rest();
+        else row.Stop(angle > (range.Low + range.High) / 2 ? axis : -axis, yield, excess, seconds);
+    }
+
+    void PrepareCone(in SwingTwist angles, in Matrix3 axes, in Matrix3 yield, float seconds)
+    {
+        var limits = new Vector3(1, Y.High, Z.High);
+        float share = (angles.Swing / limits).Length();
+        Vector3 outward = (angles.Swing / (limits * limits)).Normalized;
+        float excess = share > 0.01f ? Vector3.Dot(angles.Swing, outward) * (1 - 1 / share) : float.MinValue;
+
+        if (excess < -OutOfReach) Rows[4].Rest();
+        else Rows[4].Stop(axes * angles.SwingGradient(outward), yield, excess, seconds);
+        Rows[5].Rest();
+    }
+}

@@ -1,0 +1,62 @@
+namespace Tessaroc.Platform;
+
+/// <summary>Many rays cast together on several threads: clear, add the rays, cast, then read each one's hits.</summary>
+public sealed class RayBatch(int capacity, int hitsPerRay) : IThreadPoolWorkItem
+{
+    const int RaysPerChunk = 128;
+
+    readonly (Ray Ray, float Distance)[] rays = new (Ray, float)[capacity];
+    readonly RayHit[] hits = new RayHit[capacity * hitsPerRay];
+    readonly int[] hitCounts = new int[capacity];
+    int mask;
+    int unclaimedChunks;
+    int unfinishedChunks;
+
+    public int Count { get; private set; }
+
+    public void Clear() => Count = 0;
+
+    /// <summary>Returns the ray's number, by which its hits are read.</summary>
+    public int Add(Vector3 origin, Vector3 direction, float distance)
+    {
+        rays[Count] = (new Ray(origin, direction), distance);
+        return Count++;
+    }
+
+    /// <summary>Casts every ray against the solid colliders of those layers, and returns when all are done.</summary>
+    public void Cast(int layers)
+    {
+        Physics.World.Sync();
+        mask = layers;
+        int chunks = (Count + RaysPerChunk - 1) / RaysPerChunk;
+        Volatile.Write(ref unfinishedChunks, chunks);
+        Volatile.Write(ref unclaimedChunks, chunks);
+
+        int helpers = Math.Min(chunks, Environment.ProcessorCount / 2) - 1;
+        for (int i = 0; i < helpers; i++) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+
+        // This thread works too, so it never waits for a helper that has not begun.
+        CastChunks();
+        var waiting = new SpinWait();
+        while (Volatile.Read(ref unfinishedChunks) > 0) waiting.SpinOnce(sleep1Threshold: -1);
+    }
+
+    /// <summary>The nearest hits of one ray, nearest first.</summary>
+    public ReadOnlySpan<RayHit> HitsOf(int ray) => hits.AsSpan(ray * hitsPerRay, hitCounts[ray]);
+
+    void IThreadPoolWorkItem.Execute() => CastChunks();
+
+    void CastChunks()
+    {
+        while (Interlocked.Decrement(ref unclaimedChunks) is >= 0 and int chunk)
+        {
+            int end = Math.Min((chunk + 1) * RaysPerChunk, Count);
+            for (int i = chunk * RaysPerChunk; i < end; i++)
+            {
+                Span<RayHit> own = hits.AsSpan(i * hitsPerRay, hitsPerRay);
+                hitCounts[i] = Physics.World.Broadphase.CastRay(rays[i].Ray, rays[i].Distance, mask, false, own);
+            }
+            Interlocked.Decrement(ref unfinishedChunks);
+        }
+    }
+}

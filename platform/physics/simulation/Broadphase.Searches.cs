@@ -1,0 +1,109 @@
+using Jitter2.Collision;
+
+namespace Tessaroc.Platform;
+
+sealed partial class Broadphase
+{
+    interface ICaster
+    {
+        bool Hits(ColliderProxy proxy, float limit, out RayHit hit);
+    }
+
+    int StackSize => tree.Nodes[tree.Root].Height + 2;
+
+    /// <summary>Safe on any thread while the world stands still.</summary>
+    public int CastRay(in Ray ray, float distance, int mask, bool triggers, Span<RayHit> hits) =>
+        ray.Direction == Vector3.Zero || !ray.Origin.AllFinite
+            ? 0
+            : Cast(new RayCaster(ray), new BoxPath(ray.Origin, ray.Direction), distance, mask, triggers, hits);
+
+    public int Cast(in ShapeSweep sweep, float distance, int mask, bool triggers, Span<RayHit> hits) =>
+        sweep.Direction == Vector3.Zero || !sweep.Shape.Pose.Position.AllFinite
+            ? 0
+            : Cast(new ShapeCaster(sweep), sweep.Path, distance, mask, triggers, hits);
+
+    public int FindOverlaps(in PlacedConvex shape, int mask, bool triggers, Span<Collider> found)
+    {
+        if (tree.Root == DynamicTree.NullNode) return 0;
+
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        Aabb bounds = shape.Bounds;
+        Span<int> stack = stackalloc int[StackSize];
+        stack[0] = tree.Root;
+        int count = 0;
+        for (int waiting = 1; waiting > 0 && count < found.Length;)
+        {
+            ref readonly DynamicTree.Node node = ref nodes[stack[--waiting]];
+            if (!bounds.Overlaps(new Aabb(node.ExpandedBox.Min, node.ExpandedBox.Max))) continue;
+
+            if (node.Proxy is not ColliderProxy proxy)
+            {
+                stack[waiting++] = node.Left;
+                stack[waiting++] = node.Right;
+            }
+            else if (proxy.Passes(mask, triggers) && bounds.Overlaps(proxy.Bounds) && proxy.Form.Overlaps(proxy.Pose, shape))
+            {
+                found[count++] = proxy.Collider;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>Keeps the hits in order; a full buffer drops its furthest.</summary>
+    static void Insert(Span<RayHit> hits, ref int count, in RayHit hit)
+    {
+        int place = count < hits.Length ? count++ : count - 1;
+        for (; place > 0 && hits[place - 1].Distance > hit.Distance; place--) hits[place] = hits[place - 1];
+        hits[place] = hit;
+    }
+
+    /// <summary>Goes into the nearer branch first, and no further than the last hit once the buffer is full.</summary>
+    int Cast<TCaster>(in TCaster caster, in BoxPath path, float limit, int mask, bool triggers, Span<RayHit> hits)
+        where TCaster : struct, ICaster
+    {
+        if (tree.Root == DynamicTree.NullNode || hits.IsEmpty || !(limit > 0)) return 0;
+
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        Span<(int Node, float Entry)> stack = stackalloc (int, float)[StackSize];
+        stack[0] = (tree.Root, 0);
+        limit = MathF.Min(limit, float.MaxValue);
+        int count = 0;
+        for (int waiting = 1; waiting > 0;)
+        {
+            (int index, float entry) = stack[--waiting];
+            if (entry > limit) continue;
+
+            ref readonly DynamicTree.Node node = ref nodes[index];
+            if (node.Proxy is not ColliderProxy proxy)
+            {
+                ref readonly TreeBox leftBox = ref nodes[node.Left].ExpandedBox;
+                ref readonly TreeBox rightBox = ref nodes[node.Right].ExpandedBox;
+                (int, float Entry) left = (node.Left, path.Entry(leftBox.Min, leftBox.Max, limit));
+                (int, float Entry) right = (node.Right, path.Entry(rightBox.Min, rightBox.Max, limit));
+                (stack[waiting], stack[waiting + 1]) = left.Entry < right.Entry ? (right, left) : (left, right);
+                waiting += 2;
+            }
+            else if (proxy.Passes(mask, triggers) && caster.Hits(proxy, limit, out RayHit hit))
+            {
+                Insert(hits, ref count, hit);
+                if (count == hits.Length) limit = hits[^1].Distance;
+            }
+        }
+        return count;
+    }
+
+    readonly struct RayCaster(Ray ray) : ICaster
+    {
+        public bool Hits(ColliderProxy proxy, float limit, out RayHit hit) => proxy.CastRay(ray, limit, out hit);
+    }
+
+    readonly struct ShapeCaster(ShapeSweep sweep) : ICaster
+    {
+        public bool Hits(ColliderProxy proxy, float limit, out RayHit hit)
+        {
+            bool found = proxy.Form.IsHitBy(proxy.Pose, sweep, limit, out SweepHit met);
+            hit = new RayHit(proxy.Collider, met.Point, met.Normal, met.Distance);
+            return found;
+        }
+    }
+}

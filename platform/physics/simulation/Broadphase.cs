@@ -1,0 +1,43 @@
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Tessaroc.Platform;
+
+/// <summary>Every collider in one tree of boxes, which knows the pairs that are near each other.</summary>
+sealed partial class Broadphase
+{
+    /// <summary>Room given to a collider moved by hand, so that small moves leave the tree alone. In metres.</summary>
+    const float Slack = 0.1f;
+
+    readonly DynamicTree tree = new(static (a, b) => ((ColliderProxy)a).Body != ((ColliderProxy)b).Body);
+    uint arrivals;
+
+    public IEnumerable<Collider> Colliders =>
+        tree.Proxies.Cast<ColliderProxy>().OrderBy(proxy => proxy.Serial).Select(proxy => proxy.Collider);
+
+    /// <summary>Sleeping bodies count as active too: the tree would forget their pairs, and they may wake any time.</summary>
+    public uint Add(ColliderProxy proxy)
+    {
+        tree.AddProxy(proxy, active: proxy.Body != null);
+        return ++arrivals;
+    }
+
+    public void Remove(ColliderProxy proxy) => tree.RemoveProxy(proxy);
+
+    /// <summary>Takes in a change to one collider's box.</summary>
+    public void Refit(ColliderProxy proxy)
+    {
+        JBoundingBox box = proxy.WorldBoundingBox;
+        if (tree.Nodes[proxy.NodePtr].ExpandedBox.Contains(box)) return;
+
+        proxy.WorldBoundingBox = new Aabb(box.Min, box.Max).Padded(Slack).ToNative();
+        tree.Update(proxy);
+        proxy.WorldBoundingBox = box;
+    }
+
+    /// <summary>Takes in the changes to the boxes of all the bodies' colliders.</summary>
+    public void RefitBodies(float stepSeconds) => tree.Update(multiThread: false, stepSeconds);
+
+    /// <summary>In an order that differs from run to run.</summary>
+    public void VisitPairs(Action<IDynamicTreeProxy, IDynamicTreeProxy> visit) => tree.EnumerateOverlaps(visit);
+}

@@ -1,0 +1,103 @@
+using Jitter2.Collision;
+using Jitter2.DataStructures;
+using Jitter2.LinearMath;
+
+namespace Tessaroc.Platform;
+
+/// <summary>A collider as the world knows it: all that searches and contacts read, as of the latest sync.</summary>
+sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
+{
+    static readonly BoxForm Unbuilt = new();
+
+    public Collider Collider => collider;
+
+    public Form Form { get; set; } = Unbuilt;
+
+    public RigidPose Pose { get; private set; }
+
+    public RigidPose PoseInBody { get; set; }
+
+    public Aabb Bounds { get; private set; }
+
+    public RigidBody? Body { get; private set; }
+
+    public int LayerBit { get; set; }
+
+    public bool IsTrigger { get; set; }
+
+    /// <summary>Its place in the order of arrival, which keeps every run's contacts in the same order.</summary>
+    public uint Serial { get; private set; }
+
+    public bool InWorld { get; private set; }
+
+    public List<Encounter> Encounters => field ??= [];
+
+    /// <summary>Everything it might touch in the coming step.</summary>
+    public JBoundingBox WorldBoundingBox { get; set; }
+
+    public JVector Velocity => Body?.EntryVelocity ?? Vector3.Zero;
+
+    public int NodePtr { get; set; }
+
+    int IPartitionedSetIndex.SetIndex { get; set; } = -1;
+
+    public bool Passes(int mask, bool triggers) => (LayerBit & mask) != 0 && (triggers || !IsTrigger);
+
+    public void Enter(RigidBody? body)
+    {
+        InWorld = true;
+        Body = body;
+        body?.Proxies.Add(this);
+        body?.ShapeChanged();
+        Serial = Physics.World.Broadphase.Add(this);
+    }
+
+    public void Leave()
+    {
+        if (!InWorld) return;
+
+        Physics.World.Contacts.EndEncountersOf(this);
+        Physics.World.Broadphase.Remove(this);
+        Body?.Proxies.Remove(this);
+        Body?.ShapeChanged();
+        Body = null;
+        InWorld = false;
+    }
+
+    public void Place(in RigidPose pose)
+    {
+        Pose = pose;
+        Bounds = Form.BoundsAt(pose);
+    }
+
+    public void Anticipate(Vector3 travel, float spinReach) =>
+        WorldBoundingBox = Bounds.Swept(travel).Padded(spinReach + ContactSet.RestingReach / 2).ToNative();
+
+    /// <summary>A move between steps. Whatever lay asleep on scenery that moves wakes up.</summary>
+    public void MoveTo(in RigidPose pose)
+    {
+        (RigidPose poseBefore, Aabb boundsBefore) = (Pose, Bounds);
+        Place(pose);
+        if (InWorld && Pose == poseBefore && Bounds == boundsBefore) return;
+
+        Anticipate(Vector3.Zero, 0);
+        if (!InWorld) return;
+
+        Physics.World.Broadphase.Refit(this);
+        if (Body != null) return;
+
+        foreach (Encounter encounter in Encounters) encounter.Wake();
+    }
+
+    public bool CastRay(in Ray ray, float limit, out RayHit hit)
+    {
+        Quaternion toLocal = Pose.Rotation.Inverted;
+        hit = default;
+        if (ray.Direction == Vector3.Zero) return false;
+        if (!Form.CastRay(Pose.Undo(ray.Origin), toLocal * ray.Direction, limit, out float distance, out Vector3 normal))
+            return false;
+
+        hit = new RayHit(collider, ray.At(distance), Pose.Rotation * normal, distance);
+        return true;
+    }
+}

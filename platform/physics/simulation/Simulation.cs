@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using Jitter2;
+using SolverBody = Jitter2.Dynamics.RigidBody;
+
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// Runs the steps. The library solves, integrates and puts islands to sleep; the contacts and joints that it solves
+/// are made here. It all runs on one thread and in a fixed order, so the same start gives the same battle.
+/// </summary>
+sealed class Simulation : IDisposable
+{
+    readonly World solver = new() { Gravity = Physics.Gravity, SolveMode = SolveMode.Deterministic };
+    readonly List<RigidBody> bodies = [];
+    readonly List<RigidBody> moved = [];
+    readonly Queue<RigidBody> displacedBodies = [];
+    readonly Queue<Collider> changedColliders = [];
+
+    public Simulation() => Contacts = new ContactSet(solver);
+
+    public Broadphase Broadphase { get; } = new();
+
+    public ContactSet Contacts { get; }
+
+    public PoseWriter Poses { get; } = new();
+
+    public List<BodyLink> Links { get; } = [];
+
+    public StepTiming Timing { get; private set; }
+
+    /// <summary>The body that all scenery belongs to.</summary>
+    public SolverBody Ground => solver.NullBody;
+
+    public Simulation Synced
+    {
+        get
+        {
+            Sync();
+            return this;
+        }
+    }
+
+    public SolverBody Add(RigidBody body)
+    {
+        bodies.Add(body);
+        return solver.CreateRigidBody();
+    }
+
+    public void Remove(RigidBody body)
+    {
+        if (body.Native is { } native) solver.Remove(native);
+        bodies.RemoveAt(bodies.LastIndexOf(body));
+    }
+
+    public void Queue(RigidBody body) => displacedBodies.Enqueue(body);
+
+    public void Queue(Collider collider) => changedColliders.Enqueue(collider);
+
+    /// <summary>Takes in whatever the game has made, moved or changed since the last call.</summary>
+    public void Sync()
+    {
+        while (displacedBodies.TryDequeue(out RigidBody? body)) body.AdoptEntityPose();
+        while (changedColliders.TryDequeue(out Collider? collider)) collider.Sync();
+    }
+
+    /// <summary>Before the game's own step, which must not see the poses blended for drawing.</summary>
+    public void ShowTruePoses()
+    {
+        Sync();
+        foreach (RigidBody body in bodies) body.ShowTruePose();
+    }
+
+    public void ShowBlendedPoses(float blend)
+    {
+        Sync();
+        foreach (RigidBody body in bodies) body.ShowBlend(blend);
+    }
+
+    public void Step(float seconds)
+    {
+        long started = Stopwatch.GetTimestamp();
+        StepPlan plan = Prepare(seconds);
+
+        long prepared = Stopwatch.GetTimestamp();
+        Contacts.Detect(Broadphase, plan);
+
+        long detected = Stopwatch.GetTimestamp();
+        solver.SubstepCount = plan.Substeps;
+        solver.SolverIterations = (plan.Iterations, 1);
+        solver.Step(seconds, multiThread: false);
+
+        long solved = Stopwatch.GetTimestamp();
+        TakeResults(seconds);
+
+        long placed = Stopwatch.GetTimestamp();
+        Broadphase.RefitBodies(seconds);
+
+        long refitted = Stopwatch.GetTimestamp();
+        Contacts.Report();
+        Timing = new StepTiming(
+            Milliseconds(started, Stopwatch.GetTimestamp()),
+            Milliseconds(prepared, detected) + Milliseconds(placed, refitted),
+            Milliseconds(detected, solved));
+    }
+
+    public void Dispose() => solver.Dispose();
+
+    static double Milliseconds(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+
+    StepPlan Prepare(float seconds)
+    {
+        Sync();
+        foreach (BodyLink link in Links) link.Sync();
+
+        int iterations = 0;
+        foreach (RigidBody body in bodies)
+        {
+            if (body.IsAwake && !body.Kinematic) iterations = Math.Max(iterations, body.SolverIterations);
+        }
+
+        var plan = StepPlan.For(seconds, iterations);
+        foreach (RigidBody body in bodies) body.BeginStep(plan);
+        foreach (RigidBody body in bodies) body.SettleSleep();
+        foreach (BodyLink link in Links) link.BeginStep();
+        return plan;
+    }
+
+    void TakeResults(float seconds)
+    {
+        moved.Clear();
+        foreach (RigidBody body in bodies)
+        {
+            if (body.EndStep()) moved.Add(body);
+        }
+        foreach (BodyLink link in Links) link.EndStep();
+        Contacts.Rebound();
+        foreach (RigidBody body in moved) body.Arrive(seconds);
+    }
+}
