@@ -84,6 +84,36 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_spot_lights_only_its_cone_and_its_layers()
+    {
+        Ambience.Intensity = 0;
+        Light spot = new Entity("Spot").Add<Light>(light => light.Kind = LightKind.Spot);
+        Quad(Material.Default, Ahead).Entity.LocalScale = new Vector3(10);
+        Assert.InRange(Centre().R, 0.5f, 0.8f);
+        Shows(Color.Black, stage.Snapshot()[24, 16]);
+
+        spot.Layers = 1 << 31;
+        Shows(Color.Black, Centre());
+    }
+
+    [Fact]
+    public void A_slice_written_later_reaches_a_shader_through_a_global()
+    {
+        var stack = new TextureStack("Stack", 1, 1, slices: 2);
+        Shader.Globals.Set("_Stack", stack);
+        Quad(new Material(Shader.Register("""
+            #pragma shader "Second slice"
+            property sampler2DArray _Stack;
+            #pragma fragment
+            vec4 shade() { return toLinear(texture(_Stack, vec3(vUv, 1))); }
+            """)), Ahead);
+        Shows(Color.Black, Centre());
+
+        stack.SetSlice(1, PixelTexture.Painted("Green", 1, 1, (_, _) => Green));
+        Shows(Green, Centre());
+    }
+
+    [Fact]
     public void Fog_hides_what_is_far_but_a_backdrop_shows_beyond_the_far_plane()
     {
         (Fog.Enabled, Fog.Start, Fog.End, Fog.Color) = (true, 40, 50, Green);
