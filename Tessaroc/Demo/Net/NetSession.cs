@@ -1,0 +1,14 @@
+namespace Tessaroc.Demo;
+
+// TODO(net): there is no network game yet, so this machine is neither a host nor a client.
+public static class NetSession
+{
+    public static bool Active => false;
+
+    public static bool IsPlayingHost => false;
+
+    public static bool IsPlayingClient => false;
+
+    /// <summary>The local player's side in a network game.</summary>
+    public static int LocalTeam => 0;
+}

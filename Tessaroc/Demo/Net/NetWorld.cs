@@ -1,0 +1,27 @@
+namespace Tessaroc.Demo;
+
+// TODO(net): world replication is not built, so there is never an instance. This is what a battle will tell it.
+public abstract class NetWorld : Component
+{
+    public static NetWorld? Instance => null;
+
+    public abstract void SendClientAction(
+        NetActionKind kind, int first = 0, int second = 0, Vector3 a = default, Vector3 b = default, string text = "");
+
+    public abstract void SendNoticeToPlayer(int playerId, string text);
+
+    public abstract void OnHostDressFx(CombatBrain patient, int kind, int part, Vector3 position, float value);
+
+    public abstract void OnHostExplosionFx(Vector3 position, Vector3 normal, float power, bool isRocket, bool inAir);
+
+    public abstract void OnHostGrenadeThrow(
+        ArenaTarget? thrower, GrenadeDef? def, Vector3 position, Quaternion rotation, Vector3 velocity);
+
+    public abstract void OnHostRocketLaunch(ArenaTarget? shooter, Vector3 position, Vector3 direction, Vector3 inherit);
+
+    public abstract void OnHostShotFx(
+        ArenaTarget? shooter, Vector3 muzzle, Vector3 end, Vector3 direction, WeaponDef? weapon, bool tracer,
+        Vector3 inherit, bool isVehicleGun, int vehicleNetId, bool playFx, bool isPellet);
+
+    public abstract void OnHostCoverBreak(DestructibleCover cover, Vector3 hitPoint, Vector3 hitDirection);
+}

@@ -1,0 +1,6 @@
+namespace Tessaroc;
+
+public partial class HitZone : Component
+{
+    public RagdollBody? Owner { get; set; }
+}
