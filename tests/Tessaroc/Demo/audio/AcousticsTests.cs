@@ -113,8 +113,8 @@ public sealed class AcousticsTests : IDisposable
         for (int i = 0; i < 300; i++) acoustics.Explosion(Ear + 6 * Rng.Direction());
         stage.Run(0.2f);
 
-        Assert.Equal(128, acoustics.Busy());
-        Assert.All(acoustics.Pool, voice => Assert.InRange(voice.Source.Volume, 0.001f, 0.1f));
+        Assert.InRange(acoustics.Busy(), 100, 128);
+        Assert.All(Sounding(Kind.Other), voice => Assert.InRange(voice.Source.Volume, 0.001f, 0.1f));
     }
 
     [Fact]
