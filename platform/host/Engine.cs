@@ -115,6 +115,7 @@ public static class Engine
     {
         FrameStats.Restart();
         Renderer.Current?.DrawFrame();
+        UiRenderer.DrawFrame();
         Host.Present();
     }
 

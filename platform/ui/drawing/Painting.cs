@@ -27,9 +27,9 @@ static class Painting
         return pixels;
     }
 
-    public static Texture ToTexture(int width, int height, Action<SKCanvas> paint)
+    public static Texture ToTexture(int width, int height, bool mips, Action<SKCanvas> paint)
     {
-        var texture = new PixelTexture("Interface picture", width, height, mips: true) { Wrap = TextureWrap.Clamp };
+        var texture = new PixelTexture("Interface picture", width, height, mips) { Wrap = TextureWrap.Clamp };
         ToPixels(width, height, paint).CopyTo(texture.Edit<byte>());
         return texture;
     }

@@ -8,8 +8,16 @@ namespace Tessaroc.Platform;
 public sealed class VectorArt(float width, float height)
 {
     readonly List<Layer> layers = [];
+    Vector2 origin;
 
     public Vector2 Size { get; } = new(width, height);
+
+    /// <summary>Moves the origin of the paths that follow to a point of the grid.</summary>
+    public VectorArt At(float x, float y)
+    {
+        origin = new Vector2(x, y);
+        return this;
+    }
 
     /// <summary>Fills a path; where it overlaps itself it leaves a hole.</summary>
     public VectorArt Fill(string path, Color? color = null) => Add(new Layer(path, color ?? Color.White));
@@ -23,7 +31,7 @@ public sealed class VectorArt(float width, float height)
 
     /// <summary>Paints the picture into a texture of its own.</summary>
     public Texture ToTexture(int pixelsWide, int pixelsHigh) =>
-        Painting.ToTexture(pixelsWide, pixelsHigh, canvas => Paint(canvas, pixelsWide, pixelsHigh));
+        Painting.ToTexture(pixelsWide, pixelsHigh, mips: false, canvas => Paint(canvas, pixelsWide, pixelsHigh));
 
     internal void Paint(SKCanvas canvas, int pixelsWide, int pixelsHigh)
     {
@@ -35,6 +43,7 @@ public sealed class VectorArt(float width, float height)
         {
             using SKPath path = SKPath.ParseSvgPathData(layer.Path)
                 ?? throw new FormatException($"Not a path: {layer.Path}");
+            path.Transform(SKMatrix.CreateTranslation(layer.Origin.X, layer.Origin.Y));
             path.FillType = SKPathFillType.EvenOdd;
             paint.ColorF = new SKColorF(layer.Color.R, layer.Color.G, layer.Color.B, layer.Color.A);
             paint.Style = layer.Thickness > 0 ? SKPaintStyle.Stroke : SKPaintStyle.Fill;
@@ -46,9 +55,9 @@ public sealed class VectorArt(float width, float height)
 
     VectorArt Add(Layer layer)
     {
-        layers.Add(layer);
+        layers.Add(layer with { Origin = origin });
         return this;
     }
 
-    readonly record struct Layer(string Path, Color Color, float Thickness = 0, bool Cuts = false);
+    readonly record struct Layer(string Path, Color Color, float Thickness = 0, bool Cuts = false, Vector2 Origin = default);
 }

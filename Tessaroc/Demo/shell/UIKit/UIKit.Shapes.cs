@@ -61,7 +61,17 @@ public static partial class UIKit
 
     static Sprite? FindIcon(string name)
     {
-        // TODO(shell): model icons.
+        if (name is ['w', ':', .. string weaponId])
+        {
+            WeaponDef? weapon = WeaponCatalog.Get(weaponId);
+            return ModelIcon.Weapon(weapon) ?? Icon(ModelIcon.Fallback(weapon));
+        }
+
+        if (name is ['g', ':', .. string grenadeId])
+        {
+            return ModelIcon.Grenade(GrenadeCatalog.Get(grenadeId)) ?? Icon("grenade");
+        }
+
         object? found = Resources.Find<object>("Tessaroc/UI/" + name);
         return found is Texture texture ? new Sprite(texture) : found as Sprite;
     }

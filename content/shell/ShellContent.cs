@@ -1,0 +1,32 @@
+namespace Tessaroc.Content;
+
+/// <summary>The first scene, and what every screen draws on: icons, logos, glass and the texts.</summary>
+static class ShellContent
+{
+    [LoadHook(LoadPhase.Registration)]
+    static void Register()
+    {
+        Scenes.Register(Game.BootScene, BuildBootScene);
+
+        foreach ((string name, VectorArt art) in InterfaceIcons.All().Concat(CombatIcons.All()))
+        {
+            Resources.Register("Tessaroc/UI/" + name, () => new Sprite(art));
+        }
+
+        Resources.Register("Tessaroc/UI/logo", () => new Sprite(Logos.Emblem()));
+        Resources.Register("Tessaroc/UI/logokelvarn", () => new Sprite(Logos.Game()));
+        Resources.Register(UIKit.GlassShaderPath, () => new UiShader(Resources.ReadFile("shell/Glass.ui.glsl")));
+        Resources.Register("Tessaroc/Legal/eula_en", () => Resources.ReadFile("texts/legal/eula_en.txt").TrimEnd());
+        Resources.Register("Tessaroc/Legal/eula_ru", () => Resources.ReadFile("texts/legal/eula_ru.txt").TrimEnd());
+        Resources.Register(
+            Loc.TablePath, () => string.Join('\n', Resources.FilesUnder("texts/ru/").Select(Resources.ReadFile)));
+    }
+
+    static void BuildBootScene()
+    {
+        Entity camera = new("Camera");
+        camera.Add<Camera>(static view => view.IsMain = true);
+        camera.Add<Listener>();
+        new Entity("Boot").Add<BootSequence>(static boot => boot.Logo = Logos.Studio().ToTexture(1260, 840));
+    }
+}

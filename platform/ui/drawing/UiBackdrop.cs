@@ -1,0 +1,29 @@
+using Silk.NET.OpenGL;
+
+namespace Tessaroc.Platform;
+
+/// <summary>A small copy of the screen, for frosted panels to show blurred.</summary>
+sealed class UiBackdrop(GL gl)
+{
+    /// <summary>The size is fixed, so that the blur covers the same share of any screen.</summary>
+    const int Width = 512;
+    const int Height = 288;
+
+    readonly uint texture = UiRenderer.NewTexture(gl, UiProgram.BackdropUnit, Width, Height, mips: true);
+    readonly uint framebuffer = gl.GenFramebuffer();
+
+    /// <summary>Copies the screen as it stands and leaves the copy bound to its unit.</summary>
+    public void Capture()
+    {
+        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, framebuffer);
+        gl.FramebufferTexture2D(
+            FramebufferTarget.DrawFramebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, texture, 0);
+        gl.BlitFramebuffer(
+            0, 0, Display.Width, Display.Height, 0, 0, Width, Height,
+            ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Linear);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, Gpu.ScreenFramebuffer);
+
+        UiRenderer.Bind(gl, UiProgram.BackdropUnit, texture);
+        gl.GenerateMipmap(TextureTarget.Texture2D);
+    }
+}

@@ -1,0 +1,48 @@
+using Silk.NET.OpenGL;
+
+namespace Tessaroc.Platform;
+
+/// <summary>A <see cref="UiShader"/> as the graphics card runs it.</summary>
+sealed class UiProgram
+{
+    /// <summary>The batch's own textures take the units below these two.</summary>
+    public const int AtlasUnit = UiBatch.MostTextures;
+    public const int BackdropUnit = AtlasUnit + 1;
+
+    readonly GL gl;
+    readonly uint handle;
+    readonly int screenSize;
+
+    public UiProgram(GL gl, UiShader shader)
+    {
+        this.gl = gl;
+        handle = gl.CreateProgram();
+        Attach(ShaderType.VertexShader, Resources.ReadFile("ui/drawing/Canvas.vertex.glsl"));
+        Attach(ShaderType.FragmentShader, Resources.ReadFile("ui/drawing/Canvas.fragment.glsl") + shader.Source);
+        gl.LinkProgram(handle);
+        if (gl.GetProgram(handle, ProgramPropertyARB.LinkStatus) == 0) Log.Error("[Ui] " + gl.GetProgramInfoLog(handle));
+
+        screenSize = gl.GetUniformLocation(handle, "uScreen");
+        gl.UseProgram(handle);
+        gl.Uniform1(gl.GetUniformLocation(handle, "uAtlas"), AtlasUnit);
+        gl.Uniform1(gl.GetUniformLocation(handle, "uBackdrop"), BackdropUnit);
+        gl.Uniform1(gl.GetUniformLocation(handle, "uTextures"), [.. Enumerable.Range(0, UiBatch.MostTextures)]);
+    }
+
+    public void Use()
+    {
+        gl.UseProgram(handle);
+        gl.Uniform2(screenSize, Display.Size);
+    }
+
+    void Attach(ShaderType type, string source)
+    {
+        uint stage = gl.CreateShader(type);
+        gl.ShaderSource(stage, "#version 330 core\n" + source);
+        gl.CompileShader(stage);
+        if (gl.GetShader(stage, ShaderParameterName.CompileStatus) == 0) Log.Error("[Ui] " + gl.GetShaderInfoLog(stage));
+
+        gl.AttachShader(handle, stage);
+        gl.DeleteShader(stage);
+    }
+}

@@ -1,0 +1,128 @@
+using System.Runtime.InteropServices;
+using Silk.NET.OpenGL;
+
+namespace Tessaroc.Platform;
+
+/// <summary>Draws the canvases and the overlay over the finished 3D picture.</summary>
+sealed unsafe class UiRenderer
+{
+    /// <summary>The floats of each attribute, in the order of <see cref="UiVertex"/>.</summary>
+    static readonly int[] AttributeSizes = [2, 2, 4, 4, 2];
+
+    static UiRenderer? current;
+
+    readonly GL gl;
+    readonly UiComposer composer = new();
+    readonly Dictionary<string, UiProgram> programs = [];
+    readonly UiBackdrop backdrop;
+    readonly uint atlas;
+    readonly uint vertexArray;
+    readonly uint vertexBuffer;
+
+    UiRenderer(GL gl)
+    {
+        this.gl = gl;
+        backdrop = new UiBackdrop(gl);
+        atlas = NewTexture(gl, UiProgram.AtlasUnit, UiAtlas.Side, UiAtlas.Side, mips: false);
+        gl.BindVertexArray(vertexArray = gl.GenVertexArray());
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertexBuffer = gl.GenBuffer());
+
+        nint offset = 0;
+        for (uint i = 0; i < AttributeSizes.Length; i++)
+        {
+            gl.EnableVertexAttribArray(i);
+            gl.VertexAttribPointer(i, AttributeSizes[i], GLEnum.Float, false, (uint)sizeof(UiVertex), offset);
+            offset += AttributeSizes[i] * sizeof(float);
+        }
+    }
+
+    public static void DrawFrame()
+    {
+        if (Gpu.Api is { } gl) (current ??= new UiRenderer(gl)).Draw();
+    }
+
+    public static void Bind(GL gl, int unit, uint texture)
+    {
+        gl.ActiveTexture(TextureUnit.Texture0 + unit);
+        gl.BindTexture(TextureTarget.Texture2D, texture);
+    }
+
+    public static uint NewTexture(GL gl, int unit, int width, int height, bool mips)
+    {
+        uint texture = gl.GenTexture();
+        Bind(gl, unit, texture);
+        gl.TexImage2D(
+            GLEnum.Texture2D, 0, InternalFormat.Rgba8, (uint)width, (uint)height, 0, GLEnum.Rgba, GLEnum.UnsignedByte, null);
+        gl.TexParameter(GLEnum.Texture2D, GLEnum.TextureMinFilter, (int)(mips ? GLEnum.LinearMipmapNearest : GLEnum.Linear));
+        gl.TexParameter(GLEnum.Texture2D, GLEnum.TextureWrapS, (int)GLEnum.ClampToEdge);
+        gl.TexParameter(GLEnum.Texture2D, GLEnum.TextureWrapT, (int)GLEnum.ClampToEdge);
+        return texture;
+    }
+
+    void Draw()
+    {
+        composer.Compose();
+        UiDrawList list = composer.List;
+        if (list.Vertices.Count == 0) return;
+
+        SetState();
+        UploadAtlas();
+        gl.BindVertexArray(vertexArray);
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertexBuffer);
+        gl.BufferData<UiVertex>(GLEnum.ArrayBuffer, CollectionsMarshal.AsSpan(list.Vertices), GLEnum.StreamDraw);
+
+        bool captured = false;
+        for (int i = 0; i < list.Batches.Length; i++)
+        {
+            if (list.Batches[i].Shader.ReadsBackdrop && !captured)
+            {
+                backdrop.Capture();
+                captured = true;
+            }
+
+            DrawBatch(list.Batches[i], list.VertexCountOf(i));
+        }
+    }
+
+    void SetState()
+    {
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, Gpu.ScreenFramebuffer);
+        gl.Viewport(0, 0, (uint)Display.Width, (uint)Display.Height);
+        gl.Disable(EnableCap.DepthTest);
+        gl.Disable(EnableCap.CullFace);
+        gl.Disable(EnableCap.ScissorTest);
+        gl.Enable(EnableCap.Blend);
+        gl.BlendFuncSeparate(GLEnum.SrcAlpha, GLEnum.OneMinusSrcAlpha, GLEnum.One, GLEnum.OneMinusSrcAlpha);
+    }
+
+    void UploadAtlas()
+    {
+        Bind(gl, UiProgram.AtlasUnit, atlas);
+        foreach ((int left, int bottom, int width, int height, byte[] pixels) in composer.Atlas.Pending)
+        {
+            gl.TexSubImage2D<byte>(
+                GLEnum.Texture2D, 0, left, bottom, (uint)width, (uint)height, GLEnum.Rgba, GLEnum.UnsignedByte, pixels);
+        }
+
+        composer.Atlas.Pending.Clear();
+    }
+
+    void DrawBatch(in UiBatch batch, int vertexCount)
+    {
+        if (vertexCount == 0) return;
+
+        for (int slot = 0; slot < UiBatch.MostTextures; slot++)
+        {
+            if (batch.Textures[slot] is { } texture) GpuTexture.Bind(gl, texture, slot);
+        }
+
+        if (!programs.TryGetValue(batch.Shader.Source, out UiProgram? program))
+        {
+            programs[batch.Shader.Source] = program = new UiProgram(gl, batch.Shader);
+        }
+
+        program.Use();
+        gl.DrawArrays(PrimitiveType.Triangles, batch.FirstVertex, (uint)vertexCount);
+        FrameStats.CountDraw(vertexCount / 3);
+    }
+}
