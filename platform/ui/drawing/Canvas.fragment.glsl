@@ -17,7 +17,7 @@ vec4 shade(vec4 texel, vec4 color);
 
 vec3 backdrop()
 {
-    const float LEVEL = 2.0;
+    const float LEVEL = 3.0;
     vec2 uv = gl_FragCoord.xy / uScreen;
     vec2 reach = 0.7 / vec2(textureSize(uBackdrop, int(LEVEL)));
     return 0.25 * (
@@ -27,19 +27,33 @@ vec3 backdrop()
         + textureLod(uBackdrop, uv + reach * vec2(0.4, -1.0), LEVEL).rgb);
 }
 
+// Sprites have no mips, so one that is shown much smaller than it is takes four samples to a pixel.
+vec4 read(sampler2D picture, vec2 footprint)
+{
+    vec2 texels = footprint * vec2(textureSize(picture, 0));
+    if (max(texels.x, texels.y) < 1.5) return textureLod(picture, vUv, 0.0);
+
+    return 0.25 * (
+        textureLod(picture, vUv + footprint * vec2(0.375, 0.125), 0.0)
+        + textureLod(picture, vUv + footprint * vec2(-0.125, 0.375), 0.0)
+        + textureLod(picture, vUv + footprint * vec2(-0.375, -0.125), 0.0)
+        + textureLod(picture, vUv + footprint * vec2(0.125, -0.375), 0.0));
+}
+
 // This version of the language indexes samplers by constants only.
 vec4 sourceTexel()
 {
+    vec2 footprint = fwidth(vUv);
     if (vSource == -2) return vec4(1.0);
     else if (vSource == -1) return textureLod(uAtlas, vUv, 0.0);
-    else if (vSource == 0) return texture(uTextures[0], vUv);
-    else if (vSource == 1) return texture(uTextures[1], vUv);
-    else if (vSource == 2) return texture(uTextures[2], vUv);
-    else if (vSource == 3) return texture(uTextures[3], vUv);
-    else if (vSource == 4) return texture(uTextures[4], vUv);
-    else if (vSource == 5) return texture(uTextures[5], vUv);
-    else if (vSource == 6) return texture(uTextures[6], vUv);
-    else return texture(uTextures[7], vUv);
+    else if (vSource == 0) return read(uTextures[0], footprint);
+    else if (vSource == 1) return read(uTextures[1], footprint);
+    else if (vSource == 2) return read(uTextures[2], footprint);
+    else if (vSource == 3) return read(uTextures[3], footprint);
+    else if (vSource == 4) return read(uTextures[4], footprint);
+    else if (vSource == 5) return read(uTextures[5], footprint);
+    else if (vSource == 6) return read(uTextures[6], footprint);
+    else return read(uTextures[7], footprint);
 }
 
 float insideClip()

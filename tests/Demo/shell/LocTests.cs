@@ -1,0 +1,75 @@
+namespace Tessaroc.Tests;
+
+public sealed class LocTests
+{
+    const string Table = """
+        # Comment => Комментарий
+        Reload => Перезарядка
+        Alpha => Альфа
+        Empty =>
+        {0} wins => Победа: {0}
+        {#0} killed {#1} (again) => {1} снова убит бойцом {0}
+        Two\nlines => Две\nстроки
+        """;
+
+    [Theory]
+    [InlineData("RELOAD", "ПЕРЕЗАРЯДКА")]
+    [InlineData("reload", "перезарядка")]
+    [InlineData("  Reload ", "  Перезарядка ")]
+    [InlineData("Reload: 30", "Перезарядка: 30")]
+    [InlineData("<b>Reload</b> · Alpha 12%", "<b>Перезарядка</b> · Альфа 12%")]
+    [InlineData("ALPHA WINS", "ПОБЕДА: АЛЬФА")]
+    [InlineData("Alpha 3 killed Ivanov (again)", "Ivanov снова убит бойцом Альфа 3")]
+    [InlineData("Two\nlines", "Две\nстроки")]
+    [InlineData("# Comment", "# Comment")]
+    [InlineData("Empty", "Empty")]
+    public void Texts_are_translated_whole_by_template_or_piece_by_piece(string english, string russian) =>
+        Assert.Equal(russian, new Translator(Table).Translate(english));
+
+    [Fact]
+    public void Only_untranslated_words_count_as_missing()
+    {
+        var translator = new Translator(Table);
+        translator.Translate("Reload  /  Unknown thing  /  1234");
+
+        Assert.Equal(["Unknown thing"], translator.Missing);
+    }
+
+    [Fact]
+    public void The_table_has_every_text_of_the_shell()
+    {
+        using var stage = Stage.Headless();
+        GameSettings.Language = 1;
+        string[] texts =
+        [
+            .. LoadingScreen.Tips, .. Keys.Names, .. GameSettings.DifficultyNames, .. GameSettings.WaveNames,
+            .. GameSettings.QualityNames(), .. SceneFlow.Maps.SelectMany(map => new[] { map.Title, map.Description }),
+        ];
+
+        Array.ForEach(texts, text => Loc.T(text));
+
+        Assert.Empty(Loc.Missing);
+    }
+
+    [Fact]
+    public void Live_labels_follow_the_language_and_shrink_no_further_than_two_thirds()
+    {
+        using var stage = Stage.Headless();
+        UiCanvas canvas = UIKit.Canvas(null, "Canvas", 0);
+        UiText label = UIKit.Label(canvas, "", 40, UIKit.Text).Place(Anchor.Center, 0, 0, 150, 50);
+        UiField typed = UIKit.MakeInput(canvas, "Reload", "", null);
+        (string, int) ShownIn(int language)
+        {
+            GameSettings.Language = language;
+            stage.RunFrames(1);
+            return (label.Text, label.FontSize);
+        }
+
+        label.Text = "Reload";
+        Assert.Equal(("Перезарядка", 26), ShownIn(1));
+        Assert.Equal("Reload", typed.Label?.Text);
+        Assert.Equal(("Reload", 40), ShownIn(0));
+        label.Text = "Run";
+        Assert.Equal(("Бег", 40), ShownIn(1));
+    }
+}

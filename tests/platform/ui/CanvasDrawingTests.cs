@@ -1,0 +1,61 @@
+namespace Tessaroc.Tests;
+
+public sealed class CanvasDrawingTests
+{
+    [Fact]
+    public void Order_scale_opacity_clip_and_fill_show_in_the_picture()
+    {
+        using var stage = Stage.Bare(graphics: true);
+        UiCanvas top = UIKit.Canvas(null, "Top", 2);
+        UIKit.Plain(UIKit.Canvas(null, "Bottom", 1), "Paper", new Color(0, 0, 1)).Fill();
+        UiNode group = UIKit.Node(top, "Group").Place(Anchor.BottomLeft, 0, 0, 300, 300);
+        (group.Clips, group.Opacity) = (true, 0.2f);
+        UIKit.Plain(group, "Too wide", new Color(1, 0, 0)).Fill(right: -300);
+        UiImage dial = UIKit.Plain(top, "Dial", Color.White).Place(Anchor.Center, 0, 0, 300, 300);
+        (dial.Fill, dial.FillAmount) = (ImageFill.Clockwise, 0.25f);
+
+        Picture picture = stage.Snapshot();
+
+        Rgba paper = new(0, 0, 255);
+        Assert.Equal(new Rgba(51, 0, 204), picture[199, 100]);
+        Assert.Equal(paper, picture[200, 100]);
+        Assert.Equal(new Rgba(255, 255, 255), picture[700, 420]);
+        Assert.Equal([paper, paper], [picture[580, 420], picture[700, 300]]);
+    }
+
+    [Fact]
+    public void Text_stays_right_when_the_atlas_fills_up_and_starts_again()
+    {
+        using var stage = Stage.Bare(graphics: true);
+        UiCanvas canvas = UIKit.Canvas(null, "Canvas", 0);
+        UIKit.Plain(canvas, "Paper", Color.Black).Fill();
+        UIKit.Label(canvas, "Steady words", 40, Color.White).Place(Anchor.BottomLeft, 0, 0, 400, 60);
+        UiText growing = UIKit.Label(canvas, "ABCDEFGHIJKLMNOP", 0, Color.White).Place(Anchor.TopLeft, 0, 0, 1900, 500);
+        Rgba[] BottomRows() => stage.Snapshot().Pixels[..(1280 * 40)].ToArray();
+
+        Rgba[] first = BottomRows();
+        Assert.Contains(new Rgba(255, 255, 255), first);
+        for (growing.FontSize = 440; growing.FontSize < 480; growing.FontSize++) Assert.Equal(first, BottomRows());
+    }
+
+    [Fact]
+    public void A_busy_screen_is_one_batch_and_a_steady_frame_allocates_nothing()
+    {
+        using var stage = Stage.Headless();
+        UiCanvas canvas = UIKit.Canvas(null, "Canvas", 0);
+        foreach (string icon in InterfaceIcons.All().Keys)
+        {
+            UIKit.MakeButton(canvas, icon, icon, UIKit.Accent, null, big: true).Label.Shadowed(0.5f);
+        }
+        var composer = new UiComposer();
+        stage.RunFrames(2);
+        composer.Compose();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Ui.BeginFrame();
+        composer.Compose();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, composer.List.Batches.Length);
+    }
+}

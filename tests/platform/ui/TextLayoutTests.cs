@@ -1,0 +1,66 @@
+namespace Tessaroc.Tests;
+
+public sealed class TextLayoutTests
+{
+    static readonly TextFormat Plain = new(Font.BuiltIn, 20);
+
+    [Theory]
+    [InlineData("<b>a<i>b</i></b><color=#FF000080><size=30>c</size></color>", "abc")]
+    [InlineData("a < b > c", "a < b > c")]
+    [InlineData("<color=nonsense>a</color><", "<color=nonsense>a</color><")]
+    public void Known_tags_vanish_and_all_else_is_shown(string text, string shown) =>
+        Assert.Equal([shown], Lines(new TextLayout().Arrange(text, Plain, Vector2.Zero)));
+
+    [Fact]
+    public void Nested_tags_return_to_the_outer_colour_and_size()
+    {
+        const string Text = "<color=#FF0000><size=30>a<color=#00FF00><size=10>b</size></color>c</size></color>d";
+        Letter[] letters = new TextLayout().Arrange(Text, Plain, Vector2.Zero).Letters[..4].ToArray();
+
+        Color red = new(1, 0, 0);
+        Assert.Equal([30, 10, 30, 20], letters.Select(letter => letter.Size));
+        Assert.Equal([red, new Color(0, 1, 0), red, null], letters.Select(letter => letter.Color));
+    }
+
+    [Theory]
+    [InlineData("aaa aaa aaa", false, "aaa aaa|aaa")]
+    [InlineData("aaaaaaaaaaaa", false, "aaaaaaaa|aaaa")]
+    [InlineData("a\n\na a", false, "a||a a")]
+    [InlineData("a\na\na", true, "a|a")]
+    public void Lines_break_at_spaces_and_else_anywhere(string text, bool truncates, string lines)
+    {
+        var box = new Vector2(Overlay.Measure("aaaaaaaa", Plain).X + 1, 50);
+        TextLayout layout = new TextLayout().Arrange(text, Plain with { Wraps = true }, box, truncates);
+
+        Assert.Equal(lines.Split('|'), Lines(layout));
+        Assert.InRange(layout.Size.X, 1, box.X);
+    }
+
+    [Fact]
+    public void A_fitted_text_takes_the_largest_size_that_its_box_holds()
+    {
+        using var stage = Stage.Bare();
+        UiText label = UiNode.Create("Label", null).Entity.Add<UiText>();
+        (label.Text, label.BestFit) = ("Fitted words", (8, 60));
+
+        Vector2 box = label.Measure(23) + new Vector2(1, 100);
+
+        Assert.Equal(23, label.Arranged(box).Letters[0].Size);
+    }
+
+    [Fact]
+    public void Cyrillic_and_symbols_have_shapes_of_their_own_and_nothing_is_an_empty_box()
+    {
+        Glyph Of(int character) => Font.BuiltIn.Glyph(character, TextStyle.Bold);
+        const int Unassigned = 0x10FFFD;
+
+        Assert.Equal(Of('•').InkMax, Of(Unassigned).InkMax);
+        Assert.All("Жё×—«»∞★▲◀→⚙", character => Assert.NotEqual(Of('•').InkMax, Of(character).InkMax));
+    }
+
+    static string[] Lines(TextLayout layout) =>
+    [
+        .. layout.Letters.ToArray().GroupBy(letter => letter.Pen.Y)
+            .Select(line => string.Concat(line.Select(letter => (char)letter.Character)).TrimEnd()),
+    ];
+}
