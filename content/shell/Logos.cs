@@ -2,7 +2,9 @@ using static Tessaroc.Content.IconPaths;
 
 namespace Tessaroc.Content;
 
-/// <summary>The game's and the studio's marks. Their letters are drawn here, so they look alike on every system.</summary>
+/// <summary>
+/// The game's and the studio's marks. Their letters are drawn here, so they look alike on every system.
+/// </summary>
 static class Logos
 {
     static readonly Color Amber = UIKit.Accent;

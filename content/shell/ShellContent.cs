@@ -15,7 +15,7 @@ static class ShellContent
 
         Resources.Register("Tessaroc/UI/logo", () => new Sprite(Logos.Emblem()));
         Resources.Register("Tessaroc/UI/logokelvarn", () => new Sprite(Logos.Game()));
-        Resources.Register(UIKit.GlassShaderPath, () => new UiShader(Resources.ReadFile("shell/Glass.ui.glsl")));
+        Resources.Register(UIKit.GlassShaderPath, () => new UiShader(Resources.ReadFile("shell/UiGlass.glsl")));
         Resources.Register("Tessaroc/Legal/eula_en", () => Resources.ReadFile("texts/legal/eula_en.txt").TrimEnd());
         Resources.Register("Tessaroc/Legal/eula_ru", () => Resources.ReadFile("texts/legal/eula_ru.txt").TrimEnd());
         Resources.Register(

@@ -26,7 +26,9 @@ public sealed class Sprite
 
     internal VectorArt? Art { get; }
 
-    /// <summary>A white shape whose opacity is given for each pixel by its column and its row from the bottom.</summary>
+    /// <summary>
+    /// A white shape whose opacity is given for each pixel by its column and its row from the bottom.
+    /// </summary>
     public static Sprite FromOpacity(int width, int height, Func<int, int, float> opacity, float border = 0) =>
         Painted(width, height, (column, row) => Color.Grey(1, opacity(column, row)), border);
 

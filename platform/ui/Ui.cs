@@ -7,7 +7,8 @@ public static class Ui
     static UiPointer mouse = new(UiPointer.MouseId, Vector2.Zero);
 
     /// <summary>The mouse or a finger is over a picture that catches it.</summary>
-    public static bool PointerIsOver => mouse.Target.Exists() || Fingers.Exists(static finger => finger.Target.Exists());
+    public static bool PointerIsOver =>
+        mouse.Target.Exists() || Fingers.Exists(static finger => finger.Target.Exists());
 
     /// <summary>The text field that has the keyboard.</summary>
     public static UiField? Focused { get; internal set; }

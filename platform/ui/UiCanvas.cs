@@ -1,6 +1,8 @@
 namespace Tessaroc.Platform;
 
-/// <summary>A layer of interface over the whole screen. Disabling it hides it and leaves its entities running.</summary>
+/// <summary>
+/// A layer of interface over the whole screen. Disabling it hides it and leaves its entities running.
+/// </summary>
 public sealed class UiCanvas : UiElement
 {
     static readonly List<UiCanvas> Live = [];

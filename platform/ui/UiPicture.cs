@@ -17,7 +17,9 @@ public abstract class UiPicture : UiElement
     /// <summary>Multiplies the colour while a control is under the pointer, pressed or disabled.</summary>
     internal Color Tint { get; set; } = Color.White;
 
-    /// <summary>Adds the picture's triangles, in a rectangle from the origin to <see cref="UiPainter.Extent"/>.</summary>
+    /// <summary>
+    /// Adds the picture's triangles, in a rectangle from the origin to <see cref="UiPainter.Extent"/>.
+    /// </summary>
     protected internal abstract void Paint(UiPainter painter);
 
     protected override void OnCreate() => Node.Picture = this;

@@ -1,6 +1,8 @@
 namespace Tessaroc.Platform;
 
-/// <summary>A text in its node's rectangle. It runs past the rectangle unless it wraps, truncates or is fitted.</summary>
+/// <summary>
+/// A text in its node's rectangle. It runs past the rectangle unless it wraps, truncates or is fitted.
+/// </summary>
 public sealed class UiText : UiPicture
 {
     static readonly TextLayout Measurer = new();
@@ -47,7 +49,7 @@ public sealed class UiText : UiPicture
 
         arranged = wanted;
         (int smallest, int size) = BestFit ?? (FontSize, FontSize);
-        while (size > smallest && !Vector2.LessThanOrEqualAll(layout.Arrange(Text, Format(size), box).Size, box)) size--;
+        while (size > smallest && Vector2.GreaterThanAny(layout.Arrange(Text, Format(size), box).Size, box)) size--;
         return layout.Arrange(Text, Format(size), box, Truncates);
     }
 

@@ -19,7 +19,8 @@ public sealed class HoverSlide : UiElement
     float amount;
     (float IconX, float LabelLeft, float AccentRight)? atRest;
 
-    public void Init(UiButton button, UiImage back, UiImage? accent, UiImage? icon, UiText label, Color normal, Color hover)
+    public void Init(
+        UiButton button, UiImage back, UiImage? accent, UiImage? icon, UiText label, Color normal, Color hover)
     {
         // A screen rebuilt under the pointer must not take the slid places for the resting ones.
         Settle();

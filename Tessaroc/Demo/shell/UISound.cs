@@ -1,6 +1,8 @@
 namespace Tessaroc.Demo;
 
-/// <summary>The sounds of the interface, each worked out on first use. They play on while the battle is paused.</summary>
+/// <summary>
+/// The sounds of the interface, each worked out on first use. They play on while the battle is paused.
+/// </summary>
 public static class UISound
 {
     const int SampleRate = 44100;
@@ -9,7 +11,7 @@ public static class UISound
 
     public static float Volume = 1;
 
-    static readonly Sound ClickSound = new("Click", level: 0.4f, static t =>
+    internal static readonly Sound ClickSound = new("Click", level: 0.4f, static t =>
         Tone(t, 430 + 130 * Math.Min(MathF.Exp(-t / 0.02f), 1)) * Envelope(t, 0.002f, 0.055f)
         + 0.25f * Tone(t, 1800) * Envelope(t, 0.0008f, 0.006f));
 
@@ -50,6 +52,10 @@ public static class UISound
 
     public static void Open() => OpenSound.Play();
 
+    /// <summary>The clock starts again with the engine.</summary>
+    [LoadHook(LoadPhase.Registration)]
+    static void ForgetPlays() => TickSound.LastPlayed = HoverSound.LastPlayed = float.NegativeInfinity;
+
     static float Envelope(float time, float rise, float decay) =>
         time < 0 ? 0 : (1 - MathF.Exp(-time / rise)) * MathF.Exp(-time / decay);
 
@@ -72,7 +78,8 @@ public static class UISound
         {
             low += (noise.Range(-1f, 1f) - low) * 0.12f;
             lower += (low - lower) * 0.05f;
-            return 3 * (low - lower) * Envelope(time, 0.07f, 0.16f) + 0.15f * Tone(time, 330) * Envelope(time, 0.03f, 0.12f);
+            return 3 * (low - lower) * Envelope(time, 0.07f, 0.16f)
+                + 0.15f * Tone(time, 330) * Envelope(time, 0.03f, 0.12f);
         };
     }
 
@@ -84,19 +91,18 @@ public static class UISound
     }
 
     /// <summary>One sound. It is dropped if it last played less than <paramref name="spacing"/> seconds ago.</summary>
-    sealed class Sound(string name, float level, Func<float, float> wave, float spacing = 0)
+    internal sealed class Sound(string name, float level, Func<float, float> wave, float spacing = 0)
     {
-        SoundClip? clip;
-        float lastPlayed = float.NegativeInfinity;
+        public float LastPlayed { get; set; } = float.NegativeInfinity;
+
+        public SoundClip Clip => field ??= new SoundClip("UI " + name, Make(wave), SampleRate);
 
         public void Play()
         {
-            // The distance is taken either way, since the clock starts again with the engine.
-            if (Math.Abs(Clock.RealNow - lastPlayed) < spacing) return;
+            if (spacing > 0 && Clock.RealNow - LastPlayed < spacing) return;
 
-            lastPlayed = Clock.RealNow;
-            clip ??= new SoundClip("UI " + name, Make(wave), SampleRate);
-            Source.PlayOnce(clip, Volume * level);
+            LastPlayed = Clock.RealNow;
+            Source.PlayOnce(Clip, Volume * level);
         }
     }
 }

@@ -35,14 +35,18 @@ public sealed partial class UiNode : UiElement
     /// <summary>Rounds the corners of the clip.</summary>
     public float ClipRadius;
 
-    /// <summary>The lower left corner, from the lower left anchor. Setting it leaves the opposite corner alone.</summary>
+    /// <summary>
+    /// The lower left corner, from the lower left anchor. Setting it leaves the opposite corner alone.
+    /// </summary>
     public Vector2 OffsetMin
     {
         get => Position - Size * Pivot;
         set => SetOffsets(value, OffsetMax);
     }
 
-    /// <summary>The upper right corner, from the upper right anchor. Setting it leaves the opposite corner alone.</summary>
+    /// <summary>
+    /// The upper right corner, from the upper right anchor. Setting it leaves the opposite corner alone.
+    /// </summary>
     public Vector2 OffsetMax
     {
         get => Position + Size * (Vector2.One - Pivot);

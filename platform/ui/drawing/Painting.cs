@@ -5,7 +5,9 @@ namespace Tessaroc.Platform;
 /// <summary>Turns what is painted on the processor into pixels for the graphics card.</summary>
 static class Painting
 {
-    /// <summary>Red, green, blue and opacity bytes, bottom row first, the colours not multiplied by the opacity.</summary>
+    /// <summary>
+    /// Red, green, blue and opacity bytes, bottom row first, the colours not multiplied by the opacity.
+    /// </summary>
     public static byte[] ToPixels(int width, int height, Action<SKCanvas> paint)
     {
         using var bitmap = new SKBitmap(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);

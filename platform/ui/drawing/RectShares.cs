@@ -12,6 +12,7 @@ static class RectShares
 
         public Rect Part(Rect shares) => Rect.Between(area.At(shares.Min), area.At(shares.Max));
 
-        public Rect Within(Rect other) => Rect.Between(Vector2.Max(area.Min, other.Min), Vector2.Min(area.Max, other.Max));
+        public Rect Within(Rect other) =>
+            Rect.Between(Vector2.Max(area.Min, other.Min), Vector2.Min(area.Max, other.Max));
     }
 }

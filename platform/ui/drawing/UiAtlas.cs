@@ -10,7 +10,9 @@ sealed class UiAtlas
 {
     public const int Side = 2048;
 
-    /// <summary>A letter is painted at this many offsets within a pixel, which keeps the spacing of small text even.</summary>
+    /// <summary>
+    /// A letter is painted at this many offsets within a pixel, which keeps the spacing of small text even.
+    /// </summary>
     public const int Phases = 3;
 
     const int Gap = 2;
@@ -92,7 +94,9 @@ sealed class UiAtlas
         return (x - width, y);
     }
 
-    /// <summary>A place on the sheet; for a letter also its pixels from the pen, and the size it was painted at.</summary>
+    /// <summary>
+    /// A place on the sheet; for a letter also its pixels from the pen, and the size it was painted at.
+    /// </summary>
     public readonly record struct Entry(Rect Uv, Rect Ink, float PaintedSize);
 
     public sealed record Patch(int Left, int Bottom, int Width, int Height, byte[] Pixels);

@@ -16,8 +16,7 @@ sealed class UiBackdrop(GL gl)
     public void Capture()
     {
         gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, framebuffer);
-        gl.FramebufferTexture2D(
-            FramebufferTarget.DrawFramebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, texture, 0);
+        gl.FramebufferTexture2D(GLEnum.DrawFramebuffer, GLEnum.ColorAttachment0, GLEnum.Texture2D, texture, 0);
         gl.BlitFramebuffer(
             0, 0, Display.Width, Display.Height, 0, 0, Width, Height,
             ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Linear);

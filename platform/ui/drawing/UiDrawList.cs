@@ -3,7 +3,9 @@ using System.Runtime.InteropServices;
 
 namespace Tessaroc.Platform;
 
-/// <summary>One corner of a triangle, in screen pixels. It carries its own clip, so a mask costs no extra draw.</summary>
+/// <summary>
+/// One corner of a triangle, in screen pixels. It carries its own clip, so a mask costs no extra draw.
+/// </summary>
 [StructLayout(LayoutKind.Sequential)]
 record struct UiVertex(Vector2 Position, Vector2 Uv, Vector4 Color, Rect Clip, float ClipRadius, float Source)
 {
@@ -21,7 +23,9 @@ struct UiBatch(UiShader shader, int firstVertex)
     public InlineArray8<Texture?> Textures;
 }
 
-/// <summary>The triangles of one frame's interface, from the bottom up, in as few batches as their order allows.</summary>
+/// <summary>
+/// The triangles of one frame's interface, from the bottom up, in as few batches as their order allows.
+/// </summary>
 sealed class UiDrawList
 {
     readonly List<UiBatch> batches = [];

@@ -70,7 +70,8 @@ public sealed class UiPainter
 
     internal void UseShader(UiShader? shader) => list.UseShader(shader ?? UiShader.Plain);
 
-    internal void UseTexture(Texture? texture) => source = texture.Exists() ? list.SlotOf(texture) : UiVertex.FlatSource;
+    internal void UseTexture(Texture? texture) =>
+        source = texture.Exists() ? list.SlotOf(texture) : UiVertex.FlatSource;
 
     /// <summary>Gives the part of the atlas that holds the art at the size it will have on the screen.</summary>
     internal Rect UseArt(VectorArt art, Vector2 size)
@@ -104,7 +105,10 @@ public sealed class UiPainter
         if (area.IsEmpty) return;
 
         ReadOnlySpan<Vector2> corners =
-            [Anchor.BottomLeft, Anchor.TopLeft, Anchor.TopRight, Anchor.BottomLeft, Anchor.TopRight, Anchor.BottomRight];
+        [
+            Anchor.BottomLeft, Anchor.TopLeft, Anchor.TopRight,
+            Anchor.BottomLeft, Anchor.TopRight, Anchor.BottomRight,
+        ];
         foreach (Vector2 corner in corners) Vertex(area.At(corner), uv.At(corner), color);
     }
 

@@ -17,10 +17,10 @@ sealed class UiProgram
     {
         this.gl = gl;
         handle = gl.CreateProgram();
-        Attach(ShaderType.VertexShader, Resources.ReadFile("ui/drawing/Canvas.vertex.glsl"));
-        Attach(ShaderType.FragmentShader, Resources.ReadFile("ui/drawing/Canvas.fragment.glsl") + shader.Source);
+        Attach(ShaderType.VertexShader, Resources.ReadFile("ui/drawing/CanvasVertex.glsl"));
+        Attach(ShaderType.FragmentShader, Resources.ReadFile("ui/drawing/CanvasFragment.glsl") + shader.Source);
         gl.LinkProgram(handle);
-        if (gl.GetProgram(handle, ProgramPropertyARB.LinkStatus) == 0) Log.Error("[Ui] " + gl.GetProgramInfoLog(handle));
+        if (gl.GetProgram(handle, ProgramPropertyARB.LinkStatus) == 0) Log.Error(gl.GetProgramInfoLog(handle));
 
         screenSize = gl.GetUniformLocation(handle, "uScreen");
         gl.UseProgram(handle);
@@ -40,7 +40,7 @@ sealed class UiProgram
         uint stage = gl.CreateShader(type);
         gl.ShaderSource(stage, "#version 330 core\n" + source);
         gl.CompileShader(stage);
-        if (gl.GetShader(stage, ShaderParameterName.CompileStatus) == 0) Log.Error("[Ui] " + gl.GetShaderInfoLog(stage));
+        if (gl.GetShader(stage, ShaderParameterName.CompileStatus) == 0) Log.Error(gl.GetShaderInfoLog(stage));
 
         gl.AttachShader(handle, stage);
         gl.DeleteShader(stage);

@@ -52,8 +52,10 @@ sealed unsafe class UiRenderer
         uint texture = gl.GenTexture();
         Bind(gl, unit, texture);
         gl.TexImage2D(
-            GLEnum.Texture2D, 0, InternalFormat.Rgba8, (uint)width, (uint)height, 0, GLEnum.Rgba, GLEnum.UnsignedByte, null);
-        gl.TexParameter(GLEnum.Texture2D, GLEnum.TextureMinFilter, (int)(mips ? GLEnum.LinearMipmapNearest : GLEnum.Linear));
+            GLEnum.Texture2D, 0, InternalFormat.Rgba8, (uint)width, (uint)height, 0,
+            GLEnum.Rgba, GLEnum.UnsignedByte, null);
+        GLEnum shrinking = mips ? GLEnum.LinearMipmapNearest : GLEnum.Linear;
+        gl.TexParameter(GLEnum.Texture2D, GLEnum.TextureMinFilter, (int)shrinking);
         gl.TexParameter(GLEnum.Texture2D, GLEnum.TextureWrapS, (int)GLEnum.ClampToEdge);
         gl.TexParameter(GLEnum.Texture2D, GLEnum.TextureWrapT, (int)GLEnum.ClampToEdge);
         return texture;

@@ -59,5 +59,6 @@ public sealed class VectorArt(float width, float height)
         return this;
     }
 
-    readonly record struct Layer(string Path, Color Color, float Thickness = 0, bool Cuts = false, Vector2 Origin = default);
+    readonly record struct Layer(
+        string Path, Color Color, float Thickness = 0, bool Cuts = false, Vector2 Origin = default);
 }

@@ -74,7 +74,8 @@ sealed class TextLayout
         }
 
         // Every line ends in a line feed, the last one too; it is also where a caret after the text stands.
-        letters.Add(new Letter(Glyph.Blank, '\n', text.Length, letters.Count > 0 ? letters[^1].Size : format.Size, null));
+        float lastSize = letters.Count > 0 ? letters[^1].Size : format.Size;
+        letters.Add(new Letter(Glyph.Blank, '\n', text.Length, lastSize, Color: null));
     }
 
     static bool IsInvisible(Rune rune) => Rune.IsControl(rune) || rune.Value is 0xFE0F or 0xFEFF or 0x200D;

@@ -3,7 +3,8 @@ namespace Tessaroc.Platform;
 /// <summary>What a control multiplies its face's colour by in each state.</summary>
 public sealed record UiTints(Color Normal, Color Hovered, Color Pressed, Color Disabled)
 {
-    public static UiTints Default { get; } = new(Color.White, Color.Grey(0.96f), Color.Grey(0.78f), Color.Grey(0.78f, 0.5f));
+    public static UiTints Default { get; } =
+        new(Color.White, Color.Grey(0.96f), Color.Grey(0.78f), Color.Grey(0.78f, 0.5f));
 
     /// <summary>Multiplies every tint, so that one can be brighter than the face.</summary>
     public float Multiplier { get; init; } = 1;

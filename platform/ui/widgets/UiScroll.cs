@@ -70,7 +70,8 @@ public sealed class UiScroll : UiElement
         float seconds = Clock.RealDelta;
         if (!Content.Exists() || seconds <= 0) return;
 
-        if (dragging) velocity = Vector2.Lerp(velocity, draggedThisFrame / seconds, Math.Min(seconds * SpeedSmoothing, 1));
+        float blend = Math.Min(seconds * SpeedSmoothing, 1);
+        if (dragging) velocity = Vector2.Lerp(velocity, draggedThisFrame / seconds, blend);
         else if (Inertia && velocity.Length() > StandstillSpeed) velocity *= MathF.Pow(SpeedKept, seconds);
         else velocity = Vector2.Zero;
 

@@ -22,7 +22,9 @@ public sealed class GameSettingsTests : IDisposable
             stage.Host.Device = new DeviceFacts(graphics, megabytes, cores);
         });
 
-        Assert.Equal((1, 0, 0, 2), (GameSettings.Language, Quality.Level, GameSettings.Shadows, GameSettings.CorpseLimit));
+        Assert.Equal(
+            (1, 0, 0, 2),
+            (GameSettings.Language, Quality.Level, GameSettings.Shadows, GameSettings.CorpseLimit));
         Assert.Equal(
             budget ? (1, 10, 60, 60) : (2, 20, 0, 120),
             (GameSettings.AndroidPreset, GameSettings.SoldierLimit, GameSettings.FrameLimit, Display.TargetFrameRate));
@@ -90,7 +92,9 @@ public sealed class GameSettingsTests : IDisposable
     {
         Camera view = new Entity("View").Add<Camera>(camera => camera.IsMain = true);
         Camera preview = new Entity("Soldier Preview camera").Add<Camera>();
-        (GameSettings.AndroidCustomDrawDistance, GameSettings.FieldOfView, GameSettings.AndroidPhysicsRate) = (30, 80, 0);
+        GameSettings.AndroidCustomDrawDistance = 30;
+        GameSettings.FieldOfView = 80;
+        GameSettings.AndroidPhysicsRate = 0;
 
         GameSettings.Apply(save: false);
 

@@ -61,8 +61,10 @@ public sealed class UIKitTests : IDisposable
         float click = Loudest(UISound.Click);
         float ticks = Loudest((Action)UISound.Tick + UISound.Tick + UISound.Tick);
 
-        Assert.Equal(0.9f * 0.4f * Audio.Volume, click, tolerance: 0.02);
-        Assert.Equal(0.9f * 0.09f * Audio.Volume, ticks, tolerance: 0.01);
+        float[] samples = UISound.ClickSound.Clip.Samples.ToArray();
+        Assert.Equal(26460, samples.Length);
+        Assert.Equal(0.9f, samples.Max(Math.Abs), tolerance: 1e-5);
+        Assert.Equal(0.09f / 0.4f, ticks / click, tolerance: 0.03);
     }
 
     [Fact]

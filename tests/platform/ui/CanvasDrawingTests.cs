@@ -50,6 +50,7 @@ public sealed class CanvasDrawingTests
         var composer = new UiComposer();
         stage.RunFrames(2);
         composer.Compose();
+        composer.Compose();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         Ui.BeginFrame();

@@ -23,7 +23,9 @@ public static partial class GameSettings
         || Device.MemoryMegabytes <= BudgetMemoryMegabytes
         || Device.ProcessorCount < BudgetBelowCores;
 
-    /// <summary>Takes on preset 0 (potato) to 3 (high); anything higher is the custom slot and changes no value.</summary>
+    /// <summary>
+    /// Takes on preset 0 (potato) to 3 (high); anything higher is the custom slot and changes no value.
+    /// </summary>
     public static void ApplyAndroidPreset(int preset)
     {
         Ultra60Fps = false;

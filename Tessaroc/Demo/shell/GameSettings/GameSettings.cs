@@ -16,7 +16,9 @@ public static partial class GameSettings
 
     static int DefaultQuality => Math.Max(QualityNames().Length - 2, 0);
 
-    /// <summary>Reads every setting from the store and applies it. Only the first call of a run does anything.</summary>
+    /// <summary>
+    /// Reads every setting from the store and applies it. Only the first call of a run does anything.
+    /// </summary>
     public static void Load()
     {
         if (loaded) return;

@@ -2,7 +2,9 @@ using System.Text.RegularExpressions;
 
 namespace Tessaroc.Demo;
 
-/// <summary>A table entry with placeholders: <c>{0}</c> stands for any phrase, <c>{#0}</c> for a name or number.</summary>
+/// <summary>
+/// A table entry with placeholders: <c>{0}</c> stands for any phrase, <c>{#0}</c> for a name or number.
+/// </summary>
 sealed partial class TextTemplate(string english, string translation)
 {
     const int Placeholders = 4;

@@ -4,7 +4,7 @@ namespace Tessaroc.Demo;
 public static partial class UIKit
 {
     static readonly UiTints ButtonTints =
-        new(Normal: Color.White, Hovered: Color.Grey(1.45f), Pressed: Color.Grey(0.8f), Disabled: Color.Grey(0.6f, 0.6f))
+        new(Color.White, Hovered: Color.Grey(1.45f), Pressed: Color.Grey(0.8f), Disabled: Color.Grey(0.6f, 0.6f))
         {
             Multiplier = 1.4f,
             FadeSeconds = 0.08f,

@@ -91,7 +91,9 @@ public static partial class UIKit
         return label;
     }
 
-    /// <summary>Gives the interface font to every text under the root that was made without <see cref="Label"/>.</summary>
+    /// <summary>
+    /// Gives the interface font to every text under the root that was made without <see cref="Label"/>.
+    /// </summary>
     public static void ApplyFont(UiElement root)
     {
         foreach (UiText label in root.Entity.AllInChildren<UiText>(includeInactive: true))

@@ -72,7 +72,9 @@ public static partial class UIKit
 
     public static UiNode Node(UiElement parent, string name) => Child(parent, name, out _);
 
-    /// <summary>Within a pass, the second node of a name under one parent is "name (1)", the third "name (2)".</summary>
+    /// <summary>
+    /// Within a pass, the second node of a name under one parent is "name (1)", the third "name (2)".
+    /// </summary>
     public static UiNode Child(UiElement parent, string name, out bool created)
     {
         name = name.Replace('/', '-');

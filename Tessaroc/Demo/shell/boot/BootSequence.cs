@@ -1,6 +1,8 @@
 namespace Tessaroc.Demo;
 
-/// <summary>The first scene: the studio's logo, the licence agreement if it is still owed, and on to the menu.</summary>
+/// <summary>
+/// The first scene: the studio's logo, the licence agreement if it is still owed, and on to the menu.
+/// </summary>
 public sealed class BootSequence : Component
 {
     public const string LicenseKey = "Kelvarn.LicenseAccepted";

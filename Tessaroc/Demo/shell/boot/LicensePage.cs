@@ -66,7 +66,8 @@ sealed class LicensePage
     {
         UiImage track = UIKit.Box(frame, "Scroll bar", Color.Grey(1, 0.06f), UIKit.Pill).Solid()
             .Stretch(Anchor.BottomRight, Anchor.TopRight, left: -14, right: 6, top: 10, bottom: 10);
-        UiImage handle = UIKit.Box(UIKit.Node(track, "Sliding area").Fill(), "Handle", Color.Grey(1, 0.32f), UIKit.Pill);
+        UiNode slidingArea = UIKit.Node(track, "Sliding area").Fill();
+        UiImage handle = UIKit.Box(slidingArea, "Handle", Color.Grey(1, 0.32f), UIKit.Pill);
         UiScrollBar bar = UIKit.Ensure<UiScrollBar>(track);
         (bar.Scroll, bar.Handle, bar.Face) = (scroll, handle.Fill().Node, handle);
     }

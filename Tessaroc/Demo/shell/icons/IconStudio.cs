@@ -1,6 +1,8 @@
 namespace Tessaroc.Demo;
 
-/// <summary>A set far below the scene and on a layer of its own, where a model is photographed from its right.</summary>
+/// <summary>
+/// A set far below the scene and on a layer of its own, where a model is photographed from its right.
+/// </summary>
 sealed class IconStudio : IDisposable
 {
     const int Layer = 31;
@@ -58,7 +60,8 @@ sealed class IconStudio : IDisposable
         var air = (Fog.Enabled, Ambience.SkyColor, Ambience.HorizonColor, Ambience.GroundColor, Ambience.Intensity);
 
         new Entity("Icon light", model) { Rotation = Turn.Look(new Vector3(-0.6f, -0.7f, 0.35f)) }
-            .Add<Light>(static lamp => (lamp.Kind, lamp.Layers, lamp.Intensity) = (LightKind.Directional, LayerMask, 1.25f));
+            .Add<Light>(static lamp => (lamp.Kind, lamp.Layers) = (LightKind.Directional, LayerMask))
+            .Intensity = 1.25f;
         foreach (Light light in sceneLights) light.Layers &= ~LayerMask;
         Ambience.SkyColor = Ambience.HorizonColor = Ambience.GroundColor = Color.Grey(0.25f);
         (Fog.Enabled, Ambience.Intensity) = (false, 1);

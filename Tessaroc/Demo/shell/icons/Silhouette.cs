@@ -1,6 +1,8 @@
 namespace Tessaroc.Demo;
 
-/// <summary>Turns a photograph on a clear ground into a softly shaded grey shape that can be tinted like any icon.</summary>
+/// <summary>
+/// Turns a photograph on a clear ground into a softly shaded grey shape that can be tinted like any icon.
+/// </summary>
 static class Silhouette
 {
     /// <summary>Pixels of the photograph to one of the icon, each way.</summary>
@@ -13,7 +15,8 @@ static class Silhouette
     {
         int width = photograph.Width / Oversampling;
         int height = photograph.Height / Oversampling;
-        Sample[] samples = [.. Enumerable.Range(0, width * height).Select(i => Reduce(photograph, i % width, i / width))];
+        Sample[] samples =
+            [.. Enumerable.Range(0, width * height).Select(i => Reduce(photograph, i % width, i / width))];
         (float low, float high) = Contrast(samples);
         return Sprite.Painted(width, height, (column, row) =>
         {
@@ -30,7 +33,8 @@ static class Silhouette
         float luminance = 0;
         for (int i = 0; i < Block; i++)
         {
-            Color pixel = photograph.GetPixel(column * Oversampling + i % Oversampling, row * Oversampling + i / Oversampling);
+            Color pixel = photograph.GetPixel(
+                column * Oversampling + i % Oversampling, row * Oversampling + i / Oversampling);
             if (pixel != Color.Clear) covered++;
             luminance += pixel.Luminance;
         }
@@ -41,7 +45,8 @@ static class Silhouette
     /// <summary>The range of brightness, without the darkest twentieth and the brightest fiftieth.</summary>
     static (float Low, float High) Contrast(Sample[] samples)
     {
-        float[] sorted = [.. samples.Where(sample => sample.Coverage > 0.5f).Select(sample => sample.Luminance).Order()];
+        float[] sorted =
+            [.. samples.Where(sample => sample.Coverage > 0.5f).Select(sample => sample.Luminance).Order()];
         if (sorted.Length == 0) return (0, 1);
 
         float low = sorted[sorted.Length / 20];

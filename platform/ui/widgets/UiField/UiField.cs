@@ -1,6 +1,8 @@
 namespace Tessaroc.Platform;
 
-/// <summary>A box to type in. Pressing it gives it the keyboard; Enter, Escape or a press elsewhere ends that.</summary>
+/// <summary>
+/// A box to type in. Pressing it gives it the keyboard; Enter, Escape or a press elsewhere ends that.
+/// </summary>
 public sealed partial class UiField : UiControl
 {
     /// <summary>Shows the text, or as much of it as there is room for.</summary>
