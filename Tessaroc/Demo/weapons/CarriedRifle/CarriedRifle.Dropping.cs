@@ -1,0 +1,130 @@
+namespace Tessaroc.Demo;
+
+// The weapon as a rigid body: lying loose, or hanging from its sling.
+public sealed partial class CarriedRifle : IContactListener
+{
+    const float QuietestClatter = 1.2f;
+
+    /// <summary>Whether a dropped weapon hangs from the chest when the caller does not say.</summary>
+    public bool UseSling;
+    public float SlingLength = 0.34f;
+
+    /// <summary>The collision box of a weapon that has no kit.</summary>
+    public Vector3 LooseColliderCenter = new(0, 0.03f, 0.18f), LooseColliderSize = new(0.06f, 0.14f, 0.9f);
+
+    RigidBody? looseBody;
+    BoxShape? shape;
+    BoxShape? magazineShape;
+    Joint? sling;
+    float droppedAt;
+    float nextClatter;
+    bool clattered;
+
+    public bool Slung => !Held && sling.Exists();
+
+    /// <summary>Lying still, ready to be picked up.</summary>
+    public bool Settled => !Held && looseBody.Exists() && !sling.Exists()
+        && looseBody.Velocity.LengthSquared() < 0.04f && Clock.Now - droppedAt > 0.6f;
+
+    /// <summary>Lets it go. With <paramref name="hang"/> a long gun swings from its sling and a pistol is holstered.</summary>
+    public void Drop(Vector3 toss, bool? hang = null)
+    {
+        if (!Held && !Stowed) return;
+
+        bool hangs = hang ?? UseSling;
+        bool holsters = hangs && Held && Pistol && OwnerBody is { Dead: false };
+        Held = false;
+        Stowed = holsters;
+        if (holsters)
+        {
+            Holstered = true;
+            return;
+        }
+
+        droppedAt = Clock.Now;
+        clattered = false;
+        reloadDuration = 0;
+        if (MagazineTransform.Exists()) MagazineTransform.Active = true;
+        AddPhysics(toss);
+        if (hangs && OwnerBody?.Chest is { } chest && chest.Exists()) HangFrom(chest);
+    }
+
+    /// <summary>Takes it back into the hands, gliding there if <paramref name="smooth"/>.</summary>
+    public void Restore(bool smooth = false)
+    {
+        ClearDroppedPhysics();
+        blendFrom = Pose3.Of(Entity);
+        blend = smooth && !Held ? 0 : 1;
+        Stowed = false;
+        Held = true;
+        Place();
+    }
+
+    public void ClearDroppedPhysics()
+    {
+        sling?.DestroyNow();
+        looseBody?.DestroyNow();
+        shape?.DestroyNow();
+        magazineShape?.DestroyNow();
+        sling = null;
+        looseBody = null;
+        shape = null;
+        magazineShape = null;
+    }
+
+    void IContactListener.OnContact(in Contact contact)
+    {
+        float speed = contact.RelativeVelocity.Length();
+        if (Held || !looseBody.Exists() || Clock.Now < nextClatter || speed < QuietestClatter) return;
+        if (Acoustics.Instance.OrNull() is not { } acoustics) return;
+
+        if (!clattered && !Pistol && speed > 2 && WeaponSounds.Bank?.LongGunDown is { } thud)
+            acoustics.Foley(Entity.Position, thud, MathF.Min(1, speed / 5 + 0.3f), 35);
+        else acoustics.RifleDrop(Entity.Position, Pistol ? speed / 2 : speed);
+
+        nextClatter = Clock.Now + 0.15f;
+        clattered = true;
+    }
+
+    void AddPhysics(Vector3 toss)
+    {
+        Bounds outline = Kit.Exists() && ReceiverMesh is { } receiver
+            ? receiver.Bounds
+            : new Bounds(LooseColliderCenter, LooseColliderSize);
+        shape = AddBox(outline.Center, outline.Size * new Vector3(0.8f, 0.75f, 1));
+        magazineShape = Kit.Exists() && MagazineTransform is { } magazine && MeshOf(magazine) is { } box
+            ? AddBox(box.Bounds.Center + magazine.LocalPosition, 0.9f * box.Bounds.Size)
+            : AddBox(new Vector3(0, -0.09f, 0.14f), new Vector3(0.03f, 0.17f, 0.075f));
+
+        looseBody = Entity.Add<RigidBody>();
+        looseBody.Mass = Mass;
+        looseBody.Drag = 0.05f;
+        looseBody.AngularDrag = 0.3f;
+        looseBody.Interpolate = true;
+        looseBody.CenterOfMass = new Vector3(0, 0.01f, Kit.Exists() ? Scalar.Clamp(0.2f * MuzzleLocal.Z, -0.1f, 0.2f) : 0.12f);
+        looseBody.Velocity = toss + HandVelocity(RightArm);
+        looseBody.AngularVelocity = Rng.InBall() * (3 * toss.Length() + 2);
+    }
+
+    /// <summary>It begins inside its owner, so it never collides with him.</summary>
+    BoxShape AddBox(Vector3 centre, Vector3 size)
+    {
+        var box = Entity.Add<BoxShape>(added => (added.Center, added.Size) = (centre, size));
+        foreach (HitZone part in OwnerBody?.Parts ?? [])
+        {
+            if (part.Exists() && part.Shape.Exists()) Physics.IgnorePair(box, part.Shape);
+        }
+
+        return box;
+    }
+
+    void HangFrom(HitZone chest) => sling = Entity.Add<Joint>(joint =>
+    {
+        joint.ConnectedBody = chest.Body;
+        joint.Anchor = new Vector3(0, 0.05f, -0.06f);
+        joint.ConnectedAnchor = new Vector3(0.09f, -0.04f, 0.14f);
+        joint.Travel = Freedom.Limited;
+        joint.TravelLimit = SlingLength;
+        joint.TravelLimitSpring = new SpringDrive(900, 25, float.PositiveInfinity);
+    });
+}

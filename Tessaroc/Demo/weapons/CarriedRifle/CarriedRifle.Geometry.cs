@@ -1,0 +1,95 @@
+namespace Tessaroc.Demo;
+
+// The points on the weapon. Attachments have the first say, then the measured kit, then the default rifle.
+public sealed partial class CarriedRifle
+{
+    const float SupportReach = 0.36f;
+    const float DrivenSupport = 0.28f;
+
+    /// <summary>However long the handguard, an arm takes hold no farther out than this.</summary>
+    const float FarthestHold = 0.26f;
+    const float UsualButt = -0.3f;
+
+    static readonly Vector3 FrontSightTip = new(0, 0.1039f, 0.56f);
+    static readonly Vector3 RearSightTop = new(0, 0.1086f, 0.19f);
+    static readonly string[] AttachmentPrefixes = ["Laser", "RDS_", "Scope_", "Suppressor", "Brake", "Flash"];
+
+    /// <summary>Metres from the rear sight back to the eye, on a model that was not measured.</summary>
+    public float EyeRelief = 0.09f;
+
+    AttachmentGeometry fitted;
+    Bounds shape3;
+    bool shapeKnown;
+
+    public RifleKit? Geometry => Kit is { Measured: true } ? Kit : null;
+    public Vector3 RawMuzzleLocal => Geometry?.Muzzle ?? new Vector3(0, 0.055f, 0.65f);
+    public Vector3 MuzzleLocal => RawMuzzleLocal + Vector3.Forward * fitted.MuzzleExtension;
+    public float BoreHeight => MuzzleLocal.Y;
+    public Vector3 SupportLocal => Geometry?.Support ?? new Vector3(0, 0, DrivenSupport);
+    public float SupportHold => MathF.Min(SupportLocal.Z, FarthestHold);
+
+    /// <summary>Where the support hand really holds.</summary>
+    public Vector3 SupportHoldLocal => Pistol ? SupportLocal : SupportLocal.WithZ(SupportHold);
+
+    /// <summary>Metres that the support hand reaches ahead of the other.</summary>
+    public float Reach => Pistol ? 0.05f : Geometry?.Support.Z ?? SupportReach;
+    public Vector3 PortLocal => Geometry?.EjectionPort ?? new Vector3(0.018f, 0.06f, 0.15f);
+    public float Travel => Geometry?.BoltTravel ?? BoltTravel;
+    public bool ChargesFromTheBack => Def.Id is "hk416" or "urgi" or "uar10";
+
+    /// <summary>Whether he aims through the kit's own lens.</summary>
+    public bool Optic => LensLocal is not null;
+    public Vector3 RawRearLocal => Geometry?.RearSight ?? RearSightTop;
+    public Vector3 RawFrontLocal => Geometry?.FrontSight ?? FrontSightTip;
+    public Vector3 RearLocal => fitted.Sight?.Rear ?? LensLocal ?? RawRearLocal;
+    public Vector3 FrontLocal => fitted.Sight?.Front ?? LensLocal + 0.3f * Vector3.Forward ?? RawFrontLocal;
+    public Vector3 SightLocal => (FrontLocal - RearLocal).Normalized;
+    public Vector3 EyeLocal => RearLocal - SightLocal * (Geometry is null ? EyeRelief : Def.EyeRelief);
+
+    /// <summary>Metres from the bore up to the line of sight.</summary>
+    public float SightHeight => RearLocal.Y - MuzzleLocal.Y;
+
+    /// <summary>The eye relative to the butt, within what a head can do, for the aiming camera.</summary>
+    public Vector3 EyeFromButt => Vector3.Clamp(
+        EyeLocal - new Vector3(0, 0.02f, Scalar.Clamp(Shape?.Min.Z ?? UsualButt, -0.42f, -0.06f)),
+        new Vector3(-0.12f, -0.05f, 0.08f),
+        new Vector3(0.12f, 0.28f, 0.52f));
+
+    public Vector3 Bore => Entity.Forward;
+    public Vector3 Muzzle => Entity.PointToWorld(MuzzleLocal);
+    public Vector3 EjectionPort => Entity.PointToWorld(PortLocal);
+
+    /// <summary>Where a launcher's round sits.</summary>
+    public Vector3 GrenadeSeat => Entity.PointToWorld(Kit?.RoundPosition ?? MuzzleLocal);
+    public Vector3 SightEye => Entity.PointToWorld(EyeLocal);
+    public Vector3 SightLine => Entity.Rotation * SightLocal;
+    public Quaternion SightRotation => Entity.Rotation * Turn.Look(SightLocal);
+
+    Vector3? LensLocal => Geometry is { HasOptic: true } kit && Def.Sight != SightKind.Iron ? kit.LensRear : null;
+
+    /// <summary>The box round the weapon without its attachments; none when there is too little to measure.</summary>
+    Bounds? Shape
+    {
+        get
+        {
+            if (!shapeKnown) MeasureShape();
+            return shapeKnown ? shape3 : null;
+        }
+    }
+
+    void MeasureShape()
+    {
+        shape3 = RifleModel.Measure(Entity, part => !IsPassing(part) && !IsAttachment(part)) ?? default;
+        shapeKnown = shape3.Size.Z > 0.15f;
+    }
+
+    /// <summary>Something under the weapon's entity that is only on its way in or out.</summary>
+    bool IsPassing(Entity? part) => part is not null && part != Entity
+        && (part.Name is ShellName or HandMagazineName || part.Name.StartsWith(RifleModel.Stale, StringComparison.Ordinal)
+            || IsPassing(part.Parent));
+
+    bool IsAttachment(Entity? part) => part is not null && part != Entity
+        && (part.Name is WeaponAttachments.PartsName or WeaponAttachments.OpticName or ScopeSight.OpticName
+            || AttachmentPrefixes.Any(prefix => part.Name.StartsWith(prefix, StringComparison.Ordinal))
+            || IsAttachment(part.Parent));
+}

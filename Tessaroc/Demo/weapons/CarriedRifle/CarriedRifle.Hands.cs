@@ -1,0 +1,66 @@
+namespace Tessaroc.Demo;
+
+// Where each hand belongs on the weapon, and how firmly it is drawn there.
+public sealed partial class CarriedRifle
+{
+    internal const int LeftArm = 0;
+    internal const int RightArm = 1;
+
+    /// <summary>Each hand's rotation relative to the weapon that it holds.</summary>
+    public static readonly Quaternion GripRight = new Quaternion(-0.7235f, -0.2464f, 0.02f, 0.6446f).Normalized,
+        GripLeft = new Quaternion(-0.5768f, 0.7113f, 0.3038f, 0.2628f).Normalized;
+
+    readonly ArmSettler arms = new();
+
+    /// <summary>How firmly each hand holds on screen, 0..1.</summary>
+    readonly float[] handHold = [1, 1];
+
+    void SettleHands(float weight)
+    {
+        arms.Release();
+        if (weight <= 0 || OwnerBody is not { } body) return;
+
+        SettleHand(body, LeftArm, weight);
+        SettleHand(body, RightArm, weight);
+    }
+
+    void SettleHand(RagdollBody body, int side, float weight)
+    {
+        if (Arm.Of(body, side) is not { Lost: false } arm) return;
+        if (side == LeftArm && (OwnerThrowing || (Reloading && !HandReloads))) return;
+
+        bool reloads = Reloading && HandReloads && side == (Pistol ? LeftArm : RightArm);
+        bool supports = side == LeftArm && !Pistol;
+        Pose3? tracked = TrackedHand(side);
+        Pose3 target = tracked ?? HandTarget(body, side, reloads);
+
+        // A hand that the body has carried far off lets go, unless it has work to do on the weapon.
+        bool clings = reloads || (supports && (Reloading || Owner is { HoldingWound: false }));
+        float stray = Vector3.Distance(target.Position, arm.Hand.Entity.Position) - (clings ? 3 : 0.5f);
+        float goal = (1 - Smooth(4 * stray)) * weight;
+        float rate = goal > handHold[side] ? 7 : 2.5f;
+        handHold[side] = tracked is null ? Scalar.MoveTowards(handHold[side], goal, rate * Clock.Delta) : 1;
+
+        float hold = MathF.Min(weight, handHold[side]);
+        if (hold > 0) arms.Reach(arm, target, ElbowHint(body, side), keepsBend: true, supports ? 0.25f : 0.06f, hold);
+    }
+
+    Pose3 HandTarget(RagdollBody body, int side, bool reloads)
+    {
+        Quaternion hold = Entity.Rotation * GripOf(side);
+        if (reloads && MagazineTransform.Exists()) return ReloadHand(ReloadProgress, hold, body, side, MagazineTransform);
+
+        Vector3 point = HomePoint(side, hold);
+        return new Pose3(side == LeftArm && !Pistol ? point + FitAt(SupportFit, point, body, side) : point, hold);
+    }
+
+    /// <summary>The centre of a hand that is on its grip.</summary>
+    Vector3 HomePoint(int side, Quaternion hold) => side == LeftArm
+        ? Entity.PointToWorld(SupportHoldLocal) + 0.02f * hold.Up
+        : Entity.Position + 0.03f * hold.Up;
+
+    static Quaternion GripOf(int side) => side == LeftArm ? GripLeft : GripRight;
+
+    static Vector3 ElbowHint(RagdollBody body, int side) =>
+        Vector3.Down + (side == LeftArm ? -0.5f : 0.5f) * body.Chest.Entity.Right;
+}

@@ -1,0 +1,141 @@
+namespace Tessaroc.Demo;
+
+// The reload's clock and what it shows. The ammunition has already changed: see Swap.
+public sealed partial class CarriedRifle
+{
+    // The reload's milestones, as shares of its length.
+    const float MagazineLeaves = 0.18f;
+    const float MagazineFalls = 0.3f;
+    const float MagazineSeated = 0.62f;
+
+    const int ShellsShown = 5;
+
+    float reloadStart = -10;
+    float reloadDuration;
+
+    /// <summary>The progress seen in the last frame.</summary>
+    float lastReload;
+
+    /// <summary>The old magazine has been dropped, or is not to be.</summary>
+    bool magazineOut;
+    bool keptMagazine;
+    Entity? shell;
+
+    /// <summary>0..1 while a reload runs, otherwise 0.</summary>
+    public float ReloadProgress =>
+        reloadDuration > 0 && Clock.Now < reloadStart + reloadDuration
+            ? MathF.Max(0, (Clock.Now - reloadStart) / reloadDuration)
+            : 0;
+
+    /// <summary>Whether a hand is seen carrying the magazines.</summary>
+    public bool HandReloads => MagazineTransform.Exists() && !Def.ShellByShell && !Launcher
+        && (Def.Class != WeaponClass.MachineGun || Def.Id == "m249");
+
+    bool Reloading => ReloadProgress > 0;
+
+    public void BeginReload(float duration, bool kept = false)
+    {
+        reloadStart = Clock.Now;
+        reloadDuration = duration;
+        magazineOut = kept;
+        keptMagazine = kept;
+    }
+
+    /// <summary>Which of five shells is on its way to the loading port, and how far; 5 when none is.</summary>
+    public static int ShellStep(float progress, out float fraction)
+    {
+        float steps = (progress + 0.05f) / 0.15f;
+        fraction = steps - MathF.Floor(steps);
+        return progress is <= 0 or > 0.72f ? ShellsShown : Scalar.Clamp(Scalar.Floor(steps), 0, ShellsShown);
+    }
+
+    void FollowReload(float hostProgress)
+    {
+        if (hostProgress <= 0.01f)
+        {
+            reloadStart = -10;
+            reloadDuration = 0;
+            magazineOut = false;
+            return;
+        }
+
+        bool idle = ReloadProgress <= 0.005f;
+        if (!idle && MathF.Abs(ReloadProgress - hostProgress) <= 0.14f) return;
+
+        reloadDuration = Def.Reload > 0.1f ? Def.Reload : 2.2f;
+        reloadStart = Clock.Now - reloadDuration * hostProgress;
+        if (idle) magazineOut = false;
+
+        // So that a cue just behind the host's progress is still heard.
+        lastReload = MathF.Max(0, hostProgress - 0.02f);
+    }
+
+    bool Reached(float mark, float progress) => lastReload < mark && progress >= mark;
+
+    void PlayReloadCues(float progress, WeaponSounds.Set? sounds)
+    {
+        if (progress <= 0 || sounds is null || Acoustics.Instance.OrNull() is not { } acoustics) return;
+
+        foreach (WeaponSounds.Cue cue in sounds.Reload)
+        {
+            if (Reached(cue.At, progress)) acoustics.Foley(Entity.Position, cue.Clip, cue.Level, 30);
+        }
+    }
+
+    void ShowReload(float progress, WeaponSounds.Set? sounds)
+    {
+        if (MagazineTransform.Exists()) ShowMagazine(MagazineTransform, progress, sounds);
+        if (progress <= 0 && handMag.Exists()) handMag.Active = false;
+        ShellInHand(progress);
+        if (loadedGrenade.Exists()) loadedGrenade.Active = Loaded >= 1 && progress is <= 0 or > 0.5f;
+    }
+
+    void ShowMagazine(Entity magazine, float progress, WeaponSounds.Set? sounds)
+    {
+        // Close by, the hand has its chance to drop the magazine first.
+        bool byHand = progress > 0 && HandReloads && Detail.Near(Entity.Position, HandDetailRange);
+        if (!magazineOut && progress > (byHand ? 0.34f : MagazineLeaves) && progress < MagazineSeated)
+            LetFall(magazine, sounds);
+
+        magazine.Active = VRManualReloadControl ? VRMagazineInserted : progress is <= MagazineLeaves or >= MagazineSeated;
+        if (!Reached(MagazineSeated, progress) || ReloadManner.Of(Def).Seated is not { } slap) return;
+
+        Shake(slap);
+        Click();
+    }
+
+    void LetFall(Entity magazine, WeaponSounds.Set? sounds)
+    {
+        magazineOut = true;
+        CasingSystem.Instance.OrNull()?.DropMagazine(magazine, HandVelocity(LeftArm), OwnerBody, sounds?.MagazineDown);
+    }
+
+    Vector3 HandVelocity(int arm) => OwnerBody?.Hands[arm].OrNull()?.Body.OrNull()?.Velocity ?? Vector3.Zero;
+
+    /// <summary>Shows a shell on its way from the pouch to the loading port, turning to lie along the gun.</summary>
+    void ShellInHand(float progress)
+    {
+        bool carried = ShellStep(progress, out float fraction) < ShellsShown && fraction is > 0.3f and < 0.96f;
+        Entity? hand = carried && Held && Def.ShellByShell && Detail.Near(Entity.Position, 25)
+            ? OwnerBody?.Hands[LeftArm].OrNull()?.Entity
+            : null;
+        if (hand.Exists() && !shell.Exists()) shell = MakeShell();
+        if (!shell.Exists()) return;
+
+        shell.Active = hand.Exists();
+        if (!hand.Exists()) return;
+
+        Vector3 along = Vector3.Slerp(hand.Forward, Entity.Forward, (fraction - 0.45f) / 0.45f);
+        shell.SetPose(hand.Position + 0.045f * hand.Forward - 0.01f * hand.Up, Turn.Look(along, hand.Up));
+    }
+
+    Entity? MakeShell()
+    {
+        string id = string.IsNullOrEmpty(Def.CaseKit) ? Def.Id : Def.CaseKit;
+        if (Resources.Find<RifleKit>(RifleKit.PathOf(id)) is not { Case: { } mesh } kit) return null;
+
+        var visual = MeshVisual.Create(ShellName, mesh, kit.CaseMaterial ?? Material.Default, Entity);
+        visual.Shadows = ShadowCasting.Off;
+        return visual.Entity;
+    }
+}

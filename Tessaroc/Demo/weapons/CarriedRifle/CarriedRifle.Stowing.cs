@@ -1,0 +1,96 @@
+namespace Tessaroc.Demo;
+
+// Putting the weapon away on the back or in the holster, and drawing it again.
+public sealed partial class CarriedRifle
+{
+    const float DrawSeconds = 0.35f;
+    const float StowSeconds = 0.4f;
+
+    /// <summary>Worn on the back crosswise to the primary weapon.</summary>
+    public bool SecondOnBack;
+
+    /// <summary>A pistol that went into its holster when it would otherwise have been dropped.</summary>
+    public bool Holstered;
+
+    /// <summary>How far it has come from <see cref="blendFrom"/> to where it belongs, 0..1.</summary>
+    float blend = 1;
+    Pose3 blendFrom;
+    UniformSkin? uniform;
+    ArenaTarget? uniformOwner;
+
+    public bool Held { get; set; } = true;
+    public bool Stowed { get; set; }
+
+    public void Stow()
+    {
+        if (!Held) return;
+        Held = false;
+        Stowed = true;
+        Holstered = false;
+    }
+
+    public void Unstow()
+    {
+        if (!Stowed) return;
+        Stowed = false;
+        Holstered = false;
+        Held = true;
+        blendFrom = Pose3.Of(Entity);
+        blend = 0;
+        Acoustics.Instance.OrNull()?.Foley(Entity.Position, WeaponSounds.DrawOf(Def), 0.9f, 20);
+    }
+
+    void PlaceOnBack()
+    {
+        if (OwnerBody is not { } body) return;
+
+        Pose3 pose = BlendIn(Pistol ? AtHip(body.Pelvis.Entity) : OnBack(body.Chest.Entity), StowSeconds);
+        Entity.SetPose(pose.Position, pose.Rotation);
+    }
+
+    Pose3 BlendIn(Pose3 target, float seconds)
+    {
+        if (blend >= 1) return target;
+        blend = MathF.Min(1, blend + Clock.Delta / seconds);
+        return Pose3.Mix(blendFrom, target, Smooth(blend));
+    }
+
+    static Pose3 AtHip(Entity pelvis) => new(
+        pelvis.PointToWorld(new Vector3(0.19f, -0.02f, 0.01f)),
+        Turn.Look(0.15f * pelvis.Forward - pelvis.Up, -pelvis.Forward));
+
+    Pose3 OnBack(Entity chest)
+    {
+        float? back = UniformBackDepth();
+        if (Launcher)
+            return Across(chest, 0.55f, -0.04f, back + 0.06f ?? 0.33f, (MuzzleLocal.Z + PortLocal.Z) / 2 + 0.12f);
+
+        float middle = MuzzleLocal.Z / 2 - 0.13f;
+        return SecondOnBack
+            ? Across(chest, 0.7f, -0.06f, back + 0.065f ?? 0.27f, middle)
+            : Across(chest, -0.75f, -0.06f, back + 0.035f ?? PackDepth(), middle);
+    }
+
+    /// <summary>Flat on the back, muzzle up and slanting to one side, hung from the point at depth <paramref name="middle"/>.</summary>
+    static Pose3 Across(Entity chest, float slant, float height, float depth, float middle)
+    {
+        Vector3 along = chest.Up + slant * chest.Right;
+        Quaternion rotation = Turn.Look(along, MathF.Abs(slant) * chest.Up - Scalar.Sign(slant) * chest.Right);
+        return new Pose3(chest.PointToWorld(new Vector3(0, height, -depth)) - rotation.Forward * middle, rotation);
+    }
+
+    float? UniformBackDepth()
+    {
+        if (uniformOwner != Owner || !uniform.Exists()) uniform = Owner.OrNull()?.Entity.Get<UniformSkin>();
+        uniformOwner = Owner;
+        return uniform.OrNull()?.BackDepth;
+    }
+
+    /// <summary>How far behind the chest's centre the weapon must hang to clear what his role has him carry.</summary>
+    float PackDepth() => Owner.OrNull()?.Brain.OrNull() switch
+    {
+        { Role: SoldierRole.Operator } => 0.33f,
+        { Role: SoldierRole.Medic or SoldierRole.Commander or SoldierRole.Grenadier } or { HasMedicKit: true } => 0.3f,
+        _ => 0.235f,
+    };
+}

@@ -1,0 +1,130 @@
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// One weapon that a soldier carries: its ammunition, heat and recoil, and where it is on his body. It is no part of
+/// the ragdoll. Each frame it is posed from his hands, and his visible arms are then bent to meet it.
+/// </summary>
+public sealed partial class CarriedRifle : Component
+{
+    /// <summary>Metres from the camera within which hands are settled on the weapon and carry its magazines.</summary>
+    const float HandDetailRange = 40;
+
+    /// <summary>Every enabled weapon.</summary>
+    public static readonly List<CarriedRifle> All = [];
+
+    public ArenaTarget? Owner;
+
+    /// <summary>Kilograms, when it lies loose.</summary>
+    public float Mass = 3.4f;
+
+    WeaponDef? def;
+    WeaponDef? effectiveDef;
+
+    /// <summary>The weapon as issued.</summary>
+    public WeaponDef BaseDef => def ??= WeaponCatalog.Standard;
+
+    /// <summary>The record in force: the issued one, or its copy as attachments have altered it.</summary>
+    public WeaponDef Def => effectiveDef ?? BaseDef;
+    public WeaponAttachmentConfig Attachments { get; private set; }
+    public bool Pistol => Def.Pistol;
+    public bool Launcher => Def.Class == WeaponClass.Launcher;
+    public bool Rocket => Def.Rocket;
+
+    RagdollBody? OwnerBody => Owner.Exists() ? Owner.Body.OrNull() : null;
+
+    /// <summary>Pistols and rocket tubes have no butt to bring to the shoulder.</summary>
+    bool HasStock => !Pistol && !Rocket;
+
+    /// <summary>Gives a soldier the default rifle and puts it in his hands.</summary>
+    public static CarriedRifle Equip(ArenaTarget soldier, Material? metal = null, Material? wood = null)
+    {
+        var rifle = new Entity("Carried rifle", soldier.Entity).Add<CarriedRifle>(added => added.Owner = soldier);
+        BuildModel(rifle.Entity, metal, wood);
+        rifle.Bind();
+        soldier.Rifle = rifle;
+        rifle.Place();
+        return rifle;
+    }
+
+    /// <summary>Turns it into another weapon, as issued: no attachments, a full magazine and full spares.</summary>
+    public void SetWeapon(WeaponDef? weapon)
+    {
+        if (weapon is null) return;
+
+        def = weapon;
+        effectiveDef = null;
+        Attachments = default;
+        fitted = default;
+        WeaponAttachments.Strip(this);
+        ShotsFired = 0;
+        IssueAfresh();
+        ForgetHandFits();
+        FitModel(weapon);
+    }
+
+    public void ApplyAttachments(WeaponAttachmentConfig choice)
+    {
+        Attachments = choice;
+        effectiveDef = WeaponAttachments.BuildEffectiveDef(BaseDef, choice);
+        fitted = WeaponAttachments.RebuildVisuals(this, choice);
+        IssueAfresh();
+        drawn = Entity.AllInChildren<Visual>(includeInactive: true);
+
+        if (BattleDirector.Instance.OrNull() is { } director && Owner.Exists()
+            && director.Possessed.OrNull()?.Target == Owner) director.ResetAimCamera();
+    }
+
+    protected override void OnCreate()
+    {
+        if (!Kit.Exists()) RifleModel.Upgrade(Entity, force: false);
+        Bind();
+        swaySeed = Rng.Range(0f, 100f);
+    }
+
+    protected override void OnEnable() => All.Add(this);
+
+    protected override void OnDisable()
+    {
+        All.Remove(this);
+        SettleHands(0);
+    }
+
+    protected override void OnAfterFrame()
+    {
+        float progress = ReloadProgress;
+        WeaponSounds.Set? sounds = WeaponSounds.For(Def);
+        HideFar();
+        StepRecoil();
+        PlayReloadCues(progress, sounds);
+        Sizzle(sounds);
+        MoveBolt(progress, sounds);
+        Cool();
+        ShowReload(progress, sounds);
+        lastReload = progress;
+        Pose();
+    }
+
+    void Pose()
+    {
+        bool tracked = Held && VROverrideActive;
+        if (tracked) PlaceTracked();
+        else if (Held) Place();
+        else if (Stowed) PlaceOnBack();
+
+        bool seen = Held && Detail.Near(Entity.Position, HandDetailRange);
+        SettleHands(tracked ? 1 : seen ? Smooth(blend) : 0);
+    }
+
+    void IssueAfresh()
+    {
+        Mass = Def.Mass;
+        Refill();
+        IssueMagazines();
+        shapeKnown = false;
+    }
+
+    /// <summary>How far <paramref name="value"/> has come from one mark to another, eased at both ends.</summary>
+    public static float Ease(float value, float from, float to) => Smooth(Scalar.Fraction(from, to, value));
+
+    static float Smooth(float fraction) => Scalar.SmoothMix(0, 1, fraction);
+}

@@ -1,0 +1,79 @@
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// Bends the visible parts of an arm so that the hand lies at a target. Only the children of the arm's parts move,
+/// and only until the next <see cref="Release"/>: the bodies and joints underneath know nothing of it.
+/// </summary>
+internal sealed class ArmSettler
+{
+    const float ShortestBone = 0.05f;
+    const int HomeLimit = 4096;
+
+    /// <summary>The rest pose of every child that is displaced now. It is shared, since two weapons may move one arm.</summary>
+    static readonly Dictionary<Entity, (Vector3 Position, Quaternion Rotation)> Home = [];
+
+    readonly List<Entity> settled = [];
+
+    /// <summary>Puts back everything that this settler has moved.</summary>
+    public void Release()
+    {
+        foreach (Entity child in settled)
+        {
+            if (Home.Remove(child, out var rest) && child.Exists()) child.SetLocalPose(rest.Position, rest.Rotation);
+        }
+
+        settled.Clear();
+        if (Home.Count <= HomeLimit) return;
+        foreach (Entity child in Home.Keys)
+        {
+            if (!child.Exists()) Home.Remove(child);
+        }
+    }
+
+    /// <param name="arm">The arm to bend.</param>
+    /// <param name="hand">Where its hand is to be.</param>
+    /// <param name="elbowHint">The way the elbow points when nothing better is known.</param>
+    /// <param name="keepsBend">Whether the elbow stays on the side where the body has it.</param>
+    /// <param name="shoulderGive">Metres that the shoulder may move toward a target out of reach.</param>
+    /// <param name="weight">How much of the way the parts go, 0..1.</param>
+    public void Reach(Arm arm, Pose3 hand, Vector3 elbowHint, bool keepsBend, float shoulderGive, float weight)
+    {
+        (float upper, float fore) = arm.ArmBones;
+        Vector3 shoulder = arm.Shoulder;
+        Quaternion handTurn = hand.Rotation * arm.Hand.Entity.Rotation.Inverted;
+        Vector3 line = hand.Position + handTurn * (arm.Wrist - arm.Hand.Entity.Position) - shoulder;
+        if (upper < ShortestBone || fore < ShortestBone || line.LengthSquared() < 0.0001f) return;
+
+        Vector3 bend = keepsBend ? (arm.ForeStart - shoulder).OnPlane(line) : Vector3.Zero;
+        if (bend.LengthSquared() < 1e-6f) bend = elbowHint.OnPlane(line);
+        if (bend.LengthSquared() < 1e-6f) return;
+
+        Vector3 direction = line.Normalized;
+        float reach = upper + fore - 0.002f;
+        float give = Scalar.Clamp(line.Length() - reach, 0, shoulderGive);
+        float span = Scalar.Clamp(line.Length() - give, MathF.Abs(upper - fore) + 0.01f, reach);
+        float cosine = Scalar.Clamp((upper * upper + span * span - fore * fore) / (2 * upper * span), -1, 1);
+        shoulder += direction * give;
+        Vector3 elbow = shoulder + upper * (direction * cosine + bend.Normalized * MathF.Sqrt(1 - cosine * cosine));
+        Vector3 wrist = shoulder + direction * span;
+
+        Settle(arm.Upper, arm.UpperStart, shoulder, Turn.Between(arm.UpperEnd - arm.UpperStart, elbow - shoulder), weight);
+        Settle(arm.Fore, arm.ForeStart, elbow, Turn.Between(arm.ForeEnd - arm.ForeStart, wrist - elbow), weight);
+        Settle(arm.Hand, arm.Wrist, wrist, handTurn, weight);
+    }
+
+    /// <summary>Carries a part's children from one pivot to another, turning them about it.</summary>
+    void Settle(HitZone part, Vector3 from, Vector3 to, Quaternion turn, float weight)
+    {
+        to = Vector3.Mix(from, to, weight);
+        turn = Turn.Mix(Quaternion.Identity, turn, weight);
+        foreach (Entity child in part.Entity.Children)
+        {
+            if (Home.TryGetValue(child, out var rest)) child.SetLocalPose(rest.Position, rest.Rotation);
+            else Home[child] = (child.LocalPosition, child.LocalRotation);
+
+            settled.Add(child);
+            child.SetPose(to + turn * (child.Position - from), turn * child.Rotation);
+        }
+    }
+}
