@@ -89,8 +89,8 @@ public sealed partial class CarriedRifle
     /// <summary>How far behind the chest's centre the weapon must hang to clear what his role has him carry.</summary>
     float PackDepth() => Owner.OrNull()?.Brain.OrNull() switch
     {
-        { Role: SoldierRole.Operator } => 0.33f,
-        { Role: SoldierRole.Medic or SoldierRole.Commander or SoldierRole.Grenadier } or { HasMedicKit: true } => 0.3f,
+        { Duty: CombatBrain.Role.Operator } => 0.33f,
+        { Duty: CombatBrain.Role.Commander or CombatBrain.Role.Grenadier } or { HasMedicKit: true } => 0.3f,
         _ => 0.235f,
     };
 }

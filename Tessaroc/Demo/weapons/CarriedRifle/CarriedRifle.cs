@@ -71,7 +71,7 @@ public sealed partial class CarriedRifle : Component
         drawn = Entity.AllInChildren<Visual>(includeInactive: true);
 
         if (BattleDirector.Instance.OrNull() is { } director && Owner.Exists()
-            && director.Possessed.OrNull()?.Target == Owner) director.ResetAimCamera();
+            && director.Possessed.OrNull()?.Body == Owner) director.ResetAimCamera();
     }
 
     protected override void OnCreate()

@@ -1,0 +1,88 @@
+namespace Tessaroc.Demo;
+
+// The picture in the lens. All sights share one camera, since the player looks through only one at a time.
+public sealed partial class ScopeSight
+{
+    static readonly PropertyId LiveId = "_Live", ImageId = "_ScopeTex", MilsId = "_MilPerRadius", EyeId = "_Eye";
+
+    static Camera? view;
+    static RenderTarget? image;
+
+    /// <summary>The sight that is being looked through.</summary>
+    public static ScopeSight? Current { get; private set; }
+
+    /// <summary>The magnification in use; 1 when there is none.</summary>
+    public static float Magnifying { get; private set; } = 1;
+
+    public bool Live { get; private set; }
+
+    /// <summary>Shows the lens as an eye at that camera would see it, or dark when there is none.</summary>
+    public void LookFrom(Camera? eye)
+    {
+        if (!eye.Exists() || !Rifle.Exists() || !material.Exists())
+        {
+            LookAway();
+            return;
+        }
+
+        Live = true;
+        Current = this;
+        Magnifying = MathF.Max(Zoom, 1);
+        float relief = MathF.Max(Rifle.Def.EyeRelief, 0.03f);
+        float fieldOfView = Scalar.Clamp(2 * MathF.Atan(lensRadius / relief) * Scalar.RadiansToDegrees / Magnifying, 2.5f, 55);
+        AimCamera(Rifle, eye, fieldOfView);
+
+        Vector3 offset = Rifle.Entity.PointToLocal(eye.Entity.Position) - lensRear;
+        material.Set(LiveId, 1f);
+        material.Set(ImageId, image);
+        material.Set(MilsId, MathF.Tan(fieldOfView / 2 * Scalar.DegreesToRadians) * 1000);
+        material.Set(EyeId, new Vector3(offset.XY / (2 * lensRadius), (-offset.Z - Rifle.Def.EyeRelief) / relief));
+        ScopeDope.Make();
+    }
+
+    protected override void OnAfterFrame() => LookFrom(PlayerEye());
+
+    protected override void OnDisable() => LookAway();
+
+    Camera? PlayerEye() =>
+        BattleDirector.Instance.OrNull() is { FirstPerson: true, AimingDownSights: true } director
+        && Rifle is { Held: true } && director.Possessed.OrNull()?.Body.Rifle == Rifle
+            ? director.View
+            : null;
+
+    void LookAway()
+    {
+        if (Live) material.OrNull()?.Set(LiveId, 0f);
+        Live = false;
+        if (Current != this) return;
+
+        Current = null;
+        Magnifying = 1;
+        if (view.Exists()) view.Enabled = false;
+    }
+
+    void AimCamera(CarriedRifle rifle, Camera eye, float fieldOfView)
+    {
+        if (!view.Exists()) view = new Entity("Scope camera") { IsPersistent = true }.Add<Camera>();
+        view.Enabled = true;
+        view.Target = Image();
+        view.Layers = eye.Layers;
+        view.Background = eye.Background;
+        view.Far = eye.Far;
+        view.Order = eye.Order - 1;
+        view.FieldOfView = fieldOfView;
+
+        // Past the muzzle, so that the weapon never sees its own barrel.
+        view.Near = MathF.Max(0.28f, rifle.MuzzleLocal.Z - lensFront.Z + 0.12f);
+        view.Entity.SetPose(rifle.Entity.PointToWorld(lensFront + 0.025f * Vector3.Forward), rifle.Entity.Rotation);
+    }
+
+    static RenderTarget Image()
+    {
+        int side = GameSettings.AndroidPreset < 2 ? 256 : 384;
+        if (image.Exists() && image.Width == side) return image;
+
+        image?.DestroyNow();
+        return image = new RenderTarget("Scope image", side, side) { Wrap = TextureWrap.Clamp };
+    }
+}
