@@ -31,7 +31,7 @@ public sealed partial class CarriedRifle
     }
 
     BoxShape MakeBloodSurface(Bounds bounds) =>
-        new Entity("Blood surface", Entity) { Layer = Layers.IgnoreRays }.Add<BoxShape>(box =>
+        new Entity("Blood surface", Entity) { Layer = Layers.Unseen }.Add<BoxShape>(box =>
         {
             box.Enabled = false;
             box.Center = bounds.Center;

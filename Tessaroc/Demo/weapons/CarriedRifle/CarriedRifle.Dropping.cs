@@ -72,7 +72,7 @@ public sealed partial class CarriedRifle : IContactListener
         magazineShape = null;
     }
 
-    void IContactListener.OnContact(in Contact contact)
+    void IContactListener.OnContactBegin(in Contact contact)
     {
         float speed = contact.RelativeVelocity.Length();
         if (Held || !looseBody.Exists() || Clock.Now < nextClatter || speed < QuietestClatter) return;

@@ -22,7 +22,7 @@ public abstract class WeaponBeam : Component
     /// <summary>What the beam falls on. The shooter's own body does not stop it.</summary>
     protected static RayHit? Trace(CarriedRifle rifle, Vector3 origin, float range)
     {
-        if (!Physics.CastRay(origin, rifle.Bore, range, Layers.Shot, out RayHit hit)) return null;
+        if (!Physics.CastRay(origin, rifle.Bore, range, Layers.Seen, out RayHit hit)) return null;
         bool ownBody = ShotQuery.ZoneOf(hit.Collider) is { } zone && zone.Owner == rifle.Owner.OrNull()?.Body;
         return ownBody ? null : hit;
     }

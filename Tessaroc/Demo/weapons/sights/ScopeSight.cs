@@ -59,7 +59,7 @@ public sealed partial class ScopeSight : Component
     public float Lase()
     {
         Entity origin = Live && view.Exists() ? view.Entity : Rifle.OrNull()?.Entity ?? Entity;
-        Lased = Physics.CastRayAll(origin.Position + LaserStart * origin.Forward, origin.Forward, LaserRange, Layers.Shot)
+        Lased = Physics.CastRayAll(origin.Position + LaserStart * origin.Forward, origin.Forward, LaserRange, Layers.Seen)
             .Where(hit => !ShotQuery.IsShooter(hit.Collider))
             .Select(hit => hit.Distance + LaserStart)
             .DefaultIfEmpty(-1)

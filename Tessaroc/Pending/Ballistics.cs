@@ -1,0 +1,6 @@
+namespace Tessaroc.Demo;
+
+public partial class Ballistics : Component
+{
+    public static Vector3 Wind { get; set; }
+}

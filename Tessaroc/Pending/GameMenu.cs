@@ -1,0 +1,7 @@
+namespace Tessaroc.Demo;
+
+public partial class GameMenu : Component
+{
+    public enum State { Menu, Playing, Paused }
+    public static State Current { get; set; } = State.Playing;
+}
