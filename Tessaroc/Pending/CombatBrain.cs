@@ -29,4 +29,5 @@ public sealed partial class CombatBrain : Component
     public static void HearShot(Vector3 at, ArenaTarget? shooter) { }
     public void ResetBrain() { }
     internal void LoseCover(CoverPoint point) { }
+    public bool HasMedicKit => Duty == Role.Medic || HasMedicBag;
 }
