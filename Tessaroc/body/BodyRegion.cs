@@ -1,0 +1,14 @@
+namespace Tessaroc;
+
+public enum BodyRegion
+{
+    Head,
+    Chest,
+    Pelvis,
+    UpperArm,
+    Forearm,
+    Hand,
+    Thigh,
+    Shin,
+    Foot,
+}

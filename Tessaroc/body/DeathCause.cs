@@ -1,0 +1,10 @@
+namespace Tessaroc;
+
+public enum DeathCause
+{
+    None,
+    Brain,
+    BloodLoss,
+    Hypoxia,
+    Trauma,
+}

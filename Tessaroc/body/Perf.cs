@@ -1,0 +1,40 @@
+namespace Tessaroc;
+
+/// <summary>The markers around the game's costly steps: <c>using var sample = Perf.Target.Measure();</c></summary>
+public static class Perf
+{
+    public static readonly ProfileMarker Droplets = new("Sandbox.Blood.Droplets");
+    public static readonly ProfileMarker DrawDrops = new("Sandbox.Blood.DrawDrops");
+    public static readonly ProfileMarker Traces = new("Sandbox.Blood.Surface");
+    public static readonly ProfileMarker Contacts = new("Sandbox.Blood.Contacts");
+    public static readonly ProfileMarker Field = new("Sandbox.Blood.Field");
+    public static readonly ProfileMarker Bleeding = new("Sandbox.Bleeding");
+    public static readonly ProfileMarker Shot = new("Sandbox.Shot");
+
+    public static readonly ProfileMarker Fragments = new("Sandbox.Flesh.Fragments");
+    public static readonly ProfileMarker FleshHit = new("Sandbox.Flesh.Hit");
+    public static readonly ProfileMarker Flesh = new("Sandbox.Flesh.Step");
+    public static readonly ProfileMarker FleshLate = new("Sandbox.Flesh.Late");
+
+    public static readonly ProfileMarker Target = new("Sandbox.Target");
+    public static readonly ProfileMarker TargetVitals = new("Sandbox.Target.Vitals");
+    public static readonly ProfileMarker TargetResponse = new("Sandbox.Target.Response");
+    public static readonly ProfileMarker TargetGround = new("Sandbox.Target.Ground");
+    public static readonly ProfileMarker TargetWalk = new("Sandbox.Target.Walk");
+    public static readonly ProfileMarker TargetDown = new("Sandbox.Target.Down");
+
+    public static readonly ProfileMarker Combat = new("Sandbox.Combat");
+    public static readonly ProfileMarker CombatSense = new("Sandbox.Combat.Sense");
+    public static readonly ProfileMarker CombatBattle = new("Sandbox.Combat.Battle");
+    public static readonly ProfileMarker CombatRole = new("Sandbox.Combat.Role");
+    public static readonly ProfileMarker CombatMode = new("Sandbox.Combat.Mode");
+    public static readonly ProfileMarker CombatAvoid = new("Sandbox.Combat.Avoid");
+
+    public static readonly ProfileMarker AICover = new("Sandbox.AI.Cover");
+    public static readonly ProfileMarker AIBound = new("Sandbox.AI.Bound");
+    public static readonly ProfileMarker AIExposed = new("Sandbox.AI.Exposed");
+    public static readonly ProfileMarker AIPost = new("Sandbox.AI.Post");
+    public static readonly ProfileMarker AIPath = new("Sandbox.AI.Path");
+    public static readonly ProfileMarker AIPerceive = new("Sandbox.AI.Perceive");
+    public static readonly ProfileMarker AIVehicle = new("Sandbox.AI.Vehicle");
+}

@@ -1,0 +1,141 @@
+using Tessaroc.Demo;
+
+namespace Tessaroc;
+
+/// <summary>A soldier's body: fifteen rigid parts on driven joints. In each pair, index 0 is the left side.</summary>
+public sealed partial class RagdollBody : Component
+{
+    /// <summary>At the highest quality setting.</summary>
+    public const int SolverIterations = 48;
+    public const int DeadSolverIterations = 6;
+    public const float LivingAngularDrag = 0.08f;
+    public const float DeadAngularDrag = 0.6f;
+
+    const int SolverIterationsPerQuality = 8;
+    const int HighestQuality = 3;
+    const float LeastMass = 1;
+
+    public static int ActiveSolverIterations => SolverIterations
+        - SolverIterationsPerQuality * (HighestQuality - Math.Clamp(GameSettings.AndroidRagdollQuality, 0, HighestQuality));
+
+    /// <summary>A part's place here is its <see cref="HitZone.Index"/>, and its bit in the network's masks.</summary>
+    public List<HitZone> Parts { get; set; } = [];
+
+    public HitZone Pelvis { get; set; } = null!;
+
+    public HitZone Chest { get; set; } = null!;
+
+    public HitZone Head { get; set; } = null!;
+
+    /// <summary>A second collider on the chest's body.</summary>
+    public CapsuleShape Neck { get; set; } = null!;
+
+    public HitZone[] UpperArms { get; set; } = new HitZone[2];
+
+    public HitZone[] Forearms { get; set; } = new HitZone[2];
+
+    public HitZone[] Hands { get; set; } = new HitZone[2];
+
+    public HitZone[] Thighs { get; set; } = new HitZone[2];
+
+    public HitZone[] Shins { get; set; } = new HitZone[2];
+
+    public HitZone[] Feet { get; set; } = new HitZone[2];
+
+    /// <summary>Of the parts still attached, in kilograms.</summary>
+    public float TotalMass { get; set; }
+
+    public bool Dead { get; set; }
+
+    /// <summary>A replica in a network game, whose parts stay kinematic.</summary>
+    public bool RemoteProxy { get; set; }
+
+    public bool LegsLost => Thighs[0].Exists() && (AnyLost(Thighs) || AnyLost(Shins) || AnyLost(Feet));
+
+    /// <summary>Of the parts still attached.</summary>
+    public Vector3 CenterOfMass => MeanByMass(static body => body.WorldCenterOfMass) ?? Entity.Position;
+
+    public static void ApplySolverIterationsAll()
+    {
+        foreach (RagdollBody body in Scenes.FindAll<RagdollBody>())
+        {
+            foreach (HitZone part in body.Parts)
+            {
+                if (IsPhysical(part)) part.Body.SolverIterations = body.Dead ? DeadSolverIterations : ActiveSolverIterations;
+            }
+        }
+    }
+
+    /// <summary>Of the parts still attached.</summary>
+    public Vector3 CenterVelocity() => MeanByMass(static body => body.Velocity) ?? Vector3.Zero;
+
+    /// <summary>Hands the body to the simulation; it is built kinematic.</summary>
+    public void Release()
+    {
+        ConfigureSelfCollisions();
+        foreach (HitZone part in Parts)
+        {
+            if (!IsPhysical(part)) continue;
+
+            if (part.Shape.Exists()) part.Shape.Material ??= ContactMaterial(sole: part.Region == BodyRegion.Foot);
+            part.Body.Kinematic = RemoteProxy;
+            part.Body.SolverIterations = ActiveSolverIterations;
+            part.Body.AngularDrag = LivingAngularDrag;
+            part.Body.Wake();
+        }
+    }
+
+    public void Kill()
+    {
+        Dead = true;
+        Release();
+        foreach (HitZone part in Parts)
+        {
+            if (!IsPhysical(part)) continue;
+
+            MakeLimp(part);
+            part.Body.AngularDrag = DeadAngularDrag;
+            part.Body.SolverIterations = DeadSolverIterations;
+        }
+    }
+
+    public void Revive() => Dead = false;
+
+    public void LoseMass(float kg) => TotalMass = MathF.Max(TotalMass - kg, LeastMass);
+
+    public void NetSetDead() => Dead = true;
+
+    public void NetSetKinematic(bool on)
+    {
+        RemoteProxy = on;
+        foreach (HitZone part in Parts)
+        {
+            if (IsPhysical(part)) part.Body.Kinematic = on;
+        }
+    }
+
+    public void NetSeverVisual(int partIndex)
+    {
+        if (partIndex >= 1 && partIndex < Parts.Count) Sever(Parts[partIndex]);
+    }
+
+    static bool IsPhysical(HitZone part) => part.Exists() && part.Body.Exists();
+
+    static bool AnyLost(HitZone[] pair) => pair[0].OrNull() is { Lost: true } || pair[1].OrNull() is { Lost: true };
+
+    static void MakeLimp(HitZone part) => JointMotor.Apply(part, part.RestRelative, 0, 0, 0, 0, forceWrite: true);
+
+    Vector3? MeanByMass(Func<RigidBody, Vector3> valueOf)
+    {
+        Vector3 sum = Vector3.Zero;
+        float mass = 0;
+        foreach (HitZone part in Parts)
+        {
+            if (!IsPhysical(part) || part.Lost) continue;
+
+            sum += valueOf(part.Body) * part.Body.Mass;
+            mass += part.Body.Mass;
+        }
+        return mass > 0 ? sum / mass : null;
+    }
+}
