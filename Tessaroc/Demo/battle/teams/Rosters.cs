@@ -1,0 +1,142 @@
+using System.Text.Json;
+
+namespace Tessaroc.Demo;
+
+/// <summary>The player's teams and their file. Callers edit the records in place and then <see cref="Save"/>.</summary>
+public static partial class Rosters
+{
+    public const string FileName = "teams.json";
+    const int CurrentVersion = 10;
+    const int MostTeamsAfterMigration = 24;
+
+    public static readonly (string Name, Color Color)[] Armbands =
+    [
+        ("Blue", new Color(0.15f, 0.4f, 0.95f)),
+        ("Red", new Color(0.85f, 0.12f, 0.1f)),
+        ("Yellow", new Color(0.95f, 0.8f, 0.12f)),
+        ("Green", new Color(0.2f, 0.68f, 0.25f)),
+        ("White", new Color(0.9f, 0.9f, 0.87f)),
+        ("Orange", new Color(1, 0.48f, 0.1f)),
+        ("Cyan", new Color(0.1f, 0.78f, 0.85f)),
+        ("Purple", new Color(0.55f, 0.25f, 0.8f)),
+        ("Pink", new Color(0.95f, 0.42f, 0.65f)),
+        ("Black", new Color(0.07f, 0.07f, 0.07f)),
+    ];
+
+    static List<TeamRoster>? teams;
+
+    public static List<TeamRoster> Teams => teams ?? Reload();
+
+    static string FilePath => DataFolder.PathOf(FileName);
+
+    /// <summary>Reads the file again. Records handed out before are no longer in the list.</summary>
+    public static void Load() => Reload();
+
+    public static void Save()
+    {
+        try
+        {
+            SafeFile.Write(FilePath, Json.Write(new Store { Version = CurrentVersion, Teams = Teams }, indented: true));
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            Log.Warning("Teams could not be saved: " + error.Message);
+        }
+    }
+
+    public static TeamRoster? Find(string? name) => Teams.Find(team => team.Name == name);
+
+    public static string UniqueName(string wanted) => FirstFreeName(wanted, name => Find(name) is not null);
+
+    public static Color? ArmbandColor(string? name) =>
+        Array.FindIndex(Armbands, armband => armband.Name == name) is >= 0 and int index ? Armbands[index].Color : null;
+
+    /// <summary>The wanted name or, while that is taken, the same with " 2", " 3" and so on.</summary>
+    internal static string FirstFreeName(string wanted, Func<string, bool> isTaken)
+    {
+        string name = wanted;
+        for (int number = 2; isTaken(name); number++) name = $"{wanted} {number}";
+        return name;
+    }
+
+    [LoadHook(LoadPhase.Registration)]
+    static void Forget() => teams = null;
+
+    static List<TeamRoster> Reload()
+    {
+        Store stored = Read();
+        stored.Teams.RemoveAll(team => team is null);
+        bool outdated = stored.Teams.Count > 0 && stored.Version < CurrentVersion;
+
+        teams = stored.Teams.Count > 0 ? stored.Teams : ReadyMade();
+        if (outdated)
+        {
+            Migrate(teams, stored.Version);
+            Save();
+        }
+
+        foreach (TeamRoster team in teams) Tidy(team, loaded: true);
+        return teams;
+    }
+
+    static Store Read()
+    {
+        try
+        {
+            return File.Exists(FilePath) ? Json.Read<Store>(File.ReadAllText(FilePath)) : new Store();
+        }
+        catch (Exception error) when (error is JsonException || SafeFile.IsFileError(error))
+        {
+            // The next save replaces the file, and the player may still want to rescue his teams from it.
+            SafeFile.KeepCopy(FilePath);
+            Log.Warning("Teams could not be read, the ready-made ones are used: " + error.Message);
+            return new Store();
+        }
+    }
+
+    /// <summary>Brings the ready-made teams of an older file up to date, and keeps the player's own.</summary>
+    static void Migrate(List<TeamRoster> stored, int version)
+    {
+        List<TeamRoster> fresh = ReadyMade();
+        if (version == 8) AdoptFactions(stored, fresh);
+
+        for (int i = 0; i < stored.Count; i++)
+        {
+            string name = PresentName(stored[i].Name);
+            if (fresh.Find(team => team.Name == name) is not { } successor) continue;
+
+            stored[i] = successor;
+            fresh.Remove(successor);
+        }
+
+        foreach (TeamRoster team in fresh)
+        {
+            if (stored.Count < MostTeamsAfterMigration && !stored.Exists(own => own.Name == team.Name))
+                stored.Add(team);
+        }
+    }
+
+    static void AdoptFactions(List<TeamRoster> stored, List<TeamRoster> readyMade)
+    {
+        foreach (TeamRoster team in stored)
+        {
+            if (readyMade.Find(model => model.Name == team.Name) is { } namesake)
+                (team.Faction, team.Camo) = (namesake.Faction, namesake.Camo);
+        }
+    }
+
+    static string PresentName(string name) => name switch
+    {
+        "Marine Raiders" => "Storm Raiders",
+        "Militia Battalion" or "Royal Rifles" => "Ironside Rifles",
+        "Spetsnaz Group" or "Spetsnaz Vityaz" => "Volk Detachment",
+        _ => name,
+    };
+
+    /// <summary>The teams file.</summary>
+    public sealed class Store
+    {
+        public int Version;
+        public List<TeamRoster> Teams = [];
+    }
+}
