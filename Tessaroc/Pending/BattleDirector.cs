@@ -1,11 +1,14 @@
 namespace Tessaroc.Demo;
 
-public partial class BattleDirector : Component
+public partial class BattleDirector
 {
-    public static BattleDirector? Instance => null;
-    public CombatBrain? Possessed { get; set; }
-    public bool FirstPerson;
     public bool AimingDownSights => false;
-    public Camera? View => null;
+    public bool FirstPerson;
+    public Vector3 AimPoint => default;
     public void ResetAimCamera() { }
+    public void Shake(Vector3 at, float strength) { }
+    public static void Report(string text, int team) { }
+    public void Event(string text, int team) { }
+    public void AttachMedicBag(CombatBrain soldier) { }
+    public void RecruitColors(CombatBrain? soldier, int team) { }
 }

@@ -30,4 +30,5 @@ public sealed partial class CombatBrain : Component
     public void ResetBrain() { }
     internal void LoseCover(CoverPoint point) { }
     public bool HasMedicKit => Duty == Role.Medic || HasMedicBag;
+    public static readonly string[] BombBagIds = ["mixed", "vog", "frag", "impact"];
 }

@@ -24,6 +24,7 @@ public static partial class Rosters
     ];
 
     static List<TeamRoster>? teams;
+    static bool unreadable;
 
     public static List<TeamRoster> Teams => teams ?? Reload();
 
@@ -34,9 +35,13 @@ public static partial class Rosters
 
     public static void Save()
     {
+        List<TeamRoster> all = Teams;
         try
         {
-            SafeFile.Write(FilePath, Json.Write(new Store { Version = CurrentVersion, Teams = Teams }, indented: true));
+            // The player may still want to rescue his teams from a file that we could not make sense of.
+            if (unreadable && File.Exists(FilePath)) SafeFile.KeepCopy(FilePath);
+            unreadable = false;
+            SafeFile.Write(FilePath, Json.Write(new Store { Version = CurrentVersion, Teams = all }, indented: true));
         }
         catch (Exception error) when (SafeFile.IsFileError(error))
         {
@@ -81,15 +86,15 @@ public static partial class Rosters
 
     static Store Read()
     {
+        unreadable = false;
         try
         {
             return File.Exists(FilePath) ? Json.Read<Store>(File.ReadAllText(FilePath)) : new Store();
         }
         catch (Exception error) when (error is JsonException || SafeFile.IsFileError(error))
         {
-            // The next save replaces the file, and the player may still want to rescue his teams from it.
-            SafeFile.KeepCopy(FilePath);
             Log.Warning("Teams could not be read, the ready-made ones are used: " + error.Message);
+            unreadable = true;
             return new Store();
         }
     }
