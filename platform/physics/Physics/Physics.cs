@@ -8,7 +8,12 @@ public static partial class Physics
 {
     public const int EveryLayer = ~0;
 
+    const int UsualSolverIterations = 6;
+
     public static Vector3 Gravity => new(0, -9.81f, 0);
+
+    /// <summary>The <see cref="RigidBody.SolverIterations"/> that a new body starts with.</summary>
+    public static int DefaultSolverIterations { get; set; } = UsualSolverIterations;
 
     /// <summary>How long the latest step took.</summary>
     public static StepTiming LastStep => World.Timing;
@@ -40,6 +45,7 @@ public static partial class Physics
     {
         World.Dispose();
         World = new Simulation();
+        DefaultSolverIterations = UsualSolverIterations;
     }
 }
 

@@ -51,7 +51,7 @@ public sealed partial class RigidBody : Component
     public float MaxPushOutSpeed { get; set; } = 10;
 
     /// <summary>How precisely its joints should be solved, from 6 to 48. The most demanding body awake decides.</summary>
-    public int SolverIterations { get; set; } = 6;
+    public int SolverIterations { get; set; } = Physics.DefaultSolverIterations;
 
     /// <summary>The kinetic energy per kilogram below which it may fall asleep; at 0 it never does.</summary>
     public float SleepThreshold { get; set => ChangeSetting(ref field, value); } = 0.005f;

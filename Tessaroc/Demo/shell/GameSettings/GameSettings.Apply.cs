@@ -50,7 +50,7 @@ public static partial class GameSettings
     {
         Clock.Step = Pick(PhysicsSteps, AndroidPhysicsRate);
         Clock.MaxDelta = Math.Max(2.5f * Clock.Step, 0.06f);
-        // TODO(physics): the default solver iterations.
+        Physics.DefaultSolverIterations = Pick(SolverIterations, AndroidRagdollQuality);
     }
 
     static void ApplyDrawDistance()

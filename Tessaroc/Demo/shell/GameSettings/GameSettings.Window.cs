@@ -40,6 +40,7 @@ public static partial class GameSettings
         Display.TargetFrameRate = Math.Clamp(Scalar.Round(Display.RefreshRate), 60, 240);
         Clock.Step = 1f / 30;
         Clock.MaxDelta = 0.067f;
+        Physics.DefaultSolverIterations = 3;
         WriteFirstRunValues();
     }
 

@@ -76,6 +76,7 @@ public sealed partial class LoadingScreen : Component
         load.HoldActivation = false;
         while (!load.IsDone) yield return Wait.Frame;
 
+        Log.Info($"[LoadingScreen] Loaded \"{scene}\".");
         progress = 1;
         for (int frame = 0; frame < SettlingFrames; frame++) yield return Wait.Frame;
         yield return Wait.RealSeconds(0.15f);
