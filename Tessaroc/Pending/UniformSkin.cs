@@ -3,4 +3,7 @@ namespace Tessaroc.Demo;
 public partial class UniformSkin : Component
 {
     public float BackDepth { get; set; } = 0.2f;
+    public bool HidesHelmet { get; set; }
+    public void ApplySever(RagdollBody body, HitZone severedPart, List<HitZone> descendants, HitZone? parent, Vector3 anchorWorld, Vector3 outwardWorld) { }
+    public void RestoreOriginal() { }
 }

@@ -1,0 +1,163 @@
+namespace Tessaroc.Demo;
+
+// Getting up from the ground: starting, the forces that raise him, and ending on his feet or back in the dirt.
+public sealed partial class ArenaTarget
+{
+    static readonly MuscleSet GettingUpMuscles = new()
+    {
+        Head = new(110, 15, 38, 0.08f),
+        Chest = new(900, 62, 280, 0.07f),
+        UpperArm = new(260, 26, 95, 0.05f),
+        Forearm = new(190, 20, 80, 0.05f),
+        Hand = new(70, 9, 30, 0.06f),
+        Thigh = new(1000, 60, 300, 0.05f),
+        Shin = new(1150, 62, 320, 0.05f),
+        Foot = new(600, 34, 160, 0.06f),
+    };
+
+    readonly List<(RigidBody Part, Vector3 Point)> supports = new(6);
+
+    bool gettingUp;
+    bool getUpFromBack;
+    UpStage upStage;
+    float stageTime;
+    float rollWay = 1;
+
+    /// <summary>Extra seconds that he lies before trying again; each failure adds to them.</summary>
+    float recoveryRetry;
+
+    public enum UpStage
+    {
+        Roll,
+        Hands,
+        Push,
+        Knees,
+        Kneel,
+        Rise,
+    }
+
+    /// <summary>The name of the stage he has reached in getting up; empty when he is not.</summary>
+    public string GetUpStage => gettingUp ? upStage.ToString() : "";
+
+    bool ReadyToGetUp => phaseTime > (Played ? 0.35f : 0.75f) + recoveryRetry && CanStand && IsGrounded
+        && Vitals.Consciousness > 0.62f && Orders is not { Active: true, StayDown: true };
+
+    void StartGettingUp()
+    {
+        getUpFromBack = Chest.Rotation.Forward.Y > 0;
+        Vector3 facing = Pelvis.Rotation.Forward.Flat;
+        if (facing.LengthSquared() > 0.08f) heading = Turn.Look(facing);
+        BeginGetUp();
+    }
+
+    void BeginGetUp()
+    {
+        ReplantFeet();
+        Enter(ActiveRagdollPhase.Tucking);
+        gettingUp = true;
+        if (LyingLine() is { } line) heading = Turn.Look(line);
+        NextStage(Chest.Rotation.Forward.Y > 0 ? UpStage.Roll : UpStage.Hands);
+        if (upStage == UpStage.Roll) rollWay = AngleToRolled(150) < AngleToRolled(-150) ? 1 : -1;
+    }
+
+    /// <summary>The horizontal direction from his hips to his head; null when he is too upright to have one.</summary>
+    Vector3? LyingLine() =>
+        Pelvis.Rotation.Up.Flat is var line && line.LengthSquared() > 0.05f ? line.Normalized : null;
+
+    Quaternion Rolled(float degrees, float lean) => Turn.About(heading.Forward, degrees) * Lying(lean);
+
+    float AngleToRolled(float degrees) => Turn.Angle(Pelvis.Rotation, Rolled(degrees, 90));
+
+    void NextStage(UpStage stage)
+    {
+        upStage = stage;
+        stageTime = 0;
+    }
+
+    void GetUp(float dt)
+    {
+        stageTime += dt * (Played ? 1.35f : 1.12f) * (proneUp ? 1.45f : 1);
+        RisingPose? planned = upStage switch
+        {
+            UpStage.Roll => RollOntoBelly(),
+            UpStage.Hands => PlaceHands(),
+            UpStage.Push => PushUp(),
+            UpStage.Knees => DrawKneesIn(),
+            UpStage.Kneel => StepOneFootForward(),
+            _ => Rise(),
+        };
+        if (planned is not { } plan) return;
+
+        DriveRisingSide(Left, plan.Left);
+        DriveRisingSide(Right, plan.Right);
+        Drive(Body.Chest, Pitch(plan.Chest + BreathAngle), GettingUpMuscles);
+        Drive(Body.Head, Pitch(plan.Head), GettingUpMuscles);
+        Steer(plan.Trunk, plan.Steering);
+        if (stageTime > (IsGrounded ? 2.2f : 0.6f)) GiveUpRising();
+    }
+
+    void DriveRisingSide(int side, RisingSide plan)
+    {
+        if (plan.Foot is { } foot)
+        {
+            footGoals[side] = foot;
+            DriveFoot(side, foot, 1);
+        }
+
+        DriveLeg(side, plan.Hip, splay: 5, plan.Knee, GettingUpMuscles);
+        Drive(Body.Feet[side], Pitch(upStage < UpStage.Kneel ? 25 : 0), GettingUpMuscles);
+
+        ArmPose arm = ArmPose.Of(-20, 18 * Outward(side), -30);
+        if (plan.Hand is { } hand) arm = Reaching(side, hand, arm, MathF.Max(0.25f, plan.HandWeight));
+        float tension = 1 + 1.6f * plan.HandWeight;
+        Drive(Body.UpperArms[side], arm.Shoulder, GettingUpMuscles.UpperArm.Tensed(tension));
+        Drive(Body.Forearms[side], Pitch(arm.Elbow), GettingUpMuscles.Forearm.Tensed(tension));
+        Drive(Body.Hands[side], Pitch(45 * plan.HandWeight - 20), GettingUpMuscles);
+    }
+
+    void GiveUpRising()
+    {
+        recoveryRetry = MathF.Min(recoveryRetry + 0.6f, 3);
+        Enter(ActiveRagdollPhase.Falling);
+    }
+
+    /// <summary>He is up, and takes no step until he has found his balance for a moment.</summary>
+    void FinishRising(float pause)
+    {
+        recoveryRetry = 0;
+        ReplantFeet();
+        nextStep = age + pause;
+        Enter(ActiveRagdollPhase.Walking);
+    }
+
+    /// <summary>Finds the hands, knees or feet on the ground, for <see cref="Lift"/> to push against.</summary>
+    void Supports(bool hands = false, bool knees = false, bool feet = false)
+    {
+        supports.Clear();
+        for (int side = Left; side <= Right; side++)
+        {
+            RigidBody hand = Body.Hands[side].Body;
+            HitZone shin = Body.Shins[side];
+            HitZone foot = Body.Feet[side];
+            if (hands && ArmsWork(side) && Over(hand) < 0.1f) supports.Add((hand, hand.Position));
+            if (knees && !shin.Lost && Over(KneePoint(side)) < 0.12f) supports.Add((shin.Body, KneePoint(side)));
+            if (feet && !foot.Lost && (footContact[side] || Over(foot.Body) < 0.1f))
+                supports.Add((foot.Body, foot.Body.Position));
+        }
+    }
+
+    /// <summary>Holds a part at a height with a share of his weight, pushing back as hard on the supports.</summary>
+    void Lift(RigidBody carried, float height, float share)
+    {
+        if (supports.Count == 0) return;
+
+        Vector3 middle = Vector3.Zero;
+        foreach ((_, Vector3 point) in supports) middle += point / supports.Count;
+        float up = Math.Clamp((height - Over(carried)) * 55 + Gravity - 11 * carried.Velocity.Y, 0, 21);
+        Vector3 centring = ((middle - carried.Position) * 6 - 2.5f * carried.Velocity).Flat.Capped(3);
+        Vector3 force = (centring + up * Vector3.Up) * Vitality * LegSupport * Body.TotalMass * share;
+
+        carried.AddForce(force);
+        foreach ((RigidBody part, _) in supports) part.AddForce(-force / supports.Count);
+    }
+}

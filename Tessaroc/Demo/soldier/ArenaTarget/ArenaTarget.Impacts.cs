@@ -1,0 +1,116 @@
+namespace Tessaroc.Demo;
+
+// Blasts, knock-downs and collisions.
+public sealed partial class ArenaTarget
+{
+    /// <summary>Within this many metres of his chest, a blast adds the trauma of its fireball.</summary>
+    const float PointBlank = 0.55f;
+
+    /// <summary>Kilograms from which a moving thing can tear a limb off.</summary>
+    const float CrushingMass = 150;
+
+    float collisionCooldown;
+    float nextThud;
+
+    public float LastBlastAt { get; private set; } = -100;
+
+    /// <summary>The shock of an explosion whose strength, where he is, runs from 0 to about 1.</summary>
+    public void Blast(Vector3 centre, float strength)
+    {
+        if (strength <= 0 || !initialized) return;
+
+        if (Alive) SufferBlast(centre, strength);
+        else if (strength > 0.35f) DisturbCorpse();
+        ProceduralGore.OnBlast(this, centre, strength);
+    }
+
+    /// <summary>Throws him down by an impulse on his chest; backward, when none is given.</summary>
+    public void ForceKnockdown(Vector3 impulse)
+    {
+        if (!initialized || !Alive) return;
+
+        if (impulse.LengthSquared() < 0.01f) impulse = 3 * Vector3.Up - 28 * Pelvis.Rotation.Forward;
+        Enter(ActiveRagdollPhase.Falling);
+        fallDirection = impulse.Flat.Normalized;
+        Chest.AddImpulse(impulse);
+        Chest.AddAngularImpulse(0.14f * Vector3.Cross(Vector3.Up, impulse));
+    }
+
+    void SufferBlast(Vector3 centre, float strength)
+    {
+        Frighten(centre, threat: 1, stress: 1);
+        Vector3 toChest = Chest.Position - centre;
+        if (strength > 0.35f && Armed && Chance(strength))
+            Rifle.Drop(4 * strength * toChest.Normalized + 2 * Vector3.Up, hang: Played);
+
+        trauma += 85 * strength * strength + 165 * Scalar.Clamp01(1 - toChest.Length() / PointBlank);
+        LastBlastAt = Clock.Now;
+        Vitals.Concuss(Scalar.Clamp01(1.4f * strength));
+        if (strength > 0.72f) Vitals.Wound(Lungs, 0.6f * strength);
+
+        Jolt(Body.Chest, seconds: 0.85f);
+        if (strength > 0.12f) FallUnlessLying();
+        UpdateHealth();
+        SuccumbToTrauma();
+    }
+
+    void ReactToCollision(HitZone part, Contact contact)
+    {
+        if (!initialized) return;
+
+        float speed = contact.RelativeVelocity.Length();
+        RigidBody? other = contact.OtherBody;
+        if (!other.Exists() && speed > 2 && part.Region != BodyRegion.Foot) Thud(part, contact.Point, speed);
+        if (!Alive || age < 1) return;
+
+        HitZone? otherPart = other.OrNull()?.Entity.Get<HitZone>();
+        if (otherPart?.Owner == Body) return;
+        if (other.Exists() && other.Mass >= CrushingMass && IsTornOff(part, speed))
+        {
+            LoseLimb(part, 0.4f * contact.Impulse, -1, arterial: true, venous: true);
+            return;
+        }
+
+        // Newton seconds for each kilogram of him, which is the change in his velocity.
+        float knock = contact.Impulse.Length() / Body.TotalMass;
+        if (age < collisionCooldown || HasFallen || speed < 2.5f || knock < 0.2f) return;
+        if (otherPart.Exists() && (otherPart.Owner.Dead || kneelHold)) return;
+        if (Vehicle.Exists() && (other.Exists() || knock < 2.2f)) return;
+
+        ReelFromKnock(part, contact, knock);
+    }
+
+    void Thud(HitZone part, Vector3 point, float speed)
+    {
+        if (Clock.Now < nextThud || !Acoustics.Instance.Exists()) return;
+
+        nextThud = Clock.Now + 0.3f;
+        Acoustics.Instance.BodyFall(point, speed / 5 * MathF.Sqrt(part.Body.Mass / 10));
+    }
+
+    bool IsTornOff(HitZone part, float speed) =>
+        GameSettings.Dismemberment && !part.Lost && !IsTorso(part) && !Vehicle.Exists()
+        && speed >= (part == Body.Head ? 15 : 9.5f) && Chance((speed - 8) / 10);
+
+    void ReelFromKnock(HitZone part, in Contact contact, float knock)
+    {
+        collisionCooldown = age + 0.5f;
+        struckPart = part;
+        impactTime = 0.65f;
+        hitDip = MathF.Max(hitDip, Math.Clamp(0.04f * knock, 0.015f, 0.06f));
+        Frighten(contact.Point, threat: Scalar.Clamp01(0.5f * knock), stress: Scalar.Clamp01(0.4f * knock));
+
+        if (Played && !IsRecovering && knock < 1.8f)
+        {
+            if (knock > 0.6f) Enter(ActiveRagdollPhase.Staggering);
+        }
+        else if (knock > (IsRecovering ? 0.5f : 1.25f))
+        {
+            Fall(FormattableString.Invariant($"knocked by {contact.Other.Entity.Name} {knock:0.00}"));
+        }
+        else if (!IsRecovering && Phase != ActiveRagdollPhase.Collapsing)
+        {
+            Enter(ActiveRagdollPhase.Staggering);
+        }
+    }
+}

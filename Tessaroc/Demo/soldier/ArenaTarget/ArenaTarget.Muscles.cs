@@ -1,0 +1,159 @@
+namespace Tessaroc.Demo;
+
+// The joint drives through which every phase moves the body.
+public sealed partial class ArenaTarget
+{
+    const float StiffeningRate = 10;
+    const float SofteningRate = 24;
+
+    static readonly Muscle Relaxed = new(45, 9, 18, 0.05f);
+
+    // Per part: the eased target, the eased (spring, damper, force cap), and whether either holds a value yet.
+    Quaternion[] pose = [];
+    Vector3[] drive = [];
+    bool[] primed = [];
+    Limb[] limb = [];
+
+    enum Limb
+    {
+        Trunk,
+        LeftArm,
+        RightArm,
+        LeftLeg,
+        RightLeg,
+    }
+
+    /// <summary>
+    /// Drives a part's joint toward a rotation relative to its parent. Strength and target both ease, so that a
+    /// change of phase never snaps; a muscle lets go faster than it takes hold.
+    /// </summary>
+    public void Motor(
+        HitZone part, Quaternion relative, float spring, float damping, float maximum, float authority, float smoothing)
+    {
+        if (!part.Exists() || !part.Joint.Exists() || part.Severed) return;
+
+        int index = part.Index;
+        authority = MathF.Max(authority, 0);
+        var wanted = new Vector3(spring * authority, damping * MathF.Sqrt(authority), maximum * authority);
+        if (primed[index])
+        {
+            float dt = Clock.Step;
+            float rate = wanted.X > drive[index].X ? StiffeningRate : SofteningRate;
+            wanted = Vector3.Lerp(drive[index], wanted, Scalar.Decay(rate, dt));
+            if (smoothing > 0) relative = Turn.Mix(pose[index], relative, Easing(dt, smoothing));
+        }
+
+        primed[index] = true;
+        drive[index] = wanted;
+        pose[index] = relative;
+        JointMotor.Apply(part, relative, wanted.X, wanted.Y, wanted.Z, 1, false);
+    }
+
+    /// <summary>The side (0 left, 1 right) of the arm that a part belongs to, or -1 when it is not of an arm.</summary>
+    public int ArmSide(HitZone? part) => !part.Exists() ? -1 : limb[part.Index] switch
+    {
+        Limb.LeftArm => Left,
+        Limb.RightArm => Right,
+        _ => -1,
+    };
+
+    static Limb LimbOf(RagdollBody body, HitZone part)
+    {
+        if (part.IsArm)
+        {
+            bool left = part == body.UpperArms[Left] || part == body.Forearms[Left] || part == body.Hands[Left];
+            return left ? Limb.LeftArm : Limb.RightArm;
+        }
+
+        if (!part.IsLeg) return Limb.Trunk;
+
+        bool leftLeg = part == body.Thighs[Left] || part == body.Shins[Left] || part == body.Feet[Left];
+        return leftLeg ? Limb.LeftLeg : Limb.RightLeg;
+    }
+
+    /// <summary>The share of a gap that closes in <paramref name="dt"/> under a time constant.</summary>
+    static float Easing(float dt, float timeConstant) => Scalar.Decay(1 / timeConstant, dt);
+
+    /// <summary>A rotation about the side axis; positive bends forward.</summary>
+    static Quaternion Pitch(float degrees) => Turn.Euler(degrees, 0, 0);
+
+    void ResetMuscles()
+    {
+        int count = Body.Parts.Count;
+        if (pose.Length != count)
+        {
+            pose = new Quaternion[count];
+            drive = new Vector3[count];
+            primed = new bool[count];
+            limb = new Limb[count];
+        }
+
+        foreach (HitZone part in Body.Parts)
+        {
+            primed[part.Index] = false;
+            drive[part.Index] = Vector3.Zero;
+            pose[part.Index] = part.RestRelative;
+            limb[part.Index] = LimbOf(Body, part);
+        }
+    }
+
+    void Motor(HitZone part, Quaternion relative, Muscle muscle, float authority) =>
+        Motor(part, relative, muscle.Spring, muscle.Damping, muscle.Maximum, authority, muscle.Smoothing);
+
+    void Motor(HitZone part, Quaternion relative, MuscleSet muscles, float authority) =>
+        Motor(part, relative, muscles[part.Region], authority);
+
+    /// <summary>Drives a part with as much of the muscle as wounds, paralysis and fading senses leave him.</summary>
+    void Drive(HitZone part, Quaternion relative, Muscle muscle, float scale = 1)
+    {
+        if (part.Lost) return;
+
+        float authority = Authority(part) * scale;
+        if (impactTime > 0 && struckPart.Exists() && limb[struckPart.Index] == limb[part.Index])
+        {
+            // A struck limb goes slack for an instant, then clenches.
+            float contraction = ReflexContraction;
+            float recovered = Scalar.Clamp01(reflexAge / 0.34f);
+            float tone = Math.Clamp(0.12f + 0.88f * recovered + 0.24f * contraction, 0.12f, 1);
+            authority *= part == struckPart ? tone : (1 + tone) / 2;
+            muscle = muscle with { Damping = muscle.Damping * (1 + 0.35f * contraction) };
+        }
+
+        Motor(part, relative, muscle, authority);
+    }
+
+    void Drive(HitZone part, Quaternion relative, MuscleSet muscles, float scale = 1) =>
+        Drive(part, relative, muscles[part.Region], scale);
+
+    float Authority(HitZone part)
+    {
+        float authority = Scalar.Clamp01(part.Strength) * Vitality * Response.Coordination * (1 + 0.3f * jolt);
+        if (part.IsLeg) authority *= Vitals.LegsParalyzed ? 0 : LegSupport;
+        if (Vitals.ArmsParalyzed) authority *= part.IsArm ? 0 : part == Body.Chest ? 0.15f : 0.6f;
+        return authority;
+    }
+
+    /// <summary>Drives upper arm and forearm.</summary>
+    void DriveArm(int side, ArmPose arm, MuscleSet muscles, float scale = 1)
+    {
+        Drive(Body.UpperArms[side], arm.Shoulder, muscles, scale);
+        Drive(Body.Forearms[side], Pitch(arm.Elbow), muscles, scale);
+    }
+
+    /// <summary>Drives thigh and shin. A negative hip draws the leg up; the splay opens it outward.</summary>
+    void DriveLeg(int side, float hip, float splay, float knee, MuscleSet muscles, float scale = 1)
+    {
+        Drive(Body.Thighs[side], Turn.Euler(hip, 0, splay * Outward(side)), muscles, scale);
+        Drive(Body.Shins[side], Pitch(knee), muscles, scale);
+    }
+
+    void RestFoot(int side, MuscleSet muscles, float scale = 1) =>
+        Drive(Body.Feet[side], Body.Feet[side].RestRelative, muscles, scale);
+
+    /// <summary>Lets go of the balance and leaves every muscle a trace of tone.</summary>
+    void Relax(float authority)
+    {
+        ReleaseBalance();
+        foreach (HitZone part in Body.Parts) Motor(part, part.RestRelative, Relaxed, authority);
+    }
+}

@@ -1,0 +1,79 @@
+namespace Tessaroc.Demo;
+
+// The body's phase, and what a change of phase clears away.
+public sealed partial class ArenaTarget
+{
+    float phaseTime;
+
+    public ActiveRagdollPhase Phase { get; private set; }
+
+    /// <summary>He is on his way up from the ground, or down on his knees at some work.</summary>
+    public bool IsRecovering =>
+        Phase is ActiveRagdollPhase.Tucking or ActiveRagdollPhase.Kneeling or ActiveRagdollPhase.Standing;
+
+    public bool Prone => Phase == ActiveRagdollPhase.Prone;
+
+    public bool IsBalanced => Alive && !IsDown && !IsRecovering && PelvisHeight > 0.7f && Pelvis.Rotation.Up.Y > 0.7f;
+
+    /// <summary>What he is doing, in a few words.</summary>
+    public string State => Phase switch
+    {
+        _ when Body.Exists() && Body.Dead => $"Dead ({Vitals.Cause})",
+        ActiveRagdollPhase.Walking => Fleeing ? "Fleeing" : Health < 99 ? "Wounded / walking" : "Balanced / walking",
+        ActiveRagdollPhase.OnGround => Vitals.Consciousness < 0.3f ? "Down / unconscious" : $"Down / {Downed}",
+        _ => Phase.ToString(),
+    };
+
+    bool IsUpright => Phase is ActiveRagdollPhase.Walking or ActiveRagdollPhase.Staggering;
+    bool HasFallen => Phase is ActiveRagdollPhase.Falling or ActiveRagdollPhase.OnGround;
+    bool IsDown => HasFallen || Phase == ActiveRagdollPhase.Collapsing;
+
+    /// <summary>Changes phase, unless a vehicle's seat holds him in it.</summary>
+    public void Enter(ActiveRagdollPhase phase)
+    {
+        if (RideIntercepts(phase)) return;
+
+        if (phase > ActiveRagdollPhase.Staggering)
+        {
+            FootSlip(Left, false);
+            FootSlip(Right, false);
+        }
+
+        if (phase != ActiveRagdollPhase.Walking && move.Kind != MoveKind.None) EndMove();
+        if (phase == ActiveRagdollPhase.Collapsing) ReplantFeet();
+
+        Phase = phase;
+        phaseTime = 0;
+        fallEvidence = 0;
+        if (phase != ActiveRagdollPhase.Walking) legHipCap = float.MaxValue;
+        if (!IsRecovering) gettingUp = false;
+        if (IsDown || phase == ActiveRagdollPhase.Walking) pickingUp = false;
+        if (IsDown) kneelHold = false;
+        if (phase == ActiveRagdollPhase.Falling) BeginFall();
+        if (phase == ActiveRagdollPhase.OnGround) BeginLying();
+    }
+
+    void BeginFall()
+    {
+        swingFoot = NoFoot;
+        landed = false;
+        Relax(0.02f);
+    }
+
+    void BeginLying()
+    {
+        Downed = DownedAction.Clutch;
+        nextDecision = age + Range(0.6f, 1.6f);
+    }
+
+    void Fall(string reason)
+    {
+        FallReason = reason;
+        Enter(ActiveRagdollPhase.Falling);
+    }
+
+    void FallUnlessLying()
+    {
+        if (Phase != ActiveRagdollPhase.OnGround) Enter(ActiveRagdollPhase.Falling);
+    }
+}

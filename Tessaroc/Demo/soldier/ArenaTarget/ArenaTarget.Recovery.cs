@@ -1,0 +1,162 @@
+namespace Tessaroc.Demo;
+
+// The path from a squat through a kneel to standing, which serves picking things up and working on the knees.
+public sealed partial class ArenaTarget
+{
+    static readonly MuscleSet SquattingMuscles = new()
+    {
+        Head = new(110, 15, 38, 0.1f),
+        Chest = new(850, 60, 260, 0.09f),
+        UpperArm = new(250, 24, 85, 0.07f),
+        Forearm = new(170, 18, 65, 0.07f),
+        Hand = new(70, 9, 30, 0.07f),
+        Thigh = new(950, 58, 270, 0.06f),
+        Shin = new(1100, 60, 280, 0.06f),
+        Foot = new(680, 36, 170, 0.06f),
+    };
+
+    bool pickingUp;
+    Vector3 pickPoint;
+
+    public bool PickingUp => pickingUp;
+
+    bool KneelsAtWork => kneelHold && Phase == ActiveRagdollPhase.Kneeling;
+
+    /// <summary>Squats to reach a point on the ground, and stands up again.</summary>
+    public void PickUp(Vector3 point)
+    {
+        if (Phase != ActiveRagdollPhase.Walking || pickingUp) return;
+
+        pickPoint = point;
+        pickingUp = true;
+        getUpFromBack = false;
+        ReplantFeet();
+        Enter(ActiveRagdollPhase.Tucking);
+    }
+
+    void Recover(float dt)
+    {
+        GripBlend = 0;
+        HoldingWound = false;
+        if (!CanStand)
+        {
+            Enter(ActiveRagdollPhase.OnGround);
+            return;
+        }
+
+        requestedVelocity = smoothVelocity = Vector3.Zero;
+        if (gettingUp && !pickingUp && !kneelHold) GetUp(dt);
+        else FollowPosturePath(dt);
+    }
+
+    void FollowPosturePath(float dt)
+    {
+        float time = phaseTime * (Played && !kneelHold ? 1.6f : 1);
+        Posture posture = KneelsAtWork ? WorkingPosture(dt) : PostureAt(time);
+        AdvancePosturePath(time);
+        if (!IsRecovering) return;
+
+        if (KneelsAtWork && !SelfWork) FacePoint(kneelReach, 45 * dt);
+        if ((phaseTime > 4.5f && !kneelHold) || (phaseTime > 0.7f && !IsGrounded))
+        {
+            GiveUpRising();
+            return;
+        }
+
+        for (int side = Left; side <= Right; side++)
+        {
+            DriveSquattingLeg(side, posture, dt);
+            DriveArm(side, SquattingArm(side, posture), SquattingMuscles);
+            Drive(Body.Hands[side], Pitch(30 * posture.HandPush - 15), SquattingMuscles);
+        }
+
+        float lean = posture.Lean;
+        Drive(Body.Chest, Pitch((KneelsAtWork ? 0.3f : -0.35f) * lean + BreathAngle), SquattingMuscles);
+        Drive(Body.Head, Pitch(KneelsAtWork ? -0.25f * lean : -0.15f * lean - 10), SquattingMuscles);
+        Balance(posture.Height, Lying(KneelsAtWork ? 0.7f * lean : lean), 1, recovering: true);
+    }
+
+    Posture PostureAt(float time)
+    {
+        if (Phase == ActiveRagdollPhase.Standing)
+        {
+            float up = Scalar.Smoothstep(time / 1.35f);
+            return new(17 - 17 * up, float.Lerp(0.73f, StandHeight, up), 28 * up - 28, 32 * up - 38, 70 - 58 * up, 0);
+        }
+
+        if (Phase == ActiveRagdollPhase.Kneeling)
+        {
+            float up = Scalar.Smoothstep(time / 1.15f);
+            return new(38 - 21 * up, 0.42f + 0.31f * up, 44 * up - 72, 44 * up - 82, 118 - 48 * up, 0.4f * (1 - up));
+        }
+
+        if (pickingUp)
+        {
+            float down = Scalar.Smoothstep(phaseTime / 0.9f);
+            float height = float.Lerp(0.95f * StandHeight, 0.45f, down);
+            return new(4 + 18 * down, height, -40, -8 - 74 * down, 14 + 104 * down, down);
+        }
+
+        float tucked = Scalar.Clamp01(time / 1.05f);
+        float lean = float.Lerp(getUpFromBack ? -28 : 65, 38, tucked);
+        return new(lean, 0.29f + 0.13f * tucked, -72, -82, 118, 1 - 0.6f * tucked);
+    }
+
+    void AdvancePosturePath(float time)
+    {
+        float upright = Pelvis.Rotation.Up.Y;
+        switch (Phase)
+        {
+            case ActiveRagdollPhase.Tucking when pickingUp:
+                if (phaseTime > (PelvisHeight < 0.62f ? 1.1f : 2.2f)) Enter(ActiveRagdollPhase.Kneeling);
+                break;
+            case ActiveRagdollPhase.Tucking when time > 1.1f && IsGrounded && PelvisHeight > 0.32f && upright > 0.4f:
+                Enter(ActiveRagdollPhase.Kneeling);
+                break;
+            case ActiveRagdollPhase.Kneeling when !kneelHold && time > 1.2f && PelvisHeight > 0.6f:
+                if (footContact[Left] || footContact[Right]) Enter(ActiveRagdollPhase.Standing);
+                break;
+            case ActiveRagdollPhase.Standing when time > 1.45f && PelvisHeight > 0.78f && upright > 0.75f:
+                FinishRising(pause: 0.25f);
+                break;
+            case ActiveRagdollPhase.Standing when time > 3.6f:
+                GiveUpRising();
+                break;
+        }
+    }
+
+    void DriveSquattingLeg(int side, Posture posture, float dt)
+    {
+        bool tucking = Phase == ActiveRagdollPhase.Tucking;
+        Vector3 beneath = Pelvis.Position + heading * new Vector3(0.17f * Outward(side), 0, tucking ? -0.13f : -0.02f);
+        (Vector3 foot, float hip, float knee) =
+            KneelsAtWork ? WorkingLeg(side, posture.Lean) : (beneath, posture.Hip, posture.Knee);
+
+        float speed = KneelsAtWork ? 1.5f : tucking && pickingUp ? 0 : 0.8f;
+        footGoals[side] = Vector3.MoveTowards(footGoals[side], OnGround(foot, FootHeight), speed * dt);
+        DriveFoot(side, footGoals[side], 1);
+        DriveLeg(side, hip, splay: 5, knee, SquattingMuscles);
+        Drive(Body.Feet[side], LevelFoot(hip, knee, posture.Lean), SquattingMuscles);
+    }
+
+    ArmPose SquattingArm(int side, Posture posture)
+    {
+        ArmPose hanging = ArmPose.Of(posture.Shoulder, 18 * Outward(side), -25);
+        if (kneelHold) return Reaching(side, WorkingHand(side)) ?? hanging;
+        if (pickingUp && Armed)
+        {
+            Vector3 grip = Chest.Position + heading * LowReadyGrip;
+            return Reaching(side, side == Right ? grip : grip + 0.36f * LowReadyDirection.Normalized) ?? hanging;
+        }
+
+        if (pickingUp && side == Right && Phase == ActiveRagdollPhase.Tucking)
+            return Reaching(side, pickPoint + 0.03f * Vector3.Up) ?? hanging;
+        if (posture.HandPush <= 0.01f) return hanging;
+
+        Vector3 prop = Shoulder(side) + heading * new Vector3(0.1f * Outward(side), 0, getUpFromBack ? -0.12f : 0.16f);
+        return Reaching(side, OnGround(prop, 0.05f), hanging, posture.HandPush);
+    }
+
+    /// <summary>Angles in degrees, the pelvis's height in metres, and how hard the hands push on the ground.</summary>
+    readonly record struct Posture(float Lean, float Height, float Shoulder, float Hip, float Knee, float HandPush);
+}

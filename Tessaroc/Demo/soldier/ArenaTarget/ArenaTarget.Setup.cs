@@ -1,0 +1,151 @@
+namespace Tessaroc.Demo;
+
+// Bringing a body to life at its spawn point, for the first time or over again.
+public sealed partial class ArenaTarget
+{
+    bool initialized;
+    Vector3 origin;
+
+    // How he was first found, for a reset to return to.
+    Quaternion rootRotation = Quaternion.Identity;
+    bool initialPatrol;
+    Vector3[] restPositions = [];
+    Quaternion[] restRotations = [];
+
+    /// <summary>Stands him, whole and rested, at a spawn point and hands his body to the physics.</summary>
+    public void Initialize(RagdollBody body, Vector3 spawn)
+    {
+        Body = body;
+        origin = spawn;
+        if (restPositions.Length == 0) RememberRestPose();
+
+        LeaveVehicle();
+        ResetCondition();
+        ResetReactions();
+        ResetMovement();
+        ResetMuscles();
+        ReleaseBody();
+
+        groundHeight = spawn.Y;
+        UpdateGround();
+        ReplantFeet();
+        Phase = ActiveRagdollPhase.Walking;
+        idleLook = Head.Position + 4 * heading.Forward;
+        initialized = true;
+    }
+
+    /// <summary>Undoes everything that has happened to him, death included.</summary>
+    public void ResetPose()
+    {
+        Unstatic();
+        Unfreeze();
+        LeaveVehicle();
+        if (move.Kind != MoveKind.None) EndMove();
+        ShowHiddenParts();
+        RestoreRestPose();
+
+        Body.MendAll();
+        Body.Revive();
+        FieldDressings.ClearAll(Body);
+        Body.Entity.Get<UniformSkin>()?.RestoreOriginal();
+        Rifle.OrNull()?.Restore(false);
+
+        Array.Fill(armPose, Quaternion.Identity);
+        Array.Fill(elbowPose, HangingElbow);
+        PatrolEnabled = initialPatrol;
+        Initialize(Body, origin);
+    }
+
+    void EnsureInitialized()
+    {
+        if (!initialized) Initialize(Body, Entity.Position);
+    }
+
+    void RememberRestPose()
+    {
+        rootRotation = Body.Entity.Rotation;
+        initialPatrol = PatrolEnabled;
+        restPositions = [.. Body.Parts.Select(part => part.Entity.LocalPosition)];
+        restRotations = [.. Body.Parts.Select(part => part.Entity.LocalRotation)];
+    }
+
+    void RestoreRestPose()
+    {
+        Body.Entity.SetPose(origin, rootRotation);
+        foreach (HitZone part in Body.Parts)
+        {
+            Halt(part.Body);
+            part.Entity.SetLocalPose(restPositions[part.Index], restRotations[part.Index]);
+            part.Severed = false;
+        }
+    }
+
+    void ResetCondition()
+    {
+        Response.Reset();
+        Vitals.Reset();
+        Health = 100;
+        trauma = 0;
+        heartFailsAt = -1;
+        LastOrgans = Organ.None;
+        LastWoundSeverity = 1;
+        cough = nextCough = nextDrool = gasp = nextGasp = 0;
+        deathAge = -1;
+        spasm = 0;
+        twitches = 0;
+        passive = false;
+    }
+
+    void ResetReactions()
+    {
+        stagger = flinch = Vector3.Zero;
+        collisionCooldown = impactTime = jolt = hitDip = 0;
+        reflexAge = 10;
+        HoldingWound = false;
+        GripBlend = 0;
+        Downed = DownedAction.Still;
+        nextDecision = nextLook = 0;
+        landed = false;
+        writhePhase = Range(0, 6.28f);
+    }
+
+    void ResetMovement()
+    {
+        age = phaseTime = 0;
+        DesiredVelocity = EvadeVelocity = requestedVelocity = smoothVelocity = Vector3.Zero;
+        Fleeing = false;
+        fallEvidence = recoveryRetry = 0;
+
+        // These are times on his own clock, which has just gone back to zero.
+        nextStep = patrolPause = catchUntil = nextAutoClimb = proneBlockedUntil = 0;
+        lastCatch = steepAhead = helpedStandUntil = -10;
+
+        StepsTaken = 0;
+        gaitCycle = 0;
+        nextFoot = Left;
+        paceJitter = Range(0.92f, 1.08f);
+        patrolDirection = origin.X < 0 ? 1 : -1;
+        routeIndex = Route is { Length: > 0 }
+            ? Route.Index().MinBy(stop => Vector3.Distance(stop.Item, origin)).Index
+            : 0;
+        heading = Turn.Yaw(Body.Pelvis.Entity.Rotation.Angles.Y);
+        crawlDirection = fallDirection = heading.Forward;
+    }
+
+    void ReleaseBody()
+    {
+        bleeding = Body.Entity.Get<WoundBleeding>();
+        Body.Entity.Position = origin;
+        Body.Release();
+
+        if (!balanceJoint.Exists()) CreateBalanceJoint();
+        foreach (HitZone part in Body.Parts)
+        {
+            part.Body.Velocity = part.Body.AngularVelocity = Vector3.Zero;
+            part.Strength = 1;
+            part.Collision -= ReactToCollision;
+            part.Collision += ReactToCollision;
+            if (part.Region is BodyRegion.Foot or BodyRegion.Hand) part.Entity.GetOrAdd<ContactStay>();
+        }
+    }
+}

@@ -1,0 +1,128 @@
+namespace Tessaroc.Demo;
+
+// One physics step of a soldier's life.
+public sealed partial class ArenaTarget
+{
+    int stepCount;
+
+    protected override void OnStep()
+    {
+        if (!initialized || !Body.Exists()) return;
+        if (RemoteProxy)
+        {
+            FeedReplicaBleeding();
+            return;
+        }
+
+        using var measured = Perf.Target.Measure();
+        stepCount++;
+        if (Body.Dead) StepDead(Clock.Step);
+        else StepAlive(Clock.Step);
+    }
+
+    void StepAlive(float dt)
+    {
+        using (Perf.TargetVitals.Measure()) StepVitals(dt);
+        ReleaseGrenadeWhenDue();
+        if (Vitals.Dying)
+        {
+            Die(Vitals.Cause);
+            return;
+        }
+
+        FeedBleeding();
+        ReleaseBalance();
+        if (Driver != null)
+        {
+            Response.Step(dt);
+            Driver.Drive(dt);
+            return;
+        }
+
+        TendWeapon(dt);
+        using (Perf.TargetResponse.Measure()) Response.Step(dt);
+        CareStep(dt);
+        FadeReactions(dt);
+        phaseTime += dt;
+        age += dt;
+        Breathe(dt);
+        using (Perf.TargetGround.Measure()) UpdateGround();
+        SupportStrength = Scalar.Clamp01((LegStrength(Left) + LegStrength(Right)) / 2) * Vitality;
+        DrivePhase(dt);
+    }
+
+    void DrivePhase(float dt)
+    {
+        switch (Phase)
+        {
+            case ActiveRagdollPhase.Falling:
+                using (Perf.TargetDown.Measure()) DriveFall(dt);
+                if (FallHasSettled) Enter(ActiveRagdollPhase.OnGround);
+                break;
+            case ActiveRagdollPhase.OnGround:
+                using (Perf.TargetDown.Measure()) DriveGround(dt);
+                if (ReadyToGetUp) StartGettingUp();
+                break;
+            case ActiveRagdollPhase.Tucking or ActiveRagdollPhase.Kneeling or ActiveRagdollPhase.Standing:
+                Recover(dt);
+                break;
+            case ActiveRagdollPhase.Collapsing:
+                DriveCollapse();
+                break;
+            case ActiveRagdollPhase.Riding:
+                DriveRide(dt);
+                break;
+            case ActiveRagdollPhase.Prone:
+                DriveProne(dt);
+                break;
+            default:
+                StepUpright(dt);
+                break;
+        }
+    }
+
+    void StepDead(float dt)
+    {
+        if (Static) return;
+
+        if (Armed) Rifle.Drop(Vector3.Zero, hang: Chance(0.5f));
+        if (GrenadeInHand) LetGo();
+        GoLimp();
+        if (Vehicle is not null) RideDead(dt);
+        if (Frozen) return;
+
+        if (bleeding.Exists())
+        {
+            bleeding.Compressed = null;
+            bleeding.Pressure = -1;
+            bleeding.Lying = true;
+        }
+
+        DriveDeath(dt);
+    }
+
+    void FeedBleeding()
+    {
+        if (!bleeding.Exists()) return;
+
+        bleeding.Pressure = Vitals.Pressure;
+        bleeding.HeartPhase = Vitals.HeartPhase;
+        bleeding.Compressed = HoldingWound ? Response.Wound : null;
+        bleeding.Lying = Phase is ActiveRagdollPhase.OnGround or ActiveRagdollPhase.Collapsing;
+    }
+
+    void FadeReactions(float dt)
+    {
+        // Whichever drive presses the wound in this step sets these again.
+        HoldingWound = false;
+        HandToWoundDistance = 10;
+        GripBlend = 0;
+
+        reflexAge += dt;
+        flinch *= 1 - Scalar.Clamp01(3.6f * dt);
+        stagger *= 1 - Easing(dt, 0.45f);
+        hitDip *= 1 - Easing(dt, 0.42f);
+        jolt = Scalar.MoveTowards(jolt, 0, dt / 0.22f);
+        impactTime = MathF.Max(0, impactTime - dt);
+    }
+}

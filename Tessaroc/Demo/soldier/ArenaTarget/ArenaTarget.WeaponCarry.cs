@@ -1,0 +1,143 @@
+namespace Tessaroc.Demo;
+
+// Where a standing soldier carries his weapon, and how his hands stay on it.
+public sealed partial class ArenaTarget
+{
+    /// <summary>Degrees off his heading beyond which he does not point the weapon.</summary>
+    const float WidestAim = 55;
+
+    readonly Vector3[] heldPoint = new Vector3[2];
+    readonly Vector3[] heldVelocity = new Vector3[2];
+    readonly bool[] holdingRifle = new bool[2];
+
+    public bool Aiming { get; private set; }
+
+    /// <summary>The weapon is placed from outside, by the player's view for one, and the hands follow it.</summary>
+    bool WeaponIsDriven => Armed && Rifle.Driven;
+
+    /// <summary>A pistol makes do with the right hand when the left is hurt.</summary>
+    bool HandCarriesWeapon(int side) =>
+        Armed && (side == Right || !Rifle.Pistol || (ArmsWork(Left) && !IsBroken(Body.Hands[Left])));
+
+    WeaponHold CarryWeapon(CarriedRifle weapon)
+    {
+        bool alert = Response is { Alarm: > 0.35f, ThreatAge: < 8 } && !Fleeing && Vitals.Stun < 0.2f;
+        RifleCarry carry = Orders.Active ? Orders.Carry : alert ? RifleCarry.Aim : RifleCarry.LowReady;
+        Vector3 aim = Orders is { Active: true, Face: true } ? Orders.FaceTo : Response.ThreatPosition;
+        WeaponHold hold = weapon.Driven ? HoldOnDriven(weapon)
+            : weapon.Pistol ? PistolHold(weapon, carry, aim)
+            : LongGunHold(weapon, carry, aim);
+
+        Aiming = carry == RifleCarry.Aim;
+        if (Aiming) weapon.Aim(aim, Steadiness(0.95f - 0.55f * RunningShare - 0.12f * WalkingShare));
+        else if (carry == RifleCarry.Hip) weapon.Aim(aim, 0.6f - 0.4f * RunningShare - 0.4f * FeltPain - Vitals.Stun);
+        return hold;
+    }
+
+    float Steadiness(float whenWell) => whenWell - 0.45f * FeltPain - Vitals.Stun;
+
+    WeaponHold HoldOnDriven(CarriedRifle weapon) => new(
+        weapon.Entity.Position + 0.03f * Body.Hands[Right].Entity.Up,
+        weapon.Entity.PointToWorld(weapon.SupportLocal) + 0.02f * Body.Hands[Left].Entity.Up);
+
+    WeaponHold LongGunHold(CarriedRifle weapon, RifleCarry carry, Vector3 aim)
+    {
+        Vector3 grip = Chest.Position + heading * carry switch
+        {
+            RifleCarry.HighReady => new Vector3(0.13f, -0.1f, 0.2f),
+            RifleCarry.Aim when weapon.Rocket => new Vector3(0.15f, 0.27f - weapon.BoreHeight, 0.19f),
+            RifleCarry.Aim => new Vector3(0.13f, 0.1f, 0.2f),
+            RifleCarry.Loose => new Vector3(0.18f, -0.4f, 0.14f),
+            RifleCarry.Hip => new Vector3(0.17f, 0.03f, 0.25f),
+            _ => LowReadyGrip,
+        };
+        Vector3 direction = carry switch
+        {
+            RifleCarry.HighReady => AheadToTheLeft(12) + 0.18f * Vector3.Down,
+            RifleCarry.Aim => WithinAim(aim + 0.3f * Vector3.Up - grip),
+            RifleCarry.Loose => 0.45f * AheadToTheLeft(35) + 0.9f * Vector3.Down,
+            RifleCarry.Hip => WithinAim(aim - grip),
+            _ => LowReadyDirection,
+        };
+        return new(grip, grip + direction.Normalized * weapon.Reach);
+    }
+
+    static Vector3 LowReadyGrip => new(0.14f, -0.3f, 0.2f);
+
+    Vector3 LowReadyDirection => AheadToTheLeft(28) + 0.62f * Vector3.Down;
+
+    WeaponHold PistolHold(CarriedRifle weapon, RifleCarry carry, Vector3 aim)
+    {
+        Vector3 grip = Chest.Position + heading * carry switch
+        {
+            RifleCarry.HighReady or RifleCarry.Hip => new Vector3(0.06f, 0.06f, 0.3f),
+            RifleCarry.Aim => new Vector3(0.05f, 0.2f, 0.42f),
+            _ => new Vector3(0.04f, -0.14f, 0.27f),
+        };
+        bool lowered = carry is RifleCarry.LowReady or RifleCarry.Loose;
+        Vector3 direction = lowered ? 0.6f * heading.Forward + 0.8f * Vector3.Down : WithinAim(aim - grip);
+        return new(grip, grip + Turn.Look(direction.Normalized) * weapon.SupportLocal);
+    }
+
+    Vector3 AheadToTheLeft(float degrees) => Turn.Yaw(-degrees) * heading.Forward;
+
+    Vector3 WithinAim(Vector3 direction) =>
+        Vector3.Angle(direction.Flat, heading.Forward) > WidestAim ? heading.Forward : direction;
+
+    /// <summary>Where a reload takes the left hand; null while it stays on the weapon.</summary>
+    Vector3? ReloadingHand(CarriedRifle weapon)
+    {
+        float progress = weapon.ReloadProgress;
+        if (progress is <= 0 or >= 1) return null;
+
+        if (weapon.Launcher)
+        {
+            return progress switch
+            {
+                < 0.15f or >= 0.7f => null,
+                < 0.38f => OnTheVest(forward: -0.12f, right: -0.24f, down: 0.05f),
+                _ => weapon.Muzzle + 0.12f * weapon.Bore,
+            };
+        }
+
+        if (weapon.Def.ShellByShell)
+        {
+            if (CarriedRifle.ShellStep(progress, out float withinShell) == 5) return null;
+
+            Vector3 port = weapon.Entity.PointToWorld(new Vector3(0, -0.065f, 0.1f));
+            return withinShell < 0.45f ? OnTheVest(forward: 0.15f, right: -0.1f, down: 0.3f) : port;
+        }
+
+        return progress switch
+        {
+            >= 0.82f => null,
+            >= 0.25f and < 0.5f => OnTheVest(forward: 0.17f, right: -0.04f, down: 0.14f),
+            _ => weapon.Entity.PointToWorld(new Vector3(0, -0.07f, 0.2f)),
+        };
+    }
+
+    Vector3 OnTheVest(float forward, float right, float down) =>
+        Chest.Position + Chest.Rotation * new Vector3(right, 0, forward) + down * Vector3.Down;
+
+    /// <summary>Pulls a hand onto a point of the weapon, once the arm has brought it near.</summary>
+    void HoldRifle(int side, Vector3 goal)
+    {
+        heldVelocity[side] = holdingRifle[side]
+            ? Vector3.Lerp(heldVelocity[side], (goal - heldPoint[side]) / Clock.Step, 0.25f)
+            : Vector3.Zero;
+        heldPoint[side] = goal;
+        holdingRifle[side] = true;
+
+        RigidBody hand = Body.Hands[side].Body;
+        Vector3 offset = goal - hand.Position;
+        if (offset.Length() > 0.35f) return;
+
+        Vector3 pull = 1600 * offset + 60 * (heldVelocity[side] - hand.Velocity);
+        Vector3 force = (hand.Mass * pull).Capped(260 * Vitality);
+        hand.AddForce(force);
+        Chest.AddForce(-0.5f * force);
+    }
+
+    /// <summary>Where the right hand grips the weapon and where the left supports it.</summary>
+    readonly record struct WeaponHold(Vector3 Grip, Vector3 Support);
+}

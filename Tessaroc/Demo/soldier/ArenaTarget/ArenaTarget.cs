@@ -1,0 +1,86 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// A soldier's body controller. It owns his vitals and reflexes, takes his wounds, and in every physics step moves his
+/// <see cref="RagdollBody"/> by forces and joint drives alone, as far as it can after the <see cref="Orders"/> of his
+/// mind. Each file of this class holds one concern; <c>ArenaTarget.Step.cs</c> shows the order they run in.
+/// </summary>
+public sealed partial class ArenaTarget : Component
+{
+    // Every paired array and every side argument puts the left first.
+    const int Left = 0;
+    const int Right = 1;
+
+    /// <summary>What his mind last asked of him. The body only reads it.</summary>
+    [NotCloned] public CombatOrders Orders;
+
+    CombatBrain? brain;
+    bool brainLooked;
+    WoundBleeding? bleeding;
+    Random? rng;
+
+    /// <summary>Seconds he has lived since he was set up.</summary>
+    float age;
+
+    /// <summary>Takes over the moving of a body, which keeps its vitals and its wounds.</summary>
+    public interface IDriver
+    {
+        /// <summary>Runs in every physics step in place of the body's own phases.</summary>
+        void Drive(float dt);
+
+        /// <summary>Runs after a bullet has hit the living body.</summary>
+        void Hit(HitZone zone, Vector3 point, Vector3 direction, float energy);
+    }
+
+    /// <summary>The body he moves, linked by whoever builds him or else by <see cref="Initialize"/>.</summary>
+    public RagdollBody Body { get; set; } = null!;
+
+    public Physiology Vitals { get; } = new();
+    public ProtectiveResponse Response { get; } = new();
+    public CarriedRifle? Rifle { get; set; }
+
+    /// <summary>Asks the world to give him a rifle when it takes him in without one.</summary>
+    public bool CarryRifle { get; set; }
+
+    public IDriver? Driver { get; set; }
+
+    /// <summary>He is a network replica: his state comes from the host and he runs no phases.</summary>
+    public bool RemoteProxy { get; set; }
+
+    public CombatBrain? Brain
+    {
+        get
+        {
+            if (!brainLooked) brain = Entity.Get<CombatBrain>();
+            brainLooked = true;
+            return brain;
+        }
+    }
+
+    /// <summary>The player controls him.</summary>
+    [MemberNotNullWhen(true, nameof(Brain))]
+    public bool Played => Brain.Exists() && Brain.PlayerControlled;
+
+    /// <summary>He has a weapon in his hands.</summary>
+    [MemberNotNullWhen(true, nameof(Rifle))]
+    public bool Armed => Rifle.Exists() && Rifle.Held;
+
+    bool Alive => Body.Exists() && !Body.Dead;
+    RigidBody Pelvis => Body.Pelvis.Body;
+    RigidBody Chest => Body.Chest.Body;
+    RigidBody Head => Body.Head.Body;
+
+    /// <summary>His own random numbers, so that what one man does never changes what another draws.</summary>
+    Random Dice => rng ??= new Random(Id);
+
+    /// <summary>The sign of a side along the body's x axis.</summary>
+    static float Outward(int side) => side == Left ? -1 : 1;
+
+    static bool IsTorso(HitZone part) => part.Region is BodyRegion.Chest or BodyRegion.Pelvis;
+
+    float Range(float low, float high) => Dice.Range(low, high);
+
+    bool Chance(float probability) => Dice.Chance(probability);
+}

@@ -1,0 +1,72 @@
+namespace Tessaroc.Content;
+
+/// <summary>
+/// The walk and the run that style the soldiers' steps, drawn from the usual figures of human gait: the hips turn
+/// with the swinging leg and drop on its side, the spine answers them, and the heel rises early in each swing.
+/// </summary>
+public static class Gaits
+{
+    const int StrideSamples = 32;
+    const int SwingSamples = 17;
+
+    static readonly Style Walking = new(
+        "Walk", Speed: 1.55f, Cycle: 0.98f, Swing: 0.4f, Peak: 0.115f, PeakAt: 0.4f, Bob: 0.022f,
+        HipTurn: 6, HipDrop: 4, SpineTurn: 11, ToeOff: -42, HeelStrike: 20);
+
+    static readonly Style Running = new(
+        "Run", Speed: 3.25f, Cycle: 0.72f, Swing: 0.46f, Peak: 0.2f, PeakAt: 0.38f, Bob: 0.04f,
+        HipTurn: 7, HipDrop: 5, SpineTurn: 18, ToeOff: -60, HeelStrike: 8);
+
+    [LoadHook(LoadPhase.Registration)]
+    static void Register() => Resources.Register(GaitLibrary.Path, Create);
+
+    static GaitLibrary Create() => new() { Name = "Gait", Walk = Sample(Walking), Run = Sample(Running) };
+
+    static GaitLibrary.Gait Sample(Style style) => new()
+    {
+        Name = style.Name,
+        Speed = style.Speed,
+        Cycle = style.Cycle,
+        LegLength = ArenaTarget.LegLength,
+        RightToeOff = 0.5f,
+        SwingL = style.Swing,
+        SwingR = style.Swing,
+        SwingPeak = style.Peak,
+        Bob = OverStride(phase => -style.Bob * Wave(2 * phase)),
+        Pelvis = OverStride(phase => new Vector3(0, -style.HipTurn * Wave(phase), HipRoll(style, phase))),
+        Spine = OverStride(phase => new Vector3(0, style.SpineTurn * Wave(phase), -HipRoll(style, phase))),
+        ToeL = OverStride(phase => Toe(style, phase)),
+        ToeR = OverStride(phase => Toe(style, (phase + 0.5f) % 1)),
+        Lift = OverSwing(progress => Lift(style, progress)),
+        Along = OverSwing(Scalar.Smoothstep),
+    };
+
+    static float Wave(float phase) => MathF.Cos(MathF.Tau * phase);
+
+    static float HipRoll(Style style, float phase) => style.HipDrop * Wave(phase - 0.15f);
+
+    /// <summary>The toes trail as they leave the ground, come up to land on the heel, lie flat, and push off.</summary>
+    static float Toe(Style style, float phase)
+    {
+        if (phase < style.Swing) return Scalar.SmoothMix(style.ToeOff, style.HeelStrike, phase / (0.8f * style.Swing));
+
+        float stance = Scalar.Fraction(style.Swing, 1, phase);
+        return Scalar.SmoothMix(style.HeelStrike, 0, stance / 0.2f)
+            + Scalar.SmoothMix(0, style.ToeOff, (stance - 0.65f) / 0.35f);
+    }
+
+    static float Lift(Style style, float progress) => progress < style.PeakAt
+        ? MathF.Sin(MathF.PI / 2 * progress / style.PeakAt)
+        : Scalar.SmoothMix(1, 0, Scalar.Fraction(style.PeakAt, 1, progress));
+
+    static T[] OverStride<T>(Func<float, T> at) =>
+        [.. Enumerable.Range(0, StrideSamples).Select(index => at((float)index / StrideSamples))];
+
+    static float[] OverSwing(Func<float, float> at) =>
+        [.. Enumerable.Range(0, SwingSamples).Select(index => at(index / (SwingSamples - 1f)))];
+
+    /// <summary>Angles are in degrees, the swing in stride phase, the foot's peak and the bob in leg lengths.</summary>
+    sealed record Style(
+        string Name, float Speed, float Cycle, float Swing, float Peak, float PeakAt, float Bob,
+        float HipTurn, float HipDrop, float SpineTurn, float ToeOff, float HeelStrike);
+}

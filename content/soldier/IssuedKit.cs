@@ -1,0 +1,78 @@
+namespace Tessaroc.Content;
+
+/// <summary>
+/// The helmet, plate carrier and armbands that every soldier starts with. They are what makes him armoured until he
+/// is dressed in his own side's kit, which replaces the "Headgear" and every "Pouch".
+/// </summary>
+static class IssuedKit
+{
+    static readonly Material HelmetShell = Material.Lit("Helmet", Color.Hex(0x4a5038), 0.2f);
+    static readonly Material Carrier = Material.Lit("Plate carrier", Color.Hex(0x3f4230), 0.05f);
+    static readonly Material Pocket = Material.Lit("Clothing pocket", Color.Hex(0x4d4c36), 0.05f);
+    static readonly Material Band = Material.Lit("Armband", Color.Hex(0xc9c6b4), 0.1f);
+
+    static readonly Model Helmet = ModelHelmet();
+    static readonly Model Plates = ModelPlates();
+    static readonly Model Pouches = ModelPouches();
+    static readonly Model Armband = ModelArmband();
+
+    public static void PutOn(RagdollBody body)
+    {
+        Hang("Helmet", Helmet, new Entity("Headgear", body.Head.Entity) { Layer = body.Head.Entity.Layer });
+        Hang("Pouch", Plates, body.Chest.Entity);
+        Hang("Pouch", Pouches, body.Chest.Entity);
+        foreach (HitZone arm in body.UpperArms) Hang("Armband", Armband, arm.Entity);
+    }
+
+    static void Hang(string name, Model model, Entity parent) =>
+        MeshVisual.Create(name, model.Mesh, model.Materials, parent).Entity.Layer = parent.Layer;
+
+    static Model ModelHelmet()
+    {
+        var model = new ModelBuilder();
+
+        // Turned about the vertical and tipped back, so that it clears the brow and covers the nape.
+        using (model.At(new Vector3(0, 0.015f, -0.008f), pitch: -104))
+        {
+            (float Height, float Radius)[] shell =
+            [
+                (0, 0.152f), (0.012f, 0.146f), (0.055f, 0.143f), (0.1f, 0.124f),
+                (0.135f, 0.088f), (0.155f, 0.045f), (0.16f, 0),
+            ];
+            model.Lathe(HelmetShell, 0, shell, sides: 20);
+        }
+
+        return model.Build("Helmet");
+    }
+
+    static Model ModelPlates()
+    {
+        var model = new ModelBuilder();
+        Corner[] plate = Outline.Mirrored((0.155f, -0.17f, 0.02f), (0.155f, 0.06f, 0.02f), (0.1f, 0.155f, 0.02f));
+        model.Prism(Carrier, 0.12f, 0.16f, 0.01f, plate);
+        model.Prism(Carrier, -0.16f, -0.12f, 0.01f, plate);
+        model.Box(Carrier, new Vector3(0, -0.105f, 0), new Vector3(0.45f, 0.13f, 0.275f), 0.012f);
+        foreach (float x in (float[])[-0.105f, 0.105f])
+            model.Box(Carrier, new Vector3(x, 0.16f, 0), new Vector3(0.06f, 0.075f, 0.285f), 0.015f);
+        return model.Build("Plate carrier");
+    }
+
+    static Model ModelPouches()
+    {
+        var model = new ModelBuilder();
+        foreach (float x in (float[])[-0.09f, 0, 0.09f])
+        {
+            model.Box(Pocket, new Vector3(x, -0.09f, 0.18f), new Vector3(0.08f, 0.14f, 0.045f), 0.008f);
+            model.Box(Pocket, new Vector3(x, -0.04f, 0.185f), new Vector3(0.084f, 0.05f, 0.05f), 0.008f);
+        }
+
+        return model.Build("Magazine pouches");
+    }
+
+    static Model ModelArmband()
+    {
+        var model = new ModelBuilder();
+        model.Rod(Band, new Vector3(0, -0.01f, 0), new Vector3(0, 0.05f, 0), 0.079f, sides: 16);
+        return model.Build("Armband");
+    }
+}

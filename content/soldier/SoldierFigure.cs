@@ -1,0 +1,47 @@
+namespace Tessaroc.Content;
+
+/// <summary>
+/// A ragdoll that can be seen: one plain "Surface" on each part, which is what wounds are painted on, and his issued
+/// kit. The game finds these pieces, and tells cloth from skin, by their names and those of their materials.
+/// </summary>
+public static class SoldierFigure
+{
+    static readonly Material Skin = Material.Lit("Skin", Color.Hex(0xb98a6c), 0.28f);
+    static readonly Material Uniform = Material.Lit("Clothing uniform", Color.Hex(0x595e42), 0.06f);
+    static readonly Material Boots = Material.Lit("Clothing boots", Color.Hex(0x2e2922), 0.22f);
+
+    /// <summary>A figure standing at attention with its soles at the position, not yet handed to the physics.</summary>
+    public static RagdollBody Create(Vector3 position, Quaternion rotation)
+    {
+        RagdollBody body = RagdollBody.Create(position, rotation);
+        body.Entity.Name = "Soldier";
+        foreach (HitZone part in body.Parts) AddSurface(part);
+        IssuedKit.PutOn(body);
+        return body;
+    }
+
+    static void AddSurface(HitZone part)
+    {
+        Material material = part.Region switch
+        {
+            BodyRegion.Head or BodyRegion.Hand => Skin,
+            BodyRegion.Foot => Boots,
+            _ => Uniform,
+        };
+        Draw("Surface", part.Shape, material);
+    }
+
+    /// <summary>Draws a collider as the unit cube or capsule, scaled to fit it.</summary>
+    static void Draw(string name, Collider shape, Material material)
+    {
+        (Mesh mesh, Vector3 scale) = shape switch
+        {
+            CapsuleShape limb => (Primitives.Capsule, new Vector3(2 * limb.Radius, limb.Height / 2, 2 * limb.Radius)),
+            BoxShape box => (Primitives.Cube, box.Size),
+            _ => throw new ArgumentException($"A body part cannot be shaped like {shape}."),
+        };
+        Entity surface = MeshVisual.Create(name, mesh, material, shape.Entity).Entity;
+        surface.LocalScale = scale;
+        surface.Layer = shape.Entity.Layer;
+    }
+}

@@ -1,0 +1,102 @@
+namespace Tessaroc.Tools;
+
+/// <summary>Film strips of a soldier's movements, seen from his right.</summary>
+static class SoldierShots
+{
+    static readonly Vector3 FarAhead = new(0, 0, 100);
+
+    [Shot("soldier-walk")]
+    static Picture Walk(Stage stage) => Stride(stage, speed: 1.55f, interval: 0.11f);
+
+    [Shot("soldier-run")]
+    static Picture Run(Stage stage) => Stride(stage, speed: 3.25f, interval: 0.085f);
+
+    [Shot("soldier-getup")]
+    static Picture GetUp(Stage stage)
+    {
+        (TestRange range, ArenaTarget soldier) = Standing(stage);
+        soldier.ForceKnockdown(new Vector3(0, 0, -120));
+        range.RunUntil(() => soldier.IsRecovering, seconds: 6);
+        return Film(range, soldier, interval: 0.3f);
+    }
+
+    [Shot("soldier-crawl")]
+    static Picture Crawl(Stage stage)
+    {
+        (TestRange range, ArenaTarget soldier) = Standing(stage);
+        soldier.Orders = new CombatOrders { Active = true, StayDown = true, Crawl = true, CrawlTo = FarAhead };
+        soldier.ForceKnockdown(new Vector3(0, 0, 120));
+        range.Run(seconds: 5);
+        return Film(range, soldier, interval: 0.16f);
+    }
+
+    [Shot("soldier-prone")]
+    static Picture Prone(Stage stage)
+    {
+        (TestRange range, ArenaTarget soldier) = Standing(stage);
+        soldier.Orders = new CombatOrders { Active = true, Prone = true, Move = true, MoveTo = FarAhead };
+        return Film(range, soldier, interval: 0.35f);
+    }
+
+    [Shot("soldier-vault")]
+    static Picture Vault(Stage stage)
+    {
+        (TestRange range, ArenaTarget soldier) = Standing(stage);
+        range.Block(new Vector3(0, 0, 1), new Vector3(1.6f, 1, 0.4f));
+        soldier.TryMove(Vector3.Forward, jumpIfNothing: false);
+        return Film(range, soldier, interval: 0.19f);
+    }
+
+    [Shot("soldier-death")]
+    static Picture Death(Stage stage)
+    {
+        (TestRange range, ArenaTarget soldier) = Standing(stage);
+        HitZone head = soldier.Body.Head;
+        soldier.Hit(head, head.Entity.PointToWorld(new Vector3(0, 0, 0.12f)), Vector3.Back, Vector3.Forward, 2.4f);
+        return Film(range, soldier, interval: 0.2f);
+    }
+
+    /// <summary>Kneeling, surrendering, lying prone, and working on a casualty.</summary>
+    [Shot("soldier-postures")]
+    static void Postures(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        CombatOrders[] postures =
+        [
+            new(), new() { Crouch = 0.3f, Hunch = 1 }, new() { Crouch = 0.5f }, new() { HandsUp = true },
+            new() { HandsBehindHead = true }, new() { Prone = true }, new(),
+        ];
+        ArenaTarget[] soldiers =
+            [.. postures.Select((_, place) => range.Soldier(new Vector3(1.15f * (3 - place), 0, 0), 30))];
+        foreach ((ArenaTarget soldier, CombatOrders orders) in soldiers.Zip(postures))
+            soldier.Orders = orders with { Active = true };
+
+        range.Run(seconds: 1);
+        ArenaTarget medic = soldiers[^1];
+        medic.HoldKneel(true, medic.Entity.PointToWorld(new Vector3(0, 0.25f, 0.5f)), ArenaTarget.KneelWork.Compress);
+        range.Run(seconds: 3);
+        range.Look(new Vector3(0, 0.8f, 0), new Vector3(0, 1.2f, 8));
+    }
+
+    static Picture Stride(Stage stage, float speed, float interval)
+    {
+        (TestRange range, ArenaTarget soldier) = Standing(stage);
+        soldier.Orders = new CombatOrders { Active = true, Move = true, MoveTo = FarAhead, Speed = speed };
+        range.Run(seconds: 4);
+        return Film(range, soldier, interval);
+    }
+
+    static (TestRange, ArenaTarget) Standing(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        ArenaTarget soldier = range.Soldier();
+        range.Run(seconds: 1.5f);
+        return (range, soldier);
+    }
+
+    static Picture Film(TestRange range, ArenaTarget soldier, float interval) => range.Stage.FilmStrip(interval, () =>
+    {
+        Vector3 middle = soldier.Body.CenterOfMass;
+        range.Look(middle.WithY(0.55f + 0.4f * middle.Y), new Vector3(4, 0.6f, 0.9f));
+    });
+}
