@@ -10,37 +10,37 @@ internal static class Finish
 
     static readonly Dictionary<Material, Material> StippledCopies = [];
 
-    public static Material Blued { get; } = Metal("Blued steel", 0x34373c, 0.55f, 0.6f);
+    public static Material Blued { get; } = Metal("Blued steel", 0x3b3e42, 0.55f, 0.6f);
     public static Material Parkerized { get; } = Metal("Parkerized steel", 0x444644, 0.38f, 0.45f);
-    public static Material Anodised { get; } = Metal("Black anodised alloy", 0x2c2d30, 0.45f, 0.35f);
-    public static Material TanAnodised { get; } = Metal("Tan anodised alloy", 0x94805a, 0.45f, 0.35f);
-    public static Material BronzeAnodised { get; } = Metal("Bronze anodised alloy", 0x66564a, 0.5f, 0.45f);
-    public static Material WornSteel { get; } = Metal("Worn steel", 0x6c6e70, 0.58f, 0.7f);
+    public static Material Anodised { get; } = Metal("Black anodised alloy", 0x343538, 0.45f, 0.35f);
+    public static Material TanAnodised { get; } = Metal("Tan anodised alloy", 0x8a7a5c, 0.45f, 0.35f);
+    public static Material BronzeAnodised { get; } = Metal("Bronze anodised alloy", 0x5c5044, 0.5f, 0.45f);
+    public static Material WornSteel { get; } = Metal("Worn steel", 0x7c7e80, 0.58f, 0.7f);
     public static Material LinkSteel { get; } = Metal("Steel links", 0x3c3d3e, 0.45f, 0.6f);
-    public static Material Brass { get; } = Material.Lit("Brass", Color.Hex(0xc9a050), 0.62f, 0.7f);
+    public static Material Brass { get; } = Material.Lit("Brass", Color.Hex(0xb89a5c), 0.62f, 0.7f);
     public static Material Copper { get; } = Material.Lit("Copper", Color.Hex(0xb87048), 0.6f, 0.7f);
     public static Material LacqueredSteel { get; } = Material.Lit("Lacquered steel", Color.Hex(0x6b6c44), 0.6f, 0.5f);
 
     public static Material OlivePaint { get; } = Paint("Olive paint", 0x4e5636);
     public static Material OliveCoat { get; } = Paint("Drab coating", 0x474a3a);
-    public static Material GreenCan { get; } = Paint("Green paint", 0x44583a);
-    public static Material TanPaint { get; } = Paint("Tan paint", 0x87734f);
-    public static Material GreyPaint { get; } = Paint("Grey paint", 0x565a5c);
+    public static Material GreenCan { get; } = Paint("Green paint", 0x444f38);
+    public static Material TanPaint { get; } = Paint("Tan paint", 0x7e7054);
+    public static Material GreyPaint { get; } = Paint("Grey paint", 0x4e5254);
     public static Material YellowPaint { get; } = Paint("Yellow paint", 0xc0a030);
     public static Material WhitePaint { get; } = Material.Lit("White paint", Color.Hex(0xb8b8ac));
 
-    public static Material Polymer { get; } = Plastic("Black polymer", 0x262627, 0.34f);
-    public static Material TanPolymer { get; } = Plastic("Tan polymer", 0x80704f, 0.3f);
-    public static Material Plum { get; } = Plastic("Plum polymer", 0x452a28, 0.42f);
+    public static Material Polymer { get; } = Plastic("Black polymer", 0x2b2b2c, 0.34f);
+    public static Material TanPolymer { get; } = Plastic("Tan polymer", 0x786c52, 0.3f);
+    public static Material Plum { get; } = Plastic("Plum polymer", 0x402c2a, 0.42f);
     public static Material WhitePlastic { get; } = Plastic("White plastic", 0xbcb8a6, 0.35f);
     public static Material Rubber { get; } = Plastic("Rubber", 0x1d1d1d, 0.12f);
     public static Material Leather { get; } = Plastic("Leather", 0x38281e, 0.35f);
     public static Material Canvas { get; } = Plastic("Canvas", 0x5a583c, 0.05f);
     public static Material RedHull { get; } = Material.Lit("Red hull", Color.Hex(0x9a241c), 0.4f);
 
-    public static Material Laminate { get; } = Wood("Birch laminate", 0x80502c, 1);
-    public static Material Walnut { get; } = Wood("Walnut", 0x644128, 1);
-    public static Material Bakelite { get; } = Wood("Bakelite", 0x8a4420, 0.45f);
+    public static Material Laminate { get; } = Wood("Birch laminate", 0x6e4a30, 1);
+    public static Material Walnut { get; } = Wood("Walnut", 0x58402e, 1);
+    public static Material Bakelite { get; } = Wood("Bakelite", 0x70402a, 0.45f);
 
     /// <summary>The inside of a slot or a bore: openings are painted on rather than cut.</summary>
     public static Material Recess { get; } = Material.Lit("Recess", Color.Hex(0x0a0a0b), 0);

@@ -22,10 +22,7 @@ internal sealed class KitDraft
     public Vector3 FrontSight { get; set; }
     public float BoltTravel { get; init; } = 90;
     public Cartridge? Case { get; set; }
-    public Vector3 RoundPosition { get; init; }
-
-    /// <summary>For a gun that has no round of its own to show: the finishes of its belt.</summary>
-    public Material[] RoundMaterials { get; init; } = [];
+    public Vector3 RoundPosition { get; set; }
 
     /// <summary>A piece that moves about its own pivot.</summary>
     public ModelBuilder Piece(string name, Vector3 pivot)
@@ -34,7 +31,7 @@ internal sealed class KitDraft
         return pieces[^1].Shapes;
     }
 
-    /// <summary>A launcher's round, in its own space: base at the origin, nose along +z.</summary>
+    /// <summary>The round of a launcher or a belt, in its own space: base at the origin, nose along +z.</summary>
     public ModelBuilder Round() => round = new ModelBuilder(Millimetre);
 
     public void FitScope(Material material, Vector3 eyepiece, float length, float lensRadius, float objective)
@@ -68,7 +65,7 @@ internal sealed class KitDraft
             Case = Case?.Build(),
             CaseMaterial = Case?.Material,
             Round = loaded?.Mesh,
-            RoundMaterials = loaded?.Materials ?? RoundMaterials,
+            RoundMaterials = loaded?.Materials ?? [],
             RoundPosition = RoundPosition * Millimetre,
         };
     }

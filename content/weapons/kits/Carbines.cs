@@ -80,6 +80,8 @@ internal static class Carbines
         gun.Slab(metal, 24, 1.5f, [(-46, 76, 6), (-31, 76), (-31, 42), (84, 42), (84, 11), (-18, 11), (-26, 32, 16), (-46, 38)]);
         gun.Slab(metal, 31, 2, [(80, 42), (wellFront + 10, 42), (wellFront + 10, 32, 4), (wellFront + 2, 26), (wellFront + 2, -12), (80, -24)]);
         gun.Slab(metal, 34, 1.2f, [(78, -19), (wellFront + 4, -7), (wellFront + 4, -13), (78, -25)]);
+        gun.Stamp(-15.5f, 96, 14, 12);
+        gun.Stamp(-15.5f, 102, 7, 8);
         gun.Trigger(metal, 12);
         gun.Pins(24, 3, (-18, 34), (28, 22), (52, 24));
         gun.Pins(31, 3.2f, (wellFront + 4, 36));

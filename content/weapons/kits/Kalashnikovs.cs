@@ -86,6 +86,7 @@ internal static class Kalashnikovs
         gun.Slab(metal, 34, 1.4f, [(-74, 10), (80, 12), (160, 22), (238, 28), (238, 62), (178, 62), (178, 57), (-74, 57)]);
         gun.Pins(34, 2.6f, (-60, 44), (-42, 26), (28, 24), (58, 29), (170, 34), (196, 50), (214, 37), (226, 50));
         gun.Slots(34, (104, 140), 36, 1, 7);
+        gun.Stamp(-17, 150, 47, 10);
         gun.DustCover(metal);
         gun.Slab(metal, 26, 1.5f, [(177, 58), (252, 58), (252, 93, 4), (232, 96), (198, 90), (177, 91)]);
         gun.TangentSight(metal, kit.RearSight);
@@ -94,6 +95,8 @@ internal static class Kalashnikovs
         gun.Slab(metal, 2, 0.6f, [(-18, 36, 7), (-18, 52, 7), (30, 54), (92, 56), (92, 45), (70, 42), (30, 44)], 18.2f);
         gun.Block(metal, (72, 90), (40, 44), 9, 1, 22);
         gun.Block(metal, (-36, 66), (33, 47), 6, 1.5f, -19);
+        gun.Port(-22, (-30, 60), (38.5f, 41.5f));
+        gun.Pins(44, 2.2f, (-26, 40), (14, 40), (56, 40));
 
         ModelBuilder bolt = kit.Piece("Bolt", new Vector3(19, 63, 160));
         bolt.Block(Finish.WornSteel, (98, 175), (58, 69), 3, 0.8f, 16.4f);

@@ -18,6 +18,9 @@ internal static class MachineGuns
         gun.Port(-22.1f, (165, 255), (72, 94));
         gun.Loft(Finish.Blued,
             [(-60, 96, 108, 40, 8, 1), (-40, 96, 126, 45, 13, 1), (166, 96, 128, 45, 13, 1)]);
+        gun.CoverDetails(Finish.Blued, (-36, 156), 112, 45);
+        gun.Slab(Finish.Blued, 47, 1.4f, [(-30, 62, 6), (120, 62, 6), (120, 88, 6), (-30, 88, 6)]);
+        gun.Stamp(-23.5f, 10, 73, 14);
         gun.Block(Finish.Blued, (160, 272), (117, 133), 74, 5, 4);
         gun.Block(Finish.Blued, (166, 268), (94, 99), 80, 1, 6);
         gun.Block(Finish.Blued, (264, 300), (92, 126), 46, 4);
@@ -41,7 +44,8 @@ internal static class MachineGuns
         ModelBuilder box = kit.Piece("Magazine", new Vector3(0, 20, 215));
         box.AmmunitionCan(new Vector3(6, -66, 215), new Vector3(176, 128, 96));
         box.Block(Finish.GreenCan, (185, 245), (-4, 28), 36, 2);
-        box.HangingBelt("pkm", Finish.Brass);
+        box.HangingBelt(BeltPath.Of("pkm"));
+        kit.FeedWith(BeltPath.Of("pkm"));
         return kit;
     }
 
@@ -59,6 +63,8 @@ internal static class MachineGuns
         gun.Port(23.1f, (30, 120), (62, 88));
         gun.Opening(46, (-20, 46), (135, 46), (135, 52), (-20, 52));
         gun.Loft(Finish.Anodised, [(-140, 92, 108, 44, 12, 1), (-100, 92, 126, 54, 18, 1), (22, 92, 130, 56, 18, 1)]);
+        gun.CoverDetails(Finish.Anodised, (-92, 14), 104, 55);
+        gun.Stamp(-23, -110, 72, 16);
         gun.Block(Finish.Anodised, (16, 132), (114, 134), 78, 6, -6);
         gun.Block(Finish.Parkerized, (22, 124), (92, 96), 84, 1, -8);
         gun.Block(Finish.Parkerized, (122, 185), (92, 128), 44, 4);
@@ -86,7 +92,8 @@ internal static class MachineGuns
         ModelBuilder box = kit.Piece("Magazine", new Vector3(-60, 30, 72));
         box.AmmunitionCan(new Vector3(-84, -38, 72), new Vector3(76, 132, 104));
         box.Block(Finish.Anodised, (40, 104), (18, 60), 26, 2, -36);
-        box.HangingBelt("m60", Finish.Brass);
+        box.HangingBelt(BeltPath.Of("m60"));
+        kit.FeedWith(BeltPath.Of("m60"));
         return kit;
     }
 
@@ -97,7 +104,6 @@ internal static class MachineGuns
         {
             Muzzle = new(0, boreY, 640), Support = new(0, 8, 310), EjectionPort = new(25, 70, 185),
             RearSight = new(0, 158, -20), FrontSight = new(0, 157, 485), BoltTravel = 100,
-            RoundMaterials = [Finish.Brass, Finish.Copper, Finish.LinkSteel],
         };
         ModelBuilder gun = kit.Receiver;
         gun.Slab(Finish.Parkerized, 48, 2, [(-66, 24), (270, 24), (270, 97), (-66, 97)]);
@@ -105,6 +111,8 @@ internal static class MachineGuns
         gun.Pins(48, 3.4f, (-54, 36), (-54, 86), (20, 38), (110, 38), (250, 40), (250, 82));
         gun.Port(24.1f, (150, 225), (58, 82));
         gun.Loft(Finish.Anodised, [(-64, 95, 112, 44, 8, 1), (-48, 95, 126, 50, 10, 1), (138, 95, 126, 50, 10, 1)]);
+        gun.CoverDetails(Finish.Anodised, (-42, 128), 108, 50);
+        gun.Stamp(-24, 20, 80, 16);
         gun.Block(Finish.Anodised, (132, 240), (116, 130), 72, 4, -6);
         gun.Block(Finish.Parkerized, (138, 234), (93, 98), 76, 1, -6);
         gun.Block(Finish.Parkerized, (232, 270), (94, 124), 44, 4);
@@ -133,7 +141,15 @@ internal static class MachineGuns
         box.Box(Finish.Canvas, new Vector3(-6, -8, 186), new Vector3(160, 36, 100), 10);
         box.Box(Finish.Polymer, new Vector3(-6, -58, 186), new Vector3(159, 96, 22), 1);
         box.Block(Finish.Polymer, (150, 222), (6, 26), 44, 2);
+        kit.FeedWith(BeltPath.Of("m249"));
         return kit;
+    }
+
+    /// <summary>Gives the kit the round of its moving belt, and seats one in the feed.</summary>
+    static void FeedWith(this KitDraft kit, BeltPath belt)
+    {
+        kit.Round().BeltedRound(Vector3.Zero, belt, sides: 10);
+        kit.RoundPosition = new Vector3(belt.At(0), belt.PrimerZ) / KitDraft.Millimetre;
     }
 
     static void SideHandle(this KitDraft kit, Vector3 at)
@@ -154,6 +170,14 @@ internal static class MachineGuns
                 [(elbow.Z + 8, 8), (elbow.Z + 14, 11), (elbow.Z + 55, 13), (elbow.Z + 98, 11), (elbow.Z + 104, 8)], elbow.X, 10);
         }
 
+        /// <summary>The rib pressed along each side of a feed cover, its rivets, and the latch at its back.</summary>
+        void CoverDetails(Material material, (float From, float To) z, float y, float width)
+        {
+            gun.Block(material, (z.From + 12, z.To - 12), (y - 9, y - 3), width + 4, 1.6f);
+            gun.Pins(width, 2.4f, (z.From, y - 6), (z.To, y - 6));
+            gun.Block(Finish.WornSteel, (z.From - 24, z.From - 8), (y - 10, y + 2), 18, 2);
+        }
+
         void AmmunitionCan(Vector3 centre, Vector3 size)
         {
             gun.Box(Finish.GreenCan, centre, size, 5);
@@ -167,17 +191,20 @@ internal static class MachineGuns
         }
 
         /// <summary>The belt at rest, for icons and the armoury; in a soldier's hands the moving belt replaces it.</summary>
-        void HangingBelt(string id, Material cases)
+        void HangingBelt(BeltPath belt)
         {
-            BeltPath belt = BeltPath.Of(id);
-            float z = belt.PrimerZ / KitDraft.Millimetre;
-            for (float along = 0; along <= belt.Length; along += belt.Pitch)
-            {
-                Vector2 at = belt.At(along) / KitDraft.Millimetre;
-                gun.Lathe(cases, at.Y, [(z, 6.4f), (z + 47, 6), (z + 52, 4.3f), (z + 60, 4.3f)], at.X, 6);
-                gun.Lathe(Finish.Copper, at.Y, [(z + 60, 4), (z + 72, 3.4f), (z + 83, 0.5f)], at.X, 6);
-                gun.Lathe(Finish.LinkSteel, at.Y, [(z + 14, 8), (z + 32, 8)], at.X, 6);
-            }
+            for (float along = belt.Pitch; along <= belt.Length; along += belt.Pitch)
+                gun.BeltedRound(new Vector3(belt.At(along), belt.PrimerZ) / KitDraft.Millimetre, belt, sides: 6);
+        }
+
+        /// <summary>A round in its link. The link's loops are wide enough to meet their neighbours on any bend.</summary>
+        void BeltedRound(Vector3 primer, BeltPath belt, int sides)
+        {
+            float loop = belt.Pitch / KitDraft.Millimetre * 0.53f;
+            using ModelBuilder.Frame atPrimer = gun.At(primer);
+            gun.Lathe(Finish.Brass, 0, [(0, 7), (47, 6.2f), (52, 4.4f), (60, 4.4f)], sides: sides);
+            gun.Lathe(Finish.Copper, 0, [(60, 3.9f), (70, 3.5f), (79, 0.6f)], sides: sides);
+            gun.Lathe(Finish.LinkSteel, 0, [(14, 7.4f), (22, 7.8f), (23, loop), (26, loop), (27, 7.8f), (36, 7.2f)], sides: sides);
         }
 
         /// <summary>Two telescoping tubes and a plate.</summary>

@@ -14,10 +14,10 @@ internal static class Pistols
         frame.Slab(Finish.Polymer, 27, 2, [(-42, 33), (148, 33), (148, 20, 3), (80, 17), (-28, 15), (-44, 25, 3)]);
         frame.Slab(Finish.Polymer, 30, 7,
         [
-            (26, 26), (20, -4, 8), (10, -18, 8), (10, -27, 8), (2, -37, 8), (2, -46, 8), (-6, -57, 8), (-6, -74, 7),
-            (-64, -72, 7), (-52, -36, 50), (-26, 10, 12), (-42, 28),
+            (26, 26), (20, -4, 8), (10, -18, 8), (10, -27, 8), (2, -37, 8), (2, -46, 8), (-6, -57, 8), (-8, -78, 7),
+            (-63, -62, 7), (-52, -36, 50), (-26, 10, 12), (-42, 28),
         ]);
-        frame.Slab(Finish.Polymer.Stippled, 30.8f, 0.3f, [(6, -6, 3), (-14, -64, 3), (-52, -63, 3), (-24, -4, 3)]);
+        frame.Slab(Finish.Polymer.Stippled, 30.8f, 0.3f, [(6, -6, 3), (-15, -65, 3), (-50, -56, 3), (-24, -4, 3)]);
         frame.Trigger(Finish.Polymer, 18, 18, 76, 13);
         frame.Opening(27, (96, 24), (146, 24), (146, 26.5f), (96, 26.5f));
         frame.Pins(27, 1.8f, (38, 24), (-26, 22));
@@ -32,7 +32,7 @@ internal static class Pistols
         slide.Ball(Finish.GreenGlow, kit.FrontSight + new Vector3(0, -1.9f, -0.2f), 1.2f, 8);
         foreach (int side in Fittings.Sides)
             slide.Ball(Finish.GreenGlow, kit.RearSight + new Vector3(side * 5, -2.2f, 0.2f), 1.1f, 8);
-        new BoxMagazine(new(2, 26), 33, 22, 112, -20, 0).FitTo(kit, Finish.Polymer);
+        new BoxMagazine(new(2, 26), 33, 22, 107, -20, 0).FitTo(kit, Finish.Polymer);
         return kit;
     }
 
@@ -42,10 +42,10 @@ internal static class Pistols
         ModelBuilder frame = kit.Receiver;
         frame.Slab(Finish.Parkerized, 20, 1.5f,
         [
-            (-32, 33), (112, 33), (112, 21, 5), (24, 17), (16, -8, 10), (-3, -74, 3), (-58, -70, 4), (-52, -40, 40),
+            (-32, 33), (112, 33), (112, 21, 5), (24, 17), (16, -8, 10), (-4, -76, 3), (-58, -63, 4), (-52, -40, 40),
             (-28, 10, 14), (-54, 22, 3), (-36, 26),
         ]);
-        frame.Slab(Finish.Walnut.Stippled, 33, 5, [(14, 18, 6), (-9, -69, 5), (-46, -66, 5), (-18, 18, 8)]);
+        frame.Slab(Finish.Walnut.Stippled, 33, 5, [(14, 18, 6), (-9, -70, 5), (-45, -62, 5), (-18, 18, 8)]);
         frame.Pins(32, 2.8f, (-4, 8), (-25, -57));
         frame.Trigger(Finish.Parkerized, 18, 20, 66, 9);
         frame.Slab(Finish.Blued, 7, 0.8f, [(-28, 30), (-30, 46), (-40, 52, 4), (-51, 52), (-49, 47), (-39, 43, 4), (-38, 28)]);
@@ -58,7 +58,7 @@ internal static class Pistols
         slide.Loft(Finish.Parkerized, [(112, 20, 38, 20, 1, 9), (162, 20, 38, 20, 1, 9)]);
         slide.Lathe(Finish.WornSteel, 28, [(160, 5.5f), (163.5f, 5.5f)], sides: 10);
         slide.Lathe(Finish.WornSteel, 46.5f, [(44, 9.6f), (76, 9.6f)], 2.4f, 12);
-        new BoxMagazine(new(-2, 26), 34, 14, 104, -16, 0).FitTo(kit, Finish.Blued);
+        new BoxMagazine(new(-2, 26), 34, 14, 102, -16, 0).FitTo(kit, Finish.Blued);
         return kit;
     }
 
@@ -73,6 +73,7 @@ internal static class Pistols
         ModelBuilder slide = kit.Piece("Bolt", new Vector3(0, BoreY, 0));
         slide.Prism(metal, back, kit.Muzzle.Z - 1.5f, 1.2f, section);
         slide.Ridges(Finish.Recess, 2 * section[0].Point.X + 0.3f, (back + 6, back + 34), (35, 47), 8);
+        slide.Stamp(-section[0].Point.X, 60, 39, 14);
         slide.Notch(Finish.Blued, kit.RearSight, 17, 7, 4);
         slide.Block(Finish.Blued, (kit.FrontSight.Z, kit.FrontSight.Z + 6), (54, SightY), 3.4f, 0.3f);
         return slide;

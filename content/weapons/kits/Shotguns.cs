@@ -67,6 +67,7 @@ internal static class Shotguns
         gun.Port(18.1f, (80, 120), (48, 54));
         gun.Block(Finish.WornSteel, (115, 215), (12, 14), 22);
         gun.Pins(36, 2.8f, (56, 24), (104, 24));
+        gun.Stamp(-18, 120, 42, 18);
         gun.Rod(Finish.WornSteel, new(17, 28, 196), new(20.5f, 28, 196), 5);
         gun.Trigger(metal, 13, 24, 84);
         gun.Barrel(metal, (225, muzzle), BoreY, 10.8f);

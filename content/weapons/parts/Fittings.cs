@@ -25,6 +25,17 @@ internal static class Fittings
         public void Port(float x, (float From, float To) z, (float From, float To) y) =>
             gun.Block(Finish.Recess, z, y, 2 * Proud, 0, x);
 
+        /// <summary>A line of stamped lettering on the face at <paramref name="x"/>, too small to read.</summary>
+        public void Stamp(float x, float z, float y, int letters)
+        {
+            for (int letter = 0; letter < letters; letter++)
+            {
+                float shape = Noise.Cell(letter, (int)z);
+                float back = z + letter * 3.4f;
+                if (shape > 0.15f) gun.Block(Finish.WornSteel, (back, back + 0.7f + 1.6f * shape), (y, y + 3), Proud, 0, x);
+            }
+        }
+
         /// <summary>A row of round-ended cooling slots.</summary>
         public void Slots(float width, (float From, float To) z, float y, int count, float height, float gap = 8)
         {

@@ -13,16 +13,16 @@ internal static class Sights
             gun.Slab(material, 13, 1.2f, [(-17, bottom), (11, bottom), (7, -11), (-7, -11)]);
             if (bottom < -30) gun.Opening(13, (-9, bottom + 9), (5, bottom + 9), (3, -21), (-4, -21));
             gun.Pins(13, 3.5f, (0, -15));
-            gun.Block(Finish.Recess, (-1.1f, 1.1f), (-12, 0), 2.2f);
+            gun.Block(Finish.Recess, (-1.5f, 1.5f), (-12, 0), 3.2f);
             foreach (int side in Fittings.Sides)
             {
                 gun.Prism(material, -6, 6, 0.4f, Outline.Stroke(
-                    1.8f, (side * 5, -13), (side * 10, -5), (side * 10, 2), (side * 6.5f, 8)));
+                    2.2f, (side * 5, -13), (side * 11.5f, -5), (side * 11.5f, 2), (side * 8.5f, 7)));
             }
         }
 
         /// <summary>A blade with a square notch, its top edge on the line of sight.</summary>
-        public void Notch(Material material, Vector3 top, float width, float height, float gap = 3)
+        public void Notch(Material material, Vector3 top, float width, float height, float gap = 3.4f)
         {
             using ModelBuilder.Frame atTop = gun.At(top);
             float half = width / 2;
@@ -33,7 +33,7 @@ internal static class Sights
         /// <summary>A notch on the end of a graduated leaf with a slider.</summary>
         public void TangentSight(Material material, Vector3 top)
         {
-            gun.Notch(material, top, 19, 9);
+            gun.Notch(material, top, 17, 9);
             using ModelBuilder.Frame leaf = gun.At(top + new Vector3(0, -8, 0), pitch: 5);
             gun.Block(material, (1, 66), (-2, 1.5f), 14, 0.6f);
             gun.Block(material, (14, 25), (-5, 3), 23, 1);
@@ -47,12 +47,12 @@ internal static class Sights
         {
             using ModelBuilder.Frame atCentre = gun.At(centre);
             float bottom = foot - centre.Y;
-            gun.Sleeve(material, 0, [(0, 4.2f), (-0.6f, 4.8f), (-0.6f, 6), (2, 6), (2, 4.6f)], sides: 20);
-            gun.Block(material, (-1, 3), (bottom, -5.2f), 8, 0.6f);
+            gun.Sleeve(material, 0, [(0, 4.6f), (-0.5f, 5), (-0.5f, 6), (1.6f, 6), (1.6f, 4.9f)], sides: 24);
+            gun.Prism(material, -0.8f, 2.6f, 0.4f, Outline.Mirrored((5, bottom), (5, -15), (2, -9), (2, -5.4f)));
             gun.Block(material, (-12, 22), (bottom - 5, bottom + 8), 28, 1.5f);
             foreach (int side in Fittings.Sides)
-                gun.Slab(material, 2.6f, 0.6f, [(-9, bottom + 6), (19, bottom + 6), (8, 3, 5), (-6, 3, 5)], side * 12);
-            gun.Knob(material, new Vector3(13, bottom + 14, 2), 6.5f, 7, yaw: 90);
+                gun.Slab(material, 2.6f, 0.6f, [(-9, bottom + 6), (19, bottom + 6), (9, -8, 5), (-6, -8, 5)], side * 12);
+            gun.Knob(material, new Vector3(13, MathF.Min(bottom + 14, -16), 2), 6, 5, yaw: 90);
         }
 
         /// <summary>An open reflex sight: a hooded pane with a lit dot at <paramref name="dot"/>.</summary>
@@ -65,7 +65,7 @@ internal static class Sights
             gun.Knob(Finish.Anodised, new Vector3(17, -24, 28), 7, 9, yaw: 90);
             gun.Pins(34, 3, (-30, bottom + 3), (14, bottom + 3));
             gun.Block(Finish.Pane, (4, 5), (-16, 15), 37);
-            gun.Ball(Finish.RedGlow, Vector3.Zero, 0.6f, 8);
+            gun.Ball(Finish.RedGlow, Vector3.Zero, 0.85f, 8);
         }
 
         /// <summary>A telescope with turrets, from its eyepiece forward to an objective of the given radius.</summary>
@@ -76,7 +76,7 @@ internal static class Sights
             float rim = lens + 2.5f;
             float middle = length * 0.52f;
             float bell = length - 2.4f * objective;
-            gun.Sleeve(Finish.Rubber, 0, [(-7, lens), (-8, lens + 1), (-7, rim + 0.5f), (6, rim + 0.5f), (6, lens)], sides: 32);
+            gun.Sleeve(Finish.Rubber, 0, [(-7, lens), (-8, lens + 1), (-7, rim + 0.5f), (6, rim + 0.5f), (6, lens)], sides: 40);
             gun.Lathe(material, 0,
             [
                 (1, rim), (50, rim), (58, rim - 3), (59, rim - 1), (74, rim - 1), (80, tube), (bell - 26, tube),

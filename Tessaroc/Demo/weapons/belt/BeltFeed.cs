@@ -65,7 +65,7 @@ public sealed class BeltFeed : Component
     void AddSlot(Entity box, Mesh? kitRound, Material[] finishes)
     {
         var round = MeshVisual.Create("Belt round", kitRound ?? BeltParts.Round, finishes, box);
-        var tip = MeshVisual.Create("Tracer tip", BeltParts.Tip, BeltParts.TracerPaint, round.Entity);
+        var tip = MeshVisual.Create("Tracer tip", Primitives.Sphere, BeltParts.TracerPaint, round.Entity);
         round.Shadows = tip.Shadows = ShadowCasting.Off;
         tip.Entity.LocalPosition = new Vector3(0, 0, kitRound is null ? 0.0742f : 0.0715f);
         tip.Entity.LocalScale = kitRound is null ? new(0.0083f, 0.0083f, 0.0205f) : new(0.0081f, 0.0081f, 0.019f);

@@ -15,8 +15,6 @@ internal static class BeltParts
 
     public static Material TracerPaint => field ??= Material.Lit("Tracer tip green", new Color(0.2f, 0.62f, 0.22f), 0.45f);
 
-    public static Mesh Tip => Primitives.Sphere;
-
     /// <summary>A round along +z from its base, in three sub-meshes: case, bullet and link.</summary>
     public static Mesh Round => field ??= Mesh.Combine("Belt round 7.62x54R",
     [

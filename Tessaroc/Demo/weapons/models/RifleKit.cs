@@ -30,7 +30,7 @@ public sealed class RifleKit : Asset
     public Mesh? Case { get; init; }
     public Material? CaseMaterial { get; init; }
 
-    /// <summary>The round that a launcher shows loaded.</summary>
+    /// <summary>The round that a launcher shows loaded, or that a belt is made of.</summary>
     public Mesh? Round { get; init; }
     public Material[] RoundMaterials { get; init; } = [];
     public Vector3 RoundPosition { get; init; }
