@@ -44,7 +44,7 @@ void surface(inout Surface s)
     }
 
     // Bevels rub bare in patches, and a few chips show on the flats where handling is heaviest.
-    float rubbed = vUv1.x * smoothstep(0.3, 0.75, 0.6 * blotch + 0.4 * speckle);
+    float rubbed = vUv1.x * (0.3 + 0.7 * resolved(0.002, pixel)) * smoothstep(0.3, 0.75, 0.6 * blotch + 0.4 * speckle);
     float chipped = 0.5 * smoothstep(0.78, 0.86, 0.45 * blotch + 0.55 * speckle);
     s.albedo = mix(albedo, _Beneath.rgb, max(0.8 * rubbed, chipped));
     s.smoothness = saturate(gloss + 0.1 * rubbed);

@@ -96,7 +96,6 @@ internal static class Kalashnikovs
         gun.Block(metal, (72, 90), (40, 44), 9, 1, 22);
         gun.Block(metal, (-36, 66), (33, 47), 6, 1.5f, -19);
         gun.Port(-22, (-30, 60), (38.5f, 41.5f));
-        gun.Pins(44, 2.2f, (-26, 40), (14, 40), (56, 40));
 
         ModelBuilder bolt = kit.Piece("Bolt", new Vector3(19, 63, 160));
         bolt.Block(Finish.WornSteel, (98, 175), (58, 69), 3, 0.8f, 16.4f);
