@@ -1,0 +1,112 @@
+namespace Tessaroc.Demo;
+
+public sealed partial class DistantWar
+{
+    const float InterceptorSpeed = 600;
+
+    /// <summary>Seconds that a stopped rocket is kept, which outlasts its smoke.</summary>
+    const float Linger = 40;
+
+    readonly List<Rocket> rockets = [];
+
+    /// <summary>A rocket or an interceptor, waiting, in flight or fading.</summary>
+    sealed record Rocket(TrailVisual Trail, TrailVisual Head, Vector3 From, Vector3 To, float Apex, float Start, float Duration)
+    {
+        /// <summary>The share of its flight at which it stops.</summary>
+        public float EndAt { get; set; } = 1;
+
+        public Entity Entity => Trail.Entity;
+
+        public Vector3 Path(float share) => Vector3.Mix(From, To, share) + Vector3.Up * (4 * Apex * share * (1 - share));
+    }
+
+    /// <summary>Sends one rocket or a salvo from below the horizon, over the map, to below the far horizon.</summary>
+    void Launch()
+    {
+        float bearing = Rng.Range(0, MathF.Tau);
+        float swing = (Rng.Chance(0.5f) ? 1 : -1) * Rng.Range(110f, 160f) * Scalar.DegreesToRadians;
+        Vector3 from = Centre + SceneryMesh.Polar(bearing, Whole(1700, 2299)).WithY(-60);
+        Vector3 to = Centre + SceneryMesh.Polar(bearing + swing, Whole(1700, 2299)).WithY(-60);
+        Vector3 side = Vector3.Cross(Vector3.Up, (to - from).Normalized);
+        (float apex, float speed) = (Whole(500, 949), Whole(230, 319));
+
+        bool salvo = Rng.Chance(SalvoChance);
+        int count = salvo ? Whole(4, 9) : 1;
+        for (int i = 0; i < count; i++)
+        {
+            Vector3 offset = side * Within(25) + Vector3.Up * Within(10);
+            float start = Clock.Now + Rng.Range(0.35f, 0.7f) * i;
+            Make("Rocket", from + offset, to + 3 * offset, apex * Rng.Range(0.95f, 1.05f), start, speed, salvo ? 3 : 4.5f);
+        }
+
+        if (!salvo && Rng.Chance(InterceptChance)) Intercept(rockets[^1]);
+    }
+
+    void Intercept(Rocket rocket)
+    {
+        rocket.EndAt = Rng.Range(0.35f, 0.65f);
+        Vector3 meeting = rocket.Path(rocket.EndAt);
+        float when = rocket.Start + rocket.EndAt * rocket.Duration;
+        Vector3 battery = (meeting + Turn.Yaw(Whole(0, 359)).Forward * Whole(600, 999)).WithY(-20);
+        float start = when - Vector3.Distance(battery, meeting) / InterceptorSpeed;
+        Make("Interceptor", battery, meeting, 0, start, InterceptorSpeed, 2.2f);
+        Run(SkyBurst(meeting, when));
+    }
+
+    void Make(string name, Vector3 from, Vector3 to, float apex, float start, float speed, float width)
+    {
+        var entity = new Entity(name, Entity, active: false) { Position = from };
+        TrailVisual smoke = Trail(entity, trail, seconds: 34, spacing: 10, width);
+        smoke.WidthAlong = Curve.Smooth((0, 1), (0.25f, 2.5f), (1, 7));
+        smoke.ColorAlong = Plumes.Fade(
+            new Color(0.95f, 0.94f, 0.92f), new Color(0.75f, 0.74f, 0.72f), (0, 0.85f), (0.4f, 0.5f), (1, 0));
+
+        TrailVisual motor = Trail(new Entity("Motor", entity), Plumes.Glow(band: true), seconds: 0.25f, spacing: 2, width * 1.6f);
+        motor.ColorAlong = Gradient.Between(new Color(1, 0.85f, 0.55f), new Color(1, 0.4f, 0.1f, 0));
+
+        rockets.Add(new Rocket(smoke, motor, from, to, apex, start, (Vector3.Distance(from, to) + apex) / speed));
+    }
+
+    static TrailVisual Trail(Entity entity, Material? material, float seconds, float spacing, float width)
+    {
+        TrailVisual ribbon = entity.Add<TrailVisual>();
+        ribbon.Material = material;
+        ribbon.Lifetime = seconds;
+        ribbon.Spacing = spacing;
+        ribbon.Width = width;
+        ribbon.Shadows = ShadowCasting.Off;
+        ribbon.ReceivesShadows = false;
+        return ribbon;
+    }
+
+    void FlyRockets()
+    {
+        for (int i = rockets.Count - 1; i >= 0; i--)
+        {
+            Rocket rocket = rockets[i];
+            float flown = (Clock.Now - rocket.Start) / rocket.Duration;
+            if (flown < 0) continue;
+
+            rocket.Entity.Position = rocket.Path(MathF.Min(flown, rocket.EndAt));
+            rocket.Entity.Active = true;
+            rocket.Trail.Emitting = rocket.Head.Emitting = flown < rocket.EndAt;
+            if (flown <= rocket.EndAt + Linger / rocket.Duration) continue;
+
+            rocket.Entity.Destroy();
+            rockets.RemoveAt(i);
+        }
+    }
+
+    IEnumerator<Wait> SkyBurst(Vector3 at, float when)
+    {
+        while (Clock.Now < when) yield return Wait.Frame;
+
+        Flash(at, Whole(40, 69), 0.4f, new Color(1, 0.7f, 0.4f));
+        for (int puff = 0; puff < 9; puff++)
+        {
+            Puff(at + Rng.InBall() * 12, Rng.InBall() * 4, Whole(16, 29), Whole(18, 29), new Color(0.2f, 0.19f, 0.18f, 0.75f));
+        }
+
+        Sound(at, blast: true, 0.7f);
+    }
+}

@@ -1,0 +1,58 @@
+namespace Tessaroc.Demo;
+
+/// <summary>Tells whether a point is indoors. An answer costs up to nine rays, so nearby points share one.</summary>
+public static class Interior
+{
+    /// <summary>Every layer but the one that rays ignore and the soldiers' bodies.</summary>
+    public const int Solid = ~(1 << 2 | 1 << 8);
+
+    const float CellSize = 1.5f;
+    const float RoofReach = 9;
+    const float WallReach = 18;
+    const int WallProbes = 8;
+    const int FewestWalls = 6;
+    const int MostKnown = 20000;
+
+    static readonly Dictionary<(int X, int Y, int Z), Space> Known = [];
+    static int scene = -1;
+
+    /// <summary>What surrounds a point; all zero under an open sky.</summary>
+    /// <param name="Inside">There is a roof above and walls on most sides.</param>
+    /// <param name="Ceiling">The roof's height in the world.</param>
+    /// <param name="Size">The mean open distance round the point, in metres.</param>
+    public readonly record struct Space(bool Inside, float Ceiling, float Size);
+
+    public static Space At(Vector3 point)
+    {
+        if (scene != Scenes.LoadCount) Known.Clear();
+        scene = Scenes.LoadCount;
+
+        Vector3 grid = point / CellSize;
+        (int X, int Y, int Z) cell = (Scalar.Floor(grid.X), Scalar.Floor(grid.Y), Scalar.Floor(grid.Z));
+        if (Known.TryGetValue(cell, out Space space)) return space;
+
+        if (Known.Count > MostKnown) Known.Clear();
+        return Known[cell] = Probe(new Vector3((cell.X + 0.5f) * CellSize, point.Y, (cell.Z + 0.5f) * CellSize));
+    }
+
+    [LoadHook(LoadPhase.Registration)]
+    static void Forget() => Known.Clear();
+
+    static Space Probe(Vector3 origin)
+    {
+        if (!Physics.CastRay(origin + Vector3.Up * 0.3f, Vector3.Up, RoofReach, Solid, out RayHit roof)) return default;
+
+        int walls = 0;
+        float open = 0;
+        for (int probe = 0; probe < WallProbes; probe++)
+        {
+            // Half a step off the axes, so that no probe slips along a corridor.
+            Vector3 direction = Turn.Yaw((probe + 0.5f) * 360 / WallProbes).Forward;
+            bool met = Physics.CastRay(origin + Vector3.Up * 0.6f, direction, WallReach, Solid, out RayHit wall);
+            if (met) walls++;
+            open += met ? wall.Distance : WallReach;
+        }
+
+        return new Space(walls >= FewestWalls, roof.Point.Y, open / WallProbes);
+    }
+}

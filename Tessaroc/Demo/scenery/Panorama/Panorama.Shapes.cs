@@ -1,0 +1,112 @@
+namespace Tessaroc.Demo;
+
+// Flat-shaded primitives. Each sets the pivot inside its solid, and the faces turn themselves away from it.
+public sealed partial class Panorama
+{
+    const float TopShine = 1.05f;
+
+    readonly SceneryMesh assembly = new();
+    Vector3 pivot;
+
+    void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
+    {
+        Vector3 normal = Vector3.Cross(b - a, c - a).Normalized;
+        if (Vector3.Dot(normal, (a + b + c + d) / 4 - pivot) < 0) assembly.Polygon([a, d, c, b], -normal, color);
+        else assembly.Polygon([a, b, c, d], normal, color);
+    }
+
+    void Tri(Vector3 a, Vector3 b, Vector3 c, Color color)
+    {
+        Vector3 normal = Vector3.Cross(b - a, c - a).Normalized;
+        if (Vector3.Dot(normal, (a + b + c) / 3 - pivot) < 0) assembly.Polygon([a, c, b], -normal, color);
+        else assembly.Polygon([a, b, c], normal, color);
+    }
+
+    void Box(Vector3 centre, Vector3 size, Color color) => Box(centre, Quaternion.Identity, size, color);
+
+    /// <summary>A box without a bottom.</summary>
+    void Box(Vector3 centre, Quaternion rotation, Vector3 size, Color color)
+    {
+        pivot = centre;
+        Face(At(-1, -1, 1), At(-1, 1, 1), At(1, 1, 1), At(1, -1, 1), color);
+        Face(At(1, -1, -1), At(1, 1, -1), At(-1, 1, -1), At(-1, -1, -1), color);
+        Face(At(1, -1, 1), At(1, 1, 1), At(1, 1, -1), At(1, -1, -1), color);
+        Face(At(-1, -1, -1), At(-1, 1, -1), At(-1, 1, 1), At(-1, -1, 1), color);
+        Face(At(-1, 1, 1), At(-1, 1, -1), At(1, 1, -1), At(1, 1, 1), color * TopShine);
+
+        Vector3 At(float x, float y, float z) => centre + rotation * (new Vector3(x, y, z) * size / 2);
+    }
+
+    /// <summary>A pitched roof whose ridge runs along z.</summary>
+    void Gable(Vector3 eaves, Quaternion rotation, float width, float depth, float height, Color color)
+    {
+        pivot = eaves + Vector3.Up * (0.3f * height);
+        Face(At(-1, 0, 1), At(0, 1, 1), At(0, 1, -1), At(-1, 0, -1), color);
+        Face(At(1, 0, -1), At(0, 1, -1), At(0, 1, 1), At(1, 0, 1), color);
+        Tri(At(1, 0, 1), At(0, 1, 1), At(-1, 0, 1), color * 0.9f);
+        Tri(At(-1, 0, -1), At(0, 1, -1), At(1, 0, -1), color * 0.9f);
+
+        Vector3 At(float x, float y, float z) => eaves + rotation * new Vector3(x * width / 2, y * height, z * depth / 2);
+    }
+
+    void Cylinder(Vector3 bottom, float radius, float height, int sides, Color color)
+    {
+        Vector3 rise = Vector3.Up * height;
+        pivot = bottom + rise / 2;
+        for (int side = 0; side < sides; side++)
+        {
+            Vector3 first = bottom + SceneryMesh.Polar(side * MathF.Tau / sides, radius);
+            Vector3 second = bottom + SceneryMesh.Polar((side + 1) * MathF.Tau / sides, radius);
+            Face(second, second + rise, first + rise, first, color);
+            Tri(bottom + rise, first + rise, second + rise, color * TopShine);
+        }
+    }
+
+    /// <summary>A seven-sided double cone: a tree's crown or a dome.</summary>
+    void Lump(Vector3 bottom, float width, float height, Color color)
+    {
+        const int sides = 7;
+        Vector3 apex = bottom + Vector3.Up * height;
+        pivot = bottom + Vector3.Up * (0.38f * height);
+        for (int side = 0; side < sides; side++)
+        {
+            Vector3 first = pivot + SceneryMesh.Polar(side * MathF.Tau / sides, width / 2);
+            Vector3 second = pivot + SceneryMesh.Polar((side + 1) * MathF.Tau / sides, width / 2);
+            Tri(apex, first, second, color);
+            Tri(bottom, second, first, color * 0.8f);
+        }
+    }
+
+    /// <summary>A square bar with open ends.</summary>
+    void Beam(Vector3 from, Vector3 to, float width, Color color)
+    {
+        pivot = (from + to) / 2;
+        Vector3 along = (to - from).Normalized;
+        Vector3 reference = MathF.Abs(along.Y) > 0.9f ? Vector3.Right : Vector3.Up;
+        Vector3 side = Vector3.Cross(along, reference).Normalized * (width / 2);
+        Vector3 other = Vector3.Cross(along, side).Normalized * (width / 2);
+        Flank(-side - other, side - other);
+        Flank(side + other, -side + other);
+        Flank(side - other, side + other);
+        Flank(-side + other, -side - other);
+
+        void Flank(Vector3 first, Vector3 second) => Face(from + first, to + first, to + second, from + second, color);
+    }
+
+    /// <summary>A road that follows the ground, just above it.</summary>
+    void Strip(Vector3 from, Vector3 to, float width, Color color)
+    {
+        Vector3 side = Vector3.Cross(Vector3.Up, (to - from).Normalized) * (width / 2);
+        Vector3 lift = Vector3.Up * 0.25f;
+        int quads = Math.Max(1, Scalar.Ceiling(Vector3.Distance(from, to) / 25));
+        for (int quad = 0; quad < quads; quad++)
+        {
+            Vector3 near = Vector3.Mix(from, to, (float)quad / quads);
+            Vector3 far = Vector3.Mix(from, to, (quad + 1f) / quads);
+            (Vector3 nearLeft, Vector3 nearRight) = (On(near - side), On(near + side));
+            (Vector3 farLeft, Vector3 farRight) = (On(far - side), On(far + side));
+            pivot = (nearLeft + nearRight + farLeft + farRight) / 4;
+            Face(nearLeft + lift, farLeft + lift, farRight + lift, nearRight + lift, color);
+        }
+    }
+}

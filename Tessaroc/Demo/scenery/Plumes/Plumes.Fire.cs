@@ -1,0 +1,67 @@
+namespace Tessaroc.Demo;
+
+public static partial class Plumes
+{
+    /// <summary>Lights are what makes fire costly; further fires burn unlit.</summary>
+    const int MostFireLights = 3;
+
+    static readonly List<Light> Lit = [];
+
+    /// <summary>Flames, embers and smoke rising from a root's origin.</summary>
+    public static void Fire(Entity root, float scale, bool light, bool black)
+    {
+        Flames(root, scale);
+        Embers(root, scale);
+
+        ParticleEmitter smoke = Particles(root, "Smoke", Smoke(far: false, glow: true), 200);
+        smoke.Entity.LocalPosition = Vector3.Up * (scale * 0.6f);
+        if (black) Column(smoke, scale, new Color(0.075f, 0.07f, 0.065f, 0.85f), new Color(0.36f, 0.35f, 0.33f));
+        else Column(smoke, scale, new Color(0.3f, 0.29f, 0.27f, 0.7f), new Color(0.55f, 0.54f, 0.52f));
+
+        if (light) Firelight(root, scale);
+    }
+
+    static void Flames(Entity root, float scale)
+    {
+        ParticleEmitter flames = Particles(root, "Flames", Flame(ember: false), 90);
+        flames.Lifetime = (0.45f, 0.95f);
+        flames.StartSpeed = (scale * 0.3f, scale * 0.9f);
+        flames.StartSize = (scale * 1.1f, scale * 2.2f);
+        flames.StartColor = Color.White.WithAlpha(0.9f);
+        flames.GravityScale = -0.12f;
+        flames.Rate = MathF.Sqrt(scale) * 26;
+        flames.Shape = EmitterShape.Cone(8, scale * 0.45f);
+        flames.SizeOverLife = Curve.Smooth((0, 0.55f), (0.3f, 1), (1, 0.25f));
+        flames.ColorOverLife = Gradient.Fade((0, 0), (0.12f, 1), (0.7f, 0.8f), (1, 0));
+        flames.Turbulence = new Turbulence(scale * 0.35f, 0.9f);
+    }
+
+    static void Embers(Entity root, float scale)
+    {
+        ParticleEmitter embers = Particles(root, "Embers", Flame(ember: true), 36);
+        embers.Lifetime = (1.8f, 3.8f);
+        embers.StartSpeed = (0.6f, 2.2f);
+        embers.StartSize = (0.035f, 0.08f);
+        embers.StartColor = new Color(1, 0.7f, 0.35f);
+        embers.GravityScale = -0.06f;
+        embers.Rate = scale * 5;
+        embers.Shape = EmitterShape.Cone(25, scale * 0.6f);
+        embers.ColorOverLife = Fade(Color.White, new Color(1, 0.35f, 0.15f), (0, 1), (0.7f, 0.8f), (1, 0));
+        embers.Turbulence = new Turbulence(1.2f, 0.7f);
+    }
+
+    static void Firelight(Entity root, float scale)
+    {
+        Lit.RemoveAll(static light => !light.Exists());
+        if (Lit.Count >= MostFireLights) return;
+
+        var entity = new Entity("Firelight", root) { LocalPosition = Vector3.Up * (scale * 0.8f) };
+        Light light = entity.Add<Light>();
+        light.Kind = LightKind.Point;
+        light.Color = new Color(1, 0.55f, 0.22f);
+        light.Range = scale * 3 + 5;
+        light.Intensity = 1.5f;
+        Lit.Add(light);
+        entity.Add<Flicker>();
+    }
+}

@@ -1,0 +1,43 @@
+#pragma shader "Tessaroc/Plume"
+#pragma blend alpha
+#pragma cull off
+#pragma backdrop
+
+property sampler2D _MainTex = white;
+property float _Far = 0;
+property float _SoftFade = 1.2;
+property color _Haze = (0.59, 0.54, 0.46, 1);
+property float _HazeEnd = 2200;
+property color _Glow = (0, 0, 0, 0);
+property float _GlowFade = 0.09;
+
+// The light is the same over a whole puff, so it is found once at each corner.
+varying vec3 vLight;
+
+#pragma vertex
+void displace(inout Vertex v)
+{
+    vLight = ambientLight(vec3(0.0, 1.0, 0.0)) + 0.45 * uSunColor;
+}
+
+#pragma fragment
+#define OWN_FOG
+vec4 shade()
+{
+    vec4 puff = texture(_MainTex, vUv);
+    float progress = vUv1.x;
+    float range = distance(vWorld, uEye);
+
+    // Each puff is lit like a ball: brighter on the side toward the sun.
+    vec3 bulge = vWorld - vUv2;
+    float sunward = dot(bulge, uSunDirection) / max(length(bulge), 1e-4) * length(vUv * 2.0 - 1.0);
+    vec3 color = vColor.rgb * vLight * (0.45 + 0.9 * puff.r) * (1.0 + 0.4 * sunward);
+    color += _Glow.rgb * _Glow.a * puff.r * saturate(1.0 - progress / _GlowFade);
+
+    float haze = backdropHaze(vWorld, 0.8 * sqrt(saturate(range / _HazeEnd)) - 0.2);
+    color = _Far > 0.5 ? mix(color, _Haze.rgb, haze) : mix(color, uFogColor.rgb, fogAt(vWorld));
+
+    // Fades out where it meets the ground, and before it fills the lens.
+    float soft = _Far > 0.5 ? saturate(vWorld.y / _SoftFade + 0.3) : softFade(_SoftFade);
+    return vec4(color, vColor.a * puff.a * soft * saturate(range - 0.3));
+}
