@@ -18,4 +18,7 @@ public static class Layers
     public const int Solid = Seen & ~BodiesOnly;
 
     public const int BodiesOnly = 1 << Bodies;
+
+    /// <summary>For the separate ray by which a round finds glass and drones.</summary>
+    public const int UnseenOnly = 1 << Unseen;
 }

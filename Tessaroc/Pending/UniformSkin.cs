@@ -6,4 +6,6 @@ public partial class UniformSkin : Component
     public bool HidesHelmet { get; set; }
     public void ApplySever(RagdollBody body, HitZone severedPart, List<HitZone> descendants, HitZone? parent, Vector3 anchorWorld, Vector3 outwardWorld) { }
     public void RestoreOriginal() { }
+    public List<SkinnedVisual> Skins { get; } = [];
+    public static HitZone[] Zones(RagdollBody body) => [];
 }

@@ -1,0 +1,65 @@
+namespace Tessaroc.Demo;
+
+// How shots and their impacts are heard.
+public sealed partial class ReconstructionDemo
+{
+    const int RealisticGunSounds = 1;
+    const float SynthesisedLevel = 1.08f;
+
+    /// <summary>Raised with the muzzle and the shooter by every shot and blast, for the soldiers who hear it.</summary>
+    public Action<Vector3, ArenaTarget?>? ShotFired { get; set; }
+
+    public static GunSound SoundOf(WeaponKind kind) => kind switch
+    {
+        WeaponKind.Pistol => GunSound.Pistol,
+        WeaponKind.Rifle => GunSound.Sniper,
+        WeaponKind.Shotgun => GunSound.Shotgun,
+        _ => GunSound.Rifle,
+    };
+
+    /// <summary>Rounds on metal are silent here: vehicles, which most metal belongs to, have hit sounds of their own.</summary>
+    public static void ImpactSoundAt(in RayHit hit)
+    {
+        if (!Acoustics.Instance.Exists()) return;
+
+        string material = hit.Collider.Entity.Get<MeshVisual>()?.Material?.Name ?? "";
+        if (SurfaceNames.IsMetal(material)) return;
+
+        Acoustics.Instance.Impact(hit.Point, SurfaceNames.SoundsSoft(material) ? ImpactSound.Dirt : ImpactSound.Hard, 1);
+    }
+
+    /// <summary>The report of one of the lab's weapons.</summary>
+    public void Report(Vector3 muzzle, WeaponKind kind, ArenaTarget? shooter)
+    {
+        if (Acoustics.Instance.Exists()) Acoustics.Instance.Gunshot(muzzle, SoundOf(kind), 1, SourceOf(shooter), 1, null);
+        if (RoomDust.Instance.Exists()) RoomDust.Instance.Shot(muzzle, null);
+        ShotFired?.Invoke(muzzle, shooter);
+    }
+
+    public void Report(Vector3 muzzle, WeaponDef weapon, ArenaTarget? shooter)
+    {
+        bool realistic = GameSettings.GunSoundMode == RealisticGunSounds;
+        SoundClip? clip = GunshotClip(weapon, shooter, realistic);
+        if (Acoustics.Instance.Exists())
+        {
+            float level = (realistic || clip is null ? SynthesisedLevel : WeaponSounds.LevelOf(weapon)) * weapon.Loudness;
+            Acoustics.Instance.Gunshot(muzzle, weapon.Sound, level, SourceOf(shooter), weapon.Pitch, clip);
+        }
+
+        if (RoomDust.Instance.Exists() && !weapon.Suppressed) RoomDust.Instance.Shot(muzzle, weapon);
+        ShotFired?.Invoke(muzzle, shooter);
+    }
+
+    static int SourceOf(ArenaTarget? shooter) => shooter.Exists() ? shooter.Id : 1;
+
+    static SoundClip? GunshotClip(WeaponDef weapon, ArenaTarget? shooter, bool realistic)
+    {
+        int variant = Rng.Range(0, 64);
+        if (realistic) return SoundBank.RealisticGunShot(weapon.Id, weapon.Sound, weapon.Suppressed, variant);
+        if (weapon.Suppressed && weapon.Id != "urgi") return SoundBank.Gun(GunSound.Suppressed, true, variant % 4);
+
+        bool inBurst = shooter.Exists() && shooter.Rifle.Exists()
+            && Clock.Now - shooter.Rifle.LastShot < 1.7f * weapon.Interval;
+        return WeaponSounds.OriginalShotOf(weapon, variant, inBurst);
+    }
+}

@@ -1,0 +1,80 @@
+namespace Tessaroc.Demo;
+
+// At the start of a battle the map's small props are made into cover, by their names and sizes.
+public sealed partial class DestructibleCover
+{
+    const StringComparison AnyCase = StringComparison.OrdinalIgnoreCase;
+
+    static readonly (float Health, string[] Words)[] Kinds =
+    [
+        (240, ["jersey", "concrete fence", "barrier"]),
+        (105, ["fence sheet", "fence panel", "garden fence"]),
+        (65, ["ammunition", "crate", "pallet", "bench", "sandbag", "barrel", "wood"]),
+    ];
+
+    static readonly string[] NeverCover =
+    [
+        "merged", "details", "wall", "building", "house", "apartment", "roof", "road", "street", "terrain", "ground",
+        "floor", "sidewalk", "bridge", "bus",
+    ];
+
+    static BattleDirector? wiredFor;
+
+    /// <summary>Sorted by place, so that a host and its clients number the same map alike.</summary>
+    public static List<DestructibleCover> ByNetId { get; } = [];
+
+    /// <summary>Its index in <see cref="ByNetId"/>, or -1.</summary>
+    public int NetCoverId { get; private set; } = -1;
+
+    public static void WireSceneCover()
+    {
+        if (wiredFor.Exists() && wiredFor == BattleDirector.Instance) return;
+
+        wiredFor = BattleDirector.Instance;
+        List<DestructibleCover> wired = [];
+        IEnumerable<Collider> solid = Physics.AllColliders().Where(collider => collider.Entity.Layer != Layers.Unseen);
+        foreach (Collider collider in solid.DistinctBy(collider => collider.Entity))
+        {
+            if (TryClassifyCover(collider, out float health) && !IsSpokenFor(collider.Entity)) wired.Add(Wire(collider, health));
+        }
+
+        ByNetId.Clear();
+        ByNetId.AddRange(wired.OrderBy(PlaceInCentimetres).ThenBy(cover => cover.Entity.Name, StringComparer.Ordinal));
+        for (int i = 0; i < ByNetId.Count; i++) ByNetId[i].NetCoverId = i;
+    }
+
+    public static bool IsExcludedName(string? name) => name?.ContainsAny(NeverCover, AnyCase) == true;
+
+    public static bool TryClassifyCover(Collider collider, out float health)
+    {
+        health = 0;
+        string names = $"{collider.Entity.Name} {collider.Entity.Parent?.Name}";
+        if (IsExcludedName(names) || !IsCoverSized(collider.Bounds)) return false;
+
+        health = Array.Find(Kinds, kind => names.ContainsAny(kind.Words, AnyCase)).Health;
+        return health > 0;
+    }
+
+    static bool IsCoverSized(Bounds box) =>
+        box is { Center.Y: <= 3.5f, Size: { X: >= 0.05f and <= 4.6f, Y: >= 0.05f and <= 2.6f, Z: >= 0.05f and <= 4.6f } };
+
+    static bool IsSpokenFor(Entity entity) =>
+        entity.FindInParents<DestructibleCover>().Exists() || entity.FindInParents<HitZone>().Exists()
+        || entity.FindInParents<RagdollBody>().Exists() || entity.FindInParents<Vehicle>().Exists()
+        || entity.FindInParents<SupplyDump>().Exists() || entity.FindInParents<GlassPane>().Exists();
+
+    static DestructibleCover Wire(Collider collider, float health)
+    {
+        DestructibleCover cover = collider.Entity.Add<DestructibleCover>();
+        cover.Health = cover.MaxHealth = health;
+        cover.worldBounds = collider.Bounds;
+        if (collider.Entity.FindInChildren<Visual>()?.Material is { } paint && paint.Has(PropertyId.Color)) cover.shardColor = paint.Color;
+        return cover;
+    }
+
+    static (int X, int Z, int Y) PlaceInCentimetres(DestructibleCover cover)
+    {
+        Vector3 place = cover.Entity.Position * 100;
+        return (Scalar.Round(place.X), Scalar.Round(place.Z), Scalar.Round(place.Y));
+    }
+}

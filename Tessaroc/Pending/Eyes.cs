@@ -1,0 +1,6 @@
+namespace Tessaroc.Demo;
+
+public partial class Eyes : Component
+{
+    public void Build(ArenaTarget soldier, Material skin) { }
+}

@@ -1,6 +1,0 @@
-namespace Tessaroc;
-
-public static partial class FieldDressings
-{
-    public static void ClearAll(RagdollBody body) { }
-}

@@ -1,6 +1,0 @@
-namespace Tessaroc.Demo;
-
-public partial class GlassShard : Component
-{
-    public static bool Near(Vector3 at, float radius) => false;
-}

@@ -1,0 +1,105 @@
+namespace Tessaroc;
+
+/// <summary>Builds the shapes that dressings are made of, around one body part. Lengths are metres, tilts degrees.</summary>
+sealed class DressingMesh(PartFrame frame)
+{
+    readonly List<Vertex> vertices = [];
+    readonly List<int> triangles = [];
+
+    /// <summary>A strip wound once round the part, slanted and a little uneven.</summary>
+    public DressingMesh Band(float along, float width, float lift, float tilt, float seed, RadialProfile? profile) =>
+        Grid(RadialProfile.Sectors, rows: 1, (round, across) =>
+        {
+            float angle = MathF.Tau * round;
+            float slant = frame.RadiusA * MathF.Sin(seed + angle) * MathF.Tan(tilt * Scalar.DegreesToRadians);
+            float height = lift + 0.004f * (Noise.Perlin(seed + 2.3f * (angle % MathF.Tau), 3.1f * seed) - 0.5f);
+            return Wound(angle, along + slant + (across - 0.5f) * width, height, profile, new Vector2(6 * round, across));
+        });
+
+    /// <summary>A ragged lens of blood on a band, centred on an angle in radians.</summary>
+    public DressingMesh Patch(float along, float width, float lift, float size, float angle, RadialProfile? profile) =>
+        Grid(columns: 10, rows: 1, (round, across) =>
+        {
+            float span = Scalar.Mix(0.5f, 1.4f, 0.7f * size);
+            float taper = Scalar.Mix(0.35f, 0.95f, MathF.Sin(round * MathF.PI)) * (0.75f + 0.4f * Noise.Perlin(9 * round, 7 * size));
+            return Wound(angle + span * (round - 0.5f), along + (across - 0.5f) * width * taper, lift, profile, new Vector2(across));
+        });
+
+    /// <summary>A rectangle bent round the part, turned in its own plane and shifted along its own height.</summary>
+    public DressingMesh Sheet(Spot spot, Vector2 size, float lift, float turn, float shift = 0) =>
+        Grid(columns: 6, rows: 4, (u, v) =>
+        {
+            Vector3 flat = Turn.Euler(0, 0, turn) * new Vector3((u - 0.5f) * size.X, (v - 0.5f) * size.Y + shift, 0);
+            Vector3 radial = Turn.About(frame.Axis, flat.X / MathF.Max(spot.Radius, 0.03f) * Scalar.RadiansToDegrees) * spot.Outward;
+            return new(frame.Centre + frame.Axis * (spot.Along + flat.Y) + radial * (spot.Radius + lift), radial, new Vector2(u, v));
+        });
+
+    /// <summary>A cap whose rim is tucked 1.5 cm below its centre.</summary>
+    public DressingMesh Dome(Vector3 centre, Vector3 axis, float radius, float height) =>
+        Grid(columns: 20, rows: 4, (round, up) =>
+        {
+            (float sin, float cos) = MathF.SinCos(up * MathF.PI / 2);
+            Vector3 radial = Turn.About(axis, 360 * round) * PartFrame.SideOf(axis);
+            Vector3 position = centre + axis * (height * sin - 0.015f * (1 - up)) + radial * radius * cos;
+            return new(position, axis * sin + radial * cos, new Vector2(3 * round, 2 * up));
+        });
+
+    public DressingMesh Box(Vector3 centre, Vector3 size, Quaternion rotation)
+    {
+        Mesh cube = Primitives.Cube;
+        foreach (int corner in cube.Triangles) triangles.Add(vertices.Count + corner);
+        for (int i = 0; i < cube.VertexCount; i++)
+        {
+            vertices.Add(new(centre + rotation * (cube.Positions[i] * size), rotation * cube.Normals[i], cube.Uv[i]));
+        }
+
+        return this;
+    }
+
+    public Mesh Build(string name) => new(name)
+    {
+        Positions = vertices.Select(vertex => vertex.Position).ToArray(),
+        Normals = vertices.Select(vertex => vertex.Normal).ToArray(),
+        Uv = vertices.Select(vertex => vertex.Uv).ToArray(),
+        Triangles = triangles.ToArray(),
+    };
+
+    Vertex Wound(float angle, float along, float lift, RadialProfile? profile, Vector2 uv)
+    {
+        Vector3 radial = frame.Radial(angle);
+        return new(frame.Centre + frame.Axis * along + frame.Outline(angle, profile) + radial * lift, radial, uv);
+    }
+
+    /// <summary>A surface of quads, given as a function of two numbers that each run from 0 to 1.</summary>
+    DressingMesh Grid(int columns, int rows, Func<float, float, Vertex> surface)
+    {
+        for (int row = 0; row <= rows; row++)
+        {
+            for (int column = 0; column <= columns; column++)
+            {
+                int here = vertices.Count;
+                vertices.Add(surface((float)column / columns, (float)row / rows));
+                if (row == 0 || column == 0) continue;
+
+                int below = here - columns - 1;
+                Triangle(below - 1, below, here);
+                Triangle(below - 1, here, here - 1);
+            }
+        }
+
+        return this;
+    }
+
+    /// <summary>Wound so that it faces the way its normals point.</summary>
+    void Triangle(int a, int b, int c)
+    {
+        Vector3 facing = Vector3.Cross(vertices[b].Position - vertices[a].Position, vertices[c].Position - vertices[a].Position);
+        bool outward = Vector3.Dot(facing, vertices[a].Normal + vertices[b].Normal + vertices[c].Normal) >= 0;
+        triangles.AddRange(a, outward ? b : c, outward ? c : b);
+    }
+
+    /// <summary>A place on a part's surface: the way out from the axis, the height along it and the distance from it.</summary>
+    public readonly record struct Spot(Vector3 Outward, float Along, float Radius);
+
+    readonly record struct Vertex(Vector3 Position, Vector3 Normal, Vector2 Uv);
+}

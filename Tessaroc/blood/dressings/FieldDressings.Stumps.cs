@@ -1,0 +1,59 @@
+namespace Tessaroc;
+
+public static partial class FieldDressings
+{
+    const float StumpBandageWidth = 0.068f;
+    const float LeastStumpStain = 0.04f;
+
+    /// <summary>Dresses the stump that a severed limb left on a part; the anchor is the middle of the cut.</summary>
+    public static void StumpBandage(HitZone? stumpZone, HitZone? severedLimb, Vector3 worldAnchor, float blood)
+    {
+        if (!stumpZone.Exists() || PartFrame.Of(stumpZone, worldAnchor) is not { } frame) return;
+
+        Entity root = Root(stumpZone, "Stump bandage");
+        Vector3 cut = root.PointToLocal(worldAnchor);
+        if (!frame.Head && !frame.Trunk)
+        {
+            WrapCutEnd(root, frame, end: frame.HeightOf(cut) >= 0 ? 1 : -1, PartSurface.Cloth(stumpZone), blood);
+            return;
+        }
+
+        Vector3 outward = root.DirectionToLocal(worldAnchor - stumpZone.Entity.Position);
+        outward = outward.LengthSquared() < 1e-5f ? frame.Axis : outward.Normalized;
+        PackJunction(root, frame, cut, outward, radius: severedLimb.OrNull()?.Region == BodyRegion.Thigh ? 0.108f : 0.086f, blood);
+    }
+
+    /// <summary>A dome over the place where a limb left the trunk.</summary>
+    static void PackJunction(Entity root, PartFrame frame, Vector3 cut, Vector3 outward, float radius, float blood)
+    {
+        DressingMesh dome = new DressingMesh(frame).Dome(cut - 0.008f * outward, outward, radius, height: 0.048f);
+        Show(root, "Stump gauze", dome.Build("Junctional stump dressing"), Gauze);
+        if (blood <= LeastStumpStain) return;
+
+        DressingMesh stain = new DressingMesh(frame).Dome(cut - 0.004f * outward, outward, radius * Scalar.Mix(0.5f, 0.8f, blood), height: 0.05f);
+        Show(root, "Stump stain", stain.Build("Junctional stump stain"), Soaked);
+    }
+
+    /// <summary>Three turns and a cap over one end, +1 or -1, of a limb.</summary>
+    static void WrapCutEnd(Entity root, PartFrame frame, float end, PartSurface surface, float blood)
+    {
+        RadialProfile? profile = surface.Profile(frame, end * (frame.HalfLength - 0.025f), StumpBandageWidth);
+        var gauze = new DressingMesh(frame);
+        for (int turn = 0; turn < 3; turn++)
+        {
+            gauze.Band(
+                end * (frame.HalfLength - 0.042f + 0.02f * turn), StumpBandageWidth, lift: 0.007f + 0.003f * turn,
+                tilt: turn == 1 ? -6 : 6, seed: 2.1f * turn, profile);
+        }
+
+        Vector3 outward = end * frame.Axis;
+        Vector3 cap = frame.Centre + outward * (frame.HalfLength + 0.008f);
+        float radius = (profile?.At(0) ?? MathF.Max(frame.RadiusA, frame.RadiusB)) + 0.013f;
+        float height = MathF.Max(0.52f * radius, 0.038f);
+        Show(root, "Stump gauze", gauze.Dome(cap, outward, radius, height).Build("Stump bandage"), Gauze);
+        if (blood <= LeastStumpStain) return;
+
+        DressingMesh stain = new DressingMesh(frame).Dome(cap + 0.004f * outward, outward, radius * Scalar.Mix(0.45f, 0.78f, blood), height + 0.003f);
+        Show(root, "Stump stain", stain.Build("Stump bandage stain"), Soaked);
+    }
+}

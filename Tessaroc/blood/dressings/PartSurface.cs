@@ -1,0 +1,84 @@
+namespace Tessaroc;
+
+/// <summary>
+/// Points on the cloth or skin that a dressing must sit on, in the space of the part's collider. With too few of them
+/// it knows nothing, and the dressing follows the collider instead.
+/// </summary>
+sealed class PartSurface
+{
+    const int FewestPoints = 25;
+
+    /// <summary>The points of a uniform's mesh that belong to one bone, in that bone's space.</summary>
+    static readonly Dictionary<(Mesh, int), Vector3[]> ClothOf = [];
+
+    readonly Vector3[] points;
+
+    PartSurface(IEnumerable<Vector3> points, Entity from, HitZone zone)
+    {
+        Matrix4x4 toCollider = from.ToWorld * zone.Shape.Entity.ToLocal;
+        Vector3[] placed = [.. points.Select(point => Vector3.Transform(point, toCollider))];
+        this.points = placed.Length >= FewestPoints ? placed : [];
+    }
+
+    public static PartSurface Cloth(HitZone zone)
+    {
+        if (zone.Owner.OrNull()?.Entity.Get<UniformSkin>() is not { } uniform) return new([], zone.Entity, zone);
+
+        int bone = Array.IndexOf(UniformSkin.Zones(zone.Owner), zone);
+        return new(uniform.Skins.SelectMany(garment => PointsOn(garment.Mesh, bone)), zone.Entity, zone);
+    }
+
+    public static PartSurface Skin(HitZone zone) =>
+        zone.Entity.Child("Surface")?.Get<MeshVisual>() is { Mesh: { } mesh } skin
+            ? new(mesh.Positions.ToArray(), skin.Entity, zone)
+            : new([], zone.Entity, zone);
+
+    /// <summary>The point of a collider's surface that answers to a point in its space, and the normal there.</summary>
+    public static (Vector3 Point, Vector3 Normal) OnCollider(Collider shape, Vector3 local)
+    {
+        if (shape is BoxShape box)
+        {
+            Vector3 half = box.Size / 2;
+            Vector3 offset = local - box.Center;
+            int face = PartFrame.MainAxis(offset / half);
+            float side = offset[face] < 0 ? -1 : 1;
+            Vector3 onFace = Vector3.Clamp(offset, -0.8f * half, 0.8f * half).WithElement(face, side * half[face]);
+            return (box.Center + onFace, side * PartFrame.UnitAxis(face));
+        }
+
+        (Vector3 centre, float radius, Vector3 across) = shape switch
+        {
+            CapsuleShape limb => (limb.Center, limb.Radius, (local - limb.Center).WithElement((int)limb.Axis, 0)),
+            SphereShape ball => (ball.Center, ball.Radius, local - ball.Center),
+            _ => (Vector3.Zero, 0.1f, local),
+        };
+        Vector3 normal = across.LengthSquared() > 1e-6f ? across.Normalized : Vector3.Forward;
+        return (local - (local - centre).Along(normal) + radius * normal, normal);
+    }
+
+    public RadialProfile? Profile(PartFrame frame, float along, float width) => RadialProfile.Of(points, frame, along, width);
+
+    /// <summary>How far from the axis the surface lies in the direction of a point, where that is known.</summary>
+    public float? RadiusAt(PartFrame frame, Vector3 local)
+    {
+        Vector3 outward = frame.Across(local).Normalized;
+        return points
+            .Where(point => MathF.Abs(frame.HeightOf(point) - frame.HeightOf(local)) <= 0.05f)
+            .Select(frame.Across)
+            .Where(across => Vector3.Dot(across.Normalized, outward) >= 0.94f)
+            .Max(across => (float?)across.Length());
+    }
+
+    static Vector3[] PointsOn(Mesh? mesh, int bone)
+    {
+        if (mesh is null || bone < 0) return [];
+        if (ClothOf.TryGetValue((mesh, bone), out Vector3[]? known)) return known;
+
+        return ClothOf[(mesh, bone)] =
+        [
+            .. Enumerable.Range(0, mesh.Weights.Length)
+                .Where(vertex => mesh.Weights[vertex].Bone0 == bone && mesh.Weights[vertex].Weight0 > 0.5f)
+                .Select(vertex => Vector3.Transform(mesh.Positions[vertex], mesh.BindPoses[bone])),
+        ];
+    }
+}

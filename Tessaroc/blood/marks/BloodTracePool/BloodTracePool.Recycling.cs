@@ -1,0 +1,93 @@
+namespace Tessaroc;
+
+// Which marks go when slots run out or the frame rate falls.
+public sealed partial class BloodTracePool
+{
+    const float ConsolidateReach = 0.06f;
+
+    int windowCursor;
+    int consolidateCursor;
+    int surfaceCheck;
+
+    /// <summary>Removes up to <paramref name="most"/> small dry marks, the newest first, and returns how many.</summary>
+    public int TrimDry(int most)
+    {
+        int trimmed = 0;
+        for (int i = active.Count - 1; i >= 0 && trimmed < most; i--)
+        {
+            if (!active[i].IsDrySpeck(clock, volume: 0.06f)) continue;
+
+            Recycle(active[i]);
+            trimmed++;
+        }
+
+        return trimmed;
+    }
+
+    /// <summary>Frees a slot by folding a dry speck into a larger neighbour.</summary>
+    bool Consolidate()
+    {
+        for (int probe = 0; probe < 160; probe++)
+        {
+            BloodMark speck = NextMark(ref consolidateCursor);
+            if (!speck.IsDrySpeck(clock, volume: 0.01f) || LargerNeighbour(speck) is not { } neighbour) continue;
+
+            neighbour.Residue += speck.Total;
+            neighbour.Dirty = true;
+            Merged++;
+            Deactivate(speck);
+            return true;
+        }
+
+        return false;
+    }
+
+    BloodMark? LargerNeighbour(BloodMark speck)
+    {
+        if (!speck.Surface.Exists()) return null;
+
+        foreach (BloodMark other in index.Near(speck.Point, ConsolidateReach, speck.Surface))
+        {
+            bool fits = other != speck && other.Surface == speck.Surface && other.Total >= speck.Total;
+            if (fits && Vector3.Distance(other.Point, speck.Point) <= ConsolidateReach) return other;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Frees a slot of a full pool, unless a mark on the same surface turns up first: then that one takes the blood
+    /// and the answer is false.
+    /// </summary>
+    bool MakeRoomFor(in BloodDeposit deposit)
+    {
+        BloodMark? taker = Nearest(index.Near(deposit.Point, 0.36f, deposit.Surface), deposit);
+        BloodMark? leastMissed = null;
+        for (int probe = 0; probe < 256 && taker is null; probe++)
+        {
+            BloodMark mark = NextMark(ref windowCursor);
+            if (mark.Surface == deposit.Surface) taker = mark;
+            else if (leastMissed is null || Expendability(mark) > Expendability(leastMissed)) leastMissed = mark;
+        }
+
+        if (taker is not null) TopUp(taker, deposit.Volume);
+        else if (leastMissed is not null) Recycle(leastMissed);
+        return taker is null;
+    }
+
+    float Expendability(BloodMark mark)
+    {
+        float owner = !mark.Owner.Exists() ? 2000 : mark.Owner.Dead ? 1000 : 0;
+        return owner + MathF.Min(clock - mark.WetAt, 600) - 400 * mark.Total;
+    }
+
+    /// <summary>Looks at a share of the marks each step and removes those whose surface is gone.</summary>
+    void CheckSurfaces()
+    {
+        for (int probes = Math.Min(Math.Max(160, active.Count / 6), active.Count); probes > 0; probes--)
+        {
+            BloodMark mark = NextMark(ref surfaceCheck);
+            if (!mark.Surface.Exists()) Recycle(mark);
+        }
+    }
+}

@@ -1,0 +1,119 @@
+namespace Tessaroc;
+
+/// <summary>Finds marks near a point: those on scenery by a grid, those on moving things by their collider and body.</summary>
+sealed class MarkIndex
+{
+    const float CellSize = 0.12f;
+
+    /// <summary>A mark wider than this reaches far outside its cell, so every query is given it.</summary>
+    const float BigMark = 0.45f;
+
+    readonly Lookup<(int X, int Y, int Z)> grid = new();
+    readonly Lookup<Collider> movingOn = new();
+    readonly Lookup<RagdollBody> movingOf = new();
+    readonly List<BloodMark> big = [];
+    readonly List<BloodMark> query = [];
+
+    /// <summary>The marks on each moving surface.</summary>
+    public Dictionary<Collider, List<BloodMark>> Moving => movingOn.Lists;
+
+    public void Add(BloodMark mark)
+    {
+        if (mark.Static)
+        {
+            mark.Cell = CellOf(mark.Point);
+            grid.Add(mark.Cell, mark);
+            return;
+        }
+
+        movingOn.Add(mark.Surface, mark);
+        if (mark.Owner is not null) movingOf.Add(mark.Owner, mark);
+    }
+
+    public void Remove(BloodMark mark)
+    {
+        if (mark.Static) grid.Remove(mark.Cell, mark);
+        else movingOn.Remove(mark.Surface, mark);
+
+        if (!mark.Static && mark.Owner is not null) movingOf.Remove(mark.Owner, mark);
+        if (mark.Big) big.Remove(mark);
+        mark.Big = false;
+    }
+
+    /// <summary>Takes note that a mark has moved or grown.</summary>
+    public void Update(BloodMark mark)
+    {
+        if (!mark.Static) return;
+
+        if (CellOf(mark.Point) != mark.Cell)
+        {
+            grid.Remove(mark.Cell, mark);
+            Add(mark);
+        }
+
+        if (mark.Big || mark.Diameter <= BigMark) return;
+
+        mark.Big = true;
+        big.Add(mark);
+    }
+
+    /// <summary>
+    /// Marks that may lie within reach of a point, on any surface; callers test them. The list is reused by the next query.
+    /// </summary>
+    public List<BloodMark> Near(Vector3 point, float radius, Collider surface)
+    {
+        query.Clear();
+        if (surface.Body.Exists())
+        {
+            movingOn.AppendTo(query, surface);
+            return query;
+        }
+
+        query.AddRange(big);
+        (int X, int Y, int Z) first = CellOf(point - new Vector3(radius));
+        (int X, int Y, int Z) last = CellOf(point + new Vector3(radius));
+        for (int x = first.X; x <= last.X; x++)
+            for (int y = first.Y; y <= last.Y; y++)
+                for (int z = first.Z; z <= last.Z; z++)
+                    grid.AppendTo(query, (x, y, z));
+        return query;
+    }
+
+    /// <summary>The marks a body part might wet itself on: those near its contact, and those on its own body.</summary>
+    public List<BloodMark> NearContact(Vector3 point, Collider surface, RagdollBody owner)
+    {
+        Near(point, 0.15f, surface);
+        movingOf.AppendTo(query, owner);
+        return query;
+    }
+
+    static (int X, int Y, int Z) CellOf(Vector3 point) =>
+        (Scalar.Floor(point.X / CellSize), Scalar.Floor(point.Y / CellSize), Scalar.Floor(point.Z / CellSize));
+
+    /// <summary>Lists of marks by key. Emptied lists are kept for other keys, so a steady battle allocates nothing.</summary>
+    sealed class Lookup<TKey> where TKey : notnull
+    {
+        readonly Stack<List<BloodMark>> spare = [];
+
+        public Dictionary<TKey, List<BloodMark>> Lists { get; } = [];
+
+        public void Add(TKey key, BloodMark mark)
+        {
+            if (!Lists.TryGetValue(key, out List<BloodMark>? list)) Lists[key] = list = spare.Count > 0 ? spare.Pop() : [];
+            list.Add(mark);
+        }
+
+        public void Remove(TKey key, BloodMark mark)
+        {
+            if (!Lists.TryGetValue(key, out List<BloodMark>? list) || !list.Remove(mark) || list.Count > 0) return;
+
+            Lists.Remove(key);
+            spare.Push(list);
+        }
+
+        public void AppendTo(List<BloodMark> found, TKey key)
+        {
+            if (Lists.TryGetValue(key, out List<BloodMark>? list)) found.AddRange(list);
+        }
+    }
+}

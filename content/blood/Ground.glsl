@@ -1,0 +1,117 @@
+// Open ground: _Color times the vertex colour, worked into soil with damp patches, clods, stones and grit, and under
+// the blood that has been spilt on it. With _Textured, pictures projected from the world's axes multiply it too.
+#pragma shader "Tessaroc/Ground"
+#include "noise"
+#include "blood"
+#include "blood-field"
+
+property color _Color = (1, 1, 1, 1);
+property float _Glossiness = 0.08;
+property float _Absorb = 0.3;
+property float _Detail = 1;        // how strongly the soil's pattern shows
+property float _BumpStrength = 1;  // its relief and its stones; 0 for a smooth floor
+property float _Textured = 0;
+property sampler2D _SoilTex = white;
+property sampler2D _WallTex = white;
+property float _TexScale = 0.5;    // repeats to a metre
+property float _WallScale = 0.5;
+
+#pragma fragment
+const mat2 TURN = mat2(0.8, 0.6, -0.6, 0.8);
+const vec3 FRESH_BLOOD = vec3(0.04, 0.0006, 0.0008);
+
+// Noise about 0 at so many features to a metre, which fades out before they become smaller than a pixel.
+float layer(vec2 p, float frequency, float pixel)
+{
+    float seen = smoothstep(0.9, 0.3, frequency * pixel);
+    return seen > 0.0 ? (noise(p * frequency) - 0.5) * seen : 0.0;
+}
+
+// Stones lie one to a cell at most. Gives the height of the one here, 0 to 1, and a number of its own.
+vec2 stone(vec2 p, float share, float roughness)
+{
+    vec2 cell = floor(p), dice = hash2(cell);
+    float size = 0.1 + 0.2 * dice.x * dice.x;
+    vec2 offset = (p - cell - 0.32 - 0.36 * dice.yx) * vec2(1.0, 1.0 + 0.6 * dice.y);
+    float height = saturate(1.0 - dot(offset, offset) / (size * size) + roughness);
+    return vec2(hash(cell) < share ? sqrt(height) : 0.0, dice.y);
+}
+
+void soil(inout Surface s, vec2 p)
+{
+    float pixel = sqrt(length(dFdx(p)) * length(dFdy(p)));
+    vec2 turned = TURN * p;
+    float patches = layer(turned, 0.13, pixel) + 0.7 * layer(p + 31.0, 0.47, pixel);
+    float mottle = layer(turned + patches, 1.7, pixel);
+    float clods = layer(p + 0.2 * mottle, 5.5, pixel) + 0.7 * layer(turned, 14.0, pixel);
+    float grit = layer(TURN * turned, 47.0, pixel) + 0.8 * layer(turned, 130.0, pixel);
+    float rough = saturate(0.6 + patches + mottle);
+
+    float shade = 0.34 * patches + 0.24 * mottle + (0.18 + 0.22 * rough) * clods + 0.38 * grit;
+    s.albedo *= 1.0 + _Detail * (shade + patches * vec3(0.1, 0.02, -0.1) * _BumpStrength);
+    float height = 0.03 * mottle + 0.016 * clods * rough + 0.0022 * grit;
+
+    float near = smoothstep(0.05, 0.015, pixel) * min(_BumpStrength, 1.0);
+    if (near > 0.0)
+    {
+        vec2 large = stone(turned * 4.3, 0.22 * rough, 0.7 * clods), small = stone(p * 15.0, 0.4 * rough * rough, 0.5 * grit);
+        vec2 top = large.x > 0.0 ? large : small;
+        vec3 rock = mix(s.albedo, vec3(luminance(s.albedo)), 0.55) * (0.5 + top.x * (0.4 + 1.1 * top.y));
+        s.albedo = mix(s.albedo, rock, near * min(_Detail, 1.0) * smoothstep(0.0, 0.3, top.x));
+        height += near * (0.01 * large.x + 0.003 * small.x);
+    }
+    s.normal = bumpNormal(s.normal, height * _BumpStrength);
+}
+
+// Blood on another floor, above or below this one, does not count.
+vec3 bloodTap(vec2 texel)
+{
+    vec4 state = fieldState(texel);
+    float total = abs(state.b - vWorld.y) < 0.5 ? state.r + state.g : 0.0;
+    return total * vec3(1.0, state.r / max(total, 1e-5), _BloodClock - state.a);
+}
+
+// All the blood here and the liquid part of it, in millimetres, and its age.
+vec3 bloodAt(vec2 texel)
+{
+    vec2 first = floor(texel - 0.5), t = texel - 0.5 - first;
+    vec3 blood = mix(
+        mix(bloodTap(first), bloodTap(first + vec2(1, 0)), t.x),
+        mix(bloodTap(first + vec2(0, 1)), bloodTap(first + 1.0), t.x), t.y);
+    return vec3(blood.xy, blood.z / max(blood.x, 1e-6));
+}
+
+void spill(inout Surface s, vec3 level)
+{
+    vec2 texel = fieldTexelAt(vWorld.xz);
+    if (fieldSlot(texel) < 0 || level.y < 0.8) return;
+    vec3 blood = bloodAt(texel);
+    if (blood.x <= 0.0) return;
+
+    // A texel is far wider than a drop, so a little blood is shown as specks in it and not as a pale wash.
+    float specks = 0.65 * noise(TURN * vWorld.xz * 70.0) + 0.35 * noise(vWorld.xz * 23.0);
+    float cover = smoothstep(-0.05, 0.05, 0.14 + 2.4 * pow(blood.x, 0.38) - specks) * smoothstep(0.0, 0.0008, blood.x);
+    float depth = saturate(blood.x * 1.4);
+    float wetness = bloodWetness(blood.z, (70.0 + 120.0 * depth) * (1.0 - 0.4 * _Absorb), depth);
+    float standing = smoothstep(0.02, 0.25, blood.y) * wetness;
+
+    s.albedo = mix(s.albedo, bloodAlbedo(FRESH_BLOOD, 0.25 + 0.75 * depth, wetness), cover * mix(0.86, 1.0, depth));
+    s.smoothness = mix(s.smoothness, 0.12 + 0.3 * wetness + 0.42 * standing, cover);
+    s.normal = normalize(mix(s.normal, level, 0.9 * standing));
+}
+
+void surface(inout Surface s)
+{
+    vec3 level = s.normal;
+    bool lying = abs(level.y) > 0.6;
+    vec2 p = lying ? vWorld.xz : abs(level.x) > abs(level.z) ? vWorld.zy : vWorld.xy;
+
+    s.albedo = _Color.rgb * vColor.rgb;
+    s.smoothness = _Glossiness;
+    if (_Textured > 0.5)
+    {
+        s.albedo *= toLinear(lying ? texture(_SoilTex, p * _TexScale).rgb : texture(_WallTex, p * _WallScale).rgb);
+    }
+    soil(s, p);
+    spill(s, level);
+}

@@ -1,0 +1,95 @@
+// Every mark of blood on a surface. Each shape gives a thickness, 0 at its outline and 1 where it lies deepest; the
+// colour, the gloss and the rounded edge all follow from that. On a quad, +y is the way the blood was travelling.
+#pragma shader "Tessaroc/PoolSurface"
+#pragma blend alpha
+#pragma queue 2610
+#pragma cull off
+#pragma depth-bias 1
+#include "noise"
+#include "blood"
+
+instanced color _Color = (0.22, 0.006, 0.009, 0.97);
+instanced float _WetAt = 0;
+instanced float _DrySeconds = 0;
+instanced float _Seed = 0;
+instanced float _Shape = 0;
+instanced float _Impact = 0;
+instanced float _Absorb = 0.3;
+instanced float _Ribbon = 0;
+property float _BloodClock = 0;
+
+#pragma fragment
+const int STAIN = 0, POOL = 1, STAMP = 2, WOUND = 4, STRIP = 5, PRINT = 6;
+
+float seed() { return mod(_Seed, 97.0); }
+
+float lobes(vec2 p, float count) { return noise(normalize(p + 1e-5) * count + seed()); }
+
+// A hard landing grows spines and throws satellite drops, mostly forward.
+float splash(vec2 p)
+{
+    float forward = 0.65 + 0.35 * normalize(p + 1e-5).y;
+    float spines = pow(lobes(p, 6.0), 4.0) * (0.08 + 0.5 * _Impact) * forward;
+    float body = 1.0 - length(p) / (0.36 + 0.2 * lobes(p, 1.3) + spines);
+    float size = 0.12 + 0.22 * _Impact * forward * smoothstep(1.0, 0.5, length(p));
+    float satellites = (size - cells(p * 3.5 + seed())) * step(length(p), 0.92) * step(0.05, _Impact);
+    return max(body * 1.6, satellites * 2.0);
+}
+
+float pool(vec2 p) { return 3.0 * (0.56 + 0.3 * lobes(p, 1.2) + 0.11 * noise(p * 5.0 + seed()) - length(p)); }
+
+float stamp(vec2 p) { return 0.7 * (1.0 - length(p)) - 0.5 * noise(p * vec2(9.0, 2.5) + seed()); }
+
+float wound(vec2 p) { return 2.0 * (0.6 + 0.35 * lobes(p, 3.0) - length(p)); }
+
+// vUv is metres along and 0..1 across; less ink leaves fewer bristles of the streak.
+float strip()
+{
+    float bristles = noise(vec2(vUv.x * 5.0, vUv.y * 13.0) + seed());
+    return min(0.25 + 0.45 * vUv1.x - 0.55 * bristles, 1.2 - abs(vUv.y * 2.4 - 1.2));
+}
+
+// A sole with chevron lugs and a heel. _Impact is how much blood was on the boot.
+float bootPrint(vec2 p)
+{
+    float sole = 1.0 - length((p - vec2(0, 0.33)) / vec2(0.88, 0.62));
+    float heel = 1.0 - length((p + vec2(0, 0.66)) / vec2(0.7, 0.3));
+    float lugs = sin(p.y * 36.0 + abs(p.x) * 5.0) + 0.45;
+    return min(min(3.0 * max(sole, heel), lugs), 0.55 * _Impact + 0.12 - 0.5 * noise(p * vec2(3, 7) + seed()));
+}
+
+// A bead at the front with a tail drawn out behind it.
+float runner(vec2 p) { return 1.6 * (1.0 - length(vec2(p.x / (0.36 + 0.14 * p.y), p.y / 0.55))); }
+
+float rivulet() { return 1.3 * (0.6 + 0.4 * noise(vec2(vUv.x * 11.0, seed())) - abs(vUv.y * 2.0 - 1.0)); }
+
+float thicknessAt(vec2 p)
+{
+    if (_Ribbon > 0.5) return rivulet();
+    switch (int(_Shape + 0.5))
+    {
+        case STAIN: return splash(p);
+        case POOL: return pool(p);
+        case STAMP: return stamp(p);
+        case WOUND: return wound(p);
+        case STRIP: return strip();
+        case PRINT: return bootPrint(p);
+        default: return runner(p);
+    }
+}
+
+void surface(inout Surface s)
+{
+    float thickness = thicknessAt(vUv * 2.0 - 1.0), depth = saturate(thickness);
+    float cover = saturate(thickness / max(fwidth(thickness), 0.02 + 0.12 * _Absorb) + 0.3);
+
+    // A mark that was given no drying time, such as an open wound, stays wet.
+    float wetness = _DrySeconds > 0.0 ? bloodWetness(_BloodClock - _WetAt, _DrySeconds, depth) : 1.0;
+    s.normal = bumpNormal(s.normal, 0.0007 * wetness * smoothstep(0.0, 0.5, depth));
+    if (cover <= 0.0) discard;
+
+    s.albedo = bloodAlbedo(_Color.rgb, depth, wetness);
+    s.smoothness = mix(0.12, 0.82 - 0.3 * _Absorb, wetness);
+    s.occlusion = 0.8;
+    s.alpha = _Color.a * cover * mix(0.8, 1.0, depth);
+}

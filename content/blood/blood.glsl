@@ -1,0 +1,15 @@
+// How blood looks wherever it lies, in linear colour.
+
+// A thin film is bright and a deep one nearly black; `depth` runs from 0 to 1. Dry blood is brown.
+vec3 bloodAlbedo(vec3 fresh, float depth, float wetness)
+{
+    vec3 wet = fresh * mix(4.2, 1.1, depth) + vec3(0.0, 0.002, 0.002) * (1.0 - depth);
+    vec3 dry = vec3(fresh.r) * mix(vec3(1.9, 0.45, 0.28), vec3(0.75, 0.16, 0.11), depth);
+    return mix(dry, wet, wetness);
+}
+
+// 1 while fresh and 0 once dry. Thin edges dry first.
+float bloodWetness(float age, float drySeconds, float depth)
+{
+    return 1.0 - smoothstep(0.1, 0.45 + 0.55 * depth, age / max(drySeconds, 1.0));
+}
