@@ -115,8 +115,8 @@ public sealed partial class ReconstructionDemo
             panelText = $"{LabHelp}{Spec.Name}   {(Reloading ? "Reloading..." : $"Ammo: {Ammo} / {Spec.Magazine}")}";
         }
 
-        Overlay.Label(new UiRect(16, 12, 1000, 44), panelText);
+        Overlay.Label(new Rect(16, 12, 1000, 44), panelText);
         Vector2 middle = View.PixelSize / 2;
-        Overlay.Label(new UiRect((int)middle.X - 5, (int)middle.Y - 12, 24, 24), Clock.Now < hitMarker ? "X" : "+");
+        Overlay.Label(new Rect((int)middle.X - 5, (int)middle.Y - 12, 24, 24), Clock.Now < hitMarker ? "X" : "+");
     }
 }

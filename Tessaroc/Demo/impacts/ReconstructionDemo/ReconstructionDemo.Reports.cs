@@ -59,7 +59,7 @@ public sealed partial class ReconstructionDemo
         if (weapon.Suppressed && weapon.Id != "urgi") return SoundBank.Gun(GunSound.Suppressed, true, variant % 4);
 
         bool inBurst = shooter.Exists() && shooter.Rifle.Exists()
-            && Clock.Now - shooter.Rifle.LastShot < 1.7f * weapon.Interval;
+            && Clock.Now - shooter.Rifle.LastShotAt < 1.7f * weapon.Interval;
         return WeaponSounds.OriginalShotOf(weapon, variant, inBurst);
     }
 }

@@ -95,8 +95,8 @@ public sealed partial class ReconstructionDemo
 
     bool TrySeverHead(ArenaTarget target, HitZone head, Vector3 outward, float intensity, float cutoff)
     {
-        float excess = intensity - cutoff * (target.Helmet ? 1.05f : 0.88f);
-        if (excess <= 0 || !Rng.Chance(excess * (target.Helmet ? 0.75f : 1.4f) + 0.18f)) return false;
+        float excess = intensity - cutoff * (target.HasHelmet ? 1.05f : 0.88f);
+        if (excess <= 0 || !Rng.Chance(excess * (target.HasHelmet ? 0.75f : 1.4f) + 0.18f)) return false;
 
         SeverPart(target, head, outward, 4.2f * intensity, stumpDamage: 0, arterial: true, venous: true);
         return true;

@@ -159,6 +159,6 @@ public sealed partial class ReconstructionDemo
 
         public bool IsClothed() =>
             Zone.Region != BodyRegion.Head
-            && ((Target.Armoured && !ArenaTarget.IsHand(Zone)) || (Flesh.Exists() && Flesh.Clothed(Zone, Point)));
+            && ((Target.Armoured && !Target.IsHand(Zone)) || (Flesh.Exists() && Flesh.Clothed(Zone, Point)));
     }
 }

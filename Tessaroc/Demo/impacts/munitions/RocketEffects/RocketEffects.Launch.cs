@@ -41,8 +41,8 @@ public sealed partial class RocketEffects
             }
             else if (room.Inside)
             {
-                soldier.Physiology.Concuss(Math.Clamp(0.5f - 0.055f * room.Size, 0.1f, 0.45f));
-                soldier.Physiology.Stress(0.6f);
+                soldier.Vitals.Concuss(Math.Clamp(0.5f - 0.055f * room.Size, 0.1f, 0.45f));
+                soldier.Vitals.Stress(0.6f);
             }
         }
     }
@@ -79,7 +79,7 @@ public sealed partial class RocketEffects
 
         if (!inJet)
         {
-            soldier.Physiology.Concuss((1 - distance / roomReach) * 0.25f);
+            soldier.Vitals.Concuss((1 - distance / roomReach) * 0.25f);
             return;
         }
 
