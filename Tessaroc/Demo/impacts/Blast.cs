@@ -35,7 +35,9 @@ readonly record struct Blast(Vector3 Centre, float Power, Vector3 ImpactDirectio
     public float Intensity(in Exposure exposure) =>
         1 - exposure.Distance / (2.2f * MathF.Pow(MathF.Max(Power, 0.4f), 0.75f));
 
-    /// <summary>The way a whole body goes: away and upward, or with the munition when he stands right over it.</summary>
+    /// <summary>
+    /// The way a whole body goes: away and upward, or with the munition when he stands right over it.
+    /// </summary>
     public Vector3 Outward(Vector3 chest)
     {
         Vector2 away = (chest - Centre).XZ;
@@ -53,7 +55,8 @@ readonly record struct Blast(Vector3 Centre, float Power, Vector3 ImpactDirectio
     {
         float nearness = Scalar.Clamp01(1 - exposure.Distance / (3.5f * Power));
         float lightness = MathF.Pow(2.5f / MathF.Max(exposure.Part.Body.Mass, 0.3f), 0.33f);
-        float speed = MathF.Sqrt(Power) * MathF.Min(2.3f * nearness * nearness * (covered ? BehindCover : 1) * lightness, 2.8f);
+        float speed =
+            MathF.Sqrt(Power) * MathF.Min(2.3f * nearness * nearness * (covered ? BehindCover : 1) * lightness, 2.8f);
         return speed > 0.01f ? speed * (exposure.Away + 0.35f * Vector3.Up) : Vector3.Zero;
     }
 
@@ -67,7 +70,9 @@ readonly record struct Blast(Vector3 Centre, float Power, Vector3 ImpactDirectio
     }
 }
 
-/// <summary>How a body part lies to a blast: its nearest point, and the direction in which the blast passes through it.</summary>
+/// <summary>
+/// How a body part lies to a blast: its nearest point, and the direction in which the blast passes through it.
+/// </summary>
 readonly record struct Exposure(HitZone Part, Vector3 Centre, Vector3 Point, Vector3 Away)
 {
     public float Distance => Vector3.Distance(Point, Centre);

@@ -26,7 +26,8 @@ static class Litter
         body.AngularVelocity = spin;
     }
 
-    public static CapsuleShape AddCapsule(this Entity entity, CapsuleAxis axis, float radius, float height, Vector3 centre = default)
+    public static CapsuleShape AddCapsule(
+        this Entity entity, CapsuleAxis axis, float radius, float height, Vector3 centre = default)
     {
         CapsuleShape capsule = entity.Add<CapsuleShape>();
         capsule.Axis = axis;
@@ -45,7 +46,8 @@ static class Litter
 
     /// <summary>A primitive under the entity, without a collider; the angles are in degrees.</summary>
     public static MeshVisual AddShape(
-        this Entity parent, Primitive shape, Material material, Vector3 position, Vector3 scale, Vector3 angles = default)
+        this Entity parent, Primitive shape, Material material, Vector3 position, Vector3 scale, Vector3 angles =
+            default)
     {
         MeshVisual visual = Primitives.Create(shape, material, parent);
         visual.Entity.SetLocalPose(position, Turn.Euler(angles));

@@ -49,7 +49,9 @@ public sealed partial class WoundBleeding
         return (velocity, wound.Arterial ? random.Range(0.45f, 0.85f) : MathF.Sqrt(wound.Severity) * random.Range(0.08f, 0.17f));
     }
 
-    /// <summary>One drop of a jet, already <paramref name="lead"/> seconds on its way so that the stream is even.</summary>
+    /// <summary>
+    /// One drop of a jet, already <paramref name="lead"/> seconds on its way so that the stream is even.
+    /// </summary>
     void EmitJet(Wound wound, float beat, float pressure, float lead)
     {
         Vector3 normal = wound.Normal;
@@ -78,9 +80,11 @@ public sealed partial class WoundBleeding
     static Vector3 Inherited(Wound wound, Vector3 origin) =>
         wound.Zone.Body.VelocityAt(origin).Capped(MaxInheritedSpeed);
 
-    Vector3 Scatter(float reach) => new(random.Range(-reach, reach), random.Range(-reach, reach), random.Range(-reach, reach));
+    Vector3 Scatter(float reach) =>
+        new(random.Range(-reach, reach), random.Range(-reach, reach), random.Range(-reach, reach));
 
-    Vector3 Falling(float slowest) => new(random.Range(-0.35f, 0.35f), -random.Range(slowest, 0.9f), random.Range(-0.35f, 0.35f));
+    Vector3 Falling(float slowest) =>
+        new(random.Range(-0.35f, 0.35f), -random.Range(slowest, 0.9f), random.Range(-0.35f, 0.35f));
 
     void Tally(Wound wound, float volume)
     {

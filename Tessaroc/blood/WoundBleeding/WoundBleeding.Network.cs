@@ -81,7 +81,9 @@ public sealed partial class WoundBleeding
         wound.Staunch();
     }
 
-    /// <summary>Made-up wounds all lie at one point, so a new one may have deepened an old one under its dressing.</summary>
+    /// <summary>
+    /// Made-up wounds all lie at one point, so a new one may have deepened an old one under its dressing.
+    /// </summary>
     static void Reopen(Wound? wound)
     {
         if (wound is null) return;

@@ -55,7 +55,9 @@ public sealed partial class WoundBleeding
         return count;
     }
 
-    /// <summary>Puts a tourniquet on the wounds of a part, or only on the stump of one limb, and returns how many.</summary>
+    /// <summary>
+    /// Puts a tourniquet on the wounds of a part, or only on the stump of one limb, and returns how many.
+    /// </summary>
     public int Clamp(HitZone? zone, HitZone? stumpFor = null)
     {
         int count = 0;
@@ -101,7 +103,9 @@ public sealed partial class WoundBleeding
         }
     }
 
-    /// <summary>Counts the wounds on an attached part, and appends where they are to <paramref name="points"/>.</summary>
+    /// <summary>
+    /// Counts the wounds on an attached part, and appends where they are to <paramref name="points"/>.
+    /// </summary>
     public int WoundsOn(HitZone? zone, List<Vector3>? points = null)
     {
         int count = 0;

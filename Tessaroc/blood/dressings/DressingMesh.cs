@@ -1,6 +1,8 @@
 namespace Tessaroc;
 
-/// <summary>Builds the shapes that dressings are made of, around one body part. Lengths are metres, tilts degrees.</summary>
+/// <summary>
+/// Builds the shapes that dressings are made of, around one body part. Lengths are metres, tilts degrees.
+/// </summary>
 sealed class DressingMesh(PartFrame frame)
 {
     readonly List<Vertex> vertices = [];
@@ -13,7 +15,8 @@ sealed class DressingMesh(PartFrame frame)
             float angle = MathF.Tau * round;
             float slant = frame.RadiusA * MathF.Sin(seed + angle) * MathF.Tan(tilt * Scalar.DegreesToRadians);
             float height = lift + 0.004f * (Noise.Perlin(seed + 2.3f * (angle % MathF.Tau), 3.1f * seed) - 0.5f);
-            return Wound(angle, along + slant + (across - 0.5f) * width, height, profile, new Vector2(6 * round, across));
+            return Wound(
+                angle, along + slant + (across - 0.5f) * width, height, profile, new Vector2(6 * round, across));
         });
 
     /// <summary>A ragged lens of blood on a band, centred on an angle in radians.</summary>
@@ -21,8 +24,11 @@ sealed class DressingMesh(PartFrame frame)
         Grid(columns: 10, rows: 1, (round, across) =>
         {
             float span = Scalar.Mix(0.5f, 1.4f, 0.7f * size);
-            float taper = Scalar.Mix(0.35f, 0.95f, MathF.Sin(round * MathF.PI)) * (0.75f + 0.4f * Noise.Perlin(9 * round, 7 * size));
-            return Wound(angle + span * (round - 0.5f), along + (across - 0.5f) * width * taper, lift, profile, new Vector2(across));
+            float taper = Scalar.Mix(
+                0.35f, 0.95f, MathF.Sin(round * MathF.PI)) * (0.75f + 0.4f * Noise.Perlin(9 * round, 7 * size));
+            return Wound(
+                angle + span * (round - 0.5f), along + (across - 0.5f) * width * taper, lift, profile,
+                new Vector2(across));
         });
 
     /// <summary>A rectangle bent round the part, turned in its own plane and shifted along its own height.</summary>
@@ -30,8 +36,11 @@ sealed class DressingMesh(PartFrame frame)
         Grid(columns: 6, rows: 4, (u, v) =>
         {
             Vector3 flat = Turn.Euler(0, 0, turn) * new Vector3((u - 0.5f) * size.X, (v - 0.5f) * size.Y + shift, 0);
-            Vector3 radial = Turn.About(frame.Axis, flat.X / MathF.Max(spot.Radius, 0.03f) * Scalar.RadiansToDegrees) * spot.Outward;
-            return new(frame.Centre + frame.Axis * (spot.Along + flat.Y) + radial * (spot.Radius + lift), radial, new Vector2(u, v));
+            Vector3 radial =
+                Turn.About(frame.Axis, flat.X / MathF.Max(spot.Radius, 0.03f) * Scalar.RadiansToDegrees) * spot.Outward;
+            return new(
+                frame.Centre + frame.Axis * (spot.Along + flat.Y) + radial * (spot.Radius + lift), radial,
+                new Vector2(u, v));
         });
 
     /// <summary>A cap whose rim is tucked 1.5 cm below its centre.</summary>
@@ -93,12 +102,15 @@ sealed class DressingMesh(PartFrame frame)
     /// <summary>Wound so that it faces the way its normals point.</summary>
     void Triangle(int a, int b, int c)
     {
-        Vector3 facing = Vector3.Cross(vertices[b].Position - vertices[a].Position, vertices[c].Position - vertices[a].Position);
+        Vector3 facing =
+            Vector3.Cross(vertices[b].Position - vertices[a].Position, vertices[c].Position - vertices[a].Position);
         bool outward = Vector3.Dot(facing, vertices[a].Normal + vertices[b].Normal + vertices[c].Normal) >= 0;
         triangles.AddRange(a, outward ? b : c, outward ? c : b);
     }
 
-    /// <summary>A place on a part's surface: the way out from the axis, the height along it and the distance from it.</summary>
+    /// <summary>
+    /// A place on a part's surface: the way out from the axis, the height along it and the distance from it.
+    /// </summary>
     public readonly record struct Spot(Vector3 Outward, float Along, float Radius);
 
     readonly record struct Vertex(Vector3 Position, Vector3 Normal, Vector2 Uv);

@@ -21,7 +21,9 @@ public static partial class FieldDressings
         Quaternion twisted = Turn.Look(Vector3.Cross(frame.Axis, frame.Side), frame.Axis) * Turn.Yaw(25);
         DressingMesh windlass = new DressingMesh(frame)
             .Box(middle + outward, new(0.012f, 0.012f, 0.1f), twisted)
-            .Box(middle + 0.97f * outward + 0.022f * frame.Axis, new(0.03f, 0.022f, 0.008f), Turn.Look(frame.Side, frame.Axis));
+            .Box(
+                middle + 0.97f * outward + 0.022f * frame.Axis, new(0.03f, 0.022f, 0.008f),
+                Turn.Look(frame.Side, frame.Axis));
         Show(root, "Windlass", windlass.Build("Tourniquet windlass"), Metal);
     }
 
@@ -70,7 +72,11 @@ public static partial class FieldDressings
         Show(root, "Slats", slats.Build("Splint slats"), Wood);
 
         var straps = new DressingMesh(frame);
-        for (int i = -1; i <= 1; i++) straps.Band(0.36f * i * length, width: 0.035f, lift: 0.022f, tilt: 0, seed: i, profile: null);
+        for (int i = -1; i <= 1; i++)
+        {
+            straps.Band(0.36f * i * length, width: 0.035f, lift: 0.022f, tilt: 0, seed: i, profile: null);
+        }
+
         Show(root, "Strapping", straps.Build("Splint strapping"), Gauze);
     }
 }

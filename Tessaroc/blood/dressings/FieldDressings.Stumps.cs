@@ -20,7 +20,10 @@ public static partial class FieldDressings
 
         Vector3 outward = root.DirectionToLocal(worldAnchor - stumpZone.Entity.Position);
         outward = outward.LengthSquared() < 1e-5f ? frame.Axis : outward.Normalized;
-        PackJunction(root, frame, cut, outward, radius: severedLimb.OrNull()?.Region == BodyRegion.Thigh ? 0.108f : 0.086f, blood);
+        PackJunction(
+            root, frame, cut, outward, radius: severedLimb.OrNull()?.Region == BodyRegion.Thigh
+                ? 0.108f
+                : 0.086f, blood);
     }
 
     /// <summary>A dome over the place where a limb left the trunk.</summary>
@@ -30,7 +33,8 @@ public static partial class FieldDressings
         Show(root, "Stump gauze", dome.Build("Junctional stump dressing"), Gauze);
         if (blood <= LeastStumpStain) return;
 
-        DressingMesh stain = new DressingMesh(frame).Dome(cut - 0.004f * outward, outward, radius * Scalar.Mix(0.5f, 0.8f, blood), height: 0.05f);
+        DressingMesh stain = new DressingMesh(frame).Dome(
+            cut - 0.004f * outward, outward, radius * Scalar.Mix(0.5f, 0.8f, blood), height: 0.05f);
         Show(root, "Stump stain", stain.Build("Junctional stump stain"), Soaked);
     }
 
@@ -53,7 +57,8 @@ public static partial class FieldDressings
         Show(root, "Stump gauze", gauze.Dome(cap, outward, radius, height).Build("Stump bandage"), Gauze);
         if (blood <= LeastStumpStain) return;
 
-        DressingMesh stain = new DressingMesh(frame).Dome(cap + 0.004f * outward, outward, radius * Scalar.Mix(0.45f, 0.78f, blood), height + 0.003f);
+        DressingMesh stain = new DressingMesh(frame).Dome(
+            cap + 0.004f * outward, outward, radius * Scalar.Mix(0.45f, 0.78f, blood), height + 0.003f);
         Show(root, "Stump stain", stain.Build("Stump bandage stain"), Soaked);
     }
 }

@@ -72,8 +72,10 @@ public static partial class FieldDressings
         Vector3 outward = frame.Across(wound).Normalized;
         if (outward == Vector3.Zero) return;
 
-        var oval = new Vector2(frame.RadiusA * Vector3.Dot(outward, frame.Side), frame.RadiusB * Vector3.Dot(outward, frame.Other));
-        var spot = new DressingMesh.Spot(outward, frame.HeightOf(wound), surface.RadiusAt(frame, wound) ?? oval.Length());
+        var oval = new Vector2(
+            frame.RadiusA * Vector3.Dot(outward, frame.Side), frame.RadiusB * Vector3.Dot(outward, frame.Other));
+        var spot =
+            new DressingMesh.Spot(outward, frame.HeightOf(wound), surface.RadiusAt(frame, wound) ?? oval.Length());
         float turn = 24 * (Noise.Perlin(31 * wound.X, 17 * wound.Y) - 0.5f);
         Show(root, "Pad", new DressingMesh(frame).Sheet(spot, size, lift: 0.007f, turn).Build("Dressing pad"), Gauze);
 
@@ -85,7 +87,9 @@ public static partial class FieldDressings
         if (blood <= LeastStain) return;
 
         Vector2 spread = Scalar.Mix(0.35f, 0.8f, blood) * size * new Vector2(1, 0.85f);
-        Show(root, StainName, new DressingMesh(frame).Sheet(spot, spread, lift: 0.0085f, turn + 30).Build("Pad stain"), Soaked);
+        Show(
+            root, StainName, new DressingMesh(frame).Sheet(spot, spread, lift: 0.0085f, turn + 30).Build("Pad stain"),
+            Soaked);
     }
 
     static Entity Root(HitZone zone, string name) => new Entity(name, zone.Shape.Entity).Add<DressingPiece>().Entity;
@@ -111,7 +115,10 @@ public static partial class FieldDressings
     {
         protected override void OnDestroy()
         {
-            foreach (MeshVisual visual in Entity.AllInChildren<MeshVisual>(includeInactive: true)) visual.Mesh?.Destroy();
+            foreach (MeshVisual visual in Entity.AllInChildren<MeshVisual>(includeInactive: true))
+            {
+                visual.Mesh?.Destroy();
+            }
         }
     }
 }

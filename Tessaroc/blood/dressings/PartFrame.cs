@@ -17,19 +17,24 @@ sealed record PartFrame(Vector3 Centre, Vector3 Axis, Vector3 Side, float Radius
 
     public bool Head { get; private init; }
 
-    /// <summary>The frame for a dressing at a world point, its axis toward the head; none for an odd collider.</summary>
+    /// <summary>
+    /// The frame for a dressing at a world point, its axis toward the head; none for an odd collider.
+    /// </summary>
     public static PartFrame? Of(HitZone zone, Vector3 point)
     {
         if (!zone.Shape.Exists()) return null;
 
         Entity space = zone.Shape.Entity;
         RagdollBody? body = zone.Owner.OrNull();
-        Vector3 upright = body is null ? Vector3.Up : (body.Head.Entity.Position - body.Pelvis.Entity.Position).Normalized;
+        Vector3 upright = body is null
+            ? Vector3.Up
+            : (body.Head.Entity.Position - body.Pelvis.Entity.Position).Normalized;
         Vector3 up = space.DirectionToLocal(upright);
         if (Around(zone.Shape, zone.Region, up) is not { } frame) return null;
 
         if (Vector3.Dot(up, frame.Axis) < -0.0001f) frame = frame with { Axis = -frame.Axis };
-        float along = Math.Clamp(frame.HeightOf(space.PointToLocal(point)), -0.9f * frame.HalfLength, 0.9f * frame.HalfLength);
+        float along =
+            Math.Clamp(frame.HeightOf(space.PointToLocal(point)), -0.9f * frame.HalfLength, 0.9f * frame.HalfLength);
         bool chestAbove = body is not null && frame.HeightOf(space.PointToLocal(body.Chest.Entity.Position)) > 0;
         return frame with
         {
@@ -57,11 +62,14 @@ sealed record PartFrame(Vector3 Centre, Vector3 Axis, Vector3 Side, float Radius
     public Vector3 Across(Vector3 local) => (local - Centre).OnPlane(Axis);
 
     /// <summary>In radians about the axis, from <see cref="Side"/>.</summary>
-    public float AngleOf(Vector3 local) => MathF.Atan2(Vector3.Dot(local - Centre, Other), Vector3.Dot(local - Centre, Side));
+    public float AngleOf(Vector3 local) =>
+        MathF.Atan2(Vector3.Dot(local - Centre, Other), Vector3.Dot(local - Centre, Side));
 
     public Vector3 Radial(float angle) => Side * MathF.Cos(angle) + Other * MathF.Sin(angle);
 
-    /// <summary>From the axis to the part's surface: by its profile, else an oval, or for a box a soft square.</summary>
+    /// <summary>
+    /// From the axis to the part's surface: by its profile, else an oval, or for a box a soft square.
+    /// </summary>
     public Vector3 Outline(float angle, RadialProfile? profile)
     {
         if (profile is not null) return Radial(angle) * profile.At(angle);
@@ -92,7 +100,10 @@ sealed record PartFrame(Vector3 Centre, Vector3 Axis, Vector3 Side, float Radius
                     Head = region == BodyRegion.Head,
                 };
             case SphereShape ball:
-                return Round(ball.Center, up.LengthSquared() > 0.01f ? up.Normalized : Vector3.Up, ball.Radius, ball.Radius / 2) with { Head = true };
+                return Round(
+                    ball.Center, up.LengthSquared() > 0.01f
+                        ? up.Normalized
+                        : Vector3.Up, ball.Radius, ball.Radius / 2) with { Head = true };
             default:
                 return null;
         }

@@ -56,7 +56,8 @@ sealed class PartSurface
         return (local - (local - centre).Along(normal) + radius * normal, normal);
     }
 
-    public RadialProfile? Profile(PartFrame frame, float along, float width) => RadialProfile.Of(points, frame, along, width);
+    public RadialProfile? Profile(PartFrame frame, float along, float width) =>
+        RadialProfile.Of(points, frame, along, width);
 
     /// <summary>How far from the axis the surface lies in the direction of a point, where that is known.</summary>
     public float? RadiusAt(PartFrame frame, Vector3 local)

@@ -30,7 +30,8 @@ public sealed partial class BloodDroplets
         }
     }
 
-    static ParticleEmitter MakeEmitter(string name, Entity? parent, Material material, int capacity, float maxScreenSize)
+    static ParticleEmitter MakeEmitter(
+        string name, Entity? parent, Material material, int capacity, float maxScreenSize)
     {
         ParticleEmitter emitter = new Entity(name, parent).Add<ParticleEmitter>();
         emitter.Material = material;

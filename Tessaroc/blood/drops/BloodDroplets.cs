@@ -1,6 +1,8 @@
 namespace Tessaroc;
 
-/// <summary>All the blood in the air. Each drop flies until it meets a surface and is handed to <see cref="Land"/>.</summary>
+/// <summary>
+/// All the blood in the air. Each drop flies until it meets a surface and is handed to <see cref="Land"/>.
+/// </summary>
 public sealed partial class BloodDroplets : IDisposable
 {
     public const int Capacity = 2400;
@@ -37,7 +39,8 @@ public sealed partial class BloodDroplets : IDisposable
     public float EmittedMl { get; private set; }
 
     /// <summary>Adds a drop, unless the blood level or a full pool forbids it.</summary>
-    /// <remarks>The drop starts <paramref name="ahead"/> seconds along its arc. Metres, millilitres and seconds.</remarks>
+    /// <remarks>The drop starts <paramref name="ahead"/> seconds along its arc. Metres, millilitres and
+    /// seconds.</remarks>
     public bool Emit(
         Vector3 position, Vector3 velocity, float diameter, float volume, DropKind kind, int source = 0, float life = 5,
         float ahead = 0, float sat = -1, short tag = 0, sbyte part = -1)

@@ -16,12 +16,14 @@ public sealed partial class BloodField
     enum Brush { Stain, Smear, Print, Lift }
 
     /// <summary>The splat of a drop, <paramref name="aspect"/> times as long as it is wide.</summary>
-    public void Stain(Vector3 point, Vector3 travel, float volume, float diameter, float aspect, float impact, float absorb)
+    public void Stain(
+        Vector3 point, Vector3 travel, float volume, float diameter, float aspect, float impact, float absorb)
     {
         float radius = MathF.Max(diameter / 2, 1.4f * texel);
         float depth = volume / (MathF.PI * radius * radius * aspect * MlPerSquareMetreMm);
         var splat = new Dep(
-            new(point.XZ, radius, depth), Style(point, absorb, Brush.Stain), new(Heading(travel), aspect, impact), point.XZ,
+            new(point.XZ, radius, depth), Style(point, absorb, Brush.Stain), new(Heading(travel), aspect, impact),
+            point.XZ,
             Reach: MathF.Max(aspect, 1.6f) * radius * 1.3f);
         Add(splat, volume);
     }
@@ -39,14 +41,22 @@ public sealed partial class BloodField
     public void Print(Vector3 point, Vector3 toe, float volume, float absorb)
     {
         float depth = 2.2f * volume / (SoleSquareMetres * MlPerSquareMetreMm);
-        Add(new Dep(new(point.XZ, 0, depth), Style(point, absorb, Brush.Print), new(Heading(toe), 0, 0), point.XZ, Reach: 0.2f), volume);
+        Add(
+            new Dep(
+                new(point.XZ, 0, depth), Style(point, absorb, Brush.Print), new(Heading(toe), 0, 0), point.XZ,
+                Reach: 0.2f), volume);
     }
 
-    /// <summary>Takes up part of the liquid in a disc whose depth the caller knows, and returns the millilitres.</summary>
+    /// <summary>
+    /// Takes up part of the liquid in a disc whose depth the caller knows, and returns the millilitres.
+    /// </summary>
     public float Lift(Vector3 point, float radius, float fraction, float liquidMm)
     {
-        float lifted = MathF.Min(liquidMm * MathF.PI * radius * radius * MlPerSquareMetreMm * fraction * 0.5f, StoredMl);
-        Add(new Dep(new(point.XZ, radius, fraction), new(point.Y, 0, (int)Brush.Lift, 0), default, point.XZ, radius), -lifted);
+        float lifted =
+            MathF.Min(liquidMm * MathF.PI * radius * radius * MlPerSquareMetreMm * fraction * 0.5f, StoredMl);
+        Add(
+            new Dep(new(point.XZ, radius, fraction), new(point.Y, 0, (int)Brush.Lift, 0), default, point.XZ, radius),
+            -lifted);
         return lifted;
     }
 

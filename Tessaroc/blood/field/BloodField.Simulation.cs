@@ -46,7 +46,9 @@ public sealed partial class BloodField
         pending.Clear();
     }
 
-    /// <summary>The depth last read for a key, in millimetres; the point is noted for the next <see cref="Probe"/>.</summary>
+    /// <summary>
+    /// The depth last read for a key, in millimetres; the point is noted for the next <see cref="Probe"/>.
+    /// </summary>
     public float Liquid(int key, Vector3 point)
     {
         if (probeKeys.Count < MostProbes && !probeKeys.Contains(key))
@@ -58,7 +60,9 @@ public sealed partial class BloodField
         return answers.GetValueOrDefault(key);
     }
 
-    /// <summary>Reads the depth at the noted points. It waits for the graphics card, so the game itself never calls it.</summary>
+    /// <summary>
+    /// Reads the depth at the noted points. It waits for the graphics card, so the game itself never calls it.
+    /// </summary>
     public void Probe()
     {
         if (probeKeys.Count == 0) return;
@@ -99,7 +103,10 @@ public sealed partial class BloodField
         foreach (Dep deposit in pending)
         {
             Vector2 apart = Vector2.Abs(deposit.Centre - CentreOf(tile));
-            if (count == DepositsPerTile || MathF.Max(apart.X, apart.Y) > TileSize / 2 + 0.02f + deposit.Reach) continue;
+            if (count == DepositsPerTile || MathF.Max(apart.X, apart.Y) > TileSize / 2 + 0.02f + deposit.Reach)
+            {
+                continue;
+            }
 
             (depA[count], depB[count], depC[count]) = (deposit.A, deposit.B, deposit.C);
             count++;

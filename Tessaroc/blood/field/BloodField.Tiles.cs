@@ -30,7 +30,9 @@ public sealed partial class BloodField
 
     Vector2 CentreOf(Tile tile) => corner + new Vector2(tile.X + 0.5f, tile.Z + 0.5f) * TileSize;
 
-    /// <summary>Wets every tile within reach of a point, and answers whether none of them lacks a slot it needs.</summary>
+    /// <summary>
+    /// Wets every tile within reach of a point, and answers whether none of them lacks a slot it needs.
+    /// </summary>
     bool Ensure(Vector2 centre, float reach, bool create)
     {
         (int X, int Z) first = TileAt(centre - new Vector2(reach));
@@ -65,7 +67,10 @@ public sealed partial class BloodField
         {
             float dryFor = clock - tile.LastWet;
             float distance = Vector2.Distance(CentreOf(tile), watcher);
-            if (dryFor >= RecycleAfterSeconds && distance >= RecycleBeyondMetres) spare.Add((dryFor * (distance / 30 + 1), tile));
+            if (dryFor >= RecycleAfterSeconds && distance >= RecycleBeyondMetres)
+            {
+                spare.Add((dryFor * (distance / 30 + 1), tile));
+            }
         }
 
         if (spare.Count == 0) return;

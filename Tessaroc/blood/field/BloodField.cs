@@ -60,11 +60,15 @@ public sealed partial class BloodField : IDisposable
 
     /// <summary>A field over a square of ground, or none when the simulation's shader is missing.</summary>
     public static BloodField? TryCreate(Vector3 centre, float worldSize, float tileSize) =>
-        Shader.Named(SimulationShader) is { } simulation ? Instance = new BloodField(centre, worldSize, tileSize, simulation) : null;
+        Shader.Named(SimulationShader) is { } simulation
+            ? Instance = new BloodField(centre, worldSize, tileSize, simulation)
+            : null;
 
     public static bool IsGround(Visual visual) => visual.Material?.Shader.Name == GroundShader;
 
-    /// <summary>Whether blood on a surface belongs in the field: it must be level, still, and drawn as ground.</summary>
+    /// <summary>
+    /// Whether blood on a surface belongs in the field: it must be level, still, and drawn as ground.
+    /// </summary>
     public bool Accepts(Collider? surface, Vector3 normal, out float absorb)
     {
         absorb = 0;

@@ -1,6 +1,8 @@
 namespace Tessaroc;
 
-/// <summary>One mark of blood on a surface. Each belongs to a slot of the pool for good, and is used again and again.</summary>
+/// <summary>
+/// One mark of blood on a surface. Each belongs to a slot of the pool for good, and is used again and again.
+/// </summary>
 public sealed class BloodMark
 {
     /// <summary>A surface whose normal points less steeply up than this lets blood run.</summary>
@@ -95,7 +97,8 @@ public sealed class BloodMark
 
     float Width { get; set; }
 
-    float VisibleVolume => Shape == MarkShape.Runner ? Volume * 0.6f : Kept + Volume + MathF.Min(Residue, VisibleResidue);
+    float VisibleVolume =>
+        Shape == MarkShape.Runner ? Volume * 0.6f : Kept + Volume + MathF.Min(Residue, VisibleResidue);
 
     Color Colour
     {
@@ -109,7 +112,9 @@ public sealed class BloodMark
 
     internal bool IsWet(float clock) => clock - WetAt < DrySeconds;
 
-    /// <summary>Whether it is a dry speck of at most <paramref name="volume"/> millilitres that nobody would miss.</summary>
+    /// <summary>
+    /// Whether it is a dry speck of at most <paramref name="volume"/> millilitres that nobody would miss.
+    /// </summary>
     internal bool IsDrySpeck(float clock, float volume) =>
         Static && !Footprint && Shape != MarkShape.Pool && Trail is not { Sections: > 1 } && Total <= volume
         && !IsWet(clock);
@@ -141,12 +146,18 @@ public sealed class BloodMark
         Trail?.Clear();
     }
 
-    /// <summary>Lays the mark at a point, stretched along <paramref name="tangent"/> or else a way of its own.</summary>
+    /// <summary>
+    /// Lays the mark at a point, stretched along <paramref name="tangent"/> or else a way of its own.
+    /// </summary>
     internal void Place(Vector3 point, Vector3 normal, Vector3 tangent)
     {
         const float TooShort = 1e-4f;
         tangent = tangent.OnPlane(normal);
-        if (tangent.LengthSquared() < TooShort) tangent = (Turn.About(normal, Seed * 37) * Vector3.Forward).OnPlane(normal);
+        if (tangent.LengthSquared() < TooShort)
+        {
+            tangent = (Turn.About(normal, Seed * 37) * Vector3.Forward).OnPlane(normal);
+        }
+
         if (tangent.LengthSquared() < TooShort) tangent = Vector3.Right.OnPlane(normal);
 
         World = point;

@@ -30,7 +30,11 @@ public sealed class BloodRibbon(Entity parent, Material material) : IDisposable
         localEnd = surface.Entity.PointToLocal(point);
         Sections++;
 
-        for (int i = 0; i < 2 * Sections; i++) strip.Uv[i] = new Vector2((float)(i / 2) / Math.Max(Sections - 1, 1), i % 2);
+        for (int i = 0; i < 2 * Sections; i++)
+        {
+            strip.Uv[i] = new Vector2((float)(i / 2) / Math.Max(Sections - 1, 1), i % 2);
+        }
+
         strip.Show(Sections);
         Follow(surface);
     }
@@ -56,7 +60,10 @@ public sealed class BloodRibbon(Entity parent, Material material) : IDisposable
     /// <summary>An edge that hangs over the end of the surface is pulled in to the centre line.</summary>
     void LayEdge(int vertex, Collider surface, Vector3 point, Vector3 normal, Vector3 offset)
     {
-        if (surface.CastRay(point + offset + 0.025f * normal, -normal, 0.06f, out RayHit hit)) (point, normal) = (hit.Point, hit.Normal);
+        if (surface.CastRay(point + offset + 0.025f * normal, -normal, 0.06f, out RayHit hit))
+        {
+            (point, normal) = (hit.Point, hit.Normal);
+        }
 
         strip.Vertices[vertex] = surface.Entity.PointToLocal(point + 0.0015f * normal);
         strip.Normals[vertex] = SurfaceStrip.LocalNormal(surface, normal);

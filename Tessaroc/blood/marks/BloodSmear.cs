@@ -68,7 +68,8 @@ sealed class BloodSmear(Entity parent, Material material) : IDisposable
         {
             Station station = stations[i];
             Vector3 normal = space.DirectionToWorld(station.Normal).Normalized;
-            Vector3 along = space.VectorToWorld(stations[Math.Min(i + 1, last)].Centre - stations[Math.Max(i - 1, 0)].Centre);
+            Vector3 along =
+                space.VectorToWorld(stations[Math.Min(i + 1, last)].Centre - stations[Math.Max(i - 1, 0)].Centre);
             Vector3 side = Vector3.Cross(normal, along).Normalized;
             if (side == Vector3.Zero) side = Vector3.Cross(normal, Vector3.Forward).Normalized;
 

@@ -1,6 +1,8 @@
 namespace Tessaroc;
 
-/// <summary>Sets how blood behaves on a surface. Without one, the absorbency is guessed from the material's name.</summary>
+/// <summary>
+/// Sets how blood behaves on a surface. Without one, the absorbency is guessed from the material's name.
+/// </summary>
 public sealed class BloodSurface : Component
 {
     /// <summary>Divides the speed of runners.</summary>

@@ -1,6 +1,8 @@
 namespace Tessaroc;
 
-/// <summary>Finds marks near a point: those on scenery by a grid, those on moving things by their collider and body.</summary>
+/// <summary>
+/// Finds marks near a point: those on scenery by a grid, those on moving things by their collider and body.
+/// </summary>
 sealed class MarkIndex
 {
     const float CellSize = 0.12f;
@@ -58,7 +60,8 @@ sealed class MarkIndex
     }
 
     /// <summary>
-    /// Marks that may lie within reach of a point, on any surface; callers test them. The list is reused by the next query.
+    /// Marks that may lie within reach of a point, on any surface; callers test them. The list is reused by the next
+    /// query.
     /// </summary>
     public List<BloodMark> Near(Vector3 point, float radius, Collider surface)
     {
@@ -90,7 +93,9 @@ sealed class MarkIndex
     static (int X, int Y, int Z) CellOf(Vector3 point) =>
         (Scalar.Floor(point.X / CellSize), Scalar.Floor(point.Y / CellSize), Scalar.Floor(point.Z / CellSize));
 
-    /// <summary>Lists of marks by key. Emptied lists are kept for other keys, so a steady battle allocates nothing.</summary>
+    /// <summary>
+    /// Lists of marks by key. Emptied lists are kept for other keys, so a steady battle allocates nothing.
+    /// </summary>
     sealed class Lookup<TKey> where TKey : notnull
     {
         readonly Stack<List<BloodMark>> spare = [];
@@ -99,7 +104,11 @@ sealed class MarkIndex
 
         public void Add(TKey key, BloodMark mark)
         {
-            if (!Lists.TryGetValue(key, out List<BloodMark>? list)) Lists[key] = list = spare.Count > 0 ? spare.Pop() : [];
+            if (!Lists.TryGetValue(key, out List<BloodMark>? list))
+            {
+                Lists[key] = list = spare.Count > 0 ? spare.Pop() : [];
+            }
+
             list.Add(mark);
         }
 

@@ -55,7 +55,9 @@ sealed class SurfaceStrip : IDisposable
         Entity.LocalScale = surface.Entity.WorldScale;
     }
 
-    /// <summary>A world normal in a surface's space, such that a stretched surface turns it back into the same normal.</summary>
+    /// <summary>
+    /// A world normal in a surface's space, such that a stretched surface turns it back into the same normal.
+    /// </summary>
     public static Vector3 LocalNormal(Collider surface, Vector3 normal) =>
         Vector3.TransformNormal(normal, Matrix4x4.Transpose(surface.Entity.ToWorld)).Normalized;
 

@@ -1,6 +1,8 @@
 namespace Tessaroc;
 
-/// <summary>How blood behaves on one collider, with the absorbency already worked into the drying time and spread.</summary>
+/// <summary>
+/// How blood behaves on one collider, with the absorbency already worked into the drying time and spread.
+/// </summary>
 readonly record struct SurfaceTraits(float Absorb, float DrySeconds, float Viscosity, float Spread)
 {
     public const float UsualAbsorbency = 0.3f;

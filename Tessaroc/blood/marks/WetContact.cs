@@ -67,7 +67,10 @@ sealed class WetContact(HitZone part)
     {
         skinBudget = MathF.Min(skinBudget + 0.004f * (clock - lastSkin), MostFromSkin);
         lastSkin = clock;
-        if (!Thirsty || skinInk is null || skinBudget < 0.01f || Part.Region is BodyRegion.Shin or BodyRegion.Foot) return;
+        if (!Thirsty || skinInk is null || skinBudget < 0.01f || Part.Region is BodyRegion.Shin or BodyRegion.Foot)
+        {
+            return;
+        }
 
         float wetness = skinInk(Part, point);
         if (wetness >= 0.35f) skinBudget -= Soak(MathF.Min(skinBudget, 0.03f * wetness));
@@ -85,12 +88,14 @@ readonly record struct Footing(Collider Surface, Vector3 Point, Vector3 Normal)
         }
 
         Bounds box = part.Shape.Bounds;
-        bool found = Physics.CastRay(box.Center.WithY(box.Min.Y + 0.045f), Vector3.Down, 0.085f, Layers.Solid, out RayHit hit);
+        bool found =
+            Physics.CastRay(box.Center.WithY(box.Min.Y + 0.045f), Vector3.Down, 0.085f, Layers.Solid, out RayHit hit);
         return found && hit.Normal.Y >= 0.55f && !ShotQuery.IsShooter(hit.Collider)
             ? new Footing(hit.Collider, hit.Point, hit.Normal)
             : null;
     }
 
     /// <summary>Finds this surface just under a point.</summary>
-    public bool Touch(Vector3 point, out RayHit hit) => Surface.CastRay(point + 0.06f * Normal, -Normal, 0.12f, out hit);
+    public bool Touch(Vector3 point, out RayHit hit) =>
+        Surface.CastRay(point + 0.06f * Normal, -Normal, 0.12f, out hit);
 }

@@ -47,14 +47,18 @@ public sealed partial class Ballistics
 
     bool HitBody(Round round, HitZone zone, in RayHit hit, Vector3 direction)
     {
-        if (zone == round.Last || (round.Age < LeavingBodySeconds && zone.Owner == round.Shooter.OrNull()?.Body)) return false;
+        if (zone == round.Last || (round.Age < LeavingBodySeconds && zone.Owner == round.Shooter.OrNull()?.Body))
+        {
+            return false;
+        }
 
         float speed = round.Velocity.Length();
         float residual = speed * (zone.IsArm || zone.IsLeg ? 0.72f : 0.5f) - (round.Fragment ? 220 : 70);
         bool exits = residual > ExitSpeed;
         if (ReconstructionDemo.Instance.Exists())
         {
-            float energy = EnergyOf(round.Mass, speed) * (round.Fragment ? 0.9f : round.Mass >= HeavyBulletMass ? 1.35f : 1);
+            float energy =
+                EnergyOf(round.Mass, speed) * (round.Fragment ? 0.9f : round.Mass >= HeavyBulletMass ? 1.35f : 1);
             ProceduralGore.SetNextShotContext(round.Pellet, round.Travelled, round.Mass, round.Weapon?.Id);
             ReconstructionDemo.Instance.Strike(round.Shooter, zone, hit.Point, hit.Normal, direction, energy, exits);
         }
@@ -90,7 +94,9 @@ public sealed partial class Ballistics
         return true;
     }
 
-    /// <summary>Rounds pass through litter and dropped things; what moves on the default layer, like a hull, is solid.</summary>
+    /// <summary>
+    /// Rounds pass through litter and dropped things; what moves on the default layer, like a hull, is solid.
+    /// </summary>
     internal static RigidBody? LooseBodyOf(in RayHit hit) =>
         hit.Body is { Kinematic: false } body && hit.Collider.Entity.Layer != Layers.World ? body : null;
 
@@ -99,7 +105,8 @@ public sealed partial class Ballistics
         float flatness = 1 - (90 - Vector3.Angle(-direction, hit.Normal)) / GlanceAngle;
         if (flatness <= 0 || !Rng.Chance(Ricochet * flatness * (round.Fragment ? 0.4f : 1))) return false;
 
-        Vector3 away = ParticleKit.Around(Vector3.Reflect(direction, hit.Normal) + hit.Normal * Rng.Range(0.02f, 0.12f), 0.06f);
+        Vector3 away =
+            ParticleKit.Around(Vector3.Reflect(direction, hit.Normal) + hit.Normal * Rng.Range(0.02f, 0.12f), 0.06f);
         round.Velocity = away * round.Velocity.Length() * (0.35f + 0.35f * Scalar.Clamp01(flatness));
         round.Position = hit.Point + 0.01f * hit.Normal;
         round.Last = null;

@@ -23,9 +23,12 @@ public sealed partial class Ballistics : Component
     /// <summary>The figure by which bodies, glass, props and vehicles are told how hard they are hit.</summary>
     public static float EnergyOf(float mass, float speed) => MathF.Pow(mass * speed * speed / 2 / UnitEnergy, 0.6f);
 
-    /// <summary>Launches one bullet or pellet, which also has the shooter's velocity, <paramref name="inherit"/>.</summary>
+    /// <summary>
+    /// Launches one bullet or pellet, which also has the shooter's velocity, <paramref name="inherit"/>.
+    /// </summary>
     public void Fire(
-        ArenaTarget? shooter, Vector3 muzzle, Vector3 direction, WeaponDef weapon, bool tracer, Vector3 inherit = default,
+        ArenaTarget? shooter, Vector3 muzzle, Vector3 direction, WeaponDef weapon, bool tracer, Vector3 inherit =
+            default,
         bool pellet = false)
     {
         if (NetSession.IsPlayingHost) Echo(shooter, muzzle, direction, weapon, tracer, inherit, pellet);
@@ -34,7 +37,8 @@ public sealed partial class Ballistics : Component
 
     /// <summary>Launches a round without telling the network: a client's replay of the host's shot.</summary>
     public void FireVisual(
-        ArenaTarget? shooter, Vector3 muzzle, Vector3 direction, WeaponDef weapon, bool tracer, Vector3 inherit = default,
+        ArenaTarget? shooter, Vector3 muzzle, Vector3 direction, WeaponDef weapon, bool tracer, Vector3 inherit =
+            default,
         bool pellet = false)
     {
         Vector3 velocity = inherit + direction.Normalized * weapon.MuzzleVelocity;
@@ -44,11 +48,14 @@ public sealed partial class Ballistics : Component
         if (!Acoustics.Instance.Exists()) return;
 
         bool stops = Physics.CastRay(muzzle, direction, FlyByLength, Layers.Seen, out RayHit hit);
-        Acoustics.Instance.BulletPassed(muzzle, stops ? hit.Point : muzzle + FlyByLength * direction, weapon.MuzzleVelocity);
+        Acoustics.Instance.BulletPassed(
+            muzzle, stops ? hit.Point : muzzle + FlyByLength * direction, weapon.MuzzleVelocity);
     }
 
     public void Fragment(ArenaTarget? thrower, Vector3 from, Vector3 direction, float speed, float mass) =>
-        Take(thrower, from, direction.Normalized * speed, mass, drag: 0.018f / MathF.Pow(mass / 0.0005f, 0.33f), weapon: null);
+        Take(
+            thrower, from, direction.Normalized * speed, mass, drag: 0.018f / MathF.Pow(mass / 0.0005f, 0.33f),
+            weapon: null);
 
     /// <summary>Drops every round in flight; nobody hears of them again.</summary>
     public void Clear()
@@ -89,7 +96,9 @@ public sealed partial class Ballistics : Component
     }
 
     /// <summary>Tells the clients of a shot. Only the first pellet of a blast makes a flash and a sound.</summary>
-    void Echo(ArenaTarget? shooter, Vector3 muzzle, Vector3 direction, WeaponDef weapon, bool tracer, Vector3 inherit, bool pellet)
+    void Echo(
+        ArenaTarget? shooter, Vector3 muzzle, Vector3 direction, WeaponDef weapon, bool tracer, Vector3 inherit,
+        bool pellet)
     {
         Vehicle? vehicle = shooter.OrNull()?.Vehicle.OrNull();
         bool mounted = vehicle is not null && shooter?.SeatRole == SeatRole.Gunner && vehicle.Gun?.Def == weapon;

@@ -158,9 +158,12 @@ public sealed partial class ReconstructionDemo
     void TearNearby(in BlastVictim victim, in Exposure exposure, float intensity, bool arterial, BlastWounding rules)
     {
         HitZone part = exposure.Part;
-        Vector3 point = part.Shape.Exists() ? part.Shape.ClosestPoint(exposure.Centre + Rng.InBall() * 0.15f) : exposure.Point;
+        Vector3 point = part.Shape.Exists()
+            ? part.Shape.ClosestPoint(exposure.Centre + Rng.InBall() * 0.15f)
+            : exposure.Point;
         victim.Flesh?.Tear(part, point, exposure.Away, intensity * Rng.Range(0.7f, 1));
-        victim.Bleeding?.RegisterHit(part, point, -exposure.Away, rules.TrunkDamage * intensity, arterial, venous: false);
+        victim.Bleeding?.RegisterHit(
+            part, point, -exposure.Away, rules.TrunkDamage * intensity, arterial, venous: false);
         Burst(part, point, rules.SpraySpeed * exposure.Away);
     }
 

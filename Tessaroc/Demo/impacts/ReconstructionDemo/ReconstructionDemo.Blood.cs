@@ -143,7 +143,10 @@ public sealed partial class ReconstructionDemo
         foreach (ArenaTarget soldier in targets)
         {
             if (!HasBody(soldier) || soldier.Body.Dead) continue;
-            if (eye is { } from && Vector3.Distance(from, soldier.Body.Pelvis.Entity.Position) > FootprintRange) continue;
+            if (eye is { } from && Vector3.Distance(from, soldier.Body.Pelvis.Entity.Position) > FootprintRange)
+            {
+                continue;
+            }
 
             foreach (HitZone foot in soldier.Body.Feet) SurfaceBlood.TrackFoot(foot);
         }

@@ -9,7 +9,9 @@ public sealed partial class ReconstructionDemo
     bool inBlast;
     int blastBursts;
 
-    /// <summary>Sprays blood from a wound along <paramref name="direction"/>, whose length is the spray's speed.</summary>
+    /// <summary>
+    /// Sprays blood from a wound along <paramref name="direction"/>, whose length is the spray's speed.
+    /// </summary>
     public void Burst(HitZone zone, Vector3 position, Vector3 direction, float energy = 1, bool exit = false)
     {
         float detail = burstDetail;

@@ -20,7 +20,9 @@ public sealed partial class ReconstructionDemo
 
     public Vector3 LastExplosionAt { get; set; }
 
-    /// <summary>Resolves one explosion. A network client does nothing: the host's results reach it by replication.</summary>
+    /// <summary>
+    /// Resolves one explosion. A network client does nothing: the host's results reach it by replication.
+    /// </summary>
     /// <param name="centre">Where it bursts.</param>
     /// <param name="thrower">The soldier credited with it.</param>
     /// <param name="power">Its size; 1 is a hand grenade.</param>
@@ -73,7 +75,9 @@ public sealed partial class ReconstructionDemo
         ShotFired?.Invoke(centre, thrower);
     }
 
-    /// <summary>Only fragments that could hit something are flown; a few of the others mark the scenery at once.</summary>
+    /// <summary>
+    /// Only fragments that could hit something are flown; a few of the others mark the scenery at once.
+    /// </summary>
     void ThrowFragments(Vector3 centre, ArenaTarget? thrower, int count)
     {
         if (!Ballistics.Instance.Exists()) return;
@@ -86,7 +90,8 @@ public sealed partial class ReconstructionDemo
             Vector3 origin = centre + 0.04f * direction;
             if (IsAimed(centre, direction) || MeetsGlassOrDrone(origin, direction))
             {
-                Ballistics.Instance.Fragment(thrower, origin, direction, Rng.Range(1000f, 1500f), Rng.Range(0.0002f, 0.0012f));
+                Ballistics.Instance.Fragment(
+                    thrower, origin, direction, Rng.Range(1000f, 1500f), Rng.Range(0.0002f, 0.0012f));
             }
             else if (marks < FragmentMarks && Physics.CastRay(origin, direction, 45, Layers.Solid, out RayHit hit)
                 && !ShotQuery.ZoneOf(hit.Collider).Exists())

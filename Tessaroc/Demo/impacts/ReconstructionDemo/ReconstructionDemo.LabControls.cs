@@ -73,7 +73,8 @@ public sealed partial class ReconstructionDemo
         if (Player.IsGrounded) verticalSpeed = Input.Down(Key.Space) ? JumpSpeed : -2;
         verticalSpeed += Physics.Gravity.Y * Clock.Delta;
         Vector3 wish = Player.Entity.DirectionToWorld(new Vector3(Input.Horizontal, 0, Input.Vertical).Capped(1));
-        Player.Move((wish * (Input.Held(Key.LeftShift) ? RunSpeed : WalkSpeed) + Vector3.Up * verticalSpeed) * Clock.Delta);
+        Player.Move(
+            (wish * (Input.Held(Key.LeftShift) ? RunSpeed : WalkSpeed) + Vector3.Up * verticalSpeed) * Clock.Delta);
     }
 
     void ChooseWeapon()

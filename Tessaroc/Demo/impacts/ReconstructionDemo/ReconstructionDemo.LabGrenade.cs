@@ -10,7 +10,8 @@ public sealed partial class ReconstructionDemo
 
     static readonly BlastWounding LabWounding = new(
         LimbCutoff: 0.48f, HeadCutoff: 0.7f, MangleAbove: 0.38f, Mangle: new(From: 0.3f, Rate: 1.4f),
-        Fracture: new(From: 0.25f, Rate: 1.2f), LimbDamage: 55, ArteryChance: 0.6f, TearAbove: 0.4f, TwoTearsAbove: 0.7f,
+        Fracture: new(From: 0.25f, Rate: 1.2f), LimbDamage: 55, ArteryChance: 0.6f, TearAbove: 0.4f,
+        TwoTearsAbove: 0.7f,
         TrunkDamage: 45, SpraySpeed: 2.5f);
 
     public void Explode(Vector3 centre)
@@ -54,7 +55,11 @@ public sealed partial class ReconstructionDemo
         for (int i = 0; i < 150; i++)
         {
             Vector3 direction = Blast.FragmentDirection(steep: 0.15f, rebound: 0.3f);
-            if (!Physics.CastRay(centre + 0.06f * direction, direction, LabFragmentRange, Layers.Seen, out RayHit hit)) continue;
+            if (!Physics.CastRay(centre + 0.06f * direction, direction, LabFragmentRange, Layers.Seen, out RayHit hit))
+            {
+                continue;
+            }
+
             if (ShotQuery.IsShooter(hit.Collider)) continue;
 
             if (ShotQuery.ZoneOf(hit.Collider) is { } zone)

@@ -73,14 +73,18 @@ public sealed partial class ReconstructionDemo
 
         var model = new Entity("Model", holder) { LocalPosition = 0.05f * Vector3.Down };
         RifleModel.Build(model, metal, LabWood);
-        foreach (Visual visual in model.AllInChildren<Visual>(includeInactive: true)) visual.Shadows = ShadowCasting.Off;
+        foreach (Visual visual in model.AllInChildren<Visual>(includeInactive: true))
+        {
+            visual.Shadows = ShadowCasting.Off;
+        }
     }
 
     static void BuildBoxes(Entity holder, ModelBox[] boxes, Material metal)
     {
         foreach (ModelBox box in boxes)
         {
-            MeshVisual visual = holder.AddShape(Primitive.Cube, box.Wood ? LabWood : metal, box.At, box.Size, new(box.Pitch, 0, 0));
+            MeshVisual visual =
+                holder.AddShape(Primitive.Cube, box.Wood ? LabWood : metal, box.At, box.Size, new(box.Pitch, 0, 0));
             visual.Shadows = ShadowCasting.Off;
         }
     }

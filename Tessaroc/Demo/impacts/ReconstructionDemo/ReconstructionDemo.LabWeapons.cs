@@ -68,7 +68,8 @@ public sealed partial class ReconstructionDemo
     }
 
     /// <summary>Applies a ray to the body parts it passes, up to its penetration, and returns where it ends.</summary>
-    public Vector3 FireRay(Vector3 origin, Vector3 direction, float range, float energy, int penetration, RagdollBody? owner)
+    public Vector3 FireRay(
+        Vector3 origin, Vector3 direction, float range, float energy, int penetration, RagdollBody? owner)
     {
         direction = direction.Normalized;
         HitZone? last = null;
@@ -112,7 +113,8 @@ public sealed partial class ReconstructionDemo
 
     public void Throw()
     {
-        var thrown = new Entity("Thrown grenade") { Position = View.Entity.PointToWorld(new Vector3(0.15f, -0.05f, 0.55f)) };
+        var thrown =
+            new Entity("Thrown grenade") { Position = View.Entity.PointToWorld(new Vector3(0.15f, -0.05f, 0.55f)) };
         GrenadeShape(thrown, Vector3.Zero);
         SphereShape shell = thrown.Add<SphereShape>();
         shell.Radius = 0.04f;
@@ -134,7 +136,9 @@ public sealed partial class ReconstructionDemo
             Penetration: 3),
         new("Shotgun", Interval: 0.85f, Reload: 3, Energy: 0.45f, Spread: 3.6f, Recoil: 2.6f, Range: 40, Magazine: 6,
             Pellets: 9),
-        new("Grenade", Interval: 1.1f, Reload: 1.5f, Energy: 0, Spread: 0, Recoil: 0.6f, Range: 0, Magazine: 3, Pellets: 0),
+        new(
+            "Grenade", Interval: 1.1f, Reload: 1.5f, Energy: 0, Spread: 0, Recoil: 0.6f, Range: 0, Magazine: 3,
+            Pellets: 0),
     ];
 
     void LoadLabWeapons()
@@ -161,22 +165,30 @@ public sealed partial class ReconstructionDemo
         Report(from, Current, shooter: null);
         if (Current == WeaponKind.Shotgun) return;
 
-        CasingSystem.Instance.OrNull()?.Eject(view.PointToWorld(new Vector3(0.3f, -0.15f, 0.55f)), view, Player.Velocity);
+        CasingSystem.Instance.OrNull()?.Eject(
+            view.PointToWorld(new Vector3(0.3f, -0.15f, 0.55f)), view, Player.Velocity);
     }
 
-    /// <summary>From the muzzle to what the eye is looking at, or from the eye when the muzzle pokes into something.</summary>
+    /// <summary>
+    /// From the muzzle to what the eye is looking at, or from the eye when the muzzle pokes into something.
+    /// </summary>
     (Vector3 From, Vector3 To) TracePellet(Vector3 direction)
     {
         Vector3 eye = View.Entity.Position;
         Vector3 muzzle = View.Entity.PointToWorld(new Vector3(0.25f, -0.2f, 0.7f));
         if (ShotQuery.Cast(eye, muzzle - eye, Vector3.Distance(eye, muzzle), out RayHit near))
         {
-            if (ShotQuery.ZoneOf(near.Collider) is { } zone) ApplyShot(zone, near.Point, near.Normal, direction, Spec.Energy);
+            if (ShotQuery.ZoneOf(near.Collider) is { } zone)
+            {
+                ApplyShot(zone, near.Point, near.Normal, direction, Spec.Energy);
+            }
             else Effects.Impact(near, direction);
             return (eye, near.Point);
         }
 
-        Vector3 aim = ShotQuery.Cast(eye, direction, Spec.Range, out RayHit seen) ? seen.Point : eye + direction * Spec.Range;
+        Vector3 aim = ShotQuery.Cast(eye, direction, Spec.Range, out RayHit seen)
+            ? seen.Point
+            : eye + direction * Spec.Range;
         return (muzzle, FireRay(muzzle, aim - muzzle, Spec.Range, Spec.Energy, Spec.Penetration, owner: null));
     }
 

@@ -5,7 +5,8 @@ namespace Tessaroc.Demo;
 // The register of soldiers, and what each is given on joining it.
 public sealed partial class ReconstructionDemo
 {
-    static readonly Material RifleMetal = Material.Lit("Rifle metal", new Color(0.07f, 0.075f, 0.08f), glossiness: 0.45f);
+    static readonly Material RifleMetal =
+        Material.Lit("Rifle metal", new Color(0.07f, 0.075f, 0.08f), glossiness: 0.45f);
     static readonly Material RifleWood = Material.Lit("Rifle wood", new Color(0.3f, 0.15f, 0.07f), glossiness: 0.3f);
 
     readonly List<ArenaTarget> targets = [];
@@ -34,7 +35,8 @@ public sealed partial class ReconstructionDemo
         target.Initialize(body, target.Entity.Position);
         bleeding.Initialize(body, EmitWoundDrop, puddleMaterial);
         target.MouthBleed = (position, velocity, volume) =>
-            Droplets.Emit(position, velocity, BloodDropMath.DiameterOf(volume), volume, DropKind.Spray, body.Id, life: 6);
+            Droplets.Emit(
+                position, velocity, BloodDropMath.DiameterOf(volume), volume, DropKind.Spray, body.Id, life: 6);
         Registered?.Invoke(target);
     }
 

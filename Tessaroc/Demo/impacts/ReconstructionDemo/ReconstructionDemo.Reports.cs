@@ -17,7 +17,9 @@ public sealed partial class ReconstructionDemo
         _ => GunSound.Rifle,
     };
 
-    /// <summary>Rounds on metal are silent here: vehicles, which most metal belongs to, have hit sounds of their own.</summary>
+    /// <summary>
+    /// Rounds on metal are silent here: vehicles, which most metal belongs to, have hit sounds of their own.
+    /// </summary>
     public static void ImpactSoundAt(in RayHit hit)
     {
         if (!Acoustics.Instance.Exists()) return;
@@ -25,13 +27,18 @@ public sealed partial class ReconstructionDemo
         string material = hit.Collider.Entity.Get<MeshVisual>()?.Material?.Name ?? "";
         if (SurfaceNames.IsMetal(material)) return;
 
-        Acoustics.Instance.Impact(hit.Point, SurfaceNames.SoundsSoft(material) ? ImpactSound.Dirt : ImpactSound.Hard, 1);
+        Acoustics.Instance.Impact(
+            hit.Point, SurfaceNames.SoundsSoft(material) ? ImpactSound.Dirt : ImpactSound.Hard, 1);
     }
 
     /// <summary>The report of one of the lab's weapons.</summary>
     public void Report(Vector3 muzzle, WeaponKind kind, ArenaTarget? shooter)
     {
-        if (Acoustics.Instance.Exists()) Acoustics.Instance.Gunshot(muzzle, SoundOf(kind), 1, SourceOf(shooter), 1, null);
+        if (Acoustics.Instance.Exists())
+        {
+            Acoustics.Instance.Gunshot(muzzle, SoundOf(kind), 1, SourceOf(shooter), 1, null);
+        }
+
         if (RoomDust.Instance.Exists()) RoomDust.Instance.Shot(muzzle, null);
         ShotFired?.Invoke(muzzle, shooter);
     }
@@ -42,7 +49,8 @@ public sealed partial class ReconstructionDemo
         SoundClip? clip = GunshotClip(weapon, shooter, realistic);
         if (Acoustics.Instance.Exists())
         {
-            float level = (realistic || clip is null ? SynthesisedLevel : WeaponSounds.LevelOf(weapon)) * weapon.Loudness;
+            float level =
+                (realistic || clip is null ? SynthesisedLevel : WeaponSounds.LevelOf(weapon)) * weapon.Loudness;
             Acoustics.Instance.Gunshot(muzzle, weapon.Sound, level, SourceOf(shooter), weapon.Pitch, clip);
         }
 

@@ -23,7 +23,9 @@ public sealed partial class ReconstructionDemo
             : TrySeverLimb(target, part, outward, intensity, baseCutoff);
     }
 
-    /// <summary>A round weakens a limb and chips its bone, but never takes it off: the answer is always false.</summary>
+    /// <summary>
+    /// A round weakens a limb and chips its bone, but never takes it off: the answer is always false.
+    /// </summary>
     public bool TryShotSever(ArenaTarget? target, HitZone? zone, Vector3 point, Vector3 direction, float energy)
     {
         if (!target.Exists() || !IsSeverable(zone) || !zone.Owner.Exists()) return false;
@@ -70,7 +72,8 @@ public sealed partial class ReconstructionDemo
     }
 
     static bool IsSeverable([NotNullWhen(true)] HitZone? part) =>
-        part.Exists() && !part.Lost && part.Joint.Exists() && part.Region is not (BodyRegion.Chest or BodyRegion.Pelvis);
+        part.Exists() && !part.Lost && part.Joint.Exists()
+            && part.Region is not (BodyRegion.Chest or BodyRegion.Pelvis);
 
     /// <summary>Blasts take at most one arm and one leg from a man, and the head only from a whole one.</summary>
     static bool CanSpare(RagdollBody body, HitZone part)

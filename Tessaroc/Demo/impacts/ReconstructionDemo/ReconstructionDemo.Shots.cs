@@ -48,10 +48,13 @@ public sealed partial class ReconstructionDemo
         else StopOnArmour(shot, armour);
     }
 
-    /// <summary>A round (with <paramref name="sound"/>) or a fragment (without) has hit something that is not a body.</summary>
+    /// <summary>
+    /// A round (with <paramref name="sound"/>) or a fragment (without) has hit something that is not a body.
+    /// </summary>
     public void SurfaceHit(in RayHit hit, Vector3 direction, bool sound)
     {
-        DestructibleCover.HitCollider(hit.Collider, hit.Point, direction, sound ? BulletCoverDamage : FragmentCoverDamage);
+        DestructibleCover.HitCollider(
+            hit.Collider, hit.Point, direction, sound ? BulletCoverDamage : FragmentCoverDamage);
         Effects.Impact(hit, direction);
         if (sound) ImpactSoundAt(hit);
         if (RoomDust.Instance.Exists()) RoomDust.Instance.Impact(hit);
@@ -104,7 +107,9 @@ public sealed partial class ReconstructionDemo
         if (exits) ExitWound(shot, injury, clothed);
     }
 
-    /// <summary>Runs the soldier's damage model; a client, which may not, judges the wound by the organs on its line.</summary>
+    /// <summary>
+    /// Runs the soldier's damage model; a client, which may not, judges the wound by the organs on its line.
+    /// </summary>
     static Injury Injure(in BodyShot shot)
     {
         if (!NetSession.IsPlayingClient)

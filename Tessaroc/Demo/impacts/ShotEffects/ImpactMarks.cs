@@ -28,7 +28,8 @@ sealed class ImpactMarks
         next = (slot + 1) % MarkCapacity;
         Count = Math.Max(Count, slot + 1);
 
-        decals[slot] = new Decal(surface, surface.PointToLocal(point), surface.DirectionToLocal(normal), Rng.Range(0, 360f), size);
+        decals[slot] =
+            new Decal(surface, surface.PointToLocal(point), surface.DirectionToLocal(normal), Rng.Range(0, 360f), size);
         matrices[slot] = decals[slot].Placement;
         kinds[slot] = kind;
         seeds[slot] = Rng.Range(0, 97f);

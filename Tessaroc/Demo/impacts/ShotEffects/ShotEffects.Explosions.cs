@@ -34,7 +34,8 @@ public sealed partial class ShotEffects
         for (int i = 0; i < 6; i++)
         {
             fire.Puff(
-                at + 0.15f * scale * Rng.InBall(), 1.5f * scale * Rng.InBall() + 2 * Vector3.Up, life: Rng.Range(0.2f, 0.45f),
+                at + 0.15f * scale * Rng.InBall(), 1.5f * scale * Rng.InBall() + 2 * Vector3.Up,
+                life: Rng.Range(0.2f, 0.45f),
                 scale * Rng.Range(0.3f, 0.6f), new Color(1, Rng.Range(0.4f, 0.6f), 0.15f, 0.8f));
         }
 
@@ -80,7 +81,8 @@ public sealed partial class ShotEffects
         for (int i = 0; i < count; i++)
         {
             sparks.Puff(
-                point, Blast.FragmentDirection(steep: 0, rebound: 0.3f) * Rng.Range(35f, 70f), life: Rng.Range(0.06f, 0.18f),
+                point, Blast.FragmentDirection(steep: 0, rebound: 0.3f) * Rng.Range(35f, 70f),
+                life: Rng.Range(0.06f, 0.18f),
                 size: Rng.Range(0.03f, 0.06f), new Color(1, Rng.Range(0.7f, 0.88f), 0.45f));
         }
     }
@@ -92,7 +94,8 @@ public sealed partial class ShotEffects
             Vector3 outward = Turn.Yaw(360 * (i + Rng.Value) / count) * Vector3.Forward;
             dust.Puff(
                 ground + 0.3f * outward + Vector3.Up * Rng.Range(0.05f, 0.3f),
-                pace * Rng.Range(7f, 14f) * outward + Vector3.Up * Rng.Range(0.2f, 1.4f), life: pace * Rng.Range(1.4f, 2.8f),
+                pace * Rng.Range(7f, 14f) * outward + Vector3.Up * Rng.Range(0.2f, 1.4f),
+                life: pace * Rng.Range(1.4f, 2.8f),
                 size * Rng.Range(0.45f, 1), new Color(0.45f, 0.41f, 0.35f, 0.5f));
         }
     }
@@ -105,7 +108,8 @@ public sealed partial class ShotEffects
             Vector3 way = Rng.Direction();
             way = way.WithY(0.9f * MathF.Abs(way.Y) + 0.15f).Normalized;
             chips.Puff(
-                point + 0.05f * Vector3.Up, way * (clod ? Rng.Range(2f, 8f) : Rng.Range(4f, 14f)), life: Rng.Range(0.7f, 1.7f),
+                point + 0.05f * Vector3.Up, way * (clod ? Rng.Range(2f, 8f) : Rng.Range(4f, 14f)),
+                life: Rng.Range(0.7f, 1.7f),
                 size: clod ? Rng.Range(0.06f, 0.12f) : Rng.Range(0.02f, 0.06f),
                 clod ? DarkEarth : new Color(0.32f, 0.29f, 0.25f, 0.9f));
         }

@@ -20,7 +20,8 @@ public sealed partial class ShotEffects
 
         gunSmoke.Puff(
             at + 0.006f * Rng.InBall(), Vector3.Up * Rng.Range(0.08f, 0.22f) + 0.03f * Rng.InBall(),
-            life: Rng.Range(1.6f, 2.8f), size: Rng.Range(0.03f, 0.06f), new Color(0.86f, 0.86f, 0.85f, 0.2f + 0.35f * heat));
+            life: Rng.Range(1.6f, 2.8f), size: Rng.Range(0.03f, 0.06f),
+            new Color(0.86f, 0.86f, 0.85f, 0.2f + 0.35f * heat));
     }
 
     /// <summary>The cloud that gives away a man firing from the ground.</summary>
@@ -35,10 +36,12 @@ public sealed partial class ShotEffects
         for (int i = 0; i < 5; i++)
         {
             Vector3 aside = Vector3.Cross(Vector3.Up, ahead) * Rng.Range(-1f, 1f);
-            Vector3 drift = ahead * Rng.Range(0.6f, 1.6f) + aside * Rng.Range(0.4f, 1.1f) + Vector3.Up * Rng.Range(0.15f, 0.5f);
+            Vector3 drift =
+                ahead * Rng.Range(0.6f, 1.6f) + aside * Rng.Range(0.4f, 1.1f) + Vector3.Up * Rng.Range(0.15f, 0.5f);
             wheelDust.Puff(
                 ground.Point + ahead * Rng.Range(0.05f, 0.45f) + 0.15f * aside + 0.05f * Vector3.Up, force * drift,
-                life: Rng.Range(0.9f, 1.8f), force * Rng.Range(0.22f, 0.45f), new Color(0.47f, 0.42f, 0.35f, 0.3f * force));
+                life: Rng.Range(0.9f, 1.8f), force * Rng.Range(0.22f, 0.45f),
+                new Color(0.47f, 0.42f, 0.35f, 0.3f * force));
         }
 
         for (int i = 0; i < 4; i++)
@@ -82,7 +85,11 @@ public sealed partial class ShotEffects
     void GroundDust(in Bore bore, MuzzleStyle style)
     {
         const float Reach = 0.6f;
-        if (!Physics.CastRay(bore.Mouth, Vector3.Down, Reach, Layers.Solid, out RayHit ground) || ground.Normal.Y <= 0.55f) return;
+        if (!Physics.CastRay(bore.Mouth, Vector3.Down, Reach, Layers.Solid, out RayHit ground)
+            || ground.Normal.Y <= 0.55f)
+        {
+            return;
+        }
 
         float force = (1 - ground.Distance / Reach) * style.Dust;
         Vector3 ahead = bore.Forward.OnPlane(ground.Normal).Normalized;

@@ -32,7 +32,11 @@ public sealed partial class ShotEffects
         if (ShotQuery.IsShooter(hit.Collider)) return;
 
         SurfaceHits++;
-        if (hit.Collider.Body is { Kinematic: false } body) body.AddImpulseAt(direction.Normalized * ImpactImpulse, hit.Point);
+        if (hit.Collider.Body is { Kinematic: false } body)
+        {
+            body.AddImpulseAt(direction.Normalized * ImpactImpulse, hit.Point);
+        }
+
         for (int i = 0; i < 12; i++)
         {
             chips.Puff(
@@ -41,14 +45,16 @@ public sealed partial class ShotEffects
         }
 
         int kind = SurfaceOf(hit.Collider);
-        (float smallest, float largest) = kind switch { MetalMark => (0.06f, 0.08f), EarthMark => (0.09f, 0.13f), _ => (0.1f, 0.15f) };
+        (float smallest, float largest) =
+            kind switch { MetalMark => (0.06f, 0.08f), EarthMark => (0.09f, 0.13f), _ => (0.1f, 0.15f) };
         Mark(hit, Rng.Range(smallest, largest), kind);
     }
 
     public void Mark(in RayHit hit, float size, int kind)
     {
         Entity surface = hit.Collider.Entity;
-        bool moving = hit.Collider.Body.Exists() || (!surface.IsStatic && surface.FindInParents<CarriedRifle>().Exists());
+        bool moving =
+            hit.Collider.Body.Exists() || (!surface.IsStatic && surface.FindInParents<CarriedRifle>().Exists());
         marks.Add(surface, hit.Point, hit.Normal, size, kind, moving);
     }
 
@@ -68,7 +74,8 @@ public sealed partial class ShotEffects
         for (int i = 0; i < 6; i++)
         {
             streaks.Puff(
-                at, ParticleKit.Around(away, 0.35f) * Pointing, life: Rng.Range(0.03f, 0.07f), size: Rng.Range(0.03f, 0.07f),
+                at, ParticleKit.Around(away, 0.35f) * Pointing, life: Rng.Range(0.03f, 0.07f),
+                size: Rng.Range(0.03f, 0.07f),
                 new Color(1, Rng.Range(0.6f, 0.85f), 0.35f));
         }
 
@@ -89,7 +96,8 @@ public sealed partial class ShotEffects
         for (int i = metal ? 5 : 9; i > 0; i--)
         {
             gunSmoke.Puff(
-                at + 0.02f * axis + 0.01f * Rng.InBall(), axis * Rng.Range(0.4f, 1.6f) + 0.45f * Rng.InBall() + 0.15f * Vector3.Up,
+                at + 0.02f * axis + 0.01f * Rng.InBall(),
+                axis * Rng.Range(0.4f, 1.6f) + 0.45f * Rng.InBall() + 0.15f * Vector3.Up,
                 life: Rng.Range(0.5f, 1.2f), size: Rng.Range(0.04f, 0.09f),
                 metal ? new Color(0.62f, 0.6f, 0.56f, 0.45f) : new Color(0.55f, 0.52f, 0.45f, 0.5f));
         }
@@ -98,7 +106,9 @@ public sealed partial class ShotEffects
         {
             chips.Puff(
                 at + 0.015f * axis, axis * Rng.Range(0.6f, 2.2f) + 0.9f * Rng.InBall(), life: Rng.Range(0.2f, 0.5f),
-                size: Rng.Range(0.006f, 0.016f), metal ? new Color(0.35f, 0.35f, 0.33f) : new Color(0.3f, 0.28f, 0.22f));
+                size: Rng.Range(0.006f, 0.016f), metal
+                    ? new Color(0.35f, 0.35f, 0.33f)
+                    : new Color(0.3f, 0.28f, 0.22f));
         }
 
         if (metal) Sparks(at, axis, count: 6, speed: 6);
@@ -111,14 +121,18 @@ public sealed partial class ShotEffects
         for (int i = 0; i < count; i++)
         {
             sparks.Puff(
-                at, ParticleKit.Around(direction.Normalized, 0.7f) * Rng.Range(0.4f, 1) * speed, life: Rng.Range(0.15f, 0.5f),
+                at, ParticleKit.Around(direction.Normalized, 0.7f) * Rng.Range(0.4f, 1) * speed,
+                life: Rng.Range(0.15f, 0.5f),
                 size: Rng.Range(0.015f, 0.035f), new Color(1, Rng.Range(0.62f, 0.85f), 0.35f));
         }
     }
 
     public void WheelDust(Vector3 at, Vector3 velocity, float size, Color tone)
     {
-        if (AllParticles) wheelDust.Puff(at, velocity, MathF.Sqrt(size) * Rng.Range(1.6f, 3.4f), size * Rng.Range(0.6f, 1.1f), tone);
+        if (AllParticles)
+        {
+            wheelDust.Puff(at, velocity, MathF.Sqrt(size) * Rng.Range(1.6f, 3.4f), size * Rng.Range(0.6f, 1.1f), tone);
+        }
     }
 
     /// <summary>A lump of earth thrown up by a wheel or a track.</summary>
@@ -126,6 +140,9 @@ public sealed partial class ShotEffects
     {
         if (!AllParticles) return;
 
-        chips.Puff(at, velocity, Rng.Range(0.5f, 1.2f), size, Rng.Chance(0.5f) ? DarkEarth : new Color(0.3f, 0.27f, 0.22f, 0.9f));
+        chips.Puff(
+            at, velocity, Rng.Range(0.5f, 1.2f), size, Rng.Chance(0.5f)
+                ? DarkEarth
+                : new Color(0.3f, 0.27f, 0.22f, 0.9f));
     }
 }

@@ -52,7 +52,8 @@ public sealed partial class ShotEffects
 
         var color = new Color(1, Rng.Range(0.52f, 0.64f), Rng.Range(0.15f, 0.24f));
         float intensity = style.Light * MathF.Sqrt(scale) * Rng.Range(1.4f, 2.4f);
-        flashLight.Shine(bore.Ahead(0.12f), color, intensity, range: 4.5f * MathF.Sqrt(scale * style.Light), seconds: 0.035f);
+        flashLight.Shine(
+            bore.Ahead(0.12f), color, intensity, range: 4.5f * MathF.Sqrt(scale * style.Light), seconds: 0.035f);
     }
 
     void SuppressedFlash(in Bore bore, float heat)
@@ -66,11 +67,13 @@ public sealed partial class ShotEffects
     void Flames(in Bore bore, Muzzle kind, MuzzleStyle style, float size)
     {
         var hot = new Color(1, Rng.Range(0.5f, 0.62f), Rng.Range(0.16f, 0.24f));
-        flash.Puff(bore.Ahead(0.03f * size), Vector3.Zero, life: 0.03f, size * style.Core, hot.WithAlpha(Rng.Range(0.7f, 1)));
+        flash.Puff(
+            bore.Ahead(0.03f * size), Vector3.Zero, life: 0.03f, size * style.Core, hot.WithAlpha(Rng.Range(0.7f, 1)));
         for (int i = 0; i < style.Jets; i++)
         {
             streaks.Puff(
-                bore.Ahead(size * style.JetLength * (0.07f * i + 0.05f) * Rng.Range(0.8f, 1.25f)), Pointing * bore.Forward,
+                bore.Ahead(size * style.JetLength * (0.07f * i + 0.05f) * Rng.Range(0.8f, 1.25f)),
+                Pointing * bore.Forward,
                 life: 0.03f - 0.004f * i, size * MathF.Sqrt(style.JetLength) * (0.1f - 0.025f * i),
                 hot.WithAlpha((1 - 0.2f * i) * Rng.Range(0.7f, 1)));
         }
@@ -96,7 +99,8 @@ public sealed partial class ShotEffects
     void SideJet(in Bore bore, float side, float size, Color hot) =>
         streaks.Puff(
             bore.Ahead(-0.015f) + size * 0.04f * side * bore.Right,
-            (0.25f * bore.Forward + 0.3f * bore.Up + side * bore.Right).Normalized * Pointing, life: 0.028f, 0.06f * size,
+            (0.25f * bore.Forward + 0.3f * bore.Up + side * bore.Right).Normalized * Pointing, life: 0.028f,
+            0.06f * size,
             hot.WithAlpha(Rng.Range(0.6f, 0.9f)));
 
     void Prongs(in Bore bore, int count, float width, Color hot)
@@ -106,7 +110,8 @@ public sealed partial class ShotEffects
         {
             Vector3 radial = bore.Radial(first + MathF.Tau * i / count);
             streaks.Puff(
-                bore.Ahead(0.02f) + radial * (width / 2), (0.35f * bore.Forward + radial).Normalized * Pointing, life: 0.022f,
+                bore.Ahead(0.02f) + radial * (width / 2), (0.35f * bore.Forward + radial).Normalized * Pointing,
+                life: 0.022f,
                 width * Rng.Range(0.7f, 1.15f), hot.WithAlpha(Rng.Range(0.55f, 0.85f)));
         }
     }
@@ -124,9 +129,11 @@ public sealed partial class ShotEffects
         (float cone, float fastest) = kind == Muzzle.Shotgun ? (0.22f, 24f) : (0.12f, 16f);
         for (int i = Math.Min(wanted, allowed); i > 0; i--)
         {
-            Vector3 direction = bore.Forward + bore.Right * Rng.Range(-cone, cone) + bore.Up * Rng.Range(-0.7f * cone, cone);
+            Vector3 direction =
+                bore.Forward + bore.Right * Rng.Range(-cone, cone) + bore.Up * Rng.Range(-0.7f * cone, cone);
             sparks.Puff(
-                bore.Ahead(Rng.Range(0.02f, 0.2f)), direction.Normalized * Rng.Range(5, fastest), life: Rng.Range(0.06f, 0.24f),
+                bore.Ahead(Rng.Range(0.02f, 0.2f)), direction.Normalized * Rng.Range(5, fastest),
+                life: Rng.Range(0.06f, 0.24f),
                 size: Rng.Range(0.016f, 0.04f), new Color(1, Rng.Range(0.55f, 0.82f), Rng.Range(0.2f, 0.4f)));
         }
     }
@@ -147,7 +154,8 @@ public sealed partial class ShotEffects
         public Vector3 Radial(float radians) => Right * MathF.Cos(radians) + Up * MathF.Sin(radians);
     }
 
-    readonly record struct MuzzleStyle(float Core, float JetLength, int Jets, int Puffs, float Dust, float Light, bool Big = false)
+    readonly record struct MuzzleStyle(
+        float Core, float JetLength, int Jets, int Puffs, float Dust, float Light, bool Big = false)
     {
         public static MuzzleStyle Of(Muzzle kind) => kind switch
         {

@@ -1,6 +1,8 @@
 namespace Tessaroc.Demo;
 
-/// <summary>The visible side of shooting and blasting: flashes, smoke, dust, chips, sparks and the marks they leave.</summary>
+/// <summary>
+/// The visible side of shooting and blasting: flashes, smoke, dust, chips, sparks and the marks they leave.
+/// </summary>
 public sealed partial class ShotEffects : Component
 {
     static readonly Color FireLight = new(1, 0.58f, 0.18f);
@@ -65,17 +67,21 @@ public sealed partial class ShotEffects : Component
         flash = ParticleKit.Make(Entity, "Muzzle flash", 48, gravity: 0, flashMaterial);
         streaks = ParticleKit.Make(Entity, "Muzzle flash jets", 96, gravity: 0, flashMaterial);
         streaks.Stretch = new Stretch(BySpeed: 0, BySize: 2.6f);
-        gunSmoke = ParticleKit.Make(Entity, "Gun smoke", 900, gravity: -0.025f, smokeMaterial, drag: 2.6f, size: (1, 3.2f));
+        gunSmoke =
+            ParticleKit.Make(Entity, "Gun smoke", 900, gravity: -0.025f, smokeMaterial, drag: 2.6f, size: (1, 3.2f));
         gunSmoke.ColorOverLife = Gradient.Fade((0, 0), (0.12f, 1), (0.5f, 0.6f), (1, 0));
-        wheelDust = ParticleKit.Make(Entity, "Wheel dust", 900, gravity: -0.004f, smokeMaterial, drag: 2.2f, size: (0.4f, 2.8f));
+        wheelDust = ParticleKit.Make(
+            Entity, "Wheel dust", 900, gravity: -0.004f, smokeMaterial, drag: 2.2f, size: (0.4f, 2.8f));
         wheelDust.ColorOverLife = Gradient.Fade((0, 0), (0.1f, 1), (0.55f, 0.45f), (1, 0));
     }
 
     void MakeBlastEmitters()
     {
-        smoke = ParticleKit.Make(Entity, "Explosion smoke", 320, gravity: -0.03f, smokeMaterial, drag: 0.8f, size: (0.45f, 2.4f));
+        smoke = ParticleKit.Make(
+            Entity, "Explosion smoke", 320, gravity: -0.03f, smokeMaterial, drag: 0.8f, size: (0.45f, 2.4f));
         fire = ParticleKit.Make(Entity, "Explosion fire", 128, gravity: -0.05f, flashMaterial, size: (0.6f, 1.8f));
-        dust = ParticleKit.Make(Entity, "Explosion dust", 320, gravity: 0.02f, smokeMaterial, drag: 3.2f, size: (0.5f, 2.6f));
+        dust = ParticleKit.Make(
+            Entity, "Explosion dust", 320, gravity: 0.02f, smokeMaterial, drag: 3.2f, size: (0.5f, 2.6f));
         smoke.SortsByDistance = fire.SortsByDistance = dust.SortsByDistance = true;
         fire.SortBias = -2;
         dust.SortBias = 1.5f;

@@ -19,7 +19,9 @@ public static partial class CaseMeshes
     [GeneratedRegex(@"×\s*(\d+(?:[.,]\d+)?)")]
     private static partial Regex CaseLength { get; }
 
-    /// <summary>A cartridge without its bullet: cut to the length that the weapon's calibre names, as in 5.45×39.</summary>
+    /// <summary>
+    /// A cartridge without its bullet: cut to the length that the weapon's calibre names, as in 5.45×39.
+    /// </summary>
     public static Mesh Spent(Mesh cartridge, WeaponDef weapon)
     {
         if (CaseLength.Match(weapon.Caliber) is not { Success: true } match) return cartridge;
@@ -28,7 +30,11 @@ public static partial class CaseMeshes
         float length = millimetres / 1000 / MathF.Max(weapon.CaseScale.Z, 0.01f);
         if (cartridge.Bounds.Size.Z < 1.15f * length) return cartridge;
 
-        if (!Cut.TryGetValue((cartridge, length), out Mesh? spent)) Cut[(cartridge, length)] = spent = CutTo(cartridge, length);
+        if (!Cut.TryGetValue((cartridge, length), out Mesh? spent))
+        {
+            Cut[(cartridge, length)] = spent = CutTo(cartridge, length);
+        }
+
         return spent;
     }
 
@@ -54,7 +60,10 @@ public static partial class CaseMeshes
         List<Vector3> points = [];
         foreach ((float z, float radius) in Rings)
         {
-            for (int side = 0; side < Sides; side++) points.Add(Turn.Euler(0, 0, 360f * side / Sides) * new Vector3(radius, 0, z));
+            for (int side = 0; side < Sides; side++)
+            {
+                points.Add(Turn.Euler(0, 0, 360f * side / Sides) * new Vector3(radius, 0, z));
+            }
         }
 
         int bottom = points.Count;

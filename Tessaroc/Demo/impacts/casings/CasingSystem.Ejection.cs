@@ -4,7 +4,8 @@ public sealed partial class CasingSystem
 {
     const float CaseSpin = 35;
 
-    static readonly Material Brass = Material.Lit("Brass", new Color(0.78f, 0.57f, 0.24f), glossiness: 0.62f, metallic: 0.85f);
+    static readonly Material Brass =
+        Material.Lit("Brass", new Color(0.78f, 0.57f, 0.24f), glossiness: 0.62f, metallic: 0.85f);
 
     readonly Dictionary<(Mesh, Vector3), CaseKind> kinds = [];
     readonly Dictionary<WeaponDef, CaseKind> kindOf = [];
@@ -26,7 +27,8 @@ public sealed partial class CasingSystem
     /// <summary>Throws a plain brass case, whatever the player's setting.</summary>
     public void Eject(Vector3 port, Entity rifle, Vector3 inherit)
     {
-        Vector3 velocity = rifle.DirectionToWorld(new(Rng.Range(2.6f, 4.2f), Rng.Range(1, 2.2f), -Rng.Range(0.1f, 0.6f)));
+        Vector3 velocity =
+            rifle.DirectionToWorld(new(Rng.Range(2.6f, 4.2f), Rng.Range(1, 2.2f), -Rng.Range(0.1f, 0.6f)));
         Take(PlainCase, port, rifle.Rotation).Launch(inherit + velocity, CaseSpin * Rng.InBall());
     }
 
@@ -37,7 +39,8 @@ public sealed partial class CasingSystem
         Vector3 way = weapon.DirectionToWorld(def.Eject).Normalized;
         Quaternion rotation = weapon.Rotation * Turn.Euler(0, 0, Rng.Range(-30f, 30f));
         Vector3 velocity = way * def.EjectSpeed * Rng.Range(0.35f, 0.6f) - weapon.Up * Rng.Range(0.2f, 0.6f);
-        Take(KindOf(mesh, material, Vector3.One), port, rotation).Launch(inherit + velocity + 0.25f * Rng.InBall(), 20 * Rng.InBall());
+        Take(KindOf(mesh, material, Vector3.One), port, rotation).Launch(
+            inherit + velocity + 0.25f * Rng.InBall(), 20 * Rng.InBall());
     }
 
     /// <summary>Lets a copy of a weapon's magazine fall from where the magazine is.</summary>
@@ -48,12 +51,14 @@ public sealed partial class CasingSystem
         Group group = GroupOf(mesh, look.Materials);
         Entity dropped = Show("Dropped magazine", group, look.Entity.WorldScale).Entity;
         dropped.SetPose(look.Entity.Position, look.Entity.Rotation);
-        MeshShape hull = dropped.Add<MeshShape>(shape => (shape.Convex, shape.Mesh) = (true, new(mesh.Positions, mesh.Triangles)));
+        MeshShape hull =
+            dropped.Add<MeshShape>(shape => (shape.Convex, shape.Mesh) = (true, new(mesh.Positions, mesh.Triangles)));
         hull.Material = Bounce;
         hull.PassThrough(owner);
 
         Vector3 size = mesh.Bounds.Size;
-        RigidBody body = dropped.AddBody(Math.Clamp(size.X * size.Y * size.Z * 500, 0.1f, 0.5f), drag: 0.05f, angularDrag: 0.2f);
+        RigidBody body =
+            dropped.AddBody(Math.Clamp(size.X * size.Y * size.Z * 500, 0.1f, 0.5f), drag: 0.05f, angularDrag: 0.2f);
         body.Launch(inherit + 0.6f * Vector3.Down, 4 * Rng.InBall());
         ClatterSound clatter = dropped.Add<ClatterSound>();
         clatter.Clip = landing;
@@ -65,7 +70,9 @@ public sealed partial class CasingSystem
     {
         if (kindOf.TryGetValue(weapon, out CaseKind? kind)) return kind;
 
-        RifleKit? kit = string.IsNullOrEmpty(weapon.CaseKit) ? null : Resources.Find<RifleKit>(RifleKit.PathOf(weapon.CaseKit));
+        RifleKit? kit = string.IsNullOrEmpty(weapon.CaseKit)
+            ? null
+            : Resources.Find<RifleKit>(RifleKit.PathOf(weapon.CaseKit));
         return kindOf[weapon] = kit?.Case is { } cartridge
             ? KindOf(CaseMeshes.Spent(cartridge, weapon), kit.CaseMaterial ?? Brass, weapon.CaseScale)
             : PlainCase;
@@ -73,7 +80,11 @@ public sealed partial class CasingSystem
 
     CaseKind KindOf(Mesh mesh, Material material, Vector3 scale)
     {
-        if (!kinds.TryGetValue((mesh, scale), out CaseKind? kind)) kinds[(mesh, scale)] = kind = new(GroupOf(mesh, [material]), scale);
+        if (!kinds.TryGetValue((mesh, scale), out CaseKind? kind))
+        {
+            kinds[(mesh, scale)] = kind = new(GroupOf(mesh, [material]), scale);
+        }
+
         return kind;
     }
 
@@ -93,7 +104,8 @@ public sealed partial class CasingSystem
         MeshVisual visual = Show("Spent case", kind.Group, kind.Scale);
         visual.Shadows = ShadowCasting.Off;
         (Vector3 centre, Vector3 size) = kind.Group.Mesh.Bounds;
-        visual.Entity.AddCapsule(CapsuleAxis.Z, MathF.Max(size.X / 2, 0.003f), MathF.Max(size.Z, 0.012f), centre).Material = Bounce;
+        visual.Entity.AddCapsule(CapsuleAxis.Z, MathF.Max(size.X / 2, 0.003f), MathF.Max(size.Z, 0.012f), centre).Material =
+            Bounce;
         float mass = kind.Scale.X * size.X * kind.Scale.Z * size.Z * 0.4f + 0.004f;
         return visual.Entity.AddBody(mass, drag: 0.15f, angularDrag: 0.08f);
     }

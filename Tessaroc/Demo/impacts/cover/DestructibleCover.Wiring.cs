@@ -35,7 +35,10 @@ public sealed partial class DestructibleCover
         IEnumerable<Collider> solid = Physics.AllColliders().Where(collider => collider.Entity.Layer != Layers.Unseen);
         foreach (Collider collider in solid.DistinctBy(collider => collider.Entity))
         {
-            if (TryClassifyCover(collider, out float health) && !IsSpokenFor(collider.Entity)) wired.Add(Wire(collider, health));
+            if (TryClassifyCover(collider, out float health) && !IsSpokenFor(collider.Entity))
+            {
+                wired.Add(Wire(collider, health));
+            }
         }
 
         ByNetId.Clear();
@@ -68,7 +71,11 @@ public sealed partial class DestructibleCover
         DestructibleCover cover = collider.Entity.Add<DestructibleCover>();
         cover.Health = cover.MaxHealth = health;
         cover.worldBounds = collider.Bounds;
-        if (collider.Entity.FindInChildren<Visual>()?.Material is { } paint && paint.Has(PropertyId.Color)) cover.shardColor = paint.Color;
+        if (collider.Entity.FindInChildren<Visual>()?.Material is { } paint && paint.Has(PropertyId.Color))
+        {
+            cover.shardColor = paint.Color;
+        }
+
         return cover;
     }
 

@@ -51,7 +51,11 @@ public sealed partial class DestructibleCover : Component
         NetWorld.Instance.OrNull()?.OnHostCoverBreak(this, hitPoint, hitDir);
         Bounds box = WorldBounds();
         var rubble = Material.Lit("Cover debris", shardColor);
-        for (int i = 0; i < DebrisPieces; i++) ThrowDebris(box, hitDir.LengthSquared() > 0.001f ? hitDir.Normalized : Vector3.Up, rubble);
+        for (int i = 0; i < DebrisPieces; i++)
+        {
+            ThrowDebris(box, hitDir.LengthSquared() > 0.001f ? hitDir.Normalized : Vector3.Up, rubble);
+        }
+
         rubble.DestroyAfter(3.2f);
         CoverPoint.InvalidateNear(box.Center, MathF.Max(1.8f, box.Extents.Length() + 0.9f));
         Entity.Active = false;
@@ -79,11 +83,17 @@ public sealed partial class DestructibleCover : Component
     /// <summary>A cover that a scene placed itself was never wired, so it is measured when first needed.</summary>
     Bounds WorldBounds()
     {
-        if (worldBounds == default) worldBounds = Entity.FindInChildren<Collider>()?.Bounds ?? new Bounds(Entity.Position, default);
+        if (worldBounds == default)
+        {
+            worldBounds = Entity.FindInChildren<Collider>()?.Bounds ?? new Bounds(Entity.Position, default);
+        }
+
         return worldBounds;
     }
 
-    /// <summary>Tumbles a piece of debris and bounces it on a level floor, without the cost of a physical body.</summary>
+    /// <summary>
+    /// Tumbles a piece of debris and bounces it on a level floor, without the cost of a physical body.
+    /// </summary>
     public sealed class DebrisMotion : Component
     {
         public Vector3 Velocity { get; set; }

@@ -24,7 +24,8 @@ public sealed partial class GlassPane
 
         bool overBudget = piecesThisFrame > PiecesPerFrame;
         bool outerFly = !overBudget && distance < 60;
-        int wedges = overBudget ? 3 : distance > 40 || piecesThisFrame > PiecesPerFrame / 2 ? Rng.Range(4, 6) : Rng.Range(6, 10);
+        int wedges = overBudget ? 3 : distance > 40
+            || piecesThisFrame > PiecesPerFrame / 2 ? Rng.Range(4, 6) : Rng.Range(6, 10);
         Vector2 centre = Vector2.Clamp(lastHit * 2 * HalfSize, -0.8f * HalfSize, 0.8f * HalfSize);
         float[] angles = CrackAngles(wedges);
 
@@ -69,7 +70,8 @@ public sealed partial class GlassPane
         Vector2[] corners = [-half, new(half.X, -half.Y), half, new(-half.X, half.Y)];
         return corners.Where(corner => Past(corner) < lastAngle - firstAngle).OrderBy(Past);
 
-        float Past(Vector2 corner) => Scalar.Wrap(MathF.Atan2(corner.Y - from.Y, corner.X - from.X) - firstAngle, MathF.Tau);
+        float Past(Vector2 corner) =>
+            Scalar.Wrap(MathF.Atan2(corner.Y - from.Y, corner.X - from.X) - firstAngle, MathF.Tau);
     }
 
     void Piece(Vector2[] outline, Material material, Vector3 push, bool stuck)
@@ -90,7 +92,8 @@ public sealed partial class GlassPane
 
         GlassShard shard = GlassShard.Take(material, Entity.PointToWorld(new Vector3(place, 0)), Entity.Rotation);
         GlassSlab.Build(shard.Mesh, outline, thickness);
-        BoxShape box = shard.Entity.Require<BoxShape>().Fit(shard.Mesh.Bounds, least: new Vector3(0.01f, 0.01f, 0.006f));
+        BoxShape box =
+            shard.Entity.Require<BoxShape>().Fit(shard.Mesh.Bounds, least: new Vector3(0.01f, 0.01f, 0.006f));
         RigidBody body = shard.Entity.Require<RigidBody>();
         body.Mass = MathF.Max(0.01f, area * thickness * GlassDensity);
         body.Launch(push + Rng.InBall() * 0.6f, Rng.InBall() * 8);

@@ -67,7 +67,9 @@ public sealed partial class GlassPane : Component
 
     protected override void OnStart() => GlassShard.Warm(PiecesPerFrame);
 
-    /// <summary>Collapses the pane's vertices in the shared mesh, which is first copied so that other users keep theirs.</summary>
+    /// <summary>
+    /// Collapses the pane's vertices in the shared mesh, which is first copied so that other users keep theirs.
+    /// </summary>
     void TakeOut()
     {
         if (Drawn.OrNull()?.Mesh is not { } mesh || DrawnStart < 0 || DrawnCount <= 0) return;

@@ -1,6 +1,8 @@
 namespace Tessaroc.Demo;
 
-/// <summary>A piece of a broken pane. Loose ones are pooled: they fall, freeze where they settle, and shrink away.</summary>
+/// <summary>
+/// A piece of a broken pane. Loose ones are pooled: they fall, freeze where they settle, and shrink away.
+/// </summary>
 public sealed class GlassShard : Component, IContactListener
 {
     public const int MaxLoose = 240;
@@ -50,7 +52,9 @@ public sealed class GlassShard : Component, IContactListener
     public static GlassShard Take(Material material, Vector3 position, Quaternion rotation)
     {
         while (Loose.Count > 0 && !Loose.Peek().Exists()) Loose.Dequeue();
-        GlassShard shard = Loose.Count >= MaxLoose || (Loose.Count > 0 && !Loose.Peek().InUse) ? Loose.Dequeue() : Make();
+        GlassShard shard = Loose.Count >= MaxLoose || (Loose.Count > 0 && !Loose.Peek().InUse)
+            ? Loose.Dequeue()
+            : Make();
         Loose.Enqueue(shard);
 
         shard.Entity.Active = false;

@@ -12,7 +12,11 @@ static class GlassSlab
     public static float Area(ReadOnlySpan<Vector2> outline)
     {
         float twice = 0;
-        for (int i = 0; i < outline.Length; i++) twice += MathF.Abs(Vector2.Cross(outline[i], outline[(i + 1) % outline.Length]));
+        for (int i = 0; i < outline.Length; i++)
+        {
+            twice += MathF.Abs(Vector2.Cross(outline[i], outline[(i + 1) % outline.Length]));
+        }
+
         return twice / 2;
     }
 

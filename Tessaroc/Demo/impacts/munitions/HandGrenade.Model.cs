@@ -8,9 +8,12 @@ public sealed partial class HandGrenade
 
     static readonly Vector3 PlainLeverSize = new(0.012f, 0.075f, 0.003f);
     static readonly Material PlainBody = Material.Lit("Grenade body", new Color(0.2f, 0.23f, 0.14f));
-    static readonly Material LeverSteel = Material.Lit("Grenade lever", new Color(0.32f, 0.33f, 0.3f), 0.5f, metallic: 0.7f);
+    static readonly Material LeverSteel =
+        Material.Lit("Grenade lever", new Color(0.32f, 0.33f, 0.3f), 0.5f, metallic: 0.7f);
 
-    /// <summary>Builds a grenade's model under <paramref name="parent"/>, with or without its pin and its lever.</summary>
+    /// <summary>
+    /// Builds a grenade's model under <paramref name="parent"/>, with or without its pin and its lever.
+    /// </summary>
     public static Entity Model(Entity parent, bool pin, GrenadeDef? def = null, bool lever = true)
     {
         def ??= GrenadeCatalog.GetOr(UsualKind, UsualKind);
@@ -40,10 +43,13 @@ public sealed partial class HandGrenade
         if (piece is null) lever.AddShape(Primitive.Cube, LeverSteel, Vector3.Zero, PlainLeverSize);
         else MeshVisual.Create(LeverPiece, piece.Mesh, piece.Materials, lever);
 
-        BoxShape box = lever.Add<BoxShape>().Fit(piece?.Mesh.Bounds ?? new Bounds(default, PlainLeverSize), new Vector3(0.004f));
+        BoxShape box =
+            lever.Add<BoxShape>().Fit(piece?.Mesh.Bounds ?? new Bounds(default, PlainLeverSize), new Vector3(0.004f));
         Physics.IgnorePair(box, Entity.Require<Collider>());
 
-        Vector3 off = Vector3.Distance(seat, Entity.Position) > 0.001f ? (seat - Entity.Position).Normalized : Entity.Right;
+        Vector3 off = Vector3.Distance(seat, Entity.Position) > 0.001f
+            ? (seat - Entity.Position).Normalized
+            : Entity.Right;
         lever.AddBody(0.02f, drag: 0.6f, angularDrag: 0.1f).Launch(
             velocity + Rng.Range(2.5f, 4) * (off + 0.6f * Entity.Up).Normalized,
             spin: Vector3.Cross(Entity.Up, off).Normalized * Rng.Range(25f, 45f));

@@ -35,7 +35,8 @@ public sealed partial class HandGrenade : Component, IContactListener
     public Vector3 HeldAt { get; set; }
 
     public static HandGrenade Throw(
-        ArenaTarget? thrower, Vector3 at, Quaternion rotation, Vector3 velocity, GrenadeDef? def = null, bool spin = true)
+        ArenaTarget? thrower, Vector3 at, Quaternion rotation, Vector3 velocity, GrenadeDef? def =
+            null, bool spin = true)
     {
         def ??= GrenadeCatalog.GetOr(UsualKind, UsualKind);
         Entity entity = Litter.Make($"{def.Name} grenade", at, rotation);
@@ -48,7 +49,11 @@ public sealed partial class HandGrenade : Component, IContactListener
         HandGrenade grenade = entity.Add<HandGrenade>();
         (grenade.Thrower, grenade.Def, grenade.Fuse) = (thrower, def, def.Fuse);
         grenade.ThrowLever(velocity);
-        if (NetSession.IsPlayingHost) NetWorld.Instance.OrNull()?.OnHostGrenadeThrow(thrower, def, at, rotation, velocity);
+        if (NetSession.IsPlayingHost)
+        {
+            NetWorld.Instance.OrNull()?.OnHostGrenadeThrow(thrower, def, at, rotation, velocity);
+        }
+
         return grenade;
     }
 
@@ -59,7 +64,8 @@ public sealed partial class HandGrenade : Component, IContactListener
         done = true;
         if (!RemoteProxy && ReconstructionDemo.Instance.Exists())
         {
-            ReconstructionDemo.Instance.Detonate(Entity.Position + 0.04f * Vector3.Up, Thrower, Def?.Power ?? 1, Def?.Fragments ?? 1);
+            ReconstructionDemo.Instance.Detonate(
+                Entity.Position + 0.04f * Vector3.Up, Thrower, Def?.Power ?? 1, Def?.Fragments ?? 1);
         }
 
         Entity.Destroy();
@@ -74,7 +80,10 @@ public sealed partial class HandGrenade : Component, IContactListener
             Acoustics.Instance.RifleDrop(Entity.Position, speed * 0.5f);
         }
 
-        if (!RemoteProxy && Def is { Impact: true } && speed > ImpactFuseSpeed && Clock.Now - lit >= Def.ArmAfter) Blow();
+        if (!RemoteProxy && Def is { Impact: true } && speed > ImpactFuseSpeed && Clock.Now - lit >= Def.ArmAfter)
+        {
+            Blow();
+        }
     }
 
     protected override void OnCreate() => lit = Clock.Now;

@@ -33,7 +33,9 @@ public abstract class Munition : Component
         return null;
     }
 
-    /// <summary>Flies one frame in short steps, and turns the model to match; the spin is in degrees a second.</summary>
+    /// <summary>
+    /// Flies one frame in short steps, and turns the model to match; the spin is in degrees a second.
+    /// </summary>
     private protected void Advance(float longestStep, float spin)
     {
         for (float left = Clock.Delta; left > 0 && !Done; left -= longestStep) Step(MathF.Min(left, longestStep));
@@ -52,7 +54,10 @@ public abstract class Munition : Component
         int count = Physics.CastRayAll(flight.Position, path, path.Length(), Layers.UnseenOnly, Cast, triggers: true);
         foreach (ref readonly RayHit glass in Cast.AsSpan(0, count))
         {
-            if (glass.Collider.Entity.Get<GlassPane>() is { } pane && broken.Add(pane)) pane.Blast(glass.Point, glassStrength);
+            if (glass.Collider.Entity.Get<GlassPane>() is { } pane && broken.Add(pane))
+            {
+                pane.Blast(glass.Point, glassStrength);
+            }
         }
 
         RayHit? hit = FirstHit(flight.Position, to, Shooter);

@@ -18,7 +18,8 @@ public sealed partial class Rocket
     {
         Material[] paints = kit?.Round is null ? [] : kit.RoundMaterials;
         if (kit?.Round is { } warhead) MeshVisual.Create("Warhead", warhead, paints, Entity);
-        Material body = Array.Find(paints, paint => paint.Name.StartsWith("Olive", StringComparison.Ordinal)) ?? PlainOlive;
+        Material body =
+            Array.Find(paints, paint => paint.Name.StartsWith("Olive", StringComparison.Ordinal)) ?? PlainOlive;
         BuildTail(body, detail: Array.Find(paints, paint => paint != body) ?? body);
 
         glow = new Entity("Motor light", Entity) { LocalPosition = new Vector3(0, 0, -0.6f) }.Add<Light>();
@@ -61,7 +62,9 @@ public sealed partial class Rocket
         if (glow is null || roar is null) return;
 
         bool spent = flight.IgnitedAt is not null && !Burning;
-        RocketEffects.Instance.Trail(from, flight.Position, Burning ? MotorPhase.Burning : spent ? MotorPhase.Spent : MotorPhase.Unlit, ref trailGap);
+        RocketEffects.Instance.Trail(
+            from, flight.Position, Burning ? MotorPhase.Burning : spent ? MotorPhase.Spent : MotorPhase.Unlit,
+            ref trailGap);
         if (Done)
         {
             glow.Enabled = false;

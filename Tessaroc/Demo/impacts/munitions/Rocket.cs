@@ -24,7 +24,9 @@ public sealed partial class Rocket : Munition
     const float ThickestWall = 0.7f;
 
     static readonly Dud Unarmed =
-        new(Radius: 0.04f, Length: 0.8f, Middle: -0.05f, Mass: 2.2f, Rebound: 0.2f, Spin: 6, Clearance: 0.1f, Clang: 6, Seconds: 40);
+        new(
+            Radius: 0.04f, Length: 0.8f, Middle: -0.05f, Mass: 2.2f, Rebound: 0.2f, Spin: 6, Clearance: 0.1f, Clang: 6,
+            Seconds: 40);
 
     Vector3 stray;
     float nextStray;
@@ -36,7 +38,8 @@ public sealed partial class Rocket : Munition
 
     public bool Burning => flight.Burning;
 
-    public static Rocket Fire(ArenaTarget? shooter, RifleKit? kit, Vector3 at, Vector3 direction, Vector3 inherit = default)
+    public static Rocket Fire(
+        ArenaTarget? shooter, RifleKit? kit, Vector3 at, Vector3 direction, Vector3 inherit = default)
     {
         Rocket rocket = Litter.Make("PG-7V grenade", at, Turn.Look(direction)).Add<Rocket>();
         rocket.Shooter = shooter;
@@ -55,7 +58,8 @@ public sealed partial class Rocket : Munition
         if (range < 1) return true;
 
         float guess = MathF.Atan2(target.Y, range);
-        (bool hits, direction, time) = Trajectory.Aim(static way => Launch(default, way), target, guess, high: false, tolerance: 0.03f);
+        (bool hits, direction, time) =
+            Trajectory.Aim(static way => Launch(default, way), target, guess, high: false, tolerance: 0.03f);
         return hits;
     }
 
@@ -107,7 +111,9 @@ public sealed partial class Rocket : Munition
     }
 
     static Trajectory Launch(Vector3 at, Vector3 direction, Vector3 inherit = default) =>
-        new(at, inherit + LaunchSpeed * direction.Normalized, AirDrag, Life) { Motor = new(Ignition, Thrust, BurnTime) };
+        new(
+            at, inherit + LaunchSpeed * direction.Normalized, AirDrag, Life) { Motor =
+                new(Ignition, Thrust, BurnTime) };
 
     void Struck(in RayHit hit)
     {
@@ -153,7 +159,8 @@ public sealed partial class Rocket : Munition
         ballistics.Fragment(Shooter, from, Heading, speed: 1800, mass: 0.01f);
         for (int i = 0; i < 40; i++)
         {
-            ballistics.Fragment(Shooter, from, ParticleKit.Around(Heading, 0.42f), Rng.Range(600f, 1300f), Rng.Range(0.0008f, 0.004f));
+            ballistics.Fragment(
+                Shooter, from, ParticleKit.Around(Heading, 0.42f), Rng.Range(600f, 1300f), Rng.Range(0.0008f, 0.004f));
         }
 
         RocketEffects.Instance.Spall(exit.Point, Heading);

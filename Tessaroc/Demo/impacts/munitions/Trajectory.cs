@@ -27,7 +27,9 @@ struct Trajectory(Vector3 position, Vector3 velocity, float drag, float life)
 
     public readonly bool Expired => Age >= life;
 
-    /// <summary>Lets the forces act for a step and returns where it would end; <see cref="MoveTo"/> completes it.</summary>
+    /// <summary>
+    /// Lets the forces act for a step and returns where it would end; <see cref="MoveTo"/> completes it.
+    /// </summary>
     public Vector3 Accelerate(float dt, Vector3 stray = default)
     {
         Age += dt;
@@ -45,7 +47,9 @@ struct Trajectory(Vector3 position, Vector3 velocity, float drag, float life)
         if (Travelled >= Motor?.LightsAfter) IgnitedAt ??= Age;
     }
 
-    /// <summary>Flies on from the origin to a horizontal range and gives the height there, unless the flight ends first.</summary>
+    /// <summary>
+    /// Flies on from the origin to a horizontal range and gives the height there, unless the flight ends first.
+    /// </summary>
     public bool Reach(float range, out float rise)
     {
         while (!Expired && (Motor is not null || Position.Y >= LowestTrial))
@@ -63,7 +67,9 @@ struct Trajectory(Vector3 position, Vector3 velocity, float drag, float life)
         return false;
     }
 
-    /// <summary>Corrects a first guess at the elevation, trial by trial, until the flight passes through a target.</summary>
+    /// <summary>
+    /// Corrects a first guess at the elevation, trial by trial, until the flight passes through a target.
+    /// </summary>
     /// <param name="launch">Starts a flight from the origin in a direction.</param>
     /// <param name="target">Relative to the muzzle.</param>
     /// <param name="elevation">The guess, in radians.</param>

@@ -1,6 +1,8 @@
 namespace Tessaroc.Demo;
 
-/// <summary>A 40 mm round from a grenade launcher. It arms after 10 to 25 metres; before that it is only a heavy blow.</summary>
+/// <summary>
+/// A 40 mm round from a grenade launcher. It arms after 10 to 25 metres; before that it is only a heavy blow.
+/// </summary>
 public sealed class Vog : Munition
 {
     public const float Speed = 76;
@@ -13,17 +15,21 @@ public sealed class Vog : Munition
     const float CoverDepth = 1.5f;
 
     static readonly Dud Unarmed =
-        new(Radius: 0.021f, Length: 0.1f, Middle: 0.05f, Mass: 0.25f, Rebound: 0.25f, Spin: 12, Clearance: 0.05f, Clang: 4, Seconds: 30);
+        new(
+            Radius: 0.021f, Length: 0.1f, Middle: 0.05f, Mass: 0.25f, Rebound: 0.25f, Spin: 12, Clearance: 0.05f,
+            Clang: 4, Seconds: 30);
 
     float armAt;
 
     public static List<Vog> All { get; } = [];
 
-    public static Vog Fire(ArenaTarget? shooter, RifleKit? kit, Vector3 at, Vector3 direction, Vector3 inherit = default)
+    public static Vog Fire(
+        ArenaTarget? shooter, RifleKit? kit, Vector3 at, Vector3 direction, Vector3 inherit = default)
     {
         Entity entity = Litter.Make("VOG-25", at, Turn.Look(direction));
         if (kit?.Round is { } mesh) MeshVisual.Create("Round", mesh, kit.RoundMaterials, entity);
-        else entity.AddShape(Primitive.Capsule, Material.Default, new(0, 0, 0.05f), new(0.04f, 0.055f, 0.04f), new(90, 0, 0));
+        else entity.AddShape(
+            Primitive.Capsule, Material.Default, new(0, 0, 0.05f), new(0.04f, 0.055f, 0.04f), new(90, 0, 0));
 
         Vog round = entity.Add<Vog>();
         round.Shooter = shooter;
@@ -43,11 +49,13 @@ public sealed class Vog : Munition
         // The first guess is the exact answer without drag.
         const float SpeedSquared = Speed * Speed;
         float gravity = -Physics.Gravity.Y;
-        float discriminant = SpeedSquared * SpeedSquared - gravity * (gravity * range * range + 2 * target.Y * SpeedSquared);
+        float discriminant =
+            SpeedSquared * SpeedSquared - gravity * (gravity * range * range + 2 * target.Y * SpeedSquared);
         if (discriminant < 0) return false;
 
         float guess = MathF.Atan((SpeedSquared + (high ? 1 : -1) * MathF.Sqrt(discriminant)) / (gravity * range));
-        (bool hits, direction, time) = Trajectory.Aim(static way => Launch(default, way), target, guess, high, tolerance: 0.05f);
+        (bool hits, direction, time) =
+            Trajectory.Aim(static way => Launch(default, way), target, guess, high, tolerance: 0.05f);
         return hits;
     }
 
@@ -88,7 +96,8 @@ public sealed class Vog : Munition
         HitZone? part = ShotQuery.ZoneOf(hit.Collider);
         if (part.Exists())
         {
-            ReconstructionDemo.Instance.OrNull()?.Strike(Shooter, part, hit.Point, hit.Normal, Heading, armed ? 1.2f : 2.4f, exits: false);
+            ReconstructionDemo.Instance.OrNull()?.Strike(
+                Shooter, part, hit.Point, hit.Normal, Heading, armed ? 1.2f : 2.4f, exits: false);
         }
 
         if (armed)

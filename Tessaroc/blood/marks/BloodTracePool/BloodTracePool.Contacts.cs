@@ -27,7 +27,8 @@ public sealed partial class BloodTracePool
             contact.Surface = null;
             contact.OnField = false;
         }
-        else if (Field is not null && Field.Accepts(footing.Surface, footing.Normal, out float porous) && Field.Inside(footing.Point))
+        else if (Field is not null && Field.Accepts(footing.Surface, footing.Normal, out float porous)
+            && Field.Inside(footing.Point))
         {
             FieldContact(Field, contact, footing, porous);
         }
@@ -91,7 +92,8 @@ public sealed partial class BloodTracePool
         if (!footing.Touch(footing.Point, out RayHit hit)) return;
 
         float volume = contact.Spend();
-        var stamp = new BloodDeposit(footing.Surface, hit.Point, hit.Normal, footing.Point - contact.Position, volume, Aspect: 1.3f)
+        var stamp = new BloodDeposit(
+            footing.Surface, hit.Point, hit.Normal, footing.Point - contact.Position, volume, Aspect: 1.3f)
         {
             Smear = true,
             Width = contact.Width(elsewhere: 0.1f),

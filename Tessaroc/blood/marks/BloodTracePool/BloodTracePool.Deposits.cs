@@ -11,18 +11,26 @@ public sealed partial class BloodTracePool
 
     public void Deposit(in BloodDrop drop, in RayHit hit)
     {
-        if (drop.Kind != DropKind.Puff) DepositSurface(hit.Collider, hit.Point, hit.Normal, drop.V, drop.Volume, drop.Diameter);
+        if (drop.Kind != DropKind.Puff)
+        {
+            DepositSurface(hit.Collider, hit.Point, hit.Normal, drop.V, drop.Volume, drop.Diameter);
+        }
     }
 
     /// <summary>Blood that runs straight down onto a surface.</summary>
     public void PourSurface(Collider? surface, Vector3 point, Vector3 normal, float volume) =>
         DepositSurface(surface, point, normal, Vector3.Down * 0.3f, volume, diameter: 0.004f);
 
-    /// <summary>Lays <paramref name="volume"/> millilitres on a surface; a fast, slanting drop makes a long splash.</summary>
+    /// <summary>
+    /// Lays <paramref name="volume"/> millilitres on a surface; a fast, slanting drop makes a long splash.
+    /// </summary>
     public void DepositSurface(
         Collider? surface, Vector3 point, Vector3 normal, Vector3 velocity, float volume, float diameter = 0)
     {
-        if (BloodLevel.Off || !root.Exists() || !surface.Exists() || volume <= 0 || ShotQuery.IsShooter(surface)) return;
+        if (BloodLevel.Off || !root.Exists() || !surface.Exists() || volume <= 0 || ShotQuery.IsShooter(surface))
+        {
+            return;
+        }
 
         volume *= BloodLevel.Maximum ? 2.1f : BloodLevel.Full ? 0.42f : 1;
         diameter *= BloodLevel.Maximum ? 1.22f : BloodLevel.Full ? 0.66f : 1;
@@ -117,7 +125,10 @@ public sealed partial class BloodTracePool
 
     static void KeepPoolWet(BloodMark mark)
     {
-        if (BloodLevel.Maximum && mark.Shape == MarkShape.Pool) mark.DrySeconds = MathF.Max(mark.DrySeconds, LongestPoolDrying);
+        if (BloodLevel.Maximum && mark.Shape == MarkShape.Pool)
+        {
+            mark.DrySeconds = MathF.Max(mark.DrySeconds, LongestPoolDrying);
+        }
     }
 
     static BloodMark? Nearest(List<BloodMark> candidates, in BloodDeposit deposit)
@@ -139,7 +150,8 @@ public sealed partial class BloodTracePool
     {
         BloodMark mark = marks[free.Pop()];
         bool puddle = deposit.Volume > (BloodLevel.Maximum ? 0.25f : PoolVolume);
-        MarkShape shape = deposit.Shape ?? (deposit.Smear ? MarkShape.Smear : puddle ? MarkShape.Pool : MarkShape.Stain);
+        MarkShape shape =
+            deposit.Shape ?? (deposit.Smear ? MarkShape.Smear : puddle ? MarkShape.Pool : MarkShape.Stain);
         mark.Begin(deposit, shape, TraitsOf(deposit.Surface), mark.Slot * 0.137f + seedCounter++ * 7.31f % 997, clock);
         KeepPoolWet(mark);
 

@@ -70,13 +70,16 @@ public sealed partial class BloodTracePool
 
         Vector3 across = BloodRng.Range(-0.55f, 0.55f) * Vector3.Cross(normal, down);
         Vector3 lip = mark.Point + (0.8f * down + across) * (mark.Diameter / 2);
-        Vector3 start = mark.Surface.CastRay(lip + 0.03f * normal, -normal, 0.08f, out RayHit hit) ? hit.Point : mark.Point;
+        Vector3 start = mark.Surface.CastRay(lip + 0.03f * normal, -normal, 0.08f, out RayHit hit)
+            ? hit.Point
+            : mark.Point;
         float volume = mark.Volume * BloodRng.Range(0.45f, 0.65f);
         mark.Runs++;
         mark.Volume -= volume;
         mark.Kept += volume;
         mark.Dirty = true;
-        DepositAt(new(mark.Surface, start, normal, down, volume, RunnerAspect) { Shape = MarkShape.Runner, Separate = true });
+        DepositAt(
+            new(mark.Surface, start, normal, down, volume, RunnerAspect) { Shape = MarkShape.Runner, Separate = true });
     }
 
     void Run(BloodMark runner, Vector3 normal, Vector3 down, float dt)
@@ -107,7 +110,10 @@ public sealed partial class BloodTracePool
         BloodRibbon trail = runner.Trail ??= new BloodRibbon(root, material);
         float width = Math.Clamp(MathF.Sqrt(runner.Total) * 0.02f + 0.003f, 0.0035f, 0.02f);
         if (trail.Sections == 0) trail.Add(runner.Surface, runner.Point, runner.Normal, runner.Tangent, width);
-        if (Vector3.Distance(trail.End, to.Point) > 0.012f) trail.Add(runner.Surface, to.Point, to.Normal, runner.Tangent, width);
+        if (Vector3.Distance(trail.End, to.Point) > 0.012f)
+        {
+            trail.Add(runner.Surface, to.Point, to.Normal, runner.Tangent, width);
+        }
 
         float left = runner.Volume * MathF.Min(stride * 1.8f, 0.15f);
         runner.Volume -= left;

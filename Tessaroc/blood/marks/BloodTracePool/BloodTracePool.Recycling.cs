@@ -9,7 +9,9 @@ public sealed partial class BloodTracePool
     int consolidateCursor;
     int surfaceCheck;
 
-    /// <summary>Removes up to <paramref name="most"/> small dry marks, the newest first, and returns how many.</summary>
+    /// <summary>
+    /// Removes up to <paramref name="most"/> small dry marks, the newest first, and returns how many.
+    /// </summary>
     public int TrimDry(int most)
     {
         int trimmed = 0;

@@ -94,7 +94,11 @@ public sealed partial class BloodTracePool : IDisposable
 
     SurfaceTraits TraitsOf(Collider surface)
     {
-        if (!traits.TryGetValue(surface.Id, out SurfaceTraits found)) traits[surface.Id] = found = SurfaceTraits.Of(surface);
+        if (!traits.TryGetValue(surface.Id, out SurfaceTraits found))
+        {
+            traits[surface.Id] = found = SurfaceTraits.Of(surface);
+        }
+
         return found;
     }
 

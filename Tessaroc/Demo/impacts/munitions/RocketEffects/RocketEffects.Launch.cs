@@ -1,6 +1,7 @@
 namespace Tessaroc.Demo;
 
-// A launch: a cough at the muzzle, and behind the tube a jet that scours the ground, the wall and anyone standing there.
+// A launch: a cough at the muzzle, and behind the tube a jet that scours the ground, the wall and anyone standing
+// there.
 public sealed partial class RocketEffects
 {
     const float LongestBackBlast = 30;
@@ -20,7 +21,9 @@ public sealed partial class RocketEffects
         for (int metre = 0; metre <= 10; metre++) ScourGround(venturi + back * metre, back, 1 - metre / 12f, reach);
         if (walled && wall.Distance <= 6) ScourWall(wall, back);
 
-        Vector3 chest = shooter.Exists() && shooter.Body.Exists() ? shooter.Body.Chest.Entity.Position : launcher.Entity.Position;
+        Vector3 chest = shooter.Exists() && shooter.Body.Exists()
+            ? shooter.Body.Chest.Entity.Position
+            : launcher.Entity.Position;
         Interior.Space room = Interior.At(chest);
         if (room.Inside) Fill(chest, room, 1);
         RoomDust.Instance.OrNull()?.Blast(venturi);
@@ -109,7 +112,8 @@ public sealed partial class RocketEffects
         for (int i = 0; i < 12; i++)
         {
             fire.Puff(
-                venturi + back * Rng.Range(0, MathF.Min(clearance, 1.8f)), back * Rng.Range(12f, 26f) * MathF.Min(reach / 26, 1),
+                venturi + back * Rng.Range(0, MathF.Min(clearance, 1.8f)),
+                back * Rng.Range(12f, 26f) * MathF.Min(reach / 26, 1),
                 life: Rng.Range(0.05f, 0.11f), size: Rng.Range(0.4f, 1.05f), new Color(1, 0.68f, 0.32f));
         }
 

@@ -37,7 +37,8 @@ public sealed partial class RocketEffects : Component
         for (int i = Afford(10); i > 0; i--)
         {
             smoke.Puff(
-                at + back * Rng.Range(0, 0.6f), Rng.Range(1f, 5f) * (back + Rng.InBall() * 0.6f), life: Rng.Range(2.5f, 4.5f),
+                at + back * Rng.Range(0, 0.6f), Rng.Range(1f, 5f) * (back + Rng.InBall() * 0.6f),
+                life: Rng.Range(2.5f, 4.5f),
                 size: Rng.Range(0.3f, 0.5f), new Color(0.85f, 0.84f, 0.82f, 0.5f));
         }
     }
@@ -52,7 +53,9 @@ public sealed partial class RocketEffects : Component
         }
     }
 
-    /// <summary>Lays smoke evenly along a stretch of flight; <paramref name="gap"/> carries the metres left over.</summary>
+    /// <summary>
+    /// Lays smoke evenly along a stretch of flight; <paramref name="gap"/> carries the metres left over.
+    /// </summary>
     public void Trail(Vector3 from, Vector3 to, MotorPhase phase, ref float gap)
     {
         float spacing = phase switch { MotorPhase.Unlit => 0.7f, MotorPhase.Burning => 0.2f, _ => 1.2f };
@@ -72,14 +75,16 @@ public sealed partial class RocketEffects : Component
         for (int i = Afford(30); i > 0; i--)
         {
             smoke.Puff(
-                at + Rng.InBall() * 0.4f, Rng.Range(1.5f, 5) * (0.6f * normal + Rng.InBall()) + Vector3.Up * Rng.Range(0.5f, 2),
+                at + Rng.InBall() * 0.4f,
+                Rng.Range(1.5f, 5) * (0.6f * normal + Rng.InBall()) + Vector3.Up * Rng.Range(0.5f, 2),
                 life: Rng.Range(5f, 10f), size: Rng.Range(0.9f, 1.9f), new Color(0.2f, 0.19f, 0.18f, 0.6f));
         }
 
         for (int i = air ? 0 : Afford(24); i > 0; i--)
         {
             dust.Puff(
-                at + 0.1f * normal, Across(normal) * Rng.Range(4f, 10f) + normal * Rng.Range(1f, 6f), life: Rng.Range(3f, 6f),
+                at + 0.1f * normal, Across(normal) * Rng.Range(4f, 10f) + normal * Rng.Range(1f, 6f),
+                life: Rng.Range(3f, 6f),
                 size: Rng.Range(0.6f, 1.4f), new Color(0.52f, 0.49f, 0.44f, 0.6f));
         }
 
@@ -93,7 +98,8 @@ public sealed partial class RocketEffects : Component
         for (int i = Afford(26); i > 0; i--)
         {
             dust.Puff(
-                at + 0.1f * direction, ParticleKit.Around(direction, 0.7f) * Rng.Range(3f, 12f), life: Rng.Range(2, 4.5f),
+                at + 0.1f * direction, ParticleKit.Around(direction, 0.7f) * Rng.Range(3f, 12f),
+                life: Rng.Range(2, 4.5f),
                 size: Rng.Range(0.3f, 0.8f), WallDust.WithAlpha(0.65f));
         }
 
