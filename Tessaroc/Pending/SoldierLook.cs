@@ -1,6 +1,7 @@
 namespace Tessaroc.Demo;
 
-public static partial class SoldierLook
+public partial class SoldierLook : Component
 {
+    public void FitMagazines(CarriedRifle? rifle) { }
     public static void Dress(ArenaTarget soldier) { }
 }

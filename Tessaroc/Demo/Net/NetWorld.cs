@@ -8,6 +8,8 @@ public abstract class NetWorld : Component
     public abstract void SendClientAction(
         NetActionKind kind, int first = 0, int second = 0, Vector3 a = default, Vector3 b = default, string text = "");
 
+    public abstract void UnregisterHostSoldier(CombatBrain soldier);
+
     public abstract void SendNoticeToPlayer(int playerId, string text);
 
     public abstract void OnHostDressFx(CombatBrain patient, int kind, int part, Vector3 position, float value);

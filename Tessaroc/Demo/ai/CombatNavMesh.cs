@@ -29,6 +29,10 @@ public sealed class CombatNavMesh : Component
 
     public WalkerProfile Settings() => new(AgentRadius, SoldierHeight, StepHeight, MaxSlope);
 
+    /// <summary>Builds the mesh from the scenery that stands in the area now.</summary>
+    public void Bake() =>
+        Data = WalkMesh.Build(new WalkGeometry(Physics.StaticColliders(Layers.Solid)), Area, Settings());
+
     protected override void OnEnable()
     {
         if (Data is not null) Navigation.Use(Data);

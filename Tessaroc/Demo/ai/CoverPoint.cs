@@ -1,6 +1,8 @@
 namespace Tessaroc.Demo;
 
-/// <summary>A place behind a wall, a sandbag or a window where one soldier may take cover. It faces the obstacle.</summary>
+/// <summary>
+/// A place behind a wall, a sandbag or a window where one soldier may take cover. It faces the obstacle.
+/// </summary>
 public sealed class CoverPoint : Component
 {
     /// <summary>No cover keeps off a threat that is nearer than this.</summary>
@@ -9,7 +11,9 @@ public sealed class CoverPoint : Component
     /// <summary>Every enabled point, in the order they were enabled.</summary>
     public static List<CoverPoint> All { get; } = [];
 
-    /// <summary>Behind low cover a soldier crouches and rises to fire; behind high cover he stands and leans out.</summary>
+    /// <summary>
+    /// Behind low cover a soldier crouches and rises to fire; behind high cover he stands and leans out.
+    /// </summary>
     public bool Low { get; set; } = true;
 
     /// <summary>The degrees to either side of its facing that it protects from.</summary>
@@ -19,7 +23,8 @@ public sealed class CoverPoint : Component
 
     public Vector3 Position => Entity.Position;
 
-    public Vector3 Facing => Entity.Forward.Flat is var ahead && ahead.LengthSquared() > 1e-4f ? ahead.Normalized : Vector3.Forward;
+    public Vector3 Facing =>
+        Entity.Forward.Flat is var ahead && ahead.LengthSquared() > 1e-4f ? ahead.Normalized : Vector3.Forward;
 
     public static CoverPoint Create(Vector3 position, Vector3 facing, bool low, Entity? parent = null)
     {

@@ -8,4 +8,6 @@ public static class VRSystem
     public static bool VRCommandWheelHeld => false;
 
     public static bool VRGiveUpHeld => false;
+
+    public static Vector2 RightStick => Vector2.Zero;
 }

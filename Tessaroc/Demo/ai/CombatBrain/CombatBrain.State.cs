@@ -63,7 +63,9 @@ public sealed partial class CombatBrain
     /// <summary>The prisoner he escorts.</summary>
     public CombatBrain? EscortOf { get; set; }
 
-    /// <summary>The prisoner he is to shoot, from <see cref="FiringSpot"/>, once <see cref="ExecuteFire"/> is set.</summary>
+    /// <summary>
+    /// The prisoner he is to shoot, from <see cref="FiringSpot"/>, once <see cref="ExecuteFire"/> is set.
+    /// </summary>
     public CombatBrain? ExecuteTarget { get; set; }
 
     public Vector3 FiringSpot { get; set; }

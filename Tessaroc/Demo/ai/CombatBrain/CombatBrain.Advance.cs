@@ -1,0 +1,168 @@
+namespace Tessaroc.Demo;
+
+// Closing on the objective before the fight begins. Fighters bound by turns; commanders and operators trail them.
+public sealed partial class CombatBrain
+{
+    const float TrailDistance = 18;
+
+    bool bounding;
+    Vector3 boundTarget;
+    float holdUntil;
+    CoverPoint? followCover;
+    float nextFollowPick;
+
+    /// <summary>He is running from one halt of the advance to the next.</summary>
+    public bool Bounding => bounding;
+
+    void Advance(ref CombatOrders orders)
+    {
+        orders.Hunch = 0.3f;
+        orders.Carry = RifleCarry.HighReady;
+        if (EnemyKnown && RocketFight(ref orders)) return;
+        if (FollowsAttack) FollowAttack(ref orders);
+        if (!Attacking) return;
+
+        Vector3 goal = AdvanceGoal();
+        orders.FaceToward(goal);
+        if (ShouldMarch(goal)) March(ref orders, goal);
+        else if (bounding) RunBound(ref orders);
+        else Halt(ref orders, goal);
+    }
+
+    Vector3 AdvanceGoal()
+    {
+        if (Now < flankUntil && RangeTo(flankSpot) > 4) return flankSpot;
+        if (PlaceGoal) return !Storming && EnemyKnown && EnemyRange < 25 ? enemyLastSeen : Objective;
+        if (EnemyKnown) return enemyLastSeen;
+        if (Now - heardTime < 15) return heardAt;
+        return ThreatKnown ? Threat : Objective;
+    }
+
+    bool IsObjective(Vector3 point) => Vector3.FlatDistance(point, Objective) < 1;
+
+    bool ShouldMarch(Vector3 goal)
+    {
+        if (!PlaceGoal || UnderFire || !IsObjective(goal)) return false;
+
+        float boundsBeginAt = IsObjective(PlaceAt) ? 0.55f * PlaceRadius + (Storming ? 10 : 25) : 8;
+        return RangeTo(goal) > boundsBeginAt;
+    }
+
+    void March(ref CombatOrders orders, Vector3 goal)
+    {
+        if (bounding) Release();
+        bounding = false;
+        orders.Carry = RifleCarry.LowReady;
+        orders.Face = false;
+        Travel(goal, 0.9f * target.RunSpeed, hunch: 0.2f, ref orders);
+    }
+
+    void RunBound(ref CombatOrders orders)
+    {
+        Travel(boundTarget, 0.85f * target.RunSpeed, hunch: 0.4f, ref orders);
+        if (RangeTo(boundTarget) >= 0.7f && modeTime <= 25) return;
+
+        bounding = false;
+        holdUntil = Storming ? After(0.4f, 1.2f) : After(1.5f, 4.5f);
+        modeTime = 0;
+    }
+
+    void Halt(ref CombatOrders orders, Vector3 goal)
+    {
+        if (cover.Exists() && AtCover) orders.Crouch = CrouchBehind(cover, 0.8f);
+        if (EnemyKnown && target.Armed) orders.Carry = RifleCarry.Aim;
+        TacticalReload();
+        if (Now < holdUntil) return;
+
+        float stopRadius = PlaceGoal && IsObjective(goal) && IsObjective(PlaceAt) ? 0.55f * PlaceRadius : 10;
+        if (!Storming && HalfTheSideBounds()) holdUntil = After(0.8f, 2);
+        else if (RangeTo(goal) < stopRadius) holdUntil = After(4, 8);
+        else BeginBound(goal);
+    }
+
+    bool HalfTheSideBounds()
+    {
+        int fighters = 0;
+        int running = 0;
+        foreach (CombatBrain mate in All)
+        {
+            if (mate.Team != Team || !mate.Alive || mate.PlayerControlled || !mate.Fighter) continue;
+
+            fighters++;
+            if (mate.bounding) running++;
+        }
+
+        return running >= Math.Max(1, (fighters + 1) / 2);
+    }
+
+    void BeginBound(Vector3 goal)
+    {
+        Release();
+        TakeCover(BoundCover(goal, threat: goal, minHop: 5, maxHop: 28, mustProtect: false, closest: 6));
+        boundTarget = cover?.Position ?? Navigation.Snap(Here + MathF.Min(RangeTo(goal), 12) * Heading(Here, goal), 4);
+        bounding = true;
+        modeTime = 0;
+        hasDestination = false;
+    }
+
+    /// <summary>The middle of his side's fighters on foot, or the objective when none is left.</summary>
+    Vector3 AttackFront()
+    {
+        Vector3 sum = Vector3.Zero;
+        int count = 0;
+        foreach (CombatBrain mate in All)
+        {
+            if (!IsComrade(mate) || !mate.Fighter || mate.IsPrisoner || mate.CrewOf.Exists() || mate.Riding) continue;
+
+            sum += mate.Here;
+            count++;
+        }
+
+        return count > 0 ? sum / count : Objective;
+    }
+
+    void FollowAttack(ref CombatOrders orders)
+    {
+        Vector3 front = AttackFront();
+        Vector3 trail =
+            Vector3.FlatDistance(front, Objective) > 1 ? front - TrailDistance * Heading(front, Objective) : front;
+        bool leftBehind = followCover.Exists() && Vector3.FlatDistance(followCover.Position, trail) > 16;
+        if (Now >= nextFollowPick || leftBehind || TakenFromHim(followCover))
+        {
+            nextFollowPick = After(8, 14);
+            Occupy(ref followCover, FindHiddenCover(trail, radius: 14));
+        }
+
+        Vector3 goal = followCover.Exists() ? followCover.Position : trail;
+        float distance = RangeTo(goal);
+        if (distance > (followCover.Exists() ? 0.7f : 6))
+        {
+            Travel(goal, distance > 10 ? 0.9f * target.RunSpeed : 1.2f * target.WalkSpeed, hunch: 0.45f, ref orders);
+            return;
+        }
+
+        if (followCover.Exists()) orders.Crouch = CrouchBehind(followCover);
+        orders.FaceToward(ThreatKnown ? Threat : Objective);
+    }
+
+    /// <summary>A point near the spot that no known enemy can see.</summary>
+    CoverPoint? FindHiddenCover(Vector3 spot, float radius)
+    {
+        var best = new Lowest<CoverPoint>();
+        foreach (CoverPoint point in CoverPoint.All)
+        {
+            float distance = Vector3.FlatDistance(point.Position, spot);
+            if (distance <= radius && Available(point) && !Overlooked(point)) best.Offer(point, distance + Range(0, 4));
+        }
+
+        return best.Item;
+    }
+
+    bool Overlooked(CoverPoint point) => Exposed(point.Position + 0.8f * Up);
+
+    void LeaveFollowCover()
+    {
+        Vacate(ref followCover);
+        nextFollowPick = 0;
+    }
+}

@@ -1,0 +1,89 @@
+namespace Tessaroc.Demo;
+
+// The brain's shorthand for its own body and for the space around it.
+public sealed partial class CombatBrain
+{
+    const int Left = 0;
+    const int Right = 1;
+    const int NoArm = -1;
+
+    static Vector3 Up => Vector3.Up;
+
+    RagdollBody Ragdoll => target.Body;
+
+    Physiology Vitals => target.Vitals;
+
+    WoundBleeding? Wounds => Entity.Get<WoundBleeding>();
+
+    Entity Chest => Ragdoll.Chest.Entity;
+
+    Entity Pelvis => Ragdoll.Pelvis.Entity;
+
+    Vector3 HeadAt => Ragdoll.Head.Body.Position;
+
+    Vector3 ChestAt => Ragdoll.Chest.Body.Position;
+
+    Vector3 ChestHeading => Chest.Forward.Flat.Normalized;
+
+    Vector3 ChestVelocity => Ragdoll.Chest.Body.Velocity;
+
+    Vector3 GroundVelocity => Ragdoll.Pelvis.Body.Velocity.Flat;
+
+    bool Walking => target.Phase == ActiveRagdollPhase.Walking;
+
+    bool OnHisFeet => Walking || target.Phase == ActiveRagdollPhase.Staggering;
+
+    bool Lying => target.Phase == ActiveRagdollPhase.OnGround;
+
+    bool Fallen => Lying || target.Phase == ActiveRagdollPhase.Falling;
+
+    bool GoingDown => Fallen || target.Phase == ActiveRagdollPhase.Collapsing;
+
+    bool Riding => target.Vehicle.Exists();
+
+    CombatBrain? LastAttacker => target.LastAttacker.OrNull()?.Brain;
+
+    bool HitWithin(float seconds) => Now - target.LastAttackTime < seconds;
+
+    /// <summary>Another living soldier of his own team.</summary>
+    bool IsComrade(CombatBrain other) => other != this && other.Team == Team && other.Alive;
+
+    bool ComradeNear(Vector3 point, float radius)
+    {
+        foreach (CombatBrain mate in All)
+        {
+            if (IsComrade(mate) && mate.RangeTo(point) < radius) return true;
+        }
+
+        return false;
+    }
+
+    bool IsOwnPart(Collider collider) => ShotQuery.ZoneOf(collider) is { } part && part.Owner == Ragdoll;
+
+    void RiseFromKneel()
+    {
+        if (target.KneelingHeld) target.HoldKneel(false, Vector3.Zero);
+    }
+
+    /// <summary>How far away a point is, over the ground.</summary>
+    float RangeTo(Vector3 point) => Vector3.FlatDistance(Here, point);
+
+    static Vector3 Heading(Vector3 from, Vector3 to) => (to - from).Flat.Normalized;
+
+    /// <summary>The heading of an offset, or the world's forward when it is too short to have one.</summary>
+    static Vector3 HeadingOrNorth(Vector3 offset) =>
+        offset.Flat.LengthSquared() > 0.01f ? offset.Flat.Normalized : Vector3.Forward;
+
+    static Vector3 RightOf(Vector3 direction) => Vector3.Cross(Up, direction).Normalized;
+
+    static bool Obstructed(Vector3 from, Vector3 to) => Physics.CastLine(from, to, Layers.Solid);
+
+    static bool Obstructed(Vector3 from, Vector3 direction, float length) =>
+        length > 0 && Physics.CastRay(from, direction, length, Layers.Solid);
+
+    static void Discard(ref Entity? prop)
+    {
+        prop?.Destroy();
+        prop = null;
+    }
+}

@@ -1,0 +1,86 @@
+namespace Tessaroc.Demo;
+
+// The grenades that a drop-drone operator carries for his drones.
+public sealed partial class CombatBrain
+{
+    static readonly (string Id, int Count)[][] BombBagContents =
+    [
+        [("vog25", 8), ("rgd5", 4), ("f1", 2), ("rgo", 2)],
+        [("vog25", 16)],
+        [("rgd5", 8), ("f1", 6)],
+        [("vog25", 8), ("rgo", 8)],
+    ];
+
+    GrenadeDef? bombAmmo;
+
+    public static string[] BombBagIds { get; } = ["mixed", "vog", "frag", "impact"];
+
+    public static string[] BombBagNames { get; } = ["Mixed", "VOG-25 only", "Fragmentation", "Impact fuses"];
+
+    public string BombBag { get; set; } = "mixed";
+
+    /// <summary>The bombs he carries by type, in the order they were first issued.</summary>
+    public OrderedDictionary<GrenadeDef, int> BombStock { get; } = [];
+
+    /// <summary>The chosen type of bomb. When it runs out, the first that he still has takes its place.</summary>
+    public GrenadeDef BombAmmo
+    {
+        get
+        {
+            if (Stock(bombAmmo) < 1) bombAmmo = StockedAfter(null) ?? bombAmmo;
+            return bombAmmo ??= GrenadeCatalog.GetOr("vog25", "mk2");
+        }
+    }
+
+    public int BombsLeft => Stock(BombAmmo);
+
+    /// <summary>What a bag holds. An unknown bag is the first.</summary>
+    public static (string Id, int Count)[] BombBagOf(string? bag) =>
+        BombBagContents[Math.Max(0, Array.IndexOf(BombBagIds, bag))];
+
+    public int Stock(GrenadeDef? kind) => kind is null ? 0 : BombStock.GetValueOrDefault(kind);
+
+    public int TotalBombs() => BombStock.Values.Sum();
+
+    /// <summary>Tops his stock up to a full bag, and never takes any away.</summary>
+    public void IssueBombs()
+    {
+        foreach ((string id, int count) in BombBagOf(BombBag))
+        {
+            if (GrenadeCatalog.Get(id) is { } kind) BombStock[kind] = Math.Max(Stock(kind), count);
+        }
+
+        BombDrones = Math.Max(BombDrones, BombDronesCarried);
+    }
+
+    public GrenadeDef NextBombAmmo() => bombAmmo = StockedAfter(BombAmmo) ?? BombAmmo;
+
+    public string BagSummary()
+    {
+        string[] entries =
+            [.. BombStock.Where(entry => entry.Value > 0).Select(entry => $"{entry.Key.Name} ×{entry.Value}")];
+        return entries.Length > 0 ? string.Join("  ", entries) : "bag empty";
+    }
+
+    /// <summary>The next type that he has any of, going round from the one given or else from the start.</summary>
+    GrenadeDef? StockedAfter(GrenadeDef? kind)
+    {
+        int start = kind is null ? 0 : BombStock.IndexOf(kind) + 1;
+        for (int i = 0; i < BombStock.Count; i++)
+        {
+            (GrenadeDef next, int count) = BombStock.GetAt((start + i) % BombStock.Count);
+            if (count > 0) return next;
+        }
+
+        return null;
+    }
+
+    void ChooseBombBag(string bag)
+    {
+        BombBag = bag;
+        if (Duty != Role.Bomber) return;
+
+        BombStock.Clear();
+        IssueBombs();
+    }
+}

@@ -1,0 +1,141 @@
+namespace Tessaroc.Demo;
+
+// What the brain still does for its body after death, and how the living keep clear of the dead.
+public sealed partial class CombatBrain
+{
+    const float BodyCheckSeconds = 2;
+
+    /// <summary>The colliders of every corpse that the living pass through, in the order they fell.</summary>
+    static readonly List<List<Collider>> deadBodies = [];
+    static readonly Collider[] wedgeHits = new Collider[4];
+
+    bool laidOut;
+    int deadSeen;
+    WalkObstacle? corpse;
+    float nextCorpseCheck;
+    float nextWedgeCheck;
+    int wedgedChecks;
+
+    void LieDead()
+    {
+        if (Current != Mode.Dead) MindDies();
+        if (target.Static)
+        {
+            ForgetCorpse();
+            return;
+        }
+
+        LayOut();
+        DropClaim();
+        target.Orders = default;
+        MarkCorpse();
+        CheckWedged();
+    }
+
+    /// <summary>Frees everyone and everything he had a claim on, so that others may take over.</summary>
+    void MindDies()
+    {
+        Current = Mode.Dead;
+        DropEverything("phase " + ActiveRagdollPhase.Dead);
+        EndDespair();
+        LeaveFollowCover();
+        Vacate(ref refuge);
+        bounding = false;
+        callers.Remove(this);
+    }
+
+    void LayOut()
+    {
+        if (laidOut) return;
+
+        laidOut = true;
+        if (!GameSettings.BodiesTrip) deadBodies.Add(BodyColliders());
+    }
+
+    List<Collider> BodyColliders() => Ragdoll.Entity.AllInChildren<Collider>(includeInactive: true);
+
+    void PassTheDead()
+    {
+        if (deadSeen > deadBodies.Count) deadSeen = 0;
+        if (deadSeen == deadBodies.Count) return;
+
+        List<Collider> own = BodyColliders();
+        for (; deadSeen < deadBodies.Count; deadSeen++)
+        {
+            deadBodies[deadSeen].RemoveAll(static collider => !collider.Exists());
+            foreach (Collider dead in deadBodies[deadSeen]) PassThrough(own, dead);
+        }
+    }
+
+    static void PassThrough(List<Collider> own, Collider dead)
+    {
+        if (!dead.Enabled) return;
+
+        foreach (Collider living in own)
+        {
+            if (living != dead) Physics.IgnorePair(living, dead);
+        }
+    }
+
+    /// <summary>Lays a box over the body, once it has come to rest, for paths to lead round.</summary>
+    void MarkCorpse()
+    {
+        if (Now < nextCorpseCheck) return;
+
+        nextCorpseCheck = Now + BodyCheckSeconds;
+        if (Ragdoll.Pelvis.Body.Velocity.Length() > 0.5f) return;
+
+        Vector3 head = HeadAt;
+        Vector3 feet = (Ragdoll.Feet[Left].Body.Position + Ragdoll.Feet[Right].Body.Position) / 2;
+        if (!corpse.Exists()) corpse = CreateCorpseObstacle();
+        Vector3 middle = ((head + feet) / 2).WithY(MathF.Min(head.Y, feet.Y));
+        corpse.Entity.SetPose(middle, Turn.Look(HeadingOrNorth(head - feet)));
+        corpse.Size = new Vector3(0.55f, 0.5f, MathF.Max(0.8f, Vector3.FlatDistance(head, feet) + 0.25f));
+    }
+
+    WalkObstacle CreateCorpseObstacle() =>
+        new Entity("Body (walk round)", Entity) { Layer = Layers.Unseen }.Add<WalkObstacle>(static obstacle =>
+        {
+            obstacle.Centre = 0.25f * Up;
+            obstacle.MoveThreshold = 0.2f;
+            obstacle.SettleTime = 0.3f;
+        });
+
+    void ForgetCorpse()
+    {
+        corpse.OrNull()?.Entity.Destroy();
+        corpse = null;
+    }
+
+    /// <summary>A body found inside the scenery twice running is lifted out onto the nearest walkable ground.</summary>
+    void CheckWedged()
+    {
+        if (Now < nextWedgeCheck) return;
+
+        nextWedgeCheck = Now + BodyCheckSeconds;
+        wedgedChecks = !Riding && ChestInScenery() ? wedgedChecks + 1 : 0;
+        if (wedgedChecks < 2) return;
+
+        wedgedChecks = 0;
+        if (!Navigation.Nearest(ChestAt, 4, out Vector3 ground)) return;
+
+        Vector3 shift = ground + (Ragdoll.Dead ? 0.25f : 0.95f) * Up - Here;
+        foreach (HitZone part in Ragdoll.Parts)
+        {
+            part.Body.Teleport(part.Body.Position + shift, part.Body.Rotation);
+            part.Body.Velocity = Vector3.Zero;
+            part.Body.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    bool ChestInScenery()
+    {
+        int count = Physics.FindInSphere(ChestAt, 0.06f, Layers.Solid, wedgeHits);
+        foreach (Collider collider in wedgeHits.AsSpan(0, count))
+        {
+            if (collider.Body is null or { Kinematic: true }) return true;
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Globalization;
+
+namespace Tessaroc.Demo;
+
+// The drag itself. It is physical: a capped spring pulls the casualty's collar toward the dragger's hands.
+public sealed partial class CombatBrain
+{
+    const float GripSpringNewtonsPerMetre = 900;
+    const float GripDamping = 140;
+    const float StrongestPullNewtons = 750;
+    const float GripLostAt = 2.2f;
+    const float LongestDrag = 18;
+
+    CombatBrain? dragging;
+    CombatBrain? draggedBy;
+    Vector3 dragTo;
+    float dragStarted;
+
+    public CombatBrain? Dragging => dragging;
+
+    public CombatBrain? DraggedBy => draggedBy;
+
+    Vector3 Collar => ChestAt + 0.17f * Chest.Up;
+
+    /// <summary>The lying comrade or prisoner whom the player could take hold of.</summary>
+    public CombatBrain? DraggableNear()
+    {
+        if (!FreeToHandleOthers) return null;
+
+        var nearest = new Lowest<CombatBrain>(limit: 1.8f);
+        foreach (CombatBrain other in All)
+        {
+            if (other == this || !other.Alive || !other.Lying || other.draggedBy.Exists()) continue;
+            if (other.Team == Team || other.IsPrisoner) nearest.Offer(other, RangeTo(other.Collar));
+        }
+
+        return nearest.Item;
+    }
+
+    bool FreeToHandleOthers => !dragging.Exists() && !IsPrisoner && !Fallen && !Riding;
+
+    void PlayerDrag(ref CombatOrders orders)
+    {
+        if (Input.Drag && dragging.Exists())
+        {
+            EndRescue("");
+        }
+        else if (Input.Drag && DraggableNear() is { } wounded)
+        {
+            SetOutFor(wounded);
+            StartDrag(wounded);
+        }
+
+        if (dragging.Exists()) DragOrders(ref orders, dragging.Collar);
+    }
+
+    void StartDrag(CombatBrain wounded)
+    {
+        HeldWeapon?.Stow();
+        CallCoveringFire(12);
+        dragging = wounded;
+        wounded.draggedBy = this;
+        wounded.target.Unfreeze();
+        dragStarted = Now;
+        hasDestination = false;
+        dragTo = DragDestination(wounded);
+    }
+
+    /// <summary>Walks backwards toward the chosen cover. True when he is there or has tried long enough.</summary>
+    bool DragOn(ref CombatOrders orders, CombatBrain wounded, float giveUpAfter)
+    {
+        DragOrders(ref orders, wounded.Collar);
+        Steer(dragTo, ref orders);
+        return RangeTo(dragTo) < 0.9f || Now - dragStarted > giveUpAfter;
+    }
+
+    void DragOrders(ref CombatOrders orders, Vector3 collar)
+    {
+        orders.FaceToward(collar);
+        orders.ReachWithBothHands(collar);
+        orders.Strafe = true;
+        orders.Speed = target.WalkSpeed * DragSpeed;
+        orders.Crouch = 0.2f;
+        orders.Hunch = 0.15f;
+        orders.Carry = RifleCarry.LowReady;
+    }
+
+    /// <summary>The nearest cover out of the enemy's sight; failing that any cover; failing that, just away.</summary>
+    Vector3 DragDestination(CombatBrain wounded)
+    {
+        Vector3 threat = wounded.Danger;
+        var hidden = new Lowest<CoverPoint>(LongestDrag);
+        var covered = new Lowest<CoverPoint>(LongestDrag);
+        foreach (CoverPoint point in CoverPoint.All)
+        {
+            float distance = wounded.RangeTo(point.Position);
+            if (distance >= hidden.Score || !(point.FreeFor(this) || point.FreeFor(wounded))) continue;
+            if (!Covered(point, threat)) continue;
+
+            covered.Offer(point, distance);
+            if (!Exposed(point.Position + 0.35f * Up) && !Exposed(point.Position + 1.1f * Up))
+                hidden.Offer(point, distance);
+        }
+
+        Vector3 goal = (hidden.Item ?? covered.Item)?.Position ?? wounded.Here + 8 * Heading(threat, wounded.Here);
+        return Navigation.Snap(goal, 3);
+    }
+
+    void DragPhysics()
+    {
+        if (dragging is null) return;
+        if (!Living(dragging) || !OnHisFeet)
+        {
+            EndRescue("phase " + target.Phase);
+            return;
+        }
+
+        Vector3 grip = Here + 0.75f * Pelvis.Forward.Flat.Normalized;
+        Vector3 stretch = (grip - dragging.Collar).Flat;
+        if (stretch.Length() > GripLostAt)
+        {
+            EndRescue("lost grip " + OneDecimal(stretch.Length()));
+            return;
+        }
+
+        RagdollBody load = dragging.Ragdoll;
+        Vector3 pull = GripSpringNewtonsPerMetre * stretch - GripDamping * load.Chest.Body.Velocity.Flat;
+        pull = pull.Capped(StrongestPullNewtons);
+
+        // Lifting the shoulders a little takes their friction off the ground.
+        load.Chest.Body.AddForce(pull + 0.22f * pull.Length() * Up);
+        load.Pelvis.Body.AddForce(0.35f * pull);
+        Ragdoll.Pelvis.Body.AddForce(-0.12f * pull);
+    }
+
+    void LetGo()
+    {
+        if (dragging is null) return;
+
+        dragging.draggedBy = null;
+        dragging.rescuer = null;
+        dragging.rescuedAt = Now;
+        dragging.timesDragged++;
+        dragging = null;
+    }
+
+    static string OneDecimal(float value) => value.ToString("0.0", CultureInfo.InvariantCulture);
+}

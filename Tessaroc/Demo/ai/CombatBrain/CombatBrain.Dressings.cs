@@ -1,0 +1,159 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Tessaroc.Demo;
+
+// The dressings themselves, whoever applies them: the soldier, a medic, a captor or the player.
+public sealed partial class CombatBrain
+{
+    const float FluidBagMl = 700;
+    const float DripMlPerSecond = 45;
+    const float MedicDose = 0.9f;
+
+    readonly HashSet<HitZone> splinted = [];
+    float liftAt = LongAgo;
+    float liftedUntil = LongAgo;
+
+    /// <param name="Heavy">The part bleeds from an artery or a vein.</param>
+    readonly record struct OpenWound(HitZone Part, Vector3 Point, bool Heavy)
+    {
+        public bool TakesTourniquet => Heavy && IsLimb(Part);
+    }
+
+    /// <summary>How much of his blood shows through a fresh bandage.</summary>
+    float BloodThroughBandage => Scalar.Clamp01(Vitals.BloodLost / 1400 + 0.25f);
+
+    Vector3 SealPoint => ChestAt + 0.1f * Chest.Forward;
+
+    public static bool IsLimb([NotNullWhen(true)] HitZone? part) =>
+        part.Exists() && part.Region is not (BodyRegion.Head or BodyRegion.Chest or BodyRegion.Pelvis);
+
+    /// <summary>A limb segment and those below it, all of which a tourniquet on it cuts off.</summary>
+    public static IEnumerable<HitZone> Below(RagdollBody body, HitZone limb)
+    {
+        for (int side = Left; side <= Right; side++)
+        {
+            HitZone[] arm = [body.UpperArms[side], body.Forearms[side], body.Hands[side]];
+            HitZone[] leg = [body.Thighs[side], body.Shins[side], body.Feet[side]];
+            if (Array.IndexOf(arm, limb) is >= 0 and int inArm) return arm[inArm..];
+            if (Array.IndexOf(leg, limb) is >= 0 and int inLeg) return leg[inLeg..];
+        }
+
+        return [];
+    }
+
+    public bool IsSplinted(HitZone part) => splinted.Contains(part);
+
+    /// <summary>Runs the patient's drip for a while, and returns the millilitres still to come.</summary>
+    public static float TransfuseStep(CombatBrain? patient, float dt)
+    {
+        if (!patient.Exists() || patient.TransfusionLeft <= 0) return 0;
+
+        float amount = MathF.Min(patient.TransfusionLeft, DripMlPerSecond * dt);
+        patient.TransfusionLeft -= amount;
+        patient.target.Fluids(amount);
+        return patient.TransfusionLeft;
+    }
+
+    /// <summary>Helps a lying soldier up. True when his body begins to rise.</summary>
+    public static bool ReviveOnFeet(CombatBrain? patient)
+    {
+        if (!patient.Exists() || !patient.HasBody) return false;
+
+        if (patient.draggedBy.Exists()) patient.draggedBy.EndRescue("lifted");
+        patient.EndDespair();
+        if (patient.aid != Aid.None) patient.EndAid();
+        patient.Revived = true;
+        patient.liftAt = Now;
+        patient.liftedUntil = Now + 7;
+        return patient.target.HelpUp();
+    }
+
+    /// <summary>The patient has been seen to, which answers his call.</summary>
+    static void Seen(CombatBrain patient)
+    {
+        patient.TreatedAt = Now;
+        patient.calledAt = LongAgo;
+        callers.Remove(patient);
+    }
+
+    OpenWound? WorstWound() =>
+        Wounds is { } wounds && wounds.WorstOpenWound(out HitZone? part, out Vector3 point, out bool heavy)
+            ? new OpenWound(part, point, heavy)
+            : null;
+
+    /// <summary>Spends a bandage only if there was a wound left to cover.</summary>
+    bool PutOnBandage(CombatBrain patient, WorkSpot spot, float blood)
+    {
+        if (patient.Wounds is not { } wounds || wounds.Bandage(spot.Part) < 1) return false;
+
+        Bandages--;
+        FieldDressings.Bandage(spot.Part, spot.Point, blood);
+        patient.target.Tend(spot.Part);
+        TellClients(patient, Dressing.Bandage, spot.Part, spot.Point, blood);
+        return true;
+    }
+
+    /// <summary>Spends a tourniquet only if there was a wound left to clamp.</summary>
+    bool PutOnTourniquet(CombatBrain patient, WorkSpot spot)
+    {
+        if (patient.Wounds is not { } wounds || wounds.Clamp(spot.Part) < 1) return false;
+
+        TieTourniquet(patient, spot);
+        return true;
+    }
+
+    void TieTourniquet(CombatBrain patient, WorkSpot spot)
+    {
+        Tourniquets--;
+        FieldDressings.Tourniquet(spot.Part, spot.Point);
+        TellClients(patient, Dressing.Tourniquet, spot.Part, spot.Point);
+    }
+
+    void PutOnSeal(CombatBrain patient)
+    {
+        Seals--;
+        patient.SealAt(patient.SealPoint);
+        TellClients(patient, Dressing.ChestSeal, point: patient.SealPoint);
+    }
+
+    void PutInNeedle(CombatBrain patient)
+    {
+        Needles--;
+        patient.Decompress();
+        TellClients(patient, Dressing.Needle);
+    }
+
+    bool PutOnSplint(CombatBrain patient, HitZone part)
+    {
+        if (!patient.target.SplintPart(part)) return false;
+
+        Splints--;
+        patient.splinted.Add(part);
+        FieldDressings.Splint(part);
+        TellClients(patient, Dressing.Splint, part);
+        return true;
+    }
+
+    bool GetOnHisFeet(CombatBrain patient)
+    {
+        if (!ReviveOnFeet(patient)) return false;
+
+        Report($" gets {patient.Callsign} back on his feet");
+        return true;
+    }
+
+    void SealAt(Vector3 point)
+    {
+        SealedChest = true;
+        target.SealChest();
+        FieldDressings.ChestSeal(Ragdoll.Chest, point);
+    }
+
+    void Decompress()
+    {
+        Vitals.Decompress();
+        Decompressed = true;
+    }
+
+    int ClampBelow(HitZone limb) => Wounds is { } wounds ? Below(Ragdoll, limb).Sum(part => wounds.Clamp(part)) : 0;
+}

@@ -1,0 +1,142 @@
+namespace Tessaroc.Demo;
+
+// The actions behind the treatment screen's instruments. Each is called on the medic, and is true if it did something.
+public sealed partial class CombatBrain
+{
+    public bool MedBandage(CombatBrain patient, HitZone? part)
+    {
+        if (Bandages < 1 || !part.Exists() || patient.Wounds is not { } wounds) return false;
+        if (part.Lost) return Answered(patient, BandageStump(patient, wounds, part));
+
+        List<Vector3> points = [];
+        var spot = wounds.WoundsOn(part, points) > 0 ? new WorkSpot(part, points[0]) : new WorkSpot(part);
+        return Answered(patient, PutOnBandage(patient, spot, patient.BloodThroughBandage));
+    }
+
+    public bool MedTourniquet(CombatBrain patient, HitZone? limb)
+    {
+        if (Tourniquets < 1 || !IsLimb(limb) || patient.ClampBelow(limb) < 1) return false;
+
+        TieTourniquet(patient, new WorkSpot(limb, limb.Body.Position));
+        return Answered(patient);
+    }
+
+    public bool MedSeal(CombatBrain patient)
+    {
+        if (Seals < 1 || patient.SealedChest) return false;
+
+        PutOnSeal(patient);
+        return Answered(patient);
+    }
+
+    public bool MedNeedle(CombatBrain patient)
+    {
+        if (Needles < 1 || patient.Vitals.LungDamage < 0.05f) return false;
+
+        PutInNeedle(patient);
+        return Answered(patient);
+    }
+
+    public bool MedSplint(CombatBrain patient, HitZone? part) =>
+        Splints > 0 && part.Exists() && !patient.IsSplinted(part) && Answered(patient, PutOnSplint(patient, part));
+
+    public bool MedInject(CombatBrain patient)
+    {
+        if (Injectors < 1) return false;
+
+        Injectors--;
+        patient.target.Inject(MedicDose);
+        TellClients(patient, Dressing.Injection);
+        return Answered(patient);
+    }
+
+    public bool MedTransfusion(CombatBrain patient)
+    {
+        if (FluidBags < 1 || patient.TransfusionLeft > 0) return false;
+
+        FluidBags--;
+        patient.TransfusionLeft = FluidBagMl;
+        TellClients(patient, Dressing.Transfusion, value: FluidBagMl);
+        return Answered(patient);
+    }
+
+    public bool MedLift(CombatBrain patient)
+    {
+        if (NetSession.IsPlayingClient) return ForeseeLift(patient);
+        if (!GetOnHisFeet(patient)) return false;
+
+        TellClients(patient, Dressing.Lift);
+        return Answered(patient);
+    }
+
+    public void GiveMedicBag()
+    {
+        HasMedicBag = true;
+        Restock();
+        if (!Fighter) Attack = false;
+        BattleDirector.Instance?.AttachMedicBag(this);
+        NotifyOwner("Medic bag equipped — press E near wounded teammates to treat");
+    }
+
+    /// <summary>
+    /// The nearest soldier whom the player could treat: a wounded man for a medic, a prisoner for anyone.
+    /// </summary>
+    public CombatBrain? TreatableNear()
+    {
+        CombatBrain? nearest = null;
+        float reach = 2.4f;
+        foreach (CombatBrain other in All)
+        {
+            if (other == this || !other.Alive || RangeTo(other.Here) > reach || !OpenToTreatment(other)) continue;
+
+            nearest = other;
+            reach = RangeTo(other.Here);
+        }
+
+        return nearest;
+    }
+
+    bool OpenToTreatment(CombatBrain other)
+    {
+        if (other.IsPrisoner) return other.Team != Team;
+        if (!HasMedicKit) return false;
+
+        // A client does not know a replica's wounds well enough to tell the next step.
+        return (NetSession.IsPlayingClient && other.Team == Team && other.LooksHurt) || NextCare(other) is not null;
+    }
+
+    bool LooksHurt =>
+        Lying || target.Health < 98 || target.GetFracturedMask() != 0
+        || Vitals.BloodLost > 60 || Vitals.LungDamage > 0.05f || Vitals.Overdose > 0.15f;
+
+    bool BandageStump(CombatBrain patient, WoundBleeding wounds, HitZone lost)
+    {
+        HitZone? stump = patient.Ragdoll.ParentOf(lost);
+        if (!stump.Exists() || wounds.Bandage(stump, lost) < 1) return false;
+
+        if (!wounds.TryGetStumpWound(lost, out _, out Vector3 point))
+            point = stump.Entity.PointToWorld(lost.StumpAnchorLocal);
+        float blood = patient.BloodThroughBandage;
+        Bandages--;
+        FieldDressings.StumpBandage(stump, lost, point, blood);
+        patient.target.Tend(stump);
+        TellClients(patient, Dressing.StumpBandage, lost, point, blood);
+        return true;
+    }
+
+    /// <summary>On a client the lift is only noted: the host carries it out.</summary>
+    static bool ForeseeLift(CombatBrain patient)
+    {
+        if (!patient.Alive || !patient.Lying || patient.LegsUseless) return false;
+
+        patient.Revived = true;
+        patient.MarkLocalDress((int)Dressing.Lift, NoPart);
+        return true;
+    }
+
+    static bool Answered(CombatBrain patient, bool done = true)
+    {
+        if (done) Seen(patient);
+        return done;
+    }
+}

@@ -1,0 +1,28 @@
+namespace Tessaroc.Demo;
+
+// How a soldier's words reach the battle log and the player.
+public sealed partial class CombatBrain
+{
+    /// <summary>His name as the battle log prints it.</summary>
+    public string Callsign => Entity.Name.Trim();
+
+    /// <summary>The soldier whom the player on this machine controls.</summary>
+    static CombatBrain? PlayersSoldier => BattleDirector.Instance?.Possessed;
+
+    /// <summary>Whoever controls him sits at this machine.</summary>
+    bool PlayedHere => !NetSession.Active || PlayersSoldier == this;
+
+    /// <summary>Shows a text on this machine's message line.</summary>
+    public static void Notice(string text) => BattleDirector.Instance?.Notice?.Invoke(text);
+
+    /// <summary>Shows a text to the player who controls him, wherever that player is.</summary>
+    public void NotifyOwner(string text)
+    {
+        if (PlayedHere) Notice(text);
+        else if (NetSession.IsPlayingHost && OwnerPlayerId > 1)
+            NetWorld.Instance?.SendNoticeToPlayer(OwnerPlayerId, text);
+    }
+
+    /// <summary>Writes his name, and then the text, in his team's battle log.</summary>
+    void Report(string deed) => BattleDirector.Report(Callsign + deed, Team);
+}

@@ -1,0 +1,131 @@
+namespace Tessaroc.Demo;
+
+// Running the current mode, and changing from one to another.
+public sealed partial class CombatBrain
+{
+    float modeTime;
+    float stepTime;
+
+    /// <summary>Puts a living soldier back as he was before the first shot.</summary>
+    public void ResetBrain()
+    {
+        Release();
+        ForgetCorpse();
+        Current = Mode.Patrol;
+        SetStep(AlertStep.ToCover);
+        modeTime = 0;
+        panicUntil = 0;
+        giveUpRifleUntil = 0;
+        calmSince = Now;
+        cornerCount = 0;
+        if (Route.Exists()) routeIndex = Route.Nearest(Entity.Position);
+        ResetBattle();
+    }
+
+    void ResetBattle()
+    {
+        AbandonRescue("");
+        draggedBy = null;
+        rescuer = null;
+        ForgetEnemy();
+        watching.Clear();
+        heardTime = LongAgo;
+        Suppression = 0;
+        Weapon?.Rounds = -1;
+        reloadUntil = 0;
+        burstLeft = 0;
+        bounding = false;
+        holdUntil = 0;
+    }
+
+    void RunMode(ref CombatOrders orders)
+    {
+        using var sample = Perf.CombatMode.Measure();
+        switch (Current)
+        {
+            case Mode.Patrol: Patrol(ref orders); break;
+            case Mode.Alert: Alert(ref orders); break;
+            case Mode.Panic: Panic(ref orders); break;
+            case Mode.Retrieve: Retrieve(ref orders); break;
+            case Mode.Down: Down(ref orders); break;
+            case Mode.Fight: Fight(ref orders); break;
+            case Mode.Advance: Advance(ref orders); break;
+            case Mode.Rescue: Rescue(ref orders); break;
+            case Mode.Treat: Treat(ref orders); break;
+            case Mode.Standby: MedicStandby(ref orders); break;
+            case Mode.Guard: GuardBase(ref orders, HomeBase); break;
+            case Mode.Escort: Escort(ref orders); break;
+            case Mode.Execute: Execute(ref orders); break;
+            case Mode.Defend: Defend(ref orders); break;
+            case Mode.Pilot: Pilot(ref orders); break;
+            case Mode.Aid when !AwaitMedic(ref orders): SelfAid(ref orders); break;
+            case Mode.Resupply: Resupply(ref orders); break;
+        }
+    }
+
+    void Enter(Mode mode)
+    {
+        Mode previous = Current;
+        Current = mode;
+        modeTime = 0;
+        hasDestination = false;
+        if (previous != mode) Leave(previous);
+        Begin(mode, previous);
+    }
+
+    void Leave(Mode mode)
+    {
+        LeaveFollowCover();
+        switch (mode)
+        {
+            case Mode.Advance:
+                bounding = false;
+                break;
+            case Mode.Aid:
+                EndAid();
+                break;
+            case Mode.Pilot:
+                DropController();
+                break;
+            case Mode.Rescue:
+                AbandonRescue("mode " + Current);
+                break;
+            case Mode.Treat when Patient is not null:
+                EndTreat();
+                break;
+            case Mode.Standby or Mode.Guard when refuge is not null:
+                Vacate(ref refuge);
+                nextStandby = 0;
+                break;
+        }
+    }
+
+    void Begin(Mode mode, Mode previous)
+    {
+        switch (mode)
+        {
+            case Mode.Patrol when previous != Mode.Retrieve:
+                Release();
+                if (Route.Exists()) routeIndex = Route.Nearest(Here);
+                break;
+            case Mode.Alert or Mode.Fight:
+                SetStep(AlertStep.ToCover);
+                nextCover = After(0, 0.25f);
+                nextPeek = After(0.2f, 0.8f);
+                break;
+            case Mode.Panic:
+                BeginPanic();
+                break;
+            case Mode.Advance:
+                holdUntil = After(0, 2);
+                break;
+        }
+    }
+
+    void SetStep(AlertStep step)
+    {
+        Step = step;
+        stepTime = 0;
+        hasDestination = false;
+    }
+}

@@ -1,0 +1,51 @@
+namespace Tessaroc.Demo;
+
+// A wounded, threatened man runs for cover or simply away.
+public sealed partial class CombatBrain
+{
+    float panicUntil;
+
+    public float FeltFear => Scalar.Clamp01(target.Terror + 0.6f * target.FeltPain + 0.5f * target.Response.Alarm);
+
+    void BeginPanic()
+    {
+        nextCover = 0;
+        panicUntil = After(7, 12);
+        if (!ProtectedFrom(Danger)) Release();
+        if (HeldWeapon is not { } weapon || !Chance(ThrowWeaponChance * Scalar.Clamp01(1.2f * Severity))) return;
+
+        weapon.Drop(Range(0.6f, 1.6f) * Chest.Right.Flat + Range(0.5f, 1.2f) * Up);
+        giveUpRifleUntil = Now + 20;
+    }
+
+    void Panic(ref CombatOrders orders)
+    {
+        orders.Panic = true;
+        orders.Hunch = 1;
+        orders.Carry = RifleCarry.Loose;
+        orders.Speed = target.RunSpeed * PanicSpeed;
+        if (Severity >= CrawlSeverity && Walking)
+        {
+            HeldWeapon?.Drop(Vector3.Zero, hang: true);
+            target.GoProne();
+            return;
+        }
+
+        if (Now >= nextCover || !cover.Exists())
+        {
+            nextCover = Now + 2;
+            SeekHidingPlace(0.8f * CoverSearchRadius);
+        }
+
+        if (cover.Exists() && AtCover)
+        {
+            orders.Crouch = 1;
+            orders.Speed = 0;
+            orders.FaceToward(cover.Position + cover.Facing);
+            return;
+        }
+
+        Vector3 away = RangeTo(Danger) > 0.1f ? Heading(Danger, Here) : -ChestHeading;
+        Steer(cover.Exists() ? cover.Position : Here + 6 * away, ref orders);
+    }
+}

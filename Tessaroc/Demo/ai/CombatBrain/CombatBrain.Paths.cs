@@ -1,0 +1,145 @@
+namespace Tessaroc.Demo;
+
+// Finding the way. Paths are dear, so they are rationed by the frame and shared between soldiers going the same way.
+public sealed partial class CombatBrain
+{
+    const int MaxCorners = 48;
+    const int PathsPerStep = 2;
+    const int MostSharedWays = 600;
+    const float SharedWaySeconds = 4;
+    const float CornerReach = 0.45f;
+
+    static readonly Dictionary<long, SharedWay> shared = [];
+    static readonly WalkPath path = new();
+    static float sharedSweep;
+    static int pathsThisStep;
+    static int pathStep = -1;
+
+    readonly Vector3[] corners = new Vector3[MaxCorners];
+    int cornerCount;
+    int corner;
+    Vector3 destination;
+    bool hasDestination;
+    float nextPath;
+    float lastPathAt = -10;
+
+    sealed class SharedWay
+    {
+        public Vector3[] Corners { get; } = new Vector3[MaxCorners];
+
+        public int Count { get; set; }
+
+        public float Time { get; set; }
+    }
+
+    static void ForgetSharedWays()
+    {
+        shared.Clear();
+        sharedSweep = 0;
+        pathStep = -1;
+    }
+
+    /// <summary>One key for all routes from the same 6 m cell to the same 3 m cell.</summary>
+    static long WayKey(Vector3 from, Vector3 to)
+    {
+        static long Cell(float coordinate, float size) => Scalar.Floor(coordinate / size) & 0xFFFF;
+        return Cell(from.X, 6) | Cell(from.Z, 6) << 16 | Cell(to.X, 3) << 32 | Cell(to.Z, 3) << 48;
+    }
+
+    void Steer(Vector3 goal, ref CombatOrders orders) => orders.MoveToward(NextCorner(goal));
+
+    void Travel(Vector3 goal, float speed, float hunch, ref CombatOrders orders)
+    {
+        orders.Speed = speed;
+        orders.Hunch = hunch;
+        Steer(goal, ref orders);
+    }
+
+    /// <summary>The point to walk toward just now, to reach the goal in the end.</summary>
+    Vector3 NextCorner(Vector3 goal)
+    {
+        (float shortestGap, float interval) = RangeTo(goal) switch
+        {
+            < 15 => (0.35f, 1.2f),
+            < 50 => (1.2f, 2.5f),
+            _ => (3f, 4.5f),
+        };
+        float drift = hasDestination ? Vector3.Distance(destination, goal) : float.PositiveInfinity;
+        bool stale = drift > 6 || Now >= nextPath || (drift > 0.5f && Now - lastPathAt >= shortestGap);
+        if (stale && MayPlan()) Replan(goal, interval);
+        if (cornerCount == 0) return goal;
+
+        while (corner < cornerCount - 1 && RangeTo(corners[corner]) < CornerReach) corner++;
+        return corners[corner];
+    }
+
+    bool MayPlan()
+    {
+        if (pathStep != Clock.Frame) (pathStep, pathsThisStep) = (Clock.Frame, 0);
+        return !hasDestination || cornerCount == 0 || pathsThisStep < PathsPerStep;
+    }
+
+    void Replan(Vector3 goal, float interval)
+    {
+        using var sample = Perf.AIPath.Measure();
+        destination = goal;
+        hasDestination = true;
+        lastPathAt = Now;
+        nextPath = Now + interval * Range(0.85f, 1.15f);
+
+        cornerCount = 0;
+        if (Navigation.Nearest(Here, 1.5f, out Vector3 from) && Navigation.Nearest(goal, 2, out Vector3 to))
+        {
+            cornerCount = RangeTo(goal) < 25 && !Navigation.Blocked(from, to, out _)
+                ? Follow([from, to])
+                : FindWay(from, to);
+        }
+
+        corner = cornerCount > 1 ? 1 : 0;
+        SweepSharedWays();
+    }
+
+    int Follow(ReadOnlySpan<Vector3> way)
+    {
+        way.CopyTo(corners);
+        return way.Length;
+    }
+
+    int FindWay(Vector3 from, Vector3 to)
+    {
+        long key = WayKey(from, to);
+        if (shared.TryGetValue(key, out SharedWay? way) && Now - way.Time < SharedWaySeconds)
+        {
+            Follow(way.Corners.AsSpan(0, way.Count));
+            corners[0] = from;
+            return way.Count;
+        }
+
+        pathsThisStep++;
+        Navigation.FindPath(from, to, path);
+        if (path.Corners.Length >= 2)
+        {
+            way ??= shared[key] = new SharedWay();
+            way.Count = path.CopyCorners(way.Corners);
+            way.Time = Now;
+        }
+
+        return path.CopyCorners(corners);
+    }
+
+    static void SweepSharedWays()
+    {
+        if (Now < sharedSweep) return;
+
+        sharedSweep = Now + 10;
+        if (shared.Count > MostSharedWays) shared.Clear();
+    }
+
+    bool ReachableWithoutDetour(Vector3 point)
+    {
+        if (!Navigation.Nearest(Here, 1.5f, out Vector3 from) || !Navigation.Blocked(from, point, out _)) return true;
+
+        Navigation.FindPath(from, point, path);
+        return path.Status == PathStatus.Complete && path.Length < 1.7f * RangeTo(point) + 6;
+    }
+}

@@ -1,0 +1,154 @@
+namespace Tessaroc.Demo;
+
+// What a host tells its clients about a soldier's medical state, and what a client's replica does with it.
+public sealed partial class CombatBrain
+{
+    const int NoPart = -1;
+
+    /// <summary>How long a client waits for the host's echo of a dressing that it has already shown.</summary>
+    const float EchoSeconds = 1.5f;
+
+    bool netTreating;
+    bool netCallingMedic;
+    bool netMedicComing;
+    byte netAidState;
+    float netAidProgress;
+    int lastLocalDressKind;
+    int lastLocalDressPartIdx = -2;
+    float lastLocalDressAt = -10;
+
+    public byte NetAidState => (byte)aid;
+
+    public ushort GetSplintedMask()
+    {
+        int mask = 0;
+        foreach (HitZone part in splinted) mask |= 1 << part.Index;
+        return (ushort)mask;
+    }
+
+    public void NetSetFlags(bool treating, bool callingMedic)
+    {
+        netTreating = treating;
+        netCallingMedic = callingMedic;
+    }
+
+    public void NetApplyAidSync(byte aidState, float aidProg, bool medicComing)
+    {
+        netAidState = aidState;
+        netAidProgress = Scalar.Clamp01(aidProg);
+        netMedicComing = medicComing;
+    }
+
+    public void NetRefreshSeverity()
+    {
+        if (HasBody) Severity = MeasureSeverity();
+    }
+
+    public void NetApplyMedicalSync(
+        int bandages, int tourniquets, int seals, int needles, int splints, int injectors, int fluidBags,
+        bool hasBag, bool sealedChest, bool decompressed, float transfusionLeft, ushort splintedMask)
+    {
+        bool hadKit = HasMedicKit;
+        (Bandages, Tourniquets, Seals, Needles) = (bandages, tourniquets, seals, needles);
+        (Splints, Injectors, FluidBags, HasMedicBag) = (splints, injectors, fluidBags, hasBag);
+        (SealedChest, Decompressed, TransfusionLeft) = (sealedChest, decompressed, transfusionLeft);
+        if (!hadKit && HasMedicKit) BattleDirector.Instance?.AttachMedicBag(this);
+        if (!HasBody) return;
+
+        splinted.Clear();
+        foreach (HitZone part in Ragdoll.Parts)
+        {
+            if ((splintedMask & (1 << part.Index)) != 0) splinted.Add(part);
+        }
+    }
+
+    /// <summary>
+    /// Notes a dressing that this client has shown already, so that the host's echo is not shown again.
+    /// </summary>
+    public void MarkLocalDress(int kind, int partIdx)
+    {
+        lastLocalDressKind = kind;
+        lastLocalDressPartIdx = partIdx;
+        lastLocalDressAt = Clock.RealNow;
+    }
+
+    /// <param name="kind">A <see cref="Dressing"/>.</param>
+    /// <param name="partIdx">The part's place in the body's list, or -1.</param>
+    /// <param name="worldPt">Where the dressing goes.</param>
+    /// <param name="value">The blood on a bandage, or the millilitres of a transfusion.</param>
+    public void NetApplyDressFx(int kind, int partIdx, Vector3 worldPt, float value)
+    {
+        if (!HasBody) return;
+
+        bool sameAsLocal = kind == lastLocalDressKind && partIdx == lastLocalDressPartIdx;
+        if (sameAsLocal && Clock.RealNow - lastLocalDressAt < EchoSeconds)
+        {
+            lastLocalDressAt = -10;
+            return;
+        }
+
+        ShowTreatment((Dressing)kind, worldPt, value);
+        if (Ragdoll.Parts.ElementAtOrDefault(partIdx) is { } part)
+        {
+            ShowDressing((Dressing)kind, part, worldPt, blood: value > 0 ? value : 0.4f);
+        }
+    }
+
+    void ShowTreatment(Dressing kind, Vector3 point, float millilitres)
+    {
+        switch (kind)
+        {
+            case Dressing.ChestSeal:
+                SealAt(point.LengthSquared() < 1e-10f ? SealPoint : point);
+                break;
+            case Dressing.Needle:
+                Decompress();
+                break;
+            case Dressing.Injection:
+                target.Inject(MedicDose);
+                break;
+            case Dressing.Transfusion:
+                TransfusionLeft = millilitres > 0 ? millilitres : FluidBagMl;
+                break;
+            case Dressing.Lift:
+                Revived = true;
+                target.Fluids(400);
+                break;
+        }
+    }
+
+    void ShowDressing(Dressing kind, HitZone part, Vector3 point, float blood)
+    {
+        switch (kind)
+        {
+            case Dressing.Bandage:
+                Wounds?.Bandage(part);
+                FieldDressings.Bandage(part, point, blood);
+                target.Tend(part);
+                break;
+            case Dressing.StumpBandage when Ragdoll.ParentOf(part) is { } stump:
+                Wounds?.Bandage(stump, part);
+                FieldDressings.StumpBandage(stump, part, point, blood);
+                target.Tend(stump);
+                break;
+            case Dressing.Tourniquet:
+                ClampBelow(part);
+                FieldDressings.Tourniquet(part, point);
+                break;
+            case Dressing.Splint:
+                splinted.Add(part);
+                part.Fractured = true;
+                target.SplintPart(part);
+                FieldDressings.Splint(part);
+                break;
+        }
+    }
+
+    static void TellClients(
+        CombatBrain patient, Dressing kind, HitZone? part = null, Vector3 point = default, float value = 0)
+    {
+        int index = part?.Index ?? NoPart;
+        if (NetSession.IsPlayingHost) NetWorld.Instance?.OnHostDressFx(patient, (int)kind, index, point, value);
+        else if (NetSession.IsPlayingClient) patient.MarkLocalDress((int)kind, index);
+    }
+}

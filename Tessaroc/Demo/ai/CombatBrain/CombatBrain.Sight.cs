@@ -1,0 +1,210 @@
+namespace Tessaroc.Demo;
+
+// Sight is gradual: an enemy in view is recognised over several glances, sooner when he is near, moving or firing.
+public sealed partial class CombatBrain
+{
+    const int LooksPerGlance = 6;
+    const float Recognised = 1;
+    const float ForgettingPerSecond = 0.35f;
+
+    /// <summary>Anyone this near is noticed, whichever way the soldier looks.</summary>
+    const float ArmsLength = 4;
+
+    static readonly List<(CombatBrain Foe, float Distance)> looks = [];
+    static readonly RayHit[] sight = new RayHit[8];
+
+    /// <summary>How far he has got in recognising each enemy who is, or lately was, in view.</summary>
+    readonly Dictionary<CombatBrain, float> watching = [];
+
+    float nextPerceive;
+    SeenPart enemyPart = SeenPart.Chest;
+
+    enum SeenPart
+    {
+        Head,
+        Chest,
+        Pelvis,
+    }
+
+    /// <summary>How an enemy lies in his view.</summary>
+    /// <param name="Distance">From the eye to the chest.</param>
+    /// <param name="Angle">Degrees off the way he looks.</param>
+    /// <param name="InView">In the field of view, very near, or caught from the corner of the eye.</param>
+    /// <param name="Peripheral">In view only by the corner of the eye.</param>
+    readonly record struct Bearing(float Distance, float Angle, bool InView, bool Peripheral);
+
+    Vector3 LookDirection =>
+        Ragdoll.Head.Entity.Forward.Flat is var gaze && gaze.LengthSquared() >= 0.01f ? gaze : Chest.Forward.Flat;
+
+    /// <summary>How much of a figure the fog leaves to be seen at a distance, 0 to 1.</summary>
+    public static float Haze(float distance) => !Fog.Enabled ? 1 : MathF.Sqrt(Fog.Mode switch
+    {
+        FogMode.Linear => Scalar.Fraction(Fog.End, Fog.Start, distance),
+        FogMode.Exponential => MathF.Exp(-Fog.Density * distance),
+        _ => MathF.Exp(-Scalar.Square(Fog.Density * distance)),
+    });
+
+    /// <summary>Whether a clear line runs from his eyes to some part of the other.</summary>
+    public bool Sees(CombatBrain? other) => other.Exists() && other.HasBody && VisiblePart(other) is not null;
+
+    void Perceive()
+    {
+        if (Now < nextPerceive) return;
+
+        using var sample = Perf.AIPerceive.Measure();
+        float glance = Range(0.18f, 0.28f);
+        nextPerceive = Now + glance;
+        Vector3 look = LookDirection;
+        ChooseLooks(look);
+
+        var mostPressing = new Lowest<CombatBrain>();
+        SeenPart part = default;
+        foreach (CombatBrain other in All)
+        {
+            if (!Enemies(other)) watching.Remove(other);
+            else if (Watch(other, look, glance) is { } seen && mostPressing.Offer(other, TargetScore(other)))
+                part = seen;
+        }
+
+        if (mostPressing.Item is { } foe) FixOn(foe, part);
+        TurnOnAttacker();
+        if (enemy is not null && (!Living(enemy) || enemy.IsPrisoner)) ForgetEnemy();
+    }
+
+    /// <summary>Rays are dear, so only the nearest few in view are looked at properly.</summary>
+    void ChooseLooks(Vector3 look)
+    {
+        looks.Clear();
+        foreach (CombatBrain other in All)
+        {
+            if (Enemies(other) && BearingOf(other, look) is { InView: true } bearing)
+                looks.Add((other, bearing.Distance));
+        }
+
+        if (looks.Count <= LooksPerGlance) return;
+
+        looks.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        looks.RemoveRange(LooksPerGlance, looks.Count - LooksPerGlance);
+    }
+
+    static bool InLooks(CombatBrain other)
+    {
+        foreach ((CombatBrain foe, _) in looks)
+        {
+            if (foe == other) return true;
+        }
+
+        return false;
+    }
+
+    Bearing BearingOf(CombatBrain other, Vector3 look)
+    {
+        Vector3 offset = other.ChestAt - HeadAt;
+        float distance = offset.Length();
+        float angle = Vector3.Angle(look, offset.Flat);
+        bool ahead = distance < ArmsLength || angle < FieldOfView / 2;
+        bool peripheral = !ahead && Peripheral(other, distance, angle);
+        return new Bearing(distance, angle, InView: distance < SightRange && (ahead || peripheral), peripheral);
+    }
+
+    static bool Peripheral(CombatBrain other, float distance, float angle)
+    {
+        bool firing = Now - other.LastShotTime < 1.5f;
+        if (angle > 115) return distance < 12 && firing;
+        return distance < 22 || (distance < 45 && (firing || other.GroundVelocity.LengthSquared() > 1.2f));
+    }
+
+    /// <summary>One glance at one enemy. Gives the part that is seen, once he has been recognised.</summary>
+    SeenPart? Watch(CombatBrain foe, Vector3 look, float glance)
+    {
+        Bearing bearing = BearingOf(foe, look);
+        bool tracked = foe == enemy && UnseenFor < 2;
+        if (bearing.InView && !tracked && !InLooks(foe)) return null;
+
+        float recognition = watching.GetValueOrDefault(foe);
+        bool inView = bearing.InView || (tracked && bearing.Distance < SightRange);
+        if (!inView || VisiblePart(foe) is not { } part)
+        {
+            recognition -= ForgettingPerSecond * glance;
+            if (recognition > 0) watching[foe] = MathF.Min(recognition, 0.99f);
+            else watching.Remove(foe);
+            return null;
+        }
+
+        float alertness = (1 - 0.5f * Suppression) / MathF.Max(ReactionTime * Skill(aim: false), 0.05f);
+        recognition += 0.6f * glance * Conspicuousness(foe, bearing, part) * alertness;
+        bool recognised = tracked || recognition >= Recognised;
+        watching[foe] = recognised ? 1.5f : recognition;
+        return recognised ? part : null;
+    }
+
+    float Conspicuousness(CombatBrain foe, Bearing bearing, SeenPart part)
+    {
+        float rate = 1 / (1 + Scalar.Square(bearing.Distance / SpotDistance));
+        rate *= Scalar.Mix(1, 2.5f, foe.GroundVelocity.Length() / 1.5f);
+        rate *= Silhouette(foe, bearing.Distance, part) * Haze(bearing.Distance);
+        if (Now - foe.LastShotTime < 1.2f) rate *= 5;
+        if (bearing.Angle > 50) rate *= bearing.Peripheral ? 0.3f : 0.4f;
+        if (Intel(Team).TryGetValue(foe, out Sighting report) && report.Age < 10) rate *= 2;
+        return rate;
+    }
+
+    /// <summary>How much of a standing figure he shows. Keeping low counts for more at a distance.</summary>
+    static float Silhouette(CombatBrain foe, float distance, SeenPart part)
+    {
+        if (part == SeenPart.Head) return 0.35f;
+
+        float far = Scalar.Fraction(25, 100, distance);
+        return foe.target.PelvisHeight switch
+        {
+            < 0.35f => 0.4f - 0.25f * far,
+            < 0.6f => 0.5f - 0.2f * far,
+            _ => 1,
+        };
+    }
+
+    /// <summary>
+    /// The distance, less for one who fights him or whom he already fights, more for one who is down.
+    /// </summary>
+    float TargetScore(CombatBrain foe) =>
+        Vector3.Distance(HeadAt, foe.ChestAt)
+        * (foe.enemy == this ? 0.7f : 1) * (foe == enemy ? 0.8f : 1) * (foe.Fallen ? 2.2f : 1);
+
+    void FixOn(CombatBrain foe, SeenPart part)
+    {
+        if (foe != enemy) aimError = UnsettledError * Rng.InDisc();
+        Acquire(foe, foe.ChestAt, secondsAgo: 0);
+        enemyPart = part;
+        ShareSighting(foe);
+    }
+
+    SeenPart? VisiblePart(CombatBrain other)
+    {
+        Vector3 eye = HeadAt;
+        if (Clear(eye, other.ChestAt, other.Ragdoll)) return SeenPart.Chest;
+        if (Clear(eye, other.HeadAt, other.Ragdoll)) return SeenPart.Head;
+        return Clear(eye, other.Here, other.Ragdoll) ? SeenPart.Pelvis : null;
+    }
+
+    /// <summary>Smoke, scenery, other soldiers and other vehicles hide a man; loose things do not.</summary>
+    bool Clear(Vector3 eye, Vector3 point, RagdollBody other)
+    {
+        float distance = Vector3.Distance(eye, point);
+        if (distance < 0.01f) return true;
+        if (SmokeScreen.Blocks(eye, point)) return false;
+
+        var nearest = new Lowest<Collider>();
+        int count = Physics.CastRayAll(eye, (point - eye) / distance, distance + 0.2f, Layers.Seen, sight);
+        foreach (RayHit hit in sight.AsSpan(0, count))
+        {
+            if (BlocksSight(hit.Collider)) nearest.Offer(hit.Collider, hit.Distance);
+        }
+
+        return nearest.Item is null || ShotQuery.ZoneOf(nearest.Item)?.Owner == other;
+    }
+
+    bool BlocksSight(Collider collider) =>
+        ShotQuery.ZoneOf(collider) is { } part
+            ? part.Owner != Ragdoll
+            : collider.Body is null || Vehicle.Hides(collider, target.Vehicle);
+}

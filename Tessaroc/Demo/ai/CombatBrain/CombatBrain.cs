@@ -1,0 +1,112 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// The mind of one soldier. On each think it senses, picks a <see cref="Mode"/>, and writes the
+/// <see cref="CombatOrders"/> that the <see cref="ArenaTarget"/> beside it carries out. Its timers hold game times: one
+/// runs while now is before it.
+/// </summary>
+[ExecutionOrder(-50)]
+public sealed partial class CombatBrain : Component
+{
+    const float LongAgo = -100;
+
+    static readonly List<CombatBrain> all = [];
+
+    // Linked on creation. Everything that can run on a brain without a body asks HasBody first.
+    ArenaTarget target = null!;
+    Random rng = new(0);
+
+    /// <summary>He prefers to work round the enemy's flank.</summary>
+    bool flanker;
+
+    /// <summary>Every brain that has been enabled and not yet destroyed, in the order they came.</summary>
+    public static List<CombatBrain> All => all;
+
+    public ArenaTarget Body => target;
+
+    public bool Alive => HasBody && !target.Body.Dead;
+
+    /// <summary>Where he is: the position of his pelvis.</summary>
+    public Vector3 Here => target.Body.Pelvis.Body.Position;
+
+    public string Describe =>
+        PlayerControlled ? "Player" : Current is Mode.Alert or Mode.Fight ? $"{Current} / {Step}" : $"{Current}";
+
+    static float Now => Clock.Now;
+
+    bool HasBody => target.Exists() && target.Body.Exists();
+
+    /// <summary>A number that stays with him and differs from his comrades', for habits and for taking turns.</summary>
+    int Quirk => Id;
+
+    /// <summary>The soldier exists and is not dead.</summary>
+    public static bool Living([NotNullWhen(true)] CombatBrain? soldier) => soldier.Exists() && soldier.Alive;
+
+    protected override void OnCreate()
+    {
+        rng = new Random(Quirk ^ Rng.Range(0, int.MaxValue));
+        flanker = Chance(FlankShare);
+        LinkBody();
+    }
+
+    protected override void OnEnable()
+    {
+        if (!all.Contains(this)) all.Add(this);
+    }
+
+    protected override void OnStart() => LinkBody();
+
+    protected override void OnDisable()
+    {
+        Release();
+        if (target.Exists()) target.Orders = default;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (NetSession.IsPlayingHost) NetWorld.Instance?.UnregisterHostSoldier(this);
+        all.Remove(this);
+    }
+
+    [LoadHook(LoadPhase.Registration)]
+    static void Fresh()
+    {
+        all.Clear();
+        ForgetTheBattle("");
+        Scenes.Loaded -= ForgetTheBattle;
+        Scenes.Loaded += ForgetTheBattle;
+    }
+
+    static void ForgetTheBattle(string nextScene)
+    {
+        deadBodies.Clear();
+        callers.Clear();
+        Array.Clear(coverFireUntil);
+        foreach (Dictionary<CombatBrain, Sighting> sightings in intel) sightings.Clear();
+        ForgetSharedWays();
+    }
+
+    void LinkBody()
+    {
+        if (target.Exists() || Entity.Get<ArenaTarget>() is not { } body) return;
+
+        target = body;
+        body.NearMiss += OnNearMiss;
+    }
+
+    float Range(float min, float max) => rng.Range(min, max);
+
+    bool Chance(float probability) => rng.Chance(probability);
+
+    /// <summary>A moment between so many seconds from now.</summary>
+    float After(float soonest, float latest) => Now + Range(soonest, latest);
+
+    /// <summary>The difficulty's factor on his aiming error or his reaction time.</summary>
+    float Skill(bool aim)
+    {
+        if (CaptureMode.Instance is { PlayerTeam: >= 0 } match && match.Exists() && match.PlayerTeam == Team) return 1;
+        return aim ? GameSettings.EnemyAimError : GameSettings.EnemyReaction;
+    }
+}

@@ -1,0 +1,75 @@
+using Kind = Tessaroc.Demo.CommandOrders.Kind;
+
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// Shows the order in force: a banner in the corner, and a pulsing marker over its place in the world.
+/// </summary>
+sealed class OrderMarks
+{
+    readonly UiCanvas canvas;
+    readonly UiImage banner;
+    readonly UiImage bannerIcon;
+    readonly UiText bannerText;
+    readonly UiText bannerTime;
+    readonly UiNode mark;
+    readonly UiImage markIcon;
+    readonly UiText markText;
+
+    // What the texts were last worded for, so that a steady frame builds no strings.
+    CommandOrders.Order? worded;
+    int wordedAge;
+    int wordedMetres;
+
+    public OrderMarks(UiCanvas canvas)
+    {
+        this.canvas = canvas;
+        banner = UIKit.Box(canvas, "Order in force", new Color(0.06f, 0.07f, 0.08f, 0.9f));
+        banner.Place(Anchor.TopLeft, 24, -24, 380, 38);
+        UIKit.Box(banner, "Accent", UIKit.Accent).Place(Anchor.Left, 0, 0, 5, 38);
+        bannerIcon = UIKit.IconImage(banner, "attack", UIKit.Accent, 22).Place(Anchor.Left, 16, 0, 22, 22);
+        bannerText = UIKit.Label(banner, "", 15, UIKit.Text, bold: true).Place(Anchor.Left, 48, 0, 260, 30);
+        bannerTime = UIKit.Label(banner, "", 13, UIKit.Muted, Anchor.Right).Place(Anchor.Right, -12, 0, 80, 30);
+
+        mark = UIKit.Node(canvas, "Order mark").Place(Anchor.Center, 0, 0, 120, 60);
+        markIcon = UIKit.IconImage(mark, "attack", UIKit.Accent, 30).Place(Anchor.Top, 0, 0, 30, 30);
+        markText = UIKit.Label(mark, "", 13, UIKit.Accent, Anchor.Top, bold: true).Shadowed(0.9f);
+        markText.Place(Anchor.Bottom, 0, -2, 200, 30);
+        banner.Shown = mark.Shown = false;
+    }
+
+    public void Show(CommandOrders.Order? order, bool wheelOpen, CombatBrain? soldier, Camera? view)
+    {
+        banner.Shown = order is not null && !wheelOpen;
+        mark.Shown = order is { Kind: not (Kind.FollowMe or Kind.Resupply) }
+            && view.Exists() && PlaceMark(order.Spot, view);
+        if (order is null || soldier is null) return;
+
+        if (!ReferenceEquals(order, worded)) Word(order);
+        banner.Node.Position = new Vector2(24, HelmetCam.MarksShown ? -152 : -24);
+        markIcon.Color = markText.Color = UIKit.Accent.WithAlpha(0.7f + 0.3f * MathF.Sin(4 * Clock.RealNow));
+
+        int age = Scalar.Floor(Clock.Now - order.Since);
+        int metres = Scalar.Round(Vector3.Distance(soldier.Here, order.Spot));
+        if (age != wordedAge) bannerTime.Text = $"{age / 60}:{age % 60:00}";
+        if (metres != wordedMetres) markText.Text = $"{CommandOrders.Name(order.Kind)}  {metres} m";
+        (wordedAge, wordedMetres) = (age, metres);
+    }
+
+    void Word(CommandOrders.Order order)
+    {
+        (worded, wordedAge, wordedMetres) = (order, int.MinValue, int.MinValue);
+        string place = order.Kind == Kind.HoldThere ? "THERE" : "";
+        if (order.Point.Exists()) place = CaptureMode.Name(order.Point).ToUpperInvariant();
+        bannerText.Text = $"YOUR ORDER  ·  {CommandOrders.Name(order.Kind)} {place}".TrimEnd();
+        bannerIcon.Sprite = markIcon.Sprite = UIKit.Icon(CommandOrders.Icon(order.Kind));
+    }
+
+    /// <summary>False when the spot is out of the picture.</summary>
+    bool PlaceMark(Vector3 spot, Camera view)
+    {
+        Vector3 share = view.WorldToPicture(spot + 3 * Vector3.Up);
+        mark.Position = (share.XY - Anchor.Center) * canvas.Extent;
+        return share is { X: >= 0 and <= 1, Y: >= 0 and <= 1, Z: > 0 };
+    }
+}

@@ -1,0 +1,4 @@
+namespace Tessaroc.Demo;
+
+// TODO(vehicles): the light, open transport.
+public abstract class Buggy : Vehicle;

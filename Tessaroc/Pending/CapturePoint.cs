@@ -1,0 +1,9 @@
+namespace Tessaroc.Demo;
+
+public partial class CapturePoint : Component
+{
+    public static List<CapturePoint> All { get; } = [];
+    public float Radius { get; set; }
+    public string Label { get; set; } = "";
+    public int Owner { get; set; } = -1;
+}
