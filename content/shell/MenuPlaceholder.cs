@@ -9,7 +9,7 @@ static class MenuPlaceholder
     {
         if (Scenes.Names.Contains(SceneFlow.MenuScene)) return;
 
-        Scenes.Register(
-            SceneFlow.MenuScene, static () => UIKit.GameLogo(UIKit.Canvas(null, "Menu", 0), Anchor.Center, default, 200));
+        Scenes.Register(SceneFlow.MenuScene, static () =>
+            UIKit.GameLogo(UIKit.Canvas(null, "Menu", 0), Anchor.Center, default, 200));
     }
 }
