@@ -12,6 +12,7 @@ public sealed class TestRange : IDisposable
 
     readonly bool ownsStage;
     Camera? camera;
+    ReconstructionDemo? world;
 
     TestRange(Stage stage, bool ownsStage)
     {
@@ -24,6 +25,9 @@ public sealed class TestRange : IDisposable
     public Stage Stage { get; }
     public Entity Ground { get; }
 
+    /// <summary>The world host, made on first use. From then on the range's soldiers can be shot, and bleed.</summary>
+    public ReconstructionDemo World => world ??= WorldHost.Create(camera ??= CreateView());
+
     /// <summary>A range on a headless stage of its own.</summary>
     public static TestRange Flat(int seed = 1) => new(Stage.Headless(seed), ownsStage: true);
 
@@ -35,7 +39,8 @@ public sealed class TestRange : IDisposable
     {
         Vector3 spawn = at + SpawnLift * Vector3.Up;
         ArenaTarget soldier = SoldierTemplate.Mindless(spawn, Turn.Yaw(yaw));
-        soldier.Initialize(soldier.Body, spawn);
+        if (world is null) soldier.Initialize(soldier.Body, spawn);
+        else world.Register(soldier);
         soldier.Orders = new CombatOrders { Active = true };
         return soldier;
     }
@@ -51,6 +56,16 @@ public sealed class TestRange : IDisposable
         Quaternion tilt = Turn.Euler(-degrees, 0, 0);
         Vector3 centre = from + tilt * new Vector3(0, -thickness / 2, length / 2);
         return Solid("Ramp", centre, new Vector3(width, thickness, length), tilt, Concrete);
+    }
+
+    /// <summary>A window, given by its middle, that faces along z.</summary>
+    public static GlassPane Pane(Vector3 at, float width, float height)
+    {
+        Material glass = Material.Lit("Glass", new Color(0.35f, 0.45f, 0.48f, 0.3f), glossiness: 0.95f);
+        glass.Blend = Blend.Premultiplied;
+        Entity pane = Solid("Pane", at, new Vector3(width, height, 0.006f), Quaternion.Identity, glass);
+        pane.Layer = Layers.Unseen;
+        return pane.Add<GlassPane>();
     }
 
     public void Run(float seconds) => Stage.Run(seconds);

@@ -1,0 +1,116 @@
+namespace Tessaroc.Tests;
+
+public sealed class BleedingTests : RangeTest
+{
+    readonly ArenaTarget soldier;
+    readonly WoundBleeding bleeding;
+
+    public BleedingTests()
+    {
+        GameSettings.AndroidBloodLevel = 0;
+        soldier = Range.Soldier();
+        bleeding = BleedingOf(soldier);
+    }
+
+    HitZone Thigh => soldier.Body.Thighs[0];
+
+    [Fact]
+    public void An_artery_spurts_with_the_pulse_and_drains_the_man()
+    {
+        Wound(Thigh, arterial: true);
+        Range.Run(1);
+
+        float[] tenths = [.. Enumerable.Range(0, 20).Select(_ => LossOver(0.1f))];
+
+        Assert.True(tenths.Max() > 3 * tenths.Min());
+        Assert.InRange(soldier.Health, 50, 99.9f);
+        Assert.True(World.LandedBlood > 0);
+    }
+
+    [Fact]
+    public void A_tourniquet_stops_it_at_once_but_not_after_death()
+    {
+        Wound(Thigh, arterial: true);
+
+        Assert.Equal(1, bleeding.Clamp(Thigh));
+        Assert.Equal(0, LossOver(2));
+        soldier.Body.Kill();
+        Assert.NotEqual(0, LossOver(2));
+    }
+
+    [Fact]
+    public void A_bandage_seeps_for_ten_seconds_at_most()
+    {
+        Wound(Thigh, arterial: true);
+        float open = LossOver(1);
+
+        bleeding.Bandage(Thigh);
+
+        Assert.InRange(LossOver(10.1f), 0, open / 4);
+        Assert.Equal(0, LossOver(3));
+        Assert.Equal((0, 1), (bleeding.OpenWounds, bleeding.BandagedWounds));
+    }
+
+    [Fact]
+    public void Close_hits_deepen_one_wound_and_the_oldest_gives_way_to_the_twenty_fifth()
+    {
+        Wound(Thigh);
+        Wound(Thigh, above: 0.05f);
+        Assert.Equal(1, bleeding.WoundCount);
+
+        Range.Run(0.1f);
+        for (int i = 0; i < WoundBleeding.Capacity; i++) Wound(soldier.Body.Chest, above: 0.08f * i);
+
+        Assert.Equal((24, 0), (bleeding.WoundCount, bleeding.WoundsOn(Thigh)));
+    }
+
+    [Fact]
+    public void A_client_reopens_a_treated_part_when_the_host_says_it_bleeds_again()
+    {
+        ushort thighOpen = (ushort)(1 << Thigh.Index);
+        foreach (ushort mask in (ushort[])[thighOpen, 0, thighOpen])
+        {
+            bleeding.SyncClientWoundMask(soldier.Body, mask, Thigh.Index, worstSev: 2, worstArt: true);
+            Assert.Equal(mask, bleeding.GetOpenWoundMask(soldier.Body));
+        }
+    }
+
+    [Fact]
+    public void Dressings_fit_the_parts_that_can_take_them_and_all_come_off()
+    {
+        HitZone chest = soldier.Body.Chest;
+        FieldDressings.Bandage(Thigh, Front(Thigh), blood: 0.5f);
+        FieldDressings.Tourniquet(chest, Front(chest));
+        FieldDressings.Splint(chest);
+        Assert.Empty(Dressings());
+
+        Wound(Thigh);
+        FieldDressings.Bandage(Thigh, Front(Thigh), blood: 0.5f);
+        FieldDressings.Tourniquet(Thigh, Front(Thigh));
+
+        Dictionary<string, Bounds> shown = Dressings();
+        Assert.Equal(["Gauze", "Blood through it", "Strap", "Windlass"], shown.Keys);
+        Assert.True(shown["Gauze"].Contains(Front(Thigh)));
+        Assert.True(shown["Strap"].Center.Y > Front(Thigh).Y + 0.05f);
+
+        FieldDressings.ClearAll(soldier.Body);
+        Range.Stage.RunFrames(1);
+        Assert.Empty(Dressings());
+    }
+
+    static Vector3 Front(HitZone part) => part.Entity.PointToWorld(0.09f * Vector3.Forward);
+
+    static Dictionary<string, Bounds> Dressings() => Scenes.FindAll<FieldDressings.DressingPiece>()
+        .SelectMany(piece => piece.Entity.AllInChildren<Visual>())
+        .ToDictionary(visual => visual.Entity.Name, visual => visual.Bounds);
+
+    void Wound(HitZone part, bool arterial = false, float above = 0) =>
+        bleeding.RegisterHit(part, Front(part) + above * Vector3.Up, Vector3.Forward, 60, arterial, venous: false);
+
+    float LossOver(float seconds)
+    {
+        float before = bleeding.BloodLostMl;
+        Range.Run(seconds);
+        return bleeding.BloodLostMl - before;
+    }
+}

@@ -1,0 +1,104 @@
+namespace Tessaroc.Tests;
+
+public sealed class BloodMarkTests : RangeTest
+{
+    const int Full = 0, Minimum = 1, Off = 2, Maximum = 3;
+
+    // At the minimum level volumes are laid down as they are given.
+    public BloodMarkTests() => GameSettings.AndroidBloodLevel = Minimum;
+
+    BloodTracePool Pool => World.SurfaceBlood;
+
+    [Theory]
+    [InlineData(Full, 100)]
+    [InlineData(Minimum, 36)]
+    [InlineData(Off, 0)]
+    [InlineData(Maximum, 300)]
+    public void The_level_sets_how_many_drops_fly_and_all_their_blood_comes_down(int level, int drops)
+    {
+        GameSettings.AndroidBloodLevel = level;
+        BloodDroplets air = World.Droplets;
+
+        for (int i = 0; i < 100; i++) air.Emit(2 * Vector3.Up, Rng.InBall(), 0.006f, volume: 0.1f, DropKind.Drip);
+
+        Assert.Equal(drops, air.Count);
+        Range.Run(3);
+        Assert.Equal(0, air.Count);
+        Assert.Equal(drops > 0, air.SecondaryDrops > 0);
+        Assert.Equal(air.EmittedMl, air.Landed, tolerance: 0.05f);
+    }
+
+    [Fact]
+    public void Blood_on_a_slope_sheds_three_runners_that_leave_trails_and_drip_off_the_edge()
+    {
+        var edge = new Vector3(0, 1, 0);
+        Entity ramp = Range.Ramp(edge, length: 1, degrees: 45);
+        ramp.Add<BloodSurface>();
+
+        Pour(ramp, edge + 0.2f * ramp.Forward, volume: 2);
+        Range.Run(10);
+
+        BloodMark[] runners = [.. Pool.Marks.Where(mark => mark.Shape == MarkShape.Runner)];
+        Assert.Equal(3, runners.Length);
+        Assert.All(runners, runner => Assert.True(runner.Trail?.Sections > 2));
+        Assert.InRange(Pool.RunoffDrops, 2, 3);
+        Assert.Contains(Pool.Marks, mark => mark.Surface.Entity == Range.Ground);
+    }
+
+    [Fact]
+    public void A_moving_thing_carries_six_marks_at_most_and_they_go_with_it()
+    {
+        Entity crate = Range.Block(Vector3.Zero, Vector3.One);
+        crate.Add<RigidBody>().Kinematic = true;
+        for (int i = 0; i < 10; i++) Pour(crate, new Vector3(0.09f * i - 0.4f, 1, 0), volume: 0.1f);
+
+        crate.Position += 5 * Vector3.Forward;
+        Range.Run(0.1f);
+
+        Assert.Equal(6, Pool.Marks.Count);
+        Assert.Equal(1, Pool.Marks.Sum(mark => mark.Volume), tolerance: 0.001f);
+        Assert.All(Pool.Marks, mark => Assert.Equal(5, mark.Point.Z, tolerance: 0.01f));
+        crate.Destroy();
+        Range.Run(0.1f);
+        Assert.Empty(Pool.Marks);
+    }
+
+    [Fact]
+    public void A_full_pool_takes_more_blood_without_more_marks()
+    {
+        Entity[] slabs = [.. Enumerable.Range(0, 10).Select(i => Range.Block(new(0, 0, 20 * i), new(20, 1, 20)))];
+
+        for (int i = 0; i < 20_000; i++)
+        {
+            Entity slab = slabs[i / 2000];
+            Pour(slab, slab.Position.WithY(1) + 10 * Rng.InDisc().OnGround(), volume: 0.05f);
+        }
+
+        Assert.Equal(6000, Pool.Marks.Count);
+        Assert.Equal(Pool.TotalDepositedMl, Pool.RecycledMl + Pool.Marks.Sum(mark => mark.Volume), tolerance: 1);
+    }
+
+    [Fact]
+    public void A_man_who_walks_through_a_pool_leaves_fading_prints_however_many_came_before()
+    {
+        GameSettings.AndroidBloodLevel = Full;
+        for (int i = 0; i < 48; i++)
+        {
+            ArenaTarget earlier = Range.Soldier();
+            Array.ForEach(earlier.Body.Feet, Pool.TrackFoot);
+            earlier.Entity.DestroyNow();
+        }
+
+        ArenaTarget walker = Range.Soldier();
+        Pour(Range.Ground, Vector3.Zero, volume: 900);
+        Range.Run(1.5f);
+        walker.Orders = new CombatOrders { Active = true, Move = true, MoveTo = 15 * Vector3.Forward, Speed = 1.5f };
+        Range.Run(8);
+
+        BloodMark[] prints = [.. Pool.Marks.Where(mark => mark.Shape == MarkShape.Print).OrderBy(mark => mark.Point.Z)];
+        Assert.True(prints.Length >= 3);
+        Assert.True(prints[^1].Volume < prints[0].Volume / 2);
+    }
+
+    void Pour(Entity on, Vector3 point, float volume) => Pool.PourSurface(on.Require<Collider>(), point, on.Up, volume);
+}
