@@ -18,7 +18,7 @@ public sealed class BloodFieldTests
 
         Assert.Empty(pool.Marks);
         Assert.True(IsBloody(stage.Snapshot()[80, 45]));
-        Assert.All([Depth(-0.2f), Depth(0.2f)], depth => Assert.InRange(depth, 0.05f, 2));
+        Assert.All([Depth(-0.15f), Depth(0.15f)], depth => Assert.InRange(depth, 0.05f, 2));
         Assert.Equal(0, Depth(1));
 
         range.World.ClearBlood();

@@ -80,15 +80,22 @@ struct Trajectory(Vector3 position, Vector3 velocity, float drag, float life)
     {
         float range = target.Flat.Length();
         float miss = float.MaxValue;
+        float correction = 0;
         float time = 0;
-        for (int trial = 0; trial < MostTrials && MathF.Abs(miss) >= tolerance; trial++)
+        for (int trial = 0; trial < MostTrials; trial++)
         {
             Trajectory flight = launch(Direction());
             if (!flight.Reach(range, out float rise)) return (false, Direction(), flight.Age);
 
             time = flight.Age;
-            miss = target.Y - rise;
-            if (MathF.Abs(miss) >= tolerance) elevation += (high ? -1 : 1) * MathF.Atan2(miss, range);
+            (float lastMiss, miss) = (miss, target.Y - rise);
+            if (MathF.Abs(miss) < tolerance) break;
+
+            // A high arc answers so steeply that turning by the angle of the miss would swing ever wider.
+            correction = !high ? MathF.Atan2(miss, range)
+                : trial == 0 ? -MathF.Atan2(miss, range) / 4
+                : correction * miss / (lastMiss - miss);
+            elevation += correction;
         }
 
         return (MathF.Abs(miss) <= WidestMiss, Direction(), time);

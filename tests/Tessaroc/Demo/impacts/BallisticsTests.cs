@@ -28,8 +28,8 @@ public sealed class BallisticsTests : RangeTest
     [Fact]
     public void A_round_passes_through_one_chest_and_stops_in_the_next()
     {
-        ArenaTarget first = Range.Soldier(new Vector3(0, 0, 10));
-        ArenaTarget second = Range.Soldier(new Vector3(0, 0, 12));
+        ArenaTarget first = Unarmoured(new Vector3(0, 0, 10));
+        ArenaTarget second = Unarmoured(new Vector3(0, 0, 12));
         Range.Run(0.5f);
         Vector3 chest = first.Body.Chest.Body.Position;
 
@@ -37,6 +37,18 @@ public sealed class BallisticsTests : RangeTest
 
         Assert.Equal((2, 1), (BleedingOf(first).WoundCount, BleedingOf(second).WoundCount));
         Assert.Equal($"in {second.Entity.Name} Chest", ends[0].How);
+    }
+
+    [Fact]
+    public void A_plate_stops_a_round_with_a_puff_and_no_blood()
+    {
+        ArenaTarget soldier = Range.Soldier(new Vector3(0, 0, 10));
+        Range.Run(0.5f);
+
+        Shoot(soldier.Body.Chest.Body.Position.WithZ(0), soldier.Body.Chest.Body.Position);
+
+        Assert.Equal((1, 0, 0), (Rounds.Hits, BleedingOf(soldier).WoundCount, World.EmittedDrops));
+        Assert.NotEqual(0, World.Effects.Entity.Child("Gun smoke")!.Require<ParticleEmitter>().Count);
     }
 
     [Theory]
@@ -122,6 +134,14 @@ public sealed class BallisticsTests : RangeTest
         Assert.Equal((0, 300), (cases.Flying, cases.Settled));
         cases.Trim(0.25f);
         Assert.Equal(225, cases.Settled);
+    }
+
+    ArenaTarget Unarmoured(Vector3 at)
+    {
+        ArenaTarget soldier = SoldierTemplate.Mindless(at, Quaternion.Identity);
+        soldier.Body.Chest.Entity.AllInChildren<Visual>().ForEach(kit => kit.DestroyNow());
+        World.Register(soldier);
+        return soldier;
     }
 
     void Fly(Action fire)

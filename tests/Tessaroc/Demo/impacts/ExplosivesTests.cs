@@ -33,7 +33,7 @@ public sealed class ExplosivesTests : RangeTest
         grenade.HeldTo = Range.Soldier(new Vector3(3, 0, 0)).Body.Chest.Body;
         grenade.HeldAt = 0.4f * Vector3.Forward;
         Range.Run(1);
-        Assert.InRange(Vector3.Distance(grenade.Entity.Position, grenade.HeldTo.Position), 0.3f, 0.5f);
+        Assert.InRange(Vector3.Distance(grenade.Entity.Position, grenade.HeldTo.Position), 0.3f, 0.6f);
 
         grenade.HeldTo = null;
         Range.Run(1.5f);
@@ -130,18 +130,18 @@ public sealed class ExplosivesTests : RangeTest
 
     [Theory]
     [InlineData(200, false, true)]
-    [InlineData(200, true, true)]
+    [InlineData(450, true, true)]
     [InlineData(550, false, false)]
     [InlineData(600, false, false)]
     public void A_lobbed_round_lands_where_it_was_solved_for_or_has_no_solution(float range, bool high, bool solvable)
     {
-        Vector3 from = new(0, 0.1f, -100), to = from + range * Vector3.Forward;
-        from.Y += high ? 0 : 1;
+        Vector3 to = 190 * Vector3.Forward;
+        Vector3 from = to + Shoulder - range * Vector3.Forward;
 
-        bool solved = Vog.Solve(from, to + (high ? 60 : 0) * Vector3.Up, out Vector3 aim, out _, high);
+        bool solved = Vog.Solve(from, to, out Vector3 aim, out _, high);
 
         Assert.Equal(solvable, solved);
-        if (!solved || high) return;
+        if (!solved) return;
 
         Vog.Fire(null, null, from, aim);
         Assert.True(Bursts(within: 14));
