@@ -23,6 +23,33 @@ public sealed class LoadGovernorTests
         Assert.Equal((0, 8, 8), (governor.Level, smoke.Rate, ash.Rate));
     }
 
+    [Fact]
+    public void The_oldest_corpses_go_but_never_the_one_the_player_is_in()
+    {
+        using var range = TestRange.Flat();
+        (GameSettings.CorpseLimit, GameSettings.CorpseStaticAfter) = (2, 1);
+        ArenaTarget[] soldiers = [.. Enumerable.Range(0, 6).Select(i => range.Soldier(new Vector3(i * 3, 0, 0)))];
+        new Entity("World").Add<ReconstructionDemo>(host =>
+        {
+            host.View = new Entity("View").Add<Camera>();
+            host.Player = new Entity("Player") { Position = new Vector3(0, 1, -9) }.Add<CharacterMover>();
+            host.SceneTargets = soldiers;
+        });
+        CombatBrain player = soldiers[0].Entity.Add<CombatBrain>(brain => brain.Enabled = false);
+        BattleDirector.Instance = new Entity("Director", active: false).Add<BattleDirector>();
+        BattleDirector.Instance.Possessed = player;
+
+        foreach (int victim in (int[])[0, 4, 2, 1, 3])
+        {
+            soldiers[victim].Die(DeathCause.Brain);
+            range.Run(0.1f);
+        }
+        range.Run(2.6f);
+
+        Assert.Equal([true, true, false, true, false, true], soldiers.Select(soldier => soldier.Exists()));
+        Assert.Equal([false, true, false, true, false, false], soldiers.Select(soldier => soldier.Static));
+    }
+
     [Theory]
     [InlineData(60, 29, true)]
     [InlineData(60, 31, false)]
