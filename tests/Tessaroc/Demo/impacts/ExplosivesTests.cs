@@ -129,14 +129,16 @@ public sealed class ExplosivesTests : RangeTest
     }
 
     [Theory]
-    [InlineData(200, false, true)]
-    [InlineData(450, true, true)]
-    [InlineData(550, false, false)]
-    [InlineData(600, false, false)]
-    public void A_lobbed_round_lands_where_it_was_solved_for_or_has_no_solution(float range, bool high, bool solvable)
+    [InlineData(200, 0, false, true)]
+    [InlineData(350, 100, true, true)]
+    [InlineData(550, 0, false, false)]
+    [InlineData(600, 0, false, false)]
+    public void A_lobbed_round_lands_where_it_was_solved_for_or_has_no_solution(
+        float range, float rise, bool high, bool solvable)
     {
-        Vector3 to = 190 * Vector3.Forward;
-        Vector3 from = to + Shoulder - range * Vector3.Forward;
+        var to = new Vector3(0, rise, 190);
+        Vector3 from = Shoulder.WithZ(to.Z - range);
+        Range.Block(to + Vector3.Down, new Vector3(10, 1, 10));
 
         bool solved = Vog.Solve(from, to, out Vector3 aim, out _, high);
 
