@@ -69,6 +69,8 @@ sealed class RoundForm : ConvexForm
     {
         for (int ring = 0; ring <= 2 * RingsPerCap; ring++)
         {
+            if (ring == RingsPerCap && HalfLength == 0) continue;
+
             for (int side = 0; side < Sides; side++)
             {
                 Vector3 low = Corner(ring, side);

@@ -1,0 +1,187 @@
+namespace Tessaroc.Tests;
+
+public sealed class ContactTests : IDisposable
+{
+    static readonly SurfaceMaterial Ice = new() { FrictionRule = CombineRule.Minimum, StaticFriction = 0, SlidingFriction = 0 };
+
+    readonly Stage stage = Stage.Bare();
+
+    public static TheoryData<Floor> Floors => [.. Enum.GetValues<Floor>()];
+
+    public void Dispose() => stage.Dispose();
+
+    [Theory, MemberData(nameof(Floors))]
+    public void Things_of_every_shape_and_size_come_to_rest_on_the_ground_and_sleep(Floor floor)
+    {
+        Yard.Ground(floor);
+        var log = new Entity("Log") { Position = new(2, 1, 0), Rotation = Turn.Euler(70, 0, 0) };
+        var drum = new Entity("Drum") { Position = new(4, 1, 0), LocalScale = new(0.5f, 0.1f, 0.5f) };
+        (RigidBody Body, float Height)[] dropped =
+        [
+            (Yard.Crate(new(0, 1, 0)), 0.2f),
+            (Yard.Ball(new(-2, 1, 0.3f)), 0.1f),
+            (Yard.Crate(new(-4.2f, 4, 0.1f), size: 0.004f), 0.002f),
+            (Yard.Loose(log.Add<CapsuleShape>(shape => (shape.Radius, shape.Height) = (0.1f, 1))), 0.1f),
+            (Yard.Loose(drum.Add<MeshShape>(shape =>
+                (shape.Mesh, shape.Convex) = (CollisionMesh.Of(Primitives.Cylinder), true))), 0.1f),
+        ];
+        dropped[0].Body.Rotation = Turn.Euler(20, 30, 10);
+        foreach ((RigidBody body, _) in dropped) body.AngularDrag = 4;
+
+        stage.Run(5);
+
+        Assert.All(dropped, thing =>
+        {
+            Assert.Equal(thing.Height, thing.Body.Entity.Position.Y, 0.0018f);
+            Assert.True(thing.Body.Sleeping);
+        });
+    }
+
+    [Theory, MemberData(nameof(Floors))]
+    public void A_body_slides_over_seams_without_a_bump(Floor floor)
+    {
+        Yard.Ground(floor);
+        RigidBody[] sliders = [Yard.Crate(new(-10, 0.2f, 0), material: Ice), Yard.Ball(new(-10, 0.1f, 2), material: Ice)];
+        stage.Run(0.3f);
+        foreach (RigidBody slider in sliders) slider.Velocity = new Vector3(5, 0, 1);
+
+        Yard.Steps(150, () => Assert.All(sliders, slider => Near.Equal(new Vector3(5, 0, 1), slider.Velocity, 0.05f)));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(50, false)]
+    [InlineData(0, true)]
+    [InlineData(50, true)]
+    public void A_fast_grenade_does_not_pass_a_thin_wall(float degrees, bool mesh)
+    {
+        BoxShape wall = Yard.Block(Vector3.Zero, new Vector3(40, 40, 0.05f));
+        if (mesh) new Entity("Wall").Add<MeshShape>().Mesh = Yard.MeshOf(wall);
+        wall.Enabled = !mesh;
+
+        List<RigidBody> grenades = [.. Enumerable.Range(0, 20).Select(i => Yard.Ball(new(0, i / 2f, -0.1f - 0.047f * i), 0.03f))];
+        foreach (RigidBody grenade in grenades) grenade.Velocity = Turn.Yaw(degrees).Forward * 20;
+        stage.Run(0.4f);
+
+        Assert.All(grenades, grenade => Assert.InRange(grenade.Position.Z, -0.07f, -0.05f));
+    }
+
+    [Fact]
+    public void A_fast_body_that_just_misses_a_corner_flies_on()
+    {
+        Yard.Block(new Vector3(0.55f, 0, 0), Vector3.One);
+        RigidBody ball = Yard.Ball(new(0, 0, -2.1f), 0.03f);
+        (ball.HasGravity, ball.Velocity) = (false, Vector3.Forward * 20);
+
+        stage.Run(0.3f);
+
+        Near.Equal(Vector3.Forward * 20, ball.Velocity);
+    }
+
+    [Theory]
+    [InlineData(CombineRule.Average, CombineRule.Average, 0.5f)]
+    [InlineData(CombineRule.Minimum, CombineRule.Average, 0.2f)]
+    [InlineData(CombineRule.Minimum, CombineRule.Maximum, 0.8f)]
+    public void Friction_follows_the_stronger_rule(CombineRule crateRule, CombineRule groundRule, float friction)
+    {
+        Yard.Block(Vector3.Down, new Vector3(50, 2, 50)).Material = new() { SlidingFriction = 0.8f, FrictionRule = groundRule };
+        RigidBody crate = Yard.Crate(new(0, 0.2f, 0), material: new() { SlidingFriction = 0.2f, FrictionRule = crateRule });
+        stage.Run(0.2f);
+
+        crate.Velocity = new Vector3(3, 0, 3);
+        stage.Run(3);
+
+        float expected = 18 / (2 * friction * 9.81f);
+        Assert.Equal(expected, crate.Position.Flat.Length(), 0.08f * expected);
+    }
+
+    [Fact]
+    public void A_landing_is_reported_once_with_its_speed_and_impulse_and_then_stays()
+    {
+        Yard.Ground();
+        RigidBody crate = Yard.Crate(new(0, 1.45f, 0));
+        crate.Mass = 10;
+        var listener = crate.Entity.Add<Listener>();
+
+        stage.Run(0.8f);
+
+        Contact landing = Assert.Single(listener.Begun);
+        Near.Equal(Vector3.Up, landing.Normal, 0.01f);
+        Assert.Equal(4.9f, landing.RelativeVelocity.Y, 0.25f);
+        Assert.Equal(50, landing.Impulse.Y + listener.Stayed[0].Impulse.Y, 5f);
+        Assert.Equal(10 * 9.81f * Clock.Step, listener.Stayed[^1].Impulse.Y, 0.1f);
+        Assert.Null(landing.OtherBody);
+    }
+
+    [Fact]
+    public void A_ball_rebounds_as_high_as_its_bounce_says()
+    {
+        Yard.Ground();
+        RigidBody ball = Yard.Ball(new(0, 2.1f, 0), material: new() { Bounce = 0.5f, BounceRule = CombineRule.Maximum });
+        Assert.True(stage.RunUntil(() => ball.Velocity.Y > 0, 2));
+
+        stage.RunUntil(() => ball.Velocity.Y < 0, 2);
+
+        Assert.Equal(0.6f, ball.Position.Y, 0.06f);
+    }
+
+    [Fact]
+    public void Ignored_pairs_layers_and_triggers_let_things_through()
+    {
+        BoxShape shelf = Yard.Block(Vector3.Zero, new Vector3(20, 0.2f, 20));
+        RigidBody[] balls = [.. Enumerable.Range(0, 3).Select(i => Yard.Ball(new(i, 0.5f, 0)))];
+        Physics.IgnorePair(shelf, balls[0].Entity.Require<Collider>());
+        balls[1].Entity.Layer = 5;
+        Physics.IgnoreLayerPair(5, 0);
+        BoxShape pad = Yard.Block(Vector3.Down, new Vector3(20, 0.5f, 20));
+        pad.IsTrigger = true;
+        var listener = pad.Entity.Add<Listener>();
+
+        stage.Run(1.5f);
+
+        Assert.Equal([true, true, false], balls.Select(ball => ball.Position.Y < -2));
+        Assert.Equal([balls[0]], listener.Entered.Select(collider => collider.Body).Distinct());
+    }
+
+    [Fact]
+    public void A_sleeping_stack_falls_when_its_shelf_goes()
+    {
+        BoxShape shelf = Yard.Block(Vector3.Down * 0.1f, new Vector3(2, 0.2f, 2));
+        RigidBody[] stack = [.. Enumerable.Range(0, 4).Select(i => Yard.Crate(new(0.02f * i, 0.2f + 0.4f * i, 0)))];
+        stage.Run(3);
+        Assert.All(stack, crate => Assert.True(crate.Sleeping));
+        Near.Equal(new Vector3(0.06f, 1.4f, 0), stack[3].Position, 0.01f);
+
+        shelf.Destroy();
+        stage.Run(1);
+
+        Assert.All(stack, crate => Assert.True(crate.Position.Y < -2));
+    }
+
+    [Fact]
+    public void A_buried_body_comes_out_no_faster_than_it_may()
+    {
+        Yard.Ground();
+        RigidBody crate = Yard.Crate(new(0, -0.5f, 0));
+        crate.MaxPushOutSpeed = 1;
+
+        Yard.Steps(25);
+        Assert.InRange(crate.Position.Y, -0.1f, 0.01f);
+
+        Yard.Steps(75, () => Assert.True(crate.Position.Y < 0.21f));
+        Assert.Equal(0.2f, crate.Position.Y, 0.005f);
+    }
+
+    sealed class Listener : Component, IContactListener, IContactStayListener, ITriggerListener
+    {
+        public List<Contact> Begun { get; } = [];
+        public List<Contact> Stayed { get; } = [];
+        public List<Collider> Entered { get; } = [];
+
+        public void OnContactBegin(in Contact contact) => Begun.Add(contact);
+
+        public void OnContactStay(in Contact contact) => Stayed.Add(contact);
+
+        public void OnTriggerStay(Collider other) => Entered.Add(other);
+    }
+}

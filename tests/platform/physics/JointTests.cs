@@ -1,0 +1,129 @@
+namespace Tessaroc.Tests;
+
+public sealed class JointTests : IDisposable
+{
+    /// <summary>Of the test limb, held out level: 7.5 kg at 0.3 m.</summary>
+    const float WeightTorque = 7.5f * 9.81f * 0.3f;
+
+    readonly Stage stage = Stage.Bare();
+
+    public void Dispose() => stage.Dispose();
+
+    [Theory]
+    [InlineData(0.02f, 200, TurnDriveMode.PerAxis)]
+    [InlineData(0.025f, 4200, TurnDriveMode.PerAxis)]
+    [InlineData(0.004f, 200, TurnDriveMode.PerAxis)]
+    [InlineData(0.02f, 34_000, TurnDriveMode.Slerp)]
+    public void A_limb_held_out_sags_by_its_weight_over_its_spring(float step, float spring, TurnDriveMode mode)
+    {
+        Clock.Step = step;
+        Joint joint = Limb();
+        joint.DriveMode = mode;
+        joint.TwistDrive = joint.SwingDrive = new SpringDrive(spring, spring / 10, 1000);
+        joint.SlerpDrive = new SpringDrive(4 * spring, 4 * spring / 10, 1000);
+
+        stage.Run(3);
+
+        Assert.Equal(WeightTorque / spring, Sag(joint), 0.03f * WeightTorque / spring);
+    }
+
+    [Fact]
+    public void A_capped_drive_gives_way_until_the_weight_needs_no_more()
+    {
+        Joint joint = Limb();
+        joint.Entity.Require<RigidBody>().AngularDrag = 20;
+        joint.TwistDrive = new SpringDrive(4200, 200, WeightTorque / 2);
+
+        stage.Run(8);
+
+        Assert.Equal(60, Sag(joint) * Scalar.RadiansToDegrees, 2f);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 20)]
+    [InlineData(1, 0, 50)]
+    [InlineData(1, 1, 26.3f)]
+    public void The_swing_limits_make_an_oval_cone(float aboutY, float aboutZ, float degrees)
+    {
+        RigidBody ball = Yard.Ball(Vector3.Zero, radius: 1);
+        (ball.HasGravity, ball.AngularDrag) = (false, 5);
+        Joint joint = ball.Entity.Add<Joint>();
+        (joint.TurnX, joint.TurnY, joint.TurnZ) = (Freedom.Locked, Freedom.Limited, Freedom.Limited);
+        (joint.LimitY, joint.LimitZ) = (50, 20);
+
+        // Only just beyond the limit, so that it does not slide along it.
+        ball.Rotation = Turn.About(new Vector3(0, aboutY, aboutZ), degrees + 1);
+        stage.Run(0.1f);
+        Assert.InRange(Turn.Angle(ball.Rotation, Quaternion.Identity), degrees - 8, degrees + 0.5f);
+
+        joint.TargetRotation = Turn.About(new Vector3(0, aboutY, aboutZ), 90);
+        joint.SwingDrive = new SpringDrive(100, 10, 100);
+        stage.Run(2);
+        Vector3 swing = RigidPose.RotationVector(ball.Rotation) * Scalar.RadiansToDegrees;
+        Assert.Equal(1, new Vector2(swing.Y / 50, swing.Z / 20).Length(), 0.02f);
+    }
+
+    [Fact]
+    public void A_joint_in_world_axes_turns_its_body_to_a_world_orientation()
+    {
+        RigidBody crate = Yard.Crate(Vector3.Zero);
+        Quaternion rest = crate.Rotation = Turn.Yaw(100);
+        Quaternion wanted = Turn.Euler(25, -40, 10);
+        crate.Entity.Add<Joint>(joint =>
+        {
+            (joint.UsesWorldAxes, joint.DriveMode) = (true, TurnDriveMode.Slerp);
+            (joint.TargetRotation, joint.SlerpDrive) = (rest * wanted.Inverted, new SpringDrive(7200, 720, 2000));
+        });
+
+        stage.Run(1);
+
+        Assert.Equal(0, Turn.Angle(wanted, crate.Rotation), 0.5f);
+    }
+
+    [Fact]
+    public void Travel_drives_follow_a_moving_anchor_on_a_moving_body_and_let_go_when_it_is_destroyed()
+    {
+        RigidBody cart = Yard.Crate(Vector3.Zero, size: 2);
+        (cart.Mass, cart.HasGravity, cart.Velocity) = (1e6f, false, Vector3.Forward * 10);
+        RigidBody rider = Yard.Ball(Vector3.Zero);
+        rider.Mass = 75;
+        Joint seat = rider.Entity.Add<Joint>(joint => joint.ConnectedBody = cart);
+        seat.TravelDriveX = seat.TravelDriveY = seat.TravelDriveZ = new SpringDrive(32_000, 1400, 9000);
+        stage.Run(1);
+
+        seat.ConnectedAnchor = new Vector3(0.5f, 0.3f, 0);
+        stage.Run(1);
+        Near.Equal(new Vector3(0.5f, 0.3f - 75 * 9.81f / 32_000, 0), rider.Position - cart.Position, 0.003f);
+
+        cart.Entity.Destroy();
+        stage.Run(1);
+        Assert.True(rider.Position.Y < -3);
+    }
+
+    [Fact]
+    public void A_sling_and_a_tether_are_slack_to_their_length_and_then_stretch_by_the_weight()
+    {
+        RigidBody slung = Yard.Ball(Vector3.Zero);
+        RigidBody tethered = Yard.Ball(Vector3.Right);
+        slung.Entity.Add<Joint>(joint =>
+            (joint.Travel, joint.TravelLimit, joint.TravelLimitSpring) = (Freedom.Limited, 0.34f, new(900, 25, 0)));
+        tethered.Entity.Add<Tether>(tether =>
+            (tether.ConnectedAnchor, tether.MaxLength, tether.Spring, tether.Damper) = (Vector3.Right, 0.26f, 65, 6));
+        slung.SleepThreshold = tethered.SleepThreshold = 0;
+
+        stage.Run(4);
+
+        Assert.Equal(-0.34f - 9.81f / 900, slung.Position.Y, 0.002f);
+        Assert.Equal(-0.26f - 9.81f / 65, tethered.Position.Y, 0.002f);
+    }
+
+    static Joint Limb()
+    {
+        RigidBody limb = Yard.Loose(new Entity("Limb") { Position = Vector3.Forward * 0.3f }
+            .Add<CapsuleShape>(shape => (shape.Axis, shape.Radius, shape.Height) = (CapsuleAxis.Z, 0.09f, 0.57f)));
+        (limb.Mass, limb.SleepThreshold) = (7.5f, 0);
+        return limb.Entity.Add<Joint>(joint => (joint.Anchor, joint.Travel) = (Vector3.Back * 0.3f, Freedom.Locked));
+    }
+
+    static float Sag(Joint joint) => MathF.Asin(-joint.Entity.Forward.Y);
+}

@@ -1,0 +1,139 @@
+namespace Tessaroc.Tests;
+
+public sealed class QueryTests : IDisposable
+{
+    const int All = Physics.EveryLayer;
+
+    readonly Stage stage = Stage.Bare();
+
+    public static TheoryData<string> Shapes => ["box", "sphere", "capsule", "hull", "mesh", "mirrored mesh", "terrain"];
+
+    public void Dispose() => stage.Dispose();
+
+    [Theory, MemberData(nameof(Shapes))]
+    public void Rays_sweeps_overlaps_and_closest_points_agree_on_where_a_surface_is(string kind)
+    {
+        Collider shape = Make(kind);
+        Bounds bounds = shape.Bounds;
+        int hits = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            Vector3 origin = bounds.Center + Turn.Euler(Rng.Range(-80f, -30f), Rng.Range(0f, 360f), 0).Forward * 12;
+            Vector3 aim = bounds.Center + 0.3f * bounds.Size * Turn.Euler(Rng.Range(-90f, 90f), Rng.Range(0f, 360f), 0).Forward;
+            Vector3 direction = (aim - origin).Normalized;
+            if (!Physics.CastRay(origin, direction, 50, All, out RayHit ray)) continue;
+
+            hits++;
+            Assert.True(Vector3.Dot(ray.Normal, direction) < 0);
+            Near.Equal(ray.Point, shape.ClosestPoint(ray.Point + ray.Normal * 0.002f), 0.003f);
+
+            Assert.True(Physics.CastSphere(origin, 0.2f, direction, 50, All, out RayHit sphere));
+            Vector3 stopped = origin + direction * sphere.Distance;
+            Assert.Equal(0.2f, Vector3.Distance(stopped, shape.ClosestPoint(stopped)), 0.003f);
+            Assert.True(Physics.AnyInSphere(stopped, 0.21f, All) && !Physics.AnyInSphere(stopped, 0.19f, All));
+
+            Quaternion turn = Turn.Euler(i, 2 * i, 0);
+            Assert.True(Physics.CastBox(origin, new(0.2f), turn, direction, 50, All, out RayHit box));
+            stopped = origin + direction * box.Distance;
+            Assert.True(Physics.AnyInBox(stopped, new(0.21f), turn, All) && !Physics.AnyInBox(stopped, new(0.19f), turn, All));
+        }
+        Assert.True(hits > 150);
+    }
+
+    [Theory, MemberData(nameof(Shapes))]
+    public void Collected_triangles_face_outward_on_the_surface(string kind)
+    {
+        Collider shape = Make(kind);
+        List<Vector3> corners = [];
+        shape.CollectTriangles(corners);
+
+        Assert.NotEmpty(corners);
+        Assert.All(corners.Chunk(3).Select(three => new Facet(three[0], three[1], three[2])), facet =>
+        {
+            Vector3 middle = (facet.A + facet.B + facet.C) / 3;
+            Assert.True(shape.CastRay(middle + facet.Normal * 0.3f, -facet.Normal, 0.31f, out _));
+        });
+    }
+
+    [Fact]
+    public void What_a_cast_starts_inside_is_no_nearest_hit()
+    {
+        BoxShape around = Yard.Block(Vector3.Zero, Vector3.One);
+        BoxShape ahead = Yard.Block(Vector3.Forward * 5, Vector3.One);
+        var hits = new RayHit[4];
+
+        Assert.True(Physics.CastRay(Vector3.Zero, Vector3.Forward, 10, All, out RayHit ray));
+        Assert.True(Physics.CastSphere(Vector3.Zero, 0.2f, Vector3.Forward, 10, All, out RayHit sphere));
+        int count = Physics.CastSphereAll(Vector3.Zero, 0.2f, Vector3.Forward, 10, All, hits);
+
+        Assert.Equal([ahead, ahead], new[] { ray.Collider, sphere.Collider });
+        Assert.Equal([(around, 0f), (ahead, 4.3f)], hits[..count].Select(hit => (hit.Collider, MathF.Round(hit.Distance, 3))));
+    }
+
+    [Fact]
+    public void A_full_buffer_keeps_the_nearest_hits_and_a_batch_finds_the_same()
+    {
+        foreach (int z in (int[])[7, 2, 9, 4, 1, 8, 3]) Yard.Block(Vector3.Forward * z, new Vector3(100, 1, 0.2f));
+        var batch = new RayBatch(capacity: 1000, hitsPerRay: 3);
+        for (int i = 0; i < 1000; i++) batch.Add(new Vector3(i * 0.1f - 60, 0, 0), Vector3.Forward, i == 500 ? 0 : 20);
+
+        batch.Cast(All);
+
+        for (int i = 0; i < 1000; i++)
+        {
+            float[] expected = i < 100 || i == 500 ? [] : [0.9f, 1.9f, 2.9f];
+            if (i != 100) Assert.Equal(expected, batch.HitsOf(i).ToArray().Select(hit => MathF.Round(hit.Distance, 3)));
+        }
+    }
+
+    [Fact]
+    public void Queries_see_every_change_at_once_even_with_time_stopped()
+    {
+        Clock.Scale = 0;
+        var holder = new Entity("Holder");
+        var ball = new Entity("Ball", holder).Add<SphereShape>();
+        bool SeenAt(float x, int mask = All, bool triggers = false) =>
+            Physics.CastRay(new Vector3(x, 9, 0), Vector3.Down, 20, mask, triggers);
+
+        Assert.True(SeenAt(0));
+        holder.Position = Vector3.Right * 10;
+        Assert.True(SeenAt(10) && !SeenAt(0) && !SeenAt(11));
+        holder.LocalScale = new Vector3(3);
+        Assert.True(SeenAt(11));
+        ball.Entity.Layer = 2;
+        Assert.False(SeenAt(10, mask: ~4));
+        ball.IsTrigger = true;
+        Assert.True(SeenAt(10, triggers: true) && !SeenAt(10));
+        holder.Active = false;
+        Assert.False(SeenAt(10, triggers: true));
+    }
+
+    [Theory, MemberData(nameof(ContactTests.Floors), MemberType = typeof(ContactTests))]
+    public void A_disabled_sphere_is_told_the_way_out_of_the_ground(Floor floor)
+    {
+        Yard.Ground(floor);
+        var probe = new Entity("Probe").Add<SphereShape>(sphere => sphere.Enabled = false);
+        var at = new Vector3(0.1f, 0.3f, 0.2f);
+        Physics.CastRay(at, Vector3.Down, 1, All, out RayHit ground);
+        Entity below = ground.Collider.Entity;
+
+        Assert.True(Physics.FindPenetration(
+            probe, at, Quaternion.Identity, ground.Collider, below.Position, below.Rotation, out Vector3 way, out float depth));
+        Near.Equal(Vector3.Up * 0.2f, way * depth, 1e-3f);
+    }
+
+    static Collider Make(string kind)
+    {
+        var entity = new Entity(kind) { Position = new(30, -2, 8), Rotation = Turn.Euler(8, 40, 5), LocalScale = new(2, 1, 1.5f) };
+        if (kind == "mirrored mesh") entity.LocalScale *= new Vector3(-1, 1, 1);
+        return kind switch
+        {
+            "box" => entity.Add<BoxShape>(box => box.Center = Vector3.One),
+            "sphere" => entity.Add<SphereShape>(),
+            "capsule" => entity.Add<CapsuleShape>(capsule => capsule.Axis = CapsuleAxis.X),
+            "terrain" => entity.Add<TerrainShape>(terrain => terrain.Grid =
+                new HeightGrid(9, 7, 0.5f, [.. Enumerable.Range(0, 63).Select(_ => Rng.Range(0, 0.15f))])),
+            _ => entity.Add<MeshShape>(mesh => (mesh.Mesh, mesh.Convex) = (CollisionMesh.Of(Primitives.Cylinder), kind == "hull")),
+        };
+    }
+}
