@@ -1,5 +1,4 @@
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using SolverBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tessaroc.Platform;
@@ -8,18 +7,10 @@ namespace Tessaroc.Platform;
 // hands it back afterwards, so that between steps everything works whether or not the solver knows the body yet.
 public sealed partial class RigidBody
 {
-    const float SecondsBeforeSleep = 0.5f;
-    const float SmallestSleepRadius = 0.05f;
-
     bool settingsChanged;
-    bool wakeRequested;
-    bool sleepRequested;
     Vector3 entryAngularVelocity;
 
     internal SolverBody? Native { get; private set; }
-
-    /// <summary>Whether it takes part in the step under way, or took part in the latest.</summary>
-    internal bool IsAwake => wakeRequested || Native is { IsActive: true };
 
     /// <summary>Its velocity as the step began, before any contact had changed it.</summary>
     internal Vector3 EntryVelocity { get; private set; }
@@ -52,19 +43,6 @@ public sealed partial class RigidBody
         PredictReach(plan.Seconds);
     }
 
-    /// <summary>Grants a wish to sleep, once every body of the step has made its own known.</summary>
-    internal void SettleSleep()
-    {
-        if (!sleepRequested || Native is not { IsActive: true } native) return;
-
-        native.SetActivationState(false);
-        foreach (SolverBody neighbour in native.Island.Bodies)
-        {
-            if (neighbour.Tag is RigidBody { Sleeping: false, Kinematic: false }) return;
-        }
-        native.World.ForceSleepIsland(native.Island);
-    }
-
     /// <summary>Takes the result of the step. False if the body lay still.</summary>
     internal bool EndStep()
     {
@@ -91,6 +69,7 @@ public sealed partial class RigidBody
         angularVelocity = ((Vector3)data.AngularVelocity).Capped(MaxAngularSpeed);
         Quaternion rotation = data.Orientation;
         pose = new RigidPose((Vector3)data.Position - rotation * localCenter, rotation);
+        StayAwakeIfStrayed(native);
         return true;
     }
 
@@ -112,7 +91,6 @@ public sealed partial class RigidBody
         Native = Physics.World.Add(this);
         Native.Tag = this;
         Native.Damping = (0, 0);
-        Native.DeactivationTime = TimeSpan.FromSeconds(SecondsBeforeSleep);
         ShapeChanged();
     }
 
@@ -121,13 +99,6 @@ public sealed partial class RigidBody
         Physics.World.Remove(this);
         Native = null;
         followsEntity = true;
-    }
-
-    void ComeToRest(ref RigidBodyData data)
-    {
-        data.Velocity = data.AngularVelocity = JVector.Zero;
-        velocity = angularVelocity = EntryVelocity = entryAngularVelocity = Vector3.Zero;
-        SpinReach = 0;
     }
 
     void SettingsChanged()
@@ -146,9 +117,7 @@ public sealed partial class RigidBody
         native.Data.Position = pose.Apply(localCenter);
         native.Data.Orientation = pose.Rotation;
         native.SetMassInertia(inverseInertia.ToSymmetric(), 1 / Mass, setAsInverse: true);
-
-        float restingSpeed = MathF.Sqrt(2 * MathF.Max(SleepThreshold, 0));
-        native.DeactivationThreshold = (restingSpeed / MathF.Max(Radius, SmallestSleepRadius), restingSpeed);
+        PassSleepSettings(native);
     }
 
     void SteerToTarget(float seconds)

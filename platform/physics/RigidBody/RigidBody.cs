@@ -53,9 +53,6 @@ public sealed partial class RigidBody : Component
     /// <summary>How precisely its joints should be solved, from 6 to 48. The most demanding body awake decides.</summary>
     public int SolverIterations { get; set; } = Physics.DefaultSolverIterations;
 
-    /// <summary>The kinetic energy per kilogram below which it may fall asleep; at 0 it never does.</summary>
-    public float SleepThreshold { get; set => ChangeSetting(ref field, value); } = 0.005f;
-
     /// <summary>Of its centre of mass. Writing it does nothing to a kinematic body.</summary>
     public Vector3 Velocity
     {
@@ -70,27 +67,10 @@ public sealed partial class RigidBody : Component
         set => SetMotion(velocity, value);
     }
 
-    public bool Sleeping => sleepRequested || (Native != null && !IsAwake);
-
     RigidBody Alive => IsDestroyed ? throw new ObjectDisposedException(ToString(), "Check Exists() first.") : this;
 
     /// <summary>The velocity of the body's material at a point in the world.</summary>
     public Vector3 VelocityAt(Vector3 point) => Velocity + Vector3.Cross(angularVelocity, point - WorldCenterOfMass);
-
-    /// <summary>A force, a touch or a change to one of its joints wakes it too.</summary>
-    public void Wake()
-    {
-        sleepRequested = false;
-        wakeRequested = true;
-    }
-
-    /// <summary>Stops it. It stays stopped if all that is joined to it or touches it sleeps as well.</summary>
-    public void Sleep()
-    {
-        velocity = angularVelocity = force = torque = Vector3.Zero;
-        sleepRequested = true;
-        wakeRequested = false;
-    }
 
     protected override void OnEnable()
     {

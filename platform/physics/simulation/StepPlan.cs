@@ -5,7 +5,7 @@ readonly record struct StepPlan(float Seconds, int Substeps, int Iterations)
 {
     const float LongestSubstep = 0.005f;
 
-    /// <summary>A body's solver iterations are spread over the substeps, and count for a third of ours.</summary>
+    /// <summary>Of a body's iterations to one of ours. With fewer than three, a limp foot trembles on the ground.</summary>
     const float BodyIterationsPerOwn = 12;
 
     public float SubstepSeconds => Seconds / Substeps;
@@ -13,5 +13,5 @@ readonly record struct StepPlan(float Seconds, int Substeps, int Iterations)
     public static StepPlan For(float seconds, int bodyIterations) => new(
         seconds,
         Math.Clamp(Scalar.Ceiling(seconds / LongestSubstep - 0.01f), 2, 8),
-        Math.Clamp(Scalar.Round(bodyIterations / BodyIterationsPerOwn), 2, 4));
+        Math.Clamp(Scalar.Round(bodyIterations / BodyIterationsPerOwn), 3, 4));
 }

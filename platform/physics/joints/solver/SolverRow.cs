@@ -4,7 +4,7 @@ namespace Tessaroc.Platform;
 struct SolverRow
 {
     /// <summary>The share of a rigid row's error that each substep sets out to remove.</summary>
-    public const float Correction = 0.3f;
+    public const float Correction = 0.2f;
 
     /// <summary>In metres or radians a second.</summary>
     public const float FastestCorrection = 6;
