@@ -1,0 +1,135 @@
+namespace Tessaroc.Tests;
+
+/// <summary>The weapon on a real soldier.</summary>
+public sealed class WeaponHandlingTests : IDisposable
+{
+    readonly TestRange range = TestRange.Flat();
+    readonly ArenaTarget soldier;
+    readonly CarriedRifle rifle;
+
+    public WeaponHandlingTests()
+    {
+        soldier = range.Soldier();
+        rifle = CarriedRifle.Equip(soldier);
+        rifle.SetWeapon(WeaponCatalog.Standard);
+        range.Run(1);
+    }
+
+    Vector3 Eye => soldier.Body.Chest.Entity.Position + new Vector3(0.08f, 0.3f, 0.12f);
+
+    public void Dispose() => range.Dispose();
+
+    [Fact]
+    public void Driven_to_the_eye_every_weapon_has_its_sights_on_the_line_and_both_hands_on_it()
+    {
+        foreach (WeaponDef weapon in WeaponCatalog.All)
+        {
+            rifle.SetWeapon(weapon);
+            HoldToEye(1);
+
+            Assert.True(Vector3.Angle(rifle.SightLine, Vector3.Forward) < 0.5f, weapon.Id);
+            Assert.True((rifle.SightEye - Eye).XY.Length() < 0.005f, weapon.Id);
+            foreach (HitZone hand in soldier.Body.Hands)
+                Assert.True(GapTo(hand) < 0.08f, $"{weapon.Id}: {hand.Entity.Name} is {GapTo(hand)} m off");
+        }
+    }
+
+    [Fact]
+    public void Arms_that_were_bent_to_the_weapon_return_exactly_when_it_is_put_away()
+    {
+        Entity hand = soldier.Body.Hands[0].Entity.Children[0];
+        rifle.Stow();
+        range.Run(0.1f);
+        Vector3 rest = hand.LocalPosition;
+
+        rifle.Unstow();
+        HoldToEye(1);
+        Assert.NotEqual(rest, hand.LocalPosition);
+
+        rifle.Enabled = false;
+        Assert.Equal(rest, hand.LocalPosition);
+    }
+
+    [Fact]
+    public void A_wall_tips_the_muzzle_down_and_out_of_it()
+    {
+        HoldToEye(1);
+        float face = rifle.Muzzle.Z - 0.3f;
+        range.Block(new Vector3(0, 0, face + 0.5f), new Vector3(4, 3, 1));
+
+        HoldToEye(1);
+
+        Assert.InRange(rifle.Bore.Y, -0.8f, -0.5f);
+        Assert.True(rifle.Muzzle.Z < face + 0.03f, $"{rifle.Muzzle.Z - face} m into the wall");
+    }
+
+    [Theory]
+    [InlineData(0, 1, 7)]
+    [InlineData(12, 0, 8)]
+    public void A_reload_drops_an_empty_magazine_from_the_hand_and_keeps_a_part_full_one(int rounds, int dropped, int spares)
+    {
+        CasingSystem litter = new Entity("Casings").Add<CasingSystem>();
+        bool Shown(string name) => rifle.Entity.Child(name) is { Active: true };
+        void RunTo(float progress) => Assert.True(range.RunUntil(() => rifle.ReloadProgress >= progress, 3));
+        int Lying() => Physics.AllColliders().Count(collider => collider.Entity.Layer == Layers.Unseen);
+        rifle.Rounds = rounds;
+        rifle.Swap(out bool kept);
+        rifle.BeginReload(rifle.Def.Reload, kept);
+
+        RunTo(0.28f);
+        Assert.Equal((false, true, 0), (Shown("Magazine"), Shown("Magazine in hand"), Lying()));
+        RunTo(0.32f);
+        Assert.Equal((kept, dropped), (Shown("Magazine in hand"), Lying()));
+        RunTo(0.62f);
+        Assert.Equal((true, false, dropped), (Shown("Magazine"), Shown("Magazine in hand"), Lying()));
+        RunTo(0.89f);
+        Assert.True(rifle.BoltTransform?.LocalPosition.Z < rifle.BoltRestLocal.Z - 0.08f);
+        Assert.Equal(spares, rifle.Spare.Count);
+    }
+
+    [Fact]
+    public void A_dropped_rifle_falls_settles_and_glides_back()
+    {
+        rifle.BeginReload(2);
+        rifle.Drop(Vector3.Forward, hang: false);
+
+        Assert.Equal(0, rifle.ReloadProgress);
+        Assert.True(range.RunUntil(() => rifle.Settled, 4));
+        Assert.InRange(rifle.Entity.Position.Y, -0.01f, 0.15f);
+
+        rifle.Restore(smooth: true);
+        Assert.True(rifle.Entity.Position.Y < 0.2f);
+        range.Run(0.4f);
+        Assert.True(rifle.Entity.Position.Y > 0.7f);
+        Assert.Null(rifle.Entity.Get<RigidBody>());
+    }
+
+    [Fact]
+    public void Let_go_on_its_sling_a_rifle_hangs_from_the_chest_and_a_pistol_is_holstered()
+    {
+        rifle.Drop(Vector3.Zero, hang: true);
+        range.Run(0.8f);
+        Assert.Equal((true, false), (rifle.Slung, rifle.Settled));
+        Assert.InRange(rifle.Entity.Require<Joint>().Stretch, 0.25f, 0.45f);
+
+        rifle.Restore();
+        rifle.SetWeapon(WeaponCatalog.Get("g17"));
+        rifle.Drop(Vector3.Zero, hang: true);
+        Assert.Equal((true, true, false), (rifle.Stowed, rifle.Holstered, rifle.Slung));
+    }
+
+    void HoldToEye(float seconds) => range.RunUntil(() =>
+    {
+        soldier.Orders = soldier.Orders with { Carry = RifleCarry.Aim };
+        rifle.Aim(Eye + 100 * Vector3.Forward, 1);
+        rifle.DriveToEye(Eye, Quaternion.Identity);
+        return false;
+    }, seconds);
+
+    /// <summary>From the middle of the hand that is seen to the nearest vertex of the weapon.</summary>
+    float GapTo(HitZone hand)
+    {
+        Vector3 palm = rifle.Entity.PointToLocal(hand.Entity.Children[0].Position);
+        return rifle.Kit?.Receiver?.Positions.ToArray().Min(point => Vector3.Distance(point, palm)) ?? float.MaxValue;
+    }
+}
