@@ -23,7 +23,7 @@ public sealed class WeaponKitTests : IDisposable
         Assert.Equal(weapon.Sight == SightKind.Scope, kit.HasOptic);
         Assert.Equal(launcher || BeltFeed.Fits(id), kit.Round.Exists());
         if (weapon.CaseKit is { } caseKit) Assert.NotNull(Resources.Find<RifleKit>(RifleKit.PathOf(caseKit))?.Case);
-        Assert.InRange(kit.Pieces.Sum(piece => piece.Mesh.Triangles.Length / 3), 1000, 7000);
+        Assert.InRange(kit.Pieces.Sum(piece => piece.Mesh.Triangles.Length / 3), 1000, 8000);
         Assert.InRange(kit.Pieces[0].Mesh.Bounds.Max.Z - kit.Muzzle.Z, -0.001f, 0.05f);
     }
 

@@ -15,7 +15,7 @@ static class WeaponShots
         {
             CarriedRifle rifle = Armed(range, id, new Vector3(0, 0, 30 * index), out ArenaTarget soldier);
             Vector3 side = new(index % 2 == 0 ? 2 : -2, 0.3f, 1.1f);
-            range.Look(new Vector3(0, 1.3f, 30 * index + 0.3f), side, 32);
+            range.Look(new Vector3(0, 1.3f, 30 * index + 0.4f), side, 35);
             Shoulder(range, soldier, rifle, 1.5f);
             return stage.Snapshot();
         }
@@ -26,10 +26,11 @@ static class WeaponShots
     static Picture Sights(Stage stage, string name)
     {
         var range = TestRange.On(stage);
+        Fog.Enabled = false;
         bool scoped = name == "weapon-scope";
         CarriedRifle rifle = Armed(range, scoped ? "svd" : "ak74", Vector3.Zero, out ArenaTarget soldier);
         float distance = scoped ? 180 : 25;
-        foreach (float x in (float[])[-3, 0.3f, 2]) Armed(range, "m249", new Vector3(x, 0, distance + x * x), out _, yaw: 160);
+        foreach (float x in (float[])[-3, 0.1f, 2]) Armed(range, "m249", new Vector3(x, 0, distance + x * x), out _, yaw: 160);
         range.Block(new Vector3(-5, 0, distance + 15), new Vector3(8, 3, 1));
 
         Camera camera = range.Look(Vector3.Zero, Vector3.Back, 45);
@@ -51,6 +52,7 @@ static class WeaponShots
     {
         stage.Host.PixelSize = (700, 700);
         var range = TestRange.On(stage);
+        Fog.Enabled = false;
         range.Soldier(new Vector3(1, 0, 150), yaw: 180);
         Camera camera = range.Look(Vector3.Zero, Vector3.Back, 32);
         camera.Near = 0.02f;
@@ -97,12 +99,12 @@ static class WeaponShots
     /// <summary>Aims straight ahead; along the sights, if there is a camera to put behind them.</summary>
     static void Shoulder(TestRange range, ArenaTarget soldier, CarriedRifle rifle, float seconds, Camera? camera = null)
     {
-        soldier.Orders = soldier.Orders with { Carry = RifleCarry.Aim };
+        Vector3 target = soldier.Body.Chest.Entity.Position + new Vector3(0, 0, 180);
+        soldier.Orders = soldier.Orders with { Carry = RifleCarry.Aim, Face = true, FaceTo = target };
         range.RunUntil(() =>
         {
             Vector3 eye = soldier.Body.Chest.Entity.Position + new Vector3(0.08f, 0.3f, 0.12f);
-            rifle.Aim(eye + 100 * Vector3.Forward, 1);
-            if (camera.Exists()) rifle.DriveToEye(eye, Quaternion.Identity);
+            if (camera.Exists()) rifle.DriveToEye(eye, Turn.Look(target - eye));
             camera?.Entity.SetPose(rifle.SightEye, rifle.SightRotation);
             return false;
         }, seconds);

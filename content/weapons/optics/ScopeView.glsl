@@ -123,7 +123,7 @@ vec4 shade()
     int kind = int(_Kind + 0.5);
     float ink = kind == 1 ? razor(mils) : kind == 2 ? pso(mils) : kind == 3 ? milGrid(mils) : 0.0;
     seen = mix(seen, vec3(0.002), ink);
-    if (kind == 1) seen = mix(seen, vec3(1.6, 0.04, 0.02), stroke(length(mils), max(0.5, 3.5 * pixel)));
+    if (kind == 1) seen = mix(seen, vec3(0.9, 0.01, 0.005), stroke(length(mils), max(0.6, 5.0 * pixel)));
 
     // Off the axis a crescent of shadow closes in; at the wrong distance the whole picture shrinks.
     float opening = 1.12 - 0.45 * saturate(abs(_Eye.z) - 0.15);

@@ -76,7 +76,7 @@ internal static class Sights
             float rim = lens + 2.5f;
             float middle = length * 0.52f;
             float bell = length - 2.4f * objective;
-            gun.Sleeve(Finish.Rubber, 0, [(-7, lens), (-8, lens + 1), (-7, rim + 0.5f), (6, rim + 0.5f), (6, lens)], sides: 40);
+            gun.Sleeve(Finish.Rubber, 0, [(-6, lens), (-8.2f, lens + 1.4f), (6, rim + 1), (6, lens)], sides: 56);
             gun.Lathe(material, 0,
             [
                 (1, rim), (50, rim), (58, rim - 3), (59, rim - 1), (74, rim - 1), (80, tube), (bell - 26, tube),

@@ -130,10 +130,9 @@ public sealed class CarriedRifleTests
     }
 
     [Fact]
-    public void The_scope_magnifies_in_steps_within_its_limits_and_lases_a_firing_solution()
+    public void The_scope_magnifies_in_steps_within_its_limits_and_only_while_it_is_looked_through()
     {
         using var bench = new WeaponBench("svd");
-        WeaponBench.Wall(600);
         Camera eye = new Entity("Eye") { Position = bench.Rifle.SightEye }.Add<Camera>();
         ScopeSight scope = bench.Shown("Optic")[0].Require<ScopeSight>();
 
@@ -144,13 +143,33 @@ public sealed class CarriedRifleTests
             Assert.Equal(zoom, ScopeSight.Magnifying, 0.001f);
         }
 
-        Ballistics.Wind = new Vector3(4, 0, 0);
-        Assert.Equal(600, scope.Lase(), 0.5f);
-        Assert.InRange(scope.Dope().X, 4.5f, 5.5f);
-        Assert.InRange(scope.Dope().Y, -1.6f, -1.1f);
-
         bench.Stage.RunFrames(1);
         Assert.Equal(1, ScopeSight.Magnifying);
         Assert.Equal([eye], Camera.Running);
+    }
+
+    [Fact]
+    public void A_round_fired_with_the_lased_solution_dialled_in_lands_under_the_reticle_at_600_metres()
+    {
+        using var bench = new WeaponBench("svd");
+        CarriedRifle rifle = bench.Rifle;
+        ScopeSight scope = bench.Shown("Optic")[0].Require<ScopeSight>();
+        Ballistics air = new Entity("Air").Add<Ballistics>();
+        air.PrevailingWind = new Vector3(4, 0, 0);
+        WeaponBench.Wall(600);
+        bench.Stage.RunFrames(1);
+        Vector3? impact = null;
+        void Note(Vector3 from, Vector3 at, string how) => impact = at;
+
+        Assert.Equal(600, scope.Lase(), 0.5f);
+        float zeroed = (rifle.Def.Drop(rifle.Def.Zero) + rifle.SightHeight) / rifle.Def.Zero;
+        Vector2 dope = scope.Dope() / 1000;
+        Ballistics.Ended += Note;
+        air.Fire(null, rifle.Muzzle, new Vector3(dope.Y, zeroed + dope.X, 1), rifle.Def, tracer: false);
+        bench.Stage.Run(2);
+        Ballistics.Ended -= Note;
+
+        // Uncorrected, it would land three metres low and more than one to the right.
+        Near.Equal(rifle.SightEye.WithZ(600), impact ?? default, tolerance: 0.25f);
     }
 }

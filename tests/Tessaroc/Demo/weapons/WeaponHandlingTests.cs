@@ -50,17 +50,21 @@ public sealed class WeaponHandlingTests : IDisposable
         Assert.Equal(rest, hand.LocalPosition);
     }
 
-    [Fact]
-    public void A_wall_tips_the_muzzle_down_and_out_of_it()
+    [Theory]
+    [InlineData(0.05f, 0.09f, 0)]
+    [InlineData(0.26f, 0.1f, 34)]
+    public void A_wall_pushes_the_weapon_back_and_then_tips_it_down(float intrusion, float back, float tilt)
     {
         HoldToEye(1);
-        float face = rifle.Muzzle.Z - 0.3f;
+        float face = rifle.Muzzle.Z - intrusion;
+        float grip = rifle.Entity.Position.Z;
         range.Block(new Vector3(0, 0, face + 0.5f), new Vector3(4, 3, 1));
 
         HoldToEye(1);
 
-        Assert.InRange(rifle.Bore.Y, -0.8f, -0.5f);
-        Assert.True(rifle.Muzzle.Z < face + 0.03f, $"{rifle.Muzzle.Z - face} m into the wall");
+        Assert.Equal(back, grip - rifle.Entity.Position.Z, 0.03f);
+        Assert.Equal(tilt, Vector3.Angle(rifle.Bore, Vector3.Forward), 6f);
+        Assert.True(rifle.Bore.Y < 0.02f);
     }
 
     [Theory]
@@ -68,7 +72,7 @@ public sealed class WeaponHandlingTests : IDisposable
     [InlineData(12, 0, 8)]
     public void A_reload_drops_an_empty_magazine_from_the_hand_and_keeps_a_part_full_one(int rounds, int dropped, int spares)
     {
-        CasingSystem litter = new Entity("Casings").Add<CasingSystem>();
+        new Entity("Casings").Add<CasingSystem>();
         bool Shown(string name) => rifle.Entity.Child(name) is { Active: true };
         void RunTo(float progress) => Assert.True(range.RunUntil(() => rifle.ReloadProgress >= progress, 3));
         int Lying() => Physics.AllColliders().Count(collider => collider.Entity.Layer == Layers.Unseen);
@@ -107,8 +111,11 @@ public sealed class WeaponHandlingTests : IDisposable
     [Fact]
     public void Let_go_on_its_sling_a_rifle_hangs_from_the_chest_and_a_pistol_is_holstered()
     {
+        // A sound man would take it up again at once, so he is made a statue.
+        soldier.Enabled = false;
+        foreach (HitZone part in soldier.Body.Parts) part.Body.Kinematic = true;
         rifle.Drop(Vector3.Zero, hang: true);
-        range.Run(0.8f);
+        range.Run(2);
         Assert.Equal((true, false), (rifle.Slung, rifle.Settled));
         Assert.InRange(rifle.Entity.Require<Joint>().Stretch, 0.25f, 0.45f);
 
@@ -120,8 +127,7 @@ public sealed class WeaponHandlingTests : IDisposable
 
     void HoldToEye(float seconds) => range.RunUntil(() =>
     {
-        soldier.Orders = soldier.Orders with { Carry = RifleCarry.Aim };
-        rifle.Aim(Eye + 100 * Vector3.Forward, 1);
+        soldier.Orders = soldier.Orders with { Carry = RifleCarry.Aim, Face = true, FaceTo = new Vector3(0, 1.5f, 100) };
         rifle.DriveToEye(Eye, Quaternion.Identity);
         return false;
     }, seconds);
