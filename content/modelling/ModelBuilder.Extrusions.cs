@@ -21,7 +21,8 @@ public sealed partial class ModelBuilder
         Vector3 half = Vector3.Abs(size) / 2;
         float cut = MathF.Min(bevel, 0.8f * MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
         Corner[] section = cut > 0
-            ? Outline.Mirrored((half.X - cut, -half.Y), (half.X, cut - half.Y), (half.X, half.Y - cut), (half.X - cut, half.Y))
+            ? Outline.Mirrored(
+                (half.X - cut, -half.Y), (half.X, cut - half.Y), (half.X, half.Y - cut), (half.X - cut, half.Y))
             : Outline.Rectangle(-half.X, half.X, -half.Y, half.Y);
         Vector3[] Ring(float inset, float z) =>
             [.. Outline.Trace(section, inset).Select(point => centre + new Vector3(point, z))];
@@ -34,9 +35,12 @@ public sealed partial class ModelBuilder
         else Add(material, new Solid([Ring(0, -half.Z), Ring(0, half.Z)]));
     }
 
-    /// <summary>A box given by where it begins and ends along z and y, and its width about <paramref name="x"/>.</summary>
+    /// <summary>
+    /// A box given by where it begins and ends along z and y, and its width about <paramref name="x"/>.
+    /// </summary>
     public void Block(
-        Material material, (float From, float To) z, (float From, float To) y, float width, float bevel = 0, float x = 0)
+        Material material, (float From, float To) z, (float From, float To) y, float width,
+        float bevel = 0, float x = 0)
     {
         var centre = new Vector3(x, (y.From + y.To) / 2, (z.From + z.To) / 2);
         Box(material, centre, new Vector3(width, y.To - y.From, z.To - z.From), bevel);

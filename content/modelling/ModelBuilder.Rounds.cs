@@ -6,7 +6,8 @@ public readonly record struct Rib(float Z, float Bottom, float Top, float Width,
     public static implicit operator Rib((float Z, float Bottom, float Top, float Width, float Radius) rib) =>
         new(rib.Z, rib.Bottom, rib.Top, rib.Width, rib.Radius, rib.Radius);
 
-    public static implicit operator Rib((float Z, float Bottom, float Top, float Width, float Upper, float Lower) rib) =>
+    public static implicit operator Rib(
+        (float Z, float Bottom, float Top, float Width, float Upper, float Lower) rib) =>
         new(rib.Z, rib.Bottom, rib.Top, rib.Width, rib.Upper, rib.Lower);
 }
 
@@ -18,7 +19,9 @@ public sealed partial class ModelBuilder
         Material material, float y, ReadOnlySpan<(float Z, float Radius)> profile, float x = 0, int sides = 14) =>
         Revolve(material, new Vector2(x, y), profile.ToArray(), sides, loop: false);
 
-    /// <summary>Like <see cref="Lathe"/>, but the profile is a closed loop and so leaves a hole along the line.</summary>
+    /// <summary>
+    /// Like <see cref="Lathe"/>, but the profile is a closed loop and so leaves a hole along the line.
+    /// </summary>
     public void Sleeve(
         Material material, float y, ReadOnlySpan<(float Z, float Radius)> profile, float x = 0, int sides = 14) =>
         Revolve(material, new Vector2(x, y), profile.ToArray(), sides, loop: true);
@@ -84,7 +87,8 @@ public sealed partial class ModelBuilder
             bool upper = quarter < 2;
             float radius = MathF.Min(upper ? rib.Upper : rib.Lower, limit);
             float side = quarter is 0 or 3 ? 1 : -1;
-            var centre = new Vector2(x + side * (rib.Width / 2 - radius), upper ? rib.Top - radius : rib.Bottom + radius);
+            var centre =
+                new Vector2(x + side * (rib.Width / 2 - radius), upper ? rib.Top - radius : rib.Bottom + radius);
             for (int step = 0; step <= steps; step++)
                 points.Add(new Vector3(centre + radius * Outline.Spoke(quarter * steps + step, 4 * steps), rib.Z));
         }

@@ -20,7 +20,9 @@ public sealed partial class ModelBuilder(float unit = 1)
 
     public bool IsEmpty => vertices.Count == 0;
 
-    /// <summary>Until the result is disposed, shapes are given in a frame that is moved and turned within the present one.</summary>
+    /// <summary>
+    /// Until the result is disposed, shapes are given in a frame that is moved and turned within the present one.
+    /// </summary>
     public Frame At(Vector3 origin, float pitch = 0, float yaw = 0, float roll = 0)
     {
         var frame = new Frame(this, placement);

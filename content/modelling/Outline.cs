@@ -1,6 +1,8 @@
 namespace Tessaroc.Content;
 
-/// <summary>A corner of a flat outline, written <c>(u, v)</c> when sharp and <c>(u, v, radius)</c> when rounded.</summary>
+/// <summary>
+/// A corner of a flat outline, written <c>(u, v)</c> when sharp and <c>(u, v, radius)</c> when rounded.
+/// </summary>
 public readonly record struct Corner(Vector2 Point, float Radius)
 {
     public static implicit operator Corner((float U, float V) corner) => new(new Vector2(corner.U, corner.V), 0);
@@ -21,7 +23,8 @@ public static class Outline
         [(left, bottom, radius), (right, bottom, radius), (right, top, radius), (left, top, radius)];
 
     public static Corner[] Circle(float u, float v, float radius, int sides = 12) =>
-        [.. Enumerable.Range(0, sides).Select(side => (Corner)(new Vector2(u, v) + radius * Spoke(side + 0.5f, sides)))];
+        [.. Enumerable.Range(0, sides)
+            .Select(side => (Corner)(new Vector2(u, v) + radius * Spoke(side + 0.5f, sides)))];
 
     /// <summary>The whole of an outline that is symmetric about u = 0, from its right half.</summary>
     public static Corner[] Mirrored(params Corner[] half) =>
@@ -50,7 +53,9 @@ public static class Outline
         return outline;
     }
 
-    /// <summary>The unit vector <paramref name="index"/> steps round a circle of <paramref name="count"/> steps.</summary>
+    /// <summary>
+    /// The unit vector <paramref name="index"/> steps round a circle of <paramref name="count"/> steps.
+    /// </summary>
     public static Vector2 Spoke(float index, int count)
     {
         (float sin, float cos) = MathF.SinCos(MathF.Tau * index / count);
@@ -108,7 +113,8 @@ public static class Outline
         Vector2 centre = apex + mitre * radius;
         int steps = (int)MathF.Ceiling(MathF.Abs(turn) / ArcStep);
         for (int step = 0; step <= steps; step++)
-            points.Add(centre - radius * Vector2.Transform(Left(arriving), Matrix3x2.CreateRotation(turn * step / steps)));
+            points.Add(
+                centre - radius * Vector2.Transform(Left(arriving), Matrix3x2.CreateRotation(turn * step / steps)));
     }
 
     /// <summary>How much of an edge a corner may round off: half when its neighbour needs the rest.</summary>

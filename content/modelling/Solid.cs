@@ -12,7 +12,9 @@ internal sealed class Solid
     readonly List<Vector3> points = [];
     readonly List<Face> faces = [];
 
-    /// <summary>Joins rings of equal length in order. The ends are capped unless the last ring leads back to the first.</summary>
+    /// <summary>
+    /// Joins rings of equal length in order. The ends are capped unless the last ring leads back to the first.
+    /// </summary>
     public Solid(IReadOnlyList<Vector3[]> rings, bool loop = false, Func<int, bool>? isEdge = null)
     {
         int sides = rings[0].Length;
@@ -33,7 +35,9 @@ internal sealed class Solid
         AddFace([.. Enumerable.Range(points.Count - sides, sides)], false);
     }
 
-    /// <summary>Hands over each face: its shaded corners, the way it looks, and the triangles between the corners.</summary>
+    /// <summary>
+    /// Hands over each face: its shaded corners, the way it looks, and the triangles between the corners.
+    /// </summary>
     public void Shade(Action<ShadedCorner[], Vector3, List<int>> take)
     {
         float outward = faces.Sum(face => Vector3.Dot(points[face.Corners[0]] - points[0], face.Area)) < 0 ? -1 : 1;
@@ -82,5 +86,7 @@ internal sealed class Solid
     sealed record Face(int[] Corners, Vector3 Area, Vector3 Normal, bool Edge);
 }
 
-/// <summary>A corner of a face. <paramref name="Edge"/> marks the narrow bevels, where a finish wears through.</summary>
+/// <summary>
+/// A corner of a face. <paramref name="Edge"/> marks the narrow bevels, where a finish wears through.
+/// </summary>
 internal readonly record struct ShadedCorner(Vector3 Position, Vector3 Normal, bool Edge);

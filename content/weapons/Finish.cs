@@ -49,7 +49,8 @@ internal static class Finish
     public static Material GreenGlow { get; } = Glow("Tritium", 0x8cf078);
     public static Material BlueGlow { get; } = Glow("Core glow", 0x50c8ff);
 
-    public static Material Pane { get; } = new(Shader.Sprite, "Sight pane") { Color = new Color(0.4f, 0.65f, 0.75f, 0.05f) };
+    public static Material Pane { get; } =
+        new(Shader.Sprite, "Sight pane") { Color = new Color(0.4f, 0.65f, 0.75f, 0.05f) };
 
     extension(Material material)
     {

@@ -38,7 +38,8 @@ public sealed class WeaponKitTests : IDisposable
             foreach (RifleKit.Piece piece in kit.Pieces)
             {
                 var mesh = new CollisionMesh(piece.Mesh.Positions, piece.Mesh.Triangles);
-                MeshShape solid = new Entity(piece.Name) { Position = piece.Position }.Add<MeshShape>(shape => shape.Mesh = mesh);
+                MeshShape solid =
+                    new Entity(piece.Name) { Position = piece.Position }.Add<MeshShape>(shape => shape.Mesh = mesh);
                 Assert.False(solid.CastRay(eye, line, 2, out RayHit hit), $"{weapon.Id} is blocked at {hit.Point}");
                 solid.Entity.DestroyNow();
             }
@@ -50,7 +51,8 @@ public sealed class WeaponKitTests : IDisposable
     {
         foreach (GrenadeDef grenade in GrenadeCatalog.All)
         {
-            Assert.Equal(grenade.Hand ? ["Receiver", "Lever", "Pin"] : ["Receiver"], grenade.Kit?.Pieces.Select(piece => piece.Name));
+            Assert.Equal(grenade.Hand ? ["Receiver", "Lever", "Pin"] : ["Receiver"],
+                grenade.Kit?.Pieces.Select(piece => piece.Name));
             Assert.Equal(grenade.Height, grenade.Kit?.Receiver?.Bounds.Size.Y ?? 0, 0.02f);
         }
     }

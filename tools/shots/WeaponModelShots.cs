@@ -24,7 +24,8 @@ static class WeaponModelShots
             Vector2 centre = Cell * new Vector2(index % Columns - 1.5f, 2 - index / Columns);
             Stand(weapon.Kit, new Vector3(centre, 0), Turn.Euler(0, 90, 0), weapon.Pistol ? 2 : 1);
             Vector2 caption = (centre - new Vector2(0, 0.24f)) * (540 / camera.HalfHeight);
-            UIKit.Label(names, weapon.Name, 18, UIKit.Text, Anchor.Center).Place(Anchor.Center, caption, new Vector2(400, 30));
+            UIKit.Label(names, weapon.Name, 18, UIKit.Text, Anchor.Center)
+                .Place(Anchor.Center, caption, new Vector2(400, 30));
         }
     }
 
@@ -57,7 +58,8 @@ static class WeaponModelShots
         Camera camera = Studio();
         camera.FieldOfView = 45;
         CarriedRifle rifle = new Entity("Weapon").Add<CarriedRifle>();
-        return Picture.Sheet([Photograph("ak74", 1), Photograph("urgi", -1), Photograph("pkm", 1), Photograph("m1911", -1)], 2);
+        return Picture.Sheet(
+            [Photograph("ak74", 1), Photograph("urgi", -1), Photograph("pkm", 1), Photograph("m1911", -1)], 2);
 
         Picture Photograph(string id, float side)
         {
@@ -68,6 +70,15 @@ static class WeaponModelShots
             camera.Entity.LookAt(rifle.Entity.PointToWorld(new Vector3(0, 0.02f, 0.11f) * scale));
             return stage.Snapshot();
         }
+    }
+
+    [Shot("weapon-stand")]
+    static void ArmouryStand(Stage stage)
+    {
+        var preview = new WeaponPreview { Active = true };
+        preview.Show(WeaponCatalog.Standard);
+        preview.Turn(seconds: 3, drag: 0, dragging: false);
+        UIKit.Raw(UIKit.Canvas(null, "Armoury", 0), "Stand", preview.Texture).Place(Anchor.Center, 0, 0, 1800, 1080);
     }
 
     [Shot("grenades")]

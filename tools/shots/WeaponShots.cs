@@ -30,7 +30,8 @@ static class WeaponShots
         bool scoped = name == "weapon-scope";
         CarriedRifle rifle = Armed(range, scoped ? "svd" : "ak74", Vector3.Zero, out ArenaTarget soldier);
         float distance = scoped ? 180 : 25;
-        foreach (float x in (float[])[-3, 0.1f, 2]) Armed(range, "m249", new Vector3(x, 0, distance + x * x), out _, yaw: 160);
+        foreach (float x in (float[])[-3, 0.1f, 2])
+            Armed(range, "m249", new Vector3(x, 0, distance + x * x), out _, yaw: 160);
         range.Block(new Vector3(-5, 0, distance + 15), new Vector3(8, 3, 1));
 
         Camera camera = range.Look(Vector3.Zero, Vector3.Back, 45);
@@ -57,7 +58,8 @@ static class WeaponShots
         Camera camera = range.Look(Vector3.Zero, Vector3.Back, 32);
         camera.Near = 0.02f;
         CarriedRifle rifle = new Entity("Weapon") { Position = new Vector3(0, 1.3f, 0) }.Add<CarriedRifle>();
-        return Picture.Sheet([.. new[] { 1, 9 }.SelectMany(steps => new[] { "urgi", "svd", "uar10" }.Select(id => Through(id, steps)))], 3);
+        string[] ids = ["urgi", "svd", "uar10"];
+        return Picture.Sheet([.. ids.Select(id => Through(id, 1)), .. ids.Select(id => Through(id, 9))], 3);
 
         Picture Through(string id, int zoomSteps)
         {
@@ -68,6 +70,29 @@ static class WeaponShots
             scope.ChangeZoom(zoomSteps);
             scope.LookFrom(camera);
             if (ScopeDope.Instance is { } panel) panel.Entity.Active = false;
+            return stage.Snapshot();
+        }
+    }
+
+    [Shot("weapon-attachments")]
+    static Picture Attachments(Stage stage)
+    {
+        stage.Host.PixelSize = (800, 450);
+        var range = TestRange.On(stage);
+        range.Block(new Vector3(0, 0, 2), new Vector3(6, 3, 0.3f));
+        range.Look(new Vector3(0, 1.25f, 0.45f), new Vector3(1.1f, 0.3f, -0.9f), 32).Near = 0.05f;
+        CarriedRifle rifle = new Entity("Weapon") { Position = new Vector3(0, 1.2f, 0) }.Add<CarriedRifle>();
+        return Picture.Sheet(
+        [
+            Fitted("ak74", new(2, 1, 2, true)), Fitted("hk416", new(1, 2, 1, false)),
+            Fitted("scar", new(2, 0, 3, true)), Fitted("g17", new(1, 1, 2, true)),
+        ], 2);
+
+        Picture Fitted(string id, WeaponAttachmentConfig choice)
+        {
+            rifle.SetWeapon(WeaponCatalog.Get(id));
+            rifle.ApplyAttachments(choice);
+            stage.RunFrames(1);
             return stage.Snapshot();
         }
     }

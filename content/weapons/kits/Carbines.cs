@@ -1,6 +1,8 @@
 namespace Tessaroc.Content;
 
-/// <summary>The three rifles with a split aluminium receiver, an in-line stock and a charging handle at the back.</summary>
+/// <summary>
+/// The three rifles with a split aluminium receiver, an in-line stock and a charging handle at the back.
+/// </summary>
 internal static class Carbines
 {
     const float BoreY = 58;
@@ -76,9 +78,12 @@ internal static class Carbines
             BoltTravel = 70, Case = Cartridge.Nato556,
         };
         ModelBuilder gun = kit.Receiver;
-        gun.Prism(metal, -32, wellFront + 13, 1.2f, Outline.Mirrored((12, 41), (15, 48), (15, 68, 8), (9, 75), (9, RailY)));
-        gun.Slab(metal, 24, 1.5f, [(-46, 76, 6), (-31, 76), (-31, 42), (84, 42), (84, 11), (-18, 11), (-26, 32, 16), (-46, 38)]);
-        gun.Slab(metal, 31, 2, [(80, 42), (wellFront + 10, 42), (wellFront + 10, 32, 4), (wellFront + 2, 26), (wellFront + 2, -12), (80, -24)]);
+        gun.Prism(
+            metal, -32, wellFront + 13, 1.2f, Outline.Mirrored((12, 41), (15, 48), (15, 68, 8), (9, 75), (9, RailY)));
+        gun.Slab(metal, 24, 1.5f,
+            [(-46, 76, 6), (-31, 76), (-31, 42), (84, 42), (84, 11), (-18, 11), (-26, 32, 16), (-46, 38)]);
+        gun.Slab(metal, 31, 2, [(80, 42), (wellFront + 10, 42), (wellFront + 10, 32, 4), (wellFront + 2, 26),
+            (wellFront + 2, -12), (80, -24)]);
         gun.Slab(metal, 34, 1.2f, [(78, -19), (wellFront + 4, -7), (wellFront + 4, -13), (78, -25)]);
         gun.Stamp(-15.5f, 96, 14, 12);
         gun.Stamp(-15.5f, 102, 7, 8);
@@ -121,7 +126,8 @@ internal static class Carbines
         {
             gun.Lathe(Finish.Polymer, BoreY, [(-270, 17), (-60, 17), (-44, 19)]);
             gun.Loft(Finish.Polymer, [(-262, 50, 88, 42, 19, 3), (-150, 50, 88, 42, 19, 3), (-132, 52, 78, 36, 14, 3)]);
-            gun.Slab(Finish.Polymer, 28, 4, [(-70, 50), (-150, 14, 30), (-190, 10, 10), (-205, -38, 8), (-278, -44), (-278, 50)]);
+            gun.Slab(Finish.Polymer, 28, 4,
+                [(-70, 50), (-150, 14, 30), (-190, 10, 10), (-205, -38, 8), (-278, -44), (-278, 50)]);
             gun.Opening(28, (-218, 2, 5), (-222, -24, 5), (-260, -27, 5), (-260, 2, 5));
             gun.Knob(Finish.WornSteel, new Vector3(12, 28, -200), 11, 7, yaw: 90);
             gun.Rod(Finish.WornSteel, new(0, 50, -296), new(0, 50, -270), 5);

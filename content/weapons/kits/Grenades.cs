@@ -8,7 +8,8 @@ internal static class Grenades
         var kit = new KitDraft();
         using (kit.Receiver.At(Vector3.Zero, pitch: -90))
         {
-            kit.Receiver.CastBody(Finish.OlivePaint, [(-48, 15), (-35, 24), (-19, 28.5f), (-3, 28.5f), (12, 25), (25, 17)]);
+            kit.Receiver.CastBody(Finish.OlivePaint,
+                [(-48, 15), (-35, 24), (-19, 28.5f), (-3, 28.5f), (12, 25), (25, 17)]);
             kit.Receiver.Lathe(Finish.YellowPaint, 0, [(24, 14), (32, 12)]);
             kit.Receiver.Lathe(Finish.Parkerized, 0, [(32, 11), (36, 11), (37, 8), (44, 8)], sides: 10);
         }
@@ -44,8 +45,10 @@ internal static class Grenades
         using (kit.Receiver.At(Vector3.Zero, pitch: -90))
         {
             kit.Receiver.CastBody(Finish.OlivePaint, [(-48, 10), (-41, 21), (-31, 28), (-19, 30)]);
-            kit.Receiver.Lathe(Finish.OlivePaint, 0, [(-20, 30.5f), (-15, 30.5f), (-5, 27), (4, 20), (9, 12)], sides: 16);
-            kit.Receiver.Lathe(Finish.WhitePlastic, 0, [(8, 13), (14, 13), (16, 18), (36, 18), (40, 14), (52, 13), (54, 10)]);
+            kit.Receiver.Lathe(Finish.OlivePaint, 0,
+                [(-20, 30.5f), (-15, 30.5f), (-5, 27), (4, 20), (9, 12)], sides: 16);
+            kit.Receiver.Lathe(Finish.WhitePlastic, 0,
+                [(8, 13), (14, 13), (16, 18), (36, 18), (40, 14), (52, 13), (54, 10)]);
         }
 
         return kit.WithLever(Finish.OliveCoat, 55, 33);
@@ -75,7 +78,8 @@ internal static class Grenades
             grenade.Lathe(Finish.WornSteel, 0, [(z, 13), (z + 14, 13), (z + 15, 19)]);
             grenade.Lathe(Finish.OliveCoat, 0, [(z + 15, 19.8f), (z + 66, 19.8f)]);
             grenade.Collar(Finish.Copper, (z + 22, z + 30), 0, 20.4f, 14);
-            grenade.Lathe(Finish.WornSteel, 0, [(z + 66, 19.6f), (z + 80, 18), (z + 93, 13), (z + 101, 9), (z + 103, 6)]);
+            grenade.Lathe(Finish.WornSteel, 0,
+                [(z + 66, 19.6f), (z + 80, 18), (z + 93, 13), (z + 101, 9), (z + 103, 6)]);
         }
 
         /// <summary>A body cast in rows of eight raised blocks, from its profile as (z, radius).</summary>
@@ -113,7 +117,8 @@ internal static class Grenades
         KitDraft WithTubeFuse(float reach)
         {
             using (kit.Receiver.At(Vector3.Zero, pitch: -90))
-                kit.Receiver.Lathe(Finish.WornSteel, 0, [(17, 10), (25, 10), (26, 6.5f), (56, 6.5f), (57, 4), (62, 3)], sides: 10);
+                kit.Receiver.Lathe(Finish.WornSteel, 0,
+                    [(17, 10), (25, 10), (26, 6.5f), (56, 6.5f), (57, 4), (62, 3)], sides: 10);
             return kit.WithLever(Finish.WornSteel, 59, reach);
         }
 

@@ -83,7 +83,8 @@ internal static class Kalashnikovs
             RearSight = new(0, 106, 182), FrontSight = new(0, 105, frontSight), Case = Cartridge.Soviet545,
         };
         ModelBuilder gun = kit.Receiver;
-        gun.Slab(metal, 34, 1.4f, [(-74, 10), (80, 12), (160, 22), (238, 28), (238, 62), (178, 62), (178, 57), (-74, 57)]);
+        gun.Slab(metal, 34, 1.4f,
+            [(-74, 10), (80, 12), (160, 22), (238, 28), (238, 62), (178, 62), (178, 57), (-74, 57)]);
         gun.Pins(34, 2.6f, (-60, 44), (-42, 26), (28, 24), (58, 29), (170, 34), (196, 50), (214, 37), (226, 50));
         gun.Slots(34, (104, 140), 36, 1, 7);
         gun.Stamp(-17, 150, 47, 10);
@@ -99,7 +100,8 @@ internal static class Kalashnikovs
 
         ModelBuilder bolt = kit.Piece("Bolt", new Vector3(19, 63, 160));
         bolt.Block(Finish.WornSteel, (98, 175), (58, 69), 3, 0.8f, 16.4f);
-        bolt.Deck(Finish.WornSteel, 59, 67, 2, [(16, 150), (30, 158, 8), (42, 156, 3), (43, 166, 3), (28, 170), (16, 172)]);
+        bolt.Deck(Finish.WornSteel, 59, 67, 2,
+            [(16, 150), (30, 158, 8), (42, 156, 3), (43, 166, 3), (28, 170), (16, 172)]);
         return kit;
     }
 
@@ -107,9 +109,11 @@ internal static class Kalashnikovs
     {
         void DustCover(Material metal)
         {
-            gun.Loft(metal, [(-73, 54, 64, 30, 9, 1), (-62, 54, 78, 33, 14, 1), (-48, 54, 83, 33, 15, 1), (178, 54, 83, 33, 15, 1)]);
+            gun.Loft(metal, [(-73, 54, 64, 30, 9, 1), (-62, 54, 78, 33, 14, 1), (-48, 54, 83, 33, 15, 1),
+                (178, 54, 83, 33, 15, 1)]);
             foreach (float z in (float[])[-34, 2, 38, 168])
-                gun.Loft(metal, [(z, 57, 83, 33, 15, 1), (z + 2, 57, 84.2f, 35, 16, 1), (z + 5, 57, 84.2f, 35, 16, 1), (z + 7, 57, 83, 33, 15, 1)]);
+                gun.Loft(metal, [(z, 57, 83, 33, 15, 1), (z + 2, 57, 84.2f, 35, 16, 1), (z + 5, 57, 84.2f, 35, 16, 1),
+                    (z + 7, 57, 83, 33, 15, 1)]);
             gun.Block(Finish.WornSteel, (-76, -64), (62, 71), 9, 1.2f);
             gun.Port(16.6f, (50, 167), (57.5f, 69));
         }
@@ -133,7 +137,8 @@ internal static class Kalashnikovs
                 (398, 35, 68, 33, 5, 15),
             ]);
             gun.Slab(material, 47, 4, [(268, 46, 4), (376, 48, 4), (376, 60, 4), (268, 60, 4)]);
-            gun.Loft(material, [(262, 70, 94, 29, 14, 2), (270, 70, 96, 33, 15, 2), (375, 70, 95, 32, 15, 2), (384, 70, 93, 28, 13, 2)]);
+            gun.Loft(material, [(262, 70, 94, 29, 14, 2), (270, 70, 96, 33, 15, 2), (375, 70, 95, 32, 15, 2),
+                (384, 70, 93, 28, 13, 2)]);
             gun.Slots(32, (290, 360), 70, 2, 5, 18);
             gun.Loft(Finish.Blued, [(253, 66, 95, 30, 14, 2), (263, 66, 95, 30, 14, 2)]);
             gun.Loft(Finish.Blued, [(383, 66, 94, 29, 14, 2), (392, 66, 94, 29, 14, 2)]);
@@ -143,7 +148,8 @@ internal static class Kalashnikovs
 
         void RailedHandguard(Material material, float front)
         {
-            gun.Prism(material, 238, front, 1.5f, Outline.Mirrored((11, 30), (21, 40), (21, 68), (15, 74), (15, 84), (10, 90)));
+            gun.Prism(material, 238, front, 1.5f,
+                Outline.Mirrored((11, 30), (21, 40), (21, 68), (15, 74), (15, 84), (10, 90)));
             gun.Slots(30, (262, front - 10), 79, 5, 5.5f);
             gun.Slots(42, (250, front - 80), 54, 3, 8);
             gun.Pins(42, 2.5f, (246, 44), (front - 8, 65));
@@ -170,7 +176,8 @@ internal static class Kalashnikovs
             gun.Block(Finish.Anodised, (-100, -70), (16, 58), 35, 3);
             gun.Block(Finish.Anodised, (-280, -96), (24, 52), 22, 4);
             gun.Slots(22, (-180, -108), 38, 3, 10);
-            gun.Loft(Finish.Anodised, [(-268, 38, 70, 36, 16, 2), (-195, 38, 70, 36, 16, 2), (-182, 40, 60, 30, 12, 2)]);
+            gun.Loft(Finish.Anodised,
+                [(-268, 38, 70, 36, 16, 2), (-195, 38, 70, 36, 16, 2), (-182, 40, 60, 30, 12, 2)]);
             gun.Slab(Finish.Anodised, 16, 2, [(-292, 50), (-235, 30), (-270, 6, 20), (-276, -56), (-292, -56)]);
             gun.Knob(Finish.Parkerized, new Vector3(8, 12, -276), 9, 9, yaw: 90);
             gun.ButtPad(Finish.Rubber, -305, -62, 60, 38, 15);

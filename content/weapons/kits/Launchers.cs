@@ -40,7 +40,8 @@ internal static class Launchers
         ModelBuilder rocket = kit.Round();
         rocket.Lathe(Finish.OlivePaint, 0,
         [
-            (0, 20), (120, 20), (124, 24), (150, 24), (156, 20), (175, 21), (270, 42), (310, 42.5f), (316, 40), (455, 13),
+            (0, 20), (120, 20), (124, 24), (150, 24), (156, 20), (175, 21), (270, 42),
+            (310, 42.5f), (316, 40), (455, 13),
         ], sides: 18);
         rocket.Collar(Finish.Blued, (296, 306), 0, 43.2f, 18);
         rocket.Lathe(Finish.WornSteel, 0, [(452, 13.5f), (470, 12), (495, 9), (502, 5)], sides: 12);
@@ -58,7 +59,8 @@ internal static class Launchers
         ModelBuilder gun = kit.Receiver;
         gun.Tube(Finish.OlivePaint, (-230, 398), boreY, 37, 34, sides: 20);
         gun.Tube(Finish.OliveCoat, (-488, -225), boreY, 34.5f, 32, sides: 20);
-        foreach (float z in (float[])[-490, -240, 384]) gun.Tube(Finish.Anodised, (z, z + 16), boreY, 39.5f, 33.5f, sides: 20);
+        foreach (float z in (float[])[-490, -240, 384])
+            gun.Tube(Finish.Anodised, (z, z + 16), boreY, 39.5f, 33.5f, sides: 20);
         gun.Tube(Finish.YellowPaint, (320, 332), boreY, 37.3f, 36, sides: 20);
         gun.Block(Finish.OliveCoat, (-220, 110), (86, 100), 26, 3);
         gun.Block(Finish.Parkerized, (-470, -215), (85, 92), 12, 1);
@@ -70,7 +72,8 @@ internal static class Launchers
             gun.Block(Finish.WhitePaint, (130, 280 - line * 37 % 60), (-1, 1), 74.2f);
         }
 
-        gun.Wire(Finish.Canvas, 4, [new(0, 14, 330), new(0, -14, 250), new(0, -30, 60), new(0, -14, -140), new(0, 14, -215)], 4);
+        gun.Wire(Finish.Canvas, 4,
+            [new(0, 14, 330), new(0, -14, 250), new(0, -30, 60), new(0, -14, -140), new(0, 14, -215)], 4);
         gun.SightArm(kit.FrontSight, boreY, 39);
         gun.GuardedPost(Finish.Anodised, kit.FrontSight, 92);
         gun.SightArm(kit.RearSight, boreY, 39);
@@ -91,10 +94,12 @@ internal static class Launchers
             RearSight = new(0, 116, 50), FrontSight = new(0, 116, 262), RoundPosition = new(0, boreY, 182),
         };
         ModelBuilder gun = kit.Receiver;
-        gun.Sleeve(Finish.Blued, boreY, [(110, 20.5f), (110, 25), (278, 24), (280, 26), (289, 26), (290, 25), (290, 20.5f)], sides: 18);
+        gun.Sleeve(Finish.Blued, boreY,
+            [(110, 20.5f), (110, 25), (278, 24), (280, 26), (289, 26), (290, 25), (290, 20.5f)], sides: 18);
         gun.Sleeve(Finish.Rubber, boreY, [(150, 24), (154, 29), (236, 29), (240, 24)], sides: 18);
         for (float z = 160; z < 232; z += 14) gun.Tube(Finish.Rubber, (z, z + 6), boreY, 30.5f, 28, sides: 18);
-        gun.Loft(Finish.Blued, [(-52, 20, 72, 34, 8, 3), (70, 12, 78, 40, 12, 3), (96, 14, 80, 54, 24), (124, 24, 80, 54, 26)]);
+        gun.Loft(Finish.Blued,
+            [(-52, 20, 72, 34, 8, 3), (70, 12, 78, 40, 12, 3), (96, 14, 80, 54, 24), (124, 24, 80, 54, 26)]);
         gun.Pins(38, 3, (-30, 34), (20, 28), (52, 54));
         gun.Slab(Finish.WornSteel, 43, 1, Outline.Stroke(7, (10, 46), (-16, 54)));
         gun.Trigger(Finish.Blued, 14);
@@ -104,7 +109,8 @@ internal static class Launchers
         gun.Knob(Finish.Blued, new Vector3(-10, 90, 100), 15, 10, yaw: -90);
         gun.TangentSight(Finish.Blued, kit.RearSight);
         gun.GuardedPost(Finish.Blued, kit.FrontSight, 84);
-        foreach (int side in Fittings.Sides) gun.Rod(Finish.WornSteel, new(side * 13, 56, -50), new(side * 13, 56, -275), 5.5f);
+        foreach (int side in Fittings.Sides)
+            gun.Rod(Finish.WornSteel, new(side * 13, 56, -50), new(side * 13, 56, -275), 5.5f);
         gun.Block(Finish.Blued, (-160, -140), (46, 66), 42, 4);
         gun.ButtPad(Finish.Rubber, -298, -44, 76, 44, 28);
         kit.Round().Vog25Body(0);

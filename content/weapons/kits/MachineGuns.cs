@@ -13,7 +13,8 @@ internal static class MachineGuns
         };
         ModelBuilder gun = kit.Receiver;
         gun.Slab(Finish.Blued, 44, 1.8f, [(-62, 18), (150, 18), (170, 26), (345, 30), (345, 72), (300, 98), (-62, 98)]);
-        gun.Pins(44, 3, (-48, 34), (-48, 80), (10, 32), (70, 32), (140, 60), (285, 44), (305, 44), (325, 44), (290, 78));
+        gun.Pins(
+            44, 3, (-48, 34), (-48, 80), (10, 32), (70, 32), (140, 60), (285, 44), (305, 44), (325, 44), (290, 78));
         gun.Opening(44, (0, 48), (165, 48), (165, 54), (0, 54));
         gun.Port(-22.1f, (165, 255), (72, 94));
         gun.Loft(Finish.Blued,
@@ -75,7 +76,8 @@ internal static class MachineGuns
             [(-295, -22, 104, 46, 18), (-262, -12, 104, 48, 20), (-225, 26, 104, 52, 20), (-140, 30, 102, 54, 16)]);
         gun.ButtPad(Finish.Parkerized, -303, -26, 106, 47, 10);
 
-        gun.Loft(Finish.Polymer, [(188, 20, 76, 54, 4, 18), (205, 16, 76, 62, 4, 22), (400, 24, 76, 56, 4, 22), (420, 34, 76, 46, 4, 18)]);
+        gun.Loft(Finish.Polymer,
+            [(188, 20, 76, 54, 4, 18), (205, 16, 76, 62, 4, 22), (400, 24, 76, 56, 4, 22), (420, 34, 76, 46, 4, 18)]);
         gun.Ridges(Finish.Polymer, 62.5f, (220, 380), (42, 68), 8);
         gun.Loft(Finish.Parkerized, [(188, 70, 106, 48, 18, 2), (415, 70, 104, 46, 18, 2)]);
         gun.Slots(47.5f, (205, 400), 83, 7, 8);
@@ -167,7 +169,8 @@ internal static class MachineGuns
             gun.Collar(Finish.Blued, (hinge.Z - 12, hinge.Z + 12), hinge.Y, 17);
             gun.Wire(Finish.Blued, 4.5f, [hinge, elbow - new Vector3(0, 6, 12), elbow, elbow + new Vector3(0, 0, 20)]);
             gun.Lathe(grip, elbow.Y,
-                [(elbow.Z + 8, 8), (elbow.Z + 14, 11), (elbow.Z + 55, 13), (elbow.Z + 98, 11), (elbow.Z + 104, 8)], elbow.X, 10);
+                [(elbow.Z + 8, 8), (elbow.Z + 14, 11), (elbow.Z + 55, 13), (elbow.Z + 98, 11), (elbow.Z + 104, 8)],
+                elbow.X, 10);
         }
 
         /// <summary>The rib pressed along each side of a feed cover, its rivets, and the latch at its back.</summary>
@@ -181,30 +184,38 @@ internal static class MachineGuns
         void AmmunitionCan(Vector3 centre, Vector3 size)
         {
             gun.Box(Finish.GreenCan, centre, size, 5);
-            gun.Box(Finish.GreenCan, centre + new Vector3(0, size.Y / 2 - 9, 0), new Vector3(size.X + 4, 18, size.Z + 4), 2);
+            gun.Box(Finish.GreenCan, centre + new Vector3(0, size.Y / 2 - 9, 0),
+                new Vector3(size.X + 4, 18, size.Z + 4), 2);
             gun.Box(Finish.Canvas, centre - new Vector3(0, 14, 0), new Vector3(size.X + 3, size.Y * 0.5f, 20), 1);
             foreach (int side in Fittings.Sides)
             {
-                gun.Box(Finish.GreenCan, centre + new Vector3(side * size.X / 4, -10, 0), new Vector3(9, size.Y * 0.6f, size.Z + 4), 2);
-                gun.Box(Finish.GreenCan, centre + new Vector3(0, -10, side * size.Z / 3.4f), new Vector3(size.X + 4, size.Y * 0.6f, 8), 2);
+                gun.Box(Finish.GreenCan, centre + new Vector3(side * size.X / 4, -10, 0),
+                    new Vector3(9, size.Y * 0.6f, size.Z + 4), 2);
+                gun.Box(Finish.GreenCan, centre + new Vector3(0, -10, side * size.Z / 3.4f),
+                    new Vector3(size.X + 4, size.Y * 0.6f, 8), 2);
             }
         }
 
-        /// <summary>The belt at rest, for icons and the armoury; in a soldier's hands the moving belt replaces it.</summary>
+        /// <summary>
+        /// The belt at rest, for icons and the armoury; in a soldier's hands the moving belt replaces it.
+        /// </summary>
         void HangingBelt(BeltPath belt)
         {
             for (float along = belt.Pitch; along <= belt.Length; along += belt.Pitch)
                 gun.BeltedRound(new Vector3(belt.At(along), belt.PrimerZ) / KitDraft.Millimetre, belt, sides: 6);
         }
 
-        /// <summary>A round in its link. The link's loops are wide enough to meet their neighbours on any bend.</summary>
+        /// <summary>
+        /// A round in its link. The link's loops are wide enough to meet their neighbours on any bend.
+        /// </summary>
         void BeltedRound(Vector3 primer, BeltPath belt, int sides)
         {
             float loop = belt.Pitch / KitDraft.Millimetre * 0.53f;
             using ModelBuilder.Frame atPrimer = gun.At(primer);
             gun.Lathe(Finish.Brass, 0, [(0, 7), (47, 6.2f), (52, 4.4f), (60, 4.4f)], sides: sides);
             gun.Lathe(Finish.Copper, 0, [(60, 3.9f), (70, 3.5f), (79, 0.6f)], sides: sides);
-            gun.Lathe(Finish.LinkSteel, 0, [(14, 7.4f), (22, 7.8f), (23, loop), (26, loop), (27, 7.8f), (36, 7.2f)], sides: sides);
+            gun.Lathe(Finish.LinkSteel, 0,
+                [(14, 7.4f), (22, 7.8f), (23, loop), (26, loop), (27, 7.8f), (36, 7.2f)], sides: sides);
         }
 
         /// <summary>Two telescoping tubes and a plate.</summary>
@@ -212,7 +223,8 @@ internal static class MachineGuns
         {
             gun.Block(Finish.Anodised, (-88, -64), (26, 96), 54, 4);
             foreach (int side in Fittings.Sides)
-                gun.Wire(Finish.Anodised, 7.5f, [new(side * 20, 78, -84), new(side * 20, 74, -240), new(side * 10, 66, -272)], 8);
+                gun.Wire(Finish.Anodised, 7.5f,
+                    [new(side * 20, 78, -84), new(side * 20, 74, -240), new(side * 10, 66, -272)], 8);
             gun.Wire(Finish.Anodised, 7, [new(0, 40, -84), new(0, 36, -200), new(0, -6, -272)], 8);
             gun.ButtPad(Finish.Anodised, -284, -34, 88, 44, 16);
         }

@@ -27,12 +27,14 @@ internal static class PhysicsGunModel
         {
             using ModelBuilder.Frame turned = gun.At(new Vector3(0, AxisY, 0), roll: claw * 120);
             gun.Rod(Finish.WornSteel, new(0, 56, 110), new(0, 54, 400), 5);
-            gun.Slab(Finish.Parkerized, 14, 2, [(400, 52), (480, 112, 12), (570, 92), (632, 44), (560, 74), (486, 88), (440, 52)]);
+            gun.Slab(Finish.Parkerized, 14, 2,
+                [(400, 52), (480, 112, 12), (570, 92), (632, 44), (560, 74), (486, 88), (440, 52)]);
             gun.Pins(14, 5, (484, 99));
             gun.Ball(Finish.BlueGlow, new Vector3(0, 46, 628), 5, 8);
         }
 
-        kit.Piece("Bolt", new Vector3(66, AxisY, 20)).Knob(Finish.Anodised, new Vector3(62, AxisY, 20), 20, 20, yaw: 90);
+        kit.Piece("Bolt", new Vector3(66, AxisY, 20))
+            .Knob(Finish.Anodised, new Vector3(62, AxisY, 20), 20, 20, yaw: 90);
         return kit;
     }
 }

@@ -48,7 +48,8 @@ internal static class Pistols
         frame.Slab(Finish.Walnut.Stippled, 33, 5, [(14, 18, 6), (-9, -70, 5), (-45, -62, 5), (-18, 18, 8)]);
         frame.Pins(32, 2.8f, (-4, 8), (-25, -57));
         frame.Trigger(Finish.Parkerized, 18, 20, 66, 9);
-        frame.Slab(Finish.Blued, 7, 0.8f, [(-28, 30), (-30, 46), (-40, 52, 4), (-51, 52), (-49, 47), (-39, 43, 4), (-38, 28)]);
+        frame.Slab(Finish.Blued, 7, 0.8f,
+            [(-28, 30), (-30, 46), (-40, 52, 4), (-51, 52), (-49, 47), (-39, 43, 4), (-38, 28)]);
         frame.Block(Finish.Blued, (18, 52), (24, 31), 4, 1, -11.5f);
         frame.Block(Finish.Blued, (-34, -14), (25, 30), 6, 1, -12);
         frame.Lathe(Finish.WornSteel, BoreY, [(60, 7.4f), (164, 7.4f)], sides: 12);

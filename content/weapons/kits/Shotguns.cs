@@ -23,7 +23,8 @@ internal static class Shotguns
             (-318, -96, 32, 42, 19), (-200, -58, 40, 41, 19), (-105, -30, 46, 38, 17), (-78, -28, 32, 35, 16),
             (-50, -40, 26, 34, 16), (-20, -16, 36, 33, 15), (10, 8, 54, 34, 14), (32, 14, 66, 35, 12),
         ]);
-        gun.Slab(Finish.Walnut.Stippled, 35, 11, [(14, 26), (-8, -14, 30), (-26, -66, 12), (-78, -50, 12), (-44, 20, 30)]);
+        gun.Slab(Finish.Walnut.Stippled, 35, 11,
+            [(14, 26), (-8, -14, 30), (-26, -66, 12), (-78, -50, 12), (-44, 20, 30)]);
         gun.ButtPad(Finish.Rubber, -338, -98, 33, 43, 22);
         gun.Swivel(new Vector3(0, -72, -255));
         return kit;
@@ -46,7 +47,8 @@ internal static class Shotguns
         using (gun.At(new Vector3(0, 38, -40), pitch: -5))
         {
             gun.Lathe(Finish.Parkerized, 0, [(-230, 13), (0, 13)], sides: 12);
-            gun.Loft(Finish.Polymer, [(-255, -20, 32, 40, 18, 8), (-140, -20, 32, 40, 18, 8), (-110, -18, 18, 33, 15, 8)]);
+            gun.Loft(Finish.Polymer,
+                [(-255, -20, 32, 40, 18, 8), (-140, -20, 32, 40, 18, 8), (-110, -18, 18, 33, 15, 8)]);
             gun.Slab(Finish.Polymer, 24, 5, [(-150, -10), (-215, -30, 30), (-232, -86), (-258, -90), (-258, -10)]);
             gun.ButtPad(Finish.Rubber, -274, -92, 33, 42, 20);
         }

@@ -1,6 +1,8 @@
 namespace Tessaroc.Content;
 
-/// <summary>The two textures that the scope's shader reads: an etched pattern, and the digits 0 to 9 in a row.</summary>
+/// <summary>
+/// The two textures that the scope's shader reads: an etched pattern, and the digits 0 to 9 in a row.
+/// </summary>
 internal static class Reticles
 {
     const int RazorPixels = 512;
@@ -21,7 +23,8 @@ internal static class Reticles
         [(3.8f, 8), (0.4f, 8), (0.2f, 4.7f), (3, 4.9f), (4, 3.6f), (4, 1.3f), (3, 0), (1, 0), (0, 1)],
         [(3, 8), (1.2f, 7), (0, 4), (0, 1.3f), (1, 0), (3, 0), (4, 1.3f), (4, 3.5f), (3, 4.7f), (0.2f, 4.4f)],
         [(0, 8), (4, 8), (1.4f, 0)],
-        [(1, 4.3f), (0.2f, 6.6f), (1, 8), (3, 8), (3.8f, 6.6f), (3, 4.3f), (1, 4.3f), (0, 1.6f), (1, 0), (3, 0), (4, 1.6f), (3, 4.3f)],
+        [(1, 4.3f), (0.2f, 6.6f), (1, 8), (3, 8), (3.8f, 6.6f), (3, 4.3f), (1, 4.3f), (0, 1.6f), (1, 0), (3, 0),
+            (4, 1.6f), (3, 4.3f)],
         [(1, 0), (2.8f, 1), (4, 4), (4, 6.7f), (3, 8), (1, 8), (0, 6.7f), (0, 4.5f), (1, 3.3f), (3.8f, 3.6f)],
     ];
 
@@ -29,7 +32,8 @@ internal static class Reticles
     static void Register()
     {
         Resources.Register(ScopeSight.RazorPath, () => Etch("Razor", RazorPixels, RazorPixels, RazorInk));
-        Resources.Register(ScopeSight.DigitsPath, () => Etch("Digits", Pens.Length * DigitWidth, DigitHeight, DigitInk));
+        Resources.Register(ScopeSight.DigitsPath,
+            () => Etch("Digits", Pens.Length * DigitWidth, DigitHeight, DigitInk));
     }
 
     /// <param name="name">Of the texture.</param>
@@ -38,13 +42,15 @@ internal static class Reticles
     /// <param name="depthInInk">How many pixels inside the ink a point lies; negative outside it.</param>
     static PixelTexture Etch(string name, int width, int height, Func<Vector2, float> depthInInk)
     {
-        PixelTexture texture = PixelTexture.Painted(name, width, height,
-            (x, y) => Color.White.WithAlpha(Scalar.Clamp01(depthInInk(new Vector2(x + 0.5f, y + 0.5f)) + 0.5f)), mips: true);
+        Color Ink(int x, int y) => Color.White.WithAlpha(Scalar.Clamp01(depthInInk(new(x + 0.5f, y + 0.5f)) + 0.5f));
+        PixelTexture texture = PixelTexture.Painted(name, width, height, Ink, mips: true);
         texture.Wrap = TextureWrap.Clamp;
         return texture;
     }
 
-    /// <summary>A broken ring round the aiming dot, a cross marked every 2 milliradians, and wider bars below.</summary>
+    /// <summary>
+    /// A broken ring round the aiming dot, a cross marked every 2 milliradians, and wider bars below.
+    /// </summary>
     static float RazorInk(Vector2 pixel)
     {
         const float pixelsPerMil = RazorPixels / RazorSpan;

@@ -73,7 +73,8 @@ float pso(vec2 p)
 {
     vec2 mirrored = vec2(abs(p.x), p.y);
     float ink = segment(mirrored, vec2(0.0), vec2(0.9, -1.8), 0.2);
-    for (int i = 1; i <= 3; i++) ink = max(ink, segment(mirrored + vec2(0.0, 3.4 * i), vec2(0.0), vec2(0.6, -1.2), 0.16));
+    for (int i = 1; i <= 3; i++)
+        ink = max(ink, segment(mirrored + vec2(0.0, 3.4 * i), vec2(0.0), vec2(0.6, -1.2), 0.16));
     ink = max(ink, ticks(p.x, p.y + 0.4, 1.0, 10.0, 0.8, 0.12) * step(1.5, mirrored.x));
     ink = max(ink, ticks(p.x, p.y + 0.7, 5.0, 10.0, 1.5, 0.16));
     ink = max(ink, segment(mirrored, vec2(11.0, 0.0), vec2(16.0, 0.0), 0.2));

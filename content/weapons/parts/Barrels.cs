@@ -40,7 +40,8 @@ internal static class Barrels
         {
             float neck = z.From + 12;
             gun.Lathe(material, y,
-                [(z.From, radius - 2), (neck - 2, radius - 2), (neck, radius), (z.To - 1.5f, radius), (z.To, radius - 1.5f)],
+                [(z.From, radius - 2), (neck - 2, radius - 2), (neck, radius), (z.To - 1.5f, radius),
+                    (z.To, radius - 1.5f)],
                 sides: 12);
             gun.Slots(radius * 1.92f, (z.To - 5 - windows * 15, z.To - 6), y, windows, radius * 0.9f, 5);
             gun.Bore(z.To, y, 4);

@@ -38,7 +38,8 @@ internal sealed record BoxMagazine(Vector2 Lips, float Depth, float Width, float
     Corner[] Band((float From, float To) along, (float From, float To) across)
     {
         int steps = 1 + (int)(Sweep * (along.To - along.From) / 6);
-        float[] stations = [.. Enumerable.Range(0, steps + 1).Select(i => float.Lerp(along.From, along.To, (float)i / steps))];
+        float[] stations =
+            [.. Enumerable.Range(0, steps + 1).Select(i => float.Lerp(along.From, along.To, (float)i / steps))];
         return
         [
             .. stations.Select(station => (Corner)PointAt(station, across.From)),

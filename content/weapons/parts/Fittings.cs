@@ -32,7 +32,8 @@ internal static class Fittings
             {
                 float shape = Noise.Cell(letter, (int)z);
                 float back = z + letter * 3.4f;
-                if (shape > 0.15f) gun.Block(Finish.WornSteel, (back, back + 0.7f + 1.6f * shape), (y, y + 3), Proud, 0, x);
+                if (shape > 0.15f)
+                    gun.Block(Finish.WornSteel, (back, back + 0.7f + 1.6f * shape), (y, y + 3), Proud, 0, x);
             }
         }
 
@@ -47,13 +48,15 @@ internal static class Fittings
                 float front = back + pitch - gap;
                 float nose = MathF.Min(half * 0.6f, (front - back) * 0.3f);
                 gun.Opening(
-                    width, (back, y - half / 2), (back + nose, y - half), (front - nose, y - half), (front, y - half / 2),
+                    width, (back, y - half / 2), (back + nose, y - half),
+                    (front - nose, y - half), (front, y - half / 2),
                     (front, y + half / 2), (front - nose, y + half), (back + nose, y + half), (back, y + half / 2));
             }
         }
 
         /// <summary>A row of upright ridges across a part, for the fingers to grip.</summary>
-        public void Ridges(Material material, float width, (float From, float To) z, (float From, float To) y, int count)
+        public void Ridges(
+            Material material, float width, (float From, float To) z, (float From, float To) y, int count)
         {
             float pitch = (z.To - z.From) / count;
             for (int ridge = 0; ridge < count; ridge++)
@@ -74,9 +77,11 @@ internal static class Fittings
         public void Trigger(Material guard, float y, float back = 18, float front = 80, float width = 12)
         {
             float z = back + 0.42f * (front - back);
-            gun.Slab(guard, width, 0.5f, Outline.Stroke(2.6f, (back, y + 3), (back, y - 29, 9), (front, y - 29, 9), (front, y + 3)));
+            gun.Slab(guard, width, 0.5f,
+                Outline.Stroke(2.6f, (back, y + 3), (back, y - 29, 9), (front, y - 29, 9), (front, y + 3)));
             gun.Slab(Finish.WornSteel, 6, 0.8f,
-                [(z - 6, y + 2), (z + 4, y + 2), (z, y - 11, 12), (z + 7, y - 23), (z + 4, y - 24), (z - 6, y - 13, 14)]);
+                [(z - 6, y + 2), (z + 4, y + 2), (z, y - 11, 12), (z + 7, y - 23), (z + 4, y - 24),
+                    (z - 6, y - 13, 14)]);
         }
 
         /// <summary>A loop for the sling, standing out to one side.</summary>

@@ -5,7 +5,9 @@ internal static class Furniture
 {
     extension(ModelBuilder gun)
     {
-        /// <summary>A slim, straight grip under a receiver whose underside is at height <paramref name="top"/>.</summary>
+        /// <summary>
+        /// A slim, straight grip under a receiver whose underside is at height <paramref name="top"/>.
+        /// </summary>
         public void PlainGrip(Material material, float top)
         {
             gun.Slab(material, 29, 9,
@@ -33,7 +35,8 @@ internal static class Furniture
             gun.Block(material, (z - 22, z + 22), (top - 9, top + 4), 28, 2);
             using ModelBuilder.Frame hanging = gun.At(new Vector3(0, top - 8, z), pitch: 90);
             gun.Lathe(material, 0,
-                [(0, 17), (10, 14), (30, 16), (33, 14.5f), (36, 16), (48, 16), (51, 14.5f), (54, 16), (70, 17), (75, 14)],
+                [(0, 17), (10, 14), (30, 16), (33, 14.5f), (36, 16), (48, 16), (51, 14.5f), (54, 16), (70, 17),
+                    (75, 14)],
                 sides: 12);
         }
 
@@ -52,7 +55,8 @@ internal static class Furniture
         /// <summary>A stock that slides on a tube at height y, from the receiver's back to the butt.</summary>
         public void SlidingStock(Material material, float front, float butt, float y)
         {
-            gun.Lathe(Finish.Anodised, y, [(butt + 40, 14.5f), (front - 16, 14.5f), (front - 15, 17.5f), (front, 17.5f)]);
+            gun.Lathe(Finish.Anodised, y,
+                [(butt + 40, 14.5f), (front - 16, 14.5f), (front - 15, 17.5f), (front, 17.5f)]);
             gun.Block(Finish.Anodised, (butt + 60, front - 24), (y - 21, y - 10), 11, 1);
             gun.Loft(material,
             [
@@ -61,13 +65,16 @@ internal static class Furniture
             ]);
             gun.Slab(material, 20, 3, Outline.Stroke(
                 15, (butt + 140, y - 22), (butt + 78, y - 44, 30), (butt + 22, y - 88), (butt + 18, y - 20)));
-            gun.Slab(material, 12, 1.5f, Outline.Stroke(6, (butt + 132, y - 36), (butt + 112, y - 44), (butt + 84, y - 55)));
+            gun.Slab(
+                material, 12, 1.5f, Outline.Stroke(6, (butt + 132, y - 36), (butt + 112, y - 44), (butt + 84, y - 55)));
             gun.Slots(44, (butt + 26, butt + 104), y - 8, 2, 6);
             gun.Pins(20, 5, (butt + 34, y - 70));
             gun.ButtPad(Finish.Rubber, butt, y - 102, y + 23, 40);
         }
 
-        /// <summary>The wooden stock with a hole through it, of the PKM and the SVD; its top line is at height y.</summary>
+        /// <summary>
+        /// The wooden stock with a hole through it, of the PKM and the SVD; its top line is at height y.
+        /// </summary>
         public void SkeletonStock(Material material, float front, float butt, float y)
         {
             gun.Loft(material,
@@ -75,7 +82,8 @@ internal static class Furniture
                 (butt + 8, y - 40, y - 6, 36, 16, 10), (front - 110, y - 34, y - 2, 34, 16, 10),
                 (front - 60, y - 42, y - 10, 32, 15, 10), (front, y - 44, y, 33, 10, 6),
             ]);
-            gun.Slab(material, 35, 11, [(butt + 62, y - 16), (butt + 54, y - 70, 60), (butt + 80, y - 118), (butt - 2, y - 134), (butt - 2, y - 8)]);
+            gun.Slab(material, 35, 11, [(butt + 62, y - 16), (butt + 54, y - 70, 60), (butt + 80, y - 118),
+                (butt - 2, y - 134), (butt - 2, y - 8)]);
             gun.ButtPad(Finish.Blued, butt - 4, y - 134, y - 4, 38, 12);
             gun.Swivel(new Vector3(-16, y - 92, butt + 36));
         }

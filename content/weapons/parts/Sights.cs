@@ -5,7 +5,9 @@ internal static class Sights
 {
     extension(ModelBuilder gun)
     {
-        /// <summary>A front post between two guarding ears, on a tower that rises from height <paramref name="foot"/>.</summary>
+        /// <summary>
+        /// A front post between two guarding ears, on a tower that rises from height <paramref name="foot"/>.
+        /// </summary>
         public void GuardedPost(Material material, Vector3 tip, float foot)
         {
             using ModelBuilder.Frame atTip = gun.At(tip);
@@ -51,7 +53,8 @@ internal static class Sights
             gun.Prism(material, -0.8f, 2.6f, 0.4f, Outline.Mirrored((5, bottom), (5, -15), (2, -9), (2, -5.4f)));
             gun.Block(material, (-12, 22), (bottom - 5, bottom + 8), 28, 1.5f);
             foreach (int side in Fittings.Sides)
-                gun.Slab(material, 2.6f, 0.6f, [(-9, bottom + 6), (19, bottom + 6), (9, -8, 5), (-6, -8, 5)], side * 12);
+                gun.Slab(material, 2.6f, 0.6f,
+                    [(-9, bottom + 6), (19, bottom + 6), (9, -8, 5), (-6, -8, 5)], side * 12);
             gun.Knob(material, new Vector3(13, MathF.Min(bottom + 14, -16), 2), 6, 5, yaw: 90);
         }
 
@@ -60,8 +63,10 @@ internal static class Sights
         {
             using ModelBuilder.Frame atDot = gun.At(dot);
             float bottom = foot - dot.Y;
-            gun.Slab(Finish.Anodised, 34, 2, [(-52, bottom - 4), (42, bottom - 4), (42, -17, 4), (-36, -15), (-52, -21)]);
-            gun.Prism(Finish.Anodised, -16, 24, 0.8f, Outline.Stroke(3, (-20, -24), (-20, 16, 8), (20, 16, 8), (20, -24)));
+            gun.Slab(Finish.Anodised, 34, 2,
+                [(-52, bottom - 4), (42, bottom - 4), (42, -17, 4), (-36, -15), (-52, -21)]);
+            gun.Prism(
+                Finish.Anodised, -16, 24, 0.8f, Outline.Stroke(3, (-20, -24), (-20, 16, 8), (20, 16, 8), (20, -24)));
             gun.Knob(Finish.Anodised, new Vector3(17, -24, 28), 7, 9, yaw: 90);
             gun.Pins(34, 3, (-30, bottom + 3), (14, bottom + 3));
             gun.Block(Finish.Pane, (4, 5), (-16, 15), 37);
@@ -83,7 +88,8 @@ internal static class Sights
                 (bell, objective), (length - 1, objective), (length, objective - 1), (length, objective - 2.5f),
                 (length - 8, objective - 2.5f),
             ], sides: 18);
-            gun.Lathe(Finish.Lens, 0, [(length - 8, objective - 2.5f), (length - 5, objective / 2), (length - 4, 0)], sides: 18);
+            gun.Lathe(Finish.Lens, 0,
+                [(length - 8, objective - 2.5f), (length - 5, objective / 2), (length - 4, 0)], sides: 18);
             gun.Lathe(Finish.Lens, 0, [(-1, 0), (0.5f, lens)], sides: 18);
             gun.Box(material, new Vector3(0, 0, middle), new Vector3(36, 36, 40), 7);
             gun.Knob(material, new Vector3(0, 17, middle), 13, 15, pitch: -90);

@@ -64,7 +64,9 @@ public sealed partial class CarriedRifle
         return true;
     }
 
-    /// <summary>Takes on the host's state. A reload that is already close to the host's is left to run smoothly.</summary>
+    /// <summary>
+    /// Takes on the host's state. A reload that is already close to the host's is left to run smoothly.
+    /// </summary>
     public void NetSetState(int loaded, int spareCount, float reloadProgress)
     {
         Rounds = loaded;

@@ -29,12 +29,7 @@ public sealed partial class CarriedRifle
         float open = MathF.Max(OpenedByShot(), OpenedByHand(progress, sounds));
         if (LockedBack && progress <= 0) open = 1;
         if (VRManualReloadControl) open = MathF.Max(open, OpenedByTrackedHand);
-        if (BoltTransform.Exists()) Shift(BoltTransform, BoltRestLocal + Vector3.Back * (Travel * open));
-
-        static void Shift(Entity bolt, Vector3 to)
-        {
-            if (bolt.LocalPosition != to) bolt.LocalPosition = to;
-        }
+        if (BoltTransform.Exists()) BoltTransform.LocalPosition = BoltRestLocal + Vector3.Back * (Travel * open);
     }
 
     float OpenedByShot() => SinceShot switch

@@ -57,14 +57,17 @@ public sealed partial class CarriedRifle
 
     float DepthInWall(Pose3 pose)
     {
-        if (!Owner.Exists() || Owner.Vehicle.Exists() || Rocket || !Detail.Near(pose.Position, WallClearanceRange)) return 0;
+        if (!Owner.Exists() || Owner.Vehicle.Exists() || Rocket || !Detail.Near(pose.Position, WallClearanceRange))
+            return 0;
 
         float back = Shape?.Min.Z + 0.12f ?? -0.15f;
         float length = MuzzleLocal.Z - back;
         float reach = length + 0.04f;
         Vector3 start = pose.At(new Vector3(0, BoreHeight, back));
-        if (length <= 0.1f || !Physics.CastSphere(start, 0.025f, pose.Forward, reach, Layers.Solid, out RayHit hit)) return 0;
-        if (hit.Body is { Kinematic: false, Mass: < LightObstacle } || hit.Collider.Entity.IsWithin(Owner.Entity)) return 0;
+        if (length <= 0.1f || !Physics.CastSphere(start, 0.025f, pose.Forward, reach, Layers.Solid, out RayHit hit))
+            return 0;
+        if (hit.Body is { Kinematic: false, Mass: < LightObstacle } || hit.Collider.Entity.IsWithin(Owner.Entity))
+            return 0;
 
         wallIsGround = hit.Normal.Y > 0.55f;
         return reach - hit.Distance;

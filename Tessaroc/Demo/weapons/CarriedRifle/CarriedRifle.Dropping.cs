@@ -26,7 +26,9 @@ public sealed partial class CarriedRifle : IContactListener
     public bool Settled => !Held && looseBody.Exists() && !sling.Exists()
         && looseBody.Velocity.LengthSquared() < 0.04f && Clock.Now - droppedAt > 0.6f;
 
-    /// <summary>Lets it go. With <paramref name="hang"/> a long gun swings from its sling and a pistol is holstered.</summary>
+    /// <summary>
+    /// Lets it go. With <paramref name="hang"/> a long gun swings from its sling and a pistol is holstered.
+    /// </summary>
     public void Drop(Vector3 toss, bool? hang = null)
     {
         if (!Held && !Stowed) return;
@@ -101,7 +103,8 @@ public sealed partial class CarriedRifle : IContactListener
         looseBody.Drag = 0.05f;
         looseBody.AngularDrag = 0.3f;
         looseBody.Interpolate = true;
-        looseBody.CenterOfMass = new Vector3(0, 0.01f, Kit.Exists() ? Scalar.Clamp(0.2f * MuzzleLocal.Z, -0.1f, 0.2f) : 0.12f);
+        looseBody.CenterOfMass =
+            new Vector3(0, 0.01f, Kit.Exists() ? Scalar.Clamp(0.2f * MuzzleLocal.Z, -0.1f, 0.2f) : 0.12f);
         looseBody.Velocity = toss + HandVelocity(RightArm);
         looseBody.AngularVelocity = Rng.InBall() * (3 * toss.Length() + 2);
     }

@@ -85,7 +85,8 @@ public sealed partial class CarriedRifle
 
     /// <summary>Something under the weapon's entity that is only on its way in or out.</summary>
     bool IsPassing(Entity? part) => part is not null && part != Entity
-        && (part.Name is ShellName or HandMagazineName || part.Name.StartsWith(RifleModel.Stale, StringComparison.Ordinal)
+        && (part.Name is ShellName or HandMagazineName
+            || part.Name.StartsWith(RifleModel.Stale, StringComparison.Ordinal)
             || IsPassing(part.Parent));
 
     bool IsAttachment(Entity? part) => part is not null && part != Entity

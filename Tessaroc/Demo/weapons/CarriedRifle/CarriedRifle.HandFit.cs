@@ -21,7 +21,9 @@ public sealed partial class CarriedRifle
         gunPoints = null;
     }
 
-    /// <summary>The shift, in the world, of a hand that is to lie at a point. It is worked out once for each place.</summary>
+    /// <summary>
+    /// The shift, in the world, of a hand that is to lie at a point. It is worked out once for each place.
+    /// </summary>
     Vector3 FitAt(int place, Vector3 point, RagdollBody body, int side)
     {
         if (!fits.TryGetValue(place, out Vector3 fit) && body.Hands[side].Shape is BoxShape hand)
@@ -29,7 +31,9 @@ public sealed partial class CarriedRifle
         return Entity.Rotation * fit;
     }
 
-    /// <summary>Along the hand's own z, away from the bulk of the weapon, until no point of it is inside the hand.</summary>
+    /// <summary>
+    /// Along the hand's own z, away from the bulk of the weapon, until no point of it is inside the hand.
+    /// </summary>
     Vector3 HandFit(Vector3 local, Quaternion hold, BoxShape hand)
     {
         gunPoints ??= SamplePoints();

@@ -7,8 +7,8 @@ public sealed partial class CarriedRifle
     internal const int RightArm = 1;
 
     /// <summary>Each hand's rotation relative to the weapon that it holds.</summary>
-    public static readonly Quaternion GripRight = new Quaternion(-0.7235f, -0.2464f, 0.02f, 0.6446f).Normalized,
-        GripLeft = new Quaternion(-0.5768f, 0.7113f, 0.3038f, 0.2628f).Normalized;
+    public static readonly Quaternion GripRight = new Quaternion(-0.7235f, -0.2464f, 0.02f, 0.6446f).Normalized;
+    public static readonly Quaternion GripLeft = new Quaternion(-0.5768f, 0.7113f, 0.3038f, 0.2628f).Normalized;
 
     readonly ArmSettler arms = new();
 
@@ -48,7 +48,8 @@ public sealed partial class CarriedRifle
     Pose3 HandTarget(RagdollBody body, int side, bool reloads)
     {
         Quaternion hold = Entity.Rotation * GripOf(side);
-        if (reloads && MagazineTransform.Exists()) return ReloadHand(ReloadProgress, hold, body, side, MagazineTransform);
+        if (reloads && MagazineTransform.Exists())
+            return ReloadHand(ReloadProgress, hold, body, side, MagazineTransform);
 
         Vector3 point = HomePoint(side, hold);
         return new Pose3(side == LeftArm && !Pistol ? point + FitAt(SupportFit, point, body, side) : point, hold);

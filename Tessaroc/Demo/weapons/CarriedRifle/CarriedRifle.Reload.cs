@@ -97,7 +97,9 @@ public sealed partial class CarriedRifle
         if (!magazineOut && progress > (byHand ? 0.34f : MagazineLeaves) && progress < MagazineSeated)
             LetFall(magazine, sounds);
 
-        magazine.Active = VRManualReloadControl ? VRMagazineInserted : progress is <= MagazineLeaves or >= MagazineSeated;
+        magazine.Active = VRManualReloadControl
+            ? VRMagazineInserted
+            : progress is <= MagazineLeaves or >= MagazineSeated;
         if (!Reached(MagazineSeated, progress) || ReloadManner.Of(Def).Seated is not { } slap) return;
 
         Shake(slap);

@@ -70,7 +70,8 @@ public sealed partial class CarriedRifle
 
         // The handle is on the bolt, so the hand follows the pull by itself.
         Vector3 bolt = BoltTransform.Exists() ? BoltTransform.Position : Entity.PointToWorld(BoltRest);
-        Vector3 handle = bolt + Entity.Rotation * (Def.Id == "scar" ? new(-0.048f, -0.006f, 0) : new Vector3(0.025f, -0.012f, 0));
+        Vector3 aside = Def.Id == "scar" ? new(-0.048f, -0.006f, 0) : new(0.025f, -0.012f, 0);
+        Vector3 handle = bolt + Entity.Rotation * aside;
         return new Pose3(handle + FitAt(HandleFit + arm, handle, body, arm), hold);
     }
 

@@ -61,6 +61,7 @@ public sealed partial class CarriedRifle
 
     Pose3 OnBack(Entity chest)
     {
+        // Without a uniform to measure, each place has a depth of its own.
         float? back = UniformBackDepth();
         if (Launcher)
             return Across(chest, 0.55f, -0.04f, back + 0.06f ?? 0.33f, (MuzzleLocal.Z + PortLocal.Z) / 2 + 0.12f);
@@ -71,7 +72,9 @@ public sealed partial class CarriedRifle
             : Across(chest, -0.75f, -0.06f, back + 0.035f ?? PackDepth(), middle);
     }
 
-    /// <summary>Flat on the back, muzzle up and slanting to one side, hung from the point at depth <paramref name="middle"/>.</summary>
+    /// <summary>
+    /// Flat on the back, muzzle up and slanting to one side, hung from the point at depth <paramref name="middle"/>.
+    /// </summary>
     static Pose3 Across(Entity chest, float slant, float height, float depth, float middle)
     {
         Vector3 along = chest.Up + slant * chest.Right;

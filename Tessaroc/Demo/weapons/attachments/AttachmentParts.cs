@@ -1,6 +1,8 @@
 namespace Tessaroc.Demo;
 
-/// <summary>Builds attachments out of plain shapes, placed by a weapon's own points. A pistol gets smaller ones.</summary>
+/// <summary>
+/// Builds attachments out of plain shapes, placed by a weapon's own points. A pistol gets smaller ones.
+/// </summary>
 internal sealed class AttachmentParts(CarriedRifle rifle, Entity root)
 {
     /// <summary>The SCAR's rear sight is too far back to mount by; its optics go this far along the rail.</summary>
@@ -16,7 +18,8 @@ internal sealed class AttachmentParts(CarriedRifle rifle, Entity root)
     static Material MatteBlack => field ??= Material.Lit("Attach_MatteBlack", new(0.08f, 0.085f, 0.095f), 0.3f, 0.35f);
     static Material GunMetal => field ??= Material.Lit("Attach_GunMetal", new(0.16f, 0.17f, 0.19f), 0.45f, 0.65f);
     static Material RedDot => field ??= new(Shader.Unlit, "Attach_RedDot") { Color = new(1, 0.12f, 0.08f) };
-    static Material LaserBeam => field ??= new(Shader.Sprite, "Attach_LaserBeam") { Color = new(1, 0.08f, 0.06f, 0.72f) };
+    static Material LaserBeam =>
+        field ??= new(Shader.Sprite, "Attach_LaserBeam") { Color = new(1, 0.08f, 0.06f, 0.72f) };
     static Material LampBeam => field ??= new(Shader.Sprite, "Attach_LampBeam") { Color = new(1, 1, 1, 0.72f) };
     static Material FlashLens => field ??= new(Shader.Unlit, "Attach_FlashLens") { Color = new(1, 0.96f, 0.82f) };
 
@@ -50,7 +53,9 @@ internal sealed class AttachmentParts(CarriedRifle rifle, Entity root)
     /// <returns>Two points on the line of sight.</returns>
     public (Vector3 Rear, Vector3 Front) AddTelescope()
     {
-        Vector3? ownLens = rifle.BaseDef.Sight != SightKind.Iron && rifle.Kit is { HasOptic: true } kit ? kit.LensRear : null;
+        Vector3? ownLens = rifle.BaseDef.Sight != SightKind.Iron && rifle.Kit is { HasOptic: true } kit
+            ? kit.LensRear
+            : null;
         float z = rifle.BaseDef.Id == "scar" ? ScarRail : ownLens?.Z + 0.04f ?? rear.Z + 0.08f * sightRadius;
         float rail = MathF.Max(rear.Y, ownLens?.Y ?? rear.Y) + 0.016f;
         float y = rail + 0.028f;
@@ -61,7 +66,8 @@ internal sealed class AttachmentParts(CarriedRifle rifle, Entity root)
         MakeCylinderZ("Scope_Tube", new(0, y, z), 0.03f, 0.21f, MatteBlack);
         MakeCylinderZ("Scope_ObjBell", new(0, y, z + 0.095f), 0.042f, 0.065f, MatteBlack);
         MakeCylinderZ("Scope_EyeBell", new(0, y, z - 0.092f), 0.038f, 0.048f, MatteBlack);
-        MakePart(root, "Scope_TurretTop", Primitive.Cylinder, new(0, y + 0.022f, z), new(0.014f, 0.008f, 0.014f), GunMetal);
+        MakePart(
+            root, "Scope_TurretTop", Primitive.Cylinder, new(0, y + 0.022f, z), new(0.014f, 0.008f, 0.014f), GunMetal);
         Box("Scope_TurretSide", new(0.019f, y, z), new(0.01f, 0.012f, 0.012f), GunMetal);
 
         var eyepiece = new Vector3(0, y, z - 0.118f);
@@ -114,9 +120,11 @@ internal sealed class AttachmentParts(CarriedRifle rifle, Entity root)
         Vector3 centre = pistol
             ? new(0, muzzle.Y - 0.022f, muzzle.Z - 0.045f)
             : new(0.025f, muzzle.Y - 0.002f, Scalar.Clamp(support.Z + 0.08f, 0.26f, muzzle.Z - 0.07f));
-        Entity box = Box("PEQ_LaserBox", centre, pistol ? new(0.022f, 0.018f, 0.048f) : new(0.024f, 0.022f, 0.075f), MatteBlack);
+        Entity box =
+            Box("PEQ_LaserBox", centre, pistol ? new(0.022f, 0.018f, 0.048f) : new(0.024f, 0.022f, 0.075f), MatteBlack);
         MakePart(box, "PEQ_Emitter", Primitive.Sphere, new(0, 0, 0.52f), new(0.32f, 0.32f, 0.18f), RedDot);
-        box.Add<WeaponLaserBeam>(beam => (beam.Rifle, beam.BeamMaterial, beam.DotMaterial) = (rifle, LaserBeam, RedDot));
+        box.Add<WeaponLaserBeam>(beam =>
+            (beam.Rifle, beam.BeamMaterial, beam.DotMaterial) = (rifle, LaserBeam, RedDot));
     }
 
     /// <summary>A built-in shape that casts no shadow.</summary>

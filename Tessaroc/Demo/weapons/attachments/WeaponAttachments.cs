@@ -10,7 +10,9 @@ public static partial class WeaponAttachments
     public static readonly string[] UnderbarrelNames = ["Нет", "Рукоятка", "ЛЦУ (лазер)", "Фонарик"];
     public static readonly string[] MagNames = ["Стандарт", "Увеличенный (+50%)"];
 
-    /// <summary>The record of a weapon with a choice fitted: an altered copy, or the same record if nothing is.</summary>
+    /// <summary>
+    /// The record of a weapon with a choice fitted: an altered copy, or the same record if nothing is.
+    /// </summary>
     public static WeaponDef BuildEffectiveDef(WeaponDef issued, WeaponAttachmentConfig choice)
     {
         if (!Takes(issued, choice)) return issued;
@@ -40,7 +42,8 @@ public static partial class WeaponAttachments
         }
         else if (optic == TelescopicSight && !weapon.Pistol)
         {
-            bool soviet = weapon.Id.StartsWith("ak", StringComparison.Ordinal) || weapon.Id is "pkm" or "svd" or "vepr12";
+            bool soviet =
+                weapon.Id.StartsWith("ak", StringComparison.Ordinal) || weapon.Id is "pkm" or "svd" or "vepr12";
             weapon.Sight = SightKind.Scope;
             weapon.Reticle = soviet ? Reticle.PSO : Reticle.Razor;
             weapon.MinZoom = 2;

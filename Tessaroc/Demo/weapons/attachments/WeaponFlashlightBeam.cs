@@ -1,6 +1,8 @@
 namespace Tessaroc.Demo;
 
-/// <summary>A weapon light: a faint cone, and a point light that hangs just in front of whatever it is turned on.</summary>
+/// <summary>
+/// A weapon light: a faint cone, and a point light that hangs just in front of whatever it is turned on.
+/// </summary>
 [ExecutionOrder(1)]
 public sealed class WeaponFlashlightBeam : WeaponBeam
 {
@@ -33,7 +35,9 @@ public sealed class WeaponFlashlightBeam : WeaponBeam
         RayHit? spot = Trace(rifle, origin, Range);
         cone.Points[0] = origin;
         cone.Points[1] = origin + rifle.Bore * MathF.Min(spot?.Distance ?? ConeLength, ConeLength);
-        fillLight.Entity.Position = spot is { } hit ? hit.Point + 0.65f * hit.Normal : origin + rifle.Bore * (ConeLength / 2);
+        fillLight.Entity.Position = spot is { } hit
+            ? hit.Point + 0.65f * hit.Normal
+            : origin + rifle.Bore * (ConeLength / 2);
     }
 
     protected override void OnDestroy() => fillLight.OrNull()?.Entity.Destroy();

@@ -16,7 +16,8 @@ public sealed class WeaponLaserBeam : WeaponBeam
         line = AddLine(0.0028f, 0.0022f, new Color(1, 0.1f, 0.08f, 0.7f), endAlpha: 0.12f);
 
         // Beside the laser's box and not under it, whose scale would shrink the dot to nothing.
-        dot = AttachmentParts.MakePart(Entity.Parent, "LaserDot", Primitive.Sphere, Vector3.Zero, new(0.016f), DotMaterial);
+        dot = AttachmentParts.MakePart(
+            Entity.Parent, "LaserDot", Primitive.Sphere, Vector3.Zero, new(0.016f), DotMaterial);
         dot.Active = false;
     }
 

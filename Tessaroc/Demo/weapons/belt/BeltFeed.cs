@@ -23,7 +23,9 @@ public sealed class BeltFeed : Component
 
     public static bool Fits(string weaponId) => weaponId is "pkm" or "m60" or "m249";
 
-    /// <summary>Builds the belt for the weapon's present model. A box that lacks the finishes for it gets none.</summary>
+    /// <summary>
+    /// Builds the belt for the weapon's present model. A box that lacks the finishes for it gets none.
+    /// </summary>
     public void Fit(CarriedRifle weapon)
     {
         rifle = weapon;
@@ -40,7 +42,8 @@ public sealed class BeltFeed : Component
 
         Mesh? kitRound = kitFinishes.Length > 0 ? weapon.Kit?.Round : null;
         int count = Scalar.Ceiling(path.Length / path.Pitch) + 2;
-        for (int slot = 0; slot < count; slot++) AddSlot(box.Entity, kitRound, kitRound is null ? finishes : kitFinishes);
+        for (int slot = 0; slot < count; slot++)
+            AddSlot(box.Entity, kitRound, kitRound is null ? finishes : kitFinishes);
 
         linkSteel = finishes[^1];
         taken = 0;
@@ -90,7 +93,8 @@ public sealed class BeltFeed : Component
 
         Vector3 velocity = weapon.Owner.OrNull()?.Body.OrNull()?.Chest.Body.Velocity ?? Vector3.Zero;
         for (int link = 0; link < Math.Min(fired, MostLinksAtOnce); link++)
-            casings.EjectLink(weapon.EjectionPort - 0.02f * Entity.Up, Entity, velocity, weapon.Def, BeltParts.Link, linkSteel);
+            casings.EjectLink(
+                weapon.EjectionPort - 0.02f * Entity.Up, Entity, velocity, weapon.Def, BeltParts.Link, linkSteel);
     }
 
     void Place(CarriedRifle weapon, Vector3 boxPosition)
@@ -115,12 +119,15 @@ public sealed class BeltFeed : Component
     {
         Vector2 heading = path.At(distance + 0.002f) - path.At(distance - 0.002f);
         Vector2 normal = heading.Length() < 0.0001f ? Vector2.UnitY : new Vector2(-heading.Y, heading.X).Normalized;
-        Vector3 askew = new Vector3(Hash(3 * number + 1), Hash(3 * number + 2), Hash(3 * number + 3)) - new Vector3(0.5f);
+        Vector3 askew =
+            new Vector3(Hash(3 * number + 1), Hash(3 * number + 2), Hash(3 * number + 3)) - new Vector3(0.5f);
         var position = new Vector3(path.At(distance) + normal * (askew.X * 0.0014f), path.PrimerZ + 0.003f * askew.Y);
 
         float feeding = Scalar.Clamp01(1 - distance / (0.9f * path.Pitch));
-        position -= new Vector3(0.012f * feeding * path.Side, 0.012f * feeding * feeding, 0.03f * MathF.Sin(MathF.PI * feeding));
-        position.Y += Scalar.Clamp01(1 - distance / 0.08f) * (1 - feeding) * shake * MathF.Sin(Clock.Now * 70 + number) * 0.0007f;
+        position -= new Vector3(
+            0.012f * feeding * path.Side, 0.012f * feeding * feeding, 0.03f * MathF.Sin(MathF.PI * feeding));
+        float tremble = shake * (1 - feeding) * Scalar.Clamp01(1 - distance / 0.08f);
+        position.Y += 0.0007f * tremble * MathF.Sin(Clock.Now * 70 + number);
         return new Pose3(position, Turn.Mix(Turn.Euler(askew * new Vector3(6, 7, 16)), Turn.Euler(6, 0, 0), feeding));
     }
 

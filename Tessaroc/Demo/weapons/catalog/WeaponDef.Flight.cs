@@ -39,7 +39,9 @@ public sealed partial class WeaponDef
         return float.Lerp(drops[entry], drops[entry + 1], steps - entry);
     }
 
-    /// <summary>Milliradians to aim above the zeroed line of a sight that is <paramref name="height"/> over the bore.</summary>
+    /// <summary>
+    /// Milliradians to aim above the zeroed line of a sight that is <paramref name="height"/> over the bore.
+    /// </summary>
     public float Hold(float distance, float height)
     {
         if (distance <= 1) return 0;

@@ -103,6 +103,8 @@ public sealed partial class WeaponDef
     public float AccuracyStat => Scalar.Clamp01(1 - Dispersion * 0.125f);
     public float MobilityStat => Scalar.Clamp01(1 - Mass / 10);
 
-    /// <summary>A copy for attachments to alter. They change neither flight nor model, so the caches carry over.</summary>
+    /// <summary>
+    /// A copy for attachments to alter. They change neither flight nor model, so the caches carry over.
+    /// </summary>
     internal WeaponDef Copy() => (WeaponDef)MemberwiseClone();
 }

@@ -1,6 +1,8 @@
 namespace Tessaroc.Demo;
 
-/// <summary>One arm of a body whose three parts and their joints are all there, and the points where they meet.</summary>
+/// <summary>
+/// One arm of a body whose three parts and their joints are all there, and the points where they meet.
+/// </summary>
 internal readonly record struct Arm(
     HitZone Upper, HitZone Fore, HitZone Hand, Joint ShoulderJoint, Joint ElbowJoint, Joint WristJoint)
 {

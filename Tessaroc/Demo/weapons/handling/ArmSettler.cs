@@ -9,7 +9,9 @@ internal sealed class ArmSettler
     const float ShortestBone = 0.05f;
     const int HomeLimit = 4096;
 
-    /// <summary>The rest pose of every child that is displaced now. It is shared, since two weapons may move one arm.</summary>
+    /// <summary>
+    /// The rest pose of every child that is displaced now. It is shared, since two weapons may move one arm.
+    /// </summary>
     static readonly Dictionary<Entity, (Vector3 Position, Quaternion Rotation)> Home = [];
 
     readonly List<Entity> settled = [];
@@ -57,7 +59,8 @@ internal sealed class ArmSettler
         Vector3 elbow = shoulder + upper * (direction * cosine + bend.Normalized * MathF.Sqrt(1 - cosine * cosine));
         Vector3 wrist = shoulder + direction * span;
 
-        Settle(arm.Upper, arm.UpperStart, shoulder, Turn.Between(arm.UpperEnd - arm.UpperStart, elbow - shoulder), weight);
+        Settle(
+            arm.Upper, arm.UpperStart, shoulder, Turn.Between(arm.UpperEnd - arm.UpperStart, elbow - shoulder), weight);
         Settle(arm.Fore, arm.ForeStart, elbow, Turn.Between(arm.ForeEnd - arm.ForeStart, wrist - elbow), weight);
         Settle(arm.Hand, arm.Wrist, wrist, handTurn, weight);
     }

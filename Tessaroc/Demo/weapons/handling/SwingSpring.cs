@@ -1,6 +1,8 @@
 namespace Tessaroc.Demo;
 
-/// <summary>Lets a weapon trail a sudden change of aim, a heavy one longer. A steady swing it follows exactly.</summary>
+/// <summary>
+/// Lets a weapon trail a sudden change of aim, a heavy one longer. A steady swing it follows exactly.
+/// </summary>
 internal sealed class SwingSpring
 {
     const float LongestStep = 0.005f;

@@ -47,8 +47,9 @@ internal readonly struct TorsoProbe(Pose3 pose, Bounds outline, RagdollBody body
         {
             foreach (float height in Heights)
             {
-                slide = MathF.Max(slide, Exit(Vector3.Transform(Sample(-side, height, along, 0.01f), toBox), bore, half));
-                slide = MathF.Max(slide, Exit(Vector3.Transform(Sample(side, height, along, 0.01f), toBox), bore, half));
+                var left = Vector3.Transform(Sample(-side, height, along, 0.01f), toBox);
+                var right = Vector3.Transform(Sample(side, height, along, 0.01f), toBox);
+                slide = MathF.Max(slide, MathF.Max(Exit(left, bore, half), Exit(right, bore, half)));
             }
         }
 
@@ -102,8 +103,9 @@ internal readonly struct TorsoProbe(Pose3 pose, Bounds outline, RagdollBody body
         float nearest = float.MaxValue;
         for (int axis = 0; axis < 3; axis++)
         {
-            if (MathF.Abs(direction[axis]) >= 0.001f)
-                nearest = MathF.Min(nearest, (MathF.CopySign(half[axis], direction[axis]) - point[axis]) / direction[axis]);
+            if (MathF.Abs(direction[axis]) < 0.001f) continue;
+            float face = MathF.CopySign(half[axis], direction[axis]);
+            nearest = MathF.Min(nearest, (face - point[axis]) / direction[axis]);
         }
 
         return nearest;

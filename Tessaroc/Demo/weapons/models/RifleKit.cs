@@ -6,7 +6,9 @@ namespace Tessaroc.Demo;
 /// </summary>
 public sealed class RifleKit : Asset
 {
-    /// <summary>One part that is drawn by itself. "Receiver", "Magazine", "Bolt", "Pin" and "Lever" are found by name.</summary>
+    /// <summary>
+    /// One part that is drawn by itself. "Receiver", "Magazine", "Bolt", "Pin" and "Lever" are found by name.
+    /// </summary>
     public sealed record Piece(string Name, Mesh Mesh, Material[] Materials, Vector3 Position = default);
 
     /// <summary>The first is the receiver.</summary>

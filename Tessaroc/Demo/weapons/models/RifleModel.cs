@@ -5,7 +5,9 @@ public static class RifleModel
 {
     public const string KitPath = "Tessaroc/AK-74/AK-74";
 
-    /// <summary>Put before the name of a part that is about to be destroyed, so that nothing finds it meanwhile.</summary>
+    /// <summary>
+    /// Put before the name of a part that is about to be destroyed, so that nothing finds it meanwhile.
+    /// </summary>
     internal const string Stale = "(old)";
 
     /// <summary>The kit of the default rifle, an AK-74.</summary>
@@ -37,7 +39,8 @@ public static class RifleModel
         if (root.Child("Receiver") is not { } receiver) return;
 
         var shown = receiver.Get<MeshVisual>();
-        bool current = shown?.Mesh is { } mesh && (Kit is { } kit ? mesh == kit.Receiver : mesh.Name == PlainRifle.Name);
+        bool current =
+            shown?.Mesh is { } mesh && (Kit is { } kit ? mesh == kit.Receiver : mesh.Name == PlainRifle.Name);
         if (current && !force) return;
 
         Material? wood = null;

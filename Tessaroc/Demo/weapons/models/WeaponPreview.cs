@@ -1,6 +1,8 @@
 namespace Tessaroc.Demo;
 
-/// <summary>The armoury's stand: a weapon turning slowly under four lamps, far below the scene, drawn into a texture.</summary>
+/// <summary>
+/// The armoury's stand: a weapon turning slowly under four lamps, far below the scene, drawn into a texture.
+/// </summary>
 public sealed class WeaponPreview : IDisposable
 {
     const float DegreesPerSecond = 16;

@@ -41,7 +41,8 @@ public sealed partial class ScopeDope
             Hairline(-248);
 
             for (int line = 0; line < Help.Length; line++)
-                Write(Help[line], 11, UIKit.Muted, Anchor.Left, Pad, -254 - 17 * line, Width - 2 * Pad, 17, bold: false);
+                Write(
+                    Help[line], 11, UIKit.Muted, Anchor.Left, Pad, -254 - 17 * line, Width - 2 * Pad, 17, bold: false);
             UIKit.ApplyFont(Canvas);
         }
 
@@ -79,7 +80,9 @@ public sealed partial class ScopeDope
         void Hairline(float y) => UIKit.Plain(panel, "Line", Faint).Place(Anchor.TopLeft, Pad, y, Width - 2 * Pad, 1);
 
         UiText Write(
-            string text, int size, Color color, Vector2 align, float x, float y, float width, float height, bool bold = true) =>
-            UIKit.Label(panel, text, size, color, align, bold).Shadowed(0.4f).Place(Anchor.TopLeft, x, y, width, height);
+            string text, int size, Color color, Vector2 align, float x, float y,
+            float width, float height, bool bold = true) =>
+            UIKit.Label(panel, text, size, color, align, bold).Shadowed(0.4f)
+                .Place(Anchor.TopLeft, x, y, width, height);
     }
 }

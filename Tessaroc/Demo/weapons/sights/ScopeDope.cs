@@ -29,7 +29,9 @@ public sealed partial class ScopeDope : Component
         if (readout is null) return;
 
         ScopeSight? sight = ScopeSight.Current.OrNull();
-        CarriedRifle? rifle = sight is { Live: true } && GameMenu.Current == GameMenu.State.Playing ? sight.Rifle.OrNull() : null;
+        CarriedRifle? rifle = sight is { Live: true } && GameMenu.Current == GameMenu.State.Playing
+            ? sight.Rifle.OrNull()
+            : null;
         readout.Canvas.Enabled = rifle is not null;
         if (sight is null || rifle is null) return;
 

@@ -29,7 +29,8 @@ public sealed partial class ScopeSight
         Current = this;
         Magnifying = MathF.Max(Zoom, 1);
         float relief = MathF.Max(Rifle.Def.EyeRelief, 0.03f);
-        float fieldOfView = Scalar.Clamp(2 * MathF.Atan(lensRadius / relief) * Scalar.RadiansToDegrees / Magnifying, 2.5f, 55);
+        float fieldOfView =
+            Scalar.Clamp(2 * MathF.Atan(lensRadius / relief) * Scalar.RadiansToDegrees / Magnifying, 2.5f, 55);
         AimCamera(Rifle, eye, fieldOfView);
 
         Vector3 offset = Rifle.Entity.PointToLocal(eye.Entity.Position) - lensRear;

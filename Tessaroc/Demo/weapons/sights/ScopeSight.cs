@@ -41,9 +41,11 @@ public sealed partial class ScopeSight : Component
         : null;
 
     /// <summary>Fits the lens of an attached telescope.</summary>
-    public static ScopeSight? FitCustom(CarriedRifle rifle, Vector3 lensRear, Vector3 lensFront, float lensRadius, string name)
+    public static ScopeSight? FitCustom(
+        CarriedRifle rifle, Vector3 lensRear, Vector3 lensFront, float lensRadius, string name)
     {
-        if (Mount(rifle, name, lensRear, lensFront, MathF.Max(lensRadius, 0.012f), setBack: 0.003f) is not { } sight) return null;
+        if (Mount(rifle, name, lensRear, lensFront, MathF.Max(lensRadius, 0.012f), setBack: 0.003f) is not { } sight)
+            return null;
 
         sight.CustomOptic = true;
         sight.Zoom = MathF.Max(sight.Zoom, 2);
@@ -52,14 +54,16 @@ public sealed partial class ScopeSight : Component
 
     public void ChangeZoom(float steps)
     {
-        if (Rifle.Exists()) Zoom = Scalar.Clamp(Zoom * MathF.Pow(ZoomStep, steps), Rifle.Def.MinZoom, Rifle.Def.MaxZoom);
+        if (Rifle.Exists())
+            Zoom = Scalar.Clamp(Zoom * MathF.Pow(ZoomStep, steps), Rifle.Def.MinZoom, Rifle.Def.MaxZoom);
     }
 
     /// <summary>Measures the range to whatever is under the reticle.</summary>
     public float Lase()
     {
         Entity origin = Live && view.Exists() ? view.Entity : Rifle.OrNull()?.Entity ?? Entity;
-        Lased = Physics.CastRayAll(origin.Position + LaserStart * origin.Forward, origin.Forward, LaserRange, Layers.Seen)
+        Vector3 start = origin.Position + LaserStart * origin.Forward;
+        Lased = Physics.CastRayAll(start, origin.Forward, LaserRange, Layers.Seen)
             .Where(hit => !ShotQuery.IsShooter(hit.Collider))
             .Select(hit => hit.Distance + LaserStart)
             .DefaultIfEmpty(-1)

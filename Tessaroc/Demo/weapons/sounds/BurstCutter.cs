@@ -45,7 +45,8 @@ internal sealed class BurstCutter
         float[] tail = burst[Math.Min(burst.Length, onsets[^1] + shotLength)..];
         if (tail.Length < shortest && single is not null && 2 * shotLength < single.Length) tail = BorrowedTail(single);
         if (tail.Length < shortest) tail = NoiseTail(seed);
-        return [.. onsets.TakeWhile(onset => onset + shotLength < burst.Length).Select(onset => Shot(onset, tail, level))];
+        return [.. onsets.TakeWhile(onset => onset + shotLength < burst.Length)
+            .Select(onset => Shot(onset, tail, level))];
     }
 
     void FindOnsets(int period)
@@ -116,8 +117,11 @@ internal sealed class BurstCutter
         {
             int inTail = i - shotLength + crossFade;
             float own = i < shotLength ? Scalar.Fraction(0, crossFade, shotLength - i) * burst[start + i] : 0;
-            float shared = inTail >= 0 && inTail < tail.Length ? Scalar.Fraction(0, crossFade, inTail) * tail[inTail] : 0;
-            shot[i] = Scalar.Fraction(0, fadeOut, shot.Length - i) * Scalar.Fraction(0, FadeIn, i) * level * (own + shared);
+            float shared = inTail >= 0 && inTail < tail.Length
+                ? Scalar.Fraction(0, crossFade, inTail) * tail[inTail]
+                : 0;
+            shot[i] =
+                Scalar.Fraction(0, fadeOut, shot.Length - i) * Scalar.Fraction(0, FadeIn, i) * level * (own + shared);
         }
 
         return shot;

@@ -17,7 +17,8 @@ public sealed partial class WeaponSounds
     /// <param name="level">Scales the shots.</param>
     /// <param name="gain">See <see cref="Amplify"/>.</param>
     /// <param name="single">A recording of one shot, whose tail serves if the burst ends too soon.</param>
-    public static SoundClip[] Cut(SoundClip burst, float interval, float soften, float level, float gain, SoundClip? single)
+    public static SoundClip[] Cut(
+        SoundClip burst, float interval, float soften, float level, float gain, SoundClip? single)
     {
         float[]? spare = single.Exists() && single != burst && single.SampleRate == burst.SampleRate
             ? Treated(single, soften, gain)
@@ -50,7 +51,8 @@ public sealed partial class WeaponSounds
             low += follow * (sample - low);
             sample = Scalar.Mix(sample, low, 0.6f * amount);
             float over = MathF.Abs(sample) - knee;
-            if (over > 0) sample = MathF.CopySign(knee + headroom * MathF.Tanh(over / MathF.Max(headroom, 0.0001f)), sample);
+            if (over > 0)
+                sample = MathF.CopySign(knee + headroom * MathF.Tanh(over / MathF.Max(headroom, 0.0001f)), sample);
         }
     }
 

@@ -75,8 +75,7 @@ public sealed partial class WeaponSounds : Asset
     {
         foreach (Set set in Sets)
         {
-            foreach (string id in set.Weapons.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
-                byWeapon[id] = set;
+            foreach (string id in set.Weapons.Split(',', StringSplitOptions.TrimEntries)) byWeapon[id] = set;
         }
     }
 

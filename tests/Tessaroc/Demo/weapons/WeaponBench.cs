@@ -14,8 +14,8 @@ sealed class WeaponBench : IDisposable
     public CarriedRifle Rifle { get; }
 
     /// <summary>A wall whose face is that many metres ahead.</summary>
-    public static Collider Wall(float distance) =>
-        new Entity("Wall") { Position = new Vector3(0, 0, distance + 0.5f), LocalScale = new Vector3(40, 40, 1) }.Add<BoxShape>();
+    public static Collider Wall(float distance) => new Entity("Wall").Add<BoxShape>(
+        box => (box.Center, box.Size) = (new Vector3(0, 0, distance + 0.5f), new Vector3(40, 40, 1)));
 
     /// <summary>The parts of that name which are on show.</summary>
     public List<Entity> Shown(string name) => Rifle.Entity.Branch().FindAll(part => part.Name == name);

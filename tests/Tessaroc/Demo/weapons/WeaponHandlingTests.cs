@@ -70,7 +70,8 @@ public sealed class WeaponHandlingTests : IDisposable
     [Theory]
     [InlineData(0, 1, 7)]
     [InlineData(12, 0, 8)]
-    public void A_reload_drops_an_empty_magazine_from_the_hand_and_keeps_a_part_full_one(int rounds, int dropped, int spares)
+    public void A_reload_drops_an_empty_magazine_from_the_hand_and_keeps_a_part_full_one(
+        int rounds, int dropped, int spares)
     {
         new Entity("Casings").Add<CasingSystem>();
         bool Shown(string name) => rifle.Entity.Child(name) is { Active: true };
@@ -125,9 +126,26 @@ public sealed class WeaponHandlingTests : IDisposable
         Assert.Equal((true, true, false), (rifle.Stowed, rifle.Holstered, rifle.Slung));
     }
 
+    [Fact]
+    public void Aiming_and_feeding_a_belt_allocate_nothing()
+    {
+        rifle.SetWeapon(WeaponCatalog.Get("pkm"));
+        void FireAimed()
+        {
+            rifle.DriveToEye(Eye, Quaternion.Identity);
+            if (Clock.Frame % 6 == 0) rifle.Fired();
+            range.Stage.RunFrames(1);
+        }
+
+        Cost.Of(FireAimed, 60);
+
+        Assert.Equal(0, Cost.Of(FireAimed, 60).AllocatedBytes);
+    }
+
     void HoldToEye(float seconds) => range.RunUntil(() =>
     {
-        soldier.Orders = soldier.Orders with { Carry = RifleCarry.Aim, Face = true, FaceTo = new Vector3(0, 1.5f, 100) };
+        soldier.Orders =
+            soldier.Orders with { Carry = RifleCarry.Aim, Face = true, FaceTo = new Vector3(0, 1.5f, 100) };
         rifle.DriveToEye(Eye, Quaternion.Identity);
         return false;
     }, seconds);
