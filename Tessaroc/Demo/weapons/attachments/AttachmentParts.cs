@@ -41,6 +41,7 @@ internal sealed class AttachmentParts(CarriedRifle rifle, Entity root)
         float depth = Size(0.034f, 0.056f);
         float y = foot + height / 2 + 0.01f;
 
+        AddRiser("RDS_Riser", foot, z, 0.6f * depth);
         Box("RDS_Mount", new(0, foot + 0.004f, z), new(0.024f, 0.009f, Size(0.042f, 0.068f)), MatteBlack);
         Box("RDS_Left", new(-width / 2, y, z), new(wall, height, depth), MatteBlack);
         Box("RDS_Right", new(width / 2, y, z), new(wall, height, depth), MatteBlack);
@@ -60,6 +61,7 @@ internal sealed class AttachmentParts(CarriedRifle rifle, Entity root)
         float rail = MathF.Max(rear.Y, ownLens?.Y ?? rear.Y) + 0.016f;
         float y = rail + 0.028f;
 
+        AddRiser("Scope_Riser", rail, z, 0.07f);
         Box("Scope_Rail", new(0, rail, z), new(0.022f, 0.008f, 0.14f), MatteBlack);
         Box("Scope_RingRear", new(0, rail + 0.013f, z - 0.042f), new(0.026f, 0.026f, 0.014f), GunMetal);
         Box("Scope_RingFront", new(0, rail + 0.013f, z + 0.042f), new(0.026f, 0.026f, 0.014f), GunMetal);
@@ -138,6 +140,10 @@ internal sealed class AttachmentParts(CarriedRifle rifle, Entity root)
         visual.Entity.LocalScale = scale;
         return visual.Entity;
     }
+
+    /// <summary>Optics sit above the iron sights, so a block joins them to the receiver below.</summary>
+    void AddRiser(string name, float top, float z, float length) =>
+        Box(name, new(0, (muzzle.Y + top) / 2, z), new(0.015f, top - muzzle.Y, length), GunMetal);
 
     Entity Box(string name, Vector3 centre, Vector3 size, Material material) =>
         MakePart(root, name, Primitive.Cube, centre, size, material);
