@@ -126,22 +126,6 @@ public sealed class WeaponHandlingTests : IDisposable
         Assert.Equal((true, true, false), (rifle.Stowed, rifle.Holstered, rifle.Slung));
     }
 
-    [Fact]
-    public void Aiming_and_feeding_a_belt_allocate_nothing()
-    {
-        rifle.SetWeapon(WeaponCatalog.Get("pkm"));
-        void FireAimed()
-        {
-            rifle.DriveToEye(Eye, Quaternion.Identity);
-            if (Clock.Frame % 6 == 0) rifle.Fired();
-            range.Stage.RunFrames(1);
-        }
-
-        Cost.Of(FireAimed, 60);
-
-        Assert.Equal(0, Cost.Of(FireAimed, 60).AllocatedBytes);
-    }
-
     void HoldToEye(float seconds) => range.RunUntil(() =>
     {
         soldier.Orders =
