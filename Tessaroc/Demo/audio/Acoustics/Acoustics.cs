@@ -46,6 +46,9 @@ public sealed partial class Acoustics : Component
         Instance = this;
         SoundBank.Warm();
         BuildVoices();
+
+        // These are synthesised on first use too: better now, behind the loading screen, than at the first shot.
+        _ = (WeaponSounds.Bank, FootstepSounds.Bank, SoundBank.NpcDeathScream());
     }
 
     protected override void OnFrame()
