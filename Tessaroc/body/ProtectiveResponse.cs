@@ -43,7 +43,8 @@ public sealed class ProtectiveResponse
 
     public Vector3 WoundPoint => Wound.Exists() ? Wound.Entity.PointToWorld(localPoint) : Vector3.Zero;
 
-    public Vector3 WoundNormal => Wound.Exists() ? Wound.Entity.DirectionToWorld(localNormal).Normalized : Vector3.Forward;
+    public Vector3 WoundNormal =>
+        Wound.Exists() ? Wound.Entity.DirectionToWorld(localNormal).Normalized : Vector3.Forward;
 
     /// <summary>How strongly he clutches the wound.</summary>
     public float GuardWeight => Active && Wound.Exists()

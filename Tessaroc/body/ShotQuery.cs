@@ -1,6 +1,8 @@
 namespace Tessaroc;
 
-/// <summary>Turns rays into body parts. It remembers its answers, as the same colliders are asked about all the time.</summary>
+/// <summary>
+/// Turns rays into body parts. It remembers its answers, as the same colliders are asked about all the time.
+/// </summary>
 public static class ShotQuery
 {
     const int MaxZones = 4096;

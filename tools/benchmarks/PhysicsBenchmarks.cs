@@ -95,6 +95,7 @@ static class PhysicsBenchmarks
             new Entity("Obstacle") { Position = position, Rotation = Turn.Yaw(Rng.Range(0f, 360f)) }
                 .Add<BoxShape>().Size = new Vector3(Rng.Range(0.3f, 3f), Rng.Range(1f, 5f), 0.4f);
         }
-        return [.. Enumerable.Range(0, soldiers).Select(i => StandingDummy.Create(new(i % 12 * 2 - 12, 0, i / 12 * 2 - 10)))];
+        return [.. Enumerable.Range(0, soldiers)
+            .Select(i => StandingDummy.Create(new(i % 12 * 2 - 12, 0, i / 12 * 2 - 10)))];
     }
 }

@@ -1,6 +1,8 @@
 namespace Tessaroc.Tools;
 
-/// <summary>A bare body that stands on its muscles, as strong as a soldier's, and waves its arms to stay awake.</summary>
+/// <summary>
+/// A bare body that stands on its muscles, as strong as a soldier's, and waves its arms to stay awake.
+/// </summary>
 public sealed class StandingDummy : Component
 {
     RagdollBody body = null!;

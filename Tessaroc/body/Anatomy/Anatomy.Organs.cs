@@ -65,7 +65,8 @@ public static partial class Anatomy
         _ => InHandOrFoot,
     };
 
-    static Cord[] OnBothSides(Cord right) => [right with { Start = right.Start * MirrorX, End = right.End * MirrorX }, right];
+    static Cord[] OnBothSides(Cord right) =>
+        [right with { Start = right.Start * MirrorX, End = right.End * MirrorX }, right];
 
     abstract record OrganShape(Organ Organ)
     {

@@ -41,7 +41,8 @@ public static partial class Anatomy
         return Vector3.Distance(point, Vector3.Mix(a, b, share));
     }
 
-    public static float SegmentSegmentDistance(Vector3 firstStart, Vector3 firstEnd, Vector3 secondStart, Vector3 secondEnd)
+    public static float SegmentSegmentDistance(
+        Vector3 firstStart, Vector3 firstEnd, Vector3 secondStart, Vector3 secondEnd)
     {
         Vector3 first = firstEnd - firstStart;
         Vector3 second = secondEnd - secondStart;
@@ -57,7 +58,8 @@ public static partial class Anatomy
             : 0;
 
         float onSecond = (overlap * onFirst + alongSecond) / second.LengthSquared();
-        if (onSecond is < 0 or > 1) return SegmentPointDistance(firstStart, firstEnd, onSecond < 0 ? secondStart : secondEnd);
+        if (onSecond is < 0 or > 1)
+            return SegmentPointDistance(firstStart, firstEnd, onSecond < 0 ? secondStart : secondEnd);
         return (offset + first * onFirst - second * onSecond).Length();
     }
 

@@ -2,7 +2,9 @@ namespace Tessaroc;
 
 public sealed partial class Physiology
 {
-    /// <summary>Vessels and bones do nothing here: they bleed through the skin's wounds, and break in the body.</summary>
+    /// <summary>
+    /// Vessels and bones do nothing here: they bleed through the skin's wounds, and break in the body.
+    /// </summary>
     public void Wound(Organ organs, float severity)
     {
         Injuries |= organs;

@@ -7,7 +7,8 @@ public sealed partial class RagdollBody
     const float BrokenSwing = 95;
 
     /// <summary>The part that another is jointed to, even after it has been cut off.</summary>
-    public HitZone? ParentOf(HitZone? part) => part.OrNull()?.Joint.OrNull()?.ConnectedBody.OrNull()?.Entity.Get<HitZone>();
+    public HitZone? ParentOf(HitZone? part) =>
+        part.OrNull()?.Joint.OrNull()?.ConnectedBody.OrNull()?.Entity.Get<HitZone>();
 
     /// <summary>Appends all that hangs from a part, each followed by what hangs from it in turn.</summary>
     public void Descendants(HitZone root, List<HitZone> result)
@@ -141,7 +142,9 @@ public sealed partial class RagdollBody
         part.StumpAnchorLocal = part.StumpNormalLocal = Vector3.Zero;
     }
 
-    /// <summary>Even on a replica a lost part falls by itself. One that was lost before has no more mass to take.</summary>
+    /// <summary>
+    /// Even on a replica a lost part falls by itself. One that was lost before has no more mass to take.
+    /// </summary>
     void LetFall(HitZone part)
     {
         if (part.Shape.Exists()) part.Shape.Enabled = true;

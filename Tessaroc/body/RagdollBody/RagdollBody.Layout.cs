@@ -64,7 +64,9 @@ public sealed partial class RagdollBody
         return part;
     }
 
-    /// <summary>Joins two parts at a point of the body. The angles are the child's, in degrees; 0 locks an axis.</summary>
+    /// <summary>
+    /// Joins two parts at a point of the body. The angles are the child's, in degrees; 0 locks an axis.
+    /// </summary>
     public Joint Connect(HitZone child, HitZone parent, Vector3 anchor, float low, float high, float swing, float tilt)
     {
         Vector3 point = Entity.PointToWorld(anchor);

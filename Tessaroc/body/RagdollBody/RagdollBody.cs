@@ -11,12 +11,14 @@ public sealed partial class RagdollBody : Component
     public const float LivingAngularDrag = 0.08f;
     public const float DeadAngularDrag = 0.6f;
 
+    const int LeastSolverIterations = 24;
     const int SolverIterationsPerQuality = 8;
-    const int HighestQuality = 3;
     const float LeastMass = 1;
 
-    public static int ActiveSolverIterations => SolverIterations
-        - SolverIterationsPerQuality * (HighestQuality - Math.Clamp(GameSettings.AndroidRagdollQuality, 0, HighestQuality));
+    public static int ActiveSolverIterations => Scalar.Clamp(
+        LeastSolverIterations + SolverIterationsPerQuality * GameSettings.AndroidRagdollQuality,
+        LeastSolverIterations,
+        SolverIterations);
 
     /// <summary>A part's place here is its <see cref="HitZone.Index"/>, and its bit in the network's masks.</summary>
     public List<HitZone> Parts { get; set; } = [];
@@ -61,7 +63,8 @@ public sealed partial class RagdollBody : Component
         {
             foreach (HitZone part in body.Parts)
             {
-                if (IsPhysical(part)) part.Body.SolverIterations = body.Dead ? DeadSolverIterations : ActiveSolverIterations;
+                if (IsPhysical(part))
+                    part.Body.SolverIterations = body.Dead ? DeadSolverIterations : ActiveSolverIterations;
             }
         }
     }

@@ -24,7 +24,9 @@ public static partial class Physics
     public static bool CastLine(Vector3 from, Vector3 to, int mask, bool triggers = false) =>
         CastLine(from, to, mask, out _, triggers);
 
-    /// <summary>Fills the buffer with the nearest hits, nearest first and one to a collider; returns how many.</summary>
+    /// <summary>
+    /// Fills the buffer with the nearest hits, nearest first and one to a collider; returns how many.
+    /// </summary>
     public static int CastRayAll(
         Vector3 origin, Vector3 direction, float distance, int mask, Span<RayHit> hits, bool triggers = false) =>
         World.Synced.Broadphase.CastRay(new Ray(origin, direction), distance, mask, triggers, hits);

@@ -12,11 +12,16 @@ public static partial class Physics
         bool triggers = false) =>
         SweepNearest(new ShapeSweep(SphereAt(origin, radius), direction), distance, mask, out hit, triggers);
 
-    /// <summary>Fills the buffer with the nearest hits, nearest first and one to a collider; returns how many.</summary>
+    /// <summary>
+    /// Fills the buffer with the nearest hits, nearest first and one to a collider; returns how many.
+    /// </summary>
     public static int CastSphereAll(
         Vector3 origin, float radius, Vector3 direction, float distance, int mask, Span<RayHit> hits,
-        bool triggers = false) =>
-        Sweep(new ShapeSweep(SphereAt(origin, radius), direction, CountsOverlaps: true), distance, mask, hits, triggers);
+        bool triggers = false)
+    {
+        var sweep = new ShapeSweep(SphereAt(origin, radius), direction, CountsOverlaps: true);
+        return Sweep(sweep, distance, mask, hits, triggers);
+    }
 
     public static bool CastBox(
         Vector3 center, Vector3 halfSize, Quaternion rotation, Vector3 direction, float distance, int mask,

@@ -26,7 +26,9 @@ public sealed partial class RigidBody
         }
     } = 1;
 
-    /// <summary>Puts the centre of mass at a point in the body's own axes, in metres; null leaves it to the shape.</summary>
+    /// <summary>
+    /// Puts the centre of mass at a point in the body's own axes, in metres; null leaves it to the shape.
+    /// </summary>
     public Vector3? CenterOfMass
     {
         get;

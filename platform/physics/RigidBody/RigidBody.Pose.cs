@@ -57,7 +57,9 @@ public sealed partial class RigidBody
         Physics.World.Poses.Show(this, pose);
     }
 
-    /// <summary>A kinematic body travels there during the next step, carrying what it touches; any other jumps.</summary>
+    /// <summary>
+    /// A kinematic body travels there during the next step, carrying what it touches; any other jumps.
+    /// </summary>
     public void MoveTo(Vector3 position, Quaternion rotation)
     {
         if (!Kinematic || followsEntity)

@@ -9,7 +9,7 @@ namespace Tessaroc.Platform;
 public sealed partial class RigidBody
 {
     const float SecondsBeforeSleep = 0.5f;
-    const float SmallestSleepRadius = 0.05f;
+    const float SmallestSleepRadius = 0.02f;
 
     /// <summary>It may stray as far as its resting speed carries it in this many seconds.</summary>
     const float StraySeconds = 0.15f;

@@ -50,7 +50,9 @@ public sealed partial class RigidBody : Component
     /// <summary>The fastest it is pushed out of something that it has sunk into, in metres a second.</summary>
     public float MaxPushOutSpeed { get; set; } = 10;
 
-    /// <summary>How precisely its joints should be solved, from 6 to 48. The most demanding body awake decides.</summary>
+    /// <summary>
+    /// How precisely its joints should be solved, from 6 to 48. The most demanding body awake decides.
+    /// </summary>
     public int SolverIterations { get; set; } = Physics.DefaultSolverIterations;
 
     /// <summary>Of its centre of mass. Writing it does nothing to a kinematic body.</summary>
@@ -102,5 +104,6 @@ public sealed partial class RigidBody : Component
     }
 
     /// <summary>One bad number would spread to everything the body touches, so it is stopped at the door.</summary>
-    Vector3 Checked(Vector3 value) => value.AllFinite ? value : throw new ArgumentException($"{value} given to {this}.");
+    Vector3 Checked(Vector3 value) =>
+        value.AllFinite ? value : throw new ArgumentException($"{value} given to {this}.");
 }

@@ -52,7 +52,9 @@ public sealed class CharacterMover : CapsuleShape
         return pushed;
     }
 
-    /// <summary>Ground lifts it straight up, so that it does not creep down slopes; a wall only turns it aside.</summary>
+    /// <summary>
+    /// Ground lifts it straight up, so that it does not creep down slopes; a wall only turns it aside.
+    /// </summary>
     Vector3 WayOut(Collider obstacle, Vector3 position, Vector3 away, float depth)
     {
         if (away.Y <= 0) return away * depth;

@@ -19,12 +19,15 @@ public sealed class CollisionMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<i
     /// <summary>None if the vertices all lie on one line.</summary>
     internal ConvexHull? Hull => field ??= ConvexHull.Around(vertices);
 
-    /// <summary>The triangles of a drawn mesh as they are now; the same for all who ask until the mesh changes.</summary>
+    /// <summary>
+    /// The triangles of a drawn mesh as they are now; the same for all who ask until the mesh changes.
+    /// </summary>
     public static CollisionMesh Of(Mesh mesh)
     {
-        if (OfMeshes.TryGetValue(mesh, out CollisionMesh? known) && known.shapeVersion == mesh.ShapeVersion) return known;
+        if (OfMeshes.TryGetValue(mesh, out CollisionMesh? known) && known.shapeVersion == mesh.ShapeVersion)
+            return known;
 
-        var made = new CollisionMesh(mesh.Positions, mesh.Triangles) { Name = mesh.Name, shapeVersion = mesh.ShapeVersion };
+        var made = new CollisionMesh(mesh.Positions, mesh.Triangles) { shapeVersion = mesh.ShapeVersion };
         OfMeshes.AddOrUpdate(mesh, made);
         return made;
     }

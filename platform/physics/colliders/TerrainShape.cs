@@ -9,7 +9,9 @@ public sealed class TerrainShape : Collider
         (new TerrainForm(Grid, Vector3.Abs(scale)), RigidPose.Identity);
 }
 
-/// <summary>Heights at the points of a square grid. Each cell is split along the diagonal from its lowest x and z.</summary>
+/// <summary>
+/// Heights at the points of a square grid. Each cell is split along the diagonal from its lowest x and z.
+/// </summary>
 public sealed class HeightGrid : Asset
 {
     readonly float[] heights;

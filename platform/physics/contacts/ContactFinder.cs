@@ -70,7 +70,9 @@ sealed class ContactFinder
         else FindOnFace(second, ofSecond, first, -travel, reversed: true);
     }
 
-    /// <summary>Of the faces that keep the other out, the one that will hinder it least; failing that, the nearest.</summary>
+    /// <summary>
+    /// Of the faces that keep the other out, the one that will hinder it least; failing that, the nearest.
+    /// </summary>
     FaceChoice BestFace(in PlacedConvex owner, in PlacedConvex other, Vector3 travel)
     {
         var best = new FaceChoice(0, float.MinValue, float.MinValue);
@@ -111,7 +113,8 @@ sealed class ContactFinder
         PlacedConvex local = shape.RelativeTo(frame.Pose);
         travel = frame.Pose.Rotation.Inverted * travel;
         Vector3 middle = local.Pose.Apply(local.Form.Middle);
-        foreach (ref readonly Facet facet in surface.FacetsIn(local.Bounds.Swept(travel).Padded(reach - travel.Length())))
+        Aabb reachable = local.Bounds.Swept(travel).Padded(reach - travel.Length());
+        foreach (ref readonly Facet facet in surface.FacetsIn(reachable))
         {
             PlacedConvex triangle = facetForm.Become(facet);
             Plane plane = facetForm.FacePlane(0);
@@ -141,12 +144,12 @@ sealed class ContactFinder
         }
         else if (clip.Count > 0)
         {
-            EmitClip(shallowerThan: gap.Distance);
+            EmitClip(leastDistance: gap.Distance);
         }
         else if (shape.Form.Radius > 0 && Vector3.Dot(gap.Normal, plane.Normal) > 0.5f)
         {
             // Over a smooth edge it is held up as by the face, or it would trip on the seam.
-            Emit(gap with { OnFirst = gap.OnSecond - plane.Normal * gap.Distance, Normal = plane.Normal });
+            Emit(gap.Restated(plane.Normal, gap.Distance));
         }
     }
 
@@ -154,15 +157,14 @@ sealed class ContactFinder
     static bool IsAlong(in Gap gap, in Plane face) =>
         gap.Normal == Vector3.Zero || Vector3.Dot(gap.Normal, face.Normal) > AlongFace;
 
-    void EmitClip(float shallowerThan = float.MinValue)
+    void EmitClip(float leastDistance = float.MinValue)
     {
         if (clip.Lowest > reach) return;
 
         for (int i = 0; i < clip.Count; i++)
         {
             Gap point = clip[i];
-            if (point.Distance < shallowerThan)
-                point = point with { OnFirst = point.OnSecond - point.Normal * shallowerThan, Distance = shallowerThan };
+            if (point.Distance < leastDistance) point = point.Restated(point.Normal, leastDistance);
             if (point.Distance <= reach + TippingRoom) Emit(point);
         }
     }
@@ -173,7 +175,8 @@ sealed class ContactFinder
     void EmitEdge(in PlacedConvex first, in PlacedConvex second, Vector3 travel, in Gap gap)
     {
         if (gap.Distance > reach || gap.Normal == Vector3.Zero) return;
-        if (gap.Distance <= DistantEdge || new ShapeSweep(second, travel).Meets(first, travel.Length(), out _)) Emit(gap);
+        if (gap.Distance <= DistantEdge || new ShapeSweep(second, travel).Meets(first, travel.Length(), out _))
+            Emit(gap);
     }
 
     void Emit(in Gap local) => output.Add((frame.Reversed ? local.Reversed : local).At(frame.Pose));

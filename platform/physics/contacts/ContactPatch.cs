@@ -1,6 +1,8 @@
 namespace Tessaroc.Platform;
 
-/// <summary>Where two surfaces touch, or soon may, in one direction. Up to four points hold any such area steady.</summary>
+/// <summary>
+/// Where two surfaces touch, or soon may, in one direction. Up to four points hold any such area steady.
+/// </summary>
 sealed class ContactPatch
 {
     public const int MaxSolvedPoints = 4;
@@ -28,7 +30,9 @@ sealed class ContactPatch
         points[count++] = point;
     }
 
-    /// <summary>Keeps the deepest point, the one furthest from it, and the furthest to either side of those two.</summary>
+    /// <summary>
+    /// Keeps the deepest point, the one furthest from it, and the furthest to either side of those two.
+    /// </summary>
     public void Reduce()
     {
         if (count <= MaxSolvedPoints) return;

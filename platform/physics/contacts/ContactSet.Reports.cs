@@ -23,7 +23,8 @@ sealed partial class ContactSet
             if (encounter.WasTouching) TellBoth(news, encounter.First, encounter.Second, encounter);
         }
 
-        inTriggers.Sort(static (a, b) => Encounter.KeyOf(a.First, a.Second).CompareTo(Encounter.KeyOf(b.First, b.Second)));
+        inTriggers.Sort(static (a, b) =>
+            Encounter.KeyOf(a.First, a.Second).CompareTo(Encounter.KeyOf(b.First, b.Second)));
         foreach ((ColliderProxy first, ColliderProxy second) in inTriggers) TellBoth(News.Trigger, first, second, null);
     }
 

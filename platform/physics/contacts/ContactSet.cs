@@ -75,7 +75,8 @@ sealed partial class ContactSet
 
     void Examine(ColliderProxy first, ColliderProxy second)
     {
-        if (first.Body == null || (second.Body != null && second.Serial < first.Serial)) (first, second) = (second, first);
+        if (first.Body == null || (second.Body != null && second.Serial < first.Serial))
+            (first, second) = (second, first);
         if (first.Body is not { } body || !(body.IsAwake || second.Body is { IsAwake: true })) return;
         if (second.Body is { } other && (AreJoinedApart(other, body) || AreJoinedApart(body, other))) return;
         if ((ignoredLayers[BitOperations.TrailingZeroCount(first.LayerBit)] & second.LayerBit) != 0) return;
@@ -92,7 +93,8 @@ sealed partial class ContactSet
         finder.Find(first, second, travel, reach, found);
         if (found.Count == 0) return;
 
-        if (!byKey.TryGetValue(Encounter.KeyOf(first, second), out Encounter? encounter)) encounter = Begin(first, second);
+        if (!byKey.TryGetValue(Encounter.KeyOf(first, second), out Encounter? encounter))
+            encounter = Begin(first, second);
         (encounter.Patches, found) = (found, encounter.Patches);
         encounter.SeenAt = step;
         live.Add(encounter);

@@ -70,11 +70,8 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
         for (int i = 0; i < Patches.Count; i++)
         {
             if (i == solved.Count) solved.Add(new SolvedPatch());
-            ContactPatch patch = Patches[i];
-            patch.Reduce();
-            bool sliding = EntryVelocityAt(patch.Points[0].OnFirst).OnPlane(patch.Normal).Length() > SlidingSpeed;
-            float friction = FirstMaterial.FrictionWith(SecondMaterial, sliding);
-            solved[i].Load(solver, terms with { Index = (ulong)i, Friction = friction }, patch);
+            Patches[i].Reduce();
+            solved[i].Load(solver, TermsOf(i, terms), Patches[i]);
         }
     }
 
@@ -146,6 +143,28 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
     }
 
     static float PushOutSpeed(ColliderProxy proxy) => proxy.Body?.MaxPushOutSpeed ?? float.MaxValue;
+
+    /// <summary>
+    /// A corner that strikes this hard would be stopped by spinning the body faster than a substep can follow, while
+    /// the rest of it flew on through the wall.
+    /// </summary>
+    static bool IsTooSmallFor(float approachPerSubstep, ColliderProxy proxy) =>
+        proxy is { Body: { } body, Form: not RoundForm { HalfLength: 0 } } && approachPerSubstep > body.Radius / 4;
+
+    PatchTerms TermsOf(int index, in PatchTerms ofPair)
+    {
+        ContactPatch patch = Patches[index];
+        Vector3 velocity = EntryVelocityAt(patch.Points[0].OnFirst);
+        float approach = -Vector3.Dot(velocity, patch.Normal) * ofPair.StepSeconds / ofPair.Substeps;
+        bool sliding = velocity.OnPlane(patch.Normal).Length() > SlidingSpeed;
+        return ofPair with
+        {
+            Index = (ulong)index,
+            Friction = FirstMaterial.FrictionWith(SecondMaterial, sliding),
+            Unturned = (IsTooSmallFor(approach, First) ? ContactData.SolveMode.AngularBody1 : default)
+                | (IsTooSmallFor(approach, Second) ? ContactData.SolveMode.AngularBody2 : default),
+        };
+    }
 
     bool Touches(int patch, int point) =>
         solved[patch].ImpulseAt(point) > 0 || Patches[patch].Points[point].Distance <= TouchingGap;

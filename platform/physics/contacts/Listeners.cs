@@ -17,6 +17,8 @@ public interface IContactStayListener
 
 public interface ITriggerListener
 {
-    /// <summary>After each step in which a trigger and a solid collider overlap, one of them on a waking body.</summary>
+    /// <summary>
+    /// After each step in which a trigger and a solid collider overlap, one of them on a waking body.
+    /// </summary>
     void OnTriggerStay(Collider other);
 }

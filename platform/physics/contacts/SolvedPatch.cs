@@ -30,7 +30,7 @@ sealed class SolvedPatch
     {
         solver.GetOrCreateArbiter(terms.PairKey, terms.Index, terms.First, terms.Second, out arbiter);
         ref ContactData data = ref arbiter.Handle.Data;
-        data.ResetMode();
+        data.ResetMode(terms.Unturned);
         data.Friction = terms.Friction;
         data.CcdRelaxationFactor = terms.Substeps;
         normal = patch.Normal;
@@ -75,7 +75,8 @@ sealed class SolvedPatch
 
     static RigidPose PoseOf(in RigidBodyData body) => new(body.Position, body.Orientation);
 
-    static ref ContactData.Contact ContactAt(ref ContactData data, int index) => ref Unsafe.Add(ref data.Contact0, index);
+    static ref ContactData.Contact ContactAt(ref ContactData data, int index) =>
+        ref Unsafe.Add(ref data.Contact0, index);
 
     uint MatchEarlierPoints(ref ContactData data, ReadOnlySpan<Gap> points)
     {
@@ -133,6 +134,9 @@ readonly record struct PatchTerms(ulong PairKey, SolverBody First, SolverBody Se
     public float SecondRadius { get; init; }
 
     public float Friction { get; init; }
+
+    /// <summary>Which of the two bodies the patch must not set spinning.</summary>
+    public ContactData.SolveMode Unturned { get; init; }
 
     public float MaxPushOutSpeed { get; init; }
 

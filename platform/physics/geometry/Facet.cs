@@ -13,8 +13,14 @@ readonly record struct Facet(Vector3 A, Vector3 B, Vector3 C, byte SharpEdges = 
     public Aabb Bounds => new Aabb(A, A).With(B).With(C);
 
     /// <summary>Zero if it has no area.</summary>
-    public Vector3 Normal =>
-        Vector3.Cross(B - A, C - A) is var cross && cross.Length() is > 1e-12f and var length ? cross / length : default;
+    public Vector3 Normal
+    {
+        get
+        {
+            Vector3 cross = Vector3.Cross(B - A, C - A);
+            return cross.Length() is > 1e-12f and var length ? cross / length : Vector3.Zero;
+        }
+    }
 
     public Vector3 this[int corner] => (corner % 3) switch { 0 => A, 1 => B, _ => C };
 
@@ -23,7 +29,9 @@ readonly record struct Facet(Vector3 A, Vector3 B, Vector3 C, byte SharpEdges = 
         ? new(A * scale, C * scale, B * scale, (byte)(SharpEdges & 2 | (SharpEdges & 1) << 2 | SharpEdges >> 2))
         : new(A * scale, B * scale, C * scale, SharpEdges);
 
-    /// <summary>Shortens the limit to the hit, in lengths of the direction, if a ray meets its front within it.</summary>
+    /// <summary>
+    /// Shortens the limit to the hit, in lengths of the direction, if a ray meets its front within it.
+    /// </summary>
     public bool Stops(Vector3 origin, Vector3 direction, ref float limit)
     {
         Vector3 across = Vector3.Cross(direction, C - A);

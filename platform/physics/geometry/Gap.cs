@@ -29,7 +29,12 @@ readonly record struct Gap(Vector3 OnFirst, Vector3 OnSecond, Vector3 Normal, fl
         return distance > CoresTouch;
     }
 
-    public Gap At(in RigidPose pose) => new(pose.Apply(OnFirst), pose.Apply(OnSecond), pose.Rotation * Normal, Distance);
+    public Gap At(in RigidPose pose) =>
+        new(pose.Apply(OnFirst), pose.Apply(OnSecond), pose.Rotation * Normal, Distance);
+
+    /// <summary>The same point of the second, taken to lie that far from the first in that direction.</summary>
+    public Gap Restated(Vector3 normal, float distance) =>
+        new(OnSecond - normal * distance, OnSecond, normal, distance);
 
     static (Vector3, Vector3) NearestOfCores(in PlacedConvex first, in PlacedConvex second)
     {
@@ -55,7 +60,8 @@ readonly record struct Gap(Vector3 OnFirst, Vector3 OnSecond, Vector3 Normal, fl
         return point + shape.Pose.Rotation * (shape.Form.ClosestPoint(local) - local);
     }
 
-    static (Vector3, Vector3) NearestOfSegments(in RigidPose first, float firstHalf, in RigidPose second, float secondHalf)
+    static (
+        Vector3, Vector3) NearestOfSegments(in RigidPose first, float firstHalf, in RigidPose second, float secondHalf)
     {
         Vector3 firstAxis = first.Rotation.Up;
         Vector3 secondAxis = second.Rotation.Up;

@@ -17,8 +17,8 @@ sealed class TriangleTree
 
     public TriangleTree(Vector3[] vertices, int[] triangles)
     {
-        facets = [.. Enumerable.Range(0, triangles.Length / 3)
-            .Select(i => new Facet(vertices[triangles[3 * i]], vertices[triangles[3 * i + 1]], vertices[triangles[3 * i + 2]]))
+        facets = [.. triangles.Chunk(3)
+            .Select(corners => new Facet(vertices[corners[0]], vertices[corners[1]], vertices[corners[2]]))
             .Where(facet => facet.Normal != Vector3.Zero)];
         MarkSharpEdges();
 
@@ -68,7 +68,8 @@ sealed class TriangleTree
         var facetByEdge = new Dictionary<(Vector3, Vector3), int>(3 * facets.Length);
         for (int i = 0; i < facets.Length; i++)
         {
-            for (int edge = 0; edge < 3; edge++) facetByEdge[(Welded(facets[i][edge]), Welded(facets[i][edge + 1]))] = i;
+            for (int edge = 0; edge < 3; edge++)
+                facetByEdge[(Welded(facets[i][edge]), Welded(facets[i][edge + 1]))] = i;
         }
 
         foreach (ref Facet facet in facets.AsSpan())

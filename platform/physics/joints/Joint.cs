@@ -128,6 +128,7 @@ public sealed class Joint : BodyLink
         rows.Z = AngleRange.Of(TurnZ, -LimitZ, LimitZ);
 
         var slerp = new SpringDrive(SlerpDrive.Spring / 4, SlerpDrive.Damper / 4, SlerpDrive.MaxForce / 2);
-        (rows.TwistDrive, rows.SwingDrive) = DriveMode == TurnDriveMode.Slerp ? (slerp, slerp) : (TwistDrive, SwingDrive);
+        (rows.TwistDrive, rows.SwingDrive) =
+            DriveMode == TurnDriveMode.Slerp ? (slerp, slerp) : (TwistDrive, SwingDrive);
     }
 }

@@ -41,9 +41,9 @@ sealed partial class Broadphase
                 stack[waiting++] = node.Left;
                 stack[waiting++] = node.Right;
             }
-            else if (proxy.Passes(mask, triggers) && bounds.Overlaps(proxy.Bounds) && proxy.Form.Overlaps(proxy.Pose, shape))
+            else if (proxy.Passes(mask, triggers) && bounds.Overlaps(proxy.Bounds))
             {
-                found[count++] = proxy.Collider;
+                if (proxy.Form.Overlaps(proxy.Pose, shape)) found[count++] = proxy.Collider;
             }
         }
         return count;

@@ -15,7 +15,9 @@ sealed partial class Broadphase
     public IEnumerable<Collider> Colliders =>
         tree.Proxies.Cast<ColliderProxy>().OrderBy(proxy => proxy.Serial).Select(proxy => proxy.Collider);
 
-    /// <summary>Sleeping bodies count as active too: the tree would forget their pairs, and they may wake any time.</summary>
+    /// <summary>
+    /// Sleeping bodies count as active too: the tree would forget their pairs, and they may wake any time.
+    /// </summary>
     public uint Add(ColliderProxy proxy)
     {
         tree.AddProxy(proxy, active: proxy.Body != null);

@@ -91,10 +91,10 @@ sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
 
     public bool CastRay(in Ray ray, float limit, out RayHit hit)
     {
-        Quaternion toLocal = Pose.Rotation.Inverted;
+        Vector3 direction = Pose.Rotation.Inverted * ray.Direction;
         hit = default;
         if (ray.Direction == Vector3.Zero) return false;
-        if (!Form.CastRay(Pose.Undo(ray.Origin), toLocal * ray.Direction, limit, out float distance, out Vector3 normal))
+        if (!Form.CastRay(Pose.Undo(ray.Origin), direction, limit, out float distance, out Vector3 normal))
             return false;
 
         hit = new RayHit(collider, ray.At(distance), Pose.Rotation * normal, distance);

@@ -1,6 +1,8 @@
 namespace Tessaroc.Platform;
 
-/// <summary>Writes bodies' poses to their entities, and lets everything else tell those moves from the game's.</summary>
+/// <summary>
+/// Writes bodies' poses to their entities, and lets everything else tell those moves from the game's.
+/// </summary>
 sealed class PoseWriter
 {
     readonly Queue<(RigidBody Body, RigidPose Pose)> displaced = [];

@@ -5,7 +5,9 @@ readonly record struct StepPlan(float Seconds, int Substeps, int Iterations)
 {
     const float LongestSubstep = 0.005f;
 
-    /// <summary>Of a body's iterations to one of ours. With fewer than three, a limp foot trembles on the ground.</summary>
+    /// <summary>
+    /// Of a body's iterations to one of ours. With fewer than three, a limp foot trembles on the ground.
+    /// </summary>
     const float BodyIterationsPerOwn = 12;
 
     public float SubstepSeconds => Seconds / Substeps;

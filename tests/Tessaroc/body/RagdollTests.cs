@@ -11,7 +11,8 @@ public sealed class RagdollTests : IDisposable
     [InlineData(80, 20, Floor.Box)]
     [InlineData(170, 10, Floor.Terrain)]
     [InlineData(-40, 70, Floor.Mesh)]
-    public void A_body_dropped_dead_settles_in_one_piece_with_no_joint_bent_backwards(float pitch, float roll, Floor floor)
+    public void A_body_dropped_dead_settles_in_one_piece_with_no_joint_bent_backwards(
+        float pitch, float roll, Floor floor)
     {
         Yard.Ground(floor);
         var body = RagdollBody.Create(Vector3.Zero, Turn.Euler(pitch, 0, roll));
@@ -116,7 +117,8 @@ public sealed class RagdollTests : IDisposable
             stage.Restart();
             Yard.Ground(Floor.Terrain);
             List<RagdollBody> bodies =
-                [.. Enumerable.Range(0, 8).Select(i => RagdollBody.Create(Vector3.Up * (1 + i), Turn.Euler(80, 50 * i, 0)))];
+                [.. Enumerable.Range(0, 8)
+                    .Select(i => RagdollBody.Create(Vector3.Up * (1 + i), Turn.Euler(80, 50 * i, 0)))];
             bodies.ForEach(body => body.Kill());
             stage.Run(4);
             return [.. bodies.SelectMany(body => body.Parts).Select(part => part.Body.Position)];

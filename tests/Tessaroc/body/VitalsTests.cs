@@ -40,7 +40,8 @@ public sealed class VitalsTests : IDisposable
     {
         var rig = new Entity("Rig").Add<ShooterRig>();
         for (int i = 0; i < 70; i++)
-            Yard.Block(body.Entity.PointToWorld(new(0, 1.72f, 1 + 0.02f * i)), new Vector3(0.01f)).Entity.SetParent(rig.Entity);
+            Yard.Block(body.Entity.PointToWorld(new(0, 1.72f, 1 + 0.02f * i)), new Vector3(0.01f))
+                .Entity.SetParent(rig.Entity);
 
         Assert.Equal(Organ.Brain, Shoot(0, 1.72f));
     }

@@ -2,7 +2,8 @@ namespace Tessaroc.Tests;
 
 public sealed class ContactTests : IDisposable
 {
-    static readonly SurfaceMaterial Ice = new() { FrictionRule = CombineRule.Minimum, StaticFriction = 0, SlidingFriction = 0 };
+    static readonly SurfaceMaterial Ice =
+        new() { FrictionRule = CombineRule.Minimum, StaticFriction = 0, SlidingFriction = 0 };
 
     readonly Stage stage = Stage.Bare();
 
@@ -41,7 +42,8 @@ public sealed class ContactTests : IDisposable
     public void A_body_slides_over_seams_without_a_bump(Floor floor)
     {
         Yard.Ground(floor);
-        RigidBody[] sliders = [Yard.Crate(new(-10, 0.2f, 0), material: Ice), Yard.Ball(new(-10, 0.1f, 2), material: Ice)];
+        RigidBody[] sliders =
+            [Yard.Crate(new(-10, 0.2f, 0), material: Ice), Yard.Ball(new(-10, 0.1f, 2), material: Ice)];
         stage.Run(0.3f);
         foreach (RigidBody slider in sliders) slider.Velocity = new Vector3(5, 0, 1);
 
@@ -59,11 +61,29 @@ public sealed class ContactTests : IDisposable
         if (mesh) new Entity("Wall").Add<MeshShape>().Mesh = Yard.MeshOf(wall);
         wall.Enabled = !mesh;
 
-        List<RigidBody> grenades = [.. Enumerable.Range(0, 20).Select(i => Yard.Ball(new(0, i / 2f, -0.1f - 0.047f * i), 0.03f))];
+        List<RigidBody> grenades =
+            [.. Enumerable.Range(0, 20).Select(i => Yard.Ball(new(0, i / 2f, -0.1f - 0.047f * i), 0.03f))];
         foreach (RigidBody grenade in grenades) grenade.Velocity = Turn.Yaw(degrees).Forward * 20;
         stage.Run(0.4f);
 
         Assert.All(grenades, grenade => Assert.InRange(grenade.Position.Z, -0.07f, -0.05f));
+    }
+
+    [Fact]
+    public void Fast_shards_that_land_on_a_corner_do_not_cartwheel_through_the_floor()
+    {
+        Yard.Block(Vector3.Zero, new Vector3(100, 0.02f, 100));
+        List<RigidBody> shards = [.. Enumerable.Range(0, 100).Select(i =>
+            Yard.Loose(Yard.Block(new(0.4f * i - 20, 1 + 0.01f * i, 0), new(0.03f, 0.004f, 0.02f))))];
+        foreach (RigidBody shard in shards)
+        {
+            shard.Rotation = Turn.Euler(Rng.Range(0f, 360f), Rng.Range(0f, 360f), Rng.Range(0f, 360f));
+            shard.Velocity = new Vector3(0, -25, 10);
+        }
+
+        stage.Run(1);
+
+        Assert.All(shards, shard => Assert.True(shard.Position.Y > 0));
     }
 
     [Fact]
@@ -84,8 +104,10 @@ public sealed class ContactTests : IDisposable
     [InlineData(CombineRule.Minimum, CombineRule.Maximum, 0.8f)]
     public void Friction_follows_the_stronger_rule(CombineRule crateRule, CombineRule groundRule, float friction)
     {
-        Yard.Block(Vector3.Down, new Vector3(50, 2, 50)).Material = new() { SlidingFriction = 0.8f, FrictionRule = groundRule };
-        RigidBody crate = Yard.Crate(new(0, 0.2f, 0), material: new() { SlidingFriction = 0.2f, FrictionRule = crateRule });
+        Yard.Block(Vector3.Down, new Vector3(50, 2, 50)).Material =
+            new() { SlidingFriction = 0.8f, FrictionRule = groundRule };
+        RigidBody crate =
+            Yard.Crate(new(0, 0.2f, 0), material: new() { SlidingFriction = 0.2f, FrictionRule = crateRule });
         stage.Run(0.2f);
 
         crate.Velocity = new Vector3(3, 0, 3);
@@ -117,7 +139,8 @@ public sealed class ContactTests : IDisposable
     public void A_ball_rebounds_as_high_as_its_bounce_says()
     {
         Yard.Ground();
-        RigidBody ball = Yard.Ball(new(0, 2.1f, 0), material: new() { Bounce = 0.5f, BounceRule = CombineRule.Maximum });
+        RigidBody ball =
+            Yard.Ball(new(0, 2.1f, 0), material: new() { Bounce = 0.5f, BounceRule = CombineRule.Maximum });
         Assert.True(stage.RunUntil(() => ball.Velocity.Y > 0, 2));
 
         stage.RunUntil(() => ball.Velocity.Y < 0, 2);

@@ -19,7 +19,8 @@ public sealed class QueryTests : IDisposable
         for (int i = 0; i < 300; i++)
         {
             Vector3 origin = bounds.Center + Turn.Euler(Rng.Range(-80f, -30f), Rng.Range(0f, 360f), 0).Forward * 12;
-            Vector3 aim = bounds.Center + 0.3f * bounds.Size * Turn.Euler(Rng.Range(-90f, 90f), Rng.Range(0f, 360f), 0).Forward;
+            Vector3 aim =
+                bounds.Center + 0.3f * bounds.Size * Turn.Euler(Rng.Range(-90f, 90f), Rng.Range(0f, 360f), 0).Forward;
             Vector3 direction = (aim - origin).Normalized;
             if (!Physics.CastRay(origin, direction, 50, All, out RayHit ray)) continue;
 
@@ -35,7 +36,8 @@ public sealed class QueryTests : IDisposable
             Quaternion turn = Turn.Euler(i, 2 * i, 0);
             Assert.True(Physics.CastBox(origin, new(0.2f), turn, direction, 50, All, out RayHit box));
             stopped = origin + direction * box.Distance;
-            Assert.True(Physics.AnyInBox(stopped, new(0.21f), turn, All) && !Physics.AnyInBox(stopped, new(0.19f), turn, All));
+            Assert.True(Physics.AnyInBox(stopped, new(0.21f), turn, All)
+                && !Physics.AnyInBox(stopped, new(0.19f), turn, All));
         }
         Assert.True(hits > 150);
     }
@@ -67,7 +69,8 @@ public sealed class QueryTests : IDisposable
         int count = Physics.CastSphereAll(Vector3.Zero, 0.2f, Vector3.Forward, 10, All, hits);
 
         Assert.Equal([ahead, ahead], new[] { ray.Collider, sphere.Collider });
-        Assert.Equal([(around, 0f), (ahead, 4.3f)], hits[..count].Select(hit => (hit.Collider, MathF.Round(hit.Distance, 3))));
+        Assert.Equal([(around, 0f), (ahead, 4.3f)],
+            hits[..count].Select(hit => (hit.Collider, MathF.Round(hit.Distance, 3))));
     }
 
     [Fact]
@@ -118,13 +121,15 @@ public sealed class QueryTests : IDisposable
         Entity below = ground.Collider.Entity;
 
         Assert.True(Physics.FindPenetration(
-            probe, at, Quaternion.Identity, ground.Collider, below.Position, below.Rotation, out Vector3 way, out float depth));
+            probe, at, Quaternion.Identity, ground.Collider, below.Position, below.Rotation,
+                out Vector3 way, out float depth));
         Near.Equal(Vector3.Up * 0.2f, way * depth, 1e-3f);
     }
 
     static Collider Make(string kind)
     {
-        var entity = new Entity(kind) { Position = new(30, -2, 8), Rotation = Turn.Euler(8, 40, 5), LocalScale = new(2, 1, 1.5f) };
+        var entity =
+            new Entity(kind) { Position = new(30, -2, 8), Rotation = Turn.Euler(8, 40, 5), LocalScale = new(2, 1, 1.5f) };
         if (kind == "mirrored mesh") entity.LocalScale *= new Vector3(-1, 1, 1);
         return kind switch
         {
@@ -133,7 +138,8 @@ public sealed class QueryTests : IDisposable
             "capsule" => entity.Add<CapsuleShape>(capsule => capsule.Axis = CapsuleAxis.X),
             "terrain" => entity.Add<TerrainShape>(terrain => terrain.Grid =
                 new HeightGrid(9, 7, 0.5f, [.. Enumerable.Range(0, 63).Select(_ => Rng.Range(0, 0.15f))])),
-            _ => entity.Add<MeshShape>(mesh => (mesh.Mesh, mesh.Convex) = (CollisionMesh.Of(Primitives.Cylinder), kind == "hull")),
+            _ => entity.Add<MeshShape>(mesh =>
+                (mesh.Mesh, mesh.Convex) = (CollisionMesh.Of(Primitives.Cylinder), kind == "hull")),
         };
     }
 }

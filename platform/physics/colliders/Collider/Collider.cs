@@ -8,7 +8,9 @@ public abstract partial class Collider : Component
 {
     HashSet<Collider>? ignored;
 
-    /// <summary>A trigger stops nothing. It is reported to <see cref="ITriggerListener"/>, and found on request.</summary>
+    /// <summary>
+    /// A trigger stops nothing. It is reported to <see cref="ITriggerListener"/>, and found on request.
+    /// </summary>
     public bool IsTrigger { get; set => Reshape(ref field, value); }
 
     /// <summary>Friction and bounce; with none it has those of <see cref="SurfaceMaterial.Plain"/>.</summary>

@@ -18,11 +18,14 @@ abstract class Form
     public virtual Aabb BoundsAt(in RigidPose pose) => LocalBounds.At(pose);
 
     /// <summary>Safe on any thread. The direction is a unit vector.</summary>
-    public abstract bool CastRay(Vector3 origin, Vector3 direction, float limit, out float distance, out Vector3 normal);
+    public abstract bool CastRay(
+        Vector3 origin, Vector3 direction, float limit, out float distance, out Vector3 normal);
 
     public abstract Vector3 ClosestPoint(Vector3 point);
 
-    /// <summary>From this form to the other. Any gap wider than the reach may be given as <see cref="Gap.Far"/>.</summary>
+    /// <summary>
+    /// From this form to the other. Any gap wider than the reach may be given as <see cref="Gap.Far"/>.
+    /// </summary>
     public abstract Gap GapTo(in RigidPose pose, in PlacedConvex other, float reach);
 
     public abstract bool Overlaps(in RigidPose pose, in PlacedConvex other);

@@ -34,8 +34,8 @@ sealed class TerrainForm : FacetedForm
             float toNextRow = ToBorder(row, cell.Z, origin.Z, direction.Z);
             float to = float.MinNative(toNextColumn, toNextRow);
             float lowest = origin.Y + direction.Y * (direction.Y < 0 ? float.MinNative(to, end) : from);
-            if (lowest <= Top(column, row) + Thinnest && CellStops(column, row, origin, direction, ref distance, out normal))
-                return true;
+            bool dips = lowest <= Top(column, row) + Thinnest;
+            if (dips && CellStops(column, row, origin, direction, ref distance, out normal)) return true;
 
             if (to == float.PositiveInfinity) break;
             if (toNextColumn < toNextRow) column += Math.Sign(direction.X);
@@ -74,8 +74,9 @@ sealed class TerrainForm : FacetedForm
         return normal != Vector3.Zero;
     }
 
-    (int Column, int Row) CellAt(Vector3 point) =>
-        ((int)Scalar.Clamp(point.X / cell.X, 0, grid.Columns - 2), (int)Scalar.Clamp(point.Z / cell.Z, 0, grid.Rows - 2));
+    (int Column, int Row) CellAt(Vector3 point) => (
+        (int)Scalar.Clamp(point.X / cell.X, 0, grid.Columns - 2),
+        (int)Scalar.Clamp(point.Z / cell.Z, 0, grid.Rows - 2));
 
     float Top(int column, int row) => cell.Y * float.MaxNative(
         float.MaxNative(grid[column, row], grid[column + 1, row]),

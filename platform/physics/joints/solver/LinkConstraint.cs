@@ -6,7 +6,9 @@ using SolverBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tessaroc.Platform;
 
-/// <summary>Enrols a <see cref="LinkSolver"/> with the library, whose own constraints are too small to hold one.</summary>
+/// <summary>
+/// Enrols a <see cref="LinkSolver"/> with the library, whose own constraints are too small to hold one.
+/// </summary>
 sealed unsafe class LinkConstraint : Constraint<LinkConstraint.Record>
 {
     static readonly uint Dispatch = RegisterSmallConstraint(&Prepare, &Iterate);

@@ -101,7 +101,9 @@ sealed class LinkSolver
         Travel.Prepare(gap, other.Orientation, AnchorYield(own, other), seconds);
     }
 
-    /// <summary>The relative velocity at the anchor from a unit impulse there. Also works out the spin from it.</summary>
+    /// <summary>
+    /// The relative velocity at the anchor from a unit impulse there. Also works out the spin from it.
+    /// </summary>
     Matrix3 AnchorYield(in RigidBodyData own, in RigidBodyData other)
     {
         Matrix3 ownLever = Matrix3.Crossing(ownArm);

@@ -42,7 +42,9 @@ struct SolverRow
         Aim(axis, yield, float.MinValue, float.MaxValue);
     }
 
-    /// <summary>Keeps the excess along the axis from rising above zero. Short of that it may close the whole gap.</summary>
+    /// <summary>
+    /// Keeps the excess along the axis from rising above zero. Short of that it may close the whole gap.
+    /// </summary>
     public void Stop(Vector3 axis, in Matrix3 yield, float excess, float seconds)
     {
         softness = 0;

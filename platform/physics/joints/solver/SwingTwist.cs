@@ -1,6 +1,8 @@
 namespace Tessaroc.Platform;
 
-/// <summary>A rotation taken apart into a twist about x, followed by a swing of that axis. Angles are in radians.</summary>
+/// <summary>
+/// A rotation taken apart into a twist about x, followed by a swing of that axis. Angles are in radians.
+/// </summary>
 readonly struct SwingTwist
 {
     readonly Vector3 swungAxis;
@@ -32,7 +34,8 @@ readonly struct SwingTwist
     public Vector3 TwistGradient => (Vector3.UnitX + swungAxis) / MathF.Max(1 + swungAxis.X, 0.1f);
 
     public static Quaternion Compose(Vector3 swing, float twist) =>
-        Turn.About(swing, swing.Length() * Scalar.RadiansToDegrees) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, twist);
+        Turn.About(swing, swing.Length() * Scalar.RadiansToDegrees)
+        * Quaternion.CreateFromAxisAngle(Vector3.UnitX, twist);
 
     /// <summary>The same for the swing's component along a direction in the y-z plane.</summary>
     public Vector3 SwingGradient(Vector3 direction) =>
