@@ -26,6 +26,13 @@ public sealed partial class WalkMesh
         return true;
     }
 
+    /// <summary>Whether there is any way between two points. Far cheaper than finding it.</summary>
+    public bool Connects(Vector3 from, Vector3 to)
+    {
+        if (islandsStale) NumberIslands();
+        return Locate(from, SnapRange) is { } start && Locate(to, SnapRange)?.Patch.Island == start.Patch.Island;
+    }
+
     /// <summary>The funnel method: the line of sight narrows gate by gate, and bends where its sides cross.</summary>
     void PullTaut(Spot start, Spot goal)
     {

@@ -52,7 +52,7 @@ vec3 lightSurface(Surface s, vec3 faceNormal)
     vec3 color = diffuse * ambientLight(s.normal) + mirror * surroundings(reflect(-toEye, s.normal), roughness);
     color *= s.occlusion;
 
-    color += uSunColor * sunShadow(vWorld, faceNormal)
+    color += uSunColor * min(s.sunlight, sunShadow(vWorld, faceNormal))
         * reflected(diffuse, specular, roughness, s.normal, toEye, uSunDirection);
     for (int i = 0; uLampMask >> i != 0; i++)
     {
@@ -67,7 +67,7 @@ vec3 lightSurface(Surface s, vec3 faceNormal)
 vec4 colorOfFragment()
 {
     vec3 normal = vNormal * inversesqrt(max(dot(vNormal, vNormal), 1e-12)) * (gl_FrontFacing ? 1.0 : -1.0);
-    Surface s = Surface(vec3(1), 1.0, normal, 0.2, 0.0, vec3(0), 1.0, fogAt(vWorld));
+    Surface s = Surface(vec3(1), 1.0, normal, 0.2, 0.0, vec3(0), 1.0, 1.0, fogAt(vWorld));
     surface(s);
     return fogged(vec4(lightSurface(s, normal), s.alpha), s.fog);
 }

@@ -11,6 +11,7 @@ struct Surface
     float metallic;
     vec3 emission;
     float occlusion;
+    float sunlight;
     float fog;
 };
 

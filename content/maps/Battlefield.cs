@@ -1,0 +1,81 @@
+namespace Tessaroc.Content;
+
+/// <summary>Everything about a battle map but its layout, and the steps that make a playable scene of one.</summary>
+sealed record Battlefield
+{
+    /// <summary>The two bases lie this far from the middle along z, the first toward −z.</summary>
+    public required float BaseDistance { get; init; }
+
+    /// <summary>Where soldiers may go.</summary>
+    public required Bounds Area { get; init; }
+
+    /// <summary>How far the ground carries on round the terrain.</summary>
+    public required float GroundReach { get; init; }
+
+    public required GroundLook Ground { get; init; }
+
+    /// <summary>The sun's height, and the heading of its light, which must lie within 45 degrees of +x.</summary>
+    public required (float Elevation, float Heading) Sun { get; init; }
+
+    public required Color Sunlight { get; init; }
+
+    /// <summary>Sets the sky's colours and the kind of skyline.</summary>
+    public required Action<Atmosphere> Sky { get; init; }
+
+    /// <summary>Whether a distant city and unseen walls surround it. The steppe gets its own when the battle starts.</summary>
+    public bool IsTown { get; init; }
+
+    /// <summary>Where a capture match puts its three neutral points, which must be left open.</summary>
+    public Vector2[] CaptureSpots =>
+    [
+        .. new Vector2[] { new(-0.2f, 0.3f), new(0.12f, 0.5f), new(-0.06f, 0.7f) }
+            .Select(share => share * (2 * BaseDistance) - Vector2.UnitY * BaseDistance),
+    ];
+
+    /// <summary>Makes the scene from a map that has been laid out.</summary>
+    public void Open(MapBuilder map)
+    {
+        Quaternion sunward = Turn.Euler(Sun.Elevation, Sun.Heading, 0);
+        map.Build(Ground, sunward.Forward, GroundReach);
+        Daylight(sunward);
+        Surroundings(map.Root);
+
+        Entity[] bases = [map.Marker("Alpha base", map.At(0, -BaseDistance)), map.Marker("Bravo base", map.At(0, BaseDistance))];
+        map.Cover.Mark(map.Root, BuildNavigation(), bases[0].Position);
+        BattleRig.Install(bases[0], bases[1]);
+    }
+
+    void Daylight(Quaternion rotation)
+    {
+        Light sun = new Entity("Sun") { Rotation = rotation }.Add<Light>();
+        sun.Kind = LightKind.Directional;
+        sun.Color = Sunlight;
+        sun.Intensity = 1.35f;
+        sun.CastsShadows = true;
+
+        Ambience.SkyColor = new Color(0.66f, 0.7f, 0.77f);
+        Ambience.HorizonColor = new Color(0.6f, 0.6f, 0.6f);
+        Ambience.GroundColor = new Color(0.46f, 0.43f, 0.38f);
+        (Fog.Enabled, Fog.Mode, Fog.Start, Fog.End) = (true, FogMode.Linear, 100, 175);
+    }
+
+    void Surroundings(Entity root)
+    {
+        Atmosphere atmosphere = new Entity("Atmosphere").Add(Sky);
+        atmosphere.BuildSky();
+        atmosphere.BuildSmoke();
+        atmosphere.BuildBirds();
+        new Entity("Distant war").Add<DistantWar>();
+        if (!IsTown) return;
+
+        atmosphere.BuildCity();
+        Panorama.Enclose(root, Area.Extents.XZ + Vector2.One);
+    }
+
+    WalkMesh BuildNavigation()
+    {
+        CombatNavMesh area = new Entity("Navigation") { Position = Area.Center.WithY(Area.Min.Y) }.Add<CombatNavMesh>();
+        area.Size = Area.Size;
+        return area.Data = WalkMesh.Build(new WalkGeometry(Physics.StaticColliders(Interior.Solid)), Area, area.Settings());
+    }
+}

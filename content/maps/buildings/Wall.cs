@@ -1,0 +1,143 @@
+namespace Tessaroc.Content;
+
+/// <summary>
+/// A way of building walls. A wall runs along its site's x with its outside on z = 0 facing −z, and is put together
+/// from piers, aprons under its openings and lintels over them.
+/// </summary>
+sealed record Wall(Finish Outside, Finish Inside, float Thickness)
+{
+    /// <summary>A broken top changes height this often, in metres: about a brick and a half.</summary>
+    const float BreakStep = 0.38f;
+    const int StepsPerCollider = 3;
+
+    /// <summary>What a broken edge shows.</summary>
+    public Finish Core { get; init; } = Outside.Surface.Beneath ?? Outside;
+
+    /// <summary>The height in the world above which the wall has fallen, at each point of the world.</summary>
+    public Func<Vector3, float>? Skyline { get; init; }
+
+    /// <summary>Only a front: nothing behind it is drawn and it stops nothing.</summary>
+    public bool IsSham { get; init; }
+
+    /// <summary>Whether its top edge is seen.</summary>
+    public bool IsCapped { get; init; }
+
+    /// <summary>Whether the wall still stands at a point of its face.</summary>
+    public bool Stands(Site site, float x, float y) => Limit(site, x) >= y;
+
+    /// <param name="openings">From left to right, not overlapping.</param>
+    public void Build(Site site, float from, float to, float height, params IEnumerable<Rect> openings)
+    {
+        Faces top = IsCapped ? Faces.None : Faces.Top;
+        foreach (Rect opening in openings)
+        {
+            (float left, float right) = (opening.Min.X, opening.Max.X);
+            Piece(site, Area(from, left, 0, height), Faces.Bottom | top);
+            Piece(site, Area(left, right, 0, opening.Min.Y), Faces.Bottom | Faces.Ends);
+
+            float bearing = opening.Max.Y + 0.2f;
+            bool held = Stands(site, left, bearing) && Stands(site, right, bearing);
+            if (held) Piece(site, Area(left, right, opening.Max.Y, height), Faces.Ends | top);
+            from = right;
+        }
+
+        Piece(site, Area(from, to, 0, height), Faces.Bottom | top);
+    }
+
+    /// <summary>Fills the corners of an opening with broken masonry, which makes a shell hole of it.</summary>
+    public void Fray(Site site, Rect hole)
+    {
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var inward = new Vector2(corner % 2 == 0 ? 1 : -1, corner < 2 ? 1 : -1);
+            Vector2 origin = hole.Center - inward * hole.Size / 2;
+            if (!Stands(site, origin.X, origin.Y + 0.2f)) continue;
+
+            // Stubs at the foot of a breach stay small, out of the way of whoever walks through.
+            Vector2 reach = hole.Size * new Vector2(origin.Y > 0 ? site.Any(0.3f, 0.5f) : 0.14f, site.Any(0.3f, 0.5f));
+            List<Vector2> outline = [.. BrokenCorner(site).Select(point => origin + point * reach * inward)];
+            if (inward.X * inward.Y < 0) outline.Reverse();
+            site.Prism(Outside, outline, 0, Thickness, Core, Inside);
+        }
+    }
+
+    static Rect Area(float left, float right, float bottom, float top) => new(left, bottom, right - left, top - bottom);
+
+    /// <summary>A ragged staircase from (0, 1) down to (1, 0), closed through the origin.</summary>
+    static IEnumerable<Vector2> BrokenCorner(Site site)
+    {
+        const int steps = 4;
+        yield return Vector2.Zero;
+        yield return Vector2.UnitY;
+        for (int step = 1; step <= steps; step++)
+        {
+            float across = Scalar.Square((step - site.Any(0.1f, 0.4f)) / steps);
+            yield return new Vector2(across, Scalar.Square(1 - (step - 0.8f) / steps));
+            yield return new Vector2(across + 0.02f, Scalar.Square(1 - (step - 0.2f) / steps));
+        }
+
+        yield return Vector2.UnitX;
+    }
+
+    float Limit(Site site, float x) =>
+        Skyline is null ? float.MaxValue : Skyline(site.ToWorld(new Vector3(x, 0, Thickness / 2))) - site.Origin.Y;
+
+    void Piece(Site site, Rect area, Faces hidden)
+    {
+        if (area.Width < 0.01f || area.Height < 0.01f) return;
+
+        int steps = Scalar.Ceiling(area.Width / BreakStep);
+        float[] tops = [.. Enumerable.Range(0, steps).Select(step =>
+            Scalar.Clamp(Limit(site, area.X + area.Width * (step + 0.5f) / steps), area.Y, area.Max.Y))];
+        bool covered = Stands(site, area.Min.X, area.Max.Y + 1) && Stands(site, area.Max.X, area.Max.Y + 1);
+        if (tops.Min() >= area.Max.Y) Whole(site, area, covered ? hidden : Faces.None);
+        else if (tops.Max() > area.Y) Broken(site, area, tops);
+    }
+
+    void Whole(Site site, Rect area, Faces hidden)
+    {
+        (Vector3 min, Vector3 max) = (new Vector3(area.Min, 0), new Vector3(area.Max, Thickness));
+        site.Box(Outside, min, max, hidden | Faces.Back);
+        if (IsSham) return;
+
+        site.Box(Inside, min, max, Faces.All & ~Faces.Back);
+        site.Solid(Outside.Surface, min, max);
+    }
+
+    /// <summary>Draws each run of masonry that is left as one shape with a stepped top.</summary>
+    void Broken(Site site, Rect area, float[] tops)
+    {
+        float width = area.Width / tops.Length;
+        List<Vector2> outline = [];
+        for (int step = 0; step <= tops.Length; step++)
+        {
+            float left = area.X + step * width;
+            if (step < tops.Length && tops[step] > area.Y)
+            {
+                if (outline.Count == 0) outline.Add(new Vector2(left, area.Y));
+                bool level = step > 0 && tops[step] == tops[step - 1];
+                if (level) outline.RemoveAt(outline.Count - 1);
+                else outline.Add(new Vector2(outline.Count == 1 ? left : left + 0.3f * width, tops[step]));
+                outline.Add(new Vector2(left + width, tops[step]));
+            }
+            else if (outline.Count > 0)
+            {
+                site.Prism(Outside, [.. outline, new Vector2(left, area.Y)], 0, Thickness, Core, Inside);
+                outline.Clear();
+            }
+        }
+
+        if (!IsSham) BrokenSolids(site, area, tops, width);
+    }
+
+    void BrokenSolids(Site site, Rect area, float[] tops, float stepWidth)
+    {
+        float left = area.X;
+        foreach (float[] run in tops.Chunk(StepsPerCollider))
+        {
+            var far = new Vector3(left + run.Length * stepWidth, run.Average(), Thickness);
+            if (far.Y > area.Y + 0.1f) site.Solid(Outside.Surface, new Vector3(left, area.Y, 0), far);
+            left = far.X;
+        }
+    }
+}

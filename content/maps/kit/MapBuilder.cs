@@ -1,0 +1,125 @@
+namespace Tessaroc.Content;
+
+/// <summary>A box collider of a map, in world space.</summary>
+readonly record struct MapSolid(Surface Surface, Vector3 Centre, Quaternion Rotation, Vector3 Size);
+
+/// <summary>
+/// Gathers a map while it is laid out, then turns it into entities. What is drawn is merged by surface and by square
+/// of ground, which keeps draws few and still lets what is out of sight be skipped. All chance comes from one seeded
+/// stream, so a map is the same on every machine.
+/// </summary>
+sealed class MapBuilder
+{
+    const float BlockSide = 64;
+
+    /// <summary>Grass is merged in smaller squares, since it is drawn only nearby.</summary>
+    const float GrassBlockSide = 32;
+    const float GrassDrawDistance = 60;
+
+    readonly Dictionary<(Surface Surface, int X, int Z), Batch> batches = [];
+    readonly List<MapSolid> solids = [];
+    readonly List<(string Name, MapSolid Solid)> breakables = [];
+    readonly Dictionary<string, Mesh> breakableMeshes = [];
+
+    public MapBuilder(int seed, Terrain terrain)
+    {
+        Random = new Random(seed);
+        Terrain = terrain;
+        World = new Site(this, Vector3.Zero, Quaternion.Identity);
+        Glazier = new Glazier(Root);
+    }
+
+    public Entity Root { get; } = new("Map");
+
+    public Random Random { get; }
+
+    public Terrain Terrain { get; }
+
+    /// <summary>The site at the origin, whose frame is the world's.</summary>
+    public Site World { get; }
+
+    public CoverSurvey Cover { get; } = new();
+
+    public Glazier Glazier { get; }
+
+    /// <summary>A site on the ground.</summary>
+    public Site At(float x, float z, float yaw = 0) => World.OnGround(x, z, yaw);
+
+    /// <summary>An empty entity that the game finds by its name, or that carries an effect.</summary>
+    public Entity Marker(string name, Site site) => new(name, Root) { Position = site.Origin };
+
+    public Batch BatchAt(Surface surface, Vector3 point)
+    {
+        float side = ReferenceEquals(surface, Surfaces.Grass) ? GrassBlockSide : BlockSide;
+        (Surface, int, int) key = (surface, Scalar.Round(point.X / side), Scalar.Round(point.Z / side));
+        if (!batches.TryGetValue(key, out Batch? batch)) batches[key] = batch = new Batch();
+        return batch;
+    }
+
+    public void AddSolid(MapSolid solid) => solids.Add(solid);
+
+    public void AddBreakable(string name, Surface surface, Vector3 foot, Quaternion rotation, Vector3 size, Action<Site> model)
+    {
+        breakables.Add((name, new MapSolid(surface, foot + rotation.Up * (size.Y / 2), rotation, size)));
+        if (breakableMeshes.ContainsKey(name)) return;
+
+        var batch = new Batch();
+        model(new Site(this, Vector3.Down * (size.Y / 2), Quaternion.Identity, batch));
+        breakableMeshes[name] = batch.ToMesh(name);
+    }
+
+    /// <summary>Makes the entities. Level ground carries on from the terrain's edge to <paramref name="groundReach"/>.</summary>
+    public void Build(GroundLook look, Vector3 sunlight, float groundReach)
+    {
+        PixelTexture shelter = ShelterMap.Bake(Terrain, solids.Concat(breakables.Select(prop => prop.Solid)), sunlight);
+        var materials = new MapMaterials(Terrain, look, shelter);
+        BuildGround(materials, groundReach);
+        BuildMerged(materials);
+
+        var props = new Entity("Props", Root);
+        foreach ((string name, MapSolid solid) in breakables)
+        {
+            Place(MeshVisual.Create(name, breakableMeshes[name], materials.Of(solid.Surface), props).Entity, solid);
+        }
+
+        Glazier.Build();
+    }
+
+    static void Place(Entity entity, MapSolid solid)
+    {
+        entity.SetPose(solid.Centre, solid.Rotation);
+        entity.Add<BoxShape>(box => box.Size = solid.Size);
+    }
+
+    void BuildGround(MapMaterials materials, float reach)
+    {
+        foreach ((Soil kind, Batch batch) in TerrainMesher.Pieces(Terrain).Append((Soil.Grass, TerrainMesher.Surround(Terrain, reach))))
+        {
+            Mesh mesh = batch.ToMesh("Ground");
+            MeshVisual ground = MeshVisual.Create($"Ground ({kind})", mesh, materials.Ground(kind), Root);
+            ground.Shadows = ShadowCasting.Off;
+            ground.Entity.IsStatic = true;
+            ground.Entity.Add<MeshShape>(shape => shape.Mesh = new CollisionMesh(mesh.Positions, mesh.Triangles));
+        }
+    }
+
+    void BuildMerged(MapMaterials materials)
+    {
+        foreach (((Surface surface, _, _), Batch batch) in batches)
+        {
+            MeshVisual visual = MeshVisual.Create(surface.Group, batch.ToMesh(surface.Name), materials.Of(surface), Root);
+            bool isGrass = ReferenceEquals(surface, Surfaces.Grass);
+            if (isGrass) visual.DrawDistance = GrassDrawDistance;
+            if (isGrass || surface.Style is SurfaceStyle.Stain or SurfaceStyle.Ground) visual.Shadows = ShadowCasting.Off;
+        }
+
+        // The game asks a collider's own visual what it is made of, so each has one that shows nothing.
+        var holder = new Entity("Merged solids", Root);
+        foreach (MapSolid solid in solids)
+        {
+            var entity = new Entity(solid.Surface.Name, holder) { IsStatic = true };
+            entity.Add<MeshVisual>(label => (label.Enabled, label.Material) = (false, materials.Of(solid.Surface)));
+            Place(entity, solid);
+        }
+    }
+}

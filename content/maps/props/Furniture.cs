@@ -1,0 +1,67 @@
+namespace Tessaroc.Content;
+
+/// <summary>What people left behind. Each piece stands with its back on its site's z = 0 and faces −z.</summary>
+static class Furniture
+{
+    static readonly Finish Veneer = Surfaces.Joinery.Painted(0x4f3524, 0.1f);
+    static readonly int[] Upholstery = [0x6b3f36, 0x55603f, 0x6e5f45];
+    static readonly Action<Site>[] Household = [Wardrobe, Sofa, Table, Bed];
+
+    public static void Any(Site site, bool cellar)
+    {
+        if (cellar) Rack(site);
+        else site.Random.Pick(Household)(site);
+    }
+
+    static void Wardrobe(Site site)
+    {
+        site.Block(Veneer, new(-0.7f, 0, -0.55f), new(0.7f, 1.95f, 0), Faces.Back | Faces.Bottom);
+        site.Plate(Surfaces.Charred, new Rect(0.02f, 0.12f, 0.63f, 1.75f), -0.56f);
+        site.At(0.68f, 0, -0.56f, site.Any(-150, -110) + 360).Box(Veneer, new(0, 0.1f, 0), new(0.64f, 1.9f, 0.025f));
+    }
+
+    static void Sofa(Site site)
+    {
+        Finish cloth = Surfaces.Sandbag.Painted(site.Random.Pick(Upholstery));
+        site.Solid(Surfaces.Planks, new(-0.95f, 0, -0.8f), new(0.95f, 0.5f, 0));
+        site.Hull(cloth, Site.Deck(0.08f, 0.85f, -0.8f, 0, 0.04f), Site.Deck(0.4f, 0.85f, -0.8f, 0, 0.04f), Site.Deck(0.46f, 0.8f, -0.74f, 0, 0.08f));
+        site.Hull(cloth, Site.Deck(0.4f, 0.85f, -0.28f, 0, 0.04f), Site.Deck(0.88f, 0.85f, -0.16f, 0, 0.05f));
+        site.Box(Veneer, new(-0.95f, 0, -0.8f), new(-0.85f, 0.6f, 0));
+        site.Box(Veneer, new(0.85f, 0, -0.8f), new(0.95f, 0.6f, 0));
+    }
+
+    static void Table(Site site)
+    {
+        site.Solid(Surfaces.Planks, new(-0.6f, 0, -0.8f), new(0.6f, 0.75f, 0));
+        Legged(site.At(0, 0, -0.42f), new Vector3(0.6f, 0.75f, 0.38f));
+        Legged(site.At(new Vector3(1.2f, 0.18f, -0.4f), Turn.Euler(0, site.Any(0, 360), 90)), new Vector3(0.18f, 0.45f, 0.18f));
+    }
+
+    static void Bed(Site site)
+    {
+        site.Solid(Surfaces.Metal, new(-0.95f, 0, -0.85f), new(0.95f, 0.48f, 0));
+        Finish ticking = Surfaces.Sandbag.Painted(0x9b9686);
+        site.Hull(ticking, Site.Deck(0.32f, 0.92f, -0.83f, -0.02f, 0.05f), Site.Deck(0.48f, 0.9f, -0.8f, -0.05f, 0.1f));
+        foreach (float x in (ReadOnlySpan<float>)[-0.95f, 0.95f])
+        {
+            site.Pipe(Surfaces.Steel, 0.02f, new(x, 0, -0.83f), new(x, 0.85f, -0.83f), new(x, 0.85f, -0.03f), new(x, 0, -0.03f));
+        }
+    }
+
+    static void Rack(Site site)
+    {
+        site.Solid(Surfaces.Planks, new(-0.9f, 0, -0.5f), new(0.9f, 1.8f, 0));
+        for (int shelf = 0; shelf < 3; shelf++) Legged(site.At(0, 0.6f * shelf, -0.26f), new Vector3(0.9f, 0.6f, 0.24f));
+    }
+
+    /// <summary>A top on four legs, given its half-width, height and half-depth.</summary>
+    static void Legged(Site site, Vector3 size)
+    {
+        site.Box(Surfaces.Planks, new(-size.X, size.Y - 0.04f, -size.Z), size);
+        for (int leg = 0; leg < 4; leg++)
+        {
+            Vector3 foot = new Vector3(leg % 2 == 0 ? -1 : 1, 0, leg < 2 ? -1 : 1) * (size - new Vector3(0.04f));
+            site.Box(Surfaces.Planks, foot - new Vector3(0.025f, 0, 0.025f), foot + new Vector3(0.025f, size.Y - 0.04f, 0.025f), Faces.Caps);
+        }
+    }
+}

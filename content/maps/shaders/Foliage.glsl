@@ -1,0 +1,28 @@
+// Cut-out cards of leaves or grass. Both sides take the light by the mesh's normal, which rounds a crown.
+#pragma shader "Tessaroc/Foliage"
+#pragma cull off
+#include "shelter"
+
+property color _Color = (1, 1, 1, 1);
+property sampler2D _MainTex = white;
+
+#pragma vertex
+void displace(inout Vertex v)
+{
+    float gust = sin(uTime * 1.7 + v.position.x * 0.35 + v.position.z * 0.2) + 0.4 * sin(uTime * 4.3 + v.position.z);
+    v.position.x += 0.035 * aUv.y * gust;
+}
+
+#pragma fragment
+void surface(inout Surface s)
+{
+    // Far off, a picture's holes blur into it; asking less of the alpha there keeps crowns from going bald.
+    vec4 leaf = texture(_MainTex, vUv);
+    float blur = saturate(fwidth(vUv.y) * 22.0);
+    if (leaf.a < mix(0.5, 0.24, blur)) discard;
+
+    s.albedo = vColor.rgb * pow(2.0 * leaf.r, 1.6);
+    s.normal = normalize(normalize(vNormal) + vec3(0, 0.5, 0));
+    s.smoothness = 0.0;
+    s.sunlight = smoothstep(-0.6, 0.0, vWorld.y - shelterHeights(vec3(0)).y);
+}

@@ -1,0 +1,83 @@
+// Walls and props: a tiling relief, worn through to another in patches, streaked by rain and splashed with mud.
+// The vertex colour is the paint and its alpha the wear; uv is in metres.
+#pragma shader "Tessaroc/Weathered"
+#include "noise"
+#include "shelter"
+
+property color _Color = (1, 1, 1, 1);  // the paint that _Accent was chosen for
+property color _Accent = (0.5, 0.5, 0.5, 1);
+property sampler2D _MainTex = white;   // half the shade, two slopes, and the accent
+property float _Tile = 2;
+property float _Glossiness = 0.1;
+property vec2 _Panels = (0, 0);
+property sampler2D _UnderTex = white;
+property color _UnderColor = (1, 1, 1, 1);
+property color _UnderAccent = (0.5, 0.5, 0.5, 1);
+property float _UnderTile = 2;
+
+#pragma fragment
+const float STOREY = 2.8;
+const vec3 DUST = vec3(0.17, 0.145, 0.11);
+
+// Each prefabricated panel has its own shade, and a tarred joint round it.
+float panelShade()
+{
+    vec2 grid = vUv / _Panels;
+    vec2 fromJoint = (0.5 - abs(fract(grid) - 0.5)) * _Panels;
+    vec2 pixel = fwidth(vUv);
+    vec2 joint = saturate((0.03 - fromJoint) / pixel + 0.5) * min(vec2(1), 0.06 / pixel);
+    float own = hash(vec2(floor(grid.x), floor((vWorld.y - 0.1) / STOREY)));
+    return (0.82 + 0.3 * own) * (1.0 - 0.75 * max(joint.x, joint.y));
+}
+
+// Rooms are dim, and dimmer where walls meet floor and ceiling; outside, the foot of a wall is shaded by the ground.
+void shelter(inout Surface s, vec3 face, vec2 heights)
+{
+    float upright = 1.0 - abs(face.y);
+    float overhead = heights.x - vWorld.y;
+    float indoors = smoothstep(0.25, 0.7, overhead);
+    float level = fract((vWorld.y - 0.1) / STOREY) * STOREY;
+    float corners = 1.0 - 0.4 * upright * (smoothstep(0.7, 0.0, level) + smoothstep(1.9, 2.65, level));
+    float footing = 1.0 - 0.35 * upright * smoothstep(-1.2, 0.0, overhead);
+    s.occlusion = mix(footing, (vWorld.y < -0.2 ? 0.4 : 0.66) * corners, indoors);
+    s.sunlight = smoothstep(-0.55, -0.2, vWorld.y - heights.y) * (1.0 - indoors);
+
+    // Indoors the light comes from the windows, so no two walls of a room are equally bright.
+    s.occlusion *= 1.0 + 0.22 * indoors * dot(face.xz, normalize(uSunDirection.xz + 1e-4));
+}
+
+void surface(inout Surface s)
+{
+    vec3 face = s.normal;
+    float upright = 1.0 - abs(face.y);
+    vec2 place = vUv + vec2(0.37, 0.0) * (vWorld.x + vWorld.z);
+    if (_Panels.x > 0.0) place.y = vWorld.y;
+    vec4 weather = texture(_Weather, place * vec2(0.075, 0.09));
+    float fine = texture(_Weather, place * vec2(0.3, 0.37)).b;
+
+    vec4 relief = texture(_MainTex, vUv / _Tile);
+    vec3 albedo = vColor.rgb * mix(vec3(1), _Accent.rgb / _Color.rgb, relief.a) * pow(2.0 * relief.r, 1.6);
+    s.smoothness = _Glossiness;
+    vec2 heights = shelterHeights(face);
+    float low = upright * smoothstep(1.3, 0.0, abs(vWorld.y - heights.x));
+#ifdef HAS_UnderTex
+    float loss = vColor.a * 0.85 + 0.1 + 0.07 * low - (0.8 * weather.r + 0.2 * fine);
+    float bare = smoothstep(0.0, 0.008, loss);
+    vec4 under = texture(_UnderTex, vUv / _UnderTile);
+    vec3 beneath = mix(_UnderColor.rgb, _UnderAccent.rgb, under.a) * pow(2.0 * under.r, 1.6);
+    albedo = mix(albedo * (1.0 - 0.3 * smoothstep(-0.05, 0.0, loss)), beneath * mix(0.5, 1.0, smoothstep(0.0, 0.025, loss)), bare);
+    relief = mix(relief, under, bare);
+    s.smoothness *= 1.0 - bare;
+#endif
+    if (_Panels.x > 0.0) albedo *= panelShade();
+
+    float streaks = texture(_Weather, place * vec2(0.28, 0.018)).b;
+    albedo *= (0.7 + 0.6 * weather.g) * (1.0 - 0.5 * upright * smoothstep(0.42, 0.75, streaks) * weather.a * 1.6);
+    float dust = low * (0.25 + 0.6 * fine) + 0.45 * saturate(face.y) * smoothstep(0.35, 0.7, weather.b);
+    s.albedo = mix(albedo, DUST * (0.4 + fine), dust * (1.0 - _Glossiness));
+
+    vec3 across = upright > 0.02 ? normalize(cross(face, vec3(0, 1, 0))) : vec3(1, 0, 0);
+    vec2 slope = relief.gb * 2.0 - 1.0;
+    s.normal = normalize(face + across * slope.x + cross(across, face) * slope.y);
+    shelter(s, face, heights);
+}

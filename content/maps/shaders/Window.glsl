@@ -1,0 +1,19 @@
+// Dusty window glass, which mirrors more of the sky the more aslant it is seen.
+#pragma shader "Tessaroc/Window"
+#pragma blend alpha
+#pragma cull off
+#include "noise"
+
+property color _Color = (0.62, 0.7, 0.7, 1);
+property color _MirroredOverhead = (0.45, 0.5, 0.56, 1);
+property color _MirroredHorizon = (0.63, 0.6, 0.54, 1);
+
+#pragma fragment
+vec4 shade()
+{
+    vec3 sight = normalize(vWorld - uEye);
+    float aslant = 1.0 - abs(dot(sight, normalize(vNormal)));
+    float dust = noise(vWorld * 2.3);
+    vec3 sky = mix(_MirroredHorizon.rgb, _MirroredOverhead.rgb, saturate(sight.y * 2.0));
+    return vec4(sky * mix(vec3(1), _Color.rgb, 0.5), 0.16 + 0.16 * dust + 0.6 * aslant * aslant);
+}

@@ -1,0 +1,16 @@
+// A map seen from above (see ShelterMap): what roofs and walls take from the light, at any distance.
+
+property sampler2D _Shelter = white;
+property float _MapReach = 128;
+property sampler2D _Weather = white;
+
+vec2 mapUv(vec2 ground) { return ground / (2.0 * _MapReach) + 0.5; }
+
+// The height of whatever is topmost and the height up to which shadow falls, a little way out from a surface.
+vec2 shelterHeights(vec3 normal)
+{
+    return textureLod(_Shelter, mapUv(vWorld.xz + normal.xz * _MapReach * 0.0034), 0.0).rg * 32.0 - 4.0;
+}
+
+// The sunlight and the skylight on the open ground.
+vec2 groundLight() { return textureLod(_Shelter, mapUv(vWorld.xz), 0.0).ba; }

@@ -1,0 +1,56 @@
+// The two kinds of a map's ground: its terrain, painted from a picture of what covers it, and its paving.
+#include "shelter"
+
+property sampler2D _MainTex = white;  // terrain: half the shade of earth, grass, asphalt and rubble; paving: a relief
+property sampler2D _Cover = clear;    // how much grass, asphalt, rubble and scorch there is
+property color _Grass = (0.37, 0.39, 0.25, 1);
+property color _DryGrass = (0.5, 0.47, 0.3, 1);
+property float _Tile = 3;
+
+#pragma fragment
+const vec3 ASPHALT = vec3(0.082, 0.08, 0.078);
+const vec3 MORTAR = vec3(0.23, 0.205, 0.17);
+const vec3 BRICK = vec3(0.2, 0.1, 0.06);
+
+void lightGround(inout Surface s)
+{
+    vec2 light = groundLight();
+    s.sunlight = light.x;
+    s.occlusion = light.y;
+}
+
+// Gives how much of the ground here is loose soil.
+float paintTerrain(inout Surface s, vec3 earth)
+{
+    vec2 p = vWorld.xz;
+    vec4 broad = texture(_Weather, p * 0.011), mottle = texture(_Weather, p * 0.083);
+    vec4 grain = pow(2.0 * texture(_MainTex, p * 0.21 + 0.12 * mottle.rg), vec4(1.6));
+    float beyond = smoothstep(0.92, 1.0, max(abs(p.x), abs(p.y)) / _MapReach);
+    vec4 cover = mix(texture(_Cover, mapUv(p)), vec4(0.2 + broad.b, 0, 0, 0), beyond);
+
+    // The borders between covers follow their own grain, so that none is a smooth blend.
+    float ragged = mottle.b - 0.5;
+    float grass = smoothstep(0.3, 0.7, cover.r + 0.9 * ragged + 0.16 * (grain.g - 1.0)) * step(0.02, cover.r);
+    float potholes = smoothstep(0.62, 0.72, mottle.r * 0.7 + broad.b * 0.4);
+    float asphalt = smoothstep(0.45, 0.55, cover.g + 0.7 * ragged - 0.6 * potholes);
+    float rubble = smoothstep(0.35, 0.55, cover.b + 0.5 * ragged + 0.25 * (grain.a - 1.0)) * step(0.02, cover.b);
+
+    vec3 soil = earth * grain.r * (0.65 + 0.7 * broad.g);
+    vec3 sward = mix(_Grass.rgb, _DryGrass.rgb, smoothstep(0.35, 0.65, 0.6 * broad.r + 0.4 * mottle.g)) * grain.g;
+    vec3 road = mix(ASPHALT * grain.b * (0.7 + 0.7 * broad.b), soil, 0.75 * smoothstep(0.42, 0.8, mottle.a));
+    vec3 masonry = mix(MORTAR, BRICK, smoothstep(0.45, 0.6, mottle.b)) * grain.a;
+    s.albedo = mix(mix(mix(soil, sward, grass), road, asphalt), masonry, rubble);
+    s.albedo *= 1.0 - 0.8 * saturate(cover.a * (1.0 + 1.2 * ragged));
+    lightGround(s);
+    return (1.0 - 0.8 * grass) * (1.0 - 0.85 * asphalt * (1.0 - rubble));
+}
+
+float paintPaving(inout Surface s)
+{
+    vec4 relief = texture(_MainTex, vUv / _Tile);
+    vec4 weather = texture(_Weather, vWorld.xz * 0.07);
+    vec3 slab = vColor.rgb * pow(2.0 * relief.r, 1.6) * (0.65 + 0.7 * weather.g);
+    s.albedo = mix(slab, vec3(0.14, 0.115, 0.08) * (0.5 + weather.b), 0.8 * smoothstep(0.48, 0.72, weather.r + 0.2 * relief.a));
+    lightGround(s);
+    return 0.1;
+}

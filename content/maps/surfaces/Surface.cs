@@ -1,0 +1,55 @@
+namespace Tessaroc.Content;
+
+/// <summary>How a surface is drawn.</summary>
+enum SurfaceStyle
+{
+    /// <summary>Opaque, patterned, stained and worn.</summary>
+    Weathered,
+
+    /// <summary>Level outdoor paving, on which blood spreads.</summary>
+    Ground,
+
+    /// <summary>Cut-out cards seen from both sides.</summary>
+    Foliage,
+
+    /// <summary>A soft mark laid over another surface.</summary>
+    Stain,
+}
+
+/// <summary>
+/// A building material. Its name is the drawn material's name, from which the game tells how it sounds underfoot,
+/// what a round does to it and how much blood it soaks up.
+/// </summary>
+sealed record Surface(string Name, Color Color, Pattern Pattern, float TileMetres = 2)
+{
+    public SurfaceStyle Style { get; init; }
+
+    /// <summary>The colour of the pattern's joints and flecks.</summary>
+    public Color Accent { get; init; } = Color.Shaded(0.55f);
+
+    public float Glossiness { get; init; } = 0.08f;
+
+    /// <summary>The size of the prefabricated panels it comes in, counted from each wall's own corner.</summary>
+    public Vector2 Panels { get; init; }
+
+    /// <summary>What shows where this has worn away.</summary>
+    public Surface? Beneath { get; init; }
+
+    /// <summary>The name of the objects that draw it. The graphics settings find grass and trees by these.</summary>
+    public string Group { get; init; } = $"Merged ({Name})";
+
+    public Finish Painted(int rgb, float wear = Finish.UsualWear) => new(this, Color.Hex(rgb), wear);
+}
+
+/// <summary>A surface in a colour, worn to a degree from 0 (new) to 1 (nothing left).</summary>
+readonly record struct Finish(Surface Surface, Color Color, float Wear)
+{
+    public const float UsualWear = 0.3f;
+
+    public static implicit operator Finish(Surface surface) => new(surface, surface.Color, UsualWear);
+
+    /// <summary>As the shaders take it from a vertex: the colour, with the wear as its alpha.</summary>
+    public Color Tint => Color.WithAlpha(Wear);
+
+    public Finish Shaded(float factor) => this with { Color = Color.Shaded(factor) };
+}

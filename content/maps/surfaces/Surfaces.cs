@@ -1,0 +1,96 @@
+namespace Tessaroc.Content;
+
+/// <summary>What the maps are made of.</summary>
+static class Surfaces
+{
+    public static readonly Surface Brick = new("Brick", Color.Hex(0x8a5641), Patterns.Brick, 1.6f)
+    {
+        Accent = Color.Hex(0x8f887a),
+    };
+
+    public static readonly Surface Concrete = new("Concrete", Color.Hex(0x8e8b83), Patterns.Concrete, 2.5f);
+
+    public static readonly Surface Plaster = new("Plaster", Color.Hex(0xb9b09c), Patterns.Plaster, 3) { Beneath = Brick };
+
+    public static readonly Surface Panel = new("Concrete panel", Color.Hex(0xaaa79d), Patterns.Pebbledash)
+    {
+        Panels = new Vector2(Building.BayWidth, Building.StoreyHeight),
+        Beneath = Concrete,
+    };
+
+    public static readonly Surface Wallpaper = new("Papered plaster", Color.Hex(0xa9a28a), Patterns.Wallpaper, 1)
+    {
+        Accent = Color.Hex(0xb5ae9a),
+        Beneath = Concrete,
+    };
+
+    public static readonly Surface Planks = new("Wood planks", Color.Hex(0x6f5f4b), Patterns.Planks, 1.4f);
+
+    public static readonly Surface Joinery = new("Painted wood", Color.Hex(0xb8b4a6), Patterns.Planks, 1.4f)
+    {
+        Beneath = Planks,
+    };
+
+    public static readonly Surface Linoleum = new("Linoleum", Color.Hex(0x77644a), Patterns.Slabs, 1.2f)
+    {
+        Glossiness = 0.3f,
+        Beneath = Concrete,
+    };
+
+    public static readonly Surface Rust = new("Rusted metal", Color.Hex(0x5e3d2a), Patterns.Rust)
+    {
+        Accent = Color.Hex(0x2b2624),
+    };
+
+    public static readonly Surface Metal = new("Painted metal", Color.Hex(0x8a8c88), Patterns.Sheet)
+    {
+        Glossiness = 0.35f,
+        Beneath = Rust,
+    };
+
+    public static readonly Surface Corrugated = new("Corrugated metal", Color.Hex(0x7d8280), Patterns.Corrugated, 1.6f)
+    {
+        Glossiness = 0.25f,
+        Beneath = Rust,
+    };
+
+    public static readonly Surface RoofTiles = new("Roof tile", Color.Hex(0x7a4c3a), Patterns.RoofTiles, 2);
+
+    public static readonly Surface Sandbag = new("Sandbag", Color.Hex(0x8f8263), Patterns.Sacking, 0.8f);
+
+    /// <summary>Windows with nothing to be seen behind them.</summary>
+    public static readonly Surface DarkGlass = new("Dark glass", Color.Hex(0x1c2226), Patterns.Sheet) { Glossiness = 0.8f };
+
+    public static readonly Surface Pavement = new("Pavement", Color.Hex(0x85817a), Patterns.Slabs, 3)
+    {
+        Style = SurfaceStyle.Ground,
+    };
+
+    public static readonly Surface Bark = new("Tree timber", Color.Hex(0x4a4136), Patterns.Bark, 1.2f) { Group = "Tree trunks" };
+
+    public static readonly Surface BirchBark = new("Birch timber", Color.Hex(0xbdb8ab), Patterns.BirchBark, 1.5f)
+    {
+        Accent = Color.Hex(0x24211e),
+    };
+
+    public static readonly Surface Leaves = new("Leaves", Color.Hex(0x8a7a3a), Cutouts.Leaves) { Style = SurfaceStyle.Foliage };
+
+    public static readonly Surface Grass = new("Dry grass", Color.Hex(0x8d8252), Cutouts.Tuft)
+    {
+        Style = SurfaceStyle.Foliage,
+        Group = "Dry grass",
+    };
+
+    public static readonly Surface Soot = new("Soot", Color.Hex(0x141210), Cutouts.Blot) { Style = SurfaceStyle.Stain };
+
+    public static readonly Surface Pockmarks = new("Pockmarks", Color.Hex(0x9a9488), Cutouts.Pockmarks)
+    {
+        Style = SurfaceStyle.Stain,
+    };
+
+    public static Finish Charred => Planks.Painted(0x201c19);
+
+    public static Finish Rubber => Concrete.Painted(0x1f1f1f);
+
+    public static Finish Steel => Metal.Painted(0x45484a, 0.45f);
+}

@@ -1,0 +1,117 @@
+namespace Tessaroc.Content;
+
+/// <summary>The brushes with which maps shape their ground.</summary>
+static class Earthworks
+{
+    /// <summary>How far a point lies from the line between two others.</summary>
+    public static float Distance(Vector2 point, Vector2 from, Vector2 to)
+    {
+        Vector2 line = to - from;
+        float share = Vector2.Dot(point - from, line) / MathF.Max(line.LengthSquared(), 1e-6f);
+        return Vector2.Distance(point, Vector2.Mix(from, to, share));
+    }
+
+    /// <summary>Noise about zero, with features some metres across.</summary>
+    public static float Ripple(Vector2 at, float metres) => Noise.Perlin(at.X / metres + 71.3f, at.Y / metres + 19.7f) - 0.5f;
+
+    /// <summary>Lays a cover over the others; with none, wears them all back to bare earth.</summary>
+    public static void Lay(ref Vector4 cover, Soil? soil, float amount)
+    {
+        Vector4 wanted = Vector4.Zero;
+        if (soil is { } channel) wanted[(int)channel] = 1;
+        cover = Vector4.Lerp(cover, wanted, Scalar.Clamp01(amount));
+    }
+
+    extension(Terrain terrain)
+    {
+        /// <summary>Patchy grass everywhere; lushness is roughly the share of the ground it covers.</summary>
+        public void Sow(float lushness) => terrain.Sculpt((at, ref _, ref cover) =>
+            Lay(ref cover, Soil.Grass, lushness + 1.1f * Ripple(at, 23) + 0.7f * Ripple(at, 5)));
+
+        /// <summary>Paints a band along a route, with a frayed edge.</summary>
+        public void Paint(Soil? soil, float width, float fray, params Vector2[] route)
+        {
+            foreach ((Vector2 from, Vector2 to) in route.Zip(route.Skip(1)))
+            {
+                terrain.Sculpt(from, to, width / 2 + 2 * fray, (at, ref _, ref cover) =>
+                    Lay(ref cover, soil, 0.5f + (width / 2 - Distance(at, from, to)) / fray + Ripple(at, 2.3f)));
+            }
+        }
+
+        /// <summary>Paints a rectangle given by two corners.</summary>
+        public void Pave(Soil? soil, Vector2 min, Vector2 max) => terrain.Sculpt(min, max, 2, (at, ref _, ref cover) =>
+        {
+            Vector2 inside = Vector2.Min(at - min, max - at);
+            Lay(ref cover, soil, 0.8f + MathF.Min(inside.X, inside.Y) + Ripple(at, 2.3f));
+        });
+
+        /// <summary>A dirt road: bare earth with two dark wheel ruts and some grass between them.</summary>
+        public void Track(params Vector2[] route)
+        {
+            terrain.Paint(null, 5, 1.6f, route);
+            foreach ((Vector2 from, Vector2 to) in route.Zip(route.Skip(1)))
+            {
+                terrain.Sculpt(from, to, 2, (at, ref _, ref cover) =>
+                {
+                    float nearest = route.Zip(route.Skip(1)).Min(leg => Distance(at, leg.First, leg.Second));
+                    float rut = Scalar.Fraction(0.55f, 0.1f, MathF.Abs(nearest + 0.5f * Ripple(at, 9) - 1.05f));
+                    cover.W = MathF.Max(cover.W, rut * (0.38f + 0.5f * Ripple(at, 6)));
+                });
+            }
+        }
+
+        /// <summary>A shell hole: a bowl shallow enough to walk through, a thrown-up rim, and rays of scorched earth.</summary>
+        public void Crater(Vector2 centre, float radius) => terrain.Sculpt(centre, centre, 2.6f * radius, (at, ref height, ref cover) =>
+        {
+            float reach = Vector2.Distance(at, centre) / radius * (1 + 0.3f * Ripple(at, radius * 0.8f));
+            float bowl = Scalar.SmoothMix(1, 0, reach);
+            float rim = Scalar.SmoothMix(1, 0, MathF.Abs(reach - 1.05f) / 0.6f);
+            height += radius * (0.06f * rim - 0.24f * bowl);
+
+            float rays = Ripple(centre + (at - centre).Normalized * 3, 1);
+            Lay(ref cover, null, 3 * (1.45f + rays - reach));
+            cover.W = MathF.Max(cover.W, Scalar.Fraction(2 + rays, 0.2f, reach) * 0.8f);
+        });
+
+        /// <summary>A heap of rubble, gentle enough to climb.</summary>
+        public void Heap(Vector2 centre, float radius, float rise) => terrain.Sculpt(centre, centre, 1.8f * radius, (at, ref height, ref cover) =>
+        {
+            float reach = Vector2.Distance(at, centre) / radius * (1 + 0.4f * Ripple(at, 2.5f));
+            height += rise * Scalar.SmoothMix(1, 0, reach);
+            Lay(ref cover, Soil.Rubble, 2 * (1.4f - reach));
+        });
+
+        /// <summary>Levels a disc to the height of its middle, easing into the ground round it.</summary>
+        public void Level(Vector2 centre, float radius, float ease)
+        {
+            float level = terrain.Under(centre.OnGround()).Y;
+            terrain.Sculpt(centre, centre, radius + ease, (at, ref height, ref _) =>
+                height = Scalar.SmoothMix(level, height, (Vector2.Distance(at, centre) - radius) / ease));
+        }
+
+        /// <summary>Takes the grass off a rectangle of a site.</summary>
+        public void Strip(Site site, Vector2 min, Vector2 max)
+        {
+            var area = Rect.Between(min, max);
+            Vector2 centre = site.ToWorld(area.Center.OnGround()).XZ;
+            terrain.Sculpt(centre, centre, area.Size.Length() / 2, (at, ref _, ref cover) =>
+            {
+                if (area.Contains(site.ToLocal(at.OnGround()).XZ)) cover.X = 0;
+            });
+        }
+
+        /// <summary>Sets the ground under a building to a depth below its site, and strips it bare.</summary>
+        public void Excavate(Site site, Vector2 halfSize, float depth)
+        {
+            Vector2 centre = site.Origin.XZ;
+            Quaternion toSite = site.Rotation.Inverted;
+            terrain.Sculpt(centre, centre, halfSize.Length() + 2, (at, ref height, ref cover) =>
+            {
+                Vector2 outside = Vector2.Abs((toSite * (at - centre).OnGround()).XZ) - halfSize;
+                float distance = MathF.Max(outside.X, outside.Y);
+                if (distance < 0) height = site.Origin.Y - depth;
+                cover.X *= Scalar.Fraction(0, 1.5f, distance);
+            });
+        }
+    }
+}

@@ -1,0 +1,70 @@
+namespace Tessaroc.Content;
+
+/// <summary>What can cover the bare earth. The numbers are the channels of the ground's cover picture.</summary>
+enum Soil
+{
+    Grass,
+    Asphalt,
+    Rubble,
+    Scorch,
+}
+
+/// <summary>
+/// A map's ground: a square grid of heights and of what covers them, centred on the origin. Maps sculpt and paint it
+/// with soft-edged brushes, and it is meshed when they are done.
+/// </summary>
+sealed class Terrain(int cells, float cellSize)
+{
+    readonly float[] heights = new float[(cells + 1) * (cells + 1)];
+    readonly Vector4[] covers = new Vector4[(cells + 1) * (cells + 1)];
+
+    /// <summary>Changes one point of the ground, given where it is.</summary>
+    public delegate void Brush(Vector2 at, ref float height, ref Vector4 cover);
+
+    /// <summary>A power of two.</summary>
+    public int Cells => cells;
+
+    public float CellSize => cellSize;
+
+    /// <summary>From the middle to the edge, in metres.</summary>
+    public float Reach => cells * cellSize / 2;
+
+    public float HeightOf(int x, int z) => heights[Index(x, z)];
+
+    public Vector4 CoverOf(int x, int z) => covers[Index(x, z)];
+
+    public Vector3 PointOf(int x, int z) => new(x * cellSize - Reach, HeightOf(x, z), z * cellSize - Reach);
+
+    public Vector4 CoverAt(Vector3 point) =>
+        CoverOf(Scalar.Round((point.X + Reach) / cellSize), Scalar.Round((point.Z + Reach) / cellSize));
+
+    /// <summary>The point of the ground under or over a point.</summary>
+    public Vector3 Under(Vector3 point)
+    {
+        Vector2 grid = (point.XZ + new Vector2(Reach)) / cellSize;
+        (int x, int z) = (Scalar.Floor(grid.X), Scalar.Floor(grid.Y));
+        float near = Scalar.Mix(HeightOf(x, z), HeightOf(x + 1, z), grid.X - x);
+        float far = Scalar.Mix(HeightOf(x, z + 1), HeightOf(x + 1, z + 1), grid.X - x);
+        return point.WithY(Scalar.Mix(near, far, grid.Y - z));
+    }
+
+    public void Sculpt(Brush brush) => Parallel.For(0, cells + 1, z => SculptRow(z, 0, cells, brush));
+
+    /// <summary>Applies a brush at least to everything within a distance of the line between two points.</summary>
+    public void Sculpt(Vector2 from, Vector2 to, float distance, Brush brush)
+    {
+        Vector2 min = (Vector2.Min(from, to) + new Vector2(Reach - distance)) / cellSize;
+        Vector2 max = (Vector2.Max(from, to) + new Vector2(Reach + distance)) / cellSize;
+        for (int z = Math.Max(0, (int)min.Y); z <= Math.Min(cells, max.Y + 1); z++)
+        {
+            SculptRow(z, Math.Max(0, (int)min.X), Math.Min(cells, (int)max.X + 1), brush);
+        }
+    }
+
+    void SculptRow(int z, int firstX, int lastX, Brush brush)
+    {
+        for (int x = firstX; x <= lastX; x++) brush(PointOf(x, z).XZ, ref heights[Index(x, z)], ref covers[Index(x, z)]);
+    }
+
+    int Index(int x, int z) => Math.Clamp(z, 0, cells) * (cells + 1) + Math.Clamp(x, 0, cells);
+}
