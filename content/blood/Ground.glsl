@@ -1,9 +1,12 @@
 // Open ground: _Color times the vertex colour, worked into soil with damp patches, clods, stones and grit, and under
 // the blood that has been spilt on it. With _Textured, pictures projected from the world's axes multiply it too.
+// A map's terrain and paving take their colour from the map.
 #pragma shader "Tessaroc/Ground"
+#pragma keywords TERRAIN PAVED
 #include "noise"
 #include "blood"
 #include "blood-field"
+#include "terrain"
 
 property color _Color = (1, 1, 1, 1);
 property float _Glossiness = 0.08;
@@ -37,7 +40,8 @@ vec2 stone(vec2 p, float share, float roughness)
     return vec2(hash(cell) < share ? sqrt(height) : 0.0, dice.y);
 }
 
-void soil(inout Surface s, vec2 p)
+// Where the ground is not loose, it has no stones and little relief.
+void soil(inout Surface s, vec2 p, float loose)
 {
     float pixel = sqrt(length(dFdx(p)) * length(dFdy(p)));
     vec2 turned = TURN * p;
@@ -45,11 +49,11 @@ void soil(inout Surface s, vec2 p)
     float mottle = layer(turned + patches, 1.7, pixel);
     float clods = layer(p + 0.2 * mottle, 5.5, pixel) + 0.7 * layer(turned, 14.0, pixel);
     float grit = layer(TURN * turned, 47.0, pixel) + 0.8 * layer(turned, 130.0, pixel);
-    float rough = saturate(0.6 + patches + mottle);
+    float rough = saturate(0.6 + patches + mottle) * loose;
 
     float shade = 0.34 * patches + 0.24 * mottle + (0.18 + 0.22 * rough) * clods + 0.38 * grit;
     s.albedo *= 1.0 + _Detail * (shade + patches * vec3(0.1, 0.02, -0.1) * _BumpStrength);
-    float height = 0.03 * mottle + 0.016 * clods * rough + 0.0022 * grit;
+    float height = 0.03 * mottle * loose + 0.016 * clods * rough + 0.0022 * grit;
 
     float near = smoothstep(0.05, 0.015, pixel) * min(_BumpStrength, 1.0);
     if (near > 0.0)
@@ -112,6 +116,12 @@ void surface(inout Surface s)
     {
         s.albedo *= toLinear(lying ? texture(_SoilTex, p * _TexScale).rgb : texture(_WallTex, p * _WallScale).rgb);
     }
-    soil(s, p);
+#if defined(TERRAIN)
+    soil(s, p, paintTerrain(s, _Color.rgb));
+#elif defined(PAVED)
+    soil(s, p, paintPaving(s));
+#else
+    soil(s, p, 1.0);
+#endif
     spill(s, level);
 }

@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>Everything about a battle map but its layout, and the steps that make a playable scene of one.</summary>
 sealed record Battlefield

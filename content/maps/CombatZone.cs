@@ -1,6 +1,6 @@
-using static Tessaroc.Content.Layout;
+using static Tessaroc.Content.Maps.Layout;
 
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>
 /// The shelled town. Its high street runs from base to base, crossed by two side streets; the square and the church

@@ -26,7 +26,7 @@ static class MapShots
     public static void Look(Stage stage, Vector3 eye, Vector3 target)
     {
         stage.RunFrames(2);
-        foreach (Canvas canvas in Scenes.FindAll<Canvas>()) canvas.Entity.Active = false;
+        foreach (UiCanvas canvas in Scenes.FindAll<UiCanvas>()) canvas.Entity.Active = false;
         GameSettings.Apply(save: false);
 
         var entity = new Entity("Shot camera") { Position = eye };

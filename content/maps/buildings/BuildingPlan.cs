@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>Where a building has come down: to a height within a radius, and less and less beyond it.</summary>
 /// <param name="X">Metres along the building from its middle.</param>

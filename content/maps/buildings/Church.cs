@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>A whitewashed church with a bell tower over its door toward −z, and a shell through its east end.</summary>
 static class Church

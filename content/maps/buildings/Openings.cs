@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>What goes in and round the openings of a wall. The site is the wall's own.</summary>
 static class Openings

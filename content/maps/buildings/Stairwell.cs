@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>
 /// One storey of a dog-leg stair. The steps are only seen: what is walked on is a ramp through their middles,

@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>A single tall hall with a glass front toward −z, looted shelving, and part of its roof on the floor.</summary>
 static class Supermarket

@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>
 /// A way of building walls. A wall runs along its site's x with its outside on z = 0 facing −z, and is put together

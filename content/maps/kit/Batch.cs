@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>Triangles of one surface that will be drawn together.</summary>
 sealed class Batch

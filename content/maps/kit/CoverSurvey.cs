@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>
 /// Turns the places that walls, windows and props offer as cover into cover points, keeping only those where a soldier

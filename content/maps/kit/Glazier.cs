@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>Sets breakable panes in windows. Each is an entity of its own, but all are drawn as one mesh.</summary>
 sealed class Glazier(Entity root)

@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>A box collider of a map, in world space.</summary>
 readonly record struct MapSolid(Surface Surface, Vector3 Centre, Quaternion Rotation, Vector3 Size);

@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>The colours of a map's ground, and the name of what is mostly underfoot on it.</summary>
 sealed record GroundLook(string Name, Color Earth, Color Grass, Color DryGrass);

@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>
 /// A map seen from above, for its shaders: it darkens rooms and corners and casts the buildings' shadows at any

@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 // Shapes skinned over rings of points. Each ring runs anticlockwise, seen from the rings that follow it.
 sealed partial class Site

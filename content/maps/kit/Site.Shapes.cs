@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>Faces of a box. Its front is toward −z, the side a viewer looking forward sees.</summary>
 [Flags]

@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>
 /// A place and a heading on a map, in whose frame things are built. What is drawn goes to the map's merged meshes,

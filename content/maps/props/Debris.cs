@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>What shelling leaves on the ground. None of it is solid but the heaps, so no foot catches on it.</summary>
 static class Debris

@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>What soldiers put up. Lines of things run along their site's x, and the enemy is toward +z.</summary>
 static class Defences

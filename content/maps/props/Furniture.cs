@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>What people left behind. Each piece stands with its back on its site's z = 0 and faces −z.</summary>
 static class Furniture

@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>Trees, bushes and grass, late in the autumn.</summary>
 static class Plants

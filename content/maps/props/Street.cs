@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>The furniture of streets. Things that face a way face their site's −z.</summary>
 static class Street

@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>Dead vehicles, each with its nose toward its site's +z.</summary>
 static class Wrecks

@@ -1,6 +1,6 @@
-using static Tessaroc.Content.Tiling;
+using static Tessaroc.Content.Maps.Tiling;
 
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>Pictures with holes in them, for cards of foliage and for marks on walls. Their colour is half a shade.</summary>
 static class Cutouts

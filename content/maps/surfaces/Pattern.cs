@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>One point of a surface's relief.</summary>
 /// <param name="Shade">Brightness, 1 being the surface's own colour.</param>

@@ -1,6 +1,6 @@
-using static Tessaroc.Content.Tiling;
+using static Tessaroc.Content.Maps.Tiling;
 
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>The reliefs of the maps' surfaces.</summary>
 static class Patterns

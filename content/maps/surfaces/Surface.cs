@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>How a surface is drawn.</summary>
 enum SurfaceStyle

@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>Noise that repeats over the unit square, for pictures that tile. Values lie in 0..1.</summary>
 static class Tiling

@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>The brushes with which maps shape their ground.</summary>
 static class Earthworks

@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>What can cover the bare earth. The numbers are the channels of the ground's cover picture.</summary>
 enum Soil

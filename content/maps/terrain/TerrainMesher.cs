@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>
 /// Turns a terrain into as few triangles as keep its shape: a right triangle is halved across its long side for as

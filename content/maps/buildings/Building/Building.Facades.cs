@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 // The outside walls, storey by storey, and what is set into them.
 sealed partial class Building

@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 // The inside of a storey: its ceiling, its partitions and what was left in its rooms.
 sealed partial class Building

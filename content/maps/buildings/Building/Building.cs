@@ -1,4 +1,4 @@
-namespace Tessaroc.Content;
+namespace Tessaroc.Content.Maps;
 
 /// <summary>
 /// Puts up a house or a block of flats from its plan. It stands centred on its site with its street side toward −z,
