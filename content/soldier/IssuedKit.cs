@@ -32,12 +32,12 @@ static class IssuedKit
         var model = new ModelBuilder();
 
         // Turned about the vertical and tipped back, so that it clears the brow and covers the nape.
-        using (model.At(new Vector3(0, 0.015f, -0.008f), pitch: -104))
+        using (model.At(new Vector3(0, 0.025f, -0.002f), pitch: -100))
         {
             (float Height, float Radius)[] shell =
             [
-                (0, 0.152f), (0.012f, 0.146f), (0.055f, 0.143f), (0.1f, 0.124f),
-                (0.135f, 0.088f), (0.155f, 0.045f), (0.16f, 0),
+                (0, 0.155f), (0.012f, 0.149f), (0.06f, 0.148f), (0.1f, 0.133f),
+                (0.13f, 0.1f), (0.15f, 0.052f), (0.156f, 0),
             ];
             model.Lathe(HelmetShell, 0, shell, sides: 20);
         }

@@ -131,8 +131,10 @@ public sealed partial class ArenaTarget
     bool ArmBears(int side, float handHeight)
     {
         HitZone hand = Body.Hands[side];
-        return ArmsWork(side)
-            && (hand.HasSupport || Body.Forearms[side].HasSupport || hand.Body.Position.Y < groundHeight + handHeight);
+        bool handDown = hand.HasSupport || hand.Body.Position.Y < groundHeight + handHeight;
+
+        // A forearm only reports the moment it touches down, so a resting elbow has to be felt for.
+        return ArmsWork(side) && (handDown || Supported(Body.Forearms[side], out _));
     }
 
     /// <summary>Pushes trunk and legs along against their friction, as hard as the limbs have a hold.</summary>

@@ -9,6 +9,9 @@ public sealed partial class ArenaTarget
     /// <summary>Kilograms from which a moving thing can tear a limb off.</summary>
     const float CrushingMass = 150;
 
+    /// <summary>A collision that changes his velocity by more than this, in metres per second, fells him.</summary>
+    const float FellingKnock = 1.25f;
+
     float collisionCooldown;
     float nextThud;
 
@@ -77,6 +80,10 @@ public sealed partial class ArenaTarget
         if (otherPart.Exists() && (otherPart.Owner.Dead || kneelHold)) return;
         if (Vehicle.Exists() && (other.Exists() || knock < 2.2f)) return;
 
+        // Throwing himself flat, kneeling and running all strike the ground hard, and he means them to.
+        bool onGround = !other.Exists() && contact.Normal.Y > WallNormal;
+        if (onGround && (Prone || (part.IsLeg && knock <= FellingKnock))) return;
+
         ReelFromKnock(part, contact, knock);
     }
 
@@ -104,7 +111,7 @@ public sealed partial class ArenaTarget
         {
             if (knock > 0.6f) Enter(ActiveRagdollPhase.Staggering);
         }
-        else if (knock > (IsRecovering ? 0.5f : 1.25f))
+        else if (knock > (IsRecovering ? 0.5f : FellingKnock))
         {
             Fall(FormattableString.Invariant($"knocked by {contact.Other.Entity.Name} {knock:0.00}"));
         }

@@ -38,6 +38,9 @@ public sealed partial class ArenaTarget
         PushProne(lowered, crawl, turning);
         Steer(Lying(ProneLean * lowered), 0.5f);
 
+        // That push alone is less than the friction of a lying man: elbows and knees have to overcome it.
+        if (crawling && crawl != Vector3.Zero) Propel(crawl.Normalized, crawl.Length(), pull: 1, AnArmWorks);
+
         Aiming = Armed && Orders.Carry == RifleCarry.Aim && lowered > 0.8f && !crawling;
         if (Aiming) Rifle?.Aim(ProneAimPoint(), Steadiness(0.95f));
         PoseProne(lowered, crawling);

@@ -6,6 +6,9 @@ public sealed partial class ArenaTarget
     /// <summary>Degrees that the chest turns side-on behind a shouldered weapon.</summary>
     public const float StanceTurn = 24;
 
+    /// <summary>How much higher the ankle is with the foot on its toes, in metres.</summary>
+    const float TiptoeLift = 0.09f;
+
     static readonly MuscleSet StandingMuscles = new()
     {
         Head = new(110, 15, 38, 0.12f),
@@ -35,7 +38,10 @@ public sealed partial class ArenaTarget
         DriveStandingChest(guardingBend, threat, dt);
         DriveStandingHead();
         SolveLeg(Left, footGoals[Left], FootPitch(Left));
-        SolveLeg(Right, footGoals[Right], float.Lerp(FootPitch(Right), 60, kneelBlend));
+
+        // Kneeling, the right foot stands on its toes; a leg solved for a flat sole would lever him up and over.
+        Vector3 onToes = TiptoeLift * kneelBlend * Vector3.Up;
+        SolveLeg(Right, footGoals[Right] + onToes, float.Lerp(FootPitch(Right), 60, kneelBlend));
     }
 
     void DriveStandingChest(float guardingBend, bool facesThreat, float dt)
