@@ -20,7 +20,7 @@ static class CombatZone
         Ground = new GroundLook("Ground earth", Color.Hex(0x6f6250), Color.Hex(0x5f6340), Color.Hex(0x82784f)),
         Sun = (34, 58),
         Sunlight = new Color(1, 0.93f, 0.82f),
-        Sky = _ => { },
+        Sky = sky => (sky.Zenith, sky.CloudCover, sky.Exposure) = (new Color(0.27f, 0.36f, 0.5f), 0.7f, 1.15f),
         IsTown = true,
     };
 
@@ -233,12 +233,6 @@ static class CombatZone
         Scatter(map, Plants.BurntTree, (-20, -8, 0), (47, -14, 0), (-19, 20, 0), (-40, 23, 0), (26, -47, 0), (-21, 52, 0), (50, 47, 0),
             (-70, -34, 0), (-63, 2, 0), (64, -34, 0), (-40, -42, 0), (41, 17, 0));
         Scatter(map, Plants.FallenTree, (-64, 35, 30), (46, -19, -20), (-68, -42, 70));
-        for (int bush = 0; bush < 260; bush++)
-        {
-            Site site = map.At(map.World.Any(-84, 84), map.World.Any(-86, 86));
-            if (map.Terrain.CoverAt(site.Origin).X > 0.72f) Plants.Bush(site);
-        }
-
-        Plants.Tufts(map.World, Field.Area.Extents.XZ, 5200);
+        Plants.Undergrowth(map.World, Field.Area.Extents.XZ, bushes: 260, clumps: 5200);
     }
 }

@@ -20,6 +20,8 @@ void displace(inout Vertex v)
 }
 
 #pragma fragment
+#include "far-haze"
+
 // How much of a wall's light its windows take. They melt into an even grey before they can shimmer.
 float windows(vec3 normal)
 {
@@ -41,6 +43,7 @@ vec4 shade()
     albedo *= 1.0 - glazed * windows(normal);
 
     vec3 color = albedo * (ambientLight(normal) + uSunColor * max(dot(normal, uSunDirection), 0.0));
-    float haze = _MaxHaze * sqrt(saturate((distance(vWorld, uEye) - _HazeStart) / (_HazeEnd - _HazeStart)));
-    return vec4(mix(color, _Haze.rgb, backdropHaze(vWorld, haze)), 1.0);
+    float range = distance(vWorld, uEye);
+    float haze = _MaxHaze * pow(saturate((range - _HazeStart) / (_HazeEnd - _HazeStart)), 0.3);
+    return vec4(mix(color, _Haze.rgb, throughFog(haze)), 1.0);
 }

@@ -34,10 +34,10 @@ vec4 shade()
     vec3 color = vColor.rgb * vLight * (0.45 + 0.9 * puff.r) * (1.0 + 0.4 * sunward);
     color += _Glow.rgb * _Glow.a * puff.r * saturate(1.0 - progress / _GlowFade);
 
-    float haze = backdropHaze(vWorld, 0.8 * sqrt(saturate(range / _HazeEnd)) - 0.2);
+    float haze = backdropHaze(vWorld, 0.7 * sqrt(saturate(range / _HazeEnd)) - 0.1);
     color = _Far > 0.5 ? mix(color, _Haze.rgb, haze) : mix(color, uFogColor.rgb, fogAt(vWorld));
 
     // Fades out where it meets the ground, and before it fills the lens.
     float soft = _Far > 0.5 ? saturate(vWorld.y / _SoftFade + 0.3) : softFade(_SoftFade);
-    return vec4(color, vColor.a * puff.a * soft * saturate(range - 0.3));
+    return vec4(color, vColor.a * pow(puff.a, 0.75) * soft * saturate(range - 0.3));
 }

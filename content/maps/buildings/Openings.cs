@@ -29,11 +29,12 @@ static class Openings
         if (whole || face.Random.Chance(0.6f)) Member(area with { X = area.Center.X - Bar / 2, Width = Bar });
         if (whole || face.Random.Chance(0.4f)) Member(area with { Y = area.Y + 0.7f * area.Height, Height = Bar });
 
-        void Member(Rect shape) => face.Box(
-            paint,
-            new Vector3(shape.Min, FrameDepth),
-            new Vector3(shape.Max, FrameDepth + 0.04f),
-            Faces.Ends | Faces.Caps | (bothSides ? Faces.None : Faces.Back));
+        void Member(Rect shape)
+        {
+            face.Plate(paint, shape, FrameDepth);
+            if (!bothSides) return;
+            face.Fine.Box(paint, new(shape.Min, FrameDepth), new(shape.Max, FrameDepth + 0.04f), Faces.All & ~Faces.Back);
+        }
     }
 
     /// <summary>The sill, jambs and hood of an older house's window.</summary>

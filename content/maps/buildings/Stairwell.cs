@@ -24,7 +24,7 @@ static class Stairwell
         if (!isLast) return;
 
         Site top = well.At(0, 2 * Rise, 0);
-        Railing(top, Vector3.Zero, Vector3.Right * flight);
+        Railing(top.Fine, Vector3.Zero, Vector3.Right * flight);
         top.Solid(Surfaces.Metal, new(0, 0, 0), new(flight, RailHeight, 0.05f));
     }
 
@@ -36,14 +36,14 @@ static class Stairwell
         {
             var min = new Vector3(0, (step - 1) * riser, MathF.Max(0, step - 0.5f) * tread);
             var max = new Vector3(width, step * riser, MathF.Min(Steps, step + 0.5f) * tread);
-            foot.Box(Surfaces.Concrete.Painted(0x9a968c), min, max, Faces.Left | Faces.Back | Faces.Bottom);
+            foot.Fine.Box(Surfaces.Concrete.Painted(0x9a968c), min, max, Faces.Left | Faces.Back | Faces.Bottom);
         }
 
         Site ramp = foot.At(Vector3.Zero, Turn.Look(new Vector3(0, Rise, Run)));
         float length = new Vector2(Run, Rise).Length();
         ramp.Solid(Surfaces.Concrete, new(0, -0.2f, 0), new(width, 0, length));
         ramp.Box(Surfaces.Concrete, new(0, -0.24f, -0.1f), new(width - 0.01f, -0.07f, length - 0.05f), Faces.Top | Faces.Left);
-        Railing(foot, new Vector3(width, 0, 0), new Vector3(width, Rise, Run));
+        Railing(foot.Fine, new Vector3(width, 0, 0), new Vector3(width, Rise, Run));
     }
 
     static void Railing(Site site, Vector3 from, Vector3 to)

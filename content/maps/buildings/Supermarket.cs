@@ -95,7 +95,7 @@ static class Supermarket
             for (float z = -2.8f; z < 2.6f; z += site.Any(0.5f, 1.8f))
             {
                 Finish carton = Surfaces.Joinery.Painted(site.Random.Pick([0x9a7b4f, 0x8c3a2e, 0x4f6f57, 0xb9a24a]), 0);
-                site.Box(carton, new(-0.38f, y, z), new(0.38f, y + site.Any(0.18f, 0.34f), z + 0.3f), Faces.Bottom);
+                site.Fine.Box(carton, new(-0.38f, y, z), new(0.38f, y + site.Any(0.18f, 0.34f), z + 0.3f), Faces.Bottom);
             }
         }
     }

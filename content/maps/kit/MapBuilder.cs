@@ -12,11 +12,11 @@ sealed class MapBuilder
 {
     const float BlockSide = 64;
 
-    /// <summary>Grass is merged in smaller squares, since it is drawn only nearby.</summary>
-    const float GrassBlockSide = 32;
-    const float GrassDrawDistance = 60;
+    /// <summary>Fine detail is merged in smaller squares, since it is drawn only nearby.</summary>
+    const float FineBlockSide = 40;
+    const float FineDrawDistance = 55;
 
-    readonly Dictionary<(Surface Surface, int X, int Z), Batch> batches = [];
+    readonly Dictionary<(string Surface, bool Fine, int X, int Z), (Surface Surface, Batch Batch)> batches = [];
     readonly List<MapSolid> solids = [];
     readonly List<(string Name, MapSolid Solid)> breakables = [];
     readonly Dictionary<string, Mesh> breakableMeshes = [];
@@ -48,12 +48,12 @@ sealed class MapBuilder
     /// <summary>An empty entity that the game finds by its name, or that carries an effect.</summary>
     public Entity Marker(string name, Site site) => new(name, Root) { Position = site.Origin };
 
-    public Batch BatchAt(Surface surface, Vector3 point)
+    public Batch BatchAt(Surface surface, Vector3 point, bool fine)
     {
-        float side = ReferenceEquals(surface, Surfaces.Grass) ? GrassBlockSide : BlockSide;
-        (Surface, int, int) key = (surface, Scalar.Round(point.X / side), Scalar.Round(point.Z / side));
-        if (!batches.TryGetValue(key, out Batch? batch)) batches[key] = batch = new Batch();
-        return batch;
+        float side = fine ? FineBlockSide : BlockSide;
+        (string, bool, int, int) key = (surface.Name, fine, Scalar.Round(point.X / side), Scalar.Round(point.Z / side));
+        if (!batches.TryGetValue(key, out var block)) batches[key] = block = (surface, new Batch());
+        return block.Batch;
     }
 
     public void AddSolid(MapSolid solid) => solids.Add(solid);
@@ -105,12 +105,11 @@ sealed class MapBuilder
 
     void BuildMerged(MapMaterials materials)
     {
-        foreach (((Surface surface, _, _), Batch batch) in batches)
+        foreach (((_, bool fine, _, _), (Surface surface, Batch batch)) in batches)
         {
             MeshVisual visual = MeshVisual.Create(surface.Group, batch.ToMesh(surface.Name), materials.Of(surface), Root);
-            bool isGrass = ReferenceEquals(surface, Surfaces.Grass);
-            if (isGrass) visual.DrawDistance = GrassDrawDistance;
-            if (isGrass || surface.Style is SurfaceStyle.Stain or SurfaceStyle.Ground) visual.Shadows = ShadowCasting.Off;
+            if (fine) visual.DrawDistance = FineDrawDistance;
+            if (fine || surface.Style is SurfaceStyle.Stain or SurfaceStyle.Ground) visual.Shadows = ShadowCasting.Off;
         }
 
         // The game asks a collider's own visual what it is made of, so each has one that shows nothing.

@@ -24,7 +24,7 @@ static class Debris
     {
         for (int piece = 0; piece < count; piece++)
         {
-            Site spot = Spot(site, radius, onTerrain).Tilted(site.Any(-12, 12), 0, 0);
+            Site spot = Spot(site.Fine, radius, onTerrain).Tilted(site.Any(-12, 12), 0, 0);
             float size = 0.12f + 0.26f * Scalar.Square(site.Any(0, 1));
             spot.Chunk(finish.Shaded(site.Any(0.7f, 1.15f)), new Vector3(size * 1.5f, size * (onTerrain ? 0.7f : 0.3f), size));
         }
@@ -37,7 +37,7 @@ static class Debris
         for (int clod = 0; clod < clods; clod++)
         {
             Vector3 rim = Turn.Yaw(site.Any(0, 360)).Forward * (radius * site.Any(0.8f, 1.7f));
-            site.OnGround(rim.X, rim.Z, site.Any(0, 360))
+            site.Fine.OnGround(rim.X, rim.Z, site.Any(0, 360))
                 .Chunk(Surfaces.Concrete.Painted(0x453e35), new Vector3(1.4f, 0.6f, 1) * site.Any(0.12f, 0.4f));
         }
 

@@ -30,12 +30,12 @@ static class Defences
             Site spot = site.At((2 * bag + 1) * half - length / 2, 0, site.Any(-0.03f, 0.03f))
                 .Tilted(site.Any(-4, 4), site.Any(-6, 6), site.Any(-3, 3));
             Finish cloth = ((Finish)Surfaces.Sandbag).Shaded(site.Any(0.8f, 1.12f));
-            spot.Skin(cloth, Girth(-0.02f, 0.85f), Girth(0.5f * BagHeight, 1.06f), Girth(BagHeight, 0.8f), Girth(BagHeight + 0.03f, 0.01f));
+            spot.Skin(cloth, Girth(-0.03f, 0.94f), Girth(0.45f * BagHeight, 1.04f), Girth(BagHeight, 0.88f), Girth(BagHeight + 0.03f, 0.01f));
         }
 
         Vector3[] Girth(float y, float fullness) =>
         [
-            .. new Vector2[] { new(1, -0.65f), new(1, 0.65f), new(0, 1.1f), new(-1, 0.65f), new(-1, -0.65f), new(0, -1.1f) }
+            .. new Vector2[] { new(1, -0.75f), new(1, 0.75f), new(0.7f, 1), new(-0.7f, 1), new(-1, 0.75f), new(-1, -0.75f), new(-0.7f, -1), new(0.7f, -1) }
                 .Select(point => (point * new Vector2(half, 0.45f * BagLength) * fullness).OnGround(y)),
         ];
     }
@@ -92,7 +92,7 @@ static class Defences
                 .Tube(Surfaces.Planks, Vector3.Down * 0.1f, Vector3.Up * 1.15f, 0.04f, sides: 4);
         }
 
-        Site coil = site.At(0, -site.Origin.Y, 0);
+        Site coil = site.Fine.At(0, -site.Origin.Y, 0);
         coil.Pipe(Surfaces.Rust, 0.007f, [.. Enumerable.Range(0, (int)(length / pitch)).Select(step =>
         {
             Vector2 round = Outline.Spoke(step, 7) * site.Any(0.3f, 0.38f);

@@ -9,8 +9,8 @@ static class Furniture
 
     public static void Any(Site site, bool cellar)
     {
-        if (cellar) Rack(site);
-        else site.Random.Pick(Household)(site);
+        if (cellar) Rack(site.Fine);
+        else site.Random.Pick(Household)(site.Fine);
     }
 
     static void Wardrobe(Site site)

@@ -42,8 +42,19 @@ static class Plants
         }
     }
 
-    /// <summary>Tufts wherever the ground is grassy, in clumps, out to a distance from the middle of the map.</summary>
-    public static void Tufts(Site world, Vector2 reach, int clumps)
+    /// <summary>Tries bushes and clumps of grass all over a map; they take wherever the ground is grassy.</summary>
+    public static void Undergrowth(Site world, Vector2 reach, int bushes, int clumps)
+    {
+        for (int bush = 0; bush < bushes; bush++)
+        {
+            Site site = world.OnGround(world.Any(-reach.X, reach.X), world.Any(-reach.Y, reach.Y));
+            if (world.Map.Terrain.CoverAt(site.Origin).X > 0.72f) Bush(site);
+        }
+
+        Tufts(world.Fine, reach, clumps);
+    }
+
+    static void Tufts(Site world, Vector2 reach, int clumps)
     {
         Terrain terrain = world.Map.Terrain;
         for (int clump = 0; clump < clumps; clump++)

@@ -154,12 +154,7 @@ static class Wrecks
     /// <summary>Lets a wreck sag a little, and scorches the ground it burnt on.</summary>
     static Site Settle(Site ground, float sink, float scorchRadius)
     {
-        Vector2 centre = ground.Origin.XZ;
-        ground.Map.Terrain.Sculpt(centre, centre, 1.3f * scorchRadius, (at, ref _, ref cover) =>
-        {
-            float burn = Scalar.Fraction(scorchRadius, 0.3f * scorchRadius, Vector2.Distance(at, centre) + Earthworks.Ripple(at, 1.3f));
-            cover = (cover * new Vector4(1 - burn, 1, 1, 1)) with { W = MathF.Max(cover.W, 0.9f * burn) };
-        });
+        if (scorchRadius > 0) ground.Map.Terrain.Scorch(ground.Origin.XZ, scorchRadius, 0.9f);
         return ground.At(0, sink, 0).Tilted(ground.Any(-1.5f, 1.5f), 0, ground.Any(-2.5f, 2.5f));
     }
 }

@@ -39,7 +39,7 @@ void shelter(inout Surface s, vec3 face, vec2 heights)
     float level = fract((vWorld.y - 0.1) / STOREY) * STOREY;
     float corners = 1.0 - 0.4 * upright * (smoothstep(0.7, 0.0, level) + smoothstep(1.9, 2.65, level));
     float footing = 1.0 - 0.35 * upright * smoothstep(-1.2, 0.0, overhead);
-    s.occlusion = mix(footing, (vWorld.y < -0.2 ? 0.4 : 0.66) * corners, indoors);
+    s.occlusion = mix(footing, (vWorld.y < -0.2 ? 0.5 : 0.8) * corners, indoors);
     s.sunlight = smoothstep(-0.55, -0.2, vWorld.y - heights.y) * (1.0 - indoors);
 
     // Indoors the light comes from the windows, so no two walls of a room are equally bright.
@@ -71,8 +71,9 @@ void surface(inout Surface s)
 #endif
     if (_Panels.x > 0.0) albedo *= panelShade();
 
-    float streaks = texture(_Weather, place * vec2(0.28, 0.018)).b;
-    albedo *= (0.7 + 0.6 * weather.g) * (1.0 - 0.5 * upright * smoothstep(0.42, 0.75, streaks) * weather.a * 1.6);
+    float streaks = texture(_Weather, place * vec2(0.21, 0.035)).b;
+    albedo *= (0.7 + 0.6 * weather.g) * (1.0 - 0.5 * upright * smoothstep(0.45, 0.8, streaks) * smoothstep(0.4, 0.62, weather.a));
+    albedo = mix(albedo, vec3(luminance(albedo)), 0.12 + 0.3 * weather.b);
     float dust = low * (0.25 + 0.6 * fine) + 0.45 * saturate(face.y) * smoothstep(0.35, 0.7, weather.b);
     s.albedo = mix(albedo, DUST * (0.4 + fine), dust * (1.0 - _Glossiness));
 

@@ -8,9 +8,11 @@ property color _DryGrass = (0.5, 0.47, 0.3, 1);
 property float _Tile = 3;
 
 #pragma fragment
+#include "far-haze"
+
 const vec3 ASPHALT = vec3(0.082, 0.08, 0.078);
-const vec3 MORTAR = vec3(0.23, 0.205, 0.17);
-const vec3 BRICK = vec3(0.2, 0.1, 0.06);
+const vec3 MORTAR = vec3(0.17, 0.15, 0.125);
+const vec3 BRICK = vec3(0.145, 0.09, 0.062);
 
 void lightGround(inout Surface s)
 {
@@ -38,9 +40,10 @@ float paintTerrain(inout Surface s, vec3 earth)
     vec3 soil = earth * grain.r * (0.65 + 0.7 * broad.g);
     vec3 sward = mix(_Grass.rgb, _DryGrass.rgb, smoothstep(0.35, 0.65, 0.6 * broad.r + 0.4 * mottle.g)) * grain.g;
     vec3 road = mix(ASPHALT * grain.b * (0.7 + 0.7 * broad.b), soil, 0.75 * smoothstep(0.42, 0.8, mottle.a));
-    vec3 masonry = mix(MORTAR, BRICK, smoothstep(0.45, 0.6, mottle.b)) * grain.a;
+    vec3 masonry = mix(MORTAR, BRICK, smoothstep(0.4, 0.75, mottle.b)) * mix(grain.a, grain.r, 0.3);
     s.albedo = mix(mix(mix(soil, sward, grass), road, asphalt), masonry, rubble);
     s.albedo *= 1.0 - 0.8 * saturate(cover.a * (1.0 + 1.2 * ragged));
+    s.fog = min(s.fog, throughFog(0.8));
     lightGround(s);
     return (1.0 - 0.8 * grass) * (1.0 - 0.85 * asphalt * (1.0 - rubble));
 }

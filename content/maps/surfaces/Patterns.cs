@@ -117,8 +117,8 @@ static class Patterns
 
     static float Thatch(float u, float v)
     {
-        float swirl = 0.09f * Rough(u, v, 10, 2, 6);
-        float blades = MathF.Max(Smooth(u + swirl, v, 230, 36), Smooth(u, v + swirl, 40, 210, 1));
+        float swirl = 0.05f * Rough(u, v, 24, 2, 6);
+        float blades = MathF.Max(Smooth(u + swirl, v, 240, 80), Smooth(u, v + swirl, 80, 240, 1));
         return 0.1f + 0.75f * blades + 0.8f * Rough(u, v, 14, 4, 8);
     }
 
@@ -127,8 +127,8 @@ static class Patterns
 
     static float Rubble(float u, float v)
     {
-        (float largeInset, float large) = Stones(u, v, 18);
-        (float smallInset, float small) = Stones(u, v, 54);
+        (float largeInset, float large) = Stones(u, v, 26);
+        (float smallInset, float small) = Stones(u, v, 80);
         float grit = (0.6f + 0.6f * small) * Scalar.Mix(0.6f, 1, smallInset * 5);
         float chunk = (0.85f + 1.1f * (large - 0.5f)) * Scalar.Mix(0.45f, 1.15f, largeInset * 6);
         return (large > 0.55f ? chunk : grit) * (0.85f + 0.4f * Rough(u, v, 40, 3));

@@ -11,6 +11,14 @@ static class Earthworks
         return Vector2.Distance(point, Vector2.Mix(from, to, share));
     }
 
+    /// <summary>How far a point lies from the nearest leg of a route.</summary>
+    public static float Distance(Vector2 point, Vector2[] route)
+    {
+        float nearest = float.MaxValue;
+        for (int leg = 1; leg < route.Length; leg++) nearest = MathF.Min(nearest, Distance(point, route[leg - 1], route[leg]));
+        return nearest;
+    }
+
     /// <summary>Noise about zero, with features some metres across.</summary>
     public static float Ripple(Vector2 at, float metres) => Noise.Perlin(at.X / metres + 71.3f, at.Y / metres + 19.7f) - 0.5f;
 
@@ -34,7 +42,10 @@ static class Earthworks
             foreach ((Vector2 from, Vector2 to) in route.Zip(route.Skip(1)))
             {
                 terrain.Sculpt(from, to, width / 2 + 2 * fray, (at, ref _, ref cover) =>
-                    Lay(ref cover, soil, 0.5f + (width / 2 - Distance(at, from, to)) / fray + Ripple(at, 2.3f)));
+                {
+                    float inside = (width / 2 - Distance(at, from, to)) / fray;
+                    if (inside > -1) Lay(ref cover, soil, 0.5f + inside + Ripple(at, 2.3f));
+                });
             }
         }
 
@@ -53,8 +64,8 @@ static class Earthworks
             {
                 terrain.Sculpt(from, to, 2, (at, ref _, ref cover) =>
                 {
-                    float nearest = route.Zip(route.Skip(1)).Min(leg => Distance(at, leg.First, leg.Second));
-                    float rut = Scalar.Fraction(0.55f, 0.1f, MathF.Abs(nearest + 0.5f * Ripple(at, 9) - 1.05f));
+                    if (Distance(at, from, to) > 2) return;
+                    float rut = Scalar.Fraction(0.55f, 0.1f, MathF.Abs(Distance(at, route) + 0.5f * Ripple(at, 9) - 1.05f));
                     cover.W = MathF.Max(cover.W, rut * (0.38f + 0.5f * Ripple(at, 6)));
                 });
             }
@@ -81,13 +92,14 @@ static class Earthworks
             Lay(ref cover, Soil.Rubble, 2 * (1.4f - reach));
         });
 
-        /// <summary>Levels a disc to the height of its middle, easing into the ground round it.</summary>
-        public void Level(Vector2 centre, float radius, float ease)
-        {
-            float level = terrain.Under(centre.OnGround()).Y;
-            terrain.Sculpt(centre, centre, radius + ease, (at, ref height, ref _) =>
-                height = Scalar.SmoothMix(level, height, (Vector2.Distance(at, centre) - radius) / ease));
-        }
+        /// <summary>Burns the grass off a patch of ground and blackens it.</summary>
+        public void Scorch(Vector2 centre, float radius, float strength) =>
+            terrain.Sculpt(centre, centre, 1.3f * radius, (at, ref _, ref cover) =>
+            {
+                float burn = strength * Scalar.Fraction(radius, 0.3f * radius, Vector2.Distance(at, centre) + Ripple(at, 1.3f));
+                cover.X *= 1 - burn;
+                cover.W = MathF.Max(cover.W, burn);
+            });
 
         /// <summary>Takes the grass off a rectangle of a site.</summary>
         public void Strip(Site site, Vector2 min, Vector2 max)

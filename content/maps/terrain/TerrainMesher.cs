@@ -7,7 +7,7 @@ namespace Tessaroc.Content.Maps;
 sealed class TerrainMesher
 {
     /// <summary>How far the mesh may stray from the heights, in metres.</summary>
-    const float Tolerance = 0.05f;
+    const float Tolerance = 0.075f;
 
     /// <summary>No triangle is wider than this many cells, so each lies in one piece of the ground.</summary>
     const int PieceCells = 128;

@@ -47,7 +47,11 @@ sealed partial class Building
 
     Wall OuterWall(int storey) => storey < 0
         ? new Wall(Surfaces.Concrete, Surfaces.Concrete, OuterThickness) { IsCapped = true }
-        : new Wall(plan.Facade, Lining(storey), OuterThickness) { Skyline = Skyline, IsSham = storey >= plan.OpenStoreys };
+        : new Wall(plan.Facade, Lining(storey), OuterThickness)
+        {
+            Skyline = Skyline,
+            IsSham = storey >= plan.OpenStoreys && plan.Collapses.Length == 0,
+        };
 
     Gap GapIn(Front front, int storey, int slot)
     {
@@ -87,7 +91,7 @@ sealed partial class Building
         }
 
         if (gap != Gap.Window) return;
-        Window(face, area, wall.IsSham);
+        Window(face, area, storey >= plan.OpenStoreys);
         int bay = (int)(area.X / BayWidth);
         bool hasBalcony = storey > 0 && front is Front.Street or Front.Back && bay % 3 == 0;
         if (hasBalcony && plan.Balconies is { } paint) Openings.Balcony(face.At(area.Center.X, 0, 0), paint);

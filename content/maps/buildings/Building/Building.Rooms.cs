@@ -75,14 +75,16 @@ sealed partial class Building
         }
     }
 
+    Wall Partition(int storey) => new(Lining(storey), Lining(storey), PartitionThickness)
+    {
+        Skyline = storey < 0 ? null : Skyline,
+        Core = plan.Roof is null ? Surfaces.Concrete : Surfaces.Brick,
+    };
+
     void Partitions(int storey)
     {
         Site floor = site.At(0, FloorOf(storey), 0);
-        var partition = new Wall(Lining(storey), Lining(storey), PartitionThickness)
-        {
-            Skyline = storey < 0 ? null : Skyline,
-            Core = Surfaces.Brick,
-        };
+        Wall partition = Partition(storey);
         for (int first = 0; first < plan.Bays;)
         {
             int end = first + (IsStairwell(first) || IsStairwell(first + 1) || first + 1 == plan.Bays ? 1 : 2);
@@ -122,7 +124,7 @@ sealed partial class Building
     static void Doorway(Site line, Wall partition, float from, float to, float middle, int storey)
     {
         var door = new Rect(middle - DoorWidth / 2, 0, DoorWidth, DoorHeight);
-        partition.Build(line, from, to, StoreyHeight - SlabThickness, door);
+        partition.Build(line, from, to, StoreyHeight - 0.01f, door);
         if (storey < 1) line.OfferCover(new Vector3(door.X - 0.25f, 0, PartitionThickness + CoverSurvey.StandOff), Vector3.Back);
     }
 }

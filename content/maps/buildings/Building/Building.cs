@@ -61,9 +61,10 @@ sealed partial class Building
     /// <summary>How high the building still stands over a point of its plan.</summary>
     float StandsTo(Vector2 point)
     {
-        const float steepness = 1.5f;
         if (plan.Collapses.Length == 0) return float.MaxValue;
 
+        // A tall block shears off more steeply than a cottage crumbles.
+        float steepness = 1.1f + 0.2f * plan.Storeys;
         float height = plan.Collapses.Min(fall =>
             fall.Height + steepness * MathF.Max(0, Vector2.Distance(point, new Vector2(fall.X, fall.Z)) - fall.Radius));
         Vector2 world = site.ToWorld(point.OnGround()).XZ;
@@ -90,15 +91,36 @@ sealed partial class Building
 
         for (int bay = 0; bay < plan.Bays; bay++)
         {
-            float top = MathF.Min(FloorOf(plan.Storeys), StandsTo(new Vector2(LeftOf(bay) + BayWidth / 2, 0)));
-            var min = new Vector3(LeftOf(bay), FloorOf(plan.OpenStoreys) - SlabThickness, -halfDepth);
-            var max = new Vector3(LeftOf(bay + 1), top, halfDepth);
-            if (top <= min.Y) continue;
+            if (IsTornOpen(bay)) ExposeBay(bay);
+            else FillBay(bay);
+        }
+    }
 
-            site.Solid(plan.Facade.Surface, min, max);
-            var inset = new Vector3(bay == 0 ? OuterThickness : 0, 0, OuterThickness);
-            var endInset = new Vector3(bay == plan.Bays - 1 ? OuterThickness : 0, 1, OuterThickness);
-            site.Box(Surfaces.Concrete.Painted(0x1b1a19), min + inset + Vector3.Up * SlabThickness, max - endInset);
+    bool IsTornOpen(int bay) =>
+        MathF.Min(StandsTo(new Vector2(LeftOf(bay), -halfDepth)), StandsTo(new Vector2(LeftOf(bay + 1), -halfDepth))) < Eaves + 1;
+
+    /// <summary>One solid block, dark where it is seen through the windows.</summary>
+    void FillBay(int bay)
+    {
+        var min = new Vector3(LeftOf(bay), FloorOf(plan.OpenStoreys), -halfDepth);
+        var max = new Vector3(LeftOf(bay + 1), Eaves, halfDepth);
+        site.Solid(plan.Facade.Surface, min, max);
+
+        min += new Vector3(bay == 0 ? OuterThickness : 0, 0, OuterThickness + 0.02f);
+        max -= new Vector3(bay == plan.Bays - 1 ? OuterThickness : 0, 0, OuterThickness + 0.02f);
+        Faces party = (bay > 0 ? Faces.Left : Faces.None) | (bay < plan.Bays - 1 ? Faces.Right : Faces.None);
+        site.Box(Surfaces.Concrete.Painted(0x242322), min, max, party | Faces.Caps);
+        if (bay > 0 && IsTornOpen(bay - 1)) site.Box(Lining(bay), min, max, Faces.All & ~Faces.Left);
+        if (bay < plan.Bays - 1 && IsTornOpen(bay + 1)) site.Box(Lining(bay), min, max, Faces.All & ~Faces.Right);
+    }
+
+    /// <summary>Where the front has fallen away, the floors and walls behind it have to be there.</summary>
+    void ExposeBay(int bay)
+    {
+        for (int storey = plan.OpenStoreys; storey < plan.Storeys; storey++)
+        {
+            Ceiling(bay, storey);
+            if (bay > 0 && IsTornOpen(bay - 1)) CrossWall(site.At(0, FloorOf(storey), 0), Partition(storey), bay, storey);
         }
     }
 
