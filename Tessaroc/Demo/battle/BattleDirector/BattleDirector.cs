@@ -10,7 +10,7 @@ namespace Tessaroc.Demo;
 public sealed partial class BattleDirector : Component
 {
     /// <summary>The layers that stop the camera and that soldiers are placed on.</summary>
-    public const int Solid = ~(1 << 2 | 1 << 8);
+    public const int Solid = Layers.Solid;
 
     public enum ViewMode
     {
@@ -60,6 +60,12 @@ public sealed partial class BattleDirector : Component
     /// <summary>The camera, from the start of the battle on.</summary>
     public Camera? View { get => field.OrNull(); private set; }
 
+    Camera ViewCamera => View ?? throw new InvalidOperationException("The battle has not started.");
+
+    Entity Eye => ViewCamera.Entity;
+
+    static NetWorld? HostWorld => NetSession.IsPlayingHost ? NetWorld.Instance : null;
+
     /// <summary>Every soldier who is still in the scene, dead or alive.</summary>
     public IEnumerable<CombatBrain> Soldiers => CombatBrain.All.Where(soldier => soldier.Exists());
 
@@ -101,6 +107,12 @@ public sealed partial class BattleDirector : Component
     static bool IsAlive([NotNullWhen(true)] CombatBrain? soldier) => soldier.Exists() && soldier.Alive;
 
     static bool IsFree([NotNullWhen(true)] CombatBrain? soldier) => IsAlive(soldier) && !soldier.IsPrisoner;
+
+    static RagdollBody RagdollOf(CombatBrain soldier) => soldier.Body.Body;
+
+    static Vector3 ChestOf(CombatBrain soldier) => RagdollOf(soldier).Chest.Entity.Position;
+
+    static string NameOf(CombatBrain soldier) => soldier.Entity.Name;
 
     TeamSetup SetupOf(int team) => Teams[Math.Clamp(team, 0, 1)];
 

@@ -1,0 +1,118 @@
+using Act = Tessaroc.Demo.Keys.Act;
+
+namespace Tessaroc.Demo;
+
+// The player's action keys. On a client, what only the host can do is asked of it.
+public sealed partial class BattleDirector
+{
+    const float LootReach = 2.6f;
+
+    /// <summary>Does nothing unless this machine is a client.</summary>
+    static void AskHost(NetActionKind kind, int first = 0, int second = 0, Vector3 at = default)
+    {
+        if (NetSession.IsPlayingClient) NetWorld.Instance?.SendClientAction(kind, first, second, at);
+    }
+
+    /// <summary>Says whether the use key was spent on opening the treatment screen.</summary>
+    bool ReadActionKeys(CombatBrain player)
+    {
+        if (Keys.Down(Act.Rest) || TestRest) presses.RestAt = Clock.Now;
+        TestRest = false;
+        bool openedTreatment = ReadUse(player);
+
+        Stamp(Act.Bandage, ref presses.BandageAt, NetActionKind.Bandage);
+        Stamp(Act.Inject, ref presses.InjectAt, NetActionKind.Inject);
+        Stamp(Act.CallMedic, ref presses.MedicAt, NetActionKind.MedicTreat);
+
+        bool onFoot = !player.Body.Vehicle.Exists();
+        if (onFoot && (Input.Down(Key.M) || TouchMedicBagPulse)) TakeMedicBag(player);
+        if (!TreatmentScreen.Active)
+        {
+            if (onFoot && TouchSwapLootPulse) SwapForFallenWeapon(player);
+            if (onFoot) ReadPrisonerKeys();
+            if (TouchCancelExecPulse) CancelPlayerExecution();
+            if (Keys.Down(Act.Squad)) UseSquadKey(player);
+        }
+
+        UpdatePlayerPrisoners();
+        return openedTreatment;
+    }
+
+    static void Stamp(Act key, ref float pressedAt, NetActionKind request)
+    {
+        if (!Keys.Down(key)) return;
+
+        pressedAt = Clock.Now;
+        AskHost(request);
+    }
+
+    bool ReadUse(CombatBrain player)
+    {
+        bool use = Keys.Down(Act.Use) || TestUse;
+        TestUse = false;
+        if (TreatmentJustClosed || !(use || TouchTreatPulse)) return false;
+
+        if (!player.Body.Vehicle.Exists() && !TreatmentScreen.Active && !player.IsPrisoner)
+        {
+            if (player.TreatableNear() is { } patient) TreatmentScreen.Show(player, patient);
+            else if (TouchTreatPulse) Say("Рядом нет раненого для лечения");
+        }
+
+        if (!TreatmentScreen.Active && !TouchTreatPulse) presses.UseAt = Clock.Now;
+        return TreatmentScreen.Active;
+    }
+
+    static void TakeMedicBag(CombatBrain player)
+    {
+        if (player.HasMedicKit || player.SupplyNear() is null) return;
+
+        if (NetSession.IsPlayingClient) AskHost(NetActionKind.TakeMedicBag);
+        else player.GiveMedicBag();
+        UISound.Confirm();
+    }
+
+    // The host knows no such request, and a swap on the client's copy alone would be a lie.
+    static void SwapForFallenWeapon(CombatBrain player)
+    {
+        if (!NetSession.IsPlayingClient && player.FallenWeaponNear(LootReach) is { } loot) player.SwapWeaponWith(loot);
+    }
+
+    void ReadFireMode(CombatBrain player)
+    {
+        if (!Keys.Down(Act.FireMode) || player.Body is not { Armed: true, Rifle.Def: { Auto: true, Semi: true } }) return;
+
+        player.SemiAuto = !player.SemiAuto;
+        AskHost(NetActionKind.ToggleSemi);
+        if (WeaponSounds.Bank?.FireModeSwitch is { } click && Acoustics.Instance.Exists())
+            Acoustics.Instance.Own(click, 0.8f);
+        else
+            UISound.Toggle(!player.SemiAuto);
+        Say(player.SemiAuto ? "Fire mode: single" : "Fire mode: automatic");
+    }
+
+    void ReadDroneKeys(CombatBrain player)
+    {
+        bool bomber = player.Duty == CombatBrain.Role.Bomber;
+        if (Keys.Down(Act.Drone) && bomber) LaunchBomber(player);
+        if (Keys.Down(Act.Drone) && player.Duty == CombatBrain.Role.Operator) LaunchFpv(player);
+        if (Keys.Down(Act.NextLoad) && bomber && !NetSession.IsPlayingClient)
+            Say($"Next load: {player.NextBombAmmo().Name} ({player.BombsLeft} in the bag)");
+    }
+
+    void LaunchBomber(CombatBrain pilot)
+    {
+        AskHost(NetActionKind.LaunchBomber);
+        if (NetSession.IsPlayingClient) Say("Launching drop drone...", "Запуск дрона-сбросника...");
+        else if (pilot.PlayerBomb()) Say("Drop drone up with " + pilot.BombAmmo.Name);
+        else if (pilot.BombDrones < 1) Say("No drop drones left");
+        else Say(pilot.Bomber.Exists() ? "A drone is already up" : "No grenades for the drone");
+    }
+
+    void LaunchFpv(CombatBrain pilot)
+    {
+        AskHost(NetActionKind.LaunchFpv);
+        if (NetSession.IsPlayingClient) Say("Launching FPV drone...", "Запуск FPV-дрона...");
+        else if (pilot.PlayerLaunch()) Say($"Drone up - {pilot.Drones} left");
+        else Say(pilot.Drones < 1 ? "No drones left" : "A drone is already up");
+    }
+}

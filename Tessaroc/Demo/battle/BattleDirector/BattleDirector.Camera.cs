@@ -1,0 +1,130 @@
+namespace Tessaroc.Demo;
+
+// Where the player's camera stands: over his shoulder, or at his eyes.
+public sealed partial class BattleDirector
+{
+    /// <summary>An orbit pressed closer than this, in metres, would look out from inside his head.</summary>
+    const float TooClose = 0.7f;
+    const float LeanRoll = 7;
+
+    readonly SteadyPoint eyes = new();
+    readonly SteadyPoint orbitPivot = new();
+    Vector3? cheek;
+
+    public bool FirstPerson { get; set; }
+
+    /// <summary>Where the third-person camera stands in the view's frame.</summary>
+    public Vector3 ShoulderOffset { get; set; } = new(0.55f, 0.45f, -2.3f);
+
+    /// <summary>The same while aiming, its height counted from that of <see cref="ShoulderOffset"/>.</summary>
+    public Vector3 AimOffset { get; set; } = new(0.42f, -0.04f, -1.05f);
+
+    /// <summary>Third person, first person, the helmet camera if it is allowed, and round again.</summary>
+    void CycleView()
+    {
+        if (Keys.Down(Keys.Act.View))
+        {
+            (FirstPerson, HelmetCam) = (!FirstPerson && !HelmetCam, FirstPerson && !HelmetCam);
+            helmetHead = null;
+            nextHeadScan = 0;
+            RestartCameraAnchors();
+        }
+
+        if (!GameSettings.HelmetCam) HelmetCam = false;
+    }
+
+    void RestartCameraAnchors()
+    {
+        eyes.Restart();
+        orbitPivot.Restart();
+    }
+
+    void PlaceCamera(CombatBrain player, bool aiming)
+    {
+        ArenaTarget body = player.Body;
+        Lean(body, aiming);
+        Quaternion view = LookRotation * recoil.Punch * ShakeRotation();
+        Vector3 offset = OrbitOffset(body);
+        Vector3 pivot = OrbitPivot(player, offset.Y);
+        ViewCamera.Near = NormalNearPlane;
+
+        bool tooClose = false;
+        if (FirstPerson) PlaceAtEyes(body, view);
+        else if (RideSeenFromOutside(body) is { } vehicle) Eye.SetPose(RideCamera(vehicle, view), view);
+        else tooClose = PlaceOnOrbit(pivot, offset, view);
+
+        bool armInTheWay = tooClose || (AimSmooth > 0.3f && GameSettings.HelmetMount != ChestMount);
+        ShowOwnHead(!(UsingHelmetCamera || FirstPerson || tooClose), armInTheWay);
+        if (UsingHelmetCamera) PlaceHelmetCamera(player, view);
+        else SwitchOffHelmetCamera();
+    }
+
+    Vector3 OrbitOffset(ArenaTarget body)
+    {
+        Vector3 offset = Vector3.Mix(ShoulderOffset, AimOffset + ShoulderOffset.Y * Vector3.Up, AimSmooth);
+
+        // A launcher's tube lies on the right shoulder.
+        return body.Armed && body.Rifle is { Launcher: true } ? offset.WithX(-MathF.Abs(offset.X) - 0.1f) : offset;
+    }
+
+    Vector3 OrbitPivot(CombatBrain player, float height)
+    {
+        if (player.Body.Vehicle.Exists()) orbitPivot.Restart();
+        return orbitPivot.Steady(ChestOf(player) + height * Vector3.Up, Clock.RealDelta);
+    }
+
+    /// <summary>Says whether a wall has pressed the camera too close.</summary>
+    bool PlaceOnOrbit(Vector3 pivot, Vector3 offset, Quaternion view)
+    {
+        Vector3 wanted = ClearOfWalls(pivot, pivot + view * offset.WithY(0), radius: 0.25f, gap: 0.06f, nearest: 0.04f);
+        Eye.SetPose(Vector3.Mix(Eye.Position, wanted, RealDecay(18)), view);
+
+        bool tooClose = Vector3.Distance(wanted, pivot) < TooClose;
+        if (tooClose) ViewCamera.Near = 0.03f;
+        return tooClose;
+    }
+
+    void PlaceAtEyes(ArenaTarget body, Quaternion view)
+    {
+        ViewCamera.Near = 0.025f - 0.011f * AimSmooth;
+        view *= Turn.Euler(0, 0, -LeanRoll * leanNow);
+        if (EyeInsideHull(body) is { } inside)
+        {
+            eyes.Restart();
+            cheek = null;
+            Eye.SetPose(inside, view);
+            return;
+        }
+
+        Vector3 head = body.Body.Head.Entity.Position;
+        Vector3 at = eyes.Steady(head + 0.05f * Vector3.Up + 0.1f * LookRotation.Forward, Clock.RealDelta);
+        if (AimSmooth > 0 && body.Rifle.OrNull() is { Held: true } weapon)
+        {
+            at = BringToCheek(body, weapon, at);
+            view = Turn.Mix(Quaternion.Identity, weapon.Lag, AimSmooth * 0.35f) * view;
+        }
+        else
+        {
+            cheek = null;
+        }
+
+        Eye.SetPose(ClearOfWalls(head, at, radius: 0.09f, gap: 0.02f, nearest: 0, body.Vehicle), view);
+    }
+
+    /// <summary>Raises the weapon's sights to the face, and returns where that leaves the eye.</summary>
+    Vector3 BringToCheek(ArenaTarget body, CarriedRifle weapon, Vector3 upright)
+    {
+        Vector3 target = weapon switch
+        {
+            { Pistol: true } => body.Body.Head.Entity.Position + 0.05f * Vector3.Up,
+            { Launcher: true } => FromChest(body, new Vector3(0.11f, 0.25f, 0.3f)),
+            _ => Pocket(body.Body, LevelLook, body.Prone) + LookRotation * weapon.EyeFromButt,
+        };
+        Vector3 weld = Settle(ref cheek, target);
+        weapon.DriveToEye(weld, LookRotation * recoil.Punch);
+
+        Vector3 at = Vector3.Mix(upright, weld, AimSmooth);
+        if (!weapon.Pistol) at += (weapon.StockSlide - weapon.KickBack) * AimSmooth * LookRotation.Forward;
+        return Vector3.Mix(at, weapon.SightEye, weapon.RestBlend * AimSmooth);
+    }
+}

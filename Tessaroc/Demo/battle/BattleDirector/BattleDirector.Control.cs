@@ -1,0 +1,210 @@
+using Act = Tessaroc.Demo.Keys.Act;
+
+namespace Tessaroc.Demo;
+
+// The player's hands on his soldier. They only ever fill in his controls; his brain turns those into orders.
+public sealed partial class BattleDirector
+{
+    const float NeverPressed = -10;
+
+    /// <summary>Real seconds after the treatment screen closes in which the key that closed it does nothing.</summary>
+    const float UseDeadTime = 0.25f;
+
+    bool aimOn;
+    bool proneWas;
+    float lastHealth;
+
+    /// <summary>When each one-shot action was last asked for. The rest of this record is unused.</summary>
+    PlayerInput presses;
+
+    public bool PlayerAim => aimOn;
+
+    public bool PlayerCrouch { get; private set; }
+
+    public bool PlayerRun { get; private set; }
+
+    public bool PlayerProne { get; private set; }
+
+    /// <summary>The game time at which the player's soldier last lost health.</summary>
+    public float LastHurt { get; set; } = -100;
+
+    // Inputs for scripts, which act as if the control were held. Rest and use are cleared when they are read.
+    public bool TestAim { get; set; }
+
+    public bool TestFire { get; set; }
+
+    public bool TestRest { get; set; }
+
+    public bool TestUse { get; set; }
+
+    public Vector2 TestMove { get; set; }
+
+    /// <summary>Degrees a second.</summary>
+    public float TestTurn { get; set; }
+
+    bool TriggerHeld => TestFire || TouchFire;
+
+    static bool TreatmentJustClosed => Clock.RealNow - TreatmentScreen.ClosedAt <= UseDeadTime;
+
+    /// <summary>The state of a button that either toggles or must be held down.</summary>
+    public static bool Held(bool toggle, ref bool on, bool pressed, bool held)
+    {
+        if (toggle && pressed) on = !on;
+        return toggle ? on : held;
+    }
+
+    void Control()
+    {
+        if (Possessed is not { } player || !HasControl(player)) return;
+
+        CycleView();
+        ReadDroneKeys(player);
+        if (Input.PointerLocked) FreePointer();
+        ReadAimButton();
+        ReadStance(player.Body);
+
+        ArenaTarget body = player.Body;
+        bool aiming = (aimOn || TestAim) && WeaponReady(body) && !body.Throwing;
+        ChooseVehicleSight(player);
+        LookAndAim(player, aiming);
+        ReadFireMode(player);
+        ReadTrigger(player);
+        PlaceCamera(player, aiming);
+        FindAimPoint(player);
+
+        bool openedTreatment = ReadActionKeys(player);
+        Hand(player, Controls(player.Input, openedTreatment));
+        ShoulderWeapon(player, aiming);
+
+        if (body.Health < lastHealth - 0.5f) LastHurt = Clock.Now;
+        lastHealth = body.Health;
+    }
+
+    /// <summary>False in a frame in which the player lets go, or something else has his keys.</summary>
+    bool HasControl(CombatBrain player)
+    {
+        if (Keys.Down(Act.Release))
+        {
+            Release();
+            return false;
+        }
+
+        if (VRSystem.Active) return false;
+
+        if (TreatmentScreen.Active || BaseplateSandbox.MenuOpen || SoldierLoadoutModal.IsOpen)
+        {
+            FreePointer();
+            Hand(player, new PlayerInput { AimPoint = AimPoint, FirstPerson = FirstPerson });
+            return false;
+        }
+
+        if (!Input.Down(Key.U) || CommandWheel.Open) return true;
+
+        SoldierLoadoutModal.OpenFor(player);
+        return false;
+    }
+
+    static bool WeaponReady(ArenaTarget body) => body.Armed && body.Rifle is { ReloadProgress: 0 };
+
+    void ReadAimButton()
+    {
+        if (AndroidMouseCapture.IsCaptured || AndroidMouseCapture.FallbackActive)
+            aimOn = Held(GameSettings.ToggleAim, ref aimOn, AndroidMouseCapture.RightDown, AndroidMouseCapture.RightHeld);
+        else if (TouchAimToggle)
+            aimOn = !aimOn;
+    }
+
+    void ReadStance(ArenaTarget body)
+    {
+        if (Keys.Down(Act.Crouch))
+        {
+            PlayerCrouch = !PlayerCrouch;
+            if (PlayerCrouch) PlayerProne = false;
+        }
+
+        ReadProne(body);
+        bool startsRunning = TouchAutoRun || (Keys.Down(Act.Run) && !PlayerRun);
+        if (startsRunning) (PlayerRun, PlayerCrouch, PlayerProne) = (true, false, false);
+        else if (Keys.Down(Act.Run)) PlayerRun = false;
+    }
+
+    void ReadProne(ArenaTarget body)
+    {
+        proneWas = PlayerProne;
+        if (Keys.Down(Act.Prone)) PlayerProne = !PlayerProne;
+        if (!PlayerProne) return;
+
+        if (!proneWas && body.Phase == ActiveRagdollPhase.Walking && !body.ProneRoom())
+        {
+            PlayerProne = false;
+            Say("Недостаточно места, чтобы лечь");
+        }
+        else if (Keys.Down(Act.Jump) || Keys.Down(Act.Run))
+        {
+            PlayerProne = false;
+        }
+        else
+        {
+            PlayerCrouch = false;
+        }
+    }
+
+    void ReadTrigger(CombatBrain player)
+    {
+        if (TouchFireDown || (TestFire && Clock.Now - player.TriggerPulled > 0.4f)) player.TriggerPulled = Clock.Now;
+    }
+
+    /// <summary>This frame's controls. A one-shot stays set from the last ones until the brain has acted on it.</summary>
+    PlayerInput Controls(in PlayerInput last, bool openedTreatment) => presses with
+    {
+        Move = WalkingDirection(),
+        AimPoint = AimPoint,
+        Run = PlayerRun,
+        Crouch = PlayerCrouch,
+        Prone = PlayerProne,
+        Lean = leanNow,
+        FirstPerson = FirstPerson || UsingHelmetCamera,
+        Aim = !SandboxPhysgun.Active && (aimOn || TestAim),
+        Fire = !SandboxPhysgun.Active && !CommandWheel.Open && TriggerHeld,
+        Reload = !SandboxPhysgun.Active && (last.Reload || Keys.Down(Act.Reload)),
+        PickUp = last.PickUp || (Keys.Down(Act.Use) && !openedTreatment && !TreatmentJustClosed),
+        Drag = last.Drag || Keys.Down(Act.Drag),
+        Throw = last.Throw || Keys.Down(Act.Throw),
+        Jump = last.Jump || (Keys.Down(Act.Jump) && !proneWas),
+        Weapon = SlotAskedFor() ?? last.Weapon,
+    };
+
+    static int? SlotAskedFor()
+    {
+        if (Keys.Down(Act.Weapon1)) return 1;
+        if (Keys.Down(Act.Weapon2)) return 2;
+        return Keys.Down(Act.Weapon3) ? 3 : null;
+    }
+
+    Vector3 WalkingDirection()
+    {
+        // The helmet camera wobbles with the head, and the feet should not follow it.
+        Vector3 ahead = (UsingHelmetCamera ? LookRotation.Forward : Eye.Forward).Flat.Normalized;
+        var keys = new Vector2(Keys.Axis(Act.Right, Act.Left), Keys.Axis(Act.Forward, Act.Back));
+        Vector2 push = keys + TestMove + TouchMove;
+        return push.Y * ahead + push.X * Vector3.Cross(Vector3.Up, ahead);
+    }
+
+    /// <summary>On a client the controls go on to the host, and each press goes only once.</summary>
+    static void Hand(CombatBrain player, in PlayerInput controls)
+    {
+        player.Input = controls;
+        if (!NetSession.IsPlayingClient) return;
+
+        NetWorld.Instance?.StageClientInput(controls, player.SemiAuto, player.TriggerPulled);
+        player.Input.ClearOneShots();
+    }
+
+    void ForgetPresses(CombatBrain player)
+    {
+        PlayerRun = PlayerCrouch = aimOn = false;
+        presses.RestAt = presses.UseAt = presses.SeatAt = NeverPressed;
+        presses.BandageAt = presses.InjectAt = presses.MedicAt = NeverPressed;
+        player.TriggerPulled = NeverPressed;
+    }
+}

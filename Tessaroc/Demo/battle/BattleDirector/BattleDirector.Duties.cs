@@ -1,0 +1,74 @@
+using Role = Tessaroc.Demo.CombatBrain.Role;
+
+namespace Tessaroc.Demo;
+
+// Fitting a soldier to the map, and giving him what his duty carries.
+public sealed partial class BattleDirector
+{
+    /// <summary>The side, in metres, of the map that a soldier's senses are tuned for.</summary>
+    const float PlainMapSide = 160;
+
+    readonly HashSet<CombatBrain> dressed = [];
+
+    /// <summary>Gives him his objective, and on a larger map longer sight and reach.</summary>
+    public void Configure(CombatBrain soldier)
+    {
+        soldier.Attack = SetupOf(soldier.Team).Attack;
+        if (EnemyOf(soldier.Team).Base is { } enemyBase)
+        {
+            soldier.Objective = enemyBase.Position;
+            soldier.HasObjective = true;
+        }
+
+        float side = Scenes.Find<CombatNavMesh>() is { } area ? MathF.Max(area.Size.X, area.Size.Z) : PlainMapSide;
+        float scale = Scalar.Clamp(side / PlainMapSide, 1, 2.6f);
+        soldier.SightRange = 120 * MathF.Min(scale, 1.8f);
+        soldier.SpotDistance = 28 * MathF.Pow(scale, 0.55f);
+        soldier.EngageRange = 65 * (1 + 0.45f * (scale - 1));
+    }
+
+    /// <summary>His home and his duty's way of fighting; and, the first time only, its kit.</summary>
+    public void ApplyRole(CombatBrain soldier)
+    {
+        TeamSetup side = SetupOf(soldier.Team);
+        soldier.HomeBase = side.Base?.Position ?? soldier.Here;
+        soldier.HasHome = true;
+        if (!soldier.Fighter) soldier.Attack = side.Attack && !soldier.HasMedicKit;
+
+        if (soldier.Duty == Role.Gunner) soldier.BurstPause = new Vector2(0.25f, 0.6f);
+        if (soldier.Duty == Role.Sniper)
+        {
+            soldier.Accuracy = 0.18f;
+            soldier.AimSettle = 1.6f;
+            soldier.BurstPause = new Vector2(1.6f, 3.2f);
+        }
+
+        Prune(dressed);
+        if (dressed.Add(soldier)) IssueDutyKit(soldier);
+    }
+
+    void IssueDutyKit(CombatBrain soldier)
+    {
+        if (soldier.HasMedicKit) AttachMedicBag(soldier);
+        switch (soldier.Duty)
+        {
+            case Role.Commander:
+                DressCommander(soldier);
+                break;
+            case Role.Operator:
+                soldier.Entity.GetOrAdd<OperatorKit>().Build(soldier);
+                break;
+            case Role.Grenadier:
+                IssueLauncher(soldier);
+                soldier.Entity.GetOrAdd<RocketPack>().Build(soldier);
+                break;
+            case Role.AntiDrone:
+                soldier.EquipShotgun();
+                break;
+            case Role.Bomber:
+                soldier.IssueBombs();
+                soldier.Entity.GetOrAdd<OperatorKit>().Build(soldier);
+                break;
+        }
+    }
+}

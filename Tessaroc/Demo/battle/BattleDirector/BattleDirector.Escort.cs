@@ -1,0 +1,143 @@
+using Captivity = Tessaroc.Demo.CombatBrain.Captivity;
+
+namespace Tessaroc.Demo;
+
+// The player's own prisoners: winning one over, and leading them in a column. The war step leaves these alone.
+public sealed partial class BattleDirector
+{
+    const float RecruitReach = 5.2f;
+    const float EscortReach = 6;
+
+    /// <summary>The prisoners who walk behind the player, first to last.</summary>
+    public List<CombatBrain> PlayerEscorted { get; } = [];
+
+    public CombatBrain? FindCaptiveForRecruit()
+    {
+        if (!IsAlive(Possessed)) return null;
+        if (Possessed.PrisonerNear(RecruitReach) is { } near) return near;
+
+        foreach (CombatBrain led in PlayerEscorted)
+        {
+            if (IsAlive(led) && led.Team != Possessed.Team) return led;
+        }
+
+        return null;
+    }
+
+    public CombatBrain? FindCaptiveForEscort()
+    {
+        if (!IsAlive(Possessed)) return null;
+
+        var nearest = new Lowest<CombatBrain>(EscortReach);
+        foreach (CombatBrain soldier in CombatBrain.All)
+        {
+            if (IsEnemyPrisoner(soldier) && !IsPlayersPrisoner(soldier))
+                nearest.Offer(soldier, Vector3.FlatDistance(soldier.Here, Possessed.Here));
+        }
+
+        return nearest.Best;
+    }
+
+    public bool TryPlayerRecruit()
+    {
+        if (Possessed is not { } player || FindCaptiveForRecruit() is not { } prisoner) return false;
+
+        if (prisoner.Entity.Get<WoundBleeding>()?.OpenBleeding > 0.08f)
+        {
+            Say("Сначала перевяжите пленного [ДЕЙСТВ. / E]");
+            UISound.Toggle(false);
+            return false;
+        }
+
+        PlayerEscorted.Remove(prisoner);
+        PlayerLineup.Remove(prisoner);
+        if (NetSession.IsPlayingClient)
+        {
+            AskHost(NetActionKind.RecruitPrisoner, prisoner.NetId);
+        }
+        else
+        {
+            if (!prisoner.Recruit(player.Team, player)) return false;
+
+            Reprieve(prisoner);
+            Say("Завербован в команду: " + NameOf(prisoner));
+        }
+
+        UISound.Confirm();
+        return true;
+    }
+
+    /// <summary>Refused on a client: the host knows no such request, and so no line-up can follow either.</summary>
+    public bool TryPlayerTakeEscort()
+    {
+        if (NetSession.IsPlayingClient || Possessed is not { } player) return false;
+        if (FindCaptiveForEscort() is not { } prisoner) return false;
+
+        LeaveCaptor(prisoner);
+        Reprieve(prisoner);
+        Hold(prisoner, Captivity.Escorted, player.Here);
+        PlayerEscorted.Add(prisoner);
+        UISound.Confirm();
+        Say($"Ведёте пленных: {PlayerEscorted.Count} — подведите к стенке и нажмите «К СТЕНКЕ»");
+        return true;
+    }
+
+    public void UpdatePlayerPrisoners()
+    {
+        DropStragglers();
+        if (IsAlive(Possessed)) PlaceColumn(Possessed.Here);
+        UpdateLineup();
+    }
+
+    bool IsEnemyPrisoner(CombatBrain soldier) =>
+        IsAlive(soldier) && soldier.IsPrisoner && IsAlive(Possessed) && soldier.Team != Possessed.Team;
+
+    bool IsPlayersPrisoner(CombatBrain soldier) => PlayerEscorted.Contains(soldier) || PlayerLineup.Contains(soldier);
+
+    void Hold(CombatBrain prisoner, Captivity state, Vector3 place)
+    {
+        prisoner.Captor = Possessed;
+        prisoner.Captive = state;
+        prisoner.CaptivityDecided = true;
+        prisoner.PrisonPoint = place;
+    }
+
+    void ReadPrisonerKeys()
+    {
+        if (Input.Down(Key.J) || TouchRecruitPulse) TryPlayerRecruit();
+        if (Input.Down(Key.K) || TouchEscortPulse) TryPlayerTakeEscort();
+        if (TouchWallLineupPulse) TryPlayerLineupAtWall();
+        if (TouchExecuteFirePulse) TriggerPlayerExecutionFire();
+        if (!Input.Down(Key.L)) return;
+
+        bool awaitingOrder = PlayerLineup.Count > 0 && !PlayerExecutionFiring && PlayerEscorted.Count == 0;
+        if (awaitingOrder) TriggerPlayerExecutionFire();
+        else TryPlayerLineupAtWall();
+    }
+
+    void DropStragglers()
+    {
+        for (int i = PlayerEscorted.Count - 1; i >= 0; i--)
+        {
+            CombatBrain led = PlayerEscorted[i];
+            if (IsEnemyPrisoner(led)) continue;
+
+            PlayerEscorted.RemoveAt(i);
+            if (IsAlive(led) && led.Captive == Captivity.Escorted)
+                (led.Captive, led.Captor) = (Captivity.Surrendered, null);
+        }
+    }
+
+    /// <summary>They walk in a zigzag, so that none treads on the heels of the one before him.</summary>
+    void PlaceColumn(Vector3 head)
+    {
+        Vector3 back = -LevelOrForward(Eye.Forward);
+        Vector3 left = Vector3.Cross(Vector3.Up, back);
+        for (int i = 0; i < PlayerEscorted.Count; i++)
+        {
+            float aside = i == 0 ? 0 : 0.45f * (i % 2 == 1 ? 1 : -1);
+            Vector3 place = head + (2 + 1.25f * i) * back + aside * left;
+            Hold(PlayerEscorted[i], Captivity.Escorted, Navigation.Snap(place, 2.5f));
+        }
+    }
+}

@@ -1,0 +1,123 @@
+namespace Tessaroc.Demo;
+
+// The battle's frame: the clock, the keys that always work, and exactly one driver of the camera.
+public sealed partial class BattleDirector
+{
+    /// <summary>Canvases above this order, such as the menus, stay when the interface is hidden.</summary>
+    const int HighestHiddenOrder = 31;
+
+    static readonly List<UiCanvas> hiddenCanvases = [];
+
+    readonly HashSet<CombatBrain> kitJoined = [];
+
+    public static bool InterfaceHidden { get; private set; }
+
+    /// <summary>The time scale of slow motion.</summary>
+    public static float SlowScale => GameSettings.SlowMotionSpeeds[
+        Math.Clamp(GameSettings.SlowMotion, 0, GameSettings.SlowMotionSpeeds.Length - 1)];
+
+    public bool SlowMotion { get; set; }
+
+    public static void HideInterface(bool hide)
+    {
+        if (InterfaceHidden == hide) return;
+
+        InterfaceHidden = hide;
+        if (hide) hiddenCanvases.AddRange(UiCanvas.All.Where(each => each.IsRunning && each.Order <= HighestHiddenOrder));
+        foreach (UiCanvas canvas in hiddenCanvases) canvas.OrNull()?.Enabled = !hide;
+        if (!hide) hiddenCanvases.Clear();
+    }
+
+    /// <summary>The physics step shrinks with the time scale, so that bodies still move smoothly.</summary>
+    public void ToggleSlowMotion()
+    {
+        if (NetSession.Active) return;
+
+        SlowMotion = !SlowMotion;
+        float scale = SlowMotion ? SlowScale : 1;
+        Clock.Step = NormalStep * scale;
+        Clock.MaxDelta = LongestFrame * scale;
+        if (!GameMenu.QuickPause) Clock.Scale = scale;
+    }
+
+    public void ChangeVolume(float step)
+    {
+        MasterVolume = Scalar.Clamp01(MasterVolume + step);
+        Audio.Volume = MasterVolume;
+        Say($"Volume {Scalar.Round(MasterVolume * 100)}%");
+    }
+
+    protected override void OnFrame()
+    {
+        if (View is null) return;
+
+        UltraLook.Keep(View);
+        if (placeSupplies) SupplyDump.PlaceAll(this);
+        placeSupplies = false;
+        LeaveUnusedSights();
+        if (GameMenu.Current == GameMenu.State.Menu) return;
+
+        BattleTime += Clock.Delta;
+        TrackDeaths();
+        JoinKit();
+        if (GameMenu.Blocking) return;
+
+        ReadBattleKeys();
+        ShowPlayersState();
+        if (dying && Possessed is { } fallen) DyingView(fallen);
+        else DriveCamera();
+
+        WarStep();
+        if (!dying) Heart();
+    }
+
+    /// <summary>Lets go of destroyed soldiers, but only once a good many have gathered.</summary>
+    static void Prune(HashSet<CombatBrain> soldiers)
+    {
+        if (soldiers.Count > CombatBrain.All.Count + 32) soldiers.RemoveWhere(soldier => !soldier.Exists());
+    }
+
+    static void FreePointer()
+    {
+        Input.PointerLocked = false;
+        Input.PointerHidden = false;
+    }
+
+    void JoinKit()
+    {
+        foreach (CombatBrain soldier in CombatBrain.All)
+        {
+            if (soldier.Exists() && kitJoined.Add(soldier)) KitMerge.Merge(RagdollOf(soldier));
+        }
+
+        Prune(kitJoined);
+    }
+
+    void ReadBattleKeys()
+    {
+        if (Keys.Down(Keys.Act.HideInterface) && !Ui.Focused.Exists())
+        {
+            bool inEditor = BattleSetup.Mode == GameMode.Sandbox;
+            if (inEditor && Mode == ViewMode.Spectator) HideInterface(!InterfaceHidden);
+            if (!inEditor && !SandboxEditor.Editing) ShowPanels = !ShowPanels;
+        }
+
+        if (Keys.Down(Keys.Act.SlowMotion) && !SandboxEditor.Editing) ToggleSlowMotion();
+    }
+
+    void DriveCamera()
+    {
+        if (FpvReconReplay.Active) FpvReconReplay.Instance?.Drive();
+        else if (Mode == ViewMode.Possessed) DriveFromSoldier();
+        else if (!CaptureMode.Active) Spectate(Ui.PointerIsOver);
+    }
+
+    // The FPV view also calls itself busy while the bomber's is, so the bomber's is asked first.
+    void DriveFromSoldier()
+    {
+        if (NetWorld.Instance is { ClientPilotingDrone: true } world) world.DriveClientDroneView();
+        else if (BomberView.Busy) BomberView.Instance?.Drive();
+        else if (DroneView.Busy) DroneView.Instance?.Drive();
+        else Control();
+    }
+}

@@ -1,0 +1,53 @@
+namespace Tessaroc.Demo;
+
+// The player's third view: a camera strapped to his helmet or his chest.
+public sealed partial class BattleDirector
+{
+    const int ChestMount = 3;
+    const float WidestJitter = 5;
+
+    Quaternion? helmetHead;
+
+    public bool HelmetCam { get; set; }
+
+    bool UsingHelmetCamera => HelmetCam && !InVehicleSight;
+
+    void PlaceHelmetCamera(CombatBrain player, Quaternion view)
+    {
+        RagdollBody body = RagdollOf(player);
+        Entity mount = (GameSettings.HelmetMount == ChestMount ? body.Chest : body.Head).Entity;
+        Vector3 lens = ClearOfMountsWall(mount.Position, Demo.HelmetCam.Place(body), player.Body.Vehicle);
+        Eye.SetPose(lens, view * Jitter(mount.Rotation));
+        ViewCamera.FieldOfView = GameSettings.HelmetFov * (1 - 0.22f * AimSmooth);
+        ViewCamera.Near = 0.02f;
+
+        HelmetCam camera = Eye.GetOrAdd<HelmetCam>();
+        camera.Wearer = player;
+        camera.Placed = Clock.Frame;
+        camera.Enabled = true;
+        Eyes.Unseen = player.Body;
+    }
+
+    void SwitchOffHelmetCamera()
+    {
+        Eye.Get<HelmetCam>()?.Enabled = false;
+        Eyes.Unseen = null;
+    }
+
+    /// <summary>The quick part of the mount's movement, which is all of it that reaches the picture.</summary>
+    Quaternion Jitter(Quaternion mount)
+    {
+        helmetHead = Turn.Mix(helmetHead ?? mount, mount, RealDecay(8));
+        (float degrees, Vector3 axis) = (helmetHead.Value.Inverted * mount).ToAngleAxis();
+        degrees = Scalar.Clamp(Scalar.AngleDelta(0, degrees), -WidestJitter, WidestJitter);
+        return Turn.About(axis, GameSettings.HelmetStabilize ? degrees / 4 : degrees);
+    }
+
+    /// <summary>Looks a little beyond the lens, which would see through a wall that it almost touches.</summary>
+    static Vector3 ClearOfMountsWall(Vector3 mount, Vector3 lens, Vehicle? own)
+    {
+        Vector3 arm = lens - mount;
+        Vector3 clear = ClearOfWalls(mount, lens + 0.05f * arm.Normalized, radius: 0.07f, gap: 0.03f, nearest: 0, own);
+        return mount + (clear - mount).Capped(arm.Length());
+    }
+}

@@ -1,0 +1,79 @@
+namespace Tessaroc.Demo;
+
+// How the player's soldier holds himself to aim: leaning round cover, and bringing the weapon to his shoulder.
+public sealed partial class BattleDirector
+{
+    /// <summary>How far a full lean moves the head sideways, in metres.</summary>
+    const float PeekShift = 0.38f;
+    const float CoverReach = 1.1f;
+    const float OpenReach = 3;
+
+    float leanNow;
+    Vector3? shoulder;
+
+    Vector3 LevelLook => Turn.Yaw(camYaw).Forward;
+
+    /// <summary>Where a rifle's butt sits on a soldier who looks that way.</summary>
+    public static Vector3 Pocket(RagdollBody body, Vector3 flatLook, bool prone) =>
+        CarriedRifle.ShoulderPocket(body.Chest.Entity, flatLook, prone);
+
+    /// <summary>Eases an anchor after its target. One that is not set yet starts there.</summary>
+    static Vector3 Settle(ref Vector3? anchor, Vector3 target)
+    {
+        anchor = Vector3.Mix(anchor ?? target, target, RealDecay(40));
+        return anchor.Value;
+    }
+
+    Vector3 FromChest(ArenaTarget body, Vector3 offset) => body.Body.Chest.Entity.Position + Turn.Yaw(camYaw) * offset;
+
+    void Lean(ArenaTarget body, bool aiming)
+    {
+        float wanted = Scalar.Clamp(Keys.Axis(Keys.Act.LeanRight, Keys.Act.LeanLeft) + TouchLean, -1, 1);
+        if (wanted == 0 && aiming && body.Phase == ActiveRagdollPhase.Walking && body.KneelBlend < 0.5f)
+            wanted = PeekSide(body.Body.Head.Entity.Position);
+        leanNow = Scalar.MoveTowards(leanNow, wanted, 4 * Clock.RealDelta);
+    }
+
+    /// <summary>The way to lean to see round the cover in front: 1 right, -1 left, 0 neither.</summary>
+    float PeekSide(Vector3 head)
+    {
+        if (Blocked(0, CoverReach))
+        {
+            if (!Blocked(1, OpenReach)) return 1;
+            return Blocked(-1, OpenReach) ? 0 : -1;
+        }
+
+        // Once he leans the way is clear, so he stays out for as long as the cover is where his head would be.
+        float side = MathF.Sign(leanNow);
+        return MathF.Abs(leanNow) > 0.1f && Blocked(-side, CoverReach) ? side : 0;
+
+        bool Blocked(float lean, float reach) =>
+            Physics.CastRay(head + lean * PeekShift * Turn.Yaw(camYaw).Right, LevelLook, reach, Solid);
+    }
+
+    /// <summary>Seen from outside, the weapon is shouldered and laid on the aim point.</summary>
+    void ShoulderWeapon(CombatBrain player, bool aiming)
+    {
+        ArenaTarget body = player.Body;
+        bool wanted = aiming || (TriggerHeld && !UsingHelmetCamera) || player.RocketPending;
+        if (FirstPerson || !wanted || !WeaponReady(body) || body.Rifle is not { } weapon)
+        {
+            shoulder = null;
+            return;
+        }
+
+        Vector3 anchor = Settle(ref shoulder, weapon switch
+        {
+            { Pistol: true } => FromChest(body, new Vector3(0.05f, 0.2f, 0.44f)),
+            { Launcher: true } => FromChest(body, new Vector3(0.15f, 0.27f - weapon.BoreHeight, 0.19f)),
+            _ => Pocket(body.Body, LevelLook, body.Prone),
+        });
+
+        bool stocked = !weapon.Pistol && !weapon.Launcher;
+        Vector3 toTarget = AimPoint - (anchor + (weapon.BoreHeight - (stocked ? 0.02f : 0)) * Vector3.Up);
+        if (toTarget.LengthSquared() <= 0.5f) return;
+
+        Quaternion laid = Turn.Look(toTarget);
+        weapon.Drive(stocked ? weapon.GripForButt(anchor, laid) : anchor, laid);
+    }
+}

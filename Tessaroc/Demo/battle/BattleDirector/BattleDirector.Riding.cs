@@ -1,0 +1,76 @@
+namespace Tessaroc.Demo;
+
+// The camera of a player who rides in a vehicle.
+public sealed partial class BattleDirector
+{
+    Vector3? rideCentre;
+    Vector3 rideVelocity;
+
+    public bool InPeriscope { get; set; }
+
+    public bool InGunSight { get; set; }
+
+    /// <summary>How far back the ride camera stands, as a share of the vehicle's own distance.</summary>
+    public float RideZoom { get; set; } = 1;
+
+    bool InVehicleSight => InPeriscope || InGunSight;
+
+    // TODO(vehicles): there are no sights to look through yet, and no throttle, steering, brake or seat keys.
+    static float SightMagnification => 1;
+
+    /// <summary>Where the third-person camera of someone riding the vehicle stands.</summary>
+    public Vector3 RideCamera(Vehicle vehicle, Quaternion rotation)
+    {
+        Vector3 offset = vehicle.CameraOffset;
+        Vector3 pivot = vehicle.Entity.Position + (offset.Y + 0.8f) * Vector3.Up;
+        if (rideCentre is not { } centre || Vector3.Distance(centre, pivot) > 6)
+        {
+            centre = pivot;
+            rideVelocity = Vector3.Zero;
+        }
+
+        rideCentre = centre = Vector3.Damp(centre, pivot, ref rideVelocity, 0.06f, MathF.Max(Clock.RealDelta, 0.0001f));
+
+        Vector3 back = -rotation.Forward;
+        float reach = -offset.Z * RideZoom;
+        foreach (RayHit hit in hits.AsSpan(0, Physics.CastSphereAll(centre, 0.3f, back, reach, Solid, hits)))
+        {
+            if (hit.Distance > 0 && !vehicle.Holds(hit.Collider) && ShotQuery.ZoneOf(hit.Collider) is null)
+                reach = MathF.Min(reach, MathF.Max(hit.Distance - 0.1f, 1.2f));
+        }
+
+        return centre + reach * back + offset.X * rotation.Right;
+    }
+
+    void ChooseVehicleSight(CombatBrain player)
+    {
+        if (!player.Body.Vehicle.Exists()) SightsOff();
+    }
+
+    void LeaveUnusedSights()
+    {
+        if (InVehicleSight && !(IsAlive(Possessed) && Possessed.Body.Vehicle.Exists())) SightsOff();
+    }
+
+    void SightsOff() => InPeriscope = InGunSight = false;
+
+    /// <summary>His vehicle, unless he is aiming his own weapon from it.</summary>
+    Vehicle? RideSeenFromOutside(ArenaTarget body) =>
+        body.SeatRole is SeatRole.Shooter or SeatRole.Holder && AimSmooth > 0.3f ? null : body.Vehicle.OrNull();
+
+    /// <summary>The degrees by which speed widens the third-person view.</summary>
+    float SpeedWidening(ArenaTarget body) => !FirstPerson && !InVehicleSight && body.Vehicle.OrNull() is { } vehicle
+        ? 0.35f * Scalar.Clamp(MathF.Abs(vehicle.Speed) - 6, 0, 14)
+        : 0;
+
+    /// <summary>Under armour the view is from the driver's hatch, or from above the roof.</summary>
+    Vector3? EyeInsideHull(ArenaTarget body)
+    {
+        if (InVehicleSight || body.Vehicle.OrNull() is not { } vehicle) return null;
+        if (vehicle.Places.ElementAtOrDefault(body.VehicleSeat) is not { Inside: true } seat) return null;
+
+        return vehicle.World(seat.Role == SeatRole.Driver
+            ? seat.Pelvis + new Vector3(0, 0.65f, 0.95f)
+            : new Vector3(seat.Pelvis.X * 0.45f, 2.38f, seat.Pelvis.Z));
+    }
+}

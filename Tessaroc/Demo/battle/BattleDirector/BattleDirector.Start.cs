@@ -1,0 +1,147 @@
+namespace Tessaroc.Demo;
+
+// Turning a loaded map into a running battle, and leaving the engine as it was found.
+public sealed partial class BattleDirector
+{
+    const float NormalStep = 0.02f;
+    const float LongestFrame = 0.05f;
+    const float NormalNearPlane = 0.08f;
+
+    bool placeSupplies;
+
+    protected override void OnStart()
+    {
+        Instance = this;
+        GameSettings.Load();
+        MaxSoldiers = GameSettings.SoldierLimit;
+        FirstPerson = GameSettings.FirstPerson;
+        Clock.MaxDelta = LongestFrame;
+
+        AdoptHost();
+        DestructibleCover.WireSceneCover();
+        CreateCameraProbe();
+        AddScenery();
+
+        bool normal = !BaseplateSandbox.LaunchPending && BattleSetup.Mode != GameMode.Sandbox;
+        if (NetSession.IsPlayingClient) AwaitHostsSoldiers();
+        else FieldTeams(normal);
+
+        ShowStart();
+        FreePointer();
+        AddScreens();
+        SetSoundLevels();
+        BeginMode();
+        placeSupplies = normal;
+        JoinNetworkGame();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        HideInterface(false);
+        Clock.Scale = 1;
+        Clock.Step = NormalStep;
+        Clock.MaxDelta = 1 / 3f;
+        VehicleNav.Clear();
+    }
+
+    /// <summary>Takes the world host's camera, and puts away the shooting range that the host is on its own.</summary>
+    void AdoptHost()
+    {
+        ReconstructionDemo host = Host.OrNull() ?? Scenes.Find<ReconstructionDemo>()
+            ?? throw new InvalidOperationException("A battle scene needs a world host.");
+        Host = host;
+        View = host.View;
+        View.Near = NormalNearPlane;
+        if (!VRSystem.Active) Eye.SetParent(null);
+
+        host.AcceptInput = false;
+        host.ShowHud = false;
+        host.Player.OrNull()?.Entity.Active = false;
+        host.Weapon.OrNull()?.Active = false;
+        foreach (ReconstructionDemo.WeaponSpec weapon in host.Weapons) weapon.Model.OrNull()?.Active = false;
+
+        host.Friendly = OnSameTeam;
+        host.ShotFired += CombatBrain.HearShot;
+    }
+
+    static bool OnSameTeam(ArenaTarget? shooter, ArenaTarget? listener) =>
+        shooter.OrNull()?.Brain is { } first && listener.OrNull()?.Brain is { } second && first.Team == second.Team;
+
+    void AddScenery()
+    {
+        if (Scenes.Find<Atmosphere>() is null) Entity.Add<Atmosphere>();
+        if (Scenes.Current == "DeadGround" && Scenes.Find<Panorama>() is null) new Entity("Panorama").Add<Panorama>();
+    }
+
+    void FieldTeams(bool normal)
+    {
+        foreach (CombatBrain soldier in Soldiers)
+        {
+            int team = Math.Clamp(soldier.Team, 0, 1);
+            Dress(soldier.Entity, team);
+            Configure(soldier);
+            spawned[team]++;
+        }
+
+        ApplyRosters(empty: !normal);
+        WarStart();
+        if (!normal) return;
+
+        if (Vehicle.MapHasVehicles)
+        {
+            VehicleNav.Build();
+            Vehicle.PlaceForTeams(this);
+            Motorpool.Begin(this);
+        }
+
+        for (int team = 0; team < Teams.Length; team++)
+        {
+            for (int i = 0; i < StartingSquad; i++) Spawn(team, BasePoint(team));
+        }
+    }
+
+    /// <summary>A client keeps none of the map's soldiers and vehicles: the host's snapshots bring the real ones.</summary>
+    void AwaitHostsSoldiers()
+    {
+        foreach (CombatBrain soldier in Scenes.FindAll<CombatBrain>().Where(soldier => soldier.NetId == 0))
+        {
+            Dismiss(soldier);
+            soldier.Entity.DestroyNow();
+        }
+
+        foreach (Vehicle vehicle in Scenes.FindAll<Vehicle>().Where(vehicle => vehicle.NetId == 0))
+            vehicle.Entity.DestroyNow();
+
+        ApplyTeamVisualsFromSetup();
+    }
+
+    void AddScreens()
+    {
+        Entity.GetOrAdd<BattleUI>();
+        Entity.GetOrAdd<GameMenu>();
+        Entity.GetOrAdd<DroneView>();
+        Entity.GetOrAdd<BomberView>();
+        Entity.GetOrAdd<FpvReconReplay>();
+        Entity.GetOrAdd<CommandWheel>();
+    }
+
+    void SetSoundLevels()
+    {
+        Acoustics.Instance.OrNull()?.Ambience = AmbientBattle && GameSettings.Ambience;
+        Audio.Volume = MasterVolume;
+    }
+
+    void BeginMode()
+    {
+        if (BaseplateSandbox.LaunchPending) BaseplateSandbox.Begin(this);
+        else if (BattleSetup.Mode == GameMode.Capture) CaptureMode.Begin(this);
+        else if (BattleSetup.Mode == GameMode.Sandbox) SandboxEditor.Begin(this);
+    }
+
+    static void JoinNetworkGame()
+    {
+        if (NetSession.IsPlayingHost) NetSession.EnsureNetWorld()?.HostInitializeAfterDirector();
+        else if (NetSession.IsPlayingClient) NetSession.EnsureNetWorld()?.ClientInitializeEmpty();
+    }
+}

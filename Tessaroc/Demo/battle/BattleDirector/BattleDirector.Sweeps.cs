@@ -1,0 +1,73 @@
+namespace Tessaroc.Demo;
+
+// Keeping the camera out of the scenery.
+public sealed partial class BattleDirector
+{
+    const float CameraRadius = 0.28f;
+
+    static readonly Collider[] overlap = new Collider[8];
+    static readonly RayHit[] hits = new RayHit[32];
+
+    SphereShape? probeSphere;
+
+    /// <summary>Moves a sphere of the camera's size, sliding along whatever it meets, and says where it ends.</summary>
+    public Vector3 Fly(Vector3 from, Vector3 delta)
+    {
+        const float Skin = 0.02f;
+        for (int sweep = 0; sweep < 3 && delta.LengthSquared() > 1e-10f; sweep++)
+        {
+            float distance = delta.Length();
+            Vector3 direction = delta / distance;
+            if (!Physics.CastSphere(from, CameraRadius, direction, distance + Skin, Solid, out RayHit hit))
+                return PushedOut(from + delta);
+
+            float advance = MathF.Max(hit.Distance - Skin, 0);
+            from += advance * direction;
+            delta = ((distance - advance) * direction).OnPlane(hit.Normal);
+        }
+
+        return PushedOut(from);
+    }
+
+    /// <summary>The share of the way that something easing at this rate covers in this frame's real time.</summary>
+    static float RealDecay(float rate) => Scalar.Decay(rate, Clock.RealDelta);
+
+    /// <summary>The level part of a direction, or the world's forward if it points almost straight up or down.</summary>
+    static Vector3 LevelOrForward(Vector3 direction) =>
+        direction.Flat.LengthSquared() < 0.01f ? Vector3.Forward : direction.Flat.Normalized;
+
+    /// <summary>The wanted point, or the last one on the way from the pivot that keeps its gap from a wall.</summary>
+    static Vector3 ClearOfWalls(
+        Vector3 pivot, Vector3 wanted, float radius, float gap, float nearest, Vehicle? own = null)
+    {
+        float distance = Vector3.Distance(pivot, wanted);
+        Vector3 direction = (wanted - pivot).Normalized;
+        bool blocked = Physics.CastSphere(pivot, radius, direction, distance, Solid, out RayHit hit)
+            && own?.Holds(hit.Collider) != true;
+        return blocked ? pivot + MathF.Max(hit.Distance - gap, nearest) * direction : wanted;
+    }
+
+    static CombatBrain? SoldierOf(Collider collider) => ShotQuery.ZoneOf(collider)?.Owner.Entity.Get<CombatBrain>();
+
+    void CreateCameraProbe() => probeSphere = new Entity("Camera collision probe", Entity).Add<SphereShape>(sphere =>
+    {
+        sphere.Radius = CameraRadius;
+        sphere.IsTrigger = true;
+        sphere.Enabled = false;
+    });
+
+    Vector3 PushedOut(Vector3 point)
+    {
+        if (!probeSphere.Exists()) return point;
+
+        foreach (Collider wall in overlap.AsSpan(0, Physics.FindInSphere(point, CameraRadius, Solid, overlap)))
+        {
+            bool inside = Physics.FindPenetration(
+                probeSphere, point, Quaternion.Identity, wall, wall.Entity.Position, wall.Entity.Rotation,
+                out Vector3 wayOut, out float depth);
+            if (inside) point += depth * wayOut;
+        }
+
+        return point;
+    }
+}

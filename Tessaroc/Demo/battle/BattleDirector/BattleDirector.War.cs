@@ -1,0 +1,156 @@
+using Captivity = Tessaroc.Demo.CombatBrain.Captivity;
+
+namespace Tessaroc.Demo;
+
+// The director's slow tick: who takes command, and what becomes of a man who gives up. The soldiers carry it out.
+public sealed partial class BattleDirector
+{
+    const float WarStepSeconds = 0.4f;
+    const float CaptorReach = 45;
+    const float RecruitChance = 0.4f;
+
+    /// <summary>With an enemy player this near, nobody takes or shoots a prisoner: he may want him for himself.</summary>
+    const float PlayersSayReach = 75;
+
+    readonly List<CombatBrain> rollCall = [];
+    float nextWar;
+
+    /// <summary>The chance that a prisoner who can walk is taken along and not shot.</summary>
+    public float CaptureChance { get; set; } = 0.8f;
+
+    /// <summary>The chance that a prisoner who cannot walk is shot and not left lying.</summary>
+    public float FinishOffChance { get; set; } = 0.6f;
+
+    static bool IsUpright(CombatBrain soldier) =>
+        soldier.Body.Phase is ActiveRagdollPhase.Walking or ActiveRagdollPhase.Staggering;
+
+    internal static bool IsDown(CombatBrain soldier) =>
+        soldier.Body.Phase is ActiveRagdollPhase.Falling or ActiveRagdollPhase.OnGround or ActiveRagdollPhase.Collapsing;
+
+    internal static bool IsCrippled(CombatBrain soldier) =>
+        soldier.Body.Vitals.LegsParalyzed || RagdollOf(soldier).LegsLost;
+
+    /// <summary>An armed man of the computer's who has no prisoner to see to yet.</summary>
+    static bool IsSpareGuard(CombatBrain soldier) =>
+        IsFree(soldier) && !soldier.PlayerControlled && !soldier.EscortOf.Exists() && !soldier.ExecuteTarget.Exists()
+        && soldier.Body.Rifle.OrNull() is { Held: true } or { Stowed: true };
+
+    void WarStep()
+    {
+        if (NetSession.IsPlayingClient || Clock.Now < nextWar) return;
+
+        nextWar = Clock.Now + WarStepSeconds;
+        Promote(0);
+        Promote(1);
+        UpdatePlayerPrisoners();
+        CallOffSpared();
+
+        rollCall.Clear();
+        rollCall.AddRange(CombatBrain.All);
+        foreach (CombatBrain soldier in rollCall)
+        {
+            if (IsAlive(soldier) && soldier.IsPrisoner && !IsPlayersPrisoner(soldier)) SeeTo(soldier);
+        }
+    }
+
+    void SeeTo(CombatBrain prisoner)
+    {
+        switch (prisoner.Captive)
+        {
+            case Captivity.Condemned:
+                FiringSquad(prisoner);
+                break;
+            case Captivity.Escorted:
+                CheckEscort(prisoner);
+                break;
+            case Captivity.Surrendered:
+                if (prisoner.Captor.Exists() && !prisoner.Captor.Alive) prisoner.CaptivityDecided = false;
+                if (!prisoner.CaptivityDecided) DecideSurrender(prisoner);
+                break;
+        }
+    }
+
+    void Promote(int team)
+    {
+        if (CommanderOf(team) is not null) return;
+
+        CombatBrain? senior = null;
+        foreach (CombatBrain soldier in CombatBrain.All)
+        {
+            bool eligible = IsFree(soldier) && soldier.Team == team && soldier.Fighter;
+            if (eligible && (senior is null || soldier.Rank > senior.Rank)) senior = soldier;
+        }
+
+        if (senior is null) return;
+
+        senior.Duty = CombatBrain.Role.Commander;
+        senior.Rank = Math.Max(senior.Rank, CommanderRank);
+        ApplyRole(senior);
+        DressCommander(senior);
+        Event($"{NameOf(senior)} takes command of {Teams[team].Name}", team);
+    }
+
+    internal void DecideSurrender(CombatBrain prisoner)
+    {
+        CombatBrain? captor = CaptorFor(prisoner, except: null);
+        float toPlayer = IsAlive(Possessed) && Possessed.Team != prisoner.Team
+            ? Vector3.Distance(Possessed.Here, prisoner.Here)
+            : float.PositiveInfinity;
+        if (toPlayer < PlayersSayReach)
+        {
+            prisoner.CaptivityDecided = true;
+            if (captor is not null && toPlayer >= 6 && Rng.Chance(0.45f)) captor.RecruitTarget = prisoner;
+            return;
+        }
+
+        if (captor is null || CanWalk(prisoner) is not { } walks) return;
+
+        prisoner.CaptivityDecided = true;
+        if (Rng.Chance(RecruitChance) && !IsCrippled(prisoner)) captor.RecruitTarget = prisoner;
+        else if (!walks) CannotWalk(captor, prisoner);
+        else if (Rng.Chance(CaptureChance)) TakePrisoner(captor, prisoner);
+        else Shoot(captor, prisoner, " shoots the surrendering ");
+    }
+
+    /// <summary>Null while it is too soon to say: he may yet get up.</summary>
+    static bool? CanWalk(CombatBrain prisoner)
+    {
+        if (IsUpright(prisoner)) return !IsCrippled(prisoner);
+
+        bool helpless = IsCrippled(prisoner) || prisoner.Body.Vitals.Consciousness < 0.62f || prisoner.Severity >= 0.7f
+            || Clock.Now - prisoner.CaptiveSince > 6;
+        return IsDown(prisoner) && helpless ? false : null;
+    }
+
+    void CannotWalk(CombatBrain captor, CombatBrain prisoner)
+    {
+        if (Rng.Chance(FinishOffChance)) Shoot(captor, prisoner, " finishes off the wounded ");
+        else Event(NameOf(prisoner) + " left lying: cannot walk", prisoner.Team);
+    }
+
+    void Shoot(CombatBrain shooter, CombatBrain victim, string deed)
+    {
+        Post(shooter, victim, shooter.Here, fire: true);
+        Event(NameOf(shooter) + deed + NameOf(victim), shooter.Team);
+    }
+
+    /// <summary>The nearest enemy who can see to a prisoner; a medic only when there is nobody else.</summary>
+    static CombatBrain? CaptorFor(CombatBrain prisoner, CombatBrain? except) =>
+        CaptorFor(prisoner, except, medics: false) ?? CaptorFor(prisoner, except, medics: true);
+
+    static CombatBrain? CaptorFor(CombatBrain prisoner, CombatBrain? except, bool medics)
+    {
+        CombatBrain? nearest = null;
+        float limit = CaptorReach;
+        foreach (CombatBrain soldier in CombatBrain.All)
+        {
+            if (soldier == except || !IsSpareGuard(soldier) || soldier.Team == prisoner.Team) continue;
+            if (soldier.Duty == CombatBrain.Role.Medic != medics || !IsUpright(soldier)) continue;
+
+            float distance = Vector3.Distance(ChestOf(soldier), ChestOf(prisoner));
+            if (distance < limit && soldier.Sees(prisoner)) (nearest, limit) = (soldier, distance);
+        }
+
+        return nearest;
+    }
+}
