@@ -4,4 +4,6 @@ public partial class GameMenu : Component
 {
     public enum State { Menu, Playing, Paused }
     public static State Current { get; set; } = State.Playing;
+    public static bool Blocking => Current != State.Playing;
+    public static bool QuickPause => false;
 }

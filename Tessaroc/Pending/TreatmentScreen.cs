@@ -6,4 +6,5 @@ public partial class TreatmentScreen : Component
     public static CombatBrain? Patient => null;
     public static bool ActiveFor(CombatBrain medic) => false;
     public static void Show(CombatBrain medic, CombatBrain patient) { }
+    public static float ClosedAt => -10;
 }

@@ -8,4 +8,6 @@ public partial class UniformSkin : Component
     public void RestoreOriginal() { }
     public List<SkinnedVisual> Skins { get; } = [];
     public static HitZone[] Zones(RagdollBody body) => [];
+    public string Uniform { get; set; } = "";
+    public static UniformSkin? Wear(Entity soldier, UniformCatalog.Entry entry, RagdollBody? rest) => null;
 }

@@ -11,4 +11,6 @@ public static class NetSession
 
     /// <summary>The local player's side in a network game.</summary>
     public static int LocalTeam => 0;
+
+    public static NetWorld? EnsureNetWorld() => null;
 }

@@ -26,4 +26,25 @@ public abstract class NetWorld : Component
         Vector3 inherit, bool isVehicleGun, int vehicleNetId, bool playFx, bool isPellet);
 
     public abstract void OnHostCoverBreak(DestructibleCover cover, Vector3 hitPoint, Vector3 hitDirection);
+
+    public abstract bool ClientPilotingDrone { get; }
+
+    public abstract float LastClientExplosionAt { get; }
+
+    public abstract void HostInitializeAfterDirector();
+
+    public abstract void ClientInitializeEmpty();
+
+    public abstract void RegisterHostSoldier(CombatBrain soldier, bool announce);
+
+    public abstract void AssignHostLocalPossession(CombatBrain? soldier);
+
+    public abstract void SendDeployRequest(NetDeployKind kind, int team, int netId, Vector3 position);
+
+    public abstract void StageClientInput(PlayerInput input, bool semiAuto, float triggerPulled);
+
+    public abstract void DriveClientDroneView();
+
+    public abstract void OnHostKillFeed(
+        int killerTeam, int victimTeam, bool isEvent, string killer, string victim, string cause, bool head);
 }

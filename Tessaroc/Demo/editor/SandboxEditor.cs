@@ -4,4 +4,10 @@ namespace Tessaroc.Demo;
 public static class SandboxEditor
 {
     public static bool Editing => false;
+
+    public static bool Typing => false;
+
+    public static bool TakesWheel => false;
+
+    public static void Begin(BattleDirector director) { }
 }

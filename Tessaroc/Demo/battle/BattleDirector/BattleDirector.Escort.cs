@@ -35,7 +35,7 @@ public sealed partial class BattleDirector
                 nearest.Offer(soldier, Vector3.FlatDistance(soldier.Here, Possessed.Here));
         }
 
-        return nearest.Best;
+        return nearest.Item;
     }
 
     public bool TryPlayerRecruit()

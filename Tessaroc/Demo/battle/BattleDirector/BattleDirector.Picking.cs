@@ -30,7 +30,7 @@ public sealed partial class BattleDirector
                 nearest.Offer(soldier, Vector2.Distance(onScreen.XY, pixel));
         }
 
-        return nearest.Best;
+        return nearest.Item;
     }
 
     /// <summary>The free comrade that the player is looking at, or very nearly.</summary>
@@ -55,7 +55,7 @@ public sealed partial class BattleDirector
                 closestToCentre.Offer(soldier, Vector3.Angle(Eye.Forward, toSoldier));
         }
 
-        return closestToCentre.Best;
+        return closestToCentre.Item;
     }
 
     static bool CanLead(CombatBrain leader, CombatBrain soldier) =>

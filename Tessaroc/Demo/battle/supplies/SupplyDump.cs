@@ -36,7 +36,7 @@ public sealed partial class SupplyDump : Component
             if (dump.OpenTo(team)) nearest.Offer(dump, Vector3.Distance(dump.At, from));
         }
 
-        return nearest.Best;
+        return nearest.Item;
     }
 
     public static SupplyDump Create(Vector3 position, Quaternion rotation, int team)

@@ -1,0 +1,13 @@
+namespace Tessaroc.Demo;
+
+// TODO(drones): the drop drone's screen. No drone flies yet, so it never has anything to show.
+public sealed class BomberView : Component
+{
+    public static BomberView? Instance => null;
+
+    public static bool Busy => false;
+
+    public void Begin(BomberDrone drone) { }
+
+    public void Drive() { }
+}

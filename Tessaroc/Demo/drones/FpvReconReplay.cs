@@ -1,0 +1,11 @@
+namespace Tessaroc.Demo;
+
+// TODO(drones): the replay of a strike. No drone flies yet, so there is never one to play.
+public sealed class FpvReconReplay : Component
+{
+    public static FpvReconReplay? Instance => null;
+
+    public static bool Active => false;
+
+    public void Drive() { }
+}

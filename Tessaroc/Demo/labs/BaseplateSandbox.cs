@@ -1,0 +1,11 @@
+namespace Tessaroc.Demo;
+
+// TODO(labs): there is no free sandbox yet, so none is ever launched.
+public static class BaseplateSandbox
+{
+    public static bool LaunchPending => false;
+
+    public static bool MenuOpen => false;
+
+    public static void Begin(BattleDirector director) { }
+}

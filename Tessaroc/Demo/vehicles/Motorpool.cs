@@ -1,0 +1,7 @@
+namespace Tessaroc.Demo;
+
+// TODO(vehicles): no map has vehicles yet, so there are no transports to run.
+public static class Motorpool
+{
+    public static void Begin(BattleDirector director) { }
+}

@@ -1,0 +1,5 @@
+namespace Tessaroc.Demo;
+
+public partial class BattleUI : Component
+{
+}

@@ -1,0 +1,6 @@
+namespace Tessaroc.Demo;
+
+public partial class BomberDrone : Component
+{
+    public void ResumePlayerFlight() { }
+}

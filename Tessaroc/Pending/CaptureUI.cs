@@ -1,0 +1,6 @@
+namespace Tessaroc.Demo;
+
+public partial class CaptureUI : Component
+{
+    public void ClearPendingNetDeploy() { }
+}

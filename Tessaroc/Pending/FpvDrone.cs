@@ -1,0 +1,6 @@
+namespace Tessaroc.Demo;
+
+public partial class FpvDrone : Component
+{
+    public bool PlayerFlown { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Tessaroc.Demo;
+
+public partial class RocketPack : Component
+{
+    public void Build(CombatBrain owner) { }
+}
