@@ -1,8 +1,10 @@
 namespace Tessaroc.Demo;
 
-// TODO(net): the other requests, and the numbers that go on the wire.
+/// <summary>What a client may ask about the soldier it plays. The numbers go on the wire.</summary>
 public enum NetDeployKind : byte
 {
+    CaptureDeploy,
     TakeOver,
     Release,
+    BattleSpawn,
 }

@@ -11,10 +11,15 @@ public abstract class AirDrone : Component
 
     public abstract bool Flying { get; }
 
+    public abstract bool PlayerFlown { get; set; }
+
     public abstract Vector3 Velocity { get; }
 
     /// <summary>The drone that the collider belongs to.</summary>
     public static AirDrone? Of(Collider collider) => null;
 
     public abstract void Shot(CombatBrain? by);
+
+    /// <summary>Hands it to the player, breaking off whatever it was doing by itself.</summary>
+    public abstract void ResumePlayerFlight();
 }

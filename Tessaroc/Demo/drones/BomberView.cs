@@ -7,7 +7,7 @@ public sealed class BomberView : Component
 
     public static bool Busy => false;
 
-    public void Begin(BomberDrone drone) { }
+    public void Begin(AirDrone drone) { }
 
     public void Drive() { }
 }

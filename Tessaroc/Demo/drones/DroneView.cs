@@ -8,7 +8,7 @@ public sealed class DroneView : Component
 
     public static DroneView? Instance => null;
 
-    public void Begin(FpvDrone drone) { }
+    public void Begin(AirDrone drone) { }
 
     public void Drive() { }
 }

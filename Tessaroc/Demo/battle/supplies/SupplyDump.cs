@@ -54,7 +54,8 @@ public sealed partial class SupplyDump : Component
 
         if (CaptureMode.Active && CaptureMode.Instance is { Points.Count: > 0 } match)
         {
-            foreach (CapturePoint point in match.Points) Place(point.Position, point.HomeBase ? 6 : 4)?.Point = point;
+            foreach (CapturePoint point in match.Points)
+                Place(point.Entity.Position, point.HomeBase ? 6 : 4)?.Point = point;
             return;
         }
 

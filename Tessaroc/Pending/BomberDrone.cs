@@ -1,6 +1,0 @@
-namespace Tessaroc.Demo;
-
-public partial class BomberDrone : Component
-{
-    public void ResumePlayerFlight() { }
-}
