@@ -1,0 +1,173 @@
+using static Tessaroc.Demo.CombatBrain;
+
+namespace Tessaroc.Tests;
+
+public sealed class FirefightTests : SkirmishTest
+{
+    [Fact]
+    public void A_rifleman_kills_a_man_in_the_open()
+    {
+        Field.Soldier(0, 0, 0);
+        CombatBrain foe = Field.Dummy(1, 3, 30);
+
+        Await(() => !foe.Alive, 25);
+    }
+
+    [Fact]
+    public void He_fires_in_bursts_and_draws_his_pistol_when_the_magazines_are_gone()
+    {
+        CombatBrain soldier = Harmless(Field.Soldier(0, 0, 0));
+        Field.Dummy(1, 0, 40);
+        soldier.Primary!.Spare.Clear();
+        List<float> shots = [];
+        ReconstructionDemo.Instance!.ShotFired += (_, _) => shots.Add(Clock.Now);
+
+        Await(() => soldier.OnSidearm, 30);
+
+        int[] starts = [0, .. Enumerable.Range(1, shots.Count - 1).Where(i => shots[i] - shots[i - 1] > 0.3f)];
+        Assert.All(starts.Zip(starts.Skip(1), (start, next) => next - start), rounds => Assert.InRange(rounds, 3, 6));
+        Assert.Equal(30, shots.Count);
+        Await(() => soldier.Sidearm!.ShotsFired > 0, 5);
+    }
+
+    [Fact]
+    public void He_holds_his_fire_while_a_friend_stands_in_the_line()
+    {
+        CombatBrain soldier = Harmless(Field.Soldier(0, 0, 0));
+        CombatBrain friend = Field.Dummy(0, 0.45f, 12);
+        Field.Dummy(1, 0, 25);
+        Await(() => soldier.Current == Mode.Fight, 5);
+
+        Never(() => soldier.LastShotTime > 0, 4);
+        friend.Entity.DestroyNow();
+        Await(() => soldier.LastShotTime > 0, 2);
+    }
+
+    [Fact]
+    public void With_his_line_blocked_he_steps_left_and_later_right()
+    {
+        CombatBrain soldier = Field.Soldier(0, 0, 0);
+        Field.Wall(0, 8, width: 20);
+        soldier.OrderSuppress(new Vector3(0, 0, 30));
+
+        Await(() => soldier.LineBlocked, 4);
+        Assert.InRange(Await(() => soldier.Body.Orders.Move, 2), 1.1f, 1.4f);
+        Assert.True(soldier.Body.Orders.MoveTo.X < soldier.Here.X - 1);
+        Await(() => soldier.Body.Orders.Move && soldier.Body.Orders.MoveTo.X > soldier.Here.X + 1, 4);
+        Assert.Equal(30, soldier.Ammo);
+    }
+
+    [Theory]
+    [InlineData(2, false, true)]
+    [InlineData(1, false, false)]
+    [InlineData(2, true, false)]
+    public void A_group_draws_a_grenade_unless_a_friend_is_near_it(int foes, bool friendNear, bool thrown)
+    {
+        CombatBrain soldier = Peaceful(Field.Soldier(0, 0, 0, grenades: 2));
+        List<CombatBrain> group = [.. Enumerable.Range(0, foes).Select(i => Field.Dummy(1, 5 * i, 20))];
+        if (friendNear) Field.Dummy(0, -4, 16);
+
+        Assert.Equal(thrown, Field.RunUntil(() => Spotted(group) && soldier.Grenades < 2, 20));
+        if (!thrown) return;
+
+        Await(() => ReconstructionDemo.Instance!.ExplosionCount > 0, 7);
+        Assert.InRange(Vector3.FlatDistance(ReconstructionDemo.Instance!.LastExplosionAt, new(2.5f, 0, 20)), 0, 9);
+        Assert.True(soldier.Body.Armed);
+    }
+
+    [Fact]
+    public void Pinned_in_the_open_he_lays_smoke_that_hides_him()
+    {
+        CombatBrain soldier = Peaceful(Field.Soldier(0, 0, 0));
+        CombatBrain foe = Field.Dummy(1, 0, 30);
+        Await(() => soldier.Current == Mode.Fight, 5);
+
+        soldier.Suppression = 1;
+
+        Await(() => !soldier.Sees(foe), 4);
+        Assert.Equal(1, soldier.SmokeGrenades);
+    }
+
+    [Fact]
+    public void A_man_with_a_launcher_and_a_shotgun_takes_the_shotgun_to_a_close_enemy()
+    {
+        CombatBrain soldier = Peaceful(Field.Soldier(0, 0, 0, third: "rpg7"));
+        soldier.EquipShotgun();
+        Field.Dummy(1, 0, 10);
+
+        Await(() => soldier.Body.Rifle == soldier.Shotgun, 3);
+        Never(() => soldier.Body.Rifle != soldier.Shotgun, 3);
+    }
+
+    [Theory]
+    [InlineData("rpg7", false)]
+    [InlineData("m72law", true)]
+    public void A_distant_pair_draws_a_rocket_but_not_at_the_very_start(string tube, bool discarded)
+    {
+        (CombatBrain gunner, List<CombatBrain> pair) = RocketScene(tube);
+        int rockets = gunner.RocketsLeft;
+
+        Await(() => Spotted(pair) && gunner.RocketAttack == RocketStep.Draw, 60);
+        Assert.True(Clock.Now > 12);
+        gunner.SandboxPassive = false;
+        Await(() => gunner.RocketsLeft < rockets, 8);
+
+        Await(() => ReconstructionDemo.Instance!.ExplosionCount > 0, 3);
+        Assert.InRange(ReconstructionDemo.Instance!.LastExplosionAt.Z, 30, 250);
+        Assert.Equal(discarded, gunner.Launcher is null);
+        Await(() => gunner.Body.Armed && gunner.Body.Rifle == gunner.Primary, 20);
+    }
+
+    [Fact]
+    public void A_friend_in_the_back_blast_holds_the_rocket_until_he_gives_up()
+    {
+        (CombatBrain gunner, List<CombatBrain> pair) = RocketScene("rpg7");
+        Field.Dummy(0, 0, -10);
+        Await(() => Spotted(pair) && gunner.RocketAttack == RocketStep.Aim, 60);
+        gunner.SandboxPassive = false;
+
+        Assert.InRange(Await(() => gunner.RocketAttack != RocketStep.Aim, 9), 6.9f, 7.2f);
+        Assert.Equal(5, gunner.RocketsLeft);
+    }
+
+    [Fact]
+    public void An_assault_goes_forward_by_turns_until_both_sides_have_casualties()
+    {
+        Field.StageAssault(perSide: 8);
+        List<CombatBrain> fighters = All.FindAll(soldier => soldier.Attacking);
+        CombatBrain commander = All.First(soldier => soldier.FollowsAttack);
+        bool Orderly()
+        {
+            Assert.InRange(fighters.Count(fighter => fighter.Bounding), 0, 4);
+            Assert.All(All, soldier => Assert.Equal(soldier, soldier.Cover?.Occupant ?? soldier));
+            return true;
+        }
+
+        Await(() => Orderly() && fighters.Average(fighter => fighter.Here.Z) > -25, 60);
+        Assert.InRange(fighters.Average(fighter => fighter.Here.Z) - commander.Here.Z, 5, 35);
+        Await(() => Orderly() && Bloodied(0) && Bloodied(1), 150);
+    }
+
+    static bool Bloodied(int team) => All.Exists(soldier => soldier.Team == team && soldier.Body.Health < 70);
+
+    (CombatBrain Gunner, List<CombatBrain> Pair) RocketScene(string tube)
+    {
+        CombatBrain gunner = Peaceful(Field.Soldier(0, 0, 0, Role.Grenadier, third: tube));
+        gunner.EngageRange = 100;
+        return (gunner, [Field.Dummy(1, -2.5f, 80), Field.Dummy(1, 2.5f, 80)]);
+    }
+
+    /// <summary>Reports them to the side, as a comrade who had his eye on each would.</summary>
+    static bool Spotted(List<CombatBrain> foes)
+    {
+        foreach (CombatBrain foe in foes) Intel(0)[foe] = new Sighting(foe.Here, Clock.Now);
+        return true;
+    }
+
+    /// <summary>His weapon fires and kicks, but no round leaves it.</summary>
+    static CombatBrain Harmless(CombatBrain soldier)
+    {
+        Ballistics.Instance!.DestroyNow();
+        return soldier;
+    }
+}

@@ -1,0 +1,152 @@
+using static Tessaroc.Demo.CombatBrain;
+
+namespace Tessaroc.Tests;
+
+public sealed class MedicineTests : SkirmishTest
+{
+    [Fact]
+    public void Alone_he_kneels_ties_off_the_artery_and_then_bandages_the_rest()
+    {
+        CombatBrain soldier = Field.Soldier(0, 0, 0);
+        Field.Run(1);
+        Skirmish.Cut(soldier, soldier.Body.Body.Forearms[0], arterial: true);
+        Skirmish.Cut(soldier, soldier.Body.Body.Thighs[1]);
+
+        Await(() => soldier.AidLabel == "TOURNIQUET" && soldier.Body.KneelingHeld, 2);
+        Assert.Equal(3, Await(() => soldier.Tourniquets == 0, 4), 0.1f);
+        Assert.Equal(4.5f, Await(() => soldier.Bandages == 1, 6), 0.1f);
+
+        Assert.Equal(0, Bleeding(soldier));
+        Await(() => soldier is { Current: Mode.Patrol, Body: { Armed: true, IsBalanced: true } }, 8);
+    }
+
+    [Fact]
+    public void A_medic_runs_to_a_distant_caller_treats_him_in_order_and_gets_him_up()
+    {
+        CombatBrain medic = Field.Soldier(0, 0, -75, Role.Medic);
+        CombatBrain patient = Helpless(Field.Soldier(0, 0, 75));
+        medic.Objective = medic.Here;
+        patient.Body.ApplyBloodLoss(700);
+        Field.Run(1);
+        Assert.Null(medic.Patient);
+
+        patient.CallMedic();
+        Await(() => Apart(medic, patient.Here) < 15, 70);
+        Skirmish.Cut(patient, patient.Body.Body.Thighs[0], arterial: true);
+        Skirmish.Cut(patient, patient.Body.Body.UpperArms[1]);
+        patient.Body.BreakBone(patient.Body.Body.Shins[0], patient.Here, Vector3.Back, 1);
+        patient.Body.GoProne();
+        List<Care> steps = [];
+        Await(() =>
+        {
+            if (medic.Treating && medic.CareGiven != Care.None && !steps.Contains(medic.CareGiven))
+                steps.Add(medic.CareGiven);
+            return patient.Revived;
+        }, 70);
+
+        Assert.Equal([Care.Tourniquet, Care.Bandage, Care.Fluids, Care.Splint, Care.Lift], steps.Except([Care.Inject]));
+        Assert.Equal(0, Bleeding(patient));
+        Assert.False(patient.CallingMedic);
+        Await(() => patient.Body.IsBalanced, 10);
+    }
+
+    [Fact]
+    public void An_enemy_close_by_breaks_off_the_treatment_until_he_is_gone()
+    {
+        CombatBrain medic = Peaceful(Field.Soldier(0, 0, 0, Role.Medic));
+        CombatBrain patient = Helpless(Peaceful(Field.Soldier(0, 0, 4)));
+        Skirmish.Cut(patient, patient.Body.Body.Thighs[0], arterial: true);
+        Await(() => medic.Treating, 8);
+
+        CombatBrain foe = Field.Dummy(1, medic.Here.X + 12 * medic.Body.Body.Chest.Entity.Forward.X, medic.Here.Z + 9);
+        medic.Reveal(foe);
+        Await(() => medic.Patient is null, 2);
+        foe.Body.Die(DeathCause.Trauma);
+
+        Await(() => Bleeding(patient) == 0, 15);
+    }
+
+    [Fact]
+    public void A_casualty_in_the_open_is_dragged_behind_cover()
+    {
+        (CombatBrain casualty, CombatBrain rescuer) = DragScene();
+
+        Await(() => rescuer.Dragging is null, 35);
+
+        Assert.StartsWith("arrived", rescuer.RescueEnd);
+        Assert.InRange(Apart(casualty, CoverPoint.All[0].Position), 0, 3);
+    }
+
+    [Fact]
+    public void A_casualty_whose_rescuer_is_killed_can_still_be_treated()
+    {
+        (CombatBrain casualty, CombatBrain rescuer) = DragScene();
+
+        rescuer.Body.Die(DeathCause.Brain);
+        CombatBrain medic = Field.Soldier(0, -6, 0, Role.Medic);
+
+        Await(() => medic.Patient == casualty && medic.Treating, 15);
+    }
+
+    [Fact]
+    public void The_players_second_injection_warns_and_a_third_press_overdoses()
+    {
+        CombatBrain player = Field.Player(0, 0, Role.Medic);
+        void PressInject()
+        {
+            player.Input.InjectAt = Clock.Now + 0.01f;
+            Field.Run(1.2f);
+        }
+
+        PressInject();
+        PressInject();
+        Assert.Equal((5, 0), (player.Injectors, player.Body.Vitals.Overdose));
+
+        PressInject();
+        Assert.Equal(4, player.Injectors);
+        Assert.True(player.Body.Vitals.Overdose > 0.1f);
+    }
+
+    [Fact]
+    public void An_instrument_spends_its_supply_only_when_it_does_something()
+    {
+        CombatBrain medic = Field.Player(0, 0, Role.Medic);
+        CombatBrain patient = Field.Dummy(0, 0, 2);
+        RagdollBody body = patient.Body.Body;
+        Skirmish.Cut(patient, body.Feet[0], arterial: true);
+
+        Assert.False(medic.MedTourniquet(patient, body.Thighs[1]));
+        Assert.False(medic.MedSplint(patient, body.Shins[0]));
+        Assert.False(medic.MedNeedle(patient));
+        Assert.True(medic.MedTourniquet(patient, body.Thighs[0]));
+        Assert.True(medic.MedTransfusion(patient));
+        Assert.False(medic.MedTransfusion(patient));
+
+        Assert.Equal(0, Bleeding(patient));
+        Assert.Equal((3, 3, 3, 3), (medic.Tourniquets, medic.Splints, medic.Needles, medic.FluidBags));
+    }
+
+    (CombatBrain Casualty, CombatBrain Rescuer) DragScene()
+    {
+        Field.Sandbags(5, -6);
+        Field.MapTheGround(40);
+        CombatBrain casualty = Helpless(Field.Dummy(0, 0, 0));
+        Field.Run(1);
+        casualty.SandboxStandStill = false;
+        Cripple(casualty);
+        CoverPoint.All[1].Entity.Active = false;
+        casualty.Reveal(Field.Dummy(1, 0, 190));
+        CombatBrain rescuer = Field.Soldier(0, -2, -4);
+        rescuer.Bravery = 1;
+        Await(() => rescuer.Dragging == casualty, 8);
+        return (casualty, rescuer);
+    }
+
+    static float Bleeding(CombatBrain soldier) => soldier.Entity.Require<WoundBleeding>().OpenBleeding;
+
+    static CombatBrain Helpless(CombatBrain soldier)
+    {
+        soldier.Bandages = soldier.Tourniquets = soldier.Injectors = 0;
+        return soldier;
+    }
+}

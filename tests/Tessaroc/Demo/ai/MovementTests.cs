@@ -1,0 +1,114 @@
+using static Tessaroc.Demo.CombatBrain;
+
+namespace Tessaroc.Tests;
+
+public sealed class MovementTests : SkirmishTest
+{
+    [Fact]
+    public void Calm_soldiers_think_every_third_step_and_not_all_in_the_same_one()
+    {
+        List<CombatBrain> squad = [.. Enumerable.Range(0, 12).Select(i => Field.Soldier(0, 3 * i, 0))];
+        Field.Run(1);
+        var thinks = squad.ToDictionary(soldier => soldier, _ => new HashSet<float>());
+
+        Never(() => thinks.Count(entry => entry.Value.Add(entry.Key.LastThinkAt)) < 0, seconds: 1.2f);
+
+        Assert.All(thinks.Values, times => Assert.InRange(times.Count, 20, 21));
+        Assert.Equal(3, squad.Select(soldier => soldier.LastThinkAt).Distinct().Count());
+    }
+
+    [Fact]
+    public void Two_patrols_round_a_corner_and_a_corpse_and_pass_each_other_on_their_feet()
+    {
+        Field.Wall(0, 0, width: 8);
+        Field.Wall(4, -3, width: 0.4f, depth: 6);
+        Field.MapTheGround(40);
+        Field.Dummy(0, -2.5f, 4).Body.Die(DeathCause.Trauma);
+        Field.Run(4);
+        Vector3 south = new(1, 0, -5), north = new(0, 0, 7);
+        CombatBrain first = Patrolling(south, north);
+        CombatBrain second = Patrolling(north, south);
+        bool firstArrived = false, secondArrived = false;
+
+        Await(() =>
+        {
+            Assert.True(first.Body.IsBalanced && second.Body.IsBalanced);
+            firstArrived |= Apart(first, north) < 0.8f;
+            secondArrived |= Apart(second, south) < 0.8f;
+            return firstArrived && secondArrived;
+        }, 30);
+    }
+
+    [Fact]
+    public void A_low_wall_that_the_map_does_not_know_is_vaulted()
+    {
+        Field.MapTheGround(40);
+        Field.Wall(0, 5, width: 30, height: 0.9f);
+        CombatBrain soldier = Patrolling(Vector3.Zero, 10 * Vector3.Forward);
+
+        Await(() => soldier.Body.Moving == ArenaTarget.MoveKind.Vault, 10);
+        Await(() => soldier.Here.Z > 9, 10);
+    }
+
+    [Fact]
+    public void Shot_at_he_runs_to_cover_and_peeks_then_searches_and_calms_down()
+    {
+        Field.Sandbags(4, 2);
+        Field.MapTheGround(60);
+        CombatBrain soldier = Field.Soldier(0, 0, 0);
+        Field.Run(1);
+
+        soldier.Body.SenseShot(new Vector3(4, 1.4f, 20), new Vector3(-3, 1.4f, -16));
+
+        Await(() => soldier is { Current: Mode.Alert, Step: AlertStep.InCover, Body.Orders.Crouch: 0.85f }, 6);
+        Assert.Equal(soldier, CoverPoint.All[0].Occupant);
+        Await(() => soldier.Step == AlertStep.Search, 9);
+        Assert.InRange(soldier.Body.Response.ThreatAge, 8, 8.3f);
+        Await(() => soldier.Current == Mode.Patrol, 16);
+        Never(() => soldier.Current != Mode.Patrol, 2);
+        Assert.Null(CoverPoint.All[0].Occupant);
+    }
+
+    [Fact]
+    public void Defenders_take_separate_posts_that_face_the_enemy_and_free_them_when_they_die()
+    {
+        foreach (float x in (float[])[-12, -4, 4, 12]) Field.Sandbags(x, 6);
+        Field.Sandbags(0, 36);
+        Field.MapTheGround();
+        List<CombatBrain> defenders = [.. Enumerable.Range(0, 3).Select(i => Field.Soldier(0, 3 * i, 0))];
+        defenders.ForEach(defender => defender.HoldAt(Vector3.Zero, radius: 0, watch: 100 * Vector3.Forward));
+
+        Await(() => defenders.TrueForAll(defender => defender.AtCover), 15);
+
+        Assert.Equal(3, defenders.Select(defender => defender.Cover).Distinct().Count());
+        Assert.All(defenders, defender => Assert.InRange(defender.Here.Z, 4, 6));
+        defenders.ForEach(defender => defender.Body.Die(DeathCause.Trauma));
+        Await(() => CoverPoint.All.TrueForAll(point => point.Occupant is null), 0.1f);
+    }
+
+    [Fact]
+    public void A_squad_keeps_its_places_behind_the_player_and_turns_on_whoever_hits_him()
+    {
+        Field.MapTheGround();
+        CombatBrain player = Field.Player(0, 0);
+        List<CombatBrain> squad = [.. Enumerable.Range(0, 4).Select(i => Peaceful(Field.Soldier(0, 4 * i - 6, -20)))];
+        Assert.All(squad, member => Assert.True(player.ToggleSquadMember(member)));
+
+        Await(() => squad.TrueForAll(member => Apart(member, player.Here) < 7), 15);
+        Assert.All(squad, member => Assert.Equal(3.2f, Apart(player, member.HomeBase), 0.2f));
+        Assert.All(squad, member => Assert.True(member.HomeBase.Z < player.Here.Z));
+
+        CombatBrain sniper = Field.Dummy(1, 0, -150);
+        (player.Body.LastAttacker, player.Body.LastAttackTime) = (sniper.Body, Clock.Now);
+        Await(() => squad.TrueForAll(member => member.Enemy == sniper), 0.2f);
+    }
+
+    CombatBrain Patrolling(Vector3 from, Vector3 to)
+    {
+        CombatBrain soldier = Field.Soldier(0, from.X, from.Z);
+        soldier.Route = new Entity("Route").Add<PatrolRoute>();
+        foreach (Vector3 waypoint in (Vector3[])[from, to])
+            new Entity("Waypoint", soldier.Route.Entity).Position = waypoint;
+        return soldier;
+    }
+}

@@ -1,0 +1,54 @@
+using static Tessaroc.Demo.CombatBrain;
+
+namespace Tessaroc.Tests;
+
+public sealed class PrisonerTests : SkirmishTest
+{
+    [Fact]
+    public void An_unarmed_man_gives_up_and_walks_only_while_his_captor_keeps_up()
+    {
+        CombatBrain captor = Peaceful(Field.Soldier(0, 0, 0));
+        CombatBrain prisoner = Unarmed(Field.Soldier(1, 0, 10));
+        Await(() => prisoner.Body.Orders.HandsUp, 1.4f);
+
+        (prisoner.Captive, prisoner.Captor, prisoner.PrisonPoint) = (Captivity.Escorted, captor, new Vector3(0, 0, 60));
+        captor.EscortOf = prisoner;
+        Await(() => prisoner.Here.Z > 20, 20);
+        Assert.InRange(prisoner.Here.Z - captor.Here.Z, 2.5f, 5);
+
+        captor.SandboxStandStill = true;
+        Await(() => !prisoner.Body.Orders.Move, 6);
+        Assert.Equal(6, Apart(captor, prisoner.Here), 0.2f);
+    }
+
+    [Fact]
+    public void An_armed_man_does_not_give_up_to_one_enemy()
+    {
+        Field.Dummy(0, 0, 0);
+        CombatBrain soldier = Peaceful(Field.Soldier(1, 0, 10));
+
+        Never(() => soldier.IsPrisoner, 4);
+    }
+
+    [Fact]
+    public void A_bleeding_prisoner_is_dressed_and_then_fights_for_his_captors()
+    {
+        CombatBrain captor = Peaceful(Field.Soldier(0, 0, 0));
+        CombatBrain prisoner = Field.Soldier(1, 0, 8);
+        prisoner.Surrender();
+        Skirmish.Cut(prisoner, prisoner.Body.Body.Forearms[0], arterial: true);
+        Skirmish.Cut(prisoner, prisoner.Body.Body.Thighs[0]);
+
+        Await(() => captor.Tourniquets == 0, 12);
+        Assert.Equal(1.3f, Await(() => captor.Bandages == 1, 2), 0.15f);
+
+        Await(() => prisoner is { Team: 0, IsPrisoner: false, Body.Armed: true }, 1);
+    }
+
+    static CombatBrain Unarmed(CombatBrain soldier)
+    {
+        soldier.Equip("ak74", pistol: null, grenades: 0);
+        soldier.Primary!.Entity.DestroyNow();
+        return soldier;
+    }
+}
