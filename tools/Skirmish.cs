@@ -8,7 +8,8 @@ namespace Tessaroc.Tools;
 /// </summary>
 public sealed class Skirmish : IDisposable
 {
-    const int Regular = 1;
+    /// <summary>The difficulty that scales neither aim nor reactions.</summary>
+    const int Veteran = 2;
     const float SpawnLift = 0.035f;
 
     readonly CombatNavMesh area;
@@ -22,7 +23,7 @@ public sealed class Skirmish : IDisposable
     public Skirmish(TestRange range)
     {
         Range = range;
-        GameSettings.Difficulty = Regular;
+        GameSettings.Difficulty = Veteran;
         GameSettings.Ultra60Fps = false;
         area = new Entity("Battle area").Add<CombatNavMesh>();
         area.Entity.Position = Vector3.Down;

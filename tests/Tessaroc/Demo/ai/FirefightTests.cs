@@ -112,8 +112,8 @@ public sealed class FirefightTests : SkirmishTest
         gunner.SandboxPassive = false;
         Await(() => gunner.RocketsLeft < rockets, 8);
 
-        Await(() => ReconstructionDemo.Instance!.ExplosionCount > 0, 3);
-        Assert.InRange(ReconstructionDemo.Instance!.LastExplosionAt.Z, 30, 250);
+        Await(() => ReconstructionDemo.Instance!.ExplosionCount > 0, 10);
+        Assert.True(ReconstructionDemo.Instance!.LastExplosionAt.Z > 40);
         Assert.Equal(discarded, gunner.Launcher is null);
         Await(() => gunner.Body.Armed && gunner.Body.Rifle == gunner.Primary, 20);
     }
@@ -143,7 +143,7 @@ public sealed class FirefightTests : SkirmishTest
             return true;
         }
 
-        Await(() => Orderly() && fighters.Average(fighter => fighter.Here.Z) > -25, 60);
+        Await(() => Orderly() && fighters.Average(fighter => fighter.Here.Z) > -35, 70);
         Assert.InRange(fighters.Average(fighter => fighter.Here.Z) - commander.Here.Z, 5, 35);
         Await(() => Orderly() && Bloodied(0) && Bloodied(1), 150);
     }

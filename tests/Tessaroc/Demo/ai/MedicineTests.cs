@@ -35,6 +35,7 @@ public sealed class MedicineTests : SkirmishTest
         Skirmish.Cut(patient, patient.Body.Body.Thighs[0], arterial: true);
         Skirmish.Cut(patient, patient.Body.Body.UpperArms[1]);
         patient.Body.BreakBone(patient.Body.Body.Shins[0], patient.Here, Vector3.Back, 1);
+        patient.Body.Body.Forearms[0].Mangled = true;
         patient.Body.GoProne();
         List<Care> steps = [];
         Await(() =>
@@ -47,7 +48,7 @@ public sealed class MedicineTests : SkirmishTest
         Assert.Equal([Care.Tourniquet, Care.Bandage, Care.Fluids, Care.Splint, Care.Lift], steps.Except([Care.Inject]));
         Assert.Equal(0, Bleeding(patient));
         Assert.False(patient.CallingMedic);
-        Await(() => patient.Body.IsBalanced, 10);
+        Await(() => patient.Body.IsRecovering, 1);
     }
 
     [Fact]

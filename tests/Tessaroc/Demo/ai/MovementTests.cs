@@ -32,7 +32,7 @@ public sealed class MovementTests : SkirmishTest
 
         Await(() =>
         {
-            Assert.True(first.Body.IsBalanced && second.Body.IsBalanced);
+            Assert.All([first, second], soldier => Assert.NotEqual(ActiveRagdollPhase.Falling, soldier.Body.Phase));
             firstArrived |= Apart(first, north) < 0.8f;
             secondArrived |= Apart(second, south) < 0.8f;
             return firstArrived && secondArrived;

@@ -7,10 +7,9 @@ public sealed class PerceptionTests : SkirmishTest
     [Fact]
     public void A_still_man_at_spotting_distance_takes_a_second_and_a_half_and_is_reported_to_the_side()
     {
-        CombatBrain sentry = Peaceful(Field.Soldier(0, 0, 0));
+        CombatBrain sentry = Field.Player(0, 0);
         CombatBrain foe = Field.Dummy(1, 0, 28);
         sentry.SightRange = 0;
-        sentry.ReactionTime /= GameSettings.EnemyReaction;
         Field.Run(2);
 
         sentry.SightRange = 120;
