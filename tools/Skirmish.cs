@@ -13,7 +13,7 @@ public sealed class Skirmish : IDisposable
     const float SpawnLift = 0.035f;
 
     readonly CombatNavMesh area;
-    ReconstructionDemo? world;
+    readonly ReconstructionDemo world;
     int soldiers;
 
     public Skirmish(int seed = 1) : this(TestRange.Flat(seed))
@@ -25,6 +25,10 @@ public sealed class Skirmish : IDisposable
         Range = range;
         GameSettings.Difficulty = Veteran;
         GameSettings.Ultra60Fps = false;
+        GameSettings.CorpseLimit = 0;
+        world = WorldHost.Create(range.Look(Vector3.Up, new Vector3(6, 2, -6)));
+        world.ShotFired = HearShot;
+        world.Friendly = (shooter, listener) => shooter?.Brain?.Team == listener.Brain?.Team;
         area = new Entity("Battle area").Add<CombatNavMesh>();
         area.Entity.Position = Vector3.Down;
     }
@@ -39,7 +43,6 @@ public sealed class Skirmish : IDisposable
         body.Entity.Name = $"{(team == 0 ? "Alpha" : "Bravo")} {++soldiers}";
         body.CarryRifle = true;
         CombatBrain brain = body.Entity.Add<CombatBrain>(mind => (mind.Team, mind.Duty) = (team, role));
-        world ??= CreateWorld(body);
         world.Register(body);
         brain.Equip(primary, "g17", grenades, "rgd5", third);
         return brain;
@@ -63,6 +66,16 @@ public sealed class Skirmish : IDisposable
         return player;
     }
 
+    /// <summary>Gives a player the command wheel, under a director who does nothing else.</summary>
+    public BattleDirector GiveCommand(CombatBrain player)
+    {
+        BattleDirector director = new Entity("Director").Add<BattleDirector>(idle => idle.Enabled = false);
+        BattleDirector.Instance = director;
+        director.Possessed = player;
+        director.Entity.Add<CommandWheel>();
+        return director;
+    }
+
     /// <summary>A chest-high wall along x, with a place to take cover on either side of it.</summary>
     public void Sandbags(float x, float z)
     {
@@ -82,10 +95,10 @@ public sealed class Skirmish : IDisposable
         area.Bake();
     }
 
-    /// <summary>Team 0 attacks team 1 from 140 m off. Each side has its fighters, a commander and a medic.</summary>
+    /// <summary>Team 0 attacks team 1 from 100 m off. Each side has its fighters, a commander and a medic.</summary>
     public void StageAssault(int perSide)
     {
-        const float BaseZ = 70;
+        const float BaseZ = 50;
         var layout = new Random(7);
         for (float z = -BaseZ + 6; z < BaseZ; z += 12.5f)
         {
@@ -93,7 +106,7 @@ public sealed class Skirmish : IDisposable
             Wall(layout.Range(-20f, 20f), z + 6, width: 7);
         }
 
-        MapTheGround(170);
+        MapTheGround(140);
         Muster(0, perSide, home: -BaseZ);
         Muster(1, perSide, home: BaseZ);
     }
@@ -110,17 +123,6 @@ public sealed class Skirmish : IDisposable
     public bool RunUntil(Func<bool> condition, float seconds) => Range.RunUntil(condition, seconds);
 
     public void Dispose() => Range.Dispose();
-
-    /// <summary>The host will not start without a soldier in the scene.</summary>
-    ReconstructionDemo CreateWorld(ArenaTarget first) => new Entity("World").Add<ReconstructionDemo>(host =>
-    {
-        host.View = Range.Look(Vector3.Up, new Vector3(6, 2, -6));
-        host.Player = new Entity("Unused player", active: false).Add<CharacterMover>();
-        host.SceneTargets = [first];
-        host.AcceptInput = false;
-        host.ShotFired = HearShot;
-        host.Friendly = (shooter, listener) => shooter?.Brain?.Team == listener.Brain?.Team;
-    });
 
     void Muster(int team, int fighters, float home)
     {

@@ -51,6 +51,18 @@ static class MindShots
         return stage.Snapshot();
     }
 
+    [Shot("command-wheel")]
+    static Picture Wheel(Stage stage)
+    {
+        var field = new Skirmish(TestRange.On(stage));
+        field.GiveCommand(field.Player(0, 0));
+        InputFeed.Press(Keys.Of(Keys.Act.Orders));
+        field.Run(seconds: 0.2f);
+        InputFeed.MoveMouse(new Vector2(60, 0));
+        field.Run(seconds: 0.5f);
+        return stage.Snapshot();
+    }
+
     static CombatBrain Wounded(Skirmish field)
     {
         CombatBrain soldier = field.Soldier(0, 0, 0);

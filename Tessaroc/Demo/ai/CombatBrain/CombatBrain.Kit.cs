@@ -63,7 +63,7 @@ public sealed partial class CombatBrain
     public void EquipThird(string? id)
     {
         WeaponDef? wanted = WeaponCatalog.Get(id) is { Class: not WeaponClass.Launcher } def ? def : null;
-        if (Shotgun.Exists() && Shotgun.Def == wanted) return;
+        if (Shotgun.Exists() && Shotgun.BaseDef == wanted) return;
 
         Scrap(Shotgun);
         Shotgun = wanted is null ? null : CreateStowed("Shotgun", wanted, secondOnBack: true);
@@ -80,7 +80,7 @@ public sealed partial class CombatBrain
         LinkBody();
         if (WeaponCatalog.Get(id ?? "rpg7") is not { Class: WeaponClass.Launcher } def || !target.Exists()) return;
 
-        if (!Launcher.Exists() || Launcher.Def != def)
+        if (!Launcher.Exists() || Launcher.BaseDef != def)
         {
             Scrap(Launcher);
             Launcher = CreateStowed("Launcher", def);
@@ -123,19 +123,19 @@ public sealed partial class CombatBrain
         if (slot == 1 && !Primary.Exists()) Primary = Weapon;
         switch (slot)
         {
-            case 1 when Primary.Exists() && Primary.Def != def:
+            case 1 when Primary.Exists() && Primary.BaseDef != def:
                 SetPrimary(Primary, def);
                 NetPrimaryId = def.Id;
                 break;
-            case 2 when def.Pistol && Sidearm.OrNull()?.Def != def:
+            case 2 when def.Pistol && Sidearm.OrNull()?.BaseDef != def:
                 SetSidearm(def);
                 NetPistolId = def.Id;
                 break;
-            case 3 when def.Class != WeaponClass.Launcher && Shotgun.OrNull()?.Def != def:
+            case 3 when def.Class != WeaponClass.Launcher && Shotgun.OrNull()?.BaseDef != def:
                 EquipThird(def.Id);
                 NetThirdId = def.Id;
                 break;
-            case 4 when def.Class == WeaponClass.Launcher && Launcher.OrNull()?.Def != def:
+            case 4 when def.Class == WeaponClass.Launcher && Launcher.OrNull()?.BaseDef != def:
                 EquipLauncher(Math.Max(Rockets + 1, 2), def.Id);
                 NetThirdId = def.Id;
                 break;

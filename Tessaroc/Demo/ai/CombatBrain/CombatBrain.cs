@@ -12,8 +12,6 @@ public sealed partial class CombatBrain : Component
 {
     const float LongAgo = -100;
 
-    static readonly List<CombatBrain> all = [];
-
     // Linked on creation. Everything that can run on a brain without a body asks HasBody first.
     ArenaTarget target = null!;
     Random rng = new(0);
@@ -22,7 +20,7 @@ public sealed partial class CombatBrain : Component
     bool flanker;
 
     /// <summary>Every brain that has been enabled and not yet destroyed, in the order they came.</summary>
-    public static List<CombatBrain> All => all;
+    public static List<CombatBrain> All { get; } = [];
 
     public ArenaTarget Body => target;
 
@@ -53,7 +51,7 @@ public sealed partial class CombatBrain : Component
 
     protected override void OnEnable()
     {
-        if (!all.Contains(this)) all.Add(this);
+        if (!All.Contains(this)) All.Add(this);
     }
 
     protected override void OnStart() => LinkBody();
@@ -67,13 +65,13 @@ public sealed partial class CombatBrain : Component
     protected override void OnDestroy()
     {
         if (NetSession.IsPlayingHost) NetWorld.Instance?.UnregisterHostSoldier(this);
-        all.Remove(this);
+        All.Remove(this);
     }
 
     [LoadHook(LoadPhase.Registration)]
     static void Fresh()
     {
-        all.Clear();
+        All.Clear();
         ForgetTheBattle("");
         Scenes.Loaded -= ForgetTheBattle;
         Scenes.Loaded += ForgetTheBattle;

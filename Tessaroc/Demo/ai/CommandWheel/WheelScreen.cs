@@ -35,8 +35,8 @@ sealed class WheelScreen
         canvas = UIKit.Canvas(owner, "Command", SortOrder);
         UIKit.BeginBuild();
         wheel = UIKit.Node(canvas, "Order wheel").Place(Anchor.Center, 0, 0, 10, 10);
-        UIKit.Box(wheel, "Shade", Color.Grey(0, 0.45f), UIKit.Soft).Place(Anchor.Center, 0, 0, 720, 720);
-        hub = UIKit.Box(wheel, "Hub", HubColor, UIKit.Pill).Place(Anchor.Center, 0, 0, 200, 200);
+        BuildDisc("Shade", Color.Grey(0, 0.45f), diameter: 720);
+        hub = BuildDisc("Hub", HubColor, diameter: 200);
         hub.Clickable(() => clicked(-1));
         centreTitle = CentredLabel("ORDERS", 22, UIKit.Accent, bold: true).Place(Anchor.Center, 0, 14, 190, 30);
         centreTarget = CentredLabel("", 15, UIKit.Text).Place(Anchor.Center, 0, -16, 190, 24);
@@ -51,6 +51,9 @@ sealed class WheelScreen
     sealed record Slot(Kind Kind, UiImage Box, UiImage Icon, UiText Label);
 
     public OrderMarks Marks { get; }
+
+    /// <summary>The toolkit's own round sprites are too small to keep a clean edge at this size.</summary>
+    static Sprite Disc => field ??= UIKit.RoundedSprite(size: 384, radius: 191);
 
     public bool Visible
     {
@@ -101,6 +104,11 @@ sealed class WheelScreen
         centreTitle.Color = cancels ? UIKit.Bad : UIKit.Accent;
         centreTarget.Text = detail;
     }
+
+    UiImage BuildDisc(string name, Color color, float diameter) =>
+        UIKit.Box(wheel, name, color, Disc)
+            .Styled(static disc => disc.Sliced = false)
+            .Place(Anchor.Center, 0, 0, diameter, diameter);
 
     UiText CentredLabel(string text, int size, Color color, bool bold = false) =>
         UIKit.Label(wheel, text, size, color, Anchor.Center, bold);

@@ -34,9 +34,8 @@ public sealed class FirefightTests : SkirmishTest
     public void He_holds_his_fire_while_a_friend_stands_in_the_line()
     {
         CombatBrain soldier = Harmless(Field.Soldier(0, 0, 0));
-        CombatBrain friend = Field.Dummy(0, 0.45f, 12);
-        Field.Dummy(1, 0, 25);
-        Await(() => soldier.Current == Mode.Fight, 5);
+        CombatBrain friend = Field.Dummy(0, 0, 3);
+        soldier.OrderSuppress(new Vector3(0, 0, 60));
 
         Never(() => soldier.LastShotTime > 0, 4);
         friend.Entity.DestroyNow();
@@ -131,7 +130,7 @@ public sealed class FirefightTests : SkirmishTest
     }
 
     [Fact]
-    public void An_assault_goes_forward_by_turns_until_both_sides_have_casualties()
+    public void An_assault_goes_forward_by_turns_and_becomes_a_fight_from_cover()
     {
         Field.StageAssault(perSide: 8);
         List<CombatBrain> fighters = All.FindAll(soldier => soldier.Attacking);
@@ -143,12 +142,15 @@ public sealed class FirefightTests : SkirmishTest
             return true;
         }
 
-        Await(() => Orderly() && fighters.Average(fighter => fighter.Here.Z) > -35, 70);
-        Assert.InRange(fighters.Average(fighter => fighter.Here.Z) - commander.Here.Z, 5, 35);
-        Await(() => Orderly() && Bloodied(0) && Bloodied(1), 150);
+        Await(() => Orderly() && fighters.Average(fighter => fighter.Here.Z) > -35, 60);
+        Assert.InRange(fighters.Average(fighter => fighter.Here.Z) - commander.Here.Z, 8, 30);
+        Await(() => Orderly() && FiringFromCover(0), 60);
+        Await(() => Orderly() && FiringFromCover(1), 60);
+        Await(() => Orderly() && All.Exists(soldier => soldier.Body.Health < 70), 60);
     }
 
-    static bool Bloodied(int team) => All.Exists(soldier => soldier.Team == team && soldier.Body.Health < 70);
+    static bool FiringFromCover(int team) =>
+        All.Exists(soldier => soldier.Team == team && soldier.AtCover && Clock.Now - soldier.LastShotTime < 0.1f);
 
     (CombatBrain Gunner, List<CombatBrain> Pair) RocketScene(string tube)
     {

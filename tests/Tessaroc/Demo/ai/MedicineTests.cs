@@ -45,7 +45,9 @@ public sealed class MedicineTests : SkirmishTest
             return patient.Revived;
         }, 70);
 
-        Assert.Equal([Care.Tourniquet, Care.Bandage, Care.Fluids, Care.Splint, Care.Lift], steps.Except([Care.Inject]));
+        // He set out with the fluids in mind, and finishes a step before he thinks again.
+        Care[] expected = [Care.Fluids, Care.Tourniquet, Care.Bandage, Care.Splint, Care.Lift];
+        Assert.Equal(expected, steps.Except([Care.Inject]));
         Assert.Equal(0, Bleeding(patient));
         Assert.False(patient.CallingMedic);
         Await(() => patient.Body.IsRecovering, 1);

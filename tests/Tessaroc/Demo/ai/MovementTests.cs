@@ -11,7 +11,11 @@ public sealed class MovementTests : SkirmishTest
         Field.Run(1);
         var thinks = squad.ToDictionary(soldier => soldier, _ => new HashSet<float>());
 
-        Never(() => thinks.Count(entry => entry.Value.Add(entry.Key.LastThinkAt)) < 0, seconds: 1.2f);
+        for (int frame = 0; frame < 72; frame++)
+        {
+            Field.Range.Stage.RunFrames(1);
+            foreach (CombatBrain soldier in squad) thinks[soldier].Add(soldier.LastThinkAt);
+        }
 
         Assert.All(thinks.Values, times => Assert.InRange(times.Count, 20, 21));
         Assert.Equal(3, squad.Select(soldier => soldier.LastThinkAt).Distinct().Count());
