@@ -17,7 +17,8 @@ static class SkirmishBenchmark
         for (int second = 0; second < Seconds; second++)
         {
             costs.Add(Cost.OfFrames(field.Range.Stage, Scalar.Round(1 / Host.FrameSeconds)));
-            foreach (CombatBrain soldier in All) seconds[soldier.Current] = seconds.GetValueOrDefault(soldier.Current) + 1;
+            foreach (CombatBrain soldier in All)
+                seconds[soldier.Current] = seconds.GetValueOrDefault(soldier.Current) + 1;
         }
 
         return new

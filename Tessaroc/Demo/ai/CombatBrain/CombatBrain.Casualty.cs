@@ -98,8 +98,10 @@ public sealed partial class CombatBrain
 
         orders.FaceToward(medic.Here + Up);
         orders.Carry = RifleCarry.LowReady;
-        if (WorstWound() is { } wound) target.HoldKneel(true, wound.Point, KneelWork.SelfPress, target.ArmSide(wound.Part));
-        else target.HoldKneel(true, ChestAt + 0.12f * Chest.Forward.Flat, KneelWork.SelfPress, NoArm);
+        if (WorstWound() is { } wound)
+            target.HoldKneel(true, wound.Point, KneelWork.SelfPress, target.ArmSide(wound.Part));
+        else
+            target.HoldKneel(true, ChestAt + 0.12f * Chest.Forward.Flat, KneelWork.SelfPress, NoArm);
         return true;
     }
 
