@@ -1,4 +1,7 @@
 using System.CommandLine;
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Reflection;
 
 namespace Tessaroc.Tools;
 
@@ -6,21 +9,54 @@ static class SimVerb
 {
     public static Command Command()
     {
-        var scene = new Argument<string>("SCENE") { Description = "The scene's name, such as CombatZone." };
+        var scene = new Argument<string>("SCENE") { Description = "A battle map, such as CombatZone." };
+        var mode = new Option<string>("--mode") { DefaultValueFactory = _ => "battle" }
+            .AcceptOnlyFromAmong("battle", "capture");
+        var soldiers = new Option<int?>("--soldiers") { Description = "Both teams together." };
         var seconds = new Option<int>("--seconds") { DefaultValueFactory = _ => 60 };
         var seed = new Option<int>("--seed") { DefaultValueFactory = _ => 1 };
+        var settings = new Option<string[]>("--set") { Description = "A setting, such as Difficulty=2." };
+        var story = new Option<bool>("--story") { Description = "Add the battle's log and every mishap." };
 
-        return new Command("sim", "Run the game with no graphics, 60 frames to a second.") { scene, seconds, seed }
-            .Doing(arguments =>
-                Simulate(arguments.GetRequiredValue(scene), arguments.GetValue(seconds), arguments.GetValue(seed)));
+        return new Command("sim", "Fight a battle with no graphics, 60 frames to a second.")
+        {
+            scene, mode, soldiers, seconds, seed, settings, story,
+        }.Doing(arguments =>
+        {
+            if (arguments.GetValue(seconds) < 1) throw new ArgumentException("--seconds must be at least 1.");
+
+            using var stage = Stage.Headless(arguments.GetValue(seed));
+            Configure(arguments.GetValue(settings) ?? []);
+            BattleDirector director = stage.StartBattle(
+                arguments.GetRequiredValue(scene),
+                arguments.GetValue(soldiers) ?? GameSettings.SoldierLimit,
+                Enum.Parse<GameMode>(arguments.GetRequiredValue(mode), ignoreCase: true));
+            return Fight(stage, director, arguments.GetValue(seconds), arguments.GetValue(story));
+        });
     }
 
-    static object Simulate(string scene, int seconds, int seed)
+    /// <summary>The factory settings, not the cheap ones of a first run, and then those asked for.</summary>
+    static void Configure(string[] assignments)
     {
-        if (seconds < 1) throw new ArgumentException("--seconds must be at least 1.");
+        GameSettings.Load();
+        GameSettings.Reset();
+        foreach (string assignment in assignments) Assign(assignment);
+        GameSettings.Apply(save: false);
+    }
 
-        using var stage = Stage.Headless(seed);
-        stage.Load(scene);
+    static void Assign(string assignment)
+    {
+        const BindingFlags Settings = BindingFlags.Public | BindingFlags.Static | BindingFlags.IgnoreCase;
+        if (assignment.Split('=') is not [var name, var value]
+            || typeof(GameSettings).GetField(name, Settings) is not { IsInitOnly: false } setting)
+            throw new ArgumentException($"--set {assignment}: give a field of GameSettings and its value.");
+
+        setting.SetValue(null, TypeDescriptor.GetConverter(setting.FieldType).ConvertFromInvariantString(value));
+    }
+
+    static object Fight(Stage stage, BattleDirector director, int seconds, bool story)
+    {
+        BattleWatch watch = new Entity("Battle watch").Add<BattleWatch>();
         Cost frame = Cost.OfFrames(stage, seconds * 60);
         return new
         {
@@ -28,7 +64,28 @@ static class SimVerb
             RealtimeFactor = Math.Round(1000 * Host.FrameSeconds / frame.Milliseconds, 2),
             FrameMsP99 = frame.P99Milliseconds,
             AllocBytesPerFrame = frame.AllocatedBytes,
+            PeakRssMb = Process.GetCurrentProcess().PeakWorkingSet64 >> 20,
             Errors = stage.TakeErrors().Count,
+            Nonfinite = watch.Records.Count(record => record.NonFinite),
+            OutOfWorld = watch.Records.Count(record => record.OutOfWorld),
+            Spawned = director.Spawned.ToArray(),
+            Alive = new[] { director.Alive(0), director.Alive(1) },
+            watch.Shots,
+            watch.Hits,
+            Deaths = new[] { watch.Deaths(0), watch.Deaths(1) },
+            UnhurtFalls = watch.Records.Sum(record => record.UnhurtFalls),
+            Stuck = watch.Records.Count(record => record.Stuck),
+            watch.Modes,
+            StateHash = BattleWatch.StateHash(),
+            Story = story ? Story(director, watch) : null,
         };
     }
+
+    static string[] Story(BattleDirector director, BattleWatch watch) =>
+    [
+        .. director.Kills
+            .Select(line => $"{line.Time:000.0} s: {line.Text ?? $"{line.Killer} killed {line.Victim} ({line.Cause})"}")
+            .Concat(watch.Records.SelectMany(record => record.Mishaps))
+            .Order(StringComparer.Ordinal),
+    ];
 }

@@ -1,0 +1,62 @@
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+
+namespace Tessaroc.Tools;
+
+/// <summary>Watches a running battle, and keeps count of what happens in it and of what should not.</summary>
+public sealed class BattleWatch : Component
+{
+    readonly Dictionary<CombatBrain, SoldierRecord> records = [];
+    readonly float[] modeSeconds = new float[Enum.GetValues<CombatBrain.Mode>().Length];
+    Bounds world;
+
+    public int Shots { get; private set; }
+
+    public int Hits { get; private set; }
+
+    public IReadOnlyCollection<SoldierRecord> Records => records.Values;
+
+    /// <summary>The soldier-seconds that the living have spent in each mode.</summary>
+    public Dictionary<string, int> Modes => Enum.GetValues<CombatBrain.Mode>()
+        .Where(mode => modeSeconds[(int)mode] > 0)
+        .ToDictionary(mode => mode.ToString(), mode => Scalar.Round(modeSeconds[(int)mode]));
+
+    public int Deaths(int team) => Records.Count(record => record.DiedFor == team);
+
+    /// <summary>A digest of where every body part is and how everyone fares. Two runs that differ at all differ here.</summary>
+    public static string StateHash()
+    {
+        List<float> state = [];
+        foreach (CombatBrain soldier in CombatBrain.All)
+        {
+            state.AddRange(soldier.Body.Health, soldier.Body.Vitals.BloodLost, (int)soldier.Current, soldier.Ammo);
+            foreach (HitZone part in soldier.Body.Body.Parts.Where(part => part.Exists()))
+                state.AddRange(part.Body.Position.X, part.Body.Position.Y, part.Body.Position.Z);
+        }
+
+        return Convert.ToHexStringLower(SHA256.HashData(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(state))), 0, 8);
+    }
+
+    protected override void OnEnable()
+    {
+        world = Scenes.Find<CombatNavMesh>()?.Area.Padded(20) ?? new Bounds(Vector3.Zero, new Vector3(1000));
+        ReconstructionDemo.Instance?.ShotFired += CountShot;
+        ReconstructionDemo.Hit += CountHit;
+    }
+
+    protected override void OnDisable() => ReconstructionDemo.Hit -= CountHit;
+
+    protected override void OnAfterFrame()
+    {
+        foreach (CombatBrain soldier in CombatBrain.All)
+        {
+            if (!records.TryGetValue(soldier, out SoldierRecord? record)) records[soldier] = record = new(soldier);
+            record.Look(world);
+            if (soldier.Alive) modeSeconds[(int)soldier.Current] += Clock.Delta;
+        }
+    }
+
+    void CountShot(Vector3 muzzle, ArenaTarget? shooter) => Shots++;
+
+    void CountHit(ArenaTarget? shooter, HitZone part) => Hits++;
+}

@@ -1,0 +1,77 @@
+namespace Tessaroc.Tools;
+
+/// <summary>What has gone wrong with one soldier of a watched battle.</summary>
+public sealed class SoldierRecord(CombatBrain soldier)
+{
+    const float StuckSeconds = 20;
+    const float StuckMetres = 1;
+
+    /// <summary>For this many seconds after a blast or a hit, a fall is put down to it.</summary>
+    const float ShockSeconds = 5;
+
+    (Vector3 From, float Since)? walk;
+    bool wasFalling;
+
+    /// <summary>The team he was on when he died.</summary>
+    public int? DiedFor { get; private set; }
+
+    public bool NonFinite { get; private set; }
+
+    public bool OutOfWorld { get; private set; }
+
+    /// <summary>Though fit, he has meant to walk for 20 s and got less than a metre.</summary>
+    public bool Stuck { get; private set; }
+
+    public int UnhurtFalls { get; private set; }
+
+    /// <summary>A line on each mishap, for whoever is to look into it.</summary>
+    public List<string> Mishaps { get; } = [];
+
+    bool Unhurt => soldier.Alive && soldier.Body.Health >= 99
+        && Clock.Now - MathF.Max(soldier.Body.LastBlastAt, soldier.Body.LastAttackTime) > ShockSeconds;
+
+    public void Look(Bounds world)
+    {
+        if (!soldier.Alive) DiedFor ??= soldier.Team;
+        foreach (HitZone part in soldier.Body.Body.Parts) NonFinite |= part.Exists() && !part.Body.Position.AllFinite;
+        if (!OutOfWorld && !world.Contains(soldier.Here))
+        {
+            OutOfWorld = true;
+            Note("left the world");
+        }
+
+        WatchFalls();
+        WatchWalk();
+    }
+
+    void WatchFalls()
+    {
+        bool falling = soldier.Body.Phase == ActiveRagdollPhase.Falling;
+        if (falling && !wasFalling && Unhurt)
+        {
+            UnhurtFalls++;
+            Note($"fell ({soldier.Body.FallReason})");
+        }
+
+        wasFalling = falling;
+    }
+
+    void WatchWalk()
+    {
+        bool meansToWalk = soldier.Body.Orders is { Active: true, Move: true, Speed: > 0 } orders
+            && Vector3.FlatDistance(soldier.Here, orders.MoveTo) > 0.3f && soldier.Alive && soldier.Severity < 0.3f;
+        if (!meansToWalk) walk = null;
+        else if (walk is not var (from, since) || Vector3.FlatDistance(from, soldier.Here) >= StuckMetres)
+            walk = (soldier.Here, Clock.Now);
+        else if (Clock.Now - since >= StuckSeconds && !Stuck) MarkStuck();
+    }
+
+    void MarkStuck()
+    {
+        Stuck = true;
+        Note("is stuck");
+    }
+
+    void Note(string mishap) =>
+        Mishaps.Add($"{Clock.Now:000.0} s: {soldier.Entity.Name} {mishap} in {soldier.Current} at {soldier.Here:0.0}");
+}
