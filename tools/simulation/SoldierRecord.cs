@@ -72,6 +72,10 @@ public sealed class SoldierRecord(CombatBrain soldier)
         Note("is stuck");
     }
 
-    void Note(string mishap) =>
-        Mishaps.Add($"{Clock.Now:000.0} s: {soldier.Entity.Name} {mishap} in {soldier.Current} at {soldier.Here:0.0}");
+    void Note(string mishap)
+    {
+        Vector3 at = soldier.Here;
+        string where = $"{at.X:0.0} {at.Y:0.0} {at.Z:0.0}";
+        Mishaps.Add($"{Clock.Now:000.0} s: {soldier.Entity.Name} {mishap} in {soldier.Current} at {where}");
+    }
 }
