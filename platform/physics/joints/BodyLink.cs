@@ -54,7 +54,10 @@ public abstract class BodyLink : Component
 
         changed = false;
         Jitter2.Dynamics.RigidBody? other = ConnectedBody == null ? Physics.World.Ground : ConnectedBody.Native;
-        if (Own?.Native is not { } own || other == null || other == own || !Constrains)
+
+        // A slack tie to the world joins no islands, and a runner's goes slack in every stride: it is kept.
+        bool needed = Constrains || (bound && ConnectedBody == null);
+        if (Own?.Native is not { } own || other == null || other == own || !needed)
         {
             Unbind();
             return;
