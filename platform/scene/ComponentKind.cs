@@ -48,6 +48,19 @@ sealed class ComponentKind
     public static ComponentKind Of(Type type) =>
         Known.TryGetValue(type, out ComponentKind? kind) ? kind : Known[type] = new ComponentKind(type);
 
+    public static void CollectActive<T>(List<T> found) where T : Component
+    {
+        foreach ((Type type, ComponentKind kind) in Known)
+        {
+            if (!type.IsAssignableTo(typeof(T))) continue;
+
+            foreach (Component instance in kind.Instances)
+            {
+                if (instance.Entity.IsActiveInScene) found.Add((T)instance);
+            }
+        }
+    }
+
     public static IEnumerable<T> InstancesOf<T>() where T : Component =>
         Known.Where(known => known.Key.IsAssignableTo(typeof(T))).SelectMany(known => known.Value.Instances).Cast<T>();
 

@@ -68,6 +68,9 @@ public static class Scenes
     public static List<T> FindAll<T>(bool includeInactive = false) where T : Component =>
         [.. ComponentKind.InstancesOf<T>().Where(found => includeInactive || found.Entity.IsActiveInScene)];
 
+    /// <summary>Appends the active ones to a list, for a search that is repeated and must not allocate.</summary>
+    public static void Collect<T>(List<T> found) where T : Component => ComponentKind.CollectActive(found);
+
     internal static void AdvanceLoad()
     {
         if (loading is not { } load || !load.Advance()) return;

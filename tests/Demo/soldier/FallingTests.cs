@@ -16,7 +16,8 @@ public sealed class FallingTests : IDisposable
     [InlineData(-1)]
     public void Knocked_down_nine_in_ten_get_up_by_stages_at_the_first_try(float way)
     {
-        List<Riser> risers = [.. Enumerable.Range(0, 10).Select(place => new Riser(range.Soldier(new(5 * place, 0, 0))))];
+        List<Riser> risers =
+            [.. Enumerable.Range(0, 10).Select(place => new Riser(range.Soldier(new(5 * place, 0, 0))))];
         range.Run(seconds: 1.5f);
 
         foreach (Riser riser in risers) riser.Soldier.ForceKnockdown(Turn.Yaw(Rng.Range(-20f, 20f)) * OntoBelly * way);
@@ -177,7 +178,8 @@ public sealed class FallingTests : IDisposable
         public ArenaTarget Soldier => soldier;
         public List<string> Stages { get; } = [];
         public float LongestMove { get; private set; }
-        public bool RoseInOrder => string.Join(' ', Stages.SkipWhile(stage => stage == "Roll")) == "Hands Push Knees Kneel Rise";
+        public bool RoseInOrder =>
+            string.Join(' ', Stages.SkipWhile(stage => stage == "Roll")) == "Hands Push Knees Kneel Rise";
 
         /// <summary>True once he is walking again.</summary>
         public bool Watch()

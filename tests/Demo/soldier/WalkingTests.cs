@@ -78,7 +78,8 @@ public sealed class WalkingTests : IDisposable
 
         soldier.SendTo(new Vector3(0, 0, 30));
 
-        Assert.False(range.RunUntil(() => soldier.Phase == ActiveRagdollPhase.Falling, seconds: 20), soldier.FallReason);
+        bool fell = range.RunUntil(() => soldier.Phase == ActiveRagdollPhase.Falling, seconds: 20);
+        Assert.False(fell, soldier.FallReason);
         Assert.InRange(soldier.Hips.Z, 18, 19);
     }
 

@@ -8,6 +8,7 @@ public sealed partial class Loc
     const int SmallestSize = 8;
 
     readonly Dictionary<UiText, Seen> seen = [];
+    readonly List<UiText> scanned = [];
     float nextScan;
     int shownLanguage = -1;
 
@@ -22,7 +23,9 @@ public sealed partial class Loc
         if (Clock.RealNow >= nextScan)
         {
             nextScan = Clock.RealNow + ScanSeconds;
-            foreach (UiText label in Scenes.FindAll<UiText>()) Watch(label);
+            Scenes.Collect(scanned);
+            foreach (UiText label in scanned) Watch(label);
+            scanned.Clear();
         }
 
         if (shownLanguage != GameSettings.Language) Cache.Clear();
