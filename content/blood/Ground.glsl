@@ -93,14 +93,14 @@ void spill(inout Surface s, vec3 level)
     if (blood.x <= 0.0) return;
 
     // A texel is far wider than a drop, so a little blood is shown as specks in it and not as a pale wash.
-    float specks = 0.65 * noise(TURN * vWorld.xz * 70.0) + 0.35 * noise(vWorld.xz * 23.0);
-    float cover = smoothstep(-0.05, 0.05, 0.14 + 2.4 * pow(blood.x, 0.38) - specks) * smoothstep(0.0, 0.0008, blood.x);
+    float specks = 0.65 * noise(TURN * vWorld.xz * 90.0) + 0.35 * noise(vWorld.xz * 41.0);
+    float cover = smoothstep(-0.05, 0.05, 0.1 + 1.9 * pow(blood.x, 0.38) - specks) * smoothstep(0.0, 0.0008, blood.x);
     float depth = saturate(blood.x * 1.4);
-    float wetness = bloodWetness(blood.z, (70.0 + 120.0 * depth) * (1.0 - 0.4 * _Absorb), depth);
+    float wetness = bloodWetness(blood.z, (100.0 + 120.0 * depth) * (1.0 - 0.4 * _Absorb), depth);
     float standing = smoothstep(0.02, 0.25, blood.y) * wetness;
 
-    s.albedo = mix(s.albedo, bloodAlbedo(FRESH_BLOOD, 0.25 + 0.75 * depth, wetness), cover * mix(0.86, 1.0, depth));
-    s.smoothness = mix(s.smoothness, 0.12 + 0.3 * wetness + 0.42 * standing, cover);
+    s.albedo = mix(s.albedo, bloodAlbedo(FRESH_BLOOD, 0.45 + 0.55 * sqrt(depth), wetness), cover * (2.0 - cover));
+    s.smoothness = mix(s.smoothness, 0.05 + 0.2 * wetness + 0.58 * standing, cover);
     s.normal = normalize(mix(s.normal, level, 0.9 * standing));
 }
 

@@ -32,7 +32,7 @@ float splash(vec2 p)
     float spines = pow(lobes(p, 6.0), 4.0) * (0.08 + 0.5 * _Impact) * forward;
     float body = 1.0 - length(p) / (0.36 + 0.2 * lobes(p, 1.3) + spines);
     float size = 0.12 + 0.22 * _Impact * forward * smoothstep(1.0, 0.5, length(p));
-    float satellites = (size - cells(p * 3.5 + seed())) * step(length(p), 0.92) * step(0.05, _Impact);
+    float satellites = min(size - cells(p * 3.5 + seed()), min(0.95 - length(p), _Impact - 0.05));
     return max(body * 1.6, satellites * 2.0);
 }
 
@@ -81,7 +81,7 @@ float thicknessAt(vec2 p)
 void surface(inout Surface s)
 {
     float thickness = thicknessAt(vUv * 2.0 - 1.0), depth = saturate(thickness);
-    float cover = saturate(thickness / max(fwidth(thickness), 0.02 + 0.12 * _Absorb) + 0.3);
+    float cover = saturate(thickness / max(fwidth(thickness), 0.02 + 0.08 * _Absorb) + 0.4);
 
     // A mark that was given no drying time, such as an open wound, stays wet.
     float wetness = _DrySeconds > 0.0 ? bloodWetness(_BloodClock - _WetAt, _DrySeconds, depth) : 1.0;
@@ -90,6 +90,8 @@ void surface(inout Surface s)
 
     s.albedo = bloodAlbedo(_Color.rgb, depth, wetness);
     s.smoothness = mix(0.12, 0.82 - 0.3 * _Absorb, wetness);
-    s.occlusion = 0.8;
-    s.alpha = _Color.a * cover * mix(0.8, 1.0, depth);
+    s.occlusion = 0.7;
+
+    // In linear light a few per cent of a pale wall showing through would turn the blood grey.
+    s.alpha = saturate(_Color.a * 1.04) * cover * (2.0 - cover);
 }

@@ -3,8 +3,8 @@
 // A thin film is bright and a deep one nearly black; `depth` runs from 0 to 1. Dry blood is brown.
 vec3 bloodAlbedo(vec3 fresh, float depth, float wetness)
 {
-    vec3 wet = fresh * mix(4.2, 1.1, depth) + vec3(0.0, 0.002, 0.002) * (1.0 - depth);
-    vec3 dry = vec3(fresh.r) * mix(vec3(1.9, 0.45, 0.28), vec3(0.75, 0.16, 0.11), depth);
+    vec3 wet = fresh * mix(4.0, 1.7, depth);
+    vec3 dry = vec3(fresh.r) * mix(vec3(2.2, 0.36, 0.16), vec3(1.1, 0.13, 0.06), depth);
     return mix(dry, wet, wetness);
 }
 

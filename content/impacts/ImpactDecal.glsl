@@ -21,7 +21,7 @@ vec3 chippedHole(vec2 p, float radius, float light)
 {
     float grain = noise(p * 14.0 + _Seed), rim = 0.3 + 0.32 * spokes(p, 1.6) + 0.1 * grain;
     float cracks = smoothstep(0.8, 0.92, spokes(p, 9.0)) * inside(0.75, radius, 0.2);
-    vec3 tint = vec3(1.0 - 0.3 * inside(0.6, radius, 0.38) * (0.5 + grain) - 0.45 * cracks);
+    vec3 tint = vec3(1.0 - 0.3 * inside(0.6, radius, 0.38) * (0.5 + grain) - 0.3 * cracks);
     tint = mix(tint, vec3(1.5, 1.45, 1.35) * (0.65 + 0.4 * grain + 0.4 * light), inside(rim, radius, 0.03));
     return mix(tint, vec3(0.04), inside(0.17 + 0.06 * grain, radius, 0.06));
 }
@@ -45,7 +45,7 @@ vec3 metalHole(vec2 p, float radius, float light)
 vec3 scorch(vec2 p, float radius)
 {
     float rays = 0.6 * spokes(p, 5.0) + 0.4 * spokes(p, 17.0), blotches = fbm(p * 7.0 + _Seed);
-    float soot = smoothstep(0.45 + 0.55 * rays, 0.05, radius) * (0.65 + 0.7 * blotches);
+    float soot = smoothstep(0.5 + 0.5 * rays, 0.15, radius) * (0.7 + 0.6 * blotches);
     float pits = smoothstep(0.8, 0.9, noise(p * 38.0 + _Seed)) * inside(0.7, radius, 0.28);
     float ash = inside(0.1 + 0.1 * blotches, radius, 0.08) * blotches;
     return mix(vec3(1), vec3(0.07, 0.06, 0.055), saturate(soot + 0.5 * pits)) + 0.4 * ash;

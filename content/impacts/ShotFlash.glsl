@@ -11,11 +11,10 @@ vec4 shade()
     float radius = length(p), age = vUv1.x, seed = vUv1.y * 61.0;
     float tongues = noise(p / max(radius, 1e-3) * 2.2 + seed);
     float billow = fbm(p * (2.6 - age) + seed);
-    float heat = saturate(1.0 - radius / (0.55 + 0.45 * tongues)) * (0.35 + 1.3 * billow);
+    float heat = saturate(1.0 - radius / (0.65 + 0.35 * tongues)) * (0.15 + 2.6 * billow * billow + 0.5 * billow);
 
-    // It cools from white through its own colour to red, both outward and with age.
-    float glow = heat * (1.0 - 0.5 * age);
-    vec3 flame = vColor.rgb * mix(vec3(1.0, 0.45, 0.25), vec3(1), saturate(glow * 2.5));
-    vec3 color = flame * 3.2 * heat + vec3(3.0, 2.5, 1.7) * glow * glow * glow;
+    // Its rim is its own colour; inward it passes through yellow to white, and it cools with age.
+    float glow = heat * (1.0 - 0.45 * age);
+    vec3 color = vColor.rgb * 2.2 * heat + vec3(2.2, 1.7, 0.3) * glow * glow + vec3(1.5) * pow(glow, 4.0);
     return vec4(color, vColor.a * softFade(0.04));
 }

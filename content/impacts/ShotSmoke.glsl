@@ -12,14 +12,14 @@ vec4 shade()
     if (body <= 0.0) discard;
 
     float age = vUv1.x;
-    float billow = fbm(p * (2.1 - 0.6 * age) + vUv1.y * 83.0 + age * 0.7);
-    float density = smoothstep(0.0, 0.9, body * (0.25 + 1.5 * billow) - 0.22 * age - 0.1) * saturate(body * 3.0);
+    float billow = fbm(p * (2.8 - 0.8 * age) + vUv1.y * 83.0 + age * 0.7);
+    float density = smoothstep(0.0, 0.55 + 0.4 * age, body + 1.5 * (billow - 0.62)) * saturate(body * 4.0);
 
     vec3 outward = vWorld - vUv2;
     float size = length(outward) / max(length(p), 1e-3);
     float lit = dot(outward / max(size, 1e-4), normalize(uSunDirection + vec3(0, 1, 0)));
-    vec3 color = vColor.rgb * volumeLight(vWorld) * (0.75 + 0.4 * lit + 0.5 * billow);
+    vec3 color = vColor.rgb * volumeLight(vWorld) * (0.45 + 0.55 * lit + 1.5 * billow);
 
     float clearOfLens = smoothstep(0.05, 0.35, eyeDepth(vWorld));
-    return vec4(color, vColor.a * density * softFade(0.5 * size) * clearOfLens);
+    return vec4(color, saturate(1.25 * vColor.a) * density * softFade(0.3 * size) * clearOfLens);
 }

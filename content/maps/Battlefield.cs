@@ -35,14 +35,19 @@ sealed record Battlefield
     /// <summary>Makes the scene from a map that has been laid out.</summary>
     public void Open(MapBuilder map)
     {
+        Raise(map);
+        Entity[] bases = [map.Marker("Alpha base", map.At(0, -BaseDistance)), map.Marker("Bravo base", map.At(0, BaseDistance))];
+        map.Cover.Mark(map.Root, BuildNavigation(), bases[0].Position);
+        BattleRig.Install(bases[0], bases[1]);
+    }
+
+    /// <summary>Puts up the map, its light and its surroundings, without a battle.</summary>
+    public void Raise(MapBuilder map)
+    {
         Quaternion sunward = Turn.Euler(Sun.Elevation, Sun.Heading, 0);
         map.Build(Ground, sunward.Forward, GroundReach);
         Daylight(sunward);
         Surroundings(map.Root);
-
-        Entity[] bases = [map.Marker("Alpha base", map.At(0, -BaseDistance)), map.Marker("Bravo base", map.At(0, BaseDistance))];
-        map.Cover.Mark(map.Root, BuildNavigation(), bases[0].Position);
-        BattleRig.Install(bases[0], bases[1]);
     }
 
     void Daylight(Quaternion rotation)

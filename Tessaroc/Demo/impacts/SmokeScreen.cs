@@ -38,14 +38,6 @@ public sealed class SmokeScreen : Component
         SmokeScreen screen = cloud.Add<SmokeScreen>();
         (screen.radius, screen.born, screen.life) = (radius, Clock.Now, seconds);
         Plumes.Screen(cloud, radius, seconds);
-
-        // What is seen must go where what blocks sight goes.
-        foreach (ParticleEmitter emitter in cloud.AllInChildren<ParticleEmitter>())
-        {
-            emitter.Drift = emitter.Drift.Min + Wind;
-            emitter.Force = default;
-        }
-
         cloud.DestroyAfter(seconds + LingerSeconds);
         return screen;
     }

@@ -46,7 +46,10 @@ public sealed partial class WoundBleeding
     {
         float outward = pressure > 0.5f && wound.Age < 7 ? 0.35f * wound.Severity * pressure : 0.04f;
         Vector3 velocity = Scatter(0.055f) + normal * outward - Vector3.Up * random.Range(0.08f, 0.22f);
-        return (velocity, wound.Arterial ? random.Range(0.45f, 0.85f) : MathF.Sqrt(wound.Severity) * random.Range(0.08f, 0.17f));
+        float volume = wound.Arterial
+            ? random.Range(0.45f, 0.85f)
+            : MathF.Sqrt(wound.Severity) * random.Range(0.08f, 0.17f);
+        return (velocity, volume);
     }
 
     /// <summary>

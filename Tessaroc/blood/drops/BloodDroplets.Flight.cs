@@ -78,7 +78,7 @@ public sealed partial class BloodDroplets
 
     static bool PassesThrough(in BloodDrop drop, Collider collider) =>
         ShotQuery.IsShooter(collider)
-        || (drop.Age < LeavingSeconds && collider.Entity.Layer == Layers.Bodies && ShotQuery.ZoneOf(collider)?.Owner.Id == drop.Source);
+        || (drop.Age < LeavingSeconds && ShotQuery.ZoneOf(collider)?.Owner.Id == drop.Source);
 
     /// <summary>A drop that lands hard throws up a few smaller ones, out of its own volume.</summary>
     void Splash(ref BloodDrop drop, in RayHit hit)

@@ -23,8 +23,7 @@ public sealed partial class BloodField
         float depth = volume / (MathF.PI * radius * radius * aspect * MlPerSquareMetreMm);
         var splat = new Dep(
             new(point.XZ, radius, depth), Style(point, absorb, Brush.Stain), new(Heading(travel), aspect, impact),
-            point.XZ,
-            Reach: MathF.Max(aspect, 1.6f) * radius * 1.3f);
+            point.XZ, Reach: MathF.Max(aspect, 1.6f) * radius * 1.3f);
         Add(splat, volume);
     }
 

@@ -116,8 +116,7 @@ public sealed partial class BloodField : IDisposable
     {
         if (ground.Get<Visual>() is not { Material: { } material } visual || !IsGround(visual)) return NotGround;
 
-        return ground.Get<BloodSurface>()?.Absorbency
-            ?? (material.Has(BloodShader.Absorb) ? material.GetFloat(BloodShader.Absorb) : SurfaceTraits.UsualAbsorbency);
+        return ground.Get<BloodSurface>()?.Absorbency ?? material.GetFloat(BloodShader.Absorb);
     }
 
     void Bind()

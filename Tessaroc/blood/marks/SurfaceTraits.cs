@@ -5,7 +5,7 @@ namespace Tessaroc;
 /// </summary>
 readonly record struct SurfaceTraits(float Absorb, float DrySeconds, float Viscosity, float Spread)
 {
-    public const float UsualAbsorbency = 0.3f;
+    const float UsualAbsorbency = 0.3f;
     const float SkinAbsorbency = 0.15f;
 
     static readonly (float Absorbency, string[] Words)[] ByName =

@@ -11,8 +11,7 @@ public sealed partial class ReconstructionDemo
     static readonly BlastWounding LabWounding = new(
         LimbCutoff: 0.48f, HeadCutoff: 0.7f, MangleAbove: 0.38f, Mangle: new(From: 0.3f, Rate: 1.4f),
         Fracture: new(From: 0.25f, Rate: 1.2f), LimbDamage: 55, ArteryChance: 0.6f, TearAbove: 0.4f,
-        TwoTearsAbove: 0.7f,
-        TrunkDamage: 45, SpraySpeed: 2.5f);
+        TwoTearsAbove: 0.7f, TrunkDamage: 45, SpraySpeed: 2.5f);
 
     public void Explode(Vector3 centre)
     {

@@ -95,8 +95,7 @@ public sealed partial class ShotEffects
             dust.Puff(
                 ground + 0.3f * outward + Vector3.Up * Rng.Range(0.05f, 0.3f),
                 pace * Rng.Range(7f, 14f) * outward + Vector3.Up * Rng.Range(0.2f, 1.4f),
-                life: pace * Rng.Range(1.4f, 2.8f),
-                size * Rng.Range(0.45f, 1), new Color(0.45f, 0.41f, 0.35f, 0.5f));
+                life: pace * Rng.Range(1.4f, 2.8f), size * Rng.Range(0.45f, 1), new Color(0.45f, 0.41f, 0.35f, 0.5f));
         }
     }
 
@@ -109,8 +108,7 @@ public sealed partial class ShotEffects
             way = way.WithY(0.9f * MathF.Abs(way.Y) + 0.15f).Normalized;
             chips.Puff(
                 point + 0.05f * Vector3.Up, way * (clod ? Rng.Range(2f, 8f) : Rng.Range(4f, 14f)),
-                life: Rng.Range(0.7f, 1.7f),
-                size: clod ? Rng.Range(0.06f, 0.12f) : Rng.Range(0.02f, 0.06f),
+                life: Rng.Range(0.7f, 1.7f), size: clod ? Rng.Range(0.06f, 0.12f) : Rng.Range(0.02f, 0.06f),
                 clod ? DarkEarth : new Color(0.32f, 0.29f, 0.25f, 0.9f));
         }
     }

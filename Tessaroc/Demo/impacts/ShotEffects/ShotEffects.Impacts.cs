@@ -75,8 +75,7 @@ public sealed partial class ShotEffects
         {
             streaks.Puff(
                 at, ParticleKit.Around(away, 0.35f) * Pointing, life: Rng.Range(0.03f, 0.07f),
-                size: Rng.Range(0.03f, 0.07f),
-                new Color(1, Rng.Range(0.6f, 0.85f), 0.35f));
+                size: Rng.Range(0.03f, 0.07f), new Color(1, Rng.Range(0.6f, 0.85f), 0.35f));
         }
 
         for (int i = 0; i < 4; i++)

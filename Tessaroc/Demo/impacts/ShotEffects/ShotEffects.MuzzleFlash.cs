@@ -100,8 +100,7 @@ public sealed partial class ShotEffects
         streaks.Puff(
             bore.Ahead(-0.015f) + size * 0.04f * side * bore.Right,
             (0.25f * bore.Forward + 0.3f * bore.Up + side * bore.Right).Normalized * Pointing, life: 0.028f,
-            0.06f * size,
-            hot.WithAlpha(Rng.Range(0.6f, 0.9f)));
+            0.06f * size, hot.WithAlpha(Rng.Range(0.6f, 0.9f)));
 
     void Prongs(in Bore bore, int count, float width, Color hot)
     {
@@ -111,8 +110,7 @@ public sealed partial class ShotEffects
             Vector3 radial = bore.Radial(first + MathF.Tau * i / count);
             streaks.Puff(
                 bore.Ahead(0.02f) + radial * (width / 2), (0.35f * bore.Forward + radial).Normalized * Pointing,
-                life: 0.022f,
-                width * Rng.Range(0.7f, 1.15f), hot.WithAlpha(Rng.Range(0.55f, 0.85f)));
+                life: 0.022f, width * Rng.Range(0.7f, 1.15f), hot.WithAlpha(Rng.Range(0.55f, 0.85f)));
         }
     }
 

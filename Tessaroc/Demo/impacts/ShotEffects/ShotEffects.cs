@@ -28,11 +28,8 @@ public sealed partial class ShotEffects : Component
     {
         foreach (LineVisual tracer in tracers) tracer.Enabled = false;
         marks.Clear();
-        foreach (ParticleEmitter emitter in (ParticleEmitter[])[chips, smoke, flash, streaks, gunSmoke, fire, dust, sparks])
-        {
-            emitter.Clear();
-        }
-
+        ParticleEmitter[] emitters = [chips, smoke, flash, streaks, gunSmoke, fire, dust, sparks];
+        foreach (ParticleEmitter emitter in emitters) emitter.Clear();
         flashLight.Douse();
     }
 

@@ -104,8 +104,8 @@ public sealed partial class CasingSystem
         MeshVisual visual = Show("Spent case", kind.Group, kind.Scale);
         visual.Shadows = ShadowCasting.Off;
         (Vector3 centre, Vector3 size) = kind.Group.Mesh.Bounds;
-        visual.Entity.AddCapsule(CapsuleAxis.Z, MathF.Max(size.X / 2, 0.003f), MathF.Max(size.Z, 0.012f), centre).Material =
-            Bounce;
+        float radius = MathF.Max(size.X / 2, 0.003f);
+        visual.Entity.AddCapsule(CapsuleAxis.Z, radius, MathF.Max(size.Z, 0.012f), centre).Material = Bounce;
         float mass = kind.Scale.X * size.X * kind.Scale.Z * size.Z * 0.4f + 0.004f;
         return visual.Entity.AddBody(mass, drag: 0.15f, angularDrag: 0.08f);
     }

@@ -59,7 +59,8 @@ public sealed partial class DestructibleCover
     }
 
     static bool IsCoverSized(Bounds box) =>
-        box is { Center.Y: <= 3.5f, Size: { X: >= 0.05f and <= 4.6f, Y: >= 0.05f and <= 2.6f, Z: >= 0.05f and <= 4.6f } };
+        box.Center.Y <= 3.5f
+        && box.Size is { X: >= 0.05f and <= 4.6f, Y: >= 0.05f and <= 2.6f, Z: >= 0.05f and <= 4.6f };
 
     static bool IsSpokenFor(Entity entity) =>
         entity.FindInParents<DestructibleCover>().Exists() || entity.FindInParents<HitZone>().Exists()
@@ -71,9 +72,11 @@ public sealed partial class DestructibleCover
         DestructibleCover cover = collider.Entity.Add<DestructibleCover>();
         cover.Health = cover.MaxHealth = health;
         cover.worldBounds = collider.Bounds;
-        if (collider.Entity.FindInChildren<Visual>()?.Material is { } paint && paint.Has(PropertyId.Color))
+        if (collider.Entity.FindInChildren<MeshVisual>() is { Material: { } paint } look && paint.Has(PropertyId.Color))
         {
-            cover.shardColor = paint.Color;
+            // The maps' props share materials and carry their own paint in their vertices.
+            Color tint = look.Mesh is { Colors: [var first, ..] } ? first.WithAlpha(1) : Color.White;
+            cover.shardColor = paint.Color * tint;
         }
 
         return cover;

@@ -32,7 +32,8 @@ public sealed partial class GlassPane
         Fresh.Clear();
         for (int i = 0; i < wedges; i++)
         {
-            Vector2[] rim = [ToEdge(centre, angles[i]), .. Corners(centre, angles[i], angles[i + 1]), ToEdge(centre, angles[i + 1])];
+            (float from, float to) = (angles[i], angles[i + 1]);
+            Vector2[] rim = [ToEdge(centre, from), .. Corners(centre, from, to), ToEdge(centre, to)];
             float split = Rng.Range(0.3f, 0.7f);
             Vector2 first = Vector2.Lerp(centre, rim[0], split);
             Vector2 last = Vector2.Lerp(centre, rim[^1], split);

@@ -41,12 +41,11 @@ static class GlassSlab
         mesh.Triangles = CollectionsMarshal.AsSpan(Corners);
     }
 
-    /// <summary>A flat fan, wound both ways so that the far faces show through the near ones.</summary>
     static void Face(Vector3 normal, params ReadOnlySpan<Vector3> points)
     {
         int first = Points.Count;
         Points.AddRange(points);
         while (Normals.Count < Points.Count) Normals.Add(normal);
-        for (int i = first + 2; i < Points.Count; i++) Corners.AddRange(first, i - 1, i, first, i, i - 1);
+        for (int i = first + 2; i < Points.Count; i++) Corners.AddRange(first, i - 1, i);
     }
 }

@@ -58,7 +58,6 @@ public static partial class Plumes
     public static void Screen(Entity root, float radius, float seconds)
     {
         ParticleEmitter screen = Particles(root, "Screen", Smoke(far: false, glow: false), 150);
-        screen.Entity.LocalRotation = Quaternion.Identity;
         screen.Loops = false;
         screen.Prewarms = false;
         screen.Duration = MathF.Max(seconds - 12, 5);
@@ -68,13 +67,15 @@ public static partial class Plumes
         screen.StartRotation = AnyTurn;
         screen.Rate = 1;
         screen.RateOverDuration = Curve.Smooth((0, 14), (0.08f, 7), (1, 4.5f));
-        screen.Shape = EmitterShape.Hemisphere(radius * 0.55f, new Vector3(1, 0.35f, 1));
+        screen.Shape = EmitterShape.Hemisphere(radius * 0.55f, new Vector3(1, 1, 0.35f));
         screen.SizeOverLife = Curve.Smooth((0, 0.35f), (0.15f, 0.85f), (1, 1.6f));
         screen.Spin = SpinUpTo(0.08f);
         screen.ColorOverLife = Fade(
             new Color(1, 1, 0.98f), new Color(0.86f, 0.86f, 0.84f), (0, 0), (0.05f, 0.92f), (0.6f, 0.8f), (1, 0));
-        screen.Drift = Vector3.Up * 0.12f;
-        screen.Force = new Vector3(0.1f, 0, 0.035f);
+
+        // It spreads to about its radius and then goes with the wind, so that it is seen where it blocks sight.
+        screen.Drag = 0.4f;
+        screen.Drift = Vector3.Up * 0.12f + SmokeScreen.Wind;
         screen.SpeedLimit = 1.2f;
         screen.LimitDamping = 0.1f;
         screen.Turbulence = new Turbulence(0.45f, 0.08f, 0.05f);

@@ -162,7 +162,8 @@ public sealed class ExplosivesTests : RangeTest
         Assert.Equal(14, Clock.Now, tolerance: 0.05f);
 
         Particle[] puffs = [.. screen.Entity.FindInChildren<ParticleEmitter>()!.Particles];
-        Assert.Equal(screen.Entity.Position.X, puffs.Average(puff => puff.Position.X), tolerance: 2);
+        Vector3 middle = puffs.Select(puff => puff.Position).Aggregate(Vector3.Add) / puffs.Length;
+        Assert.InRange(Vector3.FlatDistance(screen.Entity.Position, middle), 0, 2);
     }
 
     static HandGrenade Throw(string kind, Vector3 velocity) =>

@@ -38,8 +38,7 @@ public sealed partial class RocketEffects : Component
         {
             smoke.Puff(
                 at + back * Rng.Range(0, 0.6f), Rng.Range(1f, 5f) * (back + Rng.InBall() * 0.6f),
-                life: Rng.Range(2.5f, 4.5f),
-                size: Rng.Range(0.3f, 0.5f), new Color(0.85f, 0.84f, 0.82f, 0.5f));
+                life: Rng.Range(2.5f, 4.5f), size: Rng.Range(0.3f, 0.5f), new Color(0.85f, 0.84f, 0.82f, 0.5f));
         }
     }
 
@@ -84,8 +83,7 @@ public sealed partial class RocketEffects : Component
         {
             dust.Puff(
                 at + 0.1f * normal, Across(normal) * Rng.Range(4f, 10f) + normal * Rng.Range(1f, 6f),
-                life: Rng.Range(3f, 6f),
-                size: Rng.Range(0.6f, 1.4f), new Color(0.52f, 0.49f, 0.44f, 0.6f));
+                life: Rng.Range(3f, 6f), size: Rng.Range(0.6f, 1.4f), new Color(0.52f, 0.49f, 0.44f, 0.6f));
         }
 
         Vector3 clear = at + 0.5f * normal;
@@ -99,8 +97,7 @@ public sealed partial class RocketEffects : Component
         {
             dust.Puff(
                 at + 0.1f * direction, ParticleKit.Around(direction, 0.7f) * Rng.Range(3f, 12f),
-                life: Rng.Range(2, 4.5f),
-                size: Rng.Range(0.3f, 0.8f), WallDust.WithAlpha(0.65f));
+                life: Rng.Range(2, 4.5f), size: Rng.Range(0.3f, 0.8f), WallDust.WithAlpha(0.65f));
         }
 
         for (int i = 0; i < 4; i++)
