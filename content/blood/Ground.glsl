@@ -99,7 +99,11 @@ void spill(inout Surface s, vec3 level)
     float wetness = bloodWetness(blood.z, (100.0 + 120.0 * depth) * (1.0 - 0.4 * _Absorb), depth);
     float standing = smoothstep(0.02, 0.25, blood.y) * wetness;
 
-    s.albedo = mix(s.albedo, bloodAlbedo(FRESH_BLOOD, 0.45 + 0.55 * sqrt(depth), wetness), cover * (2.0 - cover));
+    // Soaked in, it keeps the grain of the soil; standing, it hides it.
+    float grain = mix(0.5 + 2.2 * sqrt(luminance(s.albedo)) * (0.4 + specks), 1.15, standing);
+    vec3 color = bloodAlbedo(FRESH_BLOOD, 0.45 + 0.55 * sqrt(depth), wetness) * grain;
+    s.albedo = mix(s.albedo, color, cover * (2.0 - cover));
+    s.occlusion *= 1.0 - 0.55 * cover;
     s.smoothness = mix(s.smoothness, 0.05 + 0.2 * wetness + 0.58 * standing, cover);
     s.normal = normalize(mix(s.normal, level, 0.9 * standing));
 }

@@ -90,7 +90,7 @@ void surface(inout Surface s)
 
     s.albedo = bloodAlbedo(_Color.rgb, depth, wetness);
     s.smoothness = mix(0.12, 0.82 - 0.3 * _Absorb, wetness);
-    s.occlusion = 0.7;
+    s.occlusion = 0.55;
 
     // In linear light a few per cent of a pale wall showing through would turn the blood grey.
     s.alpha = saturate(_Color.a * 1.04) * cover * (2.0 - cover);

@@ -30,7 +30,7 @@ public static class ImpactLab
     {
         var map = new MapBuilder(seed: 7, new Terrain(128, 1));
         map.Terrain.Sow(0.7f);
-        map.Terrain.Paint(null, 19, 3, new(0, -12), new(0, 3));
+        map.Terrain.Paint(null, 24, 3, new(0, -12), new(0, 3));
         Walls(map);
         Props(map);
         Greenery(map);
@@ -78,14 +78,13 @@ public static class ImpactLab
 
     static void Greenery(MapBuilder map)
     {
-        for (int i = 0; i < 36; i++)
+        for (int i = 0; i < 24; i++)
         {
-            Site site = map.World.At(0, 0, 0, yaw: 10 * i).OnGround(0, map.World.Any(20, 55));
-            if (i % 3 == 0) Plants.Bush(site);
-            else Plants.Birch(site);
+            Site site = map.World.At(0, 0, 0, yaw: 15 * i).OnGround(0, map.World.Any(20, 55));
+            Plants.Birch(site);
         }
 
-        Plants.Tufts(map.World, new Vector2(40), clumps: 500);
+        Plants.Undergrowth(map.World, new Vector2(45), bushes: 30, clumps: 600);
     }
 
     static void Shooter(Vector3 at)

@@ -15,7 +15,8 @@ static class BloodBenchmark
         ReconstructionDemo world = range.World;
         while (world.SurfaceBlood.Marks.Count < Marks)
         {
-            world.SurfaceBlood.PourSurface(range.Ground.Require<Collider>(), 8 * Rng.InDisc().OnGround(), Vector3.Up, 1);
+            world.SurfaceBlood.PourSurface(
+                range.Ground.Require<Collider>(), 8 * Rng.InDisc().OnGround(), Vector3.Up, 1);
         }
 
         Cost.Of(Rain, rounds: 600);

@@ -4,19 +4,20 @@ namespace Tessaroc.Tools;
 
 static class BloodShots
 {
-    /// <summary>A man shot through the thigh: the spurt, his fall, the pool, and the same ground minutes later.</summary>
+    /// <summary>A man shot through the thigh: his trail, and the pool as it grows and dries.</summary>
     [Shot("blood-ground")]
     static Picture OnGround(Stage stage)
     {
         var lab = new LabView(stage);
         ArenaTarget soldier = lab.World.Targets[1];
         HitZone thigh = soldier.Body.Thighs[0];
-        lab.Look(new Vector3(1.3f, 2.1f, 1.4f), new Vector3(0, 0.2f, 3.5f));
         lab.Fire(thigh.Body.Position.WithZ(-2), thigh.Body.Position);
         Open(soldier, thigh);
-        soldier.Orders = new CombatOrders { Active = true, StayDown = true };
-        soldier.ForceKnockdown(60 * Vector3.Back);
-        return ImpactShots.Moments(stage, 0.4f, 5, 40, 200);
+        stage.Run(1.5f);
+        soldier.Body.Kill();
+        stage.Run(1.5f);
+        lab.Look(thigh.Body.Position + new Vector3(0.8f, 1.9f, -1.5f), thigh.Body.Position);
+        return ImpactShots.Moments(stage, 0.1f, 6, 30, 200);
     }
 
     /// <summary>Splashes on plaster as they land, run and dry.</summary>
@@ -36,6 +37,20 @@ static class BloodShots
         }
 
         return ImpactShots.Moments(stage, 0.13f, 1, 6, 90);
+    }
+
+    /// <summary>The track of a man who has walked out of a pool on a hard floor.</summary>
+    [Shot("blood-prints")]
+    static void Prints(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        GameSettings.AndroidBloodLevel = 0;
+        range.Look(new Vector3(0, 0, 1.6f), fromOffset: new Vector3(2.5f, 3, 0), fieldOfView: 45);
+        range.World.SurfaceBlood.PourSurface(range.Ground.Require<Collider>(), Vector3.Zero, Vector3.Up, volume: 900);
+        ArenaTarget walker = range.Soldier();
+        range.Run(seconds: 1.5f);
+        walker.Orders = new CombatOrders { Active = true, Move = true, MoveTo = 9 * Vector3.Forward, Speed = 1.5f };
+        range.Run(seconds: 5);
     }
 
     [Shot("dressings")]

@@ -29,12 +29,27 @@ static class ImpactShots
         }
     }
 
+    /// <summary>A machine gun's burst, seen from beside the gunner.</summary>
+    [Shot("tracers")]
+    static void Tracers(Stage stage)
+    {
+        var lab = new LabView(stage);
+        var muzzle = new Vector3(0, 1.5f, -60);
+        lab.Look(muzzle + new Vector3(-1.6f, 0.2f, -2), new Vector3(7, 1.5f, -30));
+        for (int i = 0; i < 12; i++)
+        {
+            lab.Fire(muzzle, new Vector3(30, 4, 40) + 3 * Rng.InBall(), i % 2 == 0 ? "pkm" : "m60", 2);
+        }
+
+        lab.Fire(muzzle, new Vector3(30, 4, 40), "pkm", frames: 0);
+    }
+
     [Shot("explosion")]
     static Picture Explosion(Stage stage)
     {
         var lab = new LabView(stage);
         lab.Look(new Vector3(0.5f, 2.2f, -5), new Vector3(2.5f, 1.1f, 2));
-        lab.World.Detonate(new Vector3(2.8f, 0.1f, 2.8f), thrower: null);
+        lab.World.Detonate(new Vector3(3.6f, 0.1f, 3.8f), thrower: null);
         return Moments(stage, 0.03f, 0.12f, 0.5f, 5);
     }
 
@@ -73,7 +88,7 @@ static class ImpactShots
         var lab = new LabView(stage);
         Vector3 muzzle = ImpactLab.Window + new Vector3(6, 0, 1);
         Vector3 next = ImpactLab.Window + 2.65f * Vector3.Forward;
-        lab.Look(ImpactLab.Window + new Vector3(2.3f, 0, -0.6f), Vector3.Mix(ImpactLab.Window, next, 0.3f), 55);
+        lab.Look(ImpactLab.Window + new Vector3(3.3f, 0, 0.4f), Vector3.Mix(ImpactLab.Window, next, 0.45f));
         lab.Fire(muzzle, ImpactLab.Window + new Vector3(0, 0.2f, -0.3f), "g17");
         lab.Fire(muzzle, ImpactLab.Window + new Vector3(0, -0.15f, 0.25f), "g17");
         foreach (GlassPane pane in Scenes.FindAll<GlassPane>())
@@ -81,7 +96,7 @@ static class ImpactShots
             if (Vector3.Distance(pane.Entity.Position, next) < 1) pane.Blast(next + 2 * Vector3.Left, strength: 0.1f);
         }
 
-        stage.Run(0.2f);
+        stage.Run(0.3f);
     }
 
     /// <summary>Four pictures in one, each taken so many seconds after the one before.</summary>

@@ -78,6 +78,8 @@ public sealed class BloodMark
     /// <summary>The grid cell a static mark is listed in.</summary>
     internal (int X, int Y, int Z) Cell { get; set; }
 
+    internal BloodMark? NextInCell { get; set; }
+
     /// <summary>Whether it is listed among the marks too wide for their cell.</summary>
     internal bool Big { get; set; }
 

@@ -3,14 +3,16 @@ namespace Tessaroc;
 /// <summary>
 /// Finds marks near a point: those on scenery by a grid, those on moving things by their collider and body.
 /// </summary>
-sealed class MarkIndex
+sealed class MarkIndex(int slots)
 {
     const float CellSize = 0.12f;
 
     /// <summary>A mark wider than this reaches far outside its cell, so every query is given it.</summary>
     const float BigMark = 0.45f;
 
-    readonly Lookup<(int X, int Y, int Z)> grid = new();
+    /// <summary>The first mark of each cell; the rest are chained from it, so the grid never allocates.</summary>
+    readonly Dictionary<(int X, int Y, int Z), BloodMark> grid = new(slots);
+
     readonly Lookup<Collider> movingOn = new();
     readonly Lookup<RagdollBody> movingOf = new();
     readonly List<BloodMark> big = [];
@@ -23,8 +25,7 @@ sealed class MarkIndex
     {
         if (mark.Static)
         {
-            mark.Cell = CellOf(mark.Point);
-            grid.Add(mark.Cell, mark);
+            GridAdd(mark);
             return;
         }
 
@@ -34,7 +35,7 @@ sealed class MarkIndex
 
     public void Remove(BloodMark mark)
     {
-        if (mark.Static) grid.Remove(mark.Cell, mark);
+        if (mark.Static) GridRemove(mark);
         else movingOn.Remove(mark.Surface, mark);
 
         if (!mark.Static && mark.Owner is not null) movingOf.Remove(mark.Owner, mark);
@@ -49,8 +50,8 @@ sealed class MarkIndex
 
         if (CellOf(mark.Point) != mark.Cell)
         {
-            grid.Remove(mark.Cell, mark);
-            Add(mark);
+            GridRemove(mark);
+            GridAdd(mark);
         }
 
         if (mark.Big || mark.Diameter <= BigMark) return;
@@ -78,7 +79,7 @@ sealed class MarkIndex
         for (int x = first.X; x <= last.X; x++)
             for (int y = first.Y; y <= last.Y; y++)
                 for (int z = first.Z; z <= last.Z; z++)
-                    grid.AppendTo(query, (x, y, z));
+                    AppendCell((x, y, z));
         return query;
     }
 
@@ -88,6 +89,40 @@ sealed class MarkIndex
         Near(point, 0.15f, surface);
         movingOf.AppendTo(query, owner);
         return query;
+    }
+
+    void GridAdd(BloodMark mark)
+    {
+        mark.Cell = CellOf(mark.Point);
+        mark.NextInCell = null;
+        if (grid.TryAdd(mark.Cell, mark)) return;
+
+        BloodMark last = grid[mark.Cell];
+        while (last.NextInCell is { } next) last = next;
+        last.NextInCell = mark;
+    }
+
+    void GridRemove(BloodMark mark)
+    {
+        BloodMark before = grid[mark.Cell];
+        if (before != mark)
+        {
+            while (before.NextInCell is { } next && next != mark) before = next;
+            before.NextInCell = mark.NextInCell;
+        }
+        else if (mark.NextInCell is { } second)
+        {
+            grid[mark.Cell] = second;
+        }
+        else
+        {
+            grid.Remove(mark.Cell);
+        }
+    }
+
+    void AppendCell((int X, int Y, int Z) cell)
+    {
+        for (grid.TryGetValue(cell, out BloodMark? mark); mark is not null; mark = mark.NextInCell) query.Add(mark);
     }
 
     static (int X, int Y, int Z) CellOf(Vector3 point) =>

@@ -14,6 +14,10 @@ vec4 shade()
     vec3 sight = normalize(vWorld - uEye);
     float aslant = 1.0 - abs(dot(sight, normalize(vNormal)));
     float dust = noise(vWorld * 2.3);
-    vec3 sky = mix(_MirroredHorizon.rgb, _MirroredOverhead.rgb, saturate(sight.y * 2.0));
+    vec3 mirrored = reflect(sight, normalize(vNormal));
+    vec3 sky = mix(_MirroredHorizon.rgb, _MirroredOverhead.rgb, saturate(mirrored.y * 2.0));
+
+    // Tumbling shards flash as they turn from the ground to the sky and the sun.
+    sky = sky * (0.9 + 0.8 * mirrored.y) + uSunColor * pow(saturate(dot(mirrored, uSunDirection)), 24.0);
     return vec4(sky * mix(vec3(1), _Color.rgb, 0.5), 0.16 + 0.16 * dust + 0.6 * aslant * aslant);
 }

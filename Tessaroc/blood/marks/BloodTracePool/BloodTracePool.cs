@@ -13,7 +13,7 @@ public sealed partial class BloodTracePool : IDisposable
     readonly BloodMark[] marks;
     readonly List<BloodMark> active;
     readonly Stack<int> free;
-    readonly MarkIndex index = new();
+    readonly MarkIndex index;
     readonly Dictionary<int, SurfaceTraits> traits = [];
     readonly Material material;
     readonly Entity root;
@@ -27,6 +27,7 @@ public sealed partial class BloodTracePool : IDisposable
         marks = [.. Enumerable.Range(0, slots).Select(slot => new BloodMark(slot))];
         active = new List<BloodMark>(slots);
         free = new Stack<int>(Enumerable.Range(0, slots).Reverse());
+        index = new MarkIndex(slots);
         batch = new MarkBatch(slots);
         material = traceMaterial;
         root = new Entity("Blood - surface stains, pools and rivulets", parent);

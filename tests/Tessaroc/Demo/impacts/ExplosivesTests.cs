@@ -29,11 +29,12 @@ public sealed class ExplosivesTests : RangeTest
     [Fact]
     public void A_held_grenade_follows_its_holder_and_falls_when_let_go()
     {
-        HandGrenade grenade = Throw("mk2", Vector3.Zero);
-        grenade.HeldTo = Range.Soldier(new Vector3(3, 0, 0)).Body.Chest.Body;
+        ArenaTarget holder = Range.Soldier(new Vector3(3, 0, 0));
+        var grenade = HandGrenade.Throw(holder, Shoulder, Quaternion.Identity, Vector3.Zero);
+        grenade.HeldTo = holder.Body.Chest.Body;
         grenade.HeldAt = 0.4f * Vector3.Forward;
         Range.Run(1);
-        Assert.InRange(Vector3.Distance(grenade.Entity.Position, grenade.HeldTo.Position), 0.3f, 0.6f);
+        Assert.InRange(Vector3.Distance(grenade.Entity.Position, grenade.HeldTo.Position), 0.35f, 0.45f);
 
         grenade.HeldTo = null;
         Range.Run(1.5f);
@@ -71,7 +72,8 @@ public sealed class ExplosivesTests : RangeTest
 
         foreach (HitZone part in soldier.Body.Parts.AsEnumerable().Reverse())
         {
-            World.TryBlastSever(soldier, soldier.Body, part, Vector3.Up, intensity: 2, baseCutoff: 0.5f, headCutoff: 0.72f);
+            World.TryBlastSever(
+                soldier, soldier.Body, part, Vector3.Up, intensity: 2, baseCutoff: 0.5f, headCutoff: 0.72f);
         }
 
         Assert.Equal([soldier.Body.Hands[1], soldier.Body.Feet[1]], soldier.Body.Parts.Where(part => part.Severed));
@@ -109,6 +111,20 @@ public sealed class ExplosivesTests : RangeTest
         Assert.Equal(1.34f, time, tolerance: 0.02f);
         Assert.InRange(Vector3.Distance(World.LastExplosionAt, mark), 0, 1.5f);
         Assert.Equal(41, Rounds.Flying);
+    }
+
+    [Fact]
+    public void A_back_blast_fells_the_man_behind_the_tube_and_spares_the_man_beside_it()
+    {
+        ArenaTarget behind = Range.Soldier(2 * Vector3.Back);
+        ArenaTarget beside = Range.Soldier(2 * Vector3.Right);
+        behind.Entity.Add<CombatBrain>();
+        beside.Entity.Add<CombatBrain>();
+        Range.Run(0.5f);
+
+        RocketEffects.Overpressure(null, Shoulder, Vector3.Back, room: default);
+
+        Assert.Equal((ActiveRagdollPhase.Falling, ActiveRagdollPhase.Walking), (behind.Phase, beside.Phase));
     }
 
     [Theory]
