@@ -64,6 +64,19 @@ public sealed class BloodMarkTests : RangeTest
     }
 
     [Fact]
+    public void Blood_on_cover_goes_when_the_cover_breaks()
+    {
+        Entity crate = Prop("Crate", Vector3.Zero);
+        Pour(crate, Vector3.Up, volume: 1);
+        Assert.Single(Pool.Marks);
+
+        crate.Require<DestructibleCover>().Shatter(Vector3.Up, Vector3.Up);
+        Range.Run(0.1f);
+
+        Assert.Empty(Pool.Marks);
+    }
+
+    [Fact]
     public void A_full_pool_takes_more_blood_without_more_marks()
     {
         Entity[] slabs = [.. Enumerable.Range(0, 10).Select(i => Range.Block(new(0, 0, 20 * i), new(20, 1, 20)))];

@@ -16,6 +16,9 @@ public sealed partial class GlassPane
 
     Vector2 HalfSize => Entity.WorldScale.XY / 2;
 
+    [LoadHook(LoadPhase.Registration)]
+    static void ForgetBudget() => budgetFrame = -1;
+
     void CutPieces(Vector3 point, Vector3 push, Material material)
     {
         if (budgetFrame != Clock.Frame) (budgetFrame, piecesThisFrame) = (Clock.Frame, 0);

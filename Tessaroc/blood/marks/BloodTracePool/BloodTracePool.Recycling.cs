@@ -89,7 +89,9 @@ public sealed partial class BloodTracePool
         for (int probes = Math.Min(Math.Max(160, active.Count / 6), active.Count); probes > 0; probes--)
         {
             BloodMark mark = NextMark(ref surfaceCheck);
-            if (!mark.Surface.Exists()) Recycle(mark);
+
+            // Broken cover is only switched off, and its blood would hang in the air.
+            if (!mark.Surface.Exists() || (mark.Static && !mark.Surface.Entity.IsActiveInScene)) Recycle(mark);
         }
     }
 }
