@@ -78,6 +78,36 @@ static class SoldierShots
         range.Look(new Vector3(0, 0.8f, 0), new Vector3(0, 1.2f, 8));
     }
 
+    /// <summary>Cowering, reaching and clutching a wound, felled backward in one row and forward in the other.</summary>
+    [Shot("soldier-downed")]
+    static void Downed(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        ArenaTarget[] soldiers =
+            [.. Enumerable.Range(0, 6).Select(place => range.Soldier(new Vector3(2 * (place % 3 - 1), 0, place / 3)))];
+        range.Run(seconds: 1.5f);
+        foreach (ArenaTarget soldier in soldiers)
+        {
+            soldier.Orders.StayDown = true;
+            soldier.ForceKnockdown(new Vector3(0, 0, soldier.Entity.Position.Z > 0 ? 60 : -60));
+        }
+
+        range.Run(seconds: 2);
+        foreach (ArenaTarget[] row in soldiers.Chunk(3))
+        {
+            row[0].FearUntil = float.MaxValue;
+            row[1].Orders.Reach = true;
+            row[1].Orders.ReachTo = row[1].Body.Chest.Body.Position + new Vector3(0.3f, 0.5f, 0);
+            row[2].Orders.Dragged = true;
+            Entity chest = row[2].Body.Chest.Entity;
+            Vector3 wound = chest.PointToWorld(new Vector3(0, -0.1f, 0.127f));
+            row[2].Hit(row[2].Body.Chest, wound, -chest.Forward, chest.Forward, 0.5f);
+        }
+
+        range.Run(seconds: 2.5f);
+        range.Look(new Vector3(0, 0, 0.2f), new Vector3(0, 5.5f, -5.5f));
+    }
+
     static Picture Stride(Stage stage, float speed, float interval)
     {
         (TestRange range, ArenaTarget soldier) = Standing(stage);

@@ -72,6 +72,34 @@ public sealed class FallingTests : IDisposable
     }
 
     [Fact]
+    public void On_the_ground_he_covers_his_head_when_afraid_and_reaches_out_when_told_to()
+    {
+        ArenaTarget soldier = Felled(OntoBack / 2);
+        RigidBody hand = soldier.Body.Hands[1].Body;
+        range.Run(seconds: 1.5f);
+
+        soldier.FearUntil = Clock.Now + 10;
+        range.Run(seconds: 2);
+        Assert.InRange(Vector3.Distance(hand.Position, soldier.Body.Head.Body.Position), 0, 0.3f);
+
+        Vector3 goal = soldier.Body.Chest.Body.Position + new Vector3(0.3f, 0.5f, 0);
+        soldier.Orders = soldier.Orders with { Reach = true, ReachTo = goal };
+        range.Run(seconds: 2);
+        Assert.InRange(Vector3.Distance(hand.Position, goal), 0, 0.2f);
+    }
+
+    [Fact]
+    public void Sent_to_higher_ground_he_climbs_the_ledge_in_his_way()
+    {
+        range.Block(new Vector3(0, 0, 8), new Vector3(6, 1.2f, 10));
+        ArenaTarget soldier = range.Settled();
+
+        soldier.SendTo(new Vector3(0, 1.2f, 9));
+
+        Assert.True(range.RunUntil(() => soldier.Hips is { Z: > 8.5f, Y: > 2 }, seconds: 15));
+    }
+
+    [Fact]
     public void He_lies_prone_crawls_and_rises_into_a_kneel()
     {
         ArenaTarget soldier = range.Settled();

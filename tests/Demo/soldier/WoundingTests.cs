@@ -57,13 +57,15 @@ public sealed class WoundingTests : IDisposable
         Assert.InRange(soldier.SpasmTime, 0.2f, 0.45f);
         Assert.True(range.RunUntil(() => body.Parts.All(part => part.Body.Sleeping), seconds: 10));
 
+        SkinnedVisual skin = SkinOn(body.Chest);
         soldier.MakeStatic();
         range.Run(seconds: 1);
-        Assert.True(soldier.Static);
+        Assert.True(soldier.Static && !skin.Enabled);
+        Near.Equal(body.Chest.Body.Position, skin.Entity.Child("Skin (still)")!.Require<Visual>().Bounds.Center, 0.01f);
         Assert.True(Physics.CastRay(body.Chest.Body.Position + Vector3.Up, Vector3.Down, 1, Layers.BodiesOnly));
 
         soldier.Blast(soldier.Hips + Vector3.One, strength: 0.4f);
-        Assert.False(soldier.Frozen);
+        Assert.True(skin.Enabled && !soldier.Frozen);
         Assert.DoesNotContain(body.Parts, part => part.Body.Kinematic);
     }
 
@@ -94,6 +96,33 @@ public sealed class WoundingTests : IDisposable
 
         Assert.False(soldier.CanWalk);
         Assert.False(soldier.HelpUp());
+    }
+
+    [Fact]
+    public void A_lost_head_sheds_its_helmet_and_the_corpse_can_still_be_cut_in_two_once()
+    {
+        soldier.LoseLimb(body.Head, new Vector3(0, 3, -6), -1, arterial: true, venous: true);
+        Assert.Equal("Dead (Brain)", soldier.State);
+        Assert.False(soldier.HasHelmet);
+
+        Assert.True(soldier.BisectTorso(soldier.Hips, new Vector3(16, 0, 0), severity: 1.8f));
+        Assert.False(soldier.BisectTorso(soldier.Hips, new Vector3(16, 0, 0), severity: 1.8f));
+        range.Run(seconds: 4);
+
+        Assert.True(body.Chest.Joint!.Stretch > 0.1f);
+        Assert.InRange(Scenes.FindNamed("Helmet")!.Position.Y, 0, 0.25f);
+    }
+
+    [Fact]
+    public void A_heavy_thing_at_speed_takes_off_the_leg_that_it_strikes()
+    {
+        var ram = new Entity("Ram") { Position = new Vector3(-3, 0.35f, 0) };
+        ram.Add<BoxShape>(box => box.Size = new Vector3(0.3f));
+        ram.Add<RigidBody>(heavy => heavy.Mass = 200).Velocity = new Vector3(20, 0, 0);
+
+        range.Run(seconds: 1);
+
+        Assert.True(body.LegsLost);
     }
 
     [Fact]
@@ -161,5 +190,15 @@ public sealed class WoundingTests : IDisposable
 
         Assert.True(hand.Enabled && body.Hands[0].Shape.Enabled && body.Hands[0].Body.Collides);
         Assert.True(soldier.IsBalanced);
+    }
+
+    /// <summary>A cube that follows one part as its only bone.</summary>
+    SkinnedVisual SkinOn(HitZone part)
+    {
+        Mesh mesh = Primitives.Cube.Clone();
+        mesh.Weights = Enumerable.Repeat(new SkinWeight(Bone0: 0, Weight0: 1), mesh.VertexCount).ToArray();
+        mesh.BindPoses = [Matrix4x4.Identity];
+        return new Entity("Skin", body.Entity)
+            .Add<SkinnedVisual>(skin => (skin.Mesh, skin.Bones) = (mesh, [part.Entity]));
     }
 }
