@@ -11,12 +11,14 @@ public sealed class TextureStack(string name, int width, int height, int slices)
 
     public ReadOnlySpan<byte> BytesOf(int slice) => Slice(slice);
 
-    /// <summary>Copies a texture of the same size into a slice.</summary>
+    /// <summary>Copies a texture into a slice, from the slice's first texel on.</summary>
     public void SetSlice(int slice, PixelTexture source)
     {
-        if (source.Width != Width || source.Height != Height)
-            throw new ArgumentException($"\"{source.Name}\" is not the size of a slice of \"{Name}\".");
-        source.Bytes.CopyTo(Slice(slice));
+        if (source.Width > Width || source.Height > Height)
+            throw new ArgumentException($"\"{source.Name}\" is larger than a slice of \"{Name}\".");
+        int rowBytes = source.Width * 4;
+        for (int row = 0; row < source.Height; row++)
+            source.Bytes.Slice(row * rowBytes, rowBytes).CopyTo(Slice(slice)[(row * Width * 4)..]);
         sliceVersions[slice] = ++Version;
     }
 

@@ -1,0 +1,13 @@
+namespace Tessaroc;
+
+/// <summary>The player's dismemberment settings, read as the questions the gore asks of them.</summary>
+public static class GoreLevel
+{
+    /// <summary>Hits and blasts may open a body and cut it apart.</summary>
+    public static bool Opens => GameSettings.Dismemberment && !Minimal;
+
+    /// <summary>Loose organs, chunks and scraps are wanted.</summary>
+    public static bool Full => GameSettings.SimpleDismemberment == 0;
+
+    public static bool Minimal => GameSettings.SimpleDismemberment > 1;
+}

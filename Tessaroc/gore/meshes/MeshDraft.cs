@@ -1,0 +1,155 @@
+using System.Runtime.InteropServices;
+
+namespace Tessaroc;
+
+/// <summary>
+/// A mesh being put together from grids, rings, flaps and spikes. Its normals are worked out at the end, unless
+/// every vertex was given one.
+/// </summary>
+sealed class MeshDraft(int submeshes = 1)
+{
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    static readonly Vector2[] FlapUvs = [new(0, 0), new(1, 0), new(0.2f, 0.55f), new(0.8f, 0.55f), new(0.5f, 1)];
+    static readonly Vector2[] SpikeUvs = [new(0, 0), new(1, 0), new(0.5f, 0), new(0.5f, 1)];
+
+    readonly List<Vector3> positions = [];
+    readonly List<Vector3> normals = [];
+    readonly List<Vector2> uvs = [];
+    readonly List<int>[] triangles = [.. Enumerable.Range(0, submeshes).Select(_ => new List<int>())];
+
+    public int Count => positions.Count;
+
+    public int Add(Vector3 position, Vector2 uv, Vector3? normal = null)
+    {
+        positions.Add(position);
+        uvs.Add(uv);
+        if (normal is { } given) normals.Add(given.Normalized);
+        return Count - 1;
+    }
+
+    /// <summary>Adds a vertex of a mesh that has no texture.</summary>
+    public int AddShaded(Vector3 position, Vector3 normal)
+    {
+        positions.Add(position);
+        normals.Add(normal.Normalized);
+        return Count - 1;
+    }
+
+    public void Tri(int submesh, int a, int b, int c, bool invert = false) =>
+        triangles[submesh].AddRange([a, invert ? c : b, invert ? b : c]);
+
+    /// <summary>Joins rows + 1 runs of columns + 1 vertices each, the first of which is <paramref name="first"/>.</summary>
+    public void JoinGrid(int first, int rows, int columns, bool invert = false, int submesh = 0)
+    {
+        for (int row = 0; row < rows; row++)
+        {
+            int start = first + row * (columns + 1);
+            Band(submesh, new Loop(start, columns), new Loop(start + columns + 1, columns), invert);
+        }
+    }
+
+    /// <summary>A surface of rings, shaped by each vertex's latitude and its spoke round the ring.</summary>
+    public MeshDraft Grid(int rings, int segments, Vector2 tiling, Func<Spoke, Spoke, Vector3> shape,
+        bool invert = false, int submesh = 0, bool uAlong = false)
+    {
+        int first = Count;
+        for (int ring = 0; ring <= rings; ring++)
+        {
+            Spoke down = Spoke.Down((float)ring / rings);
+            foreach (Spoke round in Spoke.Round(segments))
+            {
+                Vector2 uv = uAlong ? new(down.Share, round.Share) : new(round.Share, down.Share);
+                Add(shape(down, round), uv * tiling);
+            }
+        }
+
+        JoinGrid(first, rings, segments, invert, submesh);
+        return this;
+    }
+
+    /// <summary>A tube along a path, both given by the share of the way along it.</summary>
+    public MeshDraft Tube(int rings, int segments, Vector2 tiling, Func<float, Vector3> path, Func<float, float> radius,
+        bool uAlong = false) => Grid(rings, segments, tiling, uAlong: uAlong, shape: (along, round) =>
+    {
+        float step = 1f / rings;
+        Vector3 tangent = (path(MathF.Min(along.Share + step, 1)) - path(MathF.Max(along.Share - step, 0))).Normalized;
+        Vector3 side = Vector3.Cross(tangent, Vector3.Forward);
+        side = (side.LengthSquared() < 0.01f ? Vector3.Cross(tangent, Vector3.Right) : side).Normalized;
+        return path(along.Share) + radius(along.Share) * (side * round.Cos + Vector3.Cross(tangent, side) * round.Sin);
+    });
+
+    /// <summary>A ring of vertices that repeats its first at the end.</summary>
+    public Loop Ring(int segments, Func<Spoke, Vector3> at, Func<Spoke, Vector2> uv, Func<Spoke, Vector3>? normal = null)
+    {
+        var ring = new Loop(Count, segments);
+        foreach (Spoke spoke in Spoke.Round(segments)) Add(at(spoke), uv(spoke), normal?.Invoke(spoke));
+        return ring;
+    }
+
+    /// <summary>A ring whose last corner is joined back to its first.</summary>
+    public Loop Polygon(IEnumerable<(Vector3 At, Vector2 Uv)> corners)
+    {
+        int first = Count;
+        foreach ((Vector3 at, Vector2 uv) in corners) Add(at, uv);
+        return new Loop(first, Count - first, Wraps: true);
+    }
+
+    /// <summary>Joins two rings about z. It faces +z going inwards, and outwards going up z.</summary>
+    public void Band(int submesh, Loop from, Loop to, bool invert = false)
+    {
+        for (int i = 0; i < from.Segments; i++)
+        {
+            Tri(submesh, from[i], from[i + 1], to[i], invert);
+            Tri(submesh, from[i + 1], to[i + 1], to[i], invert);
+        }
+    }
+
+    /// <summary>Closes a ring about z on one vertex, facing +z.</summary>
+    public void Fan(int submesh, Loop ring, int centre, bool invert = false)
+    {
+        for (int i = 0; i < ring.Segments; i++) Tri(submesh, ring[i], ring[i + 1], centre, invert);
+    }
+
+    /// <summary>A tongue of flesh seen from both sides: two corners at its root, two at its middle, and its tip.</summary>
+    public void Flap(int submesh, ReadOnlySpan<Vector3> corners, Vector3? normal = null, Vector3? tipNormal = null)
+    {
+        int root = Count;
+        for (int i = 0; i < FlapUvs.Length; i++) Add(corners[i], FlapUvs[i], i < 4 ? normal : tipNormal);
+        foreach (bool back in (ReadOnlySpan<bool>)[false, true])
+        {
+            Tri(submesh, root, root + 2, root + 3, back);
+            Tri(submesh, root, root + 3, root + 1, back);
+            Tri(submesh, root + 2, root + 4, root + 3, back);
+        }
+    }
+
+    /// <summary>A spike with an open base: three corners, clockwise about z, and its tip.</summary>
+    public void Spike(int submesh, ReadOnlySpan<Vector3> corners, ReadOnlySpan<Vector3> cornerNormals = default)
+    {
+        int first = Count;
+        for (int i = 0; i < SpikeUvs.Length; i++)
+            Add(corners[i], SpikeUvs[i], cornerNormals.IsEmpty ? null : cornerNormals[i]);
+        Fan(submesh, new Loop(first, 3, Wraps: true), first + 3, invert: true);
+    }
+
+    public Mesh Build(string name)
+    {
+        var mesh = new Mesh(name)
+        {
+            Positions = CollectionsMarshal.AsSpan(positions),
+            Uv = CollectionsMarshal.AsSpan(uvs),
+        };
+        for (int i = 0; i < triangles.Length; i++) mesh.SetTriangles(i, CollectionsMarshal.AsSpan(triangles[i]));
+
+        if (normals.Count == Count) mesh.Normals = CollectionsMarshal.AsSpan(normals);
+        else mesh.ComputeNormals();
+        return mesh;
+    }
+
+    /// <summary>Consecutive vertices of the draft that go round something.</summary>
+    public readonly record struct Loop(int First, int Segments, bool Wraps = false)
+    {
+        public int this[int step] => First + (Wraps ? step % Segments : step);
+    }
+}

@@ -1,0 +1,120 @@
+namespace Tessaroc;
+
+public sealed partial class FleshDamage
+{
+    /// <summary>One painted surface of one body part, and what its shaders are told about it.</summary>
+    public sealed class Skin
+    {
+        static readonly PropertyId WoundsId = "_Wounds", WoundInfoId = "_WoundInfo", WoundCountId = "_WoundCount",
+            RegionId = "_Region", ShapeId = "_SkinShape", PaintId = "_Paint", ClothId = "_Cloth",
+            PartScaleId = "_PartScale";
+
+        readonly Vector4[] centres = new Vector4[MaxWounds];
+        readonly Vector4[] info = new Vector4[MaxWounds];
+        readonly Color tint;
+
+        internal Skin(HitZone zone, MeshVisual surface, bool capsule)
+        {
+            (Zone, Renderer, Capsule) = (zone, surface, capsule);
+            Collider = surface.Entity.FindInParents<Collider>();
+            Scale = surface.Entity.WorldScale;
+            IsMain = surface.Entity.Parent == zone.Entity;
+            Tinted = surface.Material?.Name.StartsWith("Clothing", StringComparison.Ordinal) == true;
+            tint = surface.Material?.Color ?? Color.White;
+            Shape = new SkinShape(surface, BuildMesh());
+            Paint = new SkinPaint(capsule, Scale);
+        }
+
+        public HitZone Zone { get; }
+
+        public MeshVisual Renderer { get; }
+
+        public SkinShape Shape { get; }
+
+        public SkinPaint Paint { get; }
+
+        /// <summary>Oldest first.</summary>
+        public List<Wound> Wounds { get; } = [];
+
+        /// <summary>It is clothing, not bare skin.</summary>
+        public bool Tinted { get; }
+
+        internal Entity Frame => Renderer.Entity;
+
+        internal Collider? Collider { get; }
+
+        /// <summary>Turns the skin's own coordinates into metres.</summary>
+        internal Vector3 Scale { get; }
+
+        internal bool Capsule { get; }
+
+        /// <summary>It is the part's own surface, not that of something on the part, such as the neck.</summary>
+        internal bool IsMain { get; }
+
+        internal List<Rivulet> Runs { get; } = [];
+
+        internal List<(Visual Renderer, int Slot)> Mirrors { get; } = [];
+
+        internal int FarSlice { get; set; } = -1;
+
+        internal bool UploadDirty { get; set; }
+
+        float RegionCode => !IsMain ? 0 : Zone.Region switch
+        {
+            BodyRegion.Chest => 1,
+            BodyRegion.Head => 2,
+            BodyRegion.Pelvis => 3,
+            _ => 0,
+        };
+
+        /// <summary>The point of the part nearest a point in the world.</summary>
+        internal Vector3 Touch(Vector3 point) => Collider.Exists() ? Collider.ClosestPoint(point) : point;
+
+        /// <summary>The same in the skin's own coordinates.</summary>
+        internal Vector3 TouchLocal(Vector3 point) => Frame.PointToLocal(Touch(point));
+
+        internal float Metres(Vector3 from, Vector3 to) => ((to - from) * Scale).Length();
+
+        internal void Upload()
+        {
+            UploadDirty = false;
+            if (!Renderer.Exists()) return;
+
+            for (int i = 0; i < MaxWounds; i++)
+                (centres[i], info[i]) = i < Wounds.Count ? Wounds[i].ShaderData : default;
+
+            PropertyBlock own = Describe(Renderer.Properties);
+            own.Set(RegionId, RegionCode);
+            own.Set(ClothId, Tinted ? 1 : 0);
+            if (Tinted) own.Set(PropertyId.Color, tint);
+
+            foreach ((Visual mirror, int slot) in Mirrors)
+                if (mirror.Exists() && !Coarse.Contains(mirror)) Describe(mirror.PropertiesOf(slot)).Set(PartScaleId, Scale);
+        }
+
+        PropertyBlock Describe(PropertyBlock block)
+        {
+            block.Set(WoundsId, centres);
+            block.Set(WoundInfoId, info);
+            block.Set(WoundCountId, Wounds.Count);
+            block.Set(ShapeId, Capsule ? 1 : 0);
+            block.Set(PaintId, Paint.Texture);
+            return block;
+        }
+
+        Mesh BuildMesh()
+        {
+            if (Capsule) return FleshMeshes.Capsule(28, 9, 8, flat: IsMain && Zone.Region == BodyRegion.Head ? 0.72f : 1);
+
+            float cornerRadius = Zone.Region switch
+            {
+                BodyRegion.Chest => 0.055f,
+                BodyRegion.Pelvis => 0.05f,
+                BodyRegion.Foot => 0.03f,
+                BodyRegion.Hand => 0.022f,
+                _ => 0.02f,
+            };
+            return FleshMeshes.RoundedBox(Frame.LocalScale, cornerRadius, 14);
+        }
+    }
+}

@@ -1,0 +1,158 @@
+namespace Tessaroc;
+
+/// <summary>
+/// The blood and soot on one skin. A texel holds blood in red, soot in blue, and in green and alpha the quarter-second
+/// of the level at which it was last bled on. A capsule is unrolled; a box lies in three by two faces. A skin that
+/// was never marked has no texels at all.
+/// </summary>
+public sealed class SkinPaint(bool capsule, Vector3 scale)
+{
+    public const int Height = 128;
+
+    const float DryingSeconds = 90;
+    const float FlushInterval = 0.1f;
+    const int NoiseSize = 256;
+
+    static readonly float[] EdgeNoise =
+    [
+        .. Enumerable.Range(0, NoiseSize * NoiseSize)
+            .Select(i => Noise.Perlin(i % NoiseSize * 0.5f + 0.37f, i / NoiseSize * 0.5f + 0.71f)),
+    ];
+
+    Rgba[] pixels = [];
+    bool dirty;
+    float nextFlush;
+
+    public int Width { get; } = capsule ? 128 : 192;
+
+    /// <summary>What the shaders see: the texels as of the last flush.</summary>
+    public PixelTexture? Texture { get; private set; }
+
+    public int BloodyTexels => pixels.Count(texel => texel.R > 40);
+
+    /// <summary>Paints a spot with a ragged edge, which <paramref name="noiseOffset"/> varies.</summary>
+    public void Stamp(Vector3 local, float radius, float blood, float soot, int noiseOffset)
+    {
+        if (pixels.Length == 0) pixels = new Rgba[Width * Height];
+        dirty = true;
+
+        (int centreX, int centreY) = TexelAt(local, out Vector2 metresPerUv);
+        Vector2 reach = radius * new Vector2(Width, Height) / metresPerUv;
+        (int left, int right) = Columns(centreX, Scalar.Ceiling(reach.X) + 1);
+        int bottom = Math.Max(0, centreY - Scalar.Ceiling(reach.Y) - 1);
+        int top = Math.Min(Height - 1, centreY + Scalar.Ceiling(reach.Y) + 1);
+        int block = blood > 0 ? 1 : SootBlock(MathF.Min(reach.X, reach.Y));
+        int age = Math.Clamp(Scalar.Round(Clock.SinceSceneLoad * 4), 0, ushort.MaxValue);
+        reach = Vector2.Max(reach, new Vector2(0.5f));
+
+        for (int row = bottom; row <= top; row += block)
+        {
+            for (int column = left; column <= right; column += block)
+            {
+                float radii = (new Vector2(column - centreX, row - centreY) / reach).Length();
+                float cover = Coverage(radii, column + noiseOffset, row + noiseOffset);
+                if (cover <= 0) continue;
+
+                for (int y = row; y <= Math.Min(top, row + block - 1); y++)
+                    for (int x = column; x <= Math.Min(right, column + block - 1); x++)
+                        Cover(ref pixels[y * Width + Scalar.Wrap(x, Width)], cover, blood, soot, age);
+            }
+        }
+    }
+
+    /// <summary>The most fresh blood, 0 to 1, within three texels of a point.</summary>
+    public float InkAt(Vector3 local)
+    {
+        if (pixels.Length == 0) return 0;
+
+        (int centreX, int centreY) = TexelAt(local, out _);
+        (int left, int right) = Columns(centreX, 3);
+        float most = 0;
+        for (int row = Math.Max(0, centreY - 3); row <= Math.Min(Height - 1, centreY + 3); row++)
+        {
+            for (int column = left; column <= right; column++)
+            {
+                Rgba texel = pixels[row * Width + Scalar.Wrap(column, Width)];
+                float age = Clock.SinceSceneLoad - (texel.G << 8 | texel.A) / 4f;
+                most = MathF.Max(most, texel.R / 255f * Scalar.Clamp01(1 - age / DryingSeconds));
+            }
+        }
+
+        return most;
+    }
+
+    /// <summary>Hands changed texels to the texture, ten times a second at most. Says whether it did.</summary>
+    public bool Flush()
+    {
+        if (!dirty || Clock.Now < nextFlush) return false;
+
+        Texture ??= new PixelTexture("Skin paint", Width, Height)
+        {
+            WrapU = capsule ? TextureWrap.Repeat : TextureWrap.Clamp,
+            WrapV = TextureWrap.Clamp,
+        };
+        Texture.SetPixels(pixels);
+        dirty = false;
+        nextFlush = Clock.Now + FlushInterval;
+        return true;
+    }
+
+    /// <summary>Wipes it; the next flush is not held back.</summary>
+    public void Clear()
+    {
+        Array.Clear(pixels);
+        dirty = pixels.Length > 0;
+        nextFlush = 0;
+    }
+
+    /// <summary>Large clouds of soot are painted in blocks, which bounds the work of a blast.</summary>
+    static int SootBlock(float texels) => texels > 40 ? 4 : texels > 14 ? 2 : 1;
+
+    static float Coverage(float radii, int noiseX, int noiseY)
+    {
+        if (radii <= 0.4f) return 1;
+
+        float edge = 0.75f + 0.5f * EdgeNoise[Scalar.Wrap(noiseY, NoiseSize) * NoiseSize + Scalar.Wrap(noiseX, NoiseSize)];
+        return MathF.Min((1 - radii / edge) * 2.2f, 1);
+    }
+
+    static void Cover(ref Rgba texel, float cover, float blood, float soot, int age)
+    {
+        texel.B = Math.Max(texel.B, (byte)(cover * soot * 255));
+        if (blood <= 0) return;
+
+        texel.R = Math.Max(texel.R, (byte)MathF.Min(255, cover * blood * 255 + texel.R * 0.5f));
+        if (cover > 0.2f) (texel.G, texel.A) = ((byte)(age >> 8), (byte)age);
+    }
+
+    /// <summary>On a capsule the range may run past either edge, but never covers a column twice.</summary>
+    (int Left, int Right) Columns(int centre, int reach)
+    {
+        if (!capsule) return (Math.Max(0, centre - reach), Math.Min(Width - 1, centre + reach));
+        return 2 * reach >= Width ? (centre - Width / 2, centre + Width / 2 - 1) : (centre - reach, centre + reach);
+    }
+
+    (int X, int Y) TexelAt(Vector3 local, out Vector2 metresPerUv)
+    {
+        Vector2 uv = ToUv(local, out metresPerUv);
+        return (Scalar.Round(uv.X * Width), Scalar.Round(uv.Y * Height));
+    }
+
+    // paintUv in wounds.glsl repeats this mapping.
+    Vector2 ToUv(Vector3 local, out Vector2 metresPerUv)
+    {
+        if (capsule)
+        {
+            metresPerUv = new Vector2(scale.X * MathF.PI, scale.Y * 2);
+            return new Vector2(MathF.Atan2(local.Z, local.X) / MathF.Tau + 0.5f, Scalar.Clamp01((local.Y + 1) / 2));
+        }
+
+        Vector3 reach = Vector3.Abs(local);
+        (int axis, int across, int up) =
+            reach.X >= reach.Y && reach.X >= reach.Z ? (0, 2, 1) : reach.Y >= reach.Z ? (1, 0, 2) : (2, 0, 1);
+        int face = 2 * axis + (local[axis] > 0 ? 0 : 1);
+        metresPerUv = new Vector2(3 * scale[across], 2 * scale[up]);
+        return new Vector2(
+            (Scalar.Clamp01(local[across] + 0.5f) + face % 3) / 3, (Scalar.Clamp01(local[up] + 0.5f) + face / 3) / 2);
+    }
+}

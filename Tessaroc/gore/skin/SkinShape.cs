@@ -1,0 +1,159 @@
+namespace Tessaroc;
+
+/// <summary>
+/// The form of one skin: its own dense mesh, dented by wounds, bent by a fracture and rippled by an impact. Points are
+/// in the mesh's unit space unless they are said to be in metres.
+/// </summary>
+public sealed class SkinShape
+{
+    const float RippleReach = 0.14f;
+    const float RippleWidth = 0.045f;
+    const float RippleRise = 0.012f;
+    const float RippleFall = 0.045f;
+    const float RippleSeconds = 0.3f;
+    const float KinkBand = 0.05f;
+
+    readonly MeshVisual visual;
+    readonly Vector3 scale;
+    readonly Vector3[] built;
+    readonly Vector3[] builtNormals;
+    readonly List<(Vector3 Centre, float Reach)> pending = [];
+    readonly List<int> rippleSet = [];
+
+    // These three are made when the skin is first deformed.
+    Vector3[] dentMetres = [];
+    Vector3[] rest = [];
+    Vector3[] work = [];
+
+    (Vector3 Point, Vector3 Axis, float Degrees) kink;
+    (Vector3 Centre, Vector3 Direction, float Start, float Strength) ripple;
+    bool dirty;
+
+    public SkinShape(MeshVisual visual, Mesh mesh)
+    {
+        this.visual = visual;
+        visual.Mesh = Mesh = mesh;
+        scale = visual.Entity.WorldScale;
+        built = [.. mesh.Positions];
+        builtNormals = [.. mesh.Normals];
+    }
+
+    public Mesh Mesh { get; }
+
+    /// <summary>Asks for the dents within <paramref name="reach"/> metres to be worked out anew.</summary>
+    public void Reshape(Vector3 centre, float reach)
+    {
+        pending.Add((centre, reach));
+        dirty = true;
+    }
+
+    /// <summary>Bends all that lies below a height about an axis there; no angle straightens it.</summary>
+    public void Kink(float height, Vector3 axis, float degrees)
+    {
+        dirty |= degrees != 0 || kink.Degrees != 0;
+        kink = (new Vector3(0, height, 0) * scale, axis, degrees);
+    }
+
+    public void StartRipple(Vector3 centre, Vector3 direction, float strength)
+    {
+        if (rippleSet.Count > 0 && Clock.Now - ripple.Start < 0.03f)
+        {
+            ripple.Strength = MathF.Max(ripple.Strength, strength);
+            return;
+        }
+
+        ripple = (centre, direction, Clock.Now, strength);
+        rippleSet.Clear();
+        for (int i = 0; i < built.Length; i++)
+            if (MetresSquared(built[i], centre) < RippleReach * RippleReach) rippleSet.Add(i);
+    }
+
+    /// <summary>Applies what was asked for since the last frame. Dents are <paramref name="depth"/> times as deep.</summary>
+    public void Update(List<FleshDamage.Wound> wounds, float depth)
+    {
+        if (!dirty && rippleSet.Count == 0) return;
+
+        if (rest.Length == 0) (dentMetres, rest, work) = (new Vector3[built.Length], [.. built], [.. built]);
+        if (dirty)
+        {
+            foreach ((Vector3 centre, float reach) in pending) Recompute(wounds, centre, reach, depth);
+            pending.Clear();
+            Rebuild();
+            dirty = false;
+        }
+
+        if (rippleSet.Count > 0) Ripple();
+    }
+
+    public void Reset()
+    {
+        pending.Clear();
+        rippleSet.Clear();
+        (kink, dirty) = (default, false);
+        if (rest.Length == 0) return;
+
+        Array.Clear(dentMetres);
+        built.CopyTo(rest, 0);
+        Show(rest, reshade: true);
+        Mesh.Normals = builtNormals;
+    }
+
+    float MetresSquared(Vector3 a, Vector3 b) => ((a - b) * scale).LengthSquared();
+
+    void Recompute(List<FleshDamage.Wound> wounds, Vector3 centre, float reach, float depth)
+    {
+        for (int i = 0; i < built.Length; i++)
+        {
+            if (MetresSquared(built[i], centre) > reach * reach) continue;
+
+            dentMetres[i] = Vector3.Zero;
+            foreach (FleshDamage.Wound wound in wounds)
+                dentMetres[i] -= wound.Normal * wound.Crater((built[i] - wound.Local) * scale) * depth;
+        }
+    }
+
+    void Rebuild()
+    {
+        Quaternion bend = kink.Degrees == 0 ? Quaternion.Identity : Turn.About(kink.Axis, kink.Degrees);
+        for (int i = 0; i < built.Length; i++)
+        {
+            Vector3 metres = built[i] * scale + dentMetres[i];
+            float bent = Scalar.Smoothstep(Scalar.Clamp01((kink.Point.Y - metres.Y) / KinkBand + 0.5f));
+            rest[i] = Vector3.Lerp(metres, kink.Point + bend * (metres - kink.Point), bent) / scale;
+        }
+
+        Show(rest, reshade: true);
+    }
+
+    void Ripple()
+    {
+        float age = Clock.Now - ripple.Start;
+        if (age > RippleSeconds) rippleSet.Clear();
+
+        float fall = (age - RippleRise) / RippleFall;
+        float envelope = age < RippleRise ? age / RippleRise : (1 + fall) * MathF.Exp(-fall);
+        Vector3 push = ripple.Direction * envelope * ripple.Strength / scale;
+        rest.CopyTo(work, 0);
+        foreach (int i in rippleSet)
+            work[i] += push * MathF.Exp(-MetresSquared(built[i], ripple.Centre) / (RippleWidth * RippleWidth));
+        Show(work, reshade: false);
+    }
+
+    void Show(Vector3[] points, bool reshade)
+    {
+        if (visual.Exists() && visual.Mesh is { } shown && shown != Mesh && shown.VertexCount == points.Length)
+            FollowOnCopy(shown, points, reshade);
+
+        Mesh.Positions = points;
+        if (reshade) Mesh.ComputeNormals();
+    }
+
+    /// <summary>A carved or cut skin shows a copy of its mesh. That gets the change alone, and so keeps its damage.</summary>
+    void FollowOnCopy(Mesh copy, Vector3[] points, bool reshade)
+    {
+        Span<Vector3> moved = stackalloc Vector3[points.Length];
+        for (int i = 0; i < moved.Length; i++) moved[i] = copy.Positions[i] + points[i] - Mesh.Positions[i];
+        copy.Positions = moved;
+        if (reshade) copy.ComputeNormals();
+    }
+}
