@@ -63,6 +63,8 @@ public sealed partial class HitZone : Component, IContactListener
 
     public bool Lost => Severed || Detached;
 
+    public bool IsTorso => Region is BodyRegion.Chest or BodyRegion.Pelvis;
+
     public bool IsLeg => Region is BodyRegion.Thigh or BodyRegion.Shin or BodyRegion.Foot;
 
     public bool IsArm => Region is BodyRegion.UpperArm or BodyRegion.Forearm or BodyRegion.Hand;

@@ -28,6 +28,9 @@ public sealed partial class ReconstructionDemo
 
     public FleshFragments Fragments { get; private set; } = null!;
 
+    /// <summary>Its blood and fragments exist.</summary>
+    public bool Started => started;
+
     public BloodField? GroundBlood => started ? SurfaceBlood.Field : null;
 
     public int ActiveDrops => started ? Droplets.Count : 0;
