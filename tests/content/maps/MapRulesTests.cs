@@ -1,0 +1,114 @@
+using Tessaroc.Content.Maps;
+
+namespace Tessaroc.Tests;
+
+/// <summary>The game assumes much of a map and falls back silently when it is wrong, so each map is held to it here.</summary>
+public sealed class MapRulesTests
+{
+    const int Solid = Interior.Solid;
+
+    [Theory]
+    [InlineData("CombatZone")]
+    [InlineData("EasternBattle")]
+    [InlineData("DeadGround")]
+    public void A_map_gives_the_game_what_it_assumes(string scene)
+    {
+        using var stage = Stage.Headless();
+        Scenes.LoadNow(scene);
+        BattleDirector director = Assert.Single(Scenes.FindAll<BattleDirector>());
+        Vector3[] bases = [.. director.Teams.Select(team => team.Base!.Position)];
+
+        Assert.True(bases[1].Z - bases[0].Z >= (scene == "CombatZone" ? 140 : 240));
+        Assert.All(bases, home => HasRoom(home, radius: 16, share: 0.97f));
+        Assert.All(CaptureSpots(bases), spot => HasRoom(spot, radius: 8, share: 0.75f));
+        Assert.All(CaptureSpots(bases).Append(bases[1]), spot => Reaches(bases[0], spot));
+        Assert.Contains(Scenes.FindNamed("Map")!.Children.ToArray(), entity => entity.Name == "Ruin");
+        Assert.All(Scenes.FindNamed("Map")!.Branch().Where(entity => entity.Name == "Ruin"), ruin => Reaches(bases[0], ruin.Position));
+
+        CoverIsRealAndEverywhere(bases);
+        OnlyPropsBreak();
+        GroundTakesBlood(bases[0]);
+        if (scene == "DeadGround") VehiclesCanCross(bases);
+    }
+
+    [Fact]
+    public void A_map_is_the_same_whatever_the_games_own_seed()
+    {
+        Assert.Equal(Fingerprint(seed: 1), Fingerprint(seed: 2));
+
+        static Vector3[] Fingerprint(int seed)
+        {
+            using var stage = Stage.Headless(seed);
+            Scenes.LoadNow("CombatZone");
+            IEnumerable<Collider> colliders = Scenes.FindNamed("Map")!.AllInChildren<Collider>();
+            return [.. colliders.Select(collider => collider.Bounds.Max), .. CoverPoint.All.Select(point => point.Position)];
+        }
+    }
+
+    static IEnumerable<Vector3> CaptureSpots(Vector3[] bases) =>
+        new Battlefield[] { CombatZone.Field, EasternBattle.Field, DeadGround.Field }
+            .Single(field => field.BaseDistance == bases[1].Z)
+            .CaptureSpots.Select(spot => Navigation.Snap(spot.OnGround(), 4));
+
+    static void HasRoom(Vector3 centre, float radius, float share)
+    {
+        var random = new Random(1);
+        Vector3[] spots = [.. Enumerable.Range(0, 200).Select(_ => centre + random.InDisc().OnGround() * radius)];
+        int open = spots.Count(spot => Navigation.Nearest(spot, 2, out Vector3 found) && Vector3.FlatDistance(spot, found) < 0.5f);
+        Assert.True(open >= share * spots.Length, $"Only {open} of {spots.Length} spots round {centre} are open.");
+    }
+
+    static void Reaches(Vector3 from, Vector3 to)
+    {
+        var path = new WalkPath();
+        Navigation.FindPath(from, to, path);
+        Assert.True(path.Status == PathStatus.Complete, $"The path to {to} is {path.Status}.");
+        Assert.True(path.Corners.Length <= 48, $"The path to {to} has more corners than a soldier keeps.");
+    }
+
+    static void CoverIsRealAndEverywhere(Vector3[] bases)
+    {
+        Assert.Contains(CoverPoint.All, point => !point.Low);
+        Assert.All(CoverPoint.All, point =>
+        {
+            Assert.True(Physics.CastRay(point.Position + Vector3.Up * (point.Low ? 0.75f : 1.2f), point.Facing, 3, Solid));
+            Assert.True(Navigation.Mesh!.Connects(bases[1], point.Position));
+        });
+
+        // A bound is at most 28 m, so no stretch of the way between the bases may be farther than that from cover.
+        for (float share = 0; share <= 1; share += 0.05f)
+        {
+            Vector3 spot = Vector3.Mix(bases[0], bases[1], share);
+            Assert.True(CoverPoint.All.Count(point => Vector3.FlatDistance(point.Position, spot) < 28) >= 4, $"No cover near {spot}.");
+        }
+    }
+
+    static void OnlyPropsBreak()
+    {
+        foreach (Collider collider in Physics.StaticColliders(Solid))
+        {
+            bool isProp = collider.Entity.Parent?.Name == "Props";
+            Assert.True(isProp == DestructibleCover.TryClassifyCover(collider, out _), $"{collider.Entity} at {collider.Bounds}");
+        }
+    }
+
+    static void GroundTakesBlood(Vector3 spot)
+    {
+        Assert.True(Physics.CastRay(spot + Vector3.Up, Vector3.Down, 2, Solid, out RayHit hit));
+        Assert.True(BloodField.IsGround(hit.Collider.Entity.Require<MeshVisual>()));
+    }
+
+    static void VehiclesCanCross(Vector3[] bases)
+    {
+        var vehicle = new WalkerProfile(1.6f, 1.5f, 0.25f, 22) { CellSize = 0.25f, MinRegionArea = 30 };
+        WalkMesh mesh = WalkMesh.Build(new WalkGeometry(Physics.StaticColliders(Solid)), DeadGround.Field.Area, vehicle);
+        var path = new WalkPath();
+        mesh.FindPath(bases[0], bases[1], path);
+        Assert.True(path is { Status: PathStatus.Complete, Length: < 320 });
+
+        foreach (Vector3 park in bases.Select(home => Vector3.MoveTowards(home, Vector3.Zero, 16)))
+        {
+            Assert.False(Physics.AnyInBox(park + Vector3.Up * 1.85f, new Vector3(12, 1.5f, 10), Quaternion.Identity, Solid));
+        }
+    }
+}

@@ -1,0 +1,161 @@
+namespace Tessaroc.Tests;
+
+public sealed class WalkMeshTests : IDisposable
+{
+    static readonly WalkerProfile Soldier = new(0.38f, 1.8f, 0.12f, 30);
+    static readonly WalkerProfile Lorry = new(1.6f, 1.5f, 0.25f, 22) { CellSize = 0.25f, MinRegionArea = 30 };
+    static readonly Vector3 South = new(0, 0, -10);
+    static readonly Vector3 North = new(0, 0, 10);
+
+    readonly Stage stage = Stage.Bare();
+    readonly WalkPath path = new();
+
+    public WalkMeshTests() => Block(new(-20, -1, -20), new(20, 0, 20));
+
+    public void Dispose()
+    {
+        Navigation.Clear();
+        stage.Dispose();
+    }
+
+    [Fact]
+    public void A_path_turns_only_at_the_end_of_a_wall_and_keeps_clear_of_it()
+    {
+        Block(new(-20, 0, -0.2f), new(5, 3, 0.2f));
+        WalkMesh mesh = Build(Soldier);
+
+        Assert.True(mesh.Blocked(South, North, out Vector3 stop));
+        Assert.InRange(stop.Z, -0.8f, -0.57f);
+        Assert.True(mesh.FindPath(South, North, path));
+        Assert.Equal(PathStatus.Complete, path.Status);
+        Assert.InRange(path.Length, 22.6f, 23.6f);
+        Assert.All(path.Corners[1..^1].ToArray(), corner => Assert.InRange(corner.X, 5.15f, 5.8f));
+    }
+
+    [Fact]
+    public void An_unreachable_goal_gives_a_partial_path_and_one_off_the_mesh_gives_none()
+    {
+        Block(new(-20, 0, -0.2f), new(20, 3, 0.2f));
+        WalkMesh mesh = Build(Soldier);
+
+        Assert.True(mesh.FindPath(South + Vector3.Left * 9, North, path));
+        Assert.Equal(PathStatus.Partial, path.Status);
+        Near.Equal(new Vector3(0, 0, -0.7f), path.Corners[^1], 0.15f);
+
+        Assert.False(mesh.FindPath(South, new Vector3(0, 0, 40), path));
+        Assert.Equal((PathStatus.Invalid, 0), (path.Status, path.Corners.Length));
+    }
+
+    [Theory]
+    [InlineData(28, PathStatus.Complete)]
+    [InlineData(33, PathStatus.Partial)]
+    public void A_storey_is_reached_by_its_ramp_and_never_straight_from_below(float degrees, PathStatus status)
+    {
+        Block(new(-6, 2.6f, 5), new(6, 2.8f, 15));
+        float length = 2.8f / Scalar.SinDegrees(degrees);
+        var ramp = new Entity("Ramp") { Position = new Vector3(4, 2.8f, 5), Rotation = Turn.Euler(-degrees, 0, 0) };
+        ramp.Add<BoxShape>(box => (box.Center, box.Size) = (new Vector3(0, -0.1f, -length / 2), new Vector3(2, 0.2f, length)));
+        WalkMesh mesh = Build(Soldier);
+        Vector3 upstairs = North.WithY(2.8f);
+
+        Assert.False(mesh.Blocked(South, North, out _));
+        Assert.True(mesh.Blocked(South, upstairs, out _));
+        mesh.FindPath(North, upstairs, path);
+        Assert.Equal(status, path.Status);
+    }
+
+    [Theory]
+    [InlineData(0, 0.1f, false)]
+    [InlineData(0, 0.2f, true)]
+    [InlineData(1.6f, 2, true)]
+    [InlineData(1.9f, 2, false)]
+    public void Kerbs_and_low_beams_block_by_the_walkers_step_and_height(float bottom, float top, bool blocked)
+    {
+        Block(new(-20, bottom, -1), new(20, top, 1));
+
+        Assert.Equal(blocked, Build(Soldier).Blocked(South, North, out _));
+    }
+
+    [Fact]
+    public void There_is_no_ground_inside_a_solid_block_or_on_a_tiny_perch()
+    {
+        Block(new(-4, -0.5f, -4), new(4, 5, 4));
+        Block(new(10, 0, 10), new(11.6f, 1, 11.6f));
+        WalkMesh mesh = Build(Soldier);
+
+        Assert.False(mesh.Nearest(Vector3.Zero, 4, out _));
+        Assert.True(mesh.Nearest(new Vector3(0, 0, -2), 4, out Vector3 outside));
+        Near.Equal(new Vector3(0, 0, -4.5f), outside, 0.15f);
+        Assert.False(mesh.Nearest(new Vector3(10.8f, 1, 10.8f), 0.9f, out _));
+    }
+
+    [Fact]
+    public async Task A_wider_walker_built_on_another_thread_does_not_fit_through_a_door()
+    {
+        Doorway();
+        var geometry = new WalkGeometry(Physics.StaticColliders());
+        WalkMesh wide = await Task.Run(() => WalkMesh.Build(geometry, Area, Lorry));
+
+        Assert.True(Build(Soldier).Connects(South, North));
+        Assert.False(wide.Connects(South, North));
+    }
+
+    [Fact]
+    public void An_obstacle_cuts_the_mesh_once_it_lies_still_and_until_it_goes()
+    {
+        Doorway();
+        Navigation.Use(Build(Soldier));
+        WalkObstacle body = new Entity("Body").Add<WalkObstacle>(obstacle => obstacle.Size = new Vector3(1.8f, 0.5f, 0.55f));
+
+        Assert.Equal(PathStatus.Complete, StatusAfter(0.3f));
+        Assert.Equal(PathStatus.Partial, StatusAfter(0.4f));
+        body.Entity.Position = new Vector3(0, 0, 5);
+        Assert.Equal(PathStatus.Complete, StatusAfter(1));
+        Assert.True(path.Corners.Length > 2);
+        body.Entity.DestroyNow();
+        Assert.False(Navigation.Blocked(South, North, out _));
+
+        PathStatus StatusAfter(float seconds)
+        {
+            stage.Run(seconds);
+            Navigation.FindPath(South, North, path);
+            return path.Status;
+        }
+    }
+
+    [Fact]
+    public void No_path_through_a_clutter_of_turned_blocks_cuts_a_corner()
+    {
+        var random = new Random(3);
+        for (int i = 0; i < 60; i++)
+        {
+            var block = new Entity("Block") { Position = Anywhere(), Rotation = Turn.Yaw(random.Range(0f, 180f)) };
+            block.Add<BoxShape>(box => box.Size = new Vector3(random.Range(0.3f, 5), 8, 0.4f));
+        }
+
+        WalkMesh mesh = Build(Soldier);
+        for (int trip = 0; trip < 300; trip++)
+        {
+            Assert.True(mesh.FindPath(Anywhere(), Anywhere(), path));
+            for (int leg = 1; leg < path.Corners.Length; leg++)
+            {
+                Assert.False(Physics.AnyInCapsule(path.Corners[leg - 1] + Vector3.Up, path.Corners[leg] + Vector3.Up, 0.2f, Physics.EveryLayer));
+            }
+        }
+
+        Vector3 Anywhere() => (random.InDisc() * 19).OnGround();
+    }
+
+    static Bounds Area => new(Vector3.Up, new Vector3(40, 5, 40));
+
+    static WalkMesh Build(WalkerProfile walker) => WalkMesh.Build(new WalkGeometry(Physics.StaticColliders()), Area, walker);
+
+    static void Doorway()
+    {
+        Block(new(-20, 0, -0.2f), new(-0.8f, 4, 0.2f));
+        Block(new(0.8f, 0, -0.2f), new(20, 4, 0.2f));
+    }
+
+    static void Block(Vector3 min, Vector3 max) =>
+        new Entity("Block") { Position = (min + max) / 2 }.Add<BoxShape>(box => box.Size = max - min);
+}
