@@ -81,6 +81,7 @@ sealed record Battlefield
     {
         CombatNavMesh area = new Entity("Navigation") { Position = Area.Center.WithY(Area.Min.Y) }.Add<CombatNavMesh>();
         area.Size = Area.Size;
-        return area.Data = WalkMesh.Build(new WalkGeometry(Physics.StaticColliders(Interior.Solid)), Area, area.Settings());
+        WalkMesh mesh = WalkMesh.Build(new WalkGeometry(Physics.StaticColliders(Interior.Solid)), Area, area.Settings());
+        return area.Data = mesh;
     }
 }

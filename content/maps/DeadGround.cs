@@ -108,6 +108,8 @@ static class DeadGround
             Row(map, Defences.Hedgehog, new(16, 54 * end), new(40, 56 * end), 6, stray: 1);
             Site home = map.At(0, Field.BaseDistance * end, facing);
             Pitch(home);
+            Defences.Nest(home.OnGround(-19, 36, -10));
+            Defences.Nest(home.OnGround(18, 38, 10));
             Ruin(home.OnGround(-26, -22, 180), Surfaces.Brick);
         }
 

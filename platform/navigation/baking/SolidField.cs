@@ -11,6 +11,9 @@ sealed class SolidField(int side, WalkerProfile walker)
     /// <summary>Surfaces closer than this, in metres, count as touching.</summary>
     const float Touching = 0.02f;
 
+    /// <summary>A steeper face is no lid: the end of a tilted slab faces up a little, with open air below it.</summary>
+    const float LidSlant = 0.7f;
+
     readonly int[] lowest = new int[side * side];
     readonly float flattest = MathF.Cos(float.DegreesToRadians(walker.MaxSlope));
     Stretch[] stretches = new Stretch[side * side * 2];
@@ -101,7 +104,7 @@ sealed class SolidField(int side, WalkerProfile walker)
                 top = float.MaxNative(top, float.MaxNative(entering, leaving));
             }
 
-            var stretch = new Stretch { Bottom = bottom, Top = top, Level = upward >= flattest, Lid = upward > 0.05f };
+            var stretch = new Stretch { Bottom = bottom, Top = top, Level = upward >= flattest, Lid = upward > LidSlant };
             if (bottom <= top) Insert(row * side + x, stretch);
         }
     }

@@ -21,7 +21,7 @@ public sealed class MapWalkTests : IDisposable
 
         foreach (Vector3 corner in path.Corners.ToArray())
         {
-            soldier.Orders = new CombatOrders { Active = true, Move = true, MoveTo = corner };
+            soldier.Orders = new CombatOrders { Active = true, Move = true, Speed = 1.6f, MoveTo = corner };
             bool arrived = stage.RunUntil(() => Vector3.FlatDistance(Feet(soldier), corner) < 0.45f, 30);
             Assert.True(arrived, $"He is stuck at {Feet(soldier)} on the way to {corner}.");
         }
@@ -34,7 +34,7 @@ public sealed class MapWalkTests : IDisposable
     {
         ArenaTarget soldier = Alone("DeadGround", new Vector3(187, 0, 60));
         Panorama panorama = new Entity("Panorama").Add<Panorama>();
-        soldier.Orders = new CombatOrders { Active = true, Move = true, MoveTo = new Vector3(200, 0, 60) };
+        soldier.Orders = new CombatOrders { Active = true, Move = true, Speed = 1.6f, MoveTo = new Vector3(200, 0, 60) };
         stage.Run(8);
 
         Assert.InRange(Feet(soldier).X, 190.3f, 191);
