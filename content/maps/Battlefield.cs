@@ -37,7 +37,7 @@ sealed record Battlefield
     {
         Raise(map);
         Entity[] bases = [map.Marker("Alpha base", map.At(0, -BaseDistance)), map.Marker("Bravo base", map.At(0, BaseDistance))];
-        map.Cover.Mark(map.Root, BuildNavigation(), bases[0].Position);
+        map.Cover.Mark(map.Root, BuildNavigation(map), bases[0].Position);
         BattleRig.Install(bases[0], bases[1]);
     }
 
@@ -77,11 +77,10 @@ sealed record Battlefield
         Panorama.Enclose(root, Area.Extents.XZ + Vector2.One);
     }
 
-    WalkMesh BuildNavigation()
+    WalkMesh BuildNavigation(MapBuilder map)
     {
         CombatNavMesh area = new Entity("Navigation") { Position = Area.Center.WithY(Area.Min.Y) }.Add<CombatNavMesh>();
         area.Size = Area.Size;
-        WalkMesh mesh = WalkMesh.Build(new WalkGeometry(Physics.StaticColliders(Interior.Solid)), Area, area.Settings());
-        return area.Data = mesh;
+        return area.Data = WalkMesh.Build(map.Survey(), Area, area.Settings());
     }
 }

@@ -107,7 +107,7 @@ static class CombatZone
         Street.Poles(map.World, new(-4.6f, -54), new(-4.6f, 54), 6);
         Wrecks.Bus(map.At(-0.8f, -17, 24));
         Wrecks.Tank(map.At(0.8f, 19, 200));
-        Blaze(map.At(0.3f, 21).At(0, 1.3f, 0), 0.6f);
+        Blaze(map.At(1.5f, 21).At(0, 1.6f, 0), 0.85f);
         Scatter(map, site => Wrecks.Car(site), (2.6f, -47, 8), (-2.5f, -3, 168), (-2.4f, 37, 20), (14, 29.6f, 80), (-52, -26, 100));
         Scatter(map, site => Wrecks.Car(site, burnt: false), (11, -25.8f, 95), (-34, 30.2f, -84), (54.5f, -36, 5));
         for (int z = -54; z < 56; z += 5) Debris.Litter(map.At(map.World.Any(-5, 5), z), 3.5f, 14, z % 2 == 0 ? Surfaces.Brick : White);

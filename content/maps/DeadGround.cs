@@ -51,7 +51,7 @@ static class DeadGround
         Lines(map);
         Village(map);
         Hulks(map);
-        Plants.Undergrowth(map.World, new Vector2(190), bushes: 420, clumps: 30000);
+        Plants.Undergrowth(map.World, new Vector2(190), bushes: 420, clumps: 22000);
         Field.Open(map);
     }
 
@@ -98,7 +98,7 @@ static class DeadGround
             float facing = end < 0 ? 0 : 180;
             foreach ((int index, float x) in TrenchLengths.Index())
             {
-                Site site = map.At(x, (FrontLine + map.World.Any(-1.5f, 1.5f)) * end, facing + map.World.Any(-4, 4));
+                Site site = map.At(x, FrontLine * end, facing + 4 * (index % 3 - 1));
                 Trenches.Dig(site, bunker: index % 2 == 1);
                 Defences.Wire(site.OnGround(map.World.Any(-8, 8), 9, map.World.Any(-8, 8)), 12);
             }
@@ -183,7 +183,7 @@ static class DeadGround
         Scatter(map, site => Wrecks.Tank(site, turretOff: true), (20, 24, 190), (-95, -30, -20), (92, 11, 100));
         Scatter(map, Wrecks.Lorry, (0.5f, -52, -14), (-107, 44, 200), (66, -1.5f, 60), (132.5f, 76, 172));
         Scatter(map, site => Wrecks.Car(site), (133.5f, -26, 12), (142.5f, 32, 170), (112, 8, 80), (-106, -60, 30));
-        Blaze(map.At(20.3f, 25.5f).At(0, 1.3f, 0), 0.7f);
+        Blaze(map.At(20.3f, 25.5f).At(0, 1.6f, 0), 0.85f);
         Smoulder(map.At(-95, -30).At(0, 1.4f, 0), 0.8f);
     }
 }

@@ -117,7 +117,7 @@ static class EasternBattle
         Wrecks.Tram(map.At(-44, 3.2f, 76));
         Wrecks.Bus(map.At(56, -7, 70));
         Wrecks.Tank(map.At(-12, 7.5f, 120));
-        Blaze(map.At(-13.5f, 8.4f).At(0, 1.3f, 0), 0.6f);
+        Blaze(map.At(-13.5f, 8.4f).At(0, 1.6f, 0), 0.85f);
         Street.BusShelter(map.World.At(30, 0.08f, 13.2f));
         Street.BusShelter(map.World.At(-32, 0.08f, -13.2f, 180));
         Street.Kiosk(map.At(9, 17.5f), "ПРЕССА");

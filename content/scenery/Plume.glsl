@@ -17,7 +17,7 @@ varying vec3 vLight;
 #pragma vertex
 void displace(inout Vertex v)
 {
-    vLight = ambientLight(vec3(0.0, 1.0, 0.0)) + 0.45 * uSunColor;
+    vLight = 0.6 * ambientLight(vec3(0.0, 1.0, 0.0)) + 0.25 * uSunColor;
 }
 
 #pragma fragment
@@ -31,13 +31,13 @@ vec4 shade()
     // Each puff is lit like a ball: brighter on the side toward the sun.
     vec3 bulge = vWorld - vUv2;
     float sunward = dot(bulge, uSunDirection) / max(length(bulge), 1e-4) * length(vUv * 2.0 - 1.0);
-    vec3 color = vColor.rgb * vLight * (0.45 + 0.9 * puff.r) * (1.0 + 0.4 * sunward);
+    vec3 color = vColor.rgb * vLight * (0.75 + 0.5 * puff.r) * (1.0 + 0.5 * sunward);
     color += _Glow.rgb * _Glow.a * puff.r * saturate(1.0 - progress / _GlowFade);
 
     float haze = backdropHaze(vWorld, 0.7 * sqrt(saturate(range / _HazeEnd)) - 0.1);
     color = _Far > 0.5 ? mix(color, _Haze.rgb, haze) : mix(color, uFogColor.rgb, fogAt(vWorld));
 
     // Fades out where it meets the ground, and before it fills the lens.
-    float soft = _Far > 0.5 ? saturate(vWorld.y / _SoftFade + 0.3) : softFade(_SoftFade);
+    float soft = _Far > 0.5 ? saturate(vWorld.y / _SoftFade + 0.3) : softFade(_SoftFade + 0.2 * length(bulge));
     return vec4(color, vColor.a * pow(puff.a, 0.75) * soft * saturate(range - 0.3));
 }

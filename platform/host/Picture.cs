@@ -29,6 +29,20 @@ public sealed class Picture(int width, int height)
         return sheet;
     }
 
+    /// <summary>Decodes a PNG or JPEG file.</summary>
+    public static Picture Read(Stream file)
+    {
+        using SKBitmap decoded = SKBitmap.Decode(file) ?? throw new InvalidDataException("It is not a picture.");
+        var picture = new Picture(decoded.Width, decoded.Height);
+        foreach ((int index, SKColor color) in decoded.Pixels.Index())
+        {
+            picture[index % picture.Width, picture.Height - 1 - index / picture.Width] =
+                new Rgba(color.Red, color.Green, color.Blue, color.Alpha);
+        }
+
+        return picture;
+    }
+
     public void SavePng(string path)
     {
         var topDown = new Picture(width, height);

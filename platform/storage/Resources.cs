@@ -37,11 +37,14 @@ public static class Resources
     /// <summary>A text file built into the program, by its path in its project: "texts/ru/shell.txt".</summary>
     public static string ReadFile(string path)
     {
-        if (!Files.TryGetValue(path, out var file)) throw new FileNotFoundException($"No built-in file \"{path}\".");
-
-        using var reader = new StreamReader(file.Assembly.GetManifestResourceStream(file.Name)!);
+        using var reader = new StreamReader(OpenFile(path));
         return reader.ReadToEnd();
     }
+
+    /// <summary>Any file built into the program.</summary>
+    public static Stream OpenFile(string path) =>
+        (Files.TryGetValue(path, out var file) ? file.Assembly.GetManifestResourceStream(file.Name) : null)
+        ?? throw new FileNotFoundException($"No built-in file \"{path}\".");
 
     /// <summary>The paths of the built-in files that begin with <paramref name="folder"/>, in order.</summary>
     public static IEnumerable<string> FilesUnder(string folder) =>

@@ -11,6 +11,7 @@ static class MapsBenchmark
 
     static object Measure(string scene, int paths)
     {
+        (int Draws, long Triangles) street = StreetView(scene);
         using var stage = Stage.Headless();
         var watch = Stopwatch.StartNew();
         Scenes.LoadNow(scene);
@@ -29,7 +30,17 @@ static class MapsBenchmark
             PathUs = Math.Round(watch.Elapsed.TotalMicroseconds / paths),
             PathM = MathF.Round(path.Length),
             CoverPoints = CoverPoint.All.Count,
-            Colliders = Physics.AllColliders().Count,
+            StreetDraws = street.Draws,
+            StreetTriangles = street.Triangles,
         };
+    }
+
+    /// <summary>What the view down a street takes at the settings of a first run.</summary>
+    static (int Draws, long Triangles) StreetView(string scene)
+    {
+        using var stage = Stage.Offscreen(640, 360);
+        MapShots.View(stage, $"{scene.ToLowerInvariant()}-street");
+        stage.Snapshot();
+        return (FrameStats.Draws, FrameStats.Triangles);
     }
 }

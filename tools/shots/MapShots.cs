@@ -7,16 +7,16 @@ static class MapShots
     {
         ["combatzone-overview"] = ("CombatZone", new(-34, 30, -66), new(10, 0, -4)),
         ["combatzone-street"] = ("CombatZone", new(-1.2f, 1.7f, -55), new(1, 2.6f, -20)),
-        ["combatzone-interior"] = ("CombatZone", new(-7.6f, 4.5f, -21), new(-10.5f, 4.1f, -12)),
+        ["combatzone-interior"] = ("CombatZone", new(-12.2f, 4.5f, -42), new(-16.5f, 3.7f, -37)),
         ["combatzone-horizon"] = ("CombatZone", new(2, 13, -8), new(60, 16, 14)),
         ["easternbattle-overview"] = ("EasternBattle", new(-74, 42, -84), new(-10, 4, -6)),
         ["easternbattle-street"] = ("EasternBattle", new(34, 1.7f, -6), new(-20, 6, 8)),
-        ["easternbattle-interior"] = ("EasternBattle", new(-57.2f, 7.3f, -26.5f), new(-58.4f, 6.9f, -20)),
+        ["easternbattle-interior"] = ("EasternBattle", new(-56.8f, 7.3f, -28), new(-59.5f, 6.9f, -22)),
         ["easternbattle-horizon"] = ("EasternBattle", new(36, 30, -22), new(120, 26, 40)),
         ["deadground-overview"] = ("DeadGround", new(-58, 20, -98), new(-20, 0, -44)),
         ["deadground-street"] = ("DeadGround", new(136, 1.7f, -48), new(139, 2.4f, 0)),
-        ["deadground-interior"] = ("DeadGround", new(-45, 0.9f, -69), new(-30, 0, -69)),
-        ["deadground-horizon"] = ("DeadGround", new(150, 22, 30), new(560, 20, 330)),
+        ["deadground-interior"] = ("DeadGround", new(-45.5f, 0.6f, -68.8f), new(-36, -0.3f, -69)),
+        ["deadground-horizon"] = ("DeadGround", new(168, 16, -30), new(480, 0, -620)),
     };
 
     [Shot("combatzone-overview")]
@@ -31,23 +31,52 @@ static class MapShots
     [Shot("deadground-street")]
     [Shot("deadground-interior")]
     [Shot("deadground-horizon")]
-    static void View(Stage stage, string name)
+    public static void View(Stage stage, string name)
     {
         (string scene, Vector3 eye, Vector3 target) = Views[name];
-        stage.Load(scene);
-        if (scene == "DeadGround" && Scenes.Find<Panorama>() is null) new Entity("Panorama").Add<Panorama>();
-        Look(stage, eye, target);
+        if (eye.Y > 12) GameSettings.AndroidCustomDrawDistance = 400;
+        Scenes.LoadNow(scene);
+        ClearBattle();
+        if (scene == "DeadGround") new Entity("Panorama").Add<Panorama>();
+        stage.RunFrames(2);
+        Look(eye, target);
     }
 
-    /// <summary>Clears the interface away and looks through a camera of its own, which no director moves.</summary>
-    public static void Look(Stage stage, Vector3 eye, Vector3 target)
+    /// <summary>A smoke grenade's cloud, 20 s old, over the bus that the street view shows.</summary>
+    [Shot("smoke-screen")]
+    static void SmokeScreen(Stage stage)
     {
-        stage.RunFrames(2);
-        foreach (UiCanvas canvas in Scenes.FindAll<UiCanvas>()) canvas.Entity.Active = false;
-        GameSettings.Apply(save: false);
+        View(stage, "combatzone-street");
+        Plumes.Screen(new Entity("Smoke screen") { Position = new Vector3(-1, 0.5f, -32) }, radius: 7, seconds: 60);
+        stage.Run(20);
+    }
 
-        var entity = new Entity("Shot camera") { Position = eye };
-        entity.LookAt(target);
-        entity.Add<Camera>(camera => (camera.Order, camera.Near, camera.Far) = (100, 0.1f, Camera.Main?.Far ?? 220));
+    [Shot("fire")]
+    static void Fire(Stage stage)
+    {
+        View(stage, "combatzone-street");
+        Look(new Vector3(-3, 1.7f, 30), new Vector3(0.5f, 2.6f, 20));
+    }
+
+    /// <summary>The distant war's first salvo as it passes over.</summary>
+    [Shot("distant-rockets")]
+    static void Rockets(Stage stage)
+    {
+        View(stage, "deadground-horizon");
+        DistantWar war = Scenes.FindAll<DistantWar>().Single();
+        war.SalvoChance = 1;
+        stage.RunUntil(() => war.Entity.Child("Rocket").Exists(), 20);
+        stage.Run(9);
+        Vector3 rocket = war.Entity.Child("Rocket")?.Position ?? Vector3.Up;
+        Look(Vector3.Up * 6, rocket.WithY(0.5f * rocket.Y));
+    }
+
+    /// <summary>Leaves the map to itself: no soldiers, no interface, and nobody else to move the camera.</summary>
+    static void ClearBattle() => Scenes.FindAll<BattleDirector>().Single().Entity.DestroyNow();
+
+    static void Look(Vector3 eye, Vector3 target)
+    {
+        GameSettings.Apply(save: false);
+        Camera.Main?.Entity.SetPose(eye, Turn.Look(target - eye));
     }
 }

@@ -21,6 +21,9 @@ static class Stairwell
         Flight(well, flight);
         well.Block(Surfaces.Concrete, new(0, Rise - 0.18f, Run), new(width, Rise, Depth), Faces.Ends | Faces.Back);
         Flight(well.At(width, Rise, Run, 180), flight);
+
+        // A walker turns before he reaches a corner, so paths are made to swing wide of the rail between the flights.
+        well.KeepOff(new(flight - 0.15f, 0, -0.25f), new(width - flight + 0.15f, 2 * Rise + 0.5f, Run + 0.25f));
         if (!isLast) return;
 
         Site top = well.At(0, 2 * Rise, 0);
@@ -43,6 +46,7 @@ static class Stairwell
         float length = new Vector2(Run, Rise).Length();
         ramp.Solid(Surfaces.Concrete, new(0, -0.2f, 0), new(width, 0, length));
         ramp.Box(Surfaces.Concrete, new(0, -0.24f, -0.1f), new(width - 0.01f, -0.07f, length - 0.05f), Faces.Top | Faces.Left);
+        ramp.Solid(Surfaces.Metal, new(width - 0.01f, 0, 0.5f), new(width + 0.03f, 0.85f * RailHeight, length - 0.1f));
         Railing(foot.Fine, new Vector3(width, 0, 0), new Vector3(width, Rise, Run));
     }
 

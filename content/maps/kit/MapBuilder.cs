@@ -42,6 +42,9 @@ sealed class MapBuilder
 
     public Glazier Glazier { get; }
 
+    /// <summary>Boxes that only the walkable mesh knows of.</summary>
+    public List<MapSolid> Detours { get; } = [];
+
     /// <summary>A site on the ground.</summary>
     public Site At(float x, float z, float yaw = 0) => World.OnGround(x, z, yaw);
 
@@ -83,6 +86,16 @@ sealed class MapBuilder
         }
 
         Glazier.Build();
+    }
+
+    /// <summary>All that shapes the walkable mesh, once the map is built.</summary>
+    public WalkGeometry Survey()
+    {
+        var detours = new Entity("Detours");
+        foreach (MapSolid detour in Detours) Place(new Entity("Detour", detours), detour);
+        var geometry = new WalkGeometry(Physics.StaticColliders(Interior.Solid));
+        detours.DestroyNow();
+        return geometry;
     }
 
     static void Place(Entity entity, MapSolid solid)

@@ -45,6 +45,10 @@ sealed partial class Site(MapBuilder map, Vector3 origin, Quaternion rotation, B
     public void Solid(Surface surface, Vector3 min, Vector3 max) =>
         map.AddSolid(new MapSolid(surface, ToWorld((min + max) / 2), rotation, max - min));
 
+    /// <summary>A box that stops nothing, but that paths go round.</summary>
+    public void KeepOff(Vector3 min, Vector3 max) =>
+        map.Detours.Add(new MapSolid(Surfaces.Concrete, ToWorld((min + max) / 2), rotation, max - min));
+
     /// <summary>A rectangle of paving, a kerb's height above the ground.</summary>
     public void Pavement(Vector2 min, Vector2 max)
     {

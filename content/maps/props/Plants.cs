@@ -37,7 +37,7 @@ static class Plants
         for (int stem = 0; stem < 6; stem++)
         {
             Vector3 tip = (site.Random.InDisc() * 0.6f * size).OnGround(size * site.Any(0.4f, 0.9f));
-            site.Tube(Surfaces.Bark, Vector3.Zero, tip * 1.4f, 0.018f, 0.005f, 3);
+            site.Fine.Tube(Surfaces.Bark, Vector3.Zero, tip * 1.4f, 0.018f, 0.005f, 3);
             Spray(site, leaves, tip, Vector3.Zero, 0.75f * size);
         }
     }
@@ -110,7 +110,7 @@ static class Plants
         Vector3 elbow = Vector3.Up * y + heading * (0.55f * length);
         Vector3 tip = elbow + (heading + Vector3.Up * 0.5f + trunk.Random.InBall() * 0.3f).Normalized * (0.45f * length);
         trunk.Tube(bark, Vector3.Up * y, elbow, radius, 0.6f * radius, 3);
-        trunk.Tube(bark, elbow, tip, 0.6f * radius, 0.004f, 3);
+        trunk.Fine.Tube(bark, elbow, tip, 0.6f * radius, 0.004f, 3);
         return tip;
     }
 

@@ -24,5 +24,5 @@ void surface(inout Surface s)
     s.albedo = vColor.rgb * pow(2.0 * leaf.r, 1.6);
     s.normal = normalize(normalize(vNormal) + vec3(0, 0.5, 0));
     s.smoothness = 0.0;
-    s.sunlight = smoothstep(-0.6, 0.0, vWorld.y - shelterHeights(vec3(0)).y);
+    s.sunlight = bakedSun(smoothstep(-0.6, 0.0, vWorld.y - shelterHeights(vec3(0)).y));
 }

@@ -15,5 +15,5 @@ void surface(inout Surface s)
     s.albedo = vColor.rgb * pow(2.0 * mark.r, 1.6);
     s.alpha = mark.a * vColor.a;
     s.smoothness = 0.0;
-    s.sunlight = smoothstep(-0.55, -0.2, vWorld.y - shelterHeights(s.normal).y);
+    s.sunlight = bakedSun(smoothstep(-0.55, -0.2, vWorld.y - shelterHeights(s.normal).y));
 }

@@ -40,7 +40,7 @@ void shelter(inout Surface s, vec3 face, vec2 heights)
     float corners = 1.0 - 0.4 * upright * (smoothstep(0.7, 0.0, level) + smoothstep(1.9, 2.65, level));
     float footing = 1.0 - 0.35 * upright * smoothstep(-1.2, 0.0, overhead);
     s.occlusion = mix(footing, (vWorld.y < -0.2 ? 0.5 : 0.8) * corners, indoors);
-    s.sunlight = smoothstep(-0.55, -0.2, vWorld.y - heights.y) * (1.0 - indoors);
+    s.sunlight = bakedSun(smoothstep(-0.55, -0.2, vWorld.y - heights.y) * (1.0 - indoors));
 
     // Indoors the light comes from the windows, so no two walls of a room are equally bright.
     s.occlusion *= 1.0 + 0.22 * indoors * dot(face.xz, normalize(uSunDirection.xz + 1e-4));

@@ -4,6 +4,7 @@ property sampler2D _Shelter = white;
 property float _MapReach = 128;
 property sampler2D _Weather = white;
 
+#pragma fragment
 vec2 mapUv(vec2 ground) { return ground / (2.0 * _MapReach) + 0.5; }
 
 // The height of whatever is topmost and the height up to which shadow falls, a little way out from a surface.
@@ -14,3 +15,13 @@ vec2 shelterHeights(vec3 normal)
 
 // The sunlight and the skylight on the open ground.
 vec2 groundLight() { return textureLod(_Shelter, mapUv(vWorld.xz), 0.0).ba; }
+
+// Where real shadows reach they do better: they let the sun in at the windows.
+float bakedSun(float sun)
+{
+#if SHADOW_TAPS > 0
+    return mix(sun, 1.0, uShadowStrength * smoothstep(0.82, 0.7, distance(vWorld, uShadowCentre) / uShadowRadius));
+#else
+    return sun;
+#endif
+}

@@ -13,11 +13,12 @@ property float _Tile = 3;
 const vec3 ASPHALT = vec3(0.082, 0.08, 0.078);
 const vec3 MORTAR = vec3(0.17, 0.15, 0.125);
 const vec3 BRICK = vec3(0.145, 0.09, 0.062);
+const vec3 FAR_COUNTRY = vec3(0.073, 0.068, 0.043);
 
 void lightGround(inout Surface s)
 {
     vec2 light = groundLight();
-    s.sunlight = light.x;
+    s.sunlight = bakedSun(light.x);
     s.occlusion = light.y;
 }
 
@@ -43,7 +44,10 @@ float paintTerrain(inout Surface s, vec3 earth)
     vec3 masonry = mix(MORTAR, BRICK, smoothstep(0.4, 0.75, mottle.b)) * mix(grain.a, grain.r, 0.3);
     s.albedo = mix(mix(mix(soil, sward, grass), road, asphalt), masonry, rubble);
     s.albedo *= 1.0 - 0.8 * saturate(cover.a * (1.0 + 1.2 * ragged));
-    s.fog = min(s.fog, throughFog(0.8));
+
+    // Seen beyond the fog, it takes on the look of the far country that it runs into.
+    s.albedo = mix(s.albedo, FAR_COUNTRY, s.fog * beyond);
+    s.fog = min(s.fog, throughFog(0.42));
     lightGround(s);
     return (1.0 - 0.8 * grass) * (1.0 - 0.85 * asphalt * (1.0 - rubble));
 }

@@ -18,6 +18,7 @@ public sealed class MapRulesTests
         BattleDirector director = Assert.Single(Scenes.FindAll<BattleDirector>());
         Vector3[] bases = [.. director.Teams.Select(team => team.Base!.Position)];
 
+        Assert.NotNull(Resources.Find<Sprite>($"Tessaroc/UI/Maps/{scene}"));
         Assert.True(bases[1].Z - bases[0].Z >= (scene == "CombatZone" ? 140 : 240));
         Assert.All(bases, home => HasRoom(home, radius: 16, share: 0.97f));
         Assert.All(CaptureSpots(bases), spot => HasRoom(spot, radius: 8, share: 0.75f));

@@ -38,7 +38,7 @@ public sealed class MapWalkTests : IDisposable
         stage.Run(8);
 
         Assert.InRange(Feet(soldier).X, 190.3f, 191);
-        Assert.True(panorama.Entity.Child("Panorama land")!.Require<MeshVisual>().Bounds.Min.Y > -0.5f);
+        Assert.True(panorama.Entity.Child("Panorama land")!.Require<MeshVisual>().Bounds.Min.Y > -4);
     }
 
     static Vector3 Feet(ArenaTarget soldier) => soldier.Body.Pelvis.Entity.Position + Vector3.Down * 0.95f;

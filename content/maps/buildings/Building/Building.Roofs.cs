@@ -87,7 +87,7 @@ sealed partial class Building
     {
         if (StandsTo(new Vector2(x, 0)) < Eaves + 0.5f) return;
 
-        Site stack = site.At(x, Eaves - SlabThickness, 0);
+        Site stack = site.At(x, Eaves - SlabThickness / 2, 0);
         float height = RidgeRise + site.Any(0.8f, 1.3f);
         stack.Block(Surfaces.Brick, new(-0.3f, 0, -0.42f), new(0.3f, height, 0.42f));
         stack.Box(Surfaces.Brick.Painted(0x3a2e28), new(-0.36f, height, -0.48f), new(0.36f, height + 0.14f, 0.48f));

@@ -124,7 +124,7 @@ sealed partial class Building
     static void Doorway(Site line, Wall partition, float from, float to, float middle, int storey)
     {
         var door = new Rect(middle - DoorWidth / 2, 0, DoorWidth, DoorHeight);
-        partition.Build(line, from, to, StoreyHeight - 0.01f, door);
+        partition.Build(line, from, to, StoreyHeight, door);
         if (storey < 1) line.OfferCover(new Vector3(door.X - 0.25f, 0, PartitionThickness + CoverSurvey.StandOff), Vector3.Back);
     }
 }
