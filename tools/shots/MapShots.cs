@@ -42,16 +42,7 @@ static class MapShots
         Look(eye, target);
     }
 
-    /// <summary>A smoke grenade's cloud, 20 s old, over the bus that the street view shows.</summary>
-    [Shot("smoke-screen")]
-    static void SmokeScreen(Stage stage)
-    {
-        View(stage, "combatzone-street");
-        Plumes.Screen(new Entity("Smoke screen") { Position = new Vector3(-1, 0.5f, -32) }, radius: 7, seconds: 60);
-        stage.Run(20);
-    }
-
-    [Shot("fire")]
+    [Shot("burning-tank")]
     static void Fire(Stage stage)
     {
         View(stage, "combatzone-street");

@@ -66,7 +66,9 @@ public static partial class Plumes
         screen.StartSize = (radius * 0.7f, radius * 1.25f);
         screen.StartRotation = AnyTurn;
         screen.Rate = 1;
-        screen.RateOverDuration = Curve.Smooth((0, 14), (0.08f, 7), (1, 4.5f));
+
+        // A smooth curve through these points would dip to nothing, and the screen would thin out halfway.
+        screen.RateOverDuration = Curve.Linear((0, 14), (0.08f, 7), (1, 4.5f));
         screen.Shape = EmitterShape.Hemisphere(radius * 0.55f, new Vector3(1, 1, 0.35f));
         screen.SizeOverLife = Curve.Smooth((0, 0.35f), (0.15f, 0.85f), (1, 1.6f));
         screen.Spin = SpinUpTo(0.08f);
