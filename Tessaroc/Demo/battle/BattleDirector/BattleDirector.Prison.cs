@@ -59,7 +59,7 @@ public sealed partial class BattleDirector
         return Navigation.Nearest(place, 1.5f, out Vector3 slot) ? slot : PrisonOf(team);
     }
 
-    void TakePrisoner(CombatBrain captor, CombatBrain prisoner)
+    internal void TakePrisoner(CombatBrain captor, CombatBrain prisoner)
     {
         captor.EscortOf = prisoner;
         prisoner.Captor = captor;

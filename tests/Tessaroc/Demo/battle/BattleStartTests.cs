@@ -1,0 +1,59 @@
+using Role = Tessaroc.Demo.CombatBrain.Role;
+
+namespace Tessaroc.Tests;
+
+public sealed class BattleStartTests
+{
+    [Fact]
+    public void A_fresh_install_fields_both_stock_teams_with_their_kit_and_supplies()
+    {
+        using var stage = Stage.Headless();
+
+        BattleDirector director = stage.StartBattle(soldiers: 44);
+        stage.Run(0.5f);
+
+        Assert.Equal((22, 22), (director.Alive(0), director.Alive(1)));
+        Assert.Equal(
+            [("Alpha Lead", 9), ("Bravo Lead", 9)],
+            director.Soldiers.Where(man => man.Duty == Role.Commander).Select(man => (man.Entity.Name, man.Rank)));
+        CombatBrain gunner = director.Soldier("Alpha RPG");
+        Assert.Equal(("rpg7", 5), (gunner.Launcher?.Def.Id, gunner.RocketsLeft));
+        Assert.Equal("m72law", director.Soldier("Alpha RPG 2").Launcher?.Def.Id);
+        Assert.NotNull(director.Soldier("Bravo Medic").Entity.FindNamed("Medical bag", includeInactive: true));
+        Assert.Equal([0, 1], SupplyDump.All.Select(dump => dump.Owner));
+        Assert.All(director.Soldiers, man => Assert.Equal("", SupplyDump.Short(man)));
+        Assert.False(File.Exists(DataFolder.PathOf(Rosters.FileName)));
+    }
+
+    [Theory]
+    [InlineData(0, 8, 6)]
+    [InlineData(1, 10, 12)]
+    public void A_small_limit_still_fields_both_sides_alike(int preset, int limit, int each)
+    {
+        using var stage = Stage.Headless();
+        GameSettings.Load();
+        GameSettings.AndroidPreset = preset;
+
+        BattleDirector director = stage.StartBattle(soldiers: limit);
+
+        Assert.Equal((each, each), (director.Alive(0), director.Alive(1)));
+    }
+
+    [Fact]
+    public void One_seed_gives_one_battle()
+    {
+        Assert.Equal(Fight(seed: 1), Fight(seed: 1));
+
+        static string Fight(int seed)
+        {
+            using var stage = Stage.Headless(seed);
+            BattleDirector director = stage.StartDrill();
+            director.SpawnFive(0, 10 * Vector3.Back);
+            director.SpawnFive(1, 10 * Vector3.Forward);
+            BattleWatch watch = new Entity("Watch").Add<BattleWatch>();
+            stage.Run(6);
+            Assert.True(watch.Hits > 0);
+            return BattleWatch.StateHash();
+        }
+    }
+}

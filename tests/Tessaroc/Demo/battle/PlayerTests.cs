@@ -1,0 +1,95 @@
+using Act = Tessaroc.Demo.Keys.Act;
+
+namespace Tessaroc.Tests;
+
+/// <summary>A wall 4 m wide stands across the way at z = 10.</summary>
+public sealed class PlayerTests() : BattleTest(() => Battle.Wall(new(0, 0, 10.25f), new(4, 3, 0.5f)))
+{
+    [Fact]
+    public void The_keys_walk_him_the_way_the_camera_looks()
+    {
+        CombatBrain player = Player();
+        Director.LookAngles = (90, 0);
+
+        InputFeed.Press(Keys.Of(Act.Forward));
+        Stage.Run(4);
+
+        Assert.InRange(player.Here.X, 3, 9);
+        Assert.InRange(player.Here.Z, -1, 1);
+    }
+
+    [Fact]
+    public void The_views_go_round_and_letting_go_gives_everything_back()
+    {
+        GameSettings.HelmetCam = true;
+        CombatBrain player = Player();
+        List<Visual> head = player.Body.Body.Head.Entity.AllInChildren<Visual>();
+
+        Tap(Act.View);
+        Assert.Equal((true, false), (Director.FirstPerson, Director.HelmetCam));
+        Assert.All(head, piece => Assert.Equal(ShadowCasting.ShadowOnly, piece.Shadows));
+        Tap(Act.View);
+        Assert.Equal((false, true), (Director.FirstPerson, Director.HelmetCam));
+        Assert.Equal(GameSettings.HelmetFov, Director.View!.FieldOfView);
+
+        Director.LookAngles = (0, 0);
+        Tap(Act.Release);
+        Assert.False(player.PlayerControlled);
+        Assert.Contains(head, piece => piece.Shadows == ShadowCasting.On);
+        Assert.Equal(GameSettings.FieldOfView, Director.View.FieldOfView);
+        Near.Equal(player.Body.Body.Chest.Entity.Position + new Vector3(0, 3, -5), Eye.Position, 0.05f);
+    }
+
+    [Fact]
+    public void A_burst_climbs_the_view_and_a_third_of_it_comes_back()
+    {
+        Player(x: 20);
+        Director.TestAim = true;
+        Stage.Run(1);
+        float level = Director.LookAngles.Pitch;
+
+        Director.TestFire = true;
+        Stage.Run(1);
+        Director.TestFire = false;
+        float highest = level;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            Stage.RunFrames(1);
+            highest = MathF.Min(highest, Director.LookAngles.Pitch);
+        }
+
+        Assert.InRange(level - highest, 2, 8);
+        Assert.Equal(0.65f, (level - Director.LookAngles.Pitch) / (level - highest), 0.02f);
+    }
+
+    [Theory]
+    [InlineData(1.8f, 1)]
+    [InlineData(-1.8f, -1)]
+    [InlineData(0, 0)]
+    public void Aiming_at_a_corner_leans_round_it(float x, float lean)
+    {
+        CombatBrain player = Player(x, z: 9.2f);
+        Director.FirstPerson = Director.TestAim = true;
+        Director.LookAngles = (0, 0);
+
+        Stage.Run(0.3f);
+
+        Assert.Equal(lean, player.Input.Lean, 0.15f);
+        Assert.Equal(-7 * lean, Scalar.AngleDelta(0, Eye.Rotation.Angles.Z), 1.5f);
+    }
+
+    [Theory]
+    [InlineData(9.4f, false)]
+    [InlineData(0, true)]
+    public void He_lies_down_only_where_there_is_room(float z, bool lies)
+    {
+        CombatBrain player = Player(z: z);
+
+        Tap(Act.Prone);
+        Assert.Equal(lies, player.Input.Prone);
+        Assert.Equal(!lies, Notices.Contains("Недостаточно места, чтобы лечь"));
+
+        Tap(Act.Jump);
+        Assert.False(player.Input.Prone);
+    }
+}

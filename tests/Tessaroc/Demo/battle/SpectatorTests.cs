@@ -1,0 +1,52 @@
+namespace Tessaroc.Tests;
+
+public sealed class SpectatorTests() : BattleTest(() => Battle.Wall(new(0, 0, 10.5f), new(60, 8, 1)))
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_camera_slides_along_a_wall_at_the_same_speed_in_slow_motion(bool slow)
+    {
+        if (slow) Director.ToggleSlowMotion();
+        Director.LookFrom(new Vector3(0, 2, 6), new Vector3(1, 2, 7));
+
+        InputFeed.Press(Key.W);
+        Stage.Run(1);
+
+        Near.Equal(new Vector3(12 * MathF.Sqrt(0.5f), 2, 9.7f), Eye.Position, 0.05f);
+        Assert.Equal(slow ? 0.006f : 0.02f, Clock.Step, 1e-6f);
+    }
+
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(0.4f, false)]
+    public void A_quick_second_click_takes_control(float gap, bool controls)
+    {
+        CombatBrain soldier = Soldier(0, 0, 0);
+        Director.LookFrom(new Vector3(0, 1.2f, -4), new Vector3(0, 1.2f, 0));
+        InputFeed.PlacePointer(Display.Size / 2);
+
+        Stage.Tap(Key.MouseLeft);
+        Stage.Run(gap);
+        Stage.Tap(Key.MouseLeft);
+
+        Assert.Same(soldier, Director.Selected);
+        Assert.Equal(controls, Director.Possessed == soldier);
+        Assert.Equal(controls, Notices.Contains("Controlling: Alpha Squad 01"));
+    }
+
+    [Fact]
+    public void The_follow_camera_keeps_to_its_side_of_a_wall_until_a_key_lets_go()
+    {
+        CombatBrain soldier = Soldier(0, 0, 8);
+        soldier.SandboxStandStill = true;
+        Director.LookFrom(new Vector3(0, 2, 20), soldier.Here);
+
+        Director.Follow(soldier);
+        Stage.Run(1.5f);
+        Assert.InRange(Eye.Position.Z, 9, 9.75f);
+
+        Stage.Tap(Key.A);
+        Assert.Null(Director.Following);
+    }
+}
