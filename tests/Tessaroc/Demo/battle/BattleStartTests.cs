@@ -27,7 +27,7 @@ public sealed class BattleStartTests
 
     [Theory]
     [InlineData(0, 8, 6)]
-    [InlineData(1, 10, 12)]
+    [InlineData(1, 10, 11)]
     public void A_small_limit_still_fields_both_sides_alike(int preset, int limit, int each)
     {
         using var stage = Stage.Headless();

@@ -21,7 +21,7 @@ public sealed class RostersTests : IDisposable
     public void An_unreadable_file_survives_the_next_save_as_a_copy()
     {
         const string Damaged = """{"Version": 10, "Teams": [{"Name": "Mine""";
-        File.WriteAllText(FilePath, Damaged);
+        SafeFile.Write(FilePath, Damaged);
 
         Rosters.Load();
         Rosters.Teams[0].Name = "Renamed";
@@ -37,7 +37,7 @@ public sealed class RostersTests : IDisposable
     [Fact]
     public void An_old_file_gets_the_present_ready_made_teams_and_keeps_the_players_own()
     {
-        File.WriteAllText(FilePath, """{"Version": 9, "Teams": [{"Name": "Mine"}, null, {"Name": "Royal Rifles"}]}""");
+        SafeFile.Write(FilePath, """{"Version": 9, "Teams": [{"Name": "Mine"}, null, {"Name": "Royal Rifles"}]}""");
 
         Rosters.Load();
 

@@ -14,7 +14,7 @@ public sealed class SpectatorTests() : BattleTest(() => Battle.Wall(new(0, 0, 10
         Stage.Run(1);
 
         Near.Equal(new Vector3(12 * MathF.Sqrt(0.5f), 2, 9.7f), Eye.Position, 0.05f);
-        Assert.Equal(slow ? 0.006f : 0.02f, Clock.Step, 1e-6f);
+        Assert.Equal(slow ? 0.3f : 1, Clock.Scale);
     }
 
     [Theory]

@@ -3,7 +3,7 @@ using static Tessaroc.Demo.CombatBrain;
 namespace Tessaroc.Tests;
 
 /// <summary>Team 0 are the captors. Their prison is at z = -40, and a wall's face at z = 10.</summary>
-public sealed class PrisonerTests() : BattleTest(() => Battle.Wall(new(0, 0, 10.25f), new(12, 3, 0.5f)))
+public sealed class PrisonerFateTests() : BattleTest(() => Battle.Wall(new(0, 0, 10.25f), new(12, 3, 0.5f)))
 {
     [Fact]
     public void Of_those_who_surrender_most_are_recruited_or_led_away_and_a_few_are_shot()
