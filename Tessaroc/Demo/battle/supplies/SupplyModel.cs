@@ -3,6 +3,7 @@ namespace Tessaroc.Demo;
 /// <summary>The look of a supply dump: ammunition, a medical chest and a drone's case on a pallet.</summary>
 static class SupplyModel
 {
+    static readonly Bounds Bulk = new(new Vector3(0, 0.45f, 0), new Vector3(1.25f, 0.9f, 1.05f));
     static readonly float[] BothSides = [-1, 1];
 
     static Piece[]? pieces;
@@ -16,7 +17,10 @@ static class SupplyModel
                 .SetLocalPose(piece.Position, Turn.Yaw(piece.Yaw));
         }
 
-        dump.Add<BoxShape>(box => (box.Center, box.Size) = (new Vector3(0, 0.45f, 0), new Vector3(1.25f, 0.9f, 1.05f)));
+        dump.Add<BoxShape>(box => (box.Center, box.Size) = (Bulk.Center, Bulk.Size));
+
+        // It is put down after the ground was mapped, often in the middle of a road.
+        dump.Add<WalkObstacle>(obstacle => (obstacle.Centre, obstacle.Size) = (Bulk.Center, Bulk.Size));
     }
 
     static IEnumerable<Piece> Pieces()
