@@ -10,7 +10,10 @@ vec4 shade()
     vec2 p = vUv * 2.0 - 1.0;
     float body = saturate(1.0 - dot(p, p));
     vec3 light = volumeLight(vUv2);
-    if (vColor.a < 0.5) return vec4(vColor.rgb * light * 1.6, vColor.a * body * body * 3.0 * fbm(p * 2.5 + vUv2.xz * 3.0));
+    if (vColor.a < 0.5)
+    {
+        return vec4(vColor.rgb * light * 1.6, vColor.a * body * body * 3.0 * fbm(p * 2.5 + vUv2.xz * 3.0));
+    }
 
     float glint = smoothstep(0.35, 0.1, distance(p, vec2(-0.25, 0.35)));
     return vec4((vColor.rgb * (0.45 + 0.55 * body) + 0.1 * glint) * light, vColor.a * smoothstep(0.0, 0.3, body));

@@ -58,7 +58,8 @@ void soil(inout Surface s, vec2 p, float loose)
     float near = smoothstep(0.05, 0.015, pixel) * min(_BumpStrength, 1.0);
     if (near > 0.0)
     {
-        vec2 large = stone(turned * 4.3, 0.22 * rough, 0.7 * clods), small = stone(p * 15.0, 0.4 * rough * rough, 0.5 * grit);
+        vec2 large = stone(turned * 4.3, 0.22 * rough, 0.7 * clods);
+        vec2 small = stone(p * 15.0, 0.4 * rough * rough, 0.5 * grit);
         vec2 top = large.x > 0.0 ? large : small;
         vec3 rock = mix(s.albedo, vec3(luminance(s.albedo)), 0.55) * (0.5 + top.x * (0.4 + 1.1 * top.y));
         s.albedo = mix(s.albedo, rock, near * min(_Detail, 1.0) * smoothstep(0.0, 0.3, top.x));

@@ -4,7 +4,7 @@
 property sampler2D _BloodAtlas = clear;
 property sampler2D _BloodIndex = clear;
 property vec4 _BloodFieldWorld = (0, 0, 1, 0);  // the corner's x and z, metres to a texel, tiles to a side
-property vec4 _BloodFieldAtlas = (0, 0, 0, 0);  // texels to a tile, slots to a side, 1 / atlas size, 1 if there is a field
+property vec4 _BloodFieldAtlas = (0, 0, 0, 0);  // texels to a tile, slots to a side, 1 / atlas size, 1 for a field
 property float _BloodClock = 0;
 
 vec2 fieldTexelAt(vec2 ground) { return (ground - _BloodFieldWorld.xy) / _BloodFieldWorld.z; }

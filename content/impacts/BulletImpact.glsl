@@ -21,5 +21,6 @@ vec4 shade()
 
     float grain = smoothstep(1.05, 0.9, edge);
     float dust = 0.4 * saturate(1.0 - dot(p, p));
-    return vec4(vColor.rgb * volumeLight(vUv2) * mix(1.7, 0.35 + 1.3 * facet, grain), saturate(vColor.a * 1.8) * max(grain, dust));
+    vec3 color = vColor.rgb * volumeLight(vUv2) * mix(1.7, 0.35 + 1.3 * facet, grain);
+    return vec4(color, saturate(vColor.a * 1.8) * max(grain, dust));
 }

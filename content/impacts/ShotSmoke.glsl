@@ -13,7 +13,11 @@ vec4 shade()
 
     float age = vUv1.x;
     float billow = fbm(p * (2.8 - 0.8 * age) + vUv1.y * 83.0 + age * 0.7);
-    float density = smoothstep(0.0, 0.55 + 0.4 * age, body + 1.5 * (billow - 0.62)) * saturate(body * 4.0);
+
+    // Thick smoke has a firm edge; thin smoke, such as a rifle's, must stay a haze that the shooter can see through.
+    float thick = saturate(2.0 * vColor.a);
+    float density = smoothstep(0.0, mix(1.7, 0.55, thick) + 0.4 * age, body + 1.5 * (billow - 0.62));
+    density *= saturate(body * 4.0);
 
     vec3 outward = vWorld - vUv2;
     float size = length(outward) / max(length(p), 1e-3);
@@ -21,5 +25,5 @@ vec4 shade()
     vec3 color = vColor.rgb * volumeLight(vWorld) * (0.45 + 0.55 * lit + 1.5 * billow);
 
     float clearOfLens = smoothstep(0.05, 0.35, eyeDepth(vWorld));
-    return vec4(color, saturate(1.25 * vColor.a) * density * softFade(0.3 * size) * clearOfLens);
+    return vec4(color, saturate(mix(0.6, 1.25, thick) * vColor.a) * density * softFade(0.3 * size) * clearOfLens);
 }
