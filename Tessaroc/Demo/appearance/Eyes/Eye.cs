@@ -1,0 +1,65 @@
+namespace Tessaroc.Demo;
+
+/// <summary>One eyeball and its two lids. Its angles are (yaw, pitch) in degrees; a negative pitch looks up.</summary>
+sealed class Eye
+{
+    const float Radius = 0.0172f;
+    const float PupilDepth = 0.084f;
+
+    // The lids' angles about x when they are open.
+    const float UpperOpen = -24;
+    const float LowerOpen = 213;
+
+    /// <summary>Brown, grey-blue, hazel and dark brown.</summary>
+    public static readonly Material[] Irises = Array.ConvertAll<Color, Material>(
+        [new(0.28f, 0.17f, 0.08f), new(0.2f, 0.32f, 0.42f), new(0.25f, 0.3f, 0.16f), new(0.15f, 0.09f, 0.05f)],
+        colour => Material.Lit("Iris", colour, 0.85f));
+
+    static readonly Material Sclera = Material.Lit("Sclera", new Color(0.86f, 0.82f, 0.76f), 0.75f);
+    static readonly Material Lashes = Material.Lit("Lash", new Color(0.05f, 0.035f, 0.025f), 0.1f);
+    static readonly Material PupilBlack = Material.Lit("Pupil", Color.Grey(0.01f), 0.95f);
+
+    readonly Entity head;
+    readonly Entity pupilSpot;
+    readonly Entity upperLid;
+    readonly Entity lowerLid;
+
+    public Eye(Entity head, int side, Material iris, Material? skin)
+    {
+        (this.head, Side) = (head, side);
+        var socket = new Vector3(0.042f * side, 0.02f, 0.109956f);
+        Mesh sphere = FaceMeshes.Ball;
+        Ball = FaceMeshes.Add("Eye", sphere, Sclera, head, socket, new Vector3(2 * Radius));
+        FaceMeshes.Add("Iris", sphere, iris, Ball, new(0, 0, 0.44f), new(0.62f, 0.62f, 0.144f));
+        pupilSpot = FaceMeshes.Add("Pupil", sphere, PupilBlack, Ball, new(0, 0, 0.48f), new(0.26f, 0.26f, PupilDepth));
+        upperLid = FaceMeshes.Add("Upper lid", FaceMeshes.Dome, skin, head, socket, new Vector3(2.27f * Radius));
+        lowerLid = FaceMeshes.Add("Lower lid", FaceMeshes.Dome, skin, head, socket, new Vector3(2.24f * Radius));
+        FaceMeshes.Add("Lash", FaceMeshes.LashBand, Lashes, upperLid, Vector3.Zero, new Vector3(1.01f));
+        Show(closure: 0, pupil: 0.26f);
+    }
+
+    public Entity Ball { get; }
+
+    /// <summary>-1 for the left eye, 1 for the right.</summary>
+    public int Side { get; }
+
+    /// <summary>A point behind the head counts as beside it, so that the eye never flips over.</summary>
+    public Vector2 AnglesTo(Vector3 point, Vector2 limits)
+    {
+        Vector3 sight = head.DirectionToLocal(point - head.PointToWorld(Ball.OrNull()?.LocalPosition ?? Vector3.Zero));
+        float yaw = MathF.Atan2(sight.X, MathF.Max(sight.Z, 0.05f));
+        float pitch = -MathF.Atan2(sight.Y, sight.Flat.Length());
+        return Vector2.Clamp(new Vector2(yaw, pitch) * Scalar.RadiansToDegrees, -limits, limits);
+    }
+
+    public void TurnTowards(Vector2 angles, float degreesPerSecond) => Ball.OrNull()?.LocalRotation =
+        Turn.Towards(Ball.LocalRotation, Turn.Euler(angles.Y, angles.X, 0), degreesPerSecond * Clock.Delta);
+
+    /// <summary>Sets how far the lids are shut, 0..1, and the pupil's width as a share of the eyeball's.</summary>
+    public void Show(float closure, float pupil)
+    {
+        upperLid.OrNull()?.LocalRotation = Turn.Euler(UpperOpen + 112 * Scalar.Clamp01(closure + 0.05f), 0, 0);
+        lowerLid.OrNull()?.LocalRotation = Turn.Euler(LowerOpen - 15 * Scalar.Clamp01(closure), 0, 0);
+        pupilSpot.OrNull()?.LocalScale = new Vector3(pupil, pupil, PupilDepth);
+    }
+}

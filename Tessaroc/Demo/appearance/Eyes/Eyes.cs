@@ -1,0 +1,41 @@
+namespace Tessaroc.Demo;
+
+/// <summary>Gives a head eyes, lids and a nose, and brings them to life: a soldier's, or a display figure's.</summary>
+public sealed partial class Eyes : Component
+{
+    const float BlinkHalfSeconds = 0.07f;
+
+    Eye[] pair = [];
+    Random random = Rng.Stream;
+
+    /// <summary>The small offset, in metres, that keeps a gaze from staring.</summary>
+    Vector3 saccade;
+    float nextSaccade;
+    float blinkStart = -10;
+    float nextBlink;
+
+    /// <summary>The soldier in whose head the camera sits, and whose face must not be drawn.</summary>
+    public static ArenaTarget? Unseen { get => field.OrNull(); set; }
+
+    float Blink => Scalar.Clamp01(1 - MathF.Abs(Clock.Now - blinkStart - BlinkHalfSeconds) / BlinkHalfSeconds);
+
+    bool IsBuilt => pair.Length > 0 && pair[0].Ball.Exists();
+
+    protected override void OnAfterFrame()
+    {
+        if (!IsBuilt) return;
+
+        using var timing = Perf.Eyes.Measure();
+        if (stillHead.Exists()) AnimateStill(stillHead);
+        else if (subject.Exists() && subject.Body.Exists() && subject.Body.Head.Exists()) AnimateLiving(subject);
+    }
+
+    void Make(Entity head, Material? skin, int seed)
+    {
+        random = new Random(seed);
+        Material iris = random.Pick(Eye.Irises);
+        pair = [new Eye(head, -1, iris, skin), new Eye(head, 1, iris, skin)];
+        FaceMeshes.AddNose(head, skin);
+        nextBlink = Clock.Now + random.Range(1f, 4f);
+    }
+}

@@ -1,0 +1,95 @@
+namespace Tessaroc.Demo;
+
+// Brows and mouth, which show pain, alarm, terror, breathlessness and death.
+public sealed partial class SoldierLook
+{
+    public const float BrowY = 0.047f;
+    public const float MouthY = -0.058f;
+
+    /// <summary>Metres from the camera beyond which the face keeps its last expression.</summary>
+    const float ExpressionRange = 25;
+
+    readonly (Vector3 Position, Quaternion Rotation)[] browRest = new (Vector3, Quaternion)[2];
+    (Vector3 Position, Vector3 Scale) mouthRest;
+    bool restCaptured;
+    float shownPain;
+
+    /// <summary>Left, then right.</summary>
+    public Entity?[] Brows { get; set; } = new Entity?[2];
+
+    public Entity? Mouth { get; set; }
+
+    /// <summary>Metres that the brows rise at full alarm.</summary>
+    public float AlarmLift { get; set; } = 0.006f;
+
+    /// <summary>Degrees that the brows tilt in full pain.</summary>
+    public float PainFrown { get; set; } = 22;
+
+    /// <summary>Metres that the mouth opens.</summary>
+    public float MouthOpen { get; set; } = 0.016f;
+
+    /// <summary>Hangs brows and a mouth on a head, which may be a display figure's.</summary>
+    public void BuildFace(Entity head)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            var at = new Vector3(0.042f * Sides[i], BrowY, 0.1225f);
+            string name = i == 0 ? "Brow left" : "Brow right";
+            Entity brow = Cube(head, name, at, new(0.038f, 0.0072f, 0.008f), BrowHair);
+            brow.LocalRotation = Turn.Euler(0, 0, -6 * Sides[i]);
+            Brows[i] = brow;
+        }
+
+        Mouth = Cube(head, "Mouth", new(0, MouthY, 0.128f), new(0.038f, 0.006f, 0.007f), MouthInside);
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (!subject.Exists() || !Mouth.Exists() || Brows is not [var left, var right, ..]) return;
+        if (!left.Exists() || !right.Exists()) return;
+        if (restCaptured && !Detail.Near(subject.Body.Head.Entity.Position, ExpressionRange)) return;
+        if (!restCaptured) CaptureRest(left, right, Mouth);
+
+        bool alive = !subject.Body.Dead;
+        float pain = alive ? Scalar.Clamp01(1.3f * subject.FeltPain) : 0;
+        float terror = subject.Terror;
+        float alarm = alive ? MathF.Max(terror, (1 - pain) * Scalar.Clamp01(subject.Response.Alarm)) : 0;
+        float wakefulness = alive ? Scalar.Clamp01(2 * (subject.Vitals.Consciousness - 0.2f)) : 0;
+        shownPain = Scalar.Mix(shownPain, pain, Scalar.Decay(6, Clock.Delta));
+
+        float lift = AlarmLift * (alarm + 0.9f * terror) - 0.004f * shownPain - 0.003f * (1 - wakefulness);
+        float frown = PainFrown * shownPain - 10 * alarm - 12 * terror;
+        MoveBrow(left, 0, lift, frown);
+        MoveBrow(right, 1, lift, frown);
+        MoveMouth(Mouth, alive ? Gape(subject) : 0.5f, terror, slack: alive ? 0 : 0.2f);
+    }
+
+    void CaptureRest(Entity left, Entity right, Entity mouth)
+    {
+        browRest[0] = (left.LocalPosition, left.LocalRotation);
+        browRest[1] = (right.LocalPosition, right.LocalRotation);
+        mouthRest = (mouth.LocalPosition, mouth.LocalScale);
+        restCaptured = true;
+    }
+
+    void MoveBrow(Entity brow, int index, float lift, float frown) => brow.SetLocalPose(
+        browRest[index].Position + new Vector3(-0.004f * Sides[index] * shownPain, lift, 0),
+        browRest[index].Rotation * Turn.Euler(0, 0, Sides[index] * frown));
+
+    float Gape(ArenaTarget soldier)
+    {
+        float inhaling = MathF.Max(MathF.Sin(MathF.Tau * soldier.Vitals.BreathPhase), 0);
+        float panting = Scalar.Clamp01((soldier.Vitals.BreathRate - 18) / 20);
+        float strain = 0.5f * inhaling * panting + 0.9f * shownPain + 0.8f * soldier.GaspAmount;
+        return Scalar.Clamp01(MathF.Max(strain, 1.15f * soldier.Terror));
+    }
+
+    void MoveMouth(Entity mouth, float gape, float terror, float slack)
+    {
+        Vector3 scale = mouthRest.Scale;
+        scale.X *= 1 + 0.3f * shownPain - 0.2f * terror - slack;
+        scale.Y += (1 + 0.5f * terror) * gape * MouthOpen;
+        mouth.LocalScale = scale;
+        mouth.LocalPosition = mouthRest.Position + 0.25f * gape * MouthOpen * Vector3.Down;
+    }
+}

@@ -1,0 +1,99 @@
+namespace Tessaroc.Demo;
+
+// The belt, and the cuffs, pockets, pads and boots.
+public sealed partial class SoldierLook
+{
+    static void BuildBelt(BoxShape shape, KitCloth cloth)
+    {
+        (Entity pelvis, Vector3 size) = (shape.Entity, shape.Size);
+        Rounded(pelvis, "Battle belt", At(0, 0.34f, 0, 0), new(size.X + 0.028f, 0.056f, size.Z + 0.028f), Webbing);
+        Cube(pelvis, "Belt", At(0, 0.34f, 0, 0), new(size.X + 0.034f, 0.022f, size.Z + 0.034f), StrapDark);
+        Cube(pelvis, "Buckle", At(0, 0.34f, 0, size.Z / 2 + 0.019f), new(0.05f, 0.03f, 0.012f), Metal);
+        foreach (int side in Sides)
+        {
+            Vector3 top = At(0.3f * side, 0.17f, 0.042f, size.Z / 2 + 0.027f);
+            AddMagazineSlot(Pouch(pelvis, "Belt pouch", top, new(0.08f, 0.12f, 0.04f), Webbing, null, 0.8f));
+        }
+
+        float back = -size.Z / 2;
+        Pouch(pelvis, "Dump pouch", At(-0.34f, 0.06f, 0.05f, back - 0.034f), new(0.09f, 0.1f, 0.055f),
+            Webbing, null, 1.4f, behind: true);
+        Pouch(pelvis, "Belt first aid", At(0.3f, 0.12f, 0.035f, back - 0.03f), new(0.08f, 0.07f, 0.045f),
+            Webbing, cloth.Carrier, 0.9f, behind: true);
+        Entity canteen = Pouch(pelvis, "Canteen", At(0, 0.1f, 0.048f, back - 0.033f), new(0.07f, 0.095f, 0.05f),
+            StrapDark, Webbing, 1.2f, behind: true);
+        Cylinder(canteen, "Canteen cap", new(0, 0.006f, 0), new(0.024f, 0.008f, 0.024f), Polymer);
+
+        Vector3 At(float widthShare, float heightShare, float up, float forward) =>
+            shape.Center + new Vector3(widthShare * size.X, heightShare * size.Y + up, forward);
+    }
+
+    static void BuildLimbs(RagdollBody body, int index, KitCloth cloth)
+    {
+        if (body.Forearms[index].Shape is CapsuleShape forearm)
+            Ring(forearm, "Cuff", 1.4f * forearm.Radius - forearm.Height / 2, 2.18f, 0.022f, cloth.Cuff);
+        if (body.Thighs[index].Shape is CapsuleShape thigh) BuildCargoPocket(thigh, Sides[index], cloth);
+        if (body.Shins[index].Shape is CapsuleShape shin)
+        {
+            BuildKneePad(shin);
+            BuildBootTop(shin);
+        }
+
+        if (body.Feet[index].Shape is BoxShape foot) BuildBoot(foot);
+    }
+
+    static void BuildCargoPocket(CapsuleShape thigh, int side, KitCloth cloth)
+    {
+        Vector3 seam = thigh.Center + new Vector3(side * (thigh.Radius + 0.008f), 0, 0.01f);
+        Rounded(thigh.Entity, "Cargo pocket", seam + 0.05f * Vector3.Down, new(0.026f, 0.13f, 0.11f), cloth.Pocket);
+        Rounded(thigh.Entity, "Pocket flap", seam + new Vector3(0.006f * side, 0.012f, 0), new(0.02f, 0.034f, 0.118f),
+            cloth.Cuff);
+        Cylinder(thigh.Entity, "Button", seam + 0.018f * side * Vector3.Right, new(0.012f, 0.003f, 0.012f), Polymer)
+            .LocalRotation = Turn.Euler(0, 0, 90);
+    }
+
+    static void BuildKneePad(CapsuleShape shin)
+    {
+        float height = shin.Height / 2 - 1.3f * shin.Radius;
+        Vector3 knee = shin.Center + new Vector3(0, height, shin.Radius);
+        Rounded(shin.Entity, "Knee pad", knee + 0.01f * Vector3.Forward, new(0.1f, 0.11f, 0.036f), Polymer);
+        Rounded(shin.Entity, "Knee pad cap", knee + new Vector3(0, 0.005f, 0.026f), new(0.07f, 0.075f, 0.02f), Webbing);
+        foreach (int level in Sides) Ring(shin, "Knee strap", height + 0.042f * level, 2.15f, 0.008f, StrapDark);
+    }
+
+    static void BuildBootTop(CapsuleShape shin)
+    {
+        float collar = 0.16f - shin.Height / 2;
+        Ring(shin, "Boot top", collar - 0.07f, 2.25f, 0.07f, Sole);
+        Ring(shin, "Boot collar", collar, 2.32f, 0.008f, Polymer);
+        for (int lace = 0; lace < 4; lace++)
+        {
+            Vector3 at = shin.Center + new Vector3(0, collar - 0.02f - 0.03f * lace, 1.12f * shin.Radius);
+            Cube(shin.Entity, "Boot laces", at, new(0.03f, 0.004f, 0.004f), Webbing);
+        }
+    }
+
+    static void BuildBoot(BoxShape shape)
+    {
+        (Entity foot, Vector3 size) = (shape.Entity, shape.Size);
+        Cube(foot, "Sole", At(0.01f - size.Y / 2, 0.004f), new(size.X + 0.012f, 0.026f, size.Z + 0.014f), Sole);
+        Cube(foot, "Heel", At(0.002f - size.Y / 2, -0.36f * size.Z), new(size.X + 0.01f, 0.02f, 0.28f * size.Z), Sole);
+        Rounded(foot, "Toe cap", At(-0.12f * size.Y, 0.42f * size.Z),
+            new(size.X + 0.006f, 0.7f * size.Y, 0.2f * size.Z), Sole);
+        Cube(foot, "Laces", At(size.Y / 2 + 0.002f, 0.12f * size.Z), new(0.04f, 0.006f, 0.42f * size.Z), Webbing);
+        for (int lace = 0; lace < 3; lace++)
+        {
+            Vector3 at = At(size.Y / 2 + 0.005f, (0.12f * lace - 0.02f) * size.Z);
+            Cube(foot, "Lace", at, new(0.046f, 0.003f, 0.005f), StrapDark);
+        }
+
+        Vector3 At(float up, float forward) => shape.Center + new Vector3(0, up, forward);
+    }
+
+    /// <summary>A band round a limb, as many of its radii across as given.</summary>
+    static void Ring(CapsuleShape limb, string name, float height, float radii, float halfWidth, Material material)
+    {
+        float across = radii * limb.Radius;
+        Cylinder(limb.Entity, name, limb.Center + height * Vector3.Up, new(across, halfWidth, across), material);
+    }
+}

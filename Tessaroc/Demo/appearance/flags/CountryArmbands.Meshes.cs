@@ -1,0 +1,103 @@
+using static System.StringComparison;
+
+namespace Tessaroc.Demo;
+
+// The rings that the flags are shown on.
+public static partial class CountryArmbands
+{
+    const float SleeveRadius = 0.096f;
+    const float SleeveHalfWidth = 0.048f;
+    const int HelmetSectors = 36;
+    const float HelmetClearance = 0.011f;
+
+    static readonly Dictionary<string, Mesh> FittedHelmetBands = [];
+    static Mesh? sleeve;
+
+    public static Mesh GetSleeveMesh() => sleeve = sleeve.OrNull() ?? Ring("CountryArmbandSleeve", 20, slope: 0,
+        (_, edge) => new Vector2(SleeveRadius, edge == 0 ? -SleeveHalfWidth : SleeveHalfWidth));
+
+    /// <summary>A band round whatever he has on his head. All who wear one uniform share the first one fitted.</summary>
+    public static Mesh GetFittedHelmetBandMesh(Entity soldier, HitZone head)
+    {
+        UniformSkin? uniform = soldier.Get<UniformSkin>();
+        string key = string.IsNullOrEmpty(uniform?.Uniform) ? "__default__" : uniform.Uniform;
+        if (FittedHelmetBands.TryGetValue(key, out Mesh? fitted) && fitted.Exists()) return fitted;
+
+        List<Vector3> points =
+        [
+            .. UniformHeadwear(uniform).Where(point => point.Y is >= 0 and <= 0.108f),
+            .. KitHeadwear(head.Entity).Where(point => point.Y is >= 0.003f and <= 0.105f),
+        ];
+        points.RemoveAll(point => point.Flat.Length() is < 0.08f or > 0.24f);
+        float[] lower = Profile(points.Where(point => point.Y <= 0.064f), least: 0.145f);
+        float[] upper = Profile(points.Where(point => point.Y >= 0.044f), least: 0.136f);
+        if (points.Count == 0)
+        {
+            Array.Fill(lower, 0.179f);
+            Array.Fill(upper, 0.169f);
+        }
+
+        return FittedHelmetBands[key] = Ring($"{HelmetBandName}_{key}", HelmetSectors, slope: 0.15f,
+            (sector, edge) => edge == 0 ? new Vector2(lower[sector], 0.028f) : new Vector2(upper[sector], 0.08f));
+    }
+
+    static List<Vector3> UniformHeadwear(UniformSkin? uniform)
+    {
+        List<Vector3> points = [];
+        foreach (SkinnedVisual skin in uniform?.Skins ?? [])
+        {
+            if (skin.OrNull()?.Mesh is not { BindPoses.Length: > UniformSkin.Head } mesh) continue;
+            for (int i = 0; i < mesh.Weights.Length; i++)
+            {
+                if (mesh.Weights[i] is { Bone0: UniformSkin.Head, Weight0: > 0.45f } or { Bone1: UniformSkin.Head, Weight1: > 0.45f })
+                    points.Add(Vector3.Transform(mesh.Positions[i], mesh.BindPoses[UniformSkin.Head]));
+            }
+        }
+
+        return points;
+    }
+
+    static IEnumerable<Vector3> KitHeadwear(Entity head) =>
+        from piece in head.AllInChildren<MeshVisual>(includeInactive: true)
+        let name = piece.Entity.Name
+        where piece.Enabled && !name.StartsWith("Country", Ordinal) && !name.StartsWith("Gore_", Ordinal)
+        let toHead = piece.Entity.ToWorld * head.ToLocal
+        from point in piece.Mesh?.Positions.ToArray() ?? []
+        select Vector3.Transform(point, toHead);
+
+    /// <summary>In each sector, the radius that clears the points in it and nearly those of its neighbours.</summary>
+    static float[] Profile(IEnumerable<Vector3> points, float least)
+    {
+        float[] widest = [.. Enumerable.Repeat(least, HelmetSectors)];
+        foreach (Vector3 point in points)
+        {
+            int sector = Scalar.Wrap(Scalar.Floor(MathF.Atan2(point.Z, point.X) / MathF.Tau * HelmetSectors), HelmetSectors);
+            widest[sector] = MathF.Max(widest[sector], point.Flat.Length());
+        }
+
+        return [.. widest.Select((radius, sector) => MathF.Max(radius, 0.99f * Beside(sector)) + HelmetClearance)];
+
+        float Beside(int sector) =>
+            MathF.Max(widest[Scalar.Wrap(sector - 1, HelmetSectors)], widest[(sector + 1) % HelmetSectors]);
+    }
+
+    /// <summary>
+    /// An open ring that a picture goes round twice, from the (radius, height) of each sector's lower edge, 0, and
+    /// upper edge, 1.
+    /// </summary>
+    static Mesh Ring(string name, int sectors, float slope, Func<int, int, Vector2> edgeAt)
+    {
+        List<Vector2> uv = [];
+        Mesh ring = new GridMesh().Add(sectors, 1, VertexAt, GridMesh.Faces.Back).Build(name);
+        ring.Uv = uv.ToArray();
+        return ring;
+
+        (Vector3, Vector3) VertexAt(int sector, int edge)
+        {
+            (float sine, float cosine) = MathF.SinCos(MathF.Tau * sector / sectors);
+            Vector2 reach = edgeAt(sector % sectors, edge);
+            uv.Add(new Vector2(2f * sector / sectors, edge));
+            return (new Vector3(cosine * reach.X, reach.Y, sine * reach.X), new Vector3(cosine, slope, sine).Normalized);
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using static Tessaroc.Demo.UniformPart;
+
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// One cut through a uniform's meshes. A triangle goes to the side that has two of its corners; the third is tucked
+/// into a hem and rebound, so that nothing stretches across the gap.
+/// </summary>
+/// <param name="Severed">The part that comes off.</param>
+/// <param name="Parent">The part it was joined to, or -1.</param>
+/// <param name="Ancestors">For each part, the one that it hangs from.</param>
+/// <param name="Anchor">The middle of the cut, in the world.</param>
+/// <param name="Outward">From the body towards the severed part, in the world.</param>
+sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor, Vector3 Outward, float HemRadius)
+{
+    /// <summary>A vertex goes with the severed parts if they have this much of its weight.</summary>
+    const float SeveredShare = 0.45f;
+
+    // Metres back from the cut: a hem starts at the first, narrows within the second, and ends at the third.
+    const float HemStart = 0.002f;
+    const float HemTaper = 0.025f;
+    const float HemEnd = 0.08f;
+
+    /// <summary>Whether any vertex was made for, or is moved by, one of the parts.</summary>
+    public static bool Uses(Mesh mesh, int mask)
+    {
+        for (int vertex = 0; vertex < mesh.VertexCount; vertex++)
+        {
+            if (InMask(PartOf(mesh, vertex), mask) || WeightOn(mesh.Weights[vertex], mask) > 0) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The cloth that leaves with the parts, if any, and the sub-mesh that each of its own came from.</summary>
+    public Mesh? Extract(Mesh source, int mask, Entity[] bones, out int[] oldSlots)
+    {
+        bool[] leaves = Leaving(source, mask);
+        IGrouping<int, Facet>[] submeshes =
+            [.. Facet.AllOf(source).Where(facet => Leaves(facet, leaves)).GroupBy(facet => facet.Submesh)];
+        oldSlots = Array.ConvertAll(submeshes, submesh => submesh.Key);
+        if (submeshes.Length == 0) return null;
+
+        Mesh piece = Copy(source, " (detached)", submeshes);
+        Hem(piece, vertex => !leaves[vertex], bones[Severed], Severed, Outward);
+        Rebind(piece, bone => InMask(bone, mask) ? bone : null, Severed);
+        return piece;
+    }
+
+    /// <summary>The cloth that stays, hemmed on the stump. Every sub-mesh keeps its place, even if it is emptied.</summary>
+    public Mesh Strip(Mesh source, int mask, int stump, Entity[] bones)
+    {
+        bool[] leaves = Leaving(source, mask);
+        ILookup<int, Facet> staying = Facet.AllOf(source).Where(facet => !Leaves(facet, leaves)).ToLookup(facet => facet.Submesh);
+        stump = Surviving(stump, mask);
+
+        Mesh body = Copy(source, " (stump)", Enumerable.Range(0, source.SubmeshCount).Select(slot => staying[slot]));
+        Hem(body, vertex => leaves[vertex], bones[stump], stump, -Outward);
+        Rebind(body, bone => Surviving(bone, mask), stump);
+        return body;
+    }
+
+    /// <summary>Draws a point in towards the cut's axis, and onto the kept side of it.</summary>
+    static Vector3 Tuck(Vector3 point, Vector3 centre, Vector3 keptSide, float radius)
+    {
+        float depth = Vector3.Dot(point - centre, keptSide);
+        float narrowing = depth < HemStart ? 0.8f : Scalar.Mix(0.82f, 1, depth / HemTaper);
+        Vector3 outward = (point - centre - depth * keptSide).Capped(radius);
+        return centre + Scalar.Clamp(depth, HemStart, HemEnd) * keptSide + narrowing * outward;
+    }
+
+    static int PartOf(Mesh mesh, int vertex) => Scalar.Clamp(
+        mesh.Uv3.Length == mesh.VertexCount ? Scalar.Round(mesh.Uv3[vertex].X) : mesh.Weights[vertex].Bone0, 0, Count - 1);
+
+    static float WeightOn(SkinWeight weight, int mask) =>
+        (InMask(weight.Bone0, mask) ? weight.Weight0 : 0) + (InMask(weight.Bone1, mask) ? weight.Weight1 : 0)
+        + (InMask(weight.Bone2, mask) ? weight.Weight2 : 0) + (InMask(weight.Bone3, mask) ? weight.Weight3 : 0);
+
+    static bool[] Leaving(Mesh mesh, int mask) =>
+    [
+        .. Enumerable.Range(0, mesh.VertexCount)
+            .Select(vertex => InMask(PartOf(mesh, vertex), mask) || WeightOn(mesh.Weights[vertex], mask) >= SeveredShare),
+    ];
+
+    static bool Leaves(Facet facet, bool[] leaves) =>
+        leaves[facet.A] ? leaves[facet.B] || leaves[facet.C] : leaves[facet.B] && leaves[facet.C];
+
+    static Mesh Copy(Mesh source, string suffix, IEnumerable<IEnumerable<Facet>> submeshes)
+    {
+        Mesh copy = source.Clone();
+        copy.Name += suffix;
+        copy.SubmeshCount = 0;
+        foreach ((int slot, IEnumerable<Facet> facets) in submeshes.Index())
+        {
+            List<int> corners = [];
+            foreach (Facet facet in facets) corners.AddRange(facet.A, facet.B, facet.C);
+            copy.SetTriangles(slot, [.. corners]);
+        }
+
+        return copy;
+    }
+
+    /// <summary>Gives each bone's weight to its heir, or drops it. A vertex left with none follows the fallback.</summary>
+    static void Rebind(Mesh mesh, Func<int, int?> heirOf, int fallback)
+    {
+        float[] row = new float[Count];
+        mesh.Weights = Array.ConvertAll(mesh.Weights.ToArray(), weight =>
+        {
+            Array.Clear(row);
+            float total = Pass(weight.Bone0, weight.Weight0) + Pass(weight.Bone1, weight.Weight1)
+                + Pass(weight.Bone2, weight.Weight2) + Pass(weight.Bone3, weight.Weight3);
+            return total < 0.01f ? new SkinWeight(fallback, 1) : UniformBuilder.Four(row);
+        });
+
+        float Pass(int bone, float share)
+        {
+            if (heirOf(bone) is not { } heir) return 0;
+            row[heir] += share;
+            return share;
+        }
+    }
+
+    /// <summary>The part itself, or the nearest of its ancestors that is not lost.</summary>
+    int Surviving(int part, int lost)
+    {
+        for (int step = 0; step <= Count; step++, part = Ancestors[part])
+        {
+            if (!InMask(part, lost)) return part;
+        }
+
+        return Pelvis;
+    }
+
+    /// <summary>Tucks in the corners that lie on the wrong side of the cut, as it is seen from one bone.</summary>
+    void Hem(Mesh mesh, Func<int, bool> isStray, Entity bone, int boneIndex, Vector3 keptSideWorld)
+    {
+        Matrix4x4.Invert(mesh.BindPoses[boneIndex], out Matrix4x4 toMesh);
+        Vector3 centre = Vector3.Transform(bone.PointToLocal(Anchor), toMesh);
+        Vector3 keptSide = Vector3.TransformNormal(bone.DirectionToLocal(keptSideWorld), toMesh).Normalized;
+
+        Vector3[] positions = mesh.Positions.ToArray();
+        foreach (int vertex in mesh.Triangles)
+        {
+            if (isStray(vertex)) positions[vertex] = Tuck(mesh.Positions[vertex], centre, keptSide, HemRadius);
+        }
+
+        mesh.Positions = positions;
+    }
+}

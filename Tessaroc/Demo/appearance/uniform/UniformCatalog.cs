@@ -1,0 +1,23 @@
+namespace Tessaroc.Demo;
+
+/// <summary>The uniforms that soldiers can be dressed in.</summary>
+public sealed class UniformCatalog
+{
+    public List<Entry> Entries { get; init; } = [];
+
+    /// <summary>An inactive ragdoll at rest, which display figures are copied from and their uniforms fitted to.</summary>
+    public Entity? Soldier { get; init; }
+
+    /// <summary>One uniform, and whom it is meant for. Without a model it is never found.</summary>
+    public sealed class Entry
+    {
+        public string Id { get; init; } = "";
+        public string Faction { get; init; } = "";
+        public string Camo { get; init; } = "";
+        public string Kind { get; init; } = "";
+        public UniformModel? Model { get; init; }
+
+        /// <summary>The model's own headgear is worn, and the soldier's is hidden.</summary>
+        public bool Helmet { get; init; } = true;
+    }
+}

@@ -1,6 +1,0 @@
-namespace Tessaroc.Demo;
-
-public static partial class KitMerge
-{
-    public static void Merge(RagdollBody body) { }
-}
