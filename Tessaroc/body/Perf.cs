@@ -37,4 +37,5 @@ public static class Perf
     public static readonly ProfileMarker AIPath = new("Sandbox.AI.Path");
     public static readonly ProfileMarker AIPerceive = new("Sandbox.AI.Perceive");
     public static readonly ProfileMarker AIVehicle = new("Sandbox.AI.Vehicle");
+    public static readonly ProfileMarker Eyes = new("Sandbox.Eyes");
 }

@@ -3,6 +3,8 @@ namespace Tessaroc.Demo;
 // TODO(labs): there is no free sandbox yet, so none is ever launched.
 public static class BaseplateSandbox
 {
+    public static bool Active => false;
+
     public static bool LaunchPending => false;
 
     public static bool MenuOpen => false;

@@ -20,7 +20,7 @@ public sealed partial class SoldierLook
     public static Entity Helmet(Entity head, Material shell)
     {
         Entity gear = Gear(head);
-        MeshVisual.Create("Helmet", HelmetShell.Mesh, shell, gear);
+        MeshVisual.Create("Helmet", HelmetShell.ShellMesh, shell, gear);
         MeshVisual.Create("Helmet hardware", HelmetFittings.Hardware, Polymer, gear).Shadows = ShadowCasting.Off;
         MeshVisual.Create("Helmet webbing", HelmetFittings.Webbing, Webbing, gear).Shadows = ShadowCasting.Off;
 

@@ -13,7 +13,7 @@ public static class HelmetShell
     static readonly Vector3 Radii = new(0.148f, 0.116f, 0.152f);
     static readonly Vector3 Centre = new(0, 0.064f, -0.004f);
 
-    public static Mesh Mesh => field = field.OrNull() ?? BuildMesh();
+    public static Mesh ShellMesh => field = field.OrNull() ?? BuildMesh();
 
     /// <summary>The latitude of the rim, which rises over the ears and drops at the nape.</summary>
     public static float EdgeLatitude(float azimuth)

@@ -1,0 +1,58 @@
+// Clothing and kit: woven, mottled with wear, and showing the wounds and blood of the body under it.
+#pragma shader "Tessaroc/Uniform"
+#pragma keywords UNIFORM_FAR CUTOUT
+
+property color _Color = (1, 1, 1, 1);
+property sampler2D _MainTex = white;
+property vec4 _MainTexTiling = (1, 1, 0, 0);
+property float _Glossiness = 0.1;
+property float _Cutoff = 0.5;
+
+property vec3 _PartScale = (1, 1, 1);
+property sampler2DArray _FarPaint = clear;
+property vec4 _PartInfo[16];
+property float _PartU[16];
+
+#pragma fragment
+#include "noise"
+#include "wounds"
+
+// The vertex colour's alpha says how loose the cloth is: 1 on a sleeve, 0 on a plate.
+void crease(inout Surface s)
+{
+    vec3 drape = vLocal * vec3(13.0, 34.0, 13.0);
+    drape.y += 1.6 * noise(vLocal * 9.0);
+    float ridge = 1.0 - abs(2.0 * noise(drape) - 1.0);
+    float fold = vColor.a * ridge * ridge;
+    s.albedo *= 1.0 + 0.3 * fold - 0.14 * vColor.a;
+    s.normal = bumpNormal(s.normal, 0.005 * fold);
+}
+
+// It fades out before a pixel spans a whole thread, or it would shimmer.
+void weave(inout Surface s)
+{
+    float resolved = saturate(1.0 - length(fwidth(vLocal)) * 350.0);
+    s.albedo *= 0.88 + 0.24 * noise(vLocal * 31.0) + 0.3 * resolved * (noise(vLocal * 520.0) - 0.5);
+}
+
+void surface(inout Surface s)
+{
+    vec4 color = _Color * vec4(vColor.rgb, 1.0);
+#ifdef HAS_MainTex
+    color *= toLinear(texture(_MainTex, vUv * _MainTexTiling.xy + _MainTexTiling.zw));
+#endif
+#ifdef CUTOUT
+    if (color.a < _Cutoff) discard;
+#endif
+    s.albedo = color.rgb;
+    s.smoothness = _Glossiness;
+
+#ifndef UNIFORM_FAR
+    weave(s);
+    crease(s);
+    showDamage(s, vUv2, _PartScale, 1.0);
+#elif defined(HAS_FarPaint)
+    int part = int(vUv3.x + 0.5);
+    showFarDamage(s, _FarPaint, vUv3.x, vUv2, _PartInfo[part], _PartU[part]);
+#endif
+}
