@@ -51,7 +51,7 @@ static class FaceMeshes
     /// <summary>Wide at the nostrils, narrow and shallow at the bridge.</summary>
     static Mesh ModelNose()
     {
-        Mesh nose = FleshMeshes.RoundedBox(NoseSize, 0.012f, 14).Clone();
+        Mesh nose = FleshMeshes.RoundedBox(NoseSize, 0.012f, 14);
         nose.Name = "Nose";
         nose.Positions = Array.ConvertAll(nose.Positions.ToArray(), point =>
         {

@@ -44,7 +44,7 @@ public sealed partial class SoldierLook
         (int X, int Y, int Z) key = (Millimetres(size.X), Millimetres(size.Y), Millimetres(size.Z));
         if (!RoundedMeshes.TryGetValue(key, out Mesh? mesh) || !mesh.Exists())
         {
-            mesh = RoundedMeshes[key] = FleshMeshes.RoundedBox(size, 0.45f * Thinnest(size), 6).Clone();
+            mesh = RoundedMeshes[key] = FleshMeshes.RoundedBox(size, 0.45f * Thinnest(size), 6);
             mesh.Name = $"Kit {name} {key.X}x{key.Y}x{key.Z}";
         }
 
@@ -80,7 +80,7 @@ public sealed partial class SoldierLook
         (int, int, int) key = (Millimetres(size.X), Millimetres(size.Y), depthKey);
         if (SoftMeshes.TryGetValue(key, out Mesh? mesh) && mesh.Exists()) return mesh;
 
-        mesh = FleshMeshes.RoundedBox(size, 0.42f * Thinnest(size), 8).Clone();
+        mesh = FleshMeshes.RoundedBox(size, 0.42f * Thinnest(size), 8);
         mesh.Name = $"Pouch {key}";
         mesh.Positions = Array.ConvertAll(mesh.Positions.ToArray(), Soften);
         mesh.ComputeNormals();

@@ -36,8 +36,8 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     public Mesh? Extract(Mesh source, int mask, Entity[] bones, out int[] oldSlots)
     {
         bool[] leaves = Leaving(source, mask);
-        IGrouping<int, Facet>[] submeshes =
-            [.. Facet.AllOf(source).Where(facet => Leaves(facet, leaves)).GroupBy(facet => facet.Submesh)];
+        IGrouping<int, ClothFacet>[] submeshes =
+            [.. ClothFacet.AllOf(source).Where(facet => Leaves(facet, leaves)).GroupBy(facet => facet.Submesh)];
         oldSlots = Array.ConvertAll(submeshes, submesh => submesh.Key);
         if (submeshes.Length == 0) return null;
 
@@ -51,7 +51,7 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     public Mesh Strip(Mesh source, int mask, int stump, Entity[] bones)
     {
         bool[] leaves = Leaving(source, mask);
-        ILookup<int, Facet> staying = Facet.AllOf(source).Where(facet => !Leaves(facet, leaves)).ToLookup(facet => facet.Submesh);
+        ILookup<int, ClothFacet> staying = ClothFacet.AllOf(source).Where(facet => !Leaves(facet, leaves)).ToLookup(facet => facet.Submesh);
         stump = Surviving(stump, mask);
 
         Mesh body = Copy(source, " (stump)", Enumerable.Range(0, source.SubmeshCount).Select(slot => staying[slot]));
@@ -82,18 +82,18 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
             .Select(vertex => InMask(PartOf(mesh, vertex), mask) || WeightOn(mesh.Weights[vertex], mask) >= SeveredShare),
     ];
 
-    static bool Leaves(Facet facet, bool[] leaves) =>
+    static bool Leaves(ClothFacet facet, bool[] leaves) =>
         leaves[facet.A] ? leaves[facet.B] || leaves[facet.C] : leaves[facet.B] && leaves[facet.C];
 
-    static Mesh Copy(Mesh source, string suffix, IEnumerable<IEnumerable<Facet>> submeshes)
+    static Mesh Copy(Mesh source, string suffix, IEnumerable<IEnumerable<ClothFacet>> submeshes)
     {
         Mesh copy = source.Clone();
         copy.Name += suffix;
         copy.SubmeshCount = 0;
-        foreach ((int slot, IEnumerable<Facet> facets) in submeshes.Index())
+        foreach ((int slot, IEnumerable<ClothFacet> facets) in submeshes.Index())
         {
             List<int> corners = [];
-            foreach (Facet facet in facets) corners.AddRange(facet.A, facet.B, facet.C);
+            foreach (ClothFacet facet in facets) corners.AddRange(facet.A, facet.B, facet.C);
             copy.SetTriangles(slot, [.. corners]);
         }
 

@@ -1,16 +1,16 @@
 namespace Tessaroc.Demo;
 
 /// <summary>Three vertices and the sub-mesh that they are drawn in.</summary>
-readonly record struct Facet(int A, int B, int C, int Submesh)
+readonly record struct ClothFacet(int A, int B, int C, int Submesh)
 {
-    public static List<Facet> AllOf(Mesh mesh)
+    public static List<ClothFacet> AllOf(Mesh mesh)
     {
-        List<Facet> facets = [];
+        List<ClothFacet> facets = [];
         for (int submesh = 0; submesh < mesh.SubmeshCount; submesh++)
         {
             ReadOnlySpan<int> corners = mesh.TrianglesOf(submesh);
             for (int i = 0; i < corners.Length; i += 3)
-                facets.Add(new Facet(corners[i], corners[i + 1], corners[i + 2], submesh));
+                facets.Add(new ClothFacet(corners[i], corners[i + 1], corners[i + 2], submesh));
         }
 
         return facets;
@@ -27,10 +27,10 @@ sealed class MeshTopology
     const int ScrapFacets = 3;
     const int SmallPieceFacets = 20;
 
-    readonly List<Facet> facets;
+    readonly List<ClothFacet> facets;
     readonly int[] welded;
 
-    public MeshTopology(Vector3[] positions, List<Facet> facets)
+    public MeshTopology(Vector3[] positions, List<ClothFacet> facets)
     {
         Dictionary<Vector3, int> cells = [];
         this.facets = facets;
@@ -45,7 +45,7 @@ sealed class MeshTopology
     /// <summary>For each vertex, a number that it shares with all those that triangles join it to.</summary>
     public int[] PieceOf { get; }
 
-    public void DropScraps(List<Facet> kept)
+    public void DropScraps(List<ClothFacet> kept)
     {
         int[] fragmentOf = Connect(kept);
         Dictionary<int, int> pieceSizes = facets.CountBy(facet => PieceOf[facet.A]).ToDictionary();
@@ -55,7 +55,7 @@ sealed class MeshTopology
     }
 
     /// <summary>The closed loops of edges that have a triangle on one side only, each as its vertices in order.</summary>
-    public IEnumerable<List<int>> Rims(List<Facet> kept)
+    public IEnumerable<List<int>> Rims(List<ClothFacet> kept)
     {
         Dictionary<(int From, int To), int> starts = [];
         foreach ((int a, int b, int c, _) in kept)
@@ -86,7 +86,7 @@ sealed class MeshTopology
         return null;
     }
 
-    int[] Connect(List<Facet> joining)
+    int[] Connect(List<ClothFacet> joining)
     {
         int[] parents = [.. Enumerable.Range(0, welded.Length)];
         foreach ((int a, int b, int c, _) in joining)

@@ -6,7 +6,10 @@ public sealed class UniformCatalog
     public List<Entry> Entries { get; init; } = [];
 
     /// <summary>An inactive ragdoll at rest, which display figures are copied from and their uniforms fitted to.</summary>
-    public Entity? Soldier { get; init; }
+    public Entity? Soldier => field = field.OrNull() ?? MakeSoldier?.Invoke();
+
+    /// <summary>Asked again whenever the last one has gone with its scene.</summary>
+    public Func<Entity>? MakeSoldier { get; init; }
 
     /// <summary>One uniform, and whom it is meant for. Without a model it is never found.</summary>
     public sealed class Entry

@@ -6,6 +6,8 @@ namespace Tessaroc.Demo;
 public sealed class UniformFit
 {
     const float HeadClearance = 0.009f;
+    const float HelmetGrowth = 1.04f;
+    const float HelmetDrop = 0.01f;
     const float CuffOverhang = 0.012f;
 
     /// <summary>The skeleton of every model: 1.77 m tall, facing +z, its arms angled down and forward.</summary>
@@ -78,6 +80,23 @@ public sealed class UniformFit
         return bodyAxes[part].Start + turns[part] * (along * stretch + (offset - along) * girth);
     }
 
+    /// <summary>The point of a model that <see cref="Move"/> carries to a point of the body.</summary>
+    public Vector3 Unmove(int part, Vector3 point)
+    {
+        ModelAxis axis = ModelAxes[part];
+        float length = Vector3.Distance(bodyAxes[part].Start, bodyAxes[part].End);
+        float stretch = length / axis.Span.Length();
+        Vector3 offset = turns[part].Inverted * (point - bodyAxes[part].Start);
+        Vector3 along = offset.Along(axis.Span);
+        float share = Vector3.Dot(offset, axis.Span.Normalized) / length;
+        float girth = part == Head ? stretch : Scalar.Mix(axis.Girth, axis.EndGirth, share);
+        return axis.Start + along / stretch + (offset - along) / girth;
+    }
+
+    /// <summary>The point of a model's helmet that ends up at an offset from the head's centre, the nape apart.</summary>
+    public Vector3 UnmoveHelmet(Vector3 offset) =>
+        Unmove(Head, bodyAxes[Head].Start + (offset + HelmetDrop * Vector3.Up) / HelmetGrowth);
+
     /// <summary>Moves headwear onto the head. A helmet is made a little larger and lower, most of all at the nape.</summary>
     public Vector3 MoveHeadwear(Vector3 point, bool helmet)
     {
@@ -85,7 +104,7 @@ public sealed class UniformFit
         Vector3 offset = Move(Head, point) - centre;
         if (helmet)
         {
-            offset = 1.04f * offset + 0.01f * Vector3.Down;
+            offset = HelmetGrowth * offset + HelmetDrop * Vector3.Down;
             float low = Scalar.Clamp01((0.03f - offset.Y) / 0.06f);
             float behind = Scalar.Clamp01(-1.6f * Vector3.Dot(offset, headFront) / headRadius - 0.2f);
             offset.Y -= 0.05f * low * behind;

@@ -86,7 +86,7 @@ public sealed partial class UniformBuilder
         else for (int part = 0; part < Count; part++) row[part] /= total;
     }
 
-    bool Keeps(Facet facet)
+    bool Keeps(ClothFacet facet)
     {
         bool dark = UniformMaterials.IsDark(MaterialOf(facet));
         return Keeps(facet.A, dark) && Keeps(facet.B, dark) && Keeps(facet.C, dark);
@@ -104,7 +104,7 @@ public sealed partial class UniformBuilder
         return !(onHand || hangsOutAtSide || isFace || unwantedOnHead);
     }
 
-    void Place(List<Facet> kept, UniformFit fit)
+    void Place(List<ClothFacet> kept, UniformFit fit)
     {
         bool[] used = new bool[positions.Length];
         foreach ((int a, int b, int c, _) in kept) used[a] = used[b] = used[c] = true;

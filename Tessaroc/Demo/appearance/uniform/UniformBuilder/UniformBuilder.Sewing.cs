@@ -14,7 +14,7 @@ public sealed partial class UniformBuilder
 
     static int GroupOf(int part) => part switch { Head => 0, LeftUpperArm => 1, RightUpperArm => 2, _ => 3 };
 
-    Result Sew(List<Facet> kept, RagdollBody body, string name)
+    Result Sew(List<ClothFacet> kept, RagdollBody body, string name)
     {
         Entity[] bones = UniformSkin.Bones(body);
         Matrix4x4[] bindPoses = Array.ConvertAll(bones, bone => body.Entity.ToWorld * bone.ToLocal);
@@ -22,8 +22,8 @@ public sealed partial class UniformBuilder
         MeshBuilder[] groups = Array.ConvertAll(GroupNames, _ => new MeshBuilder(skins));
 
         Color tone = bones[LeftHand].Child("Surface")?.Get<Visual>()?.Material?.Color ?? PlainSkinTone;
-        Facet[] sleeves = [.. kept.Where(facet => IsArm(PartOf(facet)) && !UniformMaterials.IsSkin(MaterialOf(facet)))];
-        foreach (Facet facet in kept)
+        ClothFacet[] sleeves = [.. kept.Where(facet => IsArm(PartOf(facet)) && !UniformMaterials.IsSkin(MaterialOf(facet)))];
+        foreach (ClothFacet facet in kept)
         {
             int part = PartOf(facet);
             Material material = WornMaterial(facet, sleeves, tone);
@@ -36,7 +36,7 @@ public sealed partial class UniformBuilder
         return new Result(made, helmet, BackDepth(bindPoses[Chest]));
     }
 
-    int PartOf(Facet facet) => Clothed(dominant[facet.B] == dominant[facet.C] ? dominant[facet.B] : dominant[facet.A]);
+    int PartOf(ClothFacet facet) => Clothed(dominant[facet.B] == dominant[facet.C] ? dominant[facet.B] : dominant[facet.A]);
 
     ClothVertex VertexAt(int vertex) => new(
         placed[vertex].Position, placed[vertex].Normal, weights[vertex],
@@ -44,13 +44,13 @@ public sealed partial class UniformBuilder
         Tint: vertex < source.Colors.Length ? source.Colors[vertex] : Color.White);
 
     /// <summary>A bare arm is sleeved in its own piece's commonest sleeve cloth, or else in the whole model's.</summary>
-    Material WornMaterial(Facet facet, Facet[] sleeves, Color tone)
+    Material WornMaterial(ClothFacet facet, ClothFacet[] sleeves, Color tone)
     {
         if (!UniformMaterials.IsSkin(MaterialOf(facet))) return UniformMaterials.Cloth(MaterialOf(facet));
         if (!IsArm(PartOf(facet)) || sleeves.Length == 0) return UniformMaterials.Skin(tone);
 
         int piece = topology.PieceOf[facet.A];
-        Facet[] own = Array.FindAll(sleeves, sleeve => topology.PieceOf[sleeve.A] == piece);
+        ClothFacet[] own = Array.FindAll(sleeves, sleeve => topology.PieceOf[sleeve.A] == piece);
         return UniformMaterials.Cloth((own.Length > 0 ? own : sleeves).CountBy(MaterialOf).MaxBy(use => use.Value).Key);
     }
 

@@ -13,7 +13,7 @@ public sealed partial class UniformBuilder
     readonly Mesh source;
     readonly Material[] materials;
     readonly Vector3[] positions;
-    readonly List<Facet> facets;
+    readonly List<ClothFacet> facets;
     readonly MeshTopology topology;
     readonly bool helmet;
 
@@ -25,7 +25,7 @@ public sealed partial class UniformBuilder
         this.helmet = helmet;
         (source, materials) = model.Make();
         positions = source.Positions.ToArray();
-        facets = Facet.AllOf(source);
+        facets = ClothFacet.AllOf(source);
         topology = new MeshTopology(positions, facets);
         weights = new float[positions.Length][];
         Parallel.For(0, positions.Length, vertex => weights[vertex] = UniformFit.Weigh(positions[vertex]));
@@ -55,14 +55,14 @@ public sealed partial class UniformBuilder
     {
         var builder = new UniformBuilder(model, helmet);
         builder.SortPieces();
-        List<Facet> kept = builder.facets.FindAll(builder.Keeps);
+        List<ClothFacet> kept = builder.facets.FindAll(builder.Keeps);
         builder.topology.DropScraps(kept);
         builder.Place(kept, new UniformFit(body));
         return builder.Sew(kept, body, model.Name.Replace("_characterSkin", "", StringComparison.Ordinal));
     }
 
     /// <summary>A sub-mesh beyond the materials is drawn in the last of them.</summary>
-    Material MaterialOf(Facet facet) => materials[Math.Min(facet.Submesh, materials.Length - 1)];
+    Material MaterialOf(ClothFacet facet) => materials[Math.Min(facet.Submesh, materials.Length - 1)];
 
     /// <summary>A finished uniform.</summary>
     /// <param name="Groups">The head, the left and right upper arms, and the body.</param>
