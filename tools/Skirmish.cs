@@ -14,6 +14,7 @@ public sealed class Skirmish : IDisposable
 
     readonly CombatNavMesh area;
     readonly ReconstructionDemo world;
+    readonly BattleDirector director;
     int soldiers;
 
     public Skirmish(int seed = 1) : this(TestRange.Flat(seed))
@@ -31,9 +32,19 @@ public sealed class Skirmish : IDisposable
         world.Friendly = (shooter, listener) => shooter?.Brain?.Team == listener.Brain?.Team;
         area = new Entity("Battle area").Add<CombatNavMesh>();
         area.Entity.Position = Vector3.Down;
+
+        // Switched off, the director only keeps the log and the message line.
+        director = new Entity("Director")
+            .Add<BattleDirector>(idle => (idle.Enabled, idle.Notice) = (false, Notices.Add));
+        BattleDirector.Instance = director;
     }
 
     public TestRange Range { get; }
+
+    /// <summary>What the message line has shown.</summary>
+    public List<string> Notices { get; } = [];
+
+    public IEnumerable<string?> BattleLog => director.Kills.Select(line => line.Text);
 
     public CombatBrain Soldier(
         int team, float x, float z, Role role = Role.Rifleman, string primary = "ak74", string third = "none",
@@ -66,14 +77,11 @@ public sealed class Skirmish : IDisposable
         return player;
     }
 
-    /// <summary>Gives a player the command wheel, under a director who does nothing else.</summary>
-    public BattleDirector GiveCommand(CombatBrain player)
+    /// <summary>Makes the soldier this machine's player, and gives him the command wheel.</summary>
+    public void GiveCommand(CombatBrain player)
     {
-        BattleDirector director = new Entity("Director").Add<BattleDirector>(idle => idle.Enabled = false);
-        BattleDirector.Instance = director;
         director.Possessed = player;
         director.Entity.Add<CommandWheel>();
-        return director;
     }
 
     /// <summary>A chest-high wall along x, with a place to take cover on either side of it.</summary>

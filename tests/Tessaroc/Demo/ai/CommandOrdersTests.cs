@@ -30,12 +30,13 @@ public sealed class CommandOrdersTests : SkirmishTest
     {
         CombatBrain player = Field.Player(0, 0);
         CombatBrain first = Field.Soldier(0, 3, 0);
-        CombatBrain second = Field.Soldier(0, -3, 0);
+        CombatBrain second = Field.Soldier(0, -4, 0);
 
         Give(player, Kind.Flank, Spot);
 
         Assert.InRange(Vector3.FlatDistance(first.HomeBase, new(18, 0, 30)), 0, 0.1f);
         Assert.InRange(Vector3.FlatDistance(second.HomeBase, new(-23, 0, 30)), 0, 0.1f);
+        Assert.Equal(["Alpha 1 (you): flank around them!", "Alpha 2: \"Moving to flank!\""], Field.BattleLog);
     }
 
     [Fact]

@@ -4,12 +4,10 @@ namespace Tessaroc.Tests;
 
 public sealed class CommandWheelTests : SkirmishTest
 {
-    readonly List<string> notices = [];
-
     public CommandWheelTests()
     {
         GameSettings.Language = 0;
-        Field.GiveCommand(Field.Player(0, 0)).Notice = notices.Add;
+        Field.GiveCommand(Field.Player(0, 0));
         Field.Run(0.1f);
     }
 
@@ -24,7 +22,7 @@ public sealed class CommandWheelTests : SkirmishTest
         LetGo();
 
         Assert.Equal(Kind.Flank, Of(0)?.Kind);
-        Assert.Equal(["Order: flank THERE"], notices);
+        Assert.Equal(["Order: flank THERE"], Field.Notices);
         Field.Run(44);
         Assert.True(Stage.Shows("YOUR ORDER  ·  FLANK") && Stage.Shows("0:44"));
         Field.Run(1.1f);

@@ -50,6 +50,7 @@ public sealed class MedicineTests : SkirmishTest
         Assert.Equal(expected, steps.Except([Care.Inject]));
         Assert.Equal(0, Bleeding(patient));
         Assert.False(patient.CallingMedic);
+        Assert.Equal(["Alpha 2: \"Medic!\"", "Alpha 1 gets Alpha 2 back on his feet"], Field.BattleLog.Distinct());
         Await(() => patient.Body.IsRecovering, 1);
     }
 
@@ -92,6 +93,21 @@ public sealed class MedicineTests : SkirmishTest
     }
 
     [Fact]
+    public void A_dead_mans_call_does_not_keep_a_medic_from_the_supplies()
+    {
+        SupplyDump.Create(20 * Vector3.Forward, Quaternion.Identity, team: 0);
+        CombatBrain caller = Field.Dummy(0, 3, 0);
+        caller.CallMedic();
+        CombatBrain medic = Field.Soldier(0, 0, 0, Role.Medic);
+        medic.FluidBags = 0;
+        Never(() => medic.Current == Mode.Resupply, 2);
+
+        caller.Body.Die(DeathCause.Brain);
+
+        Await(() => medic.Current == Mode.Resupply, 7);
+    }
+
+    [Fact]
     public void The_players_second_injection_warns_and_a_third_press_overdoses()
     {
         CombatBrain player = Field.Player(0, 0, Role.Medic);
@@ -104,6 +120,7 @@ public sealed class MedicineTests : SkirmishTest
         PressInject();
         PressInject();
         Assert.Equal((5, 0), (player.Injectors, player.Body.Vitals.Overdose));
+        Assert.StartsWith("Painkiller active", Field.Notices[^1]);
 
         PressInject();
         Assert.Equal(4, player.Injectors);

@@ -107,6 +107,22 @@ public sealed class MovementTests : SkirmishTest
         Await(() => squad.TrueForAll(member => member.Enemy == sniper), 0.2f);
     }
 
+    [Theory]
+    [InlineData(90, true)]
+    [InlineData(110, false)]
+    public void Out_of_grenades_he_goes_to_a_dump_if_one_is_near_enough(float distance, bool goes)
+    {
+        SupplyDump.Create(distance * Vector3.Forward, Quaternion.Identity, team: 0);
+        CombatBrain soldier = Field.Soldier(0, 0, 0, grenades: 2);
+        soldier.Grenades = 0;
+
+        Assert.Equal(goes, Field.RunUntil(() => soldier.Current == Mode.Resupply, 8));
+        if (!goes) return;
+
+        Await(() => soldier.Body.Orders.Crouch > 0, 60);
+        Assert.Equal(1.85f, Await(() => soldier.Grenades == 2, 3), 0.1f);
+    }
+
     CombatBrain Patrolling(Vector3 from, Vector3 to)
     {
         CombatBrain soldier = Field.Soldier(0, from.X, from.Z);

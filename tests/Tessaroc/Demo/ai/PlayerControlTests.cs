@@ -50,6 +50,7 @@ public sealed class PlayerControlTests : SkirmishTest
         Assert.Equal("pkm", player.Body.Rifle?.Def.Id);
         Assert.True(player.Body.Armed);
         Assert.Null(gunner.Primary);
+        Assert.EndsWith(": " + player.Primary!.Def.Name, Assert.Single(Field.Notices));
         Assert.Equal((false, null), (own.Held, own.Owner));
     }
 

@@ -43,6 +43,7 @@ public sealed class PrisonerTests : SkirmishTest
         Assert.Equal(1.3f, Await(() => captor.Bandages == 1, 2), 0.15f);
 
         Await(() => prisoner is { Team: 0, IsPrisoner: false, Body.Armed: true }, 1);
+        Assert.Contains("Bravo 2 switched sides (recruited by Alpha 1)", Field.BattleLog);
     }
 
     static CombatBrain Unarmed(CombatBrain soldier)
