@@ -48,9 +48,10 @@ public sealed class Skirmish : IDisposable
 
     public CombatBrain Soldier(
         int team, float x, float z, Role role = Role.Rifleman, string primary = "ak74", string third = "none",
-        int grenades = 0)
+        int grenades = 0, float height = 0)
     {
-        ArenaTarget body = SoldierTemplate.Mindless(new Vector3(x, SpawnLift, z), Turn.Yaw(180 * team));
+        var spawn = new Vector3(x, height + SpawnLift, z);
+        ArenaTarget body = SoldierTemplate.Mindless(spawn, Turn.Yaw(180 * team));
         body.Entity.Name = $"{(team == 0 ? "Alpha" : "Bravo")} {++soldiers}";
         body.CarryRifle = true;
         CombatBrain brain = body.Entity.Add<CombatBrain>(mind => (mind.Team, mind.Duty) = (team, role));

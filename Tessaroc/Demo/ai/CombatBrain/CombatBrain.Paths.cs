@@ -7,6 +7,7 @@ public sealed partial class CombatBrain
     const int PathsPerStep = 2;
     const int MostSharedWays = 600;
     const float SharedWaySeconds = 4;
+    const int CornersToJoinAt = 6;
     const float CornerReach = 0.45f;
 
     static readonly Dictionary<long, SharedWay> shared = [];
@@ -30,7 +31,24 @@ public sealed partial class CombatBrain
         public int Count { get; set; }
 
         public float Time { get; set; }
+
+        /// <summary>
+        /// The last of the early corners that can be walked to straight from a point, if any can. The way may have been
+        /// planned from some metres off, and its first corner may be behind him or beyond a wall.
+        /// </summary>
+        public int? JoinAt(Vector3 from)
+        {
+            for (int i = Math.Min(Count - 1, CornersToJoinAt); i > 0; i--)
+            {
+                if (!Navigation.Blocked(from, Corners[i], out _)) return i;
+            }
+
+            return null;
+        }
     }
+
+    /// <summary>From his pelvis, the nearest walkable ground might be the top of the wreck beside him.</summary>
+    Vector3 Underfoot => Here.WithY(target.GroundHeight);
 
     static void ForgetSharedWays()
     {
@@ -70,7 +88,18 @@ public sealed partial class CombatBrain
         if (cornerCount == 0) return goal;
 
         while (corner < cornerCount - 1 && RangeTo(corners[corner]) < CornerReach) corner++;
-        return corners[corner];
+        return RangeTo(corners[corner]) < CornerReach && StepDownToward(goal) is { } below ? below : corners[corner];
+    }
+
+    /// <summary>No path leads off something he has climbed onto, so at its edge he hops down if that is safe.</summary>
+    Vector3? StepDownToward(Vector3 goal)
+    {
+        if (RangeTo(goal) < 3) return null;
+
+        Vector3 edge = corners[corner];
+        Vector3 beyond = edge + 1.6f * Heading(edge, goal) - 0.7f * Up;
+        bool lower = Navigation.Nearest(beyond, 0.8f, out Vector3 ground) && edge.Y - ground.Y > 0.25f;
+        return lower && !Obstructed(Here, ground.WithY(Here.Y)) ? ground : null;
     }
 
     bool MayPlan()
@@ -88,7 +117,7 @@ public sealed partial class CombatBrain
         nextPath = Now + interval * Range(0.85f, 1.15f);
 
         cornerCount = 0;
-        if (Navigation.Nearest(Here, 1.5f, out Vector3 from) && Navigation.Nearest(goal, 2, out Vector3 to))
+        if (Navigation.Nearest(Underfoot, 1.5f, out Vector3 from) && Navigation.Nearest(goal, 2, out Vector3 to))
         {
             cornerCount = RangeTo(goal) < 25 && !Navigation.Blocked(from, to, out _)
                 ? Follow([from, to])
@@ -108,11 +137,12 @@ public sealed partial class CombatBrain
     int FindWay(Vector3 from, Vector3 to)
     {
         long key = WayKey(from, to);
-        if (shared.TryGetValue(key, out SharedWay? way) && Now - way.Time < SharedWaySeconds)
+        if (shared.TryGetValue(key, out SharedWay? way) && Now - way.Time < SharedWaySeconds
+            && way.JoinAt(from) is { } join)
         {
-            Follow(way.Corners.AsSpan(0, way.Count));
+            int count = Follow(way.Corners.AsSpan((join - 1)..way.Count));
             corners[0] = from;
-            return way.Count;
+            return count;
         }
 
         pathsThisStep++;
@@ -137,7 +167,7 @@ public sealed partial class CombatBrain
 
     bool ReachableWithoutDetour(Vector3 point)
     {
-        if (!Navigation.Nearest(Here, 1.5f, out Vector3 from) || !Navigation.Blocked(from, point, out _)) return true;
+        if (!Navigation.Nearest(Underfoot, 1.5f, out Vector3 from) || !Navigation.Blocked(from, point, out _)) return true;
 
         Navigation.FindPath(from, point, path);
         return path.Status == PathStatus.Complete && path.Length < 1.7f * RangeTo(point) + 6;

@@ -62,7 +62,9 @@ public sealed class MedicineTests : SkirmishTest
         Skirmish.Cut(patient, patient.Body.Body.Thighs[0], arterial: true);
         Await(() => medic.Treating, 8);
 
-        CombatBrain foe = Field.Dummy(1, medic.Here.X + 12 * medic.Body.Body.Chest.Entity.Forward.X, medic.Here.Z + 9);
+        // The patient must not see the enemy too, or he might give himself up.
+        patient.SandboxStandStill = true;
+        CombatBrain foe = Field.Dummy(1, 0, medic.Here.Z + 15);
         medic.Reveal(foe);
         Await(() => medic.Patient is null, 2);
         foe.Body.Die(DeathCause.Trauma);

@@ -44,6 +44,34 @@ public sealed class MovementTests : SkirmishTest
     }
 
     [Fact]
+    public void A_shared_way_never_sends_him_back_to_a_corner_he_has_passed()
+    {
+        Field.Wall(-4, 2, width: 11);
+        Field.Wall(4, 4.5f, width: 7);
+        Field.Wall(-4, 7, width: 11);
+        Field.MapTheGround(40);
+        CombatBrain soldier = Patrolling(new Vector3(0.5f, 0, 0.5f), 10 * Vector3.Forward);
+        float farthest = 0;
+
+        Await(() =>
+        {
+            farthest = MathF.Max(farthest, soldier.Here.Z);
+            Assert.InRange(farthest - soldier.Here.Z, 0, 0.3f);
+            return farthest > 9;
+        }, 20);
+    }
+
+    [Fact]
+    public void He_hops_down_from_a_platform_that_no_path_leaves()
+    {
+        Field.Wall(0, 0, width: 3, depth: 3, height: 0.8f);
+        Field.MapTheGround(40);
+        CombatBrain soldier = Patrolling(0.8f * Vector3.Up, 10 * Vector3.Forward);
+
+        Await(() => soldier.Here.Z > 9, 20);
+    }
+
+    [Fact]
     public void A_low_wall_that_the_map_does_not_know_is_vaulted()
     {
         Field.MapTheGround(40);
@@ -125,7 +153,7 @@ public sealed class MovementTests : SkirmishTest
 
     CombatBrain Patrolling(Vector3 from, Vector3 to)
     {
-        CombatBrain soldier = Field.Soldier(0, from.X, from.Z);
+        CombatBrain soldier = Field.Soldier(0, from.X, from.Z, height: from.Y);
         soldier.Route = new Entity("Route").Add<PatrolRoute>();
         foreach (Vector3 waypoint in (Vector3[])[from, to])
             new Entity("Waypoint", soldier.Route.Entity).Position = waypoint;
