@@ -8,7 +8,7 @@ public static class Battle
     const string DrillGround = "Drill ground";
     const float DrillGroundSide = 100;
 
-    /// <summary>A map with the two stock teams on it, as many soldiers in all as asked, and its first frame run.</summary>
+    /// <summary>A map with the two stock teams on it, so many soldiers in all, and its first frame run.</summary>
     public static BattleDirector StartBattle(
         this Stage stage, string map = "CombatZone", int soldiers = 44, GameMode mode = GameMode.Battle)
     {

@@ -23,7 +23,7 @@ public sealed class BattleWatch : Component
 
     public int Deaths(int team) => Records.Count(record => record.DiedFor == team);
 
-    /// <summary>A digest of where every body part is and how everyone fares. Two runs that differ at all differ here.</summary>
+    /// <summary>A digest of where every body part is and how everyone fares.</summary>
     public static string StateHash()
     {
         List<float> state = [];

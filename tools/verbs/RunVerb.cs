@@ -15,7 +15,11 @@ static class RunVerb
     {
         using var folder = new ScratchFolder();
         using var window = new WindowHost(Game.Title, folder.Path);
-        Engine.Run(window, GameContent.Assemblies, scene);
+        Engine.Run(window, [.. GameContent.Assemblies, typeof(RunVerb).Assembly], scene);
         return new { Scene = scene, Frames = Clock.Frame - 1, Errors = Log.ErrorCount };
     }
+
+    /// <summary>With no menu to choose a mode, a map would open as the editor's empty field.</summary>
+    [LoadHook(LoadPhase.BeforeFirstScene)]
+    static void ChooseBattle() => BattleSetup.Mode = GameMode.Battle;
 }

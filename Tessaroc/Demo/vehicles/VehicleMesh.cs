@@ -15,7 +15,8 @@ public sealed partial class VehicleMesh
 
     public void Box(Vector3 centre, Vector3 size, Quaternion rotation)
     {
-        ReadOnlySpan<Vector3> half = [size.X / 2 * rotation.Right, size.Y / 2 * rotation.Up, size.Z / 2 * rotation.Forward];
+        ReadOnlySpan<Vector3> half =
+            [size.X / 2 * rotation.Right, size.Y / 2 * rotation.Up, size.Z / 2 * rotation.Forward];
         for (int face = 0; face < 6; face++)
         {
             int axis = face / 2;
@@ -50,7 +51,8 @@ public sealed partial class VehicleMesh
             Vector3 next = (path[Math.Min(i + 1, path.Length - 1)] - path[Math.Max(i - 1, 0)]).Normalized;
             normal = (Turn.Between(tangent, next) * normal).OnPlane(next).Normalized;
             tangent = next;
-            for (int side = 0; side < sides; side++) vertices.Add(path[i] + radius * Spoke(tangent, normal, side, sides));
+            for (int side = 0; side < sides; side++)
+                vertices.Add(path[i] + radius * Spoke(tangent, normal, side, sides));
             if (i > 0) Join(first + (i - 1) * sides, first + i * sides, sides, closed: true);
         }
 
@@ -69,7 +71,8 @@ public sealed partial class VehicleMesh
         {
             Vector3 spoke = Spoke(axis, normal, i, segments);
             foreach (Vector2 point in profile) vertices.Add(centre + point.X * axis + point.Y * spoke);
-            Join(first + i * profile.Length, first + (i + 1) % segments * profile.Length, profile.Length, closed: false);
+            int next = (i + 1) % segments;
+            Join(first + i * profile.Length, first + next * profile.Length, profile.Length, closed: false);
         }
 
         FaceOutward(first, firstCorner);

@@ -54,7 +54,8 @@ public sealed partial class CombatBrain
     void JoinSide()
     {
         BattleDirector? director = BattleDirector.Instance;
-        if (director.Exists()) director.RecruitColors(this, Team);
+        director?.Reprieve(this);
+        director?.RecruitColors(this, Team);
 
         if (CaptureMode.Active && CaptureMode.Instance is { } match)
         {

@@ -79,7 +79,8 @@ public sealed partial class BattleDirector
 
     void ReadFireMode(CombatBrain player)
     {
-        if (!Keys.Down(Act.FireMode) || player.Body is not { Armed: true, Rifle.Def: { Auto: true, Semi: true } }) return;
+        bool selective = player.Body is { Armed: true, Rifle.Def: { Auto: true, Semi: true } };
+        if (!selective || !Keys.Down(Act.FireMode)) return;
 
         player.SemiAuto = !player.SemiAuto;
         AskHost(NetActionKind.ToggleSemi);

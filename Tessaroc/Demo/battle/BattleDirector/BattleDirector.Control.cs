@@ -109,9 +109,14 @@ public sealed partial class BattleDirector
     void ReadAimButton()
     {
         if (AndroidMouseCapture.IsCaptured || AndroidMouseCapture.FallbackActive)
-            aimOn = Held(GameSettings.ToggleAim, ref aimOn, AndroidMouseCapture.RightDown, AndroidMouseCapture.RightHeld);
+        {
+            (bool pressed, bool held) = (AndroidMouseCapture.RightDown, AndroidMouseCapture.RightHeld);
+            aimOn = Held(GameSettings.ToggleAim, ref aimOn, pressed, held);
+        }
         else if (TouchAimToggle)
+        {
             aimOn = !aimOn;
+        }
     }
 
     void ReadStance(ArenaTarget body)
@@ -154,7 +159,7 @@ public sealed partial class BattleDirector
         if (TouchFireDown || (TestFire && Clock.Now - player.TriggerPulled > 0.4f)) player.TriggerPulled = Clock.Now;
     }
 
-    /// <summary>This frame's controls. A one-shot stays set from the last ones until the brain has acted on it.</summary>
+    /// <summary>This frame's controls. A one-shot stays set until the brain has acted on it.</summary>
     PlayerInput Controls(in PlayerInput last, bool openedTreatment) => presses with
     {
         Move = WalkingDirection(),

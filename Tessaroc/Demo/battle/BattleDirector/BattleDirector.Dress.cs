@@ -49,7 +49,8 @@ public sealed partial class BattleDirector
     static bool IsNamed(Material? material, string start) =>
         material.Exists() && material.Name.StartsWith(start, StringComparison.Ordinal);
 
-    static bool IsTeamArmband(Material? material) => IsNamed(material, "Armband") && !IsNamed(material, "Armband Medic");
+    static bool IsTeamArmband(Material? material) =>
+        IsNamed(material, "Armband") && !IsNamed(material, "Armband Medic");
 
     static Material? TeamMaterialFor(Material? worn, TeamSetup side) => worn switch
     {

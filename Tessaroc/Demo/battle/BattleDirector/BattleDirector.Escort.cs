@@ -59,7 +59,6 @@ public sealed partial class BattleDirector
         {
             if (!prisoner.Recruit(player.Team, player)) return false;
 
-            Reprieve(prisoner);
             Say("Завербован в команду: " + NameOf(prisoner));
         }
 

@@ -77,21 +77,12 @@ public sealed partial class BattleDirector
         squad.RemoveAll(shooter => !IsAlive(shooter) || shooter.ExecuteTarget != prisoner);
 
     /// <summary>Nobody is to shoot this man any longer.</summary>
-    void Reprieve(CombatBrain prisoner)
+    internal void Reprieve(CombatBrain prisoner)
     {
         squads.Remove(prisoner);
         foreach (CombatBrain shooter in CombatBrain.All)
         {
             if (shooter.ExecuteTarget == prisoner) StandDown(shooter);
-        }
-    }
-
-    /// <summary>A man who has been won over is no longer a target, whoever it was that recruited him.</summary>
-    void CallOffSpared()
-    {
-        foreach (CombatBrain shooter in CombatBrain.All)
-        {
-            if (shooter.ExecuteTarget is { IsPrisoner: false } spared) Reprieve(spared);
         }
     }
 

@@ -4,7 +4,7 @@ namespace Tessaroc.Demo;
 public sealed partial class BattleDirector
 {
     /// <summary>Canvases above this order, such as the menus, stay when the interface is hidden.</summary>
-    const int HighestHiddenOrder = 31;
+    const int TopHiddenOrder = 31;
 
     static readonly List<UiCanvas> hiddenCanvases = [];
 
@@ -23,7 +23,7 @@ public sealed partial class BattleDirector
         if (InterfaceHidden == hide) return;
 
         InterfaceHidden = hide;
-        if (hide) hiddenCanvases.AddRange(UiCanvas.All.Where(each => each.IsRunning && each.Order <= HighestHiddenOrder));
+        if (hide) hiddenCanvases.AddRange(UiCanvas.All.Where(each => each.IsRunning && each.Order <= TopHiddenOrder));
         foreach (UiCanvas canvas in hiddenCanvases) canvas.OrNull()?.Enabled = !hide;
         if (!hide) hiddenCanvases.Clear();
     }

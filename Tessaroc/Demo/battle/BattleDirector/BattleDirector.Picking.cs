@@ -70,7 +70,8 @@ public sealed partial class BattleDirector
         if (freeMouse && !overUI && Input.Down(Key.MouseLeft)) PickByClick(pointer);
         if (TouchTapPending) PickByTap();
         if (TouchSelectNextPulse) SelectNext();
-        if (Input.Down(Key.U) && IsAlive(Selected) && !SoldierLoadoutModal.IsOpen) SoldierLoadoutModal.OpenFor(Selected);
+        if (Input.Down(Key.U) && IsAlive(Selected) && !SoldierLoadoutModal.IsOpen)
+            SoldierLoadoutModal.OpenFor(Selected);
 
         if (TouchPossessPulse) Possess(LikeliestChoice());
         else if (Input.Down(Key.F)) Possess(SoldierUnder(pointer) ?? Selected);

@@ -15,7 +15,8 @@ public sealed partial class BattleDirector
         if (NetSession.IsPlayingClient)
         {
             AskHost(NetActionKind.SquadToggle, 0, 1);
-            foreach (CombatBrain member in Soldiers.Where(each => each.SquadLeader == leader)) member.SquadLeader = null;
+            foreach (CombatBrain member in Soldiers.Where(each => each.SquadLeader == leader))
+                member.SquadLeader = null;
         }
         else
         {

@@ -101,7 +101,7 @@ public sealed partial class BattleDirector
         }
     }
 
-    /// <summary>A client keeps none of the map's soldiers and vehicles: the host's snapshots bring the real ones.</summary>
+    /// <summary>A client drops the map's soldiers and vehicles: the host's snapshots bring the real ones.</summary>
     void AwaitHostsSoldiers()
     {
         foreach (CombatBrain soldier in Scenes.FindAll<CombatBrain>().Where(soldier => soldier.NetId == 0))

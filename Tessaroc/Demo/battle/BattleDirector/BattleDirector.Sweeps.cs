@@ -32,7 +32,7 @@ public sealed partial class BattleDirector
     /// <summary>The share of the way that something easing at this rate covers in this frame's real time.</summary>
     static float RealDecay(float rate) => Scalar.Decay(rate, Clock.RealDelta);
 
-    /// <summary>The level part of a direction, or the world's forward if it points almost straight up or down.</summary>
+    /// <summary>The level part of a direction, or the world's forward if it has next to none.</summary>
     static Vector3 LevelOrForward(Vector3 direction) =>
         direction.Flat.LengthSquared() < 0.01f ? Vector3.Forward : direction.Flat.Normalized;
 

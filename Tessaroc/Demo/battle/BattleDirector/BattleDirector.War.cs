@@ -9,7 +9,7 @@ public sealed partial class BattleDirector
     const float CaptorReach = 45;
     const float RecruitChance = 0.4f;
 
-    /// <summary>With an enemy player this near, nobody takes or shoots a prisoner: he may want him for himself.</summary>
+    /// <summary>With an enemy player this near, nobody takes or shoots a prisoner: that is left to him.</summary>
     const float PlayersSayReach = 75;
 
     readonly List<CombatBrain> rollCall = [];
@@ -24,8 +24,8 @@ public sealed partial class BattleDirector
     static bool IsUpright(CombatBrain soldier) =>
         soldier.Body.Phase is ActiveRagdollPhase.Walking or ActiveRagdollPhase.Staggering;
 
-    internal static bool IsDown(CombatBrain soldier) =>
-        soldier.Body.Phase is ActiveRagdollPhase.Falling or ActiveRagdollPhase.OnGround or ActiveRagdollPhase.Collapsing;
+    internal static bool IsDown(CombatBrain soldier) => soldier.Body.Phase
+        is ActiveRagdollPhase.Falling or ActiveRagdollPhase.OnGround or ActiveRagdollPhase.Collapsing;
 
     internal static bool IsCrippled(CombatBrain soldier) =>
         soldier.Body.Vitals.LegsParalyzed || RagdollOf(soldier).LegsLost;
@@ -43,7 +43,6 @@ public sealed partial class BattleDirector
         Promote(0);
         Promote(1);
         UpdatePlayerPrisoners();
-        CallOffSpared();
 
         rollCall.Clear();
         rollCall.AddRange(CombatBrain.All);

@@ -1,6 +1,6 @@
 namespace Tessaroc.Demo;
 
-/// <summary>What the player sees and hears as his soldier dies, and his heavy eyelids before that. All in real time.</summary>
+/// <summary>What the player sees and hears as his soldier dies, and his heavy eyelids before that.</summary>
 public sealed partial class DeathScreen : Component
 {
     const float RingingLevel = 0.55f;

@@ -38,9 +38,10 @@ static class SupplyModel
             new("Medical marks", WhiteSquares(), Paint("White paint", new Color(0.86f, 0.86f, 0.82f), 0.25f)),
             new("Red cross", RedCrosses(), Paint("Red cross paint", new Color(0.72f, 0.07f, 0.06f), 0.3f)),
         ];
+        Material plastic = Paint("Hard case, dark grey plastic", new Color(0.11f, 0.12f, 0.12f), 0.45f);
         Piece[] droneCase =
         [
-            new("Drone case", DroneCase(), Paint("Hard case, dark grey plastic", new Color(0.11f, 0.12f, 0.12f), 0.45f)),
+            new("Drone case", DroneCase(), plastic),
             new("Case trim", Latches(), Paint("Case latches, orange", new Color(0.9f, 0.45f, 0.1f), 0.4f)),
         ];
         Material carbon = Paint("Drone frame, carbon", new Color(0.05f, 0.05f, 0.055f), 0.5f, metallic: 0.2f);

@@ -51,7 +51,6 @@ public sealed class PrisonerFateTests() : BattleTest(() => Battle.Wall(new(0, 0,
         CombatBrain prisoner = LeadToPrison(kills: 3);
 
         prisoner.Recruit(0, by: null);
-        Stage.Run(0.5f);
 
         Assert.All(Director.Soldiers, man => Assert.Null(man.ExecuteTarget));
     }

@@ -60,7 +60,8 @@ public sealed class RostersTests : IDisposable
 
         Rosters.Tidy(team, loaded);
 
-        Assert.Equal(("Team", "usa", "ocp", "", 24), (team.Name, team.Faction, team.Camo, team.Armband, team.Units.Count));
+        Assert.Equal(("Team", "usa", "ocp", ""), (team.Name, team.Faction, team.Camo, team.Armband));
+        Assert.Equal(24, team.Units.Count);
         Assert.Equal(Json.Write(new UnitLoadout { Grenades = 5 }), Json.Write(team.Units[0]));
         Assert.Equal((marksmansRole, "", "m72law"), (team.Units[1].Role, team.Units[1].Pistol, team.Units[1].Third));
         Assert.Same(team.Units[2], Assert.Single(team.Units, unit => unit.Role == "Commander"));
