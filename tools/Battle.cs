@@ -7,6 +7,7 @@ public static class Battle
 {
     const string DrillGround = "Drill ground";
     const float DrillGroundSide = 100;
+    const int SharpestTier = 4;
 
     /// <summary>A map with the two stock teams on it, so many soldiers in all, and its first frame run.</summary>
     public static BattleDirector StartBattle(
@@ -17,6 +18,8 @@ public static class Battle
         BattleSetup.Map = map;
         BattleSetup.Mode = mode;
         stage.Load(map);
+        AndroidTouchControls.SetResTierFromMenu(SharpestTier);
+        AndroidTouchControls.AutoBoot();
 
         BattleDirector director = BattleDirector.Instance ?? throw new ArgumentException($"{map} is not a battle map.");
         if (mode == GameMode.Battle) Reinforce(director);

@@ -14,6 +14,9 @@ public static class Device
 
     public static bool IsMobile => Engine.Host.Device.IsMobile;
 
+    /// <summary>Radians a second about the screen's axes (x right, y up); zero without a gyroscope.</summary>
+    public static Vector3 RotationRate => Engine.Host.RotationRate;
+
     /// <summary>Opens an http or https address in the user's browser. Anything else is refused.</summary>
     public static bool OpenWebAddress(string address)
     {

@@ -24,6 +24,8 @@ public class Host(string dataFolder) : IDisposable
 
     internal virtual bool IsFullscreen => false;
 
+    internal virtual Vector3 RotationRate => Vector3.Zero;
+
     internal virtual float RefreshRate => 60;
 
     internal virtual IReadOnlyList<(int Width, int Height)> Resolutions => [(1280, 720), (1600, 900), (1920, 1080)];

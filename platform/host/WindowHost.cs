@@ -15,6 +15,7 @@ public sealed unsafe class WindowHost : Host
     readonly SdlInput input = new();
     readonly PosixSignalRegistration termination = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
     WindowMetrics metrics;
+    SdlGyroscope? gyroscope;
     ulong frameStart;
     bool? verticalSync;
 
@@ -41,6 +42,8 @@ public sealed unsafe class WindowHost : Host
 
     internal override bool IsFullscreen => SDL_GetWindowFlags(Handle).HasFlag(SDL_WindowFlags.SDL_WINDOW_FULLSCREEN);
 
+    internal override Vector3 RotationRate => (gyroscope ??= new SdlGyroscope()).Read();
+
     internal override float RefreshRate
     {
         get
@@ -65,6 +68,7 @@ public sealed unsafe class WindowHost : Host
     {
         Gpu.Api = null;
         termination.Dispose();
+        gyroscope?.Dispose();
         window.Dispose();
     }
 

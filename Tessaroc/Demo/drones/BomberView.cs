@@ -7,6 +7,10 @@ public sealed class BomberView : Component
 
     public static bool Busy => false;
 
+    public static bool Active => false;
+
+    public float Zoom => 1;
+
     public void Begin(AirDrone drone) { }
 
     public void Drive() { }

@@ -14,7 +14,6 @@ public static partial class GameSettings
         ApplyFrameRate();
         ApplyPictureQuality();
         ApplyPhysics();
-        ApplyDrawDistance();
         AndroidTouchControls.RefreshSceneGraphics();
         RagdollBody.ApplySolverIterationsAll();
         UISound.Volume = InterfaceVolume;
@@ -53,7 +52,7 @@ public static partial class GameSettings
         Physics.DefaultSolverIterations = Pick(SolverIterations, AndroidRagdollQuality);
     }
 
-    static void ApplyDrawDistance()
+    internal static void ApplyDrawDistance()
     {
         float distance = Math.Clamp(AndroidCustomDrawDistance, 50, 400);
         (Fog.Enabled, Fog.Mode, Fog.Start, Fog.End) = (true, FogMode.Linear, 0.55f * distance, 0.97f * distance);

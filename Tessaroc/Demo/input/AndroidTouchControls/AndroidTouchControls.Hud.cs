@@ -1,0 +1,104 @@
+using static Tessaroc.Demo.TouchStyle;
+
+namespace Tessaroc.Demo;
+
+// The frame of the on-screen controls: two canvases, the look pad, the stick, and which set of buttons shows.
+public sealed partial class AndroidTouchControls
+{
+    UiCanvas controlsCanvas = null!;
+    UiNode lookPad = null!, touchRoot = null!;
+    UiNode soldierGroup = null!, spectatorGroup = null!, droneGroup = null!;
+    TouchJoystick joystick = null!;
+    TouchButton desktopHint = null!;
+
+    public static bool EditingLayout => false;
+
+    void OpenLayoutEditor() { }
+
+    static UiNode Group(UiElement parent, string name) => UIKit.Node(parent, name).Fill();
+
+    static Action Pulse(Keys.Act action) => () => Keys.PulseVirtual(action);
+
+    static void OpenPauseMenu() => GameMenu.Instance.OrNull()?.Pause();
+
+    void BuildUI()
+    {
+        BuildLookPad();
+        controlsCanvas = UIKit.Canvas(Entity, "TouchControlsCanvas", order: 120);
+        touchRoot = Group(controlsCanvas, "TouchRoot");
+        BuildJoystick();
+        BuildSoldierSet(soldierGroup = Group(touchRoot, "PossessedControls"));
+        BuildSpectatorSet(spectatorGroup = Group(touchRoot, "SpectatorControls"));
+        BuildDroneSet(droneGroup = Group(touchRoot, "DroneControls"));
+        desktopHint = new ButtonCorner(controlsCanvas, Anchor.Bottom)
+            .Box("СЕНСОР (F1)", 0, 44, 210, 56, 20, DarkGlass).OnTap(() => SetDesktopMode(false)).Hidden();
+        lookPad.Shown = touchRoot.Shown = droneGroup.Shown = false;
+    }
+
+    /// <summary>The pad lies under every other screen, so that it takes only the touches that nothing else wants.</summary>
+    void BuildLookPad()
+    {
+        UiCanvas canvas = UIKit.Canvas(Entity, "TouchLookCanvas", order: -50);
+        lookPad = UIKit.Plain(canvas, "LookPad", Color.Grey(0, 0)).Fill().Solid().Node;
+        TouchLookAndTapArea area = lookPad.Entity.Add<TouchLookAndTapArea>();
+        area.OnDragDelta = AddLookDelta;
+        area.OnShortTap = pixel => (BattleDirector.TouchTapPos, BattleDirector.TouchTapPending) = (pixel, true);
+    }
+
+    void BuildJoystick()
+    {
+        UiImage ring = UIKit.Box(touchRoot, "MoveJoystick", new Color(0.85f, 0.92f, 1, 0.85f), StickRing).Solid()
+            .Centre(Anchor.BottomLeft, 225, 225, 290, 290);
+        joystick = ring.Entity.Add<TouchJoystick>();
+        joystick.Handle = UIKit.Box(ring, "Handle", new Color(0.92f, 0.96f, 1, 0.88f), StickKnob)
+            .Centre(Anchor.Center, 0, 0, 118, 118).Node;
+        joystick.OnValueChanged = push => held.Stick = push;
+        joystick.OnAutoRunHoverChanged = over => held.OverRunLock = over;
+        joystick.OnAutoRunSwipeLock = () => held.AutoRunLocked = true;
+    }
+
+    void ApplyUiScaleLive() => GameSettings.ScaleCanvas(controlsCanvas);
+
+    void ShowTouchHud(bool shown)
+    {
+        bool hides = touchRoot.Shown && !shown;
+        lookPad.Shown = touchRoot.Shown = shown;
+        if (hides) ResetTouchState();
+    }
+
+    /// <summary>A control that is hidden lets go by itself, so nothing stays held from the set before.</summary>
+    void ShowSet(Situation situation)
+    {
+        soldierGroup.Shown = situation == Situation.Possessed;
+        spectatorGroup.Shown = situation == Situation.Spectator;
+        droneGroup.Shown = situation == Situation.Drone;
+    }
+
+    void ShowForEditing()
+    {
+        AndroidMouseCapture.SetCapture(false);
+        touchRoot.Shown = true;
+        lookPad.Shown = desktopHint.Shown = false;
+        ShowSet(Situation.Possessed);
+        ClearDirectorInputs();
+    }
+
+    void ShowControlsFor(Situation situation, BattleDirector director)
+    {
+        ShowSet(situation);
+        if (situation == Situation.Possessed && director.Possessed is { } soldier) FitSoldierSet(director, soldier);
+        else joystick.Shown = true;
+
+        if (situation == Situation.Drone) FitDroneSet();
+    }
+
+    void TintToggles(BattleDirector director)
+    {
+        aim.Tint = director.PlayerAim ? ActiveHighlight : SlateBlue;
+        run.Tint = director.PlayerRun ? ActiveHighlight : SlateBlue;
+        crouch.Tint = director.PlayerCrouch ? ActiveHighlight : DarkGlass;
+        prone.Tint = director.PlayerProne ? ActiveHighlight : DarkGlass;
+        soldierSlowMotion.Tint = spectatorSlowMotion.Tint = director.SlowMotion ? SlowActive : DarkGlass;
+        fire.Text = SandboxPhysgun.Active ? "ХВАТАТЬ" : "ОГОНЬ";
+    }
+}
