@@ -57,6 +57,7 @@ static class SimVerb
     static object Fight(Stage stage, BattleDirector director, int seconds, bool story)
     {
         BattleWatch watch = new Entity("Battle watch").Add<BattleWatch>();
+        MatchWatch? match = CaptureMode.Instance is { } capture ? new MatchWatch(capture) : null;
         Cost frame = Cost.OfFrames(stage, seconds * 60);
         return new
         {
@@ -76,6 +77,9 @@ static class SimVerb
             UnhurtFalls = watch.Records.Sum(record => record.UnhurtFalls),
             Stuck = watch.Records.Count(record => record.Stuck),
             watch.Modes,
+            match?.Captures,
+            match?.Tickets,
+            match?.Winner,
             StateHash = BattleWatch.StateHash(),
             Story = story ? Story(director, watch) : null,
         };

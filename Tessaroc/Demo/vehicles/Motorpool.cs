@@ -4,4 +4,6 @@ namespace Tessaroc.Demo;
 public static class Motorpool
 {
     public static void Begin(BattleDirector director) { }
+
+    public static void Call(int team, CapturePoint point) { }
 }

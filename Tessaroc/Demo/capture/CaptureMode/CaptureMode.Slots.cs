@@ -1,0 +1,93 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Tessaroc.Demo;
+
+// Every unit of a roster is a slot that the match keeps filled, for a ticket each time.
+public sealed partial class CaptureMode
+{
+    readonly Slot[][] slots = [[], []];
+
+    /// <summary>The slot that the player has picked on the deploy screen, which waves leave to him; or -1.</summary>
+    public int[] ReservedUnit { get; } = [-1, -1];
+
+    public static bool CanSpawnAt([NotNullWhen(true)] CapturePoint? point, int team) =>
+        point.Exists() && point.Owner == team && point.Present[1 - team] == 0 && point.HasCredit;
+
+    public static string CreditText(CapturePoint point) =>
+        point.Unlimited ? "∞" : $"{Scalar.Floor(point.Credits)}/{CapturePoint.MaxCredits}";
+
+    /// <summary>The slots with no standing soldier, in roster order.</summary>
+    public IEnumerable<int> Fallen(int team) =>
+        Enumerable.Range(0, slots[team].Length).Where(index => IsFallen(team, index));
+
+    public bool IsFallen(int team, int index) => IsSlot(team, index) && slots[team][index].DownSince is not null;
+
+    public float DownFor(int team, int index) => Clock.Now - slots[team][index].DownSince ?? 0;
+
+    public CombatBrain? UnitSoldier(int team, int index) =>
+        IsSlot(team, index) ? slots[team][index].Soldier.OrNull() : null;
+
+    /// <summary>The point nearest to the fighting where the team may come in, avoiding those under pressure.</summary>
+    public CapturePoint? FrontSpawn(int team)
+    {
+        Vector3 front = Primary[team].OrNull()?.Position ?? EnemyCentre(team);
+        return Points.Where(point => CanSpawnAt(point, team)).MinBy(point =>
+            Vector3.FlatDistance(point.Position, front)
+            + 40 * EnemiesNear(point.Position, team, range: 30)
+            + (point.Taking == 1 - team ? 200 : 0));
+    }
+
+    /// <summary>Puts a fresh soldier of that slot at the point. If that cannot be done, nothing is spent.</summary>
+    public CombatBrain? Respawn(int team, int index, CapturePoint? point)
+    {
+        if (Tickets[team] <= 0 || !CanSpawnAt(point, team)) return null;
+
+        // The space keeps the unit's plain name free for the newcomer.
+        CombatBrain? former = UnitSoldier(team, index);
+        if (former is not null && !Standing(former)) former.Entity.Name += " ";
+        if (Director.SpawnUnit(team, index, point.Spawn()) is not { } soldier) return null;
+
+        soldier.RosterIndex = index;
+        slots[team][index] = new Slot { Soldier = soldier };
+        if (!point.Unlimited) point.Credits = Math.Max(0, point.Credits - 1);
+        if (Standing(former)) former.RosterIndex = -1;
+        Spend(team);
+        SendNewcomer(soldier, team, point);
+        return soldier;
+    }
+
+    /// <summary>A soldier who has just changed sides first holds his new home.</summary>
+    public void AssignRecruit(CombatBrain soldier, int team)
+    {
+        if (soldier.Exists() && team is 0 or 1) Hold(soldier, HomeOf(team));
+    }
+
+    bool IsSlot(int team, int index) => index >= 0 && index < slots[team].Length;
+
+    void SendNewcomer(CombatBrain soldier, int team, CapturePoint arrival)
+    {
+        if (!Started) Hold(soldier, arrival);
+        else if (Primary[team].OrNull() is { } target && target.Owner != team) SendToAttack(soldier, target, MainAttack[team]);
+        else SendToDefend(soldier, arrival);
+    }
+
+    void TrackUnits()
+    {
+        foreach (Slot[] side in slots)
+        {
+            foreach (ref Slot slot in side.AsSpan())
+                slot.DownSince = Standing(slot.Soldier) ? null : slot.DownSince ?? Clock.Now;
+        }
+
+        foreach (CombatBrain soldier in orders.Keys)
+        {
+            if (!soldier.Exists()) orders.Remove(soldier);
+        }
+    }
+
+    struct Slot
+    {
+        public CombatBrain? Soldier;
+        public float? DownSince;
+    }
+}

@@ -1,0 +1,122 @@
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// The rules of a capture-point match: the points, the tickets, the waves that bring the fallen back and a commander
+/// for each side. It waits until <see cref="StartRound"/>, runs until there is a <see cref="Winner"/>, and never
+/// restarts: a new match is a new scene.
+/// </summary>
+public sealed partial class CaptureMode : Component
+{
+    const float CountSeconds = 0.25f;
+    const float LongestCount = 0.5f;
+    const float ThinkSeconds = 4;
+
+    /// <summary>Team 1 thinks this much more slowly, so that the commanders seldom share a frame.</summary>
+    const float ThinkStagger = 0.5f;
+
+    const float WaveCheckSeconds = 2;
+    const float BodyCheckSeconds = 3;
+
+    readonly float[] nextWave = new float[2];
+    readonly float[] nextThink = new float[2];
+    float nextCount;
+    float nextBodies;
+
+    public static CaptureMode? Instance { get => field.OrNull(); private set; }
+
+    public static bool Active => Instance is { Enabled: true };
+
+    public BattleDirector Director => field ??= Entity.Require<BattleDirector>();
+
+    /// <summary>The bases first, then the others by label. A network game knows a point by its index here.</summary>
+    public List<CapturePoint> Points { get; } = [];
+
+    /// <summary>The side that the local player chose, or -1.</summary>
+    public int PlayerTeam { get; set; } = -1;
+
+    /// <summary>False until the first deployment.</summary>
+    public bool Started { get; private set; }
+
+    /// <summary>-1 while the match runs.</summary>
+    public int Winner { get; private set; } = -1;
+
+    public bool Running => Started && Winner < 0;
+
+    /// <summary>"point B", or a base's own name.</summary>
+    public static string Name(CapturePoint point) => point.HomeBase ? point.Label : "point " + point.Label;
+
+    public int Owned(int team)
+    {
+        int count = 0;
+        foreach (CapturePoint point in Points)
+        {
+            if (point.Owner == team) count++;
+        }
+
+        return count;
+    }
+
+    /// <summary>A base that the team holds, or failing that any point of its own.</summary>
+    public CapturePoint? HomeOf(int team)
+    {
+        var home = new Lowest<CapturePoint>();
+        foreach (CapturePoint point in Points)
+        {
+            if (point.Owner == team) home.Offer(point, point.HomeBase ? 0 : 1);
+        }
+
+        return home.Item;
+    }
+
+    public IEnumerable<CapturePoint> SpawnPoints(int team) => Points.Where(point => point.Owner == team);
+
+    public void StartRound()
+    {
+        if (Started) return;
+
+        Started = true;
+        Director.ResetBattleClock();
+        Array.Clear(nextThink);
+        Array.Fill(nextWave, Clock.Now + WaveCheckSeconds);
+        Array.Fill(lastWave, Clock.Now);
+        Director.Event("The battle for the points has begun", team: -1);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Instance != this || GameMenu.Current == GameMenu.State.Menu) return;
+
+        // A client only mirrors the host's match.
+        bool rules = !NetSession.IsPlayingClient;
+        if (rules) CountWhenDue();
+        TrackUnits();
+        if (!rules || !Running) return;
+
+        for (int team = 0; team < 2; team++)
+        {
+            if (IsDue(ref nextThink[team], ThinkSeconds + ThinkStagger * team)) Think(team);
+            if (IsDue(ref nextWave[team], WaveCheckSeconds)) Wave(team);
+        }
+
+        Bleed();
+        if (!LoadGovernor.KeepsCorpses && IsDue(ref nextBodies, BodyCheckSeconds)) Bodies();
+        CheckEnd();
+    }
+
+    static bool IsDue(ref float next, float interval)
+    {
+        if (Clock.Now < next) return false;
+
+        next = Clock.Now + interval;
+        return true;
+    }
+
+    void CountWhenDue()
+    {
+        float sinceLast = Clock.Now - (nextCount - CountSeconds);
+        if (IsDue(ref nextCount, CountSeconds) && Running) Capture(Math.Min(sinceLast, LongestCount));
+    }
+
+    /// <summary>Writes the team's name and then the words into the battle's log.</summary>
+    void Report(int team, string words) => Director.Event(Director.Teams[team].Name + words, team);
+}

@@ -1,0 +1,20 @@
+namespace Tessaroc.Tools;
+
+/// <summary>Starts the round of a capture match, as the first deployment would, and keeps its score.</summary>
+public sealed class MatchWatch
+{
+    readonly CaptureMode match;
+
+    public MatchWatch(CaptureMode match)
+    {
+        this.match = match;
+        match.PointEvent += (_, _, change) => Captures += change == CapturePoint.Change.Captured ? 1 : 0;
+        match.StartRound();
+    }
+
+    public int Captures { get; private set; }
+
+    public int[] Tickets => match.Tickets;
+
+    public int Winner => match.Winner;
+}
