@@ -10,10 +10,11 @@ public sealed partial class AndroidTouchControls
     UiNode soldierGroup = null!, spectatorGroup = null!, droneGroup = null!;
     TouchJoystick joystick = null!;
     TouchButton desktopHint = null!;
+    TouchHudEditor? layoutEditor;
 
-    public static bool EditingLayout => false;
+    public static bool EditingLayout => Instance is { layoutEditor.Editing: true };
 
-    void OpenLayoutEditor() { }
+    public static void OpenLayoutEditorFromMenu() => Instance?.OpenLayoutEditor();
 
     static UiNode Group(UiElement parent, string name) => UIKit.Node(parent, name).Fill();
 
@@ -32,6 +33,8 @@ public sealed partial class AndroidTouchControls
         BuildDroneSet(droneGroup = Group(touchRoot, "DroneControls"));
         desktopHint = new ButtonCorner(controlsCanvas, Anchor.Bottom)
             .Box("СЕНСОР (F1)", 0, 44, 210, 56, 20, DarkGlass).OnTap(() => SetDesktopMode(false)).Hidden();
+        layoutEditor = Entity.Add<TouchHudEditor>();
+        layoutEditor.Init(this, soldierGroup, controlsCanvas);
         lookPad.Shown = touchRoot.Shown = droneGroup.Shown = false;
     }
 
@@ -72,6 +75,13 @@ public sealed partial class AndroidTouchControls
         soldierGroup.Shown = situation == Situation.Possessed;
         spectatorGroup.Shown = situation == Situation.Spectator;
         droneGroup.Shown = situation == Situation.Drone;
+    }
+
+    void OpenLayoutEditor()
+    {
+        SetDesktopMode(false);
+        ShowForEditing();
+        layoutEditor?.OpenEditor();
     }
 
     void ShowForEditing()

@@ -1,0 +1,41 @@
+namespace Tessaroc.Tools;
+
+/// <summary>The helmet camera and the on-screen controls, over a real battle.</summary>
+static class ControlShots
+{
+    [Shot("battle-helmet-cam")]
+    static void Helmet(Stage stage)
+    {
+        BattleShots.Play(stage, firstPerson: false).HelmetCam = true;
+        stage.Run(2.1f);
+    }
+
+    [Shot("helmet-cam-blast")]
+    static void HelmetAfterBlast(Stage stage)
+    {
+        Helmet(stage);
+        if (ReconstructionDemo.Instance is { } world && Camera.Main?.Entity is { } lens)
+            world.ClientExplosionVisuals(lens.Position + 5 * lens.Forward.Flat + Vector3.Down, power: 1);
+        stage.Run(0.1f);
+    }
+
+    [Shot("touch-hud")]
+    static void TouchHud(Stage stage)
+    {
+        BattleShots.Play(stage, firstPerson: false);
+        AndroidTouchControls.SetDesktopMode(false);
+        stage.RunFrames(2);
+        InputFeed.PlaceFinger(0, stage.Widget("MoveJoystick").LocalToScreen(new Vector2(15, 80)));
+        stage.Run(1);
+    }
+
+    [Shot("touch-layout-editor")]
+    static void LayoutEditor(Stage stage)
+    {
+        stage.StartBattle(soldiers: 2);
+        AndroidTouchControls.OpenLayoutEditorFromMenu();
+        stage.RunFrames(2);
+        stage.Click("Btn_ОГОНЬ");
+        stage.Click("+ КНОПКА");
+    }
+}
