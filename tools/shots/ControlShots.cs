@@ -15,7 +15,11 @@ static class ControlShots
     {
         Helmet(stage);
         if (ReconstructionDemo.Instance is { } world && Camera.Main?.Entity is { } lens)
-            world.ClientExplosionVisuals(lens.Position + 5 * lens.Forward.Flat + Vector3.Down, power: 1);
+        {
+            world.ExplosionCount++;
+            world.LastExplosionAt = lens.Position + 4 * lens.Forward;
+        }
+
         stage.Run(0.1f);
     }
 
