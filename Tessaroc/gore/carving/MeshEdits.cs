@@ -4,6 +4,13 @@ namespace Tessaroc;
 
 static class MeshEdits
 {
+    /// <summary>The one factor by which lengths are taken from the world into an entity's meshes.</summary>
+    public static float MeanScale(this Entity frame) => MathF.Max(Vector3.Sum(Vector3.Abs(frame.WorldScale)) / 3, 0.01f);
+
+    /// <summary>Whether the mesh's box comes within so many metres of a point in the world.</summary>
+    public static bool IsWithin(this Mesh mesh, Entity frame, Vector3 point, float metres) =>
+        mesh.Bounds.DistanceSquared(frame.PointToLocal(point)) <= Scalar.Square(metres / frame.MeanScale());
+
     /// <summary>Moves the vertices and shades the mesh anew.</summary>
     public static void Reshape(this Mesh mesh, ReadOnlySpan<Vector3> points)
     {

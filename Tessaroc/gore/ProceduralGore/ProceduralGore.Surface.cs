@@ -1,0 +1,109 @@
+namespace Tessaroc;
+
+// What every bullet leaves on the outside, and the decorations that are set into wounds.
+public static partial class ProceduralGore
+{
+    const int MostHoles = 36;
+    const float LeastEnergyToExit = 0.42f;
+
+    enum HoleKind { Entry, Exit, Armor }
+
+    static void MarkSurface(in Hit hit)
+    {
+        float energy = hit.Energy;
+        EmitImpactBloodSpray(hit);
+        if (hit.OnExtremity) return;
+
+        AttachClothingBulletHole(hit, HoleKind.Entry);
+        DentZoneMeshes(hit.Victim, hit.Zone, hit.Dent(
+            Math.Clamp(0.032f + 0.012f * energy, 0.032f, 0.062f), Math.Clamp(0.022f + 0.011f * energy, 0.022f, 0.048f)));
+
+        if (FindExit(hit) is { } exit)
+        {
+            AttachClothingBulletHole(exit, HoleKind.Exit);
+            DentZoneMeshes(hit.Victim, hit.Zone, exit.Dent(
+                Math.Clamp(0.036f + 0.014f * energy, 0.036f, 0.068f), Math.Clamp(0.024f + 0.012f * energy, 0.024f, 0.05f)));
+        }
+
+        if (hit.Victim.Uniform is null) return;
+
+        SpawnClothScraps(hit.Victim, hit.Zone, hit.Point + hit.Outward * 0.018f, hit.Direction * 0.35f + hit.Outward,
+            count: energy >= 1.1f ? 2 : 1, energy, tinyBulletFibers: true);
+    }
+
+    /// <summary>Where the bullet leaves the part, as a blow from that side.</summary>
+    static Hit? FindExit(in Hit hit)
+    {
+        Collider shape = hit.Zone.Shape;
+        if (hit.Energy < LeastEnergyToExit || !shape.Exists()) return null;
+
+        float beyond = shape.Bounds.Size.Length() + 0.12f;
+        bool passes = shape.CastRay(hit.Point + hit.Direction * beyond, -hit.Direction, beyond, out RayHit far)
+            && Vector3.Dot(hit.Direction, far.Point - hit.Point) > 0.032f;
+        return passes ? hit with { Point = far.Point, Direction = -hit.Direction, Outward = far.Normal } : null;
+    }
+
+    static void AttachClothingBulletHole(in Hit hit, HoleKind kind)
+    {
+        if (hit.Tally.StainCount >= MostHoles || hit.OnExtremity) return;
+
+        (string name, Material material, float widening) = kind switch
+        {
+            HoleKind.Armor => ("Gore_ArmorBulletHole", Materials.ArmorBulletHole, 0.85f),
+            HoleKind.Exit => ("Gore_ClothExitHole", Materials.ClothBulletHole, 1.38f),
+            _ => ("Gore_ClothEntryHole", Materials.ClothBulletHole, 1),
+        };
+        float narrowing = hit.OnHead ? 0.72f : hit.Zone.Region is BodyRegion.Forearm or BodyRegion.Shin ? 0.84f : 1;
+        float size = Math.Clamp(0.044f + 0.016f * hit.Energy, 0.044f, 0.088f) * widening * narrowing;
+
+        // Each lies a hair above the last, so that overlapping holes do not flicker.
+        float lift = ClothThickness(hit, kind == HoleKind.Armor) + hit.Tally.StainCount++ % 12 * 0.00038f;
+        MeshVisual hole = Decorate(hit, name, Shapes.HolePatch, [material], lift);
+        hole.Entity.LocalScale = size * new Vector3(Rng.Range(0.9f, 1.15f), Rng.Range(0.9f, 1.15f), 1);
+    }
+
+    /// <summary>Metres by which clothes or armour stand off the part's collider.</summary>
+    static float ClothThickness(in Hit hit, bool armor) => hit.Zone.Region switch
+    {
+        BodyRegion.Head => armor ? 0.016f : 0.008f,
+        BodyRegion.Chest when MathF.Abs(Vector3.Dot(hit.Outward, hit.Zone.Entity.Forward)) > 0.45f =>
+            armor ? 0.032f : 0.028f,
+        BodyRegion.Chest => 0.018f,
+        BodyRegion.Pelvis => 0.02f,
+        BodyRegion.UpperArm or BodyRegion.Thigh => 0.015f,
+        _ => 0.012f,
+    };
+
+    static void AttachSmallBulletCrater(in Hit hit, float radius)
+    {
+        MeshVisual crater =
+            Decorate(hit, "Gore_BulletCrater", Shapes.BulletCrater, [Materials.Fat, Materials.Cavity], -0.14f * radius);
+        crater.Entity.LocalScale = radius * new Vector3(1.15f, 1.15f, 0.55f);
+        crater.ReceivesShadows = false;
+    }
+
+    static void AttachWoundCollar(in Hit hit, float radius)
+    {
+        Mesh collar = WoundMeshes.BuildWoundCollarMesh(radius, hit.OnHead, !hit.Zone.IsTorso, Rng.Range(1f, 80));
+        Decorate(hit, hit.OnHead ? "Gore_HeadWoundFlaps" : "Gore_WoundCollar", hit.Victim.State.Own(collar),
+            [Materials.Fat, Materials.Cavity, Materials.Bone], lift: hit.OnHead ? -0.004f : -0.01f);
+    }
+
+    /// <summary>Sticks a mesh on the part where it was hit, looking outwards and turned at random.</summary>
+    static MeshVisual Decorate(in Hit hit, string name, Mesh mesh, Material[] materials, float lift)
+    {
+        Vector3 facing = DirectionOr(hit.Outward, hit.Zone.Entity.Forward);
+        MeshVisual visual = Show(name, mesh, materials, hit.Zone.Entity);
+        visual.Entity.SetPose(hit.Point + facing * lift, Turn.Look(facing) * Turn.Euler(0, 0, Rng.Range(0f, 360)));
+        hit.Victim.State.AttachedParts.Add(visual.Entity);
+        return visual;
+    }
+
+    static MeshVisual Show(string name, Mesh mesh, Material[] materials, Entity? parent = null, bool shadows = false)
+    {
+        MeshVisual visual = MeshVisual.Create(name, mesh, materials, parent);
+        visual.Entity.Layer = Layers.Unseen;
+        visual.Shadows = shadows ? ShadowCasting.On : ShadowCasting.Off;
+        return visual;
+    }
+}

@@ -1,0 +1,112 @@
+namespace Tessaroc;
+
+/// <summary>
+/// How a body comes apart. Every hit sprays, holes and dents; repeated or heavy ones open the part, show what is
+/// inside it, throw pieces, and at last take off a limb or cut the torso in two.
+/// </summary>
+public static partial class ProceduralGore
+{
+    /// <summary>What is stuck on a body or worn over it keeps its shape.</summary>
+    static readonly string[] NeverCarved =
+        ["Gore_", "StumpCap_", "Wound", "Headgear", "Helmet", "CountryFlagArmband", "CountryHelmetBand"];
+
+    public static GoreShapes Shapes => field ??= new GoreShapes();
+
+    public static GoreMaterials Materials => field ??= new GoreMaterials();
+
+    /// <summary>Makes the shared meshes and materials now, so that the first hit does not have to.</summary>
+    public static void EnsureAssets() => _ = (Shapes, Materials);
+
+    public static void ClearAll(RagdollBody? body)
+    {
+        if (!body.Exists()) return;
+
+        body.Entity.Get<ProceduralGoreState>()?.Clear();
+        GoreCarvedSurface.RestoreAll(body.Entity);
+    }
+
+    /// <summary>A part's place among the uniform's bones, or -1.</summary>
+    public static int BoneIndexOf(RagdollBody? body, HitZone? zone) =>
+        body.Exists() && zone.Exists() ? Array.IndexOf(UniformSkin.Zones(body), zone) : -1;
+
+    static bool StartsWithAny(string name, string[] prefixes) =>
+        Array.Exists(prefixes, prefix => name.StartsWith(prefix, StringComparison.Ordinal));
+
+    static Vector3 DirectionOr(Vector3 vector, Vector3 fallback, float leastSquared = 0.001f) =>
+        vector.LengthSquared() > leastSquared ? vector.Normalized : fallback;
+
+    static void DentZoneMeshes(Victim victim, HitZone zone, in Dent dent)
+    {
+        foreach ((MeshVisual visual, Mesh mesh) in Surfaces(zone))
+        {
+            if (dent.Reaches(visual.Entity, mesh))
+                dent.DentMeshInPlace(visual.Entity, GoreCarvedSurface.GetOrCloneCarvableMesh(visual, mesh));
+        }
+
+        foreach (UniformPatch cloth in Clothes(victim, zone)) dent.DentUniformForBone(cloth);
+    }
+
+    /// <summary>Says whether anything changed.</summary>
+    static bool CarveZoneMeshes(Victim victim, HitZone zone, in Crater crater)
+    {
+        bool carved = false;
+        foreach ((MeshVisual visual, Mesh mesh) in Surfaces(zone))
+        {
+            if (crater.Reaches(visual.Entity, mesh))
+                carved |= crater.CarveMeshInPlace(visual.Entity, GoreCarvedSurface.GetOrCloneCarvableMesh(visual, mesh));
+        }
+
+        foreach (UniformPatch cloth in Clothes(victim, zone)) carved |= crater.CarveUniformForBone(cloth);
+        return carved;
+    }
+
+    static IEnumerable<(MeshVisual Visual, Mesh Mesh)> Surfaces(HitZone zone)
+    {
+        foreach (MeshVisual visual in zone.Entity.AllInChildren<MeshVisual>(includeInactive: true))
+        {
+            if (visual.Enabled && visual.Mesh.Exists() && !StartsWithAny(visual.Entity.Name, NeverCarved))
+                yield return (visual, visual.Mesh);
+        }
+    }
+
+    static IEnumerable<UniformPatch> Clothes(Victim victim, HitZone zone)
+    {
+        int bone = BoneIndexOf(victim.Body, zone);
+        if (bone < 0 || victim.Uniform is not { } uniform) yield break;
+
+        foreach (SkinnedVisual skin in uniform.Skins)
+        {
+            if (skin.OrNull() is { Enabled: true, Mesh: { Weights.IsEmpty: false } mesh } && bone < mesh.BindPoses.Length)
+                yield return new UniformPatch(skin, mesh, zone, bone, victim.State);
+        }
+    }
+
+    /// <summary>The soldier that gore is happening to.</summary>
+    sealed record Victim(ArenaTarget Soldier, RagdollBody Body, ProceduralGoreState State)
+    {
+        public GoreTally Tally => State.Tally;
+
+        public UniformSkin? Uniform => Soldier.Entity.Get<UniformSkin>();
+
+        public static Victim? Of(ArenaTarget? target) => target.Exists() && target.Body.Exists()
+            ? new Victim(target, target.Body, target.Body.Entity.GetOrAdd<ProceduralGoreState>())
+            : null;
+    }
+
+    /// <summary>One blow on one part, in the world. Its two directions are of unit length.</summary>
+    readonly record struct Hit(Victim Victim, HitZone Zone, Vector3 Point, Vector3 Direction, Vector3 Outward, float Energy)
+    {
+        public GoreTally Tally => Victim.Tally;
+
+        public PartTally Part => Tally[Zone];
+
+        public bool OnHead => Zone.Region == BodyRegion.Head;
+
+        public bool OnExtremity => Zone.Region is BodyRegion.Hand or BodyRegion.Foot;
+
+        public Dent Dent(float radius, float depth) => new(Point, Direction, Outward, radius, depth);
+
+        /// <summary>A hole whose centre lies that many metres along the shot.</summary>
+        public Crater Crater(float sunk, float radius) => new(Point + Direction * sunk, Direction, radius);
+    }
+}

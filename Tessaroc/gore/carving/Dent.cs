@@ -1,0 +1,52 @@
+namespace Tessaroc;
+
+/// <summary>A smooth hollow with a slight lip, pressed into meshes. It is given in the world, in metres.</summary>
+readonly record struct Dent(Vector3 Point, Vector3 Direction, Vector3 Outward, float Radius, float Depth)
+{
+    const float LipRadii = 1.35f;
+
+    public bool Reaches(Entity frame, Mesh mesh) => mesh.IsWithin(frame, Point, LipRadii * Radius);
+
+    public void DentMeshInPlace(Entity frame, Mesh mesh)
+    {
+        Vector3 centre = frame.PointToLocal(Point);
+        Vector3 way = (Direction - Outward).Normalized;
+        Vector3 push = frame.DirectionToLocal(way == Vector3.Zero ? Direction : way).Normalized * Depth / frame.MeanScale();
+        float radius = Radius / frame.MeanScale();
+
+        Vector3[] points = [.. mesh.Positions];
+        bool moved = false;
+        foreach (ref Vector3 point in points.AsSpan())
+        {
+            float radii = Vector3.Distance(point, centre) / radius;
+            if (radii > LipRadii) continue;
+
+            float lip = 0.14f * Scalar.Square((LipRadii - radii) / (LipRadii - 1));
+            point += push * (radii < 1 ? Scalar.Smoothstep(1 - radii) : -lip);
+            moved = true;
+        }
+
+        if (moved) mesh.Reshape(points);
+    }
+
+    /// <summary>Cloth gives more widely and less deeply, and only where it hangs on the part that was hit.</summary>
+    public void DentUniformForBone(in UniformPatch cloth)
+    {
+        Vector3 centre = cloth.PointToMesh(Point);
+        Vector3 push = cloth.DirectionToMesh(Direction) * Depth * 0.8f;
+        float radius = Radius * 1.65f;
+
+        Vector3[]? points = null;
+        ReadOnlySpan<Vector3> positions = cloth.Mesh.Positions;
+        for (int i = 0; i < positions.Length; i++)
+        {
+            float radii = Vector3.Distance(positions[i], centre) / radius;
+            if (radii >= 1 || !cloth.Follows(i, minWeight: 0.45f)) continue;
+
+            points ??= [.. positions];
+            points[i] += push * Scalar.Square(1 - radii);
+        }
+
+        if (points is not null) cloth.Editable().Reshape(points);
+    }
+}
