@@ -86,6 +86,7 @@ public sealed partial class ReconstructionDemo
         Visual? face = SceneTargets.FirstOrDefault()?.Body.Head.Entity.AllInChildren<MeshVisual>().Find(IsBareSkin);
         if (face?.Material is { } skin && skin.Has(PropertyId.Color)) fleshMaterial.Color = skin.Color;
 
+        ProceduralGore.EnsureAssets();
         fragmentMaterial = fleshMaterial.Clone();
         fragmentMaterial.Color = Color.Mix(fleshMaterial.Color, RawFlesh, 0.75f);
         Fragments = new FleshFragments(fragmentMaterial, Entity, SurfaceBlood, Drip, MostFleshFragments);
