@@ -29,6 +29,6 @@ vec4 shade()
 
     float body = tongue(p, seed);
     float heat = body * (1.25 - 0.7 * vUv1.x);
-    vec3 fire = mix(vec3(0.55, 0.06, 0.005), vec3(0.8, 0.33, 0.05), smoothstep(0.15, 0.85, heat));
+    vec3 fire = mix(vec3(0.5, 0.09, 0.005), vec3(0.8, 0.46, 0.07), smoothstep(0.1, 0.7, heat));
     return vec4(fire * vColor.rgb * _Heat, vColor.a * smoothstep(0.05, 0.55, body) * 0.6 * softFade(0.25));
 }

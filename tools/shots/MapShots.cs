@@ -13,10 +13,10 @@ static class MapShots
         ["easternbattle-street"] = ("EasternBattle", new(34, 1.7f, -6), new(-20, 6, 8)),
         ["easternbattle-interior"] = ("EasternBattle", new(-56.8f, 7.3f, -28), new(-59.5f, 6.9f, -22)),
         ["easternbattle-horizon"] = ("EasternBattle", new(36, 30, -22), new(120, 26, 40)),
-        ["deadground-overview"] = ("DeadGround", new(-58, 20, -98), new(-20, 0, -44)),
+        ["deadground-overview"] = ("DeadGround", new(-62, 17, -79), new(-10, 0, -44)),
         ["deadground-street"] = ("DeadGround", new(136, 1.7f, -48), new(139, 2.4f, 0)),
         ["deadground-interior"] = ("DeadGround", new(-45.5f, 0.6f, -68.8f), new(-36, -0.3f, -69)),
-        ["deadground-horizon"] = ("DeadGround", new(168, 16, -30), new(480, 0, -620)),
+        ["deadground-horizon"] = ("DeadGround", new(133, 17, 44), new(200, 6, -676)),
     };
 
     [Shot("combatzone-overview")]
@@ -40,6 +40,9 @@ static class MapShots
         if (scene == "DeadGround") new Entity("Panorama").Add<Panorama>();
         stage.RunFrames(2);
         Look(eye, target);
+
+        // The far country is a kilometre off, so it takes a long lens.
+        if (name == "deadground-horizon") Camera.Main?.FieldOfView = 28;
     }
 
     [Shot("burning-tank")]

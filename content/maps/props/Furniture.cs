@@ -13,6 +13,25 @@ static class Furniture
         else site.Random.Pick(Household)(site.Fine);
     }
 
+    public static void Radiator(Site site) => site.Fine.Box(
+        Surfaces.Corrugated.Painted(0xb5b0a0), new(-0.5f, 0.18f, -0.12f), new(0.5f, 0.72f, 0), Faces.Back | Faces.Bottom);
+
+    /// <summary>A rucked carpet and strewn papers round the middle of a floor, and a bare bulb over it.</summary>
+    public static void Leavings(Site middle)
+    {
+        Site site = middle.Fine;
+        Finish carpet = Surfaces.Wallpaper.Painted(site.Random.Pick(Upholstery), 0);
+        site.At(0, 0, 0, site.Any(-25, 25)).Box(carpet, new(-1.2f, 0, -0.8f), new(1.2f, 0.008f, 0.8f), Faces.All & ~Faces.Top);
+        for (int sheet = 0; sheet < 7; sheet++)
+        {
+            site.At(site.Any(-2, 2), 0.01f + 0.001f * sheet, site.Any(-1.6f, 1.6f), site.Any(0, 180))
+                .Box(Surfaces.Plaster.Painted(0xc9c4b4, 0), Vector3.Zero, new(0.21f, 0, 0.3f), Faces.All & ~Faces.Top);
+        }
+
+        site.Pipe(Surfaces.Rubber, 0.006f, Vector3.Up * 2.6f, Vector3.Up * 2.25f);
+        site.Lathe(Surfaces.Metal.Painted(0xbdb59a, 0), 6, (2.12f, 0.015f), (2.16f, 0.04f), (2.26f, 0.012f));
+    }
+
     static void Wardrobe(Site site)
     {
         site.Block(Veneer, new(-0.7f, 0, -0.55f), new(0.7f, 1.95f, 0), Faces.Back | Faces.Bottom);

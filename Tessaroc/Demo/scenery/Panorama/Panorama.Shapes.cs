@@ -5,21 +5,30 @@ public sealed partial class Panorama
 {
     const float TopShine = 1.05f;
 
+    static readonly Bounds Viewpoints = new(Vector3.Up * 70, new Vector3(2 * Inner, 150, 2 * Inner));
+
     readonly SceneryMesh assembly = new();
     Vector3 pivot;
 
-    void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
-    {
-        Vector3 normal = Vector3.Cross(b - a, c - a).Normalized;
-        if (Vector3.Dot(normal, (a + b + c + d) / 4 - pivot) < 0) assembly.Polygon([a, d, c, b], -normal, color);
-        else assembly.Polygon([a, b, c, d], normal, color);
-    }
+    void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color) => Outward([a, b, c, d], color);
 
-    void Tri(Vector3 a, Vector3 b, Vector3 c, Color color)
+    void Tri(Vector3 a, Vector3 b, Vector3 c, Color color) => Outward([a, b, c], color);
+
+    void Outward(Span<Vector3> corners, Color color)
     {
-        Vector3 normal = Vector3.Cross(b - a, c - a).Normalized;
-        if (Vector3.Dot(normal, (a + b + c) / 3 - pivot) < 0) assembly.Polygon([a, c, b], -normal, color);
-        else assembly.Polygon([a, b, c], normal, color);
+        Vector3 middle = Vector3.Zero;
+        foreach (Vector3 corner in corners) middle += corner / corners.Length;
+
+        Vector3 normal = Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]).Normalized;
+        if (Vector3.Dot(normal, middle - pivot) < 0)
+        {
+            normal = -normal;
+            corners[1..].Reverse();
+        }
+
+        // A third of all faces look away from everywhere a camera can be, and are left out.
+        float facing = Vector3.Dot(normal, Viewpoints.Center - middle);
+        if (facing + Vector3.Dot(Vector3.Abs(normal), Viewpoints.Extents) >= 0) assembly.Polygon(corners, normal, color);
     }
 
     void Box(Vector3 centre, Vector3 size, Color color) => Box(centre, Quaternion.Identity, size, color);

@@ -102,6 +102,7 @@ sealed partial class Building
         bool burnt = site.Random.Chance(2 * plan.Shelling);
         bool glazed = !burnt && site.Random.Chance(plan.Glazing);
         if (plan.Mouldings is { } moulding) Openings.Surround(face, area, moulding);
+        if (!sham) Furniture.Radiator(face.At(area.Center.X, 0, OuterThickness, 180));
         if (burnt) Openings.Blacken(face, area, 0.85f);
         else Openings.Frame(face, area, whole: glazed, bothSides: !sham);
 

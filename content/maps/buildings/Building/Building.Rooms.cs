@@ -117,6 +117,7 @@ sealed partial class Building
 
         Debris.Litter(floor.At((left + right) / 2, 0, -halfDepth / 2), 1.3f, 5, Surfaces.Plaster, onTerrain: false);
         if (end - first == 1) return;
+        if (storey >= 0) Furniture.Leavings(floor.At((left + right) / 2, 0, halfDepth / 2));
         Furniture.Any(floor.At(left + 0.05f, 0, 1.4f, -90), storey < 0);
         Furniture.Any(floor.At(left + 2, 0, -0.12f), storey < 0);
     }

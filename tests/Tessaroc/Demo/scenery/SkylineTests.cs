@@ -64,7 +64,7 @@ public sealed class SkylineTests : IDisposable
 
         Assert.Equal(22470, Corners(runs[0], "Panorama land").Length);
         Assert.Equal(-8, Corners(runs[0], "Panorama land")[0].Y);
-        Assert.Equal(26 * 20, Corners(runs[0], "Panorama town").Length);
+        Assert.All(Corners(runs[0], "Panorama town"), corner => Assert.InRange(corner.Flat.Length(), 1200, 1470));
         Assert.Equal(Corners(runs[0], "Panorama country"), Corners(runs[1], "Panorama country"));
 
         Entity lamp = runs[0].Entity.Child("Mast light")!;
