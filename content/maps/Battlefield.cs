@@ -22,7 +22,9 @@ sealed record Battlefield
     /// <summary>Sets the sky's colours and the kind of skyline.</summary>
     public required Action<Atmosphere> Sky { get; init; }
 
-    /// <summary>Whether a distant city and unseen walls surround it. The steppe gets its own when the battle starts.</summary>
+    /// <summary>
+    /// Whether a distant city and unseen walls surround it. The steppe gets its own when the battle starts.
+    /// </summary>
     public bool IsTown { get; init; }
 
     /// <summary>Where a capture match puts its three neutral points, which must be left open.</summary>
@@ -36,7 +38,8 @@ sealed record Battlefield
     public void Open(MapBuilder map)
     {
         Raise(map);
-        Entity[] bases = [map.Marker("Alpha base", map.At(0, -BaseDistance)), map.Marker("Bravo base", map.At(0, BaseDistance))];
+        Entity[] bases =
+            [map.Marker("Alpha base", map.At(0, -BaseDistance)), map.Marker("Bravo base", map.At(0, BaseDistance))];
         map.Cover.Mark(map.Root, BuildNavigation(map), bases[0].Position);
         BattleRig.Install(bases[0], bases[1]);
     }

@@ -28,7 +28,7 @@ static class CombatZone
     static readonly Finish Ochre = Surfaces.Plaster.Painted(0xbfa06a, 0.36f);
     static readonly Finish Rose = Surfaces.Plaster.Painted(0xb48d7a, 0.36f);
     static readonly Finish Sage = Surfaces.Plaster.Painted(0x97a48c, 0.38f);
-    static readonly Finish Sky = Surfaces.Plaster.Painted(0x92a3ab, 0.38f);
+    static readonly Finish Blue = Surfaces.Plaster.Painted(0x92a3ab, 0.38f);
     static readonly Finish Slate = Surfaces.Corrugated.Painted(0x75766f, 0.25f);
     static readonly Finish GreenTin = Surfaces.Corrugated.Painted(0x506b5b, 0.42f);
 
@@ -53,7 +53,10 @@ static class CombatZone
     static BuildingPlan TownHouse(int bays, int storeys, Finish facade, Finish roof) =>
         new(bays, storeys, facade) { Mouldings = White, Roof = roof, Shelling = 0.09f };
 
-    static BuildingPlan Cottage(int bays, Finish facade, Finish roof) => TownHouse(bays, 1, facade, roof) with { Depth = 8.6f };
+    static BuildingPlan Cottage(int bays, Finish facade, Finish roof) => TownHouse(bays, 1, facade, roof) with
+    {
+        Depth = 8.6f,
+    };
 
     static void Streets(MapBuilder map)
     {
@@ -86,8 +89,9 @@ static class CombatZone
         ReadOnlySpan<(float X, float Z, float Radius)> holes =
         [
             (0.6f, -38, 2.3f), (-0.8f, 8, 2.4f), (1, 43, 2.1f), (-24, -24, 2), (20, -28.5f, 2.8f), (-24, 27, 3.2f),
-            (40, 27, 2.4f), (-44, -17, 3), (-24, 54, 3.4f), (42, -17, 3.4f), (58, 2, 2.6f), (-66, -28, 3), (-64, 29, 2.2f),
-            (24, -52, 2.4f), (-47, 36, 2), (67, -40, 3.2f), (46, 52, 3), (-68, 0, 3.5f), (-23, 14, 1.8f), (36, 15, 2.2f),
+            (40, 27, 2.4f), (-44, -17, 3), (-24, 54, 3.4f), (42, -17, 3.4f), (58, 2, 2.6f), (-66, -28, 3),
+            (-64, 29, 2.2f), (24, -52, 2.4f), (-47, 36, 2), (67, -40, 3.2f), (46, 52, 3), (-68, 0, 3.5f),
+            (-23, 14, 1.8f), (36, 15, 2.2f),
         ];
         foreach ((float x, float z, float radius) in holes) Debris.Crater(map.At(x, z), radius);
         Street.CentreLine(map.World, -120, 120);
@@ -95,12 +99,34 @@ static class CombatZone
 
     static void HighStreet(MapBuilder map)
     {
-        Building.Raise(map.At(-11.6f, -44, -90), TownHouse(5, 2, Ochre, GreenTin) with { Sign = "ПРОДУКТЫ", Glazing = 0.3f });
-        Building.Raise(map.At(11.6f, -44, 90), TownHouse(5, 2, Sky, Surfaces.RoofTiles) with { Stairs = [3], Collapses = [new(-8, -4, 2.5f, 1)] });
-        Building.Raise(map.At(-11.6f, -11.5f, -90), TownHouse(6, 3, Rose, Slate) with { Sign = "ПОЧТА", Stairs = [2], Collapses = [new(10, -5, 1, 4)] });
-        Building.Raise(map.At(-11.6f, 11, -90), TownHouse(4, 2, Surfaces.Brick, Slate) with { Stairs = [0], Collapses = [new(5, 0, 3.5f, 1.6f)] });
+        Building.Raise(map.At(-11.6f, -44, -90), TownHouse(5, 2, Ochre, GreenTin) with
+        {
+            Sign = "ПРОДУКТЫ",
+            Glazing = 0.3f,
+        });
+        Building.Raise(map.At(11.6f, -44, 90), TownHouse(5, 2, Blue, Surfaces.RoofTiles) with
+        {
+            Stairs = [3],
+            Collapses = [new(-8, -4, 2.5f, 1)],
+        });
+        Building.Raise(map.At(-11.6f, -11.5f, -90), TownHouse(6, 3, Rose, Slate) with
+        {
+            Sign = "ПОЧТА",
+            Stairs = [2],
+            Collapses = [new(10, -5, 1, 4)],
+        });
+        Building.Raise(map.At(-11.6f, 11, -90), TownHouse(4, 2, Surfaces.Brick, Slate) with
+        {
+            Stairs = [0],
+            Collapses = [new(5, 0, 3.5f, 1.6f)],
+        });
         Building.Raise(map.At(-11.6f, 46.5f, -90), TownHouse(5, 2, Sage, Surfaces.RoofTiles) with { Shelling = 0.16f });
-        Building.Raise(map.At(11.6f, 44, 90), TownHouse(5, 3, Ochre, Slate) with { Sign = "АПТЕКА", Stairs = [1], Collapses = [new(8.5f, -4, 2, 2)] });
+        Building.Raise(map.At(11.6f, 44, 90), TownHouse(5, 3, Ochre, Slate) with
+        {
+            Sign = "АПТЕКА",
+            Stairs = [1],
+            Collapses = [new(8.5f, -4, 2, 2)],
+        });
         Smoulder(map.At(-12, 16), 1.1f);
 
         Row(map, Street.Lamp, new(4.5f, -52), new(4.5f, 52), 6, yaw: 90);
@@ -108,16 +134,32 @@ static class CombatZone
         Wrecks.Bus(map.At(-0.8f, -17, 24));
         Wrecks.Tank(map.At(0.8f, 19, 200));
         Blaze(map.At(1.5f, 21).At(0, 1.6f, 0), 0.85f);
-        Scatter(map, site => Wrecks.Car(site), (2.6f, -47, 8), (-2.5f, -3, 168), (-2.4f, 37, 20), (14, 29.6f, 80), (-52, -26, 100));
+        Scatter(
+            map, site => Wrecks.Car(site), (2.6f, -47, 8), (-2.5f, -3, 168), (-2.4f, 37, 20), (14, 29.6f, 80),
+            (-52, -26, 100));
         Scatter(map, site => Wrecks.Car(site, burnt: false), (11, -25.8f, 95), (-34, 30.2f, -84), (54.5f, -36, 5));
-        for (int z = -54; z < 56; z += 5) Debris.Litter(map.At(map.World.Any(-5, 5), z), 3.5f, 14, z % 2 == 0 ? Surfaces.Brick : White);
+        for (int z = -54; z < 56; z += 5)
+        {
+            Debris.Litter(map.At(map.World.Any(-5, 5), z), 3.5f, 14, z % 2 == 0 ? Surfaces.Brick : White);
+        }
     }
 
     static void Square(MapBuilder map)
     {
         Church.Raise(map.At(43, 0, 90));
-        Building.Raise(map.At(18, -17.9f, 180), TownHouse(5, 2, White, Surfaces.RoofTiles) with { Depth = 9.4f, Mouldings = Ochre, Stairs = [3], Collapses = [new(-8, -4, 1, 3)] });
-        Building.Raise(map.At(19, 17.9f), TownHouse(5, 2, Sage, GreenTin) with { Depth = 9.4f, Sign = "РЕСТОРАН", Glazing = 0.3f });
+        Building.Raise(map.At(18, -17.9f, 180), TownHouse(5, 2, White, Surfaces.RoofTiles) with
+        {
+            Depth = 9.4f,
+            Mouldings = Ochre,
+            Stairs = [3],
+            Collapses = [new(-8, -4, 1, 3)],
+        });
+        Building.Raise(map.At(19, 17.9f), TownHouse(5, 2, Sage, GreenTin) with
+        {
+            Depth = 9.4f,
+            Sign = "РЕСТОРАН",
+            Glazing = 0.3f,
+        });
 
         Site paving = map.World.At(0, 0.08f, 0);
         Street.Memorial(paving.At(21.5f, 0, 8.3f));
@@ -139,12 +181,15 @@ static class CombatZone
         Wrecks.Lorry(map.At(-39.5f, -30, 60));
         Scatter(map, Defences.Barrier, (-23, -32.5f, 12), (-31, -22.5f, -8), (-19.5f, -21.5f, 60));
 
-        Building.Raise(map.At(-33, -8), Cottage(4, Sky, Slate) with { Collapses = [new(6, 3, 2, 1)] });
+        Building.Raise(map.At(-33, -8), Cottage(4, Blue, Slate) with { Collapses = [new(6, 3, 2, 1)] });
         Building.Raise(map.At(-33, 15, 180), TownHouse(4, 2, Ochre, Surfaces.RoofTiles) with { Shelling = 0.14f });
         Building.Raise(map.At(-32, 39), Cottage(4, Rose, GreenTin));
         Building.Raise(map.At(-56, -42, -90), Cottage(3, Sage, Slate));
-        Building.Raise(map.At(-56, -11, -90), Cottage(3, Surfaces.Brick, Surfaces.RoofTiles) with { Collapses = [new(-4, -3, 2, 1)] });
-        Building.Raise(map.At(-56, 12, -90), Cottage(4, White, GreenTin) with { Mouldings = Sky });
+        Building.Raise(map.At(-56, -11, -90), Cottage(3, Surfaces.Brick, Surfaces.RoofTiles) with
+        {
+            Collapses = [new(-4, -3, 2, 1)],
+        });
+        Building.Raise(map.At(-56, 12, -90), Cottage(4, White, GreenTin) with { Mouldings = Blue });
         Ruin(map.At(-31, -52, 180), Ochre);
         Ruin(map.At(-57, 45, -90), White);
 
@@ -160,8 +205,13 @@ static class CombatZone
 
     static void EastSide(MapBuilder map)
     {
-        Building.Raise(map.At(35, -39, 180), TownHouse(6, 2, Surfaces.Brick, Slate) with { Mouldings = Surfaces.Concrete, Stairs = [4], Collapses = [new(-6, 0, 4, 2)] });
-        Building.Raise(map.At(36, 39), TownHouse(4, 2, Sky, Slate));
+        Building.Raise(map.At(35, -39, 180), TownHouse(6, 2, Surfaces.Brick, Slate) with
+        {
+            Mouldings = Surfaces.Concrete,
+            Stairs = [4],
+            Collapses = [new(-6, 0, 4, 2)],
+        });
+        Building.Raise(map.At(36, 39), TownHouse(4, 2, Blue, Slate));
         Building.Raise(map.At(67, -14, 90), Cottage(4, Ochre, GreenTin));
         Building.Raise(map.At(67, 15, 90), Cottage(3, Rose, Slate) with { Collapses = [new(4, -3, 2, 1)] });
         Ruin(map.At(33, 55), Rose);
@@ -197,7 +247,9 @@ static class CombatZone
             Row(map, Defences.Hedgehog, new(76, 25.5f * end), new(76, 30.5f * end), 3, stray: 0.4f);
         }
 
-        Scatter(map, Defences.Barrier, (-13.5f, 24.5f, 80), (-15.5f, 31.5f, 100), (1.8f, -6, 15), (30, 27, 85), (32, -29, 95), (57, -10, 10), (56, 14, -12));
+        Scatter(
+            map, Defences.Barrier, (-13.5f, 24.5f, 80), (-15.5f, 31.5f, 100), (1.8f, -6, 15), (30, 27, 85),
+            (32, -29, 95), (57, -10, 10), (56, 14, -12));
         Scatter(map, Defences.Hedgehog, (-1.8f, -28.5f, 0), (5.5f, 27, 0), (7.5f, 30, 0));
         Scatter(map, Defences.Barrel, (-17.8f, 3, 0), (-18.3f, 3.7f, 0), (29, -52.5f, 0), (24, 36, 0));
     }
@@ -206,12 +258,13 @@ static class CombatZone
     static void Outskirts(MapBuilder map)
     {
         Perimeter(map.World, Field.Area.Extents.XZ - new Vector2(0.2f));
-        Finish[] facades = [Ochre, Rose, Sage, White, Sky, Surfaces.Brick];
+        Finish[] facades = [Ochre, Rose, Sage, White, Blue, Surfaces.Brick];
         for (int side = 0; side < 4; side++)
         {
             foreach (float along in (ReadOnlySpan<float>)[-74, -47, -14, 14, 47, 74])
             {
-                BuildingPlan plan = TownHouse(map.Random.Range(4, 6), map.Random.Range(2, 4), map.Random.Pick(facades), Slate) with
+                BuildingPlan plan =
+                    TownHouse(map.Random.Range(4, 6), map.Random.Range(2, 4), map.Random.Pick(facades), Slate) with
                 {
                     OpenStoreys = 0,
                     Mouldings = null,
@@ -228,10 +281,13 @@ static class CombatZone
         Row(map, Plants.Poplar, new(79, 36), new(79, 74), 5, stray: 1);
         Row(map, Plants.Poplar, new(28, -78), new(46, -78), 3, stray: 1);
         Row(map, Plants.Poplar, new(-56, 76), new(-30, 78), 4, stray: 1);
-        Scatter(map, Plants.Birch, (34, -14.5f, 0), (48, 15.5f, 0), (32, 10, 0), (-25, 8.5f, 0), (-41, 9, 0), (-66, -8, 0), (-68, 14, 0),
-            (-22, 42, 0), (22, -38, 0), (75, -4, 0), (74, 7, 0), (-64, -60, 0), (-36, -66, 0), (22, 47, 0), (40, 70, 0), (66, -68, 0));
-        Scatter(map, Plants.BurntTree, (-20, -8, 0), (47, -14, 0), (-19, 20, 0), (-40, 23, 0), (26, -47, 0), (-21, 52, 0), (50, 47, 0),
-            (-70, -34, 0), (-63, 2, 0), (64, -34, 0), (-40, -42, 0), (41, 17, 0));
+        Scatter(
+            map, Plants.Birch, (34, -14.5f, 0), (48, 15.5f, 0), (32, 10, 0), (-25, 8.5f, 0), (-41, 9, 0), (-66, -8, 0),
+            (-68, 14, 0), (-22, 42, 0), (22, -38, 0), (75, -4, 0), (74, 7, 0), (-64, -60, 0), (-36, -66, 0),
+            (22, 47, 0), (40, 70, 0), (66, -68, 0));
+        Scatter(
+            map, Plants.BurntTree, (-20, -8, 0), (47, -14, 0), (-19, 20, 0), (-40, 23, 0), (26, -47, 0), (-21, 52, 0),
+            (50, 47, 0), (-70, -34, 0), (-63, 2, 0), (64, -34, 0), (-40, -42, 0), (41, 17, 0));
         Scatter(map, Plants.FallenTree, (-64, 35, 30), (46, -19, -20), (-68, -42, 70));
         Plants.Undergrowth(map.World, Field.Area.Extents.XZ, bushes: 260, clumps: 5200);
     }

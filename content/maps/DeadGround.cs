@@ -29,8 +29,14 @@ static class DeadGround
 
     static readonly Vector2[][] Tracks =
     [
-        [new(-6, -204), new(0, -135), new(7, -90), new(6, -45), new(18, -8), new(14, 30), new(7, 60), new(6, 95), new(0, 135), new(8, 204)],
-        [new(0, -135), new(-70, -118), new(-100, -88), new(-101, -40), new(-112, 5), new(-101, 50), new(-100, 90), new(-64, 122), new(0, 135)],
+        [
+            new(-6, -204), new(0, -135), new(7, -90), new(6, -45), new(18, -8),
+            new(14, 30), new(7, 60), new(6, 95), new(0, 135), new(8, 204),
+        ],
+        [
+            new(0, -135), new(-70, -118), new(-100, -88), new(-101, -40), new(-112, 5),
+            new(-101, 50), new(-100, 90), new(-64, 122), new(0, 135),
+        ],
         [new(0, -135), new(84, -124), new(VillageStreet, -84), new(VillageStreet, 84), new(80, 126), new(0, 135)],
         [new(18, -8), new(70, 6), new(VillageStreet, 2), new(204, 10)],
     ];
@@ -55,7 +61,9 @@ static class DeadGround
         Field.Open(map);
     }
 
-    /// <summary>Long low swells, which die away toward the edge, the village, and the bases where vehicles stand.</summary>
+    /// <summary>
+    /// Long low swells, which die away toward the edge, the village, and the bases where vehicles stand.
+    /// </summary>
     static void Steppe(Terrain terrain)
     {
         terrain.Sculpt((at, ref height, ref _) =>
@@ -63,7 +71,8 @@ static class DeadGround
             var fromMiddle = Vector2.Abs(at);
             float calm = Scalar.SmoothMix(1, 0, (MathF.Max(fromMiddle.X, fromMiddle.Y) - 165) / 35)
                 * Scalar.SmoothMix(0, 1, (Vector2.Distance(fromMiddle, new Vector2(0, 125)) - 36) / 34)
-                * Scalar.SmoothMix(0, 1, (Earthworks.Distance(at, new(VillageStreet, -60), new(VillageStreet, 60)) - 30) / 26);
+                * Scalar.SmoothMix(
+                    0, 1, (Earthworks.Distance(at, new(VillageStreet, -60), new(VillageStreet, 60)) - 30) / 26);
             if (calm > 0) height = calm * (5.5f * Earthworks.Ripple(at, 74) + 1.1f * Earthworks.Ripple(at, 27));
         });
         terrain.Sow(0.85f);
@@ -89,7 +98,8 @@ static class DeadGround
     static bool IsOpen(Vector2 at, float margin) =>
         Tracks.All(track => Earthworks.Distance(at, track) > margin)
         && MathF.Abs(MathF.Abs(at.Y) - FrontLine - 6) > margin + 8
-        && ForwardTrenches.All(trench => MathF.Abs(at.X - trench.X) > 20 + margin || MathF.Abs(at.Y - trench.Z) > 10 + margin);
+        && ForwardTrenches.All(
+            trench => MathF.Abs(at.X - trench.X) > 20 + margin || MathF.Abs(at.Y - trench.Z) > 10 + margin);
 
     static void Lines(MapBuilder map)
     {

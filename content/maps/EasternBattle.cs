@@ -95,8 +95,9 @@ static class EasternBattle
         ReadOnlySpan<(float X, float Z, float Radius)> holes =
         [
             (-20, -7, 2.6f), (48, 7, 2.4f), (-62, 7.2f, 2.6f), (1, -46, 2.8f), (-16, -52, 3.6f), (-56, -58, 2.2f),
-            (30, -46, 3.4f), (72, -44, 3), (-2, 26, 2.6f), (-22, 62, 2.4f), (20, 52, 3.6f), (52, 44, 2.4f), (-24, 90, 3.4f),
-            (-80, 96, 3), (20, -94, 3.2f), (-26, -96, 3.4f), (76, -7, 2.6f), (1, 88, 2.2f), (80, 100, 3.2f), (-14, 23, 3),
+            (30, -46, 3.4f), (72, -44, 3), (-2, 26, 2.6f), (-22, 62, 2.4f), (20, 52, 3.6f), (52, 44, 2.4f),
+            (-24, 90, 3.4f), (-80, 96, 3), (20, -94, 3.2f), (-26, -96, 3.4f), (76, -7, 2.6f), (1, 88, 2.2f),
+            (80, 100, 3.2f), (-14, 23, 3),
         ];
         foreach ((float x, float z, float radius) in holes) Debris.Crater(map.At(x, z), radius);
         Street.CentreLine(map.World, -140, -14);
@@ -109,7 +110,9 @@ static class EasternBattle
         {
             Street.Rails(map.World.At(0, 0, 1.7f * side, 90), -156, 156);
             Street.CentreLine(map.World.At(0, 0, 7.6f * side, 90), -150, 150);
-            Row(map, Street.Lamp, new(-88, (Kerb + 0.5f) * side), new(88, (Kerb + 0.5f) * side), 8, yaw: side < 0 ? 180 : 0);
+            Row(
+                map, Street.Lamp, new(-88, (Kerb + 0.5f) * side), new(88, (Kerb + 0.5f) * side), 8,
+                yaw: side < 0 ? 180 : 0);
         }
 
         Street.Poles(map.World, new(-92, 0), new(92, 0), 8);
@@ -122,8 +125,11 @@ static class EasternBattle
         Street.BusShelter(map.World.At(-32, 0.08f, -13.2f, 180));
         Street.Kiosk(map.At(9, 17.5f), "ПРЕССА");
         Street.Kiosk(map.At(-12, -17.5f, 180), "КВАС");
-        Scatter(map, site => Wrecks.Car(site), (-30, -8, 80), (41, 8.5f, -100), (-72, -6, 110), (70, 8, 60), (2, -24, 10));
-        Scatter(map, Defences.Barrier, (22, 7, 10), (36, -6.5f, -12), (26, -8, 5), (-2, -13, 0), (1.8f, 14, 8), (-58, -3, 20), (82, 4, -15));
+        Scatter(
+            map, site => Wrecks.Car(site), (-30, -8, 80), (41, 8.5f, -100), (-72, -6, 110), (70, 8, 60), (2, -24, 10));
+        Scatter(
+            map, Defences.Barrier, (22, 7, 10), (36, -6.5f, -12), (26, -8, 5), (-2, -13, 0), (1.8f, 14, 8),
+            (-58, -3, 20), (82, 4, -15));
         Scatter(map, Defences.Sandbags, (38, 4.5f, 80), (-20, 9.5f, 180), (-78, 9, 170));
         for (int x = -90; x < 92; x += 7) Debris.Litter(map.At(x, map.World.Any(-9, 9)), 4, 12, Surfaces.Concrete);
     }
@@ -131,7 +137,10 @@ static class EasternBattle
     static void SouthCourtyard(MapBuilder map)
     {
         Building.Raise(map.At(-46, -24), WalkUp(12, GreyPanel, 0x5d7a66, 2, 9) with { HasBasement = true });
-        Building.Raise(map.At(-77, -54, -90), WalkUp(9, WhiteBrick, 0x7d4a3a, 4) with { Collapses = [new(-15, -3, 1.5f, 5)] });
+        Building.Raise(map.At(-77, -54, -90), WalkUp(9, WhiteBrick, 0x7d4a3a, 4) with
+        {
+            Collapses = [new(-15, -3, 1.5f, 5)],
+        });
         Building.Raise(map.At(-38, -77, 180), WalkUp(10, CreamPanel, 0x55708a, 2, 7) with { HasBasement = true });
         Yards.Playground(map.At(-31, -47, 20));
         Street.Skips(map.At(-61, -61, 10));
@@ -143,7 +152,10 @@ static class EasternBattle
 
     static void School(MapBuilder map)
     {
-        Building.Raise(map.At(36, -24, 180), PanelBlock(14, BluePanel, 0xa39d8c, 2, 7) with { Collapses = [new(23, -3, 3, 4)] });
+        Building.Raise(map.At(36, -24, 180), PanelBlock(14, BluePanel, 0xa39d8c, 2, 7) with
+        {
+            Collapses = [new(23, -3, 3, 4)],
+        });
         Smoulder(map.At(14, -22).At(0, 2, 0), 1.6f);
         Building.Raise(map.At(46, -72, 180), new BuildingPlan(12, 3, Surfaces.Plaster.Painted(0xbfae8a))
         {
@@ -166,7 +178,10 @@ static class EasternBattle
 
     static void Shops(MapBuilder map)
     {
-        Building.Raise(map.At(-50, 24), PanelBlock(13, CreamPanel, 0x7d4a3a, 1, 11) with { Collapses = [new(0, -3, 2.5f, 3)] });
+        Building.Raise(map.At(-50, 24), PanelBlock(13, CreamPanel, 0x7d4a3a, 1, 11) with
+        {
+            Collapses = [new(0, -3, 2.5f, 3)],
+        });
         Blaze(map.At(-50, 22).At(0, 1, 0), 1.1f);
         Supermarket.Raise(map.At(-43, 53, -90));
         Building.Raise(map.At(-44, 92), PanelBlock(7, GreyPanel, 0x5d7a66, 3) with { HasBasement = true });
@@ -213,7 +228,10 @@ static class EasternBattle
     {
         Perimeter(map.World, Field.Area.Extents.XZ - new Vector2(0.2f));
         (float X, float Z, float Yaw)[] blocks =
-            [(-112, -70, -90), (-116, 60, -90), (114, -56, 90), (112, 76, 90), (-44, -154, 180), (50, -154, 180), (-48, 154, 0), (42, 154, 0)];
+        [
+            (-112, -70, -90), (-116, 60, -90), (114, -56, 90), (112, 76, 90),
+            (-44, -154, 180), (50, -154, 180), (-48, 154, 0), (42, 154, 0),
+        ];
         foreach ((int index, (float x, float z, float yaw)) in blocks.Index())
         {
             Building.Raise(map.At(x, z, yaw), PanelBlock(12, index % 2 == 0 ? GreyPanel : CreamPanel, 0) with
@@ -233,9 +251,12 @@ static class EasternBattle
         Row(map, Plants.Poplar, new(-8, 84), new(-8, 100), 2, stray: 0.6f);
         Row(map, Plants.Birch, new(-60, -40.5f), new(-20, -40), 3, stray: 1);
         Row(map, Plants.Birch, new(16, 66), new(54, 67), 4, stray: 1);
-        Scatter(map, Plants.Birch, (-36, -60, 0), (-24, -57, 0), (74, -62, 0), (28, 43, 0), (54, 56, 0), (-70, 88, 0), (70, -112, 0),
-            (-30, -126, 0), (32, 128, 0), (-70, 118, 0), (76, 28, 0), (-16, -26, 0));
-        Scatter(map, Plants.BurntTree, (-22, 17, 0), (-18, 28, 0), (8, -18, 0), (-12, -46, 0), (24, -42, 0), (16, 46, 0), (-20, 84, 0), (-80, -20, 0));
+        Scatter(
+            map, Plants.Birch, (-36, -60, 0), (-24, -57, 0), (74, -62, 0), (28, 43, 0), (54, 56, 0), (-70, 88, 0),
+            (70, -112, 0), (-30, -126, 0), (32, 128, 0), (-70, 118, 0), (76, 28, 0), (-16, -26, 0));
+        Scatter(
+            map, Plants.BurntTree, (-22, 17, 0), (-18, 28, 0), (8, -18, 0), (-12, -46, 0), (24, -42, 0), (16, 46, 0),
+            (-20, 84, 0), (-80, -20, 0));
         Scatter(map, Plants.FallenTree, (-20, -44, 50), (70, -54, -10), (-26, 100, 20));
         Plants.Undergrowth(map.World, Field.Area.Extents.XZ, bushes: 320, clumps: 8000);
     }

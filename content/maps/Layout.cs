@@ -35,13 +35,16 @@ static class Layout
     }
 
     /// <summary>Something that is still burning.</summary>
-    public static void Blaze(Site site, float scale) => Plumes.Fire(site.Map.Marker("Fire", site), scale, light: false, black: true);
+    public static void Blaze(Site site, float scale) =>
+        Plumes.Fire(site.Map.Marker("Fire", site), scale, light: false, black: true);
 
     /// <summary>Something that has burnt out and still smokes.</summary>
     public static void Smoulder(Site site, float scale) =>
         Plumes.Smoke(site.Map.Marker("Smouldering", site), scale, new Color(0.2f, 0.19f, 0.18f, 0.5f));
 
-    /// <summary>A high concrete wall round a town, just inside the unseen one that really holds the battle in.</summary>
+    /// <summary>
+    /// A high concrete wall round a town, just inside the unseen one that really holds the battle in.
+    /// </summary>
     public static void Perimeter(Site world, Vector2 reach)
     {
         const float panel = 4;
@@ -59,7 +62,8 @@ static class Layout
     }
 
     /// <summary>Things evenly spaced between two points, each a little out of line.</summary>
-    public static void Row(MapBuilder map, Action<Site> build, Vector2 from, Vector2 to, int count, float yaw = 0, float stray = 0)
+    public static void Row(
+        MapBuilder map, Action<Site> build, Vector2 from, Vector2 to, int count, float yaw = 0, float stray = 0)
     {
         for (int i = 0; i < count; i++)
         {
@@ -69,7 +73,8 @@ static class Layout
     }
 
     /// <summary>One thing at each of several places, given as x, z and a heading.</summary>
-    public static void Scatter(MapBuilder map, Action<Site> build, params ReadOnlySpan<(float X, float Z, float Yaw)> places)
+    public static void Scatter(
+        MapBuilder map, Action<Site> build, params ReadOnlySpan<(float X, float Z, float Yaw)> places)
     {
         foreach ((float x, float z, float yaw) in places) build(map.At(x, z, yaw));
     }

@@ -9,7 +9,10 @@ static class MapPictures
     [LoadHook(LoadPhase.Registration)]
     static void Register()
     {
-        foreach ((string scene, _, _) in SceneFlow.Maps) Resources.Register($"Tessaroc/UI/Maps/{scene}", () => Load(scene));
+        foreach ((string scene, _, _) in SceneFlow.Maps)
+        {
+            Resources.Register($"Tessaroc/UI/Maps/{scene}", () => Load(scene));
+        }
     }
 
     static Sprite Load(string scene)

@@ -18,7 +18,8 @@ vec3 sky(vec3 direction)
     float up = max(direction.y, 0.0);
     float sunward = max(dot(direction, uSunDirection), 0.0);
     vec3 clear = mix(_Horizon.rgb * 1.15, _Zenith.rgb * 1.3, 1.0 - exp(-3.2 * up));
-    clear += uSunColor * (0.16 * pow(sunward, 8.0) + 0.5 * pow(sunward, 200.0) + 4.0 * smoothstep(0.9995, 0.9998, sunward));
+    float halo = 0.16 * pow(sunward, 8.0) + 0.5 * pow(sunward, 200.0);
+    clear += uSunColor * (halo + 4.0 * smoothstep(0.9995, 0.9998, sunward));
 
     // One deck of cloud drifting with the smoke. Where it thins toward the sun, its edge is lit.
     vec2 deck = direction.xz / (up + 0.16) * vec2(1.5, 1.9) - uTime * vec2(0.012, 0.004) + 20.0;

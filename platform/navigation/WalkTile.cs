@@ -81,7 +81,8 @@ sealed class WalkTile(int originX, int originZ, int[] firstFloor, float[] height
         (bool widening, bool deepening) = (true, true);
         while (widening || deepening)
         {
-            widening = widening && x + width < Cells && Extend(z * Cells + x, width, 1, Cells, depth, block, free, step);
+            widening =
+                widening && x + width < Cells && Extend(z * Cells + x, width, 1, Cells, depth, block, free, step);
             if (widening) width++;
             deepening = deepening && z + depth < Cells
                 && Extend(z * Cells + x, depth * Cells, Cells, 1, width, block, free, step);

@@ -17,7 +17,8 @@ static class MapsBenchmark
         Scenes.LoadNow(scene);
         double buildSeconds = watch.Elapsed.TotalSeconds;
 
-        Vector3[] bases = [.. Scenes.FindAll<BattleDirector>().Single().Teams.Select(team => team.Base?.Position ?? default)];
+        Vector3[] bases =
+            [.. Scenes.FindAll<BattleDirector>().Single().Teams.Select(team => team.Base?.Position ?? default)];
         var path = new WalkPath();
         for (int i = 0; i < paths; i++) Navigation.FindPath(bases[0], bases[1], path);
         watch.Restart();

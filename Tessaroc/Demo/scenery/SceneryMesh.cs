@@ -12,8 +12,11 @@ public sealed class SceneryMesh
     readonly List<Color> colors = [];
     readonly List<int> corners = [];
 
-    /// <summary>A point on the ground at an angle, in radians from +x toward +z, and a distance from the origin.</summary>
-    public static Vector3 Polar(float angle, float distance) => new(distance * MathF.Cos(angle), 0, distance * MathF.Sin(angle));
+    /// <summary>
+    /// A point on the ground at an angle, in radians from +x toward +z, and a distance from the origin.
+    /// </summary>
+    public static Vector3 Polar(float angle, float distance) =>
+        new(distance * MathF.Cos(angle), 0, distance * MathF.Sin(angle));
 
     /// <summary>Shows a mesh as far scenery, which has no part in shadows.</summary>
     public static MeshVisual Show(string name, Mesh mesh, Material material, Entity parent)

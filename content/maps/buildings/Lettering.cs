@@ -26,10 +26,14 @@ static class Lettering
         {
             // Now and then one hangs by a single screw.
             float sag = site.Random.Chance(0.12f) ? site.Any(-28, 28) : 0;
-            Site cell = site.At(new Vector3((place - (word.Length - 1) / 2f) * height, height / 2, 0), Turn.Euler(0, 0, sag));
+            Site cell =
+                site.At(new Vector3((place - (word.Length - 1) / 2f) * height, height / 2, 0), Turn.Euler(0, 0, sag));
             foreach (string stroke in Strokes[letter].Split(' '))
             {
-                foreach ((char from, char to) in stroke.Zip(stroke.Skip(1))) cell.Beam(paint, At(from), At(to), 0.15f * height);
+                foreach ((char from, char to) in stroke.Zip(stroke.Skip(1)))
+                {
+                    cell.Beam(paint, At(from), At(to), 0.15f * height);
+                }
             }
         }
 

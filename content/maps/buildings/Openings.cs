@@ -33,7 +33,8 @@ static class Openings
         {
             face.Plate(paint, shape, FrameDepth);
             if (!bothSides) return;
-            face.Fine.Box(paint, new(shape.Min, FrameDepth), new(shape.Max, FrameDepth + 0.04f), Faces.All & ~Faces.Back);
+            face.Fine.Box(
+                paint, new(shape.Min, FrameDepth), new(shape.Max, FrameDepth + 0.04f), Faces.All & ~Faces.Back);
         }
     }
 
@@ -52,9 +53,13 @@ static class Openings
     public static void Blacken(Site face, Rect area, float strength)
     {
         float margin = MathF.Min(1.3f, Building.BayWidth - area.Width);
-        face.HalfStain(Surfaces.Soot, new Vector2(area.Center.X, area.Max.Y), Vector2.UnitY * 0.75f, area.Width + margin, strength);
-        face.HalfStain(Surfaces.Soot, new Vector2(area.X, area.Center.Y + 0.3f), -Vector2.UnitX * margin / 2, 2.2f, strength);
-        face.HalfStain(Surfaces.Soot, new Vector2(area.Max.X, area.Center.Y + 0.3f), Vector2.UnitX * margin / 2, 2.2f, strength);
+        face.HalfStain(
+            Surfaces.Soot, new Vector2(area.Center.X, area.Max.Y), Vector2.UnitY * 0.75f, area.Width + margin,
+            strength);
+        face.HalfStain(
+            Surfaces.Soot, new Vector2(area.X, area.Center.Y + 0.3f), -Vector2.UnitX * margin / 2, 2.2f, strength);
+        face.HalfStain(
+            Surfaces.Soot, new Vector2(area.Max.X, area.Center.Y + 0.3f), Vector2.UnitX * margin / 2, 2.2f, strength);
     }
 
     /// <summary>A burst of fire that was meant for a window.</summary>
@@ -73,7 +78,10 @@ static class Openings
         hinge.Box(paint, new(0, 0.03f, 0), new(0.8f, area.Height - 0.05f, 0.045f));
         if (!canopy) return;
 
-        face.Box(Surfaces.Concrete, new(area.X - 0.6f, area.Max.Y + 0.08f, -1.3f), new(area.Max.X + 0.6f, area.Max.Y + 0.22f, 0));
+        face.Box(
+            Surfaces.Concrete,
+            new(area.X - 0.6f, area.Max.Y + 0.08f, -1.3f),
+            new(area.Max.X + 0.6f, area.Max.Y + 0.22f, 0));
     }
 
     /// <summary>A balcony, centred on the site, clad in whatever its owners could get.</summary>
@@ -85,7 +93,8 @@ static class Openings
         site.Box(Surfaces.Concrete, new(-half, -0.14f, -reach), new(half, 0, 0), Faces.Back);
         if (site.Random.Chance(0.12f)) return;
 
-        Finish cladding = site.Random.Chance(0.3f) ? Surfaces.Corrugated.Painted(0xa39d8c) : paint.Shaded(site.Any(0.85f, 1.1f));
+        Finish cladding =
+            site.Random.Chance(0.3f) ? Surfaces.Corrugated.Painted(0xa39d8c) : paint.Shaded(site.Any(0.85f, 1.1f));
         site.Box(cladding, new(-half, 0, -reach), new(half, height, 0.04f - reach), Faces.Bottom | Faces.Ends);
         site.Box(cladding, new(-half, 0, -reach), new(0.04f - half, height, 0), Faces.Caps | Faces.Back | Faces.Front);
         site.Box(cladding, new(half - 0.04f, 0, -reach), new(half, height, 0), Faces.Caps | Faces.Back | Faces.Front);

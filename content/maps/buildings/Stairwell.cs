@@ -45,7 +45,11 @@ static class Stairwell
         Site ramp = foot.At(Vector3.Zero, Turn.Look(new Vector3(0, Rise, Run)));
         float length = new Vector2(Run, Rise).Length();
         ramp.Solid(Surfaces.Concrete, new(0, -0.2f, 0), new(width, 0, length));
-        ramp.Box(Surfaces.Concrete, new(0, -0.24f, -0.1f), new(width - 0.01f, -0.07f, length - 0.05f), Faces.Top | Faces.Left);
+        ramp.Box(
+            Surfaces.Concrete,
+            new(0, -0.24f, -0.1f),
+            new(width - 0.01f, -0.07f, length - 0.05f),
+            Faces.Top | Faces.Left);
         ramp.Solid(Surfaces.Metal, new(width - 0.01f, 0, 0.5f), new(width + 0.03f, 0.85f * RailHeight, length - 0.1f));
         Railing(foot.Fine, new Vector3(width, 0, 0), new Vector3(width, Rise, Run));
     }

@@ -1,6 +1,8 @@
 namespace Tessaroc.Content.Maps;
 
-/// <summary>A single tall hall with a glass front toward −z, looted shelving, and part of its roof on the floor.</summary>
+/// <summary>
+/// A single tall hall with a glass front toward −z, looted shelving, and part of its roof on the floor.
+/// </summary>
 static class Supermarket
 {
     const int Bays = 8;
@@ -38,8 +40,7 @@ static class Supermarket
     {
         var wall = new Wall(Cladding, Cladding, Thickness);
         Site front = site.At(0, 0, -HalfDepth);
-        Rect[] glazing = [.. Enumerable.Range(0, Bays).Select(bay => (Left: bay * Bay - HalfLength + 0.35f, Sill: bay % 5 == 1 ? 0 : 0.85f))
-            .Select(bay => new Rect(bay.Left, bay.Sill, Bay - 0.7f, 3.1f - bay.Sill))];
+        Rect[] glazing = [.. Enumerable.Range(0, Bays).Select(ShopWindow)];
         wall.Build(front, -HalfLength, HalfLength, Height, glazing);
         foreach (Rect window in glazing)
         {
@@ -67,16 +68,29 @@ static class Supermarket
         }
     }
 
+    /// <summary>Two of the bays are glazed to the floor, or were: they are the doors.</summary>
+    static Rect ShopWindow(int bay)
+    {
+        float sill = bay is 1 or 6 ? 0 : 0.85f;
+        return new Rect(bay * Bay - HalfLength + 0.35f, sill, Bay - 0.7f, 3.1f - sill);
+    }
+
     static void Roof(Site site)
     {
         for (int bay = 0; bay < Bays; bay++)
         {
             float left = bay * Bay - HalfLength;
             float back = bay == FallenBay ? 0 : HalfDepth + 0.1f;
-            site.Block(Surfaces.Concrete.Painted(0x5c5a56), new(left, Height, -HalfDepth), new(left + Bay, Height + 0.25f, back));
+            site.Block(
+                Surfaces.Concrete.Painted(0x5c5a56),
+                new(left, Height, -HalfDepth),
+                new(left + Bay, Height + 0.25f, back));
             if (bay == 0) continue;
 
-            site.Box(Surfaces.Concrete, new(left - 0.15f, Height - 0.5f, 0.3f - HalfDepth), new(left + 0.15f, Height, HalfDepth - 0.3f));
+            site.Box(
+                Surfaces.Concrete,
+                new(left - 0.15f, Height - 0.5f, 0.3f - HalfDepth),
+                new(left + 0.15f, Height, HalfDepth - 0.3f));
             if (bay % 2 == 0) site.Block(Cladding, new(left - 0.25f, 0, -2.25f), new(left + 0.25f, Height, -1.75f));
         }
 
@@ -95,7 +109,8 @@ static class Supermarket
             for (float z = -2.8f; z < 2.6f; z += site.Any(0.5f, 1.8f))
             {
                 Finish carton = Surfaces.Joinery.Painted(site.Random.Pick([0x9a7b4f, 0x8c3a2e, 0x4f6f57, 0xb9a24a]), 0);
-                site.Fine.Box(carton, new(-0.38f, y, z), new(0.38f, y + site.Any(0.18f, 0.34f), z + 0.3f), Faces.Bottom);
+                site.Fine.Box(
+                    carton, new(-0.38f, y, z), new(0.38f, y + site.Any(0.18f, 0.34f), z + 0.3f), Faces.Bottom);
             }
         }
     }

@@ -21,7 +21,9 @@ sealed class CoverSurvey
 
     public void Offer(Vector3 position, Vector3 facing) => offers.Add((position, facing.Flat.Normalized));
 
-    /// <summary>Needs the map's colliders and its walkable mesh. Points cut off from <paramref name="home"/> are dropped.</summary>
+    /// <summary>
+    /// Needs the map's colliders and its walkable mesh. Points cut off from <paramref name="home"/> are dropped.
+    /// </summary>
     public void Mark(Entity parent, WalkMesh mesh, Vector3 home)
     {
         var holder = new Entity("Cover points", parent);
@@ -33,7 +35,10 @@ sealed class CoverSurvey
 
             bool low = Shields(spot, CrouchedEye, facing) && Sees(spot, facing);
             Vector3 lean = Vector3.Cross(Vector3.Up, facing) * Lean;
-            if (!low && !(Shields(spot, Chest, facing) && (Sees(spot + lean, facing) || Sees(spot - lean, facing)))) continue;
+            if (!low && !(Shields(spot, Chest, facing) && (Sees(spot + lean, facing) || Sees(spot - lean, facing))))
+            {
+                continue;
+            }
 
             taken.Add(spot);
             CoverPoint.Create(spot, facing, low, holder);

@@ -21,10 +21,15 @@ sealed class Glazier(Entity root)
         drawn.Shadows = ShadowCasting.Off;
         foreach ((int index, (Vector3 centre, Quaternion rotation, Vector2 size)) in panes.Index())
         {
-            var entity = new Entity("Glass pane", drawn.Entity) { Layer = GlassLayer, LocalScale = new Vector3(size, Thickness) };
+            var entity = new Entity("Glass pane", drawn.Entity)
+            {
+                Layer = GlassLayer,
+                LocalScale = new Vector3(size, Thickness),
+            };
             entity.SetPose(centre, rotation);
             entity.Add<BoxShape>();
-            entity.Add<GlassPane>(pane => (pane.Drawn, pane.DrawnStart, pane.DrawnCount) = (drawn, index * VerticesPerPane, VerticesPerPane));
+            GlassPane pane = entity.Add<GlassPane>();
+            (pane.Drawn, pane.DrawnStart, pane.DrawnCount) = (drawn, index * VerticesPerPane, VerticesPerPane);
         }
     }
 
@@ -36,7 +41,8 @@ sealed class Glazier(Entity root)
             batch.Quad(Corner(-1, -1), Corner(-1, 1), Corner(1, 1), Corner(1, -1));
 
             int Corner(float x, float y) => batch.Vertex(
-                centre + rotation * new Vector3(new Vector2(x, y) * size / 2, 0), -rotation.Forward, Vector2.Zero, Color.White);
+                centre + rotation
+                    * new Vector3(new Vector2(x, y) * size / 2, 0), -rotation.Forward, Vector2.Zero, Color.White);
         }
 
         return batch.ToMesh("Windows");

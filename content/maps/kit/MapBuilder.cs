@@ -61,7 +61,8 @@ sealed class MapBuilder
 
     public void AddSolid(MapSolid solid) => solids.Add(solid);
 
-    public void AddBreakable(string name, Surface surface, Vector3 foot, Quaternion rotation, Vector3 size, Action<Site> model)
+    public void AddBreakable(
+        string name, Surface surface, Vector3 foot, Quaternion rotation, Vector3 size, Action<Site> model)
     {
         breakables.Add((name, new MapSolid(surface, foot + rotation.Up * (size.Y / 2), rotation, size)));
         if (breakableMeshes.ContainsKey(name)) return;
@@ -71,7 +72,9 @@ sealed class MapBuilder
         breakableMeshes[name] = batch.ToMesh(name);
     }
 
-    /// <summary>Makes the entities. Level ground carries on from the terrain's edge to <paramref name="groundReach"/>.</summary>
+    /// <summary>
+    /// Makes the entities. Level ground carries on from the terrain's edge to <paramref name="groundReach"/>.
+    /// </summary>
     public void Build(GroundLook look, Vector3 sunlight, float groundReach)
     {
         PixelTexture shelter = ShelterMap.Bake(Terrain, solids.Concat(breakables.Select(prop => prop.Solid)), sunlight);
@@ -106,7 +109,8 @@ sealed class MapBuilder
 
     void BuildGround(MapMaterials materials, float reach)
     {
-        foreach ((Soil kind, Batch batch) in TerrainMesher.Pieces(Terrain).Append((Soil.Grass, TerrainMesher.Surround(Terrain, reach))))
+        Batch surround = TerrainMesher.Surround(Terrain, reach);
+        foreach ((Soil kind, Batch batch) in TerrainMesher.Pieces(Terrain).Append((Soil.Grass, surround)))
         {
             Mesh mesh = batch.ToMesh("Ground");
             MeshVisual ground = MeshVisual.Create($"Ground ({kind})", mesh, materials.Ground(kind), Root);
@@ -120,7 +124,8 @@ sealed class MapBuilder
     {
         foreach (((_, bool fine, _, _), (Surface surface, Batch batch)) in batches)
         {
-            MeshVisual visual = MeshVisual.Create(surface.Group, batch.ToMesh(surface.Name), materials.Of(surface), Root);
+            MeshVisual visual =
+                MeshVisual.Create(surface.Group, batch.ToMesh(surface.Name), materials.Of(surface), Root);
             if (fine) visual.DrawDistance = FineDrawDistance;
             if (fine || surface.Style is SurfaceStyle.Stain or SurfaceStyle.Ground) visual.Shadows = ShadowCasting.Off;
         }

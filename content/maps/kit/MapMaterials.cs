@@ -68,7 +68,8 @@ sealed class MapMaterials(Terrain terrain, GroundLook look, PixelTexture shelter
 
     Material Create(string name, string shader)
     {
-        var material = new Material(Shader.Named(shader) ?? throw new InvalidOperationException($"No shader \"{shader}\"."), name);
+        var material =
+            new Material(Shader.Named(shader) ?? throw new InvalidOperationException($"No shader \"{shader}\"."), name);
         material.Set("_Shelter", shelter);
         material.Set("_MapReach", terrain.Reach);
         material.Set("_Weather", Patterns.Weather.Texture);

@@ -45,7 +45,8 @@ sealed class ShelterMap
     {
         if (MathF.Max(solid.Size.X, solid.Size.Z) < 2 * texel) return;
 
-        (int across, int deep) = (Scalar.Ceiling(solid.Size.X / texel * 1.5f), Scalar.Ceiling(solid.Size.Z / texel * 1.5f));
+        (int across, int deep) =
+            (Scalar.Ceiling(solid.Size.X / texel * 1.5f), Scalar.Ceiling(solid.Size.Z / texel * 1.5f));
         Vector3 corner = solid.Centre + solid.Rotation * (solid.Size * new Vector3(-0.5f, 0.5f, -0.5f));
         Vector3 stepAcross = solid.Rotation.Right * (solid.Size.X / across);
         Vector3 stepDeep = solid.Rotation.Forward * (solid.Size.Z / deep);
@@ -55,7 +56,10 @@ sealed class ShelterMap
             {
                 Vector3 point = corner + stepAcross * (column + 0.5f) + stepDeep * (row + 0.5f);
                 (int x, int z) = ((int)((point.X + terrain.Reach) / texel), (int)((point.Z + terrain.Reach) / texel));
-                if (x is >= 0 and < Side && z is >= 0 and < Side) tops[z * Side + x] = MathF.Max(tops[z * Side + x], point.Y);
+                if (x is >= 0 and < Side && z is >= 0 and < Side)
+                {
+                    tops[z * Side + x] = MathF.Max(tops[z * Side + x], point.Y);
+                }
             }
         }
     }
@@ -72,7 +76,8 @@ sealed class ShelterMap
         {
             for (int z = 0; z < Side; z++)
             {
-                float upwind = float.Lerp(Blocker(x - 1, z), Blocker(x - 1, Math.Clamp(z + aside, 0, Side - 1)), MathF.Abs(drift));
+                float upwind =
+                    float.Lerp(Blocker(x - 1, z), Blocker(x - 1, Math.Clamp(z + aside, 0, Side - 1)), MathF.Abs(drift));
                 shadows[z * Side + x] = upwind - drop;
             }
         }

@@ -49,7 +49,8 @@ sealed partial class Site
             {
                 Vector3 round = ring[(i + 1) % sides] - ring[(i + sides - 1) % sides];
                 Vector3 normal = Unit(Vector3.Cross(above[i % sides] - below[i % sides], round));
-                int vertex = batch.Vertex(ToWorld(ring[i % sides]), rotation * normal, new Vector2(i * side, along), tint);
+                int vertex =
+                    batch.Vertex(ToWorld(ring[i % sides]), rotation * normal, new Vector2(i * side, along), tint);
                 if (level > 0 && i > 0) batch.Quad(vertex - sides - 2, vertex - 1, vertex, vertex - sides - 1);
             }
         }
@@ -93,7 +94,11 @@ sealed partial class Site
         Vector3 lean = Random.InBall().Flat * 0.15f * size;
         float taper = Any(0.6f, 0.95f);
         Vector3[] top = [.. foot.Select(point => (point * taper + lean).WithY(0.6f * size.Y))];
-        for (int side = 0, last = 3; side < 4; last = side++) Face(finish, foot[last], top[last], top[side], foot[side]);
+        for (int side = 0, last = 3; side < 4; last = side++)
+        {
+            Face(finish, foot[last], top[last], top[side], foot[side]);
+        }
+
         Lid(finish, top);
     }
 }

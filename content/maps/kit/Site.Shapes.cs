@@ -67,7 +67,9 @@ sealed partial class Site
         At(from, Turn.Look(to - from)).Box(finish, -half, half.WithZ(Vector3.Distance(from, to)));
     }
 
-    /// <summary>A picture on a card, given by its middle and its half-axes, shaded as if it faced a given way.</summary>
+    /// <summary>
+    /// A picture on a card, given by its middle and its half-axes, shaded as if it faced a given way.
+    /// </summary>
     public void Card(Finish finish, Vector3 centre, Vector3 right, Vector3 up, Vector3 normal)
     {
         Batch batch = BatchFor(finish.Surface, centre);

@@ -66,7 +66,9 @@ sealed partial class Site(MapBuilder map, Vector3 origin, Quaternion rotation, B
         OfferCoverRound(-size.Flat / 2, size.Flat / 2);
     }
 
-    /// <summary>Suggests a place to take cover, facing what gives it. It is kept only if it proves to be cover.</summary>
+    /// <summary>
+    /// Suggests a place to take cover, facing what gives it. It is kept only if it proves to be cover.
+    /// </summary>
     public void OfferCover(Vector3 local, Vector3 facing) => map.Cover.Offer(ToWorld(local), rotation * facing);
 
     /// <summary>Suggests cover on every side of a box that stands on this site's ground.</summary>
@@ -78,7 +80,9 @@ sealed partial class Site(MapBuilder map, Vector3 origin, Quaternion rotation, B
         OfferCoverAlong(new Vector3(min.X, 0, max.Z), new Vector3(min.X, 0, min.Z));
     }
 
-    /// <summary>Suggests cover on the right of a face that runs between two points: at both ends and in between.</summary>
+    /// <summary>
+    /// Suggests cover on the right of a face that runs between two points: at both ends and in between.
+    /// </summary>
     public void OfferCoverAlong(Vector3 from, Vector3 to)
     {
         const float inset = 0.25f;

@@ -15,7 +15,8 @@ static class Debris
             if (piece % 2 == 1) continue;
 
             var tip = new Vector3(site.Any(1.2f, 2.8f), site.Any(0.1f, 0.7f), 0);
-            Spot(site, 0.7f * radius).Beam(piece % 4 == 0 ? Surfaces.Charred : Surfaces.Planks, Vector3.Zero, tip, 0.14f, 0.07f);
+            Spot(site, 0.7f * radius)
+                .Beam(piece % 4 == 0 ? Surfaces.Charred : Surfaces.Planks, Vector3.Zero, tip, 0.14f, 0.07f);
         }
     }
 
@@ -26,7 +27,8 @@ static class Debris
         {
             Site spot = Spot(site.Fine, radius, onTerrain).Tilted(site.Any(-12, 12), 0, 0);
             float size = 0.12f + 0.26f * Scalar.Square(site.Any(0, 1));
-            spot.Chunk(finish.Shaded(site.Any(0.7f, 1.15f)), new Vector3(size * 1.5f, size * (onTerrain ? 0.7f : 0.3f), size));
+            spot.Chunk(
+                finish.Shaded(site.Any(0.7f, 1.15f)), new Vector3(size * 1.5f, size * (onTerrain ? 0.7f : 0.3f), size));
         }
     }
 

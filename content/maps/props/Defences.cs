@@ -6,11 +6,20 @@ static class Defences
     const float BagLength = 0.62f;
     const float BagHeight = 0.21f;
 
+    static readonly Vector2[] BagOutline =
+    [
+        new(1, -0.75f), new(1, 0.75f), new(0.7f, 1), new(-0.7f, 1),
+        new(-1, 0.75f), new(-1, -0.75f), new(-0.7f, -1), new(0.7f, -1),
+    ];
+
     /// <summary>A breast-high wall of sandbags, 2.5 m long.</summary>
     public static void Sandbags(Site site) =>
         site.Breakable("Sandbags", Surfaces.Sandbag, new Vector3(2.5f, 1.02f, 0.6f), model =>
         {
-            for (int course = 0; course < 5; course++) Course(model.At(0, course * 0.2f, 0), course % 2 == 0 ? 4 : 3, 2.5f);
+            for (int course = 0; course < 5; course++)
+            {
+                Course(model.At(0, course * 0.2f, 0), course % 2 == 0 ? 4 : 3, 2.5f);
+            }
         });
 
     /// <summary>Three walls of sandbags in a horseshoe, open to the rear.</summary>
@@ -30,14 +39,13 @@ static class Defences
             Site spot = site.At((2 * bag + 1) * half - length / 2, 0, site.Any(-0.03f, 0.03f))
                 .Tilted(site.Any(-4, 4), site.Any(-6, 6), site.Any(-3, 3));
             Finish cloth = ((Finish)Surfaces.Sandbag).Shaded(site.Any(0.8f, 1.12f));
-            spot.Skin(cloth, Girth(-0.03f, 0.94f), Girth(0.45f * BagHeight, 1.04f), Girth(BagHeight, 0.88f), Girth(BagHeight + 0.03f, 0.01f));
+            spot.Skin(
+                cloth, Girth(-0.03f, 0.94f), Girth(0.45f * BagHeight, 1.04f), Girth(BagHeight, 0.88f),
+                Girth(BagHeight + 0.03f, 0.01f));
         }
 
         Vector3[] Girth(float y, float fullness) =>
-        [
-            .. new Vector2[] { new(1, -0.75f), new(1, 0.75f), new(0.7f, 1), new(-0.7f, 1), new(-1, 0.75f), new(-1, -0.75f), new(-0.7f, -1), new(0.7f, -1) }
-                .Select(point => (point * new Vector2(half, 0.45f * BagLength) * fullness).OnGround(y)),
-        ];
+            [.. BagOutline.Select(point => (point * new Vector2(half, 0.45f * BagLength) * fullness).OnGround(y))];
     }
 
     public static void Barrier(Site site) =>
@@ -58,7 +66,8 @@ static class Defences
             Finish olive = Surfaces.Joinery.Painted(0x4d5638);
             for (int box = 0; box < 6; box++)
             {
-                Site crate = model.At(model.Any(-0.04f, 0.04f), box / 2 * 0.34f, box % 2 == 0 ? -0.22f : 0.22f, model.Any(-4, 4));
+                Site crate = model.At(
+                    model.Any(-0.04f, 0.04f), box / 2 * 0.34f, box % 2 == 0 ? -0.22f : 0.22f, model.Any(-4, 4));
                 crate.Box(olive.Shaded(model.Any(0.85f, 1.15f)), new(-0.58f, 0.03f, -0.19f), new(0.58f, 0.32f, 0.19f));
                 crate.Box(olive.Shaded(0.7f), new(-0.45f, 0, -0.21f), new(-0.38f, 0.34f, 0.21f));
                 crate.Box(olive.Shaded(0.7f), new(0.38f, 0, -0.21f), new(0.45f, 0.34f, 0.21f));
@@ -68,7 +77,8 @@ static class Defences
     public static void Barrel(Site site) =>
         site.Breakable("Barrel", Surfaces.Metal, new Vector3(0.58f, 0.88f, 0.58f), model => model.Lathe(
             Surfaces.Metal.Painted(0x47596a, 0.45f), 12,
-            (0, 0.29f), (0.26f, 0.285f), (0.29f, 0.305f), (0.32f, 0.285f), (0.56f, 0.285f), (0.59f, 0.305f), (0.62f, 0.285f), (0.88f, 0.29f)));
+            (0, 0.29f), (0.26f, 0.285f), (0.29f, 0.305f), (0.32f, 0.285f),
+            (0.56f, 0.285f), (0.59f, 0.305f), (0.62f, 0.285f), (0.88f, 0.29f)));
 
     /// <summary>Three girders welded across each other, against tanks.</summary>
     public static void Hedgehog(Site site)
@@ -76,7 +86,8 @@ static class Defences
         Site turned = site.At(0, 0, 0, site.Any(0, 120));
         for (int girder = 0; girder < 3; girder++)
         {
-            turned.At(0, 0, 0, 120 * girder).Beam(Surfaces.Rust, new(0.08f, -0.05f, -0.8f), new(0.08f, 1.15f, 0.8f), 0.13f);
+            turned.At(0, 0, 0, 120 * girder)
+                .Beam(Surfaces.Rust, new(0.08f, -0.05f, -0.8f), new(0.08f, 1.15f, 0.8f), 0.13f);
         }
 
         site.Solid(Surfaces.Rust, new(-0.4f, 0, -0.4f), new(0.4f, 0.7f, 0.4f));

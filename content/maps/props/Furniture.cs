@@ -14,14 +14,15 @@ static class Furniture
     }
 
     public static void Radiator(Site site) => site.Fine.Box(
-        Surfaces.Corrugated.Painted(0xb5b0a0), new(-0.5f, 0.18f, -0.12f), new(0.5f, 0.72f, 0), Faces.Back | Faces.Bottom);
+        Surfaces.Corrugated.Painted(0xb5b0a0), new(-0.5f, 0.18f, -0.12f), new(0.5f, 0.72f, 0), Faces.Back);
 
     /// <summary>A rucked carpet and strewn papers round the middle of a floor, and a bare bulb over it.</summary>
     public static void Leavings(Site middle)
     {
         Site site = middle.Fine;
         Finish carpet = Surfaces.Wallpaper.Painted(site.Random.Pick(Upholstery), 0);
-        site.At(0, 0, 0, site.Any(-25, 25)).Box(carpet, new(-1.2f, 0, -0.8f), new(1.2f, 0.008f, 0.8f), Faces.All & ~Faces.Top);
+        site.At(0, 0, 0, site.Any(-25, 25))
+            .Box(carpet, new(-1.2f, 0, -0.8f), new(1.2f, 0.008f, 0.8f), Faces.All & ~Faces.Top);
         for (int sheet = 0; sheet < 7; sheet++)
         {
             site.At(site.Any(-2, 2), 0.01f + 0.001f * sheet, site.Any(-1.6f, 1.6f), site.Any(0, 180))
@@ -43,7 +44,11 @@ static class Furniture
     {
         Finish cloth = Surfaces.Sandbag.Painted(site.Random.Pick(Upholstery));
         site.Solid(Surfaces.Planks, new(-0.95f, 0, -0.8f), new(0.95f, 0.5f, 0));
-        site.Hull(cloth, Site.Deck(0.08f, 0.85f, -0.8f, 0, 0.04f), Site.Deck(0.4f, 0.85f, -0.8f, 0, 0.04f), Site.Deck(0.46f, 0.8f, -0.74f, 0, 0.08f));
+        site.Hull(
+            cloth,
+            Site.Deck(0.08f, 0.85f, -0.8f, 0, 0.04f),
+            Site.Deck(0.4f, 0.85f, -0.8f, 0, 0.04f),
+            Site.Deck(0.46f, 0.8f, -0.74f, 0, 0.08f));
         site.Hull(cloth, Site.Deck(0.4f, 0.85f, -0.28f, 0, 0.04f), Site.Deck(0.88f, 0.85f, -0.16f, 0, 0.05f));
         site.Box(Veneer, new(-0.95f, 0, -0.8f), new(-0.85f, 0.6f, 0));
         site.Box(Veneer, new(0.85f, 0, -0.8f), new(0.95f, 0.6f, 0));
@@ -53,7 +58,9 @@ static class Furniture
     {
         site.Solid(Surfaces.Planks, new(-0.6f, 0, -0.8f), new(0.6f, 0.75f, 0));
         Legged(site.At(0, 0, -0.42f), new Vector3(0.6f, 0.75f, 0.38f));
-        Legged(site.At(new Vector3(1.2f, 0.18f, -0.4f), Turn.Euler(0, site.Any(0, 360), 90)), new Vector3(0.18f, 0.45f, 0.18f));
+        Legged(
+            site.At(new Vector3(1.2f, 0.18f, -0.4f), Turn.Euler(0, site.Any(0, 360), 90)),
+            new Vector3(0.18f, 0.45f, 0.18f));
     }
 
     static void Bed(Site site)
@@ -63,14 +70,19 @@ static class Furniture
         site.Hull(ticking, Site.Deck(0.32f, 0.92f, -0.83f, -0.02f, 0.05f), Site.Deck(0.48f, 0.9f, -0.8f, -0.05f, 0.1f));
         foreach (float x in (ReadOnlySpan<float>)[-0.95f, 0.95f])
         {
-            site.Pipe(Surfaces.Steel, 0.02f, new(x, 0, -0.83f), new(x, 0.85f, -0.83f), new(x, 0.85f, -0.03f), new(x, 0, -0.03f));
+            site.Pipe(
+                Surfaces.Steel, 0.02f, new(x, 0, -0.83f), new(x, 0.85f, -0.83f), new(x, 0.85f, -0.03f),
+                new(x, 0, -0.03f));
         }
     }
 
     static void Rack(Site site)
     {
         site.Solid(Surfaces.Planks, new(-0.9f, 0, -0.5f), new(0.9f, 1.8f, 0));
-        for (int shelf = 0; shelf < 3; shelf++) Legged(site.At(0, 0.6f * shelf, -0.26f), new Vector3(0.9f, 0.6f, 0.24f));
+        for (int shelf = 0; shelf < 3; shelf++)
+        {
+            Legged(site.At(0, 0.6f * shelf, -0.26f), new Vector3(0.9f, 0.6f, 0.24f));
+        }
     }
 
     /// <summary>A top on four legs, given its half-width, height and half-depth.</summary>
@@ -80,7 +92,11 @@ static class Furniture
         for (int leg = 0; leg < 4; leg++)
         {
             Vector3 foot = new Vector3(leg % 2 == 0 ? -1 : 1, 0, leg < 2 ? -1 : 1) * (size - new Vector3(0.04f));
-            site.Box(Surfaces.Planks, foot - new Vector3(0.025f, 0, 0.025f), foot + new Vector3(0.025f, size.Y - 0.04f, 0.025f), Faces.Caps);
+            site.Box(
+                Surfaces.Planks,
+                foot - new Vector3(0.025f, 0, 0.025f),
+                foot + new Vector3(0.025f, size.Y - 0.04f, 0.025f),
+                Faces.Caps);
         }
     }
 }

@@ -17,8 +17,13 @@ static class Plants
         float height = site.Any(2.5f, 9);
         float radius = site.Any(0.13f, 0.24f);
         Site trunk = Trunk(site, bark, height, radius, 0.45f);
-        trunk.Tube(Surfaces.Bark.Painted(0x8d7a5a), Vector3.Up * (height - 0.1f), new Vector3(0.08f, height + 0.6f, 0), 0.42f * radius, 0, 4);
-        for (float y = 2.2f; y < height; y += site.Any(0.6f, 1.3f)) Bough(trunk, bark, y, site.Any(0.6f, 2.6f), 55, 0.3f * radius);
+        trunk.Tube(
+            Surfaces.Bark.Painted(0x8d7a5a), Vector3.Up * (height - 0.1f), new Vector3(0.08f, height + 0.6f, 0),
+            0.42f * radius, 0, 4);
+        for (float y = 2.2f; y < height; y += site.Any(0.6f, 1.3f))
+        {
+            Bough(trunk, bark, y, site.Any(0.6f, 2.6f), 55, 0.3f * radius);
+        }
     }
 
     /// <summary>A trunk lying along x, thick enough to lie behind.</summary>
@@ -60,14 +65,17 @@ static class Plants
         for (int clump = 0; clump < clumps; clump++)
         {
             var middle = new Vector2(world.Any(-reach.X, reach.X), world.Any(-reach.Y, reach.Y));
-            Finish blades = Surfaces.Grass.Painted(world.Random.Pick([0x8d8252, 0x7a7a48, 0x998a5c])).Shaded(world.Any(0.8f, 1.05f));
+            Finish blades = Surfaces.Grass.Painted(world.Random.Pick([0x8d8252, 0x7a7a48, 0x998a5c]))
+                .Shaded(world.Any(0.8f, 1.05f));
             for (int tuft = 0; tuft < 6; tuft++)
             {
                 Vector3 foot = terrain.Under((middle + world.Random.InDisc() * 1.3f).OnGround());
                 if (terrain.CoverAt(foot) is not { X: > 0.45f, W: < 0.3f }) continue;
 
                 float half = world.Any(0.16f, 0.36f);
-                world.Card(blades, foot + Vector3.Up * (half - 0.03f), Turn.Yaw(world.Any(0, 180)).Right * (half * 1.7f), Vector3.Up * half, Vector3.Up);
+                world.Card(
+                    blades, foot + Vector3.Up * (half - 0.03f), Turn.Yaw(world.Any(0, 180)).Right * (half * 1.7f),
+                    Vector3.Up * half, Vector3.Up);
             }
         }
     }
@@ -108,7 +116,8 @@ static class Plants
     {
         Vector3 heading = Turn.Euler(spread * trunk.Any(0.8f, 1.4f), trunk.Any(0, 360), 0).Up;
         Vector3 elbow = Vector3.Up * y + heading * (0.55f * length);
-        Vector3 tip = elbow + (heading + Vector3.Up * 0.5f + trunk.Random.InBall() * 0.3f).Normalized * (0.45f * length);
+        Vector3 tip =
+            elbow + (heading + Vector3.Up * 0.5f + trunk.Random.InBall() * 0.3f).Normalized * (0.45f * length);
         trunk.Tube(bark, Vector3.Up * y, elbow, radius, 0.6f * radius, 3);
         trunk.Fine.Tube(bark, elbow, tip, 0.6f * radius, 0.004f, 3);
         return tip;

@@ -9,7 +9,8 @@ static class Street
         Site site = ground.Tilted(ground.Any(-3, 3) * (ground.Random.Chance(0.2f) ? 4 : 1), 0, ground.Any(-2, 2));
         site.Tube(Surfaces.Concrete, Vector3.Down * 0.2f, Vector3.Up * 7, 0.14f, 0.08f, 6);
         site.Pipe(Surfaces.Steel, 0.03f, new(0, 6.6f, 0), new(0, 7.6f, -0.4f), new(0, 7.9f, -1.5f));
-        site.At(0, 7.85f, -1.8f).Hull(Surfaces.Metal, Site.Deck(0, 0.16f, -0.4f, 0.35f, 0.08f), Site.Deck(0.15f, 0.1f, -0.3f, 0.35f, 0.06f));
+        site.At(0, 7.85f, -1.8f).Hull(
+            Surfaces.Metal, Site.Deck(0, 0.16f, -0.4f, 0.35f, 0.08f), Site.Deck(0.15f, 0.1f, -0.3f, 0.35f, 0.06f));
         ground.Solid(Surfaces.Concrete, new(-0.12f, 0, -0.12f), new(0.12f, 3, 0.12f));
     }
 
@@ -20,7 +21,8 @@ static class Street
         for (int pole = 0; pole < count; pole++)
         {
             Vector2 at = Vector2.Mix(from, to, pole / (count - 1f));
-            Site site = world.OnGround(at.X, at.Y, (to - from).OnGround().Yaw).Tilted(world.Any(-5, 5), 0, world.Any(-6, 6));
+            Site site =
+                world.OnGround(at.X, at.Y, (to - from).OnGround().Yaw).Tilted(world.Any(-5, 5), 0, world.Any(-6, 6));
             site.Tube(Surfaces.Planks.Painted(0x4a4034), Vector3.Down * 0.3f, Vector3.Up * 7.5f, 0.13f, 0.09f, 6);
             site.Beam(Surfaces.Planks, new(-0.85f, 6.9f, 0), new(0.85f, 6.9f, 0), 0.09f);
             site.Solid(Surfaces.Planks, new(-0.12f, 0, -0.12f), new(0.12f, 3, 0.12f));
@@ -31,18 +33,30 @@ static class Street
                 if (previous is null) continue;
 
                 bool cut = world.Random.Chance(0.25f);
-                site.Cable(insulator, cut ? new Vector3(x, 0, -5) : site.ToLocal(previous.ToWorld(insulator)), cut ? 1.6f : 0.8f);
+                site.Cable(
+                    insulator,
+                    cut ? new Vector3(x, 0, -5) : site.ToLocal(previous.ToWorld(insulator)),
+                    cut ? 1.6f : 0.8f);
             }
 
             previous = site;
         }
     }
 
-    public static void Bench(Site site) => site.Breakable("Bench", Surfaces.Joinery, new Vector3(1.8f, 0.8f, 0.5f), model =>
+    public static void Bench(Site site) =>
+        site.Breakable("Bench", Surfaces.Joinery, new Vector3(1.8f, 0.8f, 0.5f), model =>
     {
         Finish paint = Surfaces.Joinery.Painted(0x4d6b52, 0.42f);
-        for (int slat = 0; slat < 3; slat++) model.Box(paint, new(-0.9f, 0.42f, slat * 0.14f - 0.25f), new(0.9f, 0.46f, slat * 0.14f - 0.13f));
-        for (int slat = 0; slat < 2; slat++) model.Box(paint, new(-0.9f, 0.55f + slat * 0.15f, 0.2f), new(0.9f, 0.67f + slat * 0.15f, 0.24f));
+        for (int slat = 0; slat < 3; slat++)
+        {
+            model.Box(paint, new(-0.9f, 0.42f, slat * 0.14f - 0.25f), new(0.9f, 0.46f, slat * 0.14f - 0.13f));
+        }
+
+        for (int slat = 0; slat < 2; slat++)
+        {
+            model.Box(paint, new(-0.9f, 0.55f + slat * 0.15f, 0.2f), new(0.9f, 0.67f + slat * 0.15f, 0.24f));
+        }
+
         foreach (float x in (ReadOnlySpan<float>)[-0.7f, 0.64f])
         {
             model.Box(paint.Shaded(0.4f), new(x, 0, -0.22f), new(x + 0.06f, 0.42f, 0.24f));
@@ -96,7 +110,11 @@ static class Street
         site.Block(granite.Shaded(0.8f), new(-0.9f, 1, -0.9f), new(0.9f, 2.1f, 0.9f));
         site.Hull(Surfaces.Concrete.Painted(0xaaa69b), Stage(2.1f, 0.62f), Stage(8, 0.32f), Stage(8.7f, 0.04f));
         site.Solid(Surfaces.Concrete, new(-0.45f, 2, -0.45f), new(0.45f, 8, 0.45f));
-        Vector2[] star = [.. Enumerable.Range(0, 10).Select(point => Outline.Spoke(2.5f - point, 10) * (point % 2 == 0 ? 0.5f : 0.2f))];
+        Vector2[] star =
+        [
+            .. Enumerable.Range(0, 10)
+                .Select(point => Outline.Spoke(2.5f - point, 10) * (point % 2 == 0 ? 0.5f : 0.2f)),
+        ];
         site.At(0, 9.05f, 0).Prism(Surfaces.Metal.Painted(0x8f2f26), star, -0.05f, 0.05f);
 
         static Vector3[] Stage(float y, float half) => Site.Deck(y, half, -half, half, 0.1f * half);
@@ -108,9 +126,14 @@ static class Street
         for (float z = from; z < to; z += 6)
         {
             bool sound = Enumerable.Range(0, 4).Select(step => site.OnGround(0, z + step).Origin)
-                .All(point => MathF.Abs(point.Y) < 0.004f && site.Map.Terrain.CoverAt(point) is { Y: > 0.9f, W: < 0.3f });
+                .All(point => MathF.Abs(point.Y) < 0.004f
+                    && site.Map.Terrain.CoverAt(point) is { Y: > 0.9f, W: < 0.3f });
             if (!sound) continue;
-            site.Box(Surfaces.Pavement.Painted(0x9c9a90), new(-0.07f, 0, z), new(0.07f, 0.012f, z + 2.8f), Faces.All & ~Faces.Top);
+            site.Box(
+                Surfaces.Pavement.Painted(0x9c9a90),
+                new(-0.07f, 0, z),
+                new(0.07f, 0.012f, z + 2.8f),
+                Faces.All & ~Faces.Top);
         }
     }
 
@@ -124,7 +147,11 @@ static class Street
             site.Box(Surfaces.Steel, new(0.73f, 0, start), new(0.8f, 0.06f, start + length), Faces.Bottom);
             for (float z = start; z < start + length; z += 1)
             {
-                site.Box(Surfaces.Concrete.Painted(0x6f6b63), new(-1.2f, 0, z), new(1.2f, 0.02f, z + 0.24f), Faces.All & ~Faces.Top);
+                site.Box(
+                    Surfaces.Concrete.Painted(0x6f6b63),
+                    new(-1.2f, 0, z),
+                    new(1.2f, 0.02f, z + 0.24f),
+                    Faces.All & ~Faces.Top);
             }
         }
     }

@@ -1,6 +1,8 @@
 namespace Tessaroc.Content.Maps;
 
-/// <summary>Field works: trenches deep enough to crouch in and shallow enough to fire from, and their bunkers.</summary>
+/// <summary>
+/// Field works: trenches deep enough to crouch in and shallow enough to fire from, and their bunkers.
+/// </summary>
 static class Trenches
 {
     const float Depth = 0.95f;
@@ -16,15 +18,20 @@ static class Trenches
     /// </summary>
     public static void Dig(Site site, bool bunker)
     {
-        Vector2[] front = Route(site, new(-19, -2), new(-12, 0), new(-7, 0), new(-4, -2.5f), new(4, -2.5f), new(7, 0), new(13, 0), new(19, -2));
+        Vector2[] front = Route(
+            site, new(-19, -2), new(-12, 0), new(-7, 0), new(-4, -2.5f), new(4, -2.5f), new(7, 0), new(13, 0),
+            new(19, -2));
         Vector2[] rear = Route(site, new(0, -2.5f), new(1, -7), new(-1.5f, -13));
         site.Map.Terrain.Sculpt(site.Origin.XZ, site.Origin.XZ, 24, (at, ref height, ref cover) =>
         {
             float distance = MathF.Min(Earthworks.Distance(at, front), Earthworks.Distance(at, rear));
             if (distance > 4.5f) return;
 
-            float fromEnd = MathF.Min(MathF.Min(Vector2.Distance(at, front[0]), Vector2.Distance(at, front[^1])), Vector2.Distance(at, rear[^1]));
-            float spoil = Scalar.SmoothMix(0.16f + 0.16f * Earthworks.Ripple(at, 1.7f), 0, MathF.Abs(distance - 2.1f) / 1.1f);
+            float fromEnd = MathF.Min(
+                MathF.Min(Vector2.Distance(at, front[0]), Vector2.Distance(at, front[^1])),
+                Vector2.Distance(at, rear[^1]));
+            float spoil =
+                Scalar.SmoothMix(0.16f + 0.16f * Earthworks.Ripple(at, 1.7f), 0, MathF.Abs(distance - 2.1f) / 1.1f);
             float dug = Depth * Scalar.Fraction(HalfMouth, HalfFloor, distance);
             height += (spoil - dug) * Scalar.Clamp01((fromEnd - 0.8f) / RampLength);
             Earthworks.Lay(ref cover, null, 3.6f - distance + 2 * Earthworks.Ripple(at, 2));
@@ -34,7 +41,8 @@ static class Trenches
         Defences.Crates(site.OnGround(3.2f, -6.5f, 10));
     }
 
-    static Vector2[] Route(Site site, params Vector2[] points) => [.. points.Select(point => site.ToWorld(point.OnGround()).XZ)];
+    static Vector2[] Route(Site site, params Vector2[] points) =>
+        [.. points.Select(point => site.ToWorld(point.OnGround()).XZ)];
 
     /// <summary>Boards the walls and floor of one straight leg, and offers it as cover both ways.</summary>
     static void Line(MapBuilder map, Vector2 from, Vector2 to, bool bunker)
@@ -47,7 +55,8 @@ static class Trenches
             Vector2 middle = Vector2.Mix(from, to, (panel + 0.5f) / panels);
             Site floor = map.At(middle.X, middle.Y, heading);
             float half = length / panels / 2;
-            floor.At(0, 0, 0, floor.Any(-3, 3)).Box(Surfaces.Planks, new(0.03f - half, 0, -0.4f), new(half - 0.03f, 0.04f, 0.4f), Faces.Bottom);
+            floor.At(0, 0, 0, floor.Any(-3, 3))
+                .Box(Surfaces.Planks, new(0.03f - half, 0, -0.4f), new(half - 0.03f, 0.04f, 0.4f), Faces.Bottom);
 
             bool atJunction = length > 7 && Math.Abs(2 * panel + 1 - panels) <= 2;
             if (!atJunction || !bunker) Revet(floor, half, parapet: true, offered: panel % 2 == 0);
@@ -61,14 +70,23 @@ static class Trenches
     static void Revet(Site floor, float half, bool parapet, bool offered)
     {
         Site lean = floor.At(new Vector3(0, 0, HalfFloor - 0.08f), Turn.Euler(floor.Any(13, 18), 0, 0));
-        Finish boards = floor.Random.Chance(0.2f) ? Surfaces.Corrugated.Painted(0x66675f, 0.55f) : Surfaces.Planks.Painted(0x655744);
-        lean.At(Vector3.Up * 0.5f, Turn.Euler(0, 0, 90)).Box(boards, new(-0.6f, -half, 0), new(floor.Any(0.42f, 0.55f), half, 0.05f));
+        Finish boards = floor.Random.Chance(0.2f)
+            ? Surfaces.Corrugated.Painted(0x66675f, 0.55f)
+            : Surfaces.Planks.Painted(0x655744);
+        lean.At(Vector3.Up * 0.5f, Turn.Euler(0, 0, 90))
+            .Box(boards, new(-0.6f, -half, 0), new(floor.Any(0.42f, 0.55f), half, 0.05f));
         lean.Tube(Surfaces.Bark, new(half, -0.1f, -0.04f), new(half, floor.Any(1.1f, 1.35f), -0.04f), 0.055f, sides: 4);
-        if (parapet && floor.Random.Chance(0.75f)) Defences.Course(floor.Fine.At(0, Depth + 0.04f, HalfMouth + 0.05f), 2, 1.8f * half);
+        if (parapet && floor.Random.Chance(0.75f))
+        {
+            Defences.Course(floor.Fine.At(0, Depth + 0.04f, HalfMouth + 0.05f), 2, 1.8f * half);
+        }
+
         if (offered) floor.OfferCover(Vector3.Forward * 0.35f, Vector3.Forward);
     }
 
-    /// <summary>A log bunker sunk to the trench's floor, its door toward −z and its loopholes just over the ground.</summary>
+    /// <summary>
+    /// A log bunker sunk to the trench's floor, its door toward −z and its loopholes just over the ground.
+    /// </summary>
     static void Bunker(Site floor)
     {
         const float half = 2.3f;
@@ -84,7 +102,10 @@ static class Trenches
             Openings.OfferCover(face, opening, wall.Thickness);
             if (side == 0) continue;
 
-            for (int course = 0; course < 2; course++) Defences.Course(face.Fine.At(0, 0.75f + 0.2f * course, -0.25f), 7 - course, 2 * half);
+            for (int course = 0; course < 2; course++)
+            {
+                Defences.Course(face.Fine.At(0, 0.75f + 0.2f * course, -0.25f), 7 - course, 2 * half);
+            }
         }
 
         floor.Solid(Surfaces.Planks, new(-half, height, -half), new(half, height + 0.3f, half));
@@ -94,6 +115,9 @@ static class Trenches
                 .Lathe(Surfaces.Bark.Painted(0x574a3a), 6, (0, 0.17f), (2 * half + 0.7f, 0.16f));
         }
 
-        for (float z = 0.4f - half; z < half; z += 0.62f) Defences.Course(floor.Fine.At(0, height + 0.27f, z), 6, 2 * half - 0.3f);
+        for (float z = 0.4f - half; z < half; z += 0.62f)
+        {
+            Defences.Course(floor.Fine.At(0, height + 0.27f, z), 6, 2 * half - 0.3f);
+        }
     }
 }

@@ -12,7 +12,8 @@ static class Wrecks
         Site site = Settle(ground, burnt ? -0.13f : -0.03f, burnt ? 3 : 0);
         Vector2[] flank =
         [
-            new(-2.02f, 0.36f), new(-2.05f, 0.8f), new(-1.95f, 0.92f), new(0.95f, 0.95f), new(1.98f, 0.86f), new(2.04f, 0.4f),
+            new(-2.02f, 0.36f), new(-2.05f, 0.8f), new(-1.95f, 0.92f), new(0.95f, 0.95f), new(1.98f, 0.86f),
+            new(2.04f, 0.4f),
             .. Arch(1.3f, 0.28f, 0.37f), .. Arch(-1.15f, 0.28f, 0.37f),
         ];
         site.At(0, 0, 0, -90).Prism(paint, flank, -0.8f, 0.8f);
@@ -28,7 +29,10 @@ static class Wrecks
             site.Beam(paint, new(0.76f * side, 0.93f, -0.2f), new(0.65f * side, 1.4f, -0.25f), 0.07f);
             site.Beam(paint, new(0.75f * side, 0.92f, -1.32f), new(0.62f * side, 1.4f, -0.88f), 0.07f, 0.16f);
             site.Beam(Surfaces.Steel, new(-0.82f, 0.44f, 2.1f * side), new(0.82f, 0.42f, 2.1f * side), 0.08f);
-            site.Box(Surfaces.Metal.Painted(0xbdb9a8), new(0.56f * side - 0.11f, 0.6f, 2), new(0.56f * side + 0.11f, 0.76f, 2.07f));
+            site.Box(
+                Surfaces.Metal.Painted(0xbdb9a8),
+                new(0.56f * side - 0.11f, 0.6f, 2),
+                new(0.56f * side + 0.11f, 0.76f, 2.07f));
         }
 
         Wheels(site, 0.7f, 0.3f, burnt, 1.3f, -1.15f);
@@ -41,7 +45,11 @@ static class Wrecks
         Finish paint = Surfaces.Metal.Painted(0x4a5238, 0.55f);
         Site site = Settle(ground, -0.12f, 4.5f);
         site.Box(Surfaces.Charred, new(-0.5f, 0.55f, -3.4f), new(0.5f, 1.15f, 3.3f));
-        site.Hull(paint, Site.Deck(1, 0.7f, 2, 3.5f, 0.15f), Site.Deck(1.65f, 0.7f, 2, 3.45f, 0.2f), Site.Deck(1.8f, 0.5f, 2, 3.3f, 0.2f));
+        site.Hull(
+            paint,
+            Site.Deck(1, 0.7f, 2, 3.5f, 0.15f),
+            Site.Deck(1.65f, 0.7f, 2, 3.45f, 0.2f),
+            Site.Deck(1.8f, 0.5f, 2, 3.3f, 0.2f));
         site.Box(paint, new(-1.2f, 1.15f, 2), new(1.2f, 1.24f, 3.3f));
         site.Box(Surfaces.Steel, new(-1.15f, 0.8f, 3.5f), new(1.15f, 1, 3.65f));
         Cabin(site.At(0, 1, 1.3f), paint, new Vector3(1.1f, 0.85f, 0.75f), 0.6f, 1);
@@ -50,7 +58,9 @@ static class Wrecks
         for (float z = -3.3f; z < 0.4f; z += 1.15f)
         {
             float bent = z + site.Any(-0.3f, 0.3f);
-            site.Pipe(Surfaces.Rust, 0.025f, new(-1.18f, 1.8f, z), new(-1.1f, 2.7f, bent), new(0, site.Any(2.5f, 3), bent), new(1.1f, 2.7f, z), new(1.18f, 1.8f, z));
+            site.Pipe(
+                Surfaces.Rust, 0.025f, new(-1.18f, 1.8f, z), new(-1.1f, 2.7f, bent), new(0, site.Any(2.5f, 3), bent),
+                new(1.1f, 2.7f, z), new(1.18f, 1.8f, z));
         }
 
         Wheels(site, 1, 0.56f, burnt: false, 2.65f, -1.2f, -2.55f);
@@ -69,12 +79,15 @@ static class Wrecks
     public static void Tram(Site ground)
     {
         Site site = ground.Tilted(0, 0, 2);
-        Cabin(site.At(0, 0.4f, 0), Surfaces.Metal.Painted(0x8f3328, 0.4f), new Vector3(1.25f, 1.25f, 7), 1, 10, 0xbfb69a);
+        Cabin(
+            site.At(0, 0.4f, 0), Surfaces.Metal.Painted(0x8f3328, 0.4f), new Vector3(1.25f, 1.25f, 7), 1, 10, 0xbfb69a);
         site.Box(Surfaces.Charred, new(-0.9f, 0, -5), new(0.9f, 0.5f, 5));
         site.Box(Surfaces.Steel, new(-0.5f, 2.9f, 0.5f), new(0.5f, 3.1f, 3));
         foreach (float x in (ReadOnlySpan<float>)[-0.4f, 0.4f])
         {
-            site.Pipe(Surfaces.Steel, 0.025f, new(x, 3.1f, 1.8f), new(x, 3.8f, 2.8f), new(x, 4.6f, 1.8f), new(x, 3.8f, 0.8f), new(x, 3.1f, 1.8f));
+            site.Pipe(
+                Surfaces.Steel, 0.025f, new(x, 3.1f, 1.8f), new(x, 3.8f, 2.8f), new(x, 4.6f, 1.8f), new(x, 3.8f, 0.8f),
+                new(x, 3.1f, 1.8f));
         }
 
         site.Beam(Surfaces.Steel, new(-0.9f, 4.6f, 1.8f), new(0.9f, 4.6f, 1.8f), 0.06f);
@@ -88,20 +101,30 @@ static class Wrecks
         Finish paint = Surfaces.Metal.Painted(0x474d36, turretOff ? 0.66f : 0.48f);
         Site site = Settle(ground, -0.04f, 5);
         Site side = site.At(0, 0, 0, -90);
-        side.Prism(paint, [new(-3, 0.45f), new(-3.25f, 1.35f), new(1.9f, 1.4f), new(3.3f, 0.85f), new(2.7f, 0.45f)], -1.1f, 1.1f);
-        Vector2[] run = [new(-2.3f, 0), new(-3.15f, 0.6f), new(-2.95f, 0.98f), new(2.9f, 0.98f), new(3.15f, 0.62f), new(2.2f, 0)];
+        side.Prism(
+            paint,
+            [new(-3, 0.45f), new(-3.25f, 1.35f), new(1.9f, 1.4f), new(3.3f, 0.85f), new(2.7f, 0.45f)],
+            -1.1f,
+            1.1f);
+        Vector2[] run =
+            [new(-2.3f, 0), new(-3.15f, 0.6f), new(-2.95f, 0.98f), new(2.9f, 0.98f), new(3.15f, 0.62f), new(2.2f, 0)];
         foreach (float x in (ReadOnlySpan<float>)[-1.4f, 1.4f])
         {
             side.Prism(Surfaces.Charred, run, x - 0.26f, x + 0.26f, Surfaces.Corrugated.Painted(0x3a322b, 0.6f));
             site.Box(paint, new(x - 0.34f, 1, -3.2f), new(x + 0.34f, 1.07f, 3.1f));
-            for (float z = -2.8f; z < 1.5f; z += 1.15f) site.Box(paint, new(x - 0.27f, 1.07f, z), new(x + 0.27f, 1.33f, z + 1));
+            for (float z = -2.8f; z < 1.5f; z += 1.15f)
+            {
+                site.Box(paint, new(x - 0.27f, 1.07f, z), new(x + 0.27f, 1.33f, z + 1));
+            }
         }
 
         Wheels(site.At(0, 0.06f, 0), 1.6f, 0.52f, burnt: true, -2.1f, -1.26f, -0.42f, 0.42f, 1.26f, 2.1f);
         site.At(new Vector3(-0.45f, 1.45f, -3.4f), Turn.Euler(0, 0, -90)).Lathe(paint, 8, (0, 0.28f), (0.9f, 0.28f));
         site.At(0, 1.4f, 0.1f).Lathe(Surfaces.Charred, 12, (0, 1), (0.03f, 1));
         ground.Obstacle(Surfaces.Rust, new(-1.72f, 0, -3.2f), new(1.72f, 1.32f, 3.2f));
-        Turret(turretOff ? ground.OnGround(4.6f, -1, 70).Tilted(-8, 0, 12) : site.At(0, 1.4f, 0.1f, site.Any(-50, 50)), paint);
+        Turret(
+            turretOff ? ground.OnGround(4.6f, -1, 70).Tilted(-8, 0, 12) : site.At(0, 1.4f, 0.1f, site.Any(-50, 50)),
+            paint);
     }
 
     static void Turret(Site site, Finish paint)
@@ -110,11 +133,15 @@ static class Wrecks
         site.At(0.45f, 0.7f, -0.2f).Lathe(paint, 8, (0, 0.36f), (0.2f, 0.33f));
         site.At(new Vector3(0.45f, 1.15f, 0.12f), Turn.Euler(80, 0, 0)).Lathe(paint, 8, (0, 0.28f), (0.05f, 0.28f));
         site.At(new Vector3(0, 0.38f, 1), Turn.Euler(95, 0, 0))
-            .Lathe(paint, 8, (0, 0.24f), (0.5f, 0.12f), (2.5f, 0.095f), (2.55f, 0.13f), (3.2f, 0.13f), (3.25f, 0.085f), (4.7f, 0.075f));
+            .Lathe(
+                paint, 8, (0, 0.24f), (0.5f, 0.12f), (2.5f, 0.095f), (2.55f, 0.13f), (3.2f, 0.13f), (3.25f, 0.085f),
+                (4.7f, 0.075f));
         site.Solid(Surfaces.Rust, new(-1, 0, -1), new(1, 0.75f, 1));
     }
 
-    /// <summary>A body with a band of empty windows under its roof, given its half-width, waist height and half-length.</summary>
+    /// <summary>
+    /// A body with a band of empty windows under its roof, given its half-width, waist height and half-length.
+    /// </summary>
     static void Cabin(Site site, Finish paint, Vector3 size, float windowHeight, int windows, int? upperPaint = null)
     {
         Finish upper = upperPaint is { } rgb ? paint with { Color = Color.Hex(rgb) } : paint;
@@ -127,7 +154,10 @@ static class Wrecks
             float z = Scalar.Mix(0.22f - size.Z, size.Z - 0.22f, (float)post / windows);
             site.Beam(upper, new(0.06f - size.X, size.Y, z), new(0.1f - size.X, roof, z), 0.11f);
             site.Beam(upper, new(size.X - 0.06f, size.Y, z), new(size.X - 0.1f, roof, z), 0.11f);
-            if (post > 0 && post < windows) site.Box(Surfaces.Rust, new(0.2f - size.X, size.Y, z), new(-0.3f, size.Y + 0.25f, z + 0.08f));
+            if (post > 0 && post < windows)
+            {
+                site.Box(Surfaces.Rust, new(0.2f - size.X, size.Y, z), new(-0.3f, size.Y + 0.25f, z + 0.08f));
+            }
         }
 
         Vector3[] Level(float y, float inset) => Site.Deck(y, size.X - inset, inset - size.Z, size.Z - inset, 0.22f);
@@ -140,10 +170,17 @@ static class Wrecks
         {
             foreach (float side in (ReadOnlySpan<float>)[-1, 1])
             {
-                Site hub = site.At(new Vector3(side * halfTrack, burnt ? 0.85f * radius : radius, z), Turn.Euler(0, 0, -90 * side));
+                Site hub = site.At(
+                    new Vector3(side * halfTrack, burnt ? 0.85f * radius : radius, z), Turn.Euler(0, 0, -90 * side));
                 float half = 0.3f * radius;
-                if (!burnt) hub.Lathe(Surfaces.Rubber, 10, (-half, radius), (0.7f * half, radius), (half, 0.85f * radius));
-                hub.Lathe(Surfaces.Rust, 10, (-half, 0.7f * radius), (1.05f * half, (burnt ? 0.72f : 0.55f) * radius), (1.3f * half, 0.2f * radius));
+                if (!burnt)
+                {
+                    hub.Lathe(Surfaces.Rubber, 10, (-half, radius), (0.7f * half, radius), (half, 0.85f * radius));
+                }
+
+                hub.Lathe(
+                    Surfaces.Rust, 10, (-half, 0.7f * radius), (1.05f * half, (burnt ? 0.72f : 0.55f) * radius),
+                    (1.3f * half, 0.2f * radius));
             }
         }
     }

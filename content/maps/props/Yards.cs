@@ -21,7 +21,10 @@ static class Yards
         {
             Vector2 at = Vector2.MoveTowards(from, to, (panel + 0.5f) * PanelLength);
             Site spot = site.OnGround(at.X, at.Y, (to - from).OnGround().Yaw + 90);
-            if (panel % 4 == gap && panels > 2) Debris.Litter(spot, 1.2f, 5, kind == FenceKind.Brick ? Surfaces.Brick : Surfaces.Planks);
+            if (panel % 4 == gap && panels > 2)
+            {
+                Debris.Litter(spot, 1.2f, 5, kind == FenceKind.Brick ? Surfaces.Brick : Surfaces.Planks);
+            }
             else FencePanel(spot, kind);
         }
     }
@@ -43,15 +46,22 @@ static class Yards
             var doorway = new Rect(0.45f, 0, width - 0.9f, 2.05f);
             wall.Build(corner, 0, width, 2.4f, doorway);
             wall.Build(corner.At(width, 0, depth, 180), 0, width, 2.4f);
-            corner.Block(Surfaces.Concrete.Painted(0x4c4a47), new(-0.1f, 2.4f, -0.25f), new(width + 0.1f, site.Any(2.52f, 2.62f), depth + 0.15f));
+            corner.Block(
+                Surfaces.Concrete.Painted(0x4c4a47),
+                new(-0.1f, 2.4f, -0.25f),
+                new(width + 0.1f, site.Any(2.52f, 2.62f), depth + 0.15f));
             Finish paint = Surfaces.Metal.Painted(site.Random.Pick(GaragePaints), 0.42f);
             float swing = site.Random.Chance(0.3f) ? site.Any(95, 130) : 0;
-            corner.At(doorway.X, 0, 0, swing).Block(paint, new(0, 0.02f, 0), new(doorway.Width / 2 - 0.01f, 2.05f, 0.05f));
-            corner.At(doorway.Max.X, 0, 0, -swing).Block(paint, new(0.01f - doorway.Width / 2, 0.02f, 0), new(0, 2.05f, 0.05f));
+            corner.At(doorway.X, 0, 0, swing)
+                .Block(paint, new(0, 0.02f, 0), new(doorway.Width / 2 - 0.01f, 2.05f, 0.05f));
+            corner.At(doorway.Max.X, 0, 0, -swing)
+                .Block(paint, new(0.01f - doorway.Width / 2, 0.02f, 0), new(0, 2.05f, 0.05f));
         }
     }
 
-    /// <summary>A swing, a climbing rocket with a slide, and a sandpit under a toadstool, on some 12 m of bare ground.</summary>
+    /// <summary>
+    /// A swing, a climbing rocket with a slide, and a sandpit under a toadstool, on some 12 m of bare ground.
+    /// </summary>
     public static void Playground(Site site)
     {
         site.Map.Terrain.Paint(null, 12, 2, site.Origin.XZ, site.Origin.XZ);
@@ -59,7 +69,12 @@ static class Yards
         ClimbingRocket(site.At(3, 0, 2.5f, -20));
 
         Site pit = site.At(0, 0, -3);
-        for (int side = 0; side < 4; side++) pit.At(0, 0, 0, 90 * side).Box(Surfaces.Joinery.Painted(0x4d6b52, 0.45f), new(-1.3f, 0, 1.2f), new(1.2f, 0.22f, 1.3f));
+        for (int side = 0; side < 4; side++)
+        {
+            pit.At(0, 0, 0, 90 * side)
+                .Box(Surfaces.Joinery.Painted(0x4d6b52, 0.45f), new(-1.3f, 0, 1.2f), new(1.2f, 0.22f, 1.3f));
+        }
+
         pit.Tube(Surfaces.Joinery, Vector3.Zero, Vector3.Up * 2.1f, 0.06f);
         pit.Lathe(Red, 8, (1.95f, 1.1f), (2.3f, 0.6f), (2.45f, 0.02f));
         pit.Solid(Surfaces.Planks, new(-0.06f, 0, -0.06f), new(0.06f, 2, 0.06f));
@@ -67,12 +82,16 @@ static class Yards
     }
 
     public static void Goal(Site site) =>
-        site.Pipe(Surfaces.Metal.Painted(0xbdb9ae, 0.4f), 0.05f, new(-1.8f, 0, 1), new(-1.8f, 2, 0), new(-1.8f, 0, 0), new(-1.8f, 2, 0), new(1.8f, 2, 0), new(1.8f, 0, 0), new(1.8f, 2, 0), new(1.8f, 0, 1));
+        site.Pipe(
+            Surfaces.Metal.Painted(0xbdb9ae, 0.4f), 0.05f, new(-1.8f, 0, 1), new(-1.8f, 2, 0), new(-1.8f, 0, 0),
+            new(-1.8f, 2, 0), new(1.8f, 2, 0), new(1.8f, 0, 0), new(1.8f, 2, 0), new(1.8f, 0, 1));
 
     /// <summary>A steel water tower of the kind every farm has.</summary>
     public static void WaterTower(Site site)
     {
-        site.Lathe(Surfaces.Metal.Painted(0x6f7a7a, 0.52f), 12, (0, 0.7f), (9, 0.7f), (9.1f, 0.75f), (10.2f, 1.6f), (10.3f, 1.65f), (14.5f, 1.65f), (14.6f, 1.6f), (15.4f, 0.1f));
+        site.Lathe(
+            Surfaces.Metal.Painted(0x6f7a7a, 0.52f), 12, (0, 0.7f), (9, 0.7f), (9.1f, 0.75f), (10.2f, 1.6f),
+            (10.3f, 1.65f), (14.5f, 1.65f), (14.6f, 1.6f), (15.4f, 0.1f));
         site.Obstacle(Surfaces.Metal, new(-0.6f, 0, -0.6f), new(0.6f, 14, 0.6f));
     }
 
@@ -87,8 +106,14 @@ static class Yards
             case FenceKind.Sheet:
                 site.Breakable("Fence sheet", Surfaces.Corrugated, new Vector3(PanelLength, 1.9f, 0.1f), model =>
                 {
-                    model.Box(Surfaces.Corrugated.Painted(0x54705f, 0.42f), new(-half, 0.05f, -0.02f), new(half, 1.9f, 0.02f));
-                    model.Box(Surfaces.Corrugated.Painted(0x333333, 0.6f), new(-half, -0.2f, -0.05f), new(0.08f - half, 2, 0.05f));
+                    model.Box(
+                        Surfaces.Corrugated.Painted(0x54705f, 0.42f),
+                        new(-half, 0.05f, -0.02f),
+                        new(half, 1.9f, 0.02f));
+                    model.Box(
+                        Surfaces.Corrugated.Painted(0x333333, 0.6f),
+                        new(-half, -0.2f, -0.05f),
+                        new(0.08f - half, 2, 0.05f));
                 });
                 break;
             case FenceKind.Concrete:
@@ -113,19 +138,28 @@ static class Yards
         for (float x = 0.08f - PanelLength / 2; x < PanelLength / 2; x += 0.175f)
         {
             model.At(new Vector3(x, 0, 0), Turn.Euler(0, 0, model.Any(-2, 2)))
-                .Box(paint, new(-0.068f, -0.1f, -0.02f), new(0.068f, model.Any(1.1f, 1.22f), 0), Faces.Caps | Faces.Ends);
+                .Box(
+                    paint,
+                    new(-0.068f, -0.1f, -0.02f),
+                    new(0.068f, model.Any(1.1f, 1.22f), 0),
+                    Faces.Caps | Faces.Ends);
         }
     }
 
     /// <summary>The precast panel with raised lozenges that fences off half the country.</summary>
     static void PrecastPanel(Site model)
     {
-        model.Box(Surfaces.Concrete, new(0.02f - PanelLength / 2, -0.2f, -0.06f), new(PanelLength / 2 - 0.02f, 2.2f, 0.06f));
+        model.Box(
+            Surfaces.Concrete, new(0.02f - PanelLength / 2, -0.2f, -0.06f), new(PanelLength / 2 - 0.02f, 2.2f, 0.06f));
         for (int boss = 0; boss < 24; boss++)
         {
-            Site face = model.At(0, 0, 0, boss < 12 ? 0 : 180).At(new Vector3((boss % 4 - 1.5f) * 0.62f, 0.55f + boss % 12 / 4 * 0.6f, -0.06f), Turn.Euler(-90, 0, 0));
+            Site face = model.At(0, 0, 0, boss < 12 ? 0 : 180).At(
+                new Vector3((boss % 4 - 1.5f) * 0.62f, 0.55f + boss % 12 / 4 * 0.6f, -0.06f), Turn.Euler(-90, 0, 0));
             Vector3[] foot = Site.Ring(0, 0.3f, 4);
-            for (int side = 0; side < 4; side++) face.Face(Surfaces.Concrete, foot[side], Vector3.Up * 0.07f, foot[(side + 1) % 4]);
+            for (int side = 0; side < 4; side++)
+            {
+                face.Face(Surfaces.Concrete, foot[side], Vector3.Up * 0.07f, foot[(side + 1) % 4]);
+            }
         }
     }
 
@@ -144,7 +178,11 @@ static class Yards
 
     static void ClimbingRocket(Site site)
     {
-        foreach (Vector3 foot in Site.Ring(0, 0.7f, 8)) site.Pipe(Blue, 0.025f, foot * 1.5f, foot.WithY(1.3f), foot.WithY(3.2f));
+        foreach (Vector3 foot in Site.Ring(0, 0.7f, 8))
+        {
+            site.Pipe(Blue, 0.025f, foot * 1.5f, foot.WithY(1.3f), foot.WithY(3.2f));
+        }
+
         site.Lathe(Yellow, 8, (1.3f, 0.73f), (1.5f, 0.73f));
         site.Lathe(Red, 8, (3.1f, 0.76f), (3.9f, 0.5f), (4.7f, 0.02f));
         site.Beam(Surfaces.Metal, new(0, 1.45f, -0.7f), new(0, 0.08f, -3.2f), 0.55f, 0.05f);

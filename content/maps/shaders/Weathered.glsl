@@ -65,14 +65,15 @@ void surface(inout Surface s)
     float bare = smoothstep(0.0, 0.008, loss);
     vec4 under = texture(_UnderTex, vUv / _UnderTile);
     vec3 beneath = mix(_UnderColor.rgb, _UnderAccent.rgb, under.a) * pow(2.0 * under.r, 1.6);
-    albedo = mix(albedo * (1.0 - 0.3 * smoothstep(-0.05, 0.0, loss)), beneath * mix(0.5, 1.0, smoothstep(0.0, 0.025, loss)), bare);
+    albedo *= 1.0 - 0.3 * smoothstep(-0.05, 0.0, loss);
+    albedo = mix(albedo, beneath * mix(0.5, 1.0, smoothstep(0.0, 0.025, loss)), bare);
     relief = mix(relief, under, bare);
     s.smoothness *= 1.0 - bare;
 #endif
     if (_Panels.x > 0.0) albedo *= panelShade();
 
-    float streaks = texture(_Weather, place * vec2(0.21, 0.035)).b;
-    albedo *= (0.7 + 0.6 * weather.g) * (1.0 - 0.5 * upright * smoothstep(0.45, 0.8, streaks) * smoothstep(0.4, 0.62, weather.a));
+    float streaks = smoothstep(0.45, 0.8, texture(_Weather, place * vec2(0.21, 0.035)).b);
+    albedo *= (0.7 + 0.6 * weather.g) * (1.0 - 0.5 * upright * streaks * smoothstep(0.4, 0.62, weather.a));
     albedo = mix(albedo, vec3(luminance(albedo)), 0.12 + 0.3 * weather.b);
     float dust = low * (0.25 + 0.6 * fine) + 0.45 * saturate(face.y) * smoothstep(0.35, 0.7, weather.b);
     s.albedo = mix(albedo, DUST * (0.4 + fine), dust * (1.0 - _Glossiness));

@@ -57,7 +57,8 @@ float paintPaving(inout Surface s)
     vec4 relief = texture(_MainTex, vUv / _Tile);
     vec4 weather = texture(_Weather, vWorld.xz * 0.07);
     vec3 slab = vColor.rgb * pow(2.0 * relief.r, 1.6) * (0.65 + 0.7 * weather.g);
-    s.albedo = mix(slab, vec3(0.14, 0.115, 0.08) * (0.5 + weather.b), 0.8 * smoothstep(0.48, 0.72, weather.r + 0.2 * relief.a));
+    vec3 mud = vec3(0.14, 0.115, 0.08) * (0.5 + weather.b);
+    s.albedo = mix(slab, mud, 0.8 * smoothstep(0.48, 0.72, weather.r + 0.2 * relief.a));
     lightGround(s);
     return 0.1;
 }

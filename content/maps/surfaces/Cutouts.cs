@@ -2,7 +2,9 @@ using static Tessaroc.Content.Maps.Tiling;
 
 namespace Tessaroc.Content.Maps;
 
-/// <summary>Pictures with holes in them, for cards of foliage and for marks on walls. Their colour is half a shade.</summary>
+/// <summary>
+/// Pictures with holes in them, for cards of foliage and for marks on walls. Their colour is half a shade.
+/// </summary>
 static class Cutouts
 {
     public static readonly Pattern Leaves = new("Leaves", (u, v) =>
@@ -43,8 +45,12 @@ static class Cutouts
         for (int hit = 0; hit < 36; hit++)
         {
             Vector2 centre = new Vector2(0.5f) + SceneryMesh.Polar(hit * 2.4f, 0.44f * Noise.Cell(hit, 1)).XZ;
-            float reach = Vector2.Distance(point, centre) / ((0.008f + 0.022f * Scalar.Square(Noise.Cell(hit, 2))) * ragged);
-            if (reach < 1) mark = Color.Grey(Scalar.Mix(0.04f, 0.5f, reach * reach * 1.3f), Scalar.Fraction(1, 0.8f, reach));
+            float reach =
+                Vector2.Distance(point, centre) / ((0.008f + 0.022f * Scalar.Square(Noise.Cell(hit, 2))) * ragged);
+            if (reach < 1)
+            {
+                mark = Color.Grey(Scalar.Mix(0.04f, 0.5f, reach * reach * 1.3f), Scalar.Fraction(1, 0.8f, reach));
+            }
         }
 
         return mark;

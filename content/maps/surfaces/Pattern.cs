@@ -6,14 +6,18 @@ namespace Tessaroc.Content.Maps;
 /// <param name="Accent">How much of the accent colour shows.</param>
 readonly record struct Grain(float Shade, float Height, float Accent = 0);
 
-/// <summary>A square picture given by a formula over 0..1, painted when first wanted and kept for the whole run.</summary>
+/// <summary>
+/// A square picture given by a formula over 0..1, painted when first wanted and kept for the whole run.
+/// </summary>
 sealed class Pattern(string name, Func<float, float, Color> paint, int size = 256)
 {
     PixelTexture? texture;
 
     public PixelTexture Texture => texture.Exists() ? texture : texture = Paint();
 
-    /// <summary>A repeating relief: red is half the shade, green and blue are the slopes, alpha is the accent.</summary>
+    /// <summary>
+    /// A repeating relief: red is half the shade, green and blue are the slopes, alpha is the accent.
+    /// </summary>
     public static Pattern Relief(string name, Func<float, float, Grain> grainAt)
     {
         const int size = 256;

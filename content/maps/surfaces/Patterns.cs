@@ -49,7 +49,8 @@ static class Patterns
         (float inset, float plank) = Courses(v, u, 1, 8, stagger: 0.37f);
         float fibre = 0.6f * Smooth(u, v + plank, 90, 4) + 0.4f * Smooth(u, v + plank, 200, 12, 1);
         float face = Scalar.Fraction(0.001f, 0.006f, inset);
-        return new Grain((0.7f + 0.25f * plank + 0.35f * fibre) * (0.5f + 0.5f * face), 0.5f * face + 0.15f * fibre, 1 - face);
+        return new Grain(
+            (0.7f + 0.25f * plank + 0.35f * fibre) * (0.5f + 0.5f * face), 0.5f * face + 0.15f * fibre, 1 - face);
     });
 
     public static readonly Pattern Slabs = Pattern.Relief("Slabs", (u, v) =>
@@ -57,7 +58,8 @@ static class Patterns
         (float inset, float slab) = Courses(u, v, 4, 4, stagger: 0);
         float mottle = Rough(u, v, 12, 5);
         float face = Scalar.Fraction(0.001f, 0.006f, inset) * (1 - Cracks(u, v, 4));
-        return new Grain((0.72f + 0.2f * slab + 0.36f * mottle) * (0.55f + 0.45f * face), 0.3f * face + 0.4f * mottle, 1 - face);
+        return new Grain(
+            (0.72f + 0.2f * slab + 0.36f * mottle) * (0.55f + 0.45f * face), 0.3f * face + 0.4f * mottle, 1 - face);
     });
 
     public static readonly Pattern Rust = Pattern.Relief("Rust", (u, v) =>
@@ -134,7 +136,9 @@ static class Patterns
         return (large > 0.55f ? chunk : grit) * (0.85f + 0.4f * Rough(u, v, 40, 3));
     }
 
-    /// <summary>Rows of blocks, each row shifted on the last: the distance to a joint and a number for the block.</summary>
+    /// <summary>
+    /// Rows of blocks, each row shifted on the last: the distance to a joint and a number for the block.
+    /// </summary>
     static (float Inset, float Block) Courses(float u, float v, int perRow, int rows, float stagger)
     {
         int row = (int)(v * rows);

@@ -10,7 +10,8 @@ static class Surfaces
 
     public static readonly Surface Concrete = new("Concrete", Color.Hex(0x8e8b83), Patterns.Concrete, 2.5f);
 
-    public static readonly Surface Plaster = new("Plaster", Color.Hex(0xb9b09c), Patterns.Plaster, 3) { Beneath = Brick };
+    public static readonly Surface Plaster =
+        new("Plaster", Color.Hex(0xb9b09c), Patterns.Plaster, 3) { Beneath = Brick };
 
     public static readonly Surface Panel = new("Concrete panel", Color.Hex(0xaaa79d), Patterns.Pebbledash)
     {
@@ -59,21 +60,24 @@ static class Surfaces
     public static readonly Surface Sandbag = new("Sandbag", Color.Hex(0x8f8263), Patterns.Sacking, 0.8f);
 
     /// <summary>Windows with nothing to be seen behind them.</summary>
-    public static readonly Surface DarkGlass = new("Dark glass", Color.Hex(0x1c2226), Patterns.Sheet) { Glossiness = 0.8f };
+    public static readonly Surface DarkGlass =
+        new("Dark glass", Color.Hex(0x1c2226), Patterns.Sheet) { Glossiness = 0.8f };
 
     public static readonly Surface Pavement = new("Pavement", Color.Hex(0x85817a), Patterns.Slabs, 3)
     {
         Style = SurfaceStyle.Ground,
     };
 
-    public static readonly Surface Bark = new("Tree timber", Color.Hex(0x4a4136), Patterns.Bark, 1.2f) { Group = "Tree trunks" };
+    public static readonly Surface Bark =
+        new("Tree timber", Color.Hex(0x4a4136), Patterns.Bark, 1.2f) { Group = "Tree trunks" };
 
     public static readonly Surface BirchBark = new("Birch timber", Color.Hex(0xbdb8ab), Patterns.BirchBark, 1.5f)
     {
         Accent = Color.Hex(0x24211e),
     };
 
-    public static readonly Surface Leaves = new("Leaves", Color.Hex(0x8a7a3a), Cutouts.Leaves) { Style = SurfaceStyle.Foliage };
+    public static readonly Surface Leaves =
+        new("Leaves", Color.Hex(0x8a7a3a), Cutouts.Leaves) { Style = SurfaceStyle.Foliage };
 
     public static readonly Surface Grass = new("Dry grass", Color.Hex(0x8d8252), Cutouts.Tuft)
     {

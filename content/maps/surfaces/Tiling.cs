@@ -28,7 +28,9 @@ static class Tiling
         return sum / total;
     }
 
-    /// <summary>Crazy paving: how far a point is from the nearest joint, in cells, and a number for its stone.</summary>
+    /// <summary>
+    /// Crazy paving: how far a point is from the nearest joint, in cells, and a number for its stone.
+    /// </summary>
     public static (float Inset, float Stone) Stones(float u, float v, int cells)
     {
         var point = new Vector2(u, v) * cells;

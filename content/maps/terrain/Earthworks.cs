@@ -15,12 +15,17 @@ static class Earthworks
     public static float Distance(Vector2 point, Vector2[] route)
     {
         float nearest = float.MaxValue;
-        for (int leg = 1; leg < route.Length; leg++) nearest = MathF.Min(nearest, Distance(point, route[leg - 1], route[leg]));
+        for (int leg = 1; leg < route.Length; leg++)
+        {
+            nearest = MathF.Min(nearest, Distance(point, route[leg - 1], route[leg]));
+        }
+
         return nearest;
     }
 
     /// <summary>Noise about zero, with features some metres across.</summary>
-    public static float Ripple(Vector2 at, float metres) => Noise.Perlin(at.X / metres + 71.3f, at.Y / metres + 19.7f) - 0.5f;
+    public static float Ripple(Vector2 at, float metres) =>
+        Noise.Perlin(at.X / metres + 71.3f, at.Y / metres + 19.7f) - 0.5f;
 
     /// <summary>Lays a cover over the others; with none, wears them all back to bare earth.</summary>
     public static void Lay(ref Vector4 cover, Soil? soil, float amount)
@@ -65,14 +70,18 @@ static class Earthworks
                 terrain.Sculpt(from, to, 2, (at, ref _, ref cover) =>
                 {
                     if (Distance(at, from, to) > 2) return;
-                    float rut = Scalar.Fraction(0.55f, 0.1f, MathF.Abs(Distance(at, route) + 0.5f * Ripple(at, 9) - 1.05f));
+                    float rut =
+                        Scalar.Fraction(0.55f, 0.1f, MathF.Abs(Distance(at, route) + 0.5f * Ripple(at, 9) - 1.05f));
                     cover.W = MathF.Max(cover.W, rut * (0.38f + 0.5f * Ripple(at, 6)));
                 });
             }
         }
 
-        /// <summary>A shell hole: a bowl shallow enough to walk through, a thrown-up rim, and rays of scorched earth.</summary>
-        public void Crater(Vector2 centre, float radius) => terrain.Sculpt(centre, centre, 2.6f * radius, (at, ref height, ref cover) =>
+        /// <summary>
+        /// A shell hole: a bowl shallow enough to walk through, a thrown-up rim, and rays of scorched earth.
+        /// </summary>
+        public void Crater(Vector2 centre, float radius) =>
+            terrain.Sculpt(centre, centre, 2.6f * radius, (at, ref height, ref cover) =>
         {
             float reach = Vector2.Distance(at, centre) / radius * (1 + 0.3f * Ripple(at, radius * 0.8f));
             float bowl = Scalar.SmoothMix(1, 0, reach);
@@ -85,7 +94,8 @@ static class Earthworks
         });
 
         /// <summary>A heap of rubble, gentle enough to climb.</summary>
-        public void Heap(Vector2 centre, float radius, float rise) => terrain.Sculpt(centre, centre, 1.8f * radius, (at, ref height, ref cover) =>
+        public void Heap(Vector2 centre, float radius, float rise) =>
+            terrain.Sculpt(centre, centre, 1.8f * radius, (at, ref height, ref cover) =>
         {
             float reach = Vector2.Distance(at, centre) / radius * (1 + 0.4f * Ripple(at, 2.5f));
             height += rise * Scalar.SmoothMix(1, 0, reach);
@@ -96,7 +106,8 @@ static class Earthworks
         public void Scorch(Vector2 centre, float radius, float strength) =>
             terrain.Sculpt(centre, centre, 1.3f * radius, (at, ref _, ref cover) =>
             {
-                float burn = strength * Scalar.Fraction(radius, 0.3f * radius, Vector2.Distance(at, centre) + Ripple(at, 1.3f));
+                float burn =
+                    strength * Scalar.Fraction(radius, 0.3f * radius, Vector2.Distance(at, centre) + Ripple(at, 1.3f));
                 cover.X *= 1 - burn;
                 cover.W = MathF.Max(cover.W, burn);
             });

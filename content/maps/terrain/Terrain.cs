@@ -63,7 +63,10 @@ sealed class Terrain(int cells, float cellSize)
 
     void SculptRow(int z, int firstX, int lastX, Brush brush)
     {
-        for (int x = firstX; x <= lastX; x++) brush(PointOf(x, z).XZ, ref heights[Index(x, z)], ref covers[Index(x, z)]);
+        for (int x = firstX; x <= lastX; x++)
+        {
+            brush(PointOf(x, z).XZ, ref heights[Index(x, z)], ref covers[Index(x, z)]);
+        }
     }
 
     int Index(int x, int z) => Math.Clamp(z, 0, cells) * (cells + 1) + Math.Clamp(x, 0, cells);

@@ -85,7 +85,8 @@ sealed class TerrainMesher
 
     void Judge(Node middle, int stepX, int stepZ, int size, bool childSplits)
     {
-        (Node from, Node to) = (new Node(middle.X - stepX, middle.Z - stepZ), new Node(middle.X + stepX, middle.Z + stepZ));
+        (Node from, Node to) =
+            (new Node(middle.X - stepX, middle.Z - stepZ), new Node(middle.X + stepX, middle.Z + stepZ));
         float chord = (terrain.HeightOf(from.X, from.Z) + terrain.HeightOf(to.X, to.Z)) / 2;
         splits[Index(middle)] = childSplits
             || size > LargestCells
@@ -95,9 +96,11 @@ sealed class TerrainMesher
 
     /// <summary>Whether a split is marked at an offset from a node, or at its three quarter turns.</summary>
     bool AnySplit(int x, int z, int stepX, int stepZ) =>
-        Splits(x + stepX, z + stepZ) || Splits(x - stepZ, z + stepX) || Splits(x - stepX, z - stepZ) || Splits(x + stepZ, z - stepX);
+        Splits(x + stepX, z + stepZ) || Splits(x - stepZ, z + stepX) || Splits(x - stepX, z - stepZ)
+            || Splits(x + stepZ, z - stepX);
 
-    bool Splits(int x, int z) => x >= 0 && z >= 0 && x <= terrain.Cells && z <= terrain.Cells && splits[Index(new Node(x, z))];
+    bool Splits(int x, int z) =>
+        x >= 0 && z >= 0 && x <= terrain.Cells && z <= terrain.Cells && splits[Index(new Node(x, z))];
 
     void Emit(Node from, Node to, Node apex)
     {
@@ -130,7 +133,9 @@ sealed class TerrainMesher
     Soil KindAt(Node node)
     {
         Vector4 cover = terrain.CoverOf(node.X, node.Z);
-        return cover[(int)Soil.Rubble] > 0.5f ? Soil.Rubble : cover[(int)Soil.Asphalt] > 0.5f ? Soil.Asphalt : Soil.Grass;
+        return cover[(int)Soil.Rubble] > 0.5f
+            ? Soil.Rubble : cover[(int)Soil.Asphalt] > 0.5f ? Soil.Asphalt
+            : Soil.Grass;
     }
 
     int Index(Node node) => node.Z * (terrain.Cells + 1) + node.X;

@@ -34,8 +34,10 @@ public sealed partial class WalkMesh
         Patch patch = start.Patch;
         while (Vector2.DistanceSquared(patch.Clamp(goal), goal) > Graze * Graze)
         {
-            float leavesX = line.X == 0 ? float.MaxValue : ((line.X > 0 ? patch.Max.X : patch.Min.X) - start.At.X) / line.X;
-            float leavesZ = line.Y == 0 ? float.MaxValue : ((line.Y > 0 ? patch.Max.Y : patch.Min.Y) - start.At.Y) / line.Y;
+            float leavesX =
+                line.X == 0 ? float.MaxValue : ((line.X > 0 ? patch.Max.X : patch.Min.X) - start.At.X) / line.X;
+            float leavesZ =
+                line.Y == 0 ? float.MaxValue : ((line.Y > 0 ? patch.Max.Y : patch.Min.Y) - start.At.Y) / line.Y;
             Vector2 exit = start.At + line * MathF.Min(leavesX, leavesZ);
             if (GateAt(patch, exit, line) is not { } next)
             {
@@ -50,7 +52,9 @@ public sealed partial class WalkMesh
         return true;
     }
 
-    /// <summary>The patch beyond a point of a patch's edge. At a corner, the one the line heads most squarely into.</summary>
+    /// <summary>
+    /// The patch beyond a point of a patch's edge. At a corner, the one the line heads most squarely into.
+    /// </summary>
     static Patch? GateAt(Patch patch, Vector2 exit, Vector2 line)
     {
         Vector2 beyond = exit + line.Normalized * 0.5f;
@@ -59,7 +63,10 @@ public sealed partial class WalkMesh
         foreach (Gate gate in patch.Gates)
         {
             bool outward = gate.Side.StepX * line.X + gate.Side.StepZ * line.Y > 0;
-            if (!outward || Vector2.DistanceSquared(Vector2.Clamp(exit, gate.Low, gate.High), exit) > Graze * Graze) continue;
+            if (!outward || Vector2.DistanceSquared(Vector2.Clamp(exit, gate.Low, gate.High), exit) > Graze * Graze)
+            {
+                continue;
+            }
 
             float miss = Vector2.DistanceSquared(gate.To.Clamp(beyond), beyond);
             if (miss >= best) continue;

@@ -42,7 +42,9 @@ public sealed partial class WalkMesh
         }
     }
 
-    /// <summary>Walks along one side of a patch and makes a gate of each run of cells with the same neighbour.</summary>
+    /// <summary>
+    /// Walks along one side of a patch and makes a gate of each run of cells with the same neighbour.
+    /// </summary>
     void LinkSide(Patch patch, Side side)
     {
         int length = side.FacesX ? patch.Depth : patch.Width;
@@ -56,7 +58,11 @@ public sealed partial class WalkMesh
         {
             Patch? next = i < length ? NeighbourAt(patch, side, i) : null;
             if (next == current) continue;
-            if (current is not null) patch.Gates.Add(new Gate(current, side, start + along * runStart, start + along * i));
+            if (current is not null)
+            {
+                patch.Gates.Add(new Gate(current, side, start + along * runStart, start + along * i));
+            }
+
             current = next;
             runStart = i;
         }

@@ -8,7 +8,9 @@ public sealed partial class WalkMesh
     /// <summary>A place on the mesh: a patch and a point of it in cell units.</summary>
     readonly record struct Spot(Patch Patch, Vector2 At);
 
-    /// <summary>Finds the walkable point nearest to a point, in three dimensions, no farther off than a range.</summary>
+    /// <summary>
+    /// Finds the walkable point nearest to a point, in three dimensions, no farther off than a range.
+    /// </summary>
     public bool Nearest(Vector3 point, float range, out Vector3 found)
     {
         Spot? spot = Locate(point, range);

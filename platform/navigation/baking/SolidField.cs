@@ -2,7 +2,9 @@ using System.Runtime.CompilerServices;
 
 namespace Tessaroc.Platform;
 
-/// <summary>A square grid of columns, each listing from the bottom up the stretches that triangles make solid.</summary>
+/// <summary>
+/// A square grid of columns, each listing from the bottom up the stretches that triangles make solid.
+/// </summary>
 sealed class SolidField(int side, WalkerProfile walker)
 {
     public const int End = -1;
@@ -73,19 +75,28 @@ sealed class SolidField(int side, WalkerProfile walker)
         {
             float before = (polygon[previous].Z - z) * sign;
             float now = (polygon[i].Z - z) * sign;
-            if (before >= 0 != now >= 0) kept[corners++] = Vector3.Lerp(polygon[previous], polygon[i], before / (before - now));
+            if (before >= 0 != now >= 0)
+            {
+                kept[corners++] = Vector3.Lerp(polygon[previous], polygon[i], before / (before - now));
+            }
+
             if (now >= 0) kept[corners++] = polygon[i];
         }
 
         return corners;
     }
 
-    /// <summary>A flat polygon is highest and lowest on its outline, so each cell needs only the edges over it.</summary>
+    /// <summary>
+    /// A flat polygon is highest and lowest on its outline, so each cell needs only the edges over it.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void AddStrip(ReadOnlySpan<Vector3> strip, int row, float upward)
     {
         (float west, float east) = (float.MaxValue, float.MinValue);
-        foreach (Vector3 corner in strip) (west, east) = (float.MinNative(west, corner.X), float.MaxNative(east, corner.X));
+        foreach (Vector3 corner in strip)
+        {
+            (west, east) = (float.MinNative(west, corner.X), float.MaxNative(east, corner.X));
+        }
 
         int last = Math.Min(side - 1, (int)MathF.Floor(east));
         for (int x = Math.Max(0, (int)MathF.Floor(west)); x <= last; x++)
@@ -104,12 +115,14 @@ sealed class SolidField(int side, WalkerProfile walker)
                 top = float.MaxNative(top, float.MaxNative(entering, leaving));
             }
 
-            var stretch = new Stretch { Bottom = bottom, Top = top, Level = upward >= flattest, Lid = upward > LidSlant };
+            var stretch =
+                new Stretch { Bottom = bottom, Top = top, Level = upward >= flattest, Lid = upward > LidSlant };
             if (bottom <= top) Insert(row * side + x, stretch);
         }
     }
 
-    static float HeightAlong(Vector3 from, Vector3 to, float x) => from.Y + (to.Y - from.Y) * (x - from.X) / (to.X - from.X);
+    static float HeightAlong(Vector3 from, Vector3 to, float x) =>
+        from.Y + (to.Y - from.Y) * (x - from.X) / (to.X - from.X);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Insert(int column, Stretch added)

@@ -58,13 +58,15 @@ sealed class TileBaker
         var tiles = new WalkTile[tilesX * tilesZ];
         Parallel.For(0, tiles.Length, () => new TileBaker(area, walker), (tile, _, baker) =>
         {
-            tiles[tile] = baker.Bake(tile % tilesX * WalkTile.Cells, tile / tilesX * WalkTile.Cells, inCells, triangles[tile]);
+            tiles[tile] =
+                baker.Bake(tile % tilesX * WalkTile.Cells, tile / tilesX * WalkTile.Cells, inCells, triangles[tile]);
             return baker;
         }, _ => { });
         return tiles;
     }
 
-    static int RadiusInCells(WalkerProfile walker) => Math.Max(1, (int)MathF.Ceiling(walker.Radius / walker.CellSize - 0.01f));
+    static int RadiusInCells(WalkerProfile walker) =>
+        Math.Max(1, (int)MathF.Ceiling(walker.Radius / walker.CellSize - 0.01f));
 
     static List<int>[] SortIntoTiles(Vector3[] corners, int margin, int tilesX, int tilesZ)
     {
@@ -76,7 +78,10 @@ sealed class TileBaker
             Vector3 max = (Vector3.Max(a, Vector3.Max(b, c)) + new Vector3(margin)) / WalkTile.Cells;
             for (int z = Math.Max(0, (int)min.Z); z <= Math.Min(tilesZ - 1, max.Z); z++)
             {
-                for (int x = Math.Max(0, (int)min.X); x <= Math.Min(tilesX - 1, max.X); x++) triangles[z * tilesX + x].Add(first);
+                for (int x = Math.Max(0, (int)min.X); x <= Math.Min(tilesX - 1, max.X); x++)
+                {
+                    triangles[z * tilesX + x].Add(first);
+                }
             }
         }
 
@@ -152,8 +157,12 @@ sealed class TileBaker
 
         for (int other = firstFloor[z * side + x]; other < firstFloor[z * side + x + 1]; other++)
         {
-            float headroom = float.MinNative(floor.Ceiling, all[other].Ceiling) - float.MaxNative(floor.Height, all[other].Height);
-            if (MathF.Abs(all[other].Height - floor.Height) <= walker.StepHeight && headroom >= walker.Height) return other;
+            float headroom =
+                float.MinNative(floor.Ceiling, all[other].Ceiling) - float.MaxNative(floor.Height, all[other].Height);
+            if (MathF.Abs(all[other].Height - floor.Height) <= walker.StepHeight && headroom >= walker.Height)
+            {
+                return other;
+            }
         }
 
         return None;

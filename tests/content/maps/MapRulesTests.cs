@@ -2,7 +2,9 @@ using Tessaroc.Content.Maps;
 
 namespace Tessaroc.Tests;
 
-/// <summary>The game assumes much of a map and falls back silently when it is wrong, so each map is held to it here.</summary>
+/// <summary>
+/// The game assumes much of a map and falls back silently when it is wrong, so each map is held to it here.
+/// </summary>
 public sealed class MapRulesTests
 {
     const int Solid = Interior.Solid;
@@ -24,7 +26,9 @@ public sealed class MapRulesTests
         Assert.All(CaptureSpots(bases), spot => HasRoom(spot, radius: 8, share: 0.75f));
         Assert.All(CaptureSpots(bases).Append(bases[1]), spot => Reaches(bases[0], spot));
         Assert.Contains(Scenes.FindNamed("Map")!.Children.ToArray(), entity => entity.Name == "Ruin");
-        Assert.All(Scenes.FindNamed("Map")!.Branch().Where(entity => entity.Name == "Ruin"), ruin => Reaches(bases[0], ruin.Position));
+        Assert.All(
+            Scenes.FindNamed("Map")!.Branch().Where(entity => entity.Name == "Ruin"),
+            ruin => Reaches(bases[0], ruin.Position));
 
         CoverIsRealAndEverywhere(bases);
         OnlyPropsBreak();
@@ -42,7 +46,9 @@ public sealed class MapRulesTests
             using var stage = Stage.Headless(seed);
             Scenes.LoadNow("CombatZone");
             IEnumerable<Collider> colliders = Scenes.FindNamed("Map")!.AllInChildren<Collider>();
-            return [.. colliders.Select(collider => collider.Bounds.Max), .. CoverPoint.All.Select(point => point.Position)];
+            return [
+                .. colliders.Select(collider => collider.Bounds.Max),
+                .. CoverPoint.All.Select(point => point.Position)];
         }
     }
 
@@ -55,7 +61,8 @@ public sealed class MapRulesTests
     {
         var random = new Random(1);
         Vector3[] spots = [.. Enumerable.Range(0, 200).Select(_ => centre + random.InDisc().OnGround() * radius)];
-        int open = spots.Count(spot => Navigation.Nearest(spot, 2, out Vector3 found) && Vector3.FlatDistance(spot, found) < 0.5f);
+        int open = spots.Count(
+            spot => Navigation.Nearest(spot, 2, out Vector3 found) && Vector3.FlatDistance(spot, found) < 0.5f);
         Assert.True(open >= share * spots.Length, $"Only {open} of {spots.Length} spots round {centre} are open.");
     }
 
@@ -72,7 +79,8 @@ public sealed class MapRulesTests
         Assert.Contains(CoverPoint.All, point => !point.Low);
         Assert.All(CoverPoint.All, point =>
         {
-            Assert.True(Physics.CastRay(point.Position + Vector3.Up * (point.Low ? 0.75f : 1.2f), point.Facing, 3, Solid));
+            Assert.True(
+                Physics.CastRay(point.Position + Vector3.Up * (point.Low ? 0.75f : 1.2f), point.Facing, 3, Solid));
             Assert.True(Navigation.Mesh!.Connects(bases[1], point.Position));
         });
 
@@ -80,7 +88,9 @@ public sealed class MapRulesTests
         for (float share = 0; share <= 1; share += 0.05f)
         {
             Vector3 spot = Vector3.Mix(bases[0], bases[1], share);
-            Assert.True(CoverPoint.All.Count(point => Vector3.FlatDistance(point.Position, spot) < 28) >= 4, $"No cover near {spot}.");
+            Assert.True(
+                CoverPoint.All.Count(point => Vector3.FlatDistance(point.Position, spot) < 28) >= 4,
+                $"No cover near {spot}.");
         }
     }
 
@@ -89,7 +99,9 @@ public sealed class MapRulesTests
         foreach (Collider collider in Physics.StaticColliders(Solid))
         {
             bool isProp = collider.Entity.Parent?.Name == "Props";
-            Assert.True(isProp == DestructibleCover.TryClassifyCover(collider, out _), $"{collider.Entity} at {collider.Bounds}");
+            Assert.True(
+                isProp == DestructibleCover.TryClassifyCover(collider, out _),
+                $"{collider.Entity} at {collider.Bounds}");
         }
     }
 
@@ -102,14 +114,16 @@ public sealed class MapRulesTests
     static void VehiclesCanCross(Vector3[] bases)
     {
         var vehicle = new WalkerProfile(1.6f, 1.5f, 0.25f, 22) { CellSize = 0.25f, MinRegionArea = 30 };
-        WalkMesh mesh = WalkMesh.Build(new WalkGeometry(Physics.StaticColliders(Solid)), DeadGround.Field.Area, vehicle);
+        WalkMesh mesh =
+            WalkMesh.Build(new WalkGeometry(Physics.StaticColliders(Solid)), DeadGround.Field.Area, vehicle);
         var path = new WalkPath();
         mesh.FindPath(bases[0], bases[1], path);
         Assert.True(path is { Status: PathStatus.Complete, Length: < 320 });
 
         foreach (Vector3 park in bases.Select(home => Vector3.MoveTowards(home, Vector3.Zero, 16)))
         {
-            Assert.False(Physics.AnyInBox(park + Vector3.Up * 1.85f, new Vector3(12, 1.5f, 10), Quaternion.Identity, Solid));
+            Assert.False(
+                Physics.AnyInBox(park + Vector3.Up * 1.85f, new Vector3(12, 1.5f, 10), Quaternion.Identity, Solid));
         }
     }
 }

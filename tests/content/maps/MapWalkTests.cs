@@ -34,7 +34,8 @@ public sealed class MapWalkTests : IDisposable
     {
         ArenaTarget soldier = Alone("DeadGround", new Vector3(187, 0, 60));
         Panorama panorama = new Entity("Panorama").Add<Panorama>();
-        soldier.Orders = new CombatOrders { Active = true, Move = true, Speed = 1.6f, MoveTo = new Vector3(200, 0, 60) };
+        soldier.Orders =
+            new CombatOrders { Active = true, Move = true, Speed = 1.6f, MoveTo = new Vector3(200, 0, 60) };
         stage.Run(8);
 
         Assert.InRange(Feet(soldier).X, 190.3f, 191);

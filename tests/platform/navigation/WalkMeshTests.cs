@@ -54,7 +54,8 @@ public sealed class WalkMeshTests : IDisposable
         Block(new(-6, 2.6f, 5), new(6, 2.8f, 15));
         float length = 2.8f / Scalar.SinDegrees(degrees);
         var ramp = new Entity("Ramp") { Position = new Vector3(4, 2.8f, 5), Rotation = Turn.Euler(-degrees, 0, 0) };
-        ramp.Add<BoxShape>(box => (box.Center, box.Size) = (new Vector3(0, -0.1f, -length / 2), new Vector3(2, 0.2f, length)));
+        ramp.Add<BoxShape>(
+            box => (box.Center, box.Size) = (new Vector3(0, -0.1f, -length / 2), new Vector3(2, 0.2f, length)));
         WalkMesh mesh = Build(Soldier);
         Vector3 upstairs = North.WithY(2.8f);
 
@@ -105,7 +106,8 @@ public sealed class WalkMeshTests : IDisposable
     {
         Doorway();
         Navigation.Use(Build(Soldier));
-        WalkObstacle body = new Entity("Body").Add<WalkObstacle>(obstacle => obstacle.Size = new Vector3(1.8f, 0.5f, 0.55f));
+        WalkObstacle body =
+            new Entity("Body").Add<WalkObstacle>(obstacle => obstacle.Size = new Vector3(1.8f, 0.5f, 0.55f));
 
         Assert.Equal(PathStatus.Complete, StatusAfter(0.3f));
         Assert.Equal(PathStatus.Partial, StatusAfter(0.4f));
@@ -139,7 +141,8 @@ public sealed class WalkMeshTests : IDisposable
             Assert.True(mesh.FindPath(Anywhere(), Anywhere(), path));
             for (int leg = 1; leg < path.Corners.Length; leg++)
             {
-                Assert.False(Physics.AnyInCapsule(path.Corners[leg - 1] + Vector3.Up, path.Corners[leg] + Vector3.Up, 0.2f, Physics.EveryLayer));
+                (Vector3 from, Vector3 to) = (path.Corners[leg - 1], path.Corners[leg]);
+                Assert.False(Physics.AnyInCapsule(from + Vector3.Up, to + Vector3.Up, 0.2f, Physics.EveryLayer));
             }
         }
 
@@ -148,7 +151,8 @@ public sealed class WalkMeshTests : IDisposable
 
     static Bounds Area => new(Vector3.Up, new Vector3(40, 5, 40));
 
-    static WalkMesh Build(WalkerProfile walker) => WalkMesh.Build(new WalkGeometry(Physics.StaticColliders()), Area, walker);
+    static WalkMesh Build(WalkerProfile walker) =>
+        WalkMesh.Build(new WalkGeometry(Physics.StaticColliders()), Area, walker);
 
     static void Doorway()
     {

@@ -28,12 +28,19 @@ public sealed partial class Atmosphere
             for (int building = 0; building < buildings; building++)
             {
                 float angle = (building + random.Range(-0.4f, 0.4f)) / buildings * MathF.Tau;
-                Ruin(city, random, SceneryMesh.Polar(angle, CityDistance + 110 * ring + random.Range(-30f, 30f)), tallness);
+                Ruin(
+                    city,
+                    random,
+                    SceneryMesh.Polar(angle, CityDistance + 110 * ring + random.Range(-30f, 30f)),
+                    tallness);
             }
         }
 
         AddLand(shader, "Distant land", LandRing("Distant land", 96, 84));
-        Scenery("Distant city", city.Take("Distant city"), HorizonMaterial(shader, "Distant city", new Color(0.3f, 0.29f, 0.28f)));
+        Scenery(
+            "Distant city",
+            city.Take("Distant city"),
+            HorizonMaterial(shader, "Distant city", new Color(0.3f, 0.29f, 0.28f)));
     }
 
     static void Ruin(SceneryMesh city, Random random, Vector3 foot, float tallness)
@@ -93,5 +100,6 @@ public sealed partial class Atmosphere
         return material;
     }
 
-    void Scenery(string name, Mesh mesh, Material material) => SceneryMesh.Show(name, mesh, material, Entity).Entity.Position = Centre;
+    void Scenery(string name, Mesh mesh, Material material) =>
+        SceneryMesh.Show(name, mesh, material, Entity).Entity.Position = Centre;
 }

@@ -64,7 +64,9 @@ public sealed partial class Atmosphere
 
         float collapsed = height * random.Range(0.5f, 0.85f);
         Building(city, foot, rotation, new Vector3(0.6f * length, collapsed, SlabDepth), color * 0.7f);
-        Building(city, foot + rotation.Right * (0.3f * length), rotation, new Vector3(0.4f * length, height, SlabDepth), color);
+        Building(
+            city, foot + rotation.Right * (0.3f * length), rotation, new Vector3(0.4f * length, height, SlabDepth),
+            color);
     }
 
     static Color Panel(Random random)
@@ -80,7 +82,11 @@ public sealed partial class Atmosphere
         city.Cube(site + Vector3.Up * 14, rotation, new Vector3(90, 32, 40), new Color(0.9f, 0.88f, 0.85f));
         for (int chimney = 0; chimney < 3; chimney++)
         {
-            Chimney(city, site + rotation * new Vector3(30 * chimney - 30, 0, 32), 45 * chimney, chimney == 1 ? 22.5f : 18.75f);
+            Chimney(
+                city,
+                site + rotation * new Vector3(30 * chimney - 30, 0, 32),
+                45 * chimney,
+                chimney == 1 ? 22.5f : 18.75f);
         }
 
         CoolingTower(city, site + rotation * new Vector3(-50, 0, -60));
@@ -118,7 +124,8 @@ public sealed partial class Atmosphere
 
     /// <summary>One of a stack of square blocks.</summary>
     static void Section(SceneryMesh city, Vector3 foot, int index, float yaw, float width, float height, Color color) =>
-        city.Cube(foot + Vector3.Up * (height * (index + 0.5f)), Turn.Yaw(yaw), new Vector3(width, height, width), color);
+        city.Cube(
+            foot + Vector3.Up * (height * (index + 0.5f)), Turn.Yaw(yaw), new Vector3(width, height, width), color);
 
     void TowerCrane(SceneryMesh city, Random random)
     {

@@ -47,7 +47,9 @@ public sealed partial class Atmosphere : Component
 
     public Vector3 Centre { get; set; }
 
-    /// <summary>Puts up the sky. Call it before the other builders: they take their haze from the fog it colours.</summary>
+    /// <summary>
+    /// Puts up the sky. Call it before the other builders: they take their haze from the fog it colours.
+    /// </summary>
     public void BuildSky()
     {
         if (Shader.Named("Tessaroc/Sky") is not { } shader) return;
@@ -55,7 +57,8 @@ public sealed partial class Atmosphere : Component
         if (!SkyMaterial.Exists()) SkyMaterial = new Material(shader, "War sky");
         ApplySky(SkyMaterial);
 
-        Entity holder = Entity.Child("Sky reflection") ?? new Entity("Sky reflection", Entity) { Position = Centre + Vector3.Up * 20 };
+        Entity holder = Entity.Child("Sky reflection")
+            ?? new Entity("Sky reflection", Entity) { Position = Centre + Vector3.Up * 20 };
         probe = holder.GetOrAdd<SkyReflection>();
         Capture();
     }
@@ -63,7 +66,10 @@ public sealed partial class Atmosphere : Component
     protected override void OnStart()
     {
         BuildSky();
-        foreach (Camera camera in Camera.Running) camera.Far = Scalar.Clamp(camera.Far, NearestFarPlane, FarthestFarPlane);
+        foreach (Camera camera in Camera.Running)
+        {
+            camera.Far = Scalar.Clamp(camera.Far, NearestFarPlane, FarthestFarPlane);
+        }
     }
 
     protected override void OnFrame()

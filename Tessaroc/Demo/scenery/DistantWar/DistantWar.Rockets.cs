@@ -10,14 +10,16 @@ public sealed partial class DistantWar
     readonly List<Rocket> rockets = [];
 
     /// <summary>A rocket or an interceptor, waiting, in flight or fading.</summary>
-    sealed record Rocket(TrailVisual Trail, TrailVisual Head, Vector3 From, Vector3 To, float Apex, float Start, float Duration)
+    sealed record Rocket(
+        TrailVisual Trail, TrailVisual Head, Vector3 From, Vector3 To, float Apex, float Start, float Duration)
     {
         /// <summary>The share of its flight at which it stops.</summary>
         public float EndAt { get; set; } = 1;
 
         public Entity Entity => Trail.Entity;
 
-        public Vector3 Path(float share) => Vector3.Mix(From, To, share) + Vector3.Up * (4 * Apex * share * (1 - share));
+        public Vector3 Path(float share) =>
+            Vector3.Mix(From, To, share) + Vector3.Up * (4 * Apex * share * (1 - share));
     }
 
     /// <summary>Sends one rocket or a salvo from below the horizon, over the map, to below the far horizon.</summary>
@@ -36,7 +38,9 @@ public sealed partial class DistantWar
         {
             Vector3 offset = side * Within(25) + Vector3.Up * Within(10);
             float start = Clock.Now + Rng.Range(0.35f, 0.7f) * i;
-            Make("Rocket", from + offset, to + 3 * offset, apex * Rng.Range(0.95f, 1.05f), start, speed, salvo ? 3 : 4.5f);
+            Make(
+                "Rocket", from + offset, to + 3 * offset, apex * Rng.Range(0.95f, 1.05f), start, speed,
+                salvo ? 3 : 4.5f);
         }
 
         if (!salvo && Rng.Chance(InterceptChance)) Intercept(rockets[^1]);
@@ -61,7 +65,8 @@ public sealed partial class DistantWar
         smoke.ColorAlong = Plumes.Fade(
             new Color(0.95f, 0.94f, 0.92f), new Color(0.75f, 0.74f, 0.72f), (0, 0.85f), (0.4f, 0.5f), (1, 0));
 
-        TrailVisual motor = Trail(new Entity("Motor", entity), Plumes.Glow(band: true), seconds: 0.25f, spacing: 2, width * 1.6f);
+        TrailVisual motor =
+            Trail(new Entity("Motor", entity), Plumes.Glow(band: true), seconds: 0.25f, spacing: 2, width * 1.6f);
         motor.ColorAlong = Gradient.Between(new Color(1, 0.85f, 0.55f), new Color(1, 0.4f, 0.1f, 0));
 
         rockets.Add(new Rocket(smoke, motor, from, to, apex, start, (Vector3.Distance(from, to) + apex) / speed));
@@ -104,7 +109,9 @@ public sealed partial class DistantWar
         Flash(at, Whole(40, 69), 0.4f, new Color(1, 0.7f, 0.4f));
         for (int puff = 0; puff < 9; puff++)
         {
-            Puff(at + Rng.InBall() * 12, Rng.InBall() * 4, Whole(16, 29), Whole(18, 29), new Color(0.2f, 0.19f, 0.18f, 0.75f));
+            Puff(
+                at + Rng.InBall() * 12, Rng.InBall() * 4, Whole(16, 29), Whole(18, 29),
+                new Color(0.2f, 0.19f, 0.18f, 0.75f));
         }
 
         Sound(at, blast: true, 0.7f);

@@ -28,7 +28,10 @@ public sealed partial class Panorama
 
         // A third of all faces look away from everywhere a camera can be, and are left out.
         float facing = Vector3.Dot(normal, Viewpoints.Center - middle);
-        if (facing + Vector3.Dot(Vector3.Abs(normal), Viewpoints.Extents) >= 0) assembly.Polygon(corners, normal, color);
+        if (facing + Vector3.Dot(Vector3.Abs(normal), Viewpoints.Extents) >= 0)
+        {
+            assembly.Polygon(corners, normal, color);
+        }
     }
 
     void Box(Vector3 centre, Vector3 size, Color color) => Box(centre, Quaternion.Identity, size, color);
@@ -55,7 +58,8 @@ public sealed partial class Panorama
         Tri(At(1, 0, 1), At(0, 1, 1), At(-1, 0, 1), color * 0.9f);
         Tri(At(-1, 0, -1), At(0, 1, -1), At(1, 0, -1), color * 0.9f);
 
-        Vector3 At(float x, float y, float z) => eaves + rotation * new Vector3(x * width / 2, y * height, z * depth / 2);
+        Vector3 At(float x, float y, float z) =>
+            eaves + rotation * new Vector3(x * width / 2, y * height, z * depth / 2);
     }
 
     void Cylinder(Vector3 bottom, float radius, float height, int sides, Color color)

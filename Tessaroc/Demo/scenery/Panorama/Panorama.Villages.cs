@@ -103,7 +103,8 @@ public sealed partial class Panorama
         }
         else
         {
-            Gable(at + Vector3.Up * height, rotation, width + 0.8f, length + 0.8f, Any(2.2f, 3), random.Pick(RoofColors));
+            Gable(
+                at + Vector3.Up * height, rotation, width + 0.8f, length + 0.8f, Any(2.2f, 3), random.Pick(RoofColors));
         }
 
         Vector3 fence = at + rotation * new Vector3(0, 0.6f, length / 2 + 4);

@@ -12,7 +12,9 @@ public sealed partial class Panorama
         var concrete = new Color(0.74f, 0.72f, 0.66f);
         for (int silo = 0; silo < 12; silo++)
         {
-            Cylinder(site + new Vector3(silo / 2 * 8.4f - 21, -1, silo % 2 * 8.4f), 4.1f, 32, 16, concrete * Any(0.95f, 1.03f));
+            Cylinder(
+                site + new Vector3(silo / 2 * 8.4f - 21, -1, silo % 2 * 8.4f), 4.1f, 32, 16,
+                concrete * Any(0.95f, 1.03f));
         }
 
         Box(site + new Vector3(30, 22, 4), new Vector3(12, 46, 12), concrete);
@@ -58,7 +60,10 @@ public sealed partial class Panorama
     {
         const float pieces = 6;
         const float sag = 3;
-        for (int piece = 0; piece < pieces; piece++) Beam(At(piece / pieces), At((piece + 1) / pieces), 0.12f, Color.Grey(0.2f));
+        for (int piece = 0; piece < pieces; piece++)
+        {
+            Beam(At(piece / pieces), At((piece + 1) / pieces), 0.12f, Color.Grey(0.2f));
+        }
 
         Vector3 At(float share) => Vector3.Mix(from, to, share) + Vector3.Down * (4 * sag * share * (1 - share));
     }

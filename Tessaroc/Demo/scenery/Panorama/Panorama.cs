@@ -88,7 +88,10 @@ public sealed partial class Panorama : Component
 
     Entity MastLight(Vector3 position)
     {
-        var red = new Material(Shader.Named("Tessaroc/Beacon") ?? Shader.Sprite, "Mast light") { Color = new Color(1, 0.12f, 0.08f) };
+        var red = new Material(Shader.Named("Tessaroc/Beacon") ?? Shader.Sprite, "Mast light")
+        {
+            Color = new Color(1, 0.12f, 0.08f),
+        };
         Entity light = SceneryMesh.Show("Mast light", Primitives.Sphere, red, Entity).Entity;
         light.Position = position;
         light.LocalScale = new Vector3(3.5f);

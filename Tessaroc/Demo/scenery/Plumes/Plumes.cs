@@ -103,7 +103,8 @@ public static partial class Plumes
         smoke.Spin = SpinUpTo(0.05f);
         smoke.ColorOverLife = Fade(soot, thinned, (0, 0), (0.04f, 1), (0.4f, 0.9f), (1, 0));
         smoke.Drift = new VectorOverLife { Y = Curve.Smooth((0, scale * 3), (0.3f, 1), (1, 0)) };
-        smoke.Force = new VectorOverLife { X = Curve.Smooth((0, 0), (0.3f, 1.2f), (1, 3)), Z = Curve.Smooth((0, 0), (1, 0.8f)) };
+        smoke.Force =
+            new VectorOverLife { X = Curve.Smooth((0, 0), (0.3f, 1.2f), (1, 3)), Z = Curve.Smooth((0, 0), (1, 0.8f)) };
         smoke.SpeedLimit = 14;
         smoke.LimitDamping = 0.03f;
         smoke.Turbulence = new Turbulence(3, 0.02f, 0.03f);
@@ -115,7 +116,8 @@ public static partial class Plumes
     }
 
     /// <summary>A spin either way, given in radians a second.</summary>
-    internal static Spread SpinUpTo(float radians) => (-radians * Scalar.RadiansToDegrees, radians * Scalar.RadiansToDegrees);
+    internal static Spread SpinUpTo(float radians) =>
+        (-radians * Scalar.RadiansToDegrees, radians * Scalar.RadiansToDegrees);
 
     static void FarGlow(Entity column, float scale)
     {

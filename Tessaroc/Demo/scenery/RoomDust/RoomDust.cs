@@ -1,6 +1,8 @@
 namespace Tessaroc.Demo;
 
-/// <summary>Makes rooms answer violence: blasts, shots and hits shake dust from ceilings, and blasts break windows.</summary>
+/// <summary>
+/// Makes rooms answer violence: blasts, shots and hits shake dust from ceilings, and blasts break windows.
+/// </summary>
 public sealed partial class RoomDust : Component
 {
     const float BlastReach = 11;
@@ -43,7 +45,9 @@ public sealed partial class RoomDust : Component
         if (lastShake.Count > MostShakenCells) lastShake.Clear();
 
         float radius = Scalar.Mix(1.2f, 2.6f, room.Size / 6);
-        Shower(muzzle, room.Ceiling, radius, Scalar.Round(shake * Rng.Range(10, 24)), Rng.Chance(0.45f * shake) ? 1 : 0, 0.05f);
+        Shower(
+            muzzle, room.Ceiling, radius, Scalar.Round(shake * Rng.Range(10, 24)), Rng.Chance(0.45f * shake) ? 1 : 0,
+            0.05f);
     }
 
     public void Impact(RayHit hit)

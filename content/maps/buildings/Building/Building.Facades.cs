@@ -80,19 +80,23 @@ sealed partial class Building
     {
         if (!wall.IsSham) Openings.OfferCover(face, area, OuterThickness);
         if (gap is Gap.Hole or Gap.Breach) wall.Fray(face, area);
-        if (!wall.Stands(face, area.X - 0.8f, StoreyHeight) || !wall.Stands(face, area.Max.X + 0.8f, StoreyHeight)) return;
+        if (!wall.Stands(face, area.X - 0.8f, StoreyHeight) || !wall.Stands(face, area.Max.X + 0.8f, StoreyHeight))
+        {
+            return;
+        }
 
         if (gap is Gap.Hole or Gap.Breach) Openings.Blacken(face, area, 1);
         if (gap == Gap.Breach) Debris.Litter(face.At(area.Center.X, 0, -0.6f), 1.8f, 14, wall.Core);
         if (gap == Gap.Door) Openings.Doorway(face, area, canopy: plan.Mouldings is null);
-        if (gap == Gap.Door && front == Front.Street && plan.Sign is { } sign && area.X < LeftOf(StreetDoors[0] + 1) + halfLength)
+
+        int bay = (int)(area.X / BayWidth);
+        if (gap == Gap.Door && front == Front.Street && bay == StreetDoors[0] && plan.Sign is { } sign)
         {
             Lettering.Board(face.At(area.Center.X, DoorHeight + 0.25f, -0.2f), sign, 0.42f);
         }
 
         if (gap != Gap.Window) return;
         Window(face, area, storey >= plan.OpenStoreys);
-        int bay = (int)(area.X / BayWidth);
         bool hasBalcony = storey > 0 && front is Front.Street or Front.Back && bay % 3 == 0;
         if (hasBalcony && plan.Balconies is { } paint) Openings.Balcony(face.At(area.Center.X, 0, 0), paint);
     }
@@ -122,14 +126,26 @@ sealed partial class Building
         for (int piece = 0; piece < pieces; piece++)
         {
             (float left, float right) = (length * piece / pieces, length * (piece + 1) / pieces);
-            if (!wall.Stands(face, left, StoreyHeight + 0.3f) || !wall.Stands(face, right, StoreyHeight + 0.3f)) continue;
-            face.Box(finish, new(left - (piece == 0 ? reach : 0), StoreyHeight - drop, -reach), new(right, StoreyHeight, 0), Faces.Back);
+            if (!wall.Stands(face, left, StoreyHeight + 0.3f) || !wall.Stands(face, right, StoreyHeight + 0.3f))
+            {
+                continue;
+            }
+
+            face.Box(
+                finish,
+                new(left - (piece == 0 ? reach : 0), StoreyHeight - drop, -reach),
+                new(right, StoreyHeight, 0),
+                Faces.Back);
         }
 
         foreach (float left in (ReadOnlySpan<float>)[-0.04f, length - 0.45f])
         {
             if (!wall.Stands(face, left + 0.2f, StoreyHeight)) continue;
-            face.Box(finish, new(left, 0, -0.04f), new(left + (left < 0 ? 0.49f : 0.45f), StoreyHeight - drop, 0), Faces.Back | Faces.Caps);
+            face.Box(
+                finish,
+                new(left, 0, -0.04f),
+                new(left + (left < 0 ? 0.49f : 0.45f), StoreyHeight - drop, 0),
+                Faces.Back | Faces.Caps);
         }
     }
 
@@ -138,7 +154,11 @@ sealed partial class Building
         float from = -0.05f;
         foreach (Rect door in doors.Append(new Rect(length, 0, 0, 0)))
         {
-            face.Box(Surfaces.Concrete.Painted(0x6b6862), new(from, -0.5f, -0.05f), new(door.X, 0.34f, 0), Faces.Back | Faces.Bottom);
+            face.Box(
+                Surfaces.Concrete.Painted(0x6b6862),
+                new(from, -0.5f, -0.05f),
+                new(door.X, 0.34f, 0),
+                Faces.Back | Faces.Bottom);
             from = door.Max.X;
         }
     }

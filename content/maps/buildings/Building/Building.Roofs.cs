@@ -60,7 +60,10 @@ sealed partial class Building
 
         for (float z = 0.4f; z < length; z += 0.8f)
         {
-            if (site.Random.Chance(0.55f)) slope.Box(timber, new(left, -0.02f, z), new(right, 0.01f, z + 0.08f), Faces.Ends);
+            if (site.Random.Chance(0.55f))
+            {
+                slope.Box(timber, new(left, -0.02f, z), new(right, 0.01f, z + 0.08f), Faces.Ends);
+            }
         }
     }
 
@@ -70,7 +73,8 @@ sealed partial class Building
         if (outline.All(corner => StandsTo(site.ToLocal(end.ToWorld(new Vector3(corner, 0))).XZ) > Eaves + RidgeRise))
         {
             end.Prism(plan.Facade, outline, 0, OuterThickness, behind: Surfaces.Brick);
-            end.Solid(plan.Facade.Surface, new(-halfDepth / 2, 0, 0), new(halfDepth / 2, RidgeRise / 2, OuterThickness));
+            end.Solid(
+                plan.Facade.Surface, new(-halfDepth / 2, 0, 0), new(halfDepth / 2, RidgeRise / 2, OuterThickness));
             end.Plate(Surfaces.DarkGlass, new Rect(-0.3f, 0.3f * RidgeRise, 0.6f, 0.7f), -0.02f);
             return;
         }
@@ -78,7 +82,8 @@ sealed partial class Building
         var broken = new Wall(plan.Facade, Surfaces.Brick, OuterThickness)
         {
             Skyline = point => site.Origin.Y + MathF.Min(
-                StandsTo(site.ToLocal(point).XZ), Eaves + RidgeRise * (1 - MathF.Abs(site.ToLocal(point).Z) / halfDepth) - 0.15f),
+                StandsTo(site.ToLocal(point).XZ), Eaves
+                    + RidgeRise * (1 - MathF.Abs(site.ToLocal(point).Z) / halfDepth) - 0.15f),
         };
         broken.Build(end, -halfDepth, halfDepth, RidgeRise);
     }
@@ -95,7 +100,11 @@ sealed partial class Building
 
     void FlatRoof()
     {
-        var parapet = new Wall(plan.Facade.Shaded(0.85f), Surfaces.Concrete, OuterThickness) { Skyline = Skyline, IsCapped = true };
+        var parapet = new Wall(plan.Facade.Shaded(0.85f), Surfaces.Concrete, OuterThickness)
+        {
+            Skyline = Skyline,
+            IsCapped = true,
+        };
         foreach (float yaw in (ReadOnlySpan<float>)[0, 180])
         {
             parapet.Build(site.At(0, Eaves, 0, yaw).At(-halfLength, 0, -halfDepth), 0, 2 * halfLength, 0.55f);
@@ -110,7 +119,10 @@ sealed partial class Building
 
             var felt = new Vector3(BayWidth - 0.01f, 0.05f, halfDepth - 0.1f);
             deck.Box(Surfaces.Concrete.Painted(0x484644), new(0.01f, 0, -felt.Z), felt, Faces.All & ~Faces.Top);
-            if (IsStairwell(bay)) deck.Block(plan.Facade, new(0.2f, 0, 0), new(3.2f, 2.1f, halfDepth - 1), Faces.Bottom);
+            if (IsStairwell(bay))
+            {
+                deck.Block(plan.Facade, new(0.2f, 0, 0), new(3.2f, 2.1f, halfDepth - 1), Faces.Bottom);
+            }
             else if (bay % 2 == 0) deck.Box(Surfaces.Brick, new(1, 0, -0.4f), new(2.3f, 1.1f, 0.3f), Faces.Bottom);
             else Aerial(deck.At(1.5f, 0, site.Any(-2, 2)).Tilted(site.Any(-9, 9), site.Any(0, 180), 0));
         }
@@ -119,6 +131,9 @@ sealed partial class Building
     static void Aerial(Site foot)
     {
         foot.Tube(Surfaces.Steel, Vector3.Zero, Vector3.Up * 3, 0.025f, sides: 3);
-        for (float y = 2.2f; y < 3; y += 0.3f) foot.Tube(Surfaces.Steel, new(-0.6f, y, 0), new(0.6f, y, 0), 0.015f, sides: 3);
+        for (float y = 2.2f; y < 3; y += 0.3f)
+        {
+            foot.Tube(Surfaces.Steel, new(-0.6f, y, 0), new(0.6f, y, 0), 0.015f, sides: 3);
+        }
     }
 }

@@ -41,7 +41,9 @@ sealed partial class Building
 
     Finish Flooring => plan.Roof is null ? Surfaces.Linoleum : Surfaces.Planks;
 
-    /// <summary>The slab over one bay: both halves, one, or none, by what stands and where the stairs come through.</summary>
+    /// <summary>
+    /// The slab over one bay: both halves, one, or none, by what stands and where the stairs come through.
+    /// </summary>
     void Ceiling(int bay, int storey)
     {
         float level = FloorOf(storey + 1);
@@ -70,7 +72,8 @@ sealed partial class Building
         for (float x = LeftOf(bay) + 0.6f; x < LeftOf(bay + 1) - 0.4f; x += 0.75f)
         {
             if (StandsTo(new Vector2(x, 0)) < level || site.Random.Chance(0.3f)) continue;
-            var end = new Vector3(x + site.Any(-0.2f, 0.2f), level - site.Any(0.1f, 0.7f), toward * site.Any(0.2f, 0.7f));
+            var end =
+                new Vector3(x + site.Any(-0.2f, 0.2f), level - site.Any(0.1f, 0.7f), toward * site.Any(0.2f, 0.7f));
             site.Beam(Surfaces.Charred, new Vector3(x, level - 0.1f, 0), end, 0.1f, 0.18f);
         }
     }
@@ -94,7 +97,9 @@ sealed partial class Building
         }
     }
 
-    /// <summary>Every cross wall has its door on the street side, so that side of a storey is one long enfilade.</summary>
+    /// <summary>
+    /// Every cross wall has its door on the street side, so that side of a storey is one long enfilade.
+    /// </summary>
     void CrossWall(Site floor, Wall partition, int bay, int storey)
     {
         Site across = floor.At(LeftOf(bay) + PartitionThickness / 2, 0, 0, -90);
@@ -126,6 +131,9 @@ sealed partial class Building
     {
         var door = new Rect(middle - DoorWidth / 2, 0, DoorWidth, DoorHeight);
         partition.Build(line, from, to, StoreyHeight, door);
-        if (storey < 1) line.OfferCover(new Vector3(door.X - 0.25f, 0, PartitionThickness + CoverSurvey.StandOff), Vector3.Back);
+        if (storey < 1)
+        {
+            line.OfferCover(new Vector3(door.X - 0.25f, 0, PartitionThickness + CoverSurvey.StandOff), Vector3.Back);
+        }
     }
 }

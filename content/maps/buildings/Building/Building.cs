@@ -97,7 +97,9 @@ sealed partial class Building
     }
 
     bool IsTornOpen(int bay) =>
-        MathF.Min(StandsTo(new Vector2(LeftOf(bay), -halfDepth)), StandsTo(new Vector2(LeftOf(bay + 1), -halfDepth))) < Eaves + 1;
+        MathF.Min(
+            StandsTo(new Vector2(LeftOf(bay), -halfDepth)),
+            StandsTo(new Vector2(LeftOf(bay + 1), -halfDepth))) < Eaves + 1;
 
     /// <summary>One solid block, dark where it is seen through the windows.</summary>
     void FillBay(int bay)
@@ -120,7 +122,10 @@ sealed partial class Building
         for (int storey = plan.OpenStoreys; storey < plan.Storeys; storey++)
         {
             Ceiling(bay, storey);
-            if (bay > 0 && IsTornOpen(bay - 1)) CrossWall(site.At(0, FloorOf(storey), 0), Partition(storey), bay, storey);
+            if (bay > 0 && IsTornOpen(bay - 1))
+            {
+                CrossWall(site.At(0, FloorOf(storey), 0), Partition(storey), bay, storey);
+            }
         }
     }
 
@@ -130,7 +135,8 @@ sealed partial class Building
         Finish masonry = plan.Facade.Surface.Beneath ?? plan.Facade;
         foreach (Collapse fall in plan.Collapses)
         {
-            Site foot = site.At(Scalar.Clamp(fall.X, -halfLength, halfLength), 0, Scalar.Clamp(fall.Z, -halfDepth, halfDepth));
+            Site foot =
+                site.At(Scalar.Clamp(fall.X, -halfLength, halfLength), 0, Scalar.Clamp(fall.Z, -halfDepth, halfDepth));
             float radius = MathF.Min(fall.Radius + 2.2f + 0.3f * plan.Storeys, 6.5f);
             Debris.Heap(foot, radius, plan.HasBasement ? 0 : 0.17f * radius, masonry, plan.Facade);
         }

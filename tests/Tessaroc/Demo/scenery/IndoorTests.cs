@@ -96,7 +96,9 @@ public sealed class IndoorTests : IDisposable
     static (RoomDust Dust, ParticleEmitter Specks) Dust()
     {
         RoomDust dust = new Entity("World").Add<RoomDust>();
-        return (dust, dust.Entity.AllInChildren<ParticleEmitter>().Single(emitter => emitter.Entity.Name == "Falling dust"));
+        return (
+            dust,
+            dust.Entity.AllInChildren<ParticleEmitter>().Single(emitter => emitter.Entity.Name == "Falling dust"));
     }
 
     static GlassPane Pane(Vector3 at)
