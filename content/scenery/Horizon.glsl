@@ -44,6 +44,9 @@ vec4 shade()
 
     vec3 color = albedo * (ambientLight(normal) + uSunColor * max(dot(normal, uSunDirection), 0.0));
     float range = distance(vWorld, uEye);
-    float haze = _MaxHaze * pow(saturate((range - _HazeStart) / (_HazeEnd - _HazeStart)), 0.3);
+
+    // A dark skyline needs its haze early to sit behind the fog; open country keeps its colours for longer.
+    float depth = saturate((range - _HazeStart) / (_HazeEnd - _HazeStart));
+    float haze = _MaxHaze * pow(depth, mix(0.6, 0.3, _Windows));
     return vec4(mix(color, _Haze.rgb, throughFog(haze)), 1.0);
 }

@@ -16,7 +16,7 @@ static class MapShots
         ["deadground-overview"] = ("DeadGround", new(-62, 17, -79), new(-10, 0, -44)),
         ["deadground-street"] = ("DeadGround", new(136, 1.7f, -48), new(139, 2.4f, 0)),
         ["deadground-interior"] = ("DeadGround", new(-45.5f, 0.6f, -68.8f), new(-36, -0.3f, -69)),
-        ["deadground-horizon"] = ("DeadGround", new(133, 17, 44), new(200, 6, -676)),
+        ["deadground-horizon"] = ("DeadGround", new(70, 48, -188), new(185, 48, -676)),
     };
 
     [Shot("combatzone-overview")]
@@ -34,7 +34,7 @@ static class MapShots
     public static void View(Stage stage, string name)
     {
         (string scene, Vector3 eye, Vector3 target) = Views[name];
-        if (eye.Y > 12) GameSettings.AndroidCustomDrawDistance = 400;
+        if (eye.Y > 12 && name != "deadground-horizon") GameSettings.AndroidCustomDrawDistance = 400;
         Scenes.LoadNow(scene);
         ClearBattle();
         if (scene == "DeadGround") new Entity("Panorama").Add<Panorama>();
@@ -42,7 +42,7 @@ static class MapShots
         Look(eye, target);
 
         // The far country is a kilometre off, so it takes a long lens.
-        if (name == "deadground-horizon") Camera.Main?.FieldOfView = 28;
+        if (name == "deadground-horizon") Camera.Main?.FieldOfView = 24;
     }
 
     [Shot("burning-tank")]

@@ -47,7 +47,7 @@ float paintTerrain(inout Surface s, vec3 earth)
 
     // Seen beyond the fog, it takes on the look of the far country that it runs into.
     s.albedo = mix(s.albedo, FAR_COUNTRY, s.fog * beyond);
-    s.fog = min(s.fog, throughFog(0.42));
+    s.fog = min(s.fog, throughFog(0.25));
     lightGround(s);
     return (1.0 - 0.8 * grass) * (1.0 - 0.85 * asphalt * (1.0 - rubble));
 }
