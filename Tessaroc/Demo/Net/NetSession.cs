@@ -13,4 +13,11 @@ public static class NetSession
     public static int LocalTeam => 0;
 
     public static NetWorld? EnsureNetWorld() => null;
+
+    /// <summary>Everyone in the session, the host included.</summary>
+    public static int PlayerCount => 0;
+
+    public static int LocalPingMs => 0;
+
+    public static bool UdpActive => false;
 }

@@ -6,4 +6,6 @@ public static class SandboxPhysgun
     public static bool Active => false;
 
     public static bool IsPhysgun(CarriedRifle? weapon) => false;
+
+    public static bool IsOwnedBy(CombatBrain soldier) => soldier.Alive && IsPhysgun(soldier.Primary);
 }

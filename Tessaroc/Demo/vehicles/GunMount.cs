@@ -9,4 +9,6 @@ public abstract class GunMount
 
     /// <summary>The point in the world that it turns toward.</summary>
     public abstract Vector3 Aim { get; set; }
+
+    public abstract bool Reloading { get; }
 }

@@ -5,8 +5,8 @@ namespace Tessaroc.Demo;
 // The dressings themselves, whoever applies them: the soldier, a medic, a captor or the player.
 public sealed partial class CombatBrain
 {
-    const float FluidBagMl = 700;
-    const float DripMlPerSecond = 45;
+    internal const float FluidBagMl = 700;
+    internal const float DripMlPerSecond = 45;
     const float MedicDose = 0.9f;
 
     readonly HashSet<HitZone> splinted = [];

@@ -41,7 +41,12 @@ public sealed partial class Loc
     static void Translate(UiText label, Seen record)
     {
         bool rewritten = label.Text != record.Shown;
-        if (!rewritten && record.Language == GameSettings.Language) return;
+        bool sameEnglish = !rewritten || label.Text == record.Source;
+        if (sameEnglish && record.Language == GameSettings.Language && record.Shown is { } shown)
+        {
+            label.Text = shown;
+            return;
+        }
 
         if (rewritten) record.Source = label.Text;
         record.Shown = label.Text = T(record.Source);

@@ -1,0 +1,117 @@
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// Everything drawn over a battle. It is built once and refreshed in one pass after all other work of a frame.
+/// </summary>
+public sealed partial class BattleUI : Component
+{
+    // The tactical palette: white in four strengths, and two colours for trouble.
+    public static readonly Color W1 = Color.Grey(1, 0.94f);
+    public static readonly Color W2 = Color.Grey(1, 0.56f);
+    public static readonly Color W3 = Color.Grey(1, 0.26f);
+    public static readonly Color Hair = Color.Grey(1, 0.13f);
+    public static readonly Color Alarm = new(0.96f, 0.32f, 0.28f);
+    public static readonly Color Warn = new(0.97f, 0.78f, 0.38f);
+
+    const int Order = 10;
+
+    Panels? panels;
+
+    public static BattleUI? Instance { get => field.OrNull(); private set; }
+
+    /// <summary>The menu clears this while it has the screen.</summary>
+    public bool Visible
+    {
+        get;
+        set
+        {
+            field = value;
+            if (panels is not null) panels.Canvas.Enabled = value;
+        }
+    } = true;
+
+    BattleDirector Director => field ??= Entity.Require<BattleDirector>();
+
+    CombatBrain? Player => Director.Mode == BattleDirector.ViewMode.Possessed ? Director.Possessed : null;
+
+    bool Wanted =>
+        Visible
+        && (Player is not null || !(CaptureMode.Active || BattleDirector.InterfaceHidden))
+        && !(DroneView.Busy || FpvReconReplay.Active || TreatmentScreen.Active || Director.InPeriscope);
+
+    public void ShowHitMarker(bool kill) => panels?.Combat.HitMarker.Show(kill);
+
+    protected override void OnStart()
+    {
+        Instance = this;
+        panels = new Panels(UIKit.Canvas(Entity, "Battle UI", Order), Director);
+        panels.Canvas.Enabled = Visible;
+        Director.Notice += panels.Notice.Show;
+        ReconstructionDemo.Hit += OnHit;
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (panels is null || !Director.Exists()) return;
+
+        panels.Canvas.Enabled = Wanted;
+        if (panels.Canvas.Enabled) panels.Refresh(Player);
+    }
+
+    protected override void OnDestroy() => ReconstructionDemo.Hit -= OnHit;
+
+    void OnHit(ArenaTarget? shooter, HitZone zone)
+    {
+        if (Director.Possessed?.Body is not { } me || shooter != me || !zone.Exists() || zone.Owner == me.Body) return;
+
+        ShowHitMarker(kill: zone.Owner.OrNull() is { Dead: true } || zone.Region == BodyRegion.Head);
+    }
+
+    /// <summary>The overlay's parts, in the order in which they are drawn.</summary>
+    sealed class Panels
+    {
+        readonly NameTags tags;
+        readonly Scoreboard scoreboard;
+        readonly ObserverChips chips;
+        readonly SoldierCard card;
+        readonly KeyHints hints;
+        readonly TacticalHud tactical;
+        readonly FrameRateLine frameRate;
+
+        public Panels(UiCanvas canvas, BattleDirector director)
+        {
+            Canvas = canvas;
+            tags = new NameTags(canvas, director);
+            scoreboard = new Scoreboard(canvas, director);
+            chips = new ObserverChips(canvas, director);
+            card = new SoldierCard(canvas, director);
+            Combat = new CombatHud(canvas, director);
+            hints = new KeyHints(canvas);
+            Notice = new NoticeLine(canvas);
+            tactical = new TacticalHud(canvas, director);
+            frameRate = new FrameRateLine(canvas);
+        }
+
+        public UiCanvas Canvas { get; }
+
+        public CombatHud Combat { get; }
+
+        public NoticeLine Notice { get; }
+
+        static bool TouchLayout => Device.IsMobile && !AndroidTouchControls.DesktopMode;
+
+        public void Refresh(CombatBrain? player)
+        {
+            GameSettings.ScaleCanvas(Canvas);
+            frameRate.Refresh(TouchLayout);
+            scoreboard.Refresh();
+            chips.Refresh(observing: player is null);
+            hints.Refresh(player);
+            Notice.Refresh();
+            card.Refresh(observing: player is null);
+            tags.Refresh(player);
+            Combat.Refresh(player, TouchLayout);
+            tactical.Refresh(player, TouchLayout);
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using static Tessaroc.Demo.Phrases;
+
+namespace Tessaroc.Demo;
+
+/// <summary>The line that says what the player could do where he stands, and with which key.</summary>
+static class ActionPrompt
+{
+    const string Gap = "      ";
+    const int MostSeatsListed = 8;
+
+    public static string For(CombatBrain player, BattleDirector director)
+    {
+        if (player.Body.Vehicle.OrNull() is { } vehicle) return Riding(player.Body, vehicle);
+
+        string prompt = Boarding(player) ?? Dragging(player) ?? Helping(player) ?? Supplies(player) ?? Weapons(player) ?? "";
+        string key = Keys.Label(Keys.Act.Squad);
+        if (director.FindSquadTarget(player) is { } friend)
+        {
+            string offer = Press(key, friend.SquadLeader == player ? "remove from squad" : "add to squad");
+            return prompt.Length == 0 ? Say($"{offer}: {friend.Callsign}") : Say($"{prompt}\n{offer}");
+        }
+
+        if (prompt.Length > 0) return prompt;
+
+        int squad = player.SquadCount();
+        string followers = squad > 0 ? Say($"   <color=#70e888>· Squad: {squad} [Shift+{key}]</color>") : "";
+        return Say($"{Press("Q", Grey("orders"))}{followers}");
+    }
+
+    static string Press(string key, string action) => Say($"<color=#f2b340>{key}</color>  {action}");
+
+    static string Grey(string words) => Say($"<color=#9aa0a2>{words}</color>");
+
+    static string WithNote(string line, string note) => Say($"{line}\n<size=13>{Grey(note)}</size>");
+
+    static string Riding(ArenaTarget rider, Vehicle vehicle)
+    {
+        string leave = Press("E", "get out");
+        string fire = Press("LMB", "fire");
+        string keys = rider.SeatRole switch
+        {
+            SeatRole.Driver => Say(
+                $"{Press("W / S", "throttle")}{Gap}{Press("A / D", "steer")}{Gap}{Press("SPACE", "brake")}{Gap}{leave}"),
+            SeatRole.Gunner when vehicle.Gun is not null => Say($"{Press("RMB", "sight")}{Gap}{fire}{Gap}{leave}"),
+            SeatRole.Shooter => Say($"{Press("RMB", "aim")}{Gap}{fire}{Gap}{leave}"),
+            _ => Say($"{leave} of the {Lower(vehicle.Kind)}"),
+        };
+        return WithNote(keys, Seats(vehicle, rider.VehicleSeat));
+    }
+
+    static string Seats(Vehicle vehicle, int mine)
+    {
+        string line = "";
+        for (int seat = 0; seat < Math.Min(vehicle.Places.Length, MostSeatsListed); seat++)
+        {
+            string entry = Say($"F{seat + 1} {PlaceName(vehicle, seat)}");
+            if (seat == mine) entry = Say($"<b>[{entry}]</b>");
+            else if (vehicle.Riders[seat].Exists()) entry = Say($"<color=#6b7072>{entry}</color>");
+            line = Join(line, "   ", entry);
+        }
+
+        return line;
+    }
+
+    static string PlaceName(Vehicle vehicle, int seat) => vehicle.Places[seat] switch
+    {
+        { Role: SeatRole.Driver } => "driver",
+        { Role: SeatRole.Shooter } => "front seat",
+        { Role: SeatRole.Gunner } => vehicle.Gun?.Def.Name ?? "machine gun",
+        { Inside: false } => "passenger",
+        { Pelvis.Z: > 1.5f } => "commander",
+        _ => Say($"troop seat {seat - 1}"),
+    };
+
+    static string? Boarding(CombatBrain player)
+    {
+        if (Camera.Main is not { } camera) return null;
+
+        Vector3 eye = player.Body.Body.Head.Entity.Position;
+        Vehicle? vehicle = Vehicle.Choose(player.Here, eye, camera.Entity.Forward, reach: 2.4f, player, out int seat);
+        if (vehicle is null) return null;
+
+        (string place, string kind) = (PlaceName(vehicle, seat), Lower(vehicle.Kind));
+        string action = vehicle.Riders[seat].Exists()
+            ? Say($"take the {place} in the {kind} (he gets out for you)")
+            : Say($"get in the {kind} — {place}");
+        return WithNote(Press("E", action), "look at another place to choose it");
+    }
+
+    static string? Dragging(CombatBrain player) => player.Dragging.OrNull() is { } wounded
+        ? WithNote(Press("H", Say($"let go of {wounded.Callsign}")), "walk to drag him to cover")
+        : null;
+
+    static string? Helping(CombatBrain player)
+    {
+        CombatBrain? treatable = player.TreatableNear();
+        CombatBrain? prisoner = player.PrisonerNear();
+        CombatBrain? draggable = player.DraggableNear();
+        string line = treatable is not null && player.CareProgress <= 0 ? Press("E", "treat") : "";
+        if (prisoner is not null) line = Join(line, Gap, Press("J", "force to fight for us"));
+        if (draggable is not null) line = Join(line, Gap, Press("H", "drag"));
+        if (line.Length == 0 || (treatable ?? prisoner ?? draggable) is not { } subject) return null;
+
+        string state = subject.IsPrisoner ? " · prisoner" : subject.Body.IsOnGround ? " · down" : "";
+        return WithNote(line, Say($"{subject.Callsign}{state}"));
+    }
+
+    static string? Supplies(CombatBrain player)
+    {
+        if (player.SupplyNear() is null) return null;
+
+        string lacking = SupplyDump.Short(player);
+        string bag = player.HasMedicKit ? "" : Press("M", "take medic bag");
+        if (lacking.Length > 0) return WithNote(Join(Press("E", "take supplies"), "   ", bag), lacking);
+
+        return player.HasMedicKit
+            ? Grey("Supplies - you have all you need")
+            : WithNote(bag, "heal any teammate regardless of class");
+    }
+
+    static string? Weapons(CombatBrain player) =>
+        player.OwnWeaponNear(1.4f) is { } own ? Press("E", Say($"pick up the {own.Def.Name}"))
+        : player.FallenWeaponNear(2.6f) is { } fallen ? Press("E", Say($"взять {fallen.Def.Name}"))
+        : null;
+}

@@ -1,0 +1,71 @@
+using static Tessaroc.Demo.UIKit;
+
+namespace Tessaroc.Demo;
+
+/// <summary>What the soldier under the player's control sees in and around the middle of the screen.</summary>
+sealed class CombatHud
+{
+    const float HurtFlashSeconds = 0.8f;
+
+    readonly BattleDirector director;
+    readonly UiNode hud;
+    readonly UiImage vignette;
+    readonly HipDot dot;
+    readonly VitalsMonitor vitals;
+    readonly AlarmChips alarms;
+    readonly HurtArcs arcs;
+    readonly Compass compass;
+    readonly WeaponCard weaponCard;
+    readonly LoadoutSlots slots;
+    readonly UiText prompt;
+    readonly WorldMarks marks;
+
+    public CombatHud(UiElement root, BattleDirector director)
+    {
+        this.director = director;
+        hud = Node(root, "Combat HUD").Fill();
+        vignette = Box(hud, "Damage", Color.Clear, Vignette).Fill();
+        dot = new HipDot(hud, director);
+        vitals = new VitalsMonitor(hud);
+        alarms = new AlarmChips(hud);
+        HitMarker = new HitMarker(hud);
+        arcs = new HurtArcs(hud);
+        compass = new Compass(hud);
+        weaponCard = new WeaponCard(hud);
+        slots = new LoadoutSlots(hud);
+        prompt = HudWidgets.Readout(hud, 17, Text, Anchor.Center).Shadowed(0.9f);
+        marks = new WorldMarks(hud);
+    }
+
+    public HitMarker HitMarker { get; }
+
+    public void Refresh(CombatBrain? player, bool touch)
+    {
+        hud.Shown = player is not null;
+        if (player is null) return;
+
+        if (touch) prompt.Place(Anchor.Bottom, 0, 130, 760, 44);
+        else prompt.Place(Anchor.Bottom, 0, 88, 1100, 50);
+
+        dot.Refresh(player.Body);
+        weaponCard.Refresh(player);
+        slots.Refresh(player);
+        prompt.Text = GameSettings.ActionPrompts ? ActionPrompt.For(player, director) : "";
+        vitals.Refresh(player);
+        ShowDamage(player.Body);
+        alarms.Refresh(player);
+        HitMarker.Refresh();
+        arcs.Refresh(player.Body, director);
+        compass.Refresh(director.View, touch);
+        marks.Refresh(player, director.View);
+    }
+
+    /// <summary>Low health and lost blood darken the edges in time with the heart; each new hurt flashes them.</summary>
+    void ShowDamage(ArenaTarget body)
+    {
+        float weakness = 0.6f * Scalar.Clamp01(0.4f - body.HealthShare) + 0.5f * Scalar.Clamp01(0.7f - body.BloodShare);
+        float flash = 0.55f * Scalar.Clamp01(1 - (Clock.Now - director.LastHurt) / HurtFlashSeconds);
+        vignette.Color = new Color(0.5f, 0, 0, (0.75f + 0.35f * Heartbeat.Of(body).Kick) * weakness + flash);
+        vignette.Shown = vignette.Color.A > 0;
+    }
+}

@@ -1,0 +1,124 @@
+using static Tessaroc.Demo.Phrases;
+using static Tessaroc.Demo.UIKit;
+
+namespace Tessaroc.Demo;
+
+/// <summary>The marks that stand over casualties, prisoners and the side's supply dumps.</summary>
+sealed class WorldMarks(UiNode hud)
+{
+    /// <summary>The severity of injury above which a man lying down is marked for a medic.</summary>
+    public const float NeedsMedic = 0.35f;
+
+    readonly Mark[] casualties = HudWidgets.Several(6, i => new Mark(hud, $"Casualty {i}", "medic", 30, 13, 60));
+    readonly Mark[] supplies = HudWidgets.Several(3, i => new Mark(hud, $"Supplies {i}", "ammo", 26, 12, 56));
+    readonly List<Casualty> nearestFirst = [];
+
+    public void Refresh(CombatBrain player, Camera? view)
+    {
+        if (!GameSettings.AidMarkers) view = null;
+
+        HideFrom(casualties, view is null ? 0 : Casualties(player, view));
+        HideFrom(supplies, view is null || player.Body.Vehicle.Exists() ? 0 : Supplies(player, view));
+    }
+
+    static void HideFrom(Mark[] marks, int used)
+    {
+        foreach (Mark mark in marks.AsSpan(used)) mark.Hide();
+    }
+
+    static (string Word, Color Color)? PlightOf(CombatBrain other, CombatBrain player)
+    {
+        if (other.Team != player.Team) return other.IsPrisoner ? ("POW", new Color(0.45f, 0.78f, 1, 0.9f)) : null;
+        if (!player.HasMedicKit) return null;
+        if (other.CallingMedic) return ("CALLING", new Color(1, 0.3f, 0.22f, 0.6f + 0.4f * Pulse.Sine(6)));
+
+        return other.Body.IsOnGround && other.Severity > NeedsMedic ? ("DOWN", new Color(0.95f, 0.7f, 0.3f, 0.85f)) : null;
+    }
+
+    /// <summary>Gives the number of marks used.</summary>
+    int Casualties(CombatBrain player, Camera view)
+    {
+        FindCasualties(player);
+        int used = 0;
+        foreach ((Vector3 head, float distance, string word, Color color) in nearestFirst)
+        {
+            if (used == casualties.Length || !casualties[used].StandAt(view, head + 0.6f * Vector3.Up)) continue;
+
+            float scale = Scalar.Mix(1.1f, 0.75f, Scalar.Fraction(5, 90, distance));
+            casualties[used++].Show(Say($"{word}  {Scalar.Round(distance)} m"), color, scale);
+        }
+
+        return used;
+    }
+
+    void FindCasualties(CombatBrain player)
+    {
+        nearestFirst.Clear();
+        foreach (CombatBrain other in CombatBrain.All)
+        {
+            if (other == player || !CombatBrain.Living(other) || PlightOf(other, player) is not var (word, color)) continue;
+
+            float distance = Vector3.Distance(player.Here, other.Here);
+            if (distance is < 1.5f or > 90) continue;
+
+            int place = nearestFirst.Count;
+            while (place > 0 && nearestFirst[place - 1].Distance > distance) place--;
+            nearestFirst.Insert(place, new Casualty(other.Body.Body.Head.Entity.Position, distance, word, color));
+        }
+    }
+
+    /// <summary>Gives the number of marks used.</summary>
+    int Supplies(CombatBrain player, Camera view)
+    {
+        Color color = SupplyDump.Short(player).Length > 0 ? Accent : new Color(0.75f, 0.78f, 0.76f, 0.45f);
+        int used = 0;
+        foreach (SupplyDump dump in SupplyDump.All)
+        {
+            if (used == supplies.Length || dump.Owner != player.Team) continue;
+
+            float distance = Vector3.Distance(dump.At, player.Here);
+            if (distance is < 2.5f or > 70 || !supplies[used].StandAt(view, dump.At + 1.6f * Vector3.Up)) continue;
+
+            string low = dump is { Unlimited: false, Stock: < 0.3f } ? "  ·  low" : "";
+            float scale = Scalar.Mix(1, 0.7f, Scalar.Fraction(5, 70, distance));
+            supplies[used++].Show(Say($"SUPPLIES  {Scalar.Round(distance)} m{low}"), color, scale);
+        }
+
+        return used;
+    }
+
+    readonly record struct Casualty(Vector3 Head, float Distance, string Word, Color Color);
+
+    sealed class Mark
+    {
+        readonly UiNode hud;
+        readonly UiNode node;
+        readonly UiImage icon;
+        readonly UiText label;
+
+        public Mark(UiNode hud, string name, string picture, float iconSize, int fontSize, float height)
+        {
+            this.hud = hud;
+            node = Node(hud, name).Centred(0, 0, 120, height).Hidden();
+            icon = IconImage(node, picture, Color.White, iconSize).Place(Anchor.Top, 0, -2, iconSize, iconSize);
+            label = HudWidgets.Readout(node, fontSize, Color.White, Anchor.Top).Shadowed(0.9f)
+                .Place(Anchor.Bottom, 0, 0, 160, height / 2);
+        }
+
+        /// <summary>False when the point is behind the camera.</summary>
+        public bool StandAt(Camera view, Vector3 point)
+        {
+            Vector3 onScreen = view.WorldToScreen(point);
+            node.Position = hud.ScreenToLocal(onScreen.XY);
+            return onScreen.Z > 0;
+        }
+
+        public void Show(string words, Color color, float scale)
+        {
+            (node.Shown, node.Scale, label.Text) = (true, new Vector2(scale), words);
+            icon.Color = label.Color = color;
+        }
+
+        public void Hide() => node.Shown = false;
+    }
+}

@@ -1,0 +1,91 @@
+using static Tessaroc.Demo.Phrases;
+using static Tessaroc.Demo.UIKit;
+
+namespace Tessaroc.Demo;
+
+/// <summary>The tags over soldiers' heads: everyone's for the observer, and only his own side's for a player.</summary>
+sealed class NameTags(UiElement root, BattleDirector director)
+{
+    const float AboveHead = 0.32f;
+    const float ObserverRange = 110;
+    const float FriendRange = 45;
+    const float OtherPlayerRange = 200;
+
+    readonly Tag[] tags = HudWidgets.Several(64, _ => new Tag(root));
+
+    public void Refresh(CombatBrain? player)
+    {
+        int used = GameSettings.NameTags && !SandboxEditor.Editing && director.View is { } view ? Hang(view, player) : 0;
+        foreach (Tag tag in tags.AsSpan(used)) tag.Back.Shown = false;
+    }
+
+    /// <summary>Gives the number of tags used.</summary>
+    int Hang(Camera view, CombatBrain? player)
+    {
+        int used = 0;
+        foreach (CombatBrain soldier in CombatBrain.All)
+        {
+            if (used == tags.Length) break;
+            if (!CombatBrain.Living(soldier) || soldier == director.Possessed) continue;
+            if (player is not null && soldier.Team != player.Team) continue;
+
+            Vector3 point = soldier.Body.Body.Head.Body.Position + AboveHead * Vector3.Up;
+            Vector3 onScreen = view.WorldToScreen(point);
+            float distance = Vector3.Distance(view.Entity.Position, point);
+            float range = soldier.PlayerLabel.Length > 0 ? OtherPlayerRange : player is null ? ObserverRange : FriendRange;
+            if (onScreen.Z < 0.5f || distance > range) continue;
+
+            Tag tag = tags[used++];
+            tag.Back.Shown = true;
+            tag.Back.Node.Position = root.Node.ScreenToLocal(onScreen.XY);
+            tag.Back.Node.Scale = new Vector2(Scalar.Mix(1, 0.6f, distance / ObserverRange));
+            tag.Show(soldier, inSquad: player is not null && soldier.SquadLeader == player, soldier == director.Selected);
+        }
+
+        return used;
+    }
+
+    sealed class Tag
+    {
+        readonly UiImage stripe;
+        readonly UiImage role;
+        readonly UiText name;
+        readonly UiImage health;
+        readonly UiImage alert;
+
+        public Tag(UiElement root)
+        {
+            Back = Box(root, "Tag", Color.Grey(0, 0.5f)).Centred(0, 0, 118, 30).Hidden();
+            Back.Node.Pivot = Anchor.Bottom;
+            stripe = Plain(Back, "Team", Color.White).Place(Anchor.Top, 0, 0, 112, 2);
+            role = IconImage(Back, "rifle", Text, 12).Place(Anchor.TopLeft, 6, -6, 12, 12);
+            name = HudWidgets.Readout(Back, 13, Text).Place(Anchor.TopLeft, 22, -3, 92, 16);
+
+            // Another player chooses his own name, so tags in it must not be obeyed.
+            name.Rich = false;
+            health = HudWidgets.PlacedBar(Back, Color.White, Anchor.Bottom, 0, 5, 98, 4);
+            alert = IconImage(Back, "drop", Bad, 16).Place(Anchor.Top, 0, 20, 16, 16);
+        }
+
+        public UiImage Back { get; }
+
+        public void Show(CombatBrain soldier, bool inSquad, bool selected)
+        {
+            Color team = stripe.Color = BattleUI.TeamColor(soldier.Team);
+            (name.Text, name.Color) =
+                soldier.PlayerLabel.Length > 0 ? (Say($"★ {soldier.PlayerLabel}"), new Color(1, 0.88f, 0.35f))
+                : inSquad ? (Say($"[SQUAD] {soldier.Entity.Name}"), new Color(0.45f, 1, 0.55f))
+                : (soldier.Entity.Name, selected ? team : Text);
+            (role.Sprite, role.Color) = (Icon(BattleUI.RoleIcon(soldier)), BattleUI.RoleColor(soldier, team));
+            SetBar(health, soldier.Body.HealthShare);
+            health.Color = Color.Mix(Bad, team, soldier.Body.HealthShare);
+
+            string? icon = soldier.IsPrisoner ? "surrender"
+                : soldier.Treating ? "bandage"
+                : soldier.Body.WoundList is { OpenWounds: > 0 } ? "drop"
+                : null;
+            alert.Shown = icon is not null;
+            if (icon is not null) (alert.Sprite, alert.Color) = (Icon(icon), icon == "drop" ? Bad : Color.White);
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using static Tessaroc.Demo.BattleUI;
+using static Tessaroc.Demo.HudWidgets;
+using static Tessaroc.Demo.Phrases;
+using static Tessaroc.Demo.TacticalKit;
+
+namespace Tessaroc.Demo;
+
+/// <summary>How the player's soldier is: his heart, blood, wits and injuries, and what he has to mend them with.</summary>
+sealed class ConditionBlock
+{
+    readonly UiImage block;
+    readonly UiText status;
+    readonly UiImage heart;
+    readonly UiText rate;
+    readonly UiImage health;
+    readonly EcgTrace trace;
+    readonly (UiText Value, UiImage Line) blood;
+    readonly (UiText Value, UiImage Line) mind;
+    readonly UiText injuries;
+    readonly UiText aid;
+    readonly UiImage aidLine;
+
+    public ConditionBlock(UiNode layer)
+    {
+        block = Pane(layer, "Condition");
+        status = Readout(block, 13, W1).Place(Anchor.TopLeft, 14, -10, 220, 18);
+        heart = UIKit.IconImage(block, "heart", W1, 12).Place(Anchor.TopRight, -62, -12, 12, 12);
+        rate = Readout(block, 15, W1, Anchor.Right).Place(Anchor.TopRight, -14, -9, 46, 20);
+        health = Meter(block, "Health", Anchor.TopLeft, 14, -33, 302, 2);
+        trace = UIKit.Ensure<EcgTrace>(UIKit.Node(block, "Trace")).Place(Anchor.TopLeft, 14, -38, 302, 28);
+        blood = Gauge("Blood", "BLOOD", x: 14);
+        mind = Gauge("Mind", "CONSCIOUS", x: 176);
+        injuries = Readout(block, 11, Alarm).Place(Anchor.BottomLeft, 14, 26, 302, 14);
+        aid = Readout(block, 10, W2).Place(Anchor.BottomLeft, 14, 8, 302, 14);
+        aidLine = Meter(block, "Aid", Anchor.BottomLeft, 14, 3, 302, 1);
+    }
+
+    public void Refresh(CombatBrain? player, bool touch)
+    {
+        block.Shown = player is not null;
+        if (player is null) return;
+
+        if (touch) block.Place(Anchor.BottomLeft, 378, 16, 312, 126);
+        else block.Place(Anchor.BottomLeft, 22, 22, 330, 130);
+
+        ArenaTarget body = player.Body;
+        status.Text = Upper(Condition(body));
+        ShowHeart(Heartbeat.Of(body));
+        ShowLevel(health, body.HealthShare, alarmBelow: 0.3f);
+        ShowLevel(blood.Line, body.BloodShare, alarmBelow: 0.45f);
+        ShowLevel(mind.Line, body.Vitals.Consciousness, alarmBelow: 0.5f);
+        blood.Value.Text = Say($"{Scalar.Round(body.BloodLeftMl)} ML");
+        mind.Value.Text = Percent(body.Vitals.Consciousness);
+        injuries.Text = Upper(InjuriesIfAny(player));
+        aid.Text = player.CareProgress > 0 ? Upper(player.AidLabel) : Supplies(player);
+        SetMeter(aidLine, player.CareProgress);
+    }
+
+    static void ShowLevel(UiImage line, float share, float alarmBelow)
+    {
+        SetMeter(line, share);
+        line.Color = share < alarmBelow ? Alarm : W1;
+    }
+
+    static string Supplies(CombatBrain player)
+    {
+        string tourniquets = player.Tourniquets > 0 ? Say($"  ·  TOURNIQUETS ×{player.Tourniquets}") : "";
+        string medic = player.MedicComing ? "  ·  MEDIC COMING" : "";
+        return Say($"DRESSINGS ×{player.Bandages}{tourniquets}  ·  PAINKILLER ×{player.Injectors}{medic}");
+    }
+
+    void ShowHeart(Heartbeat beat)
+    {
+        beat.Drive(trace, beat.Alarming ? Alarm : Color.Grey(1, 0.8f));
+        (rate.Text, rate.Color) = (beat.Stopped ? "0" : Say($"{Scalar.Round(beat.Rate)}"), beat.Alarming ? Alarm : W1);
+        (heart.Node.Scale, heart.Color) = (new Vector2(1 + 0.3f * beat.Kick), beat.Alarming ? Alarm : W2);
+    }
+
+    (UiText, UiImage) Gauge(string name, string caption, float x)
+    {
+        UIKit.Label(block, caption, 10, W3, bold: true).Place(Anchor.TopLeft, x, -72, 80, 14);
+        return (
+            Readout(block, 11, W2, Anchor.Right).Place(Anchor.TopLeft, x + 70, -72, 70, 14),
+            Meter(block, name, Anchor.TopLeft, x, -88, 140, 2));
+    }
+}

@@ -1,0 +1,51 @@
+using static Tessaroc.Demo.BattleUI;
+using static Tessaroc.Demo.HudWidgets;
+using static Tessaroc.Demo.Phrases;
+using static Tessaroc.Demo.TacticalKit;
+
+namespace Tessaroc.Demo;
+
+/// <summary>Both sides' names and strength, with the battle's clock below.</summary>
+sealed class TopBar
+{
+    readonly BattleDirector director;
+    readonly UiImage bar;
+    readonly Side[] sides;
+    readonly UiText clock;
+
+    public TopBar(UiNode layer, BattleDirector director)
+    {
+        this.director = director;
+        bar = Pane(layer, "Sides").Place(Anchor.Top, 0, -12, 380, 64);
+        sides = [new Side(bar, team: 0, y: -17), new Side(bar, team: 1, y: -43)];
+        clock = Readout(layer, 12, W2, Anchor.Center).Shadowed(0.75f).Place(Anchor.Top, 0, -80, 120, 16);
+    }
+
+    public void Refresh()
+    {
+        bar.Shown = clock.Shown = !SandboxEditor.Editing;
+        foreach (Side side in sides) side.Refresh(director);
+        clock.Text = TeamStrength.ClockText(director);
+    }
+
+    sealed class Side(UiImage bar, int team, float y)
+    {
+        readonly UiImage flag = UIKit.IconImage(bar, "flag", W1, 15).Place(Anchor.TopLeft, 14, y + 8, 15, 15);
+        readonly UiText name = Readout(bar, 11, W2).Place(Anchor.TopLeft, 36, y + 9, 120, 16);
+        readonly UiImage line = Meter(bar, $"Line {team}", Anchor.TopLeft, 150, y - 1, 160, 3);
+        readonly UiText number = Readout(bar, 17, W1, Anchor.Right).Place(Anchor.TopRight, -14, y + 10, 50, 22);
+        float shownShare = 1;
+
+        public void Refresh(BattleDirector director)
+        {
+            TeamStrength strength = TeamStrength.Of(director, team);
+            shownShare = Scalar.Mix(shownShare, strength.Share, Pulse.Glide(6));
+            SetMeter(line, shownShare);
+            (flag.Color, line.Color) = (TeamColor(team), TeamColor(team).WithAlpha(0.95f));
+            (number.Text, number.Color) = (Say($"{strength.Number}"), strength.Tint(W1, Alarm));
+
+            bool losingTickets = TeamStrength.Match is { } match && match.Bleeding(team);
+            name.Text = Say($"{Upper(director.Teams[team].Name)}{(losingTickets ? "  ▼" : "")}");
+        }
+    }
+}

@@ -1,5 +1,0 @@
-namespace Tessaroc.Demo;
-
-public partial class BattleUI : Component
-{
-}
