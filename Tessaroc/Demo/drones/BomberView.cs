@@ -5,8 +5,6 @@ public sealed class BomberView : Component
 {
     public static BomberView? Instance => null;
 
-    public static bool Active => false;
-
     public static bool Busy => false;
 
     public static bool Active => false;

@@ -1,0 +1,100 @@
+namespace Tessaroc.Tools;
+
+/// <summary>The overlay and the treatment screen over a battle in the ruined town.</summary>
+static class HudShots
+{
+    const int Russian = 1;
+
+    [Shot("hud-observer")]
+    static void Observer(Stage stage)
+    {
+        BattleDirector director = Begin(stage);
+        CombatBrain soldier = director.Selected = Rearmost(director);
+        director.LookFrom(soldier.Here + new Vector3(-3, 4, -12), soldier.Here + 4 * Vector3.Forward);
+        GameSettings.Hints = GameSettings.ShowFps = true;
+        stage.Run(0.3f);
+    }
+
+    [Shot("hud-soldier")]
+    static void Soldier(Stage stage)
+    {
+        Play(stage).Body.Rifle?.Rounds = 7;
+        stage.Run(3);
+    }
+
+    [Shot("hud-wounded")]
+    static void Wounded(Stage stage)
+    {
+        CombatBrain player = Play(stage);
+        stage.Run(3);
+        Skirmish.Cut(player, player.Body.Body.Forearms[0], arterial: true);
+        player.Body.Vitals.BloodLost = 1300;
+        player.Body.Inject(0.3f);
+        player.Body.Response.ThreatPosition = player.Here + 20 * player.Body.Body.Chest.Entity.Right;
+        player.Body.Health -= 45;
+        stage.Run(0.25f);
+    }
+
+    [Shot("hud-ru")]
+    static void WoundedInRussian(Stage stage)
+    {
+        Wounded(stage);
+        (GameSettings.Language, GameSettings.Hints) = (Russian, true);
+        stage.RunFrames(2);
+    }
+
+    [Shot("treatment")]
+    static void Treatment(Stage stage)
+    {
+        BattleDirector director = Begin(stage);
+        CombatBrain medic = director.Soldiers.First(soldier => soldier is { Team: 0, HasMedicKit: true });
+        director.Possess(medic);
+        CombatBrain patient = director.Spawn(0, medic.Here + new Vector3(0.4f, -0.9f, 1.4f), CombatBrain.Role.Rifleman)
+            ?? throw new InvalidOperationException("There is no room for a patient.");
+        stage.Run(0.3f);
+
+        RagdollBody body = patient.Body.Body;
+        Skirmish.Cut(patient, body.Thighs[1]);
+        medic.MedBandage(patient, body.Thighs[1]);
+        Skirmish.Cut(patient, body.Forearms[0], arterial: true);
+        Skirmish.Cut(patient, body.Chest);
+        body.Fracture(body.Shins[0]);
+        (patient.Body.Vitals.LungDamage, patient.Body.Vitals.BloodLost) = (0.3f, 800);
+        (patient.Bandages, patient.Tourniquets) = (0, 0);
+        TreatmentScreen.Show(medic, patient);
+        stage.Run(3.3f);
+        stage.Click("Left forearm");
+        stage.Run(0.3f);
+    }
+
+    [Shot("treatment-ru")]
+    static void TreatmentInRussian(Stage stage)
+    {
+        Treatment(stage);
+        GameSettings.Language = Russian;
+        stage.Tap(Key.Digit2);
+        stage.Click("Left thigh");
+        stage.Click("Left upper arm");
+        stage.Drag(Input.Pointer, Input.Pointer - new Vector2(0, 130));
+    }
+
+    static BattleDirector Begin(Stage stage)
+    {
+        BattleDirector director = stage.StartBattle(soldiers: 28);
+        director.MaxSoldiers++;
+        stage.Run(8);
+        return director;
+    }
+
+    static CombatBrain Rearmost(BattleDirector director) =>
+        director.Soldiers.Where(soldier => soldier is { Team: 0, Duty: CombatBrain.Role.Rifleman })
+            .OrderBy(soldier => soldier.Here.Z).First();
+
+    static CombatBrain Play(Stage stage)
+    {
+        BattleDirector director = Begin(stage);
+        CombatBrain player = Rearmost(director);
+        director.Possess(player);
+        return player;
+    }
+}
