@@ -38,7 +38,7 @@ readonly record struct CarriedItem(string Key, string Icon, string Name, string 
         if (soldier.Sidearm.OrNull() is { } sidearm) items.Add(Weapon("2", sidearm, soldier.OnSidearm));
 
         if (soldier.Launcher.OrNull() is { } launcher)
-            items.Add(Counted("3", IconOf(launcher), Upper(launcher.Def.Name), soldier.RocketsLeft, soldier.OnLauncher));
+            items.Add(Counted("3", IconOf(launcher), NameOf(launcher), soldier.RocketsLeft, soldier.OnLauncher));
         else if (soldier.Shotgun.OrNull() is { } shotgun)
             items.Add(Weapon("3", shotgun, shotgun == inHand));
 
@@ -51,6 +51,8 @@ readonly record struct CarriedItem(string Key, string Icon, string Name, string 
             items.Add(Counted("X", "bomber", "DROP DRONE", soldier.BombDrones, soldier.Bomber.Exists()));
     }
 
+    static string NameOf(CarriedRifle weapon) => Upper(weapon.Def.Name);
+
     static CarriedItem Weapon(string key, CarriedRifle weapon, bool current) =>
-        new(key, IconOf(weapon), Upper(weapon.Def.Name), "", current, !weapon.Empty);
+        new(key, IconOf(weapon), NameOf(weapon), "", current, !weapon.Empty);
 }

@@ -37,8 +37,11 @@ public sealed partial class BattleUI
         _ => "rifle",
     };
 
-    public static string RoleName(CombatBrain soldier) => Phrases.Say(
-        $"{CombatBrain.RoleName((int)soldier.Duty)}{(soldier.HasMedicBag && soldier.Duty != Role.Medic ? " +Med" : "")}");
+    public static string RoleName(CombatBrain soldier)
+    {
+        string role = CombatBrain.RoleName((int)soldier.Duty);
+        return soldier.HasMedicBag && soldier.Duty != Role.Medic ? Phrases.Say($"{role} +Med") : role;
+    }
 
     public static Color TeamColor(int team) =>
         team is 0 or 1 && BattleDirector.Instance is { } director ? director.Teams[team].Color : Muted;

@@ -40,7 +40,8 @@ public sealed partial class BattleUI
     }
 
     /// <summary>As <see cref="Injuries"/>, but with nothing to say of a man who is whole.</summary>
-    internal static string InjuriesIfAny(CombatBrain soldier) => Injuries(soldier) is not Unhurt and var line ? line : "";
+    internal static string InjuriesIfAny(CombatBrain soldier) =>
+        Injuries(soldier) is not Unhurt and var line ? line : "";
 
     internal static bool HasLostPart(ArenaTarget soldier) =>
         soldier.Body.Parts.Exists(static part => part.Exists() && part.Lost);

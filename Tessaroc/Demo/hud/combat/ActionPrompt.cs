@@ -12,7 +12,8 @@ static class ActionPrompt
     {
         if (player.Body.Vehicle.OrNull() is { } vehicle) return Riding(player.Body, vehicle);
 
-        string prompt = Boarding(player) ?? Dragging(player) ?? Helping(player) ?? Supplies(player) ?? Weapons(player) ?? "";
+        string prompt =
+            Boarding(player) ?? Dragging(player) ?? Helping(player) ?? Supplies(player) ?? Weapons(player) ?? "";
         string key = Keys.Label(Keys.Act.Squad);
         if (director.FindSquadTarget(player) is { } friend)
         {
@@ -37,10 +38,10 @@ static class ActionPrompt
     {
         string leave = Press("E", "get out");
         string fire = Press("LMB", "fire");
+        string drive = Say($"{Press("W / S", "throttle")}{Gap}{Press("A / D", "steer")}");
         string keys = rider.SeatRole switch
         {
-            SeatRole.Driver => Say(
-                $"{Press("W / S", "throttle")}{Gap}{Press("A / D", "steer")}{Gap}{Press("SPACE", "brake")}{Gap}{leave}"),
+            SeatRole.Driver => Say($"{drive}{Gap}{Press("SPACE", "brake")}{Gap}{leave}"),
             SeatRole.Gunner when vehicle.Gun is not null => Say($"{Press("RMB", "sight")}{Gap}{fire}{Gap}{leave}"),
             SeatRole.Shooter => Say($"{Press("RMB", "aim")}{Gap}{fire}{Gap}{leave}"),
             _ => Say($"{leave} of the {Lower(vehicle.Kind)}"),

@@ -60,7 +60,7 @@ sealed class CombatHud
         marks.Refresh(player, director.View);
     }
 
-    /// <summary>Low health and lost blood darken the edges in time with the heart; each new hurt flashes them.</summary>
+    /// <summary>Low health and lost blood darken the edges in time with the heart; a new hurt flashes them.</summary>
     void ShowDamage(ArenaTarget body)
     {
         float weakness = 0.6f * Scalar.Clamp01(0.4f - body.HealthShare) + 0.5f * Scalar.Clamp01(0.7f - body.BloodShare);

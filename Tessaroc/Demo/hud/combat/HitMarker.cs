@@ -19,7 +19,8 @@ sealed class HitMarker
     public void Show(bool kill)
     {
         (hitAt, hitKill) = (Clock.RealNow, kill);
-        if (VRSystem.Active) VROpenXR.Haptic(right: true, amplitude: kill ? 0.55f : 0.28f, seconds: kill ? 0.06f : 0.03f);
+        if (VRSystem.Active)
+            VROpenXR.Haptic(right: true, amplitude: kill ? 0.55f : 0.28f, seconds: kill ? 0.06f : 0.03f);
     }
 
     public void Refresh()

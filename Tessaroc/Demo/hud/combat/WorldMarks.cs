@@ -32,7 +32,8 @@ sealed class WorldMarks(UiNode hud)
         if (!player.HasMedicKit) return null;
         if (other.CallingMedic) return ("CALLING", new Color(1, 0.3f, 0.22f, 0.6f + 0.4f * Pulse.Sine(6)));
 
-        return other.Body.IsOnGround && other.Severity > NeedsMedic ? ("DOWN", new Color(0.95f, 0.7f, 0.3f, 0.85f)) : null;
+        bool down = other.Body.IsOnGround && other.Severity > NeedsMedic;
+        return down ? ("DOWN", new Color(0.95f, 0.7f, 0.3f, 0.85f)) : null;
     }
 
     /// <summary>Gives the number of marks used.</summary>
@@ -56,7 +57,8 @@ sealed class WorldMarks(UiNode hud)
         nearestFirst.Clear();
         foreach (CombatBrain other in CombatBrain.All)
         {
-            if (other == player || !CombatBrain.Living(other) || PlightOf(other, player) is not var (word, color)) continue;
+            if (other == player || !CombatBrain.Living(other)) continue;
+            if (PlightOf(other, player) is not var (word, color)) continue;
 
             float distance = Vector3.Distance(player.Here, other.Here);
             if (distance is < 1.5f or > 90) continue;

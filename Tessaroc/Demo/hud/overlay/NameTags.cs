@@ -15,13 +15,15 @@ sealed class NameTags(UiElement root, BattleDirector director)
 
     public void Refresh(CombatBrain? player)
     {
-        int used = GameSettings.NameTags && !SandboxEditor.Editing && director.View is { } view ? Hang(view, player) : 0;
+        bool wanted = GameSettings.NameTags && !SandboxEditor.Editing;
+        int used = wanted && director.View is { } view ? Hang(view, player) : 0;
         foreach (Tag tag in tags.AsSpan(used)) tag.Back.Shown = false;
     }
 
     /// <summary>Gives the number of tags used.</summary>
     int Hang(Camera view, CombatBrain? player)
     {
+        float usualRange = player is null ? ObserverRange : FriendRange;
         int used = 0;
         foreach (CombatBrain soldier in CombatBrain.All)
         {
@@ -32,14 +34,15 @@ sealed class NameTags(UiElement root, BattleDirector director)
             Vector3 point = soldier.Body.Body.Head.Body.Position + AboveHead * Vector3.Up;
             Vector3 onScreen = view.WorldToScreen(point);
             float distance = Vector3.Distance(view.Entity.Position, point);
-            float range = soldier.PlayerLabel.Length > 0 ? OtherPlayerRange : player is null ? ObserverRange : FriendRange;
+            float range = soldier.PlayerLabel.Length > 0 ? OtherPlayerRange : usualRange;
             if (onScreen.Z < 0.5f || distance > range) continue;
 
             Tag tag = tags[used++];
             tag.Back.Shown = true;
             tag.Back.Node.Position = root.Node.ScreenToLocal(onScreen.XY);
             tag.Back.Node.Scale = new Vector2(Scalar.Mix(1, 0.6f, distance / ObserverRange));
-            tag.Show(soldier, inSquad: player is not null && soldier.SquadLeader == player, soldier == director.Selected);
+            bool inSquad = player is not null && soldier.SquadLeader == player;
+            tag.Show(soldier, inSquad, selected: soldier == director.Selected);
         }
 
         return used;

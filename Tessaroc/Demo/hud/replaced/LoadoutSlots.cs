@@ -39,7 +39,8 @@ sealed class LoadoutSlots
         ListFirstAid(player);
         Lay(aidSlots);
 
-        bag.Text = Join(player.Duty == CombatBrain.Role.Bomber ? DroneLoad(player) : "", "   ·   ", BagContents(player));
+        string drone = player.Duty == CombatBrain.Role.Bomber ? DroneLoad(player) : "";
+        bag.Text = Join(drone, "   ·   ", BagContents(player));
         aidBack.Shown = aid.Shown = player.CareProgress > 0;
         aid.Text = player.AidLabel;
         SetBar(aidFill, player.CareProgress);
@@ -50,7 +51,8 @@ sealed class LoadoutSlots
         int smoke = player.SmokeGrenades;
         if (!player.HasMedicKit) return smoke > 0 ? Say($"SMOKE ×{smoke}") : "";
 
-        return Say($"MEDIC BAG   seals {player.Seals}   splints {player.Splints}   fluids {player.FluidBags}   smoke {smoke}");
+        return Say(
+            $"MEDIC BAG   seals {player.Seals}   splints {player.Splints}   fluids {player.FluidBags}   smoke {smoke}");
     }
 
     static string DroneLoad(CombatBrain player)
@@ -110,7 +112,8 @@ sealed class LoadoutSlots
             (frame.Color, back.Color, name.Color) = item.Current
                 ? (Accent, new Color(0.16f, 0.13f, 0.07f, 0.96f), Accent)
                 : (Color.Grey(1, 0.1f), new Color(0.05f, 0.056f, 0.064f, 0.95f), Muted);
-            (key.Text, name.Text, count.Text, count.Color) = (item.Key, item.Name, item.Count, item.Available ? Text : Bad);
+            (key.Text, name.Text) = (item.Key, item.Name);
+            (count.Text, count.Color) = (item.Count, item.Available ? Text : Bad);
             icon.Sprite = Icon(item.Icon);
             icon.Node.Size = item.Icon is ['w', ':', ..] ? new Vector2(64, 30) : new Vector2(32);
             icon.Color = !item.Available ? Color.Grey(1, 0.22f) : item.Current ? Color.White : Text;

@@ -4,7 +4,7 @@ using static Tessaroc.Demo.UIKit;
 
 namespace Tessaroc.Demo;
 
-/// <summary>The large board of both sides' strength and kills. It is hidden: the <see cref="TopBar"/> replaces it.</summary>
+/// <summary>Both sides' strength and kills. It is hidden: the <see cref="TopBar"/> replaces it.</summary>
 sealed class Scoreboard
 {
     readonly BattleDirector director;

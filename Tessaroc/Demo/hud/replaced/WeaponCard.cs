@@ -4,7 +4,7 @@ using static Tessaroc.Demo.UIKit;
 
 namespace Tessaroc.Demo;
 
-/// <summary>The weapon in hand, with a pip for each round. It is hidden: the <see cref="WeaponBlock"/> replaces it.</summary>
+/// <summary>The weapon in hand and its rounds. It is hidden: the <see cref="WeaponBlock"/> replaces it.</summary>
 sealed class WeaponCard
 {
     const float RowWidth = 328;
@@ -75,7 +75,9 @@ sealed class WeaponCard
             ? "<size=26>RELOADING</size>"
             : Say($"{rounds}<size=22><color=#8a9092> / {magazine}</color></size>");
         ammo.Color = rounds != 0 || reloading ? Text : Bad;
-        (reloadHint.Text, reloadHint.Color) = rounds == 0 ? ("EMPTY  —  R  RELOAD", Bad) : ("LOW  —  R  RELOAD", Accent);
+        (reloadHint.Text, reloadHint.Color) = rounds == 0
+            ? ("EMPTY  —  R  RELOAD", Bad)
+            : ("LOW  —  R  RELOAD", Accent);
     }
 
     /// <summary>A long belt has several rounds to a pip.</summary>

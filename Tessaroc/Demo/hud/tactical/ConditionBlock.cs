@@ -5,7 +5,7 @@ using static Tessaroc.Demo.TacticalKit;
 
 namespace Tessaroc.Demo;
 
-/// <summary>How the player's soldier is: his heart, blood, wits and injuries, and what he has to mend them with.</summary>
+/// <summary>The player's heart, blood, wits and injuries, and what he has to mend them with.</summary>
 sealed class ConditionBlock
 {
     readonly UiImage block;

@@ -32,7 +32,8 @@ sealed class KeySlots(UiNode layer)
 
         public Slot(UiNode layer, int fromRight)
         {
-            Node = UIKit.Node(layer, $"Key {fromRight}").Place(Anchor.BottomRight, -22 - Pitch * fromRight, 148, 70, 40);
+            Node = UIKit.Node(layer, $"Key {fromRight}")
+                .Place(Anchor.BottomRight, -22 - Pitch * fromRight, 148, 70, 40);
             icon = UIKit.IconImage(Node, "rifle", W2, 20).Place(Anchor.Top, 0, -2, 58, 20);
             key = Readout(Node, 10, W3).Place(Anchor.BottomLeft, 4, 4, 20, 12);
             count = Readout(Node, 10, W2, Anchor.Right).Place(Anchor.BottomRight, -4, 4, 40, 12);

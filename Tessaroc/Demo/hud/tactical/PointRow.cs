@@ -19,7 +19,8 @@ sealed class PointRow(UiNode layer, BattleDirector director)
         if (glyphs.Length != match.Points.Count) MakeGlyphs(match);
 
         int me = director.Possessed?.Team ?? Math.Max(match.PlayerTeam, 0);
-        for (int i = 0; i < glyphs.Length; i++) glyphs[i].Refresh(me, Pitch * (SlotOf(i, me) - (glyphs.Length - 1) / 2f));
+        for (int i = 0; i < glyphs.Length; i++)
+            glyphs[i].Refresh(me, Pitch * (SlotOf(i, me) - (glyphs.Length - 1) / 2f));
     }
 
     static int Rank(CapturePoint point, int me)

@@ -14,7 +14,8 @@ static class TacticalKit
     }
 
     /// <summary>A thin line that fills from the left. Gives the fill, for <see cref="SetMeter"/>.</summary>
-    public static UiImage Meter(UiElement parent, string name, Vector2 anchor, float x, float y, float width, float height)
+    public static UiImage Meter(
+        UiElement parent, string name, Vector2 anchor, float x, float y, float width, float height)
     {
         UiImage track = Plain(parent, name, BattleUI.Hair).Place(anchor, x, y, width, height);
         return Plain(track, "Fill", BattleUI.W1).Fill();

@@ -41,7 +41,7 @@ public sealed partial class TreatmentScreen
         Close();
     }
 
-    /// <summary>A client's copy of the patient may refuse what the host's will take, so the host is asked anyway.</summary>
+    /// <summary>A client's copy of the patient may refuse what the host's will take, so he asks anyway.</summary>
     static bool HostMayAccept(Instrument tool, Gesture work) =>
         NetSession.IsPlayingClient && tool.Count(work.Exam.Medic) > 0 && work.Exam.Valid(tool, work.Part);
 

@@ -6,7 +6,8 @@ sealed class Flecks(UiNode parent)
     const int Count = 64;
 
     readonly Fleck[] flecks = new Fleck[Count];
-    readonly UiImage[] images = HudWidgets.Several(Count, _ => UIKit.Box(parent, "Fleck", default, UIKit.Pill).Hidden());
+    readonly UiImage[] images =
+        HudWidgets.Several(Count, _ => UIKit.Box(parent, "Fleck", default, UIKit.Pill).Hidden());
     int next;
 
     public static Vector2 AnyDirection => Rng.InDisc().Normalized;

@@ -59,7 +59,8 @@ struct PartState
 
     public static PartState Of(Examination exam, HitZone zone)
     {
-        var state = new PartState { lost = zone.Lost, fractured = zone.Fractured, needsSplint = exam.NeedsSplint(zone) };
+        var state = new PartState { lost = zone.Lost, fractured = zone.Fractured };
+        state.needsSplint = exam.NeedsSplint(zone);
         foreach (WoundInfo wound in exam.Wounds)
         {
             if (wound.Zone == zone && !wound.IsStump) state.AddWound(wound);

@@ -9,6 +9,8 @@ sealed class WoundMarks(UiNode figure)
 {
     const float SmallestThrobbing = 13;
 
+    static readonly Color Blood = new(0.85f, 0.05f, 0.03f, 0.95f);
+
     readonly UiImage[] ripples = Several(10, _ => Box(figure, "Pulse", Color.Clear, Pill));
     readonly UiImage[] dots = Several(24, _ => Box(figure, "Wound", Bad, Pill).Hidden());
     float lastPhase;
@@ -47,7 +49,7 @@ sealed class WoundMarks(UiNode figure)
         for (int i = 0; i < drops; i++)
         {
             Vector2 velocity = Flecks.AnyDirection * Rng.Range(50f, 140f) + new Vector2(0, 70);
-            flecks.Emit(at, velocity, 0.65f, Rng.Range(5f, 9f), to: 3, fall: 420, new Color(0.85f, 0.05f, 0.03f, 0.95f));
+            flecks.Emit(at, velocity, 0.65f, Rng.Range(5f, 9f), to: 3, fall: 420, Blood);
         }
     }
 

@@ -33,7 +33,10 @@ sealed class GestureProps
         handIcon = IconImage(hands, "info", Color.White, 56).Shadowed(0.8f);
         Reading = Readout(hands, 22, Color.White, Anchor.Center).Shadowed(0.75f);
         NeedleSpot = Box(hands, "Needle spot", Color.Clear, Pill);
-        all = [SealPatch, NeedleRod, NeedleHub, Windlass, Vein, .. StrapMarks, arrow, mouse, handIcon, Reading, NeedleSpot];
+        all =
+        [
+            SealPatch, NeedleRod, NeedleHub, NeedleSpot, Windlass, Vein, .. StrapMarks, Reading, arrow, mouse, handIcon,
+        ];
     }
 
     public Flecks Flecks { get; }

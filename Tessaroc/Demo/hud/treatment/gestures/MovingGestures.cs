@@ -74,7 +74,7 @@ sealed class TourniquetGesture : Gesture
         (clicks, Progress) = (reached, twist / (Clicks * PullPerClick));
 
         Part.Band.Color = Color.Mix(new Color(0.4f, 0.34f, 0.24f, 0.95f), Color.Grey(0.06f, 0.98f), Progress);
-        Part.Band.Node.Size = Vector2.Mix(new Vector2(Part.Size.X + 16, 18), new Vector2(Part.Size.X + 4, 11), Progress);
+        Part.Band.Node.Size = new Vector2(Part.Size.X + Scalar.Mix(16, 4, Progress), Scalar.Mix(18, 11, Progress));
 
         float level = 0.3f * Part.Size.Y;
         Props.Windlass.ShowAt(Part.Centre + new Vector2(0, level), new Vector2(8, 50), 180 * twist / PullPerClick);
