@@ -7,7 +7,7 @@ static class ControlShots
     static void Helmet(Stage stage)
     {
         BattleShots.Play(stage, firstPerson: false).HelmetCam = true;
-        stage.Run(2.1f);
+        stage.Run(2.6f);
     }
 
     [Shot("helmet-cam-blast")]

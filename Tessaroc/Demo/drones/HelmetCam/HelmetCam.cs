@@ -11,7 +11,8 @@ public sealed partial class HelmetCam : Component
     const float BlastGlitchSeconds = 0.2f;
     const float LeastHurt = 0.5f;
 
-    public static readonly string[] MountNames = ["Helmet, right side", "Helmet, left side", "Helmet, top front", "Chest"];
+    public static readonly string[] MountNames =
+        ["Helmet, right side", "Helmet, left side", "Helmet, top front", "Chest"];
 
     static readonly List<HelmetCam> Shown = [];
 

@@ -38,7 +38,7 @@ public sealed partial class AndroidTouchControls
         lookPad.Shown = touchRoot.Shown = droneGroup.Shown = false;
     }
 
-    /// <summary>The pad lies under every other screen, so that it takes only the touches that nothing else wants.</summary>
+    /// <summary>The pad lies under every other screen, so it takes only touches that nothing else wants.</summary>
     void BuildLookPad()
     {
         UiCanvas canvas = UIKit.Canvas(Entity, "TouchLookCanvas", order: -50);

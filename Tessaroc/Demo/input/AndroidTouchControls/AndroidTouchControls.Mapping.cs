@@ -86,7 +86,7 @@ public sealed partial class AndroidTouchControls
         TouchSeatTo = presses.Seat;
         TouchBrakeHeld = holds.Brake;
         TouchDriveButtonsActive = driving;
-        TouchDrive = driving ? new Vector2(Axis(holds.Right, holds.Left), Axis(holds.Gas, holds.Reverse)) : Vector2.Zero;
+        TouchDrive = driving ? new(Axis(holds.Right, holds.Left), Axis(holds.Gas, holds.Reverse)) : Vector2.Zero;
     }
 
     static void MapSpectator(in Presses presses)
@@ -120,7 +120,7 @@ public sealed partial class AndroidTouchControls
         var turn = new Vector2(Steady(-rate.Y), Steady(rate.X));
         return turn * (GameSettings.GyroSensitivity * LookPerRadian * Clock.RealDelta);
 
-        static float Steady(float radiansPerSecond) => MathF.Abs(radiansPerSecond) < GyroDeadZone ? 0 : radiansPerSecond;
+        static float Steady(float spin) => MathF.Abs(spin) < GyroDeadZone ? 0 : spin;
     }
 
     static float Axis(bool plus, bool minus) => (plus ? 1 : 0) - (minus ? 1 : 0);

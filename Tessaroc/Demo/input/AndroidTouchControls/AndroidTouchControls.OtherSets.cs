@@ -21,7 +21,7 @@ public sealed partial class AndroidTouchControls
         bottom.Box("МЕНЮ", -170, 68, 155, 78, 25, DarkGlass).OnTap(OpenPauseMenu);
         spectatorSlowMotion = bottom.Box("ЗАМЕДЛ.", 0, 68, 165, 78, 23, DarkGlass).OnTap(Pulse(Act.SlowMotion));
         resolutionButtons.Add(bottom.Box("540p", 155, 68, 125, 78, 23, DarkGlass).OnTap(CycleResolutionTier));
-        right.Box("СНАРЯЖ.", -185, 326, 230, 88, 25, Amber).OnTap(OpenSelectedLoadout);
+        right.Box("СНАРЯЖ.", -185, 520, 230, 88, 25, Amber).OnTap(OpenSelectedLoadout);
         right.Box("В БОЙЦА", -185, 175, 230, 128, 30, Green).OnTap(() => pending.Possess = true);
         right.Box("ВЫБРАТЬ", -415, 175, 195, 106, 25, SlateBlue).OnTap(() => pending.SelectNext = true);
         right.Box("ВВЕРХ", -150, 415, 155, 94, 24, DarkGlass).OnHold(down => held.Up = down);

@@ -132,7 +132,8 @@ public sealed partial class AndroidTouchControls : Component
         if (DroneView.Busy || BomberView.Busy || NetWorld.Instance is { ClientPilotingDrone: true })
             return Situation.Drone;
 
-        return director is { Mode: ViewMode.Possessed, Possessed: not null } ? Situation.Possessed : Situation.Spectator;
+        bool possessed = director is { Mode: ViewMode.Possessed, Possessed: not null };
+        return possessed ? Situation.Possessed : Situation.Spectator;
     }
 
     static bool WantsPointer(Situation situation) => situation switch

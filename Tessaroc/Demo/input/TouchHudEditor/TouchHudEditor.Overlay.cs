@@ -9,7 +9,8 @@ public sealed partial class TouchHudEditor
     UiText selectedTitle = null!;
     Action<BindOption>? pendingPickCallback;
 
-    static UiImage MakeToolBtn(UiElement parent, string label, Rect place, Color color, Action clicked, int fontSize = 22)
+    static UiImage MakeToolBtn(
+        UiElement parent, string label, Rect place, Color color, Action clicked, int fontSize = 22)
     {
         UiImage face = UIKit.Box(parent, "EdBtn_" + label, color, TouchStyle.SoftButton)
             .Centre(Anchor.Top, place.X, place.Y, place.Width, place.Height);

@@ -67,5 +67,6 @@ readonly struct ButtonCorner(UiElement group, Vector2 anchor)
         TouchButton.Create(group, text, fontSize, color, TouchStyle.SoftButton).Centre(anchor, x, y, width, height);
 
     public TouchButton Disc(string text, float x, float y, float diameter, int fontSize, Color color) =>
-        TouchButton.Create(group, text, fontSize, color, TouchStyle.RoundButton).Centre(anchor, x, y, diameter, diameter);
+        TouchButton.Create(group, text, fontSize, color, TouchStyle.RoundButton)
+            .Centre(anchor, x, y, diameter, diameter);
 }

@@ -1,6 +1,6 @@
 namespace Tessaroc.Demo;
 
-/// <summary>The colours of the on-screen controls, and their grey shapes: bright at the rim and towards the top.</summary>
+/// <summary>The colours of the on-screen controls, and their grey shapes, bright at the rim and the top.</summary>
 static class TouchStyle
 {
     const int ButtonPixels = 96;
