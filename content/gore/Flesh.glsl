@@ -24,8 +24,8 @@ void rawTissue(inout Surface s, vec3 metres)
 void skin(inout Surface s, vec3 metres)
 {
     float flush = noise(metres * 28.0) * (_Region == HEAD ? 0.7 : 0.45);
-    s.albedo = _Color.rgb * mix(vec3(1.0), vec3(0.97, 0.8, 0.77), flush) * (0.96 + 0.08 * noise(metres * 380.0));
-    s.smoothness = 0.34;
+    s.albedo = _Color.rgb * vColor.rgb * mix(vec3(1.0), vec3(0.97, 0.8, 0.77), flush) * (0.96 + 0.08 * noise(metres * 380.0));
+    s.smoothness = 0.34 * vColor.r;
 }
 
 void cloth(inout Surface s, vec3 metres)

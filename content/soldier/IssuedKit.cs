@@ -6,19 +6,18 @@ namespace Tessaroc.Content;
 /// </summary>
 static class IssuedKit
 {
-    static readonly Material HelmetShell = Material.Lit("Helmet", Color.Hex(0x4a5038), 0.2f);
+    static readonly Material Shell = Material.Lit("Helmet", Color.Hex(0x4a5038), 0.2f);
     static readonly Material Carrier = Material.Lit("Plate carrier", Color.Hex(0x3f4230), 0.05f);
     static readonly Material Pocket = Material.Lit("Clothing pocket", Color.Hex(0x4d4c36), 0.05f);
     static readonly Material Band = Material.Lit("Armband", Color.Hex(0xc9c6b4), 0.1f);
 
-    static readonly Model Helmet = ModelHelmet();
     static readonly Model Plates = ModelPlates();
     static readonly Model Pouches = ModelPouches();
     static readonly Model Armband = ModelArmband();
 
     public static void PutOn(RagdollBody body)
     {
-        Hang("Helmet", Helmet, new Entity("Headgear", body.Head.Entity) { Layer = body.Head.Entity.Layer });
+        SoldierLook.Helmet(body.Head.Entity, Shell);
         Hang("Pouch", Plates, body.Chest.Entity);
         Hang("Pouch", Pouches, body.Chest.Entity);
         foreach (HitZone arm in body.UpperArms) Hang("Armband", Armband, arm.Entity);
@@ -26,24 +25,6 @@ static class IssuedKit
 
     static void Hang(string name, Model model, Entity parent) =>
         MeshVisual.Create(name, model.Mesh, model.Materials, parent).Entity.Layer = parent.Layer;
-
-    static Model ModelHelmet()
-    {
-        var model = new ModelBuilder();
-
-        // Turned about the vertical and tipped back, so that it clears the brow and covers the nape.
-        using (model.At(new Vector3(0, 0.025f, -0.002f), pitch: -100))
-        {
-            (float Height, float Radius)[] shell =
-            [
-                (0, 0.155f), (0.012f, 0.149f), (0.06f, 0.148f), (0.1f, 0.133f),
-                (0.13f, 0.1f), (0.15f, 0.052f), (0.156f, 0),
-            ];
-            model.Lathe(HelmetShell, 0, shell, sides: 20);
-        }
-
-        return model.Build("Helmet");
-    }
 
     static Model ModelPlates()
     {

@@ -1,7 +1,7 @@
 namespace Tessaroc.Content;
 
 /// <summary>
-/// A ragdoll that can be seen: one plain "Surface" on each part, which is what wounds are painted on, and his issued
+/// A ragdoll that can be seen: one "Surface" on each part, which is what wounds are painted on, and his issued
 /// kit. The game finds these pieces, and tells cloth from skin, by their names and those of their materials.
 /// </summary>
 public static class SoldierFigure
@@ -29,11 +29,13 @@ public static class SoldierFigure
             BodyRegion.Foot => Boots,
             _ => Uniform,
         };
-        Draw("Surface", part.Shape, material);
+        MeshVisual surface = Draw("Surface", part.Shape, material);
+        if (part.Region == BodyRegion.Head) surface.Mesh = HeadSculpture.Mesh;
+        if (part.Region == BodyRegion.Hand) surface.Mesh = part == part.Owner.Hands[0] ? HandSculpture.Left : HandSculpture.Right;
     }
 
     /// <summary>Draws a collider as the unit cube or capsule, scaled to fit it.</summary>
-    static void Draw(string name, Collider shape, Material material)
+    static MeshVisual Draw(string name, Collider shape, Material material)
     {
         (Mesh mesh, Vector3 scale) = shape switch
         {
@@ -41,8 +43,8 @@ public static class SoldierFigure
             BoxShape box => (Primitives.Cube, box.Size),
             _ => throw new ArgumentException($"A body part cannot be shaped like {shape}."),
         };
-        Entity surface = MeshVisual.Create(name, mesh, material, shape.Entity).Entity;
-        surface.LocalScale = scale;
-        surface.Layer = shape.Entity.Layer;
+        MeshVisual surface = MeshVisual.Create(name, mesh, material, shape.Entity);
+        surface.Entity.LocalScale = scale;
+        return surface;
     }
 }

@@ -1,7 +1,7 @@
 namespace Tessaroc.Demo;
 
 /// <summary>Three vertices and the sub-mesh that they are drawn in.</summary>
-readonly record struct ClothFacet(int A, int B, int C, int Submesh)
+public readonly record struct ClothFacet(int A, int B, int C, int Submesh)
 {
     public static List<ClothFacet> AllOf(Mesh mesh)
     {
@@ -18,7 +18,7 @@ readonly record struct ClothFacet(int A, int B, int C, int Submesh)
 }
 
 /// <summary>Which of a model's vertices are the same point, what hangs together, and where it is open.</summary>
-sealed class MeshTopology
+public sealed class MeshTopology
 {
     const float WeldCellsPerMetre = 10_000;
     const int LongestRim = 400;

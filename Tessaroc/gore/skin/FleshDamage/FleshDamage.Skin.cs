@@ -102,8 +102,10 @@ public sealed partial class FleshDamage
             return block;
         }
 
+        /// <summary>A plain shape is swapped for a dense one that can be dented. A sculpted one is dense already.</summary>
         Mesh BuildMesh()
         {
+            if (Renderer.Mesh is { } own && own.Name.StartsWith("Sculpted", StringComparison.Ordinal)) return own.Clone();
             if (Capsule) return FleshMeshes.Capsule(28, 9, 8, flat: IsMain && Zone.Region == BodyRegion.Head ? 0.72f : 1);
 
             float cornerRadius = Zone.Region switch

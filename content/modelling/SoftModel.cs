@@ -1,0 +1,104 @@
+namespace Tessaroc.Content;
+
+/// <summary>A point of a soft surface, with the colour that it is tinted.</summary>
+public readonly record struct SoftPoint(Vector3 Position, Color Tint);
+
+/// <summary>Gathers smooth, tinted sheets and finished models into one mesh: flesh and cloth.</summary>
+public sealed class SoftModel
+{
+    readonly List<(SoftPoint Point, Vector3 Normal, Vector2 Uv)> vertices = [];
+    readonly OrderedDictionary<Material, List<int>> triangles = [];
+
+    /// <summary>Carries all that is added from now on into the mesh's space. It may bend it.</summary>
+    public Func<Vector3, Vector3> Warp { get; set; } = point => point;
+
+    /// <summary>What is added from now on is first mirrored in x: a left limb made from the right.</summary>
+    public bool Mirrored { get; set; }
+
+    public int VertexCount => vertices.Count;
+
+    /// <summary>
+    /// A sheet through rows of points. Seen from outside, with the rows rising, each runs to the left; one whose
+    /// rows end where they begin is a tube. Texture coordinates are metres along it.
+    /// </summary>
+    public void Sheet(Material material, IReadOnlyList<SoftPoint[]> rows)
+    {
+        (int first, int width) = (vertices.Count, rows[0].Length);
+        bool tube = Vector3.Distance(rows[0][0].Position, rows[0][^1].Position) < 1e-5f;
+        float breadth = rows.Max(row => row.Zip(row.Skip(1)).Sum(step => Vector3.Distance(step.First.Position, step.Second.Position)));
+        Vector2 uv = rows[0][0].Position.XY;
+        for (int row = 0; row < rows.Count; row++)
+        {
+            uv.Y += Vector3.Distance(At(row, width / 2), At(row - 1, width / 2));
+            for (int column = 0; column < width; column++)
+            {
+                Vector3 normal = Vector3.Cross(At(row, column + 1) - At(row, column - 1), At(row + 1, column) - At(row - 1, column));
+                var point = new SoftPoint(At(row, column), rows[row][column].Tint);
+                AddVertex(point, (normal * 1e4f).Normalized, uv + new Vector2(breadth * column / (width - 1), 0));
+                if (row == 0 || column == 0) continue;
+
+                int here = first + row * width + column;
+                AddTriangles(material, [here, here - 1, here - width, here - 1, here - width - 1, here - width]);
+            }
+        }
+
+        Vector3 At(int row, int column) => rows[Math.Clamp(row, 0, rows.Count - 1)]
+            [tube ? Scalar.Wrap(column, width - 1) : Math.Clamp(column, 0, width - 1)].Position;
+    }
+
+    /// <summary>A sheet whose points are asked for by (row, column).</summary>
+    public void Sheet(Material material, int rows, int columns, Func<int, int, SoftPoint> pointAt) => Sheet(material,
+        [.. Enumerable.Range(0, rows).Select(row => Enumerable.Range(0, columns).Select(column => pointAt(row, column)).ToArray())]);
+
+    /// <summary>One sub-mesh of a finished model, tinted by the way that each vertex faces.</summary>
+    public void Add(Material material, Mesh mesh, int submesh, Func<Vector3, Color> tintFacing)
+    {
+        int[] corners = [.. mesh.TrianglesOf(submesh)];
+        Dictionary<int, int> added = corners.Distinct().ToDictionary(corner => corner, corner =>
+            AddVertex(new SoftPoint(mesh.Positions[corner], tintFacing(mesh.Normals[corner])), mesh.Normals[corner], mesh.Uv[corner]));
+        for (int i = 0; i < corners.Length; i += 3)
+            AddTriangles(material, [added[corners[i]], added[corners[i + 1]], added[corners[i + 2]]]);
+    }
+
+    /// <summary>Makes one connected piece of all the shapes from a vertex on, by triangles that have no area.</summary>
+    public void Stitch(int firstVertex)
+    {
+        var topology = new MeshTopology([.. vertices.Select(vertex => vertex.Point.Position)], ClothFacet.AllOf(Build("").Mesh));
+        IEnumerable<int> loose = Enumerable.Range(firstVertex, vertices.Count - firstVertex).DistinctBy(vertex => topology.PieceOf[vertex]);
+        foreach ((int from, int to) in loose.Zip(loose.Skip(1))) triangles.GetAt(0).Value.AddRange(from, to, to);
+    }
+
+    public Model Build(string name)
+    {
+        var mesh = new Mesh(name)
+        {
+            Positions = [.. vertices.Select(vertex => vertex.Point.Position)],
+            Colors = [.. vertices.Select(vertex => vertex.Point.Tint)],
+            Normals = [.. vertices.Select(vertex => vertex.Normal)],
+            Uv = [.. vertices.Select(vertex => vertex.Uv)],
+        };
+        for (int slot = 0; slot < triangles.Count; slot++) mesh.SetTriangles(slot, [.. triangles.GetAt(slot).Value]);
+        return new Model(mesh, [.. triangles.Keys]);
+    }
+
+    int AddVertex(SoftPoint point, Vector3 normal, Vector2 uv)
+    {
+        const float probe = 0.002f;
+        var mirror = new Vector3(Mirrored ? -1 : 1, 1, 1);
+        (point, normal) = (point with { Position = point.Position * mirror }, normal * mirror);
+        Vector3 along = normal.AnyPerpendicular();
+        Vector3 across = Vector3.Cross(normal, along);
+        Vector3 position = Warp(point.Position);
+        Vector3 warped = Vector3.Cross(Moved(along), Moved(across)).Normalized;
+        vertices.Add((point with { Position = position }, warped, uv));
+        return vertices.Count - 1;
+
+        Vector3 Moved(Vector3 direction) => (Warp(point.Position + probe * direction) - position) / probe;
+    }
+
+    void AddTriangles(Material material, ReadOnlySpan<int> corners)
+    {
+        if (!triangles.TryGetValue(material, out List<int>? list)) triangles[material] = list = [];
+        for (int i = 0; i < corners.Length; i++) list.Add(corners[Mirrored ? corners.Length - 1 - i : i]);
+    }
+}

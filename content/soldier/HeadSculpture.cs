@@ -1,0 +1,106 @@
+namespace Tessaroc.Content;
+
+/// <summary>
+/// A man's head and neck, in metres from the head's centre, shaped round the eyes, brows, nose and mouth that the
+/// game adds. Its vertex colours tint the skin: lips, stubble, cropped hair and the shade in its hollows.
+/// </summary>
+static class HeadSculpture
+{
+    const int Columns = 44;
+
+    /// <summary>The scale of the surface that shows it.</summary>
+    static readonly Vector3 Scale = new(0.255f, 0.1525f, 0.255f);
+
+    static readonly Color Hair = new(0.3f, 0.3f, 0.3f);
+    static readonly Color Stubble = new(0.74f, 0.79f, 0.84f);
+
+    static readonly Contour Skull = new(2.25f,
+        new(-0.215f, 0.066f, 0.05f, 0.066f), new(-0.15f, 0.066f, 0.052f, 0.068f), new(-0.132f, 0.069f, 0.066f, 0.07f),
+        new(-0.122f, 0.071f, 0.1f, 0.072f), new(-0.11f, 0.077f, 0.114f, 0.074f), new(-0.085f, 0.091f, 0.118f, 0.082f),
+        new(-0.058f, 0.1f, 0.122f, 0.096f), new(-0.02f, 0.108f, 0.122f, 0.116f), new(0.02f, 0.111f, 0.122f, 0.126f),
+        new(0.06f, 0.112f, 0.124f, 0.126f), new(0.098f, 0.102f, 0.108f, 0.114f), new(0.128f, 0.074f, 0.076f, 0.084f),
+        new(0.145f, 0.034f, 0.034f, 0.04f), new(0.149f, 0.001f, 0.001f, 0.001f));
+
+    /// <summary>The right half of the face; the left is the same.</summary>
+    static readonly Feature[] Features =
+    [
+        new("eye socket", new(0.04f, 0.02f), new(0.025f, 0.017f), -0.002f, new(0.76f, 0.72f, 0.74f)),
+        new("brow ridge", new(0.04f, 0.047f), new(0.035f, 0.012f), 0.004f, new(0.9f, 0.9f, 0.9f)),
+        new("bridge of the nose", new(0, 0.01f), new(0.01f, 0.026f), 0.011f, Color.White),
+        new("cheekbone", new(0.064f, -0.014f), new(0.027f, 0.02f), 0.007f, new(1, 0.93f, 0.91f)),
+        new("hollow of the cheek", new(0.066f, -0.058f), new(0.02f, 0.024f), -0.004f, new(0.93f, 0.93f, 0.93f)),
+        new("fold beside the nose", new(0.03f, -0.044f), new(0.008f, 0.016f), -0.002f, new(0.88f, 0.86f, 0.86f)),
+        new("shade under the nose", new(0, -0.04f), new(0.017f, 0.005f), 0, new(0.75f, 0.72f, 0.72f)),
+        new("upper lip", new(0, -0.052f), new(0.025f, 0.006f), 0.008f, new(1, 0.76f, 0.76f)),
+        new("lower lip", new(0, -0.066f), new(0.022f, 0.006f), 0.009f, new(1.05f, 0.76f, 0.76f)),
+        new("dip under the lip", new(0, -0.079f), new(0.02f, 0.006f), -0.002f, new(0.85f, 0.85f, 0.85f)),
+        new("chin", new(0, -0.102f), new(0.028f, 0.016f), 0.008f, Color.White),
+    ];
+
+    public static Mesh Mesh => field = field.OrNull() ?? Sculpt();
+
+    static Mesh Sculpt()
+    {
+        var model = new SoftModel { Warp = point => point / Scale };
+        float[] heights = [.. Skull.Heights(0.007f).Where((y, i) => y is > -0.135f and < 0.065f || i % 2 == 0), Skull.Top];
+        model.Sheet(Material.Default, heights.Length, Columns + 1, (row, column) => Skin(Azimuth(column), heights[row]));
+        foreach (bool left in (bool[])[false, true])
+        {
+            model.Mirrored = left;
+            model.Sheet(Material.Default, 4, 11, Ear);
+        }
+
+        return model.Build("Sculpted head (Capsule)").Mesh;
+    }
+
+    /// <summary>From the nape round to the nape, with the columns crowded into the face.</summary>
+    static float Azimuth(int column)
+    {
+        float turn = 2f * column / Columns - 1;
+        return 180 * turn * (0.38f + 0.62f * turn * turn);
+    }
+
+    static SoftPoint Skin(float azimuth, float y)
+    {
+        Vector3 point = Skull.At(azimuth, y);
+        float round = MathF.Abs(azimuth);
+        Color tint = Color.Mix(Color.White, Stubble, Within(BeardLine(round) - y, 0.02f) * Within(95 - round, 15) * Within(y + 0.16f, 0.03f));
+        tint *= Color.Mix(Color.White, Color.Grey(0.78f), Within(-0.115f - y, 0.02f));
+        foreach (Feature feature in point.Z > 0 ? Features : [])
+        {
+            Vector2 offset = (new Vector2(MathF.Abs(point.X), y) - feature.Centre) / feature.Spread;
+            float strength = MathF.Exp(-offset.LengthSquared());
+            point.Z += feature.Rise * strength;
+            tint *= Color.Mix(Color.White, feature.Tint, 1.3f * strength);
+        }
+
+        return new SoftPoint(point, Color.Mix(tint, Hair, Within(y - HairLine(round), 0.018f)));
+    }
+
+    static float BeardLine(float round) => -0.032f + 0.03f * Within(round - 50, 30) - 0.012f * Within(round - 12, 15);
+
+    /// <summary>High over the brow, down in a sideburn, up over the ear and down to the nape.</summary>
+    static float HairLine(float round) =>
+        0.09f - 0.1f * Within(round - 52, 22) + 0.04f * Within(round - 82, 8) - 0.11f * Within(round - 105, 40);
+
+    /// <summary>Rings from the root of the right ear out to its rim, and in again to its hollow.</summary>
+    static SoftPoint Ear(int ring, int column)
+    {
+        (float size, float standOff, float shade) = ring switch
+        {
+            0 => (0.7f, -0.004f, 0.7f),
+            1 => (1f, 0.011f, 1f),
+            2 => (0.75f, 0.012f, 0.95f),
+            _ => (0f, 0.003f, 0.55f),
+        };
+        Vector2 rim = size * Outline.Spoke(column, 10) * new Vector2(0.032f, 0.018f);
+        var at = new Vector3(0.108f + standOff - 0.4f * rim.Y + 0.1f * rim.X, rim.X - 0.006f, rim.Y - 0.012f - 0.15f * rim.X);
+        return new SoftPoint(at, new Color(1, 0.9f, 0.88f).Shaded(shade));
+    }
+
+    /// <summary>0 up to a boundary, and 1 from a margin inside it.</summary>
+    static float Within(float inside, float margin) => Scalar.Smoothstep(inside / margin);
+
+    /// <summary>A soft bump or hollow, placed as the face is seen from the front.</summary>
+    sealed record Feature(string Name, Vector2 Centre, Vector2 Spread, float Rise, Color Tint);
+}

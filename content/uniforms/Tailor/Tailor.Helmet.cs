@@ -1,0 +1,70 @@
+namespace Tessaroc.Content;
+
+// A covered combat helmet, in metres from the head's centre.
+sealed partial class Tailor
+{
+    const int HelmetSides = 32;
+    const int HelmetRings = 8;
+
+    /// <summary>As close as it may lie: the builder pushes anything nearer off the head.</summary>
+    static readonly Contour Dome = new(2.05f,
+        new(-0.06f, 0.143f, 0.15f, 0.15f), new(0.05f, 0.141f, 0.149f, 0.147f), new(0.09f, 0.137f, 0.141f, 0.142f),
+        new(0.13f, 0.113f, 0.114f, 0.12f), new(0.158f, 0.07f, 0.07f, 0.076f), new(0.171f, 0.002f, 0.002f, 0.002f));
+
+    void Helmet()
+    {
+        model.Sheet(army.Cloth, HelmetRings + 1, HelmetSides + 1, (ring, side) => OnDome(side, ring, Tint(army.Cloth, 1, 0.35f)));
+        model.Sheet(PlainKit, 4, HelmetSides + 1, (ring, side) => OnDome(HelmetSides - side, 2 * ring, Tint(Polymer, 0.6f, 0)));
+        model.Sheet(PlainKit, 3, HelmetSides + 1, RimTrim);
+
+        Patch(Polymer, Dome, (-12, 12), (0.078f, 0.122f), (0, 0.008f), taper: 0.4f);
+        Patch(Steel, Dome, (-5, 5), (0.088f, 0.108f), (0.006f, 0.015f));
+        Patch(army.Straps, Dome, (160, 200), (0.06f, 0.11f), (0, 0.014f));
+        if (outfit.Has(Outfit.Extra.Goggles)) Goggles();
+        foreach (bool left in (bool[])[false, true])
+        {
+            model.Mirrored = left;
+            Patch(army.HighCut ? army.Straps : Polymer, Dome, (58, 120), (0.052f, 0.074f), (0, 0.008f));
+            if (army.HighCut) Solids(headset => EarCup(headset, withMicrophone: left));
+        }
+    }
+
+    /// <summary>The rim clears the brows. At the back it is left high, for the builder draws it down over the nape.</summary>
+    float RimHeight(float azimuth)
+    {
+        float round = MathF.Abs(Scalar.AngleDelta(0, azimuth));
+        float overEars = Scalar.SmoothMix(0.064f, army.HighCut ? 0.042f : -0.022f, (round - 42) / 36);
+        return Scalar.SmoothMix(overEars, 0.008f, (round - 105) / 40);
+    }
+
+    SoftPoint OnDome(int side, int ring, Color tint)
+    {
+        float azimuth = 360f * side / HelmetSides + 180;
+        float rise = MathF.Sin(MathF.PI / 2 * ring / HelmetRings);
+        return new SoftPoint(Dome.At(azimuth, Scalar.Mix(RimHeight(azimuth), Dome.Top, rise)), tint);
+    }
+
+    SoftPoint RimTrim(int row, int side)
+    {
+        float azimuth = 360f * side / HelmetSides + 180;
+        (float up, float lift) = row switch { 0 => (-0.003f, -0.008f), 1 => (-0.003f, 0.004f), _ => (0.008f, 0.002f) };
+        return new SoftPoint(Dome.At(azimuth, RimHeight(azimuth) + up, lift), Tint(army.Straps, 0.8f, 0));
+    }
+
+    void Goggles()
+    {
+        Patch(Polymer, Dome, (36, 324), (0.086f, 0.106f), (0, 0.004f));
+        Patch(army.Straps, Dome, (-40, 40), (0.076f, 0.128f), (0, 0.02f));
+        Patch(Polymer, Dome, (-34, 34), (0.086f, 0.119f), (0.018f, 0.025f));
+    }
+
+    void EarCup(ModelBuilder headset, bool withMicrophone)
+    {
+        headset.Slab(army.Straps, 0.022f, 0.008f, Outline.Rectangle(-0.044f, 0.024f, -0.05f, 0.036f, 0.026f), x: 0.147f);
+        headset.Rod(Polymer, new(0.15f, 0.062f, -0.01f), new(0.16f, 0, -0.01f), 0.005f, sides: 5);
+        if (!withMicrophone) return;
+
+        headset.Wire(Polymer, 0.003f, [new(0.145f, -0.025f, 0.02f), new(0.118f, -0.05f, 0.09f), new(0.06f, -0.062f, 0.135f)], sides: 4);
+        headset.Ball(Polymer, new(0.055f, -0.062f, 0.139f), 0.009f, sides: 6);
+    }
+}

@@ -1,0 +1,84 @@
+namespace Tessaroc.Content;
+
+// Sleeves, trouser legs and boots.
+sealed partial class Tailor
+{
+    const float ElbowHeight = 1.085f;
+    const float KneeHeight = 0.5f;
+    const float ArmX = 0.275f;
+    const float LegX = 0.105f;
+
+    static readonly Vector3 BootCentre = new(LegX, 0.068f, 0.055f);
+    static readonly Vector3 SoleCentre = new(LegX, 0.014f, 0.057f);
+
+    /// <summary>It stays inside the ring that a flag armband makes.</summary>
+    static readonly Contour Arm = new(2,
+        new(0.782f, 0.041f, 0.043f, 0.043f, ArmX), new(0.82f, 0.043f, 0.045f, 0.045f, ArmX),
+        new(0.85f, 0.052f, 0.054f, 0.054f, ArmX), new(0.99f, 0.062f, 0.066f, 0.066f, ArmX),
+        new(ElbowHeight, 0.061f, 0.062f, 0.068f, ArmX), new(1.2f, 0.068f, 0.075f, 0.075f, 0.27f),
+        new(1.33f, 0.078f, 0.08f, 0.08f, 0.257f), new(1.39f, 0.082f, 0.078f, 0.078f, 0.245f),
+        new(1.43f, 0.068f, 0.06f, 0.06f, 0.24f), new(1.452f, 0.004f, 0.004f, 0.004f, 0.245f));
+
+    static readonly Contour Leg = new(2.1f,
+        new(0.205f, 0.052f, 0.056f, 0.058f, LegX), new(0.225f, 0.069f, 0.074f, 0.076f, LegX),
+        new(0.38f, 0.072f, 0.074f, 0.086f, LegX), new(KneeHeight, 0.074f, 0.082f, 0.076f, LegX),
+        new(0.66f, 0.086f, 0.098f, 0.094f, 0.108f), new(0.82f, 0.094f, 0.108f, 0.112f, 0.106f),
+        new(0.91f, 0.092f, 0.104f, 0.116f, 0.1f), new(0.99f, 0.06f, 0.07f, 0.08f, 0.09f));
+
+    static readonly Contour BootShaft = new(2.2f,
+        new(0.06f, 0.044f, 0.06f, 0.058f, LegX), new(0.11f, 0.049f, 0.068f, 0.059f, LegX),
+        new(0.15f, 0.05f, 0.056f, 0.055f, LegX), new(0.225f, 0.056f, 0.06f, 0.062f, LegX));
+
+    void Sleeve()
+    {
+        Tube(army.Cloth, Arm, sides: 14, step: 0.021f, (azimuth, y) =>
+            Bunched(azimuth, y, ElbowHeight, 0.12f, 0.0065f) + Bunched(azimuth, y, 0.88f, 0.05f, 0.005f));
+        Patch(army.Cloth, Arm, (45, 135), (1.2f, 1.33f), (-0.002f, 0.008f));
+        Patch(army.Straps, Arm, (64, 116), (1.26f, 1.315f), (0.006f, 0.011f));
+        Patch(army.Cloth, Arm, (-60, 280), (0.786f, 0.822f), (0, 0.004f));
+    }
+
+    void TrouserLeg()
+    {
+        Tube(army.Cloth, Leg, sides: 16, step: 0.023f, (azimuth, y) =>
+            Bunched(azimuth, y, 0.27f, 0.08f, 0.008f) + Bunched(azimuth, y, KneeHeight, 0.11f, 0.006f)
+            + Bunched(azimuth, y, 0.8f, 0.09f, 0.004f));
+        Patch(army.Cloth, Leg, (45, 125), (0.59f, 0.75f), (-0.003f, 0.02f));
+        Patch(army.Cloth, Leg, (42, 128), (0.72f, 0.77f), (0, 0.026f));
+        if (outfit.Has(Outfit.Extra.KneePads)) KneePad();
+        else Patch(army.Cloth, Leg, (-50, 50), (0.41f, 0.59f), (-0.002f, 0.009f));
+
+        Tube(army.Boots, BootShaft, sides: 12, step: 0.04f);
+        for (float y = 0.12f; y < 0.2f; y += 0.02f) Patch(Polymer, BootShaft, (-22, 22), (y, y + 0.008f), (0, 0.004f));
+    }
+
+    void KneePad()
+    {
+        Patch(army.Straps, Leg, (50, 310), (0.44f, 0.465f), (0, 0.008f));
+        Patch(army.Vest, Leg, (-58, 58), (0.42f, 0.575f), (-0.002f, 0.014f), taper: 0.2f);
+        Patch(army.Straps, Leg, (-36, 36), (0.445f, 0.55f), (0.012f, 0.026f), taper: 0.2f);
+    }
+
+    /// <summary>The upper and the sole are each small enough to be carried by the foot alone, heel and all.</summary>
+    void BootUpper() => Solids(boot =>
+    {
+        boot.Loft(army.Boots,
+        [
+            (-0.068f, 0.026f, 0.085f, 0.05f, 0.024f, 0.004f), (-0.05f, 0.024f, 0.108f, 0.092f, 0.04f, 0.006f),
+            (0.045f, 0.024f, 0.112f, 0.1f, 0.045f, 0.006f), (0.105f, 0.024f, 0.083f, 0.106f, 0.04f, 0.006f),
+            (0.155f, 0.024f, 0.072f, 0.092f, 0.03f, 0.006f), (0.178f, 0.026f, 0.056f, 0.054f, 0.02f, 0.004f),
+        ], LegX);
+        for (float z = 0.06f; z < 0.11f; z += 0.018f)
+        {
+            var lace = new Vector3(LegX, 0.133f - 0.48f * z, z);
+            boot.Rod(Polymer, lace + 0.022f * Vector3.Left, lace + 0.022f * Vector3.Right, 0.004f, sides: 4);
+        }
+    });
+
+    void BootSole() => Solids(boot => boot.Loft(Polymer,
+    [
+        (-0.074f, 0.002f, 0.028f, 0.06f, 0), (-0.052f, 0, 0.028f, 0.098f, 0), (0.005f, 0, 0.028f, 0.1f, 0),
+        (0.012f, 0.011f, 0.028f, 0.1f, 0), (0.06f, 0, 0.026f, 0.108f, 0), (0.15f, 0.001f, 0.026f, 0.106f, 0),
+        (0.186f, 0.008f, 0.028f, 0.06f, 0),
+    ], LegX));
+}

@@ -1,0 +1,129 @@
+using static Tessaroc.Demo.UniformPart;
+
+namespace Tessaroc.Content;
+
+/// <summary>
+/// Makes the model of one uniform. Each garment is cut on the body standing at attention, where its fit can be
+/// judged, and carried back into the pose that <see cref="UniformBuilder"/> expects. Only right limbs are described.
+/// </summary>
+/// <remarks>
+/// A soldier is drawn in two materials: the camouflage, and one for all plain kit, whose colours are in its vertices.
+/// Their alpha tells the shader how much the cloth creases.
+/// </remarks>
+sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
+{
+    static readonly Material PlainKit = Material.Lit("Kit", Color.White, 0.14f);
+    static readonly Material Polymer = Dye(0x232422);
+    static readonly Material Steel = Dye(0x55554e);
+    static readonly Material Red = Dye(0x8f2118);
+
+    readonly SoftModel model = new();
+
+    /// <summary>A plain colour for kit.</summary>
+    public static Material Dye(int colour) => Material.Lit("Dye", Color.Hex(colour));
+
+    public Model Make(string name)
+    {
+        Garment(point => Unfit(point, Pelvis, Chest, 1.09f), Trunk);
+        foreach (bool left in (bool[])[false, true])
+        {
+            (int arm, int thigh) = left ? (LeftUpperArm, LeftThigh) : (RightUpperArm, RightThigh);
+            model.Mirrored = left;
+            Garment(point => Unfit(point, arm + 1, arm, ElbowHeight), Sleeve);
+            Garment(point => Unfit(point, thigh + 1, thigh, KneeHeight), TrouserLeg);
+            Garment(Rigid(thigh + 2, BootCentre), BootUpper);
+            Garment(Rigid(thigh + 2, SoleCentre), BootSole);
+        }
+
+        model.Mirrored = false;
+        if (outfit.Helmet) Garment(fit.UnmoveHelmet, Helmet);
+        return model.Build(name);
+    }
+
+    /// <summary>
+    /// All that is sewn onto a garment is made one piece with it. Left apart, a pouch would follow whichever part is
+    /// nearest, which for one at his side is the arm.
+    /// </summary>
+    void Garment(Func<Vector3, Vector3> toModelPose, Action cut)
+    {
+        int first = model.VertexCount;
+        model.Warp = toModelPose;
+        cut();
+        model.Stitch(first);
+    }
+
+    /// <summary>Undoes the fit of cloth that runs over the joint between two parts.</summary>
+    Vector3 Unfit(Vector3 point, int below, int above, float jointHeight) => Vector3.Mix(
+        fit.Unmove(below, point), fit.Unmove(above, point), Scalar.Smoothstep(0.5f + (point.Y - jointHeight) / 0.16f));
+
+    /// <summary>Undoes the fit of a small piece, which is moved by its centre and never stretched.</summary>
+    Func<Vector3, Vector3> Rigid(int part, Vector3 rightCentre)
+    {
+        Vector3 centre = model.Mirrored ? rightCentre.WithX(-rightCentre.X) : rightCentre;
+        return point => fit.Unmove(part, centre) + fit.TurnOf(part).Inverted * (point - centre);
+    }
+
+    /// <summary>Cloth all the way round a contour, raised by its folds and darker in their troughs.</summary>
+    /// <param name="folds">The metres by which it stands out at (azimuth, height).</param>
+    void Tube(Material fabric, Contour contour, int sides, float step, Func<float, float, float>? folds = null)
+    {
+        float[] heights = contour.Heights(step);
+        model.Sheet(Worn(fabric), heights.Length, sides + 1, (row, column) =>
+        {
+            float azimuth = 360f * (column % sides) / sides - 90;
+            float lift = folds?.Invoke(azimuth, heights[row]) ?? 0;
+            Color tint = Tint(fabric, MathF.Min(1 + 22 * lift, 1.06f), creases: folds == null ? 0.15f : 1);
+            return new SoftPoint(contour.At(azimuth, heights[row], lift), tint);
+        });
+    }
+
+    /// <summary>Something flat sewn onto a contour, that follows its curve: a pocket, a plate, a strap.</summary>
+    /// <param name="lift">Metres from the contour to its underside and to its face.</param>
+    /// <param name="taper">The share of its width that it loses towards the top.</param>
+    void Patch(
+        Material fabric, Contour on, (float From, float To) azimuth, (float From, float To) y,
+        (float Under, float Face) lift, float taper = 0)
+    {
+        float bevel = MathF.Min(0.6f * (lift.Face - lift.Under), 0.3f * (y.To - y.From));
+        float width = 2 * Vector3.Distance(on.At(azimuth.From, y.From), on.At((azimuth.From + azimuth.To) / 2, y.From));
+        float[] ups = Stations(y.To - y.From, bevel);
+        float[] acrosses = Stations(MathF.Max(width, (azimuth.To - azimuth.From) / 450), bevel);
+        model.Sheet(Worn(fabric), ups.Length, acrosses.Length, (row, column) =>
+        {
+            bool onEdge = row == 0 || column == 0 || row == ups.Length - 1 || column == acrosses.Length - 1;
+            float narrowed = 0.5f + (acrosses[column] - 0.5f) * (1 - taper * Scalar.Smoothstep(2 * ups[row] - 1));
+            Vector3 point = on.At(
+                Scalar.Mix(azimuth.From, azimuth.To, narrowed), Scalar.Mix(y.From, y.To, ups[row]), onEdge ? lift.Under : lift.Face);
+            return new SoftPoint(point, Tint(fabric, onEdge ? 0.55f : 1, creases: 0.3f));
+        });
+    }
+
+    /// <summary>Shares of a patch's length: its two edges, and evenly between the insides of its bevels.</summary>
+    static float[] Stations(float length, float bevel)
+    {
+        int spans = Math.Max(1, Scalar.Round(length / 0.05f));
+        float edge = bevel / length;
+        return [0, .. Enumerable.Range(0, spans + 1).Select(i => Scalar.Mix(edge, 1 - edge, (float)i / spans)), 1];
+    }
+
+    /// <summary>Boxes, rods and the like, shaded darker underneath.</summary>
+    void Solids(Action<ModelBuilder> shape)
+    {
+        var builder = new ModelBuilder();
+        shape(builder);
+        Model solids = builder.Build("");
+        foreach ((int slot, Material fabric) in solids.Materials.Index())
+            model.Add(Worn(fabric), solids.Mesh, slot, facing => Tint(fabric, 0.94f + 0.16f * facing.Y, creases: 0.2f));
+    }
+
+    /// <summary>Ridges that run unevenly round a limb, gathered about a height.</summary>
+    static float Bunched(float azimuth, float y, float about, float spread, float depth)
+    {
+        float wander = 9 * Noise.Perlin(1.3f * Scalar.SinDegrees(azimuth) + 7 * about, 1.3f * Scalar.CosDegrees(azimuth) + 4 * y);
+        return depth * MathF.Exp(-Scalar.Square((y - about) / spread)) * MathF.Sin(95 * y + wander);
+    }
+
+    Material Worn(Material fabric) => fabric == army.Cloth ? fabric : PlainKit;
+
+    static Color Tint(Material fabric, float shade, float creases) => fabric.Color.Shaded(shade).WithAlpha(creases);
+}

@@ -1,0 +1,75 @@
+namespace Tessaroc.Tools;
+
+/// <summary>Soldiers as they are dressed: uniforms, kit, faces and poses.</summary>
+static class LookShots
+{
+    static readonly string[] Riflemen =
+        ["rgf_woodland_rifleman", "rgf_desert_rifleman", "usa_ocp_rifleman", "baf_mtp_rifleman"];
+
+    /// <summary>The four looks, from the front and from behind.</summary>
+    [Shot("uniforms")]
+    static void Uniforms(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        for (int i = 0; i < 8; i++) Figure(Riflemen[i % 4], 0.85f * (3.5f - i), pose: 2, yaw: i < 4 ? 15 : 195);
+        Frame(range, new Vector3(0, 0.95f, 0), new Vector3(0, 0.8f, 14), 15.5f);
+    }
+
+    [Shot("poses")]
+    static void Poses(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        foreach ((int i, string kind) in Factions.Kinds.Index())
+            Figure(Factions.UniformOfKind("usa", "ocp", kind)?.Id, 0.95f * (3.5f - i), pose: i + 1, yaw: 30);
+        Frame(range, new Vector3(0, 1, 0), new Vector3(0, 0.8f, 14), 17.5f);
+    }
+
+    /// <summary>A soldier without a uniform, from the front and from behind, and one in uniform with flags.</summary>
+    [Shot("kit")]
+    static void Kit(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        Armed(range, 1.3f, 20, uniform: null);
+        Armed(range, 0.1f, 200, uniform: null);
+        ArenaTarget flagged = Armed(range, -1.1f, 20, Riflemen[0]);
+        CountryArmbands.ApplyToSoldier(flagged.Entity, CountryFlag.Poland);
+        CountryArmbands.ApplyHelmetBand(flagged.Entity, CountryFlag.Yellow);
+        range.Run(seconds: 1);
+        Frame(range, new Vector3(0, 0.95f, 0), new Vector3(0, 0.6f, 6), 21);
+    }
+
+    [Shot("face")]
+    static void Face(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        Armed(range, 0.5f, -10, Riflemen[0]);
+        Armed(range, -0.5f, 25, "usa_ocp_machine_gunner");
+        range.Run(seconds: 1);
+        Frame(range, new Vector3(0, 1.45f, 0), new Vector3(0, 0.15f, 2.6f), 22);
+    }
+
+    static void Frame(TestRange range, Vector3 at, Vector3 fromOffset, float fieldOfView)
+    {
+        range.Look(at, fromOffset, fieldOfView);
+        range.Run(seconds: 0.4f);
+    }
+
+    static void Figure(string? uniform, float x, int pose, float yaw)
+    {
+        RagdollBody body = SoldierFigure.Create(x * Vector3.Right, Turn.Yaw(yaw));
+        UniformSkin.Wear(body.Entity, Factions.Uniform(uniform), rest: null);
+        body.Entity.Add<SoldierLook>().BuildFace(body.Head.Entity);
+        body.Entity.Add<Eyes>().BuildStill(body.Head.Entity, body.Head.Entity.Child("Surface")?.Get<Visual>()?.Material, pose);
+        PartPose.Apply(PartPose.Make(body), pose, time: 0.25f);
+    }
+
+    static ArenaTarget Armed(TestRange range, float x, float yaw, string? uniform)
+    {
+        _ = range.World;
+        ArenaTarget soldier = range.Soldier(x * Vector3.Right, yaw);
+        SoldierLook.Dress(soldier);
+        soldier.Entity.Require<SoldierLook>().FitMagazines(CarriedRifle.Equip(soldier));
+        UniformSkin.Wear(soldier.Entity, Factions.Uniform(uniform), Factions.Catalog?.Soldier?.Get<RagdollBody>());
+        return soldier;
+    }
+}
