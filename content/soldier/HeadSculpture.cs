@@ -6,15 +6,15 @@ namespace Tessaroc.Content;
 /// </summary>
 static class HeadSculpture
 {
-    const int Columns = 44;
+    const int Columns = 38;
 
     /// <summary>The scale of the surface that shows it.</summary>
     static readonly Vector3 Scale = new(0.255f, 0.1525f, 0.255f);
 
     static readonly Color Hair = new(0.3f, 0.3f, 0.3f);
-    static readonly Color Stubble = new(0.74f, 0.79f, 0.84f);
+    static readonly Color Stubble = new(0.84f, 0.88f, 0.92f);
 
-    static readonly Contour Skull = new(2.25f,
+    static readonly Contour Skull = new(2.45f,
         new(-0.215f, 0.066f, 0.05f, 0.066f), new(-0.15f, 0.066f, 0.052f, 0.068f), new(-0.132f, 0.069f, 0.066f, 0.07f),
         new(-0.122f, 0.071f, 0.1f, 0.072f), new(-0.11f, 0.077f, 0.114f, 0.074f), new(-0.085f, 0.091f, 0.118f, 0.082f),
         new(-0.058f, 0.1f, 0.122f, 0.096f), new(-0.02f, 0.108f, 0.122f, 0.116f), new(0.02f, 0.111f, 0.122f, 0.126f),
@@ -24,9 +24,10 @@ static class HeadSculpture
     /// <summary>The right half of the face; the left is the same.</summary>
     static readonly Feature[] Features =
     [
-        new("eye socket", new(0.04f, 0.02f), new(0.025f, 0.017f), -0.002f, new(0.76f, 0.72f, 0.74f)),
-        new("brow ridge", new(0.04f, 0.047f), new(0.035f, 0.012f), 0.004f, new(0.9f, 0.9f, 0.9f)),
-        new("bridge of the nose", new(0, 0.01f), new(0.01f, 0.026f), 0.011f, Color.White),
+        new("round of the eye", new(0.052f, 0.02f), new(0.026f, 0.02f), 0.007f, new(0.9f, 0.86f, 0.86f)),
+        new("brow ridge", new(0.04f, 0.047f), new(0.035f, 0.012f), 0.002f, new(0.9f, 0.9f, 0.9f)),
+        new("bridge of the nose", new(0, 0.01f), new(0.012f, 0.03f), 0.011f, Color.White),
+        new("wing of the nose", new(0.013f, -0.03f), new(0.01f, 0.011f), 0.012f, new(1, 0.95f, 0.94f)),
         new("cheekbone", new(0.064f, -0.014f), new(0.027f, 0.02f), 0.007f, new(1, 0.93f, 0.91f)),
         new("hollow of the cheek", new(0.066f, -0.058f), new(0.02f, 0.024f), -0.004f, new(0.93f, 0.93f, 0.93f)),
         new("fold beside the nose", new(0.03f, -0.044f), new(0.008f, 0.016f), -0.002f, new(0.88f, 0.86f, 0.86f)),
@@ -42,7 +43,7 @@ static class HeadSculpture
     static Mesh Sculpt()
     {
         var model = new SoftModel { Warp = point => point / Scale };
-        float[] heights = [.. Skull.Heights(0.007f).Where((y, i) => y is > -0.135f and < 0.065f || i % 2 == 0), Skull.Top];
+        float[] heights = [.. Skull.Heights(0.007f).Where((y, i) => i % RowsPerCut(y) == 0 || y > 0.14f)];
         model.Sheet(Material.Default, heights.Length, Columns + 1, (row, column) => Skin(Azimuth(column), heights[row]));
         foreach (bool left in (bool[])[false, true])
         {
@@ -52,6 +53,9 @@ static class HeadSculpture
 
         return model.Build("Sculpted head (Capsule)").Mesh;
     }
+
+    /// <summary>The mouth is cut finely, the rest of the face less so, and the neck and the crown coarsely.</summary>
+    static int RowsPerCut(float y) => y switch { > -0.085f and < -0.025f => 1, > -0.14f and < 0.065f => 2, _ => 3 };
 
     /// <summary>From the nape round to the nape, with the columns crowded into the face.</summary>
     static float Azimuth(int column)
@@ -65,7 +69,7 @@ static class HeadSculpture
         Vector3 point = Skull.At(azimuth, y);
         float round = MathF.Abs(azimuth);
         Color tint = Color.Mix(Color.White, Stubble, Within(BeardLine(round) - y, 0.02f) * Within(95 - round, 15) * Within(y + 0.16f, 0.03f));
-        tint *= Color.Mix(Color.White, Color.Grey(0.78f), Within(-0.115f - y, 0.02f));
+        tint *= Color.Mix(Color.White, Color.Grey(0.88f), Within(-0.115f - y, 0.02f));
         foreach (Feature feature in point.Z > 0 ? Features : [])
         {
             Vector2 offset = (new Vector2(MathF.Abs(point.X), y) - feature.Centre) / feature.Spread;

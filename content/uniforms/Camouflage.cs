@@ -7,9 +7,10 @@ sealed record Camouflage(string Name, int Ground, int Pixel, params Camouflage.I
     const int Size = 256;
     const float TileMetres = 0.7f;
 
+    /// <summary>Its name must not hold "flag", as "camouflage" does, or the builder blanks it for a patch.</summary>
     public Material Print()
     {
-        Material cloth = Material.Lit($"Camouflage {Name}", Color.White, 0.06f);
+        Material cloth = Material.Lit($"Fatigues {Name}", Color.White, 0.06f);
         cloth.Texture = PixelTexture.Painted(cloth.Name, Size, Size, ColourAt, mips: true);
         cloth.Tiling = new Vector4(1 / TileMetres, 1 / TileMetres, 0, 0);
         return cloth;

@@ -9,8 +9,17 @@ public static class Wardrobe
         Entries = [.. Army.All.SelectMany(army => Outfit.All.Select(outfit => EntryFor(army, outfit)))],
     };
 
+    internal static RagdollBody RestBody => (Catalog.Soldier ?? Mannequin()).Require<RagdollBody>();
+
     /// <summary>How the models that are cut on the mannequin are put into the pose that uniforms are made from.</summary>
-    static UniformFit Fit => field ??= new UniformFit((Catalog.Soldier ?? Mannequin()).Require<RagdollBody>());
+    static UniformFit Fit => field ??= new UniformFit(RestBody);
+
+    internal static UniformModel ModelOf(string name, Army army, Outfit outfit, bool fatigues = true, bool kit = true) =>
+        new(name, () =>
+        {
+            Model model = new Tailor(army, outfit, Fit).Make(name, fatigues, kit);
+            return (model.Mesh, model.Materials);
+        });
 
     [LoadHook(LoadPhase.Registration)]
     static void Register() => Resources.Register("Tessaroc/Uniforms", () => Catalog);
@@ -25,11 +34,7 @@ public static class Wardrobe
             Camo = army.Camo,
             Kind = outfit.Kind,
             Helmet = outfit.Helmet,
-            Model = new UniformModel(id, () =>
-            {
-                Model model = new Tailor(army, outfit, Fit).Make(id);
-                return (model.Mesh, model.Materials);
-            }),
+            Model = ModelOf(id, army, outfit),
         };
     }
 

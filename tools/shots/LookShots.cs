@@ -42,15 +42,31 @@ static class LookShots
     static void Face(Stage stage)
     {
         var range = TestRange.On(stage);
-        Armed(range, 0.5f, -10, Riflemen[0]);
-        Armed(range, -0.5f, 25, "usa_ocp_machine_gunner");
-        range.Run(seconds: 1);
-        Frame(range, new Vector3(0, 1.45f, 0), new Vector3(0, 0.15f, 2.6f), 22);
+        Figure(Riflemen[0], 0.62f, pose: 2, yaw: 5);
+        Figure("usa_ocp_machine_gunner", 0, pose: 1, yaw: 30);
+        Figure("baf_mtp_squad_leader", -0.62f, pose: 2, yaw: 60);
+        Frame(range, new Vector3(0, 1.45f, 0), new Vector3(0, 0.2f, 2.8f), 20);
+    }
+
+    [Shot("character")]
+    static void Character(Stage stage)
+    {
+        stage.Load("Character");
+        stage.Run(seconds: 1);
+    }
+
+    [Shot("character-test")]
+    static void CharacterTest(Stage stage)
+    {
+        stage.Load("CharacterTest");
+        stage.Tap(Key.Digit3);
+        stage.Run(seconds: 1);
     }
 
     static void Frame(TestRange range, Vector3 at, Vector3 fromOffset, float fieldOfView)
     {
         range.Look(at, fromOffset, fieldOfView);
+        Scenes.Find<Light>()?.Entity.Rotation = Turn.Euler(32, 215, 0);
         range.Run(seconds: 0.4f);
     }
 

@@ -31,16 +31,16 @@ sealed partial class Tailor
 
     void Sleeve()
     {
-        Tube(army.Cloth, Arm, sides: 14, step: 0.021f, (azimuth, y) =>
+        Tube(army.Cloth, Arm, sides: 14, step: 0.024f, (azimuth, y) =>
             Bunched(azimuth, y, ElbowHeight, 0.12f, 0.0065f) + Bunched(azimuth, y, 0.88f, 0.05f, 0.005f));
-        Patch(army.Cloth, Arm, (45, 135), (1.2f, 1.33f), (-0.002f, 0.008f));
-        Patch(army.Straps, Arm, (64, 116), (1.26f, 1.315f), (0.006f, 0.011f));
+        Patch(army.Cloth, Arm, (45, 135), (1.19f, 1.31f), (-0.002f, 0.009f));
+        Patch(army.Straps, Arm, (64, 116), (1.235f, 1.29f), (0.006f, 0.015f));
         Patch(army.Cloth, Arm, (-60, 280), (0.786f, 0.822f), (0, 0.004f));
     }
 
     void TrouserLeg()
     {
-        Tube(army.Cloth, Leg, sides: 16, step: 0.023f, (azimuth, y) =>
+        Tube(army.Cloth, Leg, sides: 16, step: 0.027f, (azimuth, y) =>
             Bunched(azimuth, y, 0.27f, 0.08f, 0.008f) + Bunched(azimuth, y, KneeHeight, 0.11f, 0.006f)
             + Bunched(azimuth, y, 0.8f, 0.09f, 0.004f));
         Patch(army.Cloth, Leg, (45, 125), (0.59f, 0.75f), (-0.003f, 0.02f));

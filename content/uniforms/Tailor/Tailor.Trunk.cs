@@ -8,6 +8,7 @@ sealed partial class Tailor
     const float FrontPlate = 0.032f;
     const float BackPlate = 0.03f;
     const float BeltHeight = 1;
+    const float WaistHeight = 1.09f;
 
     static readonly Contour Torso = new(2.7f,
         new(0.805f, 0.01f, 0.01f, 0.01f), new(0.825f, 0.07f, 0.07f, 0.085f), new(0.87f, 0.165f, 0.1f, 0.12f),
@@ -22,14 +23,21 @@ sealed partial class Tailor
         new(1.42f, 0.09f, 0.15f, 0.09f), new(1.475f, 0.135f, 0.145f, 0.125f), new(1.52f, 0.118f, 0.115f, 0.118f),
         new(1.555f, 0.09f, 0.078f, 0.096f), new(1.56f, 0.06f, 0.05f, 0.06f));
 
-    void Trunk()
-    {
-        Tube(army.Cloth, Torso, sides: 28, step: 0.028f, (azimuth, y) => Bunched(azimuth, y, 1.04f, 0.12f, 0.004f));
-        if (outfit.Has(Scarf)) Tube(army.Pouches, ScarfRoll, 16, 0.014f, (azimuth, y) => Bunched(azimuth, 2 * y, 3, 0.2f, 0.007f));
-        else Patch(army.Cloth, Collar, (14, 346), (Collar.Bottom, Collar.Top), (-0.02f, 0.002f));
+    static readonly Contour Gaiter = new(2, new(1.48f, 0.084f, 0.076f, 0.086f), new(1.575f, 0.076f, 0.058f, 0.082f));
 
-        PlateCarrier();
+    void Shirt()
+    {
+        Tube(army.Cloth, Torso, sides: 24, step: 0.032f, (azimuth, y) => Bunched(azimuth, y, 1.04f, 0.12f, 0.004f));
+        if (outfit.Has(Scarf)) Tube(army.Pouches, ScarfRoll, 16, 0.014f, (azimuth, y) => Bunched(azimuth, 2 * y, 3, 0.2f, 0.007f));
+        else Patch(army.Cloth, Collar, (20, 340), (Collar.Bottom, Collar.Top), (-0.01f, 0.002f));
+
+        Tube(army.Straps, Gaiter, sides: 12, step: 0.02f, (azimuth, y) => Bunched(azimuth, 2 * y, 3, 0.2f, 0.003f));
         Belt();
+    }
+
+    void Load()
+    {
+        PlateCarrier();
         Solids(kit =>
         {
             BellyPouches(kit);

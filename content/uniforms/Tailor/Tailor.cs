@@ -22,22 +22,33 @@ sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
     /// <summary>A plain colour for kit.</summary>
     public static Material Dye(int colour) => Material.Lit("Dye", Color.Hex(colour));
 
-    public Model Make(string name)
+    /// <param name="fatigues">With the shirt, the trousers and the boots.</param>
+    /// <param name="kit">With the helmet, and the vest and all that hangs on it.</param>
+    public Model Make(string name, bool fatigues, bool kit)
     {
-        Garment(point => Unfit(point, Pelvis, Chest, 1.09f), Trunk);
-        foreach (bool left in (bool[])[false, true])
+        Garment(point => Unfit(point, Pelvis, Chest, WaistHeight), () =>
         {
-            (int arm, int thigh) = left ? (LeftUpperArm, LeftThigh) : (RightUpperArm, RightThigh);
-            model.Mirrored = left;
-            Garment(point => Unfit(point, arm + 1, arm, ElbowHeight), Sleeve);
-            Garment(point => Unfit(point, thigh + 1, thigh, KneeHeight), TrouserLeg);
-            Garment(Rigid(thigh + 2, BootCentre), BootUpper);
-            Garment(Rigid(thigh + 2, SoleCentre), BootSole);
+            if (fatigues) Shirt();
+            if (kit) Load();
+        });
+        if (kit && outfit.Helmet) Garment(fit.UnmoveHelmet, Helmet);
+        if (fatigues)
+        {
+            Limbs(LeftUpperArm, LeftThigh);
+            Limbs(RightUpperArm, RightThigh);
         }
 
-        model.Mirrored = false;
-        if (outfit.Helmet) Garment(fit.UnmoveHelmet, Helmet);
         return model.Build(name);
+    }
+
+    void Limbs(int upperArm, int thigh)
+    {
+        (int forearm, int shin, int foot) = (upperArm + 1, thigh + 1, thigh + 2);
+        model.Mirrored = upperArm == LeftUpperArm;
+        Garment(point => Unfit(point, forearm, upperArm, ElbowHeight), Sleeve);
+        Garment(point => Unfit(point, shin, thigh, KneeHeight), TrouserLeg);
+        Garment(Rigid(foot, BootCentre), BootUpper);
+        Garment(Rigid(foot, SoleCentre), BootSole);
     }
 
     /// <summary>
@@ -101,7 +112,7 @@ sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
     /// <summary>Shares of a patch's length: its two edges, and evenly between the insides of its bevels.</summary>
     static float[] Stations(float length, float bevel)
     {
-        int spans = Math.Max(1, Scalar.Round(length / 0.05f));
+        int spans = Math.Max(1, Scalar.Round(length / 0.06f));
         float edge = bevel / length;
         return [0, .. Enumerable.Range(0, spans + 1).Select(i => Scalar.Mix(edge, 1 - edge, (float)i / spans)), 1];
     }

@@ -26,7 +26,7 @@ public static partial class CountryArmbands
         List<Vector3> points =
         [
             .. UniformHeadwear(uniform).Where(point => point.Y is >= 0 and <= 0.108f),
-            .. KitHeadwear(head.Entity).Where(point => point.Y is >= 0.003f and <= 0.105f),
+            .. KitHeadwear(head.Entity, uniform).Where(point => point.Y is >= 0.003f and <= 0.105f),
         ];
         points.RemoveAll(point => point.Flat.Length() is < 0.08f or > 0.24f);
         float[] lower = Profile(points.Where(point => point.Y <= 0.064f), least: 0.145f);
@@ -57,10 +57,12 @@ public static partial class CountryArmbands
         return points;
     }
 
-    static IEnumerable<Vector3> KitHeadwear(Entity head) =>
+    /// <summary>The helmet that a uniform hides does not count, or the band would stand off the one that shows.</summary>
+    static IEnumerable<Vector3> KitHeadwear(Entity head, UniformSkin? uniform) =>
         from piece in head.AllInChildren<MeshVisual>(includeInactive: true)
         let name = piece.Entity.Name
         where piece.Enabled && !name.StartsWith("Country", Ordinal) && !name.StartsWith("Gore_", Ordinal)
+        where uniform is not { HidesHelmet: true } || !piece.Entity.IsWithin(head.Child("Headgear"))
         let toHead = piece.Entity.ToWorld * head.ToLocal
         from point in piece.Mesh?.Positions.ToArray() ?? []
         select Vector3.Transform(point, toHead);
