@@ -1,0 +1,154 @@
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// The player's way through a capture match: he chooses a side, deploys, plays, deploys again whenever he is without a
+/// soldier, and at last sees the result. This class is the flow; each screen is a class of its own.
+/// </summary>
+public sealed partial class CaptureUI : Component
+{
+    const int Order = 30;
+
+    static CaptureUI? activeInstance;
+
+    Views? built;
+    bool chipMoved;
+
+    public enum Screen
+    {
+        Side,
+        Deploy,
+        Playing,
+        End,
+    }
+
+    /// <summary>Other menus and the touch controls hold back while this is true.</summary>
+    public static bool AnyMenuOpen => activeInstance.Exists() && activeInstance.Open != Screen.Playing;
+
+    public Screen Open { get; private set; }
+
+    /// <summary>The local player's side, or -1 while he has none.</summary>
+    internal int Team { get; private set; } = -1;
+
+    internal CaptureMode Mode => field ??= Entity.Require<CaptureMode>();
+
+    internal BattleDirector Director => Mode.Director;
+
+    internal DeployChoice Choice => field ??= new DeployChoice(this);
+
+    Views Parts => built ??= new Views(UIKit.Canvas(Entity, "Capture UI", Order), this);
+
+    internal void ChooseSide(int side)
+    {
+        // The man whom the player had picked on his former side is free for its waves again.
+        Array.Fill(Mode.ReservedUnit, -1);
+        Mode.PlayerTeam = Team = Math.Clamp(side, 0, 1);
+        if (NetSession.Active)
+        {
+            NetSession.JoinedInProgress = false;
+            if (NetSession.LocalTeam != Team) NetSession.SetLocalTeam(Team);
+        }
+
+        CountryArmbands.ApplyTeamFlagsToAllSoldiers();
+        Parts.Header.LayoutRow();
+        UISound.Confirm();
+        ShowScreen(Screen.Deploy);
+    }
+
+    internal void ShowScreen(Screen screen)
+    {
+        Open = screen;
+        Parts.Show(screen);
+        if (screen != Screen.Playing) Input.PointerLocked = Input.PointerHidden = false;
+        if (screen == Screen.Side) Parts.Side.Refresh();
+        if (screen != Screen.Deploy) return;
+
+        Choice.DefaultChoice();
+        UISound.Open();
+    }
+
+    protected override void OnStart()
+    {
+        Mode.PointEvent += Parts.Announcer.OnPointEvent;
+        Mode.Reinforced += Parts.Announcer.OnReinforced;
+        Mode.Ended += OnEnded;
+
+        Team = NetSession.Active ? NetSession.LocalTeam : 0;
+        if (NetSession.Active && !NetSession.JoinedInProgress) ChooseSide(Team);
+        else ShowScreen(Screen.Side);
+    }
+
+    protected override void OnFrame()
+    {
+        Parts.Deploy.Map.RenderOnce();
+        FollowPossession();
+        TrackKills();
+        if (Open == Screen.Deploy && !GameMenu.Blocking) RunDeployScreen();
+        Parts.Announcer.Warnings();
+        EndSlowMotionWhenDue();
+    }
+
+    protected override void OnAfterFrame()
+    {
+        activeInstance = this;
+        chipMoved = chipMoved || MoveHudChips();
+        Parts.Canvas.Enabled = (GameMenu.Current == GameMenu.State.Playing || Open == Screen.End)
+            && !DroneView.Busy && !BattleDirector.InterfaceHidden;
+        if (!VRSystem.Active) GameSettings.ScaleCanvas(Parts.Canvas);
+
+        if (Open is Screen.Side or Screen.Deploy) Parts.Header.Refresh();
+        if (Open == Screen.Playing) Parts.Hud.Refresh();
+        else Parts.Orbit.Move();
+
+        Parts.Effects.Refresh(allowBanner: Open != Screen.End);
+        if (Open == Screen.End) Parts.End.Animate();
+    }
+
+    protected override void OnDestroy() => built?.Deploy.Map.Release();
+
+    /// <summary>Moves the battle display's chips down, clear of the header. False until they have been built.</summary>
+    bool MoveHudChips()
+    {
+        Entity.Child("Battle UI/Paused")?.Get<UiNode>()?.Position = new Vector2(0, -196);
+        if (Entity.Child("Battle UI/Mode")?.Get<UiNode>() is not { } chip) return false;
+
+        chip.Position = new Vector2(0, -158);
+        return true;
+    }
+
+    /// <summary>Everything on the canvas, built from back to front.</summary>
+    sealed class Views
+    {
+        public Views(UiCanvas canvas, CaptureUI ui)
+        {
+            Canvas = canvas;
+            canvas.Match = 1;
+            Deploy = new DeployScreen(canvas, ui);
+            Side = new SideScreen(canvas, ui);
+            Hud = new CaptureHud(canvas, ui);
+            Header = new MatchHeader(canvas, ui);
+            End = new MatchEndScreen(canvas, ui);
+            Effects = new CaptureEffects(canvas);
+            Announcer = new MatchAnnouncer(ui, Effects);
+            Orbit = new MenuOrbit(ui);
+        }
+
+        public UiCanvas Canvas { get; }
+        public DeployScreen Deploy { get; }
+        public SideScreen Side { get; }
+        public CaptureHud Hud { get; }
+        public MatchHeader Header { get; }
+        public MatchEndScreen End { get; }
+        public CaptureEffects Effects { get; }
+        public MatchAnnouncer Announcer { get; }
+        public MenuOrbit Orbit { get; }
+
+        public void Show(Screen screen)
+        {
+            Side.Root.Shown = screen == Screen.Side;
+            Deploy.Root.Shown = screen == Screen.Deploy;
+            Hud.Root.Shown = screen == Screen.Playing;
+            End.Root.Shown = screen == Screen.End;
+            Header.Root.Shown = screen is Screen.Side or Screen.Deploy;
+        }
+    }
+}

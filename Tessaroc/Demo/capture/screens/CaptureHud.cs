@@ -1,0 +1,54 @@
+using static Tessaroc.Demo.CaptureStyle;
+using static Tessaroc.Demo.UIKit;
+
+namespace Tessaroc.Demo;
+
+/// <summary>What the match adds to the view of a playing soldier: the markers, the ring he is in, and the plan.</summary>
+sealed class CaptureHud
+{
+    readonly CaptureUI ui;
+    readonly UiNode markerLayer;
+    readonly PointMarker[] markers;
+    readonly ZonePanel zone;
+    readonly UiText plan;
+
+    public CaptureHud(UiElement canvas, CaptureUI ui)
+    {
+        this.ui = ui;
+        Root = Node(canvas, "Capture HUD").Fill();
+        markerLayer = Node(Root, "Markers").Fill();
+        markers = [.. ui.Mode.Points.Select(point => new PointMarker(markerLayer, point, ui))];
+        zone = new ZonePanel(Root);
+
+        UiNode command = Node(Root, "Command").Place(Anchor.TopLeft, 24, -24, 560, 64);
+        Box(command, "Back", Color.Grey(0, 0.45f)).Fill().Glass(edge: false);
+        IconAt(command, "star", Accent, 18, Anchor.Left, 14, 8);
+        Label(command, "COMMAND", 13, Accent, bold: true).Place(Anchor.TopLeft, 42, -6, 300, 20);
+        plan = Label(command, "", 16, Text).Place(Anchor.BottomLeft, 42, 8, 510, 26);
+    }
+
+    public UiNode Root { get; }
+
+    public void Refresh()
+    {
+        Vector3? player = ui.Director.Possessed?.Here;
+        markerLayer.Shown = GameSettings.PointMarkers;
+        if (ui.Director.View is { } view)
+        {
+            foreach (PointMarker marker in markers) marker.Refresh(view, player ?? view.Entity.Position);
+        }
+
+        zone.Show(player is { } place ? PointAt(place) : null, ui.Team);
+        plan.Text = ui.Team < 0 ? "" : Phrases.Capital(ui.Mode.Plan[ui.Team]);
+    }
+
+    CapturePoint? PointAt(Vector3 place)
+    {
+        foreach (CapturePoint point in ui.Mode.Points)
+        {
+            if (point.Contains(place)) return point;
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,73 @@
+using static Tessaroc.Demo.CaptureStyle;
+using static Tessaroc.Demo.UIKit;
+
+namespace Tessaroc.Demo;
+
+/// <summary>A diamond over a point's flag. The side's target, and a point in danger, stick to the screen's edge.</summary>
+sealed class PointMarker
+{
+    const float Altitude = 8.2f;
+
+    static readonly Vector2 EdgeMargin = new(40, 60);
+
+    readonly UiNode layer;
+    readonly CapturePoint point;
+    readonly CaptureUI ui;
+    readonly UiNode root;
+    readonly UiImage diamond;
+    readonly UiImage inner;
+    readonly UiText range;
+    readonly UiText tag;
+
+    public PointMarker(UiNode layer, CapturePoint point, CaptureUI ui)
+    {
+        (this.layer, this.point, this.ui) = (layer, point, ui);
+        root = Node(layer, "Marker " + point.Label).Place(Anchor.Center, 0, 0, 40, 40);
+        diamond = Box(root, "Diamond", Color.White).Place(Anchor.Center, 0, 0, 28, 28);
+        inner = Box(root, "Inner", Ink).Place(Anchor.Center, 0, 0, 22, 22);
+        diamond.Node.Angle = inner.Node.Angle = 45;
+        if (point.HomeBase) IconAt(root, "home", Text, 13, Anchor.Center, 0, 0);
+        else Centred(root, point.Label, 15, Text, bold: true).Place(Anchor.Center, 0, 1, 40, 30);
+        range = Centred(root, "", 13, Text, bold: true).Place(Anchor.Center, 0, -27, 90, 20).OverScene();
+        tag = Centred(root, "", 13, Accent, bold: true).Place(Anchor.Center, 0, 27, 120, 20).OverScene();
+    }
+
+    public void Refresh(Camera view, Vector3 viewer)
+    {
+        float distance = Vector3.Distance(viewer, point.Position);
+        bool inside = distance < point.Radius && Math.Abs(viewer.Y - point.Position.Y) < CapturePoint.HeightReach;
+        bool isTarget = point == ui.Mode.Primary[ui.Team];
+        bool inDanger = point.Owner == ui.Team && (point.Taking == 1 - ui.Team || point.Contested);
+        bool inView = Place(view);
+        root.Shown = !inside && (inView || isTarget || inDanger);
+        if (!root.Shown) return;
+
+        Paint(throbs: inDanger || point.Contested);
+        range.Text = Phrases.Say($"{Scalar.Round(distance)} m");
+        (tag.Text, tag.Color) = isTarget ? (point.Owner < 0 ? "CAPTURE" : "ATTACK", Accent) : (inDanger ? "DEFEND" : "", Bad);
+        root.Scale = new Vector2((isTarget ? 1.15f : 1) * Scalar.Mix(1.15f, 0.8f, Scalar.Fraction(20, 250, distance)));
+    }
+
+    /// <summary>Puts the marker over the flag and gives true, or on the edge of the screen in its direction.</summary>
+    bool Place(Camera view)
+    {
+        Vector2 limit = layer.Extent / 2 - EdgeMargin;
+        Vector3 pixel = view.WorldToScreen(point.Position + Altitude * Vector3.Up);
+        Vector2 at = layer.ScreenToLocal(pixel.XY);
+        bool behind = pixel.Z < 0;
+        Vector2 room = limit / Vector2.Max(Vector2.Abs(at), Vector2.One);
+        float shrink = Math.Min(Math.Min(room.X, room.Y), 1);
+
+        // What is behind the camera is projected mirrored.
+        at = behind ? -(at * shrink).Normalized * Math.Max(limit.X, limit.Y) : at * shrink;
+        root.Position = Vector2.Clamp(at, -limit, limit);
+        return !behind && shrink == 1;
+    }
+
+    void Paint(bool throbs)
+    {
+        float strength = throbs ? 0.6f + 0.4f * MathF.Sin(8 * Clock.RealNow) : 1;
+        diamond.Color = SideColor(point.ShownTeam).WithAlpha(0.95f * strength);
+        inner.Color = point.Owner < 0 ? Color.Grey(0.05f, 0.85f) : SideColor(point.Owner).Shaded(0.35f).WithAlpha(0.92f);
+    }
+}
