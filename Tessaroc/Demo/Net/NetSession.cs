@@ -10,7 +10,14 @@ public static class NetSession
     public static bool IsPlayingClient => false;
 
     /// <summary>The local player's side in a network game.</summary>
-    public static int LocalTeam => 0;
+    public static int LocalTeam { get; private set; }
+
+    /// <summary>The player joined a battle that was already running, and has yet to choose a side.</summary>
+    public static bool JoinedInProgress { get; set; }
+
+    public static string ErrorText => "";
+
+    public static void SetLocalTeam(int team) => LocalTeam = team;
 
     public static NetWorld? EnsureNetWorld() => null;
 

@@ -29,6 +29,8 @@ public abstract class NetWorld : Component
 
     public abstract bool ClientPilotingDrone { get; }
 
+    public abstract string DebugLine { get; }
+
     public abstract bool ClientPilotingBomber { get; }
 
     public abstract float LastClientExplosionAt { get; }

@@ -40,6 +40,9 @@ public abstract class Vehicle : Component
         return null;
     }
 
+    /// <summary>The replacements that are on their way to a side.</summary>
+    public static IEnumerable<(string Kind, float Seconds)> Coming(int side) => [];
+
     /// <summary>Whether the collider is part of a vehicle other than <paramref name="own"/>.</summary>
     public static bool Hides(Collider collider, Vehicle? own) => false;
 
