@@ -1,0 +1,108 @@
+namespace Tessaroc.Tools;
+
+static class GoreShots
+{
+    /// <summary>Entries and exits on skin and cloth, then a thigh, a chest and a head that were hit again and again.</summary>
+    [Shot("wounds")]
+    static Picture Wounds(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        RagdollBody grazed = Dressed(range, x: 0), opened = Dressed(range, x: 3), bare = range.Dummy(new(6, 0, 0)).Body;
+        range.Shoot(grazed.Head, new Vector3(0.05f, -0.04f, 0), energy: 1.6f);
+        range.Shoot(grazed.Thighs[1], energy: 1.6f);
+        range.Shoot(grazed.UpperArms[1]);
+        for (int i = 0; i < 3; i++)
+        {
+            range.Shoot(opened.Thighs[1], new Vector3(0, 0.03f * i, 0));
+            range.Shoot(opened.Head, new Vector3(0.02f * i, -0.02f, 0));
+        }
+
+        for (int i = 0; i < 4; i++) range.Shoot(bare.Head, new Vector3(0.02f * i, -0.02f, 0));
+        for (int i = 0; i < 5; i++) Pierce(opened.Chest, new Vector3(0.02f * i - 0.04f, 0, 0.13f));
+        range.Look(grazed.Head.Entity.Position, Vector3.Forward);
+        range.Run(seconds: 6);
+
+        Vector3 front = new(0.25f, 0.15f, 0.8f), back = new(0.25f, 0.15f, -0.8f), above = new(0.25f, 0.45f, 0.65f);
+        return Views(range,
+            (grazed.Head.Entity, front), (grazed.Head.Entity, back), (grazed.Thighs[1].Entity, front),
+            (grazed.Thighs[1].Entity, back), (opened.Thighs[1].Entity, front), (opened.Chest.Entity, front),
+            (opened.Head.Entity, above), (bare.Head.Entity, above));
+    }
+
+    /// <summary>Both faces of a severed forearm, thigh and head, and the halves of a cut torso.</summary>
+    [Shot("stumps")]
+    static Picture Stumps(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        _ = range.World;
+        ArenaTarget[] soldiers = [.. Enumerable.Range(0, 4).Select(place => range.Soldier(new Vector3(4 * place, 0, 0)))];
+        foreach (ArenaTarget soldier in soldiers) Dress(soldier);
+        range.Run(seconds: 0.5f);
+
+        soldiers[0].LoseLimb(soldiers[0].Body.Forearms[1], new Vector3(3, 1, 2), 1, arterial: true, venous: true);
+        soldiers[1].LoseLimb(soldiers[1].Body.Thighs[1], new Vector3(12, 3, 6), 1, arterial: true, venous: true);
+        soldiers[2].LoseLimb(soldiers[2].Body.Head, new Vector3(6, 6, 0), 1, arterial: true, venous: true);
+        soldiers[3].Blast(soldiers[3].Body.Pelvis.Entity.Position + Vector3.Forward, strength: 1.2f);
+        range.Run(seconds: 4);
+
+        IEnumerable<Entity> caps = soldiers.SelectMany(soldier => soldier.Entity.Branch())
+            .Where(part => part.Name is "StumpCap_Proximal" or "StumpCap_Distal" or "Gore_TorsoBisectUpper"
+                or "Gore_TorsoBisectLower");
+        return Views(range, [.. caps.Take(8).Select(cap => (cap, (cap.Forward.Flat.Normalized + 0.6f * Vector3.Up) * 0.9f))]);
+    }
+
+    /// <summary>The catalog's organs, bones and debris, each scaled to fill its place.</summary>
+    [Shot("gore-assets")]
+    static void Assets(Stage stage)
+    {
+        const int Columns = 7;
+        (GoreShapes shapes, GoreMaterials made) = (ProceduralGore.Shapes, ProceduralGore.Materials);
+        (Mesh, Material)[] exhibits =
+        [
+            (shapes.Brain, made.Brain), (shapes.Heart, made.Heart), (shapes.RightLung, made.Lung),
+            (shapes.LeftLung, made.Lung), (shapes.Liver, made.Liver), (shapes.Stomach, made.Stomach),
+            (shapes.Kidney, made.Kidney), (shapes.Intestines, made.Intestine), (shapes.Ribcage, made.Bone),
+            (shapes.ThoracicSpine, made.Bone), (shapes.Skull, made.Bone), (shapes.Trachea, made.Trachea),
+            (shapes.HeadMeat, made.RawMuscle), (shapes.TorsoMeat, made.RawMuscle),
+            (shapes.Limbs[BodyRegion.Thigh].Muscle, made.RawMuscle), (shapes.Limbs[BodyRegion.Thigh].Bone, made.Bone),
+            (shapes.BrainChunks[0], made.Brain), (shapes.MeatChunks[0], made.Cavity), (shapes.SkullPlates[0], made.Bone),
+            (shapes.BoneSplinters[0], made.Bone), (shapes.ArmorPlate, made.ArmorPlate),
+            (shapes.ArmorShards[0], made.ArmorCeramic), (shapes.ClothScraps[0], made.FallbackCloth),
+            (shapes.BulletCrater, made.Fat), (shapes.HolePatch, made.ClothBulletHole),
+            (shapes.HolePatch, made.ArmorBulletHole), (shapes.HolePatch, made.ClothStain), (shapes.HangingGuts, made.Intestine),
+        ];
+        foreach ((int place, (Mesh mesh, Material material)) in exhibits.Index())
+        {
+            Material[] everySlot = [.. Enumerable.Repeat(material, mesh.SubmeshCount)];
+            Entity exhibit = MeshVisual.Create(mesh.Name, mesh, everySlot).Entity;
+            Vector3 size = mesh.Bounds.Size;
+            exhibit.LocalScale = new Vector3(0.85f / MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+            exhibit.SetPose(new Vector3(place % Columns - 3, 4 - place / Columns, 0), Turn.Euler(20, 165, 0));
+        }
+
+        TestRange.On(stage).Look(new Vector3(0, 2.5f, 0), new Vector3(0, 0, -12), fieldOfView: 20);
+    }
+
+    static RagdollBody Dressed(TestRange range, float x) => Dress(range.Dummy(new Vector3(x, 0, 0))).Body;
+
+    static ArenaTarget Dress(ArenaTarget soldier)
+    {
+        SoldierLook.Dress(soldier);
+        UniformSkin.Wear(soldier.Entity, Factions.Catalog?.Entries[0], rest: null);
+        return soldier;
+    }
+
+    /// <summary>A hit that no armour stops.</summary>
+    static void Pierce(HitZone part, Vector3 local) => part.Owner.Entity.Require<ArenaTarget>()
+        .Hit(part, part.Entity.PointToWorld(local), -part.Entity.Forward, part.Entity.Forward, energy: 1);
+
+    static Picture Views(TestRange range, params (Entity Subject, Vector3 From)[] views)
+    {
+        int next = 0;
+        return range.Stage.FilmStrip(interval: 0.04f, () =>
+        {
+            (Entity subject, Vector3 from) = views[next++ % views.Length];
+            range.Look(subject.Position, from);
+        });
+    }
+}
