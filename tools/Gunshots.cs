@@ -10,17 +10,24 @@ public static class Gunshots
         Vector3 muzzle = part.Entity.PointToWorld(through) - direction;
         if (!part.Shape.CastRay(muzzle, direction, 2, out RayHit hit)) throw new ArgumentException("It would miss.");
 
+        bool held = part.Body.Kinematic;
         range.World.ApplyShot(part, hit.Point, hit.Normal, direction, energy);
+        if (held) Hold(part.Owner);
         return hit.Point;
     }
 
-    /// <summary>A soldier who bleeds, and whose body is held where it stands whatever is done to it.</summary>
+    /// <summary>A soldier who bleeds, and who stays where he stands however he is shot.</summary>
     public static ArenaTarget Dummy(this TestRange range, Vector3 at = default, float yaw = 0)
     {
         _ = range.World;
         ArenaTarget soldier = range.Soldier(at, yaw);
         soldier.Enabled = false;
-        foreach (HitZone part in soldier.Body.Parts) part.Body.Kinematic = true;
+        Hold(soldier.Body);
         return soldier;
+    }
+
+    static void Hold(RagdollBody body)
+    {
+        foreach (HitZone part in body.Parts) part.Body.Kinematic = !part.Lost;
     }
 }

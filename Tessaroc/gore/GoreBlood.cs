@@ -13,7 +13,8 @@ static class GoreBlood
 
     public static void Emit(DropKind kind, Vector3 position, Vector3 velocity, float diameter, float volume, float life)
     {
-        if (TryHost(out ReconstructionDemo? host)) host.Droplets.Emit(position, velocity, diameter, volume, kind, 0, life);
+        if (TryHost(out ReconstructionDemo? host))
+            host.Droplets.Emit(position, velocity, diameter, volume, kind, 0, life);
     }
 
     public static void Mark(in RayHit at, Vector3 velocity, float volume, float diameter)

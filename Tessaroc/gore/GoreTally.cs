@@ -3,7 +3,9 @@ namespace Tessaroc;
 /// <summary>How far a head is wrecked.</summary>
 public enum HeadStage { Whole, Pierced, Open, Obliterated }
 
-/// <summary>What a body has suffered since it was last mended. Damage is summed in the units of a hit's energy.</summary>
+/// <summary>
+/// What a body has suffered since it was last mended. Damage is summed in the units of a hit's energy.
+/// </summary>
 public sealed class GoreTally
 {
     readonly Dictionary<HitZone, PartTally> parts = [];

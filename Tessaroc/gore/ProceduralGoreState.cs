@@ -1,6 +1,8 @@
 namespace Tessaroc;
 
-/// <summary>All the gore of one body: the tallies by which hits escalate, and everything that was made for it.</summary>
+/// <summary>
+/// All the gore of one body: the tallies by which hits escalate, and everything that was made for it.
+/// </summary>
 public sealed class ProceduralGoreState : Component
 {
     readonly List<(SkinnedVisual Visual, Mesh Source, Mesh Copy)> uniformCopies = [];

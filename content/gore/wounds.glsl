@@ -9,8 +9,8 @@ property float _SkinShape = 0;
 property sampler2D _Paint = clear;
 
 const float DRYING_SECONDS = 90.0;
-const vec3 FRESH_BLOOD = vec3(0.17, 0.004, 0.005);
-const vec3 DRY_BLOOD = vec3(0.055, 0.011, 0.008);
+const vec3 FRESH_BLOOD = vec3(0.22, 0.003, 0.002);
+const vec3 DRY_BLOOD = vec3(0.075, 0.01, 0.005);
 const vec3 WOUND_DEPTHS = vec3(0.012, 0.0008, 0.001);
 
 // The same mapping as SkinPaint.ToUv.
@@ -43,11 +43,12 @@ void showStains(inout Surface s, vec4 filtered, vec4 exact, vec3 metres, float c
     float amount = filtered.r * (0.7 + 0.6 * grain);
     float film = smoothstep(0.04, 0.3, amount);
     float thick = smoothstep(0.25, 0.7, amount);
-    vec3 blood = mix(DRY_BLOOD, FRESH_BLOOD, wet) * mix(1.0, 0.5, cloth);
+    vec3 blood = mix(DRY_BLOOD, FRESH_BLOOD, wet) * mix(1.0, 0.75, cloth);
 
     s.albedo = mix(s.albedo, s.albedo * vec3(0.62, 0.16, 0.13), 0.8 * film);
     s.albedo = mix(s.albedo, blood * (1.25 - 0.6 * saturate(amount)), 0.95 * thick);
-    s.smoothness = mix(s.smoothness, mix(0.25, mix(0.82, 0.55, cloth), wet), thick);
+    s.occlusion *= 1.0 - 0.4 * thick;
+    s.smoothness = mix(s.smoothness, mix(0.1, mix(0.7, 0.25, cloth), wet), thick);
 }
 
 // Draws one wound, and gives the height in metres by which it raises or sinks the surface.
@@ -55,11 +56,11 @@ float showWound(inout Surface s, vec3 fromCentre, float radius, vec4 info, float
 {
     float ragged = info.x > 0.5 || info.w > 2.5 ? 0.75 : 0.3;
     float tear = noise(normalize(fromCentre + 1e-6) * 2.6 + info.y) - 0.5;
-    float fibres = noise(fromCentre * vec3(520.0, 190.0, 520.0) + info.y);
+    float fibres = noise(fromCentre * vec3(300.0, 110.0, 300.0) + info.y);
     float rims = length(fromCentre) / (radius * (1.0 + tear * ragged + (fibres - 0.5) * (0.16 + 0.25 * cloth)));
 
     float bruise = smoothstep(3.2, 1.0, rims) * (0.25 + 0.5 * info.z);
-    s.albedo *= mix(vec3(1.0), vec3(0.5, 0.26, 0.32), bruise);
+    s.albedo *= mix(vec3(1.0), vec3(0.6, 0.24, 0.24), bruise);
 
     float collar = smoothstep(1.4, 1.05, rims);
     s.albedo = mix(s.albedo, mix(vec3(0.2, 0.02, 0.016), vec3(0.035, 0.008, 0.006), cloth), 0.85 * collar);
@@ -71,7 +72,7 @@ float showWound(inout Surface s, vec3 fromCentre, float radius, vec4 info, float
     s.smoothness = mix(s.smoothness, 0.8 - 0.45 * depth, open);
     s.occlusion *= 1.0 - 0.75 * depth;
 
-    return radius * (0.1 * collar * (1.0 - open) - 0.3 * smoothstep(1.0, 0.3, rims)) + 0.0008 * fibres * open;
+    return radius * (0.1 * collar * (1.0 - open) - 0.3 * smoothstep(1.0, 0.3, rims)) + 0.0005 * fibres * open;
 }
 
 // All that a part shows from near by: the paint in _Paint, then the wounds. `cloth` is 1 on clothing, 0 on skin.

@@ -16,7 +16,7 @@ public static class SoldierFigure
         RagdollBody body = RagdollBody.Create(position, rotation);
         body.Entity.Name = "Soldier";
         foreach (HitZone part in body.Parts) AddSurface(part);
-        Draw("Neck surface", body.Neck, Skin);
+        Draw("Neck Surface", body.Neck, Skin);
         IssuedKit.PutOn(body);
         return body;
     }

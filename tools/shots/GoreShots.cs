@@ -2,15 +2,17 @@ namespace Tessaroc.Tools;
 
 static class GoreShots
 {
-    /// <summary>Entries and exits on skin and cloth, then a thigh, a chest and a head that were hit again and again.</summary>
+    /// <summary>
+    /// Entries and exits on skin and cloth, then a thigh, a chest and a head that were hit again and again.
+    /// </summary>
     [Shot("wounds")]
     static Picture Wounds(Stage stage)
     {
         var range = TestRange.On(stage);
         RagdollBody grazed = Dressed(range, x: 0), opened = Dressed(range, x: 3), bare = range.Dummy(new(6, 0, 0)).Body;
+        for (int i = 0; i < 5; i++) Pierce(opened.Chest, new Vector3(0.02f * i - 0.04f, 0, 0.13f));
         range.Shoot(grazed.Head, new Vector3(0.05f, -0.04f, 0), energy: 1.6f);
-        range.Shoot(grazed.Thighs[1], energy: 1.6f);
-        range.Shoot(grazed.UpperArms[1]);
+        range.Shoot(grazed.Thighs[1], new Vector3(0.045f, 0, 0));
         for (int i = 0; i < 3; i++)
         {
             range.Shoot(opened.Thighs[1], new Vector3(0, 0.03f * i, 0));
@@ -18,7 +20,6 @@ static class GoreShots
         }
 
         for (int i = 0; i < 4; i++) range.Shoot(bare.Head, new Vector3(0.02f * i, -0.02f, 0));
-        for (int i = 0; i < 5; i++) Pierce(opened.Chest, new Vector3(0.02f * i - 0.04f, 0, 0.13f));
         range.Look(grazed.Head.Entity.Position, Vector3.Forward);
         range.Run(seconds: 6);
 
@@ -35,7 +36,8 @@ static class GoreShots
     {
         var range = TestRange.On(stage);
         _ = range.World;
-        ArenaTarget[] soldiers = [.. Enumerable.Range(0, 4).Select(place => range.Soldier(new Vector3(4 * place, 0, 0)))];
+        ArenaTarget[] soldiers =
+            [.. Enumerable.Range(0, 4).Select(place => range.Soldier(new Vector3(4 * place, 0, 0)))];
         foreach (ArenaTarget soldier in soldiers) Dress(soldier);
         range.Run(seconds: 0.5f);
 
@@ -48,7 +50,8 @@ static class GoreShots
         IEnumerable<Entity> caps = soldiers.SelectMany(soldier => soldier.Entity.Branch())
             .Where(part => part.Name is "StumpCap_Proximal" or "StumpCap_Distal" or "Gore_TorsoBisectUpper"
                 or "Gore_TorsoBisectLower");
-        return Views(range, [.. caps.Take(8).Select(cap => (cap, (cap.Forward.Flat.Normalized + 0.6f * Vector3.Up) * 0.9f))]);
+        return Views(
+            range, [.. caps.Take(8).Select(cap => (cap, (cap.Forward.Flat.Normalized + 0.6f * Vector3.Up) * 0.9f))]);
     }
 
     /// <summary>The catalog's organs, bones and debris, each scaled to fill its place.</summary>
@@ -65,11 +68,13 @@ static class GoreShots
             (shapes.ThoracicSpine, made.Bone), (shapes.Skull, made.Bone), (shapes.Trachea, made.Trachea),
             (shapes.HeadMeat, made.RawMuscle), (shapes.TorsoMeat, made.RawMuscle),
             (shapes.Limbs[BodyRegion.Thigh].Muscle, made.RawMuscle), (shapes.Limbs[BodyRegion.Thigh].Bone, made.Bone),
-            (shapes.BrainChunks[0], made.Brain), (shapes.MeatChunks[0], made.Cavity), (shapes.SkullPlates[0], made.Bone),
+            (shapes.BrainChunks[0], made.Brain), (shapes.MeatChunks[0], made.Cavity),
+            (shapes.SkullPlates[0], made.Bone),
             (shapes.BoneSplinters[0], made.Bone), (shapes.ArmorPlate, made.ArmorPlate),
             (shapes.ArmorShards[0], made.ArmorCeramic), (shapes.ClothScraps[0], made.FallbackCloth),
             (shapes.BulletCrater, made.Fat), (shapes.HolePatch, made.ClothBulletHole),
-            (shapes.HolePatch, made.ArmorBulletHole), (shapes.HolePatch, made.ClothStain), (shapes.HangingGuts, made.Intestine),
+            (shapes.HolePatch, made.ArmorBulletHole), (shapes.HolePatch, made.ClothStain),
+            (shapes.HangingGuts, made.Intestine),
         ];
         foreach ((int place, (Mesh mesh, Material material)) in exhibits.Index())
         {
@@ -88,7 +93,7 @@ static class GoreShots
     static ArenaTarget Dress(ArenaTarget soldier)
     {
         SoldierLook.Dress(soldier);
-        UniformSkin.Wear(soldier.Entity, Factions.Catalog?.Entries[0], rest: null);
+        UniformSkin.Wear(soldier.Entity, Factions.Uniforms.FirstOrDefault(), rest: null);
         return soldier;
     }
 

@@ -62,7 +62,8 @@ public static partial class ProceduralGore
         Place(root, "Gore_LeftKidney", Shapes.Kidney, Materials.Kidney, new(-0.056f, 0.022f, -0.022f), new(0, -18, 12));
         Place(root, "Gore_RightKidney", Shapes.Kidney, Materials.Kidney, new(0.056f, 0.022f, -0.022f), new(0, 18, -12));
         state.Tally.TorsoOrgans.Add(
-            PlaceCopy(state, root, "DetailedIntestines", Shapes.Intestines, Materials.Intestine, new(0, -0.004f, 0.04f)));
+            PlaceCopy(
+                state, root, "DetailedIntestines", Shapes.Intestines, Materials.Intestine, new(0, -0.004f, 0.04f)));
     }
 
     static HeadAnatomy AttachFullHeadAnatomy(ProceduralGoreState state, HitZone head)

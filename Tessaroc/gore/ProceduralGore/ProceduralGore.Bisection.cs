@@ -3,7 +3,9 @@ namespace Tessaroc;
 // A torso cut in two.
 public static partial class ProceduralGore
 {
-    /// <summary>Dresses a cut that was just made. <paramref name="outwardWorld"/> points from pelvis to chest.</summary>
+    /// <summary>
+    /// Dresses a cut that was just made. <paramref name="outwardWorld"/> points from pelvis to chest.
+    /// </summary>
     public static void OnTorsoBisected(
         ArenaTarget target, Vector3 anchorWorld, Vector3 outwardWorld, Vector3 impulse, float severity)
     {
@@ -27,16 +29,19 @@ public static partial class ProceduralGore
 
     static void CloseUpperHalf(Cut cut, HitZone chest, float seed)
     {
-        Entity cap = Cap(cut, chest, "Gore_TorsoBisectUpper", TorsoCapMesh.BuildTorsoBisectionCapMesh(true, seed), -cut.Up);
+        Entity cap =
+            Cap(cut, chest, "Gore_TorsoBisectUpper", TorsoCapMesh.BuildTorsoBisectionCapMesh(true, seed), -cut.Up);
         Place(cap, "Gore_BisectLiver", Shapes.Liver, Materials.Liver, new(0.062f, 0.025f, 0.016f), new(70, 0, -15))
             .LocalScale = new Vector3(0.85f);
 
+        int strands = GoreLevel.Full ? 4 : 2;
         if (!GoreLevel.Minimal)
-            SpawnPhysicsIntestineCluster(cut.Victim, new(cap, Vector3.Zero), -cut.Up, cut.Away, GoreLevel.Full ? 4 : 2, 0.96f);
+            SpawnPhysicsIntestineCluster(cut.Victim, new(cap, Vector3.Zero), -cut.Up, cut.Away, strands, 0.96f);
         if (GoreLevel.Full)
         {
             var stomach = new LooseOrgan("Gore_TetheredStomach", Shapes.Stomach, Materials.Stomach, Mass: 0.34f);
-            SpawnTetheredPhysicsOrgan(cut.Victim, stomach, chest, new(cap, new(-0.042f, 0.02f, 0.015f)), cut.Away * 2.2f);
+            SpawnTetheredPhysicsOrgan(
+                cut.Victim, stomach, chest, new(cap, new(-0.042f, 0.02f, 0.015f)), cut.Away * 2.2f);
         }
 
         OpenCutFountain(cut, chest, -cut.Up, intensity: 1.45f, seconds: 3.8f);
@@ -45,9 +50,11 @@ public static partial class ProceduralGore
 
     static void CloseLowerHalf(Cut cut, HitZone pelvis, float seed)
     {
-        Entity cap = Cap(cut, pelvis, "Gore_TorsoBisectLower", TorsoCapMesh.BuildTorsoBisectionCapMesh(false, seed), cut.Up);
-        Place(cap, "Gore_PelvisSpillGuts", Shapes.Intestines, Materials.Intestine, new(0, 0.018f, 0.028f), new(82, 0, 0))
-            .LocalScale = new Vector3(1.28f, 1.22f, 1.3f);
+        Entity cap =
+            Cap(cut, pelvis, "Gore_TorsoBisectLower", TorsoCapMesh.BuildTorsoBisectionCapMesh(false, seed), cut.Up);
+        Entity guts = Place(
+            cap, "Gore_PelvisSpillGuts", Shapes.Intestines, Materials.Intestine, new(0, 0.018f, 0.028f), new(82, 0, 0));
+        guts.LocalScale = new Vector3(1.28f, 1.22f, 1.3f);
 
         if (!GoreLevel.Minimal)
         {
@@ -100,7 +107,8 @@ public static partial class ProceduralGore
         SpawnClothScraps(victim, victim.Body.Chest, point, away, count: 7, energy: 2.5f);
         ThrowChunks(point, away, GoreChunkKind.Meat, 6, size: (0.026f, 0.048f), speed: (2.8f, 7.2f), cone: 1.05f);
         ThrowChunks(point, away, GoreChunkKind.Organ, 5, size: (0.024f, 0.044f), speed: (2.4f, 6.4f), cone: 1);
-        ThrowChunks(point, away, GoreChunkKind.BoneSplinter, 5, size: (0.026f, 0.048f), speed: (3.6f, 8.8f), cone: 1.1f);
+        ThrowChunks(
+            point, away, GoreChunkKind.BoneSplinter, 5, size: (0.026f, 0.048f), speed: (3.6f, 8.8f), cone: 1.1f);
     }
 
     /// <summary>Where a torso was cut, the way from its pelvis to its chest, and the way that things fly.</summary>

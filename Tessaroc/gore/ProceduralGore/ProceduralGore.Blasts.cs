@@ -36,7 +36,8 @@ public static partial class ProceduralGore
     static void StripChest(Shock blast)
     {
         (Victim victim, _, float strength) = blast;
-        if (victim.Body.Chest.OrNull() is not { Lost: false } chest || blast.DistanceTo(chest) >= 4.2f * strength) return;
+        if (victim.Body.Chest.OrNull() is not { Lost: false } chest || blast.DistanceTo(chest) >= 4.2f * strength)
+            return;
 
         Vector3 at = chest.Entity.Position;
         Vector3 away = blast.Through(at);
@@ -65,7 +66,8 @@ public static partial class ProceduralGore
 
         if (distance < 1.85f && strength >= 0.7f || victim.Tally.TorsoDamage >= 2.25f)
         {
-            Vector3 impulse = (blast.Through(waist) + Vector3.Up * 0.35f).Normalized * Math.Clamp(5.2f * strength, 4, 8.2f);
+            Vector3 impulse =
+                (blast.Through(waist) + Vector3.Up * 0.35f).Normalized * Math.Clamp(5.2f * strength, 4, 8.2f);
             victim.Soldier.BisectTorso(waist, impulse, Math.Clamp(1.05f * strength, 0.9f, 1.45f));
             return true;
         }
@@ -101,16 +103,20 @@ public static partial class ProceduralGore
     {
         Hit hit = blast.On(leg, 0.04f, Math.Clamp(1.9f * blast.Felt(leg, 1.15f, reach: 2.6f), 1.25f, 2.6f));
         ProcessLimbOrTorsoHit(hit, allowTorsoBisect: true);
-        if (leg.Region != BodyRegion.Thigh || !GoreLevel.Full || blast.Victim.Body.Pelvis.OrNull() is not { } pelvis) return;
+        if (leg.Region != BodyRegion.Thigh || !GoreLevel.Full || blast.Victim.Body.Pelvis.OrNull() is not { } pelvis)
+            return;
 
-        SpillAtHip(blast.Victim, leg, DirectionOr(leg.Entity.Position - pelvis.Entity.Position, Vector3.Down), hit.Direction);
+        SpillAtHip(
+            blast.Victim, leg, DirectionOr(leg.Entity.Position - pelvis.Entity.Position, Vector3.Down), hit.Direction);
     }
 
     /// <summary>None once any part of that kind is lost.</summary>
     static HitZone? NearestLimb(Shock blast, Predicate<HitZone> kind, float within)
     {
         List<HitZone> parts = blast.Victim.Body.Parts.FindAll(part => part.Exists() && kind(part));
-        return parts.Exists(IsLost) ? null : parts.Where(part => blast.DistanceTo(part) < within).MinBy(blast.DistanceTo);
+        return parts.Exists(IsLost)
+            ? null
+            : parts.Where(part => blast.DistanceTo(part) < within).MinBy(blast.DistanceTo);
     }
 
     /// <summary>An explosion as it meets one soldier.</summary>
@@ -120,7 +126,9 @@ public static partial class ProceduralGore
 
         public Vector3 Through(Vector3 point) => DirectionOr(point - Centre, Vector3.Up);
 
-        /// <summary>Its strength at a part, falling off over <paramref name="reach"/> metres for each unit of it.</summary>
+        /// <summary>
+        /// Its strength at a part, falling off over <paramref name="reach"/> metres for each unit of it.
+        /// </summary>
         public float Felt(HitZone part, float nearShare, float reach) =>
             Strength * Scalar.Clamp01(nearShare - DistanceTo(part) / (reach * Strength));
 

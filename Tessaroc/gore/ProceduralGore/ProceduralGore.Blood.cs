@@ -83,7 +83,8 @@ public static partial class ProceduralGore
             if (!Physics.CastRay(origin, way, reach, Layers.Solid, out RayHit wall)) continue;
 
             float share = Scalar.Mix(1.3f, 0.45f, wall.Distance / (1.15f * reach));
-            GoreBlood.Mark(wall, way * 3.5f, millilitres / rays * share, Scalar.Mix(0.03f, 0.11f, wall.Distance / reach));
+            GoreBlood.Mark(
+                wall, way * 3.5f, millilitres / rays * share, Scalar.Mix(0.03f, 0.11f, wall.Distance / reach));
         }
     }
 

@@ -3,11 +3,16 @@ namespace Tessaroc;
 // The pieces that fly when a part is opened.
 public static partial class ProceduralGore
 {
-    static readonly FragmentThrow LimbFlesh = new(FragmentKind.Flesh, (2.4f, 6.6f), (0.85f, 0.85f), 0.028f, (0.011f, 0.023f));
-    static readonly FragmentThrow LimbBone = new(FragmentKind.Bone, (3.2f, 7.8f), (1.1f, 1.1f), 0.022f, (0.009f, 0.018f));
-    static readonly FragmentThrow HeadFlesh = new(FragmentKind.Flesh, (2.2f, 6.8f), (0.5f, 2.5f), 0.04f, (0.011f, 0.022f));
-    static readonly FragmentThrow HeadBrain = new(FragmentKind.Brain, (2.6f, 7.6f), (0.6f, 2.6f), 0.04f, (0.012f, 0.024f));
-    static readonly FragmentThrow HeadBone = new(FragmentKind.Bone, (3.4f, 9.2f), (0.6f, 2.8f), 0.035f, (0.01f, 0.019f));
+    static readonly FragmentThrow LimbFlesh =
+        new(FragmentKind.Flesh, (2.4f, 6.6f), (0.85f, 0.85f), 0.028f, (0.011f, 0.023f));
+    static readonly FragmentThrow LimbBone =
+        new(FragmentKind.Bone, (3.2f, 7.8f), (1.1f, 1.1f), 0.022f, (0.009f, 0.018f));
+    static readonly FragmentThrow HeadFlesh =
+        new(FragmentKind.Flesh, (2.2f, 6.8f), (0.5f, 2.5f), 0.04f, (0.011f, 0.022f));
+    static readonly FragmentThrow HeadBrain =
+        new(FragmentKind.Brain, (2.6f, 7.6f), (0.6f, 2.6f), 0.04f, (0.012f, 0.024f));
+    static readonly FragmentThrow HeadBone =
+        new(FragmentKind.Bone, (3.4f, 9.2f), (0.6f, 2.8f), 0.035f, (0.01f, 0.019f));
 
     /// <summary>For a pierced, an open and an obliterated head.</summary>
     static readonly HeadBurst[] HeadBursts =
@@ -17,7 +22,8 @@ public static partial class ProceduralGore
         new(1.15f, Fragments: (9, 8, 7), Chunks: (7, 7, 6), Puffs: 14, Spurts: 44, Splatter: 6.5f, Pool: (3, 17)),
     ];
 
-    static FleshFragments? FragmentPool => ReconstructionDemo.Instance.OrNull() is { Started: true } host ? host.Fragments : null;
+    static FleshFragments? FragmentPool =>
+        ReconstructionDemo.Instance.OrNull() is { Started: true } host ? host.Fragments : null;
 
     static void SpawnLimbChunkBurst(in Hit hit)
     {
@@ -49,7 +55,8 @@ public static partial class ProceduralGore
             ThrowFragments(HeadFlesh, flesh, point, direction, spread);
             ThrowFragments(HeadBrain, brain, point, direction, spread);
             ThrowFragments(HeadBone, bone, point, direction, spread + 0.15f);
-            ThrowChunks(point, direction, GoreChunkKind.SkullPlate, plates, (0.032f, 0.058f), (3.4f, 8.6f), spread + 0.18f);
+            ThrowChunks(
+                point, direction, GoreChunkKind.SkullPlate, plates, (0.032f, 0.058f), (3.4f, 8.6f), spread + 0.18f);
             ThrowChunks(point, direction, GoreChunkKind.Meat, meat, (0.022f, 0.044f), (2.4f, 6.8f), spread);
             ThrowChunks(point, direction, GoreChunkKind.Brain, lobes, (0.022f, 0.04f), (2.6f, 7.2f), spread);
         }
@@ -69,6 +76,7 @@ public static partial class ProceduralGore
     sealed record FragmentThrow(FragmentKind Kind, Between Speed, Between Lift, float Jitter, Between Radius);
 
     /// <summary>Counts of pieces and drops, and the millilitres that reach the walls and the floor.</summary>
-    sealed record HeadBurst(float Spread, (int Flesh, int Brain, int Bone) Fragments, (int Skull, int Meat, int Brain) Chunks,
+    sealed record HeadBurst(
+        float Spread, (int Flesh, int Brain, int Bone) Fragments, (int Skull, int Meat, int Brain) Chunks,
         int Puffs, int Spurts, float Splatter, (float Usual, float Maximum) Pool);
 }

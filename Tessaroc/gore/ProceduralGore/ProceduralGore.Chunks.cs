@@ -17,7 +17,8 @@ public static partial class ProceduralGore
 
         RigidBody body = Launch(chunk, kind, build.Mass, drag: isPlate ? 0.06f : 0.14f, build.AngularDrag);
         body.Velocity = Scatter(direction, spreadCone) * speed + Vector3.Up * Rng.Range(0.55f, 2.4f);
-        body.AngularVelocity = Rng.Direction() * (kind is GoreChunkKind.SkullPlate or GoreChunkKind.ArmorShard ? 20 : 11);
+        body.AngularVelocity =
+            Rng.Direction() * (kind is GoreChunkKind.SkullPlate or GoreChunkKind.ArmorShard ? 20 : 11);
     }
 
     static ChunkBuild BuildOf(GoreChunkKind kind)
@@ -28,11 +29,13 @@ public static partial class ProceduralGore
             GoreChunkKind.Brain => Soft(Shapes.BrainChunks, made.Brain, 0.075f),
             GoreChunkKind.Meat => Soft(Shapes.MeatChunks, Rng.Chance(0.65f) ? made.RawMuscle : made.Cavity, 0.09f),
             GoreChunkKind.Organ => Soft(Shapes.BrainChunks, Rng.Chance(0.5f) ? made.Lung : made.Intestine, 0.11f),
-            GoreChunkKind.SkullPlate => new(Rng.Pick(Shapes.SkullPlates), [made.Bone, made.Cavity], made.BonePhysics, 0.055f),
+            GoreChunkKind.SkullPlate =>
+                new(Rng.Pick(Shapes.SkullPlates), [made.Bone, made.Cavity], made.BonePhysics, 0.055f),
             GoreChunkKind.BoneSplinter => new(Rng.Pick(Shapes.BoneSplinters), [made.Bone], made.BonePhysics, 0.035f),
-            GoreChunkKind.ArmorPlate => new(Shapes.ArmorPlate, [made.ArmorPlate, made.ArmorCeramic], made.ArmorPhysics, 1.6f),
-            GoreChunkKind.ArmorShard => new(
-                Rng.Pick(Shapes.ArmorShards), [Rng.Chance(0.55f) ? made.ArmorPlate : made.ArmorCeramic], made.ArmorPhysics, 0.06f),
+            GoreChunkKind.ArmorPlate =>
+                new(Shapes.ArmorPlate, [made.ArmorPlate, made.ArmorCeramic], made.ArmorPhysics, 1.6f),
+            GoreChunkKind.ArmorShard => new(Rng.Pick(Shapes.ArmorShards),
+                [Rng.Chance(0.55f) ? made.ArmorPlate : made.ArmorCeramic], made.ArmorPhysics, 0.06f),
             _ => throw new ArgumentException("Cloth scraps take their look from a uniform.", nameof(kind)),
         };
 
@@ -41,7 +44,8 @@ public static partial class ProceduralGore
     }
 
     /// <summary>Throws several chunks, each along the direction moved by up to <paramref name="scatter"/>.</summary>
-    static void ThrowChunks(Vector3 point, Vector3 direction, GoreChunkKind kind, int count, Between size, Between speed,
+    static void ThrowChunks(
+        Vector3 point, Vector3 direction, GoreChunkKind kind, int count, Between size, Between speed,
         float cone, float scatter = 0)
     {
         for (int i = 0; i < count; i++)
@@ -51,8 +55,8 @@ public static partial class ProceduralGore
     static void ThrowPlate(Vector3 point, Vector3 direction, float speed, float cone) =>
         SpawnFlyingChunk(point, direction, GoreChunkKind.ArmorPlate, scale: 1, speed, cone);
 
-    static void SpawnClothScraps(
-        Victim victim, HitZone zone, Vector3 point, Vector3 direction, int count, float energy, bool tinyBulletFibers = false)
+    static void SpawnClothScraps(Victim victim, HitZone zone, Vector3 point, Vector3 direction, int count,
+        float energy, bool tinyBulletFibers = false)
     {
         if (!GoreLevel.Full) return;
 
@@ -90,5 +94,6 @@ public static partial class ProceduralGore
 
     static Vector3 Scatter(Vector3 direction, float cone) => (direction + Rng.InBall() * cone).Normalized;
 
-    sealed record ChunkBuild(Mesh Mesh, Material[] Materials, SurfaceMaterial Surface, float Mass, float AngularDrag = 0.25f);
+    sealed record ChunkBuild(
+        Mesh Mesh, Material[] Materials, SurfaceMaterial Surface, float Mass, float AngularDrag = 0.25f);
 }

@@ -17,7 +17,12 @@ public static partial class ProceduralGore
 
         GoreTally tally = hit.Tally;
         float damage = tally.HeadDamage += hit.Energy;
-        HeadStage stage = damage >= 2.55f ? HeadStage.Obliterated : damage >= 1.45f ? HeadStage.Open : HeadStage.Pierced;
+        HeadStage stage = damage switch
+        {
+            >= 2.55f => HeadStage.Obliterated,
+            >= 1.45f => HeadStage.Open,
+            _ => HeadStage.Pierced,
+        };
         bool getsCollar = stage > tally.HeadStage || stage == HeadStage.Pierced;
         tally.HeadStage = stage;
 
@@ -62,8 +67,9 @@ public static partial class ProceduralGore
             CarveZoneMeshes(hit.Victim, hit.Zone, new Crater(hit.Point, -hit.Direction, entry, crater.KeepFloorY));
         }
 
+        int scraps = stage == HeadStage.Pierced ? 2 : 4;
         if (hit.Victim.Uniform is not null)
-            SpawnClothScraps(hit.Victim, hit.Zone, crater.Centre, hit.Direction, stage == HeadStage.Pierced ? 2 : 4, hit.Energy);
+            SpawnClothScraps(hit.Victim, hit.Zone, crater.Centre, hit.Direction, scraps, hit.Energy);
 
         float lostWithin = stage == HeadStage.Obliterated ? float.PositiveInfinity : 1.12f * crater.Radius;
         HideDestroyedFaceFeatures(hit.Victim.State, hit.Zone, crater.Centre, lostWithin);

@@ -12,12 +12,14 @@ public static partial class ProceduralGore
     static LooseOrgan LooseLung(Mesh lung, float mass) => new("Gore_LooseLung", lung, Materials.Lung, mass);
 
     /// <summary>Spills the belly from a point of the pelvis, unless it has spilled already.</summary>
-    static void SpillGutsOnce(Victim victim, Vector3 local, Vector3 outward, Vector3 launch, int strands, float maxLength)
+    static void SpillGutsOnce(
+        Victim victim, Vector3 local, Vector3 outward, Vector3 launch, int strands, float maxLength)
     {
         if (victim.Tally.PhysicsGutsSpawned) return;
 
         victim.Tally.PhysicsGutsSpawned = true;
-        SpawnPhysicsIntestineCluster(victim, new(victim.Body.Pelvis.Entity, local), outward, launch, strands, maxLength);
+        SpawnPhysicsIntestineCluster(
+            victim, new(victim.Body.Pelvis.Entity, local), outward, launch, strands, maxLength);
     }
 
     static void SpillAtHip(Victim victim, HitZone thigh, Vector3 outward, Vector3 launch)
@@ -43,12 +45,14 @@ public static partial class ProceduralGore
             float length = end is null ? Rng.Range(0.74f * maxLength, maxLength) : Rng.Range(0.48f, 0.68f);
             var shape = new RopeShape(end is null ? 15 : 12, length, Rng.Range(0.028f, 0.04f));
             Vector3 velocity = launch * Rng.Range(0.55f, 1.15f) + outward * Rng.Range(1.4f, 3) + Rng.InBall() * 1.1f;
-            victim.State.AttachedParts.Add(PhysicsIntestineRope.Create(start, end, shape, velocity, Materials.Intestine).Entity);
+            victim.State.AttachedParts.Add(
+                PhysicsIntestineRope.Create(start, end, shape, velocity, Materials.Intestine).Entity);
         }
     }
 
     /// <summary>An organ that dangles from a part: held by an unseen spring, and seemingly by a vessel.</summary>
-    static void SpawnTetheredPhysicsOrgan(Victim victim, LooseOrgan organ, HitZone holder, RopeAnchor anchor, Vector3 launch)
+    static void SpawnTetheredPhysicsOrgan(
+        Victim victim, LooseOrgan organ, HitZone holder, RopeAnchor anchor, Vector3 launch)
     {
         RigidBody body = BuildOrgan(organ, anchor.World + Vector3.Down * 0.06f, radius: 0.042f);
         (body.Drag, body.AngularDrag) = (0.25f, 0.65f);

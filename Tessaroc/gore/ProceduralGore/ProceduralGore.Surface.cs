@@ -16,13 +16,15 @@ public static partial class ProceduralGore
 
         AttachClothingBulletHole(hit, HoleKind.Entry);
         DentZoneMeshes(hit.Victim, hit.Zone, hit.Dent(
-            Math.Clamp(0.032f + 0.012f * energy, 0.032f, 0.062f), Math.Clamp(0.022f + 0.011f * energy, 0.022f, 0.048f)));
+            radius: Math.Clamp(0.032f + 0.012f * energy, 0.032f, 0.062f),
+            depth: Math.Clamp(0.022f + 0.011f * energy, 0.022f, 0.048f)));
 
         if (FindExit(hit) is { } exit)
         {
             AttachClothingBulletHole(exit, HoleKind.Exit);
             DentZoneMeshes(hit.Victim, hit.Zone, exit.Dent(
-                Math.Clamp(0.036f + 0.014f * energy, 0.036f, 0.068f), Math.Clamp(0.024f + 0.012f * energy, 0.024f, 0.05f)));
+                radius: Math.Clamp(0.036f + 0.014f * energy, 0.036f, 0.068f),
+                depth: Math.Clamp(0.024f + 0.012f * energy, 0.024f, 0.05f)));
         }
 
         if (hit.Victim.Uniform is null) return;

@@ -13,7 +13,8 @@ public static partial class ProceduralGore
         bool torso = hit.Zone.IsTorso;
         float damage = hit.Part.Damage += hit.Energy;
         if (torso) hit.Tally.TorsoDamage += hit.Energy;
-        if (hit.Energy >= 0.65f) DetachKitPiecesNear(hit.Zone, hit.Point, hit.Outward, torso ? 0.16f : 0.1f, hit.Energy);
+        if (hit.Energy >= 0.65f)
+            DetachKitPiecesNear(hit.Zone, hit.Point, hit.Outward, torso ? 0.16f : 0.1f, hit.Energy);
 
         Dent dent = WoundDent(hit);
         DentZoneMeshes(hit.Victim, hit.Zone, dent);
@@ -98,7 +99,8 @@ public static partial class ProceduralGore
         SpawnLoosePhysicsOrgan(LooseLung(Rng.Chance(0.5f) ? Shapes.RightLung : Shapes.LeftLung, mass: 0.36f),
             hit.Point + hit.Outward * 0.03f, hit.Direction + hit.Outward * 0.5f, speed: 4.4f);
         if (damage >= 2)
-            SpawnLoosePhysicsOrgan(LooseHeart(mass: 0.28f), hit.Point + hit.Outward * 0.04f, hit.Direction + Vector3.Up * 0.35f, 5);
+            SpawnLoosePhysicsOrgan(
+                LooseHeart(mass: 0.28f), hit.Point + hit.Outward * 0.04f, hit.Direction + Vector3.Up * 0.35f, 5);
     }
 
     static bool HasWholeTorso(RagdollBody body) => body.Pelvis.Exists() && body.Chest.Exists() && !body.Chest.Severed;

@@ -53,7 +53,8 @@ public static partial class ProceduralGore
         foreach ((MeshVisual visual, Mesh mesh) in Surfaces(zone))
         {
             if (crater.Reaches(visual.Entity, mesh))
-                carved |= crater.CarveMeshInPlace(visual.Entity, GoreCarvedSurface.GetOrCloneCarvableMesh(visual, mesh));
+                carved |= crater.CarveMeshInPlace(
+                    visual.Entity, GoreCarvedSurface.GetOrCloneCarvableMesh(visual, mesh));
         }
 
         foreach (UniformPatch cloth in Clothes(victim, zone)) carved |= crater.CarveUniformForBone(cloth);
@@ -76,7 +77,8 @@ public static partial class ProceduralGore
 
         foreach (SkinnedVisual skin in uniform.Skins)
         {
-            if (skin.OrNull() is { Enabled: true, Mesh: { Weights.IsEmpty: false } mesh } && bone < mesh.BindPoses.Length)
+            if (skin.OrNull() is { Enabled: true, Mesh: { Weights.IsEmpty: false } mesh }
+                && bone < mesh.BindPoses.Length)
                 yield return new UniformPatch(skin, mesh, zone, bone, victim.State);
         }
     }
@@ -94,7 +96,8 @@ public static partial class ProceduralGore
     }
 
     /// <summary>One blow on one part, in the world. Its two directions are of unit length.</summary>
-    readonly record struct Hit(Victim Victim, HitZone Zone, Vector3 Point, Vector3 Direction, Vector3 Outward, float Energy)
+    readonly record struct Hit(
+        Victim Victim, HitZone Zone, Vector3 Point, Vector3 Direction, Vector3 Outward, float Energy)
     {
         public GoreTally Tally => Victim.Tally;
 

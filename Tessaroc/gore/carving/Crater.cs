@@ -4,7 +4,8 @@ namespace Tessaroc;
 /// A ragged hole with a funnelled rim, carved out of meshes. It is given in the world, in metres, and spares all that
 /// lies below <paramref name="KeepFloorY"/> in the mesh's own frame, such as the jaw of a head.
 /// </summary>
-readonly record struct Crater(Vector3 Centre, Vector3 Direction, float Radius, float KeepFloorY = float.NegativeInfinity)
+readonly record struct Crater(
+    Vector3 Centre, Vector3 Direction, float Radius, float KeepFloorY = float.NegativeInfinity)
 {
     const float RimRadii = 1.38f;
     const float WidestInCloth = 0.148f;
@@ -60,7 +61,9 @@ readonly record struct Crater(Vector3 Centre, Vector3 Direction, float Radius, f
 
     bool Covers(Vector3 point) => point.Y >= KeepFloorY && Vector3.Distance(point, Centre) < RimRadii * Radius;
 
-    /// <summary>Turns a point of the rim outwards. False for one within the hole's ragged edge, which is lost.</summary>
+    /// <summary>
+    /// Turns a point of the rim outwards. False for one within the hole's ragged edge, which is lost.
+    /// </summary>
     bool TryPeel(ref Vector3 point, float scale)
     {
         float distance = Vector3.Distance(point, Centre);
@@ -71,7 +74,8 @@ readonly record struct Crater(Vector3 Centre, Vector3 Direction, float Radius, f
         float outer = RimRadii * Radius;
         float peel = (MathF.Abs(ragged) + 0.55f) * Scalar.Fraction(outer, edge, distance);
         point += peel * ((point - Centre).Normalized * 0.008f + Direction * 0.006f) / scale;
-        if (Covers(point)) point -= Direction * 0.08f * Radius * Scalar.Fraction(outer, Radius, Vector3.Distance(point, Centre));
+        if (Covers(point))
+            point -= Direction * 0.08f * Radius * Scalar.Fraction(outer, Radius, Vector3.Distance(point, Centre));
         return true;
     }
 }

@@ -11,7 +11,8 @@ readonly record struct Dent(Vector3 Point, Vector3 Direction, Vector3 Outward, f
     {
         Vector3 centre = frame.PointToLocal(Point);
         Vector3 way = (Direction - Outward).Normalized;
-        Vector3 push = frame.DirectionToLocal(way == Vector3.Zero ? Direction : way).Normalized * Depth / frame.MeanScale();
+        Vector3 push =
+            frame.DirectionToLocal(way == Vector3.Zero ? Direction : way).Normalized * Depth / frame.MeanScale();
         float radius = Radius / frame.MeanScale();
 
         Vector3[] points = [.. mesh.Positions];

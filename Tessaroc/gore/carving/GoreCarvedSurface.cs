@@ -12,7 +12,9 @@ public sealed class GoreCarvedSurface : Component
 
     public Mesh? ClonedMesh { get; private set; }
 
-    /// <summary>The copy that <paramref name="visual"/> shows from now on, made the first time it is asked for.</summary>
+    /// <summary>
+    /// The copy that <paramref name="visual"/> shows from now on, made the first time it is asked for.
+    /// </summary>
     public static Mesh GetOrCloneCarvableMesh(MeshVisual visual, Mesh shown)
     {
         GoreCarvedSurface surface = visual.Entity.GetOrAdd<GoreCarvedSurface>();

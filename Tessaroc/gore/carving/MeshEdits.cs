@@ -5,7 +5,8 @@ namespace Tessaroc;
 static class MeshEdits
 {
     /// <summary>The one factor by which lengths are taken from the world into an entity's meshes.</summary>
-    public static float MeanScale(this Entity frame) => MathF.Max(Vector3.Sum(Vector3.Abs(frame.WorldScale)) / 3, 0.01f);
+    public static float MeanScale(this Entity frame) =>
+        MathF.Max(Vector3.Sum(Vector3.Abs(frame.WorldScale)) / 3, 0.01f);
 
     /// <summary>Whether the mesh's box comes within so many metres of a point in the world.</summary>
     public static bool IsWithin(this Mesh mesh, Entity frame, Vector3 point, float metres) =>

@@ -1,11 +1,14 @@
 namespace Tessaroc;
 
-/// <summary>One skinned mesh of a uniform, seen from the body part that is its bone number <paramref name="Bone"/>.</summary>
+/// <summary>
+/// One skinned mesh of a uniform, seen from the body part that is its bone number <paramref name="Bone"/>.
+/// </summary>
 readonly record struct UniformPatch(SkinnedVisual Visual, Mesh Mesh, HitZone Zone, int Bone, ProceduralGoreState State)
 {
     const int LastTorsoBone = 1;
 
-    Matrix4x4 BoneToMesh => Matrix4x4.Invert(Mesh.BindPoses[Bone], out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity;
+    Matrix4x4 BoneToMesh =>
+        Matrix4x4.Invert(Mesh.BindPoses[Bone], out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity;
 
     public Vector3 PointToMesh(Vector3 world) => Vector3.Transform(Zone.Entity.PointToLocal(world), BoneToMesh);
 

@@ -71,6 +71,16 @@ public sealed class GoreMaterials
     public SurfaceMaterial ArmorPhysics { get; } =
         new() { Name = "GoreArmorPlate", StaticFriction = 0.62f, SlidingFriction = 0.48f, Bounce = 0.18f };
 
+    /// <summary>
+    /// Gives a plain material the fibres of muscle, without which a wet, flat face only mirrors the sky.
+    /// </summary>
+    internal Material Grained(Material plain)
+    {
+        plain.Set(BumpMapId, RawMuscle.GetTexture(BumpMapId));
+        plain.Set(BumpScaleId, 1.4f);
+        return plain;
+    }
+
     static Material Lit(
         string name, TissueTextures textures, Color tint, float bump, float gloss, float metallic, Color glow = default)
     {
@@ -82,13 +92,6 @@ public sealed class GoreMaterials
         return material;
     }
 
-    /// <summary>Lit like the cloth it lies on, or it would glow in the shade.</summary>
-    static Material Decal(PixelTexture texture, Color tint, int queue)
-    {
-        Material material = Material.Lit("Procedural" + texture.Name, tint, glossiness: 0.15f);
-        material.Texture = texture;
-        material.Blend = Blend.Alpha;
-        material.Queue = queue;
-        return material;
-    }
+    static Material Decal(PixelTexture texture, Color tint, int queue) =>
+        new(Shader.Sprite, "Procedural" + texture.Name) { Color = tint, Texture = texture, Queue = queue };
 }

@@ -3,7 +3,9 @@ namespace Tessaroc;
 /// <summary>An albedo texture and the normal map that goes with it.</summary>
 public readonly record struct TissueTextures(PixelTexture Albedo, PixelTexture Normal);
 
-/// <summary>The seamless textures of tissues and armour. Each pattern gives a colour and a height for a texel.</summary>
+/// <summary>
+/// The seamless textures of tissues and armour. Each pattern gives a colour and a height for a texel.
+/// </summary>
 static class GoreTextures
 {
     const float Pi = MathF.PI;
@@ -68,7 +70,8 @@ static class GoreTextures
         float bruise = 0.8f * Patches(at.TileNoise(4.5f, 28.4f, 11.2f), 0.52f, 3.2f);
 
         Color tissue = Color.Mix(new(0.66f, 0.3f, 0.32f), new(0.42f, 0.12f, 0.15f), bruise);
-        return (Color.Mix(tissue, new(0.16f, 0.04f, 0.06f), 0.82f * septa), 0.25f * (fine - 0.5f) + 0.78f - 0.48f * septa);
+        return (Color.Mix(tissue, new(0.16f, 0.04f, 0.06f), 0.82f * septa),
+            0.25f * (fine - 0.5f) + 0.78f - 0.48f * septa);
     }
 
     static (Color, float) Heart(Texel at)
@@ -145,7 +148,8 @@ static class GoreTextures
             float sinOfDifference = across.Sin * up.Cos - across.Cos * up.Sin;
             float diagonal = Noise.Perlin(
                 cosOfSum * frequency * 0.35f + x + 29.1f, sinOfDifference * frequency * 0.35f + y + 19.4f);
-            return (across.Ragged(frequency * 0.45f, x, y) + up.Ragged(frequency * 0.45f, x + 13.7f, y + 7.3f) + diagonal) / 3;
+            return (across.Ragged(frequency * 0.45f, x, y) + up.Ragged(frequency * 0.45f, x + 13.7f, y + 7.3f)
+                + diagonal) / 3;
         }
     }
 }

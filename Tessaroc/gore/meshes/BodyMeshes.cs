@@ -40,7 +40,8 @@ static class BodyMeshes
             float height = Squared(down.Cos, 0.75f);
             float taper = 1.02f - 0.14f * down.Share;
             Vector3 point = half
-                * new Vector3(taper * down.Sin * Squared(round.Cos, 0.78f), height, down.Sin * Squared(round.Sin, 0.82f));
+                * new Vector3(
+                    taper * down.Sin * Squared(round.Cos, 0.78f), height, down.Sin * Squared(round.Sin, 0.82f));
 
             float hollow = Scalar.Clamp01(1 - MathF.Abs(down.Cos) / 0.78f) * Scalar.Fraction(0.15f, 1, round.Sin)
                 * Scalar.Clamp01(1 - 1.12f * MathF.Abs(round.Cos));
@@ -56,7 +57,10 @@ static class BodyMeshes
         foreach (int level in Enumerable.Range(-2, 5))
         {
             foreach (int side in (int[])[-1, 1])
-                draft.Grid(16, 8, new(2.5f, 1), (along, round) => Rib(level, side, along.Share, round), side < 0, uAlong: true);
+            {
+                draft.Grid(16, 8, new(2.5f, 1), invert: side < 0, uAlong: true,
+                    shape: (along, round) => Rib(level, side, along.Share, round));
+            }
         }
 
         return draft.Grid(8, 8, new(1, 2), Sternum).Build("RealisticRibcage");

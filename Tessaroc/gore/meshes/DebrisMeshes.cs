@@ -2,7 +2,9 @@ using Loop = Tessaroc.MeshDraft.Loop;
 
 namespace Tessaroc;
 
-/// <summary>What flies off a body. All but the armour plate are about one unit across; a seed makes a variant.</summary>
+/// <summary>
+/// What flies off a body. All but the armour plate are about one unit across; a seed makes a variant.
+/// </summary>
 static class DebrisMeshes
 {
     static readonly (Vector3 At, Vector2 Uv)[] SplinterCorners =
@@ -22,15 +24,20 @@ static class DebrisMeshes
     {
         Vector3 unit = round.OnSphere(down);
         float folds = MathF.Sin(8 * unit.X + seed) * MathF.Cos(8 * unit.Y + 7 * unit.Z);
-        return unit * new Vector3(1.2f, 0.74f, 1.08f) * (0.72f + 0.24f * folds + 0.38f * (Lumps(unit, 3.2f, seed) - 0.5f));
+        return unit * new Vector3(1.2f, 0.74f, 1.08f)
+            * (0.72f + 0.24f * folds + 0.38f * (Lumps(unit, 3.2f, seed) - 0.5f));
     }).Build("BrainLobeChunk");
 
     public static Mesh BuildRaggedMeatChunkMesh(float seed)
     {
         var size = new Vector3(
-            1.35f + 0.6f * Jitter(seed, 1.3f), 0.52f + 0.25f * Jitter(2.7f, seed), 0.95f + 0.4f * Jitter(seed + 4, seed));
-        return new MeshDraft().Grid(7, 10, new(1.8f), (down, round) =>
-            round.OnSphere(down) * size * (0.58f + 0.72f * Lumps(round.OnSphere(down), 3.5f, seed))).Build("RaggedMeatChunk");
+            1.35f + 0.6f * Jitter(seed, 1.3f),
+            0.52f + 0.25f * Jitter(2.7f, seed),
+            0.95f + 0.4f * Jitter(seed + 4, seed));
+        return new MeshDraft()
+            .Grid(7, 10, new(1.8f), (down, round) =>
+                round.OnSphere(down) * size * (0.58f + 0.72f * Lumps(round.OnSphere(down), 3.5f, seed)))
+            .Build("RaggedMeatChunk");
     }
 
     /// <summary>The outer face in the first sub-mesh; the inner face and the broken edge in the second.</summary>
@@ -38,11 +45,13 @@ static class DebrisMeshes
     {
         var outline = Corners(8).Select(at =>
         {
-            Vector3 flat = at.Facing(0.72f + 0.52f * at.Ragged(2.4f, seed, seed + 4.1f), 0) * new Vector3(1.08f, 0.92f, 0);
+            Vector3 flat =
+                at.Facing(0.72f + 0.52f * at.Ragged(2.4f, seed, seed + 4.1f), 0) * new Vector3(1.08f, 0.92f, 0);
             return (flat.WithZ(0.26f - 0.24f * flat.LengthSquared()), at.Planar(0.45f));
         });
-        return Slab(outline, at => new(0.95f * at.X, 0.95f * at.Y, at.Z - 0.19f), (0.26f, 0.07f), backMesh: 1, edgeMesh: 1)
-            .Build("CurvedSkullPlate");
+        return Slab(outline, Inside, (0.26f, 0.07f), backMesh: 1, edgeMesh: 1).Build("CurvedSkullPlate");
+
+        static Vector3 Inside(Vector3 at) => new(0.95f * at.X, 0.95f * at.Y, at.Z - 0.19f);
     }
 
     public static Mesh BuildArmorShardMesh(float seed)
@@ -69,7 +78,8 @@ static class DebrisMeshes
         var draft = new MeshDraft();
         foreach ((int i, (Vector3 at, Vector2 uv)) in SplinterCorners.Index())
         {
-            var jitter = new Vector3(Jitter(1.9f * i + seed, seed), Jitter(seed, 2.1f * i + seed), Jitter(i + seed, 0.7f * i));
+            var jitter =
+                new Vector3(Jitter(1.9f * i + seed, seed), Jitter(seed, 2.1f * i + seed), Jitter(i + seed, 0.7f * i));
             draft.Add(at + jitter * new Vector3(0.16f, 0.16f, 0.12f), uv);
         }
 

@@ -90,7 +90,8 @@ public static class FleshMeshes
             {
                 for (int column = 0; column <= divisions; column++)
                 {
-                    (Vector3 point, Vector3 facing) = shape(corner + (along * column + across * row) / divisions, normal);
+                    (Vector3 point, Vector3 facing) =
+                        shape(corner + (along * column + across * row) / divisions, normal);
                     draft.AddShaded(point, facing);
                 }
             }

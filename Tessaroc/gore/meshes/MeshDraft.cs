@@ -39,7 +39,9 @@ sealed class MeshDraft(int submeshes = 1)
     public void Tri(int submesh, int a, int b, int c, bool invert = false) =>
         triangles[submesh].AddRange([a, invert ? c : b, invert ? b : c]);
 
-    /// <summary>Joins rows + 1 runs of columns + 1 vertices each, the first of which is <paramref name="first"/>.</summary>
+    /// <summary>
+    /// Joins rows + 1 runs of columns + 1 vertices each, the first of which is <paramref name="first"/>.
+    /// </summary>
     public void JoinGrid(int first, int rows, int columns, bool invert = false, int submesh = 0)
     {
         for (int row = 0; row < rows; row++)
@@ -80,7 +82,8 @@ sealed class MeshDraft(int submeshes = 1)
     });
 
     /// <summary>A ring of vertices that repeats its first at the end.</summary>
-    public Loop Ring(int segments, Func<Spoke, Vector3> at, Func<Spoke, Vector2> uv, Func<Spoke, Vector3>? normal = null)
+    public Loop Ring(
+        int segments, Func<Spoke, Vector3> at, Func<Spoke, Vector2> uv, Func<Spoke, Vector3>? normal = null)
     {
         var ring = new Loop(Count, segments);
         foreach (Spoke spoke in Spoke.Round(segments)) Add(at(spoke), uv(spoke), normal?.Invoke(spoke));
@@ -111,7 +114,9 @@ sealed class MeshDraft(int submeshes = 1)
         for (int i = 0; i < ring.Segments; i++) Tri(submesh, ring[i], ring[i + 1], centre, invert);
     }
 
-    /// <summary>A tongue of flesh seen from both sides: two corners at its root, two at its middle, and its tip.</summary>
+    /// <summary>
+    /// A tongue of flesh seen from both sides: two corners at its root, two at its middle, and its tip.
+    /// </summary>
     public void Flap(int submesh, ReadOnlySpan<Vector3> corners, Vector3? normal = null, Vector3? tipNormal = null)
     {
         int root = Count;

@@ -40,12 +40,14 @@ static class OrganMeshes
         Vector3 unit = round.OnSphere(down);
         float thickness = Scalar.Mix(0.32f, 1.22f, (unit.X + 1) / 2);
         float ligament = 0.008f * Bell(unit.X + 0.25f, 35) * (unit.Y < 0 ? -0.5f : 1);
-        return new(0.082f * unit.X, 0.012f * unit.X + 0.042f * unit.Y * thickness - ligament, 0.044f * unit.Z * thickness);
+        return new(
+            0.082f * unit.X, 0.012f * unit.X + 0.042f * unit.Y * thickness - ligament, 0.044f * unit.Z * thickness);
     }).Build("AnatomicalLiver");
 
     public static Mesh BuildAnatomicalStomachMesh() => new MeshDraft()
         .Tube(16, 10, new(2, 1.5f), uAlong: true,
-            path: along => Arc(-0.35f + 2.7f * along, -0.036f, -0.042f) + new Vector3(0.012f, 0.016f, 0.012f * Arch(along)),
+            path: along =>
+                Arc(-0.35f + 2.7f * along, -0.036f, -0.042f) + new Vector3(0.012f, 0.016f, 0.012f * Arch(along)),
             radius: along => 0.028f * Arch(along) * (1.18f - 0.53f * along) + 0.003f)
         .Build("AnatomicalStomach");
 
@@ -92,7 +94,9 @@ static class OrganMeshes
     static Vector3 Arc(float radians, float width, float height) =>
         new(width * MathF.Cos(radians), height * MathF.Sin(radians), 0);
 
-    /// <summary>Broader and hollow below, flat towards the heart, and on the left notched to make room for it.</summary>
+    /// <summary>
+    /// Broader and hollow below, flat towards the heart, and on the left notched to make room for it.
+    /// </summary>
     static Vector3 LungWall(bool isRight, Spoke down, Spoke round)
     {
         float height = 0.098f * down.Cos;
@@ -116,5 +120,6 @@ static class OrganMeshes
     static void AppendTube(
         MeshDraft draft, int rings, float radius, float bulges, float uvLength, Func<float, Vector3> path) =>
         draft.Tube(rings, 8, new(uvLength, 1.5f), path, uAlong: true, radius: along =>
-            radius * (0.84f + 0.22f * MathF.Sin(along * Pi * bulges)) * (0.55f + 0.45f * MathF.Pow(Arch(along), 0.25f)));
+            radius * (0.84f + 0.22f * MathF.Sin(along * Pi * bulges))
+                * (0.55f + 0.45f * MathF.Pow(Arch(along), 0.25f)));
 }

@@ -12,7 +12,8 @@ static class WoundMeshes
     {
         var draft = new MeshDraft(submeshes: 2);
         Loop rim = draft.Ring(14, at => at.Facing(0.8f + 0.36f * at.Ragged(2.8f, 3, 7), 0.08f), at => at.Planar(0.5f));
-        Loop floor = draft.Ring(14, at => at.Facing(0.52f + 0.24f * at.Ragged(3.1f, 3, 7), -0.22f), at => at.Planar(0.3f));
+        Loop floor =
+            draft.Ring(14, at => at.Facing(0.52f + 0.24f * at.Ragged(3.1f, 3, 7), -0.22f), at => at.Planar(0.3f));
         draft.Band(Fat, rim, floor);
         draft.Fan(Flesh, floor, draft.Add(new Vector3(0, 0, -0.65f), MeshDraft.Middle));
         return draft.Build("BulletCrater");
@@ -58,7 +59,8 @@ static class WoundMeshes
             Vector3 root = at.Facing(0.9f * reach, 0);
             Vector3 middle = at.Facing(1.06f * reach, 0.48f * lift);
             Vector3 tip = at.Facing(1.18f * reach, lift);
-            draft.Flap(Flesh, [root - across / 2, root + across / 2, middle - 0.26f * across, middle + 0.26f * across, tip]);
+            draft.Flap(
+                Flesh, [root - across / 2, root + across / 2, middle - 0.26f * across, middle + 0.26f * across, tip]);
         }
     }
 

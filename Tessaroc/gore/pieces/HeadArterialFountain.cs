@@ -1,6 +1,8 @@
 namespace Tessaroc;
 
-/// <summary>Spurts pulsed jets of blood from the part it is on, weakening towards its end, and then removes itself.</summary>
+/// <summary>
+/// Spurts pulsed jets of blood from the part it is on, weakening towards its end, and then removes itself.
+/// </summary>
 public sealed class HeadArterialFountain : Component
 {
     const float FadeSeconds = 3.8f;
@@ -17,7 +19,8 @@ public sealed class HeadArterialFountain : Component
 
     /// <summary>Starts it, or starts it anew.</summary>
     public void Open(Vector3 localOrigin, Vector3 localDirection, float intensity, float seconds) =>
-        (LocalOrigin, LocalDirection, Intensity, EndTime) = (localOrigin, localDirection, intensity, Clock.Now + seconds);
+        (LocalOrigin, LocalDirection, Intensity, EndTime) =
+            (localOrigin, localDirection, intensity, Clock.Now + seconds);
 
     protected override void OnFrame()
     {

@@ -1,6 +1,8 @@
 namespace Tessaroc;
 
-/// <summary>Gore that lives on its own once thrown. There are only so many of each kind: the oldest makes room.</summary>
+/// <summary>
+/// Gore that lives on its own once thrown. There are only so many of each kind: the oldest makes room.
+/// </summary>
 public abstract class LoosePiece<T> : Component where T : LoosePiece<T>
 {
     static readonly List<T> Live = [];

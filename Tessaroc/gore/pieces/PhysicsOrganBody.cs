@@ -1,6 +1,8 @@
 namespace Tessaroc;
 
-/// <summary>A whole organ on a rigid body. It squashes and bleeds where it lands; a heart beats on for a while.</summary>
+/// <summary>
+/// A whole organ on a rigid body. It squashes and bleeds where it lands; a heart beats on for a while.
+/// </summary>
 public sealed class PhysicsOrganBody : LoosePiece<PhysicsOrganBody>, IContactListener
 {
     const float Lifetime = 42;
@@ -79,6 +81,7 @@ public sealed class PhysicsOrganBody : LoosePiece<PhysicsOrganBody>, IContactLis
         if (Clock.Now < nextDrip || Body.Velocity.LengthSquared() <= 0.5f) return;
 
         nextDrip = Clock.Now + 0.06f;
-        GoreBlood.Emit(DropKind.Drip, Entity.Position, Body.Velocity * 0.4f + Vector3.Down * 0.35f, 0.0052f, 0.38f, 1.9f);
+        GoreBlood.Emit(
+            DropKind.Drip, Entity.Position, Body.Velocity * 0.4f + Vector3.Down * 0.35f, 0.0052f, 0.38f, 1.9f);
     }
 }

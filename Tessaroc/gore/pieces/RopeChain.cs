@@ -25,7 +25,8 @@ sealed class RopeChain
         link = MathF.Max(shape.Length / (count - 1), 0.022f);
         (radius, smearVolume, endHeld) = (shape.Radius, shape.Vessel ? 0.35f : 0.72f, end is not null);
 
-        Vector3 far = end ?? start + (velocity.LengthSquared() > 0.1f ? velocity.Normalized : Vector3.Down) * shape.Length;
+        Vector3 far =
+            end ?? start + (velocity.LengthSquared() > 0.1f ? velocity.Normalized : Vector3.Down) * shape.Length;
         for (int i = 0; i < count; i++)
         {
             float along = (float)i / (count - 1);

@@ -112,7 +112,8 @@ public sealed class SkinPaint(bool capsule, Vector3 scale)
     {
         if (radii <= 0.4f) return 1;
 
-        float edge = 0.75f + 0.5f * EdgeNoise[Scalar.Wrap(noiseY, NoiseSize) * NoiseSize + Scalar.Wrap(noiseX, NoiseSize)];
+        float edge =
+            0.75f + 0.5f * EdgeNoise[Scalar.Wrap(noiseY, NoiseSize) * NoiseSize + Scalar.Wrap(noiseX, NoiseSize)];
         return MathF.Min((1 - radii / edge) * 2.2f, 1);
     }
 

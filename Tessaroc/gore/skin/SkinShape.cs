@@ -68,7 +68,9 @@ public sealed class SkinShape
             if (MetresSquared(built[i], centre) < RippleReach * RippleReach) rippleSet.Add(i);
     }
 
-    /// <summary>Applies what was asked for since the last frame. Dents are <paramref name="depth"/> times as deep.</summary>
+    /// <summary>
+    /// Applies what was asked for since the last frame. Dents are <paramref name="depth"/> times as deep.
+    /// </summary>
     public void Update(List<FleshDamage.Wound> wounds, float depth)
     {
         if (!dirty && rippleSet.Count == 0) return;
@@ -148,7 +150,9 @@ public sealed class SkinShape
         if (reshade) Mesh.ComputeNormals();
     }
 
-    /// <summary>A carved or cut skin shows a copy of its mesh. That gets the change alone, and so keeps its damage.</summary>
+    /// <summary>
+    /// A carved or cut skin shows a copy of its mesh. That gets the change alone, and so keeps its damage.
+    /// </summary>
     void FollowOnCopy(Mesh copy, Vector3[] points, bool reshade)
     {
         Span<Vector3> moved = stackalloc Vector3[points.Length];

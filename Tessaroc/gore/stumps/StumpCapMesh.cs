@@ -117,7 +117,8 @@ sealed class StumpCapMesh
 
     void AddVesselStub(Vector3 offset, float width, float length)
     {
-        Loop low = draft.Ring(10, at => radius * (offset + at.Facing(width, 0)), at => new(at.Share, 0), at => at.Radial);
+        Loop low =
+            draft.Ring(10, at => radius * (offset + at.Facing(width, 0)), at => new(at.Share, 0), at => at.Radial);
         Loop high = draft.Ring(10, Mouth, at => new(at.Share, 1), at => at.Facing(0.8f, 0.6f));
         draft.Band(Vessel, low, high);
         draft.Fan(Marrow, high, AddCentre(offset.WithZ(0.88f * length)));

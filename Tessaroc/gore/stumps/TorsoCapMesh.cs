@@ -74,7 +74,8 @@ sealed class TorsoCapMesh
     void AddVessel(float x, float depthShare, float radius)
     {
         var centre = new Vector3(x, depthShare * oval.Y, 0);
-        AddStub(Cavity, 10, at => centre + at.Facing(radius, -0.018f), at => centre + at.Facing(0.85f * radius, 0.036f));
+        AddStub(Cavity, 10,
+            at => centre + at.Facing(radius, -0.018f), at => centre + at.Facing(0.85f * radius, 0.036f));
     }
 
     /// <summary>An open tube between two rings; gives the upper one.</summary>

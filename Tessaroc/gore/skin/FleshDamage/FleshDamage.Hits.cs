@@ -118,7 +118,8 @@ public sealed partial class FleshDamage
     float DrawRadius(bool exit, float energy)
     {
         if (energy >= HeavyEnergy)
-            return Force(energy) * (exit ? Force(energy) * random.Range(0.011f, 0.016f) : random.Range(0.005f, 0.0065f));
+            return Force(energy)
+                * (exit ? Force(energy) * random.Range(0.011f, 0.016f) : random.Range(0.005f, 0.0065f));
 
         float bore = Math.Clamp(0.0048f + 0.00055f * energy, 0.0048f, 0.0072f);
         return bore * (exit ? random.Range(1.5f, 2.2f) : random.Range(0.9f, 1.1f));

@@ -45,7 +45,8 @@ public sealed partial class FleshDamage
 
         Vector3 velocity = Rng.InBall() * 1.1f + MathF.Sqrt(spray.Energy) * outward * random.Range(1.4f, 4)
             + spray.Zone.Body.VelocityAt(spray.Point);
-        if (!spray.Exit) velocity = Vector3.Reflect(velocity, spray.Normal) * 0.6f + spray.Normal * random.Range(0.8f, 2);
+        if (!spray.Exit)
+            velocity = Vector3.Reflect(velocity, spray.Normal) * 0.6f + spray.Normal * random.Range(0.8f, 2);
 
         fragments.Spawn(spray.Point + outward * (size + 0.02f), velocity, size, kind);
         FragmentsSpawned++;
@@ -59,5 +60,6 @@ public sealed partial class FleshDamage
     }
 
     /// <summary>The wound that pieces fly from, in the world.</summary>
-    readonly record struct Spray(HitZone Zone, float WoundRadius, Vector3 Point, Vector3 Normal, bool Exit, float Energy);
+    readonly record struct Spray(
+        HitZone Zone, float WoundRadius, Vector3 Point, Vector3 Normal, bool Exit, float Energy);
 }

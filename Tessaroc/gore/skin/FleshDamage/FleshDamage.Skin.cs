@@ -89,7 +89,8 @@ public sealed partial class FleshDamage
             if (Tinted) own.Set(PropertyId.Color, tint);
 
             foreach ((Visual mirror, int slot) in Mirrors)
-                if (mirror.Exists() && !Coarse.Contains(mirror)) Describe(mirror.PropertiesOf(slot)).Set(PartScaleId, Scale);
+                if (mirror.Exists() && !Coarse.Contains(mirror))
+                    Describe(mirror.PropertiesOf(slot)).Set(PartScaleId, Scale);
         }
 
         PropertyBlock Describe(PropertyBlock block)
@@ -102,11 +103,15 @@ public sealed partial class FleshDamage
             return block;
         }
 
-        /// <summary>A plain shape is swapped for a dense one that can be dented. A sculpted one is dense already.</summary>
+        /// <summary>
+        /// A plain shape is swapped for a dense one that can be dented. A sculpted one is dense already.
+        /// </summary>
         Mesh BuildMesh()
         {
-            if (Renderer.Mesh is { } own && own.Name.StartsWith("Sculpted", StringComparison.Ordinal)) return own.Clone();
-            if (Capsule) return FleshMeshes.Capsule(28, 9, 8, flat: IsMain && Zone.Region == BodyRegion.Head ? 0.72f : 1);
+            if (Renderer.Mesh is { } own && own.Name.StartsWith("Sculpted", StringComparison.Ordinal))
+                return own.Clone();
+            if (Capsule)
+                return FleshMeshes.Capsule(28, 9, 8, flat: IsMain && Zone.Region == BodyRegion.Head ? 0.72f : 1);
 
             float cornerRadius = Zone.Region switch
             {

@@ -2,7 +2,9 @@ namespace Tessaroc;
 
 public sealed partial class FleshDamage
 {
-    /// <summary>One hole in a skin. Its centre and normal are in the skin's own coordinates, its radius in metres.</summary>
+    /// <summary>
+    /// One hole in a skin. Its centre and normal are in the skin's own coordinates, its radius in metres.
+    /// </summary>
     public sealed class Wound
     {
         const float MaturingSeconds = 30;

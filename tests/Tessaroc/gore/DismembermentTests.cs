@@ -1,0 +1,214 @@
+namespace Tessaroc.Tests;
+
+public sealed class DismembermentTests : IDisposable
+{
+    readonly TestRange range = TestRange.Flat();
+    readonly ArenaTarget soldier;
+
+    public DismembermentTests()
+    {
+        (GameSettings.SimpleDismemberment, GameSettings.AndroidBloodLevel) = (0, 0);
+        _ = range.World;
+        soldier = range.Soldier();
+        range.Run(seconds: 0.2f);
+    }
+
+    RagdollBody Body => soldier.Body;
+
+    GoreTally Tally => soldier.Entity.Require<ProceduralGoreState>().Tally;
+
+    public void Dispose() => range.Dispose();
+
+    [Theory]
+    [InlineData(BodyRegion.Forearm, 372)]
+    [InlineData(BodyRegion.Thigh, 315)]
+    [InlineData(BodyRegion.Head, 330)]
+    public void A_cut_gets_two_caps_that_face_out_with_no_skin_past_them(BodyRegion region, int vertices)
+    {
+        soldier.LoseLimb(Body.Parts.First(part => part.Region == region));
+
+        List<SeveredStumpVisual> caps = soldier.Entity.AllInChildren<SeveredStumpVisual>();
+        Assert.Equal([vertices, vertices], caps.Select(cap => cap.ProceduralMesh!.VertexCount));
+        foreach (SeveredStumpVisual cap in caps)
+        {
+            Mesh shaded = cap.ProceduralMesh!;
+            Mesh wound = shaded.Clone();
+            wound.ComputeNormals();
+            const int FaceVertices = 175;
+            Assert.All(Enumerable.Range(0, FaceVertices), i =>
+                Assert.True(Vector3.Dot(shaded.Normals[i], wound.Normals[i]) > 0));
+
+            foreach (MeshVisual skin in FleshDamage.SurfacesOf(cap.Entity.FindInParents<HitZone>()!))
+            {
+                float farthest =
+                    skin.Mesh!.Positions.ToArray().Max(at => cap.Entity.PointToLocal(skin.Entity.PointToWorld(at)).Z);
+                Assert.True(farthest < 0.003f);
+            }
+        }
+    }
+
+    [Fact]
+    public void Mending_gives_every_surface_its_first_mesh_back()
+    {
+        UniformSkin.Wear(soldier.Entity, Factions.Uniforms.FirstOrDefault(), rest: null);
+        range.Run(seconds: 0.1f);
+        Mesh?[] first = ShownMeshes(soldier);
+        Pierce(Body.UpperArms[0]);
+        soldier.LoseLimb(Body.Forearms[0]);
+        soldier.LoseLimb(Body.UpperArms[0]);
+        soldier.LoseLimb(Body.Shins[1]);
+        Pierce(Body.Thighs[1]);
+        Assert.NotEqual(first, ShownMeshes(soldier));
+
+        soldier.ResetPose();
+        range.Run(seconds: 0.1f);
+
+        Assert.Equal(first, ShownMeshes(soldier));
+        Assert.All(first, mesh => Assert.True(mesh.Exists()));
+    }
+
+    [Fact]
+    public void Four_rifle_hits_hole_a_thigh_open_it_and_take_it_off()
+    {
+        ArenaTarget other = range.Soldier(new Vector3(5, 0, 0));
+        int[] untouched = [.. ShownMeshes(other).Select(mesh => mesh!.ShapeVersion)];
+        HitZone thigh = Body.Thighs[0];
+        MeshVisual skin = FleshDamage.SurfacesOf(thigh)[0];
+        int whole = skin.Mesh!.Triangles.Length;
+
+        Pierce(thigh);
+        Assert.Equal((2, whole), (Tally.StainCount, skin.Mesh.Triangles.Length));
+
+        Pierce(thigh);
+        Pierce(thigh);
+        Assert.True(skin.Mesh.Triangles.Length < whole);
+        Assert.NotNull(thigh.Entity.FindNamed("Gore_LimbMuscleSpindle"));
+        Assert.False(thigh.Lost);
+
+        Pierce(thigh);
+        Assert.True(thigh.Lost);
+        Assert.Equal(2, PhysicsIntestineRope.Active.Count);
+        Assert.Equal(untouched, ShownMeshes(other).Select(mesh => mesh!.ShapeVersion));
+    }
+
+    [Theory]
+    [InlineData("scar", false, 40, 1)]
+    [InlineData(null, true, 5, 2)]
+    [InlineData(null, true, 12, 3)]
+    public void A_heavy_round_or_a_close_load_of_shot_severs_sooner(string? weapon, bool pellet, float metres, int hits)
+    {
+        for (int hit = 0; hit < hits; hit++)
+        {
+            Assert.False(Body.Forearms[0].Lost);
+            ProceduralGore.SetNextShotContext(pellet, metres, 0.003f, weapon);
+            Pierce(Body.Forearms[0], energy: 0.4f);
+        }
+
+        Assert.True(Body.Forearms[0].Lost);
+    }
+
+    [Fact]
+    public void The_third_hit_opens_a_head_and_the_fourth_destroys_it()
+    {
+        SoldierLook.Dress(soldier);
+        range.Block(new Vector3(0, 0, -1.5f), new Vector3(4, 3, 0.2f));
+        Entity head = Body.Head.Entity;
+        for (int i = 0; i < 2; i++) Pierce(Body.Head);
+        Assert.NotNull(head.Child("Headgear"));
+
+        Pierce(Body.Head);
+        Assert.Null(head.Child("Headgear"));
+        Assert.NotNull(head.FindNamed("Gore_Brain"));
+        Assert.Equal(Clock.Now + 2.2f, head.Require<HeadArterialFountain>().EndTime, 0.001f);
+
+        Pierce(Body.Head);
+        Assert.Equal(HeadStage.Obliterated, Tally.HeadStage);
+        Assert.False(head.FindNamed("Nose")!.Require<Visual>().Enabled);
+        Assert.Equal(Clock.Now + 3.6f, head.Require<HeadArterialFountain>().EndTime, 0.001f);
+        Assert.True(range.World.SurfaceBlood.TotalDepositedMl > 0);
+    }
+
+    [Fact]
+    public void The_fourth_stopped_hit_throws_the_plate_once()
+    {
+        Vector3 front = Body.Chest.Entity.PointToWorld(new Vector3(0, 0, 0.13f));
+        int[] plates = [.. Enumerable.Range(0, 5).Select(_ =>
+        {
+            ProceduralGore.OnArmorHit(soldier, Body.Chest, front, Vector3.Back, energy: 1, isHelmet: false);
+            return FlyingBrainChunk.Active.Count(chunk => chunk is { Kind: GoreChunkKind.ArmorPlate, Body.Mass: 1.6f });
+        })];
+
+        Assert.Equal([0, 0, 0, 1, 1], plates);
+    }
+
+    [Theory]
+    [InlineData(0, true, 8, 5)]
+    [InlineData(1, true, 4, 0)]
+    [InlineData(2, false, 0, 0)]
+    public void A_close_blast_cuts_the_torso_as_far_as_the_detail_allows(int detail, bool cut, int ropes, int organs)
+    {
+        (GameSettings.SimpleDismemberment, GameSettings.AndroidBloodLevel) = (detail, 2);
+        Blast(soldier);
+        range.Run(seconds: 0.5f);
+
+        Assert.Equal(cut, soldier.Entity.FindNamed("Gore_TorsoBisectUpper") is not null);
+        Assert.Equal(cut, soldier.Entity.FindNamed("Gore_TorsoBisectLower") is not null);
+        Assert.Equal((ropes, organs), (PhysicsIntestineRope.Active.Count, PhysicsOrganBody.Active.Count));
+        Assert.Equal(detail == 0, FlyingBrainChunk.Active.Count > 0);
+        Assert.Equal(0, range.World.EmittedDrops);
+    }
+
+    [Fact]
+    public void What_spills_comes_to_rest_on_the_ground_and_goes_in_its_time()
+    {
+        Blast(soldier);
+        PhysicsOrganBody heart = PhysicsOrganBody.Active.Single(organ => organ.IsHeart);
+        Entity stomach = PhysicsOrganBody.Active[0].Entity;
+        range.Run(seconds: 4);
+        Assert.True(range.RunUntil(() => heart.Entity.LocalScale.X > heart.BaseScale.X * 1.01f, seconds: 1));
+
+        range.Run(seconds: 15);
+        Assert.Equal(heart.BaseScale, heart.Entity.LocalScale);
+        Assert.InRange(Vector3.Distance(stomach.Position, Body.Chest.Entity.Position), 0, 0.6f);
+        Assert.All(PhysicsIntestineRope.Active, rope =>
+            Assert.All(rope.Nodes[1..^1].ToArray(), node => Assert.InRange(node.Y, 0, 0.5f)));
+        Assert.Contains(PhysicsIntestineRope.Active, rope => rope.Frozen);
+
+        range.Run(seconds: 5.5f);
+        Assert.Equal((0, 5), (FlyingBrainChunk.Active.Count, PhysicsOrganBody.Active.Count));
+        range.Run(seconds: 18);
+        Assert.Equal((0, 7), (PhysicsOrganBody.Active.Count, PhysicsIntestineRope.Active.Count));
+        range.Run(seconds: 3);
+        Assert.Empty(PhysicsIntestineRope.Active);
+    }
+
+    [Fact]
+    public void Loose_gore_is_capped_and_leaves_with_the_scene()
+    {
+        for (int i = 1; i <= 7; i++) Blast(range.Soldier(new Vector3(10 * i, 0, 0)));
+        Assert.Equal((72, 30, 42), LooseGore());
+
+        Scenes.Register("Nothing", () => { });
+        range.Stage.Load("Nothing");
+        Assert.Equal((0, 0, 0), LooseGore());
+
+        static (int, int, int) LooseGore() =>
+            (FlyingBrainChunk.Active.Count, PhysicsOrganBody.Active.Count, PhysicsIntestineRope.Active.Count);
+    }
+
+    static void Blast(ArenaTarget victim) =>
+        ProceduralGore.OnBlast(victim, victim.Body.Pelvis.Entity.Position + Vector3.Forward, strength: 1.2f);
+
+    static Mesh?[] ShownMeshes(ArenaTarget wearer) =>
+    [
+        .. wearer.Entity.AllInChildren<MeshVisual>().Select(visual => visual.Mesh),
+        .. wearer.Entity.AllInChildren<SkinnedVisual>().Select(visual => visual.Mesh),
+    ];
+
+    void Pierce(HitZone part, float energy = 1)
+    {
+        Vector3 front = part.Entity.Forward;
+        ProceduralGore.OnHit(
+            soldier, part, part.Shape.ClosestPoint(part.Entity.Position + front), -front, front, energy);
+    }
+}

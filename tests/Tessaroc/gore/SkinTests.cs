@@ -1,0 +1,144 @@
+namespace Tessaroc.Tests;
+
+public sealed class SkinTests : IDisposable
+{
+    readonly TestRange range = TestRange.Flat();
+    readonly ArenaTarget soldier;
+
+    public SkinTests()
+    {
+        soldier = range.Dummy();
+        range.Look(Vector3.Up, 3 * Vector3.Forward);
+    }
+
+    RagdollBody Body => soldier.Body;
+
+    FleshDamage Flesh => soldier.Entity.Require<FleshDamage>();
+
+    public void Dispose() => range.Dispose();
+
+    [Fact]
+    public void Close_hits_merge_into_one_wound_and_an_exit_is_larger()
+    {
+        Mark(Body.Chest, new Vector3(0, 0, 0.2f));
+        float first = Flesh.LargestWound;
+        Mark(Body.Chest, new Vector3(0.005f, 0, 0.2f));
+
+        Assert.Equal(2, Assert.Single(SkinOf(Body.Chest).Wounds).Hits);
+        Assert.Equal(first + 0.0015f, Flesh.LargestWound, 1e-5f);
+
+        Mark(Body.Chest, new Vector3(0, 0, -0.2f), exit: true);
+        Assert.True(SkinOf(Body.Chest).Wounds[1].Radius > 1.3f * first);
+    }
+
+    [Fact]
+    public void The_seventeenth_wound_turns_the_first_into_a_scar_and_a_reset_heals_all()
+    {
+        FleshDamage.Skin skin = SkinOf(Body.Chest);
+        Vector3[] whole = [.. skin.Shape.Mesh.Positions];
+        Vector3 first = Body.Chest.Entity.PointToWorld(Spot(0));
+        for (int i = 0; i < 16; i++) Mark(Body.Chest, Spot(i), energy: 14);
+        float before = Flesh.InkAt(Body.Chest, first);
+        Mark(Body.Chest, new Vector3(0, 0, -0.2f));
+        range.Run(seconds: 0.5f);
+
+        Assert.Equal(16, Flesh.WoundCount);
+        Assert.True(Flesh.InkAt(Body.Chest, first) > before);
+        Assert.NotEqual(whole, skin.Shape.Mesh.Positions.ToArray());
+
+        Flesh.ResetDamage();
+        Assert.Equal(whole, skin.Shape.Mesh.Positions.ToArray());
+        Assert.Equal(0, skin.Renderer.Properties.GetFloat("_WoundCount"));
+        Assert.All(skin.Paint.Texture!.Pixels.ToArray(), texel => Assert.Equal(0, texel.R));
+
+        static Vector3 Spot(int i) => new(0.09f * (i % 4) - 0.135f, 0.08f * (i / 4) - 0.12f, 0.2f);
+    }
+
+    [Theory]
+    [InlineData(3, 0, true)]
+    [InlineData(60, 0, false)]
+    [InlineData(3, 2, false)]
+    public void A_bare_wound_streaks_downhill_and_drips_only_near_by_and_with_blood_on(
+        float metres, int blood, bool runs)
+    {
+        GameSettings.AndroidBloodLevel = blood;
+        range.Look(Vector3.Up, metres * Vector3.Forward, fieldOfView: 60);
+        int drips = 0;
+        Flesh.Drip = (_, _, _) => ++drips > 0;
+        Mark(Body.Head, new Vector3(0, -0.05f, 0.2f));
+        Vector3 below = Body.Head.Entity.PointToWorld(new Vector3(0, -0.08f, 0.13f));
+
+        range.Run(seconds: 0.45f);
+        Assert.Equal(0, Flesh.Rivulets + Flesh.InkAt(Body.Head, below));
+        range.Run(seconds: 1.5f);
+        Assert.Equal(runs ? 1 : 0, Flesh.Rivulets);
+
+        // Leaning forward makes the chin the underside.
+        range.Run(seconds: 2);
+        Assert.Equal(runs, Flesh.InkAt(Body.Head, below) > 0.5f);
+        Body.Head.Body.Teleport(Body.Head.Entity.Position, Turn.Euler(80, 0, 0));
+        Assert.Equal(runs, range.RunUntil(() => drips > 0, seconds: 25));
+    }
+
+    [Fact]
+    public void A_broken_shin_bends_even_after_a_bullet_and_a_splint_straightens_it()
+    {
+        HitZone shin = Body.Shins[0];
+        Vector3 hole = shin.Entity.PointToWorld(new Vector3(0, 0.1f, 0.06f));
+        ProceduralGore.OnHit(soldier, shin, hole, Vector3.Back, Vector3.Forward, energy: 0.3f);
+        Mesh shown = SkinOf(shin).Renderer.Mesh!;
+        Vector3[] dented = [.. shown.Positions];
+        Assert.NotSame(SkinOf(shin).Shape.Mesh, shown);
+
+        Flesh.Kink(shin, shin.Entity.Position, Vector3.Right, angle: 40);
+        range.Run(seconds: 0.1f);
+        Assert.True(Vector3.Distance(dented[^1], shown.Positions[^1]) > 0.5f);
+
+        Flesh.Unkink(shin);
+        range.Run(seconds: 0.1f);
+        Assert.All(dented.Index(), vertex =>
+            Assert.True(Vector3.Distance(vertex.Item, shown.Positions[vertex.Index]) < 1e-4f));
+    }
+
+    [Fact]
+    public void Wounds_and_paint_reach_the_uniform_near_and_far_within_a_tenth_of_a_second()
+    {
+        Visual uniform = MeshVisual.Create("Uniform", Primitives.Cube, Material.Default);
+        Flesh.Mirror(Body.Thighs[0], uniform, material: 1);
+        TextureStack far = Flesh.FarPaint([Body.Chest, Body.Thighs[0]], out _, out float[] fill)!;
+
+        Mark(Body.Thighs[0], new Vector3(0, 0, 0.2f));
+        range.Run(seconds: 0.1f);
+
+        Assert.Equal(1, uniform.PropertiesOf(1).GetFloat("_WoundCount"));
+        Assert.NotNull(uniform.PropertiesOf(1).GetTexture("_Paint"));
+        Assert.Equal([1, 2 / 3f], fill[..2]);
+        Assert.False(far.BytesOf(0).ContainsAnyExcept((byte)0));
+
+        // The front of a capsule lies three quarters of the way round, and its middle halfway up.
+        Assert.True(far.BytesOf(1)[(64 * far.Width + 96) * 4] > 100);
+    }
+
+    [Fact]
+    public void The_pool_keeps_the_newest_fragments_which_land_bleed_and_sleep()
+    {
+        FleshFragments pool = range.World.Fragments;
+        for (int i = 0; i < 300; i++)
+            pool.Spawn(new Vector3(5 + 0.2f * (i % 20), 1, 0.2f * (i / 20)), Vector3.Up, 0.012f, (FragmentKind)(i % 3));
+        range.Run(seconds: 6);
+
+        Assert.Equal(220, pool.Live.Count);
+        Assert.All(pool.Live, piece =>
+        {
+            Assert.InRange(piece.Entity.Position.Y, 0, 0.03f);
+            Assert.True(piece.Impacts > 0 && piece.Body.Sleeping);
+        });
+        Assert.True(range.World.SurfaceBlood.TotalDepositedMl > 0);
+    }
+
+    FleshDamage.Skin SkinOf(HitZone part) =>
+        Flesh.Skins.Single(skin => skin.Renderer.Entity.Parent == part.Entity);
+
+    void Mark(HitZone part, Vector3 local, bool exit = false, float energy = 1) => Flesh.RegisterHit(
+        part, part.Entity.PointToWorld(local), Vector3.Zero, -part.Entity.Forward, exit, energy);
+}
