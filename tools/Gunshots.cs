@@ -26,7 +26,8 @@ public static class Gunshots
         return soldier;
     }
 
-    static void Hold(RagdollBody body)
+    /// <summary>Pins every part that is still on the body; dying lets them go again.</summary>
+    public static void Hold(RagdollBody body)
     {
         foreach (HitZone part in body.Parts) part.Body.Kinematic = !part.Lost;
     }

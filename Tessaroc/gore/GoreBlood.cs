@@ -28,9 +28,15 @@ static class GoreBlood
     {
         if (!Flows || contact.Points.IsEmpty) return false;
 
-        Mark(new RayHit(contact.Other, contact.Point, contact.Normal, 0), velocity, volume, diameter);
+        if (!StainsSoldier(contact, volume))
+            Mark(new RayHit(contact.Other, contact.Point, contact.Normal, 0), velocity, volume, diameter);
         return true;
     }
+
+    /// <summary>Blood on a soldier goes into his paint: a flat mark would stand off him like a plate.</summary>
+    public static bool StainsSoldier(in Contact contact, float volume) =>
+        ShotQuery.ZoneOf(contact.Other)?.Owner.Entity.Get<FleshDamage>() is { } flesh
+        && flesh.Splash(contact.Other, contact.Point, volume, mayRun: true);
 
     static bool TryHost([NotNullWhen(true)] out ReconstructionDemo? host)
     {

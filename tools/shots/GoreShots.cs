@@ -15,11 +15,12 @@ static class GoreShots
         range.Shoot(grazed.Thighs[1], new Vector3(0.045f, 0, 0));
         for (int i = 0; i < 3; i++)
         {
+            Pierce(opened.Head, new Vector3(0.02f * i, 0.07f, 0.11f));
             range.Shoot(opened.Thighs[1], new Vector3(0, 0.03f * i, 0));
-            range.Shoot(opened.Head, new Vector3(0.02f * i, -0.02f, 0));
         }
 
         for (int i = 0; i < 4; i++) range.Shoot(bare.Head, new Vector3(0.02f * i, -0.02f, 0));
+        Gunshots.Hold(opened);
         range.Look(grazed.Head.Entity.Position, Vector3.Forward);
         range.Run(seconds: 6);
 
@@ -42,7 +43,7 @@ static class GoreShots
         range.Run(seconds: 0.5f);
 
         soldiers[0].LoseLimb(soldiers[0].Body.Forearms[1], new Vector3(3, 1, 2), 1, arterial: true, venous: true);
-        soldiers[1].LoseLimb(soldiers[1].Body.Thighs[1], new Vector3(12, 3, 6), 1, arterial: true, venous: true);
+        for (int i = 0; i < 4; i++) range.Shoot(soldiers[1].Body.Thighs[1]);
         soldiers[2].LoseLimb(soldiers[2].Body.Head, new Vector3(6, 6, 0), 1, arterial: true, venous: true);
         soldiers[3].Blast(soldiers[3].Body.Pelvis.Entity.Position + Vector3.Forward, strength: 1.2f);
         range.Run(seconds: 4);

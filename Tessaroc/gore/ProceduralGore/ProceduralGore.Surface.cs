@@ -64,6 +64,16 @@ public static partial class ProceduralGore
         hole.Entity.LocalScale = size * new Vector3(Rng.Range(0.9f, 1.15f), Rng.Range(0.9f, 1.15f), 1);
     }
 
+    /// <summary>A bullet hole goes with the cloth it was in, or it would hang in the air over the wound.</summary>
+    static void HideHolesIn(ProceduralGoreState state, in Crater crater)
+    {
+        foreach (Entity part in state.AttachedParts)
+        {
+            if (part.OrNull()?.Get<MeshVisual>() is not { } hole || hole.Mesh != Shapes.HolePatch) continue;
+            if (Vector3.Distance(part.Position, crater.Centre) < crater.Radius) hole.Enabled = false;
+        }
+    }
+
     /// <summary>Metres by which clothes or armour stand off the part's collider.</summary>
     static float ClothThickness(in Hit hit, bool armor) => hit.Zone.Region switch
     {

@@ -49,6 +49,7 @@ public static partial class ProceduralGore
     /// <summary>Says whether anything changed.</summary>
     static bool CarveZoneMeshes(Victim victim, HitZone zone, in Crater crater)
     {
+        HideHolesIn(victim.State, crater);
         bool carved = false;
         foreach ((MeshVisual visual, Mesh mesh) in Surfaces(zone))
         {

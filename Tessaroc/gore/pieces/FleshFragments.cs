@@ -96,7 +96,8 @@ public sealed class FleshFragments(
         float share = piece.Impacts > 0 ? 0.3f : piece.Kind == FragmentKind.Bone ? 0.5f : 0.65f;
         float volume = MathF.Min(piece.Blood, share * piece.Blood + 0.02f);
         Vector3 velocity = piece.Body.Velocity * 0.3f - speed * contact.Normal;
-        traces.DepositSurface(contact.Other, contact.Point, contact.Normal, velocity, volume, diameter: 0.004f);
+        if (!GoreBlood.StainsSoldier(contact, volume))
+            traces.DepositSurface(contact.Other, contact.Point, contact.Normal, velocity, volume, diameter: 0.004f);
         piece.Blood -= volume;
         piece.Impacts++;
     }

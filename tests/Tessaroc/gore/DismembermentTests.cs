@@ -1,23 +1,19 @@
 namespace Tessaroc.Tests;
 
-public sealed class DismembermentTests : IDisposable
+public sealed class DismembermentTests : RangeTest
 {
-    readonly TestRange range = TestRange.Flat();
     readonly ArenaTarget soldier;
 
     public DismembermentTests()
     {
         (GameSettings.SimpleDismemberment, GameSettings.AndroidBloodLevel) = (0, 0);
-        _ = range.World;
-        soldier = range.Soldier();
-        range.Run(seconds: 0.2f);
+        soldier = Range.Soldier();
+        Range.Run(seconds: 0.2f);
     }
 
     RagdollBody Body => soldier.Body;
 
     GoreTally Tally => soldier.Entity.Require<ProceduralGoreState>().Tally;
-
-    public void Dispose() => range.Dispose();
 
     [Theory]
     [InlineData(BodyRegion.Forearm, 372)]
@@ -51,7 +47,7 @@ public sealed class DismembermentTests : IDisposable
     public void Mending_gives_every_surface_its_first_mesh_back()
     {
         UniformSkin.Wear(soldier.Entity, Factions.Uniforms.FirstOrDefault(), rest: null);
-        range.Run(seconds: 0.1f);
+        Range.Run(seconds: 0.1f);
         Mesh?[] first = ShownMeshes(soldier);
         Pierce(Body.UpperArms[0]);
         soldier.LoseLimb(Body.Forearms[0]);
@@ -61,7 +57,7 @@ public sealed class DismembermentTests : IDisposable
         Assert.NotEqual(first, ShownMeshes(soldier));
 
         soldier.ResetPose();
-        range.Run(seconds: 0.1f);
+        Range.Run(seconds: 0.1f);
 
         Assert.Equal(first, ShownMeshes(soldier));
         Assert.All(first, mesh => Assert.True(mesh.Exists()));
@@ -70,7 +66,7 @@ public sealed class DismembermentTests : IDisposable
     [Fact]
     public void Four_rifle_hits_hole_a_thigh_open_it_and_take_it_off()
     {
-        ArenaTarget other = range.Soldier(new Vector3(5, 0, 0));
+        ArenaTarget other = Range.Soldier(new Vector3(5, 0, 0));
         int[] untouched = [.. ShownMeshes(other).Select(mesh => mesh!.ShapeVersion)];
         HitZone thigh = Body.Thighs[0];
         MeshVisual skin = FleshDamage.SurfacesOf(thigh)[0];
@@ -111,7 +107,7 @@ public sealed class DismembermentTests : IDisposable
     public void The_third_hit_opens_a_head_and_the_fourth_destroys_it()
     {
         SoldierLook.Dress(soldier);
-        range.Block(new Vector3(0, 0, -1.5f), new Vector3(4, 3, 0.2f));
+        Range.Block(new Vector3(0, 0, -1.5f), new Vector3(4, 3, 0.2f));
         Entity head = Body.Head.Entity;
         for (int i = 0; i < 2; i++) Pierce(Body.Head);
         Assert.NotNull(head.Child("Headgear"));
@@ -125,7 +121,7 @@ public sealed class DismembermentTests : IDisposable
         Assert.Equal(HeadStage.Obliterated, Tally.HeadStage);
         Assert.False(head.FindNamed("Nose")!.Require<Visual>().Enabled);
         Assert.Equal(Clock.Now + 3.6f, head.Require<HeadArterialFountain>().EndTime, 0.001f);
-        Assert.True(range.World.SurfaceBlood.TotalDepositedMl > 0);
+        Assert.True(World.SurfaceBlood.TotalDepositedMl > 0);
     }
 
     [Fact]
@@ -149,13 +145,13 @@ public sealed class DismembermentTests : IDisposable
     {
         (GameSettings.SimpleDismemberment, GameSettings.AndroidBloodLevel) = (detail, 2);
         Blast(soldier);
-        range.Run(seconds: 0.5f);
+        Range.Run(seconds: 0.5f);
 
         Assert.Equal(cut, soldier.Entity.FindNamed("Gore_TorsoBisectUpper") is not null);
         Assert.Equal(cut, soldier.Entity.FindNamed("Gore_TorsoBisectLower") is not null);
         Assert.Equal((ropes, organs), (PhysicsIntestineRope.Active.Count, PhysicsOrganBody.Active.Count));
         Assert.Equal(detail == 0, FlyingBrainChunk.Active.Count > 0);
-        Assert.Equal(0, range.World.EmittedDrops);
+        Assert.Equal(0, World.EmittedDrops);
     }
 
     [Fact]
@@ -164,32 +160,32 @@ public sealed class DismembermentTests : IDisposable
         Blast(soldier);
         PhysicsOrganBody heart = PhysicsOrganBody.Active.Single(organ => organ.IsHeart);
         Entity stomach = PhysicsOrganBody.Active[0].Entity;
-        range.Run(seconds: 4);
-        Assert.True(range.RunUntil(() => heart.Entity.LocalScale.X > heart.BaseScale.X * 1.01f, seconds: 1));
+        Range.Run(seconds: 4);
+        Assert.True(Range.RunUntil(() => heart.Entity.LocalScale.X > heart.BaseScale.X * 1.01f, seconds: 1));
 
-        range.Run(seconds: 15);
+        Range.Run(seconds: 15);
         Assert.Equal(heart.BaseScale, heart.Entity.LocalScale);
         Assert.InRange(Vector3.Distance(stomach.Position, Body.Chest.Entity.Position), 0, 0.6f);
         Assert.All(PhysicsIntestineRope.Active, rope =>
             Assert.All(rope.Nodes[1..^1].ToArray(), node => Assert.InRange(node.Y, 0, 0.5f)));
         Assert.Contains(PhysicsIntestineRope.Active, rope => rope.Frozen);
 
-        range.Run(seconds: 5.5f);
+        Range.Run(seconds: 5.5f);
         Assert.Equal((0, 5), (FlyingBrainChunk.Active.Count, PhysicsOrganBody.Active.Count));
-        range.Run(seconds: 18);
+        Range.Run(seconds: 18);
         Assert.Equal((0, 7), (PhysicsOrganBody.Active.Count, PhysicsIntestineRope.Active.Count));
-        range.Run(seconds: 3);
+        Range.Run(seconds: 3);
         Assert.Empty(PhysicsIntestineRope.Active);
     }
 
     [Fact]
     public void Loose_gore_is_capped_and_leaves_with_the_scene()
     {
-        for (int i = 1; i <= 7; i++) Blast(range.Soldier(new Vector3(10 * i, 0, 0)));
+        for (int i = 1; i <= 7; i++) Blast(Range.Soldier(new Vector3(10 * i, 0, 0)));
         Assert.Equal((72, 30, 42), LooseGore());
 
         Scenes.Register("Nothing", () => { });
-        range.Stage.Load("Nothing");
+        Range.Stage.Load("Nothing");
         Assert.Equal((0, 0, 0), LooseGore());
 
         static (int, int, int) LooseGore() =>

@@ -1,21 +1,18 @@
 namespace Tessaroc.Tests;
 
-public sealed class SkinTests : IDisposable
+public sealed class SkinTests : RangeTest
 {
-    readonly TestRange range = TestRange.Flat();
     readonly ArenaTarget soldier;
 
     public SkinTests()
     {
-        soldier = range.Dummy();
-        range.Look(Vector3.Up, 3 * Vector3.Forward);
+        soldier = Range.Dummy();
+        Range.Look(Vector3.Up, 3 * Vector3.Forward);
     }
 
     RagdollBody Body => soldier.Body;
 
     FleshDamage Flesh => soldier.Entity.Require<FleshDamage>();
-
-    public void Dispose() => range.Dispose();
 
     [Fact]
     public void Close_hits_merge_into_one_wound_and_an_exit_is_larger()
@@ -40,7 +37,7 @@ public sealed class SkinTests : IDisposable
         for (int i = 0; i < 16; i++) Mark(Body.Chest, Spot(i), energy: 14);
         float before = Flesh.InkAt(Body.Chest, first);
         Mark(Body.Chest, new Vector3(0, 0, -0.2f));
-        range.Run(seconds: 0.5f);
+        Range.Run(seconds: 0.5f);
 
         Assert.Equal(16, Flesh.WoundCount);
         Assert.True(Flesh.InkAt(Body.Chest, first) > before);
@@ -62,22 +59,22 @@ public sealed class SkinTests : IDisposable
         float metres, int blood, bool runs)
     {
         GameSettings.AndroidBloodLevel = blood;
-        range.Look(Vector3.Up, metres * Vector3.Forward, fieldOfView: 60);
+        Range.Look(Vector3.Up, metres * Vector3.Forward, fieldOfView: 60);
         int drips = 0;
         Flesh.Drip = (_, _, _) => ++drips > 0;
         Mark(Body.Head, new Vector3(0, -0.05f, 0.2f));
         Vector3 below = Body.Head.Entity.PointToWorld(new Vector3(0, -0.08f, 0.13f));
 
-        range.Run(seconds: 0.45f);
+        Range.Run(seconds: 0.45f);
         Assert.Equal(0, Flesh.Rivulets + Flesh.InkAt(Body.Head, below));
-        range.Run(seconds: 1.5f);
+        Range.Run(seconds: 1.5f);
         Assert.Equal(runs ? 1 : 0, Flesh.Rivulets);
 
         // Leaning forward makes the chin the underside.
-        range.Run(seconds: 2);
+        Range.Run(seconds: 2);
         Assert.Equal(runs, Flesh.InkAt(Body.Head, below) > 0.5f);
         Body.Head.Body.Teleport(Body.Head.Entity.Position, Turn.Euler(80, 0, 0));
-        Assert.Equal(runs, range.RunUntil(() => drips > 0, seconds: 25));
+        Assert.Equal(runs, Range.RunUntil(() => drips > 0, seconds: 25));
     }
 
     [Fact]
@@ -91,11 +88,11 @@ public sealed class SkinTests : IDisposable
         Assert.NotSame(SkinOf(shin).Shape.Mesh, shown);
 
         Flesh.Kink(shin, shin.Entity.Position, Vector3.Right, angle: 40);
-        range.Run(seconds: 0.1f);
+        Range.Run(seconds: 0.1f);
         Assert.True(Vector3.Distance(dented[^1], shown.Positions[^1]) > 0.5f);
 
         Flesh.Unkink(shin);
-        range.Run(seconds: 0.1f);
+        Range.Run(seconds: 0.1f);
         Assert.All(dented.Index(), vertex =>
             Assert.True(Vector3.Distance(vertex.Item, shown.Positions[vertex.Index]) < 1e-4f));
     }
@@ -108,7 +105,7 @@ public sealed class SkinTests : IDisposable
         TextureStack far = Flesh.FarPaint([Body.Chest, Body.Thighs[0]], out _, out float[] fill)!;
 
         Mark(Body.Thighs[0], new Vector3(0, 0, 0.2f));
-        range.Run(seconds: 0.1f);
+        Range.Run(seconds: 0.1f);
 
         Assert.Equal(1, uniform.PropertiesOf(1).GetFloat("_WoundCount"));
         Assert.NotNull(uniform.PropertiesOf(1).GetTexture("_Paint"));
@@ -122,10 +119,10 @@ public sealed class SkinTests : IDisposable
     [Fact]
     public void The_pool_keeps_the_newest_fragments_which_land_bleed_and_sleep()
     {
-        FleshFragments pool = range.World.Fragments;
+        FleshFragments pool = World.Fragments;
         for (int i = 0; i < 300; i++)
             pool.Spawn(new Vector3(5 + 0.2f * (i % 20), 1, 0.2f * (i / 20)), Vector3.Up, 0.012f, (FragmentKind)(i % 3));
-        range.Run(seconds: 6);
+        Range.Run(seconds: 6);
 
         Assert.Equal(220, pool.Live.Count);
         Assert.All(pool.Live, piece =>
@@ -133,7 +130,7 @@ public sealed class SkinTests : IDisposable
             Assert.InRange(piece.Entity.Position.Y, 0, 0.03f);
             Assert.True(piece.Impacts > 0 && piece.Body.Sleeping);
         });
-        Assert.True(range.World.SurfaceBlood.TotalDepositedMl > 0);
+        Assert.True(World.SurfaceBlood.TotalDepositedMl > 0);
     }
 
     FleshDamage.Skin SkinOf(HitZone part) =>
