@@ -8,6 +8,7 @@ public sealed class SoftModel
 {
     readonly List<(SoftPoint Point, Vector3 Normal, Vector2 Uv)> vertices = [];
     readonly OrderedDictionary<Material, List<int>> triangles = [];
+    readonly List<(int First, int Count)> stitched = [];
 
     /// <summary>Carries all that is added from now on into the mesh's space. It may bend it.</summary>
     public Func<Vector3, Vector3> Warp { get; set; } = point => point;
@@ -16,6 +17,8 @@ public sealed class SoftModel
     public bool Mirrored { get; set; }
 
     public int VertexCount => vertices.Count;
+
+    Vector3 Mirror => new(Mirrored ? -1 : 1, 1, 1);
 
     /// <summary>
     /// A sheet through rows of points. Seen from outside, with the rows rising, each runs to the left; one whose
@@ -26,7 +29,7 @@ public sealed class SoftModel
         (int first, int width) = (vertices.Count, rows[0].Length);
         bool tube = Vector3.Distance(rows[0][0].Position, rows[0][^1].Position) < 1e-5f;
         float breadth = rows.Max(row => row.Zip(row.Skip(1)).Sum(step => Vector3.Distance(step.First.Position, step.Second.Position)));
-        Vector2 uv = rows[0][0].Position.XY;
+        Vector2 uv = Warp(rows[0][0].Position * Mirror).XY;
         for (int row = 0; row < rows.Count; row++)
         {
             uv.Y += Vector3.Distance(At(row, width / 2), At(row - 1, width / 2));
@@ -60,13 +63,8 @@ public sealed class SoftModel
             AddTriangles(material, [added[corners[i]], added[corners[i + 1]], added[corners[i + 2]]]);
     }
 
-    /// <summary>Makes one connected piece of all the shapes from a vertex on, by triangles that have no area.</summary>
-    public void Stitch(int firstVertex)
-    {
-        var topology = new MeshTopology([.. vertices.Select(vertex => vertex.Point.Position)], ClothFacet.AllOf(Build("").Mesh));
-        IEnumerable<int> loose = Enumerable.Range(firstVertex, vertices.Count - firstVertex).DistinctBy(vertex => topology.PieceOf[vertex]);
-        foreach ((int from, int to) in loose.Zip(loose.Skip(1))) triangles.GetAt(0).Value.AddRange(from, to, to);
-    }
+    /// <summary>Makes one connected piece of all the shapes from a vertex on.</summary>
+    public void Stitch(int firstVertex) => stitched.Add((firstVertex, vertices.Count - firstVertex));
 
     public Model Build(string name)
     {
@@ -78,14 +76,24 @@ public sealed class SoftModel
             Uv = [.. vertices.Select(vertex => vertex.Uv)],
         };
         for (int slot = 0; slot < triangles.Count; slot++) mesh.SetTriangles(slot, [.. triangles.GetAt(slot).Value]);
+        if (stitched.Count > 0) mesh.SetTriangles(0, [.. mesh.TrianglesOf(0), .. Threads(mesh)]);
         return new Model(mesh, [.. triangles.Keys]);
+    }
+
+    /// <summary>Triangles without area, from each loose shape that was stitched to the next.</summary>
+    IEnumerable<int> Threads(Mesh mesh)
+    {
+        int[] pieceOf = new MeshTopology([.. mesh.Positions], ClothFacet.AllOf(mesh)).PieceOf;
+        return stitched
+            .Select(run => Enumerable.Range(run.First, run.Count).DistinctBy(vertex => pieceOf[vertex]).ToArray())
+            .SelectMany(loose => loose.Zip(loose.Skip(1)))
+            .SelectMany(thread => (int[])[thread.First, thread.Second, thread.Second]);
     }
 
     int AddVertex(SoftPoint point, Vector3 normal, Vector2 uv)
     {
         const float probe = 0.002f;
-        var mirror = new Vector3(Mirrored ? -1 : 1, 1, 1);
-        (point, normal) = (point with { Position = point.Position * mirror }, normal * mirror);
+        (point, normal) = (point with { Position = point.Position * Mirror }, normal * Mirror);
         Vector3 along = normal.AnyPerpendicular();
         Vector3 across = Vector3.Cross(normal, along);
         Vector3 position = Warp(point.Position);

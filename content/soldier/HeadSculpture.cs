@@ -12,30 +12,31 @@ static class HeadSculpture
     static readonly Vector3 Scale = new(0.255f, 0.1525f, 0.255f);
 
     static readonly Color Hair = new(0.3f, 0.3f, 0.3f);
-    static readonly Color Stubble = new(0.84f, 0.88f, 0.92f);
+    static readonly Color Stubble = new(0.7f, 0.74f, 0.77f);
 
-    static readonly Contour Skull = new(2.45f,
-        new(-0.215f, 0.066f, 0.05f, 0.066f), new(-0.15f, 0.066f, 0.052f, 0.068f), new(-0.132f, 0.069f, 0.066f, 0.07f),
-        new(-0.122f, 0.071f, 0.1f, 0.072f), new(-0.11f, 0.077f, 0.114f, 0.074f), new(-0.085f, 0.091f, 0.118f, 0.082f),
-        new(-0.058f, 0.1f, 0.122f, 0.096f), new(-0.02f, 0.108f, 0.122f, 0.116f), new(0.02f, 0.111f, 0.122f, 0.126f),
-        new(0.06f, 0.112f, 0.124f, 0.126f), new(0.098f, 0.102f, 0.108f, 0.114f), new(0.128f, 0.074f, 0.076f, 0.084f),
+    static readonly Contour Skull = new(2.2f,
+        new(-0.215f, 0.064f, 0.05f, 0.066f), new(-0.15f, 0.064f, 0.05f, 0.068f), new(-0.129f, 0.064f, 0.058f, 0.07f),
+        new(-0.118f, 0.064f, 0.098f, 0.072f), new(-0.106f, 0.068f, 0.113f, 0.074f), new(-0.085f, 0.08f, 0.118f, 0.082f),
+        new(-0.058f, 0.089f, 0.123f, 0.096f), new(-0.02f, 0.099f, 0.122f, 0.116f), new(0.02f, 0.104f, 0.121f, 0.126f),
+        new(0.06f, 0.11f, 0.123f, 0.126f), new(0.098f, 0.102f, 0.108f, 0.114f), new(0.128f, 0.074f, 0.076f, 0.084f),
         new(0.145f, 0.034f, 0.034f, 0.04f), new(0.149f, 0.001f, 0.001f, 0.001f));
 
     /// <summary>The right half of the face; the left is the same.</summary>
     static readonly Feature[] Features =
     [
-        new("round of the eye", new(0.052f, 0.02f), new(0.026f, 0.02f), 0.007f, new(0.9f, 0.86f, 0.86f)),
-        new("brow ridge", new(0.04f, 0.047f), new(0.035f, 0.012f), 0.002f, new(0.9f, 0.9f, 0.9f)),
-        new("bridge of the nose", new(0, 0.01f), new(0.012f, 0.03f), 0.011f, Color.White),
-        new("wing of the nose", new(0.013f, -0.03f), new(0.01f, 0.011f), 0.012f, new(1, 0.95f, 0.94f)),
-        new("cheekbone", new(0.064f, -0.014f), new(0.027f, 0.02f), 0.007f, new(1, 0.93f, 0.91f)),
-        new("hollow of the cheek", new(0.066f, -0.058f), new(0.02f, 0.024f), -0.004f, new(0.93f, 0.93f, 0.93f)),
-        new("fold beside the nose", new(0.03f, -0.044f), new(0.008f, 0.016f), -0.002f, new(0.88f, 0.86f, 0.86f)),
-        new("shade under the nose", new(0, -0.04f), new(0.017f, 0.005f), 0, new(0.75f, 0.72f, 0.72f)),
-        new("upper lip", new(0, -0.052f), new(0.025f, 0.006f), 0.008f, new(1, 0.76f, 0.76f)),
-        new("lower lip", new(0, -0.066f), new(0.022f, 0.006f), 0.009f, new(1.05f, 0.76f, 0.76f)),
-        new("dip under the lip", new(0, -0.079f), new(0.02f, 0.006f), -0.002f, new(0.85f, 0.85f, 0.85f)),
-        new("chin", new(0, -0.102f), new(0.028f, 0.016f), 0.008f, Color.White),
+        new("round of the eye", new(0.054f, 0.018f), new(0.022f, 0.016f), 0.01f, Color.White),
+        new("shade of the eye", new(0.037f, 0.024f), new(0.028f, 0.016f), 0, new(0.7f, 0.67f, 0.68f)),
+        new("brow ridge", new(0.058f, 0.047f), new(0.018f, 0.012f), 0.007f, new(0.84f, 0.84f, 0.84f)),
+        new("bridge of the nose", new(0, 0.004f), new(0.011f, 0.028f), 0.014f, new(1.05f, 1.05f, 1.05f)),
+        new("wing of the nose", new(0.013f, -0.031f), new(0.01f, 0.01f), 0.017f, new(1, 0.93f, 0.92f)),
+        new("cheekbone", new(0.06f, -0.012f), new(0.024f, 0.016f), 0.008f, new(1.02f, 0.97f, 0.95f)),
+        new("hollow of the cheek", new(0.064f, -0.052f), new(0.018f, 0.022f), -0.008f, new(0.87f, 0.87f, 0.87f)),
+        new("fold beside the nose", new(0.031f, -0.046f), new(0.007f, 0.016f), -0.002f, new(0.84f, 0.82f, 0.82f)),
+        new("shade under the nose", new(0, -0.042f), new(0.02f, 0.005f), 0, new(0.68f, 0.66f, 0.66f)),
+        new("upper lip", new(0, -0.052f), new(0.027f, 0.006f), 0.009f, new(1.08f, 0.86f, 0.82f)),
+        new("lower lip", new(0, -0.066f), new(0.025f, 0.006f), 0.01f, new(1.2f, 0.92f, 0.88f)),
+        new("dip under the lip", new(0, -0.078f), new(0.022f, 0.006f), -0.002f, new(0.8f, 0.8f, 0.8f)),
+        new("chin", new(0, -0.1f), new(0.028f, 0.015f), 0.01f, Color.White),
     ];
 
     public static Mesh Mesh => field = field.OrNull() ?? Sculpt();
@@ -70,6 +71,7 @@ static class HeadSculpture
         float round = MathF.Abs(azimuth);
         Color tint = Color.Mix(Color.White, Stubble, Within(BeardLine(round) - y, 0.02f) * Within(95 - round, 15) * Within(y + 0.16f, 0.03f));
         tint *= Color.Mix(Color.White, Color.Grey(0.88f), Within(-0.115f - y, 0.02f));
+        tint = tint.Shaded(1 - 0.16f * Within(round - 30, 45) - 0.2f * Within(y - 0.04f, 0.025f));
         foreach (Feature feature in point.Z > 0 ? Features : [])
         {
             Vector2 offset = (new Vector2(MathF.Abs(point.X), y) - feature.Centre) / feature.Spread;
@@ -98,7 +100,7 @@ static class HeadSculpture
             _ => (0f, 0.003f, 0.55f),
         };
         Vector2 rim = size * Outline.Spoke(column, 10) * new Vector2(0.032f, 0.018f);
-        var at = new Vector3(0.108f + standOff - 0.4f * rim.Y + 0.1f * rim.X, rim.X - 0.006f, rim.Y - 0.012f - 0.15f * rim.X);
+        var at = new Vector3(0.103f + 1.6f * standOff - 0.4f * rim.Y + 0.1f * rim.X, rim.X - 0.006f, rim.Y - 0.012f - 0.15f * rim.X);
         return new SoftPoint(at, new Color(1, 0.9f, 0.88f).Shaded(shade));
     }
 

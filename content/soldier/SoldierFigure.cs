@@ -6,7 +6,7 @@ namespace Tessaroc.Content;
 /// </summary>
 public static class SoldierFigure
 {
-    static readonly Material Skin = Material.Lit("Skin", Color.Hex(0xb98a6c), 0.28f);
+    static readonly Material Skin = Material.Lit("Skin", Color.Hex(0xb48d73), 0.28f);
     static readonly Material Uniform = Material.Lit("Clothing uniform", Color.Hex(0x595e42), 0.06f);
     static readonly Material Boots = Material.Lit("Clothing boots", Color.Hex(0x2e2922), 0.22f);
 

@@ -16,9 +16,9 @@ sealed record Army(string Faction, string Camo, Camouflage Pattern, int VestColo
                 new(0x75744c, 3, 4, 0.5f, Blur: 0.2f), new(0x7a5c3f, 4, 8, 0.57f), new(0x565c3b, 6, 11, 0.63f),
                 new(0xc3b594, 9, 20, 0.68f), new(0x40322a, 10, 22, 0.68f)),
             VestColour: 0x725a3d, PouchColour: 0x816847, BootColour: 0x7a6246, HighCut: true),
-        new("baf", "mtp", new("MTP", 0x96967a, Pixel: 1,
-                new(0x6c7f56, 3, 3, 0.48f, Blur: 0.15f), new(0x85704f, 6, 5, 0.6f), new(0x4d6243, 8, 7, 0.62f),
-                new(0xc9c6ac, 16, 8, 0.68f), new(0x37302a, 18, 9, 0.7f)),
+        new("baf", "mtp", new("MTP", 0x8f8e73, Pixel: 1,
+                new(0x717b57, 3, 3, 0.48f, Blur: 0.15f), new(0x85704f, 6, 5, 0.6f), new(0x515e44, 8, 7, 0.62f),
+                new(0xb9b69c, 16, 8, 0.68f), new(0x37302a, 18, 9, 0.7f)),
             VestColour: 0x62694f, PouchColour: 0x73785a, BootColour: 0x46301f, HighCut: true),
     ];
 

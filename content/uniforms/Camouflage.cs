@@ -5,7 +5,9 @@ namespace Tessaroc.Content;
 sealed record Camouflage(string Name, int Ground, int Pixel, params Camouflage.Ink[] Inks)
 {
     const int Size = 256;
-    const float TileMetres = 0.7f;
+    const float TileMetres = 0.56f;
+
+    static readonly Color Dust = Color.Hex(0x77705f);
 
     /// <summary>Its name must not hold "flag", as "camouflage" does, or the builder blanks it for a patch.</summary>
     public Material Print()
@@ -38,7 +40,7 @@ sealed record Camouflage(string Name, int Ground, int Pixel, params Camouflage.I
             colour = Color.Mix(colour, Color.Hex(ink.Colour), 0.5f + (blot - ink.Threshold) / ink.Blur);
         }
 
-        return colour;
+        return Color.Mix(colour, Dust, 0.14f);
     }
 
     /// <summary>One colour of a pattern.</summary>

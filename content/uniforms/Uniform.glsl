@@ -22,10 +22,10 @@ void crease(inout Surface s)
 {
     vec3 drape = vLocal * vec3(13.0, 34.0, 13.0);
     drape.y += 1.6 * noise(vLocal * 9.0);
-    float ridge = 1.0 - abs(2.0 * noise(drape) - 1.0);
-    float fold = vColor.a * ridge * ridge;
-    s.albedo *= 1.0 + 0.3 * fold - 0.14 * vColor.a;
-    s.normal = bumpNormal(s.normal, 0.005 * fold);
+    float offRidge = 2.0 * noise(drape) - 1.0;
+    float fold = vColor.a * exp(-5.0 * offRidge * offRidge);
+    s.albedo *= 1.0 + 0.22 * fold - 0.14 * vColor.a;
+    s.normal = bumpNormal(s.normal, 0.0045 * fold);
 }
 
 // It fades out before a pixel spans a whole thread, or it would shimmer.
@@ -33,6 +33,13 @@ void weave(inout Surface s)
 {
     float resolved = saturate(1.0 - length(fwidth(vLocal)) * 350.0);
     s.albedo *= 0.88 + 0.24 * noise(vLocal * 31.0) + 0.3 * resolved * (noise(vLocal * 520.0) - 0.5);
+}
+
+// Dried mud, thickest on the boots and thinning out up the legs. The mesh stands with its soles at height 0.
+void soil(inout Surface s)
+{
+    float mud = smoothstep(0.75, 0.0, vLocal.y) * smoothstep(0.25, 0.8, noise(vLocal * 19.0));
+    s.albedo = mix(s.albedo, vec3(0.11, 0.088, 0.06), 0.05 + 0.4 * mud);
 }
 
 void surface(inout Surface s)
@@ -46,6 +53,7 @@ void surface(inout Surface s)
 #endif
     s.albedo = color.rgb;
     s.smoothness = _Glossiness;
+    soil(s);
 
 #ifndef UNIFORM_FAR
     weave(s);

@@ -48,6 +48,32 @@ static class LookShots
         Frame(range, new Vector3(0, 1.45f, 0), new Vector3(0, 0.2f, 2.8f), 20);
     }
 
+    /// <summary>Shot in the chest and the thigh, and with a forearm off: from near by, and in the far look.</summary>
+    [Shot("uniform-wounds")]
+    static Picture Wounds(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        ArenaTarget soldier = Armed(range, 0, 0, Riflemen[1]);
+        RagdollBody body = soldier.Body;
+        range.Run(seconds: 0.5f);
+        foreach (HitZone part in (HitZone[])[body.Chest, body.Pelvis, body.Thighs[1]])
+        {
+            Vector3 point = part.Shape.ClosestPoint(part.Entity.Position + new Vector3(0.03f, -0.16f, 1));
+            range.World.ApplyShot(part, point, Vector3.Forward, Vector3.Back, energy: 1);
+        }
+
+        soldier.LoseLimb(body.Forearms[0]);
+        range.Run(seconds: 8);
+        return Picture.Sheet([SeenWith(lodBias: 2), SeenWith(lodBias: 0.15f)], columns: 1);
+
+        Picture SeenWith(float lodBias)
+        {
+            GameSettings.AndroidLodBias = lodBias;
+            Frame(range, body.Pelvis.Entity.Position, new Vector3(2, 2.5f, 0.3f), 28);
+            return stage.Snapshot();
+        }
+    }
+
     [Shot("character")]
     static void Character(Stage stage)
     {

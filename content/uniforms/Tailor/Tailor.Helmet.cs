@@ -24,7 +24,7 @@ sealed partial class Tailor
         foreach (bool left in (bool[])[false, true])
         {
             model.Mirrored = left;
-            Patch(army.HighCut ? army.Straps : Polymer, Dome, (58, 120), (0.052f, 0.074f), (0, 0.008f));
+            Patch(army.HighCut ? army.Straps : Polymer, Dome, (62, 120), (0.056f, 0.076f), (0, 0.006f));
             if (army.HighCut) Solids(headset => EarCup(headset, withMicrophone: left));
         }
     }
@@ -33,7 +33,7 @@ sealed partial class Tailor
     float RimHeight(float azimuth)
     {
         float round = MathF.Abs(Scalar.AngleDelta(0, azimuth));
-        float overEars = Scalar.SmoothMix(0.064f, army.HighCut ? 0.042f : -0.022f, (round - 42) / 36);
+        float overEars = Scalar.SmoothMix(0.061f, army.HighCut ? 0.042f : -0.022f, (round - 42) / 36);
         return Scalar.SmoothMix(overEars, 0.008f, (round - 105) / 40);
     }
 

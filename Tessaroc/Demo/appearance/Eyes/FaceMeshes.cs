@@ -13,7 +13,7 @@ static class FaceMeshes
         .Build("Eyeball");
 
     /// <summary>The upper half of a sphere, shaded as if it faced forward like the skin round it.</summary>
-    public static Mesh Dome => field = field.OrNull() ?? new GridMesh().Add(8, 20, OnDome).Build("Eyelid");
+    public static Mesh Dome => field = field.OrNull() ?? ModelLid();
 
     /// <summary>A strip along the front of the dome's rim.</summary>
     public static Mesh LashBand => field = field.OrNull() ?? new GridMesh()
@@ -46,6 +46,14 @@ static class FaceMeshes
     {
         (Vector3 point, Vector3 outward) = OnSphere(ring * MathF.PI / 16, column * MathF.Tau / 20);
         return (point, Vector3.Mix(outward, Vector3.Forward, 0.55f).Normalized);
+    }
+
+    /// <summary>Tinted like the shade of the socket that it lies in.</summary>
+    static Mesh ModelLid()
+    {
+        Mesh lid = new GridMesh().Add(8, 20, OnDome).Build("Eyelid");
+        lid.Colors = [.. Enumerable.Repeat(new Color(0.76f, 0.72f, 0.72f), lid.VertexCount)];
+        return lid;
     }
 
     /// <summary>Wide at the nostrils, narrow and shallow at the bridge.</summary>

@@ -1,0 +1,171 @@
+namespace Tessaroc.Tests;
+
+public sealed class UniformTests : IDisposable
+{
+    const string Rifleman = "usa_ocp_rifleman";
+
+    readonly TestRange range = TestRange.Flat();
+
+    static RagdollBody Rest => Factions.Catalog!.Soldier!.Require<RagdollBody>();
+
+    public void Dispose() => range.Dispose();
+
+    [Fact]
+    public void Every_uniform_in_the_catalog_is_built_whole()
+    {
+        Assert.Equal(32, Factions.Uniforms.DistinctBy(entry => entry.Id).Count());
+        foreach (UniformCatalog.Entry entry in Factions.Uniforms)
+        {
+            UniformBuilder.Result made = UniformBuilder.Get(entry.Model, Rest, entry.Helmet)!;
+            Console.WriteLine($"TMP {entry.Id} {made.Seconds} {made.Groups.Sum(group => group.Mesh.Triangles.Length) / 3}");
+            UniformBuilder.Group body = made.Groups[3];
+            int[] lined = [.. body.Parts.Where((_, slot) => body.Materials[slot].Name == "Uniform inside")];
+
+            Assert.Equal([UniformPart.Chest, UniformPart.LeftForearm, UniformPart.RightForearm], lined);
+            Assert.Equal([0, 1, 4, 7, 9, 10, 11, 12, 13, 14], body.Parts.Distinct());
+            Assert.Equal(entry.Helmet, made.Groups[0].Parts.Length > 0);
+            Assert.NotNull(body.Materials[0].Texture);
+            Assert.InRange(made.BackDepth, 0.15f, 0.3f);
+            Assert.InRange(made.Groups.Sum(group => group.Mesh.Triangles.Length) / 3, 4000, 12000);
+            Assert.All(made.Groups.SelectMany(group => group.Mesh.Weights.ToArray()),
+                weight => Assert.Equal(1, weight.Weight0 + weight.Weight1 + weight.Weight2 + weight.Weight3, 1e-4f));
+        }
+
+        Assert.Empty(range.Stage.Warnings);
+    }
+
+    [Fact]
+    public void A_model_loses_its_face_and_hands_and_its_flag_is_blanked()
+    {
+        var figure = new ModelBuilder();
+        figure.Ball(Material.Lit("Head skin", Color.White), new Vector3(0, 1.66f, 0.03f), 0.1f);
+        figure.Ball(Material.Lit("Glove", Color.White), new Vector3(0.5f, 1.02f, 0.24f), 0.04f);
+        figure.Box(Material.Lit("Chest Flag", Color.White), new Vector3(0, 1.3f, 0.15f), new Vector3(0.05f));
+        Model model = figure.Build("Figure");
+
+        UniformBuilder.Result made = UniformBuilder.Build(new("Figure", () => (model.Mesh, model.Materials)), Rest, true);
+
+        Assert.Equal("Blank patch (uniform)", Assert.Single(made.Groups.SelectMany(group => group.Materials)).Name);
+    }
+
+    [Fact]
+    public void A_model_that_cannot_be_made_is_reported_and_he_keeps_his_kit()
+    {
+        ArenaTarget soldier = range.Soldier();
+        SoldierLook.Dress(soldier);
+        var broken = new UniformCatalog.Entry { Model = new("Rags", () => throw new InvalidOperationException("torn")) };
+
+        Assert.Null(UniformSkin.Wear(soldier.Entity, broken, Rest));
+        Assert.Contains("Uniform of Rags could not be made: torn", Assert.Single(range.Stage.Warnings));
+        Assert.NotNull(soldier.Entity.FindNamed("Front plate"));
+    }
+
+    [Fact]
+    public void Cloth_follows_a_walk_and_a_fall_without_tearing()
+    {
+        (ArenaTarget soldier, _) = Dressed();
+        soldier.Orders = new CombatOrders { Active = true, Move = true, MoveTo = 50 * Vector3.Forward, Speed = 1.5f };
+        range.Run(seconds: 2);
+        Assert.InRange(LongestEdge(soldier), 0.01f, 0.35f);
+
+        soldier.ForceKnockdown(new Vector3(60, 0, -120));
+        range.Run(seconds: 1.5f);
+        Assert.InRange(LongestEdge(soldier), 0.01f, 0.35f);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_severed_forearm_takes_its_sleeve_along_until_he_is_reset(int simpleDismemberment, bool takesSleeve)
+    {
+        GameSettings.SimpleDismemberment = simpleDismemberment;
+        (ArenaTarget soldier, UniformSkin uniform) = Dressed();
+        (_, UniformSkin other) = Dressed(x: 3);
+        Mesh whole = other.Skins[3].Mesh!;
+        Assert.Same(whole, uniform.Skins[3].Mesh);
+
+        HitZone forearm = soldier.Body.Forearms[0];
+        soldier.LoseLimb(forearm);
+        foreach (HitZone part in (HitZone[])[forearm, soldier.Body.Hands[0]])
+            part.Body.Teleport(part.Body.Position + 5 * Vector3.Left, part.Body.Rotation);
+        range.Run(seconds: 0.1f);
+
+        Assert.Equal(takesSleeve, forearm.Entity.Child("Detached uniform") != null);
+        Assert.InRange(LongestEdge(soldier), 0.01f, 0.35f);
+        Assert.Same(whole, other.Skins[3].Mesh);
+
+        soldier.ResetPose();
+        range.Run(seconds: 0.1f);
+        Assert.Same(whole, uniform.Skins[3].Mesh);
+        Assert.Null(soldier.Entity.FindNamed("Detached uniform"));
+    }
+
+    [Fact]
+    public void A_severed_arm_can_lose_its_forearm_in_turn()
+    {
+        (ArenaTarget soldier, UniformSkin uniform) = Dressed();
+        RagdollBody body = soldier.Body;
+        (HitZone arm, HitZone forearm, HitZone hand) = (body.UpperArms[1], body.Forearms[1], body.Hands[1]);
+
+        uniform.ApplySever(body, arm, [forearm, hand], body.Chest, new Vector3(0.255f, 1.4f, 0), Vector3.Right);
+        uniform.ApplySever(body, forearm, [hand], arm, new Vector3(0.275f, 1.12f, 0), Vector3.Down);
+        arm.Entity.Position += 3 * Vector3.Right;
+        forearm.Entity.Position += 6 * Vector3.Right;
+
+        Assert.NotNull(forearm.Entity.Child("Detached uniform"));
+        Assert.InRange(LongestEdge(soldier), 0.01f, 0.35f);
+    }
+
+    [Fact]
+    public void Uniforms_go_far_beyond_20_metres_and_come_back_under_14_three_at_a_time()
+    {
+        GameSettings.AndroidLodBias = 1;
+        UniformSkin[] uniforms = [.. Enumerable.Range(0, 5).Select(i => Dressed(x: i - 2).Uniform)];
+        range.Look(Vector3.Up, 30 * Vector3.Forward, fieldOfView: 60);
+        range.Stage.RunFrames(1);
+        Assert.Equal(3, Far());
+
+        foreach ((float metres, int far) in ((float, int)[])[(30, 5), (16, 5), (12, 0), (18, 0)])
+        {
+            range.Look(Vector3.Up, metres * Vector3.Forward, fieldOfView: 60);
+            range.Run(seconds: 0.5f);
+            Assert.Equal(far, Far());
+        }
+
+        int Far() => uniforms.Count(uniform => uniform.Skins[3].Mesh!.Name.EndsWith("(far)", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_helmet_band_put_on_before_the_uniform_still_clears_its_helmet()
+    {
+        ArenaTarget soldier = range.Soldier();
+        CountryArmbands.ApplyHelmetBand(soldier.Entity, CountryFlag.Poland);
+        Mesh helmet = UniformSkin.Wear(soldier.Entity, Factions.Uniform("usa_ocp_engineer"), Rest)!.Skins[0].Mesh!;
+
+        Mesh band = soldier.Body.Head.Entity.Child("CountryHelmetBand")!.Require<MeshVisual>().Mesh!;
+        Vector3[] under = [.. helmet.Positions.ToArray()
+            .Select(point => Vector3.Transform(point, helmet.BindPoses[UniformPart.Head]))
+            .Where(point => point.Y is > 0.028f and < 0.08f)];
+        Assert.NotEmpty(under);
+        foreach (Vector3 point in under)
+        {
+            Vector3 nearest = band.Positions.ToArray().MinBy(onBand => Vector3.Distance(onBand, point));
+            Assert.InRange(nearest.Flat.Length() - point.Flat.Length(), 0, 0.045f);
+        }
+    }
+
+    static float LongestEdge(ArenaTarget soldier) => soldier.Entity.AllInChildren<SkinnedVisual>()
+        .Select(skin => skin.Bake())
+        .SelectMany(mesh => ClothFacet.AllOf(mesh)
+            .Where(facet => facet.A != facet.B && facet.B != facet.C)
+            .Select(facet => MathF.Max(
+                Vector3.Distance(mesh.Positions[facet.A], mesh.Positions[facet.B]),
+                Vector3.Distance(mesh.Positions[facet.A], mesh.Positions[facet.C]))))
+        .Max();
+
+    (ArenaTarget Soldier, UniformSkin Uniform) Dressed(float x = 0)
+    {
+        ArenaTarget soldier = range.Soldier(x * Vector3.Right);
+        return (soldier, UniformSkin.Wear(soldier.Entity, Factions.Uniform(Rifleman), Rest)!);
+    }
+}
