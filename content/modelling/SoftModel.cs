@@ -1,7 +1,8 @@
 namespace Tessaroc.Content;
 
 /// <summary>A point of a soft surface, with the colour that it is tinted.</summary>
-public readonly record struct SoftPoint(Vector3 Position, Color Tint);
+/// <param name="Uv">Where its texture lies, if not simply along the sheet.</param>
+public readonly record struct SoftPoint(Vector3 Position, Color Tint, Vector2? Uv = null);
 
 /// <summary>Gathers smooth, tinted sheets and finished models into one mesh: flesh and cloth.</summary>
 public sealed class SoftModel
@@ -28,16 +29,17 @@ public sealed class SoftModel
     {
         (int first, int width) = (vertices.Count, rows[0].Length);
         bool tube = Vector3.Distance(rows[0][0].Position, rows[0][^1].Position) < 1e-5f;
-        float breadth = rows.Max(row => row.Zip(row.Skip(1)).Sum(step => Vector3.Distance(step.First.Position, step.Second.Position)));
+        float breadth = rows.Max(LengthOf);
         Vector2 uv = Warp(rows[0][0].Position * Mirror).XY;
         for (int row = 0; row < rows.Count; row++)
         {
             uv.Y += Vector3.Distance(At(row, width / 2), At(row - 1, width / 2));
             for (int column = 0; column < width; column++)
             {
-                Vector3 normal = Vector3.Cross(At(row, column + 1) - At(row, column - 1), At(row + 1, column) - At(row - 1, column));
-                var point = new SoftPoint(At(row, column), rows[row][column].Tint);
-                AddVertex(point, (normal * 1e4f).Normalized, uv + new Vector2(breadth * column / (width - 1), 0));
+                Vector3 along = (At(row, column + 1) - At(row, column - 1)).Normalized;
+                Vector3 normal = Vector3.Cross(along, At(row + 1, column) - At(row - 1, column)).Normalized;
+                SoftPoint point = rows[row][column] with { Position = At(row, column) };
+                AddVertex(point, normal, point.Uv ?? uv + new Vector2(breadth * column / (width - 1), 0));
                 if (row == 0 || column == 0) continue;
 
                 int here = first + row * width + column;
@@ -50,15 +52,22 @@ public sealed class SoftModel
     }
 
     /// <summary>A sheet whose points are asked for by (row, column).</summary>
-    public void Sheet(Material material, int rows, int columns, Func<int, int, SoftPoint> pointAt) => Sheet(material,
-        [.. Enumerable.Range(0, rows).Select(row => Enumerable.Range(0, columns).Select(column => pointAt(row, column)).ToArray())]);
+    public void Sheet(Material material, int rows, int columns, Func<int, int, SoftPoint> pointAt)
+    {
+        Sheet(material, [.. Enumerable.Range(0, rows).Select(Row)]);
+
+        SoftPoint[] Row(int row) => [.. Enumerable.Range(0, columns).Select(column => pointAt(row, column))];
+    }
 
     /// <summary>One sub-mesh of a finished model, tinted by the way that each vertex faces.</summary>
     public void Add(Material material, Mesh mesh, int submesh, Func<Vector3, Color> tintFacing)
     {
         int[] corners = [.. mesh.TrianglesOf(submesh)];
         Dictionary<int, int> added = corners.Distinct().ToDictionary(corner => corner, corner =>
-            AddVertex(new SoftPoint(mesh.Positions[corner], tintFacing(mesh.Normals[corner])), mesh.Normals[corner], mesh.Uv[corner]));
+        {
+            Vector3 normal = mesh.Normals[corner];
+            return AddVertex(new SoftPoint(mesh.Positions[corner], tintFacing(normal)), normal, mesh.Uv[corner]);
+        });
         for (int i = 0; i < corners.Length; i += 3)
             AddTriangles(material, [added[corners[i]], added[corners[i + 1]], added[corners[i + 2]]]);
     }
@@ -89,6 +98,9 @@ public sealed class SoftModel
             .SelectMany(loose => loose.Zip(loose.Skip(1)))
             .SelectMany(thread => (int[])[thread.First, thread.Second, thread.Second]);
     }
+
+    static float LengthOf(SoftPoint[] row) =>
+        row.Zip(row.Skip(1)).Sum(step => Vector3.Distance(step.First.Position, step.Second.Position));
 
     int AddVertex(SoftPoint point, Vector3 normal, Vector2 uv)
     {

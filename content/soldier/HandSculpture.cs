@@ -19,12 +19,17 @@ static class HandSculpture
         new(-0.008f, 0.02f, 0.047f, 0.053f, 0.016f), new(0.025f, 0.024f, 0.045f, 0.05f, 0.008f),
         new(0.055f, 0.027f, 0.032f, 0.042f, 0.002f), new(0.085f, 0.03f, 0.024f, 0.042f));
 
+    static readonly Vector2 Knuckles = new(0.019f, -0.018f);
+
     /// <summary>From the little finger to the index: where each lies, and how long it is.</summary>
     static readonly (float Z, float Length)[] Fingers = [(-0.04f, 0.8f), (-0.016f, 0.97f), (0.009f, 1.04f), (0.034f, 0.96f)];
 
     /// <summary>A finger's line from its knuckle, as (x, y), curling in towards the palm.</summary>
     static readonly Vector2[] Curl =
-        [new(0, 0.008f), new(0, -0.018f), new(-0.007f, -0.04f), new(-0.026f, -0.052f), new(-0.046f, -0.047f), new(-0.056f, -0.034f)];
+    [
+        new(0, 0.008f), new(0, -0.018f), new(-0.007f, -0.04f),
+        new(-0.026f, -0.052f), new(-0.046f, -0.047f), new(-0.056f, -0.034f),
+    ];
 
     static readonly Vector3[] Thumb =
     [
@@ -40,9 +45,12 @@ static class HandSculpture
         var model = new SoftModel { Warp = point => point / Scale, Mirrored = left };
         float[] heights = Palm.Heights(0.014f);
         model.Sheet(Material.Default, heights.Length, 15, (row, column) =>
-            new SoftPoint(Palm.At(360f * column / 14, heights[row]), Glove.Shaded(row == 2 && column is > 1 and < 6 ? 0.6f : 1)));
+        {
+            bool onKnucklePad = row == 2 && column is > 1 and < 6;
+            return new SoftPoint(Palm.At(360f * column / 14, heights[row]), Glove.Shaded(onKnucklePad ? 0.6f : 1));
+        });
         foreach ((float z, float length) in Fingers)
-            Digit(model, [.. Curl.Select(bend => new Vector3(new Vector2(0.019f, -0.018f) + length * bend, z))], 0.0128f, 0.0105f);
+            Digit(model, [.. Curl.Select(bend => new Vector3(Knuckles + length * bend, z))], 0.0128f, 0.0105f);
         Digit(model, Thumb, 0.021f, 0.011f);
         return model.Build("Sculpted hand").Mesh;
     }

@@ -69,7 +69,8 @@ static class HeadSculpture
     {
         Vector3 point = Skull.At(azimuth, y);
         float round = MathF.Abs(azimuth);
-        Color tint = Color.Mix(Color.White, Stubble, Within(BeardLine(round) - y, 0.02f) * Within(95 - round, 15) * Within(y + 0.16f, 0.03f));
+        float beard = Within(BeardLine(round) - y, 0.02f) * Within(95 - round, 15) * Within(y + 0.16f, 0.03f);
+        Color tint = Color.Mix(Color.White, Stubble, beard);
         tint *= Color.Mix(Color.White, Color.Grey(0.88f), Within(-0.115f - y, 0.02f));
         tint = tint.Shaded(1 - 0.16f * Within(round - 30, 45) - 0.2f * Within(y - 0.04f, 0.025f));
         foreach (Feature feature in point.Z > 0 ? Features : [])

@@ -48,7 +48,7 @@ static class LookShots
         Frame(range, new Vector3(0, 1.45f, 0), new Vector3(0, 0.2f, 2.8f), 20);
     }
 
-    /// <summary>Shot in the chest and the thigh, and with a forearm off: from near by, and in the far look.</summary>
+    /// <summary>Shot three times, and with a forearm off: from near by, and in the far look.</summary>
     [Shot("uniform-wounds")]
     static Picture Wounds(Stage stage)
     {
@@ -58,7 +58,7 @@ static class LookShots
         range.Run(seconds: 0.5f);
         foreach (HitZone part in (HitZone[])[body.Chest, body.Pelvis, body.Thighs[1]])
         {
-            Vector3 point = part.Shape.ClosestPoint(part.Entity.Position + new Vector3(0.03f, -0.16f, 1));
+            Vector3 point = part.Shape.ClosestPoint(part.Entity.Position + new Vector3(0.03f, 0.16f, 1));
             range.World.ApplyShot(part, point, Vector3.Forward, Vector3.Back, energy: 1);
         }
 
@@ -69,7 +69,7 @@ static class LookShots
         Picture SeenWith(float lodBias)
         {
             GameSettings.AndroidLodBias = lodBias;
-            Frame(range, body.Pelvis.Entity.Position, new Vector3(2, 2.5f, 0.3f), 28);
+            Frame(range, body.Pelvis.Entity.Position, new Vector3(-1, 0.9f, 3), 28);
             return stage.Snapshot();
         }
     }
@@ -100,8 +100,9 @@ static class LookShots
     {
         RagdollBody body = SoldierFigure.Create(x * Vector3.Right, Turn.Yaw(yaw));
         UniformSkin.Wear(body.Entity, Factions.Uniform(uniform), rest: null);
-        body.Entity.Add<SoldierLook>().BuildFace(body.Head.Entity);
-        body.Entity.Add<Eyes>().BuildStill(body.Head.Entity, body.Head.Entity.Child("Surface")?.Get<Visual>()?.Material, pose);
+        Entity head = body.Head.Entity;
+        body.Entity.Add<SoldierLook>().BuildFace(head);
+        body.Entity.Add<Eyes>().BuildStill(head, head.Child("Surface")?.Get<Visual>()?.Material, pose);
         PartPose.Apply(PartPose.Make(body), pose, time: 0.25f);
     }
 

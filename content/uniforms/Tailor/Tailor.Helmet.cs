@@ -41,7 +41,10 @@ sealed partial class Tailor
     {
         float azimuth = 360f * side / HelmetSides + 180;
         float rise = MathF.Sin(MathF.PI / 2 * ring / HelmetRings);
-        return new SoftPoint(Dome.At(azimuth, Scalar.Mix(RimHeight(azimuth), Dome.Top, rise)), tint);
+        Vector3 point = Dome.At(azimuth, Scalar.Mix(RimHeight(azimuth), Dome.Top, rise));
+
+        // The cover is one piece drawn down from the crown, so that its pattern does not gather there.
+        return new SoftPoint(point, tint, point.XZ * (1 + 4.5f * (Dome.Top - point.Y)));
     }
 
     SoftPoint RimTrim(int row, int side)

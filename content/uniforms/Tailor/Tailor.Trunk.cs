@@ -23,7 +23,7 @@ sealed partial class Tailor
         new(1.42f, 0.09f, 0.15f, 0.09f), new(1.475f, 0.135f, 0.145f, 0.125f), new(1.52f, 0.118f, 0.115f, 0.118f),
         new(1.555f, 0.09f, 0.078f, 0.096f), new(1.56f, 0.06f, 0.05f, 0.06f));
 
-    static readonly Contour Gaiter = new(2, new(1.48f, 0.084f, 0.076f, 0.086f), new(1.575f, 0.076f, 0.058f, 0.082f));
+    static readonly Contour Gaiter = new(2, new(1.48f, 0.084f, 0.076f, 0.086f), new(1.552f, 0.07f, 0.056f, 0.072f));
 
     void Shirt()
     {
@@ -140,7 +140,8 @@ sealed partial class Tailor
 
         using (kit.At(new Vector3(0, -0.14f * size.Y, size.Z - 0.004f))) Pouch(kit, new(0.46f * size.X, 0.4f * size.Y, 0.028f));
         if (outfit.Has(Antenna)) kit.Rod(Polymer, new(0.13f, 0, 0.02f), new(0.19f, 0.52f, 0.07f), 0.005f, sides: 5);
-        if (outfit.Has(Bedroll)) kit.Rod(army.Pouches, new(-0.16f, size.Y / 2 + 0.03f, 0.05f), new(0.16f, size.Y / 2 + 0.03f, 0.05f), 0.046f, sides: 10);
+        var rollEnd = new Vector3(0.16f, size.Y / 2 + 0.03f, 0.05f);
+        if (outfit.Has(Bedroll)) kit.Rod(army.Pouches, rollEnd.WithX(-rollEnd.X), rollEnd, 0.046f, sides: 10);
         if (!outfit.Has(RedCross)) return;
 
         kit.Box(Red, new(0, 0.075f, size.Z), new(0.08f, 0.026f, 0.005f));

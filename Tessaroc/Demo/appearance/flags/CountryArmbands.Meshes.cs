@@ -49,8 +49,9 @@ public static partial class CountryArmbands
             if (skin.OrNull()?.Mesh is not { BindPoses.Length: > UniformSkin.Head } mesh) continue;
             for (int i = 0; i < mesh.Weights.Length; i++)
             {
-                if (mesh.Weights[i] is { Bone0: UniformSkin.Head, Weight0: > 0.45f } or { Bone1: UniformSkin.Head, Weight1: > 0.45f })
-                    points.Add(Vector3.Transform(mesh.Positions[i], mesh.BindPoses[UniformSkin.Head]));
+                bool onHead = mesh.Weights[i] is { Bone0: UniformSkin.Head, Weight0: > 0.45f }
+                    or { Bone1: UniformSkin.Head, Weight1: > 0.45f };
+                if (onHead) points.Add(Vector3.Transform(mesh.Positions[i], mesh.BindPoses[UniformSkin.Head]));
             }
         }
 

@@ -16,12 +16,8 @@ public static class FlagPictures
     static readonly Vector2[] SmallStars = [new(0.27f, 0.84f), new(0.305f, 0.74f), new(0.3f, 0.61f), new(0.26f, 0.52f)];
 
     /// <summary>The picture woven into cloth, with a dark hem above and below.</summary>
-    public static Texture BuildFlagTexture(CountryFlag flag) => PixelTexture.Painted($"FlagTex_{flag}", Width, Height, (x, y) =>
-    {
-        Color colour = SampleFlagPixel(flag, x / (Width - 1f), y / (Height - 1f));
-        if (y is < HemRows or >= Height - HemRows) return colour * 0.35f;
-        return Lightened(colour, (x + y) % 2 == 0 ? 0.025f : -0.025f);
-    }, mips: true);
+    public static Texture BuildFlagTexture(CountryFlag flag) =>
+        PixelTexture.Painted($"FlagTex_{flag}", Width, Height, (x, y) => Woven(flag, x, y), mips: true);
 
     public static Color SampleFlagPixel(CountryFlag flag, float u, float v) => flag switch
     {
@@ -49,6 +45,13 @@ public static class FlagPictures
         CountryFlag.StGeorge => StGeorge(u, v),
         _ => new Color(0.45f, 0.48f, 0.5f),
     };
+
+    static Color Woven(CountryFlag flag, int x, int y)
+    {
+        Color colour = SampleFlagPixel(flag, x / (Width - 1f), y / (Height - 1f));
+        if (y is < HemRows or >= Height - HemRows) return colour * 0.35f;
+        return Lightened(colour, (x + y) % 2 == 0 ? 0.025f : -0.025f);
+    }
 
     static Color Belarus(float u, float v)
     {

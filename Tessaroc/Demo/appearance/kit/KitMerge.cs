@@ -40,7 +40,7 @@ public static class KitMerge
     {
         if (pieces.Count < 2) return;
 
-        foreach (IGrouping<ShadowCasting, MeshVisual> alike in pieces.GroupBy(piece => piece.Shadows).OrderBy(group => group.Key))
+        foreach (IGrouping<ShadowCasting, MeshVisual> alike in pieces.GroupBy(piece => piece.Shadows))
         {
             IGrouping<Material, MeshVisual>[] byMaterial = [.. alike.GroupBy(piece => piece.Materials[0])];
             IEnumerable<MeshPiece> submeshes = byMaterial.Select(group => Combined(owner, group));

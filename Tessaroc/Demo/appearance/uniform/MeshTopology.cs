@@ -76,11 +76,14 @@ public sealed class MeshTopology
     static List<(int From, int To)>? WalkRim(List<(int From, int To)> unused)
     {
         List<(int From, int To)> rim = [];
-        for (int next = 0; next >= 0 && rim.Count < LongestRim; next = unused.FindIndex(edge => edge.From == rim[^1].To))
+        int next = 0;
+        while (next >= 0 && rim.Count < LongestRim)
         {
             rim.Add(unused[next]);
             unused.RemoveAt(next);
             if (rim[^1].To == rim[0].From) return rim;
+
+            next = unused.FindIndex(edge => edge.From == rim[^1].To);
         }
 
         return null;

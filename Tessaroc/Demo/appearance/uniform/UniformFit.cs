@@ -15,7 +15,8 @@ public sealed class UniformFit
     [
         new(new(0, 0.95f, 0.02f), new(0, 1.12f, 0.02f), 0.17f),
         new(new(0, 1.12f, 0.02f), new(0, 1.46f, 0.02f), 0.19f),
-        new(new(0, 1.6f, 0.03f), new(0, 1.73f, 0.03f), 0.16f) { Weighing = (new(0, 1.5f, 0.02f), new(0, 1.77f, 0.02f)) },
+        new(new(0, 1.6f, 0.03f), new(0, 1.73f, 0.03f), 0.16f)
+            { Weighing = (new(0, 1.5f, 0.02f), new(0, 1.77f, 0.02f)) },
         .. Arm(-1), .. Arm(1), .. Leg(-1), .. Leg(1),
     ];
 
@@ -168,13 +169,15 @@ public sealed class UniformFit
         {
             (Vector3 elbow, Vector3 hand) = (JointOf(body.Forearms[side]), JointOf(body.Hands[side]));
             Vector3 wrist = hand + 0.025f * (hand - elbow).Normalized;
-            return [(JointOf(body.UpperArms[side]), elbow), (elbow, wrist), (wrist, OnBox(body.Hands[side], Vector3.Down))];
+            Vector3 fingertips = OnBox(body.Hands[side], Vector3.Down);
+            return [(JointOf(body.UpperArms[side]), elbow), (elbow, wrist), (wrist, fingertips)];
         }
 
         (Vector3, Vector3)[] LegOf(int side)
         {
             (Vector3 knee, Vector3 ankle) = (JointOf(body.Shins[side]), JointOf(body.Feet[side]));
-            return [(JointOf(body.Thighs[side]), knee), (knee, ankle), (ankle, OnBox(body.Feet[side], new(0, -1, 0.93f)))];
+            Vector3 toe = OnBox(body.Feet[side], new(0, -1, 0.93f));
+            return [(JointOf(body.Thighs[side]), knee), (knee, ankle), (ankle, toe)];
         }
 
         Vector3 InBody(HitZone part, Vector3 local) => body.Entity.PointToLocal(part.Entity.PointToWorld(local));

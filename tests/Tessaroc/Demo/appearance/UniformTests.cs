@@ -17,7 +17,6 @@ public sealed class UniformTests : IDisposable
         foreach (UniformCatalog.Entry entry in Factions.Uniforms)
         {
             UniformBuilder.Result made = UniformBuilder.Get(entry.Model, Rest, entry.Helmet)!;
-            Console.WriteLine($"TMP {entry.Id} {made.Seconds} {made.Groups.Sum(group => group.Mesh.Triangles.Length) / 3}");
             UniformBuilder.Group body = made.Groups[3];
             int[] lined = [.. body.Parts.Where((_, slot) => body.Materials[slot].Name == "Uniform inside")];
 

@@ -24,7 +24,8 @@ public sealed partial class UniformBuilder
     {
         HashSet<int> withSkin =
             [.. facets.Where(facet => UniformMaterials.IsSkin(MaterialOf(facet))).Select(facet => topology.PieceOf[facet.A])];
-        foreach (IGrouping<int, int> piece in Enumerable.Range(0, positions.Length).GroupBy(vertex => topology.PieceOf[vertex]))
+        IEnumerable<int> vertices = Enumerable.Range(0, positions.Length);
+        foreach (IGrouping<int, int> piece in vertices.GroupBy(vertex => topology.PieceOf[vertex]))
             pieces[piece.Key] = Classify([.. piece]) with { HasSkin = withSkin.Contains(piece.Key) };
 
         handHeavy = Array.ConvertAll(weights, row => IsHand(Dominant(row)));
@@ -123,7 +124,10 @@ public sealed partial class UniformBuilder
         Vector3 normal = vertex < source.Normals.Length ? source.Normals[vertex] : Vector3.Up;
         if (piece.OnHead) return (fit.MoveHeadwear(point, helmet), normal);
         if (piece.Carrier is { } carrier)
-            return (fit.Move(carrier, piece.Centre) + fit.TurnOf(carrier) * (point - piece.Centre), fit.TurnOf(carrier) * normal);
+        {
+            Quaternion turn = fit.TurnOf(carrier);
+            return (fit.Move(carrier, piece.Centre) + turn * (point - piece.Centre), turn * normal);
+        }
 
         (Vector3 blendedPoint, Vector3 blendedNormal) = (Vector3.Zero, Vector3.Zero);
         for (int part = 0; part < Count; part++)
