@@ -1,6 +1,8 @@
 namespace Tessaroc.Content;
 
-/// <summary>One level of a <see cref="Contour"/>: how far it reaches sideways, forward and back from its middle.</summary>
+/// <summary>
+/// One level of a <see cref="Contour"/>: how far it reaches sideways, forward and back from its middle.
+/// </summary>
 public readonly record struct Girth(float Y, float Side, float Front, float Back, float X = 0);
 
 /// <summary>
@@ -24,7 +26,9 @@ public sealed record Contour(float Squareness, params Girth[] Levels)
         return new Vector3(girth.W + reach.X * (girth.X + lift), y, reach.Y * (depth + lift));
     }
 
-    /// <summary>Heights from the bottom to the top that take in every level, and are about a step apart at most.</summary>
+    /// <summary>
+    /// Heights from the bottom to the top that take in every level, and are about a step apart at most.
+    /// </summary>
     public float[] Heights(float step) =>
     [
         .. Levels.Zip(Levels.Skip(1)).SelectMany(span =>

@@ -22,7 +22,8 @@ static class HandSculpture
     static readonly Vector2 Knuckles = new(0.019f, -0.018f);
 
     /// <summary>From the little finger to the index: where each lies, and how long it is.</summary>
-    static readonly (float Z, float Length)[] Fingers = [(-0.04f, 0.8f), (-0.016f, 0.97f), (0.009f, 1.04f), (0.034f, 0.96f)];
+    static readonly (float Z, float Length)[] Fingers =
+        [(-0.04f, 0.8f), (-0.016f, 0.97f), (0.009f, 1.04f), (0.034f, 0.96f)];
 
     /// <summary>A finger's line from its knuckle, as (x, y), curling in towards the palm.</summary>
     static readonly Vector2[] Curl =

@@ -45,7 +45,8 @@ static class HeadSculpture
     {
         var model = new SoftModel { Warp = point => point / Scale };
         float[] heights = [.. Skull.Heights(0.007f).Where((y, i) => i % RowsPerCut(y) == 0 || y > 0.14f)];
-        model.Sheet(Material.Default, heights.Length, Columns + 1, (row, column) => Skin(Azimuth(column), heights[row]));
+        model.Sheet(Material.Default, heights.Length, Columns + 1,
+            (row, column) => Skin(Azimuth(column), heights[row]));
         foreach (bool left in (bool[])[false, true])
         {
             model.Mirrored = left;
@@ -88,7 +89,7 @@ static class HeadSculpture
 
     /// <summary>High over the brow, down in a sideburn, up over the ear and down to the nape.</summary>
     static float HairLine(float round) =>
-        0.09f - 0.1f * Within(round - 52, 22) + 0.04f * Within(round - 82, 8) - 0.11f * Within(round - 105, 40);
+        0.09f - 0.1f * Within(round - 52, 22) + 0.04f * Within(round - 82, 8) - 0.11f * Within(round - 100, 22);
 
     /// <summary>Rings from the root of the right ear out to its rim, and in again to its hollow.</summary>
     static SoftPoint Ear(int ring, int column)
@@ -101,7 +102,8 @@ static class HeadSculpture
             _ => (0f, 0.003f, 0.55f),
         };
         Vector2 rim = size * Outline.Spoke(column, 10) * new Vector2(0.032f, 0.018f);
-        var at = new Vector3(0.103f + 1.6f * standOff - 0.4f * rim.Y + 0.1f * rim.X, rim.X - 0.006f, rim.Y - 0.012f - 0.15f * rim.X);
+        float outward = 0.103f + 1.6f * standOff - 0.4f * rim.Y + 0.1f * rim.X;
+        var at = new Vector3(outward, rim.X - 0.006f, rim.Y - 0.012f - 0.15f * rim.X);
         return new SoftPoint(at, new Color(1, 0.9f, 0.88f).Shaded(shade));
     }
 

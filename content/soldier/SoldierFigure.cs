@@ -31,7 +31,8 @@ public static class SoldierFigure
         };
         MeshVisual surface = Draw("Surface", part.Shape, material);
         if (part.Region == BodyRegion.Head) surface.Mesh = HeadSculpture.Mesh;
-        if (part.Region == BodyRegion.Hand) surface.Mesh = part == part.Owner.Hands[0] ? HandSculpture.Left : HandSculpture.Right;
+        if (part.Region == BodyRegion.Hand)
+            surface.Mesh = part == part.Owner.Hands[0] ? HandSculpture.Left : HandSculpture.Right;
     }
 
     /// <summary>Draws a collider as the unit cube or capsule, scaled to fit it.</summary>

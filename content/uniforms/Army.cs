@@ -1,16 +1,21 @@
 namespace Tessaroc.Content;
 
-/// <summary>One army's look. They differ in tone as well as in pattern, so that they can be told apart from afar.</summary>
+/// <summary>
+/// One army's look. They differ in tone as well as in pattern, so that they can be told apart from afar.
+/// </summary>
 /// <param name="HighCut">Its helmet is cut away over the ears, for a headset.</param>
-sealed record Army(string Faction, string Camo, Camouflage Pattern, int VestColour, int PouchColour, int BootColour, bool HighCut)
+sealed record Army(
+    string Faction, string Camo, Camouflage Pattern, int VestColour, int PouchColour, int BootColour, bool HighCut)
 {
     public static readonly Army[] All =
     [
         new("rgf", "woodland", new("EMR woodland", 0x4a5a38, Pixel: 2,
-                new(0x66724a, 5, 5, 0.54f), new(0x33452d, 9, 9, 0.54f), new(0x4b3f2e, 16, 16, 0.62f), new(0x20281e, 22, 22, 0.66f)),
+                new(0x66724a, 5, 5, 0.54f), new(0x33452d, 9, 9, 0.54f),
+                new(0x4b3f2e, 16, 16, 0.62f), new(0x20281e, 22, 22, 0.66f)),
             VestColour: 0x39432d, PouchColour: 0x454f34, BootColour: 0x242322, HighCut: false),
         new("rgf", "desert", new("EMR desert", 0xbfae88, Pixel: 2,
-                new(0xd2c5a2, 5, 5, 0.54f), new(0xa48f68, 9, 9, 0.55f), new(0x908a66, 16, 16, 0.63f), new(0x77634a, 22, 22, 0.68f)),
+                new(0xd2c5a2, 5, 5, 0.54f), new(0xa48f68, 9, 9, 0.55f),
+                new(0x908a66, 16, 16, 0.63f), new(0x77634a, 22, 22, 0.68f)),
             VestColour: 0x6a6a48, PouchColour: 0x7a7752, BootColour: 0x4a3d2f, HighCut: false),
         new("usa", "ocp", new("OCP", 0x9b8763, Pixel: 1,
                 new(0x75744c, 3, 4, 0.5f, Blur: 0.2f), new(0x7a5c3f, 4, 8, 0.57f), new(0x565c3b, 6, 11, 0.63f),

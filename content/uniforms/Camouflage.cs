@@ -35,7 +35,8 @@ sealed record Camouflage(string Name, int Ground, int Pixel, params Camouflage.I
         Color colour = Color.Hex(Ground);
         foreach ((int seed, Ink ink) in Inks.Index())
         {
-            float blot = 0.58f * Tiled(at, ink.Across, ink.Up, seed) + 0.27f * Tiled(at, 3 * ink.Across, 2 * ink.Up, seed)
+            float blot =
+                0.58f * Tiled(at, ink.Across, ink.Up, seed) + 0.27f * Tiled(at, 3 * ink.Across, 2 * ink.Up, seed)
                 + 0.15f * Tiled(at, 6 * ink.Across, 5 * ink.Up, seed);
             colour = Color.Mix(colour, Color.Hex(ink.Colour), 0.5f + (blot - ink.Threshold) / ink.Blur);
         }

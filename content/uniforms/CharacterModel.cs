@@ -1,6 +1,8 @@
 namespace Tessaroc.Content;
 
-/// <summary>A soldier on a plain skeleton, in an A-pose, whose kit comes off: the model that the character stage shows.</summary>
+/// <summary>
+/// A soldier on a plain skeleton, in an A-pose, whose kit comes off: the model that the character stage shows.
+/// </summary>
 static class CharacterModel
 {
     const float ArmSpread = 44;
@@ -84,7 +86,8 @@ static class CharacterModel
         eyes.Brows = Pair("Brow", Hair, 0.044f, 0.124f, new(0.044f, 0.008f, 0.008f));
 
         Entity[] Pair(string name, Material material, float y, float z, Vector3 size) =>
-            [Oval(name + ".L", material, new(-0.042f, y, z), size), Oval(name + ".R", material, new(0.042f, y, z), size)];
+            [Oval(name + ".L", material, new(-0.042f, y, z), size),
+                Oval(name + ".R", material, new(0.042f, y, z), size)];
 
         Entity Oval(string name, Material material, Vector3 at, Vector3 size) =>
             SoldierLook.Shape(Primitives.Sphere, face, name, at, size, material);

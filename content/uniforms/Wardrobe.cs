@@ -11,10 +11,13 @@ public static class Wardrobe
 
     internal static RagdollBody RestBody => (Catalog.Soldier ?? Mannequin()).Require<RagdollBody>();
 
-    /// <summary>How the models that are cut on the mannequin are put into the pose that uniforms are made from.</summary>
+    /// <summary>
+    /// How the models that are cut on the mannequin are put into the pose that uniforms are made from.
+    /// </summary>
     static UniformFit Fit => field ??= new UniformFit(RestBody);
 
-    internal static UniformModel ModelOf(string name, Army army, Outfit outfit, bool fatigues = true, bool kit = true) =>
+    internal static UniformModel ModelOf(
+        string name, Army army, Outfit outfit, bool fatigues = true, bool kit = true) =>
         new(name, () =>
         {
             Model model = new Tailor(army, outfit, Fit).Make(name, fatigues, kit);

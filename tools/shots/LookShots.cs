@@ -24,17 +24,20 @@ static class LookShots
         Frame(range, new Vector3(0, 1, 0), new Vector3(0, 0.8f, 14), 17.5f);
     }
 
-    /// <summary>A soldier without a uniform, from the front and from behind, and one in uniform with flags.</summary>
+    /// <summary>Without a uniform, from the front with a hit on the plate and from behind; then one with flags.</summary>
     [Shot("kit")]
     static void Kit(Stage stage)
     {
         var range = TestRange.On(stage);
-        Armed(range, 1.3f, 20, uniform: null);
+        ArenaTarget plain = Armed(range, 1.3f, -20, uniform: null);
         Armed(range, 0.1f, 200, uniform: null);
         ArenaTarget flagged = Armed(range, -1.1f, 20, Riflemen[0]);
         CountryArmbands.ApplyToSoldier(flagged.Entity, CountryFlag.Poland);
         CountryArmbands.ApplyHelmetBand(flagged.Entity, CountryFlag.Yellow);
-        range.Run(seconds: 1);
+        range.Run(seconds: 0.5f);
+        KitMerge.Merge(plain.Body);
+        Vector3 onPlate = plain.Body.Chest.Entity.PointToWorld(new Vector3(0.13f, 0.06f, 0.1275f));
+        KitHoles.Hit(plain.Body.Chest, onPlate, -plain.Body.Chest.Entity.Forward, energy: 4, exit: false);
         Frame(range, new Vector3(0, 0.95f, 0), new Vector3(0, 0.6f, 6), 21);
     }
 

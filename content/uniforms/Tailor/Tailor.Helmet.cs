@@ -13,8 +13,10 @@ sealed partial class Tailor
 
     void Helmet()
     {
-        model.Sheet(army.Cloth, HelmetRings + 1, HelmetSides + 1, (ring, side) => OnDome(side, ring, Tint(army.Cloth, 1, 0.35f)));
-        model.Sheet(PlainKit, 4, HelmetSides + 1, (ring, side) => OnDome(HelmetSides - side, 2 * ring, Tint(Polymer, 0.6f, 0)));
+        model.Sheet(army.Cloth, HelmetRings + 1, HelmetSides + 1,
+            (ring, side) => OnDome(side, ring, Tint(army.Cloth, 1, 0.35f)));
+        model.Sheet(PlainKit, 4, HelmetSides + 1,
+            (ring, side) => OnDome(HelmetSides - side, 2 * ring, Tint(Polymer, 0.6f, 0)));
         model.Sheet(PlainKit, 3, HelmetSides + 1, RimTrim);
 
         Patch(Polymer, Dome, (-12, 12), (0.078f, 0.122f), (0, 0.008f), taper: 0.4f);
@@ -29,7 +31,9 @@ sealed partial class Tailor
         }
     }
 
-    /// <summary>The rim clears the brows. At the back it is left high, for the builder draws it down over the nape.</summary>
+    /// <summary>
+    /// The rim clears the brows. At the back it is left high, for the builder draws it down over the nape.
+    /// </summary>
     float RimHeight(float azimuth)
     {
         float round = MathF.Abs(Scalar.AngleDelta(0, azimuth));
@@ -44,7 +48,7 @@ sealed partial class Tailor
         Vector3 point = Dome.At(azimuth, Scalar.Mix(RimHeight(azimuth), Dome.Top, rise));
 
         // The cover is one piece drawn down from the crown, so that its pattern does not gather there.
-        return new SoftPoint(point, tint, point.XZ * (1 + 4.5f * (Dome.Top - point.Y)));
+        return new SoftPoint(point, tint, 0.7f * point.XZ * (1 + 9 * (Dome.Top - point.Y)));
     }
 
     SoftPoint RimTrim(int row, int side)
@@ -63,11 +67,13 @@ sealed partial class Tailor
 
     void EarCup(ModelBuilder headset, bool withMicrophone)
     {
-        headset.Slab(army.Straps, 0.022f, 0.008f, Outline.Rectangle(-0.044f, 0.024f, -0.05f, 0.036f, 0.026f), x: 0.147f);
+        headset.Slab(army.Straps, 0.022f, 0.008f, Outline.Rectangle(-0.044f, 0.024f, -0.05f, 0.036f, 0.026f),
+            x: 0.147f);
         headset.Rod(Polymer, new(0.15f, 0.062f, -0.01f), new(0.16f, 0, -0.01f), 0.005f, sides: 5);
         if (!withMicrophone) return;
 
-        headset.Wire(Polymer, 0.003f, [new(0.145f, -0.025f, 0.02f), new(0.118f, -0.05f, 0.09f), new(0.06f, -0.062f, 0.135f)], sides: 4);
+        headset.Wire(Polymer, 0.003f,
+            [new(0.145f, -0.025f, 0.02f), new(0.118f, -0.05f, 0.09f), new(0.06f, -0.062f, 0.135f)], sides: 4);
         headset.Ball(Polymer, new(0.055f, -0.062f, 0.139f), 0.009f, sides: 6);
     }
 }

@@ -28,7 +28,8 @@ sealed partial class Tailor
     void Shirt()
     {
         Tube(army.Cloth, Torso, sides: 24, step: 0.032f, (azimuth, y) => Bunched(azimuth, y, 1.04f, 0.12f, 0.004f));
-        if (outfit.Has(Scarf)) Tube(army.Pouches, ScarfRoll, 16, 0.014f, (azimuth, y) => Bunched(azimuth, 2 * y, 3, 0.2f, 0.007f));
+        if (outfit.Has(Scarf))
+            Tube(army.Pouches, ScarfRoll, 16, 0.014f, (azimuth, y) => Bunched(azimuth, 2 * y, 3, 0.2f, 0.007f));
         else Patch(army.Cloth, Collar, (20, 340), (Collar.Bottom, Collar.Top), (-0.01f, 0.002f));
 
         Tube(army.Straps, Gaiter, sides: 12, step: 0.02f, (azimuth, y) => Bunched(azimuth, 2 * y, 3, 0.2f, 0.003f));
@@ -56,7 +57,8 @@ sealed partial class Tailor
         {
             (float, float) flank = (90 * side - 48, 90 * side + 48);
             Patch(army.Vest, Torso, flank, (1.09f, 1.235f), (0, 0.018f));
-            for (float y = 1.11f; y < 1.22f; y += 0.04f) Patch(army.Straps, Torso, flank, (y, y + 0.018f), (0.016f, 0.021f));
+            for (float y = 1.11f; y < 1.22f; y += 0.04f)
+                Patch(army.Straps, Torso, flank, (y, y + 0.018f), (0.016f, 0.021f));
             Solids(straps => ShoulderStrap(straps, 0.128f * side));
         }
     }
@@ -64,9 +66,11 @@ sealed partial class Tailor
     void ShoulderStrap(ModelBuilder kit, float x)
     {
         Corner[] overShoulder = Outline.Stroke(0.02f,
-            (0.146f, 1.37f), (0.112f, 1.44f), (0.06f, 1.484f), (0, 1.495f), (-0.07f, 1.487f), (-0.122f, 1.445f), (-0.142f, 1.39f));
+            (0.146f, 1.37f), (0.112f, 1.44f), (0.06f, 1.484f), (0, 1.495f),
+            (-0.07f, 1.487f), (-0.122f, 1.445f), (-0.142f, 1.39f));
         kit.Slab(army.Vest, 0.062f, 0.006f, overShoulder, x);
-        using (kit.At(new Vector3(x, 1.405f, 0.142f), pitch: -26)) kit.Box(Polymer, default, new(0.036f, 0.036f, 0.01f));
+        using (kit.At(new Vector3(x, 1.405f, 0.142f), pitch: -26))
+            kit.Box(Polymer, default, new(0.036f, 0.036f, 0.01f));
     }
 
     void Belt()
@@ -138,7 +142,8 @@ sealed partial class Tailor
             kit.Box(Polymer, new(x, 0.2f * size.Y, size.Z), new(0.026f, 0.03f, 0.014f));
         }
 
-        using (kit.At(new Vector3(0, -0.14f * size.Y, size.Z - 0.004f))) Pouch(kit, new(0.46f * size.X, 0.4f * size.Y, 0.028f));
+        using (kit.At(new Vector3(0, -0.14f * size.Y, size.Z - 0.004f)))
+            Pouch(kit, new(0.46f * size.X, 0.4f * size.Y, 0.028f));
         if (outfit.Has(Antenna)) kit.Rod(Polymer, new(0.13f, 0, 0.02f), new(0.19f, 0.52f, 0.07f), 0.005f, sides: 5);
         var rollEnd = new Vector3(0.16f, size.Y / 2 + 0.03f, 0.05f);
         if (outfit.Has(Bedroll)) kit.Rod(army.Pouches, rollEnd.WithX(-rollEnd.X), rollEnd, 0.046f, sides: 10);
@@ -147,14 +152,16 @@ sealed partial class Tailor
         kit.Box(Red, new(0, 0.075f, size.Z), new(0.08f, 0.026f, 0.005f));
         kit.Box(Red, new(0, 0.075f, size.Z), new(0.026f, 0.08f, 0.006f));
 
-        Rib Section(float depth, float share) => (depth * size.Z, -share * size.Y / 2, share * size.Y / 2, share * size.X, 0.06f, 0.035f);
+        Rib Section(float depth, float share) =>
+            (depth * size.Z, -share * size.Y / 2, share * size.Y / 2, share * size.X, 0.06f, 0.035f);
     }
 
     /// <summary>A pouch with a flap and a tab, standing out along +z from the frame's origin.</summary>
     void Pouch(ModelBuilder kit, Vector3 size)
     {
         kit.Box(army.Pouches, new(0, 0, size.Z / 2), size, 0.01f);
-        kit.Box(army.Cloth, new(0, 0.32f * size.Y, size.Z / 2 + 0.002f), new(size.X + 0.003f, 0.42f * size.Y, size.Z + 0.007f), 0.008f);
+        kit.Box(army.Cloth, new(0, 0.32f * size.Y, size.Z / 2 + 0.002f),
+            new(size.X + 0.003f, 0.42f * size.Y, size.Z + 0.007f), 0.008f);
         kit.Box(army.Straps, new(0, 0.06f * size.Y, size.Z + 0.003f), new(0.018f, 0.36f * size.Y, 0.008f));
     }
 }

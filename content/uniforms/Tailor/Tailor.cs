@@ -104,7 +104,8 @@ sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
             bool onEdge = row == 0 || column == 0 || row == ups.Length - 1 || column == acrosses.Length - 1;
             float narrowed = 0.5f + (acrosses[column] - 0.5f) * (1 - taper * Scalar.Smoothstep(2 * ups[row] - 1));
             Vector3 point = on.At(
-                Scalar.Mix(azimuth.From, azimuth.To, narrowed), Scalar.Mix(y.From, y.To, ups[row]), onEdge ? lift.Under : lift.Face);
+                Scalar.Mix(azimuth.From, azimuth.To, narrowed),
+                Scalar.Mix(y.From, y.To, ups[row]), onEdge ? lift.Under : lift.Face);
             return new SoftPoint(point, Tint(fabric, onEdge ? 0.55f : 1, creases: 0.3f));
         });
     }
@@ -130,7 +131,8 @@ sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
     /// <summary>Ridges that run unevenly round a limb, gathered about a height.</summary>
     static float Bunched(float azimuth, float y, float about, float spread, float depth)
     {
-        float wander = 9 * Noise.Perlin(1.3f * Scalar.SinDegrees(azimuth) + 7 * about, 1.3f * Scalar.CosDegrees(azimuth) + 4 * y);
+        float wander =
+            9 * Noise.Perlin(1.3f * Scalar.SinDegrees(azimuth) + 7 * about, 1.3f * Scalar.CosDegrees(azimuth) + 4 * y);
         return depth * MathF.Exp(-Scalar.Square((y - about) / spread)) * MathF.Sin(95 * y + wander);
     }
 

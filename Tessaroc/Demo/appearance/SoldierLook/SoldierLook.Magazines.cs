@@ -47,7 +47,8 @@ public sealed partial class SoldierLook
         copy.Entity.SetLocalPose(showing * Vector3.Up - baseUp * bottom, baseUp);
     }
 
-    static float PouchDepth(Entity? pouch) => pouch?.Child(pouch.Name + " body")?.Get<MeshVisual>() is { Mesh: { } mesh } body
+    static float PouchDepth(Entity? pouch) =>
+        pouch?.Child(pouch.Name + " body")?.Get<MeshVisual>() is { Mesh: { } mesh } body
         ? mesh.Bounds.Size.Y * body.Entity.LocalScale.Y
         : 0.12f;
 }

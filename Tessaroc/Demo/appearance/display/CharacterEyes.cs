@@ -28,7 +28,8 @@ public sealed class CharacterEyes : Component
     public Entity? Head { get; set; }
 
     /// <summary>How far the lids are shut, so many seconds after a blink began.</summary>
-    public static float Blink(float since) => since is >= 0 and <= BlinkSeconds ? MathF.Sin(MathF.PI * since / BlinkSeconds) : 0;
+    public static float Blink(float since) =>
+        since is >= 0 and <= BlinkSeconds ? MathF.Sin(MathF.PI * since / BlinkSeconds) : 0;
 
     protected override void OnStart()
     {
@@ -49,7 +50,8 @@ public sealed class CharacterEyes : Component
         for (int i = 0; i < lidRest.Length; i++) Lids[i].LocalScale = lidRest[i].WithY(lidRest[i].Y * stretch);
 
         browLift = Scalar.MoveTowards(browLift, 0, 1.5f * Clock.Delta);
-        for (int i = 0; i < browRest.Length; i++) Brows[i].LocalPosition = browRest[i] + BrowRise * browLift * Vector3.Up;
+        for (int i = 0; i < browRest.Length; i++)
+            Brows[i].LocalPosition = browRest[i] + BrowRise * browLift * Vector3.Up;
     }
 
     /// <summary>At the camera while it is in front of the face; otherwise here and there.</summary>

@@ -31,12 +31,14 @@ public sealed class CharacterTestStage() : OrbitStage(BodyDistance, yaw: 180, ne
 
     Entity? Focused => Figures.Length == 0 ? null : Figures[Scalar.Clamp(Focus, 0, Figures.Length - 1)].OrNull();
 
-    IEnumerable<RagdollBody> Bodies => Figures.Select(figure => figure.OrNull()?.Get<RagdollBody>()).OfType<RagdollBody>();
+    IEnumerable<RagdollBody> Bodies =>
+        Figures.Select(figure => figure.OrNull()?.Get<RagdollBody>()).OfType<RagdollBody>();
 
     public void DressAll()
     {
         RagdollBody? rest = Factions.Catalog?.Soldier?.Get<RagdollBody>();
-        foreach ((Entity figure, string id) in Figures.Zip(Uniforms)) UniformSkin.Wear(figure, Factions.Uniform(id), rest);
+        foreach ((Entity figure, string id) in Figures.Zip(Uniforms))
+            UniformSkin.Wear(figure, Factions.Uniform(id), rest);
     }
 
     /// <summary>The ground under the figure that is looked at.</summary>
@@ -81,7 +83,8 @@ public sealed class CharacterTestStage() : OrbitStage(BodyDistance, yaw: 180, ne
             rigs.Add(PartPose.Make(body));
             SoldierLook.UpgradeHelmet(head);
             body.Entity.Get<UniformSkin>()?.Hide();
-            body.Entity.GetOrAdd<Eyes>().BuildStill(head, head.Child("Surface")?.Get<Visual>()?.Material, 7 * rigs.Count);
+            body.Entity.GetOrAdd<Eyes>()
+                .BuildStill(head, head.Child("Surface")?.Get<Visual>()?.Material, 7 * rigs.Count);
         }
 
         lookAt = Target();
@@ -122,7 +125,8 @@ public sealed class CharacterTestStage() : OrbitStage(BodyDistance, yaw: 180, ne
         Overlay.Label(new Rect(16, 12, 1400, 24), Loc.English ? EnglishHelp : RussianHelp, ink, Plain);
         if (Focused?.Name is not { } name) return;
 
-        if (!Loc.English) name = name.Replace("Soldier (as in the game)", "Солдат (как в игре)", StringComparison.Ordinal);
+        if (!Loc.English)
+            name = name.Replace("Soldier (as in the game)", "Солдат (как в игре)", StringComparison.Ordinal);
         Overlay.Label(new Rect(16, 40, 1400, 34), $"{name}   ({Focus + 1} / {Figures.Length})", ink,
             Plain with { Size = 22, Style = TextStyle.Bold });
     }

@@ -85,7 +85,8 @@ public sealed partial class MenuPose
     static Vector3 ElbowOffset(Vector3 toTarget, Vector3 pole, float upperLength, float foreLength)
     {
         float reach = Scalar.Clamp(toTarget.Length(), ShortestReach, upperLength + foreLength - StraightMargin);
-        float cosine = (upperLength * upperLength + reach * reach - foreLength * foreLength) / (2 * upperLength * reach);
+        float cosine =
+            (upperLength * upperLength + reach * reach - foreLength * foreLength) / (2 * upperLength * reach);
         float degrees = MathF.Acos(Scalar.Clamp(cosine, -1, 1)) * Scalar.RadiansToDegrees;
         Vector3 axis = Vector3.Cross(toTarget.Normalized, pole);
         if (axis.LengthSquared() < 1e-6f) axis = Vector3.Right;

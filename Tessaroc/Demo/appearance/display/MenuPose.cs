@@ -19,7 +19,9 @@ public sealed partial class MenuPose : Component
     public float Breathing { get; set; } = 1;
     public float Sway { get; set; } = 1;
 
-    /// <summary>While set, <see cref="CutscenePose"/> is offered the bent figure before the rifle is taken up.</summary>
+    /// <summary>
+    /// While set, <see cref="CutscenePose"/> is offered the bent figure before the rifle is taken up.
+    /// </summary>
     public bool CutsceneOverride { get; set; }
 
     /// <summary>Given the pose, its parts' turns and the time, it says whether it has finished the pose.</summary>

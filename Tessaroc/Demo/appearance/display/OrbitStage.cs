@@ -1,6 +1,8 @@
 namespace Tessaroc.Demo;
 
-/// <summary>A stage for looking at soldiers: the mouse turns the camera round them and the wheel brings it closer.</summary>
+/// <summary>
+/// A stage for looking at soldiers: the mouse turns the camera round them and the wheel brings it closer.
+/// </summary>
 public abstract class OrbitStage(float distance, float yaw, float nearest, float farthest) : Component
 {
     public float Distance { get; set; } = distance;

@@ -15,7 +15,9 @@ public static class PartPose
         new("Left upper arm", Z: -8), new("Right upper arm", Z: 8), new("Left forearm", -18), new("Right forearm", -18),
     ];
 
-    /// <summary>After standing, which bends nothing: at ease, walk, rifle up, arms up, kneel, look round, hands on head.</summary>
+    /// <summary>
+    /// After standing, which bends nothing: at ease, walk, rifle up, arms up, kneel, look round, hands on head.
+    /// </summary>
     static readonly Dictionary<int, Bend[]> Poses = new()
     {
         [2] = AtEase,

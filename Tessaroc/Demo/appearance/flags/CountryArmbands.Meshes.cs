@@ -16,7 +16,9 @@ public static partial class CountryArmbands
     public static Mesh GetSleeveMesh() => sleeve = sleeve.OrNull() ?? Ring("CountryArmbandSleeve", 20, slope: 0,
         (_, edge) => new Vector2(SleeveRadius, edge == 0 ? -SleeveHalfWidth : SleeveHalfWidth));
 
-    /// <summary>A band round whatever he has on his head. All who wear one uniform share the first one fitted.</summary>
+    /// <summary>
+    /// A band round whatever he has on his head. All who wear one uniform share the first one fitted.
+    /// </summary>
     public static Mesh GetFittedHelmetBandMesh(Entity soldier, HitZone head)
     {
         UniformSkin? uniform = soldier.Get<UniformSkin>();
@@ -58,12 +60,13 @@ public static partial class CountryArmbands
         return points;
     }
 
-    /// <summary>The helmet that a uniform hides does not count, or the band would stand off the one that shows.</summary>
+    /// <summary>
+    /// The helmet that a uniform hides does not count, or the band would stand off the one that shows.
+    /// </summary>
     static IEnumerable<Vector3> KitHeadwear(Entity head, UniformSkin? uniform) =>
-        from piece in head.AllInChildren<MeshVisual>(includeInactive: true)
+        from piece in head.AllInChildren<MeshVisual>(includeInactive: uniform is not { HidesHelmet: true })
         let name = piece.Entity.Name
         where piece.Enabled && !name.StartsWith("Country", Ordinal) && !name.StartsWith("Gore_", Ordinal)
-        where uniform is not { HidesHelmet: true } || !piece.Entity.IsWithin(head.Child("Headgear"))
         let toHead = piece.Entity.ToWorld * head.ToLocal
         from point in piece.Mesh?.Positions.ToArray() ?? []
         select Vector3.Transform(point, toHead);
@@ -74,7 +77,8 @@ public static partial class CountryArmbands
         float[] widest = [.. Enumerable.Repeat(least, HelmetSectors)];
         foreach (Vector3 point in points)
         {
-            int sector = Scalar.Wrap(Scalar.Floor(MathF.Atan2(point.Z, point.X) / MathF.Tau * HelmetSectors), HelmetSectors);
+            int sector =
+                Scalar.Wrap(Scalar.Floor(MathF.Atan2(point.Z, point.X) / MathF.Tau * HelmetSectors), HelmetSectors);
             widest[sector] = MathF.Max(widest[sector], point.Flat.Length());
         }
 
@@ -100,7 +104,8 @@ public static partial class CountryArmbands
             (float sine, float cosine) = MathF.SinCos(MathF.Tau * sector / sectors);
             Vector2 reach = edgeAt(sector % sectors, edge);
             uv.Add(new Vector2(2f * sector / sectors, edge));
-            return (new Vector3(cosine * reach.X, reach.Y, sine * reach.X), new Vector3(cosine, slope, sine).Normalized);
+            return (new Vector3(cosine * reach.X, reach.Y, sine * reach.X),
+                new Vector3(cosine, slope, sine).Normalized);
         }
     }
 }

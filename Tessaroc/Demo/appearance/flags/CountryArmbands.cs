@@ -37,7 +37,8 @@ public static partial class CountryArmbands
         {
             SoldierAttachmentState? own = soldier.Entity.Get<SoldierAttachmentState>();
             if (own is not { CustomArmband: true }) ApplyToSoldier(soldier.Entity, GetArmbandForTeam(soldier.Team));
-            if (own is not { CustomHelmetBand: true }) ApplyHelmetBand(soldier.Entity, GetHelmetBandForTeam(soldier.Team));
+            if (own is not { CustomHelmetBand: true })
+                ApplyHelmetBand(soldier.Entity, GetHelmetBandForTeam(soldier.Team));
         }
     }
 
@@ -47,7 +48,8 @@ public static partial class CountryArmbands
 
         foreach (HitZone arm in body.UpperArms.Where(arm => arm.Exists()))
         {
-            if (Shows(flag, arm)) Tie(arm.Entity, ArmbandName, GetSleeveMesh(), flag).LocalPosition = 0.04f * Vector3.Up;
+            if (Shows(flag, arm))
+                Tie(arm.Entity, ArmbandName, GetSleeveMesh(), flag).LocalPosition = 0.04f * Vector3.Up;
             else arm.Entity.Child(ArmbandName)?.DestroyNow();
             if (flag == CountryFlag.None) arm.Entity.Child("Armband")?.Get<Visual>()?.Enabled = false;
         }
@@ -63,7 +65,8 @@ public static partial class CountryArmbands
 
     /// <summary>Fits the band that he wears, if any, to the headwear that he has just been given.</summary>
     public static void RefitHelmetBand(RagdollBody body) =>
-        body.Head.Entity.Child(HelmetBandName)?.Get<MeshVisual>()?.Mesh = GetFittedHelmetBandMesh(body.Entity, body.Head);
+        body.Head.Entity.Child(HelmetBandName)?.Get<MeshVisual>()?.Mesh =
+            GetFittedHelmetBandMesh(body.Entity, body.Head);
 
     public static Material GetFlagMaterial(CountryFlag flag)
     {

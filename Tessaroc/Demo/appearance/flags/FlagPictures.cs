@@ -1,6 +1,8 @@
 namespace Tessaroc.Demo;
 
-/// <summary>Flags and ribbons, drawn by formula on a picture twice as wide as high: u runs right and v up, 0..1.</summary>
+/// <summary>
+/// Flags and ribbons, drawn by formula on a picture twice as wide as high: u runs right and v up, 0..1.
+/// </summary>
 public static class FlagPictures
 {
     const int Width = 128;
@@ -62,7 +64,8 @@ public static class FlagPictures
 
     static Color UnitedStates(float u, float v)
     {
-        if (u >= 0.42f || v <= 0.46f) return Scalar.Floor(13 * (1 - v)) % 2 == 0 ? new Color(0.76f, 0.12f, 0.16f) : White;
+        if (u >= 0.42f || v <= 0.46f)
+            return Scalar.Floor(13 * (1 - v)) % 2 == 0 ? new Color(0.76f, 0.12f, 0.16f) : White;
         bool onStar = Scalar.Square(Repeat(u, 14) - 0.5f) + Scalar.Square(Repeat(v, 10) - 0.5f) < 0.055f;
         return onStar ? White : new Color(0.08f, 0.17f, 0.44f);
     }

@@ -77,7 +77,8 @@ public static class HelmetFittings
         Vector3 jaw = Jaw(side);
         Vector3 front = Shell(62 * side, EdgeLatitude(62) + 3, 0.011f, out _);
         Vector3 rear = Shell(128 * side, EdgeLatitude(128) + 3, 0.011f, out _);
-        Vector3[] underChin = [jaw, new(0.1f * side, -0.1f, 0.05f), new(0.04f * side, -0.135f, 0.075f), new(0, -0.14f, 0.08f)];
+        Vector3[] underChin =
+            [jaw, new(0.1f * side, -0.1f, 0.05f), new(0.04f * side, -0.135f, 0.075f), new(0, -0.14f, 0.08f)];
         return
         [
             .. Strap([front, (front + jaw) / 2, jaw], 0.015f),
@@ -90,7 +91,8 @@ public static class HelmetFittings
 
     static MeshPiece Buckle(int side) => AgainstHead(OnHead(Jaw(side), 0.009f), new(0.022f, 0.03f, 0.006f));
 
-    static MeshPiece ChinCup() => AgainstHead(OnHead(new Vector3(0, -0.14f, 0.075f), 0.01f), new(0.055f, 0.035f, 0.016f));
+    static MeshPiece ChinCup() =>
+        AgainstHead(OnHead(new Vector3(0, -0.14f, 0.075f), 0.01f), new(0.055f, 0.035f, 0.016f));
 
     /// <summary>Short boxes along a line of points, pushed out wherever they would cut into the head.</summary>
     static IEnumerable<MeshPiece> Strap(Vector3[] points, float width)

@@ -34,9 +34,11 @@ public static class KitHoles
         Entity piece = visual.Entity;
         string name = piece.Name;
         if (name is "Iris" or "Pupil" or "Mouth" or "Nose" || name.StartsWith("Eye", Ordinal)) return false;
-        if (name.StartsWith("Brow", Ordinal) || name.Contains("Surface") || name.Contains("lid") || name.Contains("Lash"))
+        if (name.StartsWith("Brow", Ordinal) || name.Contains("Surface") || name.Contains("lid")
+            || name.Contains("Lash"))
             return false;
-        return piece.FindInParents<KitPiece>() != null || piece.Parent is { Name: "Headgear" } or { Parent.Name: "Headgear" };
+        return piece.FindInParents<KitPiece>() != null
+            || piece.Parent is { Name: "Headgear" } or { Parent.Name: "Headgear" };
     }
 
     /// <summary>Whether a ray enters a box from outside: after how many of its lengths, and by which face.</summary>
@@ -77,7 +79,8 @@ public static class KitHoles
             if (!Slab(start, perMetre, box, out float distance, out Vector3 normal)) continue;
             if (distance >= (nearest?.Distance ?? ProbeLength)) continue;
 
-            if (piece.Name == "Helmet") normal = (start + distance * perMetre - box.Center) / (box.Extents * box.Extents);
+            if (piece.Name == "Helmet")
+                normal = (start + distance * perMetre - box.Center) / (box.Extents * box.Extents);
             nearest = (piece, distance, piece.DirectionToWorld(normal).Normalized);
         }
 

@@ -41,7 +41,8 @@ public sealed class OperatorKit : Component
         bool flying = brain.Piloting && brain.Alive;
         bool usesGoggles = brain.Duty == CombatBrain.Role.Operator;
         down = Scalar.MoveTowards(down, usesGoggles && flying ? 1 : 0, GoggleStrokesPerSecond * Clock.Delta);
-        goggles.OrNull()?.SetLocalPose(Vector3.Mix(OnHelmet, OverEyes, down), Turn.Euler(RaisedTilt * (1 - down), 0, 0));
+        goggles.OrNull()?.SetLocalPose(Vector3.Mix(OnHelmet, OverEyes, down),
+            Turn.Euler(RaisedTilt * (1 - down), 0, 0));
 
         controller.Active = flying && (!usesGoggles || down > 0.5f);
         if (controller.Active) HoldInBothHands(controller, brain.Body.Body);

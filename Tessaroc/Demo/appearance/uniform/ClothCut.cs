@@ -32,7 +32,9 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         return false;
     }
 
-    /// <summary>The cloth that leaves with the parts, if any, and the sub-mesh that each of its own came from.</summary>
+    /// <summary>
+    /// The cloth that leaves with the parts, if any, and the sub-mesh that each of its own came from.
+    /// </summary>
     public Mesh? Extract(Mesh source, int mask, Entity[] bones, out int[] oldSlots)
     {
         bool[] leaves = Leaving(source, mask);
@@ -47,11 +49,14 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         return piece;
     }
 
-    /// <summary>The cloth that stays, hemmed on the stump. Every sub-mesh keeps its place, even if it is emptied.</summary>
+    /// <summary>
+    /// The cloth that stays, hemmed on the stump. Every sub-mesh keeps its place, even if it is emptied.
+    /// </summary>
     public Mesh Strip(Mesh source, int mask, int stump, Entity[] bones)
     {
         bool[] leaves = Leaving(source, mask);
-        ILookup<int, ClothFacet> staying = ClothFacet.AllOf(source).Where(facet => !Leaves(facet, leaves)).ToLookup(facet => facet.Submesh);
+        ILookup<int, ClothFacet> staying =
+            ClothFacet.AllOf(source).Where(facet => !Leaves(facet, leaves)).ToLookup(facet => facet.Submesh);
         stump = Surviving(stump, mask);
 
         Mesh body = Copy(source, " (stump)", Enumerable.Range(0, source.SubmeshCount).Select(slot => staying[slot]));
@@ -70,7 +75,8 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     }
 
     static int PartOf(Mesh mesh, int vertex) => Scalar.Clamp(
-        mesh.Uv3.Length == mesh.VertexCount ? Scalar.Round(mesh.Uv3[vertex].X) : mesh.Weights[vertex].Bone0, 0, Count - 1);
+        mesh.Uv3.Length == mesh.VertexCount ? Scalar.Round(mesh.Uv3[vertex].X) : mesh.Weights[vertex].Bone0,
+        0, Count - 1);
 
     static float WeightOn(SkinWeight weight, int mask) =>
         (InMask(weight.Bone0, mask) ? weight.Weight0 : 0) + (InMask(weight.Bone1, mask) ? weight.Weight1 : 0)
@@ -79,7 +85,8 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     static bool[] Leaving(Mesh mesh, int mask) =>
     [
         .. Enumerable.Range(0, mesh.VertexCount)
-            .Select(vertex => InMask(PartOf(mesh, vertex), mask) || WeightOn(mesh.Weights[vertex], mask) >= SeveredShare),
+            .Select(vertex => InMask(PartOf(mesh, vertex), mask)
+                || WeightOn(mesh.Weights[vertex], mask) >= SeveredShare),
     ];
 
     static bool Leaves(ClothFacet facet, bool[] leaves) =>
@@ -100,7 +107,9 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         return copy;
     }
 
-    /// <summary>Gives each bone's weight to its heir, or drops it. A vertex left with none follows the fallback.</summary>
+    /// <summary>
+    /// Gives each bone's weight to its heir, or drops it. A vertex left with none follows the fallback.
+    /// </summary>
     static void Rebind(Mesh mesh, Func<int, int?> heirOf, int fallback)
     {
         float[] row = new float[Count];

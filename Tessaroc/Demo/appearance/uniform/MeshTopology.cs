@@ -54,7 +54,9 @@ public sealed class MeshTopology
             fragmentSizes[fragmentOf[facet.A]] <= ScrapFacets && pieceSizes[PieceOf[facet.A]] > SmallPieceFacets);
     }
 
-    /// <summary>The closed loops of edges that have a triangle on one side only, each as its vertices in order.</summary>
+    /// <summary>
+    /// The closed loops of edges that have a triangle on one side only, each as its vertices in order.
+    /// </summary>
     public IEnumerable<List<int>> Rims(List<ClothFacet> kept)
     {
         Dictionary<(int From, int To), int> starts = [];

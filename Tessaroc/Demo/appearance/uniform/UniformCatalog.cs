@@ -5,7 +5,9 @@ public sealed class UniformCatalog
 {
     public List<Entry> Entries { get; init; } = [];
 
-    /// <summary>An inactive ragdoll at rest, which display figures are copied from and their uniforms fitted to.</summary>
+    /// <summary>
+    /// An inactive ragdoll at rest, which display figures are copied from and their uniforms fitted to.
+    /// </summary>
     public Entity? Soldier => field = field.OrNull() ?? MakeSoldier?.Invoke();
 
     /// <summary>Asked again whenever the last one has gone with its scene.</summary>

@@ -47,7 +47,8 @@ public sealed class UniformFit
         for (int part = 0; part < Count; part++)
         {
             ModelAxis axis = ModelAxes[part];
-            float distance = MathF.Max(SegmentDistance(point, axis.Weighing.From, axis.Weighing.To) / axis.Radius, 0.001f);
+            float distance =
+                MathF.Max(SegmentDistance(point, axis.Weighing.From, axis.Weighing.To) / axis.Radius, 0.001f);
             weights[part] = (IsArm(part) ? armShare : 1) / Scalar.Square(Scalar.Square(distance * distance));
         }
 
@@ -68,7 +69,9 @@ public sealed class UniformFit
 
     public Quaternion TurnOf(int part) => turns[part];
 
-    /// <summary>A point keeps its share of the way along the part, and its distance from it. The head scales evenly.</summary>
+    /// <summary>
+    /// A point keeps its share of the way along the part, and its distance from it. The head scales evenly.
+    /// </summary>
     public Vector3 Move(int part, Vector3 point)
     {
         ModelAxis axis = ModelAxes[part];
@@ -94,11 +97,15 @@ public sealed class UniformFit
         return axis.Start + along / stretch + (offset - along) / girth;
     }
 
-    /// <summary>The point of a model's helmet that ends up at an offset from the head's centre, the nape apart.</summary>
+    /// <summary>
+    /// The point of a model's helmet that ends up at an offset from the head's centre, the nape apart.
+    /// </summary>
     public Vector3 UnmoveHelmet(Vector3 offset) =>
         Unmove(Head, bodyAxes[Head].Start + (offset + HelmetDrop * Vector3.Up) / HelmetGrowth);
 
-    /// <summary>Moves headwear onto the head. A helmet is made a little larger and lower, most of all at the nape.</summary>
+    /// <summary>
+    /// Moves headwear onto the head. A helmet is made a little larger and lower, most of all at the nape.
+    /// </summary>
     public Vector3 MoveHeadwear(Vector3 point, bool helmet)
     {
         Vector3 centre = bodyAxes[Head].Start;
@@ -114,7 +121,9 @@ public sealed class UniformFit
         return centre + ClearOfHead(offset);
     }
 
-    /// <summary>Pushes an offset from the head's centre out of the head: a cylinder closed by two half-ellipsoids.</summary>
+    /// <summary>
+    /// Pushes an offset from the head's centre out of the head: a cylinder closed by two half-ellipsoids.
+    /// </summary>
     Vector3 ClearOfHead(Vector3 offset)
     {
         float capHeight = MathF.Min(headRadius, headHalfHeight / 2);

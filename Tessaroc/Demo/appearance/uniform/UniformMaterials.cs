@@ -10,7 +10,8 @@ static class UniformMaterials
     static Material? skin;
 
     /// <summary>The dark lining that closes the neck and the cuffs.</summary>
-    public static Material Inside => field = field.OrNull() ?? Plain("Uniform inside", new(0.045f, 0.045f, 0.04f), 0.05f);
+    public static Material Inside =>
+        field = field.OrNull() ?? Plain("Uniform inside", new(0.045f, 0.045f, 0.04f), 0.05f);
 
     static Shader? UniformShader => Shader.Named("Tessaroc/Uniform");
 
@@ -18,7 +19,8 @@ static class UniformMaterials
 
     /// <summary>Skin, or a face cover, neither of which is wanted about the soldier's own head.</summary>
     public static bool IsDark(Material material) =>
-        IsSkin(material) || material.Name.Contains("black", OrdinalIgnoreCase) || material.Name.Equals("bk", OrdinalIgnoreCase);
+        IsSkin(material) || material.Name.Contains("black", OrdinalIgnoreCase)
+            || material.Name.Equals("bk", OrdinalIgnoreCase);
 
     public static Material Skin(Color tone) =>
         skin = skin.Exists() && skin.Color == tone ? skin : Plain("Skin (uniform)", tone, 0.3f);
@@ -30,7 +32,8 @@ static class UniformMaterials
 
         // A model's national patch is blanked: the soldier wears his own side's flag.
         bool isPatch = source.Name.Contains("flag", OrdinalIgnoreCase);
-        made = Plain($"{(isPatch ? "Blank patch" : source.Name)} (uniform)", isPatch ? BlankPatch : source.Color, source.Glossiness);
+        made = Plain($"{(isPatch ? "Blank patch" : source.Name)} (uniform)", isPatch ? BlankPatch : source.Color,
+            source.Glossiness);
         if (!isPatch) (made.Texture, made.Tiling) = (source.Texture, source.Tiling);
         if (source.HasKeyword("CUTOUT")) made.SetKeyword("CUTOUT");
         return Remade[source] = made;

@@ -1,6 +1,8 @@
 namespace Tessaroc.Demo;
 
-/// <summary>The order in which uniforms number a body's parts. Unlike the ragdoll's, both arms come before both legs.</summary>
+/// <summary>
+/// The order in which uniforms number a body's parts. Unlike the ragdoll's, both arms come before both legs.
+/// </summary>
 public static class UniformPart
 {
     public const int Pelvis = 0, Chest = 1, Head = 2;

@@ -42,7 +42,8 @@ public sealed class UniformTests : IDisposable
         figure.Box(Material.Lit("Chest Flag", Color.White), new Vector3(0, 1.3f, 0.15f), new Vector3(0.05f));
         Model model = figure.Build("Figure");
 
-        UniformBuilder.Result made = UniformBuilder.Build(new("Figure", () => (model.Mesh, model.Materials)), Rest, true);
+        UniformBuilder.Result made =
+            UniformBuilder.Build(new("Figure", () => (model.Mesh, model.Materials)), Rest, true);
 
         Assert.Equal("Blank patch (uniform)", Assert.Single(made.Groups.SelectMany(group => group.Materials)).Name);
     }
@@ -52,7 +53,8 @@ public sealed class UniformTests : IDisposable
     {
         ArenaTarget soldier = range.Soldier();
         SoldierLook.Dress(soldier);
-        var broken = new UniformCatalog.Entry { Model = new("Rags", () => throw new InvalidOperationException("torn")) };
+        var broken =
+            new UniformCatalog.Entry { Model = new("Rags", () => throw new InvalidOperationException("torn")) };
 
         Assert.Null(UniformSkin.Wear(soldier.Entity, broken, Rest));
         Assert.Contains("Uniform of Rags could not be made: torn", Assert.Single(range.Stage.Warnings));

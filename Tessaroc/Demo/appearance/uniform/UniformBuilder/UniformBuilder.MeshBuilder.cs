@@ -2,7 +2,9 @@ namespace Tessaroc.Demo;
 
 public sealed partial class UniformBuilder
 {
-    /// <summary>The four heaviest of a vertex's weights, made to sum to 1. Of equal ones the lower part comes first.</summary>
+    /// <summary>
+    /// The four heaviest of a vertex's weights, made to sum to 1. Of equal ones the lower part comes first.
+    /// </summary>
     public static SkinWeight Four(float[] weights)
     {
         Span<float> left = [.. weights];
@@ -44,9 +46,13 @@ public sealed partial class UniformBuilder
     /// <summary>The way from the body's space to the unit shape that a part's wounds are painted on.</summary>
     readonly record struct SkinFrame(Matrix4x4 FromBody, bool Capsule)
     {
-        public static SkinFrame Of(Entity bone, Matrix4x4 bindPose) => bone.Child("Surface") is { } surface
-            ? new(bindPose * bone.ToWorld * surface.ToLocal, surface.Get<MeshVisual>()?.Mesh?.Name.Contains("Capsule") ?? false)
-            : new(bindPose, Capsule: false);
+        public static SkinFrame Of(Entity bone, Matrix4x4 bindPose)
+        {
+            if (bone.Child("Surface") is not { } surface) return new(bindPose, Capsule: false);
+
+            bool capsule = surface.Get<MeshVisual>()?.Mesh?.Name.Contains("Capsule") ?? false;
+            return new(bindPose * bone.ToWorld * surface.ToLocal, capsule);
+        }
 
         public Vector3 Under(Vector3 point) => OnSkin(Vector3.Transform(point, FromBody), Capsule);
     }
@@ -73,7 +79,8 @@ public sealed partial class UniformBuilder
         public Group Make(string name, Matrix4x4[] bindPoses)
         {
             (int Part, Material Material)[] slots =
-                [.. submeshes.Keys.OrderBy(slot => slot.Part).ThenBy(slot => slot.Material.Name, StringComparer.Ordinal)];
+                [.. submeshes.Keys.OrderBy(slot => slot.Part)
+                    .ThenBy(slot => slot.Material.Name, StringComparer.Ordinal)];
             Mesh near = WithoutTriangles(name, bindPoses);
             Mesh far = near.Clone();
             far.Name = name + " (far)";
@@ -82,7 +89,8 @@ public sealed partial class UniformBuilder
             Material[] nearMaterials = Array.ConvertAll(slots, slot => slot.Material);
             Material[] distinct = [.. nearMaterials.Distinct()];
             foreach ((int i, Material material) in distinct.Index())
-                far.SetTriangles(i, [.. slots.Where(slot => slot.Material == material).SelectMany(slot => submeshes[slot])]);
+                far.SetTriangles(i,
+                    [.. slots.Where(slot => slot.Material == material).SelectMany(slot => submeshes[slot])]);
 
             int[] parts = Array.ConvertAll(slots, slot => slot.Part);
             return new Group(near, nearMaterials, parts, far, Array.ConvertAll(distinct, UniformMaterials.Far));
@@ -91,7 +99,9 @@ public sealed partial class UniformBuilder
         List<int> Submesh(int part, Material material) =>
             submeshes.GetValueOrDefault((part, material)) ?? (submeshes[(part, material)] = []);
 
-        /// <summary>The shader finds the skin under a vertex in the third texture channel, and its part in the fourth.</summary>
+        /// <summary>
+        /// The shader finds the skin under a vertex in the third texture channel, and its part in the fourth.
+        /// </summary>
         Mesh WithoutTriangles(string name, Matrix4x4[] bindPoses) => new(name)
         {
             Positions = [.. vertices.Select(vertex => vertex.Cloth.Position)],

@@ -23,7 +23,8 @@ public sealed partial class UniformBuilder
     void SortPieces()
     {
         HashSet<int> withSkin =
-            [.. facets.Where(facet => UniformMaterials.IsSkin(MaterialOf(facet))).Select(facet => topology.PieceOf[facet.A])];
+            [.. facets.Where(facet => UniformMaterials.IsSkin(MaterialOf(facet)))
+                .Select(facet => topology.PieceOf[facet.A])];
         IEnumerable<int> vertices = Enumerable.Range(0, positions.Length);
         foreach (IGrouping<int, int> piece in vertices.GroupBy(vertex => topology.PieceOf[vertex]))
             pieces[piece.Key] = Classify([.. piece]) with { HasSkin = withSkin.Contains(piece.Key) };

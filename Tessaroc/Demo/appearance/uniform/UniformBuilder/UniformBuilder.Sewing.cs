@@ -22,7 +22,8 @@ public sealed partial class UniformBuilder
         MeshBuilder[] groups = Array.ConvertAll(GroupNames, _ => new MeshBuilder(skins));
 
         Color tone = bones[LeftHand].Child("Surface")?.Get<Visual>()?.Material?.Color ?? PlainSkinTone;
-        ClothFacet[] sleeves = [.. kept.Where(facet => IsArm(PartOf(facet)) && !UniformMaterials.IsSkin(MaterialOf(facet)))];
+        ClothFacet[] sleeves =
+            [.. kept.Where(facet => IsArm(PartOf(facet)) && !UniformMaterials.IsSkin(MaterialOf(facet)))];
         foreach (ClothFacet facet in kept)
         {
             int part = PartOf(facet);
@@ -36,14 +37,17 @@ public sealed partial class UniformBuilder
         return new Result(made, helmet, BackDepth(bindPoses[Chest]));
     }
 
-    int PartOf(ClothFacet facet) => Clothed(dominant[facet.B] == dominant[facet.C] ? dominant[facet.B] : dominant[facet.A]);
+    int PartOf(ClothFacet facet) =>
+        Clothed(dominant[facet.B] == dominant[facet.C] ? dominant[facet.B] : dominant[facet.A]);
 
     ClothVertex VertexAt(int vertex) => new(
         placed[vertex].Position, placed[vertex].Normal, weights[vertex],
         Uv: vertex < source.Uv.Length ? source.Uv[vertex] : Vector2.Zero,
         Tint: vertex < source.Colors.Length ? source.Colors[vertex] : Color.White);
 
-    /// <summary>A bare arm is sleeved in its own piece's commonest sleeve cloth, or else in the whole model's.</summary>
+    /// <summary>
+    /// A bare arm is sleeved in its own piece's commonest sleeve cloth, or else in the whole model's.
+    /// </summary>
     Material WornMaterial(ClothFacet facet, ClothFacet[] sleeves, Color tone)
     {
         if (!UniformMaterials.IsSkin(MaterialOf(facet))) return UniformMaterials.Cloth(MaterialOf(facet));

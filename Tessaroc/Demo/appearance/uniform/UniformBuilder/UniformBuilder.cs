@@ -31,7 +31,9 @@ public sealed partial class UniformBuilder
         Parallel.For(0, positions.Length, vertex => weights[vertex] = UniformFit.Weigh(positions[vertex]));
     }
 
-    /// <summary>The uniform made from a model, shared by all its wearers and fitted to the first body asked with.</summary>
+    /// <summary>
+    /// The uniform made from a model, shared by all its wearers and fitted to the first body asked with.
+    /// </summary>
     /// <param name="helmet">Keep what the model has on its head.</param>
     public static Result? Get(UniformModel? model, RagdollBody? rest, bool helmet)
     {

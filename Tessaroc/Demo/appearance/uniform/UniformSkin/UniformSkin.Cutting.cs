@@ -21,7 +21,9 @@ public sealed partial class UniformSkin
 
     static bool MakesPieces => GameSettings.SimpleDismemberment == 0;
 
-    /// <summary>Takes the cloth of a severed part, and of all beyond it, off the body and hangs it on that part.</summary>
+    /// <summary>
+    /// Takes the cloth of a severed part, and of all beyond it, off the body and hangs it on that part.
+    /// </summary>
     /// <param name="outwardWorld">From the parent, through the cut, towards the severed part.</param>
     public void ApplySever(
         RagdollBody body, HitZone severedPart, List<HitZone> descendants, HitZone? parent,
@@ -35,7 +37,8 @@ public sealed partial class UniformSkin
             .Aggregate(1 << severed, (bits, part) => bits | 1 << part);
         int[] ancestors = Array.ConvertAll(zones, zone => Math.Max(Array.IndexOf(zones, body.ParentOf(zone)), 0));
         var cut = new ClothCut(
-            severed, Array.IndexOf(zones, parent), ancestors, anchorWorld, outwardWorld, severed == Chest ? WaistHem : LimbHem);
+            severed, Array.IndexOf(zones, parent), ancestors, anchorWorld,
+            outwardWorld, severed == Chest ? WaistHem : LimbHem);
         foreach (DetachedCloth piece in detachedCloth.ToArray()) CutAgain(piece, cut, mask);
 
         int newlyLost = mask & ~severedMask;
@@ -98,7 +101,8 @@ public sealed partial class UniformSkin
         if (!coarse) ShowNear(skin, groups[index]);
     }
 
-    void DetachWithWounds(SkinnedVisual skin, Mesh mesh, UniformBuilder.Group group, ClothCut cut, int mask, HitZone[] zones)
+    void DetachWithWounds(
+        SkinnedVisual skin, Mesh mesh, UniformBuilder.Group group, ClothCut cut, int mask, HitZone[] zones)
     {
         float across = cut.Severed == Chest ? TorsoBounds : LimbBounds;
         if (Detach(skin, mesh, group.Materials, cut, mask, across, out int[] oldSlots) is not { } piece) return;

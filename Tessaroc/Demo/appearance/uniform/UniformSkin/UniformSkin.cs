@@ -2,7 +2,9 @@ using static Tessaroc.Demo.UniformPart;
 
 namespace Tessaroc.Demo;
 
-/// <summary>The uniform that a soldier or a display figure wears, in place of his kit and over his bare surfaces.</summary>
+/// <summary>
+/// The uniform that a soldier or a display figure wears, in place of his kit and over his bare surfaces.
+/// </summary>
 public sealed partial class UniformSkin : Component
 {
     public const int Head = UniformPart.Head;
@@ -55,7 +57,9 @@ public sealed partial class UniformSkin : Component
     public static UniformSkin? Wear(Entity? soldier, UniformCatalog.Entry? entry, RagdollBody? rest)
     {
         if (!soldier.Exists() || entry == null) return null;
-        return Wear(soldier, UniformBuilder.Get(entry.Model, rest.OrNull() ?? soldier.Get<RagdollBody>(), entry.Helmet), entry.Id);
+
+        rest = rest.OrNull() ?? soldier.Get<RagdollBody>();
+        return Wear(soldier, UniformBuilder.Get(entry.Model, rest, entry.Helmet), entry.Id);
     }
 
     public static UniformSkin? Wear(Entity? soldier, UniformBuilder.Result? made, string id) =>
@@ -63,10 +67,13 @@ public sealed partial class UniformSkin : Component
             ? body.Entity.GetOrAdd<UniformSkin>().Dress(made, id, Bones(body), body)
             : null;
 
-    /// <summary>Dresses a figure that has no ragdoll, given its parts in the order of <see cref="PartNames"/>.</summary>
+    /// <summary>
+    /// Dresses a figure that has no ragdoll, given its parts in the order of <see cref="PartNames"/>.
+    /// </summary>
     public static UniformSkin? WearOn(Entity? figure, Entity?[]? parts, UniformCatalog.Entry? entry)
     {
-        if (!figure.Exists() || entry == null || parts?.Length != Count || !parts.All(part => part.Exists())) return null;
+        if (!figure.Exists() || entry == null || parts?.Length != Count || !parts.All(part => part.Exists()))
+            return null;
 
         RagdollBody? rest = Factions.Catalog?.Soldier.OrNull()?.Get<RagdollBody>();
         if (UniformBuilder.Get(entry.Model, rest, entry.Helmet) is not { } made) return null;
@@ -114,7 +121,8 @@ public sealed partial class UniformSkin : Component
 
         Entity[] bones = [.. parts.Select((part, index) => body != null && IsArm(index) ? DrawnBone(part) : part)];
         (UniformBuilder.Group Group, int Anchor)[] worn =
-            [.. made.Groups.Zip(GroupAnchors).Where(pair => pair.First.Mesh.Exists() && pair.First.Mesh.SubmeshCount > 0)];
+            [.. made.Groups.Zip(GroupAnchors)
+                .Where(pair => pair.First.Mesh.Exists() && pair.First.Mesh.SubmeshCount > 0)];
         baseGroups = Array.ConvertAll(worn, each => each.Group);
         groups = [.. baseGroups];
         Skins = Array.ConvertAll(worn, each => PutOn(each.Group, parts[each.Anchor], bones, body));
