@@ -27,4 +27,6 @@ public static class NetSession
     public static int LocalPingMs => 0;
 
     public static bool UdpActive => false;
+
+    public static void LeaveSession(bool loadMenu) { }
 }

@@ -8,4 +8,6 @@ public sealed class FpvReconReplay : Component
     public static bool Active => false;
 
     public void Drive() { }
+
+    public void Close(bool keepPrompt) { }
 }

@@ -10,4 +10,14 @@ public static class VRSystem
     public static bool VRGiveUpHeld => false;
 
     public static Vector2 RightStick => Vector2.Zero;
+
+    public static bool TryEnableVR(out string error)
+    {
+        error = "OpenXR PC VR is disabled on Android.";
+        return false;
+    }
+
+    public static void DisableVR() { }
+
+    public static void ApplyVRPerformanceSettings() { }
 }

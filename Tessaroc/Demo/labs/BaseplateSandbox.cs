@@ -5,9 +5,11 @@ public static class BaseplateSandbox
 {
     public static bool Active => false;
 
-    public static bool LaunchPending => false;
+    public static bool LaunchPending { get; set; }
 
     public static bool MenuOpen => false;
 
     public static void Begin(BattleDirector director) { }
+
+    public static void SetMenuOpen(bool open) { }
 }

@@ -33,7 +33,7 @@ public static partial class Rosters
     /// <summary>Reads the file again. Records handed out before are no longer in the list.</summary>
     public static void Load() => Reload();
 
-    public static void Save()
+    public static bool Save()
     {
         List<TeamRoster> all = Teams;
         try
@@ -42,10 +42,12 @@ public static partial class Rosters
             if (unreadable && File.Exists(FilePath)) SafeFile.KeepCopy(FilePath);
             unreadable = false;
             SafeFile.Write(FilePath, Json.Write(new Store { Version = CurrentVersion, Teams = all }, indented: true));
+            return true;
         }
         catch (Exception error) when (SafeFile.IsFileError(error))
         {
             Log.Warning("Teams could not be saved: " + error.Message);
+            return false;
         }
     }
 

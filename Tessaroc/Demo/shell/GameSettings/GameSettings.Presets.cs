@@ -7,7 +7,7 @@ public static partial class GameSettings
     const int WeakPreset = 1;
     const int MediumPreset = 2;
     const int HighPreset = 3;
-    const int CustomPreset = 4;
+    internal const int CustomPreset = 4;
     const int BudgetMemoryMegabytes = 4500;
     const int BudgetBelowCores = 7;
 

@@ -5,8 +5,6 @@ namespace Tessaroc.Demo;
 /// </summary>
 sealed class IconStudio : IDisposable
 {
-    const int Layer = 31;
-    const int LayerMask = 1 << Layer;
     const float Margin = 1.06f;
 
     readonly Entity model = new("Icon model") { Position = new Vector3(0, -6000, 0) };
@@ -17,7 +15,7 @@ sealed class IconStudio : IDisposable
         if (!mesh.Exists()) return;
 
         var piece = MeshVisual.Create("Piece", mesh, materials, model);
-        piece.Entity.Layer = Layer;
+        piece.Entity.Layer = Studio.Layer;
         piece.Entity.SetLocalPose(position, rotation);
         (piece.Shadows, piece.ReceivesShadows) = (ShadowCasting.Off, false);
         bounds = bounds?.Including(piece.Bounds) ?? piece.Bounds;
@@ -29,7 +27,7 @@ sealed class IconStudio : IDisposable
         if (bounds is not { } subject) return null;
 
         var film = new RenderTarget("Icon", width * Silhouette.Oversampling, height * Silhouette.Oversampling);
-        RenderInStudioLight(SetUpCamera(subject, film));
+        Studio.Render(SetUpCamera(subject, film), new Vector3(-0.6f, -0.7f, 0.35f), key: 1.25f, fill: 0.25f);
         Sprite icon = Silhouette.Of(film.ReadPixels());
         film.DestroyNow();
         return icon;
@@ -46,29 +44,10 @@ sealed class IconStudio : IDisposable
         {
             camera.Enabled = false;
             camera.Orthographic = true;
-            camera.Layers = LayerMask;
             camera.Background = Color.Clear;
             camera.Target = film;
             camera.HalfHeight = Margin * Math.Max(extents.Y, extents.Z * film.Height / film.Width);
             (camera.Near, camera.Far) = (0.01f, 2 * extents.X + 4);
         });
-    }
-
-    void RenderInStudioLight(Camera camera)
-    {
-        List<Light> sceneLights = Scenes.FindAll<Light>().FindAll(static light => (light.Layers & LayerMask) != 0);
-        var air = (Fog.Enabled, Ambience.SkyColor, Ambience.HorizonColor, Ambience.GroundColor, Ambience.Intensity);
-
-        new Entity("Icon light", model) { Rotation = Turn.Look(new Vector3(-0.6f, -0.7f, 0.35f)) }
-            .Add<Light>(static lamp => (lamp.Kind, lamp.Layers) = (LightKind.Directional, LayerMask))
-            .Intensity = 1.25f;
-        foreach (Light light in sceneLights) light.Layers &= ~LayerMask;
-        Ambience.SkyColor = Ambience.HorizonColor = Ambience.GroundColor = Color.Grey(0.25f);
-        (Fog.Enabled, Ambience.Intensity) = (false, 1);
-
-        camera.Render();
-
-        (Fog.Enabled, Ambience.SkyColor, Ambience.HorizonColor, Ambience.GroundColor, Ambience.Intensity) = air;
-        foreach (Light light in sceneLights) light.Layers |= LayerMask;
     }
 }

@@ -71,7 +71,7 @@ public sealed partial class TreatmentScreen : Component
     {
         if (examination is not { } exam) return;
 
-        bool dismissed = Clock.Frame > openedFrame && (Input.Down(Key.E) || Input.Down(Key.Escape));
+        bool dismissed = Clock.Frame > openedFrame && Input.Down(Key.E);
         if (dismissed || !CanGoOn(exam.Medic, exam.Patient))
         {
             Close();

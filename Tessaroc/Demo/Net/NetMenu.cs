@@ -1,0 +1,7 @@
+namespace Tessaroc.Demo;
+
+// TODO(net): there is no multiplayer menu yet.
+public static class NetMenu
+{
+    public static bool IsOpen => false;
+}

@@ -1,0 +1,55 @@
+using static Tessaroc.Demo.UIKit;
+
+namespace Tessaroc.Demo;
+
+// The pause menu: its buttons, and the line that says how the battle stands.
+public sealed partial class GameMenu
+{
+    UiCanvas? pauseCanvas;
+    UiText? pauseStats;
+    (int Seconds, int First, int Second)? statsWritten;
+
+    void BuildPause()
+    {
+        UiCanvas canvas = pauseCanvas = Canvas(Entity, "Pause menu", 145);
+        Plain(canvas, "Dim", new Color(0.01f, 0.015f, 0.02f, 0.62f)).Fill().Solid();
+
+        UiImage side = Box(canvas, "Actions", Panel).Place(Anchor.Right, -70, 0, 460, 640);
+        IconImage(side, "pause", Accent, 40).At(36, -40, 40, 40);
+        Label(side, "PAUSED", 44, Text, bold: true).At(92, -36, 330, 56);
+        pauseStats = side.Note(15).At(38, -104, 390, 44);
+        Plain(side, "Rule", Line).Place(Anchor.Top, 0, -156, 390, 2);
+
+        (string Label, string Icon, Color Strip, Action Action)[] actions =
+        [
+            ("Resume", "play", Good, Resume),
+            ("Restart level", "restart", Accent, Restart),
+            ("Settings", "gear", Muted, OpenSettings),
+            ("Main menu", "home", Muted, ToMenu),
+            ("Quit game", "exit", Bad, Quit),
+        ];
+        foreach ((int row, var (label, icon, strip, action)) in actions.Index())
+        {
+            MakeButton(side, label, icon, strip, action, 22, big: true).Place(Anchor.Top, 0, -176 - 76 * row, 390, 62);
+        }
+
+        ControlsCard.Build(canvas);
+    }
+
+    void WritePauseStats()
+    {
+        if (director is null) return;
+
+        (int Seconds, int First, int Second) now =
+            (Scalar.Floor(director.BattleTime), director.Alive(0), director.Alive(1));
+        if (now == statsWritten) return;
+
+        statsWritten = now;
+        pauseStats?.Text = $"Battle time  <b>{now.Seconds / 60:00}:{now.Seconds % 60:00}</b>"
+            + Standing(director.Teams[0], now.First)
+            + Standing(director.Teams[1], now.Second);
+    }
+
+    static string Standing(BattleDirector.TeamSetup team, int alive) =>
+        $"      <color=#{team.Color.ToHex()}>{team.Name}</color>  {alive} standing";
+}

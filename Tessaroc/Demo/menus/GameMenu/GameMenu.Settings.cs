@@ -1,0 +1,138 @@
+using static Tessaroc.Demo.UIKit;
+
+namespace Tessaroc.Demo;
+
+// The settings screen: its frame and tabs, and putting a change into force in the running scene.
+public sealed partial class GameMenu
+{
+    static readonly Color ChosenTab = new(0.2f, 0.23f, 0.26f, 0.97f);
+
+    static readonly SettingsTab[] SettingsTabs =
+    [
+        new("Sound", "volume", "How loud everything is, and which sounds you hear.", SettingsCatalogue.Sound),
+        new("Controls", "mouse", "The mouse and the keys.", SettingsCatalogue.Controls),
+        new("Graphics", "display", "Picture quality, the screen and the frame rate.", SettingsCatalogue.Graphics),
+        new("Interface", "info", "What the battle shows on the screen.", SettingsCatalogue.Interface),
+        new("Hints", "eye",
+            "Every help the screen gives, each of its own - turn off what you would rather do without.",
+            SettingsCatalogue.Hints),
+        new("Body camera", "camera",
+            "A small action camera fixed to your soldier - V takes you to it after first person.",
+            SettingsCatalogue.BodyCamera),
+        new("Game", "flag", "How the battle plays: the enemy, the time, the numbers.", SettingsCatalogue.Game),
+        new("Performance", "gear", "Keeping the frame rate up in a big battle.", SettingsCatalogue.Performance),
+        new("Keys", "mouse", "Which key does what: click an action's key, then press the key you want for it.",
+            static page => page.Menu.BuildKeys(page)),
+        new("Android Мод", "gear",
+            "Настройки Android-порта: расчленёнка, кровь, оптимизация FPS, разрешение 3D и управление.",
+            SettingsCatalogue.Android),
+    ];
+
+    readonly List<UiNode> settingsPages = [];
+    readonly List<ButtonParts> settingsTabButtons = [];
+    UiCanvas? settingsCanvas;
+    int settingsTab;
+
+    bool SettingsShown => settingsCanvas is { Shown: true };
+
+    public void OpenSettings()
+    {
+        settingsCanvas?.Shown = true;
+        menuCanvas?.Shown = false;
+        pauseCanvas?.Shown = false;
+        UISound.Open();
+    }
+
+    public void CloseSettings()
+    {
+        settingsCanvas?.Shown = false;
+        GameSettings.Save();
+        Show();
+        UISound.Back();
+    }
+
+    public void ShowSettingsTab(int index)
+    {
+        settingsTab = Math.Clamp(index, 0, settingsPages.Count - 1);
+        foreach ((int tab, ButtonParts button) in settingsTabButtons.Index())
+        {
+            bool chosen = tab == settingsTab;
+            settingsPages[tab].Shown = button.Accent.Enabled = chosen;
+            (button.Back.Color, button.Label.Color) = chosen ? (ChosenTab, Text) : (PanelLight, Muted);
+        }
+    }
+
+    /// <summary>Has every row show its setting again, after something has changed many of them at once.</summary>
+    public void RebuildSettings()
+    {
+        bool shown = SettingsShown;
+        BeginBuild();
+        BuildSettings();
+        EndBuild();
+        settingsCanvas?.Shown = shown;
+    }
+
+    void BuildSettings()
+    {
+        UiCanvas canvas = settingsCanvas = MenuKit.ShadedCanvas(Entity, "Settings", 160, shade: 0.55f);
+        UiImage panel = Box(canvas, "Panel", MenuKit.Sheet).Place(Anchor.Center, 0, 0, 1500, 880);
+        MenuKit.Title(panel, "gear", "SETTINGS");
+
+        settingsPages.Clear();
+        settingsTabButtons.Clear();
+        UiImage tabs = Box(panel, "Tabs", Color.Grey(0, 0.25f)).At(24, -100, 268, 640);
+        foreach ((int index, SettingsTab tab) in SettingsTabs.Index())
+        {
+            settingsTabButtons.Add(MakeButton(tabs, tab.Title, tab.Icon, Accent, () => ShowSettingsTab(index), 18)
+                .Place(Anchor.Top, 0, -10 - 60 * index, 244, 52));
+            var page = new SettingsPage(this, panel, tab.Title, tab.Description);
+            tab.Fill(page);
+            settingsPages.Add(page.Root);
+        }
+
+        MakeButton(panel, "Reset all", "restart", Muted, ResetSettings, 18).Place(Anchor.BottomLeft, 40, 30, 220, 48);
+        MakeButton(panel, "Done", "check", Good, CloseSettings, 18).Place(Anchor.BottomRight, -40, 30, 190, 48);
+        ShowSettingsTab(settingsTab);
+    }
+
+    void ResetSettings()
+    {
+        GameSettings.Reset();
+        RebuildSettings();
+    }
+
+    void ApplySettings()
+    {
+        Audio.Volume = GameSettings.Volume;
+        if (Acoustics.Instance.OrNull() is { } acoustics) ApplyTo(acoustics);
+        if (director is not null) ApplyTo(director);
+    }
+
+    void ApplyTo(Acoustics acoustics)
+    {
+        acoustics.Volume = GameSettings.EffectsVolume;
+        acoustics.FootstepVolume = GameSettings.FootstepVolume;
+        acoustics.TailVolume = GameSettings.TailVolume;
+        acoustics.Echoes = GameSettings.Echoes;
+        if (director is not null) acoustics.Ambience = director.AmbientBattle && GameSettings.Ambience;
+        SteamSound.Enabled = GameSettings.SteamAudio;
+    }
+
+    static void ApplyTo(BattleDirector battle)
+    {
+        battle.LookSensitivity = GameSettings.Sensitivity;
+        battle.MasterVolume = GameSettings.Volume;
+        battle.ShotShake = GameSettings.CameraShake;
+        battle.View?.FieldOfView = GameSettings.FieldOfView;
+        if (battle.SlowMotion && !QuickPause && !SandboxEditor.Editing && Current == State.Playing)
+        {
+            float slow = BattleDirector.SlowScale;
+            (Clock.Scale, Clock.Step, Clock.MaxDelta) = (slow, 0.02f * slow, 0.05f * slow);
+        }
+
+        if (CaptureMode.Active) CaptureMode.Instance?.ApplySettings();
+        else battle.MaxSoldiers = GameSettings.SoldierLimit;
+    }
+
+    sealed record SettingsTab(string Title, string Icon, string Description, Action<SettingsPage> Fill);
+}

@@ -1,0 +1,119 @@
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// A scene's menu, and the keeper of the game-wide menu state. Beside a battle director it is the pause menu;
+/// on its own it is the main menu. Both open the settings.
+/// </summary>
+public sealed partial class GameMenu : Component
+{
+    public const string Version = "ALPHA 0.0.5 · EARLY ACCESS";
+
+    BattleDirector? director;
+    BattleUI? ui;
+    TeamMenus? teams;
+
+    public enum State { Menu, Playing, Paused }
+
+    public static State Current { get; private set; } = State.Playing;
+
+    /// <summary>The battle stands still, but no menu is shown and the camera is free.</summary>
+    public static bool QuickPause { get; private set; }
+
+    public static GameMenu? Instance { get => field.OrNull(); private set; }
+
+    public static bool Blocking => Current != State.Playing;
+
+    bool MenuScene => director is null;
+
+    public static void Quit() => Engine.Quit();
+
+    public void Build()
+    {
+        director = Entity.Get<BattleDirector>();
+        UIKit.BeginBuild();
+        if (MenuScene)
+        {
+            BuildMenu();
+            teams = Entity.GetOrAdd<TeamMenus>();
+            teams.Build();
+        }
+        else
+        {
+            BuildPause();
+        }
+
+        BuildSettings();
+        UIKit.EndBuild();
+    }
+
+    /// <summary>Shows the screens, the battle's interface and the pointer as the state asks.</summary>
+    public void Show()
+    {
+        menuCanvas?.Shown = Current == State.Menu && !SettingsShown;
+        pauseCanvas?.Shown = Current == State.Paused && !SettingsShown;
+        ui?.Visible = Current == State.Playing;
+        if (Current == State.Playing) settingsCanvas?.Shown = false;
+        else Input.PointerLocked = Input.PointerHidden = false;
+    }
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        GameSettings.Load();
+    }
+
+    protected override void OnStart()
+    {
+        ui = Entity.Get<BattleUI>();
+        QuickPause = false;
+        Build();
+        Current = MenuScene ? State.Menu : State.Playing;
+        Show();
+        GameSettings.Changed += ApplySettings;
+        ApplySettings();
+    }
+
+    protected override void OnFrame()
+    {
+        if (Binding()) return;
+        if (Input.Down(Key.Escape)) StepBack();
+
+        if (MenuScene) menuCanvas?.Shown = Current == State.Menu && !MainMenuCovered;
+        else if (Current == State.Paused) WritePauseStats();
+        else if (Current == State.Playing && Input.Down(Key.P)) ToggleQuickPause();
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (VRSystem.Active) return;
+
+        // The menus fill more of the screen than the battle's panels do, so they have less room to grow.
+        Vector2 size = UIKit.ReferenceSize / Math.Clamp(GameSettings.InterfaceScale, 0.75f, 1.15f);
+        menuCanvas?.ReferenceSize = size;
+        pauseCanvas?.ReferenceSize = size;
+        settingsCanvas?.ReferenceSize = size;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameSettings.Changed -= ApplySettings;
+        (Clock.Scale, Audio.Paused, QuickPause) = (1, false, false);
+    }
+
+    /// <summary>One press of Escape does one thing: it leaves whatever is uppermost.</summary>
+    void StepBack()
+    {
+        if (CreditsCutscene.Active) CreditsCutscene.Instance?.StopCutscene();
+        else if (SoldierLoadoutModal.IsOpen) SoldierLoadoutModal.Close();
+        else if (FpvReconReplay.Active) FpvReconReplay.Instance?.Close(keepPrompt: true);
+        else if (BaseplateSandbox.MenuOpen) BaseplateSandbox.SetMenuOpen(false);
+        else if (TreatmentScreen.Active) TreatmentScreen.Instance?.Close();
+        else if (SettingsShown) CloseSettings();
+        else if (teams is { Open: not TeamMenus.Screen.None }) teams.Back();
+        else if (Current == State.Paused) Resume();
+        else if (!SandboxEditor.TakesEscape) Pause();
+    }
+
+    [LoadHook(LoadPhase.Registration)]
+    static void Forget() => (Current, QuickPause) = (State.Playing, false);
+}

@@ -1,0 +1,108 @@
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// The four screens between the main menu and a battle: its setup, the teams, one soldier, and the armory.
+/// They edit the stored rosters in place; the file is written by "Save" and on leaving the teams.
+/// </summary>
+public sealed partial class TeamMenus : Component
+{
+    public const int Slots = 12;
+    public const int UnitSlots = Rosters.MostUnits;
+
+    int teamIndex;
+    int unitIndex;
+    bool cameFromSetup;
+
+    public enum Screen { None, Setup, Teams, Soldier, Armory }
+
+    public Screen Open { get; private set; }
+
+    /// <summary>The roster being edited.</summary>
+    public TeamRoster Team => Rosters.Teams[Within(Rosters.Teams, teamIndex)];
+
+    /// <summary>The soldier being edited.</summary>
+    public UnitLoadout Unit => Team.Units[Within(Team.Units, unitIndex)];
+
+    public void Build()
+    {
+        BuildSetup();
+        BuildTeams();
+        BuildSoldier();
+        BuildArmory();
+    }
+
+    public void Back()
+    {
+        UISound.Back();
+        switch (Open)
+        {
+            case Screen.Teams:
+                Rosters.Save();
+                Show(cameFromSetup ? Screen.Setup : Screen.None);
+                cameFromSetup = false;
+                break;
+            case Screen.Soldier:
+                Show(Screen.Teams);
+                break;
+            case Screen.Armory:
+                Show(Screen.Soldier);
+                break;
+            default:
+                Show(Screen.None);
+                break;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (Open == Screen.Soldier)
+        {
+            figure?.Turn(Clock.RealDelta, Input.LookAxes.X, IsDragged(figureStage));
+        }
+        else if (Open == Screen.Armory)
+        {
+            if (Input.Down(Key.LeftArrow) || Input.Down(Key.A)) Browse(-1);
+            if (Input.Down(Key.RightArrow) || Input.Down(Key.D)) Browse(1);
+            preview?.Turn(Clock.RealDelta, Input.LookAxes.X, IsDragged(stage));
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        preview?.Dispose();
+        figure?.Dispose();
+    }
+
+    static int Within<T>(IReadOnlyList<T> list, int index) => Math.Max(Math.Min(index, list.Count - 1), 0);
+
+    static bool IsDragged(UiImage? view) =>
+        Input.Held(Key.MouseLeft) && view is not null && view.Node.Contains(Input.Pointer);
+
+    /// <summary>Shows a screen, freshly filled. A soldier's lies over that of his team.</summary>
+    void Show(Screen screen)
+    {
+        Open = screen;
+        setupCanvas?.Shown = screen == Screen.Setup;
+        teamsCanvas?.Shown = screen is Screen.Teams or Screen.Soldier;
+        soldierCanvas?.Shown = screen == Screen.Soldier;
+        armoryCanvas?.Shown = screen == Screen.Armory;
+        Refresh();
+        preview?.Active = screen == Screen.Armory;
+        figure?.Active = screen == Screen.Soldier;
+    }
+
+    void Refresh()
+    {
+        if (Open == Screen.Setup) RefreshSetup();
+        else if (Open == Screen.Teams) RefreshTeams();
+        else if (Open == Screen.Soldier) RefreshSoldier();
+        else if (Open == Screen.Armory) RefreshArmory();
+    }
+
+    /// <summary>After every edit: what was saved no longer is, and the screen shows the change.</summary>
+    void Changed()
+    {
+        saved?.Text = "";
+        Refresh();
+    }
+}
