@@ -3,6 +3,7 @@ namespace Tessaroc.Tools;
 /// <summary>The overlay and the treatment screen over a battle in the ruined town.</summary>
 static class HudShots
 {
+    const int English = 0;
     const int Russian = 1;
 
     [Shot("hud-observer")]
@@ -73,7 +74,6 @@ static class HudShots
         Treatment(stage);
         GameSettings.Language = Russian;
         stage.Tap(Key.Digit2);
-        stage.Click("Left thigh");
         stage.Click("Left upper arm");
         stage.Drag(Input.Pointer, Input.Pointer - new Vector2(0, 130));
     }
@@ -81,6 +81,7 @@ static class HudShots
     static BattleDirector Begin(Stage stage)
     {
         BattleDirector director = stage.StartBattle(soldiers: 28);
+        GameSettings.Language = English;
         director.MaxSoldiers++;
         stage.Run(8);
         return director;

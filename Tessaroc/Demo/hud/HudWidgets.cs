@@ -23,6 +23,13 @@ static class HudWidgets
         return image;
     }
 
+    /// <summary>Smaller corners, for a box so small that the usual ones would make it a disc.</summary>
+    public static UiImage Tight(this UiImage box)
+    {
+        box.BorderDensity = 2.5f;
+        return box;
+    }
+
     public static void ShowAt(this UiElement element, Vector2 at, Vector2 size, float angle = 0)
     {
         element.Shown = true;

@@ -12,12 +12,7 @@ public static class Phrases
 
     static readonly HashSet<string> Kept = new(StringComparer.Ordinal);
 
-    public static string Say(ref DefaultInterpolatedStringHandler words)
-    {
-        string phrase = Say(words.Text);
-        words.Clear();
-        return phrase;
-    }
+    public static string Say(ref Draft words) => words.Finish();
 
     public static string Say(ReadOnlySpan<char> words)
     {
@@ -53,4 +48,33 @@ public static class Phrases
 
     /// <summary>A share of one as a whole percentage, with its sign.</summary>
     public static string Percent(float share) => Say($"{Scalar.Round(100 * share)}%");
+
+    /// <summary>Gathers an interpolated text. Unlike the library's own, it never boxes a number.</summary>
+    [InterpolatedStringHandler]
+    public ref struct Draft(int literalLength, int formattedCount)
+    {
+        const int LongestNumber = 48;
+
+        DefaultInterpolatedStringHandler text = new(literalLength, formattedCount);
+
+        public void AppendLiteral(string words) => text.AppendLiteral(words);
+
+        public void AppendFormatted(scoped ReadOnlySpan<char> words) => text.AppendFormatted(words);
+
+        public void AppendFormatted(char letter) => AppendFormatted([letter]);
+
+        public void AppendFormatted(double number, string? format = null)
+        {
+            Span<char> digits = stackalloc char[LongestNumber];
+            number.TryFormat(digits, out int length, format);
+            AppendFormatted(digits[..length]);
+        }
+
+        internal string Finish()
+        {
+            string phrase = Say(text.Text);
+            text.Clear();
+            return phrase;
+        }
+    }
 }

@@ -58,7 +58,7 @@ sealed class NameTags(UiElement root, BattleDirector director)
 
         public Tag(UiElement root)
         {
-            Back = Box(root, "Tag", Color.Grey(0, 0.5f)).Centred(0, 0, 118, 30).Hidden();
+            Back = Box(root, "Tag", Color.Grey(0, 0.5f)).Tight().Centred(0, 0, 118, 30).Hidden();
             Back.Node.Pivot = Anchor.Bottom;
             stripe = Plain(Back, "Team", Color.White).Place(Anchor.Top, 0, 0, 112, 2);
             role = IconImage(Back, "rifle", Text, 12).Place(Anchor.TopLeft, 6, -6, 12, 12);

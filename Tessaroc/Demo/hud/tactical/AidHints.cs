@@ -37,7 +37,7 @@ sealed class AidHints(UiNode layer)
         public Hint(UiNode layer, string keyName)
         {
             Node = UIKit.Node(layer, "Aid hint " + keyName).Place(Anchor.BottomLeft, 0, 160, 124, 18);
-            cap = Box(Node, "Key", Color.Clear).Place(Anchor.Left, 0, 0, 16, 16);
+            cap = Box(Node, "Key", Color.Clear).Tight().Place(Anchor.Left, 0, 0, 16, 16);
             key = Label(cap, keyName, 10, W1, Anchor.Center, bold: true).Fill();
             label = HudWidgets.Readout(Node, 10, W2).Shadowed(0.75f).Place(Anchor.Left, LabelLeft, 0, 110, 16);
         }

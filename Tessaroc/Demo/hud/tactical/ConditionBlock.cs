@@ -30,7 +30,7 @@ sealed class ConditionBlock
         trace = UIKit.Ensure<EcgTrace>(UIKit.Node(block, "Trace")).Place(Anchor.TopLeft, 14, -38, 302, 28);
         blood = Gauge("Blood", "BLOOD", x: 14);
         mind = Gauge("Mind", "CONSCIOUS", x: 176);
-        injuries = Readout(block, 11, Alarm).Place(Anchor.BottomLeft, 14, 26, 302, 14);
+        injuries = Readout(block, 11, Alarm).Place(Anchor.BottomLeft, 14, 23, 302, 14);
         aid = Readout(block, 10, W2).Place(Anchor.BottomLeft, 14, 8, 302, 14);
         aidLine = Meter(block, "Aid", Anchor.BottomLeft, 14, 3, 302, 1);
     }

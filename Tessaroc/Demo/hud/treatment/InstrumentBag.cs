@@ -56,7 +56,7 @@ sealed class InstrumentBag
     static Tile MakeTile(UiNode row, Instrument tool, int index)
     {
         UiImage box = Box(row, "Tool " + tool.Id, TileColor).Place(Anchor.Left, Pitch * index, 0, 155, 112);
-        UiImage cap = Box(box, "Key", Text.WithAlpha(0.9f)).Place(Anchor.TopLeft, 8, -8, 22, 20);
+        UiImage cap = Box(box, "Key", Text.WithAlpha(0.9f)).Tight().Place(Anchor.TopLeft, 8, -8, 22, 20);
         Label(cap, $"{index + 1}", 14, new Color(0.06f, 0.07f, 0.08f), Anchor.Center, bold: true).Fill();
         return new Tile(
             tool,

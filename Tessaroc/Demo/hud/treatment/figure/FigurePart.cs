@@ -32,7 +32,7 @@ sealed class FigurePart
         Shape.Outline = new UiEffect(new Color(0.5f, 0.85f, 1, 0.18f), 1, -1);
         AddShade(cornerRadius: plan.Capsule ? Size.X / 2 : Rounded.Border);
 
-        wraps = Several(WrapCount, _ => Plain(Shape, "Wrap", new Color(0.97f, 0.96f, 0.92f)).Shadowed(0.3f).Hidden());
+        wraps = Several(WrapCount, _ => MakeWrap());
         stain = Box(Shape, "Stain", Color.Clear, Soft)
             .Centred(0.12f * Size.X, 0.06f * Size.Y, 0.3f * Size.X, 0.26f * Size.X);
         Band = Box(Shape, "Band", Color.Clear).Place(Anchor.Top, 0, -0.2f * Size.Y, Size.X + 8, 12);
@@ -125,6 +125,14 @@ sealed class FigurePart
             boards[i].Color = new Color(0.86f, 0.68f, 0.36f, laid);
             boards[i].Centred(i == 0 ? -distance : distance, 0, 9, 0.96f * Size.Y);
         }
+    }
+
+    /// <summary>Its shadow falls upwards, on the turn before it; below, the next turn would cover it.</summary>
+    UiImage MakeWrap()
+    {
+        UiImage wrap = Box(Shape, "Wrap", new Color(0.97f, 0.96f, 0.92f)).Tight().Hidden();
+        wrap.Shadow = new UiEffect(Color.Grey(0, 0.3f), 1, 1.5f);
+        return wrap;
     }
 
     void AddShade(float cornerRadius)

@@ -24,7 +24,7 @@ sealed class GestureProps
         SealPatch = Box(hands, "Seal", SealColor);
         NeedleRod = Plain(hands, "Needle", new Color(0.86f, 0.89f, 0.92f));
         NeedleRod.Node.Pivot = Anchor.Left;
-        NeedleHub = Box(hands, "Hub", new Color(0.3f, 0.6f, 1));
+        NeedleHub = Box(hands, "Hub", new Color(0.3f, 0.6f, 1)).Tight();
         Windlass = Box(hands, "Windlass", Color.Grey(0.1f));
         Vein = Box(hands, "Vein", new Color(0.35f, 0.55f, 1, 0.9f), Pill);
         StrapMarks = Several(FigurePart.StrapCount, _ => Box(hands, "Strap here", BodyFigure.Go.WithAlpha(0.8f), Pill));

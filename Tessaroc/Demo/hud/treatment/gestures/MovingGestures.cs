@@ -54,6 +54,9 @@ sealed class TourniquetGesture : Gesture
     const int Clicks = 4;
     const float PullPerClick = 80;
 
+    /// <summary>The guides stand beyond the progress ring, which would hide them.</summary>
+    const float GuideGap = 96;
+
     float twist;
     float? lastHeight;
     int clicks;
@@ -78,8 +81,8 @@ sealed class TourniquetGesture : Gesture
 
         float level = 0.3f * Part.Size.Y;
         Props.Windlass.ShowAt(Part.Centre + new Vector2(0, level), new Vector2(8, 50), 180 * twist / PullPerClick);
-        Props.Arrow(Part.Beside(gap: 42, level - 2 * Wobble - 14), angle: -90);
-        Props.Mouse(Part.Beside(gap: 42, level + 34));
+        Props.Arrow(Part.Beside(GuideGap, level - 2 * Wobble - 14), angle: -90);
+        Props.Mouse(Part.Beside(GuideGap, level + 34));
     }
 
     public override bool Treat() => Exam.Medic.MedTourniquet(Exam.Patient, Part.Zone);
