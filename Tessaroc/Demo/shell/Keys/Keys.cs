@@ -71,7 +71,7 @@ public static partial class Keys
     public static string KeyName(Key key) => key switch
     {
         Key.None => "-",
-        >= Key.Digit1 and <= Key.Digit0 => key.ToString()[^1..],
+        >= Key.Digit1 and <= Key.Digit0 => Phrases.Say(Enum.GetName(key).AsSpan()[^1..]),
         Key.BackQuote => "`",
         Key.RightShift => "Right Shift",
         Key.LeftShift => "Shift",
@@ -82,7 +82,7 @@ public static partial class Keys
         Key.MouseMiddle => "Middle mouse",
         Key.Mouse4 => "Mouse 4",
         Key.Mouse5 => "Mouse 5",
-        _ => key.ToString(),
+        _ => Enum.GetName(key) ?? key.ToString(),
     };
 
     /// <summary>For rebinding: the first key that went down in this frame and may be bound.</summary>

@@ -161,11 +161,14 @@ public sealed class BattleUITests() : HudTest(() => Battle.Wall(new(0, 0, 10.25f
         Player();
         Stage.Run(1);
 
-        UiNode[] glyphs = [Stage.Widget("Point Ours"), Stage.Widget("Point A"), Stage.Widget("Point Theirs")];
+        Entity row = Director.Entity.Child("Battle UI/Tactical HUD/Points")!;
+        UiNode[] glyphs = [.. Enumerable.Reverse(points).Select(Glyph)];
         Assert.Equal([-34, 0, 34], glyphs.Select(glyph => Scalar.Round(glyph.Position.X)));
         Assert.Equal([0, 0, 45], glyphs.Select(glyph => glyph.Entity.Child("Shape")!.Require<UiNode>().Angle));
-        UiText tickets = Stage.Widget("Sides").Entity.AllInChildren<UiText>()[1];
+        UiText tickets = row.Parent!.Child("Sides")!.AllInChildren<UiText>()[1];
         Assert.True(Stage.RunUntil(() => tickets.Color.G < 0.4f, 1.1f));
+
+        UiNode Glyph(CapturePoint point) => row.Child("Point " + point.Label)!.Require<UiNode>();
 
         static CapturePoint Point(string label, int owner, bool home = false) =>
             new Entity(label) { Position = 40 * Vector3.Right }.Add<CapturePoint>(point =>

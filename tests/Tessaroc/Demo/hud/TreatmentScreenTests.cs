@@ -50,6 +50,7 @@ public sealed class TreatmentScreenTests : HudTest
     public void A_dressing_takes_six_full_sweeps_and_then_he_can_be_lifted()
     {
         Skirmish.Cut(patient, Body.Pelvis);
+        foreach (HitZone thigh in Body.Thighs) thigh.Strength = 0;
         patient.Body.ForceKnockdown(200 * Vector3.Right);
         Assert.True(Stage.RunUntil(() => patient.Body.Phase == ActiveRagdollPhase.OnGround, 5));
         int bandages = medic.Bandages;
