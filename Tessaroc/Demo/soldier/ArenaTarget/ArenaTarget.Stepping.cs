@@ -156,6 +156,8 @@ public sealed partial class ArenaTarget
             return;
         }
 
+        // Left planted where it set off, the foot would be dragged back there, by now some strides behind him.
+        Plant(swingFoot);
         if (stumbles) lastCatch = age;
         EndSwing(pause: stumbles ? 0 : 0.05f);
     }

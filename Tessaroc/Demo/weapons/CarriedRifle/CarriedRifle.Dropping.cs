@@ -64,6 +64,7 @@ public sealed partial class CarriedRifle : IContactListener
 
     public void ClearDroppedPhysics()
     {
+        Entity.Layer = Layers.World;
         sling?.DestroyNow();
         looseBody?.DestroyNow();
         shape?.DestroyNow();
@@ -121,13 +122,18 @@ public sealed partial class CarriedRifle : IContactListener
         return box;
     }
 
-    void HangFrom(HitZone chest) => sling = Entity.Add<Joint>(joint =>
+    void HangFrom(HitZone chest)
     {
-        joint.ConnectedBody = chest.Body;
-        joint.Anchor = new Vector3(0, 0.05f, -0.06f);
-        joint.ConnectedAnchor = new Vector3(0.09f, -0.04f, 0.14f);
-        joint.Travel = Freedom.Limited;
-        joint.TravelLimit = SlingLength;
-        joint.TravelLimitSpring = new SpringDrive(900, 25, float.PositiveInfinity);
-    });
+        // It dangles about his hips, where he would take it for the ground under him or for a wall ahead.
+        Entity.Layer = Layers.Unseen;
+        sling = Entity.Add<Joint>(joint =>
+        {
+            joint.ConnectedBody = chest.Body;
+            joint.Anchor = new Vector3(0, 0.05f, -0.06f);
+            joint.ConnectedAnchor = new Vector3(0.09f, -0.04f, 0.14f);
+            joint.Travel = Freedom.Limited;
+            joint.TravelLimit = SlingLength;
+            joint.TravelLimitSpring = new SpringDrive(900, 25, float.PositiveInfinity);
+        });
+    }
 }
