@@ -15,7 +15,7 @@ static class HeadSculpture
     static readonly Color Stubble = new(0.7f, 0.74f, 0.77f);
 
     static readonly Contour Skull = new(2.2f,
-        new(-0.215f, 0.064f, 0.05f, 0.066f), new(-0.15f, 0.064f, 0.05f, 0.068f), new(-0.129f, 0.064f, 0.058f, 0.07f),
+        new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.063f, 0.05f, 0.06f), new(-0.129f, 0.064f, 0.058f, 0.07f),
         new(-0.118f, 0.064f, 0.098f, 0.072f), new(-0.106f, 0.068f, 0.113f, 0.074f), new(-0.085f, 0.08f, 0.118f, 0.082f),
         new(-0.058f, 0.089f, 0.123f, 0.096f), new(-0.02f, 0.099f, 0.122f, 0.116f), new(0.02f, 0.104f, 0.121f, 0.126f),
         new(0.06f, 0.11f, 0.123f, 0.126f), new(0.098f, 0.102f, 0.108f, 0.114f), new(0.128f, 0.074f, 0.076f, 0.084f),
