@@ -16,7 +16,9 @@ public static class SoldierFigure
         RagdollBody body = RagdollBody.Create(position, rotation);
         body.Entity.Name = "Soldier";
         foreach (HitZone part in body.Parts) AddSurface(part);
-        Draw("Neck Surface", body.Neck, Skin);
+
+        // The head has a neck of its own. This one takes the neck's wounds, and stays within the collar.
+        Draw("Neck Surface", body.Neck, Skin).Entity.LocalScale *= 0.8f;
         IssuedKit.PutOn(body);
         return body;
     }
