@@ -8,7 +8,7 @@ static class DisplayFigure
     {
         ["Pelvis"] = new(0, 8, 0),
         ["Chest"] = new(2, 6, 0),
-        ["Head"] = new(0, -6, 0),
+        ["Head"] = new(3, 0, 0),
         ["Left thigh"] = new(-9, -14, -6),
         ["Left shin"] = new(10, 0, 0),
         ["Left foot"] = new(-1, 0, 6),

@@ -8,8 +8,8 @@ namespace Tessaroc.Content;
 /// </summary>
 static class MainMenu
 {
-    static readonly Vector3 Eye = new(-0.9f, 1.25f, -3.5f);
-    static readonly Vector3 Brazier = new(1.75f, 0, 1.1f);
+    static readonly Vector3 Eye = new(-0.8f, 1.05f, -3.1f);
+    static readonly Vector3 Brazier = new(1.85f, 0, 1.9f);
 
     static readonly Battlefield Field = new()
     {
@@ -28,14 +28,14 @@ static class MainMenu
 
     static void Build()
     {
-        var map = new MapBuilder(seed: 5, new Terrain(128, 1));
+        var map = new MapBuilder(seed: 5, new Terrain(192, 1));
         Ground(map);
         Post(map);
         Street(map);
         Field.Raise(map);
         Dusk();
 
-        DisplayFigure.Create("hk416").Entity.SetPose(map.Terrain.Under(Vector3.Zero), Turn.Yaw(196));
+        DisplayFigure.Create("hk416").Entity.SetPose(map.Terrain.Under(Vector3.Zero), Turn.Yaw(195));
         new Entity("Menu stage").Add<MenuStage>(stage => (stage.View, stage.Lamp) = (MenuCamera(), Firelight()));
         new Entity("Menu").Add<GameMenu>();
     }
@@ -52,35 +52,36 @@ static class MainMenu
 
     static void Post(MapBuilder map)
     {
-        Defences.Sandbags(map.At(-0.4f, 2.6f, yaw: -8));
+        Defences.Sandbags(map.At(1.9f, 6.2f, yaw: 14));
         Defences.Barrel(map.At(Brazier.X, Brazier.Z));
-        Layout.Blaze(map.At(Brazier.X, Brazier.Z).At(0, 0.85f, 0), 0.16f);
-        Defences.Crates(map.At(3.1f, 3.6f, yaw: 24));
+        Layout.Blaze(map.At(Brazier.X, Brazier.Z).At(0, 0.85f, 0), 0.22f);
+        Defences.Crates(map.At(4.3f, 6.4f, yaw: 24));
         Defences.Hedgehog(map.At(-3.4f, 5.5f, yaw: 20));
         Defences.Wire(map.At(-5, 4, yaw: 10), length: 4);
     }
 
     static void Street(MapBuilder map)
     {
-        Wrecks.Tank(map.At(-2.6f, 17, yaw: 235));
-        Layout.Blaze(map.At(-1.5f, 18).At(0, 1.6f, 0), 0.6f);
+        Wrecks.Tank(map.At(-1.6f, 14, yaw: 228));
+        Layout.Blaze(map.At(-0.5f, 15).At(0, 1.6f, 0), 0.6f);
         Wrecks.Car(map.At(-9, 13, yaw: 30));
-        Maps.Street.Poles(map.World, new(2.5f, 12), new(2, 60), 4);
+        Maps.Street.Poles(map.World, new(0.6f, 22), new(1.5f, 62), 3);
         Plants.BurntTree(map.At(-8.5f, 26));
 
-        Building.Raise(map.At(12, 27, 70), Front(5, 3, 0xbfa06a) with { Collapses = [new(7, -4, 2, 2)] });
-        Building.Raise(map.At(11, 50, 80), Front(5, 2, 0xb48d7a));
+        Building.Raise(map.At(15, 30, 70), Front(5, 3, 0xbfa06a) with { Collapses = [new(7, -4, 2, 2)] });
+        Building.Raise(map.At(16, 54, 80), Front(5, 2, 0xb48d7a));
         Building.Raise(map.At(-19, 40, -80), Front(5, 2, 0x97a48c) with { Collapses = [new(-6, -3, 3, 2)] });
-        Church.Raise(map.At(-5, 56, yaw: 90));
-        Layout.Smoulder(map.At(13, 30), 1.1f);
+        Church.Raise(map.At(-2, 74, yaw: 90));
+        Layout.Smoulder(map.At(17, 34), 1.1f);
     }
 
-    static BuildingPlan Front(int bays, int storeys, int paint) => new(bays, storeys, Surfaces.Plaster.Painted(paint, 0.4f))
-    {
-        Mouldings = Surfaces.Plaster.Painted(0xcbc5b5),
-        Roof = Surfaces.RoofTiles,
-        Shelling = 0.16f,
-    };
+    static BuildingPlan Front(int bays, int storeys, int paint) =>
+        new(bays, storeys, Surfaces.Plaster.Painted(paint, 0.4f))
+        {
+            Mouldings = Surfaces.Plaster.Painted(0xcbc5b5),
+            Roof = Surfaces.RoofTiles,
+            Shelling = 0.16f,
+        };
 
     /// <summary>The light from the sky is going, and turning blue.</summary>
     static void Dusk()
@@ -88,11 +89,15 @@ static class MainMenu
         Ambience.SkyColor = new Color(0.44f, 0.5f, 0.64f);
         Ambience.HorizonColor = new Color(0.44f, 0.43f, 0.47f);
         Ambience.GroundColor = new Color(0.3f, 0.26f, 0.22f);
+
+        // A cold edge on the sentry lifts him off the warm street.
+        new Entity("Rim light") { Position = new Vector3(-1.1f, 2.3f, 1.1f) }
+            .Add<Light>(static rim => (rim.Color, rim.Intensity, rim.Range) = (new Color(0.55f, 0.7f, 1), 3.5f, 3.2f));
     }
 
     static Camera MenuCamera()
     {
-        var eye = new Entity("Main Camera") { Position = Eye, Rotation = Turn.Euler(-1, 2, 0) };
+        var eye = new Entity("Main Camera") { Position = Eye, Rotation = Turn.Euler(-4.5f, 2, 0) };
         eye.Add<Listener>();
         return eye.Add<Camera>(static lens => (lens.IsMain, lens.Near, lens.Far) = (true, 0.1f, 400));
     }

@@ -87,8 +87,8 @@ static class Portraits
         var film = new RenderTarget("Portrait", Oversampling * columns, Oversampling * rows);
         var stand = new Entity("Portrait camera", set);
         stand.SetLocalPose(new Vector3(0, lookAt, distance), Turn.Yaw(180));
-        Camera camera = stand.Add<Camera>(lens => (lens.Enabled, lens.Target, lens.Background) = (false, film, backdrop));
-        (camera.Near, camera.Far) = (1, 2 * distance);
+        Camera camera = stand.Add<Camera>(static lens => lens.Enabled = false);
+        (camera.Target, camera.Background, camera.Near, camera.Far) = (film, backdrop, 1, 2 * distance);
         camera.FieldOfView = 2 * MathF.Atan(height / 2 / distance) * Scalar.RadiansToDegrees;
         Studio.Render(camera, new Vector3(-0.55f, -0.45f, -0.7f), key: 1.7f, fill: 0.6f);
 

@@ -38,7 +38,7 @@ public sealed partial class CreditsCutscene : Component
 
         overlay ??= new RecorderOverlay(Entity, StopCutscene);
         overlay.Show(timeline, elapsed);
-        fxSource?.PlayOnce(RecorderSounds.StartBeep, 0.72f * GameSettings.Volume);
+        Sound(RecorderSounds.StartBeep, 0.72f);
         Input.PointerLocked = Input.PointerHidden = false;
     }
 
@@ -76,7 +76,7 @@ public sealed partial class CreditsCutscene : Component
         elapsed += FrameSeconds;
         if (Reached(CreditsTimeline.Line1At)) Say(clipLine1);
         if (Reached(timeline.Line2At)) Say(clipLine2);
-        if (Reached(timeline.CutStartAt + 0.14f)) fxSource?.PlayOnce(RecorderSounds.StopStatic, 0.85f * GameSettings.Volume);
+        if (Reached(timeline.CutStartAt + 0.14f)) Sound(RecorderSounds.StopStatic, 0.85f);
         if (elapsed >= nextTwitchAt) Twitch();
         overlay?.Show(timeline, elapsed);
         if (elapsed >= timeline.EndAt) StopCutscene();
@@ -101,6 +101,8 @@ public sealed partial class CreditsCutscene : Component
         string path = "Tessaroc/Audio/" + name;
         return Resources.Paths.Contains(path) ? Resources.Find<SoundClip>(path) : null;
     }
+
+    void Sound(SoundClip effect, float volume) => fxSource?.PlayOnce(effect, volume * GameSettings.Volume);
 
     void Say(SoundClip? line)
     {

@@ -2,7 +2,7 @@ using static Tessaroc.Demo.UIKit;
 
 namespace Tessaroc.Demo;
 
-/// <summary>What lies over the credits: a recorder's marks, the subtitles, and the static and black that end them.</summary>
+/// <summary>What lies over the credits: a recorder's marks, the subtitles, and the static that ends them.</summary>
 sealed class RecorderOverlay : IDisposable
 {
     const float SnowSeconds = 0.033f;

@@ -1,6 +1,6 @@
 namespace Tessaroc.Demo;
 
-/// <summary>A living soldier's kit as positions in the lists on offer: read from him, changed, and put back on.</summary>
+/// <summary>A living soldier's kit as positions in the lists on offer: read, changed and put back on.</summary>
 sealed class LiveLoadout
 {
     const string None = "none";
@@ -8,7 +8,8 @@ sealed class LiveLoadout
     public static readonly (string Id, string Name)[] Primaries =
         [.. WeaponCatalog.Primaries.Select(weapon => (weapon.Id, weapon.Name))];
 
-    public static readonly (string Id, string Name)[] Pistols = [(None, "Нет"), ("g17", "Glock 17"), ("m1911", "M1911")];
+    public static readonly (string Id, string Name)[] Pistols =
+        [(None, "Нет"), ("g17", "Glock 17"), ("m1911", "M1911")];
 
     public static readonly (string Id, string Name)[] Thirds =
     [

@@ -62,6 +62,6 @@ sealed class RosterCard(UiImage back)
 
         thirdIcon.Display(unit.ThirdWeapon is { } third ? Icon("w:" + third) : null);
         grenadeIcon.Sprite = Icon("g:" + GrenadeCatalog.GetOr(unit.GrenadeType, "mk2").Id);
-        foreach ((int slot, UiImage pip) in pips.Index()) pip.Color = slot < unit.Grenades ? Accent : Color.Grey(1, 0.1f);
+        for (int i = 0; i < pips.Length; i++) pips[i].Color = i < unit.Grenades ? Accent : Color.Grey(1, 0.1f);
     }
 }

@@ -8,6 +8,8 @@ public sealed partial class TeamMenus
 {
     const int BagSlots = 4;
 
+    static readonly string[] MedicBagNames = ["None (2 bandages)", "Carry medic bag"];
+
     readonly List<(UiNode Slot, UiImage Icon, UiText Count)> bagSlots = [];
     UiNode? medicBagChoice;
     UiText? medicBagNote;
@@ -41,7 +43,7 @@ public sealed partial class TeamMenus
     void RefreshMedicBag(UnitLoadout unit)
     {
         if (unit.Role == "Medic") medicBagChoice?.Offer(["Included with Medic"], 0, null);
-        else medicBagChoice?.Offer(["None (2 bandages)", "Carry medic bag"], unit.MedicBag ? 1 : 0, Editing(SetMedicBag));
+        else medicBagChoice?.Offer(MedicBagNames, unit.MedicBag ? 1 : 0, Editing(SetMedicBag));
 
         medicBagNote?.Text = unit.HasMedicKit ? "full trauma kit: treat any ally with E" : "personal first aid only";
     }

@@ -89,7 +89,7 @@ public sealed partial class TeamMenus
             modeCards.Add((mode, card, Box(card, "Stripe", Accent, Soft).Place(Anchor.Left, 0, 0, 5, 80)));
             IconImage(card, icon, Text, 40).Place(Anchor.Left, 26, 0, 40, 40);
             Label(card, title.ToUpperInvariant(), 20, Text, bold: true).At(86, -12, 440, 28);
-            card.Note(13, blurb).At(86, -40, 440, 64);
+            card.Note(13, blurb).At(86, -40, 440, 64).Color = Text.WithAlpha(0.75f);
             if (!IsOffered(mode)) Disable(card);
         }
     }
@@ -102,7 +102,7 @@ public sealed partial class TeamMenus
             UiImage box = Box(panel, $"Side {team}", PanelLight).At(40, -570 - 112 * team, 1100, 96);
             IconImage(box, "flag", colour, 34).Place(Anchor.Left, 26, 0, 34, 34);
             Label(box, name, 15, Muted, bold: true).At(80, -14, 200, 24);
-            UiText summary = Label(box, "", 16, Text).Wrapped().Place(Anchor.Left, 540, 0, 540, 60);
+            UiText summary = Label(box, "", 16, Text).Place(Anchor.Left, 540, 0, 560, 60);
             sideBoxes.Add((Node(box, "Team choice").At(74, -42, 420, 44), summary));
         }
     }

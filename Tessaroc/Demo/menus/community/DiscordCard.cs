@@ -2,7 +2,7 @@ using static Tessaroc.Demo.UIKit;
 
 namespace Tessaroc.Demo;
 
-/// <summary>A card of the main menu that opens a web page. It gleams now and then, and swells under the pointer.</summary>
+/// <summary>A card that opens a web page. It gleams now and then, and swells under the pointer.</summary>
 public sealed class DiscordCard : UiElement
 {
     public static readonly Color Blurple = new(0.345f, 0.396f, 0.949f);
@@ -17,10 +17,12 @@ public sealed class DiscordCard : UiElement
     };
 
     static readonly Design Community = new("Discord", "discord", "JOIN OUR DISCORD",
-        "Questions, bug reports and ideas - straight to the developers", "COMMUNITY", Blurple, BlurpleDeep, 2.2f);
+        "Questions, bug reports and ideas - straight to the developers", "COMMUNITY",
+        Blurple, BlurpleDeep, Phase: 2.2f);
 
     static readonly Design Support = new("Support", "heart", "SUPPORT THE PROJECT",
-        "Even $1 helps the game grow - supporters get a badge and a place in the credits", "DONATE", Ember, EmberDeep, 0);
+        "Even $1 helps the game grow - supporters get a badge and a place in the credits", "DONATE",
+        Ember, EmberDeep, Phase: 0);
 
     UiImage? shine;
     bool over;

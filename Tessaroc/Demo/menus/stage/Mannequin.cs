@@ -14,23 +14,21 @@ public static class Mannequin
             if (part is not RagdollBody) part.DestroyNow();
         }
 
-        foreach (CarriedRifle rifle in figure.AllInChildren<CarriedRifle>(includeInactive: true)) rifle.Entity.DestroyNow();
-        Still(figure);
+        foreach (CarriedRifle rifle in figure.AllInChildren<CarriedRifle>(includeInactive: true))
+        {
+            rifle.Entity.DestroyNow();
+        }
+
+        foreach (RigidBody body in figure.AllInChildren<RigidBody>(includeInactive: true))
+        {
+            (body.Kinematic, body.Collides) = (true, false);
+        }
 
         figure.SetLocalPose(reference.LocalPosition.Y * Vector3.Up, Quaternion.Identity);
         figure.SetParent(parent, keepWorldPose: false);
         figure.Active = true;
         holder.DestroyNow();
         return figure;
-    }
-
-    /// <summary>Takes every part of a figure out of the simulation.</summary>
-    public static void Still(Entity figure)
-    {
-        foreach (RigidBody body in figure.AllInChildren<RigidBody>(includeInactive: true))
-        {
-            (body.Kinematic, body.Collides) = (true, false);
-        }
     }
 
     public static void GiveEyes(Entity figure, Entity? head, int seed)

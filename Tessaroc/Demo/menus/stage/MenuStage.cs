@@ -1,6 +1,6 @@
 namespace Tessaroc.Demo;
 
-/// <summary>Brings the main menu's set to life: dresses its soldier, lets the camera drift and the lamp flicker.</summary>
+/// <summary>Brings the menu's set to life: dresses its soldier, sways the camera, flickers the lamp.</summary>
 public sealed class MenuStage : Component
 {
     /// <summary>The menu is seen through a longer lens than the battle.</summary>

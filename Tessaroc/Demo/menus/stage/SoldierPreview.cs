@@ -1,6 +1,6 @@
 namespace Tessaroc.Demo;
 
-/// <summary>The soldier screen's stand: a figure turning under three lamps, far below the scene, drawn into a texture.</summary>
+/// <summary>A figure turning on a stand under three lamps, far below the scene, drawn into a texture.</summary>
 public sealed class SoldierPreview : IDisposable
 {
     const float DegreesPerSecond = 14;

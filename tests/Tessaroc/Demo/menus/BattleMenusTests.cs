@@ -1,0 +1,74 @@
+namespace Tessaroc.Tests;
+
+public sealed class BattleMenusTests : IDisposable
+{
+    readonly Stage stage = Stage.Headless();
+    readonly BattleDirector director;
+    readonly CombatBrain soldier;
+
+    public BattleMenusTests()
+    {
+        director = stage.StartDrill();
+        GameSettings.Language = 0;
+        director.SpawnUnit(0, 0, Vector3.Zero);
+        stage.Run(0.5f);
+        soldier = director.Soldiers.First();
+    }
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void Escape_stops_the_battle_and_resuming_restores_its_pace()
+    {
+        director.ToggleSlowMotion();
+        director.BattleTime = 754.6f;
+        stage.Tap(Key.Escape);
+        Assert.Equal((0, true), (Clock.Scale, Audio.Paused));
+        Assert.True(stage.Shows("12:34") && stage.Shows("1 standing") && stage.Shows("0 standing"));
+
+        stage.Follow("Settings", "Controls");
+        stage.Click(stage.Widget("Row Field of view").Entity.FindInChildren<UiSlider>()!, new Vector2(0.778f, 0.5f));
+        stage.Follow("Done", "Resume");
+        Assert.Equal((0.3f, false), (Clock.Scale, Audio.Paused));
+        Assert.Equal(90, director.View!.FieldOfView, 0.1f);
+
+        foreach (Key key in (Key[])[Key.P, Key.Escape, Key.Escape]) stage.Tap(key);
+        Assert.Equal((0, true, false), (Clock.Scale, Audio.Paused, GameMenu.Blocking));
+        stage.Tap(Key.P);
+        Assert.Equal(0.3f, Clock.Scale);
+    }
+
+    [Fact]
+    public void The_loadout_window_refits_the_live_rifle_and_closes_without_pausing()
+    {
+        director.Possess(soldier);
+        int rounds = soldier.Primary!.Def.Magazine;
+        stage.Tap(Key.U);
+        stage.Follow("Спецназ (Глуш+ЛЦУ)");
+        Assert.Equal((true, rounds * 3 / 2), (soldier.Primary.Def.Suppressed, soldier.Primary.Loaded));
+
+        stage.Follow("Взять трубу LAW");
+        Assert.Equal(("m72law", rounds * 3 / 2), (soldier.Launcher!.Def.Id, soldier.Primary.Loaded));
+
+        stage.Tap(Key.Escape);
+        Assert.False(SoldierLoadoutModal.IsOpen || GameMenu.Blocking);
+
+        stage.Tap(Key.U);
+        Assert.True(SoldierLoadoutModal.IsOpen);
+        soldier.Body.Die(default);
+        stage.RunFrames(2);
+        Assert.False(SoldierLoadoutModal.IsOpen);
+    }
+
+    [Fact]
+    public void A_key_bound_anew_works_in_battle()
+    {
+        Keys.Set(Keys.Act.Reload, Key.G);
+        director.Possess(soldier);
+        soldier.Primary!.Rounds = 1;
+        stage.Run(0.2f);
+        stage.Tap(Key.G);
+
+        Assert.True(stage.RunUntil(() => soldier.Reloading, seconds: 1));
+    }
+}

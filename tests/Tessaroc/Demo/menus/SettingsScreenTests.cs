@@ -1,0 +1,98 @@
+using System.Reflection;
+
+namespace Tessaroc.Tests;
+
+public sealed class SettingsScreenTests : IDisposable
+{
+    static readonly (string Tab, int Rows)[] Tabs =
+    [
+        ("Sound", 11), ("Controls", 16), ("Graphics", 9), ("Interface", 3), ("Hints", 8), ("Body camera", 7),
+        ("Game", 12), ("Performance", 7), ("Keys", 30), ("Android Мод", 27),
+    ];
+
+    readonly Stage stage = Stage.Headless();
+
+    public SettingsScreenTests()
+    {
+        Store.SetString(Links.ChannelKey, "https://example.org/channel");
+        stage.OpenMenu().Follow("Settings");
+    }
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void A_rebuild_in_another_language_doubles_no_row()
+    {
+        GameSettings.Language = 1;
+        stage.Follow("Reset all");
+
+        Assert.Equal(Tabs, Tabs.Select(tab => (tab.Tab, RowsOf(tab.Tab).Count)));
+    }
+
+    [Fact]
+    public void Each_row_changes_a_setting_of_its_own_which_outlives_the_run()
+    {
+        // Presets change many, a headset cannot be had, and this screen has one size.
+        string[] others = ["Стабильные", "Graphics quality", "VR mode", "Screen resolution"];
+        HashSet<string> changed = [];
+        foreach (Entity row in Tabs[..8].SelectMany(tab => RowsOf(tab.Tab)))
+        {
+            if (others.Any(label => row.Name.Contains(label, StringComparison.Ordinal))) continue;
+
+            Dictionary<string, object?> before = Settings();
+            Work(row);
+            Assert.True(changed.Add(Assert.Single(Settings().Except(before)).Key), row.Name);
+        }
+
+        Dictionary<string, object?> chosen = Settings();
+        stage.Restart();
+        GameSettings.Load();
+        Assert.Equal(chosen, Settings());
+    }
+
+    [Fact]
+    public void A_headset_that_cannot_start_leaves_its_switch_off()
+    {
+        Entity row = RowsOf("Controls")[11];
+        Work(row);
+
+        Assert.False(GameSettings.VRMode || row.FindInChildren<UiToggle>(includeInactive: true)!.On);
+        Assert.Contains("[Kelvarn VR] OpenXR PC VR is disabled on Android.", stage.Warnings);
+    }
+
+    [Fact]
+    public void Binding_a_key_that_is_taken_swaps_the_two_and_escape_only_cancels()
+    {
+        stage.Follow("Keys");
+        UiButton reload = RowsOf("Keys")[(int)Keys.Act.Reload].FindInChildren<UiButton>()!;
+        stage.Click(reload);
+        stage.Tap(Key.Escape);
+        Assert.True(stage.Shows("Default keys") && !stage.Shows("Press a key..."));
+
+        stage.Click(reload);
+        stage.Tap(Key.G);
+        Assert.Equal((Key.G, Key.R), (Keys.Of(Keys.Act.Reload), Keys.Of(Keys.Act.Throw)));
+
+        stage.Click(reload);
+        stage.Tap(Key.Backspace);
+        Assert.Equal(Key.None, Keys.Of(Keys.Act.Reload));
+    }
+
+    static List<Entity> RowsOf(string tab) =>
+        [.. GameMenu.Instance!.Entity.Child($"Settings/Panel/Page {tab}/ScrollViewport/Viewport/Content")!.Children];
+
+    static Dictionary<string, object?> Settings() => typeof(GameSettings).GetFields()
+        .Where(setting => setting.GetCustomAttribute<SettingAttribute>() is not null)
+        .ToDictionary(setting => setting.Name, setting => setting.GetValue(null));
+
+    /// <summary>Moves a row's control, whichever it has.</summary>
+    static void Work(Entity row)
+    {
+        if (row.FindInChildren<UiToggle>(includeInactive: true) is { } toggle)
+            toggle.Change(!toggle.On);
+        else if (row.FindInChildren<UiSlider>(includeInactive: true) is { } slider)
+            slider.Changed!(Scalar.Mix(slider.Min, slider.Max, 0.83f));
+        else
+            row.FindInChildren<UiButton>(includeInactive: true)!.Clicked!();
+    }
+}

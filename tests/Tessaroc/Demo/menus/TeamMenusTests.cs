@@ -1,0 +1,97 @@
+namespace Tessaroc.Tests;
+
+public sealed class TeamMenusTests : IDisposable
+{
+    readonly Stage stage = Stage.Headless().OpenMenu();
+
+    static TeamMenus Editor => Scenes.Find<TeamMenus>()!;
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void A_new_sniper_is_stored_and_goes_into_battle_as_a_copy()
+    {
+        stage.Follow("Teams", "New", "Add soldier");
+        for (int job = 0; job < 3; job++) Step("Job", "Icon next");
+        stage.Follow("Done", "Back");
+
+        stage.Restart();
+        stage.OpenMenu().Follow("Play");
+        Step("Team choice", "Icon back");
+        stage.Follow("Start battle");
+        TeamRoster stored = Rosters.Find("New team")!;
+        string before = Json.Write(stored);
+        Assert.Equal(before, Json.Write(BattleSetup.Teams[0]));
+        Assert.NotSame(stored, BattleSetup.Teams[0]);
+
+        BattleSetup.Mode = GameMode.Battle;
+        Assert.True(stage.RunUntil(() => BattleDirector.Instance is { } battle && battle.Alive(0) > 0, seconds: 30));
+        Assert.Contains(BattleDirector.Instance!.Soldiers, soldier =>
+            soldier is { Team: 0, Duty: CombatBrain.Role.Sniper, Primary.BaseDef.Id: "svd" });
+        Assert.Equal(before, Json.Write(stored));
+    }
+
+    [Fact]
+    public void Any_edits_leave_one_commander_and_keep_the_limits()
+    {
+        stage.Follow("Teams");
+        for (int i = 0; i < 14; i++) stage.Click(i % 2 == 0 ? "New" : "Copy");
+        Assert.Equal(12, Rosters.Teams.Count);
+
+        var random = new Random(3);
+        Action[] edits =
+        [
+            () => Editor.SetRole(random.Pick(UnitLoadout.Jobs)), () => Editor.SetRole("Commander"),
+            Editor.RemoveUnit, Editor.CopyUnit, Editor.CopyUnit, Editor.AddUnit,
+        ];
+        int most = 0;
+        for (int i = 0; i < 90; i++)
+        {
+            Editor.OpenSoldier(random.Next(Editor.Team.Units.Count));
+            random.Pick(edits)();
+            Assert.Single(Editor.Team.Units, unit => unit.Role == "Commander");
+            most = Math.Max(most, Editor.Team.Units.Count);
+        }
+
+        Assert.Equal(24, most);
+    }
+
+    [Fact]
+    public void The_stand_turns_him_and_the_armory_wraps_round()
+    {
+        stage.Follow("Teams", "New", "Soldier 1");
+        Entity pivot = Scenes.FindNamed("Soldier stand/Pivot")!;
+        Quaternion facing = pivot.Rotation;
+        stage.Run(1);
+        Assert.Equal(14, Turn.Angle(facing, pivot.Rotation), 0.1f);
+
+        Step("Uniform choice", "Icon back");
+        Assert.Equal(Factions.Uniforms.Last().Id, pivot.FindInChildren<UniformSkin>()!.Uniform);
+
+        stage.Follow("Primary");
+        stage.Tap(Key.A);
+        stage.Tap(Key.LeftArrow);
+        Assert.True(stage.Shows("14 / 14"));
+        stage.Follow("Take this weapon", "Button Pistol");
+        stage.Tap(Key.A);
+        Assert.True(stage.Shows("2 / 2"));
+        stage.Tap(Key.Escape);
+        Assert.Equal(("vepr12", "g17"), (Editor.Unit.Primary, Editor.Unit.Pistol));
+    }
+
+    [Fact]
+    public void A_save_that_fails_says_so()
+    {
+        stage.Follow("Teams", "Save");
+        Assert.True(stage.Shows("Saved"));
+
+        string file = DataFolder.PathOf(Rosters.FileName);
+        File.Delete(file);
+        Directory.CreateDirectory(file);
+        stage.Follow("Save");
+        Assert.True(stage.Shows("The teams could not be saved") && !stage.Shows("Saved"));
+    }
+
+    void Step(string selector, string arrow) =>
+        stage.Click(stage.Widget(selector).Entity.FindNamed(arrow)!.Require<UiNode>());
+}
