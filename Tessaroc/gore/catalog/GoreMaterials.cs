@@ -34,6 +34,10 @@ public sealed class GoreMaterials
         ArmorCeramic = Lit("ArmorCeramic", bone, new(0.24f, 0.25f, 0.26f), 1.35f, 0.42f, 0.38f);
         FallbackCloth = Lit("FallbackCloth", armor, new(0.23f, 0.26f, 0.2f), 0.85f, 0.14f, 0);
 
+        // These are hollow shells that get carved open; a hole must show their far wall, not the scenery.
+        foreach (Material carved in (Material[])[RawMuscle, Brain, Lung, Heart, Liver, Intestine])
+            carved.Cull = Cull.Off;
+
         ClothStain = Decal(GoreDecals.BuildClothBloodStainTexture(), new(0.34f, 0.014f, 0.018f, 0.9f), 3010);
         ClothBulletHole = Decal(GoreDecals.BuildClothBulletHoleTexture(isArmor: false), plain, 3015);
         ArmorBulletHole = Decal(GoreDecals.BuildClothBulletHoleTexture(isArmor: true), plain, 3016);

@@ -33,15 +33,17 @@ static class WoundMeshes
     public static Mesh BuildWoundCollarMesh(float radius, bool isHead, bool includeBoneSpikes, float seed)
     {
         var draft = new MeshDraft(submeshes: 3);
-        Loop inner = draft.Ring(22, at => Rim(at, 0.78f, -0.14f), at => new(3 * at.Share, 0));
-        Loop outer = draft.Ring(22, at => Rim(at, 1.06f, 0.08f), at => new(3 * at.Share, 1));
-        draft.Band(Fat, outer, inner);
-        draft.Band(Flesh, outer, inner, invert: true);
+
+        // Each side has its own rings: sharing normals with the front, the back would shine like a mirror.
+        draft.Band(Fat, Outer(), Inner());
+        draft.Band(Flesh, Outer(), Inner(), invert: true);
 
         AddFlaps(draft, isHead ? 8 : 6, radius, seed);
         if (includeBoneSpikes) AddSplinters(draft, isHead, radius, seed);
         return draft.Build("WoundCollar");
 
+        Loop Inner() => draft.Ring(22, at => Rim(at, 0.78f, -0.14f), at => new(3 * at.Share, 0));
+        Loop Outer() => draft.Ring(22, at => Rim(at, 1.06f, 0.08f), at => new(3 * at.Share, 1));
         Vector3 Rim(Spoke at, float share, float height) => radius * at.Facing(
             share * (0.38f * Tear(at, seed) + 0.8f), height + (at.Ragged(4.5f, seed, 0) - 0.5f) * 0.24f);
     }
