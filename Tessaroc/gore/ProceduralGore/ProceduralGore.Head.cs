@@ -79,7 +79,7 @@ public static partial class ProceduralGore
     {
         foreach (Visual feature in head.Entity.AllInChildren<Visual>())
         {
-            if (!feature.Enabled || !FaceFeatures.Contains(feature.Entity.Name)) continue;
+            if (!feature.Enabled || !StartsWithAny(feature.Entity.Name, FaceFeatures)) continue;
             if (Vector3.Distance(feature.Entity.Position, centre) >= radius) continue;
 
             feature.Enabled = false;
