@@ -41,7 +41,9 @@ public static class Wardrobe
         };
     }
 
-    static Entity Mannequin()
+    static Entity Mannequin() => Scenes.BuildOffstage(BuildMannequin);
+
+    static Entity BuildMannequin()
     {
         RagdollBody body = SoldierFigure.Create(Vector3.Zero, Quaternion.Identity);
         body.Entity.Name = "Reference soldier";

@@ -12,9 +12,12 @@ static class InstanceIds
     static uint assetCount = 1 << 30;
     static uint sceneCount;
 
+    /// <summary>While set, entities and components count with the assets.</summary>
+    public static bool Offstage { get; set; }
+
     public static void Restart() => sceneCount = 0;
 
-    public static int NextForScene() => Scramble(++sceneCount);
+    public static int NextForScene() => Offstage ? NextForAsset() : Scramble(++sceneCount);
 
     public static int NextForAsset() => Scramble(Interlocked.Increment(ref assetCount));
 

@@ -49,6 +49,23 @@ public static class Scenes
         foreach (Action<string> listener in Delegate.EnumerateInvocationList(Loaded)) Log.Guard(() => listener(name));
     }
 
+    /// <summary>
+    /// Builds a model from which something is made once and then cached. Its entities take no ids from the scene,
+    /// or a battle would go differently for having been the one that needed it.
+    /// </summary>
+    public static Entity BuildOffstage(Func<Entity> build)
+    {
+        InstanceIds.Offstage = true;
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            InstanceIds.Offstage = false;
+        }
+    }
+
     /// <summary>The first active entity of that name anywhere, or at the end of a path that begins with one.</summary>
     public static Entity? FindNamed(string path)
     {
