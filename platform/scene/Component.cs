@@ -65,12 +65,6 @@ public abstract class Component : Thing
     /// <summary>Once, if it was ever created. The entity can still be read.</summary>
     protected virtual void OnDestroy() { }
 
-    /// <summary>
-    /// The entity's world pose has just gone stale. It is not said again until somebody reads that pose, so note it
-    /// here and read it later, when the mover has finished.
-    /// </summary>
-    internal virtual void OnMoved() { }
-
     /// <summary>The entity, or one above it, has a new parent or a new place among its siblings.</summary>
     internal virtual void OnReparented() { }
 

@@ -1,7 +1,7 @@
 namespace Tessaroc.Platform;
 
 // The body has a pose of its own, which it shows on its entity. Moving the entity teleports the body.
-public sealed partial class RigidBody
+public sealed partial class RigidBody : IMoveListener
 {
     const float UnmovedDistance = 2e-4f;
     const float UnturnedDifference = 1e-5f;
@@ -76,7 +76,7 @@ public sealed partial class RigidBody
 
     public void TurnTo(Quaternion rotation) => MoveTo(moveTarget?.Position ?? Position, rotation);
 
-    internal override void OnMoved()
+    void IMoveListener.OnMoved()
     {
         if (followsEntity || Physics.World.Poses.Writer == this) return;
 

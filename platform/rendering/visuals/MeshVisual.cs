@@ -1,7 +1,7 @@
 namespace Tessaroc.Platform;
 
 /// <summary>Shows a mesh at its entity. All that share a mesh and a material are drawn together.</summary>
-public sealed class MeshVisual : Visual
+public sealed class MeshVisual : Visual, IMoveListener
 {
     Bounds bounds;
     Mesh? measuredMesh;
@@ -38,7 +38,7 @@ public sealed class MeshVisual : Visual
 
     internal override Mesh? MeshFor(in Viewpoint viewpoint) => Mesh;
 
-    internal override void OnMoved() => moved = true;
+    void IMoveListener.OnMoved() => moved = true;
 
     void Measure()
     {

@@ -84,12 +84,14 @@ public sealed partial class Entity
         ThrowIfDestroyed();
         component.AttachTo(this);
         components.Add(component);
+        if (component is IMoveListener listener) moveListeners = [.. moveListeners, listener];
         component.Kind.Instances.Add(component);
     }
 
     internal void Forget(Component component)
     {
         components.Remove(component);
+        if (component is IMoveListener) moveListeners = [.. components.OfType<IMoveListener>()];
         component.Kind.Instances.Remove(component);
     }
 }

@@ -12,6 +12,10 @@ public sealed partial class Entity
     int poseVersion;
     bool stale = true;
 
+    // Every limb is moved three times a step, so a move visits no component and no child that it need not.
+    IMoveListener[] moveListeners = [];
+    bool hasFreshChild;
+
     public Vector3 LocalPosition
     {
         get => Alive.localPosition;
@@ -128,6 +132,7 @@ public sealed partial class Entity
         {
             toWorld *= parent.ToWorld;
             worldRotation = parent.worldRotation * localRotation;
+            parent.hasFreshChild = true;
         }
         stale = false;
         poseVersion++;
@@ -140,7 +145,10 @@ public sealed partial class Entity
         if (stale) return;
 
         stale = true;
-        foreach (Component component in components) component.OnMoved();
+        foreach (IMoveListener listener in moveListeners) listener.OnMoved();
+        if (!hasFreshChild) return;
+
+        hasFreshChild = false;
         foreach (Entity child in children) child.MarkMoved();
     }
 

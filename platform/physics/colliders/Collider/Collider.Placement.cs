@@ -1,7 +1,7 @@
 namespace Tessaroc.Platform;
 
 // Changes are only noted. They reach the world together, just before the next query or step.
-public abstract partial class Collider
+public abstract partial class Collider : IMoveListener
 {
     const float UnchangedDifference = 2e-4f;
 
@@ -62,7 +62,7 @@ public abstract partial class Collider
         if (!Proxy.InWorld) Proxy.Enter(Body);
     }
 
-    internal sealed override void OnMoved()
+    void IMoveListener.OnMoved()
     {
         if (Physics.World.Poses.Writer == null) Queue();
     }
