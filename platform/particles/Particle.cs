@@ -16,5 +16,9 @@ public record struct Particle(
     internal readonly float Progress => Lifetime > 0 ? Age / Lifetime : 0;
 
     /// <summary>Further numbers in 0..1 that stay with it, as good as unrelated to each other.</summary>
-    internal readonly float Draw(int which) => Seed * (97.13f + 61.7f * which) % 1;
+    internal readonly float Draw(int which)
+    {
+        float scattered = Seed * (97.13f + 61.7f * which);
+        return scattered - MathF.Floor(scattered);
+    }
 }

@@ -104,7 +104,7 @@ public sealed partial class ParticleEmitter
         if (Stretch is { } stretch) reach += reach * stretch.BySize + particle.Velocity.Length() * stretch.BySpeed;
         Vector3 min = particle.Position - new Vector3(reach);
         Vector3 max = particle.Position + new Vector3(reach);
-        boundsMin = first ? min : Vector3.Min(boundsMin, min);
-        boundsMax = first ? max : Vector3.Max(boundsMax, max);
+        boundsMin = first ? min : Vector3.MinNative(boundsMin, min);
+        boundsMax = first ? max : Vector3.MaxNative(boundsMax, max);
     }
 }
