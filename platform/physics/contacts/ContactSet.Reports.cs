@@ -60,17 +60,4 @@ sealed partial class ContactSet
             }
         }
     }
-
-    void ExamineTrigger(ColliderProxy first, ColliderProxy second)
-    {
-        if (first.IsTrigger && second.IsTrigger) return;
-
-        bool overlaps = (first.Form, second.Form) switch
-        {
-            (ConvexForm convex, var other) => other.Overlaps(second.Pose, new PlacedConvex(convex, first.Pose)),
-            (var other, ConvexForm convex) => other.Overlaps(first.Pose, new PlacedConvex(convex, second.Pose)),
-            _ => false,
-        };
-        if (overlaps) inTriggers.Add((first, second));
-    }
 }

@@ -1,5 +1,4 @@
 using Jitter2;
-using Jitter2.Collision;
 
 namespace Tessaroc.Platform;
 
@@ -10,15 +9,10 @@ sealed partial class ContactSet
     public const float RestingReach = 0.008f;
 
     readonly World solver;
-    readonly ContactFinder finder = new();
-    readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> examine;
-    readonly int[] ignoredLayers = new int[32];
     readonly Dictionary<ulong, Encounter> byKey = [];
     readonly List<Encounter> all = [];
     readonly List<Encounter> live = [];
     readonly Stack<Encounter> spare = [];
-    PatchList found = new();
-    float stepSeconds;
     int step;
 
     public ContactSet(World solver)
@@ -35,20 +29,12 @@ sealed partial class ContactSet
         };
     }
 
-    public void IgnoreLayers(int first, int second, bool ignore)
-    {
-        ignoredLayers[first] = ignoredLayers[first] & ~(1 << second) | (ignore ? 1 << second : 0);
-        ignoredLayers[second] = ignoredLayers[second] & ~(1 << first) | (ignore ? 1 << first : 0);
-    }
-
     public void Detect(Broadphase broadphase, in StepPlan plan)
     {
         step++;
-        stepSeconds = plan.Seconds;
+        Search(broadphase, plan);
         live.Clear();
-        inTriggers.Clear();
-        broadphase.VisitPairs(examine);
-        live.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        foreach (Sighting sighting in sightings) live.Add(Renew(sighting));
 
         EndParted();
         foreach (Encounter encounter in live) encounter.Load(solver, plan);
@@ -64,40 +50,14 @@ sealed partial class ContactSet
         while (proxy.Encounters is [.., Encounter encounter]) End(encounter);
     }
 
-    static bool AreJoinedApart(RigidBody body, RigidBody other)
+    Encounter Renew(in Sighting sighting)
     {
-        foreach (BodyLink link in body.Links)
-        {
-            if (link.ConnectedBody == other && !link.BodiesCollide) return true;
-        }
-        return false;
-    }
-
-    void Examine(ColliderProxy first, ColliderProxy second)
-    {
-        if (first.Body == null || (second.Body != null && second.Serial < first.Serial))
-            (first, second) = (second, first);
-        if (first.Body is not { } body || !(body.IsAwake || second.Body is { IsAwake: true })) return;
-        if (second.Body is { } other && (AreJoinedApart(other, body) || AreJoinedApart(body, other))) return;
-        if ((ignoredLayers[BitOperations.TrailingZeroCount(first.LayerBit)] & second.LayerBit) != 0) return;
-        if (first.Collider.Ignores(second.Collider)) return;
-
-        if (first.IsTrigger || second.IsTrigger) ExamineTrigger(first, second);
-        else if (!body.Kinematic || second.Body is { Kinematic: false }) ExamineSolids(first, second);
-    }
-
-    void ExamineSolids(ColliderProxy first, ColliderProxy second)
-    {
-        Vector3 travel = ((Vector3)second.Velocity - (Vector3)first.Velocity) * stepSeconds;
-        float reach = RestingReach + travel.Length() + (first.Body?.SpinReach ?? 0) + (second.Body?.SpinReach ?? 0);
-        finder.Find(first, second, travel, reach, found);
-        if (found.Count == 0) return;
-
-        if (!byKey.TryGetValue(Encounter.KeyOf(first, second), out Encounter? encounter))
-            encounter = Begin(first, second);
-        (encounter.Patches, found) = (found, encounter.Patches);
+        if (!byKey.TryGetValue(sighting.Key, out Encounter? encounter))
+            encounter = Begin(sighting.First, sighting.Second);
+        sparePatches.Push(encounter.Patches);
+        encounter.Patches = sighting.Patches;
         encounter.SeenAt = step;
-        live.Add(encounter);
+        return encounter;
     }
 
     Encounter Begin(ColliderProxy first, ColliderProxy second)

@@ -16,8 +16,6 @@ readonly record struct Aabb(Vector3 Min, Vector3 Max)
 
     public static float Largest(Vector3 value) => float.MaxNative(float.MaxNative(value.X, value.Y), value.Z);
 
-    public static float Smallest(Vector3 value) => float.MinNative(float.MinNative(value.X, value.Y), value.Z);
-
     public Aabb With(Vector3 point) => new(Vector3.MinNative(Min, point), Vector3.MaxNative(Max, point));
 
     public Aabb With(in Aabb other) => new(Vector3.MinNative(Min, other.Min), Vector3.MaxNative(Max, other.Max));
@@ -41,34 +39,4 @@ readonly record struct Aabb(Vector3 Min, Vector3 Max)
     public Bounds ToBounds() => Bounds.Between(Min, Max);
 
     public JBoundingBox ToNative() => new(Min, Max);
-}
-
-/// <summary>A box, or a point, moving in a straight line: made ready to be tested against many boxes.</summary>
-readonly struct BoxPath(Vector3 origin, Vector3 direction, Vector3 halfSize = default)
-{
-    public const float Miss = float.PositiveInfinity;
-
-    readonly Vector3 leading = origin + halfSize;
-    readonly Vector3 trailing = origin - halfSize;
-
-    // A tiny component in place of zero keeps 0 × ∞ out of the slab test.
-    readonly Vector3 slowness = Vector3.One
-        / Vector3.ConditionalSelect(Vector3.Equals(direction, Vector3.Zero), new Vector3(1e-20f), direction);
-
-    /// <summary>How far along it first meets the box; <see cref="Miss"/> if not within the limit.</summary>
-    public float Entry(Vector3 min, Vector3 max, float limit)
-    {
-        (float enter, float leave) = Crossing(min, max, limit);
-        return enter <= leave ? enter : Miss;
-    }
-
-    /// <summary>The stretch of the way spent inside the box. It ends before it begins if there is none.</summary>
-    public (float Enter, float Leave) Crossing(Vector3 min, Vector3 max, float limit)
-    {
-        Vector3 toMin = (min - leading) * slowness;
-        Vector3 toMax = (max - trailing) * slowness;
-        return (
-            float.MaxNative(Aabb.Largest(Vector3.MinNative(toMin, toMax)), 0),
-            float.MinNative(Aabb.Smallest(Vector3.MaxNative(toMin, toMax)), limit));
-    }
 }

@@ -36,7 +36,7 @@ sealed class TriangleTree
         for (int index = 0; index < nodes.Length;)
         {
             ref readonly Node node = ref nodes[index];
-            bool entered = path.Entry(node.Bounds.Min, node.Bounds.Max, limit) < BoxPath.Miss;
+            bool entered = path.Entry(node.Bounds, limit) < BoxPath.Miss;
             index = entered ? index + 1 : node.Next;
             for (int i = node.First; entered && i < node.End; i++)
             {

@@ -73,23 +73,38 @@ sealed partial class Broadphase
             (int index, float entry) = stack[--waiting];
             if (entry > limit) continue;
 
-            ref readonly DynamicTree.Node node = ref nodes[index];
-            if (node.Proxy is not ColliderProxy proxy)
-            {
-                ref readonly TreeBox leftBox = ref nodes[node.Left].ExpandedBox;
-                ref readonly TreeBox rightBox = ref nodes[node.Right].ExpandedBox;
-                (int, float Entry) left = (node.Left, path.Entry(leftBox.Min, leftBox.Max, limit));
-                (int, float Entry) right = (node.Right, path.Entry(rightBox.Min, rightBox.Max, limit));
-                (stack[waiting], stack[waiting + 1]) = left.Entry < right.Entry ? (right, left) : (left, right);
-                waiting += 2;
-            }
-            else if (proxy.Passes(mask, triggers) && caster.Hits(proxy, limit, out RayHit hit))
-            {
-                Insert(hits, ref count, hit);
-                if (count == hits.Length) limit = hits[^1].Distance;
-            }
+            if (Descend(nodes, index, path, limit, stack, ref waiting) is not { } proxy) continue;
+            if (!proxy.Passes(mask, triggers) || !caster.Hits(proxy, limit, out RayHit hit)) continue;
+
+            Insert(hits, ref count, hit);
+            if (count == hits.Length) limit = hits[^1].Distance;
         }
         return count;
+    }
+
+    /// <summary>Follows the nearer branches to a collider or a dead end, and stacks the further ones it meets.</summary>
+    static ColliderProxy? Descend(
+        ReadOnlySpan<DynamicTree.Node> nodes, int index, in BoxPath path, float limit,
+        Span<(int Node, float Entry)> stack, ref int waiting)
+    {
+        while (nodes[index].Proxy == null)
+        {
+            (int left, int right) = (nodes[index].Left, nodes[index].Right);
+            float toLeft = path.Entry(nodes[left].ExpandedBox, limit);
+            float toRight = path.Entry(nodes[right].ExpandedBox, limit);
+            if (toLeft < toRight)
+            {
+                if (toRight < BoxPath.Miss) stack[waiting++] = (right, toRight);
+                index = left;
+            }
+            else
+            {
+                if (toRight == BoxPath.Miss) return null;
+                if (toLeft < BoxPath.Miss) stack[waiting++] = (left, toLeft);
+                index = right;
+            }
+        }
+        return (ColliderProxy?)nodes[index].Proxy;
     }
 
     readonly struct RayCaster(Ray ray) : ICaster

@@ -40,6 +40,7 @@ sealed partial class Broadphase
     /// <summary>Takes in the changes to the boxes of all the bodies' colliders.</summary>
     public void RefitBodies(float stepSeconds) => tree.Update(multiThread: false, stepSeconds);
 
-    /// <summary>In an order that differs from run to run.</summary>
-    public void VisitPairs(Action<IDynamicTreeProxy, IDynamicTreeProxy> visit) => tree.EnumerateOverlaps(visit);
+    /// <summary>In an order that differs from run to run; if shared, on several threads at once.</summary>
+    public void VisitPairs(Action<IDynamicTreeProxy, IDynamicTreeProxy> visit, bool shared) =>
+        tree.EnumerateOverlaps(visit, shared);
 }

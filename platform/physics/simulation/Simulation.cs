@@ -6,7 +6,7 @@ namespace Tessaroc.Platform;
 
 /// <summary>
 /// Runs the steps. The library solves, integrates and puts islands to sleep; the contacts and joints that it solves
-/// are made here. It all runs on one thread and in a fixed order, so the same start gives the same battle.
+/// are made here. Islands are solved side by side, each in a fixed order, so the same start gives the same battle.
 /// </summary>
 sealed class Simulation : IDisposable
 {
@@ -87,7 +87,7 @@ sealed class Simulation : IDisposable
         long detected = Stopwatch.GetTimestamp();
         solver.SubstepCount = plan.Substeps;
         solver.SolverIterations = (plan.Iterations, 1);
-        solver.Step(seconds, multiThread: false);
+        solver.Step(seconds, plan.Shared);
 
         long solved = Stopwatch.GetTimestamp();
         TakeResults(seconds);
@@ -113,16 +113,20 @@ sealed class Simulation : IDisposable
         foreach (BodyLink link in Links) link.Sync();
 
         int iterations = 0;
+        int awake = 0;
         foreach (RigidBody body in bodies)
         {
-            if (body.IsAwake && !body.Kinematic) iterations = Math.Max(iterations, body.SolverIterations);
+            if (!body.IsAwake || body.Kinematic) continue;
+
+            iterations = Math.Max(iterations, body.SolverIterations);
+            awake++;
         }
 
         var plan = StepPlan.For(seconds, iterations);
         foreach (RigidBody body in bodies) body.BeginStep(plan);
         foreach (RigidBody body in bodies) body.SettleSleep();
         foreach (BodyLink link in Links) link.BeginStep();
-        return plan;
+        return plan with { Shared = Workers.RouseFor(awake) };
     }
 
     void TakeResults(float seconds)

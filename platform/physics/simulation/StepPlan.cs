@@ -10,6 +10,9 @@ readonly record struct StepPlan(float Seconds, int Substeps, int Iterations)
     /// </summary>
     const float BodyIterationsPerOwn = 12;
 
+    /// <summary>Whether the <see cref="Workers"/> help. The result is the same either way.</summary>
+    public bool Shared { get; init; }
+
     public float SubstepSeconds => Seconds / Substeps;
 
     public static StepPlan For(float seconds, int bodyIterations) => new(

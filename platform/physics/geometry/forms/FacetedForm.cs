@@ -8,18 +8,21 @@ abstract class FacetedForm : Form
     /// <summary>A long sweep looks at this many metres at a time, lest its box take in half the surface.</summary>
     const float SweepStretch = 4;
 
-    static readonly List<Facet> Found = [];
-    static readonly FacetForm One = new();
+    [ThreadStatic] static List<Facet>? nearby;
+    [ThreadStatic] static FacetForm? one;
 
     /// <summary>Whether what has got behind it is inside it, and not merely on its other side.</summary>
     public abstract bool IsSolidBehind { get; }
 
-    /// <summary>The triangles that may reach into a box. Valid until the next call.</summary>
+    static FacetForm One => one ??= new FacetForm();
+
+    /// <summary>The triangles that may reach into a box. Valid until the next call on this thread.</summary>
     public ReadOnlySpan<Facet> FacetsIn(in Aabb box)
     {
-        Found.Clear();
-        Collect(box, Found);
-        return CollectionsMarshal.AsSpan(Found);
+        List<Facet> found = nearby ??= [];
+        found.Clear();
+        Collect(box, found);
+        return CollectionsMarshal.AsSpan(found);
     }
 
     public sealed override Vector3 ClosestPoint(Vector3 point)
@@ -67,7 +70,7 @@ abstract class FacetedForm : Form
             sweep.Shape.RelativeTo(pose), pose.Rotation.Inverted * sweep.Direction, sweep.CountsOverlaps);
         Aabb start = local.Shape.Bounds;
         BoxPath path = local.Path;
-        (float from, float end) = path.Crossing(LocalBounds.Min, LocalBounds.Max, limit);
+        (float from, float end) = path.Crossing(LocalBounds, limit);
 
         hit = new SweepHit(BoxPath.Miss, default, default);
         for (; from <= end && hit.Distance > from; from += SweepStretch)
@@ -95,8 +98,7 @@ abstract class FacetedForm : Form
         foreach (ref readonly Facet facet in facets)
         {
             limit = MathF.Min(limit, nearest.Distance);
-            Aabb bounds = facet.Bounds;
-            if (path.Entry(bounds.Min, bounds.Max, limit) == BoxPath.Miss) continue;
+            if (path.Entry(facet.Bounds, limit) == BoxPath.Miss) continue;
             if (!sweep.Meets(One.Become(facet), limit, out SweepHit hit)) continue;
 
             if (hit.Distance == 0 || Vector3.Dot(hit.Normal, facet.Normal) >= 0) nearest = hit;

@@ -24,7 +24,7 @@ sealed class TerrainForm : FacetedForm
     {
         (distance, normal) = (limit, Vector3.Zero);
         Aabb bounds = LocalBounds.Padded(Thinnest);
-        (float from, float end) = new BoxPath(origin, direction).Crossing(bounds.Min, bounds.Max, limit);
+        (float from, float end) = new BoxPath(origin, direction).Crossing(bounds, limit);
         if (from > end) return false;
 
         (int column, int row) = CellAt(origin + direction * from);

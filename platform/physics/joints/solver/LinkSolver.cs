@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Tessaroc.Platform;
 
@@ -56,74 +58,84 @@ sealed class LinkSolver
         otherYield = Matrix3.From(other.InverseInertiaWorld);
         ownArm = (Quaternion)own.Orientation * OwnAnchor;
         otherArm = (Quaternion)other.Orientation * OtherAnchor;
-        Vector3 gap = (Vector3)other.Position - (Vector3)own.Position + otherArm - ownArm;
+        Vector3 gap = Plain(ref other.Position) - Plain(ref own.Position) + otherArm - ownArm;
 
         Matrix3 turnYield = ownYield + otherYield;
         travels = !Pinned && Travel.Acts;
-        if (Pinned) turnYield -= PreparePin(own, other, gap, seconds);
+        if (Pinned) turnYield -= PreparePin(ref own, ref other, gap, seconds);
         else pinImpulse = Vector3.Zero;
 
-        if (travels) PrepareTravel(own, other, gap, seconds);
+        if (travels) PrepareTravel(ref own, ref other, gap, seconds);
         Turning.Prepare(own.Orientation, other.Orientation, turnYield, seconds);
         Apply(ref own, ref other, travels ? Travel.Carried : pinImpulse, Turning.Carried);
     }
 
     public void Iterate(ref RigidBodyData own, ref RigidBodyData other)
     {
-        Vector3 spin = (Vector3)other.AngularVelocity - (Vector3)own.AngularVelocity;
+        Vector3 spin = Plain(ref other.AngularVelocity) - Plain(ref own.AngularVelocity);
         if (!Pinned)
         {
             Apply(ref own, ref other, Vector3.Zero, Turning.Solve(spin));
-            if (travels) Apply(ref own, ref other, Travel.Solve(AnchorVelocity(own, other)), Vector3.Zero);
+            if (travels) Apply(ref own, ref other, Travel.Solve(AnchorVelocity(ref own, ref other)), Vector3.Zero);
             return;
         }
 
-        Vector3 impulse = pinMass * -(AnchorVelocity(own, other) + pinBias);
+        Vector3 impulse = pinMass * -(AnchorVelocity(ref own, ref other) + pinBias);
         Vector3 turn = Turning.Solve(spin + spinFromPin * impulse);
         impulse -= pinFromTurn * turn;
         pinImpulse += impulse;
         Apply(ref own, ref other, impulse, turn);
     }
 
+    /// <summary>The library's vector in place: its own conversions go a number at a time, by way of a call.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static ref Vector3 Plain(ref JVector vector) => ref Unsafe.As<JVector, Vector3>(ref vector);
+
     /// <summary>Returns how much less the bodies yield to a torque for being pinned.</summary>
-    Matrix3 PreparePin(in RigidBodyData own, in RigidBodyData other, Vector3 gap, float seconds)
+    Matrix3 PreparePin(ref RigidBodyData own, ref RigidBodyData other, Vector3 gap, float seconds)
     {
-        pinMass = AnchorYield(own, other).Inverted;
+        pinMass = AnchorYield(ref own, ref other).Inverted;
         pinFromTurn = pinMass * spinFromPin.Transposed;
         pinBias = (gap * (SolverRow.Correction / seconds)).Capped(SolverRow.FastestCorrection);
         return spinFromPin * pinFromTurn;
     }
 
-    void PrepareTravel(in RigidBodyData own, in RigidBodyData other, Vector3 gap, float seconds)
+    void PrepareTravel(ref RigidBodyData own, ref RigidBodyData other, Vector3 gap, float seconds)
     {
         // Both take the push at one point, so that it adds no spin to the pair as a whole.
         otherArm -= gap;
-        Travel.Prepare(gap, other.Orientation, AnchorYield(own, other), seconds);
+        Travel.Prepare(gap, other.Orientation, AnchorYield(ref own, ref other), seconds);
     }
 
     /// <summary>
     /// The relative velocity at the anchor from a unit impulse there. Also works out the spin from it.
     /// </summary>
-    Matrix3 AnchorYield(in RigidBodyData own, in RigidBodyData other)
+    Matrix3 AnchorYield(ref RigidBodyData own, ref RigidBodyData other)
     {
         Matrix3 ownLever = Matrix3.Crossing(ownArm);
         Matrix3 otherLever = Matrix3.Crossing(otherArm);
         Matrix3 ownSpin = ownYield * ownLever;
         Matrix3 otherSpin = otherYield * otherLever;
         spinFromPin = ownSpin + otherSpin;
-        return Matrix3.Scaling((Vector3)own.InverseMassVector + (Vector3)other.InverseMassVector)
+        return Matrix3.Scaling(Plain(ref own.InverseMassVector) + Plain(ref other.InverseMassVector))
             - ownLever * ownSpin - otherLever * otherSpin;
     }
 
-    Vector3 AnchorVelocity(in RigidBodyData own, in RigidBodyData other) =>
-        (Vector3)other.Velocity + Vector3.Cross(other.AngularVelocity, otherArm)
-        - (Vector3)own.Velocity - Vector3.Cross(own.AngularVelocity, ownArm);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    Vector3 AnchorVelocity(ref RigidBodyData own, ref RigidBodyData other) =>
+        Plain(ref other.Velocity) + Vector3.Cross(Plain(ref other.AngularVelocity), otherArm)
+        - Plain(ref own.Velocity) - Vector3.Cross(Plain(ref own.AngularVelocity), ownArm);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Apply(ref RigidBodyData own, ref RigidBodyData other, Vector3 impulse, Vector3 turn)
     {
-        own.Velocity = (Vector3)own.Velocity - impulse * own.InverseMassVector.X;
-        own.AngularVelocity = (Vector3)own.AngularVelocity - ownYield * (Vector3.Cross(ownArm, impulse) + turn);
-        other.Velocity = (Vector3)other.Velocity + impulse * other.InverseMassVector.X;
-        other.AngularVelocity = (Vector3)other.AngularVelocity + otherYield * (Vector3.Cross(otherArm, impulse) + turn);
+        Plain(ref own.Velocity) -= impulse * own.InverseMassVector.X;
+        Plain(ref own.AngularVelocity) -= ownYield * (Vector3.Cross(ownArm, impulse) + turn);
+
+        // The ground belongs to every island, and so to every thread: it is only ever read.
+        if (other.MotionType == MotionType.Static) return;
+
+        Plain(ref other.Velocity) += impulse * other.InverseMassVector.X;
+        Plain(ref other.AngularVelocity) += otherYield * (Vector3.Cross(otherArm, impulse) + turn);
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc.Platform;
 
 /// <summary>One direction in which a joint pushes, for one substep. Its impulse carries over to the next.</summary>
@@ -59,6 +61,7 @@ struct SolverRow
     }
 
     /// <summary>Returns the further impulse called for, and changes the relative velocity by it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector3 Solve(ref Vector3 velocity)
     {
         float before = Impulse;

@@ -48,8 +48,13 @@ public sealed class BattleStartTests
         {
             using var stage = Stage.Headless(seed);
             BattleDirector director = stage.StartDrill();
-            director.SpawnFive(0, 10 * Vector3.Back);
-            director.SpawnFive(1, 10 * Vector3.Forward);
+
+            // Twenty soldiers are enough for the physics to be shared among threads.
+            foreach (Vector3 flank in new[] { 5 * Vector3.Left, 5 * Vector3.Right })
+            {
+                director.SpawnFive(0, flank + 10 * Vector3.Back);
+                director.SpawnFive(1, flank + 10 * Vector3.Forward);
+            }
             BattleWatch watch = new Entity("Watch").Add<BattleWatch>();
             stage.Run(6);
             Assert.True(watch.Hits > 0);

@@ -1,0 +1,86 @@
+using Jitter2.Collision;
+
+namespace Tessaroc.Platform;
+
+// The search may run on several threads and meets the pairs in any order. So it changes nothing: it lists what it
+// sees, and the lists are sorted before anything is made of them.
+sealed partial class ContactSet
+{
+    [ThreadStatic] static ContactFinder? finder;
+    [ThreadStatic] static PatchList? found;
+
+    readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> examine;
+    readonly int[] ignoredLayers = new int[32];
+    readonly Lock listing = new();
+    readonly List<Sighting> sightings = [];
+    readonly Stack<PatchList> sparePatches = [];
+    float stepSeconds;
+
+    public void IgnoreLayers(int first, int second, bool ignore)
+    {
+        ignoredLayers[first] = ignoredLayers[first] & ~(1 << second) | (ignore ? 1 << second : 0);
+        ignoredLayers[second] = ignoredLayers[second] & ~(1 << first) | (ignore ? 1 << first : 0);
+    }
+
+    static bool AreJoinedApart(RigidBody body, RigidBody other)
+    {
+        foreach (BodyLink link in body.Links)
+        {
+            if (link.ConnectedBody == other && !link.BodiesCollide) return true;
+        }
+        return false;
+    }
+
+    void Search(Broadphase broadphase, in StepPlan plan)
+    {
+        stepSeconds = plan.Seconds;
+        sightings.Clear();
+        inTriggers.Clear();
+        broadphase.VisitPairs(examine, plan.Shared);
+        sightings.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+    }
+
+    void Examine(ColliderProxy first, ColliderProxy second)
+    {
+        if (first.Body == null || (second.Body != null && second.Serial < first.Serial))
+            (first, second) = (second, first);
+        if ((ignoredLayers[BitOperations.TrailingZeroCount(first.LayerBit)] & second.LayerBit) != 0) return;
+        if (first.Body is not { } body || !(body.IsAwake || second.Body is { IsAwake: true })) return;
+        if (second.Body is { } other && (AreJoinedApart(other, body) || AreJoinedApart(body, other))) return;
+        if (first.Collider.Ignores(second.Collider)) return;
+
+        if (first.IsTrigger || second.IsTrigger) ExamineTrigger(first, second);
+        else if (!body.Kinematic || second.Body is { Kinematic: false }) ExamineSolids(first, second);
+    }
+
+    void ExamineSolids(ColliderProxy first, ColliderProxy second)
+    {
+        Vector3 travel = ((Vector3)second.Velocity - (Vector3)first.Velocity) * stepSeconds;
+        float reach = RestingReach + travel.Length() + (first.Body?.SpinReach ?? 0) + (second.Body?.SpinReach ?? 0);
+        PatchList patches = found ??= new PatchList();
+        (finder ??= new ContactFinder()).Find(first, second, travel, reach, patches);
+        if (patches.Count == 0) return;
+
+        lock (listing)
+        {
+            sightings.Add(new Sighting(Encounter.KeyOf(first, second), first, second, patches));
+            sparePatches.TryPop(out found);
+        }
+    }
+
+    void ExamineTrigger(ColliderProxy first, ColliderProxy second)
+    {
+        bool overlaps = first.IsTrigger != second.IsTrigger && (first.Form, second.Form) switch
+        {
+            (ConvexForm convex, var other) => other.Overlaps(second.Pose, new PlacedConvex(convex, first.Pose)),
+            (var other, ConvexForm convex) => other.Overlaps(first.Pose, new PlacedConvex(convex, second.Pose)),
+            _ => false,
+        };
+        if (!overlaps) return;
+
+        lock (listing) inTriggers.Add((first, second));
+    }
+
+    /// <summary>Two solid colliders that may touch in the coming step, and where.</summary>
+    readonly record struct Sighting(ulong Key, ColliderProxy First, ColliderProxy Second, PatchList Patches);
+}
