@@ -98,7 +98,7 @@ public sealed partial class BattleUI : Component
 
         public NoticeLine Notice { get; }
 
-        static bool TouchLayout => Device.IsMobile && !AndroidTouchControls.DesktopMode;
+        static bool TouchLayout => !AndroidTouchControls.DesktopMode;
 
         public void Refresh(CombatBrain? player)
         {

@@ -31,7 +31,7 @@ sealed class Compass
     public void Refresh(Camera? view, bool touch)
     {
         compass.Shown = heading.Shown = GameSettings.Compass;
-        if (touch) compass.Place(Anchor.Top, 0, -96, 440, 38);
+        if (touch) compass.Place(Anchor.Top, 0, -96, 440, 44);
         else compass.Place(Anchor.Bottom, 0, 28, 560, 44);
         if (!compass.Shown || view is null) return;
 

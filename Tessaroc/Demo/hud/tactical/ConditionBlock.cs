@@ -40,7 +40,7 @@ sealed class ConditionBlock
         block.Shown = player is not null;
         if (player is null) return;
 
-        if (touch) block.Place(Anchor.BottomLeft, 378, 16, 312, 126);
+        if (touch) block.Place(Anchor.BottomLeft, 378, 16, 330, 130);
         else block.Place(Anchor.BottomLeft, 22, 22, 330, 130);
 
         ArenaTarget body = player.Body;

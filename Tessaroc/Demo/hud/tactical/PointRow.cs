@@ -77,7 +77,7 @@ sealed class PointRow(UiNode layer, BattleDirector director)
             fill = Layer("Fill", Rim);
             fill.Fill = ImageFill.FromBottom;
             (string sign, int size) = point.HomeBase ? ("■", 8) : (point.Label, 11);
-            letter = Label(node, sign, size, W1, Anchor.Center, bold: true).Fill();
+            letter = Label(node, sign, size, W1, Anchor.Center, bold: true).Shadowed(0.75f).Fill();
         }
 
         public CapturePoint Point { get; }

@@ -5,6 +5,9 @@ namespace Tessaroc.Demo;
 // The frame of the on-screen controls: two canvases, the look pad, the stick, and which set of buttons shows.
 public sealed partial class AndroidTouchControls
 {
+    const float SwitchHeight = 44;
+    const float AboveKeyHints = 84;
+
     UiCanvas controlsCanvas = null!;
     UiNode lookPad = null!, touchRoot = null!;
     UiNode soldierGroup = null!, spectatorGroup = null!, droneGroup = null!;
@@ -32,7 +35,8 @@ public sealed partial class AndroidTouchControls
         BuildSpectatorSet(spectatorGroup = Group(touchRoot, "SpectatorControls"));
         BuildDroneSet(droneGroup = Group(touchRoot, "DroneControls"));
         desktopHint = new ButtonCorner(controlsCanvas, Anchor.Bottom)
-            .Box("СЕНСОР (F1)", 0, 44, 210, 56, 20, DarkGlass).OnTap(() => SetDesktopMode(false)).Hidden();
+            .Box("СЕНСОР (F1)", 0, SwitchHeight, 210, 56, 20, DarkGlass)
+            .OnTap(() => SetDesktopMode(false)).Hidden();
         layoutEditor = Entity.Add<TouchHudEditor>();
         layoutEditor.Init(this, soldierGroup, controlsCanvas);
         lookPad.Shown = touchRoot.Shown = droneGroup.Shown = false;

@@ -89,6 +89,7 @@ public sealed partial class AndroidTouchControls : Component
         AndroidMouseCapture.SetCapture(DesktopMode && WantsPointer(situation));
         ShowTouchHud(playing && !DesktopMode);
         desktopHint.Shown = playing && DesktopMode && !AndroidMouseCapture.IsCaptured;
+        desktopHint.Node.Position.Y = GameSettings.Hints ? AboveKeyHints : SwitchHeight;
         if (!playing || BattleDirector.Instance is not { } director)
         {
             ClearDirectorInputs();
