@@ -172,6 +172,8 @@ public sealed class TreatmentScreenTests : HudTest
         Assert.False(TreatmentScreen.Active);
         Stage.RunFrames(1);
         AssertShows("DRESSINGS ×");
+        Stage.Tap(Key.Escape);
+        Assert.Equal(GameMenu.State.Paused, GameMenu.Current);
     }
 
     [Fact]
