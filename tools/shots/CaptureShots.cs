@@ -1,6 +1,8 @@
 namespace Tessaroc.Tools;
 
-/// <summary>The screens of a capture match in the ruined town, reached by clicking. "-ru" shows them in Russian.</summary>
+/// <summary>
+/// The screens of a capture match in the ruined town, reached by clicking. "-ru" shows them in Russian.
+/// </summary>
 static class CaptureShots
 {
     const int Soldiers = 24;
@@ -22,7 +24,13 @@ static class CaptureShots
     }
 
     [Shot("capture-hud"), Shot("capture-hud-ru")]
-    static void Hud(Stage stage, string name) => EnterRing(stage, name, team: 0, seconds: 3);
+    static void Hud(Stage stage, string name)
+    {
+        EnterRing(stage, name, team: 0, seconds: 8);
+
+        // A flag waves only once it has been seen.
+        stage.Snapshot();
+    }
 
     [Shot("capture-reinforce"), Shot("capture-reinforce-ru")]
     static void Reinforce(Stage stage, string name)

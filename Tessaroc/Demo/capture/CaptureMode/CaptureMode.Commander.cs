@@ -91,7 +91,9 @@ public sealed partial class CaptureMode
     List<CapturePoint> RankObjectives(int team) =>
         [.. Points.Where(point => point.Owner != team).OrderBy(point => CostOfTaking(point, team))];
 
-    /// <summary>In metres of marching, with everything else that speaks for or against it counted as metres too.</summary>
+    /// <summary>
+    /// In metres of marching, with everything else that speaks for or against it counted as metres too.
+    /// </summary>
     float CostOfTaking(CapturePoint point, int team)
     {
         float cost = Vector3.FlatDistance(Springboard(team, point), point.Position);

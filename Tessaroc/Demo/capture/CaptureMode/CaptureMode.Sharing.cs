@@ -33,7 +33,9 @@ public sealed partial class CaptureMode
         return [.. attackers.OrderBy(man => Vector3.Dot(man.Here - target, right)).Take(2 * attackers.Count / 5)];
     }
 
-    /// <summary>The size of a garrison, and by how many the defenders of a point are to outnumber its attackers.</summary>
+    /// <summary>
+    /// The size of a garrison, and by how many the defenders of a point are to outnumber its attackers.
+    /// </summary>
     int Margin(int team) => Stance[team] == Posture.Defensive ? 2 : 1;
 
     void DefendThreatened(int team, List<Threat> threats, List<CombatBrain> free)

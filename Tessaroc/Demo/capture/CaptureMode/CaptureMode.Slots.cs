@@ -67,7 +67,8 @@ public sealed partial class CaptureMode
     void SendNewcomer(CombatBrain soldier, int team, CapturePoint arrival)
     {
         if (!Started) Hold(soldier, arrival);
-        else if (Primary[team].OrNull() is { } target && target.Owner != team) SendToAttack(soldier, target, MainAttack[team]);
+        else if (Primary[team].OrNull() is { } target && target.Owner != team)
+            SendToAttack(soldier, target, MainAttack[team]);
         else SendToDefend(soldier, arrival);
     }
 

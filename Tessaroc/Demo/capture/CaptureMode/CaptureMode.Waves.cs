@@ -50,7 +50,9 @@ public sealed partial class CaptureMode
         return elapsed >= WaveInterval || (manyWaiting && elapsed >= ShortestWaveGap);
     }
 
-    /// <summary>Gives each newcomer's point. It is chosen afresh for each, since credits run out as they come.</summary>
+    /// <summary>
+    /// Gives each newcomer's point. It is chosen afresh for each, since credits run out as they come.
+    /// </summary>
     List<CapturePoint> BringIn(int team, List<int> ready)
     {
         int room = Math.Max(3, GameSettings.SoldierLimit / 2) - slots[team].Count(slot => Standing(slot.Soldier));
@@ -65,7 +67,9 @@ public sealed partial class CaptureMode
         return arrivals;
     }
 
-    /// <summary>Removes the longest dead beyond <see cref="BodiesKept"/>, but not from under the player's eyes.</summary>
+    /// <summary>
+    /// Removes the longest dead beyond <see cref="BodiesKept"/>, but not from under the player's eyes.
+    /// </summary>
     void Bodies()
     {
         List<CombatBrain> dead = CombatBrain.All.FindAll(soldier =>

@@ -31,7 +31,8 @@ public sealed partial class CapturePoint
         if (!Flag.Exists() || !flagRenderer.Exists()) return;
 
         flagRenderer.Properties.Set(PropertyId.Color, ColorOf(ShownTeam));
-        if (CaptureMode.Active) Flag.LocalPosition = Flag.LocalPosition.WithY(Scalar.Mix(FlagBottom, FlagTop, ShownHold));
+        if (CaptureMode.Active)
+            Flag.LocalPosition = Flag.LocalPosition.WithY(Scalar.Mix(FlagBottom, FlagTop, ShownHold));
     }
 
     protected override void OnStart()

@@ -1,6 +1,8 @@
 namespace Tessaroc.Demo;
 
-/// <summary>A ring on the ground that the sides fight over, with a flag that shows who holds it and how firmly.</summary>
+/// <summary>
+/// A ring on the ground that the sides fight over, with a flag that shows who holds it and how firmly.
+/// </summary>
 public sealed partial class CapturePoint : Component
 {
     public const float MaxCredits = 8;

@@ -77,8 +77,8 @@ public sealed partial class CaptureUI
             Choice.ReadyAt = Clock.Now + (died ? DeployChoice.RespawnDelay : 0);
         }
 
-        bool unanswered = Mode.Winner < 0 && Clock.RealNow >= pendingNetDeployUntil;
-        if (Open == Screen.Playing && (justLost || unanswered)) ShowScreen(Screen.Deploy);
+        bool awaitingHost = !justLost && Clock.RealNow < pendingNetDeployUntil;
+        if (Open == Screen.Playing && Mode.Winner < 0 && !awaitingHost) ShowScreen(Screen.Deploy);
     }
 
     void RunDeployScreen()

@@ -3,7 +3,9 @@ using static Tessaroc.Demo.UIKit;
 
 namespace Tessaroc.Demo;
 
-/// <summary>The big button. It says what it will do, or why it cannot, and fills up while the player must wait.</summary>
+/// <summary>
+/// The big button. It says what it will do, or why it cannot, and fills up while the player must wait.
+/// </summary>
 sealed class DeployButton
 {
     static readonly Color Lettering = new(0.03f, 0.05f, 0.04f);
@@ -20,7 +22,7 @@ sealed class DeployButton
     public DeployButton(UiNode panel, CaptureUI ui)
     {
         this.ui = ui;
-        back = Box(panel, "Deploy", Good).Place(Anchor.BottomLeft, 0, 42, 920, 92);
+        back = Box(panel, "Deploy", Good).Place(Anchor.BottomLeft, 0, 0, 920, 92);
         button = back.Pickable(ui.Deploy);
         waited = Box(back, "Wait", Color.Grey(1, 0.22f)).Fill();
         Box(back, "Shine", Color.Grey(1, 0.1f)).Place(Anchor.Top, 0, 0, 920, 40);
@@ -51,11 +53,11 @@ sealed class DeployButton
 
     string Terms()
     {
-        if (Choice.Soldier is { } soldier)
-            return string.Join(Dot, Factions.RoleName(soldier.Duty), "you join the fight where he stands", "no ticket");
+        if (Choice.Soldier is { Duty: var duty })
+            return $"{CombatBrain.RoleName((int)duty)}{Dot}you join the fight where he stands{Dot}no ticket";
 
         UnitLoadout? unit = ui.Director.RosterOf(ui.Team).Units.ElementAtOrDefault(Choice.Unit);
-        string who = unit is null ? "" : $"{unit.Name} ({Phrases.Lower(Factions.RoleName(unit.Duty))})";
+        string who = unit is null ? "" : $"{unit.Name} ({Phrases.Lower(CombatBrain.RoleName((int)unit.Duty))})";
         string where = Choice.Point is { } point ? CaptureMode.Name(point) : "-";
         return string.Join(Dot, who, "comes back at " + where, $"1 ticket, {ui.Mode.Tickets[ui.Team]} left");
     }

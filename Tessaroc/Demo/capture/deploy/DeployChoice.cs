@@ -50,7 +50,8 @@ sealed class DeployChoice(CaptureUI ui)
     /// <summary>Reinforcing, when that is possible, and otherwise taking over.</summary>
     public void DefaultChoice()
     {
-        bool canReinforce = Mode.Started && Fallen().Any() && Mode.FrontSpawn(Team) is not null && Mode.Tickets[Team] > 0;
+        bool canReinforce =
+            Mode.Started && Fallen().Any() && Mode.FrontSpawn(Team) is not null && Mode.Tickets[Team] > 0;
         SetTab(takeOver: !canReinforce);
     }
 
@@ -127,11 +128,13 @@ sealed class DeployChoice(CaptureUI ui)
 
     string? ReinforceRefusal()
     {
-        if (Unit < 0) return Fallen().Any() ? "Choose a fallen soldier" : "Nobody has fallen - take over a man in the field";
+        if (Unit < 0)
+            return Fallen().Any() ? "Choose a fallen soldier" : "Nobody has fallen - take over a man in the field";
         if (Point is not { } point || point.Owner != Team) return "Choose a point you hold";
 
         string place = CaptureMode.Name(point);
-        if (!point.HasCredit) return $"No reinforcements left at {place} - hold it to earn more, or come back at the base";
+        if (!point.HasCredit)
+            return $"No reinforcements left at {place} - hold it to earn more, or come back at the base";
         if (!CaptureMode.CanSpawnAt(point, Team)) return "Enemy on " + place;
         return Mode.Tickets[Team] < 1 ? "No tickets left" : null;
     }

@@ -3,7 +3,9 @@ using static Tessaroc.Demo.UIKit;
 
 namespace Tessaroc.Demo;
 
-/// <summary>Shows the <see cref="DeployChoice"/>: the map on the left; the plan, tabs, tiles and cards on the right.</summary>
+/// <summary>
+/// Shows the <see cref="DeployChoice"/>: the map on the left; the plan, tabs, tiles and cards on the right.
+/// </summary>
 sealed class DeployScreen
 {
     const float RefreshSeconds = 0.2f;
@@ -25,7 +27,8 @@ sealed class DeployScreen
         Root = Backdrop(canvas, "Deploy", new Color(0.01f, 0.015f, 0.02f, 0.5f), vignette: 0.85f);
         Map = new TacticalMap(Root, ui);
 
-        UiNode panel = Node(Root, "Side").Place(Anchor.TopRight, -40, -110, 920, 830);
+        // Level with the map, and so clear of the row of points.
+        UiNode panel = Node(Root, "Side").Place(Anchor.TopRight, -40, -158, 920, 876);
         plan = BuildPlanBar(panel);
         tabs = [new DeployTab(panel, ui.Choice, takeOver: false), new DeployTab(panel, ui.Choice, takeOver: true)];
         tilesCaption = Label(panel, "WHERE", 13, Muted, bold: true).Place(Anchor.TopLeft, 2, -128, 900, 20);
@@ -81,8 +84,9 @@ sealed class DeployScreen
                 .ThenBy(point => point.Label, StringComparer.Ordinal),
         ];
         tilesCaption.Shown = tileRow.Shown = !ui.Choice.TakeOver;
-        tilesCaption.Text = "WHERE" + Dot
-            + (held.Count > 0 ? "points your side holds" : InRed("your side holds no points - take over a man in the field"));
+        tilesCaption.Text = held.Count > 0
+            ? $"WHERE{Dot}points your side holds"
+            : $"WHERE{Dot}{InRed("your side holds no points - take over a man in the field")}";
         for (int i = 0; i < tiles.Length; i++) tiles[i].Show(held.ElementAtOrDefault(i), front);
     }
 

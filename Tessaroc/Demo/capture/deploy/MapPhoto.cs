@@ -26,8 +26,11 @@ sealed class MapPhoto
 
     public RenderTarget Texture { get; } = new("Tactical map", Pixels, Pixels);
 
-    /// <summary>Where a place lies on the picture, from -0.5 to 0.5 each way. What is outside it sits on the edge.</summary>
-    public Vector2 Locate(Vector3 place) => Vector2.Clamp((place - centre).XZ / side, new Vector2(-0.5f), new Vector2(0.5f));
+    /// <summary>
+    /// Where a place lies on the picture, from -0.5 to 0.5 each way. What is outside it sits on the edge.
+    /// </summary>
+    public Vector2 Locate(Vector3 place) =>
+        Vector2.Clamp((place - centre).XZ / side, new Vector2(-0.5f), new Vector2(0.5f));
 
     void Expose(float depth)
     {

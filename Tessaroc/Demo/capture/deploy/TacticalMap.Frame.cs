@@ -20,9 +20,11 @@ sealed partial class TacticalMap
             .Where(each => each.Exists() && !each.Wrecked && each.Team == side && (each.Armoured || each is Buggy))
             .Select(each => each.Kind + " <color=#7fc97f>ready</color>");
         IEnumerable<string> coming = Vehicle.Coming(side).Select(each => $"{each.Kind} {Countdown(each.Seconds)}");
-        return string.Join($"  {InGrey("·")}  ", ready.Concat(coming).DefaultIfEmpty(InGrey("none")).Prepend("VEHICLES"));
+        IEnumerable<string> items = ready.Concat(coming).DefaultIfEmpty(InGrey("none"));
+        return string.Join($"  {InGrey("·")}  ", items.Prepend("VEHICLES"));
 
-        static string Countdown(float seconds) => InAmber($"{Scalar.Ceiling(seconds) / 60}:{Scalar.Ceiling(seconds) % 60:00}");
+        static string Countdown(float seconds) =>
+            InAmber($"{Scalar.Ceiling(seconds) / 60}:{Scalar.Ceiling(seconds) % 60:00}");
     }
 
     static void RuleGrid(UiImage map)
@@ -58,7 +60,8 @@ sealed partial class TacticalMap
         UiImage strip = Plain(frame, "Legend", Color.Grey(0, 0.62f)).Place(Anchor.Bottom, 0, 8, MapSide, 32);
         Centred(strip, legend, 13, Muted).Place(Anchor.Center, 0, 0, 840, 28);
 
-        Caption("Title", "map", 14, Anchor.TopLeft, 8, 360).Text = "TACTICAL MAP  " + InGrey("·  " + Phrases.Upper(MapTitle));
+        Caption("Title", "map", 14, Anchor.TopLeft, 8, 360).Text =
+            "TACTICAL MAP  " + InGrey("·  " + Phrases.Upper(MapTitle));
         return Caption("Vehicles", "wheel", 13, Anchor.TopRight, -8, 430);
 
         UiText Caption(string name, string icon, int fontSize, Vector2 corner, float x, float width)

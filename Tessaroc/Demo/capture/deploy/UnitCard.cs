@@ -74,7 +74,7 @@ sealed class UnitCard
     {
         Role duty = soldier?.Duty ?? loadout?.Duty ?? Role.Rifleman;
         bool carriesBag = duty != Role.Medic && (soldier?.HasMedicBag ?? loadout?.MedicBag ?? false);
-        string work = Factions.RoleName(duty) + (carriesBag ? " +Medic" : "");
+        string work = CombatBrain.RoleName((int)duty) + (carriesBag ? " +Medic" : "");
         job.Sprite = Icon(JobIcon(duty));
         name.Text = soldier?.Entity.Name.Trim() ?? loadout?.Name ?? "Soldier";
         kit.Text = Phrases.Join(work, Dot, WeaponCatalog.Get(loadout?.Primary)?.Name ?? "");

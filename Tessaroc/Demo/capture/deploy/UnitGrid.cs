@@ -52,7 +52,8 @@ sealed class UnitGrid
     }
 
     IEnumerable<(int Unit, CombatBrain? Soldier)> Entries() => choice.TakeOver
-        ? choice.Field().OrderBy(man => (man.RosterIndex < 0, man.RosterIndex)).Select(man => (man.RosterIndex, man.OrNull()))
+        ? choice.Field().OrderBy(man => (man.RosterIndex < 0, man.RosterIndex))
+            .Select(man => (man.RosterIndex, man.OrNull()))
         : choice.Fallen().Select(unit => (unit, default(CombatBrain)));
 
     string WhyEmpty() => choice.TakeOver

@@ -64,5 +64,6 @@ sealed class CaptureEffects
     /// <summary>1 until the start, falling to 0 over the seconds after it.</summary>
     static float Remaining(float start, float seconds) => Scalar.Clamp01(1 - (Clock.RealNow - start) / seconds);
 
-    static void Tint(UiImage layer, float alpha) => (layer.Color, layer.Shown) = (layer.Color.WithAlpha(alpha), alpha > 0);
+    static void Tint(UiImage layer, float alpha) =>
+        (layer.Color, layer.Shown) = (layer.Color.WithAlpha(alpha), alpha > 0);
 }

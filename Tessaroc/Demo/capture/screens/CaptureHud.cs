@@ -3,7 +3,9 @@ using static Tessaroc.Demo.UIKit;
 
 namespace Tessaroc.Demo;
 
-/// <summary>What the match adds to the view of a playing soldier: the markers, the ring he is in, and the plan.</summary>
+/// <summary>
+/// What the match adds to the view of a playing soldier: the markers, the ring he is in, and the plan.
+/// </summary>
 sealed class CaptureHud
 {
     readonly CaptureUI ui;

@@ -40,7 +40,8 @@ static class CaptureStyle
         point.HomeBase ? Phrases.Upper(point.Label) : ShortTitle(point);
 
     /// <summary>"POINT B", or just "BASE".</summary>
-    public static string ShortTitle(CapturePoint point) => point.HomeBase ? "BASE" : Phrases.Say($"POINT {point.Label}");
+    public static string ShortTitle(CapturePoint point) =>
+        point.HomeBase ? "BASE" : Phrases.Say($"POINT {point.Label}");
 
     /// <summary>The root of a screen that shades the battle behind it.</summary>
     public static UiNode Backdrop(UiElement canvas, string name, Color shade, float vignette)
@@ -57,11 +58,13 @@ static class CaptureStyle
     /// <summary>Gives a text the shadow that it needs over the battlefield.</summary>
     public static UiText OverScene(this UiText label) => label.Shadowed(0.8f);
 
-    public static UiImage IconAt(UiElement parent, string icon, Color color, float size, Vector2 anchor, float x, float y) =>
+    public static UiImage IconAt(
+        UiElement parent, string icon, Color color, float size, Vector2 anchor, float x, float y) =>
         IconImage(parent, icon, color, size).Place(anchor, x, y, size, size);
 
     public static UiImage Disc(UiElement parent, string name, Color color, float size) =>
-        Box(parent, name, color, Circle).Place(Anchor.Center, 0, 0, size, size).Styled(static disc => disc.Sliced = false);
+        Box(parent, name, color, Circle).Place(Anchor.Center, 0, 0, size, size)
+            .Styled(static disc => disc.Sliced = false);
 
     /// <summary>Makes a card, a tile or a dot answer to clicks.</summary>
     public static UiButton Pickable(this UiImage face, Action picked)

@@ -47,7 +47,8 @@ sealed class PointBadge
 
         bool changingHands = Point.Contested || Point is { Taking: >= 0, FlagHeight: < 0.999f };
         float spread = Scalar.Wrap(PulsesPerSecond * Clock.RealNow, 1f);
-        pulse.Color = (Point.Contested ? Bad : SideColor(Point.Taking)).WithAlpha(changingHands ? 0.7f * (1 - spread) : 0);
+        pulse.Shown = changingHands;
+        pulse.Color = (Point.Contested ? Bad : SideColor(Point.Taking)).WithAlpha(0.7f * (1 - spread));
         pulse.Node.Scale = new Vector2(1 + 0.45f * spread);
     }
 }

@@ -3,7 +3,9 @@ using static Tessaroc.Demo.UIKit;
 
 namespace Tessaroc.Demo;
 
-/// <summary>A diamond over a point's flag. The side's target, and a point in danger, stick to the screen's edge.</summary>
+/// <summary>
+/// A diamond over a point's flag. The side's target, and a point in danger, stick to the screen's edge.
+/// </summary>
 sealed class PointMarker
 {
     const float Altitude = 8.2f;
@@ -26,6 +28,7 @@ sealed class PointMarker
         diamond = Box(root, "Diamond", Color.White).Place(Anchor.Center, 0, 0, 28, 28);
         inner = Box(root, "Inner", Ink).Place(Anchor.Center, 0, 0, 22, 22);
         diamond.Node.Angle = inner.Node.Angle = 45;
+        diamond.BorderDensity = inner.BorderDensity = 3;
         if (point.HomeBase) IconAt(root, "home", Text, 13, Anchor.Center, 0, 0);
         else Centred(root, point.Label, 15, Text, bold: true).Place(Anchor.Center, 0, 1, 40, 30);
         range = Centred(root, "", 13, Text, bold: true).Place(Anchor.Center, 0, -27, 90, 20).OverScene();
@@ -44,7 +47,9 @@ sealed class PointMarker
 
         Paint(throbs: inDanger || point.Contested);
         range.Text = Phrases.Say($"{Scalar.Round(distance)} m");
-        (tag.Text, tag.Color) = isTarget ? (point.Owner < 0 ? "CAPTURE" : "ATTACK", Accent) : (inDanger ? "DEFEND" : "", Bad);
+        (tag.Text, tag.Color) = isTarget
+            ? (point.Owner < 0 ? "CAPTURE" : "ATTACK", Accent)
+            : (inDanger ? "DEFEND" : "", Bad);
         root.Scale = new Vector2((isTarget ? 1.15f : 1) * Scalar.Mix(1.15f, 0.8f, Scalar.Fraction(20, 250, distance)));
     }
 
@@ -68,6 +73,8 @@ sealed class PointMarker
     {
         float strength = throbs ? 0.6f + 0.4f * MathF.Sin(8 * Clock.RealNow) : 1;
         diamond.Color = SideColor(point.ShownTeam).WithAlpha(0.95f * strength);
-        inner.Color = point.Owner < 0 ? Color.Grey(0.05f, 0.85f) : SideColor(point.Owner).Shaded(0.35f).WithAlpha(0.92f);
+        inner.Color = point.Owner < 0
+            ? Color.Grey(0.05f, 0.85f)
+            : SideColor(point.Owner).Shaded(0.35f).WithAlpha(0.92f);
     }
 }

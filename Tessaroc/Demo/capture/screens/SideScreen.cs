@@ -45,7 +45,7 @@ sealed class SideScreen
     }
 
     static string DutyLine(KeyValuePair<CombatBrain.Role, int> duty) =>
-        $"{InGrey($"{duty.Value} ×")}  {Plural(Factions.RoleName(duty.Key), duty.Value)}\n";
+        $"{InGrey($"{duty.Value} ×")}  {Plural(CombatBrain.RoleName((int)duty.Key), duty.Value)}\n";
 
     static string Plural(string job, int count) =>
         count == 1 ? job : job.EndsWith("man", StringComparison.Ordinal) ? job[..^3] + "men" : job + "s";
@@ -63,7 +63,8 @@ sealed class SideScreen
         Box(kit, "Band", faction.Second).Place(Anchor.Bottom, 0, 4, 58, 7);
         Centred(kit, faction.Short, 16, Color.White, bold: true).Place(Anchor.Center, 0, 4, 66, 30);
 
-        string[] facts = [side == 0 ? "SIDE ONE" : "SIDE TWO", faction.Name, Factions.CamoName(faction.Id, roster.Camo)];
+        string[] facts =
+            [side == 0 ? "SIDE ONE" : "SIDE TWO", faction.Name, Factions.CamoName(faction.Id, roster.Camo)];
         Label(card, name, 32, Color.White, bold: true).Place(Anchor.TopLeft, 108, -18, 440, 40).OverScene();
         Label(card, string.Join(Dot, facts).ToUpperInvariant(), 13, Color.Grey(1, 0.62f), bold: true)
             .Place(Anchor.TopLeft, 110, -56, 440, 20);
@@ -83,13 +84,13 @@ sealed class SideScreen
             Box(card, "Squad", Color.White, squad).Place(Anchor.Top, 0, -60, 540, 228).KeepsAspect = true;
         Plain(card, "Divider", Line).Place(Anchor.Top, 0, -282, 520, 1);
 
-        UiImage join = Box(card, "Join", SideColor(side).Shaded(0.75f).WithAlpha(0.9f)).Place(Anchor.Bottom, 0, 18, 520, 54);
+        UiImage join = Box(card, "Join", SideColor(side).Shaded(0.75f).WithAlpha(0.9f))
+            .Place(Anchor.Bottom, 0, 18, 520, 54);
         IconAt(join, "play", Color.White, 22, Anchor.Left, 150, 0);
         Centred(join, "JOIN " + name, 20, Color.White, bold: true).Place(Anchor.Center, 14, 0, 440, 58);
         return (Column(34, 250), Column(300, 260));
 
-        UiText Column(float left, float width) => Label(card, "", 15, Text, Anchor.TopLeft)
-            .Place(Anchor.TopLeft, left, -294, width, 140)
-            .Styled(static column => column.LineSpacing = 1.1f);
+        UiText Column(float left, float width) =>
+            Label(card, "", 15, Text, Anchor.TopLeft).Place(Anchor.TopLeft, left, -294, width, 140);
     }
 }

@@ -1,0 +1,112 @@
+using Screen = Tessaroc.Demo.CaptureUI.Screen;
+
+namespace Tessaroc.Tests;
+
+public sealed class CaptureScreensTests : MatchTest
+{
+    CaptureUI Screens => Match.Entity.Require<CaptureUI>();
+
+    [Fact]
+    public void A_dead_player_waits_a_third_as_long_to_take_over_as_to_come_back_for_a_ticket()
+    {
+        Rank(0, 3, new Vector3(0, 0, -30));
+        Join(side: 0);
+        Stage.Tap(Key.Space);
+        Assert.True(Match.Started && Stage.Shows("THE BATTLE BEGINS"));
+
+        CombatBrain first = Director.Possessed!;
+        first.Body.Die(DeathCause.Brain);
+        SecondsUntil(() => Screens.Open == Screen.Deploy);
+        Stage.RunFrames(2);
+        Assert.True(Stage.Shows("READY IN 7"));
+        Assert.Equal(first.RosterIndex, Match.ReservedUnit[0]);
+
+        Stage.Click("Tab 1");
+        Assert.Equal(2.3f, SecondsUntil(() => !Stage.Shows("READY IN")), 0.25f);
+        Stage.Click("Tab 0");
+        Stage.Tap(Key.Space);
+        Assert.Null(Director.Possessed);
+
+        Assert.Equal(4.6f, SecondsUntil(() => Stage.Shows("DEPLOY AT BASE")), 0.4f);
+        int tickets = Match.Tickets[0];
+        Stage.Click("DEPLOY AT BASE");
+        Assert.Equal((first.RosterIndex, tickets - 1), (Director.Possessed!.RosterIndex, Match.Tickets[0]));
+        Assert.Equal((Screen.Playing, -1), (Screens.Open, Match.ReservedUnit[0]));
+    }
+
+    [Fact]
+    public void Side_one_sees_the_map_turned_round_and_picks_a_man_by_his_dot()
+    {
+        Dummy(1, 0, new Vector3(30, 0, 40));
+        Dummy(1, 1, new Vector3(0, 0, 20));
+        Join(side: 1);
+        Assert.True(Stage.Shows("TAKE OVER  BRAVO 1"));
+
+        UiNode dot = Stage.Widget("Soldier");
+        Assert.True(dot.Position is { X: < 0, Y: < 0 });
+        Stage.Click(dot);
+        Assert.True(Stage.Shows("TAKE OVER  BRAVO 0"));
+    }
+
+    [Fact]
+    public void Changing_sides_frees_the_man_reserved_on_the_old_one()
+    {
+        Join(side: 0);
+        Stage.Click("Tab 0");
+        Assert.Equal(0, Match.ReservedUnit[0]);
+
+        Screens.ChooseSide(1);
+        Assert.Equal(-1, Match.ReservedUnit[0]);
+    }
+
+    [Fact]
+    public void Taking_the_last_point_goes_from_neutralising_to_a_victory_in_slow_motion()
+    {
+        CapturePoint last = Point("B");
+        Dummy(0, 0, last.Position + 2 * Vector3.Back).Kills = 5;
+        Dummy(1, 0, new Vector3(45, 0, 45));
+        Match.Points.ForEach(point => Give(point, point == last ? 1 : 0));
+        (Match.CaptureRate, Director.MaxSoldiers) = (0.8f, 2);
+        Join(side: 0);
+        Stage.Tap(Key.Enter);
+        Director.Possessed!.Kills += 2;
+
+        string[] story = ["NEUTRALISING POINT B", "POINT B NEUTRALISED", "CAPTURING POINT B", "VICTORY"];
+        foreach (string words in story) SecondsUntil(() => Stage.Shows(words), limit: 2);
+        Assert.True(Stage.Shows("Your kills</color>  <b>2</b>"));
+        Assert.Null(Director.Possessed);
+
+        Stage.Run(3.9f);
+        Assert.True(Director.SlowMotion);
+        Stage.Run(0.2f);
+        Assert.False(Director.SlowMotion);
+
+        BattleSetup.Mode = GameMode.Capture;
+        Stage.Click("Play again");
+        SecondsUntil(() => Stage.Shows("CHOOSE YOUR SIDE"));
+        Assert.True(CaptureMode.Instance is { Started: false, Winner: -1, Tickets: [108, 108] });
+        Assert.Equal(5, CapturePoint.All.Count);
+    }
+
+    [Fact]
+    public void Out_of_view_only_the_target_keeps_its_marker_at_the_edge_of_the_screen()
+    {
+        Join(side: 0);
+        Director.Possess(Director.Spawn(0, new Vector3(0, 0, -40), CombatBrain.Role.Rifleman, yaw: 180));
+        Screens.ShowScreen(Screen.Playing);
+        Match.StartRound();
+        Stage.Run(1);
+
+        UiNode marker = Stage.Widget("Marker A");
+        Assert.True(Stage.Shows("HOLDING ALPHA BASE") && Stage.Shows("CAPTURE"));
+        Assert.Equal(920, marker.Position.X, 60f);
+        Assert.Throws<InvalidOperationException>(() => Stage.Widget("Marker B"));
+    }
+
+    void Join(int side)
+    {
+        Assert.Equal(Screen.Side, Screens.Open);
+        Stage.RunFrames(5);
+        Stage.Click($"Card {side}");
+    }
+}
