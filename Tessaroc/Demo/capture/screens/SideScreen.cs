@@ -81,7 +81,7 @@ sealed class SideScreen
         Box(card, "Edge", SideColor(side), Pill).Place(Anchor.Top, 0, -1, 540, 4);
         BuildTitle(card, side, name, roster);
         if (SquadPicture(roster) is { } squad)
-            Box(card, "Squad", Color.White, squad).Place(Anchor.Top, 0, -60, 540, 228).KeepsAspect = true;
+            Box(card, "Squad", Color.White, squad).Place(Anchor.Top, 0, -80, 540, 202).KeepsAspect = true;
         Plain(card, "Divider", Line).Place(Anchor.Top, 0, -282, 520, 1);
 
         UiImage join = Box(card, "Join", SideColor(side).Shaded(0.75f).WithAlpha(0.9f))
