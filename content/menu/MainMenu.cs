@@ -71,6 +71,7 @@ static class MainMenu
         Building.Raise(map.At(15, 30, 70), Front(5, 3, 0xbfa06a) with { Collapses = [new(7, -4, 2, 2)] });
         Building.Raise(map.At(16, 54, 80), Front(5, 2, 0xb48d7a));
         Building.Raise(map.At(-19, 40, -80), Front(5, 2, 0x97a48c) with { Collapses = [new(-6, -3, 3, 2)] });
+        Building.Raise(map.At(33, 36, 20), Front(5, 2, 0x92a3ab));
         Church.Raise(map.At(-2, 74, yaw: 90));
         Layout.Smoulder(map.At(17, 34), 1.1f);
     }

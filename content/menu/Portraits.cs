@@ -55,7 +55,7 @@ static class Portraits
                 .SetLocalPose(new Vector3(across, 0, -behind), Turn.Yaw(12 * across));
         }
 
-        return Photograph(set, width, height, lookAt: 1.2f, height: 3.3f * height / width, backdrop);
+        return Photograph(set, width, height, lookAt: 1.33f, height: 3.3f * height / width, backdrop);
     }
 
     static Entity NewSet() => new("Portrait set") { Position = new Vector3(0, -200, 0) };
