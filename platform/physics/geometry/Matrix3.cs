@@ -1,18 +1,36 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Jitter2.LinearMath;
 
 namespace Tessaroc.Platform;
 
-/// <summary>A 3 × 3 matrix, by its columns. The joints spend most of a step here, hence the inlining.</summary>
-readonly record struct Matrix3(Vector3 X, Vector3 Y, Vector3 Z)
+/// <summary>
+/// A 3 × 3 matrix, by its columns. The joints spend most of a step in here, so each column fills a vector register.
+/// </summary>
+readonly struct Matrix3
 {
+    readonly Vector128<float> x;
+    readonly Vector128<float> y;
+    readonly Vector128<float> z;
+
+    public Matrix3(Vector3 x, Vector3 y, Vector3 z) : this(x.AsVector128(), y.AsVector128(), z.AsVector128()) { }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    Matrix3(Vector128<float> x, Vector128<float> y, Vector128<float> z) => (this.x, this.y, this.z) = (x, y, z);
+
     public static Matrix3 Identity => Scaling(Vector3.One);
+
+    public Vector3 X => x.AsVector3();
+
+    public Vector3 Y => y.AsVector3();
+
+    public Vector3 Z => z.AsVector3();
 
     public Vector3 Diagonal => new(X.X, Y.Y, Z.Z);
 
-    public Matrix3 Absolute => new(Vector3.Abs(X), Vector3.Abs(Y), Vector3.Abs(Z));
+    public Matrix3 Absolute => new(Vector128.Abs(x), Vector128.Abs(y), Vector128.Abs(z));
 
-    public Matrix3 Transposed => new(new(X.X, Y.X, Z.X), new(X.Y, Y.Y, Z.Y), new(X.Z, Y.Z, Z.Z));
+    public Matrix3 Transposed => new(Column(x[0], y[0], z[0]), Column(x[1], y[1], z[1]), Column(x[2], y[2], z[2]));
 
     /// <summary>For a symmetric matrix only. All zeros if it has no inverse.</summary>
     public Matrix3 Inverted
@@ -20,44 +38,53 @@ readonly record struct Matrix3(Vector3 X, Vector3 Y, Vector3 Z)
         get
         {
             // Scaled first, since the determinant of a shard's inertia is too small for a float.
-            float scale = 1 / (X.X + Y.Y + Z.Z);
-            (Vector3 x, Vector3 y, Vector3 z) = this * scale;
-            var cofactors = new Matrix3(Vector3.Cross(y, z), Vector3.Cross(z, x), Vector3.Cross(x, y));
-            float determinant = Vector3.Dot(x, cofactors.X);
+            float scale = 1 / (x[0] + y[1] + z[2]);
+            (Vector3 a, Vector3 b, Vector3 c) = (X * scale, Y * scale, Z * scale);
+            var cofactors = new Matrix3(Vector3.Cross(b, c), Vector3.Cross(c, a), Vector3.Cross(a, b));
+            float determinant = Vector3.Dot(a, cofactors.X);
             return determinant > 0 ? cofactors * (scale / determinant) : default;
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Matrix3 operator +(in Matrix3 a, in Matrix3 b) => new(a.X + b.X, a.Y + b.Y, a.Z + b.Z);
+    public static Matrix3 operator +(in Matrix3 a, in Matrix3 b) => new(a.x + b.x, a.y + b.y, a.z + b.z);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Matrix3 operator -(in Matrix3 a, in Matrix3 b) => new(a.X - b.X, a.Y - b.Y, a.Z - b.Z);
+    public static Matrix3 operator -(in Matrix3 a, in Matrix3 b) => new(a.x - b.x, a.y - b.y, a.z - b.z);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Matrix3 operator *(in Matrix3 a, float factor) => new(a.X * factor, a.Y * factor, a.Z * factor);
+    public static Matrix3 operator *(in Matrix3 a, float factor) => new(a.x * factor, a.y * factor, a.z * factor);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Vector3 operator *(in Matrix3 a, Vector3 v) => a.X * v.X + a.Y * v.Y + a.Z * v.Z;
+    public static Vector3 operator *(in Matrix3 a, Vector3 v) => a.Times(v.AsVector128Unsafe()).AsVector3();
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Matrix3 operator *(in Matrix3 a, in Matrix3 b) => new(a * b.X, a * b.Y, a * b.Z);
+    public static Matrix3 operator *(in Matrix3 a, in Matrix3 b) => new(a.Times(b.x), a.Times(b.y), a.Times(b.z));
 
-    public static Matrix3 Scaling(Vector3 scale) => new(new(scale.X, 0, 0), new(0, scale.Y, 0), new(0, 0, scale.Z));
+    public static Matrix3 Scaling(Vector3 by) => new(Column(by.X, 0, 0), Column(0, by.Y, 0), Column(0, 0, by.Z));
 
     /// <summary>The matrix that takes any vector w to v × w.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Matrix3 Crossing(Vector3 v) => new(new(0, v.Z, -v.Y), new(-v.Z, 0, v.X), new(v.Y, -v.X, 0));
+    public static Matrix3 Crossing(Vector3 v) => new(Column(0, v.Z, -v.Y), Column(-v.Z, 0, v.X), Column(v.Y, -v.X, 0));
 
     public static Matrix3 From(Quaternion rotation)
     {
         var matrix = Matrix4x4.CreateFromQuaternion(rotation);
-        return new(matrix.X.AsVector3(), matrix.Y.AsVector3(), matrix.Z.AsVector3());
+        return new(matrix.X.AsVector128(), matrix.Y.AsVector128(), matrix.Z.AsVector128());
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Matrix3 From(in JSymmetricMatrix m) =>
-        new(new(m.M11, m.M12, m.M13), new(m.M12, m.M22, m.M23), new(m.M13, m.M23, m.M33));
+        new(Column(m.M11, m.M12, m.M13), Column(m.M12, m.M22, m.M23), Column(m.M13, m.M23, m.M33));
 
     public JSymmetricMatrix ToSymmetric() => new(X.X, Y.X, Z.X, Y.Y, Z.Y, Z.Z);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector128<float> Column(float top, float middle, float bottom) => Vector128.Create(top, middle, bottom, 0);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    Vector128<float> Times(Vector128<float> v) =>
+        x * Vector128.Shuffle(v, Vector128.Create(0))
+        + y * Vector128.Shuffle(v, Vector128.Create(1))
+        + z * Vector128.Shuffle(v, Vector128.Create(2));
 }

@@ -20,7 +20,22 @@ readonly record struct RigidPose(Vector3 Position, Quaternion Rotation)
     {
         Vector3 axis = rotation.AsVector4().AsVector3() * Scalar.Sign(rotation.W);
         float sine = axis.Length();
-        return sine < 1e-3f ? 2 * axis : axis * (2 * MathF.Atan2(sine, MathF.Abs(rotation.W)) / sine);
+        return sine < 1e-3f ? 2 * axis : axis * (2 * AngleOf(sine, MathF.Abs(rotation.W)) / sine);
+    }
+
+    /// <summary>
+    /// The angle, within ±90°, that has this sine and cosine. Every joint asks thrice a substep, so it is a polynomial
+    /// for the arctangent of the half angle, which is as exact as a float and several times quicker than the call.
+    /// </summary>
+    public static float AngleOf(float sine, float cosine)
+    {
+        float tangent = sine / (1 + cosine);
+        float square = tangent * tangent;
+        float low = 1 + square * (-0.3333314528f + square * (0.1999355085f + square * -0.1420889944f));
+        float middle = 0.1065626393f + square * (-0.0752896400f + square * 0.0429096138f);
+        float high = -0.0161657367f + square * 0.0028662257f;
+        float fourth = square * square;
+        return 2 * tangent * (low + fourth * fourth * (middle + fourth * square * high));
     }
 
     public Vector3 Apply(Vector3 local) => Position + Rotation * local;

@@ -36,8 +36,14 @@ public sealed partial class AndroidTouchControls
         name is "Trunk" or "Leaves" || BeginsWithAny(name, TreeNames)
         || (parentName is not null && BeginsWithAny(parentName, TreeParentNames) && !IsGrassRenderer(name));
 
-    static bool BeginsWithAny(string name, string[] prefixes) =>
-        prefixes.Any(prefix => name.StartsWith(prefix, StringComparison.Ordinal));
+    static bool BeginsWithAny(string name, string[] prefixes)
+    {
+        foreach (string prefix in prefixes)
+        {
+            if (name.StartsWith(prefix, StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
 
     static void LeaveShadowsToTheSun(bool shadows)
     {

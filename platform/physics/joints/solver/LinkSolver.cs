@@ -52,6 +52,8 @@ sealed class LinkSolver
         Turning.ForgetImpulses();
     }
 
+    // These are compiled each on its own: merged into a caller, they leave no allowance for inlining the arithmetic.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Prepare(ref RigidBodyData own, ref RigidBodyData other, float seconds)
     {
         ownYield = Matrix3.From(own.InverseInertiaWorld);
@@ -70,6 +72,7 @@ sealed class LinkSolver
         Apply(ref own, ref other, travels ? Travel.Carried : pinImpulse, Turning.Carried);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Iterate(ref RigidBodyData own, ref RigidBodyData other)
     {
         Vector3 spin = Plain(ref other.AngularVelocity) - Plain(ref own.AngularVelocity);
@@ -110,6 +113,7 @@ sealed class LinkSolver
     /// <summary>
     /// The relative velocity at the anchor from a unit impulse there. Also works out the spin from it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     Matrix3 AnchorYield(ref RigidBodyData own, ref RigidBodyData other)
     {
         Matrix3 ownLever = Matrix3.Crossing(ownArm);

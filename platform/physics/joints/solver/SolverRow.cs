@@ -50,7 +50,7 @@ struct SolverRow
     public void Stop(Vector3 axis, in Matrix3 yield, float excess, float seconds)
     {
         softness = 0;
-        bias = excess > 0 ? MathF.Min(excess * Correction / seconds, FastestCorrection) : excess / seconds;
+        bias = excess > 0 ? float.MinNative(excess * Correction / seconds, FastestCorrection) : excess / seconds;
         Aim(axis, yield, float.MinValue, 0);
     }
 
@@ -65,10 +65,11 @@ struct SolverRow
     public Vector3 Solve(ref Vector3 velocity)
     {
         float before = Impulse;
-        float wanted = before - mass * (Vector3.Dot(Axis, velocity) + bias + softness * before);
-        Impulse = float.MinNative(float.MaxNative(wanted, least), most);
-        velocity += Response * (Impulse - before);
-        return Axis * (Impulse - before);
+        float wanted = -mass * (bias + softness * before) - mass * Vector3.Dot(Axis, velocity);
+        float further = float.MinNative(float.MaxNative(wanted, least - before), most - before);
+        Impulse = before + further;
+        velocity += Response * further;
+        return Axis * further;
     }
 
     void Aim(Vector3 axis, in Matrix3 yield, float leastImpulse, float mostImpulse)
@@ -76,7 +77,7 @@ struct SolverRow
         (IsActive, Axis, least, most) = (true, axis, leastImpulse, mostImpulse);
         Response = yield * axis;
         mass = Vector3.Dot(axis, Response) + softness is > 0 and var total ? 1 / total : 0;
-        Impulse = Scalar.Clamp(Impulse, least, most);
+        Impulse = float.MinNative(float.MaxNative(Impulse, least), most);
     }
 }
 

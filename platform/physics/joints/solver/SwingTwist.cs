@@ -16,13 +16,13 @@ readonly struct SwingTwist
         if (rotation.W < 0) rotation = -rotation;
         float cosine = MathF.Sqrt(rotation.X * rotation.X + rotation.W * rotation.W);
         Quaternion twist = cosine > 1e-6f ? new(rotation.X / cosine, 0, 0, rotation.W / cosine) : Quaternion.Identity;
-        Twist = 2 * MathF.Atan2(twist.X, twist.W);
+        Twist = 2 * RigidPose.AngleOf(twist.X, twist.W);
         Swing = RigidPose.RotationVector(rotation * twist.Inverted);
         swungAxis = rotation.Right;
 
         float angle = Swing.Length();
         hinge = angle > 1e-4f ? Swing / angle : Vector3.UnitY;
-        if (angle > 1e-2f) spread = angle / MathF.Max(Vector3.Cross(Vector3.UnitX, swungAxis).Length(), 0.2f);
+        if (angle > 1e-2f) spread = angle / float.MaxNative(Vector3.Cross(Vector3.UnitX, swungAxis).Length(), 0.2f);
     }
 
     public float Twist { get; }
@@ -31,7 +31,7 @@ readonly struct SwingTwist
     public Vector3 Swing { get; }
 
     /// <summary>The twist changes at the angular velocity's dot product with this.</summary>
-    public Vector3 TwistGradient => (Vector3.UnitX + swungAxis) / MathF.Max(1 + swungAxis.X, 0.1f);
+    public Vector3 TwistGradient => (Vector3.UnitX + swungAxis) / float.MaxNative(1 + swungAxis.X, 0.1f);
 
     public static Quaternion Compose(Vector3 swing, float twist) =>
         Turn.About(swing, swing.Length() * Scalar.RadiansToDegrees)

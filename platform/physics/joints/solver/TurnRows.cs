@@ -93,7 +93,7 @@ sealed class TurnRows() : SolverRows(6)
     static void PrepareLimit(
         ref SolverRow row, in AngleRange range, Vector3 axis, float angle, in Matrix3 yield, float seconds)
     {
-        float excess = MathF.Max(angle - range.High, range.Low - angle);
+        float excess = float.MaxNative(angle - range.High, range.Low - angle);
         if (range.Freedom == Freedom.Locked) row.Lock(axis, yield, angle - range.Low, seconds);
         else if (range.Freedom == Freedom.Free || excess < -OutOfReach) row.Rest();
         else row.Stop(angle > (range.Low + range.High) / 2 ? axis : -axis, yield, excess, seconds);
