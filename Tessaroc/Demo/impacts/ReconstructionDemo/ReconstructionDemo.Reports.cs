@@ -58,6 +58,20 @@ public sealed partial class ReconstructionDemo
         ShotFired?.Invoke(muzzle, shooter);
     }
 
+    /// <summary>Makes a weapon's shot and its spent case now, so that its first round does not hold up a frame.</summary>
+    public static void Warm(WeaponDef weapon)
+    {
+        CasingSystem.Instance.OrNull()?.Warm(weapon);
+        if (GameSettings.GunSoundMode == RealisticGunSounds)
+        {
+            SoundBank.RealisticGunShot(weapon.Id, weapon.Sound, weapon.Suppressed, variant: 0);
+            return;
+        }
+
+        WeaponSounds.OriginalShotOf(weapon, variant: 0, inBurst: false);
+        WeaponSounds.OriginalShotOf(weapon, variant: 0, inBurst: true);
+    }
+
     static int SourceOf(ArenaTarget? shooter) => shooter.Exists() ? shooter.Id : 1;
 
     static SoundClip? GunshotClip(WeaponDef weapon, ArenaTarget? shooter, bool realistic)

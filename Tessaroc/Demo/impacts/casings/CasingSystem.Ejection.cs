@@ -66,6 +66,9 @@ public sealed partial class CasingSystem
         active.Add(new Loose(body, Clock.Now, group, Kind: null));
     }
 
+    /// <summary>Models a weapon's case ahead of its first shot.</summary>
+    public void Warm(WeaponDef weapon) => KindOf(weapon);
+
     CaseKind KindOf(WeaponDef weapon)
     {
         if (kindOf.TryGetValue(weapon, out CaseKind? kind)) return kind;
