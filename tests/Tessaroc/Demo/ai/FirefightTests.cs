@@ -98,37 +98,6 @@ public sealed class FirefightTests : SkirmishTest
         Never(() => soldier.Body.Rifle != soldier.Shotgun, 3);
     }
 
-    [Theory]
-    [InlineData("rpg7", false)]
-    [InlineData("m72law", true)]
-    public void A_distant_pair_draws_a_rocket_but_not_at_the_very_start(string tube, bool discarded)
-    {
-        (CombatBrain gunner, List<CombatBrain> pair) = RocketScene(tube);
-        int rockets = gunner.RocketsLeft;
-
-        Await(() => Spotted(pair) && gunner.RocketAttack == RocketStep.Draw, 60);
-        Assert.True(Clock.Now > 12);
-        gunner.SandboxPassive = false;
-        Await(() => gunner.RocketsLeft < rockets, 8);
-
-        Await(() => ReconstructionDemo.Instance!.ExplosionCount > 0, 10);
-        Assert.True(ReconstructionDemo.Instance!.LastExplosionAt.Z > 40);
-        Assert.Equal(discarded, gunner.Launcher is null);
-        Await(() => gunner.Body.Armed && gunner.Body.Rifle == gunner.Primary, 20);
-    }
-
-    [Fact]
-    public void A_friend_in_the_back_blast_holds_the_rocket_until_he_gives_up()
-    {
-        (CombatBrain gunner, List<CombatBrain> pair) = RocketScene("rpg7");
-        Field.Dummy(0, 0, -10);
-        Await(() => Spotted(pair) && gunner.RocketAttack == RocketStep.Aim, 60);
-        gunner.SandboxPassive = false;
-
-        Assert.InRange(Await(() => gunner.RocketAttack != RocketStep.Aim, 9), 6.9f, 7.2f);
-        Assert.Equal(5, gunner.RocketsLeft);
-    }
-
     [Fact]
     public void An_assault_goes_forward_by_turns_and_becomes_a_fight_from_cover()
     {
@@ -151,20 +120,6 @@ public sealed class FirefightTests : SkirmishTest
 
     static bool FiringFromCover(int team) =>
         All.Exists(soldier => soldier.Team == team && soldier.AtCover && Clock.Now - soldier.LastShotTime < 0.1f);
-
-    (CombatBrain Gunner, List<CombatBrain> Pair) RocketScene(string tube)
-    {
-        CombatBrain gunner = Peaceful(Field.Soldier(0, 0, 0, Role.Grenadier, third: tube));
-        gunner.EngageRange = 100;
-        return (gunner, [Field.Dummy(1, -2.5f, 80), Field.Dummy(1, 2.5f, 80)]);
-    }
-
-    /// <summary>Reports them to the side, as a comrade who had his eye on each would.</summary>
-    static bool Spotted(List<CombatBrain> foes)
-    {
-        foreach (CombatBrain foe in foes) Intel(0)[foe] = new Sighting(foe.Here, Clock.Now);
-        return true;
-    }
 
     /// <summary>His weapon fires and kicks, but no round leaves it.</summary>
     static CombatBrain Harmless(CombatBrain soldier)

@@ -55,6 +55,49 @@ public sealed class MedicineTests : SkirmishTest
     }
 
     [Fact]
+    public void Each_step_of_care_takes_its_time_and_nobody_gets_a_third_bag()
+    {
+        CombatBrain patient = Helpless(Field.Soldier(0, 0, 0));
+        Field.Run(1);
+        Cripple(patient);
+        Skirmish.Cut(patient, patient.Body.Body.Forearms[0], arterial: true);
+        Skirmish.Cut(patient, patient.Body.Body.UpperArms[1]);
+        CombatBrain medic = Field.Soldier(0, 3, 0, Role.Medic);
+        bool Bled()
+        {
+            patient.Body.Vitals.NetSetBloodLost(700);
+            return true;
+        }
+
+        Await(() => Bled() && medic.Treating, 8);
+        Assert.Equal(2.5f, Await(() => medic.Tourniquets == 3, 4), 0.1f);
+        Assert.Equal(3.6f, Await(() => medic.Bandages == 11, 5), 0.1f);
+        Assert.Equal(6, Await(() => medic.FluidBags == 3, 7), 0.1f);
+        Await(() => Bled() && medic.FluidBags == 2, 30);
+        Never(() => Bled() && medic.FluidBags < 2, 40);
+    }
+
+    [Fact]
+    public void A_medic_gets_off_his_knees_to_haul_a_patient_out_of_sight()
+    {
+        Field.Sandbags(5, -6);
+        CoverPoint.All[1].Entity.Active = false;
+        Field.MapTheGround(40);
+        CombatBrain patient = Helpless(Field.Soldier(0, 0, 0));
+        Field.Run(1);
+        Cripple(patient);
+        Skirmish.Cut(patient, patient.Body.Body.Feet[0], arterial: true);
+        CombatBrain medic = Peaceful(Field.Soldier(0, 0, -5, Role.Medic));
+        Await(() => medic.Treating, 8);
+        Field.Run(1);
+
+        CombatBrain foe = Field.Dummy(1, 0, 70);
+        patient.Reveal(foe);
+
+        Await(() => Spotted([foe]) && Apart(patient, CoverPoint.All[0].Position) < 3, 25);
+    }
+
+    [Fact]
     public void An_enemy_close_by_breaks_off_the_treatment_until_he_is_gone()
     {
         CombatBrain medic = Peaceful(Field.Soldier(0, 0, 0, Role.Medic));

@@ -75,6 +75,25 @@ public sealed class PlayerControlTests : SkirmishTest
     }
 
     [Fact]
+    public void He_drags_a_casualty_where_he_steers_and_has_his_rifle_back_on_letting_go()
+    {
+        CombatBrain casualty = Field.Soldier(0, 0, 0);
+        Field.Run(1);
+        Cripple(casualty);
+        Vector3 start = casualty.Here;
+        Vector3 head = casualty.Body.Body.Head.Entity.Position;
+        CombatBrain player = Field.Player(head.X + 0.8f, head.Z);
+        Field.Run(1);
+
+        (player.Input.Drag, player.Input.Move) = (true, Vector3.Right);
+        Await(() => Apart(casualty, start) > 5, 15);
+        Assert.False(player.Body.Armed);
+
+        player.Input.Drag = true;
+        Await(() => casualty.DraggedBy is null && player.Body.Armed, 0.5f);
+    }
+
+    [Fact]
     public void A_soldier_goes_back_for_the_rifle_he_dropped()
     {
         CombatBrain soldier = Field.Soldier(0, 0, 0);

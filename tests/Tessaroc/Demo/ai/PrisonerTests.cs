@@ -46,6 +46,51 @@ public sealed class PrisonerTests : SkirmishTest
         Assert.Contains("Bravo 2 switched sides (recruited by Alpha 1)", Field.BattleLog);
     }
 
+    [Fact]
+    public void A_condemned_man_is_shot_from_the_firing_spot_and_only_on_the_word()
+    {
+        CombatBrain guard = Field.Soldier(0, 3, -2);
+        CombatBrain prisoner = Field.Soldier(1, 0, 8);
+        prisoner.Surrender();
+        (prisoner.Captive, prisoner.PrisonPoint) = (Captivity.Condemned, new Vector3(0, 0, 9));
+        (guard.ExecuteTarget, guard.FiringSpot) = (prisoner, new Vector3(0, 0, 2));
+        Never(() => guard.Ammo < 30, 8);
+        Assert.InRange(Apart(guard, guard.FiringSpot), 0, 0.8f);
+
+        guard.ExecuteFire = true;
+
+        Await(() => !prisoner.Alive, 15);
+        Await(() => guard is { ExecuteTarget: null, ExecuteFire: false }, 0.1f);
+    }
+
+    [Fact]
+    public void Left_for_twenty_seconds_with_an_armed_friend_he_takes_up_his_rifle_again()
+    {
+        Field.Dummy(1, 5, 0);
+        CombatBrain prisoner = Field.Soldier(1, 0, 0);
+        Field.Run(1);
+        prisoner.Surrender();
+
+        Assert.InRange(Await(() => !prisoner.IsPrisoner, 23), 20, 22.5f);
+        Await(() => prisoner.Body.Armed, 14);
+    }
+
+    [Fact]
+    public void Giving_up_ends_whatever_he_was_doing()
+    {
+        CombatBrain attacker = Field.Soldier(1, 0, 0);
+        attacker.AttackAt(60 * Vector3.Back, home: attacker.Here, point: null, storming: false);
+        CombatBrain wounded = Field.Soldier(1, 10, 0);
+        Skirmish.Cut(wounded, wounded.Body.Body.Forearms[0], arterial: true);
+        Await(() => attacker.Bounding && wounded.Aiding, 3);
+
+        attacker.Surrender();
+        wounded.Surrender();
+        Field.Run(0.1f);
+
+        Assert.Equal((false, false), (attacker.Bounding, wounded.Aiding));
+    }
+
     static CombatBrain Unarmed(CombatBrain soldier)
     {
         soldier.Equip("ak74", pistol: null, grenades: 0);

@@ -37,6 +37,13 @@ public abstract class SkirmishTest : IDisposable
         return soldier;
     }
 
+    /// <summary>Reports them to the side, as a comrade who had his eye on each would.</summary>
+    protected static bool Spotted(List<CombatBrain> foes)
+    {
+        foreach (CombatBrain foe in foes) CombatBrain.Intel(0)[foe] = new(foe.Here, Clock.Now);
+        return true;
+    }
+
     /// <summary>Breaks both his shins, and waits until he lies.</summary>
     protected void Cripple(CombatBrain soldier)
     {
