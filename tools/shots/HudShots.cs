@@ -23,6 +23,23 @@ static class HudShots
         stage.Run(3);
     }
 
+    /// <summary>He looks aside after giving the order, so its marker stands left of the crosshair.</summary>
+    [Shot("hud-order")]
+    static void OrderInForce(Stage stage)
+    {
+        Play(stage);
+        stage.Run(1);
+        Key orders = Keys.Of(Keys.Act.Orders);
+        InputFeed.Press(orders);
+        stage.RunFrames(2);
+        InputFeed.MoveMouse(new Vector2(60, 0));
+        stage.RunFrames(2);
+        InputFeed.Release(orders);
+        stage.RunFrames(2);
+        InputFeed.MoveMouse(new Vector2(60, 0));
+        stage.Run(1);
+    }
+
     [Shot("hud-wounded")]
     static void Wounded(Stage stage)
     {

@@ -56,10 +56,10 @@ public sealed partial class CombatBrain
     }
 
     /// <summary>Breaks off the long jobs that would otherwise hold him whatever happened.</summary>
-    void BailOut(float foeDist)
+    void BailOut(float foeRange)
     {
-        if (Current == Mode.Treat && ShouldAbortTreat(foeDist)) LeavePatientForNow();
-        if (Current == Mode.Rescue && RescueTooRisky(foeDist)) EndRescue("enemy close");
+        if (Current == Mode.Treat && ShouldAbortTreat(foeRange)) LeavePatientForNow();
+        if (Current == Mode.Rescue && RescueTooRisky(foeRange)) EndRescue("enemy close");
         if (Current != Mode.Aid || modeTime <= LongestSelfAid) return;
 
         EndAid();
@@ -67,8 +67,8 @@ public sealed partial class CombatBrain
         nextAidLook = aidBlockUntil;
     }
 
-    bool RescueTooRisky(float foeDist) =>
-        (EnemyVisible && foeDist < (dragging.Exists() ? 14 : 26)) || (foeDist < 40 && HitWithin(1));
+    bool RescueTooRisky(float foeRange) =>
+        (EnemyVisible && foeRange < (dragging.Exists() ? 14 : 26)) || (foeRange < 40 && HitWithin(1));
 
     bool MustStayDown() =>
         GoingDown || Desperate

@@ -81,7 +81,7 @@ public sealed partial class CombatBrain
     static bool Obstructed(Vector3 from, Vector3 direction, float length) =>
         length > 0 && Physics.CastRay(from, direction, length, Layers.Solid);
 
-    static void Discard(ref Entity? prop)
+    static void DestroyProp(ref Entity? prop)
     {
         prop?.Destroy();
         prop = null;

@@ -6,14 +6,14 @@ public sealed partial class CombatBrain
     const float EscortDistance = 3;
 
     /// <summary>The nearest enemy prisoner whom this soldier could deal with.</summary>
-    public CombatBrain? PrisonerNear(float maxDist = 4.5f)
+    public CombatBrain? PrisonerNear(float reach = 4.5f)
     {
         if (!FreeToHandleOthers) return null;
 
-        var nearest = new Lowest<CombatBrain>(maxDist);
+        var nearest = new Lowest<CombatBrain>(reach);
         foreach (CombatBrain other in All)
         {
-            if (other.Team != Team && other.IsPrisoner && other.Alive) nearest.Offer(other, RangeTo(other.Here));
+            if (IsOpponent(other) && other.IsPrisoner) nearest.Offer(other, RangeTo(other.Here));
         }
 
         return nearest.Item;

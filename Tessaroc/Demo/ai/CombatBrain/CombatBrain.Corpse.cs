@@ -40,6 +40,7 @@ public sealed partial class CombatBrain
         EndDespair();
         LeaveFollowCover();
         Vacate(ref refuge);
+        aid = Aid.None;
         bounding = false;
         callers.Remove(this);
     }

@@ -97,7 +97,7 @@ public sealed partial class CombatBrain
         using var sample = Perf.AIExposed.Measure();
         foreach ((CombatBrain foe, Sighting sighting) in Intel(Team))
         {
-            if (!Living(foe) || foe.IsPrisoner || sighting.Age > maxAge || foe.Suppression > Pinned) continue;
+            if (!Enemies(foe) || sighting.Age > maxAge || foe.Suppression > Pinned) continue;
 
             Vector3 head = foe.HeadAt;
             float distance = Vector3.Distance(head, point);

@@ -82,7 +82,7 @@ public sealed partial class CombatBrain
         else
         {
             HeldWeapon?.Stow();
-            Discard(ref despairGrenade);
+            DestroyProp(ref despairGrenade);
             despairGrenade = GrenadeInHand(new Vector3(0, -0.05f, 0.03f));
         }
 
@@ -138,7 +138,7 @@ public sealed partial class CombatBrain
     void PullThePin()
     {
         Vector3 position = despairGrenade.Exists() ? despairGrenade.Position : ChestAt + 0.15f * Chest.Forward;
-        Discard(ref despairGrenade);
+        DestroyProp(ref despairGrenade);
         despair = DesperateAct.LiveGrenade;
         Grenades--;
         despairLive = HandGrenade.Throw(target, position, Chest.Rotation, Vector3.Zero, GrenadeType, spin: false);
@@ -149,7 +149,7 @@ public sealed partial class CombatBrain
     void EndDespair()
     {
         despair = DesperateAct.None;
-        Discard(ref despairGrenade);
+        DestroyProp(ref despairGrenade);
         if (despairLive.Exists()) despairLive.HeldTo = null;
         despairLive = null;
     }

@@ -17,6 +17,8 @@ public sealed partial class CombatBrain
     readonly record struct OpenWound(HitZone Part, Vector3 Point, bool Heavy)
     {
         public bool TakesTourniquet => Heavy && IsLimb(Part);
+
+        public WorkSpot Spot => new(Part, Point);
     }
 
     /// <summary>How much of his blood shows through a fresh bandage.</summary>

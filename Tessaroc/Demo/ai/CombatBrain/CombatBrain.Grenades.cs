@@ -69,7 +69,7 @@ public sealed partial class CombatBrain
         return centre;
     }
 
-    bool FreshTarget(CombatBrain foe, Sighting sighting) => Living(foe) && foe.Team != Team && sighting.Age < 4;
+    bool FreshTarget(CombatBrain foe, Sighting sighting) => IsOpponent(foe) && sighting.Age < 4;
 
     bool ArcClear(Vector3 centre)
     {
@@ -113,7 +113,7 @@ public sealed partial class CombatBrain
     void Release(Vector3 hand, Vector3 handVelocity)
     {
         Quaternion rotation = heldGrenade.OrNull()?.Rotation ?? Quaternion.Identity;
-        Discard(ref heldGrenade);
+        DestroyProp(ref heldGrenade);
         Vector3 velocity = Walking && Alive ? ThrowVelocity() : 0.5f * handVelocity;
         HandGrenade.Throw(target, hand, rotation, velocity, GrenadeType, spin: true);
     }

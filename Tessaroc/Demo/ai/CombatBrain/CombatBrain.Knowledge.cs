@@ -56,7 +56,11 @@ public sealed partial class CombatBrain
         }
     }
 
-    public bool Enemies(CombatBrain? other) => Living(other) && other.Team != Team && !other.IsPrisoner;
+    /// <summary>The other is alive, of another side, and still in the fight.</summary>
+    public bool Enemies(CombatBrain? other) => other is not null && IsOpponent(other) && !other.IsPrisoner;
+
+    /// <summary>A living soldier of another team, prisoner or not.</summary>
+    bool IsOpponent(CombatBrain other) => Living(other) && other.Team != Team;
 
     static int SideOf(int team) => Math.Clamp(team, 0, 1);
 

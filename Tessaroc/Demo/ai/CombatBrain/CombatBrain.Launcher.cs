@@ -10,6 +10,9 @@ public sealed partial class CombatBrain
     bool fetching;
     float fetchUntil;
 
+    /// <summary>Advance and Defend carry an attack on only for as long as there is an enemy to know of.</summary>
+    bool ModeRunsRocketAttack => Current == Mode.Fight || (EnemyKnown && Current is Mode.Advance or Mode.Defend);
+
     void LauncherStep()
     {
         if (fetching) KeepFetching();
@@ -30,7 +33,7 @@ public sealed partial class CombatBrain
         }
 
         bool able = Walking && target.CanHoldRifle;
-        if (able && !IsPrisoner && Current is Mode.Fight or Mode.Advance or Mode.Defend) return;
+        if (able && !IsPrisoner && ModeRunsRocketAttack) return;
 
         rocketStep = RocketStep.Away;
         if (able) PutAway();

@@ -122,6 +122,14 @@ public sealed partial class CombatBrain
         }
     }
 
+    /// <summary>Lets go of his casualty, his patient and his cover.</summary>
+    void DropEverything(string why)
+    {
+        AbandonRescue(why);
+        EndTreat();
+        Release();
+    }
+
     void SetStep(AlertStep step)
     {
         Step = step;

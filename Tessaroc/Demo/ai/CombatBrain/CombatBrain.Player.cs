@@ -8,7 +8,7 @@ public sealed partial class CombatBrain
     const float UsePressSeconds = 0.3f;
 
     float pullServed = -10;
-    float restPressHandled = -10;
+    float restPressHandled;
     bool restingByHand;
 
     bool PlayerMoves => Input.Move.LengthSquared() > 0.01f;
@@ -62,9 +62,7 @@ public sealed partial class CombatBrain
         if (Input.Reload && target.Armed && Ammo < Magazine) Reload();
         if (Input.Weapon > 0) SwitchWeapon(Input.Weapon - 1);
         if (Input.Throw) ThrowGrenade(Input.AimPoint);
-
-        // A press time of 0 is the cleared record, and no press at all.
-        if (Serve(Input.RestAt, ref restPressHandled) && Input.RestAt > 0) ToggleRest();
+        if (Serve(Input.RestAt, ref restPressHandled)) ToggleRest();
         if (restingByHand) KeepRest(ref orders);
         if (Input.Jump) target.TryMove(PlayerMoves ? Input.Move.Flat.Normalized : Chest.Forward, jumpIfNothing: true);
         if (target.Throwing) throwAt = Input.AimPoint;

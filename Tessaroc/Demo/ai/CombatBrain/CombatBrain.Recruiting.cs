@@ -89,8 +89,7 @@ public sealed partial class CombatBrain
         director.Event($"{Callsign} is now fighting for {side}!", Team);
     }
 
-    bool SurrenderedEnemy(CombatBrain other) =>
-        other.Alive && other.Team != Team && other.Captive == Captivity.Surrendered;
+    bool SurrenderedEnemy(CombatBrain other) => IsOpponent(other) && other.Captive == Captivity.Surrendered;
 
     bool OpenToRecruitment(CombatBrain other) => SurrenderedEnemy(other) && !other.draggedBy.Exists();
 
@@ -144,9 +143,8 @@ public sealed partial class CombatBrain
         if (aiRecruitWork < PrisonerDressingSeconds || prisoner.WorstWound() is not { } wound) return;
 
         aiRecruitWork = 0;
-        var spot = new WorkSpot(wound.Part, wound.Point);
-        bool clamped = wound.TakesTourniquet && Tourniquets > 0 && PutOnTourniquet(prisoner, spot);
-        if (!clamped && Bandages > 0) PutOnBandage(prisoner, spot, blood: 0.5f);
+        bool clamped = wound.TakesTourniquet && Tourniquets > 0 && PutOnTourniquet(prisoner, wound.Spot);
+        if (!clamped && Bandages > 0) PutOnBandage(prisoner, wound.Spot, blood: 0.5f);
     }
 
     CombatBrain? FindAiRecruitCandidate()

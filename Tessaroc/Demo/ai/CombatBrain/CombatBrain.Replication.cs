@@ -14,7 +14,7 @@ public sealed partial class CombatBrain
     byte netAidState;
     float netAidProgress;
     int lastLocalDressKind;
-    int lastLocalDressPartIdx = -2;
+    int lastLocalDressPartIndex = -2;
     float lastLocalDressAt = -10;
 
     public byte NetAidState => (byte)aid;
@@ -32,10 +32,10 @@ public sealed partial class CombatBrain
         netCallingMedic = callingMedic;
     }
 
-    public void NetApplyAidSync(byte aidState, float aidProg, bool medicComing)
+    public void NetApplyAidSync(byte aidState, float progress, bool medicComing)
     {
         netAidState = aidState;
-        netAidProgress = Scalar.Clamp01(aidProg);
+        netAidProgress = Scalar.Clamp01(progress);
         netMedicComing = medicComing;
     }
 
@@ -65,32 +65,32 @@ public sealed partial class CombatBrain
     /// <summary>
     /// Notes a dressing that this client has shown already, so that the host's echo is not shown again.
     /// </summary>
-    public void MarkLocalDress(int kind, int partIdx)
+    public void MarkLocalDress(int kind, int partIndex)
     {
         lastLocalDressKind = kind;
-        lastLocalDressPartIdx = partIdx;
+        lastLocalDressPartIndex = partIndex;
         lastLocalDressAt = Clock.RealNow;
     }
 
     /// <param name="kind">A <see cref="Dressing"/>.</param>
-    /// <param name="partIdx">The part's place in the body's list, or -1.</param>
-    /// <param name="worldPt">Where the dressing goes.</param>
+    /// <param name="partIndex">The part's place in the body's list, or -1.</param>
+    /// <param name="point">Where the dressing goes.</param>
     /// <param name="value">The blood on a bandage, or the millilitres of a transfusion.</param>
-    public void NetApplyDressFx(int kind, int partIdx, Vector3 worldPt, float value)
+    public void NetApplyDressFx(int kind, int partIndex, Vector3 point, float value)
     {
         if (!HasBody) return;
 
-        bool sameAsLocal = kind == lastLocalDressKind && partIdx == lastLocalDressPartIdx;
+        bool sameAsLocal = kind == lastLocalDressKind && partIndex == lastLocalDressPartIndex;
         if (sameAsLocal && Clock.RealNow - lastLocalDressAt < EchoSeconds)
         {
             lastLocalDressAt = -10;
             return;
         }
 
-        ShowTreatment((Dressing)kind, worldPt, value);
-        if (Ragdoll.Parts.ElementAtOrDefault(partIdx) is { } part)
+        ShowTreatment((Dressing)kind, point, value);
+        if (Ragdoll.Parts.ElementAtOrDefault(partIndex) is { } part)
         {
-            ShowDressing((Dressing)kind, part, worldPt, blood: value > 0 ? value : 0.4f);
+            ShowDressing((Dressing)kind, part, point, blood: value > 0 ? value : 0.4f);
         }
     }
 

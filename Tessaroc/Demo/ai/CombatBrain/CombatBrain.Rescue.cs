@@ -138,6 +138,7 @@ public sealed partial class CombatBrain
         if (!dragging.Exists())
         {
             MaybeSmokePatient(patient);
+            RiseFromKneel();
             if (!ReachCollar(ref orders, patient))
             {
                 orders.FaceToward(patient.Collar);
@@ -145,7 +146,9 @@ public sealed partial class CombatBrain
                 return;
             }
 
-            RiseFromKneel();
+            // A grip taken while he is still getting up would be lost at once.
+            if (!OnHisFeet) return;
+
             SetOutFor(patient);
             StartDrag(patient);
         }

@@ -85,12 +85,12 @@ public sealed partial class CombatBrain
         known.Clear();
         foreach ((CombatBrain foe, Sighting sighting) in Intel(Team))
         {
-            if (Living(foe) && foe.Team != Team && sighting.Age < 5) known[foe] = sighting.At;
+            if (IsOpponent(foe) && sighting.Age < 5) known[foe] = sighting.At;
         }
 
         foreach ((CombatBrain foe, float recognition) in watching)
         {
-            if (Living(foe) && foe.Team != Team && recognition >= Recognised) known[foe] = foe.ChestAt;
+            if (IsOpponent(foe) && recognition >= Recognised) known[foe] = foe.ChestAt;
         }
     }
 
@@ -194,7 +194,7 @@ public sealed partial class CombatBrain
         var nearest = new Lowest<Vehicle>(limit: 320);
         foreach ((CombatBrain foe, Sighting sighting) in Intel(Team))
         {
-            if (sighting.Age > 20 || !Living(foe) || foe.Team == Team) continue;
+            if (sighting.Age > 20 || !IsOpponent(foe)) continue;
             if (foe.target.Vehicle.OrNull() is { Wrecked: false } ride)
                 nearest.Offer(ride, RangeTo(ride.Entity.Position));
         }

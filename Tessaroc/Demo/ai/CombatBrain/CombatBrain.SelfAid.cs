@@ -70,10 +70,9 @@ public sealed partial class CombatBrain
         float slowness = (Lying ? 1.4f : 1) * (PlayerControlled ? 0.7f : 1);
         if (WorstWound() is { } wound)
         {
-            var spot = new WorkSpot(wound.Part, wound.Point);
             if (wound.TakesTourniquet && Tourniquets > 0)
-                return new(Aid.Tourniquet, spot, TourniquetSeconds * slowness);
-            if (Bandages > 0) return new(Aid.Bandage, spot, BandageSeconds * slowness);
+                return new(Aid.Tourniquet, wound.Spot, TourniquetSeconds * slowness);
+            if (Bandages > 0) return new(Aid.Bandage, wound.Spot, BandageSeconds * slowness);
         }
 
         bool inPain = target.FeltPain > 0.45f && target.Analgesia < 0.2f && Vitals.Overdose < 0.05f;

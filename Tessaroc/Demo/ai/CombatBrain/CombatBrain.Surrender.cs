@@ -188,12 +188,4 @@ public sealed partial class CombatBrain
 
         return false;
     }
-
-    /// <summary>Lets go of his casualty, his patient and his cover.</summary>
-    void DropEverything(string why)
-    {
-        AbandonRescue(why);
-        EndTreat();
-        Release();
-    }
 }

@@ -116,9 +116,7 @@ public sealed partial class CombatBrain
         if (Current != Mode.Captive)
         {
             Release();
-            Current = Mode.Captive;
-            modeTime = 0;
-            hasDestination = false;
+            Enter(Mode.Captive);
         }
 
         var orders = new CombatOrders { Active = true, Speed = 0.7f * target.WalkSpeed, Carry = RifleCarry.Loose };

@@ -92,10 +92,7 @@ public sealed partial class CombatBrain
         if (!haulWanted || !(chestExposed || slowWork)) return;
 
         haul = true;
-        if (!IsLongCare(CareGiven)) return;
-
-        care = null;
-        RiseFromKneel();
+        if (IsLongCare(CareGiven)) care = null;
     }
 
     void MaybeSmokePatient(CombatBrain patient)

@@ -143,9 +143,8 @@ public sealed partial class CombatBrain
 
         if (patient.WorstWound() is { } wound)
         {
-            var spot = new WorkSpot(wound.Part, wound.Point);
-            if (wound.TakesTourniquet && Tourniquets > 0) return new(Care.Tourniquet, spot, 2.5f);
-            if (Bandages > 0) return new(Care.Bandage, spot, 0.8f * DressingTime);
+            if (wound.TakesTourniquet && Tourniquets > 0) return new(Care.Tourniquet, wound.Spot, 2.5f);
+            if (Bandages > 0) return new(Care.Bandage, wound.Spot, 0.8f * DressingTime);
         }
 
         bool lungHit = (vitals.Injuries & (Organ.LeftLung | Organ.RightLung)) != 0;
@@ -182,15 +181,15 @@ public sealed partial class CombatBrain
     }
 
     /// <summary>A medic stays longer with a man who is critical, or whom he is already dragging.</summary>
-    bool ShouldAbortTreat(float foeDist)
+    bool ShouldAbortTreat(float foeRange)
     {
         if (!Living(Patient) || !(Patient.Critical || dragging.Exists()))
         {
-            return (EnemyVisible && foeDist < 26) || (HitWithin(1) && foeDist < 38);
+            return (EnemyVisible && foeRange < 26) || (HitWithin(1) && foeRange < 38);
         }
 
-        return (EnemyVisible && foeDist < 16)
-            || (foeDist < 22 && HitWithin(0.7f) && Exposed(Here + 0.6f * Up, range: 80));
+        return (EnemyVisible && foeRange < 16)
+            || (foeRange < 22 && HitWithin(0.7f) && Exposed(Here + 0.6f * Up, range: 80));
     }
 
     void LeavePatientForNow()

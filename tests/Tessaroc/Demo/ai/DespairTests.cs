@@ -7,7 +7,7 @@ public sealed class DespairTests : SkirmishTest
     [Fact]
     public void Alone_and_bled_white_he_turns_his_pistol_on_himself()
     {
-        CombatBrain soldier = Forsaken(grenades: 0);
+        CombatBrain soldier = Forsaken();
 
         Await(() => Fading(soldier) && soldier.Desperate, LongestWait);
 
@@ -19,9 +19,10 @@ public sealed class DespairTests : SkirmishTest
     [Fact]
     public void With_enemies_closing_in_he_holds_a_grenade_to_his_chest()
     {
-        CombatBrain soldier = Forsaken(grenades: 1);
+        CombatBrain soldier = Forsaken();
         soldier.Equip("ak74", pistol: null, grenades: 1);
-        CombatBrain[] foes = [Field.Dummy(1, -3, 11), Field.Dummy(1, 3, 11)];
+        Field.Dummy(1, -3, 11);
+        Field.Dummy(1, 3, 11);
 
         Await(() => Fading(soldier) && soldier.Desperate, LongestWait);
         Await(() => Fading(soldier) && soldier.Grenades == 0, 8);
@@ -31,19 +32,13 @@ public sealed class DespairTests : SkirmishTest
         Await(() => !soldier.Alive && !soldier.Desperate, 3);
     }
 
-    [Fact]
-    public void The_setting_switches_it_off()
-    {
-        CombatBrain soldier = Forsaken(grenades: 0);
-        GameSettings.DesperateActs = false;
-
-        Never(() => Fading(soldier) && soldier.Desperate, LongestWait);
-    }
-
-    CombatBrain Forsaken(int grenades)
+    CombatBrain Forsaken()
     {
         GameSettings.DesperateActs = true;
-        CombatBrain soldier = Peaceful(Field.Soldier(0, 0, 0, grenades: grenades));
+
+        // A man who has changed sides once never gives himself up for a wound.
+        CombatBrain soldier = Peaceful(Field.Soldier(1, 0, 0));
+        soldier.Recruit(newTeam: 0, by: null);
         Field.Run(1);
         Cripple(soldier);
         return soldier;

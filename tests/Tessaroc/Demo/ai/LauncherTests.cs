@@ -20,9 +20,9 @@ public sealed class LauncherTests : SkirmishTest
         gunner.SandboxPassive = false;
         Await(() => gunner.RocketsLeft < rockets, 8);
 
+        Assert.Equal(discarded, Field.RunUntil(() => gunner.Launcher is null, 0.6f));
         Await(() => World.ExplosionCount > 0, 10);
         Assert.True(World.LastExplosionAt.Z > 40, $"{World.LastExplosionAt}");
-        Assert.Equal(discarded, gunner.Launcher is null);
         Await(() => gunner.Body.Armed && gunner.Body.Rifle == gunner.Primary, 20);
     }
 
@@ -76,7 +76,8 @@ public sealed class LauncherTests : SkirmishTest
         Field.Wall(0, 70, width: 30, height: 12);
         int rounds = player.RocketsLeft;
         Field.Run(1);
-        player.Input = new PlayerInput { AimPoint = new(0, 3, 70), FirstPerson = firstPerson, Aim = sights, Weapon = 3 };
+        player.SwitchWeapon(2);
+        player.Input = new PlayerInput { AimPoint = new(0, 3, 70), FirstPerson = firstPerson, Aim = sights };
         Field.Run(2);
 
         player.TriggerPulled = Clock.Now;

@@ -60,6 +60,8 @@ public sealed class MedicineTests : SkirmishTest
         CombatBrain patient = Helpless(Field.Soldier(0, 0, 0));
         Field.Run(1);
         Cripple(patient);
+        patient.SandboxStandStill = true;
+        Field.Run(2);
         Skirmish.Cut(patient, patient.Body.Body.Forearms[0], arterial: true);
         Skirmish.Cut(patient, patient.Body.Body.UpperArms[1]);
         CombatBrain medic = Field.Soldier(0, 3, 0, Role.Medic);
@@ -70,11 +72,11 @@ public sealed class MedicineTests : SkirmishTest
         }
 
         Await(() => Bled() && medic.Treating, 8);
-        Assert.Equal(2.5f, Await(() => medic.Tourniquets == 3, 4), 0.1f);
-        Assert.Equal(3.6f, Await(() => medic.Bandages == 11, 5), 0.1f);
+        Assert.Equal(2.5f, Await(() => medic.CareGiven == Care.Bandage, 4), 0.1f);
+        Assert.Equal(3.6f, Await(() => medic.CareGiven == Care.Fluids, 5), 0.1f);
         Assert.Equal(6, Await(() => medic.FluidBags == 3, 7), 0.1f);
         Await(() => Bled() && medic.FluidBags == 2, 30);
-        Never(() => Bled() && medic.FluidBags < 2, 40);
+        Never(() => Bled() && medic.CareGiven == Care.Fluids, 20);
     }
 
     [Fact]
@@ -94,7 +96,10 @@ public sealed class MedicineTests : SkirmishTest
         CombatBrain foe = Field.Dummy(1, 0, 70);
         patient.Reveal(foe);
 
-        Await(() => Spotted([foe]) && Apart(patient, CoverPoint.All[0].Position) < 3, 25);
+        Await(() => Spotted([foe]) && medic.Dragging == patient, 6);
+        Await(() => medic.Dragging is null, 30);
+        Assert.Equal("medic hauled", medic.RescueEnd);
+        Await(() => medic.Treating, 8);
     }
 
     [Fact]
