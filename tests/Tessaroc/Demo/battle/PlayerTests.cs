@@ -35,7 +35,7 @@ public sealed class PlayerTests() : BattleTest(() => Battle.Wall(new(0, 0, 10.25
         Director.LookAngles = (0, 0);
         Tap(Act.Release);
         Assert.False(player.PlayerControlled);
-        Assert.Contains(head, piece => piece.Shadows == ShadowCasting.On);
+        Assert.DoesNotContain(head, piece => piece.Shadows == ShadowCasting.ShadowOnly);
         Assert.Equal(GameSettings.FieldOfView, Director.View.FieldOfView);
         Near.Equal(player.Body.Body.Chest.Entity.Position + new Vector3(0, 3, -5), Eye.Position, 0.05f);
     }
