@@ -2,6 +2,7 @@
 // the blood that has been spilt on it. With _Textured, pictures projected from the world's axes multiply it too.
 // A map's terrain and paving take their colour from the map.
 #pragma shader "Tessaroc/Ground"
+#pragma queue 2010 // after what stands on it, since it is dear to shade
 #pragma keywords TERRAIN PAVED
 #include "noise"
 #include "blood"

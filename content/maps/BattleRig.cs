@@ -13,6 +13,7 @@ public static class BattleRig
 
         // The free sandbox clears the map away and keeps this root, so the template lives here.
         var root = new Entity("Battle");
+        root.Add<ContactShadows>();
         Entity template = SoldierTemplate.Create(root);
         return root.Add<BattleDirector>(director =>
         {

@@ -5,7 +5,12 @@ public sealed class BloodRibbon(Entity parent, Material material) : IDisposable
 {
     const int MostSections = 32;
 
-    readonly SurfaceStrip strip = new("Surface-conforming rivulet", parent, material, MostSections);
+    /// <summary>Metres at which a trail has become far thinner than a pixel, and is not worth a draw.</summary>
+    const float SeenWithin = 20;
+
+    readonly SurfaceStrip strip =
+        new("Surface-conforming rivulet", parent, material, MostSections) { DrawDistance = SeenWithin };
+
     Vector3 localEnd;
 
     public int Sections { get; private set; }

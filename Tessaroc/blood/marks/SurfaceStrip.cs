@@ -28,6 +28,8 @@ sealed class SurfaceStrip : IDisposable
 
     public Entity Entity => visual.Entity;
 
+    public float DrawDistance { init => visual.DrawDistance = value; }
+
     public PropertyBlock Properties => visual.Properties;
 
     public void Show(int sections, ReadOnlySpan<Vector2> ink = default)

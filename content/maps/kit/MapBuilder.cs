@@ -77,15 +77,17 @@ sealed class MapBuilder
     /// </summary>
     public void Build(GroundLook look, Vector3 sunlight, float groundReach)
     {
-        PixelTexture shelter = ShelterMap.Bake(Terrain, solids.Concat(breakables.Select(prop => prop.Solid)), sunlight);
-        var materials = new MapMaterials(Terrain, look, shelter);
+        var shelter = new ShelterPicture(Terrain, solids.Concat(breakables.Select(prop => prop.Solid)), sunlight);
+        var materials = new MapMaterials(Terrain, look, shelter.Texture);
         BuildGround(materials, groundReach);
         BuildMerged(materials);
 
         var props = new Entity("Props", Root);
         foreach ((string name, MapSolid solid) in breakables)
         {
-            Place(MeshVisual.Create(name, breakableMeshes[name], materials.Of(solid.Surface), props).Entity, solid);
+            Entity prop = MeshVisual.Create(name, breakableMeshes[name], materials.Of(solid.Surface), props).Entity;
+            Place(prop, solid);
+            prop.Add<ShadeCaster>(caster => (caster.Shelter, caster.Solid) = (shelter, solid));
         }
 
         Glazier.Build();

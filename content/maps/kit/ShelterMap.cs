@@ -10,36 +10,50 @@ sealed class ShelterMap
     /// <summary>The heights that a channel spans, in metres; the shaders decode with the same two.</summary>
     const float Lowest = -4;
     const float Span = 32;
-    const int Side = 1024;
 
-    readonly Terrain terrain;
+    readonly PixelTexture picture;
+    readonly (int X, int Z) first;
+    readonly int side;
     readonly float texel;
-    readonly float[] ground = new float[Side * Side];
+    readonly Vector2 origin;
+    readonly float[] ground;
     readonly float[] tops;
 
-    ShelterMap(Terrain terrain)
+    /// <summary>Surveys the ground of a square of the picture, given by its first texel and its side.</summary>
+    public ShelterMap(Terrain terrain, PixelTexture picture, (int X, int Z) first, int side)
     {
-        this.terrain = terrain;
-        texel = 2 * terrain.Reach / Side;
-        Parallel.For(0, Side, z =>
+        (this.picture, this.first, this.side) = (picture, first, side);
+        texel = 2 * terrain.Reach / picture.Width;
+        origin = new Vector2(first.X, first.Z) * texel - new Vector2(terrain.Reach);
+        ground = new float[side * side];
+        Parallel.For(0, side, z =>
         {
-            for (int x = 0; x < Side; x++)
+            for (int x = 0; x < side; x++)
             {
-                ground[z * Side + x] = terrain.Under(new Vector3(Metres(x), 0, Metres(z))).Y;
+                Vector2 spot = origin + new Vector2(x + 0.5f, z + 0.5f) * texel;
+                ground[z * side + x] = terrain.Under(new Vector3(spot.X, 0, spot.Y)).Y;
             }
         });
         tops = [.. ground];
     }
 
-    /// <summary>Paints the picture. The sunlight must travel more toward +x than along z.</summary>
-    public static PixelTexture Bake(Terrain terrain, IEnumerable<MapSolid> solids, Vector3 sunlight)
+    /// <summary>Paints the square, but for a margin of so many texels.</summary>
+    public void Paint(IEnumerable<MapSolid> solids, Vector3 sunlight, int margin)
     {
-        var map = new ShelterMap(terrain);
-        foreach (MapSolid solid in solids) map.Stamp(solid);
-        return map.Paint(map.CastShadows(sunlight), map.Enclosure());
-    }
+        foreach (MapSolid solid in solids) Stamp(solid);
+        float[] shadows = CastShadows(sunlight);
+        float[] enclosure = Enclosure();
 
-    float Metres(int index) => (index + 0.5f) * texel - terrain.Reach;
+        Span<Rgba> pixels = picture.Edit<Rgba>();
+        for (int z = margin; z < side - margin; z++)
+        {
+            for (int x = margin; x < side - margin; x++)
+            {
+                int i = z * side + x;
+                pixels[(first.Z + z) * picture.Width + first.X + x] = (Rgba)Encode(i, shadows[i], enclosure[i]);
+            }
+        }
+    }
 
     void Stamp(MapSolid solid)
     {
@@ -55,10 +69,10 @@ sealed class ShelterMap
             for (int column = 0; column < across; column++)
             {
                 Vector3 point = corner + stepAcross * (column + 0.5f) + stepDeep * (row + 0.5f);
-                (int x, int z) = ((int)((point.X + terrain.Reach) / texel), (int)((point.Z + terrain.Reach) / texel));
-                if (x is >= 0 and < Side && z is >= 0 and < Side)
+                (int x, int z) = ((int)((point.X - origin.X) / texel), (int)((point.Z - origin.Y) / texel));
+                if (x >= 0 && x < side && z >= 0 && z < side)
                 {
-                    tops[z * Side + x] = MathF.Max(tops[z * Side + x], point.Y);
+                    tops[z * side + x] = MathF.Max(tops[z * side + x], point.Y);
                 }
             }
         }
@@ -70,21 +84,24 @@ sealed class ShelterMap
         float drop = -sunlight.Y / sunlight.X * texel;
         float drift = sunlight.Z / sunlight.X;
         int aside = drift > 0 ? -1 : 1;
-        var shadows = new float[Side * Side];
-        for (int z = 0; z < Side; z++) shadows[z * Side] = Lowest;
-        for (int x = 1; x < Side; x++)
+        var shadows = new float[side * side];
+        for (int z = 0; z < side; z++) shadows[z * side] = Painted(0, z);
+        for (int x = 1; x < side; x++)
         {
-            for (int z = 0; z < Side; z++)
+            for (int z = 0; z < side; z++)
             {
-                float upwind =
-                    float.Lerp(Blocker(x - 1, z), Blocker(x - 1, Math.Clamp(z + aside, 0, Side - 1)), MathF.Abs(drift));
-                shadows[z * Side + x] = upwind - drop;
+                shadows[z * side + x] = z + aside < 0 || z + aside >= side
+                    ? Painted(x, z)
+                    : float.Lerp(Blocker(x - 1, z), Blocker(x - 1, z + aside), MathF.Abs(drift)) - drop;
             }
         }
 
         return shadows;
 
-        float Blocker(int x, int z) => MathF.Max(tops[z * Side + x], shadows[z * Side + x]);
+        float Blocker(int x, int z) => MathF.Max(tops[z * side + x], shadows[z * side + x]);
+
+        // Where the light enters the square, it brings the shadows that the picture already has.
+        float Painted(int x, int z) => Lowest + Span * picture.GetPixel(first.X + x, first.Z + z).G;
     }
 
     /// <summary>How much sky the things standing round each spot take from it, close by and farther off.</summary>
@@ -104,47 +121,36 @@ sealed class ShelterMap
     float[] Blurred(Func<int, float> valueAt, float metres)
     {
         int radius = Math.Max(1, Scalar.Round(metres / texel));
-        var values = new float[Side * Side];
-        var turned = new float[Side * Side];
-        Parallel.For(0, Side, z =>
+        var values = new float[side * side];
+        var turned = new float[side * side];
+        Parallel.For(0, side, z =>
         {
-            for (int index = z * Side; index < (z + 1) * Side; index++) values[index] = valueAt(index);
+            for (int index = z * side; index < (z + 1) * side; index++) values[index] = valueAt(index);
         });
         for (int pass = 0; pass < 4; pass++)
         {
-            Parallel.For(0, Side, z => BlurRowIntoColumn(values.AsSpan(z * Side, Side), radius, turned, z));
+            Parallel.For(0, side, z => BlurRowIntoColumn(values.AsSpan(z * side, side), radius, turned, z));
             (values, turned) = (turned, values);
         }
 
         return values;
     }
 
-    static void BlurRowIntoColumn(ReadOnlySpan<float> row, int radius, float[] into, int column)
+    void BlurRowIntoColumn(ReadOnlySpan<float> row, int radius, float[] into, int column)
     {
         float sum = 0;
-        for (int x = -radius; x < Side + radius; x++)
+        for (int x = -radius; x < side + radius; x++)
         {
-            if (x + radius < Side) sum += row[x + radius];
+            if (x + radius < side) sum += row[x + radius];
             if (x - radius > 0) sum -= row[x - radius - 1];
-            if (x is >= 0 and < Side) into[x * Side + column] = sum / (2 * radius + 1);
+            if (x >= 0 && x < side) into[x * side + column] = sum / (2 * radius + 1);
         }
     }
 
-    PixelTexture Paint(float[] shadows, float[] enclosure)
+    Color Encode(int i, float shadow, float enclosure)
     {
-        var colors = new Color[Side * Side];
-        Parallel.For(0, Side, z =>
-        {
-            for (int i = z * Side; i < (z + 1) * Side; i++)
-            {
-                bool paved = tops[i] - ground[i] < 0.25f || ground[i] < -2;
-                float sun = Scalar.Fraction(0.3f, 0, shadows[i] - (paved ? tops[i] : ground[i]));
-                colors[i] = new Color((tops[i] - Lowest) / Span, (shadows[i] - Lowest) / Span, sun, 1 - enclosure[i]);
-            }
-        });
-
-        var texture = new PixelTexture("Shelter", Side, Side) { Wrap = TextureWrap.Clamp };
-        texture.SetPixels(colors);
-        return texture;
+        bool paved = tops[i] - ground[i] < 0.25f || ground[i] < -2;
+        float sun = Scalar.Fraction(0.3f, 0, shadow - (paved ? tops[i] : ground[i]));
+        return new Color((tops[i] - Lowest) / Span, (shadow - Lowest) / Span, sun, 1 - enclosure);
     }
 }

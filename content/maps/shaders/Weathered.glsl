@@ -3,6 +3,7 @@
 #pragma shader "Tessaroc/Weathered"
 #include "noise"
 #include "shelter"
+#include "dissolve"
 
 property color _Color = (1, 1, 1, 1);  // the paint that _Accent was chosen for
 property color _Accent = (0.5, 0.5, 0.5, 1);
@@ -82,4 +83,5 @@ void surface(inout Surface s)
     vec2 slope = relief.gb * 2.0 - 1.0;
     s.normal = normalize(face + across * slope.x + cross(across, face) * slope.y);
     shelter(s, face, heights);
+    if (isDissolved()) discard;
 }

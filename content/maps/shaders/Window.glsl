@@ -3,6 +3,7 @@
 #pragma blend alpha
 #pragma cull off
 #include "noise"
+#include "dissolve"
 
 property color _Color = (0.62, 0.7, 0.7, 1);
 property color _MirroredOverhead = (0.45, 0.5, 0.56, 1);
@@ -19,5 +20,6 @@ vec4 shade()
 
     // Tumbling shards flash as they turn from the ground to the sky and the sun.
     sky = sky * (0.9 + 0.8 * mirrored.y) + uSunColor * pow(saturate(dot(mirrored, uSunDirection)), 24.0);
-    return vec4(sky * mix(vec3(1), _Color.rgb, 0.5), 0.16 + 0.16 * dust + 0.6 * aslant * aslant);
+    float opacity = (0.16 + 0.16 * dust + 0.6 * aslant * aslant) * (1.0 - dissolved());
+    return vec4(sky * mix(vec3(1), _Color.rgb, 0.5), opacity);
 }

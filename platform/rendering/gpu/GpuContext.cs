@@ -110,8 +110,14 @@ internal sealed class GpuContext
     public void Cover(in DrawValues values, int pass = 0)
     {
         if (ProgramOf(values.Variant with { Pass = pass }) is not { } program) return;
+        DrawBareTriangle(program, values, values.Material.State with { Cull = Cull.Off, WritesDepth = false });
+    }
+
+    /// <summary>Draws three vertices that have no attributes.</summary>
+    public void DrawBareTriangle(ShaderProgram program, in DrawValues values, in DrawState state)
+    {
         program.Use(values);
-        Apply(values.Material.State with { Cull = Cull.Off, WritesDepth = false });
+        Apply(state);
         Gl.BindVertexArray(noVertices);
         Gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
         FrameStats.CountDraw(triangles: 1);

@@ -18,9 +18,12 @@ internal sealed unsafe class GpuMesh : GpuResource
     readonly (int Version, int Vertices)[] uploaded = new (int, int)[Widths.Length];
     readonly uint vertexArray;
     readonly uint triangles;
+    int uploadedVersion = -1;
     int uploadedTriangles = -1;
     int[] submeshStarts = [];
     int verticesNeeded;
+    bool lacksNormals;
+    bool lacksColors;
 
     GpuMesh(GL gl, Mesh mesh)
     {
@@ -36,7 +39,7 @@ internal sealed unsafe class GpuMesh : GpuResource
     }
 
     /// <summary>False while triangles refer to vertices that are not there, which a driver need not survive.</summary>
-    public bool IsWhole => verticesNeeded <= mesh.VertexCount;
+    public bool IsWhole { get; private set; }
 
     protected override int Objects => 2 + buffers.Count(buffer => buffer != 0);
     protected override bool IsCache => true;
@@ -47,12 +50,11 @@ internal sealed unsafe class GpuMesh : GpuResource
         if (mesh.Resident is not GpuMesh copy) mesh.Resident = copy = new GpuMesh(gl, mesh);
         copy.MarkUsed();
         gl.BindVertexArray(copy.vertexArray);
-        for (uint location = 0; location < Widths.Length; location++) copy.Upload(location);
-        if (copy.uploadedTriangles != mesh.TriangleVersion) copy.UploadTriangles();
+        if (copy.uploadedVersion != mesh.Version) copy.UploadChanges();
 
         // What a shader reads in place of a channel that the mesh lacks.
-        if (mesh.Normals.Length < mesh.VertexCount) gl.VertexAttrib3(1, 0f, 1f, 0f);
-        if (mesh.Colors.Length < mesh.VertexCount) gl.VertexAttrib4(3, 1f, 1f, 1f, 1f);
+        if (copy.lacksNormals) gl.VertexAttrib3(1, 0f, 1f, 0f);
+        if (copy.lacksColors) gl.VertexAttrib4(3, 1f, 1f, 1f, 1f);
         return copy;
     }
 
@@ -65,6 +67,17 @@ internal sealed unsafe class GpuMesh : GpuResource
         gl.DeleteBuffer(triangles);
         gl.DeleteBuffers(buffers);
         mesh.Resident = null;
+    }
+
+    void UploadChanges()
+    {
+        uploadedVersion = mesh.Version;
+        for (uint location = 0; location < Widths.Length; location++) Upload(location);
+        if (uploadedTriangles != mesh.TriangleVersion) UploadTriangles();
+
+        IsWhole = verticesNeeded <= mesh.VertexCount;
+        lacksNormals = mesh.Normals.Length < mesh.VertexCount;
+        lacksColors = mesh.Colors.Length < mesh.VertexCount;
     }
 
     void Upload(uint location)

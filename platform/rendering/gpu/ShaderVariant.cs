@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.RegularExpressions;
 
 namespace Tessaroc.Platform;
 
@@ -7,12 +6,12 @@ namespace Tessaroc.Platform;
 /// <param name="Shader">The shader.</param>
 /// <param name="Defines">The material's keywords.</param>
 /// <param name="Blend">Decides how fog is applied.</param>
-/// <param name="Textures">A bit for each of the shader's texture properties that has a texture.</param>
+/// <param name="Textures">A bit for each of the shader's optional textures that is there.</param>
 /// <param name="Pass">Of a shader with several.</param>
 /// <param name="Skinned">Whether bones place the vertices.</param>
 /// <param name="ShadowPass">Whether it draws only depth, for the sun.</param>
 /// <param name="ShadowTaps">Samples of the shadow map; 0 when there is none.</param>
-internal readonly partial record struct ShaderVariant(Shader Shader, string Defines, Blend Blend, int Textures,
+internal readonly record struct ShaderVariant(Shader Shader, string Defines, Blend Blend, int Textures,
     int Pass = 0, bool Skinned = false, bool ShadowPass = false, int ShadowTaps = 0)
 {
     /// <summary>The texels of an instance's matrix, which come before its instanced properties.</summary>
@@ -20,13 +19,7 @@ internal readonly partial record struct ShaderVariant(Shader Shader, string Defi
 
     ShaderSource Source => Shader.Source;
 
-    /// <summary>Which of the four entry points the fragment stage defines.</summary>
-    string Kind => EntryPoint.Match(Source.Fragment).Groups[1].Value.ToUpperInvariant();
-
-    [GeneratedRegex(@"^\s*(?:void|vec[34])\s+(surface|shade|screen|sky)\s*\(", RegexOptions.Multiline)]
-    private static partial Regex EntryPoint { get; }
-
-    public string VertexText() => Kind is "SCREEN" or "SKY"
+    public string VertexText() => !Source.DrawsMeshes
         ? Opening("VERTEX", "out") + Shader.Include("screen-vertex")
         : Opening("VERTEX", "out") + Shader.Include("vertex") + Source.Shared + Source.Vertex
             + Shader.Include("vertex-main");
@@ -53,7 +46,7 @@ internal readonly partial record struct ShaderVariant(Shader Shader, string Defi
     {
         yield return stage;
         yield return $"varying {varying}";
-        yield return $"KIND_{Kind}";
+        yield return $"KIND_{Source.EntryPoint.ToUpperInvariant()}";
         yield return $"BLEND_{Blend.ToString().ToUpperInvariant()}";
         yield return $"PASS {Pass}";
         yield return $"SHADOW_TAPS {ShadowTaps}";
@@ -62,8 +55,8 @@ internal readonly partial record struct ShaderVariant(Shader Shader, string Defi
             (property, i) => $"{property.Name} = {property.GlslType}(instanceData({MatrixRows + i})); "));
         if (Skinned) yield return "SKINNED";
         if (ShadowPass) yield return "SHADOW_PASS";
-        if (Source.Vertex.Contains("void displace", StringComparison.Ordinal)) yield return "DISPLACES";
-        if (Source.Fragment.Contains("discard", StringComparison.Ordinal)) yield return "DISCARDS";
+        if (Source.Displaces) yield return "DISPLACES";
+        if (Source.Discards) yield return "DISCARDS";
         for (int i = 0; i < Source.Textures.Length; i++)
             if ((Textures >> i & 1) != 0) yield return $"HAS{Source.Textures[i].Name}";
     }

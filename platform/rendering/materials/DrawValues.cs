@@ -21,10 +21,10 @@ internal readonly record struct DrawValues(
     {
         get
         {
-            ShaderProperty[] textures = Material.Shader.Source.Textures;
-            int present = 0;
-            for (int i = 0; i < textures.Length; i++)
-                if (Find(textures[i]).Texture.Exists()) present |= 1 << i;
+            ShaderSource source = Material.Shader.Source;
+            int present = source.OptionalTextures;
+            for (int i = 0; i < source.Textures.Length; i++)
+                if ((present >> i & 1) != 0 && !Find(source.Textures[i]).Texture.Exists()) present &= ~(1 << i);
             return new ShaderVariant(Material.Shader, Material.Defines, Material.Blend, present);
         }
     }
@@ -32,8 +32,8 @@ internal readonly record struct DrawValues(
     bool OnlyInstanced(PropertyBlock? block)
     {
         if (block is null) return true;
-        foreach (ShaderProperty property in Material.Shader.Source.Properties)
-            if (!property.Instanced && block.Has(property.Id)) return false;
+        foreach (ShaderProperty property in Material.Shader.Source.Uniforms)
+            if (block.Has(property.Id)) return false;
         return true;
     }
 }

@@ -47,6 +47,10 @@ public sealed class Material : Asset
     /// <summary>The keywords that are on, as lines of shader source.</summary>
     internal string Defines { get; private set; } = "";
 
+    /// <summary>Whether its shadow is simply that of its triangles' front sides.</summary>
+    internal bool CastsPlainShadow => Queue < DrawQueue.FirstSorted && Cull == Cull.Back && !Shader.Source.Displaces
+        && !(Shader.Source.HasCutout ? Defines.Contains("CUTOUT", StringComparison.Ordinal) : Shader.Source.Discards);
+
     internal int SortId { get; } = Interlocked.Increment(ref made);
 
     /// <summary>A material of the standard lit shader.</summary>

@@ -23,7 +23,17 @@ internal sealed partial class ShaderSource
         Vertex = vertex.ToString();
         Fragment = fragment.ToString();
         Instanced = [.. Properties.Where(property => property.Instanced)];
+        Uniforms = [.. Properties.Where(property => !property.Instanced)];
         Textures = [.. Properties.Where(property => property.IsTexture)];
+        HasCutout = Keywords.Contains("CUTOUT");
+        EntryPoint = EntryPointPattern.Match(Fragment).Groups[1].Value;
+        Displaces = Vertex.Contains("void displace", StringComparison.Ordinal);
+        Discards = Fragment.Contains("discard", StringComparison.Ordinal);
+        for (int i = 0; i < Textures.Length; i++)
+        {
+            if ((Shared + Vertex + Fragment).Contains($"HAS{Textures[i].Name}", StringComparison.Ordinal))
+                OptionalTextures |= 1 << i;
+        }
     }
 
     public string Name { get; private set; } = "";
@@ -38,10 +48,27 @@ internal sealed partial class ShaderSource
     public List<string> Keywords { get; } = [];
     public List<ShaderProperty> Properties { get; } = [];
     public ShaderProperty[] Instanced { get; }
+    public ShaderProperty[] Uniforms { get; }
     public ShaderProperty[] Textures { get; }
     public string Shared { get; }
     public string Vertex { get; }
     public string Fragment { get; }
+
+    /// <summary>Which of the four functions the fragment stage defines.</summary>
+    public string EntryPoint { get; }
+
+    public bool DrawsMeshes => EntryPoint is "surface" or "shade";
+    public bool Displaces { get; }
+    public bool Discards { get; }
+
+    /// <summary>Whether it has the keyword CUTOUT, without which it then discards nothing.</summary>
+    public bool HasCutout { get; }
+
+    /// <summary>A bit for each of <see cref="Textures"/> whose presence the code asks about.</summary>
+    public int OptionalTextures { get; }
+
+    [GeneratedRegex(@"^\s*(?:void|vec[34])\s+(surface|shade|screen|sky)\s*\(", RegexOptions.Multiline)]
+    private static partial Regex EntryPointPattern { get; }
 
     [GeneratedRegex("""^\s*#(?:pragma\s+(?<word>[\w-]+)|(?<word>include))\s*"?(?<rest>[^"]*?)"?\s*(?://.*)?$""")]
     private static partial Regex Directive { get; }

@@ -3,20 +3,23 @@ using System.Runtime.InteropServices;
 namespace Tessaroc.Platform;
 
 /// <summary>One array of a mesh. It counts its rewrites, so only what changed goes to the graphics card.</summary>
-internal abstract class Channel
+internal abstract class Channel(Mesh owner)
 {
-    public int Count { get; protected set; }
-    public int Version { get; protected set; }
+    public int Count { get; private set; }
+    public int Version { get; private set; }
     public abstract ReadOnlySpan<byte> Bytes { get; }
 
-    public void Clear()
+    public void Clear() => NoteRewrite(0);
+
+    protected void NoteRewrite(int count)
     {
-        Count = 0;
+        Count = count;
         Version++;
+        owner.Version++;
     }
 }
 
-internal sealed class Channel<T> : Channel where T : unmanaged
+internal sealed class Channel<T>(Mesh owner) : Channel(owner) where T : unmanaged
 {
     T[] items = [];
 
@@ -29,8 +32,7 @@ internal sealed class Channel<T> : Channel where T : unmanaged
     public Span<T> Rewrite(int count)
     {
         if (items.Length < count) items = new T[Math.Max(count, items.Length * 2)];
-        Count = count;
-        Version++;
+        NoteRewrite(count);
         return items.AsSpan(0, count);
     }
 }

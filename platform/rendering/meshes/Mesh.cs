@@ -6,21 +6,30 @@ namespace Tessaroc.Platform;
 /// </summary>
 public sealed partial class Mesh : Asset
 {
-    readonly List<Channel<int>> submeshes = [new()];
+    readonly List<Channel<int>> submeshes;
     Bounds? bounds;
     bool boundsFixed;
+    FarForms? farForms;
+    (int Version, int Count) counted;
 
-    public Mesh(string name = "") => Name = name;
+    public Mesh(string name = "")
+    {
+        Name = name;
+        submeshes = [new(this)];
+        (PositionChannel, NormalChannel, TangentChannel) = (new(this), new(this), new(this));
+        (UvChannel, Uv1Channel, Uv2Channel, Uv3Channel) = (new(this), new(this), new(this), new(this));
+        (ColorChannel, WeightChannel) = (new(this), new(this));
+    }
 
-    internal Channel<Vector3> PositionChannel { get; } = new();
-    internal Channel<Vector3> NormalChannel { get; } = new();
-    internal Channel<Vector4> TangentChannel { get; } = new();
-    internal Channel<Color> ColorChannel { get; } = new();
-    internal Channel<Vector2> UvChannel { get; } = new();
-    internal Channel<Vector2> Uv1Channel { get; } = new();
-    internal Channel<Vector3> Uv2Channel { get; } = new();
-    internal Channel<Vector2> Uv3Channel { get; } = new();
-    internal Channel<SkinWeight> WeightChannel { get; } = new();
+    internal Channel<Vector3> PositionChannel { get; }
+    internal Channel<Vector3> NormalChannel { get; }
+    internal Channel<Vector4> TangentChannel { get; }
+    internal Channel<Color> ColorChannel { get; }
+    internal Channel<Vector2> UvChannel { get; }
+    internal Channel<Vector2> Uv1Channel { get; }
+    internal Channel<Vector3> Uv2Channel { get; }
+    internal Channel<Vector2> Uv3Channel { get; }
+    internal Channel<SkinWeight> WeightChannel { get; }
     internal GpuResource? Resident { get; set; }
 
     /// <summary>Rises whenever the positions, the triangles or the bounds change.</summary>
@@ -29,7 +38,23 @@ public sealed partial class Mesh : Asset
     /// <summary>Rises whenever the triangles change.</summary>
     internal int TriangleVersion { get; private set; }
 
+    /// <summary>Rises whenever the vertices or the triangles change in any way.</summary>
+    internal int Version { get; set; }
+
+    internal FarForms FarForms => farForms ??= new FarForms(this);
+
     public int VertexCount => PositionChannel.Count;
+
+    public int TriangleCount
+    {
+        get
+        {
+            if (counted.Version == TriangleVersion) return counted.Count;
+            counted = (TriangleVersion, 0);
+            foreach (Channel<int> submesh in submeshes) counted.Count += submesh.Count / 3;
+            return counted.Count;
+        }
+    }
 
     public ReadOnlySpan<Vector3> Positions
     {
@@ -68,7 +93,7 @@ public sealed partial class Mesh : Asset
         get => submeshes.Count;
         set
         {
-            while (submeshes.Count < value) submeshes.Add(new());
+            while (submeshes.Count < value) submeshes.Add(new(this));
             submeshes.RemoveRange(value, submeshes.Count - value);
             TrianglesChanged();
         }
@@ -161,10 +186,15 @@ public sealed partial class Mesh : Asset
         for (int i = 0; i < corners.Length; i++) corners[i] = i / pattern.Length * stride + pattern[i % pattern.Length];
     }
 
-    protected override void OnDestroy() => Resident?.Release();
+    protected override void OnDestroy()
+    {
+        Resident?.Release();
+        farForms?.Forget();
+    }
 
     void TrianglesChanged()
     {
+        Version++;
         TriangleVersion++;
         ShapeVersion++;
     }

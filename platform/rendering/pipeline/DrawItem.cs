@@ -3,8 +3,15 @@ namespace Tessaroc.Platform;
 /// <summary>A sub-mesh with a material, at one placement or several.</summary>
 internal struct DrawItem
 {
+    /// <summary>In place of a sub-mesh: all of them at once.</summary>
+    public const int WholeMesh = -1;
+
     public Mesh Mesh;
     public int Submesh;
+
+    /// <summary>A bit for each further sub-mesh of a skin that is drawn in the same call.</summary>
+    public ulong AlsoSubmeshes;
+
     public DrawValues Values;
     public SkinnedVisual? Skin;
     public int FirstPlacement;
@@ -17,9 +24,14 @@ internal struct DrawItem
         Mesh == other.Mesh && Values.Material == other.Values.Material && Traits == other.Traits
         && !Has(DrawTraits.Alone) && (Submesh == other.Submesh || Has(DrawTraits.Batched));
 
+    public readonly int Corners => Submesh == WholeMesh ? 3 * Mesh.TriangleCount : Mesh.TrianglesOf(Submesh).Length;
+
     public readonly bool Has(DrawTraits trait) => (Traits & trait) != 0;
 
-    /// <summary>By queue; then opaque items by what they share, and transparent ones from far to near.</summary>
+    /// <summary>
+    /// By queue. Transparent items then go from far to near; opaque ones by what they share, within a few bands from
+    /// near to far, so that most of what is hidden is never shaded.
+    /// </summary>
     public readonly ulong SortKey(float distance)
     {
         Material material = Values.Material;
@@ -33,8 +45,9 @@ internal struct DrawItem
         }
 
         ulong submeshBits = Has(DrawTraits.Batched) ? 0 : (ulong)(Submesh & 15);
-        return queue | (ulong)(material.Shader.SortId & 63) << 45 | materialBits << 29
-            | (ulong)(Mesh.Id & 0xFFFFF) << 9 | submeshBits << 5 | (ulong)Traits;
+        ulong band = Has(DrawTraits.Batched) ? 0u : distance switch { < 12 => 0u, < 45 => 1u, < 90 => 2u, _ => 3u };
+        return queue | band << 49 | (ulong)(material.Shader.SortId & 63) << 43 | materialBits << 27
+            | (ulong)(Mesh.Id & 0x3FFFF) << 9 | submeshBits << 5 | (ulong)Traits;
     }
 }
 

@@ -59,6 +59,16 @@ public abstract class Visual : Component
     /// <summary>From its mesh's space to the world.</summary>
     internal virtual Matrix4x4 Placement => Matrix4x4.Identity;
 
+    /// <summary>The most that <see cref="Placement"/> stretches its mesh.</summary>
+    internal float Scale
+    {
+        get
+        {
+            Matrix4x4 axes = Placement;
+            return MathF.Max(axes.X.Length(), MathF.Max(axes.Y.Length(), axes.Z.Length()));
+        }
+    }
+
     internal PropertyBlock? PropertiesIfAny => properties is { IsEmpty: false } ? properties : null;
 
     /// <summary>The values of one material slot, changed in place. They go before <see cref="Properties"/>.</summary>

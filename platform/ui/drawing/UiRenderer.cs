@@ -63,7 +63,7 @@ sealed unsafe class UiRenderer
 
     void Draw()
     {
-        composer.Compose();
+        using (FrameStats.Submitting.Measure()) composer.Compose();
         UiDrawList list = composer.List;
         if (list.Vertices.Count == 0) return;
 

@@ -134,6 +134,43 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_small_mesh_is_lighter_from_afar_yet_covers_the_same_pixels_and_follows_a_change()
+    {
+        Mesh ball = Primitives.Sphere.Clone();
+        MeshVisual.Create("Ball", ball, red).Entity.Position = 1.2f * Vector3.Forward;
+        Picture picture = stage.Snapshot();
+
+        Assert.InRange(FrameStats.Triangles, 50, ball.TriangleCount / 2);
+        Shows(Red, picture[16, 16]);
+        Shows(Red, picture[21, 16]);
+        Shows(Color.Black, picture[25, 16]);
+
+        ball.Positions = [.. ball.Positions.ToArray().Select(position => position + Vector3.Right)];
+        Shows(Color.Black, Centre());
+    }
+
+    [Fact]
+    public void Slots_of_a_skin_that_look_alike_share_a_draw_until_one_gets_values_of_its_own()
+    {
+        MeshPiece[] halves = [new(Primitives.Quad, Matrix4x4.CreateTranslation(-1, 0, 2)),
+            new(Primitives.Quad, Matrix4x4.CreateTranslation(1, 0, 2))];
+        Mesh mesh = Mesh.Combine("Halves", halves, submeshEach: true);
+        mesh.Weights = [.. Enumerable.Repeat(new SkinWeight(0, 1), mesh.VertexCount)];
+        mesh.BindPoses = [Matrix4x4.Identity];
+        SkinnedVisual skin = new Entity("Skin").Add<SkinnedVisual>();
+        (skin.Mesh, skin.Materials, skin.Bones, skin.LocalBounds) = (mesh, [red, red], [skin.Entity], mesh.Bounds);
+
+        Shows(Red, stage.Snapshot()[24, 16]);
+        int draws = FrameStats.Draws;
+
+        skin.PropertiesOf(1).Set(PropertyId.Color, Green);
+        Picture picture = stage.Snapshot();
+        Shows(Red, picture[8, 16]);
+        Shows(Green, picture[24, 16]);
+        Assert.Equal(draws + 1, FrameStats.Draws);
+    }
+
+    [Fact]
     public void A_block_colours_its_own_visual_without_costing_a_draw_and_a_slot_goes_first()
     {
         Quad(red, new Vector3(-1, 0, 2));

@@ -69,6 +69,7 @@ public sealed partial class LoadingScreen : Component
         while (load.Progress < SceneLoad.Ready || Clock.RealNow < earliest)
         {
             progress = Scalar.Clamp01(load.Progress / SceneLoad.Ready) * ProgressBeforeActivation;
+            if (full) Rehearsal.NextPlainShader();
             yield return Wait.Frame;
         }
 
@@ -79,6 +80,7 @@ public sealed partial class LoadingScreen : Component
         Log.Info($"[LoadingScreen] Loaded \"{scene}\".");
         progress = 1;
         for (int frame = 0; frame < SettlingFrames; frame++) yield return Wait.Frame;
+        if (full) Rehearsal.LoadedScene();
         yield return Wait.RealSeconds(0.15f);
     }
 }

@@ -89,8 +89,13 @@ public sealed partial class FleshDamage
             if (Tinted) own.Set(PropertyId.Color, tint);
 
             foreach ((Visual mirror, int slot) in Mirrors)
-                if (mirror.Exists() && !Coarse.Contains(mirror))
-                    Describe(mirror.PropertiesOf(slot)).Set(PartScaleId, Scale);
+            {
+                if (!mirror.Exists() || Coarse.Contains(mirror)) continue;
+
+                // With nothing of its own to show, the cloth on this part is drawn together with the rest.
+                if (Wounds.Count == 0 && Paint.Texture is null) mirror.PropertiesOf(slot).Clear();
+                else Describe(mirror.PropertiesOf(slot)).Set(PartScaleId, Scale);
+            }
         }
 
         PropertyBlock Describe(PropertyBlock block)

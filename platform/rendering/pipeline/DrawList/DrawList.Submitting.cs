@@ -10,6 +10,7 @@ internal sealed unsafe partial class DrawList
 
     readonly List<uint> rangeLengths = [];
     readonly List<nint> rangeOffsets = [];
+    (ShaderProgram? Program, DrawValues Values) inUse;
 
     public void DrawOpaque() => Submit(..firstSortedCall);
 
@@ -17,18 +18,26 @@ internal sealed unsafe partial class DrawList
 
     void Submit(Range which)
     {
+        inUse = default;
         foreach (ref readonly Call call in CollectionsMarshal.AsSpan(calls)[which])
         {
             ref readonly DrawItem leader = ref Sorted(call.First);
-            GpuMesh mesh = GpuMesh.Bind(context.Gl, leader.Mesh);
+            GpuMesh mesh = SetUp(call, leader);
             if (!mesh.IsWhole) continue;
 
-            call.Program.Use(leader.Values);
-            call.Program.SetDraw(call.InstancesAt, call.BonesAt, call.Lamps, !leader.Has(DrawTraits.Unshadowed));
-            context.Apply(StateOf(leader), leader.Has(DrawTraits.Mirrored));
-            if (leader.Has(DrawTraits.Batched)) DrawRanges(call, mesh);
+            if (leader.Has(DrawTraits.Batched) || leader.AlsoSubmeshes != 0) DrawRanges(call, mesh);
             else DrawInstances(leader, mesh, call.Instances);
         }
+    }
+
+    GpuMesh SetUp(in Call call, in DrawItem leader)
+    {
+        using var _ = FrameStats.Submitting.Measure();
+        if (inUse != (call.Program, leader.Values)) call.Program.Use(leader.Values);
+        inUse = (call.Program, leader.Values);
+        call.Program.SetDraw(call.InstancesAt, call.BonesAt, call.Lamps, !leader.Has(DrawTraits.Unshadowed));
+        context.Apply(StateOf(leader), leader.Has(DrawTraits.Mirrored));
+        return GpuMesh.Bind(context.Gl, leader.Mesh);
     }
 
     DrawState StateOf(in DrawItem item)
@@ -41,9 +50,9 @@ internal sealed unsafe partial class DrawList
 
     void DrawInstances(in DrawItem item, GpuMesh mesh, int instances)
     {
-        int corners = item.Mesh.TrianglesOf(item.Submesh).Length;
+        int corners = item.Corners;
         context.Gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)corners, DrawElementsType.UnsignedInt,
-            (void*)mesh.OffsetOf(item.Submesh), (uint)instances);
+            (void*)mesh.OffsetOf(Math.Max(item.Submesh, 0)), (uint)instances);
         FrameStats.CountDraw((long)corners / 3 * instances);
     }
 
@@ -51,13 +60,12 @@ internal sealed unsafe partial class DrawList
     {
         rangeLengths.Clear();
         rangeOffsets.Clear();
-        long corners = 0;
         for (int i = call.First; i < call.End; i++)
         {
             ref readonly DrawItem item = ref Sorted(i);
-            rangeLengths.Add((uint)item.Mesh.TrianglesOf(item.Submesh).Length);
-            rangeOffsets.Add(mesh.OffsetOf(item.Submesh));
-            corners += rangeLengths[^1];
+            AddRange(item.Mesh, mesh, item.Submesh);
+            for (ulong left = item.AlsoSubmeshes; left != 0; left &= left - 1)
+                AddRange(item.Mesh, mesh, BitOperations.TrailingZeroCount(left));
         }
 
         fixed (uint* lengths = CollectionsMarshal.AsSpan(rangeLengths))
@@ -66,6 +74,16 @@ internal sealed unsafe partial class DrawList
             context.Gl.MultiDrawElements(PrimitiveType.Triangles, lengths, DrawElementsType.UnsignedInt,
                 (void**)offsets, (uint)rangeLengths.Count);
         }
+
+        long corners = 0;
+        foreach (uint length in rangeLengths) corners += length;
         FrameStats.CountDraw(corners / 3);
+    }
+
+    void AddRange(Mesh mesh, GpuMesh copy, int submesh)
+    {
+        if (mesh.TrianglesOf(submesh).IsEmpty) return;
+        rangeLengths.Add((uint)mesh.TrianglesOf(submesh).Length);
+        rangeOffsets.Add(copy.OffsetOf(submesh));
     }
 }

@@ -36,13 +36,14 @@ internal sealed partial class Renderer
     /// </summary>
     void Survey(Camera camera, Vector2 size)
     {
+        using var _ = FrameStats.Submitting.Measure();
         Viewpoint view = camera.Viewpoint;
         bool openSky = camera.Background is null && !view.Orthographic;
         float reach = openSky ? MathF.Max(view.Far, Camera.BackdropReach) : view.Far;
 
         lights.Choose(camera.Layers, view);
         shadows.Aim(lights.Sun, view);
-        gatherer.Gather(view, reach, camera.Layers, Requests);
+        gatherer.Gather(view, size.Y, reach, camera.Layers, Requests);
 
         FrameData frame = FrameData.Of(view with { Far = reach }, size);
         lights.WriteTo(ref frame);
@@ -84,7 +85,10 @@ internal sealed partial class Renderer
     void Finish(Camera camera, PictureBuffers buffers)
     {
         Draw.Screen(buffers.Light, buffers.Picture, toneMap);
-        if (Quality.Current.SmoothsEdges) Draw.Screen(buffers.Swap(), buffers.Picture, smoothEdges);
+        
+        // Enlarging a picture enlarges its stair steps, so those are smoothed at any level.
+        bool enlarged = camera.Target is null && buffers.Picture.Height < Display.Height;
+        if (Quality.Current.SmoothsEdges || enlarged) Draw.Screen(buffers.Swap(), buffers.Picture, smoothEdges);
 
         foreach (Component component in camera.Entity.Components)
         {

@@ -16,6 +16,7 @@ internal sealed partial class Renderer
     readonly GL gl;
     readonly GpuContext context;
     readonly Dictionary<(int Width, int Height), PictureBuffers> buffersBySize = [];
+    readonly Material enlarge = BuiltIn("Enlarge");
     int framesDrawn;
     int sceneSeen;
 
@@ -86,7 +87,7 @@ internal sealed partial class Renderer
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, Gpu.ScreenFramebuffer);
         gl.Viewport(0, 0, (uint)Display.Width, (uint)Display.Height);
         context.Clear(Vector4.UnitW);
-        if (Picture is not null) Cover(copy, Picture);
+        if (Picture is not null) Cover(Picture.Height < Display.Height ? enlarge : copy, Picture);
         context.HandBack();
     }
 

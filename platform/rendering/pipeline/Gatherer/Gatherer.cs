@@ -3,16 +3,22 @@ namespace Tessaroc.Platform;
 /// <summary>
 /// Goes once through everything that could be drawn and hands what matters to the picture and to the sun.
 /// </summary>
-internal sealed class Gatherer(DrawList picture, SunShadows shadows, SceneLights lights)
+internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, SceneLights lights)
 {
+    const int MaskBits = 64;
+
+    readonly Material plainCaster = new(Shader.Unlit);
     Viewpoint view;
+    DetailChooser detail;
     Frustum frustum;
     float backdropFar;
 
-    public void Gather(in Viewpoint viewpoint, float backdropReach, int layers, DrawRequests requests)
+    public void Gather(
+        in Viewpoint viewpoint, float pictureHeight, float backdropReach, int layers, DrawRequests requests)
     {
         view = viewpoint;
         frustum = new Frustum(view);
+        detail = new DetailChooser(view, pictureHeight);
         backdropFar = backdropReach;
         picture.Clear();
 
@@ -46,29 +52,69 @@ internal sealed class Gatherer(DrawList picture, SunShadows shadows, SceneLights
             && (frustum.Sees(bounds, view.Far) || FarFor(visual.Material) > view.Far);
         bool casts = visual.Shadows != ShadowCasting.Off && shadows.Catches(bounds);
         if (!seen && !casts) return;
-        if (bounds.DistanceSquared(view.Position) > Scalar.Square(visual.DrawDistance * Quality.DetailBias)) return;
-        if (visual.MeshFor(view) is not { SubmeshCount: > 0 } mesh) return;
 
+        float range = MathF.Sqrt(bounds.DistanceSquared(view.Position));
+        if (range > visual.DrawDistance * Quality.DetailBias) return;
+        if (visual.MeshFor(view) is not { SubmeshCount: > 0 } mesh || !mesh.Exists()) return;
         if (seen) visual.MarkSeen();
-        float distance = Vector3.Distance(bounds.Center, view.Position) + visual.SortBias;
+
+        float distance = Vector3.Distance(bounds.Center, view.Position);
+        if (visual is SkinnedVisual or MeshVisual { Batched: null })
+        {
+            if (detail.IsSpeck(bounds, range) && visual.Material is { Queue: < DrawQueue.FirstSorted }) return;
+            mesh = detail.FormOf(mesh, visual.Scale, distance);
+        }
+
         int lamps = seen ? lights.Reaching(bounds, visual.Entity.Layer) : 0;
+        if (seen) AddSlots(picture, visual, mesh, distance + visual.SortBias, lamps);
+        if (casts && !AddPlainShadow(visual, mesh)) AddSlots(shadows.Casters, visual, mesh, distance: 0, lamps: 0);
+    }
+
+    void AddSlots(DrawList list, Visual visual, Mesh mesh, float distance, int lamps)
+    {
         Material[] materials = visual.Materials;
+        ulong done = 0;
         for (int slot = 0; slot < materials.Length; slot++)
         {
+            if (slot < MaskBits && (done >> slot & 1) != 0) continue;
+
             // Materials beyond the last sub-mesh draw over it again.
             int submesh = Math.Min(slot, mesh.SubmeshCount - 1);
-            if (!CanDraw(mesh, submesh, materials[slot])) continue;
+            if (!CanDraw(mesh, submesh, materials[slot]) || (list != picture && !CanCast(materials[slot]))) continue;
 
-            DrawItem item = Describe(visual, mesh, submesh, slot, out Matrix4x4 placement);
-            if (seen) picture.Add(item with { FirstPlacement = picture.Place(placement), Lamps = lamps }, distance);
-            if (casts && CanCast(materials[slot]))
-                shadows.Casters.Add(item with { FirstPlacement = shadows.Casters.Place(placement) }, distance);
+            var values = new DrawValues(materials[slot], visual.PropertiesIfAny, visual.SlotPropertiesIfAny(slot));
+            DrawItem item = Describe(visual, mesh, submesh, values, out Matrix4x4 placement);
+            if (item.Skin is not null && values.SlotBlock is null) item.AlsoSubmeshes = Alike(visual, mesh, slot);
+            done |= item.AlsoSubmeshes;
+            list.Add(item with { FirstPlacement = list.Place(placement), Lamps = lamps }, distance);
         }
     }
 
-    static DrawItem Describe(Visual visual, Mesh mesh, int submesh, int slot, out Matrix4x4 placement)
+    /// <summary>A bit for each later slot that has this one's material and no values of its own.</summary>
+    static ulong Alike(Visual visual, Mesh mesh, int slot)
     {
-        var values = new DrawValues(visual.Materials[slot], visual.PropertiesIfAny, visual.SlotPropertiesIfAny(slot));
+        Material[] materials = visual.Materials;
+        int end = Math.Min(Math.Min(materials.Length, mesh.SubmeshCount), MaskBits);
+        ulong alike = 0;
+        for (int other = slot + 1; other < end; other++)
+            if (materials[other] == materials[slot] && visual.SlotPropertiesIfAny(other) is null) alike |= 1ul << other;
+        return alike;
+    }
+
+    /// <summary>Where no material shapes the shadow, one draw casts it for all of them.</summary>
+    bool AddPlainShadow(Visual visual, Mesh mesh)
+    {
+        if (visual is MeshVisual { Batched: not null } || visual.Materials.Length < mesh.SubmeshCount) return false;
+        foreach (Material material in visual.Materials)
+            if (!material.Exists() || !material.CastsPlainShadow) return false;
+
+        DrawItem item = Describe(visual, mesh, DrawItem.WholeMesh, new(plainCaster), out Matrix4x4 placement);
+        if (item.Corners > 0) shadows.Casters.Add(item with { FirstPlacement = shadows.Casters.Place(placement) }, 0);
+        return true;
+    }
+
+    static DrawItem Describe(Visual visual, Mesh mesh, int submesh, in DrawValues values, out Matrix4x4 placement)
+    {
         var item = new DrawItem { Mesh = mesh, Submesh = submesh, Values = values, Placements = 1 };
         placement = visual.Placement;
 
@@ -86,50 +132,5 @@ internal sealed class Gatherer(DrawList picture, SunShadows shadows, SceneLights
         if (!visual.ReceivesShadows) item.Traits |= DrawTraits.Unshadowed;
         if (visual.Shadows == ShadowCasting.TwoSided) item.Traits |= DrawTraits.TwoSided;
         return item;
-    }
-
-    /// <summary>Culls each placement, and adds those that are left as one item for each handedness.</summary>
-    void Add(DrawList list, in DrawRequests.Request request, ReadOnlySpan<Matrix4x4> placements)
-    {
-        if (AddHanded(list, request, placements, mirrored: false)) AddHanded(list, request, placements, mirrored: true);
-    }
-
-    /// <returns>Whether there were placements of the other handedness.</returns>
-    bool AddHanded(DrawList list, in DrawRequests.Request request, ReadOnlySpan<Matrix4x4> placements, bool mirrored)
-    {
-        int first = list.PlacementCount;
-        float far = FarFor(request.Material);
-        bool skipped = false;
-        Bounds? all = null;
-        for (int i = 0; i < placements.Length; i++)
-        {
-            if (placements[i].M44 == 0) continue;
-            Bounds bounds = request.Mesh.Bounds.Transformed(placements[i]);
-            if (!(list == picture ? frustum.Sees(bounds, far) : shadows.Catches(bounds))) continue;
-            if (IsMirrored(placements[i]) != mirrored)
-            {
-                skipped = true;
-                continue;
-            }
-            list.Place(placements[i], i);
-            all = all?.Including(bounds) ?? bounds;
-        }
-        if (all is not { } box) return skipped;
-
-        var values = new DrawValues(request.Material, request.Properties);
-        var item = new DrawItem
-        {
-            Mesh = request.Mesh,
-            Submesh = request.Submesh,
-            Values = values,
-            FirstPlacement = first,
-            Placements = list.PlacementCount - first,
-            Lamps = lights.Reaching(box, request.Layer),
-            Traits = (mirrored ? DrawTraits.Mirrored : 0) | (values.CanShareDraw ? 0 : DrawTraits.Alone),
-        };
-
-        // Scattered marks have no one distance. Their far end puts them under the smoke that drifts among them.
-        list.Add(item, Vector3.Distance(box.Center, view.Position) + (item.Placements > 1 ? box.Extents.Length() : 0));
-        return skipped;
     }
 }

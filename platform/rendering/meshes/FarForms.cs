@@ -1,0 +1,66 @@
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// The lighter forms in which a small mesh is drawn from afar, each twice as coarse as the last. They are made when
+/// first needed, and dropped if the mesh changes.
+/// </summary>
+internal sealed class FarForms(Mesh mesh)
+{
+    /// <summary>The cell of the finest form, as a share of the mesh's diagonal.</summary>
+    const float FinestCell = 1f / 128;
+
+    const int Count = 6;
+    const int FewestTriangles = 100;
+
+    /// <summary>Metres. Larger meshes are scenery, whose wires and thin layers would not survive.</summary>
+    const float LargestDiagonal = 3.5f;
+
+    /// <summary>A form that keeps more of the last one's triangles than this would only split instanced draws.</summary>
+    const float LargestShareKept = 0.7f;
+
+    /// <summary>A mesh that is being reshaped would only have its forms made again and again.</summary>
+    const int FramesAfterChange = 60;
+
+    Mesh[] forms = [];
+    int version = mesh.Version;
+    int changedAt = Clock.Frame - FramesAfterChange;
+
+    /// <summary>Whether there are none, and the mesh has kept its shape for long enough to get them.</summary>
+    public bool AreDue
+    {
+        get
+        {
+            if (version != mesh.Version) Forget();
+            return forms.Length == 0 && Math.Abs(Clock.Frame - changedAt) >= FramesAfterChange;
+        }
+    }
+
+    public static bool Suit(Mesh mesh, float scale) =>
+        mesh.TriangleCount >= FewestTriangles && scale * mesh.Bounds.Size.Length() is > 0 and < LargestDiagonal;
+
+    /// <summary>The coarsest level, below 0 for none, that keeps all detail larger than the grain.</summary>
+    public int LevelFor(float grain) => Math.Min(MathF.ILogB(grain / CellAt(0)), Count - 1);
+
+    public Mesh At(int level) => level >= 0 && level < forms.Length ? forms[level] : mesh;
+
+    public void Make()
+    {
+        forms = new Mesh[Count];
+        Mesh last = mesh;
+        for (int level = 0; level < Count; level++)
+        {
+            Mesh form = MeshSimplifier.Simplify(last, CellAt(level));
+            if (form.TriangleCount < LargestShareKept * last.TriangleCount) last = form;
+            forms[level] = last;
+        }
+    }
+
+    public void Forget()
+    {
+        foreach (Mesh form in forms)
+            if (form != mesh) form.DestroyNow();
+        (forms, version, changedAt) = ([], mesh.Version, Clock.Frame);
+    }
+
+    float CellAt(int level) => MathF.ScaleB(FinestCell * mesh.Bounds.Size.Length(), level);
+}

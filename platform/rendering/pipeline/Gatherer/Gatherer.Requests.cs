@@ -1,0 +1,50 @@
+namespace Tessaroc.Platform;
+
+// What was asked for through Draw.
+internal sealed partial class Gatherer
+{
+    /// <summary>Culls each placement, and adds those that are left as one item for each handedness.</summary>
+    void Add(DrawList list, in DrawRequests.Request request, ReadOnlySpan<Matrix4x4> placements)
+    {
+        if (AddHanded(list, request, placements, mirrored: false)) AddHanded(list, request, placements, mirrored: true);
+    }
+
+    /// <returns>Whether there were placements of the other handedness.</returns>
+    bool AddHanded(DrawList list, in DrawRequests.Request request, ReadOnlySpan<Matrix4x4> placements, bool mirrored)
+    {
+        int first = list.PlacementCount;
+        float far = FarFor(request.Material);
+        bool skipped = false;
+        Bounds? all = null;
+        for (int i = 0; i < placements.Length; i++)
+        {
+            if (placements[i].M44 == 0) continue;
+            Bounds bounds = request.Mesh.Bounds.Transformed(placements[i]);
+            if (!(list == picture ? frustum.Sees(bounds, far) : shadows.Catches(bounds))) continue;
+            if (IsMirrored(placements[i]) != mirrored)
+            {
+                skipped = true;
+                continue;
+            }
+            list.Place(placements[i], i);
+            all = all?.Including(bounds) ?? bounds;
+        }
+        if (all is not { } box) return skipped;
+
+        var values = new DrawValues(request.Material, request.Properties);
+        var item = new DrawItem
+        {
+            Mesh = request.Mesh,
+            Submesh = request.Submesh,
+            Values = values,
+            FirstPlacement = first,
+            Placements = list.PlacementCount - first,
+            Lamps = lights.Reaching(box, request.Layer),
+            Traits = (mirrored ? DrawTraits.Mirrored : 0) | (values.CanShareDraw ? 0 : DrawTraits.Alone),
+        };
+
+        // Scattered marks have no one distance. Their far end puts them under the smoke that drifts among them.
+        list.Add(item, Vector3.Distance(box.Center, view.Position) + (item.Placements > 1 ? box.Extents.Length() : 0));
+        return skipped;
+    }
+}

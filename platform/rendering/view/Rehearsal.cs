@@ -1,0 +1,58 @@
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// Compiles shaders and simplifies meshes ahead of their first use, which would otherwise stall the frame of the first
+/// shot or wound. Without graphics it does nothing.
+/// </summary>
+public static class Rehearsal
+{
+    /// <summary>Compiles the next of the shaders that come in one form only, and so need no scene to tell which.</summary>
+    public static void NextPlainShader()
+    {
+        if (Renderer.Current is not { } renderer) return;
+        foreach (Shader shader in Shader.All)
+        {
+            if (shader.Source is not { DrawsMeshes: true, Keywords: [], OptionalTextures: 0 }) continue;
+            var material = new Material(shader);
+            if (renderer.Rehearse(new DrawValues(material).Variant, material)) return;
+        }
+    }
+
+    /// <summary>Prepares every visual of the scene, shown or not.</summary>
+    public static void LoadedScene()
+    {
+        if (Renderer.Current is not { } renderer) return;
+        foreach (Visual visual in Scenes.FindAll<Visual>(includeInactive: true))
+        {
+            RehearseMaterials(renderer, visual);
+            if (visual is { IsRunning: true, Hidden: false }) MakeFarForms(visual);
+        }
+    }
+
+    static void MakeFarForms(Visual visual)
+    {
+        Mesh? mesh = (visual as MeshVisual)?.Mesh ?? (visual as SkinnedVisual)?.Mesh;
+        if (mesh.Exists() && FarForms.Suit(mesh, visual.Scale) && mesh.FarForms.AreDue) mesh.FarForms.Make();
+    }
+
+    static void RehearseMaterials(Renderer renderer, Visual visual)
+    {
+        foreach (Material material in visual.Materials)
+        {
+            if (!material.Exists()) continue;
+            bool skinned = visual is SkinnedVisual { IsPosed: true };
+            ShaderVariant variant = new DrawValues(material).Variant with { Skinned = skinned };
+            renderer.Rehearse(variant, material);
+
+            // A skin, or a visual with values of its own, may later be given a texture of its own too.
+            if (skinned || visual.HasProperties) RehearseWithOneMoreTexture(renderer, variant, material);
+        }
+    }
+
+    static void RehearseWithOneMoreTexture(Renderer renderer, ShaderVariant variant, Material material)
+    {
+        int lacking = material.Shader.Source.OptionalTextures & ~variant.Textures;
+        for (int bit = 1; bit <= lacking; bit <<= 1)
+            if ((lacking & bit) != 0) renderer.Rehearse(variant with { Textures = variant.Textures | bit }, material);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+
+namespace Tessaroc.Tools;
+
+static class FrameBenchmark
+{
+    const int HighPreset = 3;
+
+    /// <summary>A slow frame has more of the battle to simulate, so the rate is measured on frames this long.</summary>
+    const float SoftwareFrameSeconds = 0.1f;
+
+    /// <summary>A firefight from the player's eyes: first at the settings of a first run, then at the high preset.</summary>
+    [Benchmark("frame")]
+    static object Run(int? count)
+    {
+        int frames = count ?? 40;
+        using var stage = Stage.Offscreen();
+        stage.JoinFirefight();
+        Frame[] firstRun = Film(frames, SoftwareFrameSeconds);
+
+        GameSettings.ApplyAndroidPreset(HighPreset);
+        stage.Run(1);
+        Frame[] high = Film(frames, Host.FrameSeconds);
+
+        return new
+        {
+            Draws = high.Max(frame => frame.Draws),
+            Triangles = high.Max(frame => frame.Triangles),
+            SubmitMs = Median(high, frame => frame.SubmitMs),
+            AllocBytesPerFrame = (long)high.Average(frame => frame.AllocatedBytes),
+            SoftwareFps = Math.Round(1000 / Median(firstRun, frame => frame.Milliseconds), 1),
+            SoftwareCpuMs = Median(firstRun, frame => frame.CpuMs),
+            SoftwareDraws = firstRun.Max(frame => frame.Draws),
+            SoftwareTriangles = firstRun.Max(frame => frame.Triangles),
+        };
+    }
+
+    static double Median(Frame[] frames, Func<Frame, double> figure) =>
+        Math.Round(frames.Select(figure).Order().ElementAt(frames.Length / 2), 2);
+
+    /// <summary>The first frames at new settings compile shaders, and are not counted.</summary>
+    static Frame[] Film(int frames, float seconds)
+    {
+        const int settling = 5;
+        Profiler.Enabled = true;
+        Frame[] film = [.. Enumerable.Range(0, settling + frames).Select(_ => Take(seconds))];
+        Profiler.Enabled = false;
+        return film[settling..];
+    }
+
+    static Frame Take(float seconds)
+    {
+        Profiler.Clear();
+        TimeSpan cpuBefore = Environment.CpuUsage.TotalTime;
+        long start = Stopwatch.GetTimestamp();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        Engine.Tick(draw: true, seconds);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+        // The driver is not done until the picture can be read.
+        Picture.OfScreen();
+        return new Frame(
+            FrameStats.Draws, FrameStats.Triangles, FrameStats.Submitting.Total.TotalMilliseconds, allocated,
+            Stopwatch.GetElapsedTime(start).TotalMilliseconds,
+            (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds);
+    }
+
+    readonly record struct Frame(
+        int Draws, long Triangles, double SubmitMs, long AllocatedBytes, double Milliseconds, double CpuMs);
+}
