@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Tessaroc.Content;
 
-/// <summary>Shades the ground under the soldiers while real shadows are off, so that they do not seem to float.</summary>
+/// <summary>Shades the ground under soldiers while real shadows are off, so they do not seem to float.</summary>
 [ExecutionOrder(10000)]
 public sealed class ContactShadows : Component
 {

@@ -10,7 +10,7 @@ public static class FrameStats
     /// <summary>The buffers, vertex arrays, textures and framebuffers that meshes and pictures hold now.</summary>
     public static int GpuObjects => GpuResource.ObjectCount;
 
-    /// <summary>Culling, sorting and setting up the draws: the work of a frame's picture that is not the driver's.</summary>
+    /// <summary>Culling, sorting and setting up the draws: the work on a picture that is not the driver's.</summary>
     public static ProfileMarker Submitting { get; } = new("Drawing.Submitting");
 
     internal static void Restart() => (Draws, Triangles) = (0, 0);

@@ -9,7 +9,7 @@ static class FrameBenchmark
     /// <summary>A slow frame has more of the battle to simulate, so the rate is measured on frames this long.</summary>
     const float SoftwareFrameSeconds = 0.1f;
 
-    /// <summary>A firefight from the player's eyes: first at the settings of a first run, then at the high preset.</summary>
+    /// <summary>A firefight from the player's eyes: at the settings of a first run, then at the high preset.</summary>
     [Benchmark("frame")]
     static object Run(int? count)
     {

@@ -15,7 +15,7 @@ internal sealed class FarForms(Mesh mesh)
     /// <summary>Metres. Larger meshes are scenery, whose wires and thin layers would not survive.</summary>
     const float LargestDiagonal = 3.5f;
 
-    /// <summary>A form that keeps more of the last one's triangles than this would only split instanced draws.</summary>
+    /// <summary>A form that keeps more of the last one's triangles would only split instanced draws.</summary>
     const float LargestShareKept = 0.7f;
 
     /// <summary>A mesh that is being reshaped would only have its forms made again and again.</summary>

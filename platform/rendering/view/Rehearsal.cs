@@ -6,7 +6,7 @@ namespace Tessaroc.Platform;
 /// </summary>
 public static class Rehearsal
 {
-    /// <summary>Compiles the next of the shaders that come in one form only, and so need no scene to tell which.</summary>
+    /// <summary>Compiles the next of the shaders that come in one form only, whatever the scene.</summary>
     public static void NextPlainShader()
     {
         if (Renderer.Current is not { } renderer) return;

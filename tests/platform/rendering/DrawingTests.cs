@@ -137,13 +137,13 @@ public sealed class DrawingTests : IDisposable
     public void A_small_mesh_is_lighter_from_afar_yet_covers_the_same_pixels_and_follows_a_change()
     {
         Mesh ball = Primitives.Sphere.Clone();
-        MeshVisual.Create("Ball", ball, red).Entity.Position = 1.2f * Vector3.Forward;
+        MeshVisual.Create("Ball", ball, red).Entity.Position = Ahead;
         Picture picture = stage.Snapshot();
 
         Assert.InRange(FrameStats.Triangles, 50, ball.TriangleCount / 2);
         Shows(Red, picture[16, 16]);
-        Shows(Red, picture[21, 16]);
-        Shows(Color.Black, picture[25, 16]);
+        Shows(Red, picture[18, 16]);
+        Shows(Color.Black, picture[21, 16]);
 
         ball.Positions = [.. ball.Positions.ToArray().Select(position => position + Vector3.Right)];
         Shows(Color.Black, Centre());
