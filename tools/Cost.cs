@@ -2,7 +2,9 @@ using System.Diagnostics;
 
 namespace Tessaroc.Tools;
 
-/// <summary>What one round of some work costs: its mean and near-worst time, and what it allocates on this thread.</summary>
+/// <summary>
+/// What one round of some work costs: its mean and near-worst time, and what it allocates on this thread.
+/// </summary>
 public readonly record struct Cost(double Milliseconds, double P99Milliseconds, long AllocatedBytes)
 {
     public static Cost Of(Action round, int rounds)

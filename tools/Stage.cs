@@ -39,7 +39,9 @@ public sealed class Stage : IDisposable
     public static Stage Bare(bool graphics = false) =>
         new(path => graphics ? new OffscreenHost(path) : new Host(path), []);
 
-    /// <summary>Stops and starts the engine on the same data folder, as quitting and starting the program does.</summary>
+    /// <summary>
+    /// Stops and starts the engine on the same data folder, as quitting and starting the program does.
+    /// </summary>
     /// <param name="meanwhile">Runs while it is stopped, to change the files or the host.</param>
     public void Restart(string? firstScene = null, Action? meanwhile = null)
     {

@@ -22,7 +22,8 @@ static class Footsteps
                 .Thud(at, 125, 0.011f, 0.8f * force).Tick(at, 1100, 5200, 0.008f, 1.3f * force)
                 .Scrape(at, 0.05f, 1500, 4500, 0.15f * force)),
             Set("Wood", 1.15f, 6000, (s, at, force) => s
-                .Thud(at, 135, 0.035f, force).Thud(at, 330, 0.018f, 0.45f * force).Tick(at, 900, 2800, 0.006f, 0.5f * force)),
+                .Thud(at, 135, 0.035f, force).Thud(at, 330, 0.018f, 0.45f * force)
+                .Tick(at, 900, 2800, 0.006f, 0.5f * force)),
             Set("Linoleum", 0.8f, 5000, (s, at, force) => s
                 .Thud(at, 115, 0.016f, force).Tick(at, 500, 1900, 0.009f, 0.6f * force)),
             Set("Metal", 1.2f, 9000, (s, at, force) => s
@@ -41,7 +42,8 @@ static class Footsteps
                 .Thud(at, 70, 0.02f, 0.3f * force).Scrape(at, 0.18f, 2200, 8000, 0.4f * force)
                 .Grains(at, 0.17f, 45, 2000, 8000, 0.7f * force)),
             Set("Puddle", 1.1f, 10_000, (s, at, force) => s
-                .Thud(at, 80, 0.015f, 0.4f * force).Tick(at, 900, 6000, 0.04f, force).Bubbles(at + 0.02f, 0.16f, 9, 0.3f * force)),
+                .Thud(at, 80, 0.015f, 0.4f * force).Tick(at, 900, 6000, 0.04f, force)
+                .Bubbles(at + 0.02f, 0.16f, 9, 0.3f * force)),
             Set("Flesh", 0.9f, 3000, (s, at, force) => s
                 .Thud(at, 62, 0.035f, force).Scrape(at, 0.11f, 400, 1600, 0.5f * force)),
         ],

@@ -77,7 +77,9 @@ public static class Audio
         }
     }
 
-    /// <summary>Goes round the voices in turn, which leaves a silenced one time to fade before it is used again.</summary>
+    /// <summary>
+    /// Goes round the voices in turn, which leaves a silenced one time to fade before it is used again.
+    /// </summary>
     static Voice? VoiceFor(int priority)
     {
         Voice? leastImportant = null;

@@ -1,6 +1,8 @@
 namespace Tessaroc.Platform;
 
-/// <summary>The ears. The <see cref="SoundFilter"/>s on its entity work on everything that is heard, in order.</summary>
+/// <summary>
+/// The ears. The <see cref="SoundFilter"/>s on its entity work on everything that is heard, in order.
+/// </summary>
 public sealed class Listener : Component
 {
     static readonly List<Listener> Running = [];

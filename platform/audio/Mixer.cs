@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Tessaroc.Platform;
 
-/// <summary>Turns the newest orders into samples. It runs on the audio thread, and neither allocates nor waits.</summary>
+/// <summary>
+/// Turns the newest orders into samples. It runs on the audio thread, and neither allocates nor waits.
+/// </summary>
 sealed class Mixer
 {
     public const int VoiceCount = 256;

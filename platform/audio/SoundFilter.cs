@@ -3,7 +3,9 @@ namespace Tessaroc.Platform;
 /// <summary>An effect on everything the <see cref="Listener"/> of its entity hears, while it is enabled.</summary>
 public abstract class SoundFilter : Component
 {
-    /// <summary>Changes a stretch of the mix in place. On the audio thread: it may read plain fields, no more.</summary>
+    /// <summary>
+    /// Changes a stretch of the mix in place. On the audio thread: it may read plain fields, no more.
+    /// </summary>
     public abstract void Process(Span<float> samples, int channels);
 }
 

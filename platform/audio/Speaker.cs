@@ -33,7 +33,9 @@ public sealed class Speaker : Component
     /// <summary>When the voices run out, the highest number is silenced first.</summary>
     public int Priority { get; set; } = 128;
 
-    /// <summary>Gain over distance / <see cref="MaxDistance"/>. Without one, it halves as the distance doubles.</summary>
+    /// <summary>
+    /// Gain over distance / <see cref="MaxDistance"/>. Without one, it halves as the distance doubles.
+    /// </summary>
     public Curve? Rolloff { get; set; }
 
     /// <summary>Metres within which it is at full volume, when there is no <see cref="Rolloff"/>.</summary>
@@ -52,7 +54,9 @@ public sealed class Speaker : Component
     /// <summary>Whether its own clip is playing, or held by a pause. One-shots do not count.</summary>
     public bool IsPlaying => main.IsLive;
 
-    /// <summary>Seconds into the clip. Set while it is silent, this is where the next <see cref="Play"/> begins.</summary>
+    /// <summary>
+    /// Seconds into the clip. Set while it is silent, this is where the next <see cref="Play"/> begins.
+    /// </summary>
     public float Time
     {
         get => IsPlaying ? main.Voice.Seconds : startSeconds;

@@ -53,7 +53,9 @@ sealed class Voice
         order = order with { Gains = Vector2.Zero, Held = true };
     }
 
-    /// <summary>A sound that has run out keeps its last order: the mixer is a little behind, and plays it out.</summary>
+    /// <summary>
+    /// A sound that has run out keeps its last order: the mixer is a little behind, and plays it out.
+    /// </summary>
     public VoiceOrder Advance(in Ear ear, float seconds)
     {
         if (Speaker is not { } speaker || clip == null) return order;

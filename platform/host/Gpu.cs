@@ -5,7 +5,9 @@ namespace Tessaroc.Platform;
 /// <summary>The OpenGL context that the host has provided.</summary>
 static class Gpu
 {
-    /// <summary>Null with no graphics. A process has one context, so its objects outlast a restart of the engine.</summary>
+    /// <summary>
+    /// Null with no graphics. A process has one context, so its objects outlast a restart of the engine.
+    /// </summary>
     public static GL? Api { get; set; }
 
     /// <summary>Where the finished frame goes: 8-bit colour with no sRGB conversion, depth and stencil.</summary>

@@ -37,7 +37,9 @@ public class Host(string dataFolder) : IDisposable
 
     internal virtual void Present() { }
 
-    /// <summary>Only a window follows the game's wishes; any other host keeps the size that its owner gave it.</summary>
+    /// <summary>
+    /// Only a window follows the game's wishes; any other host keeps the size that its owner gave it.
+    /// </summary>
     internal virtual void SetMode((int Width, int Height)? size, bool fullscreen) { }
 
     internal virtual void OpenWebAddress(Uri address) { }

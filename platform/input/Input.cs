@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Tessaroc.Platform;
 
-/// <summary>The keyboard, mouse and fingers as they stand in this frame. <see cref="InputFeed"/> changes them.</summary>
+/// <summary>
+/// The keyboard, mouse and fingers as they stand in this frame. <see cref="InputFeed"/> changes them.
+/// </summary>
 public static class Input
 {
     const float LookUnitsPerPoint = 0.1f;
@@ -16,7 +18,9 @@ public static class Input
     /// <summary>Pixels from the bottom left of the window.</summary>
     public static Vector2 Pointer => State.Pointer;
 
-    /// <summary>The mouse's own travel in this frame, x right and y up; it goes on while the pointer is locked.</summary>
+    /// <summary>
+    /// The mouse's own travel in this frame, x right and y up; it goes on while the pointer is locked.
+    /// </summary>
     public static Vector2 MouseMotion => State.MouseMotion;
 
     /// <summary><see cref="MouseMotion"/> in the units that look speeds are given in.</summary>
@@ -25,7 +29,9 @@ public static class Input
     /// <summary>Notches turned in this frame; positive away from the user.</summary>
     public static float WheelNotches => State.WheelNotches;
 
-    /// <summary>The wheel at a tenth a notch. It reads 0 while the pointer is captured: the captor reads the notches.</summary>
+    /// <summary>
+    /// The wheel at a tenth a notch. It reads 0 while the pointer is captured: the captor reads the notches.
+    /// </summary>
     public static float WheelAxis => IsPointerCaptured ? 0 : WheelNotches * WheelAxisPerNotch;
 
     /// <summary>−1, 0 or 1 from A and D or the arrows.</summary>

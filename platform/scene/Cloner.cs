@@ -11,7 +11,9 @@ namespace Tessaroc.Platform;
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Class)]
 public sealed class ClonedAttribute : Attribute;
 
-/// <summary>Marks a public field (or, with <c>field:</c>, a property) as running state that a clone starts without.</summary>
+/// <summary>
+/// Marks a public field (or, with <c>field:</c>, a property) as running state that a clone starts without.
+/// </summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class NotClonedAttribute : Attribute;
 

@@ -26,7 +26,9 @@ public abstract class Component : Thing
         }
     }
 
-    /// <summary>Enabled, on an active entity: true between <see cref="OnEnable"/> and <see cref="OnDisable"/>.</summary>
+    /// <summary>
+    /// Enabled, on an active entity: true between <see cref="OnEnable"/> and <see cref="OnDisable"/>.
+    /// </summary>
     public bool IsRunning { get; private set; }
 
     internal ComponentKind Kind { get; }

@@ -64,7 +64,9 @@ sealed class ComponentKind
     public static IEnumerable<T> InstancesOf<T>() where T : Component =>
         Known.Where(known => known.Key.IsAssignableTo(typeof(T))).SelectMany(known => known.Value.Instances).Cast<T>();
 
-    /// <summary>A set reuses its freed slots: uncleared, one run would change the order of the next's searches.</summary>
+    /// <summary>
+    /// A set reuses its freed slots: uncleared, one run would change the order of the next's searches.
+    /// </summary>
     public static void ForgetInstances()
     {
         foreach (ComponentKind kind in Known.Values) kind.Instances.Clear();

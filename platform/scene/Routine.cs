@@ -10,7 +10,9 @@ public readonly record struct Wait(float Duration, bool InRealTime)
     public static Wait RealSeconds(float realSeconds) => new(realSeconds, InRealTime: true);
 }
 
-/// <summary>Work spread over frames, started by <see cref="Component.Run"/> and resumed after the frame phase.</summary>
+/// <summary>
+/// Work spread over frames, started by <see cref="Component.Run"/> and resumed after the frame phase.
+/// </summary>
 public sealed class Routine
 {
     static readonly List<Routine> Running = [];

@@ -50,7 +50,9 @@ public static class Resources
     public static IEnumerable<string> FilesUnder(string folder) =>
         Files.Keys.Where(path => path.StartsWith(folder, StringComparison.Ordinal));
 
-    /// <summary>Forgets what is registered, but keeps what was made: a restarted engine need not make it again.</summary>
+    /// <summary>
+    /// Forgets what is registered, but keeps what was made: a restarted engine need not make it again.
+    /// </summary>
     internal static void Restart(IEnumerable<Assembly> assemblies)
     {
         Makers.Clear();

@@ -21,7 +21,9 @@ public static class SafeFile
         File.Move(temporary, path, overwrite: true);
     }
 
-    /// <summary>Copies an unreadable file to a free name beside it, before a save replaces it. Gives that name.</summary>
+    /// <summary>
+    /// Copies an unreadable file to a free name beside it, before a save replaces it. Gives that name.
+    /// </summary>
     public static string KeepCopy(string path)
     {
         string copy = $"{path}.damaged";

@@ -2,7 +2,9 @@ namespace Tessaroc.Tools;
 
 static class SceneBenchmark
 {
-    /// <summary>A tenth of the objects move. Those frames should cost the same with the other nine tenths gone.</summary>
+    /// <summary>
+    /// A tenth of the objects move. Those frames should cost the same with the other nine tenths gone.
+    /// </summary>
     [Benchmark("scene")]
     static object Run(int? count)
     {

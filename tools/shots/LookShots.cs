@@ -24,7 +24,9 @@ static class LookShots
         Frame(range, new Vector3(0, 1, 0), new Vector3(0, 0.8f, 14), 17.5f);
     }
 
-    /// <summary>Without a uniform, from the front with a hit on the plate and from behind; then one with flags.</summary>
+    /// <summary>
+    /// Without a uniform, from the front with a hit on the plate and from behind; then one with flags.
+    /// </summary>
     [Shot("kit")]
     static void Kit(Stage stage)
     {

@@ -78,7 +78,9 @@ static class SoldierShots
         range.Look(new Vector3(0, 0.8f, 0), new Vector3(0, 1.2f, 8));
     }
 
-    /// <summary>Cowering, reaching and clutching a wound, felled backward in one row and forward in the other.</summary>
+    /// <summary>
+    /// Cowering, reaching and clutching a wound, felled backward in one row and forward in the other.
+    /// </summary>
     [Shot("soldier-downed")]
     static void Downed(Stage stage)
     {

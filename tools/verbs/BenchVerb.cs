@@ -2,7 +2,9 @@ using System.CommandLine;
 
 namespace Tessaroc.Tools;
 
-/// <summary>Marks a static method that returns an object of figures. It may take the count, as an <c>int?</c>.</summary>
+/// <summary>
+/// Marks a static method that returns an object of figures. It may take the count, as an <c>int?</c>.
+/// </summary>
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class BenchmarkAttribute(string name) : Attribute
 {

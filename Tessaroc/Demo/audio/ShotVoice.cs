@@ -72,7 +72,9 @@ sealed record ShotVoice(
         Ring: (3100, 0.28f), Crack: (2.4f, 0.00085f), RumbleDecay: 0.14f, Reflection: 0.62f,
         Action: (0.03f, 0.42f, 2650));
 
-    /// <summary>A weapon with a voice of its own keeps it, whatever its kind: the machine guns count as snipers.</summary>
+    /// <summary>
+    /// A weapon with a voice of its own keeps it, whatever its kind: the machine guns count as snipers.
+    /// </summary>
     public static ShotVoice Of(string id, GunSound kind) => (id, kind) switch
     {
         ("scar", _) => Scar,

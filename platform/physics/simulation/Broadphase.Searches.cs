@@ -82,7 +82,9 @@ sealed partial class Broadphase
         return count;
     }
 
-    /// <summary>Follows the nearer branches to a collider or a dead end, and stacks the further ones it meets.</summary>
+    /// <summary>
+    /// Follows the nearer branches to a collider or a dead end, and stacks the further ones it meets.
+    /// </summary>
     static ColliderProxy? Descend(
         ReadOnlySpan<DynamicTree.Node> nodes, int index, in BoxPath path, float limit,
         Span<(int Node, float Entry)> stack, ref int waiting)

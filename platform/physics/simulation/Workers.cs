@@ -14,7 +14,9 @@ static class Workers
     /// <summary>Half the processors, the main thread included: the rest are for drawing and sound.</summary>
     static readonly int Count = Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
 
-    /// <summary>Rouses them if the step is worth it, and says whether it is. The solver sends them back to sleep.</summary>
+    /// <summary>
+    /// Rouses them if the step is worth it, and says whether it is. The solver sends them back to sleep.
+    /// </summary>
     public static bool RouseFor(int awakeBodies)
     {
         if (Count == 1 || awakeBodies < FewestBodies) return false;

@@ -9,7 +9,9 @@ public sealed partial class Entity
     /// </summary>
     public Entity Clone(Entity? newParent = null) => Awaken(CloneAsleep(newParent));
 
-    /// <summary>Like <see cref="Clone(Entity)"/>, with the copy at a world pose before any of its callbacks run.</summary>
+    /// <summary>
+    /// Like <see cref="Clone(Entity)"/>, with the copy at a world pose before any of its callbacks run.
+    /// </summary>
     public Entity Clone(Vector3 position, Quaternion rotation, Entity? newParent = null)
     {
         Entity copy = CloneAsleep(newParent);

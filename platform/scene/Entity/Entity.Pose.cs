@@ -139,7 +139,9 @@ public sealed partial class Entity
         return this;
     }
 
-    /// <summary>Whatever is under a stale entity is stale already, so a branch that nobody reads costs nothing.</summary>
+    /// <summary>
+    /// Whatever is under a stale entity is stale already, so a branch that nobody reads costs nothing.
+    /// </summary>
     void MarkMoved()
     {
         if (stale) return;

@@ -41,8 +41,8 @@ public sealed partial class Acoustics
     {
         int take = variant++;
         float loudness = AmbienceVolume * 1.6f * 3 * FarLevel(distance) / Level(distance);
-        Propagate(
-            at, SoundBank.Explosion(near: true, take), SoundBank.Explosion(near: false, take), loudness, Rng.Range(0.8f, 1f));
+        SoundClip near = SoundBank.Explosion(near: true, take);
+        Propagate(at, near, SoundBank.Explosion(near: false, take), loudness, Rng.Range(0.8f, 1f));
     }
 
     void AmbientBurst(Vector3 at, float distance)
@@ -51,9 +51,10 @@ public sealed partial class Acoustics
         float gap = Rng.Range(0.08f, 0.14f);
         for (int round = 0; round < rounds; round++)
         {
+            SoundClip clip = SoundBank.Gun(GunSound.Rifle, near: false, variant++);
+            float time = Arrival(distance) + gap * round * Rng.Range(0.8f, 1.3f);
             var shot = new Pending(
-                SoundBank.Gun(GunSound.Rifle, near: false, variant++), Arrival(distance) + gap * round * Rng.Range(0.8f, 1.3f),
-                at, AmbienceVolume * 2.2f * FarLevel(distance), Cutoff(distance), Rng.Range(0.92f, 1.04f));
+                clip, time, at, AmbienceVolume * 2.2f * FarLevel(distance), Cutoff(distance), Rng.Range(0.92f, 1.04f));
             Schedule(shot with { Spread = 120 });
         }
     }

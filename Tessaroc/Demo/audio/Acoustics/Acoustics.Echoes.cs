@@ -49,7 +49,9 @@ public sealed partial class Acoustics
         });
     }
 
-    /// <summary>Fans rays out from the source. Gives how many met a wall, and lists those that echo to the ear.</summary>
+    /// <summary>
+    /// Fans rays out from the source. Gives how many met a wall, and lists those that echo to the ear.
+    /// </summary>
     int FindWalls(Vector3 at, Vector3 ear, float distance)
     {
         found.Clear();
@@ -98,7 +100,8 @@ public sealed partial class Acoustics
         float path = distance + 2 * Rng.Range(110, 420);
         Vector3 from = Ear() + 40 * RandomBearing() + 5 * Vector3.Up;
         float cutoff = MathF.Max(Cutoff(path) * 0.5f, 600);
-        var echo = new Pending(clip, Arrival(path), from, 3.2f * loudness * FarLevel(path), cutoff, Rng.Range(0.93f, 1.02f));
+        float level = 3.2f * loudness * FarLevel(path);
+        var echo = new Pending(clip, Arrival(path), from, level, cutoff, Rng.Range(0.93f, 1.02f));
         Schedule(echo with { Spread = 90, Owner = source, Kind = Kind.DistantEcho });
     }
 

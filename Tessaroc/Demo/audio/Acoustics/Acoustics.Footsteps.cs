@@ -46,8 +46,8 @@ public sealed partial class Acoustics
         lastStep = index == lastStep ? (index + 1) % set.Clips.Length : index;
         if (bank.Clip(set, lastStep) is not { } clip) return;
 
-        Pending step = Heard(clip, at, distance, Rng.Range(0.85f, 1.08f) * set.Level * loud, set.Pitch * Rng.Range(0.93f, 1.06f));
-        ScheduleStep(step, set.Brightness);
+        float loudness = Rng.Range(0.85f, 1.08f) * set.Level * loud;
+        ScheduleStep(Heard(clip, at, distance, loudness, set.Pitch * Rng.Range(0.93f, 1.06f)), set.Brightness);
     }
 
     void PlainStep(Vector3 at, float distance, float speed)

@@ -38,7 +38,9 @@ public sealed partial class Acoustics
     Pending Heard(SoundClip clip, Vector3 at, float distance, float loudness, float pitch) =>
         new(clip, Arrival(distance), at, loudness * Level(distance), Cutoff(distance), pitch);
 
-    /// <summary>Schedules the direct sound of an event, blending its near and far clips by distance, and its echoes.</summary>
+    /// <summary>
+    /// Schedules the direct sound of an event, blending its near and far clips by distance, and its echoes.
+    /// </summary>
     /// <param name="nearFloor">The least weight that the near clip keeps at any distance.</param>
     void Propagate(
         Vector3 at, SoundClip near, SoundClip far, float loudness, float pitch, bool echoes = false,

@@ -98,7 +98,8 @@ public sealed partial class Acoustics : Component
     /// <summary>A sound waiting for its time.</summary>
     /// <param name="At">When it starts, in game time.</param>
     /// <param name="Level">Before the master volume, the limiter and ducking.</param>
-    internal readonly record struct Pending(SoundClip Clip, float At, Vector3 Position, float Level, float Cutoff, float Pitch)
+    internal readonly record struct Pending(
+        SoundClip Clip, float At, Vector3 Position, float Level, float Cutoff, float Pitch)
     {
         public float Spread { get; init; }
 

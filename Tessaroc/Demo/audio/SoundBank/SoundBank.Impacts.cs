@@ -84,7 +84,8 @@ public static partial class SoundBank
             {
                 var d = new Age((float)(i - start) / Rate);
                 float n = N(r);
-                float knock = 0.5f * d.Ring(ring, 0.05f) + 0.8f * n * d.Decay(0.003f) + 0.8f * thud.Step(n) * d.Decay(0.02f);
+                float knock = 0.5f * d.Ring(ring, 0.05f) + 0.8f * n * d.Decay(0.003f)
+                    + 0.8f * thud.Step(n) * d.Decay(0.02f);
                 samples[i] += knock / (1 + 0.7f * strike);
             }
         }

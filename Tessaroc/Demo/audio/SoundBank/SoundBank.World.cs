@@ -21,7 +21,8 @@ public static partial class SoundBank
                     early += (0.65f - 0.12f * i) * bright * d.Decay(0.012f + 0.006f * i);
             }
 
-            float boom = 0.28f * t.Sine(secondMode) + 2.1f * deep.Step(n) + 1.55f * body.Step(n) + 0.62f * t.Sine(firstMode);
+            float boom = 0.28f * t.Sine(secondMode) + 2.1f * deep.Step(n) + 1.55f * body.Step(n)
+                + 0.62f * t.Sine(firstMode);
             return MathF.Tanh((early + t.Decay(decay) * t.Attack(0.004f) * boom) * 0.9f);
         });
     }

@@ -58,7 +58,9 @@ public sealed partial class ReconstructionDemo
         ShotFired?.Invoke(muzzle, shooter);
     }
 
-    /// <summary>Makes a weapon's shot and its spent case now, so that its first round does not hold up a frame.</summary>
+    /// <summary>
+    /// Makes a weapon's shot and its spent case now, so that its first round does not hold up a frame.
+    /// </summary>
     public static void Warm(WeaponDef weapon)
     {
         CasingSystem.Instance.OrNull()?.Warm(weapon);
