@@ -21,7 +21,7 @@ static class Workers
     {
         if (Count == 1 || awakeBodies < FewestBodies) return false;
 
-        Pool.Instance.ChangeThreadCount(Count);
+        if (Pool.Instance.ThreadCount != Count) Pool.Instance.ChangeThreadCount(Count);
         Pool.Instance.ResumeWorkers();
         return true;
     }
