@@ -91,7 +91,8 @@ internal struct PropertyValue
 
     public void SetFloats(ReadOnlySpan<float> items)
     {
-        if (items.Length > (floats?.Length ?? 0)) floats = new float[items.Length];
+        int room = floats?.Length ?? 0;
+        if (items.Length > room) floats = new float[Math.Max(items.Length, 2 * room)];
         items.CopyTo(floats);
         length = items.Length;
     }

@@ -143,20 +143,22 @@ public sealed partial class Mesh : Asset
 
     internal void CopyFrom(Mesh source)
     {
-        Positions = source.Positions;
-        Normals = source.Normals;
-        Tangents = source.Tangents;
-        Colors = source.Colors;
-        Uv = source.Uv;
-        Uv1 = source.Uv1;
-        Uv2 = source.Uv2;
-        Uv3 = source.Uv3;
-        Weights = source.Weights;
+        PositionChannel.Share(source.PositionChannel);
+        NormalChannel.Share(source.NormalChannel);
+        TangentChannel.Share(source.TangentChannel);
+        ColorChannel.Share(source.ColorChannel);
+        UvChannel.Share(source.UvChannel);
+        Uv1Channel.Share(source.Uv1Channel);
+        Uv2Channel.Share(source.Uv2Channel);
+        Uv3Channel.Share(source.Uv3Channel);
+        WeightChannel.Share(source.WeightChannel);
+        ShapeVersion++;
         BindPoses = [.. source.BindPoses];
         bounds = source.bounds;
         boundsFixed = source.boundsFixed;
         SubmeshCount = source.SubmeshCount;
-        for (int i = 0; i < SubmeshCount; i++) SetTriangles(i, source.TrianglesOf(i));
+        for (int i = 0; i < SubmeshCount; i++) submeshes[i].Share(source.submeshes[i]);
+        TrianglesChanged();
     }
 
     internal Span<Vector3> RewritePositions(int count)
