@@ -38,12 +38,11 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     public Mesh? Extract(Mesh source, int mask, Entity[] bones, out int[] oldSlots)
     {
         bool[] leaves = Leaving(source, mask);
-        IGrouping<int, ClothFacet>[] submeshes =
-            [.. ClothFacet.AllOf(source).Where(facet => Leaves(facet, leaves)).GroupBy(facet => facet.Submesh)];
-        oldSlots = Array.ConvertAll(submeshes, submesh => submesh.Key);
-        if (submeshes.Length == 0) return null;
+        List<int[]> submeshes = TrianglesOnSide(source, leaves, leaving: true);
+        oldSlots = [.. Enumerable.Range(0, submeshes.Count).Where(slot => submeshes[slot].Length > 0)];
+        if (oldSlots.Length == 0) return null;
 
-        Mesh piece = Copy(source, " (detached)", submeshes);
+        Mesh piece = Copy(source, " (detached)", submeshes.FindAll(corners => corners.Length > 0));
         Hem(piece, vertex => !leaves[vertex], bones[Severed], Severed, Outward);
         Rebind(piece, bone => InMask(bone, mask) ? bone : null, Severed);
         return piece;
@@ -55,11 +54,9 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     public Mesh Strip(Mesh source, int mask, int stump, Entity[] bones)
     {
         bool[] leaves = Leaving(source, mask);
-        ILookup<int, ClothFacet> staying =
-            ClothFacet.AllOf(source).Where(facet => !Leaves(facet, leaves)).ToLookup(facet => facet.Submesh);
         stump = Surviving(stump, mask);
 
-        Mesh body = Copy(source, " (stump)", Enumerable.Range(0, source.SubmeshCount).Select(slot => staying[slot]));
+        Mesh body = Copy(source, " (stump)", TrianglesOnSide(source, leaves, leaving: false));
         Hem(body, vertex => leaves[vertex], bones[stump], stump, -Outward);
         Rebind(body, bone => Surviving(bone, mask), stump);
         return body;
@@ -89,21 +86,33 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
                 || WeightOn(mesh.Weights[vertex], mask) >= SeveredShare),
     ];
 
-    static bool Leaves(ClothFacet facet, bool[] leaves) =>
-        leaves[facet.A] ? leaves[facet.B] || leaves[facet.C] : leaves[facet.B] && leaves[facet.C];
+    /// <summary>For each sub-mesh, the corners of the triangles that leave, or of those that stay.</summary>
+    static List<int[]> TrianglesOnSide(Mesh mesh, bool[] leaves, bool leaving)
+    {
+        List<int[]> submeshes = [];
+        List<int> kept = [];
+        for (int slot = 0; slot < mesh.SubmeshCount; slot++)
+        {
+            ReadOnlySpan<int> corners = mesh.TrianglesOf(slot);
+            for (int i = 0; i < corners.Length; i += 3)
+            {
+                (bool a, bool b, bool c) = (leaves[corners[i]], leaves[corners[i + 1]], leaves[corners[i + 2]]);
+                if ((a ? b || c : b && c) == leaving) kept.AddRange(corners.Slice(i, 3));
+            }
 
-    static Mesh Copy(Mesh source, string suffix, IEnumerable<IEnumerable<ClothFacet>> submeshes)
+            submeshes.Add([.. kept]);
+            kept.Clear();
+        }
+
+        return submeshes;
+    }
+
+    static Mesh Copy(Mesh source, string suffix, List<int[]> submeshes)
     {
         Mesh copy = source.Clone();
         copy.Name += suffix;
         copy.SubmeshCount = 0;
-        foreach ((int slot, IEnumerable<ClothFacet> facets) in submeshes.Index())
-        {
-            List<int> corners = [];
-            foreach (ClothFacet facet in facets) corners.AddRange(facet.A, facet.B, facet.C);
-            copy.SetTriangles(slot, [.. corners]);
-        }
-
+        for (int slot = 0; slot < submeshes.Count; slot++) copy.SetTriangles(slot, submeshes[slot]);
         return copy;
     }
 
@@ -113,13 +122,16 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     static void Rebind(Mesh mesh, Func<int, int?> heirOf, int fallback)
     {
         float[] row = new float[Count];
-        mesh.Weights = Array.ConvertAll(mesh.Weights.ToArray(), weight =>
+        SkinWeight[] weights = mesh.Weights.ToArray();
+        foreach (ref SkinWeight weight in weights.AsSpan())
         {
             Array.Clear(row);
             float total = Pass(weight.Bone0, weight.Weight0) + Pass(weight.Bone1, weight.Weight1)
                 + Pass(weight.Bone2, weight.Weight2) + Pass(weight.Bone3, weight.Weight3);
-            return total < 0.01f ? new SkinWeight(fallback, 1) : UniformBuilder.Four(row);
-        });
+            weight = total < 0.01f ? new SkinWeight(fallback, 1) : UniformBuilder.Four(row);
+        }
+
+        mesh.Weights = weights;
 
         float Pass(int bone, float share)
         {
@@ -148,9 +160,12 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         Vector3 keptSide = Vector3.TransformNormal(bone.DirectionToLocal(keptSideWorld), toMesh).Normalized;
 
         Vector3[] positions = mesh.Positions.ToArray();
-        foreach (int vertex in mesh.Triangles)
+        for (int slot = 0; slot < mesh.SubmeshCount; slot++)
         {
-            if (isStray(vertex)) positions[vertex] = Tuck(mesh.Positions[vertex], centre, keptSide, HemRadius);
+            foreach (int vertex in mesh.TrianglesOf(slot))
+            {
+                if (isStray(vertex)) positions[vertex] = Tuck(mesh.Positions[vertex], centre, keptSide, HemRadius);
+            }
         }
 
         mesh.Positions = positions;

@@ -7,7 +7,8 @@ public sealed partial class UniformBuilder
     /// </summary>
     public static SkinWeight Four(float[] weights)
     {
-        Span<float> left = [.. weights];
+        Span<float> left = stackalloc float[weights.Length];
+        weights.CopyTo(left);
         Span<int> parts = stackalloc int[4];
         float total = 0;
         foreach (ref int part in parts)
