@@ -24,6 +24,9 @@ internal sealed class KitDraft
     public Cartridge? Case { get; set; }
     public Vector3 RoundPosition { get; set; }
 
+    /// <summary>The point of the drawing that lies in the right hand, and so becomes the kit's origin.</summary>
+    public Vector3 Grip { get; init; }
+
     /// <summary>A piece that moves about its own pivot.</summary>
     public ModelBuilder Piece(string name, Vector3 pivot)
     {
@@ -53,26 +56,29 @@ internal sealed class KitDraft
             Name = id,
             Pieces = [.. pieces.Select(piece => ToPiece(id, piece.Name, piece.Shapes, piece.Pivot))],
             Measured = Muzzle != default,
-            Muzzle = Muzzle * Millimetre,
-            Support = Support * Millimetre,
-            EjectionPort = EjectionPort * Millimetre,
-            RearSight = RearSight * Millimetre,
-            FrontSight = FrontSight * Millimetre,
-            LensRear = lens.Rear * Millimetre,
-            LensFront = lens.Front * Millimetre,
+            Muzzle = FromGrip(Muzzle),
+            Support = FromGrip(Support),
+            EjectionPort = FromGrip(EjectionPort),
+            RearSight = FromGrip(RearSight),
+            FrontSight = FromGrip(FrontSight),
+            LensRear = FromGrip(lens.Rear),
+            LensFront = FromGrip(lens.Front),
             LensRadius = lens.Radius * Millimetre,
             BoltTravel = BoltTravel * Millimetre,
             Case = Case?.Build(),
             CaseMaterial = Case?.Material,
             Round = loaded?.Mesh,
             RoundMaterials = loaded?.Materials ?? [],
-            RoundPosition = RoundPosition * Millimetre,
+            RoundPosition = FromGrip(RoundPosition),
         };
     }
 
-    static RifleKit.Piece ToPiece(string id, string name, ModelBuilder shapes, Vector3 pivot)
+    Vector3 FromGrip(Vector3 point) => (point - Grip) * Millimetre;
+
+    RifleKit.Piece ToPiece(string id, string name, ModelBuilder shapes, Vector3 pivot)
     {
+        if (shapes == Receiver) pivot = Grip;
         (Mesh mesh, Material[] materials) = shapes.Build($"{id} {name}", pivot);
-        return new RifleKit.Piece(name, mesh, materials, pivot * Millimetre);
+        return new RifleKit.Piece(name, mesh, materials, FromGrip(pivot));
     }
 }

@@ -34,8 +34,8 @@ internal static class Launchers
         gun.SightArm(kit.FrontSight, boreY, 26);
         gun.GuardedPost(Finish.Blued, kit.FrontSight, 96);
         gun.SightArm(kit.RearSight, boreY, 26);
-        gun.Notch(Finish.Blued, kit.RearSight, 15, 8);
-        gun.Block(Finish.Blued, (-39, -36), (96, 115), 8, 0.6f, SightX);
+        gun.Notch(Finish.Blued, kit.RearSight, 10, 6, gap: 4);
+        gun.Block(Finish.Blued, (-39, -36), (96, 117), 4.5f, 0.6f, SightX);
 
         ModelBuilder rocket = kit.Round();
         rocket.Lathe(Finish.OlivePaint, 0,

@@ -65,8 +65,8 @@ internal static class Pistols
 
     static KitDraft Pistol(float muzzle, float rearSight, float frontSight) => new()
     {
-        Muzzle = new(0, BoreY, muzzle), Support = new(-16, -28, 8), EjectionPort = new(10, 54, 58), BoltTravel = 40,
-        RearSight = new(0, SightY, rearSight), FrontSight = new(0, SightY, frontSight),
+        Muzzle = new(0, BoreY, muzzle), Support = new(-6, -72, -16), EjectionPort = new(10, 54, 58), BoltTravel = 40,
+        RearSight = new(0, SightY, rearSight), FrontSight = new(0, SightY, frontSight), Grip = new(0, -38, -8),
     };
 
     static ModelBuilder Slide(KitDraft kit, Material metal, Corner[] section, float back)

@@ -35,11 +35,11 @@ internal static class Sights
         /// <summary>A notch on the end of a graduated leaf with a slider.</summary>
         public void TangentSight(Material material, Vector3 top)
         {
-            gun.Notch(material, top, 17, 9);
+            gun.Notch(material, top, 12, 9, gap: 4);
             using ModelBuilder.Frame leaf = gun.At(top + new Vector3(0, -8, 0), pitch: 5);
-            gun.Block(material, (1, 66), (-2, 1.5f), 14, 0.6f);
-            gun.Block(material, (14, 25), (-5, 3), 23, 1);
-            gun.Pins(26, 3.2f, (19.5f, -1));
+            gun.Block(material, (1, 66), (-2, 1.5f), 11, 0.6f);
+            gun.Block(material, (14, 25), (-5, 2), 16, 1);
+            gun.Pins(19, 2.6f, (19.5f, -1));
             for (int mark = 0; mark < 5; mark++)
                 gun.Block(Finish.WhitePaint, (31 + mark * 6, 31.7f + mark * 6), (1.4f, 1.65f), 4, 0, mark % 2 * 6 - 3);
         }

@@ -114,11 +114,7 @@ public sealed partial class CarriedRifle : IContactListener
     BoxShape AddBox(Vector3 centre, Vector3 size)
     {
         var box = Entity.Add<BoxShape>(added => (added.Center, added.Size) = (centre, size));
-        foreach (HitZone part in OwnerBody?.Parts ?? [])
-        {
-            if (part.Exists() && part.Shape.Exists()) Physics.IgnorePair(box, part.Shape);
-        }
-
+        box.PassThrough(OwnerBody);
         return box;
     }
 

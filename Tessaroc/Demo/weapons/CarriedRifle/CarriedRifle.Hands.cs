@@ -10,6 +10,9 @@ public sealed partial class CarriedRifle
     public static readonly Quaternion GripRight = new Quaternion(-0.7235f, -0.2464f, 0.02f, 0.6446f).Normalized;
     public static readonly Quaternion GripLeft = new Quaternion(-0.5768f, 0.7113f, 0.3038f, 0.2628f).Normalized;
 
+    /// <summary>The drawn left hand has its palm to the thigh; this turns it up, to cradle what it holds.</summary>
+    static readonly Quaternion PalmUp = Turn.Yaw(-130);
+
     readonly ArmSettler arms = new();
 
     /// <summary>How firmly each hand holds on screen, 0..1.</summary>
@@ -33,6 +36,7 @@ public sealed partial class CarriedRifle
         bool supports = side == LeftArm && !Pistol;
         Pose3? tracked = TrackedHand(side);
         Pose3 target = tracked ?? HandTarget(body, side, reloads);
+        if (side == LeftArm && tracked is null) target.Rotation *= PalmUp;
 
         // A hand that the body has carried far off lets go, unless it has work to do on the weapon.
         bool clings = reloads || (supports && (Reloading || Owner is { HoldingWound: false }));

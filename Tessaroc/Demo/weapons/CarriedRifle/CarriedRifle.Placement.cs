@@ -22,6 +22,7 @@ public sealed partial class CarriedRifle
 
         Entity chest = body.Chest.Entity;
         Pose3 pose = BetweenHands(body, chest);
+        pose = LiftIntoView(pose, body);
         pose = WeldToCheek(pose, chest);
         pose = FollowDrive(pose, chest);
         pose = LayOnSupport(pose);
@@ -74,14 +75,14 @@ public sealed partial class CarriedRifle
                 Turn.Look(ahead + 0.06f * Vector3.Down) * Turn.Euler(0, 0, 70));
         }
 
-        if (Def.Id != "scar") return pose with { Rotation = Lowered(chest, 0.3f) * Turn.Euler(0, 0, 28) };
+        if (Def.Id != "scar") return pose with { Rotation = ReloadHeading(chest, 0.3f) * Turn.Euler(0, 0, 28) };
 
         // Canted one way for the magazine, then over the other way for the handle on its left.
         float over = Ease(ReloadProgress, 0.65f, 0.77f);
         float bump = MathF.Sin(MathF.PI * Scalar.Fraction(0.57f, 0.66f, ReloadProgress));
         return new Pose3(
             pose.Position + chest.DirectionToWorld(new Vector3(-0.035f, 0.055f, 0.03f)),
-            Lowered(chest, 0.14f) * Turn.Euler(-(10 - 16 * over + 9 * bump), 20 * over - 8, 38 - 64 * over));
+            ReloadHeading(chest, 0.14f) * Turn.Euler(-(10 - 16 * over + 9 * bump), 20 * over - 8, 38 - 64 * over));
     }
 
     Pose3 SwayAndRecoil(Pose3 pose, RagdollBody body)

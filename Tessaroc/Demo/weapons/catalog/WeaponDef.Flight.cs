@@ -11,13 +11,10 @@ public sealed partial class WeaponDef
     const float SpentSpeed = 30;
     const float Gravity = 9.81f;
 
-    /// <summary>Joules of the round whose energy figure is 1.</summary>
-    const float ReferenceEnergy = 486;
-
     float[]? drops;
 
     /// <summary>The energy figure that bodies and surfaces receive from this round at a speed.</summary>
-    public float Energy(float speed) => MathF.Pow(BulletMass * 0.5f * speed * speed / ReferenceEnergy, 0.6f);
+    public float Energy(float speed) => Ballistics.EnergyOf(BulletMass, speed);
 
     public float FlightTime(float distance) => Drag > 1e-6f
         ? (MathF.Exp(Drag * distance) - 1) / (Drag * MuzzleVelocity)

@@ -15,12 +15,12 @@ internal sealed record ReloadManner(
 
     static readonly ReloadManner Scar = new(
         (0.76f, 0.9f),
-        [(0.15f, new Jolt(Yaw: -7, Roll: 11)), (0.78f, new Jolt(Back: 11, Roll: -10))],
+        [(0.15f, new Jolt(Yaw: -7, Roll: 11)), (0.78f, new Jolt(Back: 1.1f, Roll: -10))],
         Seated: new Jolt(Pitch: -14, Yaw: 22, Roll: 12),
-        Charged: new Jolt(Pitch: 12, Back: -22, Roll: -16));
+        Charged: new Jolt(Pitch: 12, Back: -2.2f, Roll: -16));
 
     static readonly ReloadManner M249 = new(
-        (0.78f, 0.93f), [], Seated: new Jolt(Yaw: 16, Roll: 12), Charged: new Jolt(Back: 18, Roll: -14));
+        (0.78f, 0.93f), [], Seated: new Jolt(Yaw: 16, Roll: 12), Charged: new Jolt(Back: 1.8f, Roll: -14));
 
     public static ReloadManner Of(WeaponDef weapon) => weapon.Id switch
     {

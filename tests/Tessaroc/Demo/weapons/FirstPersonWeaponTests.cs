@@ -1,0 +1,63 @@
+namespace Tessaroc.Tests;
+
+/// <summary>The weapon as the player of a battle sees it.</summary>
+public sealed class FirstPersonWeaponTests : IDisposable
+{
+    readonly Stage stage = Stage.Headless();
+    readonly BattleDirector director;
+    readonly CombatBrain player;
+
+    public FirstPersonWeaponTests()
+    {
+        director = stage.StartDrill();
+        stage.Run(0.5f);
+        director.Possess(director.Spawn(0, Vector3.Zero, CombatBrain.Role.Rifleman));
+        director.FirstPerson = true;
+        player = director.Possessed!;
+    }
+
+    public void Dispose() => stage.Dispose();
+
+    [Theory]
+    [InlineData("ak74")]
+    [InlineData("scar")]
+    [InlineData("m249")]
+    public void A_reload_is_done_before_his_eyes_and_the_weapon_never_leaps(string id)
+    {
+        CarriedRifle weapon = Issue(id);
+        Entity eye = director.View!.Entity;
+        weapon.Rounds = 0;
+        stage.Tap(Keys.Of(Keys.Act.Reload));
+        Assert.True(stage.RunUntil(() => weapon.ReloadProgress > 0.2f, 2));
+
+        while (weapon.ReloadProgress is > 0 and < 0.95f)
+        {
+            Vector3 before = weapon.Entity.Position;
+            stage.RunFrames(1);
+            Assert.InRange(Vector3.Angle(eye.Forward, weapon.EjectionPort - eye.Position), 0, 30);
+            Assert.InRange(Vector3.Distance(before, weapon.Entity.Position), 0, 0.04f);
+        }
+    }
+
+    [Fact]
+    public void A_scope_is_live_only_while_he_aims_through_it()
+    {
+        CarriedRifle weapon = Issue("svd");
+        Assert.Null(ScopeSight.Current);
+
+        director.TestAim = true;
+        stage.Run(1);
+        Assert.Equal((weapon, 2f), (ScopeSight.Current?.Rifle, ScopeSight.Magnifying));
+
+        director.TestAim = false;
+        stage.Run(1);
+        Assert.Equal((null, 1f), (ScopeSight.Current, ScopeSight.Magnifying));
+    }
+
+    CarriedRifle Issue(string id)
+    {
+        player.Equip(id, pistol: null, grenades: 0);
+        stage.Run(1.5f);
+        return player.Primary!;
+    }
+}
