@@ -11,6 +11,9 @@ public sealed partial class RocketEffects : Component
     static RocketEffects? instance;
     static SoundClip? roar;
 
+    readonly Material smokeMaterial = new(ReconstructionDemo.Needed(ParticleKit.SmokeShader));
+    readonly Material flashMaterial = new(ReconstructionDemo.Needed(ParticleKit.FlashShader));
+
     // All made in OnCreate.
     ParticleEmitter smoke = null!, dust = null!, haze = null!, fire = null!, sparks = null!;
     FlashLight flashLight = null!;
@@ -112,8 +115,6 @@ public sealed partial class RocketEffects : Component
 
     protected override void OnCreate()
     {
-        var smokeMaterial = new Material(ReconstructionDemo.Needed(ParticleKit.SmokeShader));
-        var flashMaterial = new Material(ReconstructionDemo.Needed(ParticleKit.FlashShader));
         smoke = Cloud("Rocket smoke", 3500, gravity: -0.015f, drag: 2.2f, growth: 3.4f, fadeIn: 0.1f);
         dust = Cloud("Back-blast dust", 900, gravity: 0.03f, drag: 3, growth: 2.6f, fadeIn: 0.12f);
         haze = Cloud("Room haze", 700, gravity: 0, drag: 1.5f, growth: 1.5f, fadeIn: 0.06f);
@@ -128,6 +129,12 @@ public sealed partial class RocketEffects : Component
             cloud.ColorOverLife = Gradient.Fade((0, 0), (fadeIn, 1), (0.6f, 0.75f), (1, 0));
             return cloud;
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        smokeMaterial.Destroy();
+        flashMaterial.Destroy();
     }
 
     static int Afford(float particles) => Math.Max(Scalar.Round(particles * Budget), 1);
