@@ -131,11 +131,16 @@ public sealed partial class CombatBrain
         if (justWentDown && moving) orders.MoveTo = Here + (orders.MoveTo - Here).Capped(2);
 
         orders.Prone = Now < proneUntil;
+        if (prone && orders.Prone && !CanCrawl(orders)) orders.Move = false;
         if (!orders.Prone || prone || target.ProneRoom()) return;
 
         orders.Prone = false;
         orders.Crouch = MathF.Max(orders.Crouch, 0.9f);
     }
+
+    /// <summary>He crawls only the way he faces. Sent elsewhere, he would paw the ground and never take aim.</summary>
+    bool CanCrawl(in CombatOrders orders) =>
+        !orders.Face || Vector3.Dot(Heading(Here, orders.MoveTo), Heading(Here, orders.FaceTo)) > 0.7f;
 
     void ConsiderLyingDown()
     {

@@ -82,7 +82,8 @@ public sealed partial class ArenaTarget
 
         // Throwing himself flat, kneeling and running all strike the ground hard, and he means them to.
         bool onGround = !other.Exists() && contact.Normal.Y > WallNormal;
-        if (onGround && (Prone || (part.IsLeg && knock <= FellingKnock))) return;
+        bool lyingByChoice = Prone || (proneUp && gettingUp);
+        if (onGround && (lyingByChoice || (part.IsLeg && knock <= FellingKnock))) return;
 
         ReelFromKnock(part, contact, knock);
     }

@@ -33,6 +33,9 @@ public sealed partial class ArenaTarget
     {
         if (RideIntercepts(phase)) return;
 
+        // A stagger stands him up, which from his belly would fling him into the air.
+        if (phase == ActiveRagdollPhase.Staggering && Prone) return;
+
         if (phase > ActiveRagdollPhase.Staggering)
         {
             FootSlip(Left, false);

@@ -11,6 +11,9 @@ public sealed partial class ArenaTarget
     /// <summary>Seconds past its time after which a swing counts as missed.</summary>
     const float SwingOverrun = 0.35f;
 
+    /// <summary>Seconds that a step waits for the other foot to find the ground.</summary>
+    const float LongestWaitForFooting = 0.1f;
+
     /// <summary>Degrees that the body may turn from a planted foot before the foot has to follow.</summary>
     const float WidestTwist = 28;
 
@@ -180,6 +183,11 @@ public sealed partial class ArenaTarget
             Vector3 travel = intent + 0.5f * Body.CenterVelocity().Flat;
             LeadSideways(travel);
             if (twisted && travel.LengthSquared() < 0.04f) nextFoot = FootToUntwist(leftTwist, rightTwist);
+        }
+        else if (footContact[nextFoot] && age > nextStep + LongestWaitForFooting)
+        {
+            // The foot that should bear him will not come down if he has left it out of reach, so that one steps.
+            nextFoot = 1 - nextFoot;
         }
 
         Vector3 home = Pelvis.Position + heading * new Vector3(0.14f * Outward(nextFoot), 0, 0.075f);
