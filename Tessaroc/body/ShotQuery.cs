@@ -64,6 +64,13 @@ public static class ShotQuery
     [LoadHook(LoadPhase.Registration)]
     static void Restart()
     {
+        ForgetScene();
+        Scenes.Loaded += _ => ForgetScene();
+    }
+
+    /// <summary>One remembered part would keep its whole battle in memory.</summary>
+    static void ForgetScene()
+    {
         ShooterById.Clear();
         ZoneById.Clear();
     }
