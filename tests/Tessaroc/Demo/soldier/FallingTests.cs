@@ -116,6 +116,19 @@ public sealed class FallingTests : IDisposable
         Assert.Equal(1, soldier.KneelBlend);
     }
 
+    [Fact]
+    public void A_graze_does_not_throw_a_prone_soldier_onto_his_feet()
+    {
+        ArenaTarget soldier = range.Settled();
+        soldier.Orders.Prone = true;
+        range.Run(seconds: 2);
+
+        soldier.Shoot(soldier.Body.UpperArms[0], Vector3.Zero, energy: 0.2f);
+
+        Assert.False(range.RunUntil(() => soldier.PelvisHeight > 0.4f, seconds: 2));
+        Assert.True(soldier.Prone);
+    }
+
     [Theory]
     [InlineData(1, 0.4f, ArenaTarget.MoveKind.Vault, 1.2f, 0)]
     [InlineData(1.5f, 2, ArenaTarget.MoveKind.Climb, 1.875f, 1.5f)]

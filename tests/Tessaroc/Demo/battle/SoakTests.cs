@@ -1,0 +1,67 @@
+using System.Runtime.CompilerServices;
+
+namespace Tessaroc.Tests;
+
+/// <summary>The short form of what <c>./dev sim</c> checks over whole battles.</summary>
+public sealed class SoakTests
+{
+    [Theory]
+    [InlineData("CombatZone", GameMode.Battle)]
+    [InlineData("EasternBattle", GameMode.Capture)]
+    [InlineData("DeadGround", GameMode.Battle)]
+    public void Both_sides_set_out_across_the_map_without_mishap(string map, GameMode mode)
+    {
+        using var stage = Stage.Headless();
+        BattleDirector director = stage.StartBattle(map, soldiers: 16, mode);
+        CaptureMode.Instance?.StartRound();
+        BattleWatch watch = new Entity("Watch").Add<BattleWatch>();
+        stage.Run(1);
+        float apart = Separation(director);
+
+        stage.Run(25);
+
+        Assert.DoesNotContain(watch.Records, record => record.NonFinite || record.OutOfWorld || record.Stuck);
+        Assert.InRange(watch.Records.Sum(record => record.UnhurtFalls), 0, 3);
+        Assert.InRange(Separation(director), 0, apart - 10);
+    }
+
+    [Fact]
+    public void Battles_that_were_left_do_not_stay_in_memory()
+    {
+        using var stage = Stage.Headless();
+
+        WeakReference[] soldiers = [.. Enumerable.Range(0, 4).Select(_ => FightAndLeave(stage))];
+        GC.Collect();
+
+        // The latest may linger in a static until the next battle takes its place.
+        Assert.DoesNotContain(soldiers[..^1], soldier => soldier.IsAlive);
+        Assert.Empty(CombatBrain.All);
+        Assert.Empty(SupplyDump.All);
+    }
+
+    static float Separation(BattleDirector director)
+    {
+        return Vector3.FlatDistance(Middle(0), Middle(1));
+
+        Vector3 Middle(int team)
+        {
+            Vector3[] places = [.. director.Soldiers.Where(man => man.Team == team).Select(man => man.Here)];
+            return places.Aggregate(Vector3.Add) / places.Length;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference FightAndLeave(Stage stage)
+    {
+        BattleDirector director = stage.StartDrill();
+        director.SpawnFive(0, 6 * Vector3.Back);
+        director.SpawnFive(1, 6 * Vector3.Forward);
+        BattleWatch watch = new Entity("Watch").Add<BattleWatch>();
+        Assert.True(stage.RunUntil(() => watch.Hits > 2, seconds: 15));
+        var soldier = new WeakReference(director.Soldiers.First());
+
+        stage.Load(SceneFlow.MenuScene);
+        stage.Run(0.2f);
+        return soldier;
+    }
+}
