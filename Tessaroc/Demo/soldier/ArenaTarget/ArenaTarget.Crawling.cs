@@ -95,7 +95,9 @@ public sealed partial class ArenaTarget
         crawlDirection = Vector3.Slerp(crawlDirection, CrawlWish(headward), 0.8f * dt).Normalized;
 
         float turn = Math.Clamp(Vector3.SignedAngle(headward, crawlDirection, Vector3.Up) / 60, -1, 1) * awake;
-        Chest.AddAngularAcceleration(2.2f * turn * Vector3.Up);
+
+        // Twisting the trunk alone does nothing against the drag of his legs.
+        SwingAboutChest(2.2f * turn * Vector3.Up);
         Pelvis.AddAngularAcceleration(1.6f * turn * Vector3.Up);
         return headward;
     }

@@ -71,16 +71,19 @@ public sealed partial class ArenaTarget
         float toGo = Scalar.AngleDelta(line.Yaw, HeadingYaw);
         bool turning = MathF.Abs(toGo) > 2;
         float push = turning ? Math.Clamp(toGo / 8, -1, 1) * (Played ? 26 : 20) : 0;
-        Vector3 spin = (push - rate * (Played ? 11 : 10)) * Vector3.Up;
+        SwingAboutChest((push - rate * (Played ? 11 : 10)) * Vector3.Up);
+        return turning;
+    }
 
+    /// <summary>Gives the whole of a lying body an angular acceleration, by sweeping hips and legs round.</summary>
+    void SwingAboutChest(Vector3 spin)
+    {
         Chest.AddAngularAcceleration(spin);
         foreach (HitZone part in Body.Parts)
         {
-            if (part.IsLeg || part == Body.Pelvis)
+            if (!part.Lost && (part.IsLeg || part == Body.Pelvis))
                 part.Body.AddAcceleration(Vector3.Cross(spin, (part.Body.Position - Chest.Position).Flat));
         }
-
-        return turning;
     }
 
     /// <summary>Lets him down gently while his run dies away, then pushes him along at the crawl's pace.</summary>

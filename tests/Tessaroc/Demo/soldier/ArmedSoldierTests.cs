@@ -46,6 +46,7 @@ public sealed class ArmedSoldierTests : IDisposable
         soldier.ForceKnockdown(new Vector3(0, 0, 100));
         range.Run(seconds: 0.2f);
         Assert.True(rifle.Slung);
+        Assert.Equal(0, soldier.GroundAt(rifle.Entity.Position), 0.01f);
 
         Assert.True(range.RunUntil(() => soldier.Armed, seconds: 10));
         Assert.True(soldier.IsBalanced);

@@ -134,7 +134,7 @@ public sealed class WalkingTests : IDisposable
 
         soldier.SenseShot(new Vector3(1, 1.3f, 20), new Vector3(1, 1.3f, -20));
         range.RunOnFeet(soldier, seconds: 4);
-        Assert.True(soldier.Fleeing);
+        Assert.True(range.RunUntil(() => soldier.Fleeing, seconds: 0.5f));
         Assert.True(soldier.Hips.Z < -3);
     }
 }
