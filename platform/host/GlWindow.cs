@@ -26,6 +26,7 @@ sealed unsafe class GlWindow : IDisposable
         if (context == null) throw new HostException($"{title} needs OpenGL 3.3, and found {OlderVersion()}.");
 
         Api = LoadApi();
+        NativeHeap.KeepFreedMemory();
     }
 
     public SDL_Window* Handle { get; }

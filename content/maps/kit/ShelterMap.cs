@@ -26,7 +26,7 @@ sealed class ShelterMap
         texel = 2 * terrain.Reach / picture.Width;
         origin = new Vector2(first.X, first.Z) * texel - new Vector2(terrain.Reach);
         ground = new float[side * side];
-        Parallel.For(0, side, z =>
+        ForEachRow(z =>
         {
             for (int x = 0; x < side; x++)
             {
@@ -53,6 +53,13 @@ sealed class ShelterMap
                 pixels[(first.Z + z) * picture.Width + first.X + x] = (Rgba)Encode(i, shadows[i], enclosure[i]);
             }
         }
+    }
+
+    /// <summary>A small square is painted in the middle of a battle, and should not wait for other threads.</summary>
+    void ForEachRow(Action<int> work)
+    {
+        if (side == picture.Width) Parallel.For(0, side, work);
+        else for (int z = 0; z < side; z++) work(z);
     }
 
     void Stamp(MapSolid solid)
@@ -123,13 +130,13 @@ sealed class ShelterMap
         int radius = Math.Max(1, Scalar.Round(metres / texel));
         var values = new float[side * side];
         var turned = new float[side * side];
-        Parallel.For(0, side, z =>
+        ForEachRow(z =>
         {
             for (int index = z * side; index < (z + 1) * side; index++) values[index] = valueAt(index);
         });
         for (int pass = 0; pass < 4; pass++)
         {
-            Parallel.For(0, side, z => BlurRowIntoColumn(values.AsSpan(z * side, side), radius, turned, z));
+            ForEachRow(z => BlurRowIntoColumn(values.AsSpan(z * side, side), radius, turned, z));
             (values, turned) = (turned, values);
         }
 

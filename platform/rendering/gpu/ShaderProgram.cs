@@ -14,10 +14,10 @@ internal sealed class ShaderProgram
 
     readonly GL gl;
     readonly Uniform[] uniforms;
-    readonly int firstInstance;
-    readonly int firstBone;
-    readonly int lampMask;
-    readonly int receivesShadows;
+    DrawUniform firstInstance;
+    DrawUniform firstBone;
+    DrawUniform lampMask;
+    DrawUniform receivesShadows;
 
     /// <exception cref="FormatException">The shader does not compile.</exception>
     public ShaderProgram(GL gl, ShaderVariant variant)
@@ -28,10 +28,10 @@ internal sealed class ShaderProgram
         gl.Uniform1(Location("uInstances"), InstancesUnit);
         gl.Uniform1(Location("uSceneDepth"), SceneDepthUnit);
         gl.Uniform1(Location("uShadowMap"), ShadowMapUnit);
-        firstInstance = Location("uFirstInstance");
-        firstBone = Location("uFirstBone");
-        lampMask = Location("uLampMask");
-        receivesShadows = Location("uReceivesShadows");
+        firstInstance = new(Location("uFirstInstance"));
+        firstBone = new(Location("uFirstBone"));
+        lampMask = new(Location("uLampMask"));
+        receivesShadows = new(Location("uReceivesShadows"));
         ReadsSceneDepth = Location("uSceneDepth") >= 0;
 
         ShaderSource source = variant.Shader.Source;
@@ -50,16 +50,20 @@ internal sealed class ShaderProgram
     public bool ReadsSceneDepth { get; }
 
     /// <summary>Makes it the program in use, with these values.</summary>
-    public void Use(in DrawValues values)
+    /// <param name="values">Where they come from.</param>
+    /// <param name="again">It was used for the last draw too, so its textures are still bound.</param>
+    public void Use(in DrawValues values, bool again = false)
     {
-        gl.UseProgram(Handle);
+        if (!again) gl.UseProgram(Handle);
         foreach (Uniform uniform in uniforms)
         {
             ShaderProperty property = uniform.Property;
             PropertyValue value = values.Find(property);
             if (property.IsTexture)
             {
-                GpuTexture.Bind(gl, value.Texture.OrNull() ?? StandIn(property), uniform.Unit);
+                Texture texture = value.Texture.OrNull() ?? StandIn(property);
+                if (!again || texture != uniform.Bound) GpuTexture.Bind(gl, texture, uniform.Unit);
+                uniform.Bound = texture;
             }
             else if (property.Length > 0)
             {
@@ -75,10 +79,10 @@ internal sealed class ShaderProgram
 
     public void SetDraw(int instancesAt, int bonesAt, int lamps, bool shadowed)
     {
-        gl.Uniform1(firstInstance, instancesAt);
-        gl.Uniform1(firstBone, bonesAt);
-        gl.Uniform1(lampMask, lamps);
-        gl.Uniform1(receivesShadows, shadowed ? 1 : 0);
+        firstInstance.Set(gl, instancesAt);
+        firstBone.Set(gl, bonesAt);
+        lampMask.Set(gl, lamps);
+        receivesShadows.Set(gl, shadowed ? 1 : 0);
     }
 
     static Texture StandIn(ShaderProperty property)
@@ -117,5 +121,17 @@ internal sealed class ShaderProgram
     sealed record Uniform(ShaderProperty Property, int Location, int Unit)
     {
         public float[] Held { get; } = new float[Property.Width * Math.Max(Property.Length, 1)];
+        public Texture? Bound { get; set; }
+    }
+
+    /// <summary>A whole number that the renderer itself sets for each draw.</summary>
+    struct DrawUniform(int location)
+    {
+        int held;
+
+        public void Set(GL gl, int value)
+        {
+            if (value != held && location >= 0) gl.Uniform1(location, held = value);
+        }
     }
 }

@@ -6,15 +6,20 @@ namespace Tessaroc.Platform;
 /// </summary>
 public static class Rehearsal
 {
-    /// <summary>Compiles the next of the shaders that come in one form only, whatever the scene.</summary>
+    /// <summary>Compiles one more form of the shaders that have so few that all may be compiled.</summary>
     public static void NextPlainShader()
     {
         if (Renderer.Current is not { } renderer) return;
         foreach (Shader shader in Shader.All)
         {
-            if (shader.Source is not { DrawsMeshes: true, Keywords: [], OptionalTextures: 0 }) continue;
+            if (shader.Source is not { DrawsMeshes: true, Keywords: [] or ["CUTOUT"] }) continue;
             var material = new Material(shader);
-            if (renderer.Rehearse(new DrawValues(material).Variant, material)) return;
+            int optional = shader.Source.OptionalTextures;
+            for (int textures = 0; textures <= optional; textures++)
+            {
+                ShaderVariant variant = new DrawValues(material).Variant with { Textures = textures & optional };
+                if (renderer.Rehearse(variant, material)) return;
+            }
         }
     }
 

@@ -33,7 +33,8 @@ internal sealed unsafe partial class DrawList
     GpuMesh SetUp(in Call call, in DrawItem leader)
     {
         using var _ = FrameStats.Submitting.Measure();
-        if (inUse != (call.Program, leader.Values)) call.Program.Use(leader.Values);
+        bool again = inUse.Program == call.Program;
+        if (!again || inUse.Values != leader.Values) call.Program.Use(leader.Values, again);
         inUse = (call.Program, leader.Values);
         call.Program.SetDraw(call.InstancesAt, call.BonesAt, call.Lamps, !leader.Has(DrawTraits.Unshadowed));
         context.Apply(StateOf(leader), leader.Has(DrawTraits.Mirrored));
