@@ -1,3 +1,4 @@
+using System.Buffers;
 using static Tessaroc.Demo.UniformPart;
 
 namespace Tessaroc.Demo;
@@ -90,18 +91,22 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     static List<int[]> TrianglesOnSide(Mesh mesh, bool[] leaves, bool leaving)
     {
         List<int[]> submeshes = [];
-        List<int> kept = [];
         for (int slot = 0; slot < mesh.SubmeshCount; slot++)
         {
             ReadOnlySpan<int> corners = mesh.TrianglesOf(slot);
+            int[] kept = ArrayPool<int>.Shared.Rent(corners.Length);
+            int count = 0;
             for (int i = 0; i < corners.Length; i += 3)
             {
                 (bool a, bool b, bool c) = (leaves[corners[i]], leaves[corners[i + 1]], leaves[corners[i + 2]]);
-                if ((a ? b || c : b && c) == leaving) kept.AddRange(corners.Slice(i, 3));
+                if ((a ? b || c : b && c) != leaving) continue;
+
+                (kept[count], kept[count + 1], kept[count + 2]) = (corners[i], corners[i + 1], corners[i + 2]);
+                count += 3;
             }
 
-            submeshes.Add([.. kept]);
-            kept.Clear();
+            submeshes.Add(kept[..count]);
+            ArrayPool<int>.Shared.Return(kept);
         }
 
         return submeshes;
