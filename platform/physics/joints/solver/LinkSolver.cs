@@ -52,8 +52,8 @@ sealed class LinkSolver
         Turning.ForgetImpulses();
     }
 
-    // These are compiled each on its own: merged into a caller, they leave no allowance for inlining the arithmetic.
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    // The inner loops are optimised from their first call, or a battle would stutter through its first seconds.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Prepare(ref RigidBodyData own, ref RigidBodyData other, float seconds)
     {
         ownYield = Matrix3.From(own.InverseInertiaWorld);
@@ -72,7 +72,7 @@ sealed class LinkSolver
         Apply(ref own, ref other, travels ? Travel.Carried : pinImpulse, Turning.Carried);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Iterate(ref RigidBodyData own, ref RigidBodyData other)
     {
         Vector3 spin = Plain(ref other.AngularVelocity) - Plain(ref own.AngularVelocity);
@@ -95,6 +95,7 @@ sealed class LinkSolver
     static ref Vector3 Plain(ref JVector vector) => ref Unsafe.As<JVector, Vector3>(ref vector);
 
     /// <summary>Returns how much less the bodies yield to a torque for being pinned.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     Matrix3 PreparePin(ref RigidBodyData own, ref RigidBodyData other, Vector3 gap, float seconds)
     {
         pinMass = AnchorYield(ref own, ref other).Inverted;
@@ -113,7 +114,7 @@ sealed class LinkSolver
     /// <summary>
     /// The relative velocity at the anchor from a unit impulse there. Also works out the spin from it.
     /// </summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     Matrix3 AnchorYield(ref RigidBodyData own, ref RigidBodyData other)
     {
         Matrix3 ownLever = Matrix3.Crossing(ownArm);

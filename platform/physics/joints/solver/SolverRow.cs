@@ -72,6 +72,7 @@ struct SolverRow
         return Axis * further;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Aim(Vector3 axis, in Matrix3 yield, float leastImpulse, float mostImpulse)
     {
         (IsActive, Axis, least, most) = (true, axis, leastImpulse, mostImpulse);
@@ -99,6 +100,7 @@ abstract class SolverRows(int count)
 
     public void ForgetImpulses() => Array.Clear(Rows);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 Solve(Vector3 velocity)
     {
         Vector3 total = Vector3.Zero;

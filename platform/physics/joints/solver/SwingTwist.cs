@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc.Platform;
 
 /// <summary>
@@ -11,6 +13,7 @@ readonly struct SwingTwist
     /// <summary>How many times faster the swing's vector moves sideways than the swung axis does.</summary>
     readonly float spread = 1;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SwingTwist(Quaternion rotation)
     {
         if (rotation.W < 0) rotation = -rotation;

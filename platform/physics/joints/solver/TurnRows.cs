@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc.Platform;
 
 /// <summary>The angles allowed about one axis, in radians.</summary>
@@ -39,6 +41,7 @@ sealed class TurnRows() : SolverRows(6)
 
     public SpringDrive SwingDrive { get; set; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Prepare(Quaternion own, Quaternion other, in Matrix3 yield, float seconds)
     {
         Quaternion frame = own * OwnFrame;
@@ -82,6 +85,7 @@ sealed class TurnRows() : SolverRows(6)
     static float NearestTurn(float angle, in AngleRange range) =>
         angle - MathF.Tau * MathF.Round((angle - (range.Low + range.High) / 2) / MathF.Tau);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void PrepareDrive(
         ref SolverRow row, in AngleRange range, in SpringDrive drive, Vector3 axis, float error, in Matrix3 yield,
         float seconds)
@@ -90,6 +94,7 @@ sealed class TurnRows() : SolverRows(6)
         else row.Rest();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void PrepareLimit(
         ref SolverRow row, in AngleRange range, Vector3 axis, float angle, in Matrix3 yield, float seconds)
     {
@@ -99,6 +104,7 @@ sealed class TurnRows() : SolverRows(6)
         else row.Stop(angle > (range.Low + range.High) / 2 ? axis : -axis, yield, excess, seconds);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void PrepareCone(in SwingTwist angles, in Matrix3 axes, in Matrix3 yield, float seconds)
     {
         var limits = new Vector3(1, Y.High, Z.High);
