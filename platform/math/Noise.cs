@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc.Platform;
 
 /// <summary>Smooth and scattered pseudo-random values that depend on their arguments alone.</summary>
@@ -17,15 +19,14 @@ public static class Noise
     {
         int column = Scalar.Floor(x);
         int row = Scalar.Floor(y);
-        var within = new Vector2(x - column, y - row);
+        float right = x - column;
+        float up = y - row;
 
-        float across = Fade(within.X);
-        float lower = float.Lerp(Corner(0, 0), Corner(1, 0), across);
-        float upper = float.Lerp(Corner(0, 1), Corner(1, 1), across);
-        return Scalar.Clamp01(0.5f + 0.7071f * float.Lerp(lower, upper, Fade(within.Y)));
-
-        float Corner(int right, int up) =>
-            Vector2.Dot(Slopes[Hash(column + right, row + up) % SlopeCount], within - new Vector2(right, up));
+        float across = Fade(right);
+        float lower = float.Lerp(Rise(column, row, right, up), Rise(column + 1, row, right - 1, up), across);
+        float upper = float.Lerp(
+            Rise(column, row + 1, right, up - 1), Rise(column + 1, row + 1, right - 1, up - 1), across);
+        return Scalar.Clamp01(0.5f + 0.7071f * float.Lerp(lower, upper, Fade(up)));
     }
 
     /// <summary>Layers of <see cref="Perlin"/>, each twice as fine and half as strong as the last; 0..1.</summary>
@@ -45,6 +46,15 @@ public static class Noise
     /// <summary>An unrelated value in 0..1 for each cell of a grid.</summary>
     public static float Cell(int x, int y) => (Hash(x, y) >> 8) / (float)(1 << 24);
 
+    /// <summary>The height of a grid corner's slope at an offset from that corner.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Rise(int column, int row, float right, float up)
+    {
+        ref readonly Vector2 slope = ref Slopes[Hash(column, row) % SlopeCount];
+        return slope.X * right + slope.Y * up;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static uint Hash(int x, int y)
     {
         uint hash = (uint)x * 0x9E3779B1 ^ (uint)y * 0x85EBCA77;
