@@ -19,7 +19,8 @@ readonly record struct Crater(
         var local = new Crater(frame.PointToLocal(Centre), frame.DirectionToLocal(Direction).Normalized, Radius / scale,
             KeepFloorY / MathF.Max(MathF.Abs(frame.WorldScale.Y), 0.01f));
 
-        Vector3[] points = [.. mesh.Positions];
+        using var scratch = new ScratchCopy<Vector3>(mesh.Positions);
+        Span<Vector3> points = scratch.Items;
         var removed = new bool[points.Length];
         bool changed = false;
         for (int i = 0; i < points.Length; i++)

@@ -15,9 +15,10 @@ readonly record struct Dent(Vector3 Point, Vector3 Direction, Vector3 Outward, f
             frame.DirectionToLocal(way == Vector3.Zero ? Direction : way).Normalized * Depth / frame.MeanScale();
         float radius = Radius / frame.MeanScale();
 
-        Vector3[] points = [.. mesh.Positions];
+        using var scratch = new ScratchCopy<Vector3>(mesh.Positions);
+        Span<Vector3> points = scratch.Items;
         bool moved = false;
-        foreach (ref Vector3 point in points.AsSpan())
+        foreach (ref Vector3 point in points)
         {
             float radii = Vector3.Distance(point, centre) / radius;
             if (radii > LipRadii) continue;
@@ -37,17 +38,18 @@ readonly record struct Dent(Vector3 Point, Vector3 Direction, Vector3 Outward, f
         Vector3 push = cloth.DirectionToMesh(Direction) * Depth * 0.8f;
         float radius = Radius * 1.65f;
 
-        Vector3[]? points = null;
-        ReadOnlySpan<Vector3> positions = cloth.Mesh.Positions;
-        for (int i = 0; i < positions.Length; i++)
+        using var scratch = new ScratchCopy<Vector3>(cloth.Mesh.Positions);
+        Span<Vector3> points = scratch.Items;
+        bool moved = false;
+        for (int i = 0; i < points.Length; i++)
         {
-            float radii = Vector3.Distance(positions[i], centre) / radius;
+            float radii = Vector3.Distance(points[i], centre) / radius;
             if (radii >= 1 || !cloth.Follows(i, minWeight: 0.45f)) continue;
 
-            points ??= [.. positions];
             points[i] += push * Scalar.Square(1 - radii);
+            moved = true;
         }
 
-        if (points is not null) cloth.Editable().Reshape(points);
+        if (moved) cloth.Editable().Reshape(points);
     }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Tessaroc;
 
 static class MeshEdits
@@ -23,20 +21,22 @@ static class MeshEdits
     public static bool DropTriangles(this Mesh mesh, ReadOnlySpan<bool> removed)
     {
         bool dropped = false;
-        List<int> kept = [];
         for (int submesh = 0; submesh < mesh.SubmeshCount; submesh++)
         {
-            ReadOnlySpan<int> corners = mesh.TrianglesOf(submesh);
-            kept.Clear();
+            using var scratch = new ScratchCopy<int>(mesh.TrianglesOf(submesh));
+            Span<int> corners = scratch.Items;
+            int kept = 0;
             for (int i = 0; i < corners.Length; i += 3)
             {
-                if (!removed[corners[i]] && !removed[corners[i + 1]] && !removed[corners[i + 2]])
-                    kept.AddRange(corners.Slice(i, 3));
+                if (removed[corners[i]] || removed[corners[i + 1]] || removed[corners[i + 2]]) continue;
+
+                (corners[kept], corners[kept + 1], corners[kept + 2]) = (corners[i], corners[i + 1], corners[i + 2]);
+                kept += 3;
             }
 
-            if (kept.Count == corners.Length) continue;
+            if (kept == corners.Length) continue;
 
-            mesh.SetTriangles(submesh, CollectionsMarshal.AsSpan(kept));
+            mesh.SetTriangles(submesh, corners[..kept]);
             dropped = true;
         }
 

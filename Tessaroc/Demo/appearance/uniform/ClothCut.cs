@@ -127,16 +127,19 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     static void Rebind(Mesh mesh, Func<int, int?> heirOf, int fallback)
     {
         float[] row = new float[Count];
-        SkinWeight[] weights = mesh.Weights.ToArray();
-        foreach (ref SkinWeight weight in weights.AsSpan())
+        int changing = Enumerable.Range(0, Count).Where(bone => heirOf(bone) != bone).Sum(bone => 1 << bone);
+        using var weights = new ScratchCopy<SkinWeight>(mesh.Weights);
+        foreach (ref SkinWeight weight in weights.Items)
         {
+            if (WeightOn(weight, changing) == 0) continue;
+
             Array.Clear(row);
             float total = Pass(weight.Bone0, weight.Weight0) + Pass(weight.Bone1, weight.Weight1)
                 + Pass(weight.Bone2, weight.Weight2) + Pass(weight.Bone3, weight.Weight3);
             weight = total < 0.01f ? new SkinWeight(fallback, 1) : UniformBuilder.Four(row);
         }
 
-        mesh.Weights = weights;
+        mesh.Weights = weights.Items;
 
         float Pass(int bone, float share)
         {
@@ -164,7 +167,8 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         Vector3 centre = Vector3.Transform(bone.PointToLocal(Anchor), toMesh);
         Vector3 keptSide = Vector3.TransformNormal(bone.DirectionToLocal(keptSideWorld), toMesh).Normalized;
 
-        Vector3[] positions = mesh.Positions.ToArray();
+        using var scratch = new ScratchCopy<Vector3>(mesh.Positions);
+        Span<Vector3> positions = scratch.Items;
         for (int slot = 0; slot < mesh.SubmeshCount; slot++)
         {
             foreach (int vertex in mesh.TrianglesOf(slot))
