@@ -58,7 +58,7 @@ public sealed partial class ArenaTarget
                 Enter(BlowFells(energy, onHelmet) ? ActiveRagdollPhase.Falling : ActiveRagdollPhase.Staggering);
         }
 
-        zone.Body.AddImpulseAt(way * 6 * Punch(energy), point);
+        Shove(zone, point, way, 6 * Punch(energy));
         ProceduralGore.OnArmorHit(this, zone, point, direction, energy, onHelmet);
     }
 

@@ -59,7 +59,7 @@ public sealed partial class ArenaTarget
         HitInProgress = false;
 
         ProceduralGore.OnHit(this, zone, point, direction, normal, energy);
-        zone.Body.AddImpulseAt(way * WoundTables.Reaction(zone.Region).Push * Punch(energy), point);
+        Shove(zone, point, way, WoundTables.Reaction(zone.Region).Push * Punch(energy));
         if (Alive) Driver?.Hit(zone, point, direction, energy);
     }
 
@@ -101,6 +101,13 @@ public sealed partial class ArenaTarget
     static bool CanBreak(HitZone part) => part.Exists() && !part.Fractured && !part.Lost && part.Joint.Exists();
 
     static float Punch(float energy) => MathF.Sqrt(MathF.Max(energy, 0.3f));
+
+    /// <summary>Unchecked, the dozens of fragments from a grenade under him would throw him over the roofs.</summary>
+    static void Shove(HitZone part, Vector3 point, Vector3 way, float impulse)
+    {
+        const float fastestShove = 7;
+        if (Vector3.Dot(part.Body.Velocity, way) < fastestShove) part.Body.AddImpulseAt(way * impulse, point);
+    }
 
     FleshDamage? Flesh => Body.Entity.Get<FleshDamage>();
 

@@ -116,6 +116,16 @@ public sealed class FallingTests : IDisposable
     }
 
     [Fact]
+    public void A_hail_of_hits_does_not_launch_him()
+    {
+        ArenaTarget soldier = range.Settled();
+
+        for (int hit = 0; hit < 70; hit++) soldier.Shoot(soldier.Body.Pelvis, Vector3.Zero, energy: 1);
+
+        Assert.InRange(soldier.Body.Pelvis.Body.Velocity.Length(), 3, 12);
+    }
+
+    [Fact]
     public void A_graze_does_not_throw_a_prone_soldier_onto_his_feet()
     {
         ArenaTarget soldier = range.Settled();
