@@ -11,6 +11,10 @@ public static class SafeFile
     /// <summary>Writes UTF-8 to a file beside the target, flushes it to the disk, and renames it into place.</summary>
     public static void Write(string path, string text)
     {
+        // A rename asks only the folder's leave, and would replace a file that the user has protected.
+        if (new FileInfo(path) is { Exists: true, IsReadOnly: true })
+            throw new UnauthorizedAccessException($"{path} is read-only.");
+
         string temporary = $"{path}.tmp";
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         using (FileStream stream = File.Create(temporary))

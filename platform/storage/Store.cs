@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Tessaroc.Platform;
 
@@ -87,6 +88,8 @@ public static class Store
         changed = true;
     }
 
+    /// <summary>A file of another shape must count as damaged: read as empty, it would be overwritten.</summary>
+    [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
     sealed class Contents
     {
         public SortedDictionary<string, int> Integers = [];

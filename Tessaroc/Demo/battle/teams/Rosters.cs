@@ -72,7 +72,6 @@ public static partial class Rosters
     static List<TeamRoster> Reload()
     {
         Store stored = Read();
-        stored.Teams.RemoveAll(team => team is null);
         bool outdated = stored.Teams.Count > 0 && stored.Version < CurrentVersion;
 
         teams = stored.Teams.Count > 0 ? stored.Teams : ReadyMade();
@@ -91,7 +90,11 @@ public static partial class Rosters
         unreadable = false;
         try
         {
-            return File.Exists(FilePath) ? Json.Read<Store>(File.ReadAllText(FilePath)) : new Store();
+            if (!File.Exists(FilePath)) return new Store();
+
+            Store stored = Json.Read<Store>(File.ReadAllText(FilePath));
+            stored.Teams.RemoveAll(team => team is null);
+            return stored.Teams.Count > 0 ? stored : throw new JsonException("The file holds no team.");
         }
         catch (Exception error) when (error is JsonException || SafeFile.IsFileError(error))
         {

@@ -33,31 +33,31 @@ public static partial class GameSettings
     [Setting("difficulty", Min = 0, Max = 3)] public static int Difficulty = 2;
 
     /// <summary>Most soldiers standing at once.</summary>
-    [Setting("soldiers")] public static int SoldierLimit = 44;
+    [Setting("soldiers", Min = 2, Max = 1000)] public static int SoldierLimit = 44;
 
     /// <summary>An index into <see cref="SlowMotionSpeeds"/>.</summary>
     [Setting("slowmo", Min = 0, Max = 2)] public static int SlowMotion = 1;
 
-    [Setting("tickets")] public static int TicketsPercent = 100;
+    [Setting("tickets", Min = 10, Max = 1000)] public static int TicketsPercent = 100;
 
     /// <summary>Capture mode: seconds before the player returns.</summary>
-    [Setting("respawn")] public static int RespawnWait = 7;
+    [Setting("respawn", Min = 0, Max = 120)] public static int RespawnWait = 7;
 
     /// <summary>Capture mode: an index into <see cref="WaveIntervals"/>.</summary>
     [Setting("waves", Min = 0, Max = 2)] public static int Waves = 1;
 
     /// <summary>Capture mode: bodies left on the map.</summary>
-    [Setting("bodies")] public static int BodiesKept = 16;
+    [Setting("bodies", Min = 0, Max = 1000)] public static int BodiesKept = 16;
 
     // Clean-up
 
     /// <summary>Clear debris when the frame rate drops below <see cref="TargetFps"/>.</summary>
     [Setting("cleanup")] public static bool CleanUp = true;
 
-    [Setting("targetfps")] public static int TargetFps = 45;
+    [Setting("targetfps", Min = 0, Max = 1000)] public static int TargetFps = 45;
 
     /// <summary>Seconds after which the dead stop being simulated.</summary>
-    [Setting("freeze")] public static float FreezeBodiesAfter = 300;
+    [Setting("freeze", Min = 0, Max = 3600)] public static float FreezeBodiesAfter = 300;
 
     /// <summary>The dead become still figures and only the most recent stay.</summary>
     [Setting("corpseopt")] public static bool CorpseOptimize = true;

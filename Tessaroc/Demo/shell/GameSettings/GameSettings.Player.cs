@@ -22,32 +22,32 @@ public static partial class GameSettings
     [Setting("vsync")] public static bool VSync;
 
     /// <summary>Frames a second, 0 for no limit.</summary>
-    [Setting("framecap")] public static int FrameLimit = 120;
+    [Setting("framecap", Min = 0, Max = 1000)] public static int FrameLimit = 120;
 
     /// <summary>0 off, 1 near, 2 far.</summary>
     [Setting("shadows", Min = 0, Max = 2)] public static int Shadows = 1;
 
     /// <summary>Of the main camera, in degrees.</summary>
-    [Setting("fov")] public static float FieldOfView = 65;
+    [Setting("fov", Min = 30, Max = 130)] public static float FieldOfView = 65;
 
-    [Setting("shake")] public static float CameraShake = 1;
+    [Setting("shake", Min = 0, Max = 2)] public static float CameraShake = 1;
 
     /// <summary>Size factor of the battle screens.</summary>
-    [Setting("uiscale")] public static float InterfaceScale = 1;
+    [Setting("uiscale", Min = 0.6, Max = 1.5)] public static float InterfaceScale = 1;
 
     [Setting("fps")] public static bool ShowFps;
 
     // Sound
 
-    [Setting("volume")] public static float Volume = 0.9f;
-    [Setting("effects")] public static float EffectsVolume = 1;
-    [Setting("uivolume")] public static float InterfaceVolume = 1;
-    [Setting("steps")] public static float FootstepVolume = 1;
+    [Setting("volume", Min = 0, Max = 1)] public static float Volume = 0.9f;
+    [Setting("effects", Min = 0, Max = 1.5)] public static float EffectsVolume = 1;
+    [Setting("uivolume", Min = 0, Max = 1)] public static float InterfaceVolume = 1;
+    [Setting("steps", Min = 0, Max = 2)] public static float FootstepVolume = 1;
 
     /// <summary>Gunfire echoing from far surroundings.</summary>
-    [Setting("tails")] public static float TailVolume = 1;
+    [Setting("tails", Min = 0, Max = 1.5)] public static float TailVolume = 1;
 
-    [Setting("vehicles")] public static float VehicleVolume = 1;
+    [Setting("vehicles", Min = 0, Max = 1.5)] public static float VehicleVolume = 1;
     [Setting("echoes")] public static bool Echoes = true;
 
     /// <summary>The sound of a distant battle.</summary>
@@ -63,8 +63,8 @@ public static partial class GameSettings
 
     // Controls
 
-    [Setting("sensitivity")] public static float Sensitivity = 2.2f;
-    [Setting("aimsens")] public static float AimSensitivity = 1;
+    [Setting("sensitivity", Min = 0.05, Max = 20)] public static float Sensitivity = 2.2f;
+    [Setting("aimsens", Min = 0.05, Max = 5)] public static float AimSensitivity = 1;
     [Setting("inverty")] public static bool InvertY;
     [Setting("toggleaim")] public static bool ToggleAim;
     [Setting("togglecrouch")] public static bool ToggleCrouch;
@@ -116,9 +116,9 @@ public static partial class GameSettings
     /// <summary>0 helmet right, 1 helmet left, 2 helmet top, 3 chest.</summary>
     [Setting("helmetmount", Min = 0, Max = 3)] public static int HelmetMount;
 
-    [Setting("helmetfov")] public static float HelmetFov = 108;
-    [Setting("helmetbarrel")] public static float HelmetDistortion = 0.55f;
-    [Setting("helmetgrain")] public static float HelmetGrain = 0.45f;
+    [Setting("helmetfov", Min = 80, Max = 130)] public static float HelmetFov = 108;
+    [Setting("helmetbarrel", Min = 0, Max = 1)] public static float HelmetDistortion = 0.55f;
+    [Setting("helmetgrain", Min = 0, Max = 1)] public static float HelmetGrain = 0.45f;
 
     // VR
 

@@ -25,8 +25,8 @@ sealed class StoredSetting(FieldInfo member, SettingAttribute rule)
         member.SetValue(null, fallback switch
         {
             bool on => Store.GetInt(rule.Key, on ? 1 : 0) == 1,
-            int number => (int)Math.Clamp(Store.GetInt(rule.Key, number), rule.Min, rule.Max),
-            float number => (float)Math.Clamp(Store.GetFloat(rule.Key, number), rule.Min, rule.Max),
+            int number => (int)InRange(Store.GetInt(rule.Key, number), number),
+            float number => (float)InRange(Store.GetFloat(rule.Key, number), number),
             _ => fallback,
         });
     }
@@ -45,5 +45,15 @@ sealed class StoredSetting(FieldInfo member, SettingAttribute rule)
                 Store.SetFloat(rule.Key, number);
                 break;
         }
+    }
+
+    double InRange(double stored, double fallback)
+    {
+        double usable = double.IsFinite(stored) ? Math.Clamp(stored, rule.Min, rule.Max) : fallback;
+
+        // A real number at the very end of its range may lie a rounding error beyond it.
+        if ((float)usable != (float)stored)
+            Log.Warning($"[Settings] {rule.Key} cannot be {stored:G7}, so {usable:G7} is used.");
+        return usable;
     }
 }

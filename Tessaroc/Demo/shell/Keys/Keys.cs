@@ -128,7 +128,16 @@ public static partial class Keys
         ClearVirtual();
     }
 
-    static Key[] Read() => [.. Defaults.Select((key, action) => (Key)Store.GetInt(StoreKey(action), (int)key))];
+    static Key[] Read() => [.. Defaults.Select(StoredKey)];
+
+    static Key StoredKey(Key usual, int action)
+    {
+        var stored = (Key)Store.GetInt(StoreKey(action), (int)usual);
+        if (Enum.IsDefined(stored)) return stored;
+
+        Log.Warning($"[Settings] {StoreKey(action)} cannot be {stored}, so {usual} is used.");
+        return usual;
+    }
 
     static string StoreKey(int action) => "key." + (Act)action;
 }

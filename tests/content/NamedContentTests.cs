@@ -1,0 +1,65 @@
+using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
+
+namespace Tessaroc.Tests;
+
+/// <summary>The game falls back silently when it does not find a thing, so a wrong name shows nowhere else.</summary>
+public sealed class NamedContentTests
+{
+    [Fact]
+    public void Everything_that_the_game_asks_for_by_name_is_there_and_loads()
+    {
+        using var stage = Stage.Offscreen(16, 16);
+        string[] spelledOut = [.. GameContent.Assemblies.SelectMany(TextsIn).Where(IsWholePath).Distinct()];
+
+        Assert.Contains(Loc.TablePath, spelledOut);
+        Assert.All(spelledOut, path => Assert.NotNull(Shader.Named(path) ?? Resources.Find<object>(path)));
+        Assert.All(Icons(), name => Assert.NotNull(UIKit.Icon(name)));
+        Assert.All(SceneFlow.Maps, map => Assert.Contains(map.Scene, Scenes.Names));
+        Assert.All(Resources.Paths.ToList(), path => Assert.NotNull(Resources.Find<object>(path)));
+
+        Assert.All(WeaponCatalog.All, weapon => Assert.NotNull(ModelIcon.Weapon(weapon)));
+        Assert.All(WeaponCatalog.All, weapon => Assert.NotNull(WeaponSounds.For(weapon)?.Shot));
+        Assert.All(GrenadeCatalog.All, grenade => Assert.NotNull(ModelIcon.Grenade(grenade)));
+        foreach ((string faction, string camo) in Armies())
+        {
+            Assert.All(Factions.Kinds, kind => Assert.Equal(kind, Factions.UniformOfKind(faction, camo, kind)?.Kind));
+            Assert.All(Cards(), card => Assert.NotNull(JobLooks.KitPicture(faction, camo, card)));
+        }
+
+        Assert.Empty(Resources.Misses);
+    }
+
+    /// <summary>Those chosen from tables. The ones that a screen always shows are met by the tour of the screens.</summary>
+    static IEnumerable<string> Icons() =>
+    [
+        .. SceneFlow.Maps.Select(map => "Maps/" + map.Scene),
+        .. UnitLoadout.Jobs.Select(job => JobLooks.JobIcon(job, otherwise: "user")),
+        .. Enum.GetValues<CommandOrders.Kind>().Select(CommandOrders.Icon),
+        .. WeaponCatalog.All.Select(ModelIcon.Fallback),
+        "support_header",
+    ];
+
+    static IEnumerable<(string Faction, string Camo)> Armies() =>
+        Factions.All.SelectMany(faction => faction.Camos.Select(camo => (faction.Id, camo.Id)));
+
+    static IEnumerable<string> Cards() =>
+        [.. UnitLoadout.Jobs.Select(job => JobLooks.CardOf(new UnitLoadout { Role = job })), "vog", "squad-rifle"];
+
+    static bool IsWholePath(string text) =>
+        (text.StartsWith("Tessaroc/", StringComparison.Ordinal) || text.StartsWith("Hidden/", StringComparison.Ordinal))
+        && !text.EndsWith('/');
+
+    /// <summary>Every string literal in an assembly's code.</summary>
+    static IEnumerable<string> TextsIn(Assembly assembly)
+    {
+        using var file = new PEReader(File.OpenRead(assembly.Location));
+        MetadataReader metadata = file.GetMetadataReader();
+        for (var text = MetadataTokens.UserStringHandle(1); !text.IsNil; text = metadata.GetNextHandle(text))
+        {
+            yield return metadata.GetUserString(text);
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Reflection;
+
+namespace Tessaroc.Tests;
+
+/// <summary>Whatever is in the user's files, the game starts, says what is wrong, and loses none of them.</summary>
+public sealed class DamagedFilesTests : IDisposable
+{
+    const string Settings = "settings.json";
+    const string Teams = Rosters.FileName;
+
+    readonly Stage stage = Stage.Headless();
+
+    public void Dispose() => stage.Dispose();
+
+    [Theory]
+    [InlineData(Settings, """{ "Integers": { "tr.language": 0, "tr.qual""")]
+    [InlineData(Settings, """{ "Integers": { "tr.soldiers": 99999999999 } }""")]
+    [InlineData(Settings, """{ "tr.language": 0 }""")]
+    [InlineData(Settings, "\0\0\0\0")]
+    [InlineData(Teams, "")]
+    [InlineData(Teams, "[]")]
+    [InlineData(Teams, """{ "Version": 10, "Teams": [{ "Name": "Mine", "Units": [{ "Grenades": "two" }] }] }""")]
+    [InlineData(Teams, """{ "version": 10, "teams": [{ "name": "Mine" }] }""")]
+    public void A_file_that_makes_no_sense_is_kept_as_a_copy(string name, string text)
+    {
+        string path = DataFolder.PathOf(name);
+        stage.Restart(meanwhile: () => SafeFile.Write(path, text));
+
+        EditBothFiles();
+
+        Assert.Single(stage.Warnings);
+        Assert.Equal(text, File.ReadAllText(path + ".damaged"));
+    }
+
+    [Theory]
+    [InlineData(Settings)]
+    [InlineData(Teams)]
+    public void A_read_only_file_is_read_and_left_as_it_is(string name)
+    {
+        var file = new FileInfo(DataFolder.PathOf(name));
+        EditBothFiles();
+        stage.Restart(meanwhile: () => file.IsReadOnly = true);
+        string before = File.ReadAllText(file.FullName);
+
+        EditBothFiles();
+        file.IsReadOnly = false;
+
+        Assert.Equal(("Alpha Squad++", 0.7f), (Rosters.Teams[0].Name, MathF.Round(GameSettings.Volume, 1)));
+        Assert.Contains("could not be saved", stage.Warnings.First());
+        Assert.Equal(before, File.ReadAllText(file.FullName));
+    }
+
+    [Theory]
+    [InlineData(int.MinValue, -1e30f)]
+    [InlineData(0, 0)]
+    [InlineData(int.MaxValue, 1e30f)]
+    [InlineData(-1, float.NaN)]
+    public void Settings_far_out_of_range_still_give_a_game_that_can_be_played(int whole, float real)
+    {
+        stage.Restart(meanwhile: () => StoreEverywhere(whole, real));
+
+        stage.OpenMenu().Follow("Settings", "Controls", "Keys");
+        stage.Visit("capture");
+        InputFeed.MoveMouse(new Vector2(30, 10));
+        stage.Tap(Key.MouseLeft);
+
+        Assert.Contains(stage.Warnings, warning => warning.Contains("tr.fov", StringComparison.Ordinal));
+        Assert.InRange(Camera.Main!.FieldOfView, 30, 130);
+        Assert.InRange(Camera.Main.Entity.Position.Length(), 0, 100);
+        Assert.InRange(Audio.Volume, 0, 1);
+        Assert.All(CaptureMode.Instance!.Tickets, tickets => Assert.InRange(tickets, 1, 10_000));
+        Assert.All(Keys.Map, key => Assert.True(Enum.IsDefined(key)));
+    }
+
+    static void StoreEverywhere(int whole, float real)
+    {
+        foreach (FieldInfo field in typeof(GameSettings).GetFields())
+        {
+            if (field.GetCustomAttribute<SettingAttribute>() is not { } setting) continue;
+
+            if (field.FieldType == typeof(float)) Store.SetFloat(setting.Key, real);
+            else Store.SetInt(setting.Key, whole);
+        }
+
+        foreach (Keys.Act action in Enum.GetValues<Keys.Act>()) Store.SetInt("key." + action, whole);
+        Store.Flush();
+    }
+
+    static void EditBothFiles()
+    {
+        GameSettings.Volume -= 0.1f;
+        GameSettings.Apply(save: true);
+        Rosters.Teams[0].Name += "+";
+        Rosters.Save();
+    }
+}

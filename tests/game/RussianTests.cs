@@ -1,0 +1,79 @@
+using System.Text.RegularExpressions;
+
+namespace Tessaroc.Tests;
+
+public sealed partial class RussianTests : IDisposable
+{
+    readonly Stage stage = Stage.Headless();
+
+    /// <summary>Markup, and the names of keys, products and makers, which Russian writes in Latin letters too.</summary>
+    [GeneratedRegex(
+        @"<[^>]+>|\b(WASD|Shift|Ctrl|Alt|Tab|Esc(ape)?|Enter|Backspace|English|FPS|FPV|REC|CAM|BAT|Android|Baseplate"
+        + @"|Kelvarn|Pellumbra|Tessaroc|Discord|Steam ?(Audio|VR)|OpenXR|Meta Link|Virtual Desktop|Pico|Ultra|PCVR|DoF"
+        + @"|Glock|Benelli|FN SCAR|URG-I|SOCOM|SAW Para|UAR|LAW|ACP|OCP|MTP|RTK|Vortex Razor|Poco|SpO2)\b",
+        RegexOptions.IgnoreCase)]
+    internal static partial Regex Untranslatable { get; }
+
+    [GeneratedRegex("[A-Za-z]{3,}")]
+    internal static partial Regex LatinWord { get; }
+
+    [GeneratedRegex(@"(?<=\{#?)\d(?=\})")]
+    private static partial Regex Placeholder { get; }
+
+    public void Dispose() => stage.Dispose();
+
+    [Theory]
+    [MemberData(nameof(Tour.Screens), MemberType = typeof(Tour))]
+    public void No_screen_shows_English(string screen)
+    {
+        stage.Visit(screen);
+
+        // A field shows a name as it is stored, since what it shows is what will be saved.
+        string[] labels = [.. stage.Texts().Except(Scenes.FindAll<UiField>().Select(field => field.Text))];
+        Assert.NotEmpty(labels);
+        AssertRussian(labels);
+    }
+
+    [Fact]
+    public void Names_descriptions_and_lines_put_together_in_battle_are_translated()
+    {
+        GameSettings.Load();
+        string[] texts =
+        [
+            .. Rosters.ReadyMade().SelectMany(team => team.Units).Select(unit => $"{unit.Name} surrenders"),
+            .. WeaponCatalog.All.SelectMany(weapon => new[] { weapon.Name, weapon.Caliber, weapon.Blurb }),
+            .. GrenadeCatalog.All.SelectMany(grenade => new[] { grenade.Name, grenade.Blurb }),
+            .. UnitLoadout.Jobs.Select(UnitLoadout.JobBlurb),
+            .. HelmetCam.MountNames,
+            "Commander Maj. Rudnev: execute prisoner Alpha Medic 2",
+            "Pvt. Moroz is coming to you (12 m)",
+            "Volk Detachment wins: every point taken",
+            "Подобрано: SVD Dragunov",
+            "взять AK-74M Zenitco",
+            "Выбран: Cpl. Belkin (тапните ещё раз или нажмите «В БОЙЦА»)",
+        ];
+
+        AssertRussian(texts.Select(Loc.T));
+    }
+
+    [Fact]
+    public void The_table_has_one_line_for_each_text_and_fills_only_placeholders_that_it_has()
+    {
+        List<string[]> entries =
+        [
+            .. from line in Resources.Find<string>(Loc.TablePath)!.Split('\n')
+            where !line.StartsWith('#') && line.Length > 0
+            select line.Split(" => "),
+        ];
+        static HashSet<string> Placeholders(string text) => [.. Placeholder.Matches(text).Select(match => match.Value)];
+
+        Assert.All(entries, entry => Assert.Subset(Placeholders(entry[0]), Placeholders(entry[1])));
+        Assert.Distinct(entries.Select(entry => entry[0]));
+    }
+
+    static void AssertRussian(IEnumerable<string> texts)
+    {
+        string[] english = [.. texts.Where(text => LatinWord.IsMatch(Untranslatable.Replace(text, ""))).Distinct()];
+        Assert.True(english.Length == 0, "Still in English:\n" + string.Join('\n', english));
+    }
+}

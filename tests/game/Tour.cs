@@ -1,0 +1,104 @@
+namespace Tessaroc.Tests;
+
+/// <summary>The way to each of the game's screens, for the tests that hold for all of them.</summary>
+public static class Tour
+{
+    static readonly Dictionary<string, Action<Stage>> Ways = new()
+    {
+        ["licence"] = Licence,
+        ["main menu"] = stage => Menu(stage),
+        ["battle setup"] = stage => Menu(stage, "Play"),
+        ["teams"] = stage => Menu(stage, "Teams", "Volk Detachment"),
+        ["soldier"] = stage => Menu(stage, "Teams", "Soldier 2"),
+        ["armory"] = stage => Menu(stage, "Teams", "Soldier 2", "Primary"),
+        ["settings"] = stage => Menu(stage, "Settings"),
+        ["credits"] = stage => Menu(stage, "Credits"),
+        ["observer"] = stage => Fight(stage).Selected = Rifleman(),
+        ["loadout"] = stage => SoldierLoadoutModal.OpenFor(Fight(stage).Soldiers.First()),
+        ["playing"] = stage => Play(stage),
+        ["pause"] = stage => Hold(stage, Key.Escape),
+        ["order wheel"] = stage => Hold(stage, Key.Q),
+        ["treatment"] = Treatment,
+        ["death"] = stage => Play(stage).Body.Die(DeathCause.Brain),
+        ["choice of side"] = stage => Capture(stage),
+        ["deploy"] = stage => Capture(stage, "Card 0"),
+        ["capture"] = Deployed,
+    };
+
+    public static TheoryData<string> Screens => [.. Ways.Keys];
+
+    /// <summary>Goes to the screen in Russian, as on a first run.</summary>
+    public static void Visit(this Stage stage, string screen)
+    {
+        Ways[screen](stage);
+        stage.Run(1);
+    }
+
+    static void Licence(Stage stage)
+    {
+        stage.Restart(Game.BootScene);
+        Assert.True(stage.RunUntil(() => stage.Shows("Accept"), seconds: 8));
+    }
+
+    static void Menu(Stage stage, params string[] path) => stage.OpenMenu(russian: true).Follow(path);
+
+    static BattleDirector Fight(Stage stage)
+    {
+        BattleDirector director = stage.StartDrill();
+        GameSettings.Hints = GameSettings.ShowFps = true;
+        director.Spawn(0, new Vector3(0, 0, -40), CombatBrain.Role.Rifleman);
+        director.Spawn(0, new Vector3(1.4f, 0, -40), CombatBrain.Role.Medic);
+        director.Spawn(1, new Vector3(0, 0, 40), CombatBrain.Role.Rifleman);
+        stage.Run(0.3f);
+        return director;
+    }
+
+    static CombatBrain Rifleman() => BattleDirector.Instance!.Soldiers.First();
+
+    static CombatBrain Play(Stage stage)
+    {
+        Fight(stage).Possess(Rifleman());
+        stage.Run(0.3f);
+        return Rifleman();
+    }
+
+    static void Hold(Stage stage, Key key)
+    {
+        Play(stage);
+        InputFeed.Press(key);
+    }
+
+    static void Treatment(Stage stage)
+    {
+        BattleDirector director = Fight(stage);
+        CombatBrain medic = director.Soldiers.First(soldier => soldier.HasMedicKit);
+        CombatBrain patient = Rifleman();
+        director.Possess(medic);
+        Skirmish.Cut(patient, patient.Body.Body.Forearms[0], arterial: true);
+        Skirmish.Cut(patient, patient.Body.Body.Chest);
+        patient.Body.Body.Fracture(patient.Body.Body.Shins[0]);
+        (patient.Body.Vitals.LungDamage, patient.Bandages, patient.Tourniquets) = (0.3f, 0, 0);
+        TreatmentScreen.Show(medic, patient);
+    }
+
+    static void Capture(Stage stage, params string[] path)
+    {
+        BattleDirector director = stage.StartDrill();
+        for (int team = 0; team < 2; team++)
+        {
+            BattleSetup.Teams[team] = Rosters.Teams[2 + team].Copy();
+            BattleSetup.Teams[team]!.Units.RemoveRange(3, Rosters.Teams[2 + team].Units.Count - 3);
+            director.SpawnUnit(team, 0, director.BasePoint(team));
+        }
+
+        CaptureMode.Begin(director);
+        stage.Run(0.3f);
+        stage.Follow(path);
+    }
+
+    static void Deployed(Stage stage)
+    {
+        Capture(stage, "Card 0");
+        stage.Tap(Key.Space);
+    }
+}
