@@ -48,6 +48,7 @@ public sealed partial class RussianTests : IDisposable
             "Commander Maj. Rudnev: execute prisoner Alpha Medic 2",
             "Pvt. Moroz is coming to you (12 m)",
             "Volk Detachment wins: every point taken",
+            "Supplies: took smoke, launcher grenades",
             "Подобрано: SVD Dragunov",
             "взять AK-74M Zenitco",
             "Выбран: Cpl. Belkin (тапните ещё раз или нажмите «В БОЙЦА»)",
@@ -68,7 +69,7 @@ public sealed partial class RussianTests : IDisposable
         static HashSet<string> Placeholders(string text) => [.. Placeholder.Matches(text).Select(match => match.Value)];
 
         Assert.All(entries, entry => Assert.Subset(Placeholders(entry[0]), Placeholders(entry[1])));
-        Assert.Distinct(entries.Select(entry => entry[0]));
+        Assert.Distinct(entries.Select(entry => entry[0].Replace("{#", "{", StringComparison.Ordinal)));
     }
 
     static void AssertRussian(IEnumerable<string> texts)

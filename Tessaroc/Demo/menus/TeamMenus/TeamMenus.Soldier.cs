@@ -57,7 +57,8 @@ public sealed partial class TeamMenus
         var copy = Json.Read<UnitLoadout>(Json.Write(Unit));
         copy.Name += " 2";
         if (copy.Role == "Commander") copy.Role = "Rifleman";
-        Team.Units.Insert(++unitIndex, copy);
+        unitIndex = Team.Units.IndexOf(Unit) + 1;
+        Team.Units.Insert(unitIndex, copy);
         Rosters.Tidy(Team, loaded: false);
         UISound.Confirm();
         Changed();
