@@ -9,8 +9,8 @@ public sealed partial class RussianTests : IDisposable
     /// <summary>Markup, and the names of keys, products and makers, which Russian writes in Latin letters too.</summary>
     [GeneratedRegex(
         @"<[^>]+>|\b(WASD|Shift|Ctrl|Alt|Tab|Esc(ape)?|Enter|Backspace|English|FPS|FPV|REC|CAM|BAT|Android|Baseplate"
-        + @"|Kelvarn|Pellumbra|Tessaroc|Discord|Steam ?(Audio|VR)|OpenXR|Meta Link|Virtual Desktop|Pico|Ultra|PCVR|DoF"
-        + @"|Glock|Benelli|FN SCAR|URG-I|SOCOM|SAW Para|UAR|LAW|ACP|OCP|MTP|RTK|Vortex Razor|Poco|SpO2)\b",
+        + @"|Kelvarn|Pellumbra|Tessaroc|Discord|Steam ?(Audio|VR)|OpenXR|Meta Link|Virtual Desktop|Pico|Ultra|PCVR|6DoF"
+        + @"|Glock|Benelli|FN SCAR|URG-I|SOCOM|SAW Para|UAR|LAW|ACP|OCP|MTP|Vortex Razor|SpO2)\b",
         RegexOptions.IgnoreCase)]
     internal static partial Regex Untranslatable { get; }
 
@@ -32,6 +32,16 @@ public sealed partial class RussianTests : IDisposable
         string[] labels = [.. stage.Texts().Except(Scenes.FindAll<UiField>().Select(field => field.Text))];
         Assert.NotEmpty(labels);
         AssertRussian(labels);
+    }
+
+    [Fact]
+    public void No_page_of_the_settings_shows_English()
+    {
+        stage.Visit("settings");
+
+        string[] pages =
+            ["Sound", "Controls", "Graphics", "Interface", "Hints", "Body camera", "Game", "Performance", "Keys"];
+        AssertRussian(pages.SelectMany(page => stage.Follow(page).Texts()));
     }
 
     [Fact]
