@@ -8,7 +8,7 @@ public sealed partial class RussianTests : IDisposable
 
     /// <summary>Markup, and the names of keys, products and makers, which Russian writes in Latin letters too.</summary>
     [GeneratedRegex(
-        @"<[^>]+>|\b(WASD|Shift|Ctrl|Alt|Tab|Esc(ape)?|Enter|Backspace|English|FPS|FPV|REC|CAM|BAT|Android|Baseplate"
+        @"<[^>]+>|\b(WASD|Shift|Ctrl|Alt|Tab|Esc(ape)?|Enter|Backspace|English|FPS|LOD|FPV|REC|CAM|BAT|Android|Baseplate"
         + @"|Kelvarn|Pellumbra|Tessaroc|Discord|Steam ?(Audio|VR)|OpenXR|Meta Link|Virtual Desktop|Pico|Ultra|PCVR|6DoF"
         + @"|Glock|Benelli|FN SCAR|URG-I|SOCOM|SAW Para|UAR|LAW|ACP|OCP|MTP|Vortex Razor|SpO2)\b",
         RegexOptions.IgnoreCase)]

@@ -39,8 +39,9 @@ public sealed class GameSettingsTests : IDisposable
             field.SetValue(null, field.GetValue(null) switch
             {
                 bool on => !on,
+                > 10 and int number => number - 1,
                 int number => number == 1 ? 0 : 1,
-                var number => (object)(Convert.ToSingle(number) + 0.125f),
+                var number => (object)(Convert.ToSingle(number) - 0.125f),
             });
         }
         object?[] changed = [.. fields.Select(field => field.GetValue(null))];
