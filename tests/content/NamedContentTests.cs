@@ -32,7 +32,7 @@ public sealed class NamedContentTests
         Assert.Empty(Resources.Misses);
     }
 
-    /// <summary>Those chosen from tables. The ones that a screen always shows are met by the tour of the screens.</summary>
+    /// <summary>Those chosen from tables. The tour of the screens meets the ones that are always shown.</summary>
     static IEnumerable<string> Icons() =>
     [
         .. SceneFlow.Maps.Select(map => "Maps/" + map.Scene),

@@ -66,7 +66,8 @@ sealed class Monkey(Stage stage, int seed)
     }
 
     /// <summary>Now and then a little outside the window, as a drag may be.</summary>
-    Vector2 AnyPixel() => Display.Size * (1.1f * new Vector2(dice.NextSingle(), dice.NextSingle()) - new Vector2(0.05f));
+    Vector2 AnyPixel() =>
+        Display.Size * (1.1f * new Vector2(dice.NextSingle(), dice.NextSingle()) - new Vector2(0.05f));
 
     T Any<T>(T[] choices) => choices[dice.Next(choices.Length)];
 }

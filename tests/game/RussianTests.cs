@@ -6,7 +6,7 @@ public sealed partial class RussianTests : IDisposable
 {
     readonly Stage stage = Stage.Headless();
 
-    /// <summary>Markup, and the names of keys, products and makers, which Russian writes in Latin letters too.</summary>
+    /// <summary>Markup, and the names of keys and products, which Russian writes in Latin letters too.</summary>
     [GeneratedRegex(
         @"<[^>]+>|\b(WASD|Shift|Ctrl|Alt|Tab|Esc(ape)?|Enter|Backspace|English|FPS|LOD|FPV|REC|CAM|BAT|Android|Baseplate"
         + @"|Kelvarn|Pellumbra|Tessaroc|Discord|Steam ?(Audio|VR)|OpenXR|Meta Link|Virtual Desktop|Pico|Ultra|PCVR|6DoF"
