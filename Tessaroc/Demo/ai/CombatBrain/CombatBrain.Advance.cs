@@ -50,7 +50,8 @@ public sealed partial class CombatBrain
 
     void March(ref CombatOrders orders, Vector3 goal)
     {
-        if (bounding) Release();
+        // If he kept the cover that he set out from, he would run all the way back to it at the first contact.
+        Release();
         bounding = false;
         orders.Carry = RifleCarry.LowReady;
         orders.Face = false;

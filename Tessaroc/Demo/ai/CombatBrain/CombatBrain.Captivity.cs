@@ -5,6 +5,9 @@ public sealed partial class CombatBrain
 {
     const float EscortDistance = 3;
 
+    /// <summary>An executioner who gets no shot off in this many seconds, longer than any reload, gives up.</summary>
+    const float ExecutionPatience = 15;
+
     /// <summary>The nearest enemy prisoner whom this soldier could deal with.</summary>
     public CombatBrain? PrisonerNear(float reach = 4.5f)
     {
@@ -121,6 +124,11 @@ public sealed partial class CombatBrain
         CoverWithWeapon(ref orders, ExecuteTarget);
         if (RangeTo(FiringSpot) > 0.7f) Steer(FiringSpot, ref orders);
         if (ExecuteFire) Shoot(ExecuteTarget.ChestAt + 0.05f * Up, snap: 0);
+
+        // Out of rounds, disarmed or without a line of fire, he would stand there aiming for the rest of the battle.
+        bool onHisWay = orders.Move && GroundVelocity.Length() > 0.3f;
+        if (!ExecuteFire || onHisWay) modeTime = 0;
+        if (MathF.Min(modeTime, Now - LastShotTime) > ExecutionPatience) EndExecution();
     }
 
     void EndExecution()

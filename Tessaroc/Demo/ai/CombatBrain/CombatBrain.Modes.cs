@@ -119,6 +119,9 @@ public sealed partial class CombatBrain
             case Mode.Advance:
                 holdUntil = After(0, 2);
                 break;
+            case Mode.Resupply:
+                Release();
+                break;
         }
     }
 

@@ -39,12 +39,20 @@ public sealed partial class CombatBrain
         if (IsPrisoner) return;
 
         DropEverything("surrendered");
-        if (Weapon is { } weapon && !LiesLoose(weapon)) weapon.Drop(1.4f * Chest.Right.Flat + 0.7f * Up, hang: false);
+        ThrowDownWeapon();
         Captive = Captivity.Surrendered;
         CaptiveSince = Now;
         CaptivityDecided = false;
-        Captor = null;
+        Captor = EscortOf = ExecuteTarget = null;
+        ExecuteFire = false;
         Report(" surrenders");
+    }
+
+    void ThrowDownWeapon()
+    {
+        // Left on its sling, it would be back in his hands as soon as he stood.
+        if (Weapon is { Slung: true } slung) slung.Restore(smooth: true);
+        Weapon?.Drop(1.4f * Chest.Right.Flat + 0.7f * Up, hang: false);
     }
 
     void ConsiderSurrender()

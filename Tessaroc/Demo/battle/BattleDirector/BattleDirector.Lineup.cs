@@ -108,7 +108,7 @@ public sealed partial class BattleDirector
     void UpdateLineup()
     {
         PlayerLineup.RemoveAll(prisoner => !IsAlive(prisoner) || !prisoner.IsPrisoner);
-        PlayerFiringSquad.RemoveAll(shooter => !IsAlive(shooter));
+        PlayerFiringSquad.RemoveAll(shooter => !IsFree(shooter));
         if (PlayerLineup.Count == 0) ReleasePlayerFiringSquad();
 
         for (int i = 0; i < PlayerFiringSquad.Count; i++)

@@ -93,7 +93,7 @@ public sealed partial class CaptureUI : Component
         chipMoved = chipMoved || MoveHudChips();
         Parts.Canvas.Enabled = (GameMenu.Current == GameMenu.State.Playing || Open == Screen.End)
             && !DroneView.Busy && !BattleDirector.InterfaceHidden;
-        if (!VRSystem.Active) GameSettings.ScaleCanvas(Parts.Canvas);
+        if (!VRSystem.Active) ScaleCanvas(Parts.Canvas);
 
         if (Open is Screen.Side or Screen.Deploy) Parts.Header.Refresh();
         if (Open == Screen.Playing) Parts.Hud.Refresh();
@@ -104,6 +104,20 @@ public sealed partial class CaptureUI : Component
     }
 
     protected override void OnDestroy() => built?.Deploy.Map.Release();
+
+    /// <summary>
+    /// The canvas follows the window's height and the interface scale. But the menus fill their whole layout, so they
+    /// do not grow beyond it, and in a narrow window they follow the width.
+    /// </summary>
+    void ScaleCanvas(UiCanvas canvas)
+    {
+        GameSettings.ScaleCanvas(canvas);
+        canvas.Match = 1;
+        if (Open == Screen.Playing || canvas.ReferenceSize is not { } scaled) return;
+
+        canvas.ReferenceSize = Vector2.Max(scaled, UIKit.ReferenceSize);
+        if (canvas.Extent.X < UIKit.ReferenceSize.X) (canvas.ReferenceSize, canvas.Match) = (UIKit.ReferenceSize, 0);
+    }
 
     /// <summary>Moves the battle display's chips down, clear of the header. False until they have been built.</summary>
     bool MoveHudChips()
@@ -121,7 +135,6 @@ public sealed partial class CaptureUI : Component
         public Views(UiCanvas canvas, CaptureUI ui)
         {
             Canvas = canvas;
-            canvas.Match = 1;
             Deploy = new DeployScreen(canvas, ui);
             Side = new SideScreen(canvas, ui);
             Hud = new CaptureHud(canvas, ui);

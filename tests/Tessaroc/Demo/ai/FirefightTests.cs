@@ -118,6 +118,25 @@ public sealed class FirefightTests : SkirmishTest
         Await(() => Orderly() && All.Exists(soldier => soldier.Body.Health < 70), 60);
     }
 
+    [Fact]
+    public void A_man_who_has_marched_off_from_his_post_fights_where_he_meets_the_enemy()
+    {
+        Field.Sandbags(0, -30);
+        Field.MapTheGround();
+        CombatBrain soldier = Peaceful(Field.Soldier(0, 0, -33));
+        soldier.HoldAt(soldier.Here, radius: 10, watch: Vector3.Zero);
+        Await(() => soldier.AtCover, 10);
+
+        CapturePoint point = CapturePoint.Build(null, "A", 35 * Vector3.Forward, owner: -1, home: false);
+        soldier.AttackAt(point.Position, point.Position, point, storming: false);
+        Await(() => soldier.Here.Z > -8, 20);
+        Field.Dummy(1, 0, 30);
+
+        Await(() => soldier.Current == Mode.Fight, 5);
+        float contact = soldier.Here.Z;
+        Never(() => soldier.Here.Z < contact - 2, 5);
+    }
+
     static bool FiringFromCover(int team) =>
         All.Exists(soldier => soldier.Team == team && soldier.AtCover && Clock.Now - soldier.LastShotTime < 0.1f);
 

@@ -63,6 +63,22 @@ public sealed class PrisonerTests : SkirmishTest
         Await(() => guard is { ExecuteTarget: null, ExecuteFire: false }, 0.1f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_executioner_who_is_disarmed_or_has_no_line_of_fire_gives_up(bool disarmed)
+    {
+        CombatBrain guard = Field.Soldier(0, 0, 0);
+        CombatBrain prisoner = Field.Soldier(1, 0, 15);
+        prisoner.Surrender();
+        if (disarmed) guard.Primary!.Drop(Vector3.Right, hang: false);
+        else Field.Wall(0, 8, width: 6);
+        (guard.ExecuteTarget, guard.FiringSpot, guard.ExecuteFire) = (prisoner, guard.Here, true);
+
+        Assert.Equal(15, Await(() => guard.ExecuteTarget is null, 20), 1f);
+        Assert.True(prisoner.Alive);
+    }
+
     [Fact]
     public void Left_for_twenty_seconds_with_an_armed_friend_he_takes_up_his_rifle_again()
     {
@@ -84,11 +100,25 @@ public sealed class PrisonerTests : SkirmishTest
         Skirmish.Cut(wounded, wounded.Body.Body.Forearms[0], arterial: true);
         Await(() => attacker.Bounding && wounded.Aiding, 3);
 
+        attacker.EscortOf = attacker.ExecuteTarget = Field.Dummy(0, -30, 0);
         attacker.Surrender();
         wounded.Surrender();
         Field.Run(0.1f);
 
         Assert.Equal((false, false), (attacker.Bounding, wounded.Aiding));
+        Assert.Null(attacker.EscortOf ?? attacker.ExecuteTarget);
+    }
+
+    [Fact]
+    public void A_rifle_that_hangs_on_its_sling_is_given_up_too()
+    {
+        CombatBrain soldier = Field.Soldier(1, 0, 0);
+        Field.Run(1);
+        soldier.Primary!.Drop(Vector3.Zero, hang: true);
+
+        soldier.Surrender();
+
+        Never(() => soldier.Body.Armed, 3);
     }
 
     static CombatBrain Unarmed(CombatBrain soldier)

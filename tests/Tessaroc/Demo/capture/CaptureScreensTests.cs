@@ -48,6 +48,21 @@ public sealed class CaptureScreensTests : MatchTest
         Assert.True(Stage.Shows("TAKE OVER  BRAVO 0"));
     }
 
+    [Theory]
+    [InlineData(1024, 768, 1f)]
+    [InlineData(1280, 720, 1.3f)]
+    [InlineData(720, 1280, 0.75f)]
+    public void The_map_and_the_panel_stand_side_by_side_within_any_window(int width, int height, float scale)
+    {
+        (Stage.Host.PixelSize, GameSettings.InterfaceScale) = ((width, height), scale);
+        Join(side: 0);
+        Stage.RunFrames(2);
+
+        Vector2 mapCorner = Stage.Widget("Map frame").ShareToScreen(Anchor.BottomRight);
+        Assert.InRange(mapCorner.X, 0, Stage.Widget("Plan").ShareToScreen(Anchor.Left).X);
+        Assert.InRange(mapCorner.Y, 0, height);
+    }
+
     [Fact]
     public void Changing_sides_frees_the_man_reserved_on_the_old_one()
     {
