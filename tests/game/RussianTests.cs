@@ -8,9 +8,9 @@ public sealed partial class RussianTests : IDisposable
 
     /// <summary>Markup, and the names of keys and products, which Russian writes in Latin letters too.</summary>
     [GeneratedRegex(
-        @"<[^>]+>|\b(WASD|Shift|Ctrl|Alt|Tab|Esc(ape)?|Enter|Backspace|English|FPS|LOD|FPV|REC|CAM|BAT|Android|Baseplate"
+        @"<[^>]+>|\b(WASD|Shift|Ctrl|Alt|Tab|Esc(ape)?|Enter|Backspace|English|FPS|LOD|FPV|REC|CAM|BAT|Android"
         + @"|Kelvarn|Pellumbra|Tessaroc|Discord|Steam ?(Audio|VR)|OpenXR|Meta Link|Virtual Desktop|Pico|Ultra|PCVR|6DoF"
-        + @"|Glock|Benelli|FN SCAR|URG-I|SOCOM|SAW Para|UAR|LAW|ACP|OCP|MTP|Vortex Razor|SpO2)\b",
+        + @"|Baseplate|Glock|Benelli|FN SCAR|URG-I|SOCOM|SAW Para|UAR|LAW|ACP|OCP|MTP|Vortex Razor|SpO2)\b",
         RegexOptions.IgnoreCase)]
     internal static partial Regex Untranslatable { get; }
 
