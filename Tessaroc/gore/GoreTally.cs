@@ -39,7 +39,7 @@ public sealed class GoreTally
 
     internal Insert? Ribcage { get; set; }
 
-    internal List<Insert> TorsoOrgans { get; } = [];
+    internal List<Insert> TorsoOrganMeshes { get; } = [];
 
     internal PartTally this[HitZone zone] => parts.TryGetValue(zone, out PartTally? part) ? part : parts[zone] = new();
 
@@ -59,14 +59,17 @@ public sealed class PlateTally
 
 sealed class PartTally
 {
-    public float Damage { get; set; }
+    public float ZoneDamage { get; set; }
 
-    public int BulletHits { get; set; }
+    public int ZoneBulletHits { get; set; }
 
     /// <summary>The pellets of the shotgun load that is striking it now.</summary>
     public int Pellets { get; set; }
 
     public float LastPelletTime { get; set; }
+
+    /// <summary>The root of all that fills it.</summary>
+    public Entity? SolidCore { get; set; }
 
     public Insert? Meat { get; set; }
 }

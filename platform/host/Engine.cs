@@ -17,6 +17,7 @@ public static class Engine
         try
         {
             Start(runningOn, assemblies, firstScene);
+            Precompiler.Begin(assemblies);
             while (!QuitRequested) Tick();
         }
         finally

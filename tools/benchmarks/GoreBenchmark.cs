@@ -8,6 +8,7 @@ static class GoreBenchmark
     [Benchmark("gore")]
     static object Run()
     {
+        double compiling = Time(() => Precompiler.Compile(GameContent.Assemblies));
         using var range = TestRange.Flat();
         double catalog = Time(ProceduralGore.EnsureAssets);
         ArenaTarget[] soldiers = [.. Enumerable.Range(0, 3).Select(place => range.Dummy(new Vector3(3 * place, 0, 0)))];
@@ -18,7 +19,7 @@ static class GoreBenchmark
         double[] firstSoldier = ShootOffLeg(soldiers[0]);
         double[] nextSoldier = ShootOffLeg(soldiers[1]);
         double blast = Time(() => soldiers[2].Blast(soldiers[2].Body.Pelvis.Entity.Position + Vector3.Forward, 1.2f));
-        return new { catalog, firstSoldier, nextSoldier, blast };
+        return new { compiling, catalog, firstSoldier, nextSoldier, blast };
 
         double[] ShootOffLeg(ArenaTarget soldier) =>
             [.. Enumerable.Range(0, 4).Select(_ => Time(() => range.Shoot(soldier.Body.Thighs[0])))];

@@ -1,3 +1,6 @@
+using static Tessaroc.GoreMaterials;
+using static Tessaroc.GoreShapes;
+
 namespace Tessaroc.Tools;
 
 static class GoreShots
@@ -60,22 +63,22 @@ static class GoreShots
     static void Assets(Stage stage)
     {
         const int Columns = 7;
-        (GoreShapes shapes, GoreMaterials made) = (ProceduralGore.Shapes, ProceduralGore.Materials);
         (Mesh, Material)[] exhibits =
         [
-            (shapes.Brain, made.Brain), (shapes.Heart, made.Heart), (shapes.RightLung, made.Lung),
-            (shapes.LeftLung, made.Lung), (shapes.Liver, made.Liver), (shapes.Stomach, made.Stomach),
-            (shapes.Kidney, made.Kidney), (shapes.Intestines, made.Intestine), (shapes.Ribcage, made.Bone),
-            (shapes.ThoracicSpine, made.Bone), (shapes.Skull, made.Bone), (shapes.Trachea, made.Trachea),
-            (shapes.HeadMeat, made.RawMuscle), (shapes.TorsoMeat, made.RawMuscle),
-            (shapes.Limbs[BodyRegion.Thigh].Muscle, made.RawMuscle), (shapes.Limbs[BodyRegion.Thigh].Bone, made.Bone),
-            (shapes.BrainChunks[0], made.Brain), (shapes.MeatChunks[0], made.Cavity),
-            (shapes.SkullPlates[0], made.Bone),
-            (shapes.BoneSplinters[0], made.Bone), (shapes.ArmorPlate, made.ArmorPlate),
-            (shapes.ArmorShards[0], made.ArmorCeramic), (shapes.ClothScraps[0], made.FallbackCloth),
-            (shapes.BulletCrater, made.Fat), (shapes.HolePatch, made.ClothBulletHole),
-            (shapes.HolePatch, made.ArmorBulletHole), (shapes.HolePatch, made.ClothStain),
-            (shapes.HangingGuts, made.Intestine),
+            (BaseBrainMesh, BrainMat), (AnatomicalHeartMesh, HeartMat), (RightLungMesh, LungMat),
+            (LeftLungMesh, LungMat), (AnatomicalLiverMesh, LiverMat), (AnatomicalStomachMesh, StomachMat),
+            (AnatomicalKidneyMesh, KidneyMat), (DetailedIntestinesMesh, IntestineMat), (BaseRibcageMesh, SkullBoneMat),
+            (ThoracicSpineMesh, SkullBoneMat), (BaseSkullOuterMesh, SkullBoneMat), (TracheaMesh, TracheaMat),
+            (BaseHeadMeatMesh, RawMuscleMat), (BaseTorsoMeatMesh, RawMuscleMat),
+            (LimbBaseMeshes[BodyRegion.Thigh].Muscle, RawMuscleMat),
+            (LimbBaseMeshes[BodyRegion.Thigh].Bone, SkullBoneMat),
+            (BrainChunkMeshes[0], BrainMat), (MeatChunkMeshes[0], CavityFleshMat),
+            (SkullPlateMeshes[0], SkullBoneMat),
+            (BoneSplinterMeshes[0], SkullBoneMat), (ArmorPlateMesh, ArmorPlateMat),
+            (ArmorShardMeshes[0], ArmorCeramicMat), (ClothScrapMeshes[0], FallbackClothMat),
+            (BulletCraterMesh, SubcutisFatMat), (CurvedHolePatchMesh, ClothBulletHoleMat),
+            (CurvedHolePatchMesh, ArmorBulletHoleMat), (CurvedHolePatchMesh, ClothStainMat),
+            (HangingGutsMesh, IntestineMat),
         ];
         foreach ((int place, (Mesh mesh, Material material)) in exhibits.Index())
         {

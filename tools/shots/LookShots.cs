@@ -38,7 +38,7 @@ static class LookShots
         CountryArmbands.ApplyHelmetBand(flagged.Entity, CountryFlag.Yellow);
         range.Run(seconds: 0.5f);
         KitMerge.Merge(plain.Body);
-        Vector3 onPlate = plain.Body.Chest.Entity.PointToWorld(new Vector3(0.16f, 0.07f, 0.1275f));
+        Vector3 onPlate = plain.Body.Chest.Entity.PointToWorld(new Vector3(-0.095f, 0.075f, 0.1275f));
         KitHoles.Hit(plain.Body.Chest, onPlate, -plain.Body.Chest.Entity.Forward, energy: 4, exit: false);
         Frame(range, new Vector3(0, 0.95f, 0), new Vector3(0, 0.6f, 6), 21);
     }

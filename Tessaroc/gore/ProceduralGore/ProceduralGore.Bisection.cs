@@ -1,3 +1,6 @@
+using static Tessaroc.GoreMaterials;
+using static Tessaroc.GoreShapes;
+
 namespace Tessaroc;
 
 // A torso cut in two.
@@ -31,7 +34,7 @@ public static partial class ProceduralGore
     {
         Entity cap =
             Cap(cut, chest, "Gore_TorsoBisectUpper", TorsoCapMesh.BuildTorsoBisectionCapMesh(true, seed), -cut.Up);
-        Place(cap, "Gore_BisectLiver", Shapes.Liver, Materials.Liver, new(0.062f, 0.025f, 0.016f), new(70, 0, -15))
+        Place(cap, "Gore_BisectLiver", AnatomicalLiverMesh, LiverMat, new(0.062f, 0.025f, 0.016f), new(70, 0, -15))
             .LocalScale = new Vector3(0.85f);
 
         int strands = GoreLevel.Full ? 4 : 2;
@@ -39,7 +42,7 @@ public static partial class ProceduralGore
             SpawnPhysicsIntestineCluster(cut.Victim, new(cap, Vector3.Zero), -cut.Up, cut.Away, strands, 0.96f);
         if (GoreLevel.Full)
         {
-            var stomach = new LooseOrgan("Gore_TetheredStomach", Shapes.Stomach, Materials.Stomach, Mass: 0.34f);
+            var stomach = new LooseOrgan("Gore_TetheredStomach", AnatomicalStomachMesh, StomachMat, Mass: 0.34f);
             SpawnTetheredPhysicsOrgan(
                 cut.Victim, stomach, chest, new(cap, new(-0.042f, 0.02f, 0.015f)), cut.Away * 2.2f);
         }
@@ -53,7 +56,7 @@ public static partial class ProceduralGore
         Entity cap =
             Cap(cut, pelvis, "Gore_TorsoBisectLower", TorsoCapMesh.BuildTorsoBisectionCapMesh(false, seed), cut.Up);
         Entity guts = Place(
-            cap, "Gore_PelvisSpillGuts", Shapes.Intestines, Materials.Intestine, new(0, 0.018f, 0.028f), new(82, 0, 0));
+            cap, "Gore_PelvisSpillGuts", DetailedIntestinesMesh, IntestineMat, new(0, 0.018f, 0.028f), new(82, 0, 0));
         guts.LocalScale = new Vector3(1.28f, 1.22f, 1.3f);
 
         if (!GoreLevel.Minimal)
@@ -68,10 +71,11 @@ public static partial class ProceduralGore
 
     static Entity Cap(Cut cut, HitZone half, string name, Mesh mesh, Vector3 facing)
     {
-        Material[] layers = [Materials.Fat, Materials.RawMuscle, Materials.Cavity, Materials.Bone, Materials.Marrow];
+        Material[] layers = [SubcutisFatMat, RawMuscleMat, CavityFleshMat, SkullBoneMat, MarrowMat];
         Entity cap = Show(name, cut.Victim.State.Own(mesh), layers, half.Entity, shadows: true).Entity;
         cap.SetPose(cut.Point - facing * 0.012f, Turn.Look(facing, half.Entity.Forward));
         cut.Victim.State.AttachedParts.Add(cap);
+        LayOpen(cut.Victim.State, half);
         return cap;
     }
 
@@ -85,14 +89,14 @@ public static partial class ProceduralGore
         if (victim.Tally.OrgansEjected) return;
 
         victim.Tally.OrgansEjected = true;
-        var kidney = new LooseOrgan("Gore_LooseKidney", Shapes.Kidney, Materials.Kidney, Mass: 0.24f);
-        var liver = new LooseOrgan("Gore_LooseLiver", Shapes.Liver, Materials.Liver, Mass: 0.42f);
+        var kidney = new LooseOrgan("Gore_LooseKidney", AnatomicalKidneyMesh, KidneyMat, Mass: 0.24f);
+        var liver = new LooseOrgan("Gore_LooseLiver", AnatomicalLiverMesh, LiverMat, Mass: 0.42f);
         SpawnLoosePhysicsOrgan(kidney, point + away * 0.05f, away, speed: 4.6f);
         SpawnLoosePhysicsOrgan(liver, point + up * 0.06f, away + Vector3.Up * 0.3f, speed: 3.8f);
         if (severity < 1.15f) return;
 
         SpawnLoosePhysicsOrgan(LooseHeart(mass: 0.3f), point + up * 0.14f, away + Vector3.Up * 0.45f, speed: 5.2f);
-        SpawnLoosePhysicsOrgan(LooseLung(Shapes.RightLung, mass: 0.38f), point + up * 0.15f + Vector3.Right * 0.05f,
+        SpawnLoosePhysicsOrgan(LooseLung(RightLungMesh, mass: 0.38f), point + up * 0.15f + Vector3.Right * 0.05f,
             away + Rng.InBall() * 0.4f, speed: 4.2f);
     }
 

@@ -81,6 +81,7 @@ public static partial class ProceduralGore
         {
             Vector3 way = ray == 0 ? direction : Scatter(direction, 0.28f);
             if (!Physics.CastRay(origin, way, reach, Layers.Solid, out RayHit wall)) continue;
+            if (ShotQuery.IsShooter(wall.Collider)) continue;
 
             float share = Scalar.Mix(1.3f, 0.45f, wall.Distance / (1.15f * reach));
             GoreBlood.Mark(

@@ -36,7 +36,7 @@ public static partial class ProceduralGore
     {
         float? burst = shot.Pellet && shot.Travel < BurstRange ? CountPellet(hit.Part, shot.Travel) : null;
         bool heavy = shot.Scar || !shot.Pellet && (shot.Mass >= 0.009f || hit.Energy >= 2.05f);
-        int hits = ++hit.Part.BulletHits;
+        int hits = ++hit.Part.ZoneBulletHits;
         (bool worn, bool spent) = Wear(hit, shot, hits);
         if (burst is null && !heavy && !worn) return;
 
@@ -51,8 +51,8 @@ public static partial class ProceduralGore
         }
 
         ProcessLimbOrTorsoHit(hit with { Energy = strength }, allowTorsoBisect: hit.Zone.IsTorso && spent || shot.Scar);
-        bool shredded = burst is not null && (shot.Travel < 14 || hit.Part.Damage >= 2.2f);
-        bool smashed = heavy && (hit.Part.Damage >= 2.85f || hit.Energy >= 3.2f);
+        bool shredded = burst is not null && (shot.Travel < 14 || hit.Part.ZoneDamage >= 2.2f);
+        bool smashed = heavy && (hit.Part.ZoneDamage >= 2.85f || hit.Energy >= 3.2f);
         if (hit.Zone.IsTorso) SpillBelly(hit, burst is not null);
         else if (spent || shot.Scar || shredded || smashed) Sever(hit, strength);
     }
@@ -85,7 +85,7 @@ public static partial class ProceduralGore
         if (shot.Scar) return ScarStrength;
         if (burst) return MathF.Max(strength, 2.75f);
         return spent
-            ? Math.Clamp(1.65f + 0.95f * (hit.Part.BulletHits - 3), 1.65f, 3.6f)
+            ? Math.Clamp(1.65f + 0.95f * (hit.Part.ZoneBulletHits - 3), 1.65f, 3.6f)
             : Math.Clamp(1.15f * hit.Energy, 1.55f, 3.4f);
     }
 

@@ -1,3 +1,6 @@
+using static Tessaroc.GoreMaterials;
+using static Tessaroc.GoreShapes;
+
 namespace Tessaroc;
 
 // Chunks of body, armour and cloth, thrown to live on their own.
@@ -23,24 +26,23 @@ public static partial class ProceduralGore
 
     static ChunkBuild BuildOf(GoreChunkKind kind)
     {
-        GoreMaterials made = Materials;
         return kind switch
         {
-            GoreChunkKind.Brain => Soft(Shapes.BrainChunks, made.Brain, 0.075f),
-            GoreChunkKind.Meat => Soft(Shapes.MeatChunks, Rng.Chance(0.65f) ? made.RawMuscle : made.Cavity, 0.09f),
-            GoreChunkKind.Organ => Soft(Shapes.BrainChunks, Rng.Chance(0.5f) ? made.Lung : made.Intestine, 0.11f),
+            GoreChunkKind.Brain => Soft(BrainChunkMeshes, BrainMat, 0.075f),
+            GoreChunkKind.Meat => Soft(MeatChunkMeshes, Rng.Chance(0.65f) ? RawMuscleMat : CavityFleshMat, 0.09f),
+            GoreChunkKind.Organ => Soft(BrainChunkMeshes, Rng.Chance(0.5f) ? LungMat : IntestineMat, 0.11f),
             GoreChunkKind.SkullPlate =>
-                new(Rng.Pick(Shapes.SkullPlates), [made.Bone, made.Cavity], made.BonePhysics, 0.055f),
-            GoreChunkKind.BoneSplinter => new(Rng.Pick(Shapes.BoneSplinters), [made.Bone], made.BonePhysics, 0.035f),
+                new(Rng.Pick(SkullPlateMeshes), [SkullBoneMat, CavityFleshMat], BonePhys, 0.055f),
+            GoreChunkKind.BoneSplinter => new(Rng.Pick(BoneSplinterMeshes), [SkullBoneMat], BonePhys, 0.035f),
             GoreChunkKind.ArmorPlate =>
-                new(Shapes.ArmorPlate, [made.ArmorPlate, made.ArmorCeramic], made.ArmorPhysics, 1.6f),
-            GoreChunkKind.ArmorShard => new(Rng.Pick(Shapes.ArmorShards),
-                [Rng.Chance(0.55f) ? made.ArmorPlate : made.ArmorCeramic], made.ArmorPhysics, 0.06f),
+                new(ArmorPlateMesh, [ArmorPlateMat, ArmorCeramicMat], ArmorPhys, 1.6f),
+            GoreChunkKind.ArmorShard => new(Rng.Pick(ArmorShardMeshes),
+                [Rng.Chance(0.55f) ? ArmorPlateMat : ArmorCeramicMat], ArmorPhys, 0.06f),
             _ => throw new ArgumentException("Cloth scraps take their look from a uniform.", nameof(kind)),
         };
 
         ChunkBuild Soft(IReadOnlyList<Mesh> shapes, Material material, float mass) =>
-            new(Rng.Pick(shapes), [material], made.WetTissuePhysics, mass, AngularDrag: 0.65f);
+            new(Rng.Pick(shapes), [material], WetTissuePhys, mass, AngularDrag: 0.65f);
     }
 
     /// <summary>Throws several chunks, each along the direction moved by up to <paramref name="scatter"/>.</summary>
@@ -61,13 +63,13 @@ public static partial class ProceduralGore
         if (!GoreLevel.Full) return;
 
         int bone = BoneIndexOf(victim.Body, zone);
-        Material cloth = (bone < 0 ? null : victim.Uniform?.GetMaterialForBone(bone)) ?? Materials.FallbackCloth;
+        Material cloth = (bone < 0 ? null : victim.Uniform?.GetMaterialForBone(bone)) ?? FallbackClothMat;
         float vigour = MathF.Sqrt(Math.Clamp(energy, 0.6f, 2.5f));
         (Between sizes, float jitter) = tinyBulletFibers ? ((0.015f, 0.028f), 0.022f) : ((0.036f, 0.072f), 0.045f);
         for (int i = 0; i < count; i++)
         {
             Vector3 scale = sizes.Draw() * new Vector3(Rng.Range(0.8f, 1.35f), Rng.Range(0.7f, 1.25f), 1);
-            MeshVisual visual = Show("GoreChunk_ClothScrap", Rng.Pick(Shapes.ClothScraps), [cloth]);
+            MeshVisual visual = Show("GoreChunk_ClothScrap", Rng.Pick(ClothScrapMeshes), [cloth]);
             Entity scrap = Loosen(visual, point + Rng.InBall() * jitter, scale);
             scrap.Add<SphereShape>(ball => ball.Radius = 0.35f);
 

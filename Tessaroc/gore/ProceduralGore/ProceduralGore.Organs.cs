@@ -1,3 +1,6 @@
+using static Tessaroc.GoreMaterials;
+using static Tessaroc.GoreShapes;
+
 namespace Tessaroc;
 
 // Guts and organs that leave the body.
@@ -7,9 +10,9 @@ public static partial class ProceduralGore
     const float LooseOrganScale = 1.24f;
 
     static LooseOrgan LooseHeart(float mass) =>
-        new("Gore_LooseBeatingHeart", Shapes.Heart, Materials.Heart, mass, IsHeart: true);
+        new("Gore_LooseBeatingHeart", AnatomicalHeartMesh, HeartMat, mass, IsHeart: true);
 
-    static LooseOrgan LooseLung(Mesh lung, float mass) => new("Gore_LooseLung", lung, Materials.Lung, mass);
+    static LooseOrgan LooseLung(Mesh lung, float mass) => new("Gore_LooseLung", lung, LungMat, mass);
 
     /// <summary>Spills the belly from a point of the pelvis, unless it has spilled already.</summary>
     static void SpillGutsOnce(
@@ -46,7 +49,7 @@ public static partial class ProceduralGore
             var shape = new RopeShape(end is null ? 15 : 12, length, Rng.Range(0.028f, 0.04f));
             Vector3 velocity = launch * Rng.Range(0.55f, 1.15f) + outward * Rng.Range(1.4f, 3) + Rng.InBall() * 1.1f;
             victim.State.AttachedParts.Add(
-                PhysicsIntestineRope.Create(start, end, shape, velocity, Materials.Intestine).Entity);
+                PhysicsIntestineRope.Create(start, end, shape, velocity, IntestineMat).Entity);
         }
     }
 
@@ -68,7 +71,7 @@ public static partial class ProceduralGore
         });
 
         var vessel = PhysicsIntestineRope.Create(anchor, new RopeAnchor(body.Entity, Vector3.Zero),
-            new RopeShape(Nodes: 10, Length: 0.34f, Radius: 0.012f, Vessel: true), launch * 0.5f, Materials.Cavity);
+            new RopeShape(Nodes: 10, Length: 0.34f, Radius: 0.012f, Vessel: true), launch * 0.5f, CavityFleshMat);
         victim.State.AttachedParts.AddRange(body.Entity, vessel.Entity);
     }
 
@@ -84,7 +87,7 @@ public static partial class ProceduralGore
     {
         var scale = new Vector3(LooseOrganScale);
         Entity entity = Loosen(Show(organ.Name, organ.Mesh, [organ.Material], shadows: true), point, scale);
-        entity.Add<SphereShape>(shape => (shape.Radius, shape.Material) = (radius, Materials.WetTissuePhysics));
+        entity.Add<SphereShape>(shape => (shape.Radius, shape.Material) = (radius, WetTissuePhys));
         RigidBody body = entity.Add<RigidBody>(body => (body.Mass, body.Interpolate) = (organ.Mass, true));
         entity.Add<PhysicsOrganBody>(piece => (piece.BaseScale, piece.IsHeart) = (scale, organ.IsHeart));
         return body;

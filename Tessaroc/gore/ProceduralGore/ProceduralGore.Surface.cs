@@ -1,3 +1,6 @@
+using static Tessaroc.GoreMaterials;
+using static Tessaroc.GoreShapes;
+
 namespace Tessaroc;
 
 // What every bullet leaves on the outside, and the decorations that are set into wounds.
@@ -51,16 +54,16 @@ public static partial class ProceduralGore
 
         (string name, Material material, float widening) = kind switch
         {
-            HoleKind.Armor => ("Gore_ArmorBulletHole", Materials.ArmorBulletHole, 0.85f),
-            HoleKind.Exit => ("Gore_ClothExitHole", Materials.ClothBulletHole, 1.38f),
-            _ => ("Gore_ClothEntryHole", Materials.ClothBulletHole, 1),
+            HoleKind.Armor => ("Gore_ArmorBulletHole", ArmorBulletHoleMat, 0.85f),
+            HoleKind.Exit => ("Gore_ClothExitHole", ClothBulletHoleMat, 1.38f),
+            _ => ("Gore_ClothEntryHole", ClothBulletHoleMat, 1),
         };
         float narrowing = hit.OnHead ? 0.72f : hit.Zone.Region is BodyRegion.Forearm or BodyRegion.Shin ? 0.84f : 1;
         float size = Math.Clamp(0.044f + 0.016f * hit.Energy, 0.044f, 0.088f) * widening * narrowing;
 
         // Each lies a hair above the last, so that overlapping holes do not flicker.
         float lift = ClothThickness(hit, kind == HoleKind.Armor) + hit.Tally.StainCount++ % 12 * 0.00038f;
-        MeshVisual hole = Decorate(hit, name, Shapes.HolePatch, [material], lift);
+        MeshVisual hole = Decorate(hit, name, CurvedHolePatchMesh, [material], lift);
         hole.Entity.LocalScale = size * new Vector3(Rng.Range(0.9f, 1.15f), Rng.Range(0.9f, 1.15f), 1);
     }
 
@@ -69,7 +72,7 @@ public static partial class ProceduralGore
     {
         foreach (Entity part in state.AttachedParts)
         {
-            if (part.OrNull()?.Get<MeshVisual>() is not { } hole || hole.Mesh != Shapes.HolePatch) continue;
+            if (part.OrNull()?.Get<MeshVisual>() is not { } hole || hole.Mesh != CurvedHolePatchMesh) continue;
             if (Vector3.Distance(part.Position, crater.Centre) < crater.Radius) hole.Enabled = false;
         }
     }
@@ -89,7 +92,7 @@ public static partial class ProceduralGore
     static void AttachSmallBulletCrater(in Hit hit, float radius)
     {
         MeshVisual crater =
-            Decorate(hit, "Gore_BulletCrater", Shapes.BulletCrater, [Materials.Fat, Materials.Cavity], -0.14f * radius);
+            Decorate(hit, "Gore_BulletCrater", BulletCraterMesh, [SubcutisFatMat, CavityFleshMat], -0.14f * radius);
         crater.Entity.LocalScale = radius * new Vector3(1.15f, 1.15f, 0.55f);
         crater.ReceivesShadows = false;
     }
@@ -98,7 +101,7 @@ public static partial class ProceduralGore
     {
         Mesh collar = WoundMeshes.BuildWoundCollarMesh(radius, hit.OnHead, !hit.Zone.IsTorso, Rng.Range(1f, 80));
         Decorate(hit, hit.OnHead ? "Gore_HeadWoundFlaps" : "Gore_WoundCollar", hit.Victim.State.Own(collar),
-            [Materials.Fat, Materials.Cavity, Materials.Bone], lift: hit.OnHead ? -0.004f : -0.01f);
+            [SubcutisFatMat, CavityFleshMat, SkullBoneMat], lift: hit.OnHead ? -0.004f : -0.01f);
     }
 
     /// <summary>Sticks a mesh on the part where it was hit, looking outwards and turned at random.</summary>

@@ -1,3 +1,5 @@
+using static Tessaroc.GoreShapes;
+
 namespace Tessaroc;
 
 // Open wounds of the limbs and torso, which grow with the damage that the part has taken.
@@ -11,7 +13,7 @@ public static partial class ProceduralGore
         if (hit.Energy < 0.35f) return;
 
         bool torso = hit.Zone.IsTorso;
-        float damage = hit.Part.Damage += hit.Energy;
+        float damage = hit.Part.ZoneDamage += hit.Energy;
         if (torso) hit.Tally.TorsoDamage += hit.Energy;
         if (hit.Energy >= 0.65f)
             DetachKitPiecesNear(hit.Zone, hit.Point, hit.Outward, torso ? 0.16f : 0.1f, hit.Energy);
@@ -40,6 +42,7 @@ public static partial class ProceduralGore
         float radius = hit.Zone.IsTorso ? Math.Clamp(0.054f + 0.018f * damage, 0.056f, 0.138f)
             : hit.OnExtremity ? Math.Clamp(0.028f + 0.01f * damage, 0.028f, 0.052f)
             : Math.Clamp(0.038f + 0.014f * damage, 0.04f, 0.086f);
+        LayOpen(hit, radius);
         bool carved = CarveZoneMeshes(hit.Victim, hit.Zone, hit.Crater(0.012f, radius));
 
         int scraps = hit.Zone.IsTorso ? Math.Clamp(Scalar.Round(1.5f * hit.Energy + 2), 2, 5) : 2;
@@ -76,7 +79,7 @@ public static partial class ProceduralGore
             hit.Tally.Ribcage?.Apply(hit.Crater(0.018f, 0.64f * radius));
         if (!hit.Zone.IsTorso || hit.Energy < 0.9f) return;
 
-        foreach (Insert organ in hit.Tally.TorsoOrgans)
+        foreach (Insert organ in hit.Tally.TorsoOrganMeshes)
         {
             if (!organ.Entity.Exists() || Vector3.Distance(organ.Entity.Position, hit.Point) > 1.45f * radius) continue;
 
@@ -96,7 +99,7 @@ public static partial class ProceduralGore
         if (hit.Zone.Region != BodyRegion.Chest || damage < 1.45f || hit.Tally.OrgansEjected) return;
 
         hit.Tally.OrgansEjected = true;
-        SpawnLoosePhysicsOrgan(LooseLung(Rng.Chance(0.5f) ? Shapes.RightLung : Shapes.LeftLung, mass: 0.36f),
+        SpawnLoosePhysicsOrgan(LooseLung(Rng.Chance(0.5f) ? RightLungMesh : LeftLungMesh, mass: 0.36f),
             hit.Point + hit.Outward * 0.03f, hit.Direction + hit.Outward * 0.5f, speed: 4.4f);
         if (damage >= 2)
             SpawnLoosePhysicsOrgan(

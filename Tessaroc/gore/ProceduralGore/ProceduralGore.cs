@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc;
 
 /// <summary>
@@ -10,12 +12,14 @@ public static partial class ProceduralGore
     static readonly string[] NeverCarved =
         ["Gore_", "StumpCap_", "Wound", "Headgear", "Helmet", "CountryFlagArmband", "CountryHelmetBand"];
 
-    public static GoreShapes Shapes => field ??= new GoreShapes();
-
-    public static GoreMaterials Materials => field ??= new GoreMaterials();
-
-    /// <summary>Makes the shared meshes and materials now, so that the first hit does not have to.</summary>
-    public static void EnsureAssets() => _ = (Shapes, Materials);
+    /// <summary>Makes the shared meshes, materials and shaders now, so that the first hit does not have to.</summary>
+    public static void EnsureAssets()
+    {
+        foreach (Type tables in (Type[])[typeof(GoreShapes), typeof(SkinPaint), typeof(FleshFragments)])
+            RuntimeHelpers.RunClassConstructor(tables.TypeHandle);
+        Rehearsal.Materials(
+            [GoreMaterials.RawMuscleMat, GoreMaterials.ClothBulletHoleMat, .. StumpVisuals.Materials]);
+    }
 
     public static void ClearAll(RagdollBody? body)
     {

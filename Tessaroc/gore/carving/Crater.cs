@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc;
 
 /// <summary>
@@ -13,6 +15,7 @@ readonly record struct Crater(
     public bool Reaches(Entity frame, Mesh mesh) => mesh.IsWithin(frame, Centre, RimRadii * Radius);
 
     /// <summary>Says whether the mesh changed.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
     public bool CarveMeshInPlace(Entity frame, Mesh mesh)
     {
         float scale = frame.MeanScale();
@@ -39,6 +42,7 @@ readonly record struct Crater(
     }
 
     /// <summary>Cloth only loses triangles. Says whether it lost any.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
     public bool CarveUniformForBone(in UniformPatch cloth)
     {
         Vector3 centre = cloth.PointToMesh(Centre);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc;
 
 /// <summary>A smooth hollow with a slight lip, pressed into meshes. It is given in the world, in metres.</summary>
@@ -7,6 +9,7 @@ readonly record struct Dent(Vector3 Point, Vector3 Direction, Vector3 Outward, f
 
     public bool Reaches(Entity frame, Mesh mesh) => mesh.IsWithin(frame, Point, LipRadii * Radius);
 
+    [MethodImpl(Precompiler.RareButHeavy)]
     public void DentMeshInPlace(Entity frame, Mesh mesh)
     {
         Vector3 centre = frame.PointToLocal(Point);
@@ -32,6 +35,7 @@ readonly record struct Dent(Vector3 Point, Vector3 Direction, Vector3 Outward, f
     }
 
     /// <summary>Cloth gives more widely and less deeply, and only where it hangs on the part that was hit.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
     public void DentUniformForBone(in UniformPatch cloth)
     {
         Vector3 centre = cloth.PointToMesh(Point);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc;
 
 static class MeshEdits
@@ -18,6 +20,7 @@ static class MeshEdits
     }
 
     /// <summary>Drops every triangle that touches a marked vertex, and says whether there was one.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
     public static bool DropTriangles(this Mesh mesh, ReadOnlySpan<bool> removed)
     {
         bool dropped = false;

@@ -1,11 +1,11 @@
 namespace Tessaroc;
 
 /// <summary>What gore is drawn with, and how its loose pieces slide and bounce.</summary>
-public sealed class GoreMaterials
+public static class GoreMaterials
 {
     static readonly PropertyId BumpMapId = "_BumpMap", BumpScaleId = "_BumpScale";
 
-    internal GoreMaterials()
+    static GoreMaterials()
     {
         TissueTextures muscle = GoreTextures.BuildMuscleTextures();
         TissueTextures brain = GoreTextures.BuildBrainTextures();
@@ -17,70 +17,72 @@ public sealed class GoreMaterials
         Color plain = Color.White;
 
         // Name, textures, tint, bump, gloss, metallic, glow.
-        RawMuscle = Lit("Muscle", muscle, new(0.64f, 0.1f, 0.095f), 1.65f, 0.72f, 0.04f, new(0.018f, 0.002f, 0.002f));
-        Cavity = Lit("Cavity", muscle, new(0.32f, 0.026f, 0.028f), 1.85f, 0.84f, 0.06f, new(0.008f, 0.001f, 0.001f));
-        Fat = Lit("Subcutis", muscle, new(0.76f, 0.45f, 0.35f), 1.25f, 0.64f, 0.02f);
-        Brain = Lit("Brain", brain, plain, 1.9f, 0.76f, 0.03f, new(0.016f, 0.005f, 0.005f));
-        Bone = Lit("SkullBone", bone, plain, 1.05f, 0.36f, 0.01f);
-        Marrow = Lit("Marrow", muscle, new(0.35f, 0.028f, 0.03f), 1.6f, 0.68f, 0.04f);
-        Lung = Lit("Lung", lung, plain, 1.55f, 0.72f, 0.02f, new(0.012f, 0.004f, 0.005f));
-        Heart = Lit("Heart", heart, plain, 1.65f, 0.85f, 0.05f, new(0.014f, 0.001f, 0.002f));
-        Liver = Lit("Liver", muscle, new(0.3f, 0.058f, 0.044f), 0.75f, 0.86f, 0.05f, new(0.008f, 0.001f, 0.001f));
-        Stomach = Lit("Stomach", bowel, new(0.68f, 0.34f, 0.33f), 1.2f, 0.74f, 0.02f, new(0.01f, 0.003f, 0.003f));
-        Kidney = Lit("Kidney", muscle, new(0.34f, 0.068f, 0.064f), 0.9f, 0.8f, 0.04f);
-        Intestine = Lit("Intestine", bowel, plain, 1.55f, 0.8f, 0.03f, new(0.014f, 0.005f, 0.004f));
-        Trachea = Lit("Trachea", bone, new(0.7f, 0.42f, 0.4f), 1.25f, 0.62f, 0.02f);
-        ArmorPlate = Lit("ArmorPlate", armor, plain, 1.15f, 0.28f, 0.24f);
-        ArmorCeramic = Lit("ArmorCeramic", bone, new(0.24f, 0.25f, 0.26f), 1.35f, 0.42f, 0.38f);
-        FallbackCloth = Lit("FallbackCloth", armor, new(0.23f, 0.26f, 0.2f), 0.85f, 0.14f, 0);
+        RawMuscleMat =
+            Lit("Muscle", muscle, new(0.64f, 0.1f, 0.095f), 1.65f, 0.72f, 0.04f, new(0.018f, 0.002f, 0.002f));
+        CavityFleshMat =
+            Lit("Cavity", muscle, new(0.32f, 0.026f, 0.028f), 1.85f, 0.84f, 0.06f, new(0.008f, 0.001f, 0.001f));
+        SubcutisFatMat = Lit("Subcutis", muscle, new(0.76f, 0.45f, 0.35f), 1.25f, 0.64f, 0.02f);
+        BrainMat = Lit("Brain", brain, plain, 1.9f, 0.76f, 0.03f, new(0.016f, 0.005f, 0.005f));
+        SkullBoneMat = Lit("SkullBone", bone, plain, 1.05f, 0.36f, 0.01f);
+        MarrowMat = Lit("Marrow", muscle, new(0.35f, 0.028f, 0.03f), 1.6f, 0.68f, 0.04f);
+        LungMat = Lit("Lung", lung, plain, 1.55f, 0.72f, 0.02f, new(0.012f, 0.004f, 0.005f));
+        HeartMat = Lit("Heart", heart, plain, 1.65f, 0.85f, 0.05f, new(0.014f, 0.001f, 0.002f));
+        LiverMat = Lit("Liver", muscle, new(0.3f, 0.058f, 0.044f), 0.75f, 0.86f, 0.05f, new(0.008f, 0.001f, 0.001f));
+        StomachMat = Lit("Stomach", bowel, new(0.68f, 0.34f, 0.33f), 1.2f, 0.74f, 0.02f, new(0.01f, 0.003f, 0.003f));
+        KidneyMat = Lit("Kidney", muscle, new(0.34f, 0.068f, 0.064f), 0.9f, 0.8f, 0.04f);
+        IntestineMat = Lit("Intestine", bowel, plain, 1.55f, 0.8f, 0.03f, new(0.014f, 0.005f, 0.004f));
+        TracheaMat = Lit("Trachea", bone, new(0.7f, 0.42f, 0.4f), 1.25f, 0.62f, 0.02f);
+        ArmorPlateMat = Lit("ArmorPlate", armor, plain, 1.15f, 0.28f, 0.24f);
+        ArmorCeramicMat = Lit("ArmorCeramic", bone, new(0.24f, 0.25f, 0.26f), 1.35f, 0.42f, 0.38f);
+        FallbackClothMat = Lit("FallbackCloth", armor, new(0.23f, 0.26f, 0.2f), 0.85f, 0.14f, 0);
 
         // These are hollow shells that get carved open; a hole must show their far wall, not the scenery.
-        foreach (Material carved in (Material[])[RawMuscle, Brain, Lung, Heart, Liver, Intestine])
+        foreach (Material carved in (Material[])[RawMuscleMat, BrainMat, LungMat, HeartMat, LiverMat, IntestineMat])
             carved.Cull = Cull.Off;
 
-        ClothStain = Decal(GoreDecals.BuildClothBloodStainTexture(), new(0.34f, 0.014f, 0.018f, 0.9f), 3010);
-        ClothBulletHole = Decal(GoreDecals.BuildClothBulletHoleTexture(isArmor: false), plain, 3015);
-        ArmorBulletHole = Decal(GoreDecals.BuildClothBulletHoleTexture(isArmor: true), plain, 3016);
+        ClothStainMat = Decal(GoreDecals.BuildClothBloodStainTexture(), new(0.34f, 0.014f, 0.018f, 0.9f), 3010);
+        ClothBulletHoleMat = Decal(GoreDecals.BuildClothBulletHoleTexture(isArmor: false), plain, 3015);
+        ArmorBulletHoleMat = Decal(GoreDecals.BuildClothBulletHoleTexture(isArmor: true), plain, 3016);
     }
 
-    public Material RawMuscle { get; }
-    public Material Cavity { get; }
-    public Material Fat { get; }
-    public Material Brain { get; }
-    public Material Bone { get; }
-    public Material Marrow { get; }
-    public Material Lung { get; }
-    public Material Heart { get; }
-    public Material Liver { get; }
-    public Material Stomach { get; }
-    public Material Kidney { get; }
-    public Material Intestine { get; }
-    public Material Trachea { get; }
-    public Material ArmorPlate { get; }
-    public Material ArmorCeramic { get; }
-    public Material FallbackCloth { get; }
-    public Material ClothStain { get; }
-    public Material ClothBulletHole { get; }
-    public Material ArmorBulletHole { get; }
+    public static Material RawMuscleMat { get; }
+    public static Material CavityFleshMat { get; }
+    public static Material SubcutisFatMat { get; }
+    public static Material BrainMat { get; }
+    public static Material SkullBoneMat { get; }
+    public static Material MarrowMat { get; }
+    public static Material LungMat { get; }
+    public static Material HeartMat { get; }
+    public static Material LiverMat { get; }
+    public static Material StomachMat { get; }
+    public static Material KidneyMat { get; }
+    public static Material IntestineMat { get; }
+    public static Material TracheaMat { get; }
+    public static Material ArmorPlateMat { get; }
+    public static Material ArmorCeramicMat { get; }
+    public static Material FallbackClothMat { get; }
+    public static Material ClothStainMat { get; }
+    public static Material ClothBulletHoleMat { get; }
+    public static Material ArmorBulletHoleMat { get; }
 
-    public SurfaceMaterial WetTissuePhysics { get; } = new()
+    public static SurfaceMaterial WetTissuePhys { get; } = new()
     {
         Name = "GoreWetTissue", StaticFriction = 0.95f, SlidingFriction = 0.85f, Bounce = 0.02f,
         FrictionRule = CombineRule.Maximum, BounceRule = CombineRule.Minimum,
     };
 
-    public SurfaceMaterial BonePhysics { get; } =
+    public static SurfaceMaterial BonePhys { get; } =
         new() { Name = "GoreBone", StaticFriction = 0.55f, SlidingFriction = 0.42f, Bounce = 0.22f };
 
-    public SurfaceMaterial ArmorPhysics { get; } =
+    public static SurfaceMaterial ArmorPhys { get; } =
         new() { Name = "GoreArmorPlate", StaticFriction = 0.62f, SlidingFriction = 0.48f, Bounce = 0.18f };
 
     /// <summary>
     /// Gives a plain material the fibres of muscle, without which a wet, flat face only mirrors the sky.
     /// </summary>
-    internal Material Grained(Material plain)
+    internal static Material Grained(Material plain)
     {
-        plain.Set(BumpMapId, RawMuscle.GetTexture(BumpMapId));
+        plain.Set(BumpMapId, RawMuscleMat.GetTexture(BumpMapId));
         plain.Set(BumpScaleId, 1.4f);
         return plain;
     }

@@ -55,7 +55,7 @@ public static class FleshMeshes
                 draft.AddShaded(spoke.Level(radius, height), spoke.Level(level, normalY));
         }
 
-        draft.JoinGrid(0, rings.Count - 1, segments);
+        draft.AddGridTriangles(0, rings.Count - 1, segments);
         return draft.Build("Flesh capsule");
     }
 
@@ -96,7 +96,7 @@ public static class FleshMeshes
                 }
             }
 
-            draft.JoinGrid(first, divisions, divisions);
+            draft.AddGridTriangles(first, divisions, divisions);
         }
 
         return draft.Build(name);

@@ -42,7 +42,7 @@ sealed class MeshDraft(int submeshes = 1)
     /// <summary>
     /// Joins rows + 1 runs of columns + 1 vertices each, the first of which is <paramref name="first"/>.
     /// </summary>
-    public void JoinGrid(int first, int rows, int columns, bool invert = false, int submesh = 0)
+    public void AddGridTriangles(int first, int rows, int columns, bool invert = false, int submesh = 0)
     {
         for (int row = 0; row < rows; row++)
         {
@@ -66,7 +66,7 @@ sealed class MeshDraft(int submeshes = 1)
             }
         }
 
-        JoinGrid(first, rings, segments, invert, submesh);
+        AddGridTriangles(first, rings, segments, invert, submesh);
         return this;
     }
 

@@ -12,7 +12,7 @@ public sealed class PhysicsOrganBody : LoosePiece<PhysicsOrganBody>, IContactLis
 
     float beatStopAt;
     float beatPhase;
-    float squish;
+    float squishAmp;
     float squishPhase;
     float nextDrip;
     int impacts;
@@ -30,7 +30,7 @@ public sealed class PhysicsOrganBody : LoosePiece<PhysicsOrganBody>, IContactLis
         if (!contact.Other.Exists() || ShotQuery.IsShooter(contact.Other)) return;
 
         float speed = contact.RelativeVelocity.Length();
-        if (speed > 0.55f) (squishPhase, squish) = (0, Math.Clamp(speed * 0.085f, 0.08f, 0.34f));
+        if (speed > 0.55f) (squishPhase, squishAmp) = (0, Math.Clamp(speed * 0.085f, 0.08f, 0.34f));
 
         Vector3 velocity = Body.Velocity * 0.65f - contact.Normal * 0.9f;
         if (impacts < MostMarks && GoreBlood.Mark(contact, velocity, impacts == 0 ? 2.1f : 0.95f, 0.022f)) impacts++;
@@ -56,11 +56,11 @@ public sealed class PhysicsOrganBody : LoosePiece<PhysicsOrganBody>, IContactLis
 
     Vector3 Squash()
     {
-        if (squish <= 0.004f) return Vector3.One;
+        if (squishAmp <= 0.004f) return Vector3.One;
 
         squishPhase += 22 * Clock.Delta;
-        squish = Scalar.MoveTowards(squish, 0, 0.55f * Clock.Delta);
-        return Vector3.One + MathF.Sin(squishPhase) * squish * new Vector3(0.65f, -1, 0.65f);
+        squishAmp = Scalar.MoveTowards(squishAmp, 0, 0.55f * Clock.Delta);
+        return Vector3.One + MathF.Sin(squishPhase) * squishAmp * new Vector3(0.65f, -1, 0.65f);
     }
 
     /// <summary>A double beat that slows and weakens until it stops.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc;
 
 /// <summary>
@@ -31,6 +33,7 @@ public sealed class SkinPaint(bool capsule, Vector3 scale)
     public int BloodyTexels => pixels.Count(texel => texel.R > 40);
 
     /// <summary>Paints a spot with a ragged edge, which <paramref name="noiseOffset"/> varies.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
     public void Stamp(Vector3 local, float radius, float blood, float soot, int noiseOffset)
     {
         if (pixels.Length == 0) pixels = new Rgba[Width * Height];

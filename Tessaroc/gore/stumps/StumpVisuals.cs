@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc;
 
 /// <summary>
@@ -5,8 +7,12 @@ namespace Tessaroc;
 /// </summary>
 public static class StumpVisuals
 {
+    // A uniform's collar would bury the neck's cap, which is set into its opening: metres above the joint, and radius.
+    const float CollarHeight = 0.095f;
+    const float CollarRadius = 0.066f;
+
     /// <summary>In the order of the cap's sub-meshes.</summary>
-    static readonly Material[] Materials =
+    internal static readonly Material[] Materials =
     [
         Tissue("Stump_TornFlesh", new Color(0.38f, 0.048f, 0.044f), 0.78f, 0.04f),
         Tissue("Stump_RawMuscle", new Color(0.24f, 0.012f, 0.014f), 0.88f, 0.06f),
@@ -34,6 +40,9 @@ public static class StumpVisuals
             Vector3 centre = ClampAnchorToZone(owner, anchorWorld, facing);
             bool twinBones = severedPart.Region is BodyRegion.Forearm or BodyRegion.Shin;
             bool isNeck = severedPart.Region == BodyRegion.Head;
+            if (isNeck && owner != severedPart && owner.Owner.Entity.Get<UniformSkin>().Exists())
+                (centre, widening) = (centre + CollarHeight * owner.Entity.Up, CollarRadius / radius);
+
             Mesh cap = StumpCapMesh.BuildCapMesh(radius * widening, twinBones, isNeck, capSeed, name);
             SpawnCap(owner, severedPart, centre, facing, cap);
             TruncateExposedSurface(owner, centre, facing, radius);
@@ -70,7 +79,7 @@ public static class StumpVisuals
     };
 
     static Material Tissue(string name, Color color, float smoothness, float metallic) =>
-        ProceduralGore.Materials.Grained(Material.Lit(name, color, smoothness, metallic));
+        GoreMaterials.Grained(Material.Lit(name, color, smoothness, metallic));
 
     static Vector3 CutDirection(HitZone part, HitZone? parent, Vector3 given)
     {
@@ -99,6 +108,7 @@ public static class StumpVisuals
     }
 
     /// <summary>Pulls whatever skin lies beyond the cut back onto a disc just behind the cap.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
     static void TruncateExposedSurface(HitZone zone, Vector3 anchor, Vector3 outward, float capRadius)
     {
         foreach (MeshVisual surface in FleshDamage.SurfacesOf(zone))

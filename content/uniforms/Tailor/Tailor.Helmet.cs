@@ -67,13 +67,13 @@ sealed partial class Tailor
 
     void EarCup(ModelBuilder headset, bool withMicrophone)
     {
-        headset.Slab(army.Straps, 0.022f, 0.008f, Outline.Rectangle(-0.044f, 0.024f, -0.05f, 0.036f, 0.026f),
-            x: 0.147f);
-        headset.Rod(Polymer, new(0.15f, 0.062f, -0.01f), new(0.16f, 0, -0.01f), 0.005f, sides: 5);
+        headset.Slab(army.Straps, 0.04f, 0.01f, Outline.Rectangle(-0.046f, 0.024f, -0.05f, 0.038f, 0.026f),
+            x: 0.122f);
+        headset.Rod(Polymer, new(0.15f, 0.062f, -0.01f), new(0.143f, 0, -0.01f), 0.005f, sides: 5);
         if (!withMicrophone) return;
 
         headset.Wire(Polymer, 0.003f,
-            [new(0.145f, -0.025f, 0.02f), new(0.118f, -0.05f, 0.09f), new(0.06f, -0.062f, 0.135f)], sides: 4);
+            [new(0.135f, -0.025f, 0.02f), new(0.104f, -0.05f, 0.09f), new(0.06f, -0.062f, 0.135f)], sides: 4);
         headset.Ball(Polymer, new(0.055f, -0.062f, 0.139f), 0.009f, sides: 6);
     }
 }

@@ -34,6 +34,13 @@ public static class Rehearsal
         }
     }
 
+    /// <summary>Compiles the shaders of materials that nothing in the scene wears yet.</summary>
+    public static void Materials(ReadOnlySpan<Material> materials)
+    {
+        if (Renderer.Current is not { } renderer) return;
+        foreach (Material material in materials) renderer.Rehearse(new DrawValues(material).Variant, material);
+    }
+
     static void MakeFarForms(Visual visual)
     {
         Mesh? mesh = (visual as MeshVisual)?.Mesh ?? (visual as SkinnedVisual)?.Mesh;

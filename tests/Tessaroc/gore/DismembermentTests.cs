@@ -44,6 +44,14 @@ public sealed class DismembermentTests : RangeTest
     }
 
     [Fact]
+    public void A_limb_cut_from_an_unopened_body_has_flesh_in_it()
+    {
+        soldier.LoseLimb(Body.Thighs[1]);
+
+        Assert.Equal([Body.Thighs[1]], Body.Parts.Where(ShowsFlesh));
+    }
+
+    [Fact]
     public void Mending_gives_every_surface_its_first_mesh_back()
     {
         UniformSkin.Wear(soldier.Entity, Factions.Uniforms.FirstOrDefault(), rest: null);
@@ -78,7 +86,7 @@ public sealed class DismembermentTests : RangeTest
         Pierce(thigh);
         Pierce(thigh);
         Assert.True(skin.Mesh.Triangles.Length < whole);
-        Assert.NotNull(thigh.Entity.FindNamed("Gore_LimbMuscleSpindle"));
+        Assert.Equal([thigh], Body.Parts.Where(ShowsFlesh));
         Assert.False(thigh.Lost);
 
         Pierce(thigh);
@@ -194,6 +202,8 @@ public sealed class DismembermentTests : RangeTest
 
     static void Blast(ArenaTarget victim) =>
         ProceduralGore.OnBlast(victim, victim.Body.Pelvis.Entity.Position + Vector3.Forward, strength: 1.2f);
+
+    static bool ShowsFlesh(HitZone part) => part.Entity.Child("Gore_OrganicAnatomy") is { Active: true };
 
     static Mesh?[] ShownMeshes(ArenaTarget wearer) =>
     [

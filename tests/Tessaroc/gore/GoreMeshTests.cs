@@ -1,3 +1,5 @@
+using static Tessaroc.GoreShapes;
+
 namespace Tessaroc.Tests;
 
 public sealed class GoreMeshTests
@@ -6,29 +8,28 @@ public sealed class GoreMeshTests
     public void The_catalog_holds_its_meshes_all_finite()
     {
         using var stage = Stage.Bare();
-        Mesh[] meshes = [.. ProceduralGore.Shapes.All];
+        Mesh[] meshes = [.. AllMeshes];
 
         Assert.Equal(56, meshes.Length);
         Assert.All(meshes, mesh =>
             Assert.All([.. mesh.Positions, .. mesh.Normals], (Vector3 v) => Assert.True(v.AllFinite)));
-        Assert.Equal(765, ProceduralGore.Shapes.Brain.VertexCount);
-        Assert.Equal(1611, ProceduralGore.Shapes.Ribcage.VertexCount);
+        Assert.Equal(765, BaseBrainMesh.VertexCount);
+        Assert.Equal(1611, BaseRibcageMesh.VertexCount);
     }
 
     [Fact]
     public void Solid_shapes_are_wound_to_be_seen_from_outside()
     {
         using var stage = Stage.Bare();
-        GoreShapes shapes = ProceduralGore.Shapes;
-        Mesh[] hollow = [shapes.Dura, shapes.HolePatch, shapes.BulletCrater, .. shapes.ClothScraps];
+        Mesh[] hollow = [BaseDuraInnerMesh, CurvedHolePatchMesh, BulletCraterMesh, .. ClothScrapMeshes];
         Mesh[] solids =
         [
-            .. shapes.All.Except(hollow), FleshMeshes.Capsule(28, 9, 8, 0.72f), FleshMeshes.Chunk(101, shard: false),
+            .. AllMeshes.Except(hollow), FleshMeshes.Capsule(28, 9, 8, 0.72f), FleshMeshes.Chunk(101, shard: false),
             FleshMeshes.RoundedBox(new Vector3(0.2f, 0.1f, 0.4f), 0.1f, 6),
         ];
 
         Assert.All(solids, mesh => Assert.True(SignedVolume(mesh) > 0, mesh.Name));
-        Assert.True(SignedVolume(shapes.Dura) < 0);
+        Assert.True(SignedVolume(BaseDuraInnerMesh) < 0);
     }
 
     static float SignedVolume(Mesh mesh) => mesh.Triangles.ToArray().Chunk(3).Sum(corners =>

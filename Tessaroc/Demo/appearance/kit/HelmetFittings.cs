@@ -9,6 +9,10 @@ public static class HelmetFittings
     const float HeadRadius = 0.1275f;
     const float HeadHalf = 0.025f;
 
+    /// <summary>The jaw's share of the capsule's width, and the metres by which the chin lies above it.</summary>
+    const float JawWidth = 0.77f;
+    const float ChinLift = 0.006f;
+
     const float StrapClearance = 0.004f;
     const int RailSections = 9;
 
@@ -110,14 +114,20 @@ public static class HelmetFittings
             int span = Math.Min(index / samplesPerSpan, points.Length - 2);
             Vector3 point = Vector3.Mix(points[span], points[span + 1], (float)index / samplesPerSpan - span);
             bool cutsIn = Vector3.Distance(point, OnAxis(point)) < HeadRadius + StrapClearance;
-            return cutsIn ? OnHead(point, StrapClearance) : point;
+            return Tightened(cutsIn ? OnHead(point, StrapClearance) : point);
         }
     }
 
     static MeshPiece OnShell(float azimuth, float latitude, float lift, Vector3 size) =>
         Box(Point(azimuth, latitude, lift, out Vector3 normal), Turn.Look(normal), size);
 
-    static MeshPiece AgainstHead(Vector3 at, Vector3 size) => Box(at, Turn.Look(OnHeadNormal(at)), size);
+    static MeshPiece AgainstHead(Vector3 at, Vector3 size) => Box(Tightened(at), Turn.Look(OnHeadNormal(at)), size);
+
+    /// <summary>Draws a strap in to the face, which is narrower than the head's capsule.</summary>
+    static Vector3 Tightened(Vector3 point) => new(
+        point.X * Scalar.Mix(1, JawWidth, Scalar.Fraction(0.04f, -0.09f, point.Y)),
+        point.Y + ChinLift * Scalar.Fraction(-0.08f, -0.14f, point.Y),
+        point.Z);
 
     /// <summary>A box between two points. The size's z is its length as a share of their distance.</summary>
     static MeshPiece Bar(Vector3 from, Vector3 to, Vector3 up, float lift, Vector3 size) =>

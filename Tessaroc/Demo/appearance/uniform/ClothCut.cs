@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Buffers;
 using static Tessaroc.Demo.UniformPart;
 
@@ -17,17 +18,23 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     /// <summary>A vertex goes with the severed parts if they have this much of its weight.</summary>
     const float SeveredShare = 0.45f;
 
+    /// <summary>The heir of a bone whose weight goes to none.</summary>
+    const int Dropped = -1;
+
     // Metres back from the cut: a hem starts at the first, narrows within the second, and ends at the third.
     const float HemStart = 0.002f;
     const float HemTaper = 0.025f;
     const float HemEnd = 0.08f;
 
     /// <summary>Whether any vertex was made for, or is moved by, one of the parts.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
     public static bool Uses(Mesh mesh, int mask)
     {
-        for (int vertex = 0; vertex < mesh.VertexCount; vertex++)
+        ReadOnlySpan<Vector2> parts = mesh.Uv3;
+        ReadOnlySpan<SkinWeight> weights = mesh.Weights;
+        for (int vertex = 0; vertex < weights.Length; vertex++)
         {
-            if (InMask(PartOf(mesh, vertex), mask) || WeightOn(mesh.Weights[vertex], mask) > 0) return true;
+            if (InMask(PartOf(parts, weights, vertex), mask) || WeightOn(weights[vertex], mask) > 0) return true;
         }
 
         return false;
@@ -44,8 +51,8 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         if (oldSlots.Length == 0) return null;
 
         Mesh piece = Copy(source, " (detached)", submeshes.FindAll(corners => corners.Length > 0));
-        Hem(piece, vertex => !leaves[vertex], bones[Severed], Severed, Outward);
-        Rebind(piece, bone => InMask(bone, mask) ? bone : null, Severed);
+        Hem(piece, leaves, leaving: true, bones[Severed], Severed, Outward);
+        Rebind(piece, ~mask, _ => Dropped, Severed);
         return piece;
     }
 
@@ -58,8 +65,8 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         stump = Surviving(stump, mask);
 
         Mesh body = Copy(source, " (stump)", TrianglesOnSide(source, leaves, leaving: false));
-        Hem(body, vertex => leaves[vertex], bones[stump], stump, -Outward);
-        Rebind(body, bone => Surviving(bone, mask), stump);
+        Hem(body, leaves, leaving: false, bones[stump], stump, -Outward);
+        Rebind(body, mask, bone => Surviving(bone, mask), stump);
         return body;
     }
 
@@ -72,22 +79,32 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         return centre + Scalar.Clamp(depth, HemStart, HemEnd) * keptSide + narrowing * outward;
     }
 
-    static int PartOf(Mesh mesh, int vertex) => Scalar.Clamp(
-        mesh.Uv3.Length == mesh.VertexCount ? Scalar.Round(mesh.Uv3[vertex].X) : mesh.Weights[vertex].Bone0,
-        0, Count - 1);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static int PartOf(ReadOnlySpan<Vector2> parts, ReadOnlySpan<SkinWeight> weights, int vertex) => Math.Clamp(
+        parts.Length == weights.Length ? (int)(parts[vertex].X + 0.5f) : weights[vertex].Bone0, 0, Count - 1);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float WeightOn(SkinWeight weight, int mask) =>
         (InMask(weight.Bone0, mask) ? weight.Weight0 : 0) + (InMask(weight.Bone1, mask) ? weight.Weight1 : 0)
         + (InMask(weight.Bone2, mask) ? weight.Weight2 : 0) + (InMask(weight.Bone3, mask) ? weight.Weight3 : 0);
 
-    static bool[] Leaving(Mesh mesh, int mask) =>
-    [
-        .. Enumerable.Range(0, mesh.VertexCount)
-            .Select(vertex => InMask(PartOf(mesh, vertex), mask)
-                || WeightOn(mesh.Weights[vertex], mask) >= SeveredShare),
-    ];
+    [MethodImpl(Precompiler.RareButHeavy)]
+    static bool[] Leaving(Mesh mesh, int mask)
+    {
+        bool[] leaves = new bool[mesh.VertexCount];
+        ReadOnlySpan<Vector2> parts = mesh.Uv3;
+        ReadOnlySpan<SkinWeight> weights = mesh.Weights;
+        for (int vertex = 0; vertex < leaves.Length; vertex++)
+        {
+            leaves[vertex] =
+                InMask(PartOf(parts, weights, vertex), mask) || WeightOn(weights[vertex], mask) >= SeveredShare;
+        }
+
+        return leaves;
+    }
 
     /// <summary>For each sub-mesh, the corners of the triangles that leave, or of those that stay.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
     static List<int[]> TrianglesOnSide(Mesh mesh, bool[] leaves, bool leaving)
     {
         List<int[]> submeshes = [];
@@ -122,16 +139,19 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     }
 
     /// <summary>
-    /// Gives each bone's weight to its heir, or drops it. A vertex left with none follows the fallback.
+    /// Gives each lost bone's weight to its heir, or drops it. A vertex left with none follows the fallback.
     /// </summary>
-    static void Rebind(Mesh mesh, Func<int, int?> heirOf, int fallback)
+    [MethodImpl(Precompiler.RareButHeavy)]
+    static void Rebind(Mesh mesh, int lost, Func<int, int> heirOf, int fallback)
     {
+        int[] heirs = new int[Count];
+        for (int bone = 0; bone < Count; bone++) heirs[bone] = InMask(bone, lost) ? heirOf(bone) : bone;
+
         float[] row = new float[Count];
-        int changing = Enumerable.Range(0, Count).Where(bone => heirOf(bone) != bone).Sum(bone => 1 << bone);
         using var weights = new ScratchCopy<SkinWeight>(mesh.Weights);
         foreach (ref SkinWeight weight in weights.Items)
         {
-            if (WeightOn(weight, changing) == 0) continue;
+            if (WeightOn(weight, lost) == 0) continue;
 
             Array.Clear(row);
             float total = Pass(weight.Bone0, weight.Weight0) + Pass(weight.Bone1, weight.Weight1)
@@ -141,10 +161,11 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
 
         mesh.Weights = weights.Items;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         float Pass(int bone, float share)
         {
-            if (heirOf(bone) is not { } heir) return 0;
-            row[heir] += share;
+            if (heirs[bone] == Dropped) return 0;
+            row[heirs[bone]] += share;
             return share;
         }
     }
@@ -161,7 +182,8 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     }
 
     /// <summary>Tucks in the corners that lie on the wrong side of the cut, as it is seen from one bone.</summary>
-    void Hem(Mesh mesh, Func<int, bool> isStray, Entity bone, int boneIndex, Vector3 keptSideWorld)
+    [MethodImpl(Precompiler.RareButHeavy)]
+    void Hem(Mesh mesh, bool[] leaves, bool leaving, Entity bone, int boneIndex, Vector3 keptSideWorld)
     {
         Matrix4x4.Invert(mesh.BindPoses[boneIndex], out Matrix4x4 toMesh);
         Vector3 centre = Vector3.Transform(bone.PointToLocal(Anchor), toMesh);
@@ -173,7 +195,8 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         {
             foreach (int vertex in mesh.TrianglesOf(slot))
             {
-                if (isStray(vertex)) positions[vertex] = Tuck(mesh.Positions[vertex], centre, keptSide, HemRadius);
+                if (leaves[vertex] != leaving)
+                    positions[vertex] = Tuck(mesh.Positions[vertex], centre, keptSide, HemRadius);
             }
         }
 

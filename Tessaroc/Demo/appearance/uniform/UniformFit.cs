@@ -10,6 +10,9 @@ public sealed class UniformFit
     const float HelmetDrop = 0.01f;
     const float CuffOverhang = 0.012f;
 
+    /// <summary>A head's width as a share of its depth. Cleared of a round one, ear cups would miss the ears.</summary>
+    const float HeadWidth = 0.76f;
+
     /// <summary>The skeleton of every model: 1.77 m tall, facing +z, its arms angled down and forward.</summary>
     public static readonly IReadOnlyList<ModelAxis> ModelAxes =
     [
@@ -129,7 +132,7 @@ public sealed class UniformFit
         float capHeight = MathF.Min(headRadius, headHalfHeight / 2);
         float straight = MathF.Max(headHalfHeight - capHeight, 0);
         Vector3 onAxis = Scalar.Clamp(offset.Y, -straight, straight) * Vector3.Up;
-        var squash = new Vector3(1, capHeight / headRadius, 1);
+        var squash = new Vector3(HeadWidth, capHeight / headRadius, 1);
         Vector3 outward = (offset - onAxis) / squash;
         if (outward.Length() >= headRadius + HeadClearance) return offset;
 

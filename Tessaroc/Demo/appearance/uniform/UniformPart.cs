@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc.Demo;
 
 /// <summary>
@@ -21,6 +23,7 @@ public static class UniformPart
     public static int ForearmBeside(Vector3 point) => point.X < 0 ? LeftForearm : RightForearm;
 
     /// <summary>A mask has bit n set for part n.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool InMask(int part, int mask) => (mask >> part & 1) != 0;
 
     /// <summary>The first of the parts that weigh most.</summary>

@@ -88,7 +88,13 @@ public sealed partial class ArenaTarget
     {
         int style = GameSettings.SimpleDismemberment;
         if (style == CappedStumps) StumpVisuals.AttachCaps(cut.Part, cut.Stump, cut.Point, cut.Outward);
-        if (style < VanishingParts) Flesh?.Stump(cut.Part, cut.Point, -cut.Outward);
+        if (style < VanishingParts)
+        {
+            ProceduralGore.LayLimbOpen(cut.Part);
+            ProceduralGore.LayLimbOpen(cut.Stump);
+            Flesh?.Stump(cut.Part, cut.Point, -cut.Outward);
+        }
+
         if (cut.Stump.Exists()) Flesh?.Stump(cut.Stump, cut.Point, cut.Outward);
     }
 

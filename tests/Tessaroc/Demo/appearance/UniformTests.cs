@@ -137,8 +137,23 @@ public sealed class UniformTests : IDisposable
     }
 
     [Fact]
+    public void The_soldier_that_the_player_controls_never_goes_far()
+    {
+        GameSettings.AndroidLodBias = 0.15f;
+        (ArenaTarget soldier, UniformSkin uniform) = Dressed();
+        range.Look(Vector3.Up, 60 * Vector3.Forward, fieldOfView: 60);
+        range.Run(seconds: 0.5f);
+        Assert.EndsWith("(far)", uniform.Skins[3].Mesh!.Name);
+
+        soldier.Entity.Add<CombatBrain>(brain => (brain.PlayerControlled, brain.Enabled) = (true, false));
+        range.Run(seconds: 0.5f);
+        Assert.DoesNotContain("(far)", uniform.Skins[3].Mesh!.Name);
+    }
+
+    [Fact]
     public void A_helmet_band_put_on_before_the_uniform_still_clears_its_helmet()
     {
+        const float InsideEarCups = 0.13f;
         ArenaTarget soldier = range.Soldier();
         CountryArmbands.ApplyHelmetBand(soldier.Entity, CountryFlag.Poland);
         Mesh helmet = UniformSkin.Wear(soldier.Entity, Factions.Uniform("usa_ocp_engineer"), Rest)!.Skins[0].Mesh!;
@@ -146,7 +161,7 @@ public sealed class UniformTests : IDisposable
         Mesh band = soldier.Body.Head.Entity.Child("CountryHelmetBand")!.Require<MeshVisual>().Mesh!;
         Vector3[] under = [.. helmet.Positions.ToArray()
             .Select(point => Vector3.Transform(point, helmet.BindPoses[UniformPart.Head]))
-            .Where(point => point.Y is > 0.028f and < 0.08f)];
+            .Where(point => point.Y is > 0.028f and < 0.08f && point.Flat.Length() > InsideEarCups)];
         Assert.NotEmpty(under);
         foreach (Vector3 point in under)
         {

@@ -55,7 +55,8 @@ public sealed partial class UniformSkin
     [LoadHook(LoadPhase.Registration)]
     static void ForgetSwaps() => swaps = (-1, 0);
 
-    static bool IsCarved(Mesh? mesh) => mesh.Exists() && mesh.Name.EndsWith(" (gore)", StringComparison.Ordinal);
+    static bool IsCarved(Mesh? mesh) =>
+        mesh.Exists() && mesh.Name.EndsWith(GoreCarvedSurface.CopySuffix, StringComparison.Ordinal);
 
     void ChooseMeshes(float distance, bool controlled)
     {
