@@ -55,7 +55,8 @@ public sealed partial class CaptureMode
     /// </summary>
     List<CapturePoint> BringIn(int team, List<int> ready)
     {
-        int room = Math.Max(3, GameSettings.SoldierLimit / 2) - slots[team].Count(slot => Standing(slot.Soldier));
+        // The helpless take up no room: they may lie for the rest of the match, and would shut out every wave.
+        int room = Math.Max(3, GameSettings.SoldierLimit / 2) - slots[team].Count(slot => Fighting(slot.Soldier));
         List<CapturePoint> arrivals = [];
         foreach (int index in ready.Take(room))
         {

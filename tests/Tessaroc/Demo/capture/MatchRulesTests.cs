@@ -99,6 +99,21 @@ public sealed class MatchRulesTests : MatchTest
     }
 
     [Fact]
+    public void A_man_who_lies_helpless_leaves_room_for_a_wave_but_keeps_his_slot()
+    {
+        List<CombatBrain> men = Rank(0, 3, new Vector3(0, 0, -40));
+        Dummy(1, 0, new Vector3(45, 0, 45));
+        Match.Tickets[1] = 0;
+        Match.StartRound();
+        (CombatBrain wounded, ArenaTarget body) = (men[0], men[0].Body);
+        wounded.SandboxStandStill = false;
+        foreach (HitZone shin in body.Body.Shins) body.BreakBone(shin, shin.Entity.Position, Vector3.Back, 1);
+
+        SecondsUntil(() => Logged("Alpha: reinforcements - 1 man"));
+        Assert.Equal((true, wounded), (wounded.Alive, Match.UnitSoldier(0, 0)));
+    }
+
+    [Fact]
     public void A_side_with_no_tickets_loses_when_its_last_man_falls()
     {
         CombatBrain last = Dummy(0, 0, new Vector3(0, 0, -40));
