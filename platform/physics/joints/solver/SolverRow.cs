@@ -65,11 +65,10 @@ struct SolverRow
     public Vector3 Solve(ref Vector3 velocity)
     {
         float before = Impulse;
-        float wanted = -mass * (bias + softness * before) - mass * Vector3.Dot(Axis, velocity);
-        float further = float.MinNative(float.MaxNative(wanted, least - before), most - before);
-        Impulse = before + further;
-        velocity += Response * further;
-        return Axis * further;
+        float wanted = before - mass * (Vector3.Dot(Axis, velocity) + bias + softness * before);
+        Impulse = float.MinNative(float.MaxNative(wanted, least), most);
+        velocity += Response * (Impulse - before);
+        return Axis * (Impulse - before);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
