@@ -14,7 +14,11 @@ static class BattleShots
     }
 
     [Shot("battle-third-person")]
-    static void ThirdPerson(Stage stage) => Play(stage, firstPerson: false);
+    static void ThirdPerson(Stage stage)
+    {
+        Play(stage, firstPerson: false);
+        stage.Run(2);
+    }
 
     [Shot("battle-first-person")]
     static void FirstPerson(Stage stage)
