@@ -37,6 +37,9 @@ public sealed class CommandWheel : Component
     /// <summary>While it is open, fire and look input belong to the wheel.</summary>
     public static bool Open => instance.Exists() && instance.open;
 
+    /// <summary>Open under the Orders key, and so not waiting for a tap.</summary>
+    public static bool HeldOpen => Open && instance is { touchOpen: false };
+
     /// <summary>Holds the wheel open, as the Orders key does.</summary>
     public bool TestOpen { get; set; }
 

@@ -38,6 +38,9 @@ sealed class OrderMarks
         banner.Shown = mark.Shown = false;
     }
 
+    /// <summary>Below whatever else has the corner: the helmet camera's marks, or a capture match's plan.</summary>
+    static float BannerY => HelmetCam.MarksShown ? -152 : CaptureMode.Active ? -96 : -24;
+
     public void Show(CommandOrders.Order? order, bool wheelOpen, CombatBrain? soldier, Camera? view)
     {
         banner.Shown = order is not null && !wheelOpen;
@@ -46,7 +49,7 @@ sealed class OrderMarks
         if (order is null || soldier is null) return;
 
         if (!ReferenceEquals(order, worded)) Word(order);
-        banner.Node.Position = new Vector2(24, HelmetCam.MarksShown ? -152 : -24);
+        banner.Node.Position = new Vector2(24, BannerY);
         markIcon.Color = markText.Color = UIKit.Accent.WithAlpha(0.7f + 0.3f * MathF.Sin(4 * Clock.RealNow));
 
         int age = Scalar.Floor(Clock.Now - order.Since);

@@ -59,7 +59,7 @@ public sealed partial class BattleDirector
 
         CycleView();
         ReadDroneKeys(player);
-        if (Input.PointerLocked) FreePointer();
+        HoldPointerForWheel();
         ReadAimButton();
         ReadStance(player.Body);
 
@@ -102,6 +102,16 @@ public sealed partial class BattleDirector
 
         SoldierLoadoutModal.OpenFor(player);
         return false;
+    }
+
+    /// <summary>
+    /// The order wheel goes by the mouse's travel. A free cursor would come back wherever it last clicked, point at
+    /// another order than the lit one, and stop at the edge of the screen.
+    /// </summary>
+    static void HoldPointerForWheel()
+    {
+        if (CommandWheel.HeldOpen) Input.PointerLocked = true;
+        else if (Input.PointerLocked) FreePointer();
     }
 
     static bool WeaponReady(ArenaTarget body) => body.Armed && body.Rifle is { ReloadProgress: 0 };

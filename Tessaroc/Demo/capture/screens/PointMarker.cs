@@ -10,7 +10,7 @@ sealed class PointMarker
 {
     const float Altitude = 8.2f;
 
-    static readonly Vector2 EdgeMargin = new(40, 60);
+    static readonly Vector2 EdgeMargin = new(56, 60);
 
     readonly UiNode layer;
     readonly CapturePoint point;

@@ -86,7 +86,7 @@ sealed class SideScreen
 
         UiImage join = Box(card, "Join", SideColor(side).Shaded(0.75f).WithAlpha(0.9f))
             .Place(Anchor.Bottom, 0, 18, 520, 54);
-        IconAt(join, "play", Color.White, 22, Anchor.Left, 150, 0);
+        IconAt(join, "play", Color.White, 22, Anchor.Left, 22, 0);
         Centred(join, "JOIN " + name, 20, Color.White, bold: true).Place(Anchor.Center, 14, 0, 440, 58);
         return (Column(34, 250), Column(300, 260));
 

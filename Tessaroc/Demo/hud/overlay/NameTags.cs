@@ -11,6 +11,9 @@ sealed class NameTags(UiElement root, BattleDirector director)
     const float FriendRange = 45;
     const float OtherPlayerRange = 200;
 
+    /// <summary>A tag has faded away when this much of it lies under a nearer one.</summary>
+    const float HidingShare = 0.25f;
+
     readonly Tag[] tags = HudWidgets.Several(64, _ => new Tag(root));
 
     public void Refresh(CombatBrain? player)
@@ -18,6 +21,22 @@ sealed class NameTags(UiElement root, BattleDirector director)
         bool wanted = GameSettings.NameTags && !SandboxEditor.Editing;
         int used = wanted && director.View is { } view ? Hang(view, player) : 0;
         foreach (Tag tag in tags.AsSpan(used)) tag.Back.Shown = false;
+        FadeCovered(tags.AsSpan(0, used));
+    }
+
+    /// <summary>Men in a file would make one unreadable heap of their tags, so the nearest is left to be read.</summary>
+    static void FadeCovered(ReadOnlySpan<Tag> shown)
+    {
+        foreach (Tag tag in shown)
+        {
+            float covered = 0;
+            foreach (Tag other in shown)
+            {
+                if (other.Depth < tag.Depth) covered = Math.Max(covered, tag.ShareUnder(other));
+            }
+
+            tag.Back.Node.Opacity = 1 - Scalar.Fraction(0, HidingShare, covered);
+        }
     }
 
     /// <summary>Gives the number of tags used.</summary>
@@ -41,6 +60,7 @@ sealed class NameTags(UiElement root, BattleDirector director)
             tag.Back.Shown = true;
             tag.Back.Node.Position = root.Node.ScreenToLocal(onScreen.XY);
             tag.Back.Node.Scale = new Vector2(Scalar.Mix(1, 0.6f, distance / ObserverRange));
+            tag.Depth = soldier == director.Selected ? 0 : distance;
             bool inSquad = player is not null && soldier.SquadLeader == player;
             tag.Show(soldier, inSquad, selected: soldier == director.Selected);
         }
@@ -71,6 +91,21 @@ sealed class NameTags(UiElement root, BattleDirector director)
         }
 
         public UiImage Back { get; }
+
+        /// <summary>Metres from the camera; the selected soldier's tag counts as in front of all.</summary>
+        public float Depth { get; set; }
+
+        Vector2 Size => Back.Node.Extent * Back.Node.Scale;
+
+        Vector2 LowCorner => Back.Node.Position - Size * Anchor.Bottom;
+
+        public float ShareUnder(Tag other)
+        {
+            Vector2 low = Vector2.Max(LowCorner, other.LowCorner);
+            Vector2 high = Vector2.Min(LowCorner + Size, other.LowCorner + other.Size);
+            Vector2 shared = Vector2.Max(high - low, Vector2.Zero) / Size;
+            return shared.X * shared.Y;
+        }
 
         public void Show(CombatBrain soldier, bool inSquad, bool selected)
         {

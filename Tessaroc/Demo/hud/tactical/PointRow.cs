@@ -94,7 +94,7 @@ sealed class PointRow(UiNode layer, BattleDirector director)
             pulse.Sprite = edge.Sprite = back.Sprite = fill.Sprite = hostile ? Rounded : Circle;
 
             Color owner = TeamColor(Point.Owner);
-            back.Color = neutral ? Color.Grey(1, 0.05f) : owner.Shaded(0.35f).WithAlpha(0.55f);
+            back.Color = neutral ? Color.Grey(0, 0.55f) : owner.Shaded(0.35f).WithAlpha(0.55f);
             edge.Color = neutral ? W3 : owner.WithAlpha(0.95f);
             letter.Color = neutral ? W2 : W1;
             ShowStruggle(neutral);

@@ -18,7 +18,7 @@ sealed class TopBar
         this.director = director;
         bar = Pane(layer, "Sides").Place(Anchor.Top, 0, -12, 380, 64);
         sides = [new Side(bar, team: 0, y: -17), new Side(bar, team: 1, y: -43)];
-        clock = Readout(layer, 12, W2, Anchor.Center).Shadowed(0.75f).Place(Anchor.Top, 0, -80, 120, 16);
+        clock = Readout(layer, 12, W1, Anchor.Center).Shadowed(0.75f).Place(Anchor.Top, 0, -80, 120, 16);
     }
 
     public void Refresh()

@@ -59,6 +59,7 @@ public sealed partial class LoadingScreen : Component
         }
 
         foreach (Wait frame in overlay.Fade(1, 0, 0.5f, eased: true)) yield return frame;
+        Log.Info($"[LoadingScreen] Now showing \"{Scenes.Current}\".");
         Entity.Destroy();
     }
 
@@ -77,7 +78,6 @@ public sealed partial class LoadingScreen : Component
         load.HoldActivation = false;
         while (!load.IsDone) yield return Wait.Frame;
 
-        Log.Info($"[LoadingScreen] Loaded \"{scene}\".");
         progress = 1;
         for (int frame = 0; frame < SettlingFrames; frame++) yield return Wait.Frame;
         if (full) Rehearsal.LoadedScene();

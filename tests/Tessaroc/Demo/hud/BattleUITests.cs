@@ -37,6 +37,16 @@ public sealed class BattleUITests() : HudTest(() => Battle.Wall(new(0, 0, 10.25f
     }
 
     [Fact]
+    public void Of_two_men_in_a_file_only_the_nearer_ones_tag_is_left_to_read()
+    {
+        CombatBrain[] men = [Dummy(0, 20, -18), Dummy(0, 20, -20), Dummy(0, 26, -18)];
+        Director.LookFrom(new Vector3(20, 2, -40), new Vector3(20, 2, 0));
+        Stage.Run(0.3f);
+
+        Assert.Equal([0f, 1f, 1f], men.Select(man => Stage.Widget(man.Entity.Name).Parent?.Opacity ?? -1));
+    }
+
+    [Fact]
     public void Another_players_name_is_shown_as_he_wrote_it()
     {
         Dummy(0, 0, 0).PlayerLabel = "<size=200>X";

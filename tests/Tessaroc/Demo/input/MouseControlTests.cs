@@ -60,6 +60,20 @@ public sealed class MouseControlTests : BattleTest
     }
 
     [Fact]
+    public void The_order_wheel_keeps_the_pointer_in_the_window_and_its_click_fires_no_shot()
+    {
+        Player();
+        InputFeed.Press(Keys.Of(Keys.Act.Orders));
+        Stage.RunFrames(3);
+        Assert.True(CommandWheel.Open && Input.PointerLocked);
+
+        InputFeed.Press(Key.MouseLeft);
+        Stage.RunFrames(3);
+        Assert.True(AndroidMouseCapture.IsCaptured);
+        Assert.False(CommandWheel.Open || Input.PointerLocked || BattleDirector.TouchFire);
+    }
+
+    [Fact]
     public void A_spectator_holds_the_pointer_only_with_the_right_button()
     {
         InputFeed.Press(Key.MouseRight);

@@ -44,10 +44,23 @@ public sealed class SettingsScreenTests : IDisposable
             Assert.True(changed.Add(Assert.Single(Settings().Except(before)).Key), row.Name);
         }
 
-        Dictionary<string, object?> chosen = Settings();
-        stage.Restart();
-        GameSettings.Load();
-        Assert.Equal(chosen, Settings());
+        AssertSettingsOutliveTheRun();
+    }
+
+    [Fact]
+    public void Each_android_row_changes_a_setting_of_its_own_which_outlives_the_run()
+    {
+        // The rows before these are a link, two presets and the resolution; those after them store nothing.
+        HashSet<string> changed = [];
+        foreach (Entity row in RowsOf("Android Мод")[4..^2])
+        {
+            GameSettings.AndroidPreset = GameSettings.CustomPreset;
+            Dictionary<string, object?> before = Settings();
+            Work(row);
+            Assert.True(changed.Add(Assert.Single(Settings().Except(before)).Key), row.Name);
+        }
+
+        AssertSettingsOutliveTheRun();
     }
 
     [Fact]
@@ -76,6 +89,14 @@ public sealed class SettingsScreenTests : IDisposable
         stage.Click(reload);
         stage.Tap(Key.Backspace);
         Assert.Equal(Key.None, Keys.Of(Keys.Act.Reload));
+    }
+
+    void AssertSettingsOutliveTheRun()
+    {
+        Dictionary<string, object?> chosen = Settings();
+        stage.Restart();
+        GameSettings.Load();
+        Assert.Equal(chosen, Settings());
     }
 
     static List<Entity> RowsOf(string tab) =>
