@@ -12,6 +12,9 @@ public sealed partial class SupplyDump : Component
     /// <summary>The stock that comes back in a second.</summary>
     public const float Refill = 0.012f;
 
+    /// <summary>Metres kept from the spots where soldiers come back, so that none stands in the crates.</summary>
+    const float SpawnClearance = 2.2f;
+
     public static List<SupplyDump> All { get; } = [];
 
     public CapturePoint? Point { get; set; }
@@ -95,9 +98,12 @@ public sealed partial class SupplyDump : Component
             Stock = MathF.Min(1, Stock + Refill * Clock.Delta);
     }
 
+    static bool CrowdsASpawn(Vector3 spot) => CapturePoint.All.SelectMany(point => point.Spawns)
+        .Any(spawn => Vector3.Distance(spawn.Position, spot) < SpawnClearance);
+
     static Vector3? FindGround(Vector3 candidate, Quaternion rotation)
     {
-        bool fits = Navigation.Nearest(candidate, 1.2f, out Vector3 spot)
+        bool fits = Navigation.Nearest(candidate, 1.2f, out Vector3 spot) && !CrowdsASpawn(spot)
             && !Physics.AnyInBox(spot + 0.75f * Vector3.Up, new Vector3(0.9f, 0.6f, 0.8f), rotation, Layers.Solid);
         if (!fits || !Physics.CastRay(spot + 1.5f * Vector3.Up, Vector3.Down, 3, Layers.Solid, out RayHit ground))
             return null;
