@@ -40,7 +40,9 @@ public sealed class PrisonerFateTests() : BattleTest(() => Battle.Wall(new(0, 0,
         Assert.True(Logged(executed ? ": execute prisoner " : ": keep prisoner "));
         CombatBrain[] squad = [.. Director.Soldiers.Where(man => man.ExecuteTarget == prisoner)];
         Assert.Equal(executed ? 2 : 0, squad.Length);
-        Assert.All(squad, man => Assert.Equal(4, Vector3.FlatDistance(man.FiringSpot, prisoner.Here), 0.2f));
+
+        // Each spot is laid out at 4 m, and then moved to the nearest walkable ground.
+        Assert.All(squad, man => Assert.Equal(4, Vector3.FlatDistance(man.FiringSpot, prisoner.Here), 0.5f));
 
         Assert.Equal(executed, Stage.RunUntil(() => !prisoner.Alive, executed ? 40 : 3));
     }
