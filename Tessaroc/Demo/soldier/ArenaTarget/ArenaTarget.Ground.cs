@@ -26,6 +26,13 @@ public sealed partial class ArenaTarget
             return true;
         }
 
+        // A toe on the edge of a kerb is a footing too, or a runner who lands so would pitch over it helplessly.
+        if (part is { Region: BodyRegion.Foot, HasContact: true, ContactNormal.Y: > 0.25f })
+        {
+            point = part.ContactPoint;
+            return true;
+        }
+
         Bounds bounds = part.Shape.Bounds;
         if (!DropHits(bounds.Center.WithY(bounds.Min.Y + 0.04f), 0.07f, out RayHit hit) || hit.Normal.Y < 0.42f)
             return false;
