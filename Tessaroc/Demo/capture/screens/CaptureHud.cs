@@ -8,10 +8,13 @@ namespace Tessaroc.Demo;
 /// </summary>
 sealed class CaptureHud
 {
+    const float BelowTheTouchButtons = -150;
+
     readonly CaptureUI ui;
     readonly UiNode markerLayer;
     readonly PointMarker[] markers;
     readonly ZonePanel zone;
+    readonly UiNode command;
     readonly UiText plan;
 
     public CaptureHud(UiElement canvas, CaptureUI ui)
@@ -22,7 +25,7 @@ sealed class CaptureHud
         markers = [.. ui.Mode.Points.Select(point => new PointMarker(markerLayer, point, ui))];
         zone = new ZonePanel(Root);
 
-        UiNode command = Node(Root, "Command").Place(Anchor.TopLeft, 24, -24, 560, 64);
+        command = Node(Root, "Command").Place(Anchor.TopLeft, 24, -24, 560, 64);
         Box(command, "Back", Color.Grey(0, 0.45f)).Fill().Glass(edge: false);
         IconAt(command, "star", Accent, 18, Anchor.Left, 14, 8);
         Label(command, "COMMAND", 13, Accent, bold: true).Place(Anchor.TopLeft, 42, -6, 300, 20);
@@ -41,6 +44,7 @@ sealed class CaptureHud
         }
 
         zone.Show(player is { } place ? PointAt(place) : null, ui.Team);
+        command.Position.Y = AndroidTouchControls.DesktopMode ? -24 : BelowTheTouchButtons;
         plan.Text = ui.Team < 0 ? "" : Phrases.Capital(ui.Mode.Plan[ui.Team]);
     }
 

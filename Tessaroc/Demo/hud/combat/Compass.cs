@@ -5,6 +5,7 @@ namespace Tessaroc.Demo;
 /// <summary>A strip of bearings that slides under a fixed caret, with the heading in figures.</summary>
 sealed class Compass
 {
+    const float BelowThePoints = -136;
     const int TickDegrees = 15;
     const int PointDegrees = 45;
     const float UnitsPerDegree = 280f / 60;
@@ -31,7 +32,7 @@ sealed class Compass
     public void Refresh(Camera? view, bool touch)
     {
         compass.Shown = heading.Shown = GameSettings.Compass;
-        if (touch) compass.Place(Anchor.Top, 0, -96, 440, 44);
+        if (touch) compass.Place(Anchor.Top, 0, CaptureMode.Active ? BelowThePoints : -96, 440, 44);
         else compass.Place(Anchor.Bottom, 0, 28, 560, 44);
         if (!compass.Shown || view is null) return;
 
