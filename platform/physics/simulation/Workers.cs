@@ -11,8 +11,8 @@ static class Workers
     /// <summary>With fewer bodies awake, rousing the threads costs more than they save.</summary>
     const int FewestBodies = 250;
 
-    /// <summary>Half the processors, the main thread included: the rest are for drawing and sound.</summary>
-    static readonly int Count = Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
+    /// <summary>Three processors in four, the main thread included: the rest are for drawing and sound.</summary>
+    static readonly int Count = Math.Clamp(Environment.ProcessorCount * 3 / 4, 1, 6);
 
     /// <summary>
     /// Rouses them if the step is worth it, and says whether it is. The solver sends them back to sleep.
