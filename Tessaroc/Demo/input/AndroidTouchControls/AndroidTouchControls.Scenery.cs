@@ -19,6 +19,9 @@ public sealed partial class AndroidTouchControls
     /// <summary>What each mesh of this scene had before its shadows were switched off.</summary>
     static readonly Dictionary<Visual, (ShadowCasting Casts, bool Receives)> RememberedShadows = [];
 
+    /// <summary>The smoke and ash of this scene that the stable-60 profile has stopped.</summary>
+    static readonly List<ParticleEmitter> StoppedEmitters = [];
+
     public static void RefreshSceneGraphics()
     {
         bool shadows = GameSettings.Shadows != 0;
@@ -56,14 +59,28 @@ public sealed partial class AndroidTouchControls
     {
         foreach (DistantWar war in Scenes.FindAll<DistantWar>())
             war.Enabled = !GameSettings.Ultra60Fps && GameSettings.AndroidPreset >= LeastPresetWithDistantWar;
-        if (!GameSettings.Ultra60Fps) return;
 
+        if (GameSettings.Ultra60Fps) StopSceneryParticles();
+        else RestartSceneryParticles();
+    }
+
+    static void StopSceneryParticles()
+    {
         foreach (ParticleEmitter emitter in Scenes.FindAll<ParticleEmitter>())
         {
             Entity owner = emitter.Entity;
-            if (emitter.Loops && owner.FindInParents<CombatBrain>() is null && owner.FindInParents<Vehicle>() is null)
-                emitter.Stop(clear: true);
+            if (!emitter.Loops || owner.FindInParents<CombatBrain>() is not null) continue;
+            if (owner.FindInParents<Vehicle>() is not null) continue;
+
+            if (emitter.IsPlaying) StoppedEmitters.Add(emitter);
+            emitter.Stop(clear: true);
         }
+    }
+
+    static void RestartSceneryParticles()
+    {
+        foreach (ParticleEmitter emitter in StoppedEmitters) emitter.OrNull()?.Play();
+        StoppedEmitters.Clear();
     }
 
     static void ThinMesh(MeshVisual visual, bool shadows)
@@ -99,9 +116,15 @@ public sealed partial class AndroidTouchControls
         RefreshSceneGraphics();
     }
 
-    void OnSceneLoaded(string scene)
+    static void ForgetScenery()
     {
         RememberedShadows.Clear();
+        StoppedEmitters.Clear();
+    }
+
+    void OnSceneLoaded(string scene)
+    {
+        ForgetScenery();
         Run(DeferredSceneOptimize());
     }
 }

@@ -114,7 +114,7 @@ public sealed partial class AndroidTouchControls : Component
     static void Forget()
     {
         (Instance, DesktopMode, resTier) = (null, !Device.IsMobile, null);
-        RememberedShadows.Clear();
+        ForgetScenery();
     }
 
     static void SwitchMode()

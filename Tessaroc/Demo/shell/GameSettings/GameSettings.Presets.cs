@@ -28,15 +28,20 @@ public static partial class GameSettings
     /// </summary>
     public static void ApplyAndroidPreset(int preset)
     {
-        Ultra60Fps = false;
-        AndroidPreset = Math.Clamp(preset, PotatoPreset, CustomPreset);
-        if (AndroidPreset != CustomPreset) TakePreset(AndroidPreset);
-        if (AndroidPreset == WeakPreset) (TargetFps, FrameLimit) = (45, 60);
+        ChoosePreset(preset);
         Apply(save: true);
     }
 
-    public static void ApplyAndroidQualityLevel(int quality) =>
-        ApplyAndroidPreset(Math.Clamp(quality, 0, Math.Min(QualityNames().Length - 1, HighPreset)));
+    /// <summary>Takes on the preset that goes with a quality level, and that level itself.</summary>
+    public static void ApplyAndroidQualityLevel(int quality)
+    {
+        int level = Math.Clamp(quality, 0, QualityNames().Length - 1);
+        ChoosePreset(Math.Min(level, HighPreset));
+
+        // A preset's own level is a step lower. Left at that, stepping up would always land where it began.
+        Quality = level;
+        Apply(save: true);
+    }
 
     /// <summary>The stable-60 profile: the potato preset cut further still, capped at 60 frames a second.</summary>
     public static void SetUltra60Fps(bool on)
@@ -60,6 +65,14 @@ public static partial class GameSettings
         FreezeBodiesAfter = 4;
         HelmetCam = true;
         Apply(save: true);
+    }
+
+    static void ChoosePreset(int preset)
+    {
+        Ultra60Fps = false;
+        AndroidPreset = Math.Clamp(preset, PotatoPreset, CustomPreset);
+        if (AndroidPreset != CustomPreset) TakePreset(AndroidPreset);
+        if (AndroidPreset == WeakPreset) (TargetFps, FrameLimit) = (45, 60);
     }
 
     static void TakePreset(int preset)

@@ -22,5 +22,25 @@ public sealed class SceneGraphicsTests : BattleTest
         Assert.Equal((ShadowCasting.TwoSided, ShadowCasting.On), (fence.Shadows, crown.Shadows));
     }
 
+    [Fact]
+    public void The_stable_60_profile_strips_the_scene_until_it_is_switched_off()
+    {
+        Visual tree = Named("Birch 2");
+        DistantWar war = new Entity("Horizon").Add<DistantWar>();
+        ParticleEmitter plume = new Entity("Plume").Add<ParticleEmitter>(emitter => emitter.Rate = 30);
+        ParticleEmitter spent = new Entity("Spent plume").Add<ParticleEmitter>(emitter => emitter.Stop());
+        Stage.Run(0.2f);
+
+        GameSettings.SetUltra60Fps(true);
+        Stage.Run(0.2f);
+        Assert.Equal((60, 0.025f), (Display.TargetFrameRate, Clock.Step));
+        Assert.Equal((360, 85, 10), (Quality.RenderHeight, Director.View!.Far, Director.MaxSoldiers));
+        Assert.Equal((false, false, 0), (tree.Enabled, war.Enabled, plume.Count));
+
+        GameSettings.SetUltra60Fps(false);
+        Assert.Equal((720, 180, 20), (Quality.RenderHeight, Director.View.Far, Director.MaxSoldiers));
+        Assert.Equal((true, true, true, false), (tree.Enabled, war.Enabled, plume.IsPlaying, spent.IsPlaying));
+    }
+
     static MeshVisual Named(string name) => new Entity(name).Add<MeshVisual>();
 }

@@ -64,6 +64,19 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_quality_arrow_climbs_through_every_level_with_its_preset_and_comes_round()
+    {
+        stage.Follow("Graphics");
+        Entity row = RowsOf("Graphics")[1];
+        foreach (int level in (int[])[1, 2, 3, 0])
+        {
+            stage.Click(row.AllInChildren<UiButton>()[1]);
+            Assert.Equal((level, level), (Quality.Level, GameSettings.AndroidPreset));
+            Assert.Contains(row.AllInChildren<UiText>(), label => label.Text == Quality.LevelNames[level]);
+        }
+    }
+
+    [Fact]
     public void A_headset_that_cannot_start_leaves_its_switch_off()
     {
         Entity row = RowsOf("Controls")[11];

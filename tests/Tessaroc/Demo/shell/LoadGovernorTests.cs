@@ -24,6 +24,39 @@ public sealed class LoadGovernorTests
     }
 
     [Fact]
+    public void Each_relief_clears_a_share_of_the_clutter_and_switching_off_gives_back_only_the_ambience()
+    {
+        using var range = TestRange.Flat();
+        ReconstructionDemo world = range.World;
+        (var governor, var cases) = (world.Entity.Require<LoadGovernor>(), world.Entity.Require<CasingSystem>());
+        DistantWar war = new Entity("Horizon").Add<DistantWar>();
+        Light fire = new Entity("Fire").Add<Light>(light => light.Kind = LightKind.Point);
+        fire.Entity.Add<Flicker>();
+        var weapon = new Entity("Weapon");
+        for (int i = 0; i < 50; i++)
+        {
+            cases.Eject(new Vector3(0, 1, i * 0.1f), weapon, Vector3.Zero, WeaponCatalog.Standard);
+            world.Fragments.Spawn(new Vector3(2, 0.1f, i * 0.1f), Vector3.Zero, 0.01f, FragmentKind.Bone);
+        }
+
+        range.Run(10.1f);
+        GameSettings.TargetFps = 45;
+        List<(int Cases, int Fragments, bool Lit)> left = [];
+        while (left.Count < 3)
+        {
+            UntilChange(governor, 30);
+            left.Add((cases.Settled, world.Fragments.Live.Count, fire.Enabled));
+        }
+
+        Assert.Equal([(30, 30, true), (18, 18, true), (7, 7, false)], left);
+        Assert.Equal(new Vector2(12.5f, 40), war.BlastEvery);
+
+        GameSettings.CleanUp = false;
+        range.Run(0.1f);
+        Assert.Equal((0, 7, true, new Vector2(5, 16)), (governor.Level, cases.Settled, fire.Enabled, war.BlastEvery));
+    }
+
+    [Fact]
     public void The_oldest_corpses_go_but_never_the_one_the_player_is_in()
     {
         using var range = TestRange.Flat();
