@@ -17,22 +17,34 @@ public static class Precompiler
     const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic
         | BindingFlags.Instance | BindingFlags.Static;
 
-    /// <summary>Compiles the given assemblies and the platform, all but what is generic or native.</summary>
+    /// <summary>
+    /// Compiles the given assemblies, the platform and the physics library under it: every plain method, and every
+    /// closed generic one that they call, such as a list of the game's own structs.
+    /// </summary>
     public static void Compile(IEnumerable<Assembly> assemblies)
     {
-        foreach (Type type in assemblies.Append(typeof(Precompiler).Assembly).SelectMany(each => each.GetTypes()))
+        var calls = new GenericCalls();
+        foreach (Type type in assemblies.Concat(Underneath).Distinct().SelectMany(each => each.GetTypes()))
         {
             if (type.ContainsGenericParameters) continue;
 
-            foreach (MethodBase method in type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared)))
+            foreach (MethodBase method in MethodsOf(type))
             {
-                if (!method.ContainsGenericParameters && method.GetMethodBody() is not null)
-                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                if (method.ContainsGenericParameters || method.GetMethodBody() is null) continue;
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                calls.Follow(method);
             }
         }
+        calls.CompileAll();
     }
 
     /// <summary>The same on a thread of its own, which is done while the player is still in the menus.</summary>
     internal static void Begin(IEnumerable<Assembly> assemblies) =>
         new Thread(() => Compile(assemblies)) { Name = "Precompiler", IsBackground = true }.Start();
+
+    /// <summary>The platform, and the physics library, whose rarer paths (a new island, a first contact) a hit takes.</summary>
+    static Assembly[] Underneath => [typeof(Precompiler).Assembly, typeof(Jitter2.World).Assembly];
+
+    internal static IEnumerable<MethodBase> MethodsOf(Type type) =>
+        type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared));
 }

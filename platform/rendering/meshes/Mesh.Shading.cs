@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 
 namespace Tessaroc.Platform;
 
@@ -10,6 +11,7 @@ public sealed partial class Mesh
     const float Cancelled = 1e-6f;
 
     /// <summary>Averages the faces that share each vertex. Vertices that only share a position stay sharp.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
     public void ComputeNormals()
     {
         Span<Vector3> normals = NormalChannel.Rewrite(VertexCount);
@@ -28,6 +30,7 @@ public sealed partial class Mesh
     }
 
     /// <summary>Finds the direction of rising u at each vertex; w is the handedness of the texture there.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
     public void ComputeTangents()
     {
         if (Normals.Length != VertexCount) ComputeNormals();
@@ -52,6 +55,7 @@ public sealed partial class Mesh
         return squared > 1e-30f ? direction / MathF.Sqrt(squared) : fallback;
     }
 
+    [MethodImpl(Precompiler.RareButHeavy)]
     void AddFaceNormals(ReadOnlySpan<int> corners, Span<Vector3> normals, Span<Vector3> largestFace)
     {
         ReadOnlySpan<Vector3> points = Positions;
@@ -67,6 +71,7 @@ public sealed partial class Mesh
         }
     }
 
+    [MethodImpl(Precompiler.RareButHeavy)]
     void AddFaceTangents(ReadOnlySpan<int> corners, Span<Vector4> tangents)
     {
         for (int i = 0; i + 2 < corners.Length; i += 3)

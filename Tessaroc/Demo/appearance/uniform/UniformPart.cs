@@ -27,6 +27,7 @@ public static class UniformPart
     public static bool InMask(int part, int mask) => (mask >> part & 1) != 0;
 
     /// <summary>The first of the parts that weigh most.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
     public static int Dominant(ReadOnlySpan<float> weights)
     {
         int heaviest = 0;

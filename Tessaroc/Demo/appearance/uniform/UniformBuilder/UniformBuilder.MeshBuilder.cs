@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc.Demo;
 
 public sealed partial class UniformBuilder
@@ -5,6 +7,7 @@ public sealed partial class UniformBuilder
     /// <summary>
     /// The four heaviest of a vertex's weights, made to sum to 1. Of equal ones the lower part comes first.
     /// </summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
     public static SkinWeight Four(float[] weights)
     {
         Span<float> left = stackalloc float[weights.Length];

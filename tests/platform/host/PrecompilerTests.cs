@@ -1,0 +1,36 @@
+using System.Reflection;
+
+namespace Tessaroc.Tests;
+
+public sealed class PrecompilerTests
+{
+    [Fact]
+    public void Generic_calls_are_found_in_a_body_with_wide_constants_a_switch_and_a_delegate()
+    {
+        MethodInfo body = typeof(PrecompilerTests).GetMethod(nameof(Mixed), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+        string[] found = [.. GenericCalls.Calls(body).Select(method => $"{method.DeclaringType!.Name}.{method.Name}")];
+
+        Assert.Contains("List`1..ctor", found);
+        Assert.Contains("List`1.Add", found);
+        Assert.Contains("Dictionary`2.TryGetValue", found);
+        Assert.Contains("Array.Empty", found);
+    }
+
+    [Fact]
+    public void The_whole_game_compiles_without_a_failure()
+    {
+        // On its own thread in the game, where a failure would end the program.
+        Precompiler.Compile(GameContent.Assemblies);
+    }
+
+    static float Mixed(int choice)
+    {
+        double wide = choice switch { 0 => 0.1, 1 => 0.7, 2 => 1e-7, 3 => 0x5EED_F00D_1234_5678L, _ => 0 };
+        Func<int, int> twice = value => 2 * value;
+        var list = new List<(Vector3, float)>();
+        list.Add((Vector3.One, (float)wide));
+        var table = new Dictionary<int, Vector3> { [twice(choice)] = Vector3.UnitX };
+        return table.TryGetValue(choice, out Vector3 found) ? found.X + Array.Empty<Vector3>().Length : list.Count;
+    }
+}
