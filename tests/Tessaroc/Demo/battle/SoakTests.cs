@@ -28,15 +28,23 @@ public sealed class SoakTests
     [Fact]
     public void Battles_that_were_left_do_not_stay_in_memory()
     {
+        const int loads = 10, settled = 3;
         using var stage = Stage.Headless();
 
-        WeakReference[] soldiers = [.. Enumerable.Range(0, 4).Select(_ => FightAndLeave(stage))];
-        GC.Collect();
+        List<WeakReference> soldiers = [];
+        List<Dictionary<string, int>> sizes = [];
+        for (int load = 0; load < loads; load++)
+        {
+            soldiers.Add(FightAndLeave(stage));
+            GC.Collect();
+            sizes.Add(StaticCollections.Sizes());
+        }
 
         // The latest may linger in a static until the next battle takes its place.
         Assert.DoesNotContain(soldiers[..^1], soldier => soldier.IsAlive);
         Assert.Empty(CombatBrain.All);
         Assert.Empty(SupplyDump.All);
+        Assert.Empty(StaticCollections.GrowingThroughout(sizes[settled..]));
     }
 
     /// <summary>Between the nearest two enemies.</summary>
