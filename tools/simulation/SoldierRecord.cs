@@ -12,6 +12,9 @@ public sealed class SoldierRecord(CombatBrain soldier)
     (Vector3 From, float Since)? walk;
     bool wasFalling;
 
+    /// <summary>How he was when last seen not falling, for the note on a fall.</summary>
+    (ActiveRagdollPhase Phase, bool Grounded, float Hips) before;
+
     /// <summary>The team he was on when he died.</summary>
     public int? DiedFor { get; private set; }
 
@@ -50,10 +53,13 @@ public sealed class SoldierRecord(CombatBrain soldier)
         if (falling && !wasFalling && Unhurt)
         {
             UnhurtFalls++;
-            Note($"fell ({soldier.Body.FallReason})");
+            string aloft = before.Grounded ? "" : ", aloft";
+            Note(FormattableString.Invariant(
+                $"fell ({soldier.Body.FallReason}) from {before.Phase}{aloft}, hips at {before.Hips:0.00} m,"));
         }
 
         wasFalling = falling;
+        if (!falling) before = (soldier.Body.Phase, soldier.Body.IsGrounded, soldier.Body.PelvisHeight);
     }
 
     void WatchWalk()

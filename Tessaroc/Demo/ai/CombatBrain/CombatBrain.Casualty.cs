@@ -121,6 +121,7 @@ public sealed partial class CombatBrain
 
         orders.StayDown = Severity >= 0.9f * CrawlSeverity;
         if (orders.StayDown) CrawlToSafety(ref orders);
+        else ShiftBeforeRising(ref orders);
     }
 
     void CrawlToSafety(ref CombatOrders orders)

@@ -36,6 +36,9 @@ public sealed partial class ArenaTarget
         Rise,
     }
 
+    /// <summary>His last attempt to get up failed, and none has succeeded since.</summary>
+    public bool FellBackRising => recoveryRetry > 0;
+
     /// <summary>The name of the stage he has reached in getting up; empty when he is not.</summary>
     public string GetUpStage => gettingUp ? upStage.ToString() : "";
 

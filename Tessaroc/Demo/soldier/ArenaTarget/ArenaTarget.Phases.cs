@@ -13,6 +13,9 @@ public sealed partial class ArenaTarget
 
     public bool Prone => Phase == ActiveRagdollPhase.Prone;
 
+    /// <summary>How many times he has gone into a fall, for a mind that wants to tell one fall from the next.</summary>
+    public int Falls { get; private set; }
+
     public bool IsBalanced => Alive && !IsDown && !IsRecovering && PelvisHeight > 0.7f && Pelvis.Rotation.Up.Y > 0.7f;
 
     /// <summary>What he is doing, in a few words.</summary>
@@ -52,7 +55,12 @@ public sealed partial class ArenaTarget
         if (!IsRecovering) gettingUp = false;
         if (IsDown || phase == ActiveRagdollPhase.Walking) pickingUp = false;
         if (IsDown) kneelHold = false;
-        if (phase == ActiveRagdollPhase.Falling) BeginFall();
+        if (phase == ActiveRagdollPhase.Falling)
+        {
+            Falls++;
+            BeginFall();
+        }
+
         if (phase == ActiveRagdollPhase.OnGround) BeginLying();
     }
 

@@ -151,6 +151,20 @@ public sealed class MovementTests : SkirmishTest
         Assert.Equal(1.85f, Await(() => soldier.Grenades == 2, 3), 0.1f);
     }
 
+    [Fact]
+    public void A_man_who_cannot_rise_under_a_low_roof_crawls_out_from_under_it_and_stands()
+    {
+        CombatBrain soldier = Patrolling(Vector3.Zero, 10 * Vector3.Forward);
+        Field.Run(1);
+        soldier.Body.ForceKnockdown(Vector3.Zero);
+        Await(() => soldier.Body.Phase == ActiveRagdollPhase.OnGround, 5);
+        Vector3 lying = soldier.Here;
+        Field.Range.Block(lying.WithY(0.75f), new Vector3(2.2f, 0.1f, 2.2f));
+
+        Await(() => soldier.Body.FellBackRising, 15);
+        Await(() => soldier.Body.IsBalanced && Apart(soldier, lying) > 1.2f, 40);
+    }
+
     CombatBrain Patrolling(Vector3 from, Vector3 to)
     {
         CombatBrain soldier = Field.Soldier(0, from.X, from.Z, height: from.Y);
