@@ -13,6 +13,13 @@ public static class Menus
         return stage;
     }
 
+    /// <summary>Runs until every picture that the screens asked for has been made and shown.</summary>
+    public static Stage WithPictures(this Stage stage)
+    {
+        stage.RunUntil(() => PictureQueue.Done, seconds: 60);
+        return stage;
+    }
+
     /// <summary>Clicks one thing after another.</summary>
     public static Stage Follow(this Stage stage, params string[] path)
     {

@@ -13,13 +13,13 @@ static class MenuShots
     static void Setup(Stage stage) => stage.OpenMenu().Follow("Play");
 
     [Shot("menu-teams")]
-    static void Teams(Stage stage) => stage.OpenMenu().Follow("Teams");
+    static void Teams(Stage stage) => stage.OpenMenu().Follow("Teams").WithPictures();
 
     [Shot("menu-soldier")]
-    static void Soldier(Stage stage) => stage.OpenMenu().Follow("Teams", "Soldier 2");
+    static void Soldier(Stage stage) => stage.OpenMenu().Follow("Teams", "Soldier 2").WithPictures();
 
     [Shot("menu-armory")]
-    static void Armory(Stage stage) => stage.OpenMenu().Follow("Teams", "Soldier 2", "Primary");
+    static void Armory(Stage stage) => stage.OpenMenu().Follow("Teams", "Soldier 2", "Primary").WithPictures();
 
     [Shot("menu-settings")]
     static void Settings(Stage stage) => stage.OpenMenu().Follow("Settings", "Controls");

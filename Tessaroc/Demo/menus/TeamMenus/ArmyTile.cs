@@ -30,7 +30,7 @@ sealed class ArmyTile
     {
         bool chosen = Factions.Get(team.Faction) == faction;
         (tile.Color, stripe.Enabled) = (chosen ? Chosen : Other, chosen);
-        soldier.Display(JobLooks.KitPicture(faction.Id, chosen ? team.Camo : faction.Camos[0].Id, "rifleman"));
+        PictureQueue.Show(soldier, JobLooks.KitIcon(faction.Id, chosen ? team.Camo : faction.Camos[0].Id, "rifleman"));
         soldier.Color = Color.Grey(1, chosen ? 1 : 0.75f);
     }
 }

@@ -35,9 +35,13 @@ public static class JobLooks
     }
 
     /// <summary>The picture of that name in an army's uniform, if there is one.</summary>
-    public static Sprite? KitPicture(string? faction, string? camo, string card)
+    public static Sprite? KitPicture(string? faction, string? camo, string card) =>
+        UIKit.Icon(KitIcon(faction, camo, card));
+
+    /// <summary>The icon's name of <see cref="KitPicture"/>.</summary>
+    public static string KitIcon(string? faction, string? camo, string card)
     {
         string army = string.IsNullOrEmpty(faction) ? "usa" : faction;
-        return UIKit.Icon(camo == "desert" ? $"Sandbox/{army}-desert/{card}" : $"Sandbox/{army}/{card}");
+        return camo == "desert" ? $"Sandbox/{army}-desert/{card}" : $"Sandbox/{army}/{card}";
     }
 }

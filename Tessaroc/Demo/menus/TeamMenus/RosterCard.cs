@@ -35,7 +35,7 @@ sealed class RosterCard(UiImage back)
 
         back.Color = Backing;
         name.Text = unit.Name;
-        picture.Display(JobLooks.KitPicture(team.Faction, team.Camo, JobLooks.CardOf(unit)));
+        PictureQueue.Show(picture, JobLooks.KitIcon(team.Faction, team.Camo, JobLooks.CardOf(unit)));
         (job.Text, job.Color) = (JobLine(unit), JobLooks.JobColour(unit.Role));
         role.Sprite = Icon(JobLooks.JobIcon(unit.Role, otherwise: "user"));
         ShowArms(unit);
@@ -53,15 +53,15 @@ sealed class RosterCard(UiImage back)
     void ShowArms(UnitLoadout unit)
     {
         WeaponDef primary = WeaponCatalog.Get(unit.Primary) ?? WeaponCatalog.Standard;
-        (weapon.Text, weaponIcon.Sprite) = (primary.Name, Icon("w:" + primary.Id));
+        weapon.Text = primary.Name;
+        PictureQueue.Show(weaponIcon, "w:" + primary.Id);
 
         WeaponDef? sidearm = WeaponCatalog.Get(unit.Pistol);
-        (pistol.Text, pistolIcon.Sprite, pistolIcon.Color) = sidearm is null
-            ? ("—", Icon("pistol"), Color.Grey(1, 0.15f))
-            : (sidearm.Name, Icon("w:" + sidearm.Id), Text);
+        (pistol.Text, pistolIcon.Color) = sidearm is null ? ("—", Color.Grey(1, 0.15f)) : (sidearm.Name, Text);
+        PictureQueue.Show(pistolIcon, sidearm is null ? "pistol" : "w:" + sidearm.Id);
 
-        thirdIcon.Display(unit.ThirdWeapon is { } third ? Icon("w:" + third) : null);
-        grenadeIcon.Sprite = Icon("g:" + GrenadeCatalog.GetOr(unit.GrenadeType, "mk2").Id);
+        PictureQueue.Show(thirdIcon, unit.ThirdWeapon is { } third ? "w:" + third : null);
+        PictureQueue.Show(grenadeIcon, "g:" + GrenadeCatalog.GetOr(unit.GrenadeType, "mk2").Id);
         for (int i = 0; i < pips.Length; i++) pips[i].Color = i < unit.Grenades ? Accent : Color.Grey(1, 0.1f);
     }
 }

@@ -9,9 +9,16 @@ public sealed partial class TeamMenus : Component
     public const int Slots = 12;
     public const int UnitSlots = Rosters.MostUnits;
 
+    /// <summary>
+    /// Seconds after the menu comes and after the player's last input, before the pictures of hidden screens are made.
+    /// </summary>
+    const float SettleBeforePictures = 2, QuietBeforePictures = 1;
+
     int teamIndex;
     int unitIndex;
     bool cameFromSetup;
+    float quiet;
+    int shownInFrame;
 
     public enum Screen { None, Setup, Teams, Soldier, Armory }
 
@@ -29,6 +36,9 @@ public sealed partial class TeamMenus : Component
         BuildTeams();
         BuildSoldier();
         BuildArmory();
+
+        // Asks for the pictures of the teams screen, which are then made while the player is idle in the menu.
+        RefreshTeams();
     }
 
     public void Back()
@@ -55,6 +65,7 @@ public sealed partial class TeamMenus : Component
 
     protected override void OnFrame()
     {
+        DevelopPictures();
         if (Open == Screen.Soldier)
         {
             figure?.Turn(Clock.RealDelta, Input.LookAxes.X, IsDragged(figureStage));
@@ -73,6 +84,17 @@ public sealed partial class TeamMenus : Component
         figure?.Dispose();
     }
 
+    /// <summary>Quickly for the teams screen; elsewhere one a frame, and only while the player does nothing.</summary>
+    void DevelopPictures()
+    {
+        bool busy = Input.AnyDown || Input.MouseMotion != Vector2.Zero || Input.WheelNotches != 0;
+        quiet = busy ? 0 : quiet + Clock.RealDelta;
+        // The screen shows first with what it has, and then fills.
+        if (Open == Screen.Teams && Clock.Frame > shownInFrame) PictureQueue.Develop();
+        else if (quiet > QuietBeforePictures && Clock.SinceSceneLoad > SettleBeforePictures)
+            PictureQueue.Develop(sparing: true);
+    }
+
     static int Within<T>(IReadOnlyList<T> list, int index) => Math.Max(Math.Min(index, list.Count - 1), 0);
 
     static bool IsDragged(UiImage? view) =>
@@ -81,7 +103,7 @@ public sealed partial class TeamMenus : Component
     /// <summary>Shows a screen, freshly filled. A soldier's lies over that of his team.</summary>
     void Show(Screen screen)
     {
-        Open = screen;
+        (Open, shownInFrame) = (screen, Clock.Frame);
         setupCanvas?.Shown = screen == Screen.Setup;
         teamsCanvas?.Shown = screen is Screen.Teams or Screen.Soldier;
         soldierCanvas?.Shown = screen == Screen.Soldier;

@@ -30,6 +30,9 @@ public static partial class UIKit
         return icon;
     }
 
+    /// <summary>Whether the icon has been looked for already, so that asking for it costs nothing.</summary>
+    public static bool HasIcon(string name) => Icons.ContainsKey(name);
+
     public static Sprite RoundedSprite(int size, float radius)
     {
         float IntoCorner(int pixel) => Math.Max(Math.Abs(pixel + 0.5f - size / 2f) - (size / 2f - radius), 0);

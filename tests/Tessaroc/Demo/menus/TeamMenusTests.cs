@@ -92,6 +92,37 @@ public sealed class TeamMenusTests : IDisposable
         Assert.True(stage.Shows("The teams could not be saved") && !stage.Shows("Saved"));
     }
 
+    [Fact]
+    public void The_teams_open_with_the_pictures_made_so_far_and_each_card_gets_its_own()
+    {
+        stage.Follow("Teams");
+        Editor.SelectTeam(1);
+        Editor.SelectTeam(4);
+        stage.RunFrames(1);
+        AssertPictures(allMade: false);
+
+        Assert.True(stage.RunUntil(() => PictureQueue.Done, seconds: 30));
+        AssertPictures(allMade: true);
+    }
+
+    /// <summary>Each card shows its own soldier's portrait and weapon, or nothing until they are made.</summary>
+    void AssertPictures(bool allMade)
+    {
+        foreach ((int slot, UnitLoadout unit) in Editor.Team.Units.Index())
+        {
+            Entity card = stage.Widget($"Soldier {slot + 1}").Entity;
+            string portrait = JobLooks.KitIcon(Editor.Team.Faction, Editor.Team.Camo, JobLooks.CardOf(unit));
+            AssertShows(card.Child("Picture")!.Require<UiImage>(), portrait, allMade);
+            AssertShows(card.Child("Icon rifle")!.Require<UiImage>(), "w:" + unit.Primary, allMade);
+        }
+    }
+
+    static void AssertShows(UiImage image, string icon, bool made)
+    {
+        Assert.True(image.Enabled || !made);
+        if (image.Enabled) Assert.Same(UIKit.Icon(icon), image.Sprite);
+    }
+
     void Step(string selector, string arrow) =>
         stage.Click(stage.Widget(selector).Entity.FindNamed(arrow)!.Require<UiNode>());
 }
