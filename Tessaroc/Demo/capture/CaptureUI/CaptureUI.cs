@@ -8,6 +8,9 @@ public sealed partial class CaptureUI : Component
 {
     const int Order = 30;
 
+    /// <summary>The points' markers lie under the battle display, so that name tags can be read over them.</summary>
+    const int MarkerOrder = 9;
+
     static CaptureUI? activeInstance;
 
     Views? built;
@@ -35,7 +38,8 @@ public sealed partial class CaptureUI : Component
 
     internal DeployChoice Choice => field ??= new DeployChoice(this);
 
-    Views Parts => built ??= new Views(UIKit.Canvas(Entity, "Capture UI", Order), this);
+    Views Parts => built ??= new Views(
+        UIKit.Canvas(Entity, "Capture UI", Order), UIKit.Canvas(Entity, "Capture markers", MarkerOrder), this);
 
     internal void ChooseSide(int side)
     {
@@ -91,9 +95,14 @@ public sealed partial class CaptureUI : Component
     {
         activeInstance = this;
         chipMoved = chipMoved || MoveHudChips();
-        Parts.Canvas.Enabled = (GameMenu.Current == GameMenu.State.Playing || Open == Screen.End)
+        Parts.Canvas.Enabled = Parts.Markers.Enabled =
+            (GameMenu.Current == GameMenu.State.Playing || Open == Screen.End)
             && !DroneView.Busy && !BattleDirector.InterfaceHidden;
-        if (!VRSystem.Active) ScaleCanvas(Parts.Canvas);
+        if (!VRSystem.Active)
+        {
+            ScaleCanvas(Parts.Canvas);
+            ScaleCanvas(Parts.Markers);
+        }
 
         if (Open is Screen.Side or Screen.Deploy) Parts.Header.Refresh();
         if (Open == Screen.Playing) Parts.Hud.Refresh();
@@ -132,12 +141,12 @@ public sealed partial class CaptureUI : Component
     /// <summary>Everything on the canvas, built from back to front.</summary>
     sealed class Views
     {
-        public Views(UiCanvas canvas, CaptureUI ui)
+        public Views(UiCanvas canvas, UiCanvas markers, CaptureUI ui)
         {
-            Canvas = canvas;
+            (Canvas, Markers) = (canvas, markers);
             Deploy = new DeployScreen(canvas, ui);
             Side = new SideScreen(canvas, ui);
-            Hud = new CaptureHud(canvas, ui);
+            Hud = new CaptureHud(canvas, markers, ui);
             Header = new MatchHeader(canvas, ui);
             End = new MatchEndScreen(canvas, ui);
             Effects = new CaptureEffects(canvas);
@@ -146,6 +155,7 @@ public sealed partial class CaptureUI : Component
         }
 
         public UiCanvas Canvas { get; }
+        public UiCanvas Markers { get; }
         public DeployScreen Deploy { get; }
         public SideScreen Side { get; }
         public CaptureHud Hud { get; }
@@ -159,7 +169,7 @@ public sealed partial class CaptureUI : Component
         {
             Side.Root.Shown = screen == Screen.Side;
             Deploy.Root.Shown = screen == Screen.Deploy;
-            Hud.Root.Shown = screen == Screen.Playing;
+            Hud.Root.Shown = Markers.Shown = screen == Screen.Playing;
             End.Root.Shown = screen == Screen.End;
             Header.Root.Shown = screen is Screen.Side or Screen.Deploy;
         }

@@ -17,11 +17,11 @@ sealed class CaptureHud
     readonly UiNode command;
     readonly UiText plan;
 
-    public CaptureHud(UiElement canvas, CaptureUI ui)
+    public CaptureHud(UiElement canvas, UiElement markerCanvas, CaptureUI ui)
     {
         this.ui = ui;
         Root = Node(canvas, "Capture HUD").Fill();
-        markerLayer = Node(Root, "Markers").Fill();
+        markerLayer = Node(markerCanvas, "Markers").Fill();
         markers = [.. ui.Mode.Points.Select(point => new PointMarker(markerLayer, point, ui))];
         zone = new ZonePanel(Root);
 

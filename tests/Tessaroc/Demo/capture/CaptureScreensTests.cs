@@ -116,6 +116,11 @@ public sealed class CaptureScreensTests : MatchTest
         Assert.True(Stage.Shows("HOLDING ALPHA BASE") && Stage.Shows("CAPTURE"));
         Assert.Equal(920, marker.Position.X, 60f);
         Assert.Throws<InvalidOperationException>(() => Stage.Widget("Marker B"));
+
+        // The name tags are read over the markers.
+        List<UiCanvas> bottomUp = [.. UiCanvas.All];
+        UiCanvas tags = Match.Entity.Child("Battle UI")!.Require<UiCanvas>();
+        Assert.InRange(bottomUp.IndexOf(marker.Canvas!), 0, bottomUp.IndexOf(tags) - 1);
     }
 
     void Join(int side)
