@@ -28,7 +28,7 @@ sealed class AidHints(UiNode layer)
     sealed class Hint
     {
         const float LabelLeft = 22;
-        const float LetterWidth = 6.4f;
+        const float LetterWidth = 8.2f;
 
         readonly UiImage cap;
         readonly UiText key;
@@ -36,10 +36,10 @@ sealed class AidHints(UiNode layer)
 
         public Hint(UiNode layer, string keyName)
         {
-            Node = UIKit.Node(layer, "Aid hint " + keyName).Place(Anchor.BottomLeft, 0, 160, 124, 18);
-            cap = Box(Node, "Key", Color.Clear).Tight().Place(Anchor.Left, 0, 0, 16, 16);
-            key = Label(cap, keyName, 10, W1, Anchor.Center, bold: true).Fill();
-            label = HudWidgets.Readout(Node, 10, W2).Shadowed(0.75f).Place(Anchor.Left, LabelLeft, 0, 110, 16);
+            Node = UIKit.Node(layer, "Aid hint " + keyName).Place(Anchor.BottomLeft, 0, 160, 150, 20);
+            cap = Box(Node, "Key", Color.Clear).Tight().Place(Anchor.Left, 0, 0, 17, 17);
+            key = Label(cap, keyName, 12, W1, Anchor.Center, bold: true).Fill();
+            label = HudWidgets.Readout(Node, 12, W2).Shadowed(0.75f).Place(Anchor.Left, LabelLeft, 0, 130, 18);
         }
 
         public UiNode Node { get; }

@@ -8,6 +8,12 @@ namespace Tessaroc.Demo;
 /// <summary>The player's heart, blood, wits and injuries, and what he has to mend them with.</summary>
 sealed class ConditionBlock
 {
+    /// <summary>Wide enough for the line of supplies in letters that can be read in a small window.</summary>
+    const float Width = 400;
+
+    /// <summary>The width of what lies within the margins.</summary>
+    const float Inner = Width - 28;
+
     readonly UiImage block;
     readonly UiText status;
     readonly UiImage heart;
@@ -26,13 +32,13 @@ sealed class ConditionBlock
         status = Readout(block, 13, W1).Place(Anchor.TopLeft, 14, -10, 220, 18);
         heart = UIKit.IconImage(block, "heart", W1, 12).Place(Anchor.TopRight, -62, -12, 12, 12);
         rate = Readout(block, 15, W1, Anchor.Right).Place(Anchor.TopRight, -14, -9, 46, 20);
-        health = Meter(block, "Health", Anchor.TopLeft, 14, -33, 302, 2);
-        trace = UIKit.Ensure<EcgTrace>(UIKit.Node(block, "Trace")).Place(Anchor.TopLeft, 14, -38, 302, 28);
+        health = Meter(block, "Health", Anchor.TopLeft, 14, -33, Inner, 2);
+        trace = UIKit.Ensure<EcgTrace>(UIKit.Node(block, "Trace")).Place(Anchor.TopLeft, 14, -38, Inner, 28);
         blood = Gauge("Blood", "BLOOD", x: 14);
-        mind = Gauge("Mind", "CONSCIOUS", x: 176);
-        injuries = Readout(block, 11, Alarm).Place(Anchor.BottomLeft, 14, 23, 302, 14);
-        aid = Readout(block, 10, W2).Place(Anchor.BottomLeft, 14, 8, 302, 14);
-        aidLine = Meter(block, "Aid", Anchor.BottomLeft, 14, 3, 302, 1);
+        mind = Gauge("Mind", "CONSCIOUS", x: 14 + Inner / 2 + 11);
+        injuries = Readout(block, 13, Alarm).Place(Anchor.BottomLeft, 14, 23, Inner, 17);
+        aid = Readout(block, 12, W2).Place(Anchor.BottomLeft, 14, 6, Inner, 16);
+        aidLine = Meter(block, "Aid", Anchor.BottomLeft, 14, 3, Inner, 1);
     }
 
     public void Refresh(CombatBrain? player, bool touch)
@@ -40,8 +46,8 @@ sealed class ConditionBlock
         block.Shown = player is not null;
         if (player is null) return;
 
-        if (touch) block.Place(Anchor.BottomLeft, 378, 16, 330, 130);
-        else block.Place(Anchor.BottomLeft, 22, 22, 330, 130);
+        if (touch) block.Place(Anchor.BottomLeft, 366, 16, Width, 130);
+        else block.Place(Anchor.BottomLeft, 22, 22, Width, 130);
 
         ArenaTarget body = player.Body;
         status.Text = Upper(Condition(body));
@@ -78,9 +84,10 @@ sealed class ConditionBlock
 
     (UiText, UiImage) Gauge(string name, string caption, float x)
     {
-        UIKit.Label(block, caption, 10, W3, bold: true).Place(Anchor.TopLeft, x, -72, 80, 14);
+        const float width = Inner / 2 - 11;
+        UIKit.Label(block, caption, 12, W3, bold: true).Place(Anchor.TopLeft, x, -71, 100, 16);
         return (
-            Readout(block, 11, W2, Anchor.Right).Place(Anchor.TopLeft, x + 70, -72, 70, 14),
-            Meter(block, name, Anchor.TopLeft, x, -88, 140, 2));
+            Readout(block, 13, W2, Anchor.Right).Place(Anchor.TopLeft, x + width - 80, -70, 80, 17),
+            Meter(block, name, Anchor.TopLeft, x, -88, width, 2));
     }
 }

@@ -35,8 +35,8 @@ sealed class KeySlots(UiNode layer)
             Node = UIKit.Node(layer, $"Key {fromRight}")
                 .Place(Anchor.BottomRight, -22 - Pitch * fromRight, 148, 70, 40);
             icon = UIKit.IconImage(Node, "rifle", W2, 20).Shadowed(0.75f).Place(Anchor.Top, 0, -2, 58, 20);
-            key = Readout(Node, 10, W3).Shadowed(0.75f).Place(Anchor.BottomLeft, 4, 4, 20, 12);
-            count = Readout(Node, 10, W2, Anchor.Right).Shadowed(0.75f).Place(Anchor.BottomRight, -4, 4, 40, 12);
+            key = Readout(Node, 12, W3).Shadowed(0.75f).Place(Anchor.BottomLeft, 4, 3, 20, 15);
+            count = Readout(Node, 12, W2, Anchor.Right).Shadowed(0.75f).Place(Anchor.BottomRight, -4, 3, 40, 15);
             underline = UIKit.Plain(Node, "Lit", W1).Place(Anchor.Bottom, 0, 0, 60, 1);
         }
 

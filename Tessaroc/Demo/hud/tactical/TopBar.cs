@@ -16,9 +16,9 @@ sealed class TopBar
     public TopBar(UiNode layer, BattleDirector director)
     {
         this.director = director;
-        bar = Pane(layer, "Sides").Place(Anchor.Top, 0, -12, 380, 64);
+        bar = Pane(layer, "Sides").Place(Anchor.Top, 0, -12, 440, 64);
         sides = [new Side(bar, team: 0, y: -17), new Side(bar, team: 1, y: -43)];
-        clock = Readout(layer, 12, W1, Anchor.Center).Shadowed(0.75f).Place(Anchor.Top, 0, -80, 120, 16);
+        clock = Readout(layer, 13, W1, Anchor.Center).Shadowed(0.75f).Place(Anchor.Top, 0, -80, 120, 18);
     }
 
     public void Refresh()
@@ -31,8 +31,8 @@ sealed class TopBar
     sealed class Side(UiImage bar, int team, float y)
     {
         readonly UiImage flag = UIKit.IconImage(bar, "flag", W1, 15).Place(Anchor.TopLeft, 14, y + 8, 15, 15);
-        readonly UiText name = Readout(bar, 11, W2).Place(Anchor.TopLeft, 36, y + 9, 120, 16);
-        readonly UiImage line = Meter(bar, $"Line {team}", Anchor.TopLeft, 150, y - 1, 160, 3);
+        readonly UiText name = Readout(bar, 13, W2).Place(Anchor.TopLeft, 36, y + 9, 178, 18);
+        readonly UiImage line = Meter(bar, $"Line {team}", Anchor.TopLeft, 220, y - 1, 144, 3);
         readonly UiText number = Readout(bar, 17, W1, Anchor.Right).Place(Anchor.TopRight, -14, y + 10, 50, 22);
         float shownShare = 1;
 

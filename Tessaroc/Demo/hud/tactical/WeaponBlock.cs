@@ -25,11 +25,11 @@ sealed class WeaponBlock
     {
         block = Pane(layer, "Weapon");
         icon = UIKit.IconImage(block, "rifle", W1, 34).Place(Anchor.TopLeft, 14, -10, 120, 34);
-        name = Readout(block, 11, W2).Place(Anchor.TopLeft, 16, -48, 170, 16);
-        mode = Readout(block, 11, W2, Anchor.Right).Place(Anchor.TopRight, -14, -10, 120, 16);
+        name = Readout(block, 13, W2).Place(Anchor.TopLeft, 16, -47, 170, 18);
+        mode = Readout(block, 13, W2, Anchor.Right).Place(Anchor.TopRight, -14, -9, 120, 18);
         rounds = Readout(block, 38, W1, Anchor.Right).Place(Anchor.TopRight, -46, -24, 120, 44);
         spare = Readout(block, 13, W2, Anchor.Right).Place(Anchor.TopRight, -12, -38, 32, 18);
-        note = Readout(block, 11, W2).Place(Anchor.BottomLeft, 16, 40, 300, 16);
+        note = Readout(block, 13, W2).Place(Anchor.BottomLeft, 16, 39, 300, 18);
         magazines = new MagazineRow(block);
         reload = Meter(block, "Reload", Anchor.BottomLeft, 16, 6, 298, 2);
     }

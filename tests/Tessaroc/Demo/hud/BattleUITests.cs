@@ -200,6 +200,43 @@ public sealed class BattleUITests() : HudTest(() => Battle.Wall(new(0, 0, 10.25f
         Assert.Equal(0, GarbageWhileStill());
     }
 
+    [Theory]
+    [InlineData(1280, 720, 0, 7.9f)]
+    [InlineData(1280, 720, 1, 7.9f)]
+    [InlineData(1024, 768, 1, 7.3f)]
+    [InlineData(1920, 1080, 0, 11.9f)]
+    public void A_wounded_mans_panels_are_in_letters_that_can_be_read_and_that_fit(
+        int width, int height, int language, float pixels)
+    {
+        (Stage.Host.PixelSize, GameSettings.Language) = ((width, height), language);
+        CombatBrain player = Player();
+        (player.Bandages, player.Tourniquets, player.Injectors) = (2, 1, 1);
+        Skirmish.Cut(player, player.Body.Body.Forearms[0], arterial: true);
+        player.Body.Body.Fracture(player.Body.Body.Shins[0]);
+        Stage.Run(1);
+
+        // A name tag shrinks with the distance of the man who wears it, as if it hung in the world.
+        UiText[] texts =
+        [
+            .. Director.Entity.Child("Battle UI")!.AllInChildren<UiText>()
+                .Where(text => text.IsRunning && text.Text.Length > 0 && text.Entity.Parent?.Name != "Tag"),
+        ];
+        Assert.Contains(texts, text => text.Text.Contains(Loc.T("TOURNIQUETS"), StringComparison.Ordinal));
+        Assert.All(texts, text =>
+        {
+            Assert.True(ShownSize(text) >= pixels, $"\"{text.Text}\" is {ShownSize(text):F1} pixels high.");
+            Assert.True(text.Wraps || text.PreferredSize.X <= text.Node.Extent.X, $"\"{text.Text}\" runs over.");
+        });
+    }
+
+    /// <summary>The height of the text's letters on the screen, in pixels.</summary>
+    static float ShownSize(UiText text)
+    {
+        float size = text.FontSize * text.Node.Canvas!.PixelsPerUnit;
+        for (UiNode? node = text.Node; node is not null; node = node.Parent) size *= node.Scale.Y;
+        return size;
+    }
+
     static IEnumerable<Color> Colors(string name) => All(name).Select(node => node.Entity.Require<UiImage>().Color);
 
     void Shoot(CombatBrain shooter, HitZone zone, Vector3 direction) =>
