@@ -15,6 +15,9 @@ public static class Audio
     /// <summary>The listener's volume, 0..1.</summary>
     public static float Volume { get; set; } = 1;
 
+    /// <summary>A device was wanted and none could be opened, so nothing is heard.</summary>
+    public static bool Silent { get; private set; }
+
     /// <summary>Holds every speaker where it is, except those that ignore it.</summary>
     public static bool Paused { get; set; }
 
@@ -39,6 +42,7 @@ public static class Audio
         voices = [.. Enumerable.Range(0, Mixer.VoiceCount).Select(_ => new Voice())];
         mixer = new Mixer();
         if (withDevice) device = AudioDevice.Open(mixer);
+        Silent = withDevice && device == null;
     }
 
     internal static void Stop()

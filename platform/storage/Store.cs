@@ -15,6 +15,15 @@ public static class Store
 
     internal static string FilePath => DataFolder.PathOf("settings.json");
 
+    /// <summary>Where a damaged file was set aside when it was read, if it was.</summary>
+    public static string? SetAsideAs { get; private set; }
+
+    /// <summary>The file could be neither read nor set aside, and is left alone for the rest of the run.</summary>
+    public static bool Unreadable => !writable;
+
+    /// <summary>The latest save failed, as it does when the file is read-only.</summary>
+    public static bool SaveFailed { get; private set; }
+
     public static bool Has(string key) =>
         contents.Integers.ContainsKey(key) || contents.Reals.ContainsKey(key) || contents.Texts.ContainsKey(key);
 
@@ -43,16 +52,18 @@ public static class Store
         try
         {
             SafeFile.Write(FilePath, Json.Write(contents, indented: true));
+            SaveFailed = false;
         }
         catch (Exception exception) when (SafeFile.IsFileError(exception))
         {
+            SaveFailed = true;
             Log.Warning($"[Store] The settings could not be saved: {exception.Message}");
         }
     }
 
     internal static void Load()
     {
-        (contents, changed, writable) = (new Contents(), false, true);
+        (contents, changed, writable, SetAsideAs, SaveFailed) = (new Contents(), false, true, null, false);
         try
         {
             if (File.Exists(FilePath)) Parse(File.ReadAllText(FilePath));
@@ -73,7 +84,7 @@ public static class Store
         }
         catch (JsonException exception)
         {
-            string copy = SafeFile.KeepCopy(FilePath);
+            string copy = SetAsideAs = SafeFile.KeepCopy(FilePath);
             changed = true;
             Log.Warning($"[Store] The settings are damaged and were set aside as {copy}: {exception.Message}");
         }

@@ -72,6 +72,39 @@ public sealed class DamagedFilesTests : IDisposable
         Assert.All(Keys.Map, key => Assert.True(Enum.IsDefined(key)));
     }
 
+    [Theory]
+    [InlineData(Settings, "damaged", "The settings file was damaged. It was kept as settings.json.damaged")]
+    [InlineData(Teams, "damaged", "The teams file could not be read, so the ready-made teams are shown.")]
+    [InlineData(Settings, "read-only", "The settings could not be saved.")]
+    [InlineData(Teams, "read-only", "The teams could not be saved.")]
+    [InlineData(Settings, "out of range", "Some stored settings could not be used as they were")]
+    public void The_menu_says_what_went_wrong_in_the_players_own_language(string name, string trouble, string told)
+    {
+        string path = DataFolder.PathOf(name);
+        EditBothFiles();
+        stage.Restart(meanwhile: () =>
+        {
+            if (trouble == "damaged") SafeFile.Write(path, "{ \"Teams\": [");
+            if (trouble == "read-only") new FileInfo(path).IsReadOnly = true;
+            if (trouble == "out of range") StoreEverywhere(1, 1e30f);
+        });
+
+        // A file that cannot be written is told of once a save has failed.
+        stage.OpenMenu();
+        if (trouble == "read-only")
+        {
+            EditBothFiles();
+            stage.RunFrames(1);
+            new FileInfo(path).IsReadOnly = false;
+        }
+
+        string notice = stage.Texts().Single(text => text.Contains(told, StringComparison.Ordinal));
+        GameSettings.Language = 1;
+        stage.RunFrames(1);
+        string russian = stage.Texts().Single(text => text.Length > 20 && text.Contains(Loc.T(notice.Split('\n')[0])));
+        Assert.DoesNotMatch(RussianTests.LatinWord, RussianTests.Untranslatable.Replace(russian, ""));
+    }
+
     static void StoreEverywhere(int whole, float real)
     {
         foreach (FieldInfo field in typeof(GameSettings).GetFields())

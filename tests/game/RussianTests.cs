@@ -6,11 +6,15 @@ public sealed partial class RussianTests : IDisposable
 {
     readonly Stage stage = Stage.Headless();
 
-    /// <summary>Markup, and the names of keys and products, which Russian writes in Latin letters too.</summary>
+    /// <summary>
+    /// Markup, file names, web addresses, and the names of keys and products, which Russian writes in Latin letters
+    /// too.
+    /// </summary>
     [GeneratedRegex(
-        @"<[^>]+>|\b(WASD|Shift|Ctrl|Alt|Tab|Esc(ape)?|Enter|Backspace|English|FPS|LOD|FPV|REC|CAM|BAT|Android"
+        @"<[^>]+>|\b\w+\.json(\.damaged\d*)?\b|\b([\w-]+\.)+(org|com|net|me|ru)\b(/\S*)?"
+        + @"|\b(WASD|Shift|Ctrl|Alt|Tab|Esc(ape)?|Enter|Backspace|English|FPS|LOD|FPV|REC|CAM|BAT|Android"
         + @"|Kelvarn|Pellumbra|Tessaroc|Discord|Steam ?(Audio|VR)|OpenXR|Meta Link|Virtual Desktop|Pico|Ultra|PCVR|6DoF"
-        + @"|Baseplate|Glock|Benelli|FN SCAR|URG-I|SOCOM|SAW Para|UAR|LAW|ACP|OCP|MTP|Vortex Razor|SpO2)\b",
+        + @"|Baseplate|Telegram|Glock|Benelli|FN SCAR|URG-I|SOCOM|SAW Para|UAR|LAW|ACP|OCP|MTP|Vortex Razor|SpO2)\b",
         RegexOptions.IgnoreCase)]
     internal static partial Regex Untranslatable { get; }
 
@@ -55,6 +59,7 @@ public sealed partial class RussianTests : IDisposable
             .. GrenadeCatalog.All.SelectMany(grenade => new[] { grenade.Name, grenade.Blurb }),
             .. UnitLoadout.Jobs.Select(UnitLoadout.JobBlurb),
             .. HelmetCam.MountNames,
+            .. LoadingScreen.Tips,
             "Commander Maj. Rudnev: execute prisoner Alpha Medic 2",
             "Pvt. Moroz is coming to you (12 m)",
             "Volk Detachment wins: every point taken",

@@ -28,6 +28,15 @@ public static partial class Rosters
 
     public static List<TeamRoster> Teams => teams ?? Reload();
 
+    /// <summary>The file could not be read, and the ready-made teams stand in until a save replaces it.</summary>
+    public static bool Unreadable => unreadable;
+
+    /// <summary>Where an unreadable file was copied before a save replaced it, if it was.</summary>
+    public static string? SetAsideAs { get; private set; }
+
+    /// <summary>The latest save failed.</summary>
+    public static bool SaveFailed { get; private set; }
+
     static string FilePath => DataFolder.PathOf(FileName);
 
     /// <summary>Reads the file again. Records handed out before are no longer in the list.</summary>
@@ -39,13 +48,15 @@ public static partial class Rosters
         try
         {
             // The player may still want to rescue his teams from a file that we could not make sense of.
-            if (unreadable && File.Exists(FilePath)) SafeFile.KeepCopy(FilePath);
+            if (unreadable && File.Exists(FilePath)) SetAsideAs = SafeFile.KeepCopy(FilePath);
             unreadable = false;
             SafeFile.Write(FilePath, Json.Write(new Store { Version = CurrentVersion, Teams = all }, indented: true));
+            SaveFailed = false;
             return true;
         }
         catch (Exception error) when (SafeFile.IsFileError(error))
         {
+            SaveFailed = true;
             Log.Warning("Teams could not be saved: " + error.Message);
             return false;
         }
@@ -67,7 +78,7 @@ public static partial class Rosters
     }
 
     [LoadHook(LoadPhase.Registration)]
-    static void Forget() => teams = null;
+    static void Forget() => (teams, unreadable, SetAsideAs, SaveFailed) = (null, false, null, false);
 
     static List<TeamRoster> Reload()
     {

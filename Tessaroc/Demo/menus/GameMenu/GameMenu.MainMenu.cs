@@ -52,6 +52,7 @@ public sealed partial class GameMenu
         DiscordCard.BuildSupport(canvas, new Vector2(-36, 290));
         SupportPrompt.OnMenu(Entity);
         BuildNotice(canvas);
+        BuildTroubleNotice(canvas);
         if (Links.Channel.Length > 0) BuildAuthorBadge(canvas);
     }
 

@@ -78,7 +78,11 @@ public sealed partial class GameMenu : Component
         if (Binding()) return;
         if (Input.Down(Key.Escape)) StepBack();
 
-        if (MenuScene) menuCanvas?.Shown = Current == State.Menu && !MainMenuCovered;
+        if (MenuScene)
+        {
+            menuCanvas?.Shown = Current == State.Menu && !MainMenuCovered;
+            TellTroubles();
+        }
         else if (Current == State.Paused) WritePauseStats();
         else if (Current == State.Playing && Input.Down(Key.P)) ToggleQuickPause();
     }

@@ -11,6 +11,9 @@ public static partial class GameSettings
     // A static constructor runs after every field initialiser, whichever file it is in.
     static GameSettings() => Stored = StoredSetting.Of(typeof(GameSettings));
 
+    /// <summary>Some stored value could not be used as it was, and was brought into range.</summary>
+    public static bool Repaired { get; internal set; }
+
     /// <summary>Raised at the end of every <see cref="Apply"/>.</summary>
     public static event Action? Changed;
 
@@ -58,7 +61,7 @@ public static partial class GameSettings
     [LoadHook(LoadPhase.Registration)]
     static void Forget()
     {
-        loaded = false;
+        (loaded, Repaired) = (false, false);
         resolutions = null;
         Changed = null;
         foreach (StoredSetting setting in Stored) setting.RestoreDefault();

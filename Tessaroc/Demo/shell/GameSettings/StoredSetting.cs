@@ -53,7 +53,11 @@ sealed class StoredSetting(FieldInfo member, SettingAttribute rule)
 
         // A real number at the very end of its range may lie a rounding error beyond it.
         if ((float)usable != (float)stored)
+        {
+            GameSettings.Repaired = true;
             Log.Warning($"[Settings] {rule.Key} cannot be {stored:G7}, so {usable:G7} is used.");
+        }
+
         return usable;
     }
 }

@@ -135,6 +135,7 @@ public static partial class Keys
         var stored = (Key)Store.GetInt(StoreKey(action), (int)usual);
         if (Enum.IsDefined(stored)) return stored;
 
+        GameSettings.Repaired = true;
         Log.Warning($"[Settings] {StoreKey(action)} cannot be {stored}, so {usual} is used.");
         return usual;
     }

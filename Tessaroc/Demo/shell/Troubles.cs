@@ -1,0 +1,53 @@
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// What went wrong this run with the player's files or his sound, told in his words: the log alone would leave him
+/// wondering where his settings or teams went.
+/// </summary>
+public static class Troubles
+{
+    /// <summary>All that the sentences depend on. Comparing two costs nothing, so it may be done every frame.</summary>
+    public static State Now => new(
+        Store.SetAsideAs, Store.Unreadable, Store.SaveFailed, GameSettings.Repaired,
+        Rosters.Unreadable, Rosters.SetAsideAs, Rosters.SaveFailed, Audio.Silent);
+
+    /// <summary>One sentence a line, or none at all.</summary>
+    public static string Told()
+    {
+        State now = Now;
+        List<string> lines = [];
+        if (now.SettingsCopy is { } settingsCopy)
+        {
+            lines.Add($"The settings file was damaged. It was kept as {Path.GetFileName(settingsCopy)}, "
+                + "and the usual settings are used.");
+        }
+
+        if (now.SettingsUnreadable)
+            lines.Add("The settings file could not be read. It is left as it is, and changes will not be saved.");
+        else if (now.SettingsNotSaved) lines.Add("The settings could not be saved. The file may be read-only.");
+        if (now.SettingsRepaired)
+            lines.Add("Some stored settings could not be used as they were, and were brought into range.");
+
+        if (now.TeamsUnreadable)
+        {
+            lines.Add("The teams file could not be read, so the ready-made teams are shown. "
+                + "A copy is kept before it is replaced.");
+        }
+        else if (now.TeamsCopy is { } teamsCopy)
+            lines.Add($"The teams file could not be read. It was kept as {Path.GetFileName(teamsCopy)}.");
+        if (now.TeamsNotSaved) lines.Add("The teams could not be saved. The file may be read-only.");
+
+        if (now.Silent) lines.Add("No sound device was found, so the game is silent.");
+        return string.Join('\n', lines);
+    }
+
+    public readonly record struct State(
+        string? SettingsCopy,
+        bool SettingsUnreadable,
+        bool SettingsNotSaved,
+        bool SettingsRepaired,
+        bool TeamsUnreadable,
+        string? TeamsCopy,
+        bool TeamsNotSaved,
+        bool Silent);
+}
