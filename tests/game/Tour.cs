@@ -13,16 +13,22 @@ public static class Tour
         ["armory"] = stage => Menu(stage, "Teams", "Soldier 2", "Primary"),
         ["settings"] = stage => Menu(stage, "Settings"),
         ["credits"] = stage => Menu(stage, "Credits"),
+        ["support"] = Support,
+        ["loading"] = stage => Menu(stage, "Play", "Start battle"),
         ["observer"] = stage => Fight(stage).Selected = Rifleman(),
         ["loadout"] = stage => SoldierLoadoutModal.OpenFor(Fight(stage).Soldiers.First()),
         ["playing"] = stage => Play(stage),
+        ["wounded"] = Wounded,
+        ["giving up"] = GivingUp,
         ["pause"] = stage => Hold(stage, Key.Escape),
         ["order wheel"] = stage => Hold(stage, Key.Q),
         ["treatment"] = Treatment,
         ["death"] = stage => Play(stage).Body.Die(DeathCause.Brain),
         ["choice of side"] = stage => Capture(stage),
         ["deploy"] = stage => Capture(stage, "Card 0"),
-        ["capture"] = Deployed,
+        ["capture"] = stage => Deployed(stage),
+        ["waiting to deploy"] = stage => Deployed(stage).Director.Possessed!.Body.Die(DeathCause.Brain),
+        ["end of the match"] = EndOfMatch,
     };
 
     public static TheoryData<string> Screens => [.. Ways.Keys];
@@ -42,6 +48,18 @@ public static class Tour
 
     static void Menu(Stage stage, params string[] path) => stage.OpenMenu(russian: true).Follow(path);
 
+    /// <summary>The prompt and the cards show only where the game has somewhere to send the player.</summary>
+    static void Support(Stage stage)
+    {
+        foreach (string link in (string[])[Links.CommunityKey, Links.DonationKey, Links.ChannelKey])
+        {
+            Store.SetString(link, "https://example.org");
+        }
+
+        Menu(stage);
+        SupportPrompt.Show(new Entity("Prompt"));
+    }
+
     static BattleDirector Fight(Stage stage)
     {
         BattleDirector director = stage.StartDrill();
@@ -60,6 +78,21 @@ public static class Tour
         Fight(stage).Possess(Rifleman());
         stage.Run(0.3f);
         return Rifleman();
+    }
+
+    static void Wounded(Stage stage)
+    {
+        CombatBrain me = Play(stage);
+        Skirmish.Cut(me, me.Body.Body.Forearms[0], arterial: true);
+        me.Body.Body.Fracture(me.Body.Body.Shins[0]);
+    }
+
+    static void GivingUp(Stage stage)
+    {
+        CombatBrain me = Play(stage);
+        me.Body.LoseLimb(me.Body.Body.Shins[0]);
+        stage.Run(2);
+        InputFeed.Press(Keys.Of(Keys.Act.Jump));
     }
 
     static void Hold(Stage stage, Key key)
@@ -96,9 +129,16 @@ public static class Tour
         stage.Follow(path);
     }
 
-    static void Deployed(Stage stage)
+    static CaptureMode Deployed(Stage stage)
     {
         Capture(stage, "Card 0");
         stage.Tap(Key.Space);
+        return CaptureMode.Instance!;
+    }
+
+    static void EndOfMatch(Stage stage)
+    {
+        foreach (CapturePoint point in Deployed(stage).Points) (point.Owner, point.Control) = (0, 1);
+        stage.Run(2);
     }
 }
