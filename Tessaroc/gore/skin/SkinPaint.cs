@@ -7,7 +7,8 @@ namespace Tessaroc;
 /// of the level at which it was last bled on. A capsule is unrolled; a box lies in three by two faces. A skin that
 /// was never marked has no texels at all.
 /// </summary>
-public sealed class SkinPaint(bool capsule, Vector3 scale)
+/// <param name="edited">Told of every change that is waiting for a <see cref="Flush"/>.</param>
+public sealed class SkinPaint(bool capsule, Vector3 scale, Action? edited = null)
 {
     public const int Height = 128;
 
@@ -27,6 +28,9 @@ public sealed class SkinPaint(bool capsule, Vector3 scale)
 
     public int Width { get; } = capsule ? 128 : 192;
 
+    /// <summary>Texels have changed since the last flush.</summary>
+    public bool Unflushed => dirty;
+
     /// <summary>What the shaders see: the texels as of the last flush.</summary>
     public PixelTexture? Texture { get; private set; }
 
@@ -38,6 +42,7 @@ public sealed class SkinPaint(bool capsule, Vector3 scale)
     {
         if (pixels.Length == 0) pixels = new Rgba[Width * Height];
         dirty = true;
+        edited?.Invoke();
 
         (int centreX, int centreY) = TexelAt(local, out Vector2 metresPerUv);
         Vector2 reach = radius * new Vector2(Width, Height) / metresPerUv;
@@ -106,6 +111,7 @@ public sealed class SkinPaint(bool capsule, Vector3 scale)
         Array.Clear(pixels);
         dirty = pixels.Length > 0;
         nextFlush = 0;
+        edited?.Invoke();
     }
 
     /// <summary>Large clouds of soot are painted in blocks, which bounds the work of a blast.</summary>

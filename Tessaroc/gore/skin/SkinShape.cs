@@ -14,6 +14,7 @@ public sealed class SkinShape
     const float KinkBand = 0.05f;
 
     readonly MeshVisual visual;
+    readonly Action? edited;
     readonly Vector3 scale;
     readonly Vector3[] built;
     readonly Vector3[] builtNormals;
@@ -29,9 +30,11 @@ public sealed class SkinShape
     (Vector3 Centre, Vector3 Direction, float Start, float Strength) ripple;
     bool dirty;
 
-    public SkinShape(MeshVisual visual, Mesh mesh)
+    /// <param name="edited">Told of every change that the next <see cref="Update"/> has to apply.</param>
+    public SkinShape(MeshVisual visual, Mesh mesh, Action? edited = null)
     {
         this.visual = visual;
+        this.edited = edited;
         visual.Mesh = Mesh = mesh;
         scale = visual.Entity.WorldScale;
         built = [.. mesh.Positions];
@@ -40,11 +43,15 @@ public sealed class SkinShape
 
     public Mesh Mesh { get; }
 
+    /// <summary>Nothing is left for <see cref="Update"/> to do.</summary>
+    public bool Idle => !dirty && rippleSet.Count == 0;
+
     /// <summary>Asks for the dents within <paramref name="reach"/> metres to be worked out anew.</summary>
     public void Reshape(Vector3 centre, float reach)
     {
         pending.Add((centre, reach));
         dirty = true;
+        edited?.Invoke();
     }
 
     /// <summary>Bends all that lies below a height about an axis there; no angle straightens it.</summary>
@@ -52,10 +59,12 @@ public sealed class SkinShape
     {
         dirty |= degrees != 0 || kink.Degrees != 0;
         kink = (new Vector3(0, height, 0) * scale, axis, degrees);
+        edited?.Invoke();
     }
 
     public void StartRipple(Vector3 centre, Vector3 direction, float strength)
     {
+        edited?.Invoke();
         if (rippleSet.Count > 0 && Clock.Now - ripple.Start < 0.03f)
         {
             ripple.Strength = MathF.Max(ripple.Strength, strength);

@@ -117,6 +117,20 @@ public sealed class SkinTests : RangeTest
     }
 
     [Fact]
+    public void A_wound_after_a_quiet_spell_dents_and_paints_the_skin_within_a_tenth_of_a_second()
+    {
+        FleshDamage.Skin skin = SkinOf(Body.Chest);
+        Vector3[] whole = [.. skin.Shape.Mesh.Positions];
+        Range.Run(seconds: 2);
+
+        Mark(Body.Chest, new Vector3(0, 0, 0.2f));
+        Range.Run(seconds: 0.1f);
+
+        Assert.NotEqual(whole, skin.Shape.Mesh.Positions.ToArray());
+        Assert.Contains(skin.Paint.Texture!.Pixels.ToArray(), texel => texel.R > 0);
+    }
+
+    [Fact]
     public void The_pool_keeps_the_newest_fragments_which_land_bleed_and_sleep()
     {
         FleshFragments pool = World.Fragments;

@@ -12,17 +12,20 @@ public sealed partial class FleshDamage
         readonly Vector4[] centres = new Vector4[MaxWounds];
         readonly Vector4[] info = new Vector4[MaxWounds];
         readonly Color tint;
+        readonly Action edited;
 
-        internal Skin(HitZone zone, MeshVisual surface, bool capsule)
+        /// <param name="edited">Told whenever the skin has something new to show.</param>
+        internal Skin(HitZone zone, MeshVisual surface, bool capsule, Action edited)
         {
+            this.edited = edited;
             (Zone, Renderer, Capsule) = (zone, surface, capsule);
             Collider = surface.Entity.FindInParents<Collider>();
             Scale = surface.Entity.WorldScale;
             IsMain = surface.Entity.Parent == zone.Entity;
             Tinted = surface.Material?.Name.StartsWith("Clothing", StringComparison.Ordinal) == true;
             tint = surface.Material?.Color ?? Color.White;
-            Shape = new SkinShape(surface, BuildMesh());
-            Paint = new SkinPaint(capsule, Scale);
+            Shape = new SkinShape(surface, BuildMesh(), edited);
+            Paint = new SkinPaint(capsule, Scale, edited);
         }
 
         public HitZone Zone { get; }
@@ -57,7 +60,18 @@ public sealed partial class FleshDamage
 
         internal int FarSlice { get; set; } = -1;
 
-        internal bool UploadDirty { get; set; }
+        internal bool UploadDirty
+        {
+            get;
+            set
+            {
+                field = value;
+                if (value) edited();
+            }
+        }
+
+        /// <summary>Its shape, paint and shader are as they were asked to be.</summary>
+        internal bool Idle => Shape.Idle && !Paint.Unflushed && !UploadDirty;
 
         float RegionCode => !IsMain ? 0 : Zone.Region switch
         {

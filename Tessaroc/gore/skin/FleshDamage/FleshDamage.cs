@@ -15,6 +15,9 @@ public sealed partial class FleshDamage : Component
     Random random = new(0);
     float nextSoak;
 
+    /// <summary>No skin has changed since a pass that found every skin idle.</summary>
+    bool settled;
+
     public float CraterDepth { get; set; } = 1;
 
     public IReadOnlyList<Skin> Skins => skins;
@@ -63,7 +66,11 @@ public sealed partial class FleshDamage : Component
         using var sample = Perf.FleshLate.Measure();
         bool soaks = Clock.Now >= nextSoak;
         if (soaks) nextSoak = Clock.Now + SoakInterval;
+        else if (settled) return;
 
+        // Most soldiers go untouched for long spells; any change to one of his skins has them all looked at again.
+        settled = true;
+        bool idle = true;
         foreach (Skin skin in skins)
         {
             skin.Shape.Update(skin.Wounds, CraterDepth * (skin.Tinted ? 0.25f : 1));
@@ -71,8 +78,13 @@ public sealed partial class FleshDamage : Component
 
             // Wounds mature as they age, which their shader must be told now and then.
             if (skin.UploadDirty || soaks && skin.Wounds.Count > 0) skin.Upload();
+            idle &= skin.Idle;
         }
+
+        settled &= idle;
     }
+
+    void Unsettle() => settled = false;
 
     protected override void OnDestroy()
     {
@@ -95,7 +107,8 @@ public sealed partial class FleshDamage : Component
             {
                 if (!surface.Mesh.Exists()) continue;
 
-                skins.Add(new Skin(part, surface, surface.Mesh.Name.Contains("Capsule", StringComparison.Ordinal)));
+                bool capsule = surface.Mesh.Name.Contains("Capsule", StringComparison.Ordinal);
+                skins.Add(new Skin(part, surface, capsule, Unsettle));
                 if (flesh.Exists()) surface.Material = flesh;
             }
         }
