@@ -27,6 +27,7 @@ sealed class NameTags(UiElement root, BattleDirector director)
     /// <summary>Men in a file would make one unreadable heap of their tags, so the nearest is left to be read.</summary>
     static void FadeCovered(ReadOnlySpan<Tag> shown)
     {
+        foreach (Tag tag in shown) tag.Measure();
         foreach (Tag tag in shown)
         {
             float covered = 0;
@@ -75,6 +76,8 @@ sealed class NameTags(UiElement root, BattleDirector director)
         readonly UiText name;
         readonly UiImage health;
         readonly UiImage alert;
+        Vector2 size;
+        Vector2 lowCorner;
 
         public Tag(UiElement root)
         {
@@ -95,15 +98,22 @@ sealed class NameTags(UiElement root, BattleDirector director)
         /// <summary>Metres from the camera; the selected soldier's tag counts as in front of all.</summary>
         public float Depth { get; set; }
 
-        Vector2 Size => Back.Node.Extent * Back.Node.Scale;
+        /// <summary>
+        /// Notes where it lies on the screen for <see cref="ShareUnder"/>, which compares every pair of tags: a node's
+        /// extent is worked out afresh up the whole tree each time that it is asked for.
+        /// </summary>
+        public void Measure()
+        {
+            size = Back.Node.Extent * Back.Node.Scale;
+            lowCorner = Back.Node.Position - size * Anchor.Bottom;
+        }
 
-        Vector2 LowCorner => Back.Node.Position - Size * Anchor.Bottom;
-
+        /// <summary>The share of it that lies under the other, as both were measured.</summary>
         public float ShareUnder(Tag other)
         {
-            Vector2 low = Vector2.Max(LowCorner, other.LowCorner);
-            Vector2 high = Vector2.Min(LowCorner + Size, other.LowCorner + other.Size);
-            Vector2 shared = Vector2.Max(high - low, Vector2.Zero) / Size;
+            Vector2 low = Vector2.Max(lowCorner, other.lowCorner);
+            Vector2 high = Vector2.Min(lowCorner + size, other.lowCorner + other.size);
+            Vector2 shared = Vector2.Max(high - low, Vector2.Zero) / size;
             return shared.X * shared.Y;
         }
 
