@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tessaroc.Tests;
 
 public sealed class UniformTests : IDisposable
@@ -31,6 +33,26 @@ public sealed class UniformTests : IDisposable
         }
 
         Assert.Empty(range.Stage.Warnings);
+    }
+
+    [Theory]
+    [InlineData("1=0.25 3=0.25 5=0.25 9=0.25", new[] { 1, 3, 5, 9 })]
+    [InlineData("10=0.2 2=0.2 8=0.2 4=0.2 6=0.2", new[] { 2, 4, 6, 8 })]
+    [InlineData("0=0.1 1=0.1 2=0.1 3=0.1 14=0.6", new[] { 14, 0, 1, 2 })]
+    [InlineData("7=0.6", new[] { 7, 0, 1, 2 })]
+    [InlineData("", new[] { 0, 0, 0, 0 })]
+    public void A_vertex_keeps_its_four_heaviest_parts_and_the_lower_of_equal_ones(string weighted, int[] bones)
+    {
+        float[] row = new float[UniformPart.Count];
+        foreach (string[] pair in weighted.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(x => x.Split('=')))
+            row[int.Parse(pair[0], NumberFormatInfo.InvariantInfo)] = float.Parse(pair[1], NumberFormatInfo.InvariantInfo);
+
+        SkinWeight four = UniformBuilder.Four(row);
+
+        float total = bones.Distinct().Sum(bone => row[bone]);
+        Assert.Equal(bones, new[] { four.Bone0, four.Bone1, four.Bone2, four.Bone3 });
+        Assert.Equal(total == 0 ? 1 : row[bones[0]] / total, four.Weight0, 1e-6f);
+        Assert.Equal(1, four.Weight0 + four.Weight1 + four.Weight2 + four.Weight3, 1e-5f);
     }
 
     [Fact]

@@ -10,17 +10,23 @@ public sealed partial class UniformBuilder
     [MethodImpl(Precompiler.RareButHeavy)]
     public static SkinWeight Four(float[] weights)
     {
-        Span<float> left = stackalloc float[weights.Length];
-        weights.CopyTo(left);
+        // One pass, heaviest first: a later part moves ahead of an earlier one only by weighing more.
         Span<int> parts = stackalloc int[4];
-        float total = 0;
-        foreach (ref int part in parts)
+        Span<float> heaviest = stackalloc float[4];
+        int held = 0;
+        for (int part = 0; part < weights.Length; part++)
         {
-            part = UniformPart.Dominant(left);
-            total += left[part];
-            left[part] = -1;
+            int at = held;
+            while (at > 0 && weights[part] > heaviest[at - 1]) at--;
+            if (at == parts.Length) continue;
+
+            held = Math.Min(held + 1, parts.Length);
+            for (int later = held - 1; later > at; later--)
+                (parts[later], heaviest[later]) = (parts[later - 1], heaviest[later - 1]);
+            (parts[at], heaviest[at]) = (part, weights[part]);
         }
 
+        float total = heaviest[0] + heaviest[1] + heaviest[2] + heaviest[3];
         return total <= 0 ? new SkinWeight(parts[0], 1) : new SkinWeight(
             parts[0], weights[parts[0]] / total, parts[1], weights[parts[1]] / total,
             parts[2], weights[parts[2]] / total, parts[3], weights[parts[3]] / total);
