@@ -41,13 +41,17 @@ public static partial class ProceduralGore
 
     static void DentZoneMeshes(Victim victim, HitZone zone, in Dent dent)
     {
-        foreach ((MeshVisual visual, Mesh mesh) in Surfaces(zone))
+        foreach (MeshVisual visual in zone.Entity.AllInChildren<MeshVisual>(includeInactive: true))
         {
-            if (dent.Reaches(visual.Entity, mesh))
+            if (SurfaceOf(visual) is { } mesh && dent.Reaches(visual.Entity, mesh))
                 dent.DentMeshInPlace(visual.Entity, GoreCarvedSurface.GetOrCloneCarvableMesh(visual, mesh));
         }
 
-        foreach (UniformPatch cloth in Clothes(victim, zone)) dent.DentUniformForBone(cloth);
+        int bone = BoneOf(victim, zone);
+        foreach (SkinnedVisual skin in ClothedSkins(victim, bone))
+        {
+            if (Cloth(victim, zone, bone, skin) is { } cloth) dent.DentUniformForBone(cloth);
+        }
     }
 
     /// <summary>Says whether anything changed.</summary>
@@ -55,38 +59,34 @@ public static partial class ProceduralGore
     {
         HideHolesIn(victim.State, crater);
         bool carved = false;
-        foreach ((MeshVisual visual, Mesh mesh) in Surfaces(zone))
+        foreach (MeshVisual visual in zone.Entity.AllInChildren<MeshVisual>(includeInactive: true))
         {
-            if (crater.Reaches(visual.Entity, mesh))
+            if (SurfaceOf(visual) is { } mesh && crater.Reaches(visual.Entity, mesh))
                 carved |= crater.CarveMeshInPlace(
                     visual.Entity, GoreCarvedSurface.GetOrCloneCarvableMesh(visual, mesh));
         }
 
-        foreach (UniformPatch cloth in Clothes(victim, zone)) carved |= crater.CarveUniformForBone(cloth);
+        int bone = BoneOf(victim, zone);
+        foreach (SkinnedVisual skin in ClothedSkins(victim, bone))
+        {
+            if (Cloth(victim, zone, bone, skin) is { } cloth) carved |= crater.CarveUniformForBone(cloth);
+        }
         return carved;
     }
 
-    static IEnumerable<(MeshVisual Visual, Mesh Mesh)> Surfaces(HitZone zone)
-    {
-        foreach (MeshVisual visual in zone.Entity.AllInChildren<MeshVisual>(includeInactive: true))
-        {
-            if (visual.Enabled && visual.Mesh.Exists() && !StartsWithAny(visual.Entity.Name, NeverCarved))
-                yield return (visual, visual.Mesh);
-        }
-    }
+    // Plain loops rather than iterators: the first wound of a battle should not wait for them to be compiled.
+    static Mesh? SurfaceOf(MeshVisual visual) =>
+        visual.Enabled && visual.Mesh.Exists() && !StartsWithAny(visual.Entity.Name, NeverCarved) ? visual.Mesh : null;
 
-    static IEnumerable<UniformPatch> Clothes(Victim victim, HitZone zone)
-    {
-        int bone = BoneIndexOf(victim.Body, zone);
-        if (bone < 0 || victim.Uniform is not { } uniform) yield break;
+    static int BoneOf(Victim victim, HitZone zone) => BoneIndexOf(victim.Body, zone);
 
-        foreach (SkinnedVisual skin in uniform.Skins)
-        {
-            if (skin.OrNull() is { Enabled: true, Mesh: { Weights.IsEmpty: false } mesh }
-                && bone < mesh.BindPoses.Length)
-                yield return new UniformPatch(skin, mesh, zone, bone, victim.State);
-        }
-    }
+    static SkinnedVisual[] ClothedSkins(Victim victim, int bone) =>
+        bone >= 0 && victim.Uniform is { } uniform ? uniform.Skins : [];
+
+    static UniformPatch? Cloth(Victim victim, HitZone zone, int bone, SkinnedVisual skin) =>
+        skin.OrNull() is { Enabled: true, Mesh: { Weights.IsEmpty: false } mesh } && bone < mesh.BindPoses.Length
+            ? new UniformPatch(skin, mesh, zone, bone, victim.State)
+            : null;
 
     /// <summary>The soldier that gore is happening to.</summary>
     sealed record Victim(ArenaTarget Soldier, RagdollBody Body, ProceduralGoreState State)
