@@ -78,6 +78,7 @@ public sealed class DamagedFilesTests : IDisposable
     [InlineData(Settings, "read-only", "The settings could not be saved.")]
     [InlineData(Teams, "read-only", "The teams could not be saved.")]
     [InlineData(Settings, "out of range", "Some stored settings could not be used as they were")]
+    [InlineData(Teams, "out of range", "Some teams held what the game does not have, and were mended.")]
     public void The_menu_says_what_went_wrong_in_the_players_own_language(string name, string trouble, string told)
     {
         string path = DataFolder.PathOf(name);
@@ -86,7 +87,9 @@ public sealed class DamagedFilesTests : IDisposable
         {
             if (trouble == "damaged") SafeFile.Write(path, "{ \"Teams\": [");
             if (trouble == "read-only") new FileInfo(path).IsReadOnly = true;
-            if (trouble == "out of range") StoreEverywhere(1, 1e30f);
+            if (trouble == "out of range" && name == Settings) StoreEverywhere(1, 1e30f);
+            if (trouble == "out of range" && name == Teams)
+                SafeFile.Write(path, File.ReadAllText(path).Replace("\"Grenades\": 2", "\"Grenades\": 99"));
         });
 
         // A file that cannot be written is told of once a save has failed.

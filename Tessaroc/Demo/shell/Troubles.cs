@@ -9,7 +9,7 @@ public static class Troubles
     /// <summary>All that the sentences depend on. Comparing two costs nothing, so it may be done every frame.</summary>
     public static State Now => new(
         Store.SetAsideAs, Store.Unreadable, Store.SaveFailed, GameSettings.Repaired,
-        Rosters.Unreadable, Rosters.SetAsideAs, Rosters.SaveFailed, Audio.Silent);
+        Rosters.Unreadable, Rosters.SetAsideAs, Rosters.SaveFailed, Rosters.Mended, Audio.Silent);
 
     /// <summary>One sentence a line, or none at all.</summary>
     public static string Told()
@@ -35,6 +35,7 @@ public static class Troubles
         }
         else if (now.TeamsCopy is { } teamsCopy)
             lines.Add($"The teams file could not be read. It was kept as {Path.GetFileName(teamsCopy)}.");
+        if (now.TeamsMended) lines.Add("Some teams held what the game does not have, and were mended.");
         if (now.TeamsNotSaved) lines.Add("The teams could not be saved. The file may be read-only.");
 
         if (now.Silent) lines.Add("No sound device was found, so the game is silent.");
@@ -49,5 +50,6 @@ public static class Troubles
         bool TeamsUnreadable,
         string? TeamsCopy,
         bool TeamsNotSaved,
+        bool TeamsMended,
         bool Silent);
 }

@@ -27,6 +27,19 @@ public static partial class Rosters
         KeepOneCommander(team.Units);
     }
 
+    /// <summary>
+    /// Tidies a team as it is read, and tells whether it had to be mended. That riflemen take their weapon's role is
+    /// an update of older files, not a mend.
+    /// </summary>
+    static bool TidyRead(TeamRoster team)
+    {
+        string before = Json.Write(team);
+        Tidy(team, loaded: false);
+        bool mended = Json.Write(team) != before;
+        Tidy(team, loaded: true);
+        return mended;
+    }
+
     static void TidyColours(TeamRoster team)
     {
         if (string.IsNullOrWhiteSpace(team.Name)) team.Name = "Team";

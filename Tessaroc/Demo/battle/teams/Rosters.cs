@@ -37,6 +37,9 @@ public static partial class Rosters
     /// <summary>The latest save failed.</summary>
     public static bool SaveFailed { get; private set; }
 
+    /// <summary>Teams in the file held what the game does not have, and were mended as they were read.</summary>
+    public static bool Mended { get; private set; }
+
     static string FilePath => DataFolder.PathOf(FileName);
 
     /// <summary>Reads the file again. Records handed out before are no longer in the list.</summary>
@@ -78,21 +81,24 @@ public static partial class Rosters
     }
 
     [LoadHook(LoadPhase.Registration)]
-    static void Forget() => (teams, unreadable, SetAsideAs, SaveFailed) = (null, false, null, false);
+    static void Forget() => (teams, unreadable, SetAsideAs, SaveFailed, Mended) = (null, false, null, false, false);
 
     static List<TeamRoster> Reload()
     {
         Store stored = Read();
-        bool outdated = stored.Teams.Count > 0 && stored.Version < CurrentVersion;
+        bool fromFile = stored.Teams.Count > 0;
+        bool outdated = fromFile && stored.Version < CurrentVersion;
 
-        teams = stored.Teams.Count > 0 ? stored.Teams : ReadyMade();
+        teams = fromFile ? stored.Teams : ReadyMade();
         if (outdated)
         {
             Migrate(teams, stored.Version);
             Save();
         }
 
-        foreach (TeamRoster team in teams) Tidy(team, loaded: true);
+        Mended = false;
+        foreach (TeamRoster team in teams) Mended |= TidyRead(team) && fromFile;
+        if (Mended) Log.Warning("Teams held what the game does not have, and were mended.");
         return teams;
     }
 
