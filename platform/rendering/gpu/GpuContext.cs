@@ -5,6 +5,9 @@ namespace Tessaroc.Platform;
 /// <summary>What the passes share of one OpenGL context: its programs, its switches and its two data buffers.</summary>
 internal sealed class GpuContext
 {
+    /// <summary>No vertex array has this name, so the next one is bound whatever it is.</summary>
+    const uint NoneKnown = uint.MaxValue;
+
     readonly Dictionary<ShaderVariant, ShaderProgram?> programs = [];
     readonly HashSet<Shader> broken = [];
     readonly uint frameBuffer;
@@ -12,6 +15,8 @@ internal sealed class GpuContext
     readonly uint instanceTexture;
     readonly uint noVertices;
     (DrawState State, bool Mirrored)? applied;
+    uint boundVertexArray;
+    (ShaderVariant Variant, ShaderProgram? Program)? lastAsked;
 
     public GpuContext(GL gl)
     {
@@ -27,6 +32,15 @@ internal sealed class GpuContext
 
     /// <summary>The variant's program; null, and one logged error for the shader, if it does not compile.</summary>
     public ShaderProgram? ProgramOf(in ShaderVariant variant)
+    {
+        // Sorted draws ask for the same variant many times running, and comparing is cheaper than hashing its text.
+        if (lastAsked is { } last && last.Variant == variant) return last.Program;
+        ShaderProgram? program = FindProgram(variant);
+        lastAsked = (variant, program);
+        return program;
+    }
+
+    ShaderProgram? FindProgram(in ShaderVariant variant)
     {
         if (programs.TryGetValue(variant, out ShaderProgram? program)) return program;
         try
@@ -44,6 +58,7 @@ internal sealed class GpuContext
     public void TakeOver()
     {
         applied = null;
+        boundVertexArray = NoneKnown;
         Gl.Disable(EnableCap.ScissorTest);
         Gl.Disable(EnableCap.StencilTest);
         Gl.Enable(EnableCap.DepthTest);
@@ -58,7 +73,21 @@ internal sealed class GpuContext
         Gl.Disable(EnableCap.CullFace);
         Gl.Disable(EnableCap.Blend);
         Gl.ActiveTexture(TextureUnit.Texture0);
-        Gl.BindVertexArray(0);
+        BindVertexArray(0);
+    }
+
+    /// <summary>
+    /// Successive draws of one mesh keep its vertex array bound. Between <see cref="TakeOver"/> and
+    /// <see cref="HandBack"/>, vertex arrays are bound only through here.
+    /// </summary>
+    /// <param name="vertexArray">The name of a vertex array.</param>
+    /// <param name="anew">It was just made, and may have the name of one deleted while it was bound.</param>
+    /// <returns>Whether it was not bound already.</returns>
+    public bool BindVertexArray(uint vertexArray, bool anew = false)
+    {
+        if (vertexArray == boundVertexArray && !anew) return false;
+        Gl.BindVertexArray(boundVertexArray = vertexArray);
+        return true;
     }
 
     public void Apply(in DrawState state, bool mirrored = false)
@@ -118,7 +147,7 @@ internal sealed class GpuContext
     {
         program.Use(values);
         Apply(state);
-        Gl.BindVertexArray(noVertices);
+        BindVertexArray(noVertices);
         Gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
         FrameStats.CountDraw(triangles: 1);
     }

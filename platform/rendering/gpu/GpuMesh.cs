@@ -45,12 +45,16 @@ internal sealed unsafe class GpuMesh : GpuResource
     protected override bool IsCache => true;
 
     /// <summary>Binds the mesh's copy, first uploading whatever has changed.</summary>
-    public static GpuMesh Bind(GL gl, Mesh mesh)
+    public static GpuMesh Bind(GpuContext context, Mesh mesh)
     {
-        if (mesh.Resident is not GpuMesh copy) mesh.Resident = copy = new GpuMesh(gl, mesh);
+        GL gl = context.Gl;
+        bool anew = mesh.Resident is not GpuMesh;
+        if (anew) mesh.Resident = new GpuMesh(gl, mesh);
+        var copy = (GpuMesh)mesh.Resident!;
         copy.MarkUsed();
-        gl.BindVertexArray(copy.vertexArray);
+        bool bound = context.BindVertexArray(copy.vertexArray, anew);
         if (copy.uploadedVersion != mesh.Version) copy.UploadChanges();
+        else if (!bound) return copy;
 
         // What a shader reads in place of a channel that the mesh lacks.
         if (copy.lacksNormals) gl.VertexAttrib3(1, 0f, 1f, 0f);

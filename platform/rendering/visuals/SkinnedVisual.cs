@@ -71,5 +71,20 @@ public sealed class SkinnedVisual : Visual
         return pose;
     }
 
+    /// <summary>
+    /// Takes the pose that another skin on the same bones has just worked out, if it was bound in the same rest pose.
+    /// </summary>
+    internal bool TakePoseOf(SkinnedVisual other)
+    {
+        Matrix4x4[] bindPoses = Mesh?.BindPoses ?? [];
+        Matrix4x4[] others = other.Mesh?.BindPoses ?? [];
+        if (other.Bones != Bones || other.pose.Length != bindPoses.Length) return false;
+        if (bindPoses != others && !bindPoses.AsSpan().SequenceEqual(others)) return false;
+
+        if (pose.Length != other.pose.Length) pose = new Matrix4x4[other.pose.Length];
+        other.pose.CopyTo(pose, 0);
+        return true;
+    }
+
     internal override Mesh? MeshFor(in Viewpoint viewpoint) => Mesh;
 }

@@ -171,6 +171,34 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void Skins_on_one_set_of_bones_follow_them_each_from_its_own_rest_pose()
+    {
+        Entity[] bones = [new("Bone")];
+        var blue = new Color(0, 0, 0.8f);
+        SkinnedVisual Skin(Color color, Vector3 at, Matrix4x4[] bindPoses)
+        {
+            Mesh mesh = Mesh.Combine("Quad", [new MeshPiece(Primitives.Quad, Matrix4x4.CreateTranslation(at))]);
+            mesh.Weights = [.. Enumerable.Repeat(new SkinWeight(0, 1), mesh.VertexCount)];
+            mesh.BindPoses = bindPoses;
+            SkinnedVisual skin = new Entity("Skin").Add<SkinnedVisual>();
+            (skin.Mesh, skin.Material, skin.Bones) = (mesh, new Material(Shader.Unlit) { Color = color }, bones);
+            return skin;
+        }
+
+        Matrix4x4[] atRest = [Matrix4x4.Identity];
+        Skin(Red, new Vector3(1, 0, 2), atRest);
+        Skin(Green, new Vector3(1, 0, 2), [Matrix4x4.CreateTranslation(-2, 0, 0)]);
+        Skin(blue, new Vector3(-1, -1, 2), [.. atRest]);
+        bones[0].Position = Vector3.UnitY;
+
+        Picture picture = stage.Snapshot();
+        Shows(Red, picture[24, 24]);
+        Shows(Green, picture[8, 24]);
+        Shows(blue, picture[8, 16]);
+        Shows(Color.Black, picture[24, 16]);
+    }
+
+    [Fact]
     public void A_block_colours_its_own_visual_without_costing_a_draw_and_a_slot_goes_first()
     {
         Quad(red, new Vector3(-1, 0, 2));

@@ -7,12 +7,20 @@ internal sealed partial class DrawList
 {
     readonly Dictionary<SkinnedVisual, int> bonesOf = [];
 
+    /// <summary>The first skin written for each set of bones, where its pose starts.</summary>
+    readonly Dictionary<Entity[], (SkinnedVisual Skin, int Start)> skeletons = [];
+
     int WriteBones(SkinnedVisual? skin)
     {
         if (skin is null) return 0;
         if (bonesOf.TryGetValue(skin, out int start)) return start;
 
+        // The pieces of one body's clothing hang on the same bones from the same rest pose, so they share one pose.
+        if (skeletons.TryGetValue(skin.Bones, out var first) && skin.TakePoseOf(first.Skin))
+            return bonesOf[skin] = first.Start;
+
         bonesOf[skin] = start = texels.Count;
+        skeletons.TryAdd(skin.Bones, (skin, start));
         foreach (ref readonly Matrix4x4 bone in skin.Pose()) WriteRows(bone, Append(ShaderVariant.MatrixRows));
         return start;
     }

@@ -38,7 +38,7 @@ internal sealed unsafe partial class DrawList
         inUse = (call.Program, leader.Values);
         call.Program.SetDraw(call.InstancesAt, call.BonesAt, call.Lamps, !leader.Has(DrawTraits.Unshadowed));
         context.Apply(StateOf(leader), leader.Has(DrawTraits.Mirrored));
-        return GpuMesh.Bind(context.Gl, leader.Mesh);
+        return GpuMesh.Bind(context, leader.Mesh);
     }
 
     DrawState StateOf(in DrawItem item)

@@ -50,6 +50,7 @@ internal sealed partial class DrawList(GpuContext context, bool shadowPass)
         calls.Clear();
         texels.Clear();
         bonesOf.Clear();
+        skeletons.Clear();
         firstSortedCall = 0;
         ReadsSceneDepth = false;
 
