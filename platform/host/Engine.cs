@@ -34,6 +34,7 @@ public static class Engine
 
         host = runningOn;
         assemblies = [typeof(Engine).Assembly, .. assemblies];
+        LoadHooks.Find(assemblies);
         Restart(assemblies);
 
         LoadHooks.Run(assemblies, LoadPhase.Registration);

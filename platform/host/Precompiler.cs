@@ -18,13 +18,13 @@ public static class Precompiler
         | BindingFlags.Instance | BindingFlags.Static;
 
     /// <summary>
-    /// Compiles the given assemblies, the platform and the physics library under it: every plain method, and every
-    /// closed generic one that they call, such as a list of the game's own structs.
+    /// Compiles the platform, the physics library under it and the given assemblies, in that order: every plain
+    /// method, and every closed generic one that they call, such as a list of the game's own structs.
     /// </summary>
     public static void Compile(IEnumerable<Assembly> assemblies)
     {
         var calls = new GenericCalls();
-        foreach (Type type in assemblies.Concat(Underneath).Distinct().SelectMany(each => each.GetTypes()))
+        foreach (Type type in Underneath.Concat(assemblies).Distinct().SelectMany(each => each.GetTypes()))
         {
             if (type.ContainsGenericParameters) continue;
 
@@ -38,7 +38,10 @@ public static class Precompiler
         calls.CompileAll();
     }
 
-    /// <summary>The same on a thread of its own, which is done while the player is still in the menus.</summary>
+    /// <summary>
+    /// The same on a thread of its own, which is done while the player is still in the menus. The platform and the
+    /// physics go first: the boot scene's first steps of the world wait for them, and the logo with them.
+    /// </summary>
     internal static void Begin(IEnumerable<Assembly> assemblies) =>
         new Thread(() => Compile(assemblies)) { Name = "Precompiler", IsBackground = true }.Start();
 

@@ -22,20 +22,29 @@ public sealed class LoadHookAttribute(LoadPhase phase) : Attribute
 /// <summary>Finds and calls the load hooks: assembly by assembly, and by type name within each.</summary>
 static class LoadHooks
 {
-    static readonly Dictionary<Assembly, ILookup<LoadPhase, Action>> Found = [];
+    static readonly Dictionary<Assembly, Task<ILookup<LoadPhase, Action>>> Found = [];
+
+    /// <summary>
+    /// Starts to search assemblies not searched yet, on other threads: reading every type of a large assembly takes
+    /// a good part of the time before the first picture, and needs nothing of what else the engine sets up.
+    /// </summary>
+    public static void Find(IEnumerable<Assembly> assemblies)
+    {
+        foreach (Assembly assembly in assemblies)
+            if (!Found.ContainsKey(assembly)) Found[assembly] = Task.Run(() => Search(assembly));
+    }
 
     public static void Run(IEnumerable<Assembly> assemblies, LoadPhase phase)
     {
+        Find(assemblies);
         foreach (Action hook in assemblies.SelectMany(assembly => HooksOf(assembly)[phase])) Log.Guard(hook);
     }
 
-    static ILookup<LoadPhase, Action> HooksOf(Assembly assembly)
-    {
-        if (Found.TryGetValue(assembly, out ILookup<LoadPhase, Action>? hooks)) return hooks;
+    /// <summary>Waits for the search, which only ever happens while the engine starts, before any frame.</summary>
+    static ILookup<LoadPhase, Action> HooksOf(Assembly assembly) => Found[assembly].GetAwaiter().GetResult();
 
-        return Found[assembly] = assembly.StaticMethodsMarked<LoadHookAttribute>()
-            .ToLookup(hook => hook.Mark.Phase, hook => hook.Method.CreateDelegate<Action>());
-    }
+    static ILookup<LoadPhase, Action> Search(Assembly assembly) => assembly.StaticMethodsMarked<LoadHookAttribute>()
+        .ToLookup(hook => hook.Mark.Phase, hook => hook.Method.CreateDelegate<Action>());
 }
 
 public static class MarkedMethods

@@ -42,6 +42,7 @@ static class Painting
         for (int i = 0; i < pixels.Length; i += 4)
         {
             int opacity = pixels[i + 3];
+            if (opacity == byte.MaxValue) continue;
             foreach (ref byte channel in pixels.Slice(i, 3))
             {
                 channel = opacity == 0 ? byte.MaxValue : (byte)Math.Min(channel * 255 / opacity, 255);

@@ -63,8 +63,10 @@ public sealed class BootSequence : Component
 
         float fadeOutAt = LogoFade + LogoHold;
         float total = fadeOutAt + LogoFade;
-        for (float time = 0; time < total; time += Clock.RealDelta)
+        for (float time = 0; time < total;)
         {
+            // Each frame's time counts before it is shown, so the logo begins to appear in the routine's first frame.
+            time += Clock.RealDelta;
             if (Input.AnyDown && time > UnskippableSeconds) time = Math.Max(time, fadeOutAt);
 
             logo.Opacity = Scalar.SmoothMix(0, 1, Math.Min(time, total - time) / LogoFade);
