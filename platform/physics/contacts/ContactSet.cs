@@ -1,5 +1,4 @@
 using Jitter2;
-using Batch = Jitter2.Parallelization.Parallel.Batch;
 
 namespace Tessaroc.Platform;
 
@@ -14,38 +13,25 @@ sealed partial class ContactSet
     readonly List<Encounter> all = [];
     readonly List<Encounter> live = [];
     readonly Stack<Encounter> spare = [];
-    readonly Action<Batch> beginSubstep;
-    readonly Action<Batch> endSubstep;
     int step;
-    bool shared;
-    float substepsPerSecond;
 
     public ContactSet(World solver)
     {
         this.solver = solver;
         examine = (a, b) => Examine((ColliderProxy)a, (ColliderProxy)b);
-
-        // An encounter changes only its own patches, so the threads may share them out.
-        beginSubstep = batch =>
-        {
-            for (int i = batch.Start; i < batch.End; i++) live[i].BeginSubstep(substepsPerSecond);
-        };
-        endSubstep = batch =>
-        {
-            for (int i = batch.Start; i < batch.End; i++) live[i].EndSubstep();
-        };
         solver.PreSubStep += time =>
         {
-            substepsPerSecond = time.InverseSubstepDt;
-            Workers.Split(live.Count, shared, beginSubstep);
+            foreach (Encounter encounter in live) encounter.BeginSubstep(time.InverseSubstepDt);
         };
-        solver.PostSubStep += _ => Workers.Split(live.Count, shared, endSubstep);
+        solver.PostSubStep += _ =>
+        {
+            foreach (Encounter encounter in live) encounter.EndSubstep();
+        };
     }
 
     public void Detect(Broadphase broadphase, in StepPlan plan)
     {
         step++;
-        shared = plan.Shared;
         Search(broadphase, plan);
         live.Clear();
         foreach (Sighting sighting in sightings) live.Add(Renew(sighting));

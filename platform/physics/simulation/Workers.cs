@@ -1,6 +1,4 @@
-using Batch = Jitter2.Parallelization.Parallel.Batch;
 using Pool = Jitter2.Parallelization.ThreadPool;
-using Shares = Jitter2.Parallelization.Parallel;
 
 namespace Tessaroc.Platform;
 
@@ -12,9 +10,6 @@ static class Workers
 {
     /// <summary>With fewer bodies awake, rousing the threads costs more than they save.</summary>
     const int FewestBodies = 250;
-
-    /// <summary>With fewer items, handing out the shares costs more than doing them.</summary>
-    const int FewestItems = 64;
 
     /// <summary>Three processors in four, the main thread included: the rest are for drawing and sound.</summary>
     static readonly int Count = Math.Clamp(Environment.ProcessorCount * 3 / 4, 1, 6);
@@ -29,15 +24,5 @@ static class Workers
         if (Pool.Instance.ThreadCount != Count) Pool.Instance.ChangeThreadCount(Count);
         Pool.Instance.ResumeWorkers();
         return true;
-    }
-
-    /// <summary>
-    /// Does the same to each of so many items, none of which depends on another: in a step that the threads share,
-    /// in runs of neighbouring items side by side.
-    /// </summary>
-    public static void Split(int count, bool shared, Action<Batch> work)
-    {
-        if (shared && count >= FewestItems) Shares.ForBatch(0, count, Count, work);
-        else work(new Batch(0, count));
     }
 }
