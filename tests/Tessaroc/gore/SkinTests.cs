@@ -131,6 +131,21 @@ public sealed class SkinTests : RangeTest
     }
 
     [Fact]
+    public void A_wound_dents_only_the_skin_that_it_is_in()
+    {
+        ArenaTarget other = Range.Dummy(at: 3 * Vector3.Right);
+        FleshDamage.Skin untouched = other.Entity.Require<FleshDamage>().Skins
+            .Single(skin => skin.Renderer.Entity.Parent == other.Body.Chest.Entity);
+        Vector3[] whole = [.. untouched.Shape.Mesh.Positions];
+
+        Mark(Body.Chest, new Vector3(0, 0, 0.2f));
+        Range.Run(seconds: 0.1f);
+
+        Assert.NotEqual(whole, SkinOf(Body.Chest).Shape.Mesh.Positions.ToArray());
+        Assert.Equal(whole, untouched.Shape.Mesh.Positions.ToArray());
+    }
+
+    [Fact]
     public void The_pool_keeps_the_newest_fragments_which_land_bleed_and_sleep()
     {
         FleshFragments pool = World.Fragments;

@@ -129,8 +129,9 @@ public sealed partial class FleshDamage
         {
             if (Renderer.Mesh is { } own && own.Name.StartsWith("Sculpted", StringComparison.Ordinal))
                 return own.Clone();
-            if (Capsule)
-                return FleshMeshes.Capsule(28, 9, 8, flat: IsMain && Zone.Region == BodyRegion.Head ? 0.72f : 1);
+
+            float flat = IsMain && Zone.Region == BodyRegion.Head ? 0.72f : 1;
+            if (Capsule) return DenseCopy(new DenseShape(Capsule: true, flat, Size: default, Radius: 0));
 
             float cornerRadius = Zone.Region switch
             {
@@ -140,7 +141,7 @@ public sealed partial class FleshDamage
                 BodyRegion.Hand => 0.022f,
                 _ => 0.02f,
             };
-            return FleshMeshes.RoundedBox(Frame.LocalScale, cornerRadius, 14);
+            return DenseCopy(new DenseShape(Capsule: false, Flat: 0, Frame.LocalScale, cornerRadius));
         }
     }
 }

@@ -1,0 +1,27 @@
+namespace Tessaroc;
+
+// Every soldier's skins are the same few dense shapes. Each is built once, and a skin wears a copy of it, which shares
+// the shape's arrays until a wound rewrites them: a wave of fresh soldiers would otherwise build them all anew.
+public sealed partial class FleshDamage
+{
+    static readonly Dictionary<DenseShape, Mesh> DenseShapes = [];
+
+    /// <param name="Flat">For a capsule: how round its caps are.</param>
+    /// <param name="Size">For a box: its size once scaled, and the radius of its edges at that size.</param>
+    readonly record struct DenseShape(bool Capsule, float Flat, Vector3 Size, float Radius);
+
+    static Mesh DenseCopy(DenseShape shape)
+    {
+        if (!DenseShapes.TryGetValue(shape, out Mesh? mesh) || !mesh.Exists())
+        {
+            DenseShapes[shape] = mesh = shape.Capsule
+                ? FleshMeshes.Capsule(28, 9, 8, shape.Flat)
+                : FleshMeshes.RoundedBox(shape.Size, shape.Radius, 14);
+        }
+
+        return mesh.Clone();
+    }
+
+    [LoadHook(LoadPhase.Registration)]
+    static void ForgetDenseShapes() => DenseShapes.Clear();
+}
