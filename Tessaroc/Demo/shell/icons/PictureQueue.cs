@@ -9,10 +9,13 @@ namespace Tessaroc.Demo;
 /// </summary>
 public static class PictureQueue
 {
-    /// <summary>What one frame may spend on pictures, beyond the one that it always makes.</summary>
-    const double FrameMilliseconds = 8;
+    /// <summary>What a frame may spend on pictures beyond the one it always makes, when frames are quick.</summary>
+    const double LeastMilliseconds = 8;
 
     static readonly List<(UiImage Image, string Icon)> Waiting = [];
+
+    /// <summary>What the last frame spent on pictures.</summary>
+    static double spent;
 
     /// <summary>Whether every picture asked for is made and shown.</summary>
     public static bool Done => Waiting.Count == 0;
@@ -30,12 +33,15 @@ public static class PictureQueue
     }
 
     /// <summary>
-    /// Makes the next pictures in the order they were asked for: one, and more while the frame's share of time lasts.
-    /// Sparing makes only one, for a frame that nobody is watching closely.
+    /// Makes the next pictures in the order they were asked for: one, and more for as long as the rest of a frame
+    /// takes, so that a slow machine is not kept waiting for them one frame at a time. Sparing makes only one, for a
+    /// frame that nobody is watching closely.
     /// </summary>
     public static void Develop(bool sparing = false)
     {
         long start = Stopwatch.GetTimestamp();
+        double share = Math.Max(LeastMilliseconds, 1000 * Clock.RealDelta - spent);
+        spent = 0;
         do
         {
             if (Waiting.Count == 0) return;
@@ -48,8 +54,9 @@ public static class PictureQueue
             }
 
             Waiting.RemoveAll(entry => entry.Icon == icon || !entry.Image.Exists());
+            spent = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        while (!sparing && Stopwatch.GetElapsedTime(start).TotalMilliseconds < FrameMilliseconds);
+        while (!sparing && spent < share);
     }
 
     static void Put(UiImage image, Sprite? picture) => (image.Sprite, image.Enabled) = (picture, picture is not null);
@@ -59,6 +66,7 @@ public static class PictureQueue
     static void Forget()
     {
         Waiting.Clear();
+        spent = 0;
         Scenes.Loaded += static _ => Waiting.RemoveAll(entry => !entry.Image.Exists());
     }
 }
