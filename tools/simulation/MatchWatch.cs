@@ -9,6 +9,7 @@ public sealed class MatchWatch
     {
         this.match = match;
         match.PointEvent += (_, _, change) => Captures += change == CapturePoint.Change.Captured ? 1 : 0;
+        match.Ended += _ => EndedAt = MathF.Round(match.Director.BattleTime, 1);
         match.StartRound();
     }
 
@@ -17,4 +18,7 @@ public sealed class MatchWatch
     public int[] Tickets => match.Tickets;
 
     public int Winner => match.Winner;
+
+    /// <summary>The battle's time when the match was decided, or null while it runs.</summary>
+    public float? EndedAt { get; private set; }
 }

@@ -80,6 +80,7 @@ static class SimVerb
             match?.Captures,
             match?.Tickets,
             match?.Winner,
+            match?.EndedAt,
             StateHash = BattleWatch.StateHash(),
             Story = story ? Story(director, watch) : null,
         };
