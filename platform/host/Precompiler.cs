@@ -31,11 +31,22 @@ public static class Precompiler
             foreach (MethodBase method in MethodsOf(type))
             {
                 if (method.ContainsGenericParameters || method.GetMethodBody() is null) continue;
-                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                Prepare(method);
                 calls.Follow(method);
             }
         }
         calls.CompileAll();
+    }
+
+    /// <summary>
+    /// Compiles one plain method. An explicit implementation of an interface, which is all of an iterator and a
+    /// good part of the contact listeners, has no entry of its own until something asks for one, and the runtime
+    /// quietly prepares nothing without it; so one is asked for first.
+    /// </summary>
+    internal static void Prepare(MethodBase method)
+    {
+        if (method.IsVirtual && method.IsPrivate) method.MethodHandle.GetFunctionPointer();
+        RuntimeHelpers.PrepareMethod(method.MethodHandle);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime;
 
 namespace Tessaroc.Tests;
 
@@ -22,6 +23,36 @@ public sealed class PrecompilerTests
     {
         // On its own thread in the game, where a failure would end the program.
         Precompiler.Compile(GameContent.Assemblies);
+    }
+
+    [Fact]
+    public void Explicit_implementations_and_iterators_need_no_compiling_at_their_first_call()
+    {
+        Type[] types = [typeof(Listener), Numbers().GetType()];
+        foreach (MethodBase method in types.SelectMany(Precompiler.MethodsOf))
+            if (method.GetMethodBody() is not null) Precompiler.Prepare(method);
+        IEnumerator<int> numbers = Numbers().GetEnumerator();
+        IContactListener listener = new Listener();
+
+        long before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        listener.OnContactBegin(default);
+        numbers.MoveNext();
+        int first = numbers.Current;
+        long compiled = JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.Equal((0L, 7), (compiled, first));
+    }
+
+    sealed class Listener : IContactListener
+    {
+        public int Contacts;
+
+        void IContactListener.OnContactBegin(in Contact contact) => Contacts++;
+    }
+
+    static IEnumerable<int> Numbers()
+    {
+        yield return 7;
     }
 
     static float Mixed(int choice)
