@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Tessaroc.Tools;
 
@@ -6,8 +7,15 @@ static class GoreBenchmark
 {
     /// <summary>
     /// Milliseconds for the catalog, for hits on a soldier in uniform, and for the two frames after each hit, in which
-    /// the physics meets what came loose.
+    /// the physics meets what came loose. Each is the processor time of this thread, which a loaded machine bends far
+    /// less than it bends the clock.
     /// </summary>
+    /// <remarks>
+    /// Before the first shot the range is brought to where a battle is by then: two soldiers stand and one falls, so
+    /// that ordinary contacts and joints are worked, and it runs until the runtime has stopped recompiling what runs
+    /// often. Without that every frame would run the physics' first, slow form, and the figures would show the runtime
+    /// warming up rather than what a severing costs. "quiet" is two frames of that range before anybody is hit.
+    /// </remarks>
     [Benchmark("gore")]
     static object Run()
     {
@@ -17,13 +25,20 @@ static class GoreBenchmark
         ArenaTarget[] soldiers = [.. Enumerable.Range(0, 3).Select(place => range.Dummy(new Vector3(3 * place, 0, 0)))];
         foreach (ArenaTarget soldier in soldiers)
             UniformSkin.Wear(soldier.Entity, Factions.Uniforms.First(), rest: null);
+        range.Soldier(new Vector3(0, 0, 6));
+        range.Soldier(new Vector3(4, 0, 6)).ForceKnockdown(Vector3.Zero);
         range.Run(seconds: 0.2f);
+        double settling = Settle(range.Stage);
+        double quiet = Time(() => range.Stage.RunFrames(2));
 
         (double[] firstSoldier, double[] firstFrames) = ShootOffLeg(soldiers[0]);
         (double[] nextSoldier, double[] nextFrames) = ShootOffLeg(soldiers[1]);
         double blast = Time(() => soldiers[2].Blast(soldiers[2].Body.Pelvis.Entity.Position + Vector3.Forward, 1.2f));
         double blastFrames = Time(() => range.Stage.RunFrames(2));
-        return new { compiling, catalog, firstSoldier, firstFrames, nextSoldier, nextFrames, blast, blastFrames };
+        return new
+        {
+            compiling, catalog, settling, quiet, firstSoldier, firstFrames, nextSoldier, nextFrames, blast, blastFrames,
+        };
 
         (double[] Shots, double[] Frames) ShootOffLeg(ArenaTarget soldier)
         {
@@ -37,10 +52,26 @@ static class GoreBenchmark
         }
     }
 
+    /// <summary>
+    /// Runs frames until the runtime has compiled nothing for half a second, at most a minute. Gives the seconds.
+    /// </summary>
+    static double Settle(Stage stage)
+    {
+        long start = Stopwatch.GetTimestamp(), lastCompile = start;
+        long compiled = JitInfo.GetCompiledMethodCount();
+        while (Stopwatch.GetElapsedTime(lastCompile).TotalSeconds < 0.5 && Stopwatch.GetElapsedTime(start).TotalMinutes < 1)
+        {
+            stage.RunFrames(1);
+            long now = JitInfo.GetCompiledMethodCount();
+            if (now != compiled) (compiled, lastCompile) = (now, Stopwatch.GetTimestamp());
+        }
+        return Math.Round(Stopwatch.GetElapsedTime(start).TotalSeconds, 1);
+    }
+
     static double Time(Action work)
     {
-        long start = Stopwatch.GetTimestamp();
+        double start = ThreadClock.Milliseconds();
         work();
-        return Math.Round(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 2);
+        return Math.Round(ThreadClock.Milliseconds() - start, 2);
     }
 }
