@@ -37,7 +37,9 @@ sealed class DeployButton
         string? refusal = Choice.Refusal;
         bool waiting = refusal is null && Choice.WaitLeft > 0;
         label.Text = waiting ? $"READY IN {Scalar.Ceiling(Choice.WaitLeft)}" : Deed();
-        info.Text = refusal ?? Terms();
+        info.Text = Choice.Replaced is { } replaced
+            ? $"<b>{replaced}</b>" + (refusal is null ? "" : Dot + refusal)
+            : refusal ?? Terms();
         button.Interactable = Choice.CanDeploy;
         back.Color = button.Interactable ? Good : waiting ? Waiting : Refused;
         SetBar(waited, waiting ? 1 - Choice.WaitLeft / Math.Max(Choice.FullWait, 0.1f) : 0);

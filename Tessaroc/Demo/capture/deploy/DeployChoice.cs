@@ -25,6 +25,9 @@ sealed class DeployChoice(CaptureUI ui)
 
     public CapturePoint? Point { get => field.OrNull(); private set; }
 
+    /// <summary>Why the man whom the player chose is no longer the choice, until the player chooses again.</summary>
+    public string? Replaced { get; private set; }
+
     /// <summary>The game time from which a fallen man may be brought back.</summary>
     public float ReadyAt { get; set; }
 
@@ -57,7 +60,7 @@ sealed class DeployChoice(CaptureUI ui)
 
     public void SetTab(bool takeOver)
     {
-        TakeOver = takeOver;
+        (TakeOver, Replaced) = (takeOver, null);
         Point = Mode.FrontSpawn(Team);
         Soldier = takeOver ? NearestToTheFront() : null;
         Reserve(takeOver ? -1 : OwnOrFirstFallen());
@@ -81,7 +84,7 @@ sealed class DeployChoice(CaptureUI ui)
         if (!CaptureMode.Standing(soldier)) return;
 
         if (!TakeOver) SetTab(takeOver: true);
-        Soldier = soldier;
+        (Soldier, Replaced) = (soldier, null);
         Changed?.Invoke();
     }
 
@@ -92,13 +95,22 @@ sealed class DeployChoice(CaptureUI ui)
         else UISound.Back();
     }
 
-    /// <summary>Picks anew when the battle has overtaken the choice.</summary>
+    /// <summary>Picks anew when the battle has overtaken the choice, and says so when it takes a chosen man away.</summary>
     public void Repair()
     {
+        CombatBrain? lost = TakeOver ? Soldier : null;
         bool stale = TakeOver
-            ? Soldier is null ? Field().Any() : !IsFree(Soldier)
+            ? lost is null ? Field().Any() : !IsFree(lost)
             : Unit < 0 && Fallen().Any();
-        if (stale) SetTab(TakeOver);
+        if (!stale) return;
+
+        SetTab(TakeOver);
+        if (lost is null) return;
+
+        string name = lost.Entity.Name.Trim();
+        string why = CaptureMode.Standing(lost) ? $"{name} is no longer free" : $"{name} is down";
+        Replaced = Soldier is { } instead ? $"{why} - {instead.Entity.Name.Trim()} chosen instead" : why;
+        Changed?.Invoke();
     }
 
     bool IsFree([NotNullWhen(true)] CombatBrain? soldier) =>

@@ -18,12 +18,14 @@ sealed class UnitCard
     readonly UiImage health;
     readonly UiImage healthBack;
     (int Unit, CombatBrain? Soldier) entry;
+    (int Unit, CombatBrain? Soldier)? pressed;
 
     public UnitCard(UiNode grid, string nodeName, Vector2 place, CaptureUI ui)
     {
         this.ui = ui;
         back = Box(grid, nodeName, PanelLight).Place(Anchor.TopLeft, place, new Vector2(302, 44));
-        back.Pickable(() => ui.Choice.ChooseCard(entry.Unit, entry.Soldier));
+        back.Pickable(ChooseAsPressed);
+        back.Node.Pressed += _ => pressed = entry;
         stripe = Plain(back, "Stripe", Accent).Place(Anchor.Left, 0, 0, 4, 44);
         jobBack = Box(back, "Job", Color.Clear).Place(Anchor.Left, 10, 0, 34, 34);
         job = IconAt(jobBack, "rifle", Text, 20, Anchor.Center, 0, 0);
@@ -54,6 +56,17 @@ sealed class UnitCard
 
         health.Color = left > 60 ? Good : left > 30 ? Accent : Bad;
         SetBar(health, left / 100);
+    }
+
+    /// <summary>
+    /// The grid is rewritten while the button is held, and men move up as others fall or come back, so a click takes
+    /// the man the card showed when it was pressed, not whoever has moved into his place since.
+    /// </summary>
+    void ChooseAsPressed()
+    {
+        (int unit, CombatBrain? soldier) = pressed ?? entry;
+        pressed = null;
+        ui.Choice.ChooseCard(unit, soldier);
     }
 
     static string JobIcon(Role duty) => duty switch

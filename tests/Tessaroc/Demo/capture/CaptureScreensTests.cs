@@ -49,6 +49,51 @@ public sealed class CaptureScreensTests : MatchTest
     }
 
     [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void A_click_on_the_list_takes_the_man_under_the_pointer_when_it_was_pressed(bool heFalls, int chosen)
+    {
+        List<CombatBrain> men = Rank(0, 5, new Vector3(0, 0, -30));
+        Join(side: 0);
+        Stage.Click("Soldier 1");
+        Assert.Equal(men[2].Entity.Name, CardName("Soldier 2"));
+
+        // Alpha 0 falls while the button is held on Alpha 2, and every man after him moves up one card.
+        InputFeed.PlacePointer(Stage.Widget("Soldier 2").ShareToScreen(Anchor.Center));
+        InputFeed.Press(Key.MouseLeft);
+        Stage.RunFrames(1);
+        men[0].Body.Die(DeathCause.Brain);
+        if (heFalls) men[2].Body.Die(DeathCause.Brain);
+        Stage.Run(0.5f);
+        Assert.NotEqual(men[2].Entity.Name, CardName("Soldier 2"));
+        InputFeed.Release(Key.MouseLeft);
+        Stage.RunFrames(2);
+
+        Assert.Equal(men[chosen], Screens.Choice.Soldier);
+    }
+
+    [Theory]
+    [InlineData(0, "Alpha 1 is down - Alpha ")]
+    [InlineData(1, "выведен из строя — вместо него выбран")]
+    public void A_chosen_man_who_goes_down_is_replaced_only_with_a_word_on_the_button(int language, string words)
+    {
+        GameSettings.Language = language;
+        List<CombatBrain> men = Rank(0, 3, new Vector3(0, 0, -30));
+        Join(side: 0);
+        Stage.Click("Soldier 1");
+        Assert.Equal(men[1], Screens.Choice.Soldier);
+
+        men[1].Body.Die(DeathCause.Brain);
+        Stage.Run(0.5f);
+        Assert.NotEqual(men[1], Screens.Choice.Soldier);
+        Assert.Contains(Stage.Texts(), text => text.Contains(words, StringComparison.Ordinal));
+
+        Stage.Click("Soldier 0");
+        Stage.Run(0.5f);
+        Assert.DoesNotContain(Stage.Texts(), text => text.Contains(words, StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(1024, 768, 1f)]
     [InlineData(1280, 720, 1.3f)]
     [InlineData(720, 1280, 0.75f)]
@@ -122,6 +167,9 @@ public sealed class CaptureScreensTests : MatchTest
         UiCanvas tags = Match.Entity.Child("Battle UI")!.Require<UiCanvas>();
         Assert.InRange(bottomUp.IndexOf(marker.Canvas!), 0, bottomUp.IndexOf(tags) - 1);
     }
+
+    string CardName(string card) =>
+        Stage.Widget(card).Entity.AllInChildren<UiText>().First(label => label.Text.Length > 0).Text;
 
     void Join(int side)
     {
