@@ -39,13 +39,13 @@ public static class Precompiler
     }
 
     /// <summary>
-    /// Compiles one plain method. An explicit implementation of an interface, which is all of an iterator and a
-    /// good part of the contact listeners, has no entry of its own until something asks for one, and the runtime
-    /// quietly prepares nothing without it; so one is asked for first.
+    /// Compiles one plain method. A method that only an interface calls, such as an explicit implementation (all of an
+    /// iterator, and a good part of the contact listeners) or a plain <c>Dispose</c>, has no entry of its own until
+    /// something asks for one, and the runtime quietly prepares nothing without it; so one is asked for first.
     /// </summary>
     internal static void Prepare(MethodBase method)
     {
-        if (method.IsVirtual && method.IsPrivate) method.MethodHandle.GetFunctionPointer();
+        if (method.IsVirtual) method.MethodHandle.GetFunctionPointer();
         RuntimeHelpers.PrepareMethod(method.MethodHandle);
     }
 

@@ -32,10 +32,11 @@ public sealed class PrecompilerTests
         foreach (MethodBase method in types.SelectMany(Precompiler.MethodsOf))
             if (method.GetMethodBody() is not null) Precompiler.Prepare(method);
         IEnumerator<int> numbers = Numbers().GetEnumerator();
-        IContactListener listener = new Listener();
+        var listener = new Listener();
 
         long before = JitInfo.GetCompiledMethodCount(currentThread: true);
-        listener.OnContactBegin(default);
+        ((IContactListener)listener).OnContactBegin(default);
+        ((IDisposable)listener).Dispose();
         numbers.MoveNext();
         int first = numbers.Current;
         long compiled = JitInfo.GetCompiledMethodCount(currentThread: true) - before;
@@ -43,11 +44,13 @@ public sealed class PrecompilerTests
         Assert.Equal((0L, 7), (compiled, first));
     }
 
-    sealed class Listener : IContactListener
+    sealed class Listener : IContactListener, IDisposable
     {
         public int Contacts;
 
         void IContactListener.OnContactBegin(in Contact contact) => Contacts++;
+
+        public void Dispose() => Contacts = 0;
     }
 
     static IEnumerable<int> Numbers()
