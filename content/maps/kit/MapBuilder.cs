@@ -27,6 +27,9 @@ sealed class MapBuilder
         Terrain = terrain;
         World = new Site(this, Vector3.Zero, Quaternion.Identity);
         Glazier = new Glazier(Root);
+
+        // The battle's common sounds take as long to make as some of the map does, and need nothing of it.
+        SoundBank.WarmAhead();
     }
 
     public Entity Root { get; } = new("Map");

@@ -20,6 +20,15 @@ public static partial class SoundBank
     static SoundClip? npcDeathScreamClip;
     static bool npcDeathScreamLoaded;
 
+    // The common sets' samples, made on a thread while a map is built. Only that thread touches the bank until the
+    // game's thread first asks it for anything, which waits for them and turns them into clips.
+    static Task<Dictionary<string, float[][]>>? makingAhead;
+    static Dictionary<string, float[][]>? madeAhead;
+    static bool warmed;
+
+    /// <summary>Set on the thread that makes ahead, where a set is only synthesised and put aside.</summary>
+    [ThreadStatic] static Dictionary<string, float[][]>? putAside;
+
     public static SoundClip Gun(GunSound kind, bool near, int variant) => near
         ? Get(NearGunKeys[(int)kind], 4, kind, NearShot)[variant % 4]
         : Get(FarGunKeys[(int)kind], 4, kind, GunFar)[variant % 4];
@@ -102,6 +111,42 @@ public static partial class SoundBank
             variant => Room(variant, large: false), GlassTinkle, _ => Heartbeat(),
         ];
         foreach (Func<int, SoundClip> firstOf in others) firstOf(0);
+
+        if (putAside is not null) return;
+        warmed = true;
+        madeAhead = null;
+    }
+
+    /// <summary>
+    /// Begins making what <see cref="Warm"/> makes on a thread of its own, so that it is ready, or nearly, when the
+    /// battle's sound starts. The clips are the same as when made on the spot.
+    /// </summary>
+    public static void WarmAhead()
+    {
+        if (warmed || makingAhead is not null) return;
+
+        makingAhead = Task.Run(() =>
+        {
+            putAside = [];
+            try
+            {
+                Warm();
+                return putAside;
+            }
+            finally
+            {
+                putAside = null;
+            }
+        });
+    }
+
+    /// <summary>Lets everything be made again, as in a new process.</summary>
+    internal static void Forget()
+    {
+        if (makingAhead is not null) TakeWhatWasMadeAhead();
+        cache.Clear();
+        madeAhead = null;
+        warmed = false;
     }
 
     /// <summary>The variants of a key, made by the recipe when first asked for.</summary>
@@ -113,19 +158,40 @@ public static partial class SoundBank
     static SoundClip Pick(string key, int count, Func<Random, float[]> make, int variant) =>
         Get(key, count, make)[variant % count];
 
-    static SoundClip[] Get<T>(string key, int count, T subject, Func<T, Random, float[]> make) =>
-        cache.TryGetValue(key, out SoundClip[]? set) ? set : cache[key] = MakeSet(key, count, subject, make);
+    static SoundClip[] Get<T>(string key, int count, T subject, Func<T, Random, float[]> make)
+    {
+        if (putAside is not null)
+        {
+            putAside.TryAdd(key, Synthesise(key, count, subject, make));
+            return new SoundClip[count];
+        }
+
+        if (makingAhead is not null) TakeWhatWasMadeAhead();
+        if (cache.TryGetValue(key, out SoundClip[]? set)) return set;
+
+        float[][] samples = madeAhead is not null && madeAhead.Remove(key, out float[][]? ready)
+            ? ready
+            : Synthesise(key, count, subject, make);
+        return cache[key] = [.. samples.Select((variant, index) => new SoundClip(key + index, variant, Rate))];
+    }
+
+    static void TakeWhatWasMadeAhead()
+    {
+        Task<Dictionary<string, float[][]>> making = makingAhead!;
+        makingAhead = null;
+        madeAhead = making.GetAwaiter().GetResult();
+    }
 
     /// <summary>Each variant has a generator of its own, so they can be made side by side.</summary>
-    static SoundClip[] MakeSet<T>(string key, int count, T subject, Func<T, Random, float[]> make)
+    static float[][] Synthesise<T>(string key, int count, T subject, Func<T, Random, float[]> make)
     {
-        var set = new SoundClip[count];
+        var set = new float[count][];
         Parallel.For(0, count, variant =>
         {
             float[] samples = make(subject, new Random(Hash(key) * 31 + variant));
             FadeEnd(samples);
             Normalize(samples, Peak);
-            set[variant] = new SoundClip(key + variant, samples, Rate);
+            set[variant] = samples;
         });
         return set;
     }
