@@ -37,15 +37,49 @@ public static partial class SoundBank
     public static SoundClip RealisticGunShot(string? weaponId, GunSound kind, bool suppressed, int variant)
     {
         var weapon = (Id: weaponId ?? "", Kind: kind, Suppressed: suppressed);
-        if (!DetailedKeys.TryGetValue(weapon, out string? key))
-        {
-            string name = weapon.Id == "" ? kind.ToString() : weapon.Id;
-            DetailedKeys[weapon] = key = "realgun_v56_" + (suppressed ? "sup_" : "live_") + name;
-        }
-
-        SoundClip[] set = Get(key, 4, weapon, static (of, r) => BuildRealisticGunClip(of.Id, of.Kind, of.Suppressed, r));
+        SoundClip[] set = Get(DetailedKey(weapon), 4, weapon, DetailedShot);
         return set[Math.Abs(variant % 4)];
     }
+
+    /// <summary>
+    /// Synthesises the detailed shots of all these weapons side by side, which is quicker than one weapon after
+    /// another. Each becomes clips when it is first asked for, so the clips are made in the same order as before.
+    /// </summary>
+    public static void MakeRealisticGunShots(IEnumerable<(string? Id, GunSound Kind, bool Suppressed)> weapons)
+    {
+        if (makingAhead is not null) TakeWhatWasMadeAhead();
+        (string Key, (string Id, GunSound Kind, bool Suppressed) Weapon)[] missing =
+        [
+            .. weapons.Select(weapon => (Id: weapon.Id ?? "", weapon.Kind, weapon.Suppressed))
+                .Select(weapon => (Key: DetailedKey(weapon), Weapon: weapon))
+                .DistinctBy(weapon => weapon.Key)
+                .Where(weapon => !cache.ContainsKey(weapon.Key) && madeAhead?.ContainsKey(weapon.Key) != true),
+        ];
+        if (missing.Length == 0) return;
+
+        float[][][] sets = [.. missing.Select(_ => new float[4][])];
+        Parallel.For(0, 4 * missing.Length, job =>
+        {
+            (int set, int variant) = Math.DivRem(job, 4);
+            sets[set][variant] = Variant(missing[set].Key, variant, missing[set].Weapon, DetailedShot);
+        });
+
+        madeAhead ??= [];
+        for (int set = 0; set < missing.Length; set++) madeAhead[missing[set].Key] = sets[set];
+    }
+
+    static string DetailedKey((string Id, GunSound Kind, bool Suppressed) weapon)
+    {
+        if (!DetailedKeys.TryGetValue(weapon, out string? key))
+        {
+            string name = weapon.Id == "" ? weapon.Kind.ToString() : weapon.Id;
+            DetailedKeys[weapon] = key = "realgun_v56_" + (weapon.Suppressed ? "sup_" : "live_") + name;
+        }
+        return key;
+    }
+
+    static float[] DetailedShot((string Id, GunSound Kind, bool Suppressed) of, Random r) =>
+        BuildRealisticGunClip(of.Id, of.Kind, of.Suppressed, r);
 
     /// <summary>The simpler shot that six of the rifles also have; null for any other weapon.</summary>
     public static SoundClip? RifleCustom(string? weaponId, int variant) =>
@@ -186,14 +220,16 @@ public static partial class SoundBank
     static float[][] Synthesise<T>(string key, int count, T subject, Func<T, Random, float[]> make)
     {
         var set = new float[count][];
-        Parallel.For(0, count, variant =>
-        {
-            float[] samples = make(subject, new Random(Hash(key) * 31 + variant));
-            FadeEnd(samples);
-            Normalize(samples, Peak);
-            set[variant] = samples;
-        });
+        Parallel.For(0, count, variant => set[variant] = Variant(key, variant, subject, make));
         return set;
+    }
+
+    static float[] Variant<T>(string key, int variant, T subject, Func<T, Random, float[]> make)
+    {
+        float[] samples = make(subject, new Random(Hash(key) * 31 + variant));
+        FadeEnd(samples);
+        Normalize(samples, Peak);
+        return samples;
     }
 
     static int Hash(string key)

@@ -25,7 +25,7 @@ public sealed partial class BattleDirector
         bool normal = !BaseplateSandbox.LaunchPending && BattleSetup.Mode != GameMode.Sandbox;
         if (NetSession.IsPlayingClient) AwaitHostsSoldiers();
         else FieldTeams(normal);
-        foreach (CarriedRifle weapon in Scenes.FindAll<CarriedRifle>()) ReconstructionDemo.Warm(weapon.Def);
+        ReconstructionDemo.Warm([.. Scenes.FindAll<CarriedRifle>().Select(weapon => weapon.Def)]);
 
         ShowStart();
         FreePointer();

@@ -59,6 +59,20 @@ public sealed partial class ReconstructionDemo
     }
 
     /// <summary>
+    /// Makes the weapons' shots and spent cases now, so that no first round holds up a frame. The shots of different
+    /// weapons are synthesised side by side.
+    /// </summary>
+    public static void Warm(IReadOnlyCollection<WeaponDef> weapons)
+    {
+        if (GameSettings.GunSoundMode == RealisticGunSounds)
+        {
+            SoundBank.MakeRealisticGunShots(
+                weapons.Select(weapon => ((string?)weapon.Id, weapon.Sound, weapon.Suppressed)));
+        }
+        foreach (WeaponDef weapon in weapons) Warm(weapon);
+    }
+
+    /// <summary>
     /// Makes a weapon's shot and its spent case now, so that its first round does not hold up a frame.
     /// </summary>
     public static void Warm(WeaponDef weapon)
