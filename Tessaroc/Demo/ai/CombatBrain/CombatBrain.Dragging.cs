@@ -11,10 +11,17 @@ public sealed partial class CombatBrain
     const float GripLostAt = 2.2f;
     const float LongestDrag = 18;
 
+    /// <summary>A drag that has not moved the collar this far in this long is given up: the man is caught fast.</summary>
+    const float HeadwayMetres = 0.5f;
+    const float HeadwaySeconds = 8;
+
     CombatBrain? dragging;
     CombatBrain? draggedBy;
     Vector3 dragTo;
     float dragStarted;
+    Vector3 headwayFrom;
+    float headwayDue;
+    bool dragStalled;
 
     public CombatBrain? Dragging => dragging;
 
@@ -62,16 +69,29 @@ public sealed partial class CombatBrain
         wounded.draggedBy = this;
         wounded.target.Unfreeze();
         dragStarted = Now;
+        (headwayFrom, headwayDue, dragStalled) = (wounded.Collar, Now + HeadwaySeconds, false);
         hasDestination = false;
         dragTo = DragDestination(wounded);
     }
 
-    /// <summary>Walks backwards toward the chosen cover. True when he is there or has tried long enough.</summary>
+    /// <summary>
+    /// Walks backwards toward the chosen cover. True when he is there, has tried long enough, or the casualty does
+    /// not come: wedged in a doorway or among the dead, he would only be pulled at until the time ran out.
+    /// </summary>
     bool DragOn(ref CombatOrders orders, CombatBrain wounded, float giveUpAfter)
     {
         DragOrders(ref orders, wounded.Collar);
         Steer(dragTo, ref orders);
-        return RangeTo(dragTo) < 0.9f || Now - dragStarted > giveUpAfter;
+        return RangeTo(dragTo) < 0.9f || Now - dragStarted > giveUpAfter || Stalled(wounded);
+    }
+
+    bool Stalled(CombatBrain wounded)
+    {
+        if (Now < headwayDue) return false;
+
+        dragStalled = Vector3.FlatDistance(wounded.Collar, headwayFrom) < HeadwayMetres;
+        (headwayFrom, headwayDue) = (wounded.Collar, Now + HeadwaySeconds);
+        return dragStalled;
     }
 
     void DragOrders(ref CombatOrders orders, Vector3 collar)

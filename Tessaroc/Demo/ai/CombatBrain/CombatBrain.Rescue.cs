@@ -129,7 +129,8 @@ public sealed partial class CombatBrain
             StartDrag(casualty);
         }
 
-        if (DragOn(ref orders, casualty, giveUpAfter: 35)) EndRescue("arrived " + OneDecimal(RangeTo(dragTo)));
+        if (DragOn(ref orders, casualty, giveUpAfter: 35))
+            EndRescue(dragStalled ? "no headway" : "arrived " + OneDecimal(RangeTo(dragTo)));
     }
 
     /// <summary>A medic drags his own patient into cover, and then goes on treating him.</summary>

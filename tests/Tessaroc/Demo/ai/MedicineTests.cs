@@ -132,6 +132,19 @@ public sealed class MedicineTests : SkirmishTest
     }
 
     [Fact]
+    public void A_casualty_caught_fast_is_let_go_of_rather_than_pulled_at_for_half_a_minute()
+    {
+        // He comes from the far side of the cover, so that he backs into the man he holds.
+        (CombatBrain casualty, CombatBrain rescuer) = DragScene(from: new Vector2(-3, 5));
+        foreach (HitZone part in casualty.Body.Body.Parts) part.Body.Kinematic = true;
+
+        Await(() => rescuer.Dragging is null, 17);
+
+        Assert.Equal("no headway", rescuer.RescueEnd);
+        Never(() => rescuer.Current == Mode.Rescue, 10);
+    }
+
+    [Fact]
     public void A_casualty_whose_rescuer_is_killed_can_still_be_treated()
     {
         (CombatBrain casualty, CombatBrain rescuer) = DragScene();
@@ -196,7 +209,7 @@ public sealed class MedicineTests : SkirmishTest
         Assert.Equal((3, 3, 3, 3), (medic.Tourniquets, medic.Splints, medic.Needles, medic.FluidBags));
     }
 
-    (CombatBrain Casualty, CombatBrain Rescuer) DragScene()
+    (CombatBrain Casualty, CombatBrain Rescuer) DragScene(Vector2? from = null)
     {
         Field.Sandbags(5, -6);
         Field.MapTheGround(40);
@@ -206,7 +219,7 @@ public sealed class MedicineTests : SkirmishTest
         Cripple(casualty);
         CoverPoint.All[1].Entity.Active = false;
         casualty.Reveal(Field.Dummy(1, 0, 190));
-        CombatBrain rescuer = Field.Soldier(0, -2, -4);
+        CombatBrain rescuer = Field.Soldier(0, from?.X ?? -2, from?.Y ?? -4);
         rescuer.Bravery = 1;
         Await(() => rescuer.Dragging == casualty, 8);
         return (casualty, rescuer);
