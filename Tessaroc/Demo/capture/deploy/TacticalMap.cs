@@ -109,12 +109,14 @@ sealed partial class TacticalMap
         readonly DeployChoice choice;
         readonly UiImage disc;
         CombatBrain? shown;
+        CombatBrain? pressed;
 
         public SoldierDot(UiNode layer, DeployChoice choice)
         {
             this.choice = choice;
             disc = Disc(layer, "Soldier", Color.White, 11);
-            disc.Pickable(() => choice.ChooseSoldier(shown));
+            disc.Pickable(ChooseAsPressed);
+            disc.Node.Pressed += _ => pressed = shown;
         }
 
         public void Show(CombatBrain soldier, Vector2 at)
@@ -126,5 +128,18 @@ sealed partial class TacticalMap
         }
 
         public void Hide() => disc.Shown = false;
+
+        /// <summary>
+        /// The dots are dealt out afresh every frame, so when a man falls every dot after his moves on to the next
+        /// man, and in a crowd the next man may be under the pointer. A click takes the man the dot showed when it
+        /// was pressed, and is refused if he has fallen since.
+        /// </summary>
+        void ChooseAsPressed()
+        {
+            CombatBrain? soldier = pressed ?? shown;
+            pressed = null;
+            if (CaptureMode.Standing(soldier)) choice.ChooseSoldier(soldier);
+            else UISound.Back();
+        }
     }
 }

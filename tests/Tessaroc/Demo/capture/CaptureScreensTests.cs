@@ -73,6 +73,37 @@ public sealed class CaptureScreensTests : MatchTest
     }
 
     [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 3)]
+    public void A_click_on_the_map_takes_the_man_whose_dot_was_pressed(bool heFalls, int chosen)
+    {
+        List<CombatBrain> men =
+        [
+            Dummy(0, 0, new Vector3(-30, 0, -30)),
+            Dummy(0, 1, new Vector3(0, 0, -30)),
+            Dummy(0, 2, new Vector3(20, 0, -30)),
+            Dummy(0, 3, new Vector3(10, 0, -20)),
+        ];
+        Join(side: 0);
+        Stage.Click(Dots()[3]);
+        Assert.Equal(men[3], Screens.Choice.Soldier);
+
+        // While the button is held on Alpha 1's dot, Alpha 0 (or Alpha 1 himself) falls and every dot after his moves
+        // on to the next man; and Alpha 2 has walked to where Alpha 1 stood.
+        InputFeed.PlacePointer(Dots()[1].ShareToScreen(Anchor.Center));
+        InputFeed.Press(Key.MouseLeft);
+        Stage.RunFrames(1);
+        men[heFalls ? 1 : 0].Body.Die(DeathCause.Brain);
+        Shift(men[1], 20 * Vector3.Right);
+        Shift(men[2], 20 * Vector3.Left);
+        Stage.Run(0.5f);
+        InputFeed.Release(Key.MouseLeft);
+        Stage.RunFrames(2);
+
+        Assert.Equal(men[chosen], Screens.Choice.Soldier);
+    }
+
+    [Theory]
     [InlineData(0, "Alpha 1 is down - Alpha ")]
     [InlineData(1, "выведен из строя — вместо него выбран")]
     public void A_chosen_man_who_goes_down_is_replaced_only_with_a_word_on_the_button(int language, string words)
@@ -166,6 +197,15 @@ public sealed class CaptureScreensTests : MatchTest
         List<UiCanvas> bottomUp = [.. UiCanvas.All];
         UiCanvas tags = Match.Entity.Child("Battle UI")!.Require<UiCanvas>();
         Assert.InRange(bottomUp.IndexOf(marker.Canvas!), 0, bottomUp.IndexOf(tags) - 1);
+    }
+
+    /// <summary>The side's men on the tactical map, one dot a man.</summary>
+    List<UiNode> Dots() => [.. Stage.Widget("Men").Entity.Children.ToArray().Select(dot => dot.Require<UiNode>())];
+
+    static void Shift(CombatBrain man, Vector3 by)
+    {
+        foreach (HitZone part in man.Body.Body.Parts.Where(part => part.Exists()))
+            part.Body.Teleport(part.Body.Position + by, part.Body.Rotation);
     }
 
     string CardName(string card) =>
