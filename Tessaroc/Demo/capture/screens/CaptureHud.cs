@@ -41,11 +41,27 @@ sealed class CaptureHud
         if (ui.Director.View is { } view)
         {
             foreach (PointMarker marker in markers) marker.Refresh(view, player ?? view.Entity.Position);
+            SpreadMarkers();
         }
 
         zone.Show(player is { } place ? PointAt(place) : null, ui.Team);
         command.Position.Y = AndroidTouchControls.DesktopMode ? -24 : BelowTheTouchButtons;
         plan.Text = ui.Team < 0 ? "" : Phrases.Capital(ui.Mode.Plan[ui.Team]);
+    }
+
+    /// <summary>
+    /// Two points in the same direction would put one marker over the other. The nearer keeps its place over its flag
+    /// and the farther steps aside, so that both letters and both distances can be read.
+    /// </summary>
+    void SpreadMarkers()
+    {
+        List<PointMarker> placed = [];
+        foreach (PointMarker marker in markers.Where(marker => marker.Shown).OrderBy(marker => marker.Distance))
+        {
+            for (int step = 0; step < placed.Count && placed.Find(marker.Overlaps) is { } under; step++)
+                marker.StepAside(under);
+            placed.Add(marker);
+        }
     }
 
     CapturePoint? PointAt(Vector3 place)

@@ -12,6 +12,14 @@ sealed class PointMarker
 
     static readonly Vector2 EdgeMargin = new(56, 60);
 
+    // The room that a marker needs to be read, in reference units before its scale: the diamond, the tag over it, the
+    // distance under it, and the width of a distance such as "106 m".
+    const float DiamondTop = 20;
+    const float TaggedTop = 37;
+    const float DistanceFoot = 37;
+    const float ReadableWidth = 56;
+    const float Gap = 2;
+
     readonly UiNode layer;
     readonly CapturePoint point;
     readonly CaptureUI ui;
@@ -35,9 +43,22 @@ sealed class PointMarker
         tag = Centred(root, "", 13, Accent, bold: true).Place(Anchor.Center, 0, 27, 120, 20).OverScene();
     }
 
+    public bool Shown => root.Shown;
+
+    /// <summary>Metres from the player to the point.</summary>
+    public float Distance { get; private set; }
+
+    /// <summary>From the marker's middle to the top of its diamond or of its tag, scaled.</summary>
+    float Top => root.Scale.Y * (tag.Text.Length > 0 ? TaggedTop : DiamondTop);
+
+    /// <summary>From the marker's middle to the foot of its distance, scaled.</summary>
+    float Bottom => root.Scale.Y * DistanceFoot;
+
+    float HalfWidth => root.Scale.X * ReadableWidth / 2;
+
     public void Refresh(Camera view, Vector3 viewer)
     {
-        float distance = Vector3.Distance(viewer, point.Position);
+        float distance = Distance = Vector3.Distance(viewer, point.Position);
         bool inside = distance < point.Radius && Math.Abs(viewer.Y - point.Position.Y) < CapturePoint.HeightReach;
         bool isTarget = point == ui.Mode.Primary[ui.Team];
         bool inDanger = point.Owner == ui.Team && (point.Taking == 1 - ui.Team || point.Contested);
@@ -51,6 +72,19 @@ sealed class PointMarker
             ? (point.Owner < 0 ? "CAPTURE" : "ATTACK", Accent)
             : (inDanger ? "DEFEND" : "", Bad);
         root.Scale = new Vector2((isTarget ? 1.15f : 1) * Scalar.Mix(1.15f, 0.8f, Scalar.Fraction(20, 250, distance)));
+    }
+
+    public bool Overlaps(PointMarker other) =>
+        MathF.Abs(root.Position.X - other.root.Position.X) < HalfWidth + other.HalfWidth
+        && root.Position.Y - Bottom < other.root.Position.Y + other.Top
+        && other.root.Position.Y - other.Bottom < root.Position.Y + Top;
+
+    /// <summary>Moves the marker just above the other, or just below it where the screen ends above.</summary>
+    public void StepAside(PointMarker other)
+    {
+        float limit = layer.Extent.Y / 2 - EdgeMargin.Y;
+        float above = other.root.Position.Y + other.Top + Bottom + Gap;
+        root.Position.Y = above <= limit ? above : other.root.Position.Y - other.Bottom - Top - Gap;
     }
 
     /// <summary>Puts the marker over the flag and gives true, or on the edge of the screen in its direction.</summary>

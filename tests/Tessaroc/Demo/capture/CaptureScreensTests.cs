@@ -208,6 +208,33 @@ public sealed class CaptureScreensTests : MatchTest
             part.Body.Teleport(part.Body.Position + by, part.Body.Rotation);
     }
 
+    [Fact]
+    public void Two_points_in_the_same_direction_keep_their_markers_apart()
+    {
+        CapturePoint near = Point("C");
+        CapturePoint far = Match.Points.First(point => point.HomeBase && point.Owner == 1);
+        Join(side: 0);
+        Vector3 toFar = (far.Position - new Vector3(-10, 0, -10)).Flat;
+        Director.Possess(Director.Spawn(0, new Vector3(-10, 0, -10), CombatBrain.Role.Rifleman, yaw: toFar.Yaw));
+        Screens.ShowScreen(Screen.Playing);
+        Match.StartRound();
+        Stage.Run(1);
+
+        // Point C is moved halfway along the line of sight to the enemy's flag, so that both flags are in one spot.
+        Camera view = Director.View!;
+        Vector3 flag = 8.2f * Vector3.Up;
+        near.Entity.Position = Vector3.Lerp(view.Entity.Position, far.Position + flag, 0.5f) - flag;
+        Stage.RunFrames(2);
+
+        UiNode nearMarker = Stage.Widget("Marker C");
+        UiNode farMarker = Stage.Widget("Marker " + far.Label);
+        Vector2 nearFlag = nearMarker.Parent!.ScreenToLocal(view.WorldToScreen(near.Position + flag).XY);
+        Assert.Equal(nearFlag.X, nearMarker.Position.X, 2f);
+        Assert.Equal(nearFlag.Y, nearMarker.Position.Y, 2f);
+        Assert.Equal(nearMarker.Position.X, farMarker.Position.X, 2f);
+        Assert.InRange(farMarker.Position.Y - nearMarker.Position.Y, 50, 100);
+    }
+
     string CardName(string card) =>
         Stage.Widget(card).Entity.AllInChildren<UiText>().First(label => label.Text.Length > 0).Text;
 
