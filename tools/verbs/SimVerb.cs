@@ -57,7 +57,7 @@ static class SimVerb
     static object Fight(Stage stage, BattleDirector director, int seconds, bool story)
     {
         BattleWatch watch = new Entity("Battle watch").Add<BattleWatch>();
-        MatchWatch? match = CaptureMode.Instance is { } capture ? new MatchWatch(capture) : null;
+        MatchWatch? match = CaptureMode.Instance is { } capture ? MatchWatch.Watch(capture) : null;
         Cost frame = Cost.OfFrames(stage, seconds * 60);
         return new
         {
@@ -81,6 +81,7 @@ static class SimVerb
             match?.Tickets,
             match?.Winner,
             match?.EndedAt,
+            match?.Field,
             StateHash = BattleWatch.StateHash(),
             Story = story ? Story(director, watch) : null,
         };
