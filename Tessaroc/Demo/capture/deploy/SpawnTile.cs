@@ -12,12 +12,14 @@ sealed class SpawnTile
     readonly UiText name;
     readonly UiText state;
     PointBadge? badge;
+    CapturePoint? pressed;
 
     public SpawnTile(UiNode row, int index, CaptureUI ui)
     {
         this.ui = ui;
         back = Box(row, $"Point {index}", PanelLight).Place(Anchor.TopLeft, 186 * index, 0, 176, 112);
-        back.Pickable(() => ui.Choice.ChooseSpawn(badge?.Point));
+        back.Pickable(ChooseAsPressed);
+        back.Node.Pressed += _ => pressed = badge?.Point;
         edge = Plain(back, "Edge", Good).Place(Anchor.Bottom, 0, 0, 176, 4);
         name = Centred(back, "", 16, Text, bold: true).Place(Anchor.Bottom, 0, 34, 170, 22);
         state = Centred(back, "", 12, Good, bold: true).Place(Anchor.Bottom, 0, 12, 170, 20);
@@ -43,6 +45,17 @@ sealed class SpawnTile
         bool chosen = point == ui.Choice.Point;
         back.Color = chosen ? ChosenBack : PanelLight;
         edge.Color = chosen ? Good : IsUnderAttack(point) ? Bad : Color.Grey(1, 0.06f);
+    }
+
+    /// <summary>
+    /// The front line comes first and moves as the fight does, so the tiles may change places while the button is
+    /// held. A click takes the point the tile showed when it was pressed; one lost since is refused.
+    /// </summary>
+    void ChooseAsPressed()
+    {
+        CapturePoint? point = pressed ?? badge?.Point;
+        pressed = null;
+        ui.Choice.ChooseSpawn(point);
     }
 
     (string Word, Color Color) Status(CapturePoint point, CapturePoint? front)

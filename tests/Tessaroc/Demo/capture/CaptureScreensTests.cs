@@ -103,6 +103,36 @@ public sealed class CaptureScreensTests : MatchTest
         Assert.Equal(men[chosen], Screens.Choice.Soldier);
     }
 
+    [Fact]
+    public void A_click_on_a_point_takes_the_one_the_tile_showed_when_it_was_pressed()
+    {
+        Rank(0, 3, new Vector3(0, 0, -30));
+        foreach (string label in (string[])["A", "B"])
+        {
+            Give(Point(label), 0);
+            Point(label).Credits = 2;
+        }
+
+        Join(side: 0);
+        Stage.Click("Tab 0");
+        Assert.Equal(Point("B"), Screens.Choice.Point);
+        Stage.Click("Point 1");
+        Assert.Equal(Point("A"), Screens.Choice.Point);
+
+        // While the button is held on point B, the front line's tile, an enemy comes near it and point A becomes the
+        // front: the two tiles change places.
+        InputFeed.PlacePointer(Stage.Widget("Point 0").ShareToScreen(Anchor.Center));
+        InputFeed.Press(Key.MouseLeft);
+        Stage.RunFrames(1);
+        Dummy(1, 0, Point("B").Position + 15 * Vector3.Right);
+        Stage.Run(0.5f);
+        Assert.Equal(Point("A"), Match.FrontSpawn(0));
+        InputFeed.Release(Key.MouseLeft);
+        Stage.RunFrames(2);
+
+        Assert.Equal(Point("B"), Screens.Choice.Point);
+    }
+
     [Theory]
     [InlineData(0, "Alpha 1 is down - Alpha ")]
     [InlineData(1, "выведен из строя — вместо него выбран")]
