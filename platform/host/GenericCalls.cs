@@ -7,11 +7,15 @@ namespace Tessaroc.Platform;
 /// <summary>
 /// The closed generic methods that compiled code calls: <c>List&lt;(Vector3, float)&gt;.Add</c> exists only where
 /// the game names it, so walking the types never finds it. They are read from the calls in each method's body, and
-/// from theirs in turn, a few calls deep, which covers what a list or dictionary does inside.
+/// from theirs in turn, a few calls deep, which covers what a list, a sort or a dictionary does inside.
 /// </summary>
 sealed class GenericCalls
 {
-    const int Depth = 3;
+    /// <summary>
+    /// A list's sort reaches its partitioning four calls below the game's own; at three, a battle still compiled a
+    /// sort of each kind of struct that it sorts, in the frame that first did so.
+    /// </summary>
+    const int Depth = 6;
 
     static readonly Dictionary<short, OpCode> Codes = typeof(OpCodes)
         .GetFields(BindingFlags.Public | BindingFlags.Static)

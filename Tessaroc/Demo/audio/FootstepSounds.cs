@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc.Demo;
 
 /// <summary>A set of steps for each kind of ground, and the rule that tells the kinds apart by name.</summary>
@@ -84,6 +86,7 @@ public sealed class FootstepSounds
     static bool Has(string name, string[] words) => words.Any(name.Contains);
 
     /// <summary>Cuts a step to its audible part, brings it to a standard peak and fades both its ends.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
     static SoundClip Prepare(SoundClip source)
     {
         float peak = 0;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc;
 
 /// <summary>
@@ -70,16 +72,21 @@ sealed class PartSurface
             .Max(across => (float?)across.Length());
     }
 
+    /// <summary>
+    /// A plain loop, compiled ahead: the first dressing on each part walks all of a uniform's vertices, within a frame.
+    /// </summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
     static Vector3[] PointsOn(Mesh? mesh, int bone)
     {
         if (mesh is null || bone < 0) return [];
         if (ClothOf.TryGetValue((mesh, bone), out Vector3[]? known)) return known;
 
-        return ClothOf[(mesh, bone)] =
-        [
-            .. Enumerable.Range(0, mesh.Weights.Length)
-                .Where(vertex => mesh.Weights[vertex].Bone0 == bone && mesh.Weights[vertex].Weight0 > 0.5f)
-                .Select(vertex => Vector3.Transform(mesh.Positions[vertex], mesh.BindPoses[bone])),
-        ];
+        var points = new List<Vector3>();
+        for (int vertex = 0; vertex < mesh.Weights.Length; vertex++)
+        {
+            if (mesh.Weights[vertex].Bone0 == bone && mesh.Weights[vertex].Weight0 > 0.5f)
+                points.Add(Vector3.Transform(mesh.Positions[vertex], mesh.BindPoses[bone]));
+        }
+        return ClothOf[(mesh, bone)] = [.. points];
     }
 }

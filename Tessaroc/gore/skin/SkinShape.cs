@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc;
 
 /// <summary>
@@ -111,6 +113,7 @@ public sealed class SkinShape
 
     float MetresSquared(Vector3 a, Vector3 b) => ((a - b) * scale).LengthSquared();
 
+    [MethodImpl(Precompiler.RareButHeavy)]
     void Recompute(List<FleshDamage.Wound> wounds, Vector3 centre, float reach, float depth)
     {
         for (int i = 0; i < built.Length; i++)
@@ -123,6 +126,7 @@ public sealed class SkinShape
         }
     }
 
+    [MethodImpl(Precompiler.RareButHeavy)]
     void Rebuild()
     {
         Quaternion bend = kink.Degrees == 0 ? Quaternion.Identity : Turn.About(kink.Axis, kink.Degrees);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc.Demo;
 
 /// <summary>Paints the star of cracks that a round leaves in a pane.</summary>
@@ -113,6 +115,7 @@ sealed class CrackPainter(int variant)
         }
     }
 
+    [MethodImpl(Precompiler.RareButHeavy)]
     byte[] WithHole()
     {
         var pixels = new byte[Size * Size * 4];

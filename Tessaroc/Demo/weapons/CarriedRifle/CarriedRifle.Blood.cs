@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc.Demo;
 
 // Blood that lands on the weapon from a wound beside it.
@@ -38,6 +40,7 @@ public sealed partial class CarriedRifle
             box.Size = bounds.Size;
         });
 
+    [MethodImpl(Precompiler.RareButHeavy)]
     static (Vector3 Point, Vector3 Normal)? NearestFacing((Vector3 Point, Vector3 Normal)[] surface, Vector3 source)
     {
         (Vector3, Vector3)? nearest = null;
@@ -53,6 +56,7 @@ public sealed partial class CarriedRifle
         return nearest;
     }
 
+    [MethodImpl(Precompiler.RareButHeavy)]
     static (Vector3 Point, Vector3 Normal)[] PointsOf(Mesh mesh)
     {
         if (SurfacePoints.TryGetValue(mesh, out var surface)) return surface;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc.Demo;
 
 // The arithmetic of one round's flight, for those who must know where it will go before it is fired.
@@ -46,6 +48,7 @@ public sealed partial class WeaponDef
     }
 
     /// <summary>Flies a level shot until it is spent, then guesses the rest of the table.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
     float[] Tabulate()
     {
         var table = new float[DropEntries];
