@@ -65,11 +65,19 @@ public sealed partial class BloodTracePool
     {
         BloodMark? taker = Nearest(index.Near(deposit.Point, 0.36f, deposit.Surface), deposit);
         BloodMark? leastMissed = null;
+        float leastMissedExpendability = 0;
         for (int probe = 0; probe < 256 && taker is null; probe++)
         {
             BloodMark mark = NextMark(ref windowCursor);
-            if (mark.Surface == deposit.Surface) taker = mark;
-            else if (leastMissed is null || Expendability(mark) > Expendability(leastMissed)) leastMissed = mark;
+            if (mark.Surface == deposit.Surface)
+            {
+                taker = mark;
+                continue;
+            }
+
+            float expendability = Expendability(mark);
+            if (leastMissed is null || expendability > leastMissedExpendability)
+                (leastMissed, leastMissedExpendability) = (mark, expendability);
         }
 
         if (taker is not null) TopUp(taker, deposit.Volume);
