@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime;
 
 namespace Tessaroc.Tools;
 
@@ -17,13 +18,21 @@ static class SimVerb
         var seed = new Option<int>("--seed") { DefaultValueFactory = _ => 1 };
         var settings = new Option<string[]>("--set") { Description = "A setting, such as Difficulty=2." };
         var story = new Option<bool>("--story") { Description = "Add the battle's log and every mishap." };
+        var cold = new Option<bool>("--cold")
+        {
+            Description = "Leave the compiling to the battle's first calls, as no player's game does.",
+        };
 
         return new Command("sim", "Fight a battle with no graphics, 60 frames to a second.")
         {
-            scene, mode, soldiers, seconds, seed, settings, story,
+            scene, mode, soldiers, seconds, seed, settings, story, cold,
         }.Doing(arguments =>
         {
             if (arguments.GetValue(seconds) < 1) throw new ArgumentException("--seconds must be at least 1.");
+
+            // A player's battle comes after the menus, in which the game has compiled itself ahead; without that, the
+            // first half-minute of a battle would time the compiler more than the battle.
+            if (!arguments.GetValue(cold)) Precompiler.Compile(GameContent.Assemblies);
 
             using var stage = Stage.Headless(arguments.GetValue(seed));
             Configure(arguments.GetValue(settings) ?? []);
@@ -58,13 +67,16 @@ static class SimVerb
     {
         BattleWatch watch = new Entity("Battle watch").Add<BattleWatch>();
         MatchWatch? match = CaptureMode.Instance is { } capture ? MatchWatch.Watch(capture) : null;
+        TimeSpan compiledBefore = JitInfo.GetCompilationTime(currentThread: true);
         Cost frame = Cost.OfFrames(stage, seconds * 60);
+        TimeSpan compiling = JitInfo.GetCompilationTime(currentThread: true) - compiledBefore;
         return new
         {
             SimSeconds = seconds,
             RealtimeFactor = Math.Round(1000 * Host.FrameSeconds / frame.Milliseconds, 2),
             FrameMsP99 = frame.P99Milliseconds,
             AllocBytesPerFrame = frame.AllocatedBytes,
+            CompileMs = Math.Round(compiling.TotalMilliseconds),
             PeakRssMb = Process.GetCurrentProcess().PeakWorkingSet64 >> 20,
             Errors = stage.TakeErrors().Count,
             Nonfinite = watch.Records.Count(record => record.NonFinite),
