@@ -13,6 +13,7 @@ sealed class CaptureHud
     readonly CaptureUI ui;
     readonly UiNode markerLayer;
     readonly PointMarker[] markers;
+    readonly List<PointMarker> shown = [];
     readonly ZonePanel zone;
     readonly UiNode command;
     readonly UiText plan;
@@ -55,13 +56,28 @@ sealed class CaptureHud
     /// </summary>
     void SpreadMarkers()
     {
-        List<PointMarker> placed = [];
-        foreach (PointMarker marker in markers.Where(marker => marker.Shown).OrderBy(marker => marker.Distance))
+        shown.Clear();
+        foreach (PointMarker marker in markers)
         {
-            for (int step = 0; step < placed.Count && placed.Find(marker.Overlaps) is { } under; step++)
-                marker.StepAside(under);
-            placed.Add(marker);
+            if (marker.Shown) shown.Add(marker);
         }
+
+        shown.Sort(static (one, other) => one.Distance.CompareTo(other.Distance));
+        for (int i = 1; i < shown.Count; i++)
+        {
+            for (int step = 0; step < i && Under(shown[i], i) is { } under; step++) shown[i].StepAside(under);
+        }
+    }
+
+    /// <summary>The first of the nearer markers that this one covers.</summary>
+    PointMarker? Under(PointMarker marker, int nearer)
+    {
+        for (int i = 0; i < nearer; i++)
+        {
+            if (marker.Overlaps(shown[i])) return shown[i];
+        }
+
+        return null;
     }
 
     CapturePoint? PointAt(Vector3 place)
