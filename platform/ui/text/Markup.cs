@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace Tessaroc.Platform;
 
-/// <summary>Follows the nested b, i, color and size tags of a rich text as it is read from left to right.</summary>
+/// <summary>
+/// Follows the nested b, i, color, size and nobr tags of a rich text as it is read from left to right. Within nobr,
+/// a space is no place to break a line.
+/// </summary>
 sealed class Markup
 {
     readonly Stack<Color> colors = [];
@@ -10,8 +13,11 @@ sealed class Markup
     TextFormat format;
     int bold;
     int italic;
+    int unbroken;
 
     public TextStyle Style => format.Style | (bold > 0 ? TextStyle.Bold : 0) | (italic > 0 ? TextStyle.Italic : 0);
+
+    public bool Unbroken => unbroken > 0;
 
     public float Size => sizes.TryPeek(out float size) ? size : format.Size;
 
@@ -21,7 +27,7 @@ sealed class Markup
     public void Begin(in TextFormat plain)
     {
         format = plain;
-        bold = italic = 0;
+        bold = italic = unbroken = 0;
         colors.Clear();
         sizes.Clear();
     }
@@ -62,6 +68,9 @@ sealed class Markup
                 return true;
             case "i" or "/i":
                 italic += tag is "i" ? 1 : -1;
+                return true;
+            case "nobr" or "/nobr":
+                unbroken += tag is "nobr" ? 1 : -1;
                 return true;
             case "/color":
                 return colors.TryPop(out _);

@@ -4,7 +4,7 @@ using System.Text;
 namespace Tessaroc.Platform;
 
 /// <summary>One character in its place: <see cref="Pen"/> is on the baseline, from the box's bottom left.</summary>
-record struct Letter(Glyph Glyph, int Character, int Index, float Size, Color? Color)
+record struct Letter(Glyph Glyph, int Character, int Index, float Size, Color? Color, bool Unbroken = false)
 {
     public Vector2 Pen { get; set; }
 
@@ -70,7 +70,7 @@ sealed class TextLayout
 
             Rune.DecodeFromUtf16(text.AsSpan(index), out Rune rune, out length);
             Glyph glyph = IsInvisible(rune) ? Glyph.Blank : format.Font.Glyph(rune.Value, markup.Style);
-            letters.Add(new Letter(glyph, rune.Value, index, markup.Size, markup.Color));
+            letters.Add(new Letter(glyph, rune.Value, index, markup.Size, markup.Color, markup.Unbroken));
         }
 
         // Every line ends in a line feed, the last one too; it is also where a caret after the text stands.
@@ -98,7 +98,7 @@ sealed class TextLayout
             Letter letter = letters[i];
             width += letter.Width;
             if (letter.Character == '\n') return i + 1;
-            if (letter.Character == ' ') afterLastSpace = i + 1;
+            if (letter is { Character: ' ', Unbroken: false }) afterLastSpace = i + 1;
             else if (width > widest && i > start) return afterLastSpace > 0 ? afterLastSpace : i;
         }
     }

@@ -27,6 +27,7 @@ public sealed class TextLayoutTests
     [InlineData("aaaaaaaaaaaa", false, "aaaaaaaa|aaaa")]
     [InlineData("a\n\na a", false, "a||a a")]
     [InlineData("a\na\na", true, "a|a")]
+    [InlineData("aaa <nobr>aaa aaa</nobr>", false, "aaa|aaa aaa")]
     public void Lines_break_at_spaces_and_else_anywhere(string text, bool truncates, string lines)
     {
         var box = new Vector2(Overlay.Measure("aaaaaaaa", Plain).X + 1, 50);

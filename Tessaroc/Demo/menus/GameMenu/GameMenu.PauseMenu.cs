@@ -50,6 +50,7 @@ public sealed partial class GameMenu
             + Standing(director.Teams[1], now.Second);
     }
 
+    /// <summary>A side's name and count stay on one line, so that a long name moves down whole.</summary>
     static string Standing(BattleDirector.TeamSetup team, int alive) =>
-        $"      <color=#{team.Color.ToHex()}>{team.Name}</color>  {alive} standing";
+        $"      <nobr><color=#{team.Color.ToHex()}>{team.Name}</color>  {alive} standing</nobr>";
 }
