@@ -68,11 +68,14 @@ sealed class ConditionBlock
         line.Color = share < alarmBelow ? Alarm : W1;
     }
 
+    /// <summary>
+    /// A medic on his way is told by the third aid key, which then reads so. Said here as well, it made the line too
+    /// long for its box, and the whole line shrank to a size that nobody could read.
+    /// </summary>
     static string Supplies(CombatBrain player)
     {
         string tourniquets = player.Tourniquets > 0 ? Say($"  ·  TOURNIQUETS ×{player.Tourniquets}") : "";
-        string medic = player.MedicComing ? "  ·  MEDIC COMING" : "";
-        return Say($"DRESSINGS ×{player.Bandages}{tourniquets}  ·  PAINKILLER ×{player.Injectors}{medic}");
+        return Say($"DRESSINGS ×{player.Bandages}{tourniquets}  ·  PAINKILLER ×{player.Injectors}");
     }
 
     void ShowHeart(Heartbeat beat)
