@@ -5,6 +5,9 @@ namespace Tessaroc.Tools;
 
 static class GoreBenchmark
 {
+    /// <summary>Half a second of frames.</summary>
+    const int BlastAftermath = 30;
+
     /// <summary>
     /// Milliseconds for the catalog, for hits on a soldier in uniform, and for the two frames after each hit, in which
     /// the physics meets what came loose. Each is the processor time of this thread, which a loaded machine bends far
@@ -15,6 +18,8 @@ static class GoreBenchmark
     /// that ordinary contacts and joints are worked, and it runs until the runtime has stopped recompiling what runs
     /// often. Without that every frame would run the physics' first, slow form, and the figures would show the runtime
     /// warming up rather than what a severing costs. "quiet" is two frames of that range before anybody is hit.
+    /// "blast_frames" are the two frames after the blast, and "blast_worst_frame" the longest of the half second after
+    /// it, which is the hitch that a player feels.
     /// </remarks>
     [Benchmark("gore")]
     static object Run()
@@ -34,10 +39,14 @@ static class GoreBenchmark
         (double[] firstSoldier, double[] firstFrames) = ShootOffLeg(soldiers[0]);
         (double[] nextSoldier, double[] nextFrames) = ShootOffLeg(soldiers[1]);
         double blast = Time(() => soldiers[2].Blast(soldiers[2].Body.Pelvis.Entity.Position + Vector3.Forward, 1.2f));
-        double blastFrames = Time(() => range.Stage.RunFrames(2));
+        double[] afterBlast =
+            [.. Enumerable.Range(0, BlastAftermath).Select(_ => Time(() => range.Stage.RunFrames(1)))];
+        double blastFrames = Math.Round(afterBlast[0] + afterBlast[1], 2);
+        double blastWorstFrame = afterBlast.Max();
         return new
         {
             compiling, catalog, settling, quiet, firstSoldier, firstFrames, nextSoldier, nextFrames, blast, blastFrames,
+            blastWorstFrame,
         };
 
         (double[] Shots, double[] Frames) ShootOffLeg(ArenaTarget soldier)
