@@ -5,26 +5,36 @@ namespace Tessaroc.Platform;
 /// <summary>One array of a mesh. It counts its rewrites, so only what changed goes to the graphics card.</summary>
 internal abstract class Channel(Mesh owner)
 {
+    protected Mesh Owner { get; } = owner;
     public int Count { get; private set; }
     public int Version { get; private set; }
     public abstract ReadOnlySpan<byte> Bytes { get; }
 
     public void Clear() => NoteRewrite(0);
 
+    /// <summary>Lets go of the array, when its mesh is destroyed.</summary>
+    public abstract void Release();
+
     protected void NoteRewrite(int count)
     {
         Count = count;
         Version++;
-        owner.Version++;
+        Owner.Version++;
     }
 }
 
 internal sealed class Channel<T>(Mesh owner) : Channel(owner) where T : unmanaged
 {
-    T[] items = [];
-    bool shared;
+    /// <summary>
+    /// Below this many items an array of its own is not worth borrowing. Above it, the copy that a cut or a wound
+    /// makes of a shared mesh comes from the <see cref="ArrayStore{T}"/> and goes back when that mesh is destroyed,
+    /// so that a battle's wounds and severed limbs do not heap up arrays for the collector.
+    /// </summary>
+    const int FewestBorrowed = 1024;
 
-    public ReadOnlySpan<T> Items => items.AsSpan(0, Count);
+    Holding held = Holding.None;
+
+    public ReadOnlySpan<T> Items => held.Array.AsSpan(0, Count);
     public override ReadOnlySpan<byte> Bytes => MemoryMarshal.AsBytes(Items);
 
     public void Set(ReadOnlySpan<T> values) => values.CopyTo(Rewrite(values.Length));
@@ -32,17 +42,92 @@ internal sealed class Channel<T>(Mesh owner) : Channel(owner) where T : unmanage
     /// <summary>Takes on another's items without copying them: the two part when either is rewritten.</summary>
     public void Share(Channel<T> source)
     {
-        items = source.items;
-        shared = source.shared = true;
+        Holding taken = source.held.Join();
+        LetGo();
+        held = taken;
         NoteRewrite(source.Count);
     }
 
     /// <summary>Makes room for <paramref name="count"/> items, all of which the caller must write.</summary>
     public Span<T> Rewrite(int count)
     {
-        if (shared) (items, shared) = ([], false);
-        if (items.Length < count) items = new T[Math.Max(count, items.Length * 2)];
+        if (held.IsShared) Replace(Holding.Borrow(count, FewestBorrowed));
+        else if (held.Array.Length < count) Replace(Holding.Own(new T[Math.Max(count, held.Array.Length * 2)]));
         NoteRewrite(count);
-        return items.AsSpan(0, count);
+        return held.Array.AsSpan(0, count);
+    }
+
+    /// <summary>The items, to change in place. A channel that shares them with another first takes a copy.</summary>
+    public Span<T> Edit()
+    {
+        int count = Count;
+        if (held.IsShared)
+        {
+            Holding copy = Holding.Borrow(count, FewestBorrowed);
+            Items.CopyTo(copy.Array);
+            Replace(copy);
+        }
+
+        NoteRewrite(count);
+        return held.Array.AsSpan(0, count);
+    }
+
+    /// <summary>Takes those of another's items that are picked, in their order, if it has them all.</summary>
+    public void Gather(Channel<T> source, ReadOnlySpan<int> picks)
+    {
+        ReadOnlySpan<T> from = source.Items;
+        if (from.Length != source.Owner.VertexCount || from.Length == 0)
+        {
+            Clear();
+            return;
+        }
+
+        Span<T> into = Rewrite(picks.Length);
+        for (int i = 0; i < picks.Length; i++) into[i] = from[picks[i]];
+    }
+
+    public override void Release()
+    {
+        LetGo();
+        held = Holding.None;
+        Clear();
+    }
+
+    void Replace(Holding next)
+    {
+        LetGo();
+        held = next;
+    }
+
+    void LetGo()
+    {
+        if (held.Leave() && held.Borrowed) ArrayStore<T>.Give(held.Array);
+    }
+
+    /// <summary>An array and the number of channels that hold it.</summary>
+    sealed class Holding(T[] array, bool borrowed)
+    {
+        /// <summary>The empty array, which is nobody's to give back.</summary>
+        public static readonly Holding None = new([], borrowed: false);
+
+        int holders = 1;
+
+        public T[] Array { get; } = array;
+        public bool Borrowed { get; } = borrowed;
+        public bool IsShared => this != None && Volatile.Read(ref holders) > 1;
+
+        public static Holding Own(T[] array) => new(array, borrowed: false);
+
+        public static Holding Borrow(int count, int fewest) =>
+            count < fewest ? new(new T[count], borrowed: false) : new(ArrayStore<T>.Take(count), borrowed: true);
+
+        public Holding Join()
+        {
+            if (this != None) Interlocked.Increment(ref holders);
+            return this;
+        }
+
+        /// <summary>Says whether this was the last holder.</summary>
+        public bool Leave() => this != None && Interlocked.Decrement(ref holders) == 0;
     }
 }

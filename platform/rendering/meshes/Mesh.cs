@@ -188,10 +188,48 @@ public sealed partial class Mesh : Asset
         for (int i = 0; i < corners.Length; i++) corners[i] = i / pattern.Length * stride + pattern[i % pattern.Length];
     }
 
+    /// <summary>
+    /// The positions, to move in place. A mesh that shares them with its original first takes a copy of its own.
+    /// </summary>
+    public Span<Vector3> EditPositions()
+    {
+        if (!boundsFixed) bounds = null;
+        ShapeVersion++;
+        return PositionChannel.Edit();
+    }
+
+    /// <summary>The weights, to change in place, as <see cref="EditPositions"/> does the positions.</summary>
+    public Span<SkinWeight> EditWeights() => WeightChannel.Edit();
+
+    /// <summary>
+    /// A mesh of some of this one's vertices, in the order given, with its bind poses and none of its triangles.
+    /// A channel that does not have a value for every vertex is left empty.
+    /// </summary>
+    public Mesh Subset(ReadOnlySpan<int> vertices)
+    {
+        var subset = new Mesh(Name) { BindPoses = [.. BindPoses] };
+        subset.PositionChannel.Gather(PositionChannel, vertices);
+        subset.NormalChannel.Gather(NormalChannel, vertices);
+        subset.TangentChannel.Gather(TangentChannel, vertices);
+        subset.ColorChannel.Gather(ColorChannel, vertices);
+        subset.UvChannel.Gather(UvChannel, vertices);
+        subset.Uv1Channel.Gather(Uv1Channel, vertices);
+        subset.Uv2Channel.Gather(Uv2Channel, vertices);
+        subset.Uv3Channel.Gather(Uv3Channel, vertices);
+        subset.WeightChannel.Gather(WeightChannel, vertices);
+        if (boundsFixed) subset.Bounds = Bounds;
+        subset.SubmeshCount = 0;
+        return subset;
+    }
+
     protected override void OnDestroy()
     {
         Resident?.Release();
         farForms?.Forget();
+        foreach (Channel channel in (ReadOnlySpan<Channel>)[PositionChannel, NormalChannel, TangentChannel,
+                     ColorChannel, UvChannel, Uv1Channel, Uv2Channel, Uv3Channel, WeightChannel])
+            channel.Release();
+        foreach (Channel<int> submesh in submeshes) submesh.Release();
     }
 
     void TrianglesChanged()

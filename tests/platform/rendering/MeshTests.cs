@@ -49,4 +49,47 @@ public sealed class MeshTests
         Near.Equal(Vector3.Up, skin.Bake().Positions[0], 1e-5f);
         Assert.Same(Material.Default, copy.Material);
     }
+
+    [Fact]
+    public void Copies_part_from_their_original_when_changed_and_destroying_one_spoils_none_of_the_others()
+    {
+        using var stage = Stage.Bare();
+        Vector3[] points = [.. Enumerable.Range(0, 3000).Select(i => new Vector3(i, 0, 0))];
+        var original = new Mesh { Positions = points };
+        (Mesh first, Mesh second) = (original.Clone(), original.Clone());
+
+        first.EditPositions()[0] = Vector3.One;
+        first.DestroyNow();
+        Mesh third = original.Clone();
+        third.EditPositions()[1] = -Vector3.One;
+        original.DestroyNow();
+
+        Assert.Equal(points, second.Positions.ToArray());
+        Assert.Equal([points[0], -Vector3.One, points[2]], third.Positions[..3].ToArray());
+        Assert.Equal(points[3..], third.Positions[3..].ToArray());
+        Assert.True(first.Positions.IsEmpty);
+    }
+
+    [Fact]
+    public void A_subset_takes_the_picked_vertices_of_every_channel_that_has_them_all()
+    {
+        var mesh = new Mesh
+        {
+            Positions = [Vector3.Zero, Vector3.Right, Vector3.Up, Vector3.One],
+            Uv = [new(0, 0), new(1, 0), new(0, 1), new(1, 1)],
+            Colors = [Color.White],
+            Weights = [new(0, 1), new(1, 1), new(2, 1), new(3, 1)],
+            BindPoses = [Matrix4x4.Identity],
+            Triangles = [0, 1, 2, 1, 3, 2],
+        };
+
+        Mesh subset = mesh.Subset([3, 1]);
+
+        Assert.Equal([Vector3.One, Vector3.Right], subset.Positions.ToArray());
+        Assert.Equal([new(1, 1), new(1, 0)], subset.Uv.ToArray());
+        Assert.Equal([3, 1], subset.Weights.ToArray().Select(weight => weight.Bone0));
+        Assert.True(subset.Colors.IsEmpty);
+        Assert.Equal(0, subset.TriangleCount);
+        Assert.Single(subset.BindPoses);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Buffers;
+using System.Runtime.InteropServices;
 using static Tessaroc.Demo.UniformPart;
 
 namespace Tessaroc.Demo;
@@ -17,6 +18,12 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
 {
     /// <summary>A vertex goes with the severed parts if they have this much of its weight.</summary>
     const float SeveredShare = 0.45f;
+
+    /// <summary>
+    /// A piece with no more than this share of the source's vertices gets arrays of its own, sized to it: every one
+    /// of its vertices costs about three times what the cut changes of a vertex in a shared copy.
+    /// </summary>
+    const int SmallPiece = 3;
 
     /// <summary>The heir of a bone whose weight goes to none.</summary>
     const int Dropped = -1;
@@ -41,18 +48,30 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     }
 
     /// <summary>
-    /// The cloth that leaves with the parts, if any, and the sub-mesh that each of its own came from.
+    /// The cloth that leaves with the parts, if any, and the sub-mesh that each of its own came from. A small piece
+    /// has only the vertices that its triangles use, so that a hand that comes off costs a hand's worth of cloth; a
+    /// large one shares all but what the cut changes with the source. Either way only the vertices that it shows
+    /// are rebound.
     /// </summary>
     public Mesh? Extract(Mesh source, int mask, Entity[] bones, out int[] oldSlots)
     {
         bool[] leaves = Leaving(source, mask);
-        List<int[]> submeshes = TrianglesOnSide(source, leaves, leaving: true);
-        oldSlots = [.. Enumerable.Range(0, submeshes.Count).Where(slot => submeshes[slot].Length > 0)];
-        if (oldSlots.Length == 0) return null;
+        List<Corners> submeshes = TrianglesOnSide(source, leaves, leaving: true);
+        oldSlots = [.. Enumerable.Range(0, submeshes.Count).Where(slot => submeshes[slot].Count > 0)];
+        if (oldSlots.Length == 0)
+        {
+            Corners.ReturnAll(submeshes);
+            return null;
+        }
 
-        Mesh piece = Copy(source, " (detached)", submeshes.FindAll(corners => corners.Length > 0));
+        submeshes.RemoveAll(corners => corners.Count == 0);
+        List<int> shown = VerticesOf(source.VertexCount, submeshes);
+        bool compact = shown.Count * SmallPiece <= source.VertexCount;
+        Mesh piece = compact
+            ? Compact(source, " (detached)", submeshes, shown, ref leaves)
+            : Copy(source, " (detached)", submeshes);
         Hem(piece, leaves, leaving: true, bones[Severed], Severed, Outward);
-        Rebind(piece, ~mask, _ => Dropped, Severed);
+        Rebind(piece, ~mask, _ => Dropped, Severed, compact ? null : shown);
         return piece;
     }
 
@@ -105,9 +124,9 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
 
     /// <summary>For each sub-mesh, the corners of the triangles that leave, or of those that stay.</summary>
     [MethodImpl(Precompiler.RareButHeavy)]
-    static List<int[]> TrianglesOnSide(Mesh mesh, bool[] leaves, bool leaving)
+    static List<Corners> TrianglesOnSide(Mesh mesh, bool[] leaves, bool leaving)
     {
-        List<int[]> submeshes = [];
+        List<Corners> submeshes = [];
         for (int slot = 0; slot < mesh.SubmeshCount; slot++)
         {
             ReadOnlySpan<int> corners = mesh.TrianglesOf(slot);
@@ -122,44 +141,98 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
                 count += 3;
             }
 
-            submeshes.Add(kept[..count]);
-            ArrayPool<int>.Shared.Return(kept);
+            submeshes.Add(new Corners(kept, count));
         }
 
         return submeshes;
     }
 
-    static Mesh Copy(Mesh source, string suffix, List<int[]> submeshes)
+    /// <summary>A copy that shares all but its triangles with the source, until it is changed.</summary>
+    static Mesh Copy(Mesh source, string suffix, List<Corners> submeshes)
     {
         Mesh copy = source.Clone();
         copy.Name += suffix;
         copy.SubmeshCount = 0;
-        for (int slot = 0; slot < submeshes.Count; slot++) copy.SetTriangles(slot, submeshes[slot]);
+        for (int slot = 0; slot < submeshes.Count; slot++) copy.SetTriangles(slot, submeshes[slot].Span);
+        Corners.ReturnAll(submeshes);
         return copy;
+    }
+
+    /// <summary>The vertices that the triangles use, in their order.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
+    static List<int> VerticesOf(int vertexCount, List<Corners> submeshes)
+    {
+        bool[] used = ArrayPool<bool>.Shared.Rent(vertexCount);
+        Array.Clear(used, 0, vertexCount);
+        foreach (Corners corners in submeshes)
+        {
+            foreach (int vertex in corners.Span) used[vertex] = true;
+        }
+
+        List<int> vertices = [];
+        for (int vertex = 0; vertex < vertexCount; vertex++)
+        {
+            if (used[vertex]) vertices.Add(vertex);
+        }
+
+        ArrayPool<bool>.Shared.Return(used);
+        return vertices;
+    }
+
+    /// <summary>
+    /// A mesh of the triangles given and of the vertices that they use, in their order. The marks go with them.
+    /// </summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
+    static Mesh Compact(Mesh source, string suffix, List<Corners> submeshes, List<int> kept, ref bool[] marks)
+    {
+        int[] newIndex = ArrayPool<int>.Shared.Rent(source.VertexCount);
+        for (int i = 0; i < kept.Count; i++) newIndex[kept[i]] = i;
+
+        Mesh piece = source.Subset(CollectionsMarshal.AsSpan(kept));
+        piece.Name += suffix;
+        for (int slot = 0; slot < submeshes.Count; slot++)
+        {
+            Span<int> corners = submeshes[slot].Span;
+            foreach (ref int vertex in corners) vertex = newIndex[vertex];
+            piece.SetTriangles(slot, corners);
+        }
+
+        bool[] all = marks;
+        marks = kept.ConvertAll(vertex => all[vertex]).ToArray();
+        ArrayPool<int>.Shared.Return(newIndex);
+        Corners.ReturnAll(submeshes);
+        return piece;
     }
 
     /// <summary>
     /// Gives each lost bone's weight to its heir, or drops it. A vertex left with none follows the fallback.
     /// </summary>
     [MethodImpl(Precompiler.RareButHeavy)]
-    static void Rebind(Mesh mesh, int lost, Func<int, int> heirOf, int fallback)
+    static void Rebind(Mesh mesh, int lost, Func<int, int> heirOf, int fallback, List<int>? only = null)
     {
         int[] heirs = new int[Count];
         for (int bone = 0; bone < Count; bone++) heirs[bone] = InMask(bone, lost) ? heirOf(bone) : bone;
 
         float[] row = new float[Count];
-        using var weights = new ScratchCopy<SkinWeight>(mesh.Weights);
-        foreach (ref SkinWeight weight in weights.Items)
+        Span<SkinWeight> weights = mesh.EditWeights();
+        if (only is null)
         {
-            if (WeightOn(weight, lost) == 0) continue;
+            foreach (ref SkinWeight weight in weights) Rebound(ref weight);
+        }
+        else
+        {
+            foreach (int vertex in only) Rebound(ref weights[vertex]);
+        }
+
+        void Rebound(ref SkinWeight weight)
+        {
+            if (WeightOn(weight, lost) == 0) return;
 
             Array.Clear(row);
             float total = Pass(weight.Bone0, weight.Weight0) + Pass(weight.Bone1, weight.Weight1)
                 + Pass(weight.Bone2, weight.Weight2) + Pass(weight.Bone3, weight.Weight3);
             weight = total < 0.01f ? new SkinWeight(fallback, 1) : UniformBuilder.Four(row);
         }
-
-        mesh.Weights = weights.Items;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         float Pass(int bone, float share)
@@ -189,17 +262,33 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         Vector3 centre = Vector3.Transform(bone.PointToLocal(Anchor), toMesh);
         Vector3 keptSide = Vector3.TransformNormal(bone.DirectionToLocal(keptSideWorld), toMesh).Normalized;
 
-        using var scratch = new ScratchCopy<Vector3>(mesh.Positions);
-        Span<Vector3> positions = scratch.Items;
+        // A corner is tucked once, however many triangles share it.
+        bool[] tucked = ArrayPool<bool>.Shared.Rent(mesh.VertexCount);
+        Array.Clear(tucked, 0, mesh.VertexCount);
+        Span<Vector3> positions = mesh.EditPositions();
         for (int slot = 0; slot < mesh.SubmeshCount; slot++)
         {
             foreach (int vertex in mesh.TrianglesOf(slot))
             {
-                if (leaves[vertex] != leaving)
-                    positions[vertex] = Tuck(mesh.Positions[vertex], centre, keptSide, HemRadius);
+                if (leaves[vertex] == leaving || tucked[vertex]) continue;
+
+                tucked[vertex] = true;
+                positions[vertex] = Tuck(positions[vertex], centre, keptSide, HemRadius);
             }
         }
 
-        mesh.Positions = positions;
+        ArrayPool<bool>.Shared.Return(tucked);
+    }
+
+    /// <summary>Triangle corners in a borrowed array, of which the first <paramref name="Count"/> are used.</summary>
+    readonly record struct Corners(int[] Borrowed, int Count)
+    {
+        public Span<int> Span => Borrowed.AsSpan(0, Count);
+
+        public static void ReturnAll(List<Corners> all)
+        {
+            foreach (Corners corners in all) ArrayPool<int>.Shared.Return(corners.Borrowed);
+            all.Clear();
+        }
     }
 }
