@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tessaroc.Platform;
@@ -73,6 +74,7 @@ internal sealed class Channel<T>(Mesh owner) : Channel(owner) where T : unmanage
     }
 
     /// <summary>Takes those of another's items that are picked, in their order, if it has them all.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
     public void Gather(Channel<T> source, ReadOnlySpan<int> picks)
     {
         ReadOnlySpan<T> from = source.Items;

@@ -65,13 +65,15 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         }
 
         submeshes.RemoveAll(corners => corners.Count == 0);
-        List<int> shown = VerticesOf(source.VertexCount, submeshes);
-        bool compact = shown.Count * SmallPiece <= source.VertexCount;
+        bool[] shown = Shown(source.VertexCount, submeshes);
+        List<int> vertices = VerticesOf(source.VertexCount, shown);
+        bool compact = vertices.Count * SmallPiece <= source.VertexCount;
         Mesh piece = compact
-            ? Compact(source, " (detached)", submeshes, shown, ref leaves)
+            ? Compact(source, " (detached)", submeshes, vertices, ref leaves)
             : Copy(source, " (detached)", submeshes);
         Hem(piece, leaves, leaving: true, bones[Severed], Severed, Outward);
         Rebind(piece, ~mask, _ => Dropped, Severed, compact ? null : shown);
+        ArrayPool<bool>.Shared.Return(shown);
         return piece;
     }
 
@@ -83,9 +85,12 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         bool[] leaves = Leaving(source, mask);
         stump = Surviving(stump, mask);
 
-        Mesh body = Copy(source, " (stump)", TrianglesOnSide(source, leaves, leaving: false));
+        List<Corners> kept = TrianglesOnSide(source, leaves, leaving: false);
+        bool[] shown = Shown(source.VertexCount, kept);
+        Mesh body = Copy(source, " (stump)", kept);
         Hem(body, leaves, leaving: false, bones[stump], stump, -Outward);
-        Rebind(body, mask, bone => Surviving(bone, mask), stump);
+        Rebind(body, mask, bone => Surviving(bone, mask), stump, shown);
+        ArrayPool<bool>.Shared.Return(shown);
         return body;
     }
 
@@ -158,9 +163,9 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         return copy;
     }
 
-    /// <summary>The vertices that the triangles use, in their order.</summary>
+    /// <summary>For each vertex, whether the triangles use it, in a borrowed array.</summary>
     [MethodImpl(Precompiler.RareButHeavy)]
-    static List<int> VerticesOf(int vertexCount, List<Corners> submeshes)
+    static bool[] Shown(int vertexCount, List<Corners> submeshes)
     {
         bool[] used = ArrayPool<bool>.Shared.Rent(vertexCount);
         Array.Clear(used, 0, vertexCount);
@@ -169,13 +174,19 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
             foreach (int vertex in corners.Span) used[vertex] = true;
         }
 
+        return used;
+    }
+
+    /// <summary>The vertices that are shown, in their order.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
+    static List<int> VerticesOf(int vertexCount, bool[] shown)
+    {
         List<int> vertices = [];
         for (int vertex = 0; vertex < vertexCount; vertex++)
         {
-            if (used[vertex]) vertices.Add(vertex);
+            if (shown[vertex]) vertices.Add(vertex);
         }
 
-        ArrayPool<bool>.Shared.Return(used);
         return vertices;
     }
 
@@ -197,42 +208,43 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
             piece.SetTriangles(slot, corners);
         }
 
-        bool[] all = marks;
-        marks = kept.ConvertAll(vertex => all[vertex]).ToArray();
+        bool[] picked = new bool[kept.Count];
+        for (int i = 0; i < picked.Length; i++) picked[i] = marks[kept[i]];
+        marks = picked;
         ArrayPool<int>.Shared.Return(newIndex);
         Corners.ReturnAll(submeshes);
         return piece;
     }
 
     /// <summary>
-    /// Gives each lost bone's weight to its heir, or drops it. A vertex left with none follows the fallback.
+    /// Gives each lost bone's weight to its heir, or drops it. A vertex left with none follows the fallback, and so
+    /// does one that no triangle shows: it only has to stop following the lost parts, so that a wound on one of them
+    /// does not reach it.
     /// </summary>
     [MethodImpl(Precompiler.RareButHeavy)]
-    static void Rebind(Mesh mesh, int lost, Func<int, int> heirOf, int fallback, List<int>? only = null)
+    static void Rebind(Mesh mesh, int lost, Func<int, int> heirOf, int fallback, bool[]? shown = null)
     {
         int[] heirs = new int[Count];
         for (int bone = 0; bone < Count; bone++) heirs[bone] = InMask(bone, lost) ? heirOf(bone) : bone;
 
         float[] row = new float[Count];
         Span<SkinWeight> weights = mesh.EditWeights();
-        if (only is null)
+        for (int vertex = 0; vertex < weights.Length; vertex++)
         {
-            foreach (ref SkinWeight weight in weights) Rebound(ref weight);
-        }
-        else
-        {
-            foreach (int vertex in only) Rebound(ref weights[vertex]);
-        }
+            if (WeightOn(weights[vertex], lost) == 0) continue;
 
-        void Rebound(ref SkinWeight weight)
-        {
-            if (WeightOn(weight, lost) == 0) return;
-
-            Array.Clear(row);
-            float total = Pass(weight.Bone0, weight.Weight0) + Pass(weight.Bone1, weight.Weight1)
-                + Pass(weight.Bone2, weight.Weight2) + Pass(weight.Bone3, weight.Weight3);
-            weight = total < 0.01f ? new SkinWeight(fallback, 1) : UniformBuilder.Four(row);
+            if (shown is null || shown[vertex]) Rebound(ref weights[vertex], heirs, row, fallback);
+            else weights[vertex] = new SkinWeight(fallback, 1);
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Rebound(ref SkinWeight weight, int[] heirs, float[] row, int fallback)
+    {
+        Array.Clear(row);
+        float total = Pass(weight.Bone0, weight.Weight0) + Pass(weight.Bone1, weight.Weight1)
+            + Pass(weight.Bone2, weight.Weight2) + Pass(weight.Bone3, weight.Weight3);
+        weight = total < 0.01f ? new SkinWeight(fallback, 1) : UniformBuilder.Four(row);
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         float Pass(int bone, float share)
