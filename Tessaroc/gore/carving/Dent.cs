@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Tessaroc;
 
@@ -42,18 +43,24 @@ readonly record struct Dent(Vector3 Point, Vector3 Direction, Vector3 Outward, f
         Vector3 push = cloth.DirectionToMesh(Direction) * Depth * 0.8f;
         float radius = Radius * 1.65f;
 
-        using var scratch = new ScratchCopy<Vector3>(cloth.Mesh.Positions);
-        Span<Vector3> points = scratch.Items;
-        bool moved = false;
+        ReadOnlySpan<Vector3> points = cloth.Mesh.Positions;
+        List<int> moving = [];
         for (int i = 0; i < points.Length; i++)
         {
-            float radii = Vector3.Distance(points[i], centre) / radius;
-            if (radii >= 1 || !cloth.Follows(i, minWeight: 0.45f)) continue;
-
-            points[i] += push * Scalar.Square(1 - radii);
-            moved = true;
+            if (Vector3.Distance(points[i], centre) / radius < 1 && cloth.Follows(i, minWeight: 0.45f)) moving.Add(i);
         }
 
-        if (moved) cloth.Editable().Reshape(points);
+        if (moving.Count == 0) return;
+
+        // Only the cloth round the dent is shaded anew, so that a wound costs what it dents and not the uniform.
+        Mesh mesh = cloth.Editable();
+        Span<Vector3> moved = mesh.EditPositions();
+        foreach (int i in moving)
+        {
+            float radii = Vector3.Distance(moved[i], centre) / radius;
+            moved[i] += push * Scalar.Square(1 - radii);
+        }
+
+        mesh.ComputeNormals(CollectionsMarshal.AsSpan(moving));
     }
 }

@@ -10,6 +10,9 @@ public sealed partial class Mesh
     /// </summary>
     const float Cancelled = 1e-6f;
 
+    /// <summary>The versions of the triangles, normals and positions when the normals were last worked out.</summary>
+    (int Triangles, int Normals, int Positions) shaded = (-1, -1, -1);
+
     /// <summary>Averages the faces that share each vertex. Vertices that only share a position stay sharp.</summary>
     [MethodImpl(Precompiler.RareButHeavy)]
     public void ComputeNormals()
@@ -21,12 +24,50 @@ public sealed partial class Mesh
 
         foreach (Channel<int> submesh in submeshes) AddFaceNormals(submesh.Items, normals, largestFace);
 
-        for (int i = 0; i < normals.Length; i++)
-        {
-            bool twoSided = normals[i].LengthSquared() <= Cancelled * largestFace[i].LengthSquared();
-            normals[i] = UnitOr(twoSided ? largestFace[i] : normals[i], Vector3.UnitY);
-        }
+        for (int i = 0; i < normals.Length; i++) normals[i] = Shade(normals[i], largestFace[i]);
         ArrayPool<Vector3>.Shared.Return(largestFace);
+        shaded = (TriangleVersion, NormalChannel.Version, PositionChannel.Version);
+    }
+
+    /// <summary>
+    /// Shades anew after one change of the positions that moved only the vertices given. When the normals are still
+    /// those that the last shading gave, only the faces round those vertices are worked out again; otherwise all of
+    /// them are. The normals come out the same either way.
+    /// </summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
+    public void ComputeNormals(ReadOnlySpan<int> moved)
+    {
+        if (shaded != (TriangleVersion, NormalChannel.Version, PositionChannel.Version - 1))
+        {
+            ComputeNormals();
+            return;
+        }
+
+        int count = VertexCount;
+        bool[] movedOnes = ArrayPool<bool>.Shared.Rent(count);
+        bool[] near = ArrayPool<bool>.Shared.Rent(count);
+        Array.Clear(movedOnes, 0, count);
+        Array.Clear(near, 0, count);
+        foreach (int vertex in moved) movedOnes[vertex] = true;
+        foreach (Channel<int> submesh in submeshes) WidenToFaces(submesh.Items, movedOnes, near);
+        ArrayPool<bool>.Shared.Return(movedOnes);
+
+        Span<Vector3> normals = NormalChannel.Edit();
+        Vector3[] largestFace = ArrayPool<Vector3>.Shared.Rent(count);
+        for (int i = 0; i < count; i++)
+        {
+            if (near[i]) normals[i] = largestFace[i] = Vector3.Zero;
+        }
+
+        foreach (Channel<int> submesh in submeshes) AddFaceNormalsNear(submesh.Items, normals, largestFace, near);
+        for (int i = 0; i < count; i++)
+        {
+            if (near[i]) normals[i] = Shade(normals[i], largestFace[i]);
+        }
+
+        ArrayPool<Vector3>.Shared.Return(largestFace);
+        ArrayPool<bool>.Shared.Return(near);
+        shaded = (TriangleVersion, NormalChannel.Version, PositionChannel.Version);
     }
 
     /// <summary>Finds the direction of rising u at each vertex; w is the handedness of the texture there.</summary>
@@ -49,6 +90,13 @@ public sealed partial class Mesh
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector3 Shade(Vector3 sum, Vector3 largestFace)
+    {
+        bool twoSided = sum.LengthSquared() <= Cancelled * largestFace.LengthSquared();
+        return UnitOr(twoSided ? largestFace : sum, Vector3.UnitY);
+    }
+
     internal static Vector3 UnitOr(Vector3 direction, Vector3 fallback)
     {
         float squared = direction.LengthSquared();
@@ -65,6 +113,39 @@ public sealed partial class Mesh
             Vector3 face = Vector3.Cross(points[corners[i + 1]] - origin, points[corners[i + 2]] - origin);
             foreach (int vertex in corners.Slice(i, 3))
             {
+                normals[vertex] += face;
+                if (face.LengthSquared() > largestFace[vertex].LengthSquared()) largestFace[vertex] = face;
+            }
+        }
+    }
+
+    /// <summary>Marks as near every corner of a face that has a moved one.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
+    static void WidenToFaces(ReadOnlySpan<int> corners, bool[] moved, bool[] near)
+    {
+        for (int i = 0; i + 2 < corners.Length; i += 3)
+        {
+            if (!(moved[corners[i]] || moved[corners[i + 1]] || moved[corners[i + 2]])) continue;
+
+            near[corners[i]] = near[corners[i + 1]] = near[corners[i + 2]] = true;
+        }
+    }
+
+    /// <summary>Adds the faces that touch a vertex near the change to those vertices alone, in the usual order.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
+    void AddFaceNormalsNear(ReadOnlySpan<int> corners, Span<Vector3> normals, Span<Vector3> largestFace, bool[] near)
+    {
+        ReadOnlySpan<Vector3> points = Positions;
+        for (int i = 0; i + 2 < corners.Length; i += 3)
+        {
+            if (!(near[corners[i]] || near[corners[i + 1]] || near[corners[i + 2]])) continue;
+
+            Vector3 origin = points[corners[i]];
+            Vector3 face = Vector3.Cross(points[corners[i + 1]] - origin, points[corners[i + 2]] - origin);
+            foreach (int vertex in corners.Slice(i, 3))
+            {
+                if (!near[vertex]) continue;
+
                 normals[vertex] += face;
                 if (face.LengthSquared() > largestFace[vertex].LengthSquared()) largestFace[vertex] = face;
             }

@@ -92,4 +92,25 @@ public sealed class MeshTests
         Assert.Equal(0, subset.TriangleCount);
         Assert.Single(subset.BindPoses);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Shading_round_the_moved_vertices_gives_the_normals_that_shading_all_of_them_does(bool trianglesDropped)
+    {
+        Mesh dented = Primitives.Of(Primitive.Sphere).Clone();
+        dented.ComputeNormals();
+        if (trianglesDropped) dented.SetTriangles(0, dented.TrianglesOf(0)[6..]);
+        int[] moved = [.. Enumerable.Range(0, dented.VertexCount).Where(vertex => dented.Positions[vertex].Y > 0.4f)];
+
+        Span<Vector3> points = dented.EditPositions();
+        foreach (int vertex in moved) points[vertex] *= new Vector3(1.2f, 0.7f, 1);
+        Mesh whole = dented.Clone();
+        dented.ComputeNormals(moved);
+        whole.ComputeNormals();
+
+        Assert.NotEmpty(moved);
+        Assert.True(moved.Length < dented.VertexCount / 2);
+        Assert.Equal(whole.Normals.ToArray(), dented.Normals.ToArray());
+    }
 }
