@@ -73,6 +73,17 @@ internal sealed class Channel<T>(Mesh owner) : Channel(owner) where T : unmanage
         return held.Array.AsSpan(0, count);
     }
 
+    /// <summary>Puts by an array of this one's size for a copy to take, if it is big enough to be borrowed.</summary>
+    public void Reserve()
+    {
+        if (Count < FewestBorrowed) return;
+
+        // Written through once, so that its memory is there before a wound needs it.
+        T[] array = GC.AllocateUninitializedArray<T>(Count);
+        array.AsSpan().Clear();
+        ArrayStore<T>.Give(array);
+    }
+
     /// <summary>Takes those of another's items that are picked, in their order, if it has them all.</summary>
     [MethodImpl(Precompiler.RareButHeavy)]
     public void Gather(Channel<T> source, ReadOnlySpan<int> picks)

@@ -202,6 +202,21 @@ public sealed partial class Mesh : Asset
     public Span<SkinWeight> EditWeights() => WeightChannel.Edit();
 
     /// <summary>
+    /// Puts by arrays of this mesh's sizes for so many copies of it to change: those of its positions, normals,
+    /// weights and triangles. The first wounds and cuts of a battle then find them ready, and ask for no fresh memory.
+    /// </summary>
+    public void Reserve(int copies)
+    {
+        for (int copy = 0; copy < copies; copy++)
+        {
+            PositionChannel.Reserve();
+            NormalChannel.Reserve();
+            WeightChannel.Reserve();
+            foreach (Channel<int> submesh in submeshes) submesh.Reserve();
+        }
+    }
+
+    /// <summary>
     /// A mesh of some of this one's vertices, in the order given, with its bind poses and none of its triangles.
     /// A channel that does not have a value for every vertex is left empty.
     /// </summary>

@@ -32,6 +32,12 @@ public sealed partial class UniformBuilder
     }
 
     /// <summary>
+    /// Copies of each of a uniform's meshes whose arrays are put by when it is made, for the first soldiers whom a
+    /// battle wounds or cuts.
+    /// </summary>
+    const int CopiesPutBy = 2;
+
+    /// <summary>
     /// The uniform made from a model, shared by all its wearers and fitted to the first body asked with.
     /// </summary>
     /// <param name="helmet">Keep what the model has on its head.</param>
@@ -44,6 +50,12 @@ public sealed partial class UniformBuilder
         {
             long start = Stopwatch.GetTimestamp();
             made = Build(model, rest, helmet);
+            foreach (Group group in made.Groups)
+            {
+                group.Mesh.Reserve(CopiesPutBy);
+                group.Coarse.Reserve(CopiesPutBy);
+            }
+
             return Built[(model, helmet)] = made with { Seconds = (float)Stopwatch.GetElapsedTime(start).TotalSeconds };
         }
         catch (Exception failure)
