@@ -121,7 +121,7 @@ public sealed partial class ArenaTarget
     void GiveUpRising()
     {
         recoveryRetry = MathF.Min(recoveryRetry + 0.6f, 3);
-        Enter(ActiveRagdollPhase.Falling);
+        Fall("could not rise");
     }
 
     /// <summary>He is up, and takes no step until he has found his balance for a moment.</summary>

@@ -58,6 +58,7 @@ public sealed partial class ArenaTarget
         if (phase == ActiveRagdollPhase.Falling)
         {
             Falls++;
+            FallReason = "";
             BeginFall();
         }
 
@@ -77,10 +78,11 @@ public sealed partial class ArenaTarget
         nextDecision = age + Range(0.6f, 1.6f);
     }
 
+    /// <summary>Falls, with the reason on record until the next fall; one that gives none leaves it empty.</summary>
     void Fall(string reason)
     {
-        FallReason = reason;
         Enter(ActiveRagdollPhase.Falling);
+        if (Phase == ActiveRagdollPhase.Falling) FallReason = reason;
     }
 
     void FallUnlessLying()
