@@ -10,6 +10,9 @@ public sealed class BattleWatch : Component
     readonly float[] modeSeconds = new float[Enum.GetValues<CombatBrain.Mode>().Length];
     Bounds world;
 
+    /// <summary>Runs after each frame's count.</summary>
+    public event Action? AfterFrame;
+
     public int Shots { get; private set; }
 
     public int Hits { get; private set; }
@@ -54,6 +57,8 @@ public sealed class BattleWatch : Component
             record.Look(world);
             if (soldier.Alive) modeSeconds[(int)soldier.Current] += Clock.Delta;
         }
+
+        AfterFrame?.Invoke();
     }
 
     void CountShot(Vector3 muzzle, ArenaTarget? shooter) => Shots++;

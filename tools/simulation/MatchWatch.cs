@@ -2,15 +2,25 @@ namespace Tessaroc.Tools;
 
 /// <summary>
 /// Starts the round of a capture match, as the first deployment would, keeps its score, and every half minute notes
-/// how many of each side stand in the field and how many wait to come back.
+/// how many of each side stand in the field and how many wait to come back. It adds nothing to the scene, so that the
+/// battle runs as it would without it.
 /// </summary>
-public sealed class MatchWatch : Component
+public sealed class MatchWatch
 {
     const float SampleSeconds = 30;
 
     readonly List<int[]> samples = [];
-    CaptureMode match = null!;
+    readonly CaptureMode match;
     float nextSample = SampleSeconds;
+
+    public MatchWatch(CaptureMode match, BattleWatch battle)
+    {
+        this.match = match;
+        match.PointEvent += (_, _, change) => Captures += change == CapturePoint.Change.Captured ? 1 : 0;
+        match.Ended += _ => EndedAt = MathF.Round(match.Director.BattleTime, 1);
+        battle.AfterFrame += Sample;
+        match.StartRound();
+    }
 
     public int Captures { get; private set; }
 
@@ -24,17 +34,7 @@ public sealed class MatchWatch : Component
     /// <summary>Each half minute: the battle's second, then side 0 and side 1 standing, then each side's fallen.</summary>
     public IReadOnlyList<int[]> Field => samples;
 
-    public static MatchWatch Watch(CaptureMode match)
-    {
-        MatchWatch watch = new Entity("Match watch").Add<MatchWatch>();
-        watch.match = match;
-        match.PointEvent += (_, _, change) => watch.Captures += change == CapturePoint.Change.Captured ? 1 : 0;
-        match.Ended += _ => watch.EndedAt = MathF.Round(match.Director.BattleTime, 1);
-        match.StartRound();
-        return watch;
-    }
-
-    protected override void OnAfterFrame()
+    void Sample()
     {
         if (match.Director.BattleTime < nextSample) return;
 
@@ -42,7 +42,8 @@ public sealed class MatchWatch : Component
         samples.Add([Scalar.Round(match.Director.BattleTime), Standing(0), Standing(1), Waiting(0), Waiting(1)]);
     }
 
-    static int Standing(int team) => CombatBrain.All.Count(soldier => soldier.Team == team && CaptureMode.Standing(soldier));
+    static int Standing(int team) =>
+        CombatBrain.All.Count(soldier => soldier.Team == team && CaptureMode.Standing(soldier));
 
     int Waiting(int team) => match.Fallen(team).Count();
 }

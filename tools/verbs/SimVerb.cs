@@ -66,7 +66,7 @@ static class SimVerb
     static object Fight(Stage stage, BattleDirector director, int seconds, bool story)
     {
         BattleWatch watch = new Entity("Battle watch").Add<BattleWatch>();
-        MatchWatch? match = CaptureMode.Instance is { } capture ? MatchWatch.Watch(capture) : null;
+        MatchWatch? match = CaptureMode.Instance is { } capture ? new MatchWatch(capture, watch) : null;
         TimeSpan compiledBefore = JitInfo.GetCompilationTime(currentThread: true);
         Cost frame = Cost.OfFrames(stage, seconds * 60);
         TimeSpan compiling = JitInfo.GetCompilationTime(currentThread: true) - compiledBefore;
