@@ -14,6 +14,11 @@ internal sealed class ShaderProgram
 
     readonly GL gl;
     readonly Uniform[] uniforms;
+
+    /// <summary>For each property's <see cref="PropertyId.Index"/>, its place in the uniforms, or -1.</summary>
+    readonly int[] uniformOf;
+
+    DrawValues lastValues;
     DrawUniform firstInstance;
     DrawUniform firstBone;
     DrawUniform lampMask;
@@ -44,6 +49,10 @@ internal sealed class ShaderProgram
         ];
         foreach (Uniform uniform in uniforms)
             if (uniform.Property.IsTexture) gl.Uniform1(uniform.Location, uniform.Unit);
+
+        uniformOf = new int[uniforms.Select(uniform => uniform.Property.Id.Index + 1).DefaultIfEmpty(0).Max()];
+        Array.Fill(uniformOf, -1);
+        for (int i = 0; i < uniforms.Length; i++) uniformOf[uniforms[i].Property.Id.Index] = i;
     }
 
     public uint Handle { get; }
@@ -55,26 +64,18 @@ internal sealed class ShaderProgram
     public void Use(in DrawValues values, bool again = false)
     {
         if (!again) gl.UseProgram(Handle);
-        foreach (Uniform uniform in uniforms)
+
+        // Draws of one material in a row differ at most in what their blocks hold, now or last time.
+        if (again && values.Material == lastValues.Material)
         {
-            ShaderProperty property = uniform.Property;
-            PropertyValue value = values.Find(property);
-            if (property.IsTexture)
-            {
-                Texture texture = value.Texture.OrNull() ?? StandIn(property);
-                if (!again || texture != uniform.Bound) GpuTexture.Bind(gl, texture, uniform.Unit);
-                uniform.Bound = texture;
-            }
-            else if (property.Length > 0)
-            {
-                Send(uniform, value.Floats);
-            }
-            else
-            {
-                Vector4 vector = property.ForShader(value.Vector);
-                Send(uniform, [vector.X, vector.Y, vector.Z, vector.W]);
-            }
+            if (values.SlotBlock != lastValues.SlotBlock) SendHeldIn(values, values.SlotBlock, lastValues.SlotBlock);
+            if (values.Block != lastValues.Block) SendHeldIn(values, values.Block, lastValues.Block);
         }
+        else
+        {
+            foreach (Uniform uniform in uniforms) Send(uniform, values, again);
+        }
+        lastValues = values;
     }
 
     public void SetDraw(int instancesAt, int bonesAt, int lamps, bool shadowed)
@@ -83,6 +84,42 @@ internal sealed class ShaderProgram
         firstBone.Set(gl, bonesAt);
         lampMask.Set(gl, lamps);
         receivesShadows.Set(gl, shadowed ? 1 : 0);
+    }
+
+    void SendHeldIn(in DrawValues values, PropertyBlock? block, PropertyBlock? before)
+    {
+        if (block is not null) SendHeldIn(values, block);
+        if (before is not null) SendHeldIn(values, before);
+    }
+
+    void SendHeldIn(in DrawValues values, PropertyBlock block)
+    {
+        foreach (ref readonly PropertyValue held in block.Values)
+        {
+            int index = held.Id.Index;
+            if (index < uniformOf.Length && uniformOf[index] >= 0) Send(uniforms[uniformOf[index]], values, again: true);
+        }
+    }
+
+    void Send(Uniform uniform, in DrawValues values, bool again)
+    {
+        ShaderProperty property = uniform.Property;
+        PropertyValue value = values.Find(property);
+        if (property.IsTexture)
+        {
+            Texture texture = value.Texture.OrNull() ?? StandIn(property);
+            if (!again || texture != uniform.Bound) GpuTexture.Bind(gl, texture, uniform.Unit);
+            uniform.Bound = texture;
+        }
+        else if (property.Length > 0)
+        {
+            Send(uniform, value.Floats);
+        }
+        else
+        {
+            Vector4 vector = property.ForShader(value.Vector);
+            Send(uniform, [vector.X, vector.Y, vector.Z, vector.W]);
+        }
     }
 
     static Texture StandIn(ShaderProperty property)

@@ -171,6 +171,40 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void Draws_of_one_material_in_a_row_keep_none_of_the_textures_of_the_draw_before()
+    {
+        static PixelTexture Plain(Color color)
+        {
+            var texture = new PixelTexture("Plain", 1, 1);
+            texture.SetPixel(0, 0, color);
+            return texture;
+        }
+
+        float[] across = [-1.5f, -0.5f, 0.5f, 1.5f];
+        Mesh mesh = Mesh.Combine(
+            "Quarters", across.Select(x => new MeshPiece(Primitives.Quad, Matrix4x4.CreateTranslation(x, 0, 2))),
+            submeshEach: true);
+        mesh.Weights = [.. Enumerable.Repeat(new SkinWeight(0, 1), mesh.VertexCount)];
+        mesh.BindPoses = [Matrix4x4.Identity];
+        var white = new Material(Shader.Unlit) { Texture = Plain(Color.White) };
+        SkinnedVisual skin = new Entity("Skin").Add<SkinnedVisual>();
+        (skin.Mesh, skin.Materials, skin.Bones, skin.LocalBounds) = (mesh, [white, white, white, white], [skin.Entity],
+            mesh.Bounds);
+
+        // The slots are drawn one by one in their order, the two plain ones together.
+        skin.PropertiesOf(0).Set(PropertyId.MainTexture, Plain(Green));
+        skin.PropertiesOf(2).Set(PropertyId.MainTexture, Plain(Red));
+
+        for (int frame = 0; frame < 2; frame++)
+        {
+            Picture picture = stage.Snapshot();
+            Shows(Green, picture[4, 16]);
+            Shows(Red, picture[20, 16]);
+            foreach (int plain in (int[])[12, 28]) Assert.True(picture[plain, 16] is { R: > 220, B: > 220 });
+        }
+    }
+
+    [Fact]
     public void Skins_on_one_set_of_bones_follow_them_each_from_its_own_rest_pose()
     {
         Entity[] bones = [new("Bone")];
