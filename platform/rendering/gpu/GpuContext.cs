@@ -8,6 +8,9 @@ internal sealed class GpuContext
     /// <summary>No vertex array has this name, so the next one is bound whatever it is.</summary>
     const uint NoneKnown = uint.MaxValue;
 
+    /// <summary>The variants last asked for, such as those of one material with and without a wound's paint.</summary>
+    const int RecentVariants = 4;
+
     readonly Dictionary<ShaderVariant, ShaderProgram?> programs = [];
     readonly HashSet<Shader> broken = [];
     readonly uint frameBuffer;
@@ -16,7 +19,10 @@ internal sealed class GpuContext
     readonly uint noVertices;
     (DrawState State, bool Mirrored)? applied;
     uint boundVertexArray;
-    (ShaderVariant Variant, ShaderProgram? Program)? lastAsked;
+    readonly (ShaderVariant Variant, ShaderProgram? Program)[] recent =
+        new (ShaderVariant, ShaderProgram?)[RecentVariants];
+    int recentCount;
+    int nextRecent;
 
     public GpuContext(GL gl)
     {
@@ -33,10 +39,14 @@ internal sealed class GpuContext
     /// <summary>The variant's program; null, and one logged error for the shader, if it does not compile.</summary>
     public ShaderProgram? ProgramOf(in ShaderVariant variant)
     {
-        // Sorted draws ask for the same variant many times running, and comparing is cheaper than hashing its text.
-        if (lastAsked is { } last && last.Variant == variant) return last.Program;
+        // Sorted draws ask for a few variants many times running, and comparing is cheaper than hashing their text.
+        for (int i = 0; i < recentCount; i++)
+            if (recent[i].Variant == variant) return recent[i].Program;
+
         ShaderProgram? program = FindProgram(variant);
-        lastAsked = (variant, program);
+        recent[nextRecent] = (variant, program);
+        nextRecent = (nextRecent + 1) % RecentVariants;
+        recentCount = Math.Max(recentCount, nextRecent == 0 ? RecentVariants : nextRecent);
         return program;
     }
 
