@@ -35,8 +35,7 @@ public sealed partial class ParticleEmitter
     void MoveParticles(float seconds)
     {
         clock += seconds;
-        float keptByDrag = MathF.Exp(-Drag * seconds);
-        float excessLost = 1 - MathF.Pow(1 - LimitDamping, seconds * DampingsPerSecond);
+        var motion = new Motion(this, seconds);
 
         int alive = 0;
         for (int i = 0; i < Count; i++)
@@ -46,7 +45,7 @@ public sealed partial class ParticleEmitter
             {
                 particle.Age += seconds;
                 if (particle.Age >= particle.Lifetime) continue;
-                Move(ref particle, seconds, keptByDrag, excessLost);
+                motion.Move(ref particle);
             }
             Enclose(particle, first: alive == 0);
             particles[alive++] = particle;
@@ -54,18 +53,32 @@ public sealed partial class ParticleEmitter
         Count = alive;
     }
 
-    void Move(ref Particle particle, float seconds, float keptByDrag, float excessLost)
+    /// <summary>The emitter's settings as one frame moves its particles: read once, not again for each of them.</summary>
+    readonly struct Motion(ParticleEmitter emitter, float seconds)
     {
-        Vector3 acceleration = Force.For(particle) - Vector3.UnitY * (Gravity * GravityScale);
-        Vector3 drift = Drift.For(particle);
-        Vector3 velocity = (particle.Velocity + acceleration * seconds) * keptByDrag + drift;
+        readonly VectorOverLife force = emitter.Force;
+        readonly VectorOverLife drift = emitter.Drift;
+        readonly Spread spin = emitter.Spin;
+        readonly Turbulence turbulence = emitter.Turbulence;
+        readonly Vector3 gravity = Vector3.UnitY * (Gravity * emitter.GravityScale);
+        readonly float speedLimit = emitter.SpeedLimit;
+        readonly float keptByDrag = MathF.Exp(-emitter.Drag * seconds);
+        readonly float excessLost = 1 - MathF.Pow(1 - emitter.LimitDamping, seconds * DampingsPerSecond);
+        readonly float clock = emitter.clock;
 
-        float speed = velocity.Length();
-        if (speed > SpeedLimit) velocity *= 1 - (1 - SpeedLimit / speed) * excessLost;
+        public void Move(ref Particle particle)
+        {
+            Vector3 acceleration = force.For(particle) - gravity;
+            Vector3 pushed = drift.For(particle);
+            Vector3 velocity = (particle.Velocity + acceleration * seconds) * keptByDrag + pushed;
 
-        particle.Velocity = velocity - drift;
-        if (Turbulence.Strength > 0) velocity += Turbulence.At(particle.Position, clock);
-        particle.Position += velocity * seconds;
-        particle.Rotation += Spin.At(particle.Draw(0)) * seconds;
+            float speed = velocity.Length();
+            if (speed > speedLimit) velocity *= 1 - (1 - speedLimit / speed) * excessLost;
+
+            particle.Velocity = velocity - pushed;
+            if (turbulence.Strength > 0) velocity += turbulence.At(particle.Position, clock);
+            particle.Position += velocity * seconds;
+            particle.Rotation += spin.At(particle.Draw(0)) * seconds;
+        }
     }
 }
