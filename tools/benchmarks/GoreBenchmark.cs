@@ -18,8 +18,9 @@ static class GoreBenchmark
     /// that ordinary contacts and joints are worked, and it runs until the runtime has stopped recompiling what runs
     /// often. Without that every frame would run the physics' first, slow form, and the figures would show the runtime
     /// warming up rather than what a severing costs. "quiet" is two frames of that range before anybody is hit.
-    /// "blast_frames" are the two frames after the blast, and "blast_worst_frame" the longest of the half second after
-    /// it, which is the hitch that a player feels.
+    /// "blast_frames" are the two frames after the blast, and "blast_worst_frame" the longest of the half second from
+    /// it on, the blast counted in the frame that it happens in, which is the hitch that a player feels.
+    /// "blast_collections" counts the garbage collections in that half second.
     /// </remarks>
     [Benchmark("gore")]
     static object Run()
@@ -38,15 +39,18 @@ static class GoreBenchmark
 
         (double[] firstSoldier, double[] firstFrames) = ShootOffLeg(soldiers[0]);
         (double[] nextSoldier, double[] nextFrames) = ShootOffLeg(soldiers[1]);
+        int collectionsBefore = GC.CollectionCount(0);
         double blast = Time(() => soldiers[2].Blast(soldiers[2].Body.Pelvis.Entity.Position + Vector3.Forward, 1.2f));
         double[] afterBlast =
             [.. Enumerable.Range(0, BlastAftermath).Select(_ => Time(() => range.Stage.RunFrames(1)))];
+        int blastCollections = GC.CollectionCount(0) - collectionsBefore;
         double blastFrames = Math.Round(afterBlast[0] + afterBlast[1], 2);
-        double blastWorstFrame = afterBlast.Max();
+        afterBlast[0] += blast;
+        double blastWorstFrame = Math.Round(afterBlast.Max(), 2);
         return new
         {
             compiling, catalog, settling, quiet, firstSoldier, firstFrames, nextSoldier, nextFrames, blast, blastFrames,
-            blastWorstFrame,
+            blastWorstFrame, blastCollections,
         };
 
         (double[] Shots, double[] Frames) ShootOffLeg(ArenaTarget soldier)
