@@ -17,7 +17,7 @@ public static class Battle
         GameSettings.SoldierLimit = soldiers;
         BattleSetup.Map = map;
         BattleSetup.Mode = mode;
-        stage.Load(map);
+        using (Timings.Measure("scene and its first frame")) stage.Load(map);
         AndroidTouchControls.SetResTierFromMenu(SharpestTier);
         AndroidTouchControls.AutoBoot();
 

@@ -9,12 +9,14 @@ public static class BattleRig
         camera.LookAt(alphaBase.Position + Vector3.Forward * 30);
         Camera view = camera.Add<Camera>(lens => (lens.IsMain, lens.Near, lens.Far) = (true, 0.1f, 220));
         camera.Add<Listener>();
-        ReconstructionDemo host = WorldHost.Create(view);
+        ReconstructionDemo host;
+        using (Timings.Measure("world host")) host = WorldHost.Create(view);
 
         // The free sandbox clears the map away and keeps this root, so the template lives here.
         var root = new Entity("Battle");
         root.Add<ContactShadows>();
-        Entity template = SoldierTemplate.Create(root);
+        Entity template;
+        using (Timings.Measure("soldier template")) template = SoldierTemplate.Create(root);
         return root.Add<BattleDirector>(director =>
         {
             (director.Host, director.SoldierTemplate) = (host, template);

@@ -37,11 +37,13 @@ sealed record Battlefield
     /// <summary>Makes the scene from a map that has been laid out.</summary>
     public void Open(MapBuilder map)
     {
-        Raise(map);
+        using (Timings.Measure("raise")) Raise(map);
         Entity[] bases =
             [map.Marker("Alpha base", map.At(0, -BaseDistance)), map.Marker("Bravo base", map.At(0, BaseDistance))];
-        map.Cover.Mark(map.Root, BuildNavigation(map), bases[0].Position);
-        BattleRig.Install(bases[0], bases[1]);
+        WalkMesh walkMesh;
+        using (Timings.Measure("navigation")) walkMesh = BuildNavigation(map);
+        using (Timings.Measure("cover")) map.Cover.Mark(map.Root, walkMesh, bases[0].Position);
+        using (Timings.Measure("rig")) BattleRig.Install(bases[0], bases[1]);
     }
 
     /// <summary>Puts up the map, its light and its surroundings, without a battle.</summary>

@@ -32,12 +32,13 @@ public static class Engine
     {
         if (host != null) throw new InvalidOperationException("The engine is running already.");
 
+        using Timings.Step timed = Timings.Measure("engine start");
         host = runningOn;
         assemblies = [typeof(Engine).Assembly, .. assemblies];
         LoadHooks.Find(assemblies);
         Restart(assemblies);
 
-        LoadHooks.Run(assemblies, LoadPhase.Registration);
+        using (Timings.Measure("registration")) LoadHooks.Run(assemblies, LoadPhase.Registration);
         LoadHooks.Run(assemblies, LoadPhase.BeforeSplash);
         LoadHooks.Run(assemblies, LoadPhase.BeforeFirstScene);
         if (firstScene != null) Scenes.LoadNow(firstScene);

@@ -43,7 +43,7 @@ public static class Scenes
         Renderer.ResetScene();
 
         IsBuilding = true;
-        Log.Guard(build);
+        using (Timings.Measure("scene " + name)) Log.Guard(build);
         IsBuilding = false;
 
         foreach (Action<string> listener in Delegate.EnumerateInvocationList(Loaded)) Log.Guard(() => listener(name));

@@ -22,25 +22,34 @@ static class SimVerb
         {
             Description = "Leave the compiling to the battle's first calls, as no player's game does.",
         };
+        var timings = new Option<bool>("--timings") { Description = "Add how long each step of the start took." };
 
         return new Command("sim", "Fight a battle with no graphics, 60 frames to a second.")
         {
-            scene, mode, soldiers, seconds, seed, settings, story, cold,
+            scene, mode, soldiers, seconds, seed, settings, story, cold, timings,
         }.Doing(arguments =>
         {
             if (arguments.GetValue(seconds) < 1) throw new ArgumentException("--seconds must be at least 1.");
 
+            if (arguments.GetValue(timings)) Timings.Begin();
+            double startSeconds = SinceProcessStart();
+
             // A player's battle comes after the menus, in which the game has compiled itself ahead; without that, the
             // first half-minute of a battle would time the compiler more than the battle.
-            if (!arguments.GetValue(cold)) Precompiler.Compile(GameContent.Assemblies);
+            using (Timings.Measure("compile ahead"))
+                if (!arguments.GetValue(cold)) Precompiler.Compile(GameContent.Assemblies);
 
+            double loadStart = SinceProcessStart();
             using var stage = Stage.Headless(arguments.GetValue(seed));
             Configure(arguments.GetValue(settings) ?? []);
             BattleDirector director = stage.StartBattle(
                 arguments.GetRequiredValue(scene),
                 arguments.GetValue(soldiers) ?? GameSettings.SoldierLimit,
                 Enum.Parse<GameMode>(arguments.GetRequiredValue(mode), ignoreCase: true));
-            return Fight(stage, director, arguments.GetValue(seconds), arguments.GetValue(story));
+            double loadSeconds = SinceProcessStart() - loadStart;
+            var load = new Load(startSeconds, loadSeconds, Timings.Enabled ? Timings.Taken : null);
+            Timings.End();
+            return Fight(stage, director, arguments.GetValue(seconds), arguments.GetValue(story), load);
         });
     }
 
@@ -63,7 +72,12 @@ static class SimVerb
         setting.SetValue(null, TypeDescriptor.GetConverter(setting.FieldType).ConvertFromInvariantString(value));
     }
 
-    static object Fight(Stage stage, BattleDirector director, int seconds, bool story)
+    /// <summary>From the start of the process to the command, and from the code compiled ahead to a battle ready.</summary>
+    readonly record struct Load(double StartSeconds, double BattleSeconds, IReadOnlyList<TimedStep>? Steps);
+
+    static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+
+    static object Fight(Stage stage, BattleDirector director, int seconds, bool story, Load load)
     {
         BattleWatch watch = new Entity("Battle watch").Add<BattleWatch>();
         MatchWatch? match = CaptureMode.Instance is { } capture ? new MatchWatch(capture, watch) : null;
@@ -95,9 +109,17 @@ static class SimVerb
             match?.EndedAt,
             match?.Field,
             StateHash = BattleWatch.StateHash(),
+            StartS = Math.Round(load.StartSeconds, 2),
+            LoadS = Math.Round(load.BattleSeconds, 2),
+            Timings = load.Steps?.Select(Line).ToArray(),
             Story = story ? Story(director, watch) : null,
         };
     }
+
+    /// <summary>Indented by depth: when it began, its wall time, and its thread's processor time.</summary>
+    static string Line(TimedStep step) =>
+        $"{new string(' ', 2 * step.Depth)}{step.Name}: at {step.StartMs:0} ms, {step.WallMs:0} ms"
+        + $" ({step.ThreadMs:0} ms on its thread; {step.CompilingMs:0} ms in the compiler)";
 
     static string[] Story(BattleDirector director, BattleWatch watch) =>
     [

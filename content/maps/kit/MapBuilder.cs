@@ -80,10 +80,12 @@ sealed class MapBuilder
     /// </summary>
     public void Build(GroundLook look, Vector3 sunlight, float groundReach)
     {
-        var shelter = new ShelterPicture(Terrain, solids.Concat(breakables.Select(prop => prop.Solid)), sunlight);
+        ShelterPicture shelter;
+        using (Timings.Measure("shelter"))
+            shelter = new ShelterPicture(Terrain, solids.Concat(breakables.Select(prop => prop.Solid)), sunlight);
         var materials = new MapMaterials(Terrain, look, shelter.Texture);
-        BuildGround(materials, groundReach);
-        BuildMerged(materials);
+        using (Timings.Measure("ground")) BuildGround(materials, groundReach);
+        using (Timings.Measure("merged")) BuildMerged(materials);
 
         var props = new Entity("Props", Root);
         foreach ((string name, MapSolid solid) in breakables)

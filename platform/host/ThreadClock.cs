@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Tessaroc.Tools;
+namespace Tessaroc.Platform;
 
 /// <summary>
 /// The processor time of the calling thread. On a loaded machine a frame's wall time says more about the neighbours
 /// than about the frame; this does not. Where the system offers no such clock, it falls back to wall time.
 /// </summary>
-static class ThreadClock
+public static class ThreadClock
 {
     const int ThreadCpuTime = 3;
 
