@@ -27,9 +27,24 @@ sealed record Army(
             VestColour: 0x62694f, PouchColour: 0x73785a, BootColour: 0x46301f, HighCut: true),
     ];
 
-    public Material Cloth => field = field.OrNull() ?? Pattern.Print();
-    public Material Vest => field ??= Tailor.Dye(VestColour);
-    public Material Pouches => field ??= Tailor.Dye(PouchColour);
-    public Material Straps => field ??= Material.Lit("Straps", Vest.Color.Shaded(0.66f));
-    public Material Boots => field ??= Tailor.Dye(BootColour);
+    /// <summary>Uniforms are cut side by side, and all of one army's must share its materials.</summary>
+    static readonly Lock Dyeing = new();
+
+    public Material Cloth
+    {
+        get
+        {
+            lock (Dyeing) return field = field.OrNull() ?? Pattern.Print();
+        }
+    }
+
+    public Material Vest => Dyed(ref field, () => Tailor.Dye(VestColour));
+    public Material Pouches => Dyed(ref field, () => Tailor.Dye(PouchColour));
+    public Material Straps => Dyed(ref field, () => Material.Lit("Straps", Vest.Color.Shaded(0.66f)));
+    public Material Boots => Dyed(ref field, () => Tailor.Dye(BootColour));
+
+    static Material Dyed(ref Material? material, Func<Material> dye)
+    {
+        lock (Dyeing) return material ??= dye();
+    }
 }

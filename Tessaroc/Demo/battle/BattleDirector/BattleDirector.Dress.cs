@@ -46,6 +46,23 @@ public sealed partial class BattleDirector
             piece.Materials = [.. piece.Materials.Select(own => own == former || IsTeamArmband(own) ? armband : own)];
     }
 
+    /// <summary>
+    /// Makes the uniforms of both teams side by side, before the first man is dressed: his units' own, and one of
+    /// each kind for whoever joins without a unit.
+    /// </summary>
+    void PrepareUniforms()
+    {
+        IEnumerable<UniformCatalog.Entry?> worn = Enumerable.Range(0, Teams.Length).SelectMany(team =>
+        {
+            TeamRoster roster = RosterOf(team);
+            return roster.Units.Select(unit => Factions.UniformOf(roster, unit))
+                .Concat(Factions.Kinds.Select(kind => Factions.UniformOfKind(roster.Faction, roster.Camo, kind)));
+        });
+        UniformBuilder.Prepare(
+            worn.OfType<UniformCatalog.Entry>().Where(entry => entry.Model != null).Select(e => (e.Model!, e.Helmet)),
+            SoldierTemplate.OrNull()?.Get<RagdollBody>());
+    }
+
     static bool IsNamed(Material? material, string start) =>
         material.Exists() && material.Name.StartsWith(start, StringComparison.Ordinal);
 

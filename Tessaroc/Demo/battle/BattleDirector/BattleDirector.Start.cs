@@ -24,7 +24,7 @@ public sealed partial class BattleDirector
 
         bool normal = !BaseplateSandbox.LaunchPending && BattleSetup.Mode != GameMode.Sandbox;
         if (NetSession.IsPlayingClient) AwaitHostsSoldiers();
-        else FieldTeams(normal);
+        else using (Timings.Measure("field teams")) FieldTeams(normal);
         ReconstructionDemo.Warm([.. Scenes.FindAll<CarriedRifle>().Select(weapon => weapon.Def)]);
 
         ShowStart();
@@ -85,6 +85,8 @@ public sealed partial class BattleDirector
             spawned[team]++;
         }
 
+        if (normal)
+            using (Timings.Measure("uniforms")) PrepareUniforms();
         ApplyRosters(empty: !normal);
         WarStart();
         if (!normal) return;

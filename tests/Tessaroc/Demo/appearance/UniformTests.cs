@@ -35,6 +35,31 @@ public sealed class UniformTests : IDisposable
         Assert.Empty(range.Stage.Warnings);
     }
 
+    [Fact]
+    public void Uniforms_made_side_by_side_are_those_made_one_after_another()
+    {
+        UniformCatalog.Entry[] entries =
+            [.. Factions.Uniforms.Where(entry => entry.Camo is "ocp" or "woodland" && entry.Kind != "Rifleman")];
+        // Under new names, so that none of them is made already.
+        (UniformModel Model, bool Helmet)[] uniforms =
+            [.. entries.Select(entry => (entry.Model! with { Name = entry.Id + " again" }, entry.Helmet))];
+
+        UniformBuilder.Prepare(uniforms, Rest);
+
+        foreach (((UniformModel model, bool helmet), UniformCatalog.Entry entry) in uniforms.Zip(entries))
+        {
+            Assert.True(UniformBuilder.IsBuilt(model, helmet, out UniformBuilder.Result? made), entry.Id);
+            UniformBuilder.Group[] alone = UniformBuilder.Build(entry.Model!, Rest, entry.Helmet).Groups;
+            Assert.Equal(alone.Select(group => group.Mesh.Positions.ToArray()),
+                made.Groups.Select(group => group.Mesh.Positions.ToArray()));
+            Assert.Equal(alone.Select(group => group.Mesh.Triangles.ToArray()),
+                made.Groups.Select(group => group.Mesh.Triangles.ToArray()));
+            Assert.Equal(alone.SelectMany(group => group.Materials), made.Groups.SelectMany(group => group.Materials));
+        }
+
+        Assert.Empty(range.Stage.Warnings);
+    }
+
     [Theory]
     [InlineData("1=0.25 3=0.25 5=0.25 9=0.25", new[] { 1, 3, 5, 9 })]
     [InlineData("10=0.2 2=0.2 8=0.2 4=0.2 6=0.2", new[] { 2, 4, 6, 8 })]

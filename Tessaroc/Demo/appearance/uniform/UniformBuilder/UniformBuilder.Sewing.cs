@@ -14,7 +14,7 @@ public sealed partial class UniformBuilder
 
     static int GroupOf(int part) => part switch { Head => 0, LeftUpperArm => 1, RightUpperArm => 2, _ => 3 };
 
-    Result Sew(List<ClothFacet> kept, RagdollBody body, string name)
+    Result Sew(RagdollBody body, string name)
     {
         Entity[] bones = UniformSkin.Bones(body);
         Matrix4x4[] bindPoses = Array.ConvertAll(bones, bone => body.Entity.ToWorld * bone.ToLocal);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Tessaroc.Demo;
 
@@ -16,6 +17,9 @@ public sealed partial class UniformBuilder
     readonly List<ClothFacet> facets;
     readonly MeshTopology topology;
     readonly bool helmet;
+
+    /// <summary>The facets that the uniform keeps, once it is cut.</summary>
+    List<ClothFacet> kept = [];
 
     /// <summary>For each vertex, how much each part moves it.</summary>
     readonly float[][] weights;
@@ -44,19 +48,13 @@ public sealed partial class UniformBuilder
     public static Result? Get(UniformModel? model, RagdollBody? rest, bool helmet)
     {
         if (model == null || !rest.Exists()) return null;
-        if (Built.TryGetValue((model, helmet), out Result? made) && made.Groups[^1].Mesh.Exists()) return made;
+        if (IsBuilt(model, helmet, out Result? made)) return made;
 
         try
         {
             long start = Stopwatch.GetTimestamp();
             made = Build(model, rest, helmet);
-            foreach (Group group in made.Groups)
-            {
-                group.Mesh.Reserve(CopiesPutBy);
-                group.Coarse.Reserve(CopiesPutBy);
-            }
-
-            return Built[(model, helmet)] = made with { Seconds = (float)Stopwatch.GetElapsedTime(start).TotalSeconds };
+            return Keep(model, helmet, made, Stopwatch.GetElapsedTime(start));
         }
         catch (Exception failure)
         {
@@ -65,15 +63,82 @@ public sealed partial class UniformBuilder
         }
     }
 
-    public static Result Build(UniformModel model, RagdollBody body, bool helmet)
+    /// <summary>
+    /// Makes those of the uniforms that are not made yet, as <see cref="Get"/> would, but side by side. The first is
+    /// made whole here, which readies what they share; the rest are cut on worker threads, and then sewn here in
+    /// turn, since sewing gives them the materials that the whole game shares. One that fails is left to
+    /// <see cref="Get"/>, which says why.
+    /// </summary>
+    public static void Prepare(IEnumerable<(UniformModel Model, bool Helmet)> uniforms, RagdollBody? rest)
+    {
+        if (!rest.Exists()) return;
+
+        (UniformModel Model, bool Helmet)[] wanted =
+            [.. uniforms.Distinct().Where(each => !IsBuilt(each.Model, each.Helmet, out _))];
+        if (wanted.Length == 0 || Get(wanted[0].Model, rest, wanted[0].Helmet) is null) return;
+
+        var fit = new UniformFit(rest);
+        var cuts = new (UniformBuilder? Builder, TimeSpan Took)[wanted.Length];
+        Parallel.For(1, wanted.Length, index =>
+        {
+            long start = Stopwatch.GetTimestamp();
+            UniformBuilder? builder = Attempt(() => Cut(wanted[index].Model, fit, wanted[index].Helmet));
+            cuts[index] = (builder, Stopwatch.GetElapsedTime(start));
+        });
+
+        foreach ((int index, (UniformModel model, bool helmet)) in wanted.Index())
+        {
+            if (cuts[index] is not ({ } builder, var took)) continue;
+
+            long start = Stopwatch.GetTimestamp();
+            if (Attempt(() => builder.Sew(rest, NameOf(model))) is { } made)
+                Keep(model, helmet, made, took + Stopwatch.GetElapsedTime(start));
+        }
+    }
+
+    /// <summary>Keeps a uniform for all its wearers, with arrays put by for the first whom a battle wounds or cuts.</summary>
+    static Result Keep(UniformModel model, bool helmet, Result made, TimeSpan took)
+    {
+        foreach (Group group in made.Groups)
+        {
+            group.Mesh.Reserve(CopiesPutBy);
+            group.Coarse.Reserve(CopiesPutBy);
+        }
+
+        return Built[(model, helmet)] = made with { Seconds = (float)took.TotalSeconds };
+    }
+
+    /// <summary>What the work gives, or null if it fails: then <see cref="Get"/> tries again and says why.</summary>
+    static T? Attempt<T>(Func<T> work) where T : class
+    {
+        try
+        {
+            return work();
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    public static Result Build(UniformModel model, RagdollBody body, bool helmet) =>
+        Cut(model, new UniformFit(body), helmet).Sew(body, NameOf(model));
+
+    internal static bool IsBuilt(UniformModel model, bool helmet, [NotNullWhen(true)] out Result? made) =>
+        Built.TryGetValue((model, helmet), out made) && made.Groups[^1].Mesh.Exists();
+
+    /// <summary>Models the uniform and carries it onto the body: all that touches nothing shared.</summary>
+    static UniformBuilder Cut(UniformModel model, UniformFit fit, bool helmet)
     {
         var builder = new UniformBuilder(model, helmet);
         builder.SortPieces();
-        List<ClothFacet> kept = builder.facets.FindAll(builder.Keeps);
-        builder.topology.DropScraps(kept);
-        builder.Place(kept, new UniformFit(body));
-        return builder.Sew(kept, body, model.Name.Replace("_characterSkin", "", StringComparison.Ordinal));
+        builder.kept = builder.facets.FindAll(builder.Keeps);
+        builder.topology.DropScraps(builder.kept);
+        builder.Place(builder.kept, fit);
+        return builder;
     }
+
+    static string NameOf(UniformModel model) => model.Name.Replace("_characterSkin", "", StringComparison.Ordinal);
 
     /// <summary>A sub-mesh beyond the materials is drawn in the last of them.</summary>
     Material MaterialOf(ClothFacet facet) => materials[Math.Min(facet.Submesh, materials.Length - 1)];
