@@ -7,4 +7,10 @@ public static class GameContent
 {
     /// <summary>The game and its content: where the engine looks for load hooks and embedded files.</summary>
     public static IReadOnlyList<Assembly> Assemblies { get; } = [typeof(GameContent).Assembly, typeof(Game).Assembly];
+
+    /// <summary>
+    /// Begins, on other threads, what the first screen shows, so that it is ready or nearly when the window and the
+    /// engine are.
+    /// </summary>
+    public static void PrepareFirstScreen() => ShellContent.PaintLogoAhead();
 }

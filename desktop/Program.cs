@@ -1,6 +1,7 @@
 using Tessaroc.Content;
 using Tessaroc.Demo;
 
+GameContent.PrepareFirstScreen();
 try
 {
     using var window = new WindowHost(Game.Title, DataFolder.Conventional(Game.Title));

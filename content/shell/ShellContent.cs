@@ -3,6 +3,11 @@ namespace Tessaroc.Content;
 /// <summary>The first scene, and what every screen draws on: icons, logos, glass and the texts.</summary>
 static class ShellContent
 {
+    static Task<Texture>? logoAhead;
+
+    /// <summary>Begins to paint the studio's logo on a thread of its own, for the first scene to take.</summary>
+    public static void PaintLogoAhead() => logoAhead ??= Task.Run(PaintLogo);
+
     [LoadHook(LoadPhase.Registration)]
     static void Register()
     {
@@ -27,6 +32,15 @@ static class ShellContent
         Entity camera = new("Camera");
         camera.Add<Camera>(static view => view.IsMain = true);
         camera.Add<Listener>();
-        new Entity("Boot").Add<BootSequence>(static boot => boot.Logo = Logos.Studio().ToTexture(1260, 840));
+        new Entity("Boot").Add<BootSequence>(static boot => boot.Logo = TakeLogo());
+    }
+
+    static Texture PaintLogo() => Logos.Studio().ToTexture(1260, 840);
+
+    static Texture TakeLogo()
+    {
+        Task<Texture>? painting = logoAhead;
+        logoAhead = null;
+        return painting?.GetAwaiter().GetResult() ?? PaintLogo();
     }
 }
