@@ -18,6 +18,9 @@ public sealed partial class RigidBody
     /// <summary>How far turning may carry any of its points in the coming step.</summary>
     internal float SpinReach { get; private set; }
 
+    /// <summary>The bodies that it is jointed to, directly or through others; none if it has no joints.</summary>
+    internal BodyGroup? Group { get; set; }
+
     /// <summary>The joints on this body's own entity.</summary>
     internal List<BodyLink> Links { get; } = [];
 

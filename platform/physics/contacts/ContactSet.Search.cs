@@ -9,7 +9,8 @@ sealed partial class ContactSet
     [ThreadStatic] static ContactFinder? finder;
     [ThreadStatic] static PatchList? found;
 
-    readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> examine;
+    readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> examineListed;
+    readonly Action<ColliderProxy, ColliderProxy> examineGrouped;
     readonly int[] ignoredLayers = new int[32];
     readonly Lock listing = new();
     readonly List<Sighting> sightings = [];
@@ -31,13 +32,20 @@ sealed partial class ContactSet
         return false;
     }
 
-    void Search(Broadphase broadphase, in StepPlan plan)
+    void Search(Broadphase broadphase, BodyGroups groups, in StepPlan plan)
     {
         stepSeconds = plan.Seconds;
         sightings.Clear();
         inTriggers.Clear();
-        broadphase.VisitPairs(examine, plan.Shared);
+        broadphase.VisitPairs(examineListed, plan.Shared);
+        groups.VisitPairs(examineGrouped);
         sightings.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+    }
+
+    /// <summary>The tree may still hold a pair from before its bodies were joined into a group.</summary>
+    void ExamineListed(ColliderProxy first, ColliderProxy second)
+    {
+        if (Broadphase.MayPair(first, second)) Examine(first, second);
     }
 
     void Examine(ColliderProxy first, ColliderProxy second)

@@ -18,7 +18,8 @@ sealed partial class ContactSet
     public ContactSet(World solver)
     {
         this.solver = solver;
-        examine = (a, b) => Examine((ColliderProxy)a, (ColliderProxy)b);
+        examineListed = (a, b) => ExamineListed((ColliderProxy)a, (ColliderProxy)b);
+        examineGrouped = Examine;
         solver.PreSubStep += time =>
         {
             foreach (Encounter encounter in live) encounter.BeginSubstep(time.InverseSubstepDt);
@@ -29,10 +30,10 @@ sealed partial class ContactSet
         };
     }
 
-    public void Detect(Broadphase broadphase, in StepPlan plan)
+    public void Detect(Broadphase broadphase, BodyGroups groups, in StepPlan plan)
     {
         step++;
-        Search(broadphase, plan);
+        Search(broadphase, groups, plan);
         live.Clear();
         foreach (Sighting sighting in sightings) live.Add(Renew(sighting));
 

@@ -14,6 +14,7 @@ public abstract class BodyLink : Component
         get;
         set
         {
+            if (field != value) Physics.World.Groups.Invalidate();
             Change(ref field, value);
             OnConnected();
         }
@@ -88,11 +89,13 @@ public abstract class BodyLink : Component
     protected sealed override void OnEnable()
     {
         changed = true;
+        Physics.World.Groups.Invalidate();
         Physics.World.Links.Add(this);
     }
 
     protected sealed override void OnDisable()
     {
+        Physics.World.Groups.Invalidate();
         Unbind();
         Adopt(null);
         Physics.World.Links.Remove(this);

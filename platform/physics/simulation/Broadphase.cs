@@ -9,7 +9,8 @@ sealed partial class Broadphase
     /// <summary>Room given to a collider moved by hand, so that small moves leave the tree alone. In metres.</summary>
     const float Slack = 0.1f;
 
-    readonly DynamicTree tree = new(static (a, b) => ((ColliderProxy)a).Body != ((ColliderProxy)b).Body);
+    readonly DynamicTree tree = new(static (a, b) => MayPair((ColliderProxy)a, (ColliderProxy)b));
+    readonly List<ColliderProxy> relisted = [];
     uint arrivals;
 
     public IEnumerable<Collider> Colliders =>
@@ -25,6 +26,23 @@ sealed partial class Broadphase
     }
 
     public void Remove(ColliderProxy proxy) => tree.RemoveProxy(proxy);
+
+    /// <summary>Has the tree pair a collider afresh before the next search, as if it had just arrived.</summary>
+    public void Relist(ColliderProxy proxy) => relisted.Add(proxy);
+
+    /// <summary>Before a search, so that it meets every pair that may touch.</summary>
+    public void ListPairs()
+    {
+        foreach (ColliderProxy proxy in relisted)
+        {
+            if (proxy.InWorld) tree.Update(proxy);
+        }
+        relisted.Clear();
+    }
+
+    /// <summary>Parts of one body never meet, and two of one group are paired by <see cref="BodyGroups"/>.</summary>
+    public static bool MayPair(ColliderProxy first, ColliderProxy second) =>
+        first.Body != second.Body && (first.Body?.Group is not { } group || group != second.Body?.Group);
 
     /// <summary>Takes in a change to one collider's box.</summary>
     public void Refit(ColliderProxy proxy)

@@ -20,6 +20,8 @@ sealed class Simulation : IDisposable
 
     public Broadphase Broadphase { get; } = new();
 
+    public BodyGroups Groups { get; } = new();
+
     public ContactSet Contacts { get; }
 
     public PoseWriter Poses { get; } = new();
@@ -59,6 +61,7 @@ sealed class Simulation : IDisposable
     /// <summary>Takes in whatever the game has made, moved or changed since the last call.</summary>
     public void Sync()
     {
+        Groups.Regroup(Links, Broadphase);
         while (displacedBodies.TryDequeue(out RigidBody? body)) body.AdoptEntityPose();
         while (changedColliders.TryDequeue(out Collider? collider)) collider.Sync();
     }
@@ -82,7 +85,8 @@ sealed class Simulation : IDisposable
         StepPlan plan = Prepare(seconds);
 
         long prepared = Stopwatch.GetTimestamp();
-        Contacts.Detect(Broadphase, plan);
+        Broadphase.ListPairs();
+        Contacts.Detect(Broadphase, Groups, plan);
 
         long detected = Stopwatch.GetTimestamp();
         solver.SubstepCount = plan.Substeps;

@@ -100,6 +100,34 @@ public sealed class JointTests : IDisposable
         Assert.True(rider.Position.Y < -3);
     }
 
+    /// <summary>
+    /// Jointed bodies are paired apart from the tree of boxes, which must take them back as soon as the joint goes,
+    /// even at rest, when nothing else would have it look at them again.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Jointed_bodies_collide_if_let_and_as_soon_as_their_joint_goes(bool bodiesCollide, bool jointGoes)
+    {
+        Yard.Ground();
+        RigidBody first = Yard.Crate(new(0, 0.2f, 0));
+        RigidBody second = Yard.Crate(new(0.3f, 0.2f, 0));
+        Joint joint = second.Entity.Add<Joint>(joint => (joint.ConnectedBody, joint.BodiesCollide) = (first, bodiesCollide));
+        stage.Run(0.5f);
+        if (jointGoes)
+        {
+            Assert.Equal(0.3f, Apart(), 0.002f);
+            joint.Destroy();
+            first.Wake();
+            second.Wake();
+            stage.Run(0.5f);
+        }
+
+        Assert.True(Apart() > 0.39f, $"{Apart()}");
+
+        float Apart() => second.Position.X - first.Position.X;
+    }
+
     [Fact]
     public void A_sling_and_a_tether_are_slack_to_their_length_and_then_stretch_by_the_weight()
     {
