@@ -20,6 +20,9 @@ public sealed class UiText : UiPicture
     /// <summary>Lines that would hang below the rectangle are left out.</summary>
     public bool Truncates;
 
+    /// <summary>A line wider than the rectangle is cut short and ends in "…", after any fitting.</summary>
+    public bool Ellipsis;
+
     /// <inheritdoc cref="TextFormat.Rich"/>
     public bool Rich = true;
 
@@ -29,7 +32,7 @@ public sealed class UiText : UiPicture
     public (int Min, int Max)? BestFit;
 
     readonly TextLayout layout = new();
-    (string Text, TextFormat Format, Vector2 Box, bool Truncates, (int, int)? BestFit) arranged;
+    (string Text, TextFormat Format, Vector2 Box, bool Truncates, bool Ellipsis, (int, int)? BestFit) arranged;
 
     public string Text { get; set; } = "";
 
@@ -44,13 +47,13 @@ public sealed class UiText : UiPicture
 
     internal TextLayout Arranged(Vector2 box)
     {
-        var wanted = (Text, Format(FontSize), box, Truncates, BestFit);
+        var wanted = (Text, Format(FontSize), box, Truncates, Ellipsis, BestFit);
         if (arranged == wanted) return layout;
 
         arranged = wanted;
         (int smallest, int size) = BestFit ?? (FontSize, FontSize);
         while (size > smallest && Vector2.GreaterThanAny(layout.Arrange(Text, Format(size), box).Size, box)) size--;
-        return layout.Arrange(Text, Format(size), box, Truncates);
+        return layout.Arrange(Text, Format(size), box, Truncates, Ellipsis);
     }
 
     protected internal override void Paint(UiPainter painter)

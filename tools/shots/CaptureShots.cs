@@ -7,9 +7,21 @@ static class CaptureShots
 {
     const int Soldiers = 24;
 
-    [Shot("capture-side"), Shot("capture-side-ru")]
+    /// <summary>The longest team names the team editor allows, of wide letters and of Cyrillic ones.</summary>
+    static readonly string[] LongNames = ["WWWWWWWWWWWWWWWWWWWWWWWWWWWW", "Штурмовая группа Жемчужина-Ш"];
+
+    [Shot("capture-side"), Shot("capture-side-ru"), Shot("capture-side-long"), Shot("capture-side-long-ru")]
     static void Side(Stage stage, string name)
     {
+        if (name.Contains("-long", StringComparison.Ordinal))
+        {
+            for (int side = 0; side < 2; side++)
+            {
+                BattleSetup.Teams[side] = Rosters.Teams[side].Copy();
+                BattleSetup.Teams[side]!.Name = LongNames[side];
+            }
+        }
+
         stage.StartBattle("CombatZone", Soldiers, GameMode.Capture);
         GameSettings.Language = name.EndsWith("-ru", StringComparison.Ordinal) ? 1 : 0;
         stage.Run(2);
@@ -23,7 +35,7 @@ static class CaptureShots
         stage.Run(2);
     }
 
-    [Shot("capture-hud"), Shot("capture-hud-ru")]
+    [Shot("capture-hud"), Shot("capture-hud-ru"), Shot("capture-hud-long"), Shot("capture-hud-long-ru")]
     static void Hud(Stage stage, string name)
     {
         EnterRing(stage, name, team: 0, seconds: 8);

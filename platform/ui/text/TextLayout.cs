@@ -18,6 +18,8 @@ sealed class TextLayout
     public const float LineHeight = 1.2f;
     public const float Ascent = 0.96f;
 
+    const char Ellipsis = '…';
+
     readonly Markup markup = new();
     readonly List<Letter> letters = [];
     readonly List<Line> lines = [];
@@ -27,11 +29,16 @@ sealed class TextLayout
 
     public Span<Letter> Letters => CollectionsMarshal.AsSpan(letters);
 
-    /// <summary>With <paramref name="truncates"/>, lines below the box are dropped; the first always stays.</summary>
-    public TextLayout Arrange(string text, in TextFormat format, Vector2 box, bool truncates = false)
+    /// <summary>
+    /// With <paramref name="truncates"/>, lines below the box are dropped; the first always stays. With
+    /// <paramref name="ellipsis"/>, a line wider than the box is cut short and ends in "…".
+    /// </summary>
+    public TextLayout Arrange(
+        string text, in TextFormat format, Vector2 box, bool truncates = false, bool ellipsis = false)
     {
         Read(text, format);
         BreakLines(format.Wraps ? box.X : float.PositiveInfinity);
+        if (ellipsis) Shorten(box.X, format.Font.Glyph(Ellipsis, format.Style));
         StackLines(format.LineSpacing, truncates ? box.Y : float.PositiveInfinity);
         Place(format.Align, box);
         return this;
@@ -115,6 +122,39 @@ sealed class TextLayout
         // The space at which a line was broken hangs outside it.
         if (letters[end - 1].Character == ' ') line.Width -= letters[end - 1].Width;
         return line;
+    }
+
+    void Shorten(float widest, Glyph ellipsis)
+    {
+        for (int i = 0; i < lines.Count; i++)
+        {
+            if (lines[i].Width <= widest) continue;
+
+            (int start, int end) = (lines[i].Start, lines[i].End);
+            bool fed = letters[end - 1].Character == '\n';
+            int kept = start;
+            for (float width = 0; kept < end; kept++)
+            {
+                Letter next = letters[kept];
+                width += next.Width;
+                if (width + ellipsis.Advance * next.Size > widest) break;
+            }
+
+            while (kept > start && letters[kept - 1].Character == ' ') kept--;
+
+            // The ellipsis takes the place, size and colour of the first letter that it stands for.
+            Letter first = letters[kept];
+            int cut = end - (fed ? 1 : 0) - kept;
+            letters.RemoveRange(kept, cut);
+            letters.Insert(kept, first with { Glyph = ellipsis, Character = Ellipsis, Unbroken = true });
+            int shift = 1 - cut;
+            for (int later = i + 1; later < lines.Count; later++)
+            {
+                lines[later] = lines[later] with { Start = lines[later].Start + shift, End = lines[later].End + shift };
+            }
+
+            lines[i] = MeasureLine(start, end + shift);
+        }
     }
 
     void StackLines(float spacing, float tallest)

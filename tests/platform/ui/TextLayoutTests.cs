@@ -37,6 +37,32 @@ public sealed class TextLayoutTests
         Assert.InRange(layout.Size.X, 1, box.X);
     }
 
+    [Theory]
+    [InlineData("aaaaaaaaaaaa")]
+    [InlineData("aaaaaa aaaaa\naa\naaaa aaaaaaa")]
+    [InlineData("aaaaaaaa")]
+    [InlineData("<color=#FF0000>aaaaaaaaaaa</color>a")]
+    public void An_overlong_line_is_cut_short_with_an_ellipsis_inside_its_box(string text)
+    {
+        var box = new Vector2(Overlay.Measure("aaaaaaaa", Plain).X + 1, 100);
+        TextLayout layout = new TextLayout().Arrange(text, Plain, box, ellipsis: true);
+
+        string[] whole = Lines(new TextLayout().Arrange(text, Plain, Vector2.Zero));
+        Assert.Equal(whole.Length, Lines(layout).Length);
+        foreach ((string shown, string line) in Lines(layout).Zip(whole))
+        {
+            bool fits = Overlay.Measure(line, Plain).X <= box.X;
+            string kept = shown.TrimEnd('…');
+            Assert.Equal(fits ? line : kept + "…", shown);
+            Assert.StartsWith(kept, line, StringComparison.Ordinal);
+            if (!fits) Assert.True(Overlay.Measure(line[..(kept.Length + 1)] + "…", Plain).X > box.X);
+        }
+
+        Assert.All(layout.Letters.ToArray(), letter => Assert.InRange(letter.Pen.X + letter.Width, 0, box.X));
+        Assert.Equal(text.Length, layout.Letters[^1].Index);
+        if (text.StartsWith('<')) Assert.Equal(new Color(1, 0, 0), layout.Letters[^2].Color);
+    }
+
     [Fact]
     public void A_fitted_text_takes_the_largest_size_that_its_box_holds()
     {

@@ -62,7 +62,7 @@ sealed class MatchHeader
         UiNode half = Node(Root, name).Place(Anchor.Center, 196 * outward, 0, 290, 68);
         Box(half, "Stripe", SideColor(side), Pill).Place(outer, -4 * outward, 0, 5, 52);
         Label(half, name.ToUpperInvariant(), 16, Color.Grey(1, 0.7f), outer, bold: true)
-            .Place(outer with { Y = 1 }, -22 * outward, -6, 170, 30);
+            .Place(outer with { Y = 1 }, -22 * outward, -6, 170, 30).Shortened(smallest: 11);
         Label(half, "tickets", 14, Muted, outer).Place(outer with { Y = 0 }, -22 * outward, 8, 170, 22);
         UiText number = Label(half, "0", 40, Text, inner, bold: true).Place(inner, 16 * outward, 2, 110, 56);
         UiImage bar = Bar(half, SideColor(side), out UiImage back);

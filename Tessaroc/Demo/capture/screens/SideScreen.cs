@@ -65,7 +65,8 @@ sealed class SideScreen
 
         string[] facts =
             [side == 0 ? "SIDE ONE" : "SIDE TWO", faction.Name, Factions.CamoName(faction.Id, roster.Camo)];
-        Label(card, name, 32, Color.White, bold: true).Place(Anchor.TopLeft, 108, -18, 440, 40).OverScene();
+        Label(card, name, 32, Color.White, bold: true).Place(Anchor.TopLeft, 108, -18, 440, 40).OverScene()
+            .Shortened(smallest: 21);
         Label(card, string.Join(Dot, facts).ToUpperInvariant(), 13, Color.Grey(1, 0.62f), bold: true)
             .Place(Anchor.TopLeft, 110, -56, 440, 20);
     }
@@ -87,10 +88,11 @@ sealed class SideScreen
         UiImage join = Box(card, "Join", SideColor(side).Shaded(0.75f).WithAlpha(0.9f))
             .Place(Anchor.Bottom, 0, 18, 520, 54);
         IconAt(join, "play", Color.White, 22, Anchor.Left, 22, 0);
-        Centred(join, "JOIN " + name, 20, Color.White, bold: true).Place(Anchor.Center, 14, 0, 440, 58);
+        Centred(join, "JOIN " + name, 20, Color.White, bold: true).Place(Anchor.Center, 14, 0, 440, 58)
+            .Shortened(smallest: 13);
         return (Column(34, 250), Column(300, 260));
 
         UiText Column(float left, float width) =>
-            Label(card, "", 15, Text, Anchor.TopLeft).Place(Anchor.TopLeft, left, -294, width, 140);
+            Label(card, "", 15, Text, Anchor.TopLeft).Place(Anchor.TopLeft, left, -294, width, 140).Shortened();
     }
 }

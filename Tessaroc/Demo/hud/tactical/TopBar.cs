@@ -31,7 +31,7 @@ sealed class TopBar
     sealed class Side(UiImage bar, int team, float y)
     {
         readonly UiImage flag = UIKit.IconImage(bar, "flag", W1, 15).Place(Anchor.TopLeft, 14, y + 8, 15, 15);
-        readonly UiText name = Readout(bar, 13, W2).Place(Anchor.TopLeft, 36, y + 9, 178, 18);
+        readonly UiText name = Readout(bar, 13, W2).Place(Anchor.TopLeft, 36, y + 9, 178, 18).Shortened(smallest: 9);
         readonly UiImage line = Meter(bar, $"Line {team}", Anchor.TopLeft, 220, y - 1, 144, 3);
         readonly UiText number = Readout(bar, 17, W1, Anchor.Right).Place(Anchor.TopRight, -14, y + 10, 50, 22);
         float shownShare = 1;

@@ -56,7 +56,7 @@ public sealed partial class Loc
 
     static void Fit(UiText label, Seen record)
     {
-        if (label.BestFit is not null) return;
+        if (label.BestFit is not null || label.Ellipsis) return;
         if (record.Size == 0) record.Size = label.FontSize;
 
         Vector2 box = label.Node.Extent;

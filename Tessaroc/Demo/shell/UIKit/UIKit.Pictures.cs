@@ -85,6 +85,21 @@ public static partial class UIKit
         return label;
     }
 
+    /// <summary>
+    /// Cuts a line that is too long for the box short with "…", first letting the text shrink to
+    /// <paramref name="smallest"/> points if given. Such a label keeps its size in every language otherwise.
+    /// </summary>
+    public static UiText Shortened(this UiText label, int? smallest = null)
+    {
+        if (IsNew(label))
+        {
+            label.Ellipsis = true;
+            if (smallest is { } least) label.BestFit = (least, label.FontSize);
+        }
+
+        return label;
+    }
+
     public static UiText Wrapped(this UiText label, float lineSpacing = 1)
     {
         if (IsNew(label)) (label.Wraps, label.LineSpacing) = (true, lineSpacing);

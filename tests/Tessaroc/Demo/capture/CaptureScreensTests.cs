@@ -229,6 +229,57 @@ public sealed class CaptureScreensTests : MatchTest
         Assert.InRange(bottomUp.IndexOf(marker.Canvas!), 0, bottomUp.IndexOf(tags) - 1);
     }
 
+    [Theory]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWWWWWW", 0)]
+    [InlineData("Штурмовая группа Жемчужина-Ш", 0)]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWWWWWW", 1)]
+    public void The_longest_team_name_stays_in_its_box_and_leaves_the_roster_and_tickets_alone(
+        string name, int language)
+    {
+        foreach (int side in (int[])[0, 1]) BattleSetup.Teams[side]!.Name = Director.Teams[side].Name = name;
+        GameSettings.Language = language;
+        _ = Screens;
+        Stage.Run(0.5f);
+
+        List<UiText> shown = [.. UiCanvas.All.SelectMany(canvas => canvas.Entity.AllInChildren<UiText>())];
+        List<UiText> named = shown.FindAll(label =>
+            label.Text.Contains(name, StringComparison.Ordinal)
+            || label.Text.Contains(name.ToUpperInvariant(), StringComparison.Ordinal));
+        Assert.True(named.Count >= 8, "Each side's card title, roster, join button and ticket header name a team.");
+        foreach (UiText label in named)
+        {
+            (float left, float right) = Inked(label);
+            Assert.InRange(left, Edge(label, Anchor.Left) - 0.5f, right);
+            Assert.InRange(right, left, Edge(label, Anchor.Right) + 0.5f);
+        }
+
+        string tickets = Phrases.Say($"{Match.TicketsAtStart}");
+        var besideTickets = (
+            from number in shown.Where(label => label.Text == tickets)
+            from title in named.Where(label => label.Node.Entity.Parent == number.Node.Entity.Parent)
+            select (Inked(title), Inked(number))).ToList();
+        Assert.True(besideTickets.Count >= 2, "Each side's ticket count has its name beside it.");
+        foreach (((float Left, float Right) title, (float Left, float Right) number) in besideTickets)
+            Assert.True(title.Right < number.Left || number.Right < title.Left, "A name runs into the tickets.");
+
+        // The roster is read at the size of the card, however long the name in its last line.
+        UiText[] rosters = [.. named.Where(label => label.Text.StartsWith("<b>", StringComparison.Ordinal))];
+        Assert.Equal(2, rosters.Length);
+        Assert.All(rosters, roster => Assert.Equal(15, roster.Arranged(roster.Node.Extent).Letters[0].Size));
+    }
+
+    /// <summary>Where a label's letters reach across the screen.</summary>
+    static (float Left, float Right) Inked(UiText label)
+    {
+        Letter[] letters = label.Arranged(label.Node.Extent).Letters.ToArray();
+        float scale = (Edge(label, Anchor.Right) - Edge(label, Anchor.Left)) / label.Node.Extent.X;
+        float start = Edge(label, Anchor.Left);
+        return (start + scale * letters.Min(letter => letter.Pen.X),
+            start + scale * letters.Max(letter => letter.Pen.X + letter.Width));
+    }
+
+    static float Edge(UiText label, Vector2 side) => label.Node.ShareToScreen(side).X;
+
     /// <summary>The side's men on the tactical map, one dot a man.</summary>
     List<UiNode> Dots() => [.. Stage.Widget("Men").Entity.Children.ToArray().Select(dot => dot.Require<UiNode>())];
 
