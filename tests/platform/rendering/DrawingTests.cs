@@ -343,6 +343,11 @@ public sealed class DrawingTests : IDisposable
                 .Mesh = Primitives.Cube.Clone();
         });
         stage.DrawEveryFrame = true;
+
+        // What the tests before this one left on the card is collected, and let go by the next scenes drawn.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        stage.Load("Yard");
         stage.Load("Yard");
         int objects = FrameStats.GpuObjects;
 
