@@ -5,7 +5,7 @@ namespace Tessaroc;
 /// <summary>
 /// The blood and soot on one skin. A texel holds blood in red, soot in blue, and in green and alpha the quarter-second
 /// of the level at which it was last bled on. A capsule is unrolled; a box lies in three by two faces. A skin that
-/// was never marked has no texels at all.
+/// was never marked has no texels at all. It paints straight into its texture, which the card gets at each flush.
 /// </summary>
 /// <param name="edited">Told of every change that is waiting for a <see cref="Flush"/>.</param>
 public sealed class SkinPaint(bool capsule, Vector3 scale, Action? edited = null)
@@ -22,7 +22,12 @@ public sealed class SkinPaint(bool capsule, Vector3 scale, Action? edited = null
             .Select(i => Noise.Perlin(i % NoiseSize * 0.5f + 0.37f, i / NoiseSize * 0.5f + 0.71f)),
     ];
 
-    Rgba[] pixels = [];
+    // A wave of fresh soldiers would otherwise paint into new textures: those of the fallen wait for them.
+    const int MostSpares = 64;
+
+    static readonly Stack<PixelTexture> SpareBoxCanvases = [], SpareCapsuleCanvases = [];
+
+    PixelTexture? canvas;
     bool dirty;
     float nextFlush;
 
@@ -31,16 +36,27 @@ public sealed class SkinPaint(bool capsule, Vector3 scale, Action? edited = null
     /// <summary>Texels have changed since the last flush.</summary>
     public bool Unflushed => dirty;
 
-    /// <summary>What the shaders see: the texels as of the last flush.</summary>
+    /// <summary>What the shaders see, from the first flush on: the texels as of the last one.</summary>
     public PixelTexture? Texture { get; private set; }
 
-    public int BloodyTexels => pixels.Count(texel => texel.R > 40);
+    public int BloodyTexels
+    {
+        get
+        {
+            int bloody = 0;
+            foreach (Rgba texel in Texels) bloody += texel.R > 40 ? 1 : 0;
+            return bloody;
+        }
+    }
+
+    ReadOnlySpan<Rgba> Texels => canvas is null ? [] : canvas.Pixels;
 
     /// <summary>Paints a spot with a ragged edge, which <paramref name="noiseOffset"/> varies.</summary>
     [MethodImpl(Precompiler.RareButHeavy)]
     public void Stamp(Vector3 local, float radius, float blood, float soot, int noiseOffset)
     {
-        if (pixels.Length == 0) pixels = new Rgba[Width * Height];
+        canvas ??= NewCanvas();
+        Span<Rgba> pixels = canvas.Draft<Rgba>();
         dirty = true;
         edited?.Invoke();
 
@@ -71,6 +87,7 @@ public sealed class SkinPaint(bool capsule, Vector3 scale, Action? edited = null
     /// <summary>The most fresh blood, 0 to 1, within three texels of a point.</summary>
     public float InkAt(Vector3 local)
     {
+        ReadOnlySpan<Rgba> pixels = Texels;
         if (pixels.Length == 0) return 0;
 
         (int centreX, int centreY) = TexelAt(local, out _);
@@ -94,12 +111,8 @@ public sealed class SkinPaint(bool capsule, Vector3 scale, Action? edited = null
     {
         if (!dirty || Clock.Now < nextFlush) return false;
 
-        Texture ??= new PixelTexture("Skin paint", Width, Height)
-        {
-            WrapU = capsule ? TextureWrap.Repeat : TextureWrap.Clamp,
-            WrapV = TextureWrap.Clamp,
-        };
-        Texture.SetPixels(pixels);
+        Texture = canvas!;
+        Texture.Publish();
         dirty = false;
         nextFlush = Clock.Now + FlushInterval;
         return true;
@@ -108,10 +121,45 @@ public sealed class SkinPaint(bool capsule, Vector3 scale, Action? edited = null
     /// <summary>Wipes it; the next flush is not held back.</summary>
     public void Clear()
     {
-        Array.Clear(pixels);
-        dirty = pixels.Length > 0;
+        canvas?.Draft<Rgba>().Clear();
+        dirty = canvas is not null;
         nextFlush = 0;
         edited?.Invoke();
+    }
+
+    /// <summary>Hands its texture on to a skin to come, and is left blank without one.</summary>
+    public void Release()
+    {
+        if (canvas.Exists() && SpareCanvases.Count < MostSpares) SpareCanvases.Push(canvas);
+        else canvas?.Destroy();
+
+        (canvas, Texture, dirty) = (null, null, false);
+    }
+
+    [LoadHook(LoadPhase.Registration)]
+    static void ForgetSpares()
+    {
+        SpareBoxCanvases.Clear();
+        SpareCapsuleCanvases.Clear();
+    }
+
+    Stack<PixelTexture> SpareCanvases => capsule ? SpareCapsuleCanvases : SpareBoxCanvases;
+
+    PixelTexture NewCanvas()
+    {
+        while (SpareCanvases.TryPop(out PixelTexture? spare))
+        {
+            if (!spare.Exists()) continue;
+
+            spare.Draft<Rgba>().Clear();
+            return spare;
+        }
+
+        return new PixelTexture("Skin paint", Width, Height)
+        {
+            WrapU = capsule ? TextureWrap.Repeat : TextureWrap.Clamp,
+            WrapV = TextureWrap.Clamp,
+        };
     }
 
     /// <summary>Large clouds of soot are painted in blocks, which bounds the work of a blast.</summary>

@@ -43,6 +43,15 @@ public sealed class PixelTexture : Texture
         return MemoryMarshal.Cast<byte, T>(bytes.AsSpan());
     }
 
+    /// <summary>
+    /// The pixels, to change in place unseen: the card keeps what it had until <see cref="Publish"/> or an
+    /// <see cref="Edit{T}"/>. Read here, they are the latest.
+    /// </summary>
+    public Span<T> Draft<T>() where T : unmanaged => MemoryMarshal.Cast<byte, T>(bytes.AsSpan());
+
+    /// <summary>Has the card take the pixels as they are now.</summary>
+    public void Publish() => Version++;
+
     public Color GetPixel(int x, int y) => Pixels[y * Width + x];
 
     public void SetPixel(int x, int y, Color color) => Edit<Rgba>()[y * Width + x] = (Rgba)color;

@@ -5,32 +5,45 @@ public sealed class TextureStack(string name, int width, int height, int slices)
     : Texture(name, width, height, TextureFormat.Bytes, mips: false)
 {
     static byte[] transparent = [];
+    [ThreadStatic] static byte[]? padded;
 
-    // Most slices are never written, and take no memory until they are.
-    readonly byte[]?[] written = new byte[slices][];
+    // A slice shows a texture of its own, and copies nothing until one narrower than a slice is read.
+    readonly PixelTexture?[] shown = new PixelTexture?[slices];
     readonly int[] sliceVersions = new int[slices];
 
     public int Slices => sliceVersions.Length;
 
     int SliceBytes => Width * Height * 4;
 
+    /// <summary>A slice's texels as they are now. They may be overwritten by the next call.</summary>
     public ReadOnlySpan<byte> BytesOf(int slice)
     {
-        if (written[slice] is { } bytes) return bytes;
+        if (shown[slice] is not { } source)
+        {
+            if (transparent.Length < SliceBytes) transparent = new byte[SliceBytes];
+            return transparent.AsSpan(0, SliceBytes);
+        }
 
-        if (transparent.Length < SliceBytes) transparent = new byte[SliceBytes];
-        return transparent.AsSpan(0, SliceBytes);
+        if (source.Width == Width && source.Height == Height) return source.Bytes;
+
+        if (padded is null || padded.Length < SliceBytes) padded = new byte[SliceBytes];
+        Span<byte> bytes = padded.AsSpan(0, SliceBytes);
+        bytes.Clear();
+        int rowBytes = source.Width * 4;
+        for (int row = 0; row < source.Height; row++)
+            source.Bytes.Slice(row * rowBytes, rowBytes).CopyTo(bytes[(row * Width * 4)..]);
+        return bytes;
     }
 
-    /// <summary>Copies a texture into a slice, from the slice's first texel on.</summary>
+    /// <summary>
+    /// Shows a texture in a slice, from the slice's first texel on. The card takes it as it is now; call again after
+    /// the texture changes.
+    /// </summary>
     public void SetSlice(int slice, PixelTexture source)
     {
         if (source.Width > Width || source.Height > Height)
             throw new ArgumentException($"\"{source.Name}\" is larger than a slice of \"{Name}\".");
-        byte[] bytes = written[slice] ??= new byte[SliceBytes];
-        int rowBytes = source.Width * 4;
-        for (int row = 0; row < source.Height; row++)
-            source.Bytes.Slice(row * rowBytes, rowBytes).CopyTo(bytes.AsSpan(row * Width * 4));
+        shown[slice] = source;
         sliceVersions[slice] = ++Version;
     }
 

@@ -92,7 +92,7 @@ public sealed partial class FleshDamage : Component
         foreach (Skin skin in skins)
         {
             skin.Shape.Mesh.Destroy();
-            skin.Paint.Texture?.Destroy();
+            skin.Paint.Release();
         }
 
         skins.Clear();
