@@ -162,9 +162,31 @@ public sealed class SkinTests : RangeTest
         Assert.True(World.SurfaceBlood.TotalDepositedMl > 0);
     }
 
-    FleshDamage.Skin SkinOf(HitZone part) =>
-        Flesh.Skins.Single(skin => skin.Renderer.Entity.Parent == part.Entity);
+    [Fact]
+    public void A_fresh_soldier_paints_from_blank_on_a_texture_that_a_fallen_one_left()
+    {
+        Vector3 first = new(0, 0, 0.2f), second = new(0, 0, -0.2f);
+        Mark(Body.Chest, first);
+        Range.Run(seconds: 0.1f);
+        PixelTexture[] left = [.. Flesh.Skins.Select(skin => skin.Paint.Texture).OfType<PixelTexture>()];
+        soldier.Entity.Destroy();
+        Range.Run(seconds: 0.1f);
 
-    void Mark(HitZone part, Vector3 local, bool exit = false, float energy = 1) => Flesh.RegisterHit(
-        part, part.Entity.PointToWorld(local), Vector3.Zero, -part.Entity.Forward, exit, energy);
+        RagdollBody fresh = Range.Dummy().Body;
+        FleshDamage.Skin skin = SkinOf(fresh.Chest);
+        Mark(fresh.Chest, second);
+        Range.Run(seconds: 0.1f);
+
+        Assert.Contains(skin.Paint.Texture, left);
+        Assert.Same(skin.Paint.Texture, skin.Renderer.Properties.GetTexture("_Paint"));
+        Assert.Equal(0, skin.Paint.InkAt(first));
+        Assert.True(skin.Paint.InkAt(second) > 0.5f);
+    }
+
+    static FleshDamage.Skin SkinOf(HitZone part) => part.Owner.Entity.Require<FleshDamage>().Skins
+        .Single(skin => skin.Renderer.Entity.Parent == part.Entity);
+
+    static void Mark(HitZone part, Vector3 local, bool exit = false, float energy = 1) =>
+        part.Owner.Entity.Require<FleshDamage>().RegisterHit(
+            part, part.Entity.PointToWorld(local), Vector3.Zero, -part.Entity.Forward, exit, energy);
 }
