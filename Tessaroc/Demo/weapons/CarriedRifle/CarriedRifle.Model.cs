@@ -91,7 +91,9 @@ public sealed partial class CarriedRifle
         if (hide == farHidden && drawn is not null && drawn.TrueForAll(static visual => visual.Exists())) return;
 
         if (!hide) drawn?.ForEach(static visual => visual.Hidden = false);
-        drawn = Entity.AllInChildren<Visual>(includeInactive: true);
+        drawn ??= [];
+        drawn.Clear();
+        Entity.CollectInChildren(drawn, includeInactive: true);
         farHidden = hide;
         foreach (Visual visual in drawn) visual.Hidden = hide;
     }
