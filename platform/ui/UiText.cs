@@ -39,6 +39,13 @@ public sealed class UiText : UiPicture
     /// <summary>The field whose text this shows. Such a text is the user's own and is not to be translated.</summary>
     public UiField? Field { get; internal set; }
 
+    /// <summary>
+    /// Makes a text from outside, such as a name that someone typed, fit to stand in a rich text: a tag in it is
+    /// shown as written instead of being obeyed. What the player sees is the same text.
+    /// </summary>
+    public static string Literal(string text) =>
+        text.Contains('<', StringComparison.Ordinal) ? text.Replace("<", "<" + TextLayout.TagBreaker) : text;
+
     /// <summary>The room the text needs at its present size; a wrapping text is held to the node's width.</summary>
     public Vector2 PreferredSize => Measure(FontSize);
 

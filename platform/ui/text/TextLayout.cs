@@ -20,6 +20,9 @@ sealed class TextLayout
 
     const char Ellipsis = '…';
 
+    /// <summary>An invisible mark that keeps a '&lt;' before it from opening a tag.</summary>
+    internal const char TagBreaker = '\u2060';
+
     readonly Markup markup = new();
     readonly List<Letter> letters = [];
     readonly List<Line> lines = [];
@@ -85,7 +88,8 @@ sealed class TextLayout
         letters.Add(new Letter(Glyph.Blank, '\n', text.Length, lastSize, Color: null));
     }
 
-    static bool IsInvisible(Rune rune) => Rune.IsControl(rune) || rune.Value is 0xFE0F or 0xFEFF or 0x200D;
+    static bool IsInvisible(Rune rune) =>
+        Rune.IsControl(rune) || rune.Value is 0xFE0F or 0xFEFF or 0x200D or TagBreaker;
 
     void BreakLines(float widest)
     {

@@ -96,7 +96,8 @@ public sealed partial class CaptureMode
     {
         BattleDirector.TeamSetup side = Director.Teams[team];
         Vector3 place = side.Base?.Position ?? Director.BasePoint(team);
-        return CapturePoint.Build(parent, side.Name + " base", place, team, home: true);
+        // The label is shown on many screens, and the team's name in it is whatever its player typed.
+        return CapturePoint.Build(parent, UiText.Literal(side.Name) + " base", place, team, home: true);
     }
 
     int UnitCount(int team) => Director.RosterOf(team).Units.Count;

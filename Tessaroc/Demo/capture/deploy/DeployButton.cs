@@ -38,7 +38,7 @@ sealed class DeployButton
         bool waiting = refusal is null && Choice.WaitLeft > 0;
         label.Text = waiting ? $"READY IN {Scalar.Ceiling(Choice.WaitLeft)}" : Deed();
         info.Text = Choice.Replaced is { } replaced
-            ? $"<b>{replaced}</b>" + (refusal is null ? "" : Dot + refusal)
+            ? $"<b>{UiText.Literal(replaced)}</b>" + (refusal is null ? "" : Dot + refusal)
             : refusal ?? Terms();
         button.Interactable = Choice.CanDeploy;
         back.Color = button.Interactable ? Good : waiting ? Waiting : Refused;
@@ -47,7 +47,8 @@ sealed class DeployButton
 
     string Deed() => Choice switch
     {
-        { TakeOver: true, Soldier: { } soldier } => "TAKE OVER  " + soldier.Entity.Name.Trim().ToUpperInvariant(),
+        { TakeOver: true, Soldier: { } soldier } =>
+            "TAKE OVER  " + UiText.Literal(soldier.Entity.Name.Trim()).ToUpperInvariant(),
         { TakeOver: true } => "TAKE OVER",
         { Point: { } point } => "DEPLOY AT " + ShortTitle(point),
         _ => "DEPLOY",
@@ -59,7 +60,8 @@ sealed class DeployButton
             return $"{CombatBrain.RoleName((int)duty)}{Dot}you join the fight where he stands{Dot}no ticket";
 
         UnitLoadout? unit = ui.Director.RosterOf(ui.Team).Units.ElementAtOrDefault(Choice.Unit);
-        string who = unit is null ? "" : $"{unit.Name} ({Phrases.Lower(CombatBrain.RoleName((int)unit.Duty))})";
+        string role = unit is null ? "" : Phrases.Lower(CombatBrain.RoleName((int)unit.Duty));
+        string who = unit is null ? "" : $"{UiText.Literal(unit.Name)} ({role})";
         string where = Choice.Point is { } point ? CaptureMode.Name(point) : "-";
         return string.Join(Dot, who, "comes back at " + where, $"1 ticket, {ui.Mode.Tickets[ui.Team]} left");
     }

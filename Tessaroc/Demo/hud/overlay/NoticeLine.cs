@@ -6,7 +6,8 @@ sealed class NoticeLine(UiElement root)
     const float Seconds = 2.8f;
     const float FadeSeconds = 0.5f;
 
-    readonly UiText label = HudWidgets.Readout(root, 24, UIKit.Text, Anchor.Center).Shadowed(0.9f)
+    // A message may carry a name that someone typed, so tags in it must not be obeyed.
+    readonly UiText label = HudWidgets.Readout(root, 24, UIKit.Text, Anchor.Center).Shadowed(0.9f).AsWritten()
         .Place(Anchor.Top, 0, 0, 1000, 40);
 
     CaptureUI? captureUi;

@@ -67,7 +67,7 @@ sealed class SoldierCard
         name.Text = soldier.Entity.Name;
         (roleIcon.Sprite, roleIcon.Color) = (Icon(BattleUI.RoleIcon(soldier)), BattleUI.RoleColor(soldier, Text));
 
-        string team = director.Teams[Math.Clamp(soldier.Team, 0, 1)].Name;
+        string team = UiText.Literal(director.Teams[Math.Clamp(soldier.Team, 0, 1)].Name);
         string rank = soldier.Fighter ? Say($"  ·  rank {soldier.Rank}") : "";
         role.Text = Say($"{BattleUI.RoleName(soldier)}  ·  {team}{rank}  ·  kills: {soldier.Kills}");
     }

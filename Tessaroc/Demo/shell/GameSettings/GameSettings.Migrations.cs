@@ -1,6 +1,7 @@
 namespace Tessaroc.Demo;
 
-// Changes made to the store once on each device; a flag of its own records each.
+// Changes made to the store once on each device; a flag of its own records each. They reach the disk together, with
+// the one flush at the end of Load, so that a first start writes the file once and a later one not at all.
 public static partial class GameSettings
 {
     const string FirstRunFlag = "tr.android_opt_v3";
@@ -65,6 +66,5 @@ public static partial class GameSettings
     static void Write(params ReadOnlySpan<(string Name, int Value)> values)
     {
         foreach ((string name, int value) in values) Store.SetInt("tr." + name, value);
-        Store.Flush();
     }
 }

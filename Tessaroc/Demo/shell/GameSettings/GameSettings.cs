@@ -34,6 +34,7 @@ public static partial class GameSettings
 
         if (FirstTime("tr.android_autotune_v17") && budget) ApplyAndroidPreset(WeakPreset);
         else Apply(save: false);
+        Store.Flush();
     }
 
     public static void Save()

@@ -85,6 +85,13 @@ public static partial class UIKit
         return label;
     }
 
+    /// <summary>Shows the text as it is written: for one that may carry a name typed by someone.</summary>
+    public static UiText AsWritten(this UiText label)
+    {
+        label.Rich = false;
+        return label;
+    }
+
     /// <summary>
     /// Cuts a line that is too long for the box short with "…", first letting the text shrink to
     /// <paramref name="smallest"/> points if given. Such a label keeps its size in every language otherwise.

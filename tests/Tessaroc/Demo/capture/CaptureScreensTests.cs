@@ -316,6 +316,46 @@ public sealed class CaptureScreensTests : MatchTest
         Assert.InRange(farMarker.Position.Y - nearMarker.Position.Y, 50, 100);
     }
 
+    [Fact]
+    public void Names_with_tags_in_them_are_shown_as_they_were_typed()
+    {
+        // A colour that the game itself never writes.
+        const string Tag = "<color=#00FFFF>";
+        Director.Teams[0].Name = Tag + "Wolves";
+        Dummy(0, 0, new Vector3(0, 0, -30)).Entity.Name = Tag + "Ivan";
+        List<string> seen = [];
+
+        Assert.Equal(Screen.Side, Screens.Open);
+        Stage.RunFrames(5);
+        LookAtEveryText(seen);
+        Stage.Click("Card 0");
+        LookAtEveryText(seen);
+        Stage.Tap(Key.Space);
+        Stage.RunFrames(2);
+        LookAtEveryText(seen);
+        Stage.Tap(Key.Escape);
+        Stage.RunFrames(2);
+        LookAtEveryText(seen);
+
+        foreach (string name in (string[])[Tag + "Wolves", Tag + "Ivan"])
+        {
+            Assert.Contains(seen, text => text.Contains(name, StringComparison.OrdinalIgnoreCase));
+        }
+    }
+
+    /// <summary>Takes down every text on the screen as its letters show it. None of them may wear the tag's colour.</summary>
+    static void LookAtEveryText(List<string> seen)
+    {
+        foreach (UiText label in UiCanvas.All.Where(canvas => canvas.IsRunning)
+            .SelectMany(canvas => canvas.Entity.AllInChildren<UiText>()).Where(label => label.Enabled))
+        {
+            Letter[] letters = label.Arranged(label.Node.Extent).Letters.ToArray();
+            Assert.False(letters.Any(letter => letter.Color == new Color(0, 1, 1)), label.Text);
+            seen.Add(string.Concat(letters.Where(letter => letter.Glyph != Glyph.Blank || letter.Character == ' ')
+                .Select(letter => char.ConvertFromUtf32(letter.Character))));
+        }
+    }
+
     string CardName(string card) =>
         Stage.Widget(card).Entity.AllInChildren<UiText>().First(label => label.Text.Length > 0).Text;
 
