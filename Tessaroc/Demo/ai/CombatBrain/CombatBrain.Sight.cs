@@ -193,18 +193,26 @@ public sealed partial class CombatBrain
         if (distance < 0.01f) return true;
         if (SmokeScreen.Blocks(eye, point)) return false;
 
-        var nearest = new Lowest<Collider>();
-        int count = Physics.CastRayAll(eye, (point - eye) / distance, distance + 0.2f, Layers.Seen, sight);
+        // The nearest thing on the line decides, unless it is his own body or a loose thing. A search for the
+        // nearest alone stops there, so the others are gathered only in that rare case.
+        Vector3 direction = (point - eye) / distance;
+        float reach = distance + 0.2f;
+        if (!Physics.CastRay(eye, direction, reach, Layers.Seen, out RayHit nearest)) return true;
+        if (Decides(nearest.Collider, other) is { } clear) return clear;
+
+        int count = Physics.CastRayAll(eye, direction, reach, Layers.Seen, sight);
         foreach (RayHit hit in sight.AsSpan(0, count))
         {
-            if (BlocksSight(hit.Collider)) nearest.Offer(hit.Collider, hit.Distance);
+            if (Decides(hit.Collider, other) is { } decided) return decided;
         }
 
-        return nearest.Item is null || ShotQuery.ZoneOf(nearest.Item)?.Owner == other;
+        return true;
     }
 
-    bool BlocksSight(Collider collider) =>
-        ShotQuery.ZoneOf(collider) is { } part
-            ? part.Owner != Ragdoll
-            : collider.Body is null || Vehicle.Hides(collider, target.Vehicle);
+    /// <summary>Whether the line is clear, if this is what stops it: true only where it is a part of the other.</summary>
+    bool? Decides(Collider collider, RagdollBody other)
+    {
+        if (ShotQuery.ZoneOf(collider) is { } part) return part.Owner == Ragdoll ? null : part.Owner == other;
+        return collider.Body is null || Vehicle.Hides(collider, target.Vehicle) ? false : null;
+    }
 }
