@@ -10,7 +10,13 @@ public sealed partial class CombatBrain
     /// <summary>Anyone this near is noticed, whichever way the soldier looks.</summary>
     const float ArmsLength = 4;
 
-    static readonly List<(CombatBrain Foe, float Distance)> looks = [];
+    /// <summary>The places in <see cref="All"/> of the enemies to be looked at properly, and how far they are.</summary>
+    static readonly List<(int Index, float Distance)> looks = [];
+
+    /// <summary>For one glance, how each soldier in <see cref="All"/> lies in view; none for one who is no enemy.</summary>
+    static Bearing?[] bearings = [];
+
+    static bool[] lookedAt = [];
     static readonly RayHit[] sight = new RayHit[8];
 
     /// <summary>How far he has got in recognising each enemy who is, or lately was, in view.</summary>
@@ -59,10 +65,12 @@ public sealed partial class CombatBrain
 
         var mostPressing = new Lowest<CombatBrain>();
         SeenPart part = default;
-        foreach (CombatBrain other in All)
+        for (int i = 0; i < All.Count; i++)
         {
-            if (!Enemies(other)) watching.Remove(other);
-            else if (Watch(other, look, glance) is { } seen && mostPressing.Offer(other, TargetScore(other)))
+            CombatBrain other = All[i];
+            if (bearings[i] is not { } bearing) watching.Remove(other);
+            else if (Watch(other, bearing, lookedAt[i], glance) is { } seen
+                && mostPressing.Offer(other, TargetScore(other)))
                 part = seen;
         }
 
@@ -71,30 +79,34 @@ public sealed partial class CombatBrain
         if (enemy is not null && (!Living(enemy) || enemy.IsPrisoner)) ForgetEnemy();
     }
 
-    /// <summary>Rays are dear, so only the nearest few in view are looked at properly.</summary>
+    /// <summary>
+    /// Rays are dear, so only the nearest few in view are looked at properly. Takes the bearing of every enemy once
+    /// for the whole glance.
+    /// </summary>
     void ChooseLooks(Vector3 look)
     {
+        if (bearings.Length < All.Count)
+        {
+            bearings = new Bearing?[All.Count];
+            lookedAt = new bool[All.Count];
+        }
+
         looks.Clear();
-        foreach (CombatBrain other in All)
+        for (int i = 0; i < All.Count; i++)
         {
-            if (Enemies(other) && BearingOf(other, look) is { InView: true } bearing)
-                looks.Add((other, bearing.Distance));
+            Bearing? bearing = Enemies(All[i]) ? BearingOf(All[i], look) : null;
+            bearings[i] = bearing;
+            lookedAt[i] = false;
+            if (bearing is { InView: true } inView) looks.Add((i, inView.Distance));
         }
 
-        if (looks.Count <= LooksPerGlance) return;
-
-        looks.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        looks.RemoveRange(LooksPerGlance, looks.Count - LooksPerGlance);
-    }
-
-    static bool InLooks(CombatBrain other)
-    {
-        foreach ((CombatBrain foe, _) in looks)
+        if (looks.Count > LooksPerGlance)
         {
-            if (foe == other) return true;
+            looks.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+            looks.RemoveRange(LooksPerGlance, looks.Count - LooksPerGlance);
         }
 
-        return false;
+        foreach ((int index, _) in looks) lookedAt[index] = true;
     }
 
     Bearing BearingOf(CombatBrain other, Vector3 look)
@@ -115,11 +127,10 @@ public sealed partial class CombatBrain
     }
 
     /// <summary>One glance at one enemy. Gives the part that is seen, once he has been recognised.</summary>
-    SeenPart? Watch(CombatBrain foe, Vector3 look, float glance)
+    SeenPart? Watch(CombatBrain foe, Bearing bearing, bool chosen, float glance)
     {
-        Bearing bearing = BearingOf(foe, look);
         bool tracked = foe == enemy && UnseenFor < 2;
-        if (bearing.InView && !tracked && !InLooks(foe)) return null;
+        if (bearing.InView && !tracked && !chosen) return null;
 
         float recognition = watching.GetValueOrDefault(foe);
         bool inView = bearing.InView || (tracked && bearing.Distance < SightRange);
