@@ -38,6 +38,63 @@ static class PhysicsBenchmarks
         };
     }
 
+    /// <summary>
+    /// The dead of a blast in a lane between two walls, dropped onto one another, timed while they settle: the
+    /// contacts that bodies make with bodies, which soldiers on parade never touch.
+    /// </summary>
+    [Benchmark("ragdolls-piled")]
+    static object RagdollsPiled(int? count)
+    {
+        using var stage = Stage.Bare();
+        List<RagdollBody> bodies = BuildPile(count ?? 40);
+        for (int i = 0; i < 15; i++) Step();
+
+        const int steps = 300;
+        List<StepTiming> timings = new(steps);
+        Cost cost = Cost.Of(() =>
+        {
+            Step();
+            timings.Add(Physics.LastStep);
+        }, steps);
+        int asleep = bodies.Count(body => body.Pelvis.Body.Sleeping);
+        float height = bodies.Max(body => body.Pelvis.Body.Position.Y);
+
+        return new
+        {
+            Bodies = bodies.Count,
+            Asleep = asleep,
+            PileHeightM = Math.Round(height, 2),
+            StepMs = Median(timings.Select(timing => timing.TotalMs)),
+            SolverMs = Median(timings.Select(timing => timing.CollisionMs + timing.SolverMs)),
+            OfWhichCollisionMs = Median(timings.Select(timing => timing.CollisionMs)),
+            SlowestStepMs = Math.Round(timings.Max(timing => timing.TotalMs), 3),
+            AllocBytesPerStep = cost.AllocatedBytes,
+            BlastSlowestStepMs = Math.Round(Blast(bodies), 3),
+        };
+    }
+
+    /// <summary>Throws the pile apart from below its middle; returns the slowest of the steps that follow.</summary>
+    static double Blast(List<RagdollBody> bodies)
+    {
+        const float Speed = 12;
+        Vector3 centre = Vector3.Down;
+        foreach (RagdollBody body in bodies)
+        {
+            foreach (HitZone part in body.Parts)
+            {
+                if (part.Body.Exists()) part.Body.AddVelocity(Speed * (part.Body.Position - centre).Normalized);
+            }
+        }
+
+        double slowest = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            Step();
+            slowest = Math.Max(slowest, Physics.LastStep.TotalMs);
+        }
+        return slowest;
+    }
+
     [Benchmark("rays")]
     static object Rays(int? count)
     {
@@ -97,5 +154,30 @@ static class PhysicsBenchmarks
         }
         return [.. Enumerable.Range(0, soldiers)
             .Select(i => StandingDummy.Create(new(i % 12 * 2 - 12, 0, i / 12 * 2 - 10)))];
+    }
+
+    /// <summary>Limp bodies in layers above a lane three metres wide, each lying at its own angle.</summary>
+    static List<RagdollBody> BuildPile(int dead)
+    {
+        const float LaneWidth = 3;
+        const float LaneLength = 8;
+        new Entity("Ground") { Position = Vector3.Down }.Add<BoxShape>().Size = new Vector3(40, 2, 40);
+        foreach (float side in (float[])[-1, 1])
+        {
+            new Entity("Wall") { Position = new Vector3(side * (LaneWidth / 2 + 0.2f), 1.5f, 0) }
+                .Add<BoxShape>().Size = new Vector3(0.4f, 3, LaneLength);
+        }
+
+        List<RagdollBody> bodies = [];
+        for (int i = 0; i < dead; i++)
+        {
+            float side = i % 2 == 0 ? -0.7f : 0.7f;
+            var position = new Vector3(side + Rng.Range(-0.1f, 0.1f), 0.4f + 0.45f * (i / 4), (i % 4 - 1.5f) * 1.6f);
+            float heading = Rng.Range(-30f, 30f) + (i / 2 % 2) * 180;
+            var body = RagdollBody.Create(position, Turn.Euler(Rng.Range(75f, 105f), heading, 0));
+            body.Kill();
+            bodies.Add(body);
+        }
+        return bodies;
     }
 }
