@@ -41,6 +41,7 @@ sealed class TurnRows() : SolverRows(6)
 
     public SpringDrive SwingDrive { get; set; }
 
+    /// <summary>A row that will rest is not worked out: a limp body drives nothing, and most limits are far.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Prepare(Quaternion own, Quaternion other, in Matrix3 yield, float seconds)
     {
@@ -48,20 +49,31 @@ sealed class TurnRows() : SolverRows(6)
         Quaternion turned = frame.Inverted * other * OtherFrame;
         Matrix3 axes = Matrix3.From(frame);
 
-        Vector3 error = RigidPose.RotationVector(turned * Target.Inverted);
-        PrepareDrive(ref Rows[0], X, TwistDrive, axes.X, error.X, yield, seconds);
-        PrepareDrive(ref Rows[1], Y, SwingDrive, axes.Y, error.Y, yield, seconds);
-        PrepareDrive(ref Rows[2], Z, SwingDrive, axes.Z, error.Z, yield, seconds);
+        PrepareDrives(turned, axes, yield, seconds);
+        if (X.Freedom == Freedom.Free && Y.Freedom == Freedom.Free && Z.Freedom == Freedom.Free)
+        {
+            Rows[3].Rest();
+            Rows[4].Rest();
+            Rows[5].Rest();
+            return;
+        }
 
         var angles = new SwingTwist(turned);
-        PrepareLimit(ref Rows[3], X, axes * angles.TwistGradient, NearestTurn(angles.Twist, X), yield, seconds);
+        float twist = NearestTurn(angles.Twist, X);
+        if (LimitActs(X, twist)) PrepareLimit(ref Rows[3], X, axes * angles.TwistGradient, twist, yield, seconds);
+        else Rows[3].Rest();
         if (Y.Freedom == Freedom.Limited && Z.Freedom == Freedom.Limited)
         {
             PrepareCone(angles, axes, yield, seconds);
             return;
         }
-        PrepareLimit(ref Rows[4], Y, axes * angles.SwingGradient(Vector3.UnitY), angles.Swing.Y, yield, seconds);
-        PrepareLimit(ref Rows[5], Z, axes * angles.SwingGradient(Vector3.UnitZ), angles.Swing.Z, yield, seconds);
+
+        if (LimitActs(Y, angles.Swing.Y))
+            PrepareLimit(ref Rows[4], Y, axes * angles.SwingGradient(Vector3.UnitY), angles.Swing.Y, yield, seconds);
+        else Rows[4].Rest();
+        if (LimitActs(Z, angles.Swing.Z))
+            PrepareLimit(ref Rows[5], Z, axes * angles.SwingGradient(Vector3.UnitZ), angles.Swing.Z, yield, seconds);
+        else Rows[5].Rest();
     }
 
     /// <summary>The own body's rotation, turned back if a locked axis is off by more than so many degrees.</summary>
@@ -86,13 +98,28 @@ sealed class TurnRows() : SolverRows(6)
         angle - MathF.Tau * MathF.Round((angle - (range.Low + range.High) / 2) / MathF.Tau);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void PrepareDrive(
-        ref SolverRow row, in AngleRange range, in SpringDrive drive, Vector3 axis, float error, in Matrix3 yield,
-        float seconds)
+    void PrepareDrives(Quaternion turned, in Matrix3 axes, in Matrix3 yield, float seconds)
     {
-        if (drive.Acts && range.Freedom != Freedom.Locked) row.Drive(axis, yield, error, drive, seconds);
-        else row.Rest();
+        bool twists = TwistDrive.Acts && X.Freedom != Freedom.Locked;
+        bool swingsY = SwingDrive.Acts && Y.Freedom != Freedom.Locked;
+        bool swingsZ = SwingDrive.Acts && Z.Freedom != Freedom.Locked;
+        Vector3 error = twists || swingsY || swingsZ
+            ? RigidPose.RotationVector(turned * Target.Inverted)
+            : Vector3.Zero;
+
+        if (twists) Rows[0].Drive(axes.X, yield, error.X, TwistDrive, seconds);
+        else Rows[0].Rest();
+        if (swingsY) Rows[1].Drive(axes.Y, yield, error.Y, SwingDrive, seconds);
+        else Rows[1].Rest();
+        if (swingsZ) Rows[2].Drive(axes.Z, yield, error.Z, SwingDrive, seconds);
+        else Rows[2].Rest();
     }
+
+    /// <summary>Whether the row of a limit takes part in this substep.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool LimitActs(in AngleRange range, float angle) =>
+        range.Freedom == Freedom.Locked
+        || !(range.Freedom == Freedom.Free || float.MaxNative(angle - range.High, range.Low - angle) < -OutOfReach);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void PrepareLimit(
@@ -100,7 +127,6 @@ sealed class TurnRows() : SolverRows(6)
     {
         float excess = float.MaxNative(angle - range.High, range.Low - angle);
         if (range.Freedom == Freedom.Locked) row.Lock(axis, yield, angle - range.Low, seconds);
-        else if (range.Freedom == Freedom.Free || excess < -OutOfReach) row.Rest();
         else row.Stop(angle > (range.Low + range.High) / 2 ? axis : -axis, yield, excess, seconds);
     }
 
