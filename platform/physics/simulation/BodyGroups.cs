@@ -56,7 +56,10 @@ sealed class BodyGroups
         byLeader.Clear();
     }
 
-    /// <summary>Every pair of colliders of one group whose boxes overlap, as the tree would give them.</summary>
+    /// <summary>
+    /// Every pair of colliders of one group whose boxes overlap, as the tree would give them, less those of two bodies
+    /// that both sleep: nothing is made of those, and most of the dead lie asleep.
+    /// </summary>
     public void VisitPairs(Action<ColliderProxy, ColliderProxy> visit)
     {
         foreach (BodyGroup group in groups)
@@ -64,10 +67,13 @@ sealed class BodyGroups
             List<RigidBody> bodies = group.Bodies;
             for (int i = 0; i < bodies.Count; i++)
             {
+                bool awake = bodies[i].IsAwake;
                 foreach (ColliderProxy first in bodies[i].Proxies)
                 {
                     for (int j = i + 1; j < bodies.Count; j++)
                     {
+                        if (!awake && !bodies[j].IsAwake) continue;
+
                         foreach (ColliderProxy second in bodies[j].Proxies)
                         {
                             if (Overlap(first, second)) visit(first, second);
