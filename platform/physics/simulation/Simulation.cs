@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using SolverBody = Jitter2.Dynamics.RigidBody;
 
@@ -111,6 +112,8 @@ sealed class Simulation : IDisposable
 
     static double Milliseconds(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
+    // These two run once a step over every body, too seldom for the runtime to have optimised them before a battle.
+    [MethodImpl(Precompiler.RareButHeavy)]
     StepPlan Prepare(float seconds)
     {
         Sync();
@@ -133,6 +136,7 @@ sealed class Simulation : IDisposable
         return plan with { Shared = Workers.RouseFor(awake) };
     }
 
+    [MethodImpl(Precompiler.RareButHeavy)]
     void TakeResults(float seconds)
     {
         moved.Clear();
