@@ -38,7 +38,7 @@ sealed partial class ContactSet
         sightings.Clear();
         inTriggers.Clear();
         broadphase.VisitPairs(examineListed, plan.Shared);
-        groups.VisitPairs(examineGrouped);
+        groups.VisitPairs(examineGrouped, plan.Shared);
         sightings.Sort(static (a, b) => a.Key.CompareTo(b.Key));
     }
 

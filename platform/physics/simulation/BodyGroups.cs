@@ -1,3 +1,7 @@
+using Batch = Jitter2.Parallelization.Parallel.Batch;
+using Share = Jitter2.Parallelization.Parallel;
+using Pool = Jitter2.Parallelization.ThreadPool;
+
 namespace Tessaroc.Platform;
 
 /// <summary>
@@ -10,9 +14,13 @@ sealed class BodyGroups
     readonly Dictionary<RigidBody, RigidBody> leaders = [];
     readonly Dictionary<RigidBody, BodyGroup> byLeader = [];
     readonly Stack<BodyGroup> spare = [];
+    readonly Action<Batch> visitBatch;
     List<BodyGroup> groups = [];
     List<BodyGroup> previous = [];
+    Action<ColliderProxy, ColliderProxy>? visiting;
     bool stale;
+
+    public BodyGroups() => visitBatch = VisitBatch;
 
     /// <summary>A joint has come, gone or changed its bodies.</summary>
     public void Invalidate() => stale = true;
@@ -58,26 +66,38 @@ sealed class BodyGroups
 
     /// <summary>
     /// Every pair of colliders of one group whose boxes overlap, as the tree would give them, less those of two bodies
-    /// that both sleep: nothing is made of those, and most of the dead lie asleep.
+    /// that both sleep: nothing is made of those, and most of the dead lie asleep. If shared, the groups are shared
+    /// out among the solver's threads, so the pairs come in any order.
     /// </summary>
-    public void VisitPairs(Action<ColliderProxy, ColliderProxy> visit)
+    public void VisitPairs(Action<ColliderProxy, ColliderProxy> visit, bool shared)
     {
-        foreach (BodyGroup group in groups)
-        {
-            List<RigidBody> bodies = group.Bodies;
-            for (int i = 0; i < bodies.Count; i++)
-            {
-                bool awake = bodies[i].IsAwake;
-                foreach (ColliderProxy first in bodies[i].Proxies)
-                {
-                    for (int j = i + 1; j < bodies.Count; j++)
-                    {
-                        if (!awake && !bodies[j].IsAwake) continue;
+        visiting = visit;
+        if (shared && groups.Count > 1)
+            Share.ForBatch(0, groups.Count, Pool.Instance.ThreadCount, visitBatch, execute: true);
+        else
+            VisitBatch(new Batch(0, groups.Count));
+        visiting = null;
+    }
 
-                        foreach (ColliderProxy second in bodies[j].Proxies)
-                        {
-                            if (Overlap(first, second)) visit(first, second);
-                        }
+    void VisitBatch(Batch batch)
+    {
+        for (int index = batch.Start; index < batch.End; index++) VisitPairsOf(groups[index].Bodies, visiting!);
+    }
+
+    static void VisitPairsOf(List<RigidBody> bodies, Action<ColliderProxy, ColliderProxy> visit)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            bool awake = bodies[i].IsAwake;
+            foreach (ColliderProxy first in bodies[i].Proxies)
+            {
+                for (int j = i + 1; j < bodies.Count; j++)
+                {
+                    if (!awake && !bodies[j].IsAwake) continue;
+
+                    foreach (ColliderProxy second in bodies[j].Proxies)
+                    {
+                        if (Overlap(first, second)) visit(first, second);
                     }
                 }
             }
