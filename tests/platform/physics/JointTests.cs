@@ -63,6 +63,32 @@ public sealed class JointTests : IDisposable
         Assert.Equal(1, new Vector2(swing.Y / 50, swing.Z / 20).Length(), 0.02f);
     }
 
+    /// <summary>A limit far off is left out of the substep, and must still stop the joint once it comes near.</summary>
+    [Fact]
+    public void A_limp_hinge_flung_either_way_stops_at_that_limit()
+    {
+        List<float> stops = [];
+        foreach (float spin in (float[])[12, -12])
+        {
+            RigidBody wheel = Yard.Ball(Vector3.Right * 4 * stops.Count, radius: 1);
+            (wheel.HasGravity, wheel.SleepThreshold, wheel.AngularVelocity) = (false, 0, Vector3.UnitX * spin);
+            wheel.Entity.Add<Joint>(joint =>
+            {
+                joint.ConnectedAnchor = wheel.Position;
+                (joint.Travel, joint.TurnX, joint.TurnY, joint.TurnZ) =
+                    (Freedom.Locked, Freedom.Limited, Freedom.Locked, Freedom.Locked);
+                (joint.LowLimitX, joint.HighLimitX) = (-30, 60);
+            });
+            stage.Run(1);
+            stops.Add(Turn.Angle(wheel.Rotation, Quaternion.Identity));
+            Assert.True(wheel.AngularVelocity.Length() < 0.1f, $"{wheel.AngularVelocity}");
+        }
+
+        stops.Sort();
+        Assert.Equal(30, stops[0], 1.5f);
+        Assert.Equal(60, stops[1], 1.5f);
+    }
+
     [Fact]
     public void A_joint_in_world_axes_turns_its_body_to_a_world_orientation()
     {
