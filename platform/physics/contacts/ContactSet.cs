@@ -1,4 +1,7 @@
 using Jitter2;
+using Batch = Jitter2.Parallelization.Parallel.Batch;
+using Pool = Jitter2.Parallelization.ThreadPool;
+using Share = Jitter2.Parallelization.Parallel;
 
 namespace Tessaroc.Platform;
 
@@ -8,11 +11,18 @@ sealed partial class ContactSet
     /// <summary>How near two things at rest must be to count as about to touch, in metres.</summary>
     public const float RestingReach = 0.008f;
 
+    /// <summary>With fewer, handing the substeps' work to the solver's threads costs more than it saves.</summary>
+    const int FewestShared = 200;
+
     readonly World solver;
     readonly Dictionary<ulong, Encounter> byKey = [];
     readonly List<Encounter> all = [];
     readonly List<Encounter> live = [];
     readonly Stack<Encounter> spare = [];
+    readonly Action<Batch> beginSubsteps;
+    readonly Action<Batch> endSubsteps;
+    float substepsPerSecond;
+    bool shared;
     int step;
 
     public ContactSet(World solver)
@@ -20,25 +30,45 @@ sealed partial class ContactSet
         this.solver = solver;
         examineListed = (a, b) => ExamineListed((ColliderProxy)a, (ColliderProxy)b);
         examineGrouped = Examine;
+        beginSubsteps = BeginSubsteps;
+        endSubsteps = EndSubsteps;
         solver.PreSubStep += time =>
         {
-            foreach (Encounter encounter in live) encounter.BeginSubstep(time.InverseSubstepDt);
+            substepsPerSecond = time.InverseSubstepDt;
+            ForEachLive(beginSubsteps);
         };
-        solver.PostSubStep += _ =>
-        {
-            foreach (Encounter encounter in live) encounter.EndSubstep();
-        };
+        solver.PostSubStep += _ => ForEachLive(endSubsteps);
     }
 
     public void Detect(Broadphase broadphase, BodyGroups groups, in StepPlan plan)
     {
         step++;
+        shared = plan.Shared;
         Search(broadphase, groups, plan);
         live.Clear();
         foreach (Sighting sighting in sightings) live.Add(Renew(sighting));
 
         EndParted();
         foreach (Encounter encounter in live) encounter.Load(solver, plan);
+    }
+
+    /// <summary>Each encounter touches only its own patches between substeps, so they may share the threads.</summary>
+    void ForEachLive(Action<Batch> work)
+    {
+        if (shared && live.Count >= FewestShared)
+            Share.ForBatch(0, live.Count, Pool.Instance.ThreadCount, work, execute: true);
+        else
+            work(new Batch(0, live.Count));
+    }
+
+    void BeginSubsteps(Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++) live[i].BeginSubstep(substepsPerSecond);
+    }
+
+    void EndSubsteps(Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++) live[i].EndSubstep();
     }
 
     public void Rebound()
