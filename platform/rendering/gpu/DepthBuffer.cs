@@ -41,6 +41,7 @@ internal sealed unsafe class DepthBuffer : GpuResource
 
     public void Bind(int unit)
     {
+        GpuTexture.ForgetUnits();
         gl.ActiveTexture(TextureUnit.Texture0 + unit);
         gl.BindTexture(TextureTarget.Texture2D, texture);
     }
@@ -62,6 +63,7 @@ internal sealed unsafe class DepthBuffer : GpuResource
     uint MakeTexture(bool compares)
     {
         uint made = gl.GenTexture();
+        GpuTexture.ForgetUnits();
         gl.ActiveTexture(TextureUnit.Texture0);
         gl.BindTexture(TextureTarget.Texture2D, made);
         gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.DepthComponent24, (uint)Width, (uint)Height, 0,

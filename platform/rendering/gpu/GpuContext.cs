@@ -11,6 +11,9 @@ internal sealed class GpuContext
     /// <summary>The variants last asked for, such as those of one material with and without a wound's paint.</summary>
     const int RecentVariants = 4;
 
+    const uint NormalsLocation = 1;
+    const uint ColorsLocation = 3;
+
     readonly Dictionary<ShaderVariant, ShaderProgram?> programs = [];
     readonly HashSet<Shader> broken = [];
     readonly uint frameBuffer;
@@ -19,6 +22,8 @@ internal sealed class GpuContext
     readonly uint noVertices;
     (DrawState State, bool Mirrored)? applied;
     uint boundVertexArray;
+    bool plainNormals;
+    bool plainColors;
     readonly (ShaderVariant Variant, ShaderProgram? Program)[] recent =
         new (ShaderVariant, ShaderProgram?)[RecentVariants];
     int recentCount;
@@ -69,6 +74,8 @@ internal sealed class GpuContext
     {
         applied = null;
         boundVertexArray = NoneKnown;
+        (plainNormals, plainColors) = (false, false);
+        GpuTexture.ForgetUnits();
         Gl.Disable(EnableCap.ScissorTest);
         Gl.Disable(EnableCap.StencilTest);
         Gl.Enable(EnableCap.DepthTest);
@@ -82,6 +89,7 @@ internal sealed class GpuContext
         Gl.Disable(EnableCap.PolygonOffsetFill);
         Gl.Disable(EnableCap.CullFace);
         Gl.Disable(EnableCap.Blend);
+        GpuTexture.ForgetUnits();
         Gl.ActiveTexture(TextureUnit.Texture0);
         BindVertexArray(0);
     }
@@ -98,6 +106,17 @@ internal sealed class GpuContext
         if (vertexArray == boundVertexArray && !anew) return false;
         Gl.BindVertexArray(boundVertexArray = vertexArray);
         return true;
+    }
+
+    /// <summary>
+    /// Gives a shader what it reads in place of the normals or colours that the bound mesh lacks. A draw from an array
+    /// may leave the attribute's own value undefined, so the value is set again after a mesh that has the channel.
+    /// </summary>
+    public void StandIn(bool normals, bool colors)
+    {
+        if (normals && !plainNormals) Gl.VertexAttrib3(NormalsLocation, 0f, 1f, 0f);
+        if (colors && !plainColors) Gl.VertexAttrib4(ColorsLocation, 1f, 1f, 1f, 1f);
+        (plainNormals, plainColors) = (normals, colors);
     }
 
     public void Apply(in DrawState state, bool mirrored = false)
@@ -138,6 +157,7 @@ internal sealed class GpuContext
         if (instances.IsEmpty) return;
         Gl.BindBuffer(BufferTargetARB.TextureBuffer, instanceBuffer);
         Gl.BufferData(BufferTargetARB.TextureBuffer, instances, BufferUsageARB.StreamDraw);
+        GpuTexture.ForgetUnits();
         Gl.ActiveTexture(TextureUnit.Texture0 + ShaderProgram.InstancesUnit);
         Gl.BindTexture(TextureTarget.TextureBuffer, instanceTexture);
         Gl.TexBuffer(TextureTarget.TextureBuffer, SizedInternalFormat.Rgba32f, instanceBuffer);

@@ -56,9 +56,7 @@ internal sealed unsafe class GpuMesh : GpuResource
         if (copy.uploadedVersion != mesh.Version) copy.UploadChanges();
         else if (!bound) return copy;
 
-        // What a shader reads in place of a channel that the mesh lacks.
-        if (copy.lacksNormals) gl.VertexAttrib3(1, 0f, 1f, 0f);
-        if (copy.lacksColors) gl.VertexAttrib4(3, 1f, 1f, 1f, 1f);
+        context.StandIn(copy.lacksNormals, copy.lacksColors);
         return copy;
     }
 

@@ -5,6 +5,16 @@ namespace Tessaroc.Platform;
 /// <summary>A texture on the graphics card; for a render target, with the framebuffer that draws into it.</summary>
 internal sealed unsafe class GpuTexture : GpuResource
 {
+    /// <summary>As many units as OpenGL 3.3 promises a fragment shader.</summary>
+    const int UnitCount = 16;
+
+    /// <summary>
+    /// What <see cref="Bind"/> last left on each unit, so that a program switch rebinds only what differs. A copy that
+    /// is deleted is never bound again, so it cannot be mistaken for a new one under the same name.
+    /// </summary>
+    static readonly GpuTexture?[] Units = new GpuTexture?[UnitCount];
+    static int activeUnit = -1;
+
     readonly GL gl;
     readonly Texture texture;
     readonly TextureTarget kind;
@@ -44,13 +54,36 @@ internal sealed unsafe class GpuTexture : GpuResource
     /// <summary>Binds the texture's copy to a unit, first uploading whatever has changed.</summary>
     public static GpuTexture Bind(GL gl, Texture texture, int unit = 0)
     {
-        gl.ActiveTexture(TextureUnit.Texture0 + unit);
-        if (texture.Resident is not GpuTexture copy) texture.Resident = copy = new GpuTexture(gl, texture);
+        if (texture.Resident is not GpuTexture copy)
+        {
+            Activate(gl, unit);
+            texture.Resident = copy = new GpuTexture(gl, texture);
+            Units[unit] = copy;
+        }
         copy.MarkUsed();
-        gl.BindTexture(copy.kind, copy.Handle);
-        if (copy.uploaded != texture.Version) copy.Upload();
-        copy.ApplySampling();
+        if (Units[unit] != copy)
+        {
+            Activate(gl, unit);
+            gl.BindTexture(copy.kind, copy.Handle);
+            Units[unit] = copy;
+        }
+        if (copy.uploaded != texture.Version) copy.Upload(unit);
+        copy.ApplySampling(unit);
         return copy;
+    }
+
+    /// <summary>Call after binding a texture or choosing a unit by any other way than <see cref="Bind"/>.</summary>
+    public static void ForgetUnits()
+    {
+        Array.Clear(Units);
+        activeUnit = -1;
+    }
+
+    static void Activate(GL gl, int unit)
+    {
+        if (unit == activeUnit) return;
+        gl.ActiveTexture(TextureUnit.Texture0 + unit);
+        activeUnit = unit;
     }
 
     /// <summary>Makes all of the target what is drawn into and read from.</summary>
@@ -84,8 +117,9 @@ internal sealed unsafe class GpuTexture : GpuResource
         return made;
     }
 
-    void Upload()
+    void Upload(int unit)
     {
+        Activate(gl, unit);
         (uint width, uint height) = ((uint)texture.Width, (uint)texture.Height);
         (_, PixelFormat channels, PixelType type) = Layout;
         if (texture is PixelTexture pixels)
@@ -102,11 +136,12 @@ internal sealed unsafe class GpuTexture : GpuResource
         uploaded = texture.Version;
     }
 
-    void ApplySampling()
+    void ApplySampling(int unit)
     {
         var wanted = (texture.Filter, texture.WrapU, texture.WrapV, texture.HasMips ? Quality.SkippedMips : 0);
         if (sampling == wanted) return;
         sampling = wanted;
+        Activate(gl, unit);
 
         bool smooth = texture.Filter == TextureFilter.Smooth;
         GLEnum enlarging = smooth ? GLEnum.Linear : GLEnum.Nearest;

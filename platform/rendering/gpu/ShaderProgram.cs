@@ -145,20 +145,31 @@ internal sealed class ShaderProgram
         held[floats.Length..].Clear();
 
         uint count = (uint)Math.Max(uniform.Property.Length, 1);
-        switch (uniform.Property.GlslType)
+        switch (uniform.Kind)
         {
-            case "int": gl.Uniform1(uniform.Location, (int)held[0]); break;
-            case "float": gl.Uniform1(uniform.Location, count, held); break;
-            case "vec2": gl.Uniform2(uniform.Location, count, held); break;
-            case "vec3": gl.Uniform3(uniform.Location, count, held); break;
+            case UniformKind.Int: gl.Uniform1(uniform.Location, (int)held[0]); break;
+            case UniformKind.Float: gl.Uniform1(uniform.Location, count, held); break;
+            case UniformKind.Vec2: gl.Uniform2(uniform.Location, count, held); break;
+            case UniformKind.Vec3: gl.Uniform3(uniform.Location, count, held); break;
             default: gl.Uniform4(uniform.Location, count, held); break;
         }
     }
+
+    enum UniformKind { Int, Float, Vec2, Vec3, Vec4 }
 
     sealed record Uniform(ShaderProperty Property, int Location, int Unit)
     {
         public float[] Held { get; } = new float[Property.Width * Math.Max(Property.Length, 1)];
         public Texture? Bound { get; set; }
+
+        public UniformKind Kind { get; } = Property.GlslType switch
+        {
+            "int" => UniformKind.Int,
+            "float" => UniformKind.Float,
+            "vec2" => UniformKind.Vec2,
+            "vec3" => UniformKind.Vec3,
+            _ => UniformKind.Vec4,
+        };
     }
 
     /// <summary>A whole number that the renderer itself sets for each draw.</summary>

@@ -11,6 +11,9 @@ public sealed class PropertyBlock
     PropertyValue[] values = [];
     int count;
 
+    /// <summary>A bit for each property held, by its index modulo 64: most lookups find nothing, and stop here.</summary>
+    ulong held;
+
     public bool IsEmpty => count == 0;
 
     internal ReadOnlySpan<PropertyValue> Values => values.AsSpan(0, count);
@@ -32,7 +35,7 @@ public sealed class PropertyBlock
     public ReadOnlySpan<float> GetFloats(PropertyId id) => Get(id).Floats;
     public ReadOnlySpan<Vector4> GetVectors(PropertyId id) => MemoryMarshal.Cast<float, Vector4>(GetFloats(id));
 
-    public void Clear() => count = 0;
+    public void Clear() => (count, held) = (0, 0);
 
     /// <summary>Makes this block hold just what <paramref name="source"/> holds; none empties it.</summary>
     public void CopyFrom(PropertyBlock? source)
@@ -60,6 +63,7 @@ public sealed class PropertyBlock
 
     int IndexOf(PropertyId id)
     {
+        if ((held & BitOf(id)) == 0) return -1;
         for (int i = 0; i < count; i++)
             if (values[i].Id == id) return i;
         return -1;
@@ -73,8 +77,11 @@ public sealed class PropertyBlock
         if (count == values.Length) Array.Resize(ref values, Math.Max(2, count * 2));
         ref PropertyValue fresh = ref values[count++];
         fresh.Reuse(id);
+        held |= BitOf(id);
         return ref fresh;
     }
+
+    static ulong BitOf(PropertyId id) => 1ul << (id.Index & 63);
 }
 
 /// <summary>A number, vector, colour, texture or array under a property's name.</summary>

@@ -43,6 +43,7 @@ sealed unsafe class UiRenderer
 
     public static void Bind(GL gl, int unit, uint texture)
     {
+        GpuTexture.ForgetUnits();
         gl.ActiveTexture(TextureUnit.Texture0 + unit);
         gl.BindTexture(TextureTarget.Texture2D, texture);
     }

@@ -31,4 +31,20 @@ public sealed class ShaderTests
         Assert.False(material.Has("_Absorb"));
         Assert.Equal((Color.White, 0.2f), (material.Color, material.Glossiness));
     }
+
+    [Fact]
+    public void A_block_tells_apart_names_that_share_a_bit_of_its_quick_test()
+    {
+        PropertyId[] ids = [.. Enumerable.Range(0, 130).Select(i => new PropertyId($"_Probe{i}"))];
+        var block = new PropertyBlock();
+        for (int i = 0; i < ids.Length; i += 3) block.Set(ids[i], i);
+
+        for (int i = 0; i < ids.Length; i++)
+            Assert.Equal((i % 3 == 0, i % 3 == 0 ? i : 0), (block.Has(ids[i]), block.GetFloat(ids[i])));
+
+        block.Clear();
+        Assert.DoesNotContain(ids, block.Has);
+        block.Set(ids[64], 2f);
+        Assert.Equal((false, true), (block.Has(ids[0]), block.Has(ids[64])));
+    }
 }
