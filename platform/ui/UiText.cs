@@ -40,11 +40,18 @@ public sealed class UiText : UiPicture
     public UiField? Field { get; internal set; }
 
     /// <summary>
+    /// An invisible mark that keeps a '&lt;' before it from opening a tag. <see cref="Literal"/> also puts one before
+    /// each '&gt;', so that a bracket meant as a letter can be told from the end of a tag.
+    /// </summary>
+    public const char TagBreaker = '\u2060';
+
+    /// <summary>
     /// Makes a text from outside, such as a name that someone typed, fit to stand in a rich text: a tag in it is
     /// shown as written instead of being obeyed. What the player sees is the same text.
     /// </summary>
-    public static string Literal(string text) =>
-        text.Contains('<', StringComparison.Ordinal) ? text.Replace("<", "<" + TextLayout.TagBreaker) : text;
+    public static string Literal(string text) => text.AsSpan().ContainsAny('<', '>')
+        ? text.Replace("<", "<" + TagBreaker).Replace(">", TagBreaker + ">")
+        : text;
 
     /// <summary>The room the text needs at its present size; a wrapping text is held to the node's width.</summary>
     public Vector2 PreferredSize => Measure(FontSize);

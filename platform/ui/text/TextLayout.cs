@@ -20,9 +20,6 @@ sealed class TextLayout
 
     const char Ellipsis = '…';
 
-    /// <summary>An invisible mark that keeps a '&lt;' before it from opening a tag.</summary>
-    internal const char TagBreaker = '\u2060';
-
     readonly Markup markup = new();
     readonly List<Letter> letters = [];
     readonly List<Line> lines = [];
@@ -89,7 +86,7 @@ sealed class TextLayout
     }
 
     static bool IsInvisible(Rune rune) =>
-        Rune.IsControl(rune) || rune.Value is 0xFE0F or 0xFEFF or 0x200D or TagBreaker;
+        Rune.IsControl(rune) || rune.Value is 0xFE0F or 0xFEFF or 0x200D or UiText.TagBreaker;
 
     void BreakLines(float widest)
     {

@@ -8,7 +8,8 @@ namespace Tessaroc.Demo;
 sealed partial class TextTemplate(string english, string translation)
 {
     const int Placeholders = 4;
-    const string Phrase = @"[^·:\n<>|]+?";
+    // A phrase holds no tag, but it may hold the brackets of a name shown as written (UiText.Literal).
+    const string Phrase = @"(?:[^·:\n<>|]|<\u2060|\u2060>)+?";
     const string Name = @"(?:[A-Za-z][A-Za-z\-]*(?: \d+)?|\d+)";
 
     readonly Regex pattern = Compile(english);

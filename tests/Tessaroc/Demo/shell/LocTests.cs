@@ -27,6 +27,14 @@ public sealed class LocTests
         Assert.Equal(russian, new Translator(Table).Translate(english));
 
     [Fact]
+    public void A_name_shown_as_written_fills_a_template_with_its_brackets()
+    {
+        string name = UiText.Literal("<i>Wolves</i> [2]");
+
+        Assert.Equal($"Победа: {name}", new Translator(Table).Translate(name + " wins"));
+    }
+
+    [Fact]
     public void Only_untranslated_words_count_as_missing()
     {
         var translator = new Translator(Table);
