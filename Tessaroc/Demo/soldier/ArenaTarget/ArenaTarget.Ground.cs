@@ -80,9 +80,11 @@ public sealed partial class ArenaTarget
             return;
         }
 
-        if (footContact[Left] || footContact[Right]) groundHeight = footContact[Left] ? left.Y : right.Y;
-        else SenseGroundUnderBody();
-        if (DropHits(Pelvis.Position + 0.2f * Vector3.Up, 3, out RayHit below)) groundHeight = below.Point.Y;
+        bool onOneFoot = footContact[Left] || footContact[Right];
+        if (onOneFoot) groundHeight = footContact[Left] ? left.Y : right.Y;
+        bool found = DropHits(Pelvis.Position + 0.2f * Vector3.Up, 3, out RayHit below);
+        if (!onOneFoot) SenseGroundUnderBody(heightWanted: !found);
+        if (found) groundHeight = below.Point.Y;
     }
 
     /// <summary>Astride a step he stands by the lower foot, or that leg could not reach.</summary>
@@ -93,16 +95,21 @@ public sealed partial class ArenaTarget
         return MathF.Min(left, right) - FootHeight + MathF.Min(0.25f * MathF.Abs(left - right), 0.05f);
     }
 
-    void SenseGroundUnderBody()
+    /// <summary>
+    /// Whether any part bears on the ground, with neither foot doing so, and at what height on average. Where the
+    /// height is not wanted the first part that bears is enough, which spares a lying man a ray for each limb.
+    /// </summary>
+    void SenseGroundUnderBody(bool heightWanted)
     {
         float heights = 0;
         int count = 0;
         foreach (HitZone part in Body.Parts)
         {
-            if (!Supported(part, out Vector3 point)) continue;
+            if (part == Body.Feet[Left] || part == Body.Feet[Right] || !Supported(part, out Vector3 point)) continue;
 
             heights += point.Y;
             count++;
+            if (!heightWanted) break;
         }
 
         IsGrounded = count > 0;
