@@ -20,7 +20,8 @@ static class GoreBenchmark
     /// warming up rather than what a severing costs. "quiet" is two frames of that range before anybody is hit.
     /// "blast_frames" are the two frames after the blast, and "blast_worst_frame" the longest of the half second from
     /// it on, the blast counted in the frame that it happens in, which is the hitch that a player feels.
-    /// "blast_collections" counts the garbage collections in that half second.
+    /// "blast_collections" counts the garbage collections in that half second, and "blast_kb" what this thread
+    /// allocated in it.
     /// </remarks>
     [Benchmark("gore")]
     static object Run()
@@ -40,17 +41,19 @@ static class GoreBenchmark
         (double[] firstSoldier, double[] firstFrames) = ShootOffLeg(soldiers[0]);
         (double[] nextSoldier, double[] nextFrames) = ShootOffLeg(soldiers[1]);
         int collectionsBefore = GC.CollectionCount(0);
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         double blast = Time(() => soldiers[2].Blast(soldiers[2].Body.Pelvis.Entity.Position + Vector3.Forward, 1.2f));
         double[] afterBlast =
             [.. Enumerable.Range(0, BlastAftermath).Select(_ => Time(() => range.Stage.RunFrames(1)))];
         int blastCollections = GC.CollectionCount(0) - collectionsBefore;
+        long blastKb = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / 1024;
         double blastFrames = Math.Round(afterBlast[0] + afterBlast[1], 2);
         afterBlast[0] += blast;
         double blastWorstFrame = Math.Round(afterBlast.Max(), 2);
         return new
         {
             compiling, catalog, settling, quiet, firstSoldier, firstFrames, nextSoldier, nextFrames, blast, blastFrames,
-            blastWorstFrame, blastCollections,
+            blastWorstFrame, blastCollections, blastKb,
         };
 
         (double[] Shots, double[] Frames) ShootOffLeg(ArenaTarget soldier)

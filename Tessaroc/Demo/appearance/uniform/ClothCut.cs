@@ -227,32 +227,89 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         int[] heirs = new int[Count];
         for (int bone = 0; bone < Count; bone++) heirs[bone] = InMask(bone, lost) ? heirOf(bone) : bone;
 
-        float[] row = new float[Count];
         Span<SkinWeight> weights = mesh.EditWeights();
         for (int vertex = 0; vertex < weights.Length; vertex++)
         {
             if (WeightOn(weights[vertex], lost) == 0) continue;
 
-            if (shown is null || shown[vertex]) Rebound(ref weights[vertex], heirs, row, fallback);
-            else weights[vertex] = new SkinWeight(fallback, 1);
+            weights[vertex] = shown is null || shown[vertex]
+                ? Inherited(weights[vertex], heirs, fallback)
+                : new SkinWeight(fallback, 1);
         }
     }
 
+    /// <summary>
+    /// A vertex's weights once each bone has passed its share to its heir: the same four heaviest parts, in the same
+    /// order, that <see cref="UniformBuilder.Four"/> picks from a full row of parts, found among the four heirs alone.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void Rebound(ref SkinWeight weight, int[] heirs, float[] row, int fallback)
+    internal static SkinWeight Inherited(SkinWeight weight, int[] heirs, int fallback)
     {
-        Array.Clear(row);
-        float total = Pass(weight.Bone0, weight.Weight0) + Pass(weight.Bone1, weight.Weight1)
-            + Pass(weight.Bone2, weight.Weight2) + Pass(weight.Bone3, weight.Weight3);
-        weight = total < 0.01f ? new SkinWeight(fallback, 1) : UniformBuilder.Four(row);
+        var heaviest = new Heirs();
+        float total = heaviest.Pass(heirs[weight.Bone0], weight.Weight0)
+            + heaviest.Pass(heirs[weight.Bone1], weight.Weight1)
+            + heaviest.Pass(heirs[weight.Bone2], weight.Weight2)
+            + heaviest.Pass(heirs[weight.Bone3], weight.Weight3);
+        if (total < 0.01f) return new SkinWeight(fallback, 1);
 
+        heaviest.Rank();
+        float sum = heaviest.Shares[0] + heaviest.Shares[1] + heaviest.Shares[2] + heaviest.Shares[3];
+        return sum <= 0 ? new SkinWeight(heaviest.Parts[0], 1) : new SkinWeight(
+            heaviest.Parts[0], heaviest.Shares[0] / sum, heaviest.Parts[1], heaviest.Shares[1] / sum,
+            heaviest.Parts[2], heaviest.Shares[2] / sum, heaviest.Parts[3], heaviest.Shares[3] / sum);
+    }
+
+    /// <summary>The heirs of a vertex's four bones, each with what it inherits.</summary>
+    struct Heirs
+    {
+        public Quad<int> Parts;
+        public Quad<float> Shares;
+        int count;
+
+        /// <summary>Adds a bone's share to its heir's, in the order of the vertex's bones, as a row of parts would.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        float Pass(int bone, float share)
+        public float Pass(int heir, float share)
         {
-            if (heirs[bone] == Dropped) return 0;
-            row[heirs[bone]] += share;
+            if (heir == Dropped) return 0;
+
+            int slot = 0;
+            while (slot < count && Parts[slot] != heir) slot++;
+            if (slot == count) (Parts[count], Shares[count], count) = (heir, 0, count + 1);
+            Shares[slot] += share;
             return share;
         }
+
+        /// <summary>
+        /// Heaviest first, and of equal ones the lower part; then the parts that weigh nothing, from the lowest up.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Rank()
+        {
+            int heavy = 0;
+            for (int i = 0; i < count; i++)
+            {
+                (int part, float share) = (Parts[i], Shares[i]);
+                if (share <= 0) continue;
+
+                int at = heavy++;
+                for (; at > 0 && (share > Shares[at - 1] || (share == Shares[at - 1] && part < Parts[at - 1])); at--)
+                    (Parts[at], Shares[at]) = (Parts[at - 1], Shares[at - 1]);
+                (Parts[at], Shares[at]) = (part, share);
+            }
+
+            for (int part = 0, held = heavy; held < 4; part++)
+            {
+                bool weighs = false;
+                for (int i = 0; i < heavy; i++) weighs |= Parts[i] == part;
+                if (!weighs) (Parts[held], Shares[held], held) = (part, 0, held + 1);
+            }
+        }
+    }
+
+    [InlineArray(4)]
+    struct Quad<T>
+    {
+        T first;
     }
 
     /// <summary>The part itself, or the nearest of its ancestors that is not lost.</summary>

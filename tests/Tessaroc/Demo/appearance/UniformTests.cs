@@ -81,6 +81,45 @@ public sealed class UniformTests : IDisposable
     }
 
     [Fact]
+    public void A_cut_passes_on_weights_exactly_as_a_full_row_of_parts_would()
+    {
+        // Shares from a short list, so that equal weights, bones with one heir and dropped bones all come up often.
+        float[] shares = [0, 0.004f, 0.1f, 0.25f, 0.25f, 0.4f, 0.5f, 1];
+        var random = new Random(7);
+        for (int trial = 0; trial < 4000; trial++)
+        {
+            int[] heirs = [.. Enumerable.Range(0, UniformPart.Count).Select(bone => random.Next(3) switch
+            {
+                0 => -1,
+                1 => bone,
+                _ => random.Next(UniformPart.Count),
+            })];
+            var weight = new SkinWeight(
+                random.Next(UniformPart.Count), shares[random.Next(shares.Length)],
+                random.Next(UniformPart.Count), shares[random.Next(shares.Length)],
+                random.Next(UniformPart.Count), shares[random.Next(shares.Length)],
+                random.Next(UniformPart.Count), shares[random.Next(shares.Length)]);
+
+            Assert.Equal(ByFullRow(weight, heirs, fallback: 5), ClothCut.Inherited(weight, heirs, fallback: 5));
+        }
+
+        static SkinWeight ByFullRow(SkinWeight weight, int[] heirs, int fallback)
+        {
+            float[] row = new float[UniformPart.Count];
+            float total = Pass(weight.Bone0, weight.Weight0) + Pass(weight.Bone1, weight.Weight1)
+                + Pass(weight.Bone2, weight.Weight2) + Pass(weight.Bone3, weight.Weight3);
+            return total < 0.01f ? new SkinWeight(fallback, 1) : UniformBuilder.Four(row);
+
+            float Pass(int bone, float share)
+            {
+                if (heirs[bone] < 0) return 0;
+                row[heirs[bone]] += share;
+                return share;
+            }
+        }
+    }
+
+    [Fact]
     public void A_model_loses_its_face_and_hands_and_its_flag_is_blanked()
     {
         var figure = new ModelBuilder();
