@@ -36,8 +36,13 @@ sealed class MeshDraft(int submeshes = 1)
         return Count - 1;
     }
 
-    public void Tri(int submesh, int a, int b, int c, bool invert = false) =>
-        triangles[submesh].AddRange([a, invert ? c : b, invert ? b : c]);
+    public void Tri(int submesh, int a, int b, int c, bool invert = false)
+    {
+        List<int> corners = triangles[submesh];
+        corners.Add(a);
+        corners.Add(invert ? c : b);
+        corners.Add(invert ? b : c);
+    }
 
     /// <summary>
     /// Joins rows + 1 runs of columns + 1 vertices each, the first of which is <paramref name="first"/>.
@@ -151,6 +156,9 @@ sealed class MeshDraft(int submeshes = 1)
         else mesh.ComputeNormals();
         return mesh;
     }
+
+    /// <summary>The texture coordinates and the triangles of a draft of one sub-mesh, with no mesh made.</summary>
+    public (Vector2[] Uv, int[] Triangles) Layout() => ([.. uvs], [.. triangles[0]]);
 
     /// <summary>Consecutive vertices of the draft that go round something.</summary>
     public readonly record struct Loop(int First, int Segments, bool Wraps = false)

@@ -7,6 +7,9 @@ sealed class RopeTube
 
     static readonly Spoke[] Spokes = [.. Spoke.Round(Sides)];
 
+    // A few sizes of rope, the same in every battle.
+    static readonly Dictionary<(int Nodes, bool Vessel), (Vector2[] Uv, int[] Triangles)> Layouts = [];
+
     readonly float[] radii;
     readonly Vector3[] points;
     readonly Vector3[] normals;
@@ -24,16 +27,29 @@ sealed class RopeTube
         if (tapered) radii[^1] *= 0.55f;
         tipLength = radius * 0.6f;
 
+        (Vector2[] uv, int[] triangles) = Layout(nodes, vessel);
+        points = new Vector3[uv.Length];
+        normals = new Vector3[uv.Length];
+        Mesh = new Mesh(vessel ? "LiveVesselMesh" : "LiveIntestineMesh") { Positions = points, Uv = uv };
+        Mesh.SetTriangles(0, triangles);
+    }
+
+    public Mesh Mesh { get; }
+
+    /// <summary>
+    /// The texture coordinates and triangles of a tube of so many nodes, worked out once: a blast spills several
+    /// ropes in one frame, and their shapes come from <see cref="Follow"/> alone.
+    /// </summary>
+    static (Vector2[] Uv, int[] Triangles) Layout(int nodes, bool vessel)
+    {
+        if (Layouts.TryGetValue((nodes, vessel), out (Vector2[], int[]) known)) return known;
+
         var draft = new MeshDraft();
         draft.Grid(nodes - 1, Sides, new Vector2(vessel ? 3 : 7.5f, 1.5f), (_, _) => Vector3.Zero, uAlong: true);
         var lastRing = new MeshDraft.Loop(draft.Count - Spokes.Length, Sides);
         draft.Fan(0, lastRing, draft.Add(Vector3.Zero, new Vector2(1, 0.5f)));
-        Mesh = draft.Build(vessel ? "LiveVesselMesh" : "LiveIntestineMesh");
-        points = new Vector3[draft.Count];
-        normals = new Vector3[draft.Count];
+        return Layouts[(nodes, vessel)] = draft.Layout();
     }
-
-    public Mesh Mesh { get; }
 
     public void Follow(Vector3[] nodes)
     {
