@@ -6,6 +6,9 @@ public sealed class SoldierRecord(CombatBrain soldier)
     const float StuckSeconds = 20;
     const float StuckMetres = 1;
 
+    /// <summary>Faster than anything a blast gives a body part; a part this fast means that the solver blew up.</summary>
+    const float FlungSpeed = 150;
+
     /// <summary>For this many seconds after a blast or a hit, a fall is put down to it.</summary>
     const float ShockSeconds = 5;
 
@@ -13,7 +16,7 @@ public sealed class SoldierRecord(CombatBrain soldier)
     bool wasFalling;
 
     /// <summary>How he was when last seen not falling, for the note on a fall.</summary>
-    (ActiveRagdollPhase Phase, bool Grounded, float Hips) before;
+    (ActiveRagdollPhase Phase, bool Grounded, float Hips, bool Rising) before;
 
     /// <summary>The team he was on when he died.</summary>
     public int? DiedFor { get; private set; }
@@ -22,10 +25,17 @@ public sealed class SoldierRecord(CombatBrain soldier)
 
     public bool OutOfWorld { get; private set; }
 
+    /// <summary>A part of his has moved faster than <see cref="FlungSpeed"/>.</summary>
+    public bool Flung { get; private set; }
+
     /// <summary>Though fit, he has meant to walk for 20 s and got less than a metre.</summary>
     public bool Stuck { get; private set; }
 
+    /// <summary>Falls of a fit man who was on his feet.</summary>
     public int UnhurtFalls { get; private set; }
+
+    /// <summary>Times that a fit man who had fallen sank back while getting up; he never stood between the two.</summary>
+    public int FailedRises { get; private set; }
 
     /// <summary>A line on each mishap, for whoever is to look into it.</summary>
     public List<string> Mishaps { get; } = [];
@@ -36,7 +46,14 @@ public sealed class SoldierRecord(CombatBrain soldier)
     public void Look(Bounds world)
     {
         if (!soldier.Alive) DiedFor ??= soldier.Team;
-        foreach (HitZone part in soldier.Body.Body.Parts) NonFinite |= part.Exists() && !part.Body.Position.AllFinite;
+        foreach (HitZone part in soldier.Body.Body.Parts)
+        {
+            if (!part.Exists()) continue;
+
+            NonFinite |= !part.Body.Position.AllFinite;
+            if (!Flung && part.Body.Velocity.LengthSquared() > FlungSpeed * FlungSpeed) NoteFlung(part);
+        }
+
         if (!OutOfWorld && !world.Contains(soldier.Here))
         {
             OutOfWorld = true;
@@ -52,14 +69,20 @@ public sealed class SoldierRecord(CombatBrain soldier)
         bool falling = soldier.Body.Phase == ActiveRagdollPhase.Falling;
         if (falling && !wasFalling && Unhurt)
         {
-            UnhurtFalls++;
+            if (before.Rising) FailedRises++;
+            else UnhurtFalls++;
+            string fell = before.Rising ? "sank back rising" : "fell";
             string aloft = before.Grounded ? "" : ", aloft";
             Note(FormattableString.Invariant(
-                $"fell ({soldier.Body.FallReason}) from {before.Phase}{aloft}, hips at {before.Hips:0.00} m,"));
+                $"{fell} ({soldier.Body.FallReason}) from {before.Phase}{aloft}, hips at {before.Hips:0.00} m,"));
         }
 
         wasFalling = falling;
-        if (!falling) before = (soldier.Body.Phase, soldier.Body.IsGrounded, soldier.Body.PelvisHeight);
+        if (!falling)
+        {
+            ArenaTarget body = soldier.Body;
+            before = (body.Phase, body.IsGrounded, body.PelvisHeight, body.GettingUp && !body.KneelingHeld);
+        }
     }
 
     void WatchWalk()
@@ -70,6 +93,15 @@ public sealed class SoldierRecord(CombatBrain soldier)
         else if (walk is not var (from, since) || Vector3.FlatDistance(from, soldier.Here) >= StuckMetres)
             walk = (soldier.Here, Clock.Now);
         else if (Clock.Now - since >= StuckSeconds && !Stuck) MarkStuck();
+    }
+
+    void NoteFlung(HitZone part)
+    {
+        Flung = true;
+        string dragged = soldier.DraggedBy.Exists() ? ", dragged" : "";
+        float sinceHit = Clock.Now - soldier.Body.LastAttackTime;
+        Note(FormattableString.Invariant(
+            $"had his {part.Entity.Name} flung at {part.Body.Velocity.Length():0} m/s, {sinceHit:0.0} s after a hit{dragged},"));
     }
 
     void MarkStuck()

@@ -39,6 +39,9 @@ public sealed partial class ArenaTarget
     /// <summary>His last attempt to get up failed, and none has succeeded since.</summary>
     public bool FellBackRising => recoveryRetry > 0;
 
+    /// <summary>He is on his way up from the ground, and not on his knees at some work.</summary>
+    public bool GettingUp => gettingUp;
+
     /// <summary>The name of the stage he has reached in getting up; empty when he is not.</summary>
     public string GetUpStage => gettingUp ? upStage.ToString() : "";
 
