@@ -70,12 +70,22 @@ static class Openings
         face.HalfStain(Surfaces.Pockmarks, edge, Vector2.UnitX * reach, 2.4f, 1);
     }
 
-    /// <summary>A door left hanging open against the wall, and perhaps a slab to keep the rain off it.</summary>
+    /// <summary>
+    /// A door left hanging open against the wall, a pair of them in an opening too wide for one, and perhaps a slab to
+    /// keep the rain off.
+    /// </summary>
     public static void Doorway(Site face, Rect area, bool canopy)
     {
-        Site hinge = face.At(area.X, 0, -0.1f, 180 - face.Any(3, 10));
+        const float leaf = 0.8f;
         Finish paint = Surfaces.Joinery.Painted(face.Random.Pick(DoorPaints), 0.35f);
-        hinge.Box(paint, new(0, 0.03f, 0), new(0.8f, area.Height - 0.05f, 0.045f));
+        Site hinge = face.At(area.X, 0, -0.1f, 180 - face.Any(3, 10));
+        hinge.Box(paint, new(0, 0.03f, 0), new(leaf, area.Height - 0.05f, 0.045f));
+        if (area.Width > 2 * leaf)
+        {
+            Site other = face.At(area.Max.X, 0, -0.1f, face.Any(3, 10));
+            other.Box(paint, new(0, 0.03f, -0.045f), new(leaf, area.Height - 0.05f, 0));
+        }
+
         if (!canopy) return;
 
         face.Box(

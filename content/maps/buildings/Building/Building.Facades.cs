@@ -69,7 +69,7 @@ sealed partial class Building
 
     Rect AreaOf(Gap gap, float middle) => gap switch
     {
-        Gap.Door => new Rect(middle - DoorWidth / 2, 0, DoorWidth, DoorHeight),
+        Gap.Door => new Rect(middle - EntranceWidth / 2, 0, EntranceWidth, DoorHeight),
         Gap.Slit => new Rect(middle - 0.9f, 2.05f, 1.8f, 0.5f),
         Gap.Hole => new Rect(middle - 1.25f, 0.45f, 2.5f, 2.15f),
         Gap.Breach => new Rect(middle - 1.2f, 0, 2.4f, 2.55f),

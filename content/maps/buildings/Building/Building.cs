@@ -12,8 +12,14 @@ sealed partial class Building
     /// <summary>The ground floor is one easy step above the ground.</summary>
     public const float FloorLevel = 0.1f;
 
-    /// <summary>Wide enough for a soldier with his elbows out, on any grid the walkable mesh happens to have.</summary>
-    public const float DoorWidth = 1.45f;
+    /// <summary>
+    /// Wide enough for two soldiers to pass each other, or for one to step by a man who lies in it, on any grid the
+    /// walkable mesh happens to have. Narrower, a door where men come and go under fire jams with them.
+    /// </summary>
+    public const float DoorWidth = 2;
+
+    /// <summary>The double doors of an outside wall, through which a whole side may come and go.</summary>
+    public const float EntranceWidth = 2.4f;
     public const float DoorHeight = 2.2f;
 
     const float OuterThickness = 0.35f;
