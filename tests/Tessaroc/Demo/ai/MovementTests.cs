@@ -155,6 +155,7 @@ public sealed class MovementTests : SkirmishTest
     public void A_man_who_cannot_rise_under_a_low_roof_crawls_out_from_under_it_and_stands()
     {
         CombatBrain soldier = Patrolling(Vector3.Zero, 10 * Vector3.Forward);
+        BattleWatch watch = new Entity("Watch").Add<BattleWatch>();
         Field.Run(1);
         soldier.Body.ForceKnockdown(Vector3.Zero);
         Await(() => soldier.Body.Phase == ActiveRagdollPhase.OnGround, 5);
@@ -163,6 +164,11 @@ public sealed class MovementTests : SkirmishTest
 
         Await(() => soldier.Body.FellBackRising, 15);
         Await(() => soldier.Body.IsBalanced && Apart(soldier, lying) > 1.2f, 40);
+
+        // He fell once; sinking back while he tried to rise is not falling again.
+        SoldierRecord record = Assert.Single(watch.Records);
+        Assert.Equal(1, record.UnhurtFalls);
+        Assert.InRange(record.FailedRises, 1, 10);
     }
 
     CombatBrain Patrolling(Vector3 from, Vector3 to)
