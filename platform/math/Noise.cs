@@ -1,9 +1,10 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Tessaroc.Platform;
 
 /// <summary>Smooth and scattered pseudo-random values that depend on their arguments alone.</summary>
-public static class Noise
+public static partial class Noise
 {
     const int SlopeCount = 16;
 
@@ -13,6 +14,13 @@ public static class Noise
             .Select(i => (i + 0.5f) * MathF.Tau / SlopeCount)
             .Select(angle => new Vector2(MathF.Cos(angle), MathF.Sin(angle))),
     ];
+
+    // The slopes again, in two rows of eight for each axis, for noise taken eight points at once. They follow the table
+    // because static fields are set in the order in which they are written.
+    static readonly Vector256<float> LowSlopesX = SlopeRow(0, static slope => slope.X);
+    static readonly Vector256<float> HighSlopesX = SlopeRow(8, static slope => slope.X);
+    static readonly Vector256<float> LowSlopesY = SlopeRow(0, static slope => slope.Y);
+    static readonly Vector256<float> HighSlopesY = SlopeRow(8, static slope => slope.Y);
 
     /// <summary>Gradient noise in 0..1, with features about one unit wide; 0.5 at whole coordinates.</summary>
     public static float Perlin(float x, float y)

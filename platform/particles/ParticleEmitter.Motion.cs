@@ -36,16 +36,21 @@ public sealed partial class ParticleEmitter
     {
         clock += seconds;
         var motion = new Motion(this, seconds);
+        Span<Vector3> gusts = stackalloc Vector3[Turbulence.Row];
 
         int alive = 0;
         for (int i = 0; i < Count; i++)
         {
+            // Those ahead of the survivors are still as the last frame left them, so their wind is taken a row at once.
+            if (motion.Turbulent && i < settled && i % Turbulence.Row == 0)
+                Turbulence.At(particles.AsSpan(i, Math.Min(Turbulence.Row, settled - i)), clock, gusts);
+
             Particle particle = particles[i];
             if (i < settled)
             {
                 particle.Age += seconds;
                 if (particle.Age >= particle.Lifetime) continue;
-                motion.Move(ref particle);
+                motion.Move(ref particle, gusts[i % Turbulence.Row]);
             }
             Enclose(particle, first: alive == 0);
             particles[alive++] = particle;
@@ -59,14 +64,14 @@ public sealed partial class ParticleEmitter
         readonly VectorOverLife force = emitter.Force;
         readonly VectorOverLife drift = emitter.Drift;
         readonly Spread spin = emitter.Spin;
-        readonly Turbulence turbulence = emitter.Turbulence;
         readonly Vector3 gravity = Vector3.UnitY * (Gravity * emitter.GravityScale);
         readonly float speedLimit = emitter.SpeedLimit;
         readonly float keptByDrag = MathF.Exp(-emitter.Drag * seconds);
         readonly float excessLost = 1 - MathF.Pow(1 - emitter.LimitDamping, seconds * DampingsPerSecond);
-        readonly float clock = emitter.clock;
 
-        public void Move(ref Particle particle)
+        public bool Turbulent { get; } = emitter.Turbulence.Strength > 0;
+
+        public void Move(ref Particle particle, Vector3 gust)
         {
             Vector3 acceleration = force.For(particle) - gravity;
             Vector3 pushed = drift.For(particle);
@@ -76,7 +81,7 @@ public sealed partial class ParticleEmitter
             if (speed > speedLimit) velocity *= 1 - (1 - speedLimit / speed) * excessLost;
 
             particle.Velocity = velocity - pushed;
-            if (turbulence.Strength > 0) velocity += turbulence.At(particle.Position, clock);
+            if (Turbulent) velocity += gust;
             particle.Position += velocity * seconds;
             particle.Rotation += spin.At(particle.Draw(0)) * seconds;
         }

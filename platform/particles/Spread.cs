@@ -43,12 +43,33 @@ public readonly record struct VectorOverLife(Vector3 Min, Vector3 Max)
 /// <summary>A wandering wind: its speed in m/s, its eddies per metre, and how fast they change.</summary>
 public readonly record struct Turbulence(float Strength, float Frequency, float ScrollSpeed = 0)
 {
-    internal Vector3 At(Vector3 position, float time)
+    /// <summary>The most particles whose wind is worked out in one call.</summary>
+    internal const int Row = 64;
+
+    /// <summary>The wind at each particle, at most <see cref="Row"/> of them, with the noise taken a row at once.</summary>
+    internal void At(ReadOnlySpan<Particle> particles, float time, Span<Vector3> into)
     {
-        Vector3 point = position * Frequency + new Vector3(time * ScrollSpeed);
-        var noise = new Vector3(
-            Noise.Perlin(point.Y, point.Z), Noise.Perlin(point.Z + 31.4f, point.X),
-                Noise.Perlin(point.X, point.Y + 57.7f));
-        return (noise * 2 - Vector3.One) * Strength;
+        int count = particles.Length;
+        Span<float> x = stackalloc float[count];
+        Span<float> y = stackalloc float[count];
+        Span<float> z = stackalloc float[count];
+        Span<float> shiftedY = stackalloc float[count];
+        Span<float> shiftedZ = stackalloc float[count];
+        for (int i = 0; i < count; i++)
+        {
+            Vector3 point = particles[i].Position * Frequency + new Vector3(time * ScrollSpeed);
+            (x[i], y[i], z[i]) = (point.X, point.Y, point.Z);
+            shiftedY[i] = point.Y + 57.7f;
+            shiftedZ[i] = point.Z + 31.4f;
+        }
+
+        Span<float> alongX = stackalloc float[count];
+        Span<float> alongY = stackalloc float[count];
+        Span<float> alongZ = stackalloc float[count];
+        Noise.Perlin(y, z, alongX);
+        Noise.Perlin(shiftedZ, x, alongY);
+        Noise.Perlin(x, shiftedY, alongZ);
+        for (int i = 0; i < count; i++)
+            into[i] = (new Vector3(alongX[i], alongY[i], alongZ[i]) * 2 - Vector3.One) * Strength;
     }
 }

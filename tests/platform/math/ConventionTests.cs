@@ -39,6 +39,32 @@ public sealed class ConventionTests
     }
 
     [Fact]
+    public void Noise_for_many_points_at_once_is_the_same_to_the_bit_as_for_each_alone()
+    {
+        var random = new Random(7);
+        float[] x = [.. Enumerable.Range(0, 4099).Select(i => Point(random, i))];
+        float[] y = [.. Enumerable.Range(0, 4099).Select(i => Point(random, i + 3))];
+        x[5] = float.NaN;
+        y[17] = float.PositiveInfinity;
+        x[29] = -1e12f;
+        var rows = new float[x.Length];
+
+        Noise.Perlin(x, y, rows);
+
+        Assert.All(Enumerable.Range(0, x.Length), i => Assert.Equal(
+            BitConverter.SingleToInt32Bits(Noise.Perlin(x[i], y[i])), BitConverter.SingleToInt32Bits(rows[i])));
+    }
+
+    /// <summary>Whole numbers, numbers next to them, small ones and far ones, of both signs.</summary>
+    static float Point(Random random, int kind) => (kind % 4) switch
+    {
+        0 => random.Next(-50, 50),
+        1 => MathF.BitIncrement(random.Next(-50, 50)) * (random.Next(2) == 0 ? 1 : -1),
+        2 => (random.NextSingle() - 0.5f) * 8,
+        _ => (random.NextSingle() - 0.5f) * 2e5f,
+    };
+
+    [Fact]
     public void A_linear_curve_is_straight_between_its_points_and_level_beyond_them()
     {
         var curve = Curve.Linear((0, 1), (2, 3), (3, 0));
