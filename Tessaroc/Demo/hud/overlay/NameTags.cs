@@ -52,10 +52,12 @@ sealed class NameTags(UiElement root, BattleDirector director)
             if (player is not null && soldier.Team != player.Team) continue;
 
             Vector3 point = soldier.Body.Body.Head.Body.Position + AboveHead * Vector3.Up;
-            Vector3 onScreen = view.WorldToScreen(point);
             float distance = Vector3.Distance(view.Entity.Position, point);
             float range = soldier.PlayerLabel.Length > 0 ? OtherPlayerRange : usualRange;
-            if (onScreen.Z < 0.5f || distance > range) continue;
+            if (distance > range) continue;
+
+            Vector3 onScreen = view.WorldToScreen(point);
+            if (onScreen.Z < 0.5f) continue;
 
             Tag tag = tags[used++];
             tag.Back.Shown = true;

@@ -85,9 +85,9 @@ public sealed partial class CarriedRifle
     void ShowReload(float progress, WeaponSounds.Set? sounds)
     {
         if (MagazineTransform.Exists()) ShowMagazine(MagazineTransform, progress, sounds);
-        if (progress <= 0 && handMag.Exists()) handMag.Active = false;
+        if (progress <= 0 && handMag.Exists()) Show(handMag, false);
         ShellInHand(progress);
-        if (loadedGrenade.Exists()) loadedGrenade.Active = Loaded >= 1 && progress is <= 0 or > 0.5f;
+        if (loadedGrenade.Exists()) Show(loadedGrenade, Loaded >= 1 && progress is <= 0 or > 0.5f);
     }
 
     void ShowMagazine(Entity magazine, float progress, WeaponSounds.Set? sounds)
@@ -97,13 +97,17 @@ public sealed partial class CarriedRifle
         if (!magazineOut && progress > (byHand ? 0.34f : MagazineLeaves) && progress < MagazineSeated)
             LetFall(magazine, sounds);
 
-        magazine.Active = VRManualReloadControl
-            ? VRMagazineInserted
-            : progress is <= MagazineLeaves or >= MagazineSeated;
+        Show(magazine, VRManualReloadControl ? VRMagazineInserted : progress is <= MagazineLeaves or >= MagazineSeated);
         if (!Reached(MagazineSeated, progress) || ReloadManner.Of(Def).Seated is not { } slap) return;
 
         Shake(slap);
         Click();
+    }
+
+    /// <summary>Sets a part's activity only when it changes, which spares a walk over its children each frame.</summary>
+    static void Show(Entity part, bool shown)
+    {
+        if (part.Active != shown) part.Active = shown;
     }
 
     void LetFall(Entity magazine, WeaponSounds.Set? sounds)

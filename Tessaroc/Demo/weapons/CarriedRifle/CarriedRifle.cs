@@ -19,6 +19,8 @@ public sealed partial class CarriedRifle : Component
 
     WeaponDef? def;
     WeaponDef? effectiveDef;
+    WeaponDef? soundsOf;
+    WeaponSounds.Set? sounds;
 
     /// <summary>The weapon as issued.</summary>
     public WeaponDef BaseDef => def ??= WeaponCatalog.Standard;
@@ -92,7 +94,7 @@ public sealed partial class CarriedRifle : Component
     protected override void OnAfterFrame()
     {
         float progress = ReloadProgress;
-        WeaponSounds.Set? sounds = WeaponSounds.For(Def);
+        WeaponSounds.Set? sounds = Sounds;
         HideFar();
         StepRecoil();
         PlayReloadCues(progress, sounds);
@@ -113,6 +115,16 @@ public sealed partial class CarriedRifle : Component
 
         bool seen = Held && Detail.Near(Entity.Position, HandDetailRange);
         SettleHands(tracked ? 1 : seen ? Smooth(blend) : 0);
+    }
+
+    /// <summary>The weapon's sounds, looked up again only when the weapon is another.</summary>
+    WeaponSounds.Set? Sounds
+    {
+        get
+        {
+            if (soundsOf != Def) (soundsOf, sounds) = (Def, WeaponSounds.For(Def));
+            return sounds;
+        }
     }
 
     void IssueAfresh()
