@@ -25,6 +25,12 @@ sealed class Cloner
 
     static readonly Dictionary<Type, FieldInfo[]> SettingsByType = [];
 
+    /// <summary>
+    /// Whether objects of a type are copied whole. Asked of the attribute, it took a good part of a soldier's clone:
+    /// every number in his settings comes here.
+    /// </summary>
+    static readonly Dictionary<Type, bool> CopiedWhole = [];
+
     readonly Dictionary<Thing, Thing> copies = [];
     readonly List<(Component Original, Component Copy)> components = [];
 
@@ -62,7 +68,7 @@ sealed class Cloner
         Thing thing => copies.GetValueOrDefault(thing, thing),
         Array array => CopyOfArray(array),
         IList list => CopyOfList(list),
-        _ when value.GetType().IsDefined(typeof(ClonedAttribute)) => CopySettings(value, NewLike(value)),
+        _ when IsCopiedWhole(value.GetType()) => CopySettings(value, NewLike(value)),
         _ => value,
     };
 
@@ -84,6 +90,13 @@ sealed class Cloner
     }
 
     static object NewLike(object original) => Activator.CreateInstance(original.GetType(), nonPublic: true)!;
+
+    static bool IsCopiedWhole(Type type)
+    {
+        if (!CopiedWhole.TryGetValue(type, out bool whole))
+            CopiedWhole.Add(type, whole = type.IsDefined(typeof(ClonedAttribute)));
+        return whole;
+    }
 
     static FieldInfo[] SettingsOf(Type? type)
     {
