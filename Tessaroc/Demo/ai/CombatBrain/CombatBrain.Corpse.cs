@@ -50,7 +50,24 @@ public sealed partial class CombatBrain
         if (laidOut) return;
 
         laidOut = true;
-        if (!GameSettings.BodiesTrip) deadBodies.Add(BodyColliders());
+        if (GameSettings.BodiesTrip) return;
+
+        List<Collider> body = BodyColliders();
+        deadBodies.Add(body);
+        // Each of the living will soon pass him, every part of his body against every part of this one.
+        int passing = PassingParts(body.Count);
+        foreach (Collider part in body) Physics.ExpectIgnoredPairs(part, passing);
+    }
+
+    /// <summary>About how many colliders the living have between them, if each has as many as a dead man.</summary>
+    static int PassingParts(int partsEach)
+    {
+        int living = 0;
+        foreach (CombatBrain soldier in All)
+        {
+            if (soldier.Exists() && soldier.Alive) living++;
+        }
+        return living * partsEach;
     }
 
     List<Collider> BodyColliders() => Ragdoll.Entity.AllInChildren<Collider>(includeInactive: true);

@@ -42,6 +42,13 @@ public abstract partial class Collider : Component
 
     internal bool Ignores(Collider other) => ignored != null && ignored.Contains(other);
 
+    /// <summary>Makes room at once for so many more ignored partners, instead of growing the set by halves.</summary>
+    internal void ReserveIgnored(int more)
+    {
+        ignored ??= [];
+        ignored.EnsureCapacity(ignored.Count + more);
+    }
+
     internal void SetIgnored(Collider other, bool ignore)
     {
         if (ignore) (ignored ??= []).Add(other);

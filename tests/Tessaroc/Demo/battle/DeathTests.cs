@@ -35,6 +35,27 @@ public sealed class DeathTests : BattleTest
     }
 
     [Fact]
+    public void The_living_pass_through_every_part_of_the_dead_but_not_through_one_another()
+    {
+        CombatBrain dead = Soldier(0, 0, 0), first = Soldier(0, 4, 0), second = Soldier(1, 8, 40);
+        Stage.Run(0.5f);
+        dead.Body.Die(DeathCause.Brain);
+        Stage.Run(0.5f);
+
+        // His rifle falls from his hands and is left out: it was not yet loose when the others passed him.
+        List<Collider> limbs = [.. dead.Body.Body.Parts.Select(part => part.Shape)];
+        foreach (CombatBrain living in new[] { first, second })
+        {
+            foreach (Collider own in living.Body.Body.Entity.AllInChildren<Collider>().FindAll(part => part.Enabled))
+            {
+                Assert.All(limbs, limb => Assert.True(Physics.IsPairIgnored(own, limb)));
+                Assert.All(limbs, limb => Assert.True(Physics.IsPairIgnored(limb, own)));
+            }
+        }
+        Assert.False(Physics.IsPairIgnored(first.Body.Body.Pelvis.Shape, second.Body.Body.Pelvis.Shape));
+    }
+
+    [Fact]
     public void A_death_cut_short_does_not_rob_the_next_of_its_screen()
     {
         float volume = Audio.Volume;
