@@ -53,6 +53,15 @@ public sealed class UiText : UiPicture
         ? text.Replace("<", "<" + TagBreaker).Replace(">", TagBreaker + ">")
         : text;
 
+    /// <summary>
+    /// Invisible marks around a text to be shown exactly as written, such as a name that the player typed: whoever
+    /// rewrites the game's texts, a translator for one, is to leave what lies between them alone.
+    /// </summary>
+    public const char VerbatimStart = '\u2068', VerbatimEnd = '\u2069';
+
+    /// <summary>A text from outside, shown as written: no tag in it is obeyed, and it stays out of translation.</summary>
+    public static string Verbatim(string text) => VerbatimStart + Literal(text) + VerbatimEnd;
+
     /// <summary>The room the text needs at its present size; a wrapping text is held to the node's width.</summary>
     public Vector2 PreferredSize => Measure(FontSize);
 

@@ -86,7 +86,8 @@ sealed class TextLayout
     }
 
     static bool IsInvisible(Rune rune) =>
-        Rune.IsControl(rune) || rune.Value is 0xFE0F or 0xFEFF or 0x200D or UiText.TagBreaker;
+        Rune.IsControl(rune) ||
+        rune.Value is 0xFE0F or 0xFEFF or 0x200D or UiText.TagBreaker or UiText.VerbatimStart or UiText.VerbatimEnd;
 
     void BreakLines(float widest)
     {

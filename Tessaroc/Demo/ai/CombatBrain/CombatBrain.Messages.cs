@@ -24,5 +24,5 @@ public sealed partial class CombatBrain
     }
 
     /// <summary>Writes his name, and then the text, in his team's battle log.</summary>
-    void Report(string deed) => BattleDirector.Report(Callsign + deed, Team);
+    void Report(string deed) => BattleDirector.Report(Rosters.Shown(Callsign) + deed, Team);
 }

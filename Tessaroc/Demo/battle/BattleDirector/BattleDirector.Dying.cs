@@ -44,7 +44,7 @@ public sealed partial class BattleDirector
         {
             if (!dying) BeginDying(soldier, screen);
             if (screen.Remaining > 0) return;
-            Say(NameOf(soldier) + " was killed");
+            Say(Rosters.Shown(NameOf(soldier)) + " was killed");
         }
 
         Release();

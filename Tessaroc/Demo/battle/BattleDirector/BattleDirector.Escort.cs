@@ -59,7 +59,7 @@ public sealed partial class BattleDirector
         {
             if (!prisoner.Recruit(player.Team, player)) return false;
 
-            Say("Завербован в команду: " + NameOf(prisoner));
+            Say("Завербован в команду: " + Rosters.Shown(NameOf(prisoner)));
         }
 
         UISound.Confirm();

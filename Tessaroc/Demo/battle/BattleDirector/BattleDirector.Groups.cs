@@ -15,7 +15,7 @@ public sealed partial class BattleDirector
     public void SpawnFive(int team, Vector3 centre)
     {
         int placed = SpawnSpiral(team, centre, Enumerable.Repeat(PlaceChoice[team], 5));
-        Say($"{RosterOf(team).Name}: {placed} deployed");
+        Say($"{Rosters.Shown(RosterOf(team).Name)}: {placed} deployed");
     }
 
     /// <summary>The whole roster, at the team's base unless a place is given.</summary>
@@ -23,7 +23,7 @@ public sealed partial class BattleDirector
     {
         TeamRoster roster = RosterOf(team);
         int placed = SpawnSpiral(team, centre ?? BasePoint(team), Enumerable.Range(0, roster.Units.Count));
-        Say($"{roster.Name}: group of {placed} deployed");
+        Say($"{Rosters.Shown(roster.Name)}: group of {placed} deployed");
     }
 
     public void SpawnSquad(int team, int count)

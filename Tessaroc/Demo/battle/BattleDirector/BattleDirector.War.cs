@@ -86,7 +86,7 @@ public sealed partial class BattleDirector
         senior.Rank = Math.Max(senior.Rank, CommanderRank);
         ApplyRole(senior);
         DressCommander(senior);
-        Event($"{NameOf(senior)} takes command of {Teams[team].Name}", team);
+        Event($"{Rosters.Shown(NameOf(senior))} takes command of {Rosters.Shown(Teams[team].Name)}", team);
     }
 
     internal void DecideSurrender(CombatBrain prisoner)

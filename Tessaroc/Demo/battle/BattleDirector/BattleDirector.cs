@@ -101,7 +101,7 @@ public sealed partial class BattleDirector : Component
     {
         Teams[team].Attack = attack;
         foreach (CombatBrain soldier in Soldiers.Where(soldier => soldier.Team == team)) soldier.Attack = attack;
-        Say(Teams[team].Name + (attack ? ": attack" : ": defend"));
+        Say(Rosters.Shown(Teams[team].Name) + (attack ? ": attack" : ": defend"));
     }
 
     static bool IsAlive([NotNullWhen(true)] CombatBrain? soldier) => soldier.Exists() && soldier.Alive;

@@ -81,7 +81,11 @@ public static partial class Rosters
     }
 
     [LoadHook(LoadPhase.Registration)]
-    static void Forget() => (teams, unreadable, SetAsideAs, SaveFailed, Mended) = (null, false, null, false, false);
+    static void Forget()
+    {
+        (teams, unreadable, SetAsideAs, SaveFailed, Mended) = (null, false, null, false, false);
+        ShownNames.Clear();
+    }
 
     static List<TeamRoster> Reload()
     {

@@ -97,7 +97,7 @@ public sealed partial class CaptureMode
         BattleDirector.TeamSetup side = Director.Teams[team];
         Vector3 place = side.Base?.Position ?? Director.BasePoint(team);
         // The label is shown on many screens, and the team's name in it is whatever its player typed.
-        return CapturePoint.Build(parent, UiText.Literal(side.Name) + " base", place, team, home: true);
+        return CapturePoint.Build(parent, Rosters.Shown(side.Name) + " base", place, team, home: true);
     }
 
     int UnitCount(int team) => Director.RosterOf(team).Units.Count;

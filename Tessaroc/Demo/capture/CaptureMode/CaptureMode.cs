@@ -118,5 +118,5 @@ public sealed partial class CaptureMode : Component
     }
 
     /// <summary>Writes the team's name and then the words into the battle's log.</summary>
-    void Report(int team, string words) => Director.Event(Director.Teams[team].Name + words, team);
+    void Report(int team, string words) => Director.Event(Rosters.Shown(Director.Teams[team].Name) + words, team);
 }

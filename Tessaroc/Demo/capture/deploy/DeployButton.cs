@@ -48,7 +48,7 @@ sealed class DeployButton
     string Deed() => Choice switch
     {
         { TakeOver: true, Soldier: { } soldier } =>
-            "TAKE OVER  " + UiText.Literal(soldier.Entity.Name.Trim()).ToUpperInvariant(),
+            "TAKE OVER  " + Rosters.Shown(soldier.Entity.Name.Trim()).ToUpperInvariant(),
         { TakeOver: true } => "TAKE OVER",
         { Point: { } point } => "DEPLOY AT " + ShortTitle(point),
         _ => "DEPLOY",
@@ -61,7 +61,7 @@ sealed class DeployButton
 
         UnitLoadout? unit = ui.Director.RosterOf(ui.Team).Units.ElementAtOrDefault(Choice.Unit);
         string role = unit is null ? "" : Phrases.Lower(CombatBrain.RoleName((int)unit.Duty));
-        string who = unit is null ? "" : $"{UiText.Literal(unit.Name)} ({role})";
+        string who = unit is null ? "" : $"{Rosters.Shown(unit.Name)} ({role})";
         string where = Choice.Point is { } point ? CaptureMode.Name(point) : "-";
         return string.Join(Dot, who, "comes back at " + where, $"1 ticket, {ui.Mode.Tickets[ui.Team]} left");
     }

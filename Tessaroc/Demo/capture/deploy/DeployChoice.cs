@@ -109,7 +109,7 @@ sealed class DeployChoice(CaptureUI ui)
 
         string name = lost.Entity.Name.Trim();
         string why = CaptureMode.Standing(lost) ? $"{name} is no longer free" : $"{name} is down";
-        Replaced = Soldier is { } instead ? $"{why} - {instead.Entity.Name.Trim()} chosen instead" : why;
+        Replaced = Soldier is { } instead ? $"{why} - {Rosters.Shown(instead.Entity.Name.Trim())} chosen instead" : why;
         Changed?.Invoke();
     }
 

@@ -100,7 +100,7 @@ sealed partial class TacticalMap
             selection.Entity.Children[i].Require<UiNode>().Position = radius * new Vector2(cosine, sine);
         }
 
-        selectedName.Text = UiText.Literal(choice.Soldier?.Entity.Name.Trim() ?? "");
+        selectedName.Text = Rosters.Shown(choice.Soldier?.Entity.Name.Trim() ?? "");
         selectedName.Node.Position = selection.Position + new Vector2(0, 22);
     }
 

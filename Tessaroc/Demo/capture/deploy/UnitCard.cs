@@ -89,7 +89,7 @@ sealed class UnitCard
         bool carriesBag = duty != Role.Medic && (soldier?.HasMedicBag ?? loadout?.MedicBag ?? false);
         string work = CombatBrain.RoleName((int)duty) + (carriesBag ? " +Medic" : "");
         job.Sprite = Icon(JobIcon(duty));
-        name.Text = UiText.Literal(soldier?.Entity.Name.Trim() ?? loadout?.Name ?? "Soldier");
+        name.Text = Rosters.Shown(soldier?.Entity.Name.Trim() ?? loadout?.Name ?? "Soldier");
         kit.Text = Phrases.Join(work, Dot, WeaponCatalog.Get(loadout?.Primary)?.Name ?? "");
     }
 

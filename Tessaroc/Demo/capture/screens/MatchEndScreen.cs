@@ -53,7 +53,7 @@ sealed class MatchEndScreen
         box.Opacity = Scalar.Clamp01(shown / FadeSeconds);
     }
 
-    string NameOf(int side) => UiText.Literal(ui.Director.Teams[side].Name);
+    string NameOf(int side) => Rosters.Shown(ui.Director.Teams[side].Name);
 
     string SideLine(int side) =>
         Painted($"<b>{NameOf(side).ToUpperInvariant()}</b>", SideColor(side))

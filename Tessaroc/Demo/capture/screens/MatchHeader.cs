@@ -55,7 +55,7 @@ sealed class MatchHeader
     /// <summary>The name at the outer edge and the count next to the middle, mirrored for side 1.</summary>
     (UiText Number, UiImage Bar) BuildSide(int side)
     {
-        string name = UiText.Literal(ui.Director.Teams[side].Name);
+        string name = Rosters.Shown(ui.Director.Teams[side].Name);
         float outward = side == 0 ? -1 : 1;
         (Vector2 outer, Vector2 inner) = side == 0 ? (Anchor.Left, Anchor.Right) : (Anchor.Right, Anchor.Left);
 

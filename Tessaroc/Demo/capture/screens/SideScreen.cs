@@ -74,7 +74,7 @@ sealed class SideScreen
     (UiText Left, UiText Right) BuildCard(int side)
     {
         TeamRoster roster = ui.Director.RosterOf(side);
-        string name = UiText.Literal(ui.Director.Teams[side].Name).ToUpperInvariant();
+        string name = Rosters.Shown(ui.Director.Teams[side].Name).ToUpperInvariant();
         UiImage card = Box(Root, $"Card {side}", Panel)
             .Place(Anchor.Center, side == 0 ? -310 : 310, -20, 580, 520)
             .Glass(edge: false);

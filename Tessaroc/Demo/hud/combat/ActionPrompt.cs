@@ -18,7 +18,7 @@ static class ActionPrompt
         if (director.FindSquadTarget(player) is { } friend)
         {
             string offer = Press(key, friend.SquadLeader == player ? "remove from squad" : "add to squad");
-            return prompt.Length == 0 ? Say($"{offer}: {UiText.Literal(friend.Callsign)}") : Say($"{prompt}\n{offer}");
+            return prompt.Length == 0 ? Say($"{offer}: {Rosters.Shown(friend.Callsign)}") : Say($"{prompt}\n{offer}");
         }
 
         if (prompt.Length > 0) return prompt;
@@ -89,7 +89,7 @@ static class ActionPrompt
     }
 
     static string? Dragging(CombatBrain player) => player.Dragging.OrNull() is { } wounded
-        ? WithNote(Press("H", Say($"let go of {UiText.Literal(wounded.Callsign)}")), "walk to drag him to cover")
+        ? WithNote(Press("H", Say($"let go of {Rosters.Shown(wounded.Callsign)}")), "walk to drag him to cover")
         : null;
 
     static string? Helping(CombatBrain player)
@@ -103,7 +103,7 @@ static class ActionPrompt
         if (line.Length == 0 || (treatable ?? prisoner ?? draggable) is not { } subject) return null;
 
         string state = subject.IsPrisoner ? " · prisoner" : subject.Body.IsOnGround ? " · down" : "";
-        return WithNote(line, Say($"{UiText.Literal(subject.Callsign)}{state}"));
+        return WithNote(line, Say($"{Rosters.Shown(subject.Callsign)}{state}"));
     }
 
     static string? Supplies(CombatBrain player)

@@ -124,8 +124,8 @@ sealed class NameTags(UiElement root, BattleDirector director)
             Color team = stripe.Color = BattleUI.TeamColor(soldier.Team);
             (name.Text, name.Color) =
                 soldier.PlayerLabel.Length > 0 ? (Say($"★ {soldier.PlayerLabel}"), new Color(1, 0.88f, 0.35f))
-                : inSquad ? (Say($"[SQUAD] {soldier.Entity.Name}"), new Color(0.45f, 1, 0.55f))
-                : (soldier.Entity.Name, selected ? team : Text);
+                : inSquad ? (Say($"[SQUAD] {Rosters.Shown(soldier.Entity.Name)}"), new Color(0.45f, 1, 0.55f))
+                : (Rosters.Shown(soldier.Entity.Name), selected ? team : Text);
             (role.Sprite, role.Color) = (Icon(BattleUI.RoleIcon(soldier)), BattleUI.RoleColor(soldier, team));
             SetBar(health, soldier.Body.HealthShare);
             health.Color = Color.Mix(Bad, team, soldier.Body.HealthShare);

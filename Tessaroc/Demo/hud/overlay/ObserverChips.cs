@@ -30,7 +30,7 @@ sealed class ObserverChips
         paused.Shown = GameMenu.QuickPause;
         mode.Shown = observing && !SandboxEditor.Editing;
         (modeText.Text, modeIcon.Sprite) = director.Following is { } soldier
-            ? (Say($"FOLLOWING  ·  {Upper(UiText.Literal(soldier.Entity.Name))}"), Icon("follow"))
+            ? (Say($"FOLLOWING  ·  {Upper(Rosters.Shown(soldier.Entity.Name))}"), Icon("follow"))
             : ("OBSERVER", Icon("eye"));
     }
 }

@@ -64,10 +64,10 @@ sealed class SoldierCard
     void ShowWho(CombatBrain soldier)
     {
         stripe.Color = name.Color = BattleUI.TeamColor(soldier.Team);
-        name.Text = soldier.Entity.Name;
+        name.Text = Rosters.Shown(soldier.Entity.Name);
         (roleIcon.Sprite, roleIcon.Color) = (Icon(BattleUI.RoleIcon(soldier)), BattleUI.RoleColor(soldier, Text));
 
-        string team = UiText.Literal(director.Teams[Math.Clamp(soldier.Team, 0, 1)].Name);
+        string team = Rosters.Shown(director.Teams[Math.Clamp(soldier.Team, 0, 1)].Name);
         string rank = soldier.Fighter ? Say($"  ·  rank {soldier.Rank}") : "";
         role.Text = Say($"{BattleUI.RoleName(soldier)}  ·  {team}{rank}  ·  kills: {soldier.Kills}");
     }

@@ -48,7 +48,7 @@ sealed class Scoreboard
         UiImage box = Box(board, name, color.Shaded(0.28f).WithAlpha(0.95f)).Centred(196 * outward, 0, 290, 68);
         Box(box, "Stripe", color, Pill).Place(edge, -4 * outward, 0, 5, 52);
         IconImage(box, "shield", color, 24).Place(top, -20 * outward, -8, 24, 24);
-        Label(box, Upper(UiText.Literal(name)), 22, color, edge, bold: true).Place(top, -52 * outward, -6, 150, 30);
+        Label(box, Upper(Rosters.Shown(name)), 22, color, edge, bold: true).Place(top, -52 * outward, -6, 150, 30);
         IconImage(box, "skull", Muted, 15).Place(bottom, -22 * outward, 10, 15, 15);
         return new Side(
             team,

@@ -45,7 +45,7 @@ sealed class TopBar
             (number.Text, number.Color) = (Say($"{strength.Number}"), strength.Tint(W1, Alarm));
 
             bool losingTickets = TeamStrength.Match is { } match && match.Bleeding(team);
-            name.Text = Say($"{Upper(UiText.Literal(director.Teams[team].Name))}{(losingTickets ? "  ▼" : "")}");
+            name.Text = Say($"{Upper(Rosters.Shown(director.Teams[team].Name))}{(losingTickets ? "  ▼" : "")}");
         }
     }
 }

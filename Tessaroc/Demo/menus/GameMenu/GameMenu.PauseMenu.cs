@@ -52,5 +52,5 @@ public sealed partial class GameMenu
 
     /// <summary>A side's name and count stay on one line, so that a long name moves down whole.</summary>
     static string Standing(BattleDirector.TeamSetup team, int alive) =>
-        $"      <nobr><color=#{team.Color.ToHex()}>{UiText.Literal(team.Name)}</color>  {alive} standing</nobr>";
+        $"      <nobr><color=#{team.Color.ToHex()}>{Rosters.Shown(team.Name)}</color>  {alive} standing</nobr>";
 }

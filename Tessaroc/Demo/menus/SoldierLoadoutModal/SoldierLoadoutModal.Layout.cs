@@ -71,7 +71,7 @@ public sealed partial class SoldierLoadoutModal
 
     void RefreshLabels(LiveLoadout kit)
     {
-        titleText?.Text = "СНАРЯЖЕНИЕ И ОБВЕСЫ: " + kit.Soldier.Entity.Name.ToUpperInvariant();
+        titleText?.Text = "СНАРЯЖЕНИЕ И ОБВЕСЫ: " + Rosters.Shown(kit.Soldier.Entity.Name).ToUpperInvariant();
         subText?.Text = (kit.Soldier.Team == 0 ? "СОЮЗНИК" : "ВРАГ") + "  ·  Изменения применяются сразу в бою";
         statsText?.Text = Statistics(kit.Fitted);
         foreach ((CycleRow row, UiText value) in values) value.Text = row.Value(kit);

@@ -34,7 +34,7 @@ sealed class RosterCard(UiImage back)
         if (unit is null) return;
 
         back.Color = Backing;
-        name.Text = UiText.Literal(unit.Name);
+        name.Text = Rosters.Shown(unit.Name);
         PictureQueue.Show(picture, JobLooks.KitIcon(team.Faction, team.Camo, JobLooks.CardOf(unit)));
         (job.Text, job.Color) = (JobLine(unit), JobLooks.JobColour(unit.Role));
         role.Sprite = Icon(JobLooks.JobIcon(unit.Role, otherwise: "user"));

@@ -70,7 +70,7 @@ public sealed partial class TeamMenus
         List<WeaponDef> choices = Choices;
         WeaponDef weapon = choices[armoryIndex];
         string kind = armoryPistols ? "PISTOL" : "PRIMARY WEAPON";
-        armoryTitle?.Text = "ARMORY  " + Faint($"·  {kind} FOR {Unit.Name.ToUpperInvariant()}", 20);
+        armoryTitle?.Text = "ARMORY  " + Faint($"·  {kind} FOR {Rosters.Shown(Unit.Name).ToUpperInvariant()}", 20);
         armoryCount?.Text = $"{armoryIndex + 1} / {choices.Count}" + (weapon.Id == Carried ? "   ·   CARRIED NOW" : "");
         weaponSheet?.Show(weapon);
         preview?.Show(weapon);

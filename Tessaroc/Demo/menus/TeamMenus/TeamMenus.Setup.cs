@@ -122,7 +122,7 @@ public sealed partial class TeamMenus
             card.Color = stripe.Enabled ? ChosenMode : PanelLight;
         }
 
-        string[] names = [.. Rosters.Teams.Select(static team => UiText.Literal(team.Name))];
+        string[] names = [.. Rosters.Teams.Select(static team => Rosters.Shown(team.Name))];
         foreach ((int team, var (choice, summary)) in sideBoxes.Index())
         {
             side[team] = Within(names, side[team]);

@@ -108,7 +108,7 @@ public sealed partial class TeamMenus
         RefreshList();
 
         TeamRoster team = Team;
-        teamName?.Text = UiText.Literal(team.Name);
+        teamName?.Text = Rosters.Shown(team.Name);
         teamInfo?.Text = Summary(team);
         foreach (ArmyTile tile in armyTiles) tile.Show(team);
 
@@ -127,7 +127,7 @@ public sealed partial class TeamMenus
         {
             TeamRoster? roster = Rosters.Teams.ElementAtOrDefault(slot);
             button.Back.Shown = roster is not null;
-            button.Label.Text = UiText.Literal(roster?.Name ?? "");
+            button.Label.Text = Rosters.Shown(roster?.Name ?? "");
             button.Accent.Enabled = slot == teamIndex;
             button.Back.Color = slot == teamIndex ? ChosenTeam : PanelLight;
         }

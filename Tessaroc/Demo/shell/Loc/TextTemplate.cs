@@ -8,9 +8,11 @@ namespace Tessaroc.Demo;
 sealed partial class TextTemplate(string english, string translation)
 {
     const int Placeholders = 4;
-    // A phrase holds no tag, but it may hold the brackets of a name shown as written (UiText.Literal).
-    const string Phrase = @"(?:[^·:\n<>|]|<\u2060|\u2060>)+?";
-    const string Name = @"(?:[A-Za-z][A-Za-z\-]*(?: \d+)?|\d+)";
+    // A phrase holds no tag, but it may hold the brackets of a name shown as written (UiText.Literal), and a
+    // name kept out of translation (UiText.Verbatim) whatever it holds; such a name also stands where a name may.
+    const string Verbatim = @"\u2068[^\u2069]*\u2069";
+    const string Phrase = $@"(?:{Verbatim}|[^·:\n<>|]|<\u2060|\u2060>)+?";
+    const string Name = $@"(?:{Verbatim}|[A-Za-z][A-Za-z\-]*(?: \d+)?|\d+)";
 
     readonly Regex pattern = Compile(english);
 

@@ -4,7 +4,8 @@ namespace Tessaroc.Demo;
 
 /// <summary>
 /// Translates English by a table of <c>English => translation</c> lines: as a whole where the table allows,
-/// else piece by piece between line breaks, tags, separators and numbers.
+/// else piece by piece between line breaks, tags, separators and numbers. A text marked verbatim, such as a name that
+/// the player typed, is left as it is wherever it stands.
 /// </summary>
 public sealed partial class Translator
 {
@@ -13,7 +14,7 @@ public sealed partial class Translator
     const int DeepestTemplate = 2;
     const int DeepestCaseFlip = 1;
 
-    static readonly Regex[] Splitters = [LineFeed, MarkupTag, Punctuation, Number];
+    static readonly Regex[] Splitters = [Verbatim, LineFeed, MarkupTag, Punctuation, Number];
 
     readonly Dictionary<string, string> words = [];
     readonly Dictionary<string, string> upperWords = [];
@@ -47,6 +48,9 @@ public sealed partial class Translator
     /// <summary>The English pieces that found no translation.</summary>
     public HashSet<string> Missing { get; } = [];
 
+    [GeneratedRegex("(\u2068[^\u2069]*\u2069)", RegexOptions.CultureInvariant)]
+    private static partial Regex Verbatim { get; }
+
     [GeneratedRegex(@"(\n)", RegexOptions.CultureInvariant)]
     private static partial Regex LineFeed { get; }
 
@@ -78,6 +82,9 @@ public sealed partial class Translator
 
     static string Unescape(string text) => text.Replace(@"\n", "\n", StringComparison.Ordinal);
 
+    static bool IsVerbatim(string text) =>
+        text.Length >= 2 && text[0] == UiText.VerbatimStart && text.IndexOf(UiText.VerbatimEnd) == text.Length - 1;
+
     static bool IsUpperCase(string text) => text.Any(char.IsLetter) && !text.Any(char.IsLower);
 
     static string WithFirstLetter(string text, bool upper) =>
@@ -85,6 +92,7 @@ public sealed partial class Translator
 
     string? Whole(string text, int depth)
     {
+        if (IsVerbatim(text)) return text;
         if (words.TryGetValue(text, out string? found)) return found;
         if (IsUpperCase(text) && upperWords.TryGetValue(text, out found)) return found;
 

@@ -19,7 +19,7 @@ public sealed partial class TreatmentScreen
         }
 
         TellHost(NetActionKind.TreatScreenAct, patient.NetId, text: "lift");
-        View.Toast(UiText.Literal(patient.Callsign) + " is back on his feet");
+        View.Toast(Rosters.Shown(patient.Callsign) + " is back on his feet");
         Close();
     }
 
@@ -37,7 +37,7 @@ public sealed partial class TreatmentScreen
         }
 
         TellHost(NetActionKind.RecruitPrisoner, patient.NetId);
-        View.Toast(UiText.Literal(patient.Callsign) + " now fights for your side!");
+        View.Toast(Rosters.Shown(patient.Callsign) + " now fights for your side!");
         Close();
     }
 

@@ -132,7 +132,7 @@ public sealed partial class TreatmentScreen : Component
         View.FadeToast();
 
         string means = exam.Medic.HasMedicKit ? "" : "      (no medic's bag: what you carry yourself)";
-        View.Title.Text = Say($"FIRST AID  —  {Upper(UiText.Literal(exam.Patient.Callsign))}");
+        View.Title.Text = Say($"FIRST AID  —  {Upper(Rosters.Shown(exam.Patient.Callsign))}");
         View.Subtitle.Text = Say($"{State(exam.Body)}{means}");
     }
 }
