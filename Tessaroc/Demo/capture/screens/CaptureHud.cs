@@ -63,10 +63,23 @@ sealed class CaptureHud
         }
 
         shown.Sort(static (one, other) => one.Distance.CompareTo(other.Distance));
+        KeepClearOfTheCommand();
         for (int i = 1; i < shown.Count; i++)
         {
             for (int step = 0; step < i && Under(shown[i], i) is { } under; step++) shown[i].StepAside(under);
         }
+
+        // A marker that stepped aside upward may have stepped under the panel again.
+        KeepClearOfTheCommand();
+    }
+
+    /// <summary>No marker's tag or distance hides under the command panel in the top left corner.</summary>
+    void KeepClearOfTheCommand()
+    {
+        Vector2 pivot = command.Pivot;
+        Vector2 one = markerLayer.ScreenToLocal(command.LocalToScreen(-command.Extent * pivot));
+        Vector2 other = markerLayer.ScreenToLocal(command.LocalToScreen(command.Extent * (Vector2.One - pivot)));
+        foreach (PointMarker marker in shown) marker.KeepClearOf(Vector2.Min(one, other), Vector2.Max(one, other));
     }
 
     /// <summary>The first of the nearer markers that this one covers.</summary>

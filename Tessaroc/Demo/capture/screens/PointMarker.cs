@@ -87,6 +87,17 @@ sealed class PointMarker
         root.Position.Y = above <= limit ? above : other.root.Position.Y - other.Bottom - Top - Gap;
     }
 
+    /// <summary>
+    /// Moves the marker down out from under a panel, given by its corners in the markers' layer, so that a marker
+    /// pinned to the top edge or over a flag high on the left stays readable.
+    /// </summary>
+    public void KeepClearOf(Vector2 low, Vector2 high)
+    {
+        bool under = MathF.Abs(root.Position.X - (low.X + high.X) / 2) < HalfWidth + (high.X - low.X) / 2
+            && root.Position.Y - Bottom < high.Y + Gap && root.Position.Y + Top > low.Y - Gap;
+        if (under) root.Position.Y = low.Y - Top - Gap;
+    }
+
     /// <summary>Puts the marker over the flag and gives true, or on the edge of the screen in its direction.</summary>
     bool Place(Camera view)
     {

@@ -317,6 +317,28 @@ public sealed class CaptureScreensTests : MatchTest
     }
 
     [Fact]
+    public void A_target_pulled_into_the_top_left_corner_keeps_its_tag_clear_of_the_command_panel()
+    {
+        Join(side: 0);
+        Director.Possess(Director.Spawn(0, new Vector3(0, 0, -40), CombatBrain.Role.Rifleman, yaw: 180));
+        Screens.ShowScreen(Screen.Playing);
+        Match.StartRound();
+        Stage.Run(1);
+
+        // The target's flag is put high up and far to the left of the view, beyond the corner of the screen.
+        Entity eye = Director.View!.Entity;
+        Point("A").Entity.Position = eye.Position + 20 * eye.Forward - 60 * eye.Right + 40 * Vector3.Up;
+        Stage.RunFrames(2);
+
+        UiNode marker = Stage.Widget("Marker A");
+        UiNode panel = Stage.Widget("Capture HUD").Entity.Child("Command")!.Require<UiNode>();
+        Vector2 panelCorner = marker.Parent!.ScreenToLocal(panel.ShareToScreen(Anchor.BottomRight));
+        Assert.True(Stage.Shows("CAPTURE"));
+        Assert.InRange(marker.Position.X, -1000, panelCorner.X);
+        Assert.InRange(marker.Position.Y + 37 * marker.Scale.Y, panelCorner.Y - 80, panelCorner.Y);
+    }
+
+    [Fact]
     public void Names_with_tags_in_them_are_shown_as_they_were_typed()
     {
         // A colour that the game itself never writes.
