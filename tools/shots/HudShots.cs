@@ -61,6 +61,34 @@ static class HudShots
         stage.RunFrames(2);
     }
 
+    /// <summary>A medic before four wounded men lying close together: their tags and marks must not pile up.</summary>
+    [Shot("hud-casualties")]
+    static void Casualties(Stage stage)
+    {
+        BattleDirector director = Begin(stage);
+        CombatBrain medic = director.Soldiers.First(soldier => soldier is { Team: 0, HasMedicKit: true });
+        director.Possess(medic);
+        director.MaxSoldiers += 4;
+        Vector3 ahead = medic.Body.Body.Chest.Entity.Forward.Flat.Normalized;
+        Vector3 aside = Vector3.Cross(Vector3.Up, ahead);
+        CombatBrain[] wounded =
+        [
+            .. new[] { (9f, -1.2f), (10.5f, 0.3f), (12f, -0.4f), (14f, 1.1f) }
+                .Select(place => director.Spawn(0, medic.Here + place.Item1 * ahead + place.Item2 * aside,
+                    CombatBrain.Role.Rifleman) ?? throw new InvalidOperationException("There is no room for them.")),
+        ];
+        stage.Run(1);
+        foreach (CombatBrain man in wounded)
+        {
+            Skirmish.Cut(man, man.Body.Body.Thighs[1], arterial: true);
+            man.Body.Vitals.BloodLost = 1500;
+            man.Body.Orders.StayDown = true;
+            man.Body.ForceKnockdown(40 * ahead);
+        }
+
+        stage.Run(3);
+    }
+
     [Shot("treatment")]
     static void Treatment(Stage stage)
     {

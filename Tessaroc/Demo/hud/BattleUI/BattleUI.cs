@@ -77,15 +77,16 @@ public sealed partial class BattleUI : Component
         readonly KeyHints hints;
         readonly TacticalHud tactical;
         readonly FrameRateLine frameRate;
+        readonly Plates plates = new();
 
         public Panels(UiCanvas canvas, BattleDirector director)
         {
             Canvas = canvas;
-            tags = new NameTags(canvas, director);
+            tags = new NameTags(canvas, director, plates);
             scoreboard = new Scoreboard(canvas, director);
             chips = new ObserverChips(canvas, director);
             card = new SoldierCard(canvas, director);
-            Combat = new CombatHud(canvas, director);
+            Combat = new CombatHud(canvas, director, plates);
             hints = new KeyHints(canvas);
             Notice = new NoticeLine(canvas);
             tactical = new TacticalHud(canvas, director);
@@ -109,8 +110,10 @@ public sealed partial class BattleUI : Component
             hints.Refresh(player);
             Notice.Refresh();
             card.Refresh(observing: player is null);
+            plates.Clear();
             tags.Refresh(player);
             Combat.Refresh(player, TouchLayout);
+            plates.Fade();
             tactical.Refresh(player, TouchLayout);
         }
     }

@@ -20,7 +20,7 @@ sealed class CombatHud
     readonly UiText prompt;
     readonly WorldMarks marks;
 
-    public CombatHud(UiElement root, BattleDirector director)
+    public CombatHud(UiElement root, BattleDirector director, Plates plates)
     {
         this.director = director;
         hud = Node(root, "Combat HUD").Fill();
@@ -34,7 +34,7 @@ sealed class CombatHud
         weaponCard = new WeaponCard(hud);
         slots = new LoadoutSlots(hud);
         prompt = HudWidgets.Readout(hud, 17, Text, Anchor.Center).Shadowed(0.9f);
-        marks = new WorldMarks(hud);
+        marks = new WorldMarks(hud, plates);
     }
 
     public HitMarker HitMarker { get; }

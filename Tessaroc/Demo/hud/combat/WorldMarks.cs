@@ -3,8 +3,11 @@ using static Tessaroc.Demo.UIKit;
 
 namespace Tessaroc.Demo;
 
-/// <summary>The marks that stand over casualties, prisoners and the side's supply dumps.</summary>
-sealed class WorldMarks(UiNode hud)
+/// <summary>
+/// The marks that stand over casualties, prisoners and the side's supply dumps. A man's mark stands on his name tag,
+/// and marks of men lying together fade where a nearer man's cover them (<see cref="Plates"/>).
+/// </summary>
+sealed class WorldMarks(UiNode hud, Plates plates)
 {
     /// <summary>The severity of injury above which a man lying down is marked for a medic.</summary>
     public const float NeedsMedic = 0.35f;
@@ -41,12 +44,19 @@ sealed class WorldMarks(UiNode hud)
     {
         FindCasualties(player);
         int used = 0;
-        foreach ((Vector3 head, float distance, string word, Color color) in nearestFirst)
+        foreach ((CombatBrain man, Vector3 head, float distance, string word, Color color) in nearestFirst)
         {
-            if (used == casualties.Length || !casualties[used].StandAt(view, head + 0.6f * Vector3.Up)) continue;
+            if (used == casualties.Length) break;
+
+            Mark mark = casualties[used];
+            Vector3 point = head + 0.6f * Vector3.Up;
+            if (!mark.StandAt(view, point)) continue;
 
             float scale = Scalar.Mix(1.1f, 0.75f, Scalar.Fraction(5, 90, distance));
-            casualties[used++].Show(Say($"{word}  {Scalar.Round(distance)} m"), color, scale);
+            mark.Show(Say($"{word}  {Scalar.Round(distance)} m"), color, scale);
+            if (plates.TopOf(man) is { } tagTop) mark.StandAbove(tagTop);
+            plates.Add(mark.Node, mark.Size, Vector3.Distance(view.Entity.Position, point), man);
+            used++;
         }
 
         return used;
@@ -65,7 +75,7 @@ sealed class WorldMarks(UiNode hud)
 
             int place = nearestFirst.Count;
             while (place > 0 && nearestFirst[place - 1].Distance > distance) place--;
-            nearestFirst.Insert(place, new Casualty(other.Body.Body.Head.Entity.Position, distance, word, color));
+            nearestFirst.Insert(place, new Casualty(other, other.Body.Body.Head.Entity.Position, distance, word, color));
         }
     }
 
@@ -89,38 +99,49 @@ sealed class WorldMarks(UiNode hud)
         return used;
     }
 
-    readonly record struct Casualty(Vector3 Head, float Distance, string Word, Color Color);
+    readonly record struct Casualty(CombatBrain Man, Vector3 Head, float Distance, string Word, Color Color);
 
     sealed class Mark
     {
+        const float LabelWidth = 160;
+
         readonly UiNode hud;
-        readonly UiNode node;
         readonly UiImage icon;
         readonly UiText label;
 
         public Mark(UiNode hud, string name, string picture, float iconSize, int fontSize, float height)
         {
             this.hud = hud;
-            node = Node(hud, name).Centred(0, 0, 120, height).Hidden();
-            icon = IconImage(node, picture, Color.White, iconSize).Place(Anchor.Top, 0, -2, iconSize, iconSize);
-            label = HudWidgets.Readout(node, fontSize, Color.White, Anchor.Top).Shadowed(0.9f)
-                .Place(Anchor.Bottom, 0, 0, 160, height / 2);
+            Node = UIKit.Node(hud, name).Centred(0, 0, 120, height).Hidden();
+            icon = IconImage(Node, picture, Color.White, iconSize).Place(Anchor.Top, 0, -2, iconSize, iconSize);
+            label = HudWidgets.Readout(Node, fontSize, Color.White, Anchor.Top).Shadowed(0.9f)
+                .Place(Anchor.Bottom, 0, 0, LabelWidth, height / 2);
+            Size = new Vector2(LabelWidth, height);
         }
+
+        public UiNode Node { get; }
+
+        /// <summary>The room it takes before its scale: its label is wider than its icon.</summary>
+        public Vector2 Size { get; }
+
+        /// <summary>Lifts it, where need be, so that the foot of its label stands at a height.</summary>
+        public void StandAbove(float height) =>
+            Node.Position.Y = Math.Max(Node.Position.Y, height + Size.Y / 2 * Node.Scale.Y);
 
         /// <summary>False when the point is behind the camera.</summary>
         public bool StandAt(Camera view, Vector3 point)
         {
             Vector3 onScreen = view.WorldToScreen(point);
-            node.Position = hud.ScreenToLocal(onScreen.XY);
+            Node.Position = hud.ScreenToLocal(onScreen.XY);
             return onScreen.Z > 0;
         }
 
         public void Show(string words, Color color, float scale)
         {
-            (node.Shown, node.Scale, label.Text) = (true, new Vector2(scale), words);
+            (Node.Shown, Node.Scale, label.Text) = (true, new Vector2(scale), words);
             icon.Color = label.Color = color;
         }
 
-        public void Hide() => node.Shown = false;
+        public void Hide() => Node.Shown = false;
     }
 }

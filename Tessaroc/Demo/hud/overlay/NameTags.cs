@@ -4,15 +4,16 @@ using static Tessaroc.Demo.UIKit;
 namespace Tessaroc.Demo;
 
 /// <summary>The tags over soldiers' heads: everyone's for the observer, and only his own side's for a player.</summary>
-sealed class NameTags(UiElement root, BattleDirector director)
+sealed class NameTags(UiElement root, BattleDirector director, Plates plates)
 {
     const float AboveHead = 0.32f;
     const float ObserverRange = 110;
     const float FriendRange = 45;
     const float OtherPlayerRange = 200;
 
-    /// <summary>A tag has faded away when this much of it lies under a nearer one.</summary>
-    const float HidingShare = 0.25f;
+    /// <summary>The tag's size before its scale, and the room that its alert icon takes above it.</summary>
+    static readonly Vector2 TagSize = new(118, 30);
+    const float AlertRoom = 28;
 
     readonly Tag[] tags = HudWidgets.Several(64, _ => new Tag(root));
 
@@ -21,23 +22,6 @@ sealed class NameTags(UiElement root, BattleDirector director)
         bool wanted = GameSettings.NameTags && !SandboxEditor.Editing;
         int used = wanted && director.View is { } view ? Hang(view, player) : 0;
         foreach (Tag tag in tags.AsSpan(used)) tag.Back.Shown = false;
-        FadeCovered(tags.AsSpan(0, used));
-    }
-
-    /// <summary>Men in a file would make one unreadable heap of their tags, so the nearest is left to be read.</summary>
-    static void FadeCovered(ReadOnlySpan<Tag> shown)
-    {
-        foreach (Tag tag in shown) tag.Measure();
-        foreach (Tag tag in shown)
-        {
-            float covered = 0;
-            foreach (Tag other in shown)
-            {
-                if (other.Depth < tag.Depth) covered = Math.Max(covered, tag.ShareUnder(other));
-            }
-
-            tag.Back.Node.Opacity = 1 - Scalar.Fraction(0, HidingShare, covered);
-        }
     }
 
     /// <summary>Gives the number of tags used.</summary>
@@ -63,9 +47,12 @@ sealed class NameTags(UiElement root, BattleDirector director)
             tag.Back.Shown = true;
             tag.Back.Node.Position = root.Node.ScreenToLocal(onScreen.XY);
             tag.Back.Node.Scale = new Vector2(Scalar.Mix(1, 0.6f, distance / ObserverRange));
-            tag.Depth = soldier == director.Selected ? 0 : distance;
             bool inSquad = player is not null && soldier.SquadLeader == player;
             tag.Show(soldier, inSquad, selected: soldier == director.Selected);
+
+            // The selected soldier's tag counts as in front of all.
+            float depth = soldier == director.Selected ? 0 : distance;
+            plates.Add(tag.Back.Node, TagSize, depth, soldier, tag.Alerting ? AlertRoom : 0);
         }
 
         return used;
@@ -78,8 +65,6 @@ sealed class NameTags(UiElement root, BattleDirector director)
         readonly UiText name;
         readonly UiImage health;
         readonly UiImage alert;
-        Vector2 size;
-        Vector2 lowCorner;
 
         public Tag(UiElement root)
         {
@@ -97,27 +82,7 @@ sealed class NameTags(UiElement root, BattleDirector director)
 
         public UiImage Back { get; }
 
-        /// <summary>Metres from the camera; the selected soldier's tag counts as in front of all.</summary>
-        public float Depth { get; set; }
-
-        /// <summary>
-        /// Notes where it lies on the screen for <see cref="ShareUnder"/>, which compares every pair of tags: a node's
-        /// extent is worked out afresh up the whole tree each time that it is asked for.
-        /// </summary>
-        public void Measure()
-        {
-            size = Back.Node.Extent * Back.Node.Scale;
-            lowCorner = Back.Node.Position - size * Anchor.Bottom;
-        }
-
-        /// <summary>The share of it that lies under the other, as both were measured.</summary>
-        public float ShareUnder(Tag other)
-        {
-            Vector2 low = Vector2.Max(lowCorner, other.lowCorner);
-            Vector2 high = Vector2.Min(lowCorner + size, other.lowCorner + other.size);
-            Vector2 shared = Vector2.Max(high - low, Vector2.Zero) / size;
-            return shared.X * shared.Y;
-        }
+        public bool Alerting => alert.Shown;
 
         public void Show(CombatBrain soldier, bool inSquad, bool selected)
         {

@@ -157,6 +157,25 @@ public sealed class BattleUITests() : HudTest(() => Battle.Wall(new(0, 0, 10.25f
     }
 
     [Fact]
+    public void A_callers_mark_stands_on_his_tag_and_the_farther_of_two_callers_in_a_file_fades()
+    {
+        CombatBrain player = Player(x: 20, z: -20);
+        player.GiveMedicBag();
+        CombatBrain[] callers = [Dummy(0, 20, -10), Dummy(0, 20, -8)];
+        Director.LookAngles = (0, 0);
+        foreach (CombatBrain caller in callers) caller.CallMedic();
+        Stage.Run(0.3f);
+
+        UiNode[] marks = [.. Enumerable.Range(0, 2).Select(i => Stage.Widget($"Casualty {i}"))];
+        UiNode[] tags = [.. callers.Select(caller => Stage.Widget(caller.Entity.Name).Parent!)];
+        float markFoot = marks[0].Position.Y - 30 * marks[0].Scale.Y;
+        float tagTop = tags[0].Position.Y + 30 * tags[0].Scale.Y;
+        Assert.InRange(markFoot - tagTop, 0, 30);
+        Assert.Equal([1f, 0f], marks.Select(mark => mark.Opacity));
+        Assert.Equal([1f, 0f], tags.Select(tag => tag.Opacity));
+    }
+
+    [Fact]
     public void In_a_capture_match_his_own_base_is_leftmost_and_low_tickets_pulse()
     {
         CapturePoint[] points = [Point("Theirs", 1, home: true), Point("A", -1), Point("Ours", 0, home: true)];

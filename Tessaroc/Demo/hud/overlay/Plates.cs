@@ -1,0 +1,66 @@
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// The labels that stand over men in the world this frame: name tags and casualty marks. Wounded men lying together
+/// would make one unreadable heap of them, so the nearest man's are left to be read and whatever lies under them
+/// fades away; a man's mark stands on top of his own tag.
+/// </summary>
+sealed class Plates
+{
+    /// <summary>A label has faded away when this much of it lies under a nearer one.</summary>
+    const float HidingShare = 0.25f;
+
+    readonly List<Plate> shown = new(capacity: 80);
+
+    public void Clear() => shown.Clear();
+
+    /// <summary>
+    /// Notes a label that stands over a man, as large as <paramref name="size"/> before its scale. The room above it
+    /// is taken by what hangs over the label, such as a tag's alert icon. A nearer label hides a farther one.
+    /// </summary>
+    public void Add(UiNode node, Vector2 size, float depth, CombatBrain man, float roomAbove = 0)
+    {
+        Vector2 scaled = size * node.Scale;
+        Vector2 low = node.Position - scaled * node.Pivot;
+        shown.Add(new Plate(node, low, scaled, depth, man, low.Y + scaled.Y + roomAbove * node.Scale.Y));
+    }
+
+    /// <summary>How high the labels noted for this man reach, or null when he has none.</summary>
+    public float? TopOf(CombatBrain man)
+    {
+        float? top = null;
+        foreach (Plate plate in shown)
+        {
+            if (plate.Man == man) top = Math.Max(top ?? float.MinValue, plate.Top);
+        }
+
+        return top;
+    }
+
+    /// <summary>Gives each label its opacity by how much of it lies under a nearer man's.</summary>
+    public void Fade()
+    {
+        foreach (Plate plate in shown)
+        {
+            float covered = 0;
+            foreach (Plate other in shown)
+            {
+                bool nearerMan = other.Depth < plate.Depth && other.Man != plate.Man;
+                if (nearerMan) covered = Math.Max(covered, plate.ShareUnder(other));
+            }
+
+            plate.Node.Opacity = 1 - Scalar.Fraction(0, HidingShare, covered);
+        }
+    }
+
+    readonly record struct Plate(UiNode Node, Vector2 Low, Vector2 Size, float Depth, CombatBrain Man, float Top)
+    {
+        public float ShareUnder(in Plate other)
+        {
+            Vector2 low = Vector2.Max(Low, other.Low);
+            Vector2 high = Vector2.Min(Low + Size, other.Low + other.Size);
+            Vector2 shared = Vector2.Max(high - low, Vector2.Zero) / Size;
+            return shared.X * shared.Y;
+        }
+    }
+}
