@@ -25,17 +25,9 @@ public static partial class Physics
     {
         if (!first.Exists() || !second.Exists() || first == second) return;
 
+        if (!ignore) first.DissolvePassGroupsWith(second);
         first.SetIgnored(second, ignore);
         second.SetIgnored(first, ignore);
-    }
-
-    /// <summary>
-    /// Warns that a collider is about to be ignored by so many others, one pair at a time, so that its list of them
-    /// grows once instead of many times over.
-    /// </summary>
-    public static void ExpectIgnoredPairs(Collider collider, int pairs)
-    {
-        if (collider.Exists() && pairs > 0) collider.ReserveIgnored(pairs);
     }
 
     public static bool IsPairIgnored(Collider first, Collider second) => first.Ignores(second);

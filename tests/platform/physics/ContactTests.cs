@@ -167,6 +167,32 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_passable_body_is_passed_by_those_who_passed_it_while_each_part_was_enabled()
+    {
+        Collider[] body = [.. Enumerable.Range(0, 3).Select(i => Yard.Ball(new(i, 5, 0)).Entity.Require<Collider>())];
+        Collider early = Yard.Ball(new(0, 5, 3)).Entity.Require<Collider>();
+        Collider late = Yard.Ball(new(2, 5, 3)).Entity.Require<Collider>();
+        var passable = new PassableBody([.. body]);
+        body[2].Enabled = false;
+
+        passable.LetPass([early]);
+        body[2].Enabled = true;
+        passable.LetPass([late]);
+
+        Assert.Equal([true, true, false], body.Select(part => Physics.IsPairIgnored(early, part)));
+        Assert.Equal([true, true, true], body.Select(part => Physics.IsPairIgnored(part, late)));
+        Assert.False(Physics.IsPairIgnored(early, late));
+
+        Physics.IgnorePair(body[0], late, ignore: false);
+        Assert.Equal([false, true, true], body.Select(part => Physics.IsPairIgnored(late, part)));
+        Assert.Equal([true, true, false], body.Select(part => Physics.IsPairIgnored(part, early)));
+
+        body[1].Entity.Destroy();
+        stage.RunFrames(1);
+        Assert.True(Physics.IsPairIgnored(body[2], late));
+    }
+
+    [Fact]
     public void A_sleeping_stack_falls_when_its_shelf_goes()
     {
         BoxShape shelf = Yard.Block(Vector3.Down * 0.1f, new Vector3(2, 0.2f, 2));

@@ -5,8 +5,8 @@ public sealed partial class CombatBrain
 {
     const float BodyCheckSeconds = 2;
 
-    /// <summary>The colliders of every corpse that the living pass through, in the order they fell.</summary>
-    static readonly List<List<Collider>> deadBodies = [];
+    /// <summary>Every corpse that the living pass through, in the order they fell.</summary>
+    static readonly List<PassableBody> deadBodies = [];
     static readonly Collider[] wedgeHits = new Collider[4];
 
     bool laidOut;
@@ -50,24 +50,7 @@ public sealed partial class CombatBrain
         if (laidOut) return;
 
         laidOut = true;
-        if (GameSettings.BodiesTrip) return;
-
-        List<Collider> body = BodyColliders();
-        deadBodies.Add(body);
-        // Each of the living will soon pass him, every part of his body against every part of this one.
-        int passing = PassingParts(body.Count);
-        foreach (Collider part in body) Physics.ExpectIgnoredPairs(part, passing);
-    }
-
-    /// <summary>About how many colliders the living have between them, if each has as many as a dead man.</summary>
-    static int PassingParts(int partsEach)
-    {
-        int living = 0;
-        foreach (CombatBrain soldier in All)
-        {
-            if (soldier.Exists() && soldier.Alive) living++;
-        }
-        return living * partsEach;
+        if (!GameSettings.BodiesTrip) deadBodies.Add(new PassableBody(BodyColliders()));
     }
 
     List<Collider> BodyColliders() => Ragdoll.Entity.AllInChildren<Collider>(includeInactive: true);
@@ -78,21 +61,7 @@ public sealed partial class CombatBrain
         if (deadSeen == deadBodies.Count) return;
 
         List<Collider> own = BodyColliders();
-        for (; deadSeen < deadBodies.Count; deadSeen++)
-        {
-            deadBodies[deadSeen].RemoveAll(static collider => !collider.Exists());
-            foreach (Collider dead in deadBodies[deadSeen]) PassThrough(own, dead);
-        }
-    }
-
-    static void PassThrough(List<Collider> own, Collider dead)
-    {
-        if (!dead.Enabled) return;
-
-        foreach (Collider living in own)
-        {
-            if (living != dead) Physics.IgnorePair(living, dead);
-        }
+        for (; deadSeen < deadBodies.Count; deadSeen++) deadBodies[deadSeen].LetPass(own);
     }
 
     /// <summary>Lays a box over the body, once it has come to rest, for paths to lead round.</summary>

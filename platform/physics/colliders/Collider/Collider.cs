@@ -7,6 +7,7 @@ namespace Tessaroc.Platform;
 public abstract partial class Collider : Component
 {
     HashSet<Collider>? ignored;
+    List<PassGroup>? passGroups;
 
     /// <summary>
     /// A trigger stops nothing. It is reported to <see cref="ITriggerListener"/>, and found on request.
@@ -40,13 +41,41 @@ public abstract partial class Collider : Component
         for (int i = first; i < corners.Count; i++) corners[i] = Proxy.Pose.Apply(corners[i]);
     }
 
-    internal bool Ignores(Collider other) => ignored != null && ignored.Contains(other);
+    internal bool Ignores(Collider other) =>
+        (ignored != null && ignored.Contains(other)) || (other != this && (PassedBy(other) || other.PassedBy(this)));
 
-    /// <summary>Makes room at once for so many more ignored partners, instead of growing the set by halves.</summary>
-    internal void ReserveIgnored(int more)
+    bool PassedBy(Collider other)
     {
-        ignored ??= [];
-        ignored.EnsureCapacity(ignored.Count + more);
+        if (passGroups == null) return false;
+
+        foreach (PassGroup group in passGroups)
+        {
+            if (group.Passers.Contains(other)) return true;
+        }
+        return false;
+    }
+
+    internal void JoinPassGroup(PassGroup group) => (passGroups ??= []).Add(group);
+
+    internal bool IsInPassGroup(PassGroup group) => passGroups != null && passGroups.Contains(group);
+
+    internal void LeavePassGroup(PassGroup group) => passGroups?.Remove(group);
+
+    /// <summary>Any group that makes these two pass each other is turned back into pairs.</summary>
+    internal void DissolvePassGroupsWith(Collider other)
+    {
+        DissolveGroupsPassedBy(other);
+        other.DissolveGroupsPassedBy(this);
+    }
+
+    void DissolveGroupsPassedBy(Collider other)
+    {
+        if (passGroups == null) return;
+
+        for (int i = passGroups.Count - 1; i >= 0; i--)
+        {
+            if (i < passGroups.Count && passGroups[i].Passers.Contains(other)) passGroups[i].Dissolve();
+        }
     }
 
     internal void SetIgnored(Collider other, bool ignore)
@@ -57,6 +86,11 @@ public abstract partial class Collider : Component
 
     protected sealed override void OnDestroy()
     {
+        if (passGroups != null)
+        {
+            foreach (PassGroup group in passGroups) group.Leave(this);
+            passGroups = null;
+        }
         if (ignored == null) return;
 
         foreach (Collider other in ignored) other.SetIgnored(this, false);

@@ -1,0 +1,82 @@
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// A body, such as a corpse, that others pass through whole: <see cref="LetPass"/> ignores every collider of a list
+/// against every one of the body's colliders that is enabled at the call, just as <see cref="Physics.IgnorePair"/>
+/// would pair by pair. It is held as one set of those who passed, so that a crowd passing a body costs a set entry
+/// for each of them rather than one for each pair of colliders, in both.
+/// </summary>
+public sealed class PassableBody(List<Collider> colliders)
+{
+    PassGroup? current;
+
+    public void LetPass(List<Collider> passing)
+    {
+        colliders.RemoveAll(static collider => !collider.Exists());
+        if (current is null || !current.Holds(colliders)) current = PassGroup.Of(colliders);
+        if (current is null) return;
+
+        foreach (Collider collider in passing)
+        {
+            if (collider.Exists()) current.Passers.Add(collider);
+        }
+    }
+}
+
+/// <summary>
+/// Colliders that every one of its passers passes through. A body whose colliders are enabled or disabled between two
+/// passes gets a new group for the colliders enabled at the second, so that each pass ignores what it did pair by pair.
+/// </summary>
+sealed class PassGroup
+{
+    readonly List<Collider> members = [];
+
+    public HashSet<Collider> Passers { get; } = [];
+
+    public static PassGroup? Of(List<Collider> colliders)
+    {
+        var group = new PassGroup();
+        foreach (Collider collider in colliders)
+        {
+            if (!collider.Enabled) continue;
+
+            group.members.Add(collider);
+            collider.JoinPassGroup(group);
+        }
+        return group.members.Count == 0 ? null : group;
+    }
+
+    /// <summary>Whether its members are exactly those of the colliders that are enabled.</summary>
+    public bool Holds(List<Collider> colliders)
+    {
+        int enabled = 0;
+        foreach (Collider collider in colliders)
+        {
+            if (!collider.Enabled) continue;
+            if (!collider.IsInPassGroup(this)) return false;
+
+            enabled++;
+        }
+        return enabled == members.Count;
+    }
+
+    public void Leave(Collider member) => members.Remove(member);
+
+    /// <summary>Turns the group back into pairs, so that one of them may be undone.</summary>
+    public void Dissolve()
+    {
+        foreach (Collider member in members)
+        {
+            member.LeavePassGroup(this);
+            foreach (Collider passer in Passers)
+            {
+                if (passer == member || !passer.Exists()) continue;
+
+                member.SetIgnored(passer, true);
+                passer.SetIgnored(member, true);
+            }
+        }
+        members.Clear();
+        Passers.Clear();
+    }
+}
