@@ -3,12 +3,16 @@ namespace Tessaroc.Platform;
 /// <summary>Many rays cast together on several threads: clear, add the rays, cast, then read each one's hits.</summary>
 public sealed class RayBatch(int capacity, int hitsPerRay) : IThreadPoolWorkItem
 {
-    const int RaysPerChunk = 128;
+    /// <summary>Fewer rays than this are not worth waking a helper for.</summary>
+    const int FewestRaysPerChunk = 24;
+
+    const int MostRaysPerChunk = 128;
 
     readonly (Ray Ray, float Distance)[] rays = new (Ray, float)[capacity];
     readonly RayHit[] hits = new RayHit[capacity * hitsPerRay];
     readonly int[] hitCounts = new int[capacity];
     int mask;
+    int raysPerChunk = MostRaysPerChunk;
     int unclaimedChunks;
     int unfinishedChunks;
 
@@ -28,11 +32,15 @@ public sealed class RayBatch(int capacity, int hitsPerRay) : IThreadPoolWorkItem
     {
         Physics.World.Sync();
         mask = layers;
-        int chunks = (Count + RaysPerChunk - 1) / RaysPerChunk;
+        int threads = Math.Max(1, Environment.ProcessorCount / 2);
+
+        // A few dozen rays are still shared out, one chunk a thread; many are cut finer, so that no thread waits long.
+        raysPerChunk = Math.Clamp((Count + threads - 1) / threads, FewestRaysPerChunk, MostRaysPerChunk);
+        int chunks = (Count + raysPerChunk - 1) / raysPerChunk;
         Volatile.Write(ref unfinishedChunks, chunks);
         Volatile.Write(ref unclaimedChunks, chunks);
 
-        int helpers = Math.Min(chunks, Environment.ProcessorCount / 2) - 1;
+        int helpers = Math.Min(chunks, threads) - 1;
         for (int i = 0; i < helpers; i++) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
 
         // This thread works too, so it never waits for a helper that has not begun.
@@ -50,8 +58,8 @@ public sealed class RayBatch(int capacity, int hitsPerRay) : IThreadPoolWorkItem
     {
         while (Interlocked.Decrement(ref unclaimedChunks) is >= 0 and int chunk)
         {
-            int end = Math.Min((chunk + 1) * RaysPerChunk, Count);
-            for (int i = chunk * RaysPerChunk; i < end; i++)
+            int end = Math.Min((chunk + 1) * raysPerChunk, Count);
+            for (int i = chunk * raysPerChunk; i < end; i++)
             {
                 Span<RayHit> own = hits.AsSpan(i * hitsPerRay, hitsPerRay);
                 hitCounts[i] = Physics.World.Broadphase.CastRay(rays[i].Ray, rays[i].Distance, mask, false, own);
