@@ -13,19 +13,23 @@ public sealed partial class Mesh
     /// <summary>The versions of the triangles, normals and positions when the normals were last worked out.</summary>
     (int Triangles, int Normals, int Positions) shaded = (-1, -1, -1);
 
+    /// <summary>
+    /// What shading this mesh would give, for copies of it whose normals came some other way, such as a far form's.
+    /// Kept for the triangles and positions that it was worked out for.
+    /// </summary>
+    (int Triangles, int Positions, Vector3[] Normals)? shadingForCopies;
+
+    /// <summary>The mesh that this one was copied from, and the versions of both just after the copy.</summary>
+    (Mesh Source, int SourceTriangles, int SourcePositions, int Triangles, int Normals, int Positions)? copiedFrom;
+
+    /// <summary>The normals are those that shading the present triangles and positions gives.</summary>
+    internal bool Shaded => shaded == (TriangleVersion, NormalChannel.Version, PositionChannel.Version);
+
     /// <summary>Averages the faces that share each vertex. Vertices that only share a position stay sharp.</summary>
     [MethodImpl(Precompiler.RareButHeavy)]
     public void ComputeNormals()
     {
-        Span<Vector3> normals = NormalChannel.Rewrite(VertexCount);
-        Vector3[] largestFace = ArrayPool<Vector3>.Shared.Rent(VertexCount);
-        normals.Clear();
-        largestFace.AsSpan(0, VertexCount).Clear();
-
-        foreach (Channel<int> submesh in submeshes) AddFaceNormals(submesh.Items, normals, largestFace);
-
-        for (int i = 0; i < normals.Length; i++) normals[i] = Shade(normals[i], largestFace[i]);
-        ArrayPool<Vector3>.Shared.Return(largestFace);
+        ShadeInto(NormalChannel.Rewrite(VertexCount));
         shaded = (TriangleVersion, NormalChannel.Version, PositionChannel.Version);
     }
 
@@ -37,7 +41,7 @@ public sealed partial class Mesh
     [MethodImpl(Precompiler.RareButHeavy)]
     public void ComputeNormals(ReadOnlySpan<int> moved)
     {
-        if (shaded != (TriangleVersion, NormalChannel.Version, PositionChannel.Version - 1))
+        if (shaded != (TriangleVersion, NormalChannel.Version, PositionChannel.Version - 1) && !TakeSourceShading())
         {
             ComputeNormals();
             return;
@@ -68,6 +72,68 @@ public sealed partial class Mesh
         ArrayPool<Vector3>.Shared.Return(largestFace);
         ArrayPool<bool>.Shared.Return(near);
         shaded = (TriangleVersion, NormalChannel.Version, PositionChannel.Version);
+    }
+
+    /// <summary>Carries the source's shading state into a copy made by <see cref="CopyFrom"/>.</summary>
+    void NoteCopyOf(Mesh source)
+    {
+        if (source.Shaded) shaded = (TriangleVersion, NormalChannel.Version, PositionChannel.Version);
+        else
+        {
+            copiedFrom = (source, source.TriangleVersion, source.PositionChannel.Version,
+                TriangleVersion, NormalChannel.Version, PositionChannel.Version);
+        }
+    }
+
+    /// <summary>
+    /// A copy whose positions have changed once since it was made, and nothing else, starts from the shading of its
+    /// source's shape, which the source works out once for all its copies. Its first dent then costs what any other
+    /// does. False when the copy or its source has changed in any other way.
+    /// </summary>
+    bool TakeSourceShading()
+    {
+        if (copiedFrom is not { } copy || !copy.Source.Exists()) return false;
+
+        Mesh source = copy.Source;
+        bool unchanged = copy.SourceTriangles == source.TriangleVersion
+            && copy.SourcePositions == source.PositionChannel.Version
+            && (copy.Triangles, copy.Normals, copy.Positions + 1)
+            == (TriangleVersion, NormalChannel.Version, PositionChannel.Version);
+        copiedFrom = null;
+        if (!unchanged) return false;
+
+        source.ShadingForCopies().CopyTo(NormalChannel.Rewrite(VertexCount));
+        shaded = (TriangleVersion, NormalChannel.Version, PositionChannel.Version - 1);
+        return true;
+    }
+
+    ReadOnlySpan<Vector3> ShadingForCopies()
+    {
+        if (shadingForCopies is not { } known || known.Triangles != TriangleVersion
+            || known.Positions != PositionChannel.Version)
+        {
+            Vector3[] normals = shadingForCopies?.Normals is { } old && old.Length == VertexCount
+                ? old
+                : new Vector3[VertexCount];
+            ShadeInto(normals);
+            shadingForCopies = known = (TriangleVersion, PositionChannel.Version, normals);
+        }
+
+        return known.Normals;
+    }
+
+    /// <summary>Averages the faces that share each vertex into <paramref name="normals"/>.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
+    void ShadeInto(Span<Vector3> normals)
+    {
+        Vector3[] largestFace = ArrayPool<Vector3>.Shared.Rent(VertexCount);
+        normals.Clear();
+        largestFace.AsSpan(0, VertexCount).Clear();
+
+        foreach (Channel<int> submesh in submeshes) AddFaceNormals(submesh.Items, normals, largestFace);
+
+        for (int i = 0; i < normals.Length; i++) normals[i] = Shade(normals[i], largestFace[i]);
+        ArrayPool<Vector3>.Shared.Return(largestFace);
     }
 
     /// <summary>Finds the direction of rising u at each vertex; w is the handedness of the texture there.</summary>

@@ -159,6 +159,7 @@ public sealed partial class Mesh : Asset
         SubmeshCount = source.SubmeshCount;
         for (int i = 0; i < SubmeshCount; i++) submeshes[i].Share(source.submeshes[i]);
         TrianglesChanged();
+        NoteCopyOf(source);
     }
 
     internal Span<Vector3> RewritePositions(int count)
@@ -241,6 +242,7 @@ public sealed partial class Mesh : Asset
     {
         Resident?.Release();
         farForms?.Forget();
+        (shadingForCopies, copiedFrom) = (null, null);
         foreach (Channel channel in (ReadOnlySpan<Channel>)[PositionChannel, NormalChannel, TangentChannel,
                      ColorChannel, UvChannel, Uv1Channel, Uv2Channel, Uv3Channel, WeightChannel])
             channel.Release();

@@ -94,13 +94,20 @@ public sealed class MeshTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Shading_round_the_moved_vertices_gives_the_normals_that_shading_all_of_them_does(bool trianglesDropped)
+    [InlineData(false, Copied.Not)]
+    [InlineData(true, Copied.Not)]
+    [InlineData(false, Copied.AfterShading)]
+    [InlineData(false, Copied.WithOtherNormals)]
+    [InlineData(true, Copied.WithOtherNormals)]
+    public void Shading_round_the_moved_vertices_gives_the_normals_that_shading_all_of_them_does(
+        bool trianglesDropped, Copied copied)
     {
         Mesh dented = Primitives.Of(Primitive.Sphere).Clone();
         dented.ComputeNormals();
+        if (copied == Copied.WithOtherNormals) dented.Normals = [.. dented.Normals.ToArray().Select(n => -n)];
         if (trianglesDropped) dented.SetTriangles(0, dented.TrianglesOf(0)[6..]);
+        if (copied != Copied.Not) dented = dented.Clone();
+        Assert.Equal(!trianglesDropped && copied != Copied.WithOtherNormals, dented.Shaded);
         int[] moved = [.. Enumerable.Range(0, dented.VertexCount).Where(vertex => dented.Positions[vertex].Y > 0.4f)];
 
         Span<Vector3> points = dented.EditPositions();
@@ -112,5 +119,14 @@ public sealed class MeshTests
         Assert.NotEmpty(moved);
         Assert.True(moved.Length < dented.VertexCount / 2);
         Assert.Equal(whole.Normals.ToArray(), dented.Normals.ToArray());
+    }
+
+    public enum Copied
+    {
+        Not,
+        AfterShading,
+
+        /// <summary>As a far form is, whose normals come from the mesh it was drawn from.</summary>
+        WithOtherNormals,
     }
 }
