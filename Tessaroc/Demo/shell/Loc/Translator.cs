@@ -14,7 +14,9 @@ public sealed partial class Translator
     const int DeepestTemplate = 2;
     const int DeepestCaseFlip = 1;
 
-    static readonly Regex[] Splitters = [Verbatim, LineFeed, MarkupTag, Punctuation, Number];
+    // A text kept verbatim is split off last, so that the words around it can still be found whole in a template,
+    // and no separator within it splits it.
+    static readonly Regex[] Splitters = [LineFeed, MarkupTag, Punctuation, Number, Verbatim];
 
     readonly Dictionary<string, string> words = [];
     readonly Dictionary<string, string> upperWords = [];
@@ -57,10 +59,12 @@ public sealed partial class Translator
     [GeneratedRegex("(<[^>]+>)", RegexOptions.CultureInvariant)]
     private static partial Regex MarkupTag { get; }
 
-    [GeneratedRegex(@"(\s*[·—×|/()\[\]«»]\s*|\s*:\s+|\s{2,})", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(
+        @"(?<!\u2068[^\u2069]*)(\s*[·—×|/()\[\]«»]\s*|\s*:\s+|\s{2,})", RegexOptions.CultureInvariant)]
     private static partial Regex Punctuation { get; }
 
-    [GeneratedRegex(@"((?<![A-Za-z\d])[-+]?\d[\d.,:%]*(?![A-Za-z\d]))", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(
+        @"(?<!\u2068[^\u2069]*)((?<![A-Za-z\d])[-+]?\d[\d.,:%]*(?![A-Za-z\d]))", RegexOptions.CultureInvariant)]
     private static partial Regex Number { get; }
 
     [GeneratedRegex("[A-Za-z]{2}", RegexOptions.CultureInvariant)]

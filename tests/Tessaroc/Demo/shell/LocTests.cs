@@ -42,11 +42,14 @@ public sealed class LocTests
     [InlineData("{0} wins", "Reload · Alpha: 3", "Победа: \u2068Reload · Alpha: 3\u2069")]
     [InlineData("{0} killed Ivanov (again)", "Reload 2", "Ivanov снова убит бойцом \u2068Reload 2\u2069")]
     [InlineData("Reload  /  {0}", "Reload", "Перезарядка  /  \u2068Reload\u2069")]
+    [InlineData("Reload  /  {0}", "A / Reload 2 / B", "Перезарядка  /  \u2068A / Reload 2 / B\u2069")]
+    [InlineData("Reload · back at {0} base · 12", "Reload", "Перезарядка · на базе \u2068Reload\u2069 · 12")]
     [InlineData("{0}", "New team copy 2", "Новая команда (копия) 2")]
     public void A_typed_name_stays_as_typed_where_a_ready_made_one_is_translated(
         string line, string name, string russian)
     {
-        var translator = new Translator(Table + "\nNew team copy {#0} => Новая команда (копия) {0}");
+        var translator = new Translator(
+            Table + "\nNew team copy {#0} => Новая команда (копия) {0}\nback at {0} base => на базе {0}");
         string shown = line.Replace("{0}", Rosters.Shown(name), StringComparison.Ordinal);
 
         Assert.Equal(russian, translator.Translate(shown));
