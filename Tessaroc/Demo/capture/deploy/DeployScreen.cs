@@ -100,7 +100,7 @@ sealed class DeployScreen
             _ => "COMMAND",
         };
         string words = mode.Started
-            ? Phrases.Capital(mode.Plan[ui.Team])
+            ? Loc.Capital(mode.Plan[ui.Team])
             : "waiting for you - choose and deploy to start the battle";
         string warning = mode.Bleeding(ui.Team) ? "   " + InRed("· your side is losing tickets") : "";
         return $"{Painted($"<b>{stance}</b>", Accent)}   {words}{warning}";

@@ -47,7 +47,7 @@ sealed class CaptureHud
 
         zone.Show(player is { } place ? PointAt(place) : null, ui.Team);
         command.Position.Y = AndroidTouchControls.DesktopMode ? -24 : BelowTheTouchButtons;
-        plan.Text = ui.Team < 0 ? "" : Phrases.Capital(ui.Mode.Plan[ui.Team]);
+        plan.Text = ui.Team < 0 ? "" : Loc.Capital(ui.Mode.Plan[ui.Team]);
     }
 
     /// <summary>

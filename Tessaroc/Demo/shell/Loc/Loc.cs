@@ -33,6 +33,12 @@ public sealed partial class Loc : Component
         return Cache[english] = translator.Translate(english);
     }
 
+    /// <summary>
+    /// The text to show for an English phrase, with its first letter in upper case. The table holds such a phrase in
+    /// lower case, and a capital put on first would let a shorter template take it, leaving it in English.
+    /// </summary>
+    public static string Capital(string english) => Phrases.Capital(T(english));
+
     public static void Refresh()
     {
         Cache.Clear();

@@ -81,6 +81,17 @@ public sealed class LocTests
         Assert.Empty(Loc.Missing);
     }
 
+    [Theory]
+    [InlineData("advance on Bravo Squad base", "Наступать на базу противника")]
+    [InlineData("take point A from two sides", "Занять точку A с двух сторон")]
+    public void A_plan_shown_with_a_capital_is_translated_as_the_table_has_it(string plan, string russian)
+    {
+        using var stage = Stage.Headless();
+        GameSettings.Language = 1;
+
+        Assert.Equal(russian, Loc.Capital(plan));
+    }
+
     [Fact]
     public void Live_labels_follow_the_language_and_shrink_no_further_than_two_thirds()
     {
