@@ -10,8 +10,17 @@ sealed class MarkIndex(int slots)
     /// <summary>A mark wider than this reaches far outside its cell, so every query is given it.</summary>
     const float BigMark = 0.45f;
 
+    /// <summary>A query over more columns than this looks in each of its cells.</summary>
+    const int MostColumns = 256;
+
     /// <summary>The first mark of each cell; the rest are chained from it, so the grid never allocates.</summary>
-    readonly Dictionary<(int X, int Y, int Z), BloodMark> grid = new(slots);
+    readonly Dictionary<(int X, int Y, int Z), BloodMark> grid = new(slots, CellKeys.Instance);
+
+    /// <summary>
+    /// How many marks each upright column of cells holds, keyed by its cell at height zero, so that a query passes over
+    /// the empty ones.
+    /// </summary>
+    readonly Dictionary<(int X, int Y, int Z), int> columns = new(slots, CellKeys.Instance);
 
     readonly Lookup<Collider> movingOn = new();
     readonly Lookup<RagdollBody> movingOf = new();
@@ -76,10 +85,16 @@ sealed class MarkIndex(int slots)
         query.AddRange(big);
         (int X, int Y, int Z) first = CellOf(point - new Vector3(radius));
         (int X, int Y, int Z) last = CellOf(point + new Vector3(radius));
+        int depth = last.Z - first.Z + 1;
+        int area = (last.X - first.X + 1) * depth;
+        Span<bool> filled = area <= MostColumns ? stackalloc bool[area] : [];
+        for (int i = 0; i < filled.Length; i++)
+            filled[i] = columns.ContainsKey((first.X + i / depth, 0, first.Z + i % depth));
+
         for (int x = first.X; x <= last.X; x++)
             for (int y = first.Y; y <= last.Y; y++)
                 for (int z = first.Z; z <= last.Z; z++)
-                    AppendCell((x, y, z));
+                    if (filled.IsEmpty || filled[(x - first.X) * depth + z - first.Z]) AppendCell((x, y, z));
         return query;
     }
 
@@ -95,6 +110,8 @@ sealed class MarkIndex(int slots)
     {
         mark.Cell = CellOf(mark.Point);
         mark.NextInCell = null;
+        (int X, int Y, int Z) column = (mark.Cell.X, 0, mark.Cell.Z);
+        columns[column] = columns.GetValueOrDefault(column) + 1;
         if (grid.TryAdd(mark.Cell, mark)) return;
 
         BloodMark last = grid[mark.Cell];
@@ -104,6 +121,10 @@ sealed class MarkIndex(int slots)
 
     void GridRemove(BloodMark mark)
     {
+        (int X, int Y, int Z) column = (mark.Cell.X, 0, mark.Cell.Z);
+        if (columns[column] > 1) columns[column]--;
+        else columns.Remove(column);
+
         BloodMark before = grid[mark.Cell];
         if (before != mark)
         {
@@ -127,6 +148,20 @@ sealed class MarkIndex(int slots)
 
     static (int X, int Y, int Z) CellOf(Vector3 point) =>
         (Scalar.Floor(point.X / CellSize), Scalar.Floor(point.Y / CellSize), Scalar.Floor(point.Z / CellSize));
+
+    /// <summary>
+    /// A make-room query looks up some three hundred cells, nearly all of them empty, so a cell's hash is a few
+    /// multiplications rather than the general mixing of a tuple's.
+    /// </summary>
+    sealed class CellKeys : IEqualityComparer<(int X, int Y, int Z)>
+    {
+        public static readonly CellKeys Instance = new();
+
+        public bool Equals((int X, int Y, int Z) a, (int X, int Y, int Z) b) => a == b;
+
+        public int GetHashCode((int X, int Y, int Z) cell) =>
+            unchecked(cell.X * 73856093 ^ cell.Y * 19349663 ^ cell.Z * 83492791);
+    }
 
     /// <summary>
     /// Lists of marks by key. Emptied lists are kept for other keys, so a steady battle allocates nothing.
