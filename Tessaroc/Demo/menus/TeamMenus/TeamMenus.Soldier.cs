@@ -115,7 +115,7 @@ public sealed partial class TeamMenus
     void RefreshSoldier()
     {
         UnitLoadout unit = Unit;
-        unitName?.Text = Rosters.Shown(unit.Name);
+        unitName?.Text = unit.Name;
         unitCounter?.Text = $"{unitIndex + 1} / {Team.Units.Count}";
         roleChoice?.Offer(RoleNames, UnitLoadout.Jobs.IndexOf(unit.Role), job => SetRole(UnitLoadout.Jobs[job]));
         roleIcon?.Sprite = Icon(JobLooks.JobIcon(unit.Role, otherwise: "rifle"));

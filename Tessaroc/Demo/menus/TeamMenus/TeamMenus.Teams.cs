@@ -108,7 +108,7 @@ public sealed partial class TeamMenus
         RefreshList();
 
         TeamRoster team = Team;
-        teamName?.Text = Rosters.Shown(team.Name);
+        teamName?.Text = team.Name;
         teamInfo?.Text = Summary(team);
         foreach (ArmyTile tile in armyTiles) tile.Show(team);
 

@@ -92,6 +92,36 @@ public sealed class TeamMenusTests : IDisposable
         Assert.True(stage.Shows("The teams could not be saved") && !stage.Shows("Saved"));
     }
 
+    /// <summary>
+    /// A name's field holds the name itself, not the form that a label shows, so that editing it again keeps the
+    /// brackets as typed, adds nothing unseen and cuts nothing off at the length limit.
+    /// </summary>
+    [Fact]
+    public void A_typed_name_comes_back_into_its_field_as_typed()
+    {
+        const string TeamName = "<b>Wolves</b> <color=red>Red", SoldierName = "<i>Ivan</i> >";
+        stage.Follow("Teams", "New");
+        int slot = Rosters.Teams.Count;
+        stage.Type(stage.Widget("Input"), TeamName[..^1]);
+        stage.Follow("Team 1", $"Team {slot}");
+        AddLetter(TeamName[^1]);
+        Assert.Equal(TeamName, Editor.Team.Name);
+
+        stage.Follow("Soldier 1");
+        stage.Type(stage.Widget("Input"), SoldierName[..^1]);
+        stage.Follow("Done", "Soldier 1");
+        AddLetter(SoldierName[^1]);
+        Assert.Equal(SoldierName, Editor.Unit.Name);
+    }
+
+    void AddLetter(char letter)
+    {
+        stage.Click(stage.Widget("Input"));
+        stage.Tap(Key.End);
+        InputFeed.Type(letter.ToString());
+        stage.RunFrames(1);
+    }
+
     [Fact]
     public void The_teams_open_with_the_pictures_made_so_far_and_each_card_gets_its_own()
     {
