@@ -140,7 +140,7 @@ public sealed partial class CombatBrain
     {
         if (!ReviveOnFeet(patient)) return false;
 
-        Report($" gets {patient.Callsign} back on his feet");
+        Report($" gets {patient.ShownCallsign} back on his feet");
         return true;
     }
 

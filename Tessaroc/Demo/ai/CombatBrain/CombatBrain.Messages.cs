@@ -6,6 +6,9 @@ public sealed partial class CombatBrain
     /// <summary>His name as the battle log prints it.</summary>
     public string Callsign => Entity.Name.Trim();
 
+    /// <summary>His name as a line of text shows it: as typed, if the player named him.</summary>
+    public string ShownCallsign => Rosters.Shown(Callsign);
+
     /// <summary>The soldier whom the player on this machine controls.</summary>
     static CombatBrain? PlayersSoldier => BattleDirector.Instance?.Possessed;
 
@@ -24,5 +27,5 @@ public sealed partial class CombatBrain
     }
 
     /// <summary>Writes his name, and then the text, in his team's battle log.</summary>
-    void Report(string deed) => BattleDirector.Report(Rosters.Shown(Callsign) + deed, Team);
+    void Report(string deed) => BattleDirector.Report(ShownCallsign + deed, Team);
 }

@@ -82,11 +82,11 @@ public sealed partial class CombatBrain
 
     void AnnounceRecruitment(CombatBrain? by)
     {
-        Report(" switched sides" + (by.Exists() ? $" (recruited by {by.Callsign})" : ""));
+        Report(" switched sides" + (by.Exists() ? $" (recruited by {by.ShownCallsign})" : ""));
         if (BattleDirector.Instance is not { } director) return;
 
-        string side = Team is 0 or 1 ? director.Teams[Team].Name : "us";
-        director.Event($"{Callsign} is now fighting for {side}!", Team);
+        string side = Team is 0 or 1 ? Rosters.Shown(director.Teams[Team].Name) : "us";
+        director.Event($"{ShownCallsign} is now fighting for {side}!", Team);
     }
 
     bool SurrenderedEnemy(CombatBrain other) => IsOpponent(other) && other.Captive == Captivity.Surrendered;

@@ -206,7 +206,7 @@ public sealed partial class CombatBrain
         patient.resusAt = Now;
         patient.Vitals.Resuscitate();
         patient.target.Rally();
-        if (patient.Vitals.Consciousness >= 0.5f) Report($" brings {patient.Callsign} round");
+        if (patient.Vitals.Consciousness >= 0.5f) Report($" brings {patient.ShownCallsign} round");
     }
 
     void GivePainkiller(CombatBrain patient)

@@ -88,7 +88,7 @@ public sealed partial class CombatBrain
 
         if (best.Item is { PlayerControlled: true } player)
         {
-            player.NotifyOwner($"{Callsign} is coming to you ({(int)MathF.Round(RangeTo(player.Here))} m)");
+            player.NotifyOwner($"{ShownCallsign} is coming to you ({(int)MathF.Round(RangeTo(player.Here))} m)");
         }
 
         return best.Item;

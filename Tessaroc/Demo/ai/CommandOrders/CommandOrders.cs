@@ -61,7 +61,7 @@ public static partial class CommandOrders
         if (kind == Kind.None)
         {
             if (current[by.Team] is not null)
-                BattleDirector.Report($"{by.Callsign} (you): carry on as before", by.Team);
+                BattleDirector.Report($"{by.ShownCallsign} (you): carry on as before", by.Team);
             current[by.Team] = null;
             return;
         }
@@ -69,7 +69,7 @@ public static partial class CommandOrders
         CapturePoint? point = SnapsToPoint(kind) ? PointNear(aim) : null;
         var order = new Order(kind, point?.Entity.Position ?? aim, by, point);
         current[by.Team] = order;
-        BattleDirector.Report($"{by.Callsign} (you): {Phrase(order)}!", by.Team);
+        BattleDirector.Report($"{by.ShownCallsign} (you): {Phrase(order)}!", by.Team);
         Apply(by.Team);
         Acknowledge(order, by);
     }
@@ -119,7 +119,9 @@ public static partial class CommandOrders
             nearest.Offer(soldier, Vector3.Distance(soldier.Here, giver.Here));
         }
 
-        if (nearest.Item is { } speaker) BattleDirector.Report($"{speaker.Callsign}: \"{Answer(order)}\"", giver.Team);
+        if (nearest.Item is not { } speaker) return;
+
+        BattleDirector.Report($"{speaker.ShownCallsign}: \"{Answer(order)}\"", giver.Team);
     }
 
     static bool Obeys(CombatBrain soldier, CombatBrain giver) =>

@@ -124,13 +124,13 @@ public sealed partial class BattleDirector
     void CannotWalk(CombatBrain captor, CombatBrain prisoner)
     {
         if (Rng.Chance(FinishOffChance)) Shoot(captor, prisoner, " finishes off the wounded ");
-        else Event(NameOf(prisoner) + " left lying: cannot walk", prisoner.Team);
+        else Event(Rosters.Shown(NameOf(prisoner)) + " left lying: cannot walk", prisoner.Team);
     }
 
     void Shoot(CombatBrain shooter, CombatBrain victim, string deed)
     {
         Post(shooter, victim, shooter.Here, fire: true);
-        Event(NameOf(shooter) + deed + NameOf(victim), shooter.Team);
+        Event(Rosters.Shown(NameOf(shooter)) + deed + Rosters.Shown(NameOf(victim)), shooter.Team);
     }
 
     /// <summary>The nearest enemy who can see to a prisoner; a medic only when there is nobody else.</summary>

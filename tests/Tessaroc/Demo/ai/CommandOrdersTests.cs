@@ -25,18 +25,21 @@ public sealed class CommandOrdersTests : SkirmishTest
         Await(() => Apart(near, Spot) < 70, 6);
     }
 
+    /// <summary>The one who answers has a name that the player typed: the log shows it as typed.</summary>
     [Fact]
     public void Flankers_go_to_either_side_of_the_approach()
     {
         CombatBrain player = Field.Player(0, 0);
         CombatBrain first = Field.Soldier(0, 3, 0);
         CombatBrain second = Field.Soldier(0, -4, 0);
+        first.Entity.Name = "<b>Ox</b>";
 
         Give(player, Kind.Flank, Spot);
 
         Assert.InRange(Vector3.FlatDistance(first.HomeBase, new(18, 0, 30)), 0, 0.1f);
         Assert.InRange(Vector3.FlatDistance(second.HomeBase, new(-23, 0, 30)), 0, 0.1f);
-        Assert.Equal(["Alpha 1 (you): flank around them!", "Alpha 2: \"Moving to flank!\""], Field.BattleLog);
+        string answer = "\u2068<\u2060b\u2060>Ox<\u2060/b\u2060>\u2069: \"Moving to flank!\"";
+        Assert.Equal(["Alpha 1 (you): flank around them!", answer], Field.BattleLog);
     }
 
     [Fact]
