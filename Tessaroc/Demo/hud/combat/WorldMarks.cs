@@ -5,7 +5,7 @@ namespace Tessaroc.Demo;
 
 /// <summary>
 /// The marks that stand over casualties, prisoners and the side's supply dumps. A man's mark stands on his name tag,
-/// and marks of men lying together fade where a nearer man's cover them (<see cref="Plates"/>).
+/// and a mark fades where a nearer man's or dump's covers it (<see cref="Plates"/>).
 /// </summary>
 sealed class WorldMarks(UiNode hud, Plates plates)
 {
@@ -89,11 +89,14 @@ sealed class WorldMarks(UiNode hud, Plates plates)
             if (used == supplies.Length || dump.Owner != player.Team) continue;
 
             float distance = Vector3.Distance(dump.At, player.Here);
-            if (distance is < 2.5f or > 70 || !supplies[used].StandAt(view, dump.At + 1.6f * Vector3.Up)) continue;
+            Vector3 point = dump.At + 1.6f * Vector3.Up;
+            if (distance is < 2.5f or > 70 || !supplies[used].StandAt(view, point)) continue;
 
             string low = dump is { Unlimited: false, Stock: < 0.3f } ? "  ·  low" : "";
             float scale = Scalar.Mix(1, 0.7f, Scalar.Fraction(5, 70, distance));
-            supplies[used++].Show(Say($"SUPPLIES  {Scalar.Round(distance)} m{low}"), color, scale);
+            Mark mark = supplies[used++];
+            mark.Show(Say($"SUPPLIES  {Scalar.Round(distance)} m{low}"), color, scale);
+            plates.Add(mark.Node, mark.Size, Vector3.Distance(view.Entity.Position, point), man: null);
         }
 
         return used;

@@ -1,9 +1,9 @@
 namespace Tessaroc.Demo;
 
 /// <summary>
-/// The labels that stand over men in the world this frame: name tags and casualty marks. Wounded men lying together
-/// would make one unreadable heap of them, so the nearest man's are left to be read and whatever lies under them
-/// fades away; a man's mark stands on top of his own tag.
+/// The labels that stand over men and supply dumps in the world this frame: name tags, casualty marks and supply
+/// marks. Wounded men lying together, or a man lying by a dump, would make one unreadable heap of them, so the nearest
+/// one's are left to be read and whatever lies under them fades away; a man's mark stands on top of his own tag.
 /// </summary>
 sealed class Plates
 {
@@ -16,9 +16,10 @@ sealed class Plates
 
     /// <summary>
     /// Notes a label that stands over a man, as large as <paramref name="size"/> before its scale. The room above it
-    /// is taken by what hangs over the label, such as a tag's alert icon. A nearer label hides a farther one.
+    /// is taken by what hangs over the label, such as a tag's alert icon. A nearer label hides a farther one. A label
+    /// over no man, such as a dump's, has a null <paramref name="man"/>.
     /// </summary>
-    public void Add(UiNode node, Vector2 size, float depth, CombatBrain man, float roomAbove = 0)
+    public void Add(UiNode node, Vector2 size, float depth, CombatBrain? man, float roomAbove = 0)
     {
         Vector2 scaled = size * node.Scale;
         Vector2 low = node.Position - scaled * node.Pivot;
@@ -45,7 +46,7 @@ sealed class Plates
             float covered = 0;
             foreach (Plate other in shown)
             {
-                bool nearerMan = other.Depth < plate.Depth && other.Man != plate.Man;
+                bool nearerMan = other.Depth < plate.Depth && (other.Man != plate.Man || plate.Man is null);
                 if (nearerMan) covered = Math.Max(covered, plate.ShareUnder(other));
             }
 
@@ -53,7 +54,7 @@ sealed class Plates
         }
     }
 
-    readonly record struct Plate(UiNode Node, Vector2 Low, Vector2 Size, float Depth, CombatBrain Man, float Top)
+    readonly record struct Plate(UiNode Node, Vector2 Low, Vector2 Size, float Depth, CombatBrain? Man, float Top)
     {
         public float ShareUnder(in Plate other)
         {

@@ -176,6 +176,23 @@ public sealed class BattleUITests() : HudTest(() => Battle.Wall(new(0, 0, 10.25f
     }
 
     [Fact]
+    public void A_dumps_mark_fades_a_farther_callers_mark_behind_it()
+    {
+        CombatBrain player = Player(x: 20, z: -20);
+        player.GiveMedicBag();
+        CombatBrain caller = Dummy(0, 20, 0);
+        SupplyDump.Create(new Vector3(20.9f, 0, -6), Quaternion.Identity, team: 0);
+        Director.LookAngles = (0, 0);
+        caller.Body.ForceKnockdown(200 * Vector3.Right);
+        Stage.Run(2);
+        caller.CallMedic();
+        Stage.Run(0.3f);
+
+        UiNode[] marks = [Stage.Widget("Supplies 0"), Stage.Widget("Casualty 0")];
+        Assert.Equal([1f, 0f], marks.Select(mark => mark.Opacity));
+    }
+
+    [Fact]
     public void In_a_capture_match_his_own_base_is_leftmost_and_low_tickets_pulse()
     {
         CapturePoint[] points = [Point("Theirs", 1, home: true), Point("A", -1), Point("Ours", 0, home: true)];
