@@ -6,6 +6,9 @@ public sealed class SoldierRecord(CombatBrain soldier)
     const float StuckSeconds = 20;
     const float StuckMetres = 1;
 
+    /// <summary>The director counts an escorted prisoner this near his place in the prison as arrived.</summary>
+    const float PrisonReach = 1.6f;
+
     /// <summary>Faster than anything a blast gives a body part; a part this fast means that the solver blew up.</summary>
     const float FlungSpeed = 150;
 
@@ -85,10 +88,18 @@ public sealed class SoldierRecord(CombatBrain soldier)
         }
     }
 
+    /// <summary>
+    /// A prisoner kept in his captors' prison, where the places are few and packed, shuffles back toward his own
+    /// whenever the others jostle him off it. He is where he was sent, so he is not stuck.
+    /// </summary>
+    bool InHisPrison => soldier.Captive is CombatBrain.Captivity.Held or CombatBrain.Captivity.Condemned
+        && Vector3.FlatDistance(soldier.Here, soldier.PrisonPoint) < PrisonReach;
+
     void WatchWalk()
     {
         bool meansToWalk = soldier.Body.Orders is { Active: true, Move: true, Speed: > 0 } orders
-            && Vector3.FlatDistance(soldier.Here, orders.MoveTo) > 0.3f && soldier.Alive && soldier.Severity < 0.3f;
+            && Vector3.FlatDistance(soldier.Here, orders.MoveTo) > 0.3f && soldier.Alive && soldier.Severity < 0.3f
+            && !InHisPrison;
         if (!meansToWalk) walk = null;
         else if (walk is not var (from, since) || Vector3.FlatDistance(from, soldier.Here) >= StuckMetres)
             walk = (soldier.Here, Clock.Now);
