@@ -15,6 +15,14 @@ public sealed partial class ArenaTarget
     float collisionCooldown;
     float nextThud;
 
+    /// <summary>A fall this soon after a knock that only staggered him is put down to the knock as well.</summary>
+    const float ReelingSeconds = 2;
+
+    /// <summary>What last knocked into him and whose it was, and when, for the reason given with a fall.</summary>
+    (string What, string Whose, float Age) lastKnock = ("", "", float.NegativeInfinity);
+
+    string LastKnocker => lastKnock.Whose.Length > 0 ? $"{lastKnock.Whose}'s {lastKnock.What}" : lastKnock.What;
+
     public float LastBlastAt { get; private set; } = -100;
 
     /// <summary>The shock of an explosion whose strength, where he is, runs from 0 to about 1.</summary>
@@ -103,6 +111,8 @@ public sealed partial class ArenaTarget
     void ReelFromKnock(HitZone part, in Contact contact, float knock)
     {
         collisionCooldown = age + 0.5f;
+        HitZone? otherPart = contact.OtherBody.OrNull()?.Entity.Get<HitZone>();
+        lastKnock = (contact.Other.Entity.Name, otherPart?.Owner.Entity.Name ?? "", age);
         struckPart = part;
         impactTime = 0.65f;
         hitDip = MathF.Max(hitDip, Math.Clamp(0.04f * knock, 0.015f, 0.06f));
@@ -114,7 +124,7 @@ public sealed partial class ArenaTarget
         }
         else if (knock > (IsRecovering ? 0.5f : FellingKnock))
         {
-            Fall(FormattableString.Invariant($"knocked by {contact.Other.Entity.Name} {knock:0.00}"));
+            Fall(FormattableString.Invariant($"knocked by {LastKnocker} {knock:0.00}"));
         }
         else if (!IsRecovering && Phase != ActiveRagdollPhase.Collapsing)
         {

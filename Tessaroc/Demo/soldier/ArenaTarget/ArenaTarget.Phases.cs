@@ -78,11 +78,17 @@ public sealed partial class ArenaTarget
         nextDecision = age + Range(0.6f, 1.6f);
     }
 
-    /// <summary>Falls, with the reason on record until the next fall; one that gives none leaves it empty.</summary>
+    /// <summary>
+    /// Falls, with the reason on record until the next fall; one that gives none leaves it empty. A man still reeling
+    /// from a knock has that named too, since it is the knock that put him off his stride.
+    /// </summary>
     void Fall(string reason)
     {
+        bool reeling = Phase == ActiveRagdollPhase.Staggering && age - lastKnock.Age < ReelingSeconds;
         Enter(ActiveRagdollPhase.Falling);
-        if (Phase == ActiveRagdollPhase.Falling) FallReason = reason;
+        if (Phase != ActiveRagdollPhase.Falling) return;
+
+        FallReason = reeling ? $"{reason} after a knock by {LastKnocker}" : reason;
     }
 
     void FallUnlessLying()
