@@ -136,7 +136,13 @@ static class EasternBattle
 
     static void SouthCourtyard(MapBuilder map)
     {
-        Building.Raise(map.At(-46, -24), WalkUp(12, GreyPanel, 0x5d7a66, 2, 9) with { HasBasement = true });
+        // A lane between two blocks, and no back doors, lets the courtyard out to the avenue. Across the whole of it one
+        // block left only a stairwell's doors as the short way, in which the men going out met those sent back.
+        Building.Raise(
+            map.At(-52.8f, -24), WalkUp(8, GreyPanel, 0x5d7a66, 2, 6) with { HasBasement = true, BackDoors = false });
+        Site corner = map.At(-27.3f, -24);
+        Building.Raise(corner, WalkUp(3, GreyPanel, 0x5d7a66, 1) with { HasBasement = true, BackDoors = false });
+        corner.Pavement(new(-10.2f, -6.8f), new(-6.8f, 6.8f));
         Building.Raise(map.At(-77, -54, -90), WalkUp(9, WhiteBrick, 0x7d4a3a, 4) with
         {
             Collapses = [new(-15, -3, 1.5f, 5)],
@@ -152,9 +158,12 @@ static class EasternBattle
 
     static void School(MapBuilder map)
     {
-        Building.Raise(map.At(36, -24, 180), PanelBlock(14, BluePanel, 0xa39d8c, 2, 7) with
+        // The same between the avenue and the school: two blocks with a lane between them, and no doors at the back.
+        Building.Raise(map.At(49.6f, -24, 180), PanelBlock(6, BluePanel, 0xa39d8c, 2) with { BackDoors = false });
+        Building.Raise(map.At(22.4f, -24, 180), PanelBlock(6, BluePanel, 0xa39d8c, 3) with
         {
-            Collapses = [new(23, -3, 3, 4)],
+            Collapses = [new(9.4f, -3, 3, 4)],
+            BackDoors = false,
         });
         Smoulder(map.At(14, -22).At(0, 2, 0), 1.6f);
         Building.Raise(map.At(46, -72, 180), new BuildingPlan(12, 3, Surfaces.Plaster.Painted(0xbfae8a))

@@ -32,6 +32,12 @@ sealed record BuildingPlan(int Bays, int Storeys, Finish Facade)
 
     public bool HasBasement { get; init; }
 
+    /// <summary>
+    /// A door at the back beside each stairwell. A block between two places that men fight over is better without:
+    /// its doors and the rooms between them become the way through, and those going one way meet those coming back.
+    /// </summary>
+    public bool BackDoors { get; init; } = true;
+
     public float WindowWidth { get; init; } = 1.4f;
 
     /// <summary>The share of windows that still have their glass.</summary>

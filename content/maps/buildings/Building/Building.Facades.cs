@@ -59,7 +59,7 @@ sealed partial class Building
         if (storey < 0) return Gap.None;
         if (front == Front.Street && storey == 0 && StreetDoors.Contains(bay)) return Gap.Door;
         if (front == Front.Back && IsStairwell(bay)) return Gap.Slit;
-        if (front == Front.Back && storey == 0 && StreetDoors.Contains(bay + 1)) return Gap.Door;
+        if (front == Front.Back && storey == 0 && plan.BackDoors && StreetDoors.Contains(bay + 1)) return Gap.Door;
 
         bool besideStairs = front == Front.Left ? IsStairwell(0) : front == Front.Right && IsStairwell(plan.Bays - 1);
         if (besideStairs) return Gap.None;
