@@ -21,19 +21,29 @@ internal sealed class FarForms(Mesh mesh)
     /// <summary>A mesh that is being reshaped would only have its forms made again and again.</summary>
     const int FramesAfterChange = 60;
 
+    /// <summary>
+    /// Counts the engine's runs. A mesh kept from an earlier run starts again without forms, so that what one run
+    /// drew, such as a shot taken before another in the same process, never changes the next one's pictures.
+    /// </summary>
+    static int run;
+
     Mesh[] forms = [];
     int version = mesh.Version;
     int changedAt = Clock.Frame - FramesAfterChange;
+    int madeIn = run;
 
     /// <summary>Whether there are none, and the mesh has kept its shape for long enough to get them.</summary>
     public bool AreDue
     {
         get
         {
-            if (version != mesh.Version) Forget();
+            if (madeIn != run) StartAfresh();
+            else if (version != mesh.Version) Forget();
             return forms.Length == 0 && Math.Abs(Clock.Frame - changedAt) >= FramesAfterChange;
         }
     }
+
+    public static void NewRun() => run++;
 
     public static bool Suit(Mesh mesh, float scale) =>
         mesh.TriangleCount >= FewestTriangles && scale * mesh.Bounds.Size.Length() is > 0 and < LargestDiagonal;
@@ -60,6 +70,13 @@ internal sealed class FarForms(Mesh mesh)
         foreach (Mesh form in forms)
             if (form != mesh) form.DestroyNow();
         (forms, version, changedAt) = ([], mesh.Version, Clock.Frame);
+    }
+
+    /// <summary>As a mesh that this run has just made.</summary>
+    void StartAfresh()
+    {
+        Forget();
+        (changedAt, madeIn) = (Clock.Frame - FramesAfterChange, run);
     }
 
     float CellAt(int level) => MathF.ScaleB(FinestCell * mesh.Bounds.Size.Length(), level);

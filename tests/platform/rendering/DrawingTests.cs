@@ -149,6 +149,19 @@ public sealed class DrawingTests : IDisposable
         Shows(Color.Black, Centre());
     }
 
+    /// <summary>Otherwise a shot would show what the shots before it in the same process had drawn from afar.</summary>
+    [Fact]
+    public void A_mesh_kept_from_an_earlier_run_has_its_forms_for_afar_made_again()
+    {
+        Mesh ball = Primitives.Sphere.Clone();
+        ball.FarForms.Make();
+        Assert.False(ball.FarForms.AreDue);
+
+        stage.Restart();
+
+        Assert.True(ball.FarForms.AreDue);
+    }
+
     [Fact]
     public void Slots_of_a_skin_that_look_alike_share_a_draw_until_one_gets_values_of_its_own()
     {

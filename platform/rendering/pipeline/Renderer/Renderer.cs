@@ -45,6 +45,7 @@ internal sealed partial class Renderer
     {
         Quality.Reset();
         Shader.Globals.Clear();
+        FarForms.NewRun();
         ResetScene();
         if (latest is null) return;
         latest.Requests.Clear();
