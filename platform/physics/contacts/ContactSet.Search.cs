@@ -23,15 +23,6 @@ sealed partial class ContactSet
         ignoredLayers[second] = ignoredLayers[second] & ~(1 << first) | (ignore ? 1 << first : 0);
     }
 
-    static bool AreJoinedApart(RigidBody body, RigidBody other)
-    {
-        foreach (BodyLink link in body.Links)
-        {
-            if (link.ConnectedBody == other && !link.BodiesCollide) return true;
-        }
-        return false;
-    }
-
     void Search(Broadphase broadphase, BodyGroups groups, in StepPlan plan)
     {
         stepSeconds = plan.Seconds;
@@ -45,16 +36,17 @@ sealed partial class ContactSet
     /// <summary>The tree may still hold a pair from before its bodies were joined into a group.</summary>
     void ExamineListed(ColliderProxy first, ColliderProxy second)
     {
-        if (Broadphase.MayPair(first, second)) Examine(first, second);
+        if (Broadphase.MayPair(first, second)) Examine(first, second, jointsChecked: false);
     }
 
-    void Examine(ColliderProxy first, ColliderProxy second)
+    /// <param name="jointsChecked">Whether the pair is known not to be held apart by a joint.</param>
+    void Examine(ColliderProxy first, ColliderProxy second, bool jointsChecked)
     {
         if (first.Body == null || (second.Body != null && second.Serial < first.Serial))
             (first, second) = (second, first);
         if ((ignoredLayers[BitOperations.TrailingZeroCount(first.LayerBit)] & second.LayerBit) != 0) return;
         if (first.Body is not { } body || !(body.IsAwake || second.Body is { IsAwake: true })) return;
-        if (second.Body is { } other && (AreJoinedApart(other, body) || AreJoinedApart(body, other))) return;
+        if (!jointsChecked && second.Body is { } other && BodyGroups.AreJoinedApart(body, other)) return;
         if (first.Collider.Ignores(second.Collider)) return;
 
         if (first.IsTrigger || second.IsTrigger) ExamineTrigger(first, second);

@@ -29,7 +29,7 @@ sealed partial class ContactSet
     {
         this.solver = solver;
         examineListed = (a, b) => ExamineListed((ColliderProxy)a, (ColliderProxy)b);
-        examineGrouped = Examine;
+        examineGrouped = (a, b) => Examine(a, b, jointsChecked: true);
         beginSubsteps = BeginSubsteps;
         endSubsteps = EndSubsteps;
         solver.PreSubStep += time =>

@@ -1,3 +1,4 @@
+using Jitter2.LinearMath;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
 using Share = Jitter2.Parallelization.Parallel;
 using Pool = Jitter2.Parallelization.ThreadPool;
@@ -11,6 +12,8 @@ namespace Tessaroc.Platform;
 /// </summary>
 sealed class BodyGroups
 {
+    [ThreadStatic] static GroupRow? ownRow;
+
     readonly Dictionary<RigidBody, RigidBody> leaders = [];
     readonly Dictionary<RigidBody, BodyGroup> byLeader = [];
     readonly Stack<BodyGroup> spare = [];
@@ -84,24 +87,57 @@ sealed class BodyGroups
         for (int index = batch.Start; index < batch.End; index++) VisitPairsOf(groups[index].Bodies, visiting!);
     }
 
+    /// <summary>
+    /// Lays the group's boxes out in a row first, since each is compared with every other. A pair of bodies whose
+    /// joint keeps them apart is passed over whole once one pair of their boxes is found to overlap.
+    /// </summary>
     static void VisitPairsOf(List<RigidBody> bodies, Action<ColliderProxy, ColliderProxy> visit)
     {
+        GroupRow row = ownRow ??= new GroupRow();
+        row.Fill(bodies);
         for (int i = 0; i < bodies.Count; i++)
         {
-            bool awake = bodies[i].IsAwake;
-            foreach (ColliderProxy first in bodies[i].Proxies)
+            for (int j = i + 1; j < bodies.Count; j++)
             {
-                for (int j = i + 1; j < bodies.Count; j++)
-                {
-                    if (!awake && !bodies[j].IsAwake) continue;
+                if (!row.Awake[i] && !row.Awake[j]) continue;
 
-                    foreach (ColliderProxy second in bodies[j].Proxies)
-                    {
-                        if (Overlap(first, second)) visit(first, second);
-                    }
-                }
+                VisitPairsOf(row, i, j, visit);
             }
         }
+        row.Forget();
+    }
+
+    static void VisitPairsOf(GroupRow row, int body, int other, Action<ColliderProxy, ColliderProxy> visit)
+    {
+        bool jointChecked = false;
+        for (int first = row.Starts[body]; first < row.Starts[body + 1]; first++)
+        {
+            for (int second = row.Starts[other]; second < row.Starts[other + 1]; second++)
+            {
+                if (!row.Boxes[first].Overlaps(row.Boxes[second])) continue;
+
+                if (!jointChecked)
+                {
+                    if (AreJoinedApart(row.Proxies[first].Body!, row.Proxies[second].Body!)) return;
+
+                    jointChecked = true;
+                }
+                visit(row.Proxies[first], row.Proxies[second]);
+            }
+        }
+    }
+
+    /// <summary>Whether a joint between the two keeps them from colliding, whichever of them it belongs to.</summary>
+    public static bool AreJoinedApart(RigidBody body, RigidBody other) =>
+        HoldsApart(body, other) || HoldsApart(other, body);
+
+    static bool HoldsApart(RigidBody body, RigidBody other)
+    {
+        foreach (BodyLink link in body.Links)
+        {
+            if (link.ConnectedBody == other && !link.BodiesCollide) return true;
+        }
+        return false;
     }
 
     /// <summary>Taken from the entity, since a new joint meets its body only at its first step.</summary>
@@ -129,15 +165,6 @@ sealed class BodyGroups
         foreach (ColliderProxy proxy in body.Proxies) broadphase.Relist(proxy);
     }
 
-    static bool Overlap(ColliderProxy first, ColliderProxy second)
-    {
-        Vector3 firstMin = first.WorldBoundingBox.Min, firstMax = first.WorldBoundingBox.Max;
-        Vector3 secondMin = second.WorldBoundingBox.Min, secondMax = second.WorldBoundingBox.Max;
-        return firstMin.X <= secondMax.X && secondMin.X <= firstMax.X
-            && firstMin.Y <= secondMax.Y && secondMin.Y <= firstMax.Y
-            && firstMin.Z <= secondMax.Z && secondMin.Z <= firstMax.Z;
-    }
-
     void Enrol(RigidBody body)
     {
         RigidBody leader = Leader(body);
@@ -163,4 +190,52 @@ sealed class BodyGroups
 sealed class BodyGroup
 {
     public List<RigidBody> Bodies { get; } = [];
+}
+
+/// <summary>One thread's copy of what the pairing of a group reads: each body's colliders and their boxes.</summary>
+sealed class GroupRow
+{
+    public ColliderProxy[] Proxies { get; private set; } = new ColliderProxy[32];
+
+    public Aabb[] Boxes { get; private set; } = new Aabb[32];
+
+    /// <summary>Where each body's colliders begin, and one past the last body's.</summary>
+    public int[] Starts { get; private set; } = new int[17];
+
+    public bool[] Awake { get; private set; } = new bool[16];
+
+    public void Fill(List<RigidBody> bodies)
+    {
+        if (Awake.Length < bodies.Count)
+        {
+            Awake = new bool[bodies.Count * 2];
+            Starts = new int[bodies.Count * 2 + 1];
+        }
+
+        int count = 0;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            RigidBody body = bodies[i];
+            Awake[i] = body.IsAwake;
+            Starts[i] = count;
+            foreach (ColliderProxy proxy in body.Proxies)
+            {
+                if (count == Proxies.Length) Grow();
+
+                JBoundingBox box = proxy.WorldBoundingBox;
+                Proxies[count] = proxy;
+                Boxes[count++] = new Aabb(box.Min, box.Max);
+            }
+        }
+        Starts[bodies.Count] = count;
+    }
+
+    /// <summary>Lets go of the colliders, which may be destroyed before the next step.</summary>
+    public void Forget() => Array.Clear(Proxies);
+
+    void Grow()
+    {
+        Proxies = [.. Proxies, .. new ColliderProxy[Proxies.Length]];
+        Boxes = [.. Boxes, .. new Aabb[Boxes.Length]];
+    }
 }
