@@ -9,7 +9,34 @@ sealed partial class Broadphase
         bool Hits(ColliderProxy proxy, float limit, out RayHit hit);
     }
 
+    /// <summary>
+    /// For each node of the tree, the layers of all the colliders under it: most searches ask for the scenery alone,
+    /// and skip a crowd's branches whole. Any change to the tree may move its nodes about, so they are gathered
+    /// afresh before the first search after one.
+    /// </summary>
+    int[] layersUnder = [];
+
+    /// <summary>The collider whose layer each leaf's entry holds, if it still holds one.</summary>
+    IDynamicTreeProxy?[] leafOwners = [];
+
+    /// <summary>The tree's branches as they lie, with their heights and children; then lowest first.</summary>
+    int[] branches = [];
+
+    int[] branchHeights = [];
+
+    (int Left, int Right)[] branchChildren = [];
+
+    int[] lowestFirst = [];
+
+    /// <summary>Where each height begins among the branches laid out lowest first.</summary>
+    int[] firstOfHeight = [];
+
+    volatile bool layersStale = true;
+
     int StackSize => tree.Nodes[tree.Root].Height + 2;
+
+    /// <summary>The tree has changed, or a collider's layer.</summary>
+    public void Reshaped() => layersStale = true;
 
     /// <summary>Safe on any thread while the world stands still.</summary>
     public int CastRay(in Ray ray, float distance, int mask, bool triggers, Span<RayHit> hits) =>
@@ -26,6 +53,7 @@ sealed partial class Broadphase
     {
         if (tree.Root == DynamicTree.NullNode) return 0;
 
+        ReadOnlySpan<int> layers = LayersUnder();
         ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
         Aabb bounds = shape.Bounds;
         Span<int> stack = stackalloc int[StackSize];
@@ -33,8 +61,10 @@ sealed partial class Broadphase
         int count = 0;
         for (int waiting = 1; waiting > 0 && count < found.Length;)
         {
-            ref readonly DynamicTree.Node node = ref nodes[stack[--waiting]];
-            if (!bounds.Overlaps(new Aabb(node.ExpandedBox.Min, node.ExpandedBox.Max))) continue;
+            int index = stack[--waiting];
+            ref readonly DynamicTree.Node node = ref nodes[index];
+            if ((layers[index] & mask) == 0 || !bounds.Overlaps(new Aabb(node.ExpandedBox.Min, node.ExpandedBox.Max)))
+                continue;
 
             if (node.Proxy is not ColliderProxy proxy)
             {
@@ -47,6 +77,95 @@ sealed partial class Broadphase
             }
         }
         return count;
+    }
+
+    /// <summary>Safe on several threads at once: the first to search after a change gathers the layers.</summary>
+    ReadOnlySpan<int> LayersUnder()
+    {
+        if (layersStale)
+        {
+            lock (reading)
+            {
+                if (layersStale) GatherLayers();
+            }
+        }
+        return layersUnder;
+    }
+
+    /// <summary>
+    /// Reads the nodes once, in the order they lie in, which is far quicker than from branch to branch. A leaf's
+    /// layer is kept from the last time while the same collider holds it, so that only the new leaves send us to
+    /// their colliders. The branches are then done from the lowest up: all the children of one are lower, and so
+    /// already done. A node that is not in use may be done too, to no harm, as nothing leads to it.
+    /// </summary>
+    void GatherLayers()
+    {
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        if (layersUnder.Length < nodes.Length) Array.Resize(ref layersUnder, nodes.Length);
+        if (leafOwners.Length < nodes.Length) Array.Resize(ref leafOwners, nodes.Length);
+        if (branchChildren.Length < nodes.Length)
+        {
+            branchChildren = new (int, int)[nodes.Length];
+            branchHeights = new int[nodes.Length];
+            branches = new int[nodes.Length];
+            lowestFirst = new int[nodes.Length];
+        }
+        if (tree.Root != DynamicTree.NullNode) GatherLayers(nodes);
+        layersStale = false;
+    }
+
+    void GatherLayers(ReadOnlySpan<DynamicTree.Node> nodes)
+    {
+        int top = nodes[tree.Root].Height;
+        if (firstOfHeight.Length < top + 2) firstOfHeight = new int[top + 2];
+        Span<int> first = firstOfHeight.AsSpan(0, top + 2);
+        first.Clear();
+        int branchCount = 0;
+        for (int i = 0; i < nodes.Length; i++)
+        {
+            ref readonly DynamicTree.Node node = ref nodes[i];
+            if (node.Proxy != null)
+            {
+                if (node.Proxy != leafOwners[i]) TakeLeaf(i, (ColliderProxy)node.Proxy);
+            }
+            else if (node.Height > 0 && node.Height <= top)
+            {
+                leafOwners[i] = null;
+                branchChildren[i] = (node.Left, node.Right);
+                branchHeights[branchCount] = node.Height;
+                branches[branchCount++] = i;
+                first[node.Height + 1]++;
+            }
+        }
+
+        // Counted by height, then laid out lowest first.
+        for (int height = 1; height <= top; height++) first[height + 1] += first[height];
+        for (int i = 0; i < branchCount; i++) lowestFirst[first[branchHeights[i]]++] = branches[i];
+        for (int next = 0; next < branchCount; next++)
+        {
+            int index = lowestFirst[next];
+            (int left, int right) = branchChildren[index];
+            if ((uint)left < (uint)nodes.Length && (uint)right < (uint)nodes.Length)
+                layersUnder[index] = layersUnder[left] | layersUnder[right];
+        }
+    }
+
+    /// <summary>Notes the layer of a collider on the leaf it now holds, and forgets where it was before.</summary>
+    void TakeLeaf(int index, ColliderProxy proxy)
+    {
+        if ((uint)proxy.LeafSeen < (uint)leafOwners.Length && leafOwners[proxy.LeafSeen] == proxy)
+            leafOwners[proxy.LeafSeen] = null;
+        leafOwners[index] = proxy;
+        proxy.LeafSeen = index;
+        layersUnder[index] = proxy.LayerBit;
+    }
+
+    /// <summary>A collider's layer has changed, or it has left, so its leaf's must be read afresh.</summary>
+    public void Relayered(ColliderProxy proxy)
+    {
+        if ((uint)proxy.LeafSeen < (uint)leafOwners.Length && leafOwners[proxy.LeafSeen] == proxy)
+            leafOwners[proxy.LeafSeen] = null;
+        layersStale = true;
     }
 
     /// <summary>Keeps the hits in order; a full buffer drops its furthest.</summary>
@@ -63,6 +182,9 @@ sealed partial class Broadphase
     {
         if (tree.Root == DynamicTree.NullNode || hits.IsEmpty || !(limit > 0)) return 0;
 
+        ReadOnlySpan<int> layers = LayersUnder();
+        if ((layers[tree.Root] & mask) == 0) return 0;
+
         ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
         Span<(int Node, float Entry)> stack = stackalloc (int, float)[StackSize];
         stack[0] = (tree.Root, 0);
@@ -73,7 +195,7 @@ sealed partial class Broadphase
             (int index, float entry) = stack[--waiting];
             if (entry > limit) continue;
 
-            if (Descend(nodes, index, path, limit, stack, ref waiting) is not { } proxy) continue;
+            if (Descend(nodes, layers, mask, index, path, limit, stack, ref waiting) is not { } proxy) continue;
             if (!proxy.Passes(mask, triggers) || !caster.Hits(proxy, limit, out RayHit hit)) continue;
 
             Insert(hits, ref count, hit);
@@ -83,17 +205,18 @@ sealed partial class Broadphase
     }
 
     /// <summary>
-    /// Follows the nearer branches to a collider or a dead end, and stacks the further ones it meets.
+    /// Follows the nearer branches to a collider or a dead end, and stacks the further ones it meets. A branch with
+    /// no collider of the layers asked for is as good as missed.
     /// </summary>
     static ColliderProxy? Descend(
-        ReadOnlySpan<DynamicTree.Node> nodes, int index, in BoxPath path, float limit,
-        Span<(int Node, float Entry)> stack, ref int waiting)
+        ReadOnlySpan<DynamicTree.Node> nodes, ReadOnlySpan<int> layers, int mask, int index, in BoxPath path,
+        float limit, Span<(int Node, float Entry)> stack, ref int waiting)
     {
         while (nodes[index].Proxy == null)
         {
             (int left, int right) = (nodes[index].Left, nodes[index].Right);
-            float toLeft = path.Entry(nodes[left].ExpandedBox, limit);
-            float toRight = path.Entry(nodes[right].ExpandedBox, limit);
+            float toLeft = (layers[left] & mask) == 0 ? BoxPath.Miss : path.Entry(nodes[left].ExpandedBox, limit);
+            float toRight = (layers[right] & mask) == 0 ? BoxPath.Miss : path.Entry(nodes[right].ExpandedBox, limit);
             if (toLeft < toRight)
             {
                 if (toRight < BoxPath.Miss) stack[waiting++] = (right, toRight);

@@ -11,6 +11,7 @@ sealed partial class Broadphase
 
     readonly DynamicTree tree = new(static (a, b) => MayPair((ColliderProxy)a, (ColliderProxy)b));
     readonly List<ColliderProxy> relisted = [];
+    readonly Lock reading = new();
     uint arrivals;
 
     public IEnumerable<Collider> Colliders =>
@@ -22,10 +23,15 @@ sealed partial class Broadphase
     public uint Add(ColliderProxy proxy)
     {
         tree.AddProxy(proxy, active: proxy.Body != null);
+        Reshaped();
         return ++arrivals;
     }
 
-    public void Remove(ColliderProxy proxy) => tree.RemoveProxy(proxy);
+    public void Remove(ColliderProxy proxy)
+    {
+        tree.RemoveProxy(proxy);
+        Relayered(proxy);
+    }
 
     /// <summary>Has the tree pair a collider afresh before the next search, as if it had just arrived.</summary>
     public void Relist(ColliderProxy proxy) => relisted.Add(proxy);
@@ -37,6 +43,7 @@ sealed partial class Broadphase
         {
             if (proxy.InWorld) tree.Update(proxy);
         }
+        if (relisted.Count > 0) Reshaped();
         relisted.Clear();
     }
 
@@ -53,10 +60,15 @@ sealed partial class Broadphase
         proxy.WorldBoundingBox = new Aabb(box.Min, box.Max).Padded(Slack).ToNative();
         tree.Update(proxy);
         proxy.WorldBoundingBox = box;
+        Reshaped();
     }
 
     /// <summary>Takes in the changes to the boxes of all the bodies' colliders.</summary>
-    public void RefitBodies(float stepSeconds) => tree.Update(multiThread: false, stepSeconds);
+    public void RefitBodies(float stepSeconds)
+    {
+        tree.Update(multiThread: false, stepSeconds);
+        Reshaped();
+    }
 
     /// <summary>In an order that differs from run to run; if shared, on several threads at once.</summary>
     public void VisitPairs(Action<IDynamicTreeProxy, IDynamicTreeProxy> visit, bool shared) =>

@@ -21,7 +21,17 @@ sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
 
     public RigidBody? Body { get; private set; }
 
-    public int LayerBit { get; set; }
+    public int LayerBit
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+
+            field = value;
+            Physics.World.Broadphase.Relayered(this);
+        }
+    }
 
     public bool IsTrigger { get; set; }
 
@@ -38,6 +48,9 @@ sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
     public JVector Velocity => Body?.EntryVelocity ?? Vector3.Zero;
 
     public int NodePtr { get; set; }
+
+    /// <summary>The leaf of the tree on which its layer was last noted.</summary>
+    public int LeafSeen { get; set; } = -1;
 
     int IPartitionedSetIndex.SetIndex { get; set; } = -1;
 

@@ -111,6 +111,50 @@ public sealed class QueryTests : IDisposable
         Assert.False(SeenAt(10, triggers: true));
     }
 
+    /// <summary>A search skips the branches of the tree that hold none of its layers, and must skip no more.</summary>
+    [Fact]
+    public void A_search_for_some_layers_finds_what_a_search_for_all_finds_of_them()
+    {
+        Yard.Ground();
+        List<Collider> colliders = [];
+        for (int i = 0; i < 90; i++)
+        {
+            Vector3 place = new(Rng.Range(-4f, 4f), Rng.Range(0.3f, 4f), Rng.Range(-4f, 4f));
+            Collider collider = i % 3 == 0
+                ? Yard.Block(place, new Vector3(0.4f))
+                : Yard.Ball(place, 0.2f).Entity.Get<SphereShape>()!;
+            collider.Entity.Layer = i % 4;
+            colliders.Add(collider);
+        }
+        var all = new RayHit[128];
+        var some = new RayHit[128];
+        var allFound = new Collider[128];
+        var someFound = new Collider[128];
+        for (int round = 0; round < 20; round++)
+        {
+            Yard.Steps(3);
+            colliders[Rng.Range(0, colliders.Count)].Entity.Layer = Rng.Range(0, 4);
+            for (int i = 0; i < 40; i++)
+            {
+                int mask = 1 << Rng.Range(0, 4) | (Rng.Chance(0.5f) ? 1 << Rng.Range(0, 4) : 0);
+                Vector3 origin = new(Rng.Range(-6f, 6f), 5, Rng.Range(-6f, 6f));
+                Vector3 direction = new(Rng.Range(-1f, 1f), -1, Rng.Range(-1f, 1f));
+                int hits = Physics.CastRayAll(origin, direction, 20, All, all);
+                Assert.Equal(
+                    all[..hits].Where(hit => Seen(hit.Collider, mask)).Select(hit => hit.Collider),
+                    some[..Physics.CastRayAll(origin, direction, 20, mask, some)].Select(hit => hit.Collider));
+
+                Vector3 center = new(Rng.Range(-4f, 4f), Rng.Range(0f, 4f), Rng.Range(-4f, 4f));
+                int found = Physics.FindInSphere(center, 1.5f, All, allFound);
+                Assert.Equal(
+                    allFound[..found].Where(collider => Seen(collider, mask)),
+                    someFound[..Physics.FindInSphere(center, 1.5f, mask, someFound)]);
+            }
+        }
+
+        static bool Seen(Collider collider, int mask) => (1 << collider.Entity.Layer & mask) != 0;
+    }
+
     [Theory, MemberData(nameof(ContactTests.Floors), MemberType = typeof(ContactTests))]
     public void A_disabled_sphere_is_told_the_way_out_of_the_ground(Floor floor)
     {
