@@ -19,8 +19,10 @@ sealed partial class ContactSet
     readonly List<Encounter> all = [];
     readonly List<Encounter> live = [];
     readonly Stack<Encounter> spare = [];
+    readonly Action<Batch> loadPatches;
     readonly Action<Batch> beginSubsteps;
     readonly Action<Batch> endSubsteps;
+    StepPlan loading;
     float substepsPerSecond;
     bool shared;
     int step;
@@ -30,6 +32,7 @@ sealed partial class ContactSet
         this.solver = solver;
         examineListed = (a, b) => ExamineListed((ColliderProxy)a, (ColliderProxy)b);
         examineGrouped = (a, b) => Examine(a, b, jointsChecked: true);
+        loadPatches = LoadPatches;
         beginSubsteps = BeginSubsteps;
         endSubsteps = EndSubsteps;
         solver.PreSubStep += time =>
@@ -49,7 +52,9 @@ sealed partial class ContactSet
         foreach (Sighting sighting in sightings) live.Add(Renew(sighting));
 
         EndParted();
-        foreach (Encounter encounter in live) encounter.Load(solver, plan);
+        foreach (Encounter encounter in live) encounter.Claim(solver);
+        loading = plan;
+        ForEachLive(loadPatches);
     }
 
     /// <summary>Each encounter touches only its own patches between substeps, so they may share the threads.</summary>
@@ -59,6 +64,11 @@ sealed partial class ContactSet
             Share.ForBatch(0, live.Count, Pool.Instance.ThreadCount, work, execute: true);
         else
             work(new Batch(0, live.Count));
+    }
+
+    void LoadPatches(Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++) live[i].Load(loading);
     }
 
     void BeginSubsteps(Batch batch)

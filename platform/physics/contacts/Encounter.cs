@@ -1,5 +1,6 @@
 using Jitter2;
 using Jitter2.Dynamics;
+using SolverBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tessaroc.Platform;
 
@@ -56,10 +57,23 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
 
     public void Wake() => First.Body?.Wake();
 
-    public void Load(World solver, in StepPlan plan)
+    /// <summary>Takes the solver's hold of each patch, which must be done on one thread and in order.</summary>
+    public void Claim(World solver)
     {
         Unload(solver, keep: Patches.Count);
-        var terms = new PatchTerms(Key, First.Body?.Native ?? solver.NullBody, Second.Body?.Native ?? solver.NullBody)
+        SolverBody first = First.Body?.Native ?? solver.NullBody;
+        SolverBody second = Second.Body?.Native ?? solver.NullBody;
+        for (int i = 0; i < Patches.Count; i++)
+        {
+            if (i == solved.Count) solved.Add(new SolvedPatch());
+            solved[i].Claim(solver, Key, (ulong)i, first, second);
+        }
+    }
+
+    /// <summary>Hands the patches to the solver. Each touches only its own, so encounters may share threads.</summary>
+    public void Load(in StepPlan plan)
+    {
+        var terms = new PatchTerms
         {
             FirstRadius = (First.Form as ConvexForm)?.Radius ?? 0,
             SecondRadius = (Second.Form as ConvexForm)?.Radius ?? 0,
@@ -69,9 +83,8 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
         };
         for (int i = 0; i < Patches.Count; i++)
         {
-            if (i == solved.Count) solved.Add(new SolvedPatch());
             Patches[i].Reduce();
-            solved[i].Load(solver, TermsOf(i, terms), Patches[i]);
+            solved[i].Load(TermsOf(i, terms), Patches[i]);
         }
     }
 
@@ -159,7 +172,6 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
         bool sliding = velocity.OnPlane(patch.Normal).Length() > SlidingSpeed;
         return ofPair with
         {
-            Index = (ulong)index,
             Friction = FirstMaterial.FrictionWith(SecondMaterial, sliding),
             Unturned = (IsTooSmallFor(approach, First) ? ContactData.SolveMode.AngularBody1 : default)
                 | (IsTooSmallFor(approach, Second) ? ContactData.SolveMode.AngularBody2 : default),

@@ -26,10 +26,12 @@ sealed class SolvedPatch
     /// <summary>The push that a point has given during this step so far.</summary>
     public float ImpulseAt(int point) => slots[point].Impulse;
 
-    public void Load(World solver, in PatchTerms terms, ContactPatch patch)
+    public void Claim(World solver, ulong pairKey, ulong index, SolverBody first, SolverBody second) =>
+        solver.GetOrCreateArbiter(pairKey, index, first, second, out arbiter);
+
+    public void Load(in PatchTerms terms, ContactPatch patch)
     {
-        solver.GetOrCreateArbiter(terms.PairKey, terms.Index, terms.First, terms.Second, out arbiter);
-        ref ContactData data = ref arbiter.Handle.Data;
+        ref ContactData data = ref arbiter!.Handle.Data;
         data.ResetMode(terms.Unturned);
         data.Friction = terms.Friction;
         data.CcdRelaxationFactor = terms.Substeps;
@@ -125,10 +127,8 @@ sealed class SolvedPatch
 }
 
 /// <summary>What the solver must know of the pair that a patch belongs to.</summary>
-readonly record struct PatchTerms(ulong PairKey, SolverBody First, SolverBody Second)
+readonly record struct PatchTerms
 {
-    public ulong Index { get; init; }
-
     public float FirstRadius { get; init; }
 
     public float SecondRadius { get; init; }
