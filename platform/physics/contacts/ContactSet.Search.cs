@@ -28,8 +28,9 @@ sealed partial class ContactSet
         stepSeconds = plan.Seconds;
         sightings.Clear();
         inTriggers.Clear();
+        groups.QueuePairs(examineGrouped, plan.Shared);
         broadphase.VisitPairs(examineListed, plan.Shared);
-        groups.VisitPairs(examineGrouped, plan.Shared);
+        groups.FinishPairs();
         sightings.Sort(static (a, b) => a.Key.CompareTo(b.Key));
     }
 

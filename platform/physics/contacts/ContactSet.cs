@@ -61,7 +61,7 @@ sealed partial class ContactSet
     void ForEachLive(Action<Batch> work)
     {
         if (shared && live.Count >= FewestShared)
-            Share.ForBatch(0, live.Count, Pool.Instance.ThreadCount, work, execute: true);
+            Share.ForBatch(0, live.Count, Sharing.Batches(live.Count), work, execute: true);
         else
             work(new Batch(0, live.Count));
     }

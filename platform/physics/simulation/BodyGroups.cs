@@ -21,6 +21,7 @@ sealed class BodyGroups
     List<BodyGroup> groups = [];
     List<BodyGroup> previous = [];
     Action<ColliderProxy, ColliderProxy>? visiting;
+    bool queued;
     bool stale;
 
     public BodyGroups() => visitBatch = VisitBatch;
@@ -69,17 +70,25 @@ sealed class BodyGroups
 
     /// <summary>
     /// Every pair of colliders of one group whose boxes overlap, as the tree would give them, less those of two bodies
-    /// that both sleep: nothing is made of those, and most of the dead lie asleep. If shared, the groups are shared
-    /// out among the solver's threads, so the pairs come in any order.
+    /// that both sleep: nothing is made of those, and most of the dead lie asleep. If shared, the groups are queued
+    /// for the solver's threads, to be done along with the next work handed to them and at the latest by
+    /// <see cref="FinishPairs"/>, so the pairs come in any order.
     /// </summary>
-    public void VisitPairs(Action<ColliderProxy, ColliderProxy> visit, bool shared)
+    public void QueuePairs(Action<ColliderProxy, ColliderProxy> visit, bool shared)
     {
         visiting = visit;
-        if (shared && groups.Count > 1)
-            Share.ForBatch(0, groups.Count, Pool.Instance.ThreadCount, visitBatch, execute: true);
+        queued = shared && groups.Count > 1;
+        if (queued)
+            Share.ForBatch(0, groups.Count, Sharing.Batches(groups.Count), visitBatch, execute: false);
         else
             VisitBatch(new Batch(0, groups.Count));
-        visiting = null;
+    }
+
+    /// <summary>Waits for the queued groups, if the threads have not done them yet.</summary>
+    public void FinishPairs()
+    {
+        if (queued) Pool.Instance.Execute();
+        (visiting, queued) = (null, false);
     }
 
     void VisitBatch(Batch batch)
