@@ -58,27 +58,62 @@ public sealed partial class ParticleEmitter
         Count = alive;
     }
 
-    /// <summary>The emitter's settings as one frame moves its particles: read once, not again for each of them.</summary>
-    readonly struct Motion(ParticleEmitter emitter, float seconds)
+    /// <summary>
+    /// The emitter's settings as one frame moves its particles: read once, not again for each of them. Most emitters
+    /// push every particle alike and set no speed limit, so what is the same for all is worked out here too.
+    /// </summary>
+    readonly struct Motion
     {
-        readonly VectorOverLife force = emitter.Force;
-        readonly VectorOverLife drift = emitter.Drift;
-        readonly Spread spin = emitter.Spin;
-        readonly Vector3 gravity = Vector3.UnitY * (Gravity * emitter.GravityScale);
-        readonly float speedLimit = emitter.SpeedLimit;
-        readonly float keptByDrag = MathF.Exp(-emitter.Drag * seconds);
-        readonly float excessLost = 1 - MathF.Pow(1 - emitter.LimitDamping, seconds * DampingsPerSecond);
+        readonly float seconds;
+        readonly VectorOverLife force;
+        readonly VectorOverLife drift;
+        readonly Spread spin;
+        readonly Vector3 gravity;
+        readonly float speedLimit;
+        readonly float keptByDrag;
+        readonly float excessLost;
 
-        public bool Turbulent { get; } = emitter.Turbulence.Strength > 0;
+        readonly bool forceVaries;
+        readonly bool driftVaries;
+        readonly bool limited;
+
+        /// <summary>The change of speed in this frame, and the pushed velocity, where they are the same for all.</summary>
+        readonly Vector3 sharedGain;
+        readonly Vector3 sharedPush;
+
+        public Motion(ParticleEmitter emitter, float seconds)
+        {
+            this.seconds = seconds;
+            force = emitter.Force;
+            drift = emitter.Drift;
+            spin = emitter.Spin;
+            gravity = Vector3.UnitY * (Gravity * emitter.GravityScale);
+            speedLimit = emitter.SpeedLimit;
+            keptByDrag = MathF.Exp(-emitter.Drag * seconds);
+            excessLost = 1 - MathF.Pow(1 - emitter.LimitDamping, seconds * DampingsPerSecond);
+            Turbulent = emitter.Turbulence.Strength > 0;
+
+            forceVaries = force.Varies;
+            driftVaries = drift.Varies;
+            limited = speedLimit < float.PositiveInfinity;
+            sharedGain = (force.For(default) - gravity) * seconds;
+            sharedPush = drift.For(default);
+        }
+
+        public bool Turbulent { get; }
 
         public void Move(ref Particle particle, Vector3 gust)
         {
-            Vector3 acceleration = force.For(particle) - gravity;
-            Vector3 pushed = drift.For(particle);
-            Vector3 velocity = (particle.Velocity + acceleration * seconds) * keptByDrag + pushed;
+            Vector3 gain = forceVaries ? (force.For(particle) - gravity) * seconds : sharedGain;
+            Vector3 pushed = driftVaries ? drift.For(particle) : sharedPush;
+            Vector3 velocity = (particle.Velocity + gain) * keptByDrag + pushed;
 
-            float speed = velocity.Length();
-            if (speed > speedLimit) velocity *= 1 - (1 - speedLimit / speed) * excessLost;
+            // No speed is over an infinite limit, nor over one that is not a number.
+            if (limited)
+            {
+                float speed = velocity.Length();
+                if (speed > speedLimit) velocity *= 1 - (1 - speedLimit / speed) * excessLost;
+            }
 
             particle.Velocity = velocity - pushed;
             if (Turbulent) velocity += gust;

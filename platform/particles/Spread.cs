@@ -31,6 +31,9 @@ public readonly record struct VectorOverLife(Vector3 Min, Vector3 Max)
 
     public static implicit operator VectorOverLife(Vector3 value) => new(value, value);
 
+    /// <summary>It differs from one particle or moment to the next; otherwise <see cref="For"/> is the same for all.</summary>
+    internal bool Varies => Min != Max || X is not null || Y is not null || Z is not null;
+
     internal Vector3 For(in Particle particle)
     {
         Vector3 value = Min;
