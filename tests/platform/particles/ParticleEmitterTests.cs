@@ -48,4 +48,19 @@ public sealed class ParticleEmitterTests : IDisposable
         stage.RunFrames(1);
         Assert.Equal(-0.9f, emitter.Particles[0].Velocity.Y, 0.01f);
     }
+
+    [Fact]
+    public void A_force_drawn_between_two_ends_pushes_each_its_own_way_and_a_drift_over_life_carries_all()
+    {
+        emitter.Force = new VectorOverLife(Vector3.Zero, 4 * Vector3.UnitZ);
+        emitter.Drift = new VectorOverLife { Y = Curve.Linear((0, 2), (1, 2)) };
+        for (int i = 0; i < 8; i++) emitter.Emit(new Particle(default, default, Lifetime: 60, 1, Color.White));
+
+        stage.Run(1);
+
+        float[] pushed = [.. emitter.Particles.ToArray().Select(particle => particle.Velocity.Z)];
+        Assert.All(pushed, speed => Assert.InRange(speed, 0, 4));
+        Assert.True(pushed.Max() - pushed.Min() > 0.5f);
+        Assert.All(emitter.Particles.ToArray(), particle => Assert.Equal(2, particle.Position.Y, 0.1f));
+    }
 }
