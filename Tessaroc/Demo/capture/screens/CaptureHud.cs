@@ -17,6 +17,7 @@ sealed class CaptureHud
     readonly ZonePanel zone;
     readonly UiNode command;
     readonly UiText plan;
+    UiNode? sides, pointRow;
 
     public CaptureHud(UiElement canvas, UiElement markerCanvas, CaptureUI ui)
     {
@@ -63,23 +64,45 @@ sealed class CaptureHud
         }
 
         shown.Sort(static (one, other) => one.Distance.CompareTo(other.Distance));
-        KeepClearOfTheCommand();
+        KeepClearOfThePanels();
         for (int i = 1; i < shown.Count; i++)
         {
             for (int step = 0; step < i && Under(shown[i], i) is { } under; step++) shown[i].StepAside(under);
         }
 
-        // A marker that stepped aside upward may have stepped under the panel again.
-        KeepClearOfTheCommand();
+        // A marker that stepped aside upward may have stepped under a panel again.
+        KeepClearOfThePanels();
     }
 
-    /// <summary>No marker's tag or distance hides under the command panel in the top left corner.</summary>
-    void KeepClearOfTheCommand()
+    /// <summary>
+    /// No marker's tag or distance hides under the command panel in the top left corner, nor under the sides' strength,
+    /// the clock and the row of points in the top middle, where the side's target sticks when it lies ahead and high.
+    /// </summary>
+    void KeepClearOfThePanels()
     {
-        Vector2 pivot = command.Pivot;
-        Vector2 one = markerLayer.ScreenToLocal(command.LocalToScreen(-command.Extent * pivot));
-        Vector2 other = markerLayer.ScreenToLocal(command.LocalToScreen(command.Extent * (Vector2.One - pivot)));
-        foreach (PointMarker marker in shown) marker.KeepClearOf(Vector2.Min(one, other), Vector2.Max(one, other));
+        KeepClearOf(Corners(command));
+
+        Entity? overlay = ui.Director.Entity.Child("Battle UI/Tactical HUD");
+        sides ??= overlay?.Child("Sides")?.Get<UiNode>();
+        pointRow ??= overlay?.Child("Points")?.Get<UiNode>();
+        if (sides is not { IsRunning: true } || pointRow is not { IsRunning: true }) return;
+
+        ((Vector2 low, Vector2 high), (Vector2 rowLow, Vector2 rowHigh)) = (Corners(sides), Corners(pointRow));
+        KeepClearOf((Vector2.Min(low, rowLow), Vector2.Max(high, rowHigh)));
+    }
+
+    void KeepClearOf((Vector2 Low, Vector2 High) panel)
+    {
+        foreach (PointMarker marker in shown) marker.KeepClearOf(panel.Low, panel.High);
+    }
+
+    /// <summary>A panel's lowest and highest corners in the markers' layer.</summary>
+    (Vector2 Low, Vector2 High) Corners(UiNode panel)
+    {
+        Vector2 pivot = panel.Pivot;
+        Vector2 one = markerLayer.ScreenToLocal(panel.LocalToScreen(-panel.Extent * pivot));
+        Vector2 other = markerLayer.ScreenToLocal(panel.LocalToScreen(panel.Extent * (Vector2.One - pivot)));
+        return (Vector2.Min(one, other), Vector2.Max(one, other));
     }
 
     /// <summary>The first of the nearer markers that this one covers.</summary>

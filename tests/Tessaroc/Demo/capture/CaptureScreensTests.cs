@@ -339,6 +339,27 @@ public sealed class CaptureScreensTests : MatchTest
     }
 
     [Fact]
+    public void A_target_high_ahead_stands_below_the_sides_and_the_row_of_points()
+    {
+        Join(side: 0);
+        Director.Possess(Director.Spawn(0, new Vector3(0, 0, -40), CombatBrain.Role.Rifleman, yaw: 180));
+        Screens.ShowScreen(Screen.Playing);
+        Match.StartRound();
+        Stage.Run(1);
+
+        Entity eye = Director.View!.Entity;
+        Point("A").Entity.Position = eye.Position + 20 * eye.Forward + 60 * Vector3.Up;
+        Stage.RunFrames(2);
+
+        UiNode marker = Stage.Widget("Marker A");
+        UiNode row = Director.Entity.Child("Battle UI/Tactical HUD/Points")!.Require<UiNode>();
+        float rowFoot = marker.Parent!.ScreenToLocal(row.ShareToScreen(Anchor.Bottom)).Y;
+        Assert.True(Stage.Shows("CAPTURE"));
+        Assert.InRange(marker.Position.X, -60, 60);
+        Assert.InRange(marker.Position.Y + 37 * marker.Scale.Y, rowFoot - 20, rowFoot);
+    }
+
+    [Fact]
     public void Names_with_tags_in_them_are_shown_as_they_were_typed()
     {
         // A colour that the game itself never writes.
