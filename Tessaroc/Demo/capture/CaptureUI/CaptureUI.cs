@@ -95,9 +95,10 @@ public sealed partial class CaptureUI : Component
     {
         activeInstance = this;
         chipMoved = chipMoved || MoveHudChips();
+        // The treatment screen's backdrop lets the world show through, but not the match's panels and markers.
         Parts.Canvas.Enabled = Parts.Markers.Enabled =
             (GameMenu.Current == GameMenu.State.Playing || Open == Screen.End)
-            && !DroneView.Busy && !BattleDirector.InterfaceHidden;
+            && !DroneView.Busy && !BattleDirector.InterfaceHidden && !(TreatmentScreen.Active && Open != Screen.End);
         if (!VRSystem.Active)
         {
             ScaleCanvas(Parts.Canvas);

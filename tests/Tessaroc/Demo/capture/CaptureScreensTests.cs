@@ -360,6 +360,29 @@ public sealed class CaptureScreensTests : MatchTest
     }
 
     [Fact]
+    public void The_match_panels_stand_aside_while_a_medic_treats_a_comrade()
+    {
+        Join(side: 0);
+        CombatBrain medic = Director.Spawn(0, new Vector3(0, 0, -40), CombatBrain.Role.Medic, yaw: 0)!;
+        CombatBrain patient = Director.Spawn(0, new Vector3(0, 0, -38.5f), CombatBrain.Role.Rifleman, yaw: 0)!;
+        Director.Possess(medic);
+        Screens.ShowScreen(Screen.Playing);
+        Match.StartRound();
+        Stage.Run(1);
+        Skirmish.Cut(patient, patient.Body.Body.Forearms[0]);
+        Assert.True(Stage.Shows("COMMAND"));
+
+        TreatmentScreen.Show(medic, patient);
+        Stage.RunFrames(2);
+        Assert.True(TreatmentScreen.Active);
+        Assert.False(Stage.Shows("COMMAND"));
+
+        Stage.Tap(Key.Escape);
+        Stage.RunFrames(2);
+        Assert.True(Stage.Shows("COMMAND"));
+    }
+
+    [Fact]
     public void Names_with_tags_in_them_are_shown_as_they_were_typed()
     {
         // A colour that the game itself never writes.
