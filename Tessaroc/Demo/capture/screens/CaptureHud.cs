@@ -17,7 +17,7 @@ sealed class CaptureHud
     readonly ZonePanel zone;
     readonly UiNode command;
     readonly UiText plan;
-    UiNode? sides, pointRow;
+    UiNode? sides, pointRow, compass;
 
     public CaptureHud(UiElement canvas, UiElement markerCanvas, CaptureUI ui)
     {
@@ -76,19 +76,30 @@ sealed class CaptureHud
 
     /// <summary>
     /// No marker's tag or distance hides under the command panel in the top left corner, nor under the sides' strength,
-    /// the clock and the row of points in the top middle, where the side's target sticks when it lies ahead and high.
+    /// the clock and the row of points in the top middle, where the side's target sticks when it lies ahead and high,
+    /// nor stands on the compass at the foot of the screen, where a point behind the camera sticks.
     /// </summary>
     void KeepClearOfThePanels()
     {
         KeepClearOf(Corners(command));
 
-        Entity? overlay = ui.Director.Entity.Child("Battle UI/Tactical HUD");
-        sides ??= overlay?.Child("Sides")?.Get<UiNode>();
-        pointRow ??= overlay?.Child("Points")?.Get<UiNode>();
-        if (sides is not { IsRunning: true } || pointRow is not { IsRunning: true }) return;
+        Entity? overlay = ui.Director.Entity.Child("Battle UI");
+        sides ??= overlay?.Child("Tactical HUD/Sides")?.Get<UiNode>();
+        pointRow ??= overlay?.Child("Tactical HUD/Points")?.Get<UiNode>();
+        compass ??= overlay?.Child("Combat HUD/Compass")?.Get<UiNode>();
+        if (sides is { IsRunning: true } && pointRow is { IsRunning: true })
+        {
+            ((Vector2 low, Vector2 high), (Vector2 rowLow, Vector2 rowHigh)) = (Corners(sides), Corners(pointRow));
+            KeepClearOf((Vector2.Min(low, rowLow), Vector2.Max(high, rowHigh)));
+        }
 
-        ((Vector2 low, Vector2 high), (Vector2 rowLow, Vector2 rowHigh)) = (Corners(sides), Corners(pointRow));
-        KeepClearOf((Vector2.Min(low, rowLow), Vector2.Max(high, rowHigh)));
+        if (compass is not { IsRunning: true }) return;
+
+        // The touch layout puts the compass at the top, clear of where markers stick.
+        (Vector2 foot, Vector2 top) = Corners(compass);
+        if (top.Y > 0) return;
+
+        foreach (PointMarker marker in shown) marker.KeepAbove(foot, top);
     }
 
     void KeepClearOf((Vector2 Low, Vector2 High) panel)

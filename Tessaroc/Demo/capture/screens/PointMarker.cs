@@ -98,6 +98,17 @@ sealed class PointMarker
         if (under) root.Position.Y = low.Y - Top - Gap;
     }
 
+    /// <summary>
+    /// Moves the marker up out of a panel at the foot of the screen, given by its corners in the markers' layer, so that
+    /// a point behind the camera, pinned to the bottom edge, does not stand over the compass.
+    /// </summary>
+    public void KeepAbove(Vector2 low, Vector2 high)
+    {
+        bool over = MathF.Abs(root.Position.X - (low.X + high.X) / 2) < HalfWidth + (high.X - low.X) / 2
+            && root.Position.Y - Bottom < high.Y + Gap && root.Position.Y + Top > low.Y - Gap;
+        if (over) root.Position.Y = high.Y + Bottom + Gap;
+    }
+
     /// <summary>Puts the marker over the flag and gives true, or on the edge of the screen in its direction.</summary>
     bool Place(Camera view)
     {

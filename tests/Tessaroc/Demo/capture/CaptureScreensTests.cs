@@ -338,8 +338,11 @@ public sealed class CaptureScreensTests : MatchTest
         Assert.InRange(marker.Position.Y + 37 * marker.Scale.Y, panelCorner.Y - 80, panelCorner.Y);
     }
 
-    [Fact]
-    public void A_target_high_ahead_stands_below_the_sides_and_the_row_of_points()
+    /// <summary>A target high ahead sticks to the top edge, one behind him to the bottom edge.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_target_stuck_to_the_top_or_the_foot_stands_clear_of_the_panels_there(bool ahead)
     {
         Join(side: 0);
         Director.Possess(Director.Spawn(0, new Vector3(0, 0, -40), CombatBrain.Role.Rifleman, yaw: 180));
@@ -348,15 +351,18 @@ public sealed class CaptureScreensTests : MatchTest
         Stage.Run(1);
 
         Entity eye = Director.View!.Entity;
-        Point("A").Entity.Position = eye.Position + 20 * eye.Forward + 60 * Vector3.Up;
+        Vector3 away = ahead ? 20 * eye.Forward + 60 * Vector3.Up : -20 * eye.Forward - 10 * Vector3.Up;
+        Point("A").Entity.Position = eye.Position + away;
         Stage.RunFrames(2);
 
         UiNode marker = Stage.Widget("Marker A");
-        UiNode row = Director.Entity.Child("Battle UI/Tactical HUD/Points")!.Require<UiNode>();
-        float rowFoot = marker.Parent!.ScreenToLocal(row.ShareToScreen(Anchor.Bottom)).Y;
+        string panel = ahead ? "Battle UI/Tactical HUD/Points" : "Battle UI/Combat HUD/Compass";
+        UiNode edge = Director.Entity.Child(panel)!.Require<UiNode>();
+        float rim = marker.Parent!.ScreenToLocal(edge.ShareToScreen(ahead ? Anchor.Bottom : Anchor.Top)).Y;
+        float markerRim = marker.Position.Y + (ahead ? 37 : -37) * marker.Scale.Y;
         Assert.True(Stage.Shows("CAPTURE"));
         Assert.InRange(marker.Position.X, -60, 60);
-        Assert.InRange(marker.Position.Y + 37 * marker.Scale.Y, rowFoot - 20, rowFoot);
+        Assert.InRange(markerRim, ahead ? rim - 20 : rim, ahead ? rim : rim + 20);
     }
 
     [Fact]
