@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Silk.NET.OpenGL;
 
 namespace Tessaroc.Platform;
@@ -140,7 +141,10 @@ internal sealed class ShaderProgram
     {
         Span<float> held = uniform.Held;
         if (floats.Length > held.Length) floats = floats[..held.Length];
-        if (floats.SequenceEqual(held[..floats.Length]) && !held[floats.Length..].ContainsAnyExcept(0f)) return;
+        // Bit for bit, which is quicker than as numbers: only a zero of the other sign is sent again.
+        ReadOnlySpan<int> bits = MemoryMarshal.Cast<float, int>(floats);
+        Span<int> heldBits = MemoryMarshal.Cast<float, int>(held);
+        if (bits.SequenceEqual(heldBits[..bits.Length]) && !heldBits[bits.Length..].ContainsAnyExcept(0)) return;
         floats.CopyTo(held);
         held[floats.Length..].Clear();
 

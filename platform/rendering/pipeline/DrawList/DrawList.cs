@@ -15,6 +15,10 @@ internal sealed partial class DrawList(GpuContext context, bool shadowPass)
     readonly List<Vector4> texels = [];
     int firstSortedCall;
 
+    /// <summary>The values of the last call formed, and their variant: calls in a row often share both.</summary>
+    DrawValues? lastValues;
+    ShaderVariant lastVariant;
+
     /// <summary>Whether any prepared call needs a copy of the opaque scene's depth.</summary>
     public bool ReadsSceneDepth { get; private set; }
 
@@ -53,6 +57,7 @@ internal sealed partial class DrawList(GpuContext context, bool shadowPass)
         skeletons.Clear();
         firstSortedCall = 0;
         ReadsSceneDepth = false;
+        lastValues = null;
 
         for (int first = 0, end; first < order.Count; first = end)
         {
@@ -70,7 +75,8 @@ internal sealed partial class DrawList(GpuContext context, bool shadowPass)
     void AddCall(int first, int end, int shadowTaps)
     {
         ref readonly DrawItem leader = ref Sorted(first);
-        ShaderVariant variant = leader.Values.Variant with
+        if (lastValues != leader.Values) (lastValues, lastVariant) = (leader.Values, leader.Values.Variant);
+        ShaderVariant variant = lastVariant with
         {
             Skinned = leader.Skin is not null,
             ShadowPass = shadowPass,
