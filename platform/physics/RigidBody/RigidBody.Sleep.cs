@@ -19,6 +19,7 @@ public sealed partial class RigidBody
 
     bool wakeRequested;
     bool sleepRequested;
+    bool strayed;
     RigidPose restingPose;
 
     /// <summary>The kinetic energy per kilogram below which it may fall asleep; at 0 it never does.</summary>
@@ -67,14 +68,15 @@ public sealed partial class RigidBody
         native.DeactivationThreshold = (TrembleFactor * RestingSpeed / SleepRadius, TrembleFactor * RestingSpeed);
     }
 
-    void StayAwakeIfStrayed(SolverBody native)
+    /// <summary>A body that has strayed from where it rested starts its wait for sleep again.</summary>
+    void NoteIfStrayed()
     {
         float turned = 2 * (pose.Rotation - restingPose.Rotation).Length();
-        float strayed = Vector3.Distance(pose.Position, restingPose.Position) + turned * SleepRadius;
-        if (strayed <= RestingSpeed * StraySeconds) return;
+        float distance = Vector3.Distance(pose.Position, restingPose.Position) + turned * SleepRadius;
+        if (distance <= RestingSpeed * StraySeconds) return;
 
         restingPose = pose;
-        native.SetActivationState(true);
+        strayed = true;
     }
 
     void ComeToRest(ref RigidBodyData data)

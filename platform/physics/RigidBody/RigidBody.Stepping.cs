@@ -46,8 +46,39 @@ public sealed partial class RigidBody
         PredictReach(plan.Seconds);
     }
 
-    /// <summary>Takes the result of the step. False if the body lay still.</summary>
-    internal bool EndStep()
+    /// <summary>Whether the latest step moved it.</summary>
+    internal bool Moved { get; private set; }
+
+    /// <summary>
+    /// Takes the result of the step. It touches nothing but this body, so bodies may take theirs side by side; what
+    /// the world must hear of it waits for <see cref="ReportStep"/>.
+    /// </summary>
+    internal void EndStep() => Moved = TakeStep();
+
+    /// <summary>After every body has ended its step, one at a time.</summary>
+    internal void ReportStep()
+    {
+        if (!strayed) return;
+
+        strayed = false;
+        Native?.SetActivationState(true);
+    }
+
+    /// <summary>Brings the colliders to where the step has left the body. Bodies may do it side by side.</summary>
+    internal void PlaceProxies(float stepSeconds)
+    {
+        foreach (ColliderProxy proxy in Proxies)
+        {
+            proxy.Place(pose * proxy.PoseInBody);
+            proxy.Anticipate(velocity * stepSeconds, SpinReach);
+        }
+    }
+
+    /// <summary>Then brings the entity there, one body at a time.</summary>
+    internal void Arrive() => Physics.World.Poses.Show(this, pose);
+
+    /// <summary>False if the body lay still.</summary>
+    bool TakeStep()
     {
         sleepRequested = false;
         if (Native is not { } native) return false;
@@ -72,19 +103,8 @@ public sealed partial class RigidBody
         angularVelocity = ((Vector3)data.AngularVelocity).Capped(MaxAngularSpeed);
         Quaternion rotation = data.Orientation;
         pose = new RigidPose((Vector3)data.Position - rotation * localCenter, rotation);
-        StayAwakeIfStrayed(native);
+        NoteIfStrayed();
         return true;
-    }
-
-    /// <summary>Brings the colliders and the entity to where the step has left the body.</summary>
-    internal void Arrive(float stepSeconds)
-    {
-        foreach (ColliderProxy proxy in Proxies)
-        {
-            proxy.Place(pose * proxy.PoseInBody);
-            proxy.Anticipate(velocity * stepSeconds, SpinReach);
-        }
-        Physics.World.Poses.Show(this, pose);
     }
 
     void EnterSimulation()

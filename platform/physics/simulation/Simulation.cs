@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Jitter2;
+using Batch = Jitter2.Parallelization.Parallel.Batch;
 using SolverBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tessaroc.Platform;
@@ -11,13 +12,27 @@ namespace Tessaroc.Platform;
 /// </summary>
 sealed class Simulation : IDisposable
 {
-    readonly World solver = new() { Gravity = Physics.Gravity, SolveMode = SolveMode.Deterministic };
+    // The threads are sent back to sleep by the step itself, once it has taken its results, not by the library.
+    readonly World solver = new()
+    {
+        Gravity = Physics.Gravity,
+        SolveMode = SolveMode.Deterministic,
+        ThreadModel = World.ThreadModelType.Persistent,
+    };
     readonly List<RigidBody> bodies = [];
     readonly List<RigidBody> moved = [];
     readonly Queue<RigidBody> displacedBodies = [];
     readonly Queue<Collider> changedColliders = [];
+    readonly Action<Batch> endSteps;
+    readonly Action<Batch> placeProxies;
+    float stepSeconds;
 
-    public Simulation() => Contacts = new ContactSet(solver);
+    public Simulation()
+    {
+        Contacts = new ContactSet(solver);
+        endSteps = EndSteps;
+        placeProxies = PlaceProxies;
+    }
 
     public Broadphase Broadphase { get; } = new();
 
@@ -95,7 +110,8 @@ sealed class Simulation : IDisposable
         solver.Step(seconds, plan.Shared);
 
         long solved = Stopwatch.GetTimestamp();
-        TakeResults(seconds);
+        TakeResults(seconds, plan.Shared);
+        Workers.Rest();
 
         long placed = Stopwatch.GetTimestamp();
         Broadphase.RefitBodies(seconds);
@@ -136,16 +152,33 @@ sealed class Simulation : IDisposable
         return plan with { Shared = Workers.RouseFor(awake) };
     }
 
+    /// <summary>What each body does alone is shared among the threads; what reaches the world goes in order.</summary>
     [MethodImpl(Precompiler.RareButHeavy)]
-    void TakeResults(float seconds)
+    void TakeResults(float seconds, bool shared)
     {
+        stepSeconds = seconds;
+        Workers.Share(bodies.Count, endSteps, shared);
         moved.Clear();
         foreach (RigidBody body in bodies)
         {
-            if (body.EndStep()) moved.Add(body);
+            body.ReportStep();
+            if (body.Moved) moved.Add(body);
         }
         foreach (BodyLink link in Links) link.EndStep();
         Contacts.Rebound();
-        foreach (RigidBody body in moved) body.Arrive(seconds);
+        Workers.Share(moved.Count, placeProxies, shared);
+        foreach (RigidBody body in moved) body.Arrive();
+    }
+
+    [MethodImpl(Precompiler.RareButHeavy)]
+    void EndSteps(Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++) bodies[i].EndStep();
+    }
+
+    [MethodImpl(Precompiler.RareButHeavy)]
+    void PlaceProxies(Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++) moved[i].PlaceProxies(stepSeconds);
     }
 }
