@@ -160,7 +160,8 @@ static class EasternBattle
     {
         // The same between the avenue and the school: two blocks with a lane between them, and no doors at the back.
         Building.Raise(map.At(49.6f, -24, 180), PanelBlock(6, BluePanel, 0xa39d8c, 2) with { BackDoors = false });
-        Building.Raise(map.At(22.4f, -24, 180), PanelBlock(6, BluePanel, 0xa39d8c, 3) with
+        // Its stairs keep their door well clear of the heap that the fallen corner left.
+        Building.Raise(map.At(22.4f, -24, 180), PanelBlock(6, BluePanel, 0xa39d8c, 1) with
         {
             Collapses = [new(9.4f, -3, 3, 4)],
             BackDoors = false,
