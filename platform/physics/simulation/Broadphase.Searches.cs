@@ -101,14 +101,17 @@ sealed partial class Broadphase
     void GatherLayers()
     {
         ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
-        if (layersUnder.Length < nodes.Length) Array.Resize(ref layersUnder, nodes.Length);
-        if (leafOwners.Length < nodes.Length) Array.Resize(ref leafOwners, nodes.Length);
-        if (branchChildren.Length < nodes.Length)
+        if (layersUnder.Length < nodes.Length)
         {
-            branchChildren = new (int, int)[nodes.Length];
-            branchHeights = new int[nodes.Length];
-            branches = new int[nodes.Length];
-            lowestFirst = new int[nodes.Length];
+            // The tree grows a node or two at a time as the fallen and their pieces come and go: room to spare keeps
+            // this from copying every array at each new node.
+            int room = Math.Max(nodes.Length, layersUnder.Length * 2);
+            Array.Resize(ref layersUnder, room);
+            Array.Resize(ref leafOwners, room);
+            branchChildren = new (int, int)[room];
+            branchHeights = new int[room];
+            branches = new int[room];
+            lowestFirst = new int[room];
         }
         if (tree.Root != DynamicTree.NullNode) GatherLayers(nodes);
         layersStale = false;
