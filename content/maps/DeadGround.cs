@@ -45,7 +45,7 @@ static class DeadGround
     /// The middle of each length of trench. The wide gaps between them let the tracks through; the narrow ones leave a
     /// few metres of level ground between the ramps of two ends, where a man crosses the line without going down.
     /// </summary>
-    static readonly float[] TrenchLengths = [-170, -126, -74, -30, 32, 76];
+    static readonly float[] TrenchLengths = [-170, -126, -78, -34, 32, 76];
 
     static readonly (float X, float Z, float Yaw)[] ForwardTrenches = [(-62, -16, 6), (-22, -12, -8), (62, 30, 186)];
 

@@ -15,7 +15,7 @@ static class MapShots
         ["easternbattle-horizon"] = ("EasternBattle", new(36, 30, -22), new(120, 26, 40)),
         ["deadground-overview"] = ("DeadGround", new(-62, 17, -79), new(-10, 0, -44)),
         ["deadground-street"] = ("DeadGround", new(136, 1.7f, -48), new(139, 2.4f, 0)),
-        ["deadground-interior"] = ("DeadGround", new(-41.5f, 0.6f, -68.8f), new(-32, -0.3f, -69)),
+        ["deadground-interior"] = ("DeadGround", new(-45.5f, 0.6f, -68.8f), new(-36, -0.3f, -69)),
         ["deadground-horizon"] = ("DeadGround", new(70, 48, -188), new(185, 48, -676)),
     };
 
