@@ -19,6 +19,9 @@ public sealed class BattleWatch : Component
 
     public IReadOnlyCollection<SoldierRecord> Records => records.Values;
 
+    /// <summary>Every line of the battle's log; the director keeps only the newest.</summary>
+    public List<BattleDirector.Kill> Log { get; } = [];
+
     /// <summary>The soldier-seconds that the living have spent in each mode.</summary>
     public Dictionary<string, int> Modes => Enum.GetValues<CombatBrain.Mode>()
         .Where(mode => modeSeconds[(int)mode] > 0)
@@ -58,7 +61,17 @@ public sealed class BattleWatch : Component
             if (soldier.Alive) modeSeconds[(int)soldier.Current] += Clock.Delta;
         }
 
+        KeepLog();
         AfterFrame?.Invoke();
+    }
+
+    void KeepLog()
+    {
+        if (BattleDirector.Instance is not { } director) return;
+
+        List<BattleDirector.Kill> lines = director.Kills;
+        int fresh = Log.Count == 0 ? 0 : lines.LastIndexOf(Log[^1]) + 1;
+        for (int line = fresh; line < lines.Count; line++) Log.Add(lines[line]);
     }
 
     void CountShot(Vector3 muzzle, ArenaTarget? shooter) => Shots++;

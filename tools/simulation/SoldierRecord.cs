@@ -115,10 +115,31 @@ public sealed class SoldierRecord(CombatBrain soldier)
             $"had his {part.Entity.Name} flung at {part.Body.Velocity.Length():0} m/s, {sinceHit:0.0} s after a hit{dragged},"));
     }
 
+    /// <summary>Says what he was about, where he meant to go, and whether the walkable mesh lies under him.</summary>
     void MarkStuck()
     {
         Stuck = true;
-        Note("is stuck");
+        ArenaTarget body = soldier.Body;
+        Vector3 goal = body.Orders.MoveTo;
+        Vector3 feet = soldier.Here.WithY(body.GroundHeight);
+        string mesh = Navigation.Nearest(feet, 1.5f, out Vector3 onMesh)
+            ? FormattableString.Invariant($"the mesh {Vector3.Distance(onMesh, feet):0.0} m off")
+            : "off the mesh";
+        float off = Vector3.FlatDistance(soldier.Here, goal);
+        string to = FormattableString.Invariant($"{goal.X:0.0} {goal.Y:0.0} {goal.Z:0.0}, {off:0.0} m off");
+        Note($"is stuck ({body.Phase}{Captivity()}, walking to {to}, {mesh})");
+    }
+
+    /// <summary>A prisoner's state, his captor's distance and his place in the prison's.</summary>
+    string Captivity()
+    {
+        if (!soldier.IsPrisoner) return "";
+
+        CombatBrain? captor = soldier.Captor.OrNull();
+        float prison = Vector3.FlatDistance(soldier.Here, soldier.PrisonPoint);
+        string by = captor is null ? "" : $" by {captor.Entity.Name}";
+        float captorOff = captor is null ? 0 : Vector3.FlatDistance(soldier.Here, captor.Here);
+        return FormattableString.Invariant($", {soldier.Captive}{by} {captorOff:0.0} m off, prison {prison:0.0} m off");
     }
 
     void Note(string mishap)

@@ -114,7 +114,7 @@ static class SimVerb
             StartS = Math.Round(load.StartSeconds, 2),
             LoadS = Math.Round(load.BattleSeconds, 2),
             Timings = load.Steps?.Select(Line).ToArray(),
-            Story = story ? Story(director, watch) : null,
+            Story = story ? Story(watch) : null,
         };
     }
 
@@ -123,9 +123,9 @@ static class SimVerb
         $"{new string(' ', 2 * step.Depth)}{step.Name}: at {step.StartMs:0} ms, {step.WallMs:0} ms"
         + $" ({step.ThreadMs:0} ms on its thread; {step.CompilingMs:0} ms in the compiler)";
 
-    static string[] Story(BattleDirector director, BattleWatch watch) =>
+    static string[] Story(BattleWatch watch) =>
     [
-        .. director.Kills
+        .. watch.Log
             .Select(line => $"{line.Time:000.0} s: {line.Text ?? $"{line.Killer} killed {line.Victim} ({line.Cause})"}")
             .Concat(watch.Records.SelectMany(record => record.Mishaps))
             .Order(StringComparer.Ordinal),
