@@ -15,6 +15,12 @@ public sealed partial class ParticleEmitter
     Vector3 boundsMin;
     Vector3 boundsMax;
 
+    /// <summary>
+    /// The particles have moved or come since their box was last taken. Only drawing asks for it, so it is taken
+    /// once for a drawn frame, however many particles came in it, and never for a frame that is not drawn.
+    /// </summary>
+    bool boundsStale;
+
     /// <summary>Multiplies the size from birth (0) to death (1).</summary>
     public Curve? SizeOverLife { get; set; }
 
@@ -29,8 +35,16 @@ public sealed partial class ParticleEmitter
     /// <summary>The largest a particle is drawn, as a share of the picture's height.</summary>
     public float MaxScreenSize { get; set; } = 0.5f;
 
-    public override Bounds Bounds =>
-        Count > 0 ? Bounds.Between(boundsMin, boundsMax) : new Bounds(Entity.Position, default);
+    public override Bounds Bounds
+    {
+        get
+        {
+            if (Count == 0) return new Bounds(Entity.Position, default);
+
+            if (boundsStale) EncloseAll();
+            return Bounds.Between(boundsMin, boundsMax);
+        }
+    }
 
     internal override Mesh? MeshFor(in Viewpoint viewpoint)
     {
@@ -97,6 +111,12 @@ public sealed partial class ParticleEmitter
     }
 
     float SizeOf(in Particle particle) => particle.Size * (SizeOverLife?.At(particle.Progress) ?? 1);
+
+    void EncloseAll()
+    {
+        for (int i = 0; i < Count; i++) Enclose(particles[i], first: i == 0);
+        boundsStale = false;
+    }
 
     void Enclose(in Particle particle, bool first)
     {

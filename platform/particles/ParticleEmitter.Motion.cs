@@ -52,10 +52,10 @@ public sealed partial class ParticleEmitter
                 if (particle.Age >= particle.Lifetime) continue;
                 motion.Move(ref particle, gusts[i % Turbulence.Row]);
             }
-            Enclose(particle, first: alive == 0);
             particles[alive++] = particle;
         }
         Count = alive;
+        boundsStale = true;
     }
 
     /// <summary>

@@ -80,7 +80,7 @@ public sealed partial class ParticleEmitter : Visual
         if (Count >= Capacity) return;
         if (Count == particles.Length) Array.Resize(ref particles, Capacity);
         particles[Count] = particle with { Seed = Dice.NextSingle() };
-        Enclose(particles[Count], first: Count == 0);
+        boundsStale = true;
         Count++;
     }
 
