@@ -12,7 +12,14 @@ public sealed class BloodMark
 
     Collider? surface;
 
-    internal BloodMark(int slot) => Slot = slot;
+    /// <summary>Told when the mark changes in a way that may set it going again.</summary>
+    readonly Action<BloodMark>? stirred;
+
+    internal BloodMark(int slot, Action<BloodMark>? stirred = null)
+    {
+        Slot = slot;
+        this.stirred = stirred;
+    }
 
     public Collider Surface => surface ?? throw new InvalidOperationException("The mark is not in use.");
 
@@ -72,8 +79,16 @@ public sealed class BloodMark
 
     internal bool Steep { get; set; }
 
-    /// <summary>Its instance must be written anew.</summary>
-    internal bool Dirty { get; set; }
+    /// <summary>Its instance must be written anew. Every change that may make a still mark flow again sets this.</summary>
+    internal bool Dirty
+    {
+        get;
+        set
+        {
+            field = value;
+            if (value) stirred?.Invoke(this);
+        }
+    }
 
     /// <summary>The grid cell a static mark is listed in.</summary>
     internal (int X, int Y, int Z) Cell { get; set; }

@@ -46,6 +46,24 @@ public sealed class BloodMarkTests : RangeTest
     }
 
     [Fact]
+    public void A_dry_stain_on_a_slope_runs_once_fresh_blood_lands_on_it()
+    {
+        var edge = new Vector3(0, 1, 0);
+        Entity ramp = Range.Ramp(edge, length: 1, degrees: 45);
+        ramp.Add<BloodSurface>();
+        Vector3 point = edge + 0.2f * ramp.Forward;
+
+        Pour(ramp, point, volume: 0.02f);
+        Range.Run(10);
+        BloodMark stain = Assert.Single(Pool.Marks);
+        Assert.Equal(MarkShape.Stain, stain.Shape);
+
+        Pour(ramp, point, volume: 2);
+        Range.Run(10);
+        Assert.Equal(3, Pool.Marks.Count(mark => mark.Shape == MarkShape.Runner));
+    }
+
+    [Fact]
     public void A_moving_thing_carries_six_marks_at_most_and_they_go_with_it()
     {
         Entity crate = Range.Block(Vector3.Zero, Vector3.One);

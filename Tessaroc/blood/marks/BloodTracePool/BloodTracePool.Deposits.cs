@@ -156,6 +156,7 @@ public sealed partial class BloodTracePool
         KeepPoolWet(mark);
 
         mark.ActiveIndex = active.Count;
+        still[mark.ActiveIndex] = false;
         active.Add(mark);
         index.Add(mark);
         UpdateTransform(mark);

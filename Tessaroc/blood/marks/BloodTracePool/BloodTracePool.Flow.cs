@@ -11,6 +11,12 @@ public sealed partial class BloodTracePool
     /// <summary>Seconds for which a new mark may still be spreading.</summary>
     const float SettleSeconds = 6.5f;
 
+    /// <summary>
+    /// By place among the active marks, those found settled: dry or unable to run, clean, and past spreading. Most
+    /// marks of a battle are, and a step passes them by without reading them, until a change stirs them.
+    /// </summary>
+    readonly bool[] still;
+
     public void Step(float dt)
     {
         if (dt <= 0 || !root.Exists()) return;
@@ -20,7 +26,7 @@ public sealed partial class BloodTracePool
         CheckSurfaces();
         for (int i = active.Count - 1; i >= 0; i--)
         {
-            if (i < active.Count) StepMark(active[i], dt);
+            if (i < active.Count && !still[i]) StepMark(active[i], dt);
         }
 
         Shader.Globals.Set(BloodShader.Clock, clock);
@@ -31,7 +37,12 @@ public sealed partial class BloodTracePool
     {
         bool flows = (mark.Steep || !mark.Static) && !mark.Footprint && mark.IsWet(clock)
             && mark.Volume > (0.5f + 3 * mark.Traits.Absorb) * RunVolume;
-        if (!flows && !mark.Dirty && clock - mark.Born >= SettleSeconds) return;
+        if (!flows && !mark.Dirty && clock - mark.Born >= SettleSeconds)
+        {
+            // Time only dries it further; what could set it going again marks it dirty, which stirs it.
+            still[mark.ActiveIndex] = true;
+            return;
+        }
 
         if (!mark.Surface.Exists())
         {
@@ -46,6 +57,12 @@ public sealed partial class BloodTracePool
 
         if (mark.Dirty) ApplyColor(mark);
         UpdateTransform(mark);
+    }
+
+    /// <summary>Any mark may be stirred, also one not in use, for which it does no harm.</summary>
+    void Stir(BloodMark mark)
+    {
+        if (mark.Active) still[mark.ActiveIndex] = false;
     }
 
     void Flow(BloodMark mark, float dt)

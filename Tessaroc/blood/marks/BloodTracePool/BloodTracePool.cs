@@ -24,7 +24,8 @@ public sealed partial class BloodTracePool : IDisposable
     {
         ArgumentNullException.ThrowIfNull(traceMaterial);
         int slots = Math.Clamp(capacity, FewestSlots, MostSlots);
-        marks = [.. Enumerable.Range(0, slots).Select(slot => new BloodMark(slot))];
+        marks = [.. Enumerable.Range(0, slots).Select(slot => new BloodMark(slot, Stir))];
+        still = new bool[slots];
         active = new List<BloodMark>(slots);
         free = new Stack<int>(Enumerable.Range(0, slots).Reverse());
         index = new MarkIndex(slots);
@@ -120,6 +121,8 @@ public sealed partial class BloodTracePool : IDisposable
     {
         BloodMark last = active[^1];
         active[mark.ActiveIndex] = last;
+        still[mark.ActiveIndex] = still[last.ActiveIndex];
+        still[last.ActiveIndex] = false;
         last.ActiveIndex = mark.ActiveIndex;
         active.RemoveAt(active.Count - 1);
 
