@@ -73,15 +73,17 @@ static class MenuKit
     public static void Disable(UiElement button) =>
         (Ensure<UiButton>(button).Interactable, button.Node.Opacity) = (false, 0.5f);
 
-    /// <summary>Fills a node with a selector, or gives new options to the one it holds. Not within a build.</summary>
-    public static UiText Offer(this UiNode holder, IReadOnlyList<string> options, int index, Action<int>? changed)
-    {
-        BeginBuild();
-        UiText value = MakeSelector(holder, options, index, changed);
-        value.Node.Parent?.Fill();
-        EndBuild();
-        return value;
-    }
+    /// <summary>
+    /// Fills a node with a selector, or gives new options to the one it holds, in a pass of its own whether or not a
+    /// screen is being built.
+    /// </summary>
+    public static UiText Offer(this UiNode holder, IReadOnlyList<string> options, int index, Action<int>? changed) =>
+        OwnPass(() =>
+        {
+            UiText value = MakeSelector(holder, options, index, changed);
+            value.Node.Parent?.Fill();
+            return value;
+        });
 
     /// <summary>Rich text in the grey of second lines.</summary>
     public static string Faint(string text) => $"<color=#9aa0a2>{text}</color>";

@@ -42,6 +42,33 @@ public static partial class UIKit
         Fresh.Clear();
     }
 
+    /// <summary>
+    /// Builds in a pass of its own, as refilling one node does, and then takes up the pass that was under way, if any,
+    /// where it stood: ending that pass early would leave the rest of its screen counting names afresh, and the next
+    /// build of that screen would then miss its nodes and double them.
+    /// </summary>
+    public static T OwnPass<T>(Func<T> build)
+    {
+        if (!building)
+        {
+            BeginBuild();
+            try { return build(); }
+            finally { EndBuild(); }
+        }
+
+        Dictionary<(Entity Parent, string Name), int> counters = new(Counters);
+        Entity[] fresh = [.. Fresh];
+        EndBuild();
+        building = true;
+        try { return build(); }
+        finally
+        {
+            Counters.Clear();
+            foreach ((var key, int count) in counters) Counters[key] = count;
+            Fresh.UnionWith(fresh);
+        }
+    }
+
     /// <summary>Made in this build pass. Outside a pass everything counts as new.</summary>
     public static bool IsNew(UiElement element) => !building || Fresh.Contains(element.Entity);
 

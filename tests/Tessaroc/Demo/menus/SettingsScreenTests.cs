@@ -21,12 +21,14 @@ public sealed class SettingsScreenTests : IDisposable
     public void Dispose() => stage.Dispose();
 
     [Fact]
-    public void A_rebuild_in_another_language_doubles_no_row()
+    public void A_rebuild_in_another_language_doubles_no_row_nor_any_part_of_one()
     {
+        int[] parts = [.. Tabs.Select(tab => PartsOf(tab.Tab))];
         GameSettings.Language = 1;
         stage.Follow("Reset all");
 
         Assert.Equal(Tabs, Tabs.Select(tab => (tab.Tab, RowsOf(tab.Tab).Count)));
+        Assert.Equal(parts, Tabs.Select(tab => PartsOf(tab.Tab)));
     }
 
     [Fact]
@@ -114,6 +116,9 @@ public sealed class SettingsScreenTests : IDisposable
 
     static List<Entity> RowsOf(string tab) =>
         [.. GameMenu.Instance!.Entity.Child($"Settings/Panel/Page {tab}/ScrollViewport/Viewport/Content")!.Children];
+
+    /// <summary>The nodes in a page's rows: a stale value or button left under its new one counts.</summary>
+    static int PartsOf(string tab) => RowsOf(tab).Sum(row => row.AllInChildren<UiNode>(includeInactive: true).Count);
 
     static Dictionary<string, object?> Settings() => typeof(GameSettings).GetFields()
         .Where(setting => setting.GetCustomAttribute<SettingAttribute>() is not null)
