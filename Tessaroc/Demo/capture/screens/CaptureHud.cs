@@ -39,6 +39,7 @@ sealed class CaptureHud
     public void Refresh()
     {
         Vector3? player = ui.Director.Possessed?.Here;
+        zone.Show(player is { } place ? PointAt(place) : null, ui.Team);
         markerLayer.Shown = GameSettings.PointMarkers;
         if (ui.Director.View is { } view)
         {
@@ -46,7 +47,6 @@ sealed class CaptureHud
             SpreadMarkers();
         }
 
-        zone.Show(player is { } place ? PointAt(place) : null, ui.Team);
         command.Position.Y = AndroidTouchControls.DesktopMode ? -24 : BelowTheTouchButtons;
         plan.Text = ui.Team < 0 ? "" : Loc.Capital(ui.Mode.Plan[ui.Team]);
     }
@@ -76,8 +76,9 @@ sealed class CaptureHud
 
     /// <summary>
     /// No marker's tag or distance hides under the command panel in the top left corner, nor under the sides' strength,
-    /// the clock and the row of points in the top middle, where the side's target sticks when it lies ahead and high,
-    /// nor stands on the compass at the foot of the screen, where a point behind the camera sticks.
+    /// the clock, the row of points and the ring's panel below them in the top middle, where the side's target sticks
+    /// when it lies ahead and high, nor stands on the compass at the foot of the screen, where a point behind the
+    /// camera sticks.
     /// </summary>
     void KeepClearOfThePanels()
     {
@@ -90,7 +91,14 @@ sealed class CaptureHud
         if (sides is { IsRunning: true } && pointRow is { IsRunning: true })
         {
             ((Vector2 low, Vector2 high), (Vector2 rowLow, Vector2 rowHigh)) = (Corners(sides), Corners(pointRow));
-            KeepClearOf((Vector2.Min(low, rowLow), Vector2.Max(high, rowHigh)));
+            (low, high) = (Vector2.Min(low, rowLow), Vector2.Max(high, rowHigh));
+            if (zone.Root.IsRunning)
+            {
+                (Vector2 zoneLow, Vector2 zoneHigh) = Corners(zone.Root);
+                (low, high) = (Vector2.Min(low, zoneLow), Vector2.Max(high, zoneHigh));
+            }
+
+            KeepClearOf((low, high));
         }
 
         if (compass is not { IsRunning: true }) return;

@@ -13,6 +13,9 @@ sealed class ZonePanel
     readonly UiImage bar;
     readonly string[] sideHex = [SideColor(0).ToHex(), SideColor(1).ToHex()];
 
+    /// <summary>The panel, which hangs under the row of points while the player stands in a ring.</summary>
+    public UiNode Root => root;
+
     public ZonePanel(UiElement hud)
     {
         root = Node(hud, "Zone").Place(Anchor.Top, 0, -198, 440, 86);

@@ -338,14 +338,22 @@ public sealed class CaptureScreensTests : MatchTest
         Assert.InRange(marker.Position.Y + 37 * marker.Scale.Y, panelCorner.Y - 80, panelCorner.Y);
     }
 
-    /// <summary>A target high ahead sticks to the top edge, one behind him to the bottom edge.</summary>
+    /// <summary>
+    /// A target high ahead sticks to the top edge, one behind him to the bottom edge. In his base the panel of the
+    /// ring he holds hangs under the row of points.
+    /// </summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_target_stuck_to_the_top_or_the_foot_stands_clear_of_the_panels_there(bool ahead)
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_target_stuck_to_the_top_or_the_foot_stands_clear_of_the_panels_there(bool ahead, bool inBase)
     {
         Join(side: 0);
-        Director.Possess(Director.Spawn(0, new Vector3(0, 0, -40), CombatBrain.Role.Rifleman, yaw: 180));
+        Vector3 start = inBase
+            ? Match.Points.First(point => point.HomeBase && point.Owner == 0).Position
+            : Enumerable.Range(0, 20).Select(step => new Vector3(0, 0, -40 + 10 * step))
+                .First(place => !Match.Points.Any(point => point.Contains(place)));
+        Director.Possess(Director.Spawn(0, start, CombatBrain.Role.Rifleman, yaw: 180));
         Screens.ShowScreen(Screen.Playing);
         Match.StartRound();
         Stage.Run(1);
@@ -357,7 +365,10 @@ public sealed class CaptureScreensTests : MatchTest
 
         UiNode marker = Stage.Widget("Marker A");
         string panel = ahead ? "Battle UI/Tactical HUD/Points" : "Battle UI/Combat HUD/Compass";
-        UiNode edge = Director.Entity.Child(panel)!.Require<UiNode>();
+        UiNode edge = inBase
+            ? Stage.Widget("Capture HUD").Entity.Child("Zone")!.Require<UiNode>()
+            : Director.Entity.Child(panel)!.Require<UiNode>();
+        Assert.True(!inBase || Stage.Shows("HOLDING"));
         float rim = marker.Parent!.ScreenToLocal(edge.ShareToScreen(ahead ? Anchor.Bottom : Anchor.Top)).Y;
         float markerRim = marker.Position.Y + (ahead ? 37 : -37) * marker.Scale.Y;
         Assert.True(Stage.Shows("CAPTURE"));
