@@ -30,6 +30,13 @@ public static partial class CommandOrders
         _ => "",
     };
 
+    /// <summary>
+    /// Whether an order's name already ends in the place that would follow it, so that the place is not said twice:
+    /// "HOLD THERE", not "HOLD THERE THERE".
+    /// </summary>
+    public static bool NameSays(Kind kind, string place) =>
+        place.Length > 0 && Name(kind).EndsWith(" " + place, StringComparison.OrdinalIgnoreCase);
+
     static Wording WordingOf(Kind kind) => Wordings.GetValueOrDefault(kind, Wordings[Kind.None]);
 
     static string Phrase(Order order)

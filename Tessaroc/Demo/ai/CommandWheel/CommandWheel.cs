@@ -154,6 +154,8 @@ public sealed class CommandWheel : Component
         CommandOrders.Give(Soldier, kind, aimAtOpen);
         UISound.Confirm();
         string name = CommandOrders.Name(kind).ToLowerInvariant();
-        CombatBrain.Notice($"Order: {name} {CommandOrders.Target(kind, aimAtOpen)}".TrimEnd());
+        string target = CommandOrders.Target(kind, aimAtOpen);
+        if (CommandOrders.NameSays(kind, target)) target = "";
+        CombatBrain.Notice($"Order: {name} {target}".TrimEnd());
     }
 }

@@ -64,6 +64,7 @@ sealed class OrderMarks
         (worded, wordedAge, wordedMetres) = (order, int.MinValue, int.MinValue);
         string place = order.Kind == Kind.HoldThere ? "THERE" : "";
         if (order.Point.Exists()) place = CaptureMode.Name(order.Point).ToUpperInvariant();
+        if (CommandOrders.NameSays(order.Kind, place)) place = "";
         bannerText.Text = $"YOUR ORDER  ·  {CommandOrders.Name(order.Kind)} {place}".TrimEnd();
         bannerIcon.Sprite = markIcon.Sprite = UIKit.Icon(CommandOrders.Icon(order.Kind));
     }

@@ -30,6 +30,18 @@ public sealed class CommandWheelTests : SkirmishTest
     }
 
     [Fact]
+    public void An_order_whose_name_ends_in_its_place_says_the_place_once()
+    {
+        OpenAndPush(new Vector2(-42, -42));
+        LetGo();
+
+        Assert.Equal(Kind.HoldThere, Of(0)?.Kind);
+        Assert.Equal(["Order: hold there"], Field.Notices);
+        Field.Run(0.5f);
+        Assert.True(Stage.Shows("YOUR ORDER  ·  HOLD THERE") && !Stage.Shows("THERE THERE"));
+    }
+
+    [Fact]
     public void A_clicked_order_outlasts_the_release_of_the_key_but_not_a_release_on_the_hub()
     {
         OpenAndPush(new Vector2(-60, 0));
@@ -63,6 +75,7 @@ public sealed class CommandWheelTests : SkirmishTest
     [InlineData("Alpha 3 is coming to you (42 m)", "Alpha 3 идёт к вам (42 м)")]
     [InlineData("Alpha 3: \"Moving to flank!\"", "Alpha 3: «Захожу с фланга!»")]
     [InlineData("Alpha 3 (you): on me, follow me!", "Alpha 3 (вы): ко мне, за мной!")]
+    [InlineData("Order: hold there", "Приказ: держать позицию")]
     public void What_soldiers_say_is_translated_around_their_names(string english, string russian)
     {
         GameSettings.Language = 1;
