@@ -23,6 +23,9 @@ static class HudReadings
 
         public bool IsOnGround => soldier.Phase == ActiveRagdollPhase.OnGround;
 
+        /// <summary>Out, so that he can treat, drag or pick up nothing, whatever is at hand.</summary>
+        public bool PassedOut => soldier.Vitals.Consciousness < Unconscious;
+
         public float HealthShare => soldier.Health / 100;
 
         /// <summary>1 with all his blood, 0 at the loss that kills.</summary>

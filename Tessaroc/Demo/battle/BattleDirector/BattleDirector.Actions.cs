@@ -52,7 +52,7 @@ public sealed partial class BattleDirector
         TestUse = false;
         if (TreatmentJustClosed || !(use || TouchTreatPulse)) return false;
 
-        if (!player.Body.Vehicle.Exists() && !TreatmentScreen.Active && !player.IsPrisoner)
+        if (!player.Body.Vehicle.Exists() && !TreatmentScreen.Active && !player.IsPrisoner && !player.Body.PassedOut)
         {
             if (player.TreatableNear() is { } patient) TreatmentScreen.Show(player, patient);
             else if (TouchTreatPulse) Say("Рядом нет раненого для лечения");

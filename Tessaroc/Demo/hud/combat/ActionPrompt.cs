@@ -11,6 +11,7 @@ static class ActionPrompt
     public static string For(CombatBrain player, BattleDirector director)
     {
         if (player.Body.Vehicle.OrNull() is { } vehicle) return Riding(player.Body, vehicle);
+        if (player.Body.PassedOut) return "";
 
         string prompt =
             Boarding(player) ?? Dragging(player) ?? Helping(player) ?? Supplies(player) ?? Weapons(player) ?? "";

@@ -47,6 +47,20 @@ public sealed class TreatmentScreenTests : HudTest
     }
 
     [Fact]
+    public void A_medic_who_has_passed_out_is_offered_no_treatment_and_opens_none()
+    {
+        Skirmish.Cut(patient, Body.Forearms[0], arterial: true);
+        Stage.Run(0.2f);
+        AssertShows("E</color>  treat");
+
+        medic.Body.Vitals.NetSetMedicalState(0, consciousness: 0, 0, 0);
+        Stage.RunFrames(2);
+        Assert.False(Stage.Shows("E</color>  treat"));
+        Tap(Keys.Act.Use);
+        Assert.False(TreatmentScreen.Active);
+    }
+
+    [Fact]
     public void A_dressing_takes_six_full_sweeps_and_then_he_can_be_lifted()
     {
         Skirmish.Cut(patient, Body.Pelvis);
