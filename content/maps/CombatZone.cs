@@ -130,7 +130,7 @@ static class CombatZone
         Smoulder(map.At(-12, 16), 1.1f);
 
         Row(map, Street.Lamp, new(4.5f, -52), new(4.5f, 52), 6, yaw: 90);
-        Street.Poles(map.World, new(-4.6f, -54), new(-4.6f, 54), 6);
+        Street.Poles(map.World, new(-4.6f, -54), new(-4.6f, 58), 6);
         Wrecks.Bus(map.At(-0.8f, -17, 24));
         Wrecks.Tank(map.At(0.8f, 19, 200));
         Blaze(map.At(1.5f, 21).At(0, 1.6f, 0), 0.85f);
