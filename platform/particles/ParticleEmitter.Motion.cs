@@ -32,30 +32,75 @@ public sealed partial class ParticleEmitter
 
     public Turbulence Turbulence { get; set; }
 
+    /// <summary>From this many particles that moved last frame, an emitter shares their moving among threads.</summary>
+    const int FewestShared = 384;
+
+    /// <summary>How this frame moves the particles, for the threads that share the work.</summary>
+    Motion moving;
+
     void MoveParticles(float seconds)
     {
         clock += seconds;
-        var motion = new Motion(this, seconds);
-        Span<Vector3> gusts = stackalloc Vector3[Turbulence.Row];
+        moving = new Motion(this, seconds);
+        if (settled >= FewestShared) MoveShared();
+        else MoveAndKeep();
+        boundsStale = true;
+    }
 
+    /// <summary>Moves the particles and closes up over the dead in one pass.</summary>
+    void MoveAndKeep()
+    {
+        Span<Vector3> gusts = stackalloc Vector3[Turbulence.Row];
         int alive = 0;
         for (int i = 0; i < Count; i++)
         {
             // Those ahead of the survivors are still as the last frame left them, so their wind is taken a row at once.
-            if (motion.Turbulent && i < settled && i % Turbulence.Row == 0)
+            if (moving.Turbulent && i < settled && i % Turbulence.Row == 0)
                 Turbulence.At(particles.AsSpan(i, Math.Min(Turbulence.Row, settled - i)), clock, gusts);
 
             Particle particle = particles[i];
             if (i < settled)
             {
-                particle.Age += seconds;
+                particle.Age += moving.Seconds;
                 if (particle.Age >= particle.Lifetime) continue;
-                motion.Move(ref particle, gusts[i % Turbulence.Row]);
+                moving.Move(ref particle, gusts[i % Turbulence.Row]);
             }
             particles[alive++] = particle;
         }
         Count = alive;
-        boundsStale = true;
+    }
+
+    /// <summary>
+    /// Moves the particles where they lie, rows of them on each thread, then closes up over the dead. Each moves by
+    /// its own numbers alone, so the result is the same however the rows are shared.
+    /// </summary>
+    void MoveShared()
+    {
+        SharedMotion.Move(this, settled);
+        int alive = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            if (i < settled && particles[i].Age >= particles[i].Lifetime) continue;
+            particles[alive++] = particles[i];
+        }
+        Count = alive;
+    }
+
+    /// <summary>Ages and moves the particles from first to end, which begins a row; safe beside other stretches.</summary>
+    internal void MoveRows(int first, int end)
+    {
+        Span<Vector3> gusts = stackalloc Vector3[Turbulence.Row];
+        for (int row = first; row < end; row += Turbulence.Row)
+        {
+            int length = Math.Min(Turbulence.Row, end - row);
+            if (moving.Turbulent) Turbulence.At(particles.AsSpan(row, length), clock, gusts);
+            for (int i = row; i < row + length; i++)
+            {
+                ref Particle particle = ref particles[i];
+                particle.Age += moving.Seconds;
+                if (!(particle.Age >= particle.Lifetime)) moving.Move(ref particle, gusts[i - row]);
+            }
+        }
     }
 
     /// <summary>
@@ -83,7 +128,7 @@ public sealed partial class ParticleEmitter
 
         public Motion(ParticleEmitter emitter, float seconds)
         {
-            this.seconds = seconds;
+            Seconds = this.seconds = seconds;
             force = emitter.Force;
             drift = emitter.Drift;
             spin = emitter.Spin;
@@ -101,6 +146,8 @@ public sealed partial class ParticleEmitter
         }
 
         public bool Turbulent { get; }
+
+        public float Seconds { get; }
 
         public void Move(ref Particle particle, Vector3 gust)
         {

@@ -63,4 +63,33 @@ public sealed class ParticleEmitterTests : IDisposable
         Assert.True(pushed.Max() - pushed.Min() > 0.5f);
         Assert.All(emitter.Particles.ToArray(), particle => Assert.Equal(2, particle.Position.Y, 0.1f));
     }
+
+    [Fact]
+    public void A_crowd_shared_among_threads_moves_and_dies_as_a_few_do_on_one()
+    {
+        var few = new Entity("Few").Add<ParticleEmitter>();
+        foreach (ParticleEmitter each in (ParticleEmitter[])[emitter, few])
+        {
+            (each.GravityScale, each.Drag, each.Capacity) = (0.3f, 0.5f, 2000);
+            each.Turbulence = new Turbulence(Strength: 2, Frequency: 0.7f, ScrollSpeed: 0.4f);
+        }
+
+        for (int i = 0; i < 1500; i++)
+        {
+            var particle = new Particle(
+                Rng.InBall() * 3, Rng.InBall(), Lifetime: Rng.Range(0.2f, 2), 1, Color.White);
+            emitter.Emit(particle);
+            if (i < 300) few.Emit(particle);
+        }
+
+        stage.Run(1);
+
+        Assert.InRange(few.Count, 1, 299);
+        Assert.True(emitter.Count > few.Count);
+        for (int i = 0; i < few.Count; i++)
+        {
+            (Particle alone, Particle shared) = (few.Particles[i], emitter.Particles[i]);
+            Assert.Equal((alone.Position, alone.Velocity, alone.Age), (shared.Position, shared.Velocity, shared.Age));
+        }
+    }
 }
