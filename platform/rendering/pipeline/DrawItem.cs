@@ -44,10 +44,13 @@ internal struct DrawItem
             return queue | farFirst << 19 | (ulong)(Submesh & 7) << 16 | materialBits;
         }
 
+        // Skinned and rigid draws of one shader are two programs: kept apart, the sun's casters switch a few times
+        // instead of at every other draw.
+        ulong skinned = Skin is null ? 0u : 1u;
         ulong submeshBits = Has(DrawTraits.Batched) ? 0 : (ulong)(Submesh & 15);
         ulong band = Has(DrawTraits.Batched) ? 0u : distance switch { < 12 => 0u, < 45 => 1u, < 90 => 2u, _ => 3u };
-        return queue | band << 49 | (ulong)(material.Shader.SortId & 63) << 43 | materialBits << 27
-            | (ulong)(Mesh.Id & 0x3FFFF) << 9 | submeshBits << 5 | (ulong)Traits;
+        return queue | band << 49 | (ulong)(material.Shader.SortId & 63) << 43 | skinned << 42 | materialBits << 26
+            | (ulong)(Mesh.Id & 0x1FFFF) << 9 | submeshBits << 5 | (ulong)Traits;
     }
 }
 
