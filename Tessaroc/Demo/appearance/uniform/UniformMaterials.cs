@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static System.StringComparison;
 
 namespace Tessaroc.Demo;
@@ -7,6 +8,9 @@ static class UniformMaterials
 {
     static readonly Color BlankPatch = new(0.27f, 0.28f, 0.21f);
     static readonly Dictionary<Material, Material> Remade = [];
+
+    /// <summary>Weakly, since a soldier's own skin tone is a material of its own that the battle soon drops.</summary>
+    static readonly ConditionalWeakTable<Material, Material> FarForms = [];
     static Material? skin;
 
     /// <summary>The dark lining that closes the neck and the cuffs.</summary>
@@ -39,10 +43,17 @@ static class UniformMaterials
         return Remade[source] = made;
     }
 
+    /// <summary>
+    /// One for every group of every uniform that wears the near material, so that the far draws of a crowd share it
+    /// and are set up once a material instead of once a soldier's arm.
+    /// </summary>
     public static Material Far(Material near)
     {
+        if (FarForms.TryGetValue(near, out Material? made) && made.Exists()) return made;
+
         Material far = near.Clone(near.Name + " (far)");
         far.SetKeyword("UNIFORM_FAR");
+        FarForms.AddOrUpdate(near, far);
         return far;
     }
 
