@@ -16,6 +16,12 @@ internal sealed unsafe class GpuMesh : GpuResource
     readonly Channel[] channels;
     readonly uint[] buffers = new uint[Widths.Length];
     readonly (int Version, int Vertices)[] uploaded = new (int, int)[Widths.Length];
+
+    /// <summary>
+    /// The attributes that the vertex array already reads from their buffers. Refilling a buffer leaves that as it
+    /// is, so a mesh rewritten every frame, such as a cloud of particles, only sends its data.
+    /// </summary>
+    readonly bool[] described = new bool[Widths.Length];
     readonly uint vertexArray;
     readonly uint triangles;
     int uploadedVersion = -1;
@@ -92,6 +98,7 @@ internal sealed unsafe class GpuMesh : GpuResource
         {
             gl.DisableVertexAttribArray(location);
             if (location == BonesLocation) gl.DisableVertexAttribArray(WeightsLocation);
+            described[location] = false;
             return;
         }
 
@@ -99,6 +106,9 @@ internal sealed unsafe class GpuMesh : GpuResource
         if (buffers[location] == 0) buffers[location] = gl.GenBuffer();
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, buffers[location]);
         gl.BufferData(BufferTargetARB.ArrayBuffer, channel.Bytes, usage);
+        if (described[location]) return;
+
+        described[location] = true;
         gl.EnableVertexAttribArray(location);
         if (location == BonesLocation) DescribeSkin();
         else gl.VertexAttribPointer(location, Widths[location], VertexAttribPointerType.Float, false, 0, null);
