@@ -102,7 +102,7 @@ public static class Engine
     {
         Physics.World.ShowTruePoses();
         Scheduler.RunStep();
-        Physics.World.Step(Clock.Step);
+        Physics.World.Step(Clock.Step, Scheduler.SenseAhead);
     }
 
     static void Update()

@@ -13,9 +13,10 @@ public static class Clock
     static double realTime;
     static double sceneLoadTime;
     static float frameDelta;
+    static bool ahead;
 
     /// <summary>Game time since the program started; inside a physics step, the time of that step.</summary>
-    public static float Now => (float)(InStep ? stepTime : frameTime);
+    public static float Now => (float)(InStep ? StepTimeSeen : frameTime);
 
     /// <summary>Game time that this frame covers; inside a physics step, the length of the step.</summary>
     public static float Delta => InStep ? Step : frameDelta;
@@ -28,7 +29,7 @@ public static class Clock
     public static float SinceSceneLoad => (float)Math.Max(0, Now - sceneLoadTime);
 
     /// <summary>The game time of the latest physics step.</summary>
-    public static float StepTime => (float)stepTime;
+    public static float StepTime => (float)StepTimeSeen;
 
     /// <summary>The number of this frame, counted from 1.</summary>
     public static int Frame { get; private set; } = 1;
@@ -46,6 +47,16 @@ public static class Clock
 
     /// <summary>How far the frame has got from the latest physics step toward the next, 0..1.</summary>
     public static float StepBlend => Scalar.Clamp01((float)((frameTime - stepTime) / Step));
+
+    /// <summary>The step's time, or the next step's while the game senses ahead for it.</summary>
+    static double StepTimeSeen => ahead ? stepTime + Step : stepTime;
+
+    /// <summary>Until disposed, the step's time is the next step's, as if it had begun: for sensing ahead of it.</summary>
+    internal static Ahead AheadOfStep()
+    {
+        ahead = true;
+        return default;
+    }
 
     internal static void Restart()
     {
@@ -73,4 +84,9 @@ public static class Clock
     internal static void EndFrame() => Frame++;
 
     internal static void MarkSceneLoad() => sceneLoadTime = frameTime;
+
+    internal readonly struct Ahead : IDisposable
+    {
+        public void Dispose() => ahead = false;
+    }
 }

@@ -10,6 +10,9 @@ static class Scheduler
 
     public static void RunStep() => Run(Steps);
 
+    /// <summary>Has the components that sense ahead do so for the next step, on the step's threads if they are up.</summary>
+    public static void SenseAhead(bool shared) => SensingAhead.Run(Steps.Members, shared);
+
     public static void RunFrame() => Run(Frames);
 
     public static void RunAfterFrame() => Run(AfterFrames);
@@ -74,6 +77,8 @@ static class Scheduler
             component.Listed |= callback;
             joining.Add(component);
         }
+
+        public IReadOnlyList<Component> Members => members;
 
         public void Run()
         {

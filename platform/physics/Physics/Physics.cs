@@ -20,6 +20,11 @@ public static partial class Physics
 
     internal static Simulation World { get; private set; } = new();
 
+    /// <summary>
+    /// Changes whenever a query might answer otherwise: what was found at one count holds while the count stays.
+    /// </summary>
+    public static int Changes => World.Changes;
+
     /// <summary>Lets two colliders pass through each other, or collide again. Queries still see both.</summary>
     public static void IgnorePair(Collider first, Collider second, bool ignore = true)
     {

@@ -29,6 +29,9 @@ sealed class BodyGroups
     /// <summary>A joint has come, gone or changed its bodies.</summary>
     public void Invalidate() => stale = true;
 
+    /// <summary>A link has changed since the groups were last drawn up.</summary>
+    public bool Stale => stale;
+
     /// <summary>
     /// Sorts the bodies anew after a change of joints. The colliders of a group that has broken up are listed afresh,
     /// so that the tree comes to pair them with their former fellows.

@@ -35,8 +35,15 @@ sealed partial class Broadphase
 
     int StackSize => tree.Nodes[tree.Root].Height + 2;
 
+    /// <summary>Counts the changes to the tree and to its colliders' layers, which may change what a search meets.</summary>
+    public int Version { get; private set; }
+
     /// <summary>The tree has changed, or a collider's layer.</summary>
-    public void Reshaped() => layersStale = true;
+    public void Reshaped()
+    {
+        layersStale = true;
+        Version++;
+    }
 
     /// <summary>Safe on any thread while the world stands still.</summary>
     public int CastRay(in Ray ray, float distance, int mask, bool triggers, Span<RayHit> hits) =>
@@ -78,6 +85,12 @@ sealed partial class Broadphase
         }
         return count;
     }
+
+    /// <summary>
+    /// Gathers the layers now if the tree has changed, so that searches shared among threads do not queue behind the
+    /// first of them to do so.
+    /// </summary>
+    public void ReadyForSearches() => LayersUnder();
 
     /// <summary>Safe on several threads at once: the first to search after a change gathers the layers.</summary>
     ReadOnlySpan<int> LayersUnder()
@@ -168,7 +181,7 @@ sealed partial class Broadphase
     {
         if ((uint)proxy.LeafSeen < (uint)leafOwners.Length && leafOwners[proxy.LeafSeen] == proxy)
             leafOwners[proxy.LeafSeen] = null;
-        layersStale = true;
+        Reshaped();
     }
 
     /// <summary>Keeps the hits in order; a full buffer drops its furthest.</summary>

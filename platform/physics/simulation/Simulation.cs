@@ -26,6 +26,7 @@ sealed class Simulation : IDisposable
     readonly Action<Batch> endSteps;
     readonly Action<Batch> placeProxies;
     float stepSeconds;
+    int queued;
 
     public Simulation()
     {
@@ -45,6 +46,12 @@ sealed class Simulation : IDisposable
     public List<BodyLink> Links { get; } = [];
 
     public StepTiming Timing { get; private set; }
+
+    /// <summary>
+    /// Changes whenever a search may meet something else: the tree or a layer has changed, or the game has moved or
+    /// changed a collider, even one that is not yet taken in.
+    /// </summary>
+    public int Changes => queued + Broadphase.Version;
 
     /// <summary>The body that all scenery belongs to.</summary>
     public SolverBody Ground => solver.NullBody;
@@ -70,9 +77,20 @@ sealed class Simulation : IDisposable
         bodies.RemoveAt(bodies.LastIndexOf(body));
     }
 
-    public void Queue(RigidBody body) => displacedBodies.Enqueue(body);
+    public void Queue(RigidBody body)
+    {
+        displacedBodies.Enqueue(body);
+        queued++;
+    }
 
-    public void Queue(Collider collider) => changedColliders.Enqueue(collider);
+    public void Queue(Collider collider)
+    {
+        changedColliders.Enqueue(collider);
+        queued++;
+    }
+
+    /// <summary>The game has made, moved or changed something that the world has not taken in.</summary>
+    public bool Unsynced => displacedBodies.Count > 0 || changedColliders.Count > 0 || Groups.Stale;
 
     /// <summary>Takes in whatever the game has made, moved or changed since the last call.</summary>
     public void Sync()
@@ -95,7 +113,11 @@ sealed class Simulation : IDisposable
         foreach (RigidBody body in bodies) body.ShowBlend(blend);
     }
 
-    public void Step(float seconds)
+    /// <summary>
+    /// Steps the world. The threads roused for a crowded step stay up for <paramref name="thenShared"/>, which may
+    /// share out work that reads the world as the step has left it; they sleep once it is done.
+    /// </summary>
+    public void Step(float seconds, Action<bool>? thenShared = null)
     {
         long started = Stopwatch.GetTimestamp();
         StepPlan plan = Prepare(seconds);
@@ -111,7 +133,6 @@ sealed class Simulation : IDisposable
 
         long solved = Stopwatch.GetTimestamp();
         TakeResults(seconds, plan.Shared);
-        Workers.Rest();
 
         long placed = Stopwatch.GetTimestamp();
         Broadphase.RefitBodies(seconds);
@@ -122,6 +143,8 @@ sealed class Simulation : IDisposable
             Milliseconds(started, Stopwatch.GetTimestamp()),
             Milliseconds(prepared, detected) + Milliseconds(placed, refitted),
             Milliseconds(detected, solved));
+        thenShared?.Invoke(plan.Shared);
+        Workers.Rest();
     }
 
     public void Dispose() => solver.Dispose();
