@@ -71,20 +71,28 @@ public sealed partial class ArenaTarget
 
     void UpdateGround()
     {
-        footContact[Left] = Supported(Body.Feet[Left], out Vector3 left);
-        footContact[Right] = Supported(Body.Feet[Right], out Vector3 right);
-        IsGrounded = true;
-        if (footContact[Left] && footContact[Right])
-        {
-            groundHeight = MathF.Min((left.Y + right.Y) / 2, GroundUnderLowerFoot());
-            return;
-        }
+        GroundSense ground = SensedAhead() ?? SenseGround();
+        footContact[Left] = ground.LeftFoot;
+        footContact[Right] = ground.RightFoot;
+        IsGrounded = ground.Grounded;
+        if (ground.Height is { } height) groundHeight = height;
+    }
 
-        bool onOneFoot = footContact[Left] || footContact[Right];
-        if (onOneFoot) groundHeight = footContact[Left] ? left.Y : right.Y;
+    /// <summary>What bears on the ground, and at what height; none where nothing tells it.</summary>
+    GroundSense SenseGround()
+    {
+        bool leftFoot = Supported(Body.Feet[Left], out Vector3 left);
+        bool rightFoot = Supported(Body.Feet[Right], out Vector3 right);
+        if (leftFoot && rightFoot)
+            return new(true, true, true, MathF.Min((left.Y + right.Y) / 2, GroundUnderLowerFoot()));
+
+        bool onOneFoot = leftFoot || rightFoot;
+        float? height = onOneFoot ? leftFoot ? left.Y : right.Y : null;
         bool found = DropHits(Pelvis.Position + 0.2f * Vector3.Up, 3, out RayHit below);
-        if (!onOneFoot) SenseGroundUnderBody(heightWanted: !found);
-        if (found) groundHeight = below.Point.Y;
+        bool grounded = true;
+        if (!onOneFoot) (grounded, height) = SenseGroundUnderBody(heightWanted: !found);
+        if (found) height = below.Point.Y;
+        return new(leftFoot, rightFoot, grounded, height);
     }
 
     /// <summary>Astride a step he stands by the lower foot, or that leg could not reach.</summary>
@@ -99,7 +107,7 @@ public sealed partial class ArenaTarget
     /// Whether any part bears on the ground, with neither foot doing so, and at what height on average. Where the
     /// height is not wanted the first part that bears is enough, which spares a lying man a ray for each limb.
     /// </summary>
-    void SenseGroundUnderBody(bool heightWanted)
+    (bool Grounded, float? Height) SenseGroundUnderBody(bool heightWanted)
     {
         float heights = 0;
         int count = 0;
@@ -112,7 +120,9 @@ public sealed partial class ArenaTarget
             if (!heightWanted) break;
         }
 
-        IsGrounded = count > 0;
-        if (IsGrounded) groundHeight = heights / count;
+        return count > 0 ? (true, heights / count) : (false, null);
     }
+
+    /// <param name="Height">Of the ground under him; none leaves the height sensed before.</param>
+    readonly record struct GroundSense(bool LeftFoot, bool RightFoot, bool Grounded, float? Height);
 }
