@@ -8,6 +8,7 @@ namespace Tessaroc.Platform;
 public sealed partial class RigidBody
 {
     bool settingsChanged;
+    bool takesStep;
     Vector3 entryAngularVelocity;
 
     internal SolverBody? Native { get; private set; }
@@ -31,19 +32,37 @@ public sealed partial class RigidBody
     internal Vector3 CarriedThroughStep(Vector3 point) =>
         point + pose.Apply(localCenter) - previousPose.Apply(localCenter);
 
-    internal void BeginStep(in StepPlan plan)
+    /// <summary>
+    /// One body at a time and in order, since waking a body or changing its settings may wake the rest of its island.
+    /// </summary>
+    internal void BeginStep()
     {
+        takesStep = false;
         if (Native is not { } native) return;
 
         previousPose = pose;
         if (settingsChanged) PassSettings(native);
         if (wakeRequested) native.SetActivationState(true);
-        if (!IsAwake) return;
+        takesStep = IsAwake;
+    }
+
+    /// <summary>Hands its motion to the solver. It touches nothing but this body, so bodies may do it side by side.</summary>
+    internal void PassStep(in StepPlan plan)
+    {
+        if (!takesStep) return;
 
         if (Kinematic) SteerToTarget(plan.Seconds);
         else Slow(plan.Seconds);
-        PassMotion(ref native.Data, plan);
+        PassMotion(ref Native!.Data, plan);
         PredictReach(plan.Seconds);
+    }
+
+    /// <summary>Then brings the tree of boxes up to date with its colliders' boxes, one body at a time.</summary>
+    internal void RefitProxies()
+    {
+        if (!takesStep) return;
+
+        foreach (ColliderProxy proxy in Proxies) Physics.World.Broadphase.Refit(proxy);
     }
 
     /// <summary>Whether the latest step moved it.</summary>
@@ -177,10 +196,6 @@ public sealed partial class RigidBody
         EntryVelocity = velocity;
         entryAngularVelocity = angularVelocity;
         SpinReach = Radius * MathF.Min(angularVelocity.Length() * seconds, 1);
-        foreach (ColliderProxy proxy in Proxies)
-        {
-            proxy.Anticipate(velocity * seconds, SpinReach);
-            Physics.World.Broadphase.Refit(proxy);
-        }
+        foreach (ColliderProxy proxy in Proxies) proxy.Anticipate(velocity * seconds, SpinReach);
     }
 }

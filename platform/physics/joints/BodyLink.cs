@@ -32,7 +32,7 @@ public abstract class BodyLink : Component
     /// <summary>How far apart the two anchors are now, in metres.</summary>
     public float Stretch => Vector3.Distance(WorldAnchor, WorldConnectedAnchor);
 
-    private protected RigidBody? Own { get; private set; }
+    internal RigidBody? Own { get; private set; }
 
     private protected LinkSolver Solver { get; } = new();
 

@@ -202,6 +202,9 @@ sealed class BodyGroups
 sealed class BodyGroup
 {
     public List<RigidBody> Bodies { get; } = [];
+
+    /// <summary>The joints on its bodies, listed afresh for each step that ends them.</summary>
+    public List<BodyLink> Links { get; } = [];
 }
 
 /// <summary>One thread's copy of what the pairing of a group reads: each body's colliders and their boxes.</summary>

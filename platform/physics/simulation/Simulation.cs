@@ -23,14 +23,18 @@ sealed class Simulation : IDisposable
     readonly List<RigidBody> moved = [];
     readonly Queue<RigidBody> displacedBodies = [];
     readonly Queue<Collider> changedColliders = [];
+    readonly LinkEnds linkEnds = new();
+    readonly Action<Batch> passSteps;
     readonly Action<Batch> endSteps;
     readonly Action<Batch> placeProxies;
+    StepPlan stepPlan;
     float stepSeconds;
     int queued;
 
     public Simulation()
     {
         Contacts = new ContactSet(solver);
+        passSteps = PassSteps;
         endSteps = EndSteps;
         placeProxies = PlaceProxies;
     }
@@ -168,11 +172,20 @@ sealed class Simulation : IDisposable
             awake++;
         }
 
-        var plan = StepPlan.For(seconds, iterations);
-        foreach (RigidBody body in bodies) body.BeginStep(plan);
+        StepPlan plan = StepPlan.For(seconds, iterations) with { Shared = Workers.RouseFor(awake) };
+        foreach (RigidBody body in bodies) body.BeginStep();
+        stepPlan = plan;
+        Workers.Share(bodies.Count, passSteps, plan.Shared);
+        foreach (RigidBody body in bodies) body.RefitProxies();
         foreach (RigidBody body in bodies) body.SettleSleep();
         foreach (BodyLink link in Links) link.BeginStep();
-        return plan with { Shared = Workers.RouseFor(awake) };
+        return plan;
+    }
+
+    [MethodImpl(Precompiler.RareButHeavy)]
+    void PassSteps(Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++) bodies[i].PassStep(stepPlan);
     }
 
     /// <summary>What each body does alone is shared among the threads; what reaches the world goes in order.</summary>
@@ -187,7 +200,7 @@ sealed class Simulation : IDisposable
             body.ReportStep();
             if (body.Moved) moved.Add(body);
         }
-        foreach (BodyLink link in Links) link.EndStep();
+        linkEnds.EndStep(Links, shared);
         Contacts.Rebound();
         Workers.Share(moved.Count, placeProxies, shared);
         foreach (RigidBody body in moved) body.Arrive();
