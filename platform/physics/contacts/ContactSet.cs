@@ -14,6 +14,9 @@ sealed partial class ContactSet
     /// <summary>With fewer, handing the substeps' work to the solver's threads costs more than it saves.</summary>
     const int FewestShared = 200;
 
+    /// <summary>The same for the loading of the patches, each of which takes several times a substep's work.</summary>
+    const int FewestLoadsShared = 48;
+
     readonly World solver;
     readonly Dictionary<ulong, Encounter> byKey = [];
     readonly List<Encounter> all = [];
@@ -38,9 +41,9 @@ sealed partial class ContactSet
         solver.PreSubStep += time =>
         {
             substepsPerSecond = time.InverseSubstepDt;
-            ForEachLive(beginSubsteps);
+            ForEachLive(beginSubsteps, FewestShared);
         };
-        solver.PostSubStep += _ => ForEachLive(endSubsteps);
+        solver.PostSubStep += _ => ForEachLive(endSubsteps, FewestShared);
     }
 
     public void Detect(Broadphase broadphase, BodyGroups groups, in StepPlan plan)
@@ -54,13 +57,13 @@ sealed partial class ContactSet
         EndParted();
         foreach (Encounter encounter in live) encounter.Claim(solver);
         loading = plan;
-        ForEachLive(loadPatches);
+        ForEachLive(loadPatches, FewestLoadsShared);
     }
 
     /// <summary>Each encounter touches only its own patches between substeps, so they may share the threads.</summary>
-    void ForEachLive(Action<Batch> work)
+    void ForEachLive(Action<Batch> work, int fewest)
     {
-        if (shared && live.Count >= FewestShared)
+        if (shared && live.Count >= fewest)
             Share.ForBatch(0, live.Count, Sharing.Batches(live.Count), work, execute: true);
         else
             work(new Batch(0, live.Count));

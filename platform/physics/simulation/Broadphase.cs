@@ -63,10 +63,10 @@ sealed partial class Broadphase
         Reshaped();
     }
 
-    /// <summary>Takes in the changes to the boxes of all the bodies' colliders.</summary>
-    public void RefitBodies(float stepSeconds)
+    /// <summary>Takes in the changes to the boxes of all the bodies' colliders; if shared, on several threads.</summary>
+    public void RefitBodies(float stepSeconds, bool shared)
     {
-        tree.Update(multiThread: false, stepSeconds);
+        tree.Update(shared, stepSeconds);
         Reshaped();
     }
 

@@ -139,7 +139,8 @@ sealed class Simulation : IDisposable
         TakeResults(seconds, plan.Shared);
 
         long placed = Stopwatch.GetTimestamp();
-        Broadphase.RefitBodies(seconds);
+        Broadphase.RefitBodies(seconds, plan.Shared);
+        Workers.Rest();
 
         long refitted = Stopwatch.GetTimestamp();
         Contacts.Report();
