@@ -5,6 +5,7 @@ public abstract class BodyLink : Component
 {
     LinkConstraint? constraint;
     bool changed;
+    bool configuring;
 
     private protected BodyLink() { }
 
@@ -70,14 +71,19 @@ public abstract class BodyLink : Component
             constraint = LinkConstraint.Bind(own, other, Solver);
             MeasureScales();
         }
-        Configure();
+        configuring = true;
         Own.Wake();
         ConnectedBody?.Wake();
     }
 
-    /// <summary>After the bodies have been weighed, since the solver measures from their centres of mass.</summary>
+    /// <summary>
+    /// After the bodies have been weighed, since the solver measures from their centres of mass. It touches only this
+    /// link's own solver, so links may begin their step side by side.
+    /// </summary>
     internal void BeginStep()
     {
+        if (configuring) Configure();
+        configuring = false;
         if (Own == null || !IsSolved) return;
 
         Solver.OwnAnchor = Anchor * Solver.OwnScale - Own.LocalCenter;

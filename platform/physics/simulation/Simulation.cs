@@ -176,17 +176,21 @@ sealed class Simulation : IDisposable
         StepPlan plan = StepPlan.For(seconds, iterations) with { Shared = Workers.RouseFor(awake) };
         foreach (RigidBody body in bodies) body.BeginStep();
         stepPlan = plan;
-        Workers.Share(bodies.Count, passSteps, plan.Shared);
+        Workers.Share(bodies.Count + Links.Count, passSteps, plan.Shared);
         foreach (RigidBody body in bodies) body.RefitProxies();
         foreach (RigidBody body in bodies) body.SettleSleep();
-        foreach (BodyLink link in Links) link.BeginStep();
         return plan;
     }
 
+    /// <summary>The bodies' motion and the joints' settings, which touch nothing but their own.</summary>
     [MethodImpl(Precompiler.RareButHeavy)]
     void PassSteps(Batch batch)
     {
-        for (int i = batch.Start; i < batch.End; i++) bodies[i].PassStep(stepPlan);
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            if (i < bodies.Count) bodies[i].PassStep(stepPlan);
+            else Links[i - bodies.Count].BeginStep();
+        }
     }
 
     /// <summary>What each body does alone is shared among the threads; what reaches the world goes in order.</summary>
