@@ -12,7 +12,7 @@ sealed partial class ContactSet
     public const float RestingReach = 0.008f;
 
     /// <summary>With fewer, handing the substeps' work to the solver's threads costs more than it saves.</summary>
-    const int FewestShared = 200;
+    const int FewestShared = 96;
 
     /// <summary>The same for the loading of the patches, each of which takes several times a substep's work.</summary>
     const int FewestLoadsShared = 48;
@@ -25,10 +25,12 @@ sealed partial class ContactSet
     readonly Action<Batch> loadPatches;
     readonly Action<Batch> beginSubsteps;
     readonly Action<Batch> endSubsteps;
+    readonly Action<Batch> turnSubsteps;
     StepPlan loading;
     float substepsPerSecond;
     bool shared;
     int step;
+    int substep;
 
     public ContactSet(World solver)
     {
@@ -38,17 +40,24 @@ sealed partial class ContactSet
         loadPatches = LoadPatches;
         beginSubsteps = BeginSubsteps;
         endSubsteps = EndSubsteps;
+        turnSubsteps = TurnSubsteps;
+
+        // What a substep has pushed is added up as the next begins, so the threads are handed one round a substep.
         solver.PreSubStep += time =>
         {
             substepsPerSecond = time.InverseSubstepDt;
-            ForEachLive(beginSubsteps, FewestShared);
+            ForEachLive(substep++ == 0 ? beginSubsteps : turnSubsteps, FewestShared);
         };
-        solver.PostSubStep += _ => ForEachLive(endSubsteps, FewestShared);
+        solver.PostSubStep += time =>
+        {
+            if (substep == time.SubstepCount) ForEachLive(endSubsteps, FewestShared);
+        };
     }
 
     public void Detect(Broadphase broadphase, BodyGroups groups, in StepPlan plan)
     {
         step++;
+        substep = 0;
         shared = plan.Shared;
         Search(broadphase, groups, plan);
         live.Clear();
@@ -82,6 +91,15 @@ sealed partial class ContactSet
     void EndSubsteps(Batch batch)
     {
         for (int i = batch.Start; i < batch.End; i++) live[i].EndSubstep();
+    }
+
+    void TurnSubsteps(Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            live[i].EndSubstep();
+            live[i].BeginSubstep(substepsPerSecond);
+        }
     }
 
     public void Rebound()
