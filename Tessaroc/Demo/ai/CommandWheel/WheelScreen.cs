@@ -81,7 +81,8 @@ sealed class WheelScreen
 
     static string Detail(Kind kind, Vector3 aim) => kind switch
     {
-        _ when CommandOrders.Target(kind, aim) is { Length: > 0 } target => "→ " + target,
+        _ when CommandOrders.Target(kind, aim) is { Length: > 0 } target =>
+            CommandOrders.NameSays(kind, target) ? "" : "→ " + target,
         Kind.FollowMe => "keep round me",
         Kind.Resupply => "fill up, then on",
         _ => "the staff's orders",

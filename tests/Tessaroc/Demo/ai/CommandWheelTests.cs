@@ -33,6 +33,7 @@ public sealed class CommandWheelTests : SkirmishTest
     public void An_order_whose_name_ends_in_its_place_says_the_place_once()
     {
         OpenAndPush(new Vector2(-42, -42));
+        Assert.True(Stage.Shows("HOLD THERE") && !Stage.Shows("→ THERE"));
         LetGo();
 
         Assert.Equal(Kind.HoldThere, Of(0)?.Kind);
