@@ -56,11 +56,16 @@ sealed class SettingsPage
     public void SwitchRow(string label, string about, Setting<bool> setting, Action? then = null) =>
         SwitchRow(label, about, setting(), Setter(setting, then));
 
-    public void SelectRow(string label, string about, IReadOnlyList<string> options, int index, Action<int> set) =>
-        MakeSelector(Row(label, about), options, index, Applied(set)).Node.Parent?.Place(Anchor.Right, -14, 0, 320, 36);
+    /// <summary>Gives the label that shows the option, for a change elsewhere on the page that moves it.</summary>
+    public UiText SelectRow(string label, string about, IReadOnlyList<string> options, int index, Action<int> set)
+    {
+        UiText shown = MakeSelector(Row(label, about), options, index, Applied(set));
+        shown.Node.Parent?.Place(Anchor.Right, -14, 0, 320, 36);
+        return shown;
+    }
 
     /// <summary>For a setting that is the position of its option.</summary>
-    public void SelectRow(
+    public UiText SelectRow(
         string label, string about, IReadOnlyList<string> options, Setting<int> setting, Action? then = null) =>
         SelectRow(label, about, options, setting(), Setter(setting, then));
 

@@ -46,7 +46,10 @@ public static partial class UIKit
         return button;
     }
 
-    /// <summary>An option between two arrows. Gives the label that shows it; place that label's parent node.</summary>
+    /// <summary>
+    /// An option between two arrows. Gives the label that shows it; place that label's parent node. The arrows step
+    /// from the option that the label shows, so a screen may show another one there without building it again.
+    /// </summary>
     public static UiText MakeSelector(UiElement parent, IReadOnlyList<string> options, int index, Action<int>? changed)
     {
         UiNode selector = Node(parent, "Selector");
@@ -65,6 +68,8 @@ public static partial class UIKit
         {
             if (options.Count == 0) return;
 
+            for (int each = 0; each < options.Count; each++)
+                if (options[each] == shown.Text) index = each;
             index = Scalar.Wrap(index + step, options.Count);
             shown.Text = options[index];
             changed?.Invoke(index);

@@ -79,6 +79,19 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_slider_that_makes_the_preset_custom_shows_it_on_the_preset_row_whose_arrows_step_from_there()
+    {
+        stage.Follow("Android Мод");
+        List<Entity> rows = RowsOf("Android Мод");
+        Work(rows[5]);
+        Assert.Equal(GameSettings.CustomPreset, GameSettings.AndroidPreset);
+        Assert.Contains(rows[2].AllInChildren<UiText>(), label => label.Text == "Свой");
+
+        stage.Click(rows[2].AllInChildren<UiButton>()[1]);
+        Assert.Equal(0, GameSettings.AndroidPreset);
+    }
+
+    [Fact]
     public void A_headset_that_cannot_start_leaves_its_switch_off()
     {
         Entity row = RowsOf("Controls")[11];
