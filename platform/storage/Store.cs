@@ -18,6 +18,12 @@ public static class Store
     /// <summary>Where a damaged file was set aside when it was read, if it was.</summary>
     public static string? SetAsideAs { get; private set; }
 
+    /// <summary>
+    /// The keys of the damaged file whose values were of the wrong kind and were left out, when the rest of it could
+    /// still be read; empty when the whole file was set aside, or none was.
+    /// </summary>
+    public static IReadOnlyList<string> LeftOut { get; private set; } = [];
+
     /// <summary>The file could be neither read nor set aside, and is left alone for the rest of the run.</summary>
     public static bool Unreadable => !writable;
 
@@ -63,7 +69,7 @@ public static class Store
 
     internal static void Load()
     {
-        (contents, changed, writable, SetAsideAs, SaveFailed) = (new Contents(), false, true, null, false);
+        (contents, changed, writable, SetAsideAs, SaveFailed, LeftOut) = (new Contents(), false, true, null, false, []);
         try
         {
             if (File.Exists(FilePath)) Parse(File.ReadAllText(FilePath));
@@ -86,8 +92,93 @@ public static class Store
         {
             string copy = SetAsideAs = SafeFile.KeepCopy(FilePath);
             changed = true;
-            Log.Warning($"[Store] The settings are damaged and were set aside as {copy}: {exception.Message}");
+            List<string> leftOut = [];
+            if (ReadEachValue(text, leftOut) is { } usable)
+            {
+                (contents, LeftOut) = (usable, leftOut);
+                Log.Warning($"[Store] Settings of the wrong kind were left out, and the file was kept as {copy}: "
+                    + string.Join(", ", leftOut));
+            }
+            else Log.Warning($"[Store] The settings are damaged and were set aside as {copy}: {exception.Message}");
         }
+    }
+
+    /// <summary>
+    /// Reads a file of the right shape value by value, so that one value that a hand or another version wrote as the
+    /// wrong kind costs only that value. Gives null for a file of another shape.
+    /// </summary>
+    static Contents? ReadEachValue(string text, List<string> leftOut)
+    {
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object) return null;
+
+            Contents usable = new();
+            foreach (JsonProperty table in document.RootElement.EnumerateObject())
+            {
+                if (table.Value.ValueKind != JsonValueKind.Object) return null;
+
+                switch (table.Name)
+                {
+                    case nameof(Contents.Integers):
+                        Take(table.Value, usable.Integers, ReadInteger, leftOut);
+                        break;
+                    case nameof(Contents.Reals):
+                        Take(table.Value, usable.Reals, ReadReal, leftOut);
+                        break;
+                    case nameof(Contents.Texts):
+                        Take(table.Value, usable.Texts, ReadText, leftOut);
+                        break;
+                    default:
+                        return null;
+                }
+            }
+            return usable;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    delegate bool Reader<T>(JsonElement value, out T read);
+
+    static void Take<T>(JsonElement values, SortedDictionary<string, T> table, Reader<T> read, List<string> leftOut)
+    {
+        foreach (JsonProperty value in values.EnumerateObject())
+        {
+            if (read(value.Value, out T usable)) table[value.Name] = usable;
+            else leftOut.Add(value.Name);
+        }
+    }
+
+    static bool ReadInteger(JsonElement value, out int read)
+    {
+        read = 0;
+        return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out read);
+    }
+
+    /// <summary>As the whole file is read: a number, or the name of one that JSON has no figures for.</summary>
+    /// <summary>As the whole file is read: a number, or the name of one that JSON has no figures for.</summary>
+    static bool ReadReal(JsonElement value, out float read)
+    {
+        if (value.ValueKind == JsonValueKind.Number) return value.TryGetSingle(out read);
+
+        read = value.ValueKind != JsonValueKind.String ? 0 : value.GetString() switch
+        {
+            "NaN" => float.NaN,
+            "Infinity" => float.PositiveInfinity,
+            "-Infinity" => float.NegativeInfinity,
+            _ => 0,
+        };
+        return read != 0;
+    }
+
+    static bool ReadText(JsonElement value, out string read)
+    {
+        read = value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
+        return value.ValueKind == JsonValueKind.String;
     }
 
     static void Set<T>(SortedDictionary<string, T> table, string key, T value) where T : IEquatable<T>

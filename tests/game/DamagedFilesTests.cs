@@ -33,6 +33,21 @@ public sealed class DamagedFilesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""{ "Integers": { "tr.language": "ru" }, "Reals": { "tr.fov": 90, "tr.volume": 0.3 } }""")]
+    [InlineData("""{ "Integers": { "tr.language": 1 }, "Reals": { "tr.fov": 90, "tr.volume": true } }""")]
+    [InlineData("""{ "Reals": { "tr.fov": 90 }, "Texts": { "tr.language": 1 } }""")]
+    public void A_value_of_the_wrong_kind_costs_only_that_value_and_the_file_is_kept(string text)
+    {
+        string path = DataFolder.PathOf(Settings);
+        stage.Restart(meanwhile: () => SafeFile.Write(path, text));
+
+        Assert.Equal(90, GameSettings.FieldOfView);
+        Assert.Contains(Store.LeftOut.Single(), Assert.Single(stage.Warnings));
+        Assert.Equal(text, File.ReadAllText(path + ".damaged"));
+        Assert.Contains("were of the wrong kind", Troubles.Told());
+    }
+
+    [Theory]
     [InlineData(Settings)]
     [InlineData(Teams)]
     public void A_read_only_file_is_read_and_left_as_it_is(string name)
@@ -75,6 +90,7 @@ public sealed class DamagedFilesTests : IDisposable
     [Theory]
     [InlineData(Settings, "damaged", "The settings file was damaged. It was kept as settings.json.damaged")]
     [InlineData(Teams, "damaged", "The teams file could not be read, so the ready-made teams are shown.")]
+    [InlineData(Settings, "wrong kind", "Some settings in the file were of the wrong kind")]
     [InlineData(Settings, "read-only", "The settings could not be saved.")]
     [InlineData(Teams, "read-only", "The teams could not be saved.")]
     [InlineData(Settings, "out of range", "Some stored settings could not be used as they were")]
@@ -86,6 +102,7 @@ public sealed class DamagedFilesTests : IDisposable
         stage.Restart(meanwhile: () =>
         {
             if (trouble == "damaged") SafeFile.Write(path, "{ \"Teams\": [");
+            if (trouble == "wrong kind") SafeFile.Write(path, """{ "Integers": { "tr.language": "ru" } }""");
             if (trouble == "read-only") new FileInfo(path).IsReadOnly = true;
             if (trouble == "out of range" && name == Settings) StoreEverywhere(1, 1e30f);
             if (trouble == "out of range" && name == Teams)

@@ -8,7 +8,7 @@ public static class Troubles
 {
     /// <summary>All that the sentences depend on. Comparing two costs nothing, so it may be done every frame.</summary>
     public static State Now => new(
-        Store.SetAsideAs, Store.Unreadable, Store.SaveFailed, GameSettings.Repaired,
+        Store.SetAsideAs, Store.LeftOut.Count > 0, Store.Unreadable, Store.SaveFailed, GameSettings.Repaired,
         Rosters.Unreadable, Rosters.SetAsideAs, Rosters.SaveFailed, Rosters.Mended, Audio.Silent);
 
     /// <summary>One sentence a line, or none at all.</summary>
@@ -16,7 +16,12 @@ public static class Troubles
     {
         State now = Now;
         List<string> lines = [];
-        if (now.SettingsCopy is { } settingsCopy)
+        if (now.SettingsCopy is { } partlyRead && now.SettingsLeftOut)
+        {
+            lines.Add("Some settings in the file were of the wrong kind, and their usual values are used. "
+                + $"The file was kept as {Path.GetFileName(partlyRead)}.");
+        }
+        else if (now.SettingsCopy is { } settingsCopy)
         {
             lines.Add($"The settings file was damaged. It was kept as {Path.GetFileName(settingsCopy)}, "
                 + "and the usual settings are used.");
@@ -44,6 +49,7 @@ public static class Troubles
 
     public readonly record struct State(
         string? SettingsCopy,
+        bool SettingsLeftOut,
         bool SettingsUnreadable,
         bool SettingsNotSaved,
         bool SettingsRepaired,
