@@ -120,8 +120,18 @@ static class ActionPrompt
             : WithNote(bag, "heal any teammate regardless of class");
     }
 
-    static string? Weapons(CombatBrain player) =>
-        player.OwnWeaponNear(1.4f) is { } own ? Press("E", Say($"pick up the {own.Def.Name}"))
-        : player.FallenWeaponNear(2.6f) is { } fallen ? Press("E", Say($"взять {fallen.Def.Name}"))
-        : null;
+    /// <summary>
+    /// Only what E would do: it takes up nothing that both arms cannot hold, and a man who is down cannot bend for
+    /// his own gun, so a wounded man lying by his rifle, or one who has lost an arm, is offered neither.
+    /// </summary>
+    static string? Weapons(CombatBrain player)
+    {
+        ArenaTarget body = player.Body;
+        if (!body.CanHoldRifle || body.PickingUp) return null;
+
+        if (player.OwnWeaponNear(1.4f) is { } own)
+            return body.Phase == ActiveRagdollPhase.Walking ? Press("E", Say($"pick up the {own.Def.Name}")) : null;
+
+        return player.FallenWeaponNear(2.6f) is { } fallen ? Press("E", Say($"взять {fallen.Def.Name}")) : null;
+    }
 }

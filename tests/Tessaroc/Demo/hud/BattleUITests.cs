@@ -56,6 +56,26 @@ public sealed class BattleUITests() : HudTest(() => Battle.Wall(new(0, 0, 10.25f
         Assert.InRange(Label("★ <size=200>X").PreferredSize.Y, 1, 20);
     }
 
+    [Theory]
+    [InlineData("forearm")]
+    [InlineData("shin")]
+    public void A_man_who_has_lost_a_limb_is_not_offered_his_rifle_lying_beside_him(string lost)
+    {
+        CombatBrain player = Player();
+        CarriedRifle rifle = player.Body.Rifle!;
+        rifle.Drop(0.6f * Vector3.Forward, hang: false);
+        Assert.True(Stage.RunUntil(() => rifle.Settled, 4));
+        AssertShows($"pick up the {rifle.Def.Name}");
+
+        RagdollBody body = player.Body.Body;
+        player.Body.LoseLimb(lost == "forearm" ? body.Forearms[1] : body.Shins[0]);
+        Stage.Run(1.5f);
+        Assert.False(Stage.Shows("pick up the"));
+        Stage.Tap(Keys.Of(Keys.Act.Use));
+        Stage.Run(0.5f);
+        Assert.False(rifle.Held || player.Body.PickingUp);
+    }
+
     [Fact]
     public void The_magazines_mirror_a_reload()
     {
