@@ -77,6 +77,7 @@ public sealed partial class BattleDirector
     bool PlaceOnOrbit(Vector3 pivot, Vector3 offset, Quaternion view)
     {
         Vector3 wanted = ClearOfWalls(pivot, pivot + view * offset.WithY(0), radius: 0.25f, gap: 0.06f, nearest: 0.04f);
+        wanted = ClearOfPoles(pivot, wanted, radius: 0.25f, gap: 0.06f, nearest: 0.04f);
         Eye.SetPose(Vector3.Mix(Eye.Position, wanted, RealDecay(18)), view);
 
         bool tooClose = Vector3.Distance(wanted, pivot) < TooClose;

@@ -96,7 +96,8 @@ public sealed partial class BattleDirector
 
         Vector3 chest = ChestOf(followed);
         Vector3 wanted = chest - followDistance * Turn.Euler(pitch, yaw, 0).Forward;
-        wanted = ClearOfWalls(chest, wanted, CameraRadius, gap: 0.05f, nearest: 0.6f);
+        wanted = ClearOfPoles(chest, ClearOfWalls(chest, wanted, CameraRadius, gap: 0.05f, nearest: 0.6f), CameraRadius,
+            gap: 0.05f, nearest: 0.6f);
         LookFrom(Vector3.Mix(Eye.Position, wanted, RealDecay(8)), chest);
     }
 

@@ -47,6 +47,46 @@ public sealed partial class BattleDirector
         return blocked ? pivot + MathF.Max(hit.Distance - gap, nearest) * direction : wanted;
     }
 
+    /// <summary>
+    /// The wanted point, or the last one on the way from the pivot that keeps its gap from a capture point's pole. The
+    /// pole has no collider for the walls' test to meet, and a camera let in behind it would show little but the pole.
+    /// </summary>
+    static Vector3 ClearOfPoles(Vector3 pivot, Vector3 wanted, float radius, float gap, float nearest)
+    {
+        Vector3 way = wanted - pivot;
+        float distance = way.Length();
+        if (distance < 1e-4f) return wanted;
+
+        Vector3 direction = way / distance;
+        float reach = distance;
+        foreach (CapturePoint point in CapturePoint.All)
+        {
+            Vector3 foot = point.Entity.Position;
+            if (MathF.Max(pivot.Y, wanted.Y) < foot.Y || MathF.Min(pivot.Y, wanted.Y) > foot.Y + CapturePoint.PoleTop)
+                continue;
+
+            float met = MeetsUpright(pivot - foot, direction, CapturePoint.PoleRadius + radius);
+            if (met >= 0) reach = MathF.Min(reach, met);
+        }
+
+        return reach < distance ? pivot + MathF.Max(reach - gap, nearest) * direction : wanted;
+    }
+
+    /// <summary>
+    /// How far along a unit direction a point first comes within a radius of the upright line through the origin, or
+    /// -1 if it never does, or starts within it already.
+    /// </summary>
+    static float MeetsUpright(Vector3 from, Vector3 direction, float radius)
+    {
+        Vector2 start = new(from.X, from.Z), along = new(direction.X, direction.Z);
+        float a = along.LengthSquared(), b = Vector2.Dot(start, along), c = start.LengthSquared() - radius * radius;
+        float discriminant = b * b - a * c;
+        if (a < 1e-8f || c <= 0 || discriminant < 0) return -1;
+
+        float met = (-b - MathF.Sqrt(discriminant)) / a;
+        return met >= 0 ? met : -1;
+    }
+
     static CombatBrain? SoldierOf(Collider collider) => ShotQuery.ZoneOf(collider)?.Owner.Entity.Get<CombatBrain>();
 
     void CreateCameraProbe() => probeSphere = new Entity("Camera collision probe", Entity).Add<SphereShape>(sphere =>

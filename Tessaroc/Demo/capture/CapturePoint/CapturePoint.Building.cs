@@ -3,6 +3,9 @@ namespace Tessaroc.Demo;
 // Making a point in code: the pole, the ring and the spawn spots.
 public sealed partial class CapturePoint
 {
+    /// <summary>The pole's widest half, at its knob, and its top: it has no collider, so men walk through it.</summary>
+    public const float PoleRadius = 0.08f, PoleTop = 7.23f;
+
     const float BaseRadius = 12;
     const int SpotsPerCircle = 8;
 

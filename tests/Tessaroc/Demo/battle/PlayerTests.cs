@@ -41,6 +41,21 @@ public sealed class PlayerTests() : BattleTest(() => Battle.Wall(new(0, 0, 10.25
     }
 
     [Fact]
+    public void The_camera_behind_him_comes_in_before_a_flagpole_rather_than_behind_it()
+    {
+        CombatBrain player = Player(z: -3);
+        Director.LookAngles = (0, 0);
+        Stage.Run(0.5f);
+        Vector3 chest = player.Body.Body.Chest.Entity.Position, free = Eye.Position;
+
+        Vector3 pole = Vector3.Mix(chest, free, 0.75f).WithY(0);
+        CapturePoint.Build(null, "A", pole, owner: -1, home: false);
+        Stage.Run(0.5f);
+
+        Assert.InRange(Vector3.Distance(chest.Flat, Eye.Position.Flat), 0.3f, Vector3.Distance(chest.Flat, pole) - 0.3f);
+    }
+
+    [Fact]
     public void A_burst_climbs_the_view_and_a_third_of_it_comes_back()
     {
         Player(x: 20);
