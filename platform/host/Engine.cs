@@ -116,6 +116,8 @@ public static class Engine
 
     static void Draw()
     {
+        // Left spinning, the physics' threads would take the cores that a software renderer's own threads need.
+        Workers.Rest();
         FrameStats.Restart();
         Renderer.Current?.DrawFrame();
         UiRenderer.DrawFrame();

@@ -118,8 +118,9 @@ sealed class Simulation : IDisposable
     }
 
     /// <summary>
-    /// Steps the world. The threads roused for a crowded step stay up for <paramref name="thenShared"/>, which may
-    /// share out work that reads the world as the step has left it; they sleep once it is done.
+    /// Steps the world. The threads roused for a crowded step rest while the contacts are reported, and are roused
+    /// again by <paramref name="thenShared"/> if it shares out work that reads the world as the step has left it;
+    /// they then stay up until the next step.
     /// </summary>
     public void Step(float seconds, Action<bool>? thenShared = null)
     {
@@ -149,10 +150,13 @@ sealed class Simulation : IDisposable
             Milliseconds(prepared, detected) + Milliseconds(placed, refitted),
             Milliseconds(detected, solved));
         thenShared?.Invoke(plan.Shared);
-        Workers.Rest();
     }
 
-    public void Dispose() => solver.Dispose();
+    public void Dispose()
+    {
+        Workers.Rest();
+        solver.Dispose();
+    }
 
     static double Milliseconds(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 

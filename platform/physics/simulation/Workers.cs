@@ -5,8 +5,10 @@ using Parallel = Jitter2.Parallelization.Parallel;
 namespace Tessaroc.Platform;
 
 /// <summary>
-/// The library's threads, which help with a crowded step and sleep between steps. The main thread takes any share
-/// that they have not begun, so a busy machine is not waited for.
+/// The library's threads, which help with crowded steps. Between two such steps they stay up, spinning, since waking
+/// them would cost each step its first shares; they sleep while a frame draws, whose own threads need the
+/// processors, and once the steps are no longer crowded. The main thread takes any share that they have not begun, so
+/// a busy machine is not waited for.
 /// </summary>
 static class Workers
 {
@@ -19,11 +21,16 @@ static class Workers
     static bool roused;
 
     /// <summary>
-    /// Rouses them if the step is worth it, and says whether it is. They stay up until <see cref="Rest"/>.
+    /// Rouses them if the step is worth it, and says whether it is. They stay up until <see cref="Rest"/>, or a step
+    /// that is not worth them.
     /// </summary>
     public static bool RouseFor(int awakeBodies)
     {
-        if (Count == 1 || awakeBodies < FewestBodies) return false;
+        if (Count == 1 || awakeBodies < FewestBodies)
+        {
+            Rest();
+            return false;
+        }
 
         if (Pool.Instance.ThreadCount != Count) Pool.Instance.ChangeThreadCount(Count);
         Pool.Instance.ResumeWorkers();
@@ -31,7 +38,7 @@ static class Workers
         return true;
     }
 
-    /// <summary>Once the step is done with them: the game's own work between steps is the main thread's.</summary>
+    /// <summary>While a frame draws, the contacts are reported or the world goes: spinning, they slow the rest.</summary>
     public static void Rest()
     {
         if (!roused) return;
@@ -40,10 +47,17 @@ static class Workers
         roused = false;
     }
 
-    /// <summary>Does the work for the indices below a count, in small batches on every thread if they are up.</summary>
+    /// <summary>
+    /// Does the work for the indices below a count, in small batches on every thread if they are up. Handing out work
+    /// rouses the threads if they were resting, so the next <see cref="Rest"/> must not take them for asleep.
+    /// </summary>
     public static void Share(int count, Action<Batch> work, bool shared)
     {
-        if (shared && count > 1) Parallel.ForBatch(0, count, Sharing.Batches(count), work, execute: true);
+        if (shared && count > 1)
+        {
+            Parallel.ForBatch(0, count, Sharing.Batches(count), work, execute: true);
+            roused = true;
+        }
         else work(new Batch(0, count));
     }
 }
