@@ -9,30 +9,6 @@ sealed partial class Broadphase
         bool Hits(ColliderProxy proxy, float limit, out RayHit hit);
     }
 
-    /// <summary>
-    /// For each node of the tree, the layers of all the colliders under it: most searches ask for the scenery alone,
-    /// and skip a crowd's branches whole. Any change to the tree may move its nodes about, so they are gathered
-    /// afresh before the first search after one.
-    /// </summary>
-    int[] layersUnder = [];
-
-    /// <summary>The collider whose layer each leaf's entry holds, if it still holds one.</summary>
-    IDynamicTreeProxy?[] leafOwners = [];
-
-    /// <summary>The tree's branches as they lie, with their heights and children; then lowest first.</summary>
-    int[] branches = [];
-
-    int[] branchHeights = [];
-
-    (int Left, int Right)[] branchChildren = [];
-
-    int[] lowestFirst = [];
-
-    /// <summary>Where each height begins among the branches laid out lowest first.</summary>
-    int[] firstOfHeight = [];
-
-    volatile bool layersStale = true;
-
     int StackSize => tree.Nodes[tree.Root].Height + 2;
 
     /// <summary>Counts the changes to the tree and to its colliders' layers, which may change what a search meets.</summary>
@@ -84,104 +60,6 @@ sealed partial class Broadphase
             }
         }
         return count;
-    }
-
-    /// <summary>
-    /// Gathers the layers now if the tree has changed, so that searches shared among threads do not queue behind the
-    /// first of them to do so.
-    /// </summary>
-    public void ReadyForSearches() => LayersUnder();
-
-    /// <summary>Safe on several threads at once: the first to search after a change gathers the layers.</summary>
-    ReadOnlySpan<int> LayersUnder()
-    {
-        if (layersStale)
-        {
-            lock (reading)
-            {
-                if (layersStale) GatherLayers();
-            }
-        }
-        return layersUnder;
-    }
-
-    /// <summary>
-    /// Reads the nodes once, in the order they lie in, which is far quicker than from branch to branch. A leaf's
-    /// layer is kept from the last time while the same collider holds it, so that only the new leaves send us to
-    /// their colliders. The branches are then done from the lowest up: all the children of one are lower, and so
-    /// already done. A node that is not in use may be done too, to no harm, as nothing leads to it.
-    /// </summary>
-    void GatherLayers()
-    {
-        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
-        if (layersUnder.Length < nodes.Length)
-        {
-            // The tree grows a node or two at a time as the fallen and their pieces come and go: room to spare keeps
-            // this from copying every array at each new node.
-            int room = Math.Max(nodes.Length, layersUnder.Length * 2);
-            Array.Resize(ref layersUnder, room);
-            Array.Resize(ref leafOwners, room);
-            branchChildren = new (int, int)[room];
-            branchHeights = new int[room];
-            branches = new int[room];
-            lowestFirst = new int[room];
-        }
-        if (tree.Root != DynamicTree.NullNode) GatherLayers(nodes);
-        layersStale = false;
-    }
-
-    void GatherLayers(ReadOnlySpan<DynamicTree.Node> nodes)
-    {
-        int top = nodes[tree.Root].Height;
-        if (firstOfHeight.Length < top + 2) firstOfHeight = new int[top + 2];
-        Span<int> first = firstOfHeight.AsSpan(0, top + 2);
-        first.Clear();
-        int branchCount = 0;
-        for (int i = 0; i < nodes.Length; i++)
-        {
-            ref readonly DynamicTree.Node node = ref nodes[i];
-            if (node.Proxy != null)
-            {
-                if (node.Proxy != leafOwners[i]) TakeLeaf(i, (ColliderProxy)node.Proxy);
-            }
-            else if (node.Height > 0 && node.Height <= top)
-            {
-                leafOwners[i] = null;
-                branchChildren[i] = (node.Left, node.Right);
-                branchHeights[branchCount] = node.Height;
-                branches[branchCount++] = i;
-                first[node.Height + 1]++;
-            }
-        }
-
-        // Counted by height, then laid out lowest first.
-        for (int height = 1; height <= top; height++) first[height + 1] += first[height];
-        for (int i = 0; i < branchCount; i++) lowestFirst[first[branchHeights[i]]++] = branches[i];
-        for (int next = 0; next < branchCount; next++)
-        {
-            int index = lowestFirst[next];
-            (int left, int right) = branchChildren[index];
-            if ((uint)left < (uint)nodes.Length && (uint)right < (uint)nodes.Length)
-                layersUnder[index] = layersUnder[left] | layersUnder[right];
-        }
-    }
-
-    /// <summary>Notes the layer of a collider on the leaf it now holds, and forgets where it was before.</summary>
-    void TakeLeaf(int index, ColliderProxy proxy)
-    {
-        if ((uint)proxy.LeafSeen < (uint)leafOwners.Length && leafOwners[proxy.LeafSeen] == proxy)
-            leafOwners[proxy.LeafSeen] = null;
-        leafOwners[index] = proxy;
-        proxy.LeafSeen = index;
-        layersUnder[index] = proxy.LayerBit;
-    }
-
-    /// <summary>A collider's layer has changed, or it has left, so its leaf's must be read afresh.</summary>
-    public void Relayered(ColliderProxy proxy)
-    {
-        if ((uint)proxy.LeafSeen < (uint)leafOwners.Length && leafOwners[proxy.LeafSeen] == proxy)
-            leafOwners[proxy.LeafSeen] = null;
-        Reshaped();
     }
 
     /// <summary>Keeps the hits in order; a full buffer drops its furthest.</summary>

@@ -111,21 +111,16 @@ public sealed class QueryTests : IDisposable
         Assert.False(SeenAt(10, triggers: true));
     }
 
-    /// <summary>A search skips the branches of the tree that hold none of its layers, and must skip no more.</summary>
+    /// <summary>
+    /// A search skips the branches of the tree that hold none of its layers, and must skip no more, while the tree
+    /// is reshaped by falling bodies, by colliders coming and going and by layers changing.
+    /// </summary>
     [Fact]
     public void A_search_for_some_layers_finds_what_a_search_for_all_finds_of_them()
     {
         Yard.Ground();
         List<Collider> colliders = [];
-        for (int i = 0; i < 90; i++)
-        {
-            Vector3 place = new(Rng.Range(-4f, 4f), Rng.Range(0.3f, 4f), Rng.Range(-4f, 4f));
-            Collider collider = i % 3 == 0
-                ? Yard.Block(place, new Vector3(0.4f))
-                : Yard.Ball(place, 0.2f).Entity.Get<SphereShape>()!;
-            collider.Entity.Layer = i % 4;
-            colliders.Add(collider);
-        }
+        for (int i = 0; i < 90; i++) colliders.Add(Scattered(i));
         var all = new RayHit[128];
         var some = new RayHit[128];
         var allFound = new Collider[128];
@@ -134,6 +129,12 @@ public sealed class QueryTests : IDisposable
         {
             Yard.Steps(3);
             colliders[Rng.Range(0, colliders.Count)].Entity.Layer = Rng.Range(0, 4);
+            if (round % 2 == 1)
+            {
+                int gone = Rng.Range(0, colliders.Count);
+                colliders[gone].Entity.Destroy();
+                colliders[gone] = Scattered(Rng.Range(0, 90));
+            }
             for (int i = 0; i < 40; i++)
             {
                 int mask = 1 << Rng.Range(0, 4) | (Rng.Chance(0.5f) ? 1 << Rng.Range(0, 4) : 0);
@@ -153,6 +154,16 @@ public sealed class QueryTests : IDisposable
         }
 
         static bool Seen(Collider collider, int mask) => (1 << collider.Entity.Layer & mask) != 0;
+
+        static Collider Scattered(int i)
+        {
+            Vector3 place = new(Rng.Range(-4f, 4f), Rng.Range(0.3f, 4f), Rng.Range(-4f, 4f));
+            Collider collider = i % 3 == 0
+                ? Yard.Block(place, new Vector3(0.4f))
+                : Yard.Ball(place, 0.2f).Entity.Get<SphereShape>()!;
+            collider.Entity.Layer = i % 4;
+            return collider;
+        }
     }
 
     [Theory, MemberData(nameof(ContactTests.Floors), MemberType = typeof(ContactTests))]

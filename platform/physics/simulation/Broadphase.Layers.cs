@@ -1,0 +1,199 @@
+using Jitter2.Collision;
+
+namespace Tessaroc.Platform;
+
+// A step moves a few dozen of the thousands of leaves in the tree, so the layers are kept from one step to the next
+// and only the nodes that have changed, and those above them, are worked out again.
+sealed partial class Broadphase
+{
+    /// <summary>What a node's children are noted as while it is not a branch.</summary>
+    const int NoChild = -1;
+
+    const int NoneQueued = -1;
+
+    /// <summary>
+    /// For each node of the tree, the layers of all the colliders under it: most searches ask for the scenery alone,
+    /// and skip a crowd's branches whole. Any change to the tree may move its nodes about, so they are brought up to
+    /// date before the first search after one.
+    /// </summary>
+    int[] layersUnder = [];
+
+    /// <summary>The collider whose layer each leaf's entry holds, if it still holds one.</summary>
+    IDynamicTreeProxy?[] leafOwners = [];
+
+    /// <summary>The children that each branch's entry was worked out from.</summary>
+    (int Left, int Right)[] branchChildren = [];
+
+    /// <summary>The nodes to work out again, in one list for each height, each linked through the next.</summary>
+    int[] nextQueued = [];
+
+    int[] firstQueued = [];
+
+    /// <summary>The round of gathering in which each node was last queued, and in which it changed itself.</summary>
+    int[] queuedIn = [];
+
+    int[] changedIn = [];
+
+    int round;
+
+    volatile bool layersStale = true;
+
+    /// <summary>
+    /// Gathers the layers now if the tree has changed, so that searches shared among threads do not queue behind the
+    /// first of them to do so.
+    /// </summary>
+    public void ReadyForSearches() => LayersUnder();
+
+    /// <summary>A collider's layer has changed, or it has left, so its leaf's must be read afresh.</summary>
+    public void Relayered(ColliderProxy proxy)
+    {
+        if ((uint)proxy.LeafSeen < (uint)leafOwners.Length && leafOwners[proxy.LeafSeen] == proxy)
+            leafOwners[proxy.LeafSeen] = null;
+        Reshaped();
+    }
+
+    /// <summary>Safe on several threads at once: the first to search after a change gathers the layers.</summary>
+    ReadOnlySpan<int> LayersUnder()
+    {
+        if (layersStale)
+        {
+            lock (reading)
+            {
+                if (layersStale) GatherLayers();
+            }
+        }
+        return layersUnder;
+    }
+
+    void GatherLayers()
+    {
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        if (layersUnder.Length < nodes.Length)
+        {
+            // The tree grows a node or two at a time as the fallen and their pieces come and go: room to spare keeps
+            // this from copying every array at each new node. A new entry's children, (0, 0), are no branch's.
+            int room = Math.Max(nodes.Length, layersUnder.Length * 2);
+            Array.Resize(ref layersUnder, room);
+            Array.Resize(ref leafOwners, room);
+            Array.Resize(ref branchChildren, room);
+            Array.Resize(ref queuedIn, room);
+            Array.Resize(ref changedIn, room);
+            nextQueued = new int[room];
+        }
+        if (tree.Root != DynamicTree.NullNode) GatherLayers(nodes);
+        layersStale = false;
+    }
+
+    /// <summary>
+    /// Reads the nodes once, in the order they lie in, which is far quicker than from branch to branch, and queues
+    /// those that are not as they were: a leaf that another collider holds, a branch with other children. Then from
+    /// the lowest up, as all the children of a node are lower than it, each queued node is worked out again and, if
+    /// it has changed, queues the node above it. A tree that does not add up, as one holding a node not in use that
+    /// looks like a branch, is worked out whole.
+    /// </summary>
+    void GatherLayers(ReadOnlySpan<DynamicTree.Node> nodes)
+    {
+        int top = nodes[tree.Root].Height;
+        BeginRound(top);
+        int leaves = 0;
+        int branchCount = 0;
+        for (int i = 0; i < nodes.Length; i++)
+        {
+            ref readonly DynamicTree.Node node = ref nodes[i];
+            if (node.Proxy != null)
+            {
+                leaves++;
+                if (node.Proxy == leafOwners[i]) continue;
+
+                TakeLeaf(i, (ColliderProxy)node.Proxy);
+                branchChildren[i] = (NoChild, NoChild);
+                Changed(i, 0);
+            }
+            else if (node.Height > 0 && node.Height <= top)
+            {
+                branchCount++;
+                if (branchChildren[i] == (node.Left, node.Right)) continue;
+
+                leafOwners[i] = null;
+                branchChildren[i] = (node.Left, node.Right);
+                Changed(i, node.Height);
+            }
+            else
+            {
+                leafOwners[i] = null;
+                branchChildren[i] = (NoChild, NoChild);
+            }
+        }
+
+        if (leaves == nodes[tree.Root].LeafCount && branchCount == leaves - 1 && WorkOutQueued(nodes, top, true))
+            return;
+
+        // Every branch, then, as when the tree is first seen; the leaves are up to date already.
+        BeginRound(top);
+        for (int i = 0; i < nodes.Length; i++)
+        {
+            if (nodes[i].Proxy == null && nodes[i].Height > 0 && nodes[i].Height <= top) Changed(i, nodes[i].Height);
+        }
+        WorkOutQueued(nodes, top, false);
+    }
+
+    void BeginRound(int top)
+    {
+        if (firstQueued.Length < top + 1) firstQueued = new int[top + 1];
+        firstQueued.AsSpan(0, top + 1).Fill(NoneQueued);
+        round++;
+    }
+
+    /// <summary>Notes the layer of a collider on the leaf it now holds, and forgets where it was before.</summary>
+    void TakeLeaf(int index, ColliderProxy proxy)
+    {
+        if ((uint)proxy.LeafSeen < (uint)leafOwners.Length && leafOwners[proxy.LeafSeen] == proxy)
+            leafOwners[proxy.LeafSeen] = null;
+        leafOwners[index] = proxy;
+        proxy.LeafSeen = index;
+        layersUnder[index] = proxy.LayerBit;
+    }
+
+    void Changed(int index, int height)
+    {
+        changedIn[index] = round;
+        Queue(index, height);
+    }
+
+    void Queue(int index, int height)
+    {
+        if (queuedIn[index] == round) return;
+
+        queuedIn[index] = round;
+        nextQueued[index] = firstQueued[height];
+        firstQueued[height] = index;
+    }
+
+    /// <summary>
+    /// Returns false, if asked to check, on finding a node above one no higher than itself, which no sound tree has.
+    /// A node that is not in use may be worked out too, to no harm, as nothing leads to it.
+    /// </summary>
+    bool WorkOutQueued(ReadOnlySpan<DynamicTree.Node> nodes, int top, bool check)
+    {
+        for (int height = 0; height <= top; height++)
+        {
+            for (int index = firstQueued[height]; index != NoneQueued; index = nextQueued[index])
+            {
+                ref readonly DynamicTree.Node node = ref nodes[index];
+                int layers = layersUnder[index];
+                if (height > 0 && (uint)node.Left < (uint)nodes.Length && (uint)node.Right < (uint)nodes.Length)
+                    layers = layersUnder[node.Left] | layersUnder[node.Right];
+                if (layers == layersUnder[index] && changedIn[index] != round) continue;
+
+                layersUnder[index] = layers;
+                int parent = node.Parent;
+                if ((uint)parent >= (uint)nodes.Length) continue;
+
+                int above = nodes[parent].Height;
+                if (above > height && above <= top) Queue(parent, above);
+                else if (check) return false;
+            }
+        }
+        return true;
+    }
+}
