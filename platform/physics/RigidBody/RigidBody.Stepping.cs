@@ -9,6 +9,7 @@ public sealed partial class RigidBody
 {
     bool settingsChanged;
     bool takesStep;
+    bool outgrown;
     Vector3 entryAngularVelocity;
 
     internal SolverBody? Native { get; private set; }
@@ -46,7 +47,10 @@ public sealed partial class RigidBody
         takesStep = IsAwake;
     }
 
-    /// <summary>Hands its motion to the solver. It touches nothing but this body, so bodies may do it side by side.</summary>
+    /// <summary>
+    /// Hands its motion to the solver, and sees whether its colliders have outgrown their room in the tree of boxes,
+    /// which is only read. It touches nothing but this body, so bodies may do it side by side.
+    /// </summary>
     internal void PassStep(in StepPlan plan)
     {
         if (!takesStep) return;
@@ -55,12 +59,17 @@ public sealed partial class RigidBody
         else Slow(plan.Seconds);
         PassMotion(ref Native!.Data, plan);
         PredictReach(plan.Seconds);
+        outgrown = false;
+        foreach (ColliderProxy proxy in Proxies) outgrown |= !Physics.World.Broadphase.Holds(proxy);
     }
 
-    /// <summary>Then brings the tree of boxes up to date with its colliders' boxes, one body at a time.</summary>
+    /// <summary>
+    /// Then brings the tree of boxes up to date with the colliders that have outgrown their room, one body at a time.
+    /// Each collider's room is its own, so what one body changes leaves the others' as they were seen.
+    /// </summary>
     internal void RefitProxies()
     {
-        if (!takesStep) return;
+        if (!takesStep || !outgrown) return;
 
         foreach (ColliderProxy proxy in Proxies) Physics.World.Broadphase.Refit(proxy);
     }

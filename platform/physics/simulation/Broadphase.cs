@@ -51,12 +51,15 @@ sealed partial class Broadphase
     public static bool MayPair(ColliderProxy first, ColliderProxy second) =>
         first.Body != second.Body && (first.Body?.Group is not { } group || group != second.Body?.Group);
 
+    /// <summary>Whether the collider's box still lies within the room that the tree keeps for it.</summary>
+    public bool Holds(ColliderProxy proxy) => tree.Nodes[proxy.NodePtr].ExpandedBox.Contains(proxy.WorldBoundingBox);
+
     /// <summary>Takes in a change to one collider's box.</summary>
     public void Refit(ColliderProxy proxy)
     {
-        JBoundingBox box = proxy.WorldBoundingBox;
-        if (tree.Nodes[proxy.NodePtr].ExpandedBox.Contains(box)) return;
+        if (Holds(proxy)) return;
 
+        JBoundingBox box = proxy.WorldBoundingBox;
         proxy.WorldBoundingBox = new Aabb(box.Min, box.Max).Padded(Slack).ToNative();
         tree.Update(proxy);
         proxy.WorldBoundingBox = box;
