@@ -40,7 +40,7 @@ static class SensingAhead
         }
         if (Sensing.Count == 0) return;
 
-        Physics.World.Broadphase.ReadyForSearches();
+        Physics.World.Broadphase.ReadyForSearches(shared);
         using (Clock.AheadOfStep())
             Workers.Share(Sensing.Count, SenseBatch, shared && Sensing.Count >= FewestShared);
         Sensing.Clear();

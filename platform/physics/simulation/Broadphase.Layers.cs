@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Batch = Jitter2.Parallelization.Parallel.Batch;
 
 namespace Tessaroc.Platform;
 
@@ -10,6 +11,9 @@ sealed partial class Broadphase
     const int NoChild = -1;
 
     const int NoneQueued = -1;
+
+    /// <summary>With fewer nodes, handing the reading of them to the solver's threads costs more than it saves.</summary>
+    const int FewestNodesShared = 4096;
 
     /// <summary>
     /// For each node of the tree, the layers of all the colliders under it: most searches ask for the scenery alone,
@@ -34,15 +38,38 @@ sealed partial class Broadphase
 
     int[] changedIn = [];
 
+    /// <summary>
+    /// What each share of the reading found to have changed, written from the share's own first node on, and how
+    /// many, noted at that node; with where the share ends, and the round in which it was read.
+    /// </summary>
+    int[] foundChanged = [];
+
+    int[] changedFound = [];
+
+    int[] shareEnds = [];
+
+    int[] sharesRead = [];
+
+    readonly Action<Batch> readNodes;
+    int leavesRead;
+    int branchesRead;
     int round;
 
     volatile bool layersStale = true;
 
     /// <summary>
     /// Gathers the layers now if the tree has changed, so that searches shared among threads do not queue behind the
-    /// first of them to do so.
+    /// first of them to do so; with <paramref name="shared"/>, on the solver's threads, which are up.
     /// </summary>
-    public void ReadyForSearches() => LayersUnder();
+    public void ReadyForSearches(bool shared)
+    {
+        if (!layersStale) return;
+
+        lock (reading)
+        {
+            if (layersStale) GatherLayers(shared);
+        }
+    }
 
     /// <summary>A collider's layer has changed, or it has left, so its leaf's must be read afresh.</summary>
     public void Relayered(ColliderProxy proxy)
@@ -59,13 +86,13 @@ sealed partial class Broadphase
         {
             lock (reading)
             {
-                if (layersStale) GatherLayers();
+                if (layersStale) GatherLayers(shared: false);
             }
         }
         return layersUnder;
     }
 
-    void GatherLayers()
+    void GatherLayers(bool shared)
     {
         ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
         if (layersUnder.Length < nodes.Length)
@@ -79,8 +106,12 @@ sealed partial class Broadphase
             Array.Resize(ref queuedIn, room);
             Array.Resize(ref changedIn, room);
             nextQueued = new int[room];
+            foundChanged = new int[room];
+            changedFound = new int[room];
+            shareEnds = new int[room];
+            sharesRead = new int[room];
         }
-        if (tree.Root != DynamicTree.NullNode) GatherLayers(nodes);
+        if (tree.Root != DynamicTree.NullNode) BringUpToDate(shared && nodes.Length >= FewestNodesShared);
         layersStale = false;
     }
 
@@ -91,41 +122,23 @@ sealed partial class Broadphase
     /// it has changed, queues the node above it. A tree that does not add up, as one holding a node not in use that
     /// looks like a branch, is worked out whole.
     /// </summary>
-    void GatherLayers(ReadOnlySpan<DynamicTree.Node> nodes)
+    void BringUpToDate(bool shared)
     {
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
         int top = nodes[tree.Root].Height;
         BeginRound(top);
-        int leaves = 0;
-        int branchCount = 0;
-        for (int i = 0; i < nodes.Length; i++)
+        (leavesRead, branchesRead) = (0, 0);
+        Workers.Share(nodes.Length, readNodes, shared);
+        bool read = true;
+        for (int start = 0; start < nodes.Length && read; start = shareEnds[start])
         {
-            ref readonly DynamicTree.Node node = ref nodes[i];
-            if (node.Proxy != null)
-            {
-                leaves++;
-                if (node.Proxy == leafOwners[i]) continue;
-
-                TakeLeaf(i, (ColliderProxy)node.Proxy);
-                branchChildren[i] = (NoChild, NoChild);
-                Changed(i, 0);
-            }
-            else if (node.Height > 0 && node.Height <= top)
-            {
-                branchCount++;
-                if (branchChildren[i] == (node.Left, node.Right)) continue;
-
-                leafOwners[i] = null;
-                branchChildren[i] = (node.Left, node.Right);
-                Changed(i, node.Height);
-            }
-            else
-            {
-                leafOwners[i] = null;
-                branchChildren[i] = (NoChild, NoChild);
-            }
+            read = sharesRead[start] == round;
+            for (int i = start; read && i < start + changedFound[start]; i++)
+                Queue(foundChanged[i], nodes[foundChanged[i]].Height);
         }
 
-        if (leaves == nodes[tree.Root].LeafCount && branchCount == leaves - 1 && WorkOutQueued(nodes, top, true))
+        if (read && leavesRead == nodes[tree.Root].LeafCount && branchesRead == leavesRead - 1
+            && WorkOutQueued(nodes, top, true))
             return;
 
         // Every branch, then, as when the tree is first seen; the leaves are up to date already.
@@ -135,6 +148,54 @@ sealed partial class Broadphase
             if (nodes[i].Proxy == null && nodes[i].Height > 0 && nodes[i].Height <= top) Changed(i, nodes[i].Height);
         }
         WorkOutQueued(nodes, top, false);
+    }
+
+    /// <summary>
+    /// One share of the nodes. It writes the entries of its own nodes alone, but for the leaf where a collider was
+    /// before: another share may have noted a new collider there first, which is then only read once more next time.
+    /// </summary>
+    void ReadNodes(Batch batch)
+    {
+        if (batch.Start >= batch.End) return;
+
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        int top = nodes[tree.Root].Height;
+        int leaves = 0;
+        int branchCount = 0;
+        int found = batch.Start;
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            ref readonly DynamicTree.Node node = ref nodes[i];
+            if (node.Proxy != null)
+            {
+                leaves++;
+                if (node.Proxy == leafOwners[i]) continue;
+
+                TakeLeaf(i, (ColliderProxy)node.Proxy);
+                branchChildren[i] = (NoChild, NoChild);
+            }
+            else if (node.Height > 0 && node.Height <= top)
+            {
+                branchCount++;
+                if (branchChildren[i] == (node.Left, node.Right)) continue;
+
+                leafOwners[i] = null;
+                branchChildren[i] = (node.Left, node.Right);
+            }
+            else
+            {
+                leafOwners[i] = null;
+                branchChildren[i] = (NoChild, NoChild);
+                continue;
+            }
+            changedIn[i] = round;
+            foundChanged[found++] = i;
+        }
+        changedFound[batch.Start] = found - batch.Start;
+        shareEnds[batch.Start] = batch.End;
+        sharesRead[batch.Start] = round;
+        Interlocked.Add(ref leavesRead, leaves);
+        Interlocked.Add(ref branchesRead, branchCount);
     }
 
     void BeginRound(int top)

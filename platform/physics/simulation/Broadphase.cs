@@ -14,6 +14,8 @@ sealed partial class Broadphase
     readonly Lock reading = new();
     uint arrivals;
 
+    public Broadphase() => readNodes = ReadNodes;
+
     public IEnumerable<Collider> Colliders =>
         tree.Proxies.Cast<ColliderProxy>().OrderBy(proxy => proxy.Serial).Select(proxy => proxy.Collider);
 
