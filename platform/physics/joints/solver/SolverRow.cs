@@ -84,7 +84,11 @@ struct SolverRow
 /// <summary>A joint's rows of one kind, solved in order: the later ones have the last word.</summary>
 abstract class SolverRows(int count)
 {
-    protected SolverRow[] Rows { get; } = new SolverRow[count];
+    // The rows lie in the object itself rather than in an array of their own, which spares the solver a trip through
+    // memory for each joint at every iteration.
+    RowRoom room;
+
+    protected Span<SolverRow> Rows => room[..count];
 
     /// <summary>The impulse that they gave in the last substep, along their present axes.</summary>
     public Vector3 Carried
@@ -92,21 +96,28 @@ abstract class SolverRows(int count)
         get
         {
             Vector3 total = Vector3.Zero;
-            foreach (ref readonly SolverRow row in Rows.AsSpan()) total += row.Axis * row.Impulse;
+            foreach (ref readonly SolverRow row in Rows) total += row.Axis * row.Impulse;
             return total;
         }
     }
 
-    public void ForgetImpulses() => Array.Clear(Rows);
+    public void ForgetImpulses() => Rows.Clear();
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 Solve(Vector3 velocity)
     {
         Vector3 total = Vector3.Zero;
-        foreach (ref SolverRow row in Rows.AsSpan())
+        foreach (ref SolverRow row in Rows)
         {
             if (row.IsActive) total += row.Solve(ref velocity);
         }
         return total;
+    }
+
+    /// <summary>Enough for the kind with the most.</summary>
+    [InlineArray(6)]
+    struct RowRoom
+    {
+        SolverRow first;
     }
 }
