@@ -123,6 +123,7 @@ public abstract class BodyLink : Component
 
     void Adopt(RigidBody? body)
     {
+        if (Own != body) Physics.World.Groups.Readopted();
         Own?.Links.Remove(this);
         Own = body;
         Own?.Links.Add(this);

@@ -33,6 +33,15 @@ sealed class BodyGroups
     public bool Stale => stale;
 
     /// <summary>
+    /// Changes whenever the groups are drawn up afresh or a joint goes to another body, so that what is worked out
+    /// from the groups of the joints may be kept while it stays.
+    /// </summary>
+    public int Version { get; private set; }
+
+    /// <summary>A joint has gone to another body of its entity, or to none.</summary>
+    public void Readopted() => Version++;
+
+    /// <summary>
     /// Sorts the bodies anew after a change of joints. The colliders of a group that has broken up are listed afresh,
     /// so that the tree comes to pair them with their former fellows.
     /// </summary>
@@ -41,6 +50,7 @@ sealed class BodyGroups
         if (!stale) return;
 
         stale = false;
+        Version++;
         (previous, groups) = (groups, previous);
         groups.Clear();
         foreach (BodyLink link in links)
@@ -203,7 +213,7 @@ sealed class BodyGroup
 {
     public List<RigidBody> Bodies { get; } = [];
 
-    /// <summary>The joints on its bodies, listed afresh for each step that ends them.</summary>
+    /// <summary>The joints on its bodies, listed afresh whenever the groups or the joints' bodies change.</summary>
     public List<BodyLink> Links { get; } = [];
 }
 

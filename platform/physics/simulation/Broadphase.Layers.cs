@@ -12,7 +12,7 @@ sealed partial class Broadphase
 
     const int NoneQueued = -1;
 
-    /// <summary>With fewer nodes, handing the reading of them to the solver's threads costs more than it saves.</summary>
+    /// <summary>With fewer nodes, handing their reading to the solver's threads costs more than it saves.</summary>
     const int FewestNodesShared = 4096;
 
     /// <summary>

@@ -11,11 +11,26 @@ sealed class LinkEnds
     readonly List<BodyGroup> groups = [];
     readonly List<BodyLink> loose = [];
     readonly Action<Batch> endGroups;
+    int drawnFor = -1;
+    int linksDrawn;
 
     public LinkEnds() => endGroups = EndGroups;
 
-    public void EndStep(List<BodyLink> links, bool shared)
+    /// <param name="version">The groups' version: the joints are sorted anew whenever it moves.</param>
+    public void EndStep(List<BodyLink> links, int version, bool shared)
     {
+        if (version != drawnFor || links.Count != linksDrawn) Sort(links, version);
+
+        // A joint to the world alone touches only its own body, which is in no group.
+        Workers.Share(groups.Count, endGroups, shared);
+        foreach (BodyLink link in loose) link.EndStep();
+    }
+
+    void Sort(List<BodyLink> links, int version)
+    {
+        foreach (BodyGroup group in groups) group.Links.Clear();
+        groups.Clear();
+        loose.Clear();
         foreach (BodyLink link in links)
         {
             if (link.Own?.Group is not { } group)
@@ -26,13 +41,7 @@ sealed class LinkEnds
             if (group.Links.Count == 0) groups.Add(group);
             group.Links.Add(link);
         }
-
-        // A joint to the world alone touches only its own body, which is in no group.
-        Workers.Share(groups.Count, endGroups, shared);
-        foreach (BodyLink link in loose) link.EndStep();
-        foreach (BodyGroup group in groups) group.Links.Clear();
-        groups.Clear();
-        loose.Clear();
+        (drawnFor, linksDrawn) = (version, links.Count);
     }
 
     void EndGroups(Batch batch)

@@ -209,7 +209,7 @@ sealed class Simulation : IDisposable
             body.ReportStep();
             if (body.Moved) moved.Add(body);
         }
-        linkEnds.EndStep(Links, shared);
+        linkEnds.EndStep(Links, Groups.Version, shared);
         Contacts.Rebound();
         Workers.Share(moved.Count, placeProxies, shared);
         foreach (RigidBody body in moved) body.Arrive();
