@@ -38,6 +38,18 @@ public sealed partial class ParticleEmitter
     /// <summary>How this frame moves the particles, for the threads that share the work.</summary>
     Motion moving;
 
+    /// <summary>The frame whose particles were moved together with those of other emitters, before its turn.</summary>
+    internal int MovedWithCrowd { get; set; }
+
+    /// <summary>
+    /// It has particles to move, but few enough for one thread: such an emitter is moved on a thread of its own,
+    /// beside others.
+    /// </summary>
+    internal bool MovesInCrowd => settled is > 0 and < FewestShared;
+
+    /// <summary>Moves its particles for this frame, on any thread, beside other emitters.</summary>
+    internal void MoveInCrowd(float seconds) => MoveParticles(seconds);
+
     void MoveParticles(float seconds)
     {
         clock += seconds;

@@ -117,12 +117,21 @@ public sealed partial class ParticleEmitter : Visual
 
     protected override void OnAfterFrame()
     {
-        if (Clock.Delta > 0) Advance(Clock.Delta);
+        if (Clock.Delta <= 0) return;
+
+        CrowdMotion.MoveOnce(Scheduler.AfterFrameMembers);
+        if (MovedWithCrowd != Clock.Frame) MoveParticles(Clock.Delta);
+        Replenish(Clock.Delta);
     }
 
     void Advance(float seconds)
     {
         MoveParticles(seconds);
+        Replenish(seconds);
+    }
+
+    void Replenish(float seconds)
+    {
         if (IsPlaying) EmitByRate(seconds);
         settled = Count;
     }

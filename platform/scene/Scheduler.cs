@@ -17,6 +17,12 @@ static class Scheduler
 
     public static void RunAfterFrame() => Run(AfterFrames);
 
+    /// <summary>
+    /// Those called after this frame, in their order. While the calls go on, the running ones from the one being
+    /// called onward are those still to be called.
+    /// </summary>
+    public static IReadOnlyList<Component> AfterFrameMembers => AfterFrames.Members;
+
     /// <summary>Takes on a component that has just been enabled. It joins in from the next phase.</summary>
     public static void Admit(Component component)
     {
