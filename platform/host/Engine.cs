@@ -55,10 +55,15 @@ public static class Engine
         Scenes.AdvanceLoad();
         Scheduler.RunStarts();
 
+        bool drawing = draw && Display.HasGraphics;
         while (Clock.NextStep()) Step();
+
+        // Left spinning until the next step, the physics' threads would take the cores that the frame's own threads
+        // need: the particles' helpers, and a software renderer's.
+        if (drawing) Workers.Rest();
         Physics.World.ShowBlendedPoses(Clock.StepBlend);
         Update();
-        if (draw && Display.HasGraphics) Draw();
+        if (drawing) Draw();
         EndFrame();
     }
 
@@ -116,8 +121,6 @@ public static class Engine
 
     static void Draw()
     {
-        // Left spinning, the physics' threads would take the cores that a software renderer's own threads need.
-        Workers.Rest();
         FrameStats.Restart();
         Renderer.Current?.DrawFrame();
         UiRenderer.DrawFrame();

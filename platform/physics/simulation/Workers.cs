@@ -6,9 +6,9 @@ namespace Tessaroc.Platform;
 
 /// <summary>
 /// The library's threads, which help with crowded steps. Between two such steps they stay up, spinning, since waking
-/// them would cost each step its first shares; they sleep while a frame draws, whose own threads need the
-/// processors, and once the steps are no longer crowded. The main thread takes any share that they have not begun, so
-/// a busy machine is not waited for.
+/// them would cost each step its first shares; they sleep through the rest of a frame that draws, whose own threads
+/// need the processors, and once the steps are no longer crowded. The main thread takes any share that they have not
+/// begun, so a busy machine is not waited for.
 /// </summary>
 static class Workers
 {
@@ -38,7 +38,7 @@ static class Workers
         return true;
     }
 
-    /// <summary>While a frame draws, the contacts are reported or the world goes: spinning, they slow the rest.</summary>
+    /// <summary>After a drawn frame's steps, for the contacts' report and when the world goes.</summary>
     public static void Rest()
     {
         if (!roused) return;
