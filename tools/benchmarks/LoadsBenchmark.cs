@@ -6,7 +6,9 @@ static class LoadsBenchmark
 
     /// <summary>
     /// Menu and battle, so many times in a row on each map in turn, with the memory that is left after each once all
-    /// garbage is collected: the managed heap, what the process has resident, and the static lists that grew.
+    /// garbage is collected: the managed heap, what the process has resident, and the static lists that grew. What
+    /// the collector keeps committed is shown too: it holds on to the room that a load's garbage took, for the next
+    /// one, so the resident figure rises and falls with the maps while the heap and the rest stay put.
     /// </summary>
     [Benchmark("loads")]
     static object Run(int? count)
@@ -36,6 +38,7 @@ static class LoadsBenchmark
                 Mode = mode.ToString(),
                 HeapMb = GC.GetTotalMemory(forceFullCollection: true) >> 20,
                 ResidentMb = Environment.WorkingSet >> 20,
+                CommittedMb = GC.GetGCMemoryInfo().TotalCommittedBytes >> 20,
                 Grown = sizes.Where(size => size.Value > first.GetValueOrDefault(size.Key))
                     .ToDictionary(size => size.Key, size => $"{first.GetValueOrDefault(size.Key)} > {size.Value}"),
             });
