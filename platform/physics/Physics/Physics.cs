@@ -25,6 +25,9 @@ public static partial class Physics
     /// </summary>
     public static int Changes => World.Changes;
 
+    /// <summary>As <see cref="Changes"/>, for queries of those layers only.</summary>
+    public static int ChangesOn(int layers) => World.ChangesOn(layers);
+
     /// <summary>Lets two colliders pass through each other, or collide again. Queries still see both.</summary>
     public static void IgnorePair(Collider first, Collider second, bool ignore = true)
     {

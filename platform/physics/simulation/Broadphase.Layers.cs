@@ -72,11 +72,12 @@ sealed partial class Broadphase
     }
 
     /// <summary>A collider's layer has changed, or it has left, so its leaf's must be read afresh.</summary>
-    public void Relayered(ColliderProxy proxy)
+    /// <param name="before">The layer it had, which its going changes too.</param>
+    public void Relayered(ColliderProxy proxy, int before = 0)
     {
         if ((uint)proxy.LeafSeen < (uint)leafOwners.Length && leafOwners[proxy.LeafSeen] == proxy)
             leafOwners[proxy.LeafSeen] = null;
-        Reshaped();
+        Reshaped(before | proxy.LayerBit);
     }
 
     /// <summary>Safe on several threads at once: the first to search after a change gathers the layers.</summary>

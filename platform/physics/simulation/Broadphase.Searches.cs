@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision;
 
 namespace Tessaroc.Platform;
@@ -9,16 +10,43 @@ sealed partial class Broadphase
         bool Hits(ColliderProxy proxy, float limit, out RayHit hit);
     }
 
+    const int AllLayers = -1;
+
+    readonly int[] changesOn = new int[32];
+
     int StackSize => tree.Nodes[tree.Root].Height + 2;
 
     /// <summary>Counts the changes to the tree and to its colliders' layers, which may change what a search meets.</summary>
     public int Version { get; private set; }
 
     /// <summary>The tree has changed, or a collider's layer.</summary>
-    public void Reshaped()
+    public void Reshaped() => Reshaped(AllLayers);
+
+    /// <summary>The tree has changed, or a collider's layer, for the colliders of those layers.</summary>
+    public void Reshaped(int layers)
     {
         layersStale = true;
         Version++;
+        Noted(layers);
+    }
+
+    /// <summary>
+    /// Counts a change to colliders of those layers, taken in or still waiting. A search of other layers meets
+    /// the same colliders in the same places however the tree is drawn up, so it may keep what it found.
+    /// </summary>
+    public void Noted(int layers)
+    {
+        for (uint left = (uint)layers; left != 0; left &= left - 1)
+            changesOn[BitOperations.TrailingZeroCount(left)]++;
+    }
+
+    /// <summary>Changes whenever a search of these layers may meet something else.</summary>
+    public int ChangesOn(int layers)
+    {
+        int changes = 0;
+        for (uint left = (uint)layers; left != 0; left &= left - 1)
+            changes += changesOn[BitOperations.TrailingZeroCount(left)];
+        return changes;
     }
 
     /// <summary>Safe on any thread while the world stands still.</summary>

@@ -25,7 +25,7 @@ sealed partial class Broadphase
     public uint Add(ColliderProxy proxy)
     {
         tree.AddProxy(proxy, active: proxy.Body != null);
-        Reshaped();
+        Reshaped(proxy.LayerBit);
         return ++arrivals;
     }
 
@@ -41,11 +41,13 @@ sealed partial class Broadphase
     /// <summary>Before a search, so that it meets every pair that may touch.</summary>
     public void ListPairs()
     {
+        int layers = 0;
         foreach (ColliderProxy proxy in relisted)
         {
             if (proxy.InWorld) tree.Update(proxy);
+            layers |= proxy.LayerBit;
         }
-        if (relisted.Count > 0) Reshaped();
+        if (relisted.Count > 0) Reshaped(layers);
         relisted.Clear();
     }
 
@@ -65,7 +67,7 @@ sealed partial class Broadphase
         proxy.WorldBoundingBox = new Aabb(box.Min, box.Max).Padded(Slack).ToNative();
         tree.Update(proxy);
         proxy.WorldBoundingBox = box;
-        Reshaped();
+        Reshaped(proxy.LayerBit);
     }
 
     /// <summary>Takes in the changes to the boxes of all the bodies' colliders; if shared, on several threads.</summary>

@@ -28,8 +28,9 @@ sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
         {
             if (field == value) return;
 
+            int before = field;
             field = value;
-            Physics.World.Broadphase.Relayered(this);
+            Physics.World.Broadphase.Relayered(this, before);
         }
     }
 
@@ -96,6 +97,7 @@ sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
         Anticipate(Vector3.Zero, 0);
         if (!InWorld) return;
 
+        Physics.World.Broadphase.Noted(LayerBit);
         Physics.World.Broadphase.Refit(this);
         if (Body != null) return;
 

@@ -57,6 +57,12 @@ sealed class Simulation : IDisposable
     /// </summary>
     public int Changes => queued + Broadphase.Version;
 
+    /// <summary>
+    /// As <see cref="Changes"/>, for searches of those layers only: a casing or a shard that the game moves, makes or
+    /// retires does not change what a search that cannot meet it finds.
+    /// </summary>
+    public int ChangesOn(int layers) => Broadphase.ChangesOn(layers);
+
     /// <summary>The body that all scenery belongs to.</summary>
     public SolverBody Ground => solver.NullBody;
 
@@ -85,13 +91,19 @@ sealed class Simulation : IDisposable
     {
         displacedBodies.Enqueue(body);
         queued++;
+        foreach (ColliderProxy proxy in body.Proxies) Broadphase.Noted(proxy.LayerBit);
     }
 
     public void Queue(Collider collider)
     {
         changedColliders.Enqueue(collider);
         queued++;
+        Requeue(collider);
     }
+
+    /// <summary>A collider already waiting has changed again, perhaps to another layer.</summary>
+    public void Requeue(Collider collider) =>
+        Broadphase.Noted((collider.Proxy.InWorld ? collider.Proxy.LayerBit : 0) | 1 << collider.Entity.Layer);
 
     /// <summary>The game has made, moved or changed something that the world has not taken in.</summary>
     public bool Unsynced => displacedBodies.Count > 0 || changedColliders.Count > 0 || Groups.Stale;

@@ -112,6 +112,43 @@ public sealed class QueryTests : IDisposable
     }
 
     /// <summary>
+    /// What a search of some layers found holds while their count stays: every change that it could meet moves the
+    /// count at once, before the world takes it in, and a change on another layer does not.
+    /// </summary>
+    [Fact]
+    public void The_count_for_some_layers_moves_with_each_change_a_search_of_them_could_meet()
+    {
+        Clock.Scale = 0;
+        const int Seen = 1, Unseen = 1 << 2;
+        Collider near = Yard.Block(Vector3.Zero, new Vector3(0.4f));
+        Collider far = Yard.Block(Vector3.Right * 5, new Vector3(0.4f));
+        RigidBody body = Yard.Ball(Vector3.Up * 3, 0.2f);
+        far.Entity.Layer = 2;
+        _ = Physics.CastRay(Vector3.Up * 9, Vector3.Down, 20, Seen);
+
+        List<(string Change, Action Make, bool Seen)> changes =
+        [
+            ("moved unseen", () => far.Entity.Position += Vector3.Forward, false),
+            ("scaled unseen", () => far.Entity.LocalScale = new Vector3(0.9f), false),
+            ("unseen gone", () => far.Enabled = false, false),
+            ("unseen back", () => far.Enabled = true, false),
+            ("moved a little", () => near.Entity.Position += Vector3.Forward * 0.01f, true),
+            ("body teleported", () => body.Teleport(body.Position + 0.01f * Vector3.Right, body.Rotation), true),
+            ("unseen made seen", () => far.Entity.Layer = 0, true),
+            ("seen made unseen", () => far.Entity.Layer = 2, true),
+            ("seen gone", () => near.Enabled = false, true),
+            ("seen back", () => near.Enabled = true, true),
+        ];
+        foreach ((string change, Action make, bool seen) in changes)
+        {
+            int before = Physics.ChangesOn(Seen);
+            make();
+            Assert.True(seen == (Physics.ChangesOn(Seen) != before), change);
+            _ = Physics.CastRay(Vector3.Up * 9, Vector3.Down, 20, Seen | Unseen);
+        }
+    }
+
+    /// <summary>
     /// A search skips the branches of the tree that hold none of its layers, and must skip no more, while the tree
     /// is reshaped by falling bodies, by colliders coming and going and by layers changing.
     /// </summary>

@@ -104,7 +104,12 @@ public abstract partial class Collider : IMoveListener
 
     void Queue()
     {
-        if (queued || !IsRunning) return;
+        if (!IsRunning) return;
+        if (queued)
+        {
+            Physics.World.Requeue(this);
+            return;
+        }
 
         queued = true;
         Physics.World.Queue(this);
