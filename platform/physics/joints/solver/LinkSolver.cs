@@ -72,17 +72,29 @@ sealed class LinkSolver
         Apply(ref own, ref other, travels ? Travel.Carried : pinImpulse, Turning.Carried);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>
+    /// The two kinds are solved apart, each in a method of its own: as one, the compiler gave up inlining the rows'
+    /// solve, the cross products and the application of impulses, and every iteration paid for calls instead.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Iterate(ref RigidBodyData own, ref RigidBodyData other)
     {
-        Vector3 spin = Plain(ref other.AngularVelocity) - Plain(ref own.AngularVelocity);
-        if (!Pinned)
-        {
-            Apply(ref own, ref other, Vector3.Zero, Turning.Solve(spin));
-            if (travels) Apply(ref own, ref other, Travel.Solve(AnchorVelocity(ref own, ref other)), Vector3.Zero);
-            return;
-        }
+        if (Pinned) IteratePinned(ref own, ref other);
+        else IterateFree(ref own, ref other);
+    }
 
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
+    void IterateFree(ref RigidBodyData own, ref RigidBodyData other)
+    {
+        Vector3 spin = Plain(ref other.AngularVelocity) - Plain(ref own.AngularVelocity);
+        Apply(ref own, ref other, Vector3.Zero, Turning.Solve(spin));
+        if (travels) Apply(ref own, ref other, Travel.Solve(AnchorVelocity(ref own, ref other)), Vector3.Zero);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
+    void IteratePinned(ref RigidBodyData own, ref RigidBodyData other)
+    {
+        Vector3 spin = Plain(ref other.AngularVelocity) - Plain(ref own.AngularVelocity);
         Vector3 impulse = pinMass * -(AnchorVelocity(ref own, ref other) + pinBias);
         Vector3 turn = Turning.Solve(spin + spinFromPin * impulse);
         impulse -= pinFromTurn * turn;

@@ -103,7 +103,7 @@ abstract class SolverRows(int count)
 
     public void ForgetImpulses() => Rows.Clear();
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     public Vector3 Solve(Vector3 velocity)
     {
         Vector3 total = Vector3.Zero;
