@@ -27,6 +27,19 @@ public sealed class BleedingTests : RangeTest
         Assert.True(World.LandedBlood > 0);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void With_less_blood_shown_or_none_he_loses_as_much(int level)
+    {
+        GameSettings.AndroidBloodLevel = level;
+        Wound(Thigh);
+        Range.Run(4);
+
+        Assert.InRange(soldier.Vitals.BloodLost, 0.95f * bleeding.BloodLostMl, 1.05f * bleeding.BloodLostMl);
+        Assert.True(bleeding.BloodLostMl > 5);
+    }
+
     [Fact]
     public void A_tourniquet_stops_it_at_once_but_not_after_death()
     {

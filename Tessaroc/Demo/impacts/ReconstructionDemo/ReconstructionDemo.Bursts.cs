@@ -28,7 +28,10 @@ public sealed partial class ReconstructionDemo
         BloodRng.Eject();
     }
 
-    /// <summary>One portion of blood leaves a bleeding wound, and is charged to the soldier.</summary>
+    /// <summary>
+    /// One portion of blood leaves a bleeding wound, and is charged to the soldier whole, whether or not a drop is left
+    /// to show it: with blood turned off, or the drops all in flight, he would otherwise bleed and lose nothing.
+    /// </summary>
     public void EmitWoundDrop(HitZone zone, Vector3 position, Vector3 velocity, float volume)
     {
         Entity owner = zone.Owner.Entity;
@@ -42,8 +45,8 @@ public sealed partial class ReconstructionDemo
 
         float rest = volume - onSkin;
         bool pools = speed < 2.5f && owner.Get<WoundBleeding>() is { Lying: true };
-        bool shed = (pools && PourUnder(position, rest)) || Drip(position, velocity, rest, zone.Owner.Id);
-        if (!zone.Lost) owner.Get<ArenaTarget>()?.ApplyBloodLoss(shed ? volume : onSkin);
+        if (!(pools && PourUnder(position, rest))) Drip(position, velocity, rest, zone.Owner.Id);
+        if (!zone.Lost) owner.Get<ArenaTarget>()?.ApplyBloodLoss(volume);
     }
 
     bool PourUnder(Vector3 position, float volume)
