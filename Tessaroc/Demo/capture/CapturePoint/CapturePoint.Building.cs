@@ -3,8 +3,11 @@ namespace Tessaroc.Demo;
 // Making a point in code: the pole, the ring and the spawn spots.
 public sealed partial class CapturePoint
 {
+    /// <summary>The knob on the pole's top: its height and its width.</summary>
+    const float KnobHeight = 7.15f, KnobSize = 0.16f;
+
     /// <summary>The pole's widest half, at its knob, and its top: it has no collider, so men walk through it.</summary>
-    public const float PoleRadius = 0.08f, PoleTop = 7.23f;
+    public const float PoleRadius = KnobSize / 2, PoleTop = KnobHeight + KnobSize / 2;
 
     const float BaseRadius = 12;
     const int SpotsPerCircle = 8;
@@ -30,7 +33,7 @@ public sealed partial class CapturePoint
         Material steel = Material.Lit("Flagpole", new Color(0.6f, 0.61f, 0.6f), glossiness: 0.45f);
         AddShape(Primitive.Cylinder, paint, 0.1f * Vector3.Up, new Vector3(1.4f, 0.1f, 1.4f));
         AddShape(Primitive.Cylinder, steel, 3.6f * Vector3.Up, new Vector3(0.12f, 3.5f, 0.12f));
-        AddShape(Primitive.Sphere, steel, 7.15f * Vector3.Up, new Vector3(0.16f));
+        AddShape(Primitive.Sphere, steel, KnobHeight * Vector3.Up, new Vector3(KnobSize));
 
         Flag = new Entity("Flag", Entity) { LocalPosition = new Vector3(0.07f, FlagTop, 0) };
         Flag.Add<MeshVisual>().Material = Material.Lit("Flag", Color.White, glossiness: 0.05f);
