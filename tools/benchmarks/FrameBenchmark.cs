@@ -9,7 +9,11 @@ static class FrameBenchmark
     /// <summary>A slow frame has more of the battle to simulate, so the rate is measured on frames this long.</summary>
     const float SoftwareFrameSeconds = 0.1f;
 
-    /// <summary>A firefight from the player's eyes: at the settings of a first run, then at the high preset.</summary>
+    /// <summary>
+    /// A firefight from the player's eyes: at the settings of a first run, then at the high preset. Our own work to
+    /// set a frame up and the graphics library's work on the calls it makes meanwhile are timed apart, and their sum
+    /// is shown beside them.
+    /// </summary>
     [Benchmark("frame")]
     static object Run(int? count)
     {
@@ -27,6 +31,8 @@ static class FrameBenchmark
             Draws = high.Max(frame => frame.Draws),
             Triangles = high.Max(frame => frame.Triangles),
             SubmitMs = Median(high, frame => frame.SubmitMs),
+            DriverMs = Median(high, frame => frame.DriverMs),
+            SubmitWithDriverMs = Median(high, frame => frame.SubmitMs + frame.DriverMs),
             AllocBytesPerFrame = (long)high.Average(frame => frame.AllocatedBytes),
             SoftwareFps = Math.Round(1000 / Median(firstRun, frame => frame.Milliseconds), 1),
             SoftwareCpuMs = Median(firstRun, frame => frame.CpuMs),
@@ -60,11 +66,12 @@ static class FrameBenchmark
         // The driver is not done until the picture can be read.
         Picture.OfScreen();
         return new Frame(
-            FrameStats.Draws, FrameStats.Triangles, FrameStats.Submitting.Total.TotalMilliseconds, allocated,
+            FrameStats.Draws, FrameStats.Triangles, FrameStats.Submitting.Total.TotalMilliseconds,
+            FrameStats.Driver.Total.TotalMilliseconds, allocated,
             Stopwatch.GetElapsedTime(start).TotalMilliseconds,
             (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds);
     }
 
     readonly record struct Frame(
-        int Draws, long Triangles, double SubmitMs, long AllocatedBytes, double Milliseconds, double CpuMs);
+        int Draws, long Triangles, double SubmitMs, double DriverMs, long AllocatedBytes, double Milliseconds, double CpuMs);
 }

@@ -104,6 +104,7 @@ internal sealed class GpuContext
     public bool BindVertexArray(uint vertexArray, bool anew = false)
     {
         if (vertexArray == boundVertexArray && !anew) return false;
+        using var _ = FrameStats.CallDriver();
         Gl.BindVertexArray(boundVertexArray = vertexArray);
         return true;
     }
@@ -114,6 +115,7 @@ internal sealed class GpuContext
     /// </summary>
     public void StandIn(bool normals, bool colors)
     {
+        using var _ = FrameStats.CallDriver();
         if (normals && !plainNormals) Gl.VertexAttrib3(NormalsLocation, 0f, 1f, 0f);
         if (colors && !plainColors) Gl.VertexAttrib4(ColorsLocation, 1f, 1f, 1f, 1f);
         (plainNormals, plainColors) = (normals, colors);
@@ -123,6 +125,7 @@ internal sealed class GpuContext
     {
         if (applied == (state, mirrored)) return;
         applied = (state, mirrored);
+        using var _ = FrameStats.CallDriver();
 
         ApplyBlend(state.Blend);
         Switch(EnableCap.CullFace, state.Cull != Cull.Off);
@@ -148,6 +151,7 @@ internal sealed class GpuContext
 
     public void Upload(in FrameData frame)
     {
+        using var _ = FrameStats.CallDriver();
         Gl.BindBufferBase(BufferTargetARB.UniformBuffer, 0, frameBuffer);
         Gl.BufferData(BufferTargetARB.UniformBuffer, new ReadOnlySpan<FrameData>(in frame), BufferUsageARB.StreamDraw);
     }
@@ -155,6 +159,7 @@ internal sealed class GpuContext
     public void Upload(ReadOnlySpan<Vector4> instances)
     {
         if (instances.IsEmpty) return;
+        using var _ = FrameStats.CallDriver();
         Gl.BindBuffer(BufferTargetARB.TextureBuffer, instanceBuffer);
         Gl.BufferData(BufferTargetARB.TextureBuffer, instances, BufferUsageARB.StreamDraw);
         GpuTexture.ForgetUnits();

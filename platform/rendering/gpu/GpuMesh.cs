@@ -40,6 +40,7 @@ internal sealed unsafe class GpuMesh : GpuResource
             mesh.PositionChannel, mesh.NormalChannel, mesh.TangentChannel, mesh.ColorChannel,
             mesh.UvChannel, mesh.Uv1Channel, mesh.Uv2Channel, mesh.Uv3Channel, mesh.WeightChannel,
         ];
+        using var _ = FrameStats.CallDriver();
         vertexArray = gl.GenVertexArray();
         triangles = gl.GenBuffer();
     }
@@ -93,6 +94,7 @@ internal sealed unsafe class GpuMesh : GpuResource
         Channel channel = channels[location];
         if (uploaded[location] == (channel.Version, mesh.VertexCount)) return;
         uploaded[location] = (channel.Version, mesh.VertexCount);
+        using var _ = FrameStats.CallDriver();
 
         if (channel.Count < mesh.VertexCount)
         {
@@ -129,14 +131,19 @@ internal sealed unsafe class GpuMesh : GpuResource
         for (int i = 0; i < mesh.SubmeshCount; i++)
             submeshStarts[i + 1] = submeshStarts[i] + mesh.TrianglesOf(i).Length;
 
+        SendTriangles();
+        verticesNeeded = 0;
+        for (int i = 0; i < mesh.SubmeshCount; i++)
+            foreach (int vertex in mesh.TrianglesOf(i)) verticesNeeded = Math.Max(verticesNeeded, vertex + 1);
+    }
+
+    void SendTriangles()
+    {
+        using var _ = FrameStats.CallDriver();
         gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, triangles);
         gl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)OffsetOf(mesh.SubmeshCount), null,
             BufferUsageARB.StaticDraw);
-        verticesNeeded = 0;
         for (int i = 0; i < mesh.SubmeshCount; i++)
-        {
             gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, OffsetOf(i), mesh.TrianglesOf(i));
-            foreach (int vertex in mesh.TrianglesOf(i)) verticesNeeded = Math.Max(verticesNeeded, vertex + 1);
-        }
     }
 }

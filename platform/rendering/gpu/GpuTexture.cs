@@ -54,6 +54,7 @@ internal sealed unsafe class GpuTexture : GpuResource
     /// <summary>Binds the texture's copy to a unit, first uploading whatever has changed.</summary>
     public static GpuTexture Bind(GL gl, Texture texture, int unit = 0)
     {
+        using var _ = FrameStats.CallDriver();
         if (texture.Resident is not GpuTexture copy)
         {
             Activate(gl, unit);

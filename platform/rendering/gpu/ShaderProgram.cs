@@ -64,7 +64,7 @@ internal sealed class ShaderProgram
     /// <param name="again">It was used for the last draw too, so its textures are still bound.</param>
     public void Use(in DrawValues values, bool again = false)
     {
-        if (!again) gl.UseProgram(Handle);
+        if (!again) UseProgram();
 
         // Draws of one material in a row differ at most in what their blocks hold, now or last time.
         if (again && values.Material == lastValues.Material)
@@ -77,6 +77,12 @@ internal sealed class ShaderProgram
             foreach (Uniform uniform in uniforms) Send(uniform, values, again);
         }
         lastValues = values;
+    }
+
+    void UseProgram()
+    {
+        using var _ = FrameStats.CallDriver();
+        gl.UseProgram(Handle);
     }
 
     public void SetDraw(int instancesAt, int bonesAt, int lamps, bool shadowed)
@@ -149,6 +155,7 @@ internal sealed class ShaderProgram
         held[floats.Length..].Clear();
 
         uint count = (uint)Math.Max(uniform.Property.Length, 1);
+        using var _ = FrameStats.CallDriver();
         switch (uniform.Kind)
         {
             case UniformKind.Int: gl.Uniform1(uniform.Location, (int)held[0]); break;
@@ -183,7 +190,9 @@ internal sealed class ShaderProgram
 
         public void Set(GL gl, int value)
         {
-            if (value != held && location >= 0) gl.Uniform1(location, held = value);
+            if (value == held || location < 0) return;
+            using var _ = FrameStats.CallDriver();
+            gl.Uniform1(location, held = value);
         }
     }
 }

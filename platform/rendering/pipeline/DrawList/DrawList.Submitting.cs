@@ -32,7 +32,7 @@ internal sealed unsafe partial class DrawList
 
     GpuMesh SetUp(in Call call, in DrawItem leader)
     {
-        using var _ = FrameStats.Submitting.Measure();
+        using var _ = FrameStats.Submit();
         bool again = inUse.Program == call.Program;
         if (!again || inUse.Values != leader.Values) call.Program.Use(leader.Values, again);
         inUse = (call.Program, leader.Values);

@@ -49,7 +49,7 @@ internal sealed partial class DrawList(GpuContext context, bool shadowPass)
     /// <summary>Forms the calls and uploads their instances and bones.</summary>
     public void Prepare(int shadowTaps)
     {
-        using var _ = FrameStats.Submitting.Measure();
+        using var _ = FrameStats.Submit();
         SortItems();
         calls.Clear();
         texels.Clear();
