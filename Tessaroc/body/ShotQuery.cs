@@ -42,6 +42,18 @@ public static class ShotQuery
         return ZoneById[collider.Id] = collider.Entity.FindInParents<HitZone>();
     }
 
+    /// <summary>
+    /// The same as <see cref="ZoneOf"/>, but it only reads what is remembered, so that several threads may ask at once
+    /// while nothing else runs.
+    /// </summary>
+    public static HitZone? KnownZoneOf(Collider? collider)
+    {
+        if (!collider.Exists()) return null;
+        return ZoneById.TryGetValue(collider.Id, out HitZone? known) && known.Exists()
+            ? known
+            : collider.Entity.FindInParents<HitZone>();
+    }
+
     public static bool IsShooter(Collider? collider)
     {
         if (!collider.Exists()) return false;

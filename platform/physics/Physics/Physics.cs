@@ -28,6 +28,9 @@ public static partial class Physics
     /// <summary>As <see cref="Changes"/>, for queries of those layers only.</summary>
     public static int ChangesOn(int layers) => World.ChangesOn(layers);
 
+    /// <summary>The game has made, moved or changed something that the next query or step takes in first.</summary>
+    public static bool Unsynced => World.Unsynced;
+
     /// <summary>Lets two colliders pass through each other, or collide again. Queries still see both.</summary>
     public static void IgnorePair(Collider first, Collider second, bool ignore = true)
     {

@@ -204,26 +204,35 @@ public sealed partial class CombatBrain
         if (distance < 0.01f) return true;
         if (SmokeScreen.Blocks(eye, point)) return false;
 
-        // The nearest thing on the line decides, unless it is his own body or a loose thing. A search for the
-        // nearest alone stops there, so the others are gathered only in that rare case.
+        return SeenAhead(eye, point, other) ?? LineClear(eye, point, distance, other, sight, ahead: false);
+    }
+
+    /// <summary>
+    /// The nearest thing on the line decides, unless it is his own body or a loose thing. A search for the nearest
+    /// alone stops there, so the others are gathered only in that rare case.
+    /// </summary>
+    /// <param name="ahead">On any thread while the world stands still: the parts of bodies are only looked up.</param>
+    bool LineClear(Vector3 eye, Vector3 point, float distance, RagdollBody other, RayHit[] hits, bool ahead)
+    {
         Vector3 direction = (point - eye) / distance;
         float reach = distance + 0.2f;
         if (!Physics.CastRay(eye, direction, reach, Layers.Seen, out RayHit nearest)) return true;
-        if (Decides(nearest.Collider, other) is { } clear) return clear;
+        if (Decides(nearest.Collider, other, ahead) is { } clear) return clear;
 
-        int count = Physics.CastRayAll(eye, direction, reach, Layers.Seen, sight);
-        foreach (RayHit hit in sight.AsSpan(0, count))
+        int count = Physics.CastRayAll(eye, direction, reach, Layers.Seen, hits);
+        foreach (RayHit hit in hits.AsSpan(0, count))
         {
-            if (Decides(hit.Collider, other) is { } decided) return decided;
+            if (Decides(hit.Collider, other, ahead) is { } decided) return decided;
         }
 
         return true;
     }
 
     /// <summary>Whether the line is clear, if this is what stops it: true only where it is a part of the other.</summary>
-    bool? Decides(Collider collider, RagdollBody other)
+    bool? Decides(Collider collider, RagdollBody other, bool ahead)
     {
-        if (ShotQuery.ZoneOf(collider) is { } part) return part.Owner == Ragdoll ? null : part.Owner == other;
+        if ((ahead ? ShotQuery.KnownZoneOf(collider) : ShotQuery.ZoneOf(collider)) is { } part)
+            return part.Owner == Ragdoll ? null : part.Owner == other;
         return collider.Body is null || Vehicle.Hides(collider, target.Vehicle) ? false : null;
     }
 }

@@ -34,6 +34,26 @@ public sealed class PerceptionTests : SkirmishTest
         Never(() => sentry.EnemyKnown, 4);
     }
 
+    /// <summary>The lines of a glance are looked along as the step before it ends; a wall raised since still hides.</summary>
+    [Fact]
+    public void A_wall_raised_just_before_a_glance_hides_him_from_it()
+    {
+        CombatBrain sentry = Peaceful(Field.Soldier(0, 0, 0));
+        CombatBrain foe = Field.Dummy(1, 0, 20);
+        Await(() => sentry.EnemyVisible, 4);
+
+        for (int tries = 0; tries < 30; tries++)
+        {
+            Entity wall = Field.Wall(0, 10, width: 6);
+            float raised = Clock.StepTime;
+            Field.Run(Clock.Step);
+            Assert.True(Intel(0)[foe].Time <= raised, $"Seen through a wall raised at {raised} s");
+
+            wall.Destroy();
+            Field.Run(2 * Clock.Step);
+        }
+    }
+
     [Theory]
     [InlineData(30, true)]
     [InlineData(40, false)]
