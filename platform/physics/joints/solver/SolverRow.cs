@@ -64,11 +64,14 @@ struct SolverRow
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector3 Solve(ref Vector3 velocity)
     {
+        // Kept in a register: read back from the field, it waited on its own store in every row of every iteration.
         float before = Impulse;
-        float wanted = before - mass * (Vector3.Dot(Axis, velocity) + bias + softness * before);
-        Impulse = float.MinNative(float.MaxNative(wanted, least), most);
-        velocity += Response * (Impulse - before);
-        return Axis * (Impulse - before);
+        float along = Axis.X * velocity.X + Axis.Y * velocity.Y + Axis.Z * velocity.Z;
+        float wanted = before - mass * (along + bias + softness * before);
+        float impulse = float.MinNative(float.MaxNative(wanted, least), most);
+        Impulse = impulse;
+        velocity += Response * (impulse - before);
+        return Axis * (impulse - before);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
