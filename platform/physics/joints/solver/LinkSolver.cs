@@ -52,14 +52,15 @@ sealed class LinkSolver
         Turning.ForgetImpulses();
     }
 
-    // The inner loops are optimised from their first call, or a battle would stutter through its first seconds.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    // The inner loops are optimised from their first call, or a battle would stutter through its first seconds. Kept
+    // out of the library's callback, whose compiler ran out of room to inline the matrices' arithmetic into it.
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     public void Prepare(ref RigidBodyData own, ref RigidBodyData other, float seconds)
     {
         ownYield = Matrix3.From(own.InverseInertiaWorld);
         otherYield = Matrix3.From(other.InverseInertiaWorld);
-        ownArm = (Quaternion)own.Orientation * OwnAnchor;
-        otherArm = (Quaternion)other.Orientation * OtherAnchor;
+        ownArm = Plain(ref own.Orientation) * OwnAnchor;
+        otherArm = Plain(ref other.Orientation) * OtherAnchor;
         Vector3 gap = Plain(ref other.Position) - Plain(ref own.Position) + otherArm - ownArm;
 
         Matrix3 turnYield = ownYield + otherYield;
@@ -68,7 +69,7 @@ sealed class LinkSolver
         else pinImpulse = Vector3.Zero;
 
         if (travels) PrepareTravel(ref own, ref other, gap, seconds);
-        Turning.Prepare(own.Orientation, other.Orientation, turnYield, seconds);
+        Turning.Prepare(Plain(ref own.Orientation), Plain(ref other.Orientation), turnYield, seconds);
         Apply(ref own, ref other, travels ? Travel.Carried : pinImpulse, Turning.Carried);
     }
 
@@ -106,6 +107,9 @@ sealed class LinkSolver
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static ref Vector3 Plain(ref JVector vector) => ref Unsafe.As<JVector, Vector3>(ref vector);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static ref Quaternion Plain(ref JQuaternion rotation) => ref Unsafe.As<JQuaternion, Quaternion>(ref rotation);
+
     /// <summary>Returns how much less the bodies yield to a torque for being pinned.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     Matrix3 PreparePin(ref RigidBodyData own, ref RigidBodyData other, Vector3 gap, float seconds)
@@ -120,7 +124,7 @@ sealed class LinkSolver
     {
         // Both take the push at one point, so that it adds no spin to the pair as a whole.
         otherArm -= gap;
-        Travel.Prepare(gap, other.Orientation, AnchorYield(ref own, ref other), seconds);
+        Travel.Prepare(gap, Plain(ref other.Orientation), AnchorYield(ref own, ref other), seconds);
     }
 
     /// <summary>
