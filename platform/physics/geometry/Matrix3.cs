@@ -30,11 +30,16 @@ readonly struct Matrix3
 
     public Matrix3 Absolute => new(Vector128.Abs(x), Vector128.Abs(y), Vector128.Abs(z));
 
-    public Matrix3 Transposed => new(Column(x[0], y[0], z[0]), Column(x[1], y[1], z[1]), Column(x[2], y[2], z[2]));
+    public Matrix3 Transposed
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => new(Column(x[0], y[0], z[0]), Column(x[1], y[1], z[1]), Column(x[2], y[2], z[2]));
+    }
 
     /// <summary>For a symmetric matrix only. All zeros if it has no inverse.</summary>
     public Matrix3 Inverted
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             // Scaled first, since the determinant of a shard's inertia is too small for a float.

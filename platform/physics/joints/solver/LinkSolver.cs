@@ -130,7 +130,7 @@ sealed class LinkSolver
     /// <summary>
     /// The relative velocity at the anchor from a unit impulse there. Also works out the spin from it.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     Matrix3 AnchorYield(ref RigidBodyData own, ref RigidBodyData other)
     {
         Matrix3 ownLever = Matrix3.Crossing(ownArm);
