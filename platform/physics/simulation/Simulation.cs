@@ -30,6 +30,7 @@ sealed class Simulation : IDisposable
     StepPlan stepPlan;
     float stepSeconds;
     int queued;
+    int bodiesVersion;
 
     public Simulation()
     {
@@ -78,6 +79,7 @@ sealed class Simulation : IDisposable
     public SolverBody Add(RigidBody body)
     {
         bodies.Add(body);
+        bodiesVersion++;
         return solver.CreateRigidBody();
     }
 
@@ -85,6 +87,7 @@ sealed class Simulation : IDisposable
     {
         if (body.Native is { } native) solver.Remove(native);
         bodies.RemoveAt(bodies.LastIndexOf(body));
+        bodiesVersion++;
     }
 
     public void Queue(RigidBody body)
@@ -116,17 +119,20 @@ sealed class Simulation : IDisposable
         while (changedColliders.TryDequeue(out Collider? collider)) collider.Sync();
     }
 
-    /// <summary>Before the game's own step, which must not see the poses blended for drawing.</summary>
+    /// <summary>
+    /// Before the game's own step, which must not see the poses blended for drawing. The solver's threads help if
+    /// they are up, but are not roused for it.
+    /// </summary>
     public void ShowTruePoses()
     {
         Sync();
-        foreach (RigidBody body in bodies) body.ShowTruePose();
+        Poses.ShowAll(bodies, bodiesVersion, PoseWriter.Showing.TruePoses, 0, Workers.Up);
     }
 
     public void ShowBlendedPoses(float blend)
     {
         Sync();
-        foreach (RigidBody body in bodies) body.ShowBlend(blend);
+        Poses.ShowAll(bodies, bodiesVersion, PoseWriter.Showing.Blends, blend, Workers.Up);
     }
 
     /// <summary>
@@ -224,7 +230,7 @@ sealed class Simulation : IDisposable
         linkEnds.EndStep(Links, Groups.Version, shared);
         Contacts.Rebound();
         Workers.Share(moved.Count, placeProxies, shared);
-        foreach (RigidBody body in moved) body.Arrive();
+        Poses.ShowAll(bodies, bodiesVersion, PoseWriter.Showing.Arrivals, 0, shared);
     }
 
     [MethodImpl(Precompiler.RareButHeavy)]

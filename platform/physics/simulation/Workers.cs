@@ -38,6 +38,9 @@ static class Workers
         return true;
     }
 
+    /// <summary>Whether they are up, so that work handed to them now costs no waking.</summary>
+    public static bool Up => roused;
+
     /// <summary>After a drawn frame's steps, for the contacts' report and when the world goes.</summary>
     public static void Rest()
     {

@@ -9,6 +9,13 @@ public sealed partial class Entity
 
     public Entity? Parent => parent;
 
+    /// <summary>
+    /// Counts the moves of entities from one parent to another, by which what is worked out from the shape of the
+    /// hierarchy knows when to work it out again. A new entity has nothing under it yet, and a destroyed one takes
+    /// all under it along, so neither changes what lies above any other.
+    /// </summary>
+    internal static int Reparentings { get; private set; }
+
     public Entity Root => parent?.Root ?? this;
 
     /// <summary>A live view, in order. Copy it (<c>ToArray</c>) before moving or destroying children at once.</summary>
@@ -43,6 +50,7 @@ public sealed partial class Entity
         if (keepWorldPose) RestateLocalPoseUnder(newParent);
         Unlink();
         Link(newParent);
+        Reparentings++;
         MarkMoved();
         AnnounceReparenting();
         RefreshActivity();
