@@ -33,6 +33,20 @@ public sealed partial class TeamMenus
     UiText? mapBlurb;
     int map;
 
+    /// <summary>
+    /// Comes back to the map and the two teams of the battle last started, which outlive the menu scene where this
+    /// component does not, so that a player returning from a battle finds the setup as he left it.
+    /// </summary>
+    void RecallLastBattle()
+    {
+        map = Math.Max(0, Array.FindIndex(SceneFlow.Maps, entry => entry.Scene == BattleSetup.Map));
+        foreach ((int team, TeamRoster? fought) in BattleSetup.Teams.Index())
+        {
+            int stored = fought is null ? -1 : Rosters.Teams.FindIndex(roster => roster.Name == fought.Name);
+            if (stored >= 0) side[team] = stored;
+        }
+    }
+
     public void OpenSetup()
     {
         UISound.Open();
@@ -57,6 +71,7 @@ public sealed partial class TeamMenus
 
     void BuildSetup()
     {
+        RecallLastBattle();
         setupCanvas = ShadedCanvas(Entity, "Battle setup", 142, shade: 0.78f);
         UiImage panel = GlassPanel(setupCanvas, "Panel").Place(Anchor.Center, 0, 0, 1180, 920);
         Title(panel, "play", "NEW BATTLE", "Choose where to fight, how, and which of your teams take each side.");

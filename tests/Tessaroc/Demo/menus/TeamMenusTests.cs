@@ -32,6 +32,21 @@ public sealed class TeamMenusTests : IDisposable
     }
 
     [Fact]
+    public void The_setup_comes_back_from_a_battle_with_its_map_and_teams()
+    {
+        stage.Follow("Play");
+        Step("Map choice", "Icon next");
+        Step("Team choice", "Icon back");
+        string map = SceneFlow.Maps[1].Scene, team = Rosters.Shown(Rosters.Teams[^1].Name);
+        stage.Follow("Start battle");
+        Assert.True(stage.RunUntil(() => Scenes.Current == map, seconds: 30));
+
+        stage.OpenMenu().Follow("Play");
+        Assert.True(stage.Shows(SceneFlow.Maps[1].Title));
+        Assert.True(stage.Shows(team));
+    }
+
+    [Fact]
     public void Any_edits_leave_one_commander_and_keep_the_limits()
     {
         stage.Follow("Teams");
