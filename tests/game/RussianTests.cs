@@ -14,12 +14,15 @@ public sealed partial class RussianTests : IDisposable
         @"<[^>]+>|\b\w+\.json(\.damaged\d*)?\b|\b([\w-]+\.)+(org|com|net|me|ru)\b(/\S*)?"
         + @"|\b(WASD|Shift|Ctrl|Alt|Tab|Esc(ape)?|Enter|Backspace|English|FPS|LOD|FPV|REC|CAM|BAT|Android"
         + @"|Kelvarn|Pellumbra|Tessaroc|Discord|Steam ?(Audio|VR)|OpenXR|Meta Link|Virtual Desktop|Pico|Ultra|PCVR|6DoF"
-        + @"|Baseplate|Telegram|Glock|Benelli|FN SCAR|URG-I|SOCOM|SAW Para|UAR|LAW|ACP|OCP|MTP|Vortex Razor|SpO2)\b",
+        + @"|Baseplate|Telegram|Glock|Benelli|FN SCAR|URG-I|SOCOM|SAW Para|UAR|LAW|ACP|OCP|MTP|Vortex Razor|SpO2|GPU|CPU)\b",
         RegexOptions.IgnoreCase)]
     internal static partial Regex Untranslatable { get; }
 
     [GeneratedRegex("[A-Za-z]{3,}")]
     internal static partial Regex LatinWord { get; }
+
+    [GeneratedRegex("[А-Яа-яЁё]")]
+    private static partial Regex Cyrillic { get; }
 
     [GeneratedRegex(@"(?<=\{#?)\d(?=\})")]
     private static partial Regex Placeholder { get; }
@@ -38,13 +41,31 @@ public sealed partial class RussianTests : IDisposable
         AssertRussian(labels);
     }
 
+    /// <summary>The same screens switched to English leave nothing in Russian but the name of the language.</summary>
+    [Theory]
+    [MemberData(nameof(Tour.Screens), MemberType = typeof(Tour))]
+    public void No_screen_in_English_shows_Russian(string screen)
+    {
+        // The licence is shown whole in the language of its own button.
+        if (screen == "licence") return;
+
+        // A battle's texts are chosen in the language of their moment; the menus start in Russian and are switched.
+        GameSettings.Language = 0;
+        stage.Visit(screen);
+        GameSettings.Language = 0;
+        stage.Run(0.5f);
+
+        string[] russian = [.. stage.Texts().Where(text => text != Loc.Languages[1] && Cyrillic.IsMatch(text)).Distinct()];
+        Assert.True(russian.Length == 0, "Still in Russian:\n" + string.Join('\n', russian));
+    }
+
     [Fact]
     public void No_page_of_the_settings_shows_English()
     {
         stage.Visit("settings");
 
         string[] pages =
-            ["Sound", "Controls", "Graphics", "Interface", "Hints", "Body camera", "Game", "Performance", "Keys"];
+            ["Sound", "Controls", "Graphics", "Interface", "Hints", "Body camera", "Game", "Performance", "Keys", "Android Mod"];
         AssertRussian(pages.SelectMany(page => stage.Follow(page).Texts()));
     }
 
@@ -65,7 +86,7 @@ public sealed partial class RussianTests : IDisposable
             "Volk Detachment wins: every point taken",
             "Supplies: took smoke, launcher grenades",
             "Подобрано: SVD Dragunov",
-            "взять AK-74M Zenitco",
+            "take the AK-74M Zenitco",
             "Выбран: Cpl. Belkin (тапните ещё раз или нажмите «В БОЙЦА»)",
         ];
 

@@ -52,6 +52,6 @@ static class MenuShots
     static void Loadout(Stage stage)
     {
         SoldierLoadoutModal.OpenFor(stage.StartBattle(soldiers: 12).Soldiers.First());
-        stage.Follow("Спецназ (Глуш+ЛЦУ)");
+        stage.Follow("Special forces (supp.+laser)");
     }
 }

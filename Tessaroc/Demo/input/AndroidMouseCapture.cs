@@ -74,6 +74,6 @@ public static class AndroidMouseCapture
         if (notifiedCaptured || BattleDirector.Instance is not { } director) return;
 
         notifiedCaptured = true;
-        director.Notice?.Invoke("Курсор мыши зафиксирован (360°)");
+        director.Notice?.Invoke("Mouse pointer captured (360°)");
     }
 }

@@ -9,7 +9,7 @@ sealed class WheelScreen
 {
     const int SortOrder = 128;
     const float RingRadius = 235;
-    const string Hint = "Нажмите на нужный приказ  ·  Центр: отмена / сброс текущего приказа";
+    const string Hint = "Click the order you want  ·  Centre: cancel or clear the current order";
 
     static readonly Color HubColor = new(0.06f, 0.07f, 0.08f, 0.92f);
     static readonly Color CancelColor = new(0.20f, 0.07f, 0.06f, 0.92f);

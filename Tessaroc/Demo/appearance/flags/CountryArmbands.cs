@@ -9,10 +9,10 @@ public static partial class CountryArmbands
     /// <summary>What a chooser calls each <see cref="CountryFlag"/>.</summary>
     public static readonly string[] Names =
     [
-        "По умолчанию (команда)", "Россия", "Украина", "Беларусь", "США", "Германия", "Франция", "Польша",
-        "Великобритания", "Китай", "Казахстан", "Турция", "Израиль", "Япония", "Италия", "Без повязки",
-        "Красная (лента)", "Синяя (лента)", "Белая (лента)", "Жёлтая (лента)", "Зелёная (лента)", "Чёрная (лента)",
-        "Оранжевая (лента)", "Георгиевская лента",
+        "Default (team)", "Russia", "Ukraine", "Belarus", "USA", "Germany", "France", "Poland",
+        "Great Britain", "China", "Kazakhstan", "Turkey", "Israel", "Japan", "Italy", "No band",
+        "Red (ribbon)", "Blue (ribbon)", "White (ribbon)", "Yellow (ribbon)", "Green (ribbon)", "Black (ribbon)",
+        "Orange (ribbon)", "St George ribbon",
     ];
 
     static readonly Dictionary<CountryFlag, Material> FlagMaterials = [];

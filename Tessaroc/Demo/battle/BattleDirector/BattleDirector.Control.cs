@@ -152,7 +152,7 @@ public sealed partial class BattleDirector
         if (!proneWas && body.Phase == ActiveRagdollPhase.Walking && !body.ProneRoom())
         {
             PlayerProne = false;
-            Say("Недостаточно места, чтобы лечь");
+            Say("Not enough room to lie down");
         }
         else if (Keys.Down(Act.Jump) || Keys.Down(Act.Run))
         {

@@ -69,7 +69,7 @@ public sealed class GiveUpPrompt : Component
         UIKit.Label(key, "SPACE", 15, UIKit.Text, Anchor.Center, bold: true).Fill();
         UIKit.Label(panel, "Hold to give up", 17, UIKit.Text, Anchor.Left, bold: true)
             .Place(Anchor.Left, 110, 6, 220, 30);
-        UIKit.MakeButton(panel, "УМЕРЕТЬ", "skull", UIKit.Bad, DoGiveUp, 16)
+        UIKit.MakeButton(panel, "DIE", "skull", UIKit.Bad, DoGiveUp, 16)
             .Place(Anchor.Right, -14, 5, 165, 44).Back.Color = new Color(0.68f, 0.14f, 0.12f, 0.96f);
 
         UiImage track = UIKit.Box(panel, "Track", Color.Grey(1, 0.1f), UIKit.Pill).Place(Anchor.Bottom, 0, 10, 488, 6);

@@ -132,6 +132,6 @@ static class ActionPrompt
         if (player.OwnWeaponNear(1.4f) is { } own)
             return body.Phase == ActiveRagdollPhase.Walking ? Press("E", Say($"pick up the {own.Def.Name}")) : null;
 
-        return player.FallenWeaponNear(2.6f) is { } fallen ? Press("E", Say($"взять {fallen.Def.Name}")) : null;
+        return player.FallenWeaponNear(2.6f) is { } fallen ? Press("E", Say($"take the {fallen.Def.Name}")) : null;
     }
 }

@@ -37,7 +37,7 @@ sealed class SoldierCard
         mind = MakeVital(-146, "eye", new Color(0.5f, 0.7f, 1));
         injuries = Label(card, "", 13, Muted).Place(Anchor.TopLeft, 20, -172, 350, 20);
 
-        MakeButton(card, "Снаряжение и обвесы  U", "rifle", new Color(0.95f, 0.62f, 0.16f), OpenLoadout, 15)
+        MakeButton(card, "Kit and attachments  U", "rifle", new Color(0.95f, 0.62f, 0.16f), OpenLoadout, 15)
             .Place(Anchor.BottomLeft, 14, 54, 352, 36);
         MakeButton(card, "Take control  F", "user", Good, TakeControl, 15).Place(Anchor.BottomLeft, 14, 12, 170, 34);
         follow = MakeButton(card, "Follow  C", "follow", Accent, ToggleFollow, 15)

@@ -24,7 +24,7 @@ sealed class TreatmentView
         Title = Readout(Canvas, 30, Text).Place(Anchor.TopLeft, 48, -30, 900, 40);
         Subtitle = Readout(Canvas, 16, Muted).Place(Anchor.TopLeft, 50, -70, 1100, 24);
         Label(Canvas, KeyLine, 14, Muted, Anchor.Right, bold: true).Place(Anchor.TopRight, -245, -36, 760, 22);
-        MakeButton(Canvas, "ВЫЙТИ", "close", Bad, screen.Close, fontSize: 18).Place(Anchor.TopRight, -48, -24, 180, 46);
+        MakeButton(Canvas, "LEAVE", "close", Bad, screen.Close, fontSize: 18).Place(Anchor.TopRight, -48, -24, 180, 46);
 
         Monitor = new PatientMonitor(Canvas);
         Figure = new BodyFigure(Canvas);

@@ -35,7 +35,7 @@ public sealed partial class AndroidTouchControls
         BuildSpectatorSet(spectatorGroup = Group(touchRoot, "SpectatorControls"));
         BuildDroneSet(droneGroup = Group(touchRoot, "DroneControls"));
         desktopHint = new ButtonCorner(controlsCanvas, Anchor.Bottom)
-            .Box("СЕНСОР (F1)", 0, SwitchHeight, 210, 56, 20, DarkGlass)
+            .Box("TOUCH (F1)", 0, SwitchHeight, 210, 56, 20, DarkGlass)
             .OnTap(() => SetDesktopMode(false)).Hidden();
         layoutEditor = Entity.Add<TouchHudEditor>();
         layoutEditor.Init(this, soldierGroup, controlsCanvas);

@@ -50,7 +50,7 @@ public sealed partial class AndroidTouchControls : Component
 
         DesktopMode = on;
         if (!on) AndroidMouseCapture.SetCapture(false);
-        CombatBrain.Notice(on ? "Режим: Мышь + Клавиатура (F1 — вернуть сенсор)" : "Режим: Сенсорное управление");
+        CombatBrain.Notice(on ? "Mode: mouse + keyboard (F1 — back to touch)" : "Mode: touch controls");
     }
 
     public static void SetDesktopModeFromMenu(bool on) => SetDesktopMode(on);

@@ -8,11 +8,11 @@ sealed class CreditsTimeline(float? line1Seconds = null, float? line2Seconds = n
     /// <summary>Each part of the speech, and the share of the speech at which it ends.</summary>
     static readonly (float Until, string Text)[] Speech =
     [
-        (0.1f, "«Ребята!»"),
-        (0.29f, "«Спасибо всем тем, кто играет в игру!»"),
-        (0.56f, "«Я буду стараться поддерживать её и добавлять больше контента.»"),
-        (0.89f, "«Также можете перейти в мой ТГК — там публикуются новости про игру и APK-файлы с ней.»"),
-        (float.MaxValue, "«Спасибо!»"),
+        (0.1f, "\"Guys!\""),
+        (0.29f, "\"Thanks to everyone who plays the game!\""),
+        (0.56f, "\"I will try to keep it going and add more to it.\""),
+        (0.89f, "\"You can also go to my Telegram channel - news about the game and its APK files are posted there.\""),
+        (float.MaxValue, "\"Thank you!\""),
     ];
 
     readonly float speechSeconds = line2Seconds ?? 17.8f;
@@ -35,7 +35,7 @@ sealed class CreditsTimeline(float? line1Seconds = null, float? line2Seconds = n
 
     public string? SubtitleAt(float time)
     {
-        if (time >= Line1At - 0.05f && time < PanStartAt + 0.15f) return "«Врубай запись!»";
+        if (time >= Line1At - 0.05f && time < PanStartAt + 0.15f) return "\"Hit record!\"";
         if (time < Line2At - 0.05f || time > CutStartAt) return null;
 
         foreach ((float until, string text) in Speech)

@@ -63,7 +63,7 @@ public sealed partial class GameMenu
         [
             ("Play", "play", Accent, 24, Play),
             // TODO(labs): BaseplateSandbox.LaunchFromMenu, unless the loading screen is busy.
-            ("Песочница (Baseplate)", "map", Good, 22, null),
+            ("Sandbox (Baseplate)", "map", Good, 22, null),
             // TODO(net): open the multiplayer menu.
             ("Multiplayer", "team", Good, 24, null),
             // TODO(editor): open the missions list.
@@ -96,9 +96,9 @@ public sealed partial class GameMenu
             .Place(Anchor.BottomLeft, 36, 36, 540, 88);
         badge.Clickable(Links.OpenChannel).Tints = MenuKit.NoTints;
         Plain(badge, "AccentBar", new Color(0.18f, 0.78f, 1, 0.95f)).Place(Anchor.Left, 0, 0, 6, 88);
-        Label(badge, $"Порт и мод: {Links.Author} (Telegram)", 20, new Color(0.28f, 0.88f, 1), bold: true)
+        Label(badge, $"Port and mod: {Links.Author} (Telegram)", 20, new Color(0.28f, 0.88f, 1), bold: true)
             .At(22, -12, 500, 32);
-        Label(badge, $"{Links.ShortChannel} (нажмите, чтобы открыть)", 14, Muted)
+        Label(badge, $"{Links.ShortChannel} (click to open)", 14, Muted)
             .Place(Anchor.BottomLeft, 22, 12, 500, 26);
     }
 }

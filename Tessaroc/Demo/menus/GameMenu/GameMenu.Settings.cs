@@ -23,8 +23,8 @@ public sealed partial class GameMenu
         new("Performance", "gear", "Keeping the frame rate up in a big battle.", SettingsCatalogue.Performance),
         new("Keys", "mouse", "Which key does what: click an action's key, then press the key you want for it.",
             static page => page.Menu.BuildKeys(page)),
-        new("Android Мод", "gear",
-            "Настройки Android-порта: расчленёнка, кровь, оптимизация FPS, разрешение 3D и управление.",
+        new("Android Mod", "gear",
+            "Settings of the Android edition: dismemberment, blood, FPS tuning, 3D resolution and controls.",
             SettingsCatalogue.Android),
     ];
 

@@ -9,16 +9,16 @@ sealed class LiveLoadout
         [.. WeaponCatalog.Primaries.Select(weapon => (weapon.Id, weapon.Name))];
 
     public static readonly (string Id, string Name)[] Pistols =
-        [(None, "Нет"), ("g17", "Glock 17"), ("m1911", "M1911")];
+        [(None, "None"), ("g17", "Glock 17"), ("m1911", "M1911")];
 
     public static readonly (string Id, string Name)[] Thirds =
     [
-        (None, "Нет"), ("m72law", "M72 LAW (Труба 1×)"), ("rpg7", "RPG-7 (РПГ)"), ("rgm40", "RGM-40 (40 мм)"),
-        ("mp153", "MP-153 (Дробовик)"), ("m4super", "Benelli M4 (Дробовик)"), ("vepr12", "Вепрь-12 (Дробовик)"),
+        (None, "None"), ("m72law", "M72 LAW (tube 1×)"), ("rpg7", "RPG-7 (RPG)"), ("rgm40", "RGM-40 (40 mm)"),
+        ("mp153", "MP-153 (shotgun)"), ("m4super", "Benelli M4 (shotgun)"), ("vepr12", "Vepr-12 (shotgun)"),
     ];
 
     public static readonly (string Id, string Name)[] GrenadeTypes =
-        [("mk2", "Mk2"), ("f1", "Ф-1"), ("rgd5", "РГД-5"), ("rgo", "РГО (ударная)")];
+        [("mk2", "Mk2"), ("f1", "F-1"), ("rgd5", "RGD-5"), ("rgo", "RGO (impact)")];
 
     public int Primary;
     public int Pistol;

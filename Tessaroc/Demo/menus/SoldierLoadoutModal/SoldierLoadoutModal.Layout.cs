@@ -26,26 +26,26 @@ public sealed partial class SoldierLoadoutModal
         MenuKit.IconButton(panel, "close", Bad, Hide).Place(Anchor.TopRight, -20, -20, 46, 46);
 
         UiNode left = Node(panel, "LeftCol").At(28, -94, 665, 620);
-        Label(left, "ОРУЖИЕ И СНАРЯЖЕНИЕ", 18, Text, bold: true).At(4, 0, 400, 26);
+        Label(left, "WEAPONS AND KIT", 18, Text, bold: true).At(4, 0, 400, 26);
         foreach ((int line, CycleRow row) in KitRows.Index()) MakeCycleRow(left, -34 - 70 * line, row);
         BuildAttachments(Node(panel, "RightCol").Place(Anchor.TopRight, -28, -94, 665, 620));
 
-        MakeButton(panel, "Сбросить обвесы", "restart", Muted, () => Fit(default), 18)
+        MakeButton(panel, "Reset attachments", "restart", Muted, () => Fit(default), 18)
             .Place(Anchor.BottomLeft, 28, 22, 240, 54);
-        MakeButton(panel, "Взять управление", "user", Accent, TakeControl, 18).Place(Anchor.Bottom, 0, 22, 280, 54);
-        MakeButton(panel, "ГОТОВО", "check", Good, Hide, 20).Place(Anchor.BottomRight, -28, 22, 220, 54);
+        MakeButton(panel, "Take control", "user", Accent, TakeControl, 18).Place(Anchor.Bottom, 0, 22, 280, 54);
+        MakeButton(panel, "DONE", "check", Good, Hide, 20).Place(Anchor.BottomRight, -28, 22, 220, 54);
         canvas.Shown = false;
     }
 
     void BuildAttachments(UiNode column)
     {
-        Label(column, "ОБВЕСЫ НА ОСНОВНОЕ ОРУЖИЕ", 18, Accent, bold: true).At(4, 0, 520, 26);
+        Label(column, "ATTACHMENTS ON THE PRIMARY WEAPON", 18, Accent, bold: true).At(4, 0, 520, 26);
         foreach ((int line, CycleRow row) in AttachmentRows.Index()) MakeCycleRow(column, -34 - 72 * line, row);
 
-        Label(column, "БЫСТРЫЕ НАБОРЫ", 15, Muted, bold: true).At(4, -324, 300, 22);
-        MakeButton(column, "Спецназ (Глуш+ЛЦУ)", "star", Accent, () => Fit(SpecialForces), 15).At(0, -354, 214, 48);
-        MakeButton(column, "Марксман (4×+ДТК)", "crosshair", Good, () => Fit(Marksman), 15).At(224, -354, 214, 48);
-        MakeButton(column, "Взять трубу LAW", "rocket", new Color(0.95f, 0.55f, 0.18f), TakeLaw, 15)
+        Label(column, "QUICK SETS", 15, Muted, bold: true).At(4, -324, 300, 22);
+        MakeButton(column, "Special forces (supp.+laser)", "star", Accent, () => Fit(SpecialForces), 15).At(0, -354, 214, 48);
+        MakeButton(column, "Marksman (4×+brake)", "crosshair", Good, () => Fit(Marksman), 15).At(224, -354, 214, 48);
+        MakeButton(column, "Take a LAW tube", "rocket", new Color(0.95f, 0.55f, 0.18f), TakeLaw, 15)
             .At(448, -354, 214, 48);
 
         UiImage box = Box(column, "StatsBox", Color.Grey(1, 0.05f)).At(0, -418, 662, 126);
@@ -71,8 +71,8 @@ public sealed partial class SoldierLoadoutModal
 
     void RefreshLabels(LiveLoadout kit)
     {
-        titleText?.Text = "СНАРЯЖЕНИЕ И ОБВЕСЫ: " + Rosters.Shown(kit.Soldier.Entity.Name).ToUpperInvariant();
-        subText?.Text = (kit.Soldier.Team == 0 ? "СОЮЗНИК" : "ВРАГ") + "  ·  Изменения применяются сразу в бою";
+        titleText?.Text = "KIT AND ATTACHMENTS: " + Rosters.Shown(kit.Soldier.Entity.Name).ToUpperInvariant();
+        subText?.Text = (kit.Soldier.Team == 0 ? "ALLY" : "ENEMY") + "  ·  Changes take effect at once in the battle";
         statsText?.Text = Statistics(kit.Fitted);
         foreach ((CycleRow row, UiText value) in values) value.Text = row.Value(kit);
     }

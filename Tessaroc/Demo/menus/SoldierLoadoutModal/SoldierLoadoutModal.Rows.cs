@@ -7,29 +7,29 @@ public sealed partial class SoldierLoadoutModal
 {
     static readonly CycleRow[] KitRows =
     [
-        Weapon("Основное оружие", LiveLoadout.Primaries, static kit => ref kit.Primary),
-        Weapon("Пистолет (2-й слот)", LiveLoadout.Pistols, static kit => ref kit.Pistol),
-        Weapon("Труба / Доп. (3-й слот)", LiveLoadout.Thirds, static kit => ref kit.Third),
-        new("Кол-во гранат", static kit => $"{kit.Grenades} шт.",
+        Weapon("Primary weapon", LiveLoadout.Primaries, static kit => ref kit.Primary),
+        Weapon("Pistol (2nd slot)", LiveLoadout.Pistols, static kit => ref kit.Pistol),
+        Weapon("Tube / extra (3rd slot)", LiveLoadout.Thirds, static kit => ref kit.Third),
+        new("Number of grenades", static kit => $"{kit.Grenades} pcs.",
             static (kit, step) => kit.Grenades = Math.Clamp(kit.Grenades + step, 0, Rosters.MostGrenades)),
-        Listed("Тип гранат", NamesOf(LiveLoadout.GrenadeTypes), static kit => ref kit.GrenadeType),
-        new("Сумка медика",
-            static kit => kit.MedicBag ? Tinted("ДА (ЕСТЬ)", UIKit.Good) : Tinted("НЕТ", UIKit.Muted),
+        Listed("Grenade type", NamesOf(LiveLoadout.GrenadeTypes), static kit => ref kit.GrenadeType),
+        new("Medic bag",
+            static kit => kit.MedicBag ? Tinted("YES (CARRIED)", UIKit.Good) : Tinted("NO", UIKit.Muted),
             static (kit, _) => kit.MedicBag = !kit.MedicBag),
-        Listed("Повязка на руках", CountryArmbands.Names, static kit => ref kit.Armband),
-        Listed("Лента на шлем", CountryArmbands.Names, static kit => ref kit.HelmetBand),
+        Listed("Armband", CountryArmbands.Names, static kit => ref kit.Armband),
+        Listed("Helmet band", CountryArmbands.Names, static kit => ref kit.HelmetBand),
     ];
 
     static readonly CycleRow[] AttachmentRows =
     [
-        new("Прицел / Оптика", static kit => OpticNames[kit.Attachments.Optic],
+        new("Sight / optic", static kit => OpticNames[kit.Attachments.Optic],
             static (kit, step) => kit.Attachments.Optic = Stepped(kit.Attachments.Optic, step, OpticNames)),
-        new("Дульная насадка", static kit => MuzzleNames[kit.Attachments.Muzzle],
+        new("Muzzle device", static kit => MuzzleNames[kit.Attachments.Muzzle],
             static (kit, step) => kit.Attachments.Muzzle = Stepped(kit.Attachments.Muzzle, step, MuzzleNames)),
-        new("Подствол / Планка", static kit => UnderbarrelNames[kit.Attachments.Underbarrel],
+        new("Underbarrel / rail", static kit => UnderbarrelNames[kit.Attachments.Underbarrel],
             static (kit, step) =>
                 kit.Attachments.Underbarrel = Stepped(kit.Attachments.Underbarrel, step, UnderbarrelNames)),
-        new("Магазин", static kit => MagNames[kit.Attachments.ExtendedMag ? 1 : 0],
+        new("Magazine", static kit => MagNames[kit.Attachments.ExtendedMag ? 1 : 0],
             static (kit, _) => kit.Attachments.ExtendedMag = !kit.Attachments.ExtendedMag),
     ];
 
@@ -49,17 +49,17 @@ public sealed partial class SoldierLoadoutModal
 
     static string Statistics(WeaponDef weapon)
     {
-        string sound = weapon.Suppressed ? "Глушитель (тихий)" : "Громкий";
+        string sound = weapon.Suppressed ? "Suppressor (quiet)" : "Loud";
         string sight = weapon.Sight switch
         {
-            SightKind.Reflex => "Коллиматор",
-            SightKind.Scope => $"Оптика {weapon.MinZoom}–{weapon.MaxZoom}×",
-            _ => "Механический",
+            SightKind.Reflex => "Reflex sight",
+            SightKind.Scope => $"Scope {weapon.MinZoom}–{weapon.MaxZoom}×",
+            _ => "Iron sights",
         };
         return $"<b>{weapon.Name}</b> ({weapon.Caliber})\n"
-            + $"Магазин: <b>{weapon.Magazine}</b>   ·   Отдача: <b>{weapon.Recoil:0.00}</b>   ·   "
-            + $"Разброс: <b>{weapon.Dispersion:0.0} МОА</b>\n"
-            + $"Прицел: <b>{sight}</b>   ·   Звук: <b>{sound}</b>   ·   Вес: <b>{weapon.Mass:0.0} кг</b>";
+            + $"Magazine: <b>{weapon.Magazine}</b>   ·   Recoil: <b>{weapon.Recoil:0.00}</b>   ·   "
+            + $"Spread: <b>{weapon.Dispersion:0.0} MOA</b>\n"
+            + $"Sight: <b>{sight}</b>   ·   Sound: <b>{sound}</b>   ·   Weight: <b>{weapon.Mass:0.0} kg</b>";
     }
 
     sealed record CycleRow(

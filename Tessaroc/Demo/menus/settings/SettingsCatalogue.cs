@@ -35,8 +35,8 @@ static partial class SettingsCatalogue
 
     public static void Graphics(SettingsPage page)
     {
-        page.SwitchRow("Стабильные 60 FPS (жёсткая оптимизация)",
-            "Одной кнопкой включает максимальный FPS: режет тени, траву, частицы, LOD и физику.",
+        page.SwitchRow("Steady 60 FPS (hard optimisation)",
+            "One switch for the highest FPS: cuts shadows, grass, particles, LOD and physics.",
             GameSettings.Ultra60Fps, page.Rebuilding<bool>(GameSettings.SetUltra60Fps));
         page.SelectRow("Graphics quality", "The overall level of detail.",
             GameSettings.QualityNames(), GameSettings.Quality,

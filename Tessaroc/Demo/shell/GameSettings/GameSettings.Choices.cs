@@ -19,26 +19,26 @@ public static partial class GameSettings
     public static readonly string[] DifficultyNames = ["Recruit", "Regular", "Veteran", "Elite"];
     public static readonly string[] WaveNames = ["Often", "Normal", "Rarely"];
     public static readonly string[] ShadowNames = ["Near", "Medium", "Far"];
-    public static readonly string[] GunSoundModeNames = ["Старый (Оригинал)", "Новый (Реалистичный)"];
-    public static readonly string[] AndroidTextureNames = ["Полные", "1/2", "1/4", "1/8 (картошка)"];
-    public static readonly string[] AndroidShadowNames = ["Выкл (макс. FPS)", "Низкие", "Высокие"];
-    public static readonly string[] AndroidParticleNames = ["Полные", "Минимум (+FPS)", "Выкл (макс. FPS)"];
-    public static readonly string[] GyroModeNames = ["Выкл", "В прицеле", "Всегда"];
+    public static readonly string[] GunSoundModeNames = ["Old (original)", "New (realistic)"];
+    public static readonly string[] AndroidTextureNames = ["Full", "1/2", "1/4", "1/8 (potato)"];
+    public static readonly string[] AndroidShadowNames = ["Off (most FPS)", "Low quality", "High quality"];
+    public static readonly string[] AndroidParticleNames = ["Full", "Minimum (+FPS)", "Off (most FPS)"];
+    public static readonly string[] GyroModeNames = ["Never", "When aiming", "Always"];
 
     public static readonly string[] SimpleDismembermentNames =
-        ["Полная", "Упрощённая (+FPS)", "Минимальная (макс. FPS)"];
+        ["Complete", "Simplified (+FPS)", "Minimal (most FPS)"];
 
     public static readonly string[] AndroidPresetNames =
-        ["Картошка (макс. FPS)", "Слабый (Poco C65)", "Средний", "Высокий", "Свой"];
+        ["Potato (most FPS)", "Weak (Poco C65)", "Mid-range", "High-end", "Custom"];
 
     public static readonly string[] AndroidRagdollNames =
-        ["Макс. урезанный (макс. FPS)", "Лёгкий (+FPS)", "Средний (баланс)", "Полный (реализм)"];
+        ["Most trimmed (most FPS)", "Light (+FPS)", "Medium (balance)", "Full (realism)"];
 
     public static readonly string[] AndroidBloodNames =
-        ["Полная", "Минимум (+FPS)", "Выкл (макс. FPS)", "Море крови (лужи)"];
+        ["Complete", "Minimum (+FPS)", "Off (most FPS)", "A sea of blood (pools)"];
 
     public static readonly string[] AndroidPhysicsNames =
-        ["40 Гц (слабый ЦП)", "45 Гц", "50 Гц (стандарт)", "50 Гц (макс)"];
+        ["40 Hz (weak CPU)", "45 Hz", "50 Hz (standard)", "50 Hz (most)"];
 
     /// <summary>Scales the aim error of the artificial soldiers.</summary>
     public static float EnemyAimError => Pick(AimError, Difficulty);

@@ -5,10 +5,10 @@ namespace Tessaroc.Demo;
 /// <summary>Optics, muzzle devices, grips, lamps and long magazines: what they do to a weapon's figures.</summary>
 public static partial class WeaponAttachments
 {
-    public static readonly string[] OpticNames = ["Стандарт", "Коллиматор", "Оптика 4×"];
-    public static readonly string[] MuzzleNames = ["Стандарт", "Глушитель", "ДТК (компенсатор)"];
-    public static readonly string[] UnderbarrelNames = ["Нет", "Рукоятка", "ЛЦУ (лазер)", "Фонарик"];
-    public static readonly string[] MagNames = ["Стандарт", "Увеличенный (+50%)"];
+    public static readonly string[] OpticNames = ["Standard", "Reflex sight", "Scope 4×"];
+    public static readonly string[] MuzzleNames = ["Standard", "Suppressor", "Muzzle brake (compensator)"];
+    public static readonly string[] UnderbarrelNames = ["None", "Grip", "Laser sight (laser)", "Flashlight"];
+    public static readonly string[] MagNames = ["Standard", "Extended (+50%)"];
 
     /// <summary>
     /// The record of a weapon with a choice fitted: an altered copy, or the same record if nothing is.

@@ -102,7 +102,7 @@ public sealed class PlayerTests() : BattleTest(() => Battle.Wall(new(0, 0, 10.25
 
         Tap(Act.Prone);
         Assert.Equal(lies, player.Input.Prone);
-        Assert.Equal(!lies, Notices.Contains("Недостаточно места, чтобы лечь"));
+        Assert.Equal(!lies, Notices.Contains("Not enough room to lie down"));
 
         Tap(Act.Jump);
         Assert.False(player.Input.Prone);

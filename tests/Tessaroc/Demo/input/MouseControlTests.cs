@@ -96,6 +96,6 @@ public sealed class MouseControlTests : BattleTest
         Stage.Tap(Key.W);
         Assert.False(Stage.Shows("ОГОНЬ"));
         Assert.True(Input.CapturePointer);
-        Assert.Equal(2, Notices.Count(notice => notice.StartsWith("Режим:", StringComparison.Ordinal)));
+        Assert.Equal(2, Notices.Count(notice => notice.StartsWith("Mode:", StringComparison.Ordinal)));
     }
 }

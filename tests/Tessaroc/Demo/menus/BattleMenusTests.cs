@@ -44,10 +44,10 @@ public sealed class BattleMenusTests : IDisposable
         director.Possess(soldier);
         int rounds = soldier.Primary!.Def.Magazine;
         stage.Tap(Key.U);
-        stage.Follow("Спецназ (Глуш+ЛЦУ)");
+        stage.Follow("Special forces (supp.+laser)");
         Assert.Equal((true, rounds * 3 / 2), (soldier.Primary.Def.Suppressed, soldier.Primary.Loaded));
 
-        stage.Follow("Взять трубу LAW");
+        stage.Follow("Take a LAW tube");
         Assert.Equal(("m72law", rounds * 3 / 2), (soldier.Launcher!.Def.Id, soldier.Primary.Loaded));
 
         stage.Tap(Key.Escape);

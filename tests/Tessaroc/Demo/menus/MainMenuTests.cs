@@ -40,7 +40,7 @@ public sealed class MainMenuTests : IDisposable
         GameMenu.Instance!.OpenCredits();
         float began = Clock.RealNow;
         stage.Run(7);
-        Assert.True(stage.Shows("«Спасибо всем тем, кто играет в игру!»"));
+        Assert.True(stage.Shows("\"Thanks to everyone who plays the game!\""));
         Assert.False(soldier.Rifle!.Active);
         Assert.InRange(Vector3.Distance(camera.Entity.Position, soldier.Bone("Chest")!.Position), 1.4f, 1.7f);
 

@@ -7,7 +7,7 @@ public sealed class SettingsScreenTests : IDisposable
     static readonly (string Tab, int Rows)[] Tabs =
     [
         ("Sound", 11), ("Controls", 16), ("Graphics", 9), ("Interface", 3), ("Hints", 8), ("Body camera", 7),
-        ("Game", 12), ("Performance", 7), ("Keys", 30), ("Android Мод", 27),
+        ("Game", 12), ("Performance", 7), ("Keys", 30), ("Android Mod", 27),
     ];
 
     readonly Stage stage = Stage.Headless();
@@ -35,7 +35,7 @@ public sealed class SettingsScreenTests : IDisposable
     public void Each_row_changes_a_setting_of_its_own_which_outlives_the_run()
     {
         // Presets change many, a headset cannot be had, and this screen has one size.
-        string[] others = ["Стабильные", "Graphics quality", "VR mode", "Screen resolution"];
+        string[] others = ["Steady", "Graphics quality", "VR mode", "Screen resolution"];
         HashSet<string> changed = [];
         foreach (Entity row in Tabs[..8].SelectMany(tab => RowsOf(tab.Tab)))
         {
@@ -54,7 +54,7 @@ public sealed class SettingsScreenTests : IDisposable
     {
         // The rows before these are a link, two presets and the resolution; those after them store nothing.
         HashSet<string> changed = [];
-        foreach (Entity row in RowsOf("Android Мод")[4..^2])
+        foreach (Entity row in RowsOf("Android Mod")[4..^2])
         {
             GameSettings.AndroidPreset = GameSettings.CustomPreset;
             Dictionary<string, object?> before = Settings();
@@ -81,11 +81,11 @@ public sealed class SettingsScreenTests : IDisposable
     [Fact]
     public void A_slider_that_makes_the_preset_custom_shows_it_on_the_preset_row_whose_arrows_step_from_there()
     {
-        stage.Follow("Android Мод");
-        List<Entity> rows = RowsOf("Android Мод");
+        stage.Follow("Android Mod");
+        List<Entity> rows = RowsOf("Android Mod");
         Work(rows[5]);
         Assert.Equal(GameSettings.CustomPreset, GameSettings.AndroidPreset);
-        Assert.Contains(rows[2].AllInChildren<UiText>(), label => label.Text == "Свой");
+        Assert.Contains(rows[2].AllInChildren<UiText>(), label => label.Text == "Custom");
 
         stage.Click(rows[2].AllInChildren<UiButton>()[1]);
         Assert.Equal(0, GameSettings.AndroidPreset);
