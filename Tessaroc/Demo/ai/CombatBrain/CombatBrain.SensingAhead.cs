@@ -25,20 +25,13 @@ public sealed partial class CombatBrain : ISensesAhead
     {
         linesAheadFrom.StepTime = float.NaN;
         linesAhead.Clear();
-        if (RemoteProxy || !Alive || Clock.StepTime < nextPerceive || !LikelyToThink()) return;
+        bool thinks = ThinksInThisStep(ThinkingCadence, Clock.StepTime - lastThinkAt);
+        if (RemoteProxy || !Alive || Clock.StepTime < nextPerceive || !thinks) return;
 
         Vector3 eye = HeadAt;
         ChooseFoesAhead(eye);
         foreach ((CombatBrain foe, _) in foesAhead) LookAlongAhead(eye, foe);
         linesAheadFrom = (Clock.StepTime, Physics.ChangesOn(Layers.Seen), eye, target.Vehicle);
-    }
-
-    /// <summary>Whether the step is his turn to think, which is the most that he is likely to think in.</summary>
-    bool LikelyToThink()
-    {
-        Cadence cadence = GameSettings.Ultra60Fps ? SparingCadence : NormalCadence;
-        int stepNumber = (int)MathF.Round(Clock.StepTime / Clock.Step);
-        return (stepNumber + (Quirk & 0xFFFF)) % cadence.Steps == 0;
     }
 
     /// <summary>

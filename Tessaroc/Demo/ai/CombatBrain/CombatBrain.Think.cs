@@ -52,18 +52,26 @@ public sealed partial class CombatBrain
     /// <summary>Advances the timers if this step is his turn. Calm soldiers take turns, to spread the work.</summary>
     bool BeginThink()
     {
-        Cadence cadence = GameSettings.Ultra60Fps ? SparingCadence : NormalCadence;
-        float step = Clock.Step;
+        Cadence cadence = ThinkingCadence;
         float elapsed = Clock.StepTime - lastThinkAt;
-        int stepNumber = (int)MathF.Round(Clock.StepTime / step);
-        bool hisTurn = (stepNumber + (Quirk & 0xFFFF)) % cadence.Steps == 0;
-        if (!hisTurn && elapsed < (cadence.Steps - 0.5f) * step && !ThinksEveryStep) return false;
+        if (!ThinksInThisStep(cadence, elapsed)) return false;
 
-        stepDt = Scalar.Clamp(elapsed, step, cadence.LongestThink);
+        stepDt = Scalar.Clamp(elapsed, Clock.Step, cadence.LongestThink);
         lastThinkAt = Clock.StepTime;
         modeTime += stepDt;
         stepTime += stepDt;
         return true;
+    }
+
+    static Cadence ThinkingCadence => GameSettings.Ultra60Fps ? SparingCadence : NormalCadence;
+
+    /// <summary>Whether the step at the clock's step time is his turn, or he thinks in every step or is overdue.</summary>
+    bool ThinksInThisStep(Cadence cadence, float elapsed)
+    {
+        float step = Clock.Step;
+        int stepNumber = (int)MathF.Round(Clock.StepTime / step);
+        bool hisTurn = (stepNumber + (Quirk & 0xFFFF)) % cadence.Steps == 0;
+        return hisTurn || elapsed >= (cadence.Steps - 0.5f) * step || ThinksEveryStep;
     }
 
     void Think()
