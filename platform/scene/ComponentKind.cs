@@ -31,6 +31,7 @@ sealed class ComponentKind
     ComponentKind(Type type)
     {
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
+        SensesAhead = type.IsAssignableTo(typeof(ISensesAhead));
         foreach (Callback callback in Enum.GetValues<Callback>())
         {
             MethodInfo? method = type.GetMethod($"On{callback}", BindingFlags.Instance | BindingFlags.NonPublic, []);
@@ -41,6 +42,12 @@ sealed class ComponentKind
     public int Order { get; }
 
     public Callback Overrides { get; }
+
+    /// <summary>
+    /// It senses ahead of its step. Asked of every stepping component after every step, which a type's interfaces
+    /// would answer more slowly.
+    /// </summary>
+    public bool SensesAhead { get; }
 
     /// <summary>Every component of exactly this type that exists, for searches by type.</summary>
     public HashSet<Component> Instances { get; } = [];

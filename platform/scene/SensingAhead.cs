@@ -36,7 +36,7 @@ static class SensingAhead
 
         for (int i = 0; i < stepping.Count; i++)
         {
-            if (stepping[i] is ISensesAhead && stepping[i].IsRunning) Sensing.Add(stepping[i]);
+            if (stepping[i].Kind.SensesAhead && stepping[i].IsRunning) Sensing.Add(stepping[i]);
         }
         if (Sensing.Count == 0) return;
 
