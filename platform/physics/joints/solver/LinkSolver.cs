@@ -41,9 +41,11 @@ sealed class LinkSolver
     /// <summary>Whether the anchors are held together.</summary>
     public bool Pinned { get; set; }
 
-    public TravelRows Travel { get; } = new();
-
+    // Made first, so that the rows that every joint turns by lie next to the solver in memory, and the travel rows
+    // that a pinned joint never reads lie beyond them.
     public TurnRows Turning { get; } = new();
+
+    public TravelRows Travel { get; } = new();
 
     public void ForgetImpulses()
     {
