@@ -7,11 +7,8 @@ namespace Tessaroc.Platform;
 /// </summary>
 readonly struct SwingTwist
 {
-    readonly Vector3 swungAxis;
-    readonly Vector3 hinge;
-
-    /// <summary>How many times faster the swing's vector moves sideways than the swung axis does.</summary>
-    readonly float spread = 1;
+    /// <summary>The rotation taken apart, the short way round.</summary>
+    readonly Quaternion rotation;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SwingTwist(Quaternion rotation)
@@ -21,11 +18,7 @@ readonly struct SwingTwist
         Quaternion twist = cosine > 1e-6f ? new(rotation.X / cosine, 0, 0, rotation.W / cosine) : Quaternion.Identity;
         Twist = 2 * RigidPose.AngleOf(twist.X, twist.W);
         Swing = RigidPose.RotationVector(rotation * twist.Inverted);
-        swungAxis = rotation.Right;
-
-        float angle = Swing.Length();
-        hinge = angle > 1e-4f ? Swing / angle : Vector3.UnitY;
-        if (angle > 1e-2f) spread = angle / float.MaxNative(Vector3.Cross(Vector3.UnitX, swungAxis).Length(), 0.2f);
+        this.rotation = rotation;
     }
 
     public float Twist { get; }
@@ -33,12 +26,34 @@ readonly struct SwingTwist
     /// <summary>Its axis times its angle; x is always zero.</summary>
     public Vector3 Swing { get; }
 
-    /// <summary>The twist changes at the angular velocity's dot product with this.</summary>
-    public Vector3 TwistGradient => (Vector3.UnitX + swungAxis) / float.MaxNative(1 + swungAxis.X, 0.1f);
+    /// <summary>Worked out apart, and only for a limit that acts: most joints are far from theirs.</summary>
+    public SwingSlopes Slopes => new(rotation.Right, Swing);
 
     public static Quaternion Compose(Vector3 swing, float twist) =>
         Turn.About(swing, swing.Length() * Scalar.RadiansToDegrees)
         * Quaternion.CreateFromAxisAngle(Vector3.UnitX, twist);
+}
+
+/// <summary>How fast the angles of a <see cref="SwingTwist"/> change as the joint turns.</summary>
+readonly struct SwingSlopes
+{
+    readonly Vector3 swungAxis;
+    readonly Vector3 hinge;
+
+    /// <summary>How many times faster the swing's vector moves sideways than the swung axis does.</summary>
+    readonly float spread = 1;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public SwingSlopes(Vector3 swungAxis, Vector3 swing)
+    {
+        this.swungAxis = swungAxis;
+        float angle = swing.Length();
+        hinge = angle > 1e-4f ? swing / angle : Vector3.UnitY;
+        if (angle > 1e-2f) spread = angle / float.MaxNative(Vector3.Cross(Vector3.UnitX, swungAxis).Length(), 0.2f);
+    }
+
+    /// <summary>The twist changes at the angular velocity's dot product with this.</summary>
+    public Vector3 TwistGradient => (Vector3.UnitX + swungAxis) / float.MaxNative(1 + swungAxis.X, 0.1f);
 
     /// <summary>The same for the swing's component along a direction in the y-z plane.</summary>
     public Vector3 SwingGradient(Vector3 direction) =>

@@ -60,19 +60,35 @@ sealed class TurnRows() : SolverRows(6)
 
         var angles = new SwingTwist(turned);
         float twist = NearestTurn(angles.Twist, X);
-        if (LimitActs(X, twist)) PrepareLimit(ref Rows[3], X, axes * angles.TwistGradient, twist, yield, seconds);
-        else Rows[3].Rest();
-        if (Y.Freedom == Freedom.Limited && Z.Freedom == Freedom.Limited)
+        bool cone = Y.Freedom == Freedom.Limited && Z.Freedom == Freedom.Limited;
+        (Vector3 outward, float excess) = cone ? ConeReach(angles.Swing) : (Vector3.Zero, 0);
+        bool twists = LimitActs(X, twist);
+        bool swingsY = cone ? !(excess < -OutOfReach) : LimitActs(Y, angles.Swing.Y);
+        bool swingsZ = !cone && LimitActs(Z, angles.Swing.Z);
+        if (!twists && !swingsY && !swingsZ)
         {
-            PrepareCone(angles, axes, yield, seconds);
+            Rows[3].Rest();
+            Rows[4].Rest();
+            Rows[5].Rest();
             return;
         }
 
-        if (LimitActs(Y, angles.Swing.Y))
-            PrepareLimit(ref Rows[4], Y, axes * angles.SwingGradient(Vector3.UnitY), angles.Swing.Y, yield, seconds);
+        SwingSlopes slopes = angles.Slopes;
+        if (twists) PrepareLimit(ref Rows[3], X, axes * slopes.TwistGradient, twist, yield, seconds);
+        else Rows[3].Rest();
+        if (cone)
+        {
+            if (swingsY) Rows[4].Stop(axes * slopes.SwingGradient(outward), yield, excess, seconds);
+            else Rows[4].Rest();
+            Rows[5].Rest();
+            return;
+        }
+
+        if (swingsY)
+            PrepareLimit(ref Rows[4], Y, axes * slopes.SwingGradient(Vector3.UnitY), angles.Swing.Y, yield, seconds);
         else Rows[4].Rest();
-        if (LimitActs(Z, angles.Swing.Z))
-            PrepareLimit(ref Rows[5], Z, axes * angles.SwingGradient(Vector3.UnitZ), angles.Swing.Z, yield, seconds);
+        if (swingsZ)
+            PrepareLimit(ref Rows[5], Z, axes * slopes.SwingGradient(Vector3.UnitZ), angles.Swing.Z, yield, seconds);
         else Rows[5].Rest();
     }
 
@@ -130,16 +146,13 @@ sealed class TurnRows() : SolverRows(6)
         else row.Stop(angle > (range.Low + range.High) / 2 ? axis : -axis, yield, excess, seconds);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void PrepareCone(in SwingTwist angles, in Matrix3 axes, in Matrix3 yield, float seconds)
+    /// <summary>The way out of the oval cone of swing, and how far beyond its edge the swing lies.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    (Vector3 Outward, float Excess) ConeReach(Vector3 swing)
     {
         var limits = new Vector3(1, Y.High, Z.High);
-        float share = (angles.Swing / limits).Length();
-        Vector3 outward = (angles.Swing / (limits * limits)).Normalized;
-        float excess = share > 0.01f ? Vector3.Dot(angles.Swing, outward) * (1 - 1 / share) : float.MinValue;
-
-        if (excess < -OutOfReach) Rows[4].Rest();
-        else Rows[4].Stop(axes * angles.SwingGradient(outward), yield, excess, seconds);
-        Rows[5].Rest();
+        float share = (swing / limits).Length();
+        Vector3 outward = (swing / (limits * limits)).Normalized;
+        return (outward, share > 0.01f ? Vector3.Dot(swing, outward) * (1 - 1 / share) : float.MinValue);
     }
 }
