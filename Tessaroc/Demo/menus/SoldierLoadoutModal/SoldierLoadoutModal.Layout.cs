@@ -72,7 +72,8 @@ public sealed partial class SoldierLoadoutModal
     void RefreshLabels(LiveLoadout kit)
     {
         titleText?.Text = "KIT AND ATTACHMENTS: " + Rosters.Shown(kit.Soldier.Entity.Name).ToUpperInvariant();
-        subText?.Text = (kit.Soldier.Team == 0 ? "ALLY" : "ENEMY") + "  ·  Changes take effect at once in the battle";
+        bool ally = kit.Soldier.Team == CountryArmbands.GetAllyTeamIndex();
+        subText?.Text = (ally ? "ALLY" : "ENEMY") + "  ·  Changes take effect at once in the battle";
         statsText?.Text = Statistics(kit.Fitted);
         foreach ((CycleRow row, UiText value) in values) value.Text = row.Value(kit);
     }

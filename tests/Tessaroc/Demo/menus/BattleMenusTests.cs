@@ -61,6 +61,20 @@ public sealed class BattleMenusTests : IDisposable
     }
 
     [Fact]
+    public void The_loadout_window_calls_the_player_s_own_side_allies_whichever_team_it_is()
+    {
+        director.SpawnUnit(1, 0, new Vector3(4, 0, 0));
+        stage.Run(0.3f);
+        director.Possess(director.Soldiers.First(other => other.Team == 1));
+        stage.Tap(Key.U);
+        Assert.True(stage.Shows("ALLY  ·"));
+
+        SoldierLoadoutModal.OpenFor(soldier);
+        stage.RunFrames(2);
+        Assert.True(stage.Shows("ENEMY  ·"));
+    }
+
+    [Fact]
     public void A_key_bound_anew_works_in_battle()
     {
         Keys.Set(Keys.Act.Reload, Key.G);
