@@ -27,7 +27,13 @@ readonly struct SwingTwist
     public Vector3 Swing { get; }
 
     /// <summary>Worked out apart, and only for a limit that acts: most joints are far from theirs.</summary>
-    public SwingSlopes Slopes => new(rotation.Right, Swing);
+    public SwingSlopes Slopes
+    {
+        // Its arithmetic stays in the constructor, which is optimised from its first call: the same sums worked out by
+        // unoptimised code until the runtime swaps it would round otherwise, and the battles would part by when.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => new(rotation, Swing);
+    }
 
     public static Quaternion Compose(Vector3 swing, float twist) =>
         Turn.About(swing, swing.Length() * Scalar.RadiansToDegrees)
@@ -44,9 +50,9 @@ readonly struct SwingSlopes
     readonly float spread = 1;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public SwingSlopes(Vector3 swungAxis, Vector3 swing)
+    public SwingSlopes(Quaternion rotation, Vector3 swing)
     {
-        this.swungAxis = swungAxis;
+        swungAxis = rotation.Right;
         float angle = swing.Length();
         hinge = angle > 1e-4f ? swing / angle : Vector3.UnitY;
         if (angle > 1e-2f) spread = angle / float.MaxNative(Vector3.Cross(Vector3.UnitX, swungAxis).Length(), 0.2f);
