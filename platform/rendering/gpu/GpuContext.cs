@@ -115,10 +115,14 @@ internal sealed class GpuContext
     /// </summary>
     public void StandIn(bool normals, bool colors)
     {
-        using var _ = FrameStats.CallDriver();
-        if (normals && !plainNormals) Gl.VertexAttrib3(NormalsLocation, 0f, 1f, 0f);
-        if (colors && !plainColors) Gl.VertexAttrib4(ColorsLocation, 1f, 1f, 1f, 1f);
+        bool setNormals = normals && !plainNormals;
+        bool setColors = colors && !plainColors;
         (plainNormals, plainColors) = (normals, colors);
+        if (!setNormals && !setColors) return;
+
+        using var _ = FrameStats.CallDriver();
+        if (setNormals) Gl.VertexAttrib3(NormalsLocation, 0f, 1f, 0f);
+        if (setColors) Gl.VertexAttrib4(ColorsLocation, 1f, 1f, 1f, 1f);
     }
 
     public void Apply(in DrawState state, bool mirrored = false)

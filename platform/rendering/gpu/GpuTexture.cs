@@ -54,9 +54,9 @@ internal sealed unsafe class GpuTexture : GpuResource
     /// <summary>Binds the texture's copy to a unit, first uploading whatever has changed.</summary>
     public static GpuTexture Bind(GL gl, Texture texture, int unit = 0)
     {
-        using var _ = FrameStats.CallDriver();
         if (texture.Resident is not GpuTexture copy)
         {
+            using var _ = FrameStats.CallDriver();
             Activate(gl, unit);
             texture.Resident = copy = new GpuTexture(gl, texture);
             Units[unit] = copy;
@@ -64,6 +64,7 @@ internal sealed unsafe class GpuTexture : GpuResource
         copy.MarkUsed();
         if (Units[unit] != copy)
         {
+            using var _ = FrameStats.CallDriver();
             Activate(gl, unit);
             gl.BindTexture(copy.kind, copy.Handle);
             Units[unit] = copy;
@@ -120,9 +121,10 @@ internal sealed unsafe class GpuTexture : GpuResource
 
     void Upload(int unit)
     {
+        using var _ = FrameStats.CallDriver();
         Activate(gl, unit);
         (uint width, uint height) = ((uint)texture.Width, (uint)texture.Height);
-        (_, PixelFormat channels, PixelType type) = Layout;
+        (InternalFormat _, PixelFormat channels, PixelType type) = Layout;
         if (texture is PixelTexture pixels)
             gl.TexSubImage2D(kind, 0, 0, 0, width, height, channels, type, pixels.Bytes);
         if (texture is TextureStack stack)
@@ -142,6 +144,7 @@ internal sealed unsafe class GpuTexture : GpuResource
         var wanted = (texture.Filter, texture.WrapU, texture.WrapV, texture.HasMips ? Quality.SkippedMips : 0);
         if (sampling == wanted) return;
         sampling = wanted;
+        using var _ = FrameStats.CallDriver();
         Activate(gl, unit);
 
         bool smooth = texture.Filter == TextureFilter.Smooth;

@@ -87,10 +87,16 @@ internal sealed class ShaderProgram
 
     public void SetDraw(int instancesAt, int bonesAt, int lamps, bool shadowed)
     {
+        int shadows = shadowed ? 1 : 0;
+        bool changed = firstInstance.Differs(instancesAt) || firstBone.Differs(bonesAt) || lampMask.Differs(lamps)
+            || receivesShadows.Differs(shadows);
+        if (!changed) return;
+
+        using var _ = FrameStats.CallDriver();
         firstInstance.Set(gl, instancesAt);
         firstBone.Set(gl, bonesAt);
         lampMask.Set(gl, lamps);
-        receivesShadows.Set(gl, shadowed ? 1 : 0);
+        receivesShadows.Set(gl, shadows);
     }
 
     void SendHeldIn(in DrawValues values, PropertyBlock? block, PropertyBlock? before)
@@ -188,11 +194,11 @@ internal sealed class ShaderProgram
     {
         int held;
 
+        public readonly bool Differs(int value) => value != held && location >= 0;
+
         public void Set(GL gl, int value)
         {
-            if (value == held || location < 0) return;
-            using var _ = FrameStats.CallDriver();
-            gl.Uniform1(location, held = value);
+            if (Differs(value)) gl.Uniform1(location, held = value);
         }
     }
 }

@@ -38,6 +38,12 @@ public sealed class MeshVisual : Visual, IMoveListener
 
     internal override Mesh? MeshFor(in Viewpoint viewpoint) => Mesh;
 
+    internal override void FetchParts()
+    {
+        base.FetchParts();
+        CacheAhead.Fetch(Mesh, lines: 3);
+    }
+
     void IMoveListener.OnMoved() => moved = true;
 
     void Measure()

@@ -5,6 +5,9 @@ public abstract class RibbonVisual : Visual
 {
     Mesh? strip;
 
+    /// <summary>The knots of the strip being built, each found once instead of once for itself and its neighbours.</summary>
+    Vector3[] knots = [];
+
     private protected RibbonVisual() => Shadows = ShadowCasting.Off;
 
     public float StartWidth { get; set; } = 1;
@@ -39,6 +42,9 @@ public abstract class RibbonVisual : Visual
         int count = KnotCount;
         if (count < 2) return null;
 
+        if (knots.Length < count) knots = new Vector3[Math.Max(count, 2 * knots.Length)];
+        for (int i = 0; i < count; i++) knots[i] = Knot(i);
+
         strip ??= new Mesh("Ribbon");
         Span<Vector3> positions = strip.RewritePositions(count * 2);
         Span<Color> colors = strip.ColorChannel.Rewrite(count * 2);
@@ -46,8 +52,8 @@ public abstract class RibbonVisual : Visual
         for (int i = 0; i < count; i++)
         {
             float along = i / (count - 1f);
-            Vector3 knot = Knot(i);
-            Vector3 heading = Knot(Math.Min(i + 1, count - 1)) - Knot(Math.Max(i - 1, 0));
+            Vector3 knot = knots[i];
+            Vector3 heading = knots[Math.Min(i + 1, count - 1)] - knots[Math.Max(i - 1, 0)];
             Vector3 across = Mesh.UnitOr(Vector3.Cross(heading, viewpoint.Position - knot), viewpoint.Up);
             float halfWidth = Scalar.Mix(StartWidth, EndWidth, along) * (WidthAlong?.At(along) ?? 1) / 2;
             positions[2 * i] = knot - across * halfWidth;

@@ -87,4 +87,11 @@ public sealed class SkinnedVisual : Visual
     }
 
     internal override Mesh? MeshFor(in Viewpoint viewpoint) => Mesh;
+
+    internal override void FetchParts()
+    {
+        base.FetchParts();
+        CacheAhead.Fetch(Mesh, lines: 3);
+        CacheAhead.Fetch(RootBone, lines: 3);
+    }
 }

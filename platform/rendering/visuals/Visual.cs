@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tessaroc.Platform;
 
 public enum ShadowCasting { On, Off, TwoSided, ShadowOnly }
@@ -7,10 +9,16 @@ public abstract class Visual : Component
 {
     static readonly List<Visual> RunningList = [];
 
+    /// <summary>
+    /// For each running visual, its entity's layer, or -1 while it is hidden. Culling reads these in a row and looks
+    /// only at the visuals that may be drawn, since most of the rest would each cost a miss of the cache.
+    /// </summary>
+    static readonly List<int> RunningLayers = [];
+
     [Cloned] Material[] materials = [];
     PropertyBlock? properties;
     PropertyBlock?[] slotProperties = [];
-    int listIndex;
+    int listIndex = -1;
     int lastSeenFrame = int.MinValue;
 
     /// <summary>One for each sub-mesh. This is the visual's own array: writing a slot changes what is drawn.</summary>
@@ -29,7 +37,15 @@ public abstract class Visual : Component
     }
 
     /// <summary>Keeps it from being drawn without touching <see cref="Component.Enabled"/>.</summary>
-    public bool Hidden { get; set; }
+    public bool Hidden
+    {
+        get;
+        set
+        {
+            field = value;
+            ListLayer();
+        }
+    }
 
     public ShadowCasting Shadows { get; set; }
     public bool ReceivesShadows { get; set; } = true;
@@ -55,6 +71,9 @@ public abstract class Visual : Component
         properties is { IsEmpty: false } || Array.Exists(slotProperties, block => block is { IsEmpty: false });
 
     internal static List<Visual> Running => RunningList;
+
+    /// <summary>In the order of <see cref="Running"/>: the layer of each, or -1 for one that is hidden.</summary>
+    internal static ReadOnlySpan<int> ShownLayers => CollectionsMarshal.AsSpan(RunningLayers);
 
     /// <summary>From its mesh's space to the world.</summary>
     internal virtual Matrix4x4 Placement => Matrix4x4.Identity;
@@ -94,17 +113,37 @@ public abstract class Visual : Component
     /// <summary>The mesh to draw for that viewpoint, if there is anything to draw.</summary>
     internal abstract Mesh? MeshFor(in Viewpoint viewpoint);
 
+    /// <summary>Starts fetching what culling reads of it besides itself: its entity and its materials.</summary>
+    internal virtual void FetchParts()
+    {
+        CacheAhead.Fetch(Entity, lines: 3);
+        CacheAhead.Fetch(materials, lines: 1);
+    }
+
+    internal override void OnLayerChanged() => ListLayer();
+
     protected override void OnEnable()
     {
         listIndex = RunningList.Count;
         RunningList.Add(this);
+        RunningLayers.Add(0);
+        ListLayer();
     }
 
     protected override void OnDisable()
     {
         Visual last = RunningList[^1];
         RunningList[listIndex] = last;
+        RunningLayers[listIndex] = RunningLayers[^1];
         last.listIndex = listIndex;
         RunningList.RemoveAt(RunningList.Count - 1);
+        RunningLayers.RemoveAt(RunningLayers.Count - 1);
+        listIndex = -1;
+    }
+
+    void ListLayer()
+    {
+        if (listIndex >= 0 && listIndex < RunningList.Count && RunningList[listIndex] == this)
+            RunningLayers[listIndex] = Hidden ? -1 : Entity.Layer;
     }
 }

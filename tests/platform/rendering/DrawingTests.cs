@@ -264,6 +264,33 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_visual_is_drawn_while_it_is_shown_on_a_layer_the_camera_sees_wherever_it_moves_in_the_running_list()
+    {
+        MeshVisual before = Quad(red, -Ahead);
+        MeshVisual quad = Quad(red, Ahead);
+        Shows(Red, Centre());
+
+        // Switching off the one before moves this one into its place among the visuals that run.
+        before.Enabled = false;
+        quad.Hidden = true;
+        Shows(Color.Black, Centre());
+
+        camera.Layers = ~(1 << 5);
+        quad.Entity.Layer = 5;
+        quad.Hidden = false;
+        Shows(Color.Black, Centre());
+
+        quad.Entity.Layer = 0;
+        before.Enabled = true;
+        Shows(Red, Centre());
+
+        quad.Enabled = false;
+        quad.Hidden = true;
+        quad.Enabled = true;
+        Shows(Color.Black, Centre());
+    }
+
+    [Fact]
     public void Instances_keep_their_own_values_when_some_are_culled_and_last_one_frame()
     {
         var block = new PropertyBlock();

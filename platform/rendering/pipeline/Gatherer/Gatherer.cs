@@ -22,8 +22,13 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
         backdropFar = backdropReach;
         picture.Clear();
 
-        foreach (Visual visual in Visual.Running)
-            if (!visual.Hidden && (layers >> visual.Entity.Layer & 1) != 0) Consider(visual);
+        ReadOnlySpan<int> shown = Visual.ShownLayers;
+        List<Visual> running = Visual.Running;
+        for (int i = 0; i < shown.Length; i++)
+        {
+            FetchAhead(running, shown, i);
+            if (shown[i] >= 0 && (layers >> shown[i] & 1) != 0) Consider(running[i]);
+        }
 
         foreach (ref readonly DrawRequests.Request request in requests.All)
         {
@@ -33,6 +38,19 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
             if (request.Shadows != ShadowCasting.Off && shadows.Active && CanCast(request.Material))
                 Add(shadows.Casters, request, requests.PlacementsOf(request));
         }
+    }
+
+    /// <summary>
+    /// Starts fetching the visuals a few ahead, and the parts of those a little nearer, so that their misses of the
+    /// cache overlap instead of coming one after another.
+    /// </summary>
+    static void FetchAhead(List<Visual> running, ReadOnlySpan<int> shown, int position)
+    {
+        const int VisualsAhead = 8;
+        const int PartsAhead = 4;
+        if (position + VisualsAhead < shown.Length) CacheAhead.Fetch(running[position + VisualsAhead]);
+        if (position + PartsAhead < shown.Length && shown[position + PartsAhead] >= 0)
+            running[position + PartsAhead].FetchParts();
     }
 
     static bool CanDraw(Mesh mesh, int submesh, Material? material) =>

@@ -1,0 +1,22 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// Asks the processor to fetch objects that are about to be read. Culling walks thousands of visuals, their entities
+/// and their meshes, which lie all over memory, and would otherwise spend much of its time waiting for each in turn.
+/// </summary>
+internal static unsafe class CacheAhead
+{
+    const int LineBytes = 64;
+
+    /// <summary>The first lines of an object, where its header and fields lie. A hint only: it can fault nothing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Fetch(object? thing, int lines = 2)
+    {
+        if (thing is null || !Sse.IsSupported) return;
+        byte* start = *(byte**)Unsafe.AsPointer(ref thing);
+        for (int line = 0; line < lines; line++) Sse.Prefetch0(start + line * LineBytes);
+    }
+}
