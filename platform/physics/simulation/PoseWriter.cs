@@ -3,9 +3,10 @@ using Batch = Jitter2.Parallelization.Parallel.Batch;
 namespace Tessaroc.Platform;
 
 /// <summary>
-/// Writes bodies' poses to their entities, and lets everything else tell those moves from the game's. A write touches
-/// only the branch under the root entity of the body, so the bodies of different roots are written side by side, and
-/// those under one root one after another in the order of the world's list, as they would be on one thread.
+/// Writes bodies' poses to their entities, after a step to their colliders first, and lets everything else tell those
+/// moves from the game's. A write touches only the branch under the root entity of the body, so the bodies of
+/// different roots are written side by side, and those under one root one after another in the order of the world's
+/// list, as they would be on one thread.
 /// </summary>
 sealed class PoseWriter
 {
@@ -25,13 +26,13 @@ sealed class PoseWriter
     bool nested;
     Showing showing;
     float blend;
+    float stepSeconds;
 
     public PoseWriter() => showRows = ShowRows;
 
-    /// <summary>What <see cref="ShowAll"/> shows of each body.</summary>
-    public enum Showing
+    enum Showing
     {
-        /// <summary>Where the latest step has left it, if it moved.</summary>
+        /// <summary>Where the latest step has left it, if it moved: its colliders, then its entity.</summary>
         Arrivals,
 
         /// <summary>Its own pose again, if it was showing a blend.</summary>
@@ -59,25 +60,53 @@ sealed class PoseWriter
     /// <summary>Puts back a body that the write under way has moved along with its parent.</summary>
     public void ShowAgain(RigidBody body, RigidPose pose) => (displaced ??= []).Enqueue((body, pose));
 
+    /// <summary>After a step, in place of each moved body's old pose.</summary>
+    public void ShowArrivals(List<RigidBody> bodies, int bodiesVersion, float seconds, bool shared)
+    {
+        stepSeconds = seconds;
+        if (ShowAll(bodies, bodiesVersion, Showing.Arrivals, shared)) return;
+
+        foreach (RigidBody body in bodies)
+        {
+            if (body.Moved) body.PlaceProxies(stepSeconds);
+        }
+        foreach (RigidBody body in bodies)
+        {
+            if (body.Moved) body.Arrive();
+        }
+    }
+
+    public void ShowTruePoses(List<RigidBody> bodies, int bodiesVersion, bool shared)
+    {
+        if (ShowAll(bodies, bodiesVersion, Showing.TruePoses, shared)) return;
+
+        foreach (RigidBody body in bodies) body.ShowTruePose();
+    }
+
+    public void ShowBlends(List<RigidBody> bodies, int bodiesVersion, float blendBy, bool shared)
+    {
+        blend = blendBy;
+        if (ShowAll(bodies, bodiesVersion, Showing.Blends, shared)) return;
+
+        foreach (RigidBody body in bodies) body.ShowBlend(blend);
+    }
+
     /// <summary>
-    /// Shows every body of the world's list, on the solver's threads if <paramref name="shared"/>. A body under
-    /// another's entity is moved by that one's write, and what it then does reaches the world, so while there is one
-    /// every write goes in order on this thread.
+    /// Shows every body of the world's list on the solver's threads, if <paramref name="shared"/> and worth it, and
+    /// says whether it has. A body under another's entity is moved by that one's write, and what it then does reaches
+    /// the world, so while there is one every write is left to go in order on this thread.
     /// </summary>
     /// <param name="bodiesVersion">Changes whenever a body comes or goes.</param>
-    public void ShowAll(List<RigidBody> bodies, int bodiesVersion, Showing what, float blendBy, bool shared)
+    bool ShowAll(List<RigidBody> bodies, int bodiesVersion, Showing what, bool shared)
     {
-        (showing, blend) = (what, blendBy);
-        if (shared && bodies.Count >= FewestShared)
-        {
-            if (bodiesVersion != drawnForBodies || Entity.Reparentings != drawnForParents) Draw(bodies, bodiesVersion);
-            if (!nested)
-            {
-                Workers.Share(rows.Count, showRows, shared: true);
-                return;
-            }
-        }
-        foreach (RigidBody body in bodies) ShowOne(body);
+        if (!shared || bodies.Count < FewestShared) return false;
+
+        if (bodiesVersion != drawnForBodies || Entity.Reparentings != drawnForParents) Draw(bodies, bodiesVersion);
+        if (nested) return false;
+
+        showing = what;
+        Workers.Share(rows.Count, showRows, shared: true);
+        return true;
     }
 
     /// <summary>Sorts the bodies by their root entities, and sees whether any lies under another.</summary>
@@ -122,17 +151,19 @@ sealed class PoseWriter
         }
     }
 
+    /// <summary>Bodies that share no root touch nothing of each other's, their colliders included.</summary>
     void ShowOne(RigidBody body)
     {
         switch (showing)
         {
-            case Showing.Arrivals:
-                if (body.Moved) body.Arrive();
+            case Showing.Arrivals when body.Moved:
+                body.PlaceProxies(stepSeconds);
+                body.Arrive();
                 break;
             case Showing.TruePoses:
                 body.ShowTruePose();
                 break;
-            default:
+            case Showing.Blends:
                 body.ShowBlend(blend);
                 break;
         }

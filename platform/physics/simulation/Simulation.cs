@@ -20,15 +20,12 @@ sealed class Simulation : IDisposable
         ThreadModel = World.ThreadModelType.Persistent,
     };
     readonly List<RigidBody> bodies = [];
-    readonly List<RigidBody> moved = [];
     readonly Queue<RigidBody> displacedBodies = [];
     readonly Queue<Collider> changedColliders = [];
     readonly LinkEnds linkEnds = new();
     readonly Action<Batch> passSteps;
     readonly Action<Batch> endSteps;
-    readonly Action<Batch> placeProxies;
     StepPlan stepPlan;
-    float stepSeconds;
     int queued;
     int bodiesVersion;
 
@@ -37,7 +34,6 @@ sealed class Simulation : IDisposable
         Contacts = new ContactSet(solver);
         passSteps = PassSteps;
         endSteps = EndSteps;
-        placeProxies = PlaceProxies;
     }
 
     public Broadphase Broadphase { get; } = new();
@@ -126,13 +122,13 @@ sealed class Simulation : IDisposable
     public void ShowTruePoses()
     {
         Sync();
-        Poses.ShowAll(bodies, bodiesVersion, PoseWriter.Showing.TruePoses, 0, Workers.Up);
+        Poses.ShowTruePoses(bodies, bodiesVersion, Workers.Up);
     }
 
     public void ShowBlendedPoses(float blend)
     {
         Sync();
-        Poses.ShowAll(bodies, bodiesVersion, PoseWriter.Showing.Blends, blend, Workers.Up);
+        Poses.ShowBlends(bodies, bodiesVersion, blend, Workers.Up);
     }
 
     /// <summary>
@@ -219,29 +215,16 @@ sealed class Simulation : IDisposable
     [MethodImpl(Precompiler.RareButHeavy)]
     void TakeResults(float seconds, bool shared)
     {
-        stepSeconds = seconds;
         Workers.Share(bodies.Count, endSteps, shared);
-        moved.Clear();
-        foreach (RigidBody body in bodies)
-        {
-            body.ReportStep();
-            if (body.Moved) moved.Add(body);
-        }
+        foreach (RigidBody body in bodies) body.ReportStep();
         linkEnds.EndStep(Links, Groups.Version, shared);
         Contacts.Rebound();
-        Workers.Share(moved.Count, placeProxies, shared);
-        Poses.ShowAll(bodies, bodiesVersion, PoseWriter.Showing.Arrivals, 0, shared);
+        Poses.ShowArrivals(bodies, bodiesVersion, seconds, shared);
     }
 
     [MethodImpl(Precompiler.RareButHeavy)]
     void EndSteps(Batch batch)
     {
         for (int i = batch.Start; i < batch.End; i++) bodies[i].EndStep();
-    }
-
-    [MethodImpl(Precompiler.RareButHeavy)]
-    void PlaceProxies(Batch batch)
-    {
-        for (int i = batch.Start; i < batch.End; i++) moved[i].PlaceProxies(stepSeconds);
     }
 }
