@@ -19,4 +19,12 @@ internal static unsafe class CacheAhead
         byte* start = *(byte**)Unsafe.AsPointer(ref thing);
         for (int line = 0; line < lines; line++) Sse.Prefetch0(start + line * LineBytes);
     }
+
+    /// <summary>The same for memory outside the managed heap.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Fetch(void* data, int lines)
+    {
+        if (data == null || !Sse.IsSupported) return;
+        for (int line = 0; line < lines; line++) Sse.Prefetch0((byte*)data + line * LineBytes);
+    }
 }

@@ -9,7 +9,7 @@ namespace Tessaroc.Platform;
 /// opposite. A pinned joint is solved as a whole: its turning rows feel the inertia of the limb about the pin, not
 /// about its own middle, so a muscle does not have to win an argument with the anchor over many iterations.
 /// </summary>
-sealed class LinkSolver
+sealed partial class LinkSolver
 {
     Vector3 ownArm;
     Vector3 otherArm;
@@ -59,6 +59,7 @@ sealed class LinkSolver
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     public void Prepare(ref RigidBodyData own, ref RigidBodyData other, float seconds)
     {
+        FetchNext(ref own, ref other);
         ownYield = Matrix3.From(own.InverseInertiaWorld);
         otherYield = Matrix3.From(other.InverseInertiaWorld);
         ownArm = Plain(ref own.Orientation) * OwnAnchor;
