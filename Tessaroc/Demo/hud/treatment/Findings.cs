@@ -142,6 +142,9 @@ sealed class Findings
         {
             string seal = exam.Patient.SealedChest ? "Sealed." : "Seal the wound,";
             string needle = exam.Patient.Decompressed ? "needle done." : "then a needle at the marked spot.";
+
+            // "Sealed." ends a sentence, so what follows it begins one.
+            if (exam.Patient.SealedChest) needle = Phrases.Capital(needle);
             Add(Color.Hex(0x66aaff), Say($"{LungHit} ({Percent(exam.Vitals.LungDamage)}). {seal} {needle}"));
         }
 
