@@ -126,8 +126,15 @@ static class SimVerb
     static string[] Story(BattleWatch watch) =>
     [
         .. watch.Log
-            .Select(line => $"{line.Time:000.0} s: {line.Text ?? $"{line.Killer} killed {line.Victim} ({line.Cause})"}")
+            .Select(line => $"{line.Time:000.0} s: {line.Text ?? Death(line)}")
             .Concat(watch.Records.SelectMany(record => record.Mishaps))
             .Order(StringComparer.Ordinal),
     ];
+
+    /// <summary>A death with no hit in the credited time before it has no killer: the man died of what he had.</summary>
+    static string Death(BattleDirector.Kill line)
+    {
+        string how = string.IsNullOrEmpty(line.Cause) ? "" : $" ({line.Cause})";
+        return string.IsNullOrEmpty(line.Killer) ? $"{line.Victim} died{how}" : $"{line.Killer} killed {line.Victim}{how}";
+    }
 }
