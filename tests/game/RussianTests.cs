@@ -12,7 +12,7 @@ public sealed partial class RussianTests : IDisposable
     /// </summary>
     [GeneratedRegex(
         @"<[^>]+>|\b\w+\.json(\.damaged\d*)?\b|\b([\w-]+\.)+(org|com|net|me|ru)\b(/\S*)?"
-        + @"|\b(WASD|Shift|Ctrl|Alt|Tab|Esc(ape)?|Enter|Backspace|English|FPS|LOD|FPV|REC|CAM|BAT|Android"
+        + @"|\b(WASD|Shift|Ctrl|Alt|Tab|Space|HUD|Esc(ape)?|Enter|Backspace|English|FPS|LOD|FPV|REC|CAM|BAT|Android"
         + @"|Kelvarn|Pellumbra|Tessaroc|Discord|Steam ?(Audio|VR)|OpenXR|Meta Link|Virtual Desktop|Pico|Ultra|PCVR|6DoF"
         + @"|Baseplate|Telegram|Glock|Benelli|FN SCAR|URG-I|SOCOM|SAW Para|UAR|LAW|ACP|OCP|MTP|Vortex Razor|SpO2|GPU|CPU)\b",
         RegexOptions.IgnoreCase)]
@@ -87,7 +87,17 @@ public sealed partial class RussianTests : IDisposable
             "Supplies: took smoke, launcher grenades",
             "Подобрано: SVD Dragunov",
             "take the AK-74M Zenitco",
-            "Выбран: Cpl. Belkin (тапните ещё раз или нажмите «В БОЙЦА»)",
+            "Selected: Cpl. Belkin (tap again or press \"CONTROL\")",
+            "Selected: Cpl. Belkin — press \"CONTROL\"",
+            "Recruited to your side: Cpl. Belkin",
+            "Leading prisoners: 2 — bring them to a wall and press \"TO THE WALL\"",
+            "Prisoners (2) at the wall! Firing squad (3) forming up — press \"EXECUTE\"",
+            "3D resolution: 720p",
+            "TAKE: SVD Dragunov",
+            "ESCORT (+2)",
+            "ZOOM + (×2.5)",
+            "CHANGE SEAT (1/3)",
+            "BUTTON: ОГОНЬ (124%)  — drag it with a finger",
         ];
 
         AssertRussian(texts.Select(Loc.T));

@@ -29,6 +29,12 @@ public static class Tour
         ["capture"] = stage => Deployed(stage),
         ["waiting to deploy"] = stage => Deployed(stage).Director.Possessed!.Body.Die(DeathCause.Brain),
         ["end of the match"] = EndOfMatch,
+        ["touch controls"] = stage => OnTouch(stage, () => Play(stage)),
+        ["touch observer"] = stage => OnTouch(stage, () => Fight(stage).Selected = Rifleman()),
+        ["touch layout editor"] = stage => OnTouch(
+            stage, () => Play(stage), AndroidTouchControls.OpenLayoutEditorFromMenu),
+        ["touch button picker"] = stage => OnTouch(
+            stage, () => Play(stage), AndroidTouchControls.OpenLayoutEditorFromMenu, () => stage.Click("+ BUTTON")),
     };
 
     public static TheoryData<string> Screens => [.. Ways.Keys];
@@ -69,6 +75,18 @@ public static class Tour
         director.Spawn(1, new Vector3(0, 0, 40), CombatBrain.Role.Rifleman);
         stage.Run(0.3f);
         return director;
+    }
+
+    /// <summary>Goes to a screen with the on-screen controls in place of mouse and keyboard, then does the rest.</summary>
+    static void OnTouch(Stage stage, Action screen, params Action[] then)
+    {
+        screen();
+        AndroidTouchControls.SetDesktopMode(false);
+        foreach (Action step in then)
+        {
+            stage.RunFrames(2);
+            step();
+        }
     }
 
     static CombatBrain Rifleman() => BattleDirector.Instance!.Soldiers.First();

@@ -40,6 +40,6 @@ static class ControlShots
         AndroidTouchControls.OpenLayoutEditorFromMenu();
         stage.RunFrames(2);
         stage.Click("Btn_ОГОНЬ");
-        stage.Click("+ КНОПКА");
+        stage.Click("+ BUTTON");
     }
 }

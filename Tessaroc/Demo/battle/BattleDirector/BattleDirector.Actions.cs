@@ -55,7 +55,7 @@ public sealed partial class BattleDirector
         if (!player.Body.Vehicle.Exists() && !TreatmentScreen.Active && !player.IsPrisoner && !player.Body.PassedOut)
         {
             if (player.TreatableNear() is { } patient) TreatmentScreen.Show(player, patient);
-            else if (TouchTreatPulse) Say("Рядом нет раненого для лечения");
+            else if (TouchTreatPulse) Say("No wounded man near enough to treat");
         }
 
         if (!TreatmentScreen.Active && !TouchTreatPulse) presses.UseAt = Clock.Now;

@@ -44,7 +44,7 @@ public sealed partial class BattleDirector
 
         if (prisoner.Entity.Get<WoundBleeding>()?.OpenBleeding > 0.08f)
         {
-            Say("Сначала перевяжите пленного [ДЕЙСТВ. / E]");
+            Say("Bandage the prisoner first [USE / E]");
             UISound.Toggle(false);
             return false;
         }
@@ -59,7 +59,7 @@ public sealed partial class BattleDirector
         {
             if (!prisoner.Recruit(player.Team, player)) return false;
 
-            Say("Завербован в команду: " + Rosters.Shown(NameOf(prisoner)));
+            Say("Recruited to your side: " + Rosters.Shown(NameOf(prisoner)));
         }
 
         UISound.Confirm();
@@ -77,7 +77,7 @@ public sealed partial class BattleDirector
         Hold(prisoner, Captivity.Escorted, player.Here);
         PlayerEscorted.Add(prisoner);
         UISound.Confirm();
-        Say($"Ведёте пленных: {PlayerEscorted.Count} — подведите к стенке и нажмите «К СТЕНКЕ»");
+        Say($"Leading prisoners: {PlayerEscorted.Count} — bring them to a wall and press \"TO THE WALL\"");
         return true;
     }
 

@@ -37,8 +37,8 @@ public sealed partial class BattleDirector
 
         FormFiringSquad(Possessed, centre, outward);
         UISound.Confirm();
-        Say($"Пленные ({PlayerLineup.Count}) у стенки! "
-            + $"Бойцы ({PlayerFiringSquad.Count}) строятся — нажмите «РАССТРЕЛЯТЬ»");
+        Say($"Prisoners ({PlayerLineup.Count}) at the wall! "
+            + $"Firing squad ({PlayerFiringSquad.Count}) forming up — press \"EXECUTE\"");
         return true;
     }
 
@@ -49,7 +49,7 @@ public sealed partial class BattleDirector
         PlayerExecutionFiring = true;
         UpdateLineup();
         UISound.Confirm();
-        Say("ОГОНЬ! Расстрельная команда открыла огонь!");
+        Say("FIRE! The firing squad has opened fire!");
     }
 
     public void CancelPlayerExecution()
@@ -62,7 +62,7 @@ public sealed partial class BattleDirector
         }
 
         PlayerLineup.Clear();
-        Say("Расстрел отменён");
+        Say("Execution called off");
     }
 
     /// <summary>How many spacings, and which way, a man stands from the middle of his rank.</summary>

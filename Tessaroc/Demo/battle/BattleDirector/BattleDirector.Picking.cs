@@ -103,7 +103,7 @@ public sealed partial class BattleDirector
 
         Selected = soldier;
         lastClick = Clock.RealNow;
-        Say($"Выбран: {NameOf(soldier)} (тапните ещё раз или нажмите «В БОЙЦА»)");
+        Say($"Selected: {NameOf(soldier)} (tap again or press \"CONTROL\")");
     }
 
     void SelectNext()
@@ -120,7 +120,7 @@ public sealed partial class BattleDirector
             pitch = Scalar.Clamp(pitch, -80, 80);
         }
 
-        Say($"Выбран: {NameOf(next)} — нажмите «В БОЙЦА»");
+        Say($"Selected: {NameOf(next)} — press \"CONTROL\"");
     }
 
     /// <summary>Whom the take-over button means: it always finds someone, if anyone lives.</summary>

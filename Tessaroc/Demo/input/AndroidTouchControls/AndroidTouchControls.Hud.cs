@@ -113,6 +113,6 @@ public sealed partial class AndroidTouchControls
         crouch.Tint = director.PlayerCrouch ? ActiveHighlight : DarkGlass;
         prone.Tint = director.PlayerProne ? ActiveHighlight : DarkGlass;
         soldierSlowMotion.Tint = spectatorSlowMotion.Tint = director.SlowMotion ? SlowActive : DarkGlass;
-        fire.Text = SandboxPhysgun.Active ? "ХВАТАТЬ" : "ОГОНЬ";
+        fire.Text = SandboxPhysgun.Active ? "GRAB" : "FIRE";
     }
 }

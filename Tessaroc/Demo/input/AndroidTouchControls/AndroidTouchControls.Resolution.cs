@@ -28,7 +28,7 @@ public sealed partial class AndroidTouchControls
     static void CycleResolutionTier()
     {
         SetResTierFromMenu(resTier is { } tier ? (tier + 1) % ResHeights.Length : 0);
-        CombatBrain.Notice("Разрешение 3D: " + ResolutionName);
+        CombatBrain.Notice("3D resolution: " + ResolutionName);
     }
 
     void ApplyResolutionTier()

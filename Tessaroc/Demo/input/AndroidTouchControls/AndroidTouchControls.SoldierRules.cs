@@ -8,7 +8,7 @@ public sealed partial class AndroidTouchControls
     const float LootReach = 2.6f;
     const float StickOffersLock = 0.55f;
     const float StickBreaksLock = -0.25f;
-    const string ZoomCaption = "ЗУМ + (×{0:0.#})";
+    const string ZoomCaption = "ZOOM + (×{0:0.#})";
 
     void FitSoldierSet(BattleDirector director, CombatBrain soldier)
     {
@@ -22,7 +22,7 @@ public sealed partial class AndroidTouchControls
         FitVehicleButtons(soldier.Body, vehicle);
         FitRunAndLean(director, onFoot);
         fireMode.Shown = onFoot && weapon is { Def: { Auto: true, Semi: true } } && !SandboxPhysgun.IsPhysgun(weapon);
-        fireMode.Text = soldier.SemiAuto ? "ОДИН." : "АВТО";
+        fireMode.Text = soldier.SemiAuto ? "SINGLE" : "AUTO";
     }
 
     void FitErrands(CombatBrain soldier, bool onFoot)
@@ -30,11 +30,11 @@ public sealed partial class AndroidTouchControls
         launchDrone.Shown = soldier.Duty is CombatBrain.Role.Operator or CombatBrain.Role.Bomber;
         medicBag.Shown = onFoot && !soldier.HasMedicKit && soldier.SupplyNear().Exists();
         treat.Shown = onFoot && !TreatmentScreen.Active && soldier.TreatableNear().Exists();
-        drag.Text = soldier.Dragging.Exists() ? "ОТПУСТ." : "НЕСТИ";
+        drag.Text = soldier.Dragging.Exists() ? "LET GO" : "CARRY";
 
         CarriedRifle? fallen = soldier.FallenWeaponNear(LootReach);
         loot.Shown = fallen is not null;
-        if (fallen is not null) loot.Write("ВЗЯТЬ: {0}", fallen.Def.Name);
+        if (fallen is not null) loot.Write("TAKE: {0}", fallen.Def.Name);
     }
 
     void FitPrisonerButtons(BattleDirector director)
@@ -42,9 +42,9 @@ public sealed partial class AndroidTouchControls
         int escorted = director.PlayerEscorted.Count;
         recruit.Shown = director.FindCaptiveForRecruit().Exists();
         escort.Shown = director.FindCaptiveForEscort().Exists();
-        escort.Write(escorted == 0 ? "ВЕСТИ" : "ВЕСТИ (+{0})", escorted + 1);
+        escort.Write(escorted == 0 ? "ESCORT" : "ESCORT (+{0})", escorted + 1);
         lineUp.Shown = escorted > 0;
-        lineUp.Write("К СТЕНКЕ ({0})", escorted);
+        lineUp.Write("TO THE WALL ({0})", escorted);
         execute.Shown = cancelExecution.Shown = director.PlayerLineup.Count > 0 && !director.PlayerExecutionFiring;
     }
 
@@ -62,11 +62,11 @@ public sealed partial class AndroidTouchControls
     {
         int seats = vehicle?.Riders.Length ?? 0;
         changeSeat.Shown = seats > 1;
-        changeSeat.Write("ПЕРЕСЕСТЬ ({0}/{1})", body.VehicleSeat + 1, seats);
+        changeSeat.Write("CHANGE SEAT ({0}/{1})", body.VehicleSeat + 1, seats);
         brake.Shown = vehicle is not null;
 
         steering.Shown = vehicle is not null && body.SeatRole == SeatRole.Driver;
-        steering.Text = GameSettings.VehicleButtonControls ? "РУЛЬ: КНОПКИ" : "РУЛЬ: СТИК";
+        steering.Text = GameSettings.VehicleButtonControls ? "STEER: BUTTONS" : "STEER: STICK";
         driveGroup.Shown = steering.Shown && GameSettings.VehicleButtonControls;
         joystick.Shown = fire.Shown = aim.Shown = reload.Shown = !driveGroup.Shown;
     }
@@ -77,8 +77,8 @@ public sealed partial class AndroidTouchControls
 
         runLock.Shown = onFoot && (held.AutoRunLocked || held.Stick.Y > StickOffersLock);
         (runLock.Text, runLock.Tint) = held.AutoRunLocked
-            ? ("🔒 БЕГ ВКЛ", LockedGreen)
-            : ("🔓 ЗАМОК", held.OverRunLock ? ActiveHighlight : LockGrey);
+            ? ("🔒 RUN ON", LockedGreen)
+            : ("🔓 LOCK", held.OverRunLock ? ActiveHighlight : LockGrey);
 
         leanLeft.Shown = leanRight.Shown = onFoot;
         leanLeft.Tint = held.Lean < 0 ? ActiveHighlight : DarkGlass;

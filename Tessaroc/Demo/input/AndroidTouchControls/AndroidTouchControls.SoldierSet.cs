@@ -32,15 +32,17 @@ public sealed partial class AndroidTouchControls
         BuildMenuRow(new ButtonCorner(group, Anchor.TopLeft));
         BuildWeaponButtons(right);
         BuildBodyButtons(left, right);
-        treat = bottom.Box("ЛЕЧИТЬ", 0, 305, 250, 82, 25, Crimson).OnTap(() => pending.Treat = true).Hidden();
-        launchDrone = left.Box("ДРОН", 400, 445, 165, 88, 26, Amber).OnTap(Pulse(Act.Drone)).Hidden();
+        treat = bottom.Box("TREAT", 0, 305, 250, 82, 25, Crimson, "ЛЕЧИТЬ").OnTap(() => pending.Treat = true).Hidden();
+        launchDrone = left.Box("DRONE", 400, 445, 165, 88, 26, Amber, "ДРОН").OnTap(Pulse(Act.Drone)).Hidden();
         BuildPrisonerButtons(bottom, new ButtonCorner(group, Anchor.Top));
-        loot = bottom.Box("ВЗЯТЬ ОРУЖИЕ", 0, 205, 340, 76, 22, Green).OnTap(TriggerSwapLoot).Hidden();
-        zoomIn = side.Box("ЗУМ +", -145, 155, 210, 82, 22, SlateBlue).OnTap(() => TriggerZoomStep(1)).Hidden();
-        zoomOut = side.Box("ЗУМ -", -145, 60, 210, 82, 22, DarkGlass).OnTap(() => TriggerZoomStep(-1)).Hidden();
+        loot = bottom.Box("TAKE WEAPON", 0, 205, 340, 76, 22, Green, "ВЗЯТЬ ОРУЖИЕ").OnTap(TriggerSwapLoot).Hidden();
+        zoomIn = side.Box("ZOOM +", -145, 155, 210, 82, 22, SlateBlue, "ЗУМ +")
+            .OnTap(() => TriggerZoomStep(1)).Hidden();
+        zoomOut = side.Box("ZOOM -", -145, 60, 210, 82, 22, DarkGlass, "ЗУМ -")
+            .OnTap(() => TriggerZoomStep(-1)).Hidden();
         BuildVehicleButtons(bottom);
         BuildDriveButtons(driveGroup = Group(group, "VehicleDriveButtons"));
-        medicBag = bottom.Box("СУМКА МЕДИКА", 0, 255, 280, 78, 22, Crimson)
+        medicBag = bottom.Box("MEDIC BAG", 0, 255, 280, 78, 22, Crimson, "СУМКА МЕДИКА")
             .OnTap(() => pending.MedicBag = true).Hidden();
         bottom.Box("1", -125, 68, 110, 80, 28, DarkGlass).OnTap(Pulse(Act.Weapon1));
         bottom.Box("2", 0, 68, 110, 80, 28, DarkGlass).OnTap(Pulse(Act.Weapon2));
@@ -49,55 +51,60 @@ public sealed partial class AndroidTouchControls
 
     void BuildMenuRow(ButtonCorner top)
     {
-        top.Box("МЕНЮ", 72, -44, 114, 56, 20, DarkGlass).OnTap(OpenPauseMenu);
-        soldierSlowMotion = top.Box("ЗАМЕДЛ.", 198, -44, 126, 56, 18, DarkGlass).OnTap(Pulse(Act.SlowMotion));
-        top.Box("ВИД", 316, -44, 98, 56, 19, SlateBlue).OnTap(Pulse(Act.View));
-        top.Box("ВЫЙТИ", 428, -44, 114, 56, 19, DarkRed).OnTap(Pulse(Act.Release));
+        top.Box("MENU", 72, -44, 114, 56, 20, DarkGlass, "МЕНЮ").OnTap(OpenPauseMenu);
+        soldierSlowMotion = top.Box("SLOW-MO", 198, -44, 126, 56, 18, DarkGlass, "ЗАМЕДЛ.")
+            .OnTap(Pulse(Act.SlowMotion));
+        top.Box("VIEW", 316, -44, 98, 56, 19, SlateBlue, "ВИД").OnTap(Pulse(Act.View));
+        top.Box("LEAVE", 428, -44, 114, 56, 19, DarkRed, "ВЫЙТИ").OnTap(Pulse(Act.Release));
         resolutionButtons.Add(top.Box("540p", 540, -44, 96, 56, 18, DarkGlass).OnTap(CycleResolutionTier));
-        top.Box("РЕД.", 642, -44, 96, 56, 18, Amber).OnTap(OpenLayoutEditor);
-        top.Box("ПРИКАЗЫ", 96, -112, 146, 58, 19, SlateBlue).OnTap(CommandWheel.ToggleTouchWheel);
-        top.Box("ОБВЕСЫ", 252, -112, 148, 58, 19, Amber).OnTap(OpenPlayersLoadout);
+        top.Box("EDIT", 642, -44, 96, 56, 18, Amber, "РЕД.").OnTap(OpenLayoutEditor);
+        top.Box("ORDERS", 96, -112, 146, 58, 19, SlateBlue, "ПРИКАЗЫ").OnTap(CommandWheel.ToggleTouchWheel);
+        top.Box("ATTACHMENTS", 252, -112, 148, 58, 19, Amber, "ОБВЕСЫ").OnTap(OpenPlayersLoadout);
     }
 
     void BuildWeaponButtons(ButtonCorner right)
     {
-        fire = right.Disc("ОГОНЬ", -190, 225, 215, 32, FireRed).OnHold(HoldTrigger, AddLookDelta);
-        aim = right.Disc("ПРИЦЕЛ", -395, 305, 146, 22, SlateBlue).OnTap(() => pending.AimToggle = true);
-        reload = right.Box("ПЕРЕЗАР.", -395, 155, 160, 92, 22, DarkGlass).OnTap(Pulse(Act.Reload));
-        fireMode = right.Box("АВТО", -556, 155, 132, 84, 21, SlateBlue).OnTap(Pulse(Act.FireMode)).Hidden();
+        fire = right.Disc("FIRE", -190, 225, 215, 32, FireRed, "ОГОНЬ").OnHold(HoldTrigger, AddLookDelta);
+        aim = right.Disc("AIM", -395, 305, 146, 22, SlateBlue, "ПРИЦЕЛ").OnTap(() => pending.AimToggle = true);
+        reload = right.Box("RELOAD", -395, 155, 160, 92, 22, DarkGlass, "ПЕРЕЗАР.").OnTap(Pulse(Act.Reload));
+        fireMode = right.Box("AUTO", -556, 155, 132, 84, 21, SlateBlue, "АВТО").OnTap(Pulse(Act.FireMode)).Hidden();
     }
 
     void BuildBodyButtons(ButtonCorner left, ButtonCorner right)
     {
-        right.Box("ПРЫЖОК", -125, 430, 142, 90, 22, DarkGlass).OnTap(Pulse(Act.Jump));
-        crouch = right.Box("ПРИСЕД", -278, 430, 142, 90, 22, DarkGlass).OnTap(Pulse(Act.Crouch));
-        prone = right.Box("ЛЁЖА", -431, 430, 142, 90, 23, DarkGlass).OnTap(Pulse(Act.Prone));
-        right.Box("ДЕЙСТВ.", -125, 535, 142, 86, 21, Green).OnTap(Pulse(Act.Use));
-        right.Box("ГРАНАТА", -278, 535, 142, 86, 20, Amber).OnTap(Pulse(Act.Throw));
-        right.Box("АПТЕЧКА", -431, 535, 142, 86, 20, Crimson).OnTap(Pulse(Act.Bandage));
-        runLock = left.Box("🔓 ЗАМОК", 225, 405, 158, 62, 20, LockGrey)
+        right.Box("JUMP", -125, 430, 142, 90, 22, DarkGlass, "ПРЫЖОК").OnTap(Pulse(Act.Jump));
+        crouch = right.Box("CROUCH", -278, 430, 142, 90, 22, DarkGlass, "ПРИСЕД").OnTap(Pulse(Act.Crouch));
+        prone = right.Box("PRONE", -431, 430, 142, 90, 23, DarkGlass, "ЛЁЖА").OnTap(Pulse(Act.Prone));
+        right.Box("USE", -125, 535, 142, 86, 21, Green, "ДЕЙСТВ.").OnTap(Pulse(Act.Use));
+        right.Box("GRENADE", -278, 535, 142, 86, 20, Amber, "ГРАНАТА").OnTap(Pulse(Act.Throw));
+        right.Box("BANDAGE", -431, 535, 142, 86, 20, Crimson, "АПТЕЧКА").OnTap(Pulse(Act.Bandage));
+        runLock = left.Box("🔓 LOCK", 225, 405, 158, 62, 20, LockGrey, "🔓 LOCK")
             .OnTap(() => held.AutoRunLocked = !held.AutoRunLocked).Hidden();
-        run = left.Box("БЕГ", 225, 480, 155, 80, 24, SlateBlue).OnTap(ToggleRun);
-        drag = left.Box("НЕСТИ", 225, 570, 155, 74, 21, DarkGlass).OnTap(Pulse(Act.Drag));
+        run = left.Box("RUN", 225, 480, 155, 80, 24, SlateBlue, "БЕГ").OnTap(ToggleRun);
+        drag = left.Box("CARRY", 225, 570, 155, 74, 21, DarkGlass, "НЕСТИ").OnTap(Pulse(Act.Drag));
         leanLeft = right.Box("↶", -431, 636, 118, 76, 34, DarkGlass).OnTap(() => ToggleLean(-1));
         leanRight = right.Box("↷", -296, 636, 118, 76, 34, DarkGlass).OnTap(() => ToggleLean(1));
     }
 
     void BuildPrisonerButtons(ButtonCorner bottom, ButtonCorner top)
     {
-        recruit = bottom.Box("ВЕРБОВАТЬ", -125, 175, 230, 86, 24, Green).OnTap(TriggerRecruit).Hidden();
-        escort = bottom.Box("ВЕСТИ", 125, 175, 230, 86, 24, SlateBlue).OnTap(TriggerEscort).Hidden();
-        lineUp = bottom.Box("К СТЕНКЕ (1)", 0, 275, 280, 90, 25, Amber).OnTap(TriggerWallLineup).Hidden();
-        execute = top.Box("РАССТРЕЛЯТЬ", -75, -185, 305, 96, 28, FireRed).OnTap(TriggerExecuteFire).Hidden();
-        cancelExecution = top.Box("ОТМЕНА", 170, -185, 160, 82, 22, DarkGlass)
+        recruit = bottom.Box("RECRUIT", -125, 175, 230, 86, 24, Green, "ВЕРБОВАТЬ").OnTap(TriggerRecruit).Hidden();
+        escort = bottom.Box("ESCORT", 125, 175, 230, 86, 24, SlateBlue, "ВЕСТИ").OnTap(TriggerEscort).Hidden();
+        lineUp = bottom.Box("TO THE WALL (1)", 0, 275, 280, 90, 25, Amber, "К СТЕНКЕ (1)")
+            .OnTap(TriggerWallLineup).Hidden();
+        execute = top.Box("EXECUTE", -75, -185, 305, 96, 28, FireRed, "РАССТРЕЛЯТЬ").OnTap(TriggerExecuteFire).Hidden();
+        cancelExecution = top.Box("CANCEL", 170, -185, 160, 82, 22, DarkGlass, "ОТМЕНА")
             .OnTap(() => pending.CancelExec = true).Hidden();
     }
 
     void BuildVehicleButtons(ButtonCorner bottom)
     {
-        changeSeat = bottom.Box("ПЕРЕСЕСТЬ", -130, 168, 240, 82, 22, SlateBlue).OnTap(AskForNextSeat).Hidden();
-        brake = bottom.Box("ТОРМОЗ", 125, 168, 190, 82, 23, DarkRed).OnHold(down => held.Brake = down).Hidden();
-        steering = bottom.Box("РУЛЬ: КНОПКИ", 0, 256, 250, 68, 20, Amber).OnTap(ToggleSteering).Hidden();
+        changeSeat = bottom.Box("CHANGE SEAT", -130, 168, 240, 82, 22, SlateBlue, "ПЕРЕСЕСТЬ")
+            .OnTap(AskForNextSeat).Hidden();
+        brake = bottom.Box("BRAKE", 125, 168, 190, 82, 23, DarkRed, "ТОРМОЗ")
+            .OnHold(down => held.Brake = down).Hidden();
+        steering = bottom.Box("STEER: BUTTONS", 0, 256, 250, 68, 20, Amber, "РУЛЬ: КНОПКИ")
+            .OnTap(ToggleSteering).Hidden();
     }
 
     void BuildDriveButtons(UiNode group)
@@ -105,8 +112,8 @@ public sealed partial class AndroidTouchControls
         ButtonCorner left = new(group, Anchor.BottomLeft), right = new(group, Anchor.BottomRight);
         left.Box("◀", 138, 185, 175, 140, 46, SlateBlue).OnHold(down => held.Left = down);
         left.Box("▶", 335, 185, 175, 140, 46, SlateBlue).OnHold(down => held.Right = down);
-        right.Box("ГАЗ", -130, 270, 165, 130, 28, Green).OnHold(down => held.Gas = down);
-        right.Box("НАЗАД", -310, 155, 165, 108, 23, Amber).OnHold(down => held.Reverse = down);
+        right.Box("GAS", -130, 270, 165, 130, 28, Green, "ГАЗ").OnHold(down => held.Gas = down);
+        right.Box("REVERSE", -310, 155, 165, 108, 23, Amber, "НАЗАД").OnHold(down => held.Reverse = down);
         group.Shown = false;
     }
 

@@ -41,13 +41,13 @@ public sealed partial class TouchHudEditor
             .Stretch(Anchor.TopLeft, Anchor.TopRight, left: 10, right: 10, top: 6, bottom: -42);
 
         var steel = new Color(0.16f, 0.28f, 0.42f, 0.95f);
-        Tool("+ КНОПКА", -560, 195, new Color(0.14f, 0.56f, 0.28f, 0.96f), () => OpenKeyPicker(AddCustom));
-        Tool("РАЗМЕР -", -365, 165, steel, () => AdjustSelectedScale(-ScaleStep));
-        Tool("РАЗМЕР +", -190, 165, steel, () => AdjustSelectedScale(ScaleStep));
-        rebindBtn = Tool("КЛАВИША", 0, 180, new Color(0.75f, 0.48f, 0.12f, 0.96f), RebindSelected);
-        deleteBtn = Tool("УДАЛИТЬ", 185, 165, new Color(0.75f, 0.16f, 0.16f, 0.96f), DeleteSelectedCustom);
-        Tool("СБРОС", 375, 165, new Color(0.32f, 0.22f, 0.22f, 0.95f), ResetAllLayout);
-        Tool("ГОТОВО", 565, 185, new Color(0.15f, 0.62f, 0.34f, 0.98f), CloseEditor);
+        Tool("+ BUTTON", -560, 195, new Color(0.14f, 0.56f, 0.28f, 0.96f), () => OpenKeyPicker(AddCustom));
+        Tool("SIZE -", -365, 165, steel, () => AdjustSelectedScale(-ScaleStep));
+        Tool("SIZE +", -190, 165, steel, () => AdjustSelectedScale(ScaleStep));
+        rebindBtn = Tool("KEY", 0, 180, new Color(0.75f, 0.48f, 0.12f, 0.96f), RebindSelected);
+        deleteBtn = Tool("DELETE", 185, 165, new Color(0.75f, 0.16f, 0.16f, 0.96f), DeleteSelectedCustom);
+        Tool("RESET", 375, 165, new Color(0.32f, 0.22f, 0.22f, 0.95f), ResetAllLayout);
+        Tool("DONE", 565, 185, new Color(0.15f, 0.62f, 0.34f, 0.98f), CloseEditor);
 
         UiImage Tool(string label, float x, float width, Color color, Action clicked) =>
             MakeToolBtn(editorPanel, label, new Rect(x, -88, width, 68), color, clicked);
@@ -57,10 +57,10 @@ public sealed partial class TouchHudEditor
     {
         pickerPanel = UIKit.Plain(canvas, "TouchKeyPicker", new Color(0.05f, 0.08f, 0.13f, 0.96f)).Solid()
             .Place(Anchor.Center, 0, -35, 1380, 760);
-        Caption(pickerPanel, "PickerTitle", "ВЫБЕРИТЕ КЛАВИШУ / ДЕЙСТВИЕ ДЛЯ КНОПКИ", 26, Color.White)
+        Caption(pickerPanel, "PickerTitle", "CHOOSE A KEY / ACTION FOR THE BUTTON", 26, Color.White)
             .Stretch(Anchor.TopLeft, Anchor.TopRight, left: 20, right: 20, top: 12, bottom: -56);
         MakeToolBtn(
-            pickerPanel, "ЗАКРЫТЬ", new Rect(575, -34, 165, 52), new Color(0.65f, 0.18f, 0.18f, 0.95f),
+            pickerPanel, "CLOSE", new Rect(575, -34, 165, 52), new Color(0.65f, 0.18f, 0.18f, 0.95f),
             () => pickerPanel.Shown = false);
 
         var entryColor = new Color(0.13f, 0.22f, 0.34f, 0.95f);
@@ -84,8 +84,8 @@ public sealed partial class TouchHudEditor
     void UpdateSelectionUI()
     {
         selectedTitle.Text = selected is null
-            ? "РЕДАКТОР УПРАВЛЕНИЯ — тяните любую кнопку или нажмите «+ КНОПКА»"
-            : $"КНОПКА: {selected.Caption} ({Scalar.Round(selected.Scale * 100)}%)  — тяните пальцем";
+            ? "CONTROLS EDITOR — drag any button or press «+ BUTTON»"
+            : $"BUTTON: {selected.Caption} ({Scalar.Round(selected.Scale * 100)}%)  — drag it with a finger";
         rebindBtn.Shown = deleteBtn.Shown = selected?.CustomSpec is not null;
     }
 }

@@ -44,7 +44,7 @@ public sealed partial class TouchHudEditor : Component
         SaveLayout();
         SelectHandle(null);
         Editing = editorPanel.Shown = pickerPanel.Shown = false;
-        CombatBrain.Notice("Раскладка управления сохранена");
+        CombatBrain.Notice("Control layout saved");
     }
 
     EditableHandle Register(Entity element, string id, CustomButtonSpec? spec)

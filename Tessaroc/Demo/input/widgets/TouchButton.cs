@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace Tessaroc.Demo;
 
-/// <summary>The face of an on-screen button. It keeps the name of its first label, by which layouts know it.</summary>
+/// <summary>
+/// The face of an on-screen button. Its object is named once, after the label it was first given in the game's first
+/// language, by which stored layouts know it; what it shows is English, translated like any other text.
+/// </summary>
 public sealed class TouchButton : UiElement
 {
     UiImage back = null!;
@@ -13,9 +16,10 @@ public sealed class TouchButton : UiElement
 
     public Color Tint { get => back.Color; set => back.Color = value; }
 
-    public static TouchButton Create(UiElement parent, string text, int fontSize, Color color, Sprite sprite)
+    public static TouchButton Create(
+        UiElement parent, string name, string text, int fontSize, Color color, Sprite sprite)
     {
-        UiImage back = UIKit.Box(parent, "Btn_" + text.Replace('\n', '_'), color, sprite).Solid();
+        UiImage back = UIKit.Box(parent, "Btn_" + name.Replace('\n', '_'), color, sprite).Solid();
         TouchButton button = back.Entity.Add<TouchButton>();
         button.back = back;
         button.label = UIKit.Label(back, text, fontSize, new Color(0.97f, 0.98f, 1, 0.98f), Anchor.Center, bold: true)
@@ -60,13 +64,19 @@ public sealed class TouchButton : UiElement
     }
 }
 
-/// <summary>Makes buttons whose centres are measured from one point of a group.</summary>
+/// <summary>
+/// Makes buttons whose centres are measured from one point of a group. A button's name is its text unless given: the
+/// label it had before the text was English, which names it in a stored layout.
+/// </summary>
 readonly struct ButtonCorner(UiElement group, Vector2 anchor)
 {
-    public TouchButton Box(string text, float x, float y, float width, float height, int fontSize, Color color) =>
-        TouchButton.Create(group, text, fontSize, color, TouchStyle.SoftButton).Centre(anchor, x, y, width, height);
+    public TouchButton Box(
+        string text, float x, float y, float width, float height, int fontSize, Color color, string? name = null) =>
+        TouchButton.Create(group, name ?? text, text, fontSize, color, TouchStyle.SoftButton)
+            .Centre(anchor, x, y, width, height);
 
-    public TouchButton Disc(string text, float x, float y, float diameter, int fontSize, Color color) =>
-        TouchButton.Create(group, text, fontSize, color, TouchStyle.RoundButton)
+    public TouchButton Disc(
+        string text, float x, float y, float diameter, int fontSize, Color color, string? name = null) =>
+        TouchButton.Create(group, name ?? text, text, fontSize, color, TouchStyle.RoundButton)
             .Centre(anchor, x, y, diameter, diameter);
 }

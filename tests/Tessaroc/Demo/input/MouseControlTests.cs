@@ -90,11 +90,11 @@ public sealed class MouseControlTests : BattleTest
     {
         Player();
         Stage.Tap(Key.F1);
-        Assert.True(Stage.Shows("ОГОНЬ"));
+        Assert.True(Stage.Shows("FIRE"));
         Assert.False(Input.CapturePointer);
 
         Stage.Tap(Key.W);
-        Assert.False(Stage.Shows("ОГОНЬ"));
+        Assert.False(Stage.Shows("FIRE"));
         Assert.True(Input.CapturePointer);
         Assert.Equal(2, Notices.Count(notice => notice.StartsWith("Mode:", StringComparison.Ordinal)));
     }

@@ -50,27 +50,27 @@ public sealed class TouchControlTests : BattleTest
     [Fact]
     public void An_edited_layout_survives_a_restart_until_it_is_reset()
     {
-        Stage.Click("РЕД.");
+        Stage.Click("EDIT");
         Vector2 from = Centre("Btn_ОГОНЬ"), to = from + new Vector2(-400, 10);
         Stage.Drag(from, to);
         Assert.False(BattleDirector.TouchFire);
-        foreach (string tool in (string[])["РАЗМЕР +", "РАЗМЕР +", "+ КНОПКА", "Наклон влево", "ГОТОВО"])
+        foreach (string tool in (string[])["SIZE +", "SIZE +", "+ BUTTON", "Lean left", "DONE"])
             Stage.Click(tool);
 
         RestartAsSoldier();
         Assert.Equal(1.24f, Stage.Widget("Btn_ОГОНЬ").Scale.X, 0.001f);
         Assert.Equal(1, Stage.Widget("Btn_РЕД.").Scale.X);
         Assert.Equal(0, Vector2.Distance(to, Centre("Btn_ОГОНЬ")), 0.1f);
-        Touch(0, "Btn_НАКЛ.Л");
+        Touch(0, "Btn_LEAN L");
         Stage.Run(0.2f);
         Assert.True(Keys.Held(Keys.Act.LeanLeft));
         Lift(0);
         Assert.False(Keys.Held(Keys.Act.LeanLeft));
 
-        Stage.Click("РЕД.");
-        Stage.Click("СБРОС");
+        Stage.Click("EDIT");
+        Stage.Click("RESET");
         Assert.False(Store.Has(TouchHudEditor.PrefKey));
-        Assert.False(Stage.Shows("НАКЛ.Л"));
+        Assert.False(Stage.Shows("LEAN L"));
         Assert.Equal(from, Centre("Btn_ОГОНЬ"));
     }
 
@@ -84,7 +84,7 @@ public sealed class TouchControlTests : BattleTest
         RestartAsSoldier();
 
         Assert.Equal(scale, Stage.Widget("Btn_ОГОНЬ").Scale.X);
-        Assert.Equal(hasCustom, Stage.Widget("PossessedControls").Entity.Child("Btn_ОБЕЗБОЛ") is not null);
+        Assert.Equal(hasCustom, Stage.Widget("PossessedControls").Entity.Child("Btn_PAINKILLER") is not null);
         Assert.Equal(warnings, Stage.Warnings.Count(line => line.Contains("layout", StringComparison.Ordinal)));
     }
 
@@ -95,7 +95,7 @@ public sealed class TouchControlTests : BattleTest
         Stage.Click("900p");
 
         Assert.Equal((360, window), (Quality.RenderHeight, Display.Size));
-        Assert.Equal("Разрешение 3D: 360p", Notices[^1]);
+        Assert.Equal("3D resolution: 360p", Notices[^1]);
         Assert.Equal(0, Store.GetInt("tr.android_res_tier_v2", -1));
     }
 
