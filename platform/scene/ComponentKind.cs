@@ -32,6 +32,9 @@ sealed class ComponentKind
     {
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
         SensesAhead = type.IsAssignableTo(typeof(ISensesAhead));
+        HearsContactBegin = type.IsAssignableTo(typeof(IContactListener));
+        HearsContactStay = type.IsAssignableTo(typeof(IContactStayListener));
+        HearsTriggers = type.IsAssignableTo(typeof(ITriggerListener));
         foreach (Callback callback in Enum.GetValues<Callback>())
         {
             MethodInfo? method = type.GetMethod($"On{callback}", BindingFlags.Instance | BindingFlags.NonPublic, []);
@@ -48,6 +51,16 @@ sealed class ComponentKind
     /// would answer more slowly.
     /// </summary>
     public bool SensesAhead { get; }
+
+    /// <summary>
+    /// It listens for contacts beginning, going on, or in its triggers. Asked of every component on both sides of
+    /// every touching pair after every step, and most of them hear none of it.
+    /// </summary>
+    public bool HearsContactBegin { get; }
+
+    public bool HearsContactStay { get; }
+
+    public bool HearsTriggers { get; }
 
     /// <summary>Every component of exactly this type that exists, for searches by type.</summary>
     public HashSet<Component> Instances { get; } = [];

@@ -46,13 +46,13 @@ sealed partial class ContactSet
         for (int i = 0; i < entity.Components.Length && own.InWorld && other.InWorld; i++)
         {
             Component component = entity.Components[i];
-            if (!component.IsRunning) continue;
+            if (!component.IsRunning || !Hears(component.Kind, news)) continue;
 
             try
             {
-                if (encounter == null) (component as ITriggerListener)?.OnTriggerStay(other.Collider);
-                else if (news == News.Stay) (component as IContactStayListener)?.OnContactStay(encounter.SeenFrom(own));
-                else (component as IContactListener)?.OnContactBegin(encounter.SeenFrom(own));
+                if (encounter == null) ((ITriggerListener)component).OnTriggerStay(other.Collider);
+                else if (news == News.Stay) ((IContactStayListener)component).OnContactStay(encounter.SeenFrom(own));
+                else ((IContactListener)component).OnContactBegin(encounter.SeenFrom(own));
             }
             catch (Exception exception)
             {
@@ -60,4 +60,11 @@ sealed partial class ContactSet
             }
         }
     }
+
+    static bool Hears(ComponentKind kind, News news) => news switch
+    {
+        News.Begin => kind.HearsContactBegin,
+        News.Stay => kind.HearsContactStay,
+        _ => kind.HearsTriggers,
+    };
 }
