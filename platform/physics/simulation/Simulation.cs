@@ -181,22 +181,30 @@ sealed class Simulation : IDisposable
         Sync();
         foreach (BodyLink link in Links) link.Sync();
 
+        // A body is counted before it begins, though waking another changes nothing here: the library wakes the
+        // bodies that it is asked to, and their islands, only as its step begins.
         int iterations = 0;
         int awake = 0;
         foreach (RigidBody body in bodies)
         {
-            if (!body.IsAwake || body.Kinematic) continue;
-
-            iterations = Math.Max(iterations, body.SolverIterations);
-            awake++;
+            if (body.IsAwake && !body.Kinematic)
+            {
+                iterations = Math.Max(iterations, body.SolverIterations);
+                awake++;
+            }
+            body.BeginStep();
         }
 
         StepPlan plan = StepPlan.For(seconds, iterations) with { Shared = Workers.RouseFor(awake) };
-        foreach (RigidBody body in bodies) body.BeginStep();
         stepPlan = plan;
         Workers.Share(bodies.Count + Links.Count, passSteps, plan.Shared);
-        foreach (RigidBody body in bodies) body.RefitProxies();
-        foreach (RigidBody body in bodies) body.SettleSleep();
+
+        // The tree of boxes is ours and the islands are the library's, so one pass does both.
+        foreach (RigidBody body in bodies)
+        {
+            body.RefitProxies();
+            body.SettleSleep();
+        }
         return plan;
     }
 
