@@ -17,11 +17,15 @@ sealed class PoseWriter
     [ThreadStatic] static Queue<(RigidBody Body, RigidPose Pose)>? displaced;
 
     readonly Dictionary<Entity, List<RigidBody>> byRoot = [];
+    readonly Dictionary<RigidBody, Entity> rootOf = [];
     readonly List<List<RigidBody>> rows = [];
     readonly Stack<List<RigidBody>> spareRows = [];
-    readonly HashSet<Entity> bodyEntities = [];
+
+    /// <summary>How many of the world's bodies each entity carries.</summary>
+    readonly Dictionary<Entity, int> bodiesOn = [];
+
+    readonly Stack<Entity> below = [];
     readonly Action<Batch> showRows;
-    int drawnForBodies = -1;
     int drawnForParents = -1;
     bool nested;
     Showing showing;
@@ -61,10 +65,10 @@ sealed class PoseWriter
     public void ShowAgain(RigidBody body, RigidPose pose) => (displaced ??= []).Enqueue((body, pose));
 
     /// <summary>After a step, in place of each moved body's old pose.</summary>
-    public void ShowArrivals(List<RigidBody> bodies, int bodiesVersion, float seconds, bool shared)
+    public void ShowArrivals(List<RigidBody> bodies, float seconds, bool shared)
     {
         stepSeconds = seconds;
-        if (ShowAll(bodies, bodiesVersion, Showing.Arrivals, shared)) return;
+        if (ShowAll(bodies, Showing.Arrivals, shared)) return;
 
         foreach (RigidBody body in bodies)
         {
@@ -76,17 +80,17 @@ sealed class PoseWriter
         }
     }
 
-    public void ShowTruePoses(List<RigidBody> bodies, int bodiesVersion, bool shared)
+    public void ShowTruePoses(List<RigidBody> bodies, bool shared)
     {
-        if (ShowAll(bodies, bodiesVersion, Showing.TruePoses, shared)) return;
+        if (ShowAll(bodies, Showing.TruePoses, shared)) return;
 
         foreach (RigidBody body in bodies) body.ShowTruePose();
     }
 
-    public void ShowBlends(List<RigidBody> bodies, int bodiesVersion, float blendBy, bool shared)
+    public void ShowBlends(List<RigidBody> bodies, float blendBy, bool shared)
     {
         blend = blendBy;
-        if (ShowAll(bodies, bodiesVersion, Showing.Blends, shared)) return;
+        if (ShowAll(bodies, Showing.Blends, shared)) return;
 
         foreach (RigidBody body in bodies) body.ShowBlend(blend);
     }
@@ -96,12 +100,11 @@ sealed class PoseWriter
     /// says whether it has. A body under another's entity is moved by that one's write, and what it then does reaches
     /// the world, so while there is one every write is left to go in order on this thread.
     /// </summary>
-    /// <param name="bodiesVersion">Changes whenever a body comes or goes.</param>
-    bool ShowAll(List<RigidBody> bodies, int bodiesVersion, Showing what, bool shared)
+    bool ShowAll(List<RigidBody> bodies, Showing what, bool shared)
     {
         if (!shared || bodies.Count < FewestShared) return false;
 
-        if (bodiesVersion != drawnForBodies || Entity.Reparentings != drawnForParents) Draw(bodies, bodiesVersion);
+        if (!Drawn) Draw(bodies);
         if (nested) return false;
 
         showing = what;
@@ -109,8 +112,50 @@ sealed class PoseWriter
         return true;
     }
 
+    /// <summary>Whether the rows hold every body of the world's list, as they lie under their roots now.</summary>
+    bool Drawn => drawnForParents == Entity.Reparentings;
+
+    /// <summary>
+    /// A body that has joined the end of the world's list joins the end of its root's row. Bodies come and go in most
+    /// steps of a battle, the fallen and their pieces, while entities seldom change parents: so the rows are only
+    /// drawn afresh after that.
+    /// </summary>
+    public void Added(RigidBody body)
+    {
+        if (!Drawn) return;
+
+        nested |= Carries(body.Entity) || HasBodyAbove(body.Entity) || HasBodyBelow(body.Entity);
+        bodiesOn[body.Entity] = bodiesOn.GetValueOrDefault(body.Entity) + 1;
+        Enrol(body, RootOf(body.Entity));
+    }
+
+    /// <summary>The rest of its row keep their order. With a body under another, the rows are drawn afresh.</summary>
+    public void Removed(RigidBody body)
+    {
+        if (!Drawn) return;
+        if (nested || !rootOf.Remove(body, out Entity? root))
+        {
+            drawnForParents = -1;
+            return;
+        }
+
+        if (bodiesOn[body.Entity] > 1) bodiesOn[body.Entity]--;
+        else bodiesOn.Remove(body.Entity);
+
+        List<RigidBody> row = byRoot[root];
+        row.Remove(body);
+        if (row.Count > 0) return;
+
+        // The order of the rows is of no account: each row is written apart from the others.
+        byRoot.Remove(root);
+        int index = rows.LastIndexOf(row);
+        rows[index] = rows[^1];
+        rows.RemoveAt(rows.Count - 1);
+        spareRows.Push(row);
+    }
+
     /// <summary>Sorts the bodies by their root entities, and sees whether any lies under another.</summary>
-    void Draw(List<RigidBody> bodies, int bodiesVersion)
+    void Draw(List<RigidBody> bodies)
     {
         foreach (List<RigidBody> row in rows)
         {
@@ -119,28 +164,64 @@ sealed class PoseWriter
         }
         rows.Clear();
         byRoot.Clear();
-        bodyEntities.Clear();
+        rootOf.Clear();
+        bodiesOn.Clear();
 
         nested = false;
-        foreach (RigidBody body in bodies) nested |= !bodyEntities.Add(body.Entity);
         foreach (RigidBody body in bodies)
         {
-            Entity root = body.Entity;
-            for (Entity? above = root.Parent; above != null; above = above.Parent)
-            {
-                nested |= bodyEntities.Contains(above);
-                root = above;
-            }
-            if (!byRoot.TryGetValue(root, out List<RigidBody>? row))
-            {
-                row = spareRows.TryPop(out List<RigidBody>? used) ? used : [];
-                byRoot.Add(root, row);
-                rows.Add(row);
-            }
-            row.Add(body);
+            nested |= Carries(body.Entity);
+            bodiesOn[body.Entity] = bodiesOn.GetValueOrDefault(body.Entity) + 1;
         }
-        bodyEntities.Clear();
-        (drawnForBodies, drawnForParents) = (bodiesVersion, Entity.Reparentings);
+        foreach (RigidBody body in bodies)
+        {
+            nested |= HasBodyAbove(body.Entity);
+            Enrol(body, RootOf(body.Entity));
+        }
+        drawnForParents = Entity.Reparentings;
+    }
+
+    void Enrol(RigidBody body, Entity root)
+    {
+        if (!byRoot.TryGetValue(root, out List<RigidBody>? row))
+        {
+            row = spareRows.TryPop(out List<RigidBody>? used) ? used : [];
+            byRoot.Add(root, row);
+            rows.Add(row);
+        }
+        row.Add(body);
+        rootOf[body] = root;
+    }
+
+    bool Carries(Entity entity) => bodiesOn.ContainsKey(entity);
+
+    bool HasBodyAbove(Entity entity)
+    {
+        for (Entity? above = entity.Parent; above != null; above = above.Parent)
+        {
+            if (Carries(above)) return true;
+        }
+        return false;
+    }
+
+    bool HasBodyBelow(Entity entity)
+    {
+        below.Clear();
+        foreach (Entity child in entity.Children) below.Push(child);
+        while (below.TryPop(out Entity? next))
+        {
+            if (Carries(next)) return true;
+
+            foreach (Entity child in next.Children) below.Push(child);
+        }
+        return false;
+    }
+
+    static Entity RootOf(Entity entity)
+    {
+        Entity root = entity;
+        for (Entity? above = entity.Parent; above != null; above = above.Parent) root = above;
+        return root;
     }
 
     void ShowRows(Batch batch)

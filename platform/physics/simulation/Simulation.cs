@@ -27,7 +27,6 @@ sealed class Simulation : IDisposable
     readonly Action<Batch> endSteps;
     StepPlan stepPlan;
     int queued;
-    int bodiesVersion;
 
     public Simulation()
     {
@@ -75,7 +74,7 @@ sealed class Simulation : IDisposable
     public SolverBody Add(RigidBody body)
     {
         bodies.Add(body);
-        bodiesVersion++;
+        Poses.Added(body);
         return solver.CreateRigidBody();
     }
 
@@ -83,7 +82,7 @@ sealed class Simulation : IDisposable
     {
         if (body.Native is { } native) solver.Remove(native);
         bodies.RemoveAt(bodies.LastIndexOf(body));
-        bodiesVersion++;
+        Poses.Removed(body);
     }
 
     public void Queue(RigidBody body)
@@ -122,13 +121,13 @@ sealed class Simulation : IDisposable
     public void ShowTruePoses()
     {
         Sync();
-        Poses.ShowTruePoses(bodies, bodiesVersion, Workers.Up);
+        Poses.ShowTruePoses(bodies, Workers.Up);
     }
 
     public void ShowBlendedPoses(float blend)
     {
         Sync();
-        Poses.ShowBlends(bodies, bodiesVersion, blend, Workers.Up);
+        Poses.ShowBlends(bodies, blend, Workers.Up);
     }
 
     /// <summary>
@@ -227,7 +226,7 @@ sealed class Simulation : IDisposable
         foreach (RigidBody body in bodies) body.ReportStep();
         linkEnds.EndStep(Links, Groups.Version, shared);
         Contacts.Rebound();
-        Poses.ShowArrivals(bodies, bodiesVersion, seconds, shared);
+        Poses.ShowArrivals(bodies, seconds, shared);
     }
 
     [MethodImpl(Precompiler.RareButHeavy)]

@@ -119,4 +119,36 @@ public sealed class RigidBodyTests : IDisposable
         Near.Equal(new Vector3(0, 0.225f, 4.7f), walker.Entity.Position, 0.01f);
         Assert.True(walker.IsGrounded);
     }
+
+    [Fact]
+    public void In_a_crowd_every_body_shows_its_step_as_bodies_come_and_go_under_their_roots()
+    {
+        // Enough awake bodies for the solver's threads to write the poses, three to a root.
+        List<Entity> roots = [.. Enumerable.Range(0, 100).Select(i => new Entity($"Root {i}") { Position = new(i, 0, 0) })];
+        List<RigidBody> bodies = [.. Enumerable.Range(0, 300).Select(i => Drifting(roots[i / 3], i))];
+        Yard.Steps(3);
+
+        for (int i = 0; i < 300; i += 7) bodies[i].Entity.DestroyNow();
+        List<RigidBody> paused = [.. bodies.Where((body, i) => i % 11 == 3 && body.Exists())];
+        paused.ForEach(body => body.Enabled = false);
+        Yard.Steps(2);
+        paused.ForEach(body => (body.Enabled, body.Velocity) = (true, Vector3.Up));
+        for (int i = 0; i < 40; i++) bodies.Add(Drifting(i % 2 == 0 ? roots[i] : new Entity($"New root {i}"), i));
+        List<(RigidBody Body, Vector3 Start)> left = [.. bodies.Where(Existence.Exists).Select(b => (b, b.Position))];
+        Yard.Steps(3);
+
+        foreach ((RigidBody body, Vector3 start) in left)
+        {
+            Assert.True(Vector3.Distance(start, body.Position) > 0.04f, body.Entity.Name);
+            Near.Equal(body.Position, body.Entity.Position, 1e-5f);
+        }
+
+        static RigidBody Drifting(Entity root, int index)
+        {
+            var ball = new Entity("Ball", root) { LocalPosition = new(0, index % 3, index * 0.4f) };
+            RigidBody body = Yard.Loose(ball.Add<SphereShape>(shape => shape.Radius = 0.1f));
+            (body.HasGravity, body.Velocity) = (false, new Vector3(0, 1, index % 5));
+            return body;
+        }
+    }
 }
