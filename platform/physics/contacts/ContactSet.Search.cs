@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 
 namespace Tessaroc.Platform;
@@ -14,6 +15,9 @@ sealed partial class ContactSet
     readonly int[] ignoredLayers = new int[32];
     readonly Lock listing = new();
     readonly List<Sighting> sightings = [];
+
+    /// <summary>Each sighting's key, at the same place: numbers sort several times faster than records compared.</summary>
+    readonly List<ulong> sightingKeys = [];
     readonly Stack<PatchList> sparePatches = [];
     float stepSeconds;
 
@@ -27,11 +31,14 @@ sealed partial class ContactSet
     {
         stepSeconds = plan.Seconds;
         sightings.Clear();
+        sightingKeys.Clear();
         inTriggers.Clear();
         groups.QueuePairs(examineGrouped, plan.Shared);
         broadphase.VisitPairs(examineListed, plan.Shared);
         groups.FinishPairs();
-        sightings.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+
+        // No pair is met twice, so the order is the same however the sort goes about it.
+        CollectionsMarshal.AsSpan(sightingKeys).Sort(CollectionsMarshal.AsSpan(sightings));
     }
 
     /// <summary>The tree may still hold a pair from before its bodies were joined into a group.</summary>
@@ -64,7 +71,9 @@ sealed partial class ContactSet
 
         lock (listing)
         {
-            sightings.Add(new Sighting(Encounter.KeyOf(first, second), first, second, patches));
+            ulong key = Encounter.KeyOf(first, second);
+            sightings.Add(new Sighting(key, first, second, patches));
+            sightingKeys.Add(key);
             sparePatches.TryPop(out found);
         }
     }
