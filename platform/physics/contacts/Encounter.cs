@@ -17,6 +17,9 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
     readonly List<SolvedPatch> solved = [];
     int loadedPatches;
 
+    /// <summary>As the two surfaces give it, taken as the patches are loaded, on whichever thread loads them.</summary>
+    float bounce;
+
     public ColliderProxy First { get; private set; } = first;
 
     public ColliderProxy Second { get; private set; } = second;
@@ -86,6 +89,7 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
             Patches[i].Reduce();
             solved[i].Load(TermsOf(i, terms), Patches[i]);
         }
+        bounce = FirstMaterial.BounceWith(SecondMaterial);
     }
 
     public void BeginSubstep(float substepsPerSecond)
@@ -101,7 +105,6 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
     /// <summary>The solver only stops things; what should bounce is sent back afterwards.</summary>
     public void Rebound()
     {
-        float bounce = FirstMaterial.BounceWith(SecondMaterial);
         for (int i = 0; bounce > 0 && i < Patches.Count; i++)
         {
             Vector3 moment = Vector3.Zero;
