@@ -30,9 +30,15 @@ sealed unsafe partial class LinkSolver
     {
         if (lastPrepared is { } previous)
         {
-            previous.nextSolver = this;
-            previous.nextRows = Turning;
-            previous.nextTravel = Pinned ? null : Travel;
+            // Most often the same as last time: the references are written only when not, each write costing a
+            // barrier, while the bodies move in memory as others wake or sleep.
+            if (previous.nextSolver != this)
+            {
+                previous.nextSolver = this;
+                previous.nextRows = Turning;
+            }
+            SolverRows? travel = Pinned ? null : Travel;
+            if (previous.nextTravel != travel) previous.nextTravel = travel;
             previous.nextOwn = Unsafe.AsPointer(ref own);
             previous.nextOther = Unsafe.AsPointer(ref other);
         }
