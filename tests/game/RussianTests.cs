@@ -98,6 +98,8 @@ public sealed partial class RussianTests : IDisposable
             "ZOOM + (×2.5)",
             "CHANGE SEAT (1/3)",
             "BUTTON: ОГОНЬ (124%)  — drag it with a finger",
+            "<b>Chest: lung hit</b> - air in the chest crushing the lung (30%). Sealed. Then a needle at the marked spot.",
+            "<b>Chest: lung hit</b> - air in the chest crushing the lung (30%). Sealed. Needle done.",
         ];
 
         AssertRussian(texts.Select(Loc.T));
