@@ -27,6 +27,7 @@ internal sealed unsafe class GpuMesh : GpuResource
     int uploadedVersion = -1;
     int uploadedTriangles = -1;
     int[] submeshStarts = [];
+    int wholeCorners;
     int verticesNeeded;
     bool lacksNormals;
     bool lacksColors;
@@ -69,6 +70,21 @@ internal sealed unsafe class GpuMesh : GpuResource
 
     /// <summary>Where a sub-mesh starts in the triangle buffer, in bytes.</summary>
     public nint OffsetOf(int submesh) => submeshStarts[submesh] * sizeof(int);
+
+    /// <summary>
+    /// The corners of a sub-mesh's triangles, or of the whole mesh's, as uploaded: the same as the mesh's own once it is
+    /// bound, and read from the array that the offsets come from.
+    /// </summary>
+    public int CornersOf(int submesh) =>
+        submesh == DrawItem.WholeMesh ? wholeCorners : submeshStarts[submesh + 1] - submeshStarts[submesh];
+
+    /// <summary>Starts fetching the copy of a mesh, if it has one, and where its sub-meshes start.</summary>
+    public static void FetchCopy(Mesh mesh)
+    {
+        if (mesh.Resident is not GpuMesh copy) return;
+        CacheAhead.Fetch(copy);
+        CacheAhead.Fetch(copy.submeshStarts, lines: 1);
+    }
 
     protected override void Delete()
     {
@@ -130,6 +146,7 @@ internal sealed unsafe class GpuMesh : GpuResource
         if (submeshStarts.Length != mesh.SubmeshCount + 1) submeshStarts = new int[mesh.SubmeshCount + 1];
         for (int i = 0; i < mesh.SubmeshCount; i++)
             submeshStarts[i + 1] = submeshStarts[i] + mesh.TrianglesOf(i).Length;
+        wholeCorners = 3 * mesh.TriangleCount;
 
         SendTriangles();
         verticesNeeded = 0;

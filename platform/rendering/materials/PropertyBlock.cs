@@ -37,6 +37,9 @@ public sealed class PropertyBlock
 
     public void Clear() => (count, held) = (0, 0);
 
+    /// <summary>Starts fetching the values, which lie apart from the block, ahead of a draw that reads them.</summary>
+    internal void FetchValues() => CacheAhead.Fetch(values, lines: 2);
+
     /// <summary>Makes this block hold just what <paramref name="source"/> holds; none empties it.</summary>
     public void CopyFrom(PropertyBlock? source)
     {

@@ -21,7 +21,9 @@ internal sealed partial class DrawList
 
         bonesOf[skin] = start = texels.Count;
         skeletons.TryAdd(skin.Bones, (skin, start));
-        foreach (ref readonly Matrix4x4 bone in skin.Pose()) WriteRows(bone, Append(ShaderVariant.MatrixRows));
+        ReadOnlySpan<Matrix4x4> pose = skin.Pose();
+        Span<Vector4> written = Append(ShaderVariant.MatrixRows * pose.Length);
+        for (int i = 0; i < pose.Length; i++) WriteRows(pose[i], written[(i * ShaderVariant.MatrixRows)..]);
         return start;
     }
 

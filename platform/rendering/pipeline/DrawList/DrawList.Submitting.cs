@@ -19,14 +19,43 @@ internal sealed unsafe partial class DrawList
     void Submit(Range which)
     {
         inUse = default;
-        foreach (ref readonly Call call in CollectionsMarshal.AsSpan(calls)[which])
+        ReadOnlySpan<Call> submitted = CollectionsMarshal.AsSpan(calls)[which];
+        for (int position = 0; position < submitted.Length; position++)
         {
+            FetchAhead(submitted, position);
+            ref readonly Call call = ref submitted[position];
             ref readonly DrawItem leader = ref Sorted(call.First);
             GpuMesh mesh = SetUp(call, leader);
             if (!mesh.IsWhole) continue;
 
             if (leader.Has(DrawTraits.Batched) || leader.AlsoSubmeshes != 0) DrawRanges(call, mesh);
             else DrawInstances(leader, mesh, call.Instances);
+        }
+    }
+
+    /// <summary>
+    /// Starts fetching what the calls a few ahead read: their meshes, materials and blocks, then the meshes' copies
+    /// on the card, which are found through the meshes. Sorted by what they share, calls lie all over memory, and each
+    /// would otherwise wait for its own.
+    /// </summary>
+    void FetchAhead(ReadOnlySpan<Call> submitted, int position)
+    {
+        const int PartsAhead = 4;
+        const int CopiesAhead = 2;
+        if (position + PartsAhead < submitted.Length)
+        {
+            ref readonly DrawItem item = ref Sorted(submitted[position + PartsAhead].First);
+            CacheAhead.Fetch(item.Mesh);
+            CacheAhead.Fetch(item.Values.Material);
+            CacheAhead.Fetch(item.Values.Block, lines: 1);
+            CacheAhead.Fetch(item.Values.SlotBlock, lines: 1);
+        }
+        if (position + CopiesAhead < submitted.Length)
+        {
+            ref readonly DrawItem item = ref Sorted(submitted[position + CopiesAhead].First);
+            GpuMesh.FetchCopy(item.Mesh);
+            item.Values.Block?.FetchValues();
+            item.Values.SlotBlock?.FetchValues();
         }
     }
 
@@ -51,7 +80,7 @@ internal sealed unsafe partial class DrawList
 
     void DrawInstances(in DrawItem item, GpuMesh mesh, int instances)
     {
-        int corners = item.Corners;
+        int corners = mesh.CornersOf(item.Submesh);
         context.Gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)corners, DrawElementsType.UnsignedInt,
             (void*)mesh.OffsetOf(Math.Max(item.Submesh, 0)), (uint)instances);
         FrameStats.CountDraw((long)corners / 3 * instances);
@@ -64,9 +93,9 @@ internal sealed unsafe partial class DrawList
         for (int i = call.First; i < call.End; i++)
         {
             ref readonly DrawItem item = ref Sorted(i);
-            AddRange(item.Mesh, mesh, item.Submesh);
+            AddRange(mesh, item.Submesh);
             for (ulong left = item.AlsoSubmeshes; left != 0; left &= left - 1)
-                AddRange(item.Mesh, mesh, BitOperations.TrailingZeroCount(left));
+                AddRange(mesh, BitOperations.TrailingZeroCount(left));
         }
 
         fixed (uint* lengths = CollectionsMarshal.AsSpan(rangeLengths))
@@ -81,10 +110,11 @@ internal sealed unsafe partial class DrawList
         FrameStats.CountDraw(corners / 3);
     }
 
-    void AddRange(Mesh mesh, GpuMesh copy, int submesh)
+    void AddRange(GpuMesh copy, int submesh)
     {
-        if (mesh.TrianglesOf(submesh).IsEmpty) return;
-        rangeLengths.Add((uint)mesh.TrianglesOf(submesh).Length);
+        int corners = copy.CornersOf(submesh);
+        if (corners == 0) return;
+        rangeLengths.Add((uint)corners);
         rangeOffsets.Add(copy.OffsetOf(submesh));
     }
 }

@@ -61,11 +61,25 @@ internal sealed partial class DrawList(GpuContext context, bool shadowPass)
 
         for (int first = 0, end; first < order.Count; first = end)
         {
+            FetchAhead(first);
             end = first + 1;
             while (end < order.Count && Sorted(first).SharesDrawWith(Sorted(end))) end++;
             AddCall(first, end, shadowTaps);
         }
         context.Upload(CollectionsMarshal.AsSpan(texels));
+    }
+
+    /// <summary>
+    /// Starts fetching the material and the skin of an item a few further on in the sorted order, which lies anywhere
+    /// in memory, so that forming its call does not wait for them.
+    /// </summary>
+    void FetchAhead(int position)
+    {
+        const int ItemsAhead = 6;
+        if (position + ItemsAhead >= order.Count) return;
+        ref readonly DrawItem item = ref Sorted(position + ItemsAhead);
+        CacheAhead.Fetch(item.Values.Material);
+        CacheAhead.Fetch(item.Skin);
     }
 
     void SortItems() => CollectionsMarshal.AsSpan(keys).Sort(CollectionsMarshal.AsSpan(order));
