@@ -72,18 +72,19 @@ internal sealed unsafe class GpuMesh : GpuResource
     public nint OffsetOf(int submesh) => submeshStarts[submesh] * sizeof(int);
 
     /// <summary>
-    /// The corners of a sub-mesh's triangles, or of the whole mesh's, as uploaded: the same as the mesh's own once it is
-    /// bound, and read from the array that the offsets come from.
+    /// The corners of a sub-mesh's triangles, or of the whole mesh's, as uploaded: the same as the mesh's own once it
+    /// is bound, and read from the array that the offsets come from.
     /// </summary>
     public int CornersOf(int submesh) =>
         submesh == DrawItem.WholeMesh ? wholeCorners : submeshStarts[submesh + 1] - submeshStarts[submesh];
 
-    /// <summary>Starts fetching the copy of a mesh, if it has one, and where its sub-meshes start.</summary>
-    public static void FetchCopy(Mesh mesh)
+    /// <summary>Starts fetching the copy of a mesh, if it has one; asking what it is would wait for it.</summary>
+    public static void FetchCopy(Mesh mesh) => CacheAhead.Fetch(mesh.Resident);
+
+    /// <summary>Starts fetching where the sub-meshes of a mesh's copy start, once the copy itself is at hand.</summary>
+    public static void FetchStarts(Mesh mesh)
     {
-        if (mesh.Resident is not GpuMesh copy) return;
-        CacheAhead.Fetch(copy);
-        CacheAhead.Fetch(copy.submeshStarts, lines: 1);
+        if (mesh.Resident is GpuMesh copy) CacheAhead.Fetch(copy.submeshStarts, lines: 1);
     }
 
     protected override void Delete()

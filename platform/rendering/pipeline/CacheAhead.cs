@@ -20,6 +20,15 @@ internal static unsafe class CacheAhead
         for (int line = 0; line < lines; line++) Sse.Prefetch0(start + line * LineBytes);
     }
 
+    /// <summary>The lines of a value in an array, such as a placement in a list of them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Fetch<T>(in T value) where T : unmanaged
+    {
+        if (!Sse.IsSupported) return;
+        byte* start = (byte*)Unsafe.AsPointer(ref Unsafe.AsRef(in value));
+        for (int offset = 0; offset < sizeof(T); offset += LineBytes) Sse.Prefetch0(start + offset);
+    }
+
     /// <summary>The same for memory outside the managed heap.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Fetch(void* data, int lines)

@@ -35,13 +35,14 @@ internal sealed unsafe partial class DrawList
 
     /// <summary>
     /// Starts fetching what the calls a few ahead read: their meshes, materials and blocks, then the meshes' copies
-    /// on the card, which are found through the meshes. Sorted by what they share, calls lie all over memory, and each
-    /// would otherwise wait for its own.
+    /// on the card, which are found through the meshes, then where the copies' sub-meshes start. Sorted by what they
+    /// share, calls lie all over memory, and each would otherwise wait for its own.
     /// </summary>
     void FetchAhead(ReadOnlySpan<Call> submitted, int position)
     {
         const int PartsAhead = 4;
         const int CopiesAhead = 2;
+        const int StartsAhead = 1;
         if (position + PartsAhead < submitted.Length)
         {
             ref readonly DrawItem item = ref Sorted(submitted[position + PartsAhead].First);
@@ -57,6 +58,8 @@ internal sealed unsafe partial class DrawList
             item.Values.Block?.FetchValues();
             item.Values.SlotBlock?.FetchValues();
         }
+        if (position + StartsAhead < submitted.Length)
+            GpuMesh.FetchStarts(Sorted(submitted[position + StartsAhead].First).Mesh);
     }
 
     GpuMesh SetUp(in Call call, in DrawItem leader)

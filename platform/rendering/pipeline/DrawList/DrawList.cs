@@ -8,6 +8,9 @@ namespace Tessaroc.Platform;
 internal sealed partial class DrawList(GpuContext context, bool shadowPass)
 {
     readonly List<DrawItem> items = [];
+
+    /// <summary>The items in sorted order, so that forming and submitting calls read them one after another.</summary>
+    readonly List<DrawItem> sorted = [];
     readonly List<(Matrix4x4 Matrix, int Index)> placements = [];
     readonly List<ulong> keys = [];
     readonly List<int> order = [];
@@ -27,6 +30,7 @@ internal sealed partial class DrawList(GpuContext context, bool shadowPass)
     public void Clear()
     {
         items.Clear();
+        sorted.Clear();
         placements.Clear();
         keys.Clear();
         order.Clear();
@@ -80,11 +84,24 @@ internal sealed partial class DrawList(GpuContext context, bool shadowPass)
         ref readonly DrawItem item = ref Sorted(position + ItemsAhead);
         CacheAhead.Fetch(item.Values.Material);
         CacheAhead.Fetch(item.Skin);
+        CacheAhead.Fetch(in CollectionsMarshal.AsSpan(placements)[item.FirstPlacement]);
     }
 
-    void SortItems() => CollectionsMarshal.AsSpan(keys).Sort(CollectionsMarshal.AsSpan(order));
+    /// <summary>
+    /// Sorts the items by their keys into a list of their own. The reads from all over the gathered items are then
+    /// made once, independent of one another, where the processor overlaps their misses of the cache.
+    /// </summary>
+    void SortItems()
+    {
+        CollectionsMarshal.AsSpan(keys).Sort(CollectionsMarshal.AsSpan(order));
+        CollectionsMarshal.SetCount(sorted, order.Count);
+        Span<DrawItem> into = CollectionsMarshal.AsSpan(sorted);
+        ReadOnlySpan<DrawItem> from = CollectionsMarshal.AsSpan(items);
+        ReadOnlySpan<int> positions = CollectionsMarshal.AsSpan(order);
+        for (int i = 0; i < into.Length; i++) into[i] = from[positions[i]];
+    }
 
-    ref readonly DrawItem Sorted(int position) => ref CollectionsMarshal.AsSpan(items)[order[position]];
+    ref readonly DrawItem Sorted(int position) => ref CollectionsMarshal.AsSpan(sorted)[position];
 
     void AddCall(int first, int end, int shadowTaps)
     {
