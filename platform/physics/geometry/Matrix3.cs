@@ -46,7 +46,8 @@ readonly struct Matrix3
             float scale = 1 / (x[0] + y[1] + z[2]);
             (Vector3 a, Vector3 b, Vector3 c) = (X * scale, Y * scale, Z * scale);
             var cofactors = new Matrix3(Vector3.Cross(b, c), Vector3.Cross(c, a), Vector3.Cross(a, b));
-            float determinant = Vector3.Dot(a, cofactors.X);
+            Vector3 first = cofactors.X;
+            float determinant = a.X * first.X + a.Y * first.Y + a.Z * first.Z;
             return determinant > 0 ? cofactors * (scale / determinant) : default;
         }
     }

@@ -78,8 +78,12 @@ struct SolverRow
     void Aim(Vector3 axis, in Matrix3 yield, float leastImpulse, float mostImpulse)
     {
         (IsActive, Axis, least, most) = (true, axis, leastImpulse, mostImpulse);
-        Response = yield * axis;
-        mass = Vector3.Dot(axis, Response) + softness is > 0 and var total ? 1 / total : 0;
+        Vector3 response = yield * axis;
+        Response = response;
+
+        // A number at a time, like the rows' solve: the packed dot product was the slowest step in making each row.
+        float total = axis.X * response.X + axis.Y * response.Y + axis.Z * response.Z + softness;
+        mass = total > 0 ? 1 / total : 0;
         Impulse = float.MinNative(float.MaxNative(Impulse, least), most);
     }
 }
