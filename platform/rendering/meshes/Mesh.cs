@@ -43,6 +43,13 @@ public sealed partial class Mesh : Asset
 
     internal FarForms FarForms => farForms ??= new FarForms(this);
 
+    /// <summary>Starts fetching the list of sub-meshes and the far forms, which culling reads through the mesh.</summary>
+    internal void FetchParts()
+    {
+        CacheAhead.Fetch(submeshes, lines: 1);
+        CacheAhead.Fetch(farForms, lines: 1);
+    }
+
     public int VertexCount => PositionChannel.Count;
 
     public int TriangleCount

@@ -44,6 +44,8 @@ public sealed class MeshVisual : Visual, IMoveListener
         CacheAhead.Fetch(Mesh, lines: 3);
     }
 
+    internal override void FetchMeshParts() => Mesh?.FetchParts();
+
     void IMoveListener.OnMoved() => moved = true;
 
     void Measure()

@@ -94,4 +94,6 @@ public sealed class SkinnedVisual : Visual
         CacheAhead.Fetch(Mesh, lines: 3);
         CacheAhead.Fetch(RootBone, lines: 3);
     }
+
+    internal override void FetchMeshParts() => Mesh?.FetchParts();
 }

@@ -120,6 +120,9 @@ public abstract class Visual : Component
         CacheAhead.Fetch(materials, lines: 1);
     }
 
+    /// <summary>Starts fetching what its mesh holds apart, once <see cref="FetchParts"/> has fetched the mesh.</summary>
+    internal virtual void FetchMeshParts() { }
+
     internal override void OnLayerChanged() => ListLayer();
 
     protected override void OnEnable()

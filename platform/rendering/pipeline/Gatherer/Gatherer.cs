@@ -41,16 +41,19 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
     }
 
     /// <summary>
-    /// Starts fetching the visuals a few ahead, and the parts of those a little nearer, so that their misses of the
-    /// cache overlap instead of coming one after another.
+    /// Starts fetching the visuals a few ahead, the parts of those a little nearer, and what their meshes hold apart
+    /// nearer still, so that their misses of the cache overlap instead of coming one after another.
     /// </summary>
     static void FetchAhead(List<Visual> running, ReadOnlySpan<int> shown, int position)
     {
         const int VisualsAhead = 8;
         const int PartsAhead = 4;
-        if (position + VisualsAhead < shown.Length) CacheAhead.Fetch(running[position + VisualsAhead]);
+        const int MeshPartsAhead = 2;
+        if (position + VisualsAhead < shown.Length) CacheAhead.Fetch(running[position + VisualsAhead], lines: 3);
         if (position + PartsAhead < shown.Length && shown[position + PartsAhead] >= 0)
             running[position + PartsAhead].FetchParts();
+        if (position + MeshPartsAhead < shown.Length && shown[position + MeshPartsAhead] >= 0)
+            running[position + MeshPartsAhead].FetchMeshParts();
     }
 
     static bool CanDraw(Mesh mesh, int submesh, Material? material) =>
