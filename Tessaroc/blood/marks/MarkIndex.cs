@@ -22,6 +22,12 @@ sealed class MarkIndex(int slots)
     /// </summary>
     readonly Dictionary<(int X, int Y, int Z), int> columns = new(slots, CellKeys.Instance);
 
+    /// <summary>
+    /// The same for each row of cells along Z, keyed by its cell at depth zero: the marks of a floor lie in one layer
+    /// of cells, so most of a filled column's cells are empty, and these pass over them.
+    /// </summary>
+    readonly Dictionary<(int X, int Y, int Z), int> rows = new(slots, CellKeys.Instance);
+
     readonly Lookup<Collider> movingOn = new();
     readonly Lookup<RagdollBody> movingOf = new();
     readonly List<BloodMark> big = [];
@@ -85,16 +91,24 @@ sealed class MarkIndex(int slots)
         query.AddRange(big);
         (int X, int Y, int Z) first = CellOf(point - new Vector3(radius));
         (int X, int Y, int Z) last = CellOf(point + new Vector3(radius));
+        int width = last.X - first.X + 1;
+        int height = last.Y - first.Y + 1;
         int depth = last.Z - first.Z + 1;
-        int area = (last.X - first.X + 1) * depth;
-        Span<bool> filled = area <= MostColumns ? stackalloc bool[area] : [];
+        Span<bool> filled = width * depth <= MostColumns ? stackalloc bool[width * depth] : [];
         for (int i = 0; i < filled.Length; i++)
             filled[i] = columns.ContainsKey((first.X + i / depth, 0, first.Z + i % depth));
+        Span<bool> filledRows = width * height <= MostColumns ? stackalloc bool[width * height] : [];
+        for (int i = 0; i < filledRows.Length; i++)
+            filledRows[i] = rows.ContainsKey((first.X + i / height, first.Y + i % height, 0));
 
         for (int x = first.X; x <= last.X; x++)
             for (int y = first.Y; y <= last.Y; y++)
+            {
+                if (!filledRows.IsEmpty && !filledRows[(x - first.X) * height + y - first.Y]) continue;
+
                 for (int z = first.Z; z <= last.Z; z++)
                     if (filled.IsEmpty || filled[(x - first.X) * depth + z - first.Z]) AppendCell((x, y, z));
+            }
         return query;
     }
 
@@ -112,6 +126,8 @@ sealed class MarkIndex(int slots)
         mark.NextInCell = null;
         (int X, int Y, int Z) column = (mark.Cell.X, 0, mark.Cell.Z);
         columns[column] = columns.GetValueOrDefault(column) + 1;
+        (int X, int Y, int Z) row = (mark.Cell.X, mark.Cell.Y, 0);
+        rows[row] = rows.GetValueOrDefault(row) + 1;
         if (grid.TryAdd(mark.Cell, mark)) return;
 
         BloodMark last = grid[mark.Cell];
@@ -124,6 +140,9 @@ sealed class MarkIndex(int slots)
         (int X, int Y, int Z) column = (mark.Cell.X, 0, mark.Cell.Z);
         if (columns[column] > 1) columns[column]--;
         else columns.Remove(column);
+        (int X, int Y, int Z) row = (mark.Cell.X, mark.Cell.Y, 0);
+        if (rows[row] > 1) rows[row]--;
+        else rows.Remove(row);
 
         BloodMark before = grid[mark.Cell];
         if (before != mark)
