@@ -62,6 +62,8 @@ sealed class ComponentKind
 
     public bool HearsTriggers { get; }
 
+    public bool HearsContacts => HearsContactBegin || HearsContactStay || HearsTriggers;
+
     /// <summary>Every component of exactly this type that exists, for searches by type.</summary>
     public HashSet<Component> Instances { get; } = [];
 

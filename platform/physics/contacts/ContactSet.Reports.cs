@@ -43,6 +43,8 @@ sealed partial class ContactSet
 
     static void Tell(Entity entity, News news, ColliderProxy own, ColliderProxy other, Encounter? encounter)
     {
+        if (!entity.HearsContacts) return;
+
         for (int i = 0; i < entity.Components.Length && own.InWorld && other.InWorld; i++)
         {
             Component component = entity.Components[i];

@@ -7,9 +7,16 @@ namespace Tessaroc.Platform;
 public sealed partial class Entity
 {
     readonly List<Component> components = [];
+    int contactListeners;
 
     /// <summary>A live view, in the order they were added.</summary>
     public ReadOnlySpan<Component> Components => CollectionsMarshal.AsSpan(components);
+
+    /// <summary>
+    /// Whether any of its components hears of contacts, which is asked for both sides of every touching pair after
+    /// every step: the ground and the walls, on one side of most pairs, have none.
+    /// </summary>
+    internal bool HearsContacts => contactListeners > 0;
 
     /// <summary>
     /// Adds a component. On an active entity it is created and enabled within the call, so whatever its creation
@@ -84,13 +91,14 @@ public sealed partial class Entity
         ThrowIfDestroyed();
         component.AttachTo(this);
         components.Add(component);
+        if (component.Kind.HearsContacts) contactListeners++;
         if (component is IMoveListener listener) moveListeners = [.. moveListeners, listener];
         component.Kind.Instances.Add(component);
     }
 
     internal void Forget(Component component)
     {
-        components.Remove(component);
+        if (components.Remove(component) && component.Kind.HearsContacts) contactListeners--;
         if (component is IMoveListener) moveListeners = [.. components.OfType<IMoveListener>()];
         component.Kind.Instances.Remove(component);
     }
