@@ -19,7 +19,7 @@ sealed partial class ContactSet
             if (encounter.IsOver) continue;
 
             News news = encounter.WasTouching ? News.Stay : News.Begin;
-            encounter.WasTouching = encounter.IsTouching();
+            encounter.WasTouching = encounter.Touched;
             if (encounter.WasTouching) TellBoth(news, encounter.First, encounter.Second, encounter);
         }
 

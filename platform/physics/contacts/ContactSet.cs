@@ -90,7 +90,7 @@ sealed partial class ContactSet
 
     void EndSubsteps(Batch batch)
     {
-        for (int i = batch.Start; i < batch.End; i++) live[i].EndSubstep();
+        for (int i = batch.Start; i < batch.End; i++) live[i].EndStep();
     }
 
     void TurnSubsteps(Batch batch)

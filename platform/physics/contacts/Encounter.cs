@@ -33,6 +33,9 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
 
     public bool WasTouching { get; set; }
 
+    /// <summary>Whether the two really met during the latest step, and did not just come near.</summary>
+    public bool Touched { get; private set; }
+
     public bool IsOver { get; private set; }
 
     public bool IsAsleep => First.Body is not { IsAwake: true } && Second.Body is not { IsAwake: true };
@@ -102,6 +105,16 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
         for (int i = 0; i < Patches.Count; i++) solved[i].EndSubstep(Patches[i].Points.Length);
     }
 
+    /// <summary>
+    /// After the step's last substep: then whether the two have touched is settled, and is worked out on the thread
+    /// that has the patches at hand, not later on the one that reports it.
+    /// </summary>
+    public void EndStep()
+    {
+        EndSubstep();
+        Touched = IsTouching();
+    }
+
     /// <summary>The solver only stops things; what should bounce is sent back afterwards.</summary>
     public void Rebound()
     {
@@ -118,8 +131,7 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
         }
     }
 
-    /// <summary>Whether the two really met during the step, and did not just come near.</summary>
-    public bool IsTouching()
+    bool IsTouching()
     {
         for (int i = 0; i < Patches.Count; i++)
         {
