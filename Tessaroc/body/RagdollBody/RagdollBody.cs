@@ -55,7 +55,7 @@ public sealed partial class RagdollBody : Component
     public bool LegsLost => Thighs[0].Exists() && (AnyLost(Thighs) || AnyLost(Shins) || AnyLost(Feet));
 
     /// <summary>Of the parts still attached.</summary>
-    public Vector3 CenterOfMass => MeanByMass(static body => body.WorldCenterOfMass) ?? Entity.Position;
+    public Vector3 CenterOfMass => MeanByMass(velocities: false) ?? Entity.Position;
 
     public static void ApplySolverIterationsAll()
     {
@@ -70,7 +70,7 @@ public sealed partial class RagdollBody : Component
     }
 
     /// <summary>Of the parts still attached.</summary>
-    public Vector3 CenterVelocity() => MeanByMass(static body => body.Velocity) ?? Vector3.Zero;
+    public Vector3 CenterVelocity() => MeanByMass(velocities: true) ?? Vector3.Zero;
 
     /// <summary>Hands the body to the simulation; it is built kinematic.</summary>
     public void Release()
@@ -128,16 +128,21 @@ public sealed partial class RagdollBody : Component
 
     static void MakeLimp(HitZone part) => JointMotor.Apply(part, part.RestRelative, 0, 0, 0, 0, forceWrite: true);
 
-    Vector3? MeanByMass(Func<RigidBody, Vector3> valueOf)
+    /// <summary>The mean of the parts' velocities, or of their centres of mass, weighed by their masses.</summary>
+    /// <remarks>Asked several times in each soldier's step, so it reads the parts in a plain loop.</remarks>
+    Vector3? MeanByMass(bool velocities)
     {
         Vector3 sum = Vector3.Zero;
         float mass = 0;
-        foreach (HitZone part in Parts)
+        List<HitZone> parts = Parts;
+        for (int i = 0; i < parts.Count; i++)
         {
+            HitZone part = parts[i];
             if (!IsPhysical(part) || part.Lost) continue;
 
-            sum += valueOf(part.Body) * part.Body.Mass;
-            mass += part.Body.Mass;
+            RigidBody body = part.Body;
+            sum += (velocities ? body.Velocity : body.WorldCenterOfMass) * body.Mass;
+            mass += body.Mass;
         }
         return mass > 0 ? sum / mass : null;
     }
