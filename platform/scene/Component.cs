@@ -94,6 +94,7 @@ public abstract class Component : Thing
         if (shouldRun == IsRunning) return;
 
         IsRunning = shouldRun;
+        Kind.RunningChanges++;
         if (shouldRun) Scheduler.Admit(this);
         Call(shouldRun ? Callback.Enable : Callback.Disable);
     }

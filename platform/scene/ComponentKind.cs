@@ -64,6 +64,9 @@ sealed class ComponentKind
 
     public bool HearsContacts => HearsContactBegin || HearsContactStay || HearsTriggers;
 
+    /// <summary>Times that a component of exactly this type has begun or ceased to run.</summary>
+    public int RunningChanges { get; set; }
+
     /// <summary>Every component of exactly this type that exists, for searches by type.</summary>
     public HashSet<Component> Instances { get; } = [];
 

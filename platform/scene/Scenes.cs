@@ -88,6 +88,12 @@ public static class Scenes
     /// <summary>Appends the active ones to a list, for a search that is repeated and must not allocate.</summary>
     public static void Collect<T>(List<T> found) where T : Component => ComponentKind.CollectActive(found);
 
+    /// <summary>
+    /// Counts the times that a component of exactly this type has begun or ceased to run, so that whoever watches many
+    /// of them can tell that the same ones run as when it last looked.
+    /// </summary>
+    public static int RunningChanges<T>() where T : Component => ComponentKind.Of(typeof(T)).RunningChanges;
+
     internal static void AdvanceLoad()
     {
         if (loading is not { } load || !load.Advance()) return;
