@@ -9,13 +9,23 @@ public sealed partial class Loc
 
     readonly Dictionary<UiText, Seen> seen = [];
     readonly List<UiText> scanned = [];
+
+    /// <summary>Those of <see cref="seen"/> that ran when they were last all looked at, in the order they were met.</summary>
+    readonly List<(UiText Label, Seen Record)> running = [];
+
+    /// <summary>The labels' count of starts and stops when they were last all looked at; none are known before.</summary>
+    int runningAsOf = -1;
+
     float nextScan;
     int shownLanguage = -1;
 
     /// <summary>Has a label translated from this frame on, without waiting for the next scan to find it.</summary>
     public static void Watch(UiText label)
     {
-        if (instance.Exists() && !instance.seen.ContainsKey(label)) instance.seen[label] = new Seen(label.Text);
+        if (!instance.Exists() || instance.seen.ContainsKey(label)) return;
+
+        instance.seen[label] = new Seen(label.Text);
+        instance.runningAsOf = -1;
     }
 
     protected override void OnAfterFrame()
@@ -31,10 +41,24 @@ public sealed partial class Loc
         if (shownLanguage != GameSettings.Language) Cache.Clear();
         shownLanguage = GameSettings.Language;
 
+        // Most labels belong to screens that are not shown. While no label has begun or ceased to run, those that run
+        // are the ones that ran last time, and only they are looked at.
+        int changes = Scenes.RunningChanges<UiText>();
+        if (changes != runningAsOf) FindRunning(changes);
+        foreach ((UiText label, Seen record) in running)
+        {
+            if (label.Exists() && label is { IsRunning: true, Field: null }) Translate(label, record);
+        }
+    }
+
+    void FindRunning(int changes)
+    {
+        runningAsOf = changes;
+        running.Clear();
         foreach ((UiText label, Seen record) in seen)
         {
             if (!label.Exists()) seen.Remove(label);
-            else if (label is { IsRunning: true, Field: null }) Translate(label, record);
+            else if (label.IsRunning) running.Add((label, record));
         }
     }
 
