@@ -75,10 +75,8 @@ sealed class ComponentKind
 
     public static void CollectActive<T>(List<T> found) where T : Component
     {
-        foreach ((Type type, ComponentKind kind) in Known)
+        foreach (ComponentKind kind in KindsOf<T>.Among(Known))
         {
-            if (!type.IsAssignableTo(typeof(T))) continue;
-
             foreach (Component instance in kind.Instances)
             {
                 if (instance.Entity.IsActiveInScene) found.Add((T)instance);
@@ -95,6 +93,29 @@ sealed class ComponentKind
     public static void ForgetInstances()
     {
         foreach (ComponentKind kind in Known.Values) kind.Instances.Clear();
+    }
+
+    /// <summary>
+    /// The known kinds that are of a type, in the order in which they became known. Asking each kind's type costs more
+    /// than a repeated search finds, so the answer is kept until another kind becomes known.
+    /// </summary>
+    static class KindsOf<T> where T : Component
+    {
+        static readonly List<ComponentKind> Kinds = [];
+        static int knownCount;
+
+        public static List<ComponentKind> Among(Dictionary<Type, ComponentKind> known)
+        {
+            if (known.Count == knownCount) return Kinds;
+
+            knownCount = known.Count;
+            Kinds.Clear();
+            foreach ((Type type, ComponentKind kind) in known)
+            {
+                if (type.IsAssignableTo(typeof(T))) Kinds.Add(kind);
+            }
+            return Kinds;
+        }
     }
 
     /// <summary>A stable sort into execution order; quick on the usual list, where nearly all have order 0.</summary>
