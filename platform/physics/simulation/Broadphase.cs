@@ -70,10 +70,15 @@ sealed partial class Broadphase
         Reshaped(proxy.LayerBit);
     }
 
-    /// <summary>Takes in the changes to the boxes of all the bodies' colliders; if shared, on several threads.</summary>
-    public void RefitBodies(float stepSeconds, bool shared)
+    /// <summary>
+    /// Takes in the changes to the boxes of all the bodies' colliders, on this thread alone. The tree pads each
+    /// moved box by a pseudo-random share of its speed; taken in over several threads, the padding, and with it the
+    /// order in which a search meets colliders at the same distance, could change from run to run, and now and then
+    /// a soldier felt another wall and a crowded battle parted from its seed.
+    /// </summary>
+    public void RefitBodies(float stepSeconds)
     {
-        tree.Update(shared, stepSeconds);
+        tree.Update(false, stepSeconds);
         Reshaped();
     }
 

@@ -153,7 +153,7 @@ sealed class Simulation : IDisposable
         TakeResults(seconds, plan.Shared);
 
         long placed = Stopwatch.GetTimestamp();
-        Broadphase.RefitBodies(seconds, plan.Shared);
+        Broadphase.RefitBodies(seconds);
         Workers.Rest();
 
         long refitted = Stopwatch.GetTimestamp();
