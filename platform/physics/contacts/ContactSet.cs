@@ -22,11 +22,15 @@ sealed partial class ContactSet
     readonly List<Encounter> all = [];
     readonly List<Encounter> live = [];
     readonly Stack<Encounter> spare = [];
+    readonly Action<Batch> findPatches;
     readonly Action<Batch> loadPatches;
     readonly Action<Batch> beginSubsteps;
     readonly Action<Batch> endSubsteps;
     readonly Action<Batch> turnSubsteps;
     StepPlan loading;
+
+    /// <summary>For each live encounter, whether the solver must let go of any of its patches or take one up.</summary>
+    bool[] unclaimed = new bool[64];
     float substepsPerSecond;
     bool shared;
     int step;
@@ -37,6 +41,7 @@ sealed partial class ContactSet
         this.solver = solver;
         examineListed = (a, b) => ExamineListed((ColliderProxy)a, (ColliderProxy)b);
         examineGrouped = (a, b) => Examine(a, b, jointsChecked: true);
+        findPatches = FindPatches;
         loadPatches = LoadPatches;
         beginSubsteps = BeginSubsteps;
         endSubsteps = EndSubsteps;
@@ -64,7 +69,7 @@ sealed partial class ContactSet
         foreach (Sighting sighting in sightings) live.Add(Renew(sighting));
 
         EndParted();
-        foreach (Encounter encounter in live) encounter.Claim(solver);
+        ClaimPatches();
         loading = plan;
         ForEachLive(loadPatches, FewestLoadsShared);
     }
@@ -76,6 +81,25 @@ sealed partial class ContactSet
             Share.ForBatch(0, live.Count, Sharing.Batches(live.Count), work, execute: true);
         else
             work(new Batch(0, live.Count));
+    }
+
+    /// <summary>
+    /// The solver holds most patches from one step to the next, so they are looked up side by side; only the pairs
+    /// that have gained or lost one are left to go in order.
+    /// </summary>
+    void ClaimPatches()
+    {
+        if (unclaimed.Length < live.Count) unclaimed = new bool[live.Count * 2];
+        ForEachLive(findPatches, FewestShared);
+        for (int i = 0; i < live.Count; i++)
+        {
+            if (unclaimed[i]) live[i].Claim(solver);
+        }
+    }
+
+    void FindPatches(Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++) unclaimed[i] = !live[i].Find(solver);
     }
 
     void LoadPatches(Batch batch)

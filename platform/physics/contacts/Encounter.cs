@@ -63,7 +63,25 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
 
     public void Wake() => First.Body?.Wake();
 
-    /// <summary>Takes the solver's hold of each patch, which must be done on one thread and in order.</summary>
+    /// <summary>
+    /// Looks up the solver's hold of each patch, which changes nothing, so encounters may do it side by side, and
+    /// says whether the solver still holds every patch and no more: as it does for most pairs from step to step.
+    /// </summary>
+    public bool Find(World solver)
+    {
+        bool held = loadedPatches == Patches.Count;
+        for (int i = 0; i < Patches.Count; i++)
+        {
+            if (i == solved.Count) solved.Add(new SolvedPatch());
+            held &= solved[i].Find(solver, Key, (ulong)i);
+        }
+        return held;
+    }
+
+    /// <summary>
+    /// After <see cref="Find"/>, lets go of the patches no longer found and takes the solver's hold of those that it
+    /// lacks, which must be done on one thread and in order.
+    /// </summary>
     public void Claim(World solver)
     {
         Unload(solver, keep: Patches.Count);
@@ -71,8 +89,7 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
         SolverBody second = Second.Body?.Native ?? solver.NullBody;
         for (int i = 0; i < Patches.Count; i++)
         {
-            if (i == solved.Count) solved.Add(new SolvedPatch());
-            solved[i].Claim(solver, Key, (ulong)i, first, second);
+            if (!solved[i].Held) solved[i].Claim(solver, Key, (ulong)i, first, second);
         }
     }
 

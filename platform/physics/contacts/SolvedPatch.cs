@@ -26,6 +26,12 @@ sealed class SolvedPatch
     /// <summary>The push that a point has given during this step so far.</summary>
     public float ImpulseAt(int point) => slots[point].Impulse;
 
+    /// <summary>Whether the solver held the patch when it was last looked up.</summary>
+    public bool Held => arbiter != null;
+
+    /// <summary>Looks up the solver's hold of the patch, if it has one. Lookups alone may go side by side.</summary>
+    public bool Find(World solver, ulong pairKey, ulong index) => solver.GetArbiter(pairKey, index, out arbiter);
+
     public void Claim(World solver, ulong pairKey, ulong index, SolverBody first, SolverBody second) =>
         solver.GetOrCreateArbiter(pairKey, index, first, second, out arbiter);
 
