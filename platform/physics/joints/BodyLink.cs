@@ -47,6 +47,29 @@ public abstract class BodyLink : Component
     Vector3 WorldConnectedAnchor =>
         ConnectedBody.Exists() ? AnchorInWorld(ConnectedBody, ConnectedAnchor) : ConnectedAnchor;
 
+    /// <summary>
+    /// Does what <see cref="Sync"/> would if that touches nothing but this link and the wish of its bodies to wake, as
+    /// in most steps, when a drive's target has moved; and says whether it has. Every link wakes a body the same
+    /// way, and no sync reads the wish, so links may do this side by side and before those left to sync in order.
+    /// </summary>
+    internal bool SyncAlone()
+    {
+        if (!Own.Exists()) return false;
+
+        bool bound = IsSolved;
+        if (!changed && (bound || !Constrains)) return true;
+        if (!bound || Own.Native is not { } own || !Constrains) return false;
+
+        Jitter2.Dynamics.RigidBody? other = ConnectedBody == null ? Physics.World.Ground : ConnectedBody.Native;
+        if (other == null || other == own || constraint!.Body2 != other) return false;
+
+        changed = false;
+        configuring = true;
+        Own.Wake();
+        ConnectedBody?.Wake();
+        return true;
+    }
+
     /// <summary>Hands any change to the solver, and wakes the bodies for it.</summary>
     internal void Sync()
     {

@@ -23,14 +23,19 @@ sealed class Simulation : IDisposable
     readonly Queue<RigidBody> displacedBodies = [];
     readonly Queue<Collider> changedColliders = [];
     readonly LinkEnds linkEnds = new();
+    readonly Action<Batch> checkLinks;
     readonly Action<Batch> passSteps;
     readonly Action<Batch> endSteps;
     StepPlan stepPlan;
     int queued;
 
+    /// <summary>For each link, whether its change is left to be handed to the solver in order.</summary>
+    bool[] linksToSync = new bool[64];
+
     public Simulation()
     {
         Contacts = new ContactSet(solver);
+        checkLinks = CheckLinks;
         passSteps = PassSteps;
         endSteps = EndSteps;
     }
@@ -178,7 +183,7 @@ sealed class Simulation : IDisposable
     StepPlan Prepare(float seconds)
     {
         Sync();
-        foreach (BodyLink link in Links) link.Sync();
+        SyncLinks();
 
         // A body is counted before it begins, though waking another changes nothing here: the library wakes the
         // bodies that it is asked to, and their islands, only as its step begins.
@@ -205,6 +210,26 @@ sealed class Simulation : IDisposable
             body.SettleSleep();
         }
         return plan;
+    }
+
+    /// <summary>
+    /// Most links that change in a step keep their constraint and only wake their bodies, which the solver's threads
+    /// do if they are up; those that make or let go of a constraint, or meet another body, go in order on this one.
+    /// </summary>
+    void SyncLinks()
+    {
+        if (linksToSync.Length < Links.Count) linksToSync = new bool[Links.Count * 2];
+        Workers.Share(Links.Count, checkLinks, Workers.Up);
+        for (int i = 0; i < Links.Count; i++)
+        {
+            if (linksToSync[i]) Links[i].Sync();
+        }
+    }
+
+    [MethodImpl(Precompiler.RareButHeavy)]
+    void CheckLinks(Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++) linksToSync[i] = !Links[i].SyncAlone();
     }
 
     /// <summary>The bodies' motion and the joints' settings, which touch nothing but their own.</summary>
