@@ -49,11 +49,12 @@ public sealed partial class RigidBody
 
     /// <summary>
     /// Hands its motion to the solver, and sees whether its colliders have outgrown their room in the tree of boxes,
-    /// which is only read. It touches nothing but this body, so bodies may do it side by side.
+    /// which is only read. It touches nothing but this body, so bodies may do it side by side. Says whether the body
+    /// has anything left for <see cref="RefitProxies"/> or <see cref="SettleSleep"/>, which few have in a step.
     /// </summary>
-    internal void PassStep(in StepPlan plan)
+    internal bool PassStep(in StepPlan plan)
     {
-        if (!takesStep) return;
+        if (!takesStep) return sleepRequested;
 
         if (Kinematic) SteerToTarget(plan.Seconds);
         else Slow(plan.Seconds);
@@ -61,6 +62,7 @@ public sealed partial class RigidBody
         PredictReach(plan.Seconds);
         outgrown = false;
         foreach (ColliderProxy proxy in Proxies) outgrown |= !Physics.World.Broadphase.Holds(proxy);
+        return outgrown || sleepRequested;
     }
 
     /// <summary>
@@ -79,9 +81,13 @@ public sealed partial class RigidBody
 
     /// <summary>
     /// Takes the result of the step. It touches nothing but this body, so bodies may take theirs side by side; what
-    /// the world must hear of it waits for <see cref="ReportStep"/>.
+    /// the world must hear of it waits for <see cref="ReportStep"/>, and is said to be there.
     /// </summary>
-    internal void EndStep() => Moved = TakeStep();
+    internal bool EndStep()
+    {
+        Moved = TakeStep();
+        return strayed;
+    }
 
     /// <summary>After every body has ended its step, one at a time.</summary>
     internal void ReportStep()

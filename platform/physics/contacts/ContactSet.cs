@@ -31,6 +31,9 @@ sealed partial class ContactSet
 
     /// <summary>For each live encounter, whether the solver must let go of any of its patches or take one up.</summary>
     bool[] unclaimed = new bool[64];
+
+    /// <summary>For each live encounter, whether its two may bounce off each other, which few pairs do.</summary>
+    bool[] bouncing = new bool[64];
     float substepsPerSecond;
     bool shared;
     int step;
@@ -89,7 +92,11 @@ sealed partial class ContactSet
     /// </summary>
     void ClaimPatches()
     {
-        if (unclaimed.Length < live.Count) unclaimed = new bool[live.Count * 2];
+        if (unclaimed.Length < live.Count)
+        {
+            unclaimed = new bool[live.Count * 2];
+            bouncing = new bool[live.Count * 2];
+        }
         ForEachLive(findPatches, FewestShared);
         for (int i = 0; i < live.Count; i++)
         {
@@ -104,7 +111,7 @@ sealed partial class ContactSet
 
     void LoadPatches(Batch batch)
     {
-        for (int i = batch.Start; i < batch.End; i++) live[i].Load(loading);
+        for (int i = batch.Start; i < batch.End; i++) bouncing[i] = live[i].Load(loading);
     }
 
     void BeginSubsteps(Batch batch)
@@ -128,7 +135,10 @@ sealed partial class ContactSet
 
     public void Rebound()
     {
-        foreach (Encounter encounter in live) encounter.Rebound();
+        for (int i = 0; i < live.Count; i++)
+        {
+            if (bouncing[i]) live[i].Rebound();
+        }
     }
 
     public void EndEncountersOf(ColliderProxy proxy)

@@ -93,8 +93,11 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
         }
     }
 
-    /// <summary>Hands the patches to the solver. Each touches only its own, so encounters may share threads.</summary>
-    public void Load(in StepPlan plan)
+    /// <summary>
+    /// Hands the patches to the solver. Each touches only its own, so encounters may share threads. Says whether the
+    /// two may bounce off each other after the step.
+    /// </summary>
+    public bool Load(in StepPlan plan)
     {
         var terms = new PatchTerms
         {
@@ -110,6 +113,7 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
             solved[i].Load(TermsOf(i, terms), Patches[i]);
         }
         bounce = FirstMaterial.BounceWith(SecondMaterial);
+        return bounce > 0;
     }
 
     public void BeginSubstep(float substepsPerSecond)

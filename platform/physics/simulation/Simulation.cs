@@ -32,6 +32,12 @@ sealed class Simulation : IDisposable
     /// <summary>For each link, whether its change is left to be handed to the solver in order.</summary>
     bool[] linksToSync = new bool[64];
 
+    /// <summary>
+    /// For each body, whether its step has left it anything to do on this thread: with the tree of boxes or its island
+    /// as the step begins, and with the world once it has ended.
+    /// </summary>
+    bool[] bodiesLeft = new bool[64];
+
     public Simulation()
     {
         Contacts = new ContactSet(solver);
@@ -200,14 +206,17 @@ sealed class Simulation : IDisposable
         }
 
         StepPlan plan = StepPlan.For(seconds, iterations) with { Shared = Workers.RouseFor(awake) };
+        if (bodiesLeft.Length < bodies.Count) bodiesLeft = new bool[bodies.Count * 2];
         stepPlan = plan;
         Workers.Share(bodies.Count + Links.Count, passSteps, plan.Shared);
 
         // The tree of boxes is ours and the islands are the library's, so one pass does both.
-        foreach (RigidBody body in bodies)
+        for (int i = 0; i < bodies.Count; i++)
         {
-            body.RefitProxies();
-            body.SettleSleep();
+            if (!bodiesLeft[i]) continue;
+
+            bodies[i].RefitProxies();
+            bodies[i].SettleSleep();
         }
         return plan;
     }
@@ -238,7 +247,7 @@ sealed class Simulation : IDisposable
     {
         for (int i = batch.Start; i < batch.End; i++)
         {
-            if (i < bodies.Count) bodies[i].PassStep(stepPlan);
+            if (i < bodies.Count) bodiesLeft[i] = bodies[i].PassStep(stepPlan);
             else Links[i - bodies.Count].BeginStep();
         }
     }
@@ -248,7 +257,10 @@ sealed class Simulation : IDisposable
     void TakeResults(float seconds, bool shared)
     {
         Workers.Share(bodies.Count, endSteps, shared);
-        foreach (RigidBody body in bodies) body.ReportStep();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (bodiesLeft[i]) bodies[i].ReportStep();
+        }
         linkEnds.EndStep(Links, Groups.Version, shared);
         Contacts.Rebound();
         Poses.ShowArrivals(bodies, seconds, shared);
@@ -257,6 +269,6 @@ sealed class Simulation : IDisposable
     [MethodImpl(Precompiler.RareButHeavy)]
     void EndSteps(Batch batch)
     {
-        for (int i = batch.Start; i < batch.End; i++) bodies[i].EndStep();
+        for (int i = batch.Start; i < batch.End; i++) bodiesLeft[i] = bodies[i].EndStep();
     }
 }
