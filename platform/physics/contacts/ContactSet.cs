@@ -22,12 +22,16 @@ sealed partial class ContactSet
     readonly List<Encounter> all = [];
     readonly List<Encounter> live = [];
     readonly Stack<Encounter> spare = [];
+    readonly Action<Batch> renewFound;
     readonly Action<Batch> findPatches;
     readonly Action<Batch> loadPatches;
     readonly Action<Batch> beginSubsteps;
     readonly Action<Batch> endSubsteps;
     readonly Action<Batch> turnSubsteps;
     StepPlan loading;
+
+    /// <summary>For each sighting, the encounter that it renews and the patches that this held before, if any.</summary>
+    Renewal[] renewed = new Renewal[64];
 
     /// <summary>For each live encounter, whether the solver must let go of any of its patches or take one up.</summary>
     bool[] unclaimed = new bool[64];
@@ -44,6 +48,7 @@ sealed partial class ContactSet
         this.solver = solver;
         examineListed = (a, b) => ExamineListed((ColliderProxy)a, (ColliderProxy)b);
         examineGrouped = (a, b) => Examine(a, b, jointsChecked: true);
+        renewFound = RenewFound;
         findPatches = FindPatches;
         loadPatches = LoadPatches;
         beginSubsteps = BeginSubsteps;
@@ -68,8 +73,7 @@ sealed partial class ContactSet
         substep = 0;
         shared = plan.Shared;
         Search(broadphase, groups, plan);
-        live.Clear();
-        foreach (Sighting sighting in sightings) live.Add(Renew(sighting));
+        RenewSighted();
 
         EndParted();
         ClaimPatches();
@@ -146,14 +150,48 @@ sealed partial class ContactSet
         while (proxy.Encounters is [.., Encounter encounter]) End(encounter);
     }
 
-    Encounter Renew(in Sighting sighting)
+    /// <summary>
+    /// Most pairs sighted were sighted in the step before, so their encounters are looked up and handed their new
+    /// patches side by side; only those that begin are made here, in order.
+    /// </summary>
+    void RenewSighted()
     {
-        if (!byKey.TryGetValue(sighting.Key, out Encounter? encounter))
-            encounter = Begin(sighting.First, sighting.Second);
-        sparePatches.Push(encounter.Patches);
-        encounter.Patches = sighting.Patches;
-        encounter.SeenAt = step;
-        return encounter;
+        if (renewed.Length < sightings.Count) renewed = new Renewal[sightings.Count * 2];
+        if (shared && sightings.Count >= FewestShared)
+            Share.ForBatch(0, sightings.Count, Sharing.Batches(sightings.Count), renewFound, execute: true);
+        else
+            RenewFound(new Batch(0, sightings.Count));
+
+        live.Clear();
+        for (int i = 0; i < sightings.Count; i++)
+        {
+            (Encounter? encounter, PatchList? former) = renewed[i];
+            if (encounter == null)
+            {
+                encounter = Begin(sightings[i].First, sightings[i].Second);
+                former = encounter.Patches;
+                encounter.Patches = sightings[i].Patches;
+                encounter.SeenAt = step;
+            }
+            sparePatches.Push(former!);
+            live.Add(encounter);
+        }
+    }
+
+    void RenewFound(Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            Sighting sighting = sightings[i];
+            if (!byKey.TryGetValue(sighting.Key, out Encounter? encounter))
+            {
+                renewed[i] = default;
+                continue;
+            }
+            renewed[i] = new Renewal(encounter, encounter.Patches);
+            encounter.Patches = sighting.Patches;
+            encounter.SeenAt = step;
+        }
     }
 
     Encounter Begin(ColliderProxy first, ColliderProxy second)
@@ -186,3 +224,6 @@ sealed partial class ContactSet
         all.RemoveRange(kept, all.Count - kept);
     }
 }
+
+/// <summary>An encounter sighted again, and the patches that it held before.</summary>
+readonly record struct Renewal(Encounter? Encounter, PatchList? Former);
