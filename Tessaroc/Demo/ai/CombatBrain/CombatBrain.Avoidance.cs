@@ -81,20 +81,21 @@ public sealed partial class CombatBrain
         giveWay = 1;
         Vector3 velocity = GroundVelocity.Length() < 0.2f ? 0.5f * speed * heading : GroundVelocity;
         Vector3 push = PushFromWalls(heading, hasDestination ? RangeTo(destination) : distance);
+        Vector3 here = Here;
         foreach (CombatBrain other in All)
         {
             if (other != this && other != casualty && other != dragging && other.HasBody)
             {
-                push += PushFrom(other, heading, velocity);
+                push += PushFrom(other, here, heading, velocity);
             }
         }
 
         avoidPush = Vector3.Lerp(avoidPush, push.Capped(StrongestPush), 0.35f);
     }
 
-    Vector3 PushFrom(CombatBrain other, Vector3 heading, Vector3 velocity)
+    Vector3 PushFrom(CombatBrain other, Vector3 here, Vector3 heading, Vector3 velocity)
     {
-        Vector3 offset = (Here - other.Here).Flat;
+        Vector3 offset = (here - other.Here).Flat;
         float gap = offset.Length();
         if (gap is < 0.01f or >= 5) return Vector3.Zero;
 

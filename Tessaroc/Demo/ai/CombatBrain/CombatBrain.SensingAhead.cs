@@ -48,7 +48,7 @@ public sealed partial class CombatBrain : ISensesAhead
         for (int i = 0; i < All.Count; i++)
         {
             CombatBrain other = All[i];
-            if (!Enemies(other) || BearingOf(other, look) is not { InView: true } bearing) continue;
+            if (!Enemies(other) || BearingOf(other, eye, look) is not { InView: true } bearing) continue;
 
             int at = foesAhead.Count;
             while (at > 0 && foesAhead[at - 1].Distance > bearing.Distance) at--;

@@ -92,9 +92,11 @@ public sealed partial class CombatBrain
         }
 
         looks.Clear();
+        Vector3 eye = HeadAt;
         for (int i = 0; i < All.Count; i++)
         {
-            Bearing? bearing = Enemies(All[i]) ? BearingOf(All[i], look) : null;
+            CombatBrain other = All[i];
+            Bearing? bearing = Enemies(other) ? BearingOf(other, eye, look) : null;
             bearings[i] = bearing;
             lookedAt[i] = false;
             if (bearing is { InView: true } inView) looks.Add((i, inView.Distance));
@@ -109,10 +111,16 @@ public sealed partial class CombatBrain
         foreach ((int index, _) in looks) lookedAt[index] = true;
     }
 
-    Bearing BearingOf(CombatBrain other, Vector3 look)
+    /// <summary>
+    /// Beyond his sight nobody is in view, nor watched however he is tracked, so the angle of one so far is never
+    /// asked and is not worked out.
+    /// </summary>
+    Bearing BearingOf(CombatBrain other, Vector3 eye, Vector3 look)
     {
-        Vector3 offset = other.ChestAt - HeadAt;
+        Vector3 offset = other.ChestAt - eye;
         float distance = offset.Length();
+        if (distance >= SightRange) return new Bearing(distance, 0, InView: false, Peripheral: false);
+
         float angle = Vector3.Angle(look, offset.Flat);
         bool ahead = distance < ArmsLength || angle < FieldOfView / 2;
         bool peripheral = !ahead && Peripheral(other, distance, angle);
@@ -132,21 +140,29 @@ public sealed partial class CombatBrain
         bool tracked = foe == enemy && UnseenFor < 2;
         if (bearing.InView && !tracked && !chosen) return null;
 
-        float recognition = watching.GetValueOrDefault(foe);
         bool inView = bearing.InView || (tracked && bearing.Distance < SightRange);
         if (!inView || VisiblePart(foe) is not { } part)
         {
-            recognition -= ForgettingPerSecond * glance;
-            if (recognition > 0) watching[foe] = MathF.Min(recognition, 0.99f);
-            else watching.Remove(foe);
+            Forget(foe, glance);
             return null;
         }
 
+        float recognition = watching.GetValueOrDefault(foe);
         float alertness = (1 - 0.5f * Suppression) / MathF.Max(ReactionTime * Skill(aim: false), 0.05f);
         recognition += 0.6f * glance * Conspicuousness(foe, bearing, part) * alertness;
         bool recognised = tracked || recognition >= Recognised;
         watching[foe] = recognised ? 1.5f : recognition;
         return recognised ? part : null;
+    }
+
+    /// <summary>One unseen for a glance fades from his mind; one he was not watching needs no more than a look-up.</summary>
+    void Forget(CombatBrain foe, float glance)
+    {
+        if (!watching.TryGetValue(foe, out float recognition)) return;
+
+        recognition -= ForgettingPerSecond * glance;
+        if (recognition > 0) watching[foe] = MathF.Min(recognition, 0.99f);
+        else watching.Remove(foe);
     }
 
     float Conspicuousness(CombatBrain foe, Bearing bearing, SeenPart part)
