@@ -1,15 +1,34 @@
+using System.Runtime.InteropServices;
+
 namespace Tessaroc.Demo;
 
 /// <summary>
 /// A place behind a wall, a sandbag or a window where one soldier may take cover. It faces the obstacle.
 /// </summary>
-public sealed class CoverPoint : Component
+public sealed class CoverPoint : Component, IMoveListener
 {
     /// <summary>No cover keeps off a threat that is nearer than this.</summary>
     const float Overrun = 2;
 
     /// <summary>Every enabled point, in the order they were enabled.</summary>
     public static List<CoverPoint> All { get; } = [];
+
+    static readonly List<Vector3> spots = [];
+    static bool anyMoved;
+    bool moved;
+
+    /// <summary>
+    /// Where each of <see cref="All"/> stands, in the same order. A search for cover near a place sweeps these in one
+    /// run of memory and visits only the points near enough; a point's place is read again only after it has moved.
+    /// </summary>
+    public static ReadOnlySpan<Vector3> Spots
+    {
+        get
+        {
+            if (anyMoved) TakeMovedSpots();
+            return CollectionsMarshal.AsSpan(spots);
+        }
+    }
 
     /// <summary>
     /// Behind low cover a soldier crouches and rises to fire; behind high cover he stands and leans out.
@@ -50,11 +69,40 @@ public sealed class CoverPoint : Component
 
     public bool FreeFor(CombatBrain soldier) => !Occupant.Exists() || Occupant == soldier;
 
-    protected override void OnEnable() => All.Add(this);
+    static void TakeMovedSpots()
+    {
+        anyMoved = false;
+        for (int i = 0; i < All.Count; i++)
+        {
+            if (!All[i].moved) continue;
+
+            All[i].moved = false;
+            spots[i] = All[i].Position;
+        }
+    }
+
+    void IMoveListener.OnMoved()
+    {
+        moved = true;
+        anyMoved = true;
+    }
+
+    protected override void OnEnable()
+    {
+        All.Add(this);
+        moved = false;
+        spots.Add(Position);
+    }
 
     protected override void OnDisable()
     {
-        All.Remove(this);
+        int index = All.IndexOf(this);
+        if (index >= 0)
+        {
+            All.RemoveAt(index);
+            spots.RemoveAt(index);
+        }
+
         Occupant?.LoseCover(this);
         Occupant = null;
     }

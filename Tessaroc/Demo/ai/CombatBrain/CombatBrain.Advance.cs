@@ -150,10 +150,14 @@ public sealed partial class CombatBrain
     CoverPoint? FindHiddenCover(Vector3 spot, float radius)
     {
         var best = new Lowest<CoverPoint>();
-        foreach (CoverPoint point in CoverPoint.All)
+        ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
+        for (int i = 0; i < spots.Length; i++)
         {
-            float distance = Vector3.FlatDistance(point.Position, spot);
-            if (distance <= radius && Available(point) && !Overlooked(point)) best.Offer(point, distance + Range(0, 4));
+            float distance = Vector3.FlatDistance(spots[i], spot);
+            if (distance > radius) continue;
+
+            CoverPoint point = CoverPoint.All[i];
+            if (Available(point) && !Overlooked(point)) best.Offer(point, distance + Range(0, 4));
         }
 
         return best.Item;

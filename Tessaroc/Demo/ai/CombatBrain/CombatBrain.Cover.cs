@@ -64,9 +64,10 @@ public sealed partial class CombatBrain
     bool InCoverFrom(Vector3 threat)
     {
         Vector3 here = Here;
-        foreach (CoverPoint point in CoverPoint.All)
+        ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
+        for (int i = 0; i < spots.Length; i++)
         {
-            if (Vector3.FlatDistance(here, point.Position) <= 1.5f && Covered(point, threat)) return true;
+            if (Vector3.FlatDistance(here, spots[i]) <= 1.5f && Covered(CoverPoint.All[i], threat)) return true;
         }
 
         return false;
@@ -117,10 +118,14 @@ public sealed partial class CombatBrain
         Vector3 toThreat = Vector3.FlatDistance(here, threat) > 0.01f ? Heading(here, threat) : Vector3.Forward;
         float dreadOfClosing = panic ? 3 : 1.1f;
         var best = new Lowest<CoverPoint>();
-        foreach (CoverPoint point in CoverPoint.All)
+        ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
+        for (int i = 0; i < spots.Length; i++)
         {
-            float distance = Vector3.FlatDistance(here, point.Position);
-            if (distance > radius || !Available(point) || !Covered(point, threat)) continue;
+            float distance = Vector3.FlatDistance(here, spots[i]);
+            if (distance > radius) continue;
+
+            CoverPoint point = CoverPoint.All[i];
+            if (!Available(point) || !Covered(point, threat)) continue;
 
             float toward = distance > 0.5f ? Vector3.Dot(toThreat, Heading(here, point.Position)) : 0;
             float score = distance * (1 + dreadOfClosing * MathF.Max(0, toward)) + 3 * ClimbTo(point);
@@ -138,11 +143,15 @@ public sealed partial class CombatBrain
         bool sniper = Duty == Role.Sniper;
         (float radius, float nearest, float farthest) = sniper ? (55f, 30f, 170f) : (30f, 12f, 95f);
         vantages.Clear();
-        foreach (CoverPoint point in CoverPoint.All)
+        ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
+        for (int i = 0; i < spots.Length; i++)
         {
-            float distance = RangeTo(point.Position);
-            float range = Vector3.FlatDistance(point.Position, foe);
-            if (distance > radius || range < nearest || range > farthest || !(sniper || point.Low)) continue;
+            float distance = RangeTo(spots[i]);
+            float range = Vector3.FlatDistance(spots[i], foe);
+            if (distance > radius || range < nearest || range > farthest) continue;
+
+            CoverPoint point = CoverPoint.All[i];
+            if (!(sniper || point.Low)) continue;
             if (!Available(point) || !Covered(point, foe)) continue;
 
             float height = sniper

@@ -106,10 +106,14 @@ public sealed partial class CombatBrain
         Vector3 centre = HomeBase + (HoldRadius > 0 ? 1 : 6) * front;
         Vector3 threat = HomeBase + 60 * front;
         var best = new Lowest<CoverPoint>();
-        foreach (CoverPoint point in CoverPoint.All)
+        ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
+        for (int i = 0; i < spots.Length; i++)
         {
-            float distance = Vector3.FlatDistance(point.Position, centre);
-            if (distance > PostRadius || !Available(point) || !Covered(point, threat)) continue;
+            float distance = Vector3.FlatDistance(spots[i], centre);
+            if (distance > PostRadius) continue;
+
+            CoverPoint point = CoverPoint.All[i];
+            if (!Available(point) || !Covered(point, threat)) continue;
 
             float forward = Vector3.Dot(front, point.Position - HomeBase);
             best.Offer(point, 0.6f * distance + Range(0, 6) + 8 * PostsNear(point.Position) - 0.15f * forward);
@@ -175,10 +179,14 @@ public sealed partial class CombatBrain
     {
         CoverPoint? choice = null;
         float choiceDistance = float.PositiveInfinity;
-        foreach (CoverPoint point in CoverPoint.All)
+        ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
+        for (int i = 0; i < spots.Length; i++)
         {
-            float distance = Vector3.FlatDistance(point.Position, basePoint);
-            if (distance > 14 || !Available(point) || !Covered(point, Objective)) continue;
+            float distance = Vector3.FlatDistance(spots[i], basePoint);
+            if (distance > 14) continue;
+
+            CoverPoint point = CoverPoint.All[i];
+            if (!Available(point) || !Covered(point, Objective)) continue;
             if (distance + Range(0, 3) >= choiceDistance) continue;
 
             choice = point;

@@ -111,10 +111,14 @@ public sealed partial class CombatBrain
         Vector3 threat = wounded.Danger;
         var hidden = new Lowest<CoverPoint>(LongestDrag);
         var covered = new Lowest<CoverPoint>(LongestDrag);
-        foreach (CoverPoint point in CoverPoint.All)
+        ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
+        for (int i = 0; i < spots.Length; i++)
         {
-            float distance = wounded.RangeTo(point.Position);
-            if (distance >= hidden.Score || !(point.FreeFor(this) || point.FreeFor(wounded))) continue;
+            float distance = wounded.RangeTo(spots[i]);
+            if (distance >= hidden.Score) continue;
+
+            CoverPoint point = CoverPoint.All[i];
+            if (!(point.FreeFor(this) || point.FreeFor(wounded))) continue;
             if (!Covered(point, threat)) continue;
 
             covered.Offer(point, distance);

@@ -38,10 +38,14 @@ public sealed partial class CombatBrain
     {
         float nearestToFoe = retreat ? range - 2 : Defending ? range + 3 : 0;
         var best = new Lowest<CoverPoint>();
-        foreach (CoverPoint point in CoverPoint.All)
+        ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
+        for (int i = 0; i < spots.Length; i++)
         {
-            float hop = RangeTo(point.Position);
-            if (point == cover || hop is < 4 or > 16 || !Available(point) || !Covered(point, foe)) continue;
+            float hop = RangeTo(spots[i]);
+            if (hop is < 4 or > 16) continue;
+
+            CoverPoint point = CoverPoint.All[i];
+            if (point == cover || !Available(point) || !Covered(point, foe)) continue;
 
             float fromFoe = Vector3.FlatDistance(point.Position, foe);
             if (fromFoe >= nearestToFoe) best.Offer(point, hop + Range(0, 5) - (retreat ? fromFoe - range : 0));
@@ -110,11 +114,15 @@ public sealed partial class CombatBrain
         using var sample = Perf.AIBound.Measure();
         boundCandidates.Clear();
         float farthest = RangeTo(goal) - (closest > 0 ? 4 : 2);
-        foreach (CoverPoint point in CoverPoint.All)
+        ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
+        for (int i = 0; i < spots.Length; i++)
         {
-            float hop = RangeTo(point.Position);
-            float left = Vector3.FlatDistance(point.Position, goal);
-            if (hop < minHop || hop > maxHop || left > farthest || left < closest || !Available(point)) continue;
+            float hop = RangeTo(spots[i]);
+            float left = Vector3.FlatDistance(spots[i], goal);
+            if (hop < minHop || hop > maxHop || left > farthest || left < closest) continue;
+
+            CoverPoint point = CoverPoint.All[i];
+            if (!Available(point)) continue;
 
             bool covered = Covered(point, threat);
             if (mustProtect && !covered) continue;
