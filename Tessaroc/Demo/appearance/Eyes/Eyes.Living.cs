@@ -29,8 +29,9 @@ public sealed partial class Eyes
     void AnimateLiving(ArenaTarget soldier)
     {
         Entity head = soldier.Body.Head.Entity;
-        ShowFace(head);
-        if (!Detail.Near(head.Position, AnimatedRange)) return;
+        Vector3 at = head.Position;
+        ShowFace(head, at);
+        if (!Detail.Near(at, AnimatedRange)) return;
 
         float consciousness = soldier.Body.Dead ? 0 : soldier.Vitals.Consciousness;
         droop = Scalar.MoveTowards(droop, Scalar.Clamp01(1 - consciousness / 0.55f), 0.8f * Clock.Delta);
@@ -47,9 +48,9 @@ public sealed partial class Eyes
         foreach (Eye eye in pair) eye.Show(closure, pupil: 0.2f + 0.2f * dilation);
     }
 
-    void ShowFace(Entity head)
+    void ShowFace(Entity head, Vector3 at)
     {
-        bool shown = Detail.Shows(head.Position, faceShown ? HideRange : ShowRange) && Unseen != subject;
+        bool shown = Detail.Shows(at, faceShown ? HideRange : ShowRange) && Unseen != subject;
         if (shown == faceShown) return;
 
         faceShown = shown;

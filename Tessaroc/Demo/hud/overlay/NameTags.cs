@@ -28,6 +28,7 @@ sealed class NameTags(UiElement root, BattleDirector director, Plates plates)
     int Hang(Camera view, CombatBrain? player)
     {
         float usualRange = player is null ? ObserverRange : FriendRange;
+        Vector3 eye = view.Entity.Position;
         int used = 0;
         foreach (CombatBrain soldier in CombatBrain.All)
         {
@@ -36,7 +37,7 @@ sealed class NameTags(UiElement root, BattleDirector director, Plates plates)
             if (player is not null && soldier.Team != player.Team) continue;
 
             Vector3 point = soldier.Body.Body.Head.Body.Position + AboveHead * Vector3.Up;
-            float distance = Vector3.Distance(view.Entity.Position, point);
+            float distance = Vector3.Distance(eye, point);
             float range = soldier.PlayerLabel.Length > 0 ? OtherPlayerRange : usualRange;
             if (distance > range) continue;
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tessaroc.Demo;
 
 /// <summary>
@@ -38,16 +40,21 @@ sealed class Plates
         return top;
     }
 
-    /// <summary>Gives each label its opacity by how much of it lies under a nearer man's.</summary>
+    /// <summary>
+    /// Gives each label its opacity by how much of it lies under a nearer man's. Once that is enough to hide it, no
+    /// other can hide it more, so the search for one ends there.
+    /// </summary>
     public void Fade()
     {
-        foreach (Plate plate in shown)
+        ReadOnlySpan<Plate> plates = CollectionsMarshal.AsSpan(shown);
+        foreach (ref readonly Plate plate in plates)
         {
             float covered = 0;
-            foreach (Plate other in shown)
+            foreach (ref readonly Plate other in plates)
             {
                 bool nearerMan = other.Depth < plate.Depth && (other.Man != plate.Man || plate.Man is null);
                 if (nearerMan) covered = Math.Max(covered, plate.ShareUnder(other));
+                if (covered >= HidingShare) break;
             }
 
             plate.Node.Opacity = 1 - Scalar.Fraction(0, HidingShare, covered);
