@@ -8,6 +8,16 @@ public abstract class RibbonVisual : Visual
     /// <summary>The knots of the strip being built, each found once instead of once for itself and its neighbours.</summary>
     Vector3[] knots = [];
 
+    /// <summary>Half the width at each knot, which depends only on where it lies along the strip.</summary>
+    float[] halfWidths = [];
+
+    /// <summary>
+    /// What the strip's colours, its uv and <see cref="halfWidths"/> were last worked out from. Only the positions
+    /// follow the camera, so while these stay, a strip is drawn again without taking or sending the rest anew.
+    /// </summary>
+    (int Count, float StartWidth, float EndWidth, Curve? WidthAlong, Color StartColor, Color EndColor,
+        Gradient? ColorAlong) shaded;
+
     private protected RibbonVisual() => Shadows = ShadowCasting.Off;
 
     public float StartWidth { get; set; } = 1;
@@ -46,28 +56,42 @@ public abstract class RibbonVisual : Visual
         for (int i = 0; i < count; i++) knots[i] = Knot(i);
 
         strip ??= new Mesh("Ribbon");
+        ShadeAlong(count);
         Span<Vector3> positions = strip.RewritePositions(count * 2);
-        Span<Color> colors = strip.ColorChannel.Rewrite(count * 2);
-        Span<Vector2> uv = strip.UvChannel.Rewrite(count * 2);
         for (int i = 0; i < count; i++)
         {
-            float along = i / (count - 1f);
             Vector3 knot = knots[i];
             Vector3 heading = knots[Math.Min(i + 1, count - 1)] - knots[Math.Max(i - 1, 0)];
             Vector3 across = Mesh.UnitOr(Vector3.Cross(heading, viewpoint.Position - knot), viewpoint.Up);
-            float halfWidth = Scalar.Mix(StartWidth, EndWidth, along) * (WidthAlong?.At(along) ?? 1) / 2;
-            positions[2 * i] = knot - across * halfWidth;
-            positions[2 * i + 1] = knot + across * halfWidth;
-            Color color = Color.Mix(StartColor, EndColor, along) * (ColorAlong?.At(along) ?? Color.White);
-            colors.Slice(2 * i, 2).Fill(color);
-            uv[2 * i] = new Vector2(along, 0);
-            uv[2 * i + 1] = new Vector2(along, 1);
+            positions[2 * i] = knot - across * halfWidths[i];
+            positions[2 * i + 1] = knot + across * halfWidths[i];
         }
         strip.JoinQuads(count - 1, stride: 2);
         return strip;
     }
 
     protected override void OnDestroy() => strip?.DestroyNow();
+
+    /// <summary>Writes the colours, the uv and the half widths along the strip, unless they are as they were.</summary>
+    void ShadeAlong(int count)
+    {
+        var now = (count, StartWidth, EndWidth, WidthAlong, StartColor, EndColor, ColorAlong);
+        if (now == shaded && strip!.Colors.Length == count * 2 && strip.Uv.Length == count * 2) return;
+        shaded = now;
+
+        if (halfWidths.Length < count) halfWidths = new float[Math.Max(count, 2 * halfWidths.Length)];
+        Span<Color> colors = strip!.ColorChannel.Rewrite(count * 2);
+        Span<Vector2> uv = strip.UvChannel.Rewrite(count * 2);
+        for (int i = 0; i < count; i++)
+        {
+            float along = i / (count - 1f);
+            halfWidths[i] = Scalar.Mix(StartWidth, EndWidth, along) * (WidthAlong?.At(along) ?? 1) / 2;
+            Color color = Color.Mix(StartColor, EndColor, along) * (ColorAlong?.At(along) ?? Color.White);
+            colors.Slice(2 * i, 2).Fill(color);
+            uv[2 * i] = new Vector2(along, 0);
+            uv[2 * i + 1] = new Vector2(along, 1);
+        }
+    }
 
     /// <summary>A point of the strip in the world, counted from its start.</summary>
     private protected abstract Vector3 Knot(int index);
