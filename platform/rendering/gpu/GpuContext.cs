@@ -14,6 +14,8 @@ internal sealed class GpuContext
     const uint NormalsLocation = 1;
     const uint ColorsLocation = 3;
 
+    static int pictures;
+
     readonly Dictionary<ShaderVariant, ShaderProgram?> programs = [];
     readonly HashSet<Shader> broken = [];
     readonly uint frameBuffer;
@@ -40,6 +42,12 @@ internal sealed class GpuContext
     }
 
     public GL Gl { get; }
+
+    /// <summary>
+    /// Numbers the stretches from <see cref="TakeOver"/>, in each of which nothing drawn moves. The count is kept
+    /// across contexts, so that what was worked out for one is never taken for another's.
+    /// </summary>
+    public int Picture { get; private set; }
 
     /// <summary>The variant's program; null, and one logged error for the shader, if it does not compile.</summary>
     public ShaderProgram? ProgramOf(in ShaderVariant variant)
@@ -72,6 +80,7 @@ internal sealed class GpuContext
     /// <summary>Call before drawing when other code may have used the context.</summary>
     public void TakeOver()
     {
+        Picture = ++pictures;
         applied = null;
         boundVertexArray = NoneKnown;
         (plainNormals, plainColors) = (false, false);

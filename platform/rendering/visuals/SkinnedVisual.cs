@@ -8,6 +8,9 @@ public sealed class SkinnedVisual : Visual
 
     Matrix4x4[] pose = [];
 
+    /// <summary>The picture that <see cref="pose"/> was last worked out or taken for, or -1.</summary>
+    int posedFor = -1;
+
     public Mesh? Mesh { get; set; }
 
     /// <summary>In the order of the mesh's bind poses.</summary>
@@ -72,15 +75,31 @@ public sealed class SkinnedVisual : Visual
     }
 
     /// <summary>
+    /// <see cref="Pose()"/>, worked out once for a picture: its shadows and its scene, drawn with nothing moving in
+    /// between, both ask for it.
+    /// </summary>
+    /// <param name="picture">A number that no earlier picture had.</param>
+    internal ReadOnlySpan<Matrix4x4> Pose(int picture)
+    {
+        if (posedFor == picture) return pose;
+        posedFor = picture;
+        return Pose();
+    }
+
+    /// <summary>
     /// Takes the pose that another skin on the same bones has just worked out, if it was bound in the same rest pose.
     /// </summary>
-    internal bool TakePoseOf(SkinnedVisual other)
+    /// <param name="other">The skin whose pose is taken.</param>
+    /// <param name="picture">The picture it was worked out for: a skin that has a pose for it already keeps that.</param>
+    internal bool TakePoseOf(SkinnedVisual other, int picture)
     {
         Matrix4x4[] bindPoses = Mesh?.BindPoses ?? [];
         Matrix4x4[] others = other.Mesh?.BindPoses ?? [];
         if (other.Bones != Bones || other.pose.Length != bindPoses.Length) return false;
         if (bindPoses != others && !bindPoses.AsSpan().SequenceEqual(others)) return false;
+        if (posedFor == picture) return true;
 
+        posedFor = picture;
         if (pose.Length != other.pose.Length) pose = new Matrix4x4[other.pose.Length];
         other.pose.CopyTo(pose, 0);
         return true;

@@ -16,12 +16,12 @@ internal sealed partial class DrawList
         if (bonesOf.TryGetValue(skin, out int start)) return start;
 
         // The pieces of one body's clothing hang on the same bones from the same rest pose, so they share one pose.
-        if (skeletons.TryGetValue(skin.Bones, out var first) && skin.TakePoseOf(first.Skin))
+        if (skeletons.TryGetValue(skin.Bones, out var first) && skin.TakePoseOf(first.Skin, context.Picture))
             return bonesOf[skin] = first.Start;
 
         bonesOf[skin] = start = texels.Count;
         skeletons.TryAdd(skin.Bones, (skin, start));
-        ReadOnlySpan<Matrix4x4> pose = skin.Pose();
+        ReadOnlySpan<Matrix4x4> pose = skin.Pose(context.Picture);
         Span<Vector4> written = Append(ShaderVariant.MatrixRows * pose.Length);
         for (int i = 0; i < pose.Length; i++) WriteRows(pose[i], written[(i * ShaderVariant.MatrixRows)..]);
         return start;

@@ -94,6 +94,7 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
     void AddSlots(DrawList list, Visual visual, Mesh mesh, float distance, int lamps)
     {
         Material[] materials = visual.Materials;
+        var placed = new Placed(visual);
         ulong done = 0;
         for (int slot = 0; slot < materials.Length; slot++)
         {
@@ -104,10 +105,12 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
             if (!CanDraw(mesh, submesh, materials[slot]) || (list != picture && !CanCast(materials[slot]))) continue;
 
             var values = new DrawValues(materials[slot], visual.PropertiesIfAny, visual.SlotPropertiesIfAny(slot));
-            DrawItem item = Describe(visual, mesh, submesh, values, out Matrix4x4 placement);
+            DrawItem item = Describe(visual, placed, mesh, submesh, values);
             if (item.Skin is not null && values.SlotBlock is null) item.AlsoSubmeshes = Alike(visual, mesh, slot);
             done |= item.AlsoSubmeshes;
-            list.Add(item with { FirstPlacement = list.Place(placement), Lamps = lamps }, distance);
+            item.FirstPlacement = item.Has(DrawTraits.Batched) ? placed.PlaceBatched(list) : placed.Place(list);
+            item.Lamps = lamps;
+            list.Add(item, distance);
         }
     }
 
@@ -129,29 +132,55 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
         foreach (Material material in visual.Materials)
             if (!material.Exists() || !material.CastsPlainShadow) return false;
 
-        DrawItem item = Describe(visual, mesh, DrawItem.WholeMesh, new(plainCaster), out Matrix4x4 placement);
-        if (item.Corners > 0) shadows.Casters.Add(item with { FirstPlacement = shadows.Casters.Place(placement) }, 0);
+        var placed = new Placed(visual);
+        DrawItem item = Describe(visual, placed, mesh, DrawItem.WholeMesh, new(plainCaster));
+        if (item.Corners > 0) shadows.Casters.Add(item with { FirstPlacement = placed.Place(shadows.Casters) }, 0);
         return true;
     }
 
-    static DrawItem Describe(Visual visual, Mesh mesh, int submesh, in DrawValues values, out Matrix4x4 placement)
+    static DrawItem Describe(Visual visual, in Placed placed, Mesh mesh, int submesh, in DrawValues values)
     {
-        var item = new DrawItem { Mesh = mesh, Submesh = submesh, Values = values, Placements = 1 };
-        placement = visual.Placement;
-
-        if (visual is SkinnedVisual { IsPosed: true } skin) item.Skin = skin;
+        var item = new DrawItem { Mesh = mesh, Submesh = submesh, Values = values, Placements = 1, Skin = placed.Skin };
+        bool mirrored = placed.Mirrored;
         if (visual is MeshVisual { Batched: { } batched } && values is { Block: null, SlotBlock: null }
             && batched[submesh].Mesh.Exists())
         {
             (item.Mesh, item.Submesh) = batched[submesh];
             item.Traits |= DrawTraits.Batched;
-            placement = Matrix4x4.Identity;
+            mirrored = false;
         }
 
         if (item.Skin is not null || !values.CanShareDraw) item.Traits |= DrawTraits.Alone;
-        if (IsMirrored(placement)) item.Traits |= DrawTraits.Mirrored;
-        if (!visual.ReceivesShadows) item.Traits |= DrawTraits.Unshadowed;
-        if (visual.Shadows == ShadowCasting.TwoSided) item.Traits |= DrawTraits.TwoSided;
+        if (mirrored) item.Traits |= DrawTraits.Mirrored;
+        item.Traits |= placed.Traits;
         return item;
+    }
+
+    /// <summary>
+    /// What all the slots of one visual share: where it is, its skin and its ways with shadows. Its placement is added
+    /// to a list once, for whichever of its slots are drawn there, and once more as the identity for those batched.
+    /// </summary>
+    struct Placed
+    {
+        public readonly Matrix4x4 Matrix;
+        public readonly bool Mirrored;
+        public readonly SkinnedVisual? Skin;
+        public readonly DrawTraits Traits;
+
+        public Placed(Visual visual)
+        {
+            Matrix = visual.Placement;
+            Mirrored = IsMirrored(Matrix);
+            Skin = visual is SkinnedVisual { IsPosed: true } skin ? skin : null;
+            Traits = (visual.ReceivesShadows ? 0 : DrawTraits.Unshadowed)
+                | (visual.Shadows == ShadowCasting.TwoSided ? DrawTraits.TwoSided : 0);
+        }
+
+        int at = -1;
+        int batchedAt = -1;
+
+        public int Place(DrawList list) => at >= 0 ? at : at = list.Place(Matrix);
+
+        public int PlaceBatched(DrawList list) => batchedAt >= 0 ? batchedAt : batchedAt = list.Place(Matrix4x4.Identity);
     }
 }
