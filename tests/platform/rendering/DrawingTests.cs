@@ -317,6 +317,23 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_line_turns_to_each_view_and_takes_a_new_colour_or_width_at_once()
+    {
+        LineVisual line = new Entity("Line").Add<LineVisual>();
+        (line.Material, line.Points, line.Width) = (new Material(Shader.Sprite), [new(-3, 0, 2), new(3, 0, 2)], 0.5f);
+        (line.StartColor, line.EndColor) = (Red, Red);
+        Shows(Red, stage.Snapshot()[16, 16]);
+
+        camera.Entity.Position = new Vector3(0, 0, -1);
+        (line.StartColor, line.EndColor) = (Green, Green);
+        Shows(Green, stage.Snapshot()[16, 16]);
+        Shows(Color.Black, stage.Snapshot()[16, 4]);
+
+        line.Width = 0.01f;
+        Shows(Color.Black, stage.Snapshot()[16, 15]);
+    }
+
+    [Fact]
     public void A_batched_visual_can_still_be_switched_off_or_moved()
     {
         var root = new Entity("Scenery");
