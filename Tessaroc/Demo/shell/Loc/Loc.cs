@@ -39,6 +39,20 @@ public sealed partial class Loc : Component
     /// </summary>
     public static string Capital(string english) => Phrases.Capital(T(english));
 
+    /// <summary>
+    /// A letter or two that stand for a word, such as a bearing or a side of the body, in the chosen language. A
+    /// letter alone is also the name of a key, which no language changes, so the table holds the letters under what
+    /// they stand for ("bearing N"); the labels' pass leaves the result alone. Called when the language changes.
+    /// </summary>
+    public static string Abbreviation(string meaning, string english)
+    {
+        if (English) return english;
+
+        string entry = $"{meaning} {english}";
+        string shown = T(entry);
+        return UiText.Verbatim(shown == entry ? english : shown);
+    }
+
     public static void Refresh()
     {
         Cache.Clear();

@@ -30,7 +30,7 @@ public abstract class HudTest(Action? furnish = null) : BattleTest(furnish)
         GameSettings.Language = 0;
         Stage.RunFrames(1);
 
-        // Keys, bearings, colour codes and the names of weapons are the same in both languages.
+        // Keys, colour codes and the names of weapons are the same in both languages.
         Assert.DoesNotContain(Loc.Missing, piece => piece.Count(char.IsAsciiLetter) > 2 && !IsCode(piece));
 
         static bool IsCode(string piece) =>

@@ -47,6 +47,29 @@ public sealed class TreatmentScreenTests : HudTest
     }
 
     [Fact]
+    public void Bearings_and_the_sides_of_the_body_are_written_in_the_language_shown_and_never_cut_short()
+    {
+        Director.LookAngles = (14, 0);
+        GameSettings.Language = 1;
+        Stage.RunFrames(2);
+        Assert.Contains(UiText.Verbatim("СВ"), Stage.Texts());
+        Assert.DoesNotContain("NE", Stage.Texts());
+
+        // North-west lies 59° to the left, where its tick still shows but its letters would be cut by the edge.
+        Assert.Contains(UiText.Verbatim("С"), Stage.Texts());
+        Assert.DoesNotContain(UiText.Verbatim("СЗ"), Stage.Texts());
+
+        Skirmish.Cut(patient, Body.Forearms[0], arterial: true);
+        Tap(Keys.Act.Use);
+        Stage.RunFrames(2);
+        Assert.Subset(Stage.Texts().ToHashSet(), new HashSet<string> { UiText.Verbatim("П"), UiText.Verbatim("Л") });
+
+        GameSettings.Language = 0;
+        Stage.RunFrames(2);
+        Assert.Subset(Stage.Texts().ToHashSet(), new HashSet<string> { "R", "L" });
+    }
+
+    [Fact]
     public void A_medic_who_has_passed_out_is_offered_no_treatment_and_opens_none()
     {
         Skirmish.Cut(patient, Body.Forearms[0], arterial: true);

@@ -31,14 +31,17 @@ sealed class BodyFigure
 
     readonly UiNode figure;
     readonly WoundMarks marks;
+    readonly UiText right;
+    readonly UiText left;
+    int sidesLanguage = -1;
 
     public BodyFigure(UiElement root)
     {
         UiImage card = TreatmentView.Card(root, "Body", Anchor.Top, x: -150, width: 600, Caption);
         DrawBackground(card);
         figure = Node(card, "Figure").Centred(0, 8, 560, 660);
-        Label(card, "R", 16, Muted, Anchor.Center, bold: true).Centred(-230, 300, 30, 24);
-        Label(card, "L", 16, Muted, Anchor.Center, bold: true).Centred(230, 300, 30, 24);
+        right = Label(card, "R", 16, Muted, Anchor.Center, bold: true).Centred(-230, 300, 30, 24);
+        left = Label(card, "L", 16, Muted, Anchor.Center, bold: true).Centred(230, 300, 30, 24);
         Box(figure, "Neck", new Color(0.3f, 0.35f, 0.38f)).Centred(0, 218, 40, 30);
         Parts =
         [
@@ -75,6 +78,12 @@ sealed class BodyFigure
     /// <summary>Draws the patient as he is. A gesture draws over this afterwards.</summary>
     public void Refresh(Examination exam, in Focus focus)
     {
+        if (sidesLanguage != GameSettings.Language)
+        {
+            sidesLanguage = GameSettings.Language;
+            (right.Text, left.Text) = (Loc.Abbreviation("side", "R"), Loc.Abbreviation("side", "L"));
+        }
+
         foreach (FigurePart part in Parts)
         {
             if (part.Zone is not { } zone) continue;
