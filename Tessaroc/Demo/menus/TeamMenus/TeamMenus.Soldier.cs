@@ -115,7 +115,7 @@ public sealed partial class TeamMenus
     void RefreshSoldier()
     {
         UnitLoadout unit = Unit;
-        unitName?.Text = unit.Name;
+        unitName?.Text = AsShown(unit.Name);
         unitCounter?.Text = $"{unitIndex + 1} / {Team.Units.Count}";
         roleChoice?.Offer(RoleNames, UnitLoadout.Jobs.IndexOf(unit.Role), job => SetRole(UnitLoadout.Jobs[job]));
         roleIcon?.Sprite = Icon(JobLooks.JobIcon(unit.Role, otherwise: "rifle"));

@@ -108,7 +108,7 @@ public sealed partial class TeamMenus
         RefreshList();
 
         TeamRoster team = Team;
-        teamName?.Text = team.Name;
+        teamName?.Text = AsShown(team.Name);
         teamInfo?.Text = Summary(team);
         foreach (ArmyTile tile in armyTiles) tile.Show(team);
 

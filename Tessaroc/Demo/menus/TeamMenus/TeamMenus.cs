@@ -19,6 +19,7 @@ public sealed partial class TeamMenus : Component
     bool cameFromSetup;
     float quiet;
     int shownInFrame;
+    int namesLanguage = -1;
 
     public enum Screen { None, Setup, Teams, Soldier, Armory }
 
@@ -66,6 +67,7 @@ public sealed partial class TeamMenus : Component
     protected override void OnFrame()
     {
         DevelopPictures();
+        if (namesLanguage != GameSettings.Language) RenameFields();
         if (Open == Screen.Soldier)
         {
             figure?.Turn(Clock.RealDelta, Input.LookAxes.X, IsDragged(figureStage));
@@ -94,6 +96,24 @@ public sealed partial class TeamMenus : Component
         else if (quiet > QuietBeforePictures && Clock.SinceSceneLoad > SettleBeforePictures)
             PictureQueue.Develop(sparing: true);
     }
+
+    /// <summary>Writes the names in their fields again in the language shown, unless one is being typed in.</summary>
+    void RenameFields()
+    {
+        if (teamName is { IsFocused: true } || unitName is { IsFocused: true }) return;
+
+        namesLanguage = GameSettings.Language;
+        if (Rosters.Teams.Count == 0) return;
+
+        teamName?.Text = AsShown(Team.Name);
+        if (Team.Units.Count > 0) unitName?.Text = AsShown(Unit.Name);
+    }
+
+    /// <summary>
+    /// A name for its field as the lists show it: a name that the game made, in the language shown, and one that the
+    /// player typed as he typed it. A field is never translated after it is written, so it is written translated.
+    /// </summary>
+    static string AsShown(string name) => Rosters.IsGameMade(name) ? Loc.T(name) : name;
 
     static int Within<T>(IReadOnlyList<T> list, int index) => Math.Max(Math.Min(index, list.Count - 1), 0);
 

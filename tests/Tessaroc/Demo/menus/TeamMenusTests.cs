@@ -129,6 +129,25 @@ public sealed class TeamMenusTests : IDisposable
         Assert.Equal(SoldierName, Editor.Unit.Name);
     }
 
+    [Fact]
+    public void A_name_that_the_game_made_is_written_in_its_field_in_the_language_shown_and_kept_as_it_was()
+    {
+        GameSettings.Language = 1;
+        stage.Follow("Teams");
+        string team = Editor.Team.Name;
+        Assert.Equal(Loc.T(team), Field().Text);
+        Assert.NotEqual(team, Field().Text);
+
+        stage.Follow("Soldier 1");
+        Assert.Equal(Loc.T(Editor.Unit.Name), Field().Text);
+        Assert.NotEqual(Editor.Unit.Name, Field().Text);
+        stage.Follow("Done");
+        Assert.Equal(team, Editor.Team.Name);
+        GameSettings.Language = 0;
+
+        UiField Field() => stage.Widget("Input").Entity.Require<UiField>();
+    }
+
     void AddLetter(char letter)
     {
         stage.Click(stage.Widget("Input"));
