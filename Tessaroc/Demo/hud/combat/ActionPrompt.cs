@@ -98,7 +98,9 @@ static class ActionPrompt
         CombatBrain? treatable = player.TreatableNear();
         CombatBrain? prisoner = player.PrisonerNear();
         CombatBrain? draggable = player.DraggableNear();
-        string line = treatable is not null && player.CareProgress <= 0 ? Press("E", "treat") : "";
+        // Only what E would do: the screen that it opens shuts at once on a medic who is down.
+        bool treats = treatable is not null && player.CareProgress <= 0 && TreatmentScreen.Upright(player);
+        string line = treats ? Press("E", "treat") : "";
         if (prisoner is not null) line = Join(line, Gap, Press("J", "force to fight for us"));
         if (draggable is not null) line = Join(line, Gap, Press("H", "drag"));
         if (line.Length == 0 || (treatable ?? prisoner ?? draggable) is not { } subject) return null;

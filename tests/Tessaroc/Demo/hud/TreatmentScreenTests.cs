@@ -84,6 +84,20 @@ public sealed class TreatmentScreenTests : HudTest
     }
 
     [Fact]
+    public void A_medic_who_lies_awake_is_offered_no_treatment_that_would_shut_at_once()
+    {
+        Skirmish.Cut(patient, Body.Forearms[0], arterial: true);
+        Stage.Run(0.2f);
+        AssertShows("E</color>  treat");
+
+        medic.Body.ForceKnockdown(60 * Vector3.Forward);
+        Assert.True(Stage.RunUntil(() => medic.Body.Phase == ActiveRagdollPhase.OnGround, 5));
+        Assert.False(medic.Body.PassedOut);
+        Assert.Same(patient, medic.TreatableNear());
+        Assert.False(Stage.Shows("E</color>  treat"));
+    }
+
+    [Fact]
     public void A_dressing_takes_six_full_sweeps_and_then_he_can_be_lifted()
     {
         Skirmish.Cut(patient, Body.Pelvis);

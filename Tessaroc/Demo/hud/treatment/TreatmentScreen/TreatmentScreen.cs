@@ -84,9 +84,12 @@ public sealed partial class TreatmentScreen : Component
         Refresh(exam);
     }
 
+    /// <summary>Whether a medic is on his feet to treat: one who falls or lies has the screen shut at once.</summary>
+    public static bool Upright(CombatBrain medic) =>
+        medic.Body.Phase is not (ActiveRagdollPhase.Falling or ActiveRagdollPhase.OnGround);
+
     static bool CanGoOn(CombatBrain medic, CombatBrain patient) =>
-        CombatBrain.Living(medic) && CombatBrain.Living(patient)
-        && medic.Body.Phase is not (ActiveRagdollPhase.Falling or ActiveRagdollPhase.OnGround)
+        CombatBrain.Living(medic) && CombatBrain.Living(patient) && Upright(medic)
         && Vector3.FlatDistance(medic.Here, patient.Here) <= (NetSession.IsPlayingClient ? ClientReach : Reach);
 
     static void TellHost(NetActionKind kind, int first, int second = 0, string text = "")
