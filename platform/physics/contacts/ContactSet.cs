@@ -23,6 +23,7 @@ sealed partial class ContactSet
     readonly List<Encounter> live = [];
     readonly Stack<Encounter> spare = [];
     readonly Action<Batch> renewFound;
+    readonly Action<Batch> seeParting;
     readonly Action<Batch> findPatches;
     readonly Action<Batch> loadPatches;
     readonly Action<Batch> beginSubsteps;
@@ -32,6 +33,9 @@ sealed partial class ContactSet
 
     /// <summary>For each sighting, the encounter that it renews and the patches that this held before, if any.</summary>
     Renewal[] renewed = new Renewal[64];
+
+    /// <summary>For each encounter in the world, how it stands after the search.</summary>
+    Parting[] parting = new Parting[64];
 
     /// <summary>For each live encounter, whether the solver must let go of any of its patches or take one up.</summary>
     bool[] unclaimed = new bool[64];
@@ -49,6 +53,7 @@ sealed partial class ContactSet
         examineListed = (a, b) => ExamineListed((ColliderProxy)a, (ColliderProxy)b);
         examineGrouped = (a, b) => Examine(a, b, jointsChecked: true);
         renewFound = RenewFound;
+        seeParting = SeeParting;
         findPatches = FindPatches;
         loadPatches = LoadPatches;
         beginSubsteps = BeginSubsteps;
@@ -209,19 +214,55 @@ sealed partial class ContactSet
         encounter.End(solver);
     }
 
-    /// <summary>Sleeping pairs are not examined, and keep their encounter until one of them wakes.</summary>
+    /// <summary>
+    /// Sleeping pairs are not examined, and keep their encounter until one of them wakes. Which encounters are over or
+    /// went unseen is seen on the solver's threads; whether the two of an unseen one sleep is asked here, in order,
+    /// since ending an encounter changes the solver's islands.
+    /// </summary>
     void EndParted()
     {
+        if (parting.Length < all.Count) parting = new Parting[all.Count * 2];
+        if (shared && all.Count >= FewestShared)
+            Share.ForBatch(0, all.Count, Sharing.Batches(all.Count), seeParting, execute: true);
+        else
+            SeeParting(new Batch(0, all.Count));
+
         int kept = 0;
         for (int i = 0; i < all.Count; i++)
         {
             Encounter encounter = all[i];
-            if (!encounter.IsOver && encounter.SeenAt != step && !encounter.IsAsleep) End(encounter);
+            Parting state = parting[i];
+            if (state == Parting.Unseen && !encounter.IsAsleep)
+            {
+                End(encounter);
+                state = Parting.Over;
+            }
 
-            if (encounter.IsOver) spare.Push(encounter);
+            if (state == Parting.Over) spare.Push(encounter);
             else all[kept++] = encounter;
         }
         all.RemoveRange(kept, all.Count - kept);
+    }
+
+    void SeeParting(Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            Encounter encounter = all[i];
+            parting[i] = encounter.IsOver ? Parting.Over : encounter.SeenAt != step ? Parting.Unseen : Parting.Seen;
+        }
+    }
+
+    enum Parting : byte
+    {
+        /// <summary>Sighted in this step.</summary>
+        Seen,
+
+        /// <summary>Not sighted in this step: it ends unless its two sleep.</summary>
+        Unseen,
+
+        /// <summary>Already ended, and free to be used again.</summary>
+        Over,
     }
 }
 
