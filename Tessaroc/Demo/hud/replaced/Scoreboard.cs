@@ -8,6 +8,7 @@ namespace Tessaroc.Demo;
 sealed class Scoreboard
 {
     readonly BattleDirector director;
+    readonly UiImage board;
     readonly Side[] sides;
     readonly UiText clock;
     readonly UiText caption;
@@ -15,15 +16,18 @@ sealed class Scoreboard
     public Scoreboard(UiElement root, BattleDirector director)
     {
         this.director = director;
-        UiImage board = Box(root, "Scoreboard", Panel).Place(Anchor.Top, 0, -14, 700, 82).Hidden();
+        board = Box(root, "Scoreboard", Panel).Place(Anchor.Top, 0, -14, 700, 82).Hidden();
         sides = Several(2, team => MakeSide(board, team));
         IconImage(board, "clock", Muted, 14).Centred(-34, 12, 14, 14);
         clock = Readout(board, 22, Text, Anchor.Center).Centred(8, 12, 80, 30);
         caption = Label(board, "", 13, Muted, Anchor.Center).Centred(0, -16, 90, 20);
     }
 
+    /// <summary>Its texts are worked out only while it is shown, which they are not while the top bar stands in.</summary>
     public void Refresh()
     {
+        if (!board.Shown) return;
+
         CaptureMode? match = TeamStrength.Match;
         (clock.Text, caption.Text) = (TeamStrength.ClockText(director), match is null ? "alive" : "tickets");
         foreach ((int team, UiText kills, UiText number, UiImage bar) in sides)
