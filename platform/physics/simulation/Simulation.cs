@@ -26,7 +26,9 @@ sealed class Simulation : IDisposable
     readonly Action<Batch> checkLinks;
     readonly Action<Batch> passSteps;
     readonly Action<Batch> endSteps;
+    readonly Action refitBodies;
     StepPlan stepPlan;
+    double refitMs;
     int queued;
 
     /// <summary>For each link, whether its change is left to be handed to the solver in order.</summary>
@@ -44,6 +46,7 @@ sealed class Simulation : IDisposable
         checkLinks = CheckLinks;
         passSteps = PassSteps;
         endSteps = EndSteps;
+        refitBodies = RefitBodies;
     }
 
     public Broadphase Broadphase { get; } = new();
@@ -163,15 +166,11 @@ sealed class Simulation : IDisposable
         long solved = Stopwatch.GetTimestamp();
         TakeResults(seconds, plan.Shared);
 
-        long placed = Stopwatch.GetTimestamp();
-        Broadphase.RefitBodies(seconds);
         Workers.Rest();
-
-        long refitted = Stopwatch.GetTimestamp();
         Contacts.Report();
         Timing = new StepTiming(
             Milliseconds(started, Stopwatch.GetTimestamp()),
-            Milliseconds(prepared, detected) + Milliseconds(placed, refitted),
+            Milliseconds(prepared, detected) + refitMs,
             Milliseconds(detected, solved));
         thenShared?.Invoke(plan.Shared);
     }
@@ -263,7 +262,18 @@ sealed class Simulation : IDisposable
         }
         linkEnds.EndStep(Links, Groups.Version, shared);
         Contacts.Rebound();
-        Poses.ShowArrivals(bodies, seconds, shared);
+        Poses.ShowArrivals(bodies, seconds, shared, refitBodies);
+    }
+
+    /// <summary>
+    /// The tree of boxes takes in where the step has left the colliders, on one thread and in one go, as the entities
+    /// are written: which thread it is makes no difference to the tree.
+    /// </summary>
+    void RefitBodies()
+    {
+        long started = Stopwatch.GetTimestamp();
+        Broadphase.RefitBodies(stepPlan.Seconds);
+        refitMs = Milliseconds(started, Stopwatch.GetTimestamp());
     }
 
     [MethodImpl(Precompiler.RareButHeavy)]
