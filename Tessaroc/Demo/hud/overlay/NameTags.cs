@@ -71,6 +71,9 @@ sealed class NameTags(UiElement root, BattleDirector director, Plates plates)
         {
             Back = Box(root, "Tag", Color.Grey(0, 0.5f)).Tight().Centred(0, 0, 118, 30).Hidden();
             Back.Node.Pivot = Anchor.Bottom;
+
+            // Nothing on a tag takes the pointer, so the search for what lies under it need not go through the many.
+            Back.Node.BlocksPointer = false;
             stripe = Plain(Back, "Team", Color.White).Place(Anchor.Top, 0, 0, 112, 2);
             role = IconImage(Back, "rifle", Text, 12).Place(Anchor.TopLeft, 6, -6, 12, 12);
             name = HudWidgets.Readout(Back, 13, Text).Place(Anchor.TopLeft, 22, -3, 92, 16);
