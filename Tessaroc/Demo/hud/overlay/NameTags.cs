@@ -86,6 +86,11 @@ sealed class NameTags(UiElement root, BattleDirector director, Plates plates)
 
         public UiImage Back { get; }
 
+        /// <summary>A tag mostly hangs over the same man from frame to frame, so his name is looked up on a change.</summary>
+        string? nameOf;
+
+        string shownName = "";
+
         public bool Alerting => alert.Shown;
 
         public void Show(CombatBrain soldier, bool inSquad, bool selected)
@@ -93,8 +98,8 @@ sealed class NameTags(UiElement root, BattleDirector director, Plates plates)
             Color team = stripe.Color = BattleUI.TeamColor(soldier.Team);
             (name.Text, name.Color) =
                 soldier.PlayerLabel.Length > 0 ? (Say($"★ {soldier.PlayerLabel}"), new Color(1, 0.88f, 0.35f))
-                : inSquad ? (Say($"[SQUAD] {Rosters.Shown(soldier.Entity.Name)}"), new Color(0.45f, 1, 0.55f))
-                : (Rosters.Shown(soldier.Entity.Name), selected ? team : Text);
+                : inSquad ? (Say($"[SQUAD] {ShownName(soldier)}"), new Color(0.45f, 1, 0.55f))
+                : (ShownName(soldier), selected ? team : Text);
             (role.Sprite, role.Color) = (Icon(BattleUI.RoleIcon(soldier)), BattleUI.RoleColor(soldier, team));
             SetBar(health, soldier.Body.HealthShare);
             health.Color = Color.Mix(Bad, team, soldier.Body.HealthShare);
@@ -105,6 +110,13 @@ sealed class NameTags(UiElement root, BattleDirector director, Plates plates)
                 : null;
             alert.Shown = icon is not null;
             if (icon is not null) (alert.Sprite, alert.Color) = (Icon(icon), icon == "drop" ? Bad : Color.White);
+        }
+
+        string ShownName(CombatBrain soldier)
+        {
+            string name = soldier.Entity.Name;
+            if (!ReferenceEquals(name, nameOf)) (nameOf, shownName) = (name, Rosters.Shown(name));
+            return shownName;
         }
     }
 }
