@@ -24,14 +24,14 @@ sealed class CrowdMotion : IThreadPoolWorkItem
     /// first call of this frame. The emitters come after the game's own components, so nothing else that would
     /// change one comes between this and its turn.
     /// </summary>
-    public static void MoveOnce(IReadOnlyList<Component> calledAfterFrame) => Instance.Move(calledAfterFrame);
+    public static void MoveOnce(ReadOnlySpan<Component> toCome) => Instance.Move(toCome);
 
-    void Move(IReadOnlyList<Component> calledAfterFrame)
+    void Move(ReadOnlySpan<Component> toCome)
     {
         if (movedFrame == Clock.Frame) return;
 
         movedFrame = Clock.Frame;
-        Gather(calledAfterFrame);
+        Gather(toCome);
         if (crowd.Count >= FewestShared) Share();
         else foreach (ParticleEmitter emitter in crowd) emitter.MovedWithCrowd = 0;
         crowd.Clear();
@@ -41,11 +41,11 @@ sealed class CrowdMotion : IThreadPoolWorkItem
     /// The list is being compacted over those that no longer run as it is called, so an emitter may stand in it
     /// twice; it is taken once.
     /// </summary>
-    void Gather(IReadOnlyList<Component> calledAfterFrame)
+    void Gather(ReadOnlySpan<Component> toCome)
     {
-        for (int i = 0; i < calledAfterFrame.Count; i++)
+        foreach (Component component in toCome)
         {
-            if (calledAfterFrame[i] is not ParticleEmitter { IsRunning: true, MovesInCrowd: true } emitter
+            if (component is not ParticleEmitter { IsRunning: true, MovesInCrowd: true } emitter
                 || emitter.MovedWithCrowd == Clock.Frame) continue;
 
             emitter.MovedWithCrowd = Clock.Frame;

@@ -119,7 +119,7 @@ public sealed partial class ParticleEmitter : Visual
     {
         if (Clock.Delta <= 0) return;
 
-        CrowdMotion.MoveOnce(Scheduler.AfterFrameMembers);
+        CrowdMotion.MoveOnce(Scheduler.AfterFramesToCome);
         if (MovedWithCrowd != Clock.Frame) MoveParticles(Clock.Delta);
         Replenish(Clock.Delta);
     }

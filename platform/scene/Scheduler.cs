@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tessaroc.Platform;
 
 /// <summary>Calls the running components: in execution order, and within one order as they were enabled.</summary>
@@ -18,10 +20,11 @@ static class Scheduler
     public static void RunAfterFrame() => Run(AfterFrames);
 
     /// <summary>
-    /// Those called after this frame, in their order. While the calls go on, the running ones from the one being
-    /// called onward are those still to be called.
+    /// While the calls after a frame go on, the one being called and those after it in their order: the running ones
+    /// among them are those still to be called. Those before it have been called, so a caller that looks for others
+    /// of its kind still to come need not read them.
     /// </summary>
-    public static IReadOnlyList<Component> AfterFrameMembers => AfterFrames.Members;
+    public static ReadOnlySpan<Component> AfterFramesToCome => AfterFrames.FromCalled;
 
     /// <summary>Takes on a component that has just been enabled. It joins in from the next phase.</summary>
     public static void Admit(Component component)
@@ -76,6 +79,9 @@ static class Scheduler
         readonly List<Component> members = [];
         readonly List<Component> joining = [];
 
+        /// <summary>The place of the one being called, while the calls go on.</summary>
+        int called;
+
         public void Offer(Component component)
         {
             if (!component.Kind.Overrides.HasFlag(callback) || component.Listed.HasFlag(callback)) return;
@@ -85,6 +91,9 @@ static class Scheduler
         }
 
         public IReadOnlyList<Component> Members => members;
+
+        /// <summary>From the one being called to the end; all of them while no call goes on.</summary>
+        public ReadOnlySpan<Component> FromCalled => CollectionsMarshal.AsSpan(members)[called..];
 
         public void Run()
         {
@@ -96,6 +105,7 @@ static class Scheduler
                 Component component = members[i];
                 if (component.IsRunning)
                 {
+                    called = kept;
                     members[kept++] = component;
                     component.Call(callback);
                 }
@@ -105,6 +115,7 @@ static class Scheduler
                 }
             }
             members.RemoveRange(kept, members.Count - kept);
+            called = 0;
         }
 
         public void Clear()
