@@ -67,8 +67,13 @@ public static class Engine
         EndFrame();
     }
 
-    /// <summary>Ends <see cref="Run"/> after this frame.</summary>
-    public static void Quit() => QuitRequested = true;
+    /// <summary>Ends <see cref="Run"/> after this frame, and says why in the log.</summary>
+    /// <param name="why">What asked for the end, so that a game that closed can be told from one that failed.</param>
+    public static void Quit(string why)
+    {
+        if (!QuitRequested) Log.Info($"[Engine] Ending: {why}.");
+        QuitRequested = true;
+    }
 
     /// <summary>Destroys every entity and saves the store. The host stays its owner's to dispose of.</summary>
     public static void Stop()

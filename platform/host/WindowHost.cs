@@ -111,7 +111,7 @@ public sealed unsafe class WindowHost : Host
     static void QuitInOrder(PosixSignalContext signal)
     {
         signal.Cancel = true;
-        Engine.Quit();
+        Engine.Quit($"the system asked the game to end ({signal.Signal})");
     }
 
     void FollowTheGame()
@@ -132,7 +132,7 @@ public sealed unsafe class WindowHost : Host
         switch (e.Type)
         {
             case SDL_EventType.SDL_EVENT_QUIT:
-                Engine.Quit();
+                Engine.Quit("the window was asked to close");
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED or SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
                 Display.SetFocus(e.Type == SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);

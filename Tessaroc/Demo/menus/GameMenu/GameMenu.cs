@@ -25,7 +25,7 @@ public sealed partial class GameMenu : Component
 
     bool MenuScene => director is null;
 
-    public static void Quit() => Engine.Quit();
+    public static void Quit() => Engine.Quit("the player chose to quit");
 
     public void Build()
     {

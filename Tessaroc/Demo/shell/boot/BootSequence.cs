@@ -53,7 +53,7 @@ public sealed class BootSequence : Component
             foreach (Wait wait in page.Close()) yield return wait;
         }
 
-        if (page.Accepted == false) Engine.Quit();
+        if (page.Accepted == false) Engine.Quit("the player declined the agreement");
         else SceneFlow.ToMenu();
     }
 
