@@ -44,6 +44,26 @@ static class BattleShots
         stage.Run(1);
     }
 
+    /// <summary>Down with much wrong with him, in the longer words of Russian: his chips, his injury line and the
+    /// panel must each keep to their own place.</summary>
+    [Shot("give-up-ru")]
+    static void GiveUpInRussian(Stage stage)
+    {
+        if (Play(stage, firstPerson: false).Possessed is not { } player) return;
+
+        GameSettings.Language = 1;
+        ArenaTarget body = player.Body;
+        body.LoseLimb(body.Body.Shins[0]);
+        Skirmish.Cut(player, body.Body.Forearms[1], arterial: true);
+        Skirmish.Cut(player, body.Body.Chest);
+        body.Body.Thighs[1].Fractured = true;
+        body.Vitals.BloodLost = 1000;
+        body.Inject(0.3f);
+        stage.Run(2);
+        InputFeed.Press(Keys.Of(Keys.Act.Jump));
+        stage.Run(0.6f);
+    }
+
     [Shot("supply-dump")]
     static void Supplies(Stage stage)
     {

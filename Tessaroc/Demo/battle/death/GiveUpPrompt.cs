@@ -6,6 +6,9 @@ public sealed class GiveUpPrompt : Component
     /// <summary>Seconds that the jump key must be held.</summary>
     public const float HoldFor = 2;
 
+    /// <summary>The panel's width, centred at the foot of the screen, which the HUD's rows keep clear of.</summary>
+    public const float PanelWidth = 520;
+
     (UiCanvas Canvas, UiNode Panel, UiImage Fill)? screen;
     float held;
     float shown;
@@ -62,7 +65,7 @@ public sealed class GiveUpPrompt : Component
     {
         UiCanvas canvas = UIKit.Canvas(Entity, "Give up", 123);
         UiImage panel = UIKit.Box(canvas, "Give up panel", UIKit.Panel, UIKit.Soft)
-            .Place(Anchor.Bottom, 0, 235, 520, 78)
+            .Place(Anchor.Bottom, 0, 235, PanelWidth, 78)
             .Glass(edge: true);
 
         UiImage key = UIKit.Box(panel, "Key", Color.Grey(1, 0.14f), UIKit.Rounded).Place(Anchor.Left, 16, 6, 82, 30);

@@ -35,7 +35,7 @@ sealed class SoldierCard
         health = MakeVital(-102, "heart", Good);
         blood = MakeVital(-124, "drop", Blood);
         mind = MakeVital(-146, "eye", new Color(0.5f, 0.7f, 1));
-        injuries = Label(card, "", 13, Muted).Place(Anchor.TopLeft, 20, -172, 350, 20);
+        injuries = Label(card, "", 13, Muted).Shortened(smallest: 10).Place(Anchor.TopLeft, 20, -172, 350, 20);
 
         MakeButton(card, "Kit and attachments  U", "rifle", new Color(0.95f, 0.62f, 0.16f), OpenLoadout, 15)
             .Place(Anchor.BottomLeft, 14, 54, 352, 36);

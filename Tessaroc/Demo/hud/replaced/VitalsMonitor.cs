@@ -34,7 +34,7 @@ sealed class VitalsMonitor
         Label(panel, "BPM", 12, Muted, Anchor.Right, bold: true).Place(Anchor.TopLeft, 314, -88, 100, 16);
         blood = Gauge("drop", Blood, y: -116);
         mind = Gauge("eye", new Color(0.5f, 0.7f, 1), y: -144);
-        injuries = Readout(panel, 14, Bad).Place(Anchor.BottomLeft, 16, 10, 398, 24);
+        injuries = Readout(panel, 14, Bad).Shortened(smallest: 11).Place(Anchor.BottomLeft, 16, 10, 398, 24);
     }
 
     public void Refresh(CombatBrain player)

@@ -36,7 +36,7 @@ sealed class ConditionBlock
         trace = UIKit.Ensure<EcgTrace>(UIKit.Node(block, "Trace")).Place(Anchor.TopLeft, 14, -38, Inner, 28);
         blood = Gauge("Blood", "BLOOD", x: 14);
         mind = Gauge("Mind", "CONSCIOUS", x: 14 + Inner / 2 + 11);
-        injuries = Readout(block, 13, Alarm).Place(Anchor.BottomLeft, 14, 23, Inner, 17);
+        injuries = Readout(block, 13, Alarm).Shortened(smallest: 10).Place(Anchor.BottomLeft, 14, 23, Inner, 17);
         aid = Readout(block, 12, W2).Place(Anchor.BottomLeft, 14, 6, Inner, 16);
         aidLine = Meter(block, "Aid", Anchor.BottomLeft, 14, 3, Inner, 1);
     }
