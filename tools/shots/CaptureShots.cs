@@ -35,6 +35,18 @@ static class CaptureShots
         stage.Run(2);
     }
 
+    /// <summary>The opening banner, with the notice that comes as the pointer is taken standing clear below it.</summary>
+    [Shot("capture-begins"), Shot("capture-begins-ru")]
+    static void Begins(Stage stage, string name)
+    {
+        Side(stage, name);
+        stage.Click("Card 0");
+        stage.Tap(Key.Space);
+        stage.Run(0.5f);
+        BattleDirector.Instance?.Notice?.Invoke("Mouse pointer captured (360°)");
+        stage.Run(0.3f);
+    }
+
     [Shot("capture-hud"), Shot("capture-hud-ru"), Shot("capture-hud-long"), Shot("capture-hud-long-ru")]
     static void Hud(Stage stage, string name)
     {

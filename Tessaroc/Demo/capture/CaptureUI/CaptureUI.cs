@@ -38,6 +38,12 @@ public sealed partial class CaptureUI : Component
 
     internal DeployChoice Choice => field ??= new DeployChoice(this);
 
+    /// <summary>
+    /// How far below the top of the window the match's banner ends, in pixels. The battle's own overlay is scaled
+    /// otherwise than this canvas, so that what lies under the banner there must be placed by the window's pixels.
+    /// </summary>
+    internal float BannerFootPixels => CaptureEffects.BannerFoot * Parts.Canvas.PixelsPerUnit;
+
     Views Parts => built ??= new Views(
         UIKit.Canvas(Entity, "Capture UI", Order), UIKit.Canvas(Entity, "Capture markers", MarkerOrder), this);
 

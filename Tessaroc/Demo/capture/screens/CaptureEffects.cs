@@ -13,6 +13,12 @@ sealed class CaptureEffects
     const float FlashSeconds = 0.7f;
     const float CutSeconds = 0.55f;
 
+    const float BannerTop = 284;
+    const float BannerHeight = 84;
+
+    /// <summary>How far below the top of the screen the banner ends, in the canvas's units.</summary>
+    public const float BannerFoot = BannerTop + BannerHeight;
+
     readonly UiNode banner;
     readonly UiImage edge;
     readonly UiText headline;
@@ -26,7 +32,7 @@ sealed class CaptureEffects
 
     public CaptureEffects(UiElement canvas)
     {
-        banner = Node(canvas, "Banner").Place(Anchor.Top, 0, -284, 900, 84);
+        banner = Node(canvas, "Banner").Place(Anchor.Top, 0, -BannerTop, 900, BannerHeight);
         Box(banner, "Left", Color.Grey(0, 0.7f), GradientLeft).Stretch(Anchor.BottomLeft, Anchor.Top).Node.Scale.X = -1;
         Box(banner, "Right", Color.Grey(0, 0.7f), GradientLeft).Stretch(Anchor.Bottom, Anchor.TopRight);
         edge = Plain(banner, "Edge", Accent).Place(Anchor.Bottom, 0, 0, 520, 3);

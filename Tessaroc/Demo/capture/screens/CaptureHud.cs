@@ -9,6 +9,11 @@ namespace Tessaroc.Demo;
 sealed class CaptureHud
 {
     const float BelowTheTouchButtons = -150;
+    const float CommandWidth = 560;
+    const float NarrowestCommand = 240;
+
+    /// <summary>Room kept between the command panel and the sides' strength beside it.</summary>
+    const float BesideTheSides = 12;
 
     readonly CaptureUI ui;
     readonly UiNode markerLayer;
@@ -27,11 +32,11 @@ sealed class CaptureHud
         markers = [.. ui.Mode.Points.Select(point => new PointMarker(markerLayer, point, ui))];
         zone = new ZonePanel(Root);
 
-        command = Node(Root, "Command").Place(Anchor.TopLeft, 24, -24, 560, 64);
+        command = Node(Root, "Command").Place(Anchor.TopLeft, 24, -24, CommandWidth, 64);
         Box(command, "Back", Color.Grey(0, 0.45f)).Fill().Glass(edge: false);
         IconAt(command, "star", Accent, 18, Anchor.Left, 14, 8);
         Label(command, "COMMAND", 13, Accent, bold: true).Place(Anchor.TopLeft, 42, -6, 300, 20);
-        plan = Label(command, "", 16, Text).Place(Anchor.BottomLeft, 42, 8, 510, 26);
+        plan = Label(command, "", 16, Text).Shortened(smallest: 12).Place(Anchor.BottomLeft, 42, 8, 510, 26);
     }
 
     public UiNode Root { get; }
@@ -49,6 +54,26 @@ sealed class CaptureHud
 
         command.Position.Y = AndroidTouchControls.DesktopMode ? -24 : BelowTheTouchButtons;
         plan.Text = ui.Team < 0 ? "" : Loc.Capital(ui.Mode.Plan[ui.Team]);
+        FitCommand();
+    }
+
+    /// <summary>
+    /// The sides' strength belongs to the battle's overlay, which is scaled otherwise than the match's canvas: in a
+    /// window squarer than the screens they were laid out for, the command panel narrows to end short of it.
+    /// </summary>
+    void FitCommand()
+    {
+        float width = CommandWidth;
+        if (sides is { IsRunning: true })
+        {
+            float pixelsPerUnit = (command.LocalToScreen(Vector2.UnitX) - command.LocalToScreen(Vector2.Zero)).X;
+            float room = sides.LocalToScreen(-sides.Extent * sides.Pivot).X
+                - command.LocalToScreen(-command.Extent * command.Pivot).X;
+            if (pixelsPerUnit > 0) width = Math.Clamp(room / pixelsPerUnit - BesideTheSides, NarrowestCommand, width);
+        }
+
+        command.Size.X = width;
+        plan.Node.Size.X = width - (CommandWidth - 510);
     }
 
     /// <summary>

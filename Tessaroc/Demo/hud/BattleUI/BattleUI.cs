@@ -41,6 +41,9 @@ public sealed partial class BattleUI : Component
 
     public void ShowHitMarker(bool kill) => panels?.Combat.HitMarker.Show(kill);
 
+    /// <summary>The line that the director's messages go to.</summary>
+    internal NoticeLine? Notice => panels?.Notice;
+
     protected override void OnStart()
     {
         Instance = this;
