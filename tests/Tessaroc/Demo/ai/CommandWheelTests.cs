@@ -76,7 +76,7 @@ public sealed class CommandWheelTests : SkirmishTest
     [InlineData("Alpha 3 is coming to you (42 m)", "Alpha 3 идёт к вам (42 м)")]
     [InlineData("Alpha 3: \"Moving to flank!\"", "Alpha 3: «Захожу с фланга!»")]
     [InlineData("Alpha 3 (you): on me, follow me!", "Alpha 3 (вы): ко мне, за мной!")]
-    [InlineData("Order: hold there", "Приказ: держать позицию")]
+    [InlineData("Order: hold there", "Приказ: закрепиться")]
     public void What_soldiers_say_is_translated_around_their_names(string english, string russian)
     {
         GameSettings.Language = 1;
