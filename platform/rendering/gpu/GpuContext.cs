@@ -11,13 +11,13 @@ internal sealed class GpuContext
     /// <summary>The variants last asked for, such as those of one material with and without a wound's paint.</summary>
     const int RecentVariants = 4;
 
-    const uint NormalsLocation = 1;
-    const uint ColorsLocation = 3;
-
     static int pictures;
 
     readonly Dictionary<ShaderVariant, ShaderProgram?> programs = [];
     readonly HashSet<Shader> broken = [];
+
+    /// <summary>For each set of channels that meshes have, by its bits, the pool that holds those meshes.</summary>
+    readonly VertexPool?[] pools = new VertexPool?[1 << MeshChannels.Count];
     readonly uint frameBuffer;
     readonly uint instanceBuffer;
     readonly uint instanceTexture;
@@ -77,6 +77,10 @@ internal sealed class GpuContext
         return programs[variant] = program;
     }
 
+    /// <summary>The pool of the meshes that have these channels.</summary>
+    /// <param name="channels">A bit for each location that they have.</param>
+    public VertexPool PoolFor(int channels) => pools[channels] ??= new VertexPool(this, channels);
+
     /// <summary>Call before drawing when other code may have used the context.</summary>
     public void TakeOver()
     {
@@ -130,8 +134,8 @@ internal sealed class GpuContext
         if (!setNormals && !setColors) return;
 
         using var _ = FrameStats.CallDriver();
-        if (setNormals) Gl.VertexAttrib3(NormalsLocation, 0f, 1f, 0f);
-        if (setColors) Gl.VertexAttrib4(ColorsLocation, 1f, 1f, 1f, 1f);
+        if (setNormals) Gl.VertexAttrib3(MeshChannels.NormalsLocation, 0f, 1f, 0f);
+        if (setColors) Gl.VertexAttrib4(MeshChannels.ColorsLocation, 1f, 1f, 1f, 1f);
     }
 
     public void Apply(in DrawState state, bool mirrored = false)

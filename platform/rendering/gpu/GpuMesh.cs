@@ -2,28 +2,30 @@ using Silk.NET.OpenGL;
 
 namespace Tessaroc.Platform;
 
-/// <summary>A mesh on the graphics card: a buffer for each channel it has, and one for all its triangles.</summary>
+/// <summary>
+/// A mesh on the graphics card. One that keeps its shape lies in the <see cref="VertexPool"/> of the meshes that have
+/// its channels; one that is rewritten after its first upload, such as a cloud of particles, leaves it for buffers of
+/// its own, a buffer for each channel it has and one for all its triangles.
+/// </summary>
 internal sealed unsafe class GpuMesh : GpuResource
 {
-    const int BonesLocation = 8;
-    const int WeightsLocation = 9;
-
-    /// <summary>The floats in a vertex of each channel, in the order of the locations in vertex.glsl.</summary>
-    static readonly int[] Widths = [3, 3, 4, 4, 2, 2, 3, 2, 8];
-
     readonly GL gl;
     readonly Mesh mesh;
     readonly Channel[] channels;
-    readonly uint[] buffers = new uint[Widths.Length];
-    readonly (int Version, int Vertices)[] uploaded = new (int, int)[Widths.Length];
+    readonly uint[] buffers = new uint[MeshChannels.Count];
+    readonly (int Version, int Vertices)[] uploaded = new (int, int)[MeshChannels.Count];
 
     /// <summary>
     /// The attributes that the vertex array already reads from their buffers. Refilling a buffer leaves that as it
-    /// is, so a mesh rewritten every frame, such as a cloud of particles, only sends its data.
+    /// is, so a mesh rewritten every frame only sends its data.
     /// </summary>
-    readonly bool[] described = new bool[Widths.Length];
-    readonly uint vertexArray;
-    readonly uint triangles;
+    readonly bool[] described = new bool[MeshChannels.Count];
+    uint vertexArray;
+    uint triangles;
+    bool freshArray;
+    VertexPool? pool;
+    (int FirstVertex, int Vertices, int FirstCorner, int Corners) room;
+    bool leftPool;
     int uploadedVersion = -1;
     int uploadedTriangles = -1;
     int[] submeshStarts = [];
@@ -36,40 +38,39 @@ internal sealed unsafe class GpuMesh : GpuResource
     {
         this.gl = gl;
         this.mesh = mesh;
-        channels =
-        [
-            mesh.PositionChannel, mesh.NormalChannel, mesh.TangentChannel, mesh.ColorChannel,
-            mesh.UvChannel, mesh.Uv1Channel, mesh.Uv2Channel, mesh.Uv3Channel, mesh.WeightChannel,
-        ];
-        using var _ = FrameStats.CallDriver();
-        vertexArray = gl.GenVertexArray();
-        triangles = gl.GenBuffer();
+        channels = MeshChannels.Of(mesh);
     }
 
     /// <summary>False while triangles refer to vertices that are not there, which a driver need not survive.</summary>
     public bool IsWhole { get; private set; }
 
-    protected override int Objects => 2 + buffers.Count(buffer => buffer != 0);
+    /// <summary>Where the mesh's vertices start in the buffers it is drawn from: what its triangles add to.</summary>
+    public int BaseVertex => pool is null ? 0 : room.FirstVertex;
+
+    protected override int Objects => (vertexArray == 0 ? 0 : 2) + buffers.Count(buffer => buffer != 0);
     protected override bool IsCache => true;
 
     /// <summary>Binds the mesh's copy, first uploading whatever has changed.</summary>
     public static GpuMesh Bind(GpuContext context, Mesh mesh)
     {
-        GL gl = context.Gl;
-        bool anew = mesh.Resident is not GpuMesh;
-        if (anew) mesh.Resident = new GpuMesh(gl, mesh);
+        if (mesh.Resident is not GpuMesh) mesh.Resident = new GpuMesh(context.Gl, mesh);
         var copy = (GpuMesh)mesh.Resident!;
         copy.MarkUsed();
-        bool bound = context.BindVertexArray(copy.vertexArray, anew);
-        if (copy.uploadedVersion != mesh.Version) copy.UploadChanges();
-        else if (!bound) return copy;
+        bool changed = copy.uploadedVersion != mesh.Version;
+        if (changed) copy.UploadChanges(context);
+
+        bool bound = copy.pool is { } pool
+            ? context.BindVertexArray(pool.VertexArray)
+            : context.BindVertexArray(copy.vertexArray, copy.freshArray);
+        copy.freshArray = false;
+        if (!bound && !changed) return copy;
 
         context.StandIn(copy.lacksNormals, copy.lacksColors);
         return copy;
     }
 
     /// <summary>Where a sub-mesh starts in the triangle buffer, in bytes.</summary>
-    public nint OffsetOf(int submesh) => submeshStarts[submesh] * sizeof(int);
+    public nint OffsetOf(int submesh) => (room.FirstCorner + submeshStarts[submesh]) * sizeof(int);
 
     /// <summary>
     /// The corners of a sub-mesh's triangles, or of the whole mesh's, as uploaded: the same as the mesh's own once it
@@ -77,6 +78,19 @@ internal sealed unsafe class GpuMesh : GpuResource
     /// </summary>
     public int CornersOf(int submesh) =>
         submesh == DrawItem.WholeMesh ? wholeCorners : submeshStarts[submesh + 1] - submeshStarts[submesh];
+
+    /// <summary>The pool that the mesh is drawn from as it is now; null if it changed since it was uploaded.</summary>
+    public static VertexPool? PoolOf(Mesh mesh) =>
+        mesh.Resident is GpuMesh { pool: { } pool } copy && copy.uploadedVersion == mesh.Version ? pool : null;
+
+    /// <summary>The copy of a mesh that lies in the same pool as another's, as it is now, marked as drawn.</summary>
+    public static GpuMesh? Pooled(Mesh mesh, GpuMesh other)
+    {
+        if (mesh.Resident is not GpuMesh copy || copy.pool is null || copy.pool != other.pool) return null;
+        if (copy.uploadedVersion != mesh.Version) return null;
+        copy.MarkUsed();
+        return copy;
+    }
 
     /// <summary>Starts fetching the copy of a mesh, if it has one; asking what it is would wait for it.</summary>
     public static void FetchCopy(Mesh mesh) => CacheAhead.Fetch(mesh.Resident);
@@ -89,21 +103,64 @@ internal sealed unsafe class GpuMesh : GpuResource
 
     protected override void Delete()
     {
-        gl.DeleteVertexArray(vertexArray);
-        gl.DeleteBuffer(triangles);
-        gl.DeleteBuffers(buffers);
+        LeavePool();
+        if (vertexArray != 0)
+        {
+            gl.DeleteVertexArray(vertexArray);
+            gl.DeleteBuffer(triangles);
+            gl.DeleteBuffers(buffers);
+        }
         mesh.Resident = null;
     }
 
-    void UploadChanges()
+    void UploadChanges(GpuContext context)
     {
+        bool first = uploadedVersion < 0;
         uploadedVersion = mesh.Version;
-        for (uint location = 0; location < Widths.Length; location++) Upload(location);
-        if (uploadedTriangles != mesh.TriangleVersion) UploadTriangles();
+        int present = MeshChannels.Present(mesh, channels);
+        if (first && mesh.VertexCount > 0) UploadToPool(context, present);
+        else UploadOwn(context);
 
         IsWhole = verticesNeeded <= mesh.VertexCount;
-        lacksNormals = mesh.Normals.Length < mesh.VertexCount;
-        lacksColors = mesh.Colors.Length < mesh.VertexCount;
+        lacksNormals = (present >> (int)MeshChannels.NormalsLocation & 1) == 0;
+        lacksColors = (present >> (int)MeshChannels.ColorsLocation & 1) == 0;
+    }
+
+    void UploadToPool(GpuContext context, int present)
+    {
+        MeasureTriangles();
+        pool = context.PoolFor(present);
+        int corners = submeshStarts[mesh.SubmeshCount];
+        (int firstVertex, int firstCorner) = pool.Take(mesh.VertexCount, corners);
+        room = (firstVertex, mesh.VertexCount, firstCorner, corners);
+        pool.WriteVertices(mesh, channels, firstVertex);
+        for (int i = 0; i < mesh.SubmeshCount; i++)
+            pool.WriteCorners(firstCorner + submeshStarts[i], mesh.TrianglesOf(i));
+    }
+
+    /// <summary>Gives back the room in the pool: the mesh is drawn from buffers of its own from now on.</summary>
+    void LeavePool()
+    {
+        if (pool is null) return;
+        pool.Give(room.FirstVertex, room.Vertices, room.FirstCorner, room.Corners);
+        (pool, room, leftPool) = (null, default, true);
+    }
+
+    void UploadOwn(GpuContext context)
+    {
+        LeavePool();
+        if (vertexArray == 0)
+        {
+            using var _ = FrameStats.CallDriver();
+            vertexArray = gl.GenVertexArray();
+            triangles = gl.GenBuffer();
+            freshArray = true;
+            uploadedTriangles = -1;
+        }
+        context.BindVertexArray(vertexArray, freshArray);
+        freshArray = false;
+        for (uint location = 0; location < MeshChannels.Count; location++) Upload(location);
+        if (uploadedTriangles != mesh.TriangleVersion) UploadTriangles();
     }
 
     void Upload(uint location)
@@ -115,41 +172,37 @@ internal sealed unsafe class GpuMesh : GpuResource
 
         if (channel.Count < mesh.VertexCount)
         {
-            gl.DisableVertexAttribArray(location);
-            if (location == BonesLocation) gl.DisableVertexAttribArray(WeightsLocation);
+            MeshChannels.Disable(gl, location);
             described[location] = false;
             return;
         }
 
-        BufferUsageARB usage = buffers[location] == 0 ? BufferUsageARB.StaticDraw : BufferUsageARB.DynamicDraw;
+        // A mesh that has left its pool is one that changes.
+        bool changes = buffers[location] != 0 || leftPool;
+        BufferUsageARB usage = changes ? BufferUsageARB.DynamicDraw : BufferUsageARB.StaticDraw;
         if (buffers[location] == 0) buffers[location] = gl.GenBuffer();
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, buffers[location]);
         gl.BufferData(BufferTargetARB.ArrayBuffer, channel.Bytes, usage);
         if (described[location]) return;
 
         described[location] = true;
-        gl.EnableVertexAttribArray(location);
-        if (location == BonesLocation) DescribeSkin();
-        else gl.VertexAttribPointer(location, Widths[location], VertexAttribPointerType.Float, false, 0, null);
-    }
-
-    void DescribeSkin()
-    {
-        uint stride = (uint)sizeof(SkinWeight);
-        gl.VertexAttribIPointer(BonesLocation, 4, VertexAttribIType.Int, stride, null);
-        gl.VertexAttribPointer(WeightsLocation, 4, VertexAttribPointerType.Float, false, stride, (void*)(stride / 2));
-        gl.EnableVertexAttribArray(WeightsLocation);
+        MeshChannels.Describe(gl, location);
     }
 
     void UploadTriangles()
     {
         uploadedTriangles = mesh.TriangleVersion;
+        MeasureTriangles();
+        SendTriangles();
+    }
+
+    void MeasureTriangles()
+    {
         if (submeshStarts.Length != mesh.SubmeshCount + 1) submeshStarts = new int[mesh.SubmeshCount + 1];
         for (int i = 0; i < mesh.SubmeshCount; i++)
             submeshStarts[i + 1] = submeshStarts[i] + mesh.TrianglesOf(i).Length;
         wholeCorners = 3 * mesh.TriangleCount;
 
-        SendTriangles();
         verticesNeeded = 0;
         for (int i = 0; i < mesh.SubmeshCount; i++)
             foreach (int vertex in mesh.TrianglesOf(i)) verticesNeeded = Math.Max(verticesNeeded, vertex + 1);

@@ -334,6 +334,40 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void Meshes_of_one_material_in_the_worlds_space_share_a_call_until_one_is_rewritten()
+    {
+        MeshVisual[] quads = [Quad(red, Vector3.Zero), Quad(red, Vector3.Zero), Quad(red, Vector3.Zero)];
+        for (int i = 0; i < quads.Length; i++)
+        {
+            Mesh mesh = Primitives.Quad.Clone();
+            mesh.Positions = [.. mesh.Positions.ToArray().Select(point => point + new Vector3(i - 1, 0, 2))];
+            quads[i].Mesh = mesh;
+        }
+        stage.Snapshot();
+        foreach (MeshVisual quad in quads) quad.Hidden = true;
+        stage.Snapshot();
+        int without = FrameStats.Draws;
+        foreach (MeshVisual quad in quads) quad.Hidden = false;
+        Picture joined = stage.Snapshot();
+        Assert.Equal(without + 1, FrameStats.Draws);
+        foreach (int x in (int[])[8, 16, 24]) Shows(Red, joined[x, 16]);
+
+        Mesh middle = quads[1].Mesh!;
+        middle.Positions = [.. middle.Positions.ToArray().Select(point => point + Vector3.Up)];
+        Picture moved = stage.Snapshot();
+        Shows(Red, moved[8, 16]);
+        Shows(Color.Black, moved[16, 16]);
+        Shows(Red, moved[16, 24]);
+        Shows(Red, moved[24, 16]);
+
+        // Now in buffers of its own, it is rewritten in place.
+        middle.Positions = [.. middle.Positions.ToArray().Select(point => point - 2 * Vector3.Up)];
+        Picture back = stage.Snapshot();
+        Shows(Color.Black, back[16, 24]);
+        Shows(Red, back[16, 8]);
+    }
+
+    [Fact]
     public void A_batched_visual_can_still_be_switched_off_or_moved()
     {
         var root = new Entity("Scenery");

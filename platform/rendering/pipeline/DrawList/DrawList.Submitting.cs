@@ -10,6 +10,7 @@ internal sealed unsafe partial class DrawList
 
     readonly List<uint> rangeLengths = [];
     readonly List<nint> rangeOffsets = [];
+    readonly List<int> rangeBases = [];
     (ShaderProgram? Program, DrawValues Values) inUse;
 
     public void DrawOpaque() => Submit(..firstSortedCall);
@@ -28,7 +29,7 @@ internal sealed unsafe partial class DrawList
             GpuMesh mesh = SetUp(call, leader);
             if (!mesh.IsWhole) continue;
 
-            if (leader.Has(DrawTraits.Batched) || leader.AlsoSubmeshes != 0) DrawRanges(call, mesh);
+            if (call.Joined || leader.Has(DrawTraits.Batched) || leader.AlsoSubmeshes != 0) DrawRanges(call, mesh);
             else DrawInstances(leader, mesh, call.Instances);
         }
     }
@@ -84,8 +85,9 @@ internal sealed unsafe partial class DrawList
     void DrawInstances(in DrawItem item, GpuMesh mesh, int instances)
     {
         int corners = mesh.CornersOf(item.Submesh);
-        context.Gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)corners, DrawElementsType.UnsignedInt,
-            (void*)mesh.OffsetOf(Math.Max(item.Submesh, 0)), (uint)instances);
+        context.Gl.DrawElementsInstancedBaseVertex(PrimitiveType.Triangles, (uint)corners,
+            DrawElementsType.UnsignedInt, (void*)mesh.OffsetOf(Math.Max(item.Submesh, 0)), (uint)instances,
+            mesh.BaseVertex);
         FrameStats.CountDraw((long)corners / 3 * instances);
     }
 
@@ -93,19 +95,23 @@ internal sealed unsafe partial class DrawList
     {
         rangeLengths.Clear();
         rangeOffsets.Clear();
+        rangeBases.Clear();
         for (int i = call.First; i < call.End; i++)
         {
             ref readonly DrawItem item = ref Sorted(i);
-            AddRange(mesh, item.Submesh);
+            GpuMesh? copy = call.Joined ? GpuMesh.Pooled(item.Mesh, mesh) : mesh;
+            if (copy is null || !copy.IsWhole) continue;
+            AddRange(copy, item.Submesh);
             for (ulong left = item.AlsoSubmeshes; left != 0; left &= left - 1)
                 AddRange(mesh, BitOperations.TrailingZeroCount(left));
         }
 
         fixed (uint* lengths = CollectionsMarshal.AsSpan(rangeLengths))
         fixed (nint* offsets = CollectionsMarshal.AsSpan(rangeOffsets))
+        fixed (int* bases = CollectionsMarshal.AsSpan(rangeBases))
         {
-            context.Gl.MultiDrawElements(PrimitiveType.Triangles, lengths, DrawElementsType.UnsignedInt,
-                (void**)offsets, (uint)rangeLengths.Count);
+            context.Gl.MultiDrawElementsBaseVertex(PrimitiveType.Triangles, lengths, DrawElementsType.UnsignedInt,
+                (void**)offsets, (uint)rangeLengths.Count, bases);
         }
 
         long corners = 0;
@@ -118,6 +124,7 @@ internal sealed unsafe partial class DrawList
         int corners = copy.CornersOf(submesh);
         if (corners == 0) return;
         rangeLengths.Add((uint)corners);
-        rangeOffsets.Add(copy.OffsetOf(submesh));
+        rangeOffsets.Add(copy.OffsetOf(Math.Max(submesh, 0)));
+        rangeBases.Add(copy.BaseVertex);
     }
 }

@@ -68,7 +68,8 @@ internal sealed partial class DrawList(GpuContext context, bool shadowPass)
             FetchAhead(first);
             end = first + 1;
             while (end < order.Count && Sorted(first).SharesDrawWith(Sorted(end))) end++;
-            AddCall(first, end, shadowTaps);
+            bool joined = end == first + 1 && (end += Joining(first)) > first + 1;
+            AddCall(first, end, shadowTaps, joined);
         }
         context.Upload(CollectionsMarshal.AsSpan(texels));
     }
@@ -103,7 +104,7 @@ internal sealed partial class DrawList(GpuContext context, bool shadowPass)
 
     ref readonly DrawItem Sorted(int position) => ref CollectionsMarshal.AsSpan(sorted)[position];
 
-    void AddCall(int first, int end, int shadowTaps)
+    void AddCall(int first, int end, int shadowTaps, bool joined)
     {
         ref readonly DrawItem leader = ref Sorted(first);
         if (lastValues != leader.Values) (lastValues, lastVariant) = (leader.Values, leader.Values.Variant);
@@ -115,12 +116,15 @@ internal sealed partial class DrawList(GpuContext context, bool shadowPass)
         };
         if (context.ProgramOf(variant) is not { } program) return;
 
-        var call = new Call { Program = program, First = first, End = end, BonesAt = WriteBones(leader.Skin) };
+        var call = new Call
+        {
+            Program = program, First = first, End = end, BonesAt = WriteBones(leader.Skin), Joined = joined,
+        };
         call.InstancesAt = texels.Count;
         for (int i = first; i < end; i++)
         {
             call.Lamps |= Sorted(i).Lamps;
-            if (i == first || !leader.Has(DrawTraits.Batched)) call.Instances += WriteInstances(Sorted(i));
+            if (i == first || !(joined || leader.Has(DrawTraits.Batched))) call.Instances += WriteInstances(Sorted(i));
         }
 
         calls.Add(call);
@@ -138,5 +142,8 @@ internal sealed partial class DrawList(GpuContext context, bool shadowPass)
         public int Instances;
         public int BonesAt;
         public int Lamps;
+
+        /// <summary>Its items are different meshes of one pool, drawn as ranges.</summary>
+        public bool Joined;
     }
 }
