@@ -7,6 +7,12 @@ namespace Tessaroc.Demo;
 /// </summary>
 sealed class OrderMarks
 {
+    // The mark's reach from its middle, its text included, in the canvas's units.
+    const float MarkHalfWidth = 100;
+    const float MarkAbove = 30;
+    const float MarkBelow = 32;
+    const float Gap = 6;
+
     readonly UiCanvas canvas;
     readonly UiImage banner;
     readonly UiImage bannerIcon;
@@ -74,6 +80,23 @@ sealed class OrderMarks
     {
         Vector3 share = view.WorldToPicture(spot + 3 * Vector3.Up);
         mark.Position = (share.XY - Anchor.Center) * canvas.Extent;
+        KeepBelowTheMatchPanels();
         return share is { X: >= 0 and <= 1, Y: >= 0 and <= 1, Z: > 0 };
+    }
+
+    /// <summary>
+    /// A spot ahead and a little way off puts the mark high in the middle of the picture, where a match's panels are:
+    /// there it stands just below them, as the points' markers do, and its text never runs over theirs.
+    /// </summary>
+    void KeepBelowTheMatchPanels()
+    {
+        if (CaptureUI.TopPanels is not var (lowest, highest)) return;
+
+        (Vector2 one, Vector2 other) = (canvas.Node.ScreenToLocal(lowest), canvas.Node.ScreenToLocal(highest));
+        (Vector2 low, Vector2 high) = (Vector2.Min(one, other), Vector2.Max(one, other));
+        Vector2 at = mark.Position;
+        bool under = MathF.Abs(at.X - (low.X + high.X) / 2) < MarkHalfWidth + (high.X - low.X) / 2
+            && at.Y - MarkBelow < high.Y + Gap && at.Y + MarkAbove > low.Y - Gap;
+        if (under) mark.Position.Y = low.Y - MarkAbove - Gap;
     }
 }

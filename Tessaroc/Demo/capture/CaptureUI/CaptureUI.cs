@@ -27,6 +27,10 @@ public sealed partial class CaptureUI : Component
     /// <summary>Other menus and the touch controls hold back while this is true.</summary>
     public static bool AnyMenuOpen => activeInstance.Exists() && activeInstance.Open != Screen.Playing;
 
+    /// <inheritdoc cref="CaptureHud.TopPanels"/>
+    internal static (Vector2 Low, Vector2 High)? TopPanels =>
+        activeInstance.Exists() && activeInstance is { Open: Screen.Playing, built: { } views } ? views.Hud.TopPanels : null;
+
     public Screen Open { get; private set; }
 
     /// <summary>The local player's side, or -1 while he has none.</summary>

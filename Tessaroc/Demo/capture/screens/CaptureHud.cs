@@ -41,6 +41,12 @@ sealed class CaptureHud
 
     public UiNode Root { get; }
 
+    /// <summary>
+    /// The lowest and highest corners, in the window's pixels, of the sides' strength, the row of points and the ring's
+    /// panel below them in the top middle, for whatever else is pinned over the world to keep clear of.
+    /// </summary>
+    public (Vector2 Low, Vector2 High)? TopPanels { get; private set; }
+
     public void Refresh()
     {
         Vector3? player = ui.Director.Possessed?.Here;
@@ -124,6 +130,11 @@ sealed class CaptureHud
             }
 
             KeepClearOf((low, high));
+            TopPanels = (markerLayer.LocalToScreen(low), markerLayer.LocalToScreen(high));
+        }
+        else
+        {
+            TopPanels = null;
         }
 
         if (compass is not { IsRunning: true }) return;
