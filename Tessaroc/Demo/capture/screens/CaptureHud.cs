@@ -22,7 +22,8 @@ sealed class CaptureHud
     readonly ZonePanel zone;
     readonly UiNode command;
     readonly UiText plan;
-    UiNode? sides, pointRow, compass;
+    UiNode? sides, pointRow;
+    UiNode?[]? footPanels;
 
     public CaptureHud(UiElement canvas, UiElement markerCanvas, CaptureUI ui)
     {
@@ -108,8 +109,8 @@ sealed class CaptureHud
     /// <summary>
     /// No marker's tag or distance hides under the command panel in the top left corner, nor under the sides' strength,
     /// the clock, the row of points and the ring's panel below them in the top middle, where the side's target sticks
-    /// when it lies ahead and high, nor stands on the compass at the foot of the screen, where a point behind the
-    /// camera sticks.
+    /// when it lies ahead and high, nor stands on the compass, the player's condition with his aid keys, or his weapon at
+    /// the foot of the screen, where a point behind the camera sticks.
     /// </summary>
     void KeepClearOfThePanels()
     {
@@ -118,7 +119,6 @@ sealed class CaptureHud
         Entity? overlay = ui.Director.Entity.Child("Battle UI");
         sides ??= overlay?.Child("Tactical HUD/Sides")?.Get<UiNode>();
         pointRow ??= overlay?.Child("Tactical HUD/Points")?.Get<UiNode>();
-        compass ??= overlay?.Child("Combat HUD/Compass")?.Get<UiNode>();
         if (sides is { IsRunning: true } && pointRow is { IsRunning: true })
         {
             ((Vector2 low, Vector2 high), (Vector2 rowLow, Vector2 rowHigh)) = (Corners(sides), Corners(pointRow));
@@ -137,13 +137,29 @@ sealed class CaptureHud
             TopPanels = null;
         }
 
-        if (compass is not { IsRunning: true }) return;
+        // The touch layout puts some of them at the top, clear of where markers stick. From the lowest up, so that a
+        // marker raised above one is not left on the one over it.
+        foreach (UiNode? panel in FootPanels(overlay))
+        {
+            if (panel is not { IsRunning: true }) continue;
 
-        // The touch layout puts the compass at the top, clear of where markers stick.
-        (Vector2 foot, Vector2 top) = Corners(compass);
-        if (top.Y > 0) return;
+            (Vector2 foot, Vector2 top) = Corners(panel);
+            if (top.Y > 0) continue;
 
-        foreach (PointMarker marker in shown) marker.KeepAbove(foot, top);
+            foreach (PointMarker marker in shown) marker.KeepAbove(foot, top);
+        }
+    }
+
+    UiNode?[] FootPanels(Entity? overlay)
+    {
+        if (footPanels is not null || overlay is null) return footPanels ?? [];
+
+        UiNode? Of(string path) => overlay.Child(path)?.Get<UiNode>();
+        return footPanels =
+        [
+            Of("Combat HUD/Compass"), Of("Tactical HUD/Condition"), Of("Tactical HUD/Weapon"),
+            Of("Tactical HUD/Aid hint 4"), Of("Tactical HUD/Aid hint 5"), Of("Tactical HUD/Aid hint 6"),
+        ];
     }
 
     void KeepClearOf((Vector2 Low, Vector2 High) panel)
