@@ -38,8 +38,7 @@ public sealed partial class ArenaTarget
         if (primed[index])
         {
             float dt = Clock.Step;
-            float rate = wanted.X > drive[index].X ? StiffeningRate : SofteningRate;
-            wanted = Vector3.Lerp(drive[index], wanted, Scalar.Decay(rate, dt));
+            wanted = Vector3.Lerp(drive[index], wanted, wanted.X > drive[index].X ? Stiffening(dt) : Softening(dt));
             if (smoothing > 0) relative = Turn.Mix(pose[index], relative, Easing(dt, smoothing));
         }
 
@@ -69,6 +68,30 @@ public sealed partial class ArenaTarget
 
         bool leftLeg = part == body.Thighs[Left] || part == body.Shins[Left] || part == body.Feet[Left];
         return leftLeg ? Limb.LeftLeg : Limb.RightLeg;
+    }
+
+    // The shares of a muscle's change of strength taken in a step, kept for the step's length: every drive asks.
+    static float easedStep = float.NaN;
+    static float stiffening;
+    static float softening;
+
+    static float Stiffening(float dt)
+    {
+        if (dt != easedStep) EaseStrengthFor(dt);
+        return stiffening;
+    }
+
+    static float Softening(float dt)
+    {
+        if (dt != easedStep) EaseStrengthFor(dt);
+        return softening;
+    }
+
+    static void EaseStrengthFor(float dt)
+    {
+        stiffening = Scalar.Decay(StiffeningRate, dt);
+        softening = Scalar.Decay(SofteningRate, dt);
+        easedStep = dt;
     }
 
     /// <summary>The share of a gap that closes in <paramref name="dt"/> under a time constant.</summary>

@@ -42,6 +42,9 @@ public sealed partial class CarriedRifle
 
     float OpenedByHand(float progress, WeaponSounds.Set? sounds)
     {
+        // Out of a reload, with the bolt home, no mark of the handling can be reached and nothing is left to close.
+        if (progress <= 0 && charged) return 0;
+
         ReloadManner manner = ReloadManner.Of(Def);
         foreach ((float at, Jolt jolt) in manner.Handling)
         {

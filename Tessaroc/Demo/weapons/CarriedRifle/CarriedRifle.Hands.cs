@@ -18,6 +18,23 @@ public sealed partial class CarriedRifle
     /// <summary>How firmly each hand holds on screen, 0..1.</summary>
     readonly float[] handHold = [1, 1];
 
+    // The owner's arms, looked up once in a pose for the weapon's reach and for both hands' settling, which move
+    // neither the arms' parts nor their joints.
+    readonly Arm?[] armsNow = new Arm?[2];
+    readonly bool[] armKnown = new bool[2];
+
+    Arm? ArmNow(RagdollBody body, int side)
+    {
+        if (!armKnown[side])
+        {
+            armsNow[side] = Arm.Of(body, side);
+            armKnown[side] = true;
+        }
+        return armsNow[side];
+    }
+
+    void ForgetArms() => armKnown[LeftArm] = armKnown[RightArm] = false;
+
     void SettleHands(float weight)
     {
         arms.Release();
@@ -29,7 +46,7 @@ public sealed partial class CarriedRifle
 
     void SettleHand(RagdollBody body, int side, float weight)
     {
-        if (Arm.Of(body, side) is not { Lost: false } arm) return;
+        if (ArmNow(body, side) is not { Lost: false } arm) return;
         if (side == LeftArm && (OwnerThrowing || (Reloading && !HandReloads))) return;
 
         bool reloads = Reloading && HandReloads && side == (Pistol ? LeftArm : RightArm);

@@ -102,17 +102,19 @@ public sealed partial class CarriedRifle
         return pose.Pivoted(Pistol ? Vector3.Zero : EyeLocal * Smooth(drive), turned);
     }
 
-    static Pose3 WithinGripReach(Pose3 pose, RagdollBody body)
+    Pose3 WithinGripReach(Pose3 pose, RagdollBody body)
     {
-        if (Arm.Of(body, RightArm) is not { Hand.Lost: false } arm) return pose;
-        return pose with { Position = arm.Shoulder + (pose.Position - arm.Shoulder).Capped(arm.Length + 0.14f) };
+        if (ArmNow(body, RightArm) is not { Hand.Lost: false } arm) return pose;
+
+        Vector3 shoulder = arm.Shoulder;
+        return pose with { Position = shoulder + (pose.Position - shoulder).Capped(arm.Length + 0.14f) };
     }
 
     /// <summary>Draws the weapon toward the left shoulder until the support hand can reach its hold.</summary>
     Pose3 WithinSupportReach(Pose3 pose, RagdollBody body)
     {
         if (!HasStock || drive >= 0.5f || Reloading || OwnerThrowing) return pose;
-        if (Arm.Of(body, LeftArm) is not { Lost: false } arm) return pose;
+        if (ArmNow(body, LeftArm) is not { Lost: false } arm) return pose;
 
         Vector3 reach = pose.At(SupportHoldLocal) - arm.Shoulder;
         float excess = reach.Length() - (arm.Length + StanceReach + 0.05f);

@@ -108,6 +108,7 @@ public sealed partial class CarriedRifle : Component
 
     void Pose()
     {
+        ForgetArms();
         bool tracked = Held && VROverrideActive;
         if (tracked) PlaceTracked();
         else if (Held) Place();
@@ -115,6 +116,7 @@ public sealed partial class CarriedRifle : Component
 
         bool seen = Held && Detail.Near(Entity.Position, HandDetailRange);
         SettleHands(tracked ? 1 : seen ? Smooth(blend) : 0);
+        ForgetArms();
     }
 
     /// <summary>The weapon's sounds, looked up again only when the weapon is another.</summary>

@@ -16,8 +16,8 @@ internal readonly record struct Arm(
     public Vector3 ForeEnd => Fore.Entity.PointToWorld(WristJoint.ConnectedAnchor);
     public Vector3 Wrist => Hand.Entity.PointToWorld(WristJoint.Anchor);
 
-    public (float Upper, float Fore) ArmBones =>
-        (Vector3.Distance(UpperStart, UpperEnd), Vector3.Distance(ForeStart, ForeEnd));
+    /// <summary>The bones' lengths as the arm stood when it was looked up, measured once for every reader.</summary>
+    public (float Upper, float Fore) ArmBones { get; private init; }
 
     public float Length => ArmBones is var (upper, fore) ? upper + fore : 0;
 
@@ -28,7 +28,9 @@ internal readonly record struct Arm(
         HitZone hand = body.Hands[side];
         if (!upper.Exists() || !fore.Exists() || !hand.Exists()) return null;
         if (!upper.Joint.Exists() || !fore.Joint.Exists() || !hand.Joint.Exists()) return null;
-        return new Arm(upper, fore, hand, upper.Joint, fore.Joint, hand.Joint);
+        var arm = new Arm(upper, fore, hand, upper.Joint, fore.Joint, hand.Joint);
+        float upperBone = Vector3.Distance(arm.UpperStart, arm.UpperEnd);
+        return arm with { ArmBones = (upperBone, Vector3.Distance(arm.ForeStart, arm.ForeEnd)) };
     }
 
     public static Vector3 ShoulderOf(HitZone upper, Joint joint) => joint.ConnectedBody.Exists()

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tessaroc.Demo;
 
 /// <summary>
@@ -72,8 +74,11 @@ internal sealed class ArmSettler
         turn = Turn.Mix(Quaternion.Identity, turn, weight);
         foreach (Entity child in part.Entity.Children)
         {
-            if (Home.TryGetValue(child, out var rest)) child.SetLocalPose(rest.Position, rest.Rotation);
-            else Home[child] = (child.LocalPosition, child.LocalRotation);
+            // One look-up finds the rest pose that another settler left, or keeps this one.
+            (Vector3 Position, Quaternion Rotation) now = (child.LocalPosition, child.LocalRotation);
+            ref var rest = ref CollectionsMarshal.GetValueRefOrAddDefault(Home, child, out bool displaced);
+            if (displaced) child.SetLocalPose(rest.Position, rest.Rotation);
+            else rest = now;
 
             settled.Add(child);
             child.SetPose(to + turn * (child.Position - from), turn * child.Rotation);
