@@ -32,6 +32,7 @@ sealed class ComponentKind
     {
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
         SensesAhead = type.IsAssignableTo(typeof(ISensesAhead));
+        StepsBeside = type.IsAssignableTo(typeof(IStepsTogether)) || type.IsDefined(typeof(StepsBesideAttribute));
         HearsContactBegin = type.IsAssignableTo(typeof(IContactListener));
         HearsContactStay = type.IsAssignableTo(typeof(IContactStayListener));
         HearsTriggers = type.IsAssignableTo(typeof(ITriggerListener));
@@ -51,6 +52,9 @@ sealed class ComponentKind
     /// would answer more slowly.
     /// </summary>
     public bool SensesAhead { get; }
+
+    /// <summary>Its step may be called while the parts of the steps left to be done together wait.</summary>
+    public bool StepsBeside { get; }
 
     /// <summary>
     /// It listens for contacts beginning, going on, or in its triggers. Asked of every component on both sides of

@@ -10,7 +10,14 @@ static class Scheduler
     static readonly CallList Frames = new(Callback.Frame);
     static readonly CallList AfterFrames = new(Callback.AfterFrame);
 
-    public static void RunStep() => Run(Steps);
+    /// <summary>Calls the steps, and then the parts of them that were left to be done together.</summary>
+    public static void RunStep()
+    {
+        RunStarts();
+        Together.Begin();
+        Steps.Run(stepping: true);
+        Together.End();
+    }
 
     /// <summary>Has the components that sense ahead do so for the next step, on the step's threads if they are up.</summary>
     public static void SenseAhead(bool shared) => SensingAhead.Run(Steps.Members, shared);
@@ -95,7 +102,8 @@ static class Scheduler
         /// <summary>From the one being called to the end; all of them while no call goes on.</summary>
         public ReadOnlySpan<Component> FromCalled => CollectionsMarshal.AsSpan(members)[called..];
 
-        public void Run()
+        /// <param name="stepping">Parts of the steps may be waiting to be done together.</param>
+        public void Run(bool stepping = false)
         {
             AdmitJoiners();
 
@@ -107,6 +115,7 @@ static class Scheduler
                 {
                     called = kept;
                     members[kept++] = component;
+                    if (stepping) Together.Before(component);
                     component.Call(callback);
                 }
                 else

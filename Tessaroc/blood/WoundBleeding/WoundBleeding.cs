@@ -5,6 +5,9 @@ namespace Tessaroc;
 /// <summary>
 /// One soldier's bleeding wounds. It draws nothing: every drop goes to the callback given to <see cref="Initialize"/>.
 /// </summary>
+// Its step bleeds from what the soldier's step has set on it before his standing pose, and reads of him no more
+// than his body's place: nothing that the pose, driven with the others' after the steps, reads or writes.
+[StepsBeside]
 public sealed partial class WoundBleeding : Component
 {
     public const int Capacity = 24;

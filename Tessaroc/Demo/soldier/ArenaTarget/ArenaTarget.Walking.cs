@@ -46,9 +46,14 @@ public sealed partial class ArenaTarget
         else if (!TryLieProne())
         {
             using (Perf.TargetWalk.Measure()) Walk(dt);
-            if (SandboxFlying) StayOnFeet();
-            else WatchForFall(dt);
+            if (!drivingTogether) KeepOnFeet(dt);
         }
+    }
+
+    void KeepOnFeet(float dt)
+    {
+        if (SandboxFlying) StayOnFeet();
+        else WatchForFall(dt);
     }
 
     void WatchForFall(float dt)
@@ -79,7 +84,7 @@ public sealed partial class ArenaTarget
         float authority = Phase == ActiveRagdollPhase.Staggering ? Scalar.Mix(0.64f, 1, phaseTime / 0.65f) : 1;
         legHipCap = kneelBlend > 0 ? height + GroundAt(kneelAt) - 0.07f : float.MaxValue;
         Balance(height, CarriedOrientation(), authority, recovering: false);
-        DriveStandingPose(dt);
+        DriveStandingPoseNowOrTogether(dt);
     }
 
     void BlendPosture(float dt)

@@ -4,6 +4,9 @@ namespace Tessaroc;
 /// What has happened to a soldier's skin: wounds, blood, soot, dents and bent limbs. Changes are only noted when they
 /// are made, and shown together after the frame's work.
 /// </summary>
+// Its step trickles blood over its own skins and lets drops fall: it reads the body's place and nothing that a
+// soldier's standing pose, driven with the others' after the steps, reads or writes.
+[StepsBeside]
 public sealed partial class FleshDamage : Component
 {
     public const int MaxWounds = 16;

@@ -1,0 +1,99 @@
+namespace Tessaroc.Tests;
+
+public sealed class TogetherTests : IDisposable
+{
+    readonly Stage stage = Stage.Bare();
+    readonly List<int> finished = [];
+
+    public void Dispose() => stage.Dispose();
+
+    /// <summary>Enough awake bodies keep the step's threads up, and the parts are then shared among them.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(300)]
+    public void Parts_left_in_the_steps_are_done_before_another_kind_steps_and_finish_in_their_order(int bodies)
+    {
+        for (int i = 0; i < bodies; i++) Ball(new Vector3(i % 20, 1 + i / 20, 0));
+        List<Leaver> early = Leavers(0, 12);
+        Beside beside = new Entity("beside").Add<Beside>();
+        Watcher watcher = new Entity("watcher").Add<Watcher>();
+        List<Leaver> late = Leavers(12, 4);
+        beside.Watched = watcher.Watched = early;
+
+        Engine.Tick(seconds: 0.02f);
+
+        Assert.Equal(0, beside.DoneBefore);
+        Assert.Equal(early.Count, watcher.DoneBefore);
+        Assert.Equal(Enumerable.Range(0, 16), finished);
+        Assert.All(early.Concat(late), leaver => Assert.Equal(1, leaver.Stepped));
+        Assert.Empty(stage.TakeErrors());
+    }
+
+    [Fact]
+    public void A_part_that_fails_is_logged_and_ends_its_step_there()
+    {
+        List<Leaver> leavers = Leavers(0, 10);
+        leavers[3].Fails = true;
+
+        Engine.Tick(seconds: 0.02f);
+
+        Assert.Equal(Enumerable.Range(0, 10).Where(i => i != 3), finished);
+        Assert.Single(stage.TakeErrors());
+    }
+
+    [Fact]
+    public void Outside_the_steps_nothing_is_gathered() => Assert.False(Together.Gathering);
+
+    List<Leaver> Leavers(int first, int count) => [.. Enumerable.Range(first, count).Select(MakeLeaver)];
+
+    Leaver MakeLeaver(int index) => new Entity("leaver").Add<Leaver>(leaver =>
+    {
+        leaver.Index = index;
+        leaver.Finished = finished;
+    });
+
+    static void Ball(Vector3 at)
+    {
+        var ball = new Entity("ball") { Position = at };
+        ball.Add<SphereShape>().Radius = 0.2f;
+        ball.Add<RigidBody>().Mass = 1;
+    }
+
+    sealed class Leaver : Component, IStepsTogether
+    {
+        public int Index;
+        public List<int> Finished = [];
+        public bool Fails;
+        public int Stepped;
+
+        protected override void OnStep()
+        {
+            if (Together.Gathering) Together.Leave(this);
+        }
+
+        void IStepsTogether.StepTogether()
+        {
+            if (Fails) throw new InvalidOperationException("Stumbled");
+            Stepped++;
+        }
+
+        void IStepsTogether.AfterTogether() => Finished.Add(Index);
+    }
+
+    [StepsBeside]
+    sealed class Beside : Component
+    {
+        public List<Leaver> Watched = [];
+        public int DoneBefore = -1;
+
+        protected override void OnStep() => DoneBefore = Watched.Count(leaver => leaver.Stepped > 0);
+    }
+
+    sealed class Watcher : Component
+    {
+        public List<Leaver> Watched = [];
+        public int DoneBefore = -1;
+
+        protected override void OnStep() => DoneBefore = Watched.Count(leaver => leaver.Stepped > 0);
+    }
+}
