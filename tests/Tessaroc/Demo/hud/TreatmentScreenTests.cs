@@ -126,6 +126,28 @@ public sealed class TreatmentScreenTests : HudTest
         Assert.True(Stage.RunUntil(() => patient.Body.Phase == ActiveRagdollPhase.Walking, 10));
     }
 
+    /// <summary>A comrade who thinks for himself, not one who only stands, from E to his rising.</summary>
+    [Fact]
+    public void A_comrade_on_his_own_mind_is_dressed_and_got_back_on_his_feet()
+    {
+        CombatBrain comrade = Soldier(0, -1f, 0.2f);
+        Stage.Run(0.5f);
+        Skirmish.Cut(comrade, comrade.Body.Body.Pelvis);
+        foreach (HitZone thigh in comrade.Body.Body.Thighs) thigh.Strength = 0;
+        comrade.Body.ForceKnockdown(150 * Vector3.Forward);
+        Assert.True(Stage.RunUntil(() => comrade.Body.Phase == ActiveRagdollPhase.OnGround, 5));
+        Stage.Run(1);
+
+        Tap(Keys.Act.Use);
+        Assert.Equal(comrade, TreatmentScreen.Patient);
+        Put("dress", "Belly and pelvis");
+        Sweep(times: 6, reach: 80);
+        Assert.True(TreatmentScreen.Active);
+        Stage.Click("GET HIM BACK ON HIS FEET");
+        Assert.False(TreatmentScreen.Active);
+        Assert.True(Stage.RunUntil(() => comrade.Body.Phase == ActiveRagdollPhase.Walking, 10));
+    }
+
     [Fact]
     public void A_lung_hit_wants_the_seal_and_then_the_needle()
     {
