@@ -20,7 +20,7 @@ static class Scheduler
     }
 
     /// <summary>Has the components that sense ahead do so for the next step, on the step's threads if they are up.</summary>
-    public static void SenseAhead(bool shared) => SensingAhead.Run(Steps.Members, shared);
+    public static void SenseAhead(bool shared) => SensingAhead.Run(Steps.Members, Steps.Changes, shared);
 
     public static void RunFrame() => Run(Frames);
 
@@ -102,6 +102,9 @@ static class Scheduler
         /// <summary>From the one being called to the end; all of them while no call goes on.</summary>
         public ReadOnlySpan<Component> FromCalled => CollectionsMarshal.AsSpan(members)[called..];
 
+        /// <summary>Moves whenever a member joins or leaves, so that a list drawn from the members can be kept.</summary>
+        public int Changes { get; private set; }
+
         /// <param name="stepping">Parts of the steps may be waiting to be done together.</param>
         public void Run(bool stepping = false)
         {
@@ -123,6 +126,7 @@ static class Scheduler
                     component.Listed &= ~callback;
                 }
             }
+            if (kept < members.Count) Changes++;
             members.RemoveRange(kept, members.Count - kept);
             called = 0;
         }
@@ -131,6 +135,7 @@ static class Scheduler
         {
             members.Clear();
             joining.Clear();
+            Changes++;
         }
 
         void AdmitJoiners()
@@ -140,6 +145,7 @@ static class Scheduler
             members.AddRange(joining);
             joining.Clear();
             ComponentKind.SortByOrder(members);
+            Changes++;
         }
     }
 }

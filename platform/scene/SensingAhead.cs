@@ -25,18 +25,37 @@ static class SensingAhead
     /// <summary>With fewer, handing out the work costs more than it saves.</summary>
     const int FewestShared = 12;
 
+    /// <summary>
+    /// Those of the stepping components whose kind senses ahead, in their order, as of <see cref="listedFor"/>: the
+    /// few among the many, drawn afresh only when a component joins or leaves the steps.
+    /// </summary>
+    static readonly List<Component> Listed = [];
+
     static readonly List<Component> Sensing = [];
     static readonly Action<Batch> SenseBatch = Sense;
+    static int listedFor = -1;
 
+    /// <param name="stepping">The components that step, in their order.</param>
+    /// <param name="changes">Moves whenever one of them joins or leaves.</param>
     /// <param name="shared">The step's threads are up.</param>
-    public static void Run(IReadOnlyList<Component> stepping, bool shared)
+    public static void Run(IReadOnlyList<Component> stepping, int changes, bool shared)
     {
+        if (changes != listedFor)
+        {
+            Listed.Clear();
+            for (int i = 0; i < stepping.Count; i++)
+            {
+                if (stepping[i].Kind.SensesAhead) Listed.Add(stepping[i]);
+            }
+            listedFor = changes;
+        }
+
         // The queries inside take nothing in: with changes waiting, each senses in its own step instead.
         if (Physics.World.Unsynced) return;
 
-        for (int i = 0; i < stepping.Count; i++)
+        foreach (Component component in Listed)
         {
-            if (stepping[i].Kind.SensesAhead && stepping[i].IsRunning) Sensing.Add(stepping[i]);
+            if (component.IsRunning) Sensing.Add(component);
         }
         if (Sensing.Count == 0) return;
 
