@@ -34,22 +34,6 @@ public sealed partial class RigidBody
         point + pose.Apply(localCenter) - previousPose.Apply(localCenter);
 
     /// <summary>
-    /// Begins the step of a body that neither wakes nor has new settings, which touches nothing but the body, so
-    /// bodies may do it side by side; says whether the body is left for <see cref="BeginStep"/> instead.
-    /// </summary>
-    internal bool BeginStepAside()
-    {
-        if (Native != null && (settingsChanged || wakeRequested)) return true;
-
-        takesStep = false;
-        if (Native == null) return false;
-
-        previousPose = pose;
-        takesStep = IsAwake;
-        return false;
-    }
-
-    /// <summary>
     /// One body at a time and in order, since waking a body or changing its settings may wake the rest of its island.
     /// </summary>
     internal void BeginStep()

@@ -24,7 +24,6 @@ sealed class Simulation : IDisposable
     readonly Queue<Collider> changedColliders = [];
     readonly LinkEnds linkEnds = new();
     readonly Action<Batch> checkLinks;
-    readonly Action<Batch> beginSteps;
     readonly Action<Batch> passSteps;
     readonly Action<Batch> endSteps;
     readonly Action refitBodies;
@@ -32,17 +31,12 @@ sealed class Simulation : IDisposable
     double refitMs;
     int queued;
 
-    /// <summary>Of the bodies that begin the step awake, how many there are and the most iterations one asks for.</summary>
-    int awakeCounted;
-
-    int mostIterations;
-
     /// <summary>For each link, whether its change is left to be handed to the solver in order.</summary>
     bool[] linksToSync = new bool[64];
 
     /// <summary>
-    /// For each body, whether its step has left it anything to do on this thread: to wake or take new settings as it
-    /// begins, then with the tree of boxes or its island, and with the world once it has ended.
+    /// For each body, whether its step has left it anything to do on this thread: with the tree of boxes or its island
+    /// as the step begins, and with the world once it has ended.
     /// </summary>
     bool[] bodiesLeft = new bool[64];
 
@@ -50,7 +44,6 @@ sealed class Simulation : IDisposable
     {
         Contacts = new ContactSet(solver);
         checkLinks = CheckLinks;
-        beginSteps = BeginSteps;
         passSteps = PassSteps;
         endSteps = EndSteps;
         refitBodies = RefitBodies;
@@ -198,17 +191,21 @@ sealed class Simulation : IDisposable
         SyncLinks();
 
         // A body is counted before it begins, though waking another changes nothing here: the library wakes the
-        // bodies that it is asked to, and their islands, only as its step begins. So the many that neither wake nor
-        // change begin side by side, if the threads are up, and the few that do go in order.
-        if (bodiesLeft.Length < bodies.Count) bodiesLeft = new bool[bodies.Count * 2];
-        (awakeCounted, mostIterations) = (0, 0);
-        Workers.Share(bodies.Count, beginSteps, Workers.Up);
-        for (int i = 0; i < bodies.Count; i++)
+        // bodies that it is asked to, and their islands, only as its step begins.
+        int iterations = 0;
+        int awake = 0;
+        foreach (RigidBody body in bodies)
         {
-            if (bodiesLeft[i]) bodies[i].BeginStep();
+            if (body.IsAwake && !body.Kinematic)
+            {
+                iterations = Math.Max(iterations, body.SolverIterations);
+                awake++;
+            }
+            body.BeginStep();
         }
 
-        StepPlan plan = StepPlan.For(seconds, mostIterations) with { Shared = Workers.RouseFor(awakeCounted) };
+        StepPlan plan = StepPlan.For(seconds, iterations) with { Shared = Workers.RouseFor(awake) };
+        if (bodiesLeft.Length < bodies.Count) bodiesLeft = new bool[bodies.Count * 2];
         stepPlan = plan;
         Workers.Share(bodies.Count + Links.Count, passSteps, plan.Shared);
 
@@ -241,29 +238,6 @@ sealed class Simulation : IDisposable
     void CheckLinks(Batch batch)
     {
         for (int i = batch.Start; i < batch.End; i++) linksToSync[i] = !Links[i].SyncAlone();
-    }
-
-    [MethodImpl(Precompiler.RareButHeavy)]
-    void BeginSteps(Batch batch)
-    {
-        int awake = 0;
-        int iterations = 0;
-        for (int i = batch.Start; i < batch.End; i++)
-        {
-            RigidBody body = bodies[i];
-            if (body.IsAwake && !body.Kinematic)
-            {
-                iterations = Math.Max(iterations, body.SolverIterations);
-                awake++;
-            }
-            bodiesLeft[i] = body.BeginStepAside();
-        }
-
-        Interlocked.Add(ref awakeCounted, awake);
-        for (int most = Volatile.Read(ref mostIterations); most < iterations; most = Volatile.Read(ref mostIterations))
-        {
-            if (Interlocked.CompareExchange(ref mostIterations, iterations, most) == most) break;
-        }
     }
 
     /// <summary>The bodies' motion and the joints' settings, which touch nothing but their own.</summary>
