@@ -36,10 +36,7 @@ sealed class PoseWriter
 
     enum Showing
     {
-        /// <summary>Where the latest step has left it, if it moved: its colliders alone.</summary>
-        Places,
-
-        /// <summary>Then its entity, once every body's colliders are there.</summary>
+        /// <summary>Where the latest step has left it, if it moved: its colliders, then its entity.</summary>
         Arrivals,
 
         /// <summary>Its own pose again, if it was showing a blend.</summary>
@@ -67,19 +64,11 @@ sealed class PoseWriter
     /// <summary>Puts back a body that the write under way has moved along with its parent.</summary>
     public void ShowAgain(RigidBody body, RigidPose pose) => (displaced ??= []).Enqueue((body, pose));
 
-    /// <summary>
-    /// After a step, in place of each moved body's old pose. Once every collider is in place, <paramref name="then"/>
-    /// goes on one thread while the entities are written, which touch no collider: it may read them all.
-    /// </summary>
-    public void ShowArrivals(List<RigidBody> bodies, float seconds, bool shared, Action then)
+    /// <summary>After a step, in place of each moved body's old pose.</summary>
+    public void ShowArrivals(List<RigidBody> bodies, float seconds, bool shared)
     {
         stepSeconds = seconds;
-        if (ShowAll(bodies, Showing.Places, shared))
-        {
-            showing = Showing.Arrivals;
-            Workers.ShareBeside(rows.Count, showRows, then, shared: true);
-            return;
-        }
+        if (ShowAll(bodies, Showing.Arrivals, shared)) return;
 
         foreach (RigidBody body in bodies)
         {
@@ -89,7 +78,6 @@ sealed class PoseWriter
         {
             if (body.Moved) body.Arrive();
         }
-        then();
     }
 
     public void ShowTruePoses(List<RigidBody> bodies, bool shared)
@@ -249,10 +237,8 @@ sealed class PoseWriter
     {
         switch (showing)
         {
-            case Showing.Places when body.Moved:
-                body.PlaceProxies(stepSeconds);
-                break;
             case Showing.Arrivals when body.Moved:
+                body.PlaceProxies(stepSeconds);
                 body.Arrive();
                 break;
             case Showing.TruePoses:

@@ -26,9 +26,7 @@ sealed class Simulation : IDisposable
     readonly Action<Batch> checkLinks;
     readonly Action<Batch> passSteps;
     readonly Action<Batch> endSteps;
-    readonly Action refitBodies;
     StepPlan stepPlan;
-    double refitMs;
     int queued;
 
     /// <summary>For each link, whether its change is left to be handed to the solver in order.</summary>
@@ -46,7 +44,6 @@ sealed class Simulation : IDisposable
         checkLinks = CheckLinks;
         passSteps = PassSteps;
         endSteps = EndSteps;
-        refitBodies = RefitBodies;
     }
 
     public Broadphase Broadphase { get; } = new();
@@ -166,11 +163,15 @@ sealed class Simulation : IDisposable
         long solved = Stopwatch.GetTimestamp();
         TakeResults(seconds, plan.Shared);
 
+        long placed = Stopwatch.GetTimestamp();
+        Broadphase.RefitBodies(seconds);
         Workers.Rest();
+
+        long refitted = Stopwatch.GetTimestamp();
         Contacts.Report();
         Timing = new StepTiming(
             Milliseconds(started, Stopwatch.GetTimestamp()),
-            Milliseconds(prepared, detected) + refitMs,
+            Milliseconds(prepared, detected) + Milliseconds(placed, refitted),
             Milliseconds(detected, solved));
         thenShared?.Invoke(plan.Shared);
     }
@@ -262,18 +263,7 @@ sealed class Simulation : IDisposable
         }
         linkEnds.EndStep(Links, Groups.Version, shared);
         Contacts.Rebound();
-        Poses.ShowArrivals(bodies, seconds, shared, refitBodies);
-    }
-
-    /// <summary>
-    /// The tree of boxes takes in where the step has left the colliders, on one thread and in one go, as the entities
-    /// are written: which thread it is makes no difference to the tree.
-    /// </summary>
-    void RefitBodies()
-    {
-        long started = Stopwatch.GetTimestamp();
-        Broadphase.RefitBodies(stepPlan.Seconds);
-        refitMs = Milliseconds(started, Stopwatch.GetTimestamp());
+        Poses.ShowArrivals(bodies, seconds, shared);
     }
 
     [MethodImpl(Precompiler.RareButHeavy)]

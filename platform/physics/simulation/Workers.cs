@@ -18,8 +18,6 @@ static class Workers
     /// <summary>Three processors in four, the main thread included: the rest are for drawing and sound.</summary>
     static readonly int Count = Math.Clamp(Environment.ProcessorCount * 3 / 4, 1, 6);
 
-    static readonly Action<Action> RunAlone = static work => work();
-
     static bool roused;
 
     /// <summary>
@@ -64,24 +62,5 @@ static class Workers
             roused = true;
         }
         else work(new Batch(0, count));
-    }
-
-    /// <summary>
-    /// As <see cref="Share"/>, with one piece of work besides that must go on a single thread: it is handed out
-    /// first, so that one thread takes it as the others begin on the batches. Which thread that is does not matter.
-    /// </summary>
-    public static void ShareBeside(int count, Action<Batch> work, Action beside, bool shared)
-    {
-        if (!shared || count <= 1)
-        {
-            work(new Batch(0, count));
-            beside();
-            return;
-        }
-
-        Pool.Instance.AddTask(RunAlone, beside);
-        Parallel.ForBatch(0, count, Sharing.Batches(count), work, execute: false);
-        Pool.Instance.Execute();
-        roused = true;
     }
 }
