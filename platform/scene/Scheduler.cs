@@ -116,8 +116,10 @@ static class Scheduler
                 Component component = members[i];
                 if (component.IsRunning)
                 {
-                    called = kept;
-                    members[kept++] = component;
+                    // Each store into the list is checked for its type, so one is kept where it stands while none
+                    // before it has left.
+                    if (kept < i) members[kept] = component;
+                    called = kept++;
                     if (stepping) Together.Before(component);
                     component.Call(callback);
                 }
