@@ -59,8 +59,11 @@ public sealed partial class CombatBrain
     /// <summary>The other is alive, of another side, and still in the fight.</summary>
     public bool Enemies(CombatBrain? other) => other is not null && IsOpponent(other) && !other.IsPrisoner;
 
-    /// <summary>A living soldier of another team, prisoner or not.</summary>
-    bool IsOpponent(CombatBrain other) => Living(other) && other.Team != Team;
+    /// <summary>
+    /// A living soldier of another team, prisoner or not. The side is asked first: it is the brain's own, where life
+    /// is read off the body, and half of those asked about are of his side.
+    /// </summary>
+    bool IsOpponent(CombatBrain other) => other.Team != Team && Living(other);
 
     static int SideOf(int team) => Math.Clamp(team, 0, 1);
 
