@@ -7,6 +7,9 @@ namespace Tessaroc.Tools;
 public sealed class BattleWatch : Component
 {
     readonly Dictionary<CombatBrain, SoldierRecord> records = [];
+
+    /// <summary>The records in the order of <see cref="CombatBrain.All"/>, which seldom changes: no look-up.</summary>
+    readonly List<SoldierRecord> inOrder = [];
     readonly float[] modeSeconds = new float[Enum.GetValues<CombatBrain.Mode>().Length];
     Bounds world;
 
@@ -54,15 +57,26 @@ public sealed class BattleWatch : Component
 
     protected override void OnAfterFrame()
     {
-        foreach (CombatBrain soldier in CombatBrain.All)
+        List<CombatBrain> soldiers = CombatBrain.All;
+        for (int place = 0; place < soldiers.Count; place++)
         {
-            if (!records.TryGetValue(soldier, out SoldierRecord? record)) records[soldier] = record = new(soldier);
-            record.Look(world);
+            CombatBrain soldier = soldiers[place];
+            RecordAt(place, soldier).Look(world);
             if (soldier.Alive) modeSeconds[(int)soldier.Current] += Clock.Delta;
         }
 
         KeepLog();
         AfterFrame?.Invoke();
+    }
+
+    SoldierRecord RecordAt(int place, CombatBrain soldier)
+    {
+        if (place < inOrder.Count && inOrder[place].Soldier == soldier) return inOrder[place];
+
+        if (!records.TryGetValue(soldier, out SoldierRecord? record)) records[soldier] = record = new(soldier);
+        if (place < inOrder.Count) inOrder[place] = record;
+        else inOrder.Add(record);
+        return record;
     }
 
     void KeepLog()

@@ -21,6 +21,8 @@ public sealed class SoldierRecord(CombatBrain soldier)
     /// <summary>How he was when last seen not falling, for the note on a fall.</summary>
     (ActiveRagdollPhase Phase, bool Grounded, float Hips, bool Rising) before;
 
+    public CombatBrain Soldier => soldier;
+
     /// <summary>The team he was on when he died.</summary>
     public int? DiedFor { get; private set; }
 
