@@ -86,7 +86,7 @@ sealed class NameTags(UiElement root, BattleDirector director, Plates plates)
 
         public UiImage Back { get; }
 
-        /// <summary>A tag mostly hangs over the same man from frame to frame, so his name is looked up on a change.</summary>
+        /// <summary>The name last shown, as given: a tag mostly stays over one man, so it is seldom new.</summary>
         string? nameOf;
 
         string shownName = "";
