@@ -13,6 +13,9 @@ sealed class OrderMarks
     const float MarkBelow = 32;
     const float Gap = 6;
 
+    /// <summary>Where the match's banner stands among the panels that it lays over the view.</summary>
+    const int BannerCover = 1;
+
     readonly UiCanvas canvas;
     readonly UiImage banner;
     readonly UiImage bannerIcon;
@@ -81,22 +84,37 @@ sealed class OrderMarks
         Vector3 share = view.WorldToPicture(spot + 3 * Vector3.Up);
         mark.Position = (share.XY - Anchor.Center) * canvas.Extent;
         KeepBelowTheMatchPanels();
+        KeepWithinThePicture();
         return share is { X: >= 0 and <= 1, Y: >= 0 and <= 1, Z: > 0 };
     }
 
     /// <summary>
     /// A spot ahead and a little way off puts the mark high in the middle of the picture, where a match's panels are:
-    /// there it stands just below them, as the points' markers do, and its text never runs over theirs.
+    /// there it stands just below them, as the points' markers do, and its text never runs over theirs. Nor does a
+    /// match's banner, lower down, cover it: under one it stands below the banner's foot.
     /// </summary>
     void KeepBelowTheMatchPanels()
     {
-        if (CaptureUI.TopPanels is not var (lowest, highest)) return;
+        if (CaptureUI.TopPanels is var (lowest, highest)) StandBelow(lowest, highest);
 
+        ReadOnlySpan<Rect> covers = CaptureUI.Covers;
+        if (covers.Length > BannerCover && covers[BannerCover] is { Width: > 0 } banner) StandBelow(banner.Min, banner.Max);
+    }
+
+    void StandBelow(Vector2 lowest, Vector2 highest)
+    {
         (Vector2 one, Vector2 other) = (canvas.Node.ScreenToLocal(lowest), canvas.Node.ScreenToLocal(highest));
         (Vector2 low, Vector2 high) = (Vector2.Min(one, other), Vector2.Max(one, other));
         Vector2 at = mark.Position;
         bool under = MathF.Abs(at.X - (low.X + high.X) / 2) < MarkHalfWidth + (high.X - low.X) / 2
             && at.Y - MarkBelow < high.Y + Gap && at.Y + MarkAbove > low.Y - Gap;
         if (under) mark.Position.Y = low.Y - MarkAbove - Gap;
+    }
+
+    /// <summary>A spot at the picture's side keeps its whole mark in it, its text included, rather than half.</summary>
+    void KeepWithinThePicture()
+    {
+        float side = Math.Max(canvas.Extent.X / 2 - MarkHalfWidth, 0);
+        mark.Position.X = Scalar.Clamp(mark.Position.X, -side, side);
     }
 }

@@ -29,7 +29,17 @@ public sealed partial class CaptureUI : Component
 
     /// <inheritdoc cref="CaptureHud.TopPanels"/>
     internal static (Vector2 Low, Vector2 High)? TopPanels =>
-        activeInstance.Exists() && activeInstance is { Open: Screen.Playing, built: { } views } ? views.Hud.TopPanels : null;
+        Playing is { } views ? views.Hud.TopPanels : null;
+
+    /// <summary>
+    /// Where the match's panels over a playing soldier's view lie in the window's pixels, a hidden one as an empty
+    /// rectangle: the sides' strength with the row of points and the ring's panel, the banner, and the command panel.
+    /// The labels pinned over men fade under them, as under a nearer man's.
+    /// </summary>
+    internal static ReadOnlySpan<Rect> Covers => Playing is { } views ? views.Covers : [];
+
+    static Views? Playing =>
+        activeInstance.Exists() && activeInstance is { Open: Screen.Playing, built: { } views } ? views : null;
 
     public Screen Open { get; private set; }
 
@@ -120,6 +130,7 @@ public sealed partial class CaptureUI : Component
         else Parts.Orbit.Move();
 
         Parts.Effects.Refresh(allowBanner: Open != Screen.End);
+        if (Open == Screen.Playing) Parts.NoteCovers();
         if (Open == Screen.End) Parts.End.Animate();
     }
 
@@ -139,10 +150,14 @@ public sealed partial class CaptureUI : Component
         if (canvas.Extent.X < UIKit.ReferenceSize.X) (canvas.ReferenceSize, canvas.Match) = (UIKit.ReferenceSize, 0);
     }
 
-    /// <summary>Moves the battle display's chips down, clear of the header. False until they have been built.</summary>
+    /// <summary>
+    /// Moves the battle display's chips down, clear of the header. False until they have been built. The battle's
+    /// overlay shows in a match only while a soldier is played, so the observer's pill never shows beside the pause's
+    /// chip, which stands just under the row of points and above the ring's panel.
+    /// </summary>
     bool MoveHudChips()
     {
-        Entity.Child("Battle UI/Paused")?.Get<UiNode>()?.Position = new Vector2(0, -196);
+        Entity.Child("Battle UI/Paused")?.Get<UiNode>()?.Position = new Vector2(0, -140);
         if (Entity.Child("Battle UI/Mode")?.Get<UiNode>() is not { } chip) return false;
 
         chip.Position = new Vector2(0, -158);
@@ -175,6 +190,24 @@ public sealed partial class CaptureUI : Component
         public CaptureEffects Effects { get; }
         public MatchAnnouncer Announcer { get; }
         public MenuOrbit Orbit { get; }
+
+        public Rect[] Covers { get; } = new Rect[3];
+
+        public void NoteCovers()
+        {
+            Covers[0] = Hud.TopPanels is var (low, high) ? Rect.Between(low, high) : default;
+            Covers[1] = Pixels(Effects.BannerNode);
+            Covers[2] = Pixels(Hud.Command);
+        }
+
+        static Rect Pixels(UiNode panel)
+        {
+            if (!panel.IsRunning || panel.Opacity <= 0) return default;
+
+            Vector2 one = panel.LocalToScreen(-panel.Extent * panel.Pivot);
+            Vector2 other = panel.LocalToScreen(panel.Extent * (Vector2.One - panel.Pivot));
+            return Rect.Between(Vector2.Min(one, other), Vector2.Max(one, other));
+        }
 
         public void Show(Screen screen)
         {

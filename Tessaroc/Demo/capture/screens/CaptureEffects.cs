@@ -20,6 +20,9 @@ sealed class CaptureEffects
     public const float BannerFoot = BannerTop + BannerHeight;
 
     readonly UiNode banner;
+
+    /// <summary>The banner, shown while its opacity is above nothing.</summary>
+    public UiNode BannerNode => banner;
     readonly UiImage edge;
     readonly UiText headline;
     readonly UiText subline;

@@ -42,6 +42,9 @@ sealed class CaptureHud
 
     public UiNode Root { get; }
 
+    /// <summary>The plan's panel in the top left corner.</summary>
+    public UiNode Command => command;
+
     /// <summary>
     /// The lowest and highest corners, in the window's pixels, of the sides' strength, the row of points and the ring's
     /// panel below them in the top middle, for whatever else is pinned over the world to keep clear of.

@@ -116,6 +116,7 @@ public sealed partial class BattleUI : Component
             plates.Clear();
             tags.Refresh(player);
             Combat.Refresh(player, TouchLayout);
+            plates.Cover(Canvas.Node, CaptureUI.Covers);
             plates.Fade();
             tactical.Refresh(player, TouchLayout);
         }

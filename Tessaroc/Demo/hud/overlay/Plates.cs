@@ -6,6 +6,7 @@ namespace Tessaroc.Demo;
 /// The labels that stand over men and supply dumps in the world this frame: name tags, casualty marks and supply
 /// marks. Wounded men lying together, or a man lying by a dump, would make one unreadable heap of them, so the nearest
 /// one's are left to be read and whatever lies under them fades away; a man's mark stands on top of his own tag.
+/// They fade as much under the panels that a match lays over the view, which are drawn over them.
 /// </summary>
 sealed class Plates
 {
@@ -13,8 +14,29 @@ sealed class Plates
     const float HidingShare = 0.25f;
 
     readonly List<Plate> shown = new(capacity: 80);
+    readonly List<(Vector2 Low, Vector2 Size)> covers = new(capacity: 4);
 
-    public void Clear() => shown.Clear();
+    public void Clear()
+    {
+        shown.Clear();
+        covers.Clear();
+    }
+
+    /// <summary>
+    /// Notes panels, given in the window's pixels, that hide whatever label lies under them at all: a label cut by a
+    /// panel's edge would read as a broken one.
+    /// </summary>
+    public void Cover(UiNode layer, ReadOnlySpan<Rect> pixels)
+    {
+        foreach (Rect panel in pixels)
+        {
+            if (panel.Width <= 0 || panel.Height <= 0) continue;
+
+            (Vector2 one, Vector2 other) = (layer.ScreenToLocal(panel.Min), layer.ScreenToLocal(panel.Max));
+            (Vector2 low, Vector2 high) = (Vector2.Min(one, other), Vector2.Max(one, other));
+            covers.Add((low, high - low));
+        }
+    }
 
     /// <summary>
     /// Notes a label that stands over a man, as large as <paramref name="size"/> before its scale. The room above it
@@ -50,6 +72,11 @@ sealed class Plates
         foreach (ref readonly Plate plate in plates)
         {
             float covered = 0;
+            foreach ((Vector2 low, Vector2 size) in covers)
+            {
+                if (plate.ShareUnder(low, size) > 0) covered = HidingShare;
+            }
+
             foreach (ref readonly Plate other in plates)
             {
                 bool nearerMan = other.Depth < plate.Depth && (other.Man != plate.Man || plate.Man is null);
@@ -63,10 +90,12 @@ sealed class Plates
 
     readonly record struct Plate(UiNode Node, Vector2 Low, Vector2 Size, float Depth, CombatBrain? Man, float Top)
     {
-        public float ShareUnder(in Plate other)
+        public float ShareUnder(in Plate other) => ShareUnder(other.Low, other.Size);
+
+        public float ShareUnder(Vector2 otherLow, Vector2 otherSize)
         {
-            Vector2 low = Vector2.Max(Low, other.Low);
-            Vector2 high = Vector2.Min(Low + Size, other.Low + other.Size);
+            Vector2 low = Vector2.Max(Low, otherLow);
+            Vector2 high = Vector2.Min(Low + Size, otherLow + otherSize);
             Vector2 shared = Vector2.Max(high - low, Vector2.Zero) / Size;
             return shared.X * shared.Y;
         }

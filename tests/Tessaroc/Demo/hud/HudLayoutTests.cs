@@ -38,6 +38,81 @@ public sealed class HudLayoutTests : MatchTest
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720, 0)]
+    [InlineData(1024, 768, 1)]
+    [InlineData(800, 600, 0)]
+    [InlineData(640, 480, 1)]
+    public void Nothing_over_a_players_view_in_his_base_lies_over_anything_else(int width, int height, int language)
+    {
+        Stage.Host.PixelSize = (width, height);
+        Rank(0, 2, new Vector3(0, 0, -30));
+        Assert.False(Match.Started);
+        Stage.RunFrames(5);
+        Stage.Click("Card 0");
+        GameSettings.Language = language;
+        Stage.Tap(Key.Space);
+        Stage.Run(1);
+
+        // Comrades all about ahead, seen from a little above, so that some of their tags stand high in the picture.
+        CombatBrain player = Director.Possessed!;
+        Director.LookAngles = (Director.LookAngles.Yaw, 18);
+        Stage.RunFrames(2);
+        Vector3 ahead = Eye.Forward.Flat.Normalized;
+        Vector3 right = Vector3.Cross(Vector3.UnitY, ahead);
+        for (int i = 0; i < 10; i++) Dummy(0, 2 + i, player.Here + (6 + 2.5f * i) * ahead + (i % 5 - 2) * 2.5f * right);
+        GameMenu.Instance!.ToggleQuickPause();
+        Give(Point("A"), 1);
+        Give(Point("B"), 1);
+        Stage.RunFrames(10);
+
+        UiNode zone = Part("Capture HUD", "Zone"), banner = Stage.Widget("Banner");
+        Assert.True(zone.IsRunning && banner.IsRunning, "The ring's panel and a banner are shown.");
+        UiNode[] panels =
+            [zone, banner, Part("Capture HUD", "Command"), Part("Tactical HUD", "Sides"), Part("Tactical HUD", "Points")];
+        Apart(Stage.Widget("Paused"), zone);
+        UiNode[] tags = [.. Scenes.FindAll<UiNode>().Where(node => node is { IsRunning: true, Entity.Name: "Tag" })];
+        Assert.True(tags.Length >= 8, $"Only {tags.Length} tags are shown.");
+        foreach (UiNode tag in tags.Where(tag => tag.Opacity > 0))
+        {
+            foreach (UiNode panel in panels) Apart(tag, panel);
+        }
+
+        // An order given where its mark would stand on the banner, and one at the picture's left edge.
+        foreach (Vector2 at in (Vector2[])[Middle(banner), new Vector2(2, height / 2)])
+        {
+            CommandOrders.Give(player, CommandOrders.Kind.HoldThere, Aimed(at - 3 * Vector2.UnitY));
+            Stage.RunFrames(3);
+            UiNode text = Scenes.FindAll<UiNode>().Last(node => node.Entity.Parent?.Name == "Order mark");
+            Assert.True(Stage.Widget("Order mark").IsRunning, $"No mark for an order at {at}.");
+            Apart(text, banner);
+            Assert.True(OnScreen(text).Low.X >= 0, "The order's mark runs out of the window.");
+        }
+    }
+
+    static Vector2 Middle(UiNode node) => (OnScreen(node).Low + OnScreen(node).High) / 2;
+
+    /// <summary>A spot on the ground, three metres under the world's point seen at a pixel.</summary>
+    Vector3 Aimed(Vector2 pixel)
+    {
+        Camera view = Director.View!;
+        Vector3 best = default;
+        float nearest = float.MaxValue;
+        for (float across = -80; across <= 80; across += 0.5f)
+        {
+            for (float along = 3; along < 150; along += 1)
+            {
+                Vector3 spot = Director.Possessed!.Here.Flat + along * Eye.Forward.Flat.Normalized
+                    + across * Vector3.Cross(Vector3.UnitY, Eye.Forward.Flat.Normalized);
+                Vector3 seen = view.WorldToScreen(spot + 3 * Vector3.UnitY);
+                float off = Vector2.Distance(seen.XY, pixel);
+                if (seen.Z > 0 && off < nearest) (best, nearest) = (spot, off);
+            }
+        }
+
+        return best;
+    }
+
     static UiNode Part(string whose, string name) => Scenes.FindAll<UiNode>()
         .Single(node => node is { IsRunning: true, Entity.Name: var called, Entity.Parent.Name: var parent }
             && called == name && parent == whose);
