@@ -99,7 +99,24 @@ public sealed partial class Entity
     internal void Forget(Component component)
     {
         if (components.Remove(component) && component.Kind.HearsContacts) contactListeners--;
-        if (component is IMoveListener) moveListeners = [.. components.OfType<IMoveListener>()];
+        if (component is IMoveListener listener) moveListeners = Without(moveListeners, listener);
         component.Kind.Instances.Remove(component);
+    }
+
+    /// <summary>
+    /// The listeners are in the order of the components, so leaving one out keeps the order that a search of the
+    /// components would give, without the search.
+    /// </summary>
+    static IMoveListener[] Without(IMoveListener[] listeners, IMoveListener leaving)
+    {
+        int at = 0;
+        while (at < listeners.Length && !ReferenceEquals(listeners[at], leaving)) at++;
+        if (at == listeners.Length) return listeners;
+        if (listeners.Length == 1) return [];
+
+        var kept = new IMoveListener[listeners.Length - 1];
+        listeners.AsSpan(0, at).CopyTo(kept);
+        listeners.AsSpan(at + 1).CopyTo(kept.AsSpan(at));
+        return kept;
     }
 }
