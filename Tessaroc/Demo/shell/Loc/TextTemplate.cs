@@ -16,6 +16,13 @@ sealed partial class TextTemplate(string english, string translation)
 
     readonly Regex pattern = Compile(english);
 
+    /// <summary>
+    /// The fixed words before the first placeholder and after the last: a text of this shape begins and ends with
+    /// them, so one that does not is turned away without running the pattern. Most texts are of no template's shape.
+    /// </summary>
+    readonly string head = Placeholder.Split(english)[0];
+    readonly string tail = Placeholder.Split(english)[^1];
+
     [GeneratedRegex(@"(\{#?[0-3]\})")]
     private static partial Regex Placeholder { get; }
 
@@ -27,6 +34,8 @@ sealed partial class TextTemplate(string english, string translation)
     /// <summary>The translation with its placeholders filled, or null when the text is not of this shape.</summary>
     public string? Fill(string text, Func<string, string> translatePhrase)
     {
+        if (!MayFit(text)) return null;
+
         Match match = pattern.Match(text);
         if (!match.Success) return null;
 
@@ -40,6 +49,15 @@ sealed partial class TextTemplate(string english, string translation)
         }
 
         return filled;
+    }
+
+    /// <summary>The pattern's end also matches before a last line feed, so the tail may stand just before one.</summary>
+    bool MayFit(string text)
+    {
+        if (!text.StartsWith(head, StringComparison.Ordinal)) return false;
+
+        return text.EndsWith(tail, StringComparison.Ordinal)
+            || (text.EndsWith('\n') && text.AsSpan(0, text.Length - 1).EndsWith(tail, StringComparison.Ordinal));
     }
 
     static Regex Compile(string english)
