@@ -140,8 +140,15 @@ public sealed class TreatmentScreenTests : HudTest
 
         Tap(Keys.Act.Use);
         Assert.Equal(comrade, TreatmentScreen.Patient);
+
+        // The battle paused under the screen, which says so, goes on working, and goes on from where it stood.
+        Stage.Tap(Key.P);
+        AssertShows("PAUSED  ·  P");
+        AssertTranslated();
         Put("dress", "Belly and pelvis");
         Sweep(times: 6, reach: 80);
+        Stage.Tap(Key.P);
+        Assert.False(GameMenu.QuickPause);
         Assert.True(TreatmentScreen.Active);
         Stage.Click("GET HIM BACK ON HIS FEET");
         Assert.False(TreatmentScreen.Active);

@@ -31,6 +31,12 @@ public sealed partial class TreatmentScreen : Component
 
     TreatmentView View => field ??= new TreatmentView(this);
 
+    /// <summary>
+    /// P pauses the battle under this screen too, which goes on working in the meantime; the battle's overlay and its
+    /// chip are hidden here, so the line under the name says so, or a still patient's monitor would look like death.
+    /// </summary>
+    const string Paused = "      <color=#f2b340>PAUSED  ·  P</color>";
+
     public static bool ActiveFor(CombatBrain medic) => Instance?.examination?.Medic == medic;
 
     public static void Show(CombatBrain medic, CombatBrain patient)
@@ -136,6 +142,6 @@ public sealed partial class TreatmentScreen : Component
 
         string means = exam.Medic.HasMedicKit ? "" : "      (no medic's bag: what you carry yourself)";
         View.Title.Text = Say($"FIRST AID  —  {Upper(Rosters.Shown(exam.Patient.Callsign))}");
-        View.Subtitle.Text = Say($"{State(exam.Body)}{means}");
+        View.Subtitle.Text = Say($"{State(exam.Body)}{means}{(GameMenu.QuickPause ? Paused : "")}");
     }
 }
