@@ -21,6 +21,15 @@ public interface IStepsTogether
 }
 
 /// <summary>
+/// A piece of work handed out with others of its kind, to be done at the same time as theirs on any thread. It reads
+/// nothing that another piece writes, writes only what is its own, draws no shared random number and logs nothing.
+/// </summary>
+public interface IWorksBeside
+{
+    void WorkBeside();
+}
+
+/// <summary>
 /// Marks a kind whose step reads and writes nothing that a part left to be done together reads or writes, so that
 /// it may be called while those parts wait. Any other kind's step has them done first.
 /// </summary>
@@ -36,6 +45,10 @@ public static class Together
     static readonly List<IStepsTogether> Left = [];
     static readonly Action<Batch> StepBatch = Step;
     static Exception?[] faults = [];
+
+    static readonly List<IWorksBeside> Pieces = [];
+    static readonly Action<Batch> PieceBatch = Work;
+    static Exception?[] pieceFaults = [];
 
     /// <summary>Whether a part may be left now; outside the steps it must be done at once.</summary>
     public static bool Gathering { get; private set; }
@@ -96,6 +109,55 @@ public static class Together
             catch (Exception exception)
             {
                 faults[i] = exception;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Does every piece, spread over the physics' threads if they are up, and returns once all are done; the faults
+    /// are logged afterwards in the pieces' order.
+    /// </summary>
+    public static void Do(List<IWorksBeside> pieces)
+    {
+        if (pieces.Count == 0) return;
+
+        Pieces.AddRange(pieces);
+        if (pieceFaults.Length < Pieces.Count) pieceFaults = new Exception?[Pieces.Count * 2];
+        Workers.Share(Pieces.Count, PieceBatch, Workers.Up && Pieces.Count >= FewestShared);
+        for (int i = 0; i < Pieces.Count; i++)
+        {
+            if (pieceFaults[i] is not { } fault) continue;
+
+            pieceFaults[i] = null;
+            Log.Exception(fault, Pieces[i]);
+        }
+        Pieces.Clear();
+    }
+
+    /// <summary>
+    /// Gathers the running components of a kind that are still to be called after this frame, the one being called
+    /// first, in the order of their calls: so that one of them may have the work of all that follow done at once.
+    /// </summary>
+    public static void AfterFrameToCome<T>(List<T> into) where T : Component
+    {
+        into.Clear();
+        foreach (Component component in Scheduler.AfterFramesToCome)
+        {
+            if (component is T one && component.IsRunning) into.Add(one);
+        }
+    }
+
+    static void Work(Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            try
+            {
+                Pieces[i].WorkBeside();
+            }
+            catch (Exception exception)
+            {
+                pieceFaults[i] = exception;
             }
         }
     }

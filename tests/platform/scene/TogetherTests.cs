@@ -41,6 +41,27 @@ public sealed class TogetherTests : IDisposable
         Assert.Single(stage.TakeErrors());
     }
 
+    /// <summary>The one called takes the work of those of its kind still to be called after the frame, and its own.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(300)]
+    public void Work_handed_out_after_a_frame_is_done_for_those_still_to_be_called_and_a_fault_is_logged(int bodies)
+    {
+        for (int i = 0; i < bodies; i++) Ball(new Vector3(i % 20, 1 + i / 20, 0));
+        List<Piece> pieces = [.. Enumerable.Range(0, 16).Select(_ => new Entity("piece").Add<Piece>())];
+        pieces[3].HandsOut = true;
+        pieces[9].Enabled = false;
+        pieces[12].Fails = true;
+
+        Engine.Tick(seconds: 0.02f);
+
+        Assert.Equal(12, pieces[3].Gathered);
+        Assert.Equal(
+            Enumerable.Range(0, 16).Select(i => i is >= 3 and not 9 and not 12 ? 1 : 0),
+            pieces.Select(piece => piece.Worked));
+        Assert.Single(stage.TakeErrors());
+    }
+
     [Fact]
     public void Outside_the_steps_nothing_is_gathered() => Assert.False(Together.Gathering);
 
@@ -78,6 +99,34 @@ public sealed class TogetherTests : IDisposable
         }
 
         void IStepsTogether.AfterTogether() => Finished.Add(Index);
+    }
+
+    sealed class Piece : Component, IWorksBeside
+    {
+        readonly List<Piece> toCome = [];
+        readonly List<IWorksBeside> handed = [];
+
+        public bool HandsOut;
+        public bool Fails;
+        public int Worked;
+        public int Gathered = -1;
+
+        protected override void OnAfterFrame()
+        {
+            if (!HandsOut) return;
+
+            Together.AfterFrameToCome(toCome);
+            Gathered = toCome.Count;
+            handed.AddRange(toCome);
+            Together.Do(handed);
+            handed.Clear();
+        }
+
+        void IWorksBeside.WorkBeside()
+        {
+            if (Fails) throw new InvalidOperationException("Dropped");
+            Worked++;
+        }
     }
 
     [StepsBeside]

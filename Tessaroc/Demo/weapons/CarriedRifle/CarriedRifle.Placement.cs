@@ -20,6 +20,13 @@ public sealed partial class CarriedRifle
     {
         if (OwnerBody is not { } body) return;
 
+        Pose3 pose = KeepOutOfWalls(posedAhead is { } ahead ? ahead : InHands(body));
+        Entity.SetPose(pose.Position, pose.Rotation);
+    }
+
+    /// <summary>The pose from the hands and the owner's body alone, before the world has its say.</summary>
+    Pose3 InHands(RagdollBody body)
+    {
         Entity chest = body.Chest.Entity;
         Pose3 pose = BetweenHands(body, chest);
         pose = LiftIntoView(pose, body);
@@ -31,8 +38,7 @@ public sealed partial class CarriedRifle
         pose = BlendIn(pose, DrawSeconds);
         if (blend >= 1) pose = WithinSupportReach(WithinGripReach(pose, body), body);
         pose = SteadyOnChest(pose, chest);
-        pose = KeepOutOfWalls(KeepOutOfBody(pose, body));
-        Entity.SetPose(pose.Position, pose.Rotation);
+        return KeepOutOfBody(pose, body);
     }
 
     Pose3 BetweenHands(RagdollBody body, Entity chest)

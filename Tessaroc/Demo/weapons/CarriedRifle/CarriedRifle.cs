@@ -93,10 +93,12 @@ public sealed partial class CarriedRifle : Component
 
     protected override void OnAfterFrame()
     {
+        if (PoseAhead()) return;
+
         float progress = ReloadProgress;
         WeaponSounds.Set? sounds = Sounds;
         HideFar();
-        StepRecoil();
+        if (posedAhead is null) StepRecoil();
         PlayReloadCues(progress, sounds);
         Sizzle(sounds);
         MoveBolt(progress, sounds);
@@ -108,7 +110,7 @@ public sealed partial class CarriedRifle : Component
 
     void Pose()
     {
-        ForgetArms();
+        if (posedAhead is null) ForgetArms();
         bool tracked = Held && VROverrideActive;
         if (tracked) PlaceTracked();
         else if (Held) Place();
@@ -117,6 +119,7 @@ public sealed partial class CarriedRifle : Component
         bool seen = Held && Detail.Near(Entity.Position, HandDetailRange);
         SettleHands(tracked ? 1 : seen ? Smooth(blend) : 0);
         ForgetArms();
+        posedAhead = null;
     }
 
     /// <summary>The weapon's sounds, looked up again only when the weapon is another.</summary>

@@ -1,0 +1,87 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Tessaroc.Demo;
+
+// The poses in the hands of every weapon still to be called after a frame, worked out at once on the physics'
+// threads as the first of them is called. That pose reads the weapon's own state, its owner's body and mind and the
+// clock, none of which anything called after a frame changes, and writes the weapon's own state, which nothing
+// called after a frame reads; so worked out early it comes out as it would have in its turn. What meets the world and
+// the eye, the walls, the entity's pose and the hands' settling, waits for the weapon's turn. One weapon of an owner
+// is worked out, since two would read his body's parts at once; one at rest on something asks the world and waits.
+public sealed partial class CarriedRifle : IWorksBeside
+{
+    static readonly List<CarriedRifle> ToCome = [];
+    static readonly List<IWorksBeside> Handed = [];
+    static readonly HashSet<RagdollBody> HandedOwners = [];
+
+    /// <summary>The frame whose poses in the hands have been handed out.</summary>
+    static int handedFrame = -1;
+
+    /// <summary>Its pose in the hands was handed out to be worked out for this frame.</summary>
+    bool handed;
+
+    /// <summary>That pose, worked out, until its turn.</summary>
+    Pose3? posedAhead;
+
+    /// <summary>
+    /// Has the poses of this weapon and of those after it worked out, once in a frame, as the first in the hands is
+    /// called: in its turn it would ask the camera's distance in any case, so that is taken no earlier than it would
+    /// have been. Says whether its own was handed out and failed, which has been logged and ends its turn.
+    /// </summary>
+    bool PoseAhead()
+    {
+        if (handedFrame != Clock.Frame && Held) HandOut();
+        if (!handed) posedAhead = null;
+        bool failed = handed && posedAhead is null;
+        handed = false;
+        return failed;
+    }
+
+    static void HandOut()
+    {
+        handedFrame = Clock.Frame;
+        Together.AfterFrameToCome(ToCome);
+
+        // The camera's distance for the frame is taken here, and the bodies' roots are worked out here, since the
+        // threads would otherwise work out a shared part at once.
+        _ = Detail.Near(Vector3.Zero, 0);
+        foreach (CarriedRifle rifle in ToCome)
+        {
+            if (!rifle.MayPoseAhead(out RagdollBody? body)) continue;
+
+            _ = body.Entity.Position;
+            rifle.handed = true;
+            Handed.Add(rifle);
+        }
+
+        Together.Do(Handed);
+        Handed.Clear();
+        HandedOwners.Clear();
+        ToCome.Clear();
+    }
+
+    bool MayPoseAhead([NotNullWhen(true)] out RagdollBody? body)
+    {
+        body = OwnerBody;
+        if (body is null || !Held || VROverrideActive || Owner is not { Played: false } || Rested || RestBlend > 0)
+            return false;
+
+        return shapeKnown && HandedOwners.Add(body);
+    }
+
+    void IWorksBeside.WorkBeside()
+    {
+        if (OwnerBody is not { } body)
+        {
+            handed = false;
+            return;
+        }
+
+        StepRecoil();
+        ForgetArms();
+        posedAhead = InHands(body);
+    }
+
+    [LoadHook(LoadPhase.Registration)]
+    static void ForgetHanding() => handedFrame = -1;
+}
