@@ -60,13 +60,17 @@ public sealed partial class CarriedRifle : IWorksBeside
         ToCome.Clear();
     }
 
+    /// <remarks>
+    /// A weapon whose shape is not known measures its parts as it is posed, which must wait for its turn, when its
+    /// bolt and magazine have moved. Most weapons still to come are not in the hands, and are told first.
+    /// </remarks>
     bool MayPoseAhead([NotNullWhen(true)] out RagdollBody? body)
     {
-        body = OwnerBody;
-        if (body is null || !Held || VROverrideActive || Owner is not { Played: false } || Rested || RestBlend > 0)
-            return false;
+        body = null;
+        if (!Held || VROverrideActive || !shapeKnown || Rested || RestBlend > 0) return false;
 
-        return shapeKnown && HandedOwners.Add(body);
+        body = OwnerBody;
+        return body is not null && Owner is { Played: false } && HandedOwners.Add(body);
     }
 
     void IWorksBeside.WorkBeside()
