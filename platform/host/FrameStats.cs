@@ -24,6 +24,18 @@ public static class FrameStats
     /// </summary>
     public static ProfileMarker Submitting { get; } = new("Drawing.Submitting");
 
+    /// <summary>The part of <see cref="Submitting"/> that finds what a picture and its shadows show.</summary>
+    public static ProfileMarker Gathering { get; } = new("Drawing.Gathering");
+
+    /// <summary>The part that sorts the items of a pass into calls and writes their instances and bones.</summary>
+    public static ProfileMarker Forming { get; } = new("Drawing.Forming");
+
+    /// <summary>The part that readies each call: its program, values, state and mesh.</summary>
+    public static ProfileMarker SettingUp { get; } = new("Drawing.SettingUp");
+
+    /// <summary>The part that lays out the interface's shapes and text.</summary>
+    public static ProfileMarker Composing { get; } = new("Drawing.Composing");
+
     /// <summary>
     /// The graphics library's own work on the calls made while submitting: uploads, switches, bindings and uniforms.
     /// The draws themselves come after and are in neither figure.
@@ -38,8 +50,9 @@ public static class FrameStats
         Triangles += triangles;
     }
 
-    /// <summary>Counts the time until disposed of as <see cref="Submitting"/>.</summary>
-    internal static Submission Submit() => Profiler.Enabled ? new(Submitting.Measure()) : default;
+    /// <summary>Counts the time until disposed of as <see cref="Submitting"/>, and as the part of it given.</summary>
+    internal static Submission Submit(ProfileMarker part) =>
+        Profiler.Enabled ? new(Submitting.Measure(), part) : default;
 
     /// <summary>Moves the time until disposed of from <see cref="Submitting"/> to <see cref="Driver"/>.</summary>
     internal static DriverCall CallDriver() =>
@@ -48,20 +61,25 @@ public static class FrameStats
     internal readonly struct Submission : IDisposable
     {
         readonly ProfileMarker.Sample sample;
-        readonly bool counted;
+        readonly ProfileMarker? part;
 
-        public Submission(ProfileMarker.Sample sample)
+        /// <summary>What <see cref="Submitting"/> held before: the part gains as much, net of the driver's calls.</summary>
+        readonly TimeSpan before;
+
+        public Submission(ProfileMarker.Sample sample, ProfileMarker part)
         {
             this.sample = sample;
-            counted = true;
+            this.part = part;
+            before = Submitting.Total;
             submitting++;
         }
 
         public void Dispose()
         {
-            if (!counted) return;
+            if (part is null) return;
             submitting--;
             sample.Dispose();
+            part.Total += Submitting.Total - before;
         }
     }
 

@@ -12,7 +12,7 @@ static class FrameBenchmark
     /// <summary>
     /// A firefight from the player's eyes: at the settings of a first run, then at the high preset. Our own work to
     /// set a frame up and the graphics library's work on the calls it makes meanwhile are timed apart, and their sum
-    /// is shown beside them.
+    /// is shown beside them; so are the parts of our own work, which show where it goes.
     /// </summary>
     [Benchmark("frame")]
     static object Run(int? count)
@@ -31,6 +31,10 @@ static class FrameBenchmark
             Draws = high.Max(frame => frame.Draws),
             Triangles = high.Max(frame => frame.Triangles),
             SubmitMs = Median(high, frame => frame.SubmitMs),
+            GatheringMs = Median(high, frame => frame.Parts.Gathering),
+            FormingMs = Median(high, frame => frame.Parts.Forming),
+            SettingUpMs = Median(high, frame => frame.Parts.SettingUp),
+            ComposingMs = Median(high, frame => frame.Parts.Composing),
             DriverMs = Median(high, frame => frame.DriverMs),
             SubmitWithDriverMs = Median(high, frame => frame.SubmitMs + frame.DriverMs),
             AllocBytesPerFrame = (long)high.Average(frame => frame.AllocatedBytes),
@@ -65,13 +69,20 @@ static class FrameBenchmark
 
         // The driver is not done until the picture can be read.
         Picture.OfScreen();
+        var parts = new Parts(
+            FrameStats.Gathering.Total.TotalMilliseconds, FrameStats.Forming.Total.TotalMilliseconds,
+            FrameStats.SettingUp.Total.TotalMilliseconds, FrameStats.Composing.Total.TotalMilliseconds);
         return new Frame(
-            FrameStats.Draws, FrameStats.Triangles, FrameStats.Submitting.Total.TotalMilliseconds,
+            FrameStats.Draws, FrameStats.Triangles, FrameStats.Submitting.Total.TotalMilliseconds, parts,
             FrameStats.Driver.Total.TotalMilliseconds, allocated,
             Stopwatch.GetElapsedTime(start).TotalMilliseconds,
             (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds);
     }
 
     readonly record struct Frame(
-        int Draws, long Triangles, double SubmitMs, double DriverMs, long AllocatedBytes, double Milliseconds, double CpuMs);
+        int Draws, long Triangles, double SubmitMs, Parts Parts, double DriverMs, long AllocatedBytes,
+        double Milliseconds, double CpuMs);
+
+    /// <summary>What our own work on a frame went to, in milliseconds; each part's median is shown.</summary>
+    readonly record struct Parts(double Gathering, double Forming, double SettingUp, double Composing);
 }

@@ -64,7 +64,7 @@ sealed unsafe class UiRenderer
 
     void Draw()
     {
-        using (FrameStats.Submit()) composer.Compose();
+        using (FrameStats.Submit(FrameStats.Composing)) composer.Compose();
         UiDrawList list = composer.List;
         if (list.Vertices.Count == 0) return;
 

@@ -5,7 +5,7 @@ namespace Tessaroc.Tests;
 public sealed class FrameStatsTests
 {
     [Fact]
-    public void The_drivers_time_is_moved_out_of_submitting_once_and_only_while_submitting()
+    public void The_drivers_time_is_moved_out_of_submitting_and_its_part_once_and_only_while_submitting()
     {
         Profiler.Enabled = true;
         Profiler.Clear();
@@ -16,7 +16,7 @@ public sealed class FrameStatsTests
 
             long started = Stopwatch.GetTimestamp();
             TimeSpan calls;
-            using (FrameStats.Submit())
+            using (FrameStats.Submit(FrameStats.Forming))
             {
                 Thread.SpinWait(100_000);
                 long calling = Stopwatch.GetTimestamp();
@@ -31,6 +31,7 @@ public sealed class FrameStatsTests
             Assert.InRange(FrameStats.Driver.Total, TimeSpan.FromTicks(1), calls);
             Assert.True(FrameStats.Submitting.Total > TimeSpan.Zero);
             Assert.True(FrameStats.Submitting.Total + FrameStats.Driver.Total <= whole);
+            Assert.Equal(FrameStats.Submitting.Total, FrameStats.Forming.Total);
         }
         finally
         {

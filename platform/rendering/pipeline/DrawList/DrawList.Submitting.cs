@@ -65,7 +65,7 @@ internal sealed unsafe partial class DrawList
 
     GpuMesh SetUp(in Call call, in DrawItem leader)
     {
-        using var _ = FrameStats.Submit();
+        using var _ = FrameStats.Submit(FrameStats.SettingUp);
         bool again = inUse.Program == call.Program;
         if (!again || inUse.Values != leader.Values) call.Program.Use(leader.Values, again);
         inUse = (call.Program, leader.Values);

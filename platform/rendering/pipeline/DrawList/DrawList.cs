@@ -53,7 +53,7 @@ internal sealed partial class DrawList(GpuContext context, bool shadowPass)
     /// <summary>Forms the calls and uploads their instances and bones.</summary>
     public void Prepare(int shadowTaps)
     {
-        using var _ = FrameStats.Submit();
+        using var _ = FrameStats.Submit(FrameStats.Forming);
         SortItems();
         calls.Clear();
         texels.Clear();

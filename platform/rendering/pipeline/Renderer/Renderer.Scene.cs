@@ -36,7 +36,7 @@ internal sealed partial class Renderer
     /// </summary>
     void Survey(Camera camera, Vector2 size)
     {
-        using var _ = FrameStats.Submit();
+        using var _ = FrameStats.Submit(FrameStats.Gathering);
         Viewpoint view = camera.Viewpoint;
         bool openSky = camera.Background is null && !view.Orthographic;
         float reach = openSky ? MathF.Max(view.Far, Camera.BackdropReach) : view.Far;
