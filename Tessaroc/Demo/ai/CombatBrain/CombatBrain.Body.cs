@@ -19,15 +19,32 @@ public sealed partial class CombatBrain
 
     Entity Pelvis => Ragdoll.Pelvis.Entity;
 
-    Vector3 HeadAt => Ragdoll.Head.Body.Position;
+    /// <summary>
+    /// The body that <see cref="pelvisBody"/>, <see cref="chestBody"/> and <see cref="headBody"/> were found on. The
+    /// searches over everyone read where each other man's pelvis, chest and head are, and through his body's parts
+    /// each read would go through one object more. Set last, since the senses ahead may read them meanwhile.
+    /// </summary>
+    RagdollBody? partsFoundOn;
 
-    Vector3 ChestAt => Ragdoll.Chest.Body.Position;
+    RigidBody pelvisBody = null!;
+    RigidBody chestBody = null!;
+    RigidBody headBody = null!;
+
+    bool PartsKnown => ReferenceEquals(Volatile.Read(ref partsFoundOn), target.Body);
+
+    RigidBody PelvisBody => PartsKnown ? pelvisBody : Ragdoll.Pelvis.Body;
+
+    RigidBody ChestBody => PartsKnown ? chestBody : Ragdoll.Chest.Body;
+
+    Vector3 HeadAt => (PartsKnown ? headBody : Ragdoll.Head.Body).Position;
+
+    Vector3 ChestAt => ChestBody.Position;
 
     Vector3 ChestHeading => Chest.Forward.Flat.Normalized;
 
-    Vector3 ChestVelocity => Ragdoll.Chest.Body.Velocity;
+    Vector3 ChestVelocity => ChestBody.Velocity;
 
-    Vector3 GroundVelocity => Ragdoll.Pelvis.Body.Velocity.Flat;
+    Vector3 GroundVelocity => PelvisBody.Velocity.Flat;
 
     bool Walking => target.Phase == ActiveRagdollPhase.Walking;
 
@@ -85,5 +102,15 @@ public sealed partial class CombatBrain
     {
         prop?.Destroy();
         prop = null;
+    }
+
+    /// <summary>Finds his parts' bodies once for each body he has: they never change within one.</summary>
+    void KnowParts()
+    {
+        RagdollBody ragdoll = target.Body;
+        if (ReferenceEquals(partsFoundOn, ragdoll)) return;
+
+        (pelvisBody, chestBody, headBody) = (ragdoll.Pelvis.Body, ragdoll.Chest.Body, ragdoll.Head.Body);
+        Volatile.Write(ref partsFoundOn, ragdoll);
     }
 }

@@ -35,6 +35,7 @@ public sealed partial class CombatBrain
     {
         if (!HasBody) return;
 
+        KnowParts();
         if (Ragdoll.Dead) LieDead();
         else if (SandboxStandStill && !PlayerControlled) StandStill();
         else if (BeginThink()) Think();

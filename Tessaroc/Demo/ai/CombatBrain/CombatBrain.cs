@@ -27,7 +27,7 @@ public sealed partial class CombatBrain : Component
     public bool Alive => HasBody && !target.Body.Dead;
 
     /// <summary>Where he is: the position of his pelvis.</summary>
-    public Vector3 Here => target.Body.Pelvis.Body.Position;
+    public Vector3 Here => PelvisBody.Position;
 
     public string Describe =>
         PlayerControlled ? "Player" : Current is Mode.Alert or Mode.Fight ? $"{Current} / {Step}" : $"{Current}";
