@@ -43,7 +43,7 @@ sealed partial class ContactSet
 
     static void Tell(Entity entity, News news, ColliderProxy own, ColliderProxy other, Encounter? encounter)
     {
-        if (!entity.HearsContacts) return;
+        if (!Hears(entity, news)) return;
 
         for (int i = 0; i < entity.Components.Length && own.InWorld && other.InWorld; i++)
         {
@@ -62,6 +62,13 @@ sealed partial class ContactSet
             }
         }
     }
+
+    static bool Hears(Entity entity, News news) => news switch
+    {
+        News.Begin => entity.HearsContactBegin,
+        News.Stay => entity.HearsContactStay,
+        _ => entity.HearsTriggers,
+    };
 
     static bool Hears(ComponentKind kind, News news) => news switch
     {

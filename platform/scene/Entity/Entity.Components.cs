@@ -7,16 +7,26 @@ namespace Tessaroc.Platform;
 public sealed partial class Entity
 {
     readonly List<Component> components = [];
-    int contactListeners;
+    int contactBeginListeners;
+    int contactStayListeners;
+    int triggerListeners;
 
     /// <summary>A live view, in the order they were added.</summary>
     public ReadOnlySpan<Component> Components => CollectionsMarshal.AsSpan(components);
 
     /// <summary>
-    /// Whether any of its components hears of contacts, which is asked for both sides of every touching pair after
-    /// every step: the ground and the walls, on one side of most pairs, have none.
+    /// Whether any of its components hears of contacts beginning, which is asked for both sides of every touching pair
+    /// after every step: the ground and the walls, on one side of most pairs, have none.
     /// </summary>
-    internal bool HearsContacts => contactListeners > 0;
+    internal bool HearsContactBegin => contactBeginListeners > 0;
+
+    /// <summary>
+    /// The same for contacts going on, which most pairs' news is: every part of a soldier hears of a hit beginning,
+    /// but only his hands and feet of resting on something.
+    /// </summary>
+    internal bool HearsContactStay => contactStayListeners > 0;
+
+    internal bool HearsTriggers => triggerListeners > 0;
 
     /// <summary>
     /// Adds a component. On an active entity it is created and enabled within the call, so whatever its creation
@@ -91,16 +101,23 @@ public sealed partial class Entity
         ThrowIfDestroyed();
         component.AttachTo(this);
         components.Add(component);
-        if (component.Kind.HearsContacts) contactListeners++;
+        CountListener(component.Kind, 1);
         if (component is IMoveListener listener) moveListeners = [.. moveListeners, listener];
         component.Kind.Instances.Add(component);
     }
 
     internal void Forget(Component component)
     {
-        if (components.Remove(component) && component.Kind.HearsContacts) contactListeners--;
+        if (components.Remove(component)) CountListener(component.Kind, -1);
         if (component is IMoveListener listener) moveListeners = Without(moveListeners, listener);
         component.Kind.Instances.Remove(component);
+    }
+
+    void CountListener(ComponentKind kind, int change)
+    {
+        if (kind.HearsContactBegin) contactBeginListeners += change;
+        if (kind.HearsContactStay) contactStayListeners += change;
+        if (kind.HearsTriggers) triggerListeners += change;
     }
 
     /// <summary>
