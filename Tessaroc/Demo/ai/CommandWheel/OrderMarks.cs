@@ -14,7 +14,10 @@ sealed class OrderMarks
     const float Gap = 6;
 
     /// <summary>Where the match's banner stands among the panels that it lays over the view.</summary>
-    const int BannerCover = 1;
+    const int MatchBanner = 1;
+
+    /// <summary>The banner in the window's pixels, empty while it is hidden: the labels over men fade under it.</summary>
+    static readonly Rect[] BannerCover = new Rect[1];
 
     readonly UiCanvas canvas;
     readonly UiImage banner;
@@ -50,9 +53,16 @@ sealed class OrderMarks
     /// <summary>Below whatever else has the corner: the helmet camera's marks, or a capture match's plan.</summary>
     static float BannerY => HelmetCam.MarksShown ? -152 : CaptureMode.Active ? -96 : -24;
 
+    /// <inheritdoc cref="BannerCover"/>
+    public static ReadOnlySpan<Rect> Covers => BannerCover;
+
+    [LoadHook(LoadPhase.Registration)]
+    static void Forget() => BannerCover[0] = default;
+
     public void Show(CommandOrders.Order? order, bool wheelOpen, CombatBrain? soldier, Camera? view)
     {
         banner.Shown = order is not null && !wheelOpen;
+        BannerCover[0] = UIKit.OnScreen(banner.Node);
         mark.Shown = order is { Kind: not (Kind.FollowMe or Kind.Resupply) }
             && view.Exists() && PlaceMark(order.Spot, view);
         if (order is null || soldier is null) return;
@@ -98,7 +108,7 @@ sealed class OrderMarks
         if (CaptureUI.TopPanels is var (lowest, highest)) StandBelow(lowest, highest);
 
         ReadOnlySpan<Rect> covers = CaptureUI.Covers;
-        if (covers.Length > BannerCover && covers[BannerCover] is { Width: > 0 } banner) StandBelow(banner.Min, banner.Max);
+        if (covers.Length > MatchBanner && covers[MatchBanner] is { Width: > 0 } banner) StandBelow(banner.Min, banner.Max);
     }
 
     void StandBelow(Vector2 lowest, Vector2 highest)

@@ -196,17 +196,8 @@ public sealed partial class CaptureUI : Component
         public void NoteCovers()
         {
             Covers[0] = Hud.TopPanels is var (low, high) ? Rect.Between(low, high) : default;
-            Covers[1] = Pixels(Effects.BannerNode);
-            Covers[2] = Pixels(Hud.Command);
-        }
-
-        static Rect Pixels(UiNode panel)
-        {
-            if (!panel.IsRunning || panel.Opacity <= 0) return default;
-
-            Vector2 one = panel.LocalToScreen(-panel.Extent * panel.Pivot);
-            Vector2 other = panel.LocalToScreen(panel.Extent * (Vector2.One - panel.Pivot));
-            return Rect.Between(Vector2.Min(one, other), Vector2.Max(one, other));
+            Covers[1] = UIKit.OnScreen(Effects.BannerNode);
+            Covers[2] = UIKit.OnScreen(Hud.Command);
         }
 
         public void Show(Screen screen)

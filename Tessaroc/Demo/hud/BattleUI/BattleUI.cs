@@ -117,6 +117,7 @@ public sealed partial class BattleUI : Component
             tags.Refresh(player);
             Combat.Refresh(player, TouchLayout);
             plates.Cover(Canvas.Node, CaptureUI.Covers);
+            plates.Cover(Canvas.Node, OrderMarks.Covers);
             plates.Fade();
             tactical.Refresh(player, TouchLayout);
         }

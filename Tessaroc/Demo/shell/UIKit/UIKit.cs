@@ -34,6 +34,19 @@ public static partial class UIKit
         building = true;
     }
 
+    /// <summary>
+    /// Where a shown node lies in the window's pixels, or an empty rectangle while it is hidden or faded out, for what
+    /// is laid out on another canvas to keep clear of it.
+    /// </summary>
+    public static Rect OnScreen(UiNode node)
+    {
+        if (!node.IsRunning || node.Opacity <= 0) return default;
+
+        Vector2 one = node.LocalToScreen(-node.Extent * node.Pivot);
+        Vector2 other = node.LocalToScreen(node.Extent * (Vector2.One - node.Pivot));
+        return Rect.Between(Vector2.Min(one, other), Vector2.Max(one, other));
+    }
+
     [LoadHook(LoadPhase.Registration)]
     public static void EndBuild()
     {
