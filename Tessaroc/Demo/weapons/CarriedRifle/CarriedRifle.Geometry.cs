@@ -21,6 +21,9 @@ public sealed partial class CarriedRifle
     Bounds shape3;
     bool shapeKnown;
 
+    /// <summary>The parts of the weapon's own shape; kept, since a weapon of unknown shape is measured often.</summary>
+    Func<Entity, bool>? ofShape;
+
     public RifleKit? Geometry => Kit is { Measured: true } ? Kit : null;
     public Vector3 RawMuzzleLocal => Geometry?.Muzzle ?? new Vector3(0, 0.055f, 0.65f);
     public Vector3 MuzzleLocal => RawMuzzleLocal + Vector3.Forward * fitted.MuzzleExtension;
@@ -79,7 +82,7 @@ public sealed partial class CarriedRifle
 
     void MeasureShape()
     {
-        shape3 = RifleModel.Measure(Entity, part => !IsPassing(part) && !IsAttachment(part)) ?? default;
+        shape3 = RifleModel.Measure(Entity, ofShape ??= part => !IsPassing(part) && !IsAttachment(part)) ?? default;
         shapeKnown = shape3.Size.Z > 0.15f;
     }
 
@@ -91,6 +94,15 @@ public sealed partial class CarriedRifle
 
     bool IsAttachment(Entity? part) => part is not null && part != Entity
         && (part.Name is WeaponAttachments.PartsName or WeaponAttachments.OpticName or ScopeSight.OpticName
-            || AttachmentPrefixes.Any(prefix => part.Name.StartsWith(prefix, StringComparison.Ordinal))
+            || NamesAttachment(part.Name)
             || IsAttachment(part.Parent));
+
+    static bool NamesAttachment(string name)
+    {
+        foreach (string prefix in AttachmentPrefixes)
+        {
+            if (name.StartsWith(prefix, StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
 }

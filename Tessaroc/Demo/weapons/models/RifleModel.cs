@@ -10,6 +10,12 @@ public static class RifleModel
     /// </summary>
     internal const string Stale = "(old)";
 
+    /// <summary>
+    /// The visuals of the model being measured: a weapon whose shape was not found is measured again each time it is
+    /// asked, so the list is kept rather than made anew.
+    /// </summary>
+    [ThreadStatic] static List<MeshVisual>? measured;
+
     /// <summary>The kit of the default rifle, an AK-74.</summary>
     public static RifleKit? Kit => field ??= Resources.Find<RifleKit>(KitPath);
 
@@ -58,14 +64,22 @@ public static class RifleModel
     public static Bounds? Measure(Entity root, Func<Entity, bool>? counts = null)
     {
         Matrix4x4 toRoot = root.ToLocal;
+        List<MeshVisual> visuals = measured ??= [];
+        root.CollectInChildren(visuals, includeInactive: true);
         Bounds? whole = null;
-        foreach (MeshVisual visual in root.AllInChildren<MeshVisual>(includeInactive: true))
+        try
         {
-            if (!visual.Mesh.Exists() || counts?.Invoke(visual.Entity) == false) continue;
-            Bounds part = visual.Mesh.Bounds.Transformed(visual.Entity.ToWorld * toRoot);
-            whole = whole?.Including(part) ?? part;
+            foreach (MeshVisual visual in visuals)
+            {
+                if (!visual.Mesh.Exists() || counts?.Invoke(visual.Entity) == false) continue;
+                Bounds part = visual.Mesh.Bounds.Transformed(visual.Entity.ToWorld * toRoot);
+                whole = whole?.Including(part) ?? part;
+            }
         }
-
+        finally
+        {
+            visuals.Clear();
+        }
         return whole;
     }
 
