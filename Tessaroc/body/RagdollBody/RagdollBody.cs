@@ -72,26 +72,6 @@ public sealed partial class RagdollBody : Component
     /// <summary>Of the parts still attached.</summary>
     public Vector3 CenterVelocity() => MeanByMass(velocities: true) ?? Vector3.Zero;
 
-    /// <summary>Of the parts still attached: where their centre of mass is and how fast it goes, in one pass.</summary>
-    public (Vector3 Center, Vector3 Velocity) CenterOfMassAndVelocity()
-    {
-        Vector3 center = Vector3.Zero;
-        Vector3 velocity = Vector3.Zero;
-        float mass = 0;
-        List<HitZone> parts = Parts;
-        for (int i = 0; i < parts.Count; i++)
-        {
-            HitZone part = parts[i];
-            if (!IsPhysical(part) || part.Lost) continue;
-
-            RigidBody body = part.Body;
-            velocity += body.Velocity * body.Mass;
-            center += body.WorldCenterOfMass * body.Mass;
-            mass += body.Mass;
-        }
-        return mass > 0 ? (center / mass, velocity / mass) : (Entity.Position, Vector3.Zero);
-    }
-
     /// <summary>Hands the body to the simulation; it is built kinematic.</summary>
     public void Release()
     {

@@ -38,16 +38,16 @@ public sealed partial class ArenaTarget
 
         float haste = Scalar.Clamp01(requestedVelocity.Flat.Length() / MathF.Max(RunSpeed, 1));
         float gain = (age < catchUntil ? 1.45f : 1) * (Played ? 1.15f : 1) * (1 + 0.4f * haste);
-        (Vector3 center, Vector3 velocity) = Body.CenterOfMassAndVelocity();
-        Vector3 steer = SteerOverFeet(center, velocity).Capped((recovering ? 2.5f : 6.5f) * gain);
+        Vector3 velocity = Body.CenterVelocity();
+        Vector3 steer = SteerOverFeet(velocity).Capped((recovering ? 2.5f : 6.5f) * gain);
         float lift = LiftToward(height, velocity.Y) * MathF.Min(gain, 1.25f);
         Pelvis.AddForce(Body.TotalMass * authority * (steer + lift * Vector3.Up));
         HoldPelvis(orientation, authority * LegSupport, stiffness: gain * (1 + haste), extraTorque: 1 + haste);
     }
 
-    Vector3 SteerOverFeet(Vector3 center, Vector3 velocity)
+    Vector3 SteerOverFeet(Vector3 velocity)
     {
-        Vector3 offset = ((footGoals[Left] + footGoals[Right]) / 2 - center).Flat;
+        Vector3 offset = ((footGoals[Left] + footGoals[Right]) / 2 - Body.CenterOfMass).Flat;
         BalanceError = offset.Length();
         return (9 * offset.Capped(0.24f) + 5 * (requestedVelocity - velocity)).Flat;
     }
