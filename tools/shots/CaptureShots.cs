@@ -56,6 +56,17 @@ static class CaptureShots
         stage.Snapshot();
     }
 
+    /// <summary>The order wheel held open in a paused match, with the pause's notice standing clear of it.</summary>
+    [Shot("capture-paused-orders"), Shot("capture-paused-orders-ru")]
+    static void PausedOrders(Stage stage, string name)
+    {
+        EnterRing(stage, name, team: 0, seconds: 3);
+        stage.Tap(Key.P);
+        stage.Run(0.3f);
+        InputFeed.Press(Keys.Of(Keys.Act.Orders));
+        stage.RunFrames(3);
+    }
+
     [Shot("capture-reinforce"), Shot("capture-reinforce-ru")]
     static void Reinforce(Stage stage, string name)
     {

@@ -37,6 +37,12 @@ public sealed class CommandWheel : Component
     /// <summary>While it is open, fire and look input belong to the wheel.</summary>
     public static bool Open => instance.Exists() && instance.open;
 
+    /// <summary>
+    /// Where the open wheel lies in the window's pixels, or an empty rectangle while it is shut. It draws over the
+    /// battle's overlay, so what that would show under it must stand aside.
+    /// </summary>
+    public static Rect Area => instance.Exists() && instance is { open: true, screen: { } screen } ? screen.Area : default;
+
     /// <summary>Open under the Orders key, and so not waiting for a tap.</summary>
     public static bool HeldOpen => Open && instance is { touchOpen: false };
 

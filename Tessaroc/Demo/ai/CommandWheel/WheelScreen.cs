@@ -18,6 +18,7 @@ sealed class WheelScreen
 
     readonly UiCanvas canvas;
     readonly UiNode wheel;
+    readonly UiImage shade;
     readonly UiImage hub;
     readonly UiImage cancelIcon;
     readonly UiText centreTitle;
@@ -35,7 +36,7 @@ sealed class WheelScreen
         canvas = UIKit.Canvas(owner, "Command", SortOrder);
         UIKit.BeginBuild();
         wheel = UIKit.Node(canvas, "Order wheel").Place(Anchor.Center, 0, 0, 10, 10);
-        BuildDisc("Shade", Color.Grey(0, 0.45f), diameter: 720);
+        shade = BuildDisc("Shade", Color.Grey(0, 0.45f), diameter: 720);
         hub = BuildDisc("Hub", HubColor, diameter: 200);
         hub.Clickable(() => clicked(-1));
         centreTitle = CentredLabel("ORDERS", 22, UIKit.Accent, bold: true).Place(Anchor.Center, 0, 14, 190, 30);
@@ -54,6 +55,9 @@ sealed class WheelScreen
 
     /// <summary>The toolkit's own round sprites are too small to keep a clean edge at this size.</summary>
     static Sprite Disc => field ??= UIKit.RoundedSprite(size: 384, radius: 191);
+
+    /// <summary>The disc in the window's pixels while the wheel is open, else an empty rectangle.</summary>
+    public Rect Area => UIKit.OnScreen(shade.Node);
 
     public bool Visible
     {

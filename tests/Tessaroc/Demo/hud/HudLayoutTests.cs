@@ -13,13 +13,7 @@ public sealed class HudLayoutTests : MatchTest
     [InlineData(640, 480)]
     public void Nothing_over_a_downed_mans_view_lies_over_anything_else(int width, int height)
     {
-        Stage.Host.PixelSize = (width, height);
-        Rank(0, 2, new Vector3(0, 0, -30));
-        Assert.False(Match.Started);
-        Stage.RunFrames(5);
-        Stage.Click("Card 0");
-        GameSettings.Language = 1;
-        Stage.Tap(Key.Space);
+        Deploy(width, height, language: 1);
         BattleUI.Instance!.Notice!.Show("Mouse pointer captured (360°)");
         Stage.RunFrames(3);
 
@@ -45,13 +39,7 @@ public sealed class HudLayoutTests : MatchTest
     [InlineData(640, 480, 1)]
     public void Nothing_over_a_players_view_in_his_base_lies_over_anything_else(int width, int height, int language)
     {
-        Stage.Host.PixelSize = (width, height);
-        Rank(0, 2, new Vector3(0, 0, -30));
-        Assert.False(Match.Started);
-        Stage.RunFrames(5);
-        Stage.Click("Card 0");
-        GameSettings.Language = language;
-        Stage.Tap(Key.Space);
+        Deploy(width, height, language);
         Stage.Run(1);
 
         // Comrades all about ahead, seen from a little above, so that some of their tags stand high in the picture.
@@ -88,6 +76,28 @@ public sealed class HudLayoutTests : MatchTest
             Apart(text, banner);
             Assert.True(OnScreen(text).Low.X >= 0, "The order's mark runs out of the window.");
         }
+
+        // The order wheel draws over the overlay, and the pause's notice stands clear of it while it is open.
+        BattleUI.Instance!.Notice!.Show(PauseNotice);
+        Director.Entity.Require<CommandWheel>().TestOpen = true;
+        Stage.RunFrames(3);
+        UiNode notice = Stage.Widget(PauseNotice);
+        Apart(notice, Part("Order wheel", "Shade"));
+        Assert.True(OnScreen(notice).Low.Y >= 0, "The notice runs out of the window.");
+    }
+
+    const string PauseNotice = "Paused — the camera is free (P — resume)";
+
+    /// <summary>Into a match as the first man of the first side, in a window of that size.</summary>
+    void Deploy(int width, int height, int language)
+    {
+        Stage.Host.PixelSize = (width, height);
+        Rank(0, 2, new Vector3(0, 0, -30));
+        Assert.False(Match.Started);
+        Stage.RunFrames(5);
+        Stage.Click("Card 0");
+        GameSettings.Language = language;
+        Stage.Tap(Key.Space);
     }
 
     static Vector2 Middle(UiNode node) => (OnScreen(node).Low + OnScreen(node).High) / 2;
