@@ -41,8 +41,9 @@ sealed class NameTags(UiElement root, BattleDirector director, Plates plates)
             float range = soldier.PlayerLabel.Length > 0 ? OtherPlayerRange : usualRange;
             if (distance > range) continue;
 
+            // A man out of the picture has no tag: at the window's edge, half of one would hang over nobody to be seen.
             Vector3 onScreen = view.WorldToScreen(point);
-            if (onScreen.Z < 0.5f) continue;
+            if (onScreen.Z < 0.5f || !Rect.Between(Vector2.Zero, view.PixelSize).Contains(onScreen.XY)) continue;
 
             Tag tag = tags[used++];
             tag.Back.Shown = true;

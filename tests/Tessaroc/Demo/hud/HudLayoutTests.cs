@@ -23,7 +23,7 @@ public sealed class HudLayoutTests : MatchTest
         Maul(Director.Possessed!);
         Stage.Run(1.5f);
         UiNode panel = Stage.Widget("Give up panel");
-        UiNode[] chips = [.. Scenes.FindAll<UiNode>().Where(node => node is { IsRunning: true, Entity.Name: "Tag" })];
+        UiNode[] chips = [.. ShownTags()];
         Assert.True(chips.Length >= 5, $"Only {chips.Length} chips are shown.");
         foreach (UiNode chip in chips)
         {
@@ -59,7 +59,7 @@ public sealed class HudLayoutTests : MatchTest
         UiNode[] panels =
             [zone, banner, Part("Capture HUD", "Command"), Part("Tactical HUD", "Sides"), Part("Tactical HUD", "Points")];
         Apart(Stage.Widget("Paused"), zone);
-        UiNode[] tags = [.. Scenes.FindAll<UiNode>().Where(node => node is { IsRunning: true, Entity.Name: "Tag" })];
+        UiNode[] tags = [.. ShownTags()];
         Assert.True(tags.Length >= 8, $"Only {tags.Length} tags are shown.");
         foreach (UiNode tag in tags.Where(tag => tag.Opacity > 0))
         {
@@ -86,6 +86,42 @@ public sealed class HudLayoutTests : MatchTest
         Assert.True(OnScreen(notice).Low.Y >= 0, "The notice runs out of the window.");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(640, 480)]
+    public void Only_men_in_the_picture_have_tags(int width, int height)
+    {
+        Deploy(width, height, language: 0);
+        Stage.Run(1);
+        CombatBrain player = Director.Possessed!;
+        for (int i = 0; i < 8; i++)
+        {
+            float around = MathF.Tau * i / 8;
+            Dummy(0, 2 + i, player.Here + (3 + 2 * i) * new Vector3(MathF.Sin(around), 0, MathF.Cos(around)));
+        }
+
+        // Turning round among them, each comes in and goes out at the edges of the picture, above it and below it.
+        int tagged = 0;
+        foreach (float pitch in (float[])[-40, 0, 40])
+        {
+            for (float yaw = 0; yaw < 360; yaw += 5)
+            {
+                Director.LookAngles = (yaw, pitch);
+                Stage.RunFrames(1);
+                foreach (UiNode tag in ShownTags())
+                {
+                    (Vector2 low, Vector2 high) = OnScreen(tag);
+                    var foot = new Vector2((low.X + high.X) / 2, low.Y);
+                    Assert.True(foot is { X: >= 0, Y: >= 0 } && foot.X < width && foot.Y < height,
+                        $"Looking at {yaw}° and {pitch}°, a tag stands at {foot}, out of the picture.");
+                    tagged++;
+                }
+            }
+        }
+
+        Assert.True(tagged > 100, $"Only {tagged} tags were shown.");
+    }
+
     const string PauseNotice = "Paused — the camera is free (P — resume)";
 
     /// <summary>Into a match as the first man of the first side, in a window of that size.</summary>
@@ -99,6 +135,9 @@ public sealed class HudLayoutTests : MatchTest
         GameSettings.Language = language;
         Stage.Tap(Key.Space);
     }
+
+    static IEnumerable<UiNode> ShownTags() =>
+        Scenes.FindAll<UiNode>().Where(node => node is { IsRunning: true, Entity.Name: "Tag" });
 
     static Vector2 Middle(UiNode node) => (OnScreen(node).Low + OnScreen(node).High) / 2;
 
