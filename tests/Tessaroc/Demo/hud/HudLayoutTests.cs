@@ -22,6 +22,14 @@ public sealed class HudLayoutTests : MatchTest
 
         Maul(Director.Possessed!);
         Stage.Run(1.5f);
+
+        // His many injuries are told in Russian in one line, which may shrink so far and then is cut short.
+        foreach (UiText text in Scenes.FindAll<UiText>().Where(text => text is { IsRunning: true, Ellipsis: true }))
+        {
+            Vector2 least = text.Measure(text.BestFit?.Min ?? text.FontSize);
+            Assert.True(least.X <= text.Node.Extent.X, $"\"{text.Text}\" is cut short.");
+        }
+
         UiNode panel = Stage.Widget("Give up panel");
         UiNode[] chips = [.. ShownTags()];
         Assert.True(chips.Length >= 5, $"Only {chips.Length} chips are shown.");
