@@ -118,6 +118,7 @@ public sealed partial class BattleUI : Component
             Combat.Refresh(player, TouchLayout);
             plates.Cover(Canvas.Node, CaptureUI.Covers);
             plates.Cover(Canvas.Node, OrderMarks.Covers);
+            plates.Cover(Canvas.Node, tactical.Covers);
             plates.Fade();
             tactical.Refresh(player, TouchLayout);
         }

@@ -6,7 +6,8 @@ namespace Tessaroc.Demo;
 /// The labels that stand over men and supply dumps in the world this frame: name tags, casualty marks and supply
 /// marks. Wounded men lying together, or a man lying by a dump, would make one unreadable heap of them, so the nearest
 /// one's are left to be read and whatever lies under them fades away; a man's mark stands on top of his own tag.
-/// They fade as much under the panels that a match lays over the view, which are drawn over them.
+/// They fade as much under the panels drawn over them: the sides' bar at the top, and those that a match lays over the
+/// view.
 /// </summary>
 sealed class Plates
 {
@@ -14,7 +15,7 @@ sealed class Plates
     const float HidingShare = 0.25f;
 
     readonly List<Plate> shown = new(capacity: 80);
-    readonly List<(Vector2 Low, Vector2 Size)> covers = new(capacity: 4);
+    readonly List<(Vector2 Low, Vector2 Size)> covers = new(capacity: 8);
 
     public void Clear()
     {

@@ -24,6 +24,9 @@ sealed class TacticalHud
         aidHints = new AidHints(layer);
     }
 
+    /// <inheritdoc cref="TopBar.Covers"/>
+    public ReadOnlySpan<Rect> Covers => topBar.Covers;
+
     public void Refresh(CombatBrain? player, bool touch)
     {
         topBar.Refresh();

@@ -12,6 +12,7 @@ sealed class TopBar
     readonly UiImage bar;
     readonly Side[] sides;
     readonly UiText clock;
+    readonly Rect[] covers = new Rect[2];
 
     public TopBar(UiNode layer, BattleDirector director)
     {
@@ -19,6 +20,19 @@ sealed class TopBar
         bar = Pane(layer, "Sides").Place(Anchor.Top, 0, -12, 440, 64);
         sides = [new Side(bar, team: 0, y: -17), new Side(bar, team: 1, y: -43)];
         clock = Readout(layer, 13, W1, Anchor.Center).Shadowed(0.75f).Place(Anchor.Top, 0, -80, 120, 18);
+    }
+
+    /// <summary>
+    /// The bar and the clock below it in the window's pixels, empty while hidden. They are drawn over the labels that
+    /// stand over men, which fade under them rather than slide beneath.
+    /// </summary>
+    public ReadOnlySpan<Rect> Covers
+    {
+        get
+        {
+            (covers[0], covers[1]) = (UIKit.OnScreen(bar.Node), UIKit.OnScreen(clock.Node));
+            return covers;
+        }
     }
 
     public void Refresh()

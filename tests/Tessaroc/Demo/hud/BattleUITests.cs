@@ -46,6 +46,21 @@ public sealed class BattleUITests() : HudTest(() => Battle.Wall(new(0, 0, 10.25f
         Assert.Equal([0f, 1f, 1f], men.Select(man => Stage.Widget(man.Entity.Name).Parent?.Opacity ?? -1));
     }
 
+    /// <summary>Seen from high above, a man stands where the picture meets the sides' bar at the top.</summary>
+    [Fact]
+    public void A_tag_that_the_sides_bar_would_cut_fades_under_it()
+    {
+        Director.LookFrom(new Vector3(20, 40, -60), new Vector3(20, 0, -37));
+        Stage.Run(0.3f);
+        Rect bar = UIKit.OnScreen(Stage.Widget("Sides"));
+        Ray ray = Director.View!.ScreenRay(new Vector2(bar.Center.X, bar.Min.Y));
+        Vector3 head = ray.At((2 - ray.Origin.Y) / ray.Direction.Y);
+        CombatBrain[] men = [Dummy(0, head.X, head.Z), Dummy(0, head.X + 12, head.Z - 20)];
+        Stage.Run(0.3f);
+
+        Assert.Equal([0f, 1f], men.Select(man => Stage.Widget(man.Entity.Name).Parent?.Opacity ?? -1));
+    }
+
     [Fact]
     public void Another_players_name_is_shown_as_he_wrote_it()
     {
