@@ -114,12 +114,14 @@ public static class Store
             using JsonDocument document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind != JsonValueKind.Object) return null;
 
+            // A table that this version does not know, or that is not a table, costs only itself; a file without
+            // one table of ours is of another shape.
             Contents usable = new();
+            bool ours = false;
             foreach (JsonProperty table in document.RootElement.EnumerateObject())
             {
-                if (table.Value.ValueKind != JsonValueKind.Object) return null;
-
-                switch (table.Name)
+                bool known = table.Value.ValueKind == JsonValueKind.Object;
+                switch (known ? table.Name : "")
                 {
                     case nameof(Contents.Integers):
                         Take(table.Value, usable.Integers, ReadInteger, leftOut);
@@ -131,10 +133,13 @@ public static class Store
                         Take(table.Value, usable.Texts, ReadText, leftOut);
                         break;
                     default:
-                        return null;
+                        known = false;
+                        leftOut.Add(table.Name);
+                        break;
                 }
+                ours |= known;
             }
-            return usable;
+            return ours ? usable : null;
         }
         catch (JsonException)
         {
@@ -159,7 +164,6 @@ public static class Store
         return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out read);
     }
 
-    /// <summary>As the whole file is read: a number, or the name of one that JSON has no figures for.</summary>
     /// <summary>As the whole file is read: a number, or the name of one that JSON has no figures for.</summary>
     static bool ReadReal(JsonElement value, out float read)
     {

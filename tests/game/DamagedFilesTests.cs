@@ -36,6 +36,7 @@ public sealed class DamagedFilesTests : IDisposable
     [InlineData("""{ "Integers": { "tr.language": "ru" }, "Reals": { "tr.fov": 90, "tr.volume": 0.3 } }""")]
     [InlineData("""{ "Integers": { "tr.language": 1 }, "Reals": { "tr.fov": 90, "tr.volume": true } }""")]
     [InlineData("""{ "Reals": { "tr.fov": 90 }, "Texts": { "tr.language": 1 } }""")]
+    [InlineData("""{ "Reals": { "tr.fov": 90 }, "Extras": { "tr.volume": 0.3 } }""")]
     public void A_value_of_the_wrong_kind_costs_only_that_value_and_the_file_is_kept(string text)
     {
         string path = DataFolder.PathOf(Settings);
