@@ -77,6 +77,11 @@ public sealed class CommandWheel : Component
         screen = new WheelScreen(Entity, Wheel, Decide);
     }
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void OnFrame()
     {
         if (!director.Exists() || screen is null) return;

@@ -44,6 +44,7 @@ public sealed partial class BattleDirector
         Clock.Step = NormalStep;
         Clock.MaxDelta = 1 / 3f;
         VehicleNav.Clear();
+        DestructibleCover.Unwire();
     }
 
     /// <summary>Takes the world host's camera, and puts away the shooting range that the host is on its own.</summary>

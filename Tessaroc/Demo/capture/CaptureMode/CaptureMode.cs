@@ -82,6 +82,11 @@ public sealed partial class CaptureMode : Component
         Director.Event("The battle for the points has begun", team: -1);
     }
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void OnFrame()
     {
         if (Instance != this || GameMenu.Current == GameMenu.State.Menu) return;

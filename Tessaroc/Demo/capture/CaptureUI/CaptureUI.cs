@@ -134,7 +134,11 @@ public sealed partial class CaptureUI : Component
         if (Open == Screen.End) Parts.End.Animate();
     }
 
-    protected override void OnDestroy() => built?.Deploy.Map.Release();
+    protected override void OnDestroy()
+    {
+        if (activeInstance == this) activeInstance = null;
+        built?.Deploy.Map.Release();
+    }
 
     /// <summary>
     /// The canvas follows the window's height and the interface scale. But the menus fill their whole layout, so they

@@ -61,7 +61,11 @@ public sealed partial class BattleUI : Component
         if (panels.Canvas.Enabled) panels.Refresh(Player);
     }
 
-    protected override void OnDestroy() => ReconstructionDemo.Hit -= OnHit;
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        ReconstructionDemo.Hit -= OnHit;
+    }
 
     void OnHit(ArenaTarget? shooter, HitZone zone)
     {

@@ -69,6 +69,7 @@ public sealed partial class ReconstructionDemo : Component
 
     protected override void OnDestroy()
     {
+        if (Instance == this) Instance = null;
         if (started) DisposeBlood();
         Input.PointerLocked = false;
     }

@@ -46,6 +46,13 @@ public sealed partial class DestructibleCover
         for (int i = 0; i < ByNetId.Count; i++) ByNetId[i].NetCoverId = i;
     }
 
+    /// <summary>Lets go of the battle's cover as it ends: kept, it keeps the whole battle until the next.</summary>
+    public static void Unwire()
+    {
+        ByNetId.Clear();
+        wiredFor = null;
+    }
+
     public static bool IsExcludedName(string? name) => name?.ContainsAny(NeverCover, AnyCase) == true;
 
     public static bool TryClassifyCover(Collider collider, out float health)
