@@ -33,6 +33,8 @@ sealed class SharedMotion : IThreadPoolWorkItem
         MoveShares();
         var waiting = new SpinWait();
         while (Volatile.Read(ref unfinishedShares) > 0) waiting.SpinOnce(sleep1Threshold: -1);
+        // A helper that comes late finds no share and never reads it; kept, it would keep the emitter's scene.
+        emitter = null;
     }
 
     void IThreadPoolWorkItem.Execute() => MoveShares();

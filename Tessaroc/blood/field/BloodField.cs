@@ -104,6 +104,8 @@ public sealed partial class BloodField : IDisposable
         {
             Instance = null;
             Shader.Globals.Set(AtlasLayoutId, Vector4.Zero);
+            Shader.Globals.Set("_BloodAtlas", (Texture?)null);
+            Shader.Globals.Set("_BloodIndex", (Texture?)null);
         }
 
         foreach (Asset asset in (Asset[])[atlas, scratch, probes, index, sim]) asset.Destroy();

@@ -7,14 +7,21 @@ public static partial class Physics
     static readonly Collider[] FirstFound = new Collider[1];
 
     public static bool AnyInSphere(Vector3 center, float radius, int mask, bool triggers = false) =>
-        FindInSphere(center, radius, mask, FirstFound, triggers) > 0;
+        Forget(FindInSphere(center, radius, mask, FirstFound, triggers)) > 0;
 
     public static bool AnyInCapsule(Vector3 from, Vector3 to, float radius, int mask, bool triggers = false) =>
-        FindInCapsule(from, to, radius, mask, FirstFound, triggers) > 0;
+        Forget(FindInCapsule(from, to, radius, mask, FirstFound, triggers)) > 0;
 
     public static bool AnyInBox(
         Vector3 center, Vector3 halfSize, Quaternion rotation, int mask, bool triggers = false) =>
-        FindInBox(center, halfSize, rotation, mask, FirstFound, triggers) > 0;
+        Forget(FindInBox(center, halfSize, rotation, mask, FirstFound, triggers)) > 0;
+
+    /// <summary>Only the count is wanted; the collider found must not be kept after its scene has gone.</summary>
+    static int Forget(int found)
+    {
+        FirstFound[0] = null!;
+        return found;
+    }
 
     public static int FindInSphere(
         Vector3 center, float radius, int mask, Span<Collider> found, bool triggers = false) =>

@@ -238,7 +238,7 @@ sealed partial class ContactSet
                 state = Parting.Over;
             }
 
-            if (state == Parting.Over) spare.Push(encounter);
+            if (state == Parting.Over) spare.Push(encounter.Spared());
             else all[kept++] = encounter;
         }
         all.RemoveRange(kept, all.Count - kept);

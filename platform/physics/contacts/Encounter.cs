@@ -61,6 +61,16 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
         IsOver = true;
     }
 
+    /// <summary>
+    /// Lets go of the two as the encounter waits to be used again, so that the spares keep no collider, and with it
+    /// the scene, once the colliders have gone.
+    /// </summary>
+    public Encounter Spared()
+    {
+        (First, Second) = (null!, null!);
+        return this;
+    }
+
     public void Wake() => First.Body?.Wake();
 
     /// <summary>

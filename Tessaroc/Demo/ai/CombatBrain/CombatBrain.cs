@@ -83,6 +83,12 @@ public sealed partial class CombatBrain : Component
         callers.Clear();
         Array.Clear(coverFireUntil);
         foreach (Dictionary<CombatBrain, Sighting> sightings in intel) sightings.Clear();
+        // The shortlists keep their room, but nothing of a battle that has gone.
+        vantages.Clear();
+        boundCandidates.Clear();
+        looks.Clear();
+        known.Clear();
+        Array.Clear(sightHits);
         ForgetSharedWays();
     }
 

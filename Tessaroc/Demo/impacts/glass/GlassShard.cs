@@ -39,7 +39,7 @@ public sealed class GlassShard : Component, IContactListener
         return false;
     }
 
-    /// <summary>Fills the pool, once in a run, so that the first broken window does not stall a frame.</summary>
+    /// <summary>Fills the pool, once in a scene, so that the first broken window does not stall a frame.</summary>
     public static void Warm(int count)
     {
         if (warm) return;
@@ -102,8 +102,17 @@ public sealed class GlassShard : Component, IContactListener
 
     protected override void OnDestroy() => Mesh.Destroy();
 
+    // The shards belong to the scene and go with it, parked ones too, which were never started and are not told;
+    // a pool of them would keep the last battle's bodies.
     [LoadHook(LoadPhase.Registration)]
-    static void EmptyPool()
+    static void EmptyPoolWithEachScene()
+    {
+        EmptyPool("");
+        Scenes.Loaded -= EmptyPool;
+        Scenes.Loaded += EmptyPool;
+    }
+
+    static void EmptyPool(string nextScene)
     {
         Loose.Clear();
         warm = false;

@@ -5,6 +5,7 @@ public abstract class Munition : Component
 {
     private protected const float PathCheckStep = 1 / 60f;
 
+    /// <summary>What a ray found, used within the call and emptied after it, so as to keep nothing that goes.</summary>
     static readonly RayHit[] Cast = new RayHit[16];
 
     readonly HashSet<GlassPane> broken = [];
@@ -25,12 +26,18 @@ public abstract class Munition : Component
     private protected static RayHit? FirstHit(Vector3 from, Vector3 to, ArenaTarget? shooter)
     {
         int count = Physics.CastRayAll(from, to - from, Vector3.Distance(from, to), Layers.Seen, Cast);
+        RayHit? first = null;
         foreach (ref readonly RayHit hit in Cast.AsSpan(0, count))
         {
-            if (!shooter.Exists() || ShotQuery.ZoneOf(hit.Collider)?.Owner != shooter.Body) return hit;
+            if (!shooter.Exists() || ShotQuery.ZoneOf(hit.Collider)?.Owner != shooter.Body)
+            {
+                first = hit;
+                break;
+            }
         }
 
-        return null;
+        Array.Clear(Cast, 0, count);
+        return first;
     }
 
     /// <summary>
@@ -59,6 +66,8 @@ public abstract class Munition : Component
                 pane.Blast(glass.Point, glassStrength);
             }
         }
+
+        Array.Clear(Cast, 0, count);
 
         RayHit? hit = FirstHit(flight.Position, to, Shooter);
         if (hit is null) flight.MoveTo(to);
