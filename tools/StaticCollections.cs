@@ -9,24 +9,33 @@ namespace Tessaroc.Tools;
 /// </summary>
 public static class StaticCollections
 {
-    const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic
+    const BindingFlags StaticFields = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic
         | BindingFlags.DeclaredOnly;
 
     /// <summary>The number of items in each, by class and field.</summary>
     public static Dictionary<string, int> Sizes()
     {
         Dictionary<string, int> sizes = [];
+        foreach ((string name, object value) in Statics())
+        {
+            if (value is not Array && SizeOf(value) is int size) sizes[name] = size;
+        }
+        return sizes;
+    }
+
+    /// <summary>What each static field of the game's and the platform's classes holds, by class and field.</summary>
+    internal static IEnumerable<(string Name, object Value)> Statics()
+    {
         foreach (Type type in GameContent.Assemblies.Append(typeof(Engine).Assembly).Distinct().SelectMany(Types))
         {
             if (type.ContainsGenericParameters) continue;
 
-            foreach (FieldInfo field in type.GetFields(Statics))
+            foreach (FieldInfo field in type.GetFields(StaticFields))
             {
-                if (!field.IsLiteral && !field.FieldType.IsArray && SizeOf(field.GetValue(null)) is int size)
-                    sizes[$"{type.FullName}.{field.Name}"] = size;
+                if (!field.IsLiteral && field.GetValue(null) is { } value)
+                    yield return ($"{type.FullName}.{field.Name}", value);
             }
         }
-        return sizes;
     }
 
     /// <summary>Those that grew from each of the given counts to the next.</summary>
@@ -36,10 +45,9 @@ public static class StaticCollections
 
     static IEnumerable<Type> Types(Assembly assembly) => assembly.GetTypes();
 
-    static int? SizeOf(object? value) => value switch
+    static int? SizeOf(object value) => value switch
     {
         ICollection collection => collection.Count,
-        null => null,
         _ => value.GetType().GetProperty("Count", typeof(int)) is { } count && count.GetIndexParameters().Length == 0
             ? (int)count.GetValue(value)!
             : null,

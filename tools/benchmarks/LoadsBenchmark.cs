@@ -6,9 +6,9 @@ static class LoadsBenchmark
 
     /// <summary>
     /// Menu and battle, so many times in a row on each map in turn, with the memory that is left after each once all
-    /// garbage is collected: the managed heap, what the process has resident, and the static lists that grew. What
-    /// the collector keeps committed is shown too: it holds on to the room that a load's garbage took, for the next
-    /// one, so the resident figure rises and falls with the maps while the heap and the rest stay put.
+    /// garbage is collected: the managed heap, what the process has resident, what the collector keeps committed,
+    /// the static lists that grew, and the static fields that still hold destroyed things. The caches and pools
+    /// fill on the first maps and keep their largest size; the rest stays where it was after the first.
     /// </summary>
     [Benchmark("loads")]
     static object Run(int? count)
@@ -41,6 +41,7 @@ static class LoadsBenchmark
                 CommittedMb = GC.GetGCMemoryInfo().TotalCommittedBytes >> 20,
                 Grown = sizes.Where(size => size.Value > first.GetValueOrDefault(size.Key))
                     .ToDictionary(size => size.Key, size => $"{first.GetValueOrDefault(size.Key)} > {size.Value}"),
+                Holding = Leftovers.InStatics(),
             });
         }
         return new { Loads = loads };

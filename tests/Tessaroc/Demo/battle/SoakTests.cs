@@ -9,7 +9,7 @@ public sealed class SoakTests
     [InlineData("CombatZone", GameMode.Battle)]
     [InlineData("EasternBattle", GameMode.Capture)]
     [InlineData("DeadGround", GameMode.Battle)]
-    public void Both_sides_set_out_across_the_map_without_mishap(string map, GameMode mode)
+    public void Both_sides_set_out_across_the_map_without_mishap_and_leave_nothing_behind(string map, GameMode mode)
     {
         using var stage = Stage.Headless();
         BattleDirector director = stage.StartBattle(map, soldiers: 16, mode);
@@ -23,6 +23,9 @@ public sealed class SoakTests
         Assert.DoesNotContain(watch.Records, record => record.NonFinite || record.OutOfWorld || record.Stuck);
         Assert.InRange(watch.Records.Sum(record => record.UnhurtFalls), 0, 3);
         Assert.InRange(Separation(director), 0, apart - 8);
+
+        stage.Load(SceneFlow.MenuScene);
+        Assert.Empty(Leftovers.InStatics());
     }
 
     [Fact]
@@ -40,8 +43,7 @@ public sealed class SoakTests
             sizes.Add(StaticCollections.Sizes());
         }
 
-        // The latest may linger in a static until the next battle takes its place.
-        Assert.DoesNotContain(soldiers[..^1], soldier => soldier.IsAlive);
+        Assert.DoesNotContain(soldiers, soldier => soldier.IsAlive);
         Assert.Empty(CombatBrain.All);
         Assert.Empty(SupplyDump.All);
         Assert.Empty(StaticCollections.GrowingThroughout(sizes[settled..]));
