@@ -5,6 +5,7 @@ public static class Scenes
 {
     static readonly Dictionary<string, Action> Builders = [];
     static SceneLoad? loading;
+    static bool compactWhenGone;
 
     /// <summary>A scene has been built and its components created, but none has started.</summary>
     public static event Action<string>? Loaded;
@@ -27,6 +28,12 @@ public static class Scenes
 
     public static void Register(string name, Action build) => Builders[name] = build;
 
+    /// <summary>
+    /// The loaded scene leaves much behind when it goes, as a battle does, so the next load ends by compacting the
+    /// heap and handing back to the system the room that the scene took.
+    /// </summary>
+    public static void CompactWhenGone() => compactWhenGone = true;
+
     /// <summary>Begins a change of scene, which happens between two frames; null if there is no such scene.</summary>
     public static SceneLoad? BeginLoad(string name) => Builders.ContainsKey(name) ? loading = new(name) : null;
 
@@ -47,6 +54,19 @@ public static class Scenes
         IsBuilding = false;
 
         foreach (Action<string> listener in Delegate.EnumerateInvocationList(Loaded)) Log.Guard(() => listener(name));
+        if (compactWhenGone) Compact();
+    }
+
+    /// <summary>
+    /// A large scene's garbage runs to hundreds of megabytes, much of it in large arrays, which the collector does not
+    /// move: without this it kept the room that they had taken, and the process grew with each such scene by however
+    /// much the largest had left. Done once the next scene is built, before its first frame.
+    /// </summary>
+    static void Compact()
+    {
+        compactWhenGone = false;
+        using (Timings.Measure("compact the heap"))
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>
@@ -107,7 +127,7 @@ public static class Scenes
         DestroyRoots(static _ => true);
         ComponentKind.ForgetInstances();
         Builders.Clear();
-        (loading, Loaded, Current) = (null, null, "");
+        (loading, Loaded, Current, compactWhenGone) = (null, null, "", false);
     }
 
     /// <summary>Newest first, and including whatever the destroy callbacks themselves leave behind.</summary>

@@ -45,6 +45,7 @@ public sealed partial class BattleDirector
         Clock.MaxDelta = 1 / 3f;
         VehicleNav.Clear();
         DestructibleCover.Unwire();
+        Scenes.CompactWhenGone();
     }
 
     /// <summary>Takes the world host's camera, and puts away the shooting range that the host is on its own.</summary>
