@@ -63,6 +63,12 @@ internal sealed class GpuContext
         return program;
     }
 
+    /// <summary>A new scene draws nothing that the programs' last draws did, and must not keep it alive.</summary>
+    public void ForgetLastDraws()
+    {
+        foreach (ShaderProgram? program in programs.Values) program?.ForgetLastDraw();
+    }
+
     ShaderProgram? FindProgram(in ShaderVariant variant)
     {
         if (programs.TryGetValue(variant, out ShaderProgram? program)) return program;

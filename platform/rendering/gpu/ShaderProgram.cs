@@ -79,6 +79,16 @@ internal sealed class ShaderProgram
         lastValues = values;
     }
 
+    /// <summary>
+    /// Lets go of the last draw's material, blocks and textures, which may belong to a scene that has gone. Its next
+    /// draw sends and binds them all again.
+    /// </summary>
+    public void ForgetLastDraw()
+    {
+        lastValues = default;
+        foreach (Uniform uniform in uniforms) uniform.Bound = null;
+    }
+
     void UseProgram()
     {
         using var _ = FrameStats.CallDriver();

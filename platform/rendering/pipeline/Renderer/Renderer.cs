@@ -57,6 +57,7 @@ internal sealed partial class Renderer
     {
         Fog.Reset();
         Ambience.Reset();
+        latest?.context.ForgetLastDraws();
     }
 
     /// <summary>Renders the running cameras, and leaves the window bound with the 3D picture filling it.</summary>
