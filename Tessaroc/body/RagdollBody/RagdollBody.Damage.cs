@@ -49,13 +49,16 @@ public sealed partial class RagdollBody
         EnableSeveredCollisions(part, descendants);
     }
 
-    /// <summary>Lets a severed piece collide with the rest of the body, its former neighbours included.</summary>
+    /// <summary>
+    /// Lets a severed piece collide with the rest of the body, its former neighbours included, but not with the loose
+    /// things under the body (see <see cref="IsPartBody"/>).
+    /// </summary>
     public void EnableSeveredCollisions(HitZone root, List<HitZone> descendants)
     {
         List<Collider> piece = [root.Shape, .. descendants.Select(part => part.Shape)];
         foreach (Collider other in Entity.AllInChildren<Collider>(includeInactive: true))
         {
-            if (piece.Contains(other) || other.Body == null) continue;
+            if (piece.Contains(other) || !IsPartBody(other.Body)) continue;
 
             foreach (Collider shape in piece)
             {

@@ -92,6 +92,7 @@ public sealed partial class RagdollBody
     public void ConfigureSelfCollisions()
     {
         List<Collider> colliders = Entity.AllInChildren<Collider>();
+        colliders.RemoveAll(collider => !IsPartBody(collider.Body));
         for (int i = 0; i < colliders.Count; i++)
         {
             for (int j = i + 1; j < colliders.Count; j++)
@@ -103,6 +104,13 @@ public sealed partial class RagdollBody
             }
         }
     }
+
+    /// <summary>
+    /// Whether it is one of the parts' own bodies. Loose things under the body keep passing through it as they were set
+    /// to: a rifle let go in his hands begins inside them, and made to collide with him it is wedged between hand and
+    /// forearm, the two squeezing it harder every step until the arm flies apart.
+    /// </summary>
+    bool IsPartBody(RigidBody? body) => body != null && Parts.Exists(part => part.Exists() && part.Body == body);
 
     static bool IsJointed(RigidBody child, RigidBody parent)
     {

@@ -67,4 +67,21 @@ public sealed class ArmedSoldierTests : IDisposable
         Assert.True(recruit.IsBalanced && recruit.Armed && recruit.Brain.Exists());
         Assert.True(recruit.Body.Entity == clone && recruit.Rifle?.Owner == recruit);
     }
+
+    [Fact]
+    public void A_rifle_let_go_in_his_hands_still_passes_through_him_once_he_is_cut_in_two_and_dead()
+    {
+        rifle.Drop(Vector3.Zero, hang: false);
+        Assert.True(soldier.BisectTorso(soldier.Hips, new Vector3(0, 4, 0), severity: 1));
+
+        List<Collider> loose = rifle.Entity.AllInChildren<Collider>();
+        Assert.NotEmpty(loose);
+        foreach (Collider box in loose)
+            Assert.All(soldier.Body.Parts, part => Assert.True(Physics.IsPairIgnored(box, part.Shape)));
+
+        Yard.Steps(120, () => Assert.All(soldier.Body.Parts, Unflung));
+    }
+
+    /// <summary>Far slower than a joint or contact that has blown up would throw it.</summary>
+    static void Unflung(HitZone part) => Assert.InRange(part.Body.Velocity.Length(), 0, 30);
 }
