@@ -123,6 +123,7 @@ public sealed partial class BattleUI : Component
             plates.Cover(Canvas.Node, CaptureUI.Covers);
             plates.Cover(Canvas.Node, OrderMarks.Covers);
             plates.Cover(Canvas.Node, tactical.Covers);
+            plates.Cover(Canvas.Node, Notice.Covers);
             plates.Fade();
             tactical.Refresh(player, TouchLayout);
         }

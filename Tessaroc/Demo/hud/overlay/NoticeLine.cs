@@ -19,8 +19,26 @@ sealed class NoticeLine(UiCanvas root)
     readonly UiText label = HudWidgets.Readout(root, 24, UIKit.Text, Anchor.Center).Shadowed(0.9f).AsWritten()
         .Place(Anchor.Top, 0, 0, 1000, 40);
 
+    readonly Rect[] cover = new Rect[1];
+
     CaptureUI? captureUi;
     float until;
+
+    TextWidth Width => field ??= new TextWidth(label);
+
+    /// <summary>
+    /// The words in the window's pixels while they show, else an empty rectangle. The line is drawn over the labels
+    /// that stand over men, which fade under its words rather than lie beneath them; the rest of its broad box is
+    /// clear, and a tag there stays.
+    /// </summary>
+    public ReadOnlySpan<Rect> Covers
+    {
+        get
+        {
+            cover[0] = label.Shown ? Words() : default;
+            return cover;
+        }
+    }
 
     public void Show(string message) => (label.Text, until) = (message, Clock.RealNow + Seconds);
 
@@ -34,6 +52,17 @@ sealed class NoticeLine(UiCanvas root)
             : Top);
         label.Color = label.Color.WithAlpha(choosingSide ? 0 : Scalar.Clamp01((until - Clock.RealNow) / FadeSeconds));
         label.Shown = label.Color.A > 0;
+    }
+
+    /// <summary>The line's box, less what its centred words leave empty on either side.</summary>
+    Rect Words()
+    {
+        UiNode node = label.Node;
+        Vector2 low = -node.Extent * node.Pivot;
+        Vector2 high = low + node.Extent;
+        var spare = new Vector2(Math.Max(node.Extent.X - Width.Units, 0) / 2, 0);
+        (Vector2 one, Vector2 other) = (node.LocalToScreen(low + spare), node.LocalToScreen(high - spare));
+        return Rect.Between(Vector2.Min(one, other), Vector2.Max(one, other));
     }
 
     /// <summary>

@@ -46,13 +46,19 @@ public sealed class BattleUITests() : HudTest(() => Battle.Wall(new(0, 0, 10.25f
         Assert.Equal([0f, 1f, 1f], men.Select(man => Stage.Widget(man.Entity.Name).Parent?.Opacity ?? -1));
     }
 
-    /// <summary>Seen from high above, a man stands where the picture meets the sides' bar at the top.</summary>
-    [Fact]
-    public void A_tag_that_the_sides_bar_would_cut_fades_under_it()
+    /// <summary>
+    /// Seen from high above, a man stands where the picture meets the sides' bar at the top, or where the words of a
+    /// notice end below.
+    /// </summary>
+    [Theory]
+    [InlineData("Sides")]
+    [InlineData("Order: flank THERE")]
+    public void A_tag_that_a_panel_over_it_would_cut_fades_under_it(string panel)
     {
         Director.LookFrom(new Vector3(20, 40, -60), new Vector3(20, 0, -37));
+        BattleUI.Instance!.Notice!.Show("Order: flank THERE");
         Stage.Run(0.3f);
-        Rect bar = UIKit.OnScreen(Stage.Widget("Sides"));
+        Rect bar = UIKit.OnScreen(Stage.Widget(panel));
         Ray ray = Director.View!.ScreenRay(new Vector2(bar.Center.X, bar.Min.Y));
         Vector3 head = ray.At((2 - ray.Origin.Y) / ray.Direction.Y);
         CombatBrain[] men = [Dummy(0, head.X, head.Z), Dummy(0, head.X + 12, head.Z - 20)];
