@@ -16,6 +16,12 @@ sealed class WheelScreen
     static readonly Color SlotColor = new(0.08f, 0.09f, 0.10f, 0.94f);
     static readonly Color ChosenColor = new(0.32f, 0.24f, 0.08f, 0.97f);
 
+    /// <summary>
+    /// A dark edge round the hint's letters, which run out past the shade on both sides, where their grey would be lost
+    /// on sand or sky with the shadow alone.
+    /// </summary>
+    static readonly UiEffect HintEdge = new(Color.Grey(0, 0.75f), 1, 1);
+
     readonly UiCanvas canvas;
     readonly UiNode wheel;
     readonly UiImage shade;
@@ -43,7 +49,8 @@ sealed class WheelScreen
         centreTarget = CentredLabel("", 15, UIKit.Text).Place(Anchor.Center, 0, -16, 190, 24);
         cancelIcon = UIKit.IconImage(wheel, "close", UIKit.Bad, 30).Place(Anchor.Center, 0, 50, 30, 30);
         slots = [.. kinds.Select((kind, index) => BuildSlot(kind, index, 360f * index / kinds.Length, clicked))];
-        CentredLabel(Hint, 16, UIKit.Muted).Shadowed(0.75f).Place(Anchor.Center, 0, -345, 760, 24);
+        CentredLabel(Hint, 16, UIKit.Muted).Shadowed(0.75f).Styled(static hint => hint.Outline = HintEdge)
+            .Place(Anchor.Center, 0, -345, 760, 24);
         Marks = new OrderMarks(canvas);
         UIKit.EndBuild();
         wheel.Shown = false;
