@@ -129,7 +129,7 @@ public sealed partial class CaptureUI : Component
         if (Open == Screen.Playing) Parts.Hud.Refresh();
         else Parts.Orbit.Move();
 
-        Parts.Effects.Refresh(allowBanner: Open != Screen.End);
+        Parts.Effects.Refresh(allowBanner: Open != Screen.End, held: CommandWheel.Open);
         if (Open == Screen.Playing) Parts.NoteCovers();
         if (Open == Screen.End) Parts.End.Animate();
     }

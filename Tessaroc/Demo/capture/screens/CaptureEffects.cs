@@ -57,12 +57,20 @@ sealed class CaptureEffects
 
     public void Cut() => blackAt = Clock.RealNow;
 
-    public void Refresh(bool allowBanner)
+    /// <param name="allowBanner">Whether the screen shown has room for a banner.</param>
+    /// <param name="held">
+    /// The order wheel is open over the banner's place. Rather than lie under its slots, the banner waits unseen, its
+    /// time standing still, and shows the rest of itself once the wheel shuts: the match's news is not lost while the
+    /// player gives an order.
+    /// </param>
+    public void Refresh(bool allowBanner, bool held)
     {
+        if (held) bannerAt += Clock.RealDelta;
+
         float age = Clock.RealNow - bannerAt;
         float opened = Math.Min(age / OpenSeconds, 1);
         banner.Opacity = opened * Remaining(bannerAt + bannerFor, CloseSeconds);
-        banner.Shown = allowBanner && banner.Opacity > 0;
+        banner.Shown = allowBanner && !held && banner.Opacity > 0;
         banner.Scale.Y = Scalar.SmoothMix(0.2f, 1, opened);
         edge.Node.Size.X = Scalar.Mix(80, 620, age / EdgeSeconds);
 

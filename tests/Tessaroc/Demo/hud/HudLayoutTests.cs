@@ -94,6 +94,33 @@ public sealed class HudLayoutTests : MatchTest
         Assert.True(OnScreen(notice).Low.Y >= 0, "The notice runs out of the window.");
     }
 
+    /// <summary>
+    /// The order wheel held open from the match's first moment, in windows of four shapes: the opening banner waits
+    /// for it to shut rather than lie under its slots.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1680, 1050)]
+    [InlineData(2520, 1080)]
+    [InlineData(1024, 768)]
+    public void The_order_wheel_opened_as_the_match_begins_lies_over_nothing(int width, int height)
+    {
+        Deploy(width, height, language: 0);
+        Stage.Run(0.5f);
+        Assert.True(Stage.Shows(Beginning), "The match has not begun.");
+
+        CommandWheel wheel = Director.Entity.Require<CommandWheel>();
+        wheel.TestOpen = true;
+        Stage.RunFrames(3);
+        Assert.False(Stage.Shows(Beginning), "The banner lies under the wheel.");
+
+        // It is held for longer than the banner lasts.
+        Stage.Run(5);
+        wheel.TestOpen = false;
+        Stage.RunFrames(3);
+        Assert.True(Stage.Shows(Beginning), "The banner was lost while the wheel was open.");
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(640, 480)]
@@ -131,6 +158,8 @@ public sealed class HudLayoutTests : MatchTest
     }
 
     const string PauseNotice = "Paused — the camera is free (P — resume)";
+
+    const string Beginning = "THE BATTLE BEGINS";
 
     /// <summary>Into a match as the first man of the first side, in a window of that size.</summary>
     void Deploy(int width, int height, int language)
