@@ -73,6 +73,7 @@ sealed class WheelScreen
 
     public void ShowWheel(bool open, int chosen, bool orderInForce, Vector3 aim)
     {
+        KeepToTheHeight();
         wheel.Shown = open;
         if (!open)
         {
@@ -88,6 +89,16 @@ sealed class WheelScreen
             WordHub(CommandOrders.Name(slots[chosen].Kind), Detail(slots[chosen].Kind, aim), cancels: false);
         else if (orderInForce) WordHub("CLEAR ORDER", "release Q to clear", cancels: true);
         else WordHub("CANCEL", "no order given", cancels: true);
+    }
+
+    /// <summary>
+    /// In a window wider than the screens it was laid out for, the wheel keeps to the window's height, as a match's
+    /// panels do in play: grown with the width as well, it would reach down over the action prompt and the compass.
+    /// </summary>
+    void KeepToTheHeight()
+    {
+        canvas.Match = 0.5f;
+        if (canvas.Extent.X > UIKit.ReferenceSize.X) canvas.Match = 1;
     }
 
     static string Detail(Kind kind, Vector3 aim) => kind switch

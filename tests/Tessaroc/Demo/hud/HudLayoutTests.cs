@@ -1,8 +1,9 @@
 namespace Tessaroc.Tests;
 
 /// <summary>
-/// What a match lays over the view keeps apart in the longer words of Russian, and in windows squarer than the screens
-/// it was laid out for, where the match's canvas and the battle's overlay are scaled otherwise.
+/// What a match lays over the view keeps apart in the longer words of Russian, and in windows squarer or wider than the
+/// screens it was laid out for, where the match's canvas, the order wheel's and the battle's overlay are scaled
+/// otherwise.
 /// </summary>
 public sealed class HudLayoutTests : MatchTest
 {
@@ -96,7 +97,7 @@ public sealed class HudLayoutTests : MatchTest
 
     /// <summary>
     /// The order wheel held open from the match's first moment, in windows of four shapes: the opening banner waits
-    /// for it to shut rather than lie under its slots.
+    /// for it to shut rather than lie under its slots, and the wheel's hint keeps clear of the action prompt below.
     /// </summary>
     [Theory]
     [InlineData(1280, 720)]
@@ -112,6 +113,7 @@ public sealed class HudLayoutTests : MatchTest
         CommandWheel wheel = Director.Entity.Require<CommandWheel>();
         wheel.TestOpen = true;
         Stage.RunFrames(3);
+        Apart(Stage.Widget(WheelHint), Stage.Widget(ActionPrompt.For(Director.Possessed!, Director)));
         Assert.False(Stage.Shows(Beginning), "The banner lies under the wheel.");
 
         // It is held for longer than the banner lasts.
@@ -160,6 +162,8 @@ public sealed class HudLayoutTests : MatchTest
     const string PauseNotice = "Paused — the camera is free (P — resume)";
 
     const string Beginning = "THE BATTLE BEGINS";
+
+    const string WheelHint = "Click the order you want  ·  Centre: cancel or clear the current order";
 
     /// <summary>Into a match as the first man of the first side, in a window of that size.</summary>
     void Deploy(int width, int height, int language)
