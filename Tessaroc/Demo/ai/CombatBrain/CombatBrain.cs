@@ -89,6 +89,7 @@ public sealed partial class CombatBrain : Component
         looks.Clear();
         known.Clear();
         Array.Clear(sightHits);
+        Array.Clear(sight);
         ForgetSharedWays();
     }
 
