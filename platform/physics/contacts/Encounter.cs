@@ -205,7 +205,9 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
 
     /// <summary>
     /// A corner that strikes this hard would be stopped by spinning the body faster than a substep can follow, while
-    /// the rest of it flew on through the wall.
+    /// the rest of it flew on through the wall. Such a patch then turns neither body: one that turned only the other
+    /// fed the pushes of its neighbours among loose pieces pressed together, as those thrown out of one wound are,
+    /// until the pile and the man it lay in flew apart at thousands of metres a second.
     /// </summary>
     static bool IsTooSmallFor(float approachPerSubstep, ColliderProxy proxy) =>
         proxy is { Body: { } body, Form: not RoundForm { HalfLength: 0 } } && approachPerSubstep > body.Radius / 4;
@@ -219,8 +221,9 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
         return ofPair with
         {
             Friction = FirstMaterial.FrictionWith(SecondMaterial, sliding),
-            Unturned = (IsTooSmallFor(approach, First) ? ContactData.SolveMode.AngularBody1 : default)
-                | (IsTooSmallFor(approach, Second) ? ContactData.SolveMode.AngularBody2 : default),
+            Unturned = IsTooSmallFor(approach, First) || IsTooSmallFor(approach, Second)
+                ? ContactData.SolveMode.Angular
+                : default,
         };
     }
 
