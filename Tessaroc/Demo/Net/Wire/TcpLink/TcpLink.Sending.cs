@@ -1,0 +1,100 @@
+using System.Buffers.Binary;
+
+namespace Tessaroc.Demo;
+
+public sealed partial class TcpLink
+{
+    const int StagingBytes = 65536;
+    const int IdleWaitMs = 50;
+
+    /// <summary>
+    /// Queues a reliable payload, which belongs to the link from now on. A queue that is full makes room by letting go
+    /// of its oldest fast payload; full of reliable ones alone, the peer has stopped reading, and the link closes.
+    /// </summary>
+    public void Enqueue(byte[]? payload)
+    {
+        if (payload == null || payload.Length == 0 || IsClosed) return;
+
+        bool overflow = false;
+        lock (sendLock)
+        {
+            if (IsClosed) return;
+            if (sendQueue.Count > MaxQueued && !sendQueue.DropOldestFast()) overflow = true;
+            else sendQueue.Enqueue(payload, droppable: false);
+        }
+
+        if (overflow) Close("send queue full");
+        else Wake();
+    }
+
+    /// <summary>Queues a fast payload only while fewer than <paramref name="maxQueued"/> of any kind wait.</summary>
+    public bool EnqueueDroppable(byte[]? payload, int maxQueued)
+    {
+        if (payload == null || payload.Length == 0 || IsClosed) return false;
+
+        lock (sendLock)
+        {
+            if (IsClosed || sendQueue.Count >= maxQueued) return false;
+            sendQueue.Enqueue(payload, droppable: true);
+        }
+        Wake();
+        return true;
+    }
+
+    void WriterLoop()
+    {
+        try
+        {
+            byte[] staging = new byte[StagingBytes];
+            while (!IsClosed)
+            {
+                int gathered = Gather(staging, out byte[]? oversized);
+                if (gathered > 0) stream.Write(staging, 0, gathered);
+                else if (oversized != null) stream.Write(Framed(oversized));
+                else sendSignal.WaitOne(IdleWaitMs);
+            }
+        }
+        catch (Exception e)
+        {
+            Close(e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Frames into the staging buffer as many payloads as fit, in queue order. One too big for the buffer leaves on
+    /// its own, and only when it is first.
+    /// </summary>
+    int Gather(byte[] staging, out byte[]? oversized)
+    {
+        oversized = null;
+        int gathered = 0;
+        lock (sendLock)
+        {
+            while (sendQueue.TryPeek(out byte[] next))
+            {
+                int framed = next.Length + HeaderBytes;
+                if (framed > staging.Length)
+                {
+                    if (gathered == 0) sendQueue.TryDequeue(out oversized);
+                    break;
+                }
+                if (gathered + framed > staging.Length) break;
+
+                sendQueue.TryDequeue(out _);
+                BinaryPrimitives.WriteInt32LittleEndian(staging.AsSpan(gathered), next.Length);
+                next.CopyTo(staging, gathered + HeaderBytes);
+                gathered += framed;
+            }
+            if (gathered > 0 || oversized != null) Monitor.PulseAll(sendLock);
+        }
+        return gathered;
+    }
+
+    static byte[] Framed(byte[] payload)
+    {
+        byte[] frame = new byte[payload.Length + HeaderBytes];
+        BinaryPrimitives.WriteInt32LittleEndian(frame, payload.Length);
+        payload.CopyTo(frame, HeaderBytes);
+        return frame;
+    }
+}
