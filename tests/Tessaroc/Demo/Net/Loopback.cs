@@ -1,0 +1,88 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Tessaroc.Tests;
+
+/// <summary>Real sockets on this machine, and patience for what other threads do with them.</summary>
+static class Loopback
+{
+    /// <summary>Two ends of one TCP connection.</summary>
+    public static (TcpClient Near, TcpClient Far) Pair()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        try
+        {
+            var near = new TcpClient();
+            near.Connect(IPAddress.Loopback, ((IPEndPoint)listener.LocalEndpoint).Port);
+            return (near, listener.AcceptTcpClient());
+        }
+        finally
+        {
+            listener.Stop();
+        }
+    }
+
+    /// <summary>A port that nothing listens on at this moment, for TCP and UDP alike.</summary>
+    public static int FreePort()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            var tcp = new TcpListener(IPAddress.Any, 0);
+            tcp.Start();
+            int port = ((IPEndPoint)tcp.LocalEndpoint).Port;
+            tcp.Stop();
+            try
+            {
+                using var udp = new UdpClient(new IPEndPoint(IPAddress.Any, port));
+                return port;
+            }
+            catch (SocketException) when (attempt < 20) { }
+        }
+    }
+
+    public static void WaitUntil(Func<bool> condition, double seconds = 5, string what = "the condition")
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds) Assert.Fail($"Waited {seconds} s for {what}.");
+            Thread.Yield();
+            using var pause = new ManualResetEventSlim();
+            pause.Wait(2);
+        }
+    }
+
+    /// <summary>The names of this process's threads as the system knows them.</summary>
+    public static List<string> ThreadNames() =>
+        Directory.GetDirectories("/proc/self/task")
+            .Select(task => TryRead(Path.Combine(task, "comm")).Trim())
+            .Where(name => name.Length > 0)
+            .ToList();
+
+    static string TryRead(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+}
+
+/// <summary>What a link received, and why it closed, collected from its threads.</summary>
+sealed class LinkProbe
+{
+    public readonly ConcurrentQueue<byte[]> Packets = new();
+    public volatile string? Reason;
+
+    public void OnPacket(TcpLink link, byte[] payload) => Packets.Enqueue(payload);
+
+    public void OnClosed(TcpLink link, string reason) => Reason ??= reason;
+
+    public TcpLink Open(TcpClient client) => new(client, OnPacket, OnClosed);
+}
