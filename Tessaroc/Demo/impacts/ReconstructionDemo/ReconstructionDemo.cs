@@ -4,7 +4,7 @@ namespace Tessaroc.Demo;
 /// The host of a battle scene's world. It owns the blood, the flesh fragments and the shot effects, keeps the register
 /// of soldiers, and is the way by which every shot and blast reaches bodies and surfaces.
 /// </summary>
-public sealed partial class ReconstructionDemo : Component
+public sealed partial class ReconstructionDemo : Component, IBodyWorld
 {
     bool started;
 

@@ -7,7 +7,7 @@ namespace Tessaroc.Demo;
 /// <see cref="RagdollBody"/> by forces and joint drives alone, as far as it can after the <see cref="Orders"/> of his
 /// mind. Each file of this class holds one concern; <c>ArenaTarget.Step.cs</c> shows the order they run in.
 /// </summary>
-public sealed partial class ArenaTarget : Component
+public sealed partial class ArenaTarget : Component, IBodyOwner
 {
     // Every paired array and every side argument puts the left first.
     const int Left = 0;

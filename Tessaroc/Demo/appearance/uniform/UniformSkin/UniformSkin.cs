@@ -5,7 +5,7 @@ namespace Tessaroc.Demo;
 /// <summary>
 /// The uniform that a soldier or a display figure wears, in place of his kit and over his bare surfaces.
 /// </summary>
-public sealed partial class UniformSkin : Component
+public sealed partial class UniformSkin : Component, IUniform
 {
     public const int Head = UniformPart.Head;
     public const string DrawnBoneName = "Drawn bone";
@@ -44,12 +44,7 @@ public sealed partial class UniformSkin : Component
     FleshDamage? Flesh => Entity.Get<FleshDamage>();
 
     /// <summary>A body's parts in the order of <see cref="UniformPart"/>.</summary>
-    public static HitZone[] Zones(RagdollBody body) =>
-    [
-        body.Pelvis, body.Chest, body.Head,
-        body.UpperArms[0], body.Forearms[0], body.Hands[0], body.UpperArms[1], body.Forearms[1], body.Hands[1],
-        body.Thighs[0], body.Shins[0], body.Feet[0], body.Thighs[1], body.Shins[1], body.Feet[1],
-    ];
+    public static HitZone[] Zones(RagdollBody body) => IUniform.Zones(body);
 
     public static Entity[] Bones(RagdollBody body) => Array.ConvertAll(Zones(body), zone => zone.Entity);
 

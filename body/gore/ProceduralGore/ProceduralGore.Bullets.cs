@@ -16,7 +16,7 @@ public static partial class ProceduralGore
         nextShot = (new Shot(isPellet, travelDist, bulletMass, weaponId == "scar"), Clock.Now);
 
     public static void OnHit(
-        ArenaTarget target, HitZone zone, Vector3 hitPoint, Vector3 hitDir, Vector3 hitNormal, float energy)
+        IBodyOwner target, HitZone zone, Vector3 hitPoint, Vector3 hitDir, Vector3 hitNormal, float energy)
     {
         if (!zone.Exists() || zone.Lost || Victim.Of(target) is not { } victim) return;
 
@@ -72,7 +72,7 @@ public static partial class ProceduralGore
     /// <summary>Whether the part has taken enough ordinary bullets to open, and enough to give way.</summary>
     static (bool Worn, bool Spent) Wear(in Hit hit, Shot shot, int hits)
     {
-        if (shot.Pellet || !GameSettings.BulletMultiDismemberment) return (false, false);
+        if (shot.Pellet || !BodyGame.Settings.BulletMultiDismemberment) return (false, false);
 
         bool rifleRound = shot.Mass >= 0.0032f;
         if (hit.OnHead) return (hits >= 3, hits >= 3);

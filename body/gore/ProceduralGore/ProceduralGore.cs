@@ -31,7 +31,7 @@ public static partial class ProceduralGore
 
     /// <summary>A part's place among the uniform's bones, or -1.</summary>
     public static int BoneIndexOf(RagdollBody? body, HitZone? zone) =>
-        body.Exists() && zone.Exists() ? Array.IndexOf(UniformSkin.Zones(body), zone) : -1;
+        body.Exists() && zone.Exists() ? Array.IndexOf(IUniform.Zones(body), zone) : -1;
 
     static bool StartsWithAny(string name, string[] prefixes) =>
         Array.Exists(prefixes, prefix => name.StartsWith(prefix, StringComparison.Ordinal));
@@ -89,13 +89,13 @@ public static partial class ProceduralGore
             : null;
 
     /// <summary>The soldier that gore is happening to.</summary>
-    sealed record Victim(ArenaTarget Soldier, RagdollBody Body, ProceduralGoreState State)
+    sealed record Victim(IBodyOwner Soldier, RagdollBody Body, ProceduralGoreState State)
     {
         public GoreTally Tally => State.Tally;
 
-        public UniformSkin? Uniform => Soldier.Entity.Get<UniformSkin>();
+        public IUniform? Uniform => Soldier.Entity.Get<IUniform>();
 
-        public static Victim? Of(ArenaTarget? target) => target.Exists() && target.Body.Exists()
+        public static Victim? Of(IBodyOwner? target) => IBodyOwner.Exists(target) && target.Body.Exists()
             ? new Victim(target, target.Body, target.Body.Entity.GetOrAdd<ProceduralGoreState>())
             : null;
     }

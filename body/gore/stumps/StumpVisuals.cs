@@ -40,7 +40,7 @@ public static class StumpVisuals
             Vector3 centre = ClampAnchorToZone(owner, anchorWorld, facing);
             bool twinBones = severedPart.Region is BodyRegion.Forearm or BodyRegion.Shin;
             bool isNeck = severedPart.Region == BodyRegion.Head;
-            if (isNeck && owner != severedPart && owner.Owner.Entity.Get<UniformSkin>().Exists())
+            if (isNeck && owner != severedPart && IUniform.On(owner.Owner.Entity))
                 (centre, widening) = (centre + CollarHeight * owner.Entity.Up, CollarRadius / radius);
 
             Mesh cap = StumpCapMesh.BuildCapMesh(radius * widening, twinBones, isNeck, capSeed, name);

@@ -10,14 +10,14 @@ public static partial class ProceduralGore
     static readonly string[] KitWords = ["Pouch", "Carrier", "Pocket", "Armor", "Plate", "Pad"];
 
     public static void OnArmorHit(
-        ArenaTarget target, HitZone zone, Vector3 hitPoint, Vector3 hitDir, float energy, bool isHelmet)
+        IBodyOwner target, HitZone zone, Vector3 hitPoint, Vector3 hitDir, float energy, bool isHelmet)
     {
         if (!zone.Exists() || Victim.Of(target) is not { } victim) return;
 
         Vector3 direction = DirectionOr(hitDir, Vector3.Forward, 0.0001f);
         var hit = new Hit(victim, zone, hitPoint, direction, -direction, energy);
         AttachClothingBulletHole(hit, HoleKind.Armor);
-        if (!GameSettings.Dismemberment || !GoreLevel.Full) return;
+        if (!BodyGame.Settings.Dismemberment || !GoreLevel.Full) return;
 
         Vector3 before = hitPoint - direction * 0.02f;
         ThrowChunks(before, -direction, GoreChunkKind.ArmorShard, Math.Clamp(Scalar.Round(1.8f * energy + 2), 2, 5),
@@ -81,7 +81,9 @@ public static partial class ProceduralGore
 
     static bool IsKit(Entity piece) =>
         !StartsWithAny(piece.Name, NeverTornOff) && !piece.Name.Contains("Surface", StringComparison.Ordinal)
-        && (piece.Get<KitPiece>().Exists() || piece.Get<JoinedKit>().Exists() || piece.Name.ContainsAny(KitWords));
+        && (IsWornKit(piece) || piece.Name.ContainsAny(KitWords));
+
+    static bool IsWornKit(Entity piece) => piece.Get<IWornKit>() is Component kit && kit.Exists();
 
     static void BoxIn(Visual piece)
     {

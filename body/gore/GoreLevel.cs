@@ -4,10 +4,10 @@ namespace Tessaroc;
 public static class GoreLevel
 {
     /// <summary>Hits and blasts may open a body and cut it apart.</summary>
-    public static bool Opens => GameSettings.Dismemberment && !Minimal;
+    public static bool Opens => BodyGame.Settings.Dismemberment && !Minimal;
 
     /// <summary>Loose organs, chunks and scraps are wanted.</summary>
-    public static bool Full => GameSettings.SimpleDismemberment == 0;
+    public static bool Full => BodyGame.Settings.SimpleDismemberment == 0;
 
-    public static bool Minimal => GameSettings.SimpleDismemberment > 1;
+    public static bool Minimal => BodyGame.Settings.SimpleDismemberment > 1;
 }

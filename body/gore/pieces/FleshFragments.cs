@@ -35,7 +35,7 @@ public sealed class FleshFragments(
 
     public void Spawn(Vector3 position, Vector3 velocity, float radius, FragmentKind kind)
     {
-        if (!GameSettings.Dismemberment || !GoreLevel.Full || !root.Exists()) return;
+        if (!BodyGame.Settings.Dismemberment || !GoreLevel.Full || !root.Exists()) return;
 
         bool isBone = kind == FragmentKind.Bone;
         FleshFragment piece = Take();

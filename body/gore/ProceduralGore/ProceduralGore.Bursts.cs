@@ -23,7 +23,7 @@ public static partial class ProceduralGore
     ];
 
     static FleshFragments? FragmentPool =>
-        ReconstructionDemo.Instance.OrNull() is { Started: true } host ? host.Fragments : null;
+        BodyGame.World() is { Started: true } host ? host.Fragments : null;
 
     static void SpawnLimbChunkBurst(in Hit hit)
     {

@@ -24,9 +24,9 @@ sealed class PartSurface
 
     public static PartSurface Cloth(HitZone zone)
     {
-        if (zone.Owner.OrNull()?.Entity.Get<UniformSkin>() is not { } uniform) return new([], zone.Entity, zone);
+        if (zone.Owner.OrNull()?.Entity.Get<IUniform>() is not { } uniform) return new([], zone.Entity, zone);
 
-        int bone = Array.IndexOf(UniformSkin.Zones(zone.Owner), zone);
+        int bone = Array.IndexOf(IUniform.Zones(zone.Owner), zone);
         return new(uniform.Skins.SelectMany(garment => PointsOn(garment.Mesh, bone)), zone.Entity, zone);
     }
 

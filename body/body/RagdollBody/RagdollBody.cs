@@ -1,4 +1,3 @@
-using Tessaroc.Demo;
 
 namespace Tessaroc;
 
@@ -16,7 +15,7 @@ public sealed partial class RagdollBody : Component
     const float LeastMass = 1;
 
     public static int ActiveSolverIterations => Scalar.Clamp(
-        LeastSolverIterations + SolverIterationsPerQuality * GameSettings.AndroidRagdollQuality,
+        LeastSolverIterations + SolverIterationsPerQuality * BodyGame.Settings.RagdollQuality,
         LeastSolverIterations,
         SolverIterations);
 

@@ -13,13 +13,13 @@ static class GoreBlood
 
     public static void Emit(DropKind kind, Vector3 position, Vector3 velocity, float diameter, float volume, float life)
     {
-        if (TryHost(out ReconstructionDemo? host))
+        if (TryHost(out IBodyWorld? host))
             host.Droplets.Emit(position, velocity, diameter, volume, kind, 0, life);
     }
 
     public static void Mark(in RayHit at, Vector3 velocity, float volume, float diameter)
     {
-        if (TryHost(out ReconstructionDemo? host))
+        if (TryHost(out IBodyWorld? host))
             host.SurfaceBlood.DepositSurface(at.Collider, at.Point, at.Normal, velocity, volume, diameter);
     }
 
@@ -38,9 +38,9 @@ static class GoreBlood
         ShotQuery.ZoneOf(contact.Other)?.Owner.Entity.Get<FleshDamage>() is { } flesh
         && flesh.Splash(contact.Other, contact.Point, volume, mayRun: true);
 
-    static bool TryHost([NotNullWhen(true)] out ReconstructionDemo? host)
+    static bool TryHost([NotNullWhen(true)] out IBodyWorld? host)
     {
-        host = ReconstructionDemo.Instance;
-        return host.Exists() && host.Started && !BloodLevel.Off;
+        host = BodyGame.World();
+        return host is { Started: true } && !BloodLevel.Off;
     }
 }

@@ -6,7 +6,7 @@ public static partial class ProceduralGore
     /// <summary>A body that has lost this many sections is torn no further.</summary>
     const int MostSectionsLost = 2;
 
-    public static void OnBlast(ArenaTarget target, Vector3 centre, float strength)
+    public static void OnBlast(IBodyOwner target, Vector3 centre, float strength)
     {
         if (!GoreLevel.Opens || strength < 0.45f || Victim.Of(target) is not { } victim) return;
 

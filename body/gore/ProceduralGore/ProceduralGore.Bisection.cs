@@ -10,7 +10,7 @@ public static partial class ProceduralGore
     /// Dresses a cut that was just made. <paramref name="outwardWorld"/> points from pelvis to chest.
     /// </summary>
     public static void OnTorsoBisected(
-        ArenaTarget target, Vector3 anchorWorld, Vector3 outwardWorld, Vector3 impulse, float severity)
+        IBodyOwner target, Vector3 anchorWorld, Vector3 outwardWorld, Vector3 impulse, float severity)
     {
         if (Victim.Of(target) is not { Tally.TorsoBisected: false } victim) return;
 

@@ -26,7 +26,7 @@ public sealed partial class FleshDamage
         // Each soldier takes every third step, and not all the same one.
         if (!body.Exists() || BloodLevel.Off || (++tick + (Id & 3)) % 3 != 0) return;
         if (body.Dead && deadSince > 0 && Clock.Now - deadSince > TricklesAfterDeath) return;
-        if (!Detail.Near(body.Pelvis.Entity.Position, TrickleRange)) return;
+        if (!BodyGame.Near(body.Pelvis.Entity.Position, TrickleRange)) return;
 
         using var sample = Perf.Flesh.Measure();
         float flow = Flow(body.Dead);
