@@ -1,73 +1,70 @@
 namespace Tessaroc.Demo;
 
-// What the touch controls, and through them the captured mouse, write earlier in every frame. A pulse is true for the
-// one frame after its button was pressed.
+// The touch input under the names that the controls and scripts know it by. It is kept by TouchInput.
 public sealed partial class BattleDirector
 {
-    /// <summary>The move stick: x right, y forward, each -1 to 1.</summary>
-    public static Vector2 TouchMove;
+    public static Vector2 TouchMove { get => TouchInput.TouchMove; set => TouchInput.TouchMove = value; }
 
-    /// <summary>How far the look pad, the gyroscope and the captured mouse moved in this frame.</summary>
-    public static Vector2 TouchLook;
+    public static Vector2 TouchLook { get => TouchInput.TouchLook; set => TouchInput.TouchLook = value; }
 
-    /// <summary>The up button less the down button.</summary>
-    public static float TouchVertical;
+    public static float TouchVertical { get => TouchInput.TouchVertical; set => TouchInput.TouchVertical = value; }
 
-    /// <summary>This frame's pinch or captured wheel, which adds to the ordinary wheel.</summary>
-    public static float TouchScroll;
+    public static float TouchScroll { get => TouchInput.TouchScroll; set => TouchInput.TouchScroll = value; }
 
-    /// <summary>-1 left, 0 upright, 1 right.</summary>
-    public static float TouchLean;
-    public static bool TouchFire;
-    public static bool TouchFireDown;
-    public static bool TouchAimToggle;
-    public static bool TouchMiddleDown;
-    public static bool TouchAutoRun;
-    public static bool TouchPossessPulse;
-    public static bool TouchSelectNextPulse;
+    public static float TouchLean { get => TouchInput.TouchLean; set => TouchInput.TouchLean = value; }
 
-    /// <summary>The team of a spawn button pressed in this frame, plus 1; 0 for none.</summary>
-    public static int TouchSpawnTeam;
+    public static bool TouchFire { get => TouchInput.TouchFire; set => TouchInput.TouchFire = value; }
 
-    /// <summary>A tap on the open screen waits at <see cref="TouchTapPos"/>. The reader clears it.</summary>
-    public static bool TouchTapPending;
-    public static Vector2 TouchTapPos;
-    public static bool TouchTreatPulse;
-    public static bool TouchMedicBagPulse;
-    public static bool TouchSwapLootPulse;
-    public static bool TouchRecruitPulse;
-    public static bool TouchEscortPulse;
-    public static bool TouchWallLineupPulse;
-    public static bool TouchExecuteFirePulse;
-    public static bool TouchCancelExecPulse;
-    public static bool TouchDroneBoost;
-    public static bool TouchDroneAction;
+    public static bool TouchFireDown { get => TouchInput.TouchFireDown; set => TouchInput.TouchFireDown = value; }
 
-    /// <summary>The vehicle buttons: x right less left, y gas less reverse.</summary>
-    public static Vector2 TouchDrive;
-    public static bool TouchDriveButtonsActive;
-    public static bool TouchBrakeHeld;
+    public static bool TouchAimToggle { get => TouchInput.TouchAimToggle; set => TouchInput.TouchAimToggle = value; }
 
-    /// <summary>The seat asked for, counted from 1; 0 for none. The reader clears it.</summary>
-    public static int TouchSeatTo;
+    public static bool TouchMiddleDown { get => TouchInput.TouchMiddleDown; set => TouchInput.TouchMiddleDown = value; }
 
-    static float Wheel => Input.WheelAxis + TouchScroll;
+    public static bool TouchAutoRun { get => TouchInput.TouchAutoRun; set => TouchInput.TouchAutoRun = value; }
 
-    /// <summary>The upward look input, turned round for a player who flies his view like an aircraft.</summary>
-    static float LookUp => GameSettings.InvertY ? -TouchLook.Y : TouchLook.Y;
+    public static bool TouchPossessPulse { get => TouchInput.TouchPossessPulse; set => TouchInput.TouchPossessPulse = value; }
+
+    public static bool TouchSelectNextPulse { get => TouchInput.TouchSelectNextPulse; set => TouchInput.TouchSelectNextPulse = value; }
+
+    public static int TouchSpawnTeam { get => TouchInput.TouchSpawnTeam; set => TouchInput.TouchSpawnTeam = value; }
+
+    public static bool TouchTapPending { get => TouchInput.TouchTapPending; set => TouchInput.TouchTapPending = value; }
+
+    public static Vector2 TouchTapPos { get => TouchInput.TouchTapPos; set => TouchInput.TouchTapPos = value; }
+
+    public static bool TouchTreatPulse { get => TouchInput.TouchTreatPulse; set => TouchInput.TouchTreatPulse = value; }
+
+    public static bool TouchMedicBagPulse { get => TouchInput.TouchMedicBagPulse; set => TouchInput.TouchMedicBagPulse = value; }
+
+    public static bool TouchSwapLootPulse { get => TouchInput.TouchSwapLootPulse; set => TouchInput.TouchSwapLootPulse = value; }
+
+    public static bool TouchRecruitPulse { get => TouchInput.TouchRecruitPulse; set => TouchInput.TouchRecruitPulse = value; }
+
+    public static bool TouchEscortPulse { get => TouchInput.TouchEscortPulse; set => TouchInput.TouchEscortPulse = value; }
+
+    public static bool TouchWallLineupPulse { get => TouchInput.TouchWallLineupPulse; set => TouchInput.TouchWallLineupPulse = value; }
+
+    public static bool TouchExecuteFirePulse { get => TouchInput.TouchExecuteFirePulse; set => TouchInput.TouchExecuteFirePulse = value; }
+
+    public static bool TouchCancelExecPulse { get => TouchInput.TouchCancelExecPulse; set => TouchInput.TouchCancelExecPulse = value; }
+
+    public static bool TouchDroneBoost { get => TouchInput.TouchDroneBoost; set => TouchInput.TouchDroneBoost = value; }
+
+    public static bool TouchDroneAction { get => TouchInput.TouchDroneAction; set => TouchInput.TouchDroneAction = value; }
+
+    public static Vector2 TouchDrive { get => TouchInput.TouchDrive; set => TouchInput.TouchDrive = value; }
+
+    public static bool TouchDriveButtonsActive { get => TouchInput.TouchDriveButtonsActive; set => TouchInput.TouchDriveButtonsActive = value; }
+
+    public static bool TouchBrakeHeld { get => TouchInput.TouchBrakeHeld; set => TouchInput.TouchBrakeHeld = value; }
+
+    public static int TouchSeatTo { get => TouchInput.TouchSeatTo; set => TouchInput.TouchSeatTo = value; }
 
     /// <summary>Lets go of every control.</summary>
-    [LoadHook(LoadPhase.Registration)]
-    public static void ClearTouchInput()
-    {
-        TouchMove = TouchLook = TouchDrive = TouchTapPos = Vector2.Zero;
-        TouchVertical = TouchScroll = TouchLean = 0;
-        TouchSpawnTeam = TouchSeatTo = 0;
-        TouchFire = TouchFireDown = TouchAimToggle = TouchMiddleDown = TouchAutoRun = false;
-        TouchPossessPulse = TouchSelectNextPulse = TouchTapPending = false;
-        TouchTreatPulse = TouchMedicBagPulse = TouchSwapLootPulse = false;
-        TouchRecruitPulse = TouchEscortPulse = TouchWallLineupPulse = false;
-        TouchExecuteFirePulse = TouchCancelExecPulse = false;
-        TouchDroneBoost = TouchDroneAction = TouchDriveButtonsActive = TouchBrakeHeld = false;
-    }
+    public static void ClearTouchInput() => TouchInput.ClearTouchInput();
+
+    static float Wheel => TouchInput.Wheel;
+
+    static float LookUp => TouchInput.LookUp;
 }

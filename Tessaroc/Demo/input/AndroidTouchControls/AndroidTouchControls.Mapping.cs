@@ -1,4 +1,4 @@
-using static Tessaroc.Demo.BattleDirector;
+using static Tessaroc.Demo.TouchInput;
 
 namespace Tessaroc.Demo;
 
