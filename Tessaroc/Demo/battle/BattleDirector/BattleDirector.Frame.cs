@@ -58,7 +58,7 @@ public sealed partial class BattleDirector
         if (GameMenu.Current == GameMenu.State.Menu) return;
 
         BattleTime += Clock.Delta;
-        TrackDeaths();
+        log.TrackDeaths();
         JoinKit();
         if (GameMenu.Blocking) return;
 
@@ -72,7 +72,7 @@ public sealed partial class BattleDirector
     }
 
     /// <summary>Lets go of destroyed soldiers, but only once a good many have gathered.</summary>
-    static void Prune(HashSet<CombatBrain> soldiers)
+    internal static void Prune(HashSet<CombatBrain> soldiers)
     {
         if (soldiers.Count > CombatBrain.All.Count + 32) soldiers.RemoveWhere(soldier => !soldier.Exists());
     }

@@ -1,20 +1,15 @@
 namespace Tessaroc.Demo;
 
-// The battle log, and the deaths that fill it. Deaths are found by looking at everyone once a frame.
+// The battle log's lines, and the members by which the rest of the game writes and reads them. BattleLog keeps it.
 public sealed partial class BattleDirector
 {
-    const int LogLength = 40;
-
-    /// <summary>A hit older than this, in seconds, no longer makes its shooter the killer.</summary>
-    const float KillCreditSeconds = 180;
-
-    readonly HashSet<CombatBrain> dead = [];
+    readonly BattleLog log = new();
 
     /// <summary>The newest lines of the log, oldest first.</summary>
-    public List<Kill> Kills { get; } = [];
+    public List<Kill> Kills => log.Kills;
 
     /// <summary>How many enemies each team has killed.</summary>
-    public int[] TeamKills { get; } = new int[2];
+    public int[] TeamKills => log.TeamKills;
 
     /// <summary>Writes a line about a team (or about none, -1) into the log of the battle, if there is one.</summary>
     public static void Report(string text, int team) => Instance?.Event(text, team);
@@ -28,17 +23,9 @@ public sealed partial class BattleDirector
         _ => "",
     };
 
-    public void Event(string text, int team)
-    {
-        Append(new Kill(null, null, null, text, -1, team, Clock.RealNow, IsEvent: true));
-        HostWorld?.OnHostKillFeed(-1, team, isEvent: true, text, "", "", head: false);
-    }
+    public void Event(string text, int team) => log.Event(text, team);
 
-    public void Append(in Kill line)
-    {
-        Kills.Add(line);
-        if (Kills.Count > LogLength) Kills.RemoveAt(0);
-    }
+    public void Append(in Kill line) => log.Append(line);
 
     public void ClearDead()
     {
@@ -50,45 +37,6 @@ public sealed partial class BattleDirector
         }
 
         Say("Bodies cleared: " + bodies.Count);
-    }
-
-    void TrackDeaths()
-    {
-        if (NetSession.IsPlayingClient) return;
-
-        Prune(dead);
-        foreach (CombatBrain soldier in CombatBrain.All)
-        {
-            if (soldier.Exists() && !soldier.Alive && dead.Add(soldier)) RecordDeath(soldier);
-        }
-    }
-
-    void RecordDeath(CombatBrain victim)
-    {
-        bool hitLately = Clock.Now - victim.Body.LastAttackTime < KillCreditSeconds;
-        CombatBrain? killer = hitLately ? victim.Body.LastAttacker.OrNull()?.Brain : null;
-        if (killer is not null && killer.Team != victim.Team)
-        {
-            killer.Kills++;
-            if (killer.Team is 0 or 1) TeamKills[killer.Team]++;
-        }
-
-        string killerName = killer is null ? "" : NameOf(killer);
-        int killerTeam = killer?.Team ?? -1;
-        string cause = CauseOfDeath(victim);
-        Append(new Kill(killerName, NameOf(victim), cause, null, killerTeam, victim.Team, Clock.RealNow, false));
-        HostWorld?.OnHostKillFeed(killerTeam, victim.Team, false, killerName, NameOf(victim), cause, head: false);
-    }
-
-    static string CauseOfDeath(CombatBrain victim)
-    {
-        float hitAt = victim.Body.LastAttackTime;
-        bool shotAsPrisoner = victim.IsPrisoner && hitAt > victim.CaptiveSince + 0.5f && Clock.Now - hitAt < 10;
-        if (!shotAsPrisoner) return CauseName(victim.Body.Vitals.Cause);
-
-        bool whereHeFell = victim.Body.Phase != ActiveRagdollPhase.Walking
-            && victim.Captive == CombatBrain.Captivity.Surrendered;
-        return whereHeFell ? "finished off" : "executed";
     }
 
     /// <summary>

@@ -64,7 +64,7 @@ public sealed partial class BattleDirector : Component
 
     Entity Eye => ViewCamera.Entity;
 
-    static NetWorld? HostWorld => NetSession.IsPlayingHost ? NetWorld.Instance : null;
+    internal static NetWorld? HostWorld => NetSession.IsPlayingHost ? NetWorld.Instance : null;
 
     /// <summary>Every soldier who is still in the scene, dead or alive.</summary>
     public IEnumerable<CombatBrain> Soldiers => CombatBrain.All.Where(soldier => soldier.Exists());
@@ -112,7 +112,7 @@ public sealed partial class BattleDirector : Component
 
     static Vector3 ChestOf(CombatBrain soldier) => RagdollOf(soldier).Chest.Entity.Position;
 
-    static string NameOf(CombatBrain soldier) => soldier.Entity.Name;
+    internal static string NameOf(CombatBrain soldier) => soldier.Entity.Name;
 
     TeamSetup SetupOf(int team) => Teams[Math.Clamp(team, 0, 1)];
 
