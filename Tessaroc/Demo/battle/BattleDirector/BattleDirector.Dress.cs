@@ -50,7 +50,7 @@ public sealed partial class BattleDirector
     /// Makes the uniforms of both teams side by side, before the first man is dressed: his units' own, and one of
     /// each kind for whoever joins without a unit.
     /// </summary>
-    void PrepareUniforms()
+    internal void PrepareUniforms()
     {
         IEnumerable<UniformCatalog.Entry?> worn = Enumerable.Range(0, Teams.Length).SelectMany(team =>
         {
@@ -80,7 +80,7 @@ public sealed partial class BattleDirector
         _ => null,
     };
 
-    void Wear(CombatBrain soldier, UniformCatalog.Entry? uniform)
+    internal void Wear(CombatBrain soldier, UniformCatalog.Entry? uniform)
     {
         if (uniform is not null && soldier.Entity.Get<UniformSkin>()?.Uniform != uniform.Id)
             UniformSkin.Wear(soldier.Entity, uniform, SoldierTemplate.OrNull()?.Get<RagdollBody>());

@@ -59,7 +59,7 @@ public sealed partial class BattleDirector
                 soldier.Entity.GetOrAdd<OperatorKit>().Build(soldier);
                 break;
             case Role.Grenadier:
-                IssueLauncher(soldier);
+                Spawner.IssueLauncher(soldier);
                 soldier.Entity.GetOrAdd<RocketPack>().Build(soldier);
                 break;
             case Role.AntiDrone:

@@ -110,7 +110,7 @@ public sealed partial class BattleDirector
     {
         captor.EscortOf = null;
         CombatBrain? commander = CommanderOf(captor.Team);
-        bool execute = commander is not null && TeamKills[prisoner.Team] > spawned[captor.Team] * 0.5f;
+        bool execute = commander is not null && TeamKills[prisoner.Team] > spawner.Spawned[captor.Team] * 0.5f;
         if (execute) Condemn(prisoner, captor);
         else prisoner.Captive = Captivity.Held;
 

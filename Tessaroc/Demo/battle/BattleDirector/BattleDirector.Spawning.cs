@@ -2,173 +2,58 @@ using Role = Tessaroc.Demo.CombatBrain.Role;
 
 namespace Tessaroc.Demo;
 
-// Putting one soldier into the world.
+// Putting soldiers into the world, as the panels, the editor, the network and the tools ask. Spawner does it.
 public sealed partial class BattleDirector
 {
-    /// <summary>A new soldier starts this far above the ground, so that his soles do not begin inside it.</summary>
-    const float SpawnLift = 0.035f;
-    const float SpawnSpacing = 1.3f;
-    const int RocketsIssued = 5;
-
-    readonly int[] spawned = new int[2];
+    readonly Spawner spawner;
 
     /// <summary>How many soldiers each team has fielded so far.</summary>
-    public IReadOnlyList<int> Spawned => spawned;
+    public IReadOnlyList<int> Spawned => spawner.Spawned;
+
+    /// <summary>For each team, the unit of its roster that the player has chosen to place.</summary>
+    public int[] PlaceChoice => spawner.PlaceChoice;
 
     /// <summary>Whether there is room for a soldier.</summary>
-    public bool Free(Vector3 point)
-    {
-        foreach (CombatBrain soldier in CombatBrain.All)
-        {
-            if (soldier.Exists() && Vector3.FlatDistance(soldier.Here, point) < SpawnSpacing) return false;
-        }
-
-        return !Physics.AnyInCapsule(point + 0.4f * Vector3.Up, point + 1.6f * Vector3.Up, 0.35f, Solid);
-    }
+    public bool Free(Vector3 point) => spawner.Free(point);
 
     /// <summary>A place near the team's base: a free one, if a dozen ever wider tries find it.</summary>
-    public Vector3 BasePoint(int team)
-    {
-        Vector3 centre = Teams[team].Base?.Position ?? Vector3.Zero;
-        Vector3 point = centre;
-        for (int radius = 5; radius <= 16; radius++)
-        {
-            point = Navigation.Snap(centre + (radius * Rng.InDisc()).OnGround(), 4);
-            if (Free(point)) break;
-        }
-
-        return point;
-    }
+    public Vector3 BasePoint(int team) => spawner.BasePoint(team);
 
     /// <summary>A rifleman, or as every fifth man of his team a medic.</summary>
-    public CombatBrain? Spawn(int team, Vector3 at) =>
-        Spawn(team, at, spawned[team] % 5 == 4 ? Role.Medic : Role.Rifleman);
+    public CombatBrain? Spawn(int team, Vector3 at) => spawner.Spawn(team, at);
 
     /// <summary>A soldier with his faction's standard kit. Without a heading he faces the enemy's base.</summary>
-    public CombatBrain? Spawn(int team, Vector3 at, Role role, float? yaw = null, bool broadcastNet = true)
-    {
-        CombatBrain? soldier = CountAll() < MaxSoldiers ? Enlist(team, at, role, yaw) : null;
-        if (soldier is null) Say("Soldier limit reached: " + MaxSoldiers);
-        else if (broadcastNet) Broadcast(soldier);
-        return soldier;
-    }
+    public CombatBrain? Spawn(int team, Vector3 at, Role role, float? yaw = null, bool broadcastNet = true) =>
+        spawner.Spawn(team, at, role, yaw, broadcastNet);
 
     /// <summary>A soldier of the team's roster, with his own name and kit.</summary>
-    public CombatBrain? SpawnUnit(int team, int index, Vector3 at)
-    {
-        List<UnitLoadout> units = RosterOf(team).Units;
-        if (units.Count == 0) return Spawn(team, at);
-
-        index = Math.Clamp(index, 0, units.Count - 1);
-        UnitLoadout unit = units[index];
-        Role role = unit.Duty == Role.Commander && CommanderOf(team) is not null ? Role.Rifleman : unit.Duty;
-        if (Spawn(team, at, role, broadcastNet: false) is not { } soldier) return null;
-
-        soldier.RosterIndex = index;
-        Outfit(soldier, unit, inUniform: unit.Skin != "");
-        soldier.Entity.Name = Rosters.FirstFreeName(
-            unit.Name, name => Soldiers.Any(other => other != soldier && NameOf(other) == name));
-        Broadcast(soldier);
-        return soldier;
-    }
+    public CombatBrain? SpawnUnit(int team, int index, Vector3 at) => spawner.SpawnUnit(team, index, at);
 
     /// <summary>A client's copy of a soldier that the host has announced.</summary>
     public CombatBrain? SpawnNetworkSoldier(
         int netId, int team, int rosterIndex, string? unitName, Role duty, string? skin, Vector3 pos,
-        string primary, string pistol, int grenades, string grenadeType, string? third, string droneBag, bool medicBag)
-    {
-        if (CopyTemplate(pos, Quaternion.Identity) is not { } soldier) return null;
+        string primary, string pistol, int grenades, string grenadeType, string? third, string droneBag, bool medicBag) =>
+        spawner.SpawnNetworkSoldier(
+            netId, team, rosterIndex, unitName, duty, skin, pos, primary, pistol, grenades, grenadeType, third, droneBag,
+            medicBag);
 
-        soldier.Entity.Name = string.IsNullOrEmpty(unitName) ? "Soldier " + netId : unitName;
-        soldier.Team = team;
-        soldier.Duty = duty;
-        soldier.RosterIndex = rosterIndex;
-        soldier.NetId = netId;
-        soldier.NetSkin = skin ?? "";
-        soldier.RemoteProxy = soldier.Body.RemoteProxy = true;
-        RagdollOf(soldier).NetSetKinematic(true);
-        Admit(soldier);
+    public CombatBrain? SpawnChosen(int team, Vector3 at) => spawner.SpawnChosen(team, at);
 
-        UnitLoadout? ownLook = soldier.NetSkin == "" ? null : new UnitLoadout { Skin = soldier.NetSkin };
-        Wear(soldier, Factions.UniformOf(RosterOf(Math.Clamp(team, 0, 1)), ownLook, duty));
-        ApplyRole(soldier);
-        third = string.IsNullOrEmpty(third) ? UnitLoadout.NoThird : third;
-        soldier.Equip(primary, pistol, grenades, grenadeType, third, droneBag, medicBag);
-        IssueLauncher(soldier);
-        if (soldier.HasMedicKit) AttachMedicBag(soldier);
+    public void SpawnFive(int team, Vector3 centre) => spawner.SpawnFive(team, centre);
 
-        RagdollOf(soldier).NetSetKinematic(true);
-        return soldier;
-    }
+    /// <summary>The whole roster, at the team's base unless a place is given.</summary>
+    public void SpawnGroup(int team, Vector3? centre = null) => spawner.SpawnGroup(team, centre);
 
-    static void Broadcast(CombatBrain soldier) => HostWorld?.RegisterHostSoldier(soldier, announce: true);
+    public void SpawnSquad(int team, int count) => spawner.SpawnSquad(team, count);
 
-    static void IssueLauncher(CombatBrain soldier)
-    {
-        if (soldier.Duty == Role.Grenadier && !soldier.Launcher.Exists()) soldier.EquipLauncher(RocketsIssued);
-    }
+    public void SpawnMedic(int team) => spawner.SpawnMedic(team);
 
-    /// <summary>Makes a soldier whatever the cap says.</summary>
-    CombatBrain? Enlist(int team, Vector3 at, Role role, float? yaw = null)
-    {
-        if (Navigation.Nearest(at, 3, out Vector3 ground) && MathF.Abs(ground.Y - at.Y) < 0.6f) at = ground;
-        if (CopyTemplate(at, Turn.Yaw(yaw ?? HeadingToEnemy(team, at))) is not { } soldier) return null;
+    public TeamRoster RosterOf(int team) => spawner.RosterOf(team);
 
-        spawned[team]++;
-        soldier.Entity.Name = $"{Teams[team].Name} {spawned[team]:00}";
-        soldier.Team = team;
-        soldier.Route = null;
-        Admit(soldier);
-
-        string faction = RosterOf(team).Faction;
-        soldier.Equip(spawned[team] % 4 == 2 ? Factions.GunOf(faction) : Factions.RifleOf(faction), "g17", 2);
-        soldier.Duty = role;
-        soldier.Rank = role == Role.Medic ? 0 : Rng.Range(1, 8);
-        Uniform(soldier, team, null);
-        ApplyRole(soldier);
-        return soldier;
-    }
-
-    float HeadingToEnemy(int team, Vector3 from)
-    {
-        Vector3 toEnemy = ((EnemyOf(team).Base?.Position ?? from) - from).Flat;
-        return toEnemy.LengthSquared() > 0.01f ? toEnemy.Yaw : 0;
-    }
-
-    CombatBrain? CopyTemplate(Vector3 at, Quaternion facing)
-    {
-        if (!SoldierTemplate.Exists()) return null;
-
-        Entity copy = SoldierTemplate.Clone(at + SpawnLift * Vector3.Up, facing);
-        copy.Active = true;
-        return copy.Require<CombatBrain>();
-    }
-
-    void Admit(CombatBrain soldier)
-    {
-        Dress(soldier.Entity, Math.Clamp(soldier.Team, 0, 1));
-        Configure(soldier);
-        Host?.Register(soldier.Body);
-    }
-
-    void Dismiss(CombatBrain soldier)
-    {
-        CombatBrain.All.Remove(soldier);
-        Host?.Unregister(soldier.Body);
-    }
-
-    void Outfit(CombatBrain soldier, UnitLoadout unit, bool inUniform)
-    {
-        soldier.Equip(
-            unit.Primary, unit.Pistol, unit.Grenades, unit.GrenadeType, unit.ThirdWeapon ?? UnitLoadout.NoThird,
-            unit.DroneBag, unit.MedicBag);
-
-        // A kit with no third weapon takes away the launcher that came with the duty.
-        IssueLauncher(soldier);
-        if (inUniform) Uniform(soldier, soldier.Team, unit);
-        if (!soldier.HasMedicKit) return;
-
-        AttachMedicBag(soldier);
-        if (!soldier.Fighter) soldier.Attack = false;
-    }
+    /// <summary>
+    /// The units that take the field when there is not room for all, in roster order: first one of every kind, so that
+    /// even a small battle shows each duty and heavy weapon, and then the rest.
+    /// </summary>
+    internal static List<int> ChooseUnits(IReadOnlyList<UnitLoadout> units, int places, bool strict) =>
+        Spawner.ChooseUnits(units, places, strict);
 }

@@ -24,7 +24,7 @@ public sealed partial class BattleDirector
 
         bool normal = !BaseplateSandbox.LaunchPending && BattleSetup.Mode != GameMode.Sandbox;
         if (NetSession.IsPlayingClient) AwaitHostsSoldiers();
-        else using (Timings.Measure("field teams")) FieldTeams(normal);
+        else using (Timings.Measure("field teams")) spawner.FieldTeams(normal);
         ReconstructionDemo.Warm([.. Scenes.FindAll<CarriedRifle>().Select(weapon => weapon.Def)]);
 
         ShowStart();
@@ -77,48 +77,19 @@ public sealed partial class BattleDirector
         if (Scenes.Current == "DeadGround" && Scenes.Find<Panorama>() is null) new Entity("Panorama").Add<Panorama>();
     }
 
-    void FieldTeams(bool normal)
-    {
-        foreach (CombatBrain soldier in Soldiers)
-        {
-            int team = Math.Clamp(soldier.Team, 0, 1);
-            Dress(soldier.Entity, team);
-            Configure(soldier);
-            spawned[team]++;
-        }
-
-        if (normal)
-            using (Timings.Measure("uniforms")) PrepareUniforms();
-        ApplyRosters(empty: !normal);
-        WarStart();
-        if (!normal) return;
-
-        if (Vehicle.MapHasVehicles)
-        {
-            VehicleNav.Build();
-            Vehicle.PlaceForTeams(this);
-            Motorpool.Begin(this);
-        }
-
-        for (int team = 0; team < Teams.Length; team++)
-        {
-            for (int i = 0; i < StartingSquad; i++) Spawn(team, BasePoint(team));
-        }
-    }
-
     /// <summary>A client drops the map's soldiers and vehicles: the host's snapshots bring the real ones.</summary>
     void AwaitHostsSoldiers()
     {
         foreach (CombatBrain soldier in Scenes.FindAll<CombatBrain>().Where(soldier => soldier.NetId == 0))
         {
-            Dismiss(soldier);
+            spawner.Dismiss(soldier);
             soldier.Entity.DestroyNow();
         }
 
         foreach (Vehicle vehicle in Scenes.FindAll<Vehicle>().Where(vehicle => vehicle.NetId == 0))
             vehicle.Entity.DestroyNow();
 
-        ApplyTeamVisualsFromSetup();
+        spawner.ApplyTeamVisualsFromSetup();
     }
 
     void AddScreens()

@@ -35,6 +35,16 @@ public sealed partial class BattleDirector
         IsFree(soldier) && !soldier.PlayerControlled && !soldier.EscortOf.Exists() && !soldier.ExecuteTarget.Exists()
         && soldier.Body.Rifle.OrNull() is { Held: true } or { Stowed: true };
 
+    /// <summary>Finds the prisons, and gives everyone his duty and his rank.</summary>
+    internal void WarStart()
+    {
+        for (int team = 0; team < Teams.Length; team++)
+        {
+            prisonPoint[team] = FindPrison(team);
+            spawner.AppointAll(team);
+        }
+    }
+
     void WarStep()
     {
         if (NetSession.IsPlayingClient || Clock.Now < nextWar) return;
@@ -83,7 +93,7 @@ public sealed partial class BattleDirector
         if (senior is null) return;
 
         senior.Duty = CombatBrain.Role.Commander;
-        senior.Rank = Math.Max(senior.Rank, CommanderRank);
+        senior.Rank = Math.Max(senior.Rank, Spawner.CommanderRank);
         ApplyRole(senior);
         DressCommander(senior);
         Event($"{Rosters.Shown(NameOf(senior))} takes command of {Rosters.Shown(Teams[team].Name)}", team);

@@ -18,6 +18,11 @@ public sealed partial class BattleDirector : Component
         Possessed,
     }
 
+    public BattleDirector()
+    {
+        spawner = new Spawner(this);
+    }
+
     public static BattleDirector? Instance { get => field.OrNull(); set; }
 
     /// <summary>The world host. It is looked up in the scene if it is not given.</summary>
@@ -104,23 +109,23 @@ public sealed partial class BattleDirector : Component
         Say(Rosters.Shown(Teams[team].Name) + (attack ? ": attack" : ": defend"));
     }
 
-    static bool IsAlive([NotNullWhen(true)] CombatBrain? soldier) => soldier.Exists() && soldier.Alive;
+    internal static bool IsAlive([NotNullWhen(true)] CombatBrain? soldier) => soldier.Exists() && soldier.Alive;
 
-    static bool IsFree([NotNullWhen(true)] CombatBrain? soldier) => IsAlive(soldier) && !soldier.IsPrisoner;
+    internal static bool IsFree([NotNullWhen(true)] CombatBrain? soldier) => IsAlive(soldier) && !soldier.IsPrisoner;
 
-    static RagdollBody RagdollOf(CombatBrain soldier) => soldier.Body.Body;
+    internal static RagdollBody RagdollOf(CombatBrain soldier) => soldier.Body.Body;
 
-    static Vector3 ChestOf(CombatBrain soldier) => RagdollOf(soldier).Chest.Entity.Position;
+    internal static Vector3 ChestOf(CombatBrain soldier) => RagdollOf(soldier).Chest.Entity.Position;
 
     internal static string NameOf(CombatBrain soldier) => soldier.Entity.Name;
 
-    TeamSetup SetupOf(int team) => Teams[Math.Clamp(team, 0, 1)];
+    internal TeamSetup SetupOf(int team) => Teams[Math.Clamp(team, 0, 1)];
 
-    TeamSetup EnemyOf(int team) => Teams[team <= 0 ? 1 : 0];
+    internal TeamSetup EnemyOf(int team) => Teams[team <= 0 ? 1 : 0];
 
-    void Say(string text) => Notice?.Invoke(text);
+    internal void Say(string text) => Notice?.Invoke(text);
 
-    void Say(string english, string russian) => Say(Loc.English ? english : russian);
+    internal void Say(string english, string russian) => Say(Loc.English ? english : russian);
 
     /// <summary>What a map says about one side.</summary>
     public sealed class TeamSetup

@@ -1,9 +1,10 @@
+using static Tessaroc.Demo.BattleDirector;
 using Role = Tessaroc.Demo.CombatBrain.Role;
 
 namespace Tessaroc.Demo;
 
 // Placing soldiers by the handful, for the panels, the editor and the network.
-public sealed partial class BattleDirector
+public sealed partial class Spawner
 {
     const float GoldenAngle = 137.5f;
 
@@ -15,7 +16,7 @@ public sealed partial class BattleDirector
     public void SpawnFive(int team, Vector3 centre)
     {
         int placed = SpawnSpiral(team, centre, Enumerable.Repeat(PlaceChoice[team], 5));
-        Say($"{Rosters.Shown(RosterOf(team).Name)}: {placed} deployed");
+        director.Say($"{Rosters.Shown(RosterOf(team).Name)}: {placed} deployed");
     }
 
     /// <summary>The whole roster, at the team's base unless a place is given.</summary>
@@ -23,7 +24,7 @@ public sealed partial class BattleDirector
     {
         TeamRoster roster = RosterOf(team);
         int placed = SpawnSpiral(team, centre ?? BasePoint(team), Enumerable.Range(0, roster.Units.Count));
-        Say($"{Rosters.Shown(roster.Name)}: group of {placed} deployed");
+        director.Say($"{Rosters.Shown(roster.Name)}: group of {placed} deployed");
     }
 
     public void SpawnSquad(int team, int count)

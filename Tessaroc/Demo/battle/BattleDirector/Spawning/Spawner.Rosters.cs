@@ -1,17 +1,48 @@
+using static Tessaroc.Demo.BattleDirector;
 using Role = Tessaroc.Demo.CombatBrain.Role;
 
 namespace Tessaroc.Demo;
 
 // Fielding the two rosters at the start of a battle.
-public sealed partial class BattleDirector
+public sealed partial class Spawner
 {
-    const int CommanderRank = 9;
+    internal const int CommanderRank = 9;
     const int SmallestTeam = 6;
+
+    /// <summary>Dresses the map's soldiers, fields the rosters, and gives each team its starting squad.</summary>
+    public void FieldTeams(bool normal)
+    {
+        foreach (CombatBrain soldier in director.Soldiers)
+        {
+            int team = Math.Clamp(soldier.Team, 0, 1);
+            director.Dress(soldier.Entity, team);
+            director.Configure(soldier);
+            spawned[team]++;
+        }
+
+        if (normal)
+            using (Timings.Measure("uniforms")) director.PrepareUniforms();
+        ApplyRosters(empty: !normal);
+        director.WarStart();
+        if (!normal) return;
+
+        if (Vehicle.MapHasVehicles)
+        {
+            VehicleNav.Build();
+            Vehicle.PlaceForTeams(director);
+            Motorpool.Begin(director);
+        }
+
+        for (int team = 0; team < director.Teams.Length; team++)
+        {
+            for (int i = 0; i < director.StartingSquad; i++) Spawn(team, BasePoint(team));
+        }
+    }
 
     public TeamRoster RosterOf(int team) =>
         BattleSetup.Teams[team]
         ?? Rosters.Teams.ElementAtOrDefault(team)
-        ?? Rosters.Squad(Teams[team].Name, Teams[team].Name, "ak74", "rgf");
+        ?? Rosters.Squad(director.Teams[team].Name, director.Teams[team].Name, "ak74", "rgf");
 
     /// <summary>
     /// The units that take the field when there is not room for all, in roster order: first one of every kind, so that
@@ -44,11 +75,11 @@ public sealed partial class BattleDirector
     void ApplyRosters(bool empty)
     {
         int places = Math.Max(SmallestTeam, GameSettings.SoldierLimit / 2);
-        for (int team = 0; team < Teams.Length; team++)
+        for (int team = 0; team < director.Teams.Length; team++)
         {
             TeamRoster roster = AdoptRoster(team);
             List<CombatBrain> present = TeamByName(team);
-            if (roster.Armband != "") present.ForEach(soldier => Dress(soldier.Entity, soldier.Team));
+            if (roster.Armband != "") present.ForEach(soldier => director.Dress(soldier.Entity, soldier.Team));
 
             List<int> chosen = empty ? [] : ChooseUnits(roster.Units, places, GameSettings.AndroidPreset <= 0);
             for (int i = 0; i < chosen.Count; i++)
@@ -75,9 +106,9 @@ public sealed partial class BattleDirector
         if (present is null) Broadcast(soldier);
     }
 
-    void ApplyTeamVisualsFromSetup()
+    public void ApplyTeamVisualsFromSetup()
     {
-        for (int team = 0; team < Teams.Length; team++) AdoptRoster(team);
+        for (int team = 0; team < director.Teams.Length; team++) AdoptRoster(team);
     }
 
     /// <summary>Gives the side its roster's name and armband.</summary>
@@ -85,7 +116,7 @@ public sealed partial class BattleDirector
     {
         TeamRoster roster = RosterOf(team);
         Rosters.Tidy(roster, loaded: false);
-        TeamSetup side = Teams[team];
+        TeamSetup side = director.Teams[team];
         side.Name = roster.Name;
         if (Rosters.ArmbandColor(roster.Armband) is not { } colour) return roster;
 
@@ -96,18 +127,14 @@ public sealed partial class BattleDirector
     }
 
     List<CombatBrain> TeamByName(int team) =>
-        [.. Soldiers.Where(soldier => soldier.Team == team).OrderBy(NameOf, StringComparer.Ordinal)];
+        [.. director.Soldiers.Where(soldier => soldier.Team == team).OrderBy(NameOf, StringComparer.Ordinal)];
 
-    /// <summary>Finds the prisons, and gives everyone his duty and his rank.</summary>
-    void WarStart()
+    /// <summary>Gives everyone of the team his duty and his rank.</summary>
+    public void AppointAll(int team)
     {
-        for (int team = 0; team < Teams.Length; team++)
-        {
-            prisonPoint[team] = FindPrison(team);
-            List<CombatBrain> men = TeamByName(team);
-            if (men.TrueForAll(man => man.RosterIndex >= 0)) men = [.. men.OrderBy(man => man.RosterIndex)];
-            for (int place = 0; place < men.Count; place++) Appoint(men[place], place, men.Count);
-        }
+        List<CombatBrain> men = TeamByName(team);
+        if (men.TrueForAll(man => man.RosterIndex >= 0)) men = [.. men.OrderBy(man => man.RosterIndex)];
+        for (int place = 0; place < men.Count; place++) Appoint(men[place], place, men.Count);
     }
 
     void Appoint(CombatBrain soldier, int place, int teamSize)
@@ -120,6 +147,6 @@ public sealed partial class BattleDirector
             Role.Commander => CommanderRank,
             _ => CommanderRank - 1 - place,
         };
-        ApplyRole(soldier);
+        director.ApplyRole(soldier);
     }
 }
