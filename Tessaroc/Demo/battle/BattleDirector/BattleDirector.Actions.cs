@@ -8,7 +8,7 @@ public sealed partial class BattleDirector
     const float LootReach = 2.6f;
 
     /// <summary>Does nothing unless this machine is a client.</summary>
-    static void AskHost(NetActionKind kind, int first = 0, int second = 0, Vector3 at = default)
+    internal static void AskHost(NetActionKind kind, int first = 0, int second = 0, Vector3 at = default)
     {
         if (NetSession.IsPlayingClient) NetWorld.Instance?.SendClientAction(kind, first, second, at);
     }
@@ -29,7 +29,7 @@ public sealed partial class BattleDirector
         if (!TreatmentScreen.Active)
         {
             if (onFoot && TouchSwapLootPulse) SwapForFallenWeapon(player);
-            if (onFoot) ReadPrisonerKeys();
+            if (onFoot) playerPrisoners.ReadPrisonerKeys();
             if (TouchCancelExecPulse) CancelPlayerExecution();
             if (Keys.Down(Act.Squad)) UseSquadKey(player);
         }

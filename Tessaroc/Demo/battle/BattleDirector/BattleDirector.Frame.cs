@@ -67,7 +67,7 @@ public sealed partial class BattleDirector
         if (dying && Possessed is { } fallen) DyingView(fallen);
         else DriveCamera();
 
-        WarStep();
+        prisoners.WarStep();
         if (!dying) Heart();
     }
 

@@ -30,14 +30,14 @@ public sealed partial class BattleDirector
     }
 
     /// <summary>The share of the way that something easing at this rate covers in this frame's real time.</summary>
-    static float RealDecay(float rate) => Scalar.Decay(rate, Clock.RealDelta);
+    internal static float RealDecay(float rate) => Scalar.Decay(rate, Clock.RealDelta);
 
     /// <summary>The level part of a direction, or the world's forward if it has next to none.</summary>
-    static Vector3 LevelOrForward(Vector3 direction) =>
+    internal static Vector3 LevelOrForward(Vector3 direction) =>
         direction.Flat.LengthSquared() < 0.01f ? Vector3.Forward : direction.Flat.Normalized;
 
     /// <summary>The wanted point, or the last one on the way from the pivot that keeps its gap from a wall.</summary>
-    static Vector3 ClearOfWalls(
+    internal static Vector3 ClearOfWalls(
         Vector3 pivot, Vector3 wanted, float radius, float gap, float nearest, Vehicle? own = null)
     {
         float distance = Vector3.Distance(pivot, wanted);
@@ -51,7 +51,7 @@ public sealed partial class BattleDirector
     /// The wanted point, or the last one on the way from the pivot that keeps its gap from a capture point's pole. The
     /// pole has no collider for the walls' test to meet, and a camera let in behind it would show little but the pole.
     /// </summary>
-    static Vector3 ClearOfPoles(Vector3 pivot, Vector3 wanted, float radius, float gap, float nearest)
+    internal static Vector3 ClearOfPoles(Vector3 pivot, Vector3 wanted, float radius, float gap, float nearest)
     {
         Vector3 way = wanted - pivot;
         float distance = way.Length();
@@ -87,7 +87,7 @@ public sealed partial class BattleDirector
         return met >= 0 ? met : -1;
     }
 
-    static CombatBrain? SoldierOf(Collider collider) => ShotQuery.ZoneOf(collider)?.Owner.Entity.Get<CombatBrain>();
+    internal static CombatBrain? SoldierOf(Collider collider) => ShotQuery.ZoneOf(collider)?.Owner.Entity.Get<CombatBrain>();
 
     void CreateCameraProbe() => probeSphere = new Entity("Camera collision probe", Entity).Add<SphereShape>(sphere =>
     {

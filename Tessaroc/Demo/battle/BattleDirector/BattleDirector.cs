@@ -21,6 +21,8 @@ public sealed partial class BattleDirector : Component
     public BattleDirector()
     {
         spawner = new Spawner(this);
+        prisoners = new PrisonerRules(this);
+        playerPrisoners = new PlayerPrisoners(this);
     }
 
     public static BattleDirector? Instance { get => field.OrNull(); set; }
@@ -65,9 +67,9 @@ public sealed partial class BattleDirector : Component
     /// <summary>The camera, from the start of the battle on.</summary>
     public Camera? View { get => field.OrNull(); private set; }
 
-    Camera ViewCamera => View ?? throw new InvalidOperationException("The battle has not started.");
+    internal Camera ViewCamera => View ?? throw new InvalidOperationException("The battle has not started.");
 
-    Entity Eye => ViewCamera.Entity;
+    internal Entity Eye => ViewCamera.Entity;
 
     internal static NetWorld? HostWorld => NetSession.IsPlayingHost ? NetWorld.Instance : null;
 

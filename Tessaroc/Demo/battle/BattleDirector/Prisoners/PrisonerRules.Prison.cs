@@ -1,9 +1,10 @@
+using static Tessaroc.Demo.BattleDirector;
 using Captivity = Tessaroc.Demo.CombatBrain.Captivity;
 
 namespace Tessaroc.Demo;
 
 // Walking a prisoner to his captors' prison.
-public sealed partial class BattleDirector
+public sealed partial class PrisonerRules
 {
     const float PrisonSpacing = 0.9f;
     const float ArrivalReach = 1.6f;
@@ -28,17 +29,20 @@ public sealed partial class BattleDirector
         return state;
     }
 
-    static void LeaveCaptor(CombatBrain prisoner)
+    internal static void LeaveCaptor(CombatBrain prisoner)
     {
         if (prisoner.Captor is { } captor && captor.EscortOf == prisoner) captor.EscortOf = null;
         prisoner.Captor = null;
     }
 
+    /// <summary>Settles where the team's prison stands, for the rest of the battle.</summary>
+    public void ChoosePrison(int team) => prisonPoint[team] = FindPrison(team);
+
     Vector3 FindPrison(int team)
     {
         if (Prisons[team].OrNull() is { } given) return given.Position;
 
-        Vector3 home = Teams[team].Base?.Position ?? Vector3.Zero;
+        Vector3 home = director.Teams[team].Base?.Position ?? Vector3.Zero;
         Entity? nearest = Scenes.Roots.SelectMany(root => root.Branch())
             .Where(entity => entity.Name == "Ruin" && Navigation.Nearest(entity.Position, 2.5f, out _))
             .MinBy(ruin => Vector3.DistanceSquared(ruin.Position, home));
@@ -48,7 +52,7 @@ public sealed partial class BattleDirector
     /// <summary>The next place in the team's prison, which fills in rows of three.</summary>
     Vector3 PrisonSlot(int team)
     {
-        int inmates = Soldiers.Count(soldier => soldier.Alive && soldier.Captive switch
+        int inmates = director.Soldiers.Count(soldier => soldier.Alive && soldier.Captive switch
         {
             Captivity.Escorted => soldier.Captor.OrNull()?.Team == team,
             Captivity.Held or Captivity.Condemned => soldier.Captor.OrNull()?.Team == team || soldier.Team != team,
@@ -59,13 +63,13 @@ public sealed partial class BattleDirector
         return Navigation.Nearest(place, 1.5f, out Vector3 slot) ? slot : PrisonOf(team);
     }
 
-    internal void TakePrisoner(CombatBrain captor, CombatBrain prisoner)
+    public void TakePrisoner(CombatBrain captor, CombatBrain prisoner)
     {
         captor.EscortOf = prisoner;
         prisoner.Captor = captor;
         prisoner.Captive = Captivity.Escorted;
         prisoner.PrisonPoint = PrisonSlot(captor.Team);
-        Event($"{NameOf(captor)} takes prisoner {NameOf(prisoner)}", captor.Team);
+        director.Event($"{NameOf(captor)} takes prisoner {NameOf(prisoner)}", captor.Team);
     }
 
     void CheckEscort(CombatBrain prisoner)
@@ -102,19 +106,19 @@ public sealed partial class BattleDirector
 
         relief.EscortOf = prisoner;
         prisoner.Captor = relief;
-        Event($"{NameOf(relief)} takes over prisoner {NameOf(prisoner)}", relief.Team);
+        director.Event($"{NameOf(relief)} takes over prisoner {NameOf(prisoner)}", relief.Team);
     }
 
     /// <summary>A commander who has lost more than half his men takes it out on the prisoner.</summary>
     void Arrive(CombatBrain prisoner, CombatBrain captor)
     {
         captor.EscortOf = null;
-        CombatBrain? commander = CommanderOf(captor.Team);
-        bool execute = commander is not null && TeamKills[prisoner.Team] > spawner.Spawned[captor.Team] * 0.5f;
+        CombatBrain? commander = director.CommanderOf(captor.Team);
+        bool execute = commander is not null && director.TeamKills[prisoner.Team] > director.Spawned[captor.Team] * 0.5f;
         if (execute) Condemn(prisoner, captor);
         else prisoner.Captive = Captivity.Held;
 
         string judge = commander is null ? "No commander" : "Commander " + NameOf(commander);
-        Event($"{judge}: {(execute ? "execute" : "keep")} prisoner {NameOf(prisoner)}", captor.Team);
+        director.Event($"{judge}: {(execute ? "execute" : "keep")} prisoner {NameOf(prisoner)}", captor.Team);
     }
 }

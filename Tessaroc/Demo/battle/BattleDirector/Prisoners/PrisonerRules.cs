@@ -1,9 +1,13 @@
+using static Tessaroc.Demo.BattleDirector;
 using Captivity = Tessaroc.Demo.CombatBrain.Captivity;
 
 namespace Tessaroc.Demo;
 
-// The director's slow tick: who takes command, and what becomes of a man who gives up. The soldiers carry it out.
-public sealed partial class BattleDirector
+/// <summary>
+/// The director's slow tick: who takes command, and what becomes of a man who gives up, taken to a prison, shot or
+/// left lying. The soldiers carry it out. The player's own prisoners are left to <see cref="PlayerPrisoners"/>.
+/// </summary>
+public sealed partial class PrisonerRules
 {
     const float WarStepSeconds = 0.4f;
     const float CaptorReach = 45;
@@ -12,8 +16,11 @@ public sealed partial class BattleDirector
     /// <summary>With an enemy player this near, nobody takes or shoots a prisoner: that is left to him.</summary>
     const float PlayersSayReach = 75;
 
+    readonly BattleDirector director;
     readonly List<CombatBrain> rollCall = [];
     float nextWar;
+
+    public PrisonerRules(BattleDirector director) => this.director = director;
 
     /// <summary>The chance that a prisoner who can walk is taken along and not shot.</summary>
     public float CaptureChance { get; set; } = 0.8f;
@@ -21,7 +28,7 @@ public sealed partial class BattleDirector
     /// <summary>The chance that a prisoner who cannot walk is shot and not left lying.</summary>
     public float FinishOffChance { get; set; } = 0.6f;
 
-    static bool IsUpright(CombatBrain soldier) =>
+    internal static bool IsUpright(CombatBrain soldier) =>
         soldier.Body.Phase is ActiveRagdollPhase.Walking or ActiveRagdollPhase.Staggering;
 
     internal static bool IsDown(CombatBrain soldier) => soldier.Body.Phase
@@ -31,34 +38,24 @@ public sealed partial class BattleDirector
         soldier.Body.Vitals.LegsParalyzed || RagdollOf(soldier).LegsLost;
 
     /// <summary>An armed man of the computer's who has no prisoner to see to yet.</summary>
-    static bool IsSpareGuard(CombatBrain soldier) =>
+    internal static bool IsSpareGuard(CombatBrain soldier) =>
         IsFree(soldier) && !soldier.PlayerControlled && !soldier.EscortOf.Exists() && !soldier.ExecuteTarget.Exists()
         && soldier.Body.Rifle.OrNull() is { Held: true } or { Stowed: true };
 
-    /// <summary>Finds the prisons, and gives everyone his duty and his rank.</summary>
-    internal void WarStart()
-    {
-        for (int team = 0; team < Teams.Length; team++)
-        {
-            prisonPoint[team] = FindPrison(team);
-            spawner.AppointAll(team);
-        }
-    }
-
-    void WarStep()
+    public void WarStep()
     {
         if (NetSession.IsPlayingClient || Clock.Now < nextWar) return;
 
         nextWar = Clock.Now + WarStepSeconds;
         Promote(0);
         Promote(1);
-        UpdatePlayerPrisoners();
+        director.UpdatePlayerPrisoners();
 
         rollCall.Clear();
         rollCall.AddRange(CombatBrain.All);
         foreach (CombatBrain soldier in rollCall)
         {
-            if (IsAlive(soldier) && soldier.IsPrisoner && !IsPlayersPrisoner(soldier)) SeeTo(soldier);
+            if (IsAlive(soldier) && soldier.IsPrisoner && !director.IsPlayersPrisoner(soldier)) SeeTo(soldier);
         }
     }
 
@@ -81,7 +78,7 @@ public sealed partial class BattleDirector
 
     void Promote(int team)
     {
-        if (CommanderOf(team) is not null) return;
+        if (director.CommanderOf(team) is not null) return;
 
         CombatBrain? senior = null;
         foreach (CombatBrain soldier in CombatBrain.All)
@@ -94,16 +91,16 @@ public sealed partial class BattleDirector
 
         senior.Duty = CombatBrain.Role.Commander;
         senior.Rank = Math.Max(senior.Rank, Spawner.CommanderRank);
-        ApplyRole(senior);
-        DressCommander(senior);
-        Event($"{Rosters.Shown(NameOf(senior))} takes command of {Rosters.Shown(Teams[team].Name)}", team);
+        director.ApplyRole(senior);
+        director.DressCommander(senior);
+        director.Event($"{Rosters.Shown(NameOf(senior))} takes command of {Rosters.Shown(director.Teams[team].Name)}", team);
     }
 
-    internal void DecideSurrender(CombatBrain prisoner)
+    public void DecideSurrender(CombatBrain prisoner)
     {
         CombatBrain? captor = CaptorFor(prisoner, except: null);
-        float toPlayer = IsAlive(Possessed) && Possessed.Team != prisoner.Team
-            ? Vector3.Distance(Possessed.Here, prisoner.Here)
+        float toPlayer = IsAlive(director.Possessed) && director.Possessed.Team != prisoner.Team
+            ? Vector3.Distance(director.Possessed.Here, prisoner.Here)
             : float.PositiveInfinity;
         if (toPlayer < PlayersSayReach)
         {
@@ -134,13 +131,13 @@ public sealed partial class BattleDirector
     void CannotWalk(CombatBrain captor, CombatBrain prisoner)
     {
         if (Rng.Chance(FinishOffChance)) Shoot(captor, prisoner, " finishes off the wounded ");
-        else Event(Rosters.Shown(NameOf(prisoner)) + " left lying: cannot walk", prisoner.Team);
+        else director.Event(Rosters.Shown(NameOf(prisoner)) + " left lying: cannot walk", prisoner.Team);
     }
 
     void Shoot(CombatBrain shooter, CombatBrain victim, string deed)
     {
         Post(shooter, victim, shooter.Here, fire: true);
-        Event(Rosters.Shown(NameOf(shooter)) + deed + Rosters.Shown(NameOf(victim)), shooter.Team);
+        director.Event(Rosters.Shown(NameOf(shooter)) + deed + Rosters.Shown(NameOf(victim)), shooter.Team);
     }
 
     /// <summary>The nearest enemy who can see to a prisoner; a medic only when there is nobody else.</summary>

@@ -1,9 +1,11 @@
+using static Tessaroc.Demo.BattleDirector;
+using static Tessaroc.Demo.PrisonerRules;
 using Captivity = Tessaroc.Demo.CombatBrain.Captivity;
 
 namespace Tessaroc.Demo;
 
 // The player's prisoners at a wall, and the squad that faces them.
-public sealed partial class BattleDirector
+public sealed partial class PlayerPrisoners
 {
     const float WallGap = 0.75f;
     const float LineupSpacing = 1.15f;
@@ -21,23 +23,23 @@ public sealed partial class BattleDirector
 
     public bool TryPlayerLineupAtWall()
     {
-        if (!IsAlive(Possessed) || View is null) return false;
+        if (!IsAlive(director.Possessed) || director.View is null) return false;
         if (PlayerEscorted.Count == 0 && !TryPlayerTakeEscort()) return false;
 
         PlayerLineup.AddRange([.. PlayerEscorted.Where(IsAlive).Except(PlayerLineup)]);
         PlayerEscorted.Clear();
         if (PlayerLineup.Count == 0) return false;
 
-        (Vector3 centre, Vector3 outward) = FindWall(Possessed);
+        (Vector3 centre, Vector3 outward) = FindWall(director.Possessed);
         for (int i = 0; i < PlayerLineup.Count; i++)
         {
             Vector3 place = centre + LineupSpacing * PlaceInRank(i, PlayerLineup.Count, outward);
             Hold(PlayerLineup[i], Captivity.Condemned, Navigation.Snap(place, 2.5f));
         }
 
-        FormFiringSquad(Possessed, centre, outward);
+        FormFiringSquad(director.Possessed, centre, outward);
         UISound.Confirm();
-        Say($"Prisoners ({PlayerLineup.Count}) at the wall! "
+        director.Say($"Prisoners ({PlayerLineup.Count}) at the wall! "
             + $"Firing squad ({PlayerFiringSquad.Count}) forming up — press \"EXECUTE\"");
         return true;
     }
@@ -49,7 +51,7 @@ public sealed partial class BattleDirector
         PlayerExecutionFiring = true;
         UpdateLineup();
         UISound.Confirm();
-        Say("FIRE! The firing squad has opened fire!");
+        director.Say("FIRE! The firing squad has opened fire!");
     }
 
     public void CancelPlayerExecution()
@@ -62,7 +64,7 @@ public sealed partial class BattleDirector
         }
 
         PlayerLineup.Clear();
-        Say("Execution called off");
+        director.Say("Execution called off");
     }
 
     /// <summary>How many spacings, and which way, a man stands from the middle of his rank.</summary>
@@ -72,10 +74,10 @@ public sealed partial class BattleDirector
     /// <summary>The middle of the line and the way it faces: at the wall in view, or else in the open ahead.</summary>
     (Vector3 Centre, Vector3 Outward) FindWall(CombatBrain player)
     {
-        if (Physics.CastRay(Eye.Position, Eye.Forward, 14, Solid, out RayHit hit) && MathF.Abs(hit.Normal.Y) < 0.45f)
+        if (Physics.CastRay(director.Eye.Position, director.Eye.Forward, 14, Solid, out RayHit hit) && MathF.Abs(hit.Normal.Y) < 0.45f)
             return (hit.Point + WallGap * hit.Normal, hit.Normal);
 
-        Vector3 ahead = LevelOrForward(Eye.Forward);
+        Vector3 ahead = LevelOrForward(director.Eye.Forward);
         return (player.Here + 3.8f * ahead, -ahead);
     }
 
@@ -83,7 +85,7 @@ public sealed partial class BattleDirector
     void FormFiringSquad(CombatBrain player, Vector3 centre, Vector3 outward)
     {
         ReleasePlayerFiringSquad();
-        PlayerFiringSquad.AddRange(Soldiers
+        PlayerFiringSquad.AddRange(director.Soldiers
             .Where(soldier => soldier.Team == player.Team && IsSpareGuard(soldier))
             .Where(soldier => Vector3.Distance(soldier.Here, centre) < SummonReach)
             .OrderByDescending(soldier => soldier.SquadLeader == player)

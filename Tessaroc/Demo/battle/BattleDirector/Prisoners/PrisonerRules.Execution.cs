@@ -1,9 +1,10 @@
+using static Tessaroc.Demo.BattleDirector;
 using Captivity = Tessaroc.Demo.CombatBrain.Captivity;
 
 namespace Tessaroc.Demo;
 
 // The firing squads that a commander orders.
-public sealed partial class BattleDirector
+public sealed partial class PrisonerRules
 {
     const float SquadDistance = 4;
     const float SquadSpreadDegrees = 25;
@@ -13,14 +14,14 @@ public sealed partial class BattleDirector
 
     readonly Dictionary<CombatBrain, Execution> squads = [];
 
-    static void Post(CombatBrain shooter, CombatBrain prisoner, Vector3 spot, bool fire)
+    internal static void Post(CombatBrain shooter, CombatBrain prisoner, Vector3 spot, bool fire)
     {
         shooter.ExecuteTarget = prisoner;
         shooter.FiringSpot = spot;
         shooter.ExecuteFire = fire;
     }
 
-    static void StandDown(CombatBrain shooter)
+    internal static void StandDown(CombatBrain shooter)
     {
         shooter.ExecuteTarget = null;
         shooter.ExecuteFire = false;
@@ -45,7 +46,7 @@ public sealed partial class BattleDirector
     List<CombatBrain> DrawSquad(CombatBrain captor)
     {
         List<CombatBrain> candidates =
-            [.. Soldiers.Where(soldier => soldier.Team == captor.Team && soldier.Fighter && IsSpareGuard(soldier))];
+            [.. director.Soldiers.Where(soldier => soldier.Team == captor.Team && soldier.Fighter && IsSpareGuard(soldier))];
         List<CombatBrain> squad = [];
         while (squad.Count < 2 && candidates.Count > 0)
         {
@@ -77,7 +78,7 @@ public sealed partial class BattleDirector
         squad.RemoveAll(shooter => !IsAlive(shooter) || shooter.ExecuteTarget != prisoner);
 
     /// <summary>Nobody is to shoot this man any longer.</summary>
-    internal void Reprieve(CombatBrain prisoner)
+    public void Reprieve(CombatBrain prisoner)
     {
         squads.Remove(prisoner);
         foreach (CombatBrain shooter in CombatBrain.All)

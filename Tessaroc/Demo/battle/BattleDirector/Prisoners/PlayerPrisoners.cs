@@ -1,24 +1,33 @@
+using static Tessaroc.Demo.BattleDirector;
+using static Tessaroc.Demo.PrisonerRules;
 using Captivity = Tessaroc.Demo.CombatBrain.Captivity;
 
 namespace Tessaroc.Demo;
 
-// The player's own prisoners: winning one over, and leading them in a column. The war step leaves these alone.
-public sealed partial class BattleDirector
+/// <summary>
+/// The player's own prisoners: winning one over, leading them in a column, and standing them at a wall before a
+/// firing squad of his side. The war step leaves these alone.
+/// </summary>
+public sealed partial class PlayerPrisoners
 {
     const float RecruitReach = 5.2f;
     const float EscortReach = 6;
+
+    readonly BattleDirector director;
+
+    public PlayerPrisoners(BattleDirector director) => this.director = director;
 
     /// <summary>The prisoners who walk behind the player, first to last.</summary>
     public List<CombatBrain> PlayerEscorted { get; } = [];
 
     public CombatBrain? FindCaptiveForRecruit()
     {
-        if (!IsAlive(Possessed)) return null;
-        if (Possessed.PrisonerNear(RecruitReach) is { } near) return near;
+        if (!IsAlive(director.Possessed)) return null;
+        if (director.Possessed.PrisonerNear(RecruitReach) is { } near) return near;
 
         foreach (CombatBrain led in PlayerEscorted)
         {
-            if (IsAlive(led) && led.Team != Possessed.Team) return led;
+            if (IsAlive(led) && led.Team != director.Possessed.Team) return led;
         }
 
         return null;
@@ -26,13 +35,13 @@ public sealed partial class BattleDirector
 
     public CombatBrain? FindCaptiveForEscort()
     {
-        if (!IsAlive(Possessed)) return null;
+        if (!IsAlive(director.Possessed)) return null;
 
         var nearest = new Lowest<CombatBrain>(EscortReach);
         foreach (CombatBrain soldier in CombatBrain.All)
         {
             if (IsEnemyPrisoner(soldier) && !IsPlayersPrisoner(soldier))
-                nearest.Offer(soldier, Vector3.FlatDistance(soldier.Here, Possessed.Here));
+                nearest.Offer(soldier, Vector3.FlatDistance(soldier.Here, director.Possessed.Here));
         }
 
         return nearest.Item;
@@ -40,11 +49,11 @@ public sealed partial class BattleDirector
 
     public bool TryPlayerRecruit()
     {
-        if (Possessed is not { } player || FindCaptiveForRecruit() is not { } prisoner) return false;
+        if (director.Possessed is not { } player || FindCaptiveForRecruit() is not { } prisoner) return false;
 
         if (prisoner.Entity.Get<WoundBleeding>()?.OpenBleeding > 0.08f)
         {
-            Say("Bandage the prisoner first [USE / E]");
+            director.Say("Bandage the prisoner first [USE / E]");
             UISound.Toggle(false);
             return false;
         }
@@ -53,13 +62,13 @@ public sealed partial class BattleDirector
         PlayerLineup.Remove(prisoner);
         if (NetSession.IsPlayingClient)
         {
-            AskHost(NetActionKind.RecruitPrisoner, prisoner.NetId);
+            BattleDirector.AskHost(NetActionKind.RecruitPrisoner, prisoner.NetId);
         }
         else
         {
             if (!prisoner.Recruit(player.Team, player)) return false;
 
-            Say("Recruited to your side: " + Rosters.Shown(NameOf(prisoner)));
+            director.Say("Recruited to your side: " + Rosters.Shown(NameOf(prisoner)));
         }
 
         UISound.Confirm();
@@ -69,44 +78,45 @@ public sealed partial class BattleDirector
     /// <summary>Refused on a client: the host knows no such request, and so no line-up can follow either.</summary>
     public bool TryPlayerTakeEscort()
     {
-        if (NetSession.IsPlayingClient || Possessed is not { } player) return false;
+        if (NetSession.IsPlayingClient || director.Possessed is not { } player) return false;
         if (FindCaptiveForEscort() is not { } prisoner) return false;
 
         LeaveCaptor(prisoner);
-        Reprieve(prisoner);
+        director.Reprieve(prisoner);
         Hold(prisoner, Captivity.Escorted, player.Here);
         PlayerEscorted.Add(prisoner);
         UISound.Confirm();
-        Say($"Leading prisoners: {PlayerEscorted.Count} — bring them to a wall and press \"TO THE WALL\"");
+        director.Say($"Leading prisoners: {PlayerEscorted.Count} — bring them to a wall and press \"TO THE WALL\"");
         return true;
     }
 
     public void UpdatePlayerPrisoners()
     {
         DropStragglers();
-        if (IsAlive(Possessed)) PlaceColumn(Possessed.Here);
+        if (IsAlive(director.Possessed)) PlaceColumn(director.Possessed.Here);
         UpdateLineup();
     }
 
     bool IsEnemyPrisoner(CombatBrain soldier) =>
-        IsAlive(soldier) && soldier.IsPrisoner && IsAlive(Possessed) && soldier.Team != Possessed.Team;
+        IsAlive(soldier) && soldier.IsPrisoner && IsAlive(director.Possessed) && soldier.Team != director.Possessed.Team;
 
-    bool IsPlayersPrisoner(CombatBrain soldier) => PlayerEscorted.Contains(soldier) || PlayerLineup.Contains(soldier);
+    /// <summary>Whether the player leads him, or has him at the wall.</summary>
+    public bool IsPlayersPrisoner(CombatBrain soldier) => PlayerEscorted.Contains(soldier) || PlayerLineup.Contains(soldier);
 
     void Hold(CombatBrain prisoner, Captivity state, Vector3 place)
     {
-        prisoner.Captor = Possessed;
+        prisoner.Captor = director.Possessed;
         prisoner.Captive = state;
         prisoner.CaptivityDecided = true;
         prisoner.PrisonPoint = place;
     }
 
-    void ReadPrisonerKeys()
+    public void ReadPrisonerKeys()
     {
-        if (Input.Down(Key.J) || TouchRecruitPulse) TryPlayerRecruit();
-        if (Input.Down(Key.K) || TouchEscortPulse) TryPlayerTakeEscort();
-        if (TouchWallLineupPulse) TryPlayerLineupAtWall();
-        if (TouchExecuteFirePulse) TriggerPlayerExecutionFire();
+        if (Input.Down(Key.J) || TouchInput.TouchRecruitPulse) TryPlayerRecruit();
+        if (Input.Down(Key.K) || TouchInput.TouchEscortPulse) TryPlayerTakeEscort();
+        if (TouchInput.TouchWallLineupPulse) TryPlayerLineupAtWall();
+        if (TouchInput.TouchExecuteFirePulse) TriggerPlayerExecutionFire();
         if (!Input.Down(Key.L)) return;
 
         bool awaitingOrder = PlayerLineup.Count > 0 && !PlayerExecutionFiring && PlayerEscorted.Count == 0;
@@ -130,7 +140,7 @@ public sealed partial class BattleDirector
     /// <summary>They walk in a zigzag, so that none treads on the heels of the one before him.</summary>
     void PlaceColumn(Vector3 head)
     {
-        Vector3 back = -LevelOrForward(Eye.Forward);
+        Vector3 back = -LevelOrForward(director.Eye.Forward);
         Vector3 left = Vector3.Cross(Vector3.Up, back);
         for (int i = 0; i < PlayerEscorted.Count; i++)
         {
