@@ -77,7 +77,7 @@ public sealed partial class BattleDirector
         if (soldiers.Count > CombatBrain.All.Count + 32) soldiers.RemoveWhere(soldier => !soldier.Exists());
     }
 
-    static void FreePointer()
+    internal static void FreePointer()
     {
         Input.PointerLocked = false;
         Input.PointerHidden = false;
@@ -109,7 +109,7 @@ public sealed partial class BattleDirector
     {
         if (FpvReconReplay.Active) FpvReconReplay.Instance?.Drive();
         else if (Mode == ViewMode.Possessed) DriveFromSoldier();
-        else if (!CaptureMode.Active) Spectate(Ui.PointerIsOver);
+        else if (!CaptureMode.Active) spectator.Spectate(Ui.PointerIsOver);
     }
 
     // The FPV view also calls itself busy while the bomber's is, so the bomber's is asked first.

@@ -48,8 +48,7 @@ public sealed partial class BattleDirector
         if (released is null) return;
 
         released.LeftAtWheel();
-        yaw = camYaw;
-        pitch = Scalar.Clamp(camPitch + 15, -80, 80);
+        spectator.TurnTo(camYaw, camPitch + 15);
     }
 
     /// <summary>Drops control on this machine without telling the host.</summary>

@@ -3,7 +3,7 @@ namespace Tessaroc.Demo;
 // Keeping the camera out of the scenery.
 public sealed partial class BattleDirector
 {
-    const float CameraRadius = 0.28f;
+    internal const float CameraRadius = 0.28f;
 
     static readonly Collider[] overlap = new Collider[8];
     static readonly RayHit[] hits = new RayHit[32];

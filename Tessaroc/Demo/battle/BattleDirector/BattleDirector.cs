@@ -23,6 +23,7 @@ public sealed partial class BattleDirector : Component
         spawner = new Spawner(this);
         prisoners = new PrisonerRules(this);
         playerPrisoners = new PlayerPrisoners(this);
+        spectator = new SpectatorCamera(this);
     }
 
     public static BattleDirector? Instance { get => field.OrNull(); set; }
@@ -52,9 +53,6 @@ public sealed partial class BattleDirector : Component
     public CombatBrain? Possessed { get => field.OrNull(); set; }
 
     public CombatBrain? Selected { get => field.OrNull(); set; }
-
-    /// <summary>The soldier that the spectator's camera circles.</summary>
-    public CombatBrain? Following { get => field.OrNull(); set; }
 
     /// <summary>Seconds of game time that the battle has run.</summary>
     public float BattleTime { get; set; }
