@@ -54,7 +54,7 @@ public sealed partial class BattleDirector
         UltraLook.Keep(View);
         if (placeSupplies) SupplyDump.PlaceAll(this);
         placeSupplies = false;
-        LeaveUnusedSights();
+        playerCamera.LeaveUnusedSights();
         if (GameMenu.Current == GameMenu.State.Menu) return;
 
         BattleTime += Clock.Delta;
@@ -63,12 +63,12 @@ public sealed partial class BattleDirector
         if (GameMenu.Blocking) return;
 
         ReadBattleKeys();
-        ShowPlayersState();
-        if (dying && Possessed is { } fallen) DyingView(fallen);
+        death.ShowPlayersState();
+        if (death.Dying && Possessed is { } fallen) death.DyingView(fallen);
         else DriveCamera();
 
         prisoners.WarStep();
-        if (!dying) Heart();
+        if (!death.Dying) death.Heart();
     }
 
     /// <summary>Lets go of destroyed soldiers, but only once a good many have gathered.</summary>
@@ -118,6 +118,6 @@ public sealed partial class BattleDirector
         if (NetWorld.Instance is { ClientPilotingDrone: true } world) world.DriveClientDroneView();
         else if (BomberView.Busy) BomberView.Instance?.Drive();
         else if (DroneView.Busy) DroneView.Instance?.Drive();
-        else Control();
+        else control.Control();
     }
 }

@@ -1,13 +1,8 @@
 namespace Tessaroc.Demo;
 
-// Taking control of a soldier, and giving him back.
+// Taking control of a soldier, and giving him back: the director tells each of the player's collaborators.
 public sealed partial class BattleDirector
 {
-    readonly List<(Visual Piece, ShadowCasting Former)> hiddenHead = [];
-    readonly List<Visual> headPieces = [];
-    float nextHeadScan;
-    bool rightArmHidden;
-
     /// <summary>A client only asks for the soldier; the host's answer arrives as <see cref="PossessRemote"/>.</summary>
     public void Possess(CombatBrain? soldier)
     {
@@ -44,11 +39,11 @@ public sealed partial class BattleDirector
 
         HostWorld?.AssignHostLocalPossession(null);
         CombatBrain? released = DropControl();
-        recoil.ForgetClimb();
+        playerCamera.ForgetClimb();
         if (released is null) return;
 
         released.LeftAtWheel();
-        spectator.TurnTo(camYaw, camPitch + 15);
+        spectator.TurnTo(LookAngles.Yaw, LookAngles.Pitch + 15);
     }
 
     /// <summary>Drops control on this machine without telling the host.</summary>
@@ -59,36 +54,16 @@ public sealed partial class BattleDirector
     }
 
     /// <summary>Hides the player's head from his own camera, leaving its shadow, or brings it back.</summary>
-    public void ShowOwnHead(bool show, bool rightArm = false)
-    {
-        if (show)
-        {
-            RestoreHead();
-            return;
-        }
-
-        // Wounds and kit come and go, so the head is looked over again four times a second.
-        bool current = hiddenHead.Count > 0 && Clock.RealNow < nextHeadScan && rightArm == rightArmHidden;
-        if (current || Possessed is not { } soldier) return;
-
-        nextHeadScan = Clock.RealNow + 0.25f;
-        rightArmHidden = rightArm;
-        RestoreHead();
-
-        RagdollBody body = RagdollOf(soldier);
-        LeaveOnlyShadow(body.Head.Entity);
-        LeaveOnlyShadow(body.Chest.Entity.Child("Neck"));
-        if (rightArm) LeaveOnlyShadow(body.UpperArms[1].Entity);
-    }
+    public void ShowOwnHead(bool show, bool rightArm = false) => ownHead.Show(show, rightArm);
 
     public void VRHideOwnHead() => ShowOwnHead(false);
 
     void TakeControl(CombatBrain soldier)
     {
         Possessed?.PlayerControlled = false;
-        StopDying();
-        RestoreHead();
-        RestartCameraAnchors();
+        death.StopDying();
+        ownHead.RestoreHead();
+        playerCamera.RestartCameraAnchors();
         HideInterface(false);
         GiveUpPrompt.Ensure(Entity);
 
@@ -96,12 +71,11 @@ public sealed partial class BattleDirector
         Mode = ViewMode.Possessed;
         soldier.PlayerControlled = true;
         soldier.PrepareForPlayerControl();
-        ForgetPresses(soldier);
+        control.ForgetPresses(soldier);
         if (CaptureMode.Active) CaptureMode.Instance?.Took(soldier);
 
-        camYaw = RagdollOf(soldier).Chest.Entity.Rotation.Angles.Y;
-        camPitch = 5;
-        lastHealth = soldier.Body.Health;
+        playerCamera.FaceAlong(soldier);
+        control.NoteHealth(soldier);
         Say("Controlling: " + NameOf(soldier));
         ConnectToDrone(soldier);
     }
@@ -131,38 +105,17 @@ public sealed partial class BattleDirector
         Possessed = null;
         Mode = ViewMode.Spectator;
 
-        StopDying();
-        SightsOff();
-        RestoreHead();
+        death.StopDying();
+        playerCamera.SightsOff();
+        ownHead.RestoreHead();
         FreePointer();
-        shake = 0;
-        aimBlend = 0;
-        recoil.ForgetPunch();
+        playerCamera.Lower();
         if (View is null) return released;
 
-        SwitchOffHelmetCamera();
+        playerCamera.SwitchOffHelmetCamera();
         View.FieldOfView = GameSettings.FieldOfView;
         View.Near = NormalNearPlane;
-        if (released is not null) Eye.Position = ChestOf(released) + Turn.Yaw(camYaw) * new Vector3(0, 3, -5);
+        if (released is not null) Eye.Position = ChestOf(released) + Turn.Yaw(LookAngles.Yaw) * new Vector3(0, 3, -5);
         return released;
-    }
-
-    void LeaveOnlyShadow(Entity? part)
-    {
-        headPieces.Clear();
-        part?.CollectInChildren(headPieces, includeInactive: true);
-        foreach (Visual piece in headPieces)
-        {
-            if (piece.Shadows == ShadowCasting.ShadowOnly) continue;
-
-            hiddenHead.Add((piece, piece.Shadows));
-            piece.Shadows = ShadowCasting.ShadowOnly;
-        }
-    }
-
-    void RestoreHead()
-    {
-        foreach ((Visual piece, ShadowCasting former) in hiddenHead) piece.OrNull()?.Shadows = former;
-        hiddenHead.Clear();
     }
 }

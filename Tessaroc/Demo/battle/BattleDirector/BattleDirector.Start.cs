@@ -5,7 +5,7 @@ public sealed partial class BattleDirector
 {
     const float NormalStep = 0.02f;
     const float LongestFrame = 0.05f;
-    const float NormalNearPlane = 0.08f;
+    internal const float NormalNearPlane = 0.08f;
 
     bool placeSupplies;
 

@@ -24,6 +24,10 @@ public sealed partial class BattleDirector : Component
         prisoners = new PrisonerRules(this);
         playerPrisoners = new PlayerPrisoners(this);
         spectator = new SpectatorCamera(this);
+        ownHead = new OwnHead(this);
+        playerCamera = new PlayerCamera(this, ownHead);
+        control = new PlayerControl(this, playerCamera);
+        death = new DeathView(this, playerCamera);
     }
 
     public static BattleDirector? Instance { get => field.OrNull(); set; }
@@ -70,6 +74,12 @@ public sealed partial class BattleDirector : Component
     internal Entity Eye => ViewCamera.Entity;
 
     internal static NetWorld? HostWorld => NetSession.IsPlayingHost ? NetWorld.Instance : null;
+
+    /// <summary>Does nothing unless this machine is a client.</summary>
+    internal static void AskHost(NetActionKind kind, int first = 0, int second = 0, Vector3 at = default)
+    {
+        if (NetSession.IsPlayingClient) NetWorld.Instance?.SendClientAction(kind, first, second, at);
+    }
 
     /// <summary>Every soldier who is still in the scene, dead or alive.</summary>
     public IEnumerable<CombatBrain> Soldiers => CombatBrain.All.Where(soldier => soldier.Exists());

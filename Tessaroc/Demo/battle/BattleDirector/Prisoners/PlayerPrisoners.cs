@@ -62,7 +62,7 @@ public sealed partial class PlayerPrisoners
         PlayerLineup.Remove(prisoner);
         if (NetSession.IsPlayingClient)
         {
-            BattleDirector.AskHost(NetActionKind.RecruitPrisoner, prisoner.NetId);
+            AskHost(NetActionKind.RecruitPrisoner, prisoner.NetId);
         }
         else
         {

@@ -1,21 +1,29 @@
+using static Tessaroc.Demo.BattleDirector;
 using Act = Tessaroc.Demo.Keys.Act;
 
 namespace Tessaroc.Demo;
 
-// The player's hands on his soldier. They only ever fill in his controls; his brain turns those into orders.
-public sealed partial class BattleDirector
+/// <summary>
+/// The player's hands on his soldier: his keys, his stance, his action keys and his squad key. They only ever fill in
+/// his controls; his brain turns those into orders. Where he looks is left to <see cref="PlayerCamera"/>.
+/// </summary>
+public sealed partial class PlayerControl
 {
     const float NeverPressed = -10;
 
     /// <summary>Real seconds after the treatment screen closes in which the key that closed it does nothing.</summary>
     const float UseDeadTime = 0.25f;
 
+    readonly BattleDirector director;
+    readonly PlayerCamera camera;
     bool aimOn;
     bool proneWas;
     float lastHealth;
 
     /// <summary>When each one-shot action was last asked for. The rest of this record is unused.</summary>
     PlayerInput presses;
+
+    public PlayerControl(BattleDirector director, PlayerCamera camera) => (this.director, this.camera) = (director, camera);
 
     public bool PlayerAim => aimOn;
 
@@ -42,7 +50,7 @@ public sealed partial class BattleDirector
     /// <summary>Degrees a second.</summary>
     public float TestTurn { get; set; }
 
-    bool TriggerHeld => TestFire || TouchFire;
+    bool TriggerHeld => TestFire || TouchInput.TouchFire;
 
     static bool TreatmentJustClosed => Clock.RealNow - TreatmentScreen.ClosedAt <= UseDeadTime;
 
@@ -53,11 +61,12 @@ public sealed partial class BattleDirector
         return toggle ? on : held;
     }
 
-    void Control()
+    /// <summary>This frame's controls of the player's soldier, and the camera that goes with them.</summary>
+    public void Control()
     {
-        if (Possessed is not { } player || !HasControl(player)) return;
+        if (director.Possessed is not { } player || !HasControl(player)) return;
 
-        CycleView();
+        camera.CycleView();
         ReadDroneKeys(player);
         HoldPointerForWheel();
         ReadAimButton();
@@ -65,16 +74,16 @@ public sealed partial class BattleDirector
 
         ArenaTarget body = player.Body;
         bool aiming = (aimOn || TestAim) && WeaponReady(body) && !body.Throwing;
-        ChooseVehicleSight(player);
-        LookAndAim(player, aiming);
+        camera.ChooseVehicleSight(player);
+        camera.LookAndAim(player, aiming);
         ReadFireMode(player);
         ReadTrigger(player);
-        PlaceCamera(player, aiming);
-        FindAimPoint(player);
+        camera.PlaceCamera(player, aiming);
+        camera.FindAimPoint(player);
 
         bool openedTreatment = ReadActionKeys(player);
         Hand(player, Controls(player.Input, openedTreatment));
-        ShoulderWeapon(player, aiming);
+        camera.ShoulderWeapon(player, aiming, TriggerHeld);
 
         if (body.Health < lastHealth - 0.5f) LastHurt = Clock.Now;
         lastHealth = body.Health;
@@ -85,7 +94,7 @@ public sealed partial class BattleDirector
     {
         if (Keys.Down(Act.Release))
         {
-            Release();
+            director.Release();
             return false;
         }
 
@@ -94,7 +103,7 @@ public sealed partial class BattleDirector
         if (TreatmentScreen.Active || BaseplateSandbox.MenuOpen || SoldierLoadoutModal.IsOpen)
         {
             FreePointer();
-            Hand(player, new PlayerInput { AimPoint = AimPoint, FirstPerson = FirstPerson });
+            Hand(player, new PlayerInput { AimPoint = camera.AimPoint, FirstPerson = camera.FirstPerson });
             return false;
         }
 
@@ -114,7 +123,7 @@ public sealed partial class BattleDirector
         else if (Input.PointerLocked) FreePointer();
     }
 
-    static bool WeaponReady(ArenaTarget body) => body.Armed && body.Rifle is { ReloadProgress: 0 };
+    internal static bool WeaponReady(ArenaTarget body) => body.Armed && body.Rifle is { ReloadProgress: 0 };
 
     void ReadAimButton()
     {
@@ -123,7 +132,7 @@ public sealed partial class BattleDirector
             (bool pressed, bool held) = (AndroidMouseCapture.RightDown, AndroidMouseCapture.RightHeld);
             aimOn = Held(GameSettings.ToggleAim, ref aimOn, pressed, held);
         }
-        else if (TouchAimToggle)
+        else if (TouchInput.TouchAimToggle)
         {
             aimOn = !aimOn;
         }
@@ -138,7 +147,7 @@ public sealed partial class BattleDirector
         }
 
         ReadProne(body);
-        bool startsRunning = TouchAutoRun || (Keys.Down(Act.Run) && !PlayerRun);
+        bool startsRunning = TouchInput.TouchAutoRun || (Keys.Down(Act.Run) && !PlayerRun);
         if (startsRunning) (PlayerRun, PlayerCrouch, PlayerProne) = (true, false, false);
         else if (Keys.Down(Act.Run)) PlayerRun = false;
     }
@@ -152,7 +161,7 @@ public sealed partial class BattleDirector
         if (!proneWas && body.Phase == ActiveRagdollPhase.Walking && !body.ProneRoom())
         {
             PlayerProne = false;
-            Say("Not enough room to lie down");
+            director.Say("Not enough room to lie down");
         }
         else if (Keys.Down(Act.Jump) || Keys.Down(Act.Run))
         {
@@ -166,19 +175,19 @@ public sealed partial class BattleDirector
 
     void ReadTrigger(CombatBrain player)
     {
-        if (TouchFireDown || (TestFire && Clock.Now - player.TriggerPulled > 0.4f)) player.TriggerPulled = Clock.Now;
+        if (TouchInput.TouchFireDown || (TestFire && Clock.Now - player.TriggerPulled > 0.4f)) player.TriggerPulled = Clock.Now;
     }
 
     /// <summary>This frame's controls. A one-shot stays set until the brain has acted on it.</summary>
     PlayerInput Controls(in PlayerInput last, bool openedTreatment) => presses with
     {
         Move = WalkingDirection(),
-        AimPoint = AimPoint,
+        AimPoint = camera.AimPoint,
         Run = PlayerRun,
         Crouch = PlayerCrouch,
         Prone = PlayerProne,
-        Lean = leanNow,
-        FirstPerson = FirstPerson || UsingHelmetCamera,
+        Lean = camera.Leaning,
+        FirstPerson = camera.FirstPerson || camera.UsingHelmetCamera,
         Aim = !SandboxPhysgun.Active && (aimOn || TestAim),
         Fire = !SandboxPhysgun.Active && !CommandWheel.Open && TriggerHeld,
         Reload = !SandboxPhysgun.Active && (last.Reload || Keys.Down(Act.Reload)),
@@ -199,9 +208,9 @@ public sealed partial class BattleDirector
     Vector3 WalkingDirection()
     {
         // The helmet camera wobbles with the head, and the feet should not follow it.
-        Vector3 ahead = (UsingHelmetCamera ? LookRotation.Forward : Eye.Forward).Flat.Normalized;
+        Vector3 ahead = (camera.UsingHelmetCamera ? camera.LookRotation.Forward : director.Eye.Forward).Flat.Normalized;
         var keys = new Vector2(Keys.Axis(Act.Right, Act.Left), Keys.Axis(Act.Forward, Act.Back));
-        Vector2 push = keys + TestMove + TouchMove;
+        Vector2 push = keys + TestMove + TouchInput.TouchMove;
         return push.Y * ahead + push.X * Vector3.Cross(Vector3.Up, ahead);
     }
 
@@ -215,7 +224,14 @@ public sealed partial class BattleDirector
         player.Input.ClearOneShots();
     }
 
-    void ForgetPresses(CombatBrain player)
+    /// <summary>Lets the aim button go, as when the weapon's sight has been changed.</summary>
+    public void AimOff() => aimOn = false;
+
+    /// <summary>Notes his health, so that only what he loses from now on counts as a hurt.</summary>
+    public void NoteHealth(CombatBrain player) => lastHealth = player.Body.Health;
+
+    /// <summary>Forgets what was pressed for the last soldier, for one just taken over.</summary>
+    public void ForgetPresses(CombatBrain player)
     {
         PlayerRun = PlayerCrouch = aimOn = false;
         presses.RestAt = presses.UseAt = presses.SeatAt = NeverPressed;

@@ -1,7 +1,8 @@
+using static Tessaroc.Demo.BattleDirector;
 namespace Tessaroc.Demo;
 
 // The dials and the rangefinder of a telescopic sight.
-public sealed partial class BattleDirector
+public sealed partial class PlayerCamera
 {
     const float DialClick = 0.1f;
 
@@ -11,10 +12,10 @@ public sealed partial class BattleDirector
 
     void WorkScope(ScopeSight scope, CarriedRifle weapon)
     {
-        if (Wheel != 0 && AltHeld) TurnDial(weapon, DialClick * MathF.Sign(Wheel));
-        else if (Wheel != 0) scope.ChangeZoom(MathF.Sign(Wheel));
+        if (TouchInput.Wheel != 0 && AltHeld) TurnDial(weapon, DialClick * MathF.Sign(TouchInput.Wheel));
+        else if (TouchInput.Wheel != 0) scope.ChangeZoom(MathF.Sign(TouchInput.Wheel));
 
-        if (Input.Down(Key.MouseMiddle) || TouchMiddleDown) UseRangefinder(scope, weapon);
+        if (Input.Down(Key.MouseMiddle) || TouchInput.TouchMiddleDown) UseRangefinder(scope, weapon);
 
         if (Input.Down(Key.Backspace))
         {
@@ -43,6 +44,6 @@ public sealed partial class BattleDirector
         }
 
         UISound.Tick();
-        if (scope.Lase() <= 0) Say("Rangefinder: no return");
+        if (scope.Lase() <= 0) director.Say("Rangefinder: no return");
     }
 }

@@ -1,17 +1,26 @@
+using static Tessaroc.Demo.BattleDirector;
+
 namespace Tessaroc.Demo;
 
-// What the player sees and hears as his soldier weakens and dies.
-public sealed partial class BattleDirector
+/// <summary>What the player sees and hears as his soldier weakens and dies.</summary>
+public sealed class DeathView
 {
     /// <summary>A death this soon after an explosion, in seconds, is put down to it.</summary>
     const float BlastMemory = 2;
 
+    readonly BattleDirector director;
+    readonly PlayerCamera camera;
     bool dying;
     bool deathWasBlast;
     Quaternion deathHead;
     Vector3 deathOffset;
     Vector3 deathBlastCamOrigin;
     float nextBeat;
+
+    public DeathView(BattleDirector director, PlayerCamera camera) => (this.director, this.camera) = (director, camera);
+
+    /// <summary>Whether the death screen plays for the player's soldier.</summary>
+    public bool Dying => dying;
 
     /// <summary>How close a living soldier is to passing out, 0 to 1.</summary>
     public static float Drowsiness(CombatBrain soldier)
@@ -24,33 +33,33 @@ public sealed partial class BattleDirector
     }
 
     /// <summary>Works the death screen and, when it has played out, lets go of the dead man.</summary>
-    void ShowPlayersState()
+    public void ShowPlayersState()
     {
-        if (Mode == ViewMode.Spectator)
+        if (director.Mode == ViewMode.Spectator)
         {
             DeathScreen.Instance?.Drowsy(0);
             return;
         }
 
         DeathScreen screen = DeathScreen.Ensure();
-        if (IsAlive(Possessed))
+        if (IsAlive(director.Possessed))
         {
             StopDying();
-            screen.Drowsy(Drowsiness(Possessed));
+            screen.Drowsy(Drowsiness(director.Possessed));
             return;
         }
 
-        if (Possessed is { } soldier)
+        if (director.Possessed is { } soldier)
         {
             if (!dying) BeginDying(soldier, screen);
             if (screen.Remaining > 0) return;
-            Say(Rosters.Shown(NameOf(soldier)) + " was killed");
+            director.Say(Rosters.Shown(NameOf(soldier)) + " was killed");
         }
 
-        Release();
+        director.Release();
     }
 
-    void StopDying()
+    public void StopDying()
     {
         if (dying) DeathScreen.Instance?.Stop();
         dying = false;
@@ -66,46 +75,46 @@ public sealed partial class BattleDirector
 
         Epitaph epitaph = Epitaph.For(soldier.Body.Vitals.Cause, blast, client);
         screen.Play(epitaph.Kind, epitaph.Title, epitaph.Subtitle);
-        shake = epitaph.Shake ?? shake;
+        camera.ShakeLevel = epitaph.Shake ?? camera.ShakeLevel;
 
         Entity head = RagdollOf(soldier).Head.Entity;
-        deathHead = head.Rotation.Inverted * Eye.Rotation;
-        deathOffset = head.Rotation.Inverted * (Eye.Position - head.Position);
-        deathBlastCamOrigin = ChestOf(soldier) - 2.6f * LevelOrForward(Eye.Forward) + 1.45f * Vector3.Up;
+        deathHead = head.Rotation.Inverted * director.Eye.Rotation;
+        deathOffset = head.Rotation.Inverted * (director.Eye.Position - head.Position);
+        deathBlastCamOrigin = ChestOf(soldier) - 2.6f * LevelOrForward(director.Eye.Forward) + 1.45f * Vector3.Up;
     }
 
     /// <summary>The camera draws back from a blast, falls with the dead man's head, or turns to watch him.</summary>
-    void DyingView(CombatBrain soldier)
+    public void DyingView(CombatBrain soldier)
     {
-        shake = Scalar.MoveTowards(shake, 0, 4 * Clock.RealDelta);
+        camera.ShakeLevel = Scalar.MoveTowards(camera.ShakeLevel, 0, 4 * Clock.RealDelta);
         Vector3 chest = ChestOf(soldier);
         if (deathWasBlast)
         {
-            Eye.Position = Vector3.Mix(Eye.Position, deathBlastCamOrigin, RealDecay(4.5f));
-            if (Vector3.Distance(chest, Eye.Position) > 0.2f) TurnShaking(Turn.Look(chest - Eye.Position), 6);
+            director.Eye.Position = Vector3.Mix(director.Eye.Position, deathBlastCamOrigin, RealDecay(4.5f));
+            if (Vector3.Distance(chest, director.Eye.Position) > 0.2f) TurnShaking(Turn.Look(chest - director.Eye.Position), 6);
         }
-        else if (FirstPerson)
+        else if (director.FirstPerson)
         {
             Entity head = RagdollOf(soldier).Head.Entity;
-            Eye.Position = head.Position + head.Rotation * deathOffset;
+            director.Eye.Position = head.Position + head.Rotation * deathOffset;
             TurnShaking(head.Rotation * deathHead, 12);
         }
         else
         {
-            TurnShaking(Turn.Look(chest - Eye.Position), 3);
+            TurnShaking(Turn.Look(chest - director.Eye.Position), 3);
         }
     }
 
     void TurnShaking(Quaternion target, float rate)
     {
-        float pitchShake = (Noise.Perlin(25 * Clock.RealNow, 1) - 0.5f) * shake * 2;
-        float yawShake = (Noise.Perlin(25 * Clock.RealNow, 7) - 0.5f) * shake * 2;
-        Eye.Rotation = Turn.Mix(Eye.Rotation, target, RealDecay(rate)) * Turn.Euler(pitchShake, yawShake, 0);
+        float pitchShake = (Noise.Perlin(25 * Clock.RealNow, 1) - 0.5f) * camera.ShakeLevel * 2;
+        float yawShake = (Noise.Perlin(25 * Clock.RealNow, 7) - 0.5f) * camera.ShakeLevel * 2;
+        director.Eye.Rotation = Turn.Mix(director.Eye.Rotation, target, RealDecay(rate)) * Turn.Euler(pitchShake, yawShake, 0);
     }
 
-    void Heart()
+    public void Heart()
     {
-        if (Mode != ViewMode.Possessed || Possessed is not { Body: var body } || !GameSettings.Heartbeat) return;
+        if (director.Mode != ViewMode.Possessed || director.Possessed is not { Body: var body } || !GameSettings.Heartbeat) return;
 
         float level = Scalar.Clamp01(MathF.Max(body.Vitals.BloodLost / 1800, (60 - body.Health) / 50));
         if (level < 0.15f || Clock.Now < nextBeat) return;

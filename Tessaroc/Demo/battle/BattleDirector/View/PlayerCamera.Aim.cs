@@ -1,10 +1,13 @@
+using static Tessaroc.Demo.BattleDirector;
+
 namespace Tessaroc.Demo;
 
 // Where the player looks and aims, and how far his sights zoom.
-public sealed partial class BattleDirector
+public sealed partial class PlayerCamera
 {
     const float AimReach = 300;
 
+    readonly RayHit[] hits = new RayHit[32];
     readonly ViewRecoil recoil = new();
     float camYaw;
     float camPitch;
@@ -25,7 +28,7 @@ public sealed partial class BattleDirector
 
     public Vector3 AimPoint { get; private set; }
 
-    public bool AimingDownSights => Mode == ViewMode.Possessed && aimBlend > 0.5f;
+    public bool AimingDownSights => director.Mode == ViewMode.Possessed && aimBlend > 0.5f;
 
     /// <summary>The player's heading and pitch in degrees, positive looking down.</summary>
     public (float Yaw, float Pitch) LookAngles
@@ -34,29 +37,31 @@ public sealed partial class BattleDirector
         set => (camYaw, camPitch) = value;
     }
 
-    Quaternion LookRotation => Turn.Euler(camPitch, camYaw, 0);
+    /// <summary>How much the view shakes now, in degrees before the share that aiming takes off.</summary>
+    public float ShakeLevel { get => shake; set => shake = value; }
+
+    public Quaternion LookRotation => Turn.Euler(camPitch, camYaw, 0);
 
     float AimSmooth => Scalar.Smoothstep(aimBlend);
 
     /// <summary>Shakes the view for an explosion, the more the nearer it is.</summary>
     public void Shake(Vector3 at, float strength)
     {
-        if (View is null) return;
+        if (director.View is null) return;
 
-        float nearness = Scalar.Clamp01(1 - Vector3.Distance(Eye.Position, at) / 30);
+        float nearness = Scalar.Clamp01(1 - Vector3.Distance(director.Eye.Position, at) / 30);
         shake = MathF.Min(shake + nearness * strength * 3 * GameSettings.CameraShake, 3);
     }
 
     /// <summary>Lowers the weapon at once, as when its sight has been changed.</summary>
     public void ResetAimCamera()
     {
-        aimOn = false;
         aimBlend = 0;
         eyes.Restart();
         cheek = null;
     }
 
-    void LookAndAim(CombatBrain player, bool aiming)
+    public void LookAndAim(CombatBrain player, bool aiming)
     {
         CarriedRifle? weapon = player.Body.Rifle.OrNull();
         BlendAim(weapon, aiming);
@@ -66,13 +71,13 @@ public sealed partial class BattleDirector
 
         float sensitivity = Sensitivity(scope);
         bool atGun = player.Body is { Vehicle: { Wrecked: false, Gun: not null }, SeatRole: SeatRole.Gunner };
-        camYaw += TouchLook.X * sensitivity + TestTurn * Clock.Delta;
-        camPitch = Scalar.Clamp(camPitch - LookUp * sensitivity, atGun ? -45 : -70, atGun ? 25 : 75);
+        camYaw += TouchInput.TouchLook.X * sensitivity + director.TestTurn * Clock.Delta;
+        camPitch = Scalar.Clamp(camPitch - TouchInput.LookUp * sensitivity, atGun ? -45 : -70, atGun ? 25 : 75);
 
         if (scope is not null && weapon is not null) WorkScope(scope, weapon);
-        ViewCamera.FieldOfView = Scalar.Mix(1, AimedZoom(weapon, scope), AimSmooth) * GameSettings.FieldOfView
+        director.ViewCamera.FieldOfView = Scalar.Mix(1, AimedZoom(weapon, scope), AimSmooth) * GameSettings.FieldOfView
             + SpeedWidening(player.Body);
-        Recoil(player, LookUp * sensitivity);
+        Recoil(player, TouchInput.LookUp * sensitivity);
     }
 
     /// <summary>A heavier weapon comes up more slowly.</summary>
@@ -88,11 +93,11 @@ public sealed partial class BattleDirector
     float Sensitivity(ScopeSight? scope)
     {
         if (CommandWheel.Open) return 0;
-        if (InVehicleSight) return LookSensitivity * 0.95f / MathF.Sqrt(MathF.Max(SightMagnification, 1));
+        if (InVehicleSight) return director.LookSensitivity * 0.95f / MathF.Sqrt(MathF.Max(SightMagnification, 1));
 
         float aimed = GameSettings.AimSensitivity * (FirstPerson ? 0.7f : 0.8f);
         float magnified = scope is { Live: true } ? MathF.Sqrt(scope.Zoom) : 1;
-        return LookSensitivity * Scalar.Mix(1, aimed, AimSmooth) / magnified;
+        return director.LookSensitivity * Scalar.Mix(1, aimed, AimSmooth) / magnified;
     }
 
     /// <summary>The share of the field of view that is left with the aim fully up.</summary>
@@ -130,6 +135,24 @@ public sealed partial class BattleDirector
         shake = Scalar.MoveTowards(shake, 0, 7 * Clock.RealDelta);
     }
 
+    /// <summary>Turns the view to look along a soldier who has just been taken over.</summary>
+    public void FaceAlong(CombatBrain soldier)
+    {
+        camYaw = RagdollOf(soldier).Chest.Entity.Rotation.Angles.Y;
+        camPitch = 5;
+    }
+
+    /// <summary>Lets the climb of the last shots go, as the player lets his soldier go.</summary>
+    public void ForgetClimb() => recoil.ForgetClimb();
+
+    /// <summary>Brings the weapon down and the view to rest, as the player gives up control.</summary>
+    public void Lower()
+    {
+        shake = 0;
+        aimBlend = 0;
+        recoil.ForgetPunch();
+    }
+
     Quaternion ShakeRotation()
     {
         float degrees = shake * ShotShake * (1 - (FirstPerson ? 0.75f : 0.4f) * AimSmooth);
@@ -137,11 +160,11 @@ public sealed partial class BattleDirector
     }
 
     /// <summary>The first thing ahead that is neither the player nor his vehicle.</summary>
-    void FindAimPoint(CombatBrain player)
+    public void FindAimPoint(CombatBrain player)
     {
         Vector3 ahead = LookRotation.Forward;
-        AimPoint = Eye.Position + AimReach * ahead;
-        foreach (RayHit hit in hits.AsSpan(0, Physics.CastRayAll(Eye.Position, ahead, AimReach, Layers.Seen, hits)))
+        AimPoint = director.Eye.Position + AimReach * ahead;
+        foreach (RayHit hit in hits.AsSpan(0, Physics.CastRayAll(director.Eye.Position, ahead, AimReach, Layers.Seen, hits)))
         {
             bool own = SoldierOf(hit.Collider) == player || player.Body.Vehicle?.Holds(hit.Collider) == true;
             if (own || hit.Distance <= 0.5f) continue;

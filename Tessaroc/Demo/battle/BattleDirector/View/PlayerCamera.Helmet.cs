@@ -1,7 +1,9 @@
+using static Tessaroc.Demo.BattleDirector;
+
 namespace Tessaroc.Demo;
 
 // The player's third view: a camera strapped to his helmet or his chest.
-public sealed partial class BattleDirector
+public sealed partial class PlayerCamera
 {
     const int ChestMount = 3;
     const float WidestJitter = 5;
@@ -10,27 +12,27 @@ public sealed partial class BattleDirector
 
     public bool HelmetCam { get; set; }
 
-    bool UsingHelmetCamera => HelmetCam && !InVehicleSight;
+    public bool UsingHelmetCamera => HelmetCam && !InVehicleSight;
 
     void PlaceHelmetCamera(CombatBrain player, Quaternion view)
     {
         RagdollBody body = RagdollOf(player);
         Entity mount = (GameSettings.HelmetMount == ChestMount ? body.Chest : body.Head).Entity;
         Vector3 lens = ClearOfMountsWall(mount.Position, Demo.HelmetCam.Place(body), player.Body.Vehicle);
-        Eye.SetPose(lens, view * Jitter(mount.Rotation));
-        ViewCamera.FieldOfView = GameSettings.HelmetFov * (1 - 0.22f * AimSmooth);
-        ViewCamera.Near = 0.02f;
+        director.Eye.SetPose(lens, view * Jitter(mount.Rotation));
+        director.ViewCamera.FieldOfView = GameSettings.HelmetFov * (1 - 0.22f * AimSmooth);
+        director.ViewCamera.Near = 0.02f;
 
-        HelmetCam camera = Eye.GetOrAdd<HelmetCam>();
+        HelmetCam camera = director.Eye.GetOrAdd<HelmetCam>();
         camera.Wearer = player;
         camera.Placed = Clock.Frame;
         camera.Enabled = true;
         Eyes.Unseen = player.Body;
     }
 
-    void SwitchOffHelmetCamera()
+    public void SwitchOffHelmetCamera()
     {
-        Eye.Get<HelmetCam>()?.Enabled = false;
+        director.Eye.Get<HelmetCam>()?.Enabled = false;
         Eyes.Unseen = null;
     }
 

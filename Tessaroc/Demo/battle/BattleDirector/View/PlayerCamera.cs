@@ -1,15 +1,24 @@
+using static Tessaroc.Demo.BattleDirector;
+
 namespace Tessaroc.Demo;
 
-// Where the player's camera stands: over his shoulder, or at his eyes.
-public sealed partial class BattleDirector
+/// <summary>
+/// The camera of the player who controls a soldier: where he looks and aims, how far his sights zoom, how his soldier
+/// holds himself to aim, and where the camera stands: over his shoulder, at his eyes, on his helmet or by his vehicle.
+/// </summary>
+public sealed partial class PlayerCamera
 {
     /// <summary>An orbit pressed closer than this, in metres, would look out from inside his head.</summary>
     const float TooClose = 0.7f;
     const float LeanRoll = 7;
 
+    readonly BattleDirector director;
+    readonly OwnHead ownHead;
     readonly SteadyPoint eyes = new();
     readonly SteadyPoint orbitPivot = new();
     Vector3? cheek;
+
+    public PlayerCamera(BattleDirector director, OwnHead ownHead) => (this.director, this.ownHead) = (director, ownHead);
 
     public bool FirstPerson { get; set; }
 
@@ -20,41 +29,41 @@ public sealed partial class BattleDirector
     public Vector3 AimOffset { get; set; } = new(0.42f, -0.04f, -1.05f);
 
     /// <summary>Third person, first person, the helmet camera if it is allowed, and round again.</summary>
-    void CycleView()
+    public void CycleView()
     {
         if (Keys.Down(Keys.Act.View))
         {
             (FirstPerson, HelmetCam) = (!FirstPerson && !HelmetCam, FirstPerson && !HelmetCam);
             helmetHead = null;
-            nextHeadScan = 0;
+            ownHead.LookOverSoon();
             RestartCameraAnchors();
         }
 
         if (!GameSettings.HelmetCam) HelmetCam = false;
     }
 
-    void RestartCameraAnchors()
+    public void RestartCameraAnchors()
     {
         eyes.Restart();
         orbitPivot.Restart();
     }
 
-    void PlaceCamera(CombatBrain player, bool aiming)
+    public void PlaceCamera(CombatBrain player, bool aiming)
     {
         ArenaTarget body = player.Body;
         Lean(body, aiming);
         Quaternion view = LookRotation * recoil.Punch * ShakeRotation();
         Vector3 offset = OrbitOffset(body);
         Vector3 pivot = OrbitPivot(player, offset.Y);
-        ViewCamera.Near = NormalNearPlane;
+        director.ViewCamera.Near = NormalNearPlane;
 
         bool tooClose = false;
         if (FirstPerson) PlaceAtEyes(body, view);
-        else if (RideSeenFromOutside(body) is { } vehicle) Eye.SetPose(RideCamera(vehicle, view), view);
+        else if (RideSeenFromOutside(body) is { } vehicle) director.Eye.SetPose(RideCamera(vehicle, view), view);
         else tooClose = PlaceOnOrbit(pivot, offset, view);
 
         bool armInTheWay = tooClose || (AimSmooth > 0.3f && GameSettings.HelmetMount != ChestMount);
-        ShowOwnHead(!(UsingHelmetCamera || FirstPerson || tooClose), armInTheWay);
+        ownHead.Show(!(UsingHelmetCamera || FirstPerson || tooClose), armInTheWay);
         if (UsingHelmetCamera) PlaceHelmetCamera(player, view);
         else SwitchOffHelmetCamera();
     }
@@ -78,22 +87,22 @@ public sealed partial class BattleDirector
     {
         Vector3 wanted = ClearOfWalls(pivot, pivot + view * offset.WithY(0), radius: 0.25f, gap: 0.06f, nearest: 0.04f);
         wanted = ClearOfPoles(pivot, wanted, radius: 0.25f, gap: 0.06f, nearest: 0.04f);
-        Eye.SetPose(Vector3.Mix(Eye.Position, wanted, RealDecay(18)), view);
+        director.Eye.SetPose(Vector3.Mix(director.Eye.Position, wanted, RealDecay(18)), view);
 
         bool tooClose = Vector3.Distance(wanted, pivot) < TooClose;
-        if (tooClose) ViewCamera.Near = 0.03f;
+        if (tooClose) director.ViewCamera.Near = 0.03f;
         return tooClose;
     }
 
     void PlaceAtEyes(ArenaTarget body, Quaternion view)
     {
-        ViewCamera.Near = 0.025f - 0.011f * AimSmooth;
+        director.ViewCamera.Near = 0.025f - 0.011f * AimSmooth;
         view *= Turn.Euler(0, 0, -LeanRoll * leanNow);
         if (EyeInsideHull(body) is { } inside)
         {
             eyes.Restart();
             cheek = null;
-            Eye.SetPose(inside, view);
+            director.Eye.SetPose(inside, view);
             return;
         }
 
@@ -109,7 +118,7 @@ public sealed partial class BattleDirector
             cheek = null;
         }
 
-        Eye.SetPose(ClearOfWalls(head, at, radius: 0.09f, gap: 0.02f, nearest: 0, body.Vehicle), view);
+        director.Eye.SetPose(ClearOfWalls(head, at, radius: 0.09f, gap: 0.02f, nearest: 0, body.Vehicle), view);
     }
 
     /// <summary>Raises the weapon's sights to the face, and returns where that leaves the eye.</summary>

@@ -1,17 +1,12 @@
+using static Tessaroc.Demo.BattleDirector;
 using Act = Tessaroc.Demo.Keys.Act;
 
 namespace Tessaroc.Demo;
 
 // The player's action keys. On a client, what only the host can do is asked of it.
-public sealed partial class BattleDirector
+public sealed partial class PlayerControl
 {
     const float LootReach = 2.6f;
-
-    /// <summary>Does nothing unless this machine is a client.</summary>
-    internal static void AskHost(NetActionKind kind, int first = 0, int second = 0, Vector3 at = default)
-    {
-        if (NetSession.IsPlayingClient) NetWorld.Instance?.SendClientAction(kind, first, second, at);
-    }
 
     /// <summary>Says whether the use key was spent on opening the treatment screen.</summary>
     bool ReadActionKeys(CombatBrain player)
@@ -25,16 +20,16 @@ public sealed partial class BattleDirector
         Stamp(Act.CallMedic, ref presses.MedicAt, NetActionKind.MedicTreat);
 
         bool onFoot = !player.Body.Vehicle.Exists();
-        if (onFoot && (Input.Down(Key.M) || TouchMedicBagPulse)) TakeMedicBag(player);
+        if (onFoot && (Input.Down(Key.M) || TouchInput.TouchMedicBagPulse)) TakeMedicBag(player);
         if (!TreatmentScreen.Active)
         {
-            if (onFoot && TouchSwapLootPulse) SwapForFallenWeapon(player);
-            if (onFoot) playerPrisoners.ReadPrisonerKeys();
-            if (TouchCancelExecPulse) CancelPlayerExecution();
+            if (onFoot && TouchInput.TouchSwapLootPulse) SwapForFallenWeapon(player);
+            if (onFoot) director.ReadPrisonerKeys();
+            if (TouchInput.TouchCancelExecPulse) director.CancelPlayerExecution();
             if (Keys.Down(Act.Squad)) UseSquadKey(player);
         }
 
-        UpdatePlayerPrisoners();
+        director.UpdatePlayerPrisoners();
         return openedTreatment;
     }
 
@@ -50,15 +45,15 @@ public sealed partial class BattleDirector
     {
         bool use = Keys.Down(Act.Use) || TestUse;
         TestUse = false;
-        if (TreatmentJustClosed || !(use || TouchTreatPulse)) return false;
+        if (TreatmentJustClosed || !(use || TouchInput.TouchTreatPulse)) return false;
 
         if (!player.Body.Vehicle.Exists() && !TreatmentScreen.Active && !player.IsPrisoner && !player.Body.PassedOut)
         {
             if (player.TreatableNear() is { } patient) TreatmentScreen.Show(player, patient);
-            else if (TouchTreatPulse) Say("No wounded man near enough to treat");
+            else if (TouchInput.TouchTreatPulse) director.Say("No wounded man near enough to treat");
         }
 
-        if (!TreatmentScreen.Active && !TouchTreatPulse) presses.UseAt = Clock.Now;
+        if (!TreatmentScreen.Active && !TouchInput.TouchTreatPulse) presses.UseAt = Clock.Now;
         return TreatmentScreen.Active;
     }
 
@@ -88,7 +83,7 @@ public sealed partial class BattleDirector
             Acoustics.Instance.Own(click, 0.8f);
         else
             UISound.Toggle(!player.SemiAuto);
-        Say(player.SemiAuto ? "Fire mode: single" : "Fire mode: automatic");
+        director.Say(player.SemiAuto ? "Fire mode: single" : "Fire mode: automatic");
     }
 
     void ReadDroneKeys(CombatBrain player)
@@ -97,23 +92,23 @@ public sealed partial class BattleDirector
         if (Keys.Down(Act.Drone) && bomber) LaunchBomber(player);
         if (Keys.Down(Act.Drone) && player.Duty == CombatBrain.Role.Operator) LaunchFpv(player);
         if (Keys.Down(Act.NextLoad) && bomber && !NetSession.IsPlayingClient)
-            Say($"Next load: {player.NextBombAmmo().Name} ({player.BombsLeft} in the bag)");
+            director.Say($"Next load: {player.NextBombAmmo().Name} ({player.BombsLeft} in the bag)");
     }
 
     void LaunchBomber(CombatBrain pilot)
     {
         AskHost(NetActionKind.LaunchBomber);
-        if (NetSession.IsPlayingClient) Say("Launching drop drone...", "Запуск дрона-сбросника...");
-        else if (pilot.PlayerBomb()) Say("Drop drone up with " + pilot.BombAmmo.Name);
-        else if (pilot.BombDrones < 1) Say("No drop drones left");
-        else Say(pilot.Bomber.Exists() ? "A drone is already up" : "No grenades for the drone");
+        if (NetSession.IsPlayingClient) director.Say("Launching drop drone...", "Запуск дрона-сбросника...");
+        else if (pilot.PlayerBomb()) director.Say("Drop drone up with " + pilot.BombAmmo.Name);
+        else if (pilot.BombDrones < 1) director.Say("No drop drones left");
+        else director.Say(pilot.Bomber.Exists() ? "A drone is already up" : "No grenades for the drone");
     }
 
     void LaunchFpv(CombatBrain pilot)
     {
         AskHost(NetActionKind.LaunchFpv);
-        if (NetSession.IsPlayingClient) Say("Launching FPV drone...", "Запуск FPV-дрона...");
-        else if (pilot.PlayerLaunch()) Say($"Drone up - {pilot.Drones} left");
-        else Say(pilot.Drones < 1 ? "No drones left" : "A drone is already up");
+        if (NetSession.IsPlayingClient) director.Say("Launching FPV drone...", "Запуск FPV-дрона...");
+        else if (pilot.PlayerLaunch()) director.Say($"Drone up - {pilot.Drones} left");
+        else director.Say(pilot.Drones < 1 ? "No drones left" : "A drone is already up");
     }
 }

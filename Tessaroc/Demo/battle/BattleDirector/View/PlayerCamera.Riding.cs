@@ -1,8 +1,11 @@
+using static Tessaroc.Demo.BattleDirector;
+
 namespace Tessaroc.Demo;
 
 // The camera of a player who rides in a vehicle.
-public sealed partial class BattleDirector
+public sealed partial class PlayerCamera
 {
+    readonly RayHit[] rideHits = new RayHit[32];
     Vector3? rideCentre;
     Vector3 rideVelocity;
 
@@ -33,7 +36,7 @@ public sealed partial class BattleDirector
 
         Vector3 back = -rotation.Forward;
         float reach = -offset.Z * RideZoom;
-        foreach (RayHit hit in hits.AsSpan(0, Physics.CastSphereAll(centre, 0.3f, back, reach, Solid, hits)))
+        foreach (RayHit hit in rideHits.AsSpan(0, Physics.CastSphereAll(centre, 0.3f, back, reach, Solid, rideHits)))
         {
             if (hit.Distance > 0 && !vehicle.Holds(hit.Collider) && ShotQuery.ZoneOf(hit.Collider) is null)
                 reach = MathF.Min(reach, MathF.Max(hit.Distance - 0.1f, 1.2f));
@@ -42,17 +45,17 @@ public sealed partial class BattleDirector
         return centre + reach * back + offset.X * rotation.Right;
     }
 
-    void ChooseVehicleSight(CombatBrain player)
+    public void ChooseVehicleSight(CombatBrain player)
     {
         if (!player.Body.Vehicle.Exists()) SightsOff();
     }
 
-    void LeaveUnusedSights()
+    public void LeaveUnusedSights()
     {
-        if (InVehicleSight && !(IsAlive(Possessed) && Possessed.Body.Vehicle.Exists())) SightsOff();
+        if (InVehicleSight && !(IsAlive(director.Possessed) && director.Possessed.Body.Vehicle.Exists())) SightsOff();
     }
 
-    void SightsOff() => InPeriscope = InGunSight = false;
+    public void SightsOff() => InPeriscope = InGunSight = false;
 
     /// <summary>His vehicle, unless he is aiming his own weapon from it.</summary>
     Vehicle? RideSeenFromOutside(ArenaTarget body) =>

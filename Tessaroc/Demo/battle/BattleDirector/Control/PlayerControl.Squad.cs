@@ -1,12 +1,13 @@
+using static Tessaroc.Demo.BattleDirector;
 namespace Tessaroc.Demo;
 
 // The player's squad key. A client changes its own copies at once, so as not to wait for the host's word.
-public sealed partial class BattleDirector
+public sealed partial class PlayerControl
 {
     void UseSquadKey(CombatBrain leader)
     {
         if (Input.Shift) DismissSquad(leader);
-        else if (FindSquadTarget(leader) is { } comrade) ToggleSquadMember(leader, comrade);
+        else if (director.FindSquadTarget(leader) is { } comrade) ToggleSquadMember(leader, comrade);
         else ExplainSquadKey(leader.SquadCount(), Keys.Label(Keys.Act.Squad));
     }
 
@@ -15,7 +16,7 @@ public sealed partial class BattleDirector
         if (NetSession.IsPlayingClient)
         {
             AskHost(NetActionKind.SquadToggle, 0, 1);
-            foreach (CombatBrain member in Soldiers.Where(each => each.SquadLeader == leader))
+            foreach (CombatBrain member in director.Soldiers.Where(each => each.SquadLeader == leader))
                 member.SquadLeader = null;
         }
         else
@@ -23,7 +24,7 @@ public sealed partial class BattleDirector
             leader.DismissSquad();
         }
 
-        Say("Squad dismissed", "Отряд распущен");
+        director.Say("Squad dismissed", "Отряд распущен");
         UISound.Toggle(false);
     }
 
@@ -35,8 +36,8 @@ public sealed partial class BattleDirector
         else leader.ToggleSquadMember(comrade);
 
         string name = NameOf(comrade).Trim();
-        if (joins) Say("Joined your squad: " + name, "В отряде: " + name);
-        else Say("Removed from squad: " + name, "Убран из отряда: " + name);
+        if (joins) director.Say("Joined your squad: " + name, "В отряде: " + name);
+        else director.Say("Removed from squad: " + name, "Убран из отряда: " + name);
         UISound.Toggle(joins);
     }
 
@@ -44,12 +45,12 @@ public sealed partial class BattleDirector
     {
         if (members < 1)
         {
-            Say($"Aim at an allied soldier and press [{key}] to add to squad",
+            director.Say($"Aim at an allied soldier and press [{key}] to add to squad",
                 $"Наведите на союзного бойца и нажмите [{key}], чтобы взять в отряд");
         }
         else
         {
-            Say($"Squad: {members}  (aim at ally [{key}], [Shift+{key}] dismiss)",
+            director.Say($"Squad: {members}  (aim at ally [{key}], [Shift+{key}] dismiss)",
                 $"Отряд: {members}  (наведите на союзника [{key}], [Shift+{key}] — распустить)");
         }
     }

@@ -1,7 +1,9 @@
+using static Tessaroc.Demo.BattleDirector;
+
 namespace Tessaroc.Demo;
 
 // How the player's soldier holds himself to aim: leaning round cover, and bringing the weapon to his shoulder.
-public sealed partial class BattleDirector
+public sealed partial class PlayerCamera
 {
     /// <summary>How far a full lean moves the head sideways, in metres.</summary>
     const float PeekShift = 0.38f;
@@ -10,6 +12,9 @@ public sealed partial class BattleDirector
 
     float leanNow;
     Vector3? shoulder;
+
+    /// <summary>How far he leans now: -1 left, 0 upright, 1 right.</summary>
+    public float Leaning => leanNow;
 
     Vector3 LevelLook => Turn.Yaw(camYaw).Forward;
 
@@ -28,7 +33,7 @@ public sealed partial class BattleDirector
 
     void Lean(ArenaTarget body, bool aiming)
     {
-        float wanted = Scalar.Clamp(Keys.Axis(Keys.Act.LeanRight, Keys.Act.LeanLeft) + TouchLean, -1, 1);
+        float wanted = Scalar.Clamp(Keys.Axis(Keys.Act.LeanRight, Keys.Act.LeanLeft) + TouchInput.TouchLean, -1, 1);
         if (wanted == 0 && aiming && body.Phase == ActiveRagdollPhase.Walking && body.KneelBlend < 0.5f)
             wanted = PeekSide(body.Body.Head.Entity.Position);
         leanNow = Scalar.MoveTowards(leanNow, wanted, 4 * Clock.RealDelta);
@@ -52,11 +57,11 @@ public sealed partial class BattleDirector
     }
 
     /// <summary>Seen from outside, the weapon is shouldered and laid on the aim point.</summary>
-    void ShoulderWeapon(CombatBrain player, bool aiming)
+    public void ShoulderWeapon(CombatBrain player, bool aiming, bool triggerHeld)
     {
         ArenaTarget body = player.Body;
-        bool wanted = aiming || (TriggerHeld && !UsingHelmetCamera) || player.RocketPending;
-        if (FirstPerson || !wanted || !WeaponReady(body) || body.Rifle is not { } weapon)
+        bool wanted = aiming || (triggerHeld && !UsingHelmetCamera) || player.RocketPending;
+        if (FirstPerson || !wanted || !PlayerControl.WeaponReady(body) || body.Rifle is not { } weapon)
         {
             shoulder = null;
             return;
