@@ -52,23 +52,22 @@ public sealed partial class BattleDirector
         if (View is null) return;
 
         UltraLook.Keep(View);
-        if (placeSupplies) SupplyDump.PlaceAll(this);
-        placeSupplies = false;
-        playerCamera.LeaveUnusedSights();
+        PlaceSuppliesOnce();
+        PlayerCamera.LeaveUnusedSights();
         if (GameMenu.Current == GameMenu.State.Menu) return;
 
         BattleTime += Clock.Delta;
-        log.TrackDeaths();
+        BattleLog.TrackDeaths();
         JoinKit();
         if (GameMenu.Blocking) return;
 
         ReadBattleKeys();
-        death.ShowPlayersState();
-        if (death.Dying && Possessed is { } fallen) death.DyingView(fallen);
+        DeathView.ShowPlayersState();
+        if (DeathView.Dying && Possessed is { } fallen) DeathView.DyingView(fallen);
         else DriveCamera();
 
-        prisoners.WarStep();
-        if (!death.Dying) death.Heart();
+        PrisonerRules.WarStep();
+        if (!DeathView.Dying) DeathView.Heart();
     }
 
     /// <summary>Lets go of destroyed soldiers, but only once a good many have gathered.</summary>
@@ -109,7 +108,7 @@ public sealed partial class BattleDirector
     {
         if (FpvReconReplay.Active) FpvReconReplay.Instance?.Drive();
         else if (Mode == ViewMode.Possessed) DriveFromSoldier();
-        else if (!CaptureMode.Active) spectator.Spectate(Ui.PointerIsOver);
+        else if (!CaptureMode.Active) SpectatorCamera.Spectate(Ui.PointerIsOver);
     }
 
     // The FPV view also calls itself busy while the bomber's is, so the bomber's is asked first.
@@ -118,6 +117,6 @@ public sealed partial class BattleDirector
         if (NetWorld.Instance is { ClientPilotingDrone: true } world) world.DriveClientDroneView();
         else if (BomberView.Busy) BomberView.Instance?.Drive();
         else if (DroneView.Busy) DroneView.Instance?.Drive();
-        else control.Control();
+        else PlayerControl.Control();
     }
 }

@@ -3,13 +3,13 @@ namespace Tessaroc.Demo;
 // The battle log's lines, and the members by which the rest of the game writes and reads them. BattleLog keeps it.
 public sealed partial class BattleDirector
 {
-    readonly BattleLog log = new();
+    internal BattleLog BattleLog { get; } = new();
 
     /// <summary>The newest lines of the log, oldest first.</summary>
-    public List<Kill> Kills => log.Kills;
+    public List<Kill> Kills => BattleLog.Kills;
 
     /// <summary>How many enemies each team has killed.</summary>
-    public int[] TeamKills => log.TeamKills;
+    public int[] TeamKills => BattleLog.TeamKills;
 
     /// <summary>Writes a line about a team (or about none, -1) into the log of the battle, if there is one.</summary>
     public static void Report(string text, int team) => Instance?.Event(text, team);
@@ -23,9 +23,9 @@ public sealed partial class BattleDirector
         _ => "",
     };
 
-    public void Event(string text, int team) => log.Event(text, team);
+    public void Event(string text, int team) => BattleLog.Event(text, team);
 
-    public void Append(in Kill line) => log.Append(line);
+    public void Append(in Kill line) => BattleLog.Append(line);
 
     public void ClearDead()
     {

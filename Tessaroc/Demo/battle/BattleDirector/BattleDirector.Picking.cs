@@ -5,6 +5,8 @@ public sealed partial class BattleDirector
 {
     internal const float PointerReach = 400;
 
+    static readonly RayHit[] hits = new RayHit[32];
+
     /// <summary>The soldier, dead or alive, that a thin sphere along the ray touches before anything else.</summary>
     public CombatBrain? SoldierUnder(Ray ray) =>
         Physics.CastSphere(ray.Origin, 0.25f, ray.Direction, PointerReach, Layers.Seen, out RayHit hit)

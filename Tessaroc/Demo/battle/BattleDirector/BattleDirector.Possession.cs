@@ -39,11 +39,11 @@ public sealed partial class BattleDirector
 
         HostWorld?.AssignHostLocalPossession(null);
         CombatBrain? released = DropControl();
-        playerCamera.ForgetClimb();
+        PlayerCamera.ForgetClimb();
         if (released is null) return;
 
         released.LeftAtWheel();
-        spectator.TurnTo(LookAngles.Yaw, LookAngles.Pitch + 15);
+        SpectatorCamera.TurnTo(LookAngles.Yaw, LookAngles.Pitch + 15);
     }
 
     /// <summary>Drops control on this machine without telling the host.</summary>
@@ -54,16 +54,16 @@ public sealed partial class BattleDirector
     }
 
     /// <summary>Hides the player's head from his own camera, leaving its shadow, or brings it back.</summary>
-    public void ShowOwnHead(bool show, bool rightArm = false) => ownHead.Show(show, rightArm);
+    public void ShowOwnHead(bool show, bool rightArm = false) => OwnHead.Show(show, rightArm);
 
     public void VRHideOwnHead() => ShowOwnHead(false);
 
     void TakeControl(CombatBrain soldier)
     {
         Possessed?.PlayerControlled = false;
-        death.StopDying();
-        ownHead.RestoreHead();
-        playerCamera.RestartCameraAnchors();
+        DeathView.StopDying();
+        OwnHead.RestoreHead();
+        PlayerCamera.RestartCameraAnchors();
         HideInterface(false);
         GiveUpPrompt.Ensure(Entity);
 
@@ -71,11 +71,11 @@ public sealed partial class BattleDirector
         Mode = ViewMode.Possessed;
         soldier.PlayerControlled = true;
         soldier.PrepareForPlayerControl();
-        control.ForgetPresses(soldier);
+        PlayerControl.ForgetPresses(soldier);
         if (CaptureMode.Active) CaptureMode.Instance?.Took(soldier);
 
-        playerCamera.FaceAlong(soldier);
-        control.NoteHealth(soldier);
+        PlayerCamera.FaceAlong(soldier);
+        PlayerControl.NoteHealth(soldier);
         Say("Controlling: " + NameOf(soldier));
         ConnectToDrone(soldier);
     }
@@ -105,14 +105,14 @@ public sealed partial class BattleDirector
         Possessed = null;
         Mode = ViewMode.Spectator;
 
-        death.StopDying();
-        playerCamera.SightsOff();
-        ownHead.RestoreHead();
+        DeathView.StopDying();
+        PlayerCamera.SightsOff();
+        OwnHead.RestoreHead();
         FreePointer();
-        playerCamera.Lower();
+        PlayerCamera.Lower();
         if (View is null) return released;
 
-        playerCamera.SwitchOffHelmetCamera();
+        PlayerCamera.SwitchOffHelmetCamera();
         View.FieldOfView = GameSettings.FieldOfView;
         View.Near = NormalNearPlane;
         if (released is not null) Eye.Position = ChestOf(released) + Turn.Yaw(LookAngles.Yaw) * new Vector3(0, 3, -5);

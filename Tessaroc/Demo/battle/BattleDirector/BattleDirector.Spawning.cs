@@ -5,50 +5,50 @@ namespace Tessaroc.Demo;
 // Putting soldiers into the world, as the panels, the editor, the network and the tools ask. Spawner does it.
 public sealed partial class BattleDirector
 {
-    readonly Spawner spawner;
+    internal Spawner Spawner { get; }
 
     /// <summary>How many soldiers each team has fielded so far.</summary>
-    public IReadOnlyList<int> Spawned => spawner.Spawned;
+    public IReadOnlyList<int> Spawned => Spawner.Spawned;
 
     /// <summary>For each team, the unit of its roster that the player has chosen to place.</summary>
-    public int[] PlaceChoice => spawner.PlaceChoice;
+    public int[] PlaceChoice => Spawner.PlaceChoice;
 
     /// <summary>Whether there is room for a soldier.</summary>
-    public bool Free(Vector3 point) => spawner.Free(point);
+    public bool Free(Vector3 point) => Spawner.Free(point);
 
     /// <summary>A place near the team's base: a free one, if a dozen ever wider tries find it.</summary>
-    public Vector3 BasePoint(int team) => spawner.BasePoint(team);
+    public Vector3 BasePoint(int team) => Spawner.BasePoint(team);
 
     /// <summary>A rifleman, or as every fifth man of his team a medic.</summary>
-    public CombatBrain? Spawn(int team, Vector3 at) => spawner.Spawn(team, at);
+    public CombatBrain? Spawn(int team, Vector3 at) => Spawner.Spawn(team, at);
 
     /// <summary>A soldier with his faction's standard kit. Without a heading he faces the enemy's base.</summary>
     public CombatBrain? Spawn(int team, Vector3 at, Role role, float? yaw = null, bool broadcastNet = true) =>
-        spawner.Spawn(team, at, role, yaw, broadcastNet);
+        Spawner.Spawn(team, at, role, yaw, broadcastNet);
 
     /// <summary>A soldier of the team's roster, with his own name and kit.</summary>
-    public CombatBrain? SpawnUnit(int team, int index, Vector3 at) => spawner.SpawnUnit(team, index, at);
+    public CombatBrain? SpawnUnit(int team, int index, Vector3 at) => Spawner.SpawnUnit(team, index, at);
 
     /// <summary>A client's copy of a soldier that the host has announced.</summary>
     public CombatBrain? SpawnNetworkSoldier(
         int netId, int team, int rosterIndex, string? unitName, Role duty, string? skin, Vector3 pos,
         string primary, string pistol, int grenades, string grenadeType, string? third, string droneBag, bool medicBag) =>
-        spawner.SpawnNetworkSoldier(
+        Spawner.SpawnNetworkSoldier(
             netId, team, rosterIndex, unitName, duty, skin, pos, primary, pistol, grenades, grenadeType, third, droneBag,
             medicBag);
 
-    public CombatBrain? SpawnChosen(int team, Vector3 at) => spawner.SpawnChosen(team, at);
+    public CombatBrain? SpawnChosen(int team, Vector3 at) => Spawner.SpawnChosen(team, at);
 
-    public void SpawnFive(int team, Vector3 centre) => spawner.SpawnFive(team, centre);
+    public void SpawnFive(int team, Vector3 centre) => Spawner.SpawnFive(team, centre);
 
     /// <summary>The whole roster, at the team's base unless a place is given.</summary>
-    public void SpawnGroup(int team, Vector3? centre = null) => spawner.SpawnGroup(team, centre);
+    public void SpawnGroup(int team, Vector3? centre = null) => Spawner.SpawnGroup(team, centre);
 
-    public void SpawnSquad(int team, int count) => spawner.SpawnSquad(team, count);
+    public void SpawnSquad(int team, int count) => Spawner.SpawnSquad(team, count);
 
-    public void SpawnMedic(int team) => spawner.SpawnMedic(team);
+    public void SpawnMedic(int team) => Spawner.SpawnMedic(team);
 
-    public TeamRoster RosterOf(int team) => spawner.RosterOf(team);
+    public TeamRoster RosterOf(int team) => Spawner.RosterOf(team);
 
     /// <summary>
     /// The units that take the field when there is not room for all, in roster order: first one of every kind, so that

@@ -24,7 +24,7 @@ public sealed partial class BattleDirector
 
         bool normal = !BaseplateSandbox.LaunchPending && BattleSetup.Mode != GameMode.Sandbox;
         if (NetSession.IsPlayingClient) AwaitHostsSoldiers();
-        else using (Timings.Measure("field teams")) spawner.FieldTeams(normal);
+        else using (Timings.Measure("field teams")) Spawner.FieldTeams(normal);
         ReconstructionDemo.Warm([.. Scenes.FindAll<CarriedRifle>().Select(weapon => weapon.Def)]);
 
         ShowStart();
@@ -71,6 +71,13 @@ public sealed partial class BattleDirector
     static bool OnSameTeam(ArenaTarget? shooter, ArenaTarget? listener) =>
         shooter.OrNull()?.Brain is { } first && listener.OrNull()?.Brain is { } second && first.Team == second.Team;
 
+    /// <summary>Lays out the supply dumps on the first frame, once the soldiers stand where they start.</summary>
+    void PlaceSuppliesOnce()
+    {
+        if (placeSupplies) SupplyDump.PlaceAll(this);
+        placeSupplies = false;
+    }
+
     void AddScenery()
     {
         if (Scenes.Find<Atmosphere>() is null) Entity.Add<Atmosphere>();
@@ -82,14 +89,14 @@ public sealed partial class BattleDirector
     {
         foreach (CombatBrain soldier in Scenes.FindAll<CombatBrain>().Where(soldier => soldier.NetId == 0))
         {
-            spawner.Dismiss(soldier);
+            Spawner.Dismiss(soldier);
             soldier.Entity.DestroyNow();
         }
 
         foreach (Vehicle vehicle in Scenes.FindAll<Vehicle>().Where(vehicle => vehicle.NetId == 0))
             vehicle.Entity.DestroyNow();
 
-        spawner.ApplyTeamVisualsFromSetup();
+        Spawner.ApplyTeamVisualsFromSetup();
     }
 
     void AddScreens()

@@ -6,7 +6,6 @@ public sealed partial class BattleDirector
     internal const float CameraRadius = 0.28f;
 
     static readonly Collider[] overlap = new Collider[8];
-    static readonly RayHit[] hits = new RayHit[32];
 
     SphereShape? probeSphere;
 

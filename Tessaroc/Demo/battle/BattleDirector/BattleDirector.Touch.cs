@@ -61,7 +61,7 @@ public sealed partial class BattleDirector
 
     public static int TouchSeatTo { get => TouchInput.TouchSeatTo; set => TouchInput.TouchSeatTo = value; }
 
-    /// <summary>Lets go of every control.</summary>
+    /// <summary>Lets go of every PlayerControl.</summary>
     public static void ClearTouchInput() => TouchInput.ClearTouchInput();
 
     static float Wheel => TouchInput.Wheel;

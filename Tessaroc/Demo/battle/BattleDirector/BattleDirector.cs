@@ -20,14 +20,14 @@ public sealed partial class BattleDirector : Component
 
     public BattleDirector()
     {
-        spawner = new Spawner(this);
-        prisoners = new PrisonerRules(this);
-        playerPrisoners = new PlayerPrisoners(this);
-        spectator = new SpectatorCamera(this);
-        ownHead = new OwnHead(this);
-        playerCamera = new PlayerCamera(this, ownHead);
-        control = new PlayerControl(this, playerCamera);
-        death = new DeathView(this, playerCamera);
+        Spawner = new Spawner(this);
+        PrisonerRules = new PrisonerRules(this);
+        PlayerPrisoners = new PlayerPrisoners(this);
+        SpectatorCamera = new SpectatorCamera(this);
+        OwnHead = new OwnHead(this);
+        PlayerCamera = new PlayerCamera(this, OwnHead);
+        PlayerControl = new PlayerControl(this, PlayerCamera);
+        DeathView = new DeathView(this, PlayerCamera);
     }
 
     public static BattleDirector? Instance { get => field.OrNull(); set; }

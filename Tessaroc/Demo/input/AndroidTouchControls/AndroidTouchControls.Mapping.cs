@@ -67,7 +67,7 @@ public sealed partial class AndroidTouchControls
 
     static void MapSoldier(in Holds holds, in Presses presses, bool driving)
     {
-        if (holds.AutoRunLocked) TouchMove.Y = 1;
+        if (holds.AutoRunLocked) TouchMove = TouchMove with { Y = 1 };
         TouchAutoRun = holds.AutoRunLocked;
         TouchLean = holds.Lean;
         TouchFire = holds.Fire;
