@@ -9,7 +9,7 @@ public sealed class CharacterStage() : OrbitStage(BodyDistance, yaw: 200, neares
 
     const string Help = "Drag: turn round  ·  Wheel: closer  ·  F face  ·  B whole body  ·  "
         + "1 A-pose  2 at ease  3 walk  4 rifle up  ·  T turntable  ·  G kit on/off";
-    const string NoModel = "No soldier built yet: Kelvarn > Character > Build the soldier";
+    const string NoModel = "No soldier model: open this stage with ./dev run Character, whose content builds it";
 
     Entity? soldier;
     Entity[] bones = [];

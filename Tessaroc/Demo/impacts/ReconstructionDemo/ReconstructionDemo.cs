@@ -38,7 +38,7 @@ public sealed partial class ReconstructionDemo : Component, IBodyWorld
         Instance = this;
         if (!Player.Exists() || !View.Exists() || SceneTargets.Length == 0)
         {
-            Log.Error("Impact Lab requires the authored scene. Use Kelvarn > Author impact lab in the Editor.");
+            Log.Error("The impact lab needs the scene that its builder makes: open it with ./dev run ImpactLab.");
             Enabled = false;
             return;
         }

@@ -16,7 +16,7 @@ public sealed partial class TeamMenus
         unit.Skin = Factions.Uniforms.ElementAtOrDefault(choice - 1)?.Id ?? "";
 
     static string Describe(UniformCatalog.Entry? uniform, bool ownChoice) => uniform is null
-        ? "No army uniforms (Kelvarn > Import army soldier models)."
+        ? "No army uniforms in the catalog."
         : $"<b>{Factions.Get(uniform.Faction).Name}</b>\n"
             + $"{Factions.CamoName(uniform.Faction, uniform.Camo)}  ·  {uniform.Kind}\n"
             + Faint(ownChoice ? "chosen for him" : "his job's uniform in the team's army");
