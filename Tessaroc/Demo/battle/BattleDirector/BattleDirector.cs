@@ -28,6 +28,7 @@ public sealed partial class BattleDirector : Component
         PlayerCamera = new PlayerCamera(this, OwnHead);
         PlayerControl = new PlayerControl(this, PlayerCamera);
         DeathView = new DeathView(this, PlayerCamera);
+        Outfitter = new Outfitter(this);
     }
 
     public static BattleDirector? Instance { get => field.OrNull(); set; }

@@ -1,9 +1,10 @@
+using static Tessaroc.Demo.BattleDirector;
 using Role = Tessaroc.Demo.CombatBrain.Role;
 
 namespace Tessaroc.Demo;
 
 // Fitting a soldier to the map, and giving him what his duty carries.
-public sealed partial class BattleDirector
+public sealed partial class Outfitter
 {
     /// <summary>The side, in metres, of the map that a soldier's senses are tuned for.</summary>
     const float PlainMapSide = 160;
@@ -13,8 +14,8 @@ public sealed partial class BattleDirector
     /// <summary>Gives him his objective, and on a larger map longer sight and reach.</summary>
     public void Configure(CombatBrain soldier)
     {
-        soldier.Attack = SetupOf(soldier.Team).Attack;
-        if (EnemyOf(soldier.Team).Base is { } enemyBase)
+        soldier.Attack = director.SetupOf(soldier.Team).Attack;
+        if (director.EnemyOf(soldier.Team).Base is { } enemyBase)
         {
             soldier.Objective = enemyBase.Position;
             soldier.HasObjective = true;
@@ -30,7 +31,7 @@ public sealed partial class BattleDirector
     /// <summary>His home and his duty's way of fighting; and, the first time only, its kit.</summary>
     public void ApplyRole(CombatBrain soldier)
     {
-        TeamSetup side = SetupOf(soldier.Team);
+        TeamSetup side = director.SetupOf(soldier.Team);
         soldier.HomeBase = side.Base?.Position ?? soldier.Here;
         soldier.HasHome = true;
         if (!soldier.Fighter) soldier.Attack = side.Attack && !soldier.HasMedicKit;

@@ -1,11 +1,21 @@
+using static Tessaroc.Demo.BattleDirector;
+
 namespace Tessaroc.Demo;
 
-// A team's colours and uniforms. The parts of a soldier's clothing are known by the names of their materials.
-public sealed partial class BattleDirector
+/// <summary>
+/// What a soldier wears and carries for his team and his duty: the team's colours and uniforms, the kit of his duty,
+/// and what makes a commander and a medic known from afar. The parts of a soldier's clothing are known by the names
+/// of their materials.
+/// </summary>
+public sealed partial class Outfitter
 {
+    readonly BattleDirector director;
+
+    public Outfitter(BattleDirector director) => this.director = director;
+
     public void Dress(Entity soldier, int team)
     {
-        TeamSetup side = Teams[team];
+        TeamSetup side = director.Teams[team];
         foreach (MeshVisual piece in soldier.AllInChildren<MeshVisual>(includeInactive: true))
         {
             if (TeamMaterialFor(piece.Material, side) is { } material) piece.Material = material;
@@ -20,7 +30,7 @@ public sealed partial class BattleDirector
     /// <summary>Puts him in the catalog's uniform for his team and his unit or, without one, his duty.</summary>
     public void Uniform(CombatBrain soldier, int team, UnitLoadout? unit)
     {
-        if (Factions.UniformOf(RosterOf(team), unit, soldier.Duty) is not { } uniform) return;
+        if (Factions.UniformOf(director.RosterOf(team), unit, soldier.Duty) is not { } uniform) return;
 
         Wear(soldier, uniform);
         soldier.NetSkin = uniform.Id;
@@ -29,7 +39,7 @@ public sealed partial class BattleDirector
     /// <summary>Puts him in his team's uniform of one of the <see cref="Factions.Kinds"/>.</summary>
     public void DressAs(CombatBrain soldier, string kind)
     {
-        TeamRoster roster = RosterOf(soldier.Team);
+        TeamRoster roster = director.RosterOf(soldier.Team);
         Wear(soldier, Factions.UniformOfKind(roster.Faction, roster.Camo, kind));
     }
 
@@ -39,9 +49,9 @@ public sealed partial class BattleDirector
         if (!soldier.Exists() || team is not (0 or 1)) return;
 
         Dress(soldier.Entity, team);
-        if (Teams[team].Armband is not { } armband) return;
+        if (director.Teams[team].Armband is not { } armband) return;
 
-        Material? former = EnemyOf(team).Armband;
+        Material? former = director.EnemyOf(team).Armband;
         foreach (Visual piece in soldier.Entity.AllInChildren<Visual>(includeInactive: true))
             piece.Materials = [.. piece.Materials.Select(own => own == former || IsTeamArmband(own) ? armband : own)];
     }
@@ -50,20 +60,20 @@ public sealed partial class BattleDirector
     /// Makes the uniforms of both teams side by side, before the first man is dressed: his units' own, and one of
     /// each kind for whoever joins without a unit.
     /// </summary>
-    internal void PrepareUniforms()
+    public void PrepareUniforms()
     {
-        IEnumerable<UniformCatalog.Entry?> worn = Enumerable.Range(0, Teams.Length).SelectMany(team =>
+        IEnumerable<UniformCatalog.Entry?> worn = Enumerable.Range(0, director.Teams.Length).SelectMany(team =>
         {
-            TeamRoster roster = RosterOf(team);
+            TeamRoster roster = director.RosterOf(team);
             return roster.Units.Select(unit => Factions.UniformOf(roster, unit))
                 .Concat(Factions.Kinds.Select(kind => Factions.UniformOfKind(roster.Faction, roster.Camo, kind)));
         });
         UniformBuilder.Prepare(
             worn.OfType<UniformCatalog.Entry>().Where(entry => entry.Model != null).Select(e => (e.Model!, e.Helmet)),
-            SoldierTemplate.OrNull()?.Get<RagdollBody>());
+            director.SoldierTemplate.OrNull()?.Get<RagdollBody>());
     }
 
-    static bool IsNamed(Material? material, string start) =>
+    internal static bool IsNamed(Material? material, string start) =>
         material.Exists() && material.Name.StartsWith(start, StringComparison.Ordinal);
 
     static bool IsTeamArmband(Material? material) =>
@@ -80,9 +90,9 @@ public sealed partial class BattleDirector
         _ => null,
     };
 
-    internal void Wear(CombatBrain soldier, UniformCatalog.Entry? uniform)
+    public void Wear(CombatBrain soldier, UniformCatalog.Entry? uniform)
     {
         if (uniform is not null && soldier.Entity.Get<UniformSkin>()?.Uniform != uniform.Id)
-            UniformSkin.Wear(soldier.Entity, uniform, SoldierTemplate.OrNull()?.Get<RagdollBody>());
+            UniformSkin.Wear(soldier.Entity, uniform, director.SoldierTemplate.OrNull()?.Get<RagdollBody>());
     }
 }

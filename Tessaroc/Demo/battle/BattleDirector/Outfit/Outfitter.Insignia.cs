@@ -1,16 +1,10 @@
+using static Tessaroc.Demo.BattleDirector;
+
 namespace Tessaroc.Demo;
 
 // What makes a commander and a medic known from afar: copied from the map's templates, or else built from boxes.
-public sealed partial class BattleDirector
+public sealed partial class Outfitter
 {
-    public Entity? MedicHelmetCross { get; set; }
-
-    public Entity? MedicBag { get; set; }
-
-    public Entity? CommanderCap { get; set; }
-
-    public Entity? CommanderRadio { get; set; }
-
     /// <summary>A peaked cap and a radio. A catalog uniform shows its wearer's duty by itself.</summary>
     public void DressCommander(CombatBrain soldier)
     {
@@ -19,10 +13,10 @@ public sealed partial class BattleDirector
         RagdollBody body = RagdollOf(soldier);
         Material? cloth = body.Head.Entity.Child("Headgear/Helmet")?.Get<Visual>()?.Material
             ?? PiecesIn(soldier.Entity, "Helmet").FirstOrDefault()?.Material;
-        if (CommanderCap.Exists()) PutOnCap(CommanderCap, body.Head.Entity, cloth);
+        if (director.CommanderCap.Exists()) PutOnCap(director.CommanderCap, body.Head.Entity, cloth);
         else SoldierLook.PutOnCap(body.Head.Entity, cloth ?? RadioGreen, GoldMaterial);
 
-        if (CommanderRadio.Exists()) Attach(CommanderRadio, body.Chest.Entity);
+        if (director.CommanderRadio.Exists()) Attach(director.CommanderRadio, body.Chest.Entity);
         else RadioParts(body.Chest.Entity, SizeOf(body.Chest));
     }
 
@@ -36,7 +30,7 @@ public sealed partial class BattleDirector
         if (body.Chest.Entity.Child("Medical bag").Exists() || body.Pelvis.Entity.Child("Medical bag").Exists()) return;
 
         if (soldier.Entity.Get<UniformSkin>().Exists()) HipBagParts(body.Pelvis.Entity);
-        else if (MedicBag.Exists()) Attach(MedicBag, body.Chest.Entity);
+        else if (director.MedicBag.Exists()) Attach(director.MedicBag, body.Chest.Entity);
         else MedicBagParts(body.Chest.Entity, SizeOf(body.Chest));
     }
 
@@ -110,7 +104,7 @@ public sealed partial class BattleDirector
 
         foreach (MeshVisual armband in PiecesIn(soldier, "Armband")) armband.Material = MedicWhite;
         head.Child("Headgear/NVG mount")?.DestroyNow();
-        if (MedicHelmetCross.Exists()) Attach(MedicHelmetCross, gear);
+        if (director.MedicHelmetCross.Exists()) Attach(director.MedicHelmetCross, gear);
         else MedicCross(gear);
         SoldierLook.SeatMedicCross(gear);
     }
