@@ -30,6 +30,18 @@ public static class Store
     /// <summary>The latest save failed, as it does when the file is read-only.</summary>
     public static bool SaveFailed { get; private set; }
 
+    /// <summary>
+    /// Where the file was kept as the user wrote it, before a save replaced values that the game could not use, if
+    /// it was (<see cref="KeepOriginal"/>).
+    /// </summary>
+    public static string? KeptAs { get; private set; }
+
+    /// <summary>The file held bytes that are not UTF-8, and stand-ins for them were read.</summary>
+    public static bool NotAllUtf8 { get; private set; }
+
+    /// <summary>What stands at the file's name instead of a file, when that is why it was not read or not saved.</summary>
+    public static SafeFile.Standing? InTheWay { get; private set; }
+
     public static bool Has(string key) =>
         contents.Integers.ContainsKey(key) || contents.Reals.ContainsKey(key) || contents.Texts.ContainsKey(key);
 
@@ -58,28 +70,81 @@ public static class Store
         try
         {
             SafeFile.Write(FilePath, Json.Write(contents, indented: true));
-            SaveFailed = false;
+            (SaveFailed, InTheWay) = (false, null);
         }
         catch (Exception exception) when (SafeFile.IsFileError(exception))
         {
-            SaveFailed = true;
+            (SaveFailed, InTheWay) = (true, (exception as InTheWayException)?.Standing);
             Log.Warning($"[Store] The settings could not be saved: {exception.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Keeps the file as it stands beside it, once a run, before a save writes back values that the game has brought
+    /// into range: the user may want what he wrote. A file that cannot be kept is not saved over.
+    /// </summary>
+    public static void KeepOriginal()
+    {
+        if (!writable || KeptAs is not null || SetAsideAs is not null) return;
+        try
+        {
+            if (SafeFile.Look(FilePath) == SafeFile.Standing.Missing) return;
+            KeptAs = SafeFile.KeepCopy(FilePath);
+            Log.Warning($"[Store] The settings as they were are kept as {KeptAs}.");
+        }
+        catch (Exception exception) when (SafeFile.IsFileError(exception))
+        {
+            writable = false;
+            Log.Warning($"[Store] The settings could not be kept as they were, and will not be saved: {exception.Message}");
         }
     }
 
     internal static void Load()
     {
         (contents, changed, writable, SetAsideAs, SaveFailed, LeftOut) = (new Contents(), false, true, null, false, []);
+        (KeptAs, InTheWay, NotAllUtf8) = (null, null, false);
         try
         {
-            if (File.Exists(FilePath)) Parse(File.ReadAllText(FilePath));
+            if (SafeFile.ReadText(FilePath, out bool wellFormed) is { } text) Parse(text, wellFormed);
+        }
+        catch (InTheWayException exception) when (exception.Standing == SafeFile.Standing.TooLarge)
+        {
+            // No settings file comes near that size, so it holds nothing of ours; it is moved aside whole.
+            SetAside(exception.Message);
         }
         catch (Exception exception) when (SafeFile.IsFileError(exception))
         {
             // What could be neither read nor set aside must not be overwritten.
-            writable = false;
+            (writable, InTheWay) = (false, (exception as InTheWayException)?.Standing);
             Log.Warning($"[Store] The settings could not be read, and will not be saved: {exception.Message}");
         }
+    }
+
+    static void SetAside(string why)
+    {
+        try
+        {
+            string copy = SetAsideAs = SafeFile.KeepCopy(FilePath);
+            changed = true;
+            Log.Warning($"[Store] The settings are damaged and were set aside as {copy}: {why}");
+        }
+        catch (Exception exception) when (SafeFile.IsFileError(exception))
+        {
+            writable = false;
+            Log.Warning($"[Store] The settings could not be read, and will not be saved: {why} {exception.Message}");
+        }
+    }
+
+    static void Parse(string text, bool wellFormed)
+    {
+        Parse(text);
+        if (wellFormed) return;
+
+        // Letters that were not UTF-8 would be written back as stand-ins.
+        NotAllUtf8 = true;
+        Log.Warning("[Store] The settings file is not all UTF-8.");
+        KeepOriginal();
+        changed = true;
     }
 
     static void Parse(string text)

@@ -6,6 +6,9 @@ public static partial class Rosters
     public const int MostUnits = 24;
     public const int MostGrenades = 5;
 
+    /// <summary>The longest name of a team or a soldier: as long as the editors let one be typed.</summary>
+    public const int LongestName = 28;
+
     /// <summary>
     /// Leaves a team with a name, a known faction, camouflage and armband, and 1 to 24 soldiers with valid kit, of whom
     /// exactly one commands. In a team <paramref name="loaded"/> from the file, riflemen take their weapon's role.
@@ -43,6 +46,7 @@ public static partial class Rosters
     static void TidyColours(TeamRoster team)
     {
         if (string.IsNullOrWhiteSpace(team.Name)) team.Name = "Team";
+        team.Name = Capped(team.Name);
         if (!Factions.Known(team.Faction))
         {
             team.Faction = team.Units.Exists(unit => unit.Primary is "hk416" or "urgi" or "uar10") ? "usa" : "rgf";
@@ -56,6 +60,7 @@ public static partial class Rosters
     static void TidyKit(UnitLoadout unit)
     {
         if (string.IsNullOrWhiteSpace(unit.Name)) unit.Name = "Soldier";
+        unit.Name = Capped(unit.Name);
         if (WeaponCatalog.Get(unit.Primary) is null or { Pistol: true } or { Class: WeaponClass.Launcher })
             unit.Primary = "ak74";
         if (unit.Pistol != "" && WeaponCatalog.Get(unit.Pistol) is not { Pistol: true }) unit.Pistol = "g17";
@@ -67,6 +72,14 @@ public static partial class Rosters
             unit.Third = "";
         if (!CombatBrain.BombBagIds.Contains(unit.DroneBag)) unit.DroneBag = "mixed";
         if (unit.Skin != "" && Factions.Catalog is not null && Factions.Uniform(unit.Skin) is null) unit.Skin = "";
+    }
+
+    /// <summary>A name cut to the length that may be typed, never between the halves of a letter.</summary>
+    static string Capped(string name)
+    {
+        if (name.Length <= LongestName) return name;
+
+        return name[..(char.IsHighSurrogate(name[LongestName - 1]) ? LongestName - 1 : LongestName)];
     }
 
     static void TidyRole(UnitLoadout unit, bool loaded)

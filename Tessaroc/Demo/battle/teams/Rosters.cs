@@ -7,7 +7,12 @@ public static partial class Rosters
 {
     public const string FileName = "teams.json";
     const int CurrentVersion = 10;
-    const int MostTeamsAfterMigration = 24;
+
+    /// <summary>
+    /// The most teams taken from a file, as many as the update of an older file makes. The battle setup offers them
+    /// all; a file of more was not made by the game, and is kept as it was.
+    /// </summary>
+    public const int MostTeams = 24;
 
     public static readonly (string Name, Color Color)[] Armbands =
     [
@@ -37,8 +42,11 @@ public static partial class Rosters
     /// <summary>The latest save failed.</summary>
     public static bool SaveFailed { get; private set; }
 
+    /// <summary>What stands at the file's name instead of a file, when that is why it was not read or not saved.</summary>
+    public static SafeFile.Standing? InTheWay { get; private set; }
+
     /// <summary>Teams in the file held what the game does not have, and were mended as they were read.</summary>
-    public static bool Mended { get; private set; }
+    public static bool Mended => ChangedOnReading.HasFlag(Changes.Mended);
 
     static string FilePath => DataFolder.PathOf(FileName);
 
@@ -51,15 +59,17 @@ public static partial class Rosters
         try
         {
             // The player may still want to rescue his teams from a file that we could not make sense of.
-            if (unreadable && File.Exists(FilePath)) SetAsideAs = SafeFile.KeepCopy(FilePath);
+            if (unreadable && SafeFile.Look(FilePath) != SafeFile.Standing.Missing)
+                SetAsideAs = SafeFile.KeepCopy(FilePath);
             unreadable = false;
+            if (copyDue) (KeptAs, copyDue) = (SafeFile.KeepCopy(FilePath), false);
             SafeFile.Write(FilePath, Json.Write(new Store { Version = CurrentVersion, Teams = all }, indented: true));
-            SaveFailed = false;
+            (SaveFailed, InTheWay) = (false, null);
             return true;
         }
         catch (Exception error) when (SafeFile.IsFileError(error))
         {
-            SaveFailed = true;
+            (SaveFailed, InTheWay) = (true, (error as InTheWayException)?.Standing);
             Log.Warning("Teams could not be saved: " + error.Message);
             return false;
         }
@@ -83,44 +93,64 @@ public static partial class Rosters
     [LoadHook(LoadPhase.Registration)]
     static void Forget()
     {
-        (teams, unreadable, SetAsideAs, SaveFailed, Mended) = (null, false, null, false, false);
+        (teams, unreadable, SetAsideAs, SaveFailed, InTheWay) = (null, false, null, false, null);
+        (ChangedOnReading, KeptAs, copyDue) = (Changes.None, null, false);
         ShownNames.Clear();
     }
 
     static List<TeamRoster> Reload()
     {
-        Store stored = Read();
+        Store stored = Read(out string? text, out Changes changes);
         bool fromFile = stored.Teams.Count > 0;
-        bool outdated = fromFile && stored.Version < CurrentVersion;
-
         teams = fromFile ? stored.Teams : ReadyMade();
-        if (outdated)
+        ChangedOnReading = changes;
+        if (fromFile && stored.Version < CurrentVersion)
         {
+            ChangedOnReading |= Changes.Migrated;
+            Log.Warning($"Teams of version {stored.Version} were brought up to date.");
             Migrate(teams, stored.Version);
+            KeepOriginal();
             Save();
         }
 
-        Mended = false;
-        foreach (TeamRoster team in teams) Mended |= TidyRead(team) && fromFile;
-        if (Mended) Log.Warning("Teams held what the game does not have, and were mended.");
+        bool mended = false;
+        foreach (TeamRoster team in teams) mended |= TidyRead(team) && fromFile;
+        if (mended)
+        {
+            ChangedOnReading |= Changes.Mended;
+            Log.Warning("Teams held what the game does not have, and were mended.");
+        }
+
+        if (text is not null && ChangedOnReading != Changes.None && KeptAs is null) KeepOriginal();
         return teams;
     }
 
-    static Store Read()
+    static Store Read(out string? text, out Changes changes)
     {
-        unreadable = false;
+        (unreadable, InTheWay, text, changes) = (false, null, null, Changes.None);
         try
         {
-            if (!File.Exists(FilePath)) return new Store();
+            if (SafeFile.ReadText(FilePath, out bool wellFormed) is not { } read) return new Store();
 
-            Store stored = Json.Read<Store>(File.ReadAllText(FilePath));
+            Store stored = Json.Read<Store>(read);
             stored.Teams.RemoveAll(team => team is null);
-            return stored.Teams.Count > 0 ? stored : throw new JsonException("The file holds no team.");
+            if (stored.Teams.Count == 0) throw new JsonException("The file holds no team.");
+
+            text = read;
+            changes = Understood(read, stored, wellFormed);
+            if (stored.Teams.Count > MostTeams)
+            {
+                Log.Warning($"The file holds {stored.Teams.Count} teams, and the first {MostTeams} are used.");
+                stored.Teams.RemoveRange(MostTeams, stored.Teams.Count - MostTeams);
+                changes |= Changes.TooManyTeams;
+            }
+
+            return stored;
         }
         catch (Exception error) when (error is JsonException || SafeFile.IsFileError(error))
         {
             Log.Warning("Teams could not be read, the ready-made ones are used: " + error.Message);
-            unreadable = true;
+            (unreadable, InTheWay) = (true, (error as InTheWayException)?.Standing);
             return new Store();
         }
     }
@@ -142,7 +172,7 @@ public static partial class Rosters
 
         foreach (TeamRoster team in fresh)
         {
-            if (stored.Count < MostTeamsAfterMigration && !stored.Exists(own => own.Name == team.Name))
+            if (stored.Count < MostTeams && !stored.Exists(own => own.Name == team.Name))
                 stored.Add(team);
         }
     }

@@ -94,7 +94,7 @@ public sealed partial class TeamMenus
         IconButton(panel, "next", Muted, () => StepSoldier(1)).Place(Anchor.TopRight, -40, -30, 48, 48);
 
         RowCaption(panel, "NAME", -112, 54);
-        unitName = MakeInput(panel, "", "Name", RenameUnit, 22, LongestName).At(250, -112, 660, 54);
+        unitName = MakeInput(panel, "", "Name", RenameUnit, 22, Rosters.LongestName).At(250, -112, 660, 54);
         RowCaption(panel, "JOB", -186, 46);
         roleChoice = Node(panel, "Job").At(250, -186, 400, 46);
         roleIcon = IconImage(panel, "rifle", Accent, 30).At(662, -194, 30, 30);

@@ -6,8 +6,6 @@ namespace Tessaroc.Demo;
 // The teams screen: the list of rosters, and the chosen one's name, kit and soldiers.
 public sealed partial class TeamMenus
 {
-    const int LongestName = 28;
-
     static readonly Color ChosenTeam = new(0.26f, 0.29f, 0.32f, 0.97f);
 
     readonly List<ButtonParts> list = [];
@@ -53,7 +51,7 @@ public sealed partial class TeamMenus
 
         UiImage panel = GlassPanel(teamsCanvas, "Team").Place(Anchor.Right, -40, 0, 1370, 1000);
         IconImage(panel, "edit", Accent, 30).At(38, -40, 30, 30);
-        teamName = MakeInput(panel, "", "Team name", RenameTeam, 24, LongestName).At(84, -28, 1246, 56);
+        teamName = MakeInput(panel, "", "Team name", RenameTeam, 24, Rosters.LongestName).At(84, -28, 1246, 56);
         BuildKit(panel);
         BuildCards(panel);
         MakeButton(panel, "Back", "back", Muted, Back, 18).Place(Anchor.BottomLeft, 40, 30, 200, 56);

@@ -31,9 +31,18 @@ public static partial class GameSettings
         foreach (StoredSetting setting in Stored) setting.Load(budget);
         ClampToLists();
         MigrateOlderInstalls();
+        Keys.Load();
 
         if (FirstTime("tr.android_autotune_v17") && budget) ApplyAndroidPreset(WeakPreset);
         else Apply(save: false);
+
+        // What was brought into range is written back, so that the player hears of it once; his file is kept.
+        if (Repaired)
+        {
+            Store.KeepOriginal();
+            Save();
+        }
+
         Store.Flush();
     }
 

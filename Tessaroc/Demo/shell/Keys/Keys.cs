@@ -128,7 +128,25 @@ public static partial class Keys
         ClearVirtual();
     }
 
-    static Key[] Read() => [.. Defaults.Select(StoredKey)];
+    /// <summary>
+    /// The stored bindings. Those that had to be brought into range are written back, the file as it was being kept
+    /// beside it, so that the player is told of them once and not at every start.
+    /// </summary>
+    static Key[] Read()
+    {
+        bool repairedBefore = GameSettings.Repaired;
+        GameSettings.Repaired = false;
+        Key[] read = [.. Defaults.Select(StoredKey)];
+        if (GameSettings.Repaired)
+        {
+            Store.KeepOriginal();
+            map = read;
+            Save();
+        }
+
+        GameSettings.Repaired |= repairedBefore;
+        return read;
+    }
 
     static Key StoredKey(Key usual, int action)
     {
