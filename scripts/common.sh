@@ -25,10 +25,19 @@ need_packages() {
     "${as_root[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >&2
 }
 
-# Builds a project folder, or everything, in Release. Says nothing unless that fails.
+# Builds a project folder, or everything, in Release. Says nothing unless that fails. Two builds of one worktree at
+# once would write the same outputs and break each other, so the second waits for the first and then finds little to do.
 build() {
-    local output
-    output=$(dotnet build "$@" --configuration Release --verbosity quiet -nodeReuse:false -clp:NoSummary 2>&1) && return
+    local output status=0 lock
+    mkdir -p "$ROOT/artifacts"
+    exec {lock}>"$ROOT/artifacts/.build-lock"
+    if command -v flock >/dev/null && ! flock --nonblock "$lock"; then
+        echo "Waiting for another build of this worktree to end..." >&2
+        flock "$lock"
+    fi
+    output=$(dotnet build "$@" --configuration Release --verbosity quiet -nodeReuse:false -clp:NoSummary 2>&1) || status=$?
+    exec {lock}>&-
+    ((status)) || return 0
     sort -u <<<"$output" >&2
     return 1
 }

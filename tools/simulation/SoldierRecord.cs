@@ -42,8 +42,8 @@ public sealed class SoldierRecord(CombatBrain soldier)
     /// <summary>Times that a fit man who had fallen sank back while getting up; he never stood between the two.</summary>
     public int FailedRises { get; private set; }
 
-    /// <summary>A line on each mishap, for whoever is to look into it.</summary>
-    public List<string> Mishaps { get; } = [];
+    /// <summary>A line on each mishap, for whoever is to look into it, and when it befell him.</summary>
+    public List<(float Time, string Line)> Mishaps { get; } = [];
 
     bool Unhurt => soldier.Alive && soldier.Body.Health >= 99
         && Clock.Now - MathF.Max(soldier.Body.LastBlastAt, soldier.Body.LastAttackTime) > ShockSeconds;
@@ -148,6 +148,6 @@ public sealed class SoldierRecord(CombatBrain soldier)
     {
         Vector3 at = soldier.Here;
         string where = $"{at.X:0.0} {at.Y:0.0} {at.Z:0.0}";
-        Mishaps.Add($"{Clock.Now:000.0} s: {soldier.Entity.Name} {mishap} in {soldier.Current} at {where}");
+        Mishaps.Add((Clock.Now, $"{Clock.Now:000.0} s: {soldier.Entity.Name} {mishap} in {soldier.Current} at {where}"));
     }
 }

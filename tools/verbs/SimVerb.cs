@@ -123,12 +123,15 @@ static class SimVerb
         $"{new string(' ', 2 * step.Depth)}{step.Name}: at {step.StartMs:0} ms, {step.WallMs:0} ms"
         + $" ({step.ThreadMs:0} ms on its thread; {step.CompilingMs:0} ms in the compiler)";
 
+    /// <summary>In the order of time, which the text of a line past 1,000 s would not keep.</summary>
     static string[] Story(BattleWatch watch) =>
     [
         .. watch.Log
-            .Select(line => $"{line.Time:000.0} s: {line.Text ?? Death(line)}")
+            .Select(line => (line.Time, Line: $"{line.Time:000.0} s: {line.Text ?? Death(line)}"))
             .Concat(watch.Records.SelectMany(record => record.Mishaps))
-            .Order(StringComparer.Ordinal),
+            .OrderBy(line => Math.Round(line.Time, 1))
+            .ThenBy(line => line.Line, StringComparer.Ordinal)
+            .Select(line => line.Line),
     ];
 
     /// <summary>A death with no hit in the credited time before it has no killer: the man died of what he had.</summary>
