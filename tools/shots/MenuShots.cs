@@ -9,11 +9,45 @@ static class MenuShots
     [Shot("menu-main-ru")]
     static void InRussian(Stage stage) => stage.OpenMenu(russian: true);
 
+    /// <summary>The notice of a teams file mended and kept, and of settings that could not be saved.</summary>
+    [Shot("menu-notice")]
+    static void Notice(Stage stage)
+    {
+        SafeFile.Write(DataFolder.PathOf(Rosters.FileName), """{ "Version": 3, "Teams": [{ "Name": "Mine" }] }""");
+        stage.Restart(meanwhile: () =>
+        {
+            File.Delete(DataFolder.PathOf("settings.json"));
+            Directory.CreateDirectory(DataFolder.PathOf("settings.json"));
+        });
+        stage.OpenMenu();
+    }
+
     [Shot("menu-setup")]
     static void Setup(Stage stage) => stage.OpenMenu().Follow("Play");
 
     [Shot("menu-teams")]
     static void Teams(Stage stage) => stage.OpenMenu().Follow("Teams").WithPictures();
+
+    /// <summary>The widest names that may be typed, on every label that shows them.</summary>
+    [Shot("menu-teams-long-names")]
+    static void LongNames(Stage stage)
+    {
+        string widest = new('W', Rosters.LongestName);
+        foreach (TeamRoster team in Rosters.Teams)
+        {
+            team.Name = widest;
+            foreach (UnitLoadout unit in team.Units) unit.Name = widest;
+        }
+
+        stage.OpenMenu().Follow("Teams").WithPictures();
+    }
+
+    [Shot("menu-setup-long-names")]
+    static void SetupWithLongNames(Stage stage)
+    {
+        Rosters.Teams[1].Name = new string('W', Rosters.LongestName);
+        stage.OpenMenu().Follow("Play");
+    }
 
     [Shot("menu-soldier")]
     static void Soldier(Stage stage) => stage.OpenMenu().Follow("Teams", "Soldier 2").WithPictures();

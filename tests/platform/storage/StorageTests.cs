@@ -40,7 +40,9 @@ public sealed class StorageTests : IDisposable
     {
         Store.SetInt("count", 1);
         Store.Flush();
+        // A folder on the temporary name is gone round, so every name that a save would take is blocked.
         Directory.CreateDirectory($"{Store.FilePath}.tmp");
+        for (int number = 2; number <= 30; number++) Directory.CreateDirectory($"{Store.FilePath}.tmp{number}");
 
         Store.SetInt("count", 2);
         stage.Restart();

@@ -104,13 +104,12 @@ public static partial class Rosters
         bool fromFile = stored.Teams.Count > 0;
         teams = fromFile ? stored.Teams : ReadyMade();
         ChangedOnReading = changes;
-        if (fromFile && stored.Version < CurrentVersion)
+        bool outdated = fromFile && stored.Version < CurrentVersion;
+        if (outdated)
         {
             ChangedOnReading |= Changes.Migrated;
             Log.Warning($"Teams of version {stored.Version} were brought up to date.");
             Migrate(teams, stored.Version);
-            KeepOriginal();
-            Save();
         }
 
         bool mended = false;
@@ -121,7 +120,10 @@ public static partial class Rosters
             Log.Warning("Teams held what the game does not have, and were mended.");
         }
 
-        if (text is not null && ChangedOnReading != Changes.None && KeptAs is null) KeepOriginal();
+        if (text is not null && ChangedOnReading != Changes.None) KeepOriginal();
+
+        // Written once they are tidy, since a file written before would be mended, and told of, at the next start.
+        if (outdated) Save();
         return teams;
     }
 

@@ -12,7 +12,7 @@ sealed class RosterCard(UiImage back)
 
     readonly UiImage picture = Frame(back, "Picture").Place(Anchor.Left, 2, 0, 70, 90);
     readonly UiImage role = IconImage(back, "user", Text, 16).Place(Anchor.TopRight, -10, -9, 16, 16);
-    readonly UiText name = Label(back, "", 16, Text, bold: true).At(76, -3, 200, 22);
+    readonly UiText name = Label(back, "", 16, Text, bold: true).At(76, -3, 200, 22).Shortened(smallest: 12);
     readonly UiText job = Label(back, "", 12, Muted, bold: true).At(76, -22, 226, 17);
     readonly UiImage weaponIcon = IconImage(back, "rifle", Text, 22).At(74, -39, 58, 22);
     readonly UiText weapon = Label(back, "", 14, Text, bold: true).At(138, -40, 164, 20);

@@ -64,8 +64,10 @@ public sealed partial class TeamMenus
         Title(panel, "team", "TEAMS");
         foreach (int slot in Enumerable.Range(0, Slots))
         {
-            list.Add(MakeButton(panel, $"Team {slot + 1}", "flag", Accent, () => SelectTeam(slot))
-                .Place(Anchor.Top, 0, -104 - 62 * slot, 386, 54));
+            ButtonParts button = MakeButton(panel, $"Team {slot + 1}", "flag", Accent, () => SelectTeam(slot))
+                .Place(Anchor.Top, 0, -104 - 62 * slot, 386, 54);
+            button.Label.Shortened(smallest: 13);
+            list.Add(button);
         }
 
         MakeButton(panel, "New", "plus", Good, NewTeam, 16).Place(Anchor.BottomLeft, 22, 26, 122, 50);
