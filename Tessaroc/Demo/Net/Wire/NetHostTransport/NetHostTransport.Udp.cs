@@ -1,0 +1,129 @@
+using System.Buffers.Binary;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Tessaroc.Demo;
+
+public sealed partial class NetHostTransport
+{
+    /// <summary>[id][int player][uint token]: a UDP hello or keep-alive.</summary>
+    public const int UdpHelloBytes = 9;
+
+    /// <summary>The largest payload sent as one datagram; anything bigger takes the connection.</summary>
+    public const int MaxUdpPayloadBytes = 1250;
+
+    const int MaxQueuedUdpSends = 256;
+    const int UdpSendWaitMs = 25;
+    static readonly byte[] UdpAck = [(byte)NetMsg.UdpAck];
+
+    readonly object udpTxLock = new();
+    readonly Queue<(IPEndPoint To, byte[] Data)> udpTxQueue = new();
+    readonly AutoResetEvent udpTxSignal = new(false);
+
+    void UdpLoop()
+    {
+        byte[] buffer = new byte[65536];
+        EndPoint any = new IPEndPoint(IPAddress.Any, 0);
+        while (running)
+        {
+            try
+            {
+                EndPoint from = any;
+                int length = udp.ReceiveFrom(buffer, ref from);
+                if (length > 0 && from is IPEndPoint source) OnDatagram(buffer.AsSpan(0, length), Plain(source));
+            }
+            catch (Exception)
+            {
+                if (!running) return;
+            }
+        }
+    }
+
+    /// <summary>A claim on an endpoint if it quotes a client's id and token, else a payload from a proven endpoint.</summary>
+    void OnDatagram(ReadOnlySpan<byte> datagram, IPEndPoint source)
+    {
+        bool claim = datagram[0] is (byte)NetMsg.UdpHello or (byte)NetMsg.UdpKeepAlive;
+        if (claim && datagram.Length >= UdpHelloBytes)
+        {
+            int playerId = BinaryPrimitives.ReadInt32LittleEndian(datagram[1..]);
+            uint token = BinaryPrimitives.ReadUInt32LittleEndian(datagram[5..]);
+            if (Verify(playerId, token, source)) EnqueueUdp(source, UdpAck);
+            return;
+        }
+
+        lock (stateLock)
+        {
+            foreach (ClientSlot slot in clients)
+            {
+                if (!slot.UdpVerified || !source.Equals(slot.UdpEndPoint)) continue;
+                if (slot.PlayerId >= 1) rxQueue.AddFast(new IncomingPacket(slot.PlayerId, datagram.ToArray(), true, source));
+                return;
+            }
+        }
+    }
+
+    /// <summary>Every valid claim moves the endpoint, so that a client whose NAT mapping changed is followed.</summary>
+    bool Verify(int playerId, uint token, IPEndPoint source)
+    {
+        lock (stateLock)
+        {
+            foreach (ClientSlot slot in clients)
+            {
+                if (slot.PlayerId != playerId || slot.UdpToken != token) continue;
+                slot.UdpEndPoint = source;
+                slot.UdpVerified = true;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    void EnqueueUdp(IPEndPoint? endpoint, byte[]? data)
+    {
+        if (data == null || data.Length == 0 || endpoint == null || !running) return;
+
+        lock (udpTxLock)
+        {
+            if (udpTxQueue.Count >= MaxQueuedUdpSends) udpTxQueue.Dequeue();
+            udpTxQueue.Enqueue((endpoint, data));
+        }
+        WakeUdpSender();
+    }
+
+    void UdpTxLoop()
+    {
+        while (running)
+        {
+            try
+            {
+                (IPEndPoint To, byte[] Data) next;
+                bool got;
+                lock (udpTxLock) got = udpTxQueue.TryDequeue(out next);
+                if (got) SendDatagram(next.To, next.Data);
+                else udpTxSignal.WaitOne(UdpSendWaitMs);
+            }
+            catch (Exception)
+            {
+                if (!running) return;
+            }
+        }
+    }
+
+    void SendDatagram(IPEndPoint to, byte[] data)
+    {
+        try
+        {
+            udp.SendTo(data, to);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
+    }
+
+    void WakeUdpSender()
+    {
+        try { udpTxSignal.Set(); } catch (ObjectDisposedException) { }
+    }
+
+    /// <summary>An IPv4 sender seen through an IPv6 socket is the same sender.</summary>
+    static IPEndPoint Plain(IPEndPoint source) =>
+        source.Address.IsIPv4MappedToIPv6 ? new IPEndPoint(source.Address.MapToIPv4(), source.Port) : source;
+}

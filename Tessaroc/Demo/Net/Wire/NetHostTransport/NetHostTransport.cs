@@ -1,0 +1,142 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// A room hosted at this machine's address: one TCP connection a client on the game port, and a UDP socket on the same
+/// number for the fast path, trusted for a client only once it has quoted its token from the endpoint it uses. Four
+/// threads of its own, besides two a link, do the work; the game's thread drives it through the interface.
+/// </summary>
+public sealed partial class NetHostTransport : INetHostTransport
+{
+    /// <summary>Reliable arrivals waiting beyond this hold their reader back, unless a fast one can give way.</summary>
+    const int MaxQueuedTcp = 4096;
+
+    /// <summary>Beyond this, a datagram pushes out the oldest waiting one, or is lost itself.</summary>
+    const int MaxQueuedUdp = 512;
+    const int UdpBufferBytes = 524288;
+
+    readonly int port;
+    readonly TcpListener tcp;
+    readonly Socket udp;
+    readonly Socket lanSender;
+    readonly object stateLock = new();
+    readonly List<ClientSlot> clients = [];
+    readonly IncomingQueue rxQueue;
+    readonly Queue<int> closedPlayers = new();
+    volatile bool running;
+    readonly ManualResetEvent stopped = new(false);
+    readonly Thread acceptThread;
+    readonly Thread udpThread;
+    readonly Thread udpTxThread;
+    readonly Thread beaconThread;
+    int nextId = 2;
+
+    /// <summary>Opens the sockets, or throws the system's error (the port is taken) with none of them left open.</summary>
+    public NetHostTransport(int port)
+    {
+        this.port = port;
+        rxQueue = new IncomingQueue(stateLock, MaxQueuedTcp, MaxQueuedUdp);
+        tcp = new TcpListener(IPAddress.Any, port);
+        udp = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        lanSender = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        try
+        {
+            tcp.Start();
+            OpenUdp();
+            lanSender.EnableBroadcast = true;
+            lanSender.Bind(new IPEndPoint(IPAddress.Any, 0));
+            NetUtil.IgnoreUdpConnReset(lanSender);
+        }
+        catch
+        {
+            CloseSockets();
+            throw;
+        }
+
+        running = true;
+        acceptThread = Started(AcceptLoop, "KV_HostAccept");
+        udpThread = Started(UdpLoop, "KV_HostUdp");
+        udpTxThread = Started(UdpTxLoop, "KV_HostUdpTx");
+        beaconThread = Started(BeaconLoop, "KV_HostBeacon");
+    }
+
+    public bool IsRelay => false;
+    public bool Ready => true;
+    public bool Failed => false;
+    public string FailReason => "";
+    public string RelayRoomId => "";
+
+    public bool HasUdpClient(int playerId)
+    {
+        lock (stateLock) return Slot(playerId)?.UdpVerified ?? false;
+    }
+
+    public uint GetUdpToken(int playerId)
+    {
+        lock (stateLock) return Slot(playerId)?.UdpToken ?? 0;
+    }
+
+    public void Poll(List<IncomingPacket> packets, List<int> disconnected)
+    {
+        lock (stateLock)
+        {
+            rxQueue.DrainInto(packets);
+            while (closedPlayers.TryDequeue(out int id)) disconnected.Add(id);
+        }
+    }
+
+    /// <summary>Stops quietly: the clients' links close with "disposed" and none of them is reported.</summary>
+    public void Dispose()
+    {
+        running = false;
+        stopped.Set();
+        WakeUdpSender();
+        CloseSockets();
+        List<ClientSlot> gone;
+        lock (stateLock)
+        {
+            gone = [.. clients];
+            clients.Clear();
+            rxQueue.Clear();
+        }
+        foreach (ClientSlot slot in gone) slot.Link.Dispose();
+        try { udpTxSignal.Dispose(); } catch (Exception) { }
+    }
+
+    void OpenUdp()
+    {
+        udp.Bind(new IPEndPoint(IPAddress.Any, port));
+        udp.EnableBroadcast = true;
+        try
+        {
+            udp.ReceiveBufferSize = UdpBufferBytes;
+            udp.SendBufferSize = UdpBufferBytes;
+        }
+        catch (SocketException) { }
+        NetUtil.IgnoreUdpConnReset(udp);
+    }
+
+    void CloseSockets()
+    {
+        try { tcp.Stop(); } catch (Exception) { }
+        try { udp.Close(); } catch (Exception) { }
+        try { lanSender.Close(); } catch (Exception) { }
+    }
+
+    /// <summary>The first slot with that id, under <see cref="stateLock"/>.</summary>
+    ClientSlot? Slot(int playerId)
+    {
+        foreach (ClientSlot slot in clients)
+            if (slot.PlayerId == playerId) return slot;
+        return null;
+    }
+
+    static Thread Started(ThreadStart body, string name)
+    {
+        var thread = new Thread(body) { IsBackground = true, Name = name };
+        thread.Start();
+        return thread;
+    }
+}
