@@ -39,11 +39,12 @@ sealed class DirectRoom : IDisposable
     public void VerifyUdp(int client)
     {
         NetClientTransport transport = Clients[client];
-        Loopback.WaitUntil(() =>
+        for (int attempt = 0; !transport.UdpVerified; attempt++)
         {
+            Assert.True(attempt < 100, "The host never acknowledged the UDP hello.");
             transport.SendUdpHello(Ids[client], Host.GetUdpToken(Ids[client]));
-            return transport.UdpVerified;
-        }, what: "the UDP acknowledgement");
+            Loopback.Within(0.05, () => transport.UdpVerified);
+        }
         Assert.True(Host.HasUdpClient(Ids[client]));
     }
 

@@ -111,8 +111,7 @@ public sealed class DirectTransportTests
             room.PollClient(0);
             return room.HostGot.Count >= host && room.ClientGot(0).Count >= client;
         });
-        using var settle = new ManualResetEventSlim();
-        settle.Wait(100);
+        Loopback.Pause(100);
         room.PollHost();
         room.PollClient(0);
         return (Described(room.HostGot), Described(room.ClientGot(0)));

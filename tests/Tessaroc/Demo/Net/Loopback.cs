@@ -44,14 +44,25 @@ static class Loopback
 
     public static void WaitUntil(Func<bool> condition, double seconds = 5, string what = "the condition")
     {
+        if (!Within(seconds, condition)) Assert.Fail($"Waited {seconds} s for {what}.");
+    }
+
+    /// <summary>Whether the condition came true within that time.</summary>
+    public static bool Within(double seconds, Func<bool> condition)
+    {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
-            if (watch.Elapsed.TotalSeconds > seconds) Assert.Fail($"Waited {seconds} s for {what}.");
-            Thread.Yield();
-            using var pause = new ManualResetEventSlim();
-            pause.Wait(2);
+            if (watch.Elapsed.TotalSeconds > seconds) return false;
+            Pause(2);
         }
+        return true;
+    }
+
+    public static void Pause(int ms)
+    {
+        using var pause = new ManualResetEventSlim();
+        pause.Wait(ms, TestContext.Current.CancellationToken);
     }
 
     /// <summary>The names of this process's threads as the system knows them.</summary>

@@ -143,8 +143,7 @@ public sealed class TcpLinkTests
             int count = link.QueueCount;
             stableChecks = count == lastCount && count > 0 ? stableChecks + 1 : 0;
             lastCount = count;
-            using var pause = new ManualResetEventSlim();
-            pause.Wait(10);
+            Loopback.Pause(10);
         }
     }
 }
