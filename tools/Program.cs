@@ -7,5 +7,6 @@ var dev = new RootCommand("The developer's command. Each verb prints its result 
     ShotVerb.Command(),
     SimVerb.Command(),
     BenchVerb.Command(),
+    RelayVerb.Command(),
 };
 return dev.Parse(args).Invoke();
