@@ -5,7 +5,7 @@ using System.Net.Sockets;
 namespace Tessaroc.Demo;
 
 /// <summary>What the game's UDP sockets ask of the machine's network.</summary>
-public static class NetUtil
+public static partial class NetUtil
 {
     /// <summary>Windows' switch for the resets that an earlier datagram's "port unreachable" makes a receive throw.</summary>
     const int UdpConnectionResetControl = unchecked((int)0x9800000C);
