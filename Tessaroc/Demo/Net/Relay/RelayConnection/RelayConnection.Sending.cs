@@ -1,0 +1,116 @@
+using System.Net.WebSockets;
+using System.Text;
+
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// The send queue and its loop. The queue is bounded, but only fast payloads are ever let go: when reliable ones
+/// alone fill it, the relay has stopped taking them, and the transport fails with a reason rather than lose one.
+/// </summary>
+public abstract partial class RelayConnection
+{
+    public const string SendQueueFull = "Relay send queue full";
+    public const string MessageTooLarge = "Message too large for the relay";
+
+    const int IdleWaitMs = 20;
+    const long PingEveryMs = 15000;
+    static readonly byte[] PingBytes = Encoding.UTF8.GetBytes(RelayTexts.Ping);
+
+    readonly object txLock = new();
+    readonly LaneQueue<(bool IsBinary, byte[] Bytes)> txQueue = new();
+    readonly AutoResetEvent txSignal = new(false);
+    readonly int maxQueuedSends;
+
+    /// <summary>Messages waiting to go, for tests and for waiting on a flush.</summary>
+    public int QueuedSends
+    {
+        get { lock (txLock) return txQueue.Count; }
+    }
+
+    /// <summary>
+    /// Queues one whole WebSocket message. Over the cap, the oldest fast message makes room; with none, a fast one is
+    /// itself let go and a reliable one fails the transport.
+    /// </summary>
+    protected void EnqueueFrame(bool isBinary, byte[]? data, bool droppable)
+    {
+        if (data == null || data.Length == 0 || !running) return;
+        if (data.Length > MaxMessageBytes)
+        {
+            Fail(MessageTooLarge);
+            return;
+        }
+
+        bool overflow = false;
+        lock (txLock)
+        {
+            while (txQueue.Count > maxQueuedSends && txQueue.DropOldestFast()) { }
+            if (txQueue.Count <= maxQueuedSends) txQueue.Enqueue((isBinary, data), droppable);
+            else overflow = !droppable;
+        }
+        if (overflow) Fail(SendQueueFull);
+        else Wake();
+    }
+
+    protected void EnqueueText(string json) => EnqueueFrame(false, Encoding.UTF8.GetBytes(json), droppable: false);
+
+    /// <summary>Waits until the send loop has taken everything, not until the relay has it.</summary>
+    protected void WaitForFlush(int maxWaitMs)
+    {
+        long until = Environment.TickCount64 + maxWaitMs;
+        lock (txLock)
+        {
+            while (running && txQueue.Count > 0)
+            {
+                long left = until - Environment.TickCount64;
+                if (left <= 0) return;
+                Monitor.Wait(txLock, (int)Math.Min(left, 5));
+            }
+        }
+    }
+
+    void Wake()
+    {
+        try
+        {
+            txSignal.Set();
+        }
+        catch (ObjectDisposedException)
+        {
+            // Disposed: the send loop is ending anyway.
+        }
+    }
+
+    async Task SendLoop(ClientWebSocket socket, CancellationToken token)
+    {
+        long nextPing = Environment.TickCount64 + PingEveryMs;
+        while (running && socket.State == WebSocketState.Open && !token.IsCancellationRequested)
+        {
+            if (TryTake(out bool isBinary, out byte[] bytes))
+            {
+                var type = isBinary ? WebSocketMessageType.Binary : WebSocketMessageType.Text;
+                await socket.SendAsync(bytes, type, endOfMessage: true, token).ConfigureAwait(false);
+            }
+            else if (Environment.TickCount64 < nextPing)
+            {
+                txSignal.WaitOne(IdleWaitMs);
+            }
+            else
+            {
+                nextPing = Environment.TickCount64 + PingEveryMs;
+                await socket.SendAsync(PingBytes, WebSocketMessageType.Text, endOfMessage: true, token)
+                    .ConfigureAwait(false);
+            }
+        }
+    }
+
+    bool TryTake(out bool isBinary, out byte[] bytes)
+    {
+        lock (txLock)
+        {
+            bool took = txQueue.TryDequeue(out var next);
+            (isBinary, bytes) = next;
+            if (txQueue.Count == 0) Monitor.PulseAll(txLock);
+            return took;
+        }
+    }
+}

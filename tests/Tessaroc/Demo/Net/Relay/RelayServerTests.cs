@@ -1,0 +1,120 @@
+using System.Buffers.Binary;
+using System.Net.WebSockets;
+using System.Text;
+
+namespace Tessaroc.Tests;
+
+/// <summary>The relay of tools/ as a peer that does not play by the rules sees it.</summary>
+public sealed class RelayServerTests : IDisposable
+{
+    readonly RelayFixture relay = new();
+
+    public void Dispose() => relay.Dispose();
+
+    [Theory]
+    [InlineData("not json", WebSocketMessageType.Text, "Bad control message")]
+    [InlineData("[1,2]", WebSocketMessageType.Text, "Bad control message")]
+    [InlineData("frame", WebSocketMessageType.Binary, "Create or join a room first")]
+    [InlineData("{\"t\":\"join\",\"roomId\":\"\"}", WebSocketMessageType.Text, "Room not found")]
+    public void A_peer_out_of_turn_is_told_why_and_dropped(string message, WebSocketMessageType type, string reason)
+    {
+        using ClientWebSocket peer = Connect();
+        Send(peer, Encoding.UTF8.GetBytes(message), type);
+        Assert.Equal($"{{\"t\":\"error\",\"msg\":\"{reason}\"}}", ReceiveText(peer));
+        Assert.Equal(WebSocketMessageType.Close, Receive(peer).Type);
+    }
+
+    [Fact]
+    public void A_message_beyond_the_largest_payload_and_its_header_is_refused()
+    {
+        using ClientWebSocket peer = Connect();
+        Send(peer, Encoding.UTF8.GetBytes(Create), WebSocketMessageType.Text);
+        Assert.StartsWith("{\"t\":\"created\",\"roomId\":\"", ReceiveText(peer));
+
+        Send(peer, new byte[RelayConnection.MaxPayloadBytes + 5], WebSocketMessageType.Binary);
+        Assert.Equal("{\"t\":\"error\",\"msg\":\"Message too large\"}", ReceiveText(peer));
+        Loopback.WaitUntil(() => relay.Server.Rooms.Count == 0, what: "the room to close");
+    }
+
+    [Fact]
+    public void Seeded_garbage_from_many_peers_leaves_the_relay_serving_the_others()
+    {
+        RelayHostTransport host = relay.ReadyHost();
+        RelayClientTransport client = relay.JoinedClient(host.RelayRoomId);
+        var rng = new Random(108);
+        string[] seeds = [Create, "{\"t\":\"join\",\"roomId\":\"" + host.RelayRoomId + "\"}", "{\"t\":\"ping\"}",
+            "{\"t\":\"kick\",\"playerId\":2}", "{\"t\":\"meta\",\"name\":\"x\",\"maxPlayers\":3}"];
+
+        for (int round = 0; round < 40; round++)
+        {
+            using ClientWebSocket peer = Connect();
+            for (int i = 0; i < 50 && peer.State == WebSocketState.Open; i++)
+            {
+                bool binary = rng.Next(3) == 0;
+                byte[] bytes = binary ? new byte[rng.Next(0, 64)] : Encoding.UTF8.GetBytes(Mutated(rng, seeds));
+                if (binary) rng.NextBytes(bytes);
+                try
+                {
+                    Send(peer, bytes, binary ? WebSocketMessageType.Binary : WebSocketMessageType.Text);
+                }
+                catch (WebSocketException)
+                {
+                    // Dropped by the relay, as a peer that sends nonsense should be.
+                }
+            }
+        }
+
+        // The garbage peers did not reach the real room's players: its host still hears its client, and back.
+        client.SendTcp([5, 5]);
+        Assert.Contains(Polling.Until(host, packets => packets.Any(p => p.Data is [5, 5])), p => p.PlayerId == 2);
+        Assert.False(host.Failed || client.Failed, host.FailReason + client.FailReason);
+        Loopback.WaitUntil(() => relay.Server.Rooms.Connections == 2 && relay.Server.Rooms.Count == 1,
+            seconds: 15, what: "the garbage peers and their rooms to be gone");
+    }
+
+    const string Create = "{\"t\":\"create\",\"name\":\"N\",\"host\":\"H\",\"map\":\"M\",\"mode\":1,\"maxPlayers\":4}";
+
+    static string Mutated(Random rng, string[] seeds)
+    {
+        const string Alphabet = "\"\\:{}[]-0123456789 ,tx";
+        var text = new StringBuilder(seeds[rng.Next(seeds.Length)]);
+        for (int m = rng.Next(0, 4); m > 0; m--)
+        {
+            int at = rng.Next(text.Length);
+            if (rng.Next(2) == 0) text[at] = Alphabet[rng.Next(Alphabet.Length)];
+            else text.Remove(at, 1);
+        }
+        return text.ToString();
+    }
+
+    ClientWebSocket Connect()
+    {
+        var peer = new ClientWebSocket();
+        peer.ConnectAsync(new Uri($"ws://127.0.0.1:{relay.Server.Port}/ws"), CancellationToken.None).GetAwaiter().GetResult();
+        return peer;
+    }
+
+    static void Send(ClientWebSocket peer, byte[] bytes, WebSocketMessageType type) =>
+        peer.SendAsync(bytes, type, endOfMessage: true, CancellationToken.None).GetAwaiter().GetResult();
+
+    static string ReceiveText(ClientWebSocket peer)
+    {
+        var (type, bytes) = Receive(peer);
+        Assert.Equal(WebSocketMessageType.Text, type);
+        return Encoding.UTF8.GetString(bytes);
+    }
+
+    static (WebSocketMessageType Type, byte[] Bytes) Receive(ClientWebSocket peer)
+    {
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        var message = new MemoryStream();
+        var buffer = new byte[16384];
+        WebSocketReceiveResult received;
+        do
+        {
+            received = peer.ReceiveAsync(buffer, limit.Token).GetAwaiter().GetResult();
+            message.Write(buffer, 0, received.Count);
+        } while (!received.EndOfMessage);
+        return (received.MessageType, message.ToArray());
+    }
+}
