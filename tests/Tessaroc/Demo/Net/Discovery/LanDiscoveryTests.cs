@@ -48,15 +48,16 @@ public sealed class LanDiscoveryTests
         Send(sender, port, LanBeacon.Format(7777, "First", "Ruined Town", "Battle", 1, 4, false));
         Send(sender, port, LanBeacon.Format(7778, "Second", "Ruined Town", "Battle", 1, 4, false));
         Loopback.WaitUntil(() => Collected(scanner, rooms) == 2, seconds: 1, what: "both rooms");
+        double lastBeacon = watch.Elapsed.TotalSeconds;
         Send(sender, port, LanBeacon.Format(7777, "First again", "Ruined Town", "Battle", 2, 4, false));
+        Send(sender, port, LanBeacon.Format(7778, "Second", "Ruined Town", "Battle", 1, 4, false));
         Loopback.WaitUntil(() => Collected(scanner, rooms) == 2 && rooms.Any(r => r.RoomName == "First again"),
             seconds: 1, what: "the newer beacon");
-        double heard = watch.Elapsed.TotalSeconds;
 
-        Polling.Pause(3500);
+        Polling.Pause(3000);
         Assert.Equal(2, Collected(scanner, rooms));
-        Loopback.WaitUntil(() => Collected(scanner, rooms) == 0, seconds: 2, what: "the rooms to be forgotten");
-        Assert.InRange(watch.Elapsed.TotalSeconds - heard, 3.9, 5.2);
+        Loopback.WaitUntil(() => Collected(scanner, rooms) == 0, seconds: 3, what: "the rooms to be forgotten");
+        Assert.InRange(watch.Elapsed.TotalSeconds - lastBeacon, 4, 5.5);
     }
 
     [Fact]
