@@ -52,7 +52,11 @@ public sealed partial class RigidBody
         return 1 / Mass + Vector3.Dot(lever, SpinFrom(lever));
     }
 
-    Vector3 SpinFrom(Vector3 angularImpulse) =>
+    /// <summary>The force and torque given for the coming step so far.</summary>
+    internal (Vector3 Force, Vector3 Torque) Pending => (force, torque);
+
+    /// <summary>The change of spin that an angular impulse about the centre of mass makes.</summary>
+    internal Vector3 SpinFrom(Vector3 angularImpulse) =>
         Rotation * (Weighed.inverseInertia * (Rotation.Inverted * angularImpulse));
 
     void Accumulate(ref Vector3 total, Vector3 more)

@@ -52,6 +52,8 @@ sealed class Simulation : IDisposable
 
     public ContactSet Contacts { get; }
 
+    public WheelGroups Wheels { get; } = new();
+
     public PoseWriter Poses { get; } = new();
 
     public List<BodyLink> Links { get; } = [];
@@ -149,6 +151,7 @@ sealed class Simulation : IDisposable
     public void Step(float seconds, Action<bool>? thenShared = null)
     {
         long started = Stopwatch.GetTimestamp();
+        Wheels.Step(seconds);
         StepPlan plan = Prepare(seconds);
 
         long prepared = Stopwatch.GetTimestamp();

@@ -1,0 +1,236 @@
+namespace Tessaroc.Platform;
+
+// One wheel's part of its body's step (see WheelGroup). Impulses are summed over the passes of a part of a step and
+// held within what the tyre and the brake can give, so that a parked or braked wheel holds without creeping.
+public sealed partial class WheelContact
+{
+    /// <summary>How much stiffer the suspension grows past the end of its travel, against the spring.</summary>
+    const float BumpStiffness = 12;
+
+    /// <summary>The share of a holding tyre's creep that each part of a step takes back.</summary>
+    const float Recovery = 0.05f;
+
+    /// <summary>The most creep that a holding tyre remembers, in metres.</summary>
+    const float LongestCreep = 0.05f;
+
+    static readonly RayHit[] Found = new RayHit[8];
+
+    WheelGroup? group;
+    (float Speed, int Slow, int Fast)? substeps;
+    float compression;
+    float spin;
+    float roll;
+    bool touching;
+    Vector3 up;
+    Vector3 point;
+    Vector3 forward;
+    Vector3 side;
+    Vector3 groundVelocity;
+    RigidBody? groundBody;
+    Vector3 pushedGround;
+    float forwardImpulse;
+    float sideImpulse;
+    float brakeImpulse;
+    float forwardSlip;
+    float sideSlip;
+
+    /// <summary>The slips as a part of a step has left them, which are reported.</summary>
+    float slipSeen;
+    float skidSeen;
+
+    /// <summary>How far the tread has crept along and across the ground while the tyre held.</summary>
+    float creepAlong;
+    float creepAcross;
+    float load;
+
+    /// <summary>The wheel's share of the body's weight, which its spring carries at the target position.</summary>
+    internal float Preload { get; set; }
+
+    float Inertia => MathF.Max(Mass * Radius * Radius / 2, 1e-3f);
+
+    internal void Join(WheelGroup? joined)
+    {
+        group = joined;
+        if (joined != null && substeps is { } chosen) joined.Substeps = chosen;
+    }
+
+    /// <summary>The top of its travel in the body's own axes.</summary>
+    internal Vector3 MountIn(in RigidPose pose) => pose.Undo(Entity.Position);
+
+    internal void HangFree()
+    {
+        touching = Grounded = false;
+        creepAlong = creepAcross = 0;
+        compression = load = 0;
+        Hit = default;
+    }
+
+    /// <summary>Feels for the ground along the body's down axis, as the body stands when the step begins.</summary>
+    internal void Sense(in RigidPose pose)
+    {
+        up = pose.Rotation.Up;
+        Vector3 mount = Entity.Position;
+        touching = Nearest(mount, out RayHit hit);
+        pushedGround = Vector3.Zero;
+        if (!touching)
+        {
+            HangFree();
+            return;
+        }
+
+        compression = Travel + Radius - hit.Distance;
+        groundBody = hit.Body is { Kinematic: false } moved && moved != Body ? moved : null;
+        groundVelocity = hit.Body?.VelocityAt(hit.Point) ?? Vector3.Zero;
+        point = hit.Point + up * ForcePoint;
+        Vector3 heading = pose.Rotation * (Turn.Yaw(SteerAngle) * Vector3.UnitZ);
+        forward = heading.OnPlane(hit.Normal).Normalized;
+        side = Vector3.Cross(hit.Normal, forward);
+        Grounded = true;
+        Hit = new WheelHit(hit.Point, hit.Normal, hit.Collider, 0, 0, 0);
+    }
+
+    /// <summary>The spring and damper, with the wheel's rise carried along by the body's foreseen motion.</summary>
+    internal void Suspend(ref WheelGroup.Motion motion, float seconds)
+    {
+        spin += (MotorTorque - SpinDamping * spin) * seconds / Inertia;
+        if (!touching) return;
+
+        float rising = -Vector3.Dot(motion.VelocityAt(point) - groundVelocity, up);
+        compression += rising * seconds;
+        if (compression <= 0)
+        {
+            // It has left the ground within the step, and holds the body no more until the next.
+            touching = false;
+            load = 0;
+            return;
+        }
+
+        float spring = Preload + Spring * (compression - TargetPosition * Travel);
+        if (compression > Travel) spring += Spring * BumpStiffness * (compression - Travel);
+        load = MathF.Max(0, spring + Damper * rising);
+        Vector3 push = up * (load * seconds);
+        motion.Push(push, point);
+        pushedGround -= push;
+    }
+
+    /// <summary>The tyre across and along the wheel, and the brake on its spin, each held within its limit.</summary>
+    internal void Grip(ref WheelGroup.Motion motion, float seconds, bool first)
+    {
+        if (first) forwardImpulse = sideImpulse = brakeImpulse = 0;
+        if (!touching || load <= 0)
+        {
+            if (first) Brake(seconds);
+            return;
+        }
+
+        Vector3 sliding = motion.VelocityAt(point) - groundVelocity;
+        float along = Vector3.Dot(sliding, forward);
+        if (first)
+        {
+            float measure = MathF.Max(MathF.Abs(along), SlipSpeedFloor);
+            forwardSlip = (spin * Radius - along) / measure;
+            sideSlip = Vector3.Dot(sliding, side) / measure;
+        }
+
+        float sideLimit = Limit(Sideways, sideSlip, seconds);
+        float across = Vector3.Dot(sliding, side);
+        float sideWas = sideImpulse;
+        float wanted = across + Recovery * creepAcross / seconds;
+        sideImpulse = Scalar.Clamp(sideWas - wanted / motion.YieldAt(point, side), -sideLimit, sideLimit);
+        Apply(ref motion, side * (sideImpulse - sideWas));
+
+        float forwardLimit = Limit(Forward, forwardSlip, seconds);
+        float onward = Vector3.Dot(motion.VelocityAt(point) - groundVelocity, forward) + Recovery * creepAlong / seconds;
+        float forwardWas = forwardImpulse;
+        if (BrakeTorque > 0 && MathF.Abs(brakeImpulse) < 0.999f * BrakeTorque * seconds)
+        {
+            // While the brake holds, the wheel is part of the body: the tyre pulls the body alone, and the brake
+            // takes the torque. Solved apart, the light wheel would be pulled round before the heavy body moved.
+            forwardImpulse = Scalar.Clamp(forwardWas - onward / motion.YieldAt(point, forward), -forwardLimit, forwardLimit);
+            float pulled = forwardImpulse - forwardWas;
+            float brakeWas = brakeImpulse;
+            float most = BrakeTorque * seconds;
+            brakeImpulse = Scalar.Clamp(brakeWas + pulled * Radius - spin * Inertia, -most, most);
+            spin += (brakeImpulse - brakeWas - pulled * Radius) / Inertia;
+            Apply(ref motion, forward * pulled);
+            return;
+        }
+
+        float yield = motion.YieldAt(point, forward) + Radius * Radius / Inertia;
+        forwardImpulse = Scalar.Clamp(forwardWas - (onward - spin * Radius) / yield, -forwardLimit, forwardLimit);
+        float change = forwardImpulse - forwardWas;
+        Apply(ref motion, forward * change);
+        spin -= change * Radius / Inertia;
+        Brake(seconds);
+    }
+
+    internal void Roll(ref WheelGroup.Motion motion, float seconds)
+    {
+        roll = Scalar.Wrap(roll + spin * seconds, MathF.Tau);
+        if (!touching || load <= 0)
+        {
+            creepAlong = creepAcross = 0;
+            return;
+        }
+
+        Vector3 sliding = motion.VelocityAt(point) - groundVelocity;
+        float onward = Vector3.Dot(sliding, forward);
+        float measure = MathF.Max(MathF.Abs(onward), SlipSpeedFloor);
+        (slipSeen, skidSeen) = ((spin * Radius - onward) / measure, Vector3.Dot(sliding, side) / measure);
+        creepAlong = Holding(Forward, forwardSlip, forwardImpulse, seconds)
+            ? Scalar.Clamp(creepAlong + (Vector3.Dot(sliding, forward) - spin * Radius) * seconds, -LongestCreep, LongestCreep)
+            : 0;
+        creepAcross = Holding(Sideways, sideSlip, sideImpulse, seconds)
+            ? Scalar.Clamp(creepAcross + Vector3.Dot(sliding, side) * seconds, -LongestCreep, LongestCreep)
+            : 0;
+    }
+
+    /// <summary>Whether the tyre holds its ground that way, short of sliding or of the most that it can give.</summary>
+    bool Holding(in FrictionCurve curve, float slip, float impulse, float seconds) =>
+        !curve.Sliding(slip) && MathF.Abs(impulse) < 0.999f * Limit(curve, slip, seconds);
+
+    /// <summary>Hands the ground its share when it is a body of its own, and says where the wheel stood.</summary>
+    internal void PushGround(float seconds)
+    {
+        if (touching) Hit = Hit with { ForwardSlip = slipSeen, SidewaysSlip = skidSeen, Load = load };
+        else if (Grounded) HangFree();
+        if (groundBody is { } ground && ground.Exists()) ground.AddForceAt(pushedGround / seconds, point);
+        groundBody = null;
+    }
+
+    /// <summary>A brake holds its wheel still as long as the torque against it stays within its own.</summary>
+    void Brake(float seconds)
+    {
+        if (BrakeTorque <= 0) return;
+
+        float most = BrakeTorque * seconds;
+        float was = brakeImpulse;
+        brakeImpulse = Scalar.Clamp(was - spin * Inertia, -most, most);
+        spin += (brakeImpulse - was) / Inertia;
+    }
+
+    void Apply(ref WheelGroup.Motion motion, Vector3 impulse)
+    {
+        motion.Push(impulse, point);
+        pushedGround -= impulse;
+    }
+
+    /// <summary>Up to its peak while the tyre holds; once it slides, what the curve gives at that slip.</summary>
+    float Limit(in FrictionCurve curve, float slip, float seconds) =>
+        (curve.Sliding(slip) ? curve.At(slip) : curve.Peak) * load * seconds;
+
+    bool Nearest(Vector3 mount, out RayHit nearest)
+    {
+        nearest = default;
+        int count = Physics.CastRayAll(mount, -up, Travel + Radius, Layers, Found);
+        bool found = false;
+        for (int i = 0; i < count; i++)
+        {
+            RayHit hit = Found[i];
+            if (hit.Collider.Body == Body && Body != null) continue;
+            if (!found || hit.Distance < nearest.Distance) (nearest, found) = (hit, true);
+        }
+        Array.Clear(Found, 0, count);
+        return found;
+    }
+}
