@@ -41,6 +41,18 @@ public sealed partial class Entity
         return component;
     }
 
+    /// <summary>As <see cref="Add{T}"/>, for a kind of component chosen as the game runs.</summary>
+    public Component Add(Type kind)
+    {
+        if (!kind.IsSubclassOf(typeof(Component)) || kind.IsAbstract)
+            throw new ArgumentException($"{kind.Name} is not a kind of component that can be made.", nameof(kind));
+
+        var component = (Component)Activator.CreateInstance(kind)!;
+        Attach(component);
+        component.FinishSetUp();
+        return component;
+    }
+
     public T GetOrAdd<T>() where T : Component, new() => Get<T>() ?? Add<T>();
 
     /// <summary>Its first component of that type, if it has one.</summary>

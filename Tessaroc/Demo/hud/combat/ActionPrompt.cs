@@ -68,7 +68,7 @@ static class ActionPrompt
     {
         { Role: SeatRole.Driver } => "driver",
         { Role: SeatRole.Shooter } => "front seat",
-        { Role: SeatRole.Gunner } => vehicle.Gun?.Def.Name ?? "machine gun",
+        { Role: SeatRole.Gunner } => vehicle.Gun?.Def?.Name ?? "machine gun",
         { Inside: false } => "passenger",
         { Pelvis.Z: > 1.5f } => "commander",
         _ => Say($"troop seat {seat - 1}"),

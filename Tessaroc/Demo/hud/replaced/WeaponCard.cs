@@ -49,7 +49,7 @@ sealed class WeaponCard
         mode.Text = weapon?.Def is { Auto: false } || (switchable && player.SemiAuto) ? "SINGLE" : "AUTO";
 
         bool reloading = gun?.Reloading ?? player.Reloading;
-        int magazine = gun?.Def.Magazine ?? player.Magazine;
+        int magazine = gun?.Def?.Magazine ?? player.Magazine;
         int rounds = gun?.Rounds ?? (reloading ? 0 : player.Ammo < 0 ? magazine : player.Ammo);
         ShowAmmo(rounds, magazine, reloading);
         ShowPips(rounds, armed && !reloading ? magazine : 0);
@@ -62,7 +62,7 @@ sealed class WeaponCard
     {
         if (player.BomberAloft is { } drone)
             return (drone.Returning ? "DROP DRONE · RETURNING" : "DROP DRONE · IN THE AIR", "bomber");
-        if (gun is not null) return (gun.Def.Name, "ammo");
+        if (gun is not null) return (gun.Def?.Name ?? "Machine gun", "ammo");
         if (weapon is not null) return (weapon.Def.Name, CarriedItem.IconOf(weapon));
         if (player.Body.Vehicle.OrNull() is { } vehicle) return (vehicle.Kind, "follow");
 

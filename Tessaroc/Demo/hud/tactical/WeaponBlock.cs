@@ -59,7 +59,7 @@ sealed class WeaponBlock
         if (body.MountedGun is { } gun)
         {
             string left = gun.Reloading ? "—" : Say($"{gun.Rounds}");
-            return new Reading("ammo", gun.Def.Name, "AUTO", left, gun.Rounds == 0 ? Alarm : W1);
+            return new Reading("ammo", gun.Def?.Name ?? "Machine gun", "AUTO", left, gun.Rounds == 0 ? Alarm : W1);
         }
 
         if (body.InHand is null ? SandboxPhysgun.Active : SandboxPhysgun.IsPhysgun(body.InHand))

@@ -1,0 +1,129 @@
+namespace Tessaroc.Demo;
+
+// The buggy's meshes, in the hull's own space unless said.
+public sealed partial class Buggy
+{
+    static readonly float[] Sides = [-1, 1];
+
+    static Mesh Cage()
+    {
+        var mesh = new VehicleMesh();
+        foreach (float s in Sides)
+        {
+            mesh.Tube([new(0.74f * s, 0.62f, 1.0f), new(0.76f * s, 0.64f, -1.35f)], 0.036f, 8);
+            mesh.Tube([new(0.74f * s, 0.62f, -0.18f), new(0.68f * s, 1.5f, -0.2f), new(0.6f * s, 1.74f, -0.22f)], 0.03f, 8);
+            mesh.Tube(
+            [
+                new(0.74f * s, 0.7f, 0.95f), new(0.66f * s, 1.3f, 0.62f), new(0.6f * s, 1.66f, 0.3f),
+                new(0.6f * s, 1.74f, -0.22f), new(0.6f * s, 1.6f, -0.95f), new(0.66f * s, 1.1f, -1.45f),
+                new(0.7f * s, 0.8f, -1.55f),
+            ], 0.03f, 8);
+            mesh.Tube([new(0.74f * s, 0.64f, -0.82f), new(0.62f * s, 1.62f, -0.85f)], 0.024f, 8);
+            mesh.Tube([new(0.68f * s, 0.92f, -0.2f), new(0.7f * s, 0.9f, 0.62f)], 0.024f, 8);
+            foreach (float z in (ReadOnlySpan<float>)[FrontAxle, RearAxle])
+            {
+                foreach (float y in (ReadOnlySpan<float>)[0.38f, 0.55f])
+                {
+                    mesh.Tube(
+                        [new(0.4f * s, y + 0.06f, z + 0.18f), new(0.68f * s, y, z), new(0.4f * s, y + 0.06f, z - 0.18f)],
+                        0.024f, 8);
+                }
+            }
+        }
+
+        foreach ((float z, float y) in (ReadOnlySpan<(float, float)>)[(-0.22f, 1.74f), (0.3f, 1.66f), (-0.95f, 1.6f)])
+            mesh.Tube([new(-0.6f, y, z), new(0.6f, y, z)], 0.03f, 8);
+        mesh.Tube([new(-0.66f, 1.3f, 0.62f), new(0.66f, 1.3f, 0.62f)], 0.024f, 8);
+        mesh.Tube([new(-0.7f, 0.8f, -1.55f), new(0.7f, 0.8f, -1.55f)], 0.03f, 8);
+        mesh.Tube([new(-0.5f, 0.45f, 1.6f), new(-0.5f, 0.7f, 1.66f), new(0.5f, 0.7f, 1.66f), new(0.5f, 0.45f, 1.6f)],
+            0.039f, 8);
+        mesh.Tube([new(0.18f, 1.1f, 0.66f), new(0.22f, 1.15f, 0.62f), new(0.52f, 1.15f, 0.62f), new(0.56f, 1.1f, 0.66f)],
+            0.018f, 8);
+        foreach (float s in Sides) mesh.Tube([new(0.3f * s, 0.75f, -1.6f), new(0.3f * s, 0.72f, -1.78f)], 0.04f, 10);
+        return mesh.Build("Buggy cage");
+    }
+
+    static Mesh Panels()
+    {
+        var mesh = new VehicleMesh();
+        mesh.Box(new(0, 0.54f, -0.1f), new(1.48f, 0.05f, 2.65f));
+        mesh.Loft([(0.72f, 1.3f, 0.92f, 0.22f), (0.95f, 1.4f, 0.9f, 0.28f), (1.3f, 1.4f, 0.84f, 0.28f), (1.55f, 1.2f, 0.7f, 0.22f)], 0);
+        mesh.Box(new(0, 0.85f, -1.38f), new(1.08f, 0.52f, 0.68f));
+        mesh.Box(new(0, 0.64f, -0.6f), new(0.5f, 0.08f, 0.42f));
+        for (float y = 0.7f; y < 1.05f; y += 0.07f) mesh.Box(new(0, y, -1.725f), new(0.9f, 0.025f, 0.02f));
+        foreach (float s in Sides)
+        {
+            Quaternion roll = Turn.About(Vector3.UnitZ, -8 * s);
+            mesh.Box(new(0.82f * s, 0.86f, 1.2f), new(0.36f, 0.04f, 0.8f), roll);
+            mesh.Box(new(0.82f * s, 0.9f, -1.15f), new(0.36f, 0.04f, 0.75f), roll);
+            mesh.Tube([new(0.45f * s, 0.82f, 1.55f), new(0.45f * s, 0.82f, 1.6f)], 0.06f, 12);
+        }
+        return mesh.Build("Buggy panels");
+    }
+
+    static Mesh Seats()
+    {
+        var mesh = new VehicleMesh();
+        ReadOnlySpan<Vector3> at = [new(-0.38f, 0.86f, 0.2f), new(0.38f, 0.86f, 0.2f), new(-0.42f, 0.98f, -0.82f), new(0.42f, 0.98f, -0.82f)];
+        foreach (Vector3 p in at)
+        {
+            mesh.Box(new(p.X, p.Y - 0.04f, p.Z + 0.03f), new(0.44f, 0.1f, 0.44f), Turn.About(Vector3.UnitX, -4));
+            mesh.Box(new(p.X, p.Y + 0.3f, p.Z - 0.2f), new(0.44f, 0.58f, 0.09f), Turn.About(Vector3.UnitX, -12));
+            mesh.Box(new(p.X, p.Y - 0.25f, p.Z), new(0.3f, p.Y - 0.58f, 0.3f));
+        }
+        return mesh.Build("Buggy seats");
+    }
+
+    static Mesh Dash()
+    {
+        var mesh = new VehicleMesh();
+        mesh.Box(new(0, 1.0f, 0.78f), new(1.36f, 0.28f, 0.14f), Turn.About(Vector3.UnitX, -20));
+        mesh.Tube([new(-0.38f, 0.95f, 0.86f), SteerPivot + new Vector3(0, -0.02f, 0.03f)], 0.025f, 8);
+        return mesh.Build("Buggy dash");
+    }
+
+    /// <summary>In the steering node's own space, facing the driver along the column.</summary>
+    static Mesh SteeringWheel()
+    {
+        var mesh = new VehicleMesh();
+        Quaternion facing = Turn.Look(new Vector3(0, 0.5f, -0.866f), Vector3.UnitY);
+        Span<Vector3> ring = stackalloc Vector3[25];
+        for (int k = 0; k <= 24; k++)
+        {
+            (float sin, float cos) = MathF.SinCos(MathF.Tau * k / 24);
+            ring[k] = facing * new Vector3(0.18f * cos, 0.18f * sin, 0);
+        }
+        mesh.Tube(ring, 0.016f, 8);
+        foreach (float degrees in (ReadOnlySpan<float>)[0, 180, 270])
+            mesh.Tube([Vector3.Zero, facing * (Turn.About(Vector3.UnitZ, degrees) * new Vector3(0.17f, 0, 0))], 0.012f, 6);
+        mesh.Tube([facing * new Vector3(0, 0, -0.03f), facing * new Vector3(0, 0, 0.03f)], 0.04f, 10);
+        return mesh.Build("Buggy steering wheel");
+    }
+
+    static Mesh Post()
+    {
+        var mesh = new VehicleMesh();
+        mesh.Tube([new(0, 1.74f, -0.22f), GunPivot - new Vector3(0, 0.04f, 0)], 0.035f, 10);
+        mesh.Tube([GunPivot - new Vector3(0, 0.06f, 0), GunPivot - new Vector3(0, 0.02f, 0)], 0.07f, 12);
+        return mesh.Build("Buggy gun post");
+    }
+
+    /// <summary>Upright across the tail, its axle fore and aft.</summary>
+    static Mesh Spare()
+    {
+        var mesh = new VehicleMesh();
+        mesh.Lathe(
+        [
+            new(-0.14f, 0.26f), new(-0.15f, 0.34f), new(-0.12f, 0.39f), new(0.12f, 0.39f), new(0.15f, 0.34f),
+            new(0.14f, 0.26f), new(0.1f, 0.25f), new(-0.1f, 0.25f),
+        ], 24);
+        Mesh built = mesh.Build("Buggy spare");
+        Vector3[] positions = built.Positions.ToArray();
+        Quaternion across = Turn.Yaw(90);
+        for (int i = 0; i < positions.Length; i++) positions[i] = across * positions[i] + new Vector3(0, 1.2f, -1.66f);
+        built.Positions = positions;
+        built.ComputeNormals();
+        built.FitBounds();
+        return built;
+    }
+}

@@ -1,0 +1,56 @@
+namespace Tessaroc.Demo;
+
+// The buggy's look: shared meshes and paints, made by the first buggy and drawn by all.
+public sealed partial class Buggy
+{
+    static Mesh? cage, panels, seats, dash, wheelRim, post, tyre, rim, spare;
+    static Material? sand, black, metal, rubber, rimPaint;
+
+    protected override void Model(out Entity?[] wheelModels, out Entity? steering)
+    {
+        if (!cage.Exists()) Meshes();
+
+        var model = new Entity("Model", Entity);
+        Draw(model, "Cage", cage!, metal!);
+        Draw(model, "Panels", panels!, sand!);
+        Draw(model, "Seats", seats!, black!);
+        Draw(model, "Dash", dash!, black!);
+        Draw(model, "Gun post", post!, metal!);
+        Draw(model, "Spare wheel", spare!, rubber!);
+
+        steering = new Entity("Steering wheel", model) { LocalPosition = SteerPivot };
+        Draw(steering, "Wheel", wheelRim!, black!);
+
+        Entity gunNode = gun!.Build(model);
+        if (gun.Def?.Kit is { } kit) RifleModel.Build(gunNode, kit);
+
+        wheelModels = new Entity?[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var wheel = new Entity("Wheel model " + i, Entity);
+            var both = new Entity("Tyre and rim", wheel);
+            if (i % 2 == 0) both.LocalScale = new Vector3(-1, 1, 1);
+            Draw(both, "Tyre", tyre!, rubber!);
+            Draw(both, "Rim", rim!, rimPaint!);
+            wheelModels[i] = wheel;
+        }
+    }
+
+    static void Meshes()
+    {
+        sand = Paint("Olive drab panels (buggy)", new Color(0.33f, 0.32f, 0.22f), 0.3f, 0);
+        black = Paint("Seats (buggy)", new Color(0.05f, 0.05f, 0.045f), 0.25f, 0);
+        metal = Paint("Steel cage (buggy)", new Color(0.12f, 0.12f, 0.11f), 0.4f, 0.55f);
+        rubber = Paint("Rubber tyres (buggy)", new Color(0.03f, 0.03f, 0.03f), 0.12f, 0);
+        rimPaint = Paint("Steel rims (buggy)", new Color(0.16f, 0.17f, 0.14f), 0.35f, 0.4f);
+        cage = Cage();
+        panels = Panels();
+        seats = Seats();
+        dash = Dash();
+        wheelRim = SteeringWheel();
+        post = Post();
+        tyre = VehicleMesh.Tyre(WheelRadius, 0.3f, "Buggy tyre");
+        rim = VehicleMesh.Rim(WheelRadius, 0.3f, "Buggy rim");
+        spare = Spare();
+    }
+}

@@ -1,0 +1,176 @@
+namespace Tessaroc.Demo;
+
+// Each physics step turns the driving inputs into the wheels' torques and steering, and keeps the hull out of
+// trouble: stuck, on its back, or at the edge of the play area.
+public abstract partial class Vehicle
+{
+    const float ThrottleRise = 2.5f;
+    const float ThrottleFall = 5;
+    const float ClosedThrottle = 0.02f;
+
+    /// <summary>Below this speed, in metres a second, an empty vehicle holds itself with its parking brake.</summary>
+    const float ParkedSpeed = 0.4f;
+
+    /// <summary>How near the play area's edge, in metres, a vehicle begins to brake.</summary>
+    const float EdgeMargin = 5;
+
+    /// <summary>How far below the play area a vehicle is given up for lost, in metres.</summary>
+    const float LostDepth = 30;
+
+    WheelContact[] wheels = [];
+    float spool;
+    float throttle;
+    float rpm;
+    float heldThrottle;
+    Vector3 lastVelocity;
+
+    protected override void OnStep()
+    {
+        if (RemoteProxy || !Body.Exists()) return;
+
+        float dt = Clock.Step;
+        RideChecks(dt);
+        Assist(dt);
+        WheelsDown = 0;
+        foreach (WheelContact wheel in wheels) WheelsDown += wheel.Grounded ? 1 : 0;
+
+        bool driven = DriverSeated(out float grip);
+        float target = Wrecked ? 0
+            : driven ? Math.Clamp(Throttle, -1, 1) * Scalar.Clamp01(grip * 1.4f)
+            : Clock.Now < heldUntil ? heldThrottle : 0;
+        throttle = Scalar.MoveTowards(throttle, target, (MathF.Abs(target) > MathF.Abs(throttle) ? ThrottleRise : ThrottleFall) * dt);
+        SteerColumn(dt, driven ? grip : 0);
+
+        (float drive, float brake) = Drive(dt, driven);
+        if (Lost()) return;
+
+        TurnWheels(drive, brake, driven, grip);
+        for (int i = 0; i < axles.Count; i++) AntiRoll(wheels[axles[i].First], wheels[axles[i].Second], spec.AntiRoll);
+        Vector3 velocity = Body.Velocity;
+        Body.AddForce(-velocity * velocity.Length() * spec.Drag);
+        Gauge(dt, velocity);
+        gun?.Step(dt, Riders);
+        SwingDoors(dt);
+    }
+
+    /// <summary>
+    /// A driver's hold on the wheel for scripted runs with nobody aboard: benchmarks and tests drive through it as a
+    /// seated driver with that grip would. Null leaves the driving to whoever sits in seat 0.
+    /// </summary>
+    internal float? StandInGrip { get; set; }
+
+    bool DriverSeated(out float grip)
+    {
+        grip = 0;
+        if (Wrecked) return false;
+        if (StandInGrip is { } hands && !Riders[Driver].Exists())
+        {
+            grip = hands;
+            return true;
+        }
+        if (Riders.Length == 0 || Riders[Driver] is not { } driver || !driver.Exists()) return false;
+        if (!driver.Seated || driver.Body.Dead) return false;
+
+        grip = GripOf(driver);
+        return true;
+    }
+
+    /// <summary>The drive torque over all driven wheels, and each wheel's brake torque.</summary>
+    (float Drive, float Brake) Drive(float dt, bool driven)
+    {
+        float power = 0.35f + 0.65f * Condition;
+        float brake = Brake && driven ? spec.BrakeTorque : 0;
+        float open = MathF.Abs(throttle);
+        spool = spec.ThrottleLag > 0 ? Scalar.MoveTowards(spool, open, dt / spec.ThrottleLag) : open;
+        float strength = power * (open > ClosedThrottle ? Scalar.Clamp01(spool / open) : 1);
+        float speed = Speed;
+        float drive = 0;
+        if (throttle > ClosedThrottle)
+        {
+            if (speed < -1) brake = MathF.Max(brake, throttle * 0.7f * spec.BrakeTorque);
+            else
+                drive = throttle * strength *
+                        MathF.Min(spec.MaxTorque, spec.Power * spec.Wheels[0].Radius / MathF.Max(speed, 2)) *
+                        Scalar.Clamp01(1.15f - speed / spec.TopSpeed);
+        }
+        else if (throttle < -ClosedThrottle)
+        {
+            if (speed > 1) brake = MathF.Max(brake, -throttle * 0.85f * spec.BrakeTorque);
+            else drive = throttle * strength * spec.ReverseTorque * Scalar.Clamp01(1 + speed / spec.ReverseTop);
+        }
+        else brake = MathF.Max(brake, spec.EngineBrake);
+
+        if (MathF.Abs(speed) < ParkedSpeed && !Riders[Driver].Exists()) brake = MathF.Max(brake, 0.3f * spec.BrakeTorque);
+        return AtTheEdge(drive, brake);
+    }
+
+    /// <summary>Brakes short of the play area's edge, and drives no further out.</summary>
+    (float Drive, float Brake) AtTheEdge(float drive, float brake)
+    {
+        Bounds field = Area;
+        Vector3 from = Body!.Position - field.Center;
+        float ex = MathF.Abs(from.X) > field.Extents.X - EdgeMargin ? Scalar.Sign(from.X) : 0;
+        float ez = MathF.Abs(from.Z) > field.Extents.Z - EdgeMargin ? Scalar.Sign(from.Z) : 0;
+        Vector3 velocity = Body.Velocity;
+        if ((ex == 0 && ez == 0) || ex * velocity.X + ez * velocity.Z <= -0.5f) return (drive, brake);
+
+        Vector3 way = Rotation.Forward * (drive < 0 ? -1 : 1);
+        return (ex * way.X + ez * way.Z > 0 ? 0 : drive, MathF.Max(brake, 0.6f * spec.BrakeTorque));
+    }
+
+    bool Lost()
+    {
+        Bounds field = Area;
+        if (Body!.Position.Y >= field.Min.Y - LostDepth) return false;
+
+        foreach (ArenaTarget? rider in Riders)
+        {
+            if (rider.Exists()) ThrowOff(rider);
+        }
+        Entity.Destroy();
+        return true;
+    }
+
+    void TurnWheels(float drive, float brake, bool driven, float grip)
+    {
+        int count = 0;
+        foreach (Wheel wheel in spec.Wheels) count += wheel.Driven ? 1 : 0;
+
+        float per = drive / Math.Max(count, 1);
+        float share = spec.MaxSteer > 0 ? Steer / spec.MaxSteer : 0;
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            Wheel wheel = spec.Wheels[i];
+            float torque = wheel.Driven ? per : 0;
+            if (driven && spec.Tracked) torque *= wheel.At.X < 0 ? 1 + 0.6f * share : 1 - 0.6f * share;
+            (wheels[i].MotorTorque, wheels[i].BrakeTorque, wheels[i].SteerAngle) = (torque, brake, wheel.Steer * Steer);
+        }
+
+        if (!driven || !spec.Tracked) return;
+
+        float sign = throttle < -ClosedThrottle ? -1 : 1;
+        float fade = 1 - MathF.Min(MathF.Abs(Speed) / 6, 1);
+        Body!.AddTorque(Rotation.Up * (share * sign * spec.PivotTorque * grip * fade));
+    }
+
+    /// <summary>The sideways pull, the revs and how far each side has rolled, for the sound and the riders.</summary>
+    void Gauge(float dt, Vector3 velocity)
+    {
+        Vector3 right = Rotation.Right;
+        float across = Vector3.Dot(right, (velocity - lastVelocity) / dt);
+        Lateral += (across - Lateral) * Scalar.Clamp01(1 - MathF.Exp(-dt / 0.15f));
+        lastVelocity = velocity;
+        float revs = Scalar.Clamp01(MathF.Abs(Speed) / spec.TopSpeed * 0.8f + MathF.Abs(throttle) * 0.3f);
+        rpm += (revs - rpm) * Scalar.Clamp01(1 - MathF.Exp(-4 * dt));
+
+        (float left, float leftCount, float rightSide, float rightCount) = (0, 0, 0, 0);
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            float rolled = dt * spec.Wheels[i].Radius * wheels[i].Rpm / 60 * MathF.Tau;
+            if (spec.Wheels[i].At.X < 0) (left, leftCount) = (left + rolled, leftCount + 1);
+            else (rightSide, rightCount) = (rightSide + rolled, rightCount + 1);
+        }
+        RolledLeft += leftCount > 0 ? left / leftCount : 0;
+        RolledRight += rightCount > 0 ? rightSide / rightCount : 0;
+    }
+}

@@ -1,0 +1,57 @@
+namespace Tessaroc.Demo;
+
+// Each frame poses the wheels, the steering and the gun as the simulation has left them.
+public abstract partial class Vehicle
+{
+    /// <summary>Degrees a second that a replica's steering follows what it is sent.</summary>
+    const float ReplicaSteerRate = 120;
+
+    float netWheelSpin;
+
+    protected override void OnFrame()
+    {
+        if (!Body.Exists()) return;
+
+        float dt = Clock.Delta;
+        if (RemoteProxy) FollowReplica(dt);
+        else
+        {
+            for (int i = 0; i < wheels.Length && i < wheelModels.Length; i++)
+            {
+                if (!wheelModels[i].Exists()) continue;
+
+                wheels[i].GetWorldPose(out Vector3 at, out Quaternion turned);
+                wheelModels[i]!.SetPose(at, turned);
+            }
+        }
+
+        if (steering.Exists())
+            steering.LocalRotation = Turn.About(spec.SteerAxis, Steer * spec.SteerRatio) * steeringRest;
+        gun?.Visual();
+        Sputter();
+    }
+
+    /// <summary>A network copy steers, revs and turns its wheels from what the host last sent.</summary>
+    void FollowReplica(float dt)
+    {
+        Steer = Scalar.MoveTowards(Steer, spec.MaxSteer * Math.Clamp(SteerInput, -1, 1), ReplicaSteerRate * dt);
+        float revs = EngineRunning
+            ? Scalar.Clamp01(MathF.Abs(netSpeed) / MathF.Max(spec.TopSpeed, 1) * 0.8f + MathF.Abs(throttle) * 0.3f)
+            : 0;
+        rpm += (revs - rpm) * Scalar.Clamp01(1 - MathF.Exp(-6 * dt));
+        RolledLeft += dt * netSpeed;
+        RolledRight += dt * netSpeed;
+
+        float radius = spec.Wheels is { Length: > 0 } sized ? MathF.Max(sized[0].Radius, 0.15f) : 0.35f;
+        netWheelSpin = Scalar.Wrap(netWheelSpin + dt * netSpeed / radius * Scalar.RadiansToDegrees, 360);
+        for (int i = 0; i < wheelModels.Length; i++)
+        {
+            if (wheelModels[i] is not { } model || !model.Exists()) continue;
+
+            bool described = i < spec.Wheels.Length;
+            Vector3 at = described ? Entity.PointToWorld(spec.Wheels[i].At) : model.Position;
+            Quaternion steered = described ? Turn.Yaw(Steer * spec.Wheels[i].Steer) : Quaternion.Identity;
+            model.SetPose(at, Entity.Rotation * steered * Turn.About(Vector3.UnitX, netWheelSpin));
+        }
+    }
+}

@@ -1,0 +1,103 @@
+namespace Tessaroc.Demo;
+
+// Freeing a stuck hull, righting an overturned one, holding it level through a turn, and finding the ground under it.
+public abstract partial class Vehicle
+{
+    /// <summary>How long one call for help frees a stuck vehicle, in seconds.</summary>
+    const float UnstickFor = 0.15f;
+
+    const float RightingSeconds = 4;
+
+    static readonly RayHit[] under = new RayHit[16];
+
+    float unstickUntil;
+    float unstickHelp;
+    Vector3 unstickWay;
+    float flippedFor;
+    float rightingUntil;
+
+    /// <summary>Asks for a lift and a push along the ground's way for a moment, while the driver is stuck.</summary>
+    public void Unstick(Vector3 way)
+    {
+        unstickUntil = Clock.Now + UnstickFor;
+        unstickWay = way.X * way.X + way.Z * way.Z > 0.01f ? way.Flat.Normalized : Vector3.Zero;
+    }
+
+    void Assist(float dt)
+    {
+        RigidBody body = Body!;
+        Vector3 up = Rotation.Up;
+        if (Clock.Now < unstickUntil && !Wrecked)
+        {
+            unstickHelp = Scalar.MoveTowards(unstickHelp, 1, dt / 3);
+            float lift = unstickHelp * body.Mass;
+            body.AddForce(lift * (Vector3.UnitY * 3.4f + unstickWay * 3.2f));
+            body.AddTorque(lift * (Vector3.Cross(up, Vector3.UnitY) * 7 - body.AngularVelocity * 2.5f));
+        }
+        else unstickHelp = 0;
+
+        flippedFor = up.Y < 0.45f && body.Velocity.Length() < 1.5f && !Wrecked ? flippedFor + dt : 0;
+        if (flippedFor > RightingSeconds && Clock.Now >= rightingUntil) rightingUntil = Clock.Now + RightingSeconds;
+        if (Clock.Now >= rightingUntil || Wrecked) return;
+
+        if (up.Y > 0.9f) rightingUntil = 0;
+        Vector3 axis = Vector3.Cross(up, Vector3.UnitY);
+        if (axis.LengthSquared() < 0.01f) axis = Rotation.Forward;
+        body.AddAcceleration(Vector3.UnitY * 7);
+        body.AddAngularAcceleration(axis.Normalized * 5 - body.AngularVelocity * 1.6f);
+    }
+
+    /// <summary>Pushes the lower side of an axle down and the higher up, by how far their travels differ.</summary>
+    public void AntiRoll(WheelContact left, WheelContact right, float stiffness)
+    {
+        if (!left.Grounded && !right.Grounded) return;
+
+        float force = (Travel(left) - Travel(right)) * stiffness;
+        Vector3 up = Rotation.Up;
+        if (left.Grounded) Body!.AddForceAt(-force * up, World(left.Entity.LocalPosition));
+        if (right.Grounded) Body!.AddForceAt(force * up, World(right.Entity.LocalPosition));
+    }
+
+    /// <summary>How far a wheel hangs, 0 pressed home to 1 hanging free.</summary>
+    static float Travel(WheelContact wheel) => wheel.Grounded ? 1 - wheel.Compression : 1;
+
+    /// <summary>Takes a soldier from inside or under the hull and lays or stands him on the ground at its side.</summary>
+    public void Unwedge(ArenaTarget man)
+    {
+        if (!man.Exists() || !man.Body.Exists() || !man.Body.Pelvis.Exists()) return;
+
+        Vector3 from = man.Body.Pelvis.Entity.Position;
+        Vector3 local = Local(from);
+        float halfWidth = Width / 2 + 0.6f, halfLength = Length / 2 + 1.2f;
+        Vector3 target = halfWidth - MathF.Abs(local.X) >= halfLength - MathF.Abs(local.Z)
+            ? new Vector3(local.X, 0, Scalar.Sign(local.Z) * halfLength)
+            : new Vector3(Scalar.Sign(local.X) * halfWidth, 0, local.Z);
+        target = World(target);
+        if (Navigation.Nearest(target, 3, out Vector3 snapped)) target = snapped;
+
+        float ground = GroundUnder(target);
+        float height = man.Body.Dead ? 0.25f : 0.95f;
+        Vector3 shift = new(target.X - from.X, ground + height - from.Y, target.Z - from.Z);
+        Vector3 carried = 0.3f * (Body.Exists() ? Body.Velocity : Vector3.Zero);
+        foreach (HitZone part in man.Body.Parts)
+        {
+            if (!part.Exists() || part.Body is not { } body || !body.Exists()) continue;
+
+            body.Teleport(body.Position + shift, body.Rotation);
+            (body.Velocity, body.AngularVelocity) = (carried, Vector3.Zero);
+        }
+    }
+
+    /// <summary>The height of the highest ground under a point that is not this vehicle or its riders.</summary>
+    public float GroundUnder(Vector3 at)
+    {
+        int count = Physics.CastRayAll(at + Vector3.UnitY * 3, Vector3.Down, 8, Solid, under);
+        float highest = float.NegativeInfinity;
+        for (int i = 0; i < count; i++)
+        {
+            if (!Holds(under[i].Collider)) highest = MathF.Max(highest, under[i].Point.Y);
+        }
+        Array.Clear(under, 0, count);
+        return float.IsNegativeInfinity(highest) ? at.Y : highest;
+    }
+}

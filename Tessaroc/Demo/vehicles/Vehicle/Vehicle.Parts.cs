@@ -1,0 +1,97 @@
+namespace Tessaroc.Demo;
+
+// What the types build their looks and their hulls with, and what the riders' code asks of the hull's shapes.
+public abstract partial class Vehicle
+{
+    /// <summary>How deep two shapes must sink into each other to count as overlapping, in metres.</summary>
+    const float OverlapDepth = 0.005f;
+
+    static SurfaceMaterial? skid;
+
+    /// <summary>Adds one of the hull's boxes, under the hull or under <paramref name="parent"/>.</summary>
+    protected BoxShape Box(string name, Vector3 centre, Vector3 size, Quaternion? rotation = null, Entity? parent = null)
+    {
+        var node = new Entity(name, parent ?? Entity);
+        if (rotation is { } turned) node.SetLocalPose(centre, turned);
+        BoxShape box = node.Add<BoxShape>(box =>
+        {
+            (box.Center, box.Size) = (rotation is null ? centre : Vector3.Zero, size);
+            box.Material = grip;
+        });
+        colliders.Add(box);
+        byCollider[box] = this;
+        return box;
+    }
+
+    /// <summary>A lit paint, drawn in batches.</summary>
+    protected static Material Paint(string name, Color color, float smooth, float metallic) =>
+        Material.Lit(name, color, smooth, metallic);
+
+    /// <summary>A node at its parent's origin that shows the mesh.</summary>
+    protected static void Draw(Entity parent, string name, Mesh mesh, Material material) =>
+        MeshVisual.Create(name, mesh, material, parent);
+
+    /// <summary>A slippery underside, which slides over what it lands on rather than catches.</summary>
+    protected static void Skid(Collider collider) => collider.Material = skid ??= new SurfaceMaterial
+    {
+        Name = "Skid plate", StaticFriction = 0.08f, SlidingFriction = 0.05f, FrictionRule = CombineRule.Minimum,
+    };
+
+    /// <summary>Four driven wheels, the front two steering; <paramref name="track"/> is half the track.</summary>
+    protected static Wheel[] FourWheels(float radius, float width, float track, float front, float rear) =>
+    [
+        new() { At = new(-track, radius, front), Radius = radius, Width = width, Steer = 1, Driven = true },
+        new() { At = new(track, radius, front), Radius = radius, Width = width, Steer = 1, Driven = true },
+        new() { At = new(-track, radius, rear), Radius = radius, Width = width, Steer = 0, Driven = true },
+        new() { At = new(track, radius, rear), Radius = radius, Width = width, Steer = 0, Driven = true },
+    ];
+
+    /// <summary>Whether the collider is a part of one of its riders on his way through a door.</summary>
+    public bool Crossing(Collider collider)
+    {
+        if (collider.Body is not { } body) return false;
+
+        foreach (ArenaTarget? rider in Riders)
+        {
+            if (rider.Exists() && rider.Boarding && body.Entity.IsWithin(rider.Body.Entity)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether two shapes, where the simulation has them, sink into each other.</summary>
+    public static bool Overlap(Collider a, Collider b)
+    {
+        Pose(a, out Vector3 at, out Quaternion turned);
+        Pose(b, out Vector3 otherAt, out Quaternion otherTurned);
+        return Physics.FindPenetration(a, at, turned, b, otherAt, otherTurned, out _, out float depth) &&
+               depth > OverlapDepth;
+    }
+
+    /// <summary>A shape's pose as the simulation has it, which may lead what is drawn.</summary>
+    public static void Pose(Collider collider, out Vector3 position, out Quaternion rotation)
+    {
+        (position, rotation) = (collider.Entity.Position, collider.Entity.Rotation);
+        if (collider.Body is not { } body) return;
+
+        Quaternion delta = body.Rotation * body.Entity.Rotation.Inverted;
+        position = body.Position + delta * (position - body.Entity.Position);
+        rotation = delta * rotation;
+    }
+
+    /// <summary>The point at a share of a path's length.</summary>
+    public static Vector3 Along(ReadOnlySpan<Vector3> path, float share)
+    {
+        float length = 0;
+        for (int k = 1; k < path.Length; k++) length += Vector3.Distance(path[k - 1], path[k]);
+
+        float left = share * length;
+        for (int k = 1; k < path.Length; k++)
+        {
+            float piece = Vector3.Distance(path[k - 1], path[k]);
+            if (left <= piece || k == path.Length - 1)
+                return Vector3.Lerp(path[k - 1], path[k], piece <= 1e-4f ? 1 : Scalar.Clamp01(left / piece));
+            left -= piece;
+        }
+        return path[0];
+    }
+}

@@ -1,0 +1,120 @@
+namespace Tessaroc.Demo;
+
+// Shapes swept along z or turned about x: bodies with chamfered tops, and round parts such as tyres and rims.
+public sealed partial class VehicleMesh
+{
+    /// <summary>
+    /// A body swept along z through sections of (z, width, top, depth), its top edges chamfered and its underside a
+    /// shallow keel, centred on <paramref name="x"/>. Smooth throughout.
+    /// </summary>
+    public void Loft(ReadOnlySpan<(float Z, float Width, float Top, float Depth)> sections, float x)
+    {
+        const int Ring = 9;
+        (int first, int firstCorner) = (vertices.Count, triangles.Count);
+        foreach ((float z, float width, float top, float depth) in sections)
+        {
+            float h = width / 2;
+            ReadOnlySpan<Vector2> ring =
+            [
+                new(-h, top - depth), new(-h, top - 0.06f), new(-h + 0.04f, top - 0.015f), new(-h + 0.12f, top),
+                new(h - 0.12f, top), new(h - 0.04f, top - 0.015f), new(h, top - 0.06f), new(h, top - depth),
+                new(0, top - depth - 0.01f),
+            ];
+            foreach (Vector2 point in ring) vertices.Add(new Vector3(point.X + x, point.Y, z));
+        }
+
+        for (int s = 1; s < sections.Length; s++) Join(first + (s - 1) * Ring, first + s * Ring, Ring, closed: true);
+        bool forward = sections[^1].Z > sections[0].Z;
+        Cap(first, Ring, Middle(first, Ring), flip: forward);
+        int last = first + (sections.Length - 1) * Ring;
+        Cap(last, Ring, Middle(last, Ring), flip: !forward);
+        FaceEachOutward(first, firstCorner);
+    }
+
+    /// <summary>A closed profile of (along x, radius) turned about the x axis. Smooth, with no caps.</summary>
+    public void Lathe(ReadOnlySpan<Vector2> profile, int segments)
+    {
+        (int first, int firstCorner) = (vertices.Count, triangles.Count);
+        int n = profile.Length;
+        for (int i = 0; i < segments; i++)
+        {
+            (float sin, float cos) = MathF.SinCos(MathF.Tau * i / segments);
+            foreach (Vector2 point in profile) vertices.Add(new Vector3(point.X, point.Y * cos, point.Y * sin));
+        }
+
+        for (int i = 0; i < segments; i++)
+        {
+            int ring = first + i * n, next = first + (i + 1) % segments * n;
+            for (int j = 0; j < n; j++)
+            {
+                int k = (j + 1) % n;
+                Triangle(ring + j, ring + k, next + k);
+                Triangle(ring + j, next + k, next + j);
+            }
+        }
+
+        FaceOutward(first, firstCorner);
+    }
+
+    /// <summary>A tyre with a rounded shoulder and a staggered chevron tread, its axle along x.</summary>
+    public static Mesh Tyre(float radius, float width, string name)
+    {
+        var mesh = new VehicleMesh();
+        (float h, float r) = (width / 2, radius);
+        mesh.Lathe(
+        [
+            new(-0.95f * h, 0.64f * r), new(-h, 0.8f * r), new(-0.95f * h, 0.92f * r), new(-0.77f * h, 0.97f * r),
+            new(-0.45f * h, 0.985f * r), new(0.45f * h, 0.985f * r), new(0.77f * h, 0.97f * r),
+            new(0.95f * h, 0.92f * r), new(h, 0.8f * r), new(0.95f * h, 0.64f * r), new(0.73f * h, 0.5952f * r),
+            new(-0.73f * h, 0.5952f * r),
+        ], 28);
+
+        int blocks = (int)MathF.Round(radius * 22 / 0.31f);
+        var block = new Vector3(0.34f * width, 0.08f * r, 0.16f * r);
+        for (int i = 0; i < blocks; i++)
+        {
+            float angle = 360f * i / blocks;
+            foreach (int side in (ReadOnlySpan<int>)[-1, 1])
+            {
+                float at = side < 0 ? angle : angle + 180f / blocks;
+                Quaternion about = Turn.About(Vector3.UnitX, at);
+                mesh.Box(about * new Vector3(side * 0.45f * h, r, 0), block, about * Turn.Yaw(side * 22));
+            }
+        }
+        return mesh.Build(name);
+    }
+
+    /// <summary>A dished steel rim with its hub standing out on the −x side.</summary>
+    public static Mesh Rim(float radius, float width, string name)
+    {
+        var mesh = new VehicleMesh();
+        (float h, float s) = (width / 2, 0.6f * radius);
+        mesh.Lathe(
+        [
+            new(-0.64f * h, 0.27f * s), new(-0.64f * h, 0.91f * s), new(-0.45f * h, s), new(0.55f * h, s),
+            new(0.68f * h, 0.91f * s), new(0.68f * h, 0.38f * s), new(0.36f * h, 0.24f * s),
+        ], 20);
+        mesh.Tube([new(-0.82f * h, 0, 0), new(-0.45f * h, 0, 0)], 0.24f * s, 8);
+        return mesh.Build(name);
+    }
+
+    Vector3 Middle(int first, int count)
+    {
+        Vector3 sum = Vector3.Zero;
+        for (int i = first; i < first + count; i++) sum += vertices[i];
+        return sum / count;
+    }
+
+    /// <summary>Turns round every face of the latest shape that faces its middle.</summary>
+    void FaceEachOutward(int firstVertex, int firstCorner)
+    {
+        Vector3 middle = Middle(firstVertex, vertices.Count - firstVertex);
+        for (int i = firstCorner; i < triangles.Count; i += 3)
+        {
+            (Vector3 a, Vector3 b, Vector3 c) = (vertices[triangles[i]], vertices[triangles[i + 1]], vertices[triangles[i + 2]]);
+            Vector3 area = Vector3.Cross(b - a, c - a);
+            if (area.LengthSquared() >= FlatArea && Vector3.Dot(area, (a + b + c) / 3 - middle) < 0)
+                (triangles[i + 1], triangles[i + 2]) = (triangles[i + 2], triangles[i + 1]);
+        }
+    }
+}

@@ -1,0 +1,47 @@
+namespace Tessaroc.Tools;
+
+/// <summary>Each vehicle parked on a street, from all round and from the driver's seat.</summary>
+static class VehicleShots
+{
+    /// <summary>A stretch of road in the middle of the town.</summary>
+    static readonly Vector3 Kerbside = new(0.5f, 0, -44);
+
+    [Shot("vehicle-buggy")]
+    static Picture Buggy(Stage stage) => AllRound<Buggy>(stage, distance: 5.2f);
+
+    [Shot("vehicle-quad")]
+    static Picture Quad(Stage stage) => AllRound<QuadBike>(stage, distance: 3.4f);
+
+    static Picture AllRound<T>(Stage stage, float distance) where T : Vehicle, new()
+    {
+        stage.Host.PixelSize = (960, 600);
+        Scenes.LoadNow("CombatZone");
+        Scenes.FindAll<BattleDirector>().Single().Entity.DestroyNow();
+        GameSettings.Apply(save: false);
+        Vector3 at = Kerbside with { Y = Ground(Kerbside) };
+        T vehicle = Vehicle.Create<T>(at + Vector3.Up * 0.05f, Turn.Yaw(20), team: -1);
+        stage.Run(2);
+
+        List<Picture> views = [];
+        foreach (float bearing in (ReadOnlySpan<float>)[-40, 140, -90, 90, 0, 180])
+        {
+            Vector3 eye = vehicle.World(Turn.Yaw(bearing) * new Vector3(0, 0, distance) + Vector3.UnitY * 1.6f);
+            Look(eye, vehicle.World(new Vector3(0, 0.7f, 0)));
+            views.Add(stage.Snapshot());
+        }
+
+        Vector3 seat = vehicle.Places[Vehicle.Driver].Pelvis;
+        Look(vehicle.World(seat + new Vector3(0, 0.62f, -0.05f)), vehicle.World(seat + new Vector3(0, 0.3f, 3)));
+        views.Add(stage.Snapshot());
+        return Picture.Sheet(views, 3);
+    }
+
+    static float Ground(Vector3 at) =>
+        Physics.CastRay(at + Vector3.Up * 20, Vector3.Down, 40, Layers.Solid, out RayHit hit) ? hit.Point.Y : at.Y;
+
+    static void Look(Vector3 eye, Vector3 target)
+    {
+        Camera.Main?.Entity.SetPose(eye, Turn.Look(target - eye));
+        Camera.Main?.FieldOfView = 55;
+    }
+}
