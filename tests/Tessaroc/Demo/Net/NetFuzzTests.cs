@@ -99,7 +99,7 @@ public sealed class NetFuzzTests
     }
 
     [Fact]
-    public void A_client_reads_a_host_that_talks_garbage_then_fails_with_a_reason()
+    public void A_client_trusts_only_its_hosts_endpoint_reads_whatever_it_sends_and_fails_at_a_bad_frame()
     {
         var garbage = new Garbage(seed: 14);
         int port = Loopback.FreePort();
@@ -113,6 +113,11 @@ public sealed class NetFuzzTests
         client.SendUdpHello(2, 1);
         IPEndPoint? clientUdp = null;
         udp.Receive(ref clientUdp);
+        using (var forger = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0))) forger.Send([(byte)NetMsg.UdpAck], clientUdp);
+        Loopback.Pause(100);
+        Assert.False(client.UdpVerified);
+        udp.Send([(byte)NetMsg.UdpAck], clientUdp);
+        Loopback.WaitUntil(() => client.UdpVerified);
 
         const int Frames = 200_000, Batches = 20;
         var batches = Enumerable.Range(0, Batches)
