@@ -19,6 +19,16 @@ public static class NetProto
     /// <summary>1/√2: no component of a unit quaternion but its largest can be bigger.</summary>
     public const float QuatRange = 0.70710677f;
 
+    /// <summary>A vehicle kind byte for no vehicle, or for a class the table does not hold.</summary>
+    public const byte NoVehicleKind = 255;
+
+    /// <summary>
+    /// A vehicle's kind on the wire is its exact class's place here, so the order never changes. The two carriers are
+    /// not built yet and keep their places empty.
+    /// </summary>
+    // TODO(vehicles): the BTR at 0 and the M113 at 2, once they exist.
+    public static IReadOnlyList<Type?> VehicleTypes { get; } = [null, typeof(Buggy), null, typeof(QuadBike)];
+
     const float QuatSpan = 1.4142135f;
     const uint Quant10Max = 1023;
     const float NormaliseBelow = 0.000001f;
@@ -78,6 +88,18 @@ public static class NetProto
     }
 
     public static float Dequant10(uint q) => q / (float)Quant10Max * QuatSpan - QuatRange;
+
+    /// <summary>A subclass of a listed class is not that class: the kind names what the receiver must build.</summary>
+    public static byte VehicleKindOf(Vehicle? v)
+    {
+        if (v == null) return NoVehicleKind;
+
+        for (int kind = 0; kind < VehicleTypes.Count; kind++)
+            if (VehicleTypes[kind] == v.GetType()) return (byte)kind;
+        return NoVehicleKind;
+    }
+
+    public static Type? VehicleTypeOf(byte kind) => kind < VehicleTypes.Count ? VehicleTypes[kind] : null;
 
     /// <summary>W first, then x, y, z, each only if strictly larger, so that a tie keeps the earlier one.</summary>
     static int LargestComponent(ReadOnlySpan<float> c)

@@ -194,4 +194,17 @@ public sealed class NetCodecTests
         Assert.Null(r.ReadRoster());
         Assert.Null(r.ReadRoster());
     }
+
+    [Fact]
+    public void A_vehicle_kind_is_its_exact_class_place_in_the_table()
+    {
+        using var stage = Stage.Headless();
+        var buggy = Vehicle.Create<Buggy>(Vector3.Zero, Quaternion.Identity, team: -1);
+        var bike = Vehicle.Create<QuadBike>(new Vector3(10, 0, 0), Quaternion.Identity, team: 0);
+
+        Assert.Equal((1, 3, 255), (NetProto.VehicleKindOf(buggy), NetProto.VehicleKindOf(bike), NetProto.VehicleKindOf(null)));
+        Assert.Equal(typeof(QuadBike), NetProto.VehicleTypeOf(3));
+        Assert.Null(NetProto.VehicleTypeOf(4));
+        Assert.Null(NetProto.VehicleTypeOf(255));
+    }
 }
