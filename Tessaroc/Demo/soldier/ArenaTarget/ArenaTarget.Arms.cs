@@ -19,7 +19,7 @@ public sealed partial class ArenaTarget
     float DriveStandingArm(int side, Vector3 weaponPoint, float dt)
     {
         HandGoal goal = ChooseHandGoal(side, weaponPoint);
-        if (Throwing) goal = goal with { Point = ThrowingHand(side), Weight = 1 };
+        if (Throwing) goal = goal with { Point = grenade.ThrowingHand(side), Weight = 1 };
 
         float blend = Scalar.Smoothstep(2.2f * goal.Weight);
         bool holds = HandCarriesWeapon(side) && WeaponIsDriven && blend > 0.5f;

@@ -137,10 +137,8 @@ public sealed partial class ArenaTarget
 
     void KnockHelmetOff(Vector3 impulse)
     {
-        LookArmour();
-        if (!helmet || FindHelmet() is not { } shell) return;
+        if (armour.LoseHelmet() is not { } shell) return;
 
-        helmet = false;
         shell.SetParent(null);
         if (shell.Get<Collider>() == null) shell.Add<BoxShape>(box => box.Size = new Vector3(0.24f, 0.16f, 0.26f));
         RigidBody loose = shell.GetOrAdd<RigidBody>();
@@ -176,7 +174,7 @@ public sealed partial class ArenaTarget
         Vitals.Concuss(0.45f);
         trauma += WoundTables.Loss(cut.Part.Region).Trauma;
         gasp = 1;
-        spasm = MathF.Max(spasm, 0.85f);
+        throes.SpasmAtLeast(0.85f);
         jolt = MathF.Max(jolt, 1.2f);
         if (cut.Stump.Exists()) Response.Injure(cut.Stump, cut.Point, cut.Outward, cut.Point + Vector3.Up, 45);
 

@@ -90,10 +90,7 @@ public sealed partial class ArenaTarget
         LastOrgans = Organ.None;
         LastWoundSeverity = 1;
         cough = nextCough = nextDrool = gasp = nextGasp = 0;
-        deathAge = -1;
-        spasm = 0;
-        twitches = 0;
-        passive = false;
+        throes.Reset();
     }
 
     void ResetReactions()

@@ -51,7 +51,7 @@ public sealed partial class ArenaTarget
         float lean = Orders.Active && Phase == ActiveRagdollPhase.Walking ? Math.Clamp(Orders.Lean, -1, 1) : 0;
         leanNow = Scalar.MoveTowards(leanNow, lean, 4 * dt);
 
-        (float throwPitch, float throwYaw) = ThrowingChest(ThrowProgress);
+        (float throwPitch, float throwYaw) = GrenadeThrow.ThrowingChest(ThrowProgress);
         float pitch = ChestBend() + guardingBend + throwPitch - 0.85f * MathF.Max(0, hipsLeanHeld - 2);
         float yaw = ChestTwist(facesThreat) + throwYaw;
         float roll = ChestRoll() - 17 * leanNow;
@@ -73,7 +73,7 @@ public sealed partial class ArenaTarget
         // Behind a weapon that is being aimed, the chest cancels the hips' swing instead of adding its own.
         bool steady = WeaponIsDriven;
         float swing = (steady ? 0.15f : 1) * WalkingShare * StrideSwing * (6 * RunningShare + 3.5f);
-        float yaw = float.Lerp(swing, steady ? -0.85f * stylePelvis.Y : 0.75f * styleSpine.Y, gaitWeight);
+        float yaw = float.Lerp(swing, steady ? -0.85f * gait.PelvisSway.Y : 0.75f * gait.SpineSway.Y, gait.Weight);
         if (facesThreat) yaw += Math.Clamp(0.3f * YawTowards(Pelvis.Rotation, Chest.Position, GazePoint), -18, 18);
         return Armed ? yaw + StanceTurn * Scalar.Smoothstep(Rifle.ShoulderBlend) : yaw;
     }
@@ -84,7 +84,7 @@ public sealed partial class ArenaTarget
         bool leftIsWeaker = WeakLeg == Left;
         return swingFoot == 1 - WeakLeg
             ? 7 * Limp * Arch(SwingProgress) * (leftIsWeaker ? 1 : -1)
-            : gaitWeight * 0.6f * styleSpine.Z;
+            : gait.Weight * 0.6f * gait.SpineSway.Z;
     }
 
     void DriveStandingHead()
@@ -101,7 +101,7 @@ public sealed partial class ArenaTarget
         if (side != swingFoot) return 0;
 
         float toesUp = -9 * WalkingShare * Arch(Scalar.Clamp01(1.1f * stepTime / stepDuration));
-        float styled = -Math.Clamp(0.35f * (side == Left ? styleToeL : styleToeR), -10, 8);
-        return float.Lerp(toesUp, styled, gaitWeight);
+        float styled = -Math.Clamp(0.35f * gait.ToePitch(side), -10, 8);
+        return float.Lerp(toesUp, styled, gait.Weight);
     }
 }

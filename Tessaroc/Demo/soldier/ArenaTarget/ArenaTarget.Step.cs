@@ -23,7 +23,7 @@ public sealed partial class ArenaTarget
     void StepAlive(float dt)
     {
         using (Perf.TargetVitals.Measure()) StepVitals(dt);
-        ReleaseGrenadeWhenDue();
+        grenade.ReleaseGrenadeWhenDue();
         if (Vitals.Dying)
         {
             Die(Vitals.Cause);
@@ -86,7 +86,7 @@ public sealed partial class ArenaTarget
         if (Static) return;
 
         if (Armed) Rifle.Drop(Vector3.Zero, hang: Chance(0.5f));
-        if (GrenadeInHand) LetGo();
+        if (grenade.GrenadeInHand) grenade.LetGo();
         GoLimp();
         if (Vehicle is not null) RideDead(dt);
         if (Frozen) return;
@@ -98,7 +98,7 @@ public sealed partial class ArenaTarget
             bleeding.Lying = true;
         }
 
-        DriveDeath(dt);
+        throes.Drive(dt);
     }
 
     void FeedBleeding()

@@ -115,11 +115,11 @@ public sealed partial class ArenaTarget
         float along = Scalar.Smoothstep(progress);
         float arc = Arch(progress);
         float height = 0.05f + 0.06f * Scalar.Clamp01(requestedVelocity.Length() / RunSpeed);
-        if (GaitSwing(progress, out float styledAlong, out float styledArc, out float peak))
+        if (gait.GaitSwing(progress, out float styledAlong, out float styledArc, out float peak))
         {
-            along = float.Lerp(along, MathF.Min(styledAlong, along + 0.08f), 0.5f * gaitWeight);
-            arc = float.Lerp(arc, styledArc, gaitWeight);
-            height = float.Lerp(height, Math.Clamp(peak, 0.04f, 0.16f), gaitWeight);
+            along = float.Lerp(along, MathF.Min(styledAlong, along + 0.08f), 0.5f * gait.Weight);
+            arc = float.Lerp(arc, styledArc, gait.Weight);
+            height = float.Lerp(height, Math.Clamp(peak, 0.04f, 0.16f), gait.Weight);
         }
 
         // Over an obstacle the foot reaches the height of its landing early.

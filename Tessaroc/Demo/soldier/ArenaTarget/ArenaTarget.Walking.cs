@@ -74,7 +74,7 @@ public sealed partial class ArenaTarget
     void Walk(float dt)
     {
         SettleIntent(dt);
-        GaitStyle(dt);
+        gait.GaitStyle(dt);
         StepFeet(dt);
         if (Phase == ActiveRagdollPhase.Falling || TryAutoClimb()) return;
 
@@ -124,7 +124,7 @@ public sealed partial class ArenaTarget
         float limpDip = swingFoot == 1 - WeakLeg ? Limp * 0.035f * Arch(SwingProgress) : 0;
         float sag = hitDip + 0.03f * Response.Startle + limpDip
             + 0.06f * (1 - Vitals.Consciousness) + 0.08f * (1 - SupportStrength);
-        float posture = RunningShare * (0.02f * (1 - gaitWeight) + 0.05f * hunchBlend)
+        float posture = RunningShare * (0.02f * (1 - gait.Weight) + 0.05f * hunchBlend)
             + 0.24f * crouchBlend + 0.1f * reachBlend;
         return float.Lerp(StandHeight - sag - posture, KneelHeight, Scalar.Smoothstep(kneelBlend));
     }
@@ -132,8 +132,8 @@ public sealed partial class ArenaTarget
     /// <summary>The hips sway with the stride, and a runner leans into his run.</summary>
     Quaternion CarriedOrientation()
     {
-        Quaternion sway = Turn.Euler(0, gaitWeight * 0.8f * stylePelvis.Y, gaitWeight * 0.45f * stylePelvis.Z);
+        Quaternion sway = Turn.Euler(0, gait.Weight * 0.8f * gait.PelvisSway.Y, gait.Weight * 0.45f * gait.PelvisSway.Z);
         float running = RunSpeed == WalkSpeed ? 0 : Scalar.Clamp01((GroundSpeed - WalkSpeed) / (RunSpeed - WalkSpeed));
-        return heading * sway * Pitch(gaitWeight * 7 * running * (1 - crouchBlend));
+        return heading * sway * Pitch(gait.Weight * 7 * running * (1 - crouchBlend));
     }
 }

@@ -24,6 +24,22 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
     /// <summary>Seconds he has lived since he was set up.</summary>
     float age;
 
+    // The collaborators that own his state, each in its own folder beside this file.
+    readonly GaitStyling gait;
+    readonly GrenadeThrow grenade;
+    readonly Armour armour;
+    readonly Corpse corpse;
+    readonly DeathThroes throes;
+
+    public ArenaTarget()
+    {
+        gait = new GaitStyling(this);
+        grenade = new GrenadeThrow(this);
+        armour = new Armour(this);
+        corpse = new Corpse(this);
+        throes = new DeathThroes(this);
+    }
+
     /// <summary>Takes over the moving of a body, which keeps its vitals and its wounds.</summary>
     public interface IDriver
     {
