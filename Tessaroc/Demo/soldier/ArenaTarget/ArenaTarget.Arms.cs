@@ -63,8 +63,8 @@ public sealed partial class ArenaTarget
             return new(head - 0.07f * Head.Rotation.Forward + 0.1f * outward + 0.06f * Vector3.Up, 1);
         if (Armed && HandCarriesWeapon(side))
             return new(side == Left ? ReloadingHand(Rifle) ?? weaponPoint : weaponPoint, 1);
-        if (reachBlend > 0.01f && (side == Right || Orders.TwoHands))
-            return new(Orders.ReachTo + 0.04f * Vector3.Up + (Orders.TwoHands ? 0.11f : 0) * outward, reachBlend);
+        if (walking.Reach > 0.01f && (side == Right || Orders.TwoHands))
+            return new(Orders.ReachTo + 0.04f * Vector3.Up + (Orders.TwoHands ? 0.11f : 0) * outward, walking.Reach);
         if (GuardingGoal(side, outward) is { } guarding)
             return guarding;
         if (Vitals.Stun > 0.25f)

@@ -33,7 +33,7 @@ public sealed partial class ArenaTarget
         if (Vitals.Consciousness < 0.3f) return GripOfFaint();
 
         faintDecided = false;
-        bool needsHisHands = IsDown || (IsRecovering && !pickingUp);
+        bool needsHisHands = IsDown || (IsRecovering && !PickingUp);
         if (needsHisHands && !(pistol && ArmsWork(Right))) return GripLoss.Sling;
 
         bool overwhelmed = Vitals.Stun > 0.85f || (FeltPain > 0.95f && Response.GuardWeight > 0.8f && Health < 35);

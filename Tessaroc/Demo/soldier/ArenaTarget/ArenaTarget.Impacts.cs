@@ -42,7 +42,7 @@ public sealed partial class ArenaTarget
 
         if (impulse.LengthSquared() < 0.01f) impulse = 3 * Vector3.Up - 28 * Pelvis.Rotation.Forward;
         Enter(ActiveRagdollPhase.Falling);
-        fallDirection = impulse.Flat.Normalized;
+        falling.Toward(impulse.Flat.Normalized);
         Chest.AddImpulse(impulse);
         Chest.AddAngularImpulse(0.14f * Vector3.Cross(Vector3.Up, impulse));
     }
@@ -85,12 +85,12 @@ public sealed partial class ArenaTarget
         // Newton seconds for each kilogram of him, which is the change in his velocity.
         float knock = contact.Impulse.Length() / Body.TotalMass;
         if (age < collisionCooldown || HasFallen || speed < 2.5f || knock < 0.2f) return;
-        if (otherPart.Exists() && (otherPart.Owner.Dead || kneelHold)) return;
+        if (otherPart.Exists() && (otherPart.Owner.Dead || KneelingHeld)) return;
         if (Vehicle.Exists() && (other.Exists() || knock < 2.2f)) return;
 
         // Throwing himself flat, kneeling and running all strike the ground hard, and he means them to.
         bool onGround = !other.Exists() && contact.Normal.Y > WallNormal;
-        bool lyingByChoice = Prone || (proneUp && gettingUp);
+        bool lyingByChoice = Prone || (rising.FromProne && rising.GettingUp);
         if (onGround && (lyingByChoice || (part.IsLeg && knock <= FellingKnock))) return;
 
         ReelFromKnock(part, contact, knock);

@@ -156,7 +156,7 @@ public sealed partial class ArenaTarget
     Vector3 Hindered(Vector3 wish, float speedLimit)
     {
         if (Response.Startle > 0.7f) wish *= 0.15f;
-        wish *= (1 - 0.4f * Scalar.Clamp01(FeltPain)) * (1 - 0.45f * Scalar.Clamp01(crouchBlend));
+        wish *= (1 - 0.4f * Scalar.Clamp01(FeltPain)) * (1 - 0.45f * Scalar.Clamp01(walking.Crouch));
         wish = wish.Capped(speedLimit) * (0.28f + 0.72f * Scalar.Clamp01(SupportStrength)) * (1 - 0.4f * Limp);
         return Phase == ActiveRagdollPhase.Staggering ? wish * 0.25f : wish;
     }

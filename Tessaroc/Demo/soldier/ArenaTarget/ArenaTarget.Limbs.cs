@@ -106,6 +106,9 @@ public sealed partial class ArenaTarget
         Drive(Body.Feet[side], shin.Inverted * sole, SteppingMuscles);
     }
 
+    /// <summary>The ankle bend that keeps the sole flat under a bent leg, as far as the ankle goes.</summary>
+    static Quaternion LevelFoot(float hip, float knee, float lean) => Pitch(Math.Clamp(-(hip + knee + lean), -35, 35));
+
     /// <summary>Lays a sole on the slope, turning from the old ground to the new during a swing.</summary>
     Quaternion SoleTilt(int side)
     {

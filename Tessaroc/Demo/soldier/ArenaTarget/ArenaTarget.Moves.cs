@@ -29,12 +29,12 @@ public sealed partial class ArenaTarget
 
     public MoveKind Moving => move.Kind;
 
-    bool IsFreeToMove => Phase == ActiveRagdollPhase.Walking && !Throwing && !pickingUp && !kneelHold;
+    bool IsFreeToMove => Phase == ActiveRagdollPhase.Walking && !Throwing && !PickingUp && !KneelingHeld;
 
     /// <summary>Vaults or climbs what lies in a direction or, if asked, jumps where nothing does.</summary>
     public bool TryMove(Vector3 direction, bool jumpIfNothing)
     {
-        if (move.Kind != MoveKind.None || !IsFreeToMove || !Alive || !CanStand || Limp > 0.45f || airTime > 0.05f)
+        if (move.Kind != MoveKind.None || !IsFreeToMove || !Alive || !CanStand || Limp > 0.45f || walking.AirTime > 0.05f)
             return false;
 
         MoveKind kind =
@@ -133,7 +133,7 @@ public sealed partial class ArenaTarget
         if (move.Stowed.Exists() && move.Stowed == Rifle && move.Stowed.Stowed) move.Stowed.Unstow();
         move = default;
         ReplantFeet();
-        fallEvidence = airTime = 0;
+        walking.SteadyFooting();
         nextStep = age + 0.1f;
     }
 

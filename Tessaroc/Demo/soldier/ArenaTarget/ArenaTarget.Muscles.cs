@@ -6,6 +6,9 @@ public sealed partial class ArenaTarget
     const float StiffeningRate = 10;
     const float SofteningRate = 24;
 
+    /// <summary>Even a limp body keeps this much tone.</summary>
+    const float LeastTone = 0.06f;
+
     static readonly Muscle Relaxed = new(45, 9, 18, 0.05f);
 
     // Per part: the eased target, the eased (spring, damper, force cap), and whether either holds a value yet.

@@ -7,6 +7,28 @@ public sealed partial class ArenaTarget
 
     public ActiveRagdollPhase Phase { get; private set; }
 
+    public DownedAction Downed
+    {
+        get => ground.Downed;
+        set => ground.Downed = value;
+    }
+
+    /// <summary>What a downed soldier cowers from, until the game time <see cref="FearUntil"/>.</summary>
+    public Vector3 FearFrom
+    {
+        get => ground.FearFrom;
+        set => ground.FearFrom = value;
+    }
+
+    public float FearUntil
+    {
+        get => ground.FearUntil;
+        set => ground.FearUntil = value;
+    }
+
+    /// <summary>Why he last fell, for displays and logs.</summary>
+    public string FallReason { get; set; } = "";
+
     /// <summary>He is on his way up from the ground, or down on his knees at some work.</summary>
     public bool IsRecovering =>
         Phase is ActiveRagdollPhase.Tucking or ActiveRagdollPhase.Kneeling or ActiveRagdollPhase.Standing;
@@ -50,32 +72,17 @@ public sealed partial class ArenaTarget
 
         Phase = phase;
         phaseTime = 0;
-        fallEvidence = 0;
+        walking.ForgetFallEvidence();
         if (phase != ActiveRagdollPhase.Walking) legHipCap = float.MaxValue;
-        if (!IsRecovering) gettingUp = false;
-        if (IsDown || phase == ActiveRagdollPhase.Walking) pickingUp = false;
-        if (IsDown) kneelHold = false;
+        rising.PhaseChanged(phase);
         if (phase == ActiveRagdollPhase.Falling)
         {
             Falls++;
             FallReason = "";
-            BeginFall();
+            falling.Begin();
         }
 
-        if (phase == ActiveRagdollPhase.OnGround) BeginLying();
-    }
-
-    void BeginFall()
-    {
-        swingFoot = NoFoot;
-        landed = false;
-        Relax(0.02f);
-    }
-
-    void BeginLying()
-    {
-        Downed = DownedAction.Clutch;
-        nextDecision = age + Range(0.6f, 1.6f);
+        if (phase == ActiveRagdollPhase.OnGround) ground.Begin();
     }
 
     /// <summary>
@@ -94,5 +101,14 @@ public sealed partial class ArenaTarget
     void FallUnlessLying()
     {
         if (Phase != ActiveRagdollPhase.OnGround) Enter(ActiveRagdollPhase.Falling);
+    }
+
+    /// <summary>The driver of one of his own phases. Every phase that has none of its own is the walker's.</summary>
+    PhaseDriver DriverOf(ActiveRagdollPhase phase) => phaseDrivers[(int)phase];
+
+    /// <summary>Hands phases to their driver: the one place that says which drives which.</summary>
+    void Drives(PhaseDriver driver, params ReadOnlySpan<ActiveRagdollPhase> phases)
+    {
+        foreach (ActiveRagdollPhase phase in phases) phaseDrivers[(int)phase] = driver;
     }
 }

@@ -14,7 +14,7 @@ public sealed partial class ArenaTarget
         Vitals.NetSetBloodLost(bloodLost);
         Response.NetSetPain(pain);
         if (dead && Alive) Body.NetSetDead();
-        kneelBlend = crouching ? 1 : 0;
+        walking.Kneel = crouching ? 1 : 0;
         Phase = dead ? ActiveRagdollPhase.Dead
             : prone ? ActiveRagdollPhase.Prone
             : downed ? ActiveRagdollPhase.OnGround

@@ -43,8 +43,5 @@ public sealed partial class ArenaTarget
         return false;
     }
 
-    /// <summary>A rider without a seat joint falls.</summary>
-    void DriveRide(float dt) => Enter(ActiveRagdollPhase.Falling);
-
     void RideDead(float dt) => LeaveVehicle();
 }

@@ -31,13 +31,13 @@ public sealed partial class ArenaTarget
     public void SetSandboxFlying(bool on)
     {
         SandboxFlying = on;
-        fallEvidence = airTime = 0;
+        walking.SteadyFooting();
         if (on && Alive) StayOnFeet();
     }
 
     void StayOnFeet()
     {
-        fallEvidence = airTime = 0;
+        walking.SteadyFooting();
         if (Phase != ActiveRagdollPhase.Walking) Enter(ActiveRagdollPhase.Walking);
     }
 }

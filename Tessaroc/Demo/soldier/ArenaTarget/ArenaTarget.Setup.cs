@@ -100,9 +100,9 @@ public sealed partial class ArenaTarget
         reflexAge = 10;
         HoldingWound = false;
         GripBlend = 0;
-        Downed = DownedAction.Still;
-        nextDecision = nextLook = 0;
-        landed = false;
+        ground.Reset();
+        nextLook = 0;
+        falling.Reset();
         writhePhase = Range(0, 6.28f);
     }
 
@@ -111,10 +111,12 @@ public sealed partial class ArenaTarget
         age = phaseTime = 0;
         DesiredVelocity = EvadeVelocity = requestedVelocity = smoothVelocity = Vector3.Zero;
         Fleeing = false;
-        fallEvidence = recoveryRetry = 0;
+        walking.ForgetFallEvidence();
+        rising.ForgetFailures();
 
         // These are times on his own clock, which has just gone back to zero.
-        nextStep = patrolPause = catchUntil = nextAutoClimb = proneBlockedUntil = 0;
+        nextStep = patrolPause = catchUntil = nextAutoClimb = 0;
+        prone.Unblock();
         lastCatch = steepAhead = helpedStandUntil = -10;
 
         StepsTaken = 0;
@@ -126,7 +128,8 @@ public sealed partial class ArenaTarget
             ? Route.Index().MinBy(stop => Vector3.Distance(stop.Item, origin)).Index
             : 0;
         heading = Turn.Yaw(Body.Pelvis.Entity.Rotation.Angles.Y);
-        crawlDirection = fallDirection = heading.Forward;
+        ground.CrawlToward(heading.Forward);
+        falling.Toward(heading.Forward);
     }
 
     void ReleaseBody()

@@ -40,8 +40,8 @@ public sealed partial class ArenaTarget
         SolveLeg(Left, footGoals[Left], FootPitch(Left));
 
         // Kneeling, the right foot stands on its toes; a leg solved for a flat sole would lever him up and over.
-        Vector3 onToes = TiptoeLift * kneelBlend * Vector3.Up;
-        SolveLeg(Right, footGoals[Right] + onToes, float.Lerp(FootPitch(Right), 60, kneelBlend));
+        Vector3 onToes = TiptoeLift * walking.Kneel * Vector3.Up;
+        SolveLeg(Right, footGoals[Right] + onToes, float.Lerp(FootPitch(Right), 60, walking.Kneel));
     }
 
     void DriveStandingChest(float guardingBend, bool facesThreat, float dt)
@@ -63,8 +63,8 @@ public sealed partial class ArenaTarget
     {
         float pace = 2 + 1.5f * WalkingShare + 4.5f * RunningShare;
         float distress = 9 * FeltPain + 16 * cough + 7 * jolt + 14 * (1 - Vitals.Consciousness) + 6 * Response.Startle;
-        float posture = hunchBlend * (6 + 3 * RunningShare) + 8 * crouchBlend
-            + reachBlend * (Orders.TwoHands ? 24 : 40);
+        float posture = walking.Hunch * (6 + 3 * RunningShare) + 8 * walking.Crouch
+            + walking.Reach * (Orders.TwoHands ? 24 : 40);
         return pace + distress + posture + BreathAngle;
     }
 
@@ -90,7 +90,7 @@ public sealed partial class ArenaTarget
     void DriveStandingHead()
     {
         Vector3 recoil = -0.45f * flinch;
-        float nod = 8 * hunchBlend + 10 * Response.Startle + 18 * cough;
+        float nod = 8 * walking.Hunch + 10 * Response.Startle + 18 * cough;
         Muscle neck = StandingMuscles.Head;
         if (Response.Startle > 0.3f || cough > 0) neck = neck with { Smoothing = 0.04f };
         Drive(Body.Head, Gaze(GazePoint, -3) * Turn.Euler(nod + recoil.X, recoil.Y, recoil.Z), neck);

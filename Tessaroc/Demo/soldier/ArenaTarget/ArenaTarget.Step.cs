@@ -48,37 +48,7 @@ public sealed partial class ArenaTarget
         Breathe(dt);
         using (Perf.TargetGround.Measure()) UpdateGround();
         SupportStrength = Scalar.Clamp01((LegStrength(Left) + LegStrength(Right)) / 2) * Vitality;
-        DrivePhase(dt);
-    }
-
-    void DrivePhase(float dt)
-    {
-        switch (Phase)
-        {
-            case ActiveRagdollPhase.Falling:
-                using (Perf.TargetDown.Measure()) DriveFall(dt);
-                if (FallHasSettled) Enter(ActiveRagdollPhase.OnGround);
-                break;
-            case ActiveRagdollPhase.OnGround:
-                using (Perf.TargetDown.Measure()) DriveGround(dt);
-                if (ReadyToGetUp) StartGettingUp();
-                break;
-            case ActiveRagdollPhase.Tucking or ActiveRagdollPhase.Kneeling or ActiveRagdollPhase.Standing:
-                Recover(dt);
-                break;
-            case ActiveRagdollPhase.Collapsing:
-                DriveCollapse();
-                break;
-            case ActiveRagdollPhase.Riding:
-                DriveRide(dt);
-                break;
-            case ActiveRagdollPhase.Prone:
-                DriveProne(dt);
-                break;
-            default:
-                StepUpright(dt);
-                break;
-        }
+        DriverOf(Phase).Step(dt);
     }
 
     void StepDead(float dt)

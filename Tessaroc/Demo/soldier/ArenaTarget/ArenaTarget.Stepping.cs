@@ -68,7 +68,7 @@ public sealed partial class ArenaTarget
 
     void StepFeet(float dt)
     {
-        if (kneelBlend > 0)
+        if (walking.Kneel > 0)
         {
             PlaceKneelingFeet();
             return;
@@ -87,7 +87,7 @@ public sealed partial class ArenaTarget
         swingFoot = NoFoot;
         for (int side = Left; side <= Right; side++)
         {
-            footGoals[side] = Vector3.Lerp(planted[side], KneelFoot(side), Scalar.Smoothstep(kneelBlend));
+            footGoals[side] = Vector3.Lerp(planted[side], KneelFoot(side), Scalar.Smoothstep(walking.Kneel));
             DriveFoot(side, footGoals[side], 1);
         }
     }
@@ -96,7 +96,7 @@ public sealed partial class ArenaTarget
     Vector3 KneelFoot(int side)
     {
         Vector3 place = side == Left ? new(-0.13f, 0, 0.38f) : new(0.12f, 0, -0.36f);
-        return OnGround(kneelAt + Turn.Yaw(kneelYaw) * place, side == Left ? FootHeight : 0.1f);
+        return OnGround(walking.KneelAt + Turn.Yaw(walking.KneelYaw) * place, side == Left ? FootHeight : 0.1f);
     }
 
     void Swing(float dt)
@@ -145,7 +145,7 @@ public sealed partial class ArenaTarget
     {
         Plant(swingFoot);
         if (Acoustics.Instance.Exists())
-            Acoustics.Instance.Footstep(planted[swingFoot], Pelvis.Velocity.Flat.Length(), crouchBlend, this);
+            Acoustics.Instance.Footstep(planted[swingFoot], Pelvis.Velocity.Flat.Length(), walking.Crouch, this);
         EndSwing(pause: 0.04f);
         StepsTaken++;
     }

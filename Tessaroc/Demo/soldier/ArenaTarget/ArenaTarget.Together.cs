@@ -38,6 +38,6 @@ public sealed partial class ArenaTarget : IStepsTogether
     void IStepsTogether.AfterTogether()
     {
         drivingTogether = false;
-        KeepOnFeet(Clock.Step);
+        walking.KeepOnFeet(Clock.Step);
     }
 }

@@ -58,7 +58,7 @@ public sealed partial class ArenaTarget
     /// <summary>Takes the edge off his pain and lets him try to get up at once.</summary>
     public void Rally()
     {
-        recoveryRetry = 0;
+        rising.ForgetFailures();
         Response.Relieve(0.3f);
         UpdateHealth();
     }
@@ -80,7 +80,7 @@ public sealed partial class ArenaTarget
         }
 
         helpedStandUntil = age + 7;
-        StartGettingUp();
+        rising.StartGettingUp();
         return true;
     }
 
@@ -108,7 +108,7 @@ public sealed partial class ArenaTarget
             }
         }
 
-        recoveryRetry = 0;
+        rising.ForgetFailures();
         return splinted;
     }
 

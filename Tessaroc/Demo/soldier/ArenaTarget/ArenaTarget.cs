@@ -24,12 +24,23 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
     /// <summary>Seconds he has lived since he was set up.</summary>
     float age;
 
+    /// <summary>Sets his slow rhythms apart from those of the men around him, in radians.</summary>
+    float writhePhase;
+
     // The collaborators that own his state, each in its own folder beside this file.
     readonly GaitStyling gait;
     readonly GrenadeThrow grenade;
     readonly Armour armour;
     readonly Corpse corpse;
     readonly DeathThroes throes;
+
+    // The drivers of his own phases, and which of them drives each phase (Phases/).
+    readonly WalkDriver walking;
+    readonly FallDriver falling;
+    readonly GroundDriver ground;
+    readonly RisingDriver rising;
+    readonly ProneDriver prone;
+    readonly PhaseDriver[] phaseDrivers = new PhaseDriver[Enum.GetValues<ActiveRagdollPhase>().Length];
 
     public ArenaTarget()
     {
@@ -38,6 +49,19 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
         armour = new Armour(this);
         corpse = new Corpse(this);
         throes = new DeathThroes(this);
+
+        walking = new WalkDriver(this);
+        Array.Fill(phaseDrivers, walking);
+        falling = new FallDriver(this);
+        Drives(falling, ActiveRagdollPhase.Falling);
+        ground = new GroundDriver(this);
+        Drives(ground, ActiveRagdollPhase.OnGround);
+        rising = new RisingDriver(this);
+        Drives(rising, ActiveRagdollPhase.Tucking, ActiveRagdollPhase.Kneeling, ActiveRagdollPhase.Standing);
+        prone = new ProneDriver(this);
+        Drives(prone, ActiveRagdollPhase.Prone);
+        Drives(new CollapseDriver(this), ActiveRagdollPhase.Collapsing);
+        Drives(new RidingDriver(this), ActiveRagdollPhase.Riding);
     }
 
     /// <summary>Takes over the moving of a body, which keeps its vitals and its wounds.</summary>

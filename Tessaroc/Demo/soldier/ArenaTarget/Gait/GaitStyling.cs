@@ -59,7 +59,7 @@ public sealed partial class ArenaTarget
             Vector3 velocity = (man.requestedVelocity - man.stagger).Flat;
             float forward = Scalar.Clamp01((Vector3.Dot(man.heading.Forward, velocity.Normalized) - 0.55f) / 0.35f);
             return Scalar.Clamp01((velocity.Length() - 0.12f) / 0.45f) * forward
-                * (1 - man.crouchBlend) * (1 - man.kneelBlend) * (1 - 0.5f * man.Limp) * (1 - 0.4f * Scalar.Clamp01(man.FeltPain));
+                * (1 - man.walking.Crouch) * (1 - man.walking.Kneel) * (1 - 0.5f * man.Limp) * (1 - 0.4f * Scalar.Clamp01(man.FeltPain));
         }
 
         /// <summary>The stride phase follows the real steps, and waits at the next toe-off until one begins.</summary>
