@@ -54,8 +54,8 @@ public sealed partial class ArenaTarget
             if (SandboxInvincible || !SuccumbToHit(zone, point, energy)) ReelFromHit(zone, organs);
         }
 
-        if ((organs & (Organ.Heart | Organ.Aorta)) != 0 && Alive && heartFailsAt < 0)
-            heartFailsAt = Clock.Now + Range(1.5f, 4);
+        if ((organs & (Organ.Heart | Organ.Aorta)) != 0 && Alive && !condition.HeartFailing)
+            condition.HeartFailsAt(Clock.Now + Range(1.5f, 4));
         HitInProgress = false;
 
         ProceduralGore.OnHit(this, zone, point, direction, normal, energy);
@@ -125,12 +125,12 @@ public sealed partial class ArenaTarget
         Response.Injure(zone, point, normal, point - 4 * way, damage);
         if (SandboxInvincible)
         {
-            trauma = MathF.Min(trauma, 25);
+            condition.LimitTrauma(25);
         }
         else
         {
             Vitals.Wound(LastOrgans, damage / 40);
-            trauma += damage * TraumaPerDamage;
+            condition.AddTrauma(damage * TraumaPerDamage);
         }
 
         float weakened = zone.Strength - (zone.IsLeg ? 0.34f : 0.28f) / toughness;

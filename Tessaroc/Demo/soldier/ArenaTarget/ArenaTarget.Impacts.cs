@@ -54,7 +54,7 @@ public sealed partial class ArenaTarget
         if (strength > 0.35f && Armed && Chance(strength))
             Rifle.Drop(4 * strength * toChest.Normalized + 2 * Vector3.Up, hang: Played);
 
-        trauma += 85 * strength * strength + 165 * Scalar.Clamp01(1 - toChest.Length() / PointBlank);
+        condition.AddTrauma(85 * strength * strength + 165 * Scalar.Clamp01(1 - toChest.Length() / PointBlank));
         LastBlastAt = Clock.Now;
         Vitals.Concuss(Scalar.Clamp01(1.4f * strength));
         if (strength > 0.72f) Vitals.Wound(Lungs, 0.6f * strength);

@@ -117,7 +117,7 @@ public sealed partial class ArenaTarget
     {
         patrolPause = age + pause;
         paceJitter = pace;
-        nextLook = age;
+        attention.GlanceFrom(age);
     }
 
     /// <summary>A velocity away from the latest threat over clear, level ground; zero without one.</summary>

@@ -53,7 +53,7 @@ public sealed partial class ArenaTarget
 
         Response.Injure(part, point, -direction, point - 3 * direction, 45);
         Vitals.Stress(1);
-        trauma += 12;
+        condition.AddTrauma(12);
         if (part.IsLeg) FallUnlessLying();
     }
 
@@ -172,8 +172,8 @@ public sealed partial class ArenaTarget
     {
         Vitals.Stress(1);
         Vitals.Concuss(0.45f);
-        trauma += WoundTables.Loss(cut.Part.Region).Trauma;
-        gasp = 1;
+        condition.AddTrauma(WoundTables.Loss(cut.Part.Region).Trauma);
+        condition.TakeBreath();
         throes.SpasmAtLeast(0.85f);
         jolt = MathF.Max(jolt, 1.2f);
         if (cut.Stump.Exists()) Response.Injure(cut.Stump, cut.Point, cut.Outward, cut.Point + Vector3.Up, 45);

@@ -15,8 +15,7 @@ public sealed partial class ArenaTarget
     /// <summary>Heals all that is still attached to him. It does not raise the dead.</summary>
     public void SandboxHealFull()
     {
-        heartFailsAt = -1;
-        trauma = 0;
+        condition.ClearTrauma();
         Health = 100;
         Vitals.Reset();
         bleeding.OrNull()?.ResetWounds();

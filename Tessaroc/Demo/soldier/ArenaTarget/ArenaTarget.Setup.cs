@@ -30,7 +30,7 @@ public sealed partial class ArenaTarget
         UpdateGround();
         ReplantFeet();
         Phase = ActiveRagdollPhase.Walking;
-        idleLook = Head.Position + 4 * heading.Forward;
+        attention.RestOn(Head.Position + 4 * heading.Forward);
         initialized = true;
     }
 
@@ -85,11 +85,9 @@ public sealed partial class ArenaTarget
         Response.Reset();
         Vitals.Reset();
         Health = 100;
-        trauma = 0;
-        heartFailsAt = -1;
+        condition.Reset();
         LastOrgans = Organ.None;
         LastWoundSeverity = 1;
-        cough = nextCough = nextDrool = gasp = nextGasp = 0;
         throes.Reset();
     }
 
@@ -101,7 +99,7 @@ public sealed partial class ArenaTarget
         HoldingWound = false;
         GripBlend = 0;
         ground.Reset();
-        nextLook = 0;
+        attention.GlanceFrom(0);
         falling.Reset();
         writhePhase = Range(0, 6.28f);
     }

@@ -34,7 +34,7 @@ public sealed partial class ArenaTarget
         Aiming = false;
         WeaponHold hold = Armed ? CarryWeapon(Rifle) : default;
         float guardingBend = DriveStandingArm(Left, hold.Support, dt) + DriveStandingArm(Right, hold.Grip, dt);
-        GazePoint = ChooseLook(out bool threat);
+        attention.LookTarget(out bool threat);
         DriveStandingChest(guardingBend, threat, dt);
         DriveStandingHead();
         SolveLeg(Left, footGoals[Left], FootPitch(Left));
@@ -62,7 +62,7 @@ public sealed partial class ArenaTarget
     float ChestBend()
     {
         float pace = 2 + 1.5f * WalkingShare + 4.5f * RunningShare;
-        float distress = 9 * FeltPain + 16 * cough + 7 * jolt + 14 * (1 - Vitals.Consciousness) + 6 * Response.Startle;
+        float distress = 9 * FeltPain + 16 * CoughAmount + 7 * jolt + 14 * (1 - Vitals.Consciousness) + 6 * Response.Startle;
         float posture = walking.Hunch * (6 + 3 * RunningShare) + 8 * walking.Crouch
             + walking.Reach * (Orders.TwoHands ? 24 : 40);
         return pace + distress + posture + BreathAngle;
@@ -90,9 +90,9 @@ public sealed partial class ArenaTarget
     void DriveStandingHead()
     {
         Vector3 recoil = -0.45f * flinch;
-        float nod = 8 * walking.Hunch + 10 * Response.Startle + 18 * cough;
+        float nod = 8 * walking.Hunch + 10 * Response.Startle + 18 * CoughAmount;
         Muscle neck = StandingMuscles.Head;
-        if (Response.Startle > 0.3f || cough > 0) neck = neck with { Smoothing = 0.04f };
+        if (Response.Startle > 0.3f || CoughAmount > 0) neck = neck with { Smoothing = 0.04f };
         Drive(Body.Head, Gaze(GazePoint, -3) * Turn.Euler(nod + recoil.X, recoil.Y, recoil.Z), neck);
     }
 

@@ -22,7 +22,7 @@ public sealed partial class ArenaTarget
 
     void StepAlive(float dt)
     {
-        using (Perf.TargetVitals.Measure()) StepVitals(dt);
+        using (Perf.TargetVitals.Measure()) condition.StepVitals(dt);
         grenade.ReleaseGrenadeWhenDue();
         if (Vitals.Dying)
         {
@@ -39,13 +39,13 @@ public sealed partial class ArenaTarget
             return;
         }
 
-        TendWeapon(dt);
+        weaponGrip.TendWeapon(dt);
         using (Perf.TargetResponse.Measure()) Response.Step(dt);
         CareStep(dt);
         FadeReactions(dt);
         phaseTime += dt;
         age += dt;
-        Breathe(dt);
+        condition.Breathe(dt);
         using (Perf.TargetGround.Measure()) UpdateGround();
         SupportStrength = Scalar.Clamp01((LegStrength(Left) + LegStrength(Right)) / 2) * Vitality;
         DriverOf(Phase).Step(dt);

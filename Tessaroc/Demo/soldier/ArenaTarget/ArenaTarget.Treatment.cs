@@ -34,7 +34,7 @@ public sealed partial class ArenaTarget
         if (!part.Exists() || part.Lost) return;
 
         if (!IsBroken(part)) Strengthen(part, 0.6f);
-        if (stump) trauma = MathF.Max(0, trauma - 6);
+        if (stump) condition.EaseTrauma(6);
         UpdateHealth();
     }
 
@@ -51,7 +51,7 @@ public sealed partial class ArenaTarget
     public void Fluids(float millilitres)
     {
         Vitals.Treat(millilitres);
-        trauma *= 0.8f;
+        condition.ScaleTrauma(0.8f);
         UpdateHealth();
     }
 
@@ -92,7 +92,7 @@ public sealed partial class ArenaTarget
 
         Vitals.Treat(500);
         Response.Relieve(0.75f);
-        trauma *= 0.5f;
+        condition.ScaleTrauma(0.5f);
         UpdateHealth();
         foreach (HitZone part in Body.Parts.Where(part => !part.Lost))
         {

@@ -33,6 +33,9 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
     readonly Armour armour;
     readonly Corpse corpse;
     readonly DeathThroes throes;
+    readonly Attention attention;
+    readonly WeaponGrip weaponGrip;
+    readonly Condition condition;
 
     // The drivers of his own phases, and which of them drives each phase (Phases/).
     readonly WalkDriver walking;
@@ -49,6 +52,9 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
         armour = new Armour(this);
         corpse = new Corpse(this);
         throes = new DeathThroes(this);
+        attention = new Attention(this);
+        weaponGrip = new WeaponGrip(this);
+        condition = new Condition(this);
 
         walking = new WalkDriver(this);
         Array.Fill(phaseDrivers, walking);

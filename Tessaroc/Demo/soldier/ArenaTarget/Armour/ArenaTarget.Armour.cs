@@ -48,7 +48,7 @@ public sealed partial class ArenaTarget
         Response.Injure(zone, point, -way, point - 4 * way, damage);
         Vitals.Stress(0.6f + 0.15f * energy);
         if (onHelmet) Vitals.Concuss(Scalar.Clamp01(0.25f + 0.2f * energy));
-        trauma += damage * TraumaPerDamage * 0.5f;
+        condition.AddTrauma(damage * TraumaPerDamage * 0.5f);
         Jolt(zone, seconds: 0.6f);
         Shove(way * (onHelmet ? 0.25f : 0.5f) * Punch(energy), kneeDip: 0.045f);
         UpdateHealth();

@@ -48,11 +48,11 @@ public sealed partial class ArenaTarget
                 man.RestFoot(side, ClutchingMuscles, 0.2f * awake);
             }
 
-            float bend = 8 + 18 * curl + 1.5f * man.BreathAngle + 14 * man.cough + 10 * man.gasp;
+            float bend = 8 + 18 * curl + 1.5f * man.BreathAngle + 14 * man.CoughAmount + 10 * man.GaspAmount;
             man.Drive(man.Body.Chest, Turn.Euler(bend, 0, 9 * writhe), ClutchingMuscles, 0.35f * awake);
 
             Vector3 look = man.Response.Wound.Exists() ? man.Response.WoundPoint : man.LookTarget(out _);
-            Quaternion head = HeadTurnedTo(look, onBack ? 30 : -15, widestYaw: 45) * Pitch(15 * man.cough);
+            Quaternion head = HeadTurnedTo(look, onBack ? 30 : -15, widestYaw: 45) * Pitch(15 * man.CoughAmount);
             man.Drive(man.Body.Head, head, ClutchingMuscles, 0.45f * awake);
         }
 

@@ -60,7 +60,7 @@ public sealed partial class ArenaTarget
             }
 
             man.Propel(headward, (paralysed ? 0.28f : 0.4f) * awake, pull, man.AnArmWorks);
-            man.Drive(man.Body.Chest, Pitch(man.BreathAngle - 6 + 8 * man.gasp), CrawlingMuscles, 0.35f * awake);
+            man.Drive(man.Body.Chest, Pitch(man.BreathAngle - 6 + 8 * man.GaspAmount), CrawlingMuscles, 0.35f * awake);
             man.Drive(man.Body.Head, Turn.Euler(-34, 6 * MathF.Sin(MathF.Tau * crawlCycle), 0), CrawlingMuscles, 0.55f * awake);
         }
 
@@ -88,7 +88,7 @@ public sealed partial class ArenaTarget
             }
 
             man.Propel(headward, (paralysed ? 0.22f : 0.32f) * awake, pull, man.AnArmWorks);
-            man.Drive(man.Body.Chest, Pitch(man.BreathAngle + 14 + 8 * man.gasp), BackCrawlingMuscles, 0.4f * awake);
+            man.Drive(man.Body.Chest, Pitch(man.BreathAngle + 14 + 8 * man.GaspAmount), BackCrawlingMuscles, 0.4f * awake);
             man.Drive(man.Body.Head, Turn.Euler(28, 5 * MathF.Sin(MathF.Tau * crawlCycle), 0), CrawlingMuscles, 0.55f * awake);
         }
 

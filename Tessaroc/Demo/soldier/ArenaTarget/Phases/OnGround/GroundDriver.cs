@@ -133,11 +133,11 @@ public sealed partial class ArenaTarget
                 man.DriveLeg(side, hip: -15, splay: 3, knee: 25, StillMuscles, tone);
                 man.RestFoot(side, StillMuscles, tone / 2);
                 man.DriveArm(side, ArmPose.Of(-15, 12 * Outward(side), -30), StillMuscles, tone);
-                man.Drive(man.Body.Hands[side], Pitch(-20 - 15 * man.gasp), StillMuscles, tone);
+                man.Drive(man.Body.Hands[side], Pitch(-20 - 15 * man.GaspAmount), StillMuscles, tone);
             }
 
-            man.Drive(man.Body.Chest, Pitch(man.BreathAngle + 6 + 12 * man.gasp), StillMuscles, tone + 0.4f * man.gasp);
-            man.Drive(man.Body.Head, Pitch(10 - 22 * man.gasp), StillMuscles, tone + 0.4f * man.gasp);
+            man.Drive(man.Body.Chest, Pitch(man.BreathAngle + 6 + 12 * man.GaspAmount), StillMuscles, tone + 0.4f * man.GaspAmount);
+            man.Drive(man.Body.Head, Pitch(10 - 22 * man.GaspAmount), StillMuscles, tone + 0.4f * man.GaspAmount);
         }
 
         /// <summary>Curls up trembling, one hand on his head and the other before his face.</summary>

@@ -1,0 +1,85 @@
+namespace Tessaroc.Demo;
+
+public sealed partial class ArenaTarget
+{
+    /// <summary>Where he looks. Each of his own: what he stares at, his terror, his idle glances.</summary>
+    sealed class Attention
+    {
+        readonly ArenaTarget man;
+
+        Vector3 stareAt;
+        float stareUntil = -10;
+        float terrorLevel;
+        float terrorFrom = -10;
+        Vector3 idleLook;
+        float nextLook;
+
+        public Attention(ArenaTarget man) => this.man = man;
+
+        /// <summary>The point that his head turns to.</summary>
+        public Vector3 GazePoint { get; private set; }
+
+        /// <summary>How terrified he is, 0 to 1. It fades once he stops staring.</summary>
+        public float Terror => !man.Alive
+            ? 0
+            : MathF.Max(0, terrorLevel - 0.5f * MathF.Max(0, Clock.Now - MathF.Max(terrorFrom, stareUntil - 0.25f)));
+
+        /// <summary>Fixes his eyes on a point for a quarter of a second.</summary>
+        public void Stare(Vector3 at, float terror)
+        {
+            stareAt = at;
+            stareUntil = Clock.Now + 0.25f;
+            if (terror < Terror) return;
+
+            terrorLevel = terror;
+            terrorFrom = Clock.Now;
+        }
+
+        /// <summary>Chooses what to look at and makes it the <see cref="GazePoint"/>.</summary>
+        public Vector3 LookTarget(out bool threat) => GazePoint = ChooseLook(out threat);
+
+        /// <summary>Lets his eyes wander again from a time on his own clock.</summary>
+        public void GlanceFrom(float age) => nextLook = age;
+
+        /// <summary>Rests his idle eyes on a point until he next glances about.</summary>
+        public void RestOn(Vector3 point) => idleLook = point;
+
+        Vector3 ChooseLook(out bool threat)
+        {
+            threat = Clock.Now < stareUntil;
+            if (threat) return stareAt;
+
+            if (man.Played && man.Vitals.Stun < 0.5f && man.Brain.Input.AimPoint != Vector3.Zero) return man.Brain.Input.AimPoint;
+            if (man.Armed && (man.Rifle.Driven || (man.Brain.Exists() && Clock.Now - man.Brain.LastShotTime < 1.2f)))
+                return man.Head.Position + 20 * man.Rifle.SightLine.Normalized;
+            if (man.Response.Wound.Exists() && man.Response.GuardWeight > 0.3f) return man.Response.WoundPoint;
+
+            threat = man.Response is { Alarm: > 0.3f, ThreatAge: < 6 } && !man.Fleeing;
+            if (threat) return man.Response.ThreatPosition;
+
+            if (man.Vitals.Stun > 0.3f)
+                return LookAbout(20 + 12 * MathF.Sin(0.7f * man.age), 40 * MathF.Sin(0.45f * man.age + man.writhePhase), 2);
+            if (!man.Fleeing && man.smoothVelocity.Length() <= 0.7f * man.WalkSpeed) return IdleGlance();
+
+            return man.Head.Position + 3 * man.heading.Forward + 0.55f * Vector3.Down;
+        }
+
+        /// <summary>An idle man looks here and there, and now and then at whoever is watching.</summary>
+        Vector3 IdleGlance()
+        {
+            if (man.age < nextLook) return idleLook;
+
+            nextLook = man.age + man.Range(1.2f, 3.6f);
+            if (Camera.Main?.Entity.Position is { } viewer && !man.Played && man.Chance(0.3f)
+                && Vector3.Distance(viewer, man.Head.Position) < 12)
+            {
+                return idleLook = viewer;
+            }
+
+            return idleLook = LookAbout(man.Range(-8, 16), man.Range(-60, 60), 4);
+        }
+
+        Vector3 LookAbout(float pitch, float yaw, float distance) =>
+            man.Head.Position + distance * (man.heading * Turn.Euler(pitch, yaw, 0)).Forward;
+    }
+}
