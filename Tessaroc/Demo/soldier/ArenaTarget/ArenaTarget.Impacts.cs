@@ -113,9 +113,7 @@ public sealed partial class ArenaTarget
         collisionCooldown = age + 0.5f;
         HitZone? otherPart = contact.OtherBody.OrNull()?.Entity.Get<HitZone>();
         lastKnock = (contact.Other.Entity.Name, otherPart?.Owner.Entity.Name ?? "", age);
-        struckPart = part;
-        impactTime = 0.65f;
-        hitDip = MathF.Max(hitDip, Math.Clamp(0.04f * knock, 0.015f, 0.06f));
+        reflexes.Knocked(part, Math.Clamp(0.04f * knock, 0.015f, 0.06f));
         Frighten(contact.Point, threat: Scalar.Clamp01(0.5f * knock), stress: Scalar.Clamp01(0.4f * knock));
 
         if (Played && !IsRecovering && knock < 1.8f)

@@ -71,7 +71,7 @@ public sealed partial class ArenaTarget
 
         intent = SlowedForTurn(Hindered(wish, speedLimit));
         smoothVelocity = Vector3.MoveTowards(smoothVelocity, intent, (Fleeing ? 4.5f : 3) * dt);
-        requestedVelocity = FaceAndPace(smoothVelocity, dt) + stagger;
+        requestedVelocity = FaceAndPace(smoothVelocity, dt) + reflexes.Stagger;
     }
 
     Vector3? OrderedVelocity()
@@ -149,7 +149,7 @@ public sealed partial class ArenaTarget
         Vector3 wander = Turn.Yaw(veer) * heading.Forward * WalkSpeed * 0.3f;
         EvadeVelocity = Vector3.Zero;
         Fleeing = false;
-        stagger += heading.Right * MathF.Sin(age * 1.7f + writhePhase) * Vitals.Stun * 0.02f;
+        reflexes.Sway(heading.Right * MathF.Sin(age * 1.7f + writhePhase) * Vitals.Stun * 0.02f);
         return Vector3.Lerp(wish, wander, Scalar.Clamp01(1.6f * Vitals.Stun));
     }
 

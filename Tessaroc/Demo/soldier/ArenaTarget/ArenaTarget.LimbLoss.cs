@@ -175,7 +175,7 @@ public sealed partial class ArenaTarget
         condition.AddTrauma(WoundTables.Loss(cut.Part.Region).Trauma);
         condition.TakeBreath();
         throes.SpasmAtLeast(0.85f);
-        jolt = MathF.Max(jolt, 1.2f);
+        reflexes.JoltAtLeast(1.2f);
         if (cut.Stump.Exists()) Response.Injure(cut.Stump, cut.Point, cut.Outward, cut.Point + Vector3.Up, 45);
 
         if (cut.Part.IsLeg)

@@ -135,15 +135,7 @@ public sealed partial class ArenaTarget
         if (part.Lost) return;
 
         float authority = Authority(part) * scale;
-        if (impactTime > 0 && struckPart.Exists() && limb[struckPart.Index] == limb[part.Index])
-        {
-            // A struck limb goes slack for an instant, then clenches.
-            float contraction = ReflexContraction;
-            float recovered = Scalar.Clamp01(reflexAge / 0.34f);
-            float tone = Math.Clamp(0.12f + 0.88f * recovered + 0.24f * contraction, 0.12f, 1);
-            authority *= part == struckPart ? tone : (1 + tone) / 2;
-            muscle = muscle with { Damping = muscle.Damping * (1 + 0.35f * contraction) };
-        }
+        if (reflexes.Reeling) reflexes.Slacken(part, ref authority, ref muscle);
 
         Motor(part, relative, muscle, authority);
     }
@@ -153,7 +145,7 @@ public sealed partial class ArenaTarget
 
     float Authority(HitZone part)
     {
-        float authority = Scalar.Clamp01(part.Strength) * Vitality * Response.Coordination * (1 + 0.3f * jolt);
+        float authority = Scalar.Clamp01(part.Strength) * Vitality * Response.Coordination * (1 + 0.3f * reflexes.JoltLevel);
         if (part.IsLeg) authority *= Vitals.LegsParalyzed ? 0 : LegSupport;
         if (Vitals.ArmsParalyzed) authority *= part.IsArm ? 0 : part == Body.Chest ? 0.15f : 0.6f;
         return authority;

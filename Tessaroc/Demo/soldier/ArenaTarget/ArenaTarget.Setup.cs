@@ -93,9 +93,8 @@ public sealed partial class ArenaTarget
 
     void ResetReactions()
     {
-        stagger = flinch = Vector3.Zero;
-        collisionCooldown = impactTime = jolt = hitDip = 0;
-        reflexAge = 10;
+        reflexes.Reset();
+        collisionCooldown = 0;
         HoldingWound = false;
         GripBlend = 0;
         ground.Reset();

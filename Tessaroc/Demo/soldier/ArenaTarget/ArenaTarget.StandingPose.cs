@@ -56,13 +56,13 @@ public sealed partial class ArenaTarget
         float yaw = ChestTwist(facesThreat) + throwYaw;
         float roll = ChestRoll() - 17 * leanNow;
         Muscle back = StandingMuscles.Chest.Tensed(1 + 0.6f * Scalar.Clamp01(1.4f * RunningShare - 0.4f));
-        Drive(Body.Chest, Turn.Euler(pitch + flinch.X, yaw + flinch.Y, roll + flinch.Z), back);
+        Drive(Body.Chest, Turn.Euler(pitch + reflexes.Flinch.X, yaw + reflexes.Flinch.Y, roll + reflexes.Flinch.Z), back);
     }
 
     float ChestBend()
     {
         float pace = 2 + 1.5f * WalkingShare + 4.5f * RunningShare;
-        float distress = 9 * FeltPain + 16 * CoughAmount + 7 * jolt + 14 * (1 - Vitals.Consciousness) + 6 * Response.Startle;
+        float distress = 9 * FeltPain + 16 * CoughAmount + 7 * reflexes.JoltLevel + 14 * (1 - Vitals.Consciousness) + 6 * Response.Startle;
         float posture = walking.Hunch * (6 + 3 * RunningShare) + 8 * walking.Crouch
             + walking.Reach * (Orders.TwoHands ? 24 : 40);
         return pace + distress + posture + BreathAngle;
@@ -89,7 +89,7 @@ public sealed partial class ArenaTarget
 
     void DriveStandingHead()
     {
-        Vector3 recoil = -0.45f * flinch;
+        Vector3 recoil = -0.45f * reflexes.Flinch;
         float nod = 8 * walking.Hunch + 10 * Response.Startle + 18 * CoughAmount;
         Muscle neck = StandingMuscles.Head;
         if (Response.Startle > 0.3f || CoughAmount > 0) neck = neck with { Smoothing = 0.04f };

@@ -88,11 +88,6 @@ public sealed partial class ArenaTarget
         HandToWoundDistance = 10;
         GripBlend = 0;
 
-        reflexAge += dt;
-        flinch *= 1 - Scalar.Clamp01(3.6f * dt);
-        stagger *= 1 - Easing(dt, 0.45f);
-        hitDip *= 1 - Easing(dt, 0.42f);
-        jolt = Scalar.MoveTowards(jolt, 0, dt / 0.22f);
-        impactTime = MathF.Max(0, impactTime - dt);
+        reflexes.Fade(dt);
     }
 }

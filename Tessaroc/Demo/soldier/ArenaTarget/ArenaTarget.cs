@@ -36,6 +36,7 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
     readonly Attention attention;
     readonly WeaponGrip weaponGrip;
     readonly Condition condition;
+    readonly Reflexes reflexes;
 
     // The drivers of his own phases, and which of them drives each phase (Phases/).
     readonly WalkDriver walking;
@@ -55,6 +56,7 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
         attention = new Attention(this);
         weaponGrip = new WeaponGrip(this);
         condition = new Condition(this);
+        reflexes = new Reflexes(this);
 
         walking = new WalkDriver(this);
         Array.Fill(phaseDrivers, walking);

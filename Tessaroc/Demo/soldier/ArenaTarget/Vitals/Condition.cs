@@ -117,7 +117,7 @@ public sealed partial class ArenaTarget
         {
             cough = 1;
             nextCough = man.age + man.Range(2.2f, 5.5f) / (1 + man.Vitals.LungDamage);
-            man.reflexAge = MathF.Min(man.reflexAge, 0.1f);
+            man.reflexes.Startle(0.1f);
 
             Vector3 mouth = man.Head.Position + man.Head.Rotation * new Vector3(0, -0.07f, 0.115f);
             for (int drops = Scalar.Round(man.Range(5, 11) * (man.Vitals.LungDamage + 0.6f)); drops > 0; drops--)

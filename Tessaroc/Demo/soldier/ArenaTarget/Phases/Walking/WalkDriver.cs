@@ -141,7 +141,7 @@ public sealed partial class ArenaTarget
         float CarriedHeight()
         {
             float limpDip = man.swingFoot == 1 - man.WeakLeg ? man.Limp * 0.035f * Arch(man.SwingProgress) : 0;
-            float sag = man.hitDip + 0.03f * man.Response.Startle + limpDip
+            float sag = man.reflexes.Dip + 0.03f * man.Response.Startle + limpDip
                 + 0.06f * (1 - man.Vitals.Consciousness) + 0.08f * (1 - man.SupportStrength);
             float posture = man.RunningShare * (0.02f * (1 - man.gait.Weight) + 0.05f * hunchBlend)
                 + 0.24f * crouchBlend + 0.1f * reachBlend;

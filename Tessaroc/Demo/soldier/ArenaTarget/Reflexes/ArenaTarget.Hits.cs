@@ -6,17 +6,6 @@ public sealed partial class ArenaTarget
     const float NearMissDistance = 2.5f;
     const float FrighteningMissDistance = 1.8f;
 
-    /// <summary>The fastest that blows can send him staggering, in metres per second.</summary>
-    const float FastestStagger = 0.9f;
-
-    HitZone? struckPart;
-    float reflexAge = 10;
-    float impactTime;
-    float hitDip;
-    float jolt;
-    Vector3 flinch;
-    Vector3 stagger;
-
     /// <summary>A shot passed close by, at this distance from his chest.</summary>
     public event Action<float>? NearMiss;
 
@@ -24,10 +13,10 @@ public sealed partial class ArenaTarget
     public float LastAttackTime { get; set; } = -100;
     public Organ LastOrgans { get; private set; }
     public float LastWoundSeverity { get; private set; } = 1;
-    public Vector3 StaggerVelocity => stagger;
+    public Vector3 StaggerVelocity => reflexes.Stagger;
 
     /// <summary>The startle after a hit, 0 to 1: a pulse that peaks a fifth of a second after it.</summary>
-    public float ReflexContraction => Alive ? MathF.Exp(-Scalar.Square((reflexAge - 0.19f) / 0.1f)) : 0;
+    public float ReflexContraction => reflexes.Contraction;
 
     /// <summary>A bullet is doing its work right now; a fall that it causes is not a slip.</summary>
     bool HitInProgress { get; set; }
@@ -49,7 +38,7 @@ public sealed partial class ArenaTarget
         if (Alive && !zone.Lost)
         {
             TakeWound(zone, point, way, normal.LengthSquared() < 0.1f ? -way : normal, energy);
-            FlinchFrom(zone, way, energy);
+            reflexes.FlinchFrom(zone, way, energy);
             UpdateHealth();
             if (SandboxInvincible || !SuccumbToHit(zone, point, energy)) ReelFromHit(zone, organs);
         }
@@ -137,28 +126,9 @@ public sealed partial class ArenaTarget
         zone.Strength = MathF.Max(SandboxInvincible ? 0.85f : 0.04f, weakened);
     }
 
-    void FlinchFrom(HitZone zone, Vector3 way, float energy)
-    {
-        (float dip, float shove, _) = WoundTables.Reaction(zone.Region);
-        Vector3 local = heading.Inverted * way;
-        flinch = new Vector3(10 * local.Z, 0, -9 * local.X);
-        Jolt(zone, seconds: 0.85f);
-        Shove(way * shove * Punch(energy), dip);
-    }
+    void Jolt(HitZone struck, float seconds) => reflexes.Jolt(struck, seconds);
 
-    void Jolt(HitZone struck, float seconds)
-    {
-        struckPart = struck;
-        impactTime = seconds;
-        reflexAge = 0;
-        jolt = 1;
-    }
-
-    void Shove(Vector3 velocity, float kneeDip)
-    {
-        stagger = (stagger + velocity.Flat).Capped(FastestStagger);
-        hitDip = MathF.Max(hitDip, kneeDip);
-    }
+    void Shove(Vector3 velocity, float kneeDip) => reflexes.Shove(velocity, kneeDip);
 
     /// <summary>Whether the hit killed him, knocked him out or put him into shock.</summary>
     bool SuccumbToHit(HitZone zone, Vector3 point, float energy)
