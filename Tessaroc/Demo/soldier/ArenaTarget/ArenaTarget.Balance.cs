@@ -34,7 +34,7 @@ public sealed partial class ArenaTarget
     /// <summary>Holds the pelvis over the feet. It only pushes up: the legs carry the rest of the weight.</summary>
     void Balance(float height, Quaternion orientation, float authority, bool recovering)
     {
-        if (recovering ? !IsGrounded : !footContact[Left] && !footContact[Right]) return;
+        if (recovering ? !IsGrounded : !groundSensor.FootContact(Left) && !groundSensor.FootContact(Right)) return;
 
         float haste = Scalar.Clamp01(requestedVelocity.Flat.Length() / MathF.Max(RunSpeed, 1));
         float gain = (age < catchUntil ? 1.45f : 1) * (Played ? 1.15f : 1) * (1 + 0.4f * haste);
@@ -54,7 +54,7 @@ public sealed partial class ArenaTarget
 
     float LiftToward(float height, float risingSpeed)
     {
-        float lift = (groundHeight + height - Pelvis.Position.Y) * 68 + 0.85f * Gravity - 13 * risingSpeed;
+        float lift = (GroundHeight + height - Pelvis.Position.Y) * 68 + 0.85f * Gravity - 13 * risingSpeed;
         return Math.Clamp(lift, 0, 26 * (0.5f + 0.5f * Scalar.Clamp01(SupportStrength)));
     }
 

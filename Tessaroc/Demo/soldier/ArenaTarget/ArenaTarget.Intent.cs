@@ -134,7 +134,7 @@ public sealed partial class ArenaTarget
             Vector3 way = Turn.Yaw(angle) * away;
             if (!SweepHits(Pelvis.Position, 0.25f, way, 1.1f, out _)
                 && DropHits(Pelvis.Position + 0.9f * way, 1.5f, out RayHit floor)
-                && floor.Normal.Y >= 0.65f && MathF.Abs(floor.Point.Y - groundHeight) <= 0.18f)
+                && floor.Normal.Y >= 0.65f && MathF.Abs(floor.Point.Y - GroundHeight) <= 0.18f)
             {
                 return way * speed;
             }

@@ -82,13 +82,13 @@ public sealed partial class ArenaTarget
         if (age <= nextAutoClimb || intent.Length() <= 0.3f || Throwing) return false;
 
         Vector3 way = FromPelvis(Orders.MoveTo);
-        bool blocked = way.Length() > 2.5f && Orders.MoveTo.Y - groundHeight > 0.6f
+        bool blocked = way.Length() > 2.5f && Orders.MoveTo.Y - GroundHeight > 0.6f
             && (age - steepAhead < 0.3f || FacesWall(way.Normalized));
         nextAutoClimb = age + (blocked ? 0.8f : 0.3f);
         return blocked && TryMove(way, jumpIfNothing: false);
     }
 
     bool FacesWall(Vector3 way) =>
-        SweepHits(Pelvis.Position.WithY(groundHeight + 0.35f), 0.12f, way, 0.55f, out RayHit face)
+        SweepHits(Pelvis.Position.WithY(GroundHeight + 0.35f), 0.12f, way, 0.55f, out RayHit face)
         && IsFixedWall(face, WallNormal) && Vector3.Angle(-way, face.Normal.Flat) < 35;
 }

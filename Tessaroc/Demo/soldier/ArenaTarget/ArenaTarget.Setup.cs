@@ -26,8 +26,8 @@ public sealed partial class ArenaTarget
         ResetMuscles();
         ReleaseBody();
 
-        groundHeight = spawn.Y;
-        UpdateGround();
+        groundSensor.StartAt(spawn.Y);
+        groundSensor.Update();
         ReplantFeet();
         Phase = ActiveRagdollPhase.Walking;
         attention.RestOn(Head.Position + 4 * heading.Forward);

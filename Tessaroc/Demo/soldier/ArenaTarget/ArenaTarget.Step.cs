@@ -46,7 +46,7 @@ public sealed partial class ArenaTarget
         phaseTime += dt;
         age += dt;
         condition.Breathe(dt);
-        using (Perf.TargetGround.Measure()) UpdateGround();
+        using (Perf.TargetGround.Measure()) groundSensor.Update();
         SupportStrength = Scalar.Clamp01((LegStrength(Left) + LegStrength(Right)) / 2) * Vitality;
         DriverOf(Phase).Step(dt);
     }

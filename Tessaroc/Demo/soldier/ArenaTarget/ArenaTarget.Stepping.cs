@@ -106,7 +106,7 @@ public sealed partial class ArenaTarget
         gaitCycle = 0.5f * (swingFoot + progress);
         footGoals[swingFoot] = SwingGoal(progress);
 
-        if (progress >= 1 && (footContact[swingFoot] || FootDown(swingFoot))) Land();
+        if (progress >= 1 && (groundSensor.FootContact(swingFoot) || FootDown(swingFoot))) Land();
         else if (stepTime > stepDuration + SwingOverrun) MissStep();
     }
 
@@ -178,13 +178,13 @@ public sealed partial class ArenaTarget
         float leftTwist = Scalar.AngleDelta(plantedYaw[Left], HeadingYaw);
         float rightTwist = Scalar.AngleDelta(plantedYaw[Right], HeadingYaw);
         bool twisted = MathF.Max(MathF.Abs(leftTwist), MathF.Abs(rightTwist)) > WidestTwist;
-        if (footContact[Left] && footContact[Right])
+        if (groundSensor.FootContact(Left) && groundSensor.FootContact(Right))
         {
             Vector3 travel = intent + 0.5f * Body.CenterVelocity().Flat;
             LeadSideways(travel);
             if (twisted && travel.LengthSquared() < 0.04f) nextFoot = FootToUntwist(leftTwist, rightTwist);
         }
-        else if (footContact[nextFoot] && age > nextStep + LongestWaitForFooting)
+        else if (groundSensor.FootContact(nextFoot) && age > nextStep + LongestWaitForFooting)
         {
             // The foot that should bear him will not come down if he has left it out of reach, so that one steps.
             nextFoot = 1 - nextFoot;
@@ -193,7 +193,7 @@ public sealed partial class ArenaTarget
         Vector3 home = Pelvis.Position + heading * new Vector3(0.14f * Outward(nextFoot), 0, 0.075f);
         bool displaced = (home - planted[nextFoot]).Flat.Length() > 0.19f
             || FromPelvis((planted[Left] + planted[Right]) / 2).Length() > 0.14f;
-        if (footContact[1 - nextFoot] && (twisted || displaced || requestedVelocity.Length() > 0.12f)) StartStep(home);
+        if (groundSensor.FootContact(1 - nextFoot) && (twisted || displaced || requestedVelocity.Length() > 0.12f)) StartStep(home);
     }
 
     /// <summary>Going sideways, the foot on the side of travel leads.</summary>

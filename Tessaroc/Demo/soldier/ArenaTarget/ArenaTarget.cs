@@ -37,6 +37,7 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
     readonly WeaponGrip weaponGrip;
     readonly Condition condition;
     readonly Reflexes reflexes;
+    readonly GroundSensor groundSensor;
 
     // The drivers of his own phases, and which of them drives each phase (Phases/).
     readonly WalkDriver walking;
@@ -57,6 +58,7 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
         weaponGrip = new WeaponGrip(this);
         condition = new Condition(this);
         reflexes = new Reflexes(this);
+        groundSensor = new GroundSensor(this);
 
         walking = new WalkDriver(this);
         Array.Fill(phaseDrivers, walking);

@@ -46,7 +46,7 @@ public sealed partial class ArenaTarget
             float pull = paralysed ? 0 : 0.2f;
             for (int side = Left; side <= Right; side++)
             {
-                Vector3 shoulder = man.Shoulder(side).WithY(man.groundHeight + 0.04f);
+                Vector3 shoulder = man.Shoulder(side).WithY(man.GroundHeight + 0.04f);
                 Vector3 outward = Outward(side) * man.Chest.Rotation.Right.Flat;
                 Vector3 ahead = shoulder + 0.44f * headward + 0.08f * outward;
                 Vector3 behind = shoulder - 0.02f * headward + 0.16f * outward;
@@ -75,7 +75,7 @@ public sealed partial class ArenaTarget
             {
                 Vector3 outward = Vector3.Cross(Vector3.Up, headward);
                 if (Vector3.Dot(outward, Outward(side) * man.Chest.Rotation.Right) < 0) outward = -outward;
-                Vector3 shoulder = man.Shoulder(side).WithY(man.groundHeight + 0.05f);
+                Vector3 shoulder = man.Shoulder(side).WithY(man.GroundHeight + 0.05f);
                 Vector3 plant = shoulder + 0.2f * outward - 0.08f * headward;
                 Vector3 push = shoulder + 0.24f * outward - 0.38f * headward;
                 Vector3 goal = Stroke(StrokePhase(side), BackSwing, plant, push, lift: 0.1f);
@@ -138,7 +138,7 @@ public sealed partial class ArenaTarget
         bool ArmBears(int side, float handHeight)
         {
             HitZone hand = man.Body.Hands[side];
-            bool handDown = hand.HasSupport || hand.Body.Position.Y < man.groundHeight + handHeight;
+            bool handDown = hand.HasSupport || hand.Body.Position.Y < man.GroundHeight + handHeight;
 
             // A forearm only reports the moment it touches down, so a resting elbow has to be felt for.
             return man.ArmsWork(side) && (handDown || Supported(man.Body.Forearms[side], out _));

@@ -159,7 +159,7 @@ public sealed partial class ArenaTarget
                 HitZone foot = man.Body.Feet[side];
                 if (hands && man.ArmsWork(side) && man.Over(hand) < 0.1f) supports.Add((hand, hand.Position));
                 if (knees && !shin.Lost && man.Over(man.KneePoint(side)) < 0.12f) supports.Add((shin.Body, man.KneePoint(side)));
-                if (feet && !foot.Lost && (man.footContact[side] || man.Over(foot.Body) < 0.1f))
+                if (feet && !foot.Lost && (man.groundSensor.FootContact(side) || man.Over(foot.Body) < 0.1f))
                     supports.Add((foot.Body, foot.Body.Position));
             }
         }

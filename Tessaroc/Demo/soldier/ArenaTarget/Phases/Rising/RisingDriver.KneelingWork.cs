@@ -24,7 +24,7 @@ public sealed partial class ArenaTarget
         bool SelfWork => kneelWork is KneelWork.SelfPress or KneelWork.SelfWrap;
 
         /// <summary>He works on someone who lies low, and so is down on both knees.</summary>
-        bool KneelLow => kneelHold && !SelfWork && kneelReach.Y - man.groundHeight < 0.55f;
+        bool KneelLow => kneelHold && !SelfWork && kneelReach.Y - man.GroundHeight < 0.55f;
 
         /// Kneels to work at a point, moves the work while he kneels, or lets him rise. An arm may be told to rest.
         /// </summary>
@@ -81,7 +81,7 @@ public sealed partial class ArenaTarget
             for (int lean = 10; lean <= (compressing ? 43 : 49); lean += 3)
             {
                 float ahead = Vector3.Dot(work - pelvis, forward) - TrunkLength * Scalar.SinDegrees(lean);
-                float below = height + TrunkLength * Scalar.CosDegrees(lean) - (work.Y - man.groundHeight);
+                float below = height + TrunkLength * Scalar.CosDegrees(lean) - (work.Y - man.GroundHeight);
                 float error = MathF.Abs(float.Hypot(ahead, below) - (compressing ? 0.56f : 0.46f));
                 if (compressing) error += 1.5f * MathF.Abs(ahead);
                 if (error < best.Error) best = (lean, error);

@@ -81,7 +81,7 @@ public sealed partial class ArenaTarget
             Lift(man.Pelvis, height: 0.52f, share: 0.55f);
             Lift(man.Chest, height: 0.52f + 0.3f * done, share: 0.4f);
 
-            if (stageTime > 0.7f || (stageTime > 0.3f && man.footContact[Right]))
+            if (stageTime > 0.7f || (stageTime > 0.3f && man.groundSensor.FootContact(Right)))
             {
                 if (fromProne && man.OrderedToKneel)
                 {

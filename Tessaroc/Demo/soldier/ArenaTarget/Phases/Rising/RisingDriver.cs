@@ -122,7 +122,7 @@ public sealed partial class ArenaTarget
                     man.Enter(ActiveRagdollPhase.Kneeling);
                     break;
                 case ActiveRagdollPhase.Kneeling when !kneelHold && time > 1.2f && man.PelvisHeight > 0.6f:
-                    if (man.footContact[Left] || man.footContact[Right]) man.Enter(ActiveRagdollPhase.Standing);
+                    if (man.groundSensor.FootContact(Left) || man.groundSensor.FootContact(Right)) man.Enter(ActiveRagdollPhase.Standing);
                     break;
                 case ActiveRagdollPhase.Standing when time > 1.45f && man.PelvisHeight > 0.78f && upright > 0.75f:
                     FinishRising(pause: 0.25f);
