@@ -36,7 +36,7 @@ public sealed partial class ArenaTarget
     {
         if (recovering ? !IsGrounded : !groundSensor.FootContact(Left) && !groundSensor.FootContact(Right)) return;
 
-        float haste = Scalar.Clamp01(requestedVelocity.Flat.Length() / MathF.Max(RunSpeed, 1));
+        float haste = Scalar.Clamp01(intention.Requested.Flat.Length() / MathF.Max(RunSpeed, 1));
         float gain = (age < catchUntil ? 1.45f : 1) * (Played ? 1.15f : 1) * (1 + 0.4f * haste);
         Vector3 velocity = Body.CenterVelocity();
         Vector3 steer = SteerOverFeet(velocity).Capped((recovering ? 2.5f : 6.5f) * gain);
@@ -49,7 +49,7 @@ public sealed partial class ArenaTarget
     {
         Vector3 offset = ((footGoals[Left] + footGoals[Right]) / 2 - Body.CenterOfMass).Flat;
         BalanceError = offset.Length();
-        return (9 * offset.Capped(0.24f) + 5 * (requestedVelocity - velocity)).Flat;
+        return (9 * offset.Capped(0.24f) + 5 * (intention.Requested - velocity)).Flat;
     }
 
     float LiftToward(float height, float risingSpeed)

@@ -79,7 +79,7 @@ public sealed partial class ArenaTarget
     bool TryAutoClimb()
     {
         if (Played || Orders is not { Active: true, Move: true }) return false;
-        if (age <= nextAutoClimb || intent.Length() <= 0.3f || Throwing) return false;
+        if (age <= nextAutoClimb || intention.Wish.Length() <= 0.3f || Throwing) return false;
 
         Vector3 way = FromPelvis(Orders.MoveTo);
         bool blocked = way.Length() > 2.5f && Orders.MoveTo.Y - GroundHeight > 0.6f

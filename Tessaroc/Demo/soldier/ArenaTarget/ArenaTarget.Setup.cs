@@ -106,24 +106,21 @@ public sealed partial class ArenaTarget
     void ResetMovement()
     {
         age = phaseTime = 0;
-        DesiredVelocity = EvadeVelocity = requestedVelocity = smoothVelocity = Vector3.Zero;
+        DesiredVelocity = EvadeVelocity = Vector3.Zero;
+        intention.Halt();
         Fleeing = false;
         walking.ForgetFallEvidence();
         rising.ForgetFailures();
 
         // These are times on his own clock, which has just gone back to zero.
-        nextStep = patrolPause = catchUntil = nextAutoClimb = 0;
+        nextStep = catchUntil = nextAutoClimb = 0;
         prone.Unblock();
         lastCatch = steepAhead = helpedStandUntil = -10;
 
         StepsTaken = 0;
         gaitCycle = 0;
         nextFoot = Left;
-        paceJitter = Range(0.92f, 1.08f);
-        patrolDirection = origin.X < 0 ? 1 : -1;
-        routeIndex = Route is { Length: > 0 }
-            ? Route.Index().MinBy(stop => Vector3.Distance(stop.Item, origin)).Index
-            : 0;
+        intention.StartPatrol();
         heading = Turn.Yaw(Body.Pelvis.Entity.Rotation.Angles.Y);
         ground.CrawlToward(heading.Forward);
         falling.Toward(heading.Forward);

@@ -31,7 +31,7 @@ public sealed partial class ArenaTarget
         stepTime = 0;
 
         // A weak leg swings slowly, and hurries the other's swing when it has to bear him.
-        float speed = requestedVelocity.Length();
+        float speed = intention.Requested.Length();
         stepDuration = (0.48f - 0.19f * MathF.Min(speed / 3, 1) + 0.12f * (1 - LegStrength(swingFoot)))
             * (1 - 0.18f * Scalar.Clamp01(1 - LegStrength(1 - swingFoot)));
 
@@ -49,11 +49,11 @@ public sealed partial class ArenaTarget
     /// <summary>The foot lands where the body will be; a body moving faster than wished steps farther.</summary>
     Vector3 Stride(float speed)
     {
-        Vector3 correction = (0.19f * (Body.CenterVelocity() - requestedVelocity).Flat).Capped(0.22f);
+        Vector3 correction = (0.19f * (Body.CenterVelocity() - intention.Requested).Flat).Capped(0.22f);
         float running = Scalar.Clamp01((speed - WalkSpeed) / MathF.Max(RunSpeed - WalkSpeed, 0.3f));
         float lead = Scalar.Clamp01(speed / MathF.Max(WalkSpeed, 0.3f)) * (0.1f - 0.05f * running);
         float flight = MathF.Max(stepDuration * (0.85f + 0.1f * running) + 0.02f, 0.26f);
-        return heading.Forward * lead + requestedVelocity * flight + correction;
+        return heading.Forward * lead + intention.Requested * flight + correction;
     }
 
     void SeekFlatterGround()

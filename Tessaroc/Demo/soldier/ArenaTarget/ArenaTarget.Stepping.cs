@@ -114,7 +114,7 @@ public sealed partial class ArenaTarget
     {
         float along = Scalar.Smoothstep(progress);
         float arc = Arch(progress);
-        float height = 0.05f + 0.06f * Scalar.Clamp01(requestedVelocity.Length() / RunSpeed);
+        float height = 0.05f + 0.06f * Scalar.Clamp01(intention.Requested.Length() / RunSpeed);
         if (gait.GaitSwing(progress, out float styledAlong, out float styledArc, out float peak))
         {
             along = float.Lerp(along, MathF.Min(styledAlong, along + 0.08f), 0.5f * gait.Weight);
@@ -180,7 +180,7 @@ public sealed partial class ArenaTarget
         bool twisted = MathF.Max(MathF.Abs(leftTwist), MathF.Abs(rightTwist)) > WidestTwist;
         if (groundSensor.FootContact(Left) && groundSensor.FootContact(Right))
         {
-            Vector3 travel = intent + 0.5f * Body.CenterVelocity().Flat;
+            Vector3 travel = intention.Wish + 0.5f * Body.CenterVelocity().Flat;
             LeadSideways(travel);
             if (twisted && travel.LengthSquared() < 0.04f) nextFoot = FootToUntwist(leftTwist, rightTwist);
         }
@@ -193,7 +193,7 @@ public sealed partial class ArenaTarget
         Vector3 home = Pelvis.Position + heading * new Vector3(0.14f * Outward(nextFoot), 0, 0.075f);
         bool displaced = (home - planted[nextFoot]).Flat.Length() > 0.19f
             || FromPelvis((planted[Left] + planted[Right]) / 2).Length() > 0.14f;
-        if (groundSensor.FootContact(1 - nextFoot) && (twisted || displaced || requestedVelocity.Length() > 0.12f)) StartStep(home);
+        if (groundSensor.FootContact(1 - nextFoot) && (twisted || displaced || intention.Requested.Length() > 0.12f)) StartStep(home);
     }
 
     /// <summary>Going sideways, the foot on the side of travel leads.</summary>

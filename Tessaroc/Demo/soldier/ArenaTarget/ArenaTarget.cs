@@ -38,6 +38,7 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
     readonly Condition condition;
     readonly Reflexes reflexes;
     readonly GroundSensor groundSensor;
+    readonly Intention intention;
 
     // The drivers of his own phases, and which of them drives each phase (Phases/).
     readonly WalkDriver walking;
@@ -59,6 +60,7 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
         condition = new Condition(this);
         reflexes = new Reflexes(this);
         groundSensor = new GroundSensor(this);
+        intention = new Intention(this);
 
         walking = new WalkDriver(this);
         Array.Fill(phaseDrivers, walking);

@@ -59,7 +59,7 @@ public sealed partial class ArenaTarget
 
             if (man.Vitals.Stun > 0.3f)
                 return LookAbout(20 + 12 * MathF.Sin(0.7f * man.age), 40 * MathF.Sin(0.45f * man.age + man.writhePhase), 2);
-            if (!man.Fleeing && man.smoothVelocity.Length() <= 0.7f * man.WalkSpeed) return IdleGlance();
+            if (!man.Fleeing && man.intention.Smoothed.Length() <= 0.7f * man.WalkSpeed) return IdleGlance();
 
             return man.Head.Position + 3 * man.heading.Forward + 0.55f * Vector3.Down;
         }

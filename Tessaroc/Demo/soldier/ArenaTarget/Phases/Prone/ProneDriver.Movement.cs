@@ -81,7 +81,7 @@ public sealed partial class ArenaTarget
         void PushProne(float lowered, Vector3 crawl, bool turning)
         {
             Vector3 velocity = man.Pelvis.Velocity.Flat;
-            Vector3 push = lowered < 1 ? 3 * ((1 - lowered) * man.smoothVelocity.Flat - velocity)
+            Vector3 push = lowered < 1 ? 3 * ((1 - lowered) * man.intention.Smoothed.Flat - velocity)
                 : turning ? Vector3.Zero
                 : 4 * (crawl - velocity);
             push = push.Capped(3) * man.Body.TotalMass;

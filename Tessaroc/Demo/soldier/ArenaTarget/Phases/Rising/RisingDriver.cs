@@ -52,7 +52,7 @@ public sealed partial class ArenaTarget
                 return;
             }
 
-            man.requestedVelocity = man.smoothVelocity = Vector3.Zero;
+            man.intention.Halt();
             if (gettingUp && !pickingUp && !kneelHold) GetUp(dt);
             else FollowPosturePath(dt);
         }

@@ -17,7 +17,7 @@ public sealed partial class ArenaTarget
     public float KneelBlend => walking.Kneel;
 
     /// <summary>The speed he means to walk at, without the push of a blow.</summary>
-    float GroundSpeed => (requestedVelocity - reflexes.Stagger).Flat.Length();
+    float GroundSpeed => (intention.Requested - reflexes.Stagger).Flat.Length();
 
     float WalkingShare => Scalar.Clamp01(GroundSpeed / MathF.Max(WalkSpeed, 0.3f));
     float RunningShare => Scalar.Clamp01(GroundSpeed / RunSpeed);

@@ -92,7 +92,7 @@ public sealed partial class ArenaTarget
 
         void Walk(float dt)
         {
-            man.SettleIntent(dt);
+            man.intention.Settle(dt);
             man.gait.GaitStyle(dt);
             man.StepFeet(dt);
             if (man.Phase == ActiveRagdollPhase.Falling || man.TryAutoClimb()) return;
@@ -117,7 +117,7 @@ public sealed partial class ArenaTarget
 
         void UpdateKneel(float dt)
         {
-            bool wanted = man.OrderedToKneel && man.requestedVelocity.Flat.Length() < 0.15f
+            bool wanted = man.OrderedToKneel && man.intention.Requested.Flat.Length() < 0.15f
                 && !man.Throwing && !man.PickingUp && man.move.Kind == MoveKind.None && man.Limp < 0.5f;
             if (wanted && kneelBlend <= 0) AnchorKneel();
             if (kneelBlend > 0.9f && MathF.Abs(Scalar.AngleDelta(kneelYaw, man.HeadingYaw)) > 40)
