@@ -47,7 +47,7 @@ public sealed partial class ArenaTarget
 
     Vector3 SteerOverFeet(Vector3 velocity)
     {
-        Vector3 offset = ((footGoals[Left] + footGoals[Right]) / 2 - Body.CenterOfMass).Flat;
+        Vector3 offset = ((footwork.Goal(Left) + footwork.Goal(Right)) / 2 - Body.CenterOfMass).Flat;
         BalanceError = offset.Length();
         return (9 * offset.Capped(0.24f) + 5 * (intention.Requested - velocity)).Flat;
     }

@@ -11,7 +11,6 @@ public sealed partial class ArenaTarget
     const float ThighLength = 0.4f;
     const float ShinLength = 0.385f;
     const float HangingElbow = -16;
-    const float SteepestSoleTilt = 20;
 
     static readonly MuscleSet SteppingMuscles = new()
     {
@@ -100,7 +99,7 @@ public sealed partial class ArenaTarget
 
         Quaternion thigh = Turn.Between(Vector3.Down, knee.Normalized) * heading;
         Quaternion shin = Turn.Between(Vector3.Down, (ankle - knee).Normalized) * heading;
-        Quaternion sole = SoleTilt(side) * heading * Pitch(footPitch);
+        Quaternion sole = footwork.SoleTilt(side) * heading * Pitch(footPitch);
         Drive(Body.Thighs[side], Pelvis.Rotation.Inverted * thigh, SteppingMuscles);
         Drive(Body.Shins[side], thigh.Inverted * shin, SteppingMuscles);
         Drive(Body.Feet[side], shin.Inverted * sole, SteppingMuscles);
@@ -108,15 +107,4 @@ public sealed partial class ArenaTarget
 
     /// <summary>The ankle bend that keeps the sole flat under a bent leg, as far as the ankle goes.</summary>
     static Quaternion LevelFoot(float hip, float knee, float lean) => Pitch(Math.Clamp(-(hip + knee + lean), -35, 35));
-
-    /// <summary>Lays a sole on the slope, turning from the old ground to the new during a swing.</summary>
-    Quaternion SoleTilt(int side)
-    {
-        if (!IsUpright) return Quaternion.Identity;
-
-        Vector3 normal = plantedNormal[side];
-        if (swingFoot == side)
-            normal = Vector3.Slerp(normal, stepNormal, Scalar.Clamp01(stepTime / MathF.Max(stepDuration, 0.05f)));
-        return Turn.Towards(Quaternion.Identity, Turn.Between(Vector3.Up, normal), SteepestSoleTilt);
-    }
 }

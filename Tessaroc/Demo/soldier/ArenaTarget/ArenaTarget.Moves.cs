@@ -134,7 +134,7 @@ public sealed partial class ArenaTarget
         move = default;
         ReplantFeet();
         walking.SteadyFooting();
-        nextStep = age + 0.1f;
+        footwork.RestUntil(age + 0.1f);
     }
 
     /// <summary>A jump, vault or climb under way.</summary>

@@ -83,7 +83,7 @@ public sealed partial class ArenaTarget
 
         Vector3 way = FromPelvis(Orders.MoveTo);
         bool blocked = way.Length() > 2.5f && Orders.MoveTo.Y - GroundHeight > 0.6f
-            && (age - steepAhead < 0.3f || FacesWall(way.Normalized));
+            && (age - footwork.SteepAhead < 0.3f || FacesWall(way.Normalized));
         nextAutoClimb = age + (blocked ? 0.8f : 0.3f);
         return blocked && TryMove(way, jumpIfNothing: false);
     }

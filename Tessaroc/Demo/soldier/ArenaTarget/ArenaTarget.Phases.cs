@@ -63,8 +63,8 @@ public sealed partial class ArenaTarget
 
         if (phase > ActiveRagdollPhase.Staggering)
         {
-            FootSlip(Left, false);
-            FootSlip(Right, false);
+            footwork.FootSlip(Left, false);
+            footwork.FootSlip(Right, false);
         }
 
         if (phase != ActiveRagdollPhase.Walking && move.Kind != MoveKind.None) EndMove();

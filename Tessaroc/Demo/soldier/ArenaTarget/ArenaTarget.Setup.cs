@@ -113,13 +113,11 @@ public sealed partial class ArenaTarget
         rising.ForgetFailures();
 
         // These are times on his own clock, which has just gone back to zero.
-        nextStep = catchUntil = nextAutoClimb = 0;
+        catchUntil = nextAutoClimb = 0;
         prone.Unblock();
-        lastCatch = steepAhead = helpedStandUntil = -10;
+        helpedStandUntil = -10;
+        footwork.Reset();
 
-        StepsTaken = 0;
-        gaitCycle = 0;
-        nextFoot = Left;
         intention.StartPatrol();
         heading = Turn.Yaw(Body.Pelvis.Entity.Rotation.Angles.Y);
         ground.CrawlToward(heading.Forward);

@@ -27,7 +27,7 @@ public sealed partial class ArenaTarget
     public float Leaning => leanNow;
 
     /// <summary>1 as the left foot leaves the ground, -1 as the right does.</summary>
-    float StrideSwing => MathF.Cos(MathF.Tau * gaitCycle);
+    float StrideSwing => MathF.Cos(MathF.Tau * footwork.Cycle);
 
     void DriveStandingPose(float dt)
     {
@@ -37,11 +37,11 @@ public sealed partial class ArenaTarget
         attention.LookTarget(out bool threat);
         DriveStandingChest(guardingBend, threat, dt);
         DriveStandingHead();
-        SolveLeg(Left, footGoals[Left], FootPitch(Left));
+        SolveLeg(Left, footwork.Goal(Left), FootPitch(Left));
 
         // Kneeling, the right foot stands on its toes; a leg solved for a flat sole would lever him up and over.
         Vector3 onToes = TiptoeLift * walking.Kneel * Vector3.Up;
-        SolveLeg(Right, footGoals[Right] + onToes, float.Lerp(FootPitch(Right), 60, walking.Kneel));
+        SolveLeg(Right, footwork.Goal(Right) + onToes, float.Lerp(FootPitch(Right), 60, walking.Kneel));
     }
 
     void DriveStandingChest(float guardingBend, bool facesThreat, float dt)
@@ -82,8 +82,8 @@ public sealed partial class ArenaTarget
     float ChestRoll()
     {
         bool leftIsWeaker = WeakLeg == Left;
-        return swingFoot == 1 - WeakLeg
-            ? 7 * Limp * Arch(SwingProgress) * (leftIsWeaker ? 1 : -1)
+        return footwork.Swinging == 1 - WeakLeg
+            ? 7 * Limp * Arch(footwork.SwingProgress) * (leftIsWeaker ? 1 : -1)
             : gait.Weight * 0.6f * gait.SpineSway.Z;
     }
 
@@ -98,9 +98,9 @@ public sealed partial class ArenaTarget
 
     float FootPitch(int side)
     {
-        if (side != swingFoot) return 0;
+        if (side != footwork.Swinging) return 0;
 
-        float toesUp = -9 * WalkingShare * Arch(Scalar.Clamp01(1.1f * stepTime / stepDuration));
+        float toesUp = -9 * WalkingShare * Arch(Scalar.Clamp01(1.1f * footwork.StepTime / footwork.StepDuration));
         float styled = -Math.Clamp(0.35f * gait.ToePitch(side), -10, 8);
         return float.Lerp(toesUp, styled, gait.Weight);
     }

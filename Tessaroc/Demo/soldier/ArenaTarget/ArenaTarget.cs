@@ -39,6 +39,7 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
     readonly Reflexes reflexes;
     readonly GroundSensor groundSensor;
     readonly Intention intention;
+    readonly Footwork footwork;
 
     // The drivers of his own phases, and which of them drives each phase (Phases/).
     readonly WalkDriver walking;
@@ -61,6 +62,7 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
         reflexes = new Reflexes(this);
         groundSensor = new GroundSensor(this);
         intention = new Intention(this);
+        footwork = new Footwork(this);
 
         walking = new WalkDriver(this);
         Array.Fill(phaseDrivers, walking);

@@ -36,8 +36,8 @@ public sealed partial class ArenaTarget
 
         public void GaitStyle(float dt)
         {
-            sinceSwing = man.swingFoot == NoFoot ? sinceSwing + dt : 0;
-            if (man.swingFoot != NoFoot) lastSwing = man.swingFoot;
+            sinceSwing = man.footwork.Swinging == NoFoot ? sinceSwing + dt : 0;
+            if (man.footwork.Swinging != NoFoot) lastSwing = man.footwork.Swinging;
 
             GaitLibrary? gaits = UsableGaits;
             float wanted = GameSettings.CapturedGait && gaits != null ? StyleWanted() : 0;
@@ -68,7 +68,7 @@ public sealed partial class ArenaTarget
             bool left = lastSwing == Left;
             float toeOff = left ? 0 : gait.RightToeOff;
             float swing = left ? gait.SwingL : gait.SwingR;
-            if (man.swingFoot != NoFoot) return toeOff + man.SwingProgress * swing;
+            if (man.footwork.Swinging != NoFoot) return toeOff + man.footwork.SwingProgress * swing;
 
             float landing = toeOff + swing;
             float nextToeOff = MathF.Max(landing, left ? gait.RightToeOff : 1);

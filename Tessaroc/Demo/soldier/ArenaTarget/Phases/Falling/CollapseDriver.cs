@@ -39,8 +39,8 @@ public sealed partial class ArenaTarget
             float lean = 12 + 26 * sunk;
             for (int side = Left; side <= Right; side++)
             {
-                man.footGoals[side] = man.planted[side];
-                man.DriveFoot(side, man.planted[side], 0.8f);
+                man.footwork.SetGoal(side, man.footwork.Planted(side));
+                man.DriveFoot(side, man.footwork.Planted(side), 0.8f);
                 man.DriveLeg(side, hip, splay: 6, knee, CollapsingMuscles);
                 man.Drive(man.Body.Feet[side], LevelFoot(hip, knee, lean), CollapsingMuscles);
                 DriveCollapsingArm(side, sunk);

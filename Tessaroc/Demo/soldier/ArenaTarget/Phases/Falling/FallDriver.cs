@@ -38,7 +38,7 @@ public sealed partial class ArenaTarget
 
         public override void Begin()
         {
-            man.swingFoot = NoFoot;
+            man.footwork.StopSwing();
             landed = false;
             man.Relax(0.02f);
         }

@@ -118,7 +118,7 @@ public sealed partial class ArenaTarget
         {
             if (plan.Foot is { } foot)
             {
-                man.footGoals[side] = foot;
+                man.footwork.SetGoal(side, foot);
                 man.DriveFoot(side, foot, 1);
             }
 
@@ -144,7 +144,7 @@ public sealed partial class ArenaTarget
         {
             recoveryRetry = 0;
             man.ReplantFeet();
-            man.nextStep = man.age + pause;
+            man.footwork.RestUntil(man.age + pause);
             man.Enter(ActiveRagdollPhase.Walking);
         }
 

@@ -128,14 +128,14 @@ public sealed partial class ArenaTarget
             }
 
             Vector3 underHip = man.OnGround(man.Pelvis.Position - 0.16f * man.heading.Right, FootHeight);
-            Vector3 stepping = Vector3.Lerp(man.footGoals[Left], underHip, stepped);
+            Vector3 stepping = Vector3.Lerp(man.footwork.Goal(Left), underHip, stepped);
             Vector3? onKnee = risen < 0.6f ? man.KneePoint(Right) + 0.06f * Vector3.Up : null;
             float lifted = Arch(stepped);
             float leaning = 0.5f * Scalar.Clamp01(1 - risen / 0.6f);
             return new(
                 man.Lying(28 - 28 * risen), Chest: 6 - 6 * risen, Head: 6 * risen - 12,
                 Left: new(12 * stepped - 18 - 40 * lifted, 100 - 88 * stepped + 30 * lifted, null, 0, stepping),
-                Right: new(Hip: 86 * risen - 92, Knee: 92 - 80 * risen, onKnee, leaning, man.footGoals[Right]));
+                Right: new(Hip: 86 * risen - 92, Knee: 92 - 80 * risen, onKnee, leaning, man.footwork.Goal(Right)));
         }
 
         /// <summary>The arm and the leg of one side. The hand's weight says how firmly the arm follows its goal.</summary>

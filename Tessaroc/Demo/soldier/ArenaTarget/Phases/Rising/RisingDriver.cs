@@ -141,8 +141,8 @@ public sealed partial class ArenaTarget
                 KneelsAtWork ? WorkingLeg(side, posture.Lean) : (beneath, posture.Hip, posture.Knee);
 
             float speed = KneelsAtWork ? 1.5f : tucking && pickingUp ? 0 : 0.8f;
-            man.footGoals[side] = Vector3.MoveTowards(man.footGoals[side], man.OnGround(foot, FootHeight), speed * dt);
-            man.DriveFoot(side, man.footGoals[side], 1);
+            man.footwork.SetGoal(side, Vector3.MoveTowards(man.footwork.Goal(side), man.OnGround(foot, FootHeight), speed * dt));
+            man.DriveFoot(side, man.footwork.Goal(side), 1);
             man.DriveLeg(side, hip, splay: 5, knee, SquattingMuscles);
             man.Drive(man.Body.Feet[side], LevelFoot(hip, knee, posture.Lean), SquattingMuscles);
         }

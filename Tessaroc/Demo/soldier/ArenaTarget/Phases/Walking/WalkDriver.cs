@@ -94,7 +94,7 @@ public sealed partial class ArenaTarget
         {
             man.intention.Settle(dt);
             man.gait.GaitStyle(dt);
-            man.StepFeet(dt);
+            man.footwork.StepFeet(dt);
             if (man.Phase == ActiveRagdollPhase.Falling || man.TryAutoClimb()) return;
 
             BlendPosture(dt);
@@ -140,7 +140,7 @@ public sealed partial class ArenaTarget
         /// <summary>How high above the ground he carries his pelvis.</summary>
         float CarriedHeight()
         {
-            float limpDip = man.swingFoot == 1 - man.WeakLeg ? man.Limp * 0.035f * Arch(man.SwingProgress) : 0;
+            float limpDip = man.footwork.Swinging == 1 - man.WeakLeg ? man.Limp * 0.035f * Arch(man.footwork.SwingProgress) : 0;
             float sag = man.reflexes.Dip + 0.03f * man.Response.Startle + limpDip
                 + 0.06f * (1 - man.Vitals.Consciousness) + 0.08f * (1 - man.SupportStrength);
             float posture = man.RunningShare * (0.02f * (1 - man.gait.Weight) + 0.05f * hunchBlend)

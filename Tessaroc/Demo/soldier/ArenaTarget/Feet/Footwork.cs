@@ -1,0 +1,275 @@
+namespace Tessaroc.Demo;
+
+public sealed partial class ArenaTarget
+{
+    /// <summary>The feet: when a step starts, how the foot swings, and how it lands or misses.</summary>
+    sealed partial class Footwork
+    {
+        readonly ArenaTarget man;
+
+
+        /// <summary>Seconds past its time after which a swing counts as missed.</summary>
+        const float SwingOverrun = 0.35f;
+
+        /// <summary>Seconds that a step waits for the other foot to find the ground.</summary>
+        const float LongestWaitForFooting = 0.1f;
+
+        /// <summary>Degrees that the body may turn from a planted foot before the foot has to follow.</summary>
+        const float WidestTwist = 28;
+
+        static readonly SurfaceMaterial SlipFoot = new()
+        {
+            Name = "Swinging foot",
+            StaticFriction = 0.05f,
+            SlidingFriction = 0.03f,
+            FrictionRule = CombineRule.Minimum,
+        };
+
+        readonly Vector3[] planted = new Vector3[2];
+        readonly Vector3[] plantedNormal = [Vector3.Up, Vector3.Up];
+        readonly float[] plantedYaw = new float[2];
+        readonly Vector3[] footGoals = new Vector3[2];
+        readonly Vector3[] lastFootGoal = new Vector3[2];
+        readonly int[] footGoalStep = [-10, -10];
+        readonly SurfaceMaterial?[] footGrip = new SurfaceMaterial?[2];
+        readonly bool[] footSlipping = new bool[2];
+
+        int swingFoot = NoFoot;
+        int nextFoot;
+        float stepTime;
+        float stepDuration;
+        float nextStep;
+        float lastCatch = -10;
+
+        /// <summary>Place in the stride: 0 to 0.5 over a left swing, 0.5 to 1 over a right one.</summary>
+        float gaitCycle;
+
+
+        public float SwingProgress => Scalar.Clamp01(stepTime / stepDuration);
+
+        public int StepsTaken { get; private set; }
+        public Footwork(ArenaTarget man) => this.man = man;
+
+        /// <summary>The foot that swings in a step, or <see cref="NoFoot"/> while both stand.</summary>
+        public int Swinging => swingFoot;
+
+        /// <summary>Seconds into the present swing, and how long it is to take.</summary>
+        public float StepTime => stepTime;
+
+        public float StepDuration => stepDuration;
+
+        /// <summary>Place in the stride: 0 to 0.5 over a left swing, 0.5 to 1 over a right one.</summary>
+        public float Cycle => gaitCycle;
+
+        /// <summary>The age at which a step last met something too steep or too high.</summary>
+        public float SteepAhead => steepAhead;
+
+        /// <summary>Where a foot is to be in this step, and where it last stood.</summary>
+        public Vector3 Goal(int side) => footGoals[side];
+
+        public void SetGoal(int side, Vector3 goal) => footGoals[side] = goal;
+
+        public Vector3 Planted(int side) => planted[side];
+
+        /// <summary>Ends any swing and leaves the feet where they are, to be planted when he next stands.</summary>
+        public void StopSwing() => swingFoot = NoFoot;
+
+        /// <summary>Takes no step before this age.</summary>
+        public void RestUntil(float age) => nextStep = age;
+
+        /// <summary>Starts his stride afresh, for a body that is set up again: his own clock has gone back to zero.</summary>
+        public void Reset()
+        {
+            nextStep = 0;
+            lastCatch = steepAhead = -10;
+            StepsTaken = 0;
+            gaitCycle = 0;
+            nextFoot = Left;
+        }
+
+        /// <summary>Plants both feet where they are and ends any swing.</summary>
+        public void Replant()
+        {
+            swingFoot = NoFoot;
+            Plant(Left);
+            Plant(Right);
+        }
+
+        void Plant(int side)
+        {
+            (planted[side], plantedNormal[side]) = man.Foothold(man.Body.Feet[side].Body.Position);
+            footGoals[side] = planted[side];
+            plantedYaw[side] = man.HeadingYaw;
+        }
+
+        public void StepFeet(float dt)
+        {
+            if (man.walking.Kneel > 0)
+            {
+                PlaceKneelingFeet();
+                return;
+            }
+
+            planted.CopyTo(footGoals, 0);
+            if (swingFoot != NoFoot) Swing(dt);
+            if (man.Phase == ActiveRagdollPhase.Falling) return;
+
+            if (swingFoot == NoFoot && man.age > nextStep) ConsiderStep();
+            for (int side = Left; side <= Right; side++) DriveFoot(side, footGoals[side], side == swingFoot ? 1 : 0.65f);
+        }
+
+        void PlaceKneelingFeet()
+        {
+            swingFoot = NoFoot;
+            for (int side = Left; side <= Right; side++)
+            {
+                footGoals[side] = Vector3.Lerp(planted[side], KneelFoot(side), Scalar.Smoothstep(man.walking.Kneel));
+                DriveFoot(side, footGoals[side], 1);
+            }
+        }
+
+        /// <summary>The left foot stands forward; the right lies back, behind the knee he rests on.</summary>
+        Vector3 KneelFoot(int side)
+        {
+            Vector3 place = side == Left ? new(-0.13f, 0, 0.38f) : new(0.12f, 0, -0.36f);
+            return man.OnGround(man.walking.KneelAt + Turn.Yaw(man.walking.KneelYaw) * place, side == Left ? FootHeight : 0.1f);
+        }
+
+        void Swing(float dt)
+        {
+            stepTime += dt;
+            float progress = SwingProgress;
+            gaitCycle = 0.5f * (swingFoot + progress);
+            footGoals[swingFoot] = SwingGoal(progress);
+
+            if (progress >= 1 && (man.groundSensor.FootContact(swingFoot) || FootDown(swingFoot))) Land();
+            else if (stepTime > stepDuration + SwingOverrun) MissStep();
+        }
+
+        Vector3 SwingGoal(float progress)
+        {
+            float along = Scalar.Smoothstep(progress);
+            float arc = Arch(progress);
+            float height = 0.05f + 0.06f * Scalar.Clamp01(man.intention.Requested.Length() / man.RunSpeed);
+            if (man.gait.GaitSwing(progress, out float styledAlong, out float styledArc, out float peak))
+            {
+                along = float.Lerp(along, MathF.Min(styledAlong, along + 0.08f), 0.5f * man.gait.Weight);
+                arc = float.Lerp(arc, styledArc, man.gait.Weight);
+                height = float.Lerp(height, Math.Clamp(peak, 0.04f, 0.16f), man.gait.Weight);
+            }
+
+            // Over an obstacle the foot reaches the height of its landing early.
+            float risen = stepClearance > 0.01f ? Scalar.Smoothstep(1.8f * progress) : along;
+            Vector3 goal = Vector3.Lerp(stepStart, stepEnd, along).WithY(float.Lerp(stepStart.Y, stepEnd.Y, risen));
+            return goal + ClearOfStanceFoot(goal, 0.13f) * Arch(progress) + arc * (stepClearance + height) * Vector3.Up;
+        }
+
+        /// <summary>The sideways shift that keeps a point of the swing at least a gap from the standing foot.</summary>
+        Vector3 ClearOfStanceFoot(Vector3 point, float gap)
+        {
+            Vector3 outward = man.heading.Right * Outward(swingFoot);
+            return outward * MathF.Max(0, gap - Vector3.Dot(outward, point - planted[1 - swingFoot]));
+        }
+
+        bool FootDown(int side)
+        {
+            HitZone foot = man.Body.Feet[side];
+            return foot.Shape.Exists() && foot.Shape.Bounds.Min.Y - man.GroundAt(foot.Body.Position) < 0.045f;
+        }
+
+        void Land()
+        {
+            Plant(swingFoot);
+            if (Acoustics.Instance.Exists())
+                Acoustics.Instance.Footstep(planted[swingFoot], man.Pelvis.Velocity.Flat.Length(), man.walking.Crouch, man);
+            EndSwing(pause: 0.04f);
+            StepsTaken++;
+        }
+
+        void MissStep()
+        {
+            bool stumbles = man.BalanceError > 0.65f;
+            if (man.Pelvis.Rotation.Up.Y < 0.5f || (stumbles && man.age - lastCatch < 0.6f && !man.Played))
+            {
+                man.Fall(FormattableString.Invariant($"missed step (balance {man.BalanceError:0.00})"));
+                return;
+            }
+
+            // Left planted where it set off, the foot would be dragged back there, by now some strides behind him.
+            Plant(swingFoot);
+            if (stumbles) lastCatch = man.age;
+            EndSwing(pause: stumbles ? 0 : 0.05f);
+        }
+
+        void EndSwing(float pause)
+        {
+            FootSlip(swingFoot, false);
+            nextFoot = 1 - swingFoot;
+            swingFoot = NoFoot;
+            nextStep = man.age + pause;
+        }
+
+        void ConsiderStep()
+        {
+            float leftTwist = Scalar.AngleDelta(plantedYaw[Left], man.HeadingYaw);
+            float rightTwist = Scalar.AngleDelta(plantedYaw[Right], man.HeadingYaw);
+            bool twisted = MathF.Max(MathF.Abs(leftTwist), MathF.Abs(rightTwist)) > WidestTwist;
+            if (man.groundSensor.FootContact(Left) && man.groundSensor.FootContact(Right))
+            {
+                Vector3 travel = man.intention.Wish + 0.5f * man.Body.CenterVelocity().Flat;
+                LeadSideways(travel);
+                if (twisted && travel.LengthSquared() < 0.04f) nextFoot = FootToUntwist(leftTwist, rightTwist);
+            }
+            else if (man.groundSensor.FootContact(nextFoot) && man.age > nextStep + LongestWaitForFooting)
+            {
+                // The foot that should bear him will not come down if he has left it out of reach, so that one steps.
+                nextFoot = 1 - nextFoot;
+            }
+
+            Vector3 home = man.Pelvis.Position + man.heading * new Vector3(0.14f * Outward(nextFoot), 0, 0.075f);
+            bool displaced = (home - planted[nextFoot]).Flat.Length() > 0.19f
+                || man.FromPelvis((planted[Left] + planted[Right]) / 2).Length() > 0.14f;
+            if (man.groundSensor.FootContact(1 - nextFoot) && (twisted || displaced || man.intention.Requested.Length() > 0.12f)) StartStep(home);
+        }
+
+        /// <summary>Going sideways, the foot on the side of travel leads.</summary>
+        void LeadSideways(Vector3 travel)
+        {
+            float sideways = Vector3.Dot(man.heading.Right, travel.Normalized);
+            if (travel.LengthSquared() > 0.0025f && MathF.Abs(sideways) > 0.35f) nextFoot = sideways > 0 ? Right : Left;
+        }
+
+        /// <summary>The more twisted foot goes first; of two alike, the one on the side he turns to.</summary>
+        static int FootToUntwist(float leftTwist, float rightTwist)
+        {
+            float difference = MathF.Abs(rightTwist) - MathF.Abs(leftTwist);
+            return (MathF.Abs(difference) < 10 ? leftTwist + rightTwist : difference) > 0 ? Right : Left;
+        }
+
+        public void DriveFoot(int side, Vector3 goal, float strength)
+        {
+            HitZone foot = man.Body.Feet[side];
+            if (foot.Severed) return;
+
+            Vector3 goalVelocity = man.stepCount == footGoalStep[side] + 1
+                ? ((goal - lastFootGoal[side]) / Clock.Step).Capped(8)
+                : Vector3.Zero;
+            lastFootGoal[side] = goal;
+            footGoalStep[side] = man.stepCount;
+
+            Vector3 pull = (160 * (goal - foot.Body.Position) + 23 * (goalVelocity - foot.Body.Velocity)).Capped(75);
+            foot.Body.AddAcceleration(pull * strength * (man.IsGrounded ? 1 : 0.15f) * man.LegStrength(side) * man.Vitality);
+        }
+
+        /// <summary>A swinging foot wears a slippery sole, so that grazing the ground does not trip him.</summary>
+        public void FootSlip(int side, bool slip)
+        {
+            Collider sole = man.Body.Feet[side].Shape;
+            if (!sole.Exists() || footSlipping[side] == slip) return;
+
+            if (slip) footGrip[side] = sole.Material;
+            sole.Material = slip ? SlipFoot : footGrip[side];
+            footSlipping[side] = slip;
+        }
+    }
+}
