@@ -23,7 +23,7 @@ public sealed partial class ArenaTarget
         ResetCondition();
         ResetReactions();
         ResetMovement();
-        ResetMuscles();
+        jointDrives.Reset();
         ReleaseBody();
 
         groundSensor.StartAt(spawn.Y);

@@ -30,7 +30,7 @@ public sealed partial class ArenaTarget : IStepsTogether
         _ = Entity.Position;
         if (Armed) _ = Rifle.Entity.Position;
         _ = Camera.Main?.Entity.Position;
-        _ = Stiffening(Clock.Step);
+        _ = JointDrives.Stiffening(Clock.Step);
     }
 
     void IStepsTogether.StepTogether() => DriveStandingPose(Clock.Step);

@@ -40,6 +40,7 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
     readonly GroundSensor groundSensor;
     readonly Intention intention;
     readonly Footwork footwork;
+    readonly JointDrives jointDrives;
 
     // The drivers of his own phases, and which of them drives each phase (Phases/).
     readonly WalkDriver walking;
@@ -63,6 +64,7 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
         groundSensor = new GroundSensor(this);
         intention = new Intention(this);
         footwork = new Footwork(this);
+        jointDrives = new JointDrives(this);
 
         walking = new WalkDriver(this);
         Array.Fill(phaseDrivers, walking);

@@ -195,7 +195,7 @@ public sealed partial class ArenaTarget
             foreach (HitZone part in man.Body.Parts)
             {
                 JointMotor.Apply(part, part.RestRelative, 0, DeadDamping * part.Body.Mass, 1000, 1, true);
-                man.drive[part.Index] = Vector3.Zero;
+                man.jointDrives.Slacken(part);
             }
 
             passive = true;

@@ -162,7 +162,7 @@ public sealed partial class ArenaTarget
         if (IsDown || IsRecovering) return;
 
         Enter(ActiveRagdollPhase.Staggering);
-        int side = limb[zone.Index] == Limb.LeftLeg ? Left : Right;
+        int side = jointDrives.OfLeftLeg(zone) ? Left : Right;
         bool legGives = zone.IsLeg && LegStrength(side) < (Played ? 0.3f : 0.45f);
         if (legGives || Health < (Played ? 8 : 15)) Enter(ActiveRagdollPhase.Falling);
         else if (FoldsUp(organs)) Enter(ActiveRagdollPhase.Collapsing);

@@ -79,7 +79,7 @@ public sealed partial class ArenaTarget
         /// </summary>
         public void Slacken(HitZone part, ref float authority, ref Muscle muscle)
         {
-            if (!struckPart.Exists() || man.limb[struckPart.Index] != man.limb[part.Index]) return;
+            if (!struckPart.Exists() || !man.jointDrives.SameLimb(struckPart, part)) return;
 
             float contraction = Contraction;
             float recovered = Scalar.Clamp01(reflexAge / 0.34f);
