@@ -67,7 +67,7 @@ public sealed partial class ArenaTarget
             footwork.FootSlip(Right, false);
         }
 
-        if (phase != ActiveRagdollPhase.Walking && move.Kind != MoveKind.None) EndMove();
+        if (phase != ActiveRagdollPhase.Walking && leaps.Kind != MoveKind.None) leaps.End();
         if (phase == ActiveRagdollPhase.Collapsing) ReplantFeet();
 
         Phase = phase;

@@ -40,7 +40,7 @@ public sealed partial class ArenaTarget
         Unstatic();
         Unfreeze();
         LeaveVehicle();
-        if (move.Kind != MoveKind.None) EndMove();
+        if (leaps.Kind != MoveKind.None) leaps.End();
         ShowHiddenParts();
         RestoreRestPose();
 
@@ -113,7 +113,8 @@ public sealed partial class ArenaTarget
         rising.ForgetFailures();
 
         // These are times on his own clock, which has just gone back to zero.
-        catchUntil = nextAutoClimb = 0;
+        balancer.CatchUntil(0);
+        leaps.ResetClimb();
         prone.Unblock();
         helpedStandUntil = -10;
         footwork.Reset();
@@ -130,7 +131,7 @@ public sealed partial class ArenaTarget
         Body.Entity.Position = origin;
         Body.Release();
 
-        if (!balanceJoint.Exists()) CreateBalanceJoint();
+        balancer.EnsureJoint();
         foreach (HitZone part in Body.Parts)
         {
             part.Body.Velocity = part.Body.AngularVelocity = Vector3.Zero;

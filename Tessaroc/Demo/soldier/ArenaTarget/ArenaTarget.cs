@@ -41,6 +41,8 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
     readonly Intention intention;
     readonly Footwork footwork;
     readonly JointDrives jointDrives;
+    readonly Balancer balancer;
+    readonly Leaps leaps;
 
     // The drivers of his own phases, and which of them drives each phase (Phases/).
     readonly WalkDriver walking;
@@ -65,6 +67,8 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
         intention = new Intention(this);
         footwork = new Footwork(this);
         jointDrives = new JointDrives(this);
+        balancer = new Balancer(this);
+        leaps = new Leaps(this);
 
         walking = new WalkDriver(this);
         Array.Fill(phaseDrivers, walking);

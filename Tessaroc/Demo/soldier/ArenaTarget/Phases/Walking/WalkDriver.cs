@@ -58,9 +58,9 @@ public sealed partial class ArenaTarget
                 bool drops = man.Vitals.LegsParalyzed || man.Vitals.Consciousness < 0.3f || man.WeakerLegStrength < 0.12f;
                 man.Enter(drops ? ActiveRagdollPhase.Falling : ActiveRagdollPhase.Collapsing);
             }
-            else if (man.move.Kind != MoveKind.None)
+            else if (man.leaps.Kind != MoveKind.None)
             {
-                man.DriveMove();
+                man.leaps.Carry();
             }
             else if (!man.prone.TryLieDown())
             {
@@ -79,7 +79,7 @@ public sealed partial class ArenaTarget
         {
             bool losing = man.PelvisHeight < 0.5f - 0.12f * crouchBlend || man.Pelvis.Rotation.Up.Y < 0.25f;
             fallEvidence = losing ? fallEvidence + dt : MathF.Max(0, fallEvidence - 2 * dt);
-            if (losing || man.BalanceError > 0.4f) man.catchUntil = man.age + 0.7f;
+            if (losing || man.BalanceError > 0.4f) man.balancer.CatchUntil(man.age + 0.7f);
             airTime = man.IsGrounded ? 0 : airTime + dt;
 
             bool plunges = airTime > 0.45f && man.Pelvis.Velocity.Y < -1.6f
@@ -95,7 +95,7 @@ public sealed partial class ArenaTarget
             man.intention.Settle(dt);
             man.gait.GaitStyle(dt);
             man.footwork.StepFeet(dt);
-            if (man.Phase == ActiveRagdollPhase.Falling || man.TryAutoClimb()) return;
+            if (man.Phase == ActiveRagdollPhase.Falling || man.leaps.TryAutoClimb()) return;
 
             BlendPosture(dt);
             UpdateKneel(dt);
@@ -118,7 +118,7 @@ public sealed partial class ArenaTarget
         void UpdateKneel(float dt)
         {
             bool wanted = man.OrderedToKneel && man.intention.Requested.Flat.Length() < 0.15f
-                && !man.Throwing && !man.PickingUp && man.move.Kind == MoveKind.None && man.Limp < 0.5f;
+                && !man.Throwing && !man.PickingUp && man.leaps.Kind == MoveKind.None && man.Limp < 0.5f;
             if (wanted && kneelBlend <= 0) AnchorKneel();
             if (kneelBlend > 0.9f && MathF.Abs(Scalar.AngleDelta(kneelYaw, man.HeadingYaw)) > 40)
             {
