@@ -7,6 +7,9 @@ public sealed partial class ArenaTarget
 
     public ActiveRagdollPhase Phase { get; private set; }
 
+    /// <summary>Seconds since he entered his phase.</summary>
+    float PhaseTime => phaseTime;
+
     public DownedAction Downed
     {
         get => ground.Downed;
@@ -111,4 +114,7 @@ public sealed partial class ArenaTarget
     {
         foreach (ActiveRagdollPhase phase in phases) phaseDrivers[(int)phase] = driver;
     }
+
+    /// <summary>Goes on in his phase as if he had been in it for so many seconds.</summary>
+    void ResumePhaseAt(float seconds) => phaseTime = seconds;
 }

@@ -6,6 +6,12 @@ public sealed partial class ArenaTarget
     bool initialized;
     Vector3 origin;
 
+    /// <summary>He has been set up, and steps.</summary>
+    bool Initialized => initialized;
+
+    /// <summary>His spawn point, where a reset stands him again.</summary>
+    Vector3 Origin => origin;
+
     // How he was first found, for a reset to return to.
     Quaternion rootRotation = Quaternion.Identity;
     bool initialPatrol;

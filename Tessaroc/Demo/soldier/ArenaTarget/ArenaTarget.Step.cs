@@ -5,6 +5,9 @@ public sealed partial class ArenaTarget
 {
     int stepCount;
 
+    /// <summary>The physics steps that he has taken.</summary>
+    int StepCount => stepCount;
+
     protected override void OnStep()
     {
         if (!initialized || !Body.Exists()) return;

@@ -5,7 +5,9 @@ namespace Tessaroc.Demo;
 /// <summary>
 /// A soldier's body controller. It owns his vitals and reflexes, takes his wounds, and in every physics step moves his
 /// <see cref="RagdollBody"/> by forces and joint drives alone, as far as it can after the <see cref="Orders"/> of his
-/// mind. Each file of this class holds one concern; <c>ArenaTarget.Step.cs</c> shows the order they run in.
+/// mind. Each file of this class holds one concern; <c>ArenaTarget.Step.cs</c> shows the order they run in. The state
+/// of each concern belongs to a collaborator in a folder beside this file, which the body hands its members on to: his
+/// phases are drivers (<c>Phases/</c>), and the rest are named below.
 /// </summary>
 public sealed partial class ArenaTarget : Component, IBodyOwner
 {
@@ -26,6 +28,17 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
 
     /// <summary>Sets his slow rhythms apart from those of the men around him, in radians.</summary>
     float writhePhase;
+
+    // His own clock, the phase of his slow rhythms and the way he faces, as his collaborators read them. Whichever of
+    // his ways of moving turns him sets his heading.
+    float Age => age;
+    float WrithePhase => writhePhase;
+
+    Quaternion Heading
+    {
+        get => heading;
+        set => heading = value;
+    }
 
     // The collaborators that own his state, each in its own folder beside this file.
     readonly GaitStyling gait;
@@ -84,10 +97,14 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
         Drives(new RidingDriver(this), ActiveRagdollPhase.Riding);
     }
 
-    /// <summary>Takes over the moving of a body, which keeps its vitals and its wounds.</summary>
+    /// <summary>
+    /// Moves a body in each physics step. Each of his own phases is one (<c>Phases/</c>); one set as his
+    /// <see cref="Driver"/> takes the moving of the body over from all of them, and the body keeps its vitals and its
+    /// wounds.
+    /// </summary>
     public interface IDriver
     {
-        /// <summary>Runs in every physics step in place of the body's own phases.</summary>
+        /// <summary>Runs in every physics step: a phase's in its steps, a driver from outside in place of the phases.</summary>
         void Drive(float dt);
 
         /// <summary>Runs after a bullet has hit the living body.</summary>

@@ -35,7 +35,7 @@ public sealed partial class ArenaTarget
             if (recovering ? !man.IsGrounded : !man.groundSensor.FootContact(Left) && !man.groundSensor.FootContact(Right)) return;
 
             float haste = Scalar.Clamp01(man.intention.Requested.Flat.Length() / MathF.Max(man.RunSpeed, 1));
-            float gain = (man.age < catchUntil ? 1.45f : 1) * (man.Played ? 1.15f : 1) * (1 + 0.4f * haste);
+            float gain = (man.Age < catchUntil ? 1.45f : 1) * (man.Played ? 1.15f : 1) * (1 + 0.4f * haste);
             Vector3 velocity = man.Body.CenterVelocity();
             Vector3 steer = SteerOverFeet(velocity).Capped((recovering ? 2.5f : 6.5f) * gain);
             float lift = LiftToward(height, velocity.Y) * MathF.Min(gain, 1.25f);

@@ -52,7 +52,7 @@ public sealed partial class ArenaTarget
             float running = Scalar.Clamp01((speed - man.WalkSpeed) / MathF.Max(man.RunSpeed - man.WalkSpeed, 0.3f));
             float lead = Scalar.Clamp01(speed / MathF.Max(man.WalkSpeed, 0.3f)) * (0.1f - 0.05f * running);
             float flight = MathF.Max(stepDuration * (0.85f + 0.1f * running) + 0.02f, 0.26f);
-            return man.heading.Forward * lead + man.intention.Requested * flight + correction;
+            return man.Heading.Forward * lead + man.intention.Requested * flight + correction;
         }
 
         void SeekFlatterGround()
@@ -74,7 +74,7 @@ public sealed partial class ArenaTarget
             Vector3? beforeWall = PointBeforeWall();
             if (beforeWall is null && rise <= 0.45f && (stepNormal.Y >= WallNormal || rise <= 0.12f)) return;
 
-            steepAhead = man.age;
+            steepAhead = man.Age;
             LandAt(beforeWall ?? home);
             if (stepNormal.Y < WallNormal) LandAt((stepEnd + StanceFoot) / 2);
         }

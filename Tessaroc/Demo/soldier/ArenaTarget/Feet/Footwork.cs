@@ -114,7 +114,7 @@ public sealed partial class ArenaTarget
             if (swingFoot != NoFoot) Swing(dt);
             if (man.Phase == ActiveRagdollPhase.Falling) return;
 
-            if (swingFoot == NoFoot && man.age > nextStep) ConsiderStep();
+            if (swingFoot == NoFoot && man.Age > nextStep) ConsiderStep();
             for (int side = Left; side <= Right; side++) DriveFoot(side, footGoals[side], side == swingFoot ? 1 : 0.65f);
         }
 
@@ -167,7 +167,7 @@ public sealed partial class ArenaTarget
         /// <summary>The sideways shift that keeps a point of the swing at least a gap from the standing foot.</summary>
         Vector3 ClearOfStanceFoot(Vector3 point, float gap)
         {
-            Vector3 outward = man.heading.Right * Outward(swingFoot);
+            Vector3 outward = man.Heading.Right * Outward(swingFoot);
             return outward * MathF.Max(0, gap - Vector3.Dot(outward, point - planted[1 - swingFoot]));
         }
 
@@ -189,7 +189,7 @@ public sealed partial class ArenaTarget
         void MissStep()
         {
             bool stumbles = man.BalanceError > 0.65f;
-            if (man.Pelvis.Rotation.Up.Y < 0.5f || (stumbles && man.age - lastCatch < 0.6f && !man.Played))
+            if (man.Pelvis.Rotation.Up.Y < 0.5f || (stumbles && man.Age - lastCatch < 0.6f && !man.Played))
             {
                 man.Fall(FormattableString.Invariant($"missed step (balance {man.BalanceError:0.00})"));
                 return;
@@ -197,7 +197,7 @@ public sealed partial class ArenaTarget
 
             // Left planted where it set off, the foot would be dragged back there, by now some strides behind him.
             Plant(swingFoot);
-            if (stumbles) lastCatch = man.age;
+            if (stumbles) lastCatch = man.Age;
             EndSwing(pause: stumbles ? 0 : 0.05f);
         }
 
@@ -206,7 +206,7 @@ public sealed partial class ArenaTarget
             FootSlip(swingFoot, false);
             nextFoot = 1 - swingFoot;
             swingFoot = NoFoot;
-            nextStep = man.age + pause;
+            nextStep = man.Age + pause;
         }
 
         void ConsiderStep()
@@ -220,13 +220,13 @@ public sealed partial class ArenaTarget
                 LeadSideways(travel);
                 if (twisted && travel.LengthSquared() < 0.04f) nextFoot = FootToUntwist(leftTwist, rightTwist);
             }
-            else if (man.groundSensor.FootContact(nextFoot) && man.age > nextStep + LongestWaitForFooting)
+            else if (man.groundSensor.FootContact(nextFoot) && man.Age > nextStep + LongestWaitForFooting)
             {
                 // The foot that should bear him will not come down if he has left it out of reach, so that one steps.
                 nextFoot = 1 - nextFoot;
             }
 
-            Vector3 home = man.Pelvis.Position + man.heading * new Vector3(0.14f * Outward(nextFoot), 0, 0.075f);
+            Vector3 home = man.Pelvis.Position + man.Heading * new Vector3(0.14f * Outward(nextFoot), 0, 0.075f);
             bool displaced = (home - planted[nextFoot]).Flat.Length() > 0.19f
                 || man.FromPelvis((planted[Left] + planted[Right]) / 2).Length() > 0.14f;
             if (man.groundSensor.FootContact(1 - nextFoot) && (twisted || displaced || man.intention.Requested.Length() > 0.12f)) StartStep(home);
@@ -235,7 +235,7 @@ public sealed partial class ArenaTarget
         /// <summary>Going sideways, the foot on the side of travel leads.</summary>
         void LeadSideways(Vector3 travel)
         {
-            float sideways = Vector3.Dot(man.heading.Right, travel.Normalized);
+            float sideways = Vector3.Dot(man.Heading.Right, travel.Normalized);
             if (travel.LengthSquared() > 0.0025f && MathF.Abs(sideways) > 0.35f) nextFoot = sideways > 0 ? Right : Left;
         }
 
@@ -251,11 +251,11 @@ public sealed partial class ArenaTarget
             HitZone foot = man.Body.Feet[side];
             if (foot.Severed) return;
 
-            Vector3 goalVelocity = man.stepCount == footGoalStep[side] + 1
+            Vector3 goalVelocity = man.StepCount == footGoalStep[side] + 1
                 ? ((goal - lastFootGoal[side]) / Clock.Step).Capped(8)
                 : Vector3.Zero;
             lastFootGoal[side] = goal;
-            footGoalStep[side] = man.stepCount;
+            footGoalStep[side] = man.StepCount;
 
             Vector3 pull = (160 * (goal - foot.Body.Position) + 23 * (goalVelocity - foot.Body.Velocity)).Capped(75);
             foot.Body.AddAcceleration(pull * strength * (man.IsGrounded ? 1 : 0.15f) * man.LegStrength(side) * man.Vitality);

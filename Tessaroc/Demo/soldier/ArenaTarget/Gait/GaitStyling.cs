@@ -57,7 +57,7 @@ public sealed partial class ArenaTarget
         float StyleWanted()
         {
             Vector3 velocity = (man.intention.Requested - man.reflexes.Stagger).Flat;
-            float forward = Scalar.Clamp01((Vector3.Dot(man.heading.Forward, velocity.Normalized) - 0.55f) / 0.35f);
+            float forward = Scalar.Clamp01((Vector3.Dot(man.Heading.Forward, velocity.Normalized) - 0.55f) / 0.35f);
             return Scalar.Clamp01((velocity.Length() - 0.12f) / 0.45f) * forward
                 * (1 - man.walking.Crouch) * (1 - man.walking.Kneel) * (1 - 0.5f * man.Limp) * (1 - 0.4f * Scalar.Clamp01(man.FeltPain));
         }

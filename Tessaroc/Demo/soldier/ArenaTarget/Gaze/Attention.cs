@@ -58,18 +58,18 @@ public sealed partial class ArenaTarget
             if (threat) return man.Response.ThreatPosition;
 
             if (man.Vitals.Stun > 0.3f)
-                return LookAbout(20 + 12 * MathF.Sin(0.7f * man.age), 40 * MathF.Sin(0.45f * man.age + man.writhePhase), 2);
+                return LookAbout(20 + 12 * MathF.Sin(0.7f * man.Age), 40 * MathF.Sin(0.45f * man.Age + man.WrithePhase), 2);
             if (!man.Fleeing && man.intention.Smoothed.Length() <= 0.7f * man.WalkSpeed) return IdleGlance();
 
-            return man.Head.Position + 3 * man.heading.Forward + 0.55f * Vector3.Down;
+            return man.Head.Position + 3 * man.Heading.Forward + 0.55f * Vector3.Down;
         }
 
         /// <summary>An idle man looks here and there, and now and then at whoever is watching.</summary>
         Vector3 IdleGlance()
         {
-            if (man.age < nextLook) return idleLook;
+            if (man.Age < nextLook) return idleLook;
 
-            nextLook = man.age + man.Range(1.2f, 3.6f);
+            nextLook = man.Age + man.Range(1.2f, 3.6f);
             if (Camera.Main?.Entity.Position is { } viewer && !man.Played && man.Chance(0.3f)
                 && Vector3.Distance(viewer, man.Head.Position) < 12)
             {
@@ -80,6 +80,6 @@ public sealed partial class ArenaTarget
         }
 
         Vector3 LookAbout(float pitch, float yaw, float distance) =>
-            man.Head.Position + distance * (man.heading * Turn.Euler(pitch, yaw, 0)).Forward;
+            man.Head.Position + distance * (man.Heading * Turn.Euler(pitch, yaw, 0)).Forward;
     }
 }

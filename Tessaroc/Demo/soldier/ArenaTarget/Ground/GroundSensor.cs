@@ -90,7 +90,7 @@ public sealed partial class ArenaTarget
         public void SenseAhead()
         {
             groundAheadFrom.StepTime = float.NaN;
-            if (!man.initialized || !man.Body.Exists() || man.RemoteProxy || man.Body.Dead || man.Driver != null) return;
+            if (!man.Initialized || !man.Body.Exists() || man.RemoteProxy || man.Body.Dead || man.Driver != null) return;
 
             groundAhead = SenseGround();
             groundAheadFrom = (Clock.StepTime, Physics.ChangesOn(GroundMask), man.Pelvis.Position, FootAt(Left), FootAt(Right),

@@ -37,9 +37,9 @@ public sealed partial class ArenaTarget
         {
             patrolPause = 0;
             paceJitter = man.Range(0.92f, 1.08f);
-            patrolDirection = man.origin.X < 0 ? 1 : -1;
+            patrolDirection = man.Origin.X < 0 ? 1 : -1;
             routeIndex = man.Route is { Length: > 0 }
-                ? man.Route.Index().MinBy(stop => Vector3.Distance(stop.Item, man.origin)).Index
+                ? man.Route.Index().MinBy(stop => Vector3.Distance(stop.Item, man.Origin)).Index
                 : 0;
         }
 
@@ -79,17 +79,17 @@ public sealed partial class ArenaTarget
         {
             Vector3 way = man.FromPelvis(man.Orders.MoveTo);
             float distance = way.Length();
-            if (!man.Orders.Move || man.age <= 0.6f || distance <= 0.12f) return null;
+            if (!man.Orders.Move || man.Age <= 0.6f || distance <= 0.12f) return null;
 
             return way / distance * MathF.Min(man.Orders.Speed, 1.1f * distance + 0.3f);
         }
 
         Vector3? PatrolVelocity(float speed)
         {
-            if (!man.PatrolEnabled || man.age <= 1.2f) return null;
+            if (!man.PatrolEnabled || man.Age <= 1.2f) return null;
 
             Vector3 way = man.Route is { Length: >= 2 } route ? FollowRoute(route) : Pace();
-            return man.age < patrolPause ? Vector3.Zero : way.Normalized * speed;
+            return man.Age < patrolPause ? Vector3.Zero : way.Normalized * speed;
         }
 
         Vector3 FollowRoute(Vector3[] route)
@@ -106,7 +106,7 @@ public sealed partial class ArenaTarget
 
         Vector3 Pace()
         {
-            Vector3 way = man.FromPelvis(man.origin + patrolDirection * PacingDistance * Vector3.Right);
+            Vector3 way = man.FromPelvis(man.Origin + patrolDirection * PacingDistance * Vector3.Right);
             if (way.Length() >= 0.28f) return way;
 
             patrolDirection = -patrolDirection;
@@ -116,9 +116,9 @@ public sealed partial class ArenaTarget
 
         void EndPatrolLeg(float pause, float pace)
         {
-            patrolPause = man.age + pause;
+            patrolPause = man.Age + pause;
             paceJitter = pace;
-            man.attention.GlanceFrom(man.age);
+            man.attention.GlanceFrom(man.Age);
         }
 
         /// <summary>A velocity away from the latest threat over clear, level ground; zero without one.</summary>
@@ -146,11 +146,11 @@ public sealed partial class ArenaTarget
 
         Vector3 WanderDazed(Vector3 wish)
         {
-            float veer = (2 * Noise.Perlin(man.age * 0.35f, man.writhePhase) - 1) * 130;
-            Vector3 wander = Turn.Yaw(veer) * man.heading.Forward * man.WalkSpeed * 0.3f;
+            float veer = (2 * Noise.Perlin(man.Age * 0.35f, man.WrithePhase) - 1) * 130;
+            Vector3 wander = Turn.Yaw(veer) * man.Heading.Forward * man.WalkSpeed * 0.3f;
             man.EvadeVelocity = Vector3.Zero;
             man.Fleeing = false;
-            man.reflexes.Sway(man.heading.Right * MathF.Sin(man.age * 1.7f + man.writhePhase) * man.Vitals.Stun * 0.02f);
+            man.reflexes.Sway(man.Heading.Right * MathF.Sin(man.Age * 1.7f + man.WrithePhase) * man.Vitals.Stun * 0.02f);
             return Vector3.Lerp(wish, wander, Scalar.Clamp01(1.6f * man.Vitals.Stun));
         }
 
@@ -183,8 +183,8 @@ public sealed partial class ArenaTarget
 
             if (velocity.LengthSquared() > 0.015f)
             {
-                man.heading = Turn.Towards(man.heading, Turn.Look(velocity.Normalized), (man.Fleeing ? 220 : 150) * dt);
-                return velocity * Scalar.Clamp01(Vector3.Dot(man.heading.Forward, velocity.Normalized));
+                man.Heading = Turn.Towards(man.Heading, Turn.Look(velocity.Normalized), (man.Fleeing ? 220 : 150) * dt);
+                return velocity * Scalar.Clamp01(Vector3.Dot(man.Heading.Forward, velocity.Normalized));
             }
 
             if (StandsHisGround) man.FacePoint(man.Response.ThreatPosition, 110 * dt);
@@ -196,7 +196,7 @@ public sealed partial class ArenaTarget
         {
             if (velocity.LengthSquared() <= 0.015f) return velocity;
 
-            float ahead = Vector3.Dot(man.heading.Forward, velocity.Normalized);
+            float ahead = Vector3.Dot(man.Heading.Forward, velocity.Normalized);
             velocity *= 0.55f + 0.45f * Scalar.Clamp01(0.5f * ahead + 0.5f);
             return ahead < 0.6f ? velocity.Capped(1.7f) : velocity;
         }

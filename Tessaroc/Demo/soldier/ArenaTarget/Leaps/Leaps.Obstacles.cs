@@ -84,12 +84,12 @@ public sealed partial class ArenaTarget
         public bool TryAutoClimb()
         {
             if (man.Played || man.Orders is not { Active: true, Move: true }) return false;
-            if (man.age <= nextAutoClimb || man.intention.Wish.Length() <= 0.3f || man.Throwing) return false;
+            if (man.Age <= nextAutoClimb || man.intention.Wish.Length() <= 0.3f || man.Throwing) return false;
 
             Vector3 way = man.FromPelvis(man.Orders.MoveTo);
             bool blocked = way.Length() > 2.5f && man.Orders.MoveTo.Y - man.GroundHeight > 0.6f
-                && (man.age - man.footwork.SteepAhead < 0.3f || FacesWall(way.Normalized));
-            nextAutoClimb = man.age + (blocked ? 0.8f : 0.3f);
+                && (man.Age - man.footwork.SteepAhead < 0.3f || FacesWall(way.Normalized));
+            nextAutoClimb = man.Age + (blocked ? 0.8f : 0.3f);
             return blocked && TryMove(way, jumpIfNothing: false);
         }
 

@@ -39,7 +39,7 @@ public sealed partial class ArenaTarget
                 Probe(direction, out Vector3 near, out Vector3 top, out Vector3 landing, out Collider? obstacle);
             if (kind == MoveKind.Jump && !jumpIfNothing) return false;
 
-            if (direction.Flat.Normalized != Vector3.Zero) man.heading = Turn.Look(direction.Flat);
+            if (direction.Flat.Normalized != Vector3.Zero) man.Heading = Turn.Look(direction.Flat);
             move = kind switch
             {
                 MoveKind.Vault => PlanVault(top, landing),
@@ -58,7 +58,7 @@ public sealed partial class ArenaTarget
         BodyMove PlanJump()
         {
             Vector3 runUp = man.Body.CenterVelocity().Flat;
-            if (runUp.Length() < 0.5f) runUp = 0.8f * man.heading.Forward;
+            if (runUp.Length() < 0.5f) runUp = 0.8f * man.Heading.Forward;
             return new BodyMove
             {
                 Duration = JumpSeconds,
@@ -70,17 +70,17 @@ public sealed partial class ArenaTarget
         BodyMove PlanVault(Vector3 top, Vector3 landing) => new()
         {
             Duration = (top.Y - man.GroundAt(man.Pelvis.Position)) * 0.45f + 0.75f,
-            B = top + man.heading * new Vector3(0, 0.9f, 0.15f),
-            C = landing + man.heading * new Vector3(0, man.StandHeight, 0.25f),
-            Hand = top + man.heading * new Vector3(-0.18f, 0, 0.05f),
+            B = top + man.Heading * new Vector3(0, 0.9f, 0.15f),
+            C = landing + man.Heading * new Vector3(0, man.StandHeight, 0.25f),
+            Hand = top + man.Heading * new Vector3(-0.18f, 0, 0.05f),
         };
 
         BodyMove PlanClimb(Vector3 near, Vector3 top, Vector3 landing) => new()
         {
             Duration = (top.Y - man.GroundAt(man.Pelvis.Position)) * 0.55f + 1.05f,
-            B = (near - 0.05f * man.heading.Forward).WithY(top.Y + 0.25f),
+            B = (near - 0.05f * man.Heading.Forward).WithY(top.Y + 0.25f),
             C = landing + man.StandHeight * Vector3.Up,
-            Hand = top - 0.02f * man.heading.Forward,
+            Hand = top - 0.02f * man.Heading.Forward,
         };
 
         void PassThrough(Collider? obstacle, bool passes)
@@ -118,7 +118,7 @@ public sealed partial class ArenaTarget
         {
             ArmPose? onObstacle = move.Kind switch
             {
-                MoveKind.Climb => man.Reaching(side, move.Hand + 0.22f * Outward(side) * man.heading.Right),
+                MoveKind.Climb => man.Reaching(side, move.Hand + 0.22f * Outward(side) * man.Heading.Right),
                 MoveKind.Vault when side == Left && progress < 0.7f => man.Reaching(side, move.Hand),
                 _ => null,
             };
@@ -134,7 +134,7 @@ public sealed partial class ArenaTarget
             move = default;
             man.ReplantFeet();
             man.walking.SteadyFooting();
-            man.footwork.RestUntil(man.age + 0.1f);
+            man.footwork.RestUntil(man.Age + 0.1f);
         }
 
         /// <summary>A jump, vault or climb under way.</summary>

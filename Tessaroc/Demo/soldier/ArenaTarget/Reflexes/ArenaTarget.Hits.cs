@@ -49,7 +49,7 @@ public sealed partial class ArenaTarget
 
         ProceduralGore.OnHit(this, zone, point, direction, normal, energy);
         Shove(zone, point, way, WoundTables.Reaction(zone.Region).Push * Punch(energy));
-        if (Alive) Driver?.Hit(zone, point, direction, energy);
+        if (Alive) (Driver ?? DriverOf(Phase)).Hit(zone, point, direction, energy);
     }
 
     /// <summary>Breaks a part's bone. The severity, 0 to 1, sets how far the limb is bent out of true.</summary>

@@ -91,7 +91,7 @@ public sealed partial class ArenaTarget
         public void FlinchFrom(HitZone zone, Vector3 way, float energy)
         {
             (float dip, float shove, _) = WoundTables.Reaction(zone.Region);
-            Vector3 local = man.heading.Inverted * way;
+            Vector3 local = man.Heading.Inverted * way;
             flinch = new Vector3(10 * local.Z, 0, -9 * local.X);
             Jolt(zone, seconds: 0.85f);
             Shove(way * shove * Punch(energy), dip);

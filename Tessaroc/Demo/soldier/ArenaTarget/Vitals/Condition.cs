@@ -94,13 +94,13 @@ public sealed partial class ArenaTarget
             gasp = Scalar.MoveTowards(gasp, 0, dt / 0.45f);
             if ((man.Vitals.Injuries & Lungs) != 0)
             {
-                if (man.Vitals.Consciousness > 0.2f && man.age >= nextCough) CoughBlood();
-                if (man.Phase == ActiveRagdollPhase.OnGround && man.age >= nextDrool) DroolBlood();
+                if (man.Vitals.Consciousness > 0.2f && man.Age >= nextCough) CoughBlood();
+                if (man.Phase == ActiveRagdollPhase.OnGround && man.Age >= nextDrool) DroolBlood();
             }
 
-            if (man.Vitals.Consciousness < 0.3f && man.age >= nextGasp)
+            if (man.Vitals.Consciousness < 0.3f && man.Age >= nextGasp)
             {
-                nextGasp = man.age + man.Range(3.5f, 8);
+                nextGasp = man.Age + man.Range(3.5f, 8);
                 gasp = 1;
             }
         }
@@ -116,7 +116,7 @@ public sealed partial class ArenaTarget
         void CoughBlood()
         {
             cough = 1;
-            nextCough = man.age + man.Range(2.2f, 5.5f) / (1 + man.Vitals.LungDamage);
+            nextCough = man.Age + man.Range(2.2f, 5.5f) / (1 + man.Vitals.LungDamage);
             man.reflexes.Startle(0.1f);
 
             Vector3 mouth = man.Head.Position + man.Head.Rotation * new Vector3(0, -0.07f, 0.115f);
@@ -129,7 +129,7 @@ public sealed partial class ArenaTarget
 
         void DroolBlood()
         {
-            nextDrool = man.age + man.Range(0.5f, 1.2f);
+            nextDrool = man.Age + man.Range(0.5f, 1.2f);
             Vector3 lip = man.Head.Position + man.Head.Rotation * new Vector3(0, -0.08f, 0.11f);
             man.MouthBleed?.Invoke(lip, 0.2f * Vector3.Down, man.Range(0.08f, 0.2f));
         }

@@ -26,8 +26,8 @@ public sealed partial class ArenaTarget
         public override void Step(float dt)
         {
             float duration = 1.7f * (1.2f - 0.55f * Scalar.Clamp01(man.Vitals.Consciousness));
-            float sunk = Scalar.Smoothstep(man.phaseTime / duration);
-            bool spent = man.Vitals.Consciousness < 0.2f || man.phaseTime > 3.2f || (!man.IsGrounded && man.phaseTime > 0.4f);
+            float sunk = Scalar.Smoothstep(man.PhaseTime / duration);
+            bool spent = man.Vitals.Consciousness < 0.2f || man.PhaseTime > 3.2f || (!man.IsGrounded && man.PhaseTime > 0.4f);
             if (spent || (sunk >= 1 && man.PelvisHeight < 0.5f))
             {
                 TipOver();
@@ -59,7 +59,7 @@ public sealed partial class ArenaTarget
             float reach = presses ? 1 : (sunk - 0.6f) / 0.4f;
             Vector3 goal = presses
                 ? man.Response.WoundPoint + 0.07f * man.Response.WoundNormal + 0.06f * Outward(side) * man.Chest.Rotation.Right
-                : man.Shoulder(side) + 0.25f * man.heading.Forward + 0.6f * Vector3.Down;
+                : man.Shoulder(side) + 0.25f * man.Heading.Forward + 0.6f * Vector3.Down;
 
             man.DriveArm(side, man.Reaching(side, goal, ArmPose.Of(-20, 14 * Outward(side), -40), reach), CollapsingMuscles);
             man.Drive(man.Body.Hands[side], Pitch(-12), CollapsingMuscles);
@@ -71,7 +71,7 @@ public sealed partial class ArenaTarget
 
         void TipOver()
         {
-            Vector3 way = man.Chance(0.5f) ? -man.heading.Right : man.heading.Right;
+            Vector3 way = man.Chance(0.5f) ? -man.Heading.Right : man.Heading.Right;
             man.falling.Toward(way);
             man.Enter(ActiveRagdollPhase.Falling);
             man.Chest.AddImpulse(9 * way);

@@ -27,8 +27,8 @@ public sealed partial class ArenaTarget
         }
 
         bool FallHasSettled =>
-            man.phaseTime > (man.Played ? 0.4f : 0.7f) && man.IsGrounded
-            && (man.Body.CenterVelocity().Length() < 1.25f || man.phaseTime > 2.6f);
+            man.PhaseTime > (man.Played ? 0.4f : 0.7f) && man.IsGrounded
+            && (man.Body.CenterVelocity().Length() < 1.25f || man.PhaseTime > 2.6f);
 
         public override void Step(float dt)
         {
@@ -76,17 +76,17 @@ public sealed partial class ArenaTarget
 
         void NoticeLanding()
         {
-            if (landed || man.phaseTime <= 0.12f) return;
+            if (landed || man.PhaseTime <= 0.12f) return;
 
             landed = Supported(man.Body.Chest, out _) || Supported(man.Body.Pelvis, out _) || Supported(man.Body.Head, out _);
-            if (landed) landedAge = man.phaseTime;
+            if (landed) landedAge = man.PhaseTime;
         }
 
         /// <summary>The effort fades after a second in the air, soon after landing, and with his senses.</summary>
         float BracingEffort()
         {
-            float brace = Scalar.Clamp01(1 - 2 * (man.phaseTime - 0.9f));
-            float impact = landed ? Scalar.Clamp01(1 - (man.phaseTime - landedAge) / 0.35f) : 1;
+            float brace = Scalar.Clamp01(1 - 2 * (man.PhaseTime - 0.9f));
+            float impact = landed ? Scalar.Clamp01(1 - (man.PhaseTime - landedAge) / 0.35f) : 1;
             return brace * impact * Scalar.Clamp01(3 * (man.Vitals.Consciousness - 0.25f));
         }
 

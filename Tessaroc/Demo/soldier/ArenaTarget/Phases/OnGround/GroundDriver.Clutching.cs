@@ -58,8 +58,8 @@ public sealed partial class ArenaTarget
 
         float Writhe()
         {
-            float time = man.age * (1 + 1.6f * panic);
-            float wave = 0.6f * MathF.Sin(man.writhePhase + 0.9f * time) + 0.4f * MathF.Sin(2.3f * time + 2 * man.writhePhase);
+            float time = man.Age * (1 + 1.6f * panic);
+            float wave = 0.6f * MathF.Sin(man.WrithePhase + 0.9f * time) + 0.4f * MathF.Sin(2.3f * time + 2 * man.WrithePhase);
             return (1 + 0.8f * panic) * wave * Scalar.Clamp01(1.5f * man.FeltPain + 0.2f);
         }
 

@@ -58,7 +58,7 @@ public sealed partial class ArenaTarget
         public override void Begin()
         {
             Downed = DownedAction.Clutch;
-            nextDecision = man.age + man.Range(0.6f, 1.6f);
+            nextDecision = man.Age + man.Range(0.6f, 1.6f);
         }
 
         /// <summary>Forgets what he last chose to do down there, for a body that is set up again.</summary>
@@ -106,9 +106,9 @@ public sealed partial class ArenaTarget
             if (IsDragged) return DownedAction.Clutch;
             if (man.Vitals.Consciousness > 0.4f && man.Orders is { Active: true, Crawl: true } && man.AnArmWorks)
                 return DownedAction.Crawl;
-            if (man.age < nextDecision && Downed != DownedAction.Still) return Downed;
+            if (man.Age < nextDecision && Downed != DownedAction.Still) return Downed;
 
-            nextDecision = man.age + man.Range(2.5f, 6) * (1 - 0.6f * panic);
+            nextDecision = man.Age + man.Range(2.5f, 6) * (1 - 0.6f * panic);
             float crawl = UrgeToCrawl();
             return man.Range(0, UrgeToClutch() + crawl) < crawl ? DownedAction.Crawl : DownedAction.Clutch;
         }
@@ -143,7 +143,7 @@ public sealed partial class ArenaTarget
         /// <summary>Curls up trembling, one hand on his head and the other before his face.</summary>
         void DriveCower(float awake, bool onBack)
         {
-            float tremor = 0.5f * MathF.Sin(23 * man.age) + 0.5f * MathF.Sin(31 * man.age + 1.3f);
+            float tremor = 0.5f * MathF.Sin(23 * man.Age) + 0.5f * MathF.Sin(31 * man.Age + 1.3f);
             Vector3 face = man.Head.Rotation.Forward;
             for (int side = Left; side <= Right; side++)
             {

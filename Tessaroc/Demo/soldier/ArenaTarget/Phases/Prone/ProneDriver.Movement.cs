@@ -36,7 +36,7 @@ public sealed partial class ArenaTarget
             TurnProneHeading(crawling ? crawl : Vector3.Zero, dt);
             bool turning = SwingBodyToHeading(lowered, crawling, dt);
             if (crawling) proneCrawl += 2.6f * dt;
-            if (!man.Played) crawl *= Scalar.Fraction(0.55f, 0.9f, Vector3.Dot(man.heading.Forward, crawl.Normalized));
+            if (!man.Played) crawl *= Scalar.Fraction(0.55f, 0.9f, Vector3.Dot(man.Heading.Forward, crawl.Normalized));
             PushProne(lowered, crawl, turning);
             man.Steer(man.Lying(ProneLean * lowered), 0.5f);
 
@@ -51,11 +51,11 @@ public sealed partial class ArenaTarget
         void TurnProneHeading(Vector3 crawl, float dt)
         {
             Vector3 facing = man.Orders is { Active: true, Face: true } ? man.FromPelvis(man.Orders.FaceTo) : crawl;
-            if (facing.LengthSquared() <= 0.04f || (!man.Played && Vector3.Angle(man.heading.Forward, facing) <= 15)) return;
+            if (facing.LengthSquared() <= 0.04f || (!man.Played && Vector3.Angle(man.Heading.Forward, facing) <= 15)) return;
 
             bool crawling = crawl != Vector3.Zero;
             float rate = man.Played ? (crawling ? 70 : 55) : (crawling ? 60 : 40);
-            man.heading = Turn.Towards(man.heading, Turn.Look(facing), rate * dt);
+            man.Heading = Turn.Towards(man.Heading, Turn.Look(facing), rate * dt);
         }
 
         /// <summary>Swings his legs about his chest until he lies along his heading; true while he turns.</summary>
@@ -65,7 +65,7 @@ public sealed partial class ArenaTarget
             lastLiesYaw = null;
             if (lowered < 1 || man.LyingLine() is not { } line) return false;
 
-            if (!man.Played) man.heading = Turn.Towards(Turn.Look(line), man.heading, 30);
+            if (!man.Played) man.Heading = Turn.Towards(Turn.Look(line), man.Heading, 30);
             if (crawling) return false;
 
             lastLiesYaw = line.Yaw;
@@ -123,7 +123,7 @@ public sealed partial class ArenaTarget
         Vector3 ProneHand(int side, float lowered, float reach)
         {
             if (lowered < 0.85f)
-                return man.OnGround(man.Shoulder(side) + man.heading * new Vector3(0.1f * Outward(side), 0, 0.45f), 0.05f);
+                return man.OnGround(man.Shoulder(side) + man.Heading * new Vector3(0.1f * Outward(side), 0, 0.45f), 0.05f);
             if (man.Aiming && man.Armed)
             {
                 Vector3 support = man.Rifle.SupportLocal.WithZ(MathF.Min(man.Rifle.SupportLocal.Z, 0.26f));
@@ -131,7 +131,7 @@ public sealed partial class ArenaTarget
             }
 
             var resting = new Vector3((man.Armed ? 0.05f : 0.14f) * Outward(side), 0, 0.18f + 0.2f * reach);
-            return man.OnGround(man.Shoulder(side) + man.heading * resting, 0.06f);
+            return man.OnGround(man.Shoulder(side) + man.Heading * resting, 0.06f);
         }
     }
 }

@@ -34,9 +34,9 @@ public sealed partial class ArenaTarget
         /// <summary>Whether there is room ahead to lie down. What he can shove aside is no obstacle.</summary>
         public bool Room()
         {
-            if (man.age < proneBlockedUntil) return false;
+            if (man.Age < proneBlockedUntil) return false;
 
-            return !SweepHits(man.OnGround(man.Pelvis.Position, 0.3f), 0.2f, man.heading.Forward, 1.6f, out RayHit hit)
+            return !SweepHits(man.OnGround(man.Pelvis.Position, 0.3f), 0.2f, man.Heading.Forward, 1.6f, out RayHit hit)
                 || hit.Body is { Kinematic: false };
         }
 
@@ -76,7 +76,7 @@ public sealed partial class ArenaTarget
         void GiveUpLyingDown()
         {
             man.rising.ForgetProne();
-            proneBlockedUntil = man.age + 3;
+            proneBlockedUntil = man.Age + 3;
             man.ReplantFeet();
             man.Enter(ActiveRagdollPhase.Walking);
         }
@@ -92,16 +92,16 @@ public sealed partial class ArenaTarget
             if (++proneRolls >= 3)
             {
                 proneRolls = 0;
-                proneBlockedUntil = man.age + 4;
+                proneBlockedUntil = man.Age + 4;
                 man.Enter(ActiveRagdollPhase.OnGround);
                 return;
             }
 
             proneRoll = 0;
-            if (man.LyingLine() is { } line) man.heading = Turn.Look(line);
-            Vector3 facing = man.Chest.Rotation.Forward.OnPlane(man.heading.Forward);
+            if (man.LyingLine() is { } line) man.Heading = Turn.Look(line);
+            Vector3 facing = man.Chest.Rotation.Forward.OnPlane(man.Heading.Forward);
             proneRollFrom =
-                facing.LengthSquared() > 0.01f ? Vector3.SignedAngle(Vector3.Down, facing, man.heading.Forward) : 180;
+                facing.LengthSquared() > 0.01f ? Vector3.SignedAngle(Vector3.Down, facing, man.Heading.Forward) : 180;
         }
 
         void DriveProneRoll(float dt)
@@ -110,7 +110,7 @@ public sealed partial class ArenaTarget
             man.Steer(man.Rolled((1 - Scalar.Smoothstep(2 * proneRoll)) * proneRollFrom, ProneLean), 0.8f);
 
             int side = proneRollFrom >= 0 ? Left : Right;
-            Vector3 across = man.Chest.Position - 0.45f * Outward(side) * man.heading.Right + 0.3f * Vector3.Down;
+            Vector3 across = man.Chest.Position - 0.45f * Outward(side) * man.Heading.Right + 0.3f * Vector3.Down;
             if (man.Reaching(side, across) is { } arm) man.DriveArm(side, arm, ProneRollMuscles);
             man.DriveLeg(side, hip: -55, splay: 0, knee: 75, ProneRollMuscles);
             if (proneRoll > (FacingDown > 0.45f ? 0.3f : 0.8f)) proneRoll = NotRolling;

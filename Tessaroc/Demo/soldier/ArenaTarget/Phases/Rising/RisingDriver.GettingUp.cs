@@ -65,14 +65,14 @@ public sealed partial class ArenaTarget
             upStage = UpStage.Hands;
         }
 
-        public bool ReadyToGetUp => man.phaseTime > (man.Played ? 0.35f : 0.75f) + recoveryRetry && man.CanStand && man.IsGrounded
+        public bool ReadyToGetUp => man.PhaseTime > (man.Played ? 0.35f : 0.75f) + recoveryRetry && man.CanStand && man.IsGrounded
             && man.Vitals.Consciousness > 0.62f && man.Orders is not { Active: true, StayDown: true };
 
         public void StartGettingUp()
         {
             getUpFromBack = man.Chest.Rotation.Forward.Y > 0;
             Vector3 facing = man.Pelvis.Rotation.Forward.Flat;
-            if (facing.LengthSquared() > 0.08f) man.heading = Turn.Look(facing);
+            if (facing.LengthSquared() > 0.08f) man.Heading = Turn.Look(facing);
             BeginGetUp();
         }
 
@@ -81,7 +81,7 @@ public sealed partial class ArenaTarget
             man.ReplantFeet();
             man.Enter(ActiveRagdollPhase.Tucking);
             gettingUp = true;
-            if (man.LyingLine() is { } line) man.heading = Turn.Look(line);
+            if (man.LyingLine() is { } line) man.Heading = Turn.Look(line);
             NextStage(man.Chest.Rotation.Forward.Y > 0 ? UpStage.Roll : UpStage.Hands);
             if (upStage == UpStage.Roll) rollWay = man.AngleToRolled(150) < man.AngleToRolled(-150) ? 1 : -1;
         }
@@ -144,7 +144,7 @@ public sealed partial class ArenaTarget
         {
             recoveryRetry = 0;
             man.ReplantFeet();
-            man.footwork.RestUntil(man.age + pause);
+            man.footwork.RestUntil(man.Age + pause);
             man.Enter(ActiveRagdollPhase.Walking);
         }
 

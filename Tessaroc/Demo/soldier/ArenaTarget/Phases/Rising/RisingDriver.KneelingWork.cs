@@ -42,7 +42,7 @@ public sealed partial class ArenaTarget
             {
                 // He rises as if he had been on his way up for a moment already.
                 kneelHold = false;
-                man.phaseTime = 0.35f;
+                man.ResumePhaseAt(0.35f);
             }
         }
 
@@ -67,7 +67,7 @@ public sealed partial class ArenaTarget
         Posture WorkingPosture(float dt)
         {
             float height = KneelLow ? 0.47f : 0.5f;
-            float lean = WorkLean(man.Pelvis.Position, height, kneelReach, man.heading.Forward);
+            float lean = WorkLean(man.Pelvis.Position, height, kneelReach, man.Heading.Forward);
             if (!KneelLow) lean = SelfWork ? Math.Clamp(lean, 8, 34) : Math.Clamp(lean, 10, 40);
             workLean = Scalar.MoveTowards(workLean, lean, 40 * dt);
             return new Posture(workLean, height, Shoulder: -30, Hip: 0, Knee: 0, HandPush: 0);
@@ -95,12 +95,12 @@ public sealed partial class ArenaTarget
             (float apart, float ahead, float hip, float knee) = KneelLow ? (0.14f, -0.36f, -4 - 0.7f * lean, 96f)
                 : side == kneelFront ? (0.16f, 0.42f, -84f, 86f)
                 : (0.13f, -0.3f, -10 - 0.45f * lean, 100f);
-            return (kneelAnchor + man.heading * new Vector3(apart * Outward(side), 0, ahead), hip, knee);
+            return (kneelAnchor + man.Heading * new Vector3(apart * Outward(side), 0, ahead), hip, knee);
         }
 
         Vector3 WorkingHand(int side) => side == kneelRestArm
-            ? man.Chest.Position + man.heading * new Vector3(-0.1f * Outward(side), -0.2f, 0.24f)
-            : kneelReach + man.heading * WorkHand(side, Clock.Now - kneelSince);
+            ? man.Chest.Position + man.Heading * new Vector3(-0.1f * Outward(side), -0.2f, 0.24f)
+            : kneelReach + man.Heading * WorkHand(side, Clock.Now - kneelSince);
 
         /// <summary>Where a hand is, from the work point and in the heading's frame, some time into the work.</summary>
         Vector3 WorkHand(int side, float time)

@@ -9,7 +9,7 @@ public sealed partial class ArenaTarget
 
         RisingPose RollOntoBelly()
         {
-            Vector3 across = man.Chest.Position + 0.45f * rollWay * man.heading.Right + 0.3f * Vector3.Down;
+            Vector3 across = man.Chest.Position + 0.45f * rollWay * man.Heading.Right + 0.3f * Vector3.Down;
             var reaching = new RisingSide(Hip: -55, Knee: 75, across);
             var trailing = new RisingSide(Hip: -10, Knee: 20, Hand: null, HandWeight: 0);
             Quaternion trunk = man.Rolled(rollWay * 180 * (1 - Scalar.Smoothstep(2 * stageTime)), 88);
@@ -35,7 +35,7 @@ public sealed partial class ArenaTarget
 
         RisingSide UnderShoulder(int side)
         {
-            Vector3 palm = man.Shoulder(side) + man.heading * new Vector3(0.08f * Outward(side), 0, 0.06f);
+            Vector3 palm = man.Shoulder(side) + man.Heading * new Vector3(0.08f * Outward(side), 0, 0.06f);
             return new(Hip: -8, Knee: 12, man.OnGround(palm, 0.04f));
         }
 
@@ -74,9 +74,9 @@ public sealed partial class ArenaTarget
         RisingPose? StepOneFootForward()
         {
             float done = Scalar.Smoothstep(stageTime / 0.4f);
-            Vector3 foot = man.OnGround(man.Pelvis.Position + man.heading * new Vector3(0.16f, 0, 0.05f + 0.29f * done), FootHeight);
+            Vector3 foot = man.OnGround(man.Pelvis.Position + man.Heading * new Vector3(0.16f, 0, 0.05f + 0.29f * done), FootHeight);
             Vector3 toKnee = Vector3.Lerp(palmAt[Right], man.KneePoint(Right) + 0.05f * Vector3.Up, done);
-            Vector3 toHip = Vector3.Lerp(palmAt[Left], man.Pelvis.Position + man.heading * new Vector3(-0.22f, 0, 0.1f), done);
+            Vector3 toHip = Vector3.Lerp(palmAt[Left], man.Pelvis.Position + man.Heading * new Vector3(-0.22f, 0, 0.1f), done);
             Supports(hands: done < 0.4f, knees: true, feet: true);
             Lift(man.Pelvis, height: 0.52f, share: 0.55f);
             Lift(man.Chest, height: 0.52f + 0.3f * done, share: 0.4f);
@@ -127,7 +127,7 @@ public sealed partial class ArenaTarget
                 return null;
             }
 
-            Vector3 underHip = man.OnGround(man.Pelvis.Position - 0.16f * man.heading.Right, FootHeight);
+            Vector3 underHip = man.OnGround(man.Pelvis.Position - 0.16f * man.Heading.Right, FootHeight);
             Vector3 stepping = Vector3.Lerp(man.footwork.Goal(Left), underHip, stepped);
             Vector3? onKnee = risen < 0.6f ? man.KneePoint(Right) + 0.06f * Vector3.Up : null;
             float lifted = Arch(stepped);

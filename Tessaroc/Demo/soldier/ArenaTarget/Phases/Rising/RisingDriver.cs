@@ -59,13 +59,13 @@ public sealed partial class ArenaTarget
 
         void FollowPosturePath(float dt)
         {
-            float time = man.phaseTime * (man.Played && !kneelHold ? 1.6f : 1);
+            float time = man.PhaseTime * (man.Played && !kneelHold ? 1.6f : 1);
             Posture posture = KneelsAtWork ? WorkingPosture(dt) : PostureAt(time);
             AdvancePosturePath(time);
             if (!man.IsRecovering) return;
 
             if (KneelsAtWork && !SelfWork) man.FacePoint(kneelReach, 45 * dt);
-            if ((man.phaseTime > 4.5f && !kneelHold) || (man.phaseTime > 0.7f && !man.IsGrounded))
+            if ((man.PhaseTime > 4.5f && !kneelHold) || (man.PhaseTime > 0.7f && !man.IsGrounded))
             {
                 GiveUpRising();
                 return;
@@ -100,7 +100,7 @@ public sealed partial class ArenaTarget
 
             if (pickingUp)
             {
-                float down = Scalar.Smoothstep(man.phaseTime / 0.9f);
+                float down = Scalar.Smoothstep(man.PhaseTime / 0.9f);
                 float height = float.Lerp(0.95f * man.StandHeight, 0.45f, down);
                 return new(4 + 18 * down, height, -40, -8 - 74 * down, 14 + 104 * down, down);
             }
@@ -116,7 +116,7 @@ public sealed partial class ArenaTarget
             switch (man.Phase)
             {
                 case ActiveRagdollPhase.Tucking when pickingUp:
-                    if (man.phaseTime > (man.PelvisHeight < 0.62f ? 1.1f : 2.2f)) man.Enter(ActiveRagdollPhase.Kneeling);
+                    if (man.PhaseTime > (man.PelvisHeight < 0.62f ? 1.1f : 2.2f)) man.Enter(ActiveRagdollPhase.Kneeling);
                     break;
                 case ActiveRagdollPhase.Tucking when time > 1.1f && man.IsGrounded && man.PelvisHeight > 0.32f && upright > 0.4f:
                     man.Enter(ActiveRagdollPhase.Kneeling);
@@ -136,7 +136,7 @@ public sealed partial class ArenaTarget
         void DriveSquattingLeg(int side, Posture posture, float dt)
         {
             bool tucking = man.Phase == ActiveRagdollPhase.Tucking;
-            Vector3 beneath = man.Pelvis.Position + man.heading * new Vector3(0.17f * Outward(side), 0, tucking ? -0.13f : -0.02f);
+            Vector3 beneath = man.Pelvis.Position + man.Heading * new Vector3(0.17f * Outward(side), 0, tucking ? -0.13f : -0.02f);
             (Vector3 foot, float hip, float knee) =
                 KneelsAtWork ? WorkingLeg(side, posture.Lean) : (beneath, posture.Hip, posture.Knee);
 
@@ -153,7 +153,7 @@ public sealed partial class ArenaTarget
             if (kneelHold) return man.Reaching(side, WorkingHand(side)) ?? hanging;
             if (pickingUp && man.Armed)
             {
-                Vector3 grip = man.Chest.Position + man.heading * LowReadyGrip;
+                Vector3 grip = man.Chest.Position + man.Heading * LowReadyGrip;
                 return man.Reaching(side, side == Right ? grip : grip + 0.36f * man.LowReadyDirection.Normalized) ?? hanging;
             }
 
@@ -161,7 +161,7 @@ public sealed partial class ArenaTarget
                 return man.Reaching(side, pickPoint + 0.03f * Vector3.Up) ?? hanging;
             if (posture.HandPush <= 0.01f) return hanging;
 
-            Vector3 prop = man.Shoulder(side) + man.heading * new Vector3(0.1f * Outward(side), 0, getUpFromBack ? -0.12f : 0.16f);
+            Vector3 prop = man.Shoulder(side) + man.Heading * new Vector3(0.1f * Outward(side), 0, getUpFromBack ? -0.12f : 0.16f);
             return man.Reaching(side, man.OnGround(prop, 0.05f), hanging, posture.HandPush);
         }
 

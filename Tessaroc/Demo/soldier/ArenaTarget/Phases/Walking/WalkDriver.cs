@@ -79,14 +79,14 @@ public sealed partial class ArenaTarget
         {
             bool losing = man.PelvisHeight < 0.5f - 0.12f * crouchBlend || man.Pelvis.Rotation.Up.Y < 0.25f;
             fallEvidence = losing ? fallEvidence + dt : MathF.Max(0, fallEvidence - 2 * dt);
-            if (losing || man.BalanceError > 0.4f) man.balancer.CatchUntil(man.age + 0.7f);
+            if (losing || man.BalanceError > 0.4f) man.balancer.CatchUntil(man.Age + 0.7f);
             airTime = man.IsGrounded ? 0 : airTime + dt;
 
             bool plunges = airTime > 0.45f && man.Pelvis.Velocity.Y < -1.6f
                 && man.Over(man.Pelvis) < 0.62f - 0.2f * crouchBlend - 0.06f * hunchBlend;
             if (plunges || fallEvidence > (man.Played ? 0.8f : 0.4f))
                 man.Fall(fallEvidence > 0.4f ? "sank or tipped" : "lost footing");
-            else if (man.Phase == ActiveRagdollPhase.Staggering && man.phaseTime > 1.1f)
+            else if (man.Phase == ActiveRagdollPhase.Staggering && man.PhaseTime > 1.1f)
                 man.Enter(ActiveRagdollPhase.Walking);
         }
 
@@ -100,7 +100,7 @@ public sealed partial class ArenaTarget
             BlendPosture(dt);
             UpdateKneel(dt);
             float height = CarriedHeight();
-            float authority = man.Phase == ActiveRagdollPhase.Staggering ? Scalar.Mix(0.64f, 1, man.phaseTime / 0.65f) : 1;
+            float authority = man.Phase == ActiveRagdollPhase.Staggering ? Scalar.Mix(0.64f, 1, man.PhaseTime / 0.65f) : 1;
             man.legHipCap = kneelBlend > 0 ? height + man.GroundAt(kneelAt) - 0.07f : float.MaxValue;
             man.Balance(height, CarriedOrientation(), authority, recovering: false);
             man.DriveStandingPoseNowOrTogether(dt);
@@ -153,7 +153,7 @@ public sealed partial class ArenaTarget
         {
             Quaternion sway = Turn.Euler(0, man.gait.Weight * 0.8f * man.gait.PelvisSway.Y, man.gait.Weight * 0.45f * man.gait.PelvisSway.Z);
             float running = man.RunSpeed == man.WalkSpeed ? 0 : Scalar.Clamp01((man.GroundSpeed - man.WalkSpeed) / (man.RunSpeed - man.WalkSpeed));
-            return man.heading * sway * Pitch(man.gait.Weight * 7 * running * (1 - crouchBlend));
+            return man.Heading * sway * Pitch(man.gait.Weight * 7 * running * (1 - crouchBlend));
         }
     }
 }
