@@ -8,5 +8,6 @@ var dev = new RootCommand("The developer's command. Each verb prints its result 
     SimVerb.Command(),
     BenchVerb.Command(),
     RelayVerb.Command(),
+    NetPeerVerb.Command(),
 };
 return dev.Parse(args).Invoke();
