@@ -138,7 +138,9 @@ static class BenchHost
                     if (seq != player.LastTick + 1) player.TickGaps++;
                     (player.LastTick, player.Ticks) = (seq, player.Ticks + 1);
                     break;
-                case BenchWire.Report: (player.ReportedMissed, player.ReportedTicks) = (BenchWire.First(m), BenchWire.Second(m)); break;
+                case BenchWire.Report:
+                    (player.ReportedMissed, player.ReportedTicks) = (BenchWire.First(m), BenchWire.Second(m));
+                    break;
             }
         }
     }

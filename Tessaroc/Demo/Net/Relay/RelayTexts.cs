@@ -11,14 +11,16 @@ static class RelayTexts
 
     public static string Create(string name, string host, string map, int mode, int maxPlayers) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"{{\"t\":\"create\",\"name\":\"{Esc(name)}\",\"host\":\"{Esc(host)}\",\"map\":\"{Esc(map)}\",\"mode\":{mode},\"maxPlayers\":{maxPlayers}}}");
+            $"{{\"t\":\"create\",\"name\":\"{Esc(name)}\",\"host\":\"{Esc(host)}\",\"map\":\"{Esc(map)}\"," +
+            $"\"mode\":{mode},\"maxPlayers\":{maxPlayers}}}");
 
     public static string Meta(string name, string map, int mode, int players, int maxPlayers, bool inMatch) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"{{\"t\":\"meta\",\"name\":\"{Esc(name)}\",\"map\":\"{Esc(map)}\",\"mode\":{mode},\"players\":{players},\"maxPlayers\":{maxPlayers},\"inMatch\":{(inMatch ? "true" : "false")}}}");
+            $"{{\"t\":\"meta\",\"name\":\"{Esc(name)}\",\"map\":\"{Esc(map)}\",\"mode\":{mode}," +
+            $"\"players\":{players},\"maxPlayers\":{maxPlayers},\"inMatch\":{(inMatch ? "true" : "false")}}}");
 
-    public static string Kick(int playerId) =>
-        string.Create(CultureInfo.InvariantCulture, $"{{\"t\":\"kick\",\"playerId\":{playerId},\"reason\":\"{KickReason}\"}}");
+    public static string Kick(int playerId) => string.Create(CultureInfo.InvariantCulture,
+        $"{{\"t\":\"kick\",\"playerId\":{playerId},\"reason\":\"{KickReason}\"}}");
 
     public static string Join(string roomId) => $"{{\"t\":\"join\",\"roomId\":\"{Esc(roomId)}\"}}";
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Tessaroc.Demo;
@@ -25,7 +26,7 @@ public static partial class RelayUrlHelper
                 case '"': escaped.Append("\\\""); break;
                 case '\r' or '\n': escaped.Append(' '); break;
                 case '\t': escaped.Append(@"\t"); break;
-                case < ' ': escaped.Append(@"\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture)); break;
+                case < ' ': escaped.Append(@"\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture)); break;
                 default: escaped.Append(c); break;
             }
         }

@@ -40,7 +40,8 @@ public abstract partial class RelayConnection
             } while (!received.EndOfMessage);
 
             if (received.MessageType == WebSocketMessageType.Binary) OnBinary(message.WrittenSpan);
-            else if (received.MessageType == WebSocketMessageType.Text) HandleControl(Encoding.UTF8.GetString(message.WrittenSpan));
+            else if (received.MessageType == WebSocketMessageType.Text)
+                HandleControl(Encoding.UTF8.GetString(message.WrittenSpan));
             if (message.Capacity > KeptBufferBytes) message = new ArrayBufferWriter<byte>(ReceiveBytes);
         }
     }

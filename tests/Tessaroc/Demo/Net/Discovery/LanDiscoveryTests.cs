@@ -128,7 +128,8 @@ public sealed class LanDiscoveryTests
         }
         Send(sender, port, Encoding.UTF8.GetString(beacon));
         var rooms = new List<DiscoveredRoom>();
-        Loopback.WaitUntil(() => Collected(scanner, rooms) > 0 && rooms.Any(r => r.RoomName == "Real") || Collected(scanner, rooms) >= 256,
+        // The real room is heard, unless the flood filled the table first: then it waits for the flood to fall silent.
+        Loopback.WaitUntil(() => Collected(scanner, rooms) > 0 && rooms.Any(r => r.RoomName == "Real") || rooms.Count >= 256,
             what: "the scanner to keep listening");
         Assert.InRange(Collected(scanner, rooms), 1, 256);
         Assert.True(scanner.Listening);

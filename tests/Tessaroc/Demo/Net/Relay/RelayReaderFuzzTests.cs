@@ -78,8 +78,8 @@ public sealed class RelayReaderFuzzTests
         using var relay = new ScriptedRelay(socket =>
         {
             byte[] bad = oversized ? new byte[RelayConnection.MaxPayloadBytes + 1] : [0x7b, 0xff, 0xfe, 0x7d];
-            return socket.SendAsync((ReadOnlyMemory<byte>)bad, oversized ? WebSocketMessageType.Binary : WebSocketMessageType.Text, true,
-                CancellationToken.None).AsTask();
+            var type = oversized ? WebSocketMessageType.Binary : WebSocketMessageType.Text;
+            return Send(socket, bad, type).AsTask();
         });
         using var client = new RelayClientTransport(relay.Url, "abcd");
         Loopback.WaitUntil(() => client.Failed, what: "the failure");

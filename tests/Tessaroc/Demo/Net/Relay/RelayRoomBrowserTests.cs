@@ -64,7 +64,8 @@ public sealed class RelayRoomBrowserTests
     {
         int calls = 0, retries = 0;
         (List<OnlineRoomInfo>?, string?) result = default;
-        IEnumerator<Wait> routine = RelayRoomBrowser.FetchRooms(url, (rooms, error) => (calls, result) = (calls + 1, (rooms, error)));
+        IEnumerator<Wait> routine =
+            RelayRoomBrowser.FetchRooms(url, (rooms, error) => (calls, result) = (calls + 1, (rooms, error)));
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (routine.MoveNext())
         {

@@ -61,7 +61,8 @@ public sealed class RelayTransportTests : IDisposable
     public void A_room_without_a_name_is_made_under_the_default_one()
     {
         relay.ReadyHost(room: null);
-        Assert.Equal(RelayHostTransport.DefaultRoomName, Assert.Single(relay.Rooms().EnumerateArray()).GetProperty("name").GetString());
+        JsonElement room = Assert.Single(relay.Rooms().EnumerateArray());
+        Assert.Equal(RelayHostTransport.DefaultRoomName, room.GetProperty("name").GetString());
     }
 
     [Fact]
