@@ -9,7 +9,8 @@ namespace Tessaroc.Tools;
 /// </summary>
 static class BenchWire
 {
-    public const byte Hello = 110;
+    /// <summary>The game's own Hello, which a direct host waits 10 s for before it drops a connection.</summary>
+    public const byte Hello = (byte)NetMsg.Hello;
     public const byte Welcome = 101;
     public const byte Snapshot = 102;
     public const byte Input = 103;

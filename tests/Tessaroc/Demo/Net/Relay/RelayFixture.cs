@@ -49,10 +49,12 @@ sealed class RelayFixture : IDisposable
         return client;
     }
 
+    /// <summary>The room list as the relay wrote it.</summary>
+    public string RoomsText() => Http.GetStringAsync(Url + "/rooms").GetAwaiter().GetResult();
+
     public JsonElement Rooms()
     {
-        string body = Http.GetStringAsync(Url + "/rooms").GetAwaiter().GetResult();
-        using JsonDocument json = JsonDocument.Parse(body);
+        using JsonDocument json = JsonDocument.Parse(RoomsText());
         return json.RootElement.GetProperty("rooms").Clone();
     }
 

@@ -13,6 +13,8 @@ public sealed class RelayRoomBrowserTests
     {
         using var relay = new RelayFixture();
         RelayHostTransport host = relay.ReadyHost("Лесная поляна");
+        // Raw UTF-8, not \u codes, which the game's own scan of the relay's texts would not undo.
+        Assert.Contains("\"name\":\"Лесная поляна\"", relay.RoomsText());
 
         var (rooms, error, _) = Fetch(relay.Url + "/ws");
         Assert.Null(error);
