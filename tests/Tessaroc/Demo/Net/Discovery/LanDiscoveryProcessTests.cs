@@ -18,14 +18,23 @@ public sealed class LanDiscoveryProcessTests
             NetPeers.ReadRoom(host);
             var announced = Stopwatch.StartNew();
             var rooms = new List<DiscoveredRoom>();
-            Loopback.WaitUntil(() => Heard(scanner, rooms, port) != null, seconds: 1, what: "the host's beacon");
-            DiscoveredRoom room = Heard(scanner, rooms, port)!;
+            DiscoveredRoom? room = null;
+            double heardAfter = 0;
+            Loopback.WaitUntil(() =>
+            {
+                room = Heard(scanner, rooms, port);
+                heardAfter = announced.Elapsed.TotalSeconds;
+                return room != null;
+            }, seconds: 2, what: "the host's beacon");
+            Assert.NotNull(room);
+            double firstSeen = room.LastSeen;
             Assert.Equal(("Bench", "Ruined Town", "Battle", 1, 8, false),
                 (room.RoomName, room.MapName, room.ModeName, room.PlayerCount, room.MaxPlayers, room.InGame));
-            Assert.InRange(announced.Elapsed.TotalSeconds, 0, 1);
+            Assert.InRange(heardAfter, 0, 1);
 
             // Heard more than once, then silent.
-            Loopback.WaitUntil(() => Heard(scanner, rooms, port)?.LastSeen > room.LastSeen, seconds: 2, what: "a second beacon");
+            Loopback.WaitUntil(() => Heard(scanner, rooms, port)?.LastSeen > firstSeen, seconds: 2,
+                what: "a second beacon");
             host.Kill();
             host.WaitForExit();
             double lastSeen = Heard(scanner, rooms, port)!.LastSeen;
