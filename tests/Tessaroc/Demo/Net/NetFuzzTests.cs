@@ -148,14 +148,27 @@ public sealed class NetFuzzTests
     }
 
     /// <summary>A peer's writing, on a thread of its own, ended with the test.</summary>
-    static Task Writer(Action write) => Task.Run(() =>
+    static PeerWriting Writer(Action write) => new(Task.Run(() =>
     {
         try
         {
             write();
         }
         catch (IOException) { }
-    }, TestContext.Current.CancellationToken);
+        catch (ObjectDisposedException) { }
+    }, TestContext.Current.CancellationToken));
+
+    /// <summary>
+    /// The writing thread may still be returning from its last write when the reader has seen all it needs, and a
+    /// task may only be disposed once it has ended: so the test waits for it, a while at most.
+    /// </summary>
+    sealed class PeerWriting(Task task) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (SpinWait.SpinUntil(() => task.IsCompleted, TimeSpan.FromSeconds(20))) task.Dispose();
+        }
+    }
 
     static int Drain(NetClientTransport client, List<IncomingPacket> got, Garbage garbage, out string? reason)
     {
