@@ -64,4 +64,5 @@ public static partial class Physics
 /// <param name="TotalMs">The whole step, with the writing of poses and the contact listeners.</param>
 /// <param name="CollisionMs">Finding the pairs that touch, and where.</param>
 /// <param name="SolverMs">Solving contacts and joints, and moving the bodies.</param>
-public readonly record struct StepTiming(double TotalMs, double CollisionMs, double SolverMs);
+/// <param name="WheelsMs">Feeling for the ground under the wheels, and working out what they push with.</param>
+public readonly record struct StepTiming(double TotalMs, double CollisionMs, double SolverMs, double WheelsMs = 0);

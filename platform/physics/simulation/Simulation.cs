@@ -152,6 +152,7 @@ sealed class Simulation : IDisposable
     {
         long started = Stopwatch.GetTimestamp();
         Wheels.Step(seconds);
+        long wheeled = Stopwatch.GetTimestamp();
         StepPlan plan = Prepare(seconds);
 
         long prepared = Stopwatch.GetTimestamp();
@@ -175,7 +176,8 @@ sealed class Simulation : IDisposable
         Timing = new StepTiming(
             Milliseconds(started, Stopwatch.GetTimestamp()),
             Milliseconds(prepared, detected) + Milliseconds(placed, refitted),
-            Milliseconds(detected, solved));
+            Milliseconds(detected, solved),
+            Milliseconds(started, wheeled));
         thenShared?.Invoke(plan.Shared);
     }
 

@@ -60,7 +60,7 @@ public sealed partial class GunMount
     /// the end of the step, since a player's stiff laying taken at its start swung wider with each battle step of a
     /// thirtieth of a second.
     /// </summary>
-    void Traverse(float dt, float bearing, float grip, bool player)
+    internal void Traverse(float dt, float bearing, float grip, bool player)
     {
         float error = MaxTraverse >= 180 ? Scalar.AngleDelta(yaw, bearing) : bearing - yaw;
         float spring = player ? Laying * 2.4f : Laying;

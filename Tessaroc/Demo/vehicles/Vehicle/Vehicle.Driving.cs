@@ -59,6 +59,9 @@ public abstract partial class Vehicle
     /// </summary>
     internal float? StandInGrip { get; set; }
 
+    /// <summary>Someone sits in the driver's seat, or stands in for him.</summary>
+    bool DriverAboard => Riders.Length > 0 && Riders[Driver].Exists() || StandInGrip is not null;
+
     bool DriverSeated(out float grip)
     {
         grip = 0;
@@ -100,7 +103,7 @@ public abstract partial class Vehicle
         }
         else brake = MathF.Max(brake, spec.EngineBrake);
 
-        if (MathF.Abs(speed) < ParkedSpeed && !Riders[Driver].Exists()) brake = MathF.Max(brake, 0.3f * spec.BrakeTorque);
+        if (MathF.Abs(speed) < ParkedSpeed && !DriverAboard) brake = MathF.Max(brake, 0.3f * spec.BrakeTorque);
         return AtTheEdge(drive, brake);
     }
 

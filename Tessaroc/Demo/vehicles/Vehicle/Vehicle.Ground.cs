@@ -16,6 +16,9 @@ public abstract partial class Vehicle
     float flippedFor;
     float rightingUntil;
 
+    /// <summary>It lies tipped over and is being lifted and rolled back onto its wheels.</summary>
+    public bool Righting => Clock.Now < rightingUntil;
+
     /// <summary>Asks for a lift and a push along the ground's way for a moment, while the driver is stuck.</summary>
     public void Unstick(Vector3 way)
     {

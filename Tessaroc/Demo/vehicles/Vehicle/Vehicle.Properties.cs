@@ -19,7 +19,7 @@ public abstract partial class Vehicle
     public bool EngineRunning => RemoteProxy
         ? !Wrecked && netEngineRunning
         : !Wrecked && Body.Exists() &&
-          (Riders.Length > 0 && Riders[Driver].Exists() || Body.Velocity.LengthSquared() > StillSquared ||
+          (DriverAboard || Body.Velocity.LengthSquared() > StillSquared ||
            Clock.Now < heldUntil);
 
     /// <summary>The engine's revs, 0 to 1.</summary>

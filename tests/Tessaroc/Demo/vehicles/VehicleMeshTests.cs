@@ -1,0 +1,68 @@
+namespace Tessaroc.Tests;
+
+public sealed class VehicleMeshTests
+{
+    static int OutwardFaces(Mesh mesh, out int faces)
+    {
+        Vector3 middle = Vector3.Zero;
+        foreach (Vector3 position in mesh.Positions) middle += position;
+        middle /= mesh.Positions.Length;
+        (int outward, faces) = (0, 0);
+        ReadOnlySpan<int> corners = mesh.Triangles;
+        for (int i = 0; i < corners.Length; i += 3)
+        {
+            (Vector3 a, Vector3 b, Vector3 c) = (mesh.Positions[corners[i]], mesh.Positions[corners[i + 1]], mesh.Positions[corners[i + 2]]);
+            Vector3 area = Vector3.Cross(b - a, c - a);
+            if (area.LengthSquared() < 1e-12f) continue;
+
+            faces++;
+            outward += Vector3.Dot(area, (a + b + c) / 3 - middle) >= 0 ? 1 : 0;
+        }
+        return outward;
+    }
+
+    [Theory]
+    [InlineData(0.31f, 22)]
+    [InlineData(0.4f, 28)]
+    public void A_tyre_has_two_staggered_rows_of_tread_by_its_size(float radius, int perRow)
+    {
+        Mesh tyre = VehicleMesh.Tyre(radius, 0.3f, "Tyre");
+        const int Lathe = 12 * 28;
+        Assert.Equal(Lathe + 2 * perRow * 24, tyre.Positions.Length);
+        Assert.Equal(2 * Lathe + 2 * perRow * 12, tyre.Triangles.Length / 3);
+        Assert.InRange(tyre.Bounds.Extents.Y, radius * 1.02f, radius * 1.05f);
+    }
+
+    [Fact]
+    public void A_loft_faces_out_whichever_way_its_sections_run()
+    {
+        (float, float, float, float)[] sections = [(0, 1, 1, 0.3f), (1, 1.2f, 1, 0.4f), (2, 0.8f, 0.9f, 0.3f)];
+        foreach (bool reversed in (ReadOnlySpan<bool>)[false, true])
+        {
+            var builder = new VehicleMesh();
+            builder.Loft(reversed ? [.. sections.Reverse()] : sections, x: 0.5f);
+            Mesh loft = builder.Build("Loft");
+
+            Assert.Equal(9 * 3 + 2, loft.Positions.Length);
+            Assert.Equal(18 * 2 + 18, loft.Triangles.Length / 3);
+            Assert.Equal(OutwardFaces(loft, out int faces), faces);
+        }
+    }
+
+    [Fact]
+    public void A_lathe_faces_out_whichever_way_its_profile_runs()
+    {
+        Vector2[] profile = [new(-0.1f, 0.2f), new(-0.1f, 0.3f), new(0.1f, 0.3f), new(0.1f, 0.2f)];
+        foreach (bool reversed in (ReadOnlySpan<bool>)[false, true])
+        {
+            var builder = new VehicleMesh();
+            builder.Lathe(reversed ? [.. profile.Reverse()] : profile, 16);
+            Mesh ring = builder.Build("Ring");
+
+            Assert.Equal(4 * 16, ring.Positions.Length);
+            Assert.Equal(2 * 4 * 16, ring.Triangles.Length / 3);
+            Vector3 normal = ring.Normals[1];
+            Assert.True(Vector3.Dot(normal, ring.Positions[1] with { X = 0 }) > 0);
+        }
+    }
+}

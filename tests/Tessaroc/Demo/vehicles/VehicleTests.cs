@@ -1,0 +1,129 @@
+namespace Tessaroc.Tests;
+
+/// <summary>The light vehicles standing, driving and righting themselves on open ground with nobody aboard.</summary>
+public sealed class VehicleTests : IDisposable
+{
+    readonly Stage stage = Stage.Headless();
+
+    public void Dispose() => stage.Dispose();
+
+    static Vehicle Drop(Type kind, float slope = 0, Vector3 at = default, float yaw = 0)
+    {
+        Quaternion tilt = Turn.About(Vector3.UnitX, -slope);
+        if (slope == 0) Yard.Ground();
+        else
+        {
+            new Entity("Slope") { Position = at + Vector3.Down, Rotation = tilt }
+                .Add<BoxShape>(box => box.Size = new(40, 2, 80));
+        }
+        return Vehicle.Create(kind, at + tilt * (Vector3.UnitY * 0.05f), tilt * Turn.Yaw(yaw), team: -1);
+    }
+
+    static WheelContact WheelOf(Vehicle vehicle, int index) =>
+        vehicle.Entity.Child("Wheel " + index)!.Require<WheelContact>();
+
+    [Theory]
+    [InlineData(typeof(Buggy), 0, false)]
+    [InlineData(typeof(QuadBike), 0, false)]
+    [InlineData(typeof(Buggy), 15, true)]
+    [InlineData(typeof(QuadBike), 15, true)]
+    [InlineData(typeof(Buggy), 15, false)]
+    [InlineData(typeof(QuadBike), 15, false)]
+    public void Dropped_on_its_wheels_it_settles_on_all_four_and_stays_put(Type kind, float slope, bool braked)
+    {
+        Vehicle vehicle = Drop(kind, slope);
+        if (braked) (vehicle.StandInGrip, vehicle.Brake) = (1, true);
+        stage.Run(2);
+        Vector3 settled = vehicle.Body!.Position;
+
+        Assert.Equal(4, vehicle.WheelsDown);
+        float ground = vehicle.GroundUnder(settled + vehicle.Rotation.Up * 0.2f);
+        Assert.InRange(MathF.Abs(settled.Y - ground) * MathF.Cos(slope * Scalar.DegreesToRadians), 0, 0.05f);
+
+        stage.Run(30);
+        Assert.InRange(Vector3.Distance(settled, vehicle.Body.Position), 0, 0.05f);
+        Assert.Equal(4, vehicle.WheelsDown);
+        Assert.All(Enumerable.Range(0, 4), i => Assert.InRange(MathF.Abs(WheelOf(vehicle, i).Hit.SidewaysSlip), 0, 0.01f));
+    }
+
+    [Theory]
+    [InlineData(typeof(Buggy), 22, 5)]
+    [InlineData(typeof(QuadBike), 17, 4)]
+    public void Driven_flat_out_it_settles_near_its_speed_and_reverses_slowly(Type kind, float cruise, float reverse)
+    {
+        new Entity("Runway") { Position = new(0, -1, 600) }.Add<BoxShape>(box => box.Size = new(60, 2, 1400));
+        new Entity("Play area").Add<CombatNavMesh>().Size = new Vector3(100, 50, 2800);
+        Vehicle vehicle = Drop(kind);
+        stage.Run(1);
+        vehicle.Throttle = 1;
+        stage.Run(3);
+        Assert.InRange(vehicle.Speed, -0.1f, 0.1f);
+
+        vehicle.StandInGrip = 1;
+        float fastest = 0;
+        for (int second = 0; second < 30; second++)
+        {
+            stage.Run(1);
+            fastest = MathF.Max(fastest, vehicle.Speed);
+        }
+        Assert.InRange(vehicle.Speed, cruise * 0.75f, cruise * 1.25f);
+        Assert.InRange(fastest, 0, 1.15f * (kind == typeof(Buggy) ? 24 : 19));
+
+        vehicle.Throttle = -1;
+        stage.Run(25);
+        Assert.InRange(-vehicle.Speed, reverse * 0.5f, reverse);
+    }
+
+    [Fact]
+    public void Tipped_over_and_still_for_four_seconds_it_tries_to_right_itself_for_four()
+    {
+        Yard.Ground();
+        // Laid on its roof as it would come to rest there.
+        Vehicle vehicle = Vehicle.Create<Buggy>(Vector3.Up * 1.13f, Turn.About(Vector3.UnitZ, 180), team: -1);
+        stage.Run(3.8f);
+        Assert.False(vehicle.Righting);
+        stage.Run(0.4f);
+        Assert.True(vehicle.Righting);
+        stage.Run(4);
+        Assert.True(vehicle.Righting);
+    }
+
+    [Fact]
+    public void Driven_at_the_edge_of_the_play_area_it_brakes_from_five_metres_short_of_it()
+    {
+        Bounds area = Vehicle.Area;
+        new Entity("Beyond") { Position = new(area.Max.X, -1, 0) }.Add<BoxShape>(box => box.Size = new(100, 2, 100));
+        Vehicle vehicle = Drop(typeof(Buggy), at: new Vector3(area.Max.X - 30, 0, 0), yaw: 90);
+        (vehicle.StandInGrip, vehicle.Throttle) = (1, 0.3f);
+        float brakedFrom = float.NaN;
+        for (int step = 0; step < 60 * 30 && float.IsNaN(brakedFrom); step++)
+        {
+            stage.RunFrames(1);
+            if (WheelOf(vehicle, 0).BrakeTorque >= 0.6f * 3000) brakedFrom = area.Max.X - vehicle.Body!.Position.X;
+        }
+
+        Assert.InRange(brakedFrom, 4.6f, 5);
+        stage.Run(6);
+        Assert.InRange(vehicle.Body!.Position.X, area.Max.X - 5, area.Max.X);
+        Assert.InRange(vehicle.Speed, -0.3f, 0.3f);
+    }
+
+    [Fact]
+    public void The_left_wheels_are_mirrored_and_each_wheel_turns_with_its_contact()
+    {
+        Vehicle vehicle = Drop(typeof(QuadBike));
+        (vehicle.StandInGrip, vehicle.Throttle, vehicle.SteerInput) = (1, 0.6f, 1);
+        stage.Run(1.5f);
+
+        for (int i = 0; i < 4; i++)
+        {
+            Entity model = vehicle.Entity.Child("Wheel model " + i)!;
+            Assert.Equal(i % 2 == 0 ? -1 : 1, model.Child("Tyre and rim")!.LocalScale.X);
+            WheelOf(vehicle, i).GetWorldPose(out Vector3 centre, out Quaternion turned);
+            Near.Equal(centre, model.Position, 1e-3f);
+            Assert.True(Turn.Angle(turned, model.Rotation) < 0.1f);
+        }
+        Assert.True(vehicle.Steer > 10, $"{vehicle.Steer}");
+        Assert.True(vehicle.Entity.Child("Model")!.Child("Handlebar")!.LocalRotation != Quaternion.Identity);
+    }
+}
