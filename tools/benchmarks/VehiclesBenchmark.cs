@@ -20,7 +20,8 @@ static class VehiclesBenchmark
             Vector3 centre = new(i % 4 * 2.6f * Circuit.X - 50, 0, i / 4 * 2.4f * Circuit.Y - 60);
             drivers.Add(BuildCircuit(range, centre, i % 2 == 0 ? typeof(Buggy) : typeof(QuadBike)));
         }
-        range.Run(seconds: 5);
+        // A lap first, in which the contacts' lists grow to what the kerbs and the hump need of them.
+        range.Run(seconds: 30);
 
         drivers[0].Meters = true;
         Cost frame = Cost.OfFrames(range.Stage, Scalar.Round(Seconds / Host.FrameSeconds));
