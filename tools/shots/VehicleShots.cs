@@ -3,8 +3,11 @@ namespace Tessaroc.Tools;
 /// <summary>Each vehicle parked on a street, from all round and from the driver's seat.</summary>
 static class VehicleShots
 {
-    /// <summary>A stretch of road in the middle of the town.</summary>
-    static readonly Vector3 Kerbside = new(0.5f, 0, -44);
+    /// <summary>Where to begin looking for open road in the middle of the town.</summary>
+    static readonly Vector3 Kerbside = new(1.5f, 0, -30);
+
+    /// <summary>Room enough all round for the cameras.</summary>
+    static readonly Vector3 Clearing = new(6.5f, 1.2f, 6.5f);
 
     [Shot("vehicle-buggy")]
     static Picture Buggy(Stage stage) => AllRound<Buggy>(stage, distance: 5.2f);
@@ -18,7 +21,7 @@ static class VehicleShots
         Scenes.LoadNow("CombatZone");
         Scenes.FindAll<BattleDirector>().Single().Entity.DestroyNow();
         GameSettings.Apply(save: false);
-        Vector3 at = Kerbside with { Y = Ground(Kerbside) };
+        Vector3 at = OpenGround();
         T vehicle = Vehicle.Create<T>(at + Vector3.Up * 0.05f, Turn.Yaw(20), team: -1);
         stage.Run(2);
 
@@ -31,9 +34,25 @@ static class VehicleShots
         }
 
         Vector3 seat = vehicle.Places[Vehicle.Driver].Pelvis;
-        Look(vehicle.World(seat + new Vector3(0, 0.62f, -0.05f)), vehicle.World(seat + new Vector3(0, 0.3f, 3)));
+        Look(vehicle.World(seat + new Vector3(0, 0.6f, -0.1f)), vehicle.World(seat + new Vector3(0, -0.55f, 2.2f)));
         views.Add(stage.Snapshot());
         return Picture.Sheet(views, 3);
+    }
+
+    /// <summary>The nearest level ground with nothing solid within a few metres, on rings about the kerbside.</summary>
+    static Vector3 OpenGround()
+    {
+        for (float distance = 0; distance < 80; distance += 2)
+        {
+            for (int step = 0; step < Math.Max(1, (int)distance); step++)
+            {
+                Vector3 probe = Kerbside + Turn.Yaw(360f * step / Math.Max(1, (int)distance)) * new Vector3(0, 0, distance);
+                probe.Y = Ground(probe);
+                if (!Physics.AnyInBox(probe + Vector3.Up * (Clearing.Y + 0.25f), Clearing, Quaternion.Identity, Layers.Solid))
+                    return probe;
+            }
+        }
+        return Kerbside with { Y = Ground(Kerbside) };
     }
 
     static float Ground(Vector3 at) =>

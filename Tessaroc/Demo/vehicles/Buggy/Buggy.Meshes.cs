@@ -108,6 +108,14 @@ public sealed partial class Buggy
         return mesh.Build("Buggy gun post");
     }
 
+    /// <summary>The glass in the fronts of the headlamps.</summary>
+    static Mesh Lenses()
+    {
+        var mesh = new VehicleMesh();
+        foreach (float s in Sides) mesh.Tube([new(0.45f * s, 0.82f, 1.598f), new(0.45f * s, 0.82f, 1.606f)], 0.05f, 12);
+        return mesh.Build("Buggy lamps");
+    }
+
     /// <summary>Upright across the tail, its axle fore and aft.</summary>
     static Mesh Spare()
     {

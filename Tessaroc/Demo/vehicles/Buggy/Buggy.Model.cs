@@ -3,8 +3,8 @@ namespace Tessaroc.Demo;
 // The buggy's look: shared meshes and paints, made by the first buggy and drawn by all.
 public sealed partial class Buggy
 {
-    static Mesh? cage, panels, seats, dash, wheelRim, post, tyre, rim, spare;
-    static Material? sand, black, metal, rubber, rimPaint;
+    static Mesh? cage, panels, seats, dash, wheelRim, post, tyre, rim, spare, lenses;
+    static Material? sand, black, metal, rubber, rimPaint, glass;
 
     protected override void Model(out Entity?[] wheelModels, out Entity? steering)
     {
@@ -17,6 +17,7 @@ public sealed partial class Buggy
         Draw(model, "Dash", dash!, black!);
         Draw(model, "Gun post", post!, metal!);
         Draw(model, "Spare wheel", spare!, rubber!);
+        Draw(model, "Lamps", lenses!, glass!);
 
         steering = new Entity("Steering wheel", model) { LocalPosition = SteerPivot };
         Draw(steering, "Wheel", wheelRim!, black!);
@@ -39,10 +40,11 @@ public sealed partial class Buggy
     static void Meshes()
     {
         sand = Paint("Olive drab panels (buggy)", new Color(0.33f, 0.32f, 0.22f), 0.3f, 0);
-        black = Paint("Seats (buggy)", new Color(0.05f, 0.05f, 0.045f), 0.25f, 0);
+        black = Paint("Seats (buggy)", new Color(0.05f, 0.05f, 0.045f), 0.25f, 0, wear: 0.3f, dirt: 0.6f);
         metal = Paint("Steel cage (buggy)", new Color(0.12f, 0.12f, 0.11f), 0.4f, 0.55f);
-        rubber = Paint("Rubber tyres (buggy)", new Color(0.03f, 0.03f, 0.03f), 0.12f, 0);
+        rubber = Paint("Rubber tyres (buggy)", new Color(0.03f, 0.03f, 0.03f), 0.12f, 0, wear: 0);
         rimPaint = Paint("Steel rims (buggy)", new Color(0.16f, 0.17f, 0.14f), 0.35f, 0.4f);
+        glass = Paint("Lamp glass (buggy)", new Color(0.8f, 0.8f, 0.74f), 0.9f, 0, wear: 0, dirt: 0);
         cage = Cage();
         panels = Panels();
         seats = Seats();
@@ -52,5 +54,6 @@ public sealed partial class Buggy
         tyre = VehicleMesh.Tyre(WheelRadius, 0.3f, "Buggy tyre");
         rim = VehicleMesh.Rim(WheelRadius, 0.3f, "Buggy rim");
         spare = Spare();
+        lenses = Lenses();
     }
 }

@@ -6,6 +6,12 @@ public abstract partial class Vehicle
     /// <summary>How deep two shapes must sink into each other to count as overlapping, in metres.</summary>
     const float OverlapDepth = 0.005f;
 
+    const string PaintShader = "Tessaroc/Vehicle paint";
+
+    static readonly PropertyId Beneath = new("_Beneath");
+    static readonly PropertyId Wear = new("_Wear");
+    static readonly PropertyId Dirt = new("_Dirt");
+
     static SurfaceMaterial? skid;
 
     /// <summary>Adds one of the hull's boxes, under the hull or under <paramref name="parent"/>.</summary>
@@ -23,9 +29,20 @@ public abstract partial class Vehicle
         return box;
     }
 
-    /// <summary>A lit paint, drawn in batches.</summary>
-    protected static Material Paint(string name, Color color, float smooth, float metallic) =>
-        Material.Lit(name, color, smooth, metallic);
+    /// <summary>
+    /// A lit finish, worn at its edges and chipped by <paramref name="wear"/>, and dusty and muddy by
+    /// <paramref name="dirt"/>. Impacts read what a hull is made of from its name.
+    /// </summary>
+    protected static Material Paint(string name, Color color, float smooth, float metallic, float wear = 1, float dirt = 1)
+    {
+        if (Shader.Named(PaintShader) is not { } worn) return Material.Lit(name, color, smooth, metallic);
+
+        var paint = new Material(worn, name) { Color = color, Glossiness = smooth, Metallic = metallic };
+        paint.Set(Beneath, metallic > 0.3f ? Color.Mix(color, Color.Grey(0.55f), 0.6f) : Color.Mix(color, new Color(0.42f, 0.4f, 0.35f), 0.7f));
+        paint.Set(Wear, wear);
+        paint.Set(Dirt, dirt);
+        return paint;
+    }
 
     /// <summary>A node at its parent's origin that shows the mesh.</summary>
     protected static void Draw(Entity parent, string name, Mesh mesh, Material material) =>
