@@ -22,7 +22,12 @@ public abstract class LoosePiece<T> : Component where T : LoosePiece<T>
         {
             T oldest = Live[0];
             Live.RemoveAt(0);
-            oldest.OrNull()?.Entity.Destroy();
+            if (!oldest.Exists()) continue;
+
+            // Destroyed only as the frame ends, it would stay in the world meanwhile, and a burst that throws
+            // hundreds in one frame would crowd the world with them.
+            oldest.Entity.Active = false;
+            oldest.Entity.Destroy();
         }
 
         Live.Add((T)this);

@@ -192,6 +192,12 @@ public sealed class DismembermentTests : RangeTest
         for (int i = 1; i <= 7; i++) Blast(Range.Soldier(new Vector3(10 * i, 0, 0)));
         Assert.Equal((72, 30, 42), LooseGore());
 
+        // Those that made room are out of the world at once, not only as the frame ends: a burst may throw hundreds.
+        Assert.Equal(
+            (72, 30, 42),
+            (Scenes.FindAll<FlyingBrainChunk>().Count, Scenes.FindAll<PhysicsOrganBody>().Count,
+                Scenes.FindAll<PhysicsIntestineRope>().Count));
+
         Scenes.Register("Nothing", () => { });
         Range.Stage.Load("Nothing");
         Assert.Equal((0, 0, 0), LooseGore());
