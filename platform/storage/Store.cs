@@ -39,7 +39,7 @@ public static class Store
     /// <summary>The file held bytes that are not UTF-8, and stand-ins for them were read.</summary>
     public static bool NotAllUtf8 { get; private set; }
 
-    /// <summary>What stands at the file's name instead of a file, when that is why it was not read or not saved.</summary>
+    /// <summary>What stands at the file's name instead of a file, when that is why it was not read or saved.</summary>
     public static SafeFile.Standing? InTheWay { get; private set; }
 
     public static bool Has(string key) =>
@@ -95,7 +95,8 @@ public static class Store
         catch (Exception exception) when (SafeFile.IsFileError(exception))
         {
             writable = false;
-            Log.Warning($"[Store] The settings could not be kept as they were, and will not be saved: {exception.Message}");
+            Log.Warning(
+                $"[Store] The settings could not be kept as they were, and will not be saved: {exception.Message}");
         }
     }
 

@@ -16,33 +16,53 @@ public sealed class PlayersFilesTests : IDisposable
 
     public void Dispose() => stage.Dispose();
 
+    static readonly string LongName = $$"""{ "Name": "{{new string('n', 5000)}}" }""";
+    static readonly string Padding = new(' ', 17 << 20);
+
     /// <summary>The file, what makes it, the words of the notice, and where the player's own is afterwards.</summary>
     static readonly Dictionary<string, (string File, Action<string> Make, string Told, string Kept)> Cases = new()
     {
-        ["team of 10,000"] = (Teams, path => Write(path, TeamFile(Soldiers(10_000))), "were mended", ".damaged"),
-        ["unknown kit"] = (Teams, path => Write(path, TeamFile("""{ "Primary": "laser", "Skin": "gold", "GrenadeType": "x" }""")), "were mended", ".damaged"),
-        ["grenades too many"] = (Teams, path => Write(path, TeamFile("""{ "Grenades": 2147483647 }""")), "were mended", ".damaged"),
-        ["grenades below none"] = (Teams, path => Write(path, TeamFile("""{ "Grenades": -5 }""")), "were mended", ".damaged"),
-        ["null soldier"] = (Teams, path => Write(path, TeamFile("null, {}")), "were mended", ".damaged"),
-        ["long names"] = (Teams, path => Write(path, TeamFile($$"""{ "Name": "{{new string('n', 5000)}}" }""")), "were mended", ".damaged"),
-        ["a key twice"] = (Teams, path => Write(path, TeamFile("""{ "Name": "One", "Name": "Two" }""")), "could not be read, and is left out", ".damaged"),
-        ["not UTF-8"] = (Teams, path => File.WriteAllBytes(path, Encoding.Latin1.GetBytes(TeamFile("{ \"Name\": \"Kol\u00FF\" }"))), "could not be read, and is left out", ".damaged"),
-        ["later version"] = (Teams, path => Write(path, """{ "Version": 9999, "Morale": 3, "Teams": [{ "Name": "Mine" }] }"""), "made by a later version", ".damaged"),
-        ["no version"] = (Teams, path => Write(path, """{ "Teams": [{ "Name": "Alpha Squad", "Units": [{ "Name": "Me" }] }] }"""), "of an older version", ".damaged"),
-        ["version 0"] = (Teams, path => Write(path, """{ "Version": 0, "Teams": [{ "Name": "Volk Detachment", "Units": [{}] }] }"""), "of an older version", ".damaged"),
-        ["version -3"] = (Teams, path => Write(path, """{ "Version": -3, "Teams": [{ "Name": "Mine" }] }"""), "of an older version", ".damaged"),
-        ["30 teams"] = (Teams, path => Write(path, ManyTeams(30)), "only the first 24 are used", ".damaged"),
-        ["teams of 17 MB"] = (Teams, path => Write(path, TeamFile("{}") + new string(' ', 17 << 20)), "ready-made teams are shown", ".damaged"),
-        ["settings of 17 MB"] = (Settings, path => Write(path, "{}" + new string(' ', 17 << 20)), "settings file was damaged", ".damaged"),
-        ["settings not UTF-8"] = (Settings, path => File.WriteAllBytes(path, [.. "{ \"Texts\": { \"a\": \""u8, 0xC3, .. "\" } }"u8]), "could not be read, and were replaced", ".damaged"),
-        ["key out of range"] = (Settings, path => Write(path, """{ "Integers": { "key.Forward": 99999 } }"""), "brought into range", ".damaged"),
-        ["damaged, and a folder at its copy's name"] = (Teams, path => { Write(path, "{ ["); Directory.CreateDirectory(path + ".damaged"); }, "ready-made teams are shown", ".damaged2"),
+        ["team of 10,000"] = (Teams, path => Write(path, TeamFile(Soldiers(10_000))), Mended, Kept),
+        ["unknown kit"] = (Teams, path => Write(path, TeamFile(UnknownKit)), Mended, Kept),
+        ["grenades too many"] = (Teams, path => Write(path, TeamFile("""{ "Grenades": 2147483647 }""")), Mended, Kept),
+        ["grenades below none"] = (Teams, path => Write(path, TeamFile("""{ "Grenades": -5 }""")), Mended, Kept),
+        ["null soldier"] = (Teams, path => Write(path, TeamFile("null, {}")), Mended, Kept),
+        ["long names"] = (Teams, path => Write(path, TeamFile(LongName)), Mended, Kept),
+        ["a key twice"] = (Teams, path => Write(path, TeamFile(KeyTwice)), LeftOut, Kept),
+        ["not UTF-8"] = (Teams, path => File.WriteAllBytes(path, Latin(TeamFile(Accented))), LeftOut, Kept),
+        ["later version"] = (Teams, path => Write(path, LaterVersion), "made by a later version", Kept),
+        ["no version"] = (Teams, path => Write(path, NoVersion), Older, Kept),
+        ["version 0"] = (Teams, path => Write(path, VersionZero), Older, Kept),
+        ["version -3"] = (Teams, path => Write(path, NegativeVersion), Older, Kept),
+        ["30 teams"] = (Teams, path => Write(path, ManyTeams(30)), "only the first 24 are used", Kept),
+        ["teams of 17 MB"] = (Teams, path => Write(path, TeamFile("{}") + Padding), ReadyMade, Kept),
+        ["settings of 17 MB"] = (Settings, path => Write(path, "{}" + Padding), "settings file was damaged", Kept),
+        ["settings not UTF-8"] = (Settings, path => File.WriteAllBytes(path, Latin(AccentedText)), Replaced, Kept),
+        ["key out of range"] = (Settings, path => Write(path, KeyOutOfRange), "brought into range", Kept),
+        ["a folder at the copy's name"] = (Teams, DamagedBesideFolder, ReadyMade, ".damaged2"),
         ["settings, a folder"] = (Settings, path => Directory.CreateDirectory(path), "settings.json is a folder", ""),
-        ["settings, a link to a device"] = (Settings, path => File.CreateSymbolicLink(path, "/dev/zero"), "settings.json is not a file", ""),
-        ["teams, a link to a device"] = (Teams, path => File.CreateSymbolicLink(path, "/dev/urandom"), "teams.json is not a file", ""),
-        ["teams, a pipe"] = (Teams, path => MakePipe(path), "teams.json is not a file", ""),
-        ["teams, a link to nothing"] = (Teams, path => File.CreateSymbolicLink(path, path + ".gone"), "teams.json is a link to nothing", ""),
+        ["settings, a link to a device"] = (Settings, path => Link(path, "/dev/zero"), NotAFile(Settings), ""),
+        ["teams, a link to a device"] = (Teams, path => Link(path, "/dev/urandom"), NotAFile(Teams), ""),
+        ["teams, a pipe"] = (Teams, MakePipe, NotAFile(Teams), ""),
+        ["teams, a link to nothing"] = (Teams, path => Link(path, path + ".gone"), $"{Teams} is a link to nothing", ""),
     };
+
+    /// <summary>Beside the file, as the damaged-file path keeps it.</summary>
+    const string Kept = ".damaged";
+    const string Mended = "were mended";
+    const string LeftOut = "could not be read, and is left out";
+    const string Older = "of an older version";
+    const string ReadyMade = "ready-made teams are shown";
+    const string Replaced = "could not be read, and were replaced";
+    const string UnknownKit = """{ "Primary": "laser", "Skin": "gold", "GrenadeType": "x" }""";
+    const string KeyTwice = """{ "Name": "One", "Name": "Two" }""";
+    const string Accented = "{ \"Name\": \"Kol\u00FF\" }";
+    const string AccentedText = "{ \"Texts\": { \"a\": \"\u00C3\" } }";
+    const string LaterVersion = """{ "Version": 9999, "Morale": 3, "Teams": [{ "Name": "Mine" }] }""";
+    const string NoVersion = """{ "Teams": [{ "Name": "Alpha Squad", "Units": [{ "Name": "Me" }] }] }""";
+    const string VersionZero = """{ "Version": 0, "Teams": [{ "Name": "Volk Detachment", "Units": [{}] }] }""";
+    const string NegativeVersion = """{ "Version": -3, "Teams": [{ "Name": "Mine" }] }""";
+    const string KeyOutOfRange = """{ "Integers": { "key.Forward": 99999 } }""";
 
     public static TheoryData<string> CaseNames => [.. Cases.Keys];
 
@@ -110,7 +130,9 @@ public sealed class PlayersFilesTests : IDisposable
 
     static SafeFile.Standing Look(string name) => name.Contains("folder", StringComparison.Ordinal)
         ? SafeFile.Standing.Folder
-        : name.Contains("nothing", StringComparison.Ordinal) ? SafeFile.Standing.BrokenLink : SafeFile.Standing.NotAFile;
+        : name.Contains("nothing", StringComparison.Ordinal)
+            ? SafeFile.Standing.BrokenLink
+            : SafeFile.Standing.NotAFile;
 
     static void SaveBoth()
     {
@@ -121,14 +143,30 @@ public sealed class PlayersFilesTests : IDisposable
 
     static void Write(string path, string text) => SafeFile.Write(path, text);
 
+    static string NotAFile(string file) => $"{file} is not a file";
+
+    /// <summary>One byte a letter, so that a letter past ASCII is not UTF-8.</summary>
+    static byte[] Latin(string text) => Encoding.Latin1.GetBytes(text);
+
+    static void Link(string path, string target) => File.CreateSymbolicLink(path, target);
+
+    static void DamagedBesideFolder(string path)
+    {
+        Write(path, "{ [");
+        Directory.CreateDirectory(path + ".damaged");
+    }
+
     static string TeamFile(string units) =>
         $$"""{ "Version": 10, "Teams": [{ "Name": "Mine", "Faction": "usa", "Camo": "ocp", "Units": [{{units}}] }] }""";
 
     static string Soldiers(int count) =>
         string.Join(", ", Enumerable.Range(1, count).Select(number => $$"""{ "Name": "Man {{number}}" }"""));
 
-    static string ManyTeams(int count) =>
-        $$"""{ "Version": 10, "Teams": [{{string.Join(", ", Enumerable.Range(1, count).Select(number => $$$"""{ "Name": "Team {{{number}}}" }"""))}}] }""";
+    static string ManyTeams(int count)
+    {
+        IEnumerable<string> teams = Enumerable.Range(1, count).Select(number => $$"""{ "Name": "Team {{number}}" }""");
+        return $$"""{ "Version": 10, "Teams": [{{string.Join(", ", teams)}}] }""";
+    }
 
     [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     static extern int MakeFifo(string path, uint mode);

@@ -44,10 +44,14 @@ public static class Troubles
             ? Obstacle("settings.json", what)
             : null;
         if (now.Unreadable && inTheWay is not null)
-            lines.Add($"The settings file could not be read, because {inTheWay}. It is left as it is, and changes will not be saved.");
+        {
+            lines.Add($"The settings file could not be read, because {inTheWay}. "
+                + "It is left as it is, and changes will not be saved.");
+        }
         else if (now.Unreadable)
             lines.Add("The settings file could not be read. It is left as it is, and changes will not be saved.");
-        else if (now.NotSaved && inTheWay is not null) lines.Add($"The settings could not be saved, because {inTheWay}.");
+        else if (now.NotSaved && inTheWay is not null)
+            lines.Add($"The settings could not be saved, because {inTheWay}.");
         else if (now.NotSaved) lines.Add("The settings could not be saved. The file may be read-only.");
 
         if (now.Repaired)
@@ -78,12 +82,19 @@ public static class Troubles
         if (changes.HasFlag(Rosters.Changes.Migrated))
             lines.Add("The teams file was of an older version, and its ready-made teams were brought up to date.");
         if (changes.HasFlag(Rosters.Changes.LaterVersion))
-            lines.Add("The teams file was made by a later version of the game, and what this one does not know is left out.");
+        {
+            lines.Add("The teams file was made by a later version of the game, "
+                + "and what this one does not know is left out.");
+        }
         if (changes.HasFlag(Rosters.Changes.NotUnderstood))
             lines.Add("Some of what the teams file held could not be read, and is left out.");
         if (changes.HasFlag(Rosters.Changes.TooManyTeams))
-            lines.Add($"The teams file held more teams than the game can show, and only the first {Rosters.MostTeams} are used.");
-        if (changes.HasFlag(Rosters.Changes.Mended)) lines.Add("Some teams held what the game does not have, and were mended.");
+        {
+            lines.Add("The teams file held more teams than the game can show, "
+                + $"and only the first {Rosters.MostTeams} are used.");
+        }
+        if (changes.HasFlag(Rosters.Changes.Mended))
+            lines.Add("Some teams held what the game does not have, and were mended.");
         if (now.KeptAs is { } kept) lines.Add($"The file as it was is kept as {Path.GetFileName(kept)}.");
 
         if (now.NotSaved && inTheWay is not null && !now.Unreadable)

@@ -7,7 +7,7 @@ namespace Tessaroc.Platform;
 // a file of gigabytes fill its memory.
 public static partial class SafeFile
 {
-    /// <summary>The largest file that is read. Settings and teams are a few hundred kilobytes at the very most.</summary>
+    /// <summary>The largest file that is read: settings and teams take a few hundred kilobytes at the most.</summary>
     public const long LargestRead = 16 << 20;
 
     static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);

@@ -5,7 +5,7 @@ namespace Tessaroc.Platform;
 /// <summary>Writes the user's files so that a crash or a power cut leaves the old one or the new one, whole.</summary>
 public static partial class SafeFile
 {
-    /// <summary>Temporary names tried beside a file before a save gives up: each taken one is something of the user's.</summary>
+    /// <summary>Temporary names tried beside a file before a save gives up; what takes one is the user's.</summary>
     const int MostTemporaryNames = 20;
 
     /// <summary>Whether the disk or its permissions are at fault, and not the program.</summary>

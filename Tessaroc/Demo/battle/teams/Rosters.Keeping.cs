@@ -40,7 +40,9 @@ public static partial class Rosters
         }
     }
 
-    /// <summary>What of the text the records as read do not hold: a later version's, keys unknown, letters not UTF-8.</summary>
+    /// <summary>
+    /// What of the text the records as read do not hold: a later version's, unknown keys, letters not UTF-8.
+    /// </summary>
     static Changes Understood(string text, Store stored, bool wellFormed)
     {
         if (stored.Version > CurrentVersion)
@@ -82,7 +84,8 @@ public static partial class Rosters
                 return true;
             case JsonValueKind.Array:
                 if (written.GetArrayLength() != original.GetArrayLength()) return false;
-                foreach ((JsonElement one, JsonElement other) in written.EnumerateArray().Zip(original.EnumerateArray()))
+                foreach ((JsonElement one, JsonElement other) in
+                    written.EnumerateArray().Zip(original.EnumerateArray()))
                 {
                     if (!Holds(one, other)) return false;
                 }
@@ -92,7 +95,8 @@ public static partial class Rosters
                 return written.ValueEquals(original.GetString());
             case JsonValueKind.Number:
                 return written.GetRawText() == original.GetRawText()
-                    || (written.TryGetDecimal(out decimal was) && original.TryGetDecimal(out decimal @is) && was == @is);
+                    || (written.TryGetDecimal(out decimal was) && original.TryGetDecimal(out decimal @is)
+                        && was == @is);
             default:
                 return true;
         }

@@ -42,7 +42,7 @@ public static partial class Rosters
     /// <summary>The latest save failed.</summary>
     public static bool SaveFailed { get; private set; }
 
-    /// <summary>What stands at the file's name instead of a file, when that is why it was not read or not saved.</summary>
+    /// <summary>What stands at the file's name instead of a file, when that is why it was not read or saved.</summary>
     public static SafeFile.Standing? InTheWay { get; private set; }
 
     /// <summary>Teams in the file held what the game does not have, and were mended as they were read.</summary>
@@ -62,7 +62,8 @@ public static partial class Rosters
             if (unreadable && SafeFile.Look(FilePath) != SafeFile.Standing.Missing)
                 SetAsideAs = SafeFile.KeepCopy(FilePath);
             unreadable = false;
-            if (copyDue) (KeptAs, copyDue) = (SafeFile.KeepCopy(FilePath), false);
+            if (copyDue && SafeFile.Look(FilePath) != SafeFile.Standing.Missing) KeptAs = SafeFile.KeepCopy(FilePath);
+            copyDue = false;
             SafeFile.Write(FilePath, Json.Write(new Store { Version = CurrentVersion, Teams = all }, indented: true));
             (SaveFailed, InTheWay) = (false, null);
             return true;
