@@ -86,6 +86,20 @@ public sealed class LanDiscoveryTests
     }
 
     [Fact]
+    public void The_addresses_offered_to_a_host_are_this_machines_own_ipv4_ones_once_each()
+    {
+        List<string> offered = NetUtil.GetLocalIPv4List();
+        Assert.Equal(offered.Distinct().Count(), offered.Count);
+        Assert.All(offered, text =>
+        {
+            IPAddress address = IPAddress.Parse(text);
+            Assert.Equal(AddressFamily.InterNetwork, address.AddressFamily);
+            Assert.False(IPAddress.IsLoopback(address));
+        });
+        Assert.DoesNotContain(offered, text => text.StartsWith("169.254.", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_taken_port_leaves_a_scanner_that_hears_nothing_and_never_fails()
     {
         int port = Loopback.FreePort();
