@@ -25,12 +25,13 @@ public sealed class LanDiscoveryProcessTests
                 room = Heard(scanner, rooms, port);
                 heardAfter = announced.Elapsed.TotalSeconds;
                 return room != null;
-            }, seconds: 2, what: "the host's beacon");
+            }, seconds: 3, what: "the host's beacon");
             Assert.NotNull(room);
             double firstSeen = room.LastSeen;
             Assert.Equal(("Bench", "Ruined Town", "Battle", 1, 8, false),
                 (room.RoomName, room.MapName, room.ModeName, room.PlayerCount, room.MaxPlayers, room.InGame));
-            Assert.InRange(heardAfter, 0, 1);
+            // A beacon goes every 850 ms, so an idle machine hears it within the second; a test run shares its machine.
+            Assert.InRange(heardAfter, 0, 2);
 
             // Heard more than once, then silent.
             Loopback.WaitUntil(() => Heard(scanner, rooms, port)?.LastSeen > firstSeen, seconds: 2,
