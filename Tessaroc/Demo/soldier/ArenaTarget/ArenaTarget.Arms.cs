@@ -7,6 +7,13 @@ public sealed partial class ArenaTarget
     readonly Quaternion[] armPose = [Quaternion.Identity, Quaternion.Identity];
     readonly float[] elbowPose = [HangingElbow, HangingElbow];
 
+    /// <summary>Lets both arms hang, for a body that is set up again.</summary>
+    void RestArms()
+    {
+        Array.Fill(armPose, Quaternion.Identity);
+        Array.Fill(elbowPose, HangingElbow);
+    }
+
     /// <summary>A hand pressed his wound in this step.</summary>
     public bool HoldingWound { get; private set; }
 
@@ -30,7 +37,7 @@ public sealed partial class ArenaTarget
         Drive(Body.UpperArms[side], armPose[side], StandingMuscles.UpperArm.Tensed(tension));
         Drive(Body.Forearms[side], Pitch(elbowPose[side]), StandingMuscles.Forearm.Tensed(tension));
         if (holds) HoldRifle(side, goal.Point);
-        else holdingRifle[side] = false;
+        else LetGoOfRifle(side);
         Drive(Body.Hands[side], Pitch(Armed ? -22 : -6 - 14 * blend), StandingMuscles);
         if (goal.Presses is not { } wound) return 0;
 

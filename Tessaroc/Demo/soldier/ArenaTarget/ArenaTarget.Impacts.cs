@@ -21,14 +21,20 @@ public sealed partial class ArenaTarget
     /// <summary>What last knocked into him and whose it was, and when, for the reason given with a fall.</summary>
     (string What, string Whose, float Age) lastKnock = ("", "", float.NegativeInfinity);
 
+    /// <summary>He is still reeling from a knock that only staggered him.</summary>
+    bool ReelingFromKnock => Age - lastKnock.Age < ReelingSeconds;
+
     string LastKnocker => lastKnock.Whose.Length > 0 ? $"{lastKnock.Whose}'s {lastKnock.What}" : lastKnock.What;
 
     public float LastBlastAt { get; private set; } = -100;
 
+    /// <summary>Lets the next knock count at once, for a body that is set up again.</summary>
+    void ForgetKnocks() => collisionCooldown = 0;
+
     /// <summary>The shock of an explosion whose strength, where he is, runs from 0 to about 1.</summary>
     public void Blast(Vector3 centre, float strength)
     {
-        if (strength <= 0 || !initialized) return;
+        if (strength <= 0 || !Initialized) return;
 
         if (Alive) SufferBlast(centre, strength);
         else if (strength > 0.35f) DisturbCorpse();
@@ -38,7 +44,7 @@ public sealed partial class ArenaTarget
     /// <summary>Throws him down by an impulse on his chest; backward, when none is given.</summary>
     public void ForceKnockdown(Vector3 impulse)
     {
-        if (!initialized || !Alive) return;
+        if (!Initialized || !Alive) return;
 
         if (impulse.LengthSquared() < 0.01f) impulse = 3 * Vector3.Up - 28 * Pelvis.Rotation.Forward;
         Enter(ActiveRagdollPhase.Falling);
@@ -67,12 +73,12 @@ public sealed partial class ArenaTarget
 
     void ReactToCollision(HitZone part, Contact contact)
     {
-        if (!initialized) return;
+        if (!Initialized) return;
 
         float speed = contact.RelativeVelocity.Length();
         RigidBody? other = contact.OtherBody;
         if (!other.Exists() && speed > 2 && part.Region != BodyRegion.Foot) Thud(part, contact.Point, speed);
-        if (!Alive || age < 1) return;
+        if (!Alive || Age < 1) return;
 
         HitZone? otherPart = other.OrNull()?.Entity.Get<HitZone>();
         if (otherPart?.Owner == Body) return;
@@ -84,7 +90,7 @@ public sealed partial class ArenaTarget
 
         // Newton seconds for each kilogram of him, which is the change in his velocity.
         float knock = contact.Impulse.Length() / Body.TotalMass;
-        if (age < collisionCooldown || HasFallen || speed < 2.5f || knock < 0.2f) return;
+        if (Age < collisionCooldown || HasFallen || speed < 2.5f || knock < 0.2f) return;
         if (otherPart.Exists() && (otherPart.Owner.Dead || KneelingHeld)) return;
         if (Vehicle.Exists() && (other.Exists() || knock < 2.2f)) return;
 
@@ -110,9 +116,9 @@ public sealed partial class ArenaTarget
 
     void ReelFromKnock(HitZone part, in Contact contact, float knock)
     {
-        collisionCooldown = age + 0.5f;
+        collisionCooldown = Age + 0.5f;
         HitZone? otherPart = contact.OtherBody.OrNull()?.Entity.Get<HitZone>();
-        lastKnock = (contact.Other.Entity.Name, otherPart?.Owner.Entity.Name ?? "", age);
+        lastKnock = (contact.Other.Entity.Name, otherPart?.Owner.Entity.Name ?? "", Age);
         reflexes.Knocked(part, Math.Clamp(0.04f * knock, 0.015f, 0.06f));
         Frighten(contact.Point, threat: Scalar.Clamp01(0.5f * knock), stress: Scalar.Clamp01(0.4f * knock));
 

@@ -164,8 +164,8 @@ public sealed partial class ArenaTarget
 
     void BleedStump(Cut cut, float damage, bool arterial, bool venous)
     {
-        if (bleeding.Exists() && cut.Stump.Exists() && damage > 0)
-            bleeding.RegisterStump(cut.Stump, cut.Part, cut.Point, cut.Outward, damage, arterial, venous);
+        if (Bleeding.Exists() && cut.Stump.Exists() && damage > 0)
+            Bleeding.RegisterStump(cut.Stump, cut.Part, cut.Point, cut.Outward, damage, arterial, venous);
     }
 
     void SufferLoss(Cut cut)

@@ -22,6 +22,9 @@ public sealed partial class ArenaTarget
     /// <summary>No hip is solved from higher than this, so that a kneeling leg folds before the pelvis sinks.</summary>
     float legHipCap = float.MaxValue;
 
+    /// <summary>Solves no hip from higher than this; <see cref="float.MaxValue"/> lets the legs reach their length.</summary>
+    void CapHips(float height) => legHipCap = height;
+
     /// <summary>
     /// Finds the arm pose that brings a hand's grip point to a goal, with the elbow out, down and back. A goal out of
     /// reach is pointed at. Gives a hanging arm and false when there is no such pose.
@@ -91,15 +94,15 @@ public sealed partial class ArenaTarget
     {
         Vector3 hip = Pelvis.Position + Pelvis.Rotation * new Vector3(0.105f * Outward(side), -0.085f, 0);
         hip.Y = MathF.Min(hip.Y, legHipCap);
-        Vector3 ankle = foot + heading * new Vector3(0, 0.05f, -0.06f) - hip;
+        Vector3 ankle = foot + Heading * new Vector3(0, 0.05f, -0.06f) - hip;
         float span = Math.Clamp(ankle.Length(), 0.15f, 0.778f);
         Vector3 direction = ankle.LengthSquared() > 0.001f ? ankle.Normalized : Vector3.Down;
-        Vector3 pole = heading.Forward.OnPlane(direction).Normalized;
+        Vector3 pole = Heading.Forward.OnPlane(direction).Normalized;
         Vector3 knee = MiddleJoint(direction, pole, span, ThighLength, ShinLength);
 
-        Quaternion thigh = Turn.Between(Vector3.Down, knee.Normalized) * heading;
-        Quaternion shin = Turn.Between(Vector3.Down, (ankle - knee).Normalized) * heading;
-        Quaternion sole = footwork.SoleTilt(side) * heading * Pitch(footPitch);
+        Quaternion thigh = Turn.Between(Vector3.Down, knee.Normalized) * Heading;
+        Quaternion shin = Turn.Between(Vector3.Down, (ankle - knee).Normalized) * Heading;
+        Quaternion sole = footwork.SoleTilt(side) * Heading * Pitch(footPitch);
         Drive(Body.Thighs[side], Pelvis.Rotation.Inverted * thigh, SteppingMuscles);
         Drive(Body.Shins[side], thigh.Inverted * shin, SteppingMuscles);
         Drive(Body.Feet[side], shin.Inverted * sole, SteppingMuscles);

@@ -3,12 +3,7 @@ namespace Tessaroc.Demo;
 // The body's phase, and what a change of phase clears away.
 public sealed partial class ArenaTarget
 {
-    float phaseTime;
-
     public ActiveRagdollPhase Phase { get; private set; }
-
-    /// <summary>Seconds since he entered his phase.</summary>
-    float PhaseTime => phaseTime;
 
     public DownedAction Downed
     {
@@ -74,9 +69,9 @@ public sealed partial class ArenaTarget
         if (phase == ActiveRagdollPhase.Collapsing) ReplantFeet();
 
         Phase = phase;
-        phaseTime = 0;
+        ResumePhaseAt(0);
         walking.ForgetFallEvidence();
-        if (phase != ActiveRagdollPhase.Walking) legHipCap = float.MaxValue;
+        if (phase != ActiveRagdollPhase.Walking) CapHips(float.MaxValue);
         rising.PhaseChanged(phase);
         if (phase == ActiveRagdollPhase.Falling)
         {
@@ -94,7 +89,7 @@ public sealed partial class ArenaTarget
     /// </summary>
     void Fall(string reason)
     {
-        bool reeling = Phase == ActiveRagdollPhase.Staggering && age - lastKnock.Age < ReelingSeconds;
+        bool reeling = Phase == ActiveRagdollPhase.Staggering && ReelingFromKnock;
         Enter(ActiveRagdollPhase.Falling);
         if (Phase != ActiveRagdollPhase.Falling) return;
 
@@ -114,7 +109,4 @@ public sealed partial class ArenaTarget
     {
         foreach (ActiveRagdollPhase phase in phases) phaseDrivers[(int)phase] = driver;
     }
-
-    /// <summary>Goes on in his phase as if he had been in it for so many seconds.</summary>
-    void ResumePhaseAt(float seconds) => phaseTime = seconds;
 }

@@ -63,10 +63,10 @@ public sealed partial class ArenaTarget
 
     void FeedReplicaBleeding()
     {
-        if (!bleeding.Exists()) return;
+        if (!Bleeding.Exists()) return;
 
-        bleeding.Pressure = Body.Dead ? -1 : Vitals.Pressure;
-        bleeding.HeartPhase = Vitals.HeartPhase;
-        bleeding.Lying = Phase is ActiveRagdollPhase.OnGround or ActiveRagdollPhase.Dead;
+        Bleeding.Pressure = Body.Dead ? -1 : Vitals.Pressure;
+        Bleeding.HeartPhase = Vitals.HeartPhase;
+        Bleeding.Lying = Phase is ActiveRagdollPhase.OnGround or ActiveRagdollPhase.Dead;
     }
 }

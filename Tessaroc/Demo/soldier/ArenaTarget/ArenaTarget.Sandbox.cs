@@ -18,7 +18,7 @@ public sealed partial class ArenaTarget
         condition.ClearTrauma();
         Health = 100;
         Vitals.Reset();
-        bleeding.OrNull()?.ResetWounds();
+        Bleeding.OrNull()?.ResetWounds();
         foreach (HitZone part in Body.Parts.Where(part => !part.Lost))
         {
             if (part.Fractured) SetBone(part);

@@ -3,11 +3,20 @@ namespace Tessaroc.Demo;
 // Bringing a body to life at its spawn point, for the first time or over again.
 public sealed partial class ArenaTarget
 {
+    /// <summary>His wounds' bleeding, found on his body as he is set up.</summary>
+    WoundBleeding? bleeding;
+
+    /// <summary>Sets his slow rhythms apart from those of the men around him, in radians.</summary>
+    float writhePhase;
+
     bool initialized;
     Vector3 origin;
 
     /// <summary>He has been set up, and steps.</summary>
     bool Initialized => initialized;
+
+    WoundBleeding? Bleeding => bleeding;
+    float WrithePhase => writhePhase;
 
     /// <summary>His spawn point, where a reset stands him again.</summary>
     Vector3 Origin => origin;
@@ -36,7 +45,7 @@ public sealed partial class ArenaTarget
         groundSensor.Update();
         ReplantFeet();
         Phase = ActiveRagdollPhase.Walking;
-        attention.RestOn(Head.Position + 4 * heading.Forward);
+        attention.RestOn(Head.Position + 4 * Heading.Forward);
         initialized = true;
     }
 
@@ -56,8 +65,7 @@ public sealed partial class ArenaTarget
         Body.Entity.Get<UniformSkin>()?.RestoreOriginal();
         Rifle.OrNull()?.Restore(false);
 
-        Array.Fill(armPose, Quaternion.Identity);
-        Array.Fill(elbowPose, HangingElbow);
+        RestArms();
         PatrolEnabled = initialPatrol;
         Initialize(Body, origin);
     }
@@ -100,7 +108,7 @@ public sealed partial class ArenaTarget
     void ResetReactions()
     {
         reflexes.Reset();
-        collisionCooldown = 0;
+        ForgetKnocks();
         HoldingWound = false;
         GripBlend = 0;
         ground.Reset();
@@ -111,7 +119,7 @@ public sealed partial class ArenaTarget
 
     void ResetMovement()
     {
-        age = phaseTime = 0;
+        RestartClocks();
         DesiredVelocity = EvadeVelocity = Vector3.Zero;
         intention.Halt();
         Fleeing = false;
@@ -122,13 +130,13 @@ public sealed partial class ArenaTarget
         balancer.CatchUntil(0);
         leaps.ResetClimb();
         prone.Unblock();
-        helpedStandUntil = -10;
+        ForgetHelp();
         footwork.Reset();
 
         intention.StartPatrol();
-        heading = Turn.Yaw(Body.Pelvis.Entity.Rotation.Angles.Y);
-        ground.CrawlToward(heading.Forward);
-        falling.Toward(heading.Forward);
+        Heading = Turn.Yaw(Body.Pelvis.Entity.Rotation.Angles.Y);
+        ground.CrawlToward(Heading.Forward);
+        falling.Toward(Heading.Forward);
     }
 
     void ReleaseBody()

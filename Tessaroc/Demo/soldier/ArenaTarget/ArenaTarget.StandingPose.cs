@@ -46,7 +46,7 @@ public sealed partial class ArenaTarget
 
     void DriveStandingChest(float guardingBend, bool facesThreat, float dt)
     {
-        float hipsLean = Vector3.SignedAngle(Vector3.Up, Pelvis.Rotation.Up.OnPlane(heading.Right), heading.Right);
+        float hipsLean = Vector3.SignedAngle(Vector3.Up, Pelvis.Rotation.Up.OnPlane(Heading.Right), Heading.Right);
         hipsLeanHeld += Easing(dt, 0.35f) * (hipsLean - hipsLeanHeld);
         float lean = Orders.Active && Phase == ActiveRagdollPhase.Walking ? Math.Clamp(Orders.Lean, -1, 1) : 0;
         leanNow = Scalar.MoveTowards(leanNow, lean, 4 * dt);

@@ -3,14 +3,29 @@ namespace Tessaroc.Demo;
 // One physics step of a soldier's life.
 public sealed partial class ArenaTarget
 {
+    /// <summary>Seconds he has lived since he was set up: the clock of his own rhythms and pauses.</summary>
+    float age;
+
+    /// <summary>Seconds since he entered his phase.</summary>
+    float phaseTime;
+
     int stepCount;
+
+    float Age => age;
+    float PhaseTime => phaseTime;
+
+    /// <summary>Goes on in his phase as if he had been in it for so many seconds.</summary>
+    void ResumePhaseAt(float seconds) => phaseTime = seconds;
+
+    /// <summary>Sets his clocks back to zero, for a body that is set up again.</summary>
+    void RestartClocks() => age = phaseTime = 0;
 
     /// <summary>The physics steps that he has taken.</summary>
     int StepCount => stepCount;
 
     protected override void OnStep()
     {
-        if (!initialized || !Body.Exists()) return;
+        if (!Initialized || !Body.Exists()) return;
         if (RemoteProxy)
         {
             FeedReplicaBleeding();
@@ -64,11 +79,11 @@ public sealed partial class ArenaTarget
         if (Vehicle is not null) RideDead(dt);
         if (Frozen) return;
 
-        if (bleeding.Exists())
+        if (Bleeding.Exists())
         {
-            bleeding.Compressed = null;
-            bleeding.Pressure = -1;
-            bleeding.Lying = true;
+            Bleeding.Compressed = null;
+            Bleeding.Pressure = -1;
+            Bleeding.Lying = true;
         }
 
         throes.Drive(dt);
@@ -76,12 +91,12 @@ public sealed partial class ArenaTarget
 
     void FeedBleeding()
     {
-        if (!bleeding.Exists()) return;
+        if (!Bleeding.Exists()) return;
 
-        bleeding.Pressure = Vitals.Pressure;
-        bleeding.HeartPhase = Vitals.HeartPhase;
-        bleeding.Compressed = HoldingWound ? Response.Wound : null;
-        bleeding.Lying = Phase is ActiveRagdollPhase.OnGround or ActiveRagdollPhase.Collapsing;
+        Bleeding.Pressure = Vitals.Pressure;
+        Bleeding.HeartPhase = Vitals.HeartPhase;
+        Bleeding.Compressed = HoldingWound ? Response.Wound : null;
+        Bleeding.Lying = Phase is ActiveRagdollPhase.OnGround or ActiveRagdollPhase.Collapsing;
     }
 
     void FadeReactions(float dt)

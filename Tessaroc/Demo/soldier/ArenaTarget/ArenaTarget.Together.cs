@@ -8,6 +8,9 @@ public sealed partial class ArenaTarget : IStepsTogether
     /// <summary>His standing pose waits to be driven with the others', and what follows it in his step with it.</summary>
     bool drivingTogether;
 
+    /// <summary>His standing pose waits for the others', and with it the watch for a fall that follows it.</summary>
+    bool DrivingTogether => drivingTogether;
+
     void DriveStandingPoseNowOrTogether(float dt)
     {
         if (!Together.Gathering)

@@ -5,13 +5,16 @@ public sealed partial class ArenaTarget
 {
     const float PainkillerSeconds = 150;
 
-    /// <summary>The age until which a comrade's help keeps him on his feet, however weak he is.</summary>
+    /// <summary>The Age until which a comrade's help keeps him on his feet, however weak he is.</summary>
     float helpedStandUntil = -10;
 
     /// <summary>How much painkiller is at work in him, 0 to 1.</summary>
     public float Analgesia { get; private set; }
 
-    bool IsHelpedUp => age < helpedStandUntil;
+    bool IsHelpedUp => Age < helpedStandUntil;
+
+    /// <summary>Ends a comrade's help, for a body that is set up again: his clock has gone back to zero.</summary>
+    void ForgetHelp() => helpedStandUntil = -10;
 
     /// <summary>A dose of painkiller. One on top of another is an overdose.</summary>
     public void Inject(float amount)
@@ -79,7 +82,7 @@ public sealed partial class ArenaTarget
             if (!part.Lost) Strengthen(part, IsBroken(part) ? 0.52f : 0.72f);
         }
 
-        helpedStandUntil = age + 7;
+        helpedStandUntil = Age + 7;
         rising.StartGettingUp();
         return true;
     }

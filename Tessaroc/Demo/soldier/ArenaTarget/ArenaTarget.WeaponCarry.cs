@@ -3,7 +3,7 @@ namespace Tessaroc.Demo;
 // Where a standing soldier carries his weapon, and how his hands stay on it.
 public sealed partial class ArenaTarget
 {
-    /// <summary>Degrees off his heading beyond which he does not point the weapon.</summary>
+    /// <summary>Degrees off his Heading beyond which he does not point the weapon.</summary>
     const float WidestAim = 55;
 
     readonly Vector3[] heldPoint = new Vector3[2];
@@ -11,6 +11,11 @@ public sealed partial class ArenaTarget
     readonly bool[] holdingRifle = new bool[2];
 
     public bool Aiming { get; private set; }
+
+    /// <summary>A hand no longer holds the weapon, and takes it again from where it is.</summary>
+    void LetGoOfRifle(int side) => holdingRifle[side] = false;
+
+    void LetGoOfRifle() => Array.Clear(holdingRifle);
 
     /// <summary>The weapon is placed from outside, by the player's view for one, and the hands follow it.</summary>
     bool WeaponIsDriven => Armed && Rifle.Driven;
@@ -42,7 +47,7 @@ public sealed partial class ArenaTarget
 
     WeaponHold LongGunHold(CarriedRifle weapon, RifleCarry carry, Vector3 aim)
     {
-        Vector3 grip = Chest.Position + heading * carry switch
+        Vector3 grip = Chest.Position + Heading * carry switch
         {
             RifleCarry.HighReady => new Vector3(0.13f, -0.1f, 0.2f),
             RifleCarry.Aim when weapon.Rocket => new Vector3(0.15f, 0.27f - weapon.BoreHeight, 0.19f),
@@ -68,21 +73,21 @@ public sealed partial class ArenaTarget
 
     WeaponHold PistolHold(CarriedRifle weapon, RifleCarry carry, Vector3 aim)
     {
-        Vector3 grip = Chest.Position + heading * carry switch
+        Vector3 grip = Chest.Position + Heading * carry switch
         {
             RifleCarry.HighReady or RifleCarry.Hip => new Vector3(0.06f, 0.06f, 0.3f),
             RifleCarry.Aim => new Vector3(0.05f, 0.2f, 0.42f),
             _ => new Vector3(0.04f, -0.14f, 0.27f),
         };
         bool lowered = carry is RifleCarry.LowReady or RifleCarry.Loose;
-        Vector3 direction = lowered ? 0.6f * heading.Forward + 0.8f * Vector3.Down : WithinAim(aim - grip);
+        Vector3 direction = lowered ? 0.6f * Heading.Forward + 0.8f * Vector3.Down : WithinAim(aim - grip);
         return new(grip, grip + Turn.Look(direction.Normalized) * weapon.SupportLocal);
     }
 
-    Vector3 AheadToTheLeft(float degrees) => Turn.Yaw(-degrees) * heading.Forward;
+    Vector3 AheadToTheLeft(float degrees) => Turn.Yaw(-degrees) * Heading.Forward;
 
     Vector3 WithinAim(Vector3 direction) =>
-        Vector3.Angle(direction.Flat, heading.Forward) > WidestAim ? heading.Forward : direction;
+        Vector3.Angle(direction.Flat, Heading.Forward) > WidestAim ? Heading.Forward : direction;
 
     /// <summary>Where a reload takes the left hand; null while it stays on the weapon.</summary>
     Vector3? ReloadingHand(CarriedRifle weapon)

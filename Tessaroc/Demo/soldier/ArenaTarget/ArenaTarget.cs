@@ -20,25 +20,7 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
 
     CombatBrain? brain;
     bool brainLooked;
-    WoundBleeding? bleeding;
     Random? rng;
-
-    /// <summary>Seconds he has lived since he was set up.</summary>
-    float age;
-
-    /// <summary>Sets his slow rhythms apart from those of the men around him, in radians.</summary>
-    float writhePhase;
-
-    // His own clock, the phase of his slow rhythms and the way he faces, as his collaborators read them. Whichever of
-    // his ways of moving turns him sets his heading.
-    float Age => age;
-    float WrithePhase => writhePhase;
-
-    Quaternion Heading
-    {
-        get => heading;
-        set => heading = value;
-    }
 
     // The collaborators that own his state, each in its own folder beside this file.
     readonly GaitStyling gait;

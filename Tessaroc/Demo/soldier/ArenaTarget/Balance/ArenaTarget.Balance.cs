@@ -25,14 +25,14 @@ public sealed partial class ArenaTarget
 
     void ReleaseBalance() => balancer.Release();
 
-    /// <summary>The heading, pitched forward: 0 is upright and 90 face down.</summary>
-    Quaternion Lying(float lean) => heading * Pitch(lean);
+    /// <summary>The Heading, pitched forward: 0 is upright and 90 face down.</summary>
+    Quaternion Lying(float lean) => Heading * Pitch(lean);
 
     /// <summary>The horizontal direction from his hips to his head; null when he is too upright to have one.</summary>
     Vector3? LyingLine() =>
         Pelvis.Rotation.Up.Flat is var line && line.LengthSquared() > 0.05f ? line.Normalized : null;
 
-    Quaternion Rolled(float degrees, float lean) => Turn.About(heading.Forward, degrees) * Lying(lean);
+    Quaternion Rolled(float degrees, float lean) => Turn.About(Heading.Forward, degrees) * Lying(lean);
 
     float AngleToRolled(float degrees) => Turn.Angle(Pelvis.Rotation, Rolled(degrees, 90));
 }

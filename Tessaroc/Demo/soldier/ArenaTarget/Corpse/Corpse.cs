@@ -25,7 +25,7 @@ public sealed partial class ArenaTarget
             man.LeaveVehicle();
             Frozen = true;
             foreach (HitZone part in man.Body.Parts) Halt(part.Body);
-            if (man.bleeding.Exists()) man.bleeding.Enabled = false;
+            if (man.Bleeding.Exists()) man.Bleeding.Enabled = false;
         }
 
         public void Unfreeze()
@@ -39,7 +39,7 @@ public sealed partial class ArenaTarget
                 if (part.Body.Collides) part.Body.Kinematic = false;
             }
 
-            if (man.bleeding.Exists()) man.bleeding.Enabled = true;
+            if (man.Bleeding.Exists()) man.Bleeding.Enabled = true;
         }
 
         /// <summary>Turns a corpse that has lain still for long enough into a still image that can still be shot.</summary>

@@ -14,6 +14,13 @@ public sealed partial class ArenaTarget
     /// <summary>The way he faces, turned about the vertical only.</summary>
     Quaternion heading = Quaternion.Identity;
 
+    /// <summary>His heading, which whichever of his ways of moving turns him sets.</summary>
+    Quaternion Heading
+    {
+        get => heading;
+        set => heading = value;
+    }
+
     public float WalkSpeed { get; set; } = UsualWalkSpeed;
     public float RunSpeed { get; set; } = UsualRunSpeed;
 

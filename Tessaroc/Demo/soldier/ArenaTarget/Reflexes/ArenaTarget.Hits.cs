@@ -74,7 +74,7 @@ public sealed partial class ArenaTarget
     /// <summary>Tells him of a shot's path. The nearer it passes, or its muzzle is, the more it shakes him.</summary>
     public void SenseShot(Vector3 muzzle, Vector3 end)
     {
-        if (!initialized || !Alive) return;
+        if (!Initialized || !Alive) return;
 
         Vector3 path = end - muzzle;
         float along = Vector3.Dot(Chest.Position - muzzle, path) / MathF.Max(path.LengthSquared(), 0.001f);

@@ -65,7 +65,7 @@ public sealed partial class ArenaTarget
             else if (!man.prone.TryLieDown())
             {
                 using (Perf.TargetWalk.Measure()) Walk(dt);
-                if (!man.drivingTogether) KeepOnFeet(dt);
+                if (!man.DrivingTogether) KeepOnFeet(dt);
             }
         }
 
@@ -101,7 +101,7 @@ public sealed partial class ArenaTarget
             UpdateKneel(dt);
             float height = CarriedHeight();
             float authority = man.Phase == ActiveRagdollPhase.Staggering ? Scalar.Mix(0.64f, 1, man.PhaseTime / 0.65f) : 1;
-            man.legHipCap = kneelBlend > 0 ? height + man.GroundAt(kneelAt) - 0.07f : float.MaxValue;
+            man.CapHips(kneelBlend > 0 ? height + man.GroundAt(kneelAt) - 0.07f : float.MaxValue);
             man.Balance(height, CarriedOrientation(), authority, recovering: false);
             man.DriveStandingPoseNowOrTogether(dt);
         }
