@@ -27,7 +27,7 @@ public sealed partial class ArenaTarget
         }
 
         /// <summary>Fights harder for his balance until an age, as when he has been caught off it.</summary>
-        public void CatchUntil(float age) => catchUntil = age;
+        public void CatchUntil(float time) => catchUntil = time;
 
         /// <summary>Holds the pelvis over the feet. It only pushes up: the legs carry the rest of the weight.</summary>
         public void Balance(float height, Quaternion orientation, float authority, bool recovering)

@@ -75,7 +75,7 @@ public sealed partial class ArenaTarget
         public void StopSwing() => swingFoot = NoFoot;
 
         /// <summary>Takes no step before this age.</summary>
-        public void RestUntil(float age) => nextStep = age;
+        public void RestUntil(float time) => nextStep = time;
 
         /// <summary>Starts his stride afresh, for a body that is set up again: his own clock has gone back to zero.</summary>
         public void Reset()

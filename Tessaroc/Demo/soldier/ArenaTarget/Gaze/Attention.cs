@@ -39,7 +39,7 @@ public sealed partial class ArenaTarget
         public Vector3 LookTarget(out bool threat) => GazePoint = ChooseLook(out threat);
 
         /// <summary>Lets his eyes wander again from a time on his own clock.</summary>
-        public void GlanceFrom(float age) => nextLook = age;
+        public void GlanceFrom(float time) => nextLook = time;
 
         /// <summary>Rests his idle eyes on a point until he next glances about.</summary>
         public void RestOn(Vector3 point) => idleLook = point;
