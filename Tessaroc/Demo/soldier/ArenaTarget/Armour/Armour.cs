@@ -3,10 +3,8 @@ namespace Tessaroc.Demo;
 public sealed partial class ArenaTarget
 {
     /// <summary>His plates and helmet, and what each has stopped.</summary>
-    sealed class Armour
+    sealed class Armour : Collaborator
     {
-        readonly ArenaTarget man;
-
         /// <summary>Rounds that the front and the back plate have stopped.</summary>
         readonly int[] plateHits = new int[2];
 
@@ -15,7 +13,10 @@ public sealed partial class ArenaTarget
         bool plate;
         bool helmet;
 
-        public Armour(ArenaTarget man) => this.man = man;
+        public Armour(ArenaTarget man)
+            : base(man)
+        {
+        }
 
         public bool Armoured
         {
@@ -30,13 +31,13 @@ public sealed partial class ArenaTarget
 
         public Protection Stops(HitZone zone, Vector3 point, Vector3 direction, float energy)
         {
-            if (!man.Body.Exists() || !zone.Exists()) return Protection.None;
+            if (!Body.Exists() || !zone.Exists()) return Protection.None;
 
             Look();
             Vector3 local = zone.Entity.PointToLocal(point);
             Vector3 way = zone.Entity.DirectionToLocal(direction.Normalized);
-            if (zone == man.Body.Chest && plate && PlateStops(local, way, energy)) return Protection.Plate;
-            return zone == man.Body.Head && helmet && HelmetStops(local, way, energy) ? Protection.Helmet : Protection.None;
+            if (zone == Body.Chest && plate && PlateStops(local, way, energy)) return Protection.Plate;
+            return zone == Body.Head && helmet && HelmetStops(local, way, energy) ? Protection.Helmet : Protection.None;
         }
 
         /// <summary>Takes the helmet off his head's record and gives it, to be knocked away; null if he has none.</summary>
@@ -52,19 +53,19 @@ public sealed partial class ArenaTarget
         /// <summary>Finds out, once, what he wears.</summary>
         public void Look()
         {
-            if (looked || !man.Body.Exists()) return;
+            if (looked || !Body.Exists()) return;
 
             looked = true;
-            UniformSkin? uniform = man.Body.Entity.Get<UniformSkin>();
+            UniformSkin? uniform = Body.Entity.Get<UniformSkin>();
             armoured = uniform.Exists();
-            plate = armoured || man.Body.Chest.Entity.AllInChildren<Visual>(includeInactive: true).Exists(IsPlateCarrier);
+            plate = armoured || Body.Chest.Entity.AllInChildren<Visual>(includeInactive: true).Exists(IsPlateCarrier);
             helmet = uniform is { HidesHelmet: true } || FindHelmet() != null;
         }
 
         static bool IsPlateCarrier(Visual piece) =>
             piece.Material.Exists() && piece.Material.Name.StartsWith("Plate carrier", StringComparison.Ordinal);
 
-        Entity? FindHelmet() => man.Body.Head.Entity.Child("Headgear") is { Active: true } headgear
+        Entity? FindHelmet() => Body.Head.Entity.Child("Headgear") is { Active: true } headgear
             ? headgear.Branch().Find(piece => piece.Name.StartsWith("Helmet", StringComparison.Ordinal))
             : null;
 

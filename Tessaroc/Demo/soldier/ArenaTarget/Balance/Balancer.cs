@@ -3,10 +3,8 @@ namespace Tessaroc.Demo;
 public sealed partial class ArenaTarget
 {
     /// <summary>The forces that keep the pelvis up, level and over the feet, and the joint that turns it.</summary>
-    sealed class Balancer
+    sealed class Balancer : Collaborator
     {
-        readonly ArenaTarget man;
-
         /// <summary>Ties the pelvis's rotation to the world. It is slack unless a phase drives it in this step.</summary>
         Joint? balanceJoint;
 
@@ -15,7 +13,10 @@ public sealed partial class ArenaTarget
         /// <summary>The age until which he fights harder for his balance.</summary>
         float catchUntil;
 
-        public Balancer(ArenaTarget man) => this.man = man;
+        public Balancer(ArenaTarget man)
+            : base(man)
+        {
+        }
 
         /// <summary>How far the centre of mass lies from the middle of the feet, in metres.</summary>
         public float Error { get; private set; }
@@ -36,23 +37,23 @@ public sealed partial class ArenaTarget
 
             float haste = Scalar.Clamp01(man.intention.Requested.Flat.Length() / MathF.Max(man.RunSpeed, 1));
             float gain = (man.Age < catchUntil ? 1.45f : 1) * (man.Played ? 1.15f : 1) * (1 + 0.4f * haste);
-            Vector3 velocity = man.Body.CenterVelocity();
+            Vector3 velocity = Body.CenterVelocity();
             Vector3 steer = SteerOverFeet(velocity).Capped((recovering ? 2.5f : 6.5f) * gain);
             float lift = LiftToward(height, velocity.Y) * MathF.Min(gain, 1.25f);
-            man.Pelvis.AddForce(man.Body.TotalMass * authority * (steer + lift * Vector3.Up));
+            Pelvis.AddForce(Body.TotalMass * authority * (steer + lift * Vector3.Up));
             HoldPelvis(orientation, authority * man.LegSupport, stiffness: gain * (1 + haste), extraTorque: 1 + haste);
         }
 
         Vector3 SteerOverFeet(Vector3 velocity)
         {
-            Vector3 offset = ((man.footwork.Goal(Left) + man.footwork.Goal(Right)) / 2 - man.Body.CenterOfMass).Flat;
+            Vector3 offset = ((man.footwork.Goal(Left) + man.footwork.Goal(Right)) / 2 - Body.CenterOfMass).Flat;
             Error = offset.Length();
             return (9 * offset.Capped(0.24f) + 5 * (man.intention.Requested - velocity)).Flat;
         }
 
         float LiftToward(float height, float risingSpeed)
         {
-            float lift = (man.GroundHeight + height - man.Pelvis.Position.Y) * 68 + 0.85f * Gravity - 13 * risingSpeed;
+            float lift = (man.GroundHeight + height - Pelvis.Position.Y) * 68 + 0.85f * Gravity - 13 * risingSpeed;
             return Math.Clamp(lift, 0, 26 * (0.5f + 0.5f * Scalar.Clamp01(man.SupportStrength)));
         }
 
@@ -72,8 +73,8 @@ public sealed partial class ArenaTarget
 
         void CreateBalanceJoint()
         {
-            balanceRest = man.Pelvis.Rotation;
-            balanceJoint = man.Body.Pelvis.Entity.Add<Joint>(joint =>
+            balanceRest = Pelvis.Rotation;
+            balanceJoint = Body.Pelvis.Entity.Add<Joint>(joint =>
             {
                 joint.UsesWorldAxes = true;
                 joint.DriveMode = TurnDriveMode.Slerp;

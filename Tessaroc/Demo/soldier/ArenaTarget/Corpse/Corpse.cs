@@ -3,14 +3,16 @@ namespace Tessaroc.Demo;
 public sealed partial class ArenaTarget
 {
     /// <summary>Making a settled corpse cheap: first frozen out of the physics, then baked into a still image.</summary>
-    sealed class Corpse
+    sealed class Corpse : Collaborator
     {
-        readonly ArenaTarget man;
         readonly List<RigidBody> staticBodies = [];
         readonly List<Component> staticOff = [];
         readonly List<(Entity Copy, Mesh Mesh)> staticSkins = [];
 
-        public Corpse(ArenaTarget man) => this.man = man;
+        public Corpse(ArenaTarget man)
+            : base(man)
+        {
+        }
 
         /// <summary>His parts no longer move and his wounds no longer bleed.</summary>
         public bool Frozen { get; private set; }
@@ -20,20 +22,20 @@ public sealed partial class ArenaTarget
 
         public void Freeze()
         {
-            if (Frozen || !man.Body.Exists()) return;
+            if (Frozen || !Body.Exists()) return;
 
             man.LeaveVehicle();
             Frozen = true;
-            foreach (HitZone part in man.Body.Parts) Halt(part.Body);
+            foreach (HitZone part in Body.Parts) Halt(part.Body);
             if (man.Bleeding.Exists()) man.Bleeding.Enabled = false;
         }
 
         public void Unfreeze()
         {
-            if (!Frozen || Static || !man.Body.Exists()) return;
+            if (!Frozen || Static || !Body.Exists()) return;
 
             Frozen = false;
-            foreach (HitZone part in man.Body.Parts)
+            foreach (HitZone part in Body.Parts)
             {
                 // A part that was made to vanish has nothing to rest on.
                 if (part.Body.Collides) part.Body.Kinematic = false;
@@ -45,14 +47,14 @@ public sealed partial class ArenaTarget
         /// <summary>Turns a corpse that has lain still for long enough into a still image that can still be shot.</summary>
         public void MakeStatic()
         {
-            if (Static || !man.Body.Exists() || !man.Body.Dead) return;
+            if (Static || !Body.Exists() || !Body.Dead) return;
             if (!GameSettings.CorpseOptimize || GameSettings.CorpseStaticAfter < 0.5f) return;
             if (man.DeadFor < MathF.Max(GameSettings.CorpseStaticAfter, 2) || man.AnyPartMoves(squaredSpeed: 0.06f)) return;
 
             Freeze();
             Static = true;
             Still(man.Entity);
-            if (!man.Body.Entity.IsWithin(man.Entity)) Still(man.Body.Entity);
+            if (!Body.Entity.IsWithin(man.Entity)) Still(Body.Entity);
         }
 
         public void Unstatic()
@@ -77,7 +79,7 @@ public sealed partial class ArenaTarget
                 staticBodies.Add(piece);
             }
 
-            if (!man.Body.Parts.Exists(part => part.Lost))
+            if (!Body.Parts.Exists(part => part.Lost))
                 SwitchOff(root, piece => piece is Collider && piece.Entity.Layer != Layers.Bodies, staticOff);
             SwitchOff(root, piece => piece is FleshDamage or WoundBleeding, staticOff);
             foreach (SkinnedVisual skin in root.AllInChildren<SkinnedVisual>())

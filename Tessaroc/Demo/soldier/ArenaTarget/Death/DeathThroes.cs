@@ -3,7 +3,7 @@ namespace Tessaroc.Demo;
 public sealed partial class ArenaTarget
 {
     /// <summary>What follows death: a spasm, a fading slump, a few twitches, and stillness.</summary>
-    sealed class DeathThroes
+    sealed class DeathThroes : Collaborator
     {
         /// <summary>Joint damping of a corpse, for each kilogram of the part.</summary>
         const float DeadDamping = 0.15f;
@@ -34,8 +34,6 @@ public sealed partial class ArenaTarget
             Foot = new(120, 12, 40, 0.05f),
         };
 
-        readonly ArenaTarget man;
-
         float deathAge = -1;
         float deathFade = 0.5f;
         float spasm;
@@ -48,7 +46,10 @@ public sealed partial class ArenaTarget
         bool passive;
         float stillFor;
 
-        public DeathThroes(ArenaTarget man) => this.man = man;
+        public DeathThroes(ArenaTarget man)
+            : base(man)
+        {
+        }
 
         /// <summary>Length of the death spasm in seconds; 0 when there is none.</summary>
         public float Spasm => spasm;
@@ -126,32 +127,32 @@ public sealed partial class ArenaTarget
                 bool fences = fencing && side == fenceSide;
                 Quaternion shoulder =
                     fences ? Turn.Euler(-85, 0, 25 * outward) : Turn.Euler(-14, 20 * outward, -4 * outward);
-                man.Motor(man.Body.UpperArms[side], shoulder, SpasmMuscles, authority);
-                man.Motor(man.Body.Forearms[side], Pitch(fences ? -105 : -3), SpasmMuscles, authority);
-                man.Motor(man.Body.Hands[side], Pitch(-40), SpasmMuscles, authority);
-                man.Motor(man.Body.Thighs[side], Turn.Euler(6, 0, -3 * outward), SpasmMuscles, authority);
-                man.Motor(man.Body.Shins[side], Quaternion.Identity, SpasmMuscles, authority);
-                man.Motor(man.Body.Feet[side], Pitch(32), SpasmMuscles, authority);
+                man.Motor(Body.UpperArms[side], shoulder, SpasmMuscles, authority);
+                man.Motor(Body.Forearms[side], Pitch(fences ? -105 : -3), SpasmMuscles, authority);
+                man.Motor(Body.Hands[side], Pitch(-40), SpasmMuscles, authority);
+                man.Motor(Body.Thighs[side], Turn.Euler(6, 0, -3 * outward), SpasmMuscles, authority);
+                man.Motor(Body.Shins[side], Quaternion.Identity, SpasmMuscles, authority);
+                man.Motor(Body.Feet[side], Pitch(32), SpasmMuscles, authority);
             }
 
-            man.Motor(man.Body.Chest, Pitch(-16), SpasmMuscles, authority);
-            man.Motor(man.Body.Head, Turn.Euler(-30, fencing ? -35 * Outward(fenceSide) : 0, 0), SpasmMuscles, authority);
+            man.Motor(Body.Chest, Pitch(-16), SpasmMuscles, authority);
+            man.Motor(Body.Head, Turn.Euler(-30, fencing ? -35 * Outward(fenceSide) : 0, 0), SpasmMuscles, authority);
         }
 
         void DriveSlump(float authority)
         {
             for (int side = Left; side <= Right; side++)
             {
-                man.Motor(man.Body.Thighs[side], Turn.Euler(-34, 0, 4 * Outward(side)), SlumpMuscles, authority);
-                man.Motor(man.Body.Shins[side], Pitch(70), SlumpMuscles, authority);
-                man.Motor(man.Body.Feet[side], man.Body.Feet[side].RestRelative, SlumpMuscles, authority);
-                man.Motor(man.Body.UpperArms[side], Turn.Euler(-6, 0, 6 * Outward(side)), SlumpMuscles, authority);
-                man.Motor(man.Body.Forearms[side], Pitch(-22), SlumpMuscles, authority);
-                man.Motor(man.Body.Hands[side], Pitch(-12), SlumpMuscles, authority);
+                man.Motor(Body.Thighs[side], Turn.Euler(-34, 0, 4 * Outward(side)), SlumpMuscles, authority);
+                man.Motor(Body.Shins[side], Pitch(70), SlumpMuscles, authority);
+                man.Motor(Body.Feet[side], Body.Feet[side].RestRelative, SlumpMuscles, authority);
+                man.Motor(Body.UpperArms[side], Turn.Euler(-6, 0, 6 * Outward(side)), SlumpMuscles, authority);
+                man.Motor(Body.Forearms[side], Pitch(-22), SlumpMuscles, authority);
+                man.Motor(Body.Hands[side], Pitch(-12), SlumpMuscles, authority);
             }
 
-            man.Motor(man.Body.Chest, Pitch(20), SlumpMuscles, authority);
-            man.Motor(man.Body.Head, Pitch(32), SlumpMuscles, authority);
+            man.Motor(Body.Chest, Pitch(20), SlumpMuscles, authority);
+            man.Motor(Body.Head, Pitch(32), SlumpMuscles, authority);
         }
 
         void DriveResidual()
@@ -163,7 +164,7 @@ public sealed partial class ArenaTarget
                 twitchPart = PickTwitchingPart();
             }
 
-            foreach (HitZone part in man.Body.Parts)
+            foreach (HitZone part in Body.Parts)
             {
                 if (part.Lost) continue;
 
@@ -176,8 +177,8 @@ public sealed partial class ArenaTarget
         {
             ReadOnlySpan<HitZone> candidates =
             [
-                man.Body.Hands[Left], man.Body.Hands[Right], man.Body.Forearms[Left], man.Body.Forearms[Right],
-                man.Body.Feet[Left], man.Body.Feet[Right], man.Body.Shins[Left], man.Body.Shins[Right], man.Body.Head,
+                Body.Hands[Left], Body.Hands[Right], Body.Forearms[Left], Body.Forearms[Right],
+                Body.Feet[Left], Body.Feet[Right], Body.Shins[Left], Body.Shins[Right], Body.Head,
             ];
             return candidates[man.Dice.Next(candidates.Length)];
         }
@@ -192,7 +193,7 @@ public sealed partial class ArenaTarget
 
         void ReleaseJoints()
         {
-            foreach (HitZone part in man.Body.Parts)
+            foreach (HitZone part in Body.Parts)
             {
                 JointMotor.Apply(part, part.RestRelative, 0, DeadDamping * part.Body.Mass, 1000, 1, true);
                 man.jointDrives.Slacken(part);
@@ -207,7 +208,7 @@ public sealed partial class ArenaTarget
             stillFor = man.AnyPartMoves(squaredSpeed: 0.0144f, squaredSpin: 0.36f) ? 0 : stillFor + dt;
             if (stillFor <= 1.5f) return;
 
-            foreach (HitZone part in man.Body.Parts)
+            foreach (HitZone part in Body.Parts)
             {
                 if (!part.Body.Kinematic && !part.Body.Sleeping) part.Body.Sleep();
             }

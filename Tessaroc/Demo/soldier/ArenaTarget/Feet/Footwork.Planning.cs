@@ -25,7 +25,7 @@ public sealed partial class ArenaTarget
         void StartStep(Vector3 home)
         {
             swingFoot = nextFoot;
-            stepStart = man.Body.Feet[swingFoot].Body.Position;
+            stepStart = Body.Feet[swingFoot].Body.Position;
             FootSlip(swingFoot, true);
             stepTime = 0;
 
@@ -48,7 +48,7 @@ public sealed partial class ArenaTarget
         /// <summary>The foot lands where the body will be; a body moving faster than wished steps farther.</summary>
         Vector3 Stride(float speed)
         {
-            Vector3 correction = (0.19f * (man.Body.CenterVelocity() - man.intention.Requested).Flat).Capped(0.22f);
+            Vector3 correction = (0.19f * (Body.CenterVelocity() - man.intention.Requested).Flat).Capped(0.22f);
             float running = Scalar.Clamp01((speed - man.WalkSpeed) / MathF.Max(man.RunSpeed - man.WalkSpeed, 0.3f));
             float lead = Scalar.Clamp01(speed / MathF.Max(man.WalkSpeed, 0.3f)) * (0.1f - 0.05f * running);
             float flight = MathF.Max(stepDuration * (0.85f + 0.1f * running) + 0.02f, 0.26f);
@@ -86,7 +86,7 @@ public sealed partial class ArenaTarget
 
             Vector3 way = stride.Normalized;
             float floor = StanceFoot.Y;
-            Vector3 shinHigh = man.Pelvis.Position.WithY(floor + 0.3f);
+            Vector3 shinHigh = Pelvis.Position.WithY(floor + 0.3f);
             if (!SweepHits(shinHigh, 0.1f, way, stride.Length() + 0.2f, out RayHit wall) || !IsFixedWall(wall, WallNormal))
                 return null;
 

@@ -3,10 +3,8 @@ namespace Tessaroc.Demo;
 public sealed partial class ArenaTarget
 {
     /// <summary>The feet: when a step starts, how the foot swings, and how it lands or misses.</summary>
-    sealed partial class Footwork
+    sealed partial class Footwork : Collaborator
     {
-        readonly ArenaTarget man;
-
 
         /// <summary>Seconds past its time after which a swing counts as missed.</summary>
         const float SwingOverrun = 0.35f;
@@ -48,7 +46,10 @@ public sealed partial class ArenaTarget
         public float SwingProgress => Scalar.Clamp01(stepTime / stepDuration);
 
         public int StepsTaken { get; private set; }
-        public Footwork(ArenaTarget man) => this.man = man;
+        public Footwork(ArenaTarget man)
+            : base(man)
+        {
+        }
 
         /// <summary>The foot that swings in a step, or <see cref="NoFoot"/> while both stand.</summary>
         public int Swinging => swingFoot;
@@ -97,7 +98,7 @@ public sealed partial class ArenaTarget
 
         void Plant(int side)
         {
-            (planted[side], plantedNormal[side]) = man.Foothold(man.Body.Feet[side].Body.Position);
+            (planted[side], plantedNormal[side]) = man.Foothold(Body.Feet[side].Body.Position);
             footGoals[side] = planted[side];
             plantedYaw[side] = man.HeadingYaw;
         }
@@ -173,7 +174,7 @@ public sealed partial class ArenaTarget
 
         bool FootDown(int side)
         {
-            HitZone foot = man.Body.Feet[side];
+            HitZone foot = Body.Feet[side];
             return foot.Shape.Exists() && foot.Shape.Bounds.Min.Y - man.GroundAt(foot.Body.Position) < 0.045f;
         }
 
@@ -181,7 +182,7 @@ public sealed partial class ArenaTarget
         {
             Plant(swingFoot);
             if (Acoustics.Instance.Exists())
-                Acoustics.Instance.Footstep(planted[swingFoot], man.Pelvis.Velocity.Flat.Length(), man.walking.Crouch, man);
+                Acoustics.Instance.Footstep(planted[swingFoot], Pelvis.Velocity.Flat.Length(), man.walking.Crouch, man);
             EndSwing(pause: 0.04f);
             StepsTaken++;
         }
@@ -189,7 +190,7 @@ public sealed partial class ArenaTarget
         void MissStep()
         {
             bool stumbles = man.BalanceError > 0.65f;
-            if (man.Pelvis.Rotation.Up.Y < 0.5f || (stumbles && man.Age - lastCatch < 0.6f && !man.Played))
+            if (Pelvis.Rotation.Up.Y < 0.5f || (stumbles && man.Age - lastCatch < 0.6f && !man.Played))
             {
                 man.Fall(FormattableString.Invariant($"missed step (balance {man.BalanceError:0.00})"));
                 return;
@@ -216,7 +217,7 @@ public sealed partial class ArenaTarget
             bool twisted = MathF.Max(MathF.Abs(leftTwist), MathF.Abs(rightTwist)) > WidestTwist;
             if (man.groundSensor.FootContact(Left) && man.groundSensor.FootContact(Right))
             {
-                Vector3 travel = man.intention.Wish + 0.5f * man.Body.CenterVelocity().Flat;
+                Vector3 travel = man.intention.Wish + 0.5f * Body.CenterVelocity().Flat;
                 LeadSideways(travel);
                 if (twisted && travel.LengthSquared() < 0.04f) nextFoot = FootToUntwist(leftTwist, rightTwist);
             }
@@ -226,7 +227,7 @@ public sealed partial class ArenaTarget
                 nextFoot = 1 - nextFoot;
             }
 
-            Vector3 home = man.Pelvis.Position + man.Heading * new Vector3(0.14f * Outward(nextFoot), 0, 0.075f);
+            Vector3 home = Pelvis.Position + man.Heading * new Vector3(0.14f * Outward(nextFoot), 0, 0.075f);
             bool displaced = (home - planted[nextFoot]).Flat.Length() > 0.19f
                 || man.FromPelvis((planted[Left] + planted[Right]) / 2).Length() > 0.14f;
             if (man.groundSensor.FootContact(1 - nextFoot) && (twisted || displaced || man.intention.Requested.Length() > 0.12f)) StartStep(home);
@@ -248,7 +249,7 @@ public sealed partial class ArenaTarget
 
         public void DriveFoot(int side, Vector3 goal, float strength)
         {
-            HitZone foot = man.Body.Feet[side];
+            HitZone foot = Body.Feet[side];
             if (foot.Severed) return;
 
             Vector3 goalVelocity = man.StepCount == footGoalStep[side] + 1
@@ -264,7 +265,7 @@ public sealed partial class ArenaTarget
         /// <summary>A swinging foot wears a slippery sole, so that grazing the ground does not trip him.</summary>
         public void FootSlip(int side, bool slip)
         {
-            Collider sole = man.Body.Feet[side].Shape;
+            Collider sole = Body.Feet[side].Shape;
             if (!sole.Exists() || footSlipping[side] == slip) return;
 
             if (slip) footGrip[side] = sole.Material;

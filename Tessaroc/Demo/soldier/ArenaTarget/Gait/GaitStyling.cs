@@ -3,10 +3,8 @@ namespace Tessaroc.Demo;
 public sealed partial class ArenaTarget
 {
     /// <summary>Styles the walker's steps with the gait library, the more the more briskly and squarely he walks.</summary>
-    sealed class GaitStyling
+    sealed class GaitStyling : Collaborator
     {
-        readonly ArenaTarget man;
-
         float gaitWeight;
 
         /// <summary>How much of the style is the run's rather than the walk's.</summary>
@@ -19,7 +17,10 @@ public sealed partial class ArenaTarget
         float styleToeL;
         float styleToeR;
 
-        public GaitStyling(ArenaTarget man) => this.man = man;
+        public GaitStyling(ArenaTarget man)
+            : base(man)
+        {
+        }
 
         /// <summary>How much of his stride the style shapes, 0 to 1.</summary>
         public float Weight => gaitWeight;

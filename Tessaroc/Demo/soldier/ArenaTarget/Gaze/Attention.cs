@@ -3,10 +3,8 @@ namespace Tessaroc.Demo;
 public sealed partial class ArenaTarget
 {
     /// <summary>Where he looks. Each of his own: what he stares at, his terror, his idle glances.</summary>
-    sealed class Attention
+    sealed class Attention : Collaborator
     {
-        readonly ArenaTarget man;
-
         Vector3 stareAt;
         float stareUntil = -10;
         float terrorLevel;
@@ -14,7 +12,10 @@ public sealed partial class ArenaTarget
         Vector3 idleLook;
         float nextLook;
 
-        public Attention(ArenaTarget man) => this.man = man;
+        public Attention(ArenaTarget man)
+            : base(man)
+        {
+        }
 
         /// <summary>The point that his head turns to.</summary>
         public Vector3 GazePoint { get; private set; }
@@ -51,7 +52,7 @@ public sealed partial class ArenaTarget
 
             if (man.Played && man.Vitals.Stun < 0.5f && man.Brain.Input.AimPoint != Vector3.Zero) return man.Brain.Input.AimPoint;
             if (man.Armed && (man.Rifle.Driven || (man.Brain.Exists() && Clock.Now - man.Brain.LastShotTime < 1.2f)))
-                return man.Head.Position + 20 * man.Rifle.SightLine.Normalized;
+                return Head.Position + 20 * man.Rifle.SightLine.Normalized;
             if (man.Response.Wound.Exists() && man.Response.GuardWeight > 0.3f) return man.Response.WoundPoint;
 
             threat = man.Response is { Alarm: > 0.3f, ThreatAge: < 6 } && !man.Fleeing;
@@ -61,7 +62,7 @@ public sealed partial class ArenaTarget
                 return LookAbout(20 + 12 * MathF.Sin(0.7f * man.Age), 40 * MathF.Sin(0.45f * man.Age + man.WrithePhase), 2);
             if (!man.Fleeing && man.intention.Smoothed.Length() <= 0.7f * man.WalkSpeed) return IdleGlance();
 
-            return man.Head.Position + 3 * man.Heading.Forward + 0.55f * Vector3.Down;
+            return Head.Position + 3 * man.Heading.Forward + 0.55f * Vector3.Down;
         }
 
         /// <summary>An idle man looks here and there, and now and then at whoever is watching.</summary>
@@ -71,7 +72,7 @@ public sealed partial class ArenaTarget
 
             nextLook = man.Age + man.Range(1.2f, 3.6f);
             if (Camera.Main?.Entity.Position is { } viewer && !man.Played && man.Chance(0.3f)
-                && Vector3.Distance(viewer, man.Head.Position) < 12)
+                && Vector3.Distance(viewer, Head.Position) < 12)
             {
                 return idleLook = viewer;
             }
@@ -80,6 +81,6 @@ public sealed partial class ArenaTarget
         }
 
         Vector3 LookAbout(float pitch, float yaw, float distance) =>
-            man.Head.Position + distance * (man.Heading * Turn.Euler(pitch, yaw, 0)).Forward;
+            Head.Position + distance * (man.Heading * Turn.Euler(pitch, yaw, 0)).Forward;
     }
 }

@@ -3,17 +3,18 @@ namespace Tessaroc.Demo;
 public sealed partial class ArenaTarget
 {
     /// <summary>His hold on the weapon: when a failing grip lets it go, and when he takes it back.</summary>
-    sealed class WeaponGrip
+    sealed class WeaponGrip : Collaborator
     {
-        readonly ArenaTarget man;
-
         bool faintDecided;
         bool faintDrops;
 
         /// <summary>Seconds for which he has been fit to take his weapon back.</summary>
         float regrab;
 
-        public WeaponGrip(ArenaTarget man) => this.man = man;
+        public WeaponGrip(ArenaTarget man)
+            : base(man)
+        {
+        }
 
         /// <summary>What has to happen to the weapon in his grip as he is now.</summary>
         public GripLoss Check()
@@ -57,7 +58,7 @@ public sealed partial class ArenaTarget
             else if (man.Rifle.Slung)
             {
                 bool free = man.IsBalanced && man.Phase == ActiveRagdollPhase.Walking && man.Orders is not { Active: true, Reach: true }
-                    && Vector3.Distance(man.Rifle.Entity.Position, man.Chest.Position) < 1.4f;
+                    && Vector3.Distance(man.Rifle.Entity.Position, Chest.Position) < 1.4f;
                 if (HasBeenFitFor(0.6f, free && loss == GripLoss.None, dt)) man.Rifle.Restore(true);
             }
         }

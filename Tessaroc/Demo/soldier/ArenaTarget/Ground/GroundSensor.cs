@@ -3,13 +3,15 @@ namespace Tessaroc.Demo;
 public sealed partial class ArenaTarget
 {
     /// <summary>Feeling for the ground under him, now or ahead of the step, and what of him bears on it.</summary>
-    sealed class GroundSensor
+    sealed class GroundSensor : Collaborator
     {
-        readonly ArenaTarget man;
         readonly bool[] footContact = new bool[2];
         float groundHeight;
 
-        public GroundSensor(ArenaTarget man) => this.man = man;
+        public GroundSensor(ArenaTarget man)
+            : base(man)
+        {
+        }
 
         /// <summary>Some part of him bears on the ground.</summary>
         public bool IsGrounded { get; private set; }
@@ -35,14 +37,14 @@ public sealed partial class ArenaTarget
         /// <summary>What bears on the ground, and at what height; none where nothing tells it.</summary>
         GroundSense SenseGround()
         {
-            bool leftFoot = Supported(man.Body.Feet[Left], out Vector3 left);
-            bool rightFoot = Supported(man.Body.Feet[Right], out Vector3 right);
+            bool leftFoot = Supported(Body.Feet[Left], out Vector3 left);
+            bool rightFoot = Supported(Body.Feet[Right], out Vector3 right);
             if (leftFoot && rightFoot)
                 return new(true, true, true, MathF.Min((left.Y + right.Y) / 2, GroundUnderLowerFoot()));
 
             bool onOneFoot = leftFoot || rightFoot;
             float? height = onOneFoot ? leftFoot ? left.Y : right.Y : null;
-            bool found = DropHits(man.Pelvis.Position + 0.2f * Vector3.Up, 3, out RayHit below);
+            bool found = DropHits(Pelvis.Position + 0.2f * Vector3.Up, 3, out RayHit below);
             bool grounded = true;
             if (!onOneFoot) (grounded, height) = SenseGroundUnderBody(heightWanted: !found);
             if (found) height = below.Point.Y;
@@ -52,8 +54,8 @@ public sealed partial class ArenaTarget
         /// <summary>Astride a step he stands by the lower foot, or that leg could not reach.</summary>
         float GroundUnderLowerFoot()
         {
-            float left = man.Body.Feet[Left].Body.Position.Y;
-            float right = man.Body.Feet[Right].Body.Position.Y;
+            float left = Body.Feet[Left].Body.Position.Y;
+            float right = Body.Feet[Right].Body.Position.Y;
             return MathF.Min(left, right) - FootHeight + MathF.Min(0.25f * MathF.Abs(left - right), 0.05f);
         }
 
@@ -65,9 +67,9 @@ public sealed partial class ArenaTarget
         {
             float heights = 0;
             int count = 0;
-            foreach (HitZone part in man.Body.Parts)
+            foreach (HitZone part in Body.Parts)
             {
-                if (part == man.Body.Feet[Left] || part == man.Body.Feet[Right] || !Supported(part, out Vector3 point)) continue;
+                if (part == Body.Feet[Left] || part == Body.Feet[Right] || !Supported(part, out Vector3 point)) continue;
 
                 heights += point.Y;
                 count++;
@@ -90,10 +92,10 @@ public sealed partial class ArenaTarget
         public void SenseAhead()
         {
             groundAheadFrom.StepTime = float.NaN;
-            if (!man.Initialized || !man.Body.Exists() || man.RemoteProxy || man.Body.Dead || man.Driver != null) return;
+            if (!man.Initialized || !Body.Exists() || man.RemoteProxy || Body.Dead || man.Driver != null) return;
 
             groundAhead = SenseGround();
-            groundAheadFrom = (Clock.StepTime, Physics.ChangesOn(GroundMask), man.Pelvis.Position, FootAt(Left), FootAt(Right),
+            groundAheadFrom = (Clock.StepTime, Physics.ChangesOn(GroundMask), Pelvis.Position, FootAt(Left), FootAt(Right),
                 FootingNow());
         }
 
@@ -106,12 +108,12 @@ public sealed partial class ArenaTarget
         {
             (float stepTime, int changes, Vector3 pelvis, Vector3 left, Vector3 right, Footing footing) = groundAheadFrom;
             bool holds = stepTime == Clock.StepTime && changes == Physics.ChangesOn(GroundMask)
-                && pelvis == man.Pelvis.Position && left == FootAt(Left) && right == FootAt(Right) && footing == FootingNow();
+                && pelvis == Pelvis.Position && left == FootAt(Left) && right == FootAt(Right) && footing == FootingNow();
             groundAheadFrom.StepTime = float.NaN;
             return holds ? groundAhead : null;
         }
 
-        Vector3 FootAt(int side) => man.Body.Feet[side].Exists() ? man.Body.Feet[side].Body.Position : default;
+        Vector3 FootAt(int side) => Body.Feet[side].Exists() ? Body.Feet[side].Body.Position : default;
 
         /// <summary>
         /// One bit for each part of him that is gone, and one for each that still touches what it touched: the ground
@@ -120,7 +122,7 @@ public sealed partial class ArenaTarget
         Footing FootingNow()
         {
             (int lost, int touching) = (0, 0);
-            List<HitZone> parts = man.Body.Parts;
+            List<HitZone> parts = Body.Parts;
             for (int i = 0; i < parts.Count; i++)
             {
                 if (!parts[i].Exists() || parts[i].Lost || !parts[i].Shape.Exists()) lost |= 1 << (i & 31);

@@ -3,11 +3,9 @@ namespace Tessaroc.Demo;
 public sealed partial class ArenaTarget
 {
     /// <summary>Where a standing soldier wants to go, and how fast: by his orders or, without any, on his own.</summary>
-    sealed class Intention
+    sealed class Intention : Collaborator
     {
         static readonly float[] RetreatAngles = [0, 50, -50, 95, -95];
-        readonly ArenaTarget man;
-
         // The wished velocity as it is worked out: raw, eased over time, and as the feet are asked for it.
         Vector3 intent;
         Vector3 smoothVelocity;
@@ -18,7 +16,10 @@ public sealed partial class ArenaTarget
         float patrolPause;
         float paceJitter = 1;
 
-        public Intention(ArenaTarget man) => this.man = man;
+        public Intention(ArenaTarget man)
+            : base(man)
+        {
+        }
 
         /// <summary>The velocity that he wishes, as he first works it out in a step.</summary>
         public Vector3 Wish => intent;
@@ -133,8 +134,8 @@ public sealed partial class ArenaTarget
             foreach (float angle in RetreatAngles)
             {
                 Vector3 way = Turn.Yaw(angle) * away;
-                if (!SweepHits(man.Pelvis.Position, 0.25f, way, 1.1f, out _)
-                    && DropHits(man.Pelvis.Position + 0.9f * way, 1.5f, out RayHit floor)
+                if (!SweepHits(Pelvis.Position, 0.25f, way, 1.1f, out _)
+                    && DropHits(Pelvis.Position + 0.9f * way, 1.5f, out RayHit floor)
                     && floor.Normal.Y >= 0.65f && MathF.Abs(floor.Point.Y - man.GroundHeight) <= 0.18f)
                 {
                     return way * speed;

@@ -29,8 +29,8 @@ public sealed partial class ArenaTarget
             if (direction.Flat.LengthSquared() < 0.0001f) return MoveKind.Jump;
 
             Vector3 way = direction.Flat.Normalized;
-            float ground = man.GroundAt(man.Pelvis.Position);
-            Vector3 kneeHigh = man.Pelvis.Position.WithY(ground + 0.45f);
+            float ground = man.GroundAt(Pelvis.Position);
+            Vector3 kneeHigh = Pelvis.Position.WithY(ground + 0.45f);
             if (!SweepHits(kneeHigh, 0.15f, way, 1.3f, out RayHit face) || face.Normal.Y > 0.6f) return MoveKind.Jump;
 
             obstacle = face.Collider;
@@ -94,7 +94,7 @@ public sealed partial class ArenaTarget
         }
 
         bool FacesWall(Vector3 way) =>
-            SweepHits(man.Pelvis.Position.WithY(man.GroundHeight + 0.35f), 0.12f, way, 0.55f, out RayHit face)
+            SweepHits(Pelvis.Position.WithY(man.GroundHeight + 0.35f), 0.12f, way, 0.55f, out RayHit face)
             && IsFixedWall(face, WallNormal) && Vector3.Angle(-way, face.Normal.Flat) < 35;
     }
 }

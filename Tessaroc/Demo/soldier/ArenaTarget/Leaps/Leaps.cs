@@ -3,10 +3,8 @@ namespace Tessaroc.Demo;
 public sealed partial class ArenaTarget
 {
     /// <summary>Jumps, vaults and climbs: the walker stops, and forces carry the body along a planned path.</summary>
-    sealed partial class Leaps
+    sealed partial class Leaps : Collaborator
     {
-        readonly ArenaTarget man;
-
         const float JumpSeconds = 0.62f;
 
         static readonly MuscleSet LeapingMuscles = new()
@@ -23,7 +21,10 @@ public sealed partial class ArenaTarget
 
         BodyMove move;
 
-        public Leaps(ArenaTarget man) => this.man = man;
+        public Leaps(ArenaTarget man)
+            : base(man)
+        {
+        }
 
         /// <summary>The leap under way, if any.</summary>
         public MoveKind Kind => move.Kind;
@@ -46,7 +47,7 @@ public sealed partial class ArenaTarget
                 MoveKind.Climb => PlanClimb(near, top, landing),
                 _ => PlanJump(),
             };
-            move = move with { Kind = kind, A = man.Pelvis.Position, Start = Clock.Now };
+            move = move with { Kind = kind, A = Pelvis.Position, Start = Clock.Now };
             if (kind == MoveKind.Jump) return true;
 
             move = move with { Over = obstacle, Stowed = man.Armed ? man.Rifle : null };
@@ -57,19 +58,19 @@ public sealed partial class ArenaTarget
 
         BodyMove PlanJump()
         {
-            Vector3 runUp = man.Body.CenterVelocity().Flat;
+            Vector3 runUp = Body.CenterVelocity().Flat;
             if (runUp.Length() < 0.5f) runUp = 0.8f * man.Heading.Forward;
             return new BodyMove
             {
                 Duration = JumpSeconds,
-                B = man.Pelvis.Position + JumpSeconds / 2 * runUp + 0.8f * Vector3.Up,
-                C = man.OnGround(man.Pelvis.Position + JumpSeconds * runUp, man.StandHeight),
+                B = Pelvis.Position + JumpSeconds / 2 * runUp + 0.8f * Vector3.Up,
+                C = man.OnGround(Pelvis.Position + JumpSeconds * runUp, man.StandHeight),
             };
         }
 
         BodyMove PlanVault(Vector3 top, Vector3 landing) => new()
         {
-            Duration = (top.Y - man.GroundAt(man.Pelvis.Position)) * 0.45f + 0.75f,
+            Duration = (top.Y - man.GroundAt(Pelvis.Position)) * 0.45f + 0.75f,
             B = top + man.Heading * new Vector3(0, 0.9f, 0.15f),
             C = landing + man.Heading * new Vector3(0, man.StandHeight, 0.25f),
             Hand = top + man.Heading * new Vector3(-0.18f, 0, 0.05f),
@@ -77,7 +78,7 @@ public sealed partial class ArenaTarget
 
         BodyMove PlanClimb(Vector3 near, Vector3 top, Vector3 landing) => new()
         {
-            Duration = (top.Y - man.GroundAt(man.Pelvis.Position)) * 0.55f + 1.05f,
+            Duration = (top.Y - man.GroundAt(Pelvis.Position)) * 0.55f + 1.05f,
             B = (near - 0.05f * man.Heading.Forward).WithY(top.Y + 0.25f),
             C = landing + man.StandHeight * Vector3.Up,
             Hand = top - 0.02f * man.Heading.Forward,
@@ -87,17 +88,17 @@ public sealed partial class ArenaTarget
         {
             if (!obstacle.Exists()) return;
 
-            foreach (HitZone part in man.Body.Parts) Physics.IgnorePair(part.Shape, obstacle, passes);
+            foreach (HitZone part in Body.Parts) Physics.IgnorePair(part.Shape, obstacle, passes);
         }
 
         /// <summary>Carries the body along the leap's path for a step.</summary>
         public void Carry()
         {
             float progress = Scalar.Clamp01((Clock.Now - move.Start) / move.Duration);
-            Vector3 pull = (move.PathAt(progress) - man.Pelvis.Position) * 140 - 18 * man.Body.CenterVelocity();
-            Vector3 force = man.Body.TotalMass * (pull + Gravity * Vector3.Up);
-            man.Pelvis.AddForce(0.65f * force);
-            man.Chest.AddForce(0.35f * force);
+            Vector3 pull = (move.PathAt(progress) - Pelvis.Position) * 140 - 18 * Body.CenterVelocity();
+            Vector3 force = Body.TotalMass * (pull + Gravity * Vector3.Up);
+            Pelvis.AddForce(0.65f * force);
+            Chest.AddForce(0.35f * force);
             man.HoldPelvis(man.Lying(move.Kind == MoveKind.Climb ? 25 * (1 - MathF.Abs(2 * progress - 1)) : 12), 1);
 
             float tuck = Arch(progress);
@@ -109,8 +110,8 @@ public sealed partial class ArenaTarget
                 if (move.Kind != MoveKind.Jump || !man.Armed) DriveLeapingArm(side, progress);
             }
 
-            man.Drive(man.Body.Chest, Pitch(man.BreathAngle + 10 * tuck), LeapingMuscles);
-            man.Drive(man.Body.Head, Pitch(-12), LeapingMuscles);
+            man.Drive(Body.Chest, Pitch(man.BreathAngle + 10 * tuck), LeapingMuscles);
+            man.Drive(Body.Head, Pitch(-12), LeapingMuscles);
             if (progress >= 1) End();
         }
 
@@ -123,7 +124,7 @@ public sealed partial class ArenaTarget
                 _ => null,
             };
             man.DriveArm(side, onObstacle ?? ArmPose.Of(-40, 35 * Outward(side), -40), LeapingMuscles);
-            man.Drive(man.Body.Hands[side], Pitch(10), LeapingMuscles);
+            man.Drive(Body.Hands[side], Pitch(10), LeapingMuscles);
         }
 
         /// <summary>Ends the leap where he is, and lets him step again soon.</summary>

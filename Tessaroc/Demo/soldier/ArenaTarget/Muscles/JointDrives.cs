@@ -3,7 +3,7 @@ namespace Tessaroc.Demo;
 public sealed partial class ArenaTarget
 {
     /// <summary>The eased joint drives of each of his parts, which every phase moves him by.</summary>
-    sealed class JointDrives
+    sealed class JointDrives : Collaborator
     {
         const float StiffeningRate = 10;
         const float SofteningRate = 24;
@@ -32,15 +32,16 @@ public sealed partial class ArenaTarget
             easedStep = dt;
         }
 
-        readonly ArenaTarget man;
-
         // Per part: the eased target, the eased (spring, damper, force cap), and whether either holds a value yet.
         Quaternion[] pose = [];
         Vector3[] drive = [];
         bool[] primed = [];
         Limb[] limb = [];
 
-        public JointDrives(ArenaTarget man) => this.man = man;
+        public JointDrives(ArenaTarget man)
+            : base(man)
+        {
+        }
 
         /// <summary>
         /// Drives a part's joint toward a rotation relative to its parent. Strength and target both ease, so that a
@@ -86,7 +87,7 @@ public sealed partial class ArenaTarget
         /// <summary>Sizes the drives to his body and sets them at rest.</summary>
         public void Reset()
         {
-            int count = man.Body.Parts.Count;
+            int count = Body.Parts.Count;
             if (pose.Length != count)
             {
                 pose = new Quaternion[count];
@@ -95,12 +96,12 @@ public sealed partial class ArenaTarget
                 limb = new Limb[count];
             }
 
-            foreach (HitZone part in man.Body.Parts)
+            foreach (HitZone part in Body.Parts)
             {
                 primed[part.Index] = false;
                 drive[part.Index] = Vector3.Zero;
                 pose[part.Index] = part.RestRelative;
-                limb[part.Index] = LimbOf(man.Body, part);
+                limb[part.Index] = LimbOf(Body, part);
             }
         }
 

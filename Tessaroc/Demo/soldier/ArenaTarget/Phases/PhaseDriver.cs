@@ -7,11 +7,12 @@ public sealed partial class ArenaTarget
     /// much as one that takes the body over from outside: each owns the state of its own way of moving, and hands him
     /// on to the next phase by <see cref="Enter"/>. <see cref="DriverOf"/> tells which drives which phase.
     /// </summary>
-    abstract class PhaseDriver : IDriver
+    abstract class PhaseDriver : Collaborator, IDriver
     {
-        protected readonly ArenaTarget man;
-
-        protected PhaseDriver(ArenaTarget man) => this.man = man;
+        protected PhaseDriver(ArenaTarget man)
+            : base(man)
+        {
+        }
 
         /// <summary>Moves him for one physics step of the phase.</summary>
         public abstract void Step(float dt);

@@ -3,10 +3,8 @@ namespace Tessaroc.Demo;
 public sealed partial class ArenaTarget
 {
     /// <summary>His reflexes to a blow: the jolt, the flinch, the dip of the knees and the stagger.</summary>
-    sealed class Reflexes
+    sealed class Reflexes : Collaborator
     {
-        readonly ArenaTarget man;
-
         /// <summary>The fastest that blows can send him staggering, in metres per second.</summary>
         const float FastestStagger = 0.9f;
 
@@ -18,7 +16,10 @@ public sealed partial class ArenaTarget
         Vector3 flinch;
         Vector3 stagger;
 
-        public Reflexes(ArenaTarget man) => this.man = man;
+        public Reflexes(ArenaTarget man)
+            : base(man)
+        {
+        }
 
         /// <summary>The startle after a hit, 0 to 1: a pulse that peaks a fifth of a second after it.</summary>
         public float Contraction => man.Alive ? MathF.Exp(-Scalar.Square((reflexAge - 0.19f) / 0.1f)) : 0;

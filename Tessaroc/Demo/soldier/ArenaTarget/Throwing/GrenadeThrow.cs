@@ -19,10 +19,8 @@ public sealed partial class ArenaTarget
     public void SteerThrow(Vector3 aim) => grenade.SteerThrow(aim);
 
     /// <summary>The grenade throw.</summary>
-    sealed class GrenadeThrow
+    sealed class GrenadeThrow : Collaborator
     {
-        readonly ArenaTarget man;
-
         // The hands' paths from the chest, with z toward the target: the left points the way and the right throws.
         static readonly (float Progress, Vector3 Place)[][] ThrowPaths =
         [
@@ -47,7 +45,10 @@ public sealed partial class ArenaTarget
         Action<Vector3, Vector3>? throwRelease;
         bool thrown;
 
-        public GrenadeThrow(ArenaTarget man) => this.man = man;
+        public GrenadeThrow(ArenaTarget man)
+            : base(man)
+        {
+        }
 
         public bool Throwing => Clock.Now - throwStart < ThrowTime;
 
@@ -99,9 +100,9 @@ public sealed partial class ArenaTarget
 
         public Vector3 ThrowingHand(int side)
         {
-            Vector3 way = (throwAim - man.Chest.Position).Flat;
-            if (way.LengthSquared() <= 0.01f) way = man.Chest.Rotation.Forward;
-            return ThrowGoal(side, ThrowProgress, man.Chest.Position, way);
+            Vector3 way = (throwAim - Chest.Position).Flat;
+            if (way.LengthSquared() <= 0.01f) way = Chest.Rotation.Forward;
+            return ThrowGoal(side, ThrowProgress, Chest.Position, way);
         }
 
         public void ReleaseGrenadeWhenDue()
@@ -111,7 +112,7 @@ public sealed partial class ArenaTarget
 
         public void LetGo()
         {
-            RigidBody hand = man.Body.Hands[Right].Body;
+            RigidBody hand = Body.Hands[Right].Body;
             thrown = true;
             throwRelease?.Invoke(hand.Position, hand.Velocity);
             throwRelease = null;

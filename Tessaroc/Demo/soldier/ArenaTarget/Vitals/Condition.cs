@@ -3,10 +3,8 @@ namespace Tessaroc.Demo;
 public sealed partial class ArenaTarget
 {
     /// <summary>His condition: the trauma he has taken, his health, and his breath, coughing and gasping.</summary>
-    sealed class Condition
+    sealed class Condition : Collaborator
     {
-        readonly ArenaTarget man;
-
         /// <summary>The sum of what blows and wounds have done to him, apart from the blood they cost.</summary>
         float trauma;
 
@@ -19,7 +17,10 @@ public sealed partial class ArenaTarget
         float gasp;
         float nextGasp;
 
-        public Condition(ArenaTarget man) => this.man = man;
+        public Condition(ArenaTarget man)
+            : base(man)
+        {
+        }
 
         /// <summary>0 to 100: the worse of what trauma and blood loss leave of him.</summary>
         public float Health { get; set; } = 100;
@@ -119,18 +120,18 @@ public sealed partial class ArenaTarget
             nextCough = man.Age + man.Range(2.2f, 5.5f) / (1 + man.Vitals.LungDamage);
             man.reflexes.Startle(0.1f);
 
-            Vector3 mouth = man.Head.Position + man.Head.Rotation * new Vector3(0, -0.07f, 0.115f);
+            Vector3 mouth = Head.Position + Head.Rotation * new Vector3(0, -0.07f, 0.115f);
             for (int drops = Scalar.Round(man.Range(5, 11) * (man.Vitals.LungDamage + 0.6f)); drops > 0; drops--)
             {
-                Vector3 spray = man.Head.Rotation.Forward * man.Range(0.8f, 2.4f) + 0.5f * man.Dice.InBall();
-                man.MouthBleed?.Invoke(mouth, spray + man.Head.Velocity, man.Range(0.03f, 0.12f));
+                Vector3 spray = Head.Rotation.Forward * man.Range(0.8f, 2.4f) + 0.5f * man.Dice.InBall();
+                man.MouthBleed?.Invoke(mouth, spray + Head.Velocity, man.Range(0.03f, 0.12f));
             }
         }
 
         void DroolBlood()
         {
             nextDrool = man.Age + man.Range(0.5f, 1.2f);
-            Vector3 lip = man.Head.Position + man.Head.Rotation * new Vector3(0, -0.08f, 0.11f);
+            Vector3 lip = Head.Position + Head.Rotation * new Vector3(0, -0.08f, 0.11f);
             man.MouthBleed?.Invoke(lip, 0.2f * Vector3.Down, man.Range(0.08f, 0.2f));
         }
     }

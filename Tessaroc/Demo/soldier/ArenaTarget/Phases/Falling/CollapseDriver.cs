@@ -42,12 +42,12 @@ public sealed partial class ArenaTarget
                 man.footwork.SetGoal(side, man.footwork.Planted(side));
                 man.DriveFoot(side, man.footwork.Planted(side), 0.8f);
                 man.DriveLeg(side, hip, splay: 6, knee, CollapsingMuscles);
-                man.Drive(man.Body.Feet[side], LevelFoot(hip, knee, lean), CollapsingMuscles);
+                man.Drive(Body.Feet[side], LevelFoot(hip, knee, lean), CollapsingMuscles);
                 DriveCollapsingArm(side, sunk);
             }
 
-            man.Drive(man.Body.Chest, Pitch(man.BreathAngle + 0.6f * lean + 10 * man.FeltPain), CollapsingMuscles);
-            man.Drive(man.Body.Head, Pitch(18 + 14 * sunk), CollapsingMuscles);
+            man.Drive(Body.Chest, Pitch(man.BreathAngle + 0.6f * lean + 10 * man.FeltPain), CollapsingMuscles);
+            man.Drive(Body.Head, Pitch(18 + 14 * sunk), CollapsingMuscles);
             man.Balance(float.Lerp(0.9f * man.StandHeight, 0.44f, sunk), man.Lying(lean / 2), 0.85f, recovering: true);
         }
 
@@ -58,14 +58,14 @@ public sealed partial class ArenaTarget
             bool presses = wound.Exists() && man.ArmsWork(side) && wound.Region != BodyRegion.Head;
             float reach = presses ? 1 : (sunk - 0.6f) / 0.4f;
             Vector3 goal = presses
-                ? man.Response.WoundPoint + 0.07f * man.Response.WoundNormal + 0.06f * Outward(side) * man.Chest.Rotation.Right
+                ? man.Response.WoundPoint + 0.07f * man.Response.WoundNormal + 0.06f * Outward(side) * Chest.Rotation.Right
                 : man.Shoulder(side) + 0.25f * man.Heading.Forward + 0.6f * Vector3.Down;
 
             man.DriveArm(side, man.Reaching(side, goal, ArmPose.Of(-20, 14 * Outward(side), -40), reach), CollapsingMuscles);
-            man.Drive(man.Body.Hands[side], Pitch(-12), CollapsingMuscles);
+            man.Drive(Body.Hands[side], Pitch(-12), CollapsingMuscles);
             if (reach <= 0.9f || !wound.Exists()) return;
 
-            man.HandToWoundDistance = Vector3.Distance(man.Body.Hands[side].Body.Position, goal);
+            man.HandToWoundDistance = Vector3.Distance(Body.Hands[side].Body.Position, goal);
             man.Grip(side, goal, 1, wound);
         }
 
@@ -74,7 +74,7 @@ public sealed partial class ArenaTarget
             Vector3 way = man.Chance(0.5f) ? -man.Heading.Right : man.Heading.Right;
             man.falling.Toward(way);
             man.Enter(ActiveRagdollPhase.Falling);
-            man.Chest.AddImpulse(9 * way);
+            Chest.AddImpulse(9 * way);
         }
     }
 }

@@ -28,7 +28,7 @@ public sealed partial class ArenaTarget
 
         bool FallHasSettled =>
             man.PhaseTime > (man.Played ? 0.4f : 0.7f) && man.IsGrounded
-            && (man.Body.CenterVelocity().Length() < 1.25f || man.PhaseTime > 2.6f);
+            && (Body.CenterVelocity().Length() < 1.25f || man.PhaseTime > 2.6f);
 
         public override void Step(float dt)
         {
@@ -58,19 +58,19 @@ public sealed partial class ArenaTarget
             float effort = BracingEffort();
             for (int side = Left; side <= Right; side++) BraceLimbs(side, effort);
 
-            float facing = Vector3.Dot(man.Chest.Rotation.Forward.Flat.Normalized, fallDirection);
+            float facing = Vector3.Dot(Chest.Rotation.Forward.Flat.Normalized, fallDirection);
             bool backward = facing < -0.3f;
             float chin = backward ? 34 : facing > 0.3f ? -24 : 14;
-            man.Drive(man.Body.Head, Pitch(chin), BracingMuscles, MathF.Max(0.9f * effort, 0.1f));
-            man.Drive(man.Body.Chest, Pitch(backward ? 18 : 4), BracingMuscles, MathF.Max(0.55f * effort, LeastTone));
+            man.Drive(Body.Head, Pitch(chin), BracingMuscles, MathF.Max(0.9f * effort, 0.1f));
+            man.Drive(Body.Chest, Pitch(backward ? 18 : 4), BracingMuscles, MathF.Max(0.55f * effort, LeastTone));
         }
 
         Vector3 ObservedFallDirection()
         {
-            Vector3 drift = man.Body.CenterVelocity().Flat;
+            Vector3 drift = Body.CenterVelocity().Flat;
             if (drift.LengthSquared() > 0.04f) return drift.Normalized;
 
-            Vector3 tilt = man.Chest.Rotation.Up.Flat;
+            Vector3 tilt = Chest.Rotation.Up.Flat;
             return tilt.LengthSquared() > 0.01f ? tilt.Normalized : fallDirection;
         }
 
@@ -78,7 +78,7 @@ public sealed partial class ArenaTarget
         {
             if (landed || man.PhaseTime <= 0.12f) return;
 
-            landed = Supported(man.Body.Chest, out _) || Supported(man.Body.Pelvis, out _) || Supported(man.Body.Head, out _);
+            landed = Supported(Body.Chest, out _) || Supported(Body.Pelvis, out _) || Supported(Body.Head, out _);
             if (landed) landedAge = man.PhaseTime;
         }
 
@@ -92,12 +92,12 @@ public sealed partial class ArenaTarget
 
         void BraceLimbs(int side, float effort)
         {
-            Vector3 reach = 0.75f * fallDirection + 0.55f * Vector3.Down + 0.25f * Outward(side) * man.Chest.Rotation.Right;
+            Vector3 reach = 0.75f * fallDirection + 0.55f * Vector3.Down + 0.25f * Outward(side) * Chest.Rotation.Right;
             ArmPose arm = man.Reaching(side, man.Shoulder(side) + 0.58f * reach.Normalized) is { } solved
                 ? solved with { Elbow = MathF.Max(solved.Elbow, -35) }
                 : ArmPose.Of(-20, 18 * Outward(side), -30);
             man.DriveArm(side, arm, BracingMuscles, MathF.Max(effort, LeastTone));
-            man.Drive(man.Body.Hands[side], Pitch(18), BracingMuscles, MathF.Max(0.8f * effort, LeastTone));
+            man.Drive(Body.Hands[side], Pitch(18), BracingMuscles, MathF.Max(0.8f * effort, LeastTone));
             man.DriveLeg(side, hip: -26, splay: 4, knee: 40, BracingMuscles, MathF.Max(0.45f * effort, LeastTone));
             man.RestFoot(side, BracingMuscles, LeastTone);
         }

@@ -38,7 +38,7 @@ public sealed partial class ArenaTarget
         {
             float curl = Scalar.Clamp01(1.3f * man.FeltPain + 0.15f);
             float writhe = Writhe();
-            man.Chest.AddAngularAcceleration(1.4f * writhe * awake * man.Chest.Rotation.Up);
+            Chest.AddAngularAcceleration(1.4f * writhe * awake * Chest.Rotation.Up);
 
             for (int side = Left; side <= Right; side++)
             {
@@ -49,11 +49,11 @@ public sealed partial class ArenaTarget
             }
 
             float bend = 8 + 18 * curl + 1.5f * man.BreathAngle + 14 * man.CoughAmount + 10 * man.GaspAmount;
-            man.Drive(man.Body.Chest, Turn.Euler(bend, 0, 9 * writhe), ClutchingMuscles, 0.35f * awake);
+            man.Drive(Body.Chest, Turn.Euler(bend, 0, 9 * writhe), ClutchingMuscles, 0.35f * awake);
 
             Vector3 look = man.Response.Wound.Exists() ? man.Response.WoundPoint : man.LookTarget(out _);
             Quaternion head = HeadTurnedTo(look, onBack ? 30 : -15, widestYaw: 45) * Pitch(15 * man.CoughAmount);
-            man.Drive(man.Body.Head, head, ClutchingMuscles, 0.45f * awake);
+            man.Drive(Body.Head, head, ClutchingMuscles, 0.45f * awake);
         }
 
         float Writhe()
@@ -70,15 +70,15 @@ public sealed partial class ArenaTarget
             bool works = man.ArmsWork(side);
             bool presses = wound.Exists() && works && side != woundedArm;
             Vector3 goal = man.Response.WoundPoint + 0.065f * man.Response.WoundNormal;
-            if (woundedArm < 0) goal += 0.06f * Outward(side) * man.Chest.Rotation.Right;
+            if (woundedArm < 0) goal += 0.06f * Outward(side) * Chest.Rotation.Right;
 
             ArmPose drawnIn = ArmPose.Of(-30 - 30 * curl, 10 * Outward(side), -60 - 40 * curl);
             float tone = works ? (presses ? 0.7f : 0.3f) * awake : 0;
             man.DriveArm(side, (presses ? man.Reaching(side, goal) : null) ?? drawnIn, ClutchingMuscles, tone);
-            man.Drive(man.Body.Hands[side], Pitch(-20), ClutchingMuscles, 0.7f * tone);
+            man.Drive(Body.Hands[side], Pitch(-20), ClutchingMuscles, 0.7f * tone);
             if (!presses || !wound.Exists()) return;
 
-            man.HandToWoundDistance = MathF.Min(man.HandToWoundDistance, Vector3.Distance(man.Body.Hands[side].Body.Position, goal));
+            man.HandToWoundDistance = MathF.Min(man.HandToWoundDistance, Vector3.Distance(Body.Hands[side].Body.Position, goal));
             man.Grip(side, goal, 1, wound);
             man.GripBlend = MathF.Max(man.GripBlend, awake);
         }
@@ -87,17 +87,17 @@ public sealed partial class ArenaTarget
         {
             Vector3 target = man.Orders.Reach ? man.Orders.ReachTo : man.Orders.FaceTo;
             bool twoHands = man.Orders.Reach && man.Orders.TwoHands && man.ArmsWork(Left);
-            Vector3 spread = twoHands ? 0.045f * man.Chest.Rotation.Right : Vector3.Zero;
+            Vector3 spread = twoHands ? 0.045f * Chest.Rotation.Right : Vector3.Zero;
             Vector3 shoulder = man.Shoulder(Right);
             Vector3 goal = man.Orders.Reach ? target + spread : shoulder + 0.55f * (target - shoulder).Normalized;
             float tone = Scalar.Clamp01(1.1f * awake);
 
             if (man.Reaching(Right, goal) is { } right) man.DriveArm(Right, right, GroundAimMuscles, tone);
-            man.Drive(man.Body.Hands[Right], Pitch(-5), GroundAimMuscles, tone);
+            man.Drive(Body.Hands[Right], Pitch(-5), GroundAimMuscles, tone);
             if (twoHands && man.Reaching(Left, target - spread) is { } left)
             {
                 man.DriveArm(Left, left, GroundAimMuscles, tone);
-                man.Drive(man.Body.Hands[Left], Pitch(-5), GroundAimMuscles, tone);
+                man.Drive(Body.Hands[Left], Pitch(-5), GroundAimMuscles, tone);
             }
             else
             {
@@ -107,8 +107,8 @@ public sealed partial class ArenaTarget
 
             man.DriveLeg(Left, hip: -10, splay: 6, knee: 20, GroundAimMuscles, 0.35f * awake);
             man.DriveLeg(Right, hip: -10, splay: 6, knee: 45, GroundAimMuscles, 0.35f * awake);
-            man.Drive(man.Body.Chest, Pitch(onBack ? 25 : man.BreathAngle - 12), GroundAimMuscles, 0.45f * awake);
-            man.Drive(man.Body.Head, HeadTurnedTo(target, onBack ? 35 : -25, widestYaw: 55), GroundAimMuscles, 0.55f * awake);
+            man.Drive(Body.Chest, Pitch(onBack ? 25 : man.BreathAngle - 12), GroundAimMuscles, 0.45f * awake);
+            man.Drive(Body.Head, HeadTurnedTo(target, onBack ? 35 : -25, widestYaw: 55), GroundAimMuscles, 0.55f * awake);
         }
     }
 }

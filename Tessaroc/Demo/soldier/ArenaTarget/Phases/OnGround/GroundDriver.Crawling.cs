@@ -47,7 +47,7 @@ public sealed partial class ArenaTarget
             for (int side = Left; side <= Right; side++)
             {
                 Vector3 shoulder = man.Shoulder(side).WithY(man.GroundHeight + 0.04f);
-                Vector3 outward = Outward(side) * man.Chest.Rotation.Right.Flat;
+                Vector3 outward = Outward(side) * Chest.Rotation.Right.Flat;
                 Vector3 ahead = shoulder + 0.44f * headward + 0.08f * outward;
                 Vector3 behind = shoulder - 0.02f * headward + 0.16f * outward;
                 Vector3 goal = Stroke(StrokePhase(side), BellySwing, ahead, behind, lift: 0.12f);
@@ -60,8 +60,8 @@ public sealed partial class ArenaTarget
             }
 
             man.Propel(headward, (paralysed ? 0.28f : 0.4f) * awake, pull, man.AnArmWorks);
-            man.Drive(man.Body.Chest, Pitch(man.BreathAngle - 6 + 8 * man.GaspAmount), CrawlingMuscles, 0.35f * awake);
-            man.Drive(man.Body.Head, Turn.Euler(-34, 6 * MathF.Sin(MathF.Tau * crawlCycle), 0), CrawlingMuscles, 0.55f * awake);
+            man.Drive(Body.Chest, Pitch(man.BreathAngle - 6 + 8 * man.GaspAmount), CrawlingMuscles, 0.35f * awake);
+            man.Drive(Body.Head, Turn.Euler(-34, 6 * MathF.Sin(MathF.Tau * crawlCycle), 0), CrawlingMuscles, 0.55f * awake);
         }
 
         void DriveBackCrawl(float dt, float awake)
@@ -74,7 +74,7 @@ public sealed partial class ArenaTarget
             for (int side = Left; side <= Right; side++)
             {
                 Vector3 outward = Vector3.Cross(Vector3.Up, headward);
-                if (Vector3.Dot(outward, Outward(side) * man.Chest.Rotation.Right) < 0) outward = -outward;
+                if (Vector3.Dot(outward, Outward(side) * Chest.Rotation.Right) < 0) outward = -outward;
                 Vector3 shoulder = man.Shoulder(side).WithY(man.GroundHeight + 0.05f);
                 Vector3 plant = shoulder + 0.2f * outward - 0.08f * headward;
                 Vector3 push = shoulder + 0.24f * outward - 0.38f * headward;
@@ -84,18 +84,18 @@ public sealed partial class ArenaTarget
                 bool drawn = StrokePhase(side) < BackSwing;
                 if (!drawn && ArmBears(side, 0.1f)) pull += 0.5f;
                 man.DriveLeg(side, drawn ? -65 : -15, 8, drawn ? 95 : 15, BackCrawlingMuscles, 0.55f * awake);
-                man.Drive(man.Body.Feet[side], Pitch(-20), BackCrawlingMuscles, 0.3f * awake);
+                man.Drive(Body.Feet[side], Pitch(-20), BackCrawlingMuscles, 0.3f * awake);
             }
 
             man.Propel(headward, (paralysed ? 0.22f : 0.32f) * awake, pull, man.AnArmWorks);
-            man.Drive(man.Body.Chest, Pitch(man.BreathAngle + 14 + 8 * man.GaspAmount), BackCrawlingMuscles, 0.4f * awake);
-            man.Drive(man.Body.Head, Turn.Euler(28, 5 * MathF.Sin(MathF.Tau * crawlCycle), 0), CrawlingMuscles, 0.55f * awake);
+            man.Drive(Body.Chest, Pitch(man.BreathAngle + 14 + 8 * man.GaspAmount), BackCrawlingMuscles, 0.4f * awake);
+            man.Drive(Body.Head, Turn.Euler(28, 5 * MathF.Sin(MathF.Tau * crawlCycle), 0), CrawlingMuscles, 0.55f * awake);
         }
 
         /// <summary>Turns the body toward where he wants to go and gives the way his head points now.</summary>
         Vector3 SteerCrawl(float dt, float awake)
         {
-            Vector3 spine = man.Chest.Rotation.Up.Flat;
+            Vector3 spine = Chest.Rotation.Up.Flat;
             Vector3 headward = (spine.LengthSquared() < 0.01f ? crawlDirection : spine).Normalized;
             crawlDirection = Vector3.Slerp(crawlDirection, CrawlWish(headward), 0.8f * dt).Normalized;
 
@@ -103,16 +103,16 @@ public sealed partial class ArenaTarget
 
             // Twisting the trunk alone does nothing against the drag of his legs.
             man.SwingAboutChest(2.2f * turn * Vector3.Up);
-            man.Pelvis.AddAngularAcceleration(1.6f * turn * Vector3.Up);
+            Pelvis.AddAngularAcceleration(1.6f * turn * Vector3.Up);
             return headward;
         }
 
         Vector3 CrawlWish(Vector3 headward)
         {
-            Vector3 ordered = (man.Orders.CrawlTo - man.Chest.Position).Flat;
+            Vector3 ordered = (man.Orders.CrawlTo - Chest.Position).Flat;
             if (man.Orders is { Active: true, Crawl: true } && ordered.LengthSquared() > 0.01f) return ordered.Normalized;
 
-            Vector3 away = (man.Chest.Position - man.Response.ThreatPosition).Flat;
+            Vector3 away = (Chest.Position - man.Response.ThreatPosition).Flat;
             return man.Response.ThreatAge < 12 && away.LengthSquared() > 0.01f ? away.Normalized : headward;
         }
 
@@ -132,16 +132,16 @@ public sealed partial class ArenaTarget
         {
             float tone = man.ArmsWork(side) ? 0.75f * awake : 0;
             man.DriveArm(side, man.Reaching(side, goal) ?? fallback, CrawlingMuscles, tone);
-            man.Drive(man.Body.Hands[side], Pitch(wrist), CrawlingMuscles, 0.6f * tone);
+            man.Drive(Body.Hands[side], Pitch(wrist), CrawlingMuscles, 0.6f * tone);
         }
 
         bool ArmBears(int side, float handHeight)
         {
-            HitZone hand = man.Body.Hands[side];
+            HitZone hand = Body.Hands[side];
             bool handDown = hand.HasSupport || hand.Body.Position.Y < man.GroundHeight + handHeight;
 
             // A forearm only reports the moment it touches down, so a resting elbow has to be felt for.
-            return man.ArmsWork(side) && (handDown || Supported(man.Body.Forearms[side], out _));
+            return man.ArmsWork(side) && (handDown || Supported(Body.Forearms[side], out _));
         }
     }
 }

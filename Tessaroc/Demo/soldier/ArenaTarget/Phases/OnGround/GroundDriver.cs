@@ -76,7 +76,7 @@ public sealed partial class ArenaTarget
             man.GripBlend = 0;
             Downed = ChooseDownedAction();
 
-            bool onBack = man.Chest.Rotation.Forward.Y > 0.25f;
+            bool onBack = Chest.Rotation.Forward.Y > 0.25f;
             bool aware = consciousness > 0.3f;
             bool aims = man.Orders.Active && ((man.Orders.Carry == RifleCarry.Aim && man.Armed) || man.Orders.Reach);
             float awake = consciousness * (1 - 0.3f * man.Response.Shock);
@@ -92,7 +92,7 @@ public sealed partial class ArenaTarget
 
         bool IsMaimed()
         {
-            foreach (HitZone part in man.Body.Parts)
+            foreach (HitZone part in Body.Parts)
             {
                 if (part.Lost || part.Mangled) return true;
             }
@@ -133,38 +133,38 @@ public sealed partial class ArenaTarget
                 man.DriveLeg(side, hip: -15, splay: 3, knee: 25, StillMuscles, tone);
                 man.RestFoot(side, StillMuscles, tone / 2);
                 man.DriveArm(side, ArmPose.Of(-15, 12 * Outward(side), -30), StillMuscles, tone);
-                man.Drive(man.Body.Hands[side], Pitch(-20 - 15 * man.GaspAmount), StillMuscles, tone);
+                man.Drive(Body.Hands[side], Pitch(-20 - 15 * man.GaspAmount), StillMuscles, tone);
             }
 
-            man.Drive(man.Body.Chest, Pitch(man.BreathAngle + 6 + 12 * man.GaspAmount), StillMuscles, tone + 0.4f * man.GaspAmount);
-            man.Drive(man.Body.Head, Pitch(10 - 22 * man.GaspAmount), StillMuscles, tone + 0.4f * man.GaspAmount);
+            man.Drive(Body.Chest, Pitch(man.BreathAngle + 6 + 12 * man.GaspAmount), StillMuscles, tone + 0.4f * man.GaspAmount);
+            man.Drive(Body.Head, Pitch(10 - 22 * man.GaspAmount), StillMuscles, tone + 0.4f * man.GaspAmount);
         }
 
         /// <summary>Curls up trembling, one hand on his head and the other before his face.</summary>
         void DriveCower(float awake, bool onBack)
         {
             float tremor = 0.5f * MathF.Sin(23 * man.Age) + 0.5f * MathF.Sin(31 * man.Age + 1.3f);
-            Vector3 face = man.Head.Rotation.Forward;
+            Vector3 face = Head.Rotation.Forward;
             for (int side = Left; side <= Right; side++)
             {
                 Vector3 cover = side == Left
-                    ? 0.12f * man.Chest.Rotation.Up - 0.02f * face - 0.05f * man.Chest.Rotation.Right
-                    : 0.13f * face + 0.03f * man.Chest.Rotation.Up + 0.02f * man.Chest.Rotation.Right;
-                Vector3 goal = man.Head.Position + cover + tremor * 0.004f * man.Dice.InBall();
+                    ? 0.12f * Chest.Rotation.Up - 0.02f * face - 0.05f * Chest.Rotation.Right
+                    : 0.13f * face + 0.03f * Chest.Rotation.Up + 0.02f * Chest.Rotation.Right;
+                Vector3 goal = Head.Position + cover + tremor * 0.004f * man.Dice.InBall();
                 bool works = man.ArmsWork(side);
                 float tone = works ? 0.75f * awake : 0;
                 ArmPose arm = (works ? man.Reaching(side, goal) : null) ?? ArmPose.Of(-70, 20 * Outward(side), -110);
                 man.DriveArm(side, arm, CoweringMuscles, tone);
-                man.Drive(man.Body.Hands[side], Pitch(-30), CoweringMuscles, 0.7f * tone);
+                man.Drive(Body.Hands[side], Pitch(-30), CoweringMuscles, 0.7f * tone);
                 man.DriveLeg(side, hip: 3 * tremor - 85, splay: 8, knee: 110, CoweringMuscles, 0.45f * awake);
                 man.RestFoot(side, CoweringMuscles, 0.2f * awake);
             }
 
-            man.Drive(man.Body.Chest, Pitch(24 + 2.5f * man.BreathAngle + 2 * tremor), CoweringMuscles, 0.4f * awake);
-            man.Drive(man.Body.Head, HeadTurnedTo(FearFrom, onBack ? 15 : -35, widestYaw: 70), CoweringMuscles, 0.5f * awake);
+            man.Drive(Body.Chest, Pitch(24 + 2.5f * man.BreathAngle + 2 * tremor), CoweringMuscles, 0.4f * awake);
+            man.Drive(Body.Head, HeadTurnedTo(FearFrom, onBack ? 15 : -35, widestYaw: 70), CoweringMuscles, 0.5f * awake);
         }
 
         Quaternion HeadTurnedTo(Vector3 point, float pitch, float widestYaw) =>
-            Turn.Euler(pitch, Math.Clamp(YawTowards(man.Chest.Rotation, man.Head.Position, point), -widestYaw, widestYaw), 0);
+            Turn.Euler(pitch, Math.Clamp(YawTowards(Chest.Rotation, Head.Position, point), -widestYaw, widestYaw), 0);
     }
 }

@@ -80,30 +80,30 @@ public sealed partial class ArenaTarget
         /// <summary>Lets him down gently while his run dies away, then pushes him along at the crawl's pace.</summary>
         void PushProne(float lowered, Vector3 crawl, bool turning)
         {
-            Vector3 velocity = man.Pelvis.Velocity.Flat;
+            Vector3 velocity = Pelvis.Velocity.Flat;
             Vector3 push = lowered < 1 ? 3 * ((1 - lowered) * man.intention.Smoothed.Flat - velocity)
                 : turning ? Vector3.Zero
                 : 4 * (crawl - velocity);
-            push = push.Capped(3) * man.Body.TotalMass;
-            man.Pelvis.AddForce(0.5f * push);
-            man.Chest.AddForce(0.3f * push);
+            push = push.Capped(3) * Body.TotalMass;
+            Pelvis.AddForce(0.5f * push);
+            Chest.AddForce(0.3f * push);
             if (lowered >= 1) return;
 
-            float sag = float.Lerp(0.9f * man.StandHeight, 0.15f, lowered) - man.Over(man.Pelvis);
-            float support = Math.Clamp((1 - 0.9f * lowered) * Gravity + 30 * sag - 8 * man.Pelvis.Velocity.Y, 0, 14);
-            man.Pelvis.AddForce(0.5f * man.Body.TotalMass * support * Vector3.Up);
+            float sag = float.Lerp(0.9f * man.StandHeight, 0.15f, lowered) - man.Over(Pelvis);
+            float support = Math.Clamp((1 - 0.9f * lowered) * Gravity + 30 * sag - 8 * Pelvis.Velocity.Y, 0, 14);
+            Pelvis.AddForce(0.5f * Body.TotalMass * support * Vector3.Up);
         }
 
         Vector3 ProneAimPoint() =>
             man.Played && man.Brain.Input is { FirstPerson: true, AimPoint: var point }
-                && point != Vector3.Zero && Vector3.Distance(point, man.Chest.Position) > 3
+                && point != Vector3.Zero && Vector3.Distance(point, Chest.Position) > 3
                 ? point
                 : man.Orders.FaceTo;
 
         void PoseProne(float lowered, bool crawling)
         {
-            man.Drive(man.Body.Chest, Pitch(lowered * (crawling ? -14 : -30) + man.BreathAngle), ProneMuscles);
-            man.Drive(man.Body.Head, Pitch(lowered * (crawling ? -32 : -46) - 6), ProneMuscles);
+            man.Drive(Body.Chest, Pitch(lowered * (crawling ? -14 : -30) + man.BreathAngle), ProneMuscles);
+            man.Drive(Body.Head, Pitch(lowered * (crawling ? -32 : -46) - 6), ProneMuscles);
 
             // A knee draws up as the opposite hand reaches out.
             float cycle = crawling ? MathF.Sin(proneCrawl) : 0;
@@ -112,11 +112,11 @@ public sealed partial class ArenaTarget
                 float drawn = MathF.Max(-Outward(side) * cycle, 0);
                 float hip = lowered * (30 - 50 * drawn) - 30;
                 man.DriveLeg(side, hip, lowered * (8 + 26 * drawn) + 6, 45 + lowered * (75 * drawn - 37), ProneMuscles);
-                man.Drive(man.Body.Feet[side], Pitch(50 * lowered), ProneMuscles);
+                man.Drive(Body.Feet[side], Pitch(50 * lowered), ProneMuscles);
 
                 Vector3 hand = ProneHand(side, lowered, reach: MathF.Max(Outward(side) * cycle, 0));
                 man.DriveArm(side, man.Reaching(side, hand) ?? ArmPose.Of(-60, 15 * Outward(side), -70), ProneMuscles);
-                man.Drive(man.Body.Hands[side], Pitch(-10), ProneMuscles);
+                man.Drive(Body.Hands[side], Pitch(-10), ProneMuscles);
             }
         }
 

@@ -36,7 +36,7 @@ public sealed partial class ArenaTarget
         {
             if (man.Age < proneBlockedUntil) return false;
 
-            return !SweepHits(man.OnGround(man.Pelvis.Position, 0.3f), 0.2f, man.Heading.Forward, 1.6f, out RayHit hit)
+            return !SweepHits(man.OnGround(Pelvis.Position, 0.3f), 0.2f, man.Heading.Forward, 1.6f, out RayHit hit)
                 || hit.Body is { Kinematic: false };
         }
 
@@ -44,7 +44,7 @@ public sealed partial class ArenaTarget
         public void Unblock() => proneBlockedUntil = 0;
 
         /// <summary>1 when he lies on his belly, -1 on his back.</summary>
-        float FacingDown => -man.Chest.Rotation.Forward.Y;
+        float FacingDown => -Chest.Rotation.Forward.Y;
 
         /// <summary>Lies down if his orders say so and there is room; false when he stays on his feet.</summary>
         public bool TryLieDown()
@@ -99,7 +99,7 @@ public sealed partial class ArenaTarget
 
             proneRoll = 0;
             if (man.LyingLine() is { } line) man.Heading = Turn.Look(line);
-            Vector3 facing = man.Chest.Rotation.Forward.OnPlane(man.Heading.Forward);
+            Vector3 facing = Chest.Rotation.Forward.OnPlane(man.Heading.Forward);
             proneRollFrom =
                 facing.LengthSquared() > 0.01f ? Vector3.SignedAngle(Vector3.Down, facing, man.Heading.Forward) : 180;
         }
@@ -110,7 +110,7 @@ public sealed partial class ArenaTarget
             man.Steer(man.Rolled((1 - Scalar.Smoothstep(2 * proneRoll)) * proneRollFrom, ProneLean), 0.8f);
 
             int side = proneRollFrom >= 0 ? Left : Right;
-            Vector3 across = man.Chest.Position - 0.45f * Outward(side) * man.Heading.Right + 0.3f * Vector3.Down;
+            Vector3 across = Chest.Position - 0.45f * Outward(side) * man.Heading.Right + 0.3f * Vector3.Down;
             if (man.Reaching(side, across) is { } arm) man.DriveArm(side, arm, ProneRollMuscles);
             man.DriveLeg(side, hip: -55, splay: 0, knee: 75, ProneRollMuscles);
             if (proneRoll > (FacingDown > 0.45f ? 0.3f : 0.8f)) proneRoll = NotRolling;

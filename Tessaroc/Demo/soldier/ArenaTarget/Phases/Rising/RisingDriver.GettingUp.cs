@@ -70,8 +70,8 @@ public sealed partial class ArenaTarget
 
         public void StartGettingUp()
         {
-            getUpFromBack = man.Chest.Rotation.Forward.Y > 0;
-            Vector3 facing = man.Pelvis.Rotation.Forward.Flat;
+            getUpFromBack = Chest.Rotation.Forward.Y > 0;
+            Vector3 facing = Pelvis.Rotation.Forward.Flat;
             if (facing.LengthSquared() > 0.08f) man.Heading = Turn.Look(facing);
             BeginGetUp();
         }
@@ -82,7 +82,7 @@ public sealed partial class ArenaTarget
             man.Enter(ActiveRagdollPhase.Tucking);
             gettingUp = true;
             if (man.LyingLine() is { } line) man.Heading = Turn.Look(line);
-            NextStage(man.Chest.Rotation.Forward.Y > 0 ? UpStage.Roll : UpStage.Hands);
+            NextStage(Chest.Rotation.Forward.Y > 0 ? UpStage.Roll : UpStage.Hands);
             if (upStage == UpStage.Roll) rollWay = man.AngleToRolled(150) < man.AngleToRolled(-150) ? 1 : -1;
         }
 
@@ -108,8 +108,8 @@ public sealed partial class ArenaTarget
 
             DriveRisingSide(Left, plan.Left);
             DriveRisingSide(Right, plan.Right);
-            man.Drive(man.Body.Chest, Pitch(plan.Chest + man.BreathAngle), GettingUpMuscles);
-            man.Drive(man.Body.Head, Pitch(plan.Head), GettingUpMuscles);
+            man.Drive(Body.Chest, Pitch(plan.Chest + man.BreathAngle), GettingUpMuscles);
+            man.Drive(Body.Head, Pitch(plan.Head), GettingUpMuscles);
             man.Steer(plan.Trunk, plan.Steering);
             if (stageTime > (man.IsGrounded ? 2.2f : 0.6f)) GiveUpRising();
         }
@@ -123,14 +123,14 @@ public sealed partial class ArenaTarget
             }
 
             man.DriveLeg(side, plan.Hip, splay: 5, plan.Knee, GettingUpMuscles);
-            man.Drive(man.Body.Feet[side], Pitch(upStage < UpStage.Kneel ? 25 : 0), GettingUpMuscles);
+            man.Drive(Body.Feet[side], Pitch(upStage < UpStage.Kneel ? 25 : 0), GettingUpMuscles);
 
             ArmPose arm = ArmPose.Of(-20, 18 * Outward(side), -30);
             if (plan.Hand is { } hand) arm = man.Reaching(side, hand, arm, MathF.Max(0.25f, plan.HandWeight));
             float tension = 1 + 1.6f * plan.HandWeight;
-            man.Drive(man.Body.UpperArms[side], arm.Shoulder, GettingUpMuscles.UpperArm.Tensed(tension));
-            man.Drive(man.Body.Forearms[side], Pitch(arm.Elbow), GettingUpMuscles.Forearm.Tensed(tension));
-            man.Drive(man.Body.Hands[side], Pitch(45 * plan.HandWeight - 20), GettingUpMuscles);
+            man.Drive(Body.UpperArms[side], arm.Shoulder, GettingUpMuscles.UpperArm.Tensed(tension));
+            man.Drive(Body.Forearms[side], Pitch(arm.Elbow), GettingUpMuscles.Forearm.Tensed(tension));
+            man.Drive(Body.Hands[side], Pitch(45 * plan.HandWeight - 20), GettingUpMuscles);
         }
 
         void GiveUpRising()
@@ -154,9 +154,9 @@ public sealed partial class ArenaTarget
             supports.Clear();
             for (int side = Left; side <= Right; side++)
             {
-                RigidBody hand = man.Body.Hands[side].Body;
-                HitZone shin = man.Body.Shins[side];
-                HitZone foot = man.Body.Feet[side];
+                RigidBody hand = Body.Hands[side].Body;
+                HitZone shin = Body.Shins[side];
+                HitZone foot = Body.Feet[side];
                 if (hands && man.ArmsWork(side) && man.Over(hand) < 0.1f) supports.Add((hand, hand.Position));
                 if (knees && !shin.Lost && man.Over(man.KneePoint(side)) < 0.12f) supports.Add((shin.Body, man.KneePoint(side)));
                 if (feet && !foot.Lost && (man.groundSensor.FootContact(side) || man.Over(foot.Body) < 0.1f))
@@ -173,7 +173,7 @@ public sealed partial class ArenaTarget
             foreach ((_, Vector3 point) in supports) middle += point / supports.Count;
             float up = Math.Clamp((height - man.Over(carried)) * 55 + Gravity - 11 * carried.Velocity.Y, 0, 21);
             Vector3 centring = ((middle - carried.Position) * 6 - 2.5f * carried.Velocity).Flat.Capped(3);
-            Vector3 force = (centring + up * Vector3.Up) * man.Vitality * man.LegSupport * man.Body.TotalMass * share;
+            Vector3 force = (centring + up * Vector3.Up) * man.Vitality * man.LegSupport * Body.TotalMass * share;
 
             carried.AddForce(force);
             foreach ((RigidBody part, _) in supports) part.AddForce(-force / supports.Count);

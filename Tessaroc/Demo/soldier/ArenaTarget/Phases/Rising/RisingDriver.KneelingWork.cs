@@ -50,7 +50,7 @@ public sealed partial class ArenaTarget
         {
             kneelHold = true;
             pickingUp = getUpFromBack = false;
-            kneelAnchor = man.Pelvis.Position;
+            kneelAnchor = Pelvis.Position;
             workLean = 20;
             kneelSince = Clock.Now;
 
@@ -61,13 +61,13 @@ public sealed partial class ArenaTarget
         }
 
         float WorkToLeg(int side) => MathF.Min(
-            Vector3.Distance(kneelReach, man.Body.Thighs[side].Body.Position),
-            Vector3.Distance(kneelReach, man.Body.Shins[side].Body.Position));
+            Vector3.Distance(kneelReach, Body.Thighs[side].Body.Position),
+            Vector3.Distance(kneelReach, Body.Shins[side].Body.Position));
 
         Posture WorkingPosture(float dt)
         {
             float height = KneelLow ? 0.47f : 0.5f;
-            float lean = WorkLean(man.Pelvis.Position, height, kneelReach, man.Heading.Forward);
+            float lean = WorkLean(Pelvis.Position, height, kneelReach, man.Heading.Forward);
             if (!KneelLow) lean = SelfWork ? Math.Clamp(lean, 8, 34) : Math.Clamp(lean, 10, 40);
             workLean = Scalar.MoveTowards(workLean, lean, 40 * dt);
             return new Posture(workLean, height, Shoulder: -30, Hip: 0, Knee: 0, HandPush: 0);
@@ -99,7 +99,7 @@ public sealed partial class ArenaTarget
         }
 
         Vector3 WorkingHand(int side) => side == kneelRestArm
-            ? man.Chest.Position + man.Heading * new Vector3(-0.1f * Outward(side), -0.2f, 0.24f)
+            ? Chest.Position + man.Heading * new Vector3(-0.1f * Outward(side), -0.2f, 0.24f)
             : kneelReach + man.Heading * WorkHand(side, Clock.Now - kneelSince);
 
         /// <summary>Where a hand is, from the work point and in the heading's frame, some time into the work.</summary>

@@ -9,12 +9,12 @@ public sealed partial class ArenaTarget
 
         RisingPose RollOntoBelly()
         {
-            Vector3 across = man.Chest.Position + 0.45f * rollWay * man.Heading.Right + 0.3f * Vector3.Down;
+            Vector3 across = Chest.Position + 0.45f * rollWay * man.Heading.Right + 0.3f * Vector3.Down;
             var reaching = new RisingSide(Hip: -55, Knee: 75, across);
             var trailing = new RisingSide(Hip: -10, Knee: 20, Hand: null, HandWeight: 0);
             Quaternion trunk = man.Rolled(rollWay * 180 * (1 - Scalar.Smoothstep(2 * stageTime)), 88);
 
-            if (stageTime > 0.7f || (stageTime > 0.3f && man.Chest.Rotation.Forward.Y < -0.45f)) NextStage(UpStage.Hands);
+            if (stageTime > 0.7f || (stageTime > 0.3f && Chest.Rotation.Forward.Y < -0.45f)) NextStage(UpStage.Hands);
             return rollWay > 0
                 ? new(trunk, Chest: 0, Head: -30, reaching, trailing, Steering: 0.55f)
                 : new(trunk, Chest: 0, Head: -30, trailing, reaching, Steering: 0.55f);
@@ -22,8 +22,8 @@ public sealed partial class ArenaTarget
 
         RisingPose PlaceHands()
         {
-            RigidBody left = man.Body.Hands[Left].Body;
-            RigidBody right = man.Body.Hands[Right].Body;
+            RigidBody left = Body.Hands[Left].Body;
+            RigidBody right = Body.Hands[Right].Body;
             if (stageTime > 0.35f || (stageTime > 0.12f && man.Over(left) < 0.09f && man.Over(right) < 0.09f))
             {
                 (palmAt[Left], palmAt[Right]) = (left.Position, right.Position);
@@ -43,9 +43,9 @@ public sealed partial class ArenaTarget
         {
             float done = Scalar.Smoothstep(stageTime / 0.35f);
             Supports(hands: true);
-            Lift(man.Chest, height: 0.5f, share: 0.55f);
+            Lift(Chest, height: 0.5f, share: 0.55f);
 
-            if (stageTime > 0.6f || (stageTime > 0.2f && man.Over(man.Chest) > 0.42f)) NextStage(UpStage.Knees);
+            if (stageTime > 0.6f || (stageTime > 0.2f && man.Over(Chest) > 0.42f)) NextStage(UpStage.Knees);
             return OnAllFours(lean: 86 - 14 * done, chest: -10 - 18 * done, head: -40, -8 - 32 * done, 12 + 58 * done);
         }
 
@@ -53,12 +53,12 @@ public sealed partial class ArenaTarget
         {
             float done = Scalar.Smoothstep(stageTime / 0.35f);
             Supports(hands: true);
-            Lift(man.Chest, height: 0.52f, share: 0.5f);
+            Lift(Chest, height: 0.52f, share: 0.5f);
             Supports(knees: true);
-            Lift(man.Pelvis, height: 0.5f, share: 0.45f);
+            Lift(Pelvis, height: 0.5f, share: 0.45f);
 
             bool kneesDown = man.Over(man.KneePoint(Left)) < 0.11f && man.Over(man.KneePoint(Right)) < 0.11f;
-            if (stageTime > 0.65f || (stageTime > 0.22f && kneesDown && man.Over(man.Pelvis) > 0.4f))
+            if (stageTime > 0.65f || (stageTime > 0.22f && kneesDown && man.Over(Pelvis) > 0.4f))
             {
                 NextStage(UpStage.Kneel);
                 man.Enter(ActiveRagdollPhase.Kneeling);
@@ -74,12 +74,12 @@ public sealed partial class ArenaTarget
         RisingPose? StepOneFootForward()
         {
             float done = Scalar.Smoothstep(stageTime / 0.4f);
-            Vector3 foot = man.OnGround(man.Pelvis.Position + man.Heading * new Vector3(0.16f, 0, 0.05f + 0.29f * done), FootHeight);
+            Vector3 foot = man.OnGround(Pelvis.Position + man.Heading * new Vector3(0.16f, 0, 0.05f + 0.29f * done), FootHeight);
             Vector3 toKnee = Vector3.Lerp(palmAt[Right], man.KneePoint(Right) + 0.05f * Vector3.Up, done);
-            Vector3 toHip = Vector3.Lerp(palmAt[Left], man.Pelvis.Position + man.Heading * new Vector3(-0.22f, 0, 0.1f), done);
+            Vector3 toHip = Vector3.Lerp(palmAt[Left], Pelvis.Position + man.Heading * new Vector3(-0.22f, 0, 0.1f), done);
             Supports(hands: done < 0.4f, knees: true, feet: true);
-            Lift(man.Pelvis, height: 0.52f, share: 0.55f);
-            Lift(man.Chest, height: 0.52f + 0.3f * done, share: 0.4f);
+            Lift(Pelvis, height: 0.52f, share: 0.55f);
+            Lift(Chest, height: 0.52f + 0.3f * done, share: 0.4f);
 
             if (stageTime > 0.7f || (stageTime > 0.3f && man.groundSensor.FootContact(Right)))
             {
@@ -112,9 +112,9 @@ public sealed partial class ArenaTarget
             float risen = Scalar.Smoothstep(2 * stageTime);
             float stepped = Scalar.Smoothstep((stageTime - 0.15f) / 0.4f);
             Supports(knees: stepped < 0.3f, feet: true);
-            Lift(man.Pelvis, man.StandHeight, share: 0.62f);
+            Lift(Pelvis, man.StandHeight, share: 0.62f);
 
-            if (stageTime > 0.35f && man.Over(man.Pelvis) > 0.8f && man.Pelvis.Rotation.Up.Y > 0.8f)
+            if (stageTime > 0.35f && man.Over(Pelvis) > 0.8f && Pelvis.Rotation.Up.Y > 0.8f)
             {
                 fromProne = false;
                 FinishRising(pause: 0.2f);
@@ -127,7 +127,7 @@ public sealed partial class ArenaTarget
                 return null;
             }
 
-            Vector3 underHip = man.OnGround(man.Pelvis.Position - 0.16f * man.Heading.Right, FootHeight);
+            Vector3 underHip = man.OnGround(Pelvis.Position - 0.16f * man.Heading.Right, FootHeight);
             Vector3 stepping = Vector3.Lerp(man.footwork.Goal(Left), underHip, stepped);
             Vector3? onKnee = risen < 0.6f ? man.KneePoint(Right) + 0.06f * Vector3.Up : null;
             float lifted = Arch(stepped);

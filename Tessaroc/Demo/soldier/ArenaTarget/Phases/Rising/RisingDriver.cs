@@ -75,12 +75,12 @@ public sealed partial class ArenaTarget
             {
                 DriveSquattingLeg(side, posture, dt);
                 man.DriveArm(side, SquattingArm(side, posture), SquattingMuscles);
-                man.Drive(man.Body.Hands[side], Pitch(30 * posture.HandPush - 15), SquattingMuscles);
+                man.Drive(Body.Hands[side], Pitch(30 * posture.HandPush - 15), SquattingMuscles);
             }
 
             float lean = posture.Lean;
-            man.Drive(man.Body.Chest, Pitch((KneelsAtWork ? 0.3f : -0.35f) * lean + man.BreathAngle), SquattingMuscles);
-            man.Drive(man.Body.Head, Pitch(KneelsAtWork ? -0.25f * lean : -0.15f * lean - 10), SquattingMuscles);
+            man.Drive(Body.Chest, Pitch((KneelsAtWork ? 0.3f : -0.35f) * lean + man.BreathAngle), SquattingMuscles);
+            man.Drive(Body.Head, Pitch(KneelsAtWork ? -0.25f * lean : -0.15f * lean - 10), SquattingMuscles);
             man.Balance(posture.Height, man.Lying(KneelsAtWork ? 0.7f * lean : lean), 1, recovering: true);
         }
 
@@ -112,7 +112,7 @@ public sealed partial class ArenaTarget
 
         void AdvancePosturePath(float time)
         {
-            float upright = man.Pelvis.Rotation.Up.Y;
+            float upright = Pelvis.Rotation.Up.Y;
             switch (man.Phase)
             {
                 case ActiveRagdollPhase.Tucking when pickingUp:
@@ -136,7 +136,7 @@ public sealed partial class ArenaTarget
         void DriveSquattingLeg(int side, Posture posture, float dt)
         {
             bool tucking = man.Phase == ActiveRagdollPhase.Tucking;
-            Vector3 beneath = man.Pelvis.Position + man.Heading * new Vector3(0.17f * Outward(side), 0, tucking ? -0.13f : -0.02f);
+            Vector3 beneath = Pelvis.Position + man.Heading * new Vector3(0.17f * Outward(side), 0, tucking ? -0.13f : -0.02f);
             (Vector3 foot, float hip, float knee) =
                 KneelsAtWork ? WorkingLeg(side, posture.Lean) : (beneath, posture.Hip, posture.Knee);
 
@@ -144,7 +144,7 @@ public sealed partial class ArenaTarget
             man.footwork.SetGoal(side, Vector3.MoveTowards(man.footwork.Goal(side), man.OnGround(foot, FootHeight), speed * dt));
             man.DriveFoot(side, man.footwork.Goal(side), 1);
             man.DriveLeg(side, hip, splay: 5, knee, SquattingMuscles);
-            man.Drive(man.Body.Feet[side], LevelFoot(hip, knee, posture.Lean), SquattingMuscles);
+            man.Drive(Body.Feet[side], LevelFoot(hip, knee, posture.Lean), SquattingMuscles);
         }
 
         ArmPose SquattingArm(int side, Posture posture)
@@ -153,7 +153,7 @@ public sealed partial class ArenaTarget
             if (kneelHold) return man.Reaching(side, WorkingHand(side)) ?? hanging;
             if (pickingUp && man.Armed)
             {
-                Vector3 grip = man.Chest.Position + man.Heading * LowReadyGrip;
+                Vector3 grip = Chest.Position + man.Heading * LowReadyGrip;
                 return man.Reaching(side, side == Right ? grip : grip + 0.36f * man.LowReadyDirection.Normalized) ?? hanging;
             }
 

@@ -77,13 +77,13 @@ public sealed partial class ArenaTarget
 
         void WatchForFall(float dt)
         {
-            bool losing = man.PelvisHeight < 0.5f - 0.12f * crouchBlend || man.Pelvis.Rotation.Up.Y < 0.25f;
+            bool losing = man.PelvisHeight < 0.5f - 0.12f * crouchBlend || Pelvis.Rotation.Up.Y < 0.25f;
             fallEvidence = losing ? fallEvidence + dt : MathF.Max(0, fallEvidence - 2 * dt);
             if (losing || man.BalanceError > 0.4f) man.balancer.CatchUntil(man.Age + 0.7f);
             airTime = man.IsGrounded ? 0 : airTime + dt;
 
-            bool plunges = airTime > 0.45f && man.Pelvis.Velocity.Y < -1.6f
-                && man.Over(man.Pelvis) < 0.62f - 0.2f * crouchBlend - 0.06f * hunchBlend;
+            bool plunges = airTime > 0.45f && Pelvis.Velocity.Y < -1.6f
+                && man.Over(Pelvis) < 0.62f - 0.2f * crouchBlend - 0.06f * hunchBlend;
             if (plunges || fallEvidence > (man.Played ? 0.8f : 0.4f))
                 man.Fall(fallEvidence > 0.4f ? "sank or tipped" : "lost footing");
             else if (man.Phase == ActiveRagdollPhase.Staggering && man.PhaseTime > 1.1f)
@@ -133,7 +133,7 @@ public sealed partial class ArenaTarget
 
         void AnchorKneel()
         {
-            kneelAt = man.Pelvis.Position;
+            kneelAt = Pelvis.Position;
             kneelYaw = man.HeadingYaw;
         }
 
