@@ -57,7 +57,8 @@ public sealed partial class ArenaTarget
     {
         float swing = -Outward(side) * StrideSwing * (1 - 0.5f * Scalar.Clamp01(FeltPain)) * (32 * RunningShare + 6);
         float elbow = -0.7f * MathF.Max(swing, 0) - 14 - 6 * WalkingShare - 55 * RunningShare - 25 * reflexes.JoltLevel;
-        return ArmPose.Of(-swing - 4 - 10 * reflexes.JoltLevel, 8 * Outward(side) * (1 + 0.6f * reflexes.JoltLevel), elbow);
+        return ArmPose.Of(-swing - 4 - 10 * reflexes.JoltLevel, 8 * Outward(side) * (1 + 0.6f * reflexes.JoltLevel),
+            elbow);
     }
 
     HandGoal ChooseHandGoal(int side, Vector3 weaponPoint)

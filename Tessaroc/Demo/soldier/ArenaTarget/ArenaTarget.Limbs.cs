@@ -22,7 +22,9 @@ public sealed partial class ArenaTarget
     /// <summary>No hip is solved from higher than this, so that a kneeling leg folds before the pelvis sinks.</summary>
     float legHipCap = float.MaxValue;
 
-    /// <summary>Solves no hip from higher than this; <see cref="float.MaxValue"/> lets the legs reach their length.</summary>
+    /// <summary>
+    /// Solves no hip from higher than this; <see cref="float.MaxValue"/> lets the legs reach their length.
+    /// </summary>
     void CapHips(float height) => legHipCap = height;
 
     /// <summary>

@@ -56,13 +56,15 @@ public sealed partial class ArenaTarget
         float yaw = ChestTwist(facesThreat) + throwYaw;
         float roll = ChestRoll() - 17 * leanNow;
         Muscle back = StandingMuscles.Chest.Tensed(1 + 0.6f * Scalar.Clamp01(1.4f * RunningShare - 0.4f));
-        Drive(Body.Chest, Turn.Euler(pitch + reflexes.Flinch.X, yaw + reflexes.Flinch.Y, roll + reflexes.Flinch.Z), back);
+        Drive(Body.Chest, Turn.Euler(pitch + reflexes.Flinch.X, yaw + reflexes.Flinch.Y, roll + reflexes.Flinch.Z),
+            back);
     }
 
     float ChestBend()
     {
         float pace = 2 + 1.5f * WalkingShare + 4.5f * RunningShare;
-        float distress = 9 * FeltPain + 16 * CoughAmount + 7 * reflexes.JoltLevel + 14 * (1 - Vitals.Consciousness) + 6 * Response.Startle;
+        float distress = 9 * FeltPain + 16 * CoughAmount + 7 * reflexes.JoltLevel + 14 * (1 - Vitals.Consciousness)
+            + 6 * Response.Startle;
         float posture = walking.Hunch * (6 + 3 * RunningShare) + 8 * walking.Crouch
             + walking.Reach * (Orders.TwoHands ? 24 : 40);
         return pace + distress + posture + BreathAngle;

@@ -5,7 +5,9 @@ namespace Tessaroc.Demo;
 // muscles, his hands' pull and his weapon's aim; no other soldier's step reads or writes any of that.
 public sealed partial class ArenaTarget : IStepsTogether
 {
-    /// <summary>His standing pose waits to be driven with the others', and what follows it in his step with it.</summary>
+    /// <summary>
+    /// His standing pose waits to be driven with the others', and what follows it in his step with it.
+    /// </summary>
     bool drivingTogether;
 
     /// <summary>His standing pose waits for the others', and with it the watch for a fall that follows it.</summary>

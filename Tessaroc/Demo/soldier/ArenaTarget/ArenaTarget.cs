@@ -86,7 +86,9 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
     /// </summary>
     public interface IDriver
     {
-        /// <summary>Runs in every physics step: a phase's in its steps, a driver from outside in place of the phases.</summary>
+        /// <summary>
+        /// Runs in every physics step: a phase's in its steps, a driver from outside in place of the phases.
+        /// </summary>
         void Drive(float dt);
 
         /// <summary>Runs after a bullet has hit the living body.</summary>

@@ -40,7 +40,9 @@ public sealed partial class ArenaTarget
             return zone == Body.Head && helmet && HelmetStops(local, way, energy) ? Protection.Helmet : Protection.None;
         }
 
-        /// <summary>Takes the helmet off his head's record and gives it, to be knocked away; null if he has none.</summary>
+        /// <summary>
+        /// Takes the helmet off his head's record and gives it, to be knocked away; null if he has none.
+        /// </summary>
         public Entity? LoseHelmet()
         {
             Look();

@@ -5,7 +5,9 @@ public sealed partial class ArenaTarget
     /// <summary>The forces that keep the pelvis up, level and over the feet, and the joint that turns it.</summary>
     sealed class Balancer : Collaborator
     {
-        /// <summary>Ties the pelvis's rotation to the world. It is slack unless a phase drives it in this step.</summary>
+        /// <summary>
+        /// Ties the pelvis's rotation to the world. It is slack unless a phase drives it in this step.
+        /// </summary>
         Joint? balanceJoint;
 
         Quaternion balanceRest = Quaternion.Identity;
@@ -33,7 +35,8 @@ public sealed partial class ArenaTarget
         /// <summary>Holds the pelvis over the feet. It only pushes up: the legs carry the rest of the weight.</summary>
         public void Balance(float height, Quaternion orientation, float authority, bool recovering)
         {
-            if (recovering ? !man.IsGrounded : !man.groundSensor.FootContact(Left) && !man.groundSensor.FootContact(Right)) return;
+            bool footing = man.groundSensor.FootContact(Left) || man.groundSensor.FootContact(Right);
+            if (recovering ? !man.IsGrounded : !footing) return;
 
             float haste = Scalar.Clamp01(man.intention.Requested.Flat.Length() / MathF.Max(man.RunSpeed, 1));
             float gain = (man.Age < catchUntil ? 1.45f : 1) * (man.Played ? 1.15f : 1) * (1 + 0.4f * haste);

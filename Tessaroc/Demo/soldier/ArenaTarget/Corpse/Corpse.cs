@@ -2,7 +2,9 @@ namespace Tessaroc.Demo;
 
 public sealed partial class ArenaTarget
 {
-    /// <summary>Making a settled corpse cheap: first frozen out of the physics, then baked into a still image.</summary>
+    /// <summary>
+    /// Making a settled corpse cheap: first frozen out of the physics, then baked into a still image.
+    /// </summary>
     sealed class Corpse : Collaborator
     {
         readonly List<RigidBody> staticBodies = [];
@@ -44,12 +46,15 @@ public sealed partial class ArenaTarget
             if (man.Bleeding.Exists()) man.Bleeding.Enabled = true;
         }
 
-        /// <summary>Turns a corpse that has lain still for long enough into a still image that can still be shot.</summary>
+        /// <summary>
+        /// Turns a corpse that has lain still for long enough into a still image that can still be shot.
+        /// </summary>
         public void MakeStatic()
         {
             if (Static || !Body.Exists() || !Body.Dead) return;
             if (!GameSettings.CorpseOptimize || GameSettings.CorpseStaticAfter < 0.5f) return;
-            if (man.DeadFor < MathF.Max(GameSettings.CorpseStaticAfter, 2) || man.AnyPartMoves(squaredSpeed: 0.06f)) return;
+            if (man.DeadFor < MathF.Max(GameSettings.CorpseStaticAfter, 2)
+                || man.AnyPartMoves(squaredSpeed: 0.06f)) return;
 
             Freeze();
             Static = true;

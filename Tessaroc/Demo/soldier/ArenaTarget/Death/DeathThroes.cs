@@ -63,7 +63,9 @@ public sealed partial class ArenaTarget
             passive = false;
         }
 
-        /// <summary>A shock such as the loss of a limb makes the spasm of a death soon after at least this long.</summary>
+        /// <summary>
+        /// A shock such as the loss of a limb makes the spasm of a death soon after at least this long.
+        /// </summary>
         public void SpasmAtLeast(float seconds) => spasm = MathF.Max(spasm, seconds);
 
         /// <summary>Violence done to the corpse wakes it, and its stillness starts again.</summary>
@@ -117,7 +119,9 @@ public sealed partial class ArenaTarget
             }
         }
 
-        /// <summary>The body arches rigid; in the fencing posture one arm flies up and the head turns from it.</summary>
+        /// <summary>
+        /// The body arches rigid; in the fencing posture one arm flies up and the head turns from it.
+        /// </summary>
         void DriveSpasm(float onset)
         {
             float authority = 0.35f * onset;
@@ -168,7 +172,8 @@ public sealed partial class ArenaTarget
             {
                 if (part.Lost) continue;
 
-                if (part == twitchPart && deathAge < twitchUntil) man.Motor(part, TwitchOf(part.Region), Twitching, 0.22f);
+                if (part == twitchPart && deathAge < twitchUntil) man.Motor(part, TwitchOf(part.Region), Twitching,
+                    0.22f);
                 else man.Motor(part, part.RestRelative, Twitching, 0);
             }
         }

@@ -2,7 +2,9 @@ namespace Tessaroc.Demo;
 
 public sealed partial class ArenaTarget
 {
-    /// <summary>Where a step lands: ahead of the moving body, on ground that will take it, short of walls and over what is low.</summary>
+    /// <summary>
+    /// Where a step lands: ahead of the moving body, on ground that will take it, short of walls and over what is low.
+    /// </summary>
     sealed partial class Footwork
     {
         /// <summary>The highest ledge a foot is lifted over, in metres.</summary>
@@ -87,7 +89,8 @@ public sealed partial class ArenaTarget
             Vector3 way = stride.Normalized;
             float floor = StanceFoot.Y;
             Vector3 shinHigh = Pelvis.Position.WithY(floor + 0.3f);
-            if (!SweepHits(shinHigh, 0.1f, way, stride.Length() + 0.2f, out RayHit wall) || !IsFixedWall(wall, WallNormal))
+            if (!SweepHits(shinHigh, 0.1f, way, stride.Length() + 0.2f, out RayHit wall)
+                || !IsFixedWall(wall, WallNormal))
                 return null;
 
             Vector3 aboveWall = (wall.Point + 0.25f * way).WithY(floor + 2.2f);

@@ -42,7 +42,6 @@ public sealed partial class ArenaTarget
         /// <summary>Place in the stride: 0 to 0.5 over a left swing, 0.5 to 1 over a right one.</summary>
         float gaitCycle;
 
-
         public float SwingProgress => Scalar.Clamp01(stepTime / stepDuration);
 
         public int StepsTaken { get; private set; }
@@ -78,7 +77,9 @@ public sealed partial class ArenaTarget
         /// <summary>Takes no step before this age.</summary>
         public void RestUntil(float time) => nextStep = time;
 
-        /// <summary>Starts his stride afresh, for a body that is set up again: his own clock has gone back to zero.</summary>
+        /// <summary>
+        /// Starts his stride afresh, for a body that is set up again: his own clock has gone back to zero.
+        /// </summary>
         public void Reset()
         {
             nextStep = 0;
@@ -116,7 +117,8 @@ public sealed partial class ArenaTarget
             if (man.Phase == ActiveRagdollPhase.Falling) return;
 
             if (swingFoot == NoFoot && man.Age > nextStep) ConsiderStep();
-            for (int side = Left; side <= Right; side++) DriveFoot(side, footGoals[side], side == swingFoot ? 1 : 0.65f);
+            for (int side = Left; side <= Right; side++) DriveFoot(side, footGoals[side],
+                side == swingFoot ? 1 : 0.65f);
         }
 
         void PlaceKneelingFeet()
@@ -133,7 +135,8 @@ public sealed partial class ArenaTarget
         Vector3 KneelFoot(int side)
         {
             Vector3 place = side == Left ? new(-0.13f, 0, 0.38f) : new(0.12f, 0, -0.36f);
-            return man.OnGround(man.walking.KneelAt + Turn.Yaw(man.walking.KneelYaw) * place, side == Left ? FootHeight : 0.1f);
+            return man.OnGround(man.walking.KneelAt + Turn.Yaw(man.walking.KneelYaw) * place,
+                side == Left ? FootHeight : 0.1f);
         }
 
         void Swing(float dt)
@@ -230,7 +233,8 @@ public sealed partial class ArenaTarget
             Vector3 home = Pelvis.Position + man.Heading * new Vector3(0.14f * Outward(nextFoot), 0, 0.075f);
             bool displaced = (home - planted[nextFoot]).Flat.Length() > 0.19f
                 || man.FromPelvis((planted[Left] + planted[Right]) / 2).Length() > 0.14f;
-            if (man.groundSensor.FootContact(1 - nextFoot) && (twisted || displaced || man.intention.Requested.Length() > 0.12f)) StartStep(home);
+            if (man.groundSensor.FootContact(1 - nextFoot)
+                && (twisted || displaced || man.intention.Requested.Length() > 0.12f)) StartStep(home);
         }
 
         /// <summary>Going sideways, the foot on the side of travel leads.</summary>
@@ -259,7 +263,8 @@ public sealed partial class ArenaTarget
             footGoalStep[side] = man.StepCount;
 
             Vector3 pull = (160 * (goal - foot.Body.Position) + 23 * (goalVelocity - foot.Body.Velocity)).Capped(75);
-            foot.Body.AddAcceleration(pull * strength * (man.IsGrounded ? 1 : 0.15f) * man.LegStrength(side) * man.Vitality);
+            foot.Body.AddAcceleration(pull * strength * (man.IsGrounded ? 1 : 0.15f) * man.LegStrength(side)
+                * man.Vitality);
         }
 
         /// <summary>A swinging foot wears a slippery sole, so that grazing the ground does not trip him.</summary>

@@ -2,7 +2,9 @@ namespace Tessaroc.Demo;
 
 public sealed partial class ArenaTarget
 {
-    /// <summary>Styles the walker's steps with the gait library, the more the more briskly and squarely he walks.</summary>
+    /// <summary>
+    /// Styles the walker's steps with the gait library, the more the more briskly and squarely he walks.
+    /// </summary>
     sealed class GaitStyling : Collaborator
     {
         float gaitWeight;
@@ -45,12 +47,14 @@ public sealed partial class ArenaTarget
             gaitWeight = Scalar.MoveTowards(gaitWeight, wanted, 3 * dt);
             if (gaitWeight <= 0 || gaits is not { Walk: var walk, Run: var run }) return;
 
-            runShare = Scalar.Clamp01((man.GroundSpeed - man.WalkSpeed) / MathF.Max(0.2f, 0.85f * man.RunSpeed - man.WalkSpeed));
+            runShare = Scalar.Clamp01((man.GroundSpeed - man.WalkSpeed) / MathF.Max(0.2f,
+                0.85f * man.RunSpeed - man.WalkSpeed));
             float inWalk = GaitPhase(walk);
             float inRun = GaitPhase(run);
             stylePelvis =
                 Vector3.Lerp(GaitLibrary.Loop(walk.Pelvis, inWalk), GaitLibrary.Loop(run.Pelvis, inRun), runShare);
-            styleSpine = Vector3.Lerp(GaitLibrary.Loop(walk.Spine, inWalk), GaitLibrary.Loop(run.Spine, inRun), runShare);
+            styleSpine = Vector3.Lerp(GaitLibrary.Loop(walk.Spine, inWalk), GaitLibrary.Loop(run.Spine, inRun),
+                runShare);
             styleToeL = float.Lerp(GaitLibrary.Loop(walk.ToeL, inWalk), GaitLibrary.Loop(run.ToeL, inRun), runShare);
             styleToeR = float.Lerp(GaitLibrary.Loop(walk.ToeR, inWalk), GaitLibrary.Loop(run.ToeR, inRun), runShare);
         }
@@ -60,7 +64,8 @@ public sealed partial class ArenaTarget
             Vector3 velocity = (man.intention.Requested - man.reflexes.Stagger).Flat;
             float forward = Scalar.Clamp01((Vector3.Dot(man.Heading.Forward, velocity.Normalized) - 0.55f) / 0.35f);
             return Scalar.Clamp01((velocity.Length() - 0.12f) / 0.45f) * forward
-                * (1 - man.walking.Crouch) * (1 - man.walking.Kneel) * (1 - 0.5f * man.Limp) * (1 - 0.4f * Scalar.Clamp01(man.FeltPain));
+                * (1 - man.walking.Crouch) * (1 - man.walking.Kneel) * (1 - 0.5f * man.Limp)
+                    * (1 - 0.4f * Scalar.Clamp01(man.FeltPain));
         }
 
         /// <summary>The stride phase follows the real steps, and waits at the next toe-off until one begins.</summary>

@@ -50,7 +50,8 @@ public sealed partial class ArenaTarget
             threat = Clock.Now < stareUntil;
             if (threat) return stareAt;
 
-            if (man.Played && man.Vitals.Stun < 0.5f && man.Brain.Input.AimPoint != Vector3.Zero) return man.Brain.Input.AimPoint;
+            if (man.Played && man.Vitals.Stun < 0.5f
+                && man.Brain.Input.AimPoint != Vector3.Zero) return man.Brain.Input.AimPoint;
             if (man.Armed && (man.Rifle.Driven || (man.Brain.Exists() && Clock.Now - man.Brain.LastShotTime < 1.2f)))
                 return Head.Position + 20 * man.Rifle.SightLine.Normalized;
             if (man.Response.Wound.Exists() && man.Response.GuardWeight > 0.3f) return man.Response.WoundPoint;
@@ -59,7 +60,8 @@ public sealed partial class ArenaTarget
             if (threat) return man.Response.ThreatPosition;
 
             if (man.Vitals.Stun > 0.3f)
-                return LookAbout(20 + 12 * MathF.Sin(0.7f * man.Age), 40 * MathF.Sin(0.45f * man.Age + man.WrithePhase), 2);
+                return LookAbout(20 + 12 * MathF.Sin(0.7f * man.Age),
+                    40 * MathF.Sin(0.45f * man.Age + man.WrithePhase), 2);
             if (!man.Fleeing && man.intention.Smoothed.Length() <= 0.7f * man.WalkSpeed) return IdleGlance();
 
             return Head.Position + 3 * man.Heading.Forward + 0.55f * Vector3.Down;

@@ -29,7 +29,8 @@ public sealed partial class ArenaTarget
             bool needsHisHands = man.IsDown || (man.IsRecovering && !man.PickingUp);
             if (needsHisHands && !(pistol && man.ArmsWork(Right))) return GripLoss.Sling;
 
-            bool overwhelmed = man.Vitals.Stun > 0.85f || (man.FeltPain > 0.95f && man.Response.GuardWeight > 0.8f && man.Health < 35);
+            bool overwhelmed = man.Vitals.Stun > 0.85f
+                || (man.FeltPain > 0.95f && man.Response.GuardWeight > 0.8f && man.Health < 35);
             return overwhelmed && !man.Played ? GripLoss.Sling : GripLoss.None;
         }
 
@@ -41,7 +42,9 @@ public sealed partial class ArenaTarget
             return faintDrops ? GripLoss.Drop : GripLoss.Sling;
         }
 
-        /// <summary>Lets the weapon go as his grip fails, and takes it back once he has been fit to for a while.</summary>
+        /// <summary>
+        /// Lets the weapon go as his grip fails, and takes it back once he has been fit to for a while.
+        /// </summary>
         public void TendWeapon(float dt)
         {
             if (!man.Rifle.Exists()) return;
@@ -57,7 +60,8 @@ public sealed partial class ArenaTarget
             }
             else if (man.Rifle.Slung)
             {
-                bool free = man.IsBalanced && man.Phase == ActiveRagdollPhase.Walking && man.Orders is not { Active: true, Reach: true }
+                bool free = man.IsBalanced && man.Phase == ActiveRagdollPhase.Walking
+                    && man.Orders is not { Active: true, Reach: true }
                     && Vector3.Distance(man.Rifle.Entity.Position, Chest.Position) < 1.4f;
                 if (HasBeenFitFor(0.6f, free && loss == GripLoss.None, dt)) man.Rifle.Restore(true);
             }

@@ -69,7 +69,8 @@ public sealed partial class ArenaTarget
             int count = 0;
             foreach (HitZone part in Body.Parts)
             {
-                if (part == Body.Feet[Left] || part == Body.Feet[Right] || !Supported(part, out Vector3 point)) continue;
+                if (part == Body.Feet[Left] || part == Body.Feet[Right]
+                    || !Supported(part, out Vector3 point)) continue;
 
                 heights += point.Y;
                 count++;
@@ -84,19 +85,23 @@ public sealed partial class ArenaTarget
 
         GroundSense groundAhead;
 
-        /// <summary>What the ground sensed ahead was read from; a step that finds any of it changed senses again.</summary>
+        /// <summary>
+        /// What the ground sensed ahead was read from; a step that finds any of it changed senses again.
+        /// </summary>
         (float StepTime, int WorldChanges, Vector3 Pelvis, Vector3 LeftFoot, Vector3 RightFoot, Footing Footing)
             groundAheadFrom = (float.NaN, 0, default, default, default, default);
 
-        /// <summary>His ground is felt for in every step that he stands, walks or lies alive in, and by nobody else.</summary>
+        /// <summary>
+        /// His ground is felt for in every step that he stands, walks or lies alive in, and by nobody else.
+        /// </summary>
         public void SenseAhead()
         {
             groundAheadFrom.StepTime = float.NaN;
             if (!man.Initialized || !Body.Exists() || man.RemoteProxy || Body.Dead || man.Driver != null) return;
 
             groundAhead = SenseGround();
-            groundAheadFrom = (Clock.StepTime, Physics.ChangesOn(GroundMask), Pelvis.Position, FootAt(Left), FootAt(Right),
-                FootingNow());
+            groundAheadFrom = (Clock.StepTime, Physics.ChangesOn(GroundMask), Pelvis.Position, FootAt(Left),
+                FootAt(Right), FootingNow());
         }
 
         /// <summary>
@@ -106,9 +111,11 @@ public sealed partial class ArenaTarget
         /// </summary>
         GroundSense? SensedAhead()
         {
-            (float stepTime, int changes, Vector3 pelvis, Vector3 left, Vector3 right, Footing footing) = groundAheadFrom;
+            (float stepTime, int changes, Vector3 pelvis, Vector3 left, Vector3 right,
+                Footing footing) = groundAheadFrom;
             bool holds = stepTime == Clock.StepTime && changes == Physics.ChangesOn(GroundMask)
-                && pelvis == Pelvis.Position && left == FootAt(Left) && right == FootAt(Right) && footing == FootingNow();
+                && pelvis == Pelvis.Position && left == FootAt(Left) && right == FootAt(Right)
+                    && footing == FootingNow();
             groundAheadFrom.StepTime = float.NaN;
             return holds ? groundAhead : null;
         }

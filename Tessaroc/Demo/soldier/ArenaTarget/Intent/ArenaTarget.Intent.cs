@@ -9,8 +9,6 @@ public sealed partial class ArenaTarget
     /// <summary>Metres to either side of his spawn point that he paces when he has no route.</summary>
     const float PacingDistance = 1.45f;
 
-
-
     /// <summary>The way he faces, turned about the vertical only.</summary>
     Quaternion heading = Quaternion.Identity;
 

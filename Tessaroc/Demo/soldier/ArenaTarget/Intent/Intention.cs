@@ -2,7 +2,9 @@ namespace Tessaroc.Demo;
 
 public sealed partial class ArenaTarget
 {
-    /// <summary>Where a standing soldier wants to go, and how fast: by his orders or, without any, on his own.</summary>
+    /// <summary>
+    /// Where a standing soldier wants to go, and how fast: by his orders or, without any, on his own.
+    /// </summary>
     sealed class Intention : Collaborator
     {
         static readonly float[] RetreatAngles = [0, 50, -50, 95, -95];
@@ -55,7 +57,8 @@ public sealed partial class ArenaTarget
             if (man.WalkSpeed < 1.45f) man.WalkSpeed = UsualWalkSpeed;
 
             float speedLimit = man.Orders.Active ? man.Orders.Speed : man.WalkSpeed * paceJitter;
-            Vector3 wish = (man.Orders.Active ? OrderedVelocity() : PatrolVelocity(speedLimit)) ?? man.DesiredVelocity.Flat;
+            Vector3 wish = (man.Orders.Active ? OrderedVelocity() : PatrolVelocity(speedLimit))
+                ?? man.DesiredVelocity.Flat;
             man.EvadeVelocity = man.Orders.Active ? Vector3.Zero : ThreatRetreat();
             man.Fleeing = man.Orders.Active ? man.Orders.Panic : man.EvadeVelocity.LengthSquared() > 0.001f;
             if (man.Vitals.Stun > 0.15f) wish = WanderDazed(wish);
@@ -125,7 +128,8 @@ public sealed partial class ArenaTarget
         /// <summary>A velocity away from the latest threat over clear, level ground; zero without one.</summary>
         Vector3 ThreatRetreat()
         {
-            if (!man.AllowThreatRetreat || !man.IsGrounded || man.Response is not { Alarm: >= 0.55f, ThreatAge: >= 0.2f and <= 7 })
+            if (!man.AllowThreatRetreat || !man.IsGrounded
+                || man.Response is not { Alarm: >= 0.55f, ThreatAge: >= 0.2f and <= 7 })
                 return Vector3.Zero;
 
             Vector3 away = -man.FromPelvis(man.Response.ThreatPosition).Normalized;
@@ -151,7 +155,8 @@ public sealed partial class ArenaTarget
             Vector3 wander = Turn.Yaw(veer) * man.Heading.Forward * man.WalkSpeed * 0.3f;
             man.EvadeVelocity = Vector3.Zero;
             man.Fleeing = false;
-            man.reflexes.Sway(man.Heading.Right * MathF.Sin(man.Age * 1.7f + man.WrithePhase) * man.Vitals.Stun * 0.02f);
+            man.reflexes.Sway(man.Heading.Right * MathF.Sin(man.Age * 1.7f + man.WrithePhase) * man.Vitals.Stun
+                * 0.02f);
             return Vector3.Lerp(wish, wander, Scalar.Clamp01(1.6f * man.Vitals.Stun));
         }
 
@@ -159,7 +164,8 @@ public sealed partial class ArenaTarget
         {
             if (man.Response.Startle > 0.7f) wish *= 0.15f;
             wish *= (1 - 0.4f * Scalar.Clamp01(man.FeltPain)) * (1 - 0.45f * Scalar.Clamp01(man.walking.Crouch));
-            wish = wish.Capped(speedLimit) * (0.28f + 0.72f * Scalar.Clamp01(man.SupportStrength)) * (1 - 0.4f * man.Limp);
+            wish = wish.Capped(speedLimit) * (0.28f + 0.72f * Scalar.Clamp01(man.SupportStrength))
+                * (1 - 0.4f * man.Limp);
             return man.Phase == ActiveRagdollPhase.Staggering ? wish * 0.25f : wish;
         }
 
@@ -170,10 +176,13 @@ public sealed partial class ArenaTarget
             if (speed <= man.WalkSpeed || wish.LengthSquared() <= 0.01f) return wish;
 
             float angle = Vector3.Angle(smoothVelocity, wish);
-            return angle <= 30 ? wish : wish.Capped(float.Lerp(speed, 0.8f * man.WalkSpeed, Scalar.Clamp01((angle - 30) / 60)));
+            return angle <= 30
+                ? wish : wish.Capped(float.Lerp(speed, 0.8f * man.WalkSpeed, Scalar.Clamp01((angle - 30) / 60)));
         }
 
-        /// <summary>Turns the heading, and gives as much of the velocity as he can walk while facing that way.</summary>
+        /// <summary>
+        /// Turns the heading, and gives as much of the velocity as he can walk while facing that way.
+        /// </summary>
         Vector3 FaceAndPace(Vector3 velocity, float dt)
         {
             if (man.Orders is { Active: true, Strafe: true, Face: true })

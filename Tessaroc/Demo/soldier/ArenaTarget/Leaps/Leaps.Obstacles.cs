@@ -17,10 +17,7 @@ public sealed partial class ArenaTarget
         /// <summary>Lets him climb of his own accord at once, for a body that is set up again.</summary>
         public void ResetClimb() => nextAutoClimb = 0;
 
-        /// <summary>
-        /// Says how the obstacle in a direction can be passed, with the point where he meets its face, its top, and where
-        /// he would land. A jump means that there is nothing to vault or climb, or no way to.
-        /// </summary>
+        /// <summary>The way past the obstacle in a direction; see <see cref="ArenaTarget.Probe"/>.</summary>
         public MoveKind Probe(
             Vector3 direction, out Vector3 near, out Vector3 top, out Vector3 landing, out Collider? obstacle)
         {
@@ -74,7 +71,8 @@ public sealed partial class ArenaTarget
         {
             bool found = DropHits(beyond.WithY(topHeight + 1), obstacleHeight + 2.2f, out RayHit floor);
             landing = floor.Point;
-            return found && floor.Normal.Y >= 0.7f && topHeight - landing.Y <= 1.6f && HasRoomAbove(landing, 0.5f, 1.6f);
+            return found && floor.Normal.Y >= 0.7f && topHeight - landing.Y <= 1.6f
+                && HasRoomAbove(landing, 0.5f, 1.6f);
         }
 
         static bool HasRoomAbove(Vector3 floor, float from, float to) =>

@@ -29,11 +29,11 @@ public sealed partial class ArenaTarget
         /// <summary>The leap under way, if any.</summary>
         public MoveKind Kind => move.Kind;
 
-
         /// <summary>Vaults or climbs what lies in a direction or, if asked, jumps where nothing does.</summary>
         public bool TryMove(Vector3 direction, bool jumpIfNothing)
         {
-            if (move.Kind != MoveKind.None || !man.IsFreeToMove || !man.Alive || !man.CanStand || man.Limp > 0.45f || man.walking.AirTime > 0.05f)
+            if (move.Kind != MoveKind.None || !man.IsFreeToMove || !man.Alive || !man.CanStand || man.Limp > 0.45f
+                || man.walking.AirTime > 0.05f)
                 return false;
 
             MoveKind kind =

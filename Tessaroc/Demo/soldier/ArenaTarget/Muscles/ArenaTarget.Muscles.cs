@@ -19,7 +19,8 @@ public sealed partial class ArenaTarget
     /// change of phase never snaps; a muscle lets go faster than it takes hold.
     /// </summary>
     public void Motor(
-        HitZone part, Quaternion relative, float spring, float damping, float maximum, float authority, float smoothing) =>
+        HitZone part, Quaternion relative, float spring, float damping, float maximum, float authority,
+        float smoothing) =>
         jointDrives.Motor(part, relative, spring, damping, maximum, authority, smoothing);
 
     /// <summary>The side (0 left, 1 right) of the arm that a part belongs to, or -1 when it is not of an arm.</summary>
@@ -47,7 +48,8 @@ public sealed partial class ArenaTarget
 
     float Authority(HitZone part)
     {
-        float authority = Scalar.Clamp01(part.Strength) * Vitality * Response.Coordination * (1 + 0.3f * reflexes.JoltLevel);
+        float authority = Scalar.Clamp01(part.Strength) * Vitality * Response.Coordination
+            * (1 + 0.3f * reflexes.JoltLevel);
         if (part.IsLeg) authority *= Vitals.LegsParalyzed ? 0 : LegSupport;
         if (Vitals.ArmsParalyzed) authority *= part.IsArm ? 0 : part == Body.Chest ? 0.15f : 0.6f;
         return authority;

@@ -48,7 +48,8 @@ public sealed partial class ArenaTarget
         /// change of phase never snaps; a muscle lets go faster than it takes hold.
         /// </summary>
         public void Motor(
-            HitZone part, Quaternion relative, float spring, float damping, float maximum, float authority, float smoothing)
+            HitZone part, Quaternion relative, float spring, float damping, float maximum, float authority,
+            float smoothing)
         {
             if (!part.Exists() || !part.Joint.Exists() || part.Severed) return;
 
@@ -68,7 +69,9 @@ public sealed partial class ArenaTarget
             JointMotor.Apply(part, relative, wanted.X, wanted.Y, wanted.Z, 1, false);
         }
 
-        /// <summary>The side (0 left, 1 right) of the arm that a part belongs to, or -1 when it is not of an arm.</summary>
+        /// <summary>
+        /// The side (0 left, 1 right) of the arm that a part belongs to, or -1 when it is not of an arm.
+        /// </summary>
         public int ArmSide(HitZone? part) => !part.Exists() ? -1 : limb[part.Index] switch
         {
             Limb.LeftArm => Left,
@@ -81,7 +84,9 @@ public sealed partial class ArenaTarget
 
         public bool OfLeftLeg(HitZone part) => limb[part.Index] == Limb.LeftLeg;
 
-        /// <summary>Lets go of a part's drive entirely, so that it eases in from nothing when it is next driven.</summary>
+        /// <summary>
+        /// Lets go of a part's drive entirely, so that it eases in from nothing when it is next driven.
+        /// </summary>
         public void Slacken(HitZone part) => drive[part.Index] = Vector3.Zero;
 
         /// <summary>Sizes the drives to his body and sets them at rest.</summary>

@@ -107,7 +107,8 @@ public sealed partial class ArenaTarget
 
         public void ReleaseGrenadeWhenDue()
         {
-            if (GrenadeInHand && (ThrowProgress >= ReleaseAt || !Throwing || man.Phase != ActiveRagdollPhase.Walking)) LetGo();
+            if (GrenadeInHand
+                && (ThrowProgress >= ReleaseAt || !Throwing || man.Phase != ActiveRagdollPhase.Walking)) LetGo();
         }
 
         public void LetGo()

@@ -76,7 +76,8 @@ public sealed partial class ArenaTarget
         }
 
         public void UpdateHealth() =>
-            Health = Math.Clamp(MathF.Min(100 - trauma, 100 * (1 - man.Vitals.BloodLost / Physiology.FatalLoss)), 0, 100);
+            Health = Math.Clamp(MathF.Min(100 - trauma, 100 * (1 - man.Vitals.BloodLost / Physiology.FatalLoss)), 0,
+                100);
 
         /// <summary>Kills or shocks him when his trauma has passed the limit for it, and says whether it had.</summary>
         public bool SuccumbToTrauma()

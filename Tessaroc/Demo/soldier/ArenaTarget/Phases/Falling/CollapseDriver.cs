@@ -27,7 +27,8 @@ public sealed partial class ArenaTarget
         {
             float duration = 1.7f * (1.2f - 0.55f * Scalar.Clamp01(man.Vitals.Consciousness));
             float sunk = Scalar.Smoothstep(man.PhaseTime / duration);
-            bool spent = man.Vitals.Consciousness < 0.2f || man.PhaseTime > 3.2f || (!man.IsGrounded && man.PhaseTime > 0.4f);
+            bool spent = man.Vitals.Consciousness < 0.2f || man.PhaseTime > 3.2f
+                || (!man.IsGrounded && man.PhaseTime > 0.4f);
             if (spent || (sunk >= 1 && man.PelvisHeight < 0.5f))
             {
                 TipOver();
@@ -58,10 +59,12 @@ public sealed partial class ArenaTarget
             bool presses = wound.Exists() && man.ArmsWork(side) && wound.Region != BodyRegion.Head;
             float reach = presses ? 1 : (sunk - 0.6f) / 0.4f;
             Vector3 goal = presses
-                ? man.Response.WoundPoint + 0.07f * man.Response.WoundNormal + 0.06f * Outward(side) * Chest.Rotation.Right
+                ? man.Response.WoundPoint + 0.07f * man.Response.WoundNormal
+                    + 0.06f * Outward(side) * Chest.Rotation.Right
                 : man.Shoulder(side) + 0.25f * man.Heading.Forward + 0.6f * Vector3.Down;
 
-            man.DriveArm(side, man.Reaching(side, goal, ArmPose.Of(-20, 14 * Outward(side), -40), reach), CollapsingMuscles);
+            man.DriveArm(side, man.Reaching(side, goal, ArmPose.Of(-20, 14 * Outward(side), -40), reach),
+                CollapsingMuscles);
             man.Drive(Body.Hands[side], Pitch(-12), CollapsingMuscles);
             if (reach <= 0.9f || !wound.Exists()) return;
 

@@ -2,7 +2,9 @@ namespace Tessaroc.Demo;
 
 public sealed partial class ArenaTarget
 {
-    /// <summary>Going down: he braces with his arms until he lands, and lies still once the fall has spent itself.</summary>
+    /// <summary>
+    /// Going down: he braces with his arms until he lands, and lies still once the fall has spent itself.
+    /// </summary>
     sealed class FallDriver : PhaseDriver
     {
         static readonly MuscleSet BracingMuscles = new()

@@ -2,7 +2,9 @@ namespace Tessaroc.Demo;
 
 public sealed partial class ArenaTarget
 {
-    /// <summary>What a downed soldier does with his hands: pressing his wound, or aiming and reaching from where he lies.</summary>
+    /// <summary>
+    /// What a downed soldier does with his hands: pressing his wound, or aiming and reaching from where he lies.
+    /// </summary>
     sealed partial class GroundDriver
     {
         static readonly MuscleSet ClutchingMuscles = new()
@@ -44,7 +46,8 @@ public sealed partial class ArenaTarget
             {
                 DriveClutchingArm(side, curl, awake);
                 float draw = -Outward(side) * writhe;
-                man.DriveLeg(side, -20 - 60 * curl + 15 * draw, 5, 30 + 70 * curl - 10 * draw, ClutchingMuscles, 0.4f * awake);
+                man.DriveLeg(side, -20 - 60 * curl + 15 * draw, 5, 30 + 70 * curl - 10 * draw, ClutchingMuscles,
+                    0.4f * awake);
                 man.RestFoot(side, ClutchingMuscles, 0.2f * awake);
             }
 
@@ -59,7 +62,8 @@ public sealed partial class ArenaTarget
         float Writhe()
         {
             float time = man.Age * (1 + 1.6f * panic);
-            float wave = 0.6f * MathF.Sin(man.WrithePhase + 0.9f * time) + 0.4f * MathF.Sin(2.3f * time + 2 * man.WrithePhase);
+            float wave = 0.6f * MathF.Sin(man.WrithePhase + 0.9f * time)
+                + 0.4f * MathF.Sin(2.3f * time + 2 * man.WrithePhase);
             return (1 + 0.8f * panic) * wave * Scalar.Clamp01(1.5f * man.FeltPain + 0.2f);
         }
 
@@ -78,7 +82,8 @@ public sealed partial class ArenaTarget
             man.Drive(Body.Hands[side], Pitch(-20), ClutchingMuscles, 0.7f * tone);
             if (!presses || !wound.Exists()) return;
 
-            man.HandToWoundDistance = MathF.Min(man.HandToWoundDistance, Vector3.Distance(Body.Hands[side].Body.Position, goal));
+            man.HandToWoundDistance = MathF.Min(man.HandToWoundDistance,
+                Vector3.Distance(Body.Hands[side].Body.Position, goal));
             man.Grip(side, goal, 1, wound);
             man.GripBlend = MathF.Max(man.GripBlend, awake);
         }
@@ -108,7 +113,8 @@ public sealed partial class ArenaTarget
             man.DriveLeg(Left, hip: -10, splay: 6, knee: 20, GroundAimMuscles, 0.35f * awake);
             man.DriveLeg(Right, hip: -10, splay: 6, knee: 45, GroundAimMuscles, 0.35f * awake);
             man.Drive(Body.Chest, Pitch(onBack ? 25 : man.BreathAngle - 12), GroundAimMuscles, 0.45f * awake);
-            man.Drive(Body.Head, HeadTurnedTo(target, onBack ? 35 : -25, widestYaw: 55), GroundAimMuscles, 0.55f * awake);
+            man.Drive(Body.Head, HeadTurnedTo(target, onBack ? 35 : -25, widestYaw: 55), GroundAimMuscles,
+                0.55f * awake);
         }
     }
 }

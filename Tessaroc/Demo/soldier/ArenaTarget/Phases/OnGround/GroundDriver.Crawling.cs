@@ -61,7 +61,8 @@ public sealed partial class ArenaTarget
 
             man.Propel(headward, (paralysed ? 0.28f : 0.4f) * awake, pull, man.AnArmWorks);
             man.Drive(Body.Chest, Pitch(man.BreathAngle - 6 + 8 * man.GaspAmount), CrawlingMuscles, 0.35f * awake);
-            man.Drive(Body.Head, Turn.Euler(-34, 6 * MathF.Sin(MathF.Tau * crawlCycle), 0), CrawlingMuscles, 0.55f * awake);
+            man.Drive(Body.Head, Turn.Euler(-34, 6 * MathF.Sin(MathF.Tau * crawlCycle), 0), CrawlingMuscles,
+                0.55f * awake);
         }
 
         void DriveBackCrawl(float dt, float awake)
@@ -89,7 +90,8 @@ public sealed partial class ArenaTarget
 
             man.Propel(headward, (paralysed ? 0.22f : 0.32f) * awake, pull, man.AnArmWorks);
             man.Drive(Body.Chest, Pitch(man.BreathAngle + 14 + 8 * man.GaspAmount), BackCrawlingMuscles, 0.4f * awake);
-            man.Drive(Body.Head, Turn.Euler(28, 5 * MathF.Sin(MathF.Tau * crawlCycle), 0), CrawlingMuscles, 0.55f * awake);
+            man.Drive(Body.Head, Turn.Euler(28, 5 * MathF.Sin(MathF.Tau * crawlCycle), 0), CrawlingMuscles,
+                0.55f * awake);
         }
 
         /// <summary>Turns the body toward where he wants to go and gives the way his head points now.</summary>
@@ -110,7 +112,8 @@ public sealed partial class ArenaTarget
         Vector3 CrawlWish(Vector3 headward)
         {
             Vector3 ordered = (man.Orders.CrawlTo - Chest.Position).Flat;
-            if (man.Orders is { Active: true, Crawl: true } && ordered.LengthSquared() > 0.01f) return ordered.Normalized;
+            if (man.Orders is { Active: true, Crawl: true }
+                && ordered.LengthSquared() > 0.01f) return ordered.Normalized;
 
             Vector3 away = (Chest.Position - man.Response.ThreatPosition).Flat;
             return man.Response.ThreatAge < 12 && away.LengthSquared() > 0.01f ? away.Normalized : headward;

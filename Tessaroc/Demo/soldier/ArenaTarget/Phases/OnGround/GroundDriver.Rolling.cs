@@ -36,7 +36,8 @@ public sealed partial class ArenaTarget
             for (int side = Left; side <= Right; side++)
             {
                 bool near = (side == Left) == (way > 0);
-                ArmPose arm = near ? ArmPose.Of(-95, -35 * Outward(side), -20) : ArmPose.Of(-10, 25 * Outward(side), -40);
+                ArmPose arm = near
+                    ? ArmPose.Of(-95, -35 * Outward(side), -20) : ArmPose.Of(-10, 25 * Outward(side), -40);
                 man.Drive(Body.UpperArms[side], arm.Shoulder, RollingMuscles, 0.7f * awake);
                 man.Drive(Body.Forearms[side], Pitch(arm.Elbow), RollingMuscles, 0.6f * awake);
                 man.Drive(Body.Hands[side], Quaternion.Identity, RollingMuscles, 0.3f * awake);
@@ -65,7 +66,8 @@ public sealed partial class ArenaTarget
                 foreach (HitZone thigh in Body.Thighs) thigh.Body.AddTorque(18 * rollSign * effort * spine);
             }
 
-            Chest.AddForceAt(260 * effort * Vector3.Up, Chest.WorldCenterOfMass - 0.18f * rollSign * Chest.Rotation.Right);
+            Chest.AddForceAt(260 * effort * Vector3.Up,
+                Chest.WorldCenterOfMass - 0.18f * rollSign * Chest.Rotation.Right);
         }
     }
 }

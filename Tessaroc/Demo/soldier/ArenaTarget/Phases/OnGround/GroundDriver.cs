@@ -34,7 +34,6 @@ public sealed partial class ArenaTarget
         /// <summary>How frantic he is, 0 to 1.</summary>
         float panic;
 
-
         bool IsDragged => man.Orders is { Active: true, Dragged: true };
 
         public GroundDriver(ArenaTarget man)
@@ -80,7 +79,8 @@ public sealed partial class ArenaTarget
             bool aware = consciousness > 0.3f;
             bool aims = man.Orders.Active && ((man.Orders.Carry == RifleCarry.Aim && man.Armed) || man.Orders.Reach);
             float awake = consciousness * (1 - 0.3f * man.Response.Shock);
-            if (aware && man.Orders is { Active: true, OntoBack: true } && !onBack && man.AnArmWorks) DriveRollOver(awake);
+            if (aware && man.Orders is { Active: true, OntoBack: true } && !onBack
+                && man.AnArmWorks) DriveRollOver(awake);
             else if (aware && aims && man.ArmsWork(Right)) DriveGroundAim(awake, onBack);
             else if (aware && Clock.Now < FearUntil && !IsDragged) DriveCower(awake, onBack);
             else if (Downed == DownedAction.Clutch) DriveClutch(awake, onBack);
@@ -136,7 +136,8 @@ public sealed partial class ArenaTarget
                 man.Drive(Body.Hands[side], Pitch(-20 - 15 * man.GaspAmount), StillMuscles, tone);
             }
 
-            man.Drive(Body.Chest, Pitch(man.BreathAngle + 6 + 12 * man.GaspAmount), StillMuscles, tone + 0.4f * man.GaspAmount);
+            man.Drive(Body.Chest, Pitch(man.BreathAngle + 6 + 12 * man.GaspAmount), StillMuscles,
+                tone + 0.4f * man.GaspAmount);
             man.Drive(Body.Head, Pitch(10 - 22 * man.GaspAmount), StillMuscles, tone + 0.4f * man.GaspAmount);
         }
 
@@ -161,7 +162,8 @@ public sealed partial class ArenaTarget
             }
 
             man.Drive(Body.Chest, Pitch(24 + 2.5f * man.BreathAngle + 2 * tremor), CoweringMuscles, 0.4f * awake);
-            man.Drive(Body.Head, HeadTurnedTo(FearFrom, onBack ? 15 : -35, widestYaw: 70), CoweringMuscles, 0.5f * awake);
+            man.Drive(Body.Head, HeadTurnedTo(FearFrom, onBack ? 15 : -35, widestYaw: 70), CoweringMuscles,
+                0.5f * awake);
         }
 
         Quaternion HeadTurnedTo(Vector3 point, float pitch, float widestYaw) =>

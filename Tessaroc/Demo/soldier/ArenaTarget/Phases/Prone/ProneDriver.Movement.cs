@@ -41,7 +41,8 @@ public sealed partial class ArenaTarget
             man.Steer(man.Lying(ProneLean * lowered), 0.5f);
 
             // That push alone is less than the friction of a lying man: elbows and knees have to overcome it.
-            if (crawling && crawl != Vector3.Zero) man.Propel(crawl.Normalized, crawl.Length(), pull: 1, man.AnArmWorks);
+            if (crawling && crawl != Vector3.Zero) man.Propel(crawl.Normalized, crawl.Length(), pull: 1,
+                man.AnArmWorks);
 
             man.Aiming = man.Armed && man.Orders.Carry == RifleCarry.Aim && lowered > 0.8f && !crawling;
             if (man.Aiming) man.Rifle?.Aim(ProneAimPoint(), man.Steadiness(0.95f));
@@ -51,7 +52,8 @@ public sealed partial class ArenaTarget
         void TurnProneHeading(Vector3 crawl, float dt)
         {
             Vector3 facing = man.Orders is { Active: true, Face: true } ? man.FromPelvis(man.Orders.FaceTo) : crawl;
-            if (facing.LengthSquared() <= 0.04f || (!man.Played && Vector3.Angle(man.Heading.Forward, facing) <= 15)) return;
+            if (facing.LengthSquared() <= 0.04f
+                || (!man.Played && Vector3.Angle(man.Heading.Forward, facing) <= 15)) return;
 
             bool crawling = crawl != Vector3.Zero;
             float rate = man.Played ? (crawling ? 70 : 55) : (crawling ? 60 : 40);
@@ -123,7 +125,8 @@ public sealed partial class ArenaTarget
         Vector3 ProneHand(int side, float lowered, float reach)
         {
             if (lowered < 0.85f)
-                return man.OnGround(man.Shoulder(side) + man.Heading * new Vector3(0.1f * Outward(side), 0, 0.45f), 0.05f);
+                return man.OnGround(man.Shoulder(side) + man.Heading * new Vector3(0.1f * Outward(side), 0, 0.45f),
+                    0.05f);
             if (man.Aiming && man.Armed)
             {
                 Vector3 support = man.Rifle.SupportLocal.WithZ(MathF.Min(man.Rifle.SupportLocal.Z, 0.26f));

@@ -81,7 +81,9 @@ public sealed partial class ArenaTarget
             man.Enter(ActiveRagdollPhase.Walking);
         }
 
-        /// <summary>Found on his back or side he rolls over, twice at most; the third time he just lies there.</summary>
+        /// <summary>
+        /// Found on his back or side he rolls over, twice at most; the third time he just lies there.
+        /// </summary>
         void KeepOnBelly(bool down, float dt)
         {
             onBackFor = down && FacingDown < 0.3f ? onBackFor + dt : 0;

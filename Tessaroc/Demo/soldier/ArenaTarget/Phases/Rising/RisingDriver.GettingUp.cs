@@ -2,7 +2,9 @@ namespace Tessaroc.Demo;
 
 public sealed partial class ArenaTarget
 {
-    /// <summary>Getting up from the ground: starting, the forces that raise him, and ending on his feet or back in the dirt.</summary>
+    /// <summary>
+    /// Getting up from the ground: starting, the forces that raise him, and ending on his feet or back in the dirt.
+    /// </summary>
     sealed partial class RisingDriver
     {
         static readonly MuscleSet GettingUpMuscles = new()
@@ -65,7 +67,8 @@ public sealed partial class ArenaTarget
             upStage = UpStage.Hands;
         }
 
-        public bool ReadyToGetUp => man.PhaseTime > (man.Played ? 0.35f : 0.75f) + recoveryRetry && man.CanStand && man.IsGrounded
+        public bool ReadyToGetUp =>
+            man.PhaseTime > (man.Played ? 0.35f : 0.75f) + recoveryRetry && man.CanStand && man.IsGrounded
             && man.Vitals.Consciousness > 0.62f && man.Orders is not { Active: true, StayDown: true };
 
         public void StartGettingUp()
@@ -158,13 +161,16 @@ public sealed partial class ArenaTarget
                 HitZone shin = Body.Shins[side];
                 HitZone foot = Body.Feet[side];
                 if (hands && man.ArmsWork(side) && man.Over(hand) < 0.1f) supports.Add((hand, hand.Position));
-                if (knees && !shin.Lost && man.Over(man.KneePoint(side)) < 0.12f) supports.Add((shin.Body, man.KneePoint(side)));
+                if (knees && !shin.Lost
+                    && man.Over(man.KneePoint(side)) < 0.12f) supports.Add((shin.Body, man.KneePoint(side)));
                 if (feet && !foot.Lost && (man.groundSensor.FootContact(side) || man.Over(foot.Body) < 0.1f))
                     supports.Add((foot.Body, foot.Body.Position));
             }
         }
 
-        /// <summary>Holds a part at a height with a share of his weight, pushing back as hard on the supports.</summary>
+        /// <summary>
+        /// Holds a part at a height with a share of his weight, pushing back as hard on the supports.
+        /// </summary>
         void Lift(RigidBody carried, float height, float share)
         {
             if (supports.Count == 0) return;

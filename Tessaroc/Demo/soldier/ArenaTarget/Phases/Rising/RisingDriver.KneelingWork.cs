@@ -73,7 +73,9 @@ public sealed partial class ArenaTarget
             return new Posture(workLean, height, Shoulder: -30, Hip: 0, Knee: 0, HandPush: 0);
         }
 
-        /// <summary>The lean that puts his shoulders at arm's length from the work; for compressions, over it.</summary>
+        /// <summary>
+        /// The lean that puts his shoulders at arm's length from the work; for compressions, over it.
+        /// </summary>
         float WorkLean(Vector3 pelvis, float height, Vector3 work, Vector3 forward)
         {
             bool compressing = kneelWork == KneelWork.Compress;

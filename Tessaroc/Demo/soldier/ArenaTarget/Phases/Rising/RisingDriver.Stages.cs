@@ -2,7 +2,10 @@ namespace Tessaroc.Demo;
 
 public sealed partial class ArenaTarget
 {
-    /// <summary>The six stages of getting up. Each gives its pose for this step, lifts what it can, and moves on when it has done its work or had its time; null means that the attempt has ended.</summary>
+    /// <summary>
+    /// The six stages of getting up. Each gives its pose for this step, lifts what it can, and moves on when it has
+    /// done its work or had its time; null means that the attempt has ended.
+    /// </summary>
     sealed partial class RisingDriver
     {
         readonly Vector3[] palmAt = new Vector3[2];
@@ -74,9 +77,11 @@ public sealed partial class ArenaTarget
         RisingPose? StepOneFootForward()
         {
             float done = Scalar.Smoothstep(stageTime / 0.4f);
-            Vector3 foot = man.OnGround(Pelvis.Position + man.Heading * new Vector3(0.16f, 0, 0.05f + 0.29f * done), FootHeight);
+            Vector3 foot = man.OnGround(Pelvis.Position + man.Heading * new Vector3(0.16f, 0, 0.05f + 0.29f * done),
+                FootHeight);
             Vector3 toKnee = Vector3.Lerp(palmAt[Right], man.KneePoint(Right) + 0.05f * Vector3.Up, done);
-            Vector3 toHip = Vector3.Lerp(palmAt[Left], Pelvis.Position + man.Heading * new Vector3(-0.22f, 0, 0.1f), done);
+            Vector3 toHip = Vector3.Lerp(palmAt[Left], Pelvis.Position + man.Heading * new Vector3(-0.22f, 0, 0.1f),
+                done);
             Supports(hands: done < 0.4f, knees: true, feet: true);
             Lift(Pelvis, height: 0.52f, share: 0.55f);
             Lift(Chest, height: 0.52f + 0.3f * done, share: 0.4f);
@@ -138,8 +143,11 @@ public sealed partial class ArenaTarget
                 Right: new(Hip: 86 * risen - 92, Knee: 92 - 80 * risen, onKnee, leaning, man.footwork.Goal(Right)));
         }
 
-        /// <summary>The arm and the leg of one side. The hand's weight says how firmly the arm follows its goal.</summary>
-        readonly record struct RisingSide(float Hip, float Knee, Vector3? Hand, float HandWeight = 1, Vector3? Foot = null);
+        /// <summary>
+        /// The arm and the leg of one side. The hand's weight says how firmly the arm follows its goal.
+        /// </summary>
+        readonly record struct RisingSide(float Hip, float Knee, Vector3? Hand, float HandWeight = 1,
+            Vector3? Foot = null);
 
         /// <summary>The trunk's orientation in the world, and the pitches of chest and head in degrees.</summary>
         readonly record struct RisingPose(

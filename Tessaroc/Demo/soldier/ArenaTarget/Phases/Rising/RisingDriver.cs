@@ -2,7 +2,9 @@ namespace Tessaroc.Demo;
 
 public sealed partial class ArenaTarget
 {
-    /// <summary>The path from a squat through a kneel to standing, which serves picking things up and working on the knees.</summary>
+    /// <summary>
+    /// The path from a squat through a kneel to standing, which serves picking things up and working on the knees.
+    /// </summary>
     sealed partial class RisingDriver : PhaseDriver
     {
         static readonly MuscleSet SquattingMuscles = new()
@@ -37,7 +39,6 @@ public sealed partial class ArenaTarget
             man.ReplantFeet();
             man.Enter(ActiveRagdollPhase.Tucking);
         }
-
 
         bool KneelsAtWork => kneelHold && man.Phase == ActiveRagdollPhase.Kneeling;
 
@@ -89,13 +90,15 @@ public sealed partial class ArenaTarget
             if (man.Phase == ActiveRagdollPhase.Standing)
             {
                 float up = Scalar.Smoothstep(time / 1.35f);
-                return new(17 - 17 * up, float.Lerp(0.73f, man.StandHeight, up), 28 * up - 28, 32 * up - 38, 70 - 58 * up, 0);
+                return new(17 - 17 * up, float.Lerp(0.73f, man.StandHeight, up), 28 * up - 28, 32 * up - 38,
+                    70 - 58 * up, 0);
             }
 
             if (man.Phase == ActiveRagdollPhase.Kneeling)
             {
                 float up = Scalar.Smoothstep(time / 1.15f);
-                return new(38 - 21 * up, 0.42f + 0.31f * up, 44 * up - 72, 44 * up - 82, 118 - 48 * up, 0.4f * (1 - up));
+                return new(38 - 21 * up, 0.42f + 0.31f * up, 44 * up - 72, 44 * up - 82, 118 - 48 * up,
+                    0.4f * (1 - up));
             }
 
             if (pickingUp)
@@ -116,13 +119,16 @@ public sealed partial class ArenaTarget
             switch (man.Phase)
             {
                 case ActiveRagdollPhase.Tucking when pickingUp:
-                    if (man.PhaseTime > (man.PelvisHeight < 0.62f ? 1.1f : 2.2f)) man.Enter(ActiveRagdollPhase.Kneeling);
+                    if (man.PhaseTime > (man.PelvisHeight < 0.62f ? 1.1f : 2.2f))
+                        man.Enter(ActiveRagdollPhase.Kneeling);
                     break;
-                case ActiveRagdollPhase.Tucking when time > 1.1f && man.IsGrounded && man.PelvisHeight > 0.32f && upright > 0.4f:
+                case ActiveRagdollPhase.Tucking when time > 1.1f && man.IsGrounded && man.PelvisHeight > 0.32f
+                    && upright > 0.4f:
                     man.Enter(ActiveRagdollPhase.Kneeling);
                     break;
                 case ActiveRagdollPhase.Kneeling when !kneelHold && time > 1.2f && man.PelvisHeight > 0.6f:
-                    if (man.groundSensor.FootContact(Left) || man.groundSensor.FootContact(Right)) man.Enter(ActiveRagdollPhase.Standing);
+                    if (man.groundSensor.FootContact(Left)
+                        || man.groundSensor.FootContact(Right)) man.Enter(ActiveRagdollPhase.Standing);
                     break;
                 case ActiveRagdollPhase.Standing when time > 1.45f && man.PelvisHeight > 0.78f && upright > 0.75f:
                     FinishRising(pause: 0.25f);
@@ -136,12 +142,14 @@ public sealed partial class ArenaTarget
         void DriveSquattingLeg(int side, Posture posture, float dt)
         {
             bool tucking = man.Phase == ActiveRagdollPhase.Tucking;
-            Vector3 beneath = Pelvis.Position + man.Heading * new Vector3(0.17f * Outward(side), 0, tucking ? -0.13f : -0.02f);
+            Vector3 beneath = Pelvis.Position + man.Heading * new Vector3(0.17f * Outward(side), 0,
+                tucking ? -0.13f : -0.02f);
             (Vector3 foot, float hip, float knee) =
                 KneelsAtWork ? WorkingLeg(side, posture.Lean) : (beneath, posture.Hip, posture.Knee);
 
             float speed = KneelsAtWork ? 1.5f : tucking && pickingUp ? 0 : 0.8f;
-            man.footwork.SetGoal(side, Vector3.MoveTowards(man.footwork.Goal(side), man.OnGround(foot, FootHeight), speed * dt));
+            man.footwork.SetGoal(side,
+                Vector3.MoveTowards(man.footwork.Goal(side), man.OnGround(foot, FootHeight), speed * dt));
             man.DriveFoot(side, man.footwork.Goal(side), 1);
             man.DriveLeg(side, hip, splay: 5, knee, SquattingMuscles);
             man.Drive(Body.Feet[side], LevelFoot(hip, knee, posture.Lean), SquattingMuscles);
@@ -154,18 +162,22 @@ public sealed partial class ArenaTarget
             if (pickingUp && man.Armed)
             {
                 Vector3 grip = Chest.Position + man.Heading * LowReadyGrip;
-                return man.Reaching(side, side == Right ? grip : grip + 0.36f * man.LowReadyDirection.Normalized) ?? hanging;
+                return man.Reaching(side, side == Right ? grip : grip + 0.36f * man.LowReadyDirection.Normalized)
+                    ?? hanging;
             }
 
             if (pickingUp && side == Right && man.Phase == ActiveRagdollPhase.Tucking)
                 return man.Reaching(side, pickPoint + 0.03f * Vector3.Up) ?? hanging;
             if (posture.HandPush <= 0.01f) return hanging;
 
-            Vector3 prop = man.Shoulder(side) + man.Heading * new Vector3(0.1f * Outward(side), 0, getUpFromBack ? -0.12f : 0.16f);
+            Vector3 prop = man.Shoulder(side) + man.Heading * new Vector3(0.1f * Outward(side), 0,
+                getUpFromBack ? -0.12f : 0.16f);
             return man.Reaching(side, man.OnGround(prop, 0.05f), hanging, posture.HandPush);
         }
 
-        /// <summary>Angles in degrees, the pelvis's height in metres, and how hard the hands push on the ground.</summary>
+        /// <summary>
+        /// Angles in degrees, the pelvis's height in metres, and how hard the hands push on the ground.
+        /// </summary>
         readonly record struct Posture(float Lean, float Height, float Shoulder, float Hip, float Knee, float HandPush);
     }
 }

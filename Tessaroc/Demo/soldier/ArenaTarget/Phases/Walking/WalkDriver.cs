@@ -2,7 +2,9 @@ namespace Tessaroc.Demo;
 
 public sealed partial class ArenaTarget
 {
-    /// <summary>The walker's step: intent, feet, posture and balance, and the test that tells a stumble from a fall.</summary>
+    /// <summary>
+    /// The walker's step: intent, feet, posture and balance, and the test that tells a stumble from a fall.
+    /// </summary>
     sealed partial class WalkDriver : PhaseDriver
     {
         float crouchBlend;
@@ -19,7 +21,8 @@ public sealed partial class ArenaTarget
         {
         }
 
-        // How far he crouches, hunches, reaches out and kneels, each from 0 to 1, as his posture blends toward his orders.
+        // How far he crouches, hunches, reaches out and kneels, each from 0 to 1, as his posture blends toward his
+        // orders.
         public float Crouch => crouchBlend;
         public float Hunch => hunchBlend;
         public float Reach => reachBlend;
@@ -38,10 +41,14 @@ public sealed partial class ArenaTarget
         /// <summary>Seconds that no foot has borne him.</summary>
         public float AirTime => airTime;
 
-        /// <summary>Forgets the signs that he is falling: a change of phase, or a body set up again, starts afresh.</summary>
+        /// <summary>
+        /// Forgets the signs that he is falling: a change of phase, or a body set up again, starts afresh.
+        /// </summary>
         public void ForgetFallEvidence() => fallEvidence = 0;
 
-        /// <summary>Forgets the signs of a fall and the time in the air, as when a leap lands or he is set down.</summary>
+        /// <summary>
+        /// Forgets the signs of a fall and the time in the air, as when a leap lands or he is set down.
+        /// </summary>
         public void SteadyFooting() => fallEvidence = airTime = 0;
 
         /// <summary>Drops at once into a full kneel where he stands.</summary>
@@ -55,7 +62,8 @@ public sealed partial class ArenaTarget
         {
             if (!man.CanStand)
             {
-                bool drops = man.Vitals.LegsParalyzed || man.Vitals.Consciousness < 0.3f || man.WeakerLegStrength < 0.12f;
+                bool drops = man.Vitals.LegsParalyzed || man.Vitals.Consciousness < 0.3f
+                    || man.WeakerLegStrength < 0.12f;
                 man.Enter(drops ? ActiveRagdollPhase.Falling : ActiveRagdollPhase.Collapsing);
             }
             else if (man.leaps.Kind != MoveKind.None)
@@ -100,7 +108,8 @@ public sealed partial class ArenaTarget
             BlendPosture(dt);
             UpdateKneel(dt);
             float height = CarriedHeight();
-            float authority = man.Phase == ActiveRagdollPhase.Staggering ? Scalar.Mix(0.64f, 1, man.PhaseTime / 0.65f) : 1;
+            float authority = man.Phase == ActiveRagdollPhase.Staggering
+                ? Scalar.Mix(0.64f, 1, man.PhaseTime / 0.65f) : 1;
             man.CapHips(kneelBlend > 0 ? height + man.GroundAt(kneelAt) - 0.07f : float.MaxValue);
             man.Balance(height, CarriedOrientation(), authority, recovering: false);
             man.DriveStandingPoseNowOrTogether(dt);
@@ -112,7 +121,8 @@ public sealed partial class ArenaTarget
             bool setsOff = crouch < crouchBlend && man.Orders.Move;
             crouchBlend = Scalar.MoveTowards(crouchBlend, crouch, (setsOff ? 3.5f : 1.8f) * dt);
             hunchBlend = Scalar.MoveTowards(hunchBlend, man.Orders.Active ? man.Orders.Hunch : 0, 2.5f * dt);
-            reachBlend = Scalar.MoveTowards(reachBlend, man.Orders.Active && man.Orders.Reach && !man.Armed ? 1 : 0, 2.2f * dt);
+            reachBlend = Scalar.MoveTowards(reachBlend, man.Orders.Active && man.Orders.Reach && !man.Armed ? 1 : 0,
+                2.2f * dt);
         }
 
         void UpdateKneel(float dt)
@@ -140,7 +150,8 @@ public sealed partial class ArenaTarget
         /// <summary>How high above the ground he carries his pelvis.</summary>
         float CarriedHeight()
         {
-            float limpDip = man.footwork.Swinging == 1 - man.WeakLeg ? man.Limp * 0.035f * Arch(man.footwork.SwingProgress) : 0;
+            float limpDip = man.footwork.Swinging == 1 - man.WeakLeg
+                ? man.Limp * 0.035f * Arch(man.footwork.SwingProgress) : 0;
             float sag = man.reflexes.Dip + 0.03f * man.Response.Startle + limpDip
                 + 0.06f * (1 - man.Vitals.Consciousness) + 0.08f * (1 - man.SupportStrength);
             float posture = man.RunningShare * (0.02f * (1 - man.gait.Weight) + 0.05f * hunchBlend)
@@ -151,8 +162,10 @@ public sealed partial class ArenaTarget
         /// <summary>The hips sway with the stride, and a runner leans into his run.</summary>
         Quaternion CarriedOrientation()
         {
-            Quaternion sway = Turn.Euler(0, man.gait.Weight * 0.8f * man.gait.PelvisSway.Y, man.gait.Weight * 0.45f * man.gait.PelvisSway.Z);
-            float running = man.RunSpeed == man.WalkSpeed ? 0 : Scalar.Clamp01((man.GroundSpeed - man.WalkSpeed) / (man.RunSpeed - man.WalkSpeed));
+            Quaternion sway = Turn.Euler(0, man.gait.Weight * 0.8f * man.gait.PelvisSway.Y,
+                man.gait.Weight * 0.45f * man.gait.PelvisSway.Z);
+            float running = man.RunSpeed == man.WalkSpeed
+                ? 0 : Scalar.Clamp01((man.GroundSpeed - man.WalkSpeed) / (man.RunSpeed - man.WalkSpeed));
             return man.Heading * sway * Pitch(man.gait.Weight * 7 * running * (1 - crouchBlend));
         }
     }
