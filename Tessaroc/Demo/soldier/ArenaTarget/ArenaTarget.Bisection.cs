@@ -9,7 +9,7 @@ public sealed partial class ArenaTarget
     /// </summary>
     public bool BisectTorso(Vector3 cutWorld, Vector3 impulse, float severity)
     {
-        if (!GameSettings.Dismemberment || GameSettings.SimpleDismemberment >= VanishingParts) return false;
+        if (!BodyGame.Settings.Dismemberment || BodyGame.Settings.SimpleDismemberment >= VanishingParts) return false;
         if (!Body.Exists() || Body.Chest.Severed) return false;
 
         DisturbCorpse();

@@ -111,7 +111,7 @@ public sealed partial class ArenaTarget
     }
 
     bool IsTornOff(HitZone part, float speed) =>
-        GameSettings.Dismemberment && !part.Lost && !IsTorso(part) && !Vehicle.Exists()
+        BodyGame.Settings.Dismemberment && !part.Lost && !IsTorso(part) && !Vehicle.Exists()
         && speed >= (part == Body.Head ? 15 : 9.5f) && Chance((speed - 8) / 10);
 
     void ReelFromKnock(HitZone part, in Contact contact, float knock)

@@ -18,13 +18,13 @@ public sealed partial class ArenaTarget
     /// <summary>Cuts a part off and flings it by an impulse. A negative stump damage means the usual one.</summary>
     public void LoseLimb(HitZone part, Vector3 impulse, float stumpDamage, bool arterial, bool venous)
     {
-        if (!GameSettings.Dismemberment || !part.Exists() || part.Lost || IsTorso(part)) return;
+        if (!BodyGame.Settings.Dismemberment || !part.Exists() || part.Lost || IsTorso(part)) return;
 
         DisturbCorpse();
         Cut cut = CutAbove(part);
         List<HitZone> beyond = Sever(cut);
         DressStumps(cut);
-        if (GameSettings.SimpleDismemberment >= VanishingParts) HideLimb(part, beyond);
+        if (BodyGame.Settings.SimpleDismemberment >= VanishingParts) HideLimb(part, beyond);
         else FlingLimb(cut, beyond, impulse);
 
         cut.Stump?.Body.AddImpulseAt(-0.35f * impulse, cut.Point);
@@ -86,7 +86,7 @@ public sealed partial class ArenaTarget
 
     void DressStumps(Cut cut)
     {
-        int style = GameSettings.SimpleDismemberment;
+        int style = BodyGame.Settings.SimpleDismemberment;
         if (style == CappedStumps) StumpVisuals.AttachCaps(cut.Part, cut.Stump, cut.Point, cut.Outward);
         if (style < VanishingParts)
         {
