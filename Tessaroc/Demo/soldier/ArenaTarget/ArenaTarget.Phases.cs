@@ -5,24 +5,13 @@ public sealed partial class ArenaTarget
 {
     public ActiveRagdollPhase Phase { get; private set; }
 
-    public DownedAction Downed
-    {
-        get => ground.Downed;
-        set => ground.Downed = value;
-    }
+    // Settings and state that a clone copies over, as it does every public auto-property with a public setter.
+    public DownedAction Downed { get; set; }
 
     /// <summary>What a downed soldier cowers from, until the game time <see cref="FearUntil"/>.</summary>
-    public Vector3 FearFrom
-    {
-        get => ground.FearFrom;
-        set => ground.FearFrom = value;
-    }
+    public Vector3 FearFrom { get; set; }
 
-    public float FearUntil
-    {
-        get => ground.FearUntil;
-        set => ground.FearUntil = value;
-    }
+    public float FearUntil { get; set; }
 
     /// <summary>Why he last fell, for displays and logs.</summary>
     public string FallReason { get; set; } = "";

@@ -15,11 +15,7 @@ public sealed partial class ArenaTarget
     public float BloodLoss => Vitals.BloodLost;
 
     /// <summary>0 to 100: the worse of what trauma and blood loss leave of him.</summary>
-    public float Health
-    {
-        get => condition.Health;
-        set => condition.Health = value;
-    }
+    public float Health { get; set; } = 100;
 
     public float CoughAmount => condition.Cough;
     public float GaspAmount => condition.Gasp;

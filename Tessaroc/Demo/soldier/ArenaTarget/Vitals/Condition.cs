@@ -22,9 +22,6 @@ public sealed partial class ArenaTarget
         {
         }
 
-        /// <summary>0 to 100: the worse of what trauma and blood loss leave of him.</summary>
-        public float Health { get; set; } = 100;
-
         public float Cough => cough;
         public float Gasp => gasp;
 
@@ -76,7 +73,7 @@ public sealed partial class ArenaTarget
         }
 
         public void UpdateHealth() =>
-            Health = Math.Clamp(MathF.Min(100 - trauma, 100 * (1 - man.Vitals.BloodLost / Physiology.FatalLoss)), 0,
+            man.Health = Math.Clamp(MathF.Min(100 - trauma, 100 * (1 - man.Vitals.BloodLost / Physiology.FatalLoss)), 0,
                 100);
 
         /// <summary>Kills or shocks him when his trauma has passed the limit for it, and says whether it had.</summary>

@@ -41,13 +41,6 @@ public sealed partial class ArenaTarget
         {
         }
 
-        public DownedAction Downed { get; set; }
-
-        /// <summary>What a downed soldier cowers from, until the game time <see cref="FearUntil"/>.</summary>
-        public Vector3 FearFrom { get; set; }
-
-        public float FearUntil { get; set; }
-
         public override void Step(float dt)
         {
             using (Perf.TargetDown.Measure()) Lie(dt);
@@ -56,14 +49,14 @@ public sealed partial class ArenaTarget
 
         public override void Begin()
         {
-            Downed = DownedAction.Clutch;
+            man.Downed = DownedAction.Clutch;
             nextDecision = man.Age + man.Range(0.6f, 1.6f);
         }
 
         /// <summary>Forgets what he last chose to do down there, for a body that is set up again.</summary>
         public void Reset()
         {
-            Downed = DownedAction.Still;
+            man.Downed = DownedAction.Still;
             nextDecision = 0;
         }
 
@@ -73,7 +66,7 @@ public sealed partial class ArenaTarget
             panic = (IsMaimed() ? 1 : 0.45f)
                 * Scalar.Clamp01(1.4f * man.Vitals.Adrenaline - 0.35f) * Scalar.Clamp01(3 * (consciousness - 0.25f));
             man.GripBlend = 0;
-            Downed = ChooseDownedAction();
+            man.Downed = ChooseDownedAction();
 
             bool onBack = Chest.Rotation.Forward.Y > 0.25f;
             bool aware = consciousness > 0.3f;
@@ -82,11 +75,11 @@ public sealed partial class ArenaTarget
             if (aware && man.Orders is { Active: true, OntoBack: true } && !onBack
                 && man.AnArmWorks) DriveRollOver(awake);
             else if (aware && aims && man.ArmsWork(Right)) DriveGroundAim(awake, onBack);
-            else if (aware && Clock.Now < FearUntil && !IsDragged) DriveCower(awake, onBack);
-            else if (Downed == DownedAction.Clutch) DriveClutch(awake, onBack);
-            else if (Downed == DownedAction.Roll) DriveRoll(awake);
-            else if (Downed == DownedAction.Crawl && onBack) DriveBackCrawl(dt, awake);
-            else if (Downed == DownedAction.Crawl) DriveCrawl(dt, awake);
+            else if (aware && Clock.Now < man.FearUntil && !IsDragged) DriveCower(awake, onBack);
+            else if (man.Downed == DownedAction.Clutch) DriveClutch(awake, onBack);
+            else if (man.Downed == DownedAction.Roll) DriveRoll(awake);
+            else if (man.Downed == DownedAction.Crawl && onBack) DriveBackCrawl(dt, awake);
+            else if (man.Downed == DownedAction.Crawl) DriveCrawl(dt, awake);
             else DriveStill(awake);
         }
 
@@ -106,7 +99,7 @@ public sealed partial class ArenaTarget
             if (IsDragged) return DownedAction.Clutch;
             if (man.Vitals.Consciousness > 0.4f && man.Orders is { Active: true, Crawl: true } && man.AnArmWorks)
                 return DownedAction.Crawl;
-            if (man.Age < nextDecision && Downed != DownedAction.Still) return Downed;
+            if (man.Age < nextDecision && man.Downed != DownedAction.Still) return man.Downed;
 
             nextDecision = man.Age + man.Range(2.5f, 6) * (1 - 0.6f * panic);
             float crawl = UrgeToCrawl();
@@ -162,7 +155,7 @@ public sealed partial class ArenaTarget
             }
 
             man.Drive(Body.Chest, Pitch(24 + 2.5f * man.BreathAngle + 2 * tremor), CoweringMuscles, 0.4f * awake);
-            man.Drive(Body.Head, HeadTurnedTo(FearFrom, onBack ? 15 : -35, widestYaw: 70), CoweringMuscles,
+            man.Drive(Body.Head, HeadTurnedTo(man.FearFrom, onBack ? 15 : -35, widestYaw: 70), CoweringMuscles,
                 0.5f * awake);
         }
 
