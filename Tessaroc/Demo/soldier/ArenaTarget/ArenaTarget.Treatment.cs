@@ -5,7 +5,7 @@ public sealed partial class ArenaTarget
 {
     const float PainkillerSeconds = 150;
 
-    /// <summary>The Age until which a comrade's help keeps him on his feet, however weak he is.</summary>
+    /// <summary>The age until which a comrade's help keeps him on his feet, however weak he is.</summary>
     float helpedStandUntil = -10;
 
     /// <summary>How much painkiller is at work in him, 0 to 1.</summary>

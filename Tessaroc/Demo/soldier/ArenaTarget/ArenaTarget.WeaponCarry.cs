@@ -3,7 +3,7 @@ namespace Tessaroc.Demo;
 // Where a standing soldier carries his weapon, and how his hands stay on it.
 public sealed partial class ArenaTarget
 {
-    /// <summary>Degrees off his Heading beyond which he does not point the weapon.</summary>
+    /// <summary>Degrees off his heading beyond which he does not point the weapon.</summary>
     const float WidestAim = 55;
 
     readonly Vector3[] heldPoint = new Vector3[2];

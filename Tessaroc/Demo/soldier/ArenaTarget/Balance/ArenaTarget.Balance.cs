@@ -25,7 +25,7 @@ public sealed partial class ArenaTarget
 
     void ReleaseBalance() => balancer.Release();
 
-    /// <summary>The Heading, pitched forward: 0 is upright and 90 face down.</summary>
+    /// <summary>The heading, pitched forward: 0 is upright and 90 face down.</summary>
     Quaternion Lying(float lean) => Heading * Pitch(lean);
 
     /// <summary>The horizontal direction from his hips to his head; null when he is too upright to have one.</summary>
