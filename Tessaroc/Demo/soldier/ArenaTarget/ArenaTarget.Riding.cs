@@ -33,7 +33,7 @@ public sealed partial class ArenaTarget
         Vehicle = null;
         if (vehicle.Exists()) vehicle.Leave(this);
         rideStage = RideStage.Boarding;
-        LetGoOfRifle();
+        hands.LetGoOfRifle();
     }
 
     /// <summary>Whether his seat takes over a change of phase. With no seat to hold him, it never does.</summary>

@@ -65,7 +65,7 @@ public sealed partial class ArenaTarget
         Body.Entity.Get<UniformSkin>()?.RestoreOriginal();
         Rifle.OrNull()?.Restore(false);
 
-        RestArms();
+        hands.RestArms();
         PatrolEnabled = initialPatrol;
         Initialize(Body, origin);
     }
@@ -109,8 +109,7 @@ public sealed partial class ArenaTarget
     {
         reflexes.Reset();
         ForgetKnocks();
-        HoldingWound = false;
-        GripBlend = 0;
+        hands.LetGoOfWound();
         ground.Reset();
         attention.GlanceFrom(0);
         falling.Reset();

@@ -31,9 +31,10 @@ public sealed partial class ArenaTarget
 
     void DriveStandingPose(float dt)
     {
-        Aiming = false;
-        WeaponHold hold = Armed ? CarryWeapon(Rifle) : default;
-        float guardingBend = DriveStandingArm(Left, hold.Support, dt) + DriveStandingArm(Right, hold.Grip, dt);
+        hands.Aiming = false;
+        Hands.WeaponHold hold = Armed ? hands.CarryWeapon(Rifle) : default;
+        float guardingBend = hands.DriveStandingArm(Left, hold.Support, dt) + hands.DriveStandingArm(Right, hold.Grip,
+            dt);
         attention.LookTarget(out bool threat);
         DriveStandingChest(guardingBend, threat, dt);
         DriveStandingHead();

@@ -102,9 +102,7 @@ public sealed partial class ArenaTarget
     void FadeReactions(float dt)
     {
         // Whichever drive presses the wound in this step sets these again.
-        HoldingWound = false;
-        HandToWoundDistance = 10;
-        GripBlend = 0;
+        hands.ForgetWound();
 
         reflexes.Fade(dt);
     }

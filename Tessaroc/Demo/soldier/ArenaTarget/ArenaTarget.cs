@@ -38,6 +38,7 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
     readonly JointDrives jointDrives;
     readonly Balancer balancer;
     readonly Leaps leaps;
+    readonly Hands hands;
 
     // The drivers of his own phases, and which of them drives each phase (Phases/).
     readonly WalkDriver walking;
@@ -64,6 +65,7 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
         jointDrives = new JointDrives(this);
         balancer = new Balancer(this);
         leaps = new Leaps(this);
+        hands = new Hands(this);
 
         walking = new WalkDriver(this);
         Array.Fill(phaseDrivers, walking);

@@ -38,8 +38,7 @@ public sealed partial class ArenaTarget
     void GoLimp()
     {
         Response.Deactivate();
-        HoldingWound = false;
-        GripBlend = 0;
+        hands.LetGoOfWound();
         Phase = ActiveRagdollPhase.Dead;
         ReleaseBalance();
     }

@@ -68,7 +68,7 @@ public sealed partial class ArenaTarget
             man.Drive(Body.Hands[side], Pitch(-12), CollapsingMuscles);
             if (reach <= 0.9f || !wound.Exists()) return;
 
-            man.HandToWoundDistance = Vector3.Distance(Body.Hands[side].Body.Position, goal);
+            man.hands.Reach(Vector3.Distance(Body.Hands[side].Body.Position, goal));
             man.Grip(side, goal, 1, wound);
         }
 

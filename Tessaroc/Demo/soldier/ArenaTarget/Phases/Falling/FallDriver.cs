@@ -53,7 +53,7 @@ public sealed partial class ArenaTarget
 
         void Brace(float dt)
         {
-            man.GripBlend = 0;
+            man.hands.Ungrip();
             fallDirection = Vector3.Slerp(fallDirection, ObservedFallDirection(), Easing(dt, 0.12f)).Normalized;
             NoticeLanding();
 

@@ -82,10 +82,9 @@ public sealed partial class ArenaTarget
             man.Drive(Body.Hands[side], Pitch(-20), ClutchingMuscles, 0.7f * tone);
             if (!presses || !wound.Exists()) return;
 
-            man.HandToWoundDistance = MathF.Min(man.HandToWoundDistance,
-                Vector3.Distance(Body.Hands[side].Body.Position, goal));
+            man.hands.ReachAtMost(Vector3.Distance(Body.Hands[side].Body.Position, goal));
             man.Grip(side, goal, 1, wound);
-            man.GripBlend = MathF.Max(man.GripBlend, awake);
+            man.hands.GripAtLeast(awake);
         }
 
         void DriveGroundAim(float awake, bool onBack)

@@ -65,7 +65,7 @@ public sealed partial class ArenaTarget
             float consciousness = man.Vitals.Consciousness;
             panic = (IsMaimed() ? 1 : 0.45f)
                 * Scalar.Clamp01(1.4f * man.Vitals.Adrenaline - 0.35f) * Scalar.Clamp01(3 * (consciousness - 0.25f));
-            man.GripBlend = 0;
+            man.hands.Ungrip();
             man.Downed = ChooseDownedAction();
 
             bool onBack = Chest.Rotation.Forward.Y > 0.25f;

@@ -44,8 +44,8 @@ public sealed partial class ArenaTarget
             if (crawling && crawl != Vector3.Zero) man.Propel(crawl.Normalized, crawl.Length(), pull: 1,
                 man.AnArmWorks);
 
-            man.Aiming = man.Armed && man.Orders.Carry == RifleCarry.Aim && lowered > 0.8f && !crawling;
-            if (man.Aiming) man.Rifle?.Aim(ProneAimPoint(), man.Steadiness(0.95f));
+            man.hands.Aiming = man.Armed && man.Orders.Carry == RifleCarry.Aim && lowered > 0.8f && !crawling;
+            if (man.Aiming) man.Rifle?.Aim(ProneAimPoint(), man.hands.Steadiness(0.95f));
             PoseProne(lowered, crawling);
         }
 

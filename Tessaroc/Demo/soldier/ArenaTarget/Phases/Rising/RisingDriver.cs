@@ -45,8 +45,7 @@ public sealed partial class ArenaTarget
         /// <summary>Rises from the ground, or squats or kneels at some work and stands up again.</summary>
         public override void Step(float dt)
         {
-            man.GripBlend = 0;
-            man.HoldingWound = false;
+            man.hands.LetGoOfWound();
             if (!man.CanStand)
             {
                 man.Enter(ActiveRagdollPhase.OnGround);
@@ -161,8 +160,8 @@ public sealed partial class ArenaTarget
             if (kneelHold) return man.Reaching(side, WorkingHand(side)) ?? hanging;
             if (pickingUp && man.Armed)
             {
-                Vector3 grip = Chest.Position + man.Heading * LowReadyGrip;
-                return man.Reaching(side, side == Right ? grip : grip + 0.36f * man.LowReadyDirection.Normalized)
+                Vector3 grip = Chest.Position + man.Heading * Hands.LowReadyGrip;
+                return man.Reaching(side, side == Right ? grip : grip + 0.36f * man.hands.LowReadyDirection.Normalized)
                     ?? hanging;
             }
 
