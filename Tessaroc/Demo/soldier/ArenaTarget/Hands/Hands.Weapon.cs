@@ -12,7 +12,6 @@ public sealed partial class ArenaTarget
         readonly Vector3[] heldVelocity = new Vector3[2];
         readonly bool[] holdingRifle = new bool[2];
 
-
         /// <summary>A hand no longer holds the weapon, and takes it again from where it is.</summary>
         public void LetGoOfRifle(int side) => holdingRifle[side] = false;
 
