@@ -89,13 +89,4 @@ public sealed partial class ArenaTarget
     {
         if (Phase != ActiveRagdollPhase.OnGround) Enter(ActiveRagdollPhase.Falling);
     }
-
-    /// <summary>The driver of one of his own phases. Every phase that has none of its own is the walker's.</summary>
-    PhaseDriver DriverOf(ActiveRagdollPhase phase) => phaseDrivers[(int)phase];
-
-    /// <summary>Hands phases to their driver: the one place that says which drives which.</summary>
-    void Drives(PhaseDriver driver, params ReadOnlySpan<ActiveRagdollPhase> phases)
-    {
-        foreach (ActiveRagdollPhase phase in phases) phaseDrivers[(int)phase] = driver;
-    }
 }

@@ -81,6 +81,15 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
         Drives(new RidingDriver(this), ActiveRagdollPhase.Riding);
     }
 
+    /// <summary>The driver of one of his own phases. Every phase that has none of its own is the walker's.</summary>
+    PhaseDriver DriverOf(ActiveRagdollPhase phase) => phaseDrivers[(int)phase];
+
+    /// <summary>Hands phases to their driver: the one place that says which drives which.</summary>
+    void Drives(PhaseDriver driver, params ReadOnlySpan<ActiveRagdollPhase> phases)
+    {
+        foreach (ActiveRagdollPhase phase in phases) phaseDrivers[(int)phase] = driver;
+    }
+
     /// <summary>
     /// Moves a body in each physics step. Each of his own phases is one (<c>Phases/</c>); one set as his
     /// <see cref="Driver"/> takes the moving of the body over from all of them, and the body keeps its vitals and its
