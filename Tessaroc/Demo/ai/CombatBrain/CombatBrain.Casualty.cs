@@ -109,7 +109,7 @@ public sealed partial class CombatBrain
     {
         if (Now < liftedUntil) return;
 
-        Despair(ref orders);
+        custody.Despair(ref orders);
         if (Desperate) return;
         if (LyingAid())
         {

@@ -37,7 +37,7 @@ public sealed partial class CombatBrain
     {
         Current = Mode.Dead;
         DropEverything("phase " + ActiveRagdollPhase.Dead);
-        EndDespair();
+        custody.EndDespair();
         LeaveFollowCover();
         Vacate(ref refuge);
         aid = Aid.None;

@@ -62,7 +62,7 @@ public sealed partial class CombatBrain
         if (!patient.Exists() || !patient.HasBody) return false;
 
         if (patient.draggedBy.Exists()) patient.draggedBy.EndRescue("lifted");
-        patient.EndDespair();
+        patient.custody.EndDespair();
         if (patient.aid != Aid.None) patient.EndAid();
         patient.Revived = true;
         patient.liftAt = Now;

@@ -54,8 +54,8 @@ public sealed partial class CombatBrain
             case Mode.Treat: Treat(ref orders); break;
             case Mode.Standby: MedicStandby(ref orders); break;
             case Mode.Guard: GuardBase(ref orders, HomeBase); break;
-            case Mode.Escort: Escort(ref orders); break;
-            case Mode.Execute: Execute(ref orders); break;
+            case Mode.Escort: custody.Escort(ref orders); break;
+            case Mode.Execute: custody.Execute(ref orders); break;
             case Mode.Defend: Defend(ref orders); break;
             case Mode.Pilot: Pilot(ref orders); break;
             case Mode.Aid when !AwaitMedic(ref orders): SelfAid(ref orders); break;

@@ -24,7 +24,7 @@ public sealed partial class CombatBrain
         EndTreat();
         EndAid();
         AbandonRescue("player took over");
-        EndDespair();
+        custody.EndDespair();
         CancelDroneLaunches();
         switchUntil = 0;
         remoteTreatPatient = null;

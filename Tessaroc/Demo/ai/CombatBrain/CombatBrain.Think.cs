@@ -113,7 +113,7 @@ public sealed partial class CombatBrain
     void RoleStep()
     {
         using var sample = Perf.CombatRole.Measure();
-        ConsiderSurrender();
+        custody.ConsiderSurrender();
         if (PlayerControlled) ReturnPlayerWeaponToHand();
         else ReturnWeaponToHand();
         SidearmStep();
@@ -129,7 +129,7 @@ public sealed partial class CombatBrain
         }
 
         var orders = new CombatOrders { Active = true, Speed = 0.7f * target.WalkSpeed, Carry = RifleCarry.Loose };
-        Captured(ref orders);
+        custody.Captured(ref orders);
         if (orders.Move) Avoid(ref orders);
         target.Orders = orders;
     }
@@ -165,7 +165,7 @@ public sealed partial class CombatBrain
     /// <summary>The concerns that cut across every mode. A later one overrides an earlier one.</summary>
     void Overrule(ref CombatOrders orders)
     {
-        RecruitStep(ref orders);
+        custody.RecruitStep(ref orders);
         if (draggedBy.Exists())
         {
             orders.StayDown = true;

@@ -36,7 +36,7 @@ public sealed partial class CombatBrain
     void Treat(ref CombatOrders orders)
     {
         CombatBrain? patient = Patient;
-        if (!Living(patient) || (patient.IsPrisoner && !SurrenderedEnemy(patient)))
+        if (!Living(patient) || (patient.IsPrisoner && !custody.SurrenderedEnemy(patient)))
         {
             EndTreat();
             return;
@@ -219,14 +219,14 @@ public sealed partial class CombatBrain
     {
         RiseFromKneel();
         GetOnHisFeet(patient);
-        if (ReadyToRecruit(patient)) Discharge(patient);
+        if (custody.ReadyToRecruit(patient)) Discharge(patient);
     }
 
     /// <summary>Nothing is left to do. An enemy whose life he has saved changes sides.</summary>
     void Discharge(CombatBrain patient)
     {
         patient.TreatedAt = Now;
-        if (ReadyToRecruit(patient)) patient.Recruit(Team, this);
+        if (custody.ReadyToRecruit(patient)) patient.Recruit(Team, this);
         EndTreat();
     }
 

@@ -122,7 +122,7 @@ public sealed partial class CombatBrain
     {
         if (!Living(other) || other == this || other.draggedBy.Exists() || other.Riding) return false;
         if (other.Captive != (other.Team == Team ? Captivity.None : Captivity.Surrendered)) return false;
-        if (other.Team != Team && other.BesideThePlayer(4.5f)) return false;
+        if (other.Team != Team && other.custody.BesideThePlayer(4.5f)) return false;
         return (other.CallingMedic || other.WorthAMedicUnasked()) && NextCare(other) is not null;
     }
 

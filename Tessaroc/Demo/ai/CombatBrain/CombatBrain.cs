@@ -42,6 +42,11 @@ public sealed partial class CombatBrain : Component
     /// <summary>The soldier exists and is not dead.</summary>
     public static bool Living([NotNullWhen(true)] CombatBrain? soldier) => soldier.Exists() && soldier.Alive;
 
+    public CombatBrain()
+    {
+        custody = new(this);
+    }
+
     protected override void OnCreate()
     {
         rng = new Random(Quirk ^ Rng.Range(0, int.MaxValue));

@@ -1,0 +1,184 @@
+namespace Tessaroc.Demo;
+
+// Changing sides: a prisoner whose wounds have been dressed fights on for those who dressed them.
+public sealed partial class CombatBrain
+{
+    const float PrisonerDressingSeconds = 1.3f;
+
+    /// <summary>Moves this prisoner to another team. False when he is dead or belongs to it already.</summary>
+    public bool Recruit(int newTeam, CombatBrain? by)
+    {
+        if (!Alive || newTeam == Team) return false;
+
+        if (draggedBy.Exists()) draggedBy.EndRescue("recruited");
+        DropEverything("recruited");
+        if (aid != Aid.None) EndAid();
+        custody.EndCaptivity();
+        ForgetEnemy();
+        Team = newTeam;
+
+        custody.JoinSide();
+        ReviveOnFeet(this);
+        custody.TakeUpOwnWeapons();
+        Enter(Mode.Patrol);
+        custody.AnnounceRecruitment(by);
+        return true;
+    }
+
+    sealed partial class Custody
+    {
+        float nextAiRecruitLook;
+        float aiRecruitWork;
+
+        bool FreeToRecruit =>
+            brain.Current is Mode.Patrol or Mode.Alert or Mode.Advance or Mode.Standby or Mode.Guard or Mode.Defend
+            && !brain.ExecuteTarget.Exists() && !brain.EscortOf.Exists() && !brain.dragging.Exists() && !brain.Patient.Exists()
+            && !brain.SeesEnemyWithin(22) && !brain.TooHot && brain.Severity <= 0.5f;
+
+        internal void EndCaptivity()
+        {
+            if (brain.Captor.Exists())
+            {
+                brain.Captor.EscortOf = null;
+                brain.Captor.ExecuteTarget = null;
+            }
+
+            brain.Captor = null;
+            brain.Captive = Captivity.None;
+            brain.CaptivityDecided = false;
+            brain.CaptiveSince = 0;
+            holdOutUntil = 0;
+            enemiesGoneSince = -1;
+            yieldsToWounds = false;
+            brain.giveUpRifleUntil = 0;
+        }
+
+        internal void JoinSide()
+        {
+            BattleDirector? director = BattleDirector.Instance;
+            director?.Reprieve(brain);
+            director?.RecruitColors(brain, brain.Team);
+
+            if (CaptureMode.Active && CaptureMode.Instance is { } match)
+            {
+                match.AssignRecruit(brain, brain.Team);
+            }
+            else if (director.Exists() && brain.Team is 0 or 1)
+            {
+                brain.Attack = director.Teams[brain.Team].Attack;
+                if (director.Teams[brain.Team].Base is { } home) (brain.HomeBase, brain.HasHome) = (home.Position, true);
+                if (director.Teams[1 - brain.Team].Base is { } goal)
+                    (brain.Objective, brain.HasObjective) = (goal.Position, true);
+            }
+        }
+
+        internal void TakeUpOwnWeapons()
+        {
+            if (brain.Primary.Exists() && LiesLoose(brain.Primary) && brain.RangeTo(brain.Primary.Entity.Position) < 4 && brain.target.CanHoldRifle)
+            {
+                brain.TakeInHand(brain.Primary);
+            }
+
+            if (!brain.target.Armed && brain.Sidearm.Exists() && brain.target.CanHoldSidearm) brain.TakeInHand(brain.Sidearm);
+        }
+
+        internal void AnnounceRecruitment(CombatBrain? by)
+        {
+            brain.Report(" switched sides" + (by.Exists() ? $" (recruited by {by.ShownCallsign})" : ""));
+            if (BattleDirector.Instance is not { } director) return;
+
+            string side = brain.Team is 0 or 1 ? Rosters.Shown(director.Teams[brain.Team].Name) : "us";
+            director.Event($"{brain.ShownCallsign} is now fighting for {side}!", brain.Team);
+        }
+
+        internal bool SurrenderedEnemy(CombatBrain other) => brain.IsOpponent(other) && other.Captive == Captivity.Surrendered;
+
+        bool OpenToRecruitment(CombatBrain other) => SurrenderedEnemy(other) && !other.draggedBy.Exists();
+
+        internal bool ReadyToRecruit(CombatBrain other) => SurrenderedEnemy(other) && other.OpenBleeding <= 0.08f;
+
+        internal void RecruitStep(ref CombatOrders orders)
+        {
+            if (!FreeToRecruit)
+            {
+                if (brain.TooHot || brain.SeesEnemyWithin(16)) ChooseRecruit(null);
+                return;
+            }
+
+            if (!brain.RecruitTarget.Exists() || !OpenToRecruitment(brain.RecruitTarget)) ChooseRecruit(null);
+            if (brain.RecruitTarget is null && !brain.HasMedicKit && Now >= nextAiRecruitLook)
+            {
+                nextAiRecruitLook = brain.After(1.4f, 2.4f);
+                ChooseRecruit(FindAiRecruitCandidate());
+            }
+
+            if (brain.RecruitTarget is not { } prisoner) return;
+            if (brain.RangeTo(prisoner.Here) > 2)
+            {
+                orders.Carry = RifleCarry.LowReady;
+                brain.Travel(prisoner.Here, 0.85f * brain.target.RunSpeed, hunch: 0.25f, ref orders);
+                return;
+            }
+
+            orders.Move = false;
+            orders.FaceToward(prisoner.Here);
+            orders.Crouch = 0.65f;
+            WinOver(prisoner);
+        }
+
+        void ChooseRecruit(CombatBrain? prisoner)
+        {
+            brain.RecruitTarget = prisoner;
+            aiRecruitWork = 0;
+        }
+
+        void WinOver(CombatBrain prisoner)
+        {
+            if (ReadyToRecruit(prisoner))
+            {
+                ChooseRecruit(null);
+                prisoner.Recruit(brain.Team, brain);
+                return;
+            }
+
+            aiRecruitWork += brain.stepDt;
+            if (aiRecruitWork < PrisonerDressingSeconds || prisoner.WorstWound() is not { } wound) return;
+
+            aiRecruitWork = 0;
+            bool clamped = wound.TakesTourniquet && brain.Tourniquets > 0 && brain.PutOnTourniquet(prisoner, wound.Spot);
+            if (!clamped && brain.Bandages > 0) brain.PutOnBandage(prisoner, wound.Spot, blood: 0.5f);
+        }
+
+        CombatBrain? FindAiRecruitCandidate()
+        {
+            var nearest = new Lowest<CombatBrain>(limit: 28);
+            foreach (CombatBrain other in All)
+            {
+                if (!OpenToRecruitment(other) || other.custody.BesideThePlayer(5) || SpokenFor(other)) continue;
+
+                float distance = brain.RangeTo(other.Here);
+                if (distance < nearest.Score && (distance <= 14 || brain.Sees(other))) nearest.Offer(other, distance);
+            }
+
+            return nearest.Item;
+        }
+
+        bool SpokenFor(CombatBrain prisoner)
+        {
+            foreach (CombatBrain mate in All)
+            {
+                bool busyWithHim = mate.RecruitTarget == prisoner || mate.Patient == prisoner || mate.EscortOf == prisoner;
+                if (busyWithHim && brain.IsComrade(mate)) return true;
+            }
+
+            return false;
+        }
+
+        /// <summary>A prisoner beside the player is left to the player.</summary>
+        internal bool BesideThePlayer(float within)
+        {
+            CombatBrain? player = PlayersSoldier;
+            return Living(player) && brain.RangeTo(player.Here) <= within;
+        }
+    }
+}
