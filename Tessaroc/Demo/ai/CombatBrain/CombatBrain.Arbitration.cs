@@ -42,7 +42,7 @@ public sealed partial class CombatBrain
         if (Panics(threatened)) return Mode.Panic;
         if ((Current == Mode.Retrieve && target.PickingUp) || CanRetrieve(threatened)) return Mode.Retrieve;
         if (WantsToPilot()) return Mode.Pilot;
-        if (HasMedicKit && ((Current == Mode.Treat && Patient.Exists()) || TryTreat())) return Mode.Treat;
+        if (HasMedicKit && ((Current == Mode.Treat && Patient.Exists()) || medicine.TryTreat())) return Mode.Treat;
         if (!HasMedicKit && GoesToRescue()) return Mode.Rescue;
         if (WantsSupplies()) return Mode.Resupply;
         if (OutOfPlace()) return Mode.Defend;
@@ -58,17 +58,17 @@ public sealed partial class CombatBrain
     /// <summary>Breaks off the long jobs that would otherwise hold him whatever happened.</summary>
     void BailOut(float foeRange)
     {
-        if (Current == Mode.Treat && ShouldAbortTreat(foeRange)) LeavePatientForNow();
-        if (Current == Mode.Rescue && RescueTooRisky(foeRange)) EndRescue("enemy close");
+        if (Current == Mode.Treat && medicine.ShouldAbortTreat(foeRange)) medicine.LeavePatientForNow();
+        if (Current == Mode.Rescue && RescueTooRisky(foeRange)) medicine.EndRescue("enemy close");
         if (Current != Mode.Aid || modeTime <= LongestSelfAid) return;
 
-        EndAid();
-        aidBlockUntil = Now + 30;
-        nextAidLook = aidBlockUntil;
+        medicine.EndAid();
+        medicine.aidBlockUntil = Now + 30;
+        medicine.nextAidLook = medicine.aidBlockUntil;
     }
 
     bool RescueTooRisky(float foeRange) =>
-        (EnemyVisible && foeRange < (dragging.Exists() ? 14 : 26)) || (foeRange < 40 && HitWithin(1));
+        (EnemyVisible && foeRange < (medicine.dragging.Exists() ? 14 : 26)) || (foeRange < 40 && HitWithin(1));
 
     bool MustStayDown() =>
         GoingDown || Desperate
@@ -76,14 +76,14 @@ public sealed partial class CombatBrain
 
     bool NeedsAid()
     {
-        if (Now < aidBlockUntil) return false;
-        if ((Current == Mode.Aid && aid != Aid.None) || MedicComing) return true;
-        return !(HurryingOnOrders && Severity < 0.5f) && WantsSelfAid();
+        if (Now < medicine.aidBlockUntil) return false;
+        if ((Current == Mode.Aid && medicine.aid != Aid.None) || MedicComing) return true;
+        return !(HurryingOnOrders && Severity < 0.5f) && medicine.WantsSelfAid();
     }
 
     bool Panics(bool threatened) => (Severity >= PanicSeverity && (threatened || Severity > 0.7f)) || Now < panicUntil;
 
-    bool GoesToRescue() => (Current == Mode.Rescue && casualty.Exists()) || (!HurryingOnOrders && TryRescue());
+    bool GoesToRescue() => (Current == Mode.Rescue && medicine.casualty.Exists()) || (!HurryingOnOrders && medicine.TryRescue());
 
     bool OutOfPlace()
     {

@@ -84,7 +84,7 @@ public sealed partial class CombatBrain
         Vector3 here = Here;
         foreach (CombatBrain other in All)
         {
-            if (other != this && other != casualty && other != dragging && other.HasBody)
+            if (other != this && other != medicine.casualty && other != medicine.dragging && other.HasBody)
             {
                 push += PushFrom(other, here, heading, velocity);
             }

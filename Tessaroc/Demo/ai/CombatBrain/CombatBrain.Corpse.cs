@@ -40,9 +40,9 @@ public sealed partial class CombatBrain
         custody.EndDespair();
         LeaveFollowCover();
         Vacate(ref refuge);
-        aid = Aid.None;
+        medicine.aid = Aid.None;
         bounding = false;
-        callers.Remove(this);
+        Medicine.callers.Remove(this);
     }
 
     void LayOut()

@@ -10,14 +10,14 @@ public sealed partial class CombatBrain
 
         List<Vector3> points = [];
         var spot = wounds.WoundsOn(part, points) > 0 ? new WorkSpot(part, points[0]) : new WorkSpot(part);
-        return Answered(patient, PutOnBandage(patient, spot, patient.BloodThroughBandage));
+        return Answered(patient, medicine.PutOnBandage(patient, spot, patient.medicine.BloodThroughBandage));
     }
 
     public bool MedTourniquet(CombatBrain patient, HitZone? limb)
     {
-        if (Tourniquets < 1 || !IsLimb(limb) || patient.ClampBelow(limb) < 1) return false;
+        if (Tourniquets < 1 || !IsLimb(limb) || patient.medicine.ClampBelow(limb) < 1) return false;
 
-        TieTourniquet(patient, new WorkSpot(limb, limb.Body.Position));
+        medicine.TieTourniquet(patient, new WorkSpot(limb, limb.Body.Position));
         return Answered(patient);
     }
 
@@ -25,7 +25,7 @@ public sealed partial class CombatBrain
     {
         if (Seals < 1 || patient.SealedChest) return false;
 
-        PutOnSeal(patient);
+        medicine.PutOnSeal(patient);
         return Answered(patient);
     }
 
@@ -33,12 +33,12 @@ public sealed partial class CombatBrain
     {
         if (Needles < 1 || patient.Vitals.LungDamage < 0.05f) return false;
 
-        PutInNeedle(patient);
+        medicine.PutInNeedle(patient);
         return Answered(patient);
     }
 
     public bool MedSplint(CombatBrain patient, HitZone? part) =>
-        Splints > 0 && part.Exists() && !patient.IsSplinted(part) && Answered(patient, PutOnSplint(patient, part));
+        Splints > 0 && part.Exists() && !patient.IsSplinted(part) && Answered(patient, medicine.PutOnSplint(patient, part));
 
     public bool MedInject(CombatBrain patient)
     {
@@ -63,7 +63,7 @@ public sealed partial class CombatBrain
     public bool MedLift(CombatBrain patient)
     {
         if (NetSession.IsPlayingClient) return ForeseeLift(patient);
-        if (!GetOnHisFeet(patient)) return false;
+        if (!medicine.GetOnHisFeet(patient)) return false;
 
         TellClients(patient, Dressing.Lift);
         return Answered(patient);
@@ -102,7 +102,7 @@ public sealed partial class CombatBrain
         if (!HasMedicKit) return false;
 
         // A client does not know a replica's wounds well enough to tell the next step.
-        return (NetSession.IsPlayingClient && other.Team == Team && other.LooksHurt) || NextCare(other) is not null;
+        return (NetSession.IsPlayingClient && other.Team == Team && other.LooksHurt) || medicine.NextCare(other) is not null;
     }
 
     bool LooksHurt =>
@@ -116,7 +116,7 @@ public sealed partial class CombatBrain
 
         if (!wounds.TryGetStumpWound(lost, out _, out Vector3 point))
             point = stump.Entity.PointToWorld(lost.StumpAnchorLocal);
-        float blood = patient.BloodThroughBandage;
+        float blood = patient.medicine.BloodThroughBandage;
         Bandages--;
         FieldDressings.StumpBandage(stump, lost, point, blood);
         patient.target.Tend(stump);
@@ -127,7 +127,7 @@ public sealed partial class CombatBrain
     /// <summary>On a client the lift is only noted: the host carries it out.</summary>
     static bool ForeseeLift(CombatBrain patient)
     {
-        if (!patient.Alive || !patient.Lying || patient.LegsUseless) return false;
+        if (!patient.Alive || !patient.Lying || patient.medicine.LegsUseless) return false;
 
         patient.Revived = true;
         patient.MarkLocalDress((int)Dressing.Lift, NoPart);
@@ -136,7 +136,7 @@ public sealed partial class CombatBrain
 
     static bool Answered(CombatBrain patient, bool done = true)
     {
-        if (done) Seen(patient);
+        if (done) Medicine.Seen(patient);
         return done;
     }
 }

@@ -24,9 +24,9 @@ public sealed partial class CombatBrain
 
     void ResetBattle()
     {
-        AbandonRescue("");
-        draggedBy = null;
-        rescuer = null;
+        medicine.AbandonRescue("");
+        medicine.draggedBy = null;
+        medicine.rescuer = null;
         ForgetEnemy();
         watching.Clear();
         heardTime = LongAgo;
@@ -47,18 +47,18 @@ public sealed partial class CombatBrain
             case Mode.Alert: Alert(ref orders); break;
             case Mode.Panic: Panic(ref orders); break;
             case Mode.Retrieve: Retrieve(ref orders); break;
-            case Mode.Down: Down(ref orders); break;
+            case Mode.Down: medicine.Down(ref orders); break;
             case Mode.Fight: Fight(ref orders); break;
             case Mode.Advance: Advance(ref orders); break;
-            case Mode.Rescue: Rescue(ref orders); break;
-            case Mode.Treat: Treat(ref orders); break;
+            case Mode.Rescue: medicine.Rescue(ref orders); break;
+            case Mode.Treat: medicine.Treat(ref orders); break;
             case Mode.Standby: MedicStandby(ref orders); break;
             case Mode.Guard: GuardBase(ref orders, HomeBase); break;
             case Mode.Escort: custody.Escort(ref orders); break;
             case Mode.Execute: custody.Execute(ref orders); break;
             case Mode.Defend: Defend(ref orders); break;
             case Mode.Pilot: Pilot(ref orders); break;
-            case Mode.Aid when !AwaitMedic(ref orders): SelfAid(ref orders); break;
+            case Mode.Aid when !medicine.AwaitMedic(ref orders): medicine.SelfAid(ref orders); break;
             case Mode.Resupply: Resupply(ref orders); break;
         }
     }
@@ -82,16 +82,16 @@ public sealed partial class CombatBrain
                 bounding = false;
                 break;
             case Mode.Aid:
-                EndAid();
+                medicine.EndAid();
                 break;
             case Mode.Pilot:
                 DropController();
                 break;
             case Mode.Rescue:
-                AbandonRescue("mode " + Current);
+                medicine.AbandonRescue("mode " + Current);
                 break;
             case Mode.Treat when Patient is not null:
-                EndTreat();
+                medicine.EndTreat();
                 break;
             case Mode.Standby or Mode.Guard when refuge is not null:
                 Vacate(ref refuge);
@@ -128,8 +128,8 @@ public sealed partial class CombatBrain
     /// <summary>Lets go of his casualty, his patient and his cover.</summary>
     void DropEverything(string why)
     {
-        AbandonRescue(why);
-        EndTreat();
+        medicine.AbandonRescue(why);
+        medicine.EndTreat();
         Release();
     }
 

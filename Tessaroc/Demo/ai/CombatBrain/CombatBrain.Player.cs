@@ -21,13 +21,13 @@ public sealed partial class CombatBrain
         if (!HasBody) return;
 
         SquadLeader = null;
-        EndTreat();
-        EndAid();
-        AbandonRescue("player took over");
+        medicine.EndTreat();
+        medicine.EndAid();
+        medicine.AbandonRescue("player took over");
         custody.EndDespair();
         CancelDroneLaunches();
         switchUntil = 0;
-        remoteTreatPatient = null;
+        medicine.remoteTreatPatient = null;
         bounding = false;
 
         CarriedRifle?[] kit = [Primary, Sidearm, Shotgun, HasRocket ? Launcher : null];

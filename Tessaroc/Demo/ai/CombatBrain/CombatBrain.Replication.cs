@@ -17,12 +17,12 @@ public sealed partial class CombatBrain
     int lastLocalDressPartIndex = -2;
     float lastLocalDressAt = -10;
 
-    public byte NetAidState => (byte)aid;
+    public byte NetAidState => (byte)medicine.aid;
 
     public ushort GetSplintedMask()
     {
         int mask = 0;
-        foreach (HitZone part in splinted) mask |= 1 << part.Index;
+        foreach (HitZone part in medicine.splinted) mask |= 1 << part.Index;
         return (ushort)mask;
     }
 
@@ -55,10 +55,10 @@ public sealed partial class CombatBrain
         if (!hadKit && HasMedicKit) BattleDirector.Instance?.AttachMedicBag(this);
         if (!HasBody) return;
 
-        splinted.Clear();
+        medicine.splinted.Clear();
         foreach (HitZone part in Ragdoll.Parts)
         {
-            if ((splintedMask & (1 << part.Index)) != 0) splinted.Add(part);
+            if ((splintedMask & (1 << part.Index)) != 0) medicine.splinted.Add(part);
         }
     }
 
@@ -99,10 +99,10 @@ public sealed partial class CombatBrain
         switch (kind)
         {
             case Dressing.ChestSeal:
-                SealAt(point.LengthSquared() < 1e-10f ? SealPoint : point);
+                medicine.SealAt(point.LengthSquared() < 1e-10f ? medicine.SealPoint : point);
                 break;
             case Dressing.Needle:
-                Decompress();
+                medicine.Decompress();
                 break;
             case Dressing.Injection:
                 target.Inject(MedicDose);
@@ -132,11 +132,11 @@ public sealed partial class CombatBrain
                 target.Tend(stump);
                 break;
             case Dressing.Tourniquet:
-                ClampBelow(part);
+                medicine.ClampBelow(part);
                 FieldDressings.Tourniquet(part, point);
                 break;
             case Dressing.Splint:
-                splinted.Add(part);
+                medicine.splinted.Add(part);
                 part.Fractured = true;
                 target.SplintPart(part);
                 FieldDressings.Splint(part);

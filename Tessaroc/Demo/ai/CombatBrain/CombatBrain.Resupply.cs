@@ -11,7 +11,7 @@ public sealed partial class CombatBrain
     float supplyServed;
     float nextHandOut;
 
-    bool TiedUp => draggedBy.Exists() || dragging.Exists() || Patient.Exists() || Riding || CrewOf.Exists() || Piloting;
+    bool TiedUp => medicine.draggedBy.Exists() || medicine.dragging.Exists() || Patient.Exists() || Riding || CrewOf.Exists() || Piloting;
 
     /// <summary>The dump that the player could draw from where he stands.</summary>
     public SupplyDump? SupplyNear() => SupplyDump.Nearest(Team, Here, 2.4f);
@@ -33,7 +33,7 @@ public sealed partial class CombatBrain
 
         nextSupplyLook = After(4, 7);
         if (SeesEnemyWithin(80) || UnderFire || Severity > 0.5f || TiedUp) return false;
-        if ((HasMedicKit && AnyoneCallsMedic()) || !SupplyDump.Wants(this)) return false;
+        if ((HasMedicKit && Medicine.AnyoneCallsMedic()) || !SupplyDump.Wants(this)) return false;
 
         bool uselessWithout = HasMedicKit || Duty == Role.Operator || Launcher.Exists();
         supplyAt = SupplyDump.Nearest(Team, Here, uselessWithout ? 160 : 100);

@@ -13,7 +13,7 @@ public sealed partial class CombatBrain
     bool Switching => Now < switchUntil;
 
     /// <summary>Nothing else has a claim on his hands.</summary>
-    bool HandsFree => Walking && !IsPrisoner && !dragging.Exists() && !Piloting && !target.Throwing && !Switching;
+    bool HandsFree => Walking && !IsPrisoner && !medicine.dragging.Exists() && !Piloting && !target.Throwing && !Switching;
 
     /// <summary>0 is the primary, 1 the sidearm, and 2 the launcher or, without one, the third weapon.</summary>
     public void SwitchWeapon(int slot) => SwitchTo(slot switch
@@ -75,7 +75,7 @@ public sealed partial class CombatBrain
     {
         if (Weapon is not { Held: false } weapon || !(weapon.Stowed || weapon.Slung) || !CanHold(weapon)) return;
 
-        bool tending = ScreenPatient.Exists() || aid != Aid.None || target.KneelingHeld;
+        bool tending = medicine.ScreenPatient.Exists() || medicine.aid != Aid.None || target.KneelingHeld;
         if (HandsFree && !tending && target.Moving == MoveKind.None && !Riding) TakeInHand(weapon);
     }
 

@@ -20,7 +20,7 @@ public sealed partial class CombatBrain
 
     bool ThinksEveryStep =>
         PlayerControlled || SquadLeader.Exists() || Riding || ClaimedVehicle.Exists()
-        || dragging.Exists() || draggedBy.Exists() || IsPrisoner || !Walking
+        || medicine.dragging.Exists() || medicine.draggedBy.Exists() || IsPrisoner || !Walking
         || Current is Mode.Down or Mode.Rescue or Mode.Treat or Mode.Escort or Mode.Execute or Mode.Pilot or Mode.Aid;
 
     protected override void OnStep()
@@ -96,7 +96,7 @@ public sealed partial class CombatBrain
         CheckWedged();
         Severity = MeasureSeverity();
         Stock();
-        if (TransfusionLeft > 0 && !OnTreatmentScreen) TransfuseStep(this, stepDt);
+        if (TransfusionLeft > 0 && !medicine.OnTreatmentScreen) TransfuseStep(this, stepDt);
         HandOut();
         DreadDrone();
     }
@@ -138,15 +138,15 @@ public sealed partial class CombatBrain
     {
         var orders = new CombatOrders { Active = true, Speed = target.WalkSpeed, Carry = RifleCarry.HighReady };
         Possessed(ref orders);
-        PlayerMedicine(ref orders);
-        PlayerDrag(ref orders);
+        medicine.PlayerMedicine(ref orders);
+        medicine.PlayerDrag(ref orders);
         PlayerSupplies();
         if (Piloting && GoingDown) DropController();
         else if (Piloting) PilotPose(ref orders);
         AfterDrone();
 
         target.Orders = orders;
-        DragPhysics();
+        medicine.DragPhysics();
     }
 
     void ThinkForHimself()
@@ -159,14 +159,14 @@ public sealed partial class CombatBrain
         Overrule(ref orders);
 
         target.Orders = orders;
-        DragPhysics();
+        medicine.DragPhysics();
     }
 
     /// <summary>The concerns that cut across every mode. A later one overrides an earlier one.</summary>
     void Overrule(ref CombatOrders orders)
     {
         custody.RecruitStep(ref orders);
-        if (draggedBy.Exists())
+        if (medicine.draggedBy.Exists())
         {
             orders.StayDown = true;
             orders.Crawl = false;

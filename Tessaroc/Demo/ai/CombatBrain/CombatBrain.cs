@@ -45,6 +45,7 @@ public sealed partial class CombatBrain : Component
     public CombatBrain()
     {
         custody = new(this);
+        medicine = new(this);
     }
 
     protected override void OnCreate()
@@ -85,8 +86,8 @@ public sealed partial class CombatBrain : Component
     static void ForgetTheBattle(string nextScene)
     {
         deadBodies.Clear();
-        callers.Clear();
-        Array.Clear(coverFireUntil);
+        Medicine.callers.Clear();
+        Array.Clear(Medicine.coverFireUntil);
         foreach (Dictionary<CombatBrain, Sighting> sightings in intel) sightings.Clear();
         // The shortlists keep their room, but nothing of a battle that has gone.
         vantages.Clear();

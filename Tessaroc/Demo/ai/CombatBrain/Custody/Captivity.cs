@@ -11,7 +11,7 @@ public sealed partial class CombatBrain
     /// <summary>The nearest enemy prisoner whom this soldier could deal with.</summary>
     public CombatBrain? PrisonerNear(float reach = 4.5f)
     {
-        if (!FreeToHandleOthers) return null;
+        if (!medicine.FreeToHandleOthers) return null;
 
         var nearest = new Lowest<CombatBrain>(reach);
         foreach (CombatBrain other in All)

@@ -37,7 +37,7 @@ public sealed partial class CombatBrain
             if (!brain.Desperate) ConsiderDespair();
             if (!brain.Desperate) return;
 
-            bool interrupted = brain.Vitals.Consciousness < 0.25f || Now - despairAt > 14 || brain.IsPrisoner || brain.draggedBy.Exists();
+            bool interrupted = brain.Vitals.Consciousness < 0.25f || Now - despairAt > 14 || brain.IsPrisoner || brain.medicine.draggedBy.Exists();
             if (despair == DesperateAct.LiveGrenade ? !despairLive.Exists() : interrupted)
             {
                 EndDespair();

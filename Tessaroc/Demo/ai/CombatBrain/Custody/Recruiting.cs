@@ -10,9 +10,9 @@ public sealed partial class CombatBrain
     {
         if (!Alive || newTeam == Team) return false;
 
-        if (draggedBy.Exists()) draggedBy.EndRescue("recruited");
+        if (medicine.draggedBy.Exists()) medicine.draggedBy.medicine.EndRescue("recruited");
         DropEverything("recruited");
-        if (aid != Aid.None) EndAid();
+        if (medicine.aid != Aid.None) medicine.EndAid();
         custody.EndCaptivity();
         ForgetEnemy();
         Team = newTeam;
@@ -32,7 +32,7 @@ public sealed partial class CombatBrain
 
         bool FreeToRecruit =>
             brain.Current is Mode.Patrol or Mode.Alert or Mode.Advance or Mode.Standby or Mode.Guard or Mode.Defend
-            && !brain.ExecuteTarget.Exists() && !brain.EscortOf.Exists() && !brain.dragging.Exists() && !brain.Patient.Exists()
+            && !brain.ExecuteTarget.Exists() && !brain.EscortOf.Exists() && !brain.medicine.dragging.Exists() && !brain.Patient.Exists()
             && !brain.SeesEnemyWithin(22) && !brain.TooHot && brain.Severity <= 0.5f;
 
         internal void EndCaptivity()
@@ -93,9 +93,9 @@ public sealed partial class CombatBrain
 
         internal bool SurrenderedEnemy(CombatBrain other) => brain.IsOpponent(other) && other.Captive == Captivity.Surrendered;
 
-        bool OpenToRecruitment(CombatBrain other) => SurrenderedEnemy(other) && !other.draggedBy.Exists();
+        bool OpenToRecruitment(CombatBrain other) => SurrenderedEnemy(other) && !other.medicine.draggedBy.Exists();
 
-        internal bool ReadyToRecruit(CombatBrain other) => SurrenderedEnemy(other) && other.OpenBleeding <= 0.08f;
+        internal bool ReadyToRecruit(CombatBrain other) => SurrenderedEnemy(other) && other.medicine.OpenBleeding <= 0.08f;
 
         internal void RecruitStep(ref CombatOrders orders)
         {
@@ -142,11 +142,11 @@ public sealed partial class CombatBrain
             }
 
             aiRecruitWork += brain.stepDt;
-            if (aiRecruitWork < PrisonerDressingSeconds || prisoner.WorstWound() is not { } wound) return;
+            if (aiRecruitWork < PrisonerDressingSeconds || prisoner.medicine.WorstWound() is not { } wound) return;
 
             aiRecruitWork = 0;
-            bool clamped = wound.TakesTourniquet && brain.Tourniquets > 0 && brain.PutOnTourniquet(prisoner, wound.Spot);
-            if (!clamped && brain.Bandages > 0) brain.PutOnBandage(prisoner, wound.Spot, blood: 0.5f);
+            bool clamped = wound.TakesTourniquet && brain.Tourniquets > 0 && brain.medicine.PutOnTourniquet(prisoner, wound.Spot);
+            if (!clamped && brain.Bandages > 0) brain.medicine.PutOnBandage(prisoner, wound.Spot, blood: 0.5f);
         }
 
         CombatBrain? FindAiRecruitCandidate()

@@ -1,0 +1,162 @@
+using KneelWork = Tessaroc.Demo.ArenaTarget.KneelWork;
+
+namespace Tessaroc.Demo;
+
+// Being wounded: how badly, calling for a medic, waiting for him, and lying down.
+public sealed partial class CombatBrain
+{
+    const float FatalBloodLossMl = 2700;
+    const float CallOpenSeconds = 30;
+
+    /// <summary>A medic within this distance is worth kneeling down for.</summary>
+    const float MedicNear = 12;
+
+    public bool CallingMedic => RemoteProxy ? netCallingMedic : Alive && Now - medicine.calledAt < CallOpenSeconds;
+
+    public bool MedicComing => RemoteProxy ? netMedicComing : medicine.MedicToWaitFor() is not null;
+
+    /// <summary>How badly he is hurt just now, from 0 to 1: the worst of everything that ails him.</summary>
+    public float MeasureSeverity()
+    {
+        if (medicine.LegsUseless) return 1;
+
+        float severity = MathF.Max(0.8f * target.FeltPain, 1.3f * Vitals.BloodLost / FatalBloodLossMl);
+        severity = MathF.Max(severity, 0.6f * Vitals.Stun);
+        if (Vitals.InShock) severity = MathF.Max(severity, 0.8f);
+        foreach (HitZone part in Ragdoll.Parts) severity = MathF.Max(severity, Medicine.SeverityOf(part));
+        return Scalar.Clamp01(severity);
+    }
+
+    public void CallMedic()
+    {
+        if (!Alive || Now < medicine.nextCall) return;
+
+        medicine.nextCall = After(9, 15);
+        medicine.calledAt = Now;
+        if (!Medicine.callers.Contains(this)) Medicine.callers.Add(this);
+        Report(": \"Medic!\"");
+    }
+
+    /// <summary>Whether this soldier could do anything for that one.</summary>
+    public bool NeedsHelp(CombatBrain? who) =>
+        who.Exists() && who != this && (HasMedicKit ? CanTreat(who) : who.NeedsRescue);
+
+    /// <summary>The medic who is on his way, if there is one.</summary>
+    public CombatBrain? AwaitedMedic()
+    {
+        if (Living(medicine.medicClaim) && medicine.medicClaim.medicine.OnHisWayTo(this)) return medicine.medicClaim;
+        if (PlayerControlled || !(CallingMedic || medicine.OnTreatmentScreen)) return null;
+
+        foreach (CombatBrain mate in All)
+        {
+            if (mate.PlayerControlled && IsComrade(mate) && mate.HasMedicKit && RangeTo(mate.Here) <= MedicNear)
+                return mate;
+        }
+
+        return null;
+    }
+
+    sealed partial class Medicine
+    {
+        internal static readonly List<CombatBrain> callers = [];
+
+        internal float calledAt = LongAgo;
+        internal float nextCall;
+        internal CombatBrain? medicClaim;
+
+        internal bool OnTreatmentScreen => TreatmentScreen.Patient == brain;
+
+        internal bool LegsUseless => brain.Vitals.LegsParalyzed || brain.Ragdoll.LegsLost;
+
+        internal float OpenBleeding => brain.Wounds?.OpenBleeding ?? 0;
+
+        internal static float SeverityOf(HitZone part)
+        {
+            if (part.Lost || part.Mangled) return part.Region is BodyRegion.Hand or BodyRegion.Foot ? 0.65f : 0.88f;
+            if (part.Fractured) return part.Region is BodyRegion.Thigh or BodyRegion.Shin ? 0.82f : 0.45f;
+            return 0;
+        }
+
+        internal static bool AnyoneCallsMedic()
+        {
+            callers.RemoveAll(static caller => !caller.Exists() || !caller.CallingMedic);
+            return callers.Count > 0;
+        }
+
+        internal bool OnHisWayTo(CombatBrain patient) =>
+            brain.Patient == patient && brain.Current == Mode.Treat && (brain.Walking || brain.target.Phase == ActiveRagdollPhase.Kneeling);
+
+        internal CombatBrain? MedicToWaitFor()
+        {
+            CombatBrain? medic = brain.AwaitedMedic();
+            if (medic is null || brain.RangeTo(medic.Here) > MedicNear || !(brain.Walking || brain.target.KneelingHeld)) return null;
+            return brain.SeesEnemyWithin(25) && !OnTreatmentScreen ? null : medic;
+        }
+
+        /// <summary>Kneels with a hand on his worst wound. False when there is nobody to wait for.</summary>
+        internal bool AwaitMedic(ref CombatOrders orders)
+        {
+            if (MedicToWaitFor() is not { } medic) return false;
+
+            orders.FaceToward(medic.Here + Up);
+            orders.Carry = RifleCarry.LowReady;
+            if (WorstWound() is { } wound)
+                brain.target.HoldKneel(true, wound.Point, KneelWork.SelfPress, brain.target.ArmSide(wound.Part));
+            else
+                brain.target.HoldKneel(true, brain.ChestAt + 0.12f * brain.Chest.Forward.Flat, KneelWork.SelfPress, NoArm);
+            return true;
+        }
+
+        internal void Down(ref CombatOrders orders)
+        {
+            if (Now < liftedUntil) return;
+
+            brain.custody.Despair(ref orders);
+            if (brain.Desperate) return;
+            if (LyingAid())
+            {
+                orders.StayDown = true;
+                return;
+            }
+
+            if (brain.DownFight(ref orders)) return;
+
+            orders.StayDown = brain.Severity >= 0.9f * brain.CrawlSeverity;
+            if (orders.StayDown) CrawlToSafety(ref orders);
+            else brain.ShiftBeforeRising(ref orders);
+        }
+
+        void CrawlToSafety(ref CombatOrders orders)
+        {
+            if (Now >= brain.nextCover)
+            {
+                brain.nextCover = Now + 3;
+                if (brain.ThreatKnown) brain.SeekHidingPlace(radius: 10);
+            }
+
+            if (!brain.cover.Exists() && !brain.ThreatKnown) return;
+
+            Vector3 goal = brain.cover.Exists() ? brain.cover.Position : brain.Here + 3 * Heading(brain.Danger, brain.Here);
+            if (brain.RangeTo(goal) < 0.8f) return;
+
+            orders.Crawl = true;
+            orders.CrawlTo = brain.NextCorner(goal);
+        }
+
+        /// <summary>Treats himself where he lies. True while he is at it.</summary>
+        bool LyingAid()
+        {
+            if (brain.PlayerControlled) return false;
+
+            if (aid == Aid.None)
+            {
+                if (brain.Vitals.Consciousness < 0.55f || !WantsSelfAid()) return false;
+                BeginAid();
+            }
+
+            if (brain.Lying && brain.Vitals.Consciousness >= 0.45f) brain.AidStep(brain.stepDt);
+            else EndAid();
+            return aid != Aid.None;
+        }
+    }
+}

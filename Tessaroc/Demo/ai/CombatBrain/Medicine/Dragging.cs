@@ -1,0 +1,175 @@
+using System.Globalization;
+
+namespace Tessaroc.Demo;
+
+// The drag itself. It is physical: a capped spring pulls the casualty's collar toward the dragger's hands.
+public sealed partial class CombatBrain
+{
+    const float GripSpringNewtonsPerMetre = 900;
+    const float GripDamping = 140;
+    const float StrongestPullNewtons = 750;
+    const float GripLostAt = 2.2f;
+    const float LongestDrag = 18;
+
+    /// <summary>A drag that has not moved the collar this far in this long is given up: the man is caught fast.</summary>
+    const float HeadwayMetres = 0.5f;
+    const float HeadwaySeconds = 8;
+
+    public CombatBrain? Dragging => medicine.dragging;
+
+    public CombatBrain? DraggedBy => medicine.draggedBy;
+
+    /// <summary>The lying comrade or prisoner whom the player could take hold of.</summary>
+    public CombatBrain? DraggableNear()
+    {
+        if (!medicine.FreeToHandleOthers) return null;
+
+        var nearest = new Lowest<CombatBrain>(limit: 1.8f);
+        foreach (CombatBrain other in All)
+        {
+            if (other == this || !other.Alive || !other.Lying || other.medicine.draggedBy.Exists()) continue;
+            if (other.Team == Team || other.IsPrisoner) nearest.Offer(other, RangeTo(other.medicine.Collar));
+        }
+
+        return nearest.Item;
+    }
+
+    sealed partial class Medicine
+    {
+        internal CombatBrain? dragging;
+        internal CombatBrain? draggedBy;
+        Vector3 dragTo;
+        float dragStarted;
+        Vector3 headwayFrom;
+        float headwayDue;
+        bool dragStalled;
+
+        internal Vector3 Collar => brain.ChestAt + 0.17f * brain.Chest.Up;
+
+        internal bool FreeToHandleOthers => !dragging.Exists() && !brain.IsPrisoner && !brain.Fallen && !brain.Riding;
+
+        internal void PlayerDrag(ref CombatOrders orders)
+        {
+            if (brain.Input.Drag && dragging.Exists())
+            {
+                EndRescue("");
+            }
+            else if (brain.Input.Drag && brain.DraggableNear() is { } wounded)
+            {
+                SetOutFor(wounded);
+                StartDrag(wounded);
+            }
+
+            if (dragging.Exists()) DragOrders(ref orders, dragging.medicine.Collar);
+        }
+
+        void StartDrag(CombatBrain wounded)
+        {
+            brain.HeldWeapon?.Stow();
+            CallCoveringFire(12);
+            dragging = wounded;
+            wounded.medicine.draggedBy = brain;
+            wounded.target.Unfreeze();
+            dragStarted = Now;
+            (headwayFrom, headwayDue, dragStalled) = (wounded.medicine.Collar, Now + HeadwaySeconds, false);
+            brain.hasDestination = false;
+            dragTo = DragDestination(wounded);
+        }
+
+        /// <summary>
+        /// Walks backwards toward the chosen cover. True when he is there, has tried long enough, or the casualty does
+        /// not come: wedged in a doorway or among the dead, he would only be pulled at until the time ran out.
+        /// </summary>
+        bool DragOn(ref CombatOrders orders, CombatBrain wounded, float giveUpAfter)
+        {
+            DragOrders(ref orders, wounded.medicine.Collar);
+            brain.Steer(dragTo, ref orders);
+            return brain.RangeTo(dragTo) < 0.9f || Now - dragStarted > giveUpAfter || Stalled(wounded);
+        }
+
+        bool Stalled(CombatBrain wounded)
+        {
+            if (Now < headwayDue) return false;
+
+            dragStalled = Vector3.FlatDistance(wounded.medicine.Collar, headwayFrom) < HeadwayMetres;
+            (headwayFrom, headwayDue) = (wounded.medicine.Collar, Now + HeadwaySeconds);
+            return dragStalled;
+        }
+
+        void DragOrders(ref CombatOrders orders, Vector3 collar)
+        {
+            orders.FaceToward(collar);
+            orders.ReachWithBothHands(collar);
+            orders.Strafe = true;
+            orders.Speed = brain.target.WalkSpeed * brain.DragSpeed;
+            orders.Crouch = 0.2f;
+            orders.Hunch = 0.15f;
+            orders.Carry = RifleCarry.LowReady;
+        }
+
+        /// <summary>The nearest cover out of the enemy's sight; failing that any cover; failing that, just away.</summary>
+        Vector3 DragDestination(CombatBrain wounded)
+        {
+            Vector3 threat = wounded.Danger;
+            var hidden = new Lowest<CoverPoint>(LongestDrag);
+            var covered = new Lowest<CoverPoint>(LongestDrag);
+            ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
+            for (int i = 0; i < spots.Length; i++)
+            {
+                float distance = wounded.RangeTo(spots[i]);
+                if (distance >= hidden.Score) continue;
+
+                CoverPoint point = CoverPoint.All[i];
+                if (!(point.FreeFor(brain) || point.FreeFor(wounded))) continue;
+                if (!Covered(point, threat)) continue;
+
+                covered.Offer(point, distance);
+                if (!brain.Exposed(point.Position + 0.35f * Up) && !brain.Exposed(point.Position + 1.1f * Up))
+                    hidden.Offer(point, distance);
+            }
+
+            Vector3 goal = (hidden.Item ?? covered.Item)?.Position ?? wounded.Here + 8 * Heading(threat, wounded.Here);
+            return Navigation.Snap(goal, 3);
+        }
+
+        internal void DragPhysics()
+        {
+            if (dragging is null) return;
+            if (!Living(dragging) || !brain.OnHisFeet)
+            {
+                EndRescue("phase " + brain.target.Phase);
+                return;
+            }
+
+            Vector3 grip = brain.Here + 0.75f * brain.Pelvis.Forward.Flat.Normalized;
+            Vector3 stretch = (grip - dragging.medicine.Collar).Flat;
+            if (stretch.Length() > GripLostAt)
+            {
+                EndRescue("lost grip " + OneDecimal(stretch.Length()));
+                return;
+            }
+
+            RagdollBody load = dragging.Ragdoll;
+            Vector3 pull = GripSpringNewtonsPerMetre * stretch - GripDamping * load.Chest.Body.Velocity.Flat;
+            pull = pull.Capped(StrongestPullNewtons);
+
+            // Lifting the shoulders a little takes their friction off the ground.
+            load.Chest.Body.AddForce(pull + 0.22f * pull.Length() * Up);
+            load.Pelvis.Body.AddForce(0.35f * pull);
+            brain.Ragdoll.Pelvis.Body.AddForce(-0.12f * pull);
+        }
+
+        void LetGo()
+        {
+            if (dragging is null) return;
+
+            dragging.medicine.draggedBy = null;
+            dragging.medicine.rescuer = null;
+            dragging.medicine.rescuedAt = Now;
+            dragging.medicine.timesDragged++;
+            dragging = null;
+        }
+
+        static string OneDecimal(float value) => value.ToString("0.0", CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,11 @@
+namespace Tessaroc.Demo;
+
+// Field medicine as the soldier practises it: calling for help and waiting for it, dressing his own wounds, finding,
+// dragging and treating the wounded as a medic or a comrade, and the player's own hands at the work. Its state is its
+// own; the brain asks it through the members it names.
+public sealed partial class CombatBrain
+{
+    readonly Medicine medicine;
+
+    sealed partial class Medicine(CombatBrain brain);
+}

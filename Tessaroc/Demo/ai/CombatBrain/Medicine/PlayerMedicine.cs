@@ -1,0 +1,124 @@
+namespace Tessaroc.Demo;
+
+// The player's soldier treats himself by keys, and others on the treatment screen.
+public sealed partial class CombatBrain
+{
+    /// <summary>A second press within this time of the overdose warning injects regardless.</summary>
+    const float WarningSeconds = 3.5f;
+
+    /// <summary>Always 0: the player's care runs on the treatment screen, not in the brain.</summary>
+    public float TreatProgress => 0;
+
+    sealed partial class Medicine
+    {
+        float bandageServed;
+        float injectServed;
+        float medicServed;
+        float treatServed;
+        float injectWarnAt = LongAgo;
+
+        /// <summary>On a host, the patient of a remote player's treatment screen.</summary>
+        internal CombatBrain? remoteTreatPatient;
+
+        internal void PlayerMedicine(ref CombatOrders orders)
+        {
+            if (Serve(brain.Input.BandageAt, ref bandageServed) && aid == Aid.None) OnBandageKey();
+            if (Serve(brain.Input.InjectAt, ref injectServed) && aid == Aid.None) OnInjectKey();
+            if (Serve(brain.Input.MedicAt, ref medicServed)) OnMedicKey();
+            if (aid != Aid.None) RunPlayerAid(ref orders);
+
+            if (brain.PlayedHere && !TreatmentScreen.Active)
+            {
+                bool pressed = Now - brain.Input.UseAt < UsePressSeconds && Serve(brain.Input.UseAt, ref treatServed);
+                if (pressed && brain.TreatableNear() is { } patient) TreatmentScreen.Show(brain, patient);
+            }
+
+            AttendPatient(ref orders);
+        }
+
+        void OnBandageKey()
+        {
+            if (NextAid()?.Kind is Aid.Tourniquet or Aid.Bandage)
+            {
+                BeginAid();
+                NotifyRemoteOwner(aid == Aid.Tourniquet ? "Applying tourniquet..." : "Bandaging...");
+            }
+            else if (brain.Wounds?.OpenWounds > 0)
+            {
+                brain.NotifyOwner(
+                    OneArm ? "No dressings left - call a medic (6)" : "Your arms will not do it - call a medic (6)");
+            }
+            else
+            {
+                brain.NotifyOwner("Nothing to dress");
+            }
+        }
+
+        void OnInjectKey()
+        {
+            if (brain.Injectors < 1)
+            {
+                brain.NotifyOwner("No injectors left");
+            }
+            else if ((brain.target.Analgesia > 0.35f || brain.Vitals.Overdose > 0.05f) && Now - injectWarnAt > WarningSeconds)
+            {
+                injectWarnAt = Now;
+                brain.NotifyOwner("Painkiller active - press again to inject (OVERDOSE risk)");
+            }
+            else
+            {
+                injectWarnAt = LongAgo;
+                StartAid(Injection(seconds: 1));
+                NotifyRemoteOwner("Injecting painkiller...");
+            }
+        }
+
+        void OnMedicKey()
+        {
+            nextCall = 0;
+            brain.CallMedic();
+            brain.NotifyOwner("You call for a medic");
+        }
+
+        /// <summary>The player on brain machine sees the action on his HUD instead.</summary>
+        void NotifyRemoteOwner(string text)
+        {
+            if (!brain.PlayedHere) brain.NotifyOwner(text);
+        }
+
+        void RunPlayerAid(ref CombatOrders orders)
+        {
+            orders.Carry = RifleCarry.LowReady;
+            orders.Speed = MathF.Min(orders.Speed, 0.4f * brain.target.WalkSpeed);
+            if (brain.Input.Fire && aidTime > 0.15f)
+            {
+                EndAid();
+                brain.NotifyOwner("Broke off to fire");
+                return;
+            }
+
+            brain.AidStep(brain.stepDt);
+            if (aid == Aid.None) brain.NotifyOwner("Done");
+        }
+
+        internal CombatBrain? ScreenPatient =>
+            !brain.PlayedHere ? remoteTreatPatient : TreatmentScreen.ActiveFor(brain) ? TreatmentScreen.Patient : null;
+
+        /// <summary>Keeps him kneeling beside his patient for as long as the screen is open.</summary>
+        void AttendPatient(ref CombatOrders orders)
+        {
+            CombatBrain? patient = ScreenPatient;
+            if (!Living(patient) || brain.RangeTo(patient.Here) > 3.2f)
+            {
+                remoteTreatPatient = null;
+                if (aid == Aid.None) brain.RiseFromKneel();
+                return;
+            }
+
+            orders.Move = false;
+            orders.FaceToward(patient.ChestAt);
+            brain.HeldWeapon?.Stow();
+            if (brain.Walking || brain.target.KneelingHeld) brain.target.HoldKneel(true, patient.ChestAt);
+        }
+    }
+}

@@ -1,0 +1,180 @@
+using KneelWork = Tessaroc.Demo.ArenaTarget.KneelWork;
+
+namespace Tessaroc.Demo;
+
+// A wounded soldier's own first aid: a tourniquet, bandages and a painkiller, one after another.
+public sealed partial class CombatBrain
+{
+    const float TourniquetSeconds = 3;
+    const float BandageSeconds = 4.5f;
+    const float InjectSeconds = 1.4f;
+
+    readonly record struct AidAction(Aid Kind, WorkSpot Spot, float Seconds);
+
+    public bool Aiding => medicine.ShownAid != Aid.None;
+
+    public float AidProgress =>
+        !Aiding ? 0 : RemoteProxy ? netAidProgress : Scalar.Clamp01(medicine.aidTime / MathF.Max(medicine.aidDuration, 0.1f));
+
+    public string AidLabel => medicine.ShownAid switch
+    {
+        Aid.Tourniquet => "TOURNIQUET",
+        Aid.Bandage => "BANDAGING",
+        Aid.Inject => "INJECTING",
+        _ => "",
+    };
+
+    public void AidStep(float dt)
+    {
+        if (medicine.aid == Aid.None) return;
+        if (Wounds is null)
+        {
+            medicine.EndAid();
+            return;
+        }
+
+        medicine.aidTime += dt;
+        if (medicine.aidTime < medicine.aidDuration) return;
+
+        medicine.ApplyAid();
+        target.Rally();
+        if (!PlayerControlled && medicine.NextAid() is { } next) medicine.StartAid(next);
+        else medicine.EndAid();
+    }
+
+    sealed partial class Medicine
+    {
+        internal Aid aid;
+        WorkSpot aidSpot;
+        internal float aidTime;
+        internal float aidDuration;
+        bool aidStowed;
+        internal float nextAidLook;
+        internal float aidBlockUntil;
+
+        internal Aid ShownAid => brain.RemoteProxy ? (Aid)brain.netAidState : aid;
+
+        bool OneArm => brain.target.ArmWorks(Left) || brain.target.ArmWorks(Right);
+
+        /// <summary>
+        /// Whether to treat himself now. He calls a medic when he cannot, or when that will not be enough.
+        /// </summary>
+        internal bool WantsSelfAid()
+        {
+            if (brain.PlayerControlled || Now < nextAidLook || brain.IsPrisoner || dragging.Exists() || draggedBy.Exists())
+                return false;
+
+            nextAidLook = brain.After(0.6f, 1.1f);
+            if (brain.Wounds is null) return false;
+
+            bool bleeds = OpenBleeding > 0.12f;
+            bool needsPainkiller = brain.target.FeltPain > 0.5f && brain.Injectors > 0 && brain.target.Analgesia < 0.2f;
+            if (!bleeds && !needsPainkiller) return false;
+            if ((bleeds && brain.Bandages < 1 && brain.Tourniquets < 1) || !OneArm)
+            {
+                brain.CallMedic();
+                return false;
+            }
+
+            if (Living(medicClaim) && brain.RangeTo(medicClaim.Here) < 15) return false;
+            if (brain.SeesEnemyWithin(25) || (brain.Suppression > Pinned && !brain.AtCover)) return false;
+
+            if (brain.Severity > 0.55f) brain.CallMedic();
+            return NextAid() is not null;
+        }
+
+        internal AidAction? NextAid()
+        {
+            if (brain.Wounds is null || !OneArm) return null;
+
+            float slowness = (brain.Lying ? 1.4f : 1) * (brain.PlayerControlled ? 0.7f : 1);
+            if (WorstWound() is { } wound)
+            {
+                if (wound.TakesTourniquet && brain.Tourniquets > 0)
+                    return new(Aid.Tourniquet, wound.Spot, TourniquetSeconds * slowness);
+                if (brain.Bandages > 0) return new(Aid.Bandage, wound.Spot, BandageSeconds * slowness);
+            }
+
+            bool inPain = brain.target.FeltPain > 0.45f && brain.target.Analgesia < 0.2f && brain.Vitals.Overdose < 0.05f;
+            return inPain && brain.Injectors > 0 ? Injection(InjectSeconds * slowness) : null;
+        }
+
+        AidAction Injection(float seconds) => new(Aid.Inject, new WorkSpot(brain.Ragdoll.Thighs[Right]), seconds);
+
+        void BeginAid()
+        {
+            aid = Aid.None;
+            if (NextAid() is not { } action) return;
+
+            StartAid(action);
+            if (brain.PlayerControlled || brain.HeldWeapon is not { } weapon) return;
+
+            weapon.Stow();
+            aidStowed = true;
+        }
+
+        internal void StartAid(AidAction action)
+        {
+            (aid, aidSpot, aidDuration) = action;
+            aidTime = 0;
+        }
+
+        internal void ApplyAid()
+        {
+            switch (aid)
+            {
+                case Aid.Inject:
+                    brain.Injectors--;
+                    brain.target.Inject(0.85f);
+                    TellClients(brain, Dressing.Injection);
+                    if (brain.PlayerControlled && brain.Vitals.Overdose > 0.1f) brain.NotifyOwner("OVERDOSE - breathing & pulse dropping!");
+                    break;
+                case Aid.Bandage:
+                    PutOnBandage(brain, aidSpot, BloodThroughBandage);
+                    break;
+                case Aid.Tourniquet:
+                    if (PutOnTourniquet(brain, aidSpot)) Say("puts a tourniquet on");
+                    break;
+            }
+        }
+
+        internal void EndAid()
+        {
+            aid = Aid.None;
+            aidTime = 0;
+            brain.RiseFromKneel();
+            if (aidStowed && brain.Walking) brain.UnstowWeapon();
+            aidStowed = false;
+        }
+
+        internal void SelfAid(ref CombatOrders orders)
+        {
+            if (aid == Aid.None) BeginAid();
+            if (aid == Aid.None)
+            {
+                brain.Enter(Mode.Patrol);
+                return;
+            }
+
+            orders.Carry = RifleCarry.LowReady;
+            orders.FaceToward(aidSpot.Point);
+            if (brain.SeesEnemyWithin(18) || (brain.UnderFire && brain.Suppression > 0.75f && !brain.AtCover))
+            {
+                brain.Enter(Mode.Alert);
+                return;
+            }
+
+            KneelWork work = aid == Aid.Bandage ? KneelWork.SelfWrap : KneelWork.SelfPress;
+            if (brain.Walking || brain.target.KneelingHeld) brain.target.HoldKneel(true, aidSpot.Point, work, brain.target.ArmSide(aidSpot.Part));
+
+            brain.AidStep(brain.stepDt);
+            if (aid == Aid.None) brain.Enter(brain.EnemyKnown ? Mode.Alert : Mode.Patrol);
+        }
+
+        /// <summary>A remark for the battle log, made only now and then so as not to flood it.</summary>
+        void Say(string what)
+        {
+            if (!brain.PlayerControlled && brain.Chance(0.35f)) brain.Report(" " + what);
+        }
+    }
+}
