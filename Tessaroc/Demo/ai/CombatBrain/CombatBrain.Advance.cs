@@ -18,7 +18,7 @@ public sealed partial class CombatBrain
     {
         orders.Hunch = 0.3f;
         orders.Carry = RifleCarry.HighReady;
-        if (EnemyKnown && RocketFight(ref orders)) return;
+        if (EnemyKnown && arsenal.RocketFight(ref orders)) return;
         if (FollowsAttack) FollowAttack(ref orders);
         if (!Attacking) return;
 
@@ -72,7 +72,7 @@ public sealed partial class CombatBrain
     {
         if (cover.Exists() && AtCover) orders.Crouch = CrouchBehind(cover, 0.8f);
         if (EnemyKnown && target.Armed) orders.Carry = RifleCarry.Aim;
-        TacticalReload();
+        arsenal.TacticalReload();
         if (Now < holdUntil) return;
 
         float stopRadius = PlaceGoal && IsObjective(goal) && IsObjective(PlaceAt) ? 0.55f * PlaceRadius : 10;

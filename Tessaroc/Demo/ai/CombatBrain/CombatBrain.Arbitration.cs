@@ -40,7 +40,7 @@ public sealed partial class CombatBrain
         if (EscortOf is not null) return Mode.Escort;
         if (NeedsAid()) return Mode.Aid;
         if (Panics(threatened)) return Mode.Panic;
-        if ((Current == Mode.Retrieve && target.PickingUp) || CanRetrieve(threatened)) return Mode.Retrieve;
+        if ((Current == Mode.Retrieve && target.PickingUp) || arsenal.CanRetrieve(threatened)) return Mode.Retrieve;
         if (WantsToPilot()) return Mode.Pilot;
         if (HasMedicKit && ((Current == Mode.Treat && Patient.Exists()) || medicine.TryTreat())) return Mode.Treat;
         if (!HasMedicKit && GoesToRescue()) return Mode.Rescue;

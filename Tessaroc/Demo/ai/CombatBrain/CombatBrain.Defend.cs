@@ -41,7 +41,7 @@ public sealed partial class CombatBrain
         orders.Hunch = 0.15f;
         orders.Carry = RifleCarry.HighReady;
         if (SquadLeader.Exists() && CatchUp(ref orders)) return;
-        if (EnemyKnown && RocketFight(ref orders)) return;
+        if (EnemyKnown && arsenal.RocketFight(ref orders)) return;
 
         Vector3 front = Front;
         KeepPost(front);
@@ -72,7 +72,7 @@ public sealed partial class CombatBrain
         Travel(HomeBase, behind > 11 ? target.RunSpeed : jog, hunch: 0.25f, ref orders);
         if (SeesEnemyWithin(MyEngageRange) && target.Armed && !Reloading)
         {
-            orders.FaceToward(AimWithError(enemyLastSeen, 1.5f));
+            orders.FaceToward(arsenal.AimWithError(enemyLastSeen, 1.5f));
             orders.Carry = RifleCarry.Aim;
             Shoot(orders.FaceTo, snap: 0);
         }
@@ -150,7 +150,7 @@ public sealed partial class CombatBrain
         }
 
         orders.FaceToward(Now - heardTime < 10 ? heardAt : EnemyKnown ? enemyLastSeen : Here + 30 * scanDir);
-        TacticalReload();
+        arsenal.TacticalReload();
     }
 
     bool LeaderKeepsLow() => Living(SquadLeader) && (SquadLeader.target.KneelBlend > 0.4f || SquadLeader.target.Prone);

@@ -32,7 +32,7 @@ public sealed partial class CombatBrain
         orders.Carry = RifleCarry.HighReady;
 
         ScreenHimself(foe.Point);
-        if (RocketFight(ref orders)) return;
+        if (arsenal.RocketFight(ref orders)) return;
         if (Now >= nextCover && Step != AlertStep.Rush) KeepCover(foe);
 
         // One step may hand over to the next within the same think.
@@ -51,13 +51,13 @@ public sealed partial class CombatBrain
         if (Step == AlertStep.Rush) mayFire |= RunRush(ref orders, foe);
         if (Step == AlertStep.Search) mayFire = HuntDown(ref orders, foe);
 
-        if (!Reloading && (foe.Visible || UnseenFor < 3) && TryGrenade()) return;
+        if (!Reloading && (foe.Visible || UnseenFor < 3) && arsenal.TryGrenade()) return;
         if (mayFire && target.Armed) OpenFire(ref orders, foe.Visible);
     }
 
     void ScreenHimself(Vector3 foe)
     {
-        if (Reloading || !SmokeReady) return;
+        if (Reloading || !arsenal.SmokeReady) return;
 
         bool hardPressed = Suppression > 0.72f || (Severity > 0.45f && UnderFire);
         if (!hardPressed || !StandsExposed) return;
@@ -120,7 +120,7 @@ public sealed partial class CombatBrain
         if (watchingOver) orders.Crouch = Duty == Role.Gunner ? 0.32f : 0.2f;
         else orders.Crouch = up ? 0.1f : CoverCrouch;
 
-        if (!up) TacticalReload();
+        if (!up) arsenal.TacticalReload();
         return up;
     }
 
@@ -188,22 +188,22 @@ public sealed partial class CombatBrain
         orders.Carry = RifleCarry.Aim;
         if (!orders.Move && Step is AlertStep.InCover or AlertStep.Hold)
         {
-            RestOn((orders.FaceTo - Here).Flat, ref orders, player: false);
+            arsenal.RestOn((orders.FaceTo - Here).Flat, ref orders, player: false);
         }
 
         if (visible || Suppressing || UnseenFor < BlindFireSeconds)
         {
-            orders.FaceTo = visible ? AimWithError(AimPoint(visible: true), 0) : BlindAim();
+            orders.FaceTo = visible ? arsenal.AimWithError(arsenal.AimPoint(visible: true), 0) : BlindAim();
             Shoot(orders.FaceTo, snap: 0);
         }
 
-        FireFrom(ref orders);
+        arsenal.FireFrom(ref orders);
     }
 
     Vector3 BlindAim()
     {
-        if (Suppressing) return AimWithError(suppressSpot + 1.1f * Up + 1.8f * Rng.InBall(), 1.8f);
-        return AimWithError(AimPoint(visible: false), Duty == Role.Gunner ? 1.8f : 2.5f);
+        if (Suppressing) return arsenal.AimWithError(suppressSpot + 1.1f * Up + 1.8f * Rng.InBall(), 1.8f);
+        return arsenal.AimWithError(arsenal.AimPoint(visible: false), Duty == Role.Gunner ? 1.8f : 2.5f);
     }
 
     /// <summary>+1 to lean right, -1 to lean left, 0 when leaning is not needed or would not help.</summary>

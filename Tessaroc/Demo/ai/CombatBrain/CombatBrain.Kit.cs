@@ -24,12 +24,12 @@ public sealed partial class CombatBrain
         if (Weapon is not { } carried) return;
 
         if (!Primary.Exists()) Primary = carried;
-        if (carried != Primary) TakeInHand(Primary);
+        if (carried != Primary) arsenal.TakeInHand(Primary);
         SetPrimary(Primary, WeaponCatalog.Get(primary) ?? WeaponCatalog.Standard);
         SetSidearm(WeaponCatalog.Get(pistol));
         Grenades = GrenadesIssued = Math.Clamp(grenades, 0, MostGrenades);
         if (third is not null) EquipBack(third);
-        if (droneBag is not null) ChooseBombBag(droneBag);
+        if (droneBag is not null) arsenal.ChooseBombBag(droneBag);
     }
 
     /// <summary>
@@ -95,7 +95,7 @@ public sealed partial class CombatBrain
         Primary.OrNull()?.IssueMagazines();
         Sidearm.OrNull()?.IssueMagazines();
         Shotgun.OrNull()?.IssueMagazines();
-        if (!PlayerControlled && OnSidearm && Primary.Exists() && Primary.Stowed) SwitchTo(Primary);
+        if (!PlayerControlled && OnSidearm && Primary.Exists() && Primary.Stowed) arsenal.SwitchTo(Primary);
     }
 
     /// <summary>
@@ -115,7 +115,7 @@ public sealed partial class CombatBrain
             if (weapon.Exists() && weapon != chosen && weapon.Held) weapon.Stow();
         }
 
-        TakeInHand(chosen);
+        arsenal.TakeInHand(chosen);
     }
 
     void ReplicateSlot(int slot, WeaponDef def)
@@ -191,7 +191,7 @@ public sealed partial class CombatBrain
     {
         if (!weapon.Exists()) return;
 
-        if (InHand(weapon)) FallBackOnPrimary(draw: true);
+        if (InHand(weapon)) arsenal.FallBackOnPrimary(draw: true);
         weapon.Entity.Destroy();
     }
 }

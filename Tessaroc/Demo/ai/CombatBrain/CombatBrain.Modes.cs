@@ -15,7 +15,7 @@ public sealed partial class CombatBrain
         SetStep(AlertStep.ToCover);
         modeTime = 0;
         panicUntil = 0;
-        giveUpRifleUntil = 0;
+        arsenal.giveUpRifleUntil = 0;
         calmSince = Now;
         cornerCount = 0;
         if (Route.Exists()) routeIndex = Route.Nearest(Entity.Position);
@@ -32,8 +32,8 @@ public sealed partial class CombatBrain
         heardTime = LongAgo;
         Suppression = 0;
         Weapon?.Rounds = -1;
-        reloadUntil = 0;
-        burstLeft = 0;
+        arsenal.reloadUntil = 0;
+        arsenal.burstLeft = 0;
         bounding = false;
         holdUntil = 0;
     }
@@ -46,7 +46,7 @@ public sealed partial class CombatBrain
             case Mode.Patrol: Patrol(ref orders); break;
             case Mode.Alert: Alert(ref orders); break;
             case Mode.Panic: Panic(ref orders); break;
-            case Mode.Retrieve: Retrieve(ref orders); break;
+            case Mode.Retrieve: arsenal.Retrieve(ref orders); break;
             case Mode.Down: medicine.Down(ref orders); break;
             case Mode.Fight: Fight(ref orders); break;
             case Mode.Advance: Advance(ref orders); break;

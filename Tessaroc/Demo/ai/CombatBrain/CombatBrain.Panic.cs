@@ -15,7 +15,7 @@ public sealed partial class CombatBrain
         if (HeldWeapon is not { } weapon || !Chance(ThrowWeaponChance * Scalar.Clamp01(1.2f * Severity))) return;
 
         weapon.Drop(Range(0.6f, 1.6f) * Chest.Right.Flat + Range(0.5f, 1.2f) * Up);
-        giveUpRifleUntil = Now + 20;
+        arsenal.giveUpRifleUntil = Now + 20;
     }
 
     void Panic(ref CombatOrders orders)

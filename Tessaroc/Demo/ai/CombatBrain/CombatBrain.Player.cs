@@ -26,11 +26,11 @@ public sealed partial class CombatBrain
         medicine.AbandonRescue("player took over");
         custody.EndDespair();
         CancelDroneLaunches();
-        switchUntil = 0;
+        arsenal.switchUntil = 0;
         medicine.remoteTreatPatient = null;
         bounding = false;
 
-        CarriedRifle?[] kit = [Primary, Sidearm, Shotgun, HasRocket ? Launcher : null];
+        CarriedRifle?[] kit = [Primary, Sidearm, Shotgun, arsenal.HasRocket ? Launcher : null];
         foreach (CarriedRifle? weapon in kit)
         {
             if (!weapon.Exists() || !LiesLoose(weapon)) continue;
@@ -39,7 +39,7 @@ public sealed partial class CombatBrain
             if (!InHand(weapon)) weapon.Stow();
         }
 
-        if (Walking && !Riding) TakeInHand(Weapon ?? Primary.OrNull() ?? Sidearm);
+        if (Walking && !Riding) arsenal.TakeInHand(Weapon ?? Primary.OrNull() ?? Sidearm);
     }
 
     /// <summary>True, once, for a press that is newer than the last one served.</summary>
@@ -59,16 +59,16 @@ public sealed partial class CombatBrain
         CarryForPlayer(ref orders);
         PoseForPlayer(ref orders);
 
-        if (Input.Reload && target.Armed && Ammo < Magazine) Reload();
+        if (Input.Reload && target.Armed && Ammo < Magazine) arsenal.Reload();
         if (Input.Weapon > 0) SwitchWeapon(Input.Weapon - 1);
-        if (Input.Throw) ThrowGrenade(Input.AimPoint);
+        if (Input.Throw) arsenal.ThrowGrenade(Input.AimPoint);
         if (Serve(Input.RestAt, ref restPressHandled)) ToggleRest();
         if (restingByHand) KeepRest(ref orders);
         if (Input.Jump) target.TryMove(PlayerMoves ? Input.Move.Flat.Normalized : Chest.Forward, jumpIfNothing: true);
-        if (target.Throwing) throwAt = Input.AimPoint;
+        if (target.Throwing) arsenal.throwAt = Input.AimPoint;
         PullTrigger();
         if (Input.PickUp && target.CanHoldRifle && !target.PickingUp) PickUpNearby();
-        GraspsWeapon(reach: 0.5f);
+        arsenal.GraspsWeapon(reach: 0.5f);
     }
 
     void CarryForPlayer(ref CombatOrders orders)
@@ -117,7 +117,7 @@ public sealed partial class CombatBrain
     {
         if (restingByHand) restingByHand = false;
         else if (HeldWeapon is { Pistol: true }) NotifyOwner("A pistol is not rested");
-        else if (target.Armed && (target.Prone || RestPoint(FlatAim, out _))) restingByHand = true;
+        else if (target.Armed && (target.Prone || arsenal.RestPoint(FlatAim, out _))) restingByHand = true;
         else NotifyOwner("Nothing to rest the weapon on here");
     }
 
@@ -126,7 +126,7 @@ public sealed partial class CombatBrain
         if (PlayerMoves || HeldWeapon is not { Pistol: false } weapon || !(Walking || target.Prone))
             restingByHand = false;
         else if (target.Prone) RestOnGround(ref orders, weapon);
-        else RestOn(FlatAim, ref orders, player: true);
+        else arsenal.RestOn(FlatAim, ref orders, player: true);
     }
 
     static void RestOnGround(ref CombatOrders orders, CarriedRifle weapon)

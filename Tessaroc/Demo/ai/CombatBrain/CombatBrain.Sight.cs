@@ -199,7 +199,7 @@ public sealed partial class CombatBrain
 
     void FixOn(CombatBrain foe, SeenPart part)
     {
-        if (foe != enemy) aimError = UnsettledError * Rng.InDisc();
+        if (foe != enemy) arsenal.aimError = UnsettledError * Rng.InDisc();
         Acquire(foe, foe.ChestAt, secondsAgo: 0);
         enemyPart = part;
         ShareSighting(foe);

@@ -48,7 +48,7 @@ public sealed partial class CombatBrain
         target.Orders = new CombatOrders { Active = true, Face = true, FaceTo = Here + 6 * facing };
     }
 
-    void HoldFire() => nextShot = Now + 0.5f;
+    void HoldFire() => arsenal.nextShot = Now + 0.5f;
 
     /// <summary>Advances the timers if this step is his turn. Calm soldiers take turns, to spread the work.</summary>
     bool BeginThink()
@@ -106,18 +106,18 @@ public sealed partial class CombatBrain
         using var sample = Perf.CombatBattle.Measure();
         Suppression = MathF.Max(0, Suppression - dt / SuppressionSeconds);
         Perceive();
-        ArsenalStep();
-        SpotVehicles();
+        arsenal.ArsenalStep();
+        arsenal.SpotVehicles();
     }
 
     void RoleStep()
     {
         using var sample = Perf.CombatRole.Measure();
         custody.ConsiderSurrender();
-        if (PlayerControlled) ReturnPlayerWeaponToHand();
-        else ReturnWeaponToHand();
-        SidearmStep();
-        LauncherStep();
+        if (PlayerControlled) arsenal.ReturnPlayerWeaponToHand();
+        else arsenal.ReturnWeaponToHand();
+        arsenal.SidearmStep();
+        arsenal.LauncherStep();
     }
 
     void ThinkAsPrisoner()
@@ -174,12 +174,12 @@ public sealed partial class CombatBrain
         }
 
         bool freeToHunt = Current is Mode.Patrol or Mode.Alert or Mode.Fight or Mode.Advance or Mode.Defend;
-        if (Duty == Role.Grenadier && freeToHunt) HuntVehicles(ref orders);
+        if (Duty == Role.Grenadier && freeToHunt) arsenal.HuntVehicles(ref orders);
 
         if (!DodgeDrone(ref orders)) AntiDrone(ref orders);
-        ShotgunStep();
+        arsenal.ShotgunStep();
         AfterDrone();
         if (orders.Move) Avoid(ref orders);
-        GoProneWhenPinned(ref orders);
+        arsenal.GoProneWhenPinned(ref orders);
     }
 }

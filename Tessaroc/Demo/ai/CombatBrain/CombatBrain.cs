@@ -46,6 +46,7 @@ public sealed partial class CombatBrain : Component
     {
         custody = new(this);
         medicine = new(this);
+        arsenal = new(this);
     }
 
     protected override void OnCreate()
@@ -93,8 +94,8 @@ public sealed partial class CombatBrain : Component
         vantages.Clear();
         boundCandidates.Clear();
         looks.Clear();
-        known.Clear();
-        Array.Clear(sightHits);
+        Arsenal.known.Clear();
+        Array.Clear(Arsenal.sightHits);
         Array.Clear(sight);
         ForgetSharedWays();
     }

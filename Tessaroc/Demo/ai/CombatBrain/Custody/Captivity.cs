@@ -122,7 +122,7 @@ public sealed partial class CombatBrain
                 return;
             }
 
-            brain.UnstowWeapon();
+            brain.arsenal.UnstowWeapon();
             CoverWithWeapon(ref orders, brain.ExecuteTarget);
             if (brain.RangeTo(brain.FiringSpot) > 0.7f) brain.Steer(brain.FiringSpot, ref orders);
             if (brain.ExecuteFire) brain.Shoot(brain.ExecuteTarget.ChestAt + 0.05f * Up, snap: 0);

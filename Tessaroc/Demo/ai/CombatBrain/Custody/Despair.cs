@@ -79,13 +79,13 @@ public sealed partial class CombatBrain
             brain.DropEverything("gave up");
             if (act == DesperateAct.Pistol)
             {
-                brain.TakeInHand(brain.Sidearm);
+                brain.arsenal.TakeInHand(brain.Sidearm);
             }
             else
             {
                 brain.HeldWeapon?.Stow();
                 DestroyProp(ref despairGrenade);
-                despairGrenade = brain.GrenadeInHand(new Vector3(0, -0.05f, 0.03f));
+                despairGrenade = brain.arsenal.GrenadeInHand(new Vector3(0, -0.05f, 0.03f));
             }
 
             if (!brain.Lying) brain.target.GoProne();
@@ -112,7 +112,7 @@ public sealed partial class CombatBrain
             if (ReconstructionDemo.Instance is { } world && world.Exists())
             {
                 world.Report(pistol.Muzzle, pistol.Def, brain.target);
-                Flash(pistol, direction, pistol.Heat);
+                Arsenal.Flash(pistol, direction, pistol.Heat);
                 world.ApplyShot(brain.Ragdoll.Head, mark, -direction, direction, energy: 2.6f, exits: true);
             }
 

@@ -50,7 +50,7 @@ public sealed partial class CombatBrain
             holdOutUntil = 0;
             enemiesGoneSince = -1;
             yieldsToWounds = false;
-            brain.giveUpRifleUntil = 0;
+            brain.arsenal.giveUpRifleUntil = 0;
         }
 
         internal void JoinSide()
@@ -76,10 +76,10 @@ public sealed partial class CombatBrain
         {
             if (brain.Primary.Exists() && LiesLoose(brain.Primary) && brain.RangeTo(brain.Primary.Entity.Position) < 4 && brain.target.CanHoldRifle)
             {
-                brain.TakeInHand(brain.Primary);
+                brain.arsenal.TakeInHand(brain.Primary);
             }
 
-            if (!brain.target.Armed && brain.Sidearm.Exists() && brain.target.CanHoldSidearm) brain.TakeInHand(brain.Sidearm);
+            if (!brain.target.Armed && brain.Sidearm.Exists() && brain.target.CanHoldSidearm) brain.arsenal.TakeInHand(brain.Sidearm);
         }
 
         internal void AnnounceRecruitment(CombatBrain? by)

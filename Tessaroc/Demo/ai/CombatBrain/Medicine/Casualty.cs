@@ -119,7 +119,7 @@ public sealed partial class CombatBrain
                 return;
             }
 
-            if (brain.DownFight(ref orders)) return;
+            if (brain.arsenal.DownFight(ref orders)) return;
 
             orders.StayDown = brain.Severity >= 0.9f * brain.CrawlSeverity;
             if (orders.StayDown) CrawlToSafety(ref orders);

@@ -143,7 +143,7 @@ public sealed partial class CombatBrain
             aid = Aid.None;
             aidTime = 0;
             brain.RiseFromKneel();
-            if (aidStowed && brain.Walking) brain.UnstowWeapon();
+            if (aidStowed && brain.Walking) brain.arsenal.UnstowWeapon();
             aidStowed = false;
         }
 

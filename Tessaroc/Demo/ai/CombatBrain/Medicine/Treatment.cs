@@ -100,7 +100,7 @@ public sealed partial class CombatBrain
         void MaybeSmokePatient(CombatBrain patient)
         {
             Vector3 spot = patient.Here;
-            if (!brain.SmokeReady || brain.RangeTo(spot) >= 30) return;
+            if (!brain.arsenal.SmokeReady || brain.RangeTo(spot) >= 30) return;
             if (!brain.Exposed(spot + 0.4f * Up, range: 80) && patient.InCoverFrom(brain.Danger)) return;
             if (!SmokeScreen.Blocks(spot + 0.7f * Up, brain.Danger)) brain.DeploySmoke(Vector3.Lerp(spot, brain.Danger, 0.28f));
         }

@@ -3,16 +3,6 @@ namespace Tessaroc.Demo;
 // The grenades that a drop-drone operator carries for his drones.
 public sealed partial class CombatBrain
 {
-    static readonly (string Id, int Count)[][] BombBagContents =
-    [
-        [("vog25", 8), ("rgd5", 4), ("f1", 2), ("rgo", 2)],
-        [("vog25", 16)],
-        [("rgd5", 8), ("f1", 6)],
-        [("vog25", 8), ("rgo", 8)],
-    ];
-
-    GrenadeDef? bombAmmo;
-
     public static string[] BombBagIds { get; } = ["mixed", "vog", "frag", "impact"];
 
     public static string[] BombBagNames { get; } = ["Mixed", "VOG-25 only", "Fragmentation", "Impact fuses"];
@@ -27,8 +17,8 @@ public sealed partial class CombatBrain
     {
         get
         {
-            if (Stock(bombAmmo) < 1) bombAmmo = StockedAfter(null) ?? bombAmmo;
-            return bombAmmo ??= GrenadeCatalog.GetOr("vog25", "mk2");
+            if (Stock(arsenal.bombAmmo) < 1) arsenal.bombAmmo = arsenal.StockedAfter(null) ?? arsenal.bombAmmo;
+            return arsenal.bombAmmo ??= GrenadeCatalog.GetOr("vog25", "mk2");
         }
     }
 
@@ -36,7 +26,7 @@ public sealed partial class CombatBrain
 
     /// <summary>What a bag holds. An unknown bag is the first.</summary>
     public static (string Id, int Count)[] BombBagOf(string? bag) =>
-        BombBagContents[Math.Max(0, Array.IndexOf(BombBagIds, bag))];
+        Arsenal.BombBagContents[Math.Max(0, Array.IndexOf(BombBagIds, bag))];
 
     public int Stock(GrenadeDef? kind) => kind is null ? 0 : BombStock.GetValueOrDefault(kind);
 
@@ -53,7 +43,7 @@ public sealed partial class CombatBrain
         BombDrones = Math.Max(BombDrones, BombDronesCarried);
     }
 
-    public GrenadeDef NextBombAmmo() => bombAmmo = StockedAfter(BombAmmo) ?? BombAmmo;
+    public GrenadeDef NextBombAmmo() => arsenal.bombAmmo = arsenal.StockedAfter(BombAmmo) ?? BombAmmo;
 
     public string BagSummary()
     {
@@ -62,25 +52,38 @@ public sealed partial class CombatBrain
         return entries.Length > 0 ? string.Join("  ", entries) : "bag empty";
     }
 
-    /// <summary>The next type that he has any of, going round from the one given or else from the start.</summary>
-    GrenadeDef? StockedAfter(GrenadeDef? kind)
+    sealed partial class Arsenal
     {
-        int start = kind is null ? 0 : BombStock.IndexOf(kind) + 1;
-        for (int i = 0; i < BombStock.Count; i++)
+        internal static readonly (string Id, int Count)[][] BombBagContents =
+        [
+            [("vog25", 8), ("rgd5", 4), ("f1", 2), ("rgo", 2)],
+            [("vog25", 16)],
+            [("rgd5", 8), ("f1", 6)],
+            [("vog25", 8), ("rgo", 8)],
+        ];
+
+        internal GrenadeDef? bombAmmo;
+
+        /// <summary>The next type that he has any of, going round from the one given or else from the start.</summary>
+        internal GrenadeDef? StockedAfter(GrenadeDef? kind)
         {
-            (GrenadeDef next, int count) = BombStock.GetAt((start + i) % BombStock.Count);
-            if (count > 0) return next;
+            int start = kind is null ? 0 : brain.BombStock.IndexOf(kind) + 1;
+            for (int i = 0; i < brain.BombStock.Count; i++)
+            {
+                (GrenadeDef next, int count) = brain.BombStock.GetAt((start + i) % brain.BombStock.Count);
+                if (count > 0) return next;
+            }
+
+            return null;
         }
 
-        return null;
-    }
+        internal void ChooseBombBag(string bag)
+        {
+            brain.BombBag = bag;
+            if (brain.Duty != Role.Bomber) return;
 
-    void ChooseBombBag(string bag)
-    {
-        BombBag = bag;
-        if (Duty != Role.Bomber) return;
-
-        BombStock.Clear();
-        IssueBombs();
+            brain.BombStock.Clear();
+            brain.IssueBombs();
+        }
     }
 }

@@ -1,0 +1,178 @@
+namespace Tessaroc.Demo;
+
+// Weapons on the ground: going back for his own, and taking someone else's.
+public sealed partial class CombatBrain
+{
+    /// <summary>One of his own guns that lies within reach.</summary>
+    public CarriedRifle? OwnWeaponNear(float reach)
+    {
+        foreach (CarriedRifle? weapon in (ReadOnlySpan<CarriedRifle?>)[Weapon, Primary, Shotgun, Sidearm])
+        {
+            if (weapon.Exists() && LiesLoose(weapon) && RangeTo(weapon.Entity.Position) < reach) return weapon;
+        }
+
+        return null;
+    }
+
+    /// <summary>The nearest weapon that lies loose, or that a dead man or a prisoner carries.</summary>
+    public CarriedRifle? FallenWeaponNear(float reach)
+    {
+        var nearest = new Lowest<CarriedRifle>(reach);
+        foreach (CarriedRifle weapon in CarriedRifle.All)
+        {
+            Vector3 spot = weapon.Entity.Position;
+            if (!arsenal.InKit(weapon) && Arsenal.UpForGrabs(weapon) && MathF.Abs(spot.Y - Here.Y) <= 2.2f)
+                nearest.Offer(weapon, RangeTo(spot));
+        }
+
+        return nearest.Item;
+    }
+
+    /// <summary>Takes a weapon into his kit and his hands, and drops the one whose place it takes.</summary>
+    public bool SwapWeaponWith(CarriedRifle? loot)
+    {
+        if (!loot.Exists() || !Alive) return false;
+
+        if (loot.Owner.Exists() && loot.Owner != target) Arsenal.Confiscate(loot, loot.Owner);
+        if (arsenal.PutInSlot(loot) is { } replaced && replaced != loot) arsenal.DropBeside(replaced);
+
+        loot.ClearDroppedPhysics();
+        loot.Entity.SetParent(Entity);
+        loot.Owner = target;
+        if (!loot.Launcher && loot.Spare.Count == 0) loot.IssueMagazines();
+        arsenal.TakeInHand(loot);
+        arsenal.SteadyBody();
+        if (loot == Primary) FitPouches(loot);
+        arsenal.BeginSwitch(0.45f);
+
+        if (PlayerControlled) NotifyOwner((Loc.English ? "Picked up: " : "Подобрано: ") + loot.Def.Name);
+        if (PlayerControlled && PlayedHere) UISound.Confirm();
+        return true;
+    }
+
+    sealed partial class Arsenal
+    {
+        /// <summary>He does not go back for a dropped weapon before brain time.</summary>
+        internal float giveUpRifleUntil;
+        float nextPickup;
+
+        internal bool InKit(CarriedRifle weapon) =>
+            weapon == brain.Weapon || weapon == brain.Primary || weapon == brain.Sidearm || weapon == brain.Shotgun || weapon == brain.Launcher;
+
+        internal static bool UpForGrabs(CarriedRifle weapon)
+        {
+            if (weapon.Def.Id == DisposableTube && weapon.Loaded < 1) return false;
+            if (LiesLoose(weapon)) return true;
+            return weapon.Owner.Exists() && (weapon.Owner.Body.Dead || weapon.Owner.Brain is { IsPrisoner: true });
+        }
+
+        internal static void Confiscate(CarriedRifle loot, ArenaTarget owner)
+        {
+            if (owner.Rifle == loot) owner.Rifle = null;
+            if (owner.Brain is not { } brain) return;
+
+            if (brain.Primary == loot) brain.Primary = null;
+            if (brain.Sidearm == loot) brain.Sidearm = null;
+            if (brain.Shotgun == loot) brain.Shotgun = null;
+            if (brain.Launcher == loot) brain.Launcher = null;
+        }
+
+        /// <summary>Returns the weapon that had the slot.</summary>
+        internal CarriedRifle? PutInSlot(CarriedRifle loot)
+        {
+            CarriedRifle? replaced;
+            switch (loot.Def.Class)
+            {
+                case WeaponClass.Pistol:
+                    (replaced, brain.Sidearm) = (brain.Sidearm, loot);
+                    break;
+                case WeaponClass.Shotgun when brain.Primary.Exists() && brain.Primary.Def.Class != WeaponClass.Shotgun:
+                    (replaced, brain.Shotgun) = (brain.Shotgun, loot);
+                    break;
+                case WeaponClass.Launcher:
+                    (replaced, brain.Launcher) = (brain.Launcher, loot);
+                    brain.Rockets = loot.Def.Id == DisposableTube ? 0 : Math.Max(brain.Rockets, loot.Def.Lobbed ? 4 : 2);
+                    break;
+                default:
+                    (replaced, brain.Primary) = (brain.Primary, loot);
+                    break;
+            }
+
+            return replaced.OrNull();
+        }
+
+        internal void DropBeside(CarriedRifle weapon)
+        {
+            if (brain.InHand(weapon)) brain.target.Rifle = null;
+            weapon.Entity.SetParent(null);
+            weapon.Entity.Position = brain.Chest.Position + 0.62f * brain.Chest.Right + 0.22f * brain.Chest.Forward + 0.14f * Up;
+            weapon.Drop(1.1f * brain.Chest.Right + 0.45f * Up);
+            weapon.Owner = null;
+        }
+
+        /// <summary>A pick-up must never fling the body.</summary>
+        internal void SteadyBody()
+        {
+            foreach (HitZone part in brain.Ragdoll.Parts)
+            {
+                if (!part.Body.Kinematic && part.Body.Velocity.Length() > 5)
+                    part.Body.Velocity = part.Body.Velocity.Capped(4);
+            }
+        }
+
+        internal bool CanRetrieve(bool threat)
+        {
+            if (!brain.RetrieveWeapon || Now < giveUpRifleUntil || brain.Weapon is not { Held: false, Settled: true } weapon)
+                return false;
+            if (brain.RangeTo(weapon.Entity.Position) > brain.RetrieveRadius || !brain.target.CanHoldRifle || brain.Severity >= brain.PanicSeverity)
+                return false;
+            return !threat || brain.target.Response.ThreatAge > 4 || brain.Current == Mode.Retrieve;
+        }
+
+        internal void Retrieve(ref CombatOrders orders)
+        {
+            if (brain.Weapon is not { } weapon) return;
+
+            orders.Carry = RifleCarry.Loose;
+            orders.Speed = brain.ThreatKnown ? 0.8f * brain.target.RunSpeed : brain.target.WalkSpeed;
+            Vector3 spot = weapon.Entity.Position;
+            if (brain.RangeTo(spot) > 0.38f && !brain.target.PickingUp)
+            {
+                brain.Travel(spot - 0.12f * Heading(brain.Here, spot), orders.Speed, hunch: 0.3f, ref orders);
+            }
+            else
+            {
+                orders.FaceToward(spot);
+                StoopFor(spot);
+            }
+
+            if (GraspsWeapon(reach: 0.45f)) brain.Enter(brain.ThreatKnown ? Mode.Alert : Mode.Patrol);
+            if (brain.modeTime <= 14) return;
+
+            giveUpRifleUntil = Now + 25;
+            brain.Enter(Mode.Patrol);
+        }
+
+        void StoopFor(Vector3 spot)
+        {
+            bool facingIt = Vector3.Angle(brain.Pelvis.Forward.Flat, Heading(brain.Here, spot)) < 35;
+            if (!brain.Walking || brain.target.PickingUp || !facingIt || Now < nextPickup) return;
+
+            brain.target.PickUp(spot);
+            nextPickup = Now + 3.5f;
+        }
+
+        /// <summary>Finishes a pick-up once his hand has come down to the weapon.</summary>
+        internal bool GraspsWeapon(float reach)
+        {
+            if (!brain.target.PickingUp || brain.Weapon is not { Held: false } weapon) return false;
+
+            Vector3 offset = brain.Ragdoll.Hands[Right].Body.Position - weapon.Entity.Position;
+            bool lowEnough = offset.Y < brain.PickupReach || brain.target.PelvisHeight < 0.62f;
+            if (offset.Flat.Length() >= reach || !lowEnough) return false;
+
+            weapon.Restore(smooth: true);
+            return true;
+        }
+    }
+}
