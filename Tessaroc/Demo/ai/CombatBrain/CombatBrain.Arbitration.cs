@@ -18,7 +18,7 @@ public sealed partial class CombatBrain
     /// <summary>He presses on to his storm point instead of stopping to fight: five seconds in every eight.</summary>
     public bool Pressing =>
         HasStormPoint && Attacking && RangeTo(StormPoint) > 12
-        && (!enemy.Exists() || EnemyRange > 25)
+        && (!perception.enemy.Exists() || EnemyRange > 25)
         && Suppression < 0.5f
         && (Now + 0.5f * (Quirk & 15)) % 8 < 5;
 
@@ -90,14 +90,14 @@ public sealed partial class CombatBrain
         if (SquadLeader.Exists() && (RangeTo(HomeBase) > 16 || SquadLeader.Riding)) return true;
 
         // A fresh order is worth more risk.
-        return Relocating && !SeesEnemyWithin(PlayerOrdered ? 18 : 30) && Suppression < (PlayerOrdered ? 0.85f : 0.7f);
+        return Relocating && !perception.SeesEnemyWithin(PlayerOrdered ? 18 : 30) && Suppression < (PlayerOrdered ? 0.85f : 0.7f);
     }
 
     bool Engages()
     {
         if (Pressing || !target.Armed) return false;
         if (Suppressing && !HasMedicKit) return true;
-        if (!EnemyKnown || (HasMedicKit && !SeesEnemyWithin(45))) return false;
+        if (!EnemyKnown || (HasMedicKit && !perception.SeesEnemyWithin(45))) return false;
         if (UnderFire) return true;
 
         // A fight once begun goes on a little past the range at which it would start.

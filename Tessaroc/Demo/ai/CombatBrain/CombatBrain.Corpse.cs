@@ -38,10 +38,10 @@ public sealed partial class CombatBrain
         Current = Mode.Dead;
         DropEverything("phase " + ActiveRagdollPhase.Dead);
         custody.EndDespair();
-        LeaveFollowCover();
-        Vacate(ref refuge);
+        movement.LeaveFollowCover();
+        movement.Vacate(ref movement.refuge);
         medicine.aid = Aid.None;
-        bounding = false;
+        movement.bounding = false;
         Medicine.callers.Remove(this);
     }
 

@@ -10,7 +10,7 @@ public sealed partial class CombatBrain
 
     /// <summary>Where the fight is: the enemy, unless he has been told to suppress somewhere about as near.</summary>
     Vector3 FoePoint =>
-        Suppressing && (!EnemyVisible || RangeTo(suppressSpot) < EnemyRange + 15) ? suppressSpot : enemyLastSeen;
+        Suppressing && (!EnemyVisible || RangeTo(suppressSpot) < EnemyRange + 15) ? suppressSpot : perception.enemyLastSeen;
 
     /// <summary>How long he keeps firing at where the enemy was last seen.</summary>
     float BlindFireSeconds => Duty switch
@@ -33,25 +33,25 @@ public sealed partial class CombatBrain
 
         ScreenHimself(foe.Point);
         if (arsenal.RocketFight(ref orders)) return;
-        if (Now >= nextCover && Step != AlertStep.Rush) KeepCover(foe);
+        if (Now >= movement.nextCover && Step != AlertStep.Rush) KeepCover(foe);
 
         // One step may hand over to the next within the same think.
         bool mayFire = false;
-        if (Step == AlertStep.ToCover && cover.Exists()) mayFire |= FightToCover(ref orders, cover, foe);
-        if (Step == AlertStep.InCover && cover.Exists())
+        if (Step == AlertStep.ToCover && movement.cover.Exists()) mayFire |= FightToCover(ref orders, movement.cover, foe);
+        if (Step == AlertStep.InCover && movement.cover.Exists())
         {
-            mayFire |= FightFromCover(ref orders, cover);
-            if (ConsiderShift(foe.Point, foe.Range) || RelocateOverwatch(foe)) return;
+            mayFire |= FightFromCover(ref orders, movement.cover);
+            if (movement.ConsiderShift(foe.Point, foe.Range) || RelocateOverwatch(foe)) return;
 
-            if (LostTheEnemy(foe)) BeginSearch(foe.Point);
-            else Maneuver(foe.Point, foe.Range, Reloading);
+            if (LostTheEnemy(foe)) movement.BeginSearch(foe.Point);
+            else movement.Maneuver(foe.Point, foe.Range, Reloading);
         }
 
         if (Step == AlertStep.Hold) mayFire |= FightInTheOpen(ref orders, foe);
         if (Step == AlertStep.Rush) mayFire |= RunRush(ref orders, foe);
         if (Step == AlertStep.Search) mayFire = HuntDown(ref orders, foe);
 
-        if (!Reloading && (foe.Visible || UnseenFor < 3) && arsenal.TryGrenade()) return;
+        if (!Reloading && (foe.Visible || perception.UnseenFor < 3) && arsenal.TryGrenade()) return;
         if (mayFire && target.Armed) OpenFire(ref orders, foe.Visible);
     }
 
@@ -60,24 +60,24 @@ public sealed partial class CombatBrain
         if (Reloading || !arsenal.SmokeReady) return;
 
         bool hardPressed = Suppression > 0.72f || (Severity > 0.45f && UnderFire);
-        if (!hardPressed || !StandsExposed) return;
+        if (!hardPressed || !movement.StandsExposed) return;
         if (!SmokeScreen.Blocks(Here + 1.1f * Up, foe + 1.1f * Up)) DeploySmoke(Vector3.Lerp(Here, foe, 0.32f));
     }
 
     void KeepCover(Foe foe)
     {
-        nextCover = Now + CoverCheckSeconds;
-        if (foe.Range > 12 && Specialist && !overwatch.Exists() && Now >= nextOverwatch)
+        movement.nextCover = Now + CoverCheckSeconds;
+        if (foe.Range > 12 && Specialist && !movement.overwatch.Exists() && Now >= nextOverwatch)
         {
             nextOverwatch = Now + 10;
-            if (FindOverwatch(foe.Point) is { } vantage)
+            if (movement.FindOverwatch(foe.Point) is { } vantage)
             {
-                TakeOverwatch(vantage);
+                movement.TakeOverwatch(vantage);
                 return;
             }
         }
 
-        if (!ProtectedFrom(foe.Point)) SeekCover(foe.Point, radius: foe.Range < 15 ? 8 : 16);
+        if (!movement.ProtectedFrom(foe.Point)) movement.SeekCover(foe.Point, radius: foe.Range < 15 ? 8 : 16);
     }
 
     bool FightToCover(ref CombatOrders orders, CoverPoint point, Foe foe)
@@ -87,12 +87,12 @@ public sealed partial class CombatBrain
         if (AtCover)
         {
             SetStep(AlertStep.InCover);
-            moveOnAt = After(5, 10);
-            coverSince = Now;
+            movement.moveOnAt = After(5, 10);
+            movement.coverSince = Now;
         }
         else
         {
-            Steer(point.Position, ref orders);
+            movement.Steer(point.Position, ref orders);
         }
 
         if (Reloading || foe.Range >= 14 || !foe.Visible) return false;
@@ -105,15 +105,15 @@ public sealed partial class CombatBrain
 
     bool FightFromCover(ref CombatOrders orders, CoverPoint point)
     {
-        if (!AtCover) Steer(point.Position, ref orders);
-        if (!Reloading && Now >= nextPeek) SchedulePeek();
+        if (!AtCover) movement.Steer(point.Position, ref orders);
+        if (!Reloading && Now >= movement.nextPeek) SchedulePeek();
 
-        bool watchingOver = !Reloading && overwatch == point && Suppression < 0.85f;
-        bool up = watchingOver || (!Reloading && Now < peekUntil);
+        bool watchingOver = !Reloading && movement.overwatch == point && Suppression < 0.85f;
+        bool up = watchingOver || (!Reloading && Now < movement.peekUntil);
         if (!point.Low)
         {
             orders.Crouch = 0;
-            if (up && EnemyKnown) orders.Lean = LeanSide(enemyLastSeen);
+            if (up && EnemyKnown) orders.Lean = LeanSide(perception.enemyLastSeen);
             return true;
         }
 
@@ -126,29 +126,29 @@ public sealed partial class CombatBrain
 
     void SchedulePeek()
     {
-        peekUntil = Now + Range(1.4f, 2.8f) * (Suppression > Pinned ? 0.5f : 1);
-        nextPeek = peekUntil + Range(0.9f, 2.4f) * (1 + 2 * Suppression) * (CoveringFire ? 0.35f : 1);
+        movement.peekUntil = Now + Range(1.4f, 2.8f) * (Suppression > Pinned ? 0.5f : 1);
+        movement.nextPeek = movement.peekUntil + Range(0.9f, 2.4f) * (1 + 2 * Suppression) * (CoveringFire ? 0.35f : 1);
     }
 
     /// <summary>A sniper or gunner who has long seen nothing looks for a better vantage.</summary>
     bool RelocateOverwatch(Foe foe)
     {
         float patience = Duty == Role.Sniper ? 10 : 14;
-        if (!Specialist || foe.Visible || UnseenFor <= patience || Now < nextCover) return false;
+        if (!Specialist || foe.Visible || perception.UnseenFor <= patience || Now < movement.nextCover) return false;
 
-        nextCover = Now + 4;
-        if (FindOverwatch(foe.Point) is not { } vantage || vantage == cover) return false;
+        movement.nextCover = Now + 4;
+        if (movement.FindOverwatch(foe.Point) is not { } vantage || vantage == movement.cover) return false;
 
-        TakeOverwatch(vantage);
+        movement.TakeOverwatch(vantage);
         return true;
     }
 
-    bool LostTheEnemy(Foe foe) => !foe.Visible && UnseenFor > 5 && (Attack || SquadLeader.Exists()) && !Specialist;
+    bool LostTheEnemy(Foe foe) => !foe.Visible && perception.UnseenFor > 5 && (Attack || SquadLeader.Exists()) && !Specialist;
 
     bool FightInTheOpen(ref CombatOrders orders, Foe foe)
     {
         orders.Crouch = Suppression > Pinned ? 0.9f : 0.45f;
-        if (stepTime > 2.5f) Maneuver(foe.Point, foe.Range, Reloading);
+        if (stepTime > 2.5f) movement.Maneuver(foe.Point, foe.Range, Reloading);
         return !Reloading;
     }
 
@@ -156,11 +156,11 @@ public sealed partial class CombatBrain
     {
         orders.Hunch = 0.45f;
         orders.Speed = target.RunSpeed * (foe.Visible ? 0.7f : 0.95f);
-        Steer(rushTo, ref orders);
-        if (RangeTo(rushTo) < 1.2f || stepTime > 9)
+        movement.Steer(movement.rushTo, ref orders);
+        if (RangeTo(movement.rushTo) < 1.2f || stepTime > 9)
         {
             SetStep(AlertStep.Hold);
-            moveOnAt = After(1.2f, 3);
+            movement.moveOnAt = After(1.2f, 3);
         }
 
         bool firing = !Reloading && foe.Range < 70 && foe.Visible;
@@ -172,11 +172,11 @@ public sealed partial class CombatBrain
     {
         orders.Speed = target.WalkSpeed;
         orders.Strafe = foe.Range < 25;
-        Steer(foe.Point, ref orders);
+        movement.Steer(foe.Point, ref orders);
         if (foe.Visible) SetStep(AlertStep.Hold);
         if (foe.Range < 3 || stepTime > SearchTime)
         {
-            enemy = null;
+            perception.enemy = null;
             Enter(Attack ? Mode.Patrol : Mode.Alert);
         }
 
@@ -191,7 +191,7 @@ public sealed partial class CombatBrain
             arsenal.RestOn((orders.FaceTo - Here).Flat, ref orders, player: false);
         }
 
-        if (visible || Suppressing || UnseenFor < BlindFireSeconds)
+        if (visible || Suppressing || perception.UnseenFor < BlindFireSeconds)
         {
             orders.FaceTo = visible ? arsenal.AimWithError(arsenal.AimPoint(visible: true), 0) : BlindAim();
             Shoot(orders.FaceTo, snap: 0);

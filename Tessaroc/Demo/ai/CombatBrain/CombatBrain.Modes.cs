@@ -16,9 +16,9 @@ public sealed partial class CombatBrain
         modeTime = 0;
         panicUntil = 0;
         arsenal.giveUpRifleUntil = 0;
-        calmSince = Now;
-        cornerCount = 0;
-        if (Route.Exists()) routeIndex = Route.Nearest(Entity.Position);
+        movement.calmSince = Now;
+        movement.cornerCount = 0;
+        if (Route.Exists()) movement.routeIndex = Route.Nearest(Entity.Position);
         ResetBattle();
     }
 
@@ -27,15 +27,15 @@ public sealed partial class CombatBrain
         medicine.AbandonRescue("");
         medicine.draggedBy = null;
         medicine.rescuer = null;
-        ForgetEnemy();
-        watching.Clear();
-        heardTime = LongAgo;
+        perception.ForgetEnemy();
+        perception.watching.Clear();
+        perception.heardTime = LongAgo;
         Suppression = 0;
         Weapon?.Rounds = -1;
         arsenal.reloadUntil = 0;
         arsenal.burstLeft = 0;
-        bounding = false;
-        holdUntil = 0;
+        movement.bounding = false;
+        movement.holdUntil = 0;
     }
 
     void RunMode(ref CombatOrders orders)
@@ -43,20 +43,20 @@ public sealed partial class CombatBrain
         using var sample = Perf.CombatMode.Measure();
         switch (Current)
         {
-            case Mode.Patrol: Patrol(ref orders); break;
-            case Mode.Alert: Alert(ref orders); break;
+            case Mode.Patrol: movement.Patrol(ref orders); break;
+            case Mode.Alert: movement.Alert(ref orders); break;
             case Mode.Panic: Panic(ref orders); break;
             case Mode.Retrieve: arsenal.Retrieve(ref orders); break;
             case Mode.Down: medicine.Down(ref orders); break;
             case Mode.Fight: Fight(ref orders); break;
-            case Mode.Advance: Advance(ref orders); break;
+            case Mode.Advance: movement.Advance(ref orders); break;
             case Mode.Rescue: medicine.Rescue(ref orders); break;
             case Mode.Treat: medicine.Treat(ref orders); break;
-            case Mode.Standby: MedicStandby(ref orders); break;
-            case Mode.Guard: GuardBase(ref orders, HomeBase); break;
+            case Mode.Standby: movement.MedicStandby(ref orders); break;
+            case Mode.Guard: movement.GuardBase(ref orders, HomeBase); break;
             case Mode.Escort: custody.Escort(ref orders); break;
             case Mode.Execute: custody.Execute(ref orders); break;
-            case Mode.Defend: Defend(ref orders); break;
+            case Mode.Defend: movement.Defend(ref orders); break;
             case Mode.Pilot: Pilot(ref orders); break;
             case Mode.Aid when !medicine.AwaitMedic(ref orders): medicine.SelfAid(ref orders); break;
             case Mode.Resupply: Resupply(ref orders); break;
@@ -68,18 +68,18 @@ public sealed partial class CombatBrain
         Mode previous = Current;
         Current = mode;
         modeTime = 0;
-        hasDestination = false;
+        movement.hasDestination = false;
         if (previous != mode) Leave(previous);
         Begin(mode, previous);
     }
 
     void Leave(Mode mode)
     {
-        LeaveFollowCover();
+        movement.LeaveFollowCover();
         switch (mode)
         {
             case Mode.Advance:
-                bounding = false;
+                movement.bounding = false;
                 break;
             case Mode.Aid:
                 medicine.EndAid();
@@ -93,9 +93,9 @@ public sealed partial class CombatBrain
             case Mode.Treat when Patient is not null:
                 medicine.EndTreat();
                 break;
-            case Mode.Standby or Mode.Guard when refuge is not null:
-                Vacate(ref refuge);
-                nextStandby = 0;
+            case Mode.Standby or Mode.Guard when movement.refuge is not null:
+                movement.Vacate(ref movement.refuge);
+                movement.nextStandby = 0;
                 break;
         }
     }
@@ -106,18 +106,18 @@ public sealed partial class CombatBrain
         {
             case Mode.Patrol when previous != Mode.Retrieve:
                 Release();
-                if (Route.Exists()) routeIndex = Route.Nearest(Here);
+                if (Route.Exists()) movement.routeIndex = Route.Nearest(Here);
                 break;
             case Mode.Alert or Mode.Fight:
                 SetStep(AlertStep.ToCover);
-                nextCover = After(0, 0.25f);
-                nextPeek = After(0.2f, 0.8f);
+                movement.nextCover = After(0, 0.25f);
+                movement.nextPeek = After(0.2f, 0.8f);
                 break;
             case Mode.Panic:
                 BeginPanic();
                 break;
             case Mode.Advance:
-                holdUntil = After(0, 2);
+                movement.holdUntil = After(0, 2);
                 break;
             case Mode.Resupply:
                 Release();
@@ -137,6 +137,6 @@ public sealed partial class CombatBrain
     {
         Step = step;
         stepTime = 0;
-        hasDestination = false;
+        movement.hasDestination = false;
     }
 }

@@ -9,9 +9,9 @@ public sealed partial class CombatBrain
 
     void BeginPanic()
     {
-        nextCover = 0;
+        movement.nextCover = 0;
         panicUntil = After(7, 12);
-        if (!ProtectedFrom(Danger)) Release();
+        if (!movement.ProtectedFrom(Danger)) Release();
         if (HeldWeapon is not { } weapon || !Chance(ThrowWeaponChance * Scalar.Clamp01(1.2f * Severity))) return;
 
         weapon.Drop(Range(0.6f, 1.6f) * Chest.Right.Flat + Range(0.5f, 1.2f) * Up);
@@ -31,21 +31,21 @@ public sealed partial class CombatBrain
             return;
         }
 
-        if (Now >= nextCover || !cover.Exists())
+        if (Now >= movement.nextCover || !movement.cover.Exists())
         {
-            nextCover = Now + 2;
-            SeekHidingPlace(0.8f * CoverSearchRadius);
+            movement.nextCover = Now + 2;
+            movement.SeekHidingPlace(0.8f * CoverSearchRadius);
         }
 
-        if (cover.Exists() && AtCover)
+        if (movement.cover.Exists() && AtCover)
         {
             orders.Crouch = 1;
             orders.Speed = 0;
-            orders.FaceToward(cover.Position + cover.Facing);
+            orders.FaceToward(movement.cover.Position + movement.cover.Facing);
             return;
         }
 
         Vector3 away = RangeTo(Danger) > 0.1f ? Heading(Danger, Here) : -ChestHeading;
-        Steer(cover.Exists() ? cover.Position : Here + 6 * away, ref orders);
+        movement.Steer(movement.cover.Exists() ? movement.cover.Position : Here + 6 * away, ref orders);
     }
 }

@@ -28,7 +28,7 @@ public sealed partial class CombatBrain
         CancelDroneLaunches();
         arsenal.switchUntil = 0;
         medicine.remoteTreatPatient = null;
-        bounding = false;
+        movement.bounding = false;
 
         CarriedRifle?[] kit = [Primary, Sidearm, Shotgun, arsenal.HasRocket ? Launcher : null];
         foreach (CarriedRifle? weapon in kit)

@@ -28,11 +28,11 @@ public sealed partial class CombatBrain
     bool WantsSupplies()
     {
         if (Current == Mode.Resupply && supplyAt.Exists())
-            return supplyAt.OpenTo(Team) && !SeesEnemyWithin(40) && !UnderFire;
+            return supplyAt.OpenTo(Team) && !perception.SeesEnemyWithin(40) && !UnderFire;
         if (Now < nextSupplyLook) return false;
 
         nextSupplyLook = After(4, 7);
-        if (SeesEnemyWithin(80) || UnderFire || Severity > 0.5f || TiedUp) return false;
+        if (perception.SeesEnemyWithin(80) || UnderFire || Severity > 0.5f || TiedUp) return false;
         if ((HasMedicKit && Medicine.AnyoneCallsMedic()) || !SupplyDump.Wants(this)) return false;
 
         bool uselessWithout = HasMedicKit || Duty == Role.Operator || Launcher.Exists();
@@ -52,7 +52,7 @@ public sealed partial class CombatBrain
         orders.Speed = distance > 15 ? 0.75f * target.RunSpeed : target.WalkSpeed;
         if (distance > 1.5f)
         {
-            Steer(supplyAt.At, ref orders);
+            movement.Steer(supplyAt.At, ref orders);
             supplyArrived = 0;
             return;
         }

@@ -33,11 +33,11 @@ public sealed partial class CombatBrain
     /// <summary>Makes someone his enemy, as if he had seen him half a second ago.</summary>
     public void Reveal(CombatBrain? foe)
     {
-        if (!Living(foe) || foe.Team == Team || (foe == enemy && UnseenFor < 1)) return;
+        if (!Living(foe) || foe.Team == Team || (foe == perception.enemy && perception.UnseenFor < 1)) return;
 
-        enemy = foe;
-        enemyLastSeen = foe.Here;
-        enemySeenAt = Now - 0.5f;
+        perception.enemy = foe;
+        perception.enemyLastSeen = foe.Here;
+        perception.enemySeenAt = Now - 0.5f;
     }
 
     public void OrderSuppress(Vector3 spot)
@@ -57,10 +57,10 @@ public sealed partial class CombatBrain
     /// <summary>Has him think again about where he stands, at once.</summary>
     public void Ordered()
     {
-        nextPostLook = 0;
-        nextPostRetry = 0;
-        holdUntil = 0;
-        moveOnAt = 0;
+        movement.nextPostLook = 0;
+        movement.nextPostRetry = 0;
+        movement.holdUntil = 0;
+        movement.moveOnAt = 0;
         if (Current is Mode.Guard or Mode.Defend) Release();
     }
 

@@ -105,7 +105,7 @@ public sealed partial class CombatBrain
     {
         using var sample = Perf.CombatBattle.Measure();
         Suppression = MathF.Max(0, Suppression - dt / SuppressionSeconds);
-        Perceive();
+        perception.Perceive();
         arsenal.ArsenalStep();
         arsenal.SpotVehicles();
     }
@@ -130,7 +130,7 @@ public sealed partial class CombatBrain
 
         var orders = new CombatOrders { Active = true, Speed = 0.7f * target.WalkSpeed, Carry = RifleCarry.Loose };
         custody.Captured(ref orders);
-        if (orders.Move) Avoid(ref orders);
+        if (orders.Move) movement.Avoid(ref orders);
         target.Orders = orders;
     }
 
@@ -179,7 +179,7 @@ public sealed partial class CombatBrain
         if (!DodgeDrone(ref orders)) AntiDrone(ref orders);
         arsenal.ShotgunStep();
         AfterDrone();
-        if (orders.Move) Avoid(ref orders);
+        if (orders.Move) movement.Avoid(ref orders);
         arsenal.GoProneWhenPinned(ref orders);
     }
 }

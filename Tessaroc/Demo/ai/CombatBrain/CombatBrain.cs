@@ -47,6 +47,8 @@ public sealed partial class CombatBrain : Component
         custody = new(this);
         medicine = new(this);
         arsenal = new(this);
+        movement = new(this);
+        perception = new(this);
     }
 
     protected override void OnCreate()
@@ -87,17 +89,10 @@ public sealed partial class CombatBrain : Component
     static void ForgetTheBattle(string nextScene)
     {
         deadBodies.Clear();
-        Medicine.callers.Clear();
-        Array.Clear(Medicine.coverFireUntil);
-        foreach (Dictionary<CombatBrain, Sighting> sightings in intel) sightings.Clear();
-        // The shortlists keep their room, but nothing of a battle that has gone.
-        vantages.Clear();
-        boundCandidates.Clear();
-        looks.Clear();
-        Arsenal.known.Clear();
-        Array.Clear(Arsenal.sightHits);
-        Array.Clear(sight);
-        ForgetSharedWays();
+        Medicine.Forget();
+        Perception.Forget();
+        Movement.Forget();
+        Arsenal.Forget();
     }
 
     void LinkBody()
@@ -105,7 +100,7 @@ public sealed partial class CombatBrain : Component
         if (target.Exists() || Entity.Get<ArenaTarget>() is not { } body) return;
 
         target = body;
-        body.NearMiss += OnNearMiss;
+        body.NearMiss += perception.OnNearMiss;
     }
 
     float Range(float min, float max) => rng.Range(min, max);

@@ -29,16 +29,16 @@ public sealed partial class CombatBrain
         /// <summary>The part of the enemy that he can see, led by its motion.</summary>
         internal Vector3 AimPoint(bool visible)
         {
-            if (!visible || !brain.enemy.Exists()) return brain.enemyLastSeen;
+            if (!visible || !brain.perception.enemy.Exists()) return brain.perception.enemyLastSeen;
 
-            Vector3 point = brain.enemyPart switch
+            Vector3 point = brain.perception.enemyPart switch
             {
-                SeenPart.Head => brain.enemy.HeadAt,
-                SeenPart.Pelvis => brain.enemy.Here,
-                _ => brain.enemy.ChestAt,
+                SeenPart.Head => brain.perception.enemy.HeadAt,
+                SeenPart.Pelvis => brain.perception.enemy.Here,
+                _ => brain.perception.enemy.ChestAt,
             };
             float distance = Vector3.Distance(brain.Here, point);
-            return point + (brain.Weapon?.Def.FlightTime(distance) ?? distance / 800) * brain.enemy.ChestVelocity;
+            return point + (brain.Weapon?.Def.FlightTime(distance) ?? distance / 800) * brain.perception.enemy.ChestVelocity;
         }
 
         /// <summary>The point as he really aims at it, with <paramref name="extra"/> degrees for a hard shot.</summary>
@@ -63,7 +63,7 @@ public sealed partial class CombatBrain
         {
             float range = Scalar.Fraction(60, 260, distance) * (brain.Duty == Role.Sniper ? 0.4f : 1);
             float settleSeconds = brain.AimSettle * brain.Skill(aim: false) * (1 + 1.5f * range);
-            float unsettled = Scalar.Mix(UnsettledError, 0, (Now - brain.enemyAcquiredAt) / settleSeconds);
+            float unsettled = Scalar.Mix(UnsettledError, 0, (Now - brain.perception.enemyAcquiredAt) / settleSeconds);
             float motion = Scalar.Mix(0, 2.2f, brain.GroundVelocity.Length() / 1.5f);
             float strain = 2 * brain.Suppression + 3 * brain.target.FeltPain;
             float size = brain.Accuracy * brain.Skill(aim: true) + 1.1f * range + unsettled + motion + strain + extra;
@@ -104,7 +104,7 @@ public sealed partial class CombatBrain
         /// <summary>A man who is down fires his pistol from the ground. True while he does.</summary>
         internal bool DownFight(ref CombatOrders orders)
         {
-            if (!brain.OnSidearm || brain.HeldWeapon is not { } pistol || !brain.SeesEnemyWithin(40)) return false;
+            if (!brain.OnSidearm || brain.HeldWeapon is not { } pistol || !brain.perception.SeesEnemyWithin(40)) return false;
             if (brain.Vitals.Consciousness < 0.4f || !brain.target.CanHoldSidearm) return false;
 
             Vector3 aim = AimWithError(AimPoint(visible: true), 2.5f + 4 * (1 - brain.Vitals.Consciousness));
@@ -155,7 +155,7 @@ public sealed partial class CombatBrain
         /// <summary>A prone body points along its chest's up axis, and cannot bring a weapon far off that line.</summary>
         bool LiesAcrossTheEnemy() =>
             brain.EnemyKnown && brain.EnemyRange > 1 && brain.Chest.Up.Flat.Length() > 0.1f
-            && Vector3.Angle(brain.Chest.Up.Flat, Heading(brain.Here, brain.enemyLastSeen)) > 75;
+            && Vector3.Angle(brain.Chest.Up.Flat, Heading(brain.Here, brain.perception.enemyLastSeen)) > 75;
 
         /// <summary>Props a long gun on the ledge ahead, if there is one, and crouches to its height.</summary>
         internal void RestOn(Vector3 flatAim, ref CombatOrders orders, bool player)

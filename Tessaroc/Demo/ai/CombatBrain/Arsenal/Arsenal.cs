@@ -7,5 +7,13 @@ public sealed partial class CombatBrain
 {
     readonly Arsenal arsenal;
 
-    sealed partial class Arsenal(CombatBrain brain);
+    sealed partial class Arsenal(CombatBrain brain)
+    {
+        /// <summary>Lets go of the targets and the scratch of a battle that has gone.</summary>
+        internal static void Forget()
+        {
+            known.Clear();
+            Array.Clear(sightHits);
+        }
+    }
 }

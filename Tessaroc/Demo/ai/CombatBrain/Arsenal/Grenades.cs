@@ -71,7 +71,7 @@ public sealed partial class CombatBrain
             return centre;
         }
 
-        bool FreshTarget(CombatBrain foe, Sighting sighting) => brain.IsOpponent(foe) && sighting.Age < 4;
+        bool FreshTarget(CombatBrain foe, Sighting sighting) => brain.perception.IsOpponent(foe) && sighting.Age < 4;
 
         bool ArcClear(Vector3 centre)
         {

@@ -102,7 +102,7 @@ public sealed partial class CombatBrain
                 tube.Owner = null;
                 droppedTube = null;
             }
-            else if (canLift && !brain.UnderFire && !brain.SeesEnemyWithin(40) && !brain.Riding && Now - brain.LastShotTime >= 3)
+            else if (canLift && !brain.UnderFire && !brain.perception.SeesEnemyWithin(40) && !brain.Riding && Now - brain.LastShotTime >= 3)
             {
                 GoBackFor(tube);
             }

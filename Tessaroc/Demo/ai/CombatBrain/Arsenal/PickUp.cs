@@ -138,7 +138,7 @@ public sealed partial class CombatBrain
             Vector3 spot = weapon.Entity.Position;
             if (brain.RangeTo(spot) > 0.38f && !brain.target.PickingUp)
             {
-                brain.Travel(spot - 0.12f * Heading(brain.Here, spot), orders.Speed, hunch: 0.3f, ref orders);
+                brain.movement.Travel(spot - 0.12f * Heading(brain.Here, spot), orders.Speed, hunch: 0.3f, ref orders);
             }
             else
             {

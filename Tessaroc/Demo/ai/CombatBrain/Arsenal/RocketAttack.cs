@@ -29,12 +29,12 @@ public sealed partial class CombatBrain
                 brain.Current == Mode.Fight ? brain.Step is AlertStep.InCover or AlertStep.Hold : brain.GroundVelocity.Length() < 1.2f;
             if (rocketStep == RocketStep.None && !(steady && TryRocket())) return false;
 
-            if (Living(rocketVictim) && brain.UnseenFor < 2) rocketTarget = rocketVictim.ChestAt;
+            if (Living(rocketVictim) && brain.perception.UnseenFor < 2) rocketTarget = rocketVictim.ChestAt;
             if (rocketVehicle.OrNull() is { Wrecked: false } vehicle) rocketTarget = MarkOn(vehicle);
 
             orders.Move = false;
             orders.Hunch = 0;
-            orders.Crouch = brain.AtCover && brain.cover is { Low: true } ? 0.05f : 0.45f;
+            orders.Crouch = brain.AtCover && brain.movement.cover is { Low: true } ? 0.05f : 0.45f;
             orders.Carry = rocketStep is RocketStep.Draw or RocketStep.Fired ? RifleCarry.HighReady : RifleCarry.Aim;
             orders.FaceToward(LayRocket(tube, rocketTarget));
             RunRocketStep(ref orders, tube, elapsed: Now - rocketStepAt);
@@ -81,7 +81,7 @@ public sealed partial class CombatBrain
             {
                 GoTo(brain.Rockets > 0 ? RocketStep.Fired : RocketStep.Away);
             }
-            else if (elapsed > LongestAim || (!rocketVictim.Exists() && brain.UnseenFor > 6))
+            else if (elapsed > LongestAim || (!rocketVictim.Exists() && brain.perception.UnseenFor > 6))
             {
                 GoTo(RocketStep.Away);
             }

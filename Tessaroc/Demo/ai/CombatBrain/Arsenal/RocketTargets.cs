@@ -87,12 +87,12 @@ public sealed partial class CombatBrain
             known.Clear();
             foreach ((CombatBrain foe, Sighting sighting) in Intel(brain.Team))
             {
-                if (brain.IsOpponent(foe) && sighting.Age < 5) known[foe] = sighting.At;
+                if (brain.perception.IsOpponent(foe) && sighting.Age < 5) known[foe] = sighting.At;
             }
 
-            foreach ((CombatBrain foe, float recognition) in brain.watching)
+            foreach ((CombatBrain foe, float recognition) in brain.perception.watching)
             {
-                if (brain.IsOpponent(foe) && recognition >= Recognised) known[foe] = foe.ChestAt;
+                if (brain.perception.IsOpponent(foe) && recognition >= Recognised) known[foe] = foe.ChestAt;
             }
         }
 
@@ -164,7 +164,7 @@ public sealed partial class CombatBrain
                 if (EnemyCrew(vehicle) is not { } crewman || brain.RangeTo(CentreOf(vehicle)) > VehicleSight) continue;
                 if (!SeesVehicle(vehicle)) continue;
 
-                brain.Acquire(crewman, CentreOf(vehicle), secondsAgo: 0);
+                brain.perception.Acquire(crewman, CentreOf(vehicle), secondsAgo: 0);
                 nextRocketLook = MathF.Min(nextRocketLook, Now + 0.5f);
                 return;
             }
@@ -179,7 +179,7 @@ public sealed partial class CombatBrain
                 return;
             }
 
-            if (brain.SeesEnemyWithin(40) && brain.Enemy is { Riding: false }) return;
+            if (brain.perception.SeesEnemyWithin(40) && brain.Enemy is { Riding: false }) return;
             if (Now >= nextHuntLook)
             {
                 nextHuntLook = brain.After(1.5f, 2.5f);
@@ -188,7 +188,7 @@ public sealed partial class CombatBrain
 
             if (!huntVehicle.Exists() || (brain.RangeTo(CentreOf(huntVehicle)) < 150 && SeesVehicle(huntVehicle))) return;
 
-            brain.Travel(CentreOf(huntVehicle), 0.85f * brain.target.RunSpeed, hunch: 0.45f, ref orders);
+            brain.movement.Travel(CentreOf(huntVehicle), 0.85f * brain.target.RunSpeed, hunch: 0.45f, ref orders);
         }
 
         Vehicle? NearestReportedVehicle()
@@ -196,7 +196,7 @@ public sealed partial class CombatBrain
             var nearest = new Lowest<Vehicle>(limit: 320);
             foreach ((CombatBrain foe, Sighting sighting) in Intel(brain.Team))
             {
-                if (sighting.Age > 20 || !brain.IsOpponent(foe)) continue;
+                if (sighting.Age > 20 || !brain.perception.IsOpponent(foe)) continue;
                 if (foe.target.Vehicle.OrNull() is { Wrecked: false } ride)
                     nearest.Offer(ride, brain.RangeTo(ride.Entity.Position));
             }

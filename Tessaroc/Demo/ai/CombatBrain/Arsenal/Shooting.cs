@@ -93,8 +93,8 @@ public sealed partial class CombatBrain
 
         bool ClearOfFriends(Vector3 muzzle, Vector3 direction, float distance)
         {
-            int count = Physics.CastSphereAll(muzzle, 0.3f, direction, distance, Layers.BodiesOnly, sight);
-            foreach (RayHit hit in sight.AsSpan(0, count))
+            int count = Physics.CastSphereAll(muzzle, 0.3f, direction, distance, Layers.BodiesOnly, Perception.sight);
+            foreach (RayHit hit in Perception.sight.AsSpan(0, count))
             {
                 CombatBrain? soldier = ShotQuery.ZoneOf(hit.Collider)?.Owner.Entity.Get<CombatBrain>();
                 if (soldier is not null && brain.IsComrade(soldier) && hit.Distance < distance - 0.5f) return false;

@@ -120,7 +120,7 @@ public sealed partial class CombatBrain
             if (!brain.Walking || brain.target.Throwing || brain.Reloading || Switching) return;
 
             bool drones = brain.DroneThreat();
-            if (drones || brain.SeesEnemyWithin(14)) shotgunNeededAt = Now;
+            if (drones || brain.perception.SeesEnemyWithin(14)) shotgunNeededAt = Now;
 
             bool canTopUp = brain.InHand(brain.Shotgun) && brain.Shotgun.Loaded < brain.Magazine && brain.Shotgun.Spare.Count > 0;
             if (canTopUp && !brain.TrackedDroneWithin(60) && Now - brain.LastShotTime > 2) Reload();

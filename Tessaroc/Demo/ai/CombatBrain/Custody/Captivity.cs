@@ -16,7 +16,7 @@ public sealed partial class CombatBrain
         var nearest = new Lowest<CombatBrain>(reach);
         foreach (CombatBrain other in All)
         {
-            if (IsOpponent(other) && other.IsPrisoner) nearest.Offer(other, RangeTo(other.Here));
+            if (perception.IsOpponent(other) && other.IsPrisoner) nearest.Offer(other, RangeTo(other.Here));
         }
 
         return nearest.Item;
@@ -84,7 +84,7 @@ public sealed partial class CombatBrain
             if (brain.RangeTo(brain.PrisonPoint) <= slack) return;
 
             orders.Speed = pace * brain.target.WalkSpeed;
-            brain.Steer(brain.PrisonPoint, ref orders);
+            brain.movement.Steer(brain.PrisonPoint, ref orders);
         }
 
         internal void Escort(ref CombatOrders orders)
@@ -111,7 +111,7 @@ public sealed partial class CombatBrain
                 orders.Speed = MathF.Max(1.3f * brain.target.WalkSpeed, 0.55f * brain.target.RunSpeed);
             }
 
-            if (brain.RangeTo(goal) > 0.6f) brain.Steer(goal, ref orders);
+            if (brain.RangeTo(goal) > 0.6f) brain.movement.Steer(goal, ref orders);
         }
 
         internal void Execute(ref CombatOrders orders)
@@ -124,7 +124,7 @@ public sealed partial class CombatBrain
 
             brain.arsenal.UnstowWeapon();
             CoverWithWeapon(ref orders, brain.ExecuteTarget);
-            if (brain.RangeTo(brain.FiringSpot) > 0.7f) brain.Steer(brain.FiringSpot, ref orders);
+            if (brain.RangeTo(brain.FiringSpot) > 0.7f) brain.movement.Steer(brain.FiringSpot, ref orders);
             if (brain.ExecuteFire) brain.Shoot(brain.ExecuteTarget.ChestAt + 0.05f * Up, snap: 0);
 
             // Out of rounds, disarmed or without a line of fire, he would stand there aiming for the rest of the battle.

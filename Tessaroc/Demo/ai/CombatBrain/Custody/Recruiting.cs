@@ -14,7 +14,7 @@ public sealed partial class CombatBrain
         DropEverything("recruited");
         if (medicine.aid != Aid.None) medicine.EndAid();
         custody.EndCaptivity();
-        ForgetEnemy();
+        perception.ForgetEnemy();
         Team = newTeam;
 
         custody.JoinSide();
@@ -33,7 +33,7 @@ public sealed partial class CombatBrain
         bool FreeToRecruit =>
             brain.Current is Mode.Patrol or Mode.Alert or Mode.Advance or Mode.Standby or Mode.Guard or Mode.Defend
             && !brain.ExecuteTarget.Exists() && !brain.EscortOf.Exists() && !brain.medicine.dragging.Exists() && !brain.Patient.Exists()
-            && !brain.SeesEnemyWithin(22) && !brain.TooHot && brain.Severity <= 0.5f;
+            && !brain.perception.SeesEnemyWithin(22) && !brain.TooHot && brain.Severity <= 0.5f;
 
         internal void EndCaptivity()
         {
@@ -91,7 +91,7 @@ public sealed partial class CombatBrain
             director.Event($"{brain.ShownCallsign} is now fighting for {side}!", brain.Team);
         }
 
-        internal bool SurrenderedEnemy(CombatBrain other) => brain.IsOpponent(other) && other.Captive == Captivity.Surrendered;
+        internal bool SurrenderedEnemy(CombatBrain other) => brain.perception.IsOpponent(other) && other.Captive == Captivity.Surrendered;
 
         bool OpenToRecruitment(CombatBrain other) => SurrenderedEnemy(other) && !other.medicine.draggedBy.Exists();
 
@@ -101,7 +101,7 @@ public sealed partial class CombatBrain
         {
             if (!FreeToRecruit)
             {
-                if (brain.TooHot || brain.SeesEnemyWithin(16)) ChooseRecruit(null);
+                if (brain.TooHot || brain.perception.SeesEnemyWithin(16)) ChooseRecruit(null);
                 return;
             }
 
@@ -116,7 +116,7 @@ public sealed partial class CombatBrain
             if (brain.RangeTo(prisoner.Here) > 2)
             {
                 orders.Carry = RifleCarry.LowReady;
-                brain.Travel(prisoner.Here, 0.85f * brain.target.RunSpeed, hunch: 0.25f, ref orders);
+                brain.movement.Travel(prisoner.Here, 0.85f * brain.target.RunSpeed, hunch: 0.25f, ref orders);
                 return;
             }
 

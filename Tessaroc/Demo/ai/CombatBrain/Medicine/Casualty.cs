@@ -90,7 +90,7 @@ public sealed partial class CombatBrain
         {
             CombatBrain? medic = brain.AwaitedMedic();
             if (medic is null || brain.RangeTo(medic.Here) > MedicNear || !(brain.Walking || brain.target.KneelingHeld)) return null;
-            return brain.SeesEnemyWithin(25) && !OnTreatmentScreen ? null : medic;
+            return brain.perception.SeesEnemyWithin(25) && !OnTreatmentScreen ? null : medic;
         }
 
         /// <summary>Kneels with a hand on his worst wound. False when there is nobody to wait for.</summary>
@@ -123,24 +123,24 @@ public sealed partial class CombatBrain
 
             orders.StayDown = brain.Severity >= 0.9f * brain.CrawlSeverity;
             if (orders.StayDown) CrawlToSafety(ref orders);
-            else brain.ShiftBeforeRising(ref orders);
+            else brain.movement.ShiftBeforeRising(ref orders);
         }
 
         void CrawlToSafety(ref CombatOrders orders)
         {
-            if (Now >= brain.nextCover)
+            if (Now >= brain.movement.nextCover)
             {
-                brain.nextCover = Now + 3;
-                if (brain.ThreatKnown) brain.SeekHidingPlace(radius: 10);
+                brain.movement.nextCover = Now + 3;
+                if (brain.ThreatKnown) brain.movement.SeekHidingPlace(radius: 10);
             }
 
-            if (!brain.cover.Exists() && !brain.ThreatKnown) return;
+            if (!brain.movement.cover.Exists() && !brain.ThreatKnown) return;
 
-            Vector3 goal = brain.cover.Exists() ? brain.cover.Position : brain.Here + 3 * Heading(brain.Danger, brain.Here);
+            Vector3 goal = brain.movement.cover.Exists() ? brain.movement.cover.Position : brain.Here + 3 * Heading(brain.Danger, brain.Here);
             if (brain.RangeTo(goal) < 0.8f) return;
 
             orders.Crawl = true;
-            orders.CrawlTo = brain.NextCorner(goal);
+            orders.CrawlTo = brain.movement.NextCorner(goal);
         }
 
         /// <summary>Treats himself where he lies. True while he is at it.</summary>

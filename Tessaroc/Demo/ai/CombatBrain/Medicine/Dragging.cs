@@ -72,7 +72,7 @@ public sealed partial class CombatBrain
             wounded.target.Unfreeze();
             dragStarted = Now;
             (headwayFrom, headwayDue, dragStalled) = (wounded.medicine.Collar, Now + HeadwaySeconds, false);
-            brain.hasDestination = false;
+            brain.movement.hasDestination = false;
             dragTo = DragDestination(wounded);
         }
 
@@ -83,7 +83,7 @@ public sealed partial class CombatBrain
         bool DragOn(ref CombatOrders orders, CombatBrain wounded, float giveUpAfter)
         {
             DragOrders(ref orders, wounded.medicine.Collar);
-            brain.Steer(dragTo, ref orders);
+            brain.movement.Steer(dragTo, ref orders);
             return brain.RangeTo(dragTo) < 0.9f || Now - dragStarted > giveUpAfter || Stalled(wounded);
         }
 
@@ -121,10 +121,10 @@ public sealed partial class CombatBrain
 
                 CoverPoint point = CoverPoint.All[i];
                 if (!(point.FreeFor(brain) || point.FreeFor(wounded))) continue;
-                if (!Covered(point, threat)) continue;
+                if (!Movement.Covered(point, threat)) continue;
 
                 covered.Offer(point, distance);
-                if (!brain.Exposed(point.Position + 0.35f * Up) && !brain.Exposed(point.Position + 1.1f * Up))
+                if (!brain.movement.Exposed(point.Position + 0.35f * Up) && !brain.movement.Exposed(point.Position + 1.1f * Up))
                     hidden.Offer(point, distance);
             }
 

@@ -7,5 +7,13 @@ public sealed partial class CombatBrain
 {
     readonly Medicine medicine;
 
-    sealed partial class Medicine(CombatBrain brain);
+    sealed partial class Medicine(CombatBrain brain)
+    {
+        /// <summary>Lets go of the casualties and the covering fire of a battle that has gone.</summary>
+        internal static void Forget()
+        {
+            callers.Clear();
+            Array.Clear(coverFireUntil);
+        }
+    }
 }

@@ -10,7 +10,7 @@ public sealed partial class CombatBrain
         Alive && !IsPrisoner && Lying && !medicine.draggedBy.Exists() && (Severity >= 0.6f || medicine.LegsUseless);
 
     /// <summary>Someone on his side has asked for covering fire.</summary>
-    public bool CoveringFire => Now < Medicine.coverFireUntil[SideOf(Team)];
+    public bool CoveringFire => Now < Medicine.coverFireUntil[Perception.SideOf(Team)];
 
     sealed partial class Medicine
     {
@@ -29,7 +29,7 @@ public sealed partial class CombatBrain
 
         void CallCoveringFire(float seconds)
         {
-            ref float until = ref coverFireUntil[SideOf(brain.Team)];
+            ref float until = ref coverFireUntil[Perception.SideOf(brain.Team)];
             until = MathF.Max(until, Now + seconds);
         }
 
@@ -59,7 +59,7 @@ public sealed partial class CombatBrain
             if (Now < nextCasualtyLook || Now < rescueBlockUntil) return null;
 
             nextCasualtyLook = brain.After(0.6f, 1.2f);
-            if (brain.Suppression > 0.7f * brain.Bravery || brain.SeesEnemyWithin(26) || ComradesNearIn(Mode.Rescue) > 0) return null;
+            if (brain.Suppression > 0.7f * brain.Bravery || brain.perception.SeesEnemyWithin(26) || ComradesNearIn(Mode.Rescue) > 0) return null;
 
             bool tight = ComradesNearIn(Mode.Fight) > 1 && brain.EnemyKnown && brain.EnemyRange < 70;
             return NearestCasualty(tight) is { } found && DaresToFetch(found) ? found : null;
@@ -86,8 +86,8 @@ public sealed partial class CombatBrain
                 if (Now - mate.medicine.rescuedAt < 90 || mate.medicine.timesDragged > 1 || Now - mate.medicine.rescueTriedAt < 15) continue;
 
                 float distance = brain.RangeTo(mate.Here);
-                if (tight && (distance > 6 || brain.Exposed(mate.medicine.Collar + 0.3f * Up))) continue;
-                if (!mate.InCoverFrom(mate.Danger)) nearest.Offer(mate, distance);
+                if (tight && (distance > 6 || brain.movement.Exposed(mate.medicine.Collar + 0.3f * Up))) continue;
+                if (!mate.movement.InCoverFrom(mate.Danger)) nearest.Offer(mate, distance);
             }
 
             return nearest.Item;
@@ -102,10 +102,10 @@ public sealed partial class CombatBrain
             }
 
             Vector3 spot = wounded.medicine.Collar + 0.3f * Up;
-            if (!brain.Exposed(spot)) return true;
+            if (!brain.movement.Exposed(spot)) return true;
 
             CallCoveringFire(10);
-            if (!brain.Exposed(spot, maxAge: 6, range: 40)) return true;
+            if (!brain.movement.Exposed(spot, maxAge: 6, range: 40)) return true;
 
             nextCasualtyLook = Now + 2.5f;
             return false;
@@ -168,7 +168,7 @@ public sealed partial class CombatBrain
         {
             if (brain.RangeTo(wounded.medicine.Collar) <= 1.1f) return true;
 
-            brain.Travel(wounded.medicine.Collar, brain.target.RunSpeed, hunch: 0.5f, ref orders);
+            brain.movement.Travel(wounded.medicine.Collar, brain.target.RunSpeed, hunch: 0.5f, ref orders);
             return false;
         }
 
@@ -188,7 +188,7 @@ public sealed partial class CombatBrain
             LetGo();
             casualty?.medicine.rescuer = null;
             casualty = null;
-            brain.hasDestination = false;
+            brain.movement.hasDestination = false;
             if (brain.Current != Mode.Rescue) return;
 
             bool staysToTreat = brain.HasMedicKit && !brain.PlayerControlled && why.StartsWith("arrived", StringComparison.Ordinal);

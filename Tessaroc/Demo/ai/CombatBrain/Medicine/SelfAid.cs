@@ -77,7 +77,7 @@ public sealed partial class CombatBrain
             }
 
             if (Living(medicClaim) && brain.RangeTo(medicClaim.Here) < 15) return false;
-            if (brain.SeesEnemyWithin(25) || (brain.Suppression > Pinned && !brain.AtCover)) return false;
+            if (brain.perception.SeesEnemyWithin(25) || (brain.Suppression > Pinned && !brain.AtCover)) return false;
 
             if (brain.Severity > 0.55f) brain.CallMedic();
             return NextAid() is not null;
@@ -158,7 +158,7 @@ public sealed partial class CombatBrain
 
             orders.Carry = RifleCarry.LowReady;
             orders.FaceToward(aidSpot.Point);
-            if (brain.SeesEnemyWithin(18) || (brain.UnderFire && brain.Suppression > 0.75f && !brain.AtCover))
+            if (brain.perception.SeesEnemyWithin(18) || (brain.UnderFire && brain.Suppression > 0.75f && !brain.AtCover))
             {
                 brain.Enter(Mode.Alert);
                 return;

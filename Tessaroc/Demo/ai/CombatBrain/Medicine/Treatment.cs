@@ -70,7 +70,7 @@ public sealed partial class CombatBrain
             orders.Hunch = 0.4f;
             if (brain.RangeTo(patient.Here) > 3)
             {
-                brain.Steer(patient.Here, ref orders);
+                brain.movement.Steer(patient.Here, ref orders);
                 return;
             }
 
@@ -84,9 +84,9 @@ public sealed partial class CombatBrain
         void WeighTheDanger(CombatBrain patient)
         {
             bool danger =
-                brain.EnemyKnown || brain.Exposed(patient.Here + 0.35f * Up, range: 80) || brain.HitWithin(10) || patient.HitWithin(10);
-            bool inTheOpen = danger && !patient.InCoverFrom(brain.Danger);
-            bool chestExposed = brain.Exposed(patient.medicine.AboveChest);
+                brain.EnemyKnown || brain.movement.Exposed(patient.Here + 0.35f * Up, range: 80) || brain.HitWithin(10) || patient.HitWithin(10);
+            bool inTheOpen = danger && !patient.movement.InCoverFrom(brain.Danger);
+            bool chestExposed = brain.movement.Exposed(patient.medicine.AboveChest);
             bool slowWork = IsLongCare((care ?? NextCare(patient))?.Kind ?? Care.None);
             if (chestExposed || (inTheOpen && slowWork)) MaybeSmokePatient(patient);
 
@@ -101,7 +101,7 @@ public sealed partial class CombatBrain
         {
             Vector3 spot = patient.Here;
             if (!brain.arsenal.SmokeReady || brain.RangeTo(spot) >= 30) return;
-            if (!brain.Exposed(spot + 0.4f * Up, range: 80) && patient.InCoverFrom(brain.Danger)) return;
+            if (!brain.movement.Exposed(spot + 0.4f * Up, range: 80) && patient.movement.InCoverFrom(brain.Danger)) return;
             if (!SmokeScreen.Blocks(spot + 0.7f * Up, brain.Danger)) brain.DeploySmoke(Vector3.Lerp(spot, brain.Danger, 0.28f));
         }
 
@@ -138,7 +138,7 @@ public sealed partial class CombatBrain
             bool nearEnough = brain.modeTime > ImpatientAfter && brain.RangeTo(patient.ChestAt) < 2.15f;
             if (brain.RangeTo(goal) > (low ? 1.15f : 1.25f) && !nearEnough)
             {
-                brain.Steer(goal, ref orders);
+                brain.movement.Steer(goal, ref orders);
                 orders.FaceToward(patient.ChestAt);
                 if (brain.modeTime > LongestApproach) EndTreat();
                 return false;

@@ -49,7 +49,7 @@ public sealed partial class CombatBrain
 
             haul = false;
             CombatBrain? patient = OrderedPatient() ?? Returning();
-            if (patient is not null) haul = patient.Lying && brain.Exposed(patient.medicine.AboveChest);
+            if (patient is not null) haul = patient.Lying && brain.movement.Exposed(patient.medicine.AboveChest);
             patient ??= FindPatient();
             if (patient is null) return false;
 
@@ -85,11 +85,11 @@ public sealed partial class CombatBrain
             {
                 if (other == brain || !other.Alive || !WithinCall(other) || !brain.CanTreat(other)) continue;
 
-                bool exposed = brain.Exposed(other.medicine.AboveChest) && !SmokeScreen.Blocks(other.medicine.AboveChest + 0.4f * Up, brain.Danger);
+                bool exposed = brain.movement.Exposed(other.medicine.AboveChest) && !SmokeScreen.Blocks(other.medicine.AboveChest + 0.4f * Up, brain.Danger);
                 if (exposed)
                 {
                     CallCoveringFire(10);
-                    bool hopeless = brain.SmokeGrenades < 1 && brain.Exposed(other.medicine.AboveChest, maxAge: 6, range: 35);
+                    bool hopeless = brain.SmokeGrenades < 1 && brain.movement.Exposed(other.medicine.AboveChest, maxAge: 6, range: 35);
                     if (hopeless && !other.PlayerControlled) continue;
                 }
 
@@ -191,7 +191,7 @@ public sealed partial class CombatBrain
             }
 
             return (brain.EnemyVisible && foeRange < 16)
-                || (foeRange < 22 && brain.HitWithin(0.7f) && brain.Exposed(brain.Here + 0.6f * Up, range: 80));
+                || (foeRange < 22 && brain.HitWithin(0.7f) && brain.movement.Exposed(brain.Here + 0.6f * Up, range: 80));
         }
 
         internal void LeavePatientForNow()

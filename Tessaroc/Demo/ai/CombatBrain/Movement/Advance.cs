@@ -1,0 +1,176 @@
+namespace Tessaroc.Demo;
+
+// Closing on the objective before the fight begins. Fighters bound by turns; commanders and operators trail them.
+public sealed partial class CombatBrain
+{
+    const float TrailDistance = 18;
+
+    /// <summary>He is running from one halt of the advance to the next.</summary>
+    public bool Bounding => movement.bounding;
+
+    sealed partial class Movement
+    {
+        internal bool bounding;
+        Vector3 boundTarget;
+        internal float holdUntil;
+        internal CoverPoint? followCover;
+        float nextFollowPick;
+
+        internal void Advance(ref CombatOrders orders)
+        {
+            orders.Hunch = 0.3f;
+            orders.Carry = RifleCarry.HighReady;
+            if (brain.EnemyKnown && brain.arsenal.RocketFight(ref orders)) return;
+            if (brain.FollowsAttack) FollowAttack(ref orders);
+            if (!brain.Attacking) return;
+
+            Vector3 goal = AdvanceGoal();
+            orders.FaceToward(goal);
+            if (ShouldMarch(goal)) March(ref orders, goal);
+            else if (bounding) RunBound(ref orders);
+            else Halt(ref orders, goal);
+        }
+
+        Vector3 AdvanceGoal()
+        {
+            if (Now < brain.flankUntil && brain.RangeTo(brain.flankSpot) > 4) return brain.flankSpot;
+            if (brain.PlaceGoal) return !brain.Storming && brain.EnemyKnown && brain.EnemyRange < 25 ? brain.perception.enemyLastSeen : brain.Objective;
+            if (brain.EnemyKnown) return brain.perception.enemyLastSeen;
+            if (Now - brain.perception.heardTime < 15) return brain.perception.heardAt;
+            return brain.ThreatKnown ? brain.Threat : brain.Objective;
+        }
+
+        bool IsObjective(Vector3 point) => Vector3.FlatDistance(point, brain.Objective) < 1;
+
+        bool ShouldMarch(Vector3 goal)
+        {
+            if (!brain.PlaceGoal || brain.UnderFire || !IsObjective(goal)) return false;
+
+            float boundsBeginAt = IsObjective(brain.PlaceAt) ? 0.55f * brain.PlaceRadius + (brain.Storming ? 10 : 25) : 8;
+            return brain.RangeTo(goal) > boundsBeginAt;
+        }
+
+        void March(ref CombatOrders orders, Vector3 goal)
+        {
+            // If he kept the cover that he set out from, he would run all the way back to it at the first contact.
+            brain.Release();
+            bounding = false;
+            orders.Carry = RifleCarry.LowReady;
+            orders.Face = false;
+            Travel(goal, 0.9f * brain.target.RunSpeed, hunch: 0.2f, ref orders);
+        }
+
+        void RunBound(ref CombatOrders orders)
+        {
+            Travel(boundTarget, 0.85f * brain.target.RunSpeed, hunch: 0.4f, ref orders);
+            if (brain.RangeTo(boundTarget) >= 0.7f && brain.modeTime <= 25) return;
+
+            bounding = false;
+            holdUntil = brain.Storming ? brain.After(0.4f, 1.2f) : brain.After(1.5f, 4.5f);
+            brain.modeTime = 0;
+        }
+
+        void Halt(ref CombatOrders orders, Vector3 goal)
+        {
+            if (cover.Exists() && brain.AtCover) orders.Crouch = CrouchBehind(cover, 0.8f);
+            if (brain.EnemyKnown && brain.target.Armed) orders.Carry = RifleCarry.Aim;
+            brain.arsenal.TacticalReload();
+            if (Now < holdUntil) return;
+
+            float stopRadius = brain.PlaceGoal && IsObjective(goal) && IsObjective(brain.PlaceAt) ? 0.55f * brain.PlaceRadius : 10;
+            if (!brain.Storming && HalfTheSideBounds()) holdUntil = brain.After(0.8f, 2);
+            else if (brain.RangeTo(goal) < stopRadius) holdUntil = brain.After(4, 8);
+            else BeginBound(goal);
+        }
+
+        bool HalfTheSideBounds()
+        {
+            int fighters = 0;
+            int running = 0;
+            foreach (CombatBrain mate in All)
+            {
+                if (mate.Team != brain.Team || !mate.Alive || mate.PlayerControlled || !mate.Fighter) continue;
+
+                fighters++;
+                if (mate.movement.bounding) running++;
+            }
+
+            return running >= Math.Max(1, (fighters + 1) / 2);
+        }
+
+        void BeginBound(Vector3 goal)
+        {
+            brain.Release();
+            TakeCover(BoundCover(goal, threat: goal, minHop: 5, maxHop: 28, mustProtect: false, closest: 6));
+            boundTarget = cover?.Position ?? Navigation.Snap(brain.Here + MathF.Min(brain.RangeTo(goal), 12) * Heading(brain.Here, goal), 4);
+            bounding = true;
+            brain.modeTime = 0;
+            hasDestination = false;
+        }
+
+        /// <summary>The middle of his side's fighters on foot, or the objective when none is left.</summary>
+        Vector3 AttackFront()
+        {
+            Vector3 sum = Vector3.Zero;
+            int count = 0;
+            foreach (CombatBrain mate in All)
+            {
+                if (!brain.IsComrade(mate) || !mate.Fighter || mate.IsPrisoner || mate.CrewOf.Exists() || mate.Riding) continue;
+
+                sum += mate.Here;
+                count++;
+            }
+
+            return count > 0 ? sum / count : brain.Objective;
+        }
+
+        void FollowAttack(ref CombatOrders orders)
+        {
+            Vector3 front = AttackFront();
+            Vector3 trail =
+                Vector3.FlatDistance(front, brain.Objective) > 1 ? front - TrailDistance * Heading(front, brain.Objective) : front;
+            bool leftBehind = followCover.Exists() && Vector3.FlatDistance(followCover.Position, trail) > 16;
+            if (Now >= nextFollowPick || leftBehind || TakenFromHim(followCover))
+            {
+                nextFollowPick = brain.After(8, 14);
+                Occupy(ref followCover, FindHiddenCover(trail, radius: 14));
+            }
+
+            Vector3 goal = followCover.Exists() ? followCover.Position : trail;
+            float distance = brain.RangeTo(goal);
+            if (distance > (followCover.Exists() ? 0.7f : 6))
+            {
+                Travel(goal, distance > 10 ? 0.9f * brain.target.RunSpeed : 1.2f * brain.target.WalkSpeed, hunch: 0.45f, ref orders);
+                return;
+            }
+
+            if (followCover.Exists()) orders.Crouch = CrouchBehind(followCover);
+            orders.FaceToward(brain.ThreatKnown ? brain.Threat : brain.Objective);
+        }
+
+        /// <summary>A point near the spot that no known enemy can see.</summary>
+        CoverPoint? FindHiddenCover(Vector3 spot, float radius)
+        {
+            var best = new Lowest<CoverPoint>();
+            ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
+            for (int i = 0; i < spots.Length; i++)
+            {
+                float distance = Vector3.FlatDistance(spots[i], spot);
+                if (distance > radius) continue;
+
+                CoverPoint point = CoverPoint.All[i];
+                if (Available(point) && !Overlooked(point)) best.Offer(point, distance + brain.Range(0, 4));
+            }
+
+            return best.Item;
+        }
+
+        bool Overlooked(CoverPoint point) => Exposed(point.Position + 0.8f * Up);
+
+        internal void LeaveFollowCover()
+        {
+            Vacate(ref followCover);
+            nextFollowPick = 0;
+        }
+    }
+}

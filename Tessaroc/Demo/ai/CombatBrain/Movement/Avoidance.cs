@@ -1,0 +1,159 @@
+using MoveKind = Tessaroc.Demo.ArenaTarget.MoveKind;
+
+namespace Tessaroc.Demo;
+
+// The last few metres of a walk: round people, bodies and walls, over what can be vaulted, and out of being stuck.
+public sealed partial class CombatBrain
+{
+    const float AvoidSeconds = 0.1f;
+    const float StrongestPush = 1.2f;
+    const float SharpestSwerve = 45;
+
+    sealed partial class Movement
+    {
+        static readonly (float Degrees, float Weight)[] WallFeelers = [(-35, 0.8f), (0, 1.3f), (35, 0.8f)];
+
+        Vector3 avoidPush;
+        float giveWay = 1;
+        float nextAvoid;
+        float nextVaultLook;
+        Vector3 stuckFrom;
+        float stuckSince = -1;
+        Vector3 unstuckDirection;
+        float unstuckUntil;
+
+        float StuckFor => stuckSince < 0 ? 0 : Now - stuckSince;
+
+        internal void Avoid(ref CombatOrders orders)
+        {
+            using var sample = Perf.CombatAvoid.Measure();
+            float distance = brain.RangeTo(orders.MoveTo);
+            if (distance < 0.05f) return;
+
+            Vector3 heading = Heading(brain.Here, orders.MoveTo);
+            if (TryVault(orders, heading, distance)) return;
+            if (Now < unstuckUntil)
+            {
+                orders.MoveTo = brain.Here + 1.5f * unstuckDirection;
+                return;
+            }
+
+            if (NoticeBeingStuck(orders.Speed, heading)) return;
+            if (Now >= nextAvoid) FeelTheWay(orders.Speed, heading, distance);
+
+            orders.Speed *= 0.3f + 0.7f * giveWay;
+            if (avoidPush.LengthSquared() < 1e-4f) return;
+
+            Vector3 bent = Vector3.RotateTowards(heading, heading + avoidPush, SharpestSwerve);
+            orders.MoveTo = brain.Here + Scalar.Clamp(distance, 0.6f, 2) * bent;
+        }
+
+        bool TryVault(in CombatOrders orders, Vector3 heading, float distance)
+        {
+            if (Now < nextVaultLook || distance <= 1.6f || orders.Speed <= 0.5f) return false;
+            if (!brain.Walking || brain.target.Moving != MoveKind.None) return false;
+
+            nextVaultLook = Now + 0.3f;
+            MoveKind kind = brain.target.Probe(heading, out Vector3 near, out Vector3 top, out _, out _);
+            bool worthClimbing = StuckFor > 1.2f || orders.MoveTo.Y > top.Y - 0.4f;
+            bool passable = kind == MoveKind.Vault || (kind == MoveKind.Climb && worthClimbing);
+            if (!passable || brain.RangeTo(near) >= distance - 0.6f || !brain.target.TryMove(heading, jumpIfNothing: false))
+                return false;
+
+            stuckSince = -1;
+            return true;
+        }
+
+        /// <summary>After two seconds on one spot he backs off to a side, and then asks for a new path.</summary>
+        bool NoticeBeingStuck(float speed, Vector3 heading)
+        {
+            if (stuckSince < 0 || brain.RangeTo(stuckFrom) > 0.35f) (stuckFrom, stuckSince) = (brain.Here, Now);
+            if (StuckFor <= 2 || speed <= 0.3f || !brain.Walking) return false;
+
+            unstuckDirection = ((brain.Chance(0.5f) ? -1 : 1) * RightOf(heading) - 0.4f * heading).Normalized;
+            unstuckUntil = brain.After(0.8f, 1.4f);
+            stuckSince = -1;
+            hasDestination = false;
+            return true;
+        }
+
+        void FeelTheWay(float speed, Vector3 heading, float distance)
+        {
+            nextAvoid = Now + AvoidSeconds;
+            giveWay = 1;
+            Vector3 velocity = brain.GroundVelocity.Length() < 0.2f ? 0.5f * speed * heading : brain.GroundVelocity;
+            Vector3 push = PushFromWalls(heading, hasDestination ? brain.RangeTo(destination) : distance);
+            Vector3 here = brain.Here;
+            foreach (CombatBrain other in All)
+            {
+                if (other != brain && other != brain.medicine.casualty && other != brain.medicine.dragging && other.HasBody)
+                {
+                    push += PushFrom(other, here, heading, velocity);
+                }
+            }
+
+            avoidPush = Vector3.Lerp(avoidPush, push.Capped(StrongestPush), 0.35f);
+        }
+
+        Vector3 PushFrom(CombatBrain other, Vector3 here, Vector3 heading, Vector3 velocity)
+        {
+            Vector3 offset = (here - other.Here).Flat;
+            float gap = offset.Length();
+            if (gap is < 0.01f or >= 5) return Vector3.Zero;
+
+            Vector3 away = offset / gap;
+            if (!other.Alive || other.target.PelvisHeight < 0.6f)
+                return 1.6f * Separation(away, gap, heading, 1.4f * brain.PersonalSpace);
+
+            bool rightAhead = Vector3.Dot(heading, -away) > 0.75f;
+            if (rightAhead) giveWay = MathF.Min(giveWay, Scalar.Fraction(0.7f, 1.8f, gap));
+            return Sidestep(offset, velocity - other.GroundVelocity, heading)
+                + Separation(away, gap, heading, brain.PersonalSpace);
+        }
+
+        /// <summary>A push out of the way of someone whose course will cross his within a second and a half.</summary>
+        static Vector3 Sidestep(Vector3 offset, Vector3 closing, Vector3 heading)
+        {
+            const float Berth = 0.9f;
+            if (closing.LengthSquared() <= 0.04f) return Vector3.Zero;
+
+            float seconds = MathF.Min(-Vector3.Dot(offset, closing) / closing.LengthSquared(), 1.5f);
+            Vector3 nearest = offset + seconds * closing;
+            float miss = nearest.Length();
+            if (seconds <= 0 || miss >= Berth) return Vector3.Zero;
+
+            // Head on, both keep to their right.
+            Vector3 aside = miss > 0.05f ? nearest / miss : RightOf(heading);
+            return 1.1f * (1.6f - seconds) * (1 - miss / Berth) * aside;
+        }
+
+        static Vector3 Separation(Vector3 away, float gap, Vector3 heading, float space)
+        {
+            bool behind = Vector3.Dot(heading, -away) < -0.3f;
+            if (gap > space || behind) return Vector3.Zero;
+            return (1 - gap / space) * (0.4f * away + 0.9f * Sideways(heading, away));
+        }
+
+        /// <summary>Walls matter less as he nears his goal, which is often right behind one.</summary>
+        Vector3 PushFromWalls(Vector3 heading, float toGoal)
+        {
+            Vector3 shins = brain.Here.WithY(brain.Ragdoll.Feet[Left].Body.Position.Y + 0.32f);
+            Vector3 push = Vector3.Zero;
+            foreach ((float degrees, float weight) in WallFeelers)
+            {
+                if (!Physics.CastSphere(shins, 0.2f, Turn.Yaw(degrees) * heading, brain.LookAhead, Layers.Solid, out RayHit hit))
+                    continue;
+                if (hit.Normal.Y > 0.6f || hit.Distance <= 0) continue;
+
+                Vector3 normal = hit.Normal.Flat.Normalized;
+                push += weight * (1 - hit.Distance / brain.LookAhead) * (0.7f * normal + 0.8f * Sideways(normal, heading));
+            }
+
+            return Scalar.Fraction(0.9f, 2.4f, toGoal) * push;
+        }
+
+        /// <summary>Of the two ways at right angles to a direction, the one that leans toward another.</summary>
+        static Vector3 Sideways(Vector3 direction, Vector3 leaning) =>
+            Scalar.Sign(Vector3.Dot(RightOf(direction), leaning)) * RightOf(direction);
+    }
+}

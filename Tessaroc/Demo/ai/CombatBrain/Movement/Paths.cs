@@ -1,0 +1,178 @@
+namespace Tessaroc.Demo;
+
+// Finding the way. Paths are dear, so they are rationed by the frame and shared between soldiers going the same way.
+public sealed partial class CombatBrain
+{
+    const int MaxCorners = 48;
+    const int PathsPerStep = 2;
+    const int MostSharedWays = 600;
+    const float SharedWaySeconds = 4;
+    const int CornersToJoinAt = 6;
+    const float CornerReach = 0.45f;
+
+    sealed class SharedWay
+    {
+        public Vector3[] Corners { get; } = new Vector3[MaxCorners];
+
+        public int Count { get; set; }
+
+        public float Time { get; set; }
+
+        /// <summary>
+        /// The last of the early corners that can be walked to straight from a point, if any can. The way may have been
+        /// planned from some metres off, and its first corner may be behind him or beyond a wall.
+        /// </summary>
+        public int? JoinAt(Vector3 from)
+        {
+            for (int i = Math.Min(Count - 1, CornersToJoinAt); i > 0; i--)
+            {
+                if (!Navigation.Blocked(from, Corners[i], out _)) return i;
+            }
+
+            return null;
+        }
+    }
+
+    sealed partial class Movement
+    {
+        static readonly Dictionary<long, SharedWay> shared = [];
+        static readonly WalkPath path = new();
+        static float sharedSweep;
+        static int pathsThisStep;
+        static int pathStep = -1;
+
+        internal readonly Vector3[] corners = new Vector3[MaxCorners];
+        internal int cornerCount;
+        int corner;
+        internal Vector3 destination;
+        internal bool hasDestination;
+        float nextPath;
+        float lastPathAt = -10;
+
+        /// <summary>From his pelvis, the nearest walkable ground might be the top of the wreck beside him.</summary>
+        Vector3 Underfoot => brain.Here.WithY(brain.target.GroundHeight);
+
+        internal static void ForgetSharedWays()
+        {
+            shared.Clear();
+            sharedSweep = 0;
+            pathStep = -1;
+        }
+
+        /// <summary>One key for all routes from the same 6 m cell to the same 3 m cell.</summary>
+        static long WayKey(Vector3 from, Vector3 to)
+        {
+            static long Cell(float coordinate, float size) => Scalar.Floor(coordinate / size) & 0xFFFF;
+            return Cell(from.X, 6) | Cell(from.Z, 6) << 16 | Cell(to.X, 3) << 32 | Cell(to.Z, 3) << 48;
+        }
+
+        internal void Steer(Vector3 goal, ref CombatOrders orders) => orders.MoveToward(NextCorner(goal));
+
+        internal void Travel(Vector3 goal, float speed, float hunch, ref CombatOrders orders)
+        {
+            orders.Speed = speed;
+            orders.Hunch = hunch;
+            Steer(goal, ref orders);
+        }
+
+        /// <summary>The point to walk toward just now, to reach the goal in the end.</summary>
+        internal Vector3 NextCorner(Vector3 goal)
+        {
+            (float shortestGap, float interval) = brain.RangeTo(goal) switch
+            {
+                < 15 => (0.35f, 1.2f),
+                < 50 => (1.2f, 2.5f),
+                _ => (3f, 4.5f),
+            };
+            float drift = hasDestination ? Vector3.Distance(destination, goal) : float.PositiveInfinity;
+            bool stale = drift > 6 || Now >= nextPath || (drift > 0.5f && Now - lastPathAt >= shortestGap);
+            if (stale && MayPlan()) Replan(goal, interval);
+            if (cornerCount == 0) return goal;
+
+            while (corner < cornerCount - 1 && brain.RangeTo(corners[corner]) < CornerReach) corner++;
+            return brain.RangeTo(corners[corner]) < CornerReach && StepDownToward(goal) is { } below ? below : corners[corner];
+        }
+
+        /// <summary>No path leads off something he has climbed onto, so at its edge he hops down if that is safe.</summary>
+        Vector3? StepDownToward(Vector3 goal)
+        {
+            if (brain.RangeTo(goal) < 3) return null;
+
+            Vector3 edge = corners[corner];
+            Vector3 beyond = edge + 1.6f * Heading(edge, goal) - 0.7f * Up;
+            bool lower = Navigation.Nearest(beyond, 0.8f, out Vector3 ground) && edge.Y - ground.Y > 0.25f;
+            return lower && !Obstructed(brain.Here, ground.WithY(brain.Here.Y)) ? ground : null;
+        }
+
+        bool MayPlan()
+        {
+            if (pathStep != Clock.Frame) (pathStep, pathsThisStep) = (Clock.Frame, 0);
+            return !hasDestination || cornerCount == 0 || pathsThisStep < PathsPerStep;
+        }
+
+        void Replan(Vector3 goal, float interval)
+        {
+            using var sample = Perf.AIPath.Measure();
+            destination = goal;
+            hasDestination = true;
+            lastPathAt = Now;
+            nextPath = Now + interval * brain.Range(0.85f, 1.15f);
+
+            cornerCount = 0;
+            if (Navigation.Nearest(Underfoot, 1.5f, out Vector3 from) && Navigation.Nearest(goal, 2, out Vector3 to))
+            {
+                cornerCount = brain.RangeTo(goal) < 25 && !Navigation.Blocked(from, to, out _)
+                    ? Follow([from, to])
+                    : FindWay(from, to);
+            }
+
+            corner = cornerCount > 1 ? 1 : 0;
+            SweepSharedWays();
+        }
+
+        int Follow(ReadOnlySpan<Vector3> way)
+        {
+            way.CopyTo(corners);
+            return way.Length;
+        }
+
+        int FindWay(Vector3 from, Vector3 to)
+        {
+            long key = WayKey(from, to);
+            if (shared.TryGetValue(key, out SharedWay? way) && Now - way.Time < SharedWaySeconds
+                && way.JoinAt(from) is { } join)
+            {
+                int count = Follow(way.Corners.AsSpan((join - 1)..way.Count));
+                corners[0] = from;
+                return count;
+            }
+
+            pathsThisStep++;
+            Navigation.FindPath(from, to, path);
+            if (path.Corners.Length >= 2)
+            {
+                way ??= shared[key] = new SharedWay();
+                way.Count = path.CopyCorners(way.Corners);
+                way.Time = Now;
+            }
+
+            return path.CopyCorners(corners);
+        }
+
+        static void SweepSharedWays()
+        {
+            if (Now < sharedSweep) return;
+
+            sharedSweep = Now + 10;
+            if (shared.Count > MostSharedWays) shared.Clear();
+        }
+
+        bool ReachableWithoutDetour(Vector3 point)
+        {
+            if (!Navigation.Nearest(Underfoot, 1.5f, out Vector3 from) || !Navigation.Blocked(from, point, out _)) return true;
+
+            Navigation.FindPath(from, point, path);
+            return path.Status == PathStatus.Complete && path.Length < 1.7f * brain.RangeTo(point) + 6;
+        }
+    }
+}

@@ -1,0 +1,121 @@
+namespace Tessaroc.Demo;
+
+// What a soldier knows of the enemy, and how he learns it other than by sight.
+public sealed partial class CombatBrain
+{
+    /// <summary>Where and when someone of a side last saw an enemy.</summary>
+    public readonly record struct Sighting(Vector3 At, float Time)
+    {
+        public float Age => Now - Time;
+    }
+
+    public CombatBrain? Enemy => perception.enemy.OrNull();
+
+    public bool EnemyKnown => Living(perception.enemy) && perception.UnseenFor < 8;
+
+    public bool EnemyVisible => perception.enemy.Exists() && perception.UnseenFor < 0.3f;
+
+    public float EnemyRange => RangeTo(perception.enemyLastSeen);
+
+    /// <summary>Where his body last felt a round come from.</summary>
+    public Vector3 Threat => target.Response.ThreatPosition;
+
+    public bool ThreatKnown =>
+        target.Response.ThreatAge < MathF.Min(ThreatMemory, Now - movement.calmSince) && RangeTo(Threat) > 3;
+
+    public Vector3 Danger => EnemyKnown ? perception.enemyLastSeen : Threat;
+
+    public bool UnderFire => Suppression > 0.15f || HitWithin(3);
+
+    public bool InContact => EnemyKnown || UnderFire;
+
+    /// <summary>The fight is too close for him to look after anyone else.</summary>
+    public bool TooHot => perception.SeesEnemyWithin(28) || (HitWithin(3) && EnemyKnown && EnemyRange < 45);
+
+    /// <summary>The sightings that a side shares, the latest of each enemy.</summary>
+    public static Dictionary<CombatBrain, Sighting> Intel(int team) => Perception.intel[Perception.SideOf(team)];
+
+    public static void HearShot(Vector3 at, ArenaTarget? shooter)
+    {
+        CombatBrain? source = shooter.OrNull()?.Brain.OrNull();
+        float loudness = shooter.OrNull()?.Rifle.OrNull()?.Def.Suppressed == true ? 0.2f : 1;
+        foreach (CombatBrain listener in All)
+        {
+            if (listener.Alive && listener.Team != source?.Team) listener.perception.Hear(at, source, loudness);
+        }
+    }
+
+    /// <summary>The other is alive, of another side, and still in the fight.</summary>
+    public bool Enemies(CombatBrain? other) => other is not null && perception.IsOpponent(other) && !other.IsPrisoner;
+
+    sealed partial class Perception
+    {
+        internal static readonly Dictionary<CombatBrain, Sighting>[] intel = [[], []];
+
+        internal CombatBrain? enemy;
+        internal Vector3 enemyLastSeen;
+        internal float enemySeenAt = LongAgo;
+        internal float enemyAcquiredAt;
+        internal Vector3 heardAt;
+        internal float heardTime = LongAgo;
+
+        internal float UnseenFor => Now - enemySeenAt;
+
+        /// <summary>
+        /// A living soldier of another team, prisoner or not. The side is asked first: it is the brain's own, where life
+        /// is read off the body, and half of those asked about are of his side.
+        /// </summary>
+        internal bool IsOpponent(CombatBrain other) => other.Team != brain.Team && Living(other);
+
+        internal static int SideOf(int team) => Math.Clamp(team, 0, 1);
+
+        internal bool SeesEnemyWithin(float range) => brain.EnemyVisible && brain.EnemyRange < range;
+
+        internal void Hear(Vector3 muzzle, CombatBrain? shooter, float loudness)
+        {
+            float distance = Vector3.Distance(brain.Here, muzzle);
+            if (distance > loudness * brain.HearingRange) return;
+
+            heardAt = muzzle + 0.08f * distance * Rng.InBall().Flat;
+            heardTime = Now;
+            if (shooter is null || distance >= 35) return;
+
+            bool muchNearer = shooter != enemy && distance < 25 && distance < 0.6f * brain.EnemyRange && UnseenFor > 0.3f;
+            if (brain.EnemyKnown && !muchNearer) return;
+
+            Acquire(shooter, heardAt, secondsAgo: 3);
+            enemyAcquiredAt = Now;
+        }
+
+        internal void OnNearMiss(float miss) => brain.Suppression = Scalar.Clamp01(brain.Suppression + Scalar.Mix(0.45f, 0.12f, miss / 2.5f));
+
+        /// <summary>
+        /// Whoever has just hit him becomes the enemy, unless he has his eye on one who is about as near.
+        /// </summary>
+        void TurnOnAttacker()
+        {
+            if (!brain.HitWithin(0.5f) || brain.LastAttacker is not { } attacker || !brain.Enemies(attacker)) return;
+
+            bool engaged = brain.EnemyKnown && UnseenFor <= 1.5f;
+            if (engaged && (attacker == enemy || brain.RangeTo(attacker.Here) >= 0.7f * brain.EnemyRange)) return;
+
+            Acquire(attacker, attacker.ChestAt, secondsAgo: 0.2f);
+        }
+
+        internal void Acquire(CombatBrain foe, Vector3 at, float secondsAgo)
+        {
+            if (foe != enemy) enemyAcquiredAt = Now;
+            enemy = foe;
+            enemyLastSeen = at;
+            enemySeenAt = Now - secondsAgo;
+        }
+
+        internal void ForgetEnemy()
+        {
+            enemy = null;
+            enemySeenAt = LongAgo;
+        }
+
+        void ShareSighting(CombatBrain foe) => Intel(brain.Team)[foe] = new Sighting(foe.ChestAt, Now);
+    }
+}
