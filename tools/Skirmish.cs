@@ -26,6 +26,7 @@ public sealed class Skirmish : IDisposable
         Range = range;
         GameSettings.Difficulty = Veteran;
         GameSettings.Ultra60Fps = false;
+        BattleSettings.Begin();
         GameSettings.CorpseLimit = 0;
         world = WorldHost.Create(range.Look(Vector3.Up, new Vector3(6, 2, -6)));
         world.ShotFired = HearShot;

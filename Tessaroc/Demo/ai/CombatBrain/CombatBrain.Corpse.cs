@@ -50,7 +50,7 @@ public sealed partial class CombatBrain
         if (laidOut) return;
 
         laidOut = true;
-        if (!GameSettings.BodiesTrip) deadBodies.Add(new PassableBody(BodyColliders()));
+        if (!BattleSettings.Current.BodiesTrip) deadBodies.Add(new PassableBody(BodyColliders()));
     }
 
     List<Collider> BodyColliders() => Ragdoll.Entity.AllInChildren<Collider>(includeInactive: true);

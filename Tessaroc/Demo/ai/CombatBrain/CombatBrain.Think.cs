@@ -64,7 +64,7 @@ public sealed partial class CombatBrain
         return true;
     }
 
-    static Cadence ThinkingCadence => GameSettings.Ultra60Fps ? SparingCadence : NormalCadence;
+    static Cadence ThinkingCadence => BattleSettings.Current.Ultra60Fps ? SparingCadence : NormalCadence;
 
     /// <summary>Whether the step at the clock's step time is his turn, or he thinks in every step or is overdue.</summary>
     bool ThinksInThisStep(Cadence cadence, float elapsed)

@@ -114,6 +114,6 @@ public sealed partial class CombatBrain : Component
     float Skill(bool aim)
     {
         if (CaptureMode.Instance is { PlayerTeam: >= 0 } match && match.Exists() && match.PlayerTeam == Team) return 1;
-        return aim ? GameSettings.EnemyAimError : GameSettings.EnemyReaction;
+        return aim ? BattleSettings.Current.EnemyAimError : BattleSettings.Current.EnemyReaction;
     }
 }

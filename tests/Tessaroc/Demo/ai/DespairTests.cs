@@ -35,6 +35,7 @@ public sealed class DespairTests : SkirmishTest
     CombatBrain Forsaken()
     {
         GameSettings.DesperateActs = true;
+        BattleSettings.Begin();
 
         // A man who has changed sides once never gives himself up for a wound.
         CombatBrain soldier = Peaceful(Field.Soldier(1, 0, 0));

@@ -23,7 +23,7 @@ public sealed partial class CombatBrain
         Entity? despairGrenade;
         HandGrenade? despairLive;
 
-        bool MayDespair => GameSettings.DesperateActs && !brain.PlayerControlled;
+        bool MayDespair => BattleSettings.Current.DesperateActs && !brain.PlayerControlled;
 
         bool DespairInsteadOfSurrender(int enemies, int friends)
         {

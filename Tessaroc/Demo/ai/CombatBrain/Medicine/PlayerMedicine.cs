@@ -6,6 +6,12 @@ public sealed partial class CombatBrain
     /// <summary>A second press within this time of the overdose warning injects regardless.</summary>
     const float WarningSeconds = 3.5f;
 
+    /// <summary>
+    /// The player on this machine asks to treat a patient by hand, the medic first: the interface opens its treatment
+    /// screen on them. The soldier's mind opens no screen of its own.
+    /// </summary>
+    public static event Action<CombatBrain, CombatBrain>? TreatmentAsked;
+
     /// <summary>Always 0: the player's care runs on the treatment screen, not in the brain.</summary>
     public float TreatProgress => 0;
 
@@ -30,7 +36,7 @@ public sealed partial class CombatBrain
             if (brain.PlayedHere && !TreatmentScreen.Active)
             {
                 bool pressed = Now - brain.Input.UseAt < UsePressSeconds && Serve(brain.Input.UseAt, ref treatServed);
-                if (pressed && brain.TreatableNear() is { } patient) TreatmentScreen.Show(brain, patient);
+                if (pressed && brain.TreatableNear() is { } patient) TreatmentAsked?.Invoke(brain, patient);
             }
 
             AttendPatient(ref orders);

@@ -104,7 +104,12 @@ public sealed partial class TreatmentScreen : Component
     }
 
     [LoadHook(LoadPhase.Registration)]
-    static void Restart() => (Instance, ClosedAt) = (null, -10);
+    static void Restart()
+    {
+        (Instance, ClosedAt) = (null, -10);
+        CombatBrain.TreatmentAsked -= Show;
+        CombatBrain.TreatmentAsked += Show;
+    }
 
     void Open(CombatBrain medic, CombatBrain patient)
     {
