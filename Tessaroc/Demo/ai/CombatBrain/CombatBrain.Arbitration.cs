@@ -18,17 +18,17 @@ public sealed partial class CombatBrain
     /// <summary>He presses on to his storm point instead of stopping to fight: five seconds in every eight.</summary>
     public bool Pressing =>
         HasStormPoint && Attacking && RangeTo(StormPoint) > 12
-        && (!perception.enemy.Exists() || EnemyRange > 25)
+        && (!perception.EnemyInMind.Exists() || EnemyRange > 25)
         && Suppression < 0.5f
         && (Now + 0.5f * (Quirk & 15)) % 8 < 5;
 
-    bool Alarmed => target.Response.Alarm > AlertThreshold || Current is Mode.Alert or Mode.Panic or Mode.Down;
+    bool Alarmed => Body.Response.Alarm > AlertThreshold || Current is Mode.Alert or Mode.Panic or Mode.Down;
 
     bool Threatened => EnemyKnown || (ThreatKnown && Alarmed);
 
     bool HurryingOnOrders => PlayerOrdered && Relocating;
 
-    bool CanAssault => Attacking && HasObjective && target.Armed;
+    bool CanAssault => Attacking && HasObjective && Body.Armed;
 
     Mode Arbitrate()
     {
@@ -40,7 +40,7 @@ public sealed partial class CombatBrain
         if (EscortOf is not null) return Mode.Escort;
         if (NeedsAid()) return Mode.Aid;
         if (Panics(threatened)) return Mode.Panic;
-        if ((Current == Mode.Retrieve && target.PickingUp) || arsenal.CanRetrieve(threatened)) return Mode.Retrieve;
+        if ((Current == Mode.Retrieve && Body.PickingUp) || arsenal.CanRetrieve(threatened)) return Mode.Retrieve;
         if (WantsToPilot()) return Mode.Pilot;
         if (HasMedicKit && ((Current == Mode.Treat && Patient.Exists()) || medicine.TryTreat())) return Mode.Treat;
         if (!HasMedicKit && GoesToRescue()) return Mode.Rescue;
@@ -60,30 +60,30 @@ public sealed partial class CombatBrain
     {
         if (Current == Mode.Treat && medicine.ShouldAbortTreat(foeRange)) medicine.LeavePatientForNow();
         if (Current == Mode.Rescue && RescueTooRisky(foeRange)) medicine.EndRescue("enemy close");
-        if (Current != Mode.Aid || modeTime <= LongestSelfAid) return;
+        if (Current != Mode.Aid || TimeInMode <= LongestSelfAid) return;
 
         medicine.EndAid();
-        medicine.aidBlockUntil = Now + 30;
-        medicine.nextAidLook = medicine.aidBlockUntil;
+        medicine.AidBlockUntil = Now + 30;
+        medicine.NextAidLook = medicine.AidBlockUntil;
     }
 
     bool RescueTooRisky(float foeRange) =>
-        (EnemyVisible && foeRange < (medicine.dragging.Exists() ? 14 : 26)) || (foeRange < 40 && HitWithin(1));
+        (EnemyVisible && foeRange < (Dragging.Exists() ? 14 : 26)) || (foeRange < 40 && HitWithin(1));
 
     bool MustStayDown() =>
         GoingDown || Desperate
-        || (target.IsRecovering && Current == Mode.Down && !target.PickingUp && !target.KneelingHeld);
+        || (Body.IsRecovering && Current == Mode.Down && !Body.PickingUp && !Body.KneelingHeld);
 
     bool NeedsAid()
     {
-        if (Now < medicine.aidBlockUntil) return false;
-        if ((Current == Mode.Aid && medicine.aid != Aid.None) || MedicComing) return true;
+        if (Now < medicine.AidBlockUntil) return false;
+        if ((Current == Mode.Aid && medicine.CurrentAid != Aid.None) || MedicComing) return true;
         return !(HurryingOnOrders && Severity < 0.5f) && medicine.WantsSelfAid();
     }
 
-    bool Panics(bool threatened) => (Severity >= PanicSeverity && (threatened || Severity > 0.7f)) || Now < panicUntil;
+    bool Panics(bool threatened) => (Severity >= PanicSeverity && (threatened || Severity > 0.7f)) || Now < PanicUntil;
 
-    bool GoesToRescue() => (Current == Mode.Rescue && medicine.casualty.Exists()) || (!HurryingOnOrders && medicine.TryRescue());
+    bool GoesToRescue() => (Current == Mode.Rescue && medicine.Casualty.Exists()) || (!HurryingOnOrders && medicine.TryRescue());
 
     bool OutOfPlace()
     {
@@ -95,7 +95,7 @@ public sealed partial class CombatBrain
 
     bool Engages()
     {
-        if (Pressing || !target.Armed) return false;
+        if (Pressing || !Body.Armed) return false;
         if (Suppressing && !HasMedicKit) return true;
         if (!EnemyKnown || (HasMedicKit && !perception.SeesEnemyWithin(45))) return false;
         if (UnderFire) return true;

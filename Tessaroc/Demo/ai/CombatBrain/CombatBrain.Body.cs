@@ -9,9 +9,9 @@ public sealed partial class CombatBrain
 
     static Vector3 Up => Vector3.Up;
 
-    RagdollBody Ragdoll => target.Body;
+    RagdollBody Ragdoll => Body.Body;
 
-    Physiology Vitals => target.Vitals;
+    Physiology Vitals => Body.Vitals;
 
     WoundBleeding? Wounds => Entity.Get<WoundBleeding>();
 
@@ -30,7 +30,7 @@ public sealed partial class CombatBrain
     RigidBody chestBody = null!;
     RigidBody headBody = null!;
 
-    bool PartsKnown => ReferenceEquals(Volatile.Read(ref partsFoundOn), target.Body);
+    bool PartsKnown => ReferenceEquals(Volatile.Read(ref partsFoundOn), Body.Body);
 
     RigidBody PelvisBody => PartsKnown ? pelvisBody : Ragdoll.Pelvis.Body;
 
@@ -46,21 +46,21 @@ public sealed partial class CombatBrain
 
     Vector3 GroundVelocity => PelvisBody.Velocity.Flat;
 
-    bool Walking => target.Phase == ActiveRagdollPhase.Walking;
+    bool Walking => Body.Phase == ActiveRagdollPhase.Walking;
 
-    bool OnHisFeet => Walking || target.Phase == ActiveRagdollPhase.Staggering;
+    bool OnHisFeet => Walking || Body.Phase == ActiveRagdollPhase.Staggering;
 
-    bool Lying => target.Phase == ActiveRagdollPhase.OnGround;
+    bool Lying => Body.Phase == ActiveRagdollPhase.OnGround;
 
-    bool Fallen => Lying || target.Phase == ActiveRagdollPhase.Falling;
+    bool Fallen => Lying || Body.Phase == ActiveRagdollPhase.Falling;
 
-    bool GoingDown => Fallen || target.Phase == ActiveRagdollPhase.Collapsing;
+    bool GoingDown => Fallen || Body.Phase == ActiveRagdollPhase.Collapsing;
 
-    bool Riding => target.Vehicle.Exists();
+    bool Riding => Body.Vehicle.Exists();
 
-    CombatBrain? LastAttacker => target.LastAttacker.OrNull()?.Brain;
+    CombatBrain? LastAttacker => Body.LastAttacker.OrNull()?.Brain;
 
-    bool HitWithin(float seconds) => Now - target.LastAttackTime < seconds;
+    bool HitWithin(float seconds) => Now - Body.LastAttackTime < seconds;
 
     /// <summary>Another living soldier of his own team.</summary>
     bool IsComrade(CombatBrain other) => other != this && other.Team == Team && other.Alive;
@@ -79,7 +79,7 @@ public sealed partial class CombatBrain
 
     void RiseFromKneel()
     {
-        if (target.KneelingHeld) target.HoldKneel(false, Vector3.Zero);
+        if (Body.KneelingHeld) Body.HoldKneel(false, Vector3.Zero);
     }
 
     /// <summary>How far away a point is, over the ground.</summary>
@@ -107,7 +107,7 @@ public sealed partial class CombatBrain
     /// <summary>Finds his parts' bodies once for each body he has: they never change within one.</summary>
     void KnowParts()
     {
-        RagdollBody ragdoll = target.Body;
+        RagdollBody ragdoll = Body.Body;
         if (ReferenceEquals(partsFoundOn, ragdoll)) return;
 
         (pelvisBody, chestBody, headBody) = (ragdoll.Pelvis.Body, ragdoll.Chest.Body, ragdoll.Head.Body);

@@ -16,10 +16,12 @@ public sealed partial class CombatBrain
     float nextWedgeCheck;
     int wedgedChecks;
 
+    static void ForgetTheDead() => deadBodies.Clear();
+
     void LieDead()
     {
         if (Current != Mode.Dead) MindDies();
-        if (target.Static)
+        if (Body.Static)
         {
             ForgetCorpse();
             return;
@@ -27,7 +29,7 @@ public sealed partial class CombatBrain
 
         LayOut();
         DropClaim();
-        target.Orders = default;
+        Body.Orders = default;
         MarkCorpse();
         CheckWedged();
     }
@@ -39,10 +41,10 @@ public sealed partial class CombatBrain
         DropEverything("phase " + ActiveRagdollPhase.Dead);
         custody.EndDespair();
         movement.LeaveFollowCover();
-        movement.Vacate(ref movement.refuge);
-        medicine.aid = Aid.None;
-        movement.bounding = false;
-        Medicine.callers.Remove(this);
+        movement.VacateRefuge();
+        medicine.CurrentAid = Aid.None;
+        movement.StopBounding();
+        medicine.StopCalling();
     }
 
     void LayOut()

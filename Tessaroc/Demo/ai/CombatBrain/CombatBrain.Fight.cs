@@ -10,7 +10,7 @@ public sealed partial class CombatBrain
 
     /// <summary>Where the fight is: the enemy, unless he has been told to suppress somewhere about as near.</summary>
     Vector3 FoePoint =>
-        Suppressing && (!EnemyVisible || RangeTo(suppressSpot) < EnemyRange + 15) ? suppressSpot : perception.enemyLastSeen;
+        Suppressing && (!EnemyVisible || RangeTo(SuppressSpot) < EnemyRange + 15) ? SuppressSpot : perception.EnemyLastSeen;
 
     /// <summary>How long he keeps firing at where the enemy was last seen.</summary>
     float BlindFireSeconds => Duty switch
@@ -33,14 +33,14 @@ public sealed partial class CombatBrain
 
         ScreenHimself(foe.Point);
         if (arsenal.RocketFight(ref orders)) return;
-        if (Now >= movement.nextCover && Step != AlertStep.Rush) KeepCover(foe);
+        if (Now >= movement.NextCover && Step != AlertStep.Rush) KeepCover(foe);
 
         // One step may hand over to the next within the same think.
         bool mayFire = false;
-        if (Step == AlertStep.ToCover && movement.cover.Exists()) mayFire |= FightToCover(ref orders, movement.cover, foe);
-        if (Step == AlertStep.InCover && movement.cover.Exists())
+        if (Step == AlertStep.ToCover && Cover.Exists()) mayFire |= FightToCover(ref orders, Cover, foe);
+        if (Step == AlertStep.InCover && Cover.Exists())
         {
-            mayFire |= FightFromCover(ref orders, movement.cover);
+            mayFire |= FightFromCover(ref orders, Cover);
             if (movement.ConsiderShift(foe.Point, foe.Range) || RelocateOverwatch(foe)) return;
 
             if (LostTheEnemy(foe)) movement.BeginSearch(foe.Point);
@@ -52,7 +52,7 @@ public sealed partial class CombatBrain
         if (Step == AlertStep.Search) mayFire = HuntDown(ref orders, foe);
 
         if (!Reloading && (foe.Visible || perception.UnseenFor < 3) && arsenal.TryGrenade()) return;
-        if (mayFire && target.Armed) OpenFire(ref orders, foe.Visible);
+        if (mayFire && Body.Armed) OpenFire(ref orders, foe.Visible);
     }
 
     void ScreenHimself(Vector3 foe)
@@ -66,8 +66,8 @@ public sealed partial class CombatBrain
 
     void KeepCover(Foe foe)
     {
-        movement.nextCover = Now + CoverCheckSeconds;
-        if (foe.Range > 12 && Specialist && !movement.overwatch.Exists() && Now >= nextOverwatch)
+        movement.NextCover = Now + CoverCheckSeconds;
+        if (foe.Range > 12 && Specialist && !movement.Overwatch.Exists() && Now >= nextOverwatch)
         {
             nextOverwatch = Now + 10;
             if (movement.FindOverwatch(foe.Point) is { } vantage)
@@ -82,13 +82,13 @@ public sealed partial class CombatBrain
 
     bool FightToCover(ref CombatOrders orders, CoverPoint point, Foe foe)
     {
-        orders.Speed = target.RunSpeed;
+        orders.Speed = Body.RunSpeed;
         orders.Hunch = 0.45f;
         if (AtCover)
         {
             SetStep(AlertStep.InCover);
-            movement.moveOnAt = After(5, 10);
-            movement.coverSince = Now;
+            movement.MoveOnAt = After(5, 10);
+            movement.CoverSince = Now;
         }
         else
         {
@@ -99,21 +99,21 @@ public sealed partial class CombatBrain
 
         // Too close to turn his back: he walks the rest of the way, firing.
         orders.Strafe = true;
-        orders.Speed = 0.9f * target.WalkSpeed;
+        orders.Speed = 0.9f * Body.WalkSpeed;
         return true;
     }
 
     bool FightFromCover(ref CombatOrders orders, CoverPoint point)
     {
         if (!AtCover) movement.Steer(point.Position, ref orders);
-        if (!Reloading && Now >= movement.nextPeek) SchedulePeek();
+        if (!Reloading && Now >= movement.NextPeek) SchedulePeek();
 
-        bool watchingOver = !Reloading && movement.overwatch == point && Suppression < 0.85f;
-        bool up = watchingOver || (!Reloading && Now < movement.peekUntil);
+        bool watchingOver = !Reloading && movement.Overwatch == point && Suppression < 0.85f;
+        bool up = watchingOver || (!Reloading && Now < movement.PeekUntil);
         if (!point.Low)
         {
             orders.Crouch = 0;
-            if (up && EnemyKnown) orders.Lean = LeanSide(perception.enemyLastSeen);
+            if (up && EnemyKnown) orders.Lean = LeanSide(perception.EnemyLastSeen);
             return true;
         }
 
@@ -126,18 +126,18 @@ public sealed partial class CombatBrain
 
     void SchedulePeek()
     {
-        movement.peekUntil = Now + Range(1.4f, 2.8f) * (Suppression > Pinned ? 0.5f : 1);
-        movement.nextPeek = movement.peekUntil + Range(0.9f, 2.4f) * (1 + 2 * Suppression) * (CoveringFire ? 0.35f : 1);
+        movement.PeekUntil = Now + Range(1.4f, 2.8f) * (Suppression > Pinned ? 0.5f : 1);
+        movement.NextPeek = movement.PeekUntil + Range(0.9f, 2.4f) * (1 + 2 * Suppression) * (CoveringFire ? 0.35f : 1);
     }
 
     /// <summary>A sniper or gunner who has long seen nothing looks for a better vantage.</summary>
     bool RelocateOverwatch(Foe foe)
     {
         float patience = Duty == Role.Sniper ? 10 : 14;
-        if (!Specialist || foe.Visible || perception.UnseenFor <= patience || Now < movement.nextCover) return false;
+        if (!Specialist || foe.Visible || perception.UnseenFor <= patience || Now < movement.NextCover) return false;
 
-        movement.nextCover = Now + 4;
-        if (movement.FindOverwatch(foe.Point) is not { } vantage || vantage == movement.cover) return false;
+        movement.NextCover = Now + 4;
+        if (movement.FindOverwatch(foe.Point) is not { } vantage || vantage == Cover) return false;
 
         movement.TakeOverwatch(vantage);
         return true;
@@ -148,19 +148,19 @@ public sealed partial class CombatBrain
     bool FightInTheOpen(ref CombatOrders orders, Foe foe)
     {
         orders.Crouch = Suppression > Pinned ? 0.9f : 0.45f;
-        if (stepTime > 2.5f) movement.Maneuver(foe.Point, foe.Range, Reloading);
+        if (TimeInStep > 2.5f) movement.Maneuver(foe.Point, foe.Range, Reloading);
         return !Reloading;
     }
 
     bool RunRush(ref CombatOrders orders, Foe foe)
     {
         orders.Hunch = 0.45f;
-        orders.Speed = target.RunSpeed * (foe.Visible ? 0.7f : 0.95f);
-        movement.Steer(movement.rushTo, ref orders);
-        if (RangeTo(movement.rushTo) < 1.2f || stepTime > 9)
+        orders.Speed = Body.RunSpeed * (foe.Visible ? 0.7f : 0.95f);
+        movement.Steer(movement.RushTo, ref orders);
+        if (RangeTo(movement.RushTo) < 1.2f || TimeInStep > 9)
         {
             SetStep(AlertStep.Hold);
-            movement.moveOnAt = After(1.2f, 3);
+            movement.MoveOnAt = After(1.2f, 3);
         }
 
         bool firing = !Reloading && foe.Range < 70 && foe.Visible;
@@ -170,13 +170,13 @@ public sealed partial class CombatBrain
 
     bool HuntDown(ref CombatOrders orders, Foe foe)
     {
-        orders.Speed = target.WalkSpeed;
+        orders.Speed = Body.WalkSpeed;
         orders.Strafe = foe.Range < 25;
         movement.Steer(foe.Point, ref orders);
         if (foe.Visible) SetStep(AlertStep.Hold);
-        if (foe.Range < 3 || stepTime > SearchTime)
+        if (foe.Range < 3 || TimeInStep > SearchTime)
         {
-            perception.enemy = null;
+            perception.EnemyInMind = null;
             Enter(Attack ? Mode.Patrol : Mode.Alert);
         }
 
@@ -202,7 +202,7 @@ public sealed partial class CombatBrain
 
     Vector3 BlindAim()
     {
-        if (Suppressing) return arsenal.AimWithError(suppressSpot + 1.1f * Up + 1.8f * Rng.InBall(), 1.8f);
+        if (Suppressing) return arsenal.AimWithError(SuppressSpot + 1.1f * Up + 1.8f * Rng.InBall(), 1.8f);
         return arsenal.AimWithError(arsenal.AimPoint(visible: false), Duty == Role.Gunner ? 1.8f : 2.5f);
     }
 

@@ -45,7 +45,7 @@ public sealed partial class CombatBrain
         if (Injectors < 1) return false;
 
         Injectors--;
-        patient.target.Inject(MedicDose);
+        patient.Body.Inject(MedicDose);
         TellClients(patient, Dressing.Injection);
         return Answered(patient);
     }
@@ -106,7 +106,7 @@ public sealed partial class CombatBrain
     }
 
     bool LooksHurt =>
-        Lying || target.Health < 98 || target.GetFracturedMask() != 0
+        Lying || Body.Health < 98 || Body.GetFracturedMask() != 0
         || Vitals.BloodLost > 60 || Vitals.LungDamage > 0.05f || Vitals.Overdose > 0.15f;
 
     bool BandageStump(CombatBrain patient, WoundBleeding wounds, HitZone lost)
@@ -119,7 +119,7 @@ public sealed partial class CombatBrain
         float blood = patient.medicine.BloodThroughBandage;
         Bandages--;
         FieldDressings.StumpBandage(stump, lost, point, blood);
-        patient.target.Tend(stump);
+        patient.Body.Tend(stump);
         TellClients(patient, Dressing.StumpBandage, lost, point, blood);
         return true;
     }

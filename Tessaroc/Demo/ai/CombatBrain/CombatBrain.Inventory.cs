@@ -74,7 +74,7 @@ public sealed partial class CombatBrain
     static GrenadeDef UsualGrenade => GrenadeCatalog.GetOr("mk2", "mk2");
 
     /// <summary>The weapon the body answers for, whether it is held, stowed or lying where it fell.</summary>
-    CarriedRifle? Weapon => target.Exists() && target.Rifle.Exists() ? target.Rifle : null;
+    CarriedRifle? Weapon => Body.Exists() && Body.Rifle.Exists() ? Body.Rifle : null;
 
     /// <summary>That weapon, while it really is in his hands.</summary>
     CarriedRifle? HeldWeapon => Weapon is { Held: true } weapon ? weapon : null;

@@ -78,7 +78,7 @@ public sealed partial class CombatBrain
     public void EquipLauncher(int rounds, string? id = null)
     {
         LinkBody();
-        if (WeaponCatalog.Get(id ?? "rpg7") is not { Class: WeaponClass.Launcher } def || !target.Exists()) return;
+        if (WeaponCatalog.Get(id ?? "rpg7") is not { Class: WeaponClass.Launcher } def || !Body.Exists()) return;
 
         if (!Launcher.Exists() || Launcher.BaseDef != def)
         {
@@ -103,7 +103,7 @@ public sealed partial class CombatBrain
     /// </summary>
     public void NetApplyEquipSlot(int slot, string? id)
     {
-        if (!target.Exists()) return;
+        if (!Body.Exists()) return;
 
         if (WeaponCatalog.Get(id) is { } def) ReplicateSlot(slot, def);
         CarriedRifle?[] slots = [Primary, Sidearm, Shotgun, Launcher];
@@ -180,7 +180,7 @@ public sealed partial class CombatBrain
     CarriedRifle CreateStowed(string name, WeaponDef def, bool secondOnBack = false)
     {
         CarriedRifle weapon = new Entity(name, Entity).Add<CarriedRifle>();
-        weapon.Owner = target;
+        weapon.Owner = Body;
         weapon.SecondOnBack = secondOnBack;
         weapon.SetWeapon(def);
         weapon.Stow();

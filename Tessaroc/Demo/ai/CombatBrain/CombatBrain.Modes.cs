@@ -4,7 +4,9 @@ namespace Tessaroc.Demo;
 public sealed partial class CombatBrain
 {
     float modeTime;
+    float TimeInMode { get => modeTime; set => modeTime = value; }
     float stepTime;
+    float TimeInStep { get => stepTime; set => stepTime = value; }
 
     /// <summary>Puts a living soldier back as he was before the first shot.</summary>
     public void ResetBrain()
@@ -14,28 +16,21 @@ public sealed partial class CombatBrain
         Current = Mode.Patrol;
         SetStep(AlertStep.ToCover);
         modeTime = 0;
-        panicUntil = 0;
-        arsenal.giveUpRifleUntil = 0;
-        movement.calmSince = Now;
-        movement.cornerCount = 0;
-        if (Route.Exists()) movement.routeIndex = Route.Nearest(Entity.Position);
+        PanicUntil = 0;
+        arsenal.GiveUpRifleUntil = 0;
+        movement.Restart();
         ResetBattle();
     }
 
     void ResetBattle()
     {
         medicine.AbandonRescue("");
-        medicine.draggedBy = null;
-        medicine.rescuer = null;
-        perception.ForgetEnemy();
-        perception.watching.Clear();
-        perception.heardTime = LongAgo;
+        medicine.ForgetRescuers();
+        perception.ForgetTheFight();
         Suppression = 0;
         Weapon?.Rounds = -1;
-        arsenal.reloadUntil = 0;
-        arsenal.burstLeft = 0;
-        movement.bounding = false;
-        movement.holdUntil = 0;
+        arsenal.ForgetTheFight();
+        movement.ForgetTheFight();
     }
 
     void RunMode(ref CombatOrders orders)
@@ -68,7 +63,7 @@ public sealed partial class CombatBrain
         Mode previous = Current;
         Current = mode;
         modeTime = 0;
-        movement.hasDestination = false;
+        movement.HasDestination = false;
         if (previous != mode) Leave(previous);
         Begin(mode, previous);
     }
@@ -79,7 +74,7 @@ public sealed partial class CombatBrain
         switch (mode)
         {
             case Mode.Advance:
-                movement.bounding = false;
+                movement.StopBounding();
                 break;
             case Mode.Aid:
                 medicine.EndAid();
@@ -93,9 +88,8 @@ public sealed partial class CombatBrain
             case Mode.Treat when Patient is not null:
                 medicine.EndTreat();
                 break;
-            case Mode.Standby or Mode.Guard when movement.refuge is not null:
-                movement.Vacate(ref movement.refuge);
-                movement.nextStandby = 0;
+            case Mode.Standby or Mode.Guard when movement.Refuge is not null:
+                movement.LeaveRefuge();
                 break;
         }
     }
@@ -106,18 +100,18 @@ public sealed partial class CombatBrain
         {
             case Mode.Patrol when previous != Mode.Retrieve:
                 Release();
-                if (Route.Exists()) movement.routeIndex = Route.Nearest(Here);
+                if (Route.Exists()) movement.RouteIndex = Route.Nearest(Here);
                 break;
             case Mode.Alert or Mode.Fight:
                 SetStep(AlertStep.ToCover);
-                movement.nextCover = After(0, 0.25f);
-                movement.nextPeek = After(0.2f, 0.8f);
+                movement.NextCover = After(0, 0.25f);
+                movement.NextPeek = After(0.2f, 0.8f);
                 break;
             case Mode.Panic:
                 BeginPanic();
                 break;
             case Mode.Advance:
-                movement.holdUntil = After(0, 2);
+                movement.HoldUntil = After(0, 2);
                 break;
             case Mode.Resupply:
                 Release();
@@ -137,6 +131,6 @@ public sealed partial class CombatBrain
     {
         Step = step;
         stepTime = 0;
-        movement.hasDestination = false;
+        movement.HasDestination = false;
     }
 }

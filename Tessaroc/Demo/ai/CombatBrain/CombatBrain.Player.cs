@@ -10,6 +10,7 @@ public sealed partial class CombatBrain
     float pullServed = -10;
     float restPressHandled;
     bool restingByHand;
+    bool RestingByHand { get => restingByHand; set => restingByHand = value; }
 
     bool PlayerMoves => Input.Move.LengthSquared() > 0.01f;
 
@@ -26,9 +27,9 @@ public sealed partial class CombatBrain
         medicine.AbandonRescue("player took over");
         custody.EndDespair();
         CancelDroneLaunches();
-        arsenal.switchUntil = 0;
-        medicine.remoteTreatPatient = null;
-        movement.bounding = false;
+        arsenal.SwitchUntil = 0;
+        medicine.RemoteTreatPatient = null;
+        movement.StopBounding();
 
         CarriedRifle?[] kit = [Primary, Sidearm, Shotgun, arsenal.HasRocket ? Launcher : null];
         foreach (CarriedRifle? weapon in kit)
@@ -59,15 +60,15 @@ public sealed partial class CombatBrain
         CarryForPlayer(ref orders);
         PoseForPlayer(ref orders);
 
-        if (Input.Reload && target.Armed && Ammo < Magazine) arsenal.Reload();
+        if (Input.Reload && Body.Armed && Ammo < Magazine) arsenal.Reload();
         if (Input.Weapon > 0) SwitchWeapon(Input.Weapon - 1);
         if (Input.Throw) arsenal.ThrowGrenade(Input.AimPoint);
         if (Serve(Input.RestAt, ref restPressHandled)) ToggleRest();
         if (restingByHand) KeepRest(ref orders);
-        if (Input.Jump) target.TryMove(PlayerMoves ? Input.Move.Flat.Normalized : Chest.Forward, jumpIfNothing: true);
-        if (target.Throwing) arsenal.throwAt = Input.AimPoint;
+        if (Input.Jump) Body.TryMove(PlayerMoves ? Input.Move.Flat.Normalized : Chest.Forward, jumpIfNothing: true);
+        if (Body.Throwing) arsenal.ThrowAt = Input.AimPoint;
         PullTrigger();
-        if (Input.PickUp && target.CanHoldRifle && !target.PickingUp) PickUpNearby();
+        if (Input.PickUp && Body.CanHoldRifle && !Body.PickingUp) PickUpNearby();
         arsenal.GraspsWeapon(reach: 0.5f);
     }
 
@@ -75,21 +76,21 @@ public sealed partial class CombatBrain
     {
         if (Input.Aim)
         {
-            (orders.Carry, orders.Speed, orders.Strafe) = (RifleCarry.Aim, 0.6f * target.WalkSpeed, true);
+            (orders.Carry, orders.Speed, orders.Strafe) = (RifleCarry.Aim, 0.6f * Body.WalkSpeed, true);
         }
         else if (Input.Fire || RocketPending)
         {
             orders.Carry = Input.FirstPerson ? RifleCarry.Hip : RifleCarry.Aim;
-            (orders.Speed, orders.Strafe) = (0.75f * target.WalkSpeed, true);
+            (orders.Speed, orders.Strafe) = (0.75f * Body.WalkSpeed, true);
         }
         else if (Input.Run)
         {
-            (orders.Carry, orders.Speed, orders.Hunch) = (RifleCarry.LowReady, target.RunSpeed, 0.25f);
+            (orders.Carry, orders.Speed, orders.Hunch) = (RifleCarry.LowReady, Body.RunSpeed, 0.25f);
         }
         else
         {
             orders.Carry = Input.FirstPerson ? RifleCarry.Hip : RifleCarry.HighReady;
-            orders.Strafe = Input.FirstPerson || target.Armed;
+            orders.Strafe = Input.FirstPerson || Body.Armed;
         }
     }
 
@@ -98,7 +99,7 @@ public sealed partial class CombatBrain
         orders.Prone = Input.Prone;
         orders.Crouch = Input.Crouch ? 0.9f : 0;
         orders.Lean = Input.Lean;
-        if (target.Prone)
+        if (Body.Prone)
         {
             // Lying down, the aim point is often just in front of his face, so he turns with the camera instead.
             Camera? camera = PlayersSoldier == this ? BattleDirector.Instance?.View : null;
@@ -117,15 +118,15 @@ public sealed partial class CombatBrain
     {
         if (restingByHand) restingByHand = false;
         else if (HeldWeapon is { Pistol: true }) NotifyOwner("A pistol is not rested");
-        else if (target.Armed && (target.Prone || arsenal.RestPoint(FlatAim, out _))) restingByHand = true;
+        else if (Body.Armed && (Body.Prone || arsenal.RestPoint(FlatAim, out _))) restingByHand = true;
         else NotifyOwner("Nothing to rest the weapon on here");
     }
 
     void KeepRest(ref CombatOrders orders)
     {
-        if (PlayerMoves || HeldWeapon is not { Pistol: false } weapon || !(Walking || target.Prone))
+        if (PlayerMoves || HeldWeapon is not { Pistol: false } weapon || !(Walking || Body.Prone))
             restingByHand = false;
-        else if (target.Prone) RestOnGround(ref orders, weapon);
+        else if (Body.Prone) RestOnGround(ref orders, weapon);
         else arsenal.RestOn(FlatAim, ref orders, player: true);
     }
 
@@ -162,7 +163,7 @@ public sealed partial class CombatBrain
         if (OwnWeaponNear(OwnReach) is not { } own) return;
 
         HeldWeapon?.Stow();
-        target.Rifle = own;
-        target.PickUp(own.Entity.Position);
+        Body.Rifle = own;
+        Body.PickUp(own.Entity.Position);
     }
 }

@@ -9,20 +9,25 @@ public sealed partial class CombatBrain
     const float EchoSeconds = 1.5f;
 
     bool netTreating;
+    bool RemoteTreating => netTreating;
     bool netCallingMedic;
+    bool RemoteCallingMedic => netCallingMedic;
     bool netMedicComing;
+    bool RemoteMedicComing => netMedicComing;
     byte netAidState;
+    byte RemoteAidState => netAidState;
     float netAidProgress;
+    float RemoteAidProgress => netAidProgress;
     int lastLocalDressKind;
     int lastLocalDressPartIndex = -2;
     float lastLocalDressAt = -10;
 
-    public byte NetAidState => (byte)medicine.aid;
+    public byte NetAidState => (byte)medicine.CurrentAid;
 
     public ushort GetSplintedMask()
     {
         int mask = 0;
-        foreach (HitZone part in medicine.splinted) mask |= 1 << part.Index;
+        foreach (HitZone part in medicine.Splinted) mask |= 1 << part.Index;
         return (ushort)mask;
     }
 
@@ -55,10 +60,10 @@ public sealed partial class CombatBrain
         if (!hadKit && HasMedicKit) BattleDirector.Instance?.AttachMedicBag(this);
         if (!HasBody) return;
 
-        medicine.splinted.Clear();
+        medicine.Splinted.Clear();
         foreach (HitZone part in Ragdoll.Parts)
         {
-            if ((splintedMask & (1 << part.Index)) != 0) medicine.splinted.Add(part);
+            if ((splintedMask & (1 << part.Index)) != 0) medicine.Splinted.Add(part);
         }
     }
 
@@ -105,14 +110,14 @@ public sealed partial class CombatBrain
                 medicine.Decompress();
                 break;
             case Dressing.Injection:
-                target.Inject(MedicDose);
+                Body.Inject(MedicDose);
                 break;
             case Dressing.Transfusion:
                 TransfusionLeft = millilitres > 0 ? millilitres : FluidBagMl;
                 break;
             case Dressing.Lift:
                 Revived = true;
-                target.Fluids(400);
+                Body.Fluids(400);
                 break;
         }
     }
@@ -124,21 +129,21 @@ public sealed partial class CombatBrain
             case Dressing.Bandage:
                 Wounds?.Bandage(part);
                 FieldDressings.Bandage(part, point, blood);
-                target.Tend(part);
+                Body.Tend(part);
                 break;
             case Dressing.StumpBandage when Ragdoll.ParentOf(part) is { } stump:
                 Wounds?.Bandage(stump, part);
                 FieldDressings.StumpBandage(stump, part, point, blood);
-                target.Tend(stump);
+                Body.Tend(stump);
                 break;
             case Dressing.Tourniquet:
                 medicine.ClampBelow(part);
                 FieldDressings.Tourniquet(part, point);
                 break;
             case Dressing.Splint:
-                medicine.splinted.Add(part);
+                medicine.Splinted.Add(part);
                 part.Fractured = true;
-                target.SplintPart(part);
+                Body.SplintPart(part);
                 FieldDressings.Splint(part);
                 break;
         }

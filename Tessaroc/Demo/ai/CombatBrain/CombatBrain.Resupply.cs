@@ -11,7 +11,7 @@ public sealed partial class CombatBrain
     float supplyServed;
     float nextHandOut;
 
-    bool TiedUp => medicine.draggedBy.Exists() || medicine.dragging.Exists() || Patient.Exists() || Riding || CrewOf.Exists() || Piloting;
+    bool TiedUp => DraggedBy.Exists() || Dragging.Exists() || Patient.Exists() || Riding || CrewOf.Exists() || Piloting;
 
     /// <summary>The dump that the player could draw from where he stands.</summary>
     public SupplyDump? SupplyNear() => SupplyDump.Nearest(Team, Here, 2.4f);
@@ -49,7 +49,7 @@ public sealed partial class CombatBrain
         }
 
         float distance = RangeTo(supplyAt.At);
-        orders.Speed = distance > 15 ? 0.75f * target.RunSpeed : target.WalkSpeed;
+        orders.Speed = distance > 15 ? 0.75f * Body.RunSpeed : Body.WalkSpeed;
         if (distance > 1.5f)
         {
             movement.Steer(supplyAt.At, ref orders);

@@ -4,9 +4,12 @@ namespace Tessaroc.Demo;
 public sealed partial class CombatBrain
 {
     Vector3 suppressSpot;
+    Vector3 SuppressSpot => suppressSpot;
     float suppressUntil;
     Vector3 flankSpot;
+    Vector3 FlankSpot => flankSpot;
     float flankUntil;
+    float FlankUntil => flankUntil;
 
     bool Suppressing => Now < suppressUntil;
 
@@ -33,11 +36,11 @@ public sealed partial class CombatBrain
     /// <summary>Makes someone his enemy, as if he had seen him half a second ago.</summary>
     public void Reveal(CombatBrain? foe)
     {
-        if (!Living(foe) || foe.Team == Team || (foe == perception.enemy && perception.UnseenFor < 1)) return;
+        if (!Living(foe) || foe.Team == Team || (foe == perception.EnemyInMind && perception.UnseenFor < 1)) return;
 
-        perception.enemy = foe;
-        perception.enemyLastSeen = foe.Here;
-        perception.enemySeenAt = Now - 0.5f;
+        perception.EnemyInMind = foe;
+        perception.EnemyLastSeen = foe.Here;
+        perception.EnemySeenAt = Now - 0.5f;
     }
 
     public void OrderSuppress(Vector3 spot)
@@ -57,10 +60,10 @@ public sealed partial class CombatBrain
     /// <summary>Has him think again about where he stands, at once.</summary>
     public void Ordered()
     {
-        movement.nextPostLook = 0;
-        movement.nextPostRetry = 0;
-        movement.holdUntil = 0;
-        movement.moveOnAt = 0;
+        movement.NextPostLook = 0;
+        movement.NextPostRetry = 0;
+        movement.HoldUntil = 0;
+        movement.MoveOnAt = 0;
         if (Current is Mode.Guard or Mode.Defend) Release();
     }
 
@@ -134,7 +137,7 @@ public sealed partial class CombatBrain
         int place = leader.FollowersBefore(this);
         Vector3 aim = leader.Input.AimPoint;
         Vector3 facing = HeadingOrNorth(aim.LengthSquared() < 1e-10f ? leader.Entity.Forward : aim - leader.Here);
-        Vehicle? ride = leader.target.Vehicle;
+        Vehicle? ride = leader.Body.Vehicle;
         Vector3 anchor = ride.Exists() ? ride.Entity.Position : leader.Here;
         float distance = ride.Exists() ? 5 + 1.4f * place : 3.2f + 2.1f * (place / 4);
         float angle = (45 + 34 * (place / 2)) * (place % 2 == 0 ? 1 : -1);

@@ -11,6 +11,7 @@ public sealed partial class CombatBrain
 
     float lastThinkAt = -10;
     float stepDt = 0.02f;
+    float StepDt => stepDt;
 
     /// <summary>How often a calm soldier thinks, and the most by which one think may advance his timers.</summary>
     readonly record struct Cadence(int Steps, float LongestThink);
@@ -20,7 +21,7 @@ public sealed partial class CombatBrain
 
     bool ThinksEveryStep =>
         PlayerControlled || SquadLeader.Exists() || Riding || ClaimedVehicle.Exists()
-        || medicine.dragging.Exists() || medicine.draggedBy.Exists() || IsPrisoner || !Walking
+        || Dragging.Exists() || DraggedBy.Exists() || IsPrisoner || !Walking
         || Current is Mode.Down or Mode.Rescue or Mode.Treat or Mode.Escort or Mode.Execute or Mode.Pilot or Mode.Aid;
 
     protected override void OnStep()
@@ -45,10 +46,10 @@ public sealed partial class CombatBrain
     {
         HoldFire();
         Vector3 facing = SandboxFaceDir.LengthSquared() > 0.01f ? SandboxFaceDir.Normalized : Vector3.Forward;
-        target.Orders = new CombatOrders { Active = true, Face = true, FaceTo = Here + 6 * facing };
+        Body.Orders = new CombatOrders { Active = true, Face = true, FaceTo = Here + 6 * facing };
     }
 
-    void HoldFire() => arsenal.nextShot = Now + 0.5f;
+    void HoldFire() => arsenal.NextShot = Now + 0.5f;
 
     /// <summary>Advances the timers if this step is his turn. Calm soldiers take turns, to spread the work.</summary>
     bool BeginThink()
@@ -59,8 +60,8 @@ public sealed partial class CombatBrain
 
         stepDt = Scalar.Clamp(elapsed, Clock.Step, cadence.LongestThink);
         lastThinkAt = Clock.StepTime;
-        modeTime += stepDt;
-        stepTime += stepDt;
+        TimeInMode += stepDt;
+        TimeInStep += stepDt;
         return true;
     }
 
@@ -128,15 +129,15 @@ public sealed partial class CombatBrain
             Enter(Mode.Captive);
         }
 
-        var orders = new CombatOrders { Active = true, Speed = 0.7f * target.WalkSpeed, Carry = RifleCarry.Loose };
+        var orders = new CombatOrders { Active = true, Speed = 0.7f * Body.WalkSpeed, Carry = RifleCarry.Loose };
         custody.Captured(ref orders);
         if (orders.Move) movement.Avoid(ref orders);
-        target.Orders = orders;
+        Body.Orders = orders;
     }
 
     void ThinkAsPlayer()
     {
-        var orders = new CombatOrders { Active = true, Speed = target.WalkSpeed, Carry = RifleCarry.HighReady };
+        var orders = new CombatOrders { Active = true, Speed = Body.WalkSpeed, Carry = RifleCarry.HighReady };
         Possessed(ref orders);
         medicine.PlayerMedicine(ref orders);
         medicine.PlayerDrag(ref orders);
@@ -145,7 +146,7 @@ public sealed partial class CombatBrain
         else if (Piloting) PilotPose(ref orders);
         AfterDrone();
 
-        target.Orders = orders;
+        Body.Orders = orders;
         medicine.DragPhysics();
     }
 
@@ -154,11 +155,11 @@ public sealed partial class CombatBrain
         Mode wanted = Arbitrate();
         if (wanted != Current) Enter(wanted);
 
-        var orders = new CombatOrders { Active = true, Speed = target.WalkSpeed, Carry = RifleCarry.LowReady };
+        var orders = new CombatOrders { Active = true, Speed = Body.WalkSpeed, Carry = RifleCarry.LowReady };
         RunMode(ref orders);
         Overrule(ref orders);
 
-        target.Orders = orders;
+        Body.Orders = orders;
         medicine.DragPhysics();
     }
 
@@ -166,7 +167,7 @@ public sealed partial class CombatBrain
     void Overrule(ref CombatOrders orders)
     {
         custody.RecruitStep(ref orders);
-        if (medicine.draggedBy.Exists())
+        if (DraggedBy.Exists())
         {
             orders.StayDown = true;
             orders.Crawl = false;

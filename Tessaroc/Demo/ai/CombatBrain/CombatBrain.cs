@@ -18,6 +18,7 @@ public sealed partial class CombatBrain : Component
 
     /// <summary>He prefers to work round the enemy's flank.</summary>
     bool flanker;
+    bool Flanker => flanker;
 
     /// <summary>Every brain that has been enabled and not yet destroyed, in the order they came.</summary>
     public static List<CombatBrain> All { get; } = [];
@@ -88,7 +89,7 @@ public sealed partial class CombatBrain : Component
 
     static void ForgetTheBattle(string nextScene)
     {
-        deadBodies.Clear();
+        ForgetTheDead();
         Medicine.Forget();
         Perception.Forget();
         Movement.Forget();

@@ -9,7 +9,8 @@ public sealed partial class CombatBrain
     sealed partial class Arsenal
     {
         /// <summary>Degrees to the right and upward. It drifts, rather than being drawn anew for each shot.</summary>
-        internal Vector2 aimError;
+        Vector2 aimError;
+        internal Vector2 AimError { get => aimError; set => aimError = value; }
         Vector2 aimErrorGoal;
         float nextErrorDrift;
 
@@ -29,16 +30,16 @@ public sealed partial class CombatBrain
         /// <summary>The part of the enemy that he can see, led by its motion.</summary>
         internal Vector3 AimPoint(bool visible)
         {
-            if (!visible || !brain.perception.enemy.Exists()) return brain.perception.enemyLastSeen;
+            if (!visible || !brain.perception.EnemyInMind.Exists()) return brain.perception.EnemyLastSeen;
 
-            Vector3 point = brain.perception.enemyPart switch
+            Vector3 point = brain.perception.EnemyPart switch
             {
-                SeenPart.Head => brain.perception.enemy.HeadAt,
-                SeenPart.Pelvis => brain.perception.enemy.Here,
-                _ => brain.perception.enemy.ChestAt,
+                SeenPart.Head => brain.perception.EnemyInMind.HeadAt,
+                SeenPart.Pelvis => brain.perception.EnemyInMind.Here,
+                _ => brain.perception.EnemyInMind.ChestAt,
             };
             float distance = Vector3.Distance(brain.Here, point);
-            return point + (brain.Weapon?.Def.FlightTime(distance) ?? distance / 800) * brain.perception.enemy.ChestVelocity;
+            return point + (brain.Weapon?.Def.FlightTime(distance) ?? distance / 800) * brain.perception.EnemyInMind.ChestVelocity;
         }
 
         /// <summary>The point as he really aims at it, with <paramref name="extra"/> degrees for a hard shot.</summary>
@@ -51,7 +52,7 @@ public sealed partial class CombatBrain
                 aimErrorGoal = size * Rng.InDisc();
             }
 
-            aimError = Vector2.MoveTowards(aimError, aimErrorGoal, (1 + 2.5f * size) * brain.stepDt);
+            aimError = Vector2.MoveTowards(aimError, aimErrorGoal, (1 + 2.5f * size) * brain.StepDt);
             float distance = Vector3.Distance(brain.HeadAt, point);
             if (distance < 0.5f) return point;
 
@@ -63,9 +64,9 @@ public sealed partial class CombatBrain
         {
             float range = Scalar.Fraction(60, 260, distance) * (brain.Duty == Role.Sniper ? 0.4f : 1);
             float settleSeconds = brain.AimSettle * brain.Skill(aim: false) * (1 + 1.5f * range);
-            float unsettled = Scalar.Mix(UnsettledError, 0, (Now - brain.perception.enemyAcquiredAt) / settleSeconds);
+            float unsettled = Scalar.Mix(UnsettledError, 0, (Now - brain.perception.EnemyAcquiredAt) / settleSeconds);
             float motion = Scalar.Mix(0, 2.2f, brain.GroundVelocity.Length() / 1.5f);
-            float strain = 2 * brain.Suppression + 3 * brain.target.FeltPain;
+            float strain = 2 * brain.Suppression + 3 * brain.Body.FeltPain;
             float size = brain.Accuracy * brain.Skill(aim: true) + 1.1f * range + unsettled + motion + strain + extra;
             return brain.HeldWeapon is { Rested: true } ? 0.6f * size : size;
         }
@@ -98,14 +99,14 @@ public sealed partial class CombatBrain
 
             orders.MoveToward(brain.Here + 1.2f * sideStep * RightOf(Heading(brain.Here, orders.FaceTo)));
             orders.Strafe = true;
-            orders.Speed = 0.7f * brain.target.WalkSpeed;
+            orders.Speed = 0.7f * brain.Body.WalkSpeed;
         }
 
         /// <summary>A man who is down fires his pistol from the ground. True while he does.</summary>
         internal bool DownFight(ref CombatOrders orders)
         {
             if (!brain.OnSidearm || brain.HeldWeapon is not { } pistol || !brain.perception.SeesEnemyWithin(40)) return false;
-            if (brain.Vitals.Consciousness < 0.4f || !brain.target.CanHoldSidearm) return false;
+            if (brain.Vitals.Consciousness < 0.4f || !brain.Body.CanHoldSidearm) return false;
 
             Vector3 aim = AimWithError(AimPoint(visible: true), 2.5f + 4 * (1 - brain.Vitals.Consciousness));
             orders.FaceToward(aim);
@@ -119,12 +120,12 @@ public sealed partial class CombatBrain
 
         internal void GoProneWhenPinned(ref CombatOrders orders)
         {
-            bool prone = brain.target.Prone;
+            bool prone = brain.Body.Prone;
             if (prone && !wasProne) proneSince = Now;
             if (!prone && wasProne) proneAgainAt = Now + 8;
             wasProne = prone;
 
-            bool fighting = brain.Current is Mode.Alert or Mode.Fight or Mode.Defend && brain.target.Armed;
+            bool fighting = brain.Current is Mode.Alert or Mode.Fight or Mode.Defend && brain.Body.Armed;
             bool moving = orders.Move && brain.RangeTo(orders.MoveTo) > 2.5f;
             bool justWentDown = prone && Now - proneSince < 6;
             if (prone || (fighting && !brain.AtCover && !moving && brain.Walking && Now >= proneAgainAt)) ConsiderLyingDown();
@@ -134,7 +135,7 @@ public sealed partial class CombatBrain
 
             orders.Prone = Now < proneUntil;
             if (prone && orders.Prone && !CanCrawl(orders)) orders.Move = false;
-            if (!orders.Prone || prone || brain.target.ProneRoom()) return;
+            if (!orders.Prone || prone || brain.Body.ProneRoom()) return;
 
             orders.Prone = false;
             orders.Crouch = MathF.Max(orders.Crouch, 0.9f);
@@ -155,7 +156,7 @@ public sealed partial class CombatBrain
         /// <summary>A prone body points along its chest's up axis, and cannot bring a weapon far off that line.</summary>
         bool LiesAcrossTheEnemy() =>
             brain.EnemyKnown && brain.EnemyRange > 1 && brain.Chest.Up.Flat.Length() > 0.1f
-            && Vector3.Angle(brain.Chest.Up.Flat, Heading(brain.Here, brain.perception.enemyLastSeen)) > 75;
+            && Vector3.Angle(brain.Chest.Up.Flat, Heading(brain.Here, brain.perception.EnemyLastSeen)) > 75;
 
         /// <summary>Props a long gun on the ledge ahead, if there is one, and crouches to its height.</summary>
         internal void RestOn(Vector3 flatAim, ref CombatOrders orders, bool player)
@@ -172,15 +173,15 @@ public sealed partial class CombatBrain
             {
                 lastRestSeen = Now;
                 weapon.Rest(restSeen);
-                orders.Crouch = Scalar.Clamp01((brain.target.GroundHeight + 1.42f - (restSeen.Y + 0.12f)) / 0.3f);
+                orders.Crouch = Scalar.Clamp01((brain.Body.GroundHeight + 1.42f - (restSeen.Y + 0.12f)) / 0.3f);
             }
             else if (player)
             {
-                brain.restingByHand = Now - lastRestSeen < 0.4f;
+                brain.RestingByHand = Now - lastRestSeen < 0.4f;
             }
         }
 
         internal bool RestPoint(Vector3 flatAim, out Vector3 support) =>
-            CarriedRifle.FindRest(brain.ChestAt + 0.17f * Up, flatAim, brain.target.GroundHeight, out support);
+            CarriedRifle.FindRest(brain.ChestAt + 0.17f * Up, flatAim, brain.Body.GroundHeight, out support);
     }
 }

@@ -23,13 +23,14 @@ public sealed partial class CombatBrain
     {
         float nextGrenadeLook;
         internal float nextSmokeAt;
-        internal Vector3 throwAt;
+        Vector3 throwAt;
+        internal Vector3 ThrowAt { get => throwAt; set => throwAt = value; }
         Entity? heldGrenade;
         CarriedRifle? stowedForThrow;
 
         internal bool SmokeReady => brain.SmokeGrenades > 0 && Now >= nextSmokeAt;
 
-        bool CanThrow => brain.Grenades > 0 && !brain.target.Throwing && !Switching && brain.Walking;
+        bool CanThrow => brain.Grenades > 0 && !brain.Body.Throwing && !Switching && brain.Walking;
 
         internal bool TryGrenade()
         {
@@ -81,7 +82,7 @@ public sealed partial class CombatBrain
 
         internal void ThrowGrenade(Vector3 aim)
         {
-            if (!CanThrow || !brain.target.BeginThrow(aim, Release)) return;
+            if (!CanThrow || !brain.Body.BeginThrow(aim, Release)) return;
 
             throwAt = aim;
             brain.Grenades--;
@@ -100,10 +101,10 @@ public sealed partial class CombatBrain
 
         internal void ArsenalStep()
         {
-            heldGrenade.OrNull()?.Child("Pin")?.Active = brain.target.ThrowProgress < PinPulledAt;
-            if (brain.target.Throwing)
+            heldGrenade.OrNull()?.Child("Pin")?.Active = brain.Body.ThrowProgress < PinPulledAt;
+            if (brain.Body.Throwing)
             {
-                brain.target.SteerThrow(throwAt);
+                brain.Body.SteerThrow(throwAt);
                 return;
             }
 
@@ -117,7 +118,7 @@ public sealed partial class CombatBrain
             Quaternion rotation = heldGrenade.OrNull()?.Rotation ?? Quaternion.Identity;
             DestroyProp(ref heldGrenade);
             Vector3 velocity = brain.Walking && brain.Alive ? ThrowVelocity() : 0.5f * handVelocity;
-            HandGrenade.Throw(brain.target, hand, rotation, velocity, brain.GrenadeType, spin: true);
+            HandGrenade.Throw(brain.Body, hand, rotation, velocity, brain.GrenadeType, spin: true);
         }
 
         Vector3 ThrowVelocity()

@@ -34,7 +34,7 @@ public sealed partial class CombatBrain
                 return;
             }
 
-            bool able = brain.Walking && brain.target.CanHoldRifle;
+            bool able = brain.Walking && brain.Body.CanHoldRifle;
             if (able && !brain.IsPrisoner && ModeRunsRocketAttack) return;
 
             rocketStep = RocketStep.Away;
@@ -92,7 +92,7 @@ public sealed partial class CombatBrain
             }
 
             float distance = brain.RangeTo(tube.Entity.Position);
-            bool canLift = tube.Settled && brain.Walking && brain.target.CanHoldRifle;
+            bool canLift = tube.Settled && brain.Walking && brain.Body.CanHoldRifle;
             if (brain.PlayerControlled)
             {
                 if (canLift && distance < 1.8f) ShoulderTube(tube);
@@ -111,7 +111,7 @@ public sealed partial class CombatBrain
         void Reclaim(CarriedRifle tube)
         {
             brain.Launcher = tube;
-            tube.Owner = brain.target;
+            tube.Owner = brain.Body;
             droppedTube = null;
         }
 
@@ -128,7 +128,7 @@ public sealed partial class CombatBrain
         {
             brain.HeldWeapon?.Stow();
             Reclaim(tube);
-            brain.target.Rifle = tube;
+            brain.Body.Rifle = tube;
             fetching = true;
             fetchUntil = Now + 20;
             giveUpRifleUntil = 0;

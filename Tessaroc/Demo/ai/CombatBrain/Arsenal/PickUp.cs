@@ -33,12 +33,12 @@ public sealed partial class CombatBrain
     {
         if (!loot.Exists() || !Alive) return false;
 
-        if (loot.Owner.Exists() && loot.Owner != target) Arsenal.Confiscate(loot, loot.Owner);
+        if (loot.Owner.Exists() && loot.Owner != Body) Arsenal.Confiscate(loot, loot.Owner);
         if (arsenal.PutInSlot(loot) is { } replaced && replaced != loot) arsenal.DropBeside(replaced);
 
         loot.ClearDroppedPhysics();
         loot.Entity.SetParent(Entity);
-        loot.Owner = target;
+        loot.Owner = Body;
         if (!loot.Launcher && loot.Spare.Count == 0) loot.IssueMagazines();
         arsenal.TakeInHand(loot);
         arsenal.SteadyBody();
@@ -53,7 +53,8 @@ public sealed partial class CombatBrain
     sealed partial class Arsenal
     {
         /// <summary>He does not go back for a dropped weapon before brain time.</summary>
-        internal float giveUpRifleUntil;
+        float giveUpRifleUntil;
+        internal float GiveUpRifleUntil { get => giveUpRifleUntil; set => giveUpRifleUntil = value; }
         float nextPickup;
 
         internal bool InKit(CarriedRifle weapon) =>
@@ -103,7 +104,7 @@ public sealed partial class CombatBrain
 
         internal void DropBeside(CarriedRifle weapon)
         {
-            if (brain.InHand(weapon)) brain.target.Rifle = null;
+            if (brain.InHand(weapon)) brain.Body.Rifle = null;
             weapon.Entity.SetParent(null);
             weapon.Entity.Position = brain.Chest.Position + 0.62f * brain.Chest.Right + 0.22f * brain.Chest.Forward + 0.14f * Up;
             weapon.Drop(1.1f * brain.Chest.Right + 0.45f * Up);
@@ -124,9 +125,9 @@ public sealed partial class CombatBrain
         {
             if (!brain.RetrieveWeapon || Now < giveUpRifleUntil || brain.Weapon is not { Held: false, Settled: true } weapon)
                 return false;
-            if (brain.RangeTo(weapon.Entity.Position) > brain.RetrieveRadius || !brain.target.CanHoldRifle || brain.Severity >= brain.PanicSeverity)
+            if (brain.RangeTo(weapon.Entity.Position) > brain.RetrieveRadius || !brain.Body.CanHoldRifle || brain.Severity >= brain.PanicSeverity)
                 return false;
-            return !threat || brain.target.Response.ThreatAge > 4 || brain.Current == Mode.Retrieve;
+            return !threat || brain.Body.Response.ThreatAge > 4 || brain.Current == Mode.Retrieve;
         }
 
         internal void Retrieve(ref CombatOrders orders)
@@ -134,9 +135,9 @@ public sealed partial class CombatBrain
             if (brain.Weapon is not { } weapon) return;
 
             orders.Carry = RifleCarry.Loose;
-            orders.Speed = brain.ThreatKnown ? 0.8f * brain.target.RunSpeed : brain.target.WalkSpeed;
+            orders.Speed = brain.ThreatKnown ? 0.8f * brain.Body.RunSpeed : brain.Body.WalkSpeed;
             Vector3 spot = weapon.Entity.Position;
-            if (brain.RangeTo(spot) > 0.38f && !brain.target.PickingUp)
+            if (brain.RangeTo(spot) > 0.38f && !brain.Body.PickingUp)
             {
                 brain.movement.Travel(spot - 0.12f * Heading(brain.Here, spot), orders.Speed, hunch: 0.3f, ref orders);
             }
@@ -147,7 +148,7 @@ public sealed partial class CombatBrain
             }
 
             if (GraspsWeapon(reach: 0.45f)) brain.Enter(brain.ThreatKnown ? Mode.Alert : Mode.Patrol);
-            if (brain.modeTime <= 14) return;
+            if (brain.TimeInMode <= 14) return;
 
             giveUpRifleUntil = Now + 25;
             brain.Enter(Mode.Patrol);
@@ -156,19 +157,19 @@ public sealed partial class CombatBrain
         void StoopFor(Vector3 spot)
         {
             bool facingIt = Vector3.Angle(brain.Pelvis.Forward.Flat, Heading(brain.Here, spot)) < 35;
-            if (!brain.Walking || brain.target.PickingUp || !facingIt || Now < nextPickup) return;
+            if (!brain.Walking || brain.Body.PickingUp || !facingIt || Now < nextPickup) return;
 
-            brain.target.PickUp(spot);
+            brain.Body.PickUp(spot);
             nextPickup = Now + 3.5f;
         }
 
         /// <summary>Finishes a pick-up once his hand has come down to the weapon.</summary>
         internal bool GraspsWeapon(float reach)
         {
-            if (!brain.target.PickingUp || brain.Weapon is not { Held: false } weapon) return false;
+            if (!brain.Body.PickingUp || brain.Weapon is not { Held: false } weapon) return false;
 
             Vector3 offset = brain.Ragdoll.Hands[Right].Body.Position - weapon.Entity.Position;
-            bool lowEnough = offset.Y < brain.PickupReach || brain.target.PelvisHeight < 0.62f;
+            bool lowEnough = offset.Y < brain.PickupReach || brain.Body.PelvisHeight < 0.62f;
             if (offset.Flat.Length() >= reach || !lowEnough) return false;
 
             weapon.Restore(smooth: true);

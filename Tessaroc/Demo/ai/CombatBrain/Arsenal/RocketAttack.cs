@@ -34,7 +34,7 @@ public sealed partial class CombatBrain
 
             orders.Move = false;
             orders.Hunch = 0;
-            orders.Crouch = brain.AtCover && brain.movement.cover is { Low: true } ? 0.05f : 0.45f;
+            orders.Crouch = brain.AtCover && brain.Cover is { Low: true } ? 0.05f : 0.45f;
             orders.Carry = rocketStep is RocketStep.Draw or RocketStep.Fired ? RifleCarry.HighReady : RifleCarry.Aim;
             orders.FaceToward(LayRocket(tube, rocketTarget));
             RunRocketStep(ref orders, tube, elapsed: Now - rocketStepAt);
@@ -157,7 +157,7 @@ public sealed partial class CombatBrain
 
         bool PathClear(CarriedRifle tube, Vector3 from, Vector3 direction, float distance) =>
             tube.Def.Lobbed
-                ? Vog.PathClear(from, direction, distance, brain.target)
-                : Rocket.PathClear(from, direction, distance, brain.target);
+                ? Vog.PathClear(from, direction, distance, brain.Body)
+                : Rocket.PathClear(from, direction, distance, brain.Body);
     }
 }

@@ -73,12 +73,12 @@ public sealed partial class CombatBrain
         void LaunchRound(CarriedRifle tube, Vector3 direction)
         {
             bool lobbed = tube.Def.Lobbed;
-            if (lobbed) Vog.Fire(brain.target, tube.Kit, tube.GrenadeSeat, direction, brain.ChestVelocity);
-            else Rocket.Fire(brain.target, tube.Kit, tube.GrenadeSeat, direction, brain.ChestVelocity);
+            if (lobbed) Vog.Fire(brain.Body, tube.Kit, tube.GrenadeSeat, direction, brain.ChestVelocity);
+            else Rocket.Fire(brain.Body, tube.Kit, tube.GrenadeSeat, direction, brain.ChestVelocity);
 
-            ReconstructionDemo.Instance.OrNull()?.Report(tube.Muzzle, tube.Def, brain.target);
+            ReconstructionDemo.Instance.OrNull()?.Report(tube.Muzzle, tube.Def, brain.Body);
             if (lobbed) Flash(tube, tube.Bore, heat: 0);
-            else RocketEffects.Instance.Launch(tube, brain.target);
+            else RocketEffects.Instance.Launch(tube, brain.Body);
 
             LaunchKick kick = lobbed ? LobbedKick : RocketKick;
             tube.Fired(kick.Strength);

@@ -24,7 +24,7 @@ public sealed partial class CombatBrain
         bool TryRocket()
         {
             if (!HasRocket || brain.Launcher is not { Stowed: true } tube || Now < nextRocketLook) return false;
-            if (Switching || brain.Reloading || brain.target.Throwing || !brain.Walking || !brain.target.CanHoldRifle) return false;
+            if (Switching || brain.Reloading || brain.Body.Throwing || !brain.Walking || !brain.Body.CanHoldRifle) return false;
 
             nextRocketLook = brain.After(2, 4);
             bool lobbed = tube.Def.Lobbed;
@@ -90,7 +90,7 @@ public sealed partial class CombatBrain
                 if (brain.perception.IsOpponent(foe) && sighting.Age < 5) known[foe] = sighting.At;
             }
 
-            foreach ((CombatBrain foe, float recognition) in brain.perception.watching)
+            foreach ((CombatBrain foe, float recognition) in brain.perception.Watching)
             {
                 if (brain.perception.IsOpponent(foe) && recognition >= Recognised) known[foe] = foe.ChestAt;
             }
@@ -111,7 +111,7 @@ public sealed partial class CombatBrain
         {
             if (Interior.At(brain.ChestAt) is { Inside: true, Ceiling: < 2.2f }) return false;
 
-            Vector3 shoulder = brain.ChestAt.WithY(MathF.Max(brain.target.GroundHeight + 1.45f, brain.ChestAt.Y + 0.25f));
+            Vector3 shoulder = brain.ChestAt.WithY(MathF.Max(brain.Body.GroundHeight + 1.45f, brain.ChestAt.Y + 0.25f));
             if (!tube.Def.Lobbed) return WayOpen(shoulder, mark) && !Obstructed(shoulder, Heading(mark, shoulder), 1.3f);
 
             return Solve(tube, shoulder, mark, out Vector3 direction, out _)
@@ -188,7 +188,7 @@ public sealed partial class CombatBrain
 
             if (!huntVehicle.Exists() || (brain.RangeTo(CentreOf(huntVehicle)) < 150 && SeesVehicle(huntVehicle))) return;
 
-            brain.movement.Travel(CentreOf(huntVehicle), 0.85f * brain.target.RunSpeed, hunch: 0.45f, ref orders);
+            brain.movement.Travel(CentreOf(huntVehicle), 0.85f * brain.Body.RunSpeed, hunch: 0.45f, ref orders);
         }
 
         Vehicle? NearestReportedVehicle()
@@ -197,7 +197,7 @@ public sealed partial class CombatBrain
             foreach ((CombatBrain foe, Sighting sighting) in Intel(brain.Team))
             {
                 if (sighting.Age > 20 || !brain.perception.IsOpponent(foe)) continue;
-                if (foe.target.Vehicle.OrNull() is { Wrecked: false } ride)
+                if (foe.Body.Vehicle.OrNull() is { Wrecked: false } ride)
                     nearest.Offer(ride, brain.RangeTo(ride.Entity.Position));
             }
 

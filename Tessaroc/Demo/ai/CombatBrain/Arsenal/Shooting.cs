@@ -46,6 +46,7 @@ public sealed partial class CombatBrain
     sealed partial class Arsenal
     {
         internal float nextShot;
+        internal float NextShot { get => nextShot; set => nextShot = value; }
         internal int burstLeft;
         float burstPauseUntil;
         internal float reloadUntil;
@@ -91,10 +92,13 @@ public sealed partial class CombatBrain
             return false;
         }
 
+        /// <summary>The bodies along his line of fire, for the look that no friend stands in it.</summary>
+        static readonly RayHit[] friendsHit = new RayHit[8];
+
         bool ClearOfFriends(Vector3 muzzle, Vector3 direction, float distance)
         {
-            int count = Physics.CastSphereAll(muzzle, 0.3f, direction, distance, Layers.BodiesOnly, Perception.sight);
-            foreach (RayHit hit in Perception.sight.AsSpan(0, count))
+            int count = Physics.CastSphereAll(muzzle, 0.3f, direction, distance, Layers.BodiesOnly, friendsHit);
+            foreach (RayHit hit in friendsHit.AsSpan(0, count))
             {
                 CombatBrain? soldier = ShotQuery.ZoneOf(hit.Collider)?.Owner.Entity.Get<CombatBrain>();
                 if (soldier is not null && brain.IsComrade(soldier) && hit.Distance < distance - 0.5f) return false;
@@ -157,18 +161,18 @@ public sealed partial class CombatBrain
         {
             WeaponDef def = weapon.Def;
             Vector3 muzzle = weapon.Muzzle;
-            ReconstructionDemo.Instance?.Report(muzzle, def, brain.target);
+            ReconstructionDemo.Instance?.Report(muzzle, def, brain.Body);
 
             bool buckshot = def.Pellets > 1;
             bool tracer = !buckshot && def.TracerEvery > 0 && weapon.ShotsFired % def.TracerEvery == def.TracerEvery - 1;
             for (int i = 0; i < Math.Max(def.Pellets, 1); i++)
             {
                 Vector3 direction = buckshot ? Scattered(shot, def.PelletSpread) : shot;
-                Ballistics.Instance.OrNull()?.Fire(brain.target, muzzle, direction, def, tracer, brain.ChestVelocity, buckshot);
+                Ballistics.Instance.OrNull()?.Fire(brain.Body, muzzle, direction, def, tracer, brain.ChestVelocity, buckshot);
             }
 
             Flash(weapon, shot, weapon.Heat);
-            if (brain.target.Prone) ShotEffects.Instance.OrNull()?.MuzzleDust(muzzle, shot, def.Recoil);
+            if (brain.Body.Prone) ShotEffects.Instance.OrNull()?.MuzzleDust(muzzle, shot, def.Recoil);
             weapon.Fired(1);
             CasingSystem.Instance.OrNull()?.Eject(weapon.EjectionPort, weapon.Entity, brain.ChestVelocity, def);
             brain.LastShotTime = Now;
@@ -209,5 +213,8 @@ public sealed partial class CombatBrain
             if (--burstLeft <= 0) burstPauseUntil = Now + Rng.Range(brain.BurstPause.X, brain.BurstPause.Y) * (1 + brain.Suppression);
             if (weapon.Rounds == 0) Reload();
         }
+
+        /// <summary>Ends a reload and a burst under way.</summary>
+        internal void ForgetTheFight() => (reloadUntil, burstLeft) = (0, 0);
     }
 }

@@ -18,17 +18,18 @@ public sealed partial class CombatBrain
 
     sealed partial class Arsenal
     {
-        internal float switchUntil;
+        float switchUntil;
+        internal float SwitchUntil { get => switchUntil; set => switchUntil = value; }
         float shotgunNeededAt = -10;
 
         bool Switching => Now < switchUntil;
 
         /// <summary>Nothing else has a claim on his hands.</summary>
-        bool HandsFree => brain.Walking && !brain.IsPrisoner && !brain.medicine.dragging.Exists() && !brain.Piloting && !brain.target.Throwing && !Switching;
+        bool HandsFree => brain.Walking && !brain.IsPrisoner && !brain.Dragging.Exists() && !brain.Piloting && !brain.Body.Throwing && !Switching;
 
         internal void SwitchTo(CarriedRifle? weapon)
         {
-            if (!weapon.Exists() || weapon == brain.HeldWeapon || Switching || brain.target.Throwing || brain.Reloading || !CanHold(weapon))
+            if (!weapon.Exists() || weapon == brain.HeldWeapon || Switching || brain.Body.Throwing || brain.Reloading || !CanHold(weapon))
                 return;
 
             if (brain.OnLauncher && weapon != brain.Launcher && brain.RocketsLeft < 1) Discard();
@@ -36,7 +37,7 @@ public sealed partial class CombatBrain
             BeginSwitch(SwitchSeconds);
         }
 
-        bool CanHold(CarriedRifle weapon) => weapon.Pistol ? brain.target.CanHoldSidearm : brain.target.CanHoldRifle;
+        bool CanHold(CarriedRifle weapon) => weapon.Pistol ? brain.Body.CanHoldSidearm : brain.Body.CanHoldRifle;
 
         /// <summary>No shot, throw or further change can come until the hands have finished.</summary>
         internal void BeginSwitch(float seconds)
@@ -52,7 +53,7 @@ public sealed partial class CombatBrain
             if (weapon != brain.Weapon) brain.HeldWeapon?.Stow();
             if (weapon.Stowed) weapon.Unstow();
             else if (!weapon.Held) weapon.Restore(smooth: true);
-            brain.target.Rifle = weapon;
+            brain.Body.Rifle = weapon;
         }
 
         internal void UnstowWeapon()
@@ -63,13 +64,13 @@ public sealed partial class CombatBrain
         /// <summary>Makes the primary his weapon again. If it lies somewhere, he will have to go and get it.</summary>
         internal void FallBackOnPrimary(bool draw)
         {
-            brain.target.Rifle = brain.Primary.OrNull();
+            brain.Body.Rifle = brain.Primary.OrNull();
             if (draw) UnstowWeapon();
         }
 
         internal void ReturnWeaponToHand()
         {
-            if (HandsFree && !brain.Desperate && !brain.Patient.Exists() && brain.target.GripCheck() == ArenaTarget.GripLoss.None)
+            if (HandsFree && !brain.Desperate && !brain.Patient.Exists() && brain.Body.GripCheck() == ArenaTarget.GripLoss.None)
                 UnstowWeapon();
         }
 
@@ -77,8 +78,8 @@ public sealed partial class CombatBrain
         {
             if (brain.Weapon is not { Held: false } weapon || !(weapon.Stowed || weapon.Slung) || !CanHold(weapon)) return;
 
-            bool tending = brain.medicine.ScreenPatient.Exists() || brain.medicine.aid != Aid.None || brain.target.KneelingHeld;
-            if (HandsFree && !tending && brain.target.Moving == MoveKind.None && !brain.Riding) TakeInHand(weapon);
+            bool tending = brain.medicine.ScreenPatient.Exists() || brain.medicine.CurrentAid != Aid.None || brain.Body.KneelingHeld;
+            if (HandsFree && !tending && brain.Body.Moving == MoveKind.None && !brain.Riding) TakeInHand(weapon);
         }
 
         /// <summary>Draws the pistol when the long gun cannot be used, and puts it back when it can again.</summary>
@@ -86,8 +87,8 @@ public sealed partial class CombatBrain
         {
             if (brain.PlayerControlled || !brain.Sidearm.Exists() || brain.IsPrisoner || brain.Piloting || brain.Desperate) return;
 
-            bool offBalance = brain.target.Phase == ActiveRagdollPhase.Staggering || (brain.GoingDown && !brain.Lying);
-            if (offBalance || Switching || brain.target.Throwing) return;
+            bool offBalance = brain.Body.Phase == ActiveRagdollPhase.Staggering || (brain.GoingDown && !brain.Lying);
+            if (offBalance || Switching || brain.Body.Throwing) return;
 
             if (!brain.OnSidearm && NeedsSidearm())
             {
@@ -107,9 +108,9 @@ public sealed partial class CombatBrain
         bool NeedsSidearm()
         {
             bool primaryLost = brain.Primary.Exists() && LiesLoose(brain.Primary);
-            bool wants = !brain.target.CanHoldRifle || (brain.Lying && brain.Severity >= 0.6f) || (primaryLost && brain.Severity >= brain.PanicSeverity);
-            bool able = brain.target.CanHoldSidearm && brain.Vitals.Consciousness > 0.4f && brain.Vitals.Stun < 0.6f;
-            bool threat = brain.EnemyKnown || (brain.ThreatKnown && brain.target.Response.ThreatAge < 10);
+            bool wants = !brain.Body.CanHoldRifle || (brain.Lying && brain.Severity >= 0.6f) || (primaryLost && brain.Severity >= brain.PanicSeverity);
+            bool able = brain.Body.CanHoldSidearm && brain.Vitals.Consciousness > 0.4f && brain.Vitals.Stun < 0.6f;
+            bool threat = brain.EnemyKnown || (brain.ThreatKnown && brain.Body.Response.ThreatAge < 10);
             return wants && able && threat && !brain.HasMedicKit;
         }
 
@@ -117,7 +118,7 @@ public sealed partial class CombatBrain
         internal void ShotgunStep()
         {
             if (!brain.Shotgun.Exists() || brain.Shotgun.Def.Class != WeaponClass.Shotgun || rocketStep != RocketStep.None) return;
-            if (!brain.Walking || brain.target.Throwing || brain.Reloading || Switching) return;
+            if (!brain.Walking || brain.Body.Throwing || brain.Reloading || Switching) return;
 
             bool drones = brain.DroneThreat();
             if (drones || brain.perception.SeesEnemyWithin(14)) shotgunNeededAt = Now;

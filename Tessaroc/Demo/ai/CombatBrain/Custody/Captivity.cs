@@ -83,7 +83,7 @@ public sealed partial class CombatBrain
         {
             if (brain.RangeTo(brain.PrisonPoint) <= slack) return;
 
-            orders.Speed = pace * brain.target.WalkSpeed;
+            orders.Speed = pace * brain.Body.WalkSpeed;
             brain.movement.Steer(brain.PrisonPoint, ref orders);
         }
 
@@ -103,12 +103,12 @@ public sealed partial class CombatBrain
             if (brain.RangeTo(prisoner.Here) < 5)
             {
                 CoverWithWeapon(ref orders, prisoner);
-                orders.Speed = (brain.RangeTo(goal) > 1.5f ? 1.1f : 0.85f) * brain.target.WalkSpeed;
+                orders.Speed = (brain.RangeTo(goal) > 1.5f ? 1.1f : 0.85f) * brain.Body.WalkSpeed;
             }
             else
             {
                 orders.Carry = RifleCarry.HighReady;
-                orders.Speed = MathF.Max(1.3f * brain.target.WalkSpeed, 0.55f * brain.target.RunSpeed);
+                orders.Speed = MathF.Max(1.3f * brain.Body.WalkSpeed, 0.55f * brain.Body.RunSpeed);
             }
 
             if (brain.RangeTo(goal) > 0.6f) brain.movement.Steer(goal, ref orders);
@@ -129,8 +129,8 @@ public sealed partial class CombatBrain
 
             // Out of rounds, disarmed or without a line of fire, he would stand there aiming for the rest of the battle.
             bool onHisWay = orders.Move && brain.GroundVelocity.Length() > 0.3f;
-            if (!brain.ExecuteFire || onHisWay) brain.modeTime = 0;
-            if (MathF.Min(brain.modeTime, Now - brain.LastShotTime) > ExecutionPatience) EndExecution();
+            if (!brain.ExecuteFire || onHisWay) brain.TimeInMode = 0;
+            if (MathF.Min(brain.TimeInMode, Now - brain.LastShotTime) > ExecutionPatience) EndExecution();
         }
 
         void EndExecution()

@@ -29,7 +29,7 @@ public sealed partial class CombatBrain
         {
             if (!MayDespair || brain.Desperate || enemies < 2 || friends > 0) return false;
             if (brain.Vitals.Consciousness < 0.4f || brain.Severity < 0.45f || brain.Grenades < 1) return false;
-            return brain.target.ArmWorks(Right) && brain.Chance(0.3f) && BeginDespair(DesperateAct.Grenade);
+            return brain.Body.ArmWorks(Right) && brain.Chance(0.3f) && BeginDespair(DesperateAct.Grenade);
         }
 
         internal void Despair(ref CombatOrders orders)
@@ -37,7 +37,7 @@ public sealed partial class CombatBrain
             if (!brain.Desperate) ConsiderDespair();
             if (!brain.Desperate) return;
 
-            bool interrupted = brain.Vitals.Consciousness < 0.25f || Now - despairAt > 14 || brain.IsPrisoner || brain.medicine.draggedBy.Exists();
+            bool interrupted = brain.Vitals.Consciousness < 0.25f || Now - despairAt > 14 || brain.IsPrisoner || brain.DraggedBy.Exists();
             if (despair == DesperateAct.LiveGrenade ? !despairLive.Exists() : interrupted)
             {
                 EndDespair();
@@ -72,7 +72,7 @@ public sealed partial class CombatBrain
         bool BeginDespair(DesperateAct act)
         {
             bool hasTheMeans = act == DesperateAct.Pistol ? brain.Sidearm.Exists() && !brain.Sidearm.Empty : brain.Grenades > 0;
-            if (!hasTheMeans || !brain.target.ArmWorks(Right)) return false;
+            if (!hasTheMeans || !brain.Body.ArmWorks(Right)) return false;
 
             despair = act;
             despairAt = despairHeld = despairGround = Now;
@@ -88,7 +88,7 @@ public sealed partial class CombatBrain
                 despairGrenade = brain.arsenal.GrenadeInHand(new Vector3(0, -0.05f, 0.03f));
             }
 
-            if (!brain.Lying) brain.target.GoProne();
+            if (!brain.Lying) brain.Body.GoProne();
             if (brain.Current != Mode.Down) brain.Enter(Mode.Down);
             return true;
         }
@@ -111,7 +111,7 @@ public sealed partial class CombatBrain
 
             if (ReconstructionDemo.Instance is { } world && world.Exists())
             {
-                world.Report(pistol.Muzzle, pistol.Def, brain.target);
+                world.Report(pistol.Muzzle, pistol.Def, brain.Body);
                 Arsenal.Flash(pistol, direction, pistol.Heat);
                 world.ApplyShot(brain.Ragdoll.Head, mark, -direction, direction, energy: 2.6f, exits: true);
             }
@@ -143,7 +143,7 @@ public sealed partial class CombatBrain
             DestroyProp(ref despairGrenade);
             despair = DesperateAct.LiveGrenade;
             brain.Grenades--;
-            despairLive = HandGrenade.Throw(brain.target, position, brain.Chest.Rotation, Vector3.Zero, brain.GrenadeType, spin: false);
+            despairLive = HandGrenade.Throw(brain.Body, position, brain.Chest.Rotation, Vector3.Zero, brain.GrenadeType, spin: false);
             despairLive.HeldTo = brain.Ragdoll.Chest.Body;
             despairLive.HeldAt = brain.Chest.PointToLocal(brain.Chest.Position + 0.14f * brain.Chest.Forward + 0.03f * brain.Chest.Up);
         }

@@ -10,9 +10,9 @@ public sealed partial class CombatBrain
     {
         if (!Alive || newTeam == Team) return false;
 
-        if (medicine.draggedBy.Exists()) medicine.draggedBy.medicine.EndRescue("recruited");
+        if (DraggedBy.Exists()) DraggedBy.medicine.EndRescue("recruited");
         DropEverything("recruited");
-        if (medicine.aid != Aid.None) medicine.EndAid();
+        if (medicine.CurrentAid != Aid.None) medicine.EndAid();
         custody.EndCaptivity();
         perception.ForgetEnemy();
         Team = newTeam;
@@ -32,7 +32,7 @@ public sealed partial class CombatBrain
 
         bool FreeToRecruit =>
             brain.Current is Mode.Patrol or Mode.Alert or Mode.Advance or Mode.Standby or Mode.Guard or Mode.Defend
-            && !brain.ExecuteTarget.Exists() && !brain.EscortOf.Exists() && !brain.medicine.dragging.Exists() && !brain.Patient.Exists()
+            && !brain.ExecuteTarget.Exists() && !brain.EscortOf.Exists() && !brain.Dragging.Exists() && !brain.Patient.Exists()
             && !brain.perception.SeesEnemyWithin(22) && !brain.TooHot && brain.Severity <= 0.5f;
 
         internal void EndCaptivity()
@@ -50,7 +50,7 @@ public sealed partial class CombatBrain
             holdOutUntil = 0;
             enemiesGoneSince = -1;
             yieldsToWounds = false;
-            brain.arsenal.giveUpRifleUntil = 0;
+            brain.arsenal.GiveUpRifleUntil = 0;
         }
 
         internal void JoinSide()
@@ -74,12 +74,12 @@ public sealed partial class CombatBrain
 
         internal void TakeUpOwnWeapons()
         {
-            if (brain.Primary.Exists() && LiesLoose(brain.Primary) && brain.RangeTo(brain.Primary.Entity.Position) < 4 && brain.target.CanHoldRifle)
+            if (brain.Primary.Exists() && LiesLoose(brain.Primary) && brain.RangeTo(brain.Primary.Entity.Position) < 4 && brain.Body.CanHoldRifle)
             {
                 brain.arsenal.TakeInHand(brain.Primary);
             }
 
-            if (!brain.target.Armed && brain.Sidearm.Exists() && brain.target.CanHoldSidearm) brain.arsenal.TakeInHand(brain.Sidearm);
+            if (!brain.Body.Armed && brain.Sidearm.Exists() && brain.Body.CanHoldSidearm) brain.arsenal.TakeInHand(brain.Sidearm);
         }
 
         internal void AnnounceRecruitment(CombatBrain? by)
@@ -93,7 +93,7 @@ public sealed partial class CombatBrain
 
         internal bool SurrenderedEnemy(CombatBrain other) => brain.perception.IsOpponent(other) && other.Captive == Captivity.Surrendered;
 
-        bool OpenToRecruitment(CombatBrain other) => SurrenderedEnemy(other) && !other.medicine.draggedBy.Exists();
+        bool OpenToRecruitment(CombatBrain other) => SurrenderedEnemy(other) && !other.DraggedBy.Exists();
 
         internal bool ReadyToRecruit(CombatBrain other) => SurrenderedEnemy(other) && other.medicine.OpenBleeding <= 0.08f;
 
@@ -116,7 +116,7 @@ public sealed partial class CombatBrain
             if (brain.RangeTo(prisoner.Here) > 2)
             {
                 orders.Carry = RifleCarry.LowReady;
-                brain.movement.Travel(prisoner.Here, 0.85f * brain.target.RunSpeed, hunch: 0.25f, ref orders);
+                brain.movement.Travel(prisoner.Here, 0.85f * brain.Body.RunSpeed, hunch: 0.25f, ref orders);
                 return;
             }
 
@@ -141,7 +141,7 @@ public sealed partial class CombatBrain
                 return;
             }
 
-            aiRecruitWork += brain.stepDt;
+            aiRecruitWork += brain.StepDt;
             if (aiRecruitWork < PrisonerDressingSeconds || prisoner.medicine.WorstWound() is not { } wound) return;
 
             aiRecruitWork = 0;

@@ -43,7 +43,7 @@ public sealed partial class CombatBrain
         /// <summary>Whether a wound is enough to make him give up. It is settled once, when it first matters.</summary>
         bool? yieldsToWounds;
 
-        bool Fit => brain.target.Armed && brain.Severity < 0.6f && brain.Walking;
+        bool Fit => brain.Body.Armed && brain.Severity < 0.6f && brain.Walking;
 
         bool DownButAware => brain.Lying && brain.Vitals.Consciousness > 0.35f;
 
@@ -129,9 +129,9 @@ public sealed partial class CombatBrain
         /// <summary>1 for an unhurt man with a loaded weapon, down to 0 for one who can do nothing.</summary>
         float AbilityToFight()
         {
-            if (brain.Weapon is not { } weapon || (DownButAware && !brain.target.CanHoldRifle)) return 0;
+            if (brain.Weapon is not { } weapon || (DownButAware && !brain.Body.CanHoldRifle)) return 0;
 
-            bool canPickItUp = brain.RangeTo(weapon.Entity.Position) < 5 && brain.target.CanHoldRifle && brain.Walking;
+            bool canPickItUp = brain.RangeTo(weapon.Entity.Position) < 5 && brain.Body.CanHoldRifle && brain.Walking;
             if (LiesLoose(weapon) && !weapon.Slung && !canPickItUp) return 0;
 
             float ammunition = weapon.Empty ? 0.25f : weapon.Loaded == 0 ? 0.7f : 1;
@@ -140,7 +140,7 @@ public sealed partial class CombatBrain
 
         bool GivesUpWounded()
         {
-            bool wounded = brain.Severity >= 0.25f || brain.Wounds?.OpenWounds > 0 || (brain.Lying && brain.target.Health < 95);
+            bool wounded = brain.Severity >= 0.25f || brain.Wounds?.OpenWounds > 0 || (brain.Lying && brain.Body.Health < 95);
             if (!wounded) return false;
 
             yieldsToWounds ??= brain.Chance(0.5f);
@@ -149,7 +149,7 @@ public sealed partial class CombatBrain
 
         /// <summary>Too badly hurt to put up his hands, or too stubborn.</summary>
         bool PastGivingUp(float ability) =>
-            brain.Severity >= 0.55f || (DownButAware && !brain.target.CanHoldRifle) || (ability > 0.15f && Stubborn);
+            brain.Severity >= 0.55f || (DownButAware && !brain.Body.CanHoldRifle) || (ability > 0.15f && Stubborn);
 
         bool WantsToSurrender(Odds odds, float ability)
         {
@@ -193,7 +193,7 @@ public sealed partial class CombatBrain
         {
             foreach (CombatBrain mate in All)
             {
-                if (brain.IsComrade(mate) && !mate.IsPrisoner && mate.target.Armed && brain.RangeTo(mate.Here) < 15) return true;
+                if (brain.IsComrade(mate) && !mate.IsPrisoner && mate.Body.Armed && brain.RangeTo(mate.Here) < 15) return true;
             }
 
             return false;

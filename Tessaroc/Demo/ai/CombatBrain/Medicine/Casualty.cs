@@ -11,16 +11,16 @@ public sealed partial class CombatBrain
     /// <summary>A medic within this distance is worth kneeling down for.</summary>
     const float MedicNear = 12;
 
-    public bool CallingMedic => RemoteProxy ? netCallingMedic : Alive && Now - medicine.calledAt < CallOpenSeconds;
+    public bool CallingMedic => RemoteProxy ? RemoteCallingMedic : Alive && Now - medicine.calledAt < CallOpenSeconds;
 
-    public bool MedicComing => RemoteProxy ? netMedicComing : medicine.MedicToWaitFor() is not null;
+    public bool MedicComing => RemoteProxy ? RemoteMedicComing : medicine.MedicToWaitFor() is not null;
 
     /// <summary>How badly he is hurt just now, from 0 to 1: the worst of everything that ails him.</summary>
     public float MeasureSeverity()
     {
         if (medicine.LegsUseless) return 1;
 
-        float severity = MathF.Max(0.8f * target.FeltPain, 1.3f * Vitals.BloodLost / FatalBloodLossMl);
+        float severity = MathF.Max(0.8f * Body.FeltPain, 1.3f * Vitals.BloodLost / FatalBloodLossMl);
         severity = MathF.Max(severity, 0.6f * Vitals.Stun);
         if (Vitals.InShock) severity = MathF.Max(severity, 0.8f);
         foreach (HitZone part in Ragdoll.Parts) severity = MathF.Max(severity, Medicine.SeverityOf(part));
@@ -84,12 +84,12 @@ public sealed partial class CombatBrain
         }
 
         internal bool OnHisWayTo(CombatBrain patient) =>
-            brain.Patient == patient && brain.Current == Mode.Treat && (brain.Walking || brain.target.Phase == ActiveRagdollPhase.Kneeling);
+            brain.Patient == patient && brain.Current == Mode.Treat && (brain.Walking || brain.Body.Phase == ActiveRagdollPhase.Kneeling);
 
         internal CombatBrain? MedicToWaitFor()
         {
             CombatBrain? medic = brain.AwaitedMedic();
-            if (medic is null || brain.RangeTo(medic.Here) > MedicNear || !(brain.Walking || brain.target.KneelingHeld)) return null;
+            if (medic is null || brain.RangeTo(medic.Here) > MedicNear || !(brain.Walking || brain.Body.KneelingHeld)) return null;
             return brain.perception.SeesEnemyWithin(25) && !OnTreatmentScreen ? null : medic;
         }
 
@@ -101,9 +101,9 @@ public sealed partial class CombatBrain
             orders.FaceToward(medic.Here + Up);
             orders.Carry = RifleCarry.LowReady;
             if (WorstWound() is { } wound)
-                brain.target.HoldKneel(true, wound.Point, KneelWork.SelfPress, brain.target.ArmSide(wound.Part));
+                brain.Body.HoldKneel(true, wound.Point, KneelWork.SelfPress, brain.Body.ArmSide(wound.Part));
             else
-                brain.target.HoldKneel(true, brain.ChestAt + 0.12f * brain.Chest.Forward.Flat, KneelWork.SelfPress, NoArm);
+                brain.Body.HoldKneel(true, brain.ChestAt + 0.12f * brain.Chest.Forward.Flat, KneelWork.SelfPress, NoArm);
             return true;
         }
 
@@ -128,15 +128,15 @@ public sealed partial class CombatBrain
 
         void CrawlToSafety(ref CombatOrders orders)
         {
-            if (Now >= brain.movement.nextCover)
+            if (Now >= brain.movement.NextCover)
             {
-                brain.movement.nextCover = Now + 3;
+                brain.movement.NextCover = Now + 3;
                 if (brain.ThreatKnown) brain.movement.SeekHidingPlace(radius: 10);
             }
 
-            if (!brain.movement.cover.Exists() && !brain.ThreatKnown) return;
+            if (!brain.Cover.Exists() && !brain.ThreatKnown) return;
 
-            Vector3 goal = brain.movement.cover.Exists() ? brain.movement.cover.Position : brain.Here + 3 * Heading(brain.Danger, brain.Here);
+            Vector3 goal = brain.Cover.Exists() ? brain.Cover.Position : brain.Here + 3 * Heading(brain.Danger, brain.Here);
             if (brain.RangeTo(goal) < 0.8f) return;
 
             orders.Crawl = true;
@@ -154,9 +154,12 @@ public sealed partial class CombatBrain
                 BeginAid();
             }
 
-            if (brain.Lying && brain.Vitals.Consciousness >= 0.45f) brain.AidStep(brain.stepDt);
+            if (brain.Lying && brain.Vitals.Consciousness >= 0.45f) brain.AidStep(brain.StepDt);
             else EndAid();
             return aid != Aid.None;
         }
+
+        /// <summary>A dead man calls for no one.</summary>
+        internal void StopCalling() => callers.Remove(brain);
     }
 }

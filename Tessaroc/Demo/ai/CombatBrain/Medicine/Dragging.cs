@@ -69,10 +69,10 @@ public sealed partial class CombatBrain
             CallCoveringFire(12);
             dragging = wounded;
             wounded.medicine.draggedBy = brain;
-            wounded.target.Unfreeze();
+            wounded.Body.Unfreeze();
             dragStarted = Now;
             (headwayFrom, headwayDue, dragStalled) = (wounded.medicine.Collar, Now + HeadwaySeconds, false);
-            brain.movement.hasDestination = false;
+            brain.movement.HasDestination = false;
             dragTo = DragDestination(wounded);
         }
 
@@ -101,7 +101,7 @@ public sealed partial class CombatBrain
             orders.FaceToward(collar);
             orders.ReachWithBothHands(collar);
             orders.Strafe = true;
-            orders.Speed = brain.target.WalkSpeed * brain.DragSpeed;
+            orders.Speed = brain.Body.WalkSpeed * brain.DragSpeed;
             orders.Crouch = 0.2f;
             orders.Hunch = 0.15f;
             orders.Carry = RifleCarry.LowReady;
@@ -137,7 +137,7 @@ public sealed partial class CombatBrain
             if (dragging is null) return;
             if (!Living(dragging) || !brain.OnHisFeet)
             {
-                EndRescue("phase " + brain.target.Phase);
+                EndRescue("phase " + brain.Body.Phase);
                 return;
             }
 

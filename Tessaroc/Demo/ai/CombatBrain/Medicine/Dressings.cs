@@ -43,7 +43,7 @@ public sealed partial class CombatBrain
 
         float amount = MathF.Min(patient.TransfusionLeft, DripMlPerSecond * dt);
         patient.TransfusionLeft -= amount;
-        patient.target.Fluids(amount);
+        patient.Body.Fluids(amount);
         return patient.TransfusionLeft;
     }
 
@@ -58,12 +58,13 @@ public sealed partial class CombatBrain
         patient.Revived = true;
         patient.medicine.liftAt = Now;
         patient.medicine.liftedUntil = Now + 7;
-        return patient.target.HelpUp();
+        return patient.Body.HelpUp();
     }
 
     sealed partial class Medicine
     {
         internal readonly HashSet<HitZone> splinted = [];
+        internal HashSet<HitZone> Splinted => splinted;
         internal float liftAt = LongAgo;
         internal float liftedUntil = LongAgo;
 
@@ -92,7 +93,7 @@ public sealed partial class CombatBrain
 
             brain.Bandages--;
             FieldDressings.Bandage(spot.Part, spot.Point, blood);
-            patient.target.Tend(spot.Part);
+            patient.Body.Tend(spot.Part);
             TellClients(patient, Dressing.Bandage, spot.Part, spot.Point, blood);
             return true;
         }
@@ -129,7 +130,7 @@ public sealed partial class CombatBrain
 
         internal bool PutOnSplint(CombatBrain patient, HitZone part)
         {
-            if (!patient.target.SplintPart(part)) return false;
+            if (!patient.Body.SplintPart(part)) return false;
 
             brain.Splints--;
             patient.medicine.splinted.Add(part);
@@ -149,7 +150,7 @@ public sealed partial class CombatBrain
         internal void SealAt(Vector3 point)
         {
             brain.SealedChest = true;
-            brain.target.SealChest();
+            brain.Body.SealChest();
             FieldDressings.ChestSeal(brain.Ragdoll.Chest, point);
         }
 

@@ -24,7 +24,8 @@ public sealed partial class CombatBrain
         float injectWarnAt = LongAgo;
 
         /// <summary>On a host, the patient of a remote player's treatment screen.</summary>
-        internal CombatBrain? remoteTreatPatient;
+        CombatBrain? remoteTreatPatient;
+        internal CombatBrain? RemoteTreatPatient { get => remoteTreatPatient; set => remoteTreatPatient = value; }
 
         internal void PlayerMedicine(ref CombatOrders orders)
         {
@@ -66,7 +67,7 @@ public sealed partial class CombatBrain
             {
                 brain.NotifyOwner("No injectors left");
             }
-            else if ((brain.target.Analgesia > 0.35f || brain.Vitals.Overdose > 0.05f) && Now - injectWarnAt > WarningSeconds)
+            else if ((brain.Body.Analgesia > 0.35f || brain.Vitals.Overdose > 0.05f) && Now - injectWarnAt > WarningSeconds)
             {
                 injectWarnAt = Now;
                 brain.NotifyOwner("Painkiller active - press again to inject (OVERDOSE risk)");
@@ -95,7 +96,7 @@ public sealed partial class CombatBrain
         void RunPlayerAid(ref CombatOrders orders)
         {
             orders.Carry = RifleCarry.LowReady;
-            orders.Speed = MathF.Min(orders.Speed, 0.4f * brain.target.WalkSpeed);
+            orders.Speed = MathF.Min(orders.Speed, 0.4f * brain.Body.WalkSpeed);
             if (brain.Input.Fire && aidTime > 0.15f)
             {
                 EndAid();
@@ -103,7 +104,7 @@ public sealed partial class CombatBrain
                 return;
             }
 
-            brain.AidStep(brain.stepDt);
+            brain.AidStep(brain.StepDt);
             if (aid == Aid.None) brain.NotifyOwner("Done");
         }
 
@@ -124,7 +125,7 @@ public sealed partial class CombatBrain
             orders.Move = false;
             orders.FaceToward(patient.ChestAt);
             brain.HeldWeapon?.Stow();
-            if (brain.Walking || brain.target.KneelingHeld) brain.target.HoldKneel(true, patient.ChestAt);
+            if (brain.Walking || brain.Body.KneelingHeld) brain.Body.HoldKneel(true, patient.ChestAt);
         }
     }
 }

@@ -19,7 +19,8 @@ public sealed partial class CombatBrain
         /// <summary>Endings that are no failure of the rescuer's, and so do not put him off trying again.</summary>
         static readonly string[] BlamelessEndings = ["arrived", "medic hauled", "casualty gone"];
 
-        internal CombatBrain? casualty;
+        CombatBrain? casualty;
+        internal CombatBrain? Casualty => casualty;
         internal CombatBrain? rescuer;
         float nextCasualtyLook;
         float rescueBlockUntil;
@@ -55,7 +56,7 @@ public sealed partial class CombatBrain
 
         CombatBrain? FindCasualty()
         {
-            if (!brain.RescueWounded || brain.PlayerControlled || brain.Severity > 0.35f || !brain.target.IsBalanced) return null;
+            if (!brain.RescueWounded || brain.PlayerControlled || brain.Severity > 0.35f || !brain.Body.IsBalanced) return null;
             if (Now < nextCasualtyLook || Now < rescueBlockUntil) return null;
 
             nextCasualtyLook = brain.After(0.6f, 1.2f);
@@ -124,7 +125,7 @@ public sealed partial class CombatBrain
                 orders.Carry = RifleCarry.HighReady;
                 if (!ReachCollar(ref orders, casualty))
                 {
-                    if (brain.modeTime > 25) EndRescue("too long to reach");
+                    if (brain.TimeInMode > 25) EndRescue("too long to reach");
                     return;
                 }
 
@@ -145,7 +146,7 @@ public sealed partial class CombatBrain
                 if (!ReachCollar(ref orders, patient))
                 {
                     orders.FaceToward(patient.medicine.Collar);
-                    if (brain.modeTime > LongestApproach) EndTreat();
+                    if (brain.TimeInMode > LongestApproach) EndTreat();
                     return;
                 }
 
@@ -160,7 +161,7 @@ public sealed partial class CombatBrain
 
             EndRescue("medic hauled");
             haul = false;
-            brain.modeTime = 0;
+            brain.TimeInMode = 0;
         }
 
         /// <summary>Runs to the casualty. True once he can take hold.</summary>
@@ -168,7 +169,7 @@ public sealed partial class CombatBrain
         {
             if (brain.RangeTo(wounded.medicine.Collar) <= 1.1f) return true;
 
-            brain.movement.Travel(wounded.medicine.Collar, brain.target.RunSpeed, hunch: 0.5f, ref orders);
+            brain.movement.Travel(wounded.medicine.Collar, brain.Body.RunSpeed, hunch: 0.5f, ref orders);
             return false;
         }
 
@@ -188,7 +189,7 @@ public sealed partial class CombatBrain
             LetGo();
             casualty?.medicine.rescuer = null;
             casualty = null;
-            brain.movement.hasDestination = false;
+            brain.movement.HasDestination = false;
             if (brain.Current != Mode.Rescue) return;
 
             bool staysToTreat = brain.HasMedicKit && !brain.PlayerControlled && why.StartsWith("arrived", StringComparison.Ordinal);
@@ -204,5 +205,8 @@ public sealed partial class CombatBrain
                 brain.Enter(Mode.Patrol);
             }
         }
+
+        /// <summary>Forgets who was dragging him and who meant to come for him.</summary>
+        internal void ForgetRescuers() => (draggedBy, rescuer) = (null, null);
     }
 }

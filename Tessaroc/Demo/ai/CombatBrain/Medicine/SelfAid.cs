@@ -14,7 +14,7 @@ public sealed partial class CombatBrain
     public bool Aiding => medicine.ShownAid != Aid.None;
 
     public float AidProgress =>
-        !Aiding ? 0 : RemoteProxy ? netAidProgress : Scalar.Clamp01(medicine.aidTime / MathF.Max(medicine.aidDuration, 0.1f));
+        !Aiding ? 0 : RemoteProxy ? RemoteAidProgress : Scalar.Clamp01(medicine.aidTime / MathF.Max(medicine.aidDuration, 0.1f));
 
     public string AidLabel => medicine.ShownAid switch
     {
@@ -37,7 +37,7 @@ public sealed partial class CombatBrain
         if (medicine.aidTime < medicine.aidDuration) return;
 
         medicine.ApplyAid();
-        target.Rally();
+        Body.Rally();
         if (!PlayerControlled && medicine.NextAid() is { } next) medicine.StartAid(next);
         else medicine.EndAid();
     }
@@ -45,16 +45,19 @@ public sealed partial class CombatBrain
     sealed partial class Medicine
     {
         internal Aid aid;
+        internal Aid CurrentAid { get => aid; set => aid = value; }
         WorkSpot aidSpot;
         internal float aidTime;
         internal float aidDuration;
         bool aidStowed;
-        internal float nextAidLook;
-        internal float aidBlockUntil;
+        float nextAidLook;
+        internal float NextAidLook { get => nextAidLook; set => nextAidLook = value; }
+        float aidBlockUntil;
+        internal float AidBlockUntil { get => aidBlockUntil; set => aidBlockUntil = value; }
 
-        internal Aid ShownAid => brain.RemoteProxy ? (Aid)brain.netAidState : aid;
+        internal Aid ShownAid => brain.RemoteProxy ? (Aid)brain.RemoteAidState : aid;
 
-        bool OneArm => brain.target.ArmWorks(Left) || brain.target.ArmWorks(Right);
+        bool OneArm => brain.Body.ArmWorks(Left) || brain.Body.ArmWorks(Right);
 
         /// <summary>
         /// Whether to treat himself now. He calls a medic when he cannot, or when that will not be enough.
@@ -68,7 +71,7 @@ public sealed partial class CombatBrain
             if (brain.Wounds is null) return false;
 
             bool bleeds = OpenBleeding > 0.12f;
-            bool needsPainkiller = brain.target.FeltPain > 0.5f && brain.Injectors > 0 && brain.target.Analgesia < 0.2f;
+            bool needsPainkiller = brain.Body.FeltPain > 0.5f && brain.Injectors > 0 && brain.Body.Analgesia < 0.2f;
             if (!bleeds && !needsPainkiller) return false;
             if ((bleeds && brain.Bandages < 1 && brain.Tourniquets < 1) || !OneArm)
             {
@@ -95,7 +98,7 @@ public sealed partial class CombatBrain
                 if (brain.Bandages > 0) return new(Aid.Bandage, wound.Spot, BandageSeconds * slowness);
             }
 
-            bool inPain = brain.target.FeltPain > 0.45f && brain.target.Analgesia < 0.2f && brain.Vitals.Overdose < 0.05f;
+            bool inPain = brain.Body.FeltPain > 0.45f && brain.Body.Analgesia < 0.2f && brain.Vitals.Overdose < 0.05f;
             return inPain && brain.Injectors > 0 ? Injection(InjectSeconds * slowness) : null;
         }
 
@@ -125,7 +128,7 @@ public sealed partial class CombatBrain
             {
                 case Aid.Inject:
                     brain.Injectors--;
-                    brain.target.Inject(0.85f);
+                    brain.Body.Inject(0.85f);
                     TellClients(brain, Dressing.Injection);
                     if (brain.PlayerControlled && brain.Vitals.Overdose > 0.1f) brain.NotifyOwner("OVERDOSE - breathing & pulse dropping!");
                     break;
@@ -165,9 +168,9 @@ public sealed partial class CombatBrain
             }
 
             KneelWork work = aid == Aid.Bandage ? KneelWork.SelfWrap : KneelWork.SelfPress;
-            if (brain.Walking || brain.target.KneelingHeld) brain.target.HoldKneel(true, aidSpot.Point, work, brain.target.ArmSide(aidSpot.Part));
+            if (brain.Walking || brain.Body.KneelingHeld) brain.Body.HoldKneel(true, aidSpot.Point, work, brain.Body.ArmSide(aidSpot.Part));
 
-            brain.AidStep(brain.stepDt);
+            brain.AidStep(brain.StepDt);
             if (aid == Aid.None) brain.Enter(brain.EnemyKnown ? Mode.Alert : Mode.Patrol);
         }
 

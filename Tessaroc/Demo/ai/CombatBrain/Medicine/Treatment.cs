@@ -10,7 +10,7 @@ public sealed partial class CombatBrain
     /// <summary>After this long a medic works from wherever he has got to, and however he is turned.</summary>
     const float ImpatientAfter = 4.5f;
 
-    public bool Treating => RemoteProxy ? netTreating : Patient.Exists() && target.KneelingHeld;
+    public bool Treating => RemoteProxy ? RemoteTreating : Patient.Exists() && Body.KneelingHeld;
 
     /// <summary>The step of care he is busy with.</summary>
     public Care CareGiven => medicine.care?.Kind ?? Care.None;
@@ -66,7 +66,7 @@ public sealed partial class CombatBrain
         void FollowDraggedPatient(ref CombatOrders orders, CombatBrain patient)
         {
             brain.RiseFromKneel();
-            orders.Speed = 0.8f * brain.target.RunSpeed;
+            orders.Speed = 0.8f * brain.Body.RunSpeed;
             orders.Hunch = 0.4f;
             if (brain.RangeTo(patient.Here) > 3)
             {
@@ -107,10 +107,10 @@ public sealed partial class CombatBrain
 
         void Work(ref CombatOrders orders, CombatBrain patient, CareStep step)
         {
-            bool handsOn = brain.target.KneelingHeld ? KeepKneeling(step) : TakeUpPosition(ref orders, patient, step);
+            bool handsOn = brain.Body.KneelingHeld ? KeepKneeling(step) : TakeUpPosition(ref orders, patient, step);
             if (!handsOn) return;
 
-            dressing += brain.stepDt;
+            dressing += brain.StepDt;
             if (dressing < step.Seconds) return;
 
             care = null;
@@ -120,8 +120,8 @@ public sealed partial class CombatBrain
 
         bool KeepKneeling(CareStep step)
         {
-            bool inReach = brain.RangeTo(step.Spot.Point) <= 2.25f || brain.target.Phase != ActiveRagdollPhase.Kneeling;
-            brain.target.HoldKneel(inReach, step.Spot.Point, WorkOf(step.Kind), NoArm);
+            bool inReach = brain.RangeTo(step.Spot.Point) <= 2.25f || brain.Body.Phase != ActiveRagdollPhase.Kneeling;
+            brain.Body.HoldKneel(inReach, step.Spot.Point, WorkOf(step.Kind), NoArm);
             return inReach;
         }
 
@@ -129,18 +129,18 @@ public sealed partial class CombatBrain
         bool TakeUpPosition(ref CombatOrders orders, CombatBrain patient, CareStep step)
         {
             Vector3 reach = step.Spot.Point;
-            bool low = !patient.Walking || patient.target.KneelingHeld || reach.Y - patient.target.GroundHeight < 0.75f;
+            bool low = !patient.Walking || patient.Body.KneelingHeld || reach.Y - patient.Body.GroundHeight < 0.75f;
             Vector3 side = WorkSide(patient);
             Vector3 goal = reach + (low ? 0.5f : 0.55f) * side;
-            orders.Speed = 0.9f * brain.target.RunSpeed;
+            orders.Speed = 0.9f * brain.Body.RunSpeed;
             orders.Hunch = 0.4f;
 
-            bool nearEnough = brain.modeTime > ImpatientAfter && brain.RangeTo(patient.ChestAt) < 2.15f;
+            bool nearEnough = brain.TimeInMode > ImpatientAfter && brain.RangeTo(patient.ChestAt) < 2.15f;
             if (brain.RangeTo(goal) > (low ? 1.15f : 1.25f) && !nearEnough)
             {
                 brain.movement.Steer(goal, ref orders);
                 orders.FaceToward(patient.ChestAt);
-                if (brain.modeTime > LongestApproach) EndTreat();
+                if (brain.TimeInMode > LongestApproach) EndTreat();
                 return false;
             }
 
@@ -155,9 +155,9 @@ public sealed partial class CombatBrain
         {
             Vector3 reach = step.Spot.Point;
             bool turnedToIt = brain.RangeTo(reach) < 0.1f || Vector3.Angle(brain.Pelvis.Forward.Flat, (reach - brain.Here).Flat) <= 135;
-            if (!brain.OnHisFeet || !(turnedToIt || brain.modeTime > ImpatientAfter)) return;
+            if (!brain.OnHisFeet || !(turnedToIt || brain.TimeInMode > ImpatientAfter)) return;
 
-            brain.target.HoldKneel(true, reach, WorkOf(step.Kind), NoArm);
+            brain.Body.HoldKneel(true, reach, WorkOf(step.Kind), NoArm);
             dressing = 0;
         }
 
@@ -199,7 +199,7 @@ public sealed partial class CombatBrain
             brain.FluidBags--;
             patient.medicine.bags++;
             patient.medicine.bagAt = Now;
-            patient.target.Fluids(FluidBagMl);
+            patient.Body.Fluids(FluidBagMl);
             TellClients(patient, Dressing.Transfusion, value: FluidBagMl);
         }
 
@@ -207,14 +207,14 @@ public sealed partial class CombatBrain
         {
             patient.medicine.resusAt = Now;
             patient.Vitals.Resuscitate();
-            patient.target.Rally();
+            patient.Body.Rally();
             if (patient.Vitals.Consciousness >= 0.5f) brain.Report($" brings {patient.ShownCallsign} round");
         }
 
         void GivePainkiller(CombatBrain patient)
         {
             brain.Injectors--;
-            patient.target.Inject(MedicDose);
+            patient.Body.Inject(MedicDose);
         }
 
         void LiftPatient(CombatBrain patient)

@@ -34,7 +34,7 @@ public sealed partial class CombatBrain
 
         bool NeedsFluids => (brain.Vitals.BloodLost > 600 || brain.Vitals.Overdose > 0.35f) && bags <= 1 && Now - bagAt > 8;
 
-        bool NeedsPainkiller => brain.target.FeltPain > 0.35f && brain.target.Analgesia < 0.25f && brain.Vitals.Overdose < 0.05f;
+        bool NeedsPainkiller => brain.Body.FeltPain > 0.35f && brain.Body.Analgesia < 0.25f && brain.Vitals.Overdose < 0.05f;
 
         bool NeedsLift =>
             brain.Lying && !LegsUseless && Now - liftAt > 20
@@ -77,7 +77,7 @@ public sealed partial class CombatBrain
 
         CombatBrain? FindPatient()
         {
-            if (brain.PlayerControlled || Now < nextPatientLook || !(brain.target.CanHoldRifle || brain.target.IsBalanced)) return null;
+            if (brain.PlayerControlled || Now < nextPatientLook || !(brain.Body.CanHoldRifle || brain.Body.IsBalanced)) return null;
 
             nextPatientLook = brain.After(0.6f, 1.1f);
             var best = new Lowest<CombatBrain>();

@@ -12,7 +12,8 @@ public sealed partial class CombatBrain
     {
         internal bool bounding;
         Vector3 boundTarget;
-        internal float holdUntil;
+        float holdUntil;
+        internal float HoldUntil { get => holdUntil; set => holdUntil = value; }
         internal CoverPoint? followCover;
         float nextFollowPick;
 
@@ -33,10 +34,10 @@ public sealed partial class CombatBrain
 
         Vector3 AdvanceGoal()
         {
-            if (Now < brain.flankUntil && brain.RangeTo(brain.flankSpot) > 4) return brain.flankSpot;
-            if (brain.PlaceGoal) return !brain.Storming && brain.EnemyKnown && brain.EnemyRange < 25 ? brain.perception.enemyLastSeen : brain.Objective;
-            if (brain.EnemyKnown) return brain.perception.enemyLastSeen;
-            if (Now - brain.perception.heardTime < 15) return brain.perception.heardAt;
+            if (Now < brain.FlankUntil && brain.RangeTo(brain.FlankSpot) > 4) return brain.FlankSpot;
+            if (brain.PlaceGoal) return !brain.Storming && brain.EnemyKnown && brain.EnemyRange < 25 ? brain.perception.EnemyLastSeen : brain.Objective;
+            if (brain.EnemyKnown) return brain.perception.EnemyLastSeen;
+            if (Now - brain.perception.HeardTime < 15) return brain.perception.HeardAt;
             return brain.ThreatKnown ? brain.Threat : brain.Objective;
         }
 
@@ -57,23 +58,23 @@ public sealed partial class CombatBrain
             bounding = false;
             orders.Carry = RifleCarry.LowReady;
             orders.Face = false;
-            Travel(goal, 0.9f * brain.target.RunSpeed, hunch: 0.2f, ref orders);
+            Travel(goal, 0.9f * brain.Body.RunSpeed, hunch: 0.2f, ref orders);
         }
 
         void RunBound(ref CombatOrders orders)
         {
-            Travel(boundTarget, 0.85f * brain.target.RunSpeed, hunch: 0.4f, ref orders);
-            if (brain.RangeTo(boundTarget) >= 0.7f && brain.modeTime <= 25) return;
+            Travel(boundTarget, 0.85f * brain.Body.RunSpeed, hunch: 0.4f, ref orders);
+            if (brain.RangeTo(boundTarget) >= 0.7f && brain.TimeInMode <= 25) return;
 
             bounding = false;
             holdUntil = brain.Storming ? brain.After(0.4f, 1.2f) : brain.After(1.5f, 4.5f);
-            brain.modeTime = 0;
+            brain.TimeInMode = 0;
         }
 
         void Halt(ref CombatOrders orders, Vector3 goal)
         {
             if (cover.Exists() && brain.AtCover) orders.Crouch = CrouchBehind(cover, 0.8f);
-            if (brain.EnemyKnown && brain.target.Armed) orders.Carry = RifleCarry.Aim;
+            if (brain.EnemyKnown && brain.Body.Armed) orders.Carry = RifleCarry.Aim;
             brain.arsenal.TacticalReload();
             if (Now < holdUntil) return;
 
@@ -104,7 +105,7 @@ public sealed partial class CombatBrain
             TakeCover(BoundCover(goal, threat: goal, minHop: 5, maxHop: 28, mustProtect: false, closest: 6));
             boundTarget = cover?.Position ?? Navigation.Snap(brain.Here + MathF.Min(brain.RangeTo(goal), 12) * Heading(brain.Here, goal), 4);
             bounding = true;
-            brain.modeTime = 0;
+            brain.TimeInMode = 0;
             hasDestination = false;
         }
 
@@ -140,7 +141,7 @@ public sealed partial class CombatBrain
             float distance = brain.RangeTo(goal);
             if (distance > (followCover.Exists() ? 0.7f : 6))
             {
-                Travel(goal, distance > 10 ? 0.9f * brain.target.RunSpeed : 1.2f * brain.target.WalkSpeed, hunch: 0.45f, ref orders);
+                Travel(goal, distance > 10 ? 0.9f * brain.Body.RunSpeed : 1.2f * brain.Body.WalkSpeed, hunch: 0.45f, ref orders);
                 return;
             }
 
@@ -171,6 +172,15 @@ public sealed partial class CombatBrain
         {
             Vacate(ref followCover);
             nextFollowPick = 0;
+        }
+
+        internal void StopBounding() => bounding = false;
+
+        /// <summary>Stops a bound and the wait before the next.</summary>
+        internal void ForgetTheFight()
+        {
+            bounding = false;
+            holdUntil = 0;
         }
     }
 }

@@ -51,13 +51,13 @@ public sealed partial class CombatBrain
         bool TryVault(in CombatOrders orders, Vector3 heading, float distance)
         {
             if (Now < nextVaultLook || distance <= 1.6f || orders.Speed <= 0.5f) return false;
-            if (!brain.Walking || brain.target.Moving != MoveKind.None) return false;
+            if (!brain.Walking || brain.Body.Moving != MoveKind.None) return false;
 
             nextVaultLook = Now + 0.3f;
-            MoveKind kind = brain.target.Probe(heading, out Vector3 near, out Vector3 top, out _, out _);
+            MoveKind kind = brain.Body.Probe(heading, out Vector3 near, out Vector3 top, out _, out _);
             bool worthClimbing = StuckFor > 1.2f || orders.MoveTo.Y > top.Y - 0.4f;
             bool passable = kind == MoveKind.Vault || (kind == MoveKind.Climb && worthClimbing);
-            if (!passable || brain.RangeTo(near) >= distance - 0.6f || !brain.target.TryMove(heading, jumpIfNothing: false))
+            if (!passable || brain.RangeTo(near) >= distance - 0.6f || !brain.Body.TryMove(heading, jumpIfNothing: false))
                 return false;
 
             stuckSince = -1;
@@ -86,7 +86,7 @@ public sealed partial class CombatBrain
             Vector3 here = brain.Here;
             foreach (CombatBrain other in All)
             {
-                if (other != brain && other != brain.medicine.casualty && other != brain.medicine.dragging && other.HasBody)
+                if (other != brain && other != brain.medicine.Casualty && other != brain.Dragging && other.HasBody)
                 {
                     push += PushFrom(other, here, heading, velocity);
                 }
@@ -102,7 +102,7 @@ public sealed partial class CombatBrain
             if (gap is < 0.01f or >= 5) return Vector3.Zero;
 
             Vector3 away = offset / gap;
-            if (!other.Alive || other.target.PelvisHeight < 0.6f)
+            if (!other.Alive || other.Body.PelvisHeight < 0.6f)
                 return 1.6f * Separation(away, gap, heading, 1.4f * brain.PersonalSpace);
 
             bool rightAhead = Vector3.Dot(heading, -away) > 0.75f;

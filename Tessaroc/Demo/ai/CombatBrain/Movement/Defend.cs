@@ -12,18 +12,21 @@ public sealed partial class CombatBrain
         get
         {
             Vector3 from = HasHome ? HomeBase : Here;
-            Vector3 toward = EnemyKnown ? perception.enemyLastSeen : HasObjective ? Objective : from + 10 * Entity.Forward;
+            Vector3 toward = EnemyKnown ? perception.EnemyLastSeen : HasObjective ? Objective : from + 10 * Entity.Forward;
             return HeadingOrNorth(toward - from);
         }
     }
 
     sealed partial class Movement
     {
-        internal float nextPostLook;
-        internal float nextPostRetry;
+        float nextPostLook;
+        internal float NextPostLook { get => nextPostLook; set => nextPostLook = value; }
+        float nextPostRetry;
+        internal float NextPostRetry { get => nextPostRetry; set => nextPostRetry = value; }
         float nextScan;
         Vector3 scanDir;
         internal CoverPoint? refuge;
+        internal CoverPoint? Refuge => refuge;
         internal float nextStandby;
 
         float PostRadius => brain.HoldRadius > 0 ? brain.HoldRadius : brain.DefendRadius;
@@ -49,11 +52,11 @@ public sealed partial class CombatBrain
             KeepPost(front);
             if (cover.Exists() && !brain.AtCover)
             {
-                Travel(cover.Position, 0.75f * brain.target.RunSpeed, hunch: 0.3f, ref orders);
+                Travel(cover.Position, 0.75f * brain.Body.RunSpeed, hunch: 0.3f, ref orders);
             }
             else if (!cover.Exists() && brain.HasHome && brain.RangeTo(OwnSpot) > 1.5f)
             {
-                float speed = brain.RangeTo(OwnSpot) > 12 ? 0.85f * brain.target.RunSpeed : 1.1f * brain.target.WalkSpeed;
+                float speed = brain.RangeTo(OwnSpot) > 12 ? 0.85f * brain.Body.RunSpeed : 1.1f * brain.Body.WalkSpeed;
                 Travel(OwnSpot, speed, hunch: 0.3f, ref orders);
             }
             else
@@ -70,11 +73,11 @@ public sealed partial class CombatBrain
             float behind = brain.RangeTo(brain.HomeBase);
             if (behind <= 6.5f) return false;
 
-            float jog = MathF.Max(1.25f * brain.target.WalkSpeed, 0.88f * brain.target.RunSpeed);
-            Travel(brain.HomeBase, behind > 11 ? brain.target.RunSpeed : jog, hunch: 0.25f, ref orders);
-            if (brain.perception.SeesEnemyWithin(brain.MyEngageRange) && brain.target.Armed && !brain.Reloading)
+            float jog = MathF.Max(1.25f * brain.Body.WalkSpeed, 0.88f * brain.Body.RunSpeed);
+            Travel(brain.HomeBase, behind > 11 ? brain.Body.RunSpeed : jog, hunch: 0.25f, ref orders);
+            if (brain.perception.SeesEnemyWithin(brain.MyEngageRange) && brain.Body.Armed && !brain.Reloading)
             {
-                orders.FaceToward(brain.arsenal.AimWithError(brain.perception.enemyLastSeen, 1.5f));
+                orders.FaceToward(brain.arsenal.AimWithError(brain.perception.EnemyLastSeen, 1.5f));
                 orders.Carry = RifleCarry.Aim;
                 brain.Shoot(orders.FaceTo, snap: 0);
             }
@@ -138,7 +141,7 @@ public sealed partial class CombatBrain
 
         void WatchFront(ref CombatOrders orders, Vector3 front)
         {
-            bool aiming = brain.EnemyKnown && brain.target.Armed;
+            bool aiming = brain.EnemyKnown && brain.Body.Armed;
             if (aiming) orders.Carry = RifleCarry.Aim;
 
             if (cover.Exists()) orders.Crouch = CrouchBehind(cover, aiming ? 0.3f : 0.75f);
@@ -151,11 +154,11 @@ public sealed partial class CombatBrain
                 scanDir = Turn.Yaw(brain.Range(-40, 40)) * front;
             }
 
-            orders.FaceToward(Now - brain.perception.heardTime < 10 ? brain.perception.heardAt : brain.EnemyKnown ? brain.perception.enemyLastSeen : brain.Here + 30 * scanDir);
+            orders.FaceToward(Now - brain.perception.HeardTime < 10 ? brain.perception.HeardAt : brain.EnemyKnown ? brain.perception.EnemyLastSeen : brain.Here + 30 * scanDir);
             brain.arsenal.TacticalReload();
         }
 
-        bool LeaderKeepsLow() => Living(brain.SquadLeader) && (brain.SquadLeader.target.KneelBlend > 0.4f || brain.SquadLeader.target.Prone);
+        bool LeaderKeepsLow() => Living(brain.SquadLeader) && (brain.SquadLeader.Body.KneelBlend > 0.4f || brain.SquadLeader.Body.Prone);
 
         internal void GuardBase(ref CombatOrders orders, Vector3 basePoint)
         {
@@ -196,6 +199,16 @@ public sealed partial class CombatBrain
             }
 
             return choice;
+        }
+
+        /// <summary>Gives up the cover he took as a refuge.</summary>
+        internal void VacateRefuge() => Vacate(ref refuge);
+
+        /// <summary>Leaves his refuge, and looks for a place to stand by at once.</summary>
+        internal void LeaveRefuge()
+        {
+            Vacate(ref refuge);
+            nextStandby = 0;
         }
     }
 }

@@ -9,9 +9,12 @@ public sealed partial class CombatBrain
     {
         static readonly List<(CoverPoint Cover, float Score)> boundCandidates = [];
 
-        internal float moveOnAt;
-        internal float coverSince;
-        internal Vector3 rushTo;
+        float moveOnAt;
+        internal float MoveOnAt { get => moveOnAt; set => moveOnAt = value; }
+        float coverSince;
+        internal float CoverSince { get => coverSince; set => coverSince = value; }
+        Vector3 rushTo;
+        internal Vector3 RushTo => rushTo;
 
         bool OnTheMove => bounding || (brain.Current == Mode.Fight && brain.Step is AlertStep.ToCover or AlertStep.Rush);
 
@@ -148,7 +151,7 @@ public sealed partial class CombatBrain
             if (hop < 3) return;
 
             Vector3 ahead = Heading(brain.Here, goal);
-            Vector3 point = brain.Here + hop * ahead + brain.Range(-3, 3) * (brain.flanker ? 2 : 1) * RightOf(ahead);
+            Vector3 point = brain.Here + hop * ahead + brain.Range(-3, 3) * (brain.Flanker ? 2 : 1) * RightOf(ahead);
             if (!Navigation.Nearest(point, 4, out Vector3 ground)) return;
 
             brain.Release();
@@ -158,6 +161,6 @@ public sealed partial class CombatBrain
 
         /// <summary>A flanker's bonus, as a negative cost, for a cover that swings him round the foe.</summary>
         float FlankScore(CoverPoint point, Vector3 foe) =>
-            brain.flanker ? -0.2f * MathF.Min(Vector3.Angle((point.Position - foe).Flat, (brain.Here - foe).Flat), 55) : 0;
+            brain.Flanker ? -0.2f * MathF.Min(Vector3.Angle((point.Position - foe).Flat, (brain.Here - foe).Flat), 55) : 0;
     }
 }

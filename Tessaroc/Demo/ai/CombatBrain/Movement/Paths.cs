@@ -46,11 +46,12 @@ public sealed partial class CombatBrain
         int corner;
         internal Vector3 destination;
         internal bool hasDestination;
+        internal bool HasDestination { get => hasDestination; set => hasDestination = value; }
         float nextPath;
         float lastPathAt = -10;
 
         /// <summary>From his pelvis, the nearest walkable ground might be the top of the wreck beside him.</summary>
-        Vector3 Underfoot => brain.Here.WithY(brain.target.GroundHeight);
+        Vector3 Underfoot => brain.Here.WithY(brain.Body.GroundHeight);
 
         internal static void ForgetSharedWays()
         {

@@ -8,26 +8,31 @@ public sealed partial class CombatBrain
 
     sealed partial class Movement
     {
-        internal int routeIndex;
+        int routeIndex;
+        internal int RouteIndex { get => routeIndex; set => routeIndex = value; }
         int routeDirection = 1;
         float routePace = 1;
         float pauseUntil;
         internal float nextCover;
-        internal float nextPeek;
-        internal float peekUntil;
+        internal float NextCover { get => nextCover; set => nextCover = value; }
+        float nextPeek;
+        internal float NextPeek { get => nextPeek; set => nextPeek = value; }
+        float peekUntil;
+        internal float PeekUntil { get => peekUntil; set => peekUntil = value; }
         Vector3 searchPoint;
 
         /// <summary>Threats older than brain no longer count.</summary>
-        internal float calmSince = LongAgo;
+        float calmSince = LongAgo;
+        internal float CalmSince { get => calmSince; set => calmSince = value; }
 
         internal void Patrol(ref CombatOrders orders)
         {
             orders.Carry = RifleCarry.LowReady;
-            orders.Speed = brain.target.WalkSpeed * brain.PatrolPace * routePace;
+            orders.Speed = brain.Body.WalkSpeed * brain.PatrolPace * routePace;
 
-            Vector3[] bodyRoute = brain.target.Route ?? [];
+            Vector3[] bodyRoute = brain.Body.Route ?? [];
             int waypoints = brain.Route.Exists() ? brain.Route.Count : bodyRoute.Length;
-            if (!brain.target.PatrolEnabled || waypoints < 2 || Now < pauseUntil) return;
+            if (!brain.Body.PatrolEnabled || waypoints < 2 || Now < pauseUntil) return;
 
             routeIndex %= waypoints;
             Vector3 waypoint = brain.Route.Exists() ? brain.Route[routeIndex] : bodyRoute[routeIndex];
@@ -45,7 +50,7 @@ public sealed partial class CombatBrain
 
         internal void Alert(ref CombatOrders orders)
         {
-            orders.Carry = brain.target.Armed ? RifleCarry.HighReady : RifleCarry.Loose;
+            orders.Carry = brain.Body.Armed ? RifleCarry.HighReady : RifleCarry.Loose;
             orders.FaceToward(brain.Danger);
             orders.Hunch = 0.25f;
             if (brain.Step == AlertStep.Search)
@@ -65,15 +70,15 @@ public sealed partial class CombatBrain
             if (brain.Step == AlertStep.Hold)
             {
                 orders.Crouch = 0.35f;
-                if (brain.target.Armed) orders.Carry = RifleCarry.Aim;
+                if (brain.Body.Armed) orders.Carry = RifleCarry.Aim;
             }
 
-            if (brain.target.Armed && brain.target.Response.ThreatAge > brain.SearchAfter && brain.Step != AlertStep.ToCover) BeginSearch(brain.Danger);
+            if (brain.Body.Armed && brain.Body.Response.ThreatAge > brain.SearchAfter && brain.Step != AlertStep.ToCover) BeginSearch(brain.Danger);
         }
 
         void RunForCover(ref CombatOrders orders, CoverPoint point)
         {
-            orders.Speed = brain.target.RunSpeed;
+            orders.Speed = brain.Body.RunSpeed;
             orders.Hunch = 0.4f;
             if (brain.AtCover) brain.SetStep(AlertStep.InCover);
             else Steer(point.Position, ref orders);
@@ -89,7 +94,7 @@ public sealed partial class CombatBrain
             }
 
             orders.Crouch = showsHimself ? 0 : brain.CoverCrouch;
-            if (showsHimself && brain.target.Armed) orders.Carry = RifleCarry.Aim;
+            if (showsHimself && brain.Body.Armed) orders.Carry = RifleCarry.Aim;
             if (!brain.AtCover) Steer(point.Position, ref orders);
         }
 
@@ -105,15 +110,23 @@ public sealed partial class CombatBrain
             orders.Carry = RifleCarry.HighReady;
             orders.FaceToward(searchPoint);
             orders.Hunch = 0.2f;
-            orders.Speed = 0.85f * brain.target.WalkSpeed;
+            orders.Speed = 0.85f * brain.Body.WalkSpeed;
 
             bool arrived = brain.RangeTo(searchPoint) < 4;
             if (!arrived) Steer(searchPoint, ref orders);
-            if (brain.stepTime > brain.SearchTime || (arrived && brain.stepTime > 3))
+            if (brain.TimeInStep > brain.SearchTime || (arrived && brain.TimeInStep > 3))
             {
                 calmSince = Now;
                 brain.Enter(Mode.Patrol);
             }
+        }
+
+        /// <summary>Puts him back at the start of a calm patrol, on the leg of his route nearest to him.</summary>
+        internal void Restart()
+        {
+            calmSince = Now;
+            cornerCount = 0;
+            if (brain.Route.Exists()) routeIndex = brain.Route.Nearest(brain.Entity.Position);
         }
     }
 }

@@ -16,11 +16,11 @@ public sealed partial class CombatBrain
 
         internal void ShiftBeforeRising(ref CombatOrders orders)
         {
-            if (!brain.target.FellBackRising || brain.PlayerControlled) return;
+            if (!brain.Body.FellBackRising || brain.PlayerControlled) return;
 
-            if (brain.target.Phase == ActiveRagdollPhase.OnGround && shiftedAfterFall != brain.target.Falls)
+            if (brain.Body.Phase == ActiveRagdollPhase.OnGround && shiftedAfterFall != brain.Body.Falls)
             {
-                shiftedAfterFall = brain.target.Falls;
+                shiftedAfterFall = brain.Body.Falls;
                 shiftTo = brain.Here + ShiftMetres * RoomiestBearing();
                 shiftUntil = Now + ShiftSeconds;
             }
@@ -37,7 +37,7 @@ public sealed partial class CombatBrain
         {
             Vector3 best = Vector3.Zero;
             float most = -1;
-            Vector3 from = brain.Here.WithY(brain.target.GroundHeight + 0.3f);
+            Vector3 from = brain.Here.WithY(brain.Body.GroundHeight + 0.3f);
             for (int i = 0; i < ShiftBearings; i++)
             {
                 Vector3 bearing = Turn.Yaw(360f * i / ShiftBearings) * Vector3.Forward;

@@ -29,11 +29,11 @@ public sealed partial class CombatBrain
 
             if (refuge.Exists() && brain.RangeTo(refuge.Position) > 0.7f)
             {
-                Travel(refuge.Position, 0.8f * brain.target.RunSpeed, orders.Hunch, ref orders);
+                Travel(refuge.Position, 0.8f * brain.Body.RunSpeed, orders.Hunch, ref orders);
             }
             else if (!refuge.Exists() && brain.RangeTo(standbyBehind) > 10)
             {
-                Travel(standbyBehind, 0.8f * brain.target.RunSpeed, hunch: 0.4f, ref orders);
+                Travel(standbyBehind, 0.8f * brain.Body.RunSpeed, hunch: 0.4f, ref orders);
             }
             else
             {

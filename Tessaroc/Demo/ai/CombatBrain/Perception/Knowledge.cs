@@ -18,10 +18,10 @@ public sealed partial class CombatBrain
     public float EnemyRange => RangeTo(perception.enemyLastSeen);
 
     /// <summary>Where his body last felt a round come from.</summary>
-    public Vector3 Threat => target.Response.ThreatPosition;
+    public Vector3 Threat => Body.Response.ThreatPosition;
 
     public bool ThreatKnown =>
-        target.Response.ThreatAge < MathF.Min(ThreatMemory, Now - movement.calmSince) && RangeTo(Threat) > 3;
+        Body.Response.ThreatAge < MathF.Min(ThreatMemory, Now - movement.CalmSince) && RangeTo(Threat) > 3;
 
     public Vector3 Danger => EnemyKnown ? perception.enemyLastSeen : Threat;
 
@@ -53,11 +53,17 @@ public sealed partial class CombatBrain
         internal static readonly Dictionary<CombatBrain, Sighting>[] intel = [[], []];
 
         internal CombatBrain? enemy;
+        internal CombatBrain? EnemyInMind { get => enemy; set => enemy = value; }
         internal Vector3 enemyLastSeen;
-        internal float enemySeenAt = LongAgo;
-        internal float enemyAcquiredAt;
-        internal Vector3 heardAt;
-        internal float heardTime = LongAgo;
+        internal Vector3 EnemyLastSeen { get => enemyLastSeen; set => enemyLastSeen = value; }
+        float enemySeenAt = LongAgo;
+        internal float EnemySeenAt { get => enemySeenAt; set => enemySeenAt = value; }
+        float enemyAcquiredAt;
+        internal float EnemyAcquiredAt => enemyAcquiredAt;
+        Vector3 heardAt;
+        internal Vector3 HeardAt => heardAt;
+        float heardTime = LongAgo;
+        internal float HeardTime { get => heardTime; set => heardTime = value; }
 
         internal float UnseenFor => Now - enemySeenAt;
 
@@ -117,5 +123,13 @@ public sealed partial class CombatBrain
         }
 
         void ShareSighting(CombatBrain foe) => Intel(brain.Team)[foe] = new Sighting(foe.ChestAt, Now);
+
+        /// <summary>Forgets the enemy, those he was making out and the last shot he heard.</summary>
+        internal void ForgetTheFight()
+        {
+            ForgetEnemy();
+            watching.Clear();
+            heardTime = LongAgo;
+        }
     }
 }

@@ -29,13 +29,13 @@ public sealed partial class CombatBrain : ISensesAhead
         {
             linesAheadFrom.StepTime = float.NaN;
             linesAhead.Clear();
-            bool thinks = brain.ThinksInThisStep(ThinkingCadence, Clock.StepTime - brain.lastThinkAt);
+            bool thinks = brain.ThinksInThisStep(ThinkingCadence, Clock.StepTime - brain.LastThinkAt);
             if (brain.RemoteProxy || !brain.Alive || Clock.StepTime < nextPerceive || !thinks) return;
 
             Vector3 eye = brain.HeadAt;
             ChooseFoesAhead(eye);
             foreach ((CombatBrain foe, _) in foesAhead) LookAlongAhead(eye, foe);
-            linesAheadFrom = (Clock.StepTime, Physics.ChangesOn(Layers.Seen), eye, brain.target.Vehicle);
+            linesAheadFrom = (Clock.StepTime, Physics.ChangesOn(Layers.Seen), eye, brain.Body.Vehicle);
         }
 
         /// <summary>
@@ -94,7 +94,7 @@ public sealed partial class CombatBrain : ISensesAhead
         bool? SeenAhead(Vector3 eye, Vector3 point, RagdollBody other)
         {
             (float stepTime, int changes, Vector3 from, Vehicle? riding) = linesAheadFrom;
-            if (stepTime != Clock.StepTime || from != eye || riding != brain.target.Vehicle || Physics.Unsynced
+            if (stepTime != Clock.StepTime || from != eye || riding != brain.Body.Vehicle || Physics.Unsynced
                 || changes != Physics.ChangesOn(Layers.Seen))
                 return null;
 

@@ -44,13 +44,15 @@ public sealed partial class CombatBrain
         static Bearing?[] bearings = [];
 
         static bool[] lookedAt = [];
-        internal static readonly RayHit[] sight = new RayHit[8];
+        static readonly RayHit[] sight = new RayHit[8];
 
         /// <summary>How far he has got in recognising each enemy who is, or lately was, in view.</summary>
-        internal readonly Dictionary<CombatBrain, float> watching = [];
+        readonly Dictionary<CombatBrain, float> watching = [];
+        internal Dictionary<CombatBrain, float> Watching => watching;
 
         float nextPerceive;
-        internal SeenPart enemyPart = SeenPart.Chest;
+        SeenPart enemyPart = SeenPart.Chest;
+        internal SeenPart EnemyPart => enemyPart;
 
         Vector3 LookDirection =>
             brain.Ragdoll.Head.Entity.Forward.Flat is var gaze && gaze.LengthSquared() >= 0.01f ? gaze : brain.Chest.Forward.Flat;
@@ -184,7 +186,7 @@ public sealed partial class CombatBrain
             if (part == SeenPart.Head) return 0.35f;
 
             float far = Scalar.Fraction(25, 100, distance);
-            return foe.target.PelvisHeight switch
+            return foe.Body.PelvisHeight switch
             {
                 < 0.35f => 0.4f - 0.25f * far,
                 < 0.6f => 0.5f - 0.2f * far,
@@ -201,7 +203,7 @@ public sealed partial class CombatBrain
 
         void FixOn(CombatBrain foe, SeenPart part)
         {
-            if (foe != enemy) brain.arsenal.aimError = UnsettledError * Rng.InDisc();
+            if (foe != enemy) brain.arsenal.AimError = UnsettledError * Rng.InDisc();
             Acquire(foe, foe.ChestAt, secondsAgo: 0);
             enemyPart = part;
             ShareSighting(foe);
@@ -251,7 +253,7 @@ public sealed partial class CombatBrain
         {
             if ((ahead ? ShotQuery.KnownZoneOf(collider) : ShotQuery.ZoneOf(collider)) is { } part)
                 return part.Owner == brain.Ragdoll ? null : part.Owner == other;
-            return collider.Body is null || Vehicle.Hides(collider, brain.target.Vehicle) ? false : null;
+            return collider.Body is null || Vehicle.Hides(collider, brain.Body.Vehicle) ? false : null;
         }
     }
 }
