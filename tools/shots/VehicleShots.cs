@@ -15,15 +15,39 @@ static class VehicleShots
     [Shot("vehicle-quad")]
     static Picture Quad(Stage stage) => AllRound<QuadBike>(stage, distance: 3.4f);
 
-    static Picture AllRound<T>(Stage stage, float distance) where T : Vehicle, new()
+    /// <summary>The buggy's gun laid on the street through its remote sight.</summary>
+    [Shot("vehicle-gunner-sight")]
+    static void GunnerSight(Stage stage)
     {
-        stage.Host.PixelSize = (960, 600);
+        Buggy buggy = Park<Buggy>(stage);
+        GunMount gun = buggy.Gun!;
+        gun.Aim = buggy.World(new Vector3(20, 3, 60));
+        for (int i = 0; i < 150; i++) gun.Step(Clock.Step, buggy.Riders);
+        gun.Visual();
+
+        Camera camera = Camera.Main!;
+        camera.Entity.SetPose(gun.SightAt, gun.BoreRotation);
+        GunnerSight sight = camera.Entity.Add<GunnerSight>(sight => sight.Vehicle = buggy);
+        sight.Commanded = gun.Aim + buggy.Rotation.Right * 3;
+        sight.Zoom(1);
+        camera.FieldOfView = sight.FieldOfView(55);
+        stage.Run(0.3f);
+    }
+
+    static T Park<T>(Stage stage) where T : Vehicle, new()
+    {
         Scenes.LoadNow("CombatZone");
         Scenes.FindAll<BattleDirector>().Single().Entity.DestroyNow();
         GameSettings.Apply(save: false);
-        Vector3 at = OpenGround();
-        T vehicle = Vehicle.Create<T>(at + Vector3.Up * 0.05f, Turn.Yaw(20), team: -1);
+        T vehicle = Vehicle.Create<T>(OpenGround() + Vector3.Up * 0.05f, Turn.Yaw(20), team: -1);
         stage.Run(2);
+        return vehicle;
+    }
+
+    static Picture AllRound<T>(Stage stage, float distance) where T : Vehicle, new()
+    {
+        stage.Host.PixelSize = (960, 600);
+        T vehicle = Park<T>(stage);
 
         List<Picture> views = [];
         foreach (float bearing in (ReadOnlySpan<float>)[-40, 140, -90, 90, 0, 180])
