@@ -17,6 +17,9 @@ public abstract partial class Vehicle
     /// <summary>How far below the play area a vehicle is given up for lost, in metres.</summary>
     const float LostDepth = 30;
 
+    static readonly ProfileMarker Stepping = new("Sandbox.Vehicle");
+    static readonly ProfileMarker Passing = new("Sandbox.Vehicle.Passing");
+
     WheelContact[] wheels = [];
     float spool;
     float throttle;
@@ -28,8 +31,9 @@ public abstract partial class Vehicle
     {
         if (RemoteProxy || !Body.Exists()) return;
 
+        using ProfileMarker.Sample whole = Stepping.Measure();
         float dt = Clock.Step;
-        RideChecks(dt);
+        using (Passing.Measure()) RideChecks(dt);
         Assist(dt);
         WheelsDown = 0;
         foreach (WheelContact wheel in wheels) WheelsDown += wheel.Grounded ? 1 : 0;
