@@ -61,7 +61,7 @@ public sealed partial class WoundBleeding
 
     protected override void OnStep()
     {
-        using var sample = Perf.Bleeding.Measure();
+        using var sample = BodyPerf.Bleeding.Measure();
         Step(Clock.Step);
     }
 

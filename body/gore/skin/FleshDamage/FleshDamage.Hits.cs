@@ -12,7 +12,7 @@ public sealed partial class FleshDamage
     /// <summary>Marks where a bullet went in or came out, widening a wound that is already there.</summary>
     public void RegisterHit(HitZone zone, Vector3 point, Vector3 normal, Vector3 direction, bool exit, float energy)
     {
-        using var sample = Perf.FleshHit.Measure();
+        using var sample = BodyPerf.FleshHit.Measure();
         if (!body.Exists() || !zone.Exists() || zone.Owner != body || SkinAt(zone, point) is not { } skin) return;
 
         direction = direction.Normalized;

@@ -28,7 +28,7 @@ public sealed partial class FleshDamage
         if (body.Dead && deadSince > 0 && Clock.Now - deadSince > TricklesAfterDeath) return;
         if (!BodyGame.Near(body.Pelvis.Entity.Position, TrickleRange)) return;
 
-        using var sample = Perf.Flesh.Measure();
+        using var sample = BodyPerf.Flesh.Measure();
         float flow = Flow(body.Dead);
         foreach (Skin skin in skins)
         {

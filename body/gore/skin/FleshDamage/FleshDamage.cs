@@ -66,7 +66,7 @@ public sealed partial class FleshDamage : Component
 
     protected override void OnAfterFrame()
     {
-        using var sample = Perf.FleshLate.Measure();
+        using var sample = BodyPerf.FleshLate.Measure();
         bool soaks = Clock.Now >= nextSoak;
         if (soaks) nextSoak = Clock.Now + SoakInterval;
         else if (settled) return;

@@ -1,6 +1,9 @@
-namespace Tessaroc;
+namespace Tessaroc.Demo;
 
-/// <summary>The markers around the game's costly steps: <c>using var sample = Perf.Target.Measure();</c></summary>
+/// <summary>
+/// The markers around the game's costly steps: <c>using var sample = Perf.Target.Measure();</c>. The body's own are
+/// in <see cref="BodyPerf"/>.
+/// </summary>
 public static class Perf
 {
     public static readonly ProfileMarker Droplets = new("Sandbox.Blood.Droplets");
@@ -8,13 +11,8 @@ public static class Perf
     public static readonly ProfileMarker Traces = new("Sandbox.Blood.Surface");
     public static readonly ProfileMarker Contacts = new("Sandbox.Blood.Contacts");
     public static readonly ProfileMarker Field = new("Sandbox.Blood.Field");
-    public static readonly ProfileMarker Bleeding = new("Sandbox.Bleeding");
     public static readonly ProfileMarker Shot = new("Sandbox.Shot");
-
     public static readonly ProfileMarker Fragments = new("Sandbox.Flesh.Fragments");
-    public static readonly ProfileMarker FleshHit = new("Sandbox.Flesh.Hit");
-    public static readonly ProfileMarker Flesh = new("Sandbox.Flesh.Step");
-    public static readonly ProfileMarker FleshLate = new("Sandbox.Flesh.Late");
 
     public static readonly ProfileMarker Target = new("Sandbox.Target");
     public static readonly ProfileMarker TargetVitals = new("Sandbox.Target.Vitals");
