@@ -11,8 +11,11 @@ static class HandSculpture
     /// <summary>The scale of the surface that shows it.</summary>
     static readonly Vector3 Scale = new(0.09f, 0.15f, 0.065f);
 
-    /// <summary>What turns the colour of skin into dark olive leather.</summary>
-    static readonly Color Glove = new(0.36f, 0.45f, 0.47f);
+    /// <summary>Dark olive leather, whoever wears it.</summary>
+    static readonly Color Glove = FaceLook.Over(new Color(0.254f, 0.249f, 0.212f));
+
+    /// <summary>The fingertips that come out of the glove, as they are to the skin of his face.</summary>
+    static readonly Color Fingertip = new(0.97f, 0.9f, 0.88f);
 
     static readonly Contour Palm = new(2.8f,
         new(-0.032f, 0.002f, 0.03f, 0.036f, 0.016f), new(-0.026f, 0.015f, 0.044f, 0.05f, 0.017f),
@@ -38,11 +41,12 @@ static class HandSculpture
         new(-0.026f, -0.014f, 0.055f), new(-0.031f, -0.03f, 0.052f), new(-0.033f, -0.04f, 0.049f),
     ];
 
-    public static Mesh Left => field = field.OrNull() ?? Sculpt(left: true);
-    public static Mesh Right => field = field.OrNull() ?? Sculpt(left: false);
+    public static Mesh Left => field = field.OrNull() ?? Sculpt(FaceLook.All[0], left: true);
+    public static Mesh Right => field = field.OrNull() ?? Sculpt(FaceLook.All[0], left: false);
 
-    static Mesh Sculpt(bool left)
+    public static Mesh Sculpt(FaceLook face, bool left)
     {
+        Color bare = face.Tone * Fingertip;
         var model = new SoftModel { Warp = point => point / Scale, Mirrored = left };
         float[] heights = Palm.Heights(0.014f);
         model.Sheet(Material.Default, heights.Length, 15, (row, column) =>
@@ -51,13 +55,13 @@ static class HandSculpture
             return new SoftPoint(Palm.At(360f * column / 14, heights[row]), Glove.Shaded(onKnucklePad ? 0.6f : 1));
         });
         foreach ((float z, float length) in Fingers)
-            Digit(model, [.. Curl.Select(bend => new Vector3(Knuckles + length * bend, z))], 0.0128f, 0.0105f);
-        Digit(model, Thumb, 0.021f, 0.011f);
-        return model.Build("Sculpted hand").Mesh;
+            Digit(model, [.. Curl.Select(bend => new Vector3(Knuckles + length * bend, z))], 0.0128f, 0.0105f, bare);
+        Digit(model, Thumb, 0.021f, 0.011f, bare);
+        return model.Build($"Sculpted hand {face.Name}").Mesh;
     }
 
     /// <summary>A tapering tube with a rounded tip. Its last joints are bare.</summary>
-    static void Digit(SoftModel model, Vector3[] line, float rootRadius, float tipRadius)
+    static void Digit(SoftModel model, Vector3[] line, float rootRadius, float tipRadius, Color bare)
     {
         Vector3[] joints = [.. line, line[^1] + 0.7f * tipRadius * (line[^1] - line[^2]).Normalized];
         model.Sheet(Material.Default, joints.Length, FingerSides + 1, (joint, side) =>
@@ -65,7 +69,7 @@ static class HandSculpture
             Vector3 along = joints[Math.Min(joint + 1, line.Length)] - joints[Math.Max(joint - 1, 0)];
             float radius = joint == line.Length ? 0.001f : Scalar.Mix(rootRadius, tipRadius, joint / 4f);
             Vector3 outward = Turn.Look(along, Vector3.Forward) * new Vector3(Outline.Spoke(side, FingerSides), 0);
-            return new SoftPoint(joints[joint] + radius * outward, joint < 3 ? Glove : new Color(0.97f, 0.92f, 0.9f));
+            return new SoftPoint(joints[joint] + radius * outward, joint < 3 ? Glove : bare);
         });
     }
 }

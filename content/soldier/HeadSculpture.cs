@@ -2,7 +2,7 @@ namespace Tessaroc.Content;
 
 /// <summary>
 /// A man's head and neck, in metres from the head's centre, shaped round the eyes, brows, nose and mouth that the
-/// game adds. Its vertex colours tint the skin: lips, stubble, cropped hair and the shade in its hollows.
+/// game adds. Its vertex colours tint the skin: lips, brows, stubble, cropped hair and the shade in its hollows.
 /// </summary>
 static class HeadSculpture
 {
@@ -11,8 +11,8 @@ static class HeadSculpture
     /// <summary>The scale of the surface that shows it.</summary>
     static readonly Vector3 Scale = new(0.255f, 0.1525f, 0.255f);
 
-    static readonly Color Hair = new(0.3f, 0.3f, 0.3f);
-    static readonly Color Stubble = new(0.7f, 0.74f, 0.77f);
+    /// <summary>What lips are to the skin about them.</summary>
+    static readonly Color LipTint = new(0.8f, 0.52f, 0.53f);
 
     static readonly Contour Skull = new(2.2f,
         new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.063f, 0.05f, 0.06f), new(-0.129f, 0.064f, 0.058f, 0.07f),
@@ -21,43 +21,58 @@ static class HeadSculpture
         new(0.06f, 0.11f, 0.123f, 0.126f), new(0.098f, 0.102f, 0.108f, 0.114f), new(0.128f, 0.074f, 0.076f, 0.084f),
         new(0.145f, 0.034f, 0.034f, 0.04f), new(0.149f, 0.001f, 0.001f, 0.001f));
 
-    /// <summary>The right half of the face; the left is the same.</summary>
-    static readonly Feature[] Features =
-    [
-        new("round of the eye", new(0.054f, 0.018f), new(0.022f, 0.016f), 0.01f, Color.White),
-        new("shade of the eye", new(0.037f, 0.024f), new(0.028f, 0.016f), 0, new(0.7f, 0.67f, 0.68f)),
-        new("brow ridge", new(0.058f, 0.047f), new(0.018f, 0.012f), 0.007f, new(0.84f, 0.84f, 0.84f)),
-        new("bridge of the nose", new(0, 0.004f), new(0.011f, 0.028f), 0.014f, new(1.05f, 1.05f, 1.05f)),
-        new("wing of the nose", new(0.013f, -0.031f), new(0.01f, 0.01f), 0.017f, new(1, 0.93f, 0.92f)),
-        new("cheekbone", new(0.06f, -0.012f), new(0.024f, 0.016f), 0.008f, new(1.02f, 0.97f, 0.95f)),
-        new("hollow of the cheek", new(0.064f, -0.052f), new(0.018f, 0.022f), -0.008f, new(0.87f, 0.87f, 0.87f)),
-        new("fold beside the nose", new(0.031f, -0.046f), new(0.007f, 0.016f), -0.002f, new(0.84f, 0.82f, 0.82f)),
-        new("shade under the nose", new(0, -0.042f), new(0.02f, 0.005f), 0, new(0.68f, 0.66f, 0.66f)),
-        new("upper lip", new(0, -0.052f), new(0.027f, 0.006f), 0.009f, new(1.08f, 0.86f, 0.82f)),
-        new("lower lip", new(0, -0.066f), new(0.025f, 0.006f), 0.01f, new(1.2f, 0.92f, 0.88f)),
-        new("dip under the lip", new(0, -0.078f), new(0.022f, 0.006f), -0.002f, new(0.8f, 0.8f, 0.8f)),
-        new("chin", new(0, -0.1f), new(0.028f, 0.015f), 0.01f, Color.White),
-    ];
+    /// <summary>The common man, whom the figure that soldiers are cloned from has.</summary>
+    public static Mesh Mesh => field = field.OrNull() ?? Sculpt(FaceLook.All[0]);
 
-    public static Mesh Mesh => field = field.OrNull() ?? Sculpt();
-
-    static Mesh Sculpt()
+    public static Mesh Sculpt(FaceLook face)
     {
+        Feature[] features = Features(face);
         var model = new SoftModel { Warp = point => point / Scale };
-        float[] heights = [.. Skull.Heights(0.007f).Where((y, i) => i % RowsPerCut(y) == 0 || y > 0.14f)];
+        float[] heights = [.. Skull.Heights(0.0035f).Where((y, i) => i % RowsPerCut(y) == 0 || y > 0.14f)];
         model.Sheet(Material.Default, heights.Length, Columns + 1,
-            (row, column) => Skin(Azimuth(column), heights[row]));
+            (row, column) => Skin(face, features, Azimuth(column), heights[row]));
         foreach (bool left in (bool[])[false, true])
         {
             model.Mirrored = left;
-            model.Sheet(Material.Default, 4, 11, Ear);
+            model.Sheet(Material.Default, 4, 11, (ring, column) => Ear(face, ring, column));
         }
 
-        return model.Build("Sculpted head (Capsule)").Mesh;
+        return model.Build($"Sculpted head {face.Name} (Capsule)").Mesh;
     }
 
-    /// <summary>The mouth is cut finely, the rest of the face less so, and the neck and the crown coarsely.</summary>
-    static int RowsPerCut(float y) => y switch { > -0.085f and < -0.025f => 1, > -0.14f and < 0.065f => 2, _ => 3 };
+    /// <summary>The right half of the face; the left is the same.</summary>
+    static Feature[] Features(FaceLook face)
+    {
+        Color hair = face.HairOnSkin;
+        return
+        [
+            new(new(0.054f, 0.018f), new(0.022f, 0.016f), 0.01f, Color.White),
+            new(new(0.037f, 0.024f), new(0.028f, 0.016f), 0, new(0.62f, 0.58f, 0.6f)),
+            new(new(0.058f, 0.047f), new(0.018f, 0.012f), 0.007f * face.BrowRidge, new(0.84f, 0.84f, 0.84f)),
+            new(new(0.046f, 0.049f), new(0.021f, 0.0055f), 0.001f, Color.Mix(Color.White, hair, 0.75f)),
+            new(new(0, 0.004f), new(0.011f * face.Nose, 0.028f), 0.014f * face.Bridge, new(1.05f, 1.05f, 1.05f)),
+            new(new(0.013f * face.Nose, -0.031f), new(0.01f * face.Nose, 0.01f), 0.017f, new(1, 0.9f, 0.9f)),
+            new(new(0.06f, -0.012f), new(0.024f, 0.016f), 0.008f * face.Cheekbones, new(1.03f, 0.96f, 0.94f)),
+            new(new(0.064f, -0.052f), new(0.018f, 0.022f), -0.008f, new(0.87f, 0.87f, 0.87f)),
+            new(new(0.031f, -0.046f), new(0.007f, 0.016f), -0.002f, new(0.8f, 0.78f, 0.78f)),
+            new(new(0, -0.042f), new(0.02f, 0.005f), 0, new(0.66f, 0.64f, 0.64f)),
+            new(new(0.012f, -0.047f), new(0.024f, 0.005f), 0.001f, Color.Mix(Color.White, hair, face.Moustache)),
+            new(new(0, -0.0535f), new(0.025f, 0.005f * face.Lips), 0.009f * face.Lips, LipTint),
+            new(new(0, -0.0635f), new(0.023f, 0.0065f * face.Lips), 0.01f * face.Lips, LipTint.Shaded(1.06f)),
+            new(new(0, -0.078f), new(0.022f, 0.006f), -0.002f, new(0.8f, 0.8f, 0.8f)),
+            new(new(0, -0.1f), new(0.028f * face.Jaw, 0.015f), 0.01f, Color.White),
+        ];
+    }
+
+    /// <summary>The mouth and the brows are cut finely, the rest of the face less so, the neck and crown coarsely.</summary>
+    static int RowsPerCut(float y) =>
+        y switch
+        {
+            > -0.072f and < -0.045f or > 0.038f and < 0.058f => 1,
+            > -0.085f and < -0.025f => 2,
+            > -0.14f and < 0.065f => 4,
+            _ => 6,
+        };
 
     /// <summary>From the nape round to the nape, with the columns crowded into the face.</summary>
     static float Azimuth(int column)
@@ -66,15 +81,17 @@ static class HeadSculpture
         return 180 * turn * (0.38f + 0.62f * turn * turn);
     }
 
-    static SoftPoint Skin(float azimuth, float y)
+    static SoftPoint Skin(FaceLook face, Feature[] features, float azimuth, float y)
     {
         Vector3 point = Skull.At(azimuth, y);
+        point.X *= 1 + (face.Jaw - 1) * Within(-0.04f - y, 0.03f) * Within(y + 0.14f, 0.02f);
         float round = MathF.Abs(azimuth);
         float beard = Within(BeardLine(round) - y, 0.02f) * Within(95 - round, 15) * Within(y + 0.16f, 0.03f);
-        Color tint = Color.Mix(Color.White, Stubble, beard);
+        Color stubble = Color.Mix(new Color(0.8f, 0.82f, 0.84f), face.HairOnSkin, 0.5f);
+        Color tint = Color.Mix(Color.White, stubble, beard * (0.25f + 0.75f * face.Beard));
         tint *= Color.Mix(Color.White, Color.Grey(0.88f), Within(-0.115f - y, 0.02f));
         tint = tint.Shaded(1 - 0.16f * Within(round - 30, 45) - 0.2f * Within(y - 0.04f, 0.025f));
-        foreach (Feature feature in point.Z > 0 ? Features : [])
+        foreach (Feature feature in point.Z > 0 ? features : [])
         {
             Vector2 offset = (new Vector2(MathF.Abs(point.X), y) - feature.Centre) / feature.Spread;
             float strength = MathF.Exp(-offset.LengthSquared());
@@ -82,7 +99,8 @@ static class HeadSculpture
             tint *= Color.Mix(Color.White, feature.Tint, 1.3f * strength);
         }
 
-        return new SoftPoint(point, Color.Mix(tint, Hair, Within(y - HairLine(round), 0.018f)));
+        Color skin = face.Tone * tint;
+        return new SoftPoint(point, Color.Mix(skin, face.HairTint, Within(y - HairLine(round) - face.HairLine, 0.018f)));
     }
 
     static float BeardLine(float round) => -0.032f + 0.03f * Within(round - 50, 30) - 0.012f * Within(round - 12, 15);
@@ -92,7 +110,7 @@ static class HeadSculpture
         0.09f - 0.1f * Within(round - 52, 22) + 0.04f * Within(round - 82, 8) - 0.11f * Within(round - 100, 22);
 
     /// <summary>Rings from the root of the right ear out to its rim, and in again to its hollow.</summary>
-    static SoftPoint Ear(int ring, int column)
+    static SoftPoint Ear(FaceLook face, int ring, int column)
     {
         (float size, float standOff, float shade) = ring switch
         {
@@ -104,12 +122,12 @@ static class HeadSculpture
         Vector2 rim = size * Outline.Spoke(column, 10) * new Vector2(0.032f, 0.018f);
         float outward = 0.103f + 1.6f * standOff - 0.4f * rim.Y + 0.1f * rim.X;
         var at = new Vector3(outward, rim.X - 0.006f, rim.Y - 0.012f - 0.15f * rim.X);
-        return new SoftPoint(at, new Color(1, 0.9f, 0.88f).Shaded(shade));
+        return new SoftPoint(at, face.Tone * new Color(1, 0.9f, 0.88f).Shaded(shade));
     }
 
     /// <summary>0 up to a boundary, and 1 from a margin inside it.</summary>
     static float Within(float inside, float margin) => Scalar.Smoothstep(inside / margin);
 
     /// <summary>A soft bump or hollow, placed as the face is seen from the front.</summary>
-    sealed record Feature(string Name, Vector2 Centre, Vector2 Spread, float Rise, Color Tint);
+    sealed record Feature(Vector2 Centre, Vector2 Spread, float Rise, Color Tint);
 }

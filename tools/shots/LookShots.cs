@@ -53,6 +53,20 @@ static class LookShots
         Frame(range, new Vector3(0, 1.45f, 0), new Vector3(0, 0.2f, 2.8f), 20);
     }
 
+    /// <summary>Every face that a soldier may be born with, from three metres.</summary>
+    [Shot("faces")]
+    static void Faces(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        for (int i = 0; i < SoldierFaces.Count; i++)
+        {
+            float x = 0.5f * (i - (SoldierFaces.Count - 1) / 2f);
+            Figure(Riflemen[i % 4], x, pose: 2, yaw: -10 * x, face: i);
+        }
+
+        Frame(range, new Vector3(0, 1.55f, 0), new Vector3(0, 0.1f, 3), 30);
+    }
+
     /// <summary>Shot three times, and with a forearm off: from near by, and in the far look.</summary>
     [Shot("uniform-wounds")]
     static Picture Wounds(Stage stage)
@@ -101,13 +115,15 @@ static class LookShots
         range.Run(seconds: 0.4f);
     }
 
-    static void Figure(string? uniform, float x, int pose, float yaw)
+    static void Figure(string? uniform, float x, int pose, float yaw, int face = 0)
     {
         RagdollBody body = SoldierFigure.Create(x * Vector3.Right, Turn.Yaw(yaw));
+        SoldierFaces.Put(body, face);
         UniformSkin.Wear(body.Entity, Factions.Uniform(uniform), rest: null);
         Entity head = body.Head.Entity;
         body.Entity.Add<SoldierLook>().BuildFace(head);
         body.Entity.Add<Eyes>().BuildStill(head, head.Child("Surface")?.Get<Visual>()?.Material, pose);
+        SoldierFaces.TintFeatures(body);
         PartPose.Apply(PartPose.Make(body), pose, time: 0.25f);
     }
 

@@ -25,10 +25,12 @@ public sealed partial class ReconstructionDemo
         if (target.Entity.Get<CombatBrain>().Exists()) SoldierLook.Dress(target);
 
         RagdollBody body = target.Body;
+        SoldierFaces.Give(body, target.Entity.Id);
         FleshDamage flesh = body.Entity.GetOrAdd<FleshDamage>();
         flesh.Initialize(body, fleshMaterial, Fragments);
         flesh.Drip = (position, velocity, volume) => Drip(position, velocity, volume, body.Id);
         target.Entity.GetOrAdd<Eyes>().Build(target, fleshMaterial);
+        SoldierFaces.TintFeatures(body);
 
         WoundBleeding bleeding = target.Entity.GetOrAdd<WoundBleeding>();
         bleeding.DrawWoundDecals = false;

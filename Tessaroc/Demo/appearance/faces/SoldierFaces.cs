@@ -1,0 +1,72 @@
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// The faces that soldiers are born with: each a head and two hands in one man's skin, shared by every soldier who
+/// draws it. A soldier's face follows from his seed, so the same man always looks the same.
+/// </summary>
+public static class SoldierFaces
+{
+    /// <summary>The surfaces of one face, which replace those of the figure that a soldier is cloned from.</summary>
+    /// <param name="Tone">What the skin of the common figure is multiplied by to give his.</param>
+    public sealed record Face(Mesh Head, Mesh LeftHand, Mesh RightHand, Color Tone);
+
+    /// <summary>What the eyes hang on a head in its own skin, and which must take the tone of his.</summary>
+    static readonly string[] SkinFeatures = ["Nose", "Upper lid", "Lower lid"];
+
+
+    /// <summary>How many there are, and the maker of each, which the content sets as it loads.</summary>
+    public static int Count { get; set; }
+
+    public static Func<int, Face>? Make { get; set; }
+
+    static readonly Dictionary<int, Face> Made = [];
+
+    public static int IndexOf(int seed) => Count > 0 ? (int)((uint)(seed * 2654435761u) >> 8) % Count : 0;
+
+    public static Face? Get(int index)
+    {
+        if (Make == null || index < 0 || index >= Count) return null;
+        if (Made.TryGetValue(index, out Face? face) && face.Head.Exists()) return face;
+
+        return Made[index] = Make(index);
+    }
+
+    /// <summary>
+    /// Puts the face on a body whose skin has not been taken over by its wounds yet, which copy the surfaces that
+    /// they find.
+    /// </summary>
+    public static void Give(RagdollBody? body, int seed) => Put(body, IndexOf(seed));
+
+    /// <summary>Puts one face of the list on a body.</summary>
+    public static void Put(RagdollBody? body, int index)
+    {
+        if (!body.Exists() || body.Entity.Get<FleshDamage>() != null) return;
+        if (Get(index) is not { } face) return;
+
+        SetSurface(body.Head, face.Head);
+        if (body.Hands is [var left, var right, ..])
+        {
+            SetSurface(left, face.LeftHand);
+            SetSurface(right, face.RightHand);
+        }
+    }
+
+    /// <summary>Gives the nose and lids that were hung on his face since the tone of the face that he wears.</summary>
+    public static void TintFeatures(RagdollBody? body)
+    {
+        if (body.OrNull()?.Head.OrNull()?.Entity is not { } head) return;
+        Mesh? worn = head.Child("Surface")?.Get<MeshVisual>()?.Mesh;
+        if (Made.Values.FirstOrDefault(face => face.Head == worn) is not { } face) return;
+
+        foreach (Entity feature in head.Children)
+        {
+            if (Array.IndexOf(SkinFeatures, feature.Name) < 0) continue;
+            if (feature.Get<Visual>() is { Material: { } skin } visual) visual.Properties.Set(PropertyId.Color, skin.Color * face.Tone);
+        }
+    }
+
+    static void SetSurface(HitZone? part, Mesh mesh)
+    {
+        if (part.OrNull()?.Entity.Child("Surface")?.Get<MeshVisual>() is { } surface) surface.Mesh = mesh;
+    }
+}

@@ -1,0 +1,55 @@
+namespace Tessaroc.Content;
+
+/// <summary>
+/// One man's looks: his skin and hair, and how his features differ from the common head. Widths and heights are
+/// shares of the common head's, 1 for the same.
+/// </summary>
+/// <param name="Beard">How dark his stubble is, 0..1.</param>
+/// <param name="Moustache">How much of it he has kept on his upper lip, 0..1.</param>
+/// <param name="HairLine">Metres that his hair starts above or below the common line.</param>
+sealed record FaceLook(
+    string Name, int Skin, int Hair, float Beard, float Moustache = 0,
+    float Nose = 1, float Bridge = 1, float Cheekbones = 1, float Jaw = 1, float Lips = 1, float BrowRidge = 1,
+    float HairLine = 0)
+{
+    /// <summary>The skin that the figure's material is, and that every tint of the sculptures is measured from.</summary>
+    public static readonly Color CommonSkin = Color.Hex(0xb48d73);
+
+    /// <summary>
+    /// Six men of a present-day army, fair to dark, so that a squad does not look like one man's brothers.
+    /// </summary>
+    public static readonly FaceLook[] All =
+    [
+        new("Fair", Skin: 0xcfa48a, Hair: 0x6a5238, Beard: 0.35f, Nose: 0.95f, Jaw: 1.02f),
+        new("Olive", Skin: 0xab8163, Hair: 0x211a15, Beard: 0.95f, Nose: 1.05f, Bridge: 1.25f, BrowRidge: 1.3f),
+        new("Dark", Skin: 0x6b4633, Hair: 0x120e0c, Beard: 0.45f, Nose: 1.35f, Bridge: 0.8f, Lips: 1.45f,
+            HairLine: 0.006f),
+        new("Steppe", Skin: 0xbd9470, Hair: 0x14110f, Beard: 0.12f, Nose: 1.1f, Bridge: 0.55f, Cheekbones: 1.7f,
+            Jaw: 1.06f, BrowRidge: 0.6f),
+        new("Ruddy", Skin: 0xd39c84, Hair: 0x7d4424, Beard: 0.8f, Nose: 1, Jaw: 1.08f, BrowRidge: 1.2f,
+            HairLine: -0.01f),
+        new("Tanned", Skin: 0x94694f, Hair: 0x1c1611, Beard: 0.55f, Moustache: 1, Nose: 1.15f, Bridge: 1.35f,
+            Cheekbones: 1.2f, Lips: 0.85f),
+    ];
+
+    /// <summary>What the common skin is multiplied by to give his.</summary>
+    public Color Tone => Over(Color.Hex(Skin));
+
+    public Color HairTint => Over(Color.Hex(Hair));
+
+    /// <summary>What his skin is multiplied by where his hair grows through it: brows, stubble.</summary>
+    public Color HairOnSkin => new(HairTint.R / Tone.R, HairTint.G / Tone.G, HairTint.B / Tone.B);
+
+    /// <summary>A colour as a tint of the common skin, which is what the figure's material multiplies.</summary>
+    public static Color Over(Color colour) =>
+        new(colour.R / CommonSkin.R, colour.G / CommonSkin.G, colour.B / CommonSkin.B);
+
+    [LoadHook(LoadPhase.Registration)]
+    static void Register()
+    {
+        SoldierFaces.Count = All.Length;
+        SoldierFaces.Make = index => new(
+            HeadSculpture.Sculpt(All[index]), HandSculpture.Sculpt(All[index], left: true),
+            HandSculpture.Sculpt(All[index], left: false), All[index].Tone);
+    }
+}
