@@ -28,10 +28,19 @@ void skin(inout Surface s, vec3 metres)
     s.smoothness = 0.34 * vColor.r;
 }
 
+// Cotton twill: diagonal ribs a millimetre apart, which fade out before a pixel spans one and would shimmer, over
+// loose folds that hang down the part, and the fading and grime of a cloth that has been worn.
 void cloth(inout Surface s, vec3 metres)
 {
-    s.albedo = _Color.rgb * (0.74 + 0.36 * noise(metres * vec3(22.0, 45.0, 22.0)) + 0.16 * noise(metres * 300.0));
-    s.smoothness = 0.08;
+    float resolved = saturate(1.0 - length(fwidth(metres)) * 700.0);
+    float rib = sin(dot(metres, vec3(2600.0, 2600.0, 1800.0)) + 2.0 * noise(metres * 140.0));
+    float drape = noise(metres * vec3(16.0, 5.0, 16.0) + 1.7 * noise(metres * 9.0));
+    float fold = exp(-9.0 * (drape - 0.5) * (drape - 0.5));
+    float faded = noise(metres * vec3(22.0, 45.0, 22.0));
+    s.albedo = _Color.rgb * (0.8 + 0.26 * faded + 0.12 * noise(metres * 300.0) + 0.05 * resolved * rib)
+        * (1.0 - 0.16 * fold);
+    s.normal = bumpNormal(s.normal, 0.006 * fold + 0.00018 * resolved * rib);
+    s.smoothness = 0.06;
 }
 
 void surface(inout Surface s)

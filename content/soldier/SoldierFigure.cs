@@ -35,6 +35,8 @@ public static class SoldierFigure
         if (part.Region == BodyRegion.Head) surface.Mesh = HeadSculpture.Mesh;
         if (part.Region == BodyRegion.Hand)
             surface.Mesh = part == part.Owner.Hands[0] ? HandSculpture.Left : HandSculpture.Right;
+        if (part.Region == BodyRegion.Foot) surface.Mesh = BootSculpture.Mesh(surface.Entity.LocalScale);
+        if (LimbSculpture.For(part.Region, surface.Entity.LocalScale) is { } limb) surface.Mesh = limb;
     }
 
     /// <summary>Draws a collider as the unit cube or capsule, scaled to fit it.</summary>

@@ -9,11 +9,11 @@ sealed record Army(
 {
     public static readonly Army[] All =
     [
-        new("rgf", "woodland", new("EMR woodland", 0x4a5a38, Pixel: 2,
+        new("rgf", "woodland", new("EMR woodland", 0x4a5a38, Pixel: 4,
                 new(0x66724a, 5, 5, 0.54f), new(0x33452d, 9, 9, 0.54f),
                 new(0x4b3f2e, 16, 16, 0.62f), new(0x20281e, 22, 22, 0.66f)),
             VestColour: 0x39432d, PouchColour: 0x454f34, BootColour: 0x242322, HighCut: false),
-        new("rgf", "desert", new("EMR desert", 0xbfae88, Pixel: 2,
+        new("rgf", "desert", new("EMR desert", 0xbfae88, Pixel: 4,
                 new(0xd2c5a2, 5, 5, 0.54f), new(0xa48f68, 9, 9, 0.55f),
                 new(0x908a66, 16, 16, 0.63f), new(0x77634a, 22, 22, 0.68f)),
             VestColour: 0x6a6a48, PouchColour: 0x7a7752, BootColour: 0x4a3d2f, HighCut: false),

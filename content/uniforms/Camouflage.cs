@@ -4,8 +4,8 @@ namespace Tessaroc.Content;
 /// <param name="Pixel">Texels across the squares of a digital pattern; 1 for a smooth one.</param>
 sealed record Camouflage(string Name, int Ground, int Pixel, params Camouflage.Ink[] Inks)
 {
-    const int Size = 256;
-    const float TileMetres = 0.56f;
+    const int Size = 512;
+    const float TileMetres = 0.46f;
 
     static readonly Color Dust = Color.Hex(0x77705f);
 

@@ -6,6 +6,12 @@ sealed partial class Tailor
     const int HelmetSides = 32;
     const int HelmetRings = 8;
 
+    /// <summary>
+    /// Metres above the head's centre: just over the brows, as a helmet is worn, low enough that tape round it lies
+    /// on the shell.
+    /// </summary>
+    const float FrontRim = 0.036f;
+
     /// <summary>As close as it may lie: the builder pushes anything nearer off the head.</summary>
     static readonly Contour Dome = new(2.05f,
         new(-0.06f, 0.143f, 0.15f, 0.15f), new(0.05f, 0.141f, 0.149f, 0.147f), new(0.09f, 0.137f, 0.141f, 0.142f),
@@ -37,7 +43,7 @@ sealed partial class Tailor
     float RimHeight(float azimuth)
     {
         float round = MathF.Abs(Scalar.AngleDelta(0, azimuth));
-        float overEars = Scalar.SmoothMix(0.061f, army.HighCut ? 0.042f : -0.022f, (round - 42) / 36);
+        float overEars = Scalar.SmoothMix(FrontRim, army.HighCut ? 0.036f : -0.022f, (round - 42) / 36);
         return Scalar.SmoothMix(overEars, 0.008f, (round - 105) / 40);
     }
 

@@ -11,12 +11,16 @@ sealed partial class Tailor
     static readonly Vector3 BootCentre = new(LegX, 0.068f, 0.055f);
     static readonly Vector3 SoleCentre = new(LegX, 0.014f, 0.057f);
 
-    /// <summary>It stays inside the ring that a flag armband makes.</summary>
+    /// <summary>
+    /// It stays inside the ring that a flag armband makes, and fills out under it, where the loose upper sleeve is
+    /// gathered by the band, so that the band lies on the cloth.
+    /// </summary>
     static readonly Contour Arm = new(2,
         new(0.782f, 0.041f, 0.043f, 0.043f, ArmX), new(0.82f, 0.043f, 0.045f, 0.045f, ArmX),
         new(0.85f, 0.052f, 0.054f, 0.054f, ArmX), new(0.99f, 0.062f, 0.066f, 0.066f, ArmX),
-        new(ElbowHeight, 0.061f, 0.062f, 0.068f, ArmX), new(1.2f, 0.068f, 0.075f, 0.075f, 0.27f),
-        new(1.33f, 0.078f, 0.08f, 0.08f, 0.257f), new(1.39f, 0.082f, 0.078f, 0.078f, 0.245f),
+        new(ElbowHeight, 0.061f, 0.062f, 0.068f, ArmX), new(1.17f, 0.07f, 0.075f, 0.075f, 0.27f),
+        new(1.235f, 0.084f, 0.086f, 0.086f, 0.268f), new(1.3f, 0.086f, 0.087f, 0.087f, 0.262f),
+        new(1.36f, 0.082f, 0.08f, 0.08f, 0.252f), new(1.39f, 0.082f, 0.078f, 0.078f, 0.245f),
         new(1.43f, 0.068f, 0.06f, 0.06f, 0.24f), new(1.452f, 0.004f, 0.004f, 0.004f, 0.245f));
 
     static readonly Contour Leg = new(2.1f,

@@ -1,0 +1,72 @@
+namespace Tessaroc.Content;
+
+/// <summary>
+/// The sleeves and trouser legs of the plain fatigues that a soldier wears under no uniform, cut over the limbs: the
+/// swell of the calf and the forearm, the knee and the elbow, and slack cloth gathered above them. Each is in metres
+/// from the middle of its part, which it fills as the part's capsule does, and keeps "Capsule" in its name.
+/// </summary>
+static class LimbSculpture
+{
+    const int Sides = 16;
+
+    /// <summary>From the ankle, inside the boot, up to the knee; the calf swells behind.</summary>
+    static readonly Contour Shin = new(2.2f,
+        new(-0.252f, 0.006f, 0.006f, 0.006f), new(-0.245f, 0.04f, 0.042f, 0.042f), new(-0.15f, 0.042f, 0.045f, 0.047f),
+        new(-0.04f, 0.05f, 0.047f, 0.062f), new(0.07f, 0.056f, 0.05f, 0.068f), new(0.16f, 0.056f, 0.055f, 0.058f),
+        new(0.215f, 0.057f, 0.062f, 0.052f), new(0.25f, 0.046f, 0.046f, 0.044f), new(0.27f, 0.006f, 0.006f, 0.006f));
+
+    /// <summary>From the knee up to the hip, full in front where the cloth is slack.</summary>
+    static readonly Contour Thigh = new(2.2f,
+        new(-0.3f, 0.006f, 0.006f, 0.006f), new(-0.285f, 0.052f, 0.055f, 0.05f), new(-0.22f, 0.06f, 0.064f, 0.058f),
+        new(-0.08f, 0.074f, 0.08f, 0.074f), new(0.1f, 0.084f, 0.088f, 0.082f), new(0.24f, 0.088f, 0.086f, 0.088f),
+        new(0.29f, 0.07f, 0.07f, 0.07f), new(0.31f, 0.006f, 0.006f, 0.006f));
+
+    /// <summary>From the elbow to the shoulder, gathered where it meets the arm below.</summary>
+    static readonly Contour UpperArm = new(2.1f,
+        new(-0.23f, 0.006f, 0.006f, 0.006f), new(-0.215f, 0.048f, 0.05f, 0.056f), new(-0.14f, 0.056f, 0.058f, 0.06f),
+        new(0, 0.064f, 0.066f, 0.064f), new(0.12f, 0.07f, 0.07f, 0.068f), new(0.2f, 0.066f, 0.064f, 0.064f),
+        new(0.235f, 0.006f, 0.006f, 0.006f));
+
+    /// <summary>From the wrist, cuffed, up to the elbow, with the forearm's swell below it.</summary>
+    static readonly Contour Forearm = new(2.2f,
+        new(-0.205f, 0.006f, 0.006f, 0.006f), new(-0.195f, 0.038f, 0.034f, 0.034f), new(-0.16f, 0.04f, 0.036f, 0.036f),
+        new(-0.05f, 0.046f, 0.042f, 0.044f), new(0.08f, 0.052f, 0.048f, 0.05f), new(0.17f, 0.05f, 0.048f, 0.054f),
+        new(0.2f, 0.04f, 0.04f, 0.044f), new(0.215f, 0.006f, 0.006f, 0.006f));
+
+    static readonly Dictionary<BodyRegion, Mesh> Made = [];
+
+    /// <summary>
+    /// The sculpture for a limb of this region, to be drawn at the scale that makes a unit capsule its part's, or none
+    /// for the trunk, the head, the hands and the feet.
+    /// </summary>
+    public static Mesh? For(BodyRegion region, Vector3 scale)
+    {
+        if (Made.TryGetValue(region, out Mesh? mesh) && mesh.Exists()) return mesh;
+
+        (Contour? limb, (float, float) folds) = region switch
+        {
+            BodyRegion.Shin => (Shin, (0.14f, 0.22f)),
+            BodyRegion.Thigh => (Thigh, (-0.24f, -0.14f)),
+            BodyRegion.UpperArm => (UpperArm, (-0.2f, -0.12f)),
+            BodyRegion.Forearm => (Forearm, (0.14f, 0.2f)),
+            _ => (null, default),
+        };
+        return limb == null ? null : Made[region] = Sculpt(region.ToString(), limb, folds, scale);
+    }
+
+    /// <param name="folds">Between which heights the cloth gathers in rings, above the joint that bends it.</param>
+    static Mesh Sculpt(string name, Contour limb, (float From, float To) folds, Vector3 scale)
+    {
+        var model = new SoftModel { Warp = point => point / scale };
+        float[] heights = limb.Heights(0.02f);
+        model.Sheet(Material.Default, heights.Length, Sides + 1, (row, column) =>
+        {
+            float azimuth = 360f * column / Sides;
+            float y = heights[row];
+            float gathered = Scalar.Smoothstep((y - folds.From) / 0.02f) * Scalar.Smoothstep((folds.To - y) / 0.02f);
+            float ridge = 0.0035f * gathered * MathF.Sin(300 * y + 1.4f * Scalar.SinDegrees(2 * azimuth));
+            return new SoftPoint(limb.At(azimuth, y, ridge), Color.Grey(1 + 12 * ridge));
+        });
+        return model.Build($"Sculpted {name} (Capsule)").Mesh;
+    }
+}
