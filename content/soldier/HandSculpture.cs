@@ -1,7 +1,7 @@
 namespace Tessaroc.Content;
 
 /// <summary>
-/// A hand in a fingerless glove, half closed as on a grip, in metres from the middle of the hand's box. It hangs with
+/// A hand in a glove cut off at the fingertips, half closed as on a grip, in metres from the middle of the hand's box. It hangs with
 /// its thumb forward and its palm towards the thigh.
 /// </summary>
 static class HandSculpture
@@ -60,7 +60,10 @@ static class HandSculpture
         return model.Build($"Sculpted hand {face.Name}").Mesh;
     }
 
-    /// <summary>A tapering tube with a rounded tip. Its last joints are bare.</summary>
+    /// <summary>The glove's fingers are cut off at the last joint, for the feel of the trigger and the magazine.</summary>
+    const int BareFrom = 5;
+
+    /// <summary>A tapering tube with a rounded tip. Its last joint is bare.</summary>
     static void Digit(SoftModel model, Vector3[] line, float rootRadius, float tipRadius, Color bare)
     {
         Vector3[] joints = [.. line, line[^1] + 0.7f * tipRadius * (line[^1] - line[^2]).Normalized];
@@ -69,7 +72,7 @@ static class HandSculpture
             Vector3 along = joints[Math.Min(joint + 1, line.Length)] - joints[Math.Max(joint - 1, 0)];
             float radius = joint == line.Length ? 0.001f : Scalar.Mix(rootRadius, tipRadius, joint / 4f);
             Vector3 outward = Turn.Look(along, Vector3.Forward) * new Vector3(Outline.Spoke(side, FingerSides), 0);
-            return new SoftPoint(joints[joint] + radius * outward, joint < 3 ? Glove : bare);
+            return new SoftPoint(joints[joint] + radius * outward, joint < BareFrom ? Glove : bare);
         });
     }
 }

@@ -63,14 +63,17 @@ sealed partial class Tailor
         Patch(army.Straps, Leg, (-36, 36), (0.445f, 0.55f), (0.012f, 0.026f), taper: 0.2f);
     }
 
-    /// <summary>The upper and the sole are each small enough to be carried by the foot alone, heel and all.</summary>
+    /// <summary>
+    /// The upper and the sole are each small enough to be carried by the foot alone, heel and all. Ahead of the ball
+    /// of the foot both spring up off the ground, as a worn boot's toe does.
+    /// </summary>
     void BootUpper() => Solids(boot =>
     {
         boot.Loft(army.Boots,
         [
             (-0.068f, 0.026f, 0.085f, 0.05f, 0.024f, 0.004f), (-0.05f, 0.024f, 0.108f, 0.092f, 0.04f, 0.006f),
             (0.045f, 0.024f, 0.112f, 0.1f, 0.045f, 0.006f), (0.105f, 0.024f, 0.083f, 0.106f, 0.04f, 0.006f),
-            (0.155f, 0.024f, 0.072f, 0.092f, 0.03f, 0.006f), (0.178f, 0.026f, 0.056f, 0.054f, 0.02f, 0.004f),
+            (0.155f, 0.03f, 0.074f, 0.092f, 0.03f, 0.006f), (0.178f, 0.04f, 0.064f, 0.054f, 0.02f, 0.004f),
         ], LegX);
         for (float z = 0.06f; z < 0.11f; z += 0.018f)
         {
@@ -82,7 +85,7 @@ sealed partial class Tailor
     void BootSole() => Solids(boot => boot.Loft(Polymer,
     [
         (-0.074f, 0.002f, 0.028f, 0.06f, 0), (-0.052f, 0, 0.028f, 0.098f, 0), (0.005f, 0, 0.028f, 0.1f, 0),
-        (0.012f, 0.011f, 0.028f, 0.1f, 0), (0.06f, 0, 0.026f, 0.108f, 0), (0.15f, 0.001f, 0.026f, 0.106f, 0),
-        (0.186f, 0.008f, 0.028f, 0.06f, 0),
+        (0.012f, 0.011f, 0.028f, 0.1f, 0), (0.06f, 0, 0.026f, 0.108f, 0), (0.11f, 0.001f, 0.026f, 0.106f, 0),
+        (0.155f, 0.008f, 0.032f, 0.1f, 0), (0.186f, 0.022f, 0.042f, 0.06f, 0),
     ], LegX));
 }

@@ -7,7 +7,8 @@ property sampler2D _Digits = clear;
 property float _Live = 0;
 property float _Kind = 0;
 property float _MilPerRadius = 100;
-// Lens diameters that the eye is off the axis (x, y), and the share by which it is off the eye relief (z).
+// Lens diameters that the eye is off the axis (x, y), the share by which it is off the eye relief (z), and how
+// tight the eye box is at this power, 0 at the lowest and 1 from where it sits at the full relief (w).
 property vec4 _Eye = (0, 0, 0, 0);
 
 #pragma fragment
@@ -126,9 +127,11 @@ vec4 shade()
     seen = mix(seen, vec3(0.002), ink);
     if (kind == 1) seen = mix(seen, vec3(0.9, 0.01, 0.005), stroke(length(mils), max(0.6, 5.0 * pixel)));
 
-    // Off the axis a crescent of shadow closes in; at the wrong distance the whole picture shrinks.
-    float opening = 1.12 - 0.45 * saturate(abs(_Eye.z) - 0.15);
-    float eyeBox = 1.0 - smoothstep(opening - 0.25, opening, length(lens - _Eye.xy * 1.2));
+    // Off the axis a crescent of shadow closes in; at the wrong distance the whole picture shrinks. The higher the
+    // power, the smaller the exit pupil, and the wider and darker the shadow that rings the picture.
+    float opening = 1.12 - 0.45 * saturate(abs(_Eye.z) - 0.15) - 0.1 * _Eye.w;
+    float softness = 0.12 + 0.3 * _Eye.w;
+    float eyeBox = 1.0 - smoothstep(opening - softness, opening, length(lens - _Eye.xy * (1.2 + 1.3 * _Eye.w)));
     float fieldStop = 1.0 - smoothstep(0.96, 1.0, length(lens));
     return vec4(seen * eyeBox * fieldStop, 1.0);
 }

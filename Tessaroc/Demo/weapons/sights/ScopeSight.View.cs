@@ -5,6 +5,18 @@ public sealed partial class ScopeSight
 {
     static readonly PropertyId LiveId = "_Live", ImageId = "_ScopeTex", MilsId = "_MilPerRadius", EyeId = "_Eye";
 
+    /// <summary>
+    /// The share of the full eye relief at which the eye sits at the lowest power. The field of a low-power sight is
+    /// wide, so that its picture fills the view and its housing is a thin ring at the edge.
+    /// </summary>
+    const float LowPowerRelief = 0.45f;
+
+    /// <summary>
+    /// From this power on the eye sits back at the full relief, and the picture is a telescope's small bright circle,
+    /// ringed by the shadow of an eye box that is as tight as the power is high.
+    /// </summary>
+    const float FullReliefFrom = 4;
+
     static Camera? view;
     static RenderTarget? image;
 
@@ -13,6 +25,9 @@ public sealed partial class ScopeSight
 
     /// <summary>The magnification in use; 1 when there is none.</summary>
     public static float Magnifying { get; private set; } = 1;
+
+    /// <summary>Metres that the eye comes up from the full eye relief at the power in use.</summary>
+    public static float EyeCloser { get; private set; }
 
     public bool Live { get; private set; }
 
@@ -28,7 +43,10 @@ public sealed partial class ScopeSight
         Live = true;
         Current = this;
         Magnifying = MathF.Max(Zoom, 1);
-        float relief = MathF.Max(Rifle.Def.EyeRelief, 0.03f);
+        float power = Scalar.Clamp01((Magnifying - 1) / (FullReliefFrom - 1));
+        float fullRelief = MathF.Max(Rifle.Def.EyeRelief, 0.03f);
+        float relief = fullRelief * Scalar.Mix(LowPowerRelief, 1, power);
+        EyeCloser = fullRelief - relief;
         float fieldOfView =
             Scalar.Clamp(2 * MathF.Atan(lensRadius / relief) * Scalar.RadiansToDegrees / Magnifying, 2.5f, 55);
         AimCamera(Rifle, eye, fieldOfView);
@@ -37,7 +55,7 @@ public sealed partial class ScopeSight
         material.Set(LiveId, 1f);
         material.Set(ImageId, image);
         material.Set(MilsId, MathF.Tan(fieldOfView / 2 * Scalar.DegreesToRadians) * 1000);
-        material.Set(EyeId, new Vector3(offset.XY / (2 * lensRadius), (-offset.Z - Rifle.Def.EyeRelief) / relief));
+        material.Set(EyeId, new Vector4(offset.XY / (2 * lensRadius), (-offset.Z - relief) / relief, power));
         ScopeDope.Make();
     }
 
@@ -59,6 +77,7 @@ public sealed partial class ScopeSight
 
         Current = null;
         Magnifying = 1;
+        EyeCloser = 0;
         if (view.Exists()) view.Enabled = false;
     }
 
@@ -80,7 +99,7 @@ public sealed partial class ScopeSight
 
     static RenderTarget Image()
     {
-        int side = GameSettings.AndroidPreset < 2 ? 256 : 384;
+        int side = GameSettings.AndroidPreset < 2 ? 256 : 512;
         if (image.Exists() && image.Width == side) return image;
 
         image?.DestroyNow();

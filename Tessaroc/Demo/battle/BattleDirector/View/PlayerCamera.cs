@@ -135,6 +135,9 @@ public sealed partial class PlayerCamera
 
         Vector3 at = Vector3.Mix(upright, weld, AimSmooth);
         if (!weapon.Pistol) at += (weapon.StockSlide - weapon.KickBack) * AimSmooth * LookRotation.Forward;
-        return Vector3.Mix(at, weapon.SightEye, weapon.RestBlend * AimSmooth);
+        at = Vector3.Mix(at, weapon.SightEye, weapon.RestBlend * AimSmooth);
+
+        // The eye, and not the weapon, comes up to a low-power eyepiece.
+        return ScopeSight.Current?.Rifle == weapon ? at + ScopeSight.EyeCloser * AimSmooth * weapon.SightLine : at;
     }
 }
