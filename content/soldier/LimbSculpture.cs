@@ -58,10 +58,12 @@ static class LimbSculpture
     static Mesh Sculpt(string name, Contour limb, (float From, float To) folds, Vector3 scale)
     {
         var model = new SoftModel { Warp = point => point / scale };
-        float[] heights = limb.Heights(0.02f);
+        // Cut from the top down, and round the other way so that it still faces out, it ends at its lower pole as
+        // the plain capsule does: what bends a broken limb bends the part of it below the break.
+        float[] heights = [.. limb.Heights(0.02f).Reverse()];
         model.Sheet(Material.Default, heights.Length, Sides + 1, (row, column) =>
         {
-            float azimuth = 360f * column / Sides;
+            float azimuth = -360f * column / Sides;
             float y = heights[row];
             float gathered = Scalar.Smoothstep((y - folds.From) / 0.02f) * Scalar.Smoothstep((folds.To - y) / 0.02f);
             float ridge = 0.0035f * gathered * MathF.Sin(300 * y + 1.4f * Scalar.SinDegrees(2 * azimuth));
