@@ -42,8 +42,8 @@ public sealed partial class BattleDirector
 
     /// <summary>A box, or another plain shape, that only shows.</summary>
     public static Entity Part(
-        Entity parent, Vector3 position, Vector3 size, Material material, string name, Primitive shape = Primitive.Cube) =>
-        Outfitter.Part(parent, position, size, material, name, shape);
+        Entity parent, Vector3 position, Vector3 size, Material material, string name,
+        Primitive shape = Primitive.Cube) => Outfitter.Part(parent, position, size, material, name, shape);
 
     public static void RadioParts(Entity chest, Vector3 chestSize) => Outfitter.RadioParts(chest, chestSize);
 

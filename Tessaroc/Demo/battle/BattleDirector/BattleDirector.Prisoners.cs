@@ -37,7 +37,8 @@ public sealed partial class BattleDirector
 
     internal void DecideSurrender(CombatBrain prisoner) => PrisonerRules.DecideSurrender(prisoner);
 
-    internal void TakePrisoner(CombatBrain captor, CombatBrain prisoner) => PrisonerRules.TakePrisoner(captor, prisoner);
+    internal void TakePrisoner(CombatBrain captor, CombatBrain prisoner) =>
+        PrisonerRules.TakePrisoner(captor, prisoner);
 
     /// <summary>Nobody is to shoot this man any longer.</summary>
     internal void Reprieve(CombatBrain prisoner) => PrisonerRules.Reprieve(prisoner);

@@ -32,10 +32,10 @@ public sealed partial class BattleDirector
     /// <summary>A client's copy of a soldier that the host has announced.</summary>
     public CombatBrain? SpawnNetworkSoldier(
         int netId, int team, int rosterIndex, string? unitName, Role duty, string? skin, Vector3 pos,
-        string primary, string pistol, int grenades, string grenadeType, string? third, string droneBag, bool medicBag) =>
-        Spawner.SpawnNetworkSoldier(
-            netId, team, rosterIndex, unitName, duty, skin, pos, primary, pistol, grenades, grenadeType, third, droneBag,
-            medicBag);
+        string primary, string pistol, int grenades, string grenadeType, string? third, string droneBag,
+        bool medicBag) => Spawner.SpawnNetworkSoldier(
+        netId, team, rosterIndex, unitName, duty, skin, pos, primary, pistol, grenades, grenadeType, third, droneBag,
+        medicBag);
 
     public CombatBrain? SpawnChosen(int team, Vector3 at) => Spawner.SpawnChosen(team, at);
 

@@ -86,7 +86,8 @@ public sealed partial class BattleDirector
         return met >= 0 ? met : -1;
     }
 
-    internal static CombatBrain? SoldierOf(Collider collider) => ShotQuery.ZoneOf(collider)?.Owner.Entity.Get<CombatBrain>();
+    internal static CombatBrain? SoldierOf(Collider collider) =>
+        ShotQuery.ZoneOf(collider)?.Owner.Entity.Get<CombatBrain>();
 
     void CreateCameraProbe() => probeSphere = new Entity("Camera collision probe", Entity).Add<SphereShape>(sphere =>
     {

@@ -23,9 +23,17 @@ public sealed partial class BattleDirector
 
     public static bool TouchAutoRun { get => TouchInput.TouchAutoRun; set => TouchInput.TouchAutoRun = value; }
 
-    public static bool TouchPossessPulse { get => TouchInput.TouchPossessPulse; set => TouchInput.TouchPossessPulse = value; }
+    public static bool TouchPossessPulse
+    {
+        get => TouchInput.TouchPossessPulse;
+        set => TouchInput.TouchPossessPulse = value;
+    }
 
-    public static bool TouchSelectNextPulse { get => TouchInput.TouchSelectNextPulse; set => TouchInput.TouchSelectNextPulse = value; }
+    public static bool TouchSelectNextPulse
+    {
+        get => TouchInput.TouchSelectNextPulse;
+        set => TouchInput.TouchSelectNextPulse = value;
+    }
 
     public static int TouchSpawnTeam { get => TouchInput.TouchSpawnTeam; set => TouchInput.TouchSpawnTeam = value; }
 
@@ -35,27 +43,63 @@ public sealed partial class BattleDirector
 
     public static bool TouchTreatPulse { get => TouchInput.TouchTreatPulse; set => TouchInput.TouchTreatPulse = value; }
 
-    public static bool TouchMedicBagPulse { get => TouchInput.TouchMedicBagPulse; set => TouchInput.TouchMedicBagPulse = value; }
+    public static bool TouchMedicBagPulse
+    {
+        get => TouchInput.TouchMedicBagPulse;
+        set => TouchInput.TouchMedicBagPulse = value;
+    }
 
-    public static bool TouchSwapLootPulse { get => TouchInput.TouchSwapLootPulse; set => TouchInput.TouchSwapLootPulse = value; }
+    public static bool TouchSwapLootPulse
+    {
+        get => TouchInput.TouchSwapLootPulse;
+        set => TouchInput.TouchSwapLootPulse = value;
+    }
 
-    public static bool TouchRecruitPulse { get => TouchInput.TouchRecruitPulse; set => TouchInput.TouchRecruitPulse = value; }
+    public static bool TouchRecruitPulse
+    {
+        get => TouchInput.TouchRecruitPulse;
+        set => TouchInput.TouchRecruitPulse = value;
+    }
 
-    public static bool TouchEscortPulse { get => TouchInput.TouchEscortPulse; set => TouchInput.TouchEscortPulse = value; }
+    public static bool TouchEscortPulse
+    {
+        get => TouchInput.TouchEscortPulse;
+        set => TouchInput.TouchEscortPulse = value;
+    }
 
-    public static bool TouchWallLineupPulse { get => TouchInput.TouchWallLineupPulse; set => TouchInput.TouchWallLineupPulse = value; }
+    public static bool TouchWallLineupPulse
+    {
+        get => TouchInput.TouchWallLineupPulse;
+        set => TouchInput.TouchWallLineupPulse = value;
+    }
 
-    public static bool TouchExecuteFirePulse { get => TouchInput.TouchExecuteFirePulse; set => TouchInput.TouchExecuteFirePulse = value; }
+    public static bool TouchExecuteFirePulse
+    {
+        get => TouchInput.TouchExecuteFirePulse;
+        set => TouchInput.TouchExecuteFirePulse = value;
+    }
 
-    public static bool TouchCancelExecPulse { get => TouchInput.TouchCancelExecPulse; set => TouchInput.TouchCancelExecPulse = value; }
+    public static bool TouchCancelExecPulse
+    {
+        get => TouchInput.TouchCancelExecPulse;
+        set => TouchInput.TouchCancelExecPulse = value;
+    }
 
     public static bool TouchDroneBoost { get => TouchInput.TouchDroneBoost; set => TouchInput.TouchDroneBoost = value; }
 
-    public static bool TouchDroneAction { get => TouchInput.TouchDroneAction; set => TouchInput.TouchDroneAction = value; }
+    public static bool TouchDroneAction
+    {
+        get => TouchInput.TouchDroneAction;
+        set => TouchInput.TouchDroneAction = value;
+    }
 
     public static Vector2 TouchDrive { get => TouchInput.TouchDrive; set => TouchInput.TouchDrive = value; }
 
-    public static bool TouchDriveButtonsActive { get => TouchInput.TouchDriveButtonsActive; set => TouchInput.TouchDriveButtonsActive = value; }
+    public static bool TouchDriveButtonsActive
+    {
+        get => TouchInput.TouchDriveButtonsActive;
+        set => TouchInput.TouchDriveButtonsActive = value;
+    }
 
     public static bool TouchBrakeHeld { get => TouchInput.TouchBrakeHeld; set => TouchInput.TouchBrakeHeld = value; }
 

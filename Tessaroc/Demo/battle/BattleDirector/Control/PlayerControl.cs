@@ -23,7 +23,8 @@ public sealed partial class PlayerControl
     /// <summary>When each one-shot action was last asked for. The rest of this record is unused.</summary>
     PlayerInput presses;
 
-    public PlayerControl(BattleDirector director, PlayerCamera camera) => (this.director, this.camera) = (director, camera);
+    public PlayerControl(BattleDirector director, PlayerCamera camera) =>
+        (this.director, this.camera) = (director, camera);
 
     public bool PlayerAim => aimOn;
 
@@ -175,7 +176,8 @@ public sealed partial class PlayerControl
 
     void ReadTrigger(CombatBrain player)
     {
-        if (TouchInput.TouchFireDown || (TestFire && Clock.Now - player.TriggerPulled > 0.4f)) player.TriggerPulled = Clock.Now;
+        bool pulled = TouchInput.TouchFireDown || (TestFire && Clock.Now - player.TriggerPulled > 0.4f);
+        if (pulled) player.TriggerPulled = Clock.Now;
     }
 
     /// <summary>This frame's controls. A one-shot stays set until the brain has acted on it.</summary>

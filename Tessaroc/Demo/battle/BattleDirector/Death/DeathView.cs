@@ -19,6 +19,10 @@ public sealed class DeathView
 
     public DeathView(BattleDirector director, PlayerCamera camera) => (this.director, this.camera) = (director, camera);
 
+    Entity Eye => director.Eye;
+
+    CombatBrain? Possessed => director.Possessed;
+
     /// <summary>Whether the death screen plays for the player's soldier.</summary>
     public bool Dying => dying;
 
@@ -42,14 +46,14 @@ public sealed class DeathView
         }
 
         DeathScreen screen = DeathScreen.Ensure();
-        if (IsAlive(director.Possessed))
+        if (IsAlive(Possessed))
         {
             StopDying();
-            screen.Drowsy(Drowsiness(director.Possessed));
+            screen.Drowsy(Drowsiness(Possessed));
             return;
         }
 
-        if (director.Possessed is { } soldier)
+        if (Possessed is { } soldier)
         {
             if (!dying) BeginDying(soldier, screen);
             if (screen.Remaining > 0) return;
@@ -78,9 +82,9 @@ public sealed class DeathView
         camera.ShakeLevel = epitaph.Shake ?? camera.ShakeLevel;
 
         Entity head = RagdollOf(soldier).Head.Entity;
-        deathHead = head.Rotation.Inverted * director.Eye.Rotation;
-        deathOffset = head.Rotation.Inverted * (director.Eye.Position - head.Position);
-        deathBlastCamOrigin = ChestOf(soldier) - 2.6f * LevelOrForward(director.Eye.Forward) + 1.45f * Vector3.Up;
+        deathHead = head.Rotation.Inverted * Eye.Rotation;
+        deathOffset = head.Rotation.Inverted * (Eye.Position - head.Position);
+        deathBlastCamOrigin = ChestOf(soldier) - 2.6f * LevelOrForward(Eye.Forward) + 1.45f * Vector3.Up;
     }
 
     /// <summary>The camera draws back from a blast, falls with the dead man's head, or turns to watch him.</summary>
@@ -90,18 +94,18 @@ public sealed class DeathView
         Vector3 chest = ChestOf(soldier);
         if (deathWasBlast)
         {
-            director.Eye.Position = Vector3.Mix(director.Eye.Position, deathBlastCamOrigin, RealDecay(4.5f));
-            if (Vector3.Distance(chest, director.Eye.Position) > 0.2f) TurnShaking(Turn.Look(chest - director.Eye.Position), 6);
+            Eye.Position = Vector3.Mix(Eye.Position, deathBlastCamOrigin, RealDecay(4.5f));
+            if (Vector3.Distance(chest, Eye.Position) > 0.2f) TurnShaking(Turn.Look(chest - Eye.Position), 6);
         }
         else if (director.FirstPerson)
         {
             Entity head = RagdollOf(soldier).Head.Entity;
-            director.Eye.Position = head.Position + head.Rotation * deathOffset;
+            Eye.Position = head.Position + head.Rotation * deathOffset;
             TurnShaking(head.Rotation * deathHead, 12);
         }
         else
         {
-            TurnShaking(Turn.Look(chest - director.Eye.Position), 3);
+            TurnShaking(Turn.Look(chest - Eye.Position), 3);
         }
     }
 
@@ -109,12 +113,13 @@ public sealed class DeathView
     {
         float pitchShake = (Noise.Perlin(25 * Clock.RealNow, 1) - 0.5f) * camera.ShakeLevel * 2;
         float yawShake = (Noise.Perlin(25 * Clock.RealNow, 7) - 0.5f) * camera.ShakeLevel * 2;
-        director.Eye.Rotation = Turn.Mix(director.Eye.Rotation, target, RealDecay(rate)) * Turn.Euler(pitchShake, yawShake, 0);
+        Eye.Rotation = Turn.Mix(Eye.Rotation, target, RealDecay(rate)) * Turn.Euler(pitchShake, yawShake, 0);
     }
 
     public void Heart()
     {
-        if (director.Mode != ViewMode.Possessed || director.Possessed is not { Body: var body } || !GameSettings.Heartbeat) return;
+        bool possessed = director.Mode == ViewMode.Possessed;
+        if (!possessed || Possessed is not { Body: var body } || !GameSettings.Heartbeat) return;
 
         float level = Scalar.Clamp01(MathF.Max(body.Vitals.BloodLost / 1800, (60 - body.Health) / 50));
         if (level < 0.15f || Clock.Now < nextBeat) return;

@@ -23,21 +23,21 @@ public sealed partial class PlayerPrisoners
 
     public bool TryPlayerLineupAtWall()
     {
-        if (!IsAlive(director.Possessed) || director.View is null) return false;
+        if (!IsAlive(Possessed) || director.View is null) return false;
         if (PlayerEscorted.Count == 0 && !TryPlayerTakeEscort()) return false;
 
         PlayerLineup.AddRange([.. PlayerEscorted.Where(IsAlive).Except(PlayerLineup)]);
         PlayerEscorted.Clear();
         if (PlayerLineup.Count == 0) return false;
 
-        (Vector3 centre, Vector3 outward) = FindWall(director.Possessed);
+        (Vector3 centre, Vector3 outward) = FindWall(Possessed);
         for (int i = 0; i < PlayerLineup.Count; i++)
         {
             Vector3 place = centre + LineupSpacing * PlaceInRank(i, PlayerLineup.Count, outward);
             Hold(PlayerLineup[i], Captivity.Condemned, Navigation.Snap(place, 2.5f));
         }
 
-        FormFiringSquad(director.Possessed, centre, outward);
+        FormFiringSquad(Possessed, centre, outward);
         UISound.Confirm();
         director.Say($"Prisoners ({PlayerLineup.Count}) at the wall! "
             + $"Firing squad ({PlayerFiringSquad.Count}) forming up — press \"EXECUTE\"");
@@ -74,10 +74,10 @@ public sealed partial class PlayerPrisoners
     /// <summary>The middle of the line and the way it faces: at the wall in view, or else in the open ahead.</summary>
     (Vector3 Centre, Vector3 Outward) FindWall(CombatBrain player)
     {
-        if (Physics.CastRay(director.Eye.Position, director.Eye.Forward, 14, Solid, out RayHit hit) && MathF.Abs(hit.Normal.Y) < 0.45f)
+        if (Physics.CastRay(Eye.Position, Eye.Forward, 14, Solid, out RayHit hit) && MathF.Abs(hit.Normal.Y) < 0.45f)
             return (hit.Point + WallGap * hit.Normal, hit.Normal);
 
-        Vector3 ahead = LevelOrForward(director.Eye.Forward);
+        Vector3 ahead = LevelOrForward(Eye.Forward);
         return (player.Here + 3.8f * ahead, -ahead);
     }
 

@@ -17,17 +17,21 @@ public sealed partial class PlayerPrisoners
 
     public PlayerPrisoners(BattleDirector director) => this.director = director;
 
+    Entity Eye => director.Eye;
+
+    CombatBrain? Possessed => director.Possessed;
+
     /// <summary>The prisoners who walk behind the player, first to last.</summary>
     public List<CombatBrain> PlayerEscorted { get; } = [];
 
     public CombatBrain? FindCaptiveForRecruit()
     {
-        if (!IsAlive(director.Possessed)) return null;
-        if (director.Possessed.PrisonerNear(RecruitReach) is { } near) return near;
+        if (!IsAlive(Possessed)) return null;
+        if (Possessed.PrisonerNear(RecruitReach) is { } near) return near;
 
         foreach (CombatBrain led in PlayerEscorted)
         {
-            if (IsAlive(led) && led.Team != director.Possessed.Team) return led;
+            if (IsAlive(led) && led.Team != Possessed.Team) return led;
         }
 
         return null;
@@ -35,13 +39,13 @@ public sealed partial class PlayerPrisoners
 
     public CombatBrain? FindCaptiveForEscort()
     {
-        if (!IsAlive(director.Possessed)) return null;
+        if (!IsAlive(Possessed)) return null;
 
         var nearest = new Lowest<CombatBrain>(EscortReach);
         foreach (CombatBrain soldier in CombatBrain.All)
         {
             if (IsEnemyPrisoner(soldier) && !IsPlayersPrisoner(soldier))
-                nearest.Offer(soldier, Vector3.FlatDistance(soldier.Here, director.Possessed.Here));
+                nearest.Offer(soldier, Vector3.FlatDistance(soldier.Here, Possessed.Here));
         }
 
         return nearest.Item;
@@ -49,7 +53,7 @@ public sealed partial class PlayerPrisoners
 
     public bool TryPlayerRecruit()
     {
-        if (director.Possessed is not { } player || FindCaptiveForRecruit() is not { } prisoner) return false;
+        if (Possessed is not { } player || FindCaptiveForRecruit() is not { } prisoner) return false;
 
         if (prisoner.Entity.Get<WoundBleeding>()?.OpenBleeding > 0.08f)
         {
@@ -78,7 +82,7 @@ public sealed partial class PlayerPrisoners
     /// <summary>Refused on a client: the host knows no such request, and so no line-up can follow either.</summary>
     public bool TryPlayerTakeEscort()
     {
-        if (NetSession.IsPlayingClient || director.Possessed is not { } player) return false;
+        if (NetSession.IsPlayingClient || Possessed is not { } player) return false;
         if (FindCaptiveForEscort() is not { } prisoner) return false;
 
         LeaveCaptor(prisoner);
@@ -93,19 +97,20 @@ public sealed partial class PlayerPrisoners
     public void UpdatePlayerPrisoners()
     {
         DropStragglers();
-        if (IsAlive(director.Possessed)) PlaceColumn(director.Possessed.Here);
+        if (IsAlive(Possessed)) PlaceColumn(Possessed.Here);
         UpdateLineup();
     }
 
     bool IsEnemyPrisoner(CombatBrain soldier) =>
-        IsAlive(soldier) && soldier.IsPrisoner && IsAlive(director.Possessed) && soldier.Team != director.Possessed.Team;
+        IsAlive(soldier) && soldier.IsPrisoner && IsAlive(Possessed) && soldier.Team != Possessed.Team;
 
     /// <summary>Whether the player leads him, or has him at the wall.</summary>
-    public bool IsPlayersPrisoner(CombatBrain soldier) => PlayerEscorted.Contains(soldier) || PlayerLineup.Contains(soldier);
+    public bool IsPlayersPrisoner(CombatBrain soldier) =>
+        PlayerEscorted.Contains(soldier) || PlayerLineup.Contains(soldier);
 
     void Hold(CombatBrain prisoner, Captivity state, Vector3 place)
     {
-        prisoner.Captor = director.Possessed;
+        prisoner.Captor = Possessed;
         prisoner.Captive = state;
         prisoner.CaptivityDecided = true;
         prisoner.PrisonPoint = place;
@@ -140,7 +145,7 @@ public sealed partial class PlayerPrisoners
     /// <summary>They walk in a zigzag, so that none treads on the heels of the one before him.</summary>
     void PlaceColumn(Vector3 head)
     {
-        Vector3 back = -LevelOrForward(director.Eye.Forward);
+        Vector3 back = -LevelOrForward(Eye.Forward);
         Vector3 left = Vector3.Cross(Vector3.Up, back);
         for (int i = 0; i < PlayerEscorted.Count; i++)
         {

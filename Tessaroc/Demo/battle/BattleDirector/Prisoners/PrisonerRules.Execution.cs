@@ -45,8 +45,8 @@ public sealed partial class PrisonerRules
     /// <summary>Two fighters by lot or, if there are none, the captor himself.</summary>
     List<CombatBrain> DrawSquad(CombatBrain captor)
     {
-        List<CombatBrain> candidates =
-            [.. director.Soldiers.Where(soldier => soldier.Team == captor.Team && soldier.Fighter && IsSpareGuard(soldier))];
+        List<CombatBrain> candidates = [.. director.Soldiers.Where(
+            soldier => soldier.Team == captor.Team && soldier.Fighter && IsSpareGuard(soldier))];
         List<CombatBrain> squad = [];
         while (squad.Count < 2 && candidates.Count > 0)
         {

@@ -114,7 +114,8 @@ public sealed partial class PrisonerRules
     {
         captor.EscortOf = null;
         CombatBrain? commander = director.CommanderOf(captor.Team);
-        bool execute = commander is not null && director.TeamKills[prisoner.Team] > director.Spawned[captor.Team] * 0.5f;
+        bool execute = commander is not null
+            && director.TeamKills[prisoner.Team] > director.Spawned[captor.Team] * 0.5f;
         if (execute) Condemn(prisoner, captor);
         else prisoner.Captive = Captivity.Held;
 

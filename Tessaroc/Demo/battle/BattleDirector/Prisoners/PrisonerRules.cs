@@ -93,7 +93,8 @@ public sealed partial class PrisonerRules
         senior.Rank = Math.Max(senior.Rank, Spawner.CommanderRank);
         director.ApplyRole(senior);
         director.DressCommander(senior);
-        director.Event($"{Rosters.Shown(NameOf(senior))} takes command of {Rosters.Shown(director.Teams[team].Name)}", team);
+        string side = Rosters.Shown(director.Teams[team].Name);
+        director.Event($"{Rosters.Shown(NameOf(senior))} takes command of {side}", team);
     }
 
     public void DecideSurrender(CombatBrain prisoner)

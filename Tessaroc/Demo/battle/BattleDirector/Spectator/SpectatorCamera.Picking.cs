@@ -10,7 +10,7 @@ public sealed partial class SpectatorCamera
 
     float lastClick;
 
-    Ray ViewRay => new(director.Eye.Position, director.Eye.Forward);
+    Ray ViewRay => new(Eye.Position, Eye.Forward);
 
     void SelectAndSpawn(bool look, bool overUI)
     {
@@ -59,12 +59,13 @@ public sealed partial class SpectatorCamera
 
     void SelectNext()
     {
-        List<CombatBrain> living = [.. director.Soldiers.Where(soldier => soldier.Alive).OrderBy(soldier => soldier.Id)];
+        List<CombatBrain> living =
+            [.. director.Soldiers.Where(soldier => soldier.Alive).OrderBy(soldier => soldier.Id)];
         if (living.Count == 0) return;
 
         CombatBrain next = living[(living.FindIndex(soldier => soldier == director.Selected) + 1) % living.Count];
         director.Selected = next;
-        Vector3 toNext = ChestOf(next) - director.Eye.Position;
+        Vector3 toNext = ChestOf(next) - Eye.Position;
         if (toNext.Length() > 0.5f)
         {
             AdoptAngles(Turn.Look(toNext));
@@ -78,7 +79,8 @@ public sealed partial class SpectatorCamera
     CombatBrain? LikeliestChoice() =>
         (IsAlive(director.Selected) ? director.Selected : director.SoldierUnder(ViewRay))
         ?? director.SoldierNearScreen(Display.Size / 2)
-        ?? director.Soldiers.Where(soldier => soldier.Alive).MinBy(soldier => Vector3.Distance(soldier.Here, director.Eye.Position));
+        ?? director.Soldiers.Where(soldier => soldier.Alive)
+            .MinBy(soldier => Vector3.Distance(soldier.Here, Eye.Position));
 
     void SpawnAlong(Ray ray, int team, bool five)
     {

@@ -20,6 +20,8 @@ public sealed partial class SpectatorCamera
 
     public SpectatorCamera(BattleDirector director) => this.director = director;
 
+    Entity Eye => director.Eye;
+
     /// <summary>Metres a second.</summary>
     public float FlySpeed { get; set; } = 12;
 
@@ -29,15 +31,15 @@ public sealed partial class SpectatorCamera
     /// <summary>The opening view, from above and behind the first team's base.</summary>
     public void ShowStart()
     {
-        Vector3 home = director.Teams[0].Base?.Position ?? director.Eye.Position;
+        Vector3 home = director.Teams[0].Base?.Position ?? Eye.Position;
         LookFrom(home + new Vector3(0, 14, -14), home + new Vector3(0, 0, 30));
     }
 
     public void LookFrom(Vector3 position, Vector3 target)
     {
-        director.Eye.Position = position;
-        director.Eye.LookAt(target);
-        AdoptAngles(director.Eye.Rotation);
+        Eye.Position = position;
+        Eye.LookAt(target);
+        AdoptAngles(Eye.Rotation);
     }
 
     public void Follow(CombatBrain? soldier)
@@ -46,7 +48,7 @@ public sealed partial class SpectatorCamera
         if (Following is not { } followed) return;
 
         director.Selected = followed;
-        followDistance = Scalar.Clamp(Vector3.Distance(director.Eye.Position, ChestOf(followed)), 3, 14);
+        followDistance = Scalar.Clamp(Vector3.Distance(Eye.Position, ChestOf(followed)), 3, 14);
         director.Say($"Following: {NameOf(followed)}  (WASD — let go)");
     }
 
@@ -68,7 +70,7 @@ public sealed partial class SpectatorCamera
         if (Input.Down(Key.MouseRight)) rightHeldAt = Clock.RealNow;
         bool look = Input.Held(Key.MouseRight) && Clock.RealNow - rightHeldAt >= LookDelay;
 
-        if (Input.Down(Key.C) && director.Selected is not null) Follow(director.Selected == Following ? null : director.Selected);
+        if (Input.Down(Key.C) && director.Selected is { } selected) Follow(selected == Following ? null : selected);
         if (Following is not null && LetsGoOf(Following)) Following = null;
 
         if (!look && Input.PointerLocked) FreePointer();
@@ -85,13 +87,14 @@ public sealed partial class SpectatorCamera
     void FlyFreely(bool overUI)
     {
         TurnSpectator(lowestPitch: -85, highestPitch: 85);
-        director.Eye.Rotation = Turn.Euler(pitch, yaw, 0);
+        Eye.Rotation = Turn.Euler(pitch, yaw, 0);
 
         float speed = FlySpeed * (Input.Held(Key.LeftShift) ? 3.5f : 1) * (Input.Held(Key.LeftAlt) ? 0.25f : 1);
         float rise = TouchInput.TouchVertical + (Input.Held(Key.E) ? 1 : 0) - (Input.Held(Key.Q) ? 1 : 0);
-        var push = new Vector3(Input.Horizontal + TouchInput.TouchMove.X, rise, Input.Vertical + TouchInput.TouchMove.Y);
+        Vector2 stick = TouchInput.TouchMove;
+        var push = new Vector3(Input.Horizontal + stick.X, rise, Input.Vertical + stick.Y);
         if (SandboxEditor.Typing) push = Vector3.Zero;
-        director.Eye.Position = director.Fly(director.Eye.Position, director.Eye.Rotation * push * speed * Clock.RealDelta);
+        Eye.Position = director.Fly(Eye.Position, Eye.Rotation * push * speed * Clock.RealDelta);
 
         if (TouchInput.Wheel != 0 && !overUI && !SandboxEditor.TakesWheel)
             FlySpeed = Scalar.Clamp(FlySpeed * (TouchInput.Wheel > 0 ? 1.2f : 0.83f), 2, 80);
@@ -101,13 +104,14 @@ public sealed partial class SpectatorCamera
     {
         if (look) Input.PointerLocked = Input.PointerHidden = true;
         TurnSpectator(lowestPitch: -10, highestPitch: 80);
-        if (TouchInput.Wheel != 0 && !overUI) followDistance = Scalar.Clamp(followDistance * (TouchInput.Wheel > 0 ? 0.87f : 1.15f), 2, 30);
+        float wheel = TouchInput.Wheel;
+        if (wheel != 0 && !overUI) followDistance = Scalar.Clamp(followDistance * (wheel > 0 ? 0.87f : 1.15f), 2, 30);
 
         Vector3 chest = ChestOf(followed);
         Vector3 wanted = chest - followDistance * Turn.Euler(pitch, yaw, 0).Forward;
         wanted = ClearOfPoles(chest, ClearOfWalls(chest, wanted, CameraRadius, gap: 0.05f, nearest: 0.6f), CameraRadius,
             gap: 0.05f, nearest: 0.6f);
-        LookFrom(Vector3.Mix(director.Eye.Position, wanted, RealDecay(8)), chest);
+        LookFrom(Vector3.Mix(Eye.Position, wanted, RealDecay(8)), chest);
     }
 
     void TurnSpectator(float lowestPitch, float highestPitch)
@@ -118,7 +122,7 @@ public sealed partial class SpectatorCamera
         pitch = Scalar.Clamp(pitch - TouchInput.LookUp * director.LookSensitivity, lowestPitch, highestPitch);
     }
 
-    /// <summary>Turns the free camera to a heading and pitch, in degrees, as when the player lets his soldier go.</summary>
+    /// <summary>Turns the free camera to a heading and a pitch, in degrees, as when a soldier is let go.</summary>
     public void TurnTo(float heading, float downward) => (yaw, pitch) = (heading, Scalar.Clamp(downward, -80, 80));
 
     void AdoptAngles(Quaternion look)

@@ -49,7 +49,7 @@ public sealed partial class PlayerCamera
     {
         if (director.View is null) return;
 
-        float nearness = Scalar.Clamp01(1 - Vector3.Distance(director.Eye.Position, at) / 30);
+        float nearness = Scalar.Clamp01(1 - Vector3.Distance(Eye.Position, at) / 30);
         shake = MathF.Min(shake + nearness * strength * 3 * GameSettings.CameraShake, 3);
     }
 
@@ -75,7 +75,7 @@ public sealed partial class PlayerCamera
         camPitch = Scalar.Clamp(camPitch - TouchInput.LookUp * sensitivity, atGun ? -45 : -70, atGun ? 25 : 75);
 
         if (scope is not null && weapon is not null) WorkScope(scope, weapon);
-        director.ViewCamera.FieldOfView = Scalar.Mix(1, AimedZoom(weapon, scope), AimSmooth) * GameSettings.FieldOfView
+        ViewCamera.FieldOfView = Scalar.Mix(1, AimedZoom(weapon, scope), AimSmooth) * GameSettings.FieldOfView
             + SpeedWidening(player.Body);
         Recoil(player, TouchInput.LookUp * sensitivity);
     }
@@ -163,8 +163,8 @@ public sealed partial class PlayerCamera
     public void FindAimPoint(CombatBrain player)
     {
         Vector3 ahead = LookRotation.Forward;
-        AimPoint = director.Eye.Position + AimReach * ahead;
-        foreach (RayHit hit in hits.AsSpan(0, Physics.CastRayAll(director.Eye.Position, ahead, AimReach, Layers.Seen, hits)))
+        AimPoint = Eye.Position + AimReach * ahead;
+        foreach (RayHit hit in hits.AsSpan(0, Physics.CastRayAll(Eye.Position, ahead, AimReach, Layers.Seen, hits)))
         {
             bool own = SoldierOf(hit.Collider) == player || player.Body.Vehicle?.Holds(hit.Collider) == true;
             if (own || hit.Distance <= 0.5f) continue;

@@ -19,11 +19,11 @@ public sealed partial class PlayerCamera
         RagdollBody body = RagdollOf(player);
         Entity mount = (GameSettings.HelmetMount == ChestMount ? body.Chest : body.Head).Entity;
         Vector3 lens = ClearOfMountsWall(mount.Position, Demo.HelmetCam.Place(body), player.Body.Vehicle);
-        director.Eye.SetPose(lens, view * Jitter(mount.Rotation));
-        director.ViewCamera.FieldOfView = GameSettings.HelmetFov * (1 - 0.22f * AimSmooth);
-        director.ViewCamera.Near = 0.02f;
+        Eye.SetPose(lens, view * Jitter(mount.Rotation));
+        ViewCamera.FieldOfView = GameSettings.HelmetFov * (1 - 0.22f * AimSmooth);
+        ViewCamera.Near = 0.02f;
 
-        HelmetCam camera = director.Eye.GetOrAdd<HelmetCam>();
+        HelmetCam camera = Eye.GetOrAdd<HelmetCam>();
         camera.Wearer = player;
         camera.Placed = Clock.Frame;
         camera.Enabled = true;
@@ -32,7 +32,7 @@ public sealed partial class PlayerCamera
 
     public void SwitchOffHelmetCamera()
     {
-        director.Eye.Get<HelmetCam>()?.Enabled = false;
+        Eye.Get<HelmetCam>()?.Enabled = false;
         Eyes.Unseen = null;
     }
 

@@ -18,7 +18,12 @@ public sealed partial class PlayerCamera
     readonly SteadyPoint orbitPivot = new();
     Vector3? cheek;
 
-    public PlayerCamera(BattleDirector director, OwnHead ownHead) => (this.director, this.ownHead) = (director, ownHead);
+    public PlayerCamera(BattleDirector director, OwnHead ownHead) =>
+        (this.director, this.ownHead) = (director, ownHead);
+
+    Entity Eye => director.Eye;
+
+    Camera ViewCamera => director.ViewCamera;
 
     public bool FirstPerson { get; set; }
 
@@ -55,11 +60,11 @@ public sealed partial class PlayerCamera
         Quaternion view = LookRotation * recoil.Punch * ShakeRotation();
         Vector3 offset = OrbitOffset(body);
         Vector3 pivot = OrbitPivot(player, offset.Y);
-        director.ViewCamera.Near = NormalNearPlane;
+        ViewCamera.Near = NormalNearPlane;
 
         bool tooClose = false;
         if (FirstPerson) PlaceAtEyes(body, view);
-        else if (RideSeenFromOutside(body) is { } vehicle) director.Eye.SetPose(RideCamera(vehicle, view), view);
+        else if (RideSeenFromOutside(body) is { } vehicle) Eye.SetPose(RideCamera(vehicle, view), view);
         else tooClose = PlaceOnOrbit(pivot, offset, view);
 
         bool armInTheWay = tooClose || (AimSmooth > 0.3f && GameSettings.HelmetMount != ChestMount);
@@ -87,22 +92,22 @@ public sealed partial class PlayerCamera
     {
         Vector3 wanted = ClearOfWalls(pivot, pivot + view * offset.WithY(0), radius: 0.25f, gap: 0.06f, nearest: 0.04f);
         wanted = ClearOfPoles(pivot, wanted, radius: 0.25f, gap: 0.06f, nearest: 0.04f);
-        director.Eye.SetPose(Vector3.Mix(director.Eye.Position, wanted, RealDecay(18)), view);
+        Eye.SetPose(Vector3.Mix(Eye.Position, wanted, RealDecay(18)), view);
 
         bool tooClose = Vector3.Distance(wanted, pivot) < TooClose;
-        if (tooClose) director.ViewCamera.Near = 0.03f;
+        if (tooClose) ViewCamera.Near = 0.03f;
         return tooClose;
     }
 
     void PlaceAtEyes(ArenaTarget body, Quaternion view)
     {
-        director.ViewCamera.Near = 0.025f - 0.011f * AimSmooth;
+        ViewCamera.Near = 0.025f - 0.011f * AimSmooth;
         view *= Turn.Euler(0, 0, -LeanRoll * leanNow);
         if (EyeInsideHull(body) is { } inside)
         {
             eyes.Restart();
             cheek = null;
-            director.Eye.SetPose(inside, view);
+            Eye.SetPose(inside, view);
             return;
         }
 
@@ -118,7 +123,7 @@ public sealed partial class PlayerCamera
             cheek = null;
         }
 
-        director.Eye.SetPose(ClearOfWalls(head, at, radius: 0.09f, gap: 0.02f, nearest: 0, body.Vehicle), view);
+        Eye.SetPose(ClearOfWalls(head, at, radius: 0.09f, gap: 0.02f, nearest: 0, body.Vehicle), view);
     }
 
     /// <summary>Raises the weapon's sights to the face, and returns where that leaves the eye.</summary>
