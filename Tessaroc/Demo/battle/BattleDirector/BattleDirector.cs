@@ -4,7 +4,9 @@ namespace Tessaroc.Demo;
 
 /// <summary>
 /// The root of a battle scene. It fields the two teams, keeps the battle's clock and log, decides the fate of
-/// prisoners, and drives the one camera: as a spectator, or from the soldier that the player controls.
+/// prisoners, and drives the one camera: as a spectator, or from the soldier that the player controls. Each of these
+/// is a collaborator's, which keeps its own state (see the folders beside this file); the director keeps the order
+/// of the frame, the view mode and who is possessed, and hands its other members on.
 /// </summary>
 [ExecutionOrder(-40)]
 public sealed partial class BattleDirector : Component
