@@ -83,14 +83,16 @@ public sealed partial class CombatBrain
 
     bool Panics(bool threatened) => (Severity >= PanicSeverity && (threatened || Severity > 0.7f)) || Now < PanicUntil;
 
-    bool GoesToRescue() => (Current == Mode.Rescue && medicine.Casualty.Exists()) || (!HurryingOnOrders && medicine.TryRescue());
+    bool GoesToRescue() => (Current == Mode.Rescue && medicine.Casualty.Exists())
+        || (!HurryingOnOrders && medicine.TryRescue());
 
     bool OutOfPlace()
     {
         if (SquadLeader.Exists() && (RangeTo(HomeBase) > 16 || SquadLeader.Riding)) return true;
 
         // A fresh order is worth more risk.
-        return Relocating && !perception.SeesEnemyWithin(PlayerOrdered ? 18 : 30) && Suppression < (PlayerOrdered ? 0.85f : 0.7f);
+        return Relocating && !perception.SeesEnemyWithin(PlayerOrdered ? 18 : 30)
+            && Suppression < (PlayerOrdered ? 0.85f : 0.7f);
     }
 
     bool Engages()

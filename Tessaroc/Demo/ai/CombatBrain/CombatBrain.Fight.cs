@@ -10,7 +10,8 @@ public sealed partial class CombatBrain
 
     /// <summary>Where the fight is: the enemy, unless he has been told to suppress somewhere about as near.</summary>
     Vector3 FoePoint =>
-        Suppressing && (!EnemyVisible || RangeTo(SuppressSpot) < EnemyRange + 15) ? SuppressSpot : perception.EnemyLastSeen;
+        Suppressing
+            && (!EnemyVisible || RangeTo(SuppressSpot) < EnemyRange + 15) ? SuppressSpot : perception.EnemyLastSeen;
 
     /// <summary>How long he keeps firing at where the enemy was last seen.</summary>
     float BlindFireSeconds => Duty switch
@@ -143,7 +144,8 @@ public sealed partial class CombatBrain
         return true;
     }
 
-    bool LostTheEnemy(Foe foe) => !foe.Visible && perception.UnseenFor > 5 && (Attack || SquadLeader.Exists()) && !Specialist;
+    bool LostTheEnemy(Foe foe) => !foe.Visible && perception.UnseenFor > 5 && (Attack || SquadLeader.Exists())
+        && !Specialist;
 
     bool FightInTheOpen(ref CombatOrders orders, Foe foe)
     {

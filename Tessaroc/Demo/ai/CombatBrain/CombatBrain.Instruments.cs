@@ -38,7 +38,8 @@ public sealed partial class CombatBrain
     }
 
     public bool MedSplint(CombatBrain patient, HitZone? part) =>
-        Splints > 0 && part.Exists() && !patient.IsSplinted(part) && Answered(patient, medicine.PutOnSplint(patient, part));
+        Splints > 0 && part.Exists() && !patient.IsSplinted(part)
+            && Answered(patient, medicine.PutOnSplint(patient, part));
 
     public bool MedInject(CombatBrain patient)
     {
@@ -102,7 +103,8 @@ public sealed partial class CombatBrain
         if (!HasMedicKit) return false;
 
         // A client does not know a replica's wounds well enough to tell the next step.
-        return (NetSession.IsPlayingClient && other.Team == Team && other.LooksHurt) || medicine.NextCare(other) is not null;
+        return (NetSession.IsPlayingClient && other.Team == Team && other.LooksHurt)
+            || medicine.NextCare(other) is not null;
     }
 
     bool LooksHurt =>

@@ -67,7 +67,9 @@ public sealed partial class CombatBrain
 
     static Cadence ThinkingCadence => BattleSettings.Current.Ultra60Fps ? SparingCadence : NormalCadence;
 
-    /// <summary>Whether the step at the clock's step time is his turn, or he thinks in every step or is overdue.</summary>
+    /// <summary>
+    /// Whether the step at the clock's step time is his turn, or he thinks in every step or is overdue.
+    /// </summary>
     bool ThinksInThisStep(Cadence cadence, float elapsed)
     {
         float step = Clock.Step;

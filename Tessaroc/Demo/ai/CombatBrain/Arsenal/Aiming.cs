@@ -39,7 +39,8 @@ public sealed partial class CombatBrain
                 _ => brain.perception.EnemyInMind.ChestAt,
             };
             float distance = Vector3.Distance(brain.Here, point);
-            return point + (brain.Weapon?.Def.FlightTime(distance) ?? distance / 800) * brain.perception.EnemyInMind.ChestVelocity;
+            float flight = brain.Weapon?.Def.FlightTime(distance) ?? distance / 800;
+            return point + flight * brain.perception.EnemyInMind.ChestVelocity;
         }
 
         /// <summary>The point as he really aims at it, with <paramref name="extra"/> degrees for a hard shot.</summary>
@@ -105,7 +106,8 @@ public sealed partial class CombatBrain
         /// <summary>A man who is down fires his pistol from the ground. True while he does.</summary>
         internal bool DownFight(ref CombatOrders orders)
         {
-            if (!brain.OnSidearm || brain.HeldWeapon is not { } pistol || !brain.perception.SeesEnemyWithin(40)) return false;
+            if (!brain.OnSidearm || brain.HeldWeapon is not { } pistol || !brain.perception.SeesEnemyWithin(40))
+                return false;
             if (brain.Vitals.Consciousness < 0.4f || !brain.Body.CanHoldSidearm) return false;
 
             Vector3 aim = AimWithError(AimPoint(visible: true), 2.5f + 4 * (1 - brain.Vitals.Consciousness));
@@ -114,7 +116,7 @@ public sealed partial class CombatBrain
             orders.Carry = RifleCarry.Aim;
             Vector3 hand = brain.Ragdoll.Hands[Right].Body.Position;
             pistol.Drive(hand, Turn.Look(aim - hand), inHand: true);
-            brain.Shoot(aim, snap: 0);
+            Shoot(aim, snap: 0);
             return true;
         }
 
@@ -128,7 +130,8 @@ public sealed partial class CombatBrain
             bool fighting = brain.Current is Mode.Alert or Mode.Fight or Mode.Defend && brain.Body.Armed;
             bool moving = orders.Move && brain.RangeTo(orders.MoveTo) > 2.5f;
             bool justWentDown = prone && Now - proneSince < 6;
-            if (prone || (fighting && !brain.AtCover && !moving && brain.Walking && Now >= proneAgainAt)) ConsiderLyingDown();
+            if (prone || (fighting && !brain.AtCover && !moving && brain.Walking && Now >= proneAgainAt))
+                ConsiderLyingDown();
             if (!fighting || (moving && !justWentDown) || brain.Severity > 0.6f || (prone && LiesAcrossTheEnemy()))
                 proneUntil = 0;
             if (justWentDown && moving) orders.MoveTo = brain.Here + (orders.MoveTo - brain.Here).Capped(2);
@@ -141,7 +144,9 @@ public sealed partial class CombatBrain
             orders.Crouch = MathF.Max(orders.Crouch, 0.9f);
         }
 
-        /// <summary>He crawls only the way he faces. Sent elsewhere, he would paw the ground and never take aim.</summary>
+        /// <summary>
+        /// He crawls only the way he faces. Sent elsewhere, he would paw the ground and never take aim.
+        /// </summary>
         bool CanCrawl(in CombatOrders orders) =>
             !orders.Face || Vector3.Dot(Heading(brain.Here, orders.MoveTo), Heading(brain.Here, orders.FaceTo)) > 0.7f;
 
@@ -153,7 +158,9 @@ public sealed partial class CombatBrain
             else if (sniping) proneUntil = MathF.Max(proneUntil, Now + 3);
         }
 
-        /// <summary>A prone body points along its chest's up axis, and cannot bring a weapon far off that line.</summary>
+        /// <summary>
+        /// A prone body points along its chest's up axis, and cannot bring a weapon far off that line.
+        /// </summary>
         bool LiesAcrossTheEnemy() =>
             brain.EnemyKnown && brain.EnemyRange > 1 && brain.Chest.Up.Flat.Length() > 0.1f
             && Vector3.Angle(brain.Chest.Up.Flat, Heading(brain.Here, brain.perception.EnemyLastSeen)) > 75;

@@ -43,7 +43,7 @@ public sealed partial class CombatBrain
         BombDrones = Math.Max(BombDrones, BombDronesCarried);
     }
 
-    public GrenadeDef NextBombAmmo() => arsenal.bombAmmo = arsenal.StockedAfter(BombAmmo) ?? BombAmmo;
+    public GrenadeDef NextBombAmmo() => arsenal.NextBombAmmo();
 
     public string BagSummary()
     {
@@ -85,5 +85,7 @@ public sealed partial class CombatBrain
             brain.BombStock.Clear();
             brain.IssueBombs();
         }
+
+        internal GrenadeDef NextBombAmmo() => bombAmmo = StockedAfter(brain.BombAmmo) ?? brain.BombAmmo;
     }
 }

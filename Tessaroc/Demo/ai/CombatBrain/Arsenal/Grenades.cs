@@ -9,15 +9,7 @@ public sealed partial class CombatBrain
     const float PinPulledAt = 0.24f;
 
     /// <summary>Lobs a smoke canister at the point, if he has one and has not only just thrown another.</summary>
-    public bool DeploySmoke(Vector3 aim)
-    {
-        if (!arsenal.SmokeReady || !Alive) return false;
-
-        SmokeGrenades--;
-        arsenal.nextSmokeAt = Now + 4.5f;
-        SmokeCanister.Lob(ChestAt + 0.35f * Up, aim);
-        return true;
-    }
+    public bool DeploySmoke(Vector3 aim) => arsenal.DeploySmoke(aim);
 
     sealed partial class Arsenal
     {
@@ -94,7 +86,8 @@ public sealed partial class CombatBrain
 
         internal Entity GrenadeInHand(Vector3 grip)
         {
-            Entity model = HandGrenade.Model(brain.Ragdoll.Hands[Right].Entity, pin: true, brain.GrenadeType, lever: true);
+            Entity model =
+                HandGrenade.Model(brain.Ragdoll.Hands[Right].Entity, pin: true, brain.GrenadeType, lever: true);
             model.LocalPosition = grip;
             return model;
         }
@@ -128,6 +121,16 @@ public sealed partial class CombatBrain
             Vector3 right = line.Flat.LengthSquared() < 0.01f ? brain.Chest.Right : RightOf(line);
             float speed = Scalar.Mix(8.5f, 17, distance / 32);
             return speed * (Turn.About(right, -ThrowLoftDegrees) * line) + 0.6f * brain.Ragdoll.Pelvis.Body.Velocity;
+        }
+
+        internal bool DeploySmoke(Vector3 aim)
+        {
+            if (!SmokeReady || !brain.Alive) return false;
+
+            brain.SmokeGrenades--;
+            nextSmokeAt = Now + 4.5f;
+            SmokeCanister.Lob(brain.ChestAt + 0.35f * Up, aim);
+            return true;
         }
     }
 }

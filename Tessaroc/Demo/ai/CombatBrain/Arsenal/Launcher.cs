@@ -13,7 +13,8 @@ public sealed partial class CombatBrain
         float fetchUntil;
 
         /// <summary>Advance and Defend carry an attack on only for as long as there is an enemy to know of.</summary>
-        bool ModeRunsRocketAttack => brain.Current == Mode.Fight || (brain.EnemyKnown && brain.Current is Mode.Advance or Mode.Defend);
+        bool ModeRunsRocketAttack => brain.Current == Mode.Fight
+            || (brain.EnemyKnown && brain.Current is Mode.Advance or Mode.Defend);
 
         internal void LauncherStep()
         {
@@ -21,7 +22,8 @@ public sealed partial class CombatBrain
             else if (droppedTube is not null) FetchTube();
             if (!brain.Launcher.Exists()) return;
 
-            if (brain.OnLauncher && LiesLoose(brain.Launcher) && !brain.Launcher.Slung && !fetching) Abandon(brain.Launcher);
+            if (brain.OnLauncher && LiesLoose(brain.Launcher) && !brain.Launcher.Slung && !fetching)
+                Abandon(brain.Launcher);
             else if (brain.PlayerControlled) rocketStep = RocketStep.None;
             else if (!brain.Reloading && !Switching) PutAwayIfIdle();
         }
@@ -44,7 +46,8 @@ public sealed partial class CombatBrain
         void PutAway()
         {
             bool lobbed = brain.Launcher.Exists() && brain.Launcher.Def.Lobbed;
-            nextRocketLook = rocketVehicle is not null ? brain.After(3, 6) : lobbed ? brain.After(8, 16) : brain.After(18, 35);
+            nextRocketLook = rocketVehicle is not null ? brain.After(3, 6) : lobbed ? brain.After(8, 16)
+                : brain.After(18, 35);
             rocketStep = RocketStep.None;
             rocketVictim = null;
             rocketVehicle = null;
@@ -62,7 +65,8 @@ public sealed partial class CombatBrain
         {
             if (brain.Launcher.OrNull() is not { } tube) return;
 
-            if (!LiesLoose(tube)) tube.Drop(2.2f * brain.Chest.Right.Flat + 0.6f * brain.Chest.Forward.Flat + 1.4f * Up);
+            if (!LiesLoose(tube))
+                tube.Drop(2.2f * brain.Chest.Right.Flat + 0.6f * brain.Chest.Forward.Flat + 1.4f * Up);
             tube.Owner = null;
             PartWith(tube);
             if (!brain.PlayerControlled) brain.Report(" throws away the empty RPG");
@@ -102,7 +106,8 @@ public sealed partial class CombatBrain
                 tube.Owner = null;
                 droppedTube = null;
             }
-            else if (canLift && !brain.UnderFire && !brain.perception.SeesEnemyWithin(40) && !brain.Riding && Now - brain.LastShotTime >= 3)
+            else if (canLift && !brain.UnderFire && !brain.perception.SeesEnemyWithin(40) && !brain.Riding
+                && Now - brain.LastShotTime >= 3)
             {
                 GoBackFor(tube);
             }

@@ -15,50 +15,21 @@ public sealed partial class CombatBrain
     }
 
     /// <summary>The nearest weapon that lies loose, or that a dead man or a prisoner carries.</summary>
-    public CarriedRifle? FallenWeaponNear(float reach)
-    {
-        var nearest = new Lowest<CarriedRifle>(reach);
-        foreach (CarriedRifle weapon in CarriedRifle.All)
-        {
-            Vector3 spot = weapon.Entity.Position;
-            if (!arsenal.InKit(weapon) && Arsenal.UpForGrabs(weapon) && MathF.Abs(spot.Y - Here.Y) <= 2.2f)
-                nearest.Offer(weapon, RangeTo(spot));
-        }
-
-        return nearest.Item;
-    }
+    public CarriedRifle? FallenWeaponNear(float reach) => arsenal.FallenWeaponNear(reach);
 
     /// <summary>Takes a weapon into his kit and his hands, and drops the one whose place it takes.</summary>
-    public bool SwapWeaponWith(CarriedRifle? loot)
-    {
-        if (!loot.Exists() || !Alive) return false;
-
-        if (loot.Owner.Exists() && loot.Owner != Body) Arsenal.Confiscate(loot, loot.Owner);
-        if (arsenal.PutInSlot(loot) is { } replaced && replaced != loot) arsenal.DropBeside(replaced);
-
-        loot.ClearDroppedPhysics();
-        loot.Entity.SetParent(Entity);
-        loot.Owner = Body;
-        if (!loot.Launcher && loot.Spare.Count == 0) loot.IssueMagazines();
-        arsenal.TakeInHand(loot);
-        arsenal.SteadyBody();
-        if (loot == Primary) FitPouches(loot);
-        arsenal.BeginSwitch(0.45f);
-
-        if (PlayerControlled) NotifyOwner((Loc.English ? "Picked up: " : "Подобрано: ") + loot.Def.Name);
-        if (PlayerControlled && PlayedHere) UISound.Confirm();
-        return true;
-    }
+    public bool SwapWeaponWith(CarriedRifle? loot) => arsenal.SwapWeaponWith(loot);
 
     sealed partial class Arsenal
     {
-        /// <summary>He does not go back for a dropped weapon before brain time.</summary>
+        /// <summary>He does not go back for a dropped weapon before this time.</summary>
         float giveUpRifleUntil;
         internal float GiveUpRifleUntil { get => giveUpRifleUntil; set => giveUpRifleUntil = value; }
         float nextPickup;
 
         internal bool InKit(CarriedRifle weapon) =>
-            weapon == brain.Weapon || weapon == brain.Primary || weapon == brain.Sidearm || weapon == brain.Shotgun || weapon == brain.Launcher;
+            weapon == brain.Weapon || weapon == brain.Primary || weapon == brain.Sidearm || weapon == brain.Shotgun
+                || weapon == brain.Launcher;
 
         internal static bool UpForGrabs(CarriedRifle weapon)
         {
@@ -92,7 +63,8 @@ public sealed partial class CombatBrain
                     break;
                 case WeaponClass.Launcher:
                     (replaced, brain.Launcher) = (brain.Launcher, loot);
-                    brain.Rockets = loot.Def.Id == DisposableTube ? 0 : Math.Max(brain.Rockets, loot.Def.Lobbed ? 4 : 2);
+                    brain.Rockets = loot.Def.Id == DisposableTube ? 0
+                        : Math.Max(brain.Rockets, loot.Def.Lobbed ? 4 : 2);
                     break;
                 default:
                     (replaced, brain.Primary) = (brain.Primary, loot);
@@ -106,7 +78,8 @@ public sealed partial class CombatBrain
         {
             if (brain.InHand(weapon)) brain.Body.Rifle = null;
             weapon.Entity.SetParent(null);
-            weapon.Entity.Position = brain.Chest.Position + 0.62f * brain.Chest.Right + 0.22f * brain.Chest.Forward + 0.14f * Up;
+            weapon.Entity.Position =
+                brain.Chest.Position + 0.62f * brain.Chest.Right + 0.22f * brain.Chest.Forward + 0.14f * Up;
             weapon.Drop(1.1f * brain.Chest.Right + 0.45f * Up);
             weapon.Owner = null;
         }
@@ -123,9 +96,11 @@ public sealed partial class CombatBrain
 
         internal bool CanRetrieve(bool threat)
         {
-            if (!brain.RetrieveWeapon || Now < giveUpRifleUntil || brain.Weapon is not { Held: false, Settled: true } weapon)
+            if (!brain.RetrieveWeapon || Now < giveUpRifleUntil
+                || brain.Weapon is not { Held: false, Settled: true } weapon)
                 return false;
-            if (brain.RangeTo(weapon.Entity.Position) > brain.RetrieveRadius || !brain.Body.CanHoldRifle || brain.Severity >= brain.PanicSeverity)
+            if (brain.RangeTo(weapon.Entity.Position) > brain.RetrieveRadius || !brain.Body.CanHoldRifle
+                || brain.Severity >= brain.PanicSeverity)
                 return false;
             return !threat || brain.Body.Response.ThreatAge > 4 || brain.Current == Mode.Retrieve;
         }
@@ -173,6 +148,41 @@ public sealed partial class CombatBrain
             if (offset.Flat.Length() >= reach || !lowEnough) return false;
 
             weapon.Restore(smooth: true);
+            return true;
+        }
+
+        internal CarriedRifle? FallenWeaponNear(float reach)
+        {
+            var nearest = new Lowest<CarriedRifle>(reach);
+            foreach (CarriedRifle weapon in CarriedRifle.All)
+            {
+                Vector3 spot = weapon.Entity.Position;
+                if (!InKit(weapon) && Arsenal.UpForGrabs(weapon) && MathF.Abs(spot.Y - brain.Here.Y) <= 2.2f)
+                    nearest.Offer(weapon, brain.RangeTo(spot));
+            }
+
+            return nearest.Item;
+        }
+
+        internal bool SwapWeaponWith(CarriedRifle? loot)
+        {
+            if (!loot.Exists() || !brain.Alive) return false;
+
+            if (loot.Owner.Exists() && loot.Owner != brain.Body) Arsenal.Confiscate(loot, loot.Owner);
+            if (PutInSlot(loot) is { } replaced && replaced != loot) DropBeside(replaced);
+
+            loot.ClearDroppedPhysics();
+            loot.Entity.SetParent(brain.Entity);
+            loot.Owner = brain.Body;
+            if (!loot.Launcher && loot.Spare.Count == 0) loot.IssueMagazines();
+            TakeInHand(loot);
+            SteadyBody();
+            if (loot == brain.Primary) brain.FitPouches(loot);
+            BeginSwitch(0.45f);
+
+            if (brain.PlayerControlled)
+                brain.NotifyOwner((Loc.English ? "Picked up: " : "Подобрано: ") + loot.Def.Name);
+            if (brain.PlayerControlled && brain.PlayedHere) UISound.Confirm();
             return true;
         }
     }

@@ -47,7 +47,8 @@ public sealed partial class CombatBrain
         /// <summary>Tops up a half-empty weapon while no enemy is in sight.</summary>
         internal void TacticalReload()
         {
-            if (brain.HeldWeapon is { Rounds: >= 0 } weapon && weapon.Loaded < 0.55f * brain.Magazine && !brain.EnemyVisible) Reload();
+            if (brain.HeldWeapon is { Rounds: >= 0 } weapon && weapon.Loaded < 0.55f * brain.Magazine
+                && !brain.EnemyVisible) Reload();
         }
     }
 }

@@ -26,7 +26,8 @@ public sealed partial class CombatBrain
             if (brain.Launcher.OrNull() is not { } tube) return false;
 
             bool steady =
-                brain.Current == Mode.Fight ? brain.Step is AlertStep.InCover or AlertStep.Hold : brain.GroundVelocity.Length() < 1.2f;
+                brain.Current == Mode.Fight ? brain.Step is AlertStep.InCover or AlertStep.Hold
+                    : brain.GroundVelocity.Length() < 1.2f;
             if (rocketStep == RocketStep.None && !(steady && TryRocket())) return false;
 
             if (Living(rocketVictim) && brain.perception.UnseenFor < 2) rocketTarget = rocketVictim.ChestAt;
@@ -85,7 +86,8 @@ public sealed partial class CombatBrain
             {
                 GoTo(RocketStep.Away);
             }
-            else if (elapsed > rocketSettle && Vector3.Angle(tube.Bore, aim - tube.Muzzle) <= 2.5f && SafeToLaunch(tube))
+            else if (elapsed > rocketSettle && Vector3.Angle(tube.Bore, aim - tube.Muzzle) <= 2.5f
+                && SafeToLaunch(tube))
             {
                 FireRocket(aim);
                 GoTo(RocketStep.Fired);

@@ -63,7 +63,8 @@ public sealed partial class CombatBrain
             int count = Physics.CastRayAll(from, direction, PointingRange, Layers.Seen, sightHits);
             foreach (RayHit hit in sightHits.AsSpan(0, count))
             {
-                bool solid = ShotQuery.ZoneOf(hit.Collider) is { } part ? part.Owner != brain.Ragdoll : hit.Collider.Body is null;
+                bool solid = ShotQuery.ZoneOf(hit.Collider) is { } part ? part.Owner != brain.Ragdoll
+                    : hit.Collider.Body is null;
                 if (solid && hit.Distance >= nearest) distance = MathF.Min(distance, hit.Distance);
             }
 

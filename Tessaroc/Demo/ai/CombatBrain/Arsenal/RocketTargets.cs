@@ -24,7 +24,8 @@ public sealed partial class CombatBrain
         bool TryRocket()
         {
             if (!HasRocket || brain.Launcher is not { Stowed: true } tube || Now < nextRocketLook) return false;
-            if (Switching || brain.Reloading || brain.Body.Throwing || !brain.Walking || !brain.Body.CanHoldRifle) return false;
+            if (Switching || brain.Reloading || brain.Body.Throwing || !brain.Walking || !brain.Body.CanHoldRifle)
+                return false;
 
             nextRocketLook = brain.After(2, 4);
             bool lobbed = tube.Def.Lobbed;
@@ -112,7 +113,8 @@ public sealed partial class CombatBrain
             if (Interior.At(brain.ChestAt) is { Inside: true, Ceiling: < 2.2f }) return false;
 
             Vector3 shoulder = brain.ChestAt.WithY(MathF.Max(brain.Body.GroundHeight + 1.45f, brain.ChestAt.Y + 0.25f));
-            if (!tube.Def.Lobbed) return WayOpen(shoulder, mark) && !Obstructed(shoulder, Heading(mark, shoulder), 1.3f);
+            if (!tube.Def.Lobbed) return WayOpen(shoulder, mark)
+                && !Obstructed(shoulder, Heading(mark, shoulder), 1.3f);
 
             return Solve(tube, shoulder, mark, out Vector3 direction, out _)
                 && PathClear(tube, shoulder, direction, Vector3.FlatDistance(shoulder, mark) - 3);
@@ -186,7 +188,8 @@ public sealed partial class CombatBrain
                 huntVehicle = NearestReportedVehicle();
             }
 
-            if (!huntVehicle.Exists() || (brain.RangeTo(CentreOf(huntVehicle)) < 150 && SeesVehicle(huntVehicle))) return;
+            if (!huntVehicle.Exists() || (brain.RangeTo(CentreOf(huntVehicle)) < 150 && SeesVehicle(huntVehicle)))
+                return;
 
             brain.movement.Travel(CentreOf(huntVehicle), 0.85f * brain.Body.RunSpeed, hunch: 0.45f, ref orders);
         }

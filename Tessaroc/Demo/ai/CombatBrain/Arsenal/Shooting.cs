@@ -18,30 +18,7 @@ public sealed partial class CombatBrain
     /// <summary>
     /// Fires if the weapon is ready and points near enough; <paramref name="snap"/> degrees widen that.
     /// </summary>
-    public void Shoot(Vector3 aimPoint, float snap)
-    {
-        if (!PlayerControlled && (SandboxStandStill || SandboxPassive)) return;
-        if (!ReconstructionDemo.Instance.Exists() || HeldWeapon is not { } weapon) return;
-        if (Reloading || Now < arsenal.nextShot || SandboxPhysgun.IsPhysgun(weapon)) return;
-        if (weapon.Launcher)
-        {
-            if (PlayerControlled) arsenal.FireRocket(aimPoint);
-            return;
-        }
-
-        if (!arsenal.RoundChambered(weapon)) return;
-
-        // The round leaves along the weapon, wherever that points: the aim only decides whether it leaves at all.
-        Vector3 axis = arsenal.ThroughSights ? weapon.SightLine : weapon.Bore;
-        Vector3 toAim = aimPoint - weapon.Muzzle;
-        float off = Vector3.Angle(toAim, axis);
-        bool fires = PlayerControlled ? off <= (arsenal.ThroughSights ? 35 : 55) : arsenal.MayFire(weapon, toAim, off, snap);
-        if (!fires) return;
-
-        arsenal.SendRound(weapon, arsenal.ShotDirection(weapon, axis, toAim.Length()));
-        arsenal.Recoil(weapon, axis);
-        arsenal.PaceFire(weapon);
-    }
+    public void Shoot(Vector3 aimPoint, float snap) => arsenal.Shoot(aimPoint, snap);
 
     sealed partial class Arsenal
     {
@@ -150,7 +127,8 @@ public sealed partial class CombatBrain
             if (ThroughSights) return AtanDegrees((def.Drop(def.Zero) + weapon.SightHeight) / def.Zero);
 
             float range =
-                !brain.PlayerControlled ? MathF.Max(distance, 10) : distance < 25 ? 25 : MathF.Min(distance, 2 * def.Zero);
+                !brain.PlayerControlled ? MathF.Max(distance, 10) : distance < 25 ? 25
+                    : MathF.Min(distance, 2 * def.Zero);
             return AtanDegrees(def.Drop(range) / range);
         }
 
@@ -164,11 +142,13 @@ public sealed partial class CombatBrain
             ReconstructionDemo.Instance?.Report(muzzle, def, brain.Body);
 
             bool buckshot = def.Pellets > 1;
-            bool tracer = !buckshot && def.TracerEvery > 0 && weapon.ShotsFired % def.TracerEvery == def.TracerEvery - 1;
+            bool tracer = !buckshot && def.TracerEvery > 0
+                && weapon.ShotsFired % def.TracerEvery == def.TracerEvery - 1;
             for (int i = 0; i < Math.Max(def.Pellets, 1); i++)
             {
                 Vector3 direction = buckshot ? Scattered(shot, def.PelletSpread) : shot;
-                Ballistics.Instance.OrNull()?.Fire(brain.Body, muzzle, direction, def, tracer, brain.ChestVelocity, buckshot);
+                Ballistics.Instance.OrNull()?.Fire(brain.Body, muzzle, direction, def, tracer, brain.ChestVelocity,
+                    buckshot);
             }
 
             Flash(weapon, shot, weapon.Heat);
@@ -210,11 +190,37 @@ public sealed partial class CombatBrain
             nextShot = Now + weapon.Def.Interval * (brain.PlayerControlled ? 1 : Rng.Range(1f, 1.1f));
             if (brain.PlayerControlled) return;
 
-            if (--burstLeft <= 0) burstPauseUntil = Now + Rng.Range(brain.BurstPause.X, brain.BurstPause.Y) * (1 + brain.Suppression);
+            if (--burstLeft <= 0) burstPauseUntil =
+                Now + Rng.Range(brain.BurstPause.X, brain.BurstPause.Y) * (1 + brain.Suppression);
             if (weapon.Rounds == 0) Reload();
         }
 
         /// <summary>Ends a reload and a burst under way.</summary>
         internal void ForgetTheFight() => (reloadUntil, burstLeft) = (0, 0);
+
+        internal void Shoot(Vector3 aimPoint, float snap)
+        {
+            if (!brain.PlayerControlled && (brain.SandboxStandStill || brain.SandboxPassive)) return;
+            if (!ReconstructionDemo.Instance.Exists() || brain.HeldWeapon is not { } weapon) return;
+            if (brain.Reloading || Now < nextShot || SandboxPhysgun.IsPhysgun(weapon)) return;
+            if (weapon.Launcher)
+            {
+                if (brain.PlayerControlled) FireRocket(aimPoint);
+                return;
+            }
+
+            if (!RoundChambered(weapon)) return;
+
+            // The round leaves along the weapon, wherever that points: the aim only decides whether it leaves at all.
+            Vector3 axis = ThroughSights ? weapon.SightLine : weapon.Bore;
+            Vector3 toAim = aimPoint - weapon.Muzzle;
+            float off = Vector3.Angle(toAim, axis);
+            bool fires = brain.PlayerControlled ? off <= (ThroughSights ? 35 : 55) : MayFire(weapon, toAim, off, snap);
+            if (!fires) return;
+
+            SendRound(weapon, ShotDirection(weapon, axis, toAim.Length()));
+            Recoil(weapon, axis);
+            PaceFire(weapon);
+        }
     }
 }

@@ -72,7 +72,8 @@ public sealed partial class CombatBrain
         {
             if (Living(brain.Captor) && brain.RangeTo(brain.Captor.Here) <= (brain.Captor.PlayerControlled ? 28 : 6))
             {
-                float pace = !brain.Captor.PlayerControlled ? 0.75f : brain.RangeTo(brain.PrisonPoint) > 3.5f ? 1.25f : 0.9f;
+                float pace = !brain.Captor.PlayerControlled ? 0.75f
+                    : brain.RangeTo(brain.PrisonPoint) > 3.5f ? 1.25f : 0.9f;
                 KeepToPrisonPoint(ref orders, slack: 0.6f, pace);
             }
 
@@ -127,7 +128,8 @@ public sealed partial class CombatBrain
             if (brain.RangeTo(brain.FiringSpot) > 0.7f) brain.movement.Steer(brain.FiringSpot, ref orders);
             if (brain.ExecuteFire) brain.Shoot(brain.ExecuteTarget.ChestAt + 0.05f * Up, snap: 0);
 
-            // Out of rounds, disarmed or without a line of fire, he would stand there aiming for the rest of the battle.
+            // Out of rounds, disarmed or without a line of fire, he would stand there aiming for the rest of the
+            // battle.
             bool onHisWay = orders.Move && brain.GroundVelocity.Length() > 0.3f;
             if (!brain.ExecuteFire || onHisWay) brain.TimeInMode = 0;
             if (MathF.Min(brain.TimeInMode, Now - brain.LastShotTime) > ExecutionPatience) EndExecution();

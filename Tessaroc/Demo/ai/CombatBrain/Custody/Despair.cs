@@ -37,7 +37,8 @@ public sealed partial class CombatBrain
             if (!brain.Desperate) ConsiderDespair();
             if (!brain.Desperate) return;
 
-            bool interrupted = brain.Vitals.Consciousness < 0.25f || Now - despairAt > 14 || brain.IsPrisoner || brain.DraggedBy.Exists();
+            bool interrupted = brain.Vitals.Consciousness < 0.25f || Now - despairAt > 14 || brain.IsPrisoner
+                || brain.DraggedBy.Exists();
             if (despair == DesperateAct.LiveGrenade ? !despairLive.Exists() : interrupted)
             {
                 EndDespair();
@@ -56,7 +57,8 @@ public sealed partial class CombatBrain
 
             nextDespairLook = Now + 4;
             float bledOut = brain.Vitals.BloodLost / FatalBloodLossMl;
-            if (!brain.Lying || brain.Vitals.Consciousness is <= 0.3f or >= 0.8f || !(bledOut > 0.4f || brain.Severity > 0.8f)) return;
+            if (!brain.Lying || brain.Vitals.Consciousness is <= 0.3f or >= 0.8f
+                || !(bledOut > 0.4f || brain.Severity > 0.8f)) return;
 
             int closingIn = 0;
             foreach (CombatBrain other in All)
@@ -71,7 +73,8 @@ public sealed partial class CombatBrain
 
         bool BeginDespair(DesperateAct act)
         {
-            bool hasTheMeans = act == DesperateAct.Pistol ? brain.Sidearm.Exists() && !brain.Sidearm.Empty : brain.Grenades > 0;
+            bool hasTheMeans = act == DesperateAct.Pistol ? brain.Sidearm.Exists()
+                && !brain.Sidearm.Empty : brain.Grenades > 0;
             if (!hasTheMeans || !brain.Body.ArmWorks(Right)) return false;
 
             despair = act;
@@ -139,13 +142,17 @@ public sealed partial class CombatBrain
 
         void PullThePin()
         {
-            Vector3 position = despairGrenade.Exists() ? despairGrenade.Position : brain.ChestAt + 0.15f * brain.Chest.Forward;
+            Vector3 position = despairGrenade.Exists() ? despairGrenade.Position
+                : brain.ChestAt + 0.15f * brain.Chest.Forward;
             DestroyProp(ref despairGrenade);
             despair = DesperateAct.LiveGrenade;
             brain.Grenades--;
-            despairLive = HandGrenade.Throw(brain.Body, position, brain.Chest.Rotation, Vector3.Zero, brain.GrenadeType, spin: false);
+            despairLive =
+                HandGrenade.Throw(brain.Body, position, brain.Chest.Rotation, Vector3.Zero, brain.GrenadeType,
+                    spin: false);
             despairLive.HeldTo = brain.Ragdoll.Chest.Body;
-            despairLive.HeldAt = brain.Chest.PointToLocal(brain.Chest.Position + 0.14f * brain.Chest.Forward + 0.03f * brain.Chest.Up);
+            despairLive.HeldAt =
+                brain.Chest.PointToLocal(brain.Chest.Position + 0.14f * brain.Chest.Forward + 0.03f * brain.Chest.Up);
         }
 
         internal void EndDespair()

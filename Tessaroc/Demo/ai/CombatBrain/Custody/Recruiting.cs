@@ -6,24 +6,7 @@ public sealed partial class CombatBrain
     const float PrisonerDressingSeconds = 1.3f;
 
     /// <summary>Moves this prisoner to another team. False when he is dead or belongs to it already.</summary>
-    public bool Recruit(int newTeam, CombatBrain? by)
-    {
-        if (!Alive || newTeam == Team) return false;
-
-        if (DraggedBy.Exists()) DraggedBy.medicine.EndRescue("recruited");
-        DropEverything("recruited");
-        if (medicine.CurrentAid != Aid.None) medicine.EndAid();
-        custody.EndCaptivity();
-        perception.ForgetEnemy();
-        Team = newTeam;
-
-        custody.JoinSide();
-        ReviveOnFeet(this);
-        custody.TakeUpOwnWeapons();
-        Enter(Mode.Patrol);
-        custody.AnnounceRecruitment(by);
-        return true;
-    }
+    public bool Recruit(int newTeam, CombatBrain? by) => custody.Recruit(newTeam, by);
 
     sealed partial class Custody
     {
@@ -32,7 +15,8 @@ public sealed partial class CombatBrain
 
         bool FreeToRecruit =>
             brain.Current is Mode.Patrol or Mode.Alert or Mode.Advance or Mode.Standby or Mode.Guard or Mode.Defend
-            && !brain.ExecuteTarget.Exists() && !brain.EscortOf.Exists() && !brain.Dragging.Exists() && !brain.Patient.Exists()
+            && !brain.ExecuteTarget.Exists() && !brain.EscortOf.Exists() && !brain.Dragging.Exists()
+                && !brain.Patient.Exists()
             && !brain.perception.SeesEnemyWithin(22) && !brain.TooHot && brain.Severity <= 0.5f;
 
         internal void EndCaptivity()
@@ -66,7 +50,8 @@ public sealed partial class CombatBrain
             else if (director.Exists() && brain.Team is 0 or 1)
             {
                 brain.Attack = director.Teams[brain.Team].Attack;
-                if (director.Teams[brain.Team].Base is { } home) (brain.HomeBase, brain.HasHome) = (home.Position, true);
+                if (director.Teams[brain.Team].Base is { } home) (brain.HomeBase, brain.HasHome) =
+                    (home.Position, true);
                 if (director.Teams[1 - brain.Team].Base is { } goal)
                     (brain.Objective, brain.HasObjective) = (goal.Position, true);
             }
@@ -74,12 +59,14 @@ public sealed partial class CombatBrain
 
         internal void TakeUpOwnWeapons()
         {
-            if (brain.Primary.Exists() && LiesLoose(brain.Primary) && brain.RangeTo(brain.Primary.Entity.Position) < 4 && brain.Body.CanHoldRifle)
+            if (brain.Primary.Exists() && LiesLoose(brain.Primary) && brain.RangeTo(brain.Primary.Entity.Position) < 4
+                && brain.Body.CanHoldRifle)
             {
                 brain.arsenal.TakeInHand(brain.Primary);
             }
 
-            if (!brain.Body.Armed && brain.Sidearm.Exists() && brain.Body.CanHoldSidearm) brain.arsenal.TakeInHand(brain.Sidearm);
+            if (!brain.Body.Armed && brain.Sidearm.Exists() && brain.Body.CanHoldSidearm)
+                brain.arsenal.TakeInHand(brain.Sidearm);
         }
 
         internal void AnnounceRecruitment(CombatBrain? by)
@@ -91,11 +78,13 @@ public sealed partial class CombatBrain
             director.Event($"{brain.ShownCallsign} is now fighting for {side}!", brain.Team);
         }
 
-        internal bool SurrenderedEnemy(CombatBrain other) => brain.perception.IsOpponent(other) && other.Captive == Captivity.Surrendered;
+        internal bool SurrenderedEnemy(CombatBrain other) => brain.perception.IsOpponent(other)
+            && other.Captive == Captivity.Surrendered;
 
         bool OpenToRecruitment(CombatBrain other) => SurrenderedEnemy(other) && !other.DraggedBy.Exists();
 
-        internal bool ReadyToRecruit(CombatBrain other) => SurrenderedEnemy(other) && other.medicine.OpenBleeding <= 0.08f;
+        internal bool ReadyToRecruit(CombatBrain other) => SurrenderedEnemy(other)
+            && other.medicine.OpenBleeding <= 0.08f;
 
         internal void RecruitStep(ref CombatOrders orders)
         {
@@ -145,7 +134,8 @@ public sealed partial class CombatBrain
             if (aiRecruitWork < PrisonerDressingSeconds || prisoner.medicine.WorstWound() is not { } wound) return;
 
             aiRecruitWork = 0;
-            bool clamped = wound.TakesTourniquet && brain.Tourniquets > 0 && brain.medicine.PutOnTourniquet(prisoner, wound.Spot);
+            bool clamped = wound.TakesTourniquet && brain.Tourniquets > 0
+                && brain.medicine.PutOnTourniquet(prisoner, wound.Spot);
             if (!clamped && brain.Bandages > 0) brain.medicine.PutOnBandage(prisoner, wound.Spot, blood: 0.5f);
         }
 
@@ -167,7 +157,8 @@ public sealed partial class CombatBrain
         {
             foreach (CombatBrain mate in All)
             {
-                bool busyWithHim = mate.RecruitTarget == prisoner || mate.Patient == prisoner || mate.EscortOf == prisoner;
+                bool busyWithHim = mate.RecruitTarget == prisoner || mate.Patient == prisoner
+                    || mate.EscortOf == prisoner;
                 if (busyWithHim && brain.IsComrade(mate)) return true;
             }
 
@@ -179,6 +170,25 @@ public sealed partial class CombatBrain
         {
             CombatBrain? player = PlayersSoldier;
             return Living(player) && brain.RangeTo(player.Here) <= within;
+        }
+
+        internal bool Recruit(int newTeam, CombatBrain? by)
+        {
+            if (!brain.Alive || newTeam == brain.Team) return false;
+
+            if (brain.DraggedBy.Exists()) brain.DraggedBy.medicine.EndRescue("recruited");
+            brain.DropEverything("recruited");
+            if (brain.medicine.CurrentAid != Aid.None) brain.medicine.EndAid();
+            EndCaptivity();
+            brain.perception.ForgetEnemy();
+            brain.Team = newTeam;
+
+            JoinSide();
+            ReviveOnFeet(brain);
+            TakeUpOwnWeapons();
+            brain.Enter(Mode.Patrol);
+            AnnounceRecruitment(by);
+            return true;
         }
     }
 }

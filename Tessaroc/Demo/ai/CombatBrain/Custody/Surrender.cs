@@ -20,19 +20,7 @@ public sealed partial class CombatBrain
         public float Threat;
     }
 
-    public void Surrender()
-    {
-        if (IsPrisoner) return;
-
-        DropEverything("surrendered");
-        custody.ThrowDownWeapon();
-        Captive = Captivity.Surrendered;
-        CaptiveSince = Now;
-        CaptivityDecided = false;
-        Captor = EscortOf = ExecuteTarget = null;
-        ExecuteFire = false;
-        Report(" surrenders");
-    }
+    public void Surrender() => custody.Surrender();
 
     sealed partial class Custody
     {
@@ -71,7 +59,7 @@ public sealed partial class CombatBrain
             if (odds.EnemiesInSight == 0) return;
             if (GivesUpWounded())
             {
-                brain.Surrender();
+                Surrender();
                 return;
             }
 
@@ -79,7 +67,7 @@ public sealed partial class CombatBrain
             if (PastGivingUp(ability) || !WantsToSurrender(odds, ability) || (ability > 0.1f && odds.FitEnemies < 2))
                 return;
             if (ability >= Outmatched && HoldsOut()) return;
-            if (!DespairInsteadOfSurrender(odds.EnemiesInSight, odds.FriendsNear)) brain.Surrender();
+            if (!DespairInsteadOfSurrender(odds.EnemiesInSight, odds.FriendsNear)) Surrender();
         }
 
         Odds SurveyOdds()
@@ -140,7 +128,8 @@ public sealed partial class CombatBrain
 
         bool GivesUpWounded()
         {
-            bool wounded = brain.Severity >= 0.25f || brain.Wounds?.OpenWounds > 0 || (brain.Lying && brain.Body.Health < 95);
+            bool wounded = brain.Severity >= 0.25f || brain.Wounds?.OpenWounds > 0
+                || (brain.Lying && brain.Body.Health < 95);
             if (!wounded) return false;
 
             yieldsToWounds ??= brain.Chance(0.5f);
@@ -157,7 +146,8 @@ public sealed partial class CombatBrain
             if (ability < Outmatched)
             {
                 bool helpless = ability < 0.1f && odds.FitEnemiesClose > 0;
-                return odds.Threat >= 1 && (odds.Threat >= CloseThreat || brain.Severity > 0.3f || DownButAware || helpless);
+                return odds.Threat >= 1
+                    && (odds.Threat >= CloseThreat || brain.Severity > 0.3f || DownButAware || helpless);
             }
 
             bool overwhelmed = odds.FitEnemiesClose >= 2 && odds.Threat >= 1.5f * ability + 3.2f;
@@ -193,10 +183,25 @@ public sealed partial class CombatBrain
         {
             foreach (CombatBrain mate in All)
             {
-                if (brain.IsComrade(mate) && !mate.IsPrisoner && mate.Body.Armed && brain.RangeTo(mate.Here) < 15) return true;
+                if (brain.IsComrade(mate) && !mate.IsPrisoner && mate.Body.Armed && brain.RangeTo(mate.Here) < 15)
+                    return true;
             }
 
             return false;
+        }
+
+        internal void Surrender()
+        {
+            if (brain.IsPrisoner) return;
+
+            brain.DropEverything("surrendered");
+            ThrowDownWeapon();
+            brain.Captive = Captivity.Surrendered;
+            brain.CaptiveSince = Now;
+            brain.CaptivityDecided = false;
+            brain.Captor = brain.EscortOf = brain.ExecuteTarget = null;
+            brain.ExecuteFire = false;
+            brain.Report(" surrenders");
         }
     }
 }

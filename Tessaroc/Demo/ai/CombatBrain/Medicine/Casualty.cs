@@ -16,45 +16,16 @@ public sealed partial class CombatBrain
     public bool MedicComing => RemoteProxy ? RemoteMedicComing : medicine.MedicToWaitFor() is not null;
 
     /// <summary>How badly he is hurt just now, from 0 to 1: the worst of everything that ails him.</summary>
-    public float MeasureSeverity()
-    {
-        if (medicine.LegsUseless) return 1;
+    public float MeasureSeverity() => medicine.MeasureSeverity();
 
-        float severity = MathF.Max(0.8f * Body.FeltPain, 1.3f * Vitals.BloodLost / FatalBloodLossMl);
-        severity = MathF.Max(severity, 0.6f * Vitals.Stun);
-        if (Vitals.InShock) severity = MathF.Max(severity, 0.8f);
-        foreach (HitZone part in Ragdoll.Parts) severity = MathF.Max(severity, Medicine.SeverityOf(part));
-        return Scalar.Clamp01(severity);
-    }
-
-    public void CallMedic()
-    {
-        if (!Alive || Now < medicine.nextCall) return;
-
-        medicine.nextCall = After(9, 15);
-        medicine.calledAt = Now;
-        if (!Medicine.callers.Contains(this)) Medicine.callers.Add(this);
-        Report(": \"Medic!\"");
-    }
+    public void CallMedic() => medicine.CallMedic();
 
     /// <summary>Whether this soldier could do anything for that one.</summary>
     public bool NeedsHelp(CombatBrain? who) =>
         who.Exists() && who != this && (HasMedicKit ? CanTreat(who) : who.NeedsRescue);
 
     /// <summary>The medic who is on his way, if there is one.</summary>
-    public CombatBrain? AwaitedMedic()
-    {
-        if (Living(medicine.medicClaim) && medicine.medicClaim.medicine.OnHisWayTo(this)) return medicine.medicClaim;
-        if (PlayerControlled || !(CallingMedic || medicine.OnTreatmentScreen)) return null;
-
-        foreach (CombatBrain mate in All)
-        {
-            if (mate.PlayerControlled && IsComrade(mate) && mate.HasMedicKit && RangeTo(mate.Here) <= MedicNear)
-                return mate;
-        }
-
-        return null;
-    }
+    public CombatBrain? AwaitedMedic() => medicine.AwaitedMedic();
 
     sealed partial class Medicine
     {
@@ -84,12 +55,14 @@ public sealed partial class CombatBrain
         }
 
         internal bool OnHisWayTo(CombatBrain patient) =>
-            brain.Patient == patient && brain.Current == Mode.Treat && (brain.Walking || brain.Body.Phase == ActiveRagdollPhase.Kneeling);
+            brain.Patient == patient && brain.Current == Mode.Treat
+                && (brain.Walking || brain.Body.Phase == ActiveRagdollPhase.Kneeling);
 
         internal CombatBrain? MedicToWaitFor()
         {
-            CombatBrain? medic = brain.AwaitedMedic();
-            if (medic is null || brain.RangeTo(medic.Here) > MedicNear || !(brain.Walking || brain.Body.KneelingHeld)) return null;
+            CombatBrain? medic = AwaitedMedic();
+            if (medic is null || brain.RangeTo(medic.Here) > MedicNear || !(brain.Walking || brain.Body.KneelingHeld))
+                return null;
             return brain.perception.SeesEnemyWithin(25) && !OnTreatmentScreen ? null : medic;
         }
 
@@ -103,7 +76,8 @@ public sealed partial class CombatBrain
             if (WorstWound() is { } wound)
                 brain.Body.HoldKneel(true, wound.Point, KneelWork.SelfPress, brain.Body.ArmSide(wound.Part));
             else
-                brain.Body.HoldKneel(true, brain.ChestAt + 0.12f * brain.Chest.Forward.Flat, KneelWork.SelfPress, NoArm);
+                brain.Body.HoldKneel(true, brain.ChestAt + 0.12f * brain.Chest.Forward.Flat, KneelWork.SelfPress,
+                    NoArm);
             return true;
         }
 
@@ -136,7 +110,8 @@ public sealed partial class CombatBrain
 
             if (!brain.Cover.Exists() && !brain.ThreatKnown) return;
 
-            Vector3 goal = brain.Cover.Exists() ? brain.Cover.Position : brain.Here + 3 * Heading(brain.Danger, brain.Here);
+            Vector3 goal = brain.Cover.Exists() ? brain.Cover.Position
+                : brain.Here + 3 * Heading(brain.Danger, brain.Here);
             if (brain.RangeTo(goal) < 0.8f) return;
 
             orders.Crawl = true;
@@ -154,12 +129,48 @@ public sealed partial class CombatBrain
                 BeginAid();
             }
 
-            if (brain.Lying && brain.Vitals.Consciousness >= 0.45f) brain.AidStep(brain.StepDt);
+            if (brain.Lying && brain.Vitals.Consciousness >= 0.45f) AidStep(brain.StepDt);
             else EndAid();
             return aid != Aid.None;
         }
 
         /// <summary>A dead man calls for no one.</summary>
         internal void StopCalling() => callers.Remove(brain);
+
+        internal float MeasureSeverity()
+        {
+            if (LegsUseless) return 1;
+
+            float severity = MathF.Max(0.8f * brain.Body.FeltPain, 1.3f * brain.Vitals.BloodLost / FatalBloodLossMl);
+            severity = MathF.Max(severity, 0.6f * brain.Vitals.Stun);
+            if (brain.Vitals.InShock) severity = MathF.Max(severity, 0.8f);
+            foreach (HitZone part in brain.Ragdoll.Parts) severity = MathF.Max(severity, Medicine.SeverityOf(part));
+            return Scalar.Clamp01(severity);
+        }
+
+        internal void CallMedic()
+        {
+            if (!brain.Alive || Now < nextCall) return;
+
+            nextCall = brain.After(9, 15);
+            calledAt = Now;
+            if (!Medicine.callers.Contains(brain)) Medicine.callers.Add(brain);
+            brain.Report(": \"Medic!\"");
+        }
+
+        internal CombatBrain? AwaitedMedic()
+        {
+            if (Living(medicClaim) && medicClaim.medicine.OnHisWayTo(brain)) return medicClaim;
+            if (brain.PlayerControlled || !(brain.CallingMedic || OnTreatmentScreen)) return null;
+
+            foreach (CombatBrain mate in All)
+            {
+                if (mate.PlayerControlled && brain.IsComrade(mate) && mate.HasMedicKit
+                    && brain.RangeTo(mate.Here) <= MedicNear)
+                    return mate;
+            }
+
+            return null;
+        }
     }
 }

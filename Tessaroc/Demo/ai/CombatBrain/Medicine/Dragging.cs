@@ -11,7 +11,9 @@ public sealed partial class CombatBrain
     const float GripLostAt = 2.2f;
     const float LongestDrag = 18;
 
-    /// <summary>A drag that has not moved the collar this far in this long is given up: the man is caught fast.</summary>
+    /// <summary>
+    /// A drag that has not moved the collar this far in this long is given up: the man is caught fast.
+    /// </summary>
     const float HeadwayMetres = 0.5f;
     const float HeadwaySeconds = 8;
 
@@ -20,19 +22,7 @@ public sealed partial class CombatBrain
     public CombatBrain? DraggedBy => medicine.draggedBy;
 
     /// <summary>The lying comrade or prisoner whom the player could take hold of.</summary>
-    public CombatBrain? DraggableNear()
-    {
-        if (!medicine.FreeToHandleOthers) return null;
-
-        var nearest = new Lowest<CombatBrain>(limit: 1.8f);
-        foreach (CombatBrain other in All)
-        {
-            if (other == this || !other.Alive || !other.Lying || other.medicine.draggedBy.Exists()) continue;
-            if (other.Team == Team || other.IsPrisoner) nearest.Offer(other, RangeTo(other.medicine.Collar));
-        }
-
-        return nearest.Item;
-    }
+    public CombatBrain? DraggableNear() => medicine.DraggableNear();
 
     sealed partial class Medicine
     {
@@ -54,7 +44,7 @@ public sealed partial class CombatBrain
             {
                 EndRescue("");
             }
-            else if (brain.Input.Drag && brain.DraggableNear() is { } wounded)
+            else if (brain.Input.Drag && DraggableNear() is { } wounded)
             {
                 SetOutFor(wounded);
                 StartDrag(wounded);
@@ -107,7 +97,9 @@ public sealed partial class CombatBrain
             orders.Carry = RifleCarry.LowReady;
         }
 
-        /// <summary>The nearest cover out of the enemy's sight; failing that any cover; failing that, just away.</summary>
+        /// <summary>
+        /// The nearest cover out of the enemy's sight; failing that any cover; failing that, just away.
+        /// </summary>
         Vector3 DragDestination(CombatBrain wounded)
         {
             Vector3 threat = wounded.Danger;
@@ -124,7 +116,8 @@ public sealed partial class CombatBrain
                 if (!Movement.Covered(point, threat)) continue;
 
                 covered.Offer(point, distance);
-                if (!brain.movement.Exposed(point.Position + 0.35f * Up) && !brain.movement.Exposed(point.Position + 1.1f * Up))
+                if (!brain.movement.Exposed(point.Position + 0.35f * Up)
+                    && !brain.movement.Exposed(point.Position + 1.1f * Up))
                     hidden.Offer(point, distance);
             }
 
@@ -171,5 +164,20 @@ public sealed partial class CombatBrain
         }
 
         static string OneDecimal(float value) => value.ToString("0.0", CultureInfo.InvariantCulture);
+
+        internal CombatBrain? DraggableNear()
+        {
+            if (!FreeToHandleOthers) return null;
+
+            var nearest = new Lowest<CombatBrain>(limit: 1.8f);
+            foreach (CombatBrain other in All)
+            {
+                if (other == brain || !other.Alive || !other.Lying || other.medicine.draggedBy.Exists()) continue;
+                if (other.Team == brain.Team || other.IsPrisoner)
+                    nearest.Offer(other, brain.RangeTo(other.medicine.Collar));
+            }
+
+            return nearest.Item;
+        }
     }
 }

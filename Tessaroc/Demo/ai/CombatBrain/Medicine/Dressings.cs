@@ -34,7 +34,7 @@ public sealed partial class CombatBrain
         return [];
     }
 
-    public bool IsSplinted(HitZone part) => medicine.splinted.Contains(part);
+    public bool IsSplinted(HitZone part) => medicine.IsSplinted(part);
 
     /// <summary>Runs the patient's drip for a while, and returns the millilitres still to come.</summary>
     public static float TransfuseStep(CombatBrain? patient, float dt)
@@ -160,6 +160,9 @@ public sealed partial class CombatBrain
             brain.Decompressed = true;
         }
 
-        internal int ClampBelow(HitZone limb) => brain.Wounds is { } wounds ? Below(brain.Ragdoll, limb).Sum(part => wounds.Clamp(part)) : 0;
+        internal int ClampBelow(HitZone limb) => brain.Wounds is { } wounds
+            ? Below(brain.Ragdoll, limb).Sum(part => wounds.Clamp(part)) : 0;
+
+        internal bool IsSplinted(HitZone part) => splinted.Contains(part);
     }
 }

@@ -67,7 +67,8 @@ public sealed partial class CombatBrain
             {
                 brain.NotifyOwner("No injectors left");
             }
-            else if ((brain.Body.Analgesia > 0.35f || brain.Vitals.Overdose > 0.05f) && Now - injectWarnAt > WarningSeconds)
+            else if ((brain.Body.Analgesia > 0.35f || brain.Vitals.Overdose > 0.05f)
+                && Now - injectWarnAt > WarningSeconds)
             {
                 injectWarnAt = Now;
                 brain.NotifyOwner("Painkiller active - press again to inject (OVERDOSE risk)");
@@ -83,11 +84,11 @@ public sealed partial class CombatBrain
         void OnMedicKey()
         {
             nextCall = 0;
-            brain.CallMedic();
+            CallMedic();
             brain.NotifyOwner("You call for a medic");
         }
 
-        /// <summary>The player on brain machine sees the action on his HUD instead.</summary>
+        /// <summary>The player on this machine sees the action on his HUD instead.</summary>
         void NotifyRemoteOwner(string text)
         {
             if (!brain.PlayedHere) brain.NotifyOwner(text);
@@ -104,7 +105,7 @@ public sealed partial class CombatBrain
                 return;
             }
 
-            brain.AidStep(brain.StepDt);
+            AidStep(brain.StepDt);
             if (aid == Aid.None) brain.NotifyOwner("Done");
         }
 

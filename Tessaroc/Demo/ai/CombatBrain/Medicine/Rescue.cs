@@ -49,18 +49,22 @@ public sealed partial class CombatBrain
             wounded.medicine.rescuer = brain;
         }
 
-        CombatBrain? OrderedCasualty() => brain.HelpOrdered.Exists() && OpenToRescue(brain.HelpOrdered) ? brain.HelpOrdered : null;
+        CombatBrain? OrderedCasualty() => brain.HelpOrdered.Exists()
+            && OpenToRescue(brain.HelpOrdered) ? brain.HelpOrdered : null;
 
         bool OpenToRescue(CombatBrain other) =>
-            other != brain && other.NeedsRescue && (!other.medicine.rescuer.Exists() || other.medicine.rescuer == brain);
+            other != brain && other.NeedsRescue
+                && (!other.medicine.rescuer.Exists() || other.medicine.rescuer == brain);
 
         CombatBrain? FindCasualty()
         {
-            if (!brain.RescueWounded || brain.PlayerControlled || brain.Severity > 0.35f || !brain.Body.IsBalanced) return null;
+            if (!brain.RescueWounded || brain.PlayerControlled || brain.Severity > 0.35f || !brain.Body.IsBalanced)
+                return null;
             if (Now < nextCasualtyLook || Now < rescueBlockUntil) return null;
 
             nextCasualtyLook = brain.After(0.6f, 1.2f);
-            if (brain.Suppression > 0.7f * brain.Bravery || brain.perception.SeesEnemyWithin(26) || ComradesNearIn(Mode.Rescue) > 0) return null;
+            if (brain.Suppression > 0.7f * brain.Bravery || brain.perception.SeesEnemyWithin(26)
+                || ComradesNearIn(Mode.Rescue) > 0) return null;
 
             bool tight = ComradesNearIn(Mode.Fight) > 1 && brain.EnemyKnown && brain.EnemyRange < 70;
             return NearestCasualty(tight) is { } found && DaresToFetch(found) ? found : null;
@@ -84,7 +88,8 @@ public sealed partial class CombatBrain
             foreach (CombatBrain mate in All)
             {
                 if (mate.Team != brain.Team || !OpenToRescue(mate)) continue;
-                if (Now - mate.medicine.rescuedAt < 90 || mate.medicine.timesDragged > 1 || Now - mate.medicine.rescueTriedAt < 15) continue;
+                if (Now - mate.medicine.rescuedAt < 90 || mate.medicine.timesDragged > 1
+                    || Now - mate.medicine.rescueTriedAt < 15) continue;
 
                 float distance = brain.RangeTo(mate.Here);
                 if (tight && (distance > 6 || brain.movement.Exposed(mate.medicine.Collar + 0.3f * Up))) continue;
@@ -192,7 +197,8 @@ public sealed partial class CombatBrain
             brain.movement.HasDestination = false;
             if (brain.Current != Mode.Rescue) return;
 
-            bool staysToTreat = brain.HasMedicKit && !brain.PlayerControlled && why.StartsWith("arrived", StringComparison.Ordinal);
+            bool staysToTreat = brain.HasMedicKit && !brain.PlayerControlled
+                && why.StartsWith("arrived", StringComparison.Ordinal);
             if (staysToTreat && Living(wounded))
             {
                 TakePatient(wounded);

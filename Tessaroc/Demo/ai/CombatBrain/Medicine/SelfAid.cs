@@ -14,7 +14,8 @@ public sealed partial class CombatBrain
     public bool Aiding => medicine.ShownAid != Aid.None;
 
     public float AidProgress =>
-        !Aiding ? 0 : RemoteProxy ? RemoteAidProgress : Scalar.Clamp01(medicine.aidTime / MathF.Max(medicine.aidDuration, 0.1f));
+        !Aiding ? 0 : RemoteProxy ? RemoteAidProgress
+            : Scalar.Clamp01(medicine.aidTime / MathF.Max(medicine.aidDuration, 0.1f));
 
     public string AidLabel => medicine.ShownAid switch
     {
@@ -24,23 +25,7 @@ public sealed partial class CombatBrain
         _ => "",
     };
 
-    public void AidStep(float dt)
-    {
-        if (medicine.aid == Aid.None) return;
-        if (Wounds is null)
-        {
-            medicine.EndAid();
-            return;
-        }
-
-        medicine.aidTime += dt;
-        if (medicine.aidTime < medicine.aidDuration) return;
-
-        medicine.ApplyAid();
-        Body.Rally();
-        if (!PlayerControlled && medicine.NextAid() is { } next) medicine.StartAid(next);
-        else medicine.EndAid();
-    }
+    public void AidStep(float dt) => medicine.AidStep(dt);
 
     sealed partial class Medicine
     {
@@ -64,7 +49,8 @@ public sealed partial class CombatBrain
         /// </summary>
         internal bool WantsSelfAid()
         {
-            if (brain.PlayerControlled || Now < nextAidLook || brain.IsPrisoner || dragging.Exists() || draggedBy.Exists())
+            if (brain.PlayerControlled || Now < nextAidLook || brain.IsPrisoner || dragging.Exists()
+                || draggedBy.Exists())
                 return false;
 
             nextAidLook = brain.After(0.6f, 1.1f);
@@ -75,14 +61,14 @@ public sealed partial class CombatBrain
             if (!bleeds && !needsPainkiller) return false;
             if ((bleeds && brain.Bandages < 1 && brain.Tourniquets < 1) || !OneArm)
             {
-                brain.CallMedic();
+                CallMedic();
                 return false;
             }
 
             if (Living(medicClaim) && brain.RangeTo(medicClaim.Here) < 15) return false;
             if (brain.perception.SeesEnemyWithin(25) || (brain.Suppression > Pinned && !brain.AtCover)) return false;
 
-            if (brain.Severity > 0.55f) brain.CallMedic();
+            if (brain.Severity > 0.55f) CallMedic();
             return NextAid() is not null;
         }
 
@@ -130,7 +116,8 @@ public sealed partial class CombatBrain
                     brain.Injectors--;
                     brain.Body.Inject(0.85f);
                     TellClients(brain, Dressing.Injection);
-                    if (brain.PlayerControlled && brain.Vitals.Overdose > 0.1f) brain.NotifyOwner("OVERDOSE - breathing & pulse dropping!");
+                    if (brain.PlayerControlled && brain.Vitals.Overdose > 0.1f)
+                        brain.NotifyOwner("OVERDOSE - breathing & pulse dropping!");
                     break;
                 case Aid.Bandage:
                     PutOnBandage(brain, aidSpot, BloodThroughBandage);
@@ -161,16 +148,19 @@ public sealed partial class CombatBrain
 
             orders.Carry = RifleCarry.LowReady;
             orders.FaceToward(aidSpot.Point);
-            if (brain.perception.SeesEnemyWithin(18) || (brain.UnderFire && brain.Suppression > 0.75f && !brain.AtCover))
+            if (brain.perception.SeesEnemyWithin(18)
+                || (brain.UnderFire && brain.Suppression > 0.75f && !brain.AtCover))
             {
                 brain.Enter(Mode.Alert);
                 return;
             }
 
             KneelWork work = aid == Aid.Bandage ? KneelWork.SelfWrap : KneelWork.SelfPress;
-            if (brain.Walking || brain.Body.KneelingHeld) brain.Body.HoldKneel(true, aidSpot.Point, work, brain.Body.ArmSide(aidSpot.Part));
+            if (brain.Walking
+                || brain.Body.KneelingHeld) brain.Body.HoldKneel(true, aidSpot.Point, work,
+                    brain.Body.ArmSide(aidSpot.Part));
 
-            brain.AidStep(brain.StepDt);
+            AidStep(brain.StepDt);
             if (aid == Aid.None) brain.Enter(brain.EnemyKnown ? Mode.Alert : Mode.Patrol);
         }
 
@@ -178,6 +168,24 @@ public sealed partial class CombatBrain
         void Say(string what)
         {
             if (!brain.PlayerControlled && brain.Chance(0.35f)) brain.Report(" " + what);
+        }
+
+        internal void AidStep(float dt)
+        {
+            if (aid == Aid.None) return;
+            if (brain.Wounds is null)
+            {
+                EndAid();
+                return;
+            }
+
+            aidTime += dt;
+            if (aidTime < aidDuration) return;
+
+            ApplyAid();
+            brain.Body.Rally();
+            if (!brain.PlayerControlled && NextAid() is { } next) StartAid(next);
+            else EndAid();
         }
     }
 }

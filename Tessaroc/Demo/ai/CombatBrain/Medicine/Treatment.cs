@@ -84,13 +84,15 @@ public sealed partial class CombatBrain
         void WeighTheDanger(CombatBrain patient)
         {
             bool danger =
-                brain.EnemyKnown || brain.movement.Exposed(patient.Here + 0.35f * Up, range: 80) || brain.HitWithin(10) || patient.HitWithin(10);
+                brain.EnemyKnown || brain.movement.Exposed(patient.Here + 0.35f * Up, range: 80) || brain.HitWithin(10)
+                    || patient.HitWithin(10);
             bool inTheOpen = danger && !patient.movement.InCoverFrom(brain.Danger);
             bool chestExposed = brain.movement.Exposed(patient.medicine.AboveChest);
             bool slowWork = IsLongCare((care ?? NextCare(patient))?.Kind ?? Care.None);
             if (chestExposed || (inTheOpen && slowWork)) MaybeSmokePatient(patient);
 
-            bool haulWanted = inTheOpen && patient.Lying && patient.medicine.timesDragged <= 0 && Now - patient.medicine.rescuedAt > 45;
+            bool haulWanted = inTheOpen && patient.Lying && patient.medicine.timesDragged <= 0
+                && Now - patient.medicine.rescuedAt > 45;
             if (!haulWanted || !(chestExposed || slowWork)) return;
 
             haul = true;
@@ -101,8 +103,10 @@ public sealed partial class CombatBrain
         {
             Vector3 spot = patient.Here;
             if (!brain.arsenal.SmokeReady || brain.RangeTo(spot) >= 30) return;
-            if (!brain.movement.Exposed(spot + 0.4f * Up, range: 80) && patient.movement.InCoverFrom(brain.Danger)) return;
-            if (!SmokeScreen.Blocks(spot + 0.7f * Up, brain.Danger)) brain.DeploySmoke(Vector3.Lerp(spot, brain.Danger, 0.28f));
+            if (!brain.movement.Exposed(spot + 0.4f * Up, range: 80) && patient.movement.InCoverFrom(brain.Danger))
+                return;
+            if (!SmokeScreen.Blocks(spot + 0.7f * Up, brain.Danger)) brain.DeploySmoke(Vector3.Lerp(spot, brain.Danger,
+                0.28f));
         }
 
         void Work(ref CombatOrders orders, CombatBrain patient, CareStep step)
@@ -154,7 +158,8 @@ public sealed partial class CombatBrain
         void KneelToWork(CareStep step)
         {
             Vector3 reach = step.Spot.Point;
-            bool turnedToIt = brain.RangeTo(reach) < 0.1f || Vector3.Angle(brain.Pelvis.Forward.Flat, (reach - brain.Here).Flat) <= 135;
+            bool turnedToIt = brain.RangeTo(reach) < 0.1f
+                || Vector3.Angle(brain.Pelvis.Forward.Flat, (reach - brain.Here).Flat) <= 135;
             if (!brain.OnHisFeet || !(turnedToIt || brain.TimeInMode > ImpatientAfter)) return;
 
             brain.Body.HoldKneel(true, reach, WorkOf(step.Kind), NoArm);

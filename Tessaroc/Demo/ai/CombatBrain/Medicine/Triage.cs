@@ -5,13 +5,7 @@ public sealed partial class CombatBrain
 {
     readonly record struct CareStep(Care Kind, WorkSpot Spot, float Seconds);
 
-    public bool CanTreat(CombatBrain? other)
-    {
-        if (!Living(other) || other == this || other.medicine.draggedBy.Exists() || other.Riding) return false;
-        if (other.Captive != (other.Team == Team ? Captivity.None : Captivity.Surrendered)) return false;
-        if (other.Team != Team && other.custody.BesideThePlayer(4.5f)) return false;
-        return (other.CallingMedic || other.medicine.WorthAMedicUnasked()) && medicine.NextCare(other) is not null;
-    }
+    public bool CanTreat(CombatBrain? other) => medicine.CanTreat(other);
 
     sealed partial class Medicine
     {
@@ -26,21 +20,28 @@ public sealed partial class CombatBrain
         int bags;
 
         bool NeedsCare =>
-            OpenBleeding > 0.14f || brain.Vitals.BloodLost > 600 || brain.Vitals.Consciousness < 0.85f || brain.Vitals.Overdose > 0.2f
+            OpenBleeding > 0.14f || brain.Vitals.BloodLost > 600 || brain.Vitals.Consciousness < 0.85f
+                || brain.Vitals.Overdose > 0.2f
             || brain.Severity > 0.35f;
 
         bool Critical =>
-            brain.Severity >= 0.45f || brain.Vitals.BloodLost > 900 || brain.Vitals.Consciousness < 0.6f || brain.Vitals.Overdose > 0.25f;
+            brain.Severity >= 0.45f || brain.Vitals.BloodLost > 900 || brain.Vitals.Consciousness < 0.6f
+                || brain.Vitals.Overdose > 0.25f;
 
-        bool NeedsFluids => (brain.Vitals.BloodLost > 600 || brain.Vitals.Overdose > 0.35f) && bags <= 1 && Now - bagAt > 8;
+        bool NeedsFluids => (brain.Vitals.BloodLost > 600 || brain.Vitals.Overdose > 0.35f) && bags <= 1
+            && Now - bagAt > 8;
 
-        bool NeedsPainkiller => brain.Body.FeltPain > 0.35f && brain.Body.Analgesia < 0.25f && brain.Vitals.Overdose < 0.05f;
+        bool NeedsPainkiller => brain.Body.FeltPain > 0.35f && brain.Body.Analgesia < 0.25f
+            && brain.Vitals.Overdose < 0.05f;
 
         bool NeedsLift =>
             brain.Lying && !LegsUseless && Now - liftAt > 20
-            && (brain.Severity >= 0.35f || brain.Wounds?.BandagedWounds > 0 || brain.Vitals.BloodLost > 300 || brain.Revived);
+            && (brain.Severity >= 0.35f || brain.Wounds?.BandagedWounds > 0 || brain.Vitals.BloodLost > 300
+                || brain.Revived);
 
-        /// <summary>The point above a lying man's chest that an enemy would have to see to hit whoever tends him.</summary>
+        /// <summary>
+        /// The point above a lying man's chest that an enemy would have to see to hit whoever tends him.
+        /// </summary>
         Vector3 AboveChest => brain.ChestAt + 0.3f * Up;
 
         internal bool TryTreat()
@@ -73,23 +74,27 @@ public sealed partial class CombatBrain
         }
 
         bool MayClaim(CombatBrain? patient) =>
-            patient.Exists() && brain.CanTreat(patient) && (!patient.medicine.medicClaim.Exists() || patient.medicine.medicClaim == brain);
+            patient.Exists() && CanTreat(patient)
+                && (!patient.medicine.medicClaim.Exists() || patient.medicine.medicClaim == brain);
 
         CombatBrain? FindPatient()
         {
-            if (brain.PlayerControlled || Now < nextPatientLook || !(brain.Body.CanHoldRifle || brain.Body.IsBalanced)) return null;
+            if (brain.PlayerControlled || Now < nextPatientLook || !(brain.Body.CanHoldRifle || brain.Body.IsBalanced))
+                return null;
 
             nextPatientLook = brain.After(0.6f, 1.1f);
             var best = new Lowest<CombatBrain>();
             foreach (CombatBrain other in All)
             {
-                if (other == brain || !other.Alive || !WithinCall(other) || !brain.CanTreat(other)) continue;
+                if (other == brain || !other.Alive || !WithinCall(other) || !CanTreat(other)) continue;
 
-                bool exposed = brain.movement.Exposed(other.medicine.AboveChest) && !SmokeScreen.Blocks(other.medicine.AboveChest + 0.4f * Up, brain.Danger);
+                bool exposed = brain.movement.Exposed(other.medicine.AboveChest)
+                    && !SmokeScreen.Blocks(other.medicine.AboveChest + 0.4f * Up, brain.Danger);
                 if (exposed)
                 {
                     CallCoveringFire(10);
-                    bool hopeless = brain.SmokeGrenades < 1 && brain.movement.Exposed(other.medicine.AboveChest, maxAge: 6, range: 35);
+                    bool hopeless = brain.SmokeGrenades < 1
+                        && brain.movement.Exposed(other.medicine.AboveChest, maxAge: 6, range: 35);
                     if (hopeless && !other.PlayerControlled) continue;
                 }
 
@@ -98,7 +103,8 @@ public sealed partial class CombatBrain
 
             if (best.Item is { PlayerControlled: true } player)
             {
-                player.NotifyOwner($"{brain.ShownCallsign} is coming to you ({(int)MathF.Round(brain.RangeTo(player.Here))} m)");
+                int metres = (int)MathF.Round(brain.RangeTo(player.Here));
+                player.NotifyOwner($"{brain.ShownCallsign} is coming to you ({metres} m)");
             }
 
             return best.Item;
@@ -120,7 +126,8 @@ public sealed partial class CombatBrain
         /// <summary>The distance to a patient, less the metres that each of his troubles is worth.</summary>
         float TriageScore(CombatBrain other, bool exposed)
         {
-            float score = brain.RangeTo(other.Here) - 42 * other.medicine.OpenBleeding - 0.024f * other.Vitals.BloodLost;
+            float score =
+                brain.RangeTo(other.Here) - 42 * other.medicine.OpenBleeding - 0.024f * other.Vitals.BloodLost;
             if (other.CallingMedic) score -= other.PlayerControlled ? 22 + 55 : 22;
             if (other.Vitals.Consciousness < 0.45f) score -= 25;
             if (exposed) score += brain.SmokeGrenades > 0 ? 4 : 16;
@@ -132,11 +139,12 @@ public sealed partial class CombatBrain
         {
             if (!brain.Lying) return NeedsCare && (!brain.PlayerControlled || OpenBleeding >= 0.35f);
 
-            bool justSeenTo = brain.Revived && Now - brain.TreatedAt < 25 && OpenBleeding < 0.25f && brain.Vitals.Overdose < 0.2f;
+            bool justSeenTo = brain.Revived && Now - brain.TreatedAt < 25 && OpenBleeding < 0.25f
+                && brain.Vitals.Overdose < 0.2f;
             return !justSeenTo;
         }
 
-        /// <summary>The most urgent thing that brain medic, with what he has left, can do for the patient.</summary>
+        /// <summary>The most urgent thing that this medic, with what he has left, can do for the patient.</summary>
         internal CareStep? NextCare(CombatBrain patient)
         {
             Physiology vitals = patient.Vitals;
@@ -150,16 +158,20 @@ public sealed partial class CombatBrain
             }
 
             bool lungHit = (vitals.Injuries & (Organ.LeftLung | Organ.RightLung)) != 0;
-            if (lungHit && !patient.SealedChest && brain.Seals > 0) return new(Care.Seal, patient.medicine.OnChest(0.1f, 0), 3.5f);
+            if (lungHit && !patient.SealedChest && brain.Seals > 0)
+                return new(Care.Seal, patient.medicine.OnChest(0.1f, 0), 3.5f);
             if (vitals.LungDamage > 0.3f && !patient.Decompressed && brain.Needles > 0)
             {
                 return new(Care.Needle, patient.medicine.OnChest(0.08f, 0.1f), 2.5f);
             }
 
-            if (patient.medicine.NeedsFluids && brain.FluidBags > 0) return new(Care.Fluids, new(body.UpperArms[Left]), 6);
-            if (patient.medicine.NeedsResuscitation()) return new(Care.Resuscitate, patient.medicine.OnChest(0, 0.02f), 7);
+            if (patient.medicine.NeedsFluids && brain.FluidBags > 0)
+                return new(Care.Fluids, new(body.UpperArms[Left]), 6);
+            if (patient.medicine.NeedsResuscitation()) return new(Care.Resuscitate, patient.medicine.OnChest(0, 0.02f),
+                7);
             if (brain.Splints > 0 && patient.medicine.BoneToSplint() is { } bone) return new(Care.Splint, new(bone), 5);
-            if (patient.medicine.NeedsPainkiller && brain.Injectors > 0) return new(Care.Inject, new(body.Thighs[Left]), 1.5f);
+            if (patient.medicine.NeedsPainkiller && brain.Injectors > 0)
+                return new(Care.Inject, new(body.Thighs[Left]), 1.5f);
             return patient.medicine.NeedsLift ? new(Care.Lift, new(body.Chest), 3) : null;
         }
 
@@ -168,15 +180,17 @@ public sealed partial class CombatBrain
 
         bool NeedsResuscitation()
         {
-            bool overdosed = brain.Vitals.Overdose > 0.2f && (brain.Vitals.Oxygen < 0.75f || brain.Vitals.Consciousness < 0.75f);
-            return brain.Lying && (overdosed || brain.Vitals.Consciousness < 0.5f) && Now - resusAt > (overdosed ? 10 : 25);
+            bool overdosed = brain.Vitals.Overdose > 0.2f
+                && (brain.Vitals.Oxygen < 0.75f || brain.Vitals.Consciousness < 0.75f);
+            return brain.Lying && (overdosed || brain.Vitals.Consciousness < 0.5f)
+                && Now - resusAt > (overdosed ? 10 : 25);
         }
 
         HitZone? BoneToSplint()
         {
             foreach (HitZone part in brain.Ragdoll.Parts)
             {
-                if (part.Fractured && !part.Lost && !brain.IsSplinted(part) && part.Shape is CapsuleShape) return part;
+                if (part.Fractured && !part.Lost && !IsSplinted(part) && part.Shape is CapsuleShape) return part;
             }
 
             return null;
@@ -191,7 +205,8 @@ public sealed partial class CombatBrain
             }
 
             return (brain.EnemyVisible && foeRange < 16)
-                || (foeRange < 22 && brain.HitWithin(0.7f) && brain.movement.Exposed(brain.Here + 0.6f * Up, range: 80));
+                || (foeRange < 22 && brain.HitWithin(0.7f)
+                    && brain.movement.Exposed(brain.Here + 0.6f * Up, range: 80));
         }
 
         internal void LeavePatientForNow()
@@ -199,6 +214,14 @@ public sealed partial class CombatBrain
             returnTo = brain.Patient;
             returnBy = Now + 25;
             EndTreat();
+        }
+
+        internal bool CanTreat(CombatBrain? other)
+        {
+            if (!Living(other) || other == brain || other.medicine.draggedBy.Exists() || other.Riding) return false;
+            if (other.Captive != (other.Team == brain.Team ? Captivity.None : Captivity.Surrendered)) return false;
+            if (other.Team != brain.Team && other.custody.BesideThePlayer(4.5f)) return false;
+            return (other.CallingMedic || other.medicine.WorthAMedicUnasked()) && NextCare(other) is not null;
         }
     }
 }

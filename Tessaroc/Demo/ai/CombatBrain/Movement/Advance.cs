@@ -35,7 +35,8 @@ public sealed partial class CombatBrain
         Vector3 AdvanceGoal()
         {
             if (Now < brain.FlankUntil && brain.RangeTo(brain.FlankSpot) > 4) return brain.FlankSpot;
-            if (brain.PlaceGoal) return !brain.Storming && brain.EnemyKnown && brain.EnemyRange < 25 ? brain.perception.EnemyLastSeen : brain.Objective;
+            if (brain.PlaceGoal) return !brain.Storming && brain.EnemyKnown
+                && brain.EnemyRange < 25 ? brain.perception.EnemyLastSeen : brain.Objective;
             if (brain.EnemyKnown) return brain.perception.EnemyLastSeen;
             if (Now - brain.perception.HeardTime < 15) return brain.perception.HeardAt;
             return brain.ThreatKnown ? brain.Threat : brain.Objective;
@@ -47,14 +48,16 @@ public sealed partial class CombatBrain
         {
             if (!brain.PlaceGoal || brain.UnderFire || !IsObjective(goal)) return false;
 
-            float boundsBeginAt = IsObjective(brain.PlaceAt) ? 0.55f * brain.PlaceRadius + (brain.Storming ? 10 : 25) : 8;
+            float boundsBeginAt = IsObjective(brain.PlaceAt)
+                ? 0.55f * brain.PlaceRadius + (brain.Storming ? 10 : 25)
+                : 8;
             return brain.RangeTo(goal) > boundsBeginAt;
         }
 
         void March(ref CombatOrders orders, Vector3 goal)
         {
             // If he kept the cover that he set out from, he would run all the way back to it at the first contact.
-            brain.Release();
+            Release();
             bounding = false;
             orders.Carry = RifleCarry.LowReady;
             orders.Face = false;
@@ -78,7 +81,8 @@ public sealed partial class CombatBrain
             brain.arsenal.TacticalReload();
             if (Now < holdUntil) return;
 
-            float stopRadius = brain.PlaceGoal && IsObjective(goal) && IsObjective(brain.PlaceAt) ? 0.55f * brain.PlaceRadius : 10;
+            float stopRadius = brain.PlaceGoal && IsObjective(goal)
+                && IsObjective(brain.PlaceAt) ? 0.55f * brain.PlaceRadius : 10;
             if (!brain.Storming && HalfTheSideBounds()) holdUntil = brain.After(0.8f, 2);
             else if (brain.RangeTo(goal) < stopRadius) holdUntil = brain.After(4, 8);
             else BeginBound(goal);
@@ -101,9 +105,10 @@ public sealed partial class CombatBrain
 
         void BeginBound(Vector3 goal)
         {
-            brain.Release();
+            Release();
             TakeCover(BoundCover(goal, threat: goal, minHop: 5, maxHop: 28, mustProtect: false, closest: 6));
-            boundTarget = cover?.Position ?? Navigation.Snap(brain.Here + MathF.Min(brain.RangeTo(goal), 12) * Heading(brain.Here, goal), 4);
+            boundTarget = cover?.Position
+                ?? Navigation.Snap(brain.Here + MathF.Min(brain.RangeTo(goal), 12) * Heading(brain.Here, goal), 4);
             bounding = true;
             brain.TimeInMode = 0;
             hasDestination = false;
@@ -116,7 +121,8 @@ public sealed partial class CombatBrain
             int count = 0;
             foreach (CombatBrain mate in All)
             {
-                if (!brain.IsComrade(mate) || !mate.Fighter || mate.IsPrisoner || mate.CrewOf.Exists() || mate.Riding) continue;
+                if (!brain.IsComrade(mate) || !mate.Fighter || mate.IsPrisoner || mate.CrewOf.Exists() || mate.Riding)
+                    continue;
 
                 sum += mate.Here;
                 count++;
@@ -129,7 +135,8 @@ public sealed partial class CombatBrain
         {
             Vector3 front = AttackFront();
             Vector3 trail =
-                Vector3.FlatDistance(front, brain.Objective) > 1 ? front - TrailDistance * Heading(front, brain.Objective) : front;
+                Vector3.FlatDistance(front, brain.Objective) > 1
+                    ? front - TrailDistance * Heading(front, brain.Objective) : front;
             bool leftBehind = followCover.Exists() && Vector3.FlatDistance(followCover.Position, trail) > 16;
             if (Now >= nextFollowPick || leftBehind || TakenFromHim(followCover))
             {
@@ -141,7 +148,8 @@ public sealed partial class CombatBrain
             float distance = brain.RangeTo(goal);
             if (distance > (followCover.Exists() ? 0.7f : 6))
             {
-                Travel(goal, distance > 10 ? 0.9f * brain.Body.RunSpeed : 1.2f * brain.Body.WalkSpeed, hunch: 0.45f, ref orders);
+                Travel(goal, distance > 10 ? 0.9f * brain.Body.RunSpeed : 1.2f * brain.Body.WalkSpeed, hunch: 0.45f,
+                    ref orders);
                 return;
             }
 

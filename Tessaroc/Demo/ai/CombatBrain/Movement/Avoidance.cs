@@ -57,7 +57,8 @@ public sealed partial class CombatBrain
             MoveKind kind = brain.Body.Probe(heading, out Vector3 near, out Vector3 top, out _, out _);
             bool worthClimbing = StuckFor > 1.2f || orders.MoveTo.Y > top.Y - 0.4f;
             bool passable = kind == MoveKind.Vault || (kind == MoveKind.Climb && worthClimbing);
-            if (!passable || brain.RangeTo(near) >= distance - 0.6f || !brain.Body.TryMove(heading, jumpIfNothing: false))
+            if (!passable || brain.RangeTo(near) >= distance - 0.6f
+                || !brain.Body.TryMove(heading, jumpIfNothing: false))
                 return false;
 
             stuckSince = -1;
@@ -141,12 +142,14 @@ public sealed partial class CombatBrain
             Vector3 push = Vector3.Zero;
             foreach ((float degrees, float weight) in WallFeelers)
             {
-                if (!Physics.CastSphere(shins, 0.2f, Turn.Yaw(degrees) * heading, brain.LookAhead, Layers.Solid, out RayHit hit))
+                if (!Physics.CastSphere(shins, 0.2f, Turn.Yaw(degrees) * heading, brain.LookAhead, Layers.Solid,
+                    out RayHit hit))
                     continue;
                 if (hit.Normal.Y > 0.6f || hit.Distance <= 0) continue;
 
                 Vector3 normal = hit.Normal.Flat.Normalized;
-                push += weight * (1 - hit.Distance / brain.LookAhead) * (0.7f * normal + 0.8f * Sideways(normal, heading));
+                push += weight * (1 - hit.Distance / brain.LookAhead) * (0.7f * normal + 0.8f * Sideways(normal,
+                    heading));
             }
 
             return Scalar.Fraction(0.9f, 2.4f, toGoal) * push;

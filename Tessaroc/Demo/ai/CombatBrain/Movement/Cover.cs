@@ -16,28 +16,17 @@ public sealed partial class CombatBrain
             if (RangeTo(movement.cover.Position) < 0.7f) return true;
 
             bool pathLeadsThere =
-                movement.hasDestination && movement.cornerCount > 0 && Vector3.Distance(movement.destination, movement.cover.Position) < 0.1f;
+                movement.hasDestination && movement.cornerCount > 0
+                    && Vector3.Distance(movement.destination, movement.cover.Position) < 0.1f;
             return pathLeadsThere && RangeTo(movement.corners[movement.cornerCount - 1]) < 0.6f;
         }
     }
 
     /// <summary>Gives up the claimed cover point.</summary>
-    public void Release()
-    {
-        movement.Vacate(ref movement.cover);
-        movement.overwatch = null;
-    }
+    public void Release() => movement.Release();
 
     /// <summary>The point he had claimed has been shot away, so he looks for another at once.</summary>
-    internal void LoseCover(CoverPoint point)
-    {
-        if (movement.followCover == point) movement.LeaveFollowCover();
-        if (movement.refuge == point) movement.Vacate(ref movement.refuge);
-        if (movement.cover != point) return;
-
-        Release();
-        movement.nextCover = 0;
-    }
+    internal void LoseCover(CoverPoint point) => movement.LoseCover(point);
 
     /// <summary>Something solid stands right in front of the point, toward the threat.</summary>
     public static bool Shielded(CoverPoint point, Vector3 threat)
@@ -60,7 +49,8 @@ public sealed partial class CombatBrain
 
         internal bool StandsExposed => Exposed(brain.Here + 0.9f * Up, range: 80);
 
-        internal static bool Covered(CoverPoint point, Vector3 threat) => point.Protects(threat) || Shielded(point, threat);
+        internal static bool Covered(CoverPoint point, Vector3 threat) => point.Protects(threat)
+            || Shielded(point, threat);
 
         internal bool ProtectedFrom(Vector3 threat) => cover.Exists() && cover.Protects(threat);
 
@@ -95,7 +85,9 @@ public sealed partial class CombatBrain
             return false;
         }
 
-        /// <summary>Whether an enemy lately seen by his side, and not pinned down himself, could see the point.</summary>
+        /// <summary>
+        /// Whether an enemy lately seen by his side, and not pinned down himself, could see the point.
+        /// </summary>
         internal bool Exposed(Vector3 point, float maxAge = 10, float range = 90)
         {
             using var sample = Perf.AIExposed.Measure();
@@ -203,7 +195,7 @@ public sealed partial class CombatBrain
         /// <summary>Makes for the best cover within the radius, or holds where he is when there is none.</summary>
         internal void SeekCover(Vector3 threat, float radius)
         {
-            brain.Release();
+            Release();
             if (FindCover(threat, panic: false, radius) is { } found) MoveToCover(found);
             else if (brain.Step != AlertStep.Hold) brain.SetStep(AlertStep.Hold);
         }
@@ -213,7 +205,7 @@ public sealed partial class CombatBrain
         {
             if (ProtectedFrom(brain.Danger)) return;
 
-            brain.Release();
+            Release();
             TakeCover(FindCover(brain.Danger, panic: true, radius));
         }
 
@@ -231,7 +223,7 @@ public sealed partial class CombatBrain
 
         void TakeCover(CoverPoint? point)
         {
-            brain.Release();
+            Release();
             Occupy(ref cover, point);
         }
 
@@ -250,7 +242,25 @@ public sealed partial class CombatBrain
 
         bool TakenFromHim(CoverPoint? claim) => claim.Exists() && !claim.FreeFor(brain);
 
-        /// <summary>How deep to crouch at a point: a share of the full crouch behind low cover, none behind high.</summary>
+        /// <summary>
+        /// How deep to crouch at a point: a share of the full crouch behind low cover, none behind high.
+        /// </summary>
         float CrouchBehind(CoverPoint point, float share = 1) => point.Low ? share * brain.CoverCrouch : 0;
+
+        internal void Release()
+        {
+            Vacate(ref cover);
+            overwatch = null;
+        }
+
+        internal void LoseCover(CoverPoint point)
+        {
+            if (followCover == point) LeaveFollowCover();
+            if (refuge == point) Vacate(ref refuge);
+            if (cover != point) return;
+
+            Release();
+            nextCover = 0;
+        }
     }
 }

@@ -12,7 +12,8 @@ public sealed partial class CombatBrain
         get
         {
             Vector3 from = HasHome ? HomeBase : Here;
-            Vector3 toward = EnemyKnown ? perception.EnemyLastSeen : HasObjective ? Objective : from + 10 * Entity.Forward;
+            Vector3 toward = EnemyKnown ? perception.EnemyLastSeen : HasObjective ? Objective
+                : from + 10 * Entity.Forward;
             return HeadingOrNorth(toward - from);
         }
     }
@@ -31,7 +32,9 @@ public sealed partial class CombatBrain
 
         float PostRadius => brain.HoldRadius > 0 ? brain.HoldRadius : brain.DefendRadius;
 
-        /// <summary>Where he stands when there is no post for him: a place of his own in a ring round the home.</summary>
+        /// <summary>
+        /// Where he stands when there is no post for him: a place of his own in a ring round the home.
+        /// </summary>
         Vector3 OwnSpot
         {
             get
@@ -68,7 +71,7 @@ public sealed partial class CombatBrain
         /// <summary>A squad member who has fallen behind runs back to his place, firing on the move.</summary>
         bool CatchUp(ref CombatOrders orders)
         {
-            if (cover.Exists() && Vector3.FlatDistance(cover.Position, brain.HomeBase) > 7) brain.Release();
+            if (cover.Exists() && Vector3.FlatDistance(cover.Position, brain.HomeBase) > 7) Release();
 
             float behind = brain.RangeTo(brain.HomeBase);
             if (behind <= 6.5f) return false;
@@ -101,7 +104,7 @@ public sealed partial class CombatBrain
             }
             else if (post is null && tooFar)
             {
-                brain.Release();
+                Release();
             }
         }
 
@@ -121,7 +124,8 @@ public sealed partial class CombatBrain
                 if (!Available(point) || !Covered(point, threat)) continue;
 
                 float forward = Vector3.Dot(front, point.Position - brain.HomeBase);
-                best.Offer(point, 0.6f * distance + brain.Range(0, 6) + 8 * PostsNear(point.Position) - 0.15f * forward);
+                best.Offer(point,
+                    0.6f * distance + brain.Range(0, 6) + 8 * PostsNear(point.Position) - 0.15f * forward);
             }
 
             return best.Item;
@@ -154,11 +158,13 @@ public sealed partial class CombatBrain
                 scanDir = Turn.Yaw(brain.Range(-40, 40)) * front;
             }
 
-            orders.FaceToward(Now - brain.perception.HeardTime < 10 ? brain.perception.HeardAt : brain.EnemyKnown ? brain.perception.EnemyLastSeen : brain.Here + 30 * scanDir);
+            orders.FaceToward(Now - brain.perception.HeardTime < 10 ? brain.perception.HeardAt : brain.EnemyKnown
+                ? brain.perception.EnemyLastSeen : brain.Here + 30 * scanDir);
             brain.arsenal.TacticalReload();
         }
 
-        bool LeaderKeepsLow() => Living(brain.SquadLeader) && (brain.SquadLeader.Body.KneelBlend > 0.4f || brain.SquadLeader.Body.Prone);
+        bool LeaderKeepsLow() => Living(brain.SquadLeader)
+            && (brain.SquadLeader.Body.KneelBlend > 0.4f || brain.SquadLeader.Body.Prone);
 
         internal void GuardBase(ref CombatOrders orders, Vector3 basePoint)
         {

@@ -16,17 +16,20 @@ public sealed partial class CombatBrain
         Vector3 rushTo;
         internal Vector3 RushTo => rushTo;
 
-        bool OnTheMove => bounding || (brain.Current == Mode.Fight && brain.Step is AlertStep.ToCover or AlertStep.Rush);
+        bool OnTheMove => bounding
+            || (brain.Current == Mode.Fight && brain.Step is AlertStep.ToCover or AlertStep.Rush);
 
         /// <summary>Moves to another cover nearby when he is hit, pinned too long or hurt. True if he does.</summary>
         internal bool ConsiderShift(Vector3 foe, float range)
         {
             if (!cover.Exists() || brain.Step != AlertStep.InCover || brain.Reloading) return false;
 
-            bool retreat = (brain.Severity > 0.3f && !brain.Attacking) || (brain.Suppression > 0.78f && brain.Severity > 0.35f && StandsExposed);
+            bool retreat = (brain.Severity > 0.3f && !brain.Attacking)
+                || (brain.Suppression > 0.78f && brain.Severity > 0.35f && StandsExposed);
             float settledFor = Now - coverSince;
             bool pressed =
-                brain.HitWithin(1.5f) || (brain.Suppression > 0.55f && settledFor > brain.ShiftAfter) || (retreat && settledFor > 4);
+                brain.HitWithin(1.5f) || (brain.Suppression > 0.55f && settledFor > brain.ShiftAfter)
+                    || (retreat && settledFor > 4);
             if (!pressed) return false;
 
             if (FindShiftCover(foe, range, retreat) is not { } next)
@@ -53,13 +56,16 @@ public sealed partial class CombatBrain
                 if (point == cover || !Available(point) || !Covered(point, foe)) continue;
 
                 float fromFoe = Vector3.FlatDistance(point.Position, foe);
-                if (fromFoe >= nearestToFoe) best.Offer(point, hop + brain.Range(0, 5) - (retreat ? fromFoe - range : 0));
+                if (fromFoe >= nearestToFoe) best.Offer(point,
+                    hop + brain.Range(0, 5) - (retreat ? fromFoe - range : 0));
             }
 
             return best.Item;
         }
 
-        /// <summary>An attacker's next leap: short and often toward a place to take, long and wary toward a foe.</summary>
+        /// <summary>
+        /// An attacker's next leap: short and often toward a place to take, long and wary toward a foe.
+        /// </summary>
         internal void Maneuver(Vector3 foe, float range, bool reloading)
         {
             if (!brain.Attacking || reloading || Now < moveOnAt) return;
@@ -114,7 +120,8 @@ public sealed partial class CombatBrain
         /// <summary>
         /// A cover one hop away that gains ground on the goal, but stays <paramref name="closest"/> off it.
         /// </summary>
-        CoverPoint? BoundCover(Vector3 goal, Vector3 threat, float minHop, float maxHop, bool mustProtect, float closest)
+        CoverPoint? BoundCover(Vector3 goal, Vector3 threat, float minHop, float maxHop, bool mustProtect,
+            float closest)
         {
             using var sample = Perf.AIBound.Measure();
             boundCandidates.Clear();
@@ -154,13 +161,15 @@ public sealed partial class CombatBrain
             Vector3 point = brain.Here + hop * ahead + brain.Range(-3, 3) * (brain.Flanker ? 2 : 1) * RightOf(ahead);
             if (!Navigation.Nearest(point, 4, out Vector3 ground)) return;
 
-            brain.Release();
+            Release();
             rushTo = ground;
             brain.SetStep(AlertStep.Rush);
         }
 
         /// <summary>A flanker's bonus, as a negative cost, for a cover that swings him round the foe.</summary>
         float FlankScore(CoverPoint point, Vector3 foe) =>
-            brain.Flanker ? -0.2f * MathF.Min(Vector3.Angle((point.Position - foe).Flat, (brain.Here - foe).Flat), 55) : 0;
+            brain.Flanker
+                ? -0.2f * MathF.Min(Vector3.Angle((point.Position - foe).Flat, (brain.Here - foe).Flat), 55)
+                : 0;
     }
 }

@@ -91,10 +91,13 @@ public sealed partial class CombatBrain
             if (cornerCount == 0) return goal;
 
             while (corner < cornerCount - 1 && brain.RangeTo(corners[corner]) < CornerReach) corner++;
-            return brain.RangeTo(corners[corner]) < CornerReach && StepDownToward(goal) is { } below ? below : corners[corner];
+            return brain.RangeTo(corners[corner]) < CornerReach
+                && StepDownToward(goal) is { } below ? below : corners[corner];
         }
 
-        /// <summary>No path leads off something he has climbed onto, so at its edge he hops down if that is safe.</summary>
+        /// <summary>
+        /// No path leads off something he has climbed onto, so at its edge he hops down if that is safe.
+        /// </summary>
         Vector3? StepDownToward(Vector3 goal)
         {
             if (brain.RangeTo(goal) < 3) return null;
@@ -170,7 +173,8 @@ public sealed partial class CombatBrain
 
         bool ReachableWithoutDetour(Vector3 point)
         {
-            if (!Navigation.Nearest(Underfoot, 1.5f, out Vector3 from) || !Navigation.Blocked(from, point, out _)) return true;
+            if (!Navigation.Nearest(Underfoot, 1.5f, out Vector3 from) || !Navigation.Blocked(from, point, out _))
+                return true;
 
             Navigation.FindPath(from, point, path);
             return path.Status == PathStatus.Complete && path.Length < 1.7f * brain.RangeTo(point) + 6;

@@ -21,7 +21,7 @@ public sealed partial class CombatBrain
         internal float PeekUntil { get => peekUntil; set => peekUntil = value; }
         Vector3 searchPoint;
 
-        /// <summary>Threats older than brain no longer count.</summary>
+        /// <summary>Threats older than this no longer count.</summary>
         float calmSince = LongAgo;
         internal float CalmSince { get => calmSince; set => calmSince = value; }
 
@@ -42,7 +42,8 @@ public sealed partial class CombatBrain
                 return;
             }
 
-            routeIndex = brain.Route.Exists() ? brain.Route.Next(routeIndex, ref routeDirection) : (routeIndex + 1) % waypoints;
+            routeIndex = brain.Route.Exists() ? brain.Route.Next(routeIndex, ref routeDirection)
+                : (routeIndex + 1) % waypoints;
             Vector2 pause = brain.Route.Exists() ? brain.Route.Pause : PatrolRoute.UsualPause;
             pauseUntil = brain.After(pause.X, pause.Y);
             routePace = brain.Range(0.88f, 1.06f);
@@ -73,7 +74,8 @@ public sealed partial class CombatBrain
                 if (brain.Body.Armed) orders.Carry = RifleCarry.Aim;
             }
 
-            if (brain.Body.Armed && brain.Body.Response.ThreatAge > brain.SearchAfter && brain.Step != AlertStep.ToCover) BeginSearch(brain.Danger);
+            if (brain.Body.Armed && brain.Body.Response.ThreatAge > brain.SearchAfter
+                && brain.Step != AlertStep.ToCover) BeginSearch(brain.Danger);
         }
 
         void RunForCover(ref CombatOrders orders, CoverPoint point)
@@ -100,7 +102,7 @@ public sealed partial class CombatBrain
 
         internal void BeginSearch(Vector3 point)
         {
-            brain.Release();
+            Release();
             searchPoint = point;
             brain.SetStep(AlertStep.Search);
         }

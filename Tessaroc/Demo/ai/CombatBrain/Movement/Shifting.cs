@@ -32,7 +32,9 @@ public sealed partial class CombatBrain
             orders.CrawlTo = shiftTo;
         }
 
-        /// <summary>The way along the ground that is clearest of walls and of other men, the living or the dead.</summary>
+        /// <summary>
+        /// The way along the ground that is clearest of walls and of other men, the living or the dead.
+        /// </summary>
         Vector3 RoomiestBearing()
         {
             Vector3 best = Vector3.Zero;
@@ -41,7 +43,9 @@ public sealed partial class CombatBrain
             for (int i = 0; i < ShiftBearings; i++)
             {
                 Vector3 bearing = Turn.Yaw(360f * i / ShiftBearings) * Vector3.Forward;
-                float room = Physics.CastSphere(from, 0.25f, bearing, 2, Layers.Solid, out RayHit hit) ? hit.Distance : 2;
+                float room = Physics.CastSphere(from, 0.25f, bearing, 2, Layers.Solid, out RayHit hit)
+                    ? hit.Distance
+                    : 2;
                 foreach (CombatBrain other in All)
                 {
                     if (other == brain || !other.HasBody) continue;

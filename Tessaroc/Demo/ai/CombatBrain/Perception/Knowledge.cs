@@ -46,7 +46,7 @@ public sealed partial class CombatBrain
     }
 
     /// <summary>The other is alive, of another side, and still in the fight.</summary>
-    public bool Enemies(CombatBrain? other) => other is not null && perception.IsOpponent(other) && !other.IsPrisoner;
+    public bool Enemies(CombatBrain? other) => perception.Enemies(other);
 
     sealed partial class Perception
     {
@@ -68,8 +68,8 @@ public sealed partial class CombatBrain
         internal float UnseenFor => Now - enemySeenAt;
 
         /// <summary>
-        /// A living soldier of another team, prisoner or not. The side is asked first: it is the brain's own, where life
-        /// is read off the body, and half of those asked about are of his side.
+        /// A living soldier of another team, prisoner or not. The side is asked first: it is the brain's own, where
+        /// life is read off the body, and half of those asked about are of his side.
         /// </summary>
         internal bool IsOpponent(CombatBrain other) => other.Team != brain.Team && Living(other);
 
@@ -86,21 +86,23 @@ public sealed partial class CombatBrain
             heardTime = Now;
             if (shooter is null || distance >= 35) return;
 
-            bool muchNearer = shooter != enemy && distance < 25 && distance < 0.6f * brain.EnemyRange && UnseenFor > 0.3f;
+            bool muchNearer = shooter != enemy && distance < 25 && distance < 0.6f * brain.EnemyRange
+                && UnseenFor > 0.3f;
             if (brain.EnemyKnown && !muchNearer) return;
 
             Acquire(shooter, heardAt, secondsAgo: 3);
             enemyAcquiredAt = Now;
         }
 
-        internal void OnNearMiss(float miss) => brain.Suppression = Scalar.Clamp01(brain.Suppression + Scalar.Mix(0.45f, 0.12f, miss / 2.5f));
+        internal void OnNearMiss(float miss) => brain.Suppression =
+            Scalar.Clamp01(brain.Suppression + Scalar.Mix(0.45f, 0.12f, miss / 2.5f));
 
         /// <summary>
         /// Whoever has just hit him becomes the enemy, unless he has his eye on one who is about as near.
         /// </summary>
         void TurnOnAttacker()
         {
-            if (!brain.HitWithin(0.5f) || brain.LastAttacker is not { } attacker || !brain.Enemies(attacker)) return;
+            if (!brain.HitWithin(0.5f) || brain.LastAttacker is not { } attacker || !Enemies(attacker)) return;
 
             bool engaged = brain.EnemyKnown && UnseenFor <= 1.5f;
             if (engaged && (attacker == enemy || brain.RangeTo(attacker.Here) >= 0.7f * brain.EnemyRange)) return;
@@ -131,5 +133,7 @@ public sealed partial class CombatBrain
             watching.Clear();
             heardTime = LongAgo;
         }
+
+        internal bool Enemies(CombatBrain? other) => other is not null && IsOpponent(other) && !other.IsPrisoner;
     }
 }

@@ -10,7 +10,9 @@ public sealed partial class CombatBrain : ISensesAhead
 
     sealed partial class Perception
     {
-        /// <summary>The lines looked along ahead, to the parts of the enemies that his glance is likely to take in.</summary>
+        /// <summary>
+        /// The lines looked along ahead, to the parts of the enemies that his glance is likely to take in.
+        /// </summary>
         readonly List<SightLine> linesAhead = [];
 
         /// <summary>The enemies to look at ahead, nearest first, and how far they are.</summary>
@@ -52,7 +54,7 @@ public sealed partial class CombatBrain : ISensesAhead
             for (int i = 0; i < All.Count; i++)
             {
                 CombatBrain other = All[i];
-                if (!brain.Enemies(other) || BearingOf(other, eye, look) is not { InView: true } bearing) continue;
+                if (!Enemies(other) || BearingOf(other, eye, look) is not { InView: true } bearing) continue;
 
                 int at = foesAhead.Count;
                 while (at > 0 && foesAhead[at - 1].Distance > bearing.Distance) at--;
@@ -88,8 +90,9 @@ public sealed partial class CombatBrain : ISensesAhead
         }
 
         /// <summary>
-        /// A line looked along ahead, if it holds: in brain step, from where his eyes are, to the same point of the same
-        /// man, with nothing on the layers that sight meets changed since and nothing of the world waiting to be taken in.
+        /// A line looked along ahead, if it holds: in this step, from where his eyes are, to the same point of the
+        /// same man, with nothing on the layers that sight meets changed since and nothing of the world waiting to be
+        /// taken in.
         /// </summary>
         bool? SeenAhead(Vector3 eye, Vector3 point, RagdollBody other)
         {

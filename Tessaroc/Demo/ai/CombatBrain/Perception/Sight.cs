@@ -33,14 +33,18 @@ public sealed partial class CombatBrain
     });
 
     /// <summary>Whether a clear line runs from his eyes to some part of the other.</summary>
-    public bool Sees(CombatBrain? other) => other.Exists() && other.HasBody && perception.VisiblePart(other) is not null;
+    public bool Sees(CombatBrain? other) => perception.Sees(other);
 
     sealed partial class Perception
     {
-        /// <summary>The places in <see cref="All"/> of the enemies to be looked at properly, and how far they are.</summary>
+        /// <summary>
+        /// The places in <see cref="All"/> of the enemies to be looked at properly, and how far they are.
+        /// </summary>
         static readonly List<(int Index, float Distance)> looks = [];
 
-        /// <summary>For one glance, how each soldier in <see cref="All"/> lies in view; none for one who is no enemy.</summary>
+        /// <summary>
+        /// For one glance, how each soldier in <see cref="All"/> lies in view; none for one who is no enemy.
+        /// </summary>
         static Bearing?[] bearings = [];
 
         static bool[] lookedAt = [];
@@ -55,7 +59,8 @@ public sealed partial class CombatBrain
         internal SeenPart EnemyPart => enemyPart;
 
         Vector3 LookDirection =>
-            brain.Ragdoll.Head.Entity.Forward.Flat is var gaze && gaze.LengthSquared() >= 0.01f ? gaze : brain.Chest.Forward.Flat;
+            brain.Ragdoll.Head.Entity.Forward.Flat is var gaze
+                && gaze.LengthSquared() >= 0.01f ? gaze : brain.Chest.Forward.Flat;
 
         internal void Perceive()
         {
@@ -100,7 +105,7 @@ public sealed partial class CombatBrain
             for (int i = 0; i < All.Count; i++)
             {
                 CombatBrain other = All[i];
-                Bearing? bearing = brain.Enemies(other) ? BearingOf(other, eye, look) : null;
+                Bearing? bearing = Enemies(other) ? BearingOf(other, eye, look) : null;
                 bearings[i] = bearing;
                 lookedAt[i] = false;
                 if (bearing is { InView: true } inView) looks.Add((i, inView.Distance));
@@ -128,7 +133,8 @@ public sealed partial class CombatBrain
             float angle = Vector3.Angle(look, offset.Flat);
             bool ahead = distance < ArmsLength || angle < brain.FieldOfView / 2;
             bool peripheral = !ahead && Peripheral(other, distance, angle);
-            return new Bearing(distance, angle, InView: distance < brain.SightRange && (ahead || peripheral), peripheral);
+            return new Bearing(distance, angle, InView: distance < brain.SightRange
+                && (ahead || peripheral), peripheral);
         }
 
         static bool Peripheral(CombatBrain other, float distance, float angle)
@@ -152,14 +158,17 @@ public sealed partial class CombatBrain
             }
 
             float recognition = watching.GetValueOrDefault(foe);
-            float alertness = (1 - 0.5f * brain.Suppression) / MathF.Max(brain.ReactionTime * brain.Skill(aim: false), 0.05f);
+            float alertness =
+                (1 - 0.5f * brain.Suppression) / MathF.Max(brain.ReactionTime * brain.Skill(aim: false), 0.05f);
             recognition += 0.6f * glance * Conspicuousness(foe, bearing, part) * alertness;
             bool recognised = tracked || recognition >= Recognised;
             watching[foe] = recognised ? 1.5f : recognition;
             return recognised ? part : null;
         }
 
-        /// <summary>One unseen for a glance fades from his mind; one he was not watching needs no more than a look-up.</summary>
+        /// <summary>
+        /// One unseen for a glance fades from his mind; one he was not watching needs no more than a look-up.
+        /// </summary>
         void Forget(CombatBrain foe, float glance)
         {
             if (!watching.TryGetValue(foe, out float recognition)) return;
@@ -231,7 +240,9 @@ public sealed partial class CombatBrain
         /// The nearest thing on the line decides, unless it is his own body or a loose thing. A search for the nearest
         /// alone stops there, so the others are gathered only in that rare case.
         /// </summary>
-        /// <param name="ahead">On any thread while the world stands still: the parts of bodies are only looked up.</param>
+        /// <param name="ahead">
+        /// On any thread while the world stands still: the parts of bodies are only looked up.
+        /// </param>
         bool LineClear(Vector3 eye, Vector3 point, float distance, RagdollBody other, RayHit[] hits, bool ahead)
         {
             Vector3 direction = (point - eye) / distance;
@@ -248,12 +259,16 @@ public sealed partial class CombatBrain
             return true;
         }
 
-        /// <summary>Whether the line is clear, if brain is what stops it: true only where it is a part of the other.</summary>
+        /// <summary>
+        /// Whether the line is clear, if this is what stops it: true only where it is a part of the other.
+        /// </summary>
         bool? Decides(Collider collider, RagdollBody other, bool ahead)
         {
             if ((ahead ? ShotQuery.KnownZoneOf(collider) : ShotQuery.ZoneOf(collider)) is { } part)
                 return part.Owner == brain.Ragdoll ? null : part.Owner == other;
             return collider.Body is null || Vehicle.Hides(collider, brain.Body.Vehicle) ? false : null;
         }
+
+        internal bool Sees(CombatBrain? other) => other.Exists() && other.HasBody && VisiblePart(other) is not null;
     }
 }
