@@ -12,7 +12,7 @@ static class HeadSculpture
     static readonly Vector3 Scale = new(0.255f, 0.1525f, 0.255f);
 
     /// <summary>What lips are to the skin about them.</summary>
-    static readonly Color LipTint = new(0.8f, 0.52f, 0.53f);
+    static readonly Color LipTint = new(0.9f, 0.68f, 0.68f);
 
     static readonly Contour Skull = new(2.2f,
         new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.063f, 0.05f, 0.06f), new(-0.129f, 0.064f, 0.058f, 0.07f),
@@ -57,8 +57,8 @@ static class HeadSculpture
             new(new(0.031f, -0.046f), new(0.007f, 0.016f), -0.002f, new(0.8f, 0.78f, 0.78f)),
             new(new(0, -0.042f), new(0.02f, 0.005f), 0, new(0.66f, 0.64f, 0.64f)),
             new(new(0.012f, -0.047f), new(0.024f, 0.005f), 0.001f, Color.Mix(Color.White, hair, face.Moustache)),
-            new(new(0, -0.0535f), new(0.025f, 0.005f * face.Lips), 0.009f * face.Lips, LipTint),
-            new(new(0, -0.0635f), new(0.023f, 0.0065f * face.Lips), 0.01f * face.Lips, LipTint.Shaded(1.06f)),
+            new(new(0, -0.0535f), new(0.02f, 0.0045f * face.Lips), 0.009f * face.Lips, LipTint),
+            new(new(0, -0.0635f), new(0.019f, 0.006f * face.Lips), 0.01f * face.Lips, LipTint.Shaded(1.05f)),
             new(new(0, -0.078f), new(0.022f, 0.006f), -0.002f, new(0.8f, 0.8f, 0.8f)),
             new(new(0, -0.1f), new(0.028f * face.Jaw, 0.015f), 0.01f, Color.White),
         ];

@@ -25,14 +25,18 @@ void crease(inout Surface s)
     float offRidge = 2.0 * noise(drape) - 1.0;
     float fold = vColor.a * exp(-5.0 * offRidge * offRidge);
     s.albedo *= 1.0 + 0.22 * fold - 0.14 * vColor.a;
-    s.normal = bumpNormal(s.normal, 0.0045 * fold);
+    s.normal = bumpNormal(s.normal, 0.006 * fold);
 }
 
-// It fades out before a pixel spans a whole thread, or it would shimmer.
+// Ripstop: a grid of heavier threads every half centimetre over a fine weave. It fades out before a pixel spans a
+// whole thread, or it would shimmer.
 void weave(inout Surface s)
 {
     float resolved = saturate(1.0 - length(fwidth(vLocal)) * 350.0);
-    s.albedo *= 0.88 + 0.24 * noise(vLocal * 31.0) + 0.3 * resolved * (noise(vLocal * 520.0) - 0.5);
+    vec3 grid = abs(fract(vLocal * 190.0) - 0.5);
+    float ripstop = smoothstep(0.38, 0.5, max(max(grid.x, grid.y), grid.z)) * resolved;
+    s.albedo *= 0.88 + 0.24 * noise(vLocal * 31.0) + 0.3 * resolved * (noise(vLocal * 520.0) - 0.5) - 0.06 * ripstop;
+    s.normal = bumpNormal(s.normal, 0.00012 * ripstop);
 }
 
 // Dried mud, thickest on the boots and thinning out up the legs. The mesh stands with its soles at height 0.

@@ -47,9 +47,9 @@ static class LookShots
     static void Face(Stage stage)
     {
         var range = TestRange.On(stage);
-        Figure(Riflemen[0], 0.62f, pose: 2, yaw: 5);
-        Figure("usa_ocp_machine_gunner", 0, pose: 1, yaw: 30);
-        Figure("baf_mtp_squad_leader", -0.62f, pose: 2, yaw: 60);
+        Figure(Riflemen[0], 0.62f, pose: 2, yaw: 5, face: 1);
+        Figure("usa_ocp_machine_gunner", 0, pose: 1, yaw: 30, face: 2);
+        Figure("baf_mtp_squad_leader", -0.62f, pose: 2, yaw: 60, face: 4);
         Frame(range, new Vector3(0, 1.45f, 0), new Vector3(0, 0.2f, 2.8f), 20);
     }
 

@@ -35,7 +35,7 @@ sealed partial class Tailor
 
     void Sleeve()
     {
-        Tube(army.Cloth, Arm, sides: 14, step: 0.024f, (azimuth, y) =>
+        Tube(army.Cloth, Arm, sides: 18, step: 0.022f, (azimuth, y) =>
             Bunched(azimuth, y, ElbowHeight, 0.12f, 0.0065f) + Bunched(azimuth, y, 0.88f, 0.05f, 0.005f));
         Patch(army.Cloth, Arm, (45, 135), (1.19f, 1.31f), (-0.002f, 0.009f));
         Patch(army.Straps, Arm, (64, 116), (1.235f, 1.29f), (0.006f, 0.015f));

@@ -12,6 +12,12 @@ public sealed partial class PlayerCamera
     const float TooClose = 0.7f;
     const float LeanRoll = 7;
 
+    /// <summary>
+    /// Metres that the eye sits farther back along open sights than the weapon's own eye point, where a cheek lies on
+    /// the stock: far enough that the support hand on the handguard comes into the bottom of the view.
+    /// </summary>
+    const float OpenSightStandOff = 0.08f;
+
     readonly BattleDirector director;
     readonly OwnHead ownHead;
     readonly SteadyPoint eyes = new();
@@ -142,7 +148,11 @@ public sealed partial class PlayerCamera
         if (!weapon.Pistol) at += (weapon.StockSlide - weapon.KickBack) * AimSmooth * LookRotation.Forward;
         at = Vector3.Mix(at, weapon.SightEye, weapon.RestBlend * AimSmooth);
 
-        // The eye, and not the weapon, comes up to a low-power eyepiece.
-        return ScopeSight.Current?.Rifle == weapon ? at + ScopeSight.EyeCloser * AimSmooth * weapon.SightLine : at;
+        // The eye, and not the weapon, comes up to a low-power eyepiece, and sits back on the stock behind open
+        // sights, along the line of sight so that the sights stay aligned.
+        if (ScopeSight.Current?.Rifle == weapon) return at + ScopeSight.EyeCloser * AimSmooth * weapon.SightLine;
+        return weapon is { Pistol: false, Launcher: false, Optic: false }
+            ? at - OpenSightStandOff * AimSmooth * weapon.SightLine
+            : at;
     }
 }
