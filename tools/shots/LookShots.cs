@@ -11,7 +11,8 @@ static class LookShots
     static void Uniforms(Stage stage)
     {
         var range = TestRange.On(stage);
-        for (int i = 0; i < 8; i++) Figure(Riflemen[i % 4], 0.85f * (3.5f - i), pose: 2, yaw: i < 4 ? 15 : 195);
+        for (int i = 0; i < 8; i++)
+            Figure(Riflemen[i % 4], 0.85f * (3.5f - i), pose: 2, yaw: i < 4 ? 15 : 195, face: i % SoldierFaces.Count);
         Frame(range, new Vector3(0, 0.95f, 0), new Vector3(0, 0.8f, 14), 15.5f);
     }
 

@@ -129,8 +129,8 @@ vec4 shade()
 
     // Off the axis a crescent of shadow closes in; at the wrong distance the whole picture shrinks. The higher the
     // power, the smaller the exit pupil, and the wider and darker the shadow that rings the picture.
-    float opening = 1.12 - 0.45 * saturate(abs(_Eye.z) - 0.15) - 0.1 * _Eye.w;
-    float softness = 0.12 + 0.3 * _Eye.w;
+    float opening = 1.12 - 0.45 * saturate(abs(_Eye.z) - 0.15) - 0.06 * _Eye.w;
+    float softness = 0.12 + 0.22 * _Eye.w;
     float eyeBox = 1.0 - smoothstep(opening - softness, opening, length(lens - _Eye.xy * (1.2 + 1.3 * _Eye.w)));
     float fieldStop = 1.0 - smoothstep(0.96, 1.0, length(lens));
     return vec4(seen * eyeBox * fieldStop, 1.0);
