@@ -44,22 +44,7 @@ public sealed partial class ArenaTarget
             Body.Parts[index].Fractured = (fracturedMask & 1 << index) != 0;
     }
 
-    public void NetSetVehicle(Vehicle? vehicle, int seat)
-    {
-        if (vehicle == Vehicle && seat == VehicleSeat) return;
-
-        if (HasSeat(Vehicle, VehicleSeat) && Vehicle.Riders[VehicleSeat] == this) Vehicle.Riders[VehicleSeat] = null;
-        Vehicle = vehicle;
-        VehicleSeat = seat;
-        rideStage = RideStage.Boarding;
-        if (!HasSeat(vehicle, seat)) return;
-
-        vehicle.Riders[seat] = this;
-        rideStage = RideStage.Seated;
-    }
-
-    static bool HasSeat([NotNullWhen(true)] Vehicle? vehicle, int seat) =>
-        vehicle.Exists() && seat >= 0 && seat < vehicle.Riders.Length;
+    public void NetSetVehicle(Vehicle? vehicle, int seat) => riding.NetSet(vehicle, seat);
 
     void FeedReplicaBleeding()
     {

@@ -1,47 +1,47 @@
 namespace Tessaroc.Demo;
 
-// His place aboard a vehicle.
-// TODO(vehicles): boarding, the seat joint, the rider's drives and getting out. Until then nobody is ever seated.
+// His place aboard a vehicle. The seat joint, the ride's stages and his drives in the seat are the riding driver's.
 public sealed partial class ArenaTarget
 {
-    RideStage rideStage;
-
-    enum RideStage
-    {
-        Boarding,
-        Seated,
-        GettingOut,
-    }
-
-    public Vehicle? Vehicle { get; private set; }
-    public int VehicleSeat { get; private set; }
+    public Vehicle? Vehicle => riding.Vehicle;
+    public int VehicleSeat => riding.Seat;
 
     /// <summary>What his seat makes of him; on foot he counts as a mere passenger.</summary>
     public SeatRole SeatRole => Vehicle.Exists() ? Vehicle.Places[VehicleSeat].Role : SeatRole.Holder;
 
-    public bool Seated => Vehicle.Exists() && rideStage == RideStage.Seated;
-    public bool Dismounting => Vehicle.Exists() && rideStage == RideStage.GettingOut;
+    public bool Seated => Vehicle.Exists() && riding.Stage == RidingDriver.RideStage.Seated;
+    public bool Dismounting => Vehicle.Exists() && riding.Stage == RidingDriver.RideStage.GettingOut;
 
     /// <summary>He is on his way into a seat or out of one.</summary>
-    public bool Boarding => Vehicle.Exists() && rideStage is RideStage.Boarding or RideStage.GettingOut;
+    public bool Boarding => Vehicle.Exists() && riding.Stage is RidingDriver.RideStage.Boarding or RidingDriver.RideStage.GettingOut;
+
+    /// <summary>He climbs through a door of his vehicle.</summary>
+    public bool InDoorway => Boarding && Vehicle!.Places[VehicleSeat].Inside;
+
+    /// <summary>How firmly he holds on, 0 to 1.</summary>
+    public float RideGrip => riding.Grip;
+
+    public bool Mount(Vehicle? vehicle, int seat) => riding.Mount(vehicle, seat);
+
+    public bool MountAtOnce(Vehicle? vehicle, int seat) => riding.MountAtOnce(vehicle, seat);
+
+    public bool ChangeSeat(int seat) => riding.ChangeSeat(seat);
+
+    public bool SwapSeat(ArenaTarget other) => riding.SwapSeat(other);
+
+    public void Dismount() => riding.Dismount();
+
+    public void JumpOff() => riding.JumpOff();
+
+    public void ThrownOff(Vector3 centre, float speed) => riding.ThrownOff(centre, speed);
+
+    public void LeaveVehicleNow() => riding.LeaveNow("got out of the wreck");
 
     /// <summary>Takes him out of his seat at once, wherever that leaves him.</summary>
-    public void LeaveVehicle()
-    {
-        if (Vehicle is not { } vehicle) return;
+    public void LeaveVehicle() => riding.Leave();
 
-        Vehicle = null;
-        if (vehicle.Exists()) vehicle.Leave(this);
-        rideStage = RideStage.Boarding;
-        hands.LetGoOfRifle();
-    }
+    /// <summary>Whether his seat takes over a change of phase.</summary>
+    bool RideIntercepts(ActiveRagdollPhase phase) => riding.Intercepts(phase);
 
-    /// <summary>Whether his seat takes over a change of phase. With no seat to hold him, it never does.</summary>
-    bool RideIntercepts(ActiveRagdollPhase phase)
-    {
-        if (phase != ActiveRagdollPhase.Riding) LeaveVehicle();
-        return false;
-    }
-
-    void RideDead(float dt) => LeaveVehicle();
+    void RideDead(float dt) => riding.Dead(dt);
 }

@@ -46,6 +46,7 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
     readonly GroundDriver ground;
     readonly RisingDriver rising;
     readonly ProneDriver prone;
+    readonly RidingDriver riding;
     readonly PhaseDriver[] phaseDrivers = new PhaseDriver[Enum.GetValues<ActiveRagdollPhase>().Length];
 
     public ArenaTarget()
@@ -78,7 +79,8 @@ public sealed partial class ArenaTarget : Component, IBodyOwner
         prone = new ProneDriver(this);
         Drives(prone, ActiveRagdollPhase.Prone);
         Drives(new CollapseDriver(this), ActiveRagdollPhase.Collapsing);
-        Drives(new RidingDriver(this), ActiveRagdollPhase.Riding);
+        riding = new RidingDriver(this);
+        Drives(riding, ActiveRagdollPhase.Riding);
     }
 
     /// <summary>The driver of one of his own phases. Every phase that has none of its own is the walker's.</summary>

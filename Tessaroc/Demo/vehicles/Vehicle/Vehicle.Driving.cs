@@ -18,7 +18,7 @@ public abstract partial class Vehicle
     const float LostDepth = 30;
 
     static readonly ProfileMarker Stepping = new("Sandbox.Vehicle");
-    static readonly ProfileMarker Passing = new("Sandbox.Vehicle.Passing");
+    static readonly ProfileMarker RideChecking = new("Sandbox.Vehicle.Passing");
 
     WheelContact[] wheels = [];
     float spool;
@@ -33,7 +33,7 @@ public abstract partial class Vehicle
 
         using ProfileMarker.Sample whole = Stepping.Measure();
         float dt = Clock.Step;
-        using (Passing.Measure()) RideChecks(dt);
+        using (RideChecking.Measure()) RideChecks(dt);
         Assist(dt);
         WheelsDown = 0;
         foreach (WheelContact wheel in wheels) WheelsDown += wheel.Grounded ? 1 : 0;

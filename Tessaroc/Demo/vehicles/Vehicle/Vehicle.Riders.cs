@@ -1,15 +1,15 @@
 namespace Tessaroc.Demo;
 
-// Who belongs to a vehicle, and how its hull is told from the rest of the world.
-// TODO(vehicles): choosing a seat, boarding, doors, the riders' collisions with the hull and the removal of the
-// dead come with the riding; until then nobody boards, so no seat is ever taken.
+// Who belongs to a vehicle, taking a seat and leaving it, and how its hull is told from the rest of the world.
 public abstract partial class Vehicle
 {
-    public static Vehicle? Choose(Vector3 at, Vector3 eye, Vector3 look, float reach, CombatBrain player, out int seat)
-    {
-        seat = -1;
-        return null;
-    }
+    /// <summary>
+    /// A collision switched off while a soldier rides or is carried out: between a part of <c>Rider</c> and a hull
+    /// box, or a part of <c>Other</c>.
+    /// </summary>
+    readonly record struct PassingPair(Collider Part, Collider With, ArenaTarget Rider, ArenaTarget? Other);
+
+    readonly List<PassingPair> passing = [];
 
     /// <summary>Whether the collider is its hull's or one of its riders'.</summary>
     public bool Holds(Collider? collider)
@@ -27,6 +27,45 @@ public abstract partial class Vehicle
 
     public int SeatOf(ArenaTarget rider) => Array.IndexOf(Riders, rider);
 
+    /// <summary>
+    /// Puts him in the seat and lets his body pass through the hull and the other riders, until they are found apart
+    /// again once he is out.
+    /// </summary>
+    public void Board(ArenaTarget rider, int seat)
+    {
+        Riders[seat] = rider;
+        if (Claims[seat] is { } claim && claim == rider.Brain) Claims[seat] = null;
+
+        PassThrough(rider);
+        Body?.Wake();
+    }
+
+    /// <summary>Switches off the collisions of every part of him with the hull and with each rider's parts.</summary>
+    void PassThrough(ArenaTarget man)
+    {
+        foreach (Collider part in PartsOf(man))
+        {
+            foreach (Collider box in colliders)
+            {
+                if (!box.Exists()) continue;
+
+                Physics.IgnorePair(part, box);
+                passing.Add(new(part, box, man, null));
+            }
+
+            foreach (ArenaTarget? other in Riders)
+            {
+                if (!other.Exists() || other == man) continue;
+
+                foreach (Collider theirs in PartsOf(other))
+                {
+                    Physics.IgnorePair(part, theirs);
+                    passing.Add(new(part, theirs, man, other));
+                }
+            }
+        }
+    }
+
     /// <summary>Empties his seat; a living driver who gets out takes his hands off the controls.</summary>
     public void Leave(ArenaTarget rider)
     {
@@ -37,6 +76,9 @@ public abstract partial class Vehicle
         if (seat == Driver && !rider.Body.Dead) (Brake, Throttle, SteerInput) = (false, 0, 0);
     }
 
+    /// <summary>The driver's hands leave the controls as he moves: no throttle, no steering, the brake on.</summary>
+    public void LetGoOfControls() => (Throttle, SteerInput, Brake) = (0, 0, true);
+
     /// <summary>Now and then a vehicle drives on for a moment after it has lost its driver.</summary>
     public void DriverLost(float chance)
     {
@@ -46,14 +88,23 @@ public abstract partial class Vehicle
         heldUntil = Clock.Now + Rng.Range(0.5f, 2f);
     }
 
+    /// <summary>Takes a man still aboard a wreck out past the nearest side or end of the hull.</summary>
+    public void Eject(ArenaTarget man) => Unwedge(man);
+
+    /// <summary>The shape of every part of his body that has one, then his neck's.</summary>
+    public static IEnumerable<Collider> PartsOf(ArenaTarget? rider)
+    {
+        if (!rider.Exists() || rider.Body is not { } body || !body.Exists()) yield break;
+
+        foreach (HitZone part in body.Parts)
+        {
+            if (part.Exists() && part.Shape.Exists()) yield return part.Shape;
+        }
+        if (body.Neck.Exists()) yield return body.Neck;
+    }
+
     /// <summary>How firmly a rider holds on, 0 to 1.</summary>
-    internal static float GripOf(ArenaTarget rider) => 1;
+    internal static float GripOf(ArenaTarget rider) => rider.RideGrip;
 
-    static void ThrowOff(ArenaTarget rider) => rider.LeaveVehicle();
-
-    void Doorways() { }
-
-    void SwingDoors(float dt) { }
-
-    void RideChecks(float dt) { }
+    static void ThrowOff(ArenaTarget rider) => rider.JumpOff();
 }

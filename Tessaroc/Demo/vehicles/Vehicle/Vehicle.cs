@@ -109,7 +109,11 @@ public abstract partial class Vehicle : Component
 
     protected override void OnDisable() => all.Remove(this);
 
-    protected override void OnDestroy() => wrecks.Remove(this);
+    protected override void OnDestroy()
+    {
+        wrecks.Remove(this);
+        DropTheDead();
+    }
 
     [LoadHook(LoadPhase.Registration)]
     static void Fresh()

@@ -39,6 +39,12 @@ public sealed partial class ArenaTarget
         /// <summary>Chooses what to look at and makes it the <see cref="GazePoint"/>.</summary>
         public Vector3 LookTarget(out bool threat) => GazePoint = ChooseLook(out threat);
 
+        /// <summary>He has something to stare at.</summary>
+        public bool Staring => Clock.Now < stareUntil;
+
+        /// <summary>Turns his eyes to a point of his own choosing, as a driver to the road.</summary>
+        public void LookAt(Vector3 point) => GazePoint = point;
+
         /// <summary>Lets his eyes wander again from a time on his own clock.</summary>
         public void GlanceFrom(float time) => nextLook = time;
 

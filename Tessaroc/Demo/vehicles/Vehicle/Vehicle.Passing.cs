@@ -1,0 +1,113 @@
+namespace Tessaroc.Demo;
+
+// Giving the riders' collisions with the hull back once they are clear of it, and freeing soldiers stuck inside it.
+public abstract partial class Vehicle
+{
+    const float PassingEvery = 0.1f;
+    const int PassingSlice = 90;
+    const float InsideLookEvery = 0.5f;
+
+    /// <summary>How long a soldier may stay stuck in the hull before he is moved out, in seconds.</summary>
+    const float StuckSeconds = 1.5f;
+
+    /// <summary>How long a sighting of a stuck soldier is remembered, in seconds.</summary>
+    const float StuckMemory = 6;
+
+    readonly Dictionary<ArenaTarget, float> wedged = [];
+    readonly List<ArenaTarget> stale = [];
+    readonly Dictionary<ArenaTarget, float> shutIn = [];
+    float nextPassing;
+    int passingAt = int.MaxValue;
+    float nextInsideLook;
+
+    void RideChecks(float dt)
+    {
+        Passing();
+        ShutIn();
+        ClearDead(dt);
+    }
+
+    /// <summary>He is aboard this vehicle and alive.</summary>
+    public bool Riding(ArenaTarget? rider) => rider.Exists() && rider.Vehicle == this && !rider.Body.Dead;
+
+    /// <summary>His seat is inside the hull, or at its gun.</summary>
+    public bool Enclosed(ArenaTarget rider) => SeatOf(rider) is >= 0 and int seat && (places[seat].Inside || IsGunSeat(seat));
+
+    void Passing()
+    {
+        if (Clock.Now < nextPassing || passing.Count == 0) return;
+
+        nextPassing = Clock.Now + PassingEvery;
+        int count = passing.Count;
+        int start = Math.Min(passingAt, count - 1);
+        int low = start - Math.Min(count, PassingSlice);
+        passingAt = low >= 0 ? low : count - 1;
+        for (int i = start; i > low && i >= 0; i--) Review(i);
+
+        if (wedged.Count == 0) return;
+
+        foreach ((ArenaTarget man, float since) in wedged)
+        {
+            if (!man.Exists() || Clock.Now - since > StuckMemory) stale.Add(man);
+        }
+        foreach (ArenaTarget man in stale) wedged.Remove(man);
+        stale.Clear();
+    }
+
+    void Review(int index)
+    {
+        (Collider part, Collider with, ArenaTarget rider, ArenaTarget? other) = passing[index];
+        if (!part.Exists() || !with.Exists() || rider.Exists() && rider.Static || other.Exists() && other.Static)
+        {
+            passing.RemoveAt(index);
+            return;
+        }
+
+        bool keep = rider.Exists() && rider.Boarding || Crossing(part) || Crossing(with) || Carried(rider) ||
+                    Carried(other) || Riding(rider) && (other is null ? Enclosed(rider) : Riding(other));
+        if (keep) return;
+
+        if (!Overlap(part, with))
+        {
+            Physics.IgnorePair(part, with, ignore: false);
+            passing.RemoveAt(index);
+        }
+        else if (other is null && rider.Exists() && !Riding(rider)) Stuck(wedged, rider);
+    }
+
+    /// <summary>Notes a soldier stuck in the hull, and moves him out once he has been stuck for long enough.</summary>
+    void Stuck(Dictionary<ArenaTarget, float> seen, ArenaTarget man)
+    {
+        if (!seen.TryGetValue(man, out float since)) seen[man] = Clock.Now;
+        else if (Clock.Now - since > StuckSeconds)
+        {
+            Unwedge(man);
+            seen.Remove(man);
+        }
+    }
+
+    void ShutIn()
+    {
+        if (Clock.Now < nextInsideLook) return;
+
+        nextInsideLook = Clock.Now + InsideLookEvery;
+        if (Array.TrueForAll(places, place => !place.Inside)) return;
+
+        foreach (CombatBrain brain in CombatBrain.All)
+        {
+            if (!brain.Exists() || brain.Body is not { } man || !man.Exists() || !man.Body.Exists() ||
+                !man.Body.Pelvis.Exists()) continue;
+
+            if (man.Vehicle == this || Carried(man))
+            {
+                shutIn.Remove(man);
+                continue;
+            }
+
+            Vector3 at = Local(man.Body.Pelvis.Entity.Position);
+            bool inside = at.Y > 0.45f && at.Y < 2.1f && MathF.Abs(at.X) < Width / 2 - 0.1f && MathF.Abs(at.Z) < Length / 2 + 0.3f;
+            if (inside) Stuck(shutIn, man);
+            else shutIn.Remove(man);
+        }
+    }
+}

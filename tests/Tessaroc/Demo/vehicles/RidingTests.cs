@@ -1,0 +1,97 @@
+namespace Tessaroc.Tests;
+
+/// <summary>Soldiers getting into the light vehicles, riding them, dying in them and getting out again.</summary>
+public sealed class RidingTests : IDisposable
+{
+    readonly TestRange range = TestRange.Flat();
+
+    public void Dispose() => range.Dispose();
+
+    Vehicle Park(Type kind, Vector3 at = default)
+    {
+        new Entity("Play area").Add<CombatNavMesh>().Size = new Vector3(200, 50, 2800);
+        Vehicle vehicle = Vehicle.Create(kind, at + Vector3.UnitY * 0.05f, Quaternion.Identity, team: -1);
+        range.Run(1.5f);
+        return vehicle;
+    }
+
+    /// <summary>A soldier who has walked up beside the seat and climbed in.</summary>
+    ArenaTarget Seated(Vehicle vehicle, int seat)
+    {
+        Vector3 stand = vehicle.MountPoint(seat, vehicle.Entity.Position + 5 * vehicle.Rotation.Right);
+        ArenaTarget soldier = range.Soldier(stand);
+        range.Run(1.5f);
+        Assert.True(soldier.Mount(vehicle, seat));
+        Assert.True(range.RunUntil(() => soldier.Seated, seconds: 4));
+        range.Run(1);
+        return soldier;
+    }
+
+    [Fact]
+    public void A_soldier_climbs_into_the_buggy_sits_held_by_his_seat_and_climbs_out_clear_of_the_hull()
+    {
+        Vehicle buggy = Park(typeof(Buggy));
+        ArenaTarget driver = Seated(buggy, Vehicle.Driver);
+
+        Assert.Same(driver, buggy.Riders[Vehicle.Driver]);
+        Assert.Equal(ActiveRagdollPhase.Riding, driver.Phase);
+        Assert.InRange(Vector3.Distance(buggy.Seat(Vehicle.Driver), driver.Body.Pelvis.Entity.Position), 0, 0.2f);
+        Assert.False(driver.Mount(buggy, buggy.Places.Length));
+
+        driver.Dismount();
+        Assert.True(range.RunUntil(() => !driver.Vehicle.Exists(), seconds: 3));
+        Assert.Null(buggy.Riders[Vehicle.Driver]);
+        Assert.Equal(ActiveRagdollPhase.Walking, driver.Phase);
+
+        range.Run(2);
+        Collider hull = Physics.AllColliders().First(buggy.Owns);
+        Assert.All(Vehicle.PartsOf(driver), part => Assert.False(Physics.IsPairIgnored(part, hull)));
+    }
+
+    [Theory]
+    [InlineData(typeof(Buggy), 22, 5)]
+    [InlineData(typeof(QuadBike), 17, 4)]
+    public void With_a_seated_driver_flat_out_it_settles_near_its_speed_and_throws_nobody(Type kind, float cruise, float reverse)
+    {
+        new Entity("Runway") { Position = new(0, -0.99f, 600) }.Add<BoxShape>(box => box.Size = new(60, 2, 1400));
+        Vehicle vehicle = Park(kind);
+        ArenaTarget driver = Seated(vehicle, Vehicle.Driver);
+
+        vehicle.Throttle = 1;
+        float fastest = 0;
+        for (int second = 0; second < 30; second++)
+        {
+            range.Run(1);
+            fastest = MathF.Max(fastest, vehicle.Speed);
+        }
+        Assert.True(driver.Seated);
+        Assert.InRange(vehicle.Speed, cruise * 0.75f, cruise * 1.25f);
+        Assert.InRange(fastest, 0, 1.15f * (kind == typeof(Buggy) ? 24 : 19));
+
+        vehicle.Throttle = -1;
+        range.Run(25);
+        Assert.True(driver.Seated);
+        Assert.InRange(-vehicle.Speed, reverse * 0.5f, reverse);
+    }
+
+    [Theory]
+    [InlineData(false, 6)]
+    [InlineData(true, 1.5f)]
+    public void A_dead_rider_in_a_parked_buggy_is_carried_out_once_his_seat_is_wanted_or_time_has_passed(bool wanted, float after)
+    {
+        Vehicle buggy = Park(typeof(Buggy));
+        ArenaTarget rider = Seated(buggy, 1);
+        rider.Vitals.Kill(DeathCause.Brain);
+        Assert.True(range.RunUntil(() => !rider.Vehicle.Exists(), seconds: 3));
+        float died = Clock.Now;
+        if (wanted) buggy.HoldFor(range.Soldier(new Vector3(8, 0, 0)), 1, 30);
+        if (wanted) buggy.Riders[1] = range.Soldier(new Vector3(-8, 0, 0));
+
+        Assert.True(range.RunUntil(() => buggy.Carried(rider) && Local(buggy, rider).X > 0.7f, seconds: after + 3));
+        Assert.InRange(Clock.Now - died, after, after + 1.5f);
+        Assert.True(range.RunUntil(() => !buggy.Carried(rider), seconds: 3));
+        Assert.All(rider.Body.Parts, part => Assert.False(part.Body.Kinematic));
+    }
+
+    static Vector3 Local(Vehicle vehicle, ArenaTarget man) => vehicle.Local(man.Body.Pelvis.Entity.Position);
+}
