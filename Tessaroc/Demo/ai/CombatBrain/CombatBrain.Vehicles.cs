@@ -1,6 +1,7 @@
 namespace Tessaroc.Demo;
 
-// TODO(vehicles): choosing, boarding, crewing and driving. Until there are vehicles every soldier goes on foot.
+// TODO(vehicles): an artificial soldier's choice of a vehicle, walking to a seat, crewing and driving. Until then only
+// the player's soldier gets in, on his own press of "use".
 public sealed partial class CombatBrain
 {
     /// <summary>The vehicle he is assigned to crew.</summary>
@@ -23,8 +24,20 @@ public sealed partial class CombatBrain
     /// <summary>Brakes the vehicle that a player was driving when he let go of this soldier.</summary>
     public void LeftAtWheel()
     {
+        if (Body.Vehicle is { } vehicle && vehicle.Exists() && Body.VehicleSeat == Vehicle.Driver)
+            (vehicle.Throttle, vehicle.Brake) = (0, true);
     }
 
     /// <summary>True when a vehicle has taken up the rest of this think.</summary>
-    bool VehicleStep() => false;
+    bool VehicleStep()
+    {
+        if (!PlayerControlled || !HasBody) return false;
+
+        DropClaim();
+        (CrewOf, Lift) = (null, null);
+        if (Body.Vehicle is not { } vehicle || !vehicle.Exists()) return crew.PlayerBoard();
+
+        crew.PlayerRide(vehicle);
+        return true;
+    }
 }

@@ -50,6 +50,7 @@ public sealed partial class CombatBrain : Component
         arsenal = new(this);
         movement = new(this);
         perception = new(this);
+        crew = new(this);
     }
 
     protected override void OnCreate()

@@ -48,6 +48,11 @@ public sealed partial class PlayerControl
 
     public Vector2 TestMove { get; set; }
 
+    /// <summary>Holds a vehicle's brake as the jump key would, for tests and scripted runs.</summary>
+    public bool TestBrake { get; set; }
+
+    const int MostSeatKeys = 8;
+
     /// <summary>Degrees a second.</summary>
     public float TestTurn { get; set; }
 
@@ -75,14 +80,16 @@ public sealed partial class PlayerControl
 
         ArenaTarget body = player.Body;
         bool aiming = (aimOn || TestAim) && WeaponReady(body) && !body.Throwing;
-        camera.ChooseVehicleSight(player);
+        camera.ChooseVehicleSight(player, aimOn || TestAim);
         camera.LookAndAim(player, aiming);
         ReadFireMode(player);
         ReadTrigger(player);
         camera.PlaceCamera(player, aiming);
         camera.FindAimPoint(player);
+        camera.PlaceSightCamera(player);
 
         bool openedTreatment = ReadActionKeys(player);
+        ReadSeatKeys();
         Hand(player, Controls(player.Input, openedTreatment));
         camera.ShoulderWeapon(player, aiming, TriggerHeld);
 
@@ -198,7 +205,26 @@ public sealed partial class PlayerControl
         Throw = last.Throw || Keys.Down(Act.Throw),
         Jump = last.Jump || (Keys.Down(Act.Jump) && !proneWas),
         Weapon = SlotAskedFor() ?? last.Weapon,
+        Throttle = TouchInput.TouchDriveButtonsActive ? TouchInput.TouchDrive.Y
+            : Keys.Axis(Act.Forward, Act.Back) + TestMove.Y + TouchInput.TouchMove.Y,
+        Steer = TouchInput.TouchDriveButtonsActive ? TouchInput.TouchDrive.X
+            : Keys.Axis(Act.Right, Act.Left) + TestMove.X + TouchInput.TouchMove.X,
+        Brake = Keys.Held(Act.Jump) || TouchInput.TouchBrakeHeld || TestBrake,
     };
+
+    /// <summary>F1 to F8, or the touch seat button, ask for a seat by its number; a later key in a frame wins.</summary>
+    void ReadSeatKeys()
+    {
+        for (int seat = 1; seat <= MostSeatKeys; seat++)
+        {
+            if (Input.Down(Key.F1 + seat - 1)) (presses.SeatTo, presses.SeatAt) = (seat, Clock.Now);
+        }
+
+        if (TouchInput.TouchSeatTo < 1) return;
+
+        (presses.SeatTo, presses.SeatAt) = (TouchInput.TouchSeatTo, Clock.Now);
+        TouchInput.TouchSeatTo = 0;
+    }
 
     static int? SlotAskedFor()
     {

@@ -5,7 +5,11 @@ namespace Tessaroc.Demo;
 // The camera of a player who rides in a vehicle.
 public sealed partial class PlayerCamera
 {
+    /// <summary>The nearest the sight's view draws, in metres.</summary>
+    const float SightNear = 0.05f;
+
     readonly RayHit[] rideHits = new RayHit[32];
+    GunnerSight? gunSight;
     Vector3? rideCentre;
     Vector3 rideVelocity;
 
@@ -18,8 +22,7 @@ public sealed partial class PlayerCamera
 
     bool InVehicleSight => InPeriscope || InGunSight;
 
-    // TODO(vehicles): there are no sights to look through yet, and no throttle, steering, brake or seat keys.
-    static float SightMagnification => 1;
+    float SightMagnification => InGunSight && gunSight.Exists() ? gunSight.Magnification : 1;
 
     /// <summary>Where the third-person camera of someone riding the vehicle stands.</summary>
     public Vector3 RideCamera(Vehicle vehicle, Quaternion rotation)
@@ -45,9 +48,42 @@ public sealed partial class PlayerCamera
         return centre + reach * back + offset.X * rotation.Right;
     }
 
-    public void ChooseVehicleSight(CombatBrain player)
+    /// <summary>A seated gunner looks through his gun's sight while he aims; the wheel zooms it or the ride camera.</summary>
+    public void ChooseVehicleSight(CombatBrain player, bool aimOn)
     {
-        if (!player.Body.Vehicle.Exists()) SightsOff();
+        ArenaTarget body = player.Body;
+        if (body.Vehicle is not { } vehicle || !vehicle.Exists())
+        {
+            SightsOff();
+            return;
+        }
+
+        bool gunner = body is { Seated: true, SeatRole: SeatRole.Gunner } && vehicle is { Gun: not null, Wrecked: false };
+        InGunSight = gunner && aimOn;
+        InPeriscope = false;
+        if (InGunSight && !gunSight.Exists())
+            gunSight = director.Eye.Get<GunnerSight>() ?? director.Eye.Add<GunnerSight>();
+        if (gunSight.Exists()) gunSight.Enabled = InGunSight;
+
+        float wheel = TouchInput.Wheel;
+        if (InGunSight)
+        {
+            gunSight!.Vehicle = vehicle;
+            if (wheel != 0) gunSight.Zoom(wheel > 0 ? 1 : -1);
+            if (Keys.Down(Keys.Act.NextLoad)) gunSight.NextMode();
+        }
+        else if (!FirstPerson && wheel != 0) RideZoom = Scalar.Clamp(RideZoom * (wheel > 0 ? 0.88f : 1.14f), 0.55f, 1.7f);
+    }
+
+    /// <summary>Through the gun's sight the view is the bore's, and the gun is laid on what the player looks at.</summary>
+    public void PlaceSightCamera(CombatBrain player)
+    {
+        if (!InGunSight || player.Body.Vehicle?.Gun is not { } gun || !gunSight.Exists()) return;
+
+        director.Eye.SetPose(gun.SightAt, gun.BoreRotation);
+        director.ViewCamera.FieldOfView = gunSight.FieldOfView(GameSettings.FieldOfView);
+        director.ViewCamera.Near = SightNear;
+        gunSight.Commanded = AimPoint;
     }
 
     public void LeaveUnusedSights()
@@ -55,7 +91,11 @@ public sealed partial class PlayerCamera
         if (InVehicleSight && !(IsAlive(director.Possessed) && director.Possessed.Body.Vehicle.Exists())) SightsOff();
     }
 
-    public void SightsOff() => InPeriscope = InGunSight = false;
+    public void SightsOff()
+    {
+        InPeriscope = InGunSight = false;
+        if (gunSight.Exists()) gunSight.Enabled = false;
+    }
 
     /// <summary>His vehicle, unless he is aiming his own weapon from it.</summary>
     Vehicle? RideSeenFromOutside(ArenaTarget body) =>

@@ -1,0 +1,113 @@
+namespace Tessaroc.Demo;
+
+// The player's soldier and the vehicles: getting in on a press of "use", and what his keys do in each seat.
+public sealed partial class CombatBrain
+{
+    readonly Crew crew;
+
+    sealed class Crew(CombatBrain brain)
+    {
+        const float Reach = 2.4f;
+
+        /// <summary>Above this speed, in metres a second, nobody is asked for his seat.</summary>
+        const float AskingSpeed = 1.5f;
+
+        /// <summary>Below this speed, in metres a second, "use" climbs out; above it he jumps.</summary>
+        const float ClimbingSpeed = 2.5f;
+
+        const float EmptySeatHold = 8;
+        const float TakenSeatHold = 15;
+        const float DoorWait = 6;
+
+        Vehicle? boardVehicle;
+        int boardSeat;
+        float boardUntil;
+        float useServed = -10;
+        float seatServed = -10;
+
+        ArenaTarget Body => brain.Body;
+
+        /// <summary>Gets him in on a fresh press of "use" at a seat; true once he is on his way into it.</summary>
+        public bool PlayerBoard()
+        {
+            if (boardVehicle.Exists() && Now < boardUntil)
+            {
+                if (Body.Phase == ActiveRagdollPhase.Walking && boardVehicle.OpenFor(Body, boardSeat) &&
+                    Body.Mount(boardVehicle, boardSeat))
+                {
+                    boardVehicle = null;
+                    return true;
+                }
+            }
+
+            if (!Serve(brain.Input.UseAt, ref useServed) || Body.Phase != ActiveRagdollPhase.Walking) return false;
+
+            Vector3 eye = Body.Body.Head.Body.Position;
+            if (Vehicle.Choose(brain.Here, eye, brain.Input.AimPoint - eye, Reach, brain, out int seat) is not { } vehicle)
+                return false;
+
+            if (vehicle.Riders[seat] is { } rider && rider.Exists())
+            {
+                if (MathF.Abs(vehicle.Speed) > AskingSpeed) return false;
+
+                vehicle.HoldFor(Body, seat, TakenSeatHold);
+                rider.Dismount();
+                rider.Brain?.DropClaim();
+                (boardVehicle, boardSeat, boardUntil) = (vehicle, seat, Now + TakenSeatHold);
+                Notice((rider.Brain.Exists() ? rider.Entity.Name : "He") + " gives you his place");
+                return false;
+            }
+
+            vehicle.HoldFor(Body, seat, EmptySeatHold);
+            if (Body.Mount(vehicle, seat)) return true;
+
+            if (vehicle.Places[seat].Inside) (boardVehicle, boardSeat, boardUntil) = (vehicle, seat, Now + DoorWait);
+            return false;
+        }
+
+        /// <summary>His keys in the seat he rides in: a change of seat, the gun, the wheel, or getting out.</summary>
+        public void PlayerRide(Vehicle vehicle)
+        {
+            PlayerInput input = brain.Input;
+            if (Serve(input.SeatAt, ref seatServed) && ChangeSeat(vehicle, input.SeatTo - 1)) return;
+
+            SeatRole role = Body.SeatRole;
+            if (role == SeatRole.Gunner && vehicle.Gun is { } gun)
+            {
+                gun.Aim = input.AimPoint;
+                gun.Fire = input.Fire && Body.Seated;
+            }
+
+            if (role == SeatRole.Driver)
+            {
+                (vehicle.Throttle, vehicle.SteerInput, vehicle.Brake) = Body.Seated
+                    ? (Math.Clamp(input.Throttle, -1, 1), Math.Clamp(input.Steer, -1, 1), input.Brake)
+                    : (0, 0, true);
+            }
+
+            if (!Body.Seated || !Serve(input.UseAt, ref useServed)) return;
+
+            if (MathF.Abs(vehicle.Speed) < ClimbingSpeed) Body.Dismount();
+            else Body.JumpOff();
+        }
+
+        /// <summary>Swaps with an artificial soldier in the seat, else moves to it if it is free.</summary>
+        bool ChangeSeat(Vehicle vehicle, int seat)
+        {
+            bool fromWheel = Body.VehicleSeat == Vehicle.Driver;
+            bool changed = seat >= 0 && seat < vehicle.Riders.Length &&
+                           vehicle.Riders[seat] is { } other && other.Exists() && other.Brain is not { PlayerControlled: true }
+                ? Body.SwapSeat(other)
+                : Body.ChangeSeat(seat);
+            if (changed && fromWheel) vehicle.LetGoOfControls();
+            return changed;
+        }
+
+        /// <summary>Forgets a pending boarding and the presses served, for a soldier just taken over.</summary>
+        public void Forget()
+        {
+            boardVehicle = null;
+            (useServed, seatServed) = (brain.Input.UseAt, brain.Input.SeatAt);
+        }
+    }
+}
