@@ -34,6 +34,39 @@ static class VehicleShots
         stage.Run(0.3f);
     }
 
+    /// <summary>A buggy and a quad on the street, every seat taken by a soldier who climbed into it.</summary>
+    [Shot("vehicle-riders")]
+    static Picture Riders(Stage stage)
+    {
+        stage.Host.PixelSize = (960, 600);
+        Buggy buggy = Park<Buggy>(stage);
+        QuadBike quad = Vehicle.Create<QuadBike>(buggy.World(new Vector3(3.6f, 0.05f, -1)), buggy.Rotation, team: -1);
+        stage.Run(1.5f);
+        foreach (Vehicle vehicle in (ReadOnlySpan<Vehicle>)[buggy, quad])
+        {
+            for (int seat = 0; seat < vehicle.Places.Length; seat++)
+            {
+                Vector3 stand = vehicle.MountPoint(seat, vehicle.World(new Vector3(seat % 2 == 0 ? -4 : 4, 0, 0)));
+                ArenaTarget soldier = SoldierTemplate.Mindless(stand + Vector3.Up * 0.035f, vehicle.Rotation);
+                soldier.Initialize(soldier.Body, stand + Vector3.Up * 0.035f);
+                soldier.Orders = new CombatOrders { Active = true };
+                stage.Run(1);
+                soldier.Mount(vehicle, seat);
+                stage.Run(0.3f);
+            }
+        }
+        stage.Run(4);
+
+        List<Picture> views = [];
+        Vector3 between = buggy.World(new Vector3(1.8f, 0.8f, -0.5f));
+        foreach (Vector3 from in (ReadOnlySpan<Vector3>)[new(-5, 2.2f, 5), new(7, 2, 4), new(-3, 3.5f, -6), new(6, 1.6f, -5)])
+        {
+            Look(between + buggy.Rotation * from, between);
+            views.Add(stage.Snapshot());
+        }
+        return Picture.Sheet(views, 2);
+    }
+
     static T Park<T>(Stage stage) where T : Vehicle, new()
     {
         Scenes.LoadNow("CombatZone");
