@@ -8,7 +8,7 @@ static class VehiclesBenchmark
     /// <summary>Half the length and the width of each vehicle's circuit, in metres.</summary>
     static readonly Vector2 Circuit = new(14, 32);
 
-    /// <summary>Buggies and quad bikes, each driven round its own circuit, over two kerbs and a hump.</summary>
+    /// <summary>Buggies and quad bikes with every seat taken, each driven round its own circuit, over two kerbs and a hump.</summary>
     [Benchmark("vehicles")]
     static object Run(int? count)
     {
@@ -20,6 +20,8 @@ static class VehiclesBenchmark
             Vector3 centre = new(i % 4 * 2.6f * Circuit.X - 50, 0, i / 4 * 2.4f * Circuit.Y - 60);
             drivers.Add(BuildCircuit(range, centre, i % 2 == 0 ? typeof(Buggy) : typeof(QuadBike)));
         }
+        List<ArenaTarget> riders = Crew(range, drivers);
+
         // A lap first, in which the contacts' lists grow to what the kerbs and the hump need of them.
         range.Run(seconds: 30);
 
@@ -31,10 +33,37 @@ static class VehiclesBenchmark
             Vehicles = drivers.Count,
             Laps = drivers.Sum(driver => driver.Laps),
             WheelMsPerStep = Math.Round(drivers[0].WheelMilliseconds / Math.Max(drivers[0].Steps, 1), 3),
-            Nonfinite = drivers.Count(driver => !driver.Finite),
+            Riders = riders.Count,
+            RidersThrown = riders.Count(rider => !rider.Vehicle.Exists()),
+            Nonfinite = drivers.Count(driver => !driver.Finite) + riders.Count(rider => !rider.Body.Pelvis.Body.Position.AllFinite),
             RealtimeFactor = Math.Round(1000 * Host.FrameSeconds / frame.Milliseconds, 1),
             AllocBytesPerStep = (long)(frame.AllocatedBytes / stepsPerFrame),
         };
+    }
+
+    /// <summary>A soldier walks up to each seat and climbs in; the drivers' hands then take over from the stand-in's.</summary>
+    static List<ArenaTarget> Crew(TestRange range, List<Chauffeur> drivers)
+    {
+        List<(Vehicle Vehicle, int Seat, ArenaTarget Man)> crews = [];
+        foreach (Chauffeur driver in drivers)
+        {
+            Vehicle vehicle = driver.Entity.Require<Vehicle>();
+            vehicle.StandInGrip = null;
+            for (int seat = 0; seat < vehicle.Places.Length; seat++)
+            {
+                Vector3 side = vehicle.World(new Vector3(seat % 2 == 0 ? -4 : 4, 0, 0));
+                crews.Add((vehicle, seat, range.Soldier(vehicle.MountPoint(seat, side))));
+            }
+        }
+        range.Run(seconds: 1.5f);
+        foreach ((Vehicle vehicle, int seat, ArenaTarget man) in crews) man.Mount(vehicle, seat);
+        range.Run(seconds: 3);
+        foreach (Chauffeur driver in drivers)
+        {
+            Vehicle vehicle = driver.Entity.Require<Vehicle>();
+            if (vehicle.Riders[Vehicle.Driver] is not { Seated: true }) vehicle.StandInGrip = 1;
+        }
+        return [.. crews.Where(crew => crew.Man.Vehicle == crew.Vehicle).Select(crew => crew.Man)];
     }
 
     static Chauffeur BuildCircuit(TestRange range, Vector3 centre, Type kind)
