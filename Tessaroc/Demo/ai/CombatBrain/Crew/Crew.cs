@@ -22,8 +22,9 @@ public sealed partial class CombatBrain
         Vehicle? boardVehicle;
         int boardSeat;
         float boardUntil;
-        float useServed = -10;
-        float seatServed = -10;
+        // A record that was never pressed stamps its presses 0, which must not count as one.
+        float useServed;
+        float seatServed;
 
         ArenaTarget Body => brain.Body;
 
