@@ -5,6 +5,9 @@ static class VehiclesBenchmark
     const int Seconds = 60;
     const int EachKind = 8;
 
+    /// <summary>How far back the rows start, in metres, so that the far row's corners lie on the range, not off its edge.</summary>
+    const float FarRowClear = 110;
+
     /// <summary>Half the length and the width of each vehicle's circuit, in metres.</summary>
     static readonly Vector2 Circuit = new(14, 32);
 
@@ -17,7 +20,7 @@ static class VehiclesBenchmark
         List<Chauffeur> drivers = [];
         for (int i = 0; i < 2 * each; i++)
         {
-            Vector3 centre = new(i % 4 * 2.6f * Circuit.X - 50, 0, i / 4 * 2.4f * Circuit.Y - 60);
+            Vector3 centre = new(i % 4 * 2.6f * Circuit.X - 50, 0, i / 4 * 2.4f * Circuit.Y - FarRowClear);
             drivers.Add(BuildCircuit(range, centre, i % 2 == 0 ? typeof(Buggy) : typeof(QuadBike)));
         }
         List<ArenaTarget> riders = Crew(range, drivers);

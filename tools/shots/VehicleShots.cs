@@ -15,14 +15,15 @@ static class VehicleShots
     [Shot("vehicle-quad")]
     static Picture Quad(Stage stage) => AllRound<QuadBike>(stage, distance: 3.4f);
 
-    /// <summary>The buggy's gun laid on the street through its remote sight.</summary>
+    /// <summary>The buggy's gun, its gunner at it, laid on the street through its remote sight.</summary>
     [Shot("vehicle-gunner-sight")]
     static void GunnerSight(Stage stage)
     {
         Buggy buggy = Park<Buggy>(stage);
         GunMount gun = buggy.Gun!;
+        Crew(stage, buggy, gun.Seat);
         gun.Aim = buggy.World(new Vector3(20, 3, 60));
-        for (int i = 0; i < 150; i++) gun.Step(Clock.Step, buggy.Riders);
+        stage.Run(3);
         gun.Visual();
 
         Camera camera = Camera.Main!;
@@ -44,16 +45,7 @@ static class VehicleShots
         stage.Run(1.5f);
         foreach (Vehicle vehicle in (ReadOnlySpan<Vehicle>)[buggy, quad])
         {
-            for (int seat = 0; seat < vehicle.Places.Length; seat++)
-            {
-                Vector3 stand = vehicle.MountPoint(seat, vehicle.World(new Vector3(seat % 2 == 0 ? -4 : 4, 0, 0)));
-                ArenaTarget soldier = SoldierTemplate.Mindless(stand + Vector3.Up * 0.035f, vehicle.Rotation);
-                soldier.Initialize(soldier.Body, stand + Vector3.Up * 0.035f);
-                soldier.Orders = new CombatOrders { Active = true };
-                stage.Run(1);
-                soldier.Mount(vehicle, seat);
-                stage.Run(0.3f);
-            }
+            for (int seat = 0; seat < vehicle.Places.Length; seat++) Crew(stage, vehicle, seat);
         }
         stage.Run(4);
 
@@ -65,6 +57,18 @@ static class VehicleShots
             views.Add(stage.Snapshot());
         }
         return Picture.Sheet(views, 2);
+    }
+
+    /// <summary>A soldier walks up beside the seat and climbs into it.</summary>
+    static void Crew(Stage stage, Vehicle vehicle, int seat)
+    {
+        Vector3 stand = vehicle.MountPoint(seat, vehicle.World(new Vector3(seat % 2 == 0 ? -4 : 4, 0, 0))) + Vector3.Up * 0.035f;
+        ArenaTarget soldier = SoldierTemplate.Mindless(stand, vehicle.Rotation);
+        soldier.Initialize(soldier.Body, stand);
+        soldier.Orders = new CombatOrders { Active = true };
+        stage.Run(1);
+        soldier.Mount(vehicle, seat);
+        stage.Run(0.3f);
     }
 
     static T Park<T>(Stage stage) where T : Vehicle, new()

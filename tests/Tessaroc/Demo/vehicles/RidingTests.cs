@@ -93,5 +93,35 @@ public sealed class RidingTests : IDisposable
         Assert.All(rider.Body.Parts, part => Assert.False(part.Body.Kinematic));
     }
 
+    [Fact]
+    public void A_dead_rider_who_fell_off_far_behind_stays_where_he_lies()
+    {
+        Vehicle quad = Park(typeof(QuadBike));
+        ArenaTarget fallen = range.Soldier(new Vector3(0, 0, -50));
+        fallen.Vitals.Kill(DeathCause.Brain);
+        range.Run(3);
+        Vector3 lies = fallen.Body.Pelvis.Entity.Position;
+
+        quad.LeftDead(fallen, 1);
+        range.Run(8);
+        Assert.False(quad.Carried(fallen));
+        Assert.InRange(Vector3.Distance(lies, fallen.Body.Pelvis.Entity.Position), 0, 0.3f);
+        Assert.All(fallen.Body.Parts, part => Assert.False(part.Body.Kinematic));
+    }
+
+    [Fact]
+    public void A_soldier_wedged_under_the_hull_is_put_on_the_ground_beside_it()
+    {
+        Vehicle buggy = Park(typeof(Buggy));
+        ArenaTarget wedged = range.Soldier(buggy.World(new Vector3(0.2f, 0, 0.3f)));
+        range.Run(0.5f);
+
+        buggy.Unwedge(wedged);
+        range.Run(1);
+        Vector3 at = Local(buggy, wedged);
+        Assert.True(MathF.Abs(at.X) > buggy.Width / 2 || MathF.Abs(at.Z) > buggy.Length / 2, $"{at}");
+        Assert.InRange(wedged.Body.Pelvis.Entity.Position.Y, 0.15f, 1.3f);
+    }
+
     static Vector3 Local(Vehicle vehicle, ArenaTarget man) => vehicle.Local(man.Body.Pelvis.Entity.Position);
 }
