@@ -14,4 +14,7 @@ public sealed class BomberView : Component
     public void Begin(AirDrone drone) { }
 
     public void Drive() { }
+
+    /// <summary>Tells the pilot that his drone lost its link and is flying home by itself.</summary>
+    public void LinkLost() { }
 }

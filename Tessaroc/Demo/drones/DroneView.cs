@@ -8,6 +8,9 @@ public sealed class DroneView : Component
 
     public static DroneView? Instance => null;
 
+    /// <summary>Whether the goggles show a drone's picture now.</summary>
+    public static bool Active => false;
+
     public void Begin(AirDrone drone) { }
 
     public void Drive() { }

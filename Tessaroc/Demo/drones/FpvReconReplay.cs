@@ -10,4 +10,7 @@ public sealed class FpvReconReplay : Component
     public void Drive() { }
 
     public void Close(bool keepPrompt) { }
+
+    /// <summary>The player's FPV drone went off at the point; says what it hit.</summary>
+    public void NotifyStrikeHit(FpvDrone drone, Vector3 at, bool infantry, bool vehicle, string summary) { }
 }

@@ -3,9 +3,16 @@ namespace Tessaroc.Demo;
 // TODO(drones): flying drones and fighting them. Until there are drones nobody launches, dreads or shoots at one.
 public sealed partial class CombatBrain
 {
-    public AirDrone? Drone => null;
+    public FpvDrone? Drone => null;
 
-    public AirDrone? Bomber => null;
+    public BomberDrone? Bomber => null;
+
+    /// <summary>Where his side last saw the enemy, or another place worth a drone's look.</summary>
+    public bool DroneArea(out Vector3 area)
+    {
+        area = default;
+        return false;
+    }
 
     /// <summary>He has a drone in the air, or is about to launch one.</summary>
     public bool Piloting => false;

@@ -8,6 +8,9 @@ public abstract partial class Vehicle
 
     public static void Blast(Vector3 centre, float power) { }
 
+    /// <summary>An FPV drone's warhead at the point; true when it struck a vehicle within reach.</summary>
+    public static bool DroneStrike(Vector3 at) => false;
+
     public static void Struck(Collider collider, Vector3 point, Vector3 direction, float energy) { }
 
     void Wreck() => Wrecked = true;
