@@ -55,8 +55,9 @@ public static class SoldierFaces
     public static void TintFeatures(RagdollBody? body)
     {
         if (body.OrNull()?.Head.OrNull()?.Entity is not { } head) return;
-        Mesh? worn = head.Child("Surface")?.Get<MeshVisual>()?.Mesh;
-        if (Made.Values.FirstOrDefault(face => face.Head == worn) is not { } face) return;
+        // By then his wounds draw the head on a copy of the face's own, which keeps its name.
+        string? worn = head.Child("Surface")?.Get<MeshVisual>()?.Mesh?.Name;
+        if (Made.Values.FirstOrDefault(face => face.Head.Name == worn) is not { } face) return;
 
         foreach (Entity feature in head.Children)
         {

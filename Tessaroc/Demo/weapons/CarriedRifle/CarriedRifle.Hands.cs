@@ -10,6 +10,9 @@ public sealed partial class CarriedRifle
     public static readonly Quaternion GripRight = new Quaternion(-0.7235f, -0.2464f, 0.02f, 0.6446f).Normalized;
     public static readonly Quaternion GripLeft = new Quaternion(-0.5768f, 0.7113f, 0.3038f, 0.2628f).Normalized;
 
+    /// <summary>Metres that a shooter's support shoulder is turned forward of where the body has it.</summary>
+    const float BladedShoulder = 0.13f;
+
     /// <summary>The drawn left hand has its palm to the thigh; this turns it up, to cradle what it holds.</summary>
     static readonly Quaternion PalmUp = Turn.Yaw(-130);
 
@@ -63,7 +66,15 @@ public sealed partial class CarriedRifle
         handHold[side] = tracked is null ? Scalar.MoveTowards(handHold[side], goal, rate * Clock.Delta) : 1;
 
         float hold = MathF.Min(weight, handHold[side]);
-        if (hold > 0) arms.Reach(arm, target, ElbowHint(body, side), keepsBend: true, supports ? 0.25f : 0.06f, hold);
+        // Seen through his own eyes, the arm under the handguard comes from a shoulder turned forward and hangs its
+        // elbow down, out of the view, and not straight out from the side, where its sleeve would cross the bottom of
+        // the picture.
+        bool elbowDown = supports && PointWatchedByPlayer() is not null;
+        if (hold > 0)
+        {
+            arms.Reach(arm, target, ElbowHint(body, side), keepsBend: !elbowDown, supports ? 0.25f : 0.06f, hold,
+                bladed: elbowDown ? BladedShoulder : 0);
+        }
     }
 
     Pose3 HandTarget(RagdollBody body, int side, bool reloads)

@@ -40,7 +40,9 @@ internal sealed class ArmSettler
     /// <param name="keepsBend">Whether the elbow stays on the side where the body has it.</param>
     /// <param name="shoulderGive">Metres that the shoulder may move toward a target out of reach.</param>
     /// <param name="weight">How much of the way the parts go, 0..1.</param>
-    public void Reach(Arm arm, Pose3 hand, Vector3 elbowHint, bool keepsBend, float shoulderGive, float weight)
+    /// <param name="bladed">Metres that the shoulder comes forward toward the target whether or not it is in reach.</param>
+    public void Reach(
+        Arm arm, Pose3 hand, Vector3 elbowHint, bool keepsBend, float shoulderGive, float weight, float bladed = 0)
     {
         (float upper, float fore) = arm.ArmBones;
         Vector3 shoulder = arm.Shoulder;
@@ -54,7 +56,7 @@ internal sealed class ArmSettler
 
         Vector3 direction = line.Normalized;
         float reach = upper + fore - 0.002f;
-        float give = Scalar.Clamp(line.Length() - reach, 0, shoulderGive);
+        float give = Scalar.Clamp(line.Length() - reach, 0, shoulderGive) + MathF.Min(bladed, 0.5f * line.Length());
         float span = Scalar.Clamp(line.Length() - give, MathF.Abs(upper - fore) + 0.01f, reach);
         float cosine = Scalar.Clamp((upper * upper + span * span - fore * fore) / (2 * upper * span), -1, 1);
         shoulder += direction * give;

@@ -1,0 +1,48 @@
+namespace Tessaroc.Tests;
+
+public sealed class FaceTests : IDisposable
+{
+    readonly TestRange range = TestRange.Flat();
+
+    public void Dispose() => range.Dispose();
+
+    /// <summary>The name of the mesh that a part is drawn with, which the wounds' copy of it keeps.</summary>
+    static string? SurfaceOf(HitZone part) => part.Entity.Child("Surface")?.Get<MeshVisual>()?.Mesh?.Name;
+
+    [Fact]
+    public void Registered_soldiers_wear_the_face_of_their_seed_in_its_own_skin_down_to_the_nose()
+    {
+        Assert.True(SoldierFaces.Count >= 6);
+        SoldierFaces.Face[] faces = [.. Enumerable.Range(0, SoldierFaces.Count).Select(i => SoldierFaces.Get(i)!)];
+        Assert.Equal(faces.Length, faces.Select(face => face.Head).Distinct().Count());
+        Assert.Equal(faces.Length, faces.Select(face => face.Tone).Distinct().Count());
+        Assert.Same(faces[2], SoldierFaces.Get(2));
+
+        _ = range.World;
+        ArenaTarget[] soldiers = [.. Enumerable.Range(0, 12).Select(i => range.Soldier(1.2f * i * Vector3.Right))];
+        Assert.True(soldiers.Select(soldier => SurfaceOf(soldier.Body.Head)).Distinct().Count() > 1);
+        foreach (ArenaTarget soldier in soldiers)
+        {
+            SoldierFaces.Face face = faces[SoldierFaces.IndexOf(soldier.Entity.Id)];
+            Assert.Equal(face.Head.Name, SurfaceOf(soldier.Body.Head));
+            Assert.Equal(face.LeftHand.Name, SurfaceOf(soldier.Body.Hands[0]));
+            Assert.Equal(face.RightHand.Name, SurfaceOf(soldier.Body.Hands[1]));
+
+            Visual nose = soldier.Body.Head.Entity.Child("Nose")!.Require<Visual>();
+            Assert.Equal(nose.Material!.Color * face.Tone, nose.Properties.GetColor(PropertyId.Color));
+        }
+    }
+
+    [Fact]
+    public void A_face_is_not_changed_once_the_wounds_have_taken_the_skin_over()
+    {
+        _ = range.World;
+        ArenaTarget soldier = range.Soldier();
+        string? worn = SurfaceOf(soldier.Body.Head);
+        int other = (SoldierFaces.IndexOf(soldier.Entity.Id) + 1) % SoldierFaces.Count;
+        Assert.Equal(SoldierFaces.Get(SoldierFaces.IndexOf(soldier.Entity.Id))!.Head.Name, worn);
+
+        SoldierFaces.Put(soldier.Body, other);
+        Assert.Equal(worn, SurfaceOf(soldier.Body.Head));
+    }
+}
