@@ -7,9 +7,14 @@ property sampler2D _MainTex = white;
 property int _Taps = 8;
 
 #pragma fragment
-const float REACH = 0.9;         // metres
+const float REACH = 1.3;         // metres
 const float LARGEST_REACH = 0.1; // of the picture's height
 const float FADED_AT = 70.0;     // metres
+const int CONTACT_STEPS = 8;
+const float CONTACT_REACH = 0.45;     // metres towards the sun
+const float CONTACT_THICKNESS = 0.35; // metres behind a surface that still count as solid
+const float CONTACT_DARKNESS = 0.5;   // of the light, where the sun is cut off
+const float CONTACT_FADED_AT = 25.0;  // metres
 
 vec3 pointAt(vec2 uv)
 {
@@ -22,6 +27,29 @@ vec3 slopeAt(vec3 centre, vec2 uv, vec2 pixel)
 {
     vec3 ahead = pointAt(uv + pixel) - centre, behind = centre - pointAt(uv - pixel);
     return abs(ahead.z) < abs(behind.z) ? ahead : behind;
+}
+
+// The sun's map is too coarse for a boot on the floor or a pouch on a chest. A short walk towards the sun through the
+// depth finds what stands in the way close by; past the nearest metres the map does the work alone.
+float contactLight(vec3 centre, vec3 normal, float jitter)
+{
+    if (uSunColor == vec3(0) || centre.z > CONTACT_FADED_AT) return 1.0;
+    vec3 sun = vec3(dot(uSunDirection, uEyeRight), dot(uSunDirection, uEyeUp), dot(uSunDirection, uEyeForward));
+    float facing = saturate(4.0 * dot(normal, sun));
+    if (facing <= 0.0) return 1.0;
+
+    vec3 start = centre + normal * (0.01 + 0.002 * centre.z);
+    float blocked = 0.0;
+    for (int i = 0; i < CONTACT_STEPS; i++)
+    {
+        vec3 along = start + sun * (CONTACT_REACH * (float(i) + 0.5 + 0.5 * jitter) / float(CONTACT_STEPS));
+        if (along.z <= uNear) break;
+        vec2 at = along.xy / (2.0 * uHalfView * along.z) + 0.5;
+        if (any(lessThan(at, vec2(0))) || any(greaterThan(at, vec2(1)))) break;
+        float infront = along.z - sceneDepth(at);
+        blocked = max(blocked, step(0.015 + 0.004 * along.z, infront) * step(infront, CONTACT_THICKNESS));
+    }
+    return 1.0 - CONTACT_DARKNESS * blocked * facing * (1.0 - smoothstep(0.6 * CONTACT_FADED_AT, CONTACT_FADED_AT, centre.z));
 }
 
 vec4 measure(vec2 uv)
@@ -50,7 +78,8 @@ vec4 measure(vec2 uv)
         covered += saturate(leaning) * saturate(2.0 - range / reach);
     }
     float strength = (1.0 - smoothstep(0.5 * FADED_AT, FADED_AT, centre.z)) * (1.0 - fogAt(uEye + viewToWorld(centre)));
-    return vec4(1.0 - min(2.0 * covered / float(_Taps), 0.7) * strength, centre.z, 0, 1);
+    float open = 1.0 - min(2.6 * covered / float(_Taps), 0.8) * strength;
+    return vec4(open * contactLight(centre, normal, jitter) , centre.z, 0, 1);
 }
 
 // Four smooth samples span the 4 x 4 tile over which the directions vary.
