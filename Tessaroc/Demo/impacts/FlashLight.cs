@@ -8,12 +8,14 @@ public sealed class FlashLight : Component
 
     Light Light => light ??= Entity.Add<Light>();
 
-    public void Shine(Vector3 at, Color color, float intensity, float range, float seconds)
+    /// <param name="core">Metres within which it is near full brightness; 0 for the lamp's own.</param>
+    public void Shine(Vector3 at, Color color, float intensity, float range, float seconds, float core = 0)
     {
         Entity.Position = at;
         Light.Color = color;
         Light.Intensity = intensity;
         Light.Range = range;
+        Light.Core = core;
         Light.Enabled = true;
         until = Clock.Now + seconds;
     }

@@ -71,8 +71,10 @@ internal struct FrameData
         QualityLevel = Quality.Level,
     };
 
+    /// <param name="Falloff">Per square metre: how quickly the light weakens with the square of the distance.</param>
     public readonly record struct Lamp(
-        Vector3 Position, float InverseRange, Vector3 Color, float ConeEdge, Vector3 Direction, float ConeSharpness);
+        Vector3 Position, float InverseRange, Vector3 Color, float ConeEdge, Vector3 Direction, float ConeSharpness,
+        float Falloff, Vector3 Unused = default);
 
     [InlineArray(MaxLamps)]
     public struct LampArray

@@ -6,6 +6,9 @@ internal sealed class SceneLights
     /// <summary>The share of a spot's cone, from its axis, that is at full brightness.</summary>
     const float SpotCore = 0.6f;
 
+    /// <summary>The share of a lamp's range over which it stays near full brightness, unless it says otherwise.</summary>
+    const float DefaultCore = 0.25f;
+
     readonly List<Candidate> lamps = [];
 
     public Light? Sun { get; private set; }
@@ -73,7 +76,9 @@ internal sealed class SceneLights
         float edge = spot ? Scalar.CosDegrees(light.SpotAngle / 2) : -2;
         float sharpness = spot ? 1 / MathF.Max(Scalar.CosDegrees(light.SpotAngle / 2 * SpotCore) - edge, 1e-4f) : 1;
         float inverseRange = light.Kind == LightKind.Directional ? 0 : 1 / light.Range;
-        return new(light.Entity.Position, inverseRange, Radiance(light), edge, light.Entity.Forward, sharpness);
+        float core = light.Core > 0 ? light.Core : light.Range * DefaultCore;
+        float falloff = light.Kind == LightKind.Directional ? 0 : 1 / (core * core);
+        return new(light.Entity.Position, inverseRange, Radiance(light), edge, light.Entity.Forward, sharpness, falloff);
     }
 
     readonly record struct Candidate(Light Light, Vector3 Position, float RangeSquared, float Importance);

@@ -17,6 +17,12 @@ public sealed class Light : Component
     /// <summary>Metres at which a point or spot light has faded to nothing.</summary>
     public float Range { get; set; } = 10;
 
+    /// <summary>
+    /// Metres from a point or spot light within which it is near its full brightness; beyond, it weakens as the
+    /// square of the distance. 0 for a quarter of <see cref="Range"/>.
+    /// </summary>
+    public float Core { get; set; }
+
     /// <summary>The whole width of a spot light's cone, in degrees.</summary>
     public float SpotAngle { get; set; } = 30;
 

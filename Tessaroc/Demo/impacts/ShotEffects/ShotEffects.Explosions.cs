@@ -24,7 +24,8 @@ public sealed partial class ShotEffects
         DustRing(grounded ? ground.Point : point, 56 * thinned, size, pace);
         Debris(point, 90 * thinned, clods: 20 * count);
         SmokeCloud(point, 36 * thinned, size, pace);
-        flashLight.Shine(point + 0.4f * Vector3.Up, FireLight, intensity: 14, range: 22 * pace, seconds: 0.09f);
+        flashLight.Shine(
+            point + 0.4f * Vector3.Up, FireLight, intensity: 30, range: 16 * pace, seconds: 0.09f, core: 1.2f * pace);
         if (grounded) Mark(ground, size * Rng.Range(2.8f, 3.4f), ScorchMark);
     }
 
@@ -46,7 +47,7 @@ public sealed partial class ShotEffects
                 life: Rng.Range(2.5f, 4.5f), scale * Rng.Range(0.6f, 1.1f), new Color(0.08f, 0.075f, 0.07f, 0.7f));
         }
 
-        flashLight.Shine(at, FireLight, intensity: 5 * scale, range: 8 * scale, seconds: 0.07f);
+        flashLight.Shine(at, FireLight, intensity: 9 * scale, range: 8 * scale, seconds: 0.07f, core: scale);
     }
 
     /// <summary>Makes a spot on something burnt go on smoking, wherever it is carried.</summary>

@@ -51,9 +51,9 @@ public sealed partial class ShotEffects
         if (AllParticles && near) GroundDust(bore, style);
 
         var color = new Color(1, Rng.Range(0.52f, 0.64f), Rng.Range(0.15f, 0.24f));
-        float intensity = style.Light * MathF.Sqrt(scale) * Rng.Range(1.4f, 2.4f);
-        flashLight.Shine(
-            bore.Ahead(0.12f), color, intensity, range: 4.5f * MathF.Sqrt(scale * style.Light), seconds: 0.035f);
+        float intensity = style.Light * MathF.Sqrt(scale) * Rng.Range(2.5f, 4.3f);
+        float reach = MathF.Sqrt(scale * style.Light);
+        flashLight.Shine(bore.Ahead(0.12f), color, intensity, range: 4.5f * reach, seconds: 0.035f, core: 0.6f * reach);
     }
 
     void SuppressedFlash(in Bore bore, float heat)

@@ -8,6 +8,7 @@ struct Lamp
     vec3 position;  float inverseRange;  // 0 for a directional light
     vec3 color;     float coneEdge;      // cosine; below -1 when there is no cone
     vec3 direction; float coneSharpness;
+    float falloff;  vec3 unused;         // per square metre
 };
 
 layout(std140) uniform Frame

@@ -35,10 +35,11 @@ vec3 lampLight(int index, vec3 point, out vec3 toLamp)
 {
     Lamp lamp = uLamps[index];
     vec3 offset = lamp.position - point;
-    float reach = dot(offset, offset) * lamp.inverseRange * lamp.inverseRange;
+    float squared = dot(offset, offset);
+    float reach = squared * lamp.inverseRange * lamp.inverseRange;
     toLamp = lamp.inverseRange > 0.0 ? normalize(offset) : -lamp.direction;
     float cone = saturate((dot(-toLamp, lamp.direction) - lamp.coneEdge) * lamp.coneSharpness);
-    return lamp.color * (cone * cone * saturate(1.0 - reach * reach) / (1.0 + 16.0 * reach));
+    return lamp.color * (cone * cone * saturate(1.0 - reach * reach) / (1.0 + lamp.falloff * squared));
 }
 
 // All the light on something that has no side to it, such as smoke.
