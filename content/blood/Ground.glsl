@@ -106,7 +106,7 @@ void spill(inout Surface s, vec3 level)
     vec3 color = bloodAlbedo(FRESH_BLOOD, 0.45 + 0.55 * sqrt(depth), wetness) * grain;
     s.albedo = mix(s.albedo, color, cover * (2.0 - cover));
     s.occlusion *= 1.0 - 0.55 * cover;
-    s.smoothness = mix(s.smoothness, 0.05 + 0.2 * wetness + 0.58 * standing, cover);
+    s.smoothness = mix(s.smoothness, 0.05 + 0.25 * wetness + 0.63 * standing, cover);
     s.normal = normalize(mix(s.normal, level, 0.9 * standing));
 }
 

@@ -89,7 +89,7 @@ void surface(inout Surface s)
     if (cover <= 0.0) discard;
 
     s.albedo = bloodAlbedo(_Color.rgb, depth, wetness);
-    s.smoothness = mix(0.12, 0.82 - 0.3 * _Absorb, wetness);
+    s.smoothness = mix(0.12, 0.93 - 0.3 * _Absorb, wetness);
     s.occlusion = 0.55;
 
     // In linear light a few per cent of a pale wall showing through would turn the blood grey.

@@ -18,7 +18,7 @@ void rawTissue(inout Surface s, vec3 metres)
     float fibres = noise(metres * vec3(420.0, 140.0, 260.0));
     float smear = smoothstep(0.5, 0.75, noise(metres * 110.0 + 7.0));
     s.albedo = mix(_RawColor.rgb * (0.6 + 0.6 * fibres), 0.6 * FRESH_BLOOD, 0.85 * smear);
-    s.smoothness = 0.7;
+    s.smoothness = mix(0.72, 0.93, max(smear, fibres * fibres));
 }
 
 void skin(inout Surface s, vec3 metres)

@@ -28,6 +28,13 @@ vec2 paintUv(vec3 q, float capsule)
     return (within + vec2(mod(face.z, 3.0), floor(face.z / 3.0))) / vec2(3.0, 2.0);
 }
 
+// The paint is coarse beside a trickle's width: read it a texel or so off, as the skin's grain would lead the blood,
+// so that runs waver and blots fray.
+vec2 paintWander(vec3 metres, ivec2 size)
+{
+    return (vec2(noise(metres * 45.0), noise(metres * 45.0 + 17.0)) - 0.5) * 4.0 / vec2(size);
+}
+
 // `filtered` gives blood and soot; `exact` is the unfiltered texel, whose green and alpha tell when it was bled on.
 void showStains(inout Surface s, vec4 filtered, vec4 exact, vec3 metres, float cloth)
 {
@@ -40,47 +47,67 @@ void showStains(inout Surface s, vec4 filtered, vec4 exact, vec3 metres, float c
 
     float bledAt = (exact.g * 65280.0 + exact.a * 255.0) / 4.0;
     float wet = exact.r > 0.1 ? saturate(1.0 - (uSceneTime - bledAt) / DRYING_SECONDS) : 0.5;
-    float amount = filtered.r * (0.7 + 0.6 * grain);
+    // Blood gathers in the skin's creases and thins over its rises, so no stain keeps a clean outline.
+    float creases = noise(metres * 48.0 + 3.1);
+    float amount = filtered.r * (0.7 + 0.6 * grain) * (0.55 + 0.9 * creases);
     float film = smoothstep(0.04, 0.3, amount);
     float thick = smoothstep(0.25, 0.7, amount);
-    vec3 blood = mix(DRY_BLOOD, FRESH_BLOOD, wet) * mix(1.0, 0.75, cloth);
+    // Cloth drinks blood in and darkens nearly to black; on skin it lies red.
+    vec3 blood = mix(DRY_BLOOD, FRESH_BLOOD, wet) * mix(1.0, 0.42, cloth);
 
-    s.albedo = mix(s.albedo, s.albedo * vec3(0.62, 0.16, 0.13), 0.8 * film);
+    s.albedo = mix(s.albedo, s.albedo * mix(vec3(0.62, 0.16, 0.13), vec3(0.34, 0.1, 0.08), cloth), 0.8 * film);
     s.albedo = mix(s.albedo, blood * (1.25 - 0.6 * saturate(amount)), 0.95 * thick);
     s.occlusion *= 1.0 - 0.4 * thick;
-    s.smoothness = mix(s.smoothness, mix(0.1, mix(0.7, 0.25, cloth), wet), thick);
+    // Fresh blood stands on skin as a glossy film and soaks cloth to a dull sheen; dry, it is matt on both.
+    s.smoothness = mix(s.smoothness, mix(0.1, mix(0.9, 0.45, cloth), wet), mix(0.6 * film, 1.0, thick));
 }
 
 // Draws one wound, and gives the height in metres by which it raises or sinks the surface.
+// An entry is a neat hole in a ring of scraped skin; an exit, or a wound hit again and again, tears outwards in a star
+// of splits, its edges turned out. Each wound leans its own way, so that none is a round sticker.
 float showWound(inout Surface s, vec3 fromCentre, float radius, vec4 info, float cloth)
 {
-    float ragged = info.x > 0.5 || info.w > 2.5 ? 0.75 : 0.3;
-    float tear = noise(normalize(fromCentre + 1e-6) * 2.6 + info.y) - 0.5;
+    float torn = info.x > 0.5 || info.w > 2.5 ? 1.0 : 0.0;
+    vec3 towards = normalize(fromCentre + 1e-6);
+    float tear = noise(towards * 2.6 + info.y) - 0.5;
+    float splits = pow(noise(towards * 7.0 + 1.7 * info.y), 3.0);
     float fibres = noise(fromCentre * vec3(300.0, 110.0, 300.0) + info.y);
-    float rims = length(fromCentre) / (radius * (1.0 + tear * ragged + (fibres - 0.5) * (0.16 + 0.25 * cloth)));
+    float lean = 1.0 + 0.22 * sin(atan(towards.y, towards.x + towards.z) * 2.0 + info.y);
+    float shape = lean + tear * mix(0.3, 0.75, torn) + torn * 1.3 * splits
+        + (fibres - 0.5) * (0.16 + 0.25 * cloth);
+    float rims = length(fromCentre) / (radius * shape);
 
-    float bruise = smoothstep(3.2, 1.0, rims) * (0.25 + 0.5 * info.z);
-    s.albedo *= mix(vec3(1.0), vec3(0.6, 0.24, 0.24), bruise);
+    // A bruise spreads in blotches under the skin, darker and duller than blood; cloth hides it.
+    float blotches = smoothstep(0.3, 0.7, noise(fromCentre * 170.0 + info.y) + 0.25 * (1.0 - rims));
+    float bruise = smoothstep(mix(3.2, 2.4, torn), 1.0, rims) * (0.25 + 0.5 * info.z) * mix(0.35, 1.0, blotches)
+        * (1.0 - cloth);
+    s.albedo *= mix(vec3(1.0), vec3(0.5, 0.26, 0.28), bruise);
 
-    float collar = smoothstep(1.4, 1.05, rims);
-    s.albedo = mix(s.albedo, mix(vec3(0.2, 0.02, 0.016), vec3(0.035, 0.008, 0.006), cloth), 0.85 * collar);
+    // The ring an entering round scrapes is dark and dry; the lips of a tear are raw and wet.
+    float collar = smoothstep(mix(1.4, 1.7, torn), 1.05, rims);
+    vec3 ring = mix(mix(vec3(0.2, 0.02, 0.016), vec3(0.11, 0.02, 0.016), 1.0 - torn), vec3(0.035, 0.008, 0.006), cloth);
+    s.albedo = mix(s.albedo, ring, 0.85 * collar);
+    s.smoothness = mix(s.smoothness, mix(0.45, 0.8, torn) * (1.0 - 0.5 * cloth), collar * (1.0 - 0.6 * info.z));
 
     float open = smoothstep(1.04, 0.9, rims);
     vec3 tissue = mix(vec3(0.09, 0.003, 0.004), vec3(0.34, 0.03, 0.025), fibres);
+    tissue = mix(tissue, vec3(0.5, 0.36, 0.22), torn * smoothstep(0.7, 0.9, fibres) * smoothstep(0.6, 0.95, rims));
     float depth = smoothstep(mix(0.9, 0.7, info.x), mix(0.55, 0.2, info.x), rims);
     s.albedo = mix(s.albedo, mix(tissue * (1.0 - 0.35 * info.z), WOUND_DEPTHS, depth), open);
-    s.smoothness = mix(s.smoothness, 0.8 - 0.45 * depth, open);
+    s.smoothness = mix(s.smoothness, 0.92 - 0.3 * depth, open);
     s.occlusion *= 1.0 - 0.75 * depth;
 
-    return radius * (0.1 * collar * (1.0 - open) - 0.3 * smoothstep(1.0, 0.3, rims)) + 0.0005 * fibres * open;
+    float lips = torn * 0.12 * smoothstep(1.3, 1.0, rims) * smoothstep(0.75, 0.95, rims);
+    return radius * (0.1 * collar * (1.0 - open) + lips - 0.3 * smoothstep(1.0, 0.3, rims))
+        + 0.0005 * fibres * open;
 }
 
 // All that a part shows from near by: the paint in _Paint, then the wounds. `cloth` is 1 on clothing, 0 on skin.
 void showDamage(inout Surface s, vec3 q, vec3 scale, float cloth)
 {
 #ifdef HAS_Paint
-    vec2 uv = paintUv(q, _SkinShape);
     ivec2 size = textureSize(_Paint, 0);
+    vec2 uv = paintUv(q, _SkinShape) + paintWander(q * scale, size);
     vec4 exact = texelFetch(_Paint, min(ivec2(uv * vec2(size)), size - 1), 0);
     showStains(s, textureLod(_Paint, uv, 0.0), exact, q * scale, cloth);
 #endif
@@ -99,8 +126,8 @@ void showDamage(inout Surface s, vec3 q, vec3 scale, float cloth)
 // The paint alone, from one slice of a soldier's distant paint. `part` is its _PartInfo and `fill` its _PartU.
 void showFarDamage(inout Surface s, sampler2DArray paint, float slice, vec3 q, vec4 part, float fill)
 {
-    vec2 uv = paintUv(q, part.w) * vec2(fill, 1.0);
     ivec2 size = textureSize(paint, 0).xy;
+    vec2 uv = (paintUv(q, part.w) + paintWander(q * part.xyz, size)) * vec2(fill, 1.0);
     vec4 exact = texelFetch(paint, ivec3(min(ivec2(uv * vec2(size)), size - 1), int(slice + 0.5)), 0);
     showStains(s, textureLod(paint, vec3(uv, slice), 0.0), exact, q * part.xyz, 1.0);
 }
