@@ -97,6 +97,22 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_lamp_is_bright_within_its_core_and_weakens_fast_beyond_it()
+    {
+        Ambience.Intensity = 0;
+        Light lamp = new Entity("Lamp") { Position = new Vector3(0, 0, 1) }.Add<Light>();
+        (lamp.Kind, lamp.Range, lamp.Intensity) = (LightKind.Point, 10, 0.6f);
+        Quad(Material.Lit("Wall", Color.White, glossiness: 0), Ahead).Entity.LocalScale = new Vector3(10);
+        Assert.InRange(Centre().R, 0.5f, 1);
+
+        lamp.Core = 1.5f;
+        Assert.InRange(Centre().R, 0.5f, 1);
+
+        lamp.Core = 0.05f;
+        Assert.InRange(Centre().R, 0, 0.1f);
+    }
+
+    [Fact]
     public void A_slice_written_later_reaches_a_shader_through_a_global()
     {
         var stack = new TextureStack("Stack", 1, 1, slices: 2);
