@@ -5,20 +5,24 @@ static class Defences
 {
     const float BagLength = 0.62f;
     const float BagHeight = 0.21f;
+    const int BagSides = 14;
+    const int SandbagSeed = 4127;
+    const int BarrierSeed = 911;
+    const int BarrierPieces = 7;
+    const float BarrierHalfLength = 1.3f;
 
-    static readonly Vector2[] BagOutline =
-    [
-        new(1, -0.75f), new(1, 0.75f), new(0.7f, 1), new(-0.7f, 1),
-        new(-1, 0.75f), new(-1, -0.75f), new(-0.7f, -1), new(0.7f, -1),
-    ];
+    /// <summary>Heights through a bag, in its own height, and how full it is there.</summary>
+    static readonly (float Y, float Fullness)[] BagGirths =
+        [(-0.14f, 0.9f), (0.12f, 1), (0.45f, 1.04f), (0.78f, 0.98f), (1, 0.78f), (1.12f, 0.4f), (1.15f, 0.02f)];
 
     /// <summary>A breast-high wall of sandbags, 2.5 m long.</summary>
     public static void Sandbags(Site site) =>
         site.Breakable("Sandbags", Surfaces.Sandbag, new Vector3(2.5f, 1.02f, 0.6f), model =>
         {
+            var lumps = new Random(SandbagSeed);
             for (int course = 0; course < 5; course++)
             {
-                Course(model.At(0, course * 0.2f, 0), course % 2 == 0 ? 4 : 3, 2.5f);
+                Course(model.At(0, course * 0.2f, 0), course % 2 == 0 ? 4 : 3, 2.5f, lumps, squashed: 4 - course);
             }
         });
 
@@ -30,33 +34,98 @@ static class Defences
         Sandbags(site.OnGround(2.15f, 0.1f, 48));
     }
 
-    /// <summary>One row of bags filling a length.</summary>
-    public static void Course(Site site, int bags, float length)
+    /// <summary>
+    /// One row of bags filling a length. The map's own stream places and tilts them; <paramref name="lumps"/> gives
+    /// each its own fill, so that no two slump alike, and the bags under more courses are pressed flatter.
+    /// </summary>
+    public static void Course(Site site, int bags, float length, Random? lumps = null, int squashed = 0)
     {
+        lumps ??= new Random(SeedAt(site.Origin));
         float half = length / bags / 2;
         for (int bag = 0; bag < bags; bag++)
         {
             Site spot = site.At((2 * bag + 1) * half - length / 2, 0, site.Any(-0.03f, 0.03f))
                 .Tilted(site.Any(-4, 4), site.Any(-6, 6), site.Any(-3, 3));
             Finish cloth = ((Finish)Surfaces.Sandbag).Shaded(site.Any(0.8f, 1.12f));
-            spot.Skin(
-                cloth, Girth(-0.03f, 0.94f), Girth(0.45f * BagHeight, 1.04f), Girth(BagHeight, 0.88f),
-                Girth(BagHeight + 0.03f, 0.01f));
+            spot.Skin(cloth with { Wear = Vary(lumps, 0.1f, 0.6f) }, Bag(half, lumps, squashed));
         }
-
-        Vector3[] Girth(float y, float fullness) =>
-            [.. BagOutline.Select(point => (point * new Vector2(half, 0.45f * BagLength) * fullness).OnGround(y))];
     }
 
-    public static void Barrier(Site site) =>
-        site.Breakable("Jersey barrier", Surfaces.Concrete, new Vector3(2.6f, 0.95f, 0.6f), model =>
+    /// <summary>
+    /// A filled sack lying on its side: fullest in the middle, pinched where it is tied and folded at its ends, its
+    /// top sunk where it sags over the joint below.
+    /// </summary>
+    static Vector3[][] Bag(float half, Random lumps, int squashed)
+    {
+        float length = half * Vary(lumps, 0.93f, 1.04f);
+        float depth = 0.45f * BagLength * Vary(lumps, 0.92f, 1.05f);
+        float height = BagHeight * Vary(lumps, 0.93f, 1.06f) * (1 - 0.025f * squashed);
+        float sag = height * Vary(lumps, 0.04f, 0.16f);
+        float tied = Vary(lumps, 0.55f, 0.8f);
+        float slump = Vary(lumps, -0.15f, 0.15f);
+        Vector2[] swell = [.. Enumerable.Range(0, BagSides).Select(_ => new Vector2(Vary(lumps, 0.96f, 1.05f), 0))];
+
+        return [.. BagGirths.Select(girth => Enumerable.Range(0, BagSides).Select(side =>
         {
-            Vector2[] section =
+            Vector2 round = Outline.Spoke(side, BagSides);
+            float rounded = MathF.Pow(MathF.Abs(round.X), 0.35f) * MathF.Sign(round.X);
+            var across = new Vector2(rounded, MathF.Pow(MathF.Abs(round.Y), 0.5f) * MathF.Sign(round.Y));
+            float end = Scalar.Square(Scalar.Square(across.X));
+            float upper = Scalar.Clamp01(girth.Y);
+
+            // The ends draw in towards the tie, the more so higher up, and the top sinks in the middle.
+            float fullness = girth.Fullness * swell[side].X * (1 - (1 - tied) * end * (0.3f + 0.7f * upper));
+            float y = girth.Y * height * (1 - 0.45f * end * upper)
+                - sag * upper * (1 - across.X * across.X) + slump * sag * across.Y * upper;
+            return new Vector3(across.X * length * fullness, y, across.Y * depth * fullness);
+        }).ToArray())];
+    }
+
+    /// <summary>A seed of a place's own, so that bags laid in the same spot always lie alike.</summary>
+    static int SeedAt(Vector3 place) => Scalar.Round(place.X * 73 + place.Y * 17 + place.Z * 131);
+
+    static float Vary(Random lumps, float least, float most) => least + (most - least) * lumps.NextSingle();
+
+    /// <summary>
+    /// A precast barrier, the road's grime splashed up its foot, its top arris knocked about in chips along its length,
+    /// and the slots at the bottom by which it is lifted and through which water drains.
+    /// </summary>
+    public static void Barrier(Site site) =>
+        site.Breakable("Jersey barrier", Surfaces.CastConcrete, new Vector3(2.6f, 0.95f, 0.6f), model =>
+        {
+            var knocks = new Random(BarrierSeed);
+            Site along = model.At(0, 0, 0, 90);
+            Vector2[] foot =
             [
-                new(-0.32f, 0), new(-0.32f, 0.12f), new(-0.15f, 0.36f), new(-0.1f, 0.92f), new(-0.07f, 0.95f),
-                new(0.07f, 0.95f), new(0.1f, 0.92f), new(0.15f, 0.36f), new(0.32f, 0.12f), new(0.32f, 0),
+                new(-0.32f, 0), new(-0.32f, 0.12f), new(-0.15f, 0.36f), new(0.15f, 0.36f), new(0.32f, 0.12f),
+                new(0.32f, 0),
             ];
-            model.At(0, 0, 0, 90).Prism(Surfaces.Concrete.Painted(0x9c998f), section, -1.3f, 1.3f);
+            Vector2[] body = [new(-0.15f, 0.36f), new(-0.1f, 0.92f), new(0.1f, 0.92f), new(0.15f, 0.36f)];
+            along.Prism(Surfaces.CastConcrete.Painted(0x6a655b, 0.3f), foot, -BarrierHalfLength, BarrierHalfLength);
+            along.Prism(Surfaces.CastConcrete.Painted(0x9c998f, 0.12f), body, -BarrierHalfLength, BarrierHalfLength);
+
+            float step = 2 * BarrierHalfLength / BarrierPieces;
+            for (int piece = 0; piece < BarrierPieces; piece++)
+            {
+                bool end = piece == 0 || piece == BarrierPieces - 1;
+                float Chip() =>
+                    knocks.NextSingle() < (end ? 0.8f : 0.5f) ? Vary(knocks, 0.01f, end ? 0.05f : 0.03f) : 0;
+                (float left, float right) = (Chip(), Chip());
+                Vector2[] arris =
+                [
+                    new(-0.1f + 0.4f * left, 0.92f), new(-0.07f + left, 0.95f - 0.4f * left),
+                    new(0.07f - right, 0.95f - 0.4f * right), new(0.1f - 0.4f * right, 0.92f),
+                ];
+                float from = piece * step - BarrierHalfLength;
+                Finish worn = Surfaces.CastConcrete.Painted(0x9c998f, Vary(knocks, 0.08f, 0.2f));
+                along.Prism(worn, arris, from, from + step);
+            }
+
+            Finish slot = Surfaces.CastConcrete.Painted(0x2d2b28, 0);
+            foreach (float side in (ReadOnlySpan<int>)[-1, 1])
+            {
+                along.Box(slot, new(0.318f * side - 0.004f, 0, -0.28f), new(0.318f * side + 0.004f, 0.075f, 0.28f));
+            }
         });
 
     /// <summary>A stack of ammunition boxes.</summary>

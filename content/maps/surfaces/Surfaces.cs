@@ -10,6 +10,14 @@ static class Surfaces
 
     public static readonly Surface Concrete = new("Concrete", Color.Hex(0x8e8b83), Patterns.Concrete, 2.5f);
 
+    /// <summary>What shows where cast concrete has spalled: its gravel, darker and coarser.</summary>
+    public static readonly Surface Aggregate =
+        new("Concrete aggregate", Color.Hex(0x66615a), Patterns.Pebbledash, 0.45f) { Accent = Color.Hex(0x45413c) };
+
+    /// <summary>Precast pieces that are knocked about: chipped at the edges down to the gravel.</summary>
+    public static readonly Surface CastConcrete =
+        new("Cast concrete", Color.Hex(0x9c998f), Patterns.Concrete, 2.5f) { Beneath = Aggregate };
+
     public static readonly Surface Plaster =
         new("Plaster", Color.Hex(0xb9b09c), Patterns.Plaster, 3) { Beneath = Brick };
 
@@ -57,7 +65,11 @@ static class Surfaces
 
     public static readonly Surface RoofTiles = new("Roof tile", Color.Hex(0x7a4c3a), Patterns.RoofTiles, 2);
 
-    public static readonly Surface Sandbag = new("Sandbag", Color.Hex(0x8f8263), Patterns.Sacking, 0.8f);
+    /// <summary>Sacking where mud has soaked into it, as it does where it is worn.</summary>
+    public static readonly Surface SoiledSacking = new("Soiled sacking", Color.Hex(0x5a4e3b), Patterns.Sacking, 0.8f);
+
+    public static readonly Surface Sandbag =
+        new("Sandbag", Color.Hex(0x8f8263), Patterns.Sacking, 0.8f) { Beneath = SoiledSacking };
 
     /// <summary>Windows with nothing to be seen behind them.</summary>
     public static readonly Surface DarkGlass =
