@@ -3,6 +3,12 @@ namespace Tessaroc.Content.Maps;
 /// <summary>What shelling leaves on the ground. None of it is solid but the heaps, so no foot catches on it.</summary>
 static class Debris
 {
+    /// <summary>The chunk that makes a whole brick: about 25 by 12 cm and 6.5 cm thick.</summary>
+    static readonly Vector3 Brick = new(0.21f, 0.08f, 0.1f);
+
+    /// <summary>How far fallen masonry is drawn in to the middle of where it fell.</summary>
+    const float Gathered = 1.7f;
+
     /// <summary>A heap of rubble, strewn with masonry, slabs of wall and broken timber.</summary>
     public static void Heap(Site site, float radius, float rise, Finish masonry, Finish facing)
     {
@@ -20,15 +26,28 @@ static class Debris
         }
     }
 
-    /// <summary>Small pieces, thickest in the middle, on the terrain or else on the site's own level.</summary>
+    /// <summary>
+    /// Broken masonry the size of bricks and their halves, gathered towards the middle, where each piece that fell has
+    /// knocked off crumbs that lie about it. On the terrain or else on the site's own level.
+    /// </summary>
     public static void Litter(Site site, float radius, int count, Finish finish, bool onTerrain = true)
     {
+        var crumbs = new Random(Scalar.Round(site.Origin.X * 61 + site.Origin.Z * 113 + count));
         for (int piece = 0; piece < count; piece++)
         {
-            Site spot = Spot(site.Fine, radius, onTerrain).Tilted(site.Any(-12, 12), 0, 0);
-            float size = 0.12f + 0.26f * Scalar.Square(site.Any(0, 1));
-            spot.Chunk(
-                finish.Shaded(site.Any(0.7f, 1.15f)), new Vector3(size * 1.5f, size * (onTerrain ? 0.7f : 0.3f), size));
+            Site spot = Spot(site.Fine, radius, onTerrain, Gathered).Tilted(site.Any(-12, 12), 0, 0);
+            float whole = 0.45f + 0.75f * Scalar.Square(site.Any(0, 1));
+            Finish shade = finish.Shaded(site.Any(0.7f, 1.15f));
+            spot.Chunk(shade, Brick * new Vector3(whole, onTerrain ? whole : 0.6f * whole, whole));
+
+            int around = crumbs.Next(1, 4);
+            for (int crumb = 0; crumb < around; crumb++)
+            {
+                float turn = crumbs.NextSingle() * MathF.Tau, reach = 0.08f + 0.22f * crumbs.NextSingle();
+                float small = 0.25f + 0.3f * crumbs.NextSingle();
+                spot.At(reach * MathF.Cos(turn), 0, reach * MathF.Sin(turn), 360 * crumbs.NextSingle())
+                    .Chunk(shade.Shaded(0.85f + 0.3f * crumbs.NextSingle()), Brick * small, crumbs);
+            }
         }
     }
 
@@ -48,9 +67,11 @@ static class Debris
         site.OnGround(0, -0.75f).OfferCover(Vector3.Zero, Vector3.Back);
     }
 
-    static Site Spot(Site site, float radius, bool onTerrain = true)
+    /// <param name="gathered">Above 1 draws the spots in towards the middle.</param>
+    static Site Spot(Site site, float radius, bool onTerrain = true, float gathered = 1)
     {
         Vector2 offset = site.Random.InDisc() * radius * site.Any(0.6f, 1);
+        offset *= MathF.Pow(offset.Length() / radius, gathered - 1);
         Site level = site.At(offset.X, 0, offset.Y, site.Any(0, 360));
         if (!onTerrain) return level;
 
