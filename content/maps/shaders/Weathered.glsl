@@ -19,6 +19,8 @@ property float _UnderTile = 2;
 #pragma fragment
 const float STOREY = 2.8;
 const vec3 DUST = vec3(0.17, 0.145, 0.11);
+const vec3 MUD = vec3(0.065, 0.055, 0.042);
+const float SPLASH_HEIGHT = 0.45; // metres
 
 // Each prefabricated panel has its own shade, and a tarred joint round it.
 float panelShade()
@@ -78,6 +80,12 @@ void surface(inout Surface s)
     albedo = mix(albedo, vec3(luminance(albedo)), 0.12 + 0.3 * weather.b);
     float dust = low * (0.25 + 0.6 * fine) + 0.45 * saturate(face.y) * smoothstep(0.35, 0.7, weather.b);
     s.albedo = mix(albedo, DUST * (0.4 + fine), dust * (1.0 - _Glossiness));
+
+    // Rain throws the ground's mud up the foot of whatever stands outdoors, in splashes that thin upward.
+    float aboveGround = vWorld.y - heights.x;
+    float splashed = upright * step(-0.3, aboveGround) * smoothstep(SPLASH_HEIGHT, 0.0, aboveGround)
+        * smoothstep(0.35, 0.75, fine + 0.35 * weather.g + 0.3 * smoothstep(0.2, 0.0, aboveGround));
+    s.albedo = mix(s.albedo, MUD * (0.6 + 0.8 * fine), 0.75 * splashed * (1.0 - _Glossiness));
 
     vec3 across = upright > 0.02 ? normalize(cross(face, vec3(0, 1, 0))) : vec3(1, 0, 0);
     vec2 slope = relief.gb * 2.0 - 1.0;
