@@ -23,6 +23,9 @@ public sealed class BattleSettings
     /// <summary>The difficulty's factor on the reaction time of the artificial soldiers.</summary>
     public float EnemyReaction { get; private init; }
 
+    /// <summary>The soldiers style their stride with the gait library.</summary>
+    public bool CapturedGait { get; private init; }
+
     /// <summary>
     /// Those of the battle under way. A battle takes them at its first call for them, after the map and its director
     /// have started, or when <see cref="Begin"/> says it begins.
@@ -37,6 +40,7 @@ public sealed class BattleSettings
         BodiesTrip = GameSettings.BodiesTrip,
         EnemyAimError = GameSettings.EnemyAimError,
         EnemyReaction = GameSettings.EnemyReaction,
+        CapturedGait = GameSettings.CapturedGait,
     };
 
     [LoadHook(LoadPhase.Registration)]

@@ -30,6 +30,7 @@ public sealed class WalkingTests : IDisposable
     public void He_goes_at_the_ordered_speed_and_stops_at_the_goal(float speed, bool styled, float step)
     {
         (GameSettings.CapturedGait, Clock.Step) = (styled, step);
+        BattleSettings.Begin();
         ArenaTarget soldier = range.Settled();
         var goal = new Vector3(0, 0, 20);
 
