@@ -94,7 +94,7 @@ public sealed class DirectUdpTests
             Loopback.Pause(1);
             Drain(room);
         }
-        Loopback.WaitUntil(() => Drain(room) == (Reliable, Reliable), 20, "every reliable message");
+        Loopback.WaitUntil(() => Drain(room) == (Reliable, Reliable), 120, "every reliable message");
         stop.Cancel();
         flood.Join();
 

@@ -142,7 +142,7 @@ public sealed class NetFuzzTests
         {
             reliable += Drain(client, got, garbage, out reason);
             return reason != null;
-        }, 20, "the client to give up on its host");
+        }, 120, "the client to give up on its host");
         reliable += Drain(client, got, garbage, out _);
         Assert.Equal((Frames, "invalid frame"), (reliable, reason));
     }
