@@ -140,6 +140,16 @@ public sealed partial class CombatBrain
         orders.Carry = RifleCarry.Aim;
     }
 
+    /// <summary>A passenger faces where the player looks, raises his weapon to aim or fire, reloads and shoots.</summary>
+    void ShootFromSeat()
+    {
+        var orders = new CombatOrders { Active = true, Carry = Input.Aim || Input.Fire ? RifleCarry.Aim : RifleCarry.LowReady };
+        orders.FaceToward(Input.AimPoint);
+        Body.Orders = orders;
+        if (Input.Reload && Body.Armed && Ammo < Magazine) arsenal.Reload();
+        PullTrigger();
+    }
+
     void PullTrigger()
     {
         if (HeldWeapon is not { } weapon) return;

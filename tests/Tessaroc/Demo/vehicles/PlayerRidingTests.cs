@@ -26,6 +26,11 @@ public sealed class PlayerRidingTests : SkirmishTest
         Press(player, input => input with { Brake = false, SeatTo = 2, SeatAt = Clock.Now });
         Await(() => body.Seated && body.VehicleSeat == 1, 3);
         Assert.True(buggy.Brake);
+        Await(() => body.Armed, 2);
+        float shotBefore = player.LastShotTime;
+        Press(player, input => input with { AimPoint = buggy.World(new Vector3(8, 1, 40)), Fire = true });
+        Await(() => player.LastShotTime > shotBefore, 3);
+        Press(player, input => input with { Fire = false });
 
         GunMount gun = buggy.Gun!;
         int rounds = gun.Rounds;

@@ -73,6 +73,7 @@ public sealed partial class CombatBrain
             if (Serve(input.SeatAt, ref seatServed) && ChangeSeat(vehicle, input.SeatTo - 1)) return;
 
             SeatRole role = Body.SeatRole;
+            if (role is SeatRole.Holder or SeatRole.Shooter && Body.Seated) brain.ShootFromSeat();
             if (role == SeatRole.Gunner && vehicle.Gun is { } gun)
             {
                 gun.Aim = input.AimPoint;

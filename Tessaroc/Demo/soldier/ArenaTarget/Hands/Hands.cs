@@ -9,6 +9,10 @@ public sealed partial class ArenaTarget
     sealed partial class Hands : Collaborator
     {
         // Each arm's present target. It follows the wanted pose at a limited rate.
+        static readonly Muscle RidingUpperArm = new(256.5f, 32.4f, 83.7f, 0.04f);
+        static readonly Muscle RidingForearm = new(202.5f, 25.65f, 60.75f, 0.04f);
+        static readonly Muscle RidingHand = new(50, 9, 20, 0.05f);
+
         readonly Quaternion[] armPose = [Quaternion.Identity, Quaternion.Identity];
         readonly float[] elbowPose = [HangingElbow, HangingElbow];
 
@@ -85,6 +89,20 @@ public sealed partial class ArenaTarget
             HandToWoundDistance = Vector3.Distance(Body.Hands[side].Body.Position, goal.Point);
             Grip(side, goal.Point, blend, wound);
             return blend * Math.Clamp((man.Shoulder(side).Y - goal.Point.Y - 0.42f) * 90, 0, 26);
+        }
+
+        /// <summary>A rider's arm, reaching for his weapon from the seat; a hand is bound to it once it is driven.</summary>
+        public void DriveRidingArm(int side, Vector3 goal, bool driven, float dt)
+        {
+            ArmPose wanted = man.SolveArm(side, goal, out Quaternion shoulder, out float elbow)
+                ? new ArmPose(shoulder, elbow)
+                : ArmPose.Of(-20, 10 * Outward(side), -60);
+            EaseArm(side, wanted, (driven ? 3000 : 300) * dt);
+            man.Drive(Body.UpperArms[side], armPose[side], RidingUpperArm);
+            man.Drive(Body.Forearms[side], Pitch(elbowPose[side]), RidingForearm);
+            man.Drive(Body.Hands[side], Pitch(-22), RidingHand);
+            if (driven) HoldRifle(side, goal);
+            else LetGoOfRifle(side);
         }
 
         void EaseArm(int side, ArmPose wanted, float maxDegrees)

@@ -99,8 +99,10 @@ public sealed partial class ArenaTarget
             man.Drive(Body.Feet[side], shin.Inverted * frame, FootMuscle, scale);
         }
 
-        void Hands(Vehicle vehicle, float progress, float hold)
+        void Hands(Vehicle vehicle, float progress, float hold, float dt)
         {
+            if (hold > 0.5f && MayShoot && Stage is RideStage.Seated or RideStage.SlidingOff && RideWeapon(vehicle, dt)) return;
+
             for (int side = Left; side <= Right; side++)
             {
                 RigidBody? on = vehicle.Body;
@@ -126,6 +128,9 @@ public sealed partial class ArenaTarget
             }
             man.hands.LetGoOfRifle();
         }
+
+        /// <summary>A shooter fights from his seat, and a passenger who sits in the open or whom a player moves.</summary>
+        bool MayShoot => Place.Role == SeatRole.Shooter || Place.Role == SeatRole.Holder && (man.Played || !Place.Inside);
 
         /// <summary>His hand holds a grip of the vehicle; it pulls only while it is on, or near enough to take hold.</summary>
         void HoldOn(int side, Vector3 goal, RigidBody? on, float strength)

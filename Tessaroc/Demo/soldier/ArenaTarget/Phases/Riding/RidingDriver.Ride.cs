@@ -44,7 +44,7 @@ public sealed partial class ArenaTarget
 
             Legs(vehicle, frame, anchor, stagePhase, hold, along);
             trunkYaw = Scalar.MoveTowards(trunkYaw, 0, 90 * dt);
-            Hands(vehicle, progress, hold);
+            Hands(vehicle, progress, hold, dt);
             ChestAndHead(vehicle, stagePhase, hold, seatYaw);
         }
 
