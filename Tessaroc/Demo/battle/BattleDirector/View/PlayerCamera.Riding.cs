@@ -10,6 +10,7 @@ public sealed partial class PlayerCamera
 
     readonly RayHit[] rideHits = new RayHit[32];
     GunnerSight? gunSight;
+    float lastLookMove;
     Vector3? rideCentre;
     Vector3 rideVelocity;
 
@@ -73,6 +74,19 @@ public sealed partial class PlayerCamera
             if (Keys.Down(Keys.Act.NextLoad)) gunSight.NextMode();
         }
         else if (!FirstPerson && wheel != 0) RideZoom = Scalar.Clamp(RideZoom * (wheel > 0 ? 0.88f : 1.14f), 0.55f, 1.7f);
+    }
+
+    /// <summary>Behind a vehicle that he drives fast, the view swings round to look the way it goes, until he looks about.</summary>
+    void FollowDrivenVehicle(ArenaTarget body)
+    {
+        if (FirstPerson || InVehicleSight || body.Vehicle is not { } vehicle || body.SeatRole != SeatRole.Driver) return;
+
+        float speed = MathF.Abs(vehicle.Speed);
+        if (speed <= 3 || Clock.RealNow - lastLookMove <= 1.5f) return;
+
+        float k = Scalar.Clamp01((speed - 3) / 6);
+        camYaw = Scalar.MoveTowardsAngle(camYaw, vehicle.Rotation.Forward.Yaw, k * 55 * Clock.RealDelta);
+        camPitch = Scalar.MoveTowards(camPitch, 10, k * 12 * Clock.RealDelta);
     }
 
     /// <summary>Through the gun's sight the view is the bore's, and the gun is laid on what the player looks at.</summary>
