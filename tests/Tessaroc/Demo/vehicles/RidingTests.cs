@@ -123,5 +123,21 @@ public sealed class RidingTests : IDisposable
         Assert.InRange(wedged.Body.Pelvis.Entity.Position.Y, 0.15f, 1.3f);
     }
 
+    [Fact]
+    public void The_quads_passenger_holds_on_to_the_driver()
+    {
+        Vehicle quad = Park(typeof(QuadBike));
+        ArenaTarget driver = Seated(quad, Vehicle.Driver);
+        ArenaTarget passenger = Seated(quad, 1);
+        range.Run(1);
+
+        for (int side = 0; side < 2; side++)
+        {
+            Vector3 held = quad.Hold(1, side, out RigidBody? on);
+            Assert.Same(driver.Body.Pelvis.Body, on);
+            Assert.InRange(Vector3.Distance(held, passenger.Body.Hands[side].Body.Position), 0, 0.15f);
+        }
+    }
+
     static Vector3 Local(Vehicle vehicle, ArenaTarget man) => vehicle.Local(man.Body.Pelvis.Entity.Position);
 }
