@@ -30,6 +30,14 @@ public sealed partial class GameMenu
         else StartBattle();
     }
 
+    public void OpenMultiplayer()
+    {
+        if (LoadingScreen.Busy) return;
+
+        UISound.Open();
+        NetMenu.Ensure(Entity).Open();
+    }
+
     public void OpenCredits()
     {
         if (LoadingScreen.Busy) return;
@@ -54,6 +62,7 @@ public sealed partial class GameMenu
         BuildNotice(canvas);
         BuildTroubleNotice(canvas);
         if (Links.Channel.Length > 0) BuildAuthorBadge(canvas);
+        NetMenu.ReopenAfterLoss(Entity);
     }
 
     void BuildMenuButtons(UiCanvas canvas)
@@ -64,8 +73,7 @@ public sealed partial class GameMenu
             ("Play", "play", Accent, 24, Play),
             // TODO(labs): BaseplateSandbox.LaunchFromMenu, unless the loading screen is busy.
             ("Sandbox (Baseplate)", "map", Good, 22, null),
-            // TODO(net): open the multiplayer menu.
-            ("Multiplayer", "team", Good, 24, null),
+            ("Multiplayer", "team", Good, 24, OpenMultiplayer),
             // TODO(editor): open the missions list.
             ("Missions", "flag", Accent, 24, null),
             ("Teams", "team", Accent, 24, () => teams?.OpenTeams()),

@@ -113,6 +113,7 @@ public abstract partial class Vehicle : Component
     {
         wrecks.Remove(this);
         DropTheDead();
+        BattleDirector.HostWorld?.UnregisterHostVehicle(this);
     }
 
     [LoadHook(LoadPhase.Registration)]

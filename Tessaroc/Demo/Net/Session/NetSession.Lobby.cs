@@ -1,0 +1,159 @@
+namespace Tessaroc.Demo;
+
+// The lobby's messages: the room's settings, its two rosters and its players, and the sides they choose.
+public sealed partial class NetSession
+{
+    /// <summary>Changes the local player's side, 0 or 1: on a client, once it is connected.</summary>
+    public static void SetLocalTeam(int team)
+    {
+        if (Instance is not { } session) return;
+
+        team = Math.Clamp(team, 0, 1);
+        bool host = IsHost;
+        if (!host && session.clientTx is not { Connected: true }) return;
+
+        session.localTeam = team;
+        session.FindPlayer(session.localPlayerId)?.Team = team;
+        if (host)
+        {
+            session.BroadcastLobbyState(-1);
+        }
+        else
+        {
+            session.writer.Reset(NetMsg.SetTeam);
+            session.writer.WriteByte((byte)team);
+            session.clientTx?.SendTcp(session.writer.ToArray());
+        }
+
+        session.RaiseLobbyChanged();
+    }
+
+    /// <summary>Host: the room's map, mode, sides and size. Lowering the size sends nobody away.</summary>
+    public void UpdateHostSettings(
+        string? mapScene, GameMode mode, int side0, int side1, int maxPlayers, string? roomName)
+    {
+        if (!IsHost) return;
+
+        if (!string.IsNullOrWhiteSpace(roomName)) RoomName = roomName.Trim();
+        MatchMode = mode;
+        MapScene = string.IsNullOrEmpty(mapScene) ? DefaultMap : mapScene;
+        MaxPlayers = ClampRoom(maxPlayers);
+        Rosters.Load();
+        SideRosterIndices[0] = ClampSide(side0);
+        SideRosterIndices[1] = ClampSide(side1);
+        RefreshMatchRostersFromIndices();
+        BroadcastLobbyState(-1);
+        UpdateBeacon();
+        RaiseLobbyChanged();
+    }
+
+    void SendWelcome(int id)
+    {
+        writer.Reset(NetMsg.Welcome);
+        writer.WriteInt(id);
+        writer.WriteUInt(hostTx?.GetUdpToken(id) ?? 0);
+        WriteRoom();
+        writer.WriteBool(Mode == NetMode.HostPlaying);
+        WriteRostersAndPlayers();
+        hostTx?.SendTcp(id, writer.ToArray());
+    }
+
+    void BroadcastLobbyState(int exceptPlayerId)
+    {
+        if (hostTx is null) return;
+
+        writer.Reset(NetMsg.LobbyState);
+        WriteRoom();
+        WriteRostersAndPlayers();
+        hostTx.BroadcastTcp(writer.ToArray(), exceptPlayerId);
+    }
+
+    void WriteRoom()
+    {
+        writer.WriteString(RoomName);
+        writer.WriteString(MapScene);
+        writer.WriteByte((byte)MatchMode);
+        writer.WriteByte((byte)MaxPlayers);
+    }
+
+    void WriteRostersAndPlayers()
+    {
+        writer.WriteRoster(MatchRosters[0]);
+        writer.WriteRoster(MatchRosters[1]);
+        WritePlayers(writer);
+    }
+
+    void WritePlayers(NetWriter w)
+    {
+        int count = Math.Min(Players.Count, byte.MaxValue);
+        w.WriteByte((byte)count);
+        for (int i = 0; i < count; i++)
+        {
+            NetPlayerInfo player = Players[i];
+            w.WriteInt(player.Id);
+            w.WriteString(player.Name);
+            w.WriteByte((byte)player.Team);
+            w.WriteBool(player.IsHost);
+            w.WriteInt(player.SoldierNetId);
+        }
+    }
+
+    void ReadPlayers(NetReader r)
+    {
+        Players.Clear();
+        int count = r.ReadByte();
+        for (int i = 0; i < count; i++)
+        {
+            Players.Add(new NetPlayerInfo
+            {
+                Id = r.ReadInt(), Name = r.ReadString(), Team = r.ReadByte(), IsHost = r.ReadBool(),
+                SoldierNetId = r.ReadInt(),
+            });
+        }
+    }
+
+    void ClientWelcome(NetReader r)
+    {
+        localPlayerId = r.ReadInt();
+        udpToken = r.ReadUInt();
+        if (!ReadRoom(r, out bool inMatch, welcome: true)) return;
+
+        MatchRosters[0] = r.ReadRoster() ?? new TeamRoster();
+        MatchRosters[1] = r.ReadRoster() ?? new TeamRoster();
+        TidyMatchRosters();
+        ReadPlayers(r);
+        if (FindPlayer(localPlayerId) is { } own) localTeam = own.Team;
+        joinedInProgress = inMatch;
+        StartClientTimers();
+        Mode = inMatch ? NetMode.ClientPlaying : NetMode.ClientLobby;
+        StatusText = inMatch ? "Joining battle..." : "Connected to lobby";
+        RaiseLobbyChanged();
+        if (inMatch) LaunchClientScene();
+    }
+
+    void ClientLobbyState(NetReader r)
+    {
+        if (!ReadRoom(r, out _, welcome: false)) return;
+
+        if (r.ReadRoster() is { } first) MatchRosters[0] = first;
+        if (r.ReadRoster() is { } second) MatchRosters[1] = second;
+        TidyMatchRosters();
+        ReadPlayers(r);
+        if (FindPlayer(localPlayerId) is { } own) localTeam = own.Team;
+        RaiseLobbyChanged();
+    }
+
+    /// <summary>The room's settings as a host sends them; false once a setting this game cannot play has ended it.</summary>
+    bool ReadRoom(NetReader r, out bool inMatch, bool welcome)
+    {
+        string room = r.ReadString();
+        string map = r.ReadString();
+        byte mode = r.ReadByte();
+        int size = Math.Max(SmallestRoom, (int)r.ReadByte());
+        inMatch = welcome && r.ReadBool();
+        if (!AcceptHostsMatch(map, mode)) return false;
+
+        (RoomName, MapScene, MatchMode, MaxPlayers) = (room, map, (GameMode)mode, size);
+        return true;
+    }
+}

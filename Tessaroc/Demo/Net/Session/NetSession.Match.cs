@@ -1,0 +1,118 @@
+namespace Tessaroc.Demo;
+
+// Starting the match on the host and loading it on every client, and holding the world's messages that come before
+// a client's battle is there to take them.
+public sealed partial class NetSession
+{
+    readonly List<(NetMsg Msg, byte[] Body)> earlyWorldMsgs = [];
+    bool clientMatchPendingLoad;
+
+    /// <summary>Host: fills the battle's setup, tells every client to start and loads the battle.</summary>
+    public void HostStartMatch()
+    {
+        if (!IsHost || LoadingScreen.Busy) return;
+
+        RefreshMatchRostersFromIndices();
+        Mode = NetMode.HostPlaying;
+        ApplyMatchSetup();
+        UpdateBeacon();
+        writer.Reset(NetMsg.StartMatch);
+        writer.WriteString(MapScene);
+        writer.WriteByte((byte)MatchMode);
+        writer.WriteRoster(MatchRosters[0]);
+        writer.WriteRoster(MatchRosters[1]);
+        hostTx?.BroadcastTcp(writer.ToArray(), -1);
+        SceneFlow.ToBattle(MapScene);
+    }
+
+    void ApplyMatchSetup()
+    {
+        BattleSetup.Map = MapScene;
+        BattleSetup.Mode = MatchMode;
+        for (int side = 0; side < 2; side++)
+            BattleSetup.Teams[side] = MatchRosters[side]?.Copy() ?? new TeamRoster();
+    }
+
+    void ClientStartMatch(NetReader r)
+    {
+        string map = r.ReadString();
+        byte mode = r.ReadByte();
+        if (!AcceptHostsMatch(map, mode)) return;
+
+        (MapScene, MatchMode) = (map, (GameMode)mode);
+        MatchRosters[0] = r.ReadRoster() ?? new TeamRoster();
+        MatchRosters[1] = r.ReadRoster() ?? new TeamRoster();
+        TidyMatchRosters();
+        Mode = NetMode.ClientPlaying;
+        RaiseLobbyChanged();
+        LaunchClientScene();
+    }
+
+    void LaunchClientScene()
+    {
+        ApplyMatchSetup();
+        clientMatchPendingLoad = true;
+        if (Scenes.Current == MapScene) OnSceneLoaded(MapScene);
+        else SceneFlow.ToBattle(MapScene);
+    }
+
+    void OnSceneLoaded(string scene)
+    {
+        if (Instance != this) return;
+
+        if (Mode == NetMode.HostPlaying && scene == MapScene)
+        {
+            EnsureNetWorld();
+        }
+        else if (Mode == NetMode.ClientPlaying && (clientMatchPendingLoad || scene == MapScene))
+        {
+            clientMatchPendingLoad = false;
+            EnsureNetWorld();
+        }
+        else if (scene == SceneFlow.MenuScene && !LoadingScreen.Busy && !clientMatchPendingLoad
+                 && Mode is NetMode.ClientPlaying or NetMode.HostPlaying)
+        {
+            Leave(loadMenu: false);
+        }
+    }
+
+    /// <summary>The battle's replication, made on an object of its own when the battle has none yet.</summary>
+    public static NetWorld? EnsureNetWorld() =>
+        NetWorld.Instance.OrNull() ?? new Entity("NetWorld").Add<NetWorld>();
+
+    /// <summary>Client, in a match: this machine's battle is set up and waits for the host's world.</summary>
+    public void SendClientSceneReady()
+    {
+        if (Mode != NetMode.ClientPlaying) return;
+
+        writer.Reset(NetMsg.ClientReady);
+        SendToServerTcp(writer.ToArray());
+    }
+
+    /// <summary>Hands over, oldest first, the world's messages held while no battle was there, and forgets them.</summary>
+    public void DrainEarlyWorldMessages(List<(NetMsg Msg, byte[] Body)> target)
+    {
+        target.AddRange(earlyWorldMsgs);
+        earlyWorldMsgs.Clear();
+    }
+
+    void HostClientReady(int id)
+    {
+        if (Mode != NetMode.HostPlaying) return;
+
+        if (NetWorld.Instance.OrNull() is { } world) world.SendManifestToClient(id);
+        else if (!PendingReadyPlayers.Contains(id)) PendingReadyPlayers.Add(id);
+    }
+
+    /// <summary>A snapshot for a battle that is not there yet is stale by the time it is; the rest waits.</summary>
+    void RouteWorldMessage(NetMsg msg, NetReader r)
+    {
+        if (!clientMatchPendingLoad && Scenes.Current == MapScene)
+        {
+            EnsureNetWorld()?.HandleServerWorldMessage(msg, r);
+            return;
+        }
+
+        if (msg != NetMsg.Snapshot) earlyWorldMsgs.Add((msg, r.ReadBytes(r.Remaining)));
+    }
+}

@@ -1,0 +1,104 @@
+namespace Tessaroc.Demo;
+
+// Host: who may come in, under what name and on which side, and who has gone.
+public sealed partial class NetSession
+{
+    public const string RoomFullReason = "Room is full";
+
+    /// <summary>What a friend with another version is asked to get: the game's own program.</summary>
+    const string ProgramFile = "Tessaroc";
+
+    void AcceptPlayer(int id, NetReader r)
+    {
+        ushort version = r.ReadUShort();
+        string name = CleanName(r.ReadString(), "Player " + id);
+        if (version != NetProto.ProtocolVersion)
+        {
+            Refuse(id, $"Версии игры не совпадают (у хоста v{NetProto.ProtocolVersion}, у вас v{version}). "
+                + $"Скопируйте другу свежий {ProgramFile}");
+            return;
+        }
+
+        if (Players.Count >= MaxPlayers && FindPlayer(id) is null)
+        {
+            Refuse(id, RoomFullReason);
+            return;
+        }
+
+        if (FindPlayer(id) is null)
+        {
+            int team = TeamForNewcomer();
+            Players.Add(new NetPlayerInfo { Id = id, Name = MakeUniquePlayerName(name), Team = team });
+        }
+
+        SendWelcome(id);
+        BroadcastLobbyState(id);
+        UpdateBeacon();
+        RaiseLobbyChanged();
+    }
+
+    void Refuse(int id, string reason)
+    {
+        writer.Reset(NetMsg.Goodbye);
+        writer.WriteString(reason);
+        hostTx?.SendTcp(id, writer.ToArray());
+        hostTx?.DisconnectPlayer(id, flushFirst: true);
+    }
+
+    /// <summary>The first guest joins the host; later ones fill the smaller side, Alpha when level.</summary>
+    int TeamForNewcomer()
+    {
+        if (Players.Count <= 1) return localTeam;
+
+        int alpha = Players.Count(player => player.Team == 0);
+        return alpha > Players.Count - alpha ? 1 : 0;
+    }
+
+    /// <summary>A name already taken, whatever its case, gets the first free number after it.</summary>
+    string MakeUniquePlayerName(string name)
+    {
+        string candidate = name;
+        for (int n = 2; Players.Exists(player => string.Equals(player.Name, candidate, StringComparison.OrdinalIgnoreCase)); n++)
+            candidate = $"{name} ({n})";
+        return candidate;
+    }
+
+    void HostTeamChange(int id, NetReader r)
+    {
+        if (FindPlayer(id) is not { } player) return;
+
+        int team = r.ReadByte() != 0 ? 1 : 0;
+        bool moved = player.Team != team;
+        player.Team = team;
+        if (moved && Mode == NetMode.HostPlaying) NetWorld.Instance.OrNull()?.OnRemotePlayerTeamChanged(id, team);
+        BroadcastLobbyState(-1);
+        RaiseLobbyChanged();
+    }
+
+    void HostGoodbye(int id)
+    {
+        HandleClientDisconnected(id);
+        hostTx?.DisconnectPlayer(id, flushFirst: false);
+    }
+
+    void HandleClientDisconnected(int id)
+    {
+        if (FindPlayer(id) is not { } player) return;
+
+        if (Mode == NetMode.HostPlaying) NetWorld.Instance.OrNull()?.OnRemotePlayerLeft(id, player.Name);
+        Players.Remove(player);
+        PendingReadyPlayers.Remove(id);
+        BroadcastLobbyState(-1);
+        UpdateBeacon();
+        RaiseLobbyChanged();
+    }
+
+    void UpdateBeacon()
+    {
+        if (hostTx is null) return;
+
+        string title = Array.Find(SceneFlow.Maps, map => map.Scene == MapScene).Title ?? MapScene;
+        hostTx.SetBeaconInfo(RoomName, title, MatchMode.ToString(), Players.Count, MaxPlayers,
+            Mode == NetMode.HostPlaying);
+    }
+}

@@ -1,0 +1,182 @@
+namespace Tessaroc.Demo;
+
+// Once a frame the session drains its transport and hands each message to its handler. A message whose handling
+// fails is logged and skipped; the rest of the frame's messages are still handled.
+public sealed partial class NetSession
+{
+    const float BeaconPeriod = 0.8f;
+
+    readonly List<IncomingPacket> rxBuffer = new(64);
+    readonly List<int> discBuffer = new(8);
+    float nextBeaconUpdateAt;
+
+    protected override void OnFrame()
+    {
+        ReturnToMenuAfterLoad();
+        if (IsHost)
+        {
+            PollHost();
+            if (IsHost && Clock.RealNow >= nextBeaconUpdateAt)
+            {
+                nextBeaconUpdateAt = Clock.RealNow + BeaconPeriod;
+                UpdateBeacon();
+            }
+        }
+        else if (IsClient)
+        {
+            PollClient();
+        }
+    }
+
+    void PollHost()
+    {
+        if (hostTx is null) return;
+
+        if (hostTx.IsRelay && WatchRelayHost()) return;
+
+        rxBuffer.Clear();
+        discBuffer.Clear();
+        hostTx.Poll(rxBuffer, discBuffer);
+        foreach (int id in discBuffer) HandleClientDisconnected(id);
+        foreach (IncomingPacket packet in rxBuffer)
+        {
+            if (packet.Data is not { Length: > 0 } data) continue;
+
+            try
+            {
+                var r = new NetReader(data, 1, data.Length - 1);
+                HandleHostPacket(packet.PlayerId, (NetMsg)data[0], r);
+            }
+            catch (Exception failure)
+            {
+                Log.Error("[NetHost] Packet error: " + failure);
+            }
+
+            if (hostTx is null) return;
+        }
+    }
+
+    /// <summary>True once the relay has failed and the session has ended.</summary>
+    bool WatchRelayHost()
+    {
+        if (hostTx!.Failed)
+        {
+            string reason = hostTx.FailReason is { Length: > 0 } given ? given : "Relay disconnected";
+            errorText = reason;
+            bool inMatch = Mode == NetMode.HostPlaying;
+            LostAwayFromMenu |= inMatch;
+            Leave(loadMenu: inMatch);
+            RaiseDisconnected(reason);
+            return true;
+        }
+
+        if (hostTx.Ready && !lastRelayHostReady)
+        {
+            lastRelayHostReady = true;
+            lastRelayRoomId = hostTx.RelayRoomId;
+            StatusText = "Online room ready: " + lastRelayRoomId;
+            UpdateBeacon();
+            RaiseLobbyChanged();
+        }
+
+        return false;
+    }
+
+    /// <summary>Someone the room has not taken in may only say Hello or Goodbye.</summary>
+    void HandleHostPacket(int id, NetMsg msg, NetReader r)
+    {
+        if (msg == NetMsg.Hello)
+        {
+            AcceptPlayer(id, r);
+            return;
+        }
+        if (msg == NetMsg.Goodbye)
+        {
+            HostGoodbye(id);
+            return;
+        }
+        if (FindPlayer(id) is not { } player || player.IsHost) return;
+
+        switch (msg)
+        {
+            case NetMsg.SetTeam:
+                HostTeamChange(id, r);
+                break;
+            case NetMsg.ClientReady:
+                HostClientReady(id);
+                break;
+            case NetMsg.PlayerInput or NetMsg.DeployReq or NetMsg.ClientAction or NetMsg.RequestMissing:
+                if (Mode == NetMode.HostPlaying && NetWorld.Instance.OrNull() is { } world)
+                    world.HandleClientWorldMessage(id, msg, r);
+                break;
+            case NetMsg.Ping:
+                AnswerPing(player, r);
+                break;
+        }
+    }
+
+    void PollClient()
+    {
+        if (clientTx is null) return;
+
+        if (clientTx.Connected && !sentHello)
+        {
+            sentHello = true;
+            writer.Reset(NetMsg.Hello);
+            writer.WriteUShort(NetProto.ProtocolVersion);
+            writer.WriteString(PlayerName);
+            clientTx.SendTcp(writer.ToArray());
+            StatusText = "Handshaking...";
+        }
+
+        if (localPlayerId > 0) KeepClientAlive();
+
+        rxBuffer.Clear();
+        bool closed = clientTx.Poll(rxBuffer, out string? reason);
+        foreach (IncomingPacket packet in rxBuffer)
+        {
+            if (packet.Data is not { Length: > 0 } data) continue;
+
+            try
+            {
+                HandleClientPacket((NetMsg)data[0], new NetReader(data, 1, data.Length - 1));
+            }
+            catch (Exception failure)
+            {
+                Log.Error("[NetClient] Packet error: " + failure);
+                errorText = failure.GetType().Name + ": " + failure.Message;
+            }
+
+            if (clientTx is null) return;
+        }
+
+        if (closed) EndWithReason(string.IsNullOrEmpty(reason) ? "Connection lost" : reason);
+    }
+
+    void HandleClientPacket(NetMsg msg, NetReader r)
+    {
+        switch (msg)
+        {
+            case NetMsg.Welcome:
+                ClientWelcome(r);
+                break;
+            case NetMsg.LobbyState:
+                ClientLobbyState(r);
+                break;
+            case NetMsg.StartMatch:
+                ClientStartMatch(r);
+                break;
+            case NetMsg.WorldManifest or NetMsg.Snapshot or NetMsg.SpawnSoldier or NetMsg.DespawnSoldier
+                or NetMsg.SpawnVehicle or NetMsg.PossessAssign or NetMsg.GameEvent or NetMsg.DespawnVehicle:
+                RouteWorldMessage(msg, r);
+                break;
+            case NetMsg.Goodbye:
+                string reason = r.ReadString();
+                EndWithReason(reason.Length > 0 ? reason : HostClosedReason);
+                break;
+            case NetMsg.Pong:
+                TakePong(r.ReadFloat());
+                break;
+        }
+    }
+}

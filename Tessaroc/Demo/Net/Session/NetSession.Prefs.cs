@@ -1,0 +1,31 @@
+namespace Tessaroc.Demo;
+
+// The player's network settings, kept in the store between runs.
+public sealed partial class NetSession
+{
+    public const string PrefPlayerName = "kv_net_name";
+    public const string PrefRoomName = "kv_net_room";
+    public const string PrefLastIp = "kv_net_last_ip";
+    public const string PrefPort = "kv_net_port";
+    public const string PrefRelayUrl = "kv_net_relay_url";
+
+    void LoadPrefs()
+    {
+        string systemName = CleanName(Environment.UserName, "Player");
+        PlayerName = CleanName(Store.GetString(PrefPlayerName, systemName), "Player");
+        RoomName = Store.GetString(PrefRoomName, systemName + "'s Room");
+        LastJoinIp = Store.GetString(PrefLastIp, "127.0.0.1");
+        RelayUrl = RelayUrlHelper.NormalizeHttpBase(Store.GetString(PrefRelayUrl, RelayUrlHelper.DefaultRelayUrl));
+        Port = ClampPort(Store.GetInt(PrefPort, NetProto.DefaultGamePort));
+    }
+
+    void SavePrefs()
+    {
+        Store.SetString(PrefPlayerName, string.IsNullOrEmpty(PlayerName) ? "Player" : PlayerName);
+        Store.SetString(PrefRoomName, string.IsNullOrEmpty(RoomName) ? "Room" : RoomName);
+        Store.SetString(PrefLastIp, string.IsNullOrEmpty(LastJoinIp) ? "127.0.0.1" : LastJoinIp);
+        Store.SetString(PrefRelayUrl, RelayUrlHelper.NormalizeHttpBase(RelayUrl));
+        Store.SetInt(PrefPort, Port);
+        Store.Flush();
+    }
+}

@@ -1,0 +1,160 @@
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// The one network game of a run: it remembers the player's network settings, hosts a room or joins one, keeps the
+/// players with their ids, names and sides, speaks the lobby's messages and drains its one transport once a frame.
+/// </summary>
+public sealed partial class NetSession : Component
+{
+    public const string DefaultRoomName = "Kelvarn Room";
+    public const string DefaultMap = "CombatZone";
+
+    /// <summary>The host's own id; clients are numbered from 2 by the transport.</summary>
+    public const int HostId = 1;
+
+    const int LongestName = 20;
+    const int SmallestRoom = 2;
+    const int LowestPort = 1024;
+    const int HighestPort = 65535;
+
+    public static NetSession? Instance { get => field.OrNull(); private set; }
+
+    public NetMode Mode { get; private set; }
+    public string RoomName { get; private set; } = DefaultRoomName;
+    public string PlayerName { get; private set; } = "Player";
+    public string LastJoinIp { get; private set; } = "127.0.0.1";
+
+    /// <summary>The relay's base address, as the address helper writes it.</summary>
+    public string RelayUrl { get; private set; } = RelayUrlHelper.DefaultRelayUrl;
+
+    public int Port { get; private set; } = NetProto.DefaultGamePort;
+    public int MaxPlayers { get; private set; } = 4;
+    public string MapScene { get; private set; } = DefaultMap;
+    public GameMode MatchMode { get; private set; } = GameMode.Capture;
+
+    /// <summary>Host: the stored team chosen for each side.</summary>
+    public int[] SideRosterIndices { get; } = [0, 1];
+
+    public TeamRoster?[] MatchRosters { get; } = new TeamRoster?[2];
+
+    /// <summary>Everyone in the room; on the host, the host first.</summary>
+    public List<NetPlayerInfo> Players { get; } = [];
+
+    public string StatusText { get; private set; } = "";
+
+    /// <summary>Host: players whose battle was ready before this machine's world was.</summary>
+    public List<int> PendingReadyPlayers { get; } = [];
+
+    /// <summary>Raised on every change the menu would show.</summary>
+    public event Action? LobbyChanged;
+
+    /// <summary>Raised when the session ends against the player's will, with the reason.</summary>
+    public event Action<string>? Disconnected;
+
+    INetHostTransport? hostTx;
+    INetClientTransport? clientTx;
+    string errorText = "";
+    string lastRelayRoomId = "";
+    bool lastRelayHostReady;
+    int localPlayerId;
+    int localTeam;
+    bool joinedInProgress;
+    readonly NetWriter writer = new(1024);
+
+    public static bool Active => Instance is { Mode: not NetMode.Offline };
+    public static bool IsHost => Instance is { Mode: NetMode.HostLobby or NetMode.HostPlaying };
+    public static bool IsClient =>
+        Instance is { Mode: NetMode.ClientConnecting or NetMode.ClientLobby or NetMode.ClientPlaying };
+    public static bool IsPlayingHost => Instance is { Mode: NetMode.HostPlaying };
+    public static bool IsPlayingClient => Instance is { Mode: NetMode.ClientPlaying };
+    public static int LocalPlayerId => Instance?.localPlayerId ?? 0;
+    public static int LocalTeam => Instance?.localTeam ?? 0;
+
+    /// <summary>The player joined a battle that was already running, and has yet to choose a side.</summary>
+    public static bool JoinedInProgress
+    {
+        get => Instance?.joinedInProgress ?? false;
+        set => Instance?.joinedInProgress = value;
+    }
+
+    /// <summary>Why the last session ended or an attempt failed; it outlives the session for the menu.</summary>
+    public static string ErrorText => Instance?.errorText ?? "";
+
+    /// <summary>Everyone in the session, the host included.</summary>
+    public static int PlayerCount => Instance?.Players.Count ?? 0;
+
+    public static int LocalPingMs => Instance?.pingMs ?? 0;
+
+    public static float LocalJitterMs => Instance?.jitterMs ?? 0;
+
+    /// <summary>A client whose datagram path the host has verified.</summary>
+    public static bool UdpActive => Instance?.clientTx is { UdpVerified: true };
+
+    public bool IsRelaySession => hostTx is { IsRelay: true } || clientTx is { IsRelay: true };
+
+    public bool RelayHostReady => hostTx?.Ready ?? true;
+
+    public string RelayRoomId => hostTx is { IsRelay: true } relay ? relay.RelayRoomId : lastRelayRoomId;
+
+    /// <summary>Made before the first scene, and kept for the run.</summary>
+    public static NetSession Ensure() =>
+        Instance ?? new Entity("NetSession") { IsPersistent = true }.Add<NetSession>();
+
+    public NetPlayerInfo? FindPlayer(int id) => Players.Find(player => player.Id == id);
+
+    public int GetTeamForPlayer(int id) => FindPlayer(id)?.Team ?? 0;
+
+    /// <summary>Trimmed, at most 20 characters, never cut between the halves of a letter.</summary>
+    public static string CleanName(string? raw, string fallback)
+    {
+        string name = (raw ?? "").Trim();
+        if (name.Length > LongestName)
+            name = name[..(char.IsHighSurrogate(name[LongestName - 1]) ? LongestName - 1 : LongestName)].TrimEnd();
+        return name.Length == 0 ? fallback : name;
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance is { } other && other != this)
+        {
+            Entity.Destroy();
+            return;
+        }
+
+        Instance = this;
+        Entity.IsPersistent = true;
+        LoadPrefs();
+        Scenes.Loaded += OnSceneLoaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance != this) return;
+
+        Scenes.Loaded -= OnSceneLoaded;
+        TeardownTransport();
+        Instance = null;
+    }
+
+    [LoadHook(LoadPhase.BeforeFirstScene)]
+    static void Boot() => Ensure();
+
+    void RaiseLobbyChanged() => LobbyChanged?.Invoke();
+
+    void RaiseDisconnected(string reason) => Disconnected?.Invoke(reason);
+
+    void TeardownTransport()
+    {
+        try { hostTx?.Dispose(); }
+        catch (Exception failure) { Log.Warning("[NetSession] Closing the host transport: " + failure.Message); }
+
+        try { clientTx?.Dispose(); }
+        catch (Exception failure) { Log.Warning("[NetSession] Closing the client transport: " + failure.Message); }
+
+        (hostTx, clientTx) = (null, null);
+    }
+
+    static int ClampPort(int port) => Math.Clamp(port, LowestPort, HighestPort);
+
+    static int ClampRoom(int players) => Math.Clamp(players, SmallestRoom, NetProto.MaxPlayersLimit);
+}

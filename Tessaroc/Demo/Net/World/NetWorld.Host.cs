@@ -1,0 +1,114 @@
+namespace Tessaroc.Demo;
+
+// The host's registry: every soldier and vehicle gets an id once, and the clients hear of those that come and go
+// after the world has been set up. Those that were there before reach them in their manifests.
+public sealed partial class NetWorld
+{
+    /// <summary>Run by the battle director once the battle is set up.</summary>
+    public void HostInitializeAfterDirector()
+    {
+        if (!NetSession.IsPlayingHost || worldInitialized) return;
+
+        worldInitialized = hostDirectorReady = true;
+        foreach (Vehicle vehicle in Vehicle.All.ToArray()) RegisterHostVehicle(vehicle, broadcast: false);
+        foreach (CombatBrain soldier in CombatBrain.All.ToArray()) RegisterHostSoldier(soldier, announce: false);
+        if (BattleDirector.Instance?.Possessed is { } own) AssignHostLocalPossession(own);
+
+        if (Session is { PendingReadyPlayers: { Count: > 0 } early })
+        {
+            foreach (int id in early)
+                if (!pendingManifestClients.Contains(id)) pendingManifestClients.Add(id);
+            early.Clear();
+        }
+
+        if (pendingManifestClients.Count == 0) return;
+
+        int[] waiting = [.. pendingManifestClients];
+        pendingManifestClients.Clear();
+        foreach (int id in waiting) SendManifestToClient(id);
+    }
+
+    public void RegisterHostSoldier(CombatBrain soldier, bool announce)
+    {
+        if (!NetSession.IsPlayingHost || !Alive(soldier)) return;
+
+        if (soldier.NetId < 1) soldier.NetId = nextNetId++;
+        soldiersById[soldier.NetId] = soldier;
+        if (!announce || !worldInitialized) return;
+
+        writer.Reset(NetMsg.SpawnSoldier);
+        WriteSoldierSpawn(writer, soldier);
+        Session?.BroadcastClientsTcp(writer.ToArray(), -1);
+    }
+
+    public void RegisterHostVehicle(Vehicle vehicle, bool broadcast)
+    {
+        if (!NetSession.IsPlayingHost || !Alive(vehicle)) return;
+
+        if (vehicle.NetId < 1) vehicle.NetId = nextNetId++;
+        vehiclesById[vehicle.NetId] = vehicle;
+        if (!broadcast || !worldInitialized) return;
+
+        writer.Reset(NetMsg.SpawnVehicle);
+        WriteVehicleSpawn(writer, vehicle);
+        Session?.BroadcastClientsTcp(writer.ToArray(), -1);
+    }
+
+    /// <summary>The id stays spent, and the soldier keeps it.</summary>
+    public void UnregisterHostSoldier(CombatBrain soldier)
+    {
+        if (!NetSession.IsPlayingHost || soldier is null || soldier.NetId < 1) return;
+
+        int id = soldier.NetId;
+        soldiersById.Remove(id);
+        deadSinceAt.Remove(id);
+        foreach (ClientSyncState state in clientSyncStates.Values) state.Soldiers.Remove(id);
+        if (worldInitialized) BroadcastDespawn(NetMsg.DespawnSoldier, id);
+    }
+
+    public void UnregisterHostVehicle(Vehicle vehicle)
+    {
+        if (!NetSession.IsPlayingHost || vehicle is null || vehicle.NetId < 1) return;
+
+        vehiclesById.Remove(vehicle.NetId);
+        if (worldInitialized) BroadcastDespawn(NetMsg.DespawnVehicle, vehicle.NetId);
+    }
+
+    /// <summary>
+    /// The host player's own soldier. No message goes: the clients learn of the owner from the snapshots, and of the
+    /// label only from a spawn record.
+    /// </summary>
+    public void AssignHostLocalPossession(CombatBrain? soldier)
+    {
+        if (!NetSession.IsPlayingHost) return;
+
+        if (playerToSoldier.GetValueOrDefault(NetSession.HostId) is > 0 and int old
+            && soldiersById.GetValueOrDefault(old) is { } previous && Alive(previous)
+            && previous.OwnerPlayerId == NetSession.HostId)
+        {
+            (previous.OwnerPlayerId, previous.PlayerLabel) = (0, "");
+        }
+
+        NetPlayerInfo? host = Session?.FindPlayer(NetSession.HostId);
+        if (!Alive(soldier))
+        {
+            playerToSoldier[NetSession.HostId] = 0;
+            host?.SoldierNetId = 0;
+            return;
+        }
+
+        if (soldier.NetId < 1) RegisterHostSoldier(soldier, announce: true);
+        soldier.OwnerPlayerId = NetSession.HostId;
+        soldier.PlayerLabel = Session?.PlayerName ?? "Host";
+        soldier.PrepareForPlayerControl();
+        playerToSoldier[NetSession.HostId] = soldier.NetId;
+        host?.SoldierNetId = soldier.NetId;
+    }
+
+    void BroadcastDespawn(NetMsg msg, int id)
+    {
+        writer.Reset(msg);
+        writer.WriteInt(id);
+        Session?.BroadcastClientsTcp(writer.ToArray(), -1);
+    }
+}

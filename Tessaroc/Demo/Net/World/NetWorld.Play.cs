@@ -1,0 +1,83 @@
+namespace Tessaroc.Demo;
+
+// TODO(net-play): snapshots, the players' input, actions, deploy requests and possession, game events and drones are
+// not built yet. Until they are, the host sends no snapshot and the client moves no replica after it is built; what
+// the rest of the game calls here does nothing, and what the host hears of it is dropped.
+public sealed partial class NetWorld
+{
+    /// <summary>Game time at which a client last heard an explosion; long ago until the first.</summary>
+    public float LastClientExplosionAt => -100;
+
+    public bool ClientPilotingDrone => false;
+
+    uint LastAppliedSnapTick { get; }
+
+    public bool ClientPilotingBomber => false;
+
+    public void SendClientAction(
+        NetActionKind kind, int first = 0, int second = 0, Vector3 a = default, Vector3 b = default, string text = "")
+    {
+    }
+
+    public void SendDeployRequest(NetDeployKind kind, int team, int netId, Vector3 position) { }
+
+    public void StageClientInput(PlayerInput input, bool semiAuto, float triggerPulled) { }
+
+    public void DriveClientDroneView() { }
+
+    public void SendNoticeToPlayer(int playerId, string text) { }
+
+    public void OnHostDressFx(CombatBrain patient, int kind, int part, Vector3 position, float value) { }
+
+    public void OnHostExplosionFx(Vector3 position, Vector3 normal, float power, bool isRocket, bool inAir) { }
+
+    public void OnHostGrenadeThrow(
+        ArenaTarget? thrower, GrenadeDef? def, Vector3 position, Quaternion rotation, Vector3 velocity)
+    {
+    }
+
+    public void OnHostRocketLaunch(ArenaTarget? shooter, Vector3 position, Vector3 direction, Vector3 inherit) { }
+
+    public void OnHostShotFx(
+        ArenaTarget? shooter, Vector3 muzzle, Vector3 end, Vector3 direction, WeaponDef? weapon, bool tracer,
+        Vector3 inherit, bool isVehicleGun, int vehicleNetId, bool playFx, bool isPellet)
+    {
+    }
+
+    /// <summary>The cover stays broken for every client that joins later: the manifest lists it.</summary>
+    public void OnHostCoverBreak(DestructibleCover cover, Vector3 hitPoint, Vector3 hitDirection)
+    {
+        if (cover.NetCoverId >= 0 && !brokenCovers.Contains(cover.NetCoverId)) brokenCovers.Add(cover.NetCoverId);
+    }
+
+    public void OnHostKillFeed(
+        int killerTeam, int victimTeam, bool isEvent, string killer, string victim, string cause, bool head)
+    {
+    }
+
+    public void OnRemotePlayerTeamChanged(int playerId, int team) { }
+
+    public void OnRemotePlayerLeft(int playerId, string name) { }
+
+    void SendHostWorld() { }
+
+    void SendPossessAssign(int playerId, int netId) { }
+
+    void HandleClientSnapshotChunk(NetReader r) { }
+
+    void HandleClientPossessAssign(NetReader r) { }
+
+    void HandleClientGameEvent(NetReader r) { }
+
+    void HandleClientInput(int playerId, NetReader r) { }
+
+    void HandleDeployRequest(int playerId, NetReader r) { }
+
+    void HandleHostClientAction(int playerId, NetReader r) { }
+
+    void AskForMissing() { }
+
+    void InterpolateProxies() { }
+
+    void ForgetDrones() { }
+}

@@ -1,0 +1,35 @@
+namespace Tessaroc.Tools;
+
+/// <summary>The multiplayer screen: its browser, and the lobby of a room this machine hosts with a guest in it.</summary>
+static class NetShots
+{
+    [Shot("net-browser")]
+    static void Browser(Stage stage) => stage.OpenMenu().Follow("Multiplayer").Run(0.5f);
+
+    [Shot("net-lobby")]
+    static void Lobby(Stage stage) => HostWithGuest(stage, russian: false);
+
+    [Shot("net-lobby-ru")]
+    static void LobbyInRussian(Stage stage) => HostWithGuest(stage, russian: true);
+
+    /// <summary>The guest's name carries markup, which the lobby shows as it was typed.</summary>
+    static void HostWithGuest(Stage stage, bool russian)
+    {
+        stage.OpenMenu(russian).Follow("Multiplayer");
+        NetMenu menu = NetMenu.Instance!;
+        int port = NetPeers.FreePort();
+        NetSession.Instance!.HostRoom("Night Shift", port, "Anna", "EasternBattle", GameMode.Battle, 1, 0, 4);
+        menu.Show(NetMenu.Page.Lobby);
+
+        // The guest stays connected for the picture; the session closes the room when the run ends.
+        var guest = new NetClientTransport("127.0.0.1", port);
+        stage.RunUntil(() => guest.Connected, seconds: 5);
+        var hello = new NetWriter(64);
+        hello.Reset(NetMsg.Hello);
+        hello.WriteUShort(NetProto.ProtocolVersion);
+        hello.WriteString("<b>Bob</b>");
+        guest.SendTcp(hello.ToArray());
+        stage.RunUntil(() => NetSession.PlayerCount == 2, seconds: 5);
+        stage.Run(0.5f);
+    }
+}
