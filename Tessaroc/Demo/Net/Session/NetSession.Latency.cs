@@ -69,7 +69,7 @@ public sealed partial class NetSession
         }
     }
 
-    void TakePong(float sentAt)
+    internal void TakePong(float sentAt)
     {
         float rtt = Math.Clamp((Clock.RealNow - sentAt) * 1000, 0, LongestRttMs);
         if (lastRawRttMs < 0)

@@ -1,0 +1,116 @@
+namespace Tessaroc.Tests;
+
+/// <summary>This machine joins a host that the test plays on the wire, and that may send what no game would.</summary>
+public sealed class NetSessionClientTests : IDisposable
+{
+    readonly Stage stage = Stage.Headless();
+    readonly int port = Loopback.FreePort();
+    readonly NetHostTransport host;
+    readonly List<IncomingPacket> hostGot = [];
+    readonly List<int> lost = [];
+    readonly List<string> reasons = [];
+    readonly NetSession session;
+
+    public NetSessionClientTests()
+    {
+        stage.OpenMenu();
+        host = new NetHostTransport(port);
+        session = NetSession.Instance!;
+        session.Disconnected += reasons.Add;
+    }
+
+    public void Dispose()
+    {
+        session.Disconnected -= reasons.Add;
+        NetSession.LeaveSession(loadMenu: false);
+        host.Dispose();
+        stage.Dispose();
+    }
+
+    public static TheoryData<string, byte, string> UnplayableRooms => new()
+    {
+        { "Atlantis", (byte)GameMode.Battle, "\"Atlantis\"" },
+        { "../../MainMenu", (byte)GameMode.Battle, "\"../../MainMenu\"" },
+        { "CombatZone", 200, "mode 200" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnplayableRooms))]
+    public void A_host_whose_map_or_mode_this_game_lacks_ends_the_session_with_the_reason(
+        string map, byte mode, string named)
+    {
+        int id = Welcomed();
+        host.SendTcp(id, Peers.Welcome(map, mode, null, "Host", "Zed"));
+        stage.Until(() => !NetSession.Active, "the end of the session");
+
+        Assert.Contains(named, NetSession.ErrorText);
+        Assert.Equal([NetSession.ErrorText], reasons);
+        Assert.Equal(SceneFlow.MenuScene, Scenes.Current);
+        Assert.False(LoadingScreen.Busy);
+    }
+
+    [Fact]
+    public void Rosters_from_the_host_are_tidied_and_names_kept_as_they_were_written()
+    {
+        // A string carries at most 65,000 bytes, so ten thousand soldiers never arrive as a roster at all.
+        var huge = new TeamRoster { Name = "<size=200>Horde</size>" };
+        for (int i = 0; i < 250; i++) huge.Units.Add(new UnitLoadout { Name = "Grunt " + i, Primary = "nonsense" });
+        int id = Welcomed();
+        host.SendTcp(id, Peers.Welcome("EasternBattle", (byte)GameMode.Capture, huge, "<color=red>Host</color>", "Zed"));
+        stage.Until(() => session.Mode == NetMode.ClientLobby, "the lobby");
+
+        TeamRoster roster = session.MatchRosters[0]!;
+        Assert.Equal(Rosters.MostUnits, roster.Units.Count);
+        Assert.All(roster.Units, unit => Assert.Equal("ak74", unit.Primary));
+        Assert.Equal("<color=red>Host</color>", session.Players[0].Name);
+        Assert.Equal(("EasternBattle", GameMode.Capture), (session.MapScene, session.MatchMode));
+    }
+
+    [Fact]
+    public void A_goodbye_without_a_reason_says_the_host_closed_the_room()
+    {
+        int id = Welcomed();
+        host.SendTcp(id, Peers.Welcome("CombatZone", (byte)GameMode.Battle, null, "Host", "Zed"));
+        stage.Until(() => session.Mode == NetMode.ClientLobby, "the lobby");
+        host.SendTcp(id, Peers.Message(NetMsg.Goodbye));
+        stage.Until(() => !NetSession.Active, "the goodbye");
+
+        Assert.Equal(NetSession.HostClosedReason, NetSession.ErrorText);
+        Assert.Equal([NetSession.HostClosedReason], reasons);
+    }
+
+    [Fact]
+    public void A_relay_address_that_is_no_address_leaves_the_session_offline_with_the_reason()
+    {
+        session.JoinOnlineRoom("http://[::1", " ab12c ", "Zed");
+
+        Assert.False(NetSession.Active);
+        Assert.NotEmpty(NetSession.ErrorText);
+    }
+
+    [Fact]
+    public void The_round_trip_is_smoothed_and_its_jitter_measured()
+    {
+        Welcomed();
+        session.TakePong(Clock.RealNow - 0.12f);
+        Assert.Equal((120, 0f), (NetSession.LocalPingMs, NetSession.LocalJitterMs));
+        session.TakePong(Clock.RealNow - 0.08f);
+        Assert.Equal(110, NetSession.LocalPingMs);
+        Assert.Equal(8, NetSession.LocalJitterMs, 0.01f);
+        session.TakePong(Clock.RealNow + 3);
+        session.TakePong(Clock.RealNow - 7);
+        Assert.InRange(NetSession.LocalPingMs, 0, 5000);
+    }
+
+    /// <summary>Joins the test's host and returns the id it gave the session, once the session has said Hello.</summary>
+    int Welcomed()
+    {
+        session.JoinRoom("127.0.0.1", port, "Zed");
+        stage.Until(() =>
+        {
+            host.Poll(hostGot, lost);
+            return hostGot.Exists(packet => packet.Data[0] == (byte)NetMsg.Hello);
+        }, "the Hello");
+        return hostGot.First(packet => packet.Data[0] == (byte)NetMsg.Hello).PlayerId;
+    }
+}
