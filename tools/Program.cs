@@ -9,5 +9,7 @@ var dev = new RootCommand("The developer's command. Each verb prints its result 
     BenchVerb.Command(),
     RelayVerb.Command(),
     NetPeerVerb.Command(),
+    LobbyRun.Command(),
+    LobbyRun.PeerCommand(),
 };
 return dev.Parse(args).Invoke();

@@ -21,6 +21,9 @@ public abstract partial class RelayConnection
     readonly AutoResetEvent txSignal = new(false);
     readonly int maxQueuedSends;
 
+    /// <summary>A message the loop has taken and is still writing, under <see cref="txLock"/>.</summary>
+    bool sending;
+
     /// <summary>Messages waiting to go, for tests and for waiting on a flush.</summary>
     public int QueuedSends
     {
@@ -53,13 +56,16 @@ public abstract partial class RelayConnection
 
     protected void EnqueueText(string json) => EnqueueFrame(false, Encoding.UTF8.GetBytes(json), droppable: false);
 
-    /// <summary>Waits until the send loop has taken everything, not until the relay has it.</summary>
+    /// <summary>
+    /// Waits until the send loop has written everything to the socket, not until the relay has it: a last goodbye
+    /// written only half before the socket is closed would never reach anyone.
+    /// </summary>
     protected void WaitForFlush(int maxWaitMs)
     {
         long until = Environment.TickCount64 + maxWaitMs;
         lock (txLock)
         {
-            while (running && txQueue.Count > 0)
+            while (running && (txQueue.Count > 0 || sending))
             {
                 long left = until - Environment.TickCount64;
                 if (left <= 0) return;
@@ -88,7 +94,14 @@ public abstract partial class RelayConnection
             if (TryTake(out bool isBinary, out byte[] bytes))
             {
                 var type = isBinary ? WebSocketMessageType.Binary : WebSocketMessageType.Text;
-                await socket.SendAsync(bytes, type, endOfMessage: true, token).ConfigureAwait(false);
+                try
+                {
+                    await socket.SendAsync(bytes, type, endOfMessage: true, token).ConfigureAwait(false);
+                }
+                finally
+                {
+                    Sent();
+                }
             }
             else if (Environment.TickCount64 < nextPing)
             {
@@ -109,8 +122,17 @@ public abstract partial class RelayConnection
         {
             bool took = txQueue.TryDequeue(out var next);
             (isBinary, bytes) = next;
-            if (txQueue.Count == 0) Monitor.PulseAll(txLock);
+            sending = took;
             return took;
+        }
+    }
+
+    void Sent()
+    {
+        lock (txLock)
+        {
+            sending = false;
+            if (txQueue.Count == 0) Monitor.PulseAll(txLock);
         }
     }
 }

@@ -1,0 +1,136 @@
+using System.Text.Json;
+
+namespace Tessaroc.Tools;
+
+/// <summary>
+/// One player of a network game in a process of its own, headless, going through the session and the multiplayer
+/// menu as a player would. It says what it sees as one JSON object a line, for <see cref="LobbyRun"/> to compare.
+/// </summary>
+static class LobbyPeer
+{
+    public const string RoomName = "Evening Patrol";
+    public const string ChangedMap = "DeadGround";
+    const float Patience = 40;
+
+    public static object Host(string via, string relayUrl, int port, bool quitWhileLoading)
+    {
+        using Stage stage = Stage.Headless();
+        stage.OpenMenu().Follow("Multiplayer");
+        NetSession session = NetSession.Instance!;
+        bool hosted = via == "relay"
+            ? session.HostOnlineRoom(relayUrl, RoomName, "Host", "CombatZone", GameMode.Capture, 0, 1, 2)
+            : session.HostRoom(RoomName, port, "Host", "CombatZone", GameMode.Capture, 0, 1, 2);
+        if (!hosted) throw new InvalidOperationException("The room could not be hosted: " + NetSession.ErrorText);
+        NetMenu.Instance!.Show(NetMenu.Page.Lobby);
+        Wait(stage, () => session.RelayHostReady, "the relay's room");
+        Say(new { Event = "hosting", Room = session.RelayRoomId, Port = port });
+
+        Wait(stage, () => session.Players.Count == 2 && session.Players[1].Team == 1, "a guest on Bravo");
+        session.UpdateHostSettings(ChangedMap, GameMode.Capture, 0, 1, 2, null);
+        stage.Run(1);
+        Say(new { Event = "lobby", Texts = LobbyTexts(stage), Players = session.Players.Select(p => p.Name) });
+
+        stage.Click("Start Battle");
+        if (quitWhileLoading)
+        {
+            stage.RunFrames(3);
+            NetSession.LeaveSession(loadMenu: true);
+            Wait(stage, () => Scenes.Current == SceneFlow.MenuScene && !LoadingScreen.Busy, "the menu again");
+            return new { Quit = "while loading" };
+        }
+
+        Wait(stage, () => Scenes.Current == ChangedMap && !LoadingScreen.Busy && NetWorld.Instance is not null,
+            "the battle");
+        stage.Run(3);
+        Say(new { Event = "battle", Scene = Scenes.Current, Soldiers = Soldiers() });
+
+        // The guest says when it has seen the host's world; then the host quits.
+        Task<string?> told = Task.Run(Console.In.ReadLine);
+        Wait(stage, () => told.IsCompleted, "the word to quit", seconds: 120);
+        NetSession.LeaveSession(loadMenu: true);
+        Wait(stage, () => Scenes.Current == SceneFlow.MenuScene && !LoadingScreen.Busy, "the menu again");
+        return new { Quit = "in battle" };
+    }
+
+    public static object Client(string via, string relayUrl, string room, int port)
+    {
+        using Stage stage = Stage.Headless();
+        stage.OpenMenu().Follow("Multiplayer");
+        NetSession session = NetSession.Instance!;
+        List<string> loaded = [];
+        Scenes.Loaded += loaded.Add;
+        if (via == "lan")
+        {
+            stage.Follow("LAN / IP");
+            Wait(stage, () => RoomLine() is not null, "the room on the local network");
+            stage.Click(RoomLine()!);
+        }
+        else if (via == "relay")
+        {
+            session.JoinOnlineRoom(relayUrl, room, "Guest");
+            NetMenu.Instance!.Show(NetMenu.Page.Lobby);
+        }
+        else
+        {
+            session.JoinRoom("127.0.0.1", port, "Guest");
+            NetMenu.Instance!.Show(NetMenu.Page.Lobby);
+        }
+
+        Wait(stage, () => session.Mode == NetMode.ClientLobby, "the lobby");
+        stage.Click("Join Bravo (+ Bravo Bots)");
+        Wait(stage, () => session.MapScene == ChangedMap && (via != "lan" && via != "direct" || NetSession.UdpActive),
+            "the host's new map");
+        stage.Run(1);
+        Say(new { Event = "lobby", Texts = LobbyTexts(stage), Players = session.Players.Select(p => p.Name) });
+
+        Wait(stage, () => NetWorld.Instance is { HasManifest: true } || !NetSession.Active, "the host's world",
+            seconds: 90);
+        if (NetWorld.Instance is { HasManifest: true })
+        {
+            stage.Run(1);
+            Say(new { Event = "battle", Scene = Scenes.Current, Soldiers = Soldiers() });
+        }
+
+        Wait(stage, () => !NetSession.Active && Scenes.Current == SceneFlow.MenuScene && !LoadingScreen.Busy,
+            "the way back to the menu", seconds: 150);
+        stage.Run(1);
+        return new
+        {
+            Scene = Scenes.Current, Reason = NetSession.ErrorText, MenuSays = stage.Shows(NetSession.ErrorText),
+            Loaded = loaded,
+        };
+    }
+
+    static UiText? RoomLine() => Scenes.FindAll<UiText>()
+        .Find(text => text.IsRunning && text.Text.Contains(RoomName, StringComparison.Ordinal));
+
+    static string[] LobbyTexts(Stage stage) =>
+        [.. stage.Texts().Where(text => text.Contains('·') || text.Contains("TEAM", StringComparison.Ordinal))];
+
+    /// <summary>Each soldier by id, with what his spawn record carries.</summary>
+    static List<string> Soldiers() =>
+    [
+        .. CombatBrain.All.Where(soldier => soldier.Exists()).OrderBy(soldier => soldier.NetId)
+            .Select(soldier => $"{soldier.NetId} {soldier.Team} {soldier.Entity.Name} {soldier.Duty} "
+                + $"{soldier.Primary.OrNull()?.Def.Id} {soldier.Sidearm.OrNull()?.Def.Id} {soldier.Grenades} {soldier.PlayerLabel}"),
+    ];
+
+    static void Wait(Stage stage, Func<bool> condition, string what, float seconds = Patience)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+                throw new TimeoutException($"Waited {seconds} s for {what}; the session says \"{NetSession.ErrorText}\".");
+            stage.RunFrames(1);
+            using var pause = new ManualResetEventSlim();
+            pause.Wait(2);
+        }
+    }
+
+    static void Say(object line)
+    {
+        Console.WriteLine(JsonSerializer.Serialize(line));
+        Console.Out.Flush();
+    }
+}

@@ -1,0 +1,138 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Net;
+using System.Text.Json;
+using Tessaroc.Relay;
+
+namespace Tessaroc.Tools;
+
+/// <summary>
+/// A host and a guest in processes of their own: the guest finds the room on the local network, at its address or
+/// through a relay of this process, takes the other side, sees the host's new map, loads the battle with the host's
+/// soldiers and is back in the menu when the host quits, in battle or while it loads.
+/// </summary>
+static class LobbyRun
+{
+    public const string PeerVerb = "net-lobby-peer";
+
+    public static Command Command()
+    {
+        var via = new Option<string>("--via") { DefaultValueFactory = _ => "lan", Description = "lan, direct or relay." };
+        var quit = new Option<bool>("--quit-while-loading") { Description = "The host quits as the battle loads." };
+        return new Command("net-lobby", "Play a room's lobby and start between two processes.") { via, quit }
+            .Doing(arguments => Run(arguments.GetValue(via) ?? "lan", arguments.GetValue(quit)));
+    }
+
+    public static Command PeerCommand()
+    {
+        var role = new Option<string>("--role") { Required = true };
+        var via = new Option<string>("--via") { DefaultValueFactory = _ => "lan" };
+        var relay = new Option<string>("--relay") { DefaultValueFactory = _ => "" };
+        var room = new Option<string>("--room") { DefaultValueFactory = _ => "" };
+        var port = new Option<int>("--port");
+        var quit = new Option<bool>("--quit-while-loading");
+        var command = new Command(PeerVerb, "One player of net-lobby.") { role, via, relay, room, port, quit };
+        command.Hidden = true;
+        return command.Doing(a => a.GetValue(role) == "host"
+            ? LobbyPeer.Host(a.GetValue(via)!, a.GetValue(relay)!, a.GetValue(port), a.GetValue(quit))
+            : LobbyPeer.Client(a.GetValue(via)!, a.GetValue(relay)!, a.GetValue(room)!, a.GetValue(port)));
+    }
+
+    static object Run(string via, bool quitWhileLoading)
+    {
+        RelayServer? relay = via == "relay" ? RelayServer.StartAsync(IPAddress.Loopback, 0).GetAwaiter().GetResult() : null;
+        string relayUrl = relay is null ? "" : $"http://127.0.0.1:{relay.Port}";
+        int port = NetPeers.FreePort();
+        List<Process> started = [];
+        try
+        {
+            string[] common = ["--via", via, "--relay", relayUrl, "--port", $"{port}"];
+            Process host = Start(started, ["--role", "host", .. common, .. Quitting(quitWhileLoading)]);
+            JsonElement hosting = Next(host, "hosting");
+            Process guest = Start(started, ["--role", "client", .. common, "--room", hosting.GetProperty("Room").GetString()!]);
+
+            JsonElement guestLobby = Next(guest, "lobby");
+            JsonElement hostLobby = Next(host, "lobby");
+            JsonElement? guestBattle = null, hostBattle = null;
+            if (!quitWhileLoading)
+            {
+                hostBattle = Next(host, "battle");
+                guestBattle = Next(guest, "battle");
+                host.StandardInput.WriteLine("quit");
+            }
+
+            JsonElement hostEnd = Last(host);
+            JsonElement guestEnd = Last(guest);
+            return new
+            {
+                Via = via,
+                HostLobby = hostLobby.GetProperty("Texts"),
+                GuestLobby = guestLobby.GetProperty("Texts"),
+                GuestPlayers = guestLobby.GetProperty("Players"),
+                SameSoldiers = hostBattle is { } h && guestBattle is { } g
+                    ? h.GetProperty("Soldiers").ToString() == g.GetProperty("Soldiers").ToString()
+                    : (bool?)null,
+                HostSoldiers = hostBattle?.GetProperty("Soldiers").GetArrayLength(),
+                GuestSoldiers = guestBattle?.GetProperty("Soldiers"),
+                GuestScene = guestBattle?.GetProperty("Scene").GetString(),
+                HostEnd = hostEnd,
+                GuestEnd = guestEnd,
+            };
+        }
+        finally
+        {
+            foreach (Process process in started)
+            {
+                if (!process.WaitForExit(20_000)) process.Kill(entireProcessTree: true);
+                process.Dispose();
+            }
+
+            relay?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    static string[] Quitting(bool quit) => quit ? ["--quit-while-loading"] : [];
+
+    static Process Start(List<Process> started, string[] arguments)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!)
+        {
+            RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(LobbyRun).Assembly.Location);
+        start.ArgumentList.Add(PeerVerb);
+        foreach (string argument in arguments) start.ArgumentList.Add(argument);
+        Process process = Process.Start(start)!;
+        started.Add(process);
+        return process;
+    }
+
+    /// <summary>The peer's next line that tells of this event; a peer that ends first has failed.</summary>
+    static JsonElement Next(Process peer, string happening)
+    {
+        while (peer.StandardOutput.ReadLine() is { } line)
+        {
+            if (!line.StartsWith('{')) continue;
+            using JsonDocument said = JsonDocument.Parse(line);
+            if (said.RootElement.TryGetProperty("Event", out JsonElement e) && e.GetString() == happening)
+                return said.RootElement.Clone();
+            if (said.RootElement.TryGetProperty("error", out _))
+                throw new InvalidOperationException($"A peer failed before \"{happening}\": {line}");
+        }
+
+        throw new InvalidOperationException($"A peer ended before \"{happening}\".");
+    }
+
+    static JsonElement Last(Process peer)
+    {
+        JsonElement last = default;
+        while (peer.StandardOutput.ReadLine() is { } line)
+        {
+            if (!line.StartsWith('{')) continue;
+            using JsonDocument said = JsonDocument.Parse(line);
+            last = said.RootElement.Clone();
+        }
+
+        return last;
+    }
+}
