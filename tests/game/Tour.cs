@@ -13,6 +13,9 @@ public static class Tour
         ["armory"] = stage => Menu(stage, "Teams", "Soldier 2", "Primary"),
         ["settings"] = stage => Menu(stage, "Settings"),
         ["credits"] = stage => Menu(stage, "Credits"),
+        ["multiplayer"] = stage => Menu(stage, "Multiplayer"),
+        ["local rooms"] = stage => Menu(stage, "Multiplayer", "LAN / IP"),
+        ["lobby"] = Lobby,
         ["support"] = Support,
         ["loading"] = stage => Menu(stage, "Play", "Start battle"),
         ["observer"] = stage => Fight(stage).Selected = Rifleman(),
@@ -53,6 +56,14 @@ public static class Tour
     }
 
     static void Menu(Stage stage, params string[] path) => stage.OpenMenu(russian: true).Follow(path);
+
+    /// <summary>A room hosted on this machine, on a port of its own, with its host alone in it, named as players name.</summary>
+    static void Lobby(Stage stage)
+    {
+        Menu(stage, "Multiplayer");
+        NetSession.Instance!.HostRoom("Ed", Loopback.FreePort(), "Ed", "CombatZone", GameMode.Capture, 0, 1, 4);
+        NetMenu.Instance!.Show(NetMenu.Page.Lobby);
+    }
 
     /// <summary>The prompt and the cards show only where the game has somewhere to send the player.</summary>
     static void Support(Stage stage)
