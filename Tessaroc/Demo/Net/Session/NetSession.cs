@@ -96,7 +96,10 @@ public sealed partial class NetSession : Component
 
     public string RelayRoomId => hostTx is { IsRelay: true } relay ? relay.RelayRoomId : lastRelayRoomId;
 
-    /// <summary>Made before the first scene, and kept for the run.</summary>
+    /// <summary>
+    /// Made when the player first turns to the network game, and kept for the run. Made at start, it would be one
+    /// more thing in every battle, and a battle of the same seed would no longer come out as it did.
+    /// </summary>
     public static NetSession Ensure() =>
         Instance ?? new Entity("NetSession") { IsPersistent = true }.Add<NetSession>();
 
@@ -135,9 +138,6 @@ public sealed partial class NetSession : Component
         TeardownTransport();
         Instance = null;
     }
-
-    [LoadHook(LoadPhase.BeforeFirstScene)]
-    static void Boot() => Ensure();
 
     void RaiseLobbyChanged() => LobbyChanged?.Invoke();
 

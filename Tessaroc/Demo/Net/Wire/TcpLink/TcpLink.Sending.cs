@@ -49,9 +49,16 @@ public sealed partial class TcpLink
             while (!IsClosed)
             {
                 int gathered = Gather(staging, out byte[]? oversized);
-                if (gathered > 0) stream.Write(staging, 0, gathered);
-                else if (oversized != null) stream.Write(Framed(oversized));
-                else sendSignal.WaitOne(IdleWaitMs);
+                try
+                {
+                    if (gathered > 0) stream.Write(staging, 0, gathered);
+                    else if (oversized != null) stream.Write(Framed(oversized));
+                    else sendSignal.WaitOne(IdleWaitMs);
+                }
+                finally
+                {
+                    Written();
+                }
             }
         }
         catch (Exception e)
@@ -85,9 +92,18 @@ public sealed partial class TcpLink
                 next.CopyTo(staging, gathered + HeaderBytes);
                 gathered += framed;
             }
-            if (gathered > 0 || oversized != null) Monitor.PulseAll(sendLock);
+            writing = gathered > 0 || oversized != null;
         }
         return gathered;
+    }
+
+    void Written()
+    {
+        lock (sendLock)
+        {
+            writing = false;
+            Monitor.PulseAll(sendLock);
+        }
     }
 
     static byte[] Framed(byte[] payload)

@@ -27,6 +27,9 @@ public sealed partial class TcpLink : IDisposable
     readonly LaneQueue<byte[]> sendQueue = new();
     readonly AutoResetEvent sendSignal = new(false);
     readonly object sendLock = new();
+
+    /// <summary>What the writer took from the queue and is still writing, under <see cref="sendLock"/>.</summary>
+    bool writing;
     readonly Action<TcpLink, byte[]> onPacket;
     readonly Action<TcpLink, string>? onClosed;
     int closed;
@@ -65,15 +68,16 @@ public sealed partial class TcpLink : IDisposable
     bool IsClosed => Volatile.Read(ref closed) != 0;
 
     /// <summary>
-    /// Waits until the writer has taken everything out of the queue, the link has closed or the time is up. The peer
-    /// may not have it yet: this is only for a last message before a deliberate close.
+    /// Waits until the writer has written everything to the socket, the link has closed or the time is up. The peer
+    /// may not have it yet: this is only for a last message before a deliberate close, which a close in the middle
+    /// of its write would lose.
     /// </summary>
     public void WaitForFlush(int maxWaitMs)
     {
         long until = Environment.TickCount64 + maxWaitMs;
         lock (sendLock)
         {
-            while (!IsClosed && sendQueue.Count > 0)
+            while (!IsClosed && (sendQueue.Count > 0 || writing))
             {
                 long left = until - Environment.TickCount64;
                 if (left <= 0) return;

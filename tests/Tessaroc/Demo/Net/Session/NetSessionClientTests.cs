@@ -15,7 +15,7 @@ public sealed class NetSessionClientTests : IDisposable
     {
         stage.OpenMenu();
         host = new NetHostTransport(port);
-        session = NetSession.Instance!;
+        session = NetSession.Ensure();
         session.Disconnected += reasons.Add;
     }
 

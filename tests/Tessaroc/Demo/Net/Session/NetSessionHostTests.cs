@@ -11,7 +11,7 @@ public sealed class NetSessionHostTests : IDisposable
     public NetSessionHostTests()
     {
         stage.OpenMenu();
-        session = NetSession.Instance!;
+        session = NetSession.Ensure();
         Assert.True(session.HostRoom("", port, "  Ann  ", "DeadGround", GameMode.Capture, 0, 1, 3));
     }
 
