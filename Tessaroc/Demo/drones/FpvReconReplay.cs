@@ -11,6 +11,13 @@ public sealed class FpvReconReplay : Component
 
     public void Close(bool keepPrompt) { }
 
+    /// <summary>Whether the strike of the drone just lost is waiting to be replayed.</summary>
+    public bool HasPendingHit => false;
+
+    public void BeginRecording(FpvDrone drone) { }
+
+    public void OnDroneViewEnded() { }
+
     /// <summary>The player's FPV drone went off at the point; says what it hit.</summary>
     public void NotifyStrikeHit(FpvDrone drone, Vector3 at, bool infantry, bool vehicle, string summary) { }
 }

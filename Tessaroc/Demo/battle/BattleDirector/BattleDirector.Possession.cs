@@ -104,6 +104,7 @@ public sealed partial class BattleDirector
         released?.Input = default;
         Possessed = null;
         Mode = ViewMode.Spectator;
+        DroneView.Instance?.Release();
 
         DeathView.StopDying();
         PlayerCamera.SightsOff();

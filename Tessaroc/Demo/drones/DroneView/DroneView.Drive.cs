@@ -1,0 +1,48 @@
+namespace Tessaroc.Demo;
+
+// The pilot's hands: the mouse and keys on the sticks, his soldier crouched still beside him.
+public sealed partial class DroneView
+{
+    /// <summary>Once a frame while the goggles are busy: flies the drone, or runs its end.</summary>
+    public void Drive()
+    {
+        if (CombatBrain.Living(pilot)) HoldStill(pilot, director);
+
+        if (drone is { Flying: true } flying && flying.Exists()) Steer(flying);
+        else
+        {
+            if (endUntil <= 0) Static(drone.OrNull()?.EndReason ?? "");
+            if (Clock.RealNow > endUntil) End();
+        }
+    }
+
+    /// <summary>The soldier who flies a drone crouches still and looks ahead, his hands on nothing else.</summary>
+    public static void HoldStill(CombatBrain soldier, BattleDirector? director)
+    {
+        Entity chest = soldier.Body.Body.Chest.Entity;
+        soldier.Input = new PlayerInput
+        {
+            AimPoint = chest.Position + AimAhead * chest.Forward,
+            Crouch = true,
+            FirstPerson = director?.FirstPerson ?? false,
+        };
+    }
+
+    void Steer(FpvDrone flying)
+    {
+        float sensitivity = (director?.LookSensitivity ?? 1) * LookScale;
+        flying.Yaw += sensitivity * TouchInput.TouchLook.X;
+        flying.Pitch = Scalar.Clamp(flying.Pitch - sensitivity * TouchInput.LookUp, LowestPitch, HighestPitch);
+        flying.Stick = new Vector3(
+            Scalar.Clamp(Input.Horizontal + TouchInput.TouchMove.X, -1, 1),
+            Scalar.Clamp(TouchInput.TouchVertical + Held(Key.Space) - Held(Key.LeftControl), -1, 1),
+            Scalar.Clamp(Input.Vertical + TouchInput.TouchMove.Y, -1, 1));
+        flying.Boost = Input.Held(Key.LeftShift) || TouchInput.TouchDroneBoost;
+        if (TestFly) (flying.Stick, flying.Pitch) = (TestStick, TestPitch);
+
+        if (TouchInput.TouchDroneAction) flying.Detonate();
+        else if (Input.Down(Key.X) || Keys.Down(Keys.Act.Drone)) flying.Fall(DroneEnd.Abandoned);
+    }
+
+    static float Held(Key key) => Input.Held(key) ? 1 : 0;
+}
