@@ -105,6 +105,7 @@ public sealed partial class BattleDirector
         Possessed = null;
         Mode = ViewMode.Spectator;
         DroneView.Instance?.Release();
+        BomberView.Instance?.Release();
 
         DeathView.StopDying();
         PlayerCamera.SightsOff();

@@ -1,0 +1,113 @@
+namespace Tessaroc.Demo;
+
+// The replay's screen, built once per battle the first time a strike is shown.
+public sealed partial class FpvReconReplay
+{
+    const string DesktopHint = "R — заново   •   Space — пауза   •   F — слоу-мо   •   Z / Колёсико — зум   •   "
+        + "T — вид   •   S — дым   •   Esc / X — закрыть";
+    const string MobileHint = "Нажмите на полосу времени для перемотки  •  Управление кнопками выше";
+    static readonly Color Shade = new(0, 0, 0, 0.9f);
+
+    UiCanvas? replayCanvas;
+    UiNode? replayRoot, fpvMarker, targetMarker, timelineTrack, timelineFill, timelineImpactTick;
+    UiImage? feed, visionTint, flashOverlay;
+    UiText? badgeText, callsignText, targetBadgeText, timeReadout, telemetryReadout, centerBanner, hintText;
+    UiText? fpvMarkerLabel, targetMarkerLabel;
+    UiText? btnPauseLabel, btnSpeedLabel, btnZoomLabel, btnVisionLabel, btnSmokeLabel, btnAutoLabel;
+
+    void BuildScreen()
+    {
+        replayCanvas = UIKit.Canvas(Entity, "FpvReconReplayCanvas", order: 130);
+        replayRoot = replayCanvas.Node;
+        feed = UIKit.Raw(replayCanvas, "Feed", null).Fill();
+        visionTint = UIKit.Plain(replayCanvas, "VisionTint", Color.Clear).Fill();
+        UIKit.Box(replayCanvas, "Vignette", new Color(0, 0, 0, 0.24f), UIKit.Vignette).Fill();
+        UIKit.Plain(replayCanvas, "CrossV", Color.Grey(1, 0.55f)).Place(Anchor.Center, 0, 0, 2, 34);
+        UIKit.Plain(replayCanvas, "CrossH", Color.Grey(1, 0.55f)).Place(Anchor.Center, 0, 0, 34, 2);
+        foreach ((int x, int y) in (ReadOnlySpan<(int, int)>)[(-1, -1), (1, -1), (-1, 1), (1, 1)])
+        {
+            UIKit.Plain(replayCanvas, "CornerH", Color.Grey(1, 0.45f)).Place(Anchor.Center, 210 * x, 130 * y, 28, 2);
+            UIKit.Plain(replayCanvas, "CornerV", Color.Grey(1, 0.45f)).Place(Anchor.Center, 223 * x, 117 * y, 2, 28);
+        }
+
+        (fpvMarker, fpvMarkerLabel) = Marker("FpvMarker", "◇ FPV", new Color(1, 0.85f, 0.25f, 1));
+        (targetMarker, targetMarkerLabel) = Marker("TargetMarker", "⊕ ЦЕЛЬ", new Color(1, 0.45f, 0.3f, 1));
+
+        UIKit.Plain(replayCanvas, "TopBar", new Color(0, 0, 0, 0.55f)).Stretch(Anchor.TopLeft, Anchor.TopRight, bottom: -86);
+        badgeText = Text(24, Color.White, Anchor.TopLeft, new(28, -26), new(360, 34), Anchor.Left);
+        callsignText = Text(16, new Color(0.8f, 0.88f, 0.95f), Anchor.TopLeft, new(28, -60), new(420, 24), Anchor.Left);
+        targetBadgeText = Text(22, new Color(1, 0.82f, 0.35f), Anchor.Top, new(0, -38), new(680, 38), Anchor.Center);
+        timeReadout = Text(26, Color.White, Anchor.TopRight, new(-28, -26), new(320, 34), Anchor.Right);
+        telemetryReadout = Text(15, new Color(0.85f, 0.9f, 0.95f), Anchor.TopRight, new(-28, -60), new(560, 24), Anchor.Right);
+        centerBanner = Text(36, Color.White, Anchor.Center, new(0, 170), new(820, 52), Anchor.Center);
+        centerBanner.Shadow = new UiEffect(Color.Grey(0, 0.95f), 1, -1);
+
+        UIKit.Plain(replayCanvas, "BottomBar", new Color(0, 0, 0, 0.68f)).Stretch(Anchor.BottomLeft, Anchor.BottomRight, top: -134);
+        BuildTimeline();
+        BuildButtons();
+        hintText = UIKit.Label(replayCanvas, Mobile ? MobileHint : DesktopHint, 13, Color.Grey(1, 0.62f), Anchor.Center)
+            .Shadowed(0.7f).Place(Anchor.Bottom, 0, 14, 1200, 22);
+        flashOverlay = UIKit.Plain(replayCanvas, "RewindFlash", Color.Clear).Fill();
+        flashOverlay.Shown = false;
+        UIKit.ApplyFont(replayRoot);
+        replayCanvas.Entity.Active = false;
+    }
+
+    (UiNode, UiText) Marker(string name, string text, Color color)
+    {
+        UiNode node = UIKit.Node(replayCanvas!, name);
+        node.Pin(Anchor.Center, Vector2.Zero, new Vector2(120, 34));
+        UiText label = UIKit.Label(node, text, 17, color, Anchor.Center, bold: true).Shadowed(0.9f).Fill();
+        node.Shown = false;
+        return (node, label);
+    }
+
+    void BuildTimeline()
+    {
+        UiImage track = UIKit.Box(replayCanvas!, "TimelineTrack", Color.Grey(1, 0.22f), UIKit.Pill)
+            .Stretch(new Vector2(0.08f, 0), new Vector2(0.92f, 0), bottom: 102, top: -118).Solid();
+        timelineTrack = track.Node;
+        timelineTrack.Pressed += Scrub;
+        timelineTrack.Dragged += Scrub;
+        timelineFill = UIKit.Box(track, "Fill", new Color(0.32f, 0.85f, 0.55f, 0.95f), UIKit.Pill)
+            .Stretch(Anchor.BottomLeft, Anchor.TopLeft).Node;
+        timelineFill.Pivot = Anchor.Left;
+        timelineImpactTick = UIKit.Plain(track, "ImpactTick", new Color(1, 0.28f, 0.2f, 1))
+            .Place(Anchor.Left, 0, 0, 5, 8).Node;
+    }
+
+    void BuildButtons()
+    {
+        UiNode row = UIKit.Node(replayCanvas!, "ReplayBtnRow")
+            .Stretch(new Vector2(0.02f, 0), new Vector2(0.98f, 0), bottom: 36, top: -88);
+        UiRow layout = UIKit.Ensure<UiRow>(row);
+        (layout.Spacing, layout.SharesWidth) = (8, true);
+        UiText Button(string caption, Color accent, Action action)
+        {
+            UiText label = UIKit.MakeButton(row, caption, null, accent, action, fontSize: Mobile ? 15 : 16).Label;
+            return label.Shortened(smallest: 11);
+        }
+
+        Button("◀◀ Повтор", new Color(0.25f, 0.7f, 1), RestartPlayback);
+        btnPauseLabel = Button("⏸ Пауза", new Color(0.95f, 0.78f, 0.25f), TogglePause);
+        btnSpeedLabel = Button("Скорость 1×", new Color(0.35f, 0.85f, 0.55f), CycleSpeed);
+        btnZoomLabel = Button("Зум ×1.0", new Color(0.55f, 0.75f, 1), CycleZoom);
+        btnVisionLabel = Button("Вид: ОПТИКА", new Color(0.7f, 0.55f, 1), CycleVision);
+        btnSmokeLabel = Button(showSmoke ? "Дым: ВКЛ" : "Дым: ВЫКЛ", new Color(0.95f, 0.62f, 0.3f), ToggleSmoke);
+        btnAutoLabel = Button("Авто: ВКЛ", new Color(0.55f, 0.6f, 0.65f), ToggleAutoReplay);
+        Button("✕ Выход", new Color(0.95f, 0.3f, 0.25f), () => Close(keepPrompt: true));
+        layout.Arrange();
+    }
+
+    UiText Text(int size, Color color, Vector2 anchor, Vector2 at, Vector2 box, Vector2 align) =>
+        UIKit.Label(replayCanvas!, "", size, color, align, bold: true).Shadowed(0.9f).Place(anchor, at, box);
+
+    void Scrub(UiPointer pointer)
+    {
+        if (phase != Phase.Playing || orderedCount < 2 || timelineTrack is null) return;
+
+        Vector2 local = timelineTrack.ScreenToLocal(pointer.Position);
+        float width = MathF.Max(timelineTrack.Extent.X, 1);
+        playCursor = Scalar.Clamp01((local.X + width * timelineTrack.Pivot.X) / width) * (orderedCount - 1);
+    }
+}

@@ -1,0 +1,55 @@
+namespace Tessaroc.Demo;
+
+// The smoke-free pass: smoke and dust are left out of the second picture of each frame.
+public sealed partial class FpvReconReplay
+{
+    const float SmokeScanSeconds = 0.3f;
+    static readonly string[] SmokyNames = ["smoke", "dust", "plume", "haze", "cloud"];
+    static readonly string[] SmokyShaders = ["Tessaroc/Plume", "Tessaroc/Shot smoke"];
+
+    readonly List<ParticleEmitter> smokeCache = [];
+    readonly List<ParticleEmitter> hiddenSmokeTemp = new(32);
+    float nextSmokeScan;
+
+    void HideSmoke()
+    {
+        if (Clock.RealNow >= nextSmokeScan || smokeCache.Count == 0)
+        {
+            smokeCache.Clear();
+            smokeCache.AddRange(Scenes.FindAll<ParticleEmitter>());
+            nextSmokeScan = Clock.RealNow + SmokeScanSeconds;
+        }
+
+        foreach (ParticleEmitter emitter in smokeCache)
+        {
+            if (!emitter.Exists() || !emitter.Enabled || !IsSmoke(emitter)) continue;
+
+            emitter.Enabled = false;
+            hiddenSmokeTemp.Add(emitter);
+        }
+    }
+
+    void ShowSmokeAgain()
+    {
+        foreach (ParticleEmitter emitter in hiddenSmokeTemp)
+            if (emitter.Exists()) emitter.Enabled = true;
+        hiddenSmokeTemp.Clear();
+    }
+
+    /// <summary>Whether a particle system is smoke or dust, by its name, its material or its shader.</summary>
+    public static bool IsSmoke(ParticleEmitter emitter)
+    {
+        if (Names(emitter.Entity.Name, SmokyNames)) return true;
+
+        Material? material = emitter.Material;
+        return material is not null
+            && (Names(material.Name, ["smoke", "dust"]) || Array.IndexOf(SmokyShaders, material.Shader.Name) >= 0);
+    }
+
+    static bool Names(string name, ReadOnlySpan<string> words)
+    {
+        foreach (string word in words)
+            if (name.Contains(word, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+}
