@@ -7,7 +7,10 @@ public enum LogLevel
     Error,
 }
 
-/// <summary>The log, on the console's error stream and in "log.txt" in the data folder. Any thread may write.</summary>
+/// <summary>
+/// The log, on the console's error stream and in "log.txt" in the data folder, with the previous run's beside it in
+/// "log.old.txt" so that a crash can still be read after the next start. Any thread may write.
+/// </summary>
 public static class Log
 {
     static readonly Lock Gate = new();
@@ -55,13 +58,26 @@ public static class Log
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            file = new StreamWriter(path) { AutoFlush = true };
+            KeepPrevious(path);
+
+            // Made new, never opened where it stands: a link left at the name is not followed into someone's file.
+            var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+            file = new StreamWriter(stream) { AutoFlush = true };
         }
         catch (Exception exception) when (SafeFile.IsFileError(exception))
         {
             Warning($"[Log] No log file will be kept: {exception.Message}");
         }
     }
+
+    /// <summary>The old log goes aside by renaming, which moves a link itself and writes to nothing it points at.</summary>
+    static void KeepPrevious(string path)
+    {
+        bool standing = File.Exists(path) || new FileInfo(path).LinkTarget is not null;
+        if (standing) File.Move(path, PreviousOf(path), overwrite: true);
+    }
+
+    public static string PreviousOf(string path) => Path.ChangeExtension(path, ".old.txt");
 
     internal static void Close()
     {

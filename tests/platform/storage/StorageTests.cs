@@ -52,6 +52,35 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void The_last_run_s_log_is_kept_and_a_link_at_the_log_s_name_is_not_written_through()
+    {
+        string log = DataFolder.PathOf("log.txt");
+        string theirs = DataFolder.PathOf("someone else's.txt");
+        Log.Info("the run that crashed");
+
+        stage.Restart();
+        Assert.Contains("the run that crashed", File.ReadAllText(Log.PreviousOf(log)));
+
+        stage.Restart(meanwhile: () =>
+        {
+            SafeFile.Write(theirs, "fourteen bytes");
+            File.Delete(log);
+            File.CreateSymbolicLink(log, theirs);
+        });
+        Log.Info("after the link");
+
+        Assert.Equal("fourteen bytes", File.ReadAllText(theirs));
+        Assert.Null(new FileInfo(log).LinkTarget);
+        Assert.Contains("after the link", ReadShared(log));
+    }
+
+    static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    [Fact]
     public void A_record_is_its_fields_and_keeps_the_defaults_of_those_missing_or_null()
     {
         var read = Json.Read<Record>("""{ "Name": null, "Unknown": 1, "Spot": { "x": 1.5 } }""");
