@@ -22,14 +22,34 @@ void displace(inout Vertex v)
 #pragma fragment
 #include "far-haze"
 
-// How much of a wall's light its windows take. They melt into an even grey before they can shimmer.
-float windows(vec3 normal)
+const vec2 WINDOW_PITCH = vec2(3.2, 2.8); // metres from one window to the next
+const float REVEAL_DEPTH = 0.3;           // metres from the wall's face to the glass
+
+// A wall's windows, as a share of its colour. Each is a recess: its reveal shows on the side away from the eye, and
+// through it a dark room behind glass that mirrors a little sky, parted by a frame; some panes are gone and show only
+// the dark. They melt into an even grey before they can shimmer.
+vec3 windows(vec3 normal, vec3 sky)
 {
-    vec2 grid = vec2(dot(vWorld.xz, vec2(-normal.z, normal.x)) / 3.2, vWorld.y / 2.8);
+    vec3 across = vec3(-normal.z, 0.0, normal.x);
+    vec2 grid = vec2(dot(vWorld.xz, across.xz) / WINDOW_PITCH.x, vWorld.y / WINDOW_PITCH.y);
     vec2 blur = fwidth(grid);
-    vec2 inside = 1.0 - smoothstep(0.26 - blur, 0.26 + blur, abs(fract(grid) - 0.5));
-    float pane = inside.x * inside.y * mix(0.45, 0.95, hash(floor(grid)));
-    return mix(pane, 0.2, saturate(max(blur.x, blur.y) * 2.0 - 0.5));
+    vec3 toEye = normalize(uEye - vWorld);
+    vec2 slant = vec2(dot(toEye, across), toEye.y) / max(abs(dot(toEye, normal)), 0.25);
+
+    vec2 cell = fract(grid) - 0.5;
+    vec2 back = cell - slant * REVEAL_DEPTH / WINDOW_PITCH;
+    vec2 inOpening = 1.0 - smoothstep(0.26 - blur, 0.26 + blur, abs(cell));
+    vec2 inGlass = 1.0 - smoothstep(0.26 - blur, 0.26 + blur, abs(back));
+    float opening = inOpening.x * inOpening.y, glass = opening * inGlass.x * inGlass.y;
+    vec2 bars = 1.0 - smoothstep(vec2(0.012), 0.012 + blur, abs(back - vec2(0.0, 0.1)));
+    float frame = glass * max(bars.x, bars.y);
+
+    float gone = step(0.82, hash(floor(grid) + 7.1));
+    vec3 room = vec3(0.07 + 0.1 * hash(floor(grid))) + (1.0 - gone) * 0.35 * sky;
+    vec3 look = mix(vec3(1.0), vec3(0.55), opening);
+    look = mix(look, room, glass * (1.0 - frame));
+    look = mix(look, vec3(0.75), frame);
+    return mix(look, vec3(0.45), saturate(max(blur.x, blur.y) * 2.0 - 0.5));
 }
 
 #define OWN_FOG
@@ -40,7 +60,7 @@ vec4 shade()
 
     // Painted bands are brighter than white, and mark chimneys and masts, which have no windows.
     float glazed = _Windows * step(abs(normal.y), 0.5) * step(vColor.r, 1.6);
-    albedo *= 1.0 - glazed * windows(normal);
+    if (glazed > 0.0) albedo *= windows(normal, ambientLight(reflect(normalize(vWorld - uEye), normal)));
 
     vec3 color = albedo * (ambientLight(normal) + uSunColor * max(dot(normal, uSunDirection), 0.0));
     float range = distance(vWorld, uEye);

@@ -18,7 +18,7 @@ internal sealed unsafe class GpuTexture : GpuResource
     readonly GL gl;
     readonly Texture texture;
     readonly TextureTarget kind;
-    (TextureFilter, TextureWrap, TextureWrap, int)? sampling;
+    (TextureFilter, TextureWrap, TextureWrap, int, int)? sampling;
     int uploaded = -1;
 
     GpuTexture(GL gl, Texture texture)
@@ -141,7 +141,8 @@ internal sealed unsafe class GpuTexture : GpuResource
 
     void ApplySampling(int unit)
     {
-        var wanted = (texture.Filter, texture.WrapU, texture.WrapV, texture.HasMips ? Quality.SkippedMips : 0);
+        int slant = texture.HasMips && texture.Filter == TextureFilter.Smooth ? Anisotropy.For(gl) : 1;
+        var wanted = (texture.Filter, texture.WrapU, texture.WrapV, texture.HasMips ? Quality.SkippedMips : 0, slant);
         if (sampling == wanted) return;
         sampling = wanted;
         using var _ = FrameStats.CallDriver();
@@ -158,6 +159,8 @@ internal sealed unsafe class GpuTexture : GpuResource
             gl.TexParameter(kind, TextureParameterName.TextureMinLod, (float)Quality.SkippedMips);
         else
             gl.TexParameter(kind, TextureParameterName.TextureMinLod, -1000f);
+
+        if (Anisotropy.Supported(gl)) gl.TexParameter(kind, Anisotropy.MostSamples, (float)slant);
 
         static int WrapMode(TextureWrap wrap) => (int)(wrap == TextureWrap.Clamp ? GLEnum.ClampToEdge : GLEnum.Repeat);
     }

@@ -8,17 +8,19 @@ public enum ShadowResolution { Low = 1536, Medium = 2048, High = 4096 }
 /// <param name="ShadowTaps">Samples that soften a shadow's edge.</param>
 /// <param name="OcclusionTaps">Samples that darken corners; 0 for none.</param>
 /// <param name="Lamps">The most lights beside the sun in one picture.</param>
-internal sealed record QualityLevel(string Name, bool SmoothsEdges, int ShadowTaps, int OcclusionTaps, int Lamps);
+/// <param name="SlantSamples">Texture samples along a surface seen aslant; 1 for plain mips.</param>
+internal sealed record QualityLevel(
+    string Name, bool SmoothsEdges, int ShadowTaps, int OcclusionTaps, int Lamps, int SlantSamples);
 
 /// <summary>How much work goes into a picture. It holds across scenes.</summary>
 public static class Quality
 {
     static readonly QualityLevel[] Levels =
     [
-        new("Low", SmoothsEdges: false, ShadowTaps: 1, OcclusionTaps: 0, Lamps: 4),
-        new("Medium", SmoothsEdges: true, ShadowTaps: 4, OcclusionTaps: 0, Lamps: 8),
-        new("High", SmoothsEdges: true, ShadowTaps: 4, OcclusionTaps: 8, Lamps: 16),
-        new("Ultra", SmoothsEdges: true, ShadowTaps: 9, OcclusionTaps: 16, Lamps: 16),
+        new("Low", SmoothsEdges: false, ShadowTaps: 1, OcclusionTaps: 0, Lamps: 4, SlantSamples: 1),
+        new("Medium", SmoothsEdges: true, ShadowTaps: 4, OcclusionTaps: 0, Lamps: 8, SlantSamples: 4),
+        new("High", SmoothsEdges: true, ShadowTaps: 4, OcclusionTaps: 8, Lamps: 16, SlantSamples: 8),
+        new("Ultra", SmoothsEdges: true, ShadowTaps: 9, OcclusionTaps: 16, Lamps: 16, SlantSamples: 16),
     ];
 
     static Quality() => Reset();
