@@ -45,11 +45,22 @@ float paintTerrain(inout Surface s, vec3 earth)
     s.albedo = mix(mix(mix(soil, sward, grass), road, asphalt), masonry, rubble);
     s.albedo *= 1.0 - 0.8 * saturate(cover.a * (1.0 + 1.2 * ragged));
 
+    // Rain stands in the deepest potholes of a road: dark, level and mirror-smooth, with a wet rim round it.
+    float hollow = mottle.r * 0.7 + broad.b * 0.4;
+    float onRoad = smoothstep(0.3, 0.5, cover.g) * (1.0 - grass) * (1.0 - rubble);
+    float water = smoothstep(0.765, 0.785, hollow + 0.02 * (grain.r - 1.0)) * onRoad;
+    float damp = smoothstep(0.7, 0.76, hollow) * onRoad;
+    s.albedo *= mix(1.0, 0.6, damp) * mix(1.0, 0.55, water);
+    s.smoothness = mix(mix(s.smoothness, 0.45, damp), 0.86, water);
+
     // Seen beyond the fog, it takes on the look of the far country that it runs into.
     s.albedo = mix(s.albedo, FAR_COUNTRY, s.fog * beyond);
     s.fog = min(s.fog, throughFog(0.25));
     lightGround(s);
-    return (1.0 - 0.8 * grass) * (1.0 - 0.85 * asphalt * (1.0 - rubble));
+
+    // What stands round a puddle hides much of the sky from it, so it mirrors grey rather than white.
+    s.occlusion *= mix(1.0, 0.5, water);
+    return (1.0 - 0.8 * grass) * (1.0 - 0.85 * asphalt * (1.0 - rubble)) * (1.0 - water);
 }
 
 float paintPaving(inout Surface s)
