@@ -31,8 +31,8 @@ static class HandSculpture
     /// <summary>A finger's line from its knuckle, as (x, y), curling in towards the palm.</summary>
     static readonly Vector2[] Curl =
     [
-        new(0, 0.008f), new(0, -0.018f), new(-0.007f, -0.04f),
-        new(-0.026f, -0.052f), new(-0.046f, -0.047f), new(-0.056f, -0.034f),
+        new(0, 0.008f), new(0, -0.017f), new(-0.006f, -0.037f),
+        new(-0.023f, -0.049f), new(-0.041f, -0.045f), new(-0.05f, -0.03f),
     ];
 
     static readonly Vector3[] Thumb =
