@@ -16,6 +16,9 @@ sealed partial class Tailor
         new(1.2f, 0.188f, 0.128f, 0.12f), new(1.32f, 0.206f, 0.13f, 0.128f), new(1.41f, 0.216f, 0.11f, 0.12f),
         new(1.455f, 0.19f, 0.088f, 0.1f), new(1.49f, 0.112f, 0.076f, 0.088f), new(1.505f, 0.084f, 0.07f, 0.084f));
 
+    /// <summary>The trunk as the plates see it: they are flat, and stand off its curve rather than follow it.</summary>
+    static readonly Contour Plates = Torso with { Squareness = 5 };
+
     static readonly Contour Collar = new(2,
         new(1.47f, 0.1f, 0.098f, 0.1f), new(1.5f, 0.096f, 0.09f, 0.1f), new(1.545f, 0.088f, 0.074f, 0.096f));
 
@@ -50,9 +53,9 @@ sealed partial class Tailor
 
     void PlateCarrier()
     {
-        Patch(army.Vest, Torso, (-46, 46), (1.085f, 1.415f), (0, FrontPlate), taper: 0.3f);
-        Patch(army.Vest, Torso, (133, 227), (1.085f, 1.44f), (0, BackPlate), taper: 0.25f);
-        Patch(army.Straps, Torso, (-18, 18), (1.335f, 1.385f), (FrontPlate - 0.002f, FrontPlate + 0.004f));
+        Patch(army.Vest, Plates, (-46, 46), (1.085f, 1.415f), (0, FrontPlate), taper: 0.3f);
+        Patch(army.Vest, Plates, (133, 227), (1.085f, 1.44f), (0, BackPlate), taper: 0.25f);
+        Patch(army.Straps, Plates, (-18, 18), (1.335f, 1.385f), (FrontPlate - 0.002f, FrontPlate + 0.004f));
         foreach (int side in (int[])[-1, 1])
         {
             (float, float) flank = (90 * side - 48, 90 * side + 48);
