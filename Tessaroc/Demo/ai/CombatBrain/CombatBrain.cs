@@ -51,6 +51,8 @@ public sealed partial class CombatBrain : Component
         movement = new(this);
         perception = new(this);
         crew = new(this);
+        remote = new(this);
+        watch = new(this);
     }
 
     protected override void OnCreate()

@@ -15,6 +15,7 @@ public sealed partial class BomberDrone
         Vector3 at = Entity.Position - Vector3.UnitY * 0.16f;
         HandGrenade grenade =
             HandGrenade.Throw(pilot.OrNull()?.Body, at, Turn.Euler(180, Yaw, 0), velocity, Ammo, spin: false);
+        DroneTally.Bomb(grenade, team);
         Acoustics.Instance.OrNull()?.Click(at);
         ShowLoad();
         if (!playerFlown)
@@ -71,6 +72,7 @@ public sealed partial class BomberDrone
         if (Load > 0 && Ammo is { } kind && (kind.Impact || random.NextSingle() < TimedCrashBlows)
             && ReconstructionDemo.Instance is { } world)
         {
+            DroneTally.Blast(at, team);
             world.Detonate(at, pilot.OrNull()?.Body, kind.Power, kind.Fragments);
         }
 
@@ -98,6 +100,7 @@ public sealed partial class BomberDrone
         }
 
         Fall(DroneEnd.ShotDown);
+        DroneTally.ShotDown++;
         velocity += random.InBall() * 2;
         if (by.Exists()) BattleDirector.Report(by.ShownCallsign + " shoots down a drop drone", by.Team);
     }

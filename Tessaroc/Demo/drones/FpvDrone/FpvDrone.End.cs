@@ -50,6 +50,7 @@ public sealed partial class FpvDrone
         if (ReconstructionDemo.Instance is { } world)
         {
             Vector3 way = velocity.Length() > 1 ? velocity.Normalized : Entity.Forward;
+            DroneTally.Blast(at, team);
             world.Detonate(at, pilot.OrNull()?.Body, WarheadPower, 1, way);
         }
 
@@ -126,6 +127,7 @@ public sealed partial class FpvDrone
         }
 
         hits++;
+        DroneTally.ShotDown++;
         if (r < 0.62f)
         {
             Fall(DroneEnd.ShotDown);

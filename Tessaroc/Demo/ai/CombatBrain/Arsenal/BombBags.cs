@@ -87,5 +87,7 @@ public sealed partial class CombatBrain
         }
 
         internal GrenadeDef NextBombAmmo() => bombAmmo = StockedAfter(brain.BombAmmo) ?? brain.BombAmmo;
+
+        internal void SelectBombs(GrenadeDef kind) => bombAmmo = kind;
     }
 }

@@ -1,0 +1,133 @@
+using static Tessaroc.Demo.CombatBrain;
+
+namespace Tessaroc.Tests;
+
+public sealed class DroneFlightTests : SkirmishTest
+{
+    static WeaponDef Ak74 => WeaponCatalog.Get("ak74")!;
+
+    CombatBrain Pilot(Role role = Role.Operator)
+    {
+        CombatBrain pilot = Peaceful(Field.Soldier(0, 0, 0, role));
+        pilot.SandboxStandStill = true;
+        return pilot;
+    }
+
+    static FpvDrone Fpv(CombatBrain pilot, Vector3 area, bool player = false) =>
+        FpvDrone.Launch(pilot, AirDrone.LaunchSpot(pilot.Here, Vector3.UnitZ, 1.1f), 0, player, area);
+
+    [Fact]
+    public void An_fpv_climbs_cruises_dives_and_wounds_a_man_in_the_open()
+    {
+        CombatBrain pilot = Pilot();
+        CombatBrain foe = Field.Dummy(1, 0, 200);
+        Field.Run(1);
+        FpvDrone drone = Fpv(pilot, foe.Here);
+        float start = drone.Entity.Position.Y, highest = 0, fastest = 0;
+        bool dived = false;
+        string end = "";
+        drone.Ended += ended => end = ended.EndReason;
+        Await(() =>
+        {
+            if (!drone.Exists()) return true;
+
+            highest = MathF.Max(highest, drone.Entity.Position.Y - start);
+            if (drone.Now == FpvDrone.State.Transit) fastest = MathF.Max(fastest, drone.Velocity.Flat.Length());
+            dived |= drone.Now == FpvDrone.State.Attack && drone.Velocity.Y < -3;
+            return false;
+        }, 40);
+
+        Assert.True(highest > 8, $"{highest}");
+        Assert.InRange(fastest, 17, 19.5f);
+        Assert.True(dived, $"{end} {highest} {fastest} {drone.OrNull()?.Now}");
+        Assert.Contains(end, new[] { DroneEnd.OnTarget, DroneEnd.Impact });
+        Field.Run(0.5f);
+        Assert.True(!foe.Alive || foe.Body.LastAttackTime > 1, "the blast missed him");
+    }
+
+    [Fact]
+    public void A_bomber_drops_on_a_still_man_holds_for_a_friend_near_him_and_comes_home()
+    {
+        CombatBrain pilot = Pilot(Role.Bomber);
+        CombatBrain foe = Field.Dummy(1, 0, 60);
+        Field.Run(1);
+        GrenadeDef vog = GrenadeCatalog.Get("vog25")!;
+        BomberDrone drone = BomberDrone.Launch(pilot, AirDrone.LaunchSpot(pilot.Here, Vector3.UnitZ, 1.2f), 0, false,
+            foe.Here, vog, 2);
+        Await(() => drone.Now == BomberDrone.State.Line, 40);
+        CombatBrain friend = Field.Dummy(0, 6, 60);
+        Never(() => drone.Load < 2, 15);
+
+        friend.Body.Die(DeathCause.Brain);
+        Await(() => drone.Load < 2, 20);
+        Assert.InRange(drone.Altitude, 21, 33);
+        Assert.True(Vector3.FlatDistance(drone.DropPoint(), ChestNow(foe)) < 2.6f);
+        Await(() => !drone.Exists(), 120);
+        Assert.True(drone.Recovered);
+        Assert.Equal(DroneEnd.Landed, drone.EndReason);
+    }
+
+    static Vector3 ChestNow(CombatBrain man) => man.Body.Body.Chest.Body.Position;
+
+    [Fact]
+    public void A_hovering_players_drone_dies_of_its_battery_and_one_whose_pilot_dies_falls_at_once()
+    {
+        CombatBrain pilot = Pilot();
+        Field.Run(1);
+        FpvDrone hovering = Fpv(pilot, pilot.Here, player: true);
+        hovering.Stick = Vector3.UnitY;
+        Field.Run(1.5f);
+        hovering.Stick = Vector3.Zero;
+        float lasted = Await(() => !hovering.Flying, 250);
+        Assert.Equal(DroneEnd.BatteryDead, hovering.EndReason);
+        Assert.InRange(hovering.FlightTime, 239.5f, 240.5f);
+        _ = lasted;
+
+        FpvDrone next = Fpv(pilot, pilot.Here, player: true);
+        next.Stick = Vector3.UnitY;
+        Field.Run(1);
+        pilot.Body.Die(DeathCause.Brain);
+        Assert.InRange(Await(() => !next.Flying, 1), 0, 0.26f);
+        Assert.Equal(DroneEnd.SignalLost, next.EndReason);
+    }
+
+    [Fact]
+    public void Rounds_bring_a_drone_down_and_the_log_names_the_shooter()
+    {
+        CombatBrain pilot = Pilot();
+        CombatBrain shooter = Peaceful(Field.Soldier(1, 0, 30));
+        Field.Run(1);
+        FpvDrone drone = Fpv(pilot, pilot.Here, player: true);
+        drone.Stick = Vector3.UnitY;
+        Field.Run(1);
+        drone.Stick = Vector3.Zero;
+        Ballistics rounds = ReconstructionDemo.Instance!.Entity.Require<Ballistics>();
+        Await(() =>
+        {
+            Vector3 muzzle = drone.Entity.Position + new Vector3(0, 0, 15);
+            rounds.Fire(shooter.Body, muzzle, drone.Entity.Position - muzzle, Ak74, tracer: false);
+            return drone.EndReason == DroneEnd.ShotDown;
+        }, 5);
+
+        Assert.Contains(Field.BattleLog, line => line?.EndsWith(" shoots down a drone") == true);
+        Assert.True(DroneTally.ShotDown >= 1);
+    }
+
+    [Fact]
+    public void A_drone_never_flies_through_a_wall_and_one_that_leaves_the_map_ends()
+    {
+        CombatBrain pilot = Pilot();
+        Field.Wall(0, 12, width: 20, height: 20);
+        Field.Run(1);
+        FpvDrone drone = Fpv(pilot, pilot.Here, player: true);
+        drone.Stick = new Vector3(0, 0.4f, 1);
+        Await(() => !drone.Exists() || drone.Entity.Position.Z > 11, 10);
+        Assert.False(drone.Exists() && drone.Entity.Position.Z > 11.7f, "through the wall");
+
+        FpvDrone lost = Fpv(pilot, pilot.Here, player: true);
+        lost.Entity.Position = new Vector3(600, 5, 0);
+        lost.Fall(DroneEnd.Abandoned);
+        Await(() => !lost.Exists(), 10);
+        Assert.Equal(DroneEnd.Abandoned, lost.EndReason);
+    }
+}
