@@ -115,13 +115,15 @@ public sealed partial class FpvDrone
     bool IsPilots(Collider collider) =>
         pilot.Exists() && ShotQuery.ZoneOf(collider) is { } zone && zone.Owner == pilot.Body.Body;
 
-    /// <summary>A drone that dropped off the edge of the map would fall for ever; far below its start it is gone.</summary>
+    /// <summary>
+    /// A drone that dropped off the edge of the map would fall for ever: far below its start it has crashed, as one
+    /// that came to rest on the ground.
+    /// </summary>
     bool FellOffTheMap()
     {
         if (Entity.Position.Y > launchPoint.Y - LostBelow) return false;
 
-        (Now, velocity) = (State.Done, Vector3.Zero);
-        if (EndReason.Length == 0) EndReason = DroneEnd.Crashed;
+        (Now, velocity, EndReason) = (State.Done, Vector3.Zero, DroneEnd.Crashed);
         Finish();
         return true;
     }

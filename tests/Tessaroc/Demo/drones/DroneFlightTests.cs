@@ -128,6 +128,26 @@ public sealed class DroneFlightTests : SkirmishTest
         lost.Entity.Position = new Vector3(600, 5, 0);
         lost.Fall(DroneEnd.Abandoned);
         Await(() => !lost.Exists(), 10);
-        Assert.Equal(DroneEnd.Abandoned, lost.EndReason);
+        Assert.Equal(DroneEnd.Crashed, lost.EndReason);
+    }
+}
+
+public sealed class CounterDroneTests : SkirmishTest
+{
+    [Fact]
+    public void An_anti_drone_rifleman_shoots_down_a_low_enemy_drone_and_a_rifleman_ignores_a_high_bomber()
+    {
+        CombatBrain pilot = Peaceful(Field.Soldier(0, 0, -100));
+        pilot.SandboxStandStill = true;
+        Field.Wall(0, -70, width: 12, height: 4);
+        CombatBrain hunter = Field.Soldier(1, 0, 0, CombatBrain.Role.AntiDrone);
+        Field.Run(1);
+        BomberDrone high = BomberDrone.Launch(pilot, new Vector3(-25, 34, 5), 0, true, Vector3.Zero, null, 0);
+        FpvDrone low = FpvDrone.Launch(pilot, new Vector3(0, 6, -25), 0, true, Vector3.Zero);
+
+        Await(() => !low.Flying, 30);
+        Assert.Equal(DroneEnd.ShotDown, low.EndReason);
+        Assert.Contains(Field.BattleLog, line => line == hunter.ShownCallsign + " shoots down a drone");
+        Assert.True(high.Flying, "a bomber at working height cannot be spotted");
     }
 }
