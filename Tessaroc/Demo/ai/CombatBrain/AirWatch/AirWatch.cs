@@ -54,11 +54,11 @@ public sealed partial class CombatBrain
         /// <summary>A bomber above a man on the ground frightens him.</summary>
         internal void Dread()
         {
-            if (brain.PlayerControlled || Now < nextDread) return;
+            // Without a drop drone in the battle there is nothing to fear, and no draw that would change the rest.
+            if (brain.PlayerControlled || Now < nextDread || BomberDrone.All.Count == 0) return;
 
             nextDread = Now + 0.45f + 0.15f * Rng.Value;
-            if (brain.Body.Phase != ActiveRagdollPhase.OnGround || brain.Body.Vitals.Consciousness < 0.35f
-                || BomberDrone.All.Count == 0) return;
+            if (brain.Body.Phase != ActiveRagdollPhase.OnGround || brain.Body.Vitals.Consciousness < 0.35f) return;
 
             Vector3 head = brain.HeadAt;
             (BomberDrone? nearest, float best) = (null, float.MaxValue);
