@@ -6,7 +6,7 @@ public sealed partial class FpvReconReplay
     const string DesktopHint = "R — заново   •   Space — пауза   •   F — слоу-мо   •   Z / Колёсико — зум   •   "
         + "T — вид   •   S — дым   •   Esc / X — закрыть";
     const string MobileHint = "Нажмите на полосу времени для перемотки  •  Управление кнопками выше";
-    static readonly Color Shade = new(0, 0, 0, 0.9f);
+    const float ButtonHeight = 52;
 
     UiCanvas? replayCanvas;
     UiNode? replayRoot, fpvMarker, targetMarker, timelineTrack, timelineFill, timelineImpactTick;
@@ -84,8 +84,9 @@ public sealed partial class FpvReconReplay
         (layout.Spacing, layout.SharesWidth) = (8, true);
         UiText Button(string caption, Color accent, Action action)
         {
-            UiText label = UIKit.MakeButton(row, caption, null, accent, action, fontSize: Mobile ? 15 : 16).Label;
-            return label.Shortened(smallest: 11);
+            UIKit.ButtonParts parts = UIKit.MakeButton(row, caption, null, accent, action, fontSize: Mobile ? 15 : 16);
+            parts.Back.Node.Size = new Vector2(parts.Back.Node.Size.X, ButtonHeight);
+            return parts.Label.Shortened(smallest: 11);
         }
 
         Button("◀◀ Повтор", new Color(0.25f, 0.7f, 1), RestartPlayback);
