@@ -23,6 +23,16 @@ static class HudShots
         stage.Run(3);
     }
 
+    /// <summary>Half-way through a reload the panel still counts the magazine that came out.</summary>
+    [Shot("hud-reload")]
+    static void Reloading(Stage stage)
+    {
+        Play(stage).Body.Rifle?.Rounds = 7;
+        stage.Run(1);
+        InputFeed.Press(Keys.Of(Keys.Act.Reload));
+        stage.Run(0.5f);
+    }
+
     /// <summary>He looks aside after giving the order, so its marker stands left of the crosshair.</summary>
     [Shot("hud-order")]
     static void OrderInForce(Stage stage)

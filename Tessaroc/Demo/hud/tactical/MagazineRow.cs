@@ -29,11 +29,15 @@ sealed class MagazineRow(UiElement block)
         row.Shown = now is not null;
         if (now is null) return;
 
-        FollowSwap(now);
-        MatchCount(now.Spare.Count + 1);
-        glyphs[0].Settle(0, LoadedSize, (float)now.Loaded / now.Def.Magazine, loaded: true);
-        for (int i = 1; i < glyphs.Count; i++)
-            glyphs[i].Settle(PlaceOf(i), SpareSize, (float)now.Spare[i - 1] / now.SpareSize, loaded: false);
+        // The row changes with the panel's count, when the new magazine is seated.
+        if (!now.SeatPending || glyphs.Count == 0)
+        {
+            FollowSwap(now);
+            MatchCount(now.Spare.Count + 1);
+            glyphs[0].Settle(0, LoadedSize, (float)now.Loaded / now.Def.Magazine, loaded: true);
+            for (int i = 1; i < glyphs.Count; i++)
+                glyphs[i].Settle(PlaceOf(i), SpareSize, (float)now.Spare[i - 1] / now.SpareSize, loaded: false);
+        }
 
         for (int i = falling.Count - 1; i >= 0; i--)
         {

@@ -75,7 +75,7 @@ sealed class WeaponBlock
 
     static Reading Read(CombatBrain player, CarriedRifle weapon)
     {
-        int loaded = weapon.Loaded;
+        int loaded = weapon.ShownLoaded;
         var reading = new Reading(CarriedItem.IconOf(weapon), weapon.Def.Name)
         {
             Rounds = Say($"{(weapon.Launcher ? loaded + player.Rockets : loaded)}"),
@@ -86,7 +86,7 @@ sealed class WeaponBlock
         return weapon.Launcher ? reading : reading with
         {
             Mode = FireMode(weapon.Def, player.SemiAuto),
-            Spare = CarriedItem.Times(weapon.Spare.Count),
+            Spare = CarriedItem.Times(weapon.ShownSpares),
             MagazinesOf = weapon,
         };
     }

@@ -33,6 +33,19 @@ public sealed partial class CarriedRifle
 
     bool Reloading => ReloadProgress > 0;
 
+    /// <summary>
+    /// The rounds a panel shows: the ammunition changes as the reload starts, but the player counts the magazine that
+    /// is in the weapon, so the one taken out counts until the new one is seated.
+    /// </summary>
+    public int ShownLoaded => SeatPending ? SwappedOut : Loaded;
+
+    /// <summary>The spare magazines a panel shows, on the same terms as <see cref="ShownLoaded"/>.</summary>
+    public int ShownSpares => SeatPending && !keptMagazine ? Spare.Count + 1 : Spare.Count;
+
+    /// <summary>A magazine has been swapped and the new one is not home yet.</summary>
+    public bool SeatPending => !Def.ShellByShell && !Launcher && SwappedOut >= 0 && SwappedAt >= reloadStart
+        && Reloading && ReloadProgress < MagazineSeated;
+
     public void BeginReload(float duration, bool kept = false)
     {
         reloadStart = Clock.Now;

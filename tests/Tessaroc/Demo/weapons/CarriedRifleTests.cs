@@ -60,6 +60,27 @@ public sealed class CarriedRifleTests
         Assert.Equal(0, Open());
     }
 
+    [Theory]
+    [InlineData(12, true)]
+    [InlineData(0, false)]
+    public void The_panel_counts_the_old_magazine_until_the_new_one_is_seated(int rounds, bool kept)
+    {
+        using var bench = new WeaponBench("ak74");
+        CarriedRifle rifle = bench.Rifle;
+        rifle.Rounds = rounds;
+        rifle.Spare.Clear();
+        rifle.Spare.AddRange([30, 30]);
+
+        Assert.True(rifle.Swap(out bool keptNow));
+        Assert.Equal(kept, keptNow);
+        rifle.BeginReload(2, keptNow);
+        bench.Stage.Run(0.5f);
+        Assert.Equal((rounds, 2), (rifle.ShownLoaded, rifle.ShownSpares));
+
+        bench.Stage.Run(1);
+        Assert.Equal((30, kept ? 2 : 1), (rifle.ShownLoaded, rifle.ShownSpares));
+    }
+
     [Fact]
     public void A_replica_joins_the_hosts_reload_and_is_corrected_only_when_far_off()
     {
