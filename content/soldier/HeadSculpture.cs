@@ -47,8 +47,8 @@ static class HeadSculpture
         return
         [
             new(new(0.054f, 0.018f), new(0.022f, 0.016f), 0.01f, Color.White),
-            new(new(0.037f, 0.024f), new(0.028f, 0.016f), 0, new(0.62f, 0.58f, 0.6f)),
-            new(new(0.058f, 0.047f), new(0.018f, 0.012f), 0.007f * face.BrowRidge, new(0.84f, 0.84f, 0.84f)),
+            new(new(0.037f, 0.024f), new(0.028f, 0.016f), -0.003f, new(0.56f, 0.52f, 0.55f)),
+            new(new(0.058f, 0.047f), new(0.018f, 0.012f), 0.009f * face.BrowRidge, new(0.84f, 0.84f, 0.84f)),
             new(new(0.046f, 0.049f), new(0.021f, 0.0055f), 0.001f, Color.Mix(Color.White, hair, 0.75f)),
             new(new(0, 0.004f), new(0.011f * face.Nose, 0.028f), 0.014f * face.Bridge, new(1.05f, 1.05f, 1.05f)),
             new(new(0.013f * face.Nose, -0.031f), new(0.01f * face.Nose, 0.01f), 0.017f, new(1, 0.9f, 0.9f)),
@@ -60,7 +60,9 @@ static class HeadSculpture
             new(new(0, -0.0535f), new(0.02f, 0.0045f * face.Lips), 0.009f * face.Lips, LipTint),
             new(new(0, -0.0635f), new(0.019f, 0.006f * face.Lips), 0.01f * face.Lips, LipTint.Shaded(1.05f)),
             new(new(0, -0.078f), new(0.022f, 0.006f), -0.002f, new(0.8f, 0.8f, 0.8f)),
-            new(new(0, -0.1f), new(0.028f * face.Jaw, 0.015f), 0.01f, Color.White),
+            new(new(0, -0.047f), new(0.005f, 0.004f), -0.0015f, new(0.9f, 0.88f, 0.88f)),
+            new(new(0, -0.1f), new(0.026f * face.Jaw, 0.014f), 0.014f, new(1.04f, 1.02f, 1.02f)),
+            new(new(0.052f, -0.108f), new(0.02f, 0.01f), 0.004f, new(0.9f, 0.9f, 0.9f)),
         ];
     }
 
