@@ -87,7 +87,7 @@ public sealed partial class CombatBrain
             Vector3 at = drone.Entity.Position;
             float c = MathF.Max(Vector3.Distance(at, head), 1);
             Vector3 u = (at - head) / c;
-            droneVelocityGuess += (drone.Velocity - droneVelocityGuess) * Scalar.Clamp01(brain.stepDt * 4.5f);
+            droneVelocityGuess += (drone.Velocity - droneVelocityGuess) * Scalar.Clamp01(brain.StepDt * 4.5f);
 
             Vector3 v = drone.Velocity;
             Vector3 across = v - u * Vector3.Dot(u, v) / u.LengthSquared();
