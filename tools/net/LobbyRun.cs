@@ -20,7 +20,7 @@ static class LobbyRun
         var via = new Option<string>("--via") { DefaultValueFactory = _ => "lan", Description = "lan, direct or relay." };
         var quit = new Option<bool>("--quit-while-loading") { Description = "The host quits as the battle loads." };
         return new Command("net-lobby", "Play a room's lobby and start between two processes.") { via, quit }
-            .Doing(arguments => Run(arguments.GetValue(via) ?? "lan", arguments.GetValue(quit)));
+            .Doing(arguments => Play(arguments.GetValue(via) ?? "lan", arguments.GetValue(quit)));
     }
 
     public static Command PeerCommand()
@@ -38,7 +38,13 @@ static class LobbyRun
             : LobbyPeer.Client(a.GetValue(via)!, a.GetValue(relay)!, a.GetValue(room)!, a.GetValue(port)));
     }
 
-    static object Run(string via, bool quitWhileLoading)
+    /// <summary>What each side saw, for the verb to print and for tests to check.</summary>
+    public sealed record Result(
+        string Via, string[] HostLobby, string[] GuestLobby, string[] GuestPlayers, bool? SameSoldiers,
+        int? HostSoldiers, string[]? GuestSoldiers, string? GuestScene, string GuestEndScene, string GuestReason,
+        bool GuestMenuSays, string[] GuestLoaded);
+
+    public static Result Play(string via, bool quitWhileLoading)
     {
         RelayServer? relay = via == "relay" ? RelayServer.StartAsync(IPAddress.Loopback, 0).GetAwaiter().GetResult() : null;
         string relayUrl = relay is null ? "" : $"http://127.0.0.1:{relay.Port}";
@@ -61,23 +67,18 @@ static class LobbyRun
                 host.StandardInput.WriteLine("quit");
             }
 
-            JsonElement hostEnd = Last(host);
+            Last(host);
             JsonElement guestEnd = Last(guest);
-            return new
-            {
-                Via = via,
-                HostLobby = hostLobby.GetProperty("Texts"),
-                GuestLobby = guestLobby.GetProperty("Texts"),
-                GuestPlayers = guestLobby.GetProperty("Players"),
-                SameSoldiers = hostBattle is { } h && guestBattle is { } g
+            return new Result(
+                via, Texts(hostLobby, "Texts"), Texts(guestLobby, "Texts"), Texts(guestLobby, "Players"),
+                hostBattle is { } h && guestBattle is { } g
                     ? h.GetProperty("Soldiers").ToString() == g.GetProperty("Soldiers").ToString()
-                    : (bool?)null,
-                HostSoldiers = hostBattle?.GetProperty("Soldiers").GetArrayLength(),
-                GuestSoldiers = guestBattle?.GetProperty("Soldiers"),
-                GuestScene = guestBattle?.GetProperty("Scene").GetString(),
-                HostEnd = hostEnd,
-                GuestEnd = guestEnd,
-            };
+                    : null,
+                hostBattle?.GetProperty("Soldiers").GetArrayLength(),
+                guestBattle is { } seen ? Texts(seen, "Soldiers") : null,
+                guestBattle?.GetProperty("Scene").GetString(),
+                guestEnd.GetProperty("scene").GetString() ?? "", guestEnd.GetProperty("reason").GetString() ?? "",
+                guestEnd.GetProperty("menu_says").GetBoolean(), Texts(guestEnd, "loaded"));
         }
         finally
         {
@@ -90,6 +91,9 @@ static class LobbyRun
             relay?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
+
+    static string[] Texts(JsonElement said, string name) =>
+        [.. said.GetProperty(name).EnumerateArray().Select(text => text.GetString() ?? "")];
 
     static string[] Quitting(bool quit) => quit ? ["--quit-while-loading"] : [];
 

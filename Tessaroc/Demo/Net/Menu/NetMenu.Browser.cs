@@ -25,8 +25,8 @@ public sealed partial class NetMenu
             .Place(Anchor.Center, 0, 0, 1140, 760);
         panel.Color = Backing;
         Said(panel, "MULTIPLAYER", "МУЛЬТИПЛЕЕР", 30, Text, bold: true).Place(Anchor.TopLeft, 36, -38, 420, 40);
-        Said(panel, "Online via relay  ·  Local network  ·  Radmin VPN  ·  Direct IP",
-                "Онлайн через сервер  ·  Локальная сеть  ·  Radmin VPN  ·  Прямой IP", 15, Muted)
+        Said(panel, "Relay  ·  LAN  ·  Radmin VPN  ·  Direct IP", "Сервер  ·  LAN  ·  Radmin VPN  ·  Прямой IP", 15,
+                Muted)
             .Place(Anchor.TopLeft, 36, -70, 560, 24);
 
         tabCreateBtn = Button(panel, "Create", "Создать", "plus", Good, () => SwitchTab(0), 17)

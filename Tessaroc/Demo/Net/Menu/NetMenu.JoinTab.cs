@@ -68,7 +68,7 @@ public sealed partial class NetMenu
 
         if (joinStatusText is null) return;
 
-        (string text, Color color) = localError.Length > 0 ? (Literally(localError), Bad)
+        (string text, Color color) = localError.Length > 0 ? (Reason(localError), Bad)
             : NetSession.Instance is { Mode: NetMode.ClientConnecting } session ? (Literally(session.StatusText), Accent)
             : foundRooms.Count > 0 ? (L("Click any room above to join.", "Нажмите на любую комнату выше для входа."), Good)
             : (L("Searching for LAN rooms on port 47777... or enter Host IP below.",

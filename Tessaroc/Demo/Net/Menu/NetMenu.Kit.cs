@@ -73,6 +73,18 @@ public sealed partial class NetMenu
         _ => 2,
     };
 
+    /// <summary>
+    /// Why a session ended, in the player's language when it is one of the game's own reasons; any other, such as a
+    /// host's or the system's, as it was written.
+    /// </summary>
+    static string Reason(string reason) => reason switch
+    {
+        NetSession.HostClosedReason => L(reason, "Хост закрыл комнату"),
+        NetSession.RoomFullReason => L(reason, "Комната заполнена"),
+        NetSession.ConnectionLostReason => L(reason, "Соединение потеряно"),
+        _ => Literally(reason),
+    };
+
     /// <summary>A text from another machine or another person, shown exactly as it was written.</summary>
     static string Literally(string text) => UiText.Verbatim(text);
 

@@ -38,7 +38,7 @@ public sealed partial class NetMenu
     }
 
     /// <summary>A team's name is shown with any markup in it as letters, and translated like the game's own teams.</summary>
-    static string TeamName(string name) => UiText.Literal(name);
+    static string TeamName(string name) => UiText.Literal(Loc.T(name));
 
     /// <summary>The lobby's selectors start from the room as it was made, not from the first of each.</summary>
     void TakeRoomSelections(NetSession session)

@@ -78,7 +78,7 @@ public sealed partial class NetMenu
 
         if (onlineStatusText is null) return;
 
-        (string text, Color color) = localError.Length > 0 ? (Literally(localError), Bad)
+        (string text, Color color) = localError.Length > 0 ? (Reason(localError), Bad)
             : onlineFetching ? (L("Connecting to the relay server... a sleeping server may take 20-35 s to wake up",
                 "Подключение к серверу-посреднику... спящий сервер просыпается 20-35 с"), Accent)
             : onlineFetchError.Length == 0 && onlineRooms.Count > 0

@@ -29,7 +29,7 @@ public sealed partial class NetMenu
                 + "Работает через мобильный интернет и Wi-Fi.")
             : L("Your IPv4 address(es) for friend (LAN / Radmin / Hamachi): ",
                 "Ваши IP-адреса для друга (LAN / Radmin / Hamachi): ") + AddressList() + ":" + draftPort;
-        createErrorText?.Text = Literally(localError);
+        createErrorText?.Text = Reason(localError);
         if (tab == 1) RefreshOnlineRoomList();
         else if (tab == 2) RefreshDiscoveredList();
     }

@@ -4,6 +4,7 @@ namespace Tessaroc.Demo;
 public sealed partial class NetSession
 {
     public const string HostClosedReason = "Host closed the room";
+    public const string ConnectionLostReason = "Connection lost";
 
     const int HostFlushMs = 120;
     const int ClientFlushMs = 80;

@@ -150,7 +150,7 @@ public sealed partial class NetSession
             if (clientTx is null) return;
         }
 
-        if (closed) EndWithReason(string.IsNullOrEmpty(reason) ? "Connection lost" : reason);
+        if (closed) EndWithReason(string.IsNullOrEmpty(reason) ? ConnectionLostReason : reason);
     }
 
     void HandleClientPacket(NetMsg msg, NetReader r)

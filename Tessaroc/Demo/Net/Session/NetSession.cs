@@ -135,6 +135,11 @@ public sealed partial class NetSession : Component
         if (Instance != this) return;
 
         Scenes.Loaded -= OnSceneLoaded;
+
+        // A player who quits the game leaves the room as if he had left it: the others hear why. The screens that
+        // listened are going too.
+        (LobbyChanged, Disconnected) = (null, null);
+        if (Mode != NetMode.Offline) Leave(loadMenu: false);
         TeardownTransport();
         Instance = null;
     }
