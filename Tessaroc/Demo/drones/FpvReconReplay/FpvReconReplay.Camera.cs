@@ -40,7 +40,7 @@ public sealed partial class FpvReconReplay
     /// What the recon camera frames before the strike: a point just past halfway to the nearest vehicle or soldier
     /// ahead of the drone, or else a point along its path.
     /// </summary>
-    public static Vector3 PreImpactFocus(Vector3 p, Vector3 v, Vector3 forward, CombatBrain? pilot)
+    public static Vector3 ComputePreImpactFocus(Vector3 p, Vector3 v, Vector3 forward, CombatBrain? pilot)
     {
         Vector3 d = v.LengthSquared() > 2 ? v.Normalized : forward;
         Vector3 focus = p + d * Scalar.Clamp(0.35f * v.Length(), 2, 10);
@@ -72,7 +72,7 @@ public sealed partial class FpvReconReplay
     }
 
     /// <summary>Where the camera may stand to see the focus: its bearing, or the nearest clear one beside it.</summary>
-    public static Vector3 ClearReconPos(Vector3 focus, ref float azimuth, bool post)
+    public static Vector3 ComputeClearReconPos(Vector3 focus, ref float azimuth, bool post)
     {
         float height = post ? 26 : 30, radius = post ? 22 : 27;
         float h0 = MathF.Max(GroundY(focus) + height, focus.Y + 16);
@@ -99,7 +99,7 @@ public sealed partial class FpvReconReplay
         if (!reconCam.Exists()) return;
 
         if (post) reconAzimuth += OrbitRate * dt;
-        Vector3 wanted = ClearReconPos(focus, ref reconAzimuth, post);
+        Vector3 wanted = ComputeClearReconPos(focus, ref reconAzimuth, post);
         if (!reconInitialized) (reconPos, reconLookTarget, reconInitialized) = (wanted, focus, true);
         else
         {

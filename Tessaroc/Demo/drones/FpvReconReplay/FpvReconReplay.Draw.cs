@@ -26,7 +26,7 @@ public sealed partial class FpvReconReplay
 
         GameSettings.ScaleCanvas(replayCanvas);
         RenderTarget[]? source = !showSmoke && ringNoSmokeRT is not null ? ringNoSmokeRT : ringRT;
-        (feed!.Texture, feed.UvOffset, feed.UvSize) = (source[lastWritten], Vector2.Zero, Vector2.One);
+        (feedImage!.Texture, feedImage.UvOffset, feedImage.UvSize) = (source[lastWritten], Vector2.Zero, Vector2.One);
         ApplyVision();
         badgeText!.Text = Clock.RealNow % 0.7f < 0.45f ? "<color=#ff4438>●</color> LIVE  •  ЗАПИСЬ" : "   LIVE  •  ЗАПИСЬ";
         callsignText!.Text = reconCallsign;
@@ -88,7 +88,7 @@ public sealed partial class FpvReconReplay
         ShownFrame = index;
         int slot = orderedIndices![index];
         RenderTarget image = !showSmoke && ringNoSmokeRT is not null ? ringNoSmokeRT[slot] : ringRT![slot];
-        feed!.Texture = image;
+        feedImage!.Texture = image;
         ApplyVision();
         flashOverlay!.Shown = false;
 
@@ -101,7 +101,7 @@ public sealed partial class FpvReconReplay
         float z = ZoomOptions[zoomIndex], r = 1 / z;
         var corner = new Vector2(
             Scalar.Clamp((ok ? v.X : 0.5f) - r / 2, 0, 1 - r), Scalar.Clamp((ok ? v.Y : 0.5f) - r / 2, 0, 1 - r));
-        (feed.UvOffset, feed.UvSize) = (corner, new Vector2(r));
+        (feedImage.UvOffset, feedImage.UvSize) = (corner, new Vector2(r));
         float c = meta.GameTime - impactGameTime;
 
         badgeText!.Text = paused ? "<color=#ffcf55>⏸ ПАУЗА</color>"
@@ -146,7 +146,7 @@ public sealed partial class FpvReconReplay
     void ApplyVision()
     {
         (Color picture, Color tint) = Visions[visionIndex];
-        (feed!.Color, visionTint!.Color) = (picture, tint);
+        (feedImage!.Color, visionTint!.Color) = (picture, tint);
     }
 
     void SetTimeline(float fill, float? tick)

@@ -60,19 +60,19 @@ public sealed partial class FpvReconReplay
 
         ringMeta = new FrameMeta[ringCapacity];
         orderedIndices = new int[ringCapacity];
-        smokeCache.Clear();
-        nextSmokeScan = 0;
+        cachedParticleRenderers.Clear();
+        nextSmokeScanTime = 0;
         PrepareCamera();
     }
 
     void ReleaseBuffers()
     {
         if (reconCam.Exists()) reconCam.Target = null;
-        feed?.Texture = null;
+        feedImage?.Texture = null;
         Drop(ringRT);
         Drop(ringNoSmokeRT);
         (ringRT, ringNoSmokeRT, ringMeta, orderedIndices) = (null, null, null, null);
-        smokeCache.Clear();
+        cachedParticleRenderers.Clear();
         ShowSmokeAgain();
         (orderedCount, ringCapacity, ringWrite, ringFilled) = (0, 0, 0, 0);
     }

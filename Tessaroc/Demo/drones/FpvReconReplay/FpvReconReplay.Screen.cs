@@ -10,7 +10,7 @@ public sealed partial class FpvReconReplay
 
     UiCanvas? replayCanvas;
     UiNode? replayRoot, fpvMarker, targetMarker, timelineTrack, timelineFill, timelineImpactTick;
-    UiImage? feed, visionTint, flashOverlay;
+    UiImage? feedImage, visionTint, flashOverlay;
     UiText? badgeText, callsignText, targetBadgeText, timeReadout, telemetryReadout, centerBanner, hintText;
     UiText? fpvMarkerLabel, targetMarkerLabel;
     UiText? btnPauseLabel, btnSpeedLabel, btnZoomLabel, btnVisionLabel, btnSmokeLabel, btnAutoLabel;
@@ -19,7 +19,7 @@ public sealed partial class FpvReconReplay
     {
         replayCanvas = UIKit.Canvas(Entity, "FpvReconReplayCanvas", order: 130);
         replayRoot = replayCanvas.Node;
-        feed = UIKit.Raw(replayCanvas, "Feed", null).Fill();
+        feedImage = UIKit.Raw(replayCanvas, "Feed", null).Fill();
         visionTint = UIKit.Plain(replayCanvas, "VisionTint", Color.Clear).Fill();
         UIKit.Box(replayCanvas, "Vignette", new Color(0, 0, 0, 0.24f), UIKit.Vignette).Fill();
         UIKit.Plain(replayCanvas, "CrossV", Color.Grey(1, 0.55f)).Place(Anchor.Center, 0, 0, 2, 34);

@@ -7,20 +7,20 @@ public sealed partial class FpvReconReplay
     static readonly string[] SmokyNames = ["smoke", "dust", "plume", "haze", "cloud"];
     static readonly string[] SmokyShaders = ["Tessaroc/Plume", "Tessaroc/Shot smoke"];
 
-    readonly List<ParticleEmitter> smokeCache = [];
+    readonly List<ParticleEmitter> cachedParticleRenderers = [];
     readonly List<ParticleEmitter> hiddenSmokeTemp = new(32);
-    float nextSmokeScan;
+    float nextSmokeScanTime;
 
     void HideSmoke()
     {
-        if (Clock.RealNow >= nextSmokeScan || smokeCache.Count == 0)
+        if (Clock.RealNow >= nextSmokeScanTime || cachedParticleRenderers.Count == 0)
         {
-            smokeCache.Clear();
-            smokeCache.AddRange(Scenes.FindAll<ParticleEmitter>());
-            nextSmokeScan = Clock.RealNow + SmokeScanSeconds;
+            cachedParticleRenderers.Clear();
+            cachedParticleRenderers.AddRange(Scenes.FindAll<ParticleEmitter>());
+            nextSmokeScanTime = Clock.RealNow + SmokeScanSeconds;
         }
 
-        foreach (ParticleEmitter emitter in smokeCache)
+        foreach (ParticleEmitter emitter in cachedParticleRenderers)
         {
             if (!emitter.Exists() || !emitter.Enabled || !IsSmoke(emitter)) continue;
 

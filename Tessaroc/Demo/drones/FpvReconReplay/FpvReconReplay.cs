@@ -125,7 +125,7 @@ public sealed partial class FpvReconReplay : Component
 
         (impactPoint, hasPendingHit, hitWasPerson, hitWasVehicle) = (at, true, infantry, vehicle);
         impactGameTime = Clock.Now;
-        nextSmokeScan = 0;
+        nextSmokeScanTime = 0;
         hitSummary = summary;
         PlaceCamera(Clock.Delta, at, post: true);
         CaptureFrame(forceDroneVisible: false);
@@ -171,7 +171,7 @@ public sealed partial class FpvReconReplay : Component
         {
             if (Clock.Scale <= 0) return;
 
-            Vector3 focus = PreImpactFocus(drone.Entity.Position, drone.Velocity, drone.Entity.Forward, drone.Pilot);
+            Vector3 focus = ComputePreImpactFocus(drone.Entity.Position, drone.Velocity, drone.Entity.Forward, drone.Pilot);
             PlaceCamera(Clock.Delta, focus, post: false);
             if (Clock.Now >= nextCaptureGameTime)
             {
