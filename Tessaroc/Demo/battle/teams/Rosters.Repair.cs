@@ -32,14 +32,14 @@ public static partial class Rosters
 
     /// <summary>
     /// Tidies a team as it is read, and tells whether it had to be mended. That riflemen take their weapon's role is
-    /// an update of older files, not a mend.
+    /// an update of <paramref name="older"/> files, not a mend.
     /// </summary>
-    static bool TidyRead(TeamRoster team)
+    static bool TidyRead(TeamRoster team, bool older)
     {
         string before = Json.Write(team);
         Tidy(team, loaded: false);
         bool mended = Json.Write(team) != before;
-        Tidy(team, loaded: true);
+        if (older) Tidy(team, loaded: true);
         return mended;
     }
 

@@ -114,7 +114,10 @@ public static partial class Rosters
         }
 
         bool mended = false;
-        foreach (TeamRoster team in teams) mended |= TidyRead(team) && fromFile;
+        // Riflemen take their weapon's job only in a file from before the job could be chosen: in one written since,
+        // a rifleman with a machine gun is what the player made, and must read the same after every start.
+        bool olderJobs = !fromFile || outdated;
+        foreach (TeamRoster team in teams) mended |= TidyRead(team, olderJobs) && fromFile;
         if (mended)
         {
             ChangedOnReading |= Changes.Mended;

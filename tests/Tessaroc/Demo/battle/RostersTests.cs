@@ -49,6 +49,25 @@ public sealed class RostersTests : IDisposable
     }
 
     [Theory]
+    [InlineData(9, "Machine gunner")]
+    [InlineData(10, "Rifleman")]
+    public void A_rifleman_with_a_machine_gun_takes_its_job_only_in_a_file_from_before_jobs_were_chosen(
+        int version, string job)
+    {
+        SafeFile.Write(FilePath, $$"""
+            {"Version": {{version}}, "Teams": [{"Name": "Mine", "Units": [
+                {"Name": "Boss", "Role": "Commander"}, {"Name": "Gunner", "Role": "Rifleman", "Primary": "pkm"}]}]}
+            """);
+
+        Rosters.Load();
+        Assert.Equal(job, Rosters.Find("Mine")?.Units[1].Role);
+
+        Rosters.Save();
+        Rosters.Load();
+        Assert.Equal(job, Rosters.Find("Mine")?.Units[1].Role);
+    }
+
+    [Theory]
     [InlineData(true, "Sniper")]
     [InlineData(false, "Rifleman")]
     public void A_broken_team_is_repaired(bool loaded, string marksmansRole)
