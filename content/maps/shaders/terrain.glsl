@@ -14,6 +14,7 @@ const vec3 ASPHALT = vec3(0.082, 0.08, 0.078);
 const vec3 MORTAR = vec3(0.17, 0.15, 0.125);
 const vec3 BRICK = vec3(0.145, 0.09, 0.062);
 const vec3 FAR_COUNTRY = vec3(0.073, 0.068, 0.043);
+const mat2 ASKEW = mat2(0.6, 0.8, -0.8, 0.6);
 
 void lightGround(inout Surface s)
 {
@@ -27,7 +28,13 @@ float paintTerrain(inout Surface s, vec3 earth)
 {
     vec2 p = vWorld.xz;
     vec4 broad = texture(_Weather, p * 0.011), mottle = texture(_Weather, p * 0.083);
-    vec4 grain = pow(2.0 * texture(_MainTex, p * 0.21 + 0.12 * mottle.rg), vec4(1.6));
+    vec4 grain = texture(_MainTex, p * 0.21 + 0.12 * mottle.rg);
+
+    // From the finer levels on, a second reading, turned and at another scale, takes over in broad patches, so that
+    // the ground's picture never shows a repeat.
+    if (uQuality >= 2)
+        grain = mix(grain, texture(_MainTex, ASKEW * p * 0.17 + 0.1 * mottle.ba), smoothstep(0.35, 0.65, broad.a));
+    grain = pow(2.0 * grain, vec4(1.6));
     float beyond = smoothstep(0.92, 1.0, max(abs(p.x), abs(p.y)) / _MapReach);
     vec4 cover = mix(texture(_Cover, mapUv(p)), vec4(0.2 + broad.b, 0, 0, 0), beyond);
 
