@@ -101,8 +101,9 @@ static class Defences
                 new(0.32f, 0),
             ];
             Vector2[] body = [new(-0.15f, 0.36f), new(-0.1f, 0.92f), new(0.1f, 0.92f), new(0.15f, 0.36f)];
-            along.Prism(Surfaces.CastConcrete.Painted(0x6a655b, 0.3f), foot, -BarrierHalfLength, BarrierHalfLength);
+            // The body comes first: the shards of a broken barrier take the colour of its first vertex.
             along.Prism(Surfaces.CastConcrete.Painted(0x9c998f, 0.12f), body, -BarrierHalfLength, BarrierHalfLength);
+            along.Prism(Surfaces.CastConcrete.Painted(0x6a655b, 0.3f), foot, -BarrierHalfLength, BarrierHalfLength);
 
             float step = 2 * BarrierHalfLength / BarrierPieces;
             for (int piece = 0; piece < BarrierPieces; piece++)
