@@ -66,17 +66,20 @@ public sealed class NetSessionClientTests : IDisposable
         Assert.Equal(("EasternBattle", GameMode.Capture), (session.MapScene, session.MatchMode));
     }
 
-    [Fact]
-    public void A_goodbye_without_a_reason_says_the_host_closed_the_room()
+    [Theory]
+    [InlineData("", NetSession.HostClosedReason)]
+    [InlineData(NetSession.RoomFullReason, NetSession.RoomFullReason)]
+    public void A_goodbye_ends_the_session_with_its_reason_or_else_that_the_host_closed_the_room(
+        string said, string shown)
     {
         int id = Welcomed();
         host.SendTcp(id, Peers.Welcome("CombatZone", (byte)GameMode.Battle, null, "Host", "Zed"));
         stage.Until(() => session.Mode == NetMode.ClientLobby, "the lobby");
-        host.SendTcp(id, Peers.Message(NetMsg.Goodbye));
+        host.SendTcp(id, Peers.Message(NetMsg.Goodbye, w => w.WriteString(said)));
         stage.Until(() => !NetSession.Active, "the goodbye");
 
-        Assert.Equal(NetSession.HostClosedReason, NetSession.ErrorText);
-        Assert.Equal([NetSession.HostClosedReason], reasons);
+        Assert.Equal(shown, NetSession.ErrorText);
+        Assert.Equal([shown], reasons);
     }
 
     [Fact]

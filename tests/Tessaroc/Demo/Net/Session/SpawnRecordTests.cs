@@ -34,6 +34,19 @@ public sealed class SpawnRecordTests : IDisposable
         Assert.Equal("ak74", Read(unarmed).Primary);
     }
 
+    [Fact]
+    public void A_vehicles_record_is_28_bytes_and_carries_no_side_as_minus_one()
+    {
+        Buggy buggy = Vehicle.Create<Buggy>(new Vector3(10, 1, 0), Quaternion.Identity, -1);
+        var w = new NetWriter(64);
+        w.ResetRaw();
+        NetWorld.WriteVehicleSpawn(w, buggy);
+        byte[] record = w.ToArray();
+
+        Assert.Equal(buggy.Gun is null ? 28 : 38, record.Length);
+        Assert.Equal((NetProto.VehicleKindOf(buggy), (sbyte)-1), (record[4], (sbyte)record[5]));
+    }
+
     record Record(int NetId, int Team, string Primary, int Grenades, string Third, int Owner, string Label, bool Alive);
 
     static Record Read(CombatBrain soldier)
