@@ -95,7 +95,7 @@ public abstract partial class Vehicle : Component
     /// <summary>Fills <see cref="spec"/>, <see cref="places"/> and <see cref="gun"/>.</summary>
     protected abstract void Describe();
 
-    /// <summary>Builds the look under the hull: one node per wheel of the spec (or none), and the steering's.</summary>
+    /// <summary>Builds the look under the hull: one node per wheel that its type lists (or none), and the steering's.</summary>
     protected abstract void Model(out Entity?[] wheelModels, out Entity? steering);
 
     /// <summary>Adds the hull's boxes through <see cref="Box"/>.</summary>
