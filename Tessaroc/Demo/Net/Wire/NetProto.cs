@@ -22,12 +22,8 @@ public static class NetProto
     /// <summary>A vehicle kind byte for no vehicle, or for a class the table does not hold.</summary>
     public const byte NoVehicleKind = 255;
 
-    /// <summary>
-    /// A vehicle's kind on the wire is its exact class's place here, so the order never changes. The two carriers are
-    /// not built yet and keep their places empty.
-    /// </summary>
-    // TODO(vehicles): the BTR at 0 and the M113 at 2, once they exist.
-    public static IReadOnlyList<Type?> VehicleTypes { get; } = [null, typeof(Buggy), null, typeof(QuadBike)];
+    /// <summary>A vehicle's kind on the wire is its exact class's place here, so the order never changes.</summary>
+    public static IReadOnlyList<Type?> VehicleTypes { get; } = [typeof(Btr), typeof(Buggy), typeof(M113), typeof(QuadBike)];
 
     const float QuatSpan = 1.4142135f;
     const uint Quant10Max = 1023;

@@ -44,14 +44,14 @@ public abstract partial class Vehicle
             Entity? enemy = director.Teams[1 - team].Base;
             Vector3 toward = enemy is null ? Vector3.UnitZ : (enemy.Position - own.Position).Flat.Normalized;
             if (toward.LengthSquared() < 0.01f) toward = Vector3.UnitZ;
-            foreach (Type kind in Fleet()) Place(kind, team, own.Position, toward);
+            foreach (Type kind in Fleet(team)) Place(kind, team, own.Position, toward);
         }
     }
 
-    static Type[] Fleet() => Scene == "EasternBattle"
+    /// <summary>What a team stands at its base: on the larger maps its carrier leads.</summary>
+    static Type[] Fleet(int team) => Scene == "EasternBattle"
         ? [typeof(QuadBike), typeof(QuadBike), typeof(QuadBike)]
-        // TODO(vehicles): each team's carrier leads this list once the carriers are built.
-        : [typeof(Buggy), typeof(QuadBike), typeof(QuadBike), typeof(QuadBike)];
+        : [team == 0 ? typeof(M113) : typeof(Btr), typeof(Buggy), typeof(QuadBike), typeof(QuadBike), typeof(QuadBike)];
 
     /// <summary>Finds clear ground on rings about a point and stands one vehicle there.</summary>
     public static bool Place(Type kind, int team, Vector3 centre, Vector3 toward)

@@ -32,6 +32,9 @@ public abstract partial class Vehicle : Component
     protected Place[] places = [];
     protected GunMount? gun;
 
+    /// <summary>The hinges of the hatch lids, each with the turn that shows it open, for a burning wreck to throw open.</summary>
+    protected readonly List<(Entity Hinge, Quaternion Open)> hatchLids = [];
+
     Entity?[] wheelModels = [];
     Entity? steering;
     Quaternion steeringRest = Quaternion.Identity;

@@ -1,0 +1,109 @@
+namespace Tessaroc.Demo;
+
+// The crew compartment: its lining, the bench and seats, the belt boxes and the extinguisher.
+public sealed partial class Btr
+{
+    /// <summary>The lining's back and front ends, and where the driver's compartment begins.</summary>
+    const float Firewall = -2.28f;
+
+    const float CabinFront = 2.55f;
+
+    static Mesh Inside()
+    {
+        var mesh = new VehicleMesh();
+        const float Ceiling = 1.94f;
+        mesh.Panel(new(-0.8f, Floor, Firewall), new(0.8f, Floor, Firewall), new(-0.8f, Floor, 3), new(0.8f, Floor, 3),
+            Vector3.UnitY, []);
+        float length = CabinFront - Firewall;
+        mesh.Panel(new(-0.89f, Ceiling, Firewall), new(0.89f, Ceiling, Firewall), new(-0.89f, Ceiling, CabinFront),
+            new(0.89f, Ceiling, CabinFront), -Vector3.UnitY,
+            [new Rect(0.2f, (0.75f - Firewall) / length, 0.6f, 1 / length)]);
+
+        var door = new Rect((-0.36f - Firewall) / length, 0, 0.72f / length, 1);
+        foreach (float s in Sides)
+        {
+            Vector3 inward = new(-s, 0, 0);
+            float lowLength = 3 - Firewall;
+            mesh.Panel(new(s * 0.8f, Floor, Firewall), new(s * 0.8f, Floor, 3), new(s * 0.8f, 1.15f, Firewall),
+                new(s * 0.8f, 1.15f, 3), inward, [new Rect((-0.36f - Firewall) / lowLength, 0.04f, 0.72f / lowLength, 1)]);
+            mesh.Panel(new(s * 0.8f, 1.15f, Firewall), new(s * 0.8f, 1.15f, CabinFront), new(s * 1.33f, 1.15f, Firewall),
+                new(s * 1.33f, 1.15f, CabinFront), Vector3.UnitY, [door]);
+            mesh.Panel(new(s * 1.33f, 1.15f, Firewall), new(s * 1.33f, 1.15f, CabinFront), new(s * 1.33f, 1.28f, Firewall),
+                new(s * 1.33f, 1.28f, CabinFront), inward, [door]);
+
+            ReadOnlySpan<Rect> openings =
+            [
+                door, Port(0.4f, length), Port(-0.5f, length), Port(-1.4f, length), Port(1.6f, length),
+            ];
+            mesh.Panel(new(s * 1.33f, 1.28f, Firewall), new(s * 1.33f, 1.28f, CabinFront), new(s * 0.89f, Ceiling, Firewall),
+                new(s * 0.89f, Ceiling, CabinFront), new(-s * 0.83f, -0.55f, 0), openings);
+
+            mesh.Panel(new(s * 0.8f, 1.15f, CabinFront), new(s * 0.8f, 1.15f, 3.35f), new(s * 0.8f, Ceiling, CabinFront),
+                new(s * 0.8f, Ceiling, 3.35f), inward, []);
+            mesh.Panel(new(s * 0.8f, 1.15f, CabinFront), new(s * 0.8f, 1.15f, 3.35f), new(s * 0.89f, 1.15f, CabinFront),
+                new(s * 0.89f, 1.15f, 3.35f), Vector3.UnitY, []);
+            mesh.Panel(new(s * 0.89f, 1.15f, CabinFront), new(s * 1.33f, 1.15f, CabinFront), new(s * 0.89f, Ceiling, CabinFront),
+                new(s * 1.33f, Ceiling, CabinFront), -Vector3.UnitZ, []);
+            mesh.Panel(new(s * 0.8f, 1.15f, Firewall), new(s * 1.33f, 1.15f, Firewall), new(s * 0.89f, Ceiling, Firewall),
+                new(s * 1.33f, Ceiling, Firewall), Vector3.UnitZ, []);
+        }
+        mesh.Panel(new(-0.8f, Floor, Firewall), new(0.8f, Floor, Firewall), new(-0.8f, Ceiling, Firewall),
+            new(0.8f, Ceiling, Firewall), Vector3.UnitZ, []);
+
+        mesh.Panel(new(-0.89f, 1.95244f, 2.5134172f), new(0.89f, 1.95244f, 2.5134172f), new(-0.89f, 1.37552f, 3.2634172f),
+            new(0.89f, 1.37552f, 3.2634172f), -GlacisNormal,
+            [new Rect(0.094f, 0.24f, 0.278f, 0.32f), new Rect(0.628f, 0.24f, 0.278f, 0.32f)]);
+        mesh.Panel(new(-0.89f, 1.3755f, 3), new(0.89f, 1.3755f, 3), new(-0.89f, 1.3755f, 3.2634f),
+            new(0.89f, 1.3755f, 3.2634f), Vector3.UnitY, []);
+        mesh.Panel(new(-0.8f, Floor, 3), new(0.8f, Floor, 3), new(-0.8f, 1.3755f, 3), new(0.8f, 1.3755f, 3),
+            -Vector3.UnitZ, []);
+        for (int k = 0; k <= 8; k++) mesh.Box(new(0, 0.606f, -2.1f + 0.55f * k), new(1.5f, 0.012f, 0.5f));
+        mesh.Box(new(0, 1.5f, 2.95f), new(1.6f, 0.25f, 0.2f), Turn.About(Vector3.UnitX, -30));
+        return mesh.Build("BTR inside");
+    }
+
+    /// <summary>A firing port's window in the sloped wall, 0.16 m long about <paramref name="z"/>.</summary>
+    static Rect Port(float z, float length) => new((z - 0.08f - Firewall) / length, 0.46f, 0.16f / length, 0.2f);
+
+    static Mesh Fittings()
+    {
+        var mesh = new VehicleMesh();
+        mesh.Box(new(0, 0.98f, -0.5f), new(0.6f, 0.08f, 2.4f));
+        mesh.Box(new(0, 1.3f, -0.5f), new(0.08f, 0.55f, 2.3f));
+        foreach (float z in (ReadOnlySpan<float>)[-1.6f, -1.0f, -0.4f, 0.2f]) mesh.Box(new(0, 0.78f, z), new(0.5f, 0.36f, 0.06f));
+        foreach (float s in Sides)
+        {
+            mesh.Box(new(s * 0.55f, 1.08f, 2.27f), new(0.42f, 0.08f, 0.42f));
+            mesh.Box(new(s * 0.55f, 1.4f, 2.02f), new(0.42f, 0.5f, 0.07f), Turn.About(Vector3.UnitX, -10));
+            mesh.Box(new(s * 0.55f, 0.85f, 2.27f), new(0.3f, 0.45f, 0.3f));
+            mesh.Box(new(s * 0.62f, 0.78f, 1.55f), new(0.22f, 0.32f, 0.4f));
+        }
+        mesh.Box(new(0, 1.17f, 1.25f), new(0.38f, 0.06f, 0.38f));
+        mesh.Tube([new(0, 1.14f, 1.25f), new(0, 0.6f, 1.25f)], 0.04f, 8);
+        mesh.Box(new(0.62f, 1.55f, 2.5f), new(0.3f, 0.25f, 0.25f), Turn.About(Vector3.UnitX, -20));
+        mesh.Box(new(-0.7f, 1.62f, 1.75f), new(0.2f, 0.28f, 0.4f));
+        mesh.Tube([new(-0.55f, 0.95f, 2.95f), SteerPivot - 0.04f * SteerAxis.Normalized], 0.025f, 8);
+        mesh.Round(new(0.7f, 0.62f, -1.95f), Vector3.UnitY,
+            [new(0, 0), new(0, 0.07f), new(0.42f, 0.07f), new(0.48f, 0.04f), new(0.5f, 0.04f), new(0.5f, 0)], 12);
+        return mesh.Build("BTR fittings");
+    }
+
+    static Mesh BeltBoxes()
+    {
+        var mesh = new VehicleMesh();
+        foreach (float s in Sides)
+        {
+            foreach (float z in (ReadOnlySpan<float>)[1.1f, 0.65f]) mesh.Box(new(s * 0.66f, 0.77f, z), new(0.24f, 0.34f, 0.36f));
+        }
+        mesh.Box(new(0.66f, 1.05f, 0.9f), new(0.24f, 0.22f, 0.5f));
+        return mesh.Build("BTR belt boxes");
+    }
+
+    static Mesh Extinguisher()
+    {
+        var mesh = new VehicleMesh();
+        mesh.Tube([new(-0.7f, 1.2f, -0.95f), new(-0.7f, 1.62f, -0.95f)], 0.06f, 12);
+        mesh.Tube([new(-0.7f, 1.62f, -0.95f), new(-0.7f, 1.7f, -0.95f)], 0.022f, 8);
+        return mesh.Build("BTR extinguisher");
+    }
+}
