@@ -71,7 +71,7 @@ static class VehicleShots
         stage.Run(0.3f);
     }
 
-    static T Park<T>(Stage stage) where T : Vehicle, new()
+    internal static T Park<T>(Stage stage) where T : Vehicle, new()
     {
         Scenes.LoadNow("CombatZone");
         Scenes.FindAll<BattleDirector>().Single().Entity.DestroyNow();

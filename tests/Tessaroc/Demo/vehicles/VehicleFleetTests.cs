@@ -8,7 +8,7 @@ public sealed class VehicleFleetTests : IDisposable
     public void Dispose() => stage.Dispose();
 
     [Fact]
-    public void Each_team_gets_its_light_vehicles_broadside_to_the_enemy_within_fifty_metres_of_its_base()
+    public void Each_team_gets_its_carrier_and_light_vehicles_broadside_to_the_enemy_within_fifty_metres_of_its_base()
     {
         BattleDirector director = stage.StartDrill();
         Vehicle.PlaceForTeams(director);
@@ -18,7 +18,8 @@ public sealed class VehicleFleetTests : IDisposable
         {
             Vector3 own = director.Teams[team].Base!.Position, enemy = director.Teams[1 - team].Base!.Position;
             Vehicle[] fleet = [.. Vehicle.All.Where(vehicle => vehicle.Team == team)];
-            Assert.Equal(["Buggy", "Quad bike", "Quad bike", "Quad bike"], fleet.Select(vehicle => vehicle.Kind));
+            Assert.Equal([team == 0 ? "M113" : "BTR-60PB", "Buggy", "Quad bike", "Quad bike", "Quad bike"],
+                fleet.Select(vehicle => vehicle.Kind));
             string side = team == 0 ? "Alpha" : "Bravo";
             Assert.All(fleet, vehicle =>
             {
@@ -26,7 +27,7 @@ public sealed class VehicleFleetTests : IDisposable
                 Assert.InRange(Vector3.FlatDistance(vehicle.Entity.Position, own), 6.9f, 50);
                 Vector3 toEnemy = (enemy - own).Flat.Normalized;
                 Assert.InRange(MathF.Abs(Vector3.Dot(vehicle.Rotation.Forward, toEnemy)), 0, 0.05f);
-                Assert.Equal(4, vehicle.WheelsDown);
+                Assert.Equal(vehicle.WheelCount, vehicle.WheelsDown);
             });
         }
     }

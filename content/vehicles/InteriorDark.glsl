@@ -1,0 +1,50 @@
+// The gloom of a closed crew compartment, laid over whatever lies inside the box it is drawn on: seen from within or
+// through an open door, the walls, the benches and the men go dark, save where the lamp's red light falls, where day
+// comes in through the doorway as far as the door stands open, and under the hatch.
+#pragma shader "Tessaroc/Interior dark"
+#pragma blend multiply
+#pragma queue 2650
+#pragma cull front
+#pragma depth-test always
+
+// Points in the world: the lamp and its reach, the doorway and its openness, the way in and how far day reaches in
+// from the doorway, and the hatch with its reach.
+instanced vec4 _Lamp = (0, 0, 0, 1.6);
+instanced color _LampColour = (1, 1, 1, 1);
+instanced vec4 _Doorway = (0, 0, 0, 0);
+instanced vec4 _Inward = (0, 0, 1, 2.6);
+instanced vec4 _Hatch = (0, 0, 0, 1.1);
+
+#pragma fragment
+// How much of the full dark a shut compartment keeps of the picture.
+const float SHUT = 0.14;
+
+vec4 shade()
+{
+    vec3 point = scenePosition(), local = worldToObject(point);
+    vec3 edge = abs(local);
+    if (max(edge.x, max(edge.y, edge.z)) > 0.5) discard;
+
+    // The box's skin is the hull's own plating: let it fade in over the last few centimetres, so that the outside of
+    // the hull where it meets the box keeps its daylight.
+    vec3 scale = objectScale();
+    vec3 inset = (0.5 - edge) * scale;
+    float depth = smoothstep(0.0, 0.06, min(inset.x, min(inset.y, inset.z)));
+
+    vec3 lit = vec3(SHUT);
+    float toLamp = length(point - _Lamp.xyz);
+    float lamp = 1.0 - smoothstep(0.0, max(_Lamp.w, 1e-3), toLamp);
+    lit += _LampColour.rgb * (1.1 * lamp * lamp);
+
+    vec3 fromDoor = point - _Doorway.xyz;
+    float along = dot(fromDoor, _Inward.xyz);
+    float across = length(fromDoor - along * _Inward.xyz);
+    float day = _Doorway.w * (1.0 - smoothstep(0.0, max(_Inward.w, 1e-3), max(along, 0.0)))
+        * (1.0 - smoothstep(0.6, 1.6, across));
+    lit += vec3(0.95, 0.93, 0.88) * day;
+
+    float hatch = 1.0 - smoothstep(0.0, max(_Hatch.w, 1e-3), length(point - _Hatch.xyz));
+    lit += vec3(0.8, 0.82, 0.85) * (0.7 * hatch);
+
+    return vec4(mix(vec3(1.0), min(lit, vec3(1.0)), depth), 1.0);
+}
