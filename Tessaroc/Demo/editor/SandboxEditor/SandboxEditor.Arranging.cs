@@ -1,0 +1,137 @@
+namespace Tessaroc.Demo;
+
+public sealed partial class SandboxEditor
+{
+    const float TurnDegreesPerSecond = 90;
+    const float FastTurnDegreesPerSecond = 240;
+    const float QuarterTurn = 90;
+    const float WheelTurn = 15;
+    const float FineWheelTurn = 5;
+
+    /// <summary>How far to the camera's right a duplicate stands, in metres.</summary>
+    const float DuplicateStep = 3;
+
+    readonly List<Entry> selected = [];
+
+    /// <summary>The selection follows the pointer, from where the move began and where each record stood.</summary>
+    bool moving;
+    Vector3 moveFrom;
+    readonly List<Vector3> moveStart = [];
+
+    /// <summary>The selection is being turned with keys; one undo step covers the whole turn.</summary>
+    bool turning;
+
+    /// <summary>What Ctrl+C copied, riders and all; none before the first copy.</summary>
+    List<Entry>? clipboard;
+
+    /// <summary>Puts the record in the selection, and without <paramref name="add"/> the rest of his squad.</summary>
+    public void Select(Entry entry, bool add)
+    {
+        if (!add && entry.Group >= 0)
+        {
+            foreach (Entry mate in entries)
+            {
+                if (mate.Group == entry.Group && !mate.Inside && !selected.Contains(mate)) selected.Add(mate);
+            }
+        }
+
+        if (!selected.Contains(entry)) selected.Add(entry);
+    }
+
+    /// <summary>The frame's turn in degrees from Z, X and R, and from the wheel when it counts.</summary>
+    public float TurnKeys(bool wheelToo)
+    {
+        float step = Clock.RealDelta * (shift ? FastTurnDegreesPerSecond : TurnDegreesPerSecond);
+        float by = 0;
+        if (!ctrl && Input.Held(Key.Z)) by -= step;
+        if (!ctrl && Input.Held(Key.X)) by += step;
+        if (Input.Down(Key.R)) by += shift ? -QuarterTurn : QuarterTurn;
+        float wheel = Input.WheelNotches;
+        if ((wheelToo || moving) && wheel != 0) by += MathF.Sign(wheel) * (ctrl ? FineWheelTurn : WheelTurn);
+        return by;
+    }
+
+    /// <summary>Turns the selection about its centre; with <paramref name="respawn"/> its live things go too.</summary>
+    public void Turn(float by, bool respawn)
+    {
+        if (selected.Count == 0) return;
+
+        Vector3 centre = Centre(selected);
+        Quaternion turn = Tessaroc.Platform.Turn.Yaw(by);
+        foreach (Entry entry in selected)
+        {
+            entry.At = centre + turn * (entry.At - centre);
+            entry.Yaw += by;
+            if (!respawn) continue;
+
+            entry.At = Snap(entry.At);
+            Live(entry, false);
+        }
+
+        if (!moving) return;
+
+        for (int i = 0; i < moveStart.Count; i++) moveStart[i] = centre + turn * (moveStart[i] - centre);
+    }
+
+    /// <summary>Copies of the records, followed by the riders of the vehicles among them, each once.</summary>
+    public List<Entry> WithRiders(List<Entry> records) => AndRiders(records).ConvertAll(entry => entry.Copy());
+
+    /// <summary>The records themselves, followed by the riders of the vehicles among them, each once.</summary>
+    List<Entry> AndRiders(List<Entry> records)
+    {
+        var taken = new List<Entry>();
+        foreach (Entry entry in records)
+        {
+            if (!taken.Contains(entry)) taken.Add(entry);
+        }
+
+        foreach (Entry car in records)
+        {
+            foreach (Entry rider in RidersOf(car))
+            {
+                if (!taken.Contains(rider)) taken.Add(rider);
+            }
+        }
+
+        return taken;
+    }
+
+    /// <summary>Takes away the selection with its riders; plans that named them lose the name.</summary>
+    public void DeleteSelected()
+    {
+        EndMove();
+        if (selected.Count == 0) return;
+
+        Remember();
+        foreach (Entry entry in selected)
+        {
+            foreach (Entry rider in RidersOf(entry)) entries.Remove(rider);
+            Kill(entry);
+            entries.Remove(entry);
+        }
+
+        ForgetGone();
+        selected.Clear();
+        UISound.Click();
+    }
+
+    /// <summary>Steps that named a record no longer there name nobody.</summary>
+    void ForgetGone()
+    {
+        foreach (Entry entry in entries)
+        {
+            foreach (Step step in entry.Plan)
+            {
+                if (step.TargetId >= 0 && ById(step.TargetId) is null) step.TargetId = -1;
+                if (step.Ref >= 0 && ById(step.Ref) is null) step.Ref = -1;
+            }
+        }
+    }
+
+    static Vector3 Centre(List<Entry> records)
+    {
+        Vector3 sum = Vector3.Zero;
+        foreach (Entry entry in records) sum += entry.At;
+        return sum / records.Count;
+    }
+}

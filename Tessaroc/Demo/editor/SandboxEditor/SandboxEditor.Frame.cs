@@ -1,0 +1,131 @@
+using System.Globalization;
+
+namespace Tessaroc.Demo;
+
+public sealed partial class SandboxEditor
+{
+    void Frame()
+    {
+        if (Input.Down(Key.F2) && !GameMenu.Blocking)
+        {
+            if (editing) StartFight();
+            else BackToSetup();
+        }
+
+        ReadFacts();
+        MissionUpdate();
+        if (Typing)
+        {
+            if (!editing) FightTicks();
+            UpdateUI();
+            return;
+        }
+
+        if (editing) SetupFrame();
+        else FightFrame();
+        UpdateUI();
+    }
+
+    void FightTicks()
+    {
+        TickOrders();
+        TickUnits(false);
+    }
+
+    void FightFrame()
+    {
+        FightTicks();
+        if (armed is not null && director is { Possessed: null } && !GameMenu.Blocking && !DroneView.Busy) ArmedInput();
+        else LiveInput();
+        if (Input.Down(Key.H)) help = !help;
+    }
+
+    void SetupFrame()
+    {
+        if (GameMenu.Blocking) return;
+
+        bool hasGround = Ground(out Vector3 ground);
+        if (MenuOpen)
+        {
+            if (rightClick || Input.Down(Key.Escape)) CloseMenu();
+            return;
+        }
+
+        SetupKeys(hasGround, ground);
+
+        if (armed is not null) ArmedInput();
+        else if (moving) MoveInput(hasGround, ground);
+        else if (Picking) PickInput();
+        else if (rightClick && !overUI) OpenMenuAt(Mouse);
+        else SetupGestures(hasGround, ground);
+    }
+
+    void SetupKeys(bool hasGround, Vector3 ground)
+    {
+        if (ctrl && Input.Down(Key.Z)) Undo();
+
+        if (ctrl && Input.Down(Key.C) && selected.Count > 0)
+        {
+            clipboard = WithRiders(selected);
+            Notice("Copied: " + clipboard.Count(entry => !entry.Inside).ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (ctrl && Input.Down(Key.V) && clipboard is not null && hasGround) Paste(ground);
+
+        if (ctrl && Input.Down(Key.S)) SaveAsked();
+        if ((Input.Down(Key.Delete) || Input.Down(Key.Backspace)) && selected.Count > 0) DeleteSelected();
+        if (Input.Down(Key.H)) help = !help;
+    }
+
+    void SetupGestures(bool hasGround, Vector3 ground)
+    {
+        if (Input.Down(Key.G) && !ctrl && selected.Count > 0 && hasGround)
+        {
+            StartMove(ground);
+            return;
+        }
+
+        float by = selected.Count > 0 && !ctrl ? TurnKeys(false) : 0;
+        if (by != 0)
+        {
+            if (!turning) Remember();
+            turning = true;
+            Turn(by, true);
+        }
+        else turning = false;
+
+        if (Input.Down(Key.MouseLeft) && !overUI) (boxFrom, boxing) = (Mouse, true);
+        if (!Input.Up(Key.MouseLeft) || !boxing) return;
+
+        boxing = false;
+        if (!ctrl) selected.Clear();
+        if (Vector2.Distance(boxFrom, Mouse) < ClickReach) ClickRecord();
+        else BoxRecords();
+    }
+
+    void ClickRecord()
+    {
+        if (EntryUnder(Mouse) is not { } entry) return;
+
+        if (selected.Contains(entry)) selected.Remove(entry);
+        else Select(entry, ctrl);
+    }
+
+    void BoxRecords()
+    {
+        foreach (Entry entry in entries)
+        {
+            if (entry.Inside || selected.Contains(entry)) continue;
+
+            if (OnScreen(entry.At + Vector3.UnitY * RecordToBox, out Vector2 at) && InBox(at)) selected.Add(entry);
+        }
+    }
+
+    /// <summary>Inside the box from the press to the pointer: its left and bottom edges in, its right and top out.</summary>
+    bool InBox(Vector2 point)
+    {
+        Vector2 low = Vector2.Min(boxFrom, Mouse);
+        Vector2 high = Vector2.Max(boxFrom, Mouse);
+        return point.X >= low.X && point.X < high.X && point.Y >= low.Y && point.Y < high.Y;
+    }
+}

@@ -1,0 +1,176 @@
+namespace Tessaroc.Demo;
+
+// What the pointer does: put down the item in hand, pick in the fight, open the context menu.
+public sealed partial class SandboxEditor
+{
+    void ArmedInput()
+    {
+        bool hasGround = Ground(out Vector3 ground);
+        armedYaw += TurnKeys(true);
+        if (rightClick)
+        {
+            armed = null;
+            pressing = false;
+            return;
+        }
+
+        if (Input.Down(Key.MouseLeft) && hasGround && !overUI) (pressing, pressAt) = (true, ground);
+        if (pressing && Input.Held(Key.MouseLeft) && hasGround)
+        {
+            Vector3 drag = (ground - pressAt) with { Y = 0 };
+            if (drag.Length() > AimDrag) armedYaw = Heading(drag);
+        }
+
+        if (!pressing || !Input.Up(Key.MouseLeft) || armed is not { } item) return;
+
+        pressing = false;
+        Entry? board = item.Kind == Kind.Soldier ? CarUnder(Mouse) : null;
+        Place(item, team, pressAt, armedYaw, board);
+        UISound.Click();
+        if (!shift) armed = null;
+    }
+
+    /// <summary>The fight's pointer, while the player is not in a soldier, a menu or a drone's screen.</summary>
+    void LiveInput()
+    {
+        if (director is { Possessed: not null } || GameMenu.Blocking || DroneView.Busy)
+        {
+            CloseMenu();
+            CancelPick();
+            return;
+        }
+
+        if (MenuOpen)
+        {
+            if (rightClick || Input.Down(Key.Escape)) CloseMenu();
+            return;
+        }
+
+        if (Picking) PickInput();
+        else if (rightClick && !overUI) OpenMenuAt(Mouse);
+        else
+        {
+            if (Input.Down(Key.Delete)) DeleteLive();
+            LiveSelecting();
+        }
+    }
+
+    /// <summary>Takes the soldiers picked out of the battle, or the vehicle when no soldier is picked.</summary>
+    void DeleteLive()
+    {
+        if (liveSel.Count == 0 && !liveCar.Exists()) return;
+
+        bool anyone = false;
+        foreach (CombatBrain soldier in liveSel)
+        {
+            if (!soldier.Exists()) continue;
+
+            anyone = true;
+            Unmake(soldier);
+        }
+
+        if (!anyone && liveCar.Exists()) liveCar.Entity.Destroy();
+        liveSel.Clear();
+        liveCar = null;
+    }
+
+    void LiveSelecting()
+    {
+        if (Input.Down(Key.MouseLeft) && !overUI) (boxFrom, boxing) = (Mouse, true);
+        if (!Input.Up(Key.MouseLeft) || !boxing) return;
+
+        boxing = false;
+        if (Vector2.Distance(boxFrom, Mouse) < ClickReach) ClickLive();
+        else BoxLive();
+    }
+
+    void ClickLive()
+    {
+        if (BrainUnder(Mouse) is { } soldier)
+        {
+            if (!ctrl)
+            {
+                liveSel.Clear();
+                liveCar = null;
+            }
+
+            if (!liveSel.Remove(soldier)) liveSel.Add(soldier);
+            return;
+        }
+
+        if (!ctrl) liveSel.Clear();
+        liveCar = VehicleUnder(Mouse);
+    }
+
+    void BoxLive()
+    {
+        if (!ctrl)
+        {
+            liveSel.Clear();
+            liveCar = null;
+        }
+
+        foreach (CombatBrain soldier in CombatBrain.All)
+        {
+            if (!CombatBrain.Living(soldier) || liveSel.Contains(soldier)) continue;
+
+            if (OnScreen(soldier.Here + Vector3.UnitY * PelvisToBox, out Vector2 at) && InBox(at)) liveSel.Add(soldier);
+        }
+    }
+
+    void PickInput()
+    {
+        if (rightClick || Input.Down(Key.Escape)) CancelPick();
+    }
+
+    /// <summary>Picks what is under the point when nothing is picked yet, and opens the menu over it.</summary>
+    public void OpenMenuAt(Vector2 at)
+    {
+        CloseMenu();
+        Aim aim = editing ? SetupAim(at) : FightAim(at);
+        if (!HasSubject)
+        {
+            Notice("Pick someone first");
+            return;
+        }
+
+        menuAim = aim;
+        BuildMenu(at);
+    }
+
+    Aim SetupAim(Vector2 at)
+    {
+        Entry? car = CarUnder(at);
+        Entry? man = EntryUnder(at, static entry => entry.Kind == Kind.Soldier);
+        if (selected.Count == 0)
+        {
+            if (man is not null) Select(man, add: false);
+            else if (car is not null) Select(car, add: true);
+        }
+
+        if (man is not null && !selected.Contains(man)) return new Aim { Man = man };
+        if (car is not null && !selected.Contains(car)) return new Aim { CarEntry = car };
+        if (man is not null || car is not null) return default;
+
+        bool hit = GroundAt(at, out Vector3 point);
+        return new Aim { HasPoint = hit, Point = point };
+    }
+
+    Aim FightAim(Vector2 at)
+    {
+        CombatBrain? soldier = BrainUnder(at);
+        Vehicle? car = soldier is null ? VehicleUnder(at) : null;
+        if (!liveSel.Exists(CombatBrain.Living) && !liveCar.Exists())
+        {
+            if (soldier is not null) liveSel.Add(soldier);
+            else liveCar = car;
+        }
+
+        if (soldier is not null && !liveSel.Contains(soldier)) return new Aim { Brain = soldier };
+        if (car is not null && car != liveCar) return new Aim { Car = car };
+        if (soldier is not null || car is not null) return default;
+
+        bool hit = GroundAt(at, out Vector3 point);
+        return new Aim { HasPoint = hit, Point = point };
+    }
+}

@@ -1,0 +1,50 @@
+namespace Tessaroc.Demo;
+
+public sealed partial class SandboxEditor
+{
+    readonly EditHistory undo = new();
+
+    /// <summary>How many steps back there are.</summary>
+    public int UndoSteps => undo.Count;
+
+    /// <summary>Keeps how everything stands, before an edit changes it; nothing while the fight runs.</summary>
+    public void Remember()
+    {
+        if (!editing) return;
+
+        undo.Add(new(entries.ConvertAll(entry => entry.Copy()), MissionName, Briefing, Objective, Win, PlayerId));
+    }
+
+    /// <summary>Back to the last moment kept, its records made live again.</summary>
+    public void Undo()
+    {
+        EndMove();
+        if (undo.Take() is not { } moment) return;
+
+        foreach (Entry entry in entries) Kill(entry);
+        entries = moment.Entries;
+        (MissionName, Briefing, Objective, Win, PlayerId) =
+            (moment.MissionName, moment.Briefing, moment.Objective, moment.Win, moment.PlayerId);
+        selected.Clear();
+        KeepCountersAbove();
+        foreach (Entry entry in entries)
+        {
+            if (!entry.Inside) Live(entry, false);
+        }
+
+        Notice("Undone");
+    }
+
+    /// <summary>
+    /// No id or group is given twice: the counters never fall to one that a record holds, whatever a load or an
+    /// undo brought back.
+    /// </summary>
+    void KeepCountersAbove()
+    {
+        foreach (Entry entry in entries)
+        {
+            nextId = Math.Max(nextId, entry.Id + 1);
+            nextGroup = Math.Max(nextGroup, entry.Group + 1);
+        }
+    }
+}

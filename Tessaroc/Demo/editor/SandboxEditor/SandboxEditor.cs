@@ -1,0 +1,106 @@
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// Turns a battle of the editor's mode into a scenario editor. In the setup the world's time stands still and the
+/// player places, arranges and plans; in the fight time runs and what he placed fights it out. What he placed is kept
+/// as plain records (<see cref="Entry"/>), from which the live soldiers, vehicles and supplies are made again whenever
+/// the records change; a mission file is those records (<see cref="Scenario"/>).
+/// </summary>
+public sealed partial class SandboxEditor : Component
+{
+    /// <summary>The least cap on soldiers that the editor works with.</summary>
+    public const int SoldierFloor = 90;
+
+    BattleDirector? director;
+    Camera? view;
+
+    /// <summary>True in the setup, false in the fight.</summary>
+    bool editing = true;
+
+    /// <summary>Everything placed, in the order it was placed.</summary>
+    List<Entry> entries = [];
+
+    /// <summary>How everything stood when the fight began; none before the first fight.</summary>
+    List<Entry>? startState;
+
+    /// <summary>The side that the palette places for, 0 or 1.</summary>
+    int team = 0;
+
+    /// <summary>The soldiers and the vehicle picked while the fight runs.</summary>
+    readonly List<CombatBrain> liveSel = [];
+    Vehicle? liveCar;
+
+    public static SandboxEditor? Instance { get => field.OrNull(); private set; }
+
+    /// <summary>The address of a mission that the next editor loads as it starts.</summary>
+    public static string Pending { get; set; } = "";
+
+    /// <summary>Whether the editor's mode can be chosen.</summary>
+    public static bool Available => false;
+
+    /// <summary>An editor is in its setup.</summary>
+    public static bool Editing => Instance is { editing: true };
+
+    /// <summary>The mouse wheel turns what the editor holds or moves, so the camera must leave it alone.</summary>
+    public static bool TakesWheel => Instance is { } editor && (editor.armed is not null || editor is { editing: true, moving: true });
+
+    /// <summary>A text field has the keyboard.</summary>
+    public static bool Typing => Ui.Focused is not null;
+
+    /// <summary>Whether this frame's Escape is the editor's, and so must not open the pause menu.</summary>
+    public static bool TakesEscape => Instance is { } editor && (editor.MenuOpen || editor.Picking || editor.armed is not null);
+
+    public static string MapName => Scenes.Current;
+
+    public IReadOnlyList<Entry> Entries => entries;
+
+    public List<Entry> Picked => selected;
+
+    public bool IsEditing => editing;
+
+    public BattleDirector? Director => director.OrNull();
+
+    public Camera? View => view.OrNull();
+
+    /// <summary>A named scenario with something that makes it a mission to play.</summary>
+    public bool MissionMode =>
+        MissionName.Length > 0 && (Win != WinRule.None || PlayerId >= 0 || Briefing.Length > 0);
+
+    /// <summary>The vehicle is the one thing the inspector speaks of.</summary>
+    public bool SubjectIsCar => editing
+        ? selected.Count > 0 && selected.TrueForAll(entry => entry.Kind == Kind.Vehicle)
+        : !liveSel.Exists(CombatBrain.Living) && liveCar.Exists();
+
+    public int SubjectTeam => editing
+        ? selected.Count > 0 ? selected[0].Team : team
+        : liveSel.Find(CombatBrain.Living) is { } soldier ? soldier.Team
+        : liveCar.Exists() ? liveCar.Side : 0;
+
+    public bool HasSubject => editing ? selected.Count > 0 : liveSel.Exists(CombatBrain.Living) || liveCar.Exists();
+
+    /// <summary>Made once in a battle of the editor's mode, when the director has started it.</summary>
+    public static void Begin(BattleDirector d)
+    {
+        if (Instance.Exists() || d.Entity.Get<SandboxEditor>() is not null) return;
+
+        d.Entity.Add<SandboxEditor>(editor =>
+        {
+            editor.director = d;
+            editor.view = d.Host.Exists() ? d.Host.View : Camera.Main;
+        });
+        d.MaxSoldiers = Math.Max(d.MaxSoldiers, SoldierFloor);
+        foreach (Vehicle car in Vehicle.All.ToArray()) car.Entity.Destroy();
+        foreach (SupplyDump dump in SupplyDump.All.ToArray()) dump.Entity.Destroy();
+    }
+
+    /// <summary>Onto the battle's message line, when it has one.</summary>
+    public void Notice(string text) => director.OrNull()?.Notice?.Invoke(text);
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        FreeHolograms();
+    }
+}
