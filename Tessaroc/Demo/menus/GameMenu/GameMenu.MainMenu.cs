@@ -30,6 +30,12 @@ public sealed partial class GameMenu
         else StartBattle();
     }
 
+    /// <summary>The free sandbox on its empty plate.</summary>
+    public static void OpenSandbox()
+    {
+        if (!LoadingScreen.Busy) BaseplateSandbox.LaunchFromMenu();
+    }
+
     public void OpenMultiplayer()
     {
         if (LoadingScreen.Busy) return;
@@ -71,8 +77,7 @@ public sealed partial class GameMenu
         (string Label, string Icon, Color Strip, int Size, Action? Action)[] buttons =
         [
             ("Play", "play", Accent, 24, Play),
-            // TODO(labs): BaseplateSandbox.LaunchFromMenu, unless the loading screen is busy.
-            ("Sandbox (Baseplate)", "map", Good, 22, null),
+            ("Sandbox (Baseplate)", "map", Good, 22, OpenSandbox),
             ("Multiplayer", "team", Good, 24, OpenMultiplayer),
             // TODO(editor): open the missions list.
             ("Missions", "flag", Accent, 24, null),

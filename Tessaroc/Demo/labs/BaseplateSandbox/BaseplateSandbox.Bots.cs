@@ -1,0 +1,149 @@
+namespace Tessaroc.Demo;
+
+// Rows of soldiers put in front of the player, what they do, how tough they are, and taking them away.
+public sealed partial class BaseplateSandbox
+{
+    public const int Dummy = 0, Passive = 1, Combat = 2;
+
+    /// <summary>The health level that nothing kills.</summary>
+    const int Immortal = 5;
+
+    /// <summary>How far ahead of the player a row stands, and how far apart its men.</summary>
+    const float RowAhead = 9.5f, RowSpacing = 2;
+
+    /// <summary>A row is squeezed inside the plate's curbs.</summary>
+    const float RowReach = 100;
+
+    public static readonly string[] TeamLabels = ["Ally (blue)", "Enemy (red)"];
+    public static readonly string[] AiModeLabels = ["Stands still (dummy)", "Walks, never fires", "Combat AI (fires)"];
+    public static readonly string[] HpLabels =
+        ["25 HP (fragile)", "100 HP (normal)", "250 HP (armoured)", "500 HP (heavy)", "1000 HP (juggernaut)", "Immortal (∞)"];
+    public static readonly float[] HpScales = [0.25f, 1, 2.5f, 5, 10, 100];
+    public static readonly string[] BotWeaponIds = ["none", "ak74", "hk416", "scar", "svd", "m249", "mp153", "m72law", "g17"];
+    public static readonly string[] BotWeaponLabels =
+        ["Unarmed", "AK-74", "HK416", "FN SCAR-H", "SVD", "M249 SAW", "MP-153 shotgun", "M72 LAW bazooka", "G17 pistol"];
+    public static readonly int[] SpawnCounts = [1, 3, 5];
+
+    int spawnTeam = 1, spawnAiMode, spawnHpIdx = 1, spawnWeaponIdx = 1, spawnCountIdx, spawnFlagIdx, spawnHelmetFlagIdx;
+
+    public void SpawnBotsInFront(int count, int? forceTeam = null, int? forceAiMode = null, string? forceWeaponId = null)
+    {
+        if (Director is not { } battle) return;
+
+        int team = forceTeam ?? spawnTeam;
+        int aiMode = forceAiMode ?? spawnAiMode;
+        string weaponId = forceWeaponId ?? BotWeaponIds[spawnWeaponIdx];
+
+        Camera? view = battle.View ?? Camera.Main;
+        Vector3 origin = CombatBrain.Living(battle.Possessed) ? battle.Possessed.Here : view?.Entity.Position ?? Vector3.Zero;
+        Vector3 forward = FlatForward(view);
+        Vector3 right = Vector3.Cross(Vector3.Up, forward).Normalized;
+        float heading = (Turn.Look(-forward).Angles.Y % 360 + 360) % 360;
+
+        Vector3 centre = origin + RowAhead * forward;
+        int made = 0;
+        for (int i = 0; i < count; i++)
+        {
+            Vector3 spot = centre + right * ((i - (count - 1) / 2f) * RowSpacing);
+            spot = new Vector3(Math.Clamp(spot.X, -RowReach, RowReach), 0, Math.Clamp(spot.Z, -RowReach, RowReach));
+            if (battle.Spawn(team, spot, CombatBrain.Role.Rifleman, heading, broadcastNet: false) is not { } bot) break;
+
+            Arm(bot, weaponId);
+            ApplyBotSettings(bot, aiMode, spawnHpIdx, -forward);
+            made++;
+        }
+
+        Report($"Bots spawned: {made}", $"Soldiers spawned: {made}");
+    }
+
+    static void Arm(CombatBrain bot, string weaponId)
+    {
+        switch (weaponId)
+        {
+            case "none":
+                if (bot.Primary is { Held: true } held) held.Stow();
+                if (bot.Body.Rifle is { } rifle) rifle.Drop(Vector3.Zero, hang: false);
+                bot.Grenades = 0;
+                break;
+            case "m72law":
+                bot.Equip("ak74", "g17", 1, "mk2", "m72law", null, medicBag: false);
+                break;
+            case "g17":
+                bot.Equip("ak74", "g17", 1, "mk2", "none", null, medicBag: false);
+                if (bot.Primary is { Held: true } rifleInHand) rifleInHand.Stow();
+                break;
+            default:
+                bot.Equip(weaponId, "g17", 2, "mk2", "none", null, medicBag: false);
+                break;
+        }
+    }
+
+    public void ApplyBotSettings(CombatBrain? bot, int aiMode, int hpIdx, Vector3 faceDir)
+    {
+        if (!bot.Exists() || bot.PlayerControlled) return;
+
+        (bot.SandboxStandStill, bot.SandboxPassive, bot.Attack) = (aiMode == Dummy, aiMode == Passive, aiMode == Combat);
+        if (faceDir.LengthSquared() > 0.01f) bot.SandboxFaceDir = faceDir.Normalized;
+        if (bot.Body.Exists())
+        {
+            bot.Body.SandboxInvincible = hpIdx == Immortal;
+            bot.Body.SandboxHpScale = HpScales[Math.Clamp(hpIdx, 0, HpScales.Length - 1)];
+            bot.Body.SandboxHealFull();
+        }
+
+        int last = CountryArmbands.Names.Length - 1;
+        CountryArmbands.ApplyToSoldier(bot.Entity, (CountryFlag)Math.Clamp(spawnFlagIdx, 0, last));
+        CountryArmbands.ApplyHelmetBand(bot.Entity, (CountryFlag)Math.Clamp(spawnHelmetFlagIdx, 0, last));
+    }
+
+    public void ApplySettingsToAllBots(int? overrideAi = null)
+    {
+        int aiMode = overrideAi ?? spawnAiMode;
+        int count = 0;
+        foreach (CombatBrain brain in CombatBrain.All)
+        {
+            if (!brain.Exists() || brain.PlayerControlled || !brain.Alive) continue;
+
+            ApplyBotSettings(brain, aiMode, spawnHpIdx, brain.SandboxFaceDir);
+            count++;
+        }
+
+        Report($"Settings applied to all bots ({count})");
+    }
+
+    public void ClearAllBots(bool deadOnly)
+    {
+        int count = 0;
+        foreach (CombatBrain brain in CombatBrain.All.ToArray())
+        {
+            if (!brain.Exists() || brain.PlayerControlled || brain == PlayerSoldier || (deadOnly && brain.Alive)) continue;
+
+            Remove(brain);
+            count++;
+        }
+
+        Report(deadOnly ? $"Bodies removed: {count}" : $"Bots removed: {count}");
+    }
+
+    /// <summary>Takes a soldier out of the battle without a trace.</summary>
+    void Remove(CombatBrain brain)
+    {
+        CombatBrain.All.Remove(brain);
+        if (Director?.Host is { } host && brain.Body.Exists()) host.Unregister(brain.Body);
+        brain.Entity.Destroy();
+    }
+
+    /// <summary>The view's heading on the ground; straight up or down, or with no view, it is +z.</summary>
+    static Vector3 FlatForward(Camera? view)
+    {
+        Vector3 forward = view is null ? Vector3.Forward : Flat(view.Entity.Forward);
+        return forward.LengthSquared() < 0.01f ? Vector3.Forward : forward;
+    }
+
+    static Vector3 Flat(Vector3 direction)
+    {
+        Vector3 flat = direction.WithY(0);
+        float length = flat.Length();
+        return length > 0.00001f ? flat / length : Vector3.Zero;
+    }
+}

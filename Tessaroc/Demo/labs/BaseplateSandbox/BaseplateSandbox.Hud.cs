@@ -1,0 +1,56 @@
+using static Tessaroc.Demo.UIKit;
+
+namespace Tessaroc.Demo;
+
+// The small screen of the sandbox that stays up in play: the menu and flight buttons, and climb and descend in flight.
+public sealed partial class BaseplateSandbox
+{
+    static readonly Color FlightBlue = new(0.25f, 0.85f, 1, 1);
+
+    UiCanvas? hudCanvas;
+    UiText? flyBtnLabel;
+    UiNode? flyVerticalGroup;
+
+    void BuildHudButton()
+    {
+        UiCanvas canvas = hudCanvas = Canvas(Entity, "BaseplateSandboxHud", 125);
+
+        MakeButton(canvas, "SANDBOX", "gear", Good, ToggleMenu, 20).Place(Anchor.TopRight, -120, -48, 215, 58)
+            .Back.Color = new Color(0.1f, 0.34f, 0.18f, 0.94f);
+        ButtonParts fly = MakeButton(canvas, "FLIGHT", "arrow", FlightBlue, ToggleFlight, 20)
+            .Place(Anchor.TopRight, -345, -48, 200, 58);
+        fly.Back.Color = new Color(0.08f, 0.28f, 0.42f, 0.94f);
+        flyBtnLabel = fly.Label;
+
+        UiNode group = flyVerticalGroup = Node(canvas, "SandboxFlyVertical").Fill();
+        group.BlocksPointer = false;
+        HoldButton(group, "▲ UP", new Color(0.08f, 0.3f, 0.44f, 0.92f), 95, held => touchFlyUpHeld = held);
+        HoldButton(group, "▼ DOWN", new Color(0.08f, 0.24f, 0.36f, 0.92f), 15, held => touchFlyDownHeld = held);
+        group.Entity.Active = false;
+
+        ApplyFont(canvas);
+    }
+
+    static void HoldButton(UiNode group, string text, Color back, float y, Action<bool> hold)
+    {
+        ButtonParts button = MakeButton(group, text, null, FlightBlue, null, 19).Place(Anchor.Left, 95, y, 150, 66);
+        button.Back.Color = back;
+        AddHoldHandlers(button.Back.Node, () => hold(true), () => hold(false));
+    }
+
+    /// <summary>Reports a press and its end; the pointer sliding off the widget ends it too.</summary>
+    public static void AddHoldHandlers(UiNode node, Action onDown, Action onUp)
+    {
+        node.Pressed += _ => onDown();
+        node.Released += _ => onUp();
+        node.Exited += _ => onUp();
+    }
+
+    void ShowHud()
+    {
+        if (!hudCanvas.Exists()) return;
+
+        hudCanvas.Enabled = !GameMenu.Blocking && !TreatmentScreen.Active && !CommandWheel.Open && !FpvReconReplay.Active;
+        GameSettings.ScaleCanvas(hudCanvas);
+    }
+}

@@ -1,0 +1,130 @@
+namespace Tessaroc.Demo;
+
+// The player's own soldier: his spawn, his kit, his death and his return.
+public sealed partial class BaseplateSandbox
+{
+    const string PlayerName = "Player";
+
+    /// <summary>Seconds of real time between a death and the new soldier, in slow motion too.</summary>
+    const float RespawnDelay = 2;
+
+    const int PlayerGrenades = 4;
+
+    static readonly Vector3 PlayerSpawn = new(0, 0, -6);
+
+    /// <summary>How a rifle thrown out for another is tossed: up and to the right.</summary>
+    static readonly Vector3 ThrownGunToss = new(0.6f, 0.8f, 0);
+
+    CombatBrain? playerSoldier;
+    bool playerInvincible;
+    int playerFlagIdx, playerHelmetFlagIdx;
+    float respawnAt = -1;
+    string lastPrimaryId = "ak74m", lastPistolId = "g17", lastThirdId = "m72law";
+
+    public CombatBrain? PlayerSoldier => playerSoldier.OrNull();
+
+    /// <summary>The soldier the player plays now: the possessed one while he lives, else his own.</summary>
+    CombatBrain? Controlled => CombatBrain.Living(Director?.Possessed) ? Director!.Possessed : PlayerSoldier;
+
+    /// <summary>What the weapons tab's buttons act on: whoever is possessed, alive or not.</summary>
+    CombatBrain? Chosen => Director?.Possessed ?? PlayerSoldier;
+
+    public void SpawnAndPossessPlayer()
+    {
+        if (Director is not { } battle) return;
+
+        if (CombatBrain.Living(PlayerSoldier))
+        {
+            battle.Possess(PlayerSoldier);
+            return;
+        }
+
+        if (battle.Spawn(0, PlayerSpawn, CombatBrain.Role.Rifleman, 0, broadcastNet: false) is not { } soldier) return;
+
+        soldier.Entity.Name = PlayerName;
+        soldier.Equip(lastPrimaryId, lastPistolId, PlayerGrenades, "mk2", lastThirdId, null, medicBag: false);
+        soldier.Body.SandboxFlying = false;
+        soldier.Body.SandboxInvincible = playerInvincible;
+        playerSoldier = soldier;
+        SetFlight(false, silent: true);
+        if (playerFlagIdx != 0) CountryArmbands.ApplyToSoldier(soldier.Entity, (CountryFlag)playerFlagIdx);
+        if (playerHelmetFlagIdx != 0) CountryArmbands.ApplyHelmetBand(soldier.Entity, (CountryFlag)playerHelmetFlagIdx);
+        DeathScreen.Instance?.Stop();
+        battle.Possess(soldier);
+    }
+
+    /// <summary>The weapons tab's choice: a launcher, a pistol or a primary in place of the one he has.</summary>
+    public void EquipPlayerWeapon(WeaponDef? def)
+    {
+        if (def is null) return;
+
+        CombatBrain? soldier = Controlled;
+        if (!CombatBrain.Living(soldier))
+        {
+            SpawnAndPossessPlayer();
+            soldier = PlayerSoldier;
+        }
+
+        if (soldier is null) return;
+
+        string primary = Or(soldier.NetPrimaryId, "ak74m");
+        string pistol = Or(soldier.NetPistolId, "g17");
+        string third = Or(soldier.NetThirdId, "none");
+        int slot;
+        switch (def.Class)
+        {
+            case WeaponClass.Launcher:
+                (third, lastThirdId, slot) = (def.Id, def.Id, 3);
+                break;
+            case WeaponClass.Pistol:
+                (pistol, lastPistolId, slot) = (def.Id, def.Id, 2);
+                break;
+            default:
+                if (SandboxPhysgun.IsOwnedBy(soldier)) ThrowOutPhysgun(soldier);
+                (primary, lastPrimaryId, slot) = (def.Id, def.Id, 1);
+                break;
+        }
+
+        soldier.Equip(primary, pistol, PlayerGrenades, "mk2", third, null, medicBag: false);
+        soldier.Input.Weapon = slot;
+        Report($"Issued: {def.Name}", $"Weapon chosen: {def.Name}");
+    }
+
+    static string Or(string id, string fallback) => string.IsNullOrEmpty(id) ? fallback : id;
+
+    static void ThrowOutPhysgun(CombatBrain soldier)
+    {
+        CarriedRifle gun = soldier.Primary!;
+        if (soldier.Body.Rifle == gun) soldier.Body.Rifle = null;
+        gun.Entity.SetParent(null, keepWorldPose: true);
+        gun.Drop(ThrownGunToss, hang: false);
+        gun.Owner = null;
+        soldier.Primary = null;
+    }
+
+    /// <summary>Takes control back from the free camera, or brings a dead player back after a pause.</summary>
+    void WatchOverPlayer()
+    {
+        if (CombatBrain.Living(PlayerSoldier))
+        {
+            respawnAt = -1;
+            if (Director is { Mode: BattleDirector.ViewMode.Spectator } battle && !menuOpen) battle.Possess(PlayerSoldier);
+            return;
+        }
+
+        if (flightEnabled) SetFlight(false, silent: true);
+        float now = Clock.RealNow;
+        if (respawnAt < 0)
+        {
+            respawnAt = now + RespawnDelay;
+            Say("You died! Back in 2 s...");
+        }
+        else if (now >= respawnAt)
+        {
+            respawnAt = -1;
+            playerSoldier = null;
+            SpawnAndPossessPlayer();
+            if (PlayerSoldier is not null) Say("You are back!");
+        }
+    }
+}

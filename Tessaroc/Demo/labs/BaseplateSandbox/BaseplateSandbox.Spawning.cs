@@ -1,0 +1,149 @@
+namespace Tessaroc.Demo;
+
+// Putting walls, props, shredders, physics guns and vehicles in front of the player, and clearing them away.
+public sealed partial class BaseplateSandbox
+{
+    const string CoverWallName = "SandboxCoverWall";
+
+    static readonly Vector3 CoverWallSize = new(4.5f, 2.3f, 0.45f);
+    static readonly Color CoverWallColor = new(0.55f, 0.54f, 0.52f, 1);
+
+    /// <summary>Metres ahead of the player and heights off the floor, by what is spawned.</summary>
+    const float WallAhead = 6.5f, PropAhead = 4.8f, MachineAhead = 8.5f, GunAhead = 2.2f;
+
+    const float GunHeight = 0.9f, VehicleHeight = 0.1f, WallHeight = 1.15f;
+
+    readonly List<Entity> spawnedProps = [];
+    readonly List<Vehicle> spawnedVehicles = [];
+
+    /// <summary>The ground under the point ahead, the way the player looks, and that way as a rotation.</summary>
+    (Vector3 Ground, Vector3 Forward, Quaternion Facing) InFront(float ahead)
+    {
+        Camera? view = Director?.View ?? Camera.Main;
+        Vector3 origin = CombatBrain.Living(Director?.Possessed) ? Director!.Possessed.Here : Vector3.Zero;
+        Vector3 forward = FlatForward(view);
+        Vector3 spot = origin + ahead * forward;
+
+        // The pelvis stands a metre up; whatever is placed takes its height from the floor beneath it instead.
+        float ground = Physics.CastRay(spot + Vector3.Up * 2, Vector3.Down, 60, Layers.Solid, out RayHit hit)
+            ? hit.Point.Y
+            : 0;
+        return (spot.WithY(ground), forward, Turn.Look(forward));
+    }
+
+    public void SpawnCoverWall()
+    {
+        (Vector3 ground, _, Quaternion facing) = InFront(WallAhead);
+        Entity wall = Primitives.Create(Primitive.Cube, Material.Lit("Cover wall", CoverWallColor)).Entity;
+        wall.Name = CoverWallName;
+        wall.SetPose(ground + Vector3.Up * WallHeight, facing);
+        wall.LocalScale = CoverWallSize;
+        wall.Add<BoxShape>();
+        spawnedProps.Add(wall);
+        Report("Cover wall placed", "A cover wall is up");
+    }
+
+    public void SpawnPhysgunInFront()
+    {
+        (Vector3 ground, Vector3 forward, Quaternion facing) = InFront(GunAhead);
+        SandboxPhysgun.SpawnWorldPickup(ground + Vector3.Up * GunHeight, facing, 1.2f * forward);
+        Report("Physics gun spawned in front of you! Walk up and press [E]",
+            "Physics gun spawned! Press [E] to take it (it replaces your primary)");
+    }
+
+    public void SpawnPropInFront(SandboxPropKind kind, string label)
+    {
+        (float ahead, float height) = PropPlacement(kind);
+        (Vector3 ground, _, Quaternion facing) = InFront(ahead);
+        SandboxProp.Spawn(kind, ground + Vector3.Up * height, facing);
+        Report($"Spawned: {label}");
+    }
+
+    /// <summary>Flat things lie on the floor, walls stand on it, the anvil falls from above head height.</summary>
+    public static (float Ahead, float Height) PropPlacement(SandboxPropKind kind) => kind switch
+    {
+        SandboxPropKind.Landmine or SandboxPropKind.JumpPad => (PropAhead, 0.18f),
+        SandboxPropKind.ConcreteWall or SandboxPropKind.GlassWall => (WallAhead, WallHeight),
+        SandboxPropKind.HeavyAnvil => (PropAhead, 2.2f),
+        _ => (PropAhead, 0.9f),
+    };
+
+    public void SpawnShredderInFront()
+    {
+        (Vector3 ground, _, Quaternion facing) = InFront(MachineAhead);
+        SandboxShredder.Spawn(ground.WithY(0), facing);
+        Report("Giant shredder placed! Throw people in with the physics gun!", "Giant shredder placed!");
+    }
+
+    public void SpawnSandboxVehicle(Type kind, string label)
+    {
+        (Vector3 ground, Vector3 forward, _) = InFront(MachineAhead);
+        Vehicle? vehicle = Vehicle.Create(kind, ground + Vector3.Up * VehicleHeight, Turn.Look(Vector3.Cross(Vector3.Up, forward)), 0);
+        if (!vehicle.Exists()) return;
+
+        spawnedVehicles.Add(vehicle);
+        Report($"Spawned: {label}", $"Vehicle: {label}");
+    }
+
+    public void ToggleAllShredders()
+    {
+        if (SandboxShredder.All.Count == 0)
+        {
+            UpdateStatus("There are no shredders on the map");
+            return;
+        }
+
+        bool wasRunning = SandboxShredder.All[0].Running;
+        foreach (SandboxShredder shredder in SandboxShredder.All.ToArray())
+            if (shredder.Exists()) shredder.Running = !wasRunning;
+        Report(wasRunning ? "Shredders STOPPED" : "Shredders ON");
+    }
+
+    public void ClearSandboxPropsOnly()
+    {
+        int count = 0;
+        foreach (SandboxProp prop in SandboxProp.All.ToArray())
+            if (prop.Exists()) Gone(prop.Entity, ref count);
+        foreach (SandboxShredder shredder in SandboxShredder.All.ToArray())
+            if (shredder.Exists()) Gone(shredder.Entity, ref count);
+        SandboxPhysgun.ClearWorldPickups();
+        foreach (Entity wall in spawnedProps)
+            if (wall.Exists()) Gone(wall, ref count);
+        spawnedProps.Clear();
+        Report($"Props and shredders removed: {count}", "All props and shredders removed");
+
+        static void Gone(Entity thing, ref int count)
+        {
+            thing.Destroy();
+            count++;
+        }
+    }
+
+    public void ClearPropsAndVehicles()
+    {
+        ClearSandboxPropsOnly();
+        foreach (Vehicle vehicle in spawnedVehicles)
+        {
+            if (!vehicle.Exists()) continue;
+
+            foreach (ArenaTarget? rider in vehicle.Riders)
+                if (rider.Exists()) rider.LeaveVehicleNow();
+            vehicle.Entity.Destroy();
+        }
+
+        spawnedVehicles.Clear();
+        UpdateStatus("All props, shredders and vehicles removed");
+    }
+
+    void SpawnStarterArenaProps()
+    {
+        SandboxShredder.Spawn(new Vector3(11, 0, 9), Turn.Yaw(-25));
+        SandboxPhysgun.SpawnWorldPickup(new Vector3(-1.4f, 0.45f, -2.5f), Turn.Yaw(35), Vector3.Zero);
+        SandboxProp.Spawn(SandboxPropKind.WoodCrate, new Vector3(-4.2f, 0.55f, 3.5f), Quaternion.Identity);
+        SandboxProp.Spawn(SandboxPropKind.WoodCrate, new Vector3(-3.1f, 0.55f, 3.5f), Quaternion.Identity);
+        SandboxProp.Spawn(SandboxPropKind.Watermelon, new Vector3(-4.2f, 1.35f, 3.5f), Quaternion.Identity);
+        SandboxProp.Spawn(SandboxPropKind.Watermelon, new Vector3(-3.1f, 1.35f, 3.5f), Quaternion.Identity);
+        SandboxProp.Spawn(SandboxPropKind.ExplosiveBarrel, new Vector3(-6.2f, 0.65f, 5.5f), Quaternion.Identity);
+        SandboxProp.Spawn(SandboxPropKind.JumpPad, new Vector3(4.5f, 0.15f, 2.5f), Quaternion.Identity);
+    }
+}

@@ -1,0 +1,109 @@
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// The free sandbox: the battle's map cleared down to a flat plate, one soldier of the player's own, and a panel from
+/// which he spawns soldiers, props, shredders and vehicles, flies, and plays with the physics gun. It has no goal and
+/// no end. Each file of this class holds one concern: the player, the arena, the bots, flight, spawning and the panel.
+/// </summary>
+public sealed partial class BaseplateSandbox : Component
+{
+    /// <summary>The map that the sandbox is built on.</summary>
+    public const string Map = "CombatZone";
+
+    /// <summary>Soldiers the sandbox allows in all, spawned from the panel or not.</summary>
+    const int SoldierCap = 80;
+
+    const string Greeting = "Baseplate sandbox! [B] menu, [Y] flight, [E] pick up the physics gun";
+
+    BattleDirector? director;
+
+    /// <summary>A launch was asked for from the main menu, and no battle has taken it up yet.</summary>
+    public static bool LaunchPending { get; set; }
+
+    public static BaseplateSandbox? Instance { get => field.OrNull(); private set; }
+
+    public static bool Active => Instance is { IsRunning: true };
+
+    /// <summary>The spawn panel is open, so play behind it stands still.</summary>
+    public static bool MenuOpen => Instance is { menuOpen: true };
+
+    public BattleDirector? Director => director.OrNull();
+
+    public static void LaunchFromMenu()
+    {
+        LaunchPending = true;
+        BattleSetup.Mode = GameMode.Sandbox;
+        SceneFlow.ToBattle(Map);
+    }
+
+    /// <summary>Called once by the battle's start, after its screens are up.</summary>
+    public static void Begin(BattleDirector director)
+    {
+        LaunchPending = false;
+        director.Entity.GetOrAdd<BaseplateSandbox>().Initialize(director);
+    }
+
+    public static void SetMenuOpen(bool open) => Instance?.SetOpenInternal(open);
+
+    public static void ToggleMenu() => Instance?.SetOpenInternal(!Instance.menuOpen);
+
+    public void Initialize(BattleDirector battle)
+    {
+        Instance = this;
+        director = battle;
+        battle.MaxSoldiers = SoldierCap;
+
+        ClearCityAndBuildBaseplate();
+        SandboxPhysgun.Ensure(battle);
+        BuildHudButton();
+        BuildSandboxPanel();
+        SetOpenInternal(false);
+        SpawnAndPossessPlayer();
+        SpawnBotsInFront(3, forceTeam: 1, forceAiMode: 0, forceWeaponId: "none");
+        SpawnStarterArenaProps();
+        Say(Greeting);
+    }
+
+    /// <summary>Writes the panel's status line.</summary>
+    public void UpdateStatus(string text)
+    {
+        if (statusText.Exists()) statusText.Text = text;
+    }
+
+    /// <summary>The panel's status line and the battle's message line.</summary>
+    void Report(string status, string notice)
+    {
+        UpdateStatus(status);
+        Say(notice);
+    }
+
+    void Report(string both) => Report(both, both);
+
+    void Say(string notice) => Director?.Notice?.Invoke(notice);
+
+    protected override void OnFrame()
+    {
+        ShowHud();
+        if (GameMenu.Blocking || TreatmentScreen.Active || CaptureUI.AnyMenuOpen)
+        {
+            if (menuOpen) SetOpenInternal(false);
+            return;
+        }
+
+        WatchOverPlayer();
+        if (Input.Down(Key.B)) ToggleMenu();
+        FlightToggles();
+        if (Director?.Possessed is { } possessed) possessed.Body.SandboxInvincible = playerInvincible;
+    }
+
+    protected override void OnStep() => Fly();
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        Navigation.Remove(navInstance);
+        navInstance = null;
+        baseplateTex.OrNull()?.Destroy();
+        baseplateMat.OrNull()?.Destroy();
+    }
+}

@@ -1,0 +1,101 @@
+namespace Tessaroc.Tools;
+
+/// <summary>The free sandbox: its plate, its panel, the physics gun at work and the shredder.</summary>
+static class SandboxShots
+{
+    const int English = 0, Russian = 1;
+
+    [Shot("sandbox-arena")]
+    static void Arena(Stage stage) => Overlook(stage);
+
+    [Shot("sandbox-arena-ru")]
+    static void ArenaInRussian(Stage stage) => InRussian(stage, Overlook);
+
+    [Shot("sandbox-spawn-panel")]
+    static void Panel(Stage stage) => OpenPanel(stage);
+
+    [Shot("sandbox-spawn-panel-ru")]
+    static void PanelInRussian(Stage stage) => InRussian(stage, OpenPanel);
+
+    [Shot("sandbox-physics-gun")]
+    static void PhysicsGun(Stage stage) => LiftCrate(stage);
+
+    [Shot("sandbox-physics-gun-ru")]
+    static void PhysicsGunInRussian(Stage stage) => InRussian(stage, LiftCrate);
+
+    [Shot("sandbox-shredder")]
+    static void Shredder(Stage stage) => Grind(stage);
+
+    [Shot("sandbox-shredder-ru")]
+    static void ShredderInRussian(Stage stage) => InRussian(stage, Grind);
+
+    static void InRussian(Stage stage, Action<Stage> shot)
+    {
+        GameSettings.Language = Russian;
+        shot(stage);
+    }
+
+    static void Overlook(Stage stage)
+    {
+        Start(stage);
+        stage.Run(2.5f);
+    }
+
+    /// <summary>The sandbox in the language the shot was asked in, which the battle's start reads from the settings.</summary>
+    static BaseplateSandbox Start(Stage stage)
+    {
+        int language = GameSettings.Language == Russian ? Russian : English;
+        BaseplateSandbox sandbox = stage.StartSandbox();
+        GameSettings.Language = language;
+        return sandbox;
+    }
+
+    static void OpenPanel(Stage stage)
+    {
+        Start(stage);
+        stage.Run(1);
+        BaseplateSandbox.SetMenuOpen(true);
+        BaseplateSandbox.Instance!.ShowTab(2);
+        stage.Run(0.5f);
+    }
+
+    static void LiftCrate(Stage stage)
+    {
+        BaseplateSandbox sandbox = Start(stage);
+        stage.Run(1);
+        sandbox.EquipPlayerWeapon(WeaponCatalog.PhysgunDef);
+        BattleDirector director = BattleDirector.Instance!;
+        SandboxProp crate = SandboxProp.All.First(prop => prop.Kind == SandboxPropKind.WoodCrate);
+        director.LookAngles = LookAt(director, crate.Entity.Position);
+        stage.Run(1);
+        director.TestFire = true;
+        stage.Run(0.4f);
+        director.LookAngles = (director.LookAngles.Yaw, director.LookAngles.Pitch - 12);
+        stage.Run(1.2f);
+    }
+
+    static void Grind(Stage stage)
+    {
+        BaseplateSandbox sandbox = Start(stage);
+        SandboxShredder shredder = SandboxShredder.All.Single();
+        CombatBrain victim = CombatBrain.All.First(brain => brain != sandbox.PlayerSoldier);
+        foreach (HitZone part in victim.Body.Body.Parts)
+            part.Body.Teleport(part.Body.Position - victim.Here + shredder.GrindCentre + Vector3.Up * 1.5f, part.Body.Rotation);
+        BattleDirector director = BattleDirector.Instance!;
+
+        // The sandbox would take the player's soldier back from the free camera at once.
+        sandbox.Enabled = false;
+        director.Release();
+        director.LookFrom(shredder.Entity.PointToWorld(new Vector3(-4.5f, 6.5f, 5.5f)), shredder.GrindCentre);
+        stage.Run(0.9f);
+    }
+
+    static (float Yaw, float Pitch) LookAt(BattleDirector director, Vector3 target)
+    {
+        Vector3 eye = director.View!.Entity.Position;
+        Vector3 toward = target - eye;
+        float yaw = MathF.Atan2(toward.X, toward.Z) * 180 / MathF.PI;
+        float pitch = MathF.Atan2(toward.Y, toward.WithY(0).Length()) * 180 / MathF.PI;
+        return (yaw, -pitch);
+    }
+}
