@@ -29,10 +29,14 @@ static class SandboxShots
     [Shot("sandbox-shredder-ru")]
     static void ShredderInRussian(Stage stage) => InRussian(stage, Grind);
 
+    /// <summary>The language that the next <see cref="Start"/> shows.</summary>
+    static int language = English;
+
     static void InRussian(Stage stage, Action<Stage> shot)
     {
-        GameSettings.Language = Russian;
+        language = Russian;
         shot(stage);
+        language = English;
     }
 
     static void Overlook(Stage stage)
@@ -44,7 +48,6 @@ static class SandboxShots
     /// <summary>The sandbox in the language the shot was asked in, which the battle's start reads from the settings.</summary>
     static BaseplateSandbox Start(Stage stage)
     {
-        int language = GameSettings.Language == Russian ? Russian : English;
         BaseplateSandbox sandbox = stage.StartSandbox();
         GameSettings.Language = language;
         return sandbox;

@@ -25,7 +25,7 @@ public sealed partial class BaseplateSandbox
         Vector3 spot = origin + ahead * forward;
 
         // The pelvis stands a metre up; whatever is placed takes its height from the floor beneath it instead.
-        float ground = Physics.CastRay(spot + Vector3.Up * 2, Vector3.Down, 60, Layers.Solid, out RayHit hit)
+        float ground = Physics.CastRay(spot + Vector3.Up * 0.5f, Vector3.Down, 60, Layers.Solid, out RayHit hit)
             ? hit.Point.Y
             : 0;
         return (spot.WithY(ground), forward, Turn.Look(forward));

@@ -29,4 +29,71 @@ public sealed class BaseplateSandboxTests : IDisposable
         Assert.NotNull(Scenes.FindNamed("Baseplate_Arena"));
         Assert.Empty(stage.TakeErrors());
     }
+
+    [Fact]
+    public void A_dead_player_comes_back_two_real_seconds_later_with_the_weapon_he_chose_even_in_slow_motion()
+    {
+        BaseplateSandbox sandbox = stage.StartSandbox();
+        sandbox.EquipPlayerWeapon(WeaponCatalog.Get("hk416"));
+        CombatBrain first = sandbox.PlayerSoldier!;
+        sandbox.SetFlight(true, silent: true);
+        Clock.Scale = 0.25f;
+        first.Body.Die(DeathCause.Brain);
+        stage.Run(0.5f);
+        Assert.False(sandbox.Flying);
+        Assert.Same(first, sandbox.PlayerSoldier);
+
+        stage.Run(1.7f);
+        CombatBrain second = sandbox.PlayerSoldier!;
+        Assert.NotSame(first, second);
+        Assert.Equal(("hk416", "g17", "m72law"), (second.NetPrimaryId, second.NetPistolId, second.NetThirdId));
+        Assert.Same(second, BattleDirector.Instance!.Possessed);
+        Assert.False(second.Body.SandboxFlying);
+    }
+
+    [Fact]
+    public void Flight_keeps_to_its_speeds_and_limits_and_gives_the_pilot_back_his_weight()
+    {
+        BaseplateSandbox sandbox = stage.StartSandbox();
+        CombatBrain player = sandbox.PlayerSoldier!;
+        stage.Tap(Key.Y);
+        Assert.True(sandbox.Flying && player.Body.SandboxFlying);
+
+        BattleDirector.Instance!.TestMove = Vector2.Zero;
+        InputFeed.Press(Key.W);
+        stage.Run(1.5f);
+        Assert.InRange(Pelvis(player).Velocity.Length(), 11, 11.6f);
+        InputFeed.Press(Key.LeftShift);
+        stage.Run(1);
+        Assert.InRange(Pelvis(player).Velocity.Length(), 21, 22.1f);
+        InputFeed.ReleaseAll();
+
+        InputFeed.Press(Key.Space);
+        stage.Run(9);
+        InputFeed.ReleaseAll();
+        Assert.InRange(Pelvis(player).Position.Y, 70, 78);
+
+        stage.Tap(Key.Y);
+        Assert.False(sandbox.Flying || player.Body.SandboxFlying);
+        Assert.All(player.Body.Body.Parts, part => Assert.True(part.Body.HasGravity && part.Body.Velocity.Length() <= 6.01f));
+    }
+
+    [Fact]
+    public void A_bot_flown_and_then_left_falls_again()
+    {
+        BaseplateSandbox sandbox = stage.StartSandbox();
+        BattleDirector director = BattleDirector.Instance!;
+        CombatBrain bot = CombatBrain.All.First(brain => brain != sandbox.PlayerSoldier);
+        director.Possess(bot);
+        stage.RunFrames(2);
+        sandbox.SetFlight(true, silent: true);
+        Assert.True(bot.Body.SandboxFlying);
+
+        director.Possess(sandbox.PlayerSoldier);
+        stage.RunFrames(3);
+        Assert.False(sandbox.Flying || bot.Body.SandboxFlying);
+        Assert.All(bot.Body.Body.Parts, part => Assert.True(part.Body.HasGravity));
+    }
+
+    static RigidBody Pelvis(CombatBrain soldier) => soldier.Body.Body.Pelvis.Body;
 }
