@@ -79,7 +79,7 @@ public sealed partial class BaseplateSandbox
             step => spawnWeaponIdx = Cycle(spawnWeaponIdx, step, BotWeaponLabels, weapValLabel));
         flagValLabel = Row(-230, "Armband", CountryArmbands.Names, spawnFlagIdx,
             step => spawnFlagIdx = Cycle(spawnFlagIdx, step, CountryArmbands.Names, flagValLabel));
-        helmetFlagValLabel = Row(-286, "Helmet band", CountryArmbands.Names, spawnHelmetFlagIdx,
+        helmetFlagValLabel = Row(-286, "Band on the helmet", CountryArmbands.Names, spawnHelmetFlagIdx,
             step => spawnHelmetFlagIdx = Cycle(spawnHelmetFlagIdx, step, CountryArmbands.Names, helmetFlagValLabel));
         string[] counts = [.. SpawnCounts.Select(count => $"{count} pcs.")];
         countValLabel = Row(-342, "How many to spawn", counts, spawnCountIdx,

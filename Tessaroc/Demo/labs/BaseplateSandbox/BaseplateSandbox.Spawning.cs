@@ -15,6 +15,7 @@ public sealed partial class BaseplateSandbox
 
     readonly List<Entity> spawnedProps = [];
     readonly List<Vehicle> spawnedVehicles = [];
+    Material? coverWallMat;
 
     /// <summary>The ground under the point ahead, the way the player looks, and that way as a rotation.</summary>
     (Vector3 Ground, Vector3 Forward, Quaternion Facing) InFront(float ahead)
@@ -34,7 +35,7 @@ public sealed partial class BaseplateSandbox
     public void SpawnCoverWall()
     {
         (Vector3 ground, _, Quaternion facing) = InFront(WallAhead);
-        Entity wall = Primitives.Create(Primitive.Cube, Material.Lit("Cover wall", CoverWallColor)).Entity;
+        Entity wall = Primitives.Create(Primitive.Cube, CoverWallPaint()).Entity;
         wall.Name = CoverWallName;
         wall.SetPose(ground + Vector3.Up * WallHeight, facing);
         wall.LocalScale = CoverWallSize;
@@ -42,6 +43,10 @@ public sealed partial class BaseplateSandbox
         spawnedProps.Add(wall);
         Report("Cover wall placed", "A cover wall is up");
     }
+
+    Material CoverWallPaint() => coverWallMat.Exists()
+        ? coverWallMat
+        : coverWallMat = WornFinish.Lit("Cover wall", CoverWallColor, SandboxProp.ConcreteWear);
 
     public void SpawnPhysgunInFront()
     {

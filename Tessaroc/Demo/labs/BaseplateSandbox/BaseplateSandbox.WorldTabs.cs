@@ -30,6 +30,8 @@ public sealed partial class BaseplateSandbox
     [
         (typeof(QuadBike), "Quad bike", Good),
         (typeof(Buggy), "Buggy", Good),
+        (typeof(Btr), "BTR", Accent),
+        (typeof(M113), "M113", Accent),
     ];
 
     UiText? playerFlagValLabel, playerHelmetFlagValLabel;

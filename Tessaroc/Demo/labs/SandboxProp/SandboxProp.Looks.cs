@@ -7,6 +7,10 @@ public sealed partial class SandboxProp
     static Material? melonMat, melonRindMat, melonPulpMat, crateMat, barrelRedMat, barrelYellowMat, mineMat, mineLedMat;
     static Material? concreteMat, rubberMat, ironMat, glassMat, jumpPadMat, bowlingMat;
     static SurfaceMaterial? bouncyPhys;
+    static PixelTexture? metalWear, concreteWear;
+
+    /// <summary>The worn look of poured concrete, which the sandbox's cover walls share.</summary>
+    public static PixelTexture ConcreteWear => concreteWear ??= WornFinish.Paint("Concrete wear", 3, 0.2f, 0.3f, 0.12f);
 
     static readonly Color MelonStripe = new(0.08f, 0.26f, 0.09f), MelonRind = new(0.32f, 0.62f, 0.22f);
     static readonly Color CrateFrame = new(0.56f, 0.4f, 0.22f), CratePlank = new(0.68f, 0.5f, 0.28f);
@@ -15,23 +19,24 @@ public sealed partial class SandboxProp
     {
         if (melonMat.Exists()) return;
 
+        metalWear = WornFinish.Paint("Paint wear", 1, 0.07f, 0.35f, 0.22f);
         melonTex = BuildMelonTexture();
         crateTex = BuildCrateTexture();
         melonMat = Textured("MelonMat", melonTex, 0.62f);
         melonRindMat = Material.Lit("MelonRind", new Color(0.14f, 0.44f, 0.16f));
         melonPulpMat = Material.Lit("MelonPulp", new Color(0.86f, 0.14f, 0.18f), 0.78f);
         crateMat = Textured("CrateMat", crateTex, 0.2f);
-        barrelRedMat = Material.Lit("BarrelRed", new Color(0.76f, 0.11f, 0.09f), 0.55f, 0.55f);
-        barrelYellowMat = Material.Lit("BarrelYellow", new Color(0.95f, 0.76f, 0.08f));
-        mineMat = Material.Lit("MineOlive", new Color(0.24f, 0.3f, 0.2f));
+        barrelRedMat = WornFinish.Lit("BarrelRed", new Color(0.76f, 0.11f, 0.09f), metalWear, 0.55f, 0.55f);
+        barrelYellowMat = WornFinish.Lit("BarrelYellow", new Color(0.95f, 0.76f, 0.08f), metalWear);
+        mineMat = WornFinish.Lit("MineOlive", new Color(0.24f, 0.3f, 0.2f), metalWear);
         mineLedMat = new Material(Shader.Unlit, "MineLed") { Color = new Color(1, 0.12f, 0.08f, 1) };
-        concreteMat = Material.Lit("SandboxConcrete", new Color(0.56f, 0.55f, 0.53f));
+        concreteMat = WornFinish.Lit("SandboxConcrete", new Color(0.56f, 0.55f, 0.53f), ConcreteWear);
         rubberMat = Material.Lit("TireRubber", new Color(0.11f, 0.11f, 0.12f));
-        ironMat = Material.Lit("CastIron", new Color(0.22f, 0.24f, 0.27f), 0.42f, 0.82f);
+        ironMat = WornFinish.Lit("CastIron", new Color(0.22f, 0.24f, 0.27f), metalWear, 0.42f, 0.82f);
         glassMat = Material.Lit("SandboxGlass", new Color(0.7f, 0.88f, 0.96f, 0.38f), 0.92f);
         glassMat.Blend = Blend.Alpha;
         glassMat.Queue = 3000;
-        jumpPadMat = Material.Lit("JumpPadMat", new Color(1, 0.46f, 0.06f, 1));
+        jumpPadMat = WornFinish.Lit("JumpPadMat", new Color(1, 0.46f, 0.06f, 1), metalWear);
         jumpPadMat.Emission = new Color(0.85f, 0.32f, 0.02f, 1);
         bowlingMat = Material.Lit("BowlingMat", new Color(0.52f, 0.06f, 0.18f), 0.92f, 0.25f);
         bouncyPhys = new SurfaceMaterial
@@ -66,7 +71,7 @@ public sealed partial class SandboxProp
 
     static void ForgetLooks()
     {
-        (melonTex, crateTex) = (null, null);
+        (melonTex, crateTex, metalWear, concreteWear) = (null, null, null, null);
         (melonMat, melonRindMat, melonPulpMat, crateMat, barrelRedMat, barrelYellowMat, mineMat, mineLedMat) =
             (null, null, null, null, null, null, null, null);
         (concreteMat, rubberMat, ironMat, glassMat, jumpPadMat, bowlingMat, bouncyPhys) =

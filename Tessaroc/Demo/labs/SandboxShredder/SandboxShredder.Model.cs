@@ -15,9 +15,10 @@ public sealed partial class SandboxShredder
     {
         if (steelDarkMat.Exists()) return;
 
-        steelDarkMat = Material.Lit("ShredderSteel", new Color(0.2f, 0.22f, 0.25f), 0.45f, 0.78f);
+        PixelTexture wear = WornFinish.Paint("Shredder wear", 5, 0.08f, 0.4f, 0.3f);
+        steelDarkMat = WornFinish.Lit("ShredderSteel", new Color(0.2f, 0.22f, 0.25f), wear, 0.45f, 0.78f);
         steelBladeMat = Material.Lit("ShredderBlades", Blade, 0.68f, 0.92f);
-        controlRedMat = Material.Lit("ShredderControl", new Color(0.75f, 0.14f, 0.12f));
+        controlRedMat = WornFinish.Lit("ShredderControl", new Color(0.75f, 0.14f, 0.12f), wear);
         shreddedMeatMat = Material.Lit("ShreddedMeat", new Color(0.36f, 0.035f, 0.035f), 0.78f);
         shreddedFatMat = Material.Lit("ShreddedFatMeat", new Color(0.52f, 0.14f, 0.12f), 0.65f);
         shreddedBoneMat = Material.Lit("ShreddedBone", new Color(0.84f, 0.79f, 0.68f), 0.35f);

@@ -59,7 +59,7 @@ public sealed class BaseplateSandboxTests : IDisposable
         stage.Tap(Key.Y);
         Assert.True(sandbox.Flying && player.Body.SandboxFlying);
 
-        BattleDirector.Instance!.TestMove = Vector2.Zero;
+        BattleDirector.Instance!.LookAngles = (0, 0);
         InputFeed.Press(Key.W);
         stage.Run(1.5f);
         Assert.InRange(Pelvis(player).Velocity.Length(), 11, 11.6f);
