@@ -26,4 +26,16 @@ public static class Device
         Engine.Host.OpenWebAddress(uri);
         return true;
     }
+
+    /// <summary>
+    /// Shows a folder of the game's in the system's file browser. The address is built from the folder's full path
+    /// and handed over whole, never to a command line, so nothing in the name can be read as a command.
+    /// </summary>
+    public static bool OpenFolder(string path)
+    {
+        if (!Directory.Exists(path)) return false;
+
+        Engine.Host.OpenWebAddress(new Uri(Path.GetFullPath(path)));
+        return true;
+    }
 }

@@ -94,6 +94,7 @@ public static class Engine
     {
         QuitRequested = false;
         DataFolder.Root = Host.DataFolder;
+        DataFolder.Documents = Host.DocumentsFolder;
         Log.Open(DataFolder.PathOf("log.txt"));
         Store.Load();
         Resources.Restart(assemblies);

@@ -12,6 +12,9 @@ public class Host(string dataFolder) : IDisposable
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>The user's documents, where the game keeps a second copy of what he makes; empty for none.</summary>
+    public string DocumentsFolder { get; set; } = "";
+
     /// <summary>What the game is told about the machine. By default, a capable desktop.</summary>
     public DeviceFacts Device { get; set; } = new("", MemoryMegabytes: 16384, ProcessorCount: 8);
 

@@ -29,6 +29,8 @@ public sealed unsafe class WindowHost : Host
         Gpu.ScreenFramebuffer = 0;
         Device = new(window.Api.GetStringS(StringName.Renderer), SDL_GetSystemRAM(), Environment.ProcessorCount);
         Seed = Environment.TickCount;
+        DocumentsFolder = Environment.GetFolderPath(
+            Environment.SpecialFolder.MyDocuments, Environment.SpecialFolderOption.DoNotVerify);
         Measure();
     }
 

@@ -6,6 +6,9 @@ public static class DataFolder
     /// <summary>The folder of this run, as the host chose it.</summary>
     public static string Root { get; internal set; } = "";
 
+    /// <summary>The user's documents, as the host found them; empty when there are none to write to.</summary>
+    public static string Documents { get; internal set; } = "";
+
     public static string PathOf(string fileName) => Path.Combine(Root, fileName);
 
     /// <summary>

@@ -1,10 +1,266 @@
+using System.Text.Json;
+
 namespace Tessaroc.Demo;
 
-/// <summary>Where missions are kept, how they are named and listed, and how a file is read into a mission.</summary>
+/// <summary>
+/// Where missions are kept, how a title becomes a file's name, how the files are found and listed, and how a text is
+/// read into a mission. A file is the user's and may have been passed round, so nothing in it is taken on trust.
+/// </summary>
 public static class MissionFiles
 {
+    public const string Extension = ".json";
+    public const string ResourceFolder = "Tessaroc/Missions/";
+
+    /// <summary>More than this is no mission that the editor made, and would only choke the battle.</summary>
+    public const int MostEntries = 1000;
+
+    public const int MostSteps = 100;
+
+    /// <summary>Ids and squad numbers beyond this would run the counters out.</summary>
+    public const int MostId = 1_000_000;
+
+    /// <summary>No map is larger: a point further from the middle than this, in metres, is on none.</summary>
+    public const float MostReach = 20_000;
+
+    const int MostSeat = 64;
+
+    /// <summary>Characters that no file name may hold on any of the systems the game runs on.</summary>
+    static readonly char[] Forbidden = ['<', '>', ':', '"', '/', '\\', '|', '?', '*'];
+
     /// <summary>One mission in a list: its title, map, address, briefing, and whether it came with the game.</summary>
     public readonly record struct Row(string Title, string Map, string Address, string Briefing, bool Builtin);
 
-    public static List<Row> AllMissions() => [];
+    /// <summary>The missions folder of the game's data folder; not made until a save needs it.</summary>
+    public static string MissionFolder => DataFolder.PathOf("Missions");
+
+    /// <summary>The copy in the user's documents, or empty where there is no such folder.</summary>
+    public static string LegacyMissionFolder =>
+        DataFolder.Documents.Length == 0 ? "" : Path.Combine(DataFolder.Documents, "Kelvarn", "Missions");
+
+    /// <summary>The name of a title's file, without its extension: never empty, never a forbidden character.</summary>
+    public static string FileName(string title)
+    {
+        char[] name = title.Trim().ToCharArray();
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (char.IsControl(name[i]) || Array.IndexOf(Forbidden, name[i]) >= 0) name[i] = '_';
+        }
+
+        return name.Length == 0 ? "Mission" : new string(name);
+    }
+
+    public static string ResourcePath(string name) => ResourceFolder + name;
+
+    /// <summary>The names of the missions that come with the game, in the order the resources list them.</summary>
+    public static IEnumerable<string> Builtins() =>
+        Resources.Paths.Where(path => path.StartsWith(ResourceFolder, StringComparison.OrdinalIgnoreCase))
+            .Order(StringComparer.Ordinal)
+            .Select(path => path[ResourceFolder.Length..]);
+
+    /// <summary>The text at a mission's address; none when no file or resource is there.</summary>
+    public static string? ReadMission(string source)
+    {
+        if (source.StartsWith(SandboxEditor.BuiltinPrefix, StringComparison.Ordinal))
+            return Resources.Find<string>(ResourcePath(source[SandboxEditor.BuiltinPrefix.Length..]));
+
+        return SafeFile.Look(source) == SafeFile.Standing.File ? SafeFile.ReadText(source, out _) : null;
+    }
+
+    /// <summary>
+    /// The mission in a text, or none when it is not one: not JSON of the mission's shape, without its list of
+    /// entries, for a map the game does not have, or with a record that no editor could have made.
+    /// </summary>
+    /// <param name="here">The scene being played, which a mission may name though the menus do not list it.</param>
+    public static SandboxEditor.Scenario? Parse(string text, string here = "")
+    {
+        try
+        {
+            using (JsonDocument document = JsonDocument.Parse(text))
+            {
+                if (document.RootElement.ValueKind != JsonValueKind.Object
+                    || !document.RootElement.TryGetProperty(nameof(SandboxEditor.Scenario.Entries), out JsonElement list)
+                    || list.ValueKind != JsonValueKind.Array)
+                    return null;
+            }
+
+            SandboxEditor.Scenario scenario = Json.Read<SandboxEditor.Scenario>(text);
+            bool mapKnown = scenario.Map.Length == 0 || scenario.Map == here
+                || Array.Exists(SceneFlow.Maps, map => map.Scene == scenario.Map);
+            return mapKnown && Sound(scenario) ? scenario : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    static bool Sound(SandboxEditor.Scenario scenario) =>
+        scenario.Entries.Count <= MostEntries
+        && scenario.NextId is >= 0 and <= MostId + 1 && scenario.NextGroup is >= 0 and <= MostId + 1
+        && scenario.Entries.TrueForAll(Sound)
+        && scenario.Kits is not null && !scenario.Kits.Contains(null!);
+
+    static bool Sound(SandboxEditor.Entry? entry) =>
+        entry is not null
+        && Enum.IsDefined(entry.Kind) && Enum.IsDefined(entry.Role) && entry.Team is 0 or 1
+        && entry.Id is >= 0 and <= MostId && entry.Group is >= -1 and <= MostId && entry.Ride is >= -1 and <= MostId
+        && entry.Seat is >= -1 and < MostSeat
+        && OnSomeMap(entry.At) && float.IsFinite(entry.Yaw) && OnSomeMap(entry.Target)
+        && Enum.IsDefined(entry.Order)
+        && entry.Plan is not null && entry.Plan.Count <= MostSteps && entry.Plan.TrueForAll(Sound);
+
+    static bool Sound(SandboxEditor.Step? step) =>
+        step is not null && Enum.IsDefined(step.Order) && Enum.IsDefined(step.When)
+        && OnSomeMap(step.Target) && float.IsFinite(step.Value);
+
+    static bool OnSomeMap(Vector3 point) =>
+        float.IsFinite(point.X) && float.IsFinite(point.Y) && float.IsFinite(point.Z)
+        && MathF.Abs(point.X) <= MostReach && MathF.Abs(point.Y) <= MostReach && MathF.Abs(point.Z) <= MostReach;
+
+    /// <summary>
+    /// Writes the mission to the missions folder, and a copy to the documents, each through a temporary file. A title
+    /// whose file already holds another mission takes a number, so that two titles that differ only in characters
+    /// a file name cannot hold keep a file each. Gives why the first write failed, or none.
+    /// </summary>
+    public static string? Write(SandboxEditor.Scenario scenario)
+    {
+        // Written with the mark that says UTF-8, as the files always were; readers take it or leave it.
+        string text = "\uFEFF" + Json.Write(scenario, indented: true);
+        string name;
+        try
+        {
+            name = FreeName(MissionFolder, FileName(scenario.Name), scenario.Name);
+            SafeFile.Write(Path.Combine(MissionFolder, name), text);
+        }
+        catch (Exception exception) when (SafeFile.IsFileError(exception))
+        {
+            return exception.Message;
+        }
+
+        string legacy = LegacyMissionFolder;
+        if (legacy.Length == 0 || Same(legacy, MissionFolder)) return null;
+
+        try
+        {
+            SafeFile.Write(Path.Combine(legacy, name), text);
+        }
+        catch (Exception exception) when (SafeFile.IsFileError(exception))
+        {
+            // The copy in the documents is a courtesy; the game reads the missions folder first.
+        }
+
+        return null;
+    }
+
+    /// <summary>The stem's file, or the first numbered one, that is free or already holds this title.</summary>
+    static string FreeName(string folder, string stem, string title)
+    {
+        for (int number = 1; ; number++)
+        {
+            string name = (number == 1 ? stem : $"{stem} ({number})") + Extension;
+            string path = Path.Combine(folder, name);
+            if (SafeFile.Look(path) == SafeFile.Standing.Missing) return name;
+            if (SafeFile.Look(path) == SafeFile.Standing.File && TitleIn(path) == title) return name;
+        }
+    }
+
+    /// <summary>The title that a file holds; none when it holds none.</summary>
+    static string? TitleIn(string path)
+    {
+        try
+        {
+            if (SafeFile.ReadText(path, out _) is not { } text) return null;
+
+            using JsonDocument document = JsonDocument.Parse(text);
+            return document.RootElement.ValueKind == JsonValueKind.Object
+                && document.RootElement.TryGetProperty(nameof(SandboxEditor.Scenario.Name), out JsonElement name)
+                && name.ValueKind == JsonValueKind.String
+                    ? name.GetString()
+                    : null;
+        }
+        catch (Exception exception) when (SafeFile.IsFileError(exception) || exception is JsonException)
+        {
+            return null;
+        }
+    }
+
+    static bool Same(string one, string other) =>
+        string.Equals(Path.GetFullPath(one).TrimEnd(Path.DirectorySeparatorChar),
+            Path.GetFullPath(other).TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal);
+
+    /// <summary>
+    /// The mission files of both folders and all their sub-folders, the missions folder first. A name seen once is
+    /// not given again, so a mission kept in both is seen once, from the missions folder.
+    /// </summary>
+    public static IEnumerable<string> FindMissionFiles()
+    {
+        var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (string folder in new[] { MissionFolder, LegacyMissionFolder })
+        {
+            if (folder.Length == 0 || !Directory.Exists(folder)) continue;
+
+            string[] files;
+            try
+            {
+                files = Directory.GetFiles(folder, "*" + Extension, SearchOption.AllDirectories);
+            }
+            catch (Exception exception) when (SafeFile.IsFileError(exception))
+            {
+                continue;
+            }
+
+            foreach (string file in files)
+            {
+                if (seen.Add(Path.GetFileName(file))) yield return file;
+            }
+        }
+    }
+
+    /// <summary>The editor's list: the built-in missions, then the saved ones; this map's first, the newest next.</summary>
+    public static List<Row> Saved(string map)
+    {
+        List<(Row Row, DateTime Written)> files = SavedRows();
+        IEnumerable<Row> saved = files.OrderBy(file => file.Row.Map == map ? 0 : 1)
+            .ThenByDescending(file => file.Written).Select(file => file.Row);
+        IEnumerable<Row> builtin = AllBuiltin().OrderBy(row => row.Map == map ? 0 : 1);
+        return [.. builtin, .. saved];
+    }
+
+    /// <summary>The main menu's list: the built-in missions, then the saved ones, newest first.</summary>
+    public static List<Row> AllMissions() =>
+        [.. AllBuiltin(), .. SavedRows().OrderByDescending(file => file.Written).Select(file => file.Row)];
+
+    static IEnumerable<Row> AllBuiltin()
+    {
+        foreach (string name in Builtins())
+        {
+            if (Resources.Find<string>(ResourcePath(name)) is { } text && Parse(text) is { } scenario)
+                yield return RowOf(scenario, name, SandboxEditor.BuiltinPrefix + name, builtin: true);
+        }
+    }
+
+    static List<(Row Row, DateTime Written)> SavedRows()
+    {
+        var rows = new List<(Row, DateTime)>();
+        foreach (string file in FindMissionFiles())
+        {
+            try
+            {
+                if (SafeFile.ReadText(file, out _) is { } text && Parse(text) is { } scenario)
+                {
+                    Row row = RowOf(scenario, Path.GetFileNameWithoutExtension(file), file, builtin: false);
+                    rows.Add((row, File.GetLastWriteTimeUtc(file)));
+                }
+            }
+            catch (Exception exception) when (SafeFile.IsFileError(exception))
+            {
+                // A file that cannot be read is left out of the list.
+            }
+        }
+
+        return rows;
+    }
+
+    static Row RowOf(SandboxEditor.Scenario scenario, string fallback, string address, bool builtin) =>
+        new(scenario.Name.Length > 0 ? scenario.Name : fallback, scenario.Map, address, scenario.Briefing, builtin);
 }

@@ -1,7 +1,12 @@
+using System.Globalization;
+
 namespace Tessaroc.Demo;
 
+// Saving the scenario as a mission, and reading one back in place of what the editor holds.
 public sealed partial class SandboxEditor
 {
+    const string Tag = "[SandboxEditor] ";
+
     /// <summary>The title of the mission loaded or saved last; empty for none.</summary>
     public string MissionName { get; set; } = "";
 
@@ -14,12 +19,189 @@ public sealed partial class SandboxEditor
     /// <summary>The record of the soldier the player starts as, or -1 to watch.</summary>
     public int PlayerId { get; set; } = -1;
 
+    /// <summary>Saves under the mission's title, or under the map and the time when it has none.</summary>
+    public void Save() => Save(MissionName);
+
+    public void Save(string? title)
+    {
+        title = title?.Trim() ?? "";
+        if (title.Length == 0)
+            title = MapName + " " + DateTime.Now.ToString("yyyy-MM-dd HH-mm", CultureInfo.InvariantCulture);
+
+        List<Entry> kept = editing || startState is null ? entries : startState;
+        var scenario = new Scenario
+        {
+            Map = MapName, Name = title, NextGroup = nextGroup, NextId = nextId,
+            Entries = kept.ConvertAll(entry => entry.Copy()),
+        };
+        WriteMission(scenario);
+        if (MissionFiles.Write(scenario) is { } failure)
+        {
+            Log.Warning(Tag + "Failed saving to the data folder: " + failure);
+            Notice("Ошибка сохранения сценария!");
+            return;
+        }
+
+        MissionName = title;
+        Notice("Сценарий сохранён: " + title);
+    }
+
+    /// <summary>The mission's settings and the two sides' dress go into the scenario.</summary>
+    public void WriteMission(Scenario s)
+    {
+        (s.Briefing, s.Objective, s.Win, s.Player) = (Briefing, Objective, (int)Win, PlayerId);
+        s.Kits = CurrentKits();
+    }
+
+    public List<TeamKit> CurrentKits()
+    {
+        var kits = new List<TeamKit>();
+        if (director is null) return kits;
+
+        for (int side = 0; side < 2; side++)
+        {
+            if (director.RosterOf(side) is { } roster)
+                kits.Add(new TeamKit { Team = side, Faction = roster.Faction, Camo = roster.Camo });
+        }
+
+        return kits;
+    }
+
+    /// <summary>The mission's settings come out of the scenario, and the sides are dressed as it says.</summary>
+    public void ReadMission(Scenario s)
+    {
+        (Briefing, Objective) = (s.Briefing ?? "", s.Objective ?? "");
+        Win = Enum.IsDefined((WinRule)s.Win) ? (WinRule)s.Win : WinRule.None;
+        PlayerId = s.Player;
+        ApplyKits(s.Kits);
+    }
+
+    /// <summary>
+    /// Dresses the battle's sides. A side that plays a stored team gets a copy of it first, so that the stored team
+    /// never changes; soldiers already made keep their dress.
+    /// </summary>
+    public void ApplyKits(List<TeamKit>? kits)
+    {
+        if (kits is null || director is null) return;
+
+        foreach (TeamKit kit in kits)
+        {
+            int side = Math.Clamp(kit.Team, 0, 1);
+            if (string.IsNullOrEmpty(kit.Faction) || director.RosterOf(side) is not { } roster) continue;
+
+            if (BattleSetup.Teams[side] is null) BattleSetup.Teams[side] = roster = roster.Copy();
+            roster.Faction = kit.Faction;
+            if (!string.IsNullOrEmpty(kit.Camo)) roster.Camo = kit.Camo;
+        }
+    }
+
+    /// <summary>Reads a mission into the editor in place of what it holds; one that is not sound changes nothing.</summary>
+    public void Load(string address)
+    {
+        string? text;
+        try
+        {
+            text = MissionFiles.ReadMission(address);
+        }
+        catch (Exception exception) when (SafeFile.IsFileError(exception))
+        {
+            Log.Warning(Tag + "Failed reading " + address + ": " + exception.Message);
+            Notice("This file is not a mission");
+            return;
+        }
+
+        if (text is null) return;
+
+        if (MissionFiles.Parse(text, MapName) is not { } scenario)
+        {
+            Notice("This file is not a mission");
+            return;
+        }
+
+        if (scenario.Map.Length > 0 && scenario.Map != MapName)
+        {
+            Notice("The mission is for another map: " + scenario.Map);
+            return;
+        }
+
+        if (!editing) BackToSetup();
+        Remember();
+        foreach (Entry entry in entries) Kill(entry);
+        entries = scenario.Entries;
+        selected.Clear();
+        MissionName = scenario.Name ?? "";
+        nextGroup = scenario.NextGroup;
+        NumberOldEntries();
+        foreach (Entry entry in entries) MigratePlan(entry);
+        nextId = Math.Max(scenario.NextId, 1);
+        KeepCountersAbove();
+        ReadMission(scenario);
+        foreach (Entry entry in entries)
+        {
+            if (!entry.Inside) Live(entry, false);
+        }
+
+        Notice("Mission loaded: " + MissionName);
+    }
+
+    /// <summary>Files from before ids numbered every record 0: they are numbered in their order.</summary>
+    void NumberOldEntries()
+    {
+        if (entries.Count < 2 || !entries.TrueForAll(entry => entry.Id == 0)) return;
+
+        for (int i = 0; i < entries.Count; i++) entries[i].Id = i + 1;
+    }
+
+    /// <summary>
+    /// A record of the days of single orders gets a plan of that order, and the old fields go back to rest, so that
+    /// a plan deleted later does not come back from them.
+    /// </summary>
+    static void MigratePlan(Entry entry)
+    {
+        entry.Plan ??= [];
+        if (entry.Plan.Count > 0 || entry is { Order: OrderKind.Hold, HasTarget: false, TargetId: < 0 }) return;
+
+        entry.Plan.Add(new Step
+        {
+            Order = entry.Order, HasTarget = entry.HasTarget, Target = entry.Target, TargetId = entry.TargetId,
+        });
+        (entry.Order, entry.HasTarget, entry.Target, entry.TargetId) = (OrderKind.Hold, false, Vector3.Zero, -1);
+    }
+
+    /// <summary>The editor's list of missions: the built-in ones, then the saved, this map's first.</summary>
+    public (string Title, string Map, string Address)[] Saved() =>
+        [.. MissionFiles.Saved(MapName).Select(row => (row.Title, row.Map, row.Address))];
+
     /// <summary>Every mission the main menu offers: the built-in ones, then the saved, newest first.</summary>
     public static List<MissionFiles.Row> AllMissions() => MissionFiles.AllMissions();
 
-    /// <summary>Reads a mission into the editor, in place of what it holds.</summary>
-    public void Load(string address)
+    /// <summary>Shows the missions folder in the system's file browser, making it first if need be.</summary>
+    public void OpenFolder()
     {
-        if (!editing) BackToSetup();
+        try
+        {
+            Directory.CreateDirectory(MissionFiles.MissionFolder);
+        }
+        catch (Exception exception) when (SafeFile.IsFileError(exception))
+        {
+            Log.Warning(Tag + "Failed making the missions folder: " + exception.Message);
+            return;
+        }
+
+        Device.OpenFolder(MissionFiles.MissionFolder);
+    }
+
+    /// <summary>Deletes a saved mission; its copy in the other folder, if any, is listed in its place.</summary>
+    public void Forget(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception exception) when (SafeFile.IsFileError(exception))
+        {
+            Log.Warning(Tag + "Failed deleting " + path + ": " + exception.Message);
+            Notice(exception.Message);
+        }
     }
 }

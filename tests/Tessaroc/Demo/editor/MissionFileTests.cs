@@ -1,0 +1,164 @@
+using Entry = Tessaroc.Demo.SandboxEditor.Entry;
+using Scenario = Tessaroc.Demo.SandboxEditor.Scenario;
+
+namespace Tessaroc.Tests;
+
+public sealed class MissionFileTests : BattleTest
+{
+    const string NotAMission = "This file is not a mission";
+
+    SandboxEditor Editor
+    {
+        get
+        {
+            if (SandboxEditor.Instance is null)
+            {
+                SandboxEditor.Begin(Director);
+                Stage.RunFrames(2);
+            }
+
+            return SandboxEditor.Instance!;
+        }
+    }
+
+    static string Folder => MissionFiles.MissionFolder;
+
+    static Entry Man(int id, float x, int team = 0) =>
+        new() { Id = id, Team = team, Name = $"Man {id}", At = new Vector3(x, 0, 5), Yaw = 30, Group = 0 };
+
+    string Write(string name, string text)
+    {
+        Directory.CreateDirectory(Folder);
+        string path = Path.Combine(Folder, name + ".json");
+        File.WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
+        return path;
+    }
+
+    string WriteMission(string name, params Entry[] entries) =>
+        Write(name, Json.Write(new Scenario { Name = name, NextId = 1, Entries = [.. entries] }, indented: true));
+
+    static string Shape(IEnumerable<Entry> entries) => Json.Write(entries.ToList());
+
+    public static TheoryData<string, string> Refused => new()
+    {
+        { "not JSON", "{ \"Entries\": [" },
+        { "no list of entries", "{ \"Name\": \"x\" }" },
+        { "entries of the wrong type", "{ \"Entries\": 5 }" },
+        { "a word for a number", "{ \"Entries\": [ { \"Team\": \"north\" } ] }" },
+        { "a number too large for an id", "{ \"Entries\": [ { \"Id\": 1e20 } ] }" },
+        { "a null entry", "{ \"Entries\": [ null ] }" },
+        { "a place at no number", "{ \"Entries\": [ { \"At\": { \"x\": \"NaN\", \"y\": 0, \"z\": 0 } } ] }" },
+        { "a place off every map", "{ \"Entries\": [ { \"At\": { \"x\": 1e30, \"y\": 0, \"z\": 0 } } ] }" },
+        { "an unknown kind", "{ \"Entries\": [ { \"Kind\": 7 } ] }" },
+        { "a third side", "{ \"Entries\": [ { \"Team\": 2 } ] }" },
+        { "an unknown role", "{ \"Entries\": [ { \"Role\": 42 } ] }" },
+        { "a step of no order", "{ \"Entries\": [ { \"Plan\": [ { \"Order\": 99 } ] } ] }" },
+        { "a map the game lacks", "{ \"Map\": \"Atlantis\", \"Entries\": [] }" },
+        { "counters run out", "{ \"NextId\": 2147483647, \"Entries\": [] }" },
+        {
+            "ten thousand entries",
+            "{ \"Entries\": [" + string.Join(",", Enumerable.Repeat("{ \"Id\": 1 }", 10_000)) + "] }"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_file_that_is_no_mission_is_refused_and_costs_neither_the_file_nor_what_the_editor_holds(
+        string what, string text)
+    {
+        Editor.Load(WriteMission("Kept", Man(1, 0), Man(2, 3)));
+        string before = Shape(Editor.Entries);
+        int steps = Editor.UndoSteps;
+        string path = Write("Broken", text);
+
+        Editor.Load(path);
+
+        Assert.True(Notices[^1] == NotAMission, what);
+        Assert.Equal((before, steps, "Kept"), (Shape(Editor.Entries), Editor.UndoSteps, Editor.MissionName));
+        Assert.Equal(text, File.ReadAllText(path));
+        Assert.DoesNotContain(SandboxEditor.AllMissions(), row => row.Address == path);
+    }
+
+    [Fact]
+    public void A_saved_mission_reads_back_the_same_after_the_game_starts_again()
+    {
+        Entry man = Man(1, 2);
+        man.Plan.Add(new SandboxEditor.Step { Order = SandboxEditor.OrderKind.Attack, HasTarget = true, Target = Vector3.One });
+        Editor.Load(WriteMission("Start", man, Man(2, 4, team: 1)));
+        Editor.Briefing = "Hold the bridge";
+        Editor.Save("  Bridge/North  ");
+        string saved = Shape(Editor.Entries);
+
+        Assert.Equal("Сценарий сохранён: Bridge/North", Notices[^1]);
+        string path = Path.Combine(Folder, "Bridge_North.json");
+        Assert.Equal([0xEF, 0xBB, 0xBF], File.ReadAllBytes(path)[..3]);
+
+        Stage.Restart();
+        BattleDirector director = Stage.StartDrill();
+        director.Notice = Notices.Add;
+        SandboxEditor.Begin(director);
+        Stage.RunFrames(2);
+        SandboxEditor again = SandboxEditor.Instance!;
+        again.Load(path);
+        Assert.Equal(("Mission loaded: Bridge/North", saved), (Notices[^1], Shape(again.Entries)));
+        Assert.Equal(("Bridge/North", "Hold the bridge"), (again.MissionName, again.Briefing));
+    }
+
+    [Fact]
+    public void Titles_that_differ_only_in_what_a_file_name_cannot_hold_keep_a_file_each()
+    {
+        Editor.Save("a/b");
+        Editor.Save("a:b");
+        Editor.Save("a/b");
+
+        Assert.Equal(["a_b (2).json", "a_b.json"],
+            Directory.GetFiles(Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_says_so_and_keeps_the_old_title()
+    {
+        Editor.Save("First");
+        Directory.Delete(Folder, recursive: true);
+        File.WriteAllBytes(Folder, []);
+
+        Editor.Save("Second");
+
+        Assert.Equal(("Ошибка сохранения сценария!", "First"), (Notices[^1], Editor.MissionName));
+    }
+
+    [Fact]
+    public void An_old_single_order_becomes_a_plan_and_goes_no_further()
+    {
+        Entry old = Man(0, 1);
+        (old.Order, old.HasTarget, old.Target) = (SandboxEditor.OrderKind.Attack, true, new Vector3(9, 0, 9));
+        Editor.Load(WriteMission("Old", old, Man(0, 2)));
+
+        Entry first = Editor.Entries[0];
+        Assert.Equal([1, 2], Editor.Entries.Select(entry => entry.Id));
+        Assert.Equal((SandboxEditor.OrderKind.Attack, new Vector3(9, 0, 9)), (first.Plan[0].Order, first.Plan[0].Target));
+        Assert.Equal((SandboxEditor.OrderKind.Hold, false, -1), (first.Order, first.HasTarget, first.TargetId));
+    }
+
+    [Fact]
+    public void Undo_goes_back_forty_steps_and_never_gives_an_id_twice()
+    {
+        Editor.Load(WriteMission("Many", Man(20, 0), Man(21, 3)));
+        Editor.Select(Editor.Entries[0], add: false);
+        for (int i = 0; i < 45; i++) Editor.Duplicate();
+        Assert.Equal(2 + 45 * 2, Editor.Entries.Count);
+
+        for (int i = 0; i < 40; i++) Editor.Undo();
+        Assert.Equal(2 + 5 * 2, Editor.Entries.Count);
+        int notices = Notices.Count;
+        Editor.Undo();
+        Assert.Equal((12, notices), (Editor.Entries.Count, Notices.Count));
+
+        Editor.Load(WriteMission("Few", Man(1, 0)));
+        Editor.Undo();
+        Editor.Select(Editor.Entries[0], add: false);
+        Editor.Duplicate();
+        Assert.Equal(Editor.Entries.Count, Editor.Entries.Select(entry => entry.Id).Distinct().Count());
+        Assert.Equal("Many", Editor.MissionName);
+    }
+}
