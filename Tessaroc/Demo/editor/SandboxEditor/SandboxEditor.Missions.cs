@@ -175,6 +175,38 @@ public sealed partial class SandboxEditor
     /// <summary>Every mission the main menu offers: the built-in ones, then the saved, newest first.</summary>
     public static List<MissionFiles.Row> AllMissions() => MissionFiles.AllMissions();
 
+    /// <summary>
+    /// Starts a mission from the main menu: its map, with a stored team on any side that has none, and the mission
+    /// waiting for the editor of that battle. A text that is not a sound mission of one of the game's maps starts
+    /// nothing.
+    /// </summary>
+    public static void PlayFromMenu(string address)
+    {
+        string? text;
+        try
+        {
+            text = MissionFiles.ReadMission(address);
+        }
+        catch (Exception exception) when (SafeFile.IsFileError(exception))
+        {
+            Log.Warning(Tag + "Failed reading " + address + ": " + exception.Message);
+            return;
+        }
+
+        if (text is null || MissionFiles.Parse(text) is not { Map.Length: > 0 } scenario) return;
+
+        BattleSetup.Mode = GameMode.Sandbox;
+        BattleSetup.Map = scenario.Map;
+        for (int side = 0; side < 2; side++)
+        {
+            if (BattleSetup.Teams[side] is null && Rosters.Teams.Count > 0)
+                BattleSetup.Teams[side] = Rosters.Teams[Math.Min(side, Rosters.Teams.Count - 1)].Copy();
+        }
+
+        Pending = address;
+        SceneFlow.ToBattle(scenario.Map);
+    }
+
     /// <summary>Shows the missions folder in the system's file browser, making it first if need be.</summary>
     public void OpenFolder()
     {

@@ -36,7 +36,7 @@ public sealed partial class SandboxEditor : Component
     public static string Pending { get; set; } = "";
 
     /// <summary>Whether the editor's mode can be chosen.</summary>
-    public static bool Available => false;
+    public static bool Available => true;
 
     /// <summary>An editor is in its setup.</summary>
     public static bool Editing => Instance is { editing: true };
@@ -92,6 +92,9 @@ public sealed partial class SandboxEditor : Component
         foreach (Vehicle car in Vehicle.All.ToArray()) car.Entity.Destroy();
         foreach (SupplyDump dump in SupplyDump.All.ToArray()) dump.Entity.Destroy();
     }
+
+    [LoadHook(LoadPhase.Registration)]
+    static void Forget() => Pending = "";
 
     /// <summary>Onto the battle's message line, when it has one.</summary>
     public void Notice(string text) => director.OrNull()?.Notice?.Invoke(text);

@@ -79,8 +79,7 @@ public sealed partial class GameMenu
             ("Play", "play", Accent, 24, Play),
             ("Sandbox (Baseplate)", "map", Good, 22, OpenSandbox),
             ("Multiplayer", "team", Good, 24, OpenMultiplayer),
-            // TODO(editor): open the missions list.
-            ("Missions", "flag", Accent, 24, null),
+            ("Missions", "flag", Accent, 24, OpenMissions),
             ("Teams", "team", Accent, 24, () => teams?.OpenTeams()),
             ("Settings", "gear", Muted, 24, OpenSettings),
             ("Credits", "star", Accent, 24, OpenCredits),

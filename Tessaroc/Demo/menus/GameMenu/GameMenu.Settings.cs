@@ -37,6 +37,7 @@ public sealed partial class GameMenu
 
     public void OpenSettings()
     {
+        CloseMissions();
         settingsCanvas?.Shown = true;
         menuCanvas?.Shown = false;
         pauseCanvas?.Shown = false;

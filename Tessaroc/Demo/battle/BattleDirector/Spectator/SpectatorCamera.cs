@@ -74,7 +74,7 @@ public sealed partial class SpectatorCamera
         if (Following is not null && LetsGoOf(Following)) Following = null;
 
         if (!look && Input.PointerLocked) FreePointer();
-        if (Following is null) FlyFreely(overUI);
+        if (Following is null) FlyFreely(overUI, look);
         else FollowCamera(Following, look, overUI);
 
         SelectAndSpawn(look, overUI);
@@ -84,9 +84,10 @@ public sealed partial class SpectatorCamera
         (!followed.Alive && Clock.Now - followed.Body.LastAttackTime > FollowTheDeadSeconds)
         || Input.Horizontal != 0 || Input.Vertical != 0 || TouchInput.TouchMove.Length() > 0.2f;
 
-    void FlyFreely(bool overUI)
+    void FlyFreely(bool overUI, bool look)
     {
         TurnSpectator(lowestPitch: -85, highestPitch: 85);
+        if (look && SandboxEditor.Instance is not null) DragLook(lowestPitch: -85, highestPitch: 85);
         Eye.Rotation = Turn.Euler(pitch, yaw, 0);
 
         float speed = FlySpeed * (Input.Held(Key.LeftShift) ? 3.5f : 1) * (Input.Held(Key.LeftAlt) ? 0.25f : 1);
@@ -120,6 +121,18 @@ public sealed partial class SpectatorCamera
 
         yaw += TouchInput.TouchLook.X * director.LookSensitivity;
         pitch = Scalar.Clamp(pitch - TouchInput.LookUp * director.LookSensitivity, lowestPitch, highestPitch);
+    }
+
+    /// <summary>
+    /// The editor's look while the right button is held: the desktop's own mouse, the pointer held still meanwhile,
+    /// since its clicks and drags go to the editor and no captured pointer turns the view.
+    /// </summary>
+    void DragLook(float lowestPitch, float highestPitch)
+    {
+        Input.PointerLocked = Input.PointerHidden = true;
+        Vector2 turn = Input.LookAxes * director.LookSensitivity;
+        yaw += turn.X;
+        pitch = Scalar.Clamp(pitch - turn.Y, lowestPitch, highestPitch);
     }
 
     /// <summary>Turns the free camera to a heading and a pitch, in degrees, as when a soldier is let go.</summary>
