@@ -11,7 +11,7 @@ static class PhysicsBenchmarks
     [Benchmark("ragdolls")]
     static object Ragdolls(int? count)
     {
-        using var stage = Stage.Bare();
+        using var stage = BareBodySettings.Stage();
         List<RagdollBody> bodies = BuildField(count ?? 60);
         for (int i = 0; i < 500; i++) Step();
 
@@ -45,7 +45,7 @@ static class PhysicsBenchmarks
     [Benchmark("ragdolls-piled")]
     static object RagdollsPiled(int? count)
     {
-        using var stage = Stage.Bare();
+        using var stage = BareBodySettings.Stage();
         List<RagdollBody> bodies = BuildPile(count ?? 40);
         for (int i = 0; i < 15; i++) Step();
 
@@ -98,7 +98,7 @@ static class PhysicsBenchmarks
     [Benchmark("rays")]
     static object Rays(int? count)
     {
-        using var stage = Stage.Bare();
+        using var stage = BareBodySettings.Stage();
         long started = Stopwatch.GetTimestamp();
         BuildField(60);
         Step();
