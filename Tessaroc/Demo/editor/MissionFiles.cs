@@ -78,7 +78,7 @@ public static class MissionFiles
             using (JsonDocument document = JsonDocument.Parse(text))
             {
                 if (document.RootElement.ValueKind != JsonValueKind.Object
-                    || !document.RootElement.TryGetProperty(nameof(SandboxEditor.Scenario.Entries), out JsonElement list)
+                    || !document.RootElement.TryGetProperty("Entries", out JsonElement list)
                     || list.ValueKind != JsonValueKind.Array)
                     return null;
             }
@@ -216,7 +216,7 @@ public static class MissionFiles
         }
     }
 
-    /// <summary>The editor's list: the built-in missions, then the saved ones; this map's first, the newest next.</summary>
+    /// <summary>The editor's list: the built-in missions, then the saved; this map's first, the newest next.</summary>
     public static List<Row> Saved(string map)
     {
         List<(Row Row, DateTime Written)> files = SavedRows();

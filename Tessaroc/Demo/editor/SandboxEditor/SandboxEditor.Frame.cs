@@ -121,7 +121,7 @@ public sealed partial class SandboxEditor
         }
     }
 
-    /// <summary>Inside the box from the press to the pointer: its left and bottom edges in, its right and top out.</summary>
+    /// <summary>In the box from press to pointer, its left and bottom edges in, right and top out.</summary>
     bool InBox(Vector2 point)
     {
         Vector2 low = Vector2.Min(boxFrom, Mouse);

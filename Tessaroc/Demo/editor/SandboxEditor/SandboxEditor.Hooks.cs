@@ -16,7 +16,7 @@ public sealed partial class SandboxEditor
     /// <summary>Takes the record's live thing away and makes it afresh where the record stands.</summary>
     partial void Live(Entry entry, bool flash);
 
-    /// <summary>Puts the item down for the side at a point and heading, boarding the vehicle record when one is given.</summary>
+    /// <summary>Puts the item down for the side at a point and heading, boarding the vehicle record if given.</summary>
     partial void Place(Item item, int side, Vector3 at, float yaw, Entry? board);
 
     /// <summary>Takes the record's live thing away and keeps the record.</summary>

@@ -95,7 +95,7 @@ public sealed partial class SandboxEditor
         }
     }
 
-    /// <summary>Reads a mission into the editor in place of what it holds; one that is not sound changes nothing.</summary>
+    /// <summary>Reads a mission into the editor in place of what it holds; an unsound one changes nothing.</summary>
     public void Load(string address)
     {
         string? text;

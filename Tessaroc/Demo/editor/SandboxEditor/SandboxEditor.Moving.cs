@@ -12,12 +12,13 @@ public sealed partial class SandboxEditor
         foreach (Entry entry in selected) moveStart.Add(entry.At);
     }
 
-    /// <summary>A frame of the move: only the records go with the pointer, their live things wait for the drop.</summary>
+    /// <summary>A frame of the move: only the records follow the pointer; the live things wait.</summary>
     void MoveInput(bool hasGround, Vector3 ground)
     {
         if (hasGround)
         {
-            for (int i = 0; i < selected.Count && i < moveStart.Count; i++) selected[i].At = moveStart[i] + (ground - moveFrom);
+            Vector3 travel = ground - moveFrom;
+            for (int i = 0; i < selected.Count && i < moveStart.Count; i++) selected[i].At = moveStart[i] + travel;
         }
 
         float by = TurnKeys(false);

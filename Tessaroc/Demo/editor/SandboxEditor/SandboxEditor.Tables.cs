@@ -65,7 +65,10 @@ public sealed partial class SandboxEditor
 
     public static readonly Item[] ObjectItems =
     [
-        new() { Name = "Supplies", Icon = "ammo", Sub = "ammo, first aid, drones", Thumb = "supplies", Kind = Kind.Supplies },
+        new()
+        {
+            Name = "Supplies", Icon = "ammo", Sub = "ammo, first aid, drones", Thumb = "supplies", Kind = Kind.Supplies,
+        },
     ];
 
     /// <summary>What a soldier can be told, in the order of the buttons.</summary>
@@ -79,7 +82,8 @@ public sealed partial class SandboxEditor
         new(OrderKind.Clear, "Clear the area", Need.Place, "flag",
             "Storms the area and clears it of the enemy, then holds it."),
         new(OrderKind.Search, "Search the area", Need.Place, "target", "Walks round the area looking for the enemy."),
-        new(OrderKind.Patrol, "Patrol", Need.Place, "restart", "Walks between where he stands and the place, and back."),
+        new(OrderKind.Patrol, "Patrol", Need.Place, "restart",
+            "Walks between where he stands and the place, and back."),
         new(OrderKind.Retreat, "Fall back", Need.None, "back",
             "Falls back to the place (else to his base) and holds there."),
         new(OrderKind.Cover, "Cover", Need.Friend, "follow",

@@ -42,13 +42,14 @@ public sealed partial class SandboxEditor : Component
     public static bool Editing => Instance is { editing: true };
 
     /// <summary>The mouse wheel turns what the editor holds or moves, so the camera must leave it alone.</summary>
-    public static bool TakesWheel => Instance is { } editor && (editor.armed is not null || editor is { editing: true, moving: true });
+    public static bool TakesWheel =>
+        Instance is { } editor && (editor.armed is not null || editor is { editing: true, moving: true });
 
     /// <summary>A text field has the keyboard.</summary>
     public static bool Typing => Ui.Focused is not null;
 
     /// <summary>Whether this frame's Escape is the editor's, and so must not open the pause menu.</summary>
-    public static bool TakesEscape => Instance is { } editor && (editor.MenuOpen || editor.Picking || editor.armed is not null);
+    public static bool TakesEscape => Instance is { } editor && (editor.MenuOpen || editor.Picking);
 
     public static string MapName => Scenes.Current;
 

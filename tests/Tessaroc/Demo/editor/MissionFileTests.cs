@@ -1,4 +1,5 @@
 using Entry = Tessaroc.Demo.SandboxEditor.Entry;
+using OrderKind = Tessaroc.Demo.SandboxEditor.OrderKind;
 using Scenario = Tessaroc.Demo.SandboxEditor.Scenario;
 
 namespace Tessaroc.Tests;
@@ -83,7 +84,7 @@ public sealed class MissionFileTests : BattleTest
     public void A_saved_mission_reads_back_the_same_after_the_game_starts_again()
     {
         Entry man = Man(1, 2);
-        man.Plan.Add(new SandboxEditor.Step { Order = SandboxEditor.OrderKind.Attack, HasTarget = true, Target = Vector3.One });
+        man.Plan.Add(new SandboxEditor.Step { Order = OrderKind.Attack, HasTarget = true, Target = Vector3.One });
         Editor.Load(WriteMission("Start", man, Man(2, 4, team: 1)));
         Editor.Briefing = "Hold the bridge";
         Editor.Save("  Bridge/North  ");
@@ -124,20 +125,21 @@ public sealed class MissionFileTests : BattleTest
 
         Editor.Save("Second");
 
-        Assert.Equal(("Ошибка сохранения сценария!", "First"), (Notices[^1], Editor.MissionName));
+        Assert.Equal("Ошибка сохранения сценария!", Notices[^1]);
+        Assert.Equal("First", Editor.MissionName);
     }
 
     [Fact]
     public void An_old_single_order_becomes_a_plan_and_goes_no_further()
     {
         Entry old = Man(0, 1);
-        (old.Order, old.HasTarget, old.Target) = (SandboxEditor.OrderKind.Attack, true, new Vector3(9, 0, 9));
+        (old.Order, old.HasTarget, old.Target) = (OrderKind.Attack, true, new Vector3(9, 0, 9));
         Editor.Load(WriteMission("Old", old, Man(0, 2)));
 
         Entry first = Editor.Entries[0];
         Assert.Equal([1, 2], Editor.Entries.Select(entry => entry.Id));
-        Assert.Equal((SandboxEditor.OrderKind.Attack, new Vector3(9, 0, 9)), (first.Plan[0].Order, first.Plan[0].Target));
-        Assert.Equal((SandboxEditor.OrderKind.Hold, false, -1), (first.Order, first.HasTarget, first.TargetId));
+        Assert.Equal((OrderKind.Attack, new Vector3(9, 0, 9)), (first.Plan[0].Order, first.Plan[0].Target));
+        Assert.Equal((OrderKind.Hold, false, -1), (first.Order, first.HasTarget, first.TargetId));
     }
 
     [Fact]
