@@ -5,7 +5,7 @@ GameContent.PrepareFirstScreen();
 try
 {
     using var window = new WindowHost(Game.Title, DataFolder.Conventional(Game.Title));
-    Engine.Run(window, GameContent.Assemblies, Game.BootScene);
+    Engine.Run(window, GameContent.Assemblies, Game.FirstScene(args));
     return 0;
 }
 catch (HostException unsuitable)

@@ -4,7 +4,7 @@ static class WalkersBenchmark
 {
     const int Seconds = 60;
     const float LaneWidth = 8;
-    const float LaneLength = 30;
+    public const float LaneLength = 30;
 
     /// <summary>Unhurt soldiers walk and run to changing goals, each in a lane with a hill and two kerbs.</summary>
     [Benchmark("walkers")]
@@ -28,7 +28,10 @@ static class WalkersBenchmark
         };
     }
 
-    static Rambler BuildLane(TestRange range, int lane)
+    static Rambler BuildLane(TestRange range, int lane) => range.Soldier(Lane(range, lane)).Entity.Add<Rambler>();
+
+    /// <summary>Lays out a lane with its hill and kerbs, and gives the point where its walker starts.</summary>
+    public static Vector3 Lane(TestRange range, int lane)
     {
         const float slopeLength = 4;
         float slope = 8 + 4 * Scalar.Wrap(lane, 3);
@@ -38,7 +41,7 @@ static class WalkersBenchmark
         range.Ramp(foot + Turn.Euler(-slope, 0, 0).Forward * slopeLength, slopeLength, -slope, LaneWidth);
         range.Block(start + 6 * Vector3.Forward, new Vector3(LaneWidth, 0.12f, 2));
         range.Block(start + 24 * Vector3.Forward, new Vector3(LaneWidth, 0.15f, 2));
-        return range.Soldier(start).Entity.Add<Rambler>();
+        return start;
     }
 
     /// <summary>Sends its soldier to a new place in his lane whenever he arrives, and counts his falls.</summary>

@@ -1,0 +1,76 @@
+namespace Tessaroc.Demo;
+
+// What he stands on, and the torque that keeps his trunk up over his legs.
+public sealed partial class ActiveBody
+{
+    /// <summary>Every layer but the one that rays skip and the bodies' own.</summary>
+    const int GroundMask = Layers.Solid;
+
+    const float ProbeReach = 3;
+
+    /// <summary>A loose thing lighter than this, such as a crate or his own foot, is not ground.</summary>
+    const float LeastGroundMass = 30;
+
+    const float UprightSpring = 150;
+    const float UprightDamping = 26;
+    const float UprightGain = 3.2f;
+    const float UprightMost = 700;
+
+    static readonly RayHit[] Hits = new RayHit[8];
+
+    /// <summary>Smoothed height of the ground under him.</summary>
+    float groundY;
+
+    /// <summary>The height of the highest firm surface within reach below a point, or the fallback.</summary>
+    static float Ground(Vector3 from, float otherwise)
+    {
+        int count = Physics.CastRayAll(from, Vector3.Down, ProbeReach, GroundMask, Hits);
+        float highest = float.NegativeInfinity;
+        for (int i = 0; i < count; i++)
+        {
+            RigidBody? body = Hits[i].Body;
+            if (body != null && !body.Kinematic && body.Mass < LeastGroundMass) continue;
+
+            highest = MathF.Max(highest, Hits[i].Point.Y);
+        }
+
+        return float.IsNegativeInfinity(highest) ? otherwise : highest;
+    }
+
+    /// <summary>Holds the pelvis at an attitude, pushing back on the legs as a man's hips would.</summary>
+    void Upright(Quaternion want)
+    {
+        RigidBody pelvis = part[0].Body;
+        (float angle, Vector3 axis) = Error(want * PoseOf(0).Inverted, 0.1f);
+        Vector3 torque = (axis * angle * UprightSpring * Scalar.DegreesToRadians - pelvis.AngularVelocity * UprightDamping)
+            * UprightGain;
+        torque = torque.Capped(UprightMost);
+        pelvis.AddTorque(torque);
+        if (swinging)
+        {
+            Push(6 + 6 * stanceSide, -torque);
+            return;
+        }
+
+        Push(6, -0.5f * torque);
+        Push(12, -0.5f * torque);
+    }
+
+    void Push(int k, Vector3 torque)
+    {
+        if (Intact(k)) part[k].Body.AddTorque(torque);
+    }
+
+    /// <summary>A turn as an angle in degrees, −180..180, and its axis; none about an axis too short to trust.</summary>
+    static (float Degrees, Vector3 Axis) Error(Quaternion turn, float leastAxisSquared)
+    {
+        Vector3 axis = new(turn.X, turn.Y, turn.Z);
+        float sine = axis.Length();
+        if (sine < 1e-6f) return (0, Vector3.Zero);
+
+        float degrees = 2 * MathF.Atan2(sine, turn.W) * Scalar.RadiansToDegrees;
+        if (degrees > 180) degrees -= 360;
+        axis /= sine;
+        return !axis.AllFinite || axis.LengthSquared() < leastAxisSquared ? (0, Vector3.Zero) : (degrees, axis);
+    }
+}

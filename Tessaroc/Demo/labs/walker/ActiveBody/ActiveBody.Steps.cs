@@ -1,0 +1,121 @@
+namespace Tessaroc.Demo;
+
+// The rhythm of the steps: one foot swings while the other carries him, and each lands where the body's capture point
+// says that it will keep him up.
+public sealed partial class ActiveBody
+{
+    const float StepWidth = 0.13f;
+    const float LeastStepWidth = 0.06f;
+
+    readonly Vector3[] anchor = new Vector3[2];
+    readonly bool[] anchored = new bool[2];
+    int stanceSide;
+    bool swinging;
+    int swingSide;
+    float swingT;
+    Vector3 swingFrom, swingTo;
+
+    /// <summary>Seconds that one swing takes.</summary>
+    float stepTime = 0.5f;
+
+    /// <summary>Seconds since a foot last landed.</summary>
+    float doubleTime;
+
+    void Stride(float dt, Vector3 comFlat, Vector3 vFlat, Vector3 wanted, Vector3 capture, Vector3 right, float s)
+    {
+        if (swinging)
+        {
+            swingT += dt / stepTime;
+            if (swingT < 0.75f) swingTo = StepTarget(swingSide, comFlat, vFlat, velocity, right);
+            if (swingT >= 1 || (swingT > 0.55f && Touching(8 + 6 * swingSide)))
+            {
+                anchor[swingSide] = FootGround(8 + 6 * swingSide);
+                anchored[swingSide] = true;
+                swinging = false;
+                stanceSide = swingSide;
+                doubleTime = 0;
+            }
+
+            return;
+        }
+
+        doubleTime += dt;
+        bool moving = velocity.Length() > 0.12f || wanted.Length() > 0.1f;
+        if (moving)
+        {
+            if (doubleTime > (s > 0.5f ? 0 : 0.06f)) Swing(1 - stanceSide, comFlat, vFlat, right);
+            return;
+        }
+
+        Vector3 middle = (anchor[0] + anchor[1]) / 2;
+        if (doubleTime <= 0.15f || Vector3.FlatDistance(capture, middle) <= 0.1f) return;
+
+        float left = Vector3.FlatDistance(anchor[0], capture), rightFoot = Vector3.FlatDistance(anchor[1], capture);
+        Swing(left > rightFoot ? 0 : 1, comFlat, vFlat, right);
+    }
+
+    void Swing(int side, Vector3 comFlat, Vector3 vFlat, Vector3 right)
+    {
+        swinging = true;
+        swingSide = side;
+        swingT = 0;
+        swingFrom = anchor[side];
+        anchored[side] = false;
+        stanceSide = 1 - side;
+        swingTo = StepTarget(side, comFlat, vFlat, velocity, right);
+    }
+
+    /// <summary>Where the swinging foot's ankle is to land.</summary>
+    Vector3 StepTarget(int side, Vector3 comFlat, Vector3 vFlat, Vector3 vWant, Vector3 right)
+    {
+        float outward = side == 1 ? 1 : -1;
+        Vector3 target = comFlat + vFlat * (stepTime / 2) + (vFlat - vWant) * 0.14f + right * (outward * StepWidth);
+
+        Vector3 hip = Pivot(6 + 6 * side);
+        Vector3 reach = (target - hip).Flat;
+        float most = 0.7f * LegLength;
+        if (reach.Length() > most) target = hip.WithY(target.Y) + reach.Normalized * most;
+
+        float aside = outward * Vector3.Dot(target - comFlat, right);
+        if (aside < LeastStepWidth) target += right * (outward * (LeastStepWidth - aside));
+
+        float ground = Ground(new Vector3(target.X, groundY + 1.2f, target.Z), groundY);
+        return target.WithY(ground + ankleHeight);
+    }
+
+    /// <summary>Whether the foot's sole is all but on the ground.</summary>
+    bool Touching(int foot)
+    {
+        Vector3 centre = Centre(foot);
+        return centre.Y - soleDrop - Ground(centre + 0.3f * Vector3.Up, groundY) < 0.04f;
+    }
+
+    /// <summary>The foot's ankle, put down onto the ground below it.</summary>
+    Vector3 FootGround(int foot)
+    {
+        Vector3 centre = Centre(foot);
+        Vector3 ankle = centre - part[foot].Body.Rotation * centreInChild[foot];
+        float aboveSole = ankle.Y - (centre.Y - soleDrop);
+        return ankle.WithY(Ground(centre + 0.4f * Vector3.Up, groundY) + aboveSole);
+    }
+
+    /// <summary>Plants both feet where they stand, the left carrying him.</summary>
+    void StartWalker()
+    {
+        for (int side = 0; side < 2; side++)
+        {
+            anchor[side] = FootGround(8 + 6 * side);
+            anchored[side] = true;
+        }
+
+        swinging = false;
+        swingT = 0;
+        lostTime = 0;
+        stanceSide = 0;
+    }
+
+    void Unplant()
+    {
+        for (int side = 0; side < 2; side++) (anchored[side], stepping[side]) = (false, -1);
+    }
+}

@@ -1,0 +1,186 @@
+namespace Tessaroc.Demo;
+
+// Standing and walking: the pace he is asked for, the rhythm of his steps and where they land, the pose of his legs
+// on those steps, and a trunk held upright over them.
+public sealed partial class ActiveBody
+{
+    /// <summary>Of his pelvis over the ground as he walks upright, in metres.</summary>
+    const float WalkHeight = 0.955f;
+
+    const float CrouchSpeed = 1.1f;
+    const float CrouchDrop = 0.25f;
+    const float StaggerError = 0.8f;
+    const float TurnRate = 300;
+    const float Gravity = 9.81f;
+
+    Vector3 velocity;
+    Quaternion facing = Quaternion.Identity;
+    float phase;
+    float lostTime;
+
+    /// <summary>The pose is placed already, and needs no laying on the ground this step.</summary>
+    bool skipLay;
+
+    void Walk(float dt)
+    {
+        RagdollBody body = Body!;
+        Vector3 com = body.CenterOfMass, vFlat = body.CenterVelocity().Flat, comFlat = com.WithY(0);
+        float error = (vFlat - velocity).Length();
+        State = error > StaggerError ? Mode.Stagger : Mode.Balance;
+        float pain = Target.Exists() ? Scalar.Clamp01(Target.FeltPain) : 0;
+
+        Vector3 wanted = Move.Flat.Capped((Crouch ? CrouchSpeed : RunSpeed) * (1 - 0.45f * pain));
+        bool braking = Vector3.Dot(wanted, velocity) < velocity.LengthSquared();
+        velocity = Vector3.MoveTowards(velocity, wanted, (braking ? 6 : 4) * dt);
+        TurnToFace(dt);
+
+        groundY = float.Lerp(groundY, Ground(com + 0.3f * Vector3.Up, groundY), Scalar.Decay(10, dt));
+        float h = MathF.Max(com.Y - groundY, 0.45f);
+        float w = MathF.Sqrt(Gravity / h);
+        float s = Scalar.Clamp01(velocity.Length() / RunSpeed);
+        stepTime = (error > StaggerError ? 0.8f : 1) * (0.5f - 0.2f * s);
+        Vector3 capture = comFlat + vFlat / w;
+        Vector3 right = heading.Right;
+
+        Stride(dt, comFlat, vFlat, wanted, capture, right, s);
+
+        bool lost = h < 0.55f || Tilt > 45 || Vector3.FlatDistance(capture, anchor[stanceSide]) > 1.05f;
+        lostTime = lost ? lostTime + dt : 0;
+        if (lostTime > 0.2f || !CanStand)
+        {
+            // He keeps the pose of the last step as he goes down.
+            Enter(Mode.Fall);
+            skipLay = true;
+            return;
+        }
+
+        KeepPhase(dt);
+        Quaternion frame = PoseWalk(dt, vFlat, error, pain, s);
+        PlaceLegs(s);
+        Reaching();
+        SetWalkMuscles(dt);
+        Upright(frame);
+        Assist(vFlat, error);
+    }
+
+    void TurnToFace(float dt)
+    {
+        bool facingSet = Face.LengthSquared() > 0.01f;
+        Vector3 toward = facingSet ? Face.Flat : velocity.LengthSquared() > 0.06f ? velocity : facing.Forward;
+        if (toward.LengthSquared() > 0.0001f) facing = Turn.Towards(facing, Turn.Look(toward.Flat), TurnRate * dt);
+
+        Quaternion target = facing;
+        if (velocity.LengthSquared() > 0.04f && facingSet)
+        {
+            float relative = Scalar.AngleDelta(facing.Forward.Yaw, velocity.Yaw);
+            if (MathF.Abs(relative) > 110) relative = Scalar.AngleDelta(facing.Forward.Yaw, (-velocity).Yaw);
+            target = Turn.Yaw(facing.Forward.Yaw + Scalar.Clamp(relative, -70, 70));
+        }
+
+        heading = Turn.Towards(heading, target, TurnRate * dt);
+    }
+
+    void KeepPhase(float dt)
+    {
+        if (swinging)
+        {
+            phase = (swingSide == 1 ? 0.5f : 0) + 0.5f * Scalar.Clamp01(swingT);
+            return;
+        }
+
+        float nearest = MathF.Round(2 * phase, MidpointRounding.ToEven) / 2;
+        phase = Scalar.MoveTowards(phase, nearest, dt);
+    }
+
+    /// <summary>The pose's turns, blended from standing at ease to the walk and the run, and its frame.</summary>
+    Quaternion PoseWalk(float dt, Vector3 vFlat, float error, float pain, float s)
+    {
+        PoseLibrary.Clip walk = lib!.Walk!, run = lib.Run!;
+        float speed = velocity.Length();
+        float f = MathF.Min(speed / 0.8f, 1);
+        float c = Scalar.Clamp01((speed - 1.6f) / (RunSpeed - 1.6f));
+        for (int k = 0; k < Parts; k++)
+            turn[k] = Turn.Mix(AtEase[k], Turn.Mix(walk.TurnAt(k, phase), run.TurnAt(k, phase), c), f);
+        turn[0] = Quaternion.Identity;
+        turn[1] = Turn.Mix(AtEase[1], turn[1], 0.35f);
+
+        extra[1] = Turn.About(Vector3.UnitX, (1 - f) * MathF.Sin(1.5f * Clock.Now) * 1.2f);
+        if (Face.LengthSquared() > 0.01f)
+        {
+            float twist = Scalar.Clamp(Scalar.AngleDelta(heading.Forward.Yaw, facing.Forward.Yaw), -75, 75);
+            extra[1] = Turn.Yaw(0.8f * twist) * extra[1];
+            extra[2] = Turn.Yaw(0.2f * twist);
+        }
+
+        if (error > StaggerError) SpreadArms(Scalar.Clamp01(error - 0.5f));
+        Flinch();
+
+        Quaternion yaw = heading;
+        // He leans into the pace he lags behind and back from one that runs away with him; leaning the other way
+        // would carry his weight further from where his steps are to catch it.
+        float lean = Scalar.Clamp(6 * Vector3.Dot(velocity - vFlat, yaw.Forward), -6, 10);
+        Quaternion frame = yaw * Turn.Euler(2 + 7 * s + 14 * pain + lean, 0, 0);
+        float u = swinging ? Scalar.Clamp01(swingT) : 0;
+        float height = groundY + WalkHeight - dip - 0.02f * MathF.Sin(MathF.PI * u) - 0.03f * s
+            - (Crouch ? CrouchDrop : 0);
+        heading = frame;
+        Kinematics(Centre(0).WithY(height));
+        heading = yaw;
+        return frame;
+    }
+
+    void SpreadArms(float weight)
+    {
+        for (int side = 0; side < 2; side++)
+        {
+            int upper = 3 + 6 * side;
+            turn[upper] = Turn.Mix(turn[upper], Turn.Euler(-25, 0, side == 0 ? -70 : 70), weight);
+            turn[upper + 1] = Turn.Mix(turn[upper + 1], Turn.Euler(-40, 0, 0), weight);
+        }
+    }
+
+    void PlaceLegs(float s)
+    {
+        float u = Scalar.Clamp01(swingT);
+        float l = Scalar.Smoothstep(u);
+        for (int side = 0; side < 2; side++)
+        {
+            bool swing = swinging && swingSide == side;
+            Vector3 ankle = swing
+                ? Vector3.Lerp(swingFrom, swingTo, l) + (0.09f + 0.06f * s) * MathF.Sin(MathF.PI * u) * Vector3.Up
+                : anchor[side];
+            Bend(6 + 6 * side, ankle);
+            footDown[side] = !swing;
+            Flatten(side);
+        }
+    }
+
+    void SetWalkMuscles(float dt)
+    {
+        for (int k = 0; k < Parts; k++)
+        {
+            gain[k] = 1;
+            tone[k] = Scalar.MoveTowards(tone[k], 1, 2 * dt);
+            pin[k] = k is >= 3 and <= 5 or >= 9 and <= 11 ? PinBase[k] : 0;
+        }
+
+        for (int side = 0; side < 2; side++)
+        {
+            float legGain = swinging ? (swingSide == side ? 0.55f : 1.35f) : 1.35f;
+            for (int k = 6 + 6 * side; k <= 8 + 6 * side; k++) gain[k] = legGain;
+        }
+
+        bodyPin = 1;
+        bodyTone = Scalar.MoveTowards(bodyTone, 1, 2 * dt);
+        skipLay = true;
+    }
+
+    /// <summary>A little help from outside to keep his pace, as his legs would give it.</summary>
+    void Assist(Vector3 vFlat, float error)
+    {
+        Vector3 a = (3 * (velocity - vFlat)).Capped(error > StaggerError ? 1 : 2.5f);
+        Vector3 force = a * (part[0].Body.Mass + part[1].Body.Mass) * 0.5f;
+        part[0].Body.AddForce(force);
+        part[1].Body.AddForce(force);
+    }
+}

@@ -1,0 +1,56 @@
+namespace Tessaroc.Tests;
+
+public sealed class ActiveBodyTests : IDisposable
+{
+    readonly TestRange range = TestRange.Flat();
+
+    public void Dispose() => range.Dispose();
+
+    ActiveBody Walker(Vector3 at = default, float yaw = 0)
+    {
+        ArenaTarget soldier = range.Soldier(at, yaw);
+        ActiveBody walker = soldier.Entity.Add<ActiveBody>();
+        walker.Init(soldier);
+        return walker;
+    }
+
+    [Fact]
+    public void A_knocked_down_walker_falls_lies_gets_up_and_stands_again()
+    {
+        ActiveBody walker = Walker();
+        range.Run(1);
+        walker.KnockDown(new Vector3(0, 0, 120));
+        Assert.Equal(ActiveBody.Mode.Fall, walker.State);
+        Assert.True(range.RunUntil(() => walker.State == ActiveBody.Mode.Ground, seconds: 3.1f));
+        float down = Clock.Now;
+        Assert.True(range.RunUntil(() => walker.State == ActiveBody.Mode.GetUp, seconds: 6));
+        Assert.True(Clock.Now - down >= 1.4f);
+        float rising = Clock.Now;
+        Assert.True(range.RunUntil(() => walker.State != ActiveBody.Mode.GetUp, seconds: 3));
+        Assert.Equal(ActiveBody.Mode.Balance, walker.State);
+        Assert.InRange(Clock.Now - rising, 2.1f, 2.3f);
+    }
+
+    [Fact]
+    public void A_wounded_forearm_brings_the_other_hand_to_it_and_a_severed_shin_keeps_him_down()
+    {
+        ActiveBody walker = Walker();
+        _ = range.World;
+        range.Run(1);
+        HitZone forearm = walker.Part(4), hand = walker.Part(11);
+        Vector3 wound = forearm.Body.WorldCenterOfMass;
+        ((ArenaTarget.IDriver)walker).Hit(forearm, wound, Vector3.Right, 300);
+        range.Run(0.15f);
+        float early = Vector3.Distance(hand.Body.WorldCenterOfMass, forearm.Body.WorldCenterOfMass);
+        range.Run(1);
+        float reached = Vector3.Distance(hand.Body.WorldCenterOfMass, forearm.Body.WorldCenterOfMass);
+        Assert.True(reached < early - 0.1f, $"{early} {reached}");
+        range.Run(2.2f);
+        Assert.True(Vector3.Distance(hand.Body.WorldCenterOfMass, forearm.Body.WorldCenterOfMass) > reached + 0.1f);
+
+        walker.Body!.Sever(walker.Part(13));
+        range.Run(8);
+        Assert.Equal(ActiveBody.Mode.Ground, walker.State);
+        Assert.False(walker.CanStand);
+    }
+}
