@@ -78,7 +78,7 @@ public sealed partial class SandboxEditor
         BuildUI();
         if (Pending.Length == 0)
         {
-            Notice("Tessaroc: put your soldiers down, then START (F2)");
+            Notice("Sandbox: put your soldiers down, then START (F2)");
             return;
         }
 
