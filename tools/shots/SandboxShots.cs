@@ -83,14 +83,15 @@ static class SandboxShots
         SandboxShredder shredder = SandboxShredder.All.Single();
         CombatBrain victim = CombatBrain.All.First(brain => brain != sandbox.PlayerSoldier);
         foreach (HitZone part in victim.Body.Body.Parts)
-            part.Body.Teleport(part.Body.Position - victim.Here + shredder.GrindCentre + Vector3.Up * 1.5f, part.Body.Rotation);
+            part.Body.Teleport(part.Body.Position - victim.Here + shredder.GrindCentre + Vector3.Up * 2.2f, part.Body.Rotation);
         BattleDirector director = BattleDirector.Instance!;
 
         // The sandbox would take the player's soldier back from the free camera at once.
         sandbox.Enabled = false;
         director.Release();
-        director.LookFrom(shredder.Entity.PointToWorld(new Vector3(-4.5f, 6.5f, 5.5f)), shredder.GrindCentre);
-        stage.Run(0.9f);
+        director.Selected = null;
+        director.LookFrom(shredder.Entity.PointToWorld(new Vector3(-3.2f, 5.4f, 4.6f)), shredder.GrindCentre);
+        stage.Run(0.55f);
     }
 
     static (float Yaw, float Pitch) LookAt(BattleDirector director, Vector3 target)

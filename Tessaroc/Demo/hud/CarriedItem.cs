@@ -11,7 +11,7 @@ namespace Tessaroc.Demo;
 /// <param name="Available">There is any of it left.</param>
 readonly record struct CarriedItem(string Key, string Icon, string Name, string Count, bool Current, bool Available)
 {
-    public const string PhysgunName = "ФИЗИК-ГАН";
+    public const string PhysgunName = "PHYSICS GUN";
 
     public static string IconOf(CarriedRifle weapon) => Say($"w:{weapon.Def.Id}");
 

@@ -45,12 +45,12 @@ public static partial class WeaponCatalog
 
     static WeaponDef PhysicsGun() => new()
     {
-        Id = "physgun", Name = "Физик-ган", Caliber = "Грави-луч",
+        Id = "physgun", Name = "Physics gun", Caliber = "Gravity beam",
         KitPath = RifleKit.PathOf("physgun"),
         MuzzleVelocity = 100, BulletMass = 0.001f, Drag = 0.001f, Zero = 50, EffectiveRange = 45,
         Rpm = 60, Reload = 1, Magazine = 999, Semi = false,
         Recoil = 0, Dispersion = 0, Mass = 4.2f,
         EyeRelief = 0.12f,
-        Blurb = "Гравитационная пушка песочницы: хватайте людей и предметы, замораживайте и бросайте.",
+        Blurb = "The sandbox's gravity gun: grab people and things, freeze them in the air and throw them.",
     };
 }
