@@ -45,7 +45,7 @@ static class SandboxShots
         stage.Run(2.5f);
     }
 
-    /// <summary>The sandbox in the language the shot was asked in, which the battle's start reads from the settings.</summary>
+    /// <summary>The sandbox in the shot's language, which the battle's start would read from the settings.</summary>
     static BaseplateSandbox Start(Stage stage)
     {
         BaseplateSandbox sandbox = stage.StartSandbox();
@@ -83,7 +83,8 @@ static class SandboxShots
         SandboxShredder shredder = SandboxShredder.All.Single();
         CombatBrain victim = CombatBrain.All.First(brain => brain != sandbox.PlayerSoldier);
         foreach (HitZone part in victim.Body.Body.Parts)
-            part.Body.Teleport(part.Body.Position - victim.Here + shredder.GrindCentre + Vector3.Up * 2.2f, part.Body.Rotation);
+            part.Body.Teleport(part.Body.Position - victim.Here + shredder.GrindCentre + Vector3.Up * 2.2f,
+                part.Body.Rotation);
         BattleDirector director = BattleDirector.Instance!;
 
         // The sandbox would take the player's soldier back from the free camera at once.

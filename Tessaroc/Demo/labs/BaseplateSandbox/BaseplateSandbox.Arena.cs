@@ -87,8 +87,10 @@ public sealed partial class BaseplateSandbox
     }
 
     static bool RunsTheBattle(Entity root) =>
-        root.FindInChildren<BattleDirector>(true) is not null || root.FindInChildren<ReconstructionDemo>(true) is not null
-        || root.FindInChildren<AndroidTouchControls>(true) is not null || root.FindInChildren<Acoustics>(true) is not null;
+        root.FindInChildren<BattleDirector>(true) is not null
+            || root.FindInChildren<ReconstructionDemo>(true) is not null
+        || root.FindInChildren<AndroidTouchControls>(true) is not null
+        || root.FindInChildren<Acoustics>(true) is not null;
 
     bool IsOurCamera(Entity root) => root == Camera.Main?.Entity || root == Director?.View?.Entity;
 
@@ -176,7 +178,8 @@ public sealed partial class BaseplateSandbox
         try
         {
             var walker = new WalkerProfile(0.38f, 1.8f, 0.12f, 30);
-            WalkMesh mesh = WalkMesh.Build(new WalkGeometry([floor]), new Bounds(Vector3.Zero, new Vector3(PlateSize, 20, PlateSize)), walker);
+            WalkMesh mesh = WalkMesh.Build(new WalkGeometry([floor]), new Bounds(Vector3.Zero, new Vector3(PlateSize,
+                20, PlateSize)), walker);
             Navigation.Use(mesh);
             navInstance = mesh;
         }

@@ -17,16 +17,20 @@ public sealed partial class BaseplateSandbox
     public static readonly string[] TeamLabels = ["Ally (blue)", "Enemy (red)"];
     public static readonly string[] AiModeLabels = ["Stands still (dummy)", "Walks, never fires", "Combat AI (fires)"];
     public static readonly string[] HpLabels =
-        ["25 HP (fragile)", "100 HP (normal)", "250 HP (armoured)", "500 HP (heavy)", "1000 HP (juggernaut)", "Immortal (∞)"];
+        ["25 HP (fragile)", "100 HP (normal)", "250 HP (armoured)", "500 HP (heavy)", "1000 HP (juggernaut)",
+            "Immortal (∞)"];
     public static readonly float[] HpScales = [0.25f, 1, 2.5f, 5, 10, 100];
-    public static readonly string[] BotWeaponIds = ["none", "ak74", "hk416", "scar", "svd", "m249", "mp153", "m72law", "g17"];
+    public static readonly string[] BotWeaponIds = ["none", "ak74", "hk416", "scar", "svd", "m249", "mp153", "m72law",
+        "g17"];
     public static readonly string[] BotWeaponLabels =
-        ["Unarmed", "AK-74", "HK416", "FN SCAR-H", "SVD", "M249 SAW", "MP-153 shotgun", "M72 LAW bazooka", "G17 pistol"];
+        ["Unarmed", "AK-74", "HK416", "FN SCAR-H", "SVD", "M249 SAW", "MP-153 shotgun", "M72 LAW bazooka",
+            "G17 pistol"];
     public static readonly int[] SpawnCounts = [1, 3, 5];
 
     int spawnTeam = 1, spawnAiMode, spawnHpIdx = 1, spawnWeaponIdx = 1, spawnCountIdx, spawnFlagIdx, spawnHelmetFlagIdx;
 
-    public void SpawnBotsInFront(int count, int? forceTeam = null, int? forceAiMode = null, string? forceWeaponId = null)
+    public void SpawnBotsInFront(int count, int? forceTeam = null, int? forceAiMode = null,
+        string? forceWeaponId = null)
     {
         if (Director is not { } battle) return;
 
@@ -35,7 +39,8 @@ public sealed partial class BaseplateSandbox
         string weaponId = forceWeaponId ?? BotWeaponIds[spawnWeaponIdx];
 
         Camera? view = battle.View ?? Camera.Main;
-        Vector3 origin = CombatBrain.Living(battle.Possessed) ? battle.Possessed.Here : view?.Entity.Position ?? Vector3.Zero;
+        Vector3 origin = CombatBrain.Living(battle.Possessed) ? battle.Possessed.Here : view?.Entity.Position
+            ?? Vector3.Zero;
         Vector3 forward = FlatForward(view);
         Vector3 right = Vector3.Cross(Vector3.Up, forward).Normalized;
         float heading = (Turn.Look(-forward).Angles.Y % 360 + 360) % 360;
@@ -82,7 +87,8 @@ public sealed partial class BaseplateSandbox
     {
         if (!bot.Exists() || bot.PlayerControlled) return;
 
-        (bot.SandboxStandStill, bot.SandboxPassive, bot.Attack) = (aiMode == Dummy, aiMode == Passive, aiMode == Combat);
+        (bot.SandboxStandStill, bot.SandboxPassive, bot.Attack) = (aiMode == Dummy, aiMode == Passive,
+            aiMode == Combat);
         if (faceDir.LengthSquared() > 0.01f) bot.SandboxFaceDir = faceDir.Normalized;
         if (bot.Body.Exists())
         {
@@ -116,7 +122,8 @@ public sealed partial class BaseplateSandbox
         int count = 0;
         foreach (CombatBrain brain in CombatBrain.All.ToArray())
         {
-            if (!brain.Exists() || brain.PlayerControlled || brain == PlayerSoldier || (deadOnly && brain.Alive)) continue;
+            if (!brain.Exists() || brain.PlayerControlled || brain == PlayerSoldier || (deadOnly
+                && brain.Alive)) continue;
 
             Remove(brain);
             count++;

@@ -90,7 +90,7 @@ public sealed partial class BaseplateSandbox
             touchFlyUpHeld = touchFlyDownHeld = false;
     }
 
-    /// <summary>Each physics step in flight: the pilot's parts are drawn towards the velocity his keys ask for.</summary>
+    /// <summary>Each physics step in flight: the pilot's parts are drawn to the velocity his keys ask for.</summary>
     void Fly()
     {
         if (!flightEnabled) return;

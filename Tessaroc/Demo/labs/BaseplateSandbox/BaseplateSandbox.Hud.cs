@@ -50,7 +50,8 @@ public sealed partial class BaseplateSandbox
     {
         if (!hudCanvas.Exists()) return;
 
-        hudCanvas.Enabled = !GameMenu.Blocking && !TreatmentScreen.Active && !CommandWheel.Open && !FpvReconReplay.Active;
+        hudCanvas.Enabled = !GameMenu.Blocking && !TreatmentScreen.Active && !CommandWheel.Open
+            && !FpvReconReplay.Active;
         GameSettings.ScaleCanvas(hudCanvas);
     }
 }

@@ -10,7 +10,8 @@ public sealed partial class BaseplateSandbox
     /// <summary>The width of a page, which every full-width row takes.</summary>
     const float PageWidth = 1124;
 
-    static readonly string[] TabTitles = ["1. WEAPONS", "2. SOLDIERS", "3. PROPS AND SHREDDER", "4. WORLD AND VEHICLES"];
+    static readonly string[] TabTitles = ["1. WEAPONS", "2. SOLDIERS", "3. PROPS AND SHREDDER",
+        "4. WORLD AND VEHICLES"];
     static readonly Color SelectedTab = new(0.22f, 0.28f, 0.34f, 0.98f);
 
     bool menuOpen;
@@ -32,7 +33,8 @@ public sealed partial class BaseplateSandbox
             .Place(Anchor.Center, 0, 0, 1180, 760);
 
         Label(card, "SANDBOX — BASEPLATE", 26, Text, bold: true).Place(Anchor.TopLeft, 28, -22, 600, 38);
-        statusText = Label(card, "Choose a weapon, spawn soldiers or set how they behave", 15, Good).Place(Anchor.TopLeft, 28, -58, 820, 24);
+        statusText = Label(card, "Choose a weapon, spawn soldiers or set how they behave", 15,
+            Good).Place(Anchor.TopLeft, 28, -58, 820, 24);
         MakeButton(card, "CLOSE [B]", "close", Bad, () => SetOpenInternal(false), 17)
             .Back.Place(Anchor.TopRight, -24, -22, 200, 46);
 
@@ -84,11 +86,13 @@ public sealed partial class BaseplateSandbox
     /// <summary>A row with a title and an option between two arrows; gives the label of the option.</summary>
     UiText BuildCycleRow(UiElement parent, float y, string title, string initialVal, Action<int> onStep, float height)
     {
-        UiImage row = Box(parent, "Row_" + title, Color.Grey(1, 0.045f), Rounded).Place(Anchor.Top, 0, y, PageWidth, height);
+        UiImage row = Box(parent, "Row_" + title, Color.Grey(1, 0.045f), Rounded).Place(Anchor.Top, 0, y, PageWidth,
+            height);
         Label(row, title, 19, Text, bold: true)
             .Place(Anchor.Left, 22, 0, 460, height - 16);
         Arrow("◀", -470, -1);
-        UiText value = Label(row, initialVal, 18, Accent, Anchor.Center, bold: true).Place(Anchor.Right, -100, 0, 360, height - 16);
+        UiText value = Label(row, initialVal, 18, Accent, Anchor.Center, bold: true).Place(Anchor.Right, -100, 0, 360,
+            height - 16);
         Arrow("▶", -18, 1);
         return value;
 
@@ -108,7 +112,8 @@ public sealed partial class BaseplateSandbox
     /// <summary>A frame that scrolls a grid of buttons, three to a row, up and down.</summary>
     static UiNode ButtonGrid(UiElement page, string name, float y, float height, int count, float pitch)
     {
-        UiImage frame = Box(page, name + "Frame", Color.Grey(0, 0.22f), Rounded).Solid().Place(Anchor.Top, 0, y, PageWidth, height);
+        UiImage frame = Box(page, name + "Frame", Color.Grey(0, 0.22f), Rounded).Solid().Place(Anchor.Top, 0, y,
+            PageWidth, height);
         MakeScroll(frame, out UiNode content, 42).Horizontal = false;
         content.Entity.Name = name + "Content";
         content.Size.Y = (count + 2) / 3 * pitch + 20;

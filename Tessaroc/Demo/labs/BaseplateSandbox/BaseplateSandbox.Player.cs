@@ -108,7 +108,8 @@ public sealed partial class BaseplateSandbox
         if (CombatBrain.Living(PlayerSoldier))
         {
             respawnAt = -1;
-            if (Director is { Mode: BattleDirector.ViewMode.Spectator } battle && !menuOpen) battle.Possess(PlayerSoldier);
+            if (Director is { Mode: BattleDirector.ViewMode.Spectator } battle
+                && !menuOpen) battle.Possess(PlayerSoldier);
             return;
         }
 

@@ -19,7 +19,8 @@ public sealed partial class BaseplateSandbox
         for (int i = 0; i < weapons.Count; i++)
         {
             WeaponDef weapon = weapons[i];
-            string text = $"{weapon.Name}\n<size=12><color=#9aa2a4>{weapon.Caliber}  ·  {weapon.Magazine} rds.</color></size>";
+            string text =
+                $"{weapon.Name}\n<size=12><color=#9aa2a4>{weapon.Caliber}  ·  {weapon.Magazine} rds.</color></size>";
             GridButton(grid, i, WeaponPitch, text, WeaponAccent(weapon.Class), () => EquipPlayerWeapon(weapon));
         }
 
@@ -43,7 +44,8 @@ public sealed partial class BaseplateSandbox
         if (Chosen is not { } soldier) return;
 
         soldier.Grenades = 6;
-        foreach (CarriedRifle? weapon in (ReadOnlySpan<CarriedRifle?>)[soldier.Primary, soldier.Sidearm, soldier.Shotgun, soldier.Launcher])
+        foreach (CarriedRifle? weapon in (ReadOnlySpan<CarriedRifle?>)[soldier.Primary, soldier.Sidearm,
+            soldier.Shotgun, soldier.Launcher])
             if (weapon.Exists()) weapon.Refill();
         UpdateStatus("Ammunition and grenades refilled");
     }
@@ -71,10 +73,12 @@ public sealed partial class BaseplateSandbox
 
     void BuildSpawnerTab(UiNode page)
     {
-        teamValLabel = Row(-6, "Soldier's team", TeamLabels, spawnTeam, step => spawnTeam = Cycle(spawnTeam, step, TeamLabels, teamValLabel));
+        teamValLabel = Row(-6, "Soldier's team", TeamLabels, spawnTeam,
+            step => spawnTeam = Cycle(spawnTeam, step, TeamLabels, teamValLabel));
         aiValLabel = Row(-62, "Behaviour (AI)", AiModeLabels, spawnAiMode,
             step => spawnAiMode = Cycle(spawnAiMode, step, AiModeLabels, aiValLabel));
-        hpValLabel = Row(-118, "Health (HP)", HpLabels, spawnHpIdx, step => spawnHpIdx = Cycle(spawnHpIdx, step, HpLabels, hpValLabel));
+        hpValLabel = Row(-118, "Health (HP)", HpLabels, spawnHpIdx,
+            step => spawnHpIdx = Cycle(spawnHpIdx, step, HpLabels, hpValLabel));
         weapValLabel = Row(-174, "Bot's weapon", BotWeaponLabels, spawnWeaponIdx,
             step => spawnWeaponIdx = Cycle(spawnWeaponIdx, step, BotWeaponLabels, weapValLabel));
         flagValLabel = Row(-230, "Armband", CountryArmbands.Names, spawnFlagIdx,
@@ -85,11 +89,15 @@ public sealed partial class BaseplateSandbox
         countValLabel = Row(-342, "How many to spawn", counts, spawnCountIdx,
             step => spawnCountIdx = Cycle(spawnCountIdx, step, counts, countValLabel));
 
-        PageButton(page, "SPAWN SOLDIERS IN FRONT OF ME", "play", Good, () => SpawnBotsInFront(SpawnCounts[spawnCountIdx]), 20,
-            Anchor.Bottom, 0, 86, PageWidth, 68).Back.Color = new Color(0.14f, 0.42f, 0.22f, 0.96f);
-        PageButton(page, "APPLY TO ALL BOTS", "check", Accent, () => ApplySettingsToAllBots(), 16, Anchor.BottomLeft, 0, 10, 400, 62);
-        PageButton(page, "REMOVE BODIES", "restart", Muted, () => ClearAllBots(deadOnly: true), 16, Anchor.Bottom, 30, 10, 330, 62);
-        PageButton(page, "REMOVE ALL BOTS", "close", Bad, () => ClearAllBots(deadOnly: false), 16, Anchor.BottomRight, 0, 10, 360, 62);
+        Action spawn = () => SpawnBotsInFront(SpawnCounts[spawnCountIdx]);
+        PageButton(page, "SPAWN SOLDIERS IN FRONT OF ME", "play", Good, spawn, 20, Anchor.Bottom, 0, 86, PageWidth, 68)
+            .Back.Color = new Color(0.14f, 0.42f, 0.22f, 0.96f);
+        PageButton(page, "APPLY TO ALL BOTS", "check", Accent, () => ApplySettingsToAllBots(), 16,
+            Anchor.BottomLeft, 0, 10, 400, 62);
+        PageButton(page, "REMOVE BODIES", "restart", Muted, () => ClearAllBots(deadOnly: true), 16,
+            Anchor.Bottom, 30, 10, 330, 62);
+        PageButton(page, "REMOVE ALL BOTS", "close", Bad, () => ClearAllBots(deadOnly: false), 16,
+            Anchor.BottomRight, 0, 10, 360, 62);
 
         UiText Row(float y, string title, IReadOnlyList<string> options, int index, Action<int> step) =>
             BuildCycleRow(page, y, title, options[index], step, SoldierRow);

@@ -83,7 +83,8 @@ public sealed partial class BaseplateSandbox
     public void SpawnSandboxVehicle(Type kind, string label)
     {
         (Vector3 ground, Vector3 forward, _) = InFront(MachineAhead);
-        Vehicle? vehicle = Vehicle.Create(kind, ground + Vector3.Up * VehicleHeight, Turn.Look(Vector3.Cross(Vector3.Up, forward)), 0);
+        Vehicle? vehicle = Vehicle.Create(kind, ground + Vector3.Up * VehicleHeight,
+            Turn.Look(Vector3.Cross(Vector3.Up, forward)), 0);
         if (!vehicle.Exists()) return;
 
         spawnedVehicles.Add(vehicle);

@@ -8,6 +8,7 @@ public sealed partial class BaseplateSandbox
     const float PropPitch = 92, BandRow = 56;
 
     static readonly Color Wood = new(0.85f, 0.62f, 0.3f, 1), Flame = new(1, 0.45f, 0.12f, 1);
+    static readonly Color BowlingRed = new(0.85f, 0.25f, 0.45f, 1);
 
     /// <summary>The props tab's buttons, in their order: what each spawns, its title and what it does.</summary>
     public static readonly (SandboxPropKind Kind, string Title, string About, Color Accent)[] PropButtons =
@@ -20,7 +21,7 @@ public sealed partial class BaseplateSandbox
         (SandboxPropKind.JumpPad, "JUMP PAD", "Launches people and cars into the sky", new Color(1, 0.55f, 0.1f, 1)),
         (SandboxPropKind.GlassWall, "GLASS WALL", "Shatters to bits", new Color(0.45f, 0.85f, 1, 1)),
         (SandboxPropKind.GiantTire, "GIANT TYRE", "Heavy and bouncy", Accent),
-        (SandboxPropKind.BowlingBall, "BOWLING BALL", "Knocks soldiers down like pins", new Color(0.85f, 0.25f, 0.45f, 1)),
+        (SandboxPropKind.BowlingBall, "BOWLING BALL", "Knocks soldiers down like pins", BowlingRed),
         (SandboxPropKind.FireBarrel, "BURNING BARREL", "Live fire and sparks", Flame),
         (SandboxPropKind.ConcreteWall, "CONCRETE WALL", "Bulletproof cover", Muted),
     ];
@@ -38,10 +39,13 @@ public sealed partial class BaseplateSandbox
 
     void BuildPropsTab(UiNode page)
     {
-        PageButton(page, "⚙ GIANT SHREDDER\n<size=12><color=#ffd0d0>Grinds soldiers and props into mince</color></size>",
+        PageButton(page,
+            "⚙ GIANT SHREDDER\n<size=12><color=#ffd0d0>Grinds soldiers and props into mince</color></size>",
             "attack", Bad, SpawnShredderInFront, 17, Anchor.TopLeft, 0, -6, 552, 70)
             .Back.Color = new Color(0.42f, 0.11f, 0.11f, 0.96f);
-        PageButton(page, "SPAWN PHYSICS GUN\n<size=12><color=#b5f4ff>Pick up [E] / TAKE — replaces the primary (slot 1)</color></size>",
+        PageButton(page,
+            "SPAWN PHYSICS GUN\n<size=12><color=#b5f4ff>"
+                + "Pick up [E] / TAKE — replaces the primary (slot 1)</color></size>",
             "star", new Color(0.18f, 0.88f, 1, 1), SpawnPhysgunInFront, 17, Anchor.TopRight, 0, -6, 552, 70)
             .Back.Color = new Color(0.08f, 0.3f, 0.38f, 0.96f);
 
@@ -53,18 +57,25 @@ public sealed partial class BaseplateSandbox
                 () => SpawnPropInFront(kind, title));
         }
 
-        PageButton(page, "ALL SHREDDERS ON / OFF", "gear", Accent, ToggleAllShredders, 16, Anchor.BottomLeft, 0, 8, 552, 58);
-        PageButton(page, "REMOVE ALL PROPS AND SHREDDERS", "close", Bad, ClearSandboxPropsOnly, 16, Anchor.BottomRight, 0, 8, 552, 58);
+        PageButton(page, "ALL SHREDDERS ON / OFF", "gear", Accent, ToggleAllShredders, 16,
+            Anchor.BottomLeft, 0, 8, 552, 58);
+        PageButton(page, "REMOVE ALL PROPS AND SHREDDERS", "close", Bad, ClearSandboxPropsOnly, 16,
+            Anchor.BottomRight, 0, 8, 552, 58);
     }
 
     void BuildWorldTab(UiNode page)
     {
-        PageButton(page, "RESPAWN (A NEW SOLDIER FOR THE PLAYER)", "user", Good, Respawn, 19, Anchor.Top, 0, -14, PageWidth, 68);
-        PageButton(page, "ALL BOTS: STAND STILL (DUMMIES)", "shield", Accent, () => AllBots(Dummy), 18, Anchor.TopLeft, 0, -98, 552, 68);
-        PageButton(page, "ALL BOTS: FIGHT! (FIRE)", "attack", Bad, () => AllBots(Combat), 18, Anchor.TopRight, 0, -98, 552, 68);
-        Label(page, "COVER AND VEHICLES ON THE BASEPLATE", 18, Muted, bold: true).Place(Anchor.TopLeft, 6, -190, 600, 30);
+        PageButton(page, "RESPAWN (A NEW SOLDIER FOR THE PLAYER)", "user", Good, Respawn, 19,
+            Anchor.Top, 0, -14, PageWidth, 68);
+        PageButton(page, "ALL BOTS: STAND STILL (DUMMIES)", "shield", Accent, () => AllBots(Dummy), 18,
+            Anchor.TopLeft, 0, -98, 552, 68);
+        PageButton(page, "ALL BOTS: FIGHT! (FIRE)", "attack", Bad, () => AllBots(Combat), 18,
+            Anchor.TopRight, 0, -98, 552, 68);
+        Label(page, "COVER AND VEHICLES ON THE BASEPLATE", 18, Muted, bold: true)
+            .Place(Anchor.TopLeft, 6, -190, 600, 30);
         PageButton(page, "SPAWN A WALL / COVER", "flag", Accent, SpawnCoverWall, 18, Anchor.TopLeft, 0, -230, 552, 66);
-        PageButton(page, "REMOVE COVER AND VEHICLES", "close", Bad, ClearPropsAndVehicles, 18, Anchor.TopRight, 0, -230, 552, 66);
+        PageButton(page, "REMOVE COVER AND VEHICLES", "close", Bad, ClearPropsAndVehicles, 18,
+            Anchor.TopRight, 0, -230, 552, 66);
         for (int i = 0; i < VehicleButtons.Length; i++)
         {
             (Type kind, string label, Color accent) = VehicleButtons[i];
@@ -72,9 +83,10 @@ public sealed partial class BaseplateSandbox
                 Anchor.TopLeft, 284 * i, -314, i == 3 ? 272 : 270, 66);
         }
 
-        playerFlagValLabel = BuildCycleRow(page, -396, "My armband", CountryArmbands.Names[playerFlagIdx], StepArmband, BandRow);
+        string[] bands = CountryArmbands.Names;
+        playerFlagValLabel = BuildCycleRow(page, -396, "My armband", bands[playerFlagIdx], StepArmband, BandRow);
         playerHelmetFlagValLabel =
-            BuildCycleRow(page, -460, "My helmet band", CountryArmbands.Names[playerHelmetFlagIdx], StepHelmetBand, BandRow);
+            BuildCycleRow(page, -460, "My helmet band", bands[playerHelmetFlagIdx], StepHelmetBand, BandRow);
     }
 
     void Respawn()

@@ -67,7 +67,7 @@ public sealed partial class SandboxPhysgun
         UISound.Click();
     }
 
-    /// <summary>Each step: the grabbed point is drawn to the carry point by setting velocities, never by force.</summary>
+    /// <summary>Each step: the grabbed point is drawn to the carry point by its velocity, never by a force.</summary>
     void Hold()
     {
         if (!Active || !heldBody.Exists() || View is not { } view) return;

@@ -36,9 +36,11 @@ public sealed partial class SandboxPhysgun
         });
         beam.Hidden = true;
 
-        MeshVisual orb = Primitives.Create(Primitive.Sphere, new Material(Shader.Unlit, "Physgun orb") { Color = OrbBlue });
+        var orbPaint = new Material(Shader.Unlit, "Physgun orb") { Color = OrbBlue };
+        MeshVisual orb = Primitives.Create(Primitive.Sphere, orbPaint);
+        orb.Shadows = ShadowCasting.Off;
         grabOrb = orb.Entity;
-        (grabOrb.Name, grabOrb.Layer, grabOrb.LocalScale, orb.Shadows) = ("PhysgunGrabOrb", Layers.Unseen, new Vector3(0.14f), ShadowCasting.Off);
+        (grabOrb.Name, grabOrb.Layer, grabOrb.LocalScale) = ("PhysgunGrabOrb", Layers.Unseen, new Vector3(0.14f));
         grabOrb.Active = false;
 
         BuildPanel();
@@ -51,8 +53,10 @@ public sealed partial class SandboxPhysgun
         group.BlocksPointer = false;
         holdButtonsGroup = group.Entity;
 
-        HoldButton("THROW", "attack", Bad, new Color(0.65f, 0.16f, 0.12f, 0.95f), -225, 146, () => touchThrowPulse = true);
-        HoldButton("FREEZE", "shield", Accent, new Color(0.45f, 0.34f, 0.08f, 0.95f), -72, 148, () => touchFreezePulse = true);
+        HoldButton("THROW", "attack", Bad, new Color(0.65f, 0.16f, 0.12f, 0.95f), -225, 146,
+            () => touchThrowPulse = true);
+        HoldButton("FREEZE", "shield", Accent, new Color(0.45f, 0.34f, 0.08f, 0.95f), -72, 148,
+            () => touchFreezePulse = true);
         HoldButton("CLOSER", null, StepBlue, null, 78, 132, () => Carry(-ButtonStep));
         HoldButton("FARTHER", null, StepBlue, null, 218, 132, () => Carry(ButtonStep));
         holdButtonsGroup.Active = false;
@@ -60,7 +64,8 @@ public sealed partial class SandboxPhysgun
 
         void HoldButton(string text, string? icon, Color accent, Color? back, float x, float width, Action action)
         {
-            ButtonParts button = MakeButton(group, text, icon, accent, action, 17).Place(Anchor.Bottom, x, 152, width, 54);
+            ButtonParts button = MakeButton(group, text, icon, accent, action, 17);
+            button.Back.Place(Anchor.Bottom, x, 152, width, 54);
             if (back is { } colour) button.Back.Color = colour;
         }
     }

@@ -12,6 +12,9 @@ public sealed partial class SandboxPhysgun : Component
     const float NearestCarry = 1.8f, FarthestCarry = 28;
     const float WheelStep = 1.4f, ButtonStep = 2.2f;
 
+    /// <summary>The box a loose physics gun lies in: its body is bulkier than a rifle's.</summary>
+    static readonly Vector3 LooseCentre = new(0, 0.16f, 0.28f), LooseSize = new(0.28f, 0.34f, 0.72f);
+
     BattleDirector? director;
     float grabDistance = 5;
     bool touchThrowPulse, touchFreezePulse;
@@ -26,11 +29,13 @@ public sealed partial class SandboxPhysgun : Component
 
     public static bool IsPhysgun(CarriedRifle? weapon) => weapon.Exists() && weapon.Def.Id == GunId;
 
-    public static bool IsOwnedBy(CombatBrain? soldier) => soldier.Exists() && soldier.Alive && IsPhysgun(soldier.Primary);
+    public static bool IsOwnedBy(CombatBrain? soldier) => soldier.Exists() && soldier.Alive
+        && IsPhysgun(soldier.Primary);
 
     /// <summary>The gun that the player's living soldier holds in his hands on foot now, if any.</summary>
     public static CarriedRifle? ActiveRifle =>
-        Instance?.director.OrNull()?.Possessed is { Alive: true } brain && brain.Body.Exists() && !brain.Body.Vehicle.Exists()
+        Instance?.director.OrNull()?.Possessed is { Alive: true } brain && brain.Body.Exists()
+            && !brain.Body.Vehicle.Exists()
             && brain.Body.Rifle is { Held: true } rifle && IsPhysgun(rifle)
             ? rifle
             : null;
@@ -56,7 +61,7 @@ public sealed partial class SandboxPhysgun : Component
         var entity = new Entity("Physgun") { Position = position, Rotation = rotation };
         CarriedRifle gun = entity.Add<CarriedRifle>();
         gun.SetWeapon(WeaponCatalog.PhysgunDef);
-        (gun.LooseColliderCenter, gun.LooseColliderSize) = (new Vector3(0, 0.16f, 0.28f), new Vector3(0.28f, 0.34f, 0.72f));
+        (gun.LooseColliderCenter, gun.LooseColliderSize) = (LooseCentre, LooseSize);
         entity.Add<SandboxPhysgunGlow>();
         gun.Drop(velocity, hang: false);
         return gun;
@@ -69,7 +74,8 @@ public sealed partial class SandboxPhysgun : Component
             if (IsPhysgun(weapon) && !weapon.Held && !weapon.Stowed) weapon.Entity.Destroy();
     }
 
-    bool Usable => ActiveRifle is not null && !GameMenu.Blocking && !BaseplateSandbox.MenuOpen && !TreatmentScreen.Active
+    bool Usable => ActiveRifle is not null && !GameMenu.Blocking && !BaseplateSandbox.MenuOpen
+        && !TreatmentScreen.Active
         && !CommandWheel.Open && director is { Mode: BattleDirector.ViewMode.Possessed };
 
     protected override void OnFrame()

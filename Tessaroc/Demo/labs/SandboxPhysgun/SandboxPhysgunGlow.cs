@@ -18,7 +18,8 @@ public sealed class SandboxPhysgunGlow : Component
     {
         rifle = Entity.Get<CarriedRifle>();
         bornAt = Clock.Now;
-        MeshVisual shape = Primitives.Create(Primitive.Cylinder, new Material(Shader.Unlit, "Physgun pickup ring") { Color = RingBlue }, Entity);
+        var paint = new Material(Shader.Unlit, "Physgun pickup ring") { Color = RingBlue };
+        MeshVisual shape = Primitives.Create(Primitive.Cylinder, paint, Entity);
         shape.Shadows = ShadowCasting.Off;
         ring = shape.Entity;
         ring.Name = "PhysgunPickupRing";

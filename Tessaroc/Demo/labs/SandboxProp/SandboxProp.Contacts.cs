@@ -51,7 +51,8 @@ public sealed partial class SandboxProp : IContactListener
 
     void Strike(Collider other, Vector3 point, float speed)
     {
-        if (ShotQuery.ZoneOf(other) is not { } part || part.Owner.OrNull()?.Entity.Get<ArenaTarget>() is not { } man) return;
+        if (ShotQuery.ZoneOf(other) is not { } part
+            || part.Owner.OrNull()?.Entity.Get<ArenaTarget>() is not { } man) return;
 
         float energy = Kind == SandboxPropKind.HeavyAnvil
             ? Math.Clamp(0.65f * speed, 1.8f, 4.5f)
@@ -82,7 +83,7 @@ public sealed partial class SandboxProp : IContactListener
         UISound.Click();
     }
 
-    /// <summary>A soldier standing still on the pad makes no new contact, so the space over it is searched too.</summary>
+    /// <summary>A soldier standing on the pad makes no new contact, so the space over it is searched too.</summary>
     void LaunchFromTrigger()
     {
         if (Clock.Now < nextJumpAt) return;

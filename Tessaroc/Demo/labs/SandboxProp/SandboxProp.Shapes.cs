@@ -35,7 +35,8 @@ public sealed partial class SandboxProp
                 Finish(650, kinematic: true);
                 break;
             case SandboxPropKind.GiantTire:
-                Shape(Primitive.Cylinder, rubberMat!, new Vector3(1.15f, 0.24f, 1.15f), rotation: Turn.About(Vector3.UnitZ, 90));
+                Shape(Primitive.Cylinder, rubberMat!, new Vector3(1.15f, 0.24f, 1.15f),
+                    rotation: Turn.About(Vector3.UnitZ, 90));
                 Sphere(0.56f).Material = bouncyPhys;
                 Finish(45);
                 break;
@@ -85,14 +86,18 @@ public sealed partial class SandboxProp
     {
         Shape(Primitive.Cylinder, paint, new Vector3(width, 0.52f, width));
         foreach (float height in (ReadOnlySpan<float>)[-0.5f, -0.2f, 0.2f, 0.5f])
-            Shape(Primitive.Cylinder, paint, new Vector3(width + 0.025f, 0.012f, width + 0.025f), new Vector3(0, height, 0));
+        {
+            var rim = new Vector3(width + 0.025f, 0.012f, width + 0.025f);
+            Shape(Primitive.Cylinder, paint, rim, new Vector3(0, height, 0));
+        }
     }
 
     Collider Sphere(float radius) => Entity.Add<SphereShape>(sphere => sphere.Radius = radius);
 
     Collider Box(Vector3 size) => Entity.Add<BoxShape>(box => box.Size = size);
 
-    Collider Capsule(float radius) => Entity.Add<CapsuleShape>(capsule => (capsule.Radius, capsule.Height) = (radius, 1.04f));
+    Collider Capsule(float radius) =>
+        Entity.Add<CapsuleShape>(capsule => (capsule.Radius, capsule.Height) = (radius, 1.04f));
 
     void Finish(float mass, float? health = null, bool kinematic = false)
     {

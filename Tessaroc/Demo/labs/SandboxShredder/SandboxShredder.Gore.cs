@@ -44,7 +44,7 @@ public sealed partial class SandboxShredder
             RigidBody body = chunk.Add<RigidBody>(body => body.Mass = bone ? 0.25f : 0.45f);
             body.Velocity = odd
                 ? Rng.Range(2.8f, 6.8f) * Vector3.Up + 3.2f * Rng.InBall()
-                : Rng.Range(1.5f, 4.2f) * Vector3.Down + new Vector3(Rng.Range(-2.4f, 2.4f), 0.3f, Rng.Range(-2.4f, 2.4f));
+                : Rng.Range(1.5f, 4.2f) * Vector3.Down + Scatter(2.4f, 0.3f);
             body.AngularVelocity = 14 * Rng.Direction();
             GoreChunkKind kind = bone ? GoreChunkKind.BoneSplinter : isBrain ? GoreChunkKind.Brain : GoreChunkKind.Meat;
             chunk.Add<FlyingBrainChunk>(piece => piece.Kind = kind);
@@ -66,8 +66,10 @@ public sealed partial class SandboxShredder
         {
             for (int i = 0; i < (big ? 14 : 4); i++)
             {
-                FragmentKind kind = i % 4 == 0 ? FragmentKind.Bone : i % 5 == 0 ? FragmentKind.Brain : FragmentKind.Flesh;
-                host.Fragments.Spawn(centre + 0.5f * Rng.InBall(), Rng.Range(3.5f, 8.8f) * Vector3.Up + 3.4f * Rng.InBall(),
+                FragmentKind kind =
+                    i % 4 == 0 ? FragmentKind.Bone : i % 5 == 0 ? FragmentKind.Brain : FragmentKind.Flesh;
+                Vector3 velocity = Rng.Range(3.5f, 8.8f) * Vector3.Up + 3.4f * Rng.InBall();
+                host.Fragments.Spawn(centre + 0.5f * Rng.InBall(), velocity,
                     Rng.Range(0.022f, 0.044f), kind);
             }
         }
@@ -80,6 +82,9 @@ public sealed partial class SandboxShredder
 
         BattleDirector.Instance.OrNull()?.Shake(centre, big ? 0.65f : 0.25f);
     }
+
+    /// <summary>A spread across the ground, at a fixed height.</summary>
+    static Vector3 Scatter(float across, float up) => new(Rng.Range(-across, across), up, Rng.Range(-across, across));
 
     static void Spray(BloodDroplets drops, Vector3 centre, Vector3 chute, bool big)
     {

@@ -54,7 +54,7 @@ public sealed partial class SandboxShredder
             }
             else
             {
-                score -= part.Region switch { BodyRegion.Forearm or BodyRegion.Shin => 0.12f, BodyRegion.Hand or BodyRegion.Foot => 0.22f, _ => 0 };
+                score -= ReachBonus(part.Region);
                 if (score < limbScore) (limb, limbScore) = (part, score);
             }
 
@@ -69,6 +69,14 @@ public sealed partial class SandboxShredder
         return (torso, limb);
     }
 
+    /// <summary>Hands and feet, then forearms and shins, come off before the rest of a limb.</summary>
+    static float ReachBonus(BodyRegion region) => region switch
+    {
+        BodyRegion.Forearm or BodyRegion.Shin => 0.12f,
+        BodyRegion.Hand or BodyRegion.Foot => 0.22f,
+        _ => 0,
+    };
+
     static Vector3 Capped(Vector3 vector, float most) => vector.Length() > most ? vector.Normalized * most : vector;
 
     void Tear(ArenaTarget man, HitZone part, bool isLimb)
@@ -80,7 +88,11 @@ public sealed partial class SandboxShredder
         {
             bool head = part.Region == BodyRegion.Head;
             if (part.Exists() && !part.Lost)
-                man.LoseLimb(part, Rng.Range(2.2f, 5.5f) * Vector3.Up + 3.2f * Rng.InBall(), 5, arterial: true, venous: true);
+            {
+                Vector3 fling = Rng.Range(2.2f, 5.5f) * Vector3.Up + 3.2f * Rng.InBall();
+                man.LoseLimb(part, fling, 5, arterial: true, venous: true);
+            }
+
             SpawnShreddedChunks(at, ChuteExit, 4, includeBone: true, isBrain: head);
         }
         else

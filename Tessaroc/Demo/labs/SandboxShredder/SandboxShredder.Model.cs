@@ -5,7 +5,8 @@ public sealed partial class SandboxShredder
 {
     const int ChunkShapes = 4;
 
-    static Material? steelDarkMat, steelBladeMat, hazardMat, controlRedMat, shreddedMeatMat, shreddedFatMat, shreddedBoneMat;
+    static Material? steelDarkMat, steelBladeMat, hazardMat, controlRedMat, shreddedMeatMat, shreddedFatMat,
+        shreddedBoneMat;
     static readonly Mesh[] irregularChunkMeshes = new Mesh[ChunkShapes];
 
     static readonly Color Blade = new(0.55f, 0.57f, 0.6f);
@@ -58,7 +59,8 @@ public sealed partial class SandboxShredder
     {
         foreach (float x in (ReadOnlySpan<float>)[-2.1f, 2.1f])
             foreach (float z in (ReadOnlySpan<float>)[1.4f, -1.4f])
-                MakeBox($"Leg{(z > 0 ? 'F' : 'B')}{(x < 0 ? 'L' : 'R')}", new(x, 0.7f, z), new(0.35f, 1.4f, 0.35f), steelDarkMat!, true);
+                MakeBox($"Leg{(z > 0 ? 'F' : 'B')}{(x < 0 ? 'L' : 'R')}", new(x, 0.7f, z), new(0.35f, 1.4f, 0.35f),
+                    steelDarkMat!, true);
 
         MakeBox("WallFront", new(0, 1.75f, 1.55f), new(4.6f, 1.25f, 0.25f), steelDarkMat!, true);
         MakeBox("WallBack", new(0, 1.75f, -1.55f), new(4.6f, 1.25f, 0.25f), steelDarkMat!, true);
@@ -106,7 +108,8 @@ public sealed partial class SandboxShredder
                 float a = 27 * i + 90 * j;
                 (float sin, float cos) = MathF.SinCos(a * MathF.PI / 180);
                 Entity tooth = Primitives.Create(Primitive.Cube, steelBladeMat!, roller).Entity;
-                tooth.SetLocalPose(new Vector3(0.4f * i - 1.8f, 0.42f * sin, 0.42f * cos), Turn.About(Vector3.UnitX, a));
+                var spot = new Vector3(0.4f * i - 1.8f, 0.42f * sin, 0.42f * cos);
+                tooth.SetLocalPose(spot, Turn.About(Vector3.UnitX, a));
                 tooth.LocalScale = new Vector3(0.14f, 0.24f, 0.28f);
             }
         }

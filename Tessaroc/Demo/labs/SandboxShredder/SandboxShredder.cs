@@ -82,7 +82,7 @@ public sealed partial class SandboxShredder : Component
             if (!collider.Exists() || collider.Entity.FindInParents<SandboxShredder>() == this) continue;
 
             if (collider.Entity.FindInParents<SandboxProp>() is { } prop) Pull(prop, centre);
-            else if (ShotQuery.ZoneOf(collider)?.Owner.OrNull()?.Entity.Get<ArenaTarget>() is { SandboxInvincible: false } man
+            else if (SoldierOf(collider) is { SandboxInvincible: false } man
                 && HandledThisScan.Add(man)) GrindSoldier(man, centre);
         }
 
@@ -90,6 +90,9 @@ public sealed partial class SandboxShredder : Component
         HandledThisScan.Clear();
         ForgetVanished();
     }
+
+    static ArenaTarget? SoldierOf(Collider collider) =>
+        ShotQuery.ZoneOf(collider)?.Owner.OrNull()?.Entity.Get<ArenaTarget>();
 
     void Pull(SandboxProp prop, Vector3 centre)
     {

@@ -16,12 +16,14 @@ public sealed class BaseplateSandboxTests : IDisposable
         Assert.Equal("Player", player.Entity.Name);
         Assert.Equal(0, player.Here.X, 0.5f);
         Assert.Equal(-6, player.Here.Z, 0.5f);
-        Assert.Equal(("ak74m", "g17", "m72law", 4), (player.NetPrimaryId, player.NetPistolId, player.NetThirdId, player.Grenades));
+        Assert.Equal(("ak74m", "g17", "m72law", 4), (player.NetPrimaryId, player.NetPistolId, player.NetThirdId,
+            player.Grenades));
         Assert.Same(player, BattleDirector.Instance!.Possessed);
 
         CombatBrain[] dummies = [.. CombatBrain.All.Where(brain => brain != player)];
         Assert.Equal(3, dummies.Length);
-        Assert.All(dummies, dummy => Assert.True(dummy.Team == 1 && dummy.SandboxStandStill && dummy.Body.Rifle is not { Held: true }));
+        Assert.All(dummies, dummy => Assert.True(dummy.Team == 1 && dummy.SandboxStandStill
+            && dummy.Body.Rifle is not { Held: true }));
         Assert.Equal(2, Vector3.Distance(dummies[0].Here.WithY(0), dummies[1].Here.WithY(0)), 0.4f);
 
         Assert.Equal(new Vector3(11, 0, 9), SandboxShredder.All.Single().Entity.Position);
@@ -75,7 +77,8 @@ public sealed class BaseplateSandboxTests : IDisposable
 
         stage.Tap(Key.Y);
         Assert.False(sandbox.Flying || player.Body.SandboxFlying);
-        Assert.All(player.Body.Body.Parts, part => Assert.True(part.Body.HasGravity && part.Body.Velocity.Length() <= 6.01f));
+        Assert.All(player.Body.Body.Parts, part => Assert.True(part.Body.HasGravity
+            && part.Body.Velocity.Length() <= 6.01f));
     }
 
     [Fact]

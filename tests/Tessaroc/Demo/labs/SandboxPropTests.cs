@@ -21,9 +21,12 @@ public sealed class SandboxPropTests : IDisposable
     public void One_shot_lights_a_barrel_whose_blast_sets_off_the_next_and_a_melon_bursts_into_twelve_bits()
     {
         stage.StartSandbox();
-        SandboxProp first = SandboxProp.Spawn(SandboxPropKind.ExplosiveBarrel, new Vector3(20, 0.65f, 20), Quaternion.Identity);
-        SandboxProp second = SandboxProp.Spawn(SandboxPropKind.ExplosiveBarrel, new Vector3(23, 0.65f, 20), Quaternion.Identity);
-        SandboxProp melon = SandboxProp.Spawn(SandboxPropKind.Watermelon, new Vector3(-20, 0.2f, 20), Quaternion.Identity);
+        SandboxProp first = SandboxProp.Spawn(SandboxPropKind.ExplosiveBarrel, new Vector3(20, 0.65f, 20),
+            Quaternion.Identity);
+        SandboxProp second = SandboxProp.Spawn(SandboxPropKind.ExplosiveBarrel, new Vector3(23, 0.65f, 20),
+            Quaternion.Identity);
+        SandboxProp melon = SandboxProp.Spawn(SandboxPropKind.Watermelon, new Vector3(-20, 0.2f, 20),
+            Quaternion.Identity);
         stage.Run(1);
 
         first.OnBulletHit(first.Entity.Position, Vector3.Right, 0.4f);

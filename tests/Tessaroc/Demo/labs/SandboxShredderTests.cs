@@ -7,7 +7,7 @@ public sealed class SandboxShredderTests : IDisposable
     public void Dispose() => stage.Dispose();
 
     [Fact]
-    public void A_soldier_in_the_hopper_loses_a_limb_every_third_scan_and_is_gone_from_both_registries_by_three_seconds()
+    public void A_soldier_in_the_hopper_loses_a_limb_every_third_scan_and_is_gone_from_both_lists_by_three_seconds()
     {
         BaseplateSandbox sandbox = stage.StartSandbox();
         SandboxShredder shredder = SandboxShredder.All.Single();
