@@ -8,8 +8,10 @@ public sealed partial class AndroidTouchControls
     const float SwitchHeight = 44;
     const float AboveKeyHints = 84;
 
+    static readonly Color EditorBackdrop = new(0.03f, 0.035f, 0.045f, 1);
+
     UiCanvas controlsCanvas = null!;
-    UiNode lookPad = null!, touchRoot = null!;
+    UiNode lookPad = null!, touchRoot = null!, editorBackdrop = null!;
     UiNode soldierGroup = null!, spectatorGroup = null!, droneGroup = null!;
     TouchJoystick joystick = null!;
     TouchButton desktopHint = null!;
@@ -18,6 +20,9 @@ public sealed partial class AndroidTouchControls
     public static bool EditingLayout => Instance is { layoutEditor.Editing: true };
 
     public static void OpenLayoutEditorFromMenu() => Instance?.OpenLayoutEditor();
+
+    /// <summary>Escape leaves the editor as its own button does, keeping the layout.</summary>
+    public static void CloseLayoutEditor() => Instance?.layoutEditor?.CloseEditor();
 
     static UiNode Group(UiElement parent, string name) => UIKit.Node(parent, name).Fill();
 
@@ -29,6 +34,7 @@ public sealed partial class AndroidTouchControls
     {
         BuildLookPad();
         controlsCanvas = UIKit.Canvas(Entity, "TouchControlsCanvas", order: 120);
+        editorBackdrop = UIKit.Plain(controlsCanvas, "EditorBackdrop", EditorBackdrop).Fill().Node;
         touchRoot = Group(controlsCanvas, "TouchRoot");
         BuildJoystick();
         BuildSoldierSet(soldierGroup = Group(touchRoot, "PossessedControls"));
@@ -39,7 +45,7 @@ public sealed partial class AndroidTouchControls
             .OnTap(() => SetDesktopMode(false)).Hidden();
         layoutEditor = Entity.Add<TouchHudEditor>();
         layoutEditor.Init(this, soldierGroup, controlsCanvas);
-        lookPad.Shown = touchRoot.Shown = droneGroup.Shown = false;
+        lookPad.Shown = touchRoot.Shown = droneGroup.Shown = editorBackdrop.Shown = false;
     }
 
     /// <summary>The pad lies under every other screen, so it takes only touches that nothing else wants.</summary>
@@ -93,6 +99,9 @@ public sealed partial class AndroidTouchControls
         AndroidMouseCapture.SetCapture(false);
         touchRoot.Shown = true;
         lookPad.Shown = desktopHint.Shown = false;
+
+        // Over a battle the buttons are placed against the battle; over the menu, against nothing of it.
+        editorBackdrop.Shown = BattleDirector.Instance is null;
         ShowSet(Situation.Possessed);
         ClearDirectorInputs();
     }

@@ -84,6 +84,7 @@ public sealed partial class AndroidTouchControls : Component
             return;
         }
 
+        editorBackdrop.Shown = false;
         Situation situation = CurrentSituation();
         bool playing = situation != Situation.Blocked;
         AndroidMouseCapture.SetCapture(DesktopMode && WantsPointer(situation));

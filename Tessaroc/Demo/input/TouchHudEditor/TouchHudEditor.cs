@@ -39,7 +39,7 @@ public sealed partial class TouchHudEditor : Component
 
     static float ClampScale(float scale) => Scalar.Clamp(scale, SmallestScale, LargestScale);
 
-    void CloseEditor()
+    public void CloseEditor()
     {
         SaveLayout();
         SelectHandle(null);

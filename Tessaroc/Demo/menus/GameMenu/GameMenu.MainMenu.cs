@@ -12,7 +12,8 @@ public sealed partial class GameMenu
     UiCanvas? menuCanvas;
 
     bool MainMenuCovered =>
-        SettingsShown || teams is { Open: not TeamMenus.Screen.None } || NetMenu.IsOpen || CreditsCutscene.Active;
+        SettingsShown || teams is { Open: not TeamMenus.Screen.None } || NetMenu.IsOpen || CreditsCutscene.Active
+        || AndroidTouchControls.EditingLayout;
 
     public static void StartBattle()
     {

@@ -32,6 +32,7 @@ public sealed partial class GameMenu
     readonly List<ButtonParts> settingsTabButtons = [];
     UiCanvas? settingsCanvas;
     int settingsTab;
+    bool settingsAfterEditor;
 
     bool SettingsShown => settingsCanvas is { Shown: true };
 
@@ -50,6 +51,26 @@ public sealed partial class GameMenu
         GameSettings.Save();
         Show();
         UISound.Back();
+    }
+
+    /// <summary>
+    /// Leaves the settings for the editor of the on-screen buttons. Over the main menu nothing else is shown while it
+    /// is open, and closing it comes back to the settings.
+    /// </summary>
+    public void EditTouchLayout()
+    {
+        CloseSettings();
+        Resume();
+        AndroidTouchControls.OpenLayoutEditorFromMenu();
+        settingsAfterEditor = MenuScene && AndroidTouchControls.EditingLayout;
+    }
+
+    void ComeBackFromEditor()
+    {
+        if (!settingsAfterEditor || AndroidTouchControls.EditingLayout) return;
+
+        settingsAfterEditor = false;
+        OpenSettings();
     }
 
     public void ShowSettingsTab(int index)

@@ -80,6 +80,7 @@ public sealed partial class GameMenu : Component
 
         if (MenuScene)
         {
+            ComeBackFromEditor();
             menuCanvas?.Shown = Current == State.Menu && !MainMenuCovered;
             TellTroubles();
         }
@@ -107,7 +108,8 @@ public sealed partial class GameMenu : Component
     /// <summary>One press of Escape does one thing: it leaves whatever is uppermost.</summary>
     void StepBack()
     {
-        if (CreditsCutscene.Active) CreditsCutscene.Instance?.StopCutscene();
+        if (AndroidTouchControls.EditingLayout) AndroidTouchControls.CloseLayoutEditor();
+        else if (CreditsCutscene.Active) CreditsCutscene.Instance?.StopCutscene();
         else if (SoldierLoadoutModal.IsOpen) SoldierLoadoutModal.Close();
         else if (FpvReconReplay.Active) FpvReconReplay.Instance?.Close(keepPrompt: true);
         else if (BaseplateSandbox.MenuOpen) BaseplateSandbox.SetMenuOpen(false);

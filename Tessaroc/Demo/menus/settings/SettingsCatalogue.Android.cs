@@ -128,15 +128,8 @@ static partial class SettingsCatalogue
             static mode => AndroidTouchControls.SetDesktopModeFromMenu(mode == 1));
         UiImage row = page.Row("Button and key editor",
             "Move and resize the touch buttons, and add your own with keys bound to them.");
-        UIKit.MakeButton(row, "Open the editor", "settings", UIKit.Accent, () => OpenLayoutEditor(page.Menu))
+        UIKit.MakeButton(row, "Open the editor", "settings", UIKit.Accent, page.Menu.EditTouchLayout)
             .Place(Anchor.Right, -18, 0, 270, 40);
-    }
-
-    static void OpenLayoutEditor(GameMenu menu)
-    {
-        menu.CloseSettings();
-        menu.Resume();
-        AndroidTouchControls.OpenLayoutEditorFromMenu();
     }
 
 }

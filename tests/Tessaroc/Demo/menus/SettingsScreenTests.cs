@@ -92,6 +92,21 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_button_editor_shows_nothing_of_the_menu_and_escape_leaves_it_for_the_settings()
+    {
+        AndroidTouchControls.AutoBoot();
+        stage.Follow("Android Mod");
+        GameMenu.Instance!.EditTouchLayout();
+        stage.RunFrames(2);
+        Assert.True(AndroidTouchControls.EditingLayout);
+        Assert.True(stage.Shows("DONE") && !stage.Shows("Missions") && !stage.Shows("EARLY ACCESS"));
+
+        stage.Tap(Key.Escape);
+        Assert.False(AndroidTouchControls.EditingLayout || stage.Shows("DONE"));
+        Assert.True(stage.Shows("Button and key editor") && !stage.Shows("Missions"));
+    }
+
+    [Fact]
     public void A_headset_that_cannot_start_leaves_its_switch_off()
     {
         Entity row = RowsOf("Controls")[11];
