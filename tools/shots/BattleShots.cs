@@ -13,11 +13,15 @@ static class BattleShots
         director.LookFrom(front + new Vector3(-3, 5, -17), front + 2 * Vector3.Back);
     }
 
+    /// <summary>
+    /// Firing, with the rifle at his shoulder. At the ready he holds it low across the front of his chest, and from
+    /// the camera behind his right shoulder his back and arm hide the whole of it.
+    /// </summary>
     [Shot("battle-third-person")]
     static void ThirdPerson(Stage stage)
     {
-        Play(stage, firstPerson: false);
-        stage.Run(2);
+        Play(stage, firstPerson: false).TestFire = true;
+        stage.Run(1.5f);
     }
 
     [Shot("battle-first-person")]
