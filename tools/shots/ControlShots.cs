@@ -42,4 +42,16 @@ static class ControlShots
         stage.Click("Btn_ОГОНЬ");
         stage.Click("+ BUTTON");
     }
+
+    /// <summary>Opened from the settings of the main menu, of which nothing is to show.</summary>
+    [Shot("touch-layout-editor-menu")]
+    [Shot("touch-layout-editor-menu-ru")]
+    static void LayoutEditorOverTheMenu(Stage stage, string name)
+    {
+        stage.OpenMenu(russian: name.EndsWith("-ru", StringComparison.Ordinal));
+        AndroidTouchControls.AutoBoot();
+        stage.Follow("Settings", "Android Mod");
+        GameMenu.Instance?.EditTouchLayout();
+        stage.Run(0.5f);
+    }
 }
