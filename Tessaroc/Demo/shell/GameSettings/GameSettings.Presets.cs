@@ -17,6 +17,17 @@ public static partial class GameSettings
         "adreno (tm) 610", "adreno (tm) 612", "adreno (tm) 616", "adreno (tm) 618", "adreno (tm) 619",
     ];
 
+    /// <summary>What the graphics driver calls itself when the processor does the drawing.</summary>
+    static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "software"];
+
+    /// <summary>
+    /// A computer's own graphics chip. A phone, a software renderer or no drawing at all keeps the light first run.
+    /// </summary>
+    static bool DrawsOnAGraphicsCard() =>
+        !Device.IsMobile && Device.GraphicsName.Length > 0
+        && !Array.Exists(
+            SoftwareRenderers, name => Device.GraphicsName.Contains(name, StringComparison.OrdinalIgnoreCase));
+
     /// <summary>A weak graphics chip, little memory or few cores, on any platform.</summary>
     public static bool IsBudgetAndroidGpu() =>
         BudgetGraphics.Any(chip => Device.GraphicsName.Contains(chip, StringComparison.OrdinalIgnoreCase))

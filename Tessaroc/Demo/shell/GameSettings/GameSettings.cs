@@ -33,7 +33,9 @@ public static partial class GameSettings
         MigrateOlderInstalls();
         Keys.Load();
 
-        if (FirstTime("tr.android_autotune_v17") && budget) ApplyAndroidPreset(WeakPreset);
+        bool firstTuning = FirstTime("tr.android_autotune_v17");
+        if (firstTuning && budget) ApplyAndroidPreset(WeakPreset);
+        else if (firstTuning && DrawsOnAGraphicsCard()) ApplyAndroidPreset(HighPreset);
         else Apply(save: false);
 
         // What was brought into range is written back, so that the player hears of it once; his file is kept.

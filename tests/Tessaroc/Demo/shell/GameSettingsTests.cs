@@ -30,6 +30,24 @@ public sealed class GameSettingsTests : IDisposable
             (GameSettings.AndroidPreset, GameSettings.SoldierLimit, GameSettings.FrameLimit, Display.TargetFrameRate));
     }
 
+    [Theory]
+    [InlineData("llvmpipe (LLVM 19.1.7, 256 bits)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", true)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 19.1.7)", true)]
+    public void A_first_run_on_a_graphics_card_takes_the_high_preset_and_one_drawn_in_software_stays_light(
+        string graphics, bool high)
+    {
+        stage.Restart(meanwhile: () =>
+        {
+            Array.ForEach(Directory.GetFiles(stage.Host.DataFolder), File.Delete);
+            stage.Host.Device = new DeviceFacts(graphics, 16384, 8);
+        });
+
+        Assert.Equal(
+            high ? (3, 2, 1, 28) : (2, 0, 0, 20),
+            (GameSettings.AndroidPreset, Quality.Level, GameSettings.Shadows, GameSettings.SoldierLimit));
+    }
+
     [Fact]
     public void Every_setting_and_a_swapped_binding_survive_a_restart()
     {
