@@ -95,30 +95,53 @@ abstract class SolverRows(int count)
     // memory for each joint at every iteration.
     RowRoom room;
 
+    /// <summary>
+    /// A bit for each row that takes part in the substep. Most rows of most joints rest, limits above all, and the
+    /// iterations go straight to the others, in the same order, without reading the resting ones from memory.
+    /// </summary>
+    int acting;
+
     protected Span<SolverRow> Rows => room[..count];
 
-    /// <summary>The impulse that they gave in the last substep, along their present axes.</summary>
+    /// <summary>
+    /// The impulse that they gave in the last substep, along their present axes. A resting row holds none, so
+    /// leaving it out changes nothing of the sum.
+    /// </summary>
     public Vector3 Carried
     {
         get
         {
             Vector3 total = Vector3.Zero;
-            foreach (ref readonly SolverRow row in Rows) total += row.Axis * row.Impulse;
+            for (int rows = acting; rows != 0; rows &= rows - 1)
+            {
+                ref readonly SolverRow row = ref room[BitOperations.TrailingZeroCount(rows)];
+                total += row.Axis * row.Impulse;
+            }
             return total;
         }
     }
 
-    public void ForgetImpulses() => Rows.Clear();
+    public void ForgetImpulses()
+    {
+        Rows.Clear();
+        acting = 0;
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     public Vector3 Solve(Vector3 velocity)
     {
         Vector3 total = Vector3.Zero;
-        foreach (ref SolverRow row in Rows)
-        {
-            if (row.IsActive) total += row.Solve(ref velocity);
-        }
+        for (int rows = acting; rows != 0; rows &= rows - 1)
+            total += room[BitOperations.TrailingZeroCount(rows)].Solve(ref velocity);
         return total;
+    }
+
+    /// <summary>After the rows have been laid out for a substep.</summary>
+    protected void NoteActing()
+    {
+        int rows = 0;
+        for (int i = 0; i < count; i++) rows |= room[i].IsActive ? 1 << i : 0;
+        acting = rows;
     }
 
     /// <summary>Enough for the kind with the most.</summary>

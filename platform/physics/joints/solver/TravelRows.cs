@@ -24,6 +24,7 @@ sealed class TravelRows() : SolverRows(4)
 
         if (Leash is { } leash) PrepareLeash(ref Rows[3], leash, gap, yield, seconds);
         else Rows[3].Rest();
+        NoteActing();
     }
 
     static void PrepareLeash(ref SolverRow row, in LeashLimit leash, Vector3 gap, in Matrix3 yield, float seconds)

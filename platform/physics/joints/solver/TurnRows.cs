@@ -41,9 +41,16 @@ sealed class TurnRows() : SolverRows(6)
 
     public SpringDrive SwingDrive { get; set; }
 
-    /// <summary>A row that will rest is not worked out: a limp body drives nothing, and most limits are far.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Prepare(Quaternion own, Quaternion other, in Matrix3 yield, float seconds)
+    {
+        LayOut(own, other, yield, seconds);
+        NoteActing();
+    }
+
+    /// <summary>A row that will rest is not worked out: a limp body drives nothing, and most limits are far.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void LayOut(Quaternion own, Quaternion other, in Matrix3 yield, float seconds)
     {
         Quaternion frame = own * OwnFrame;
         Quaternion turned = frame.Inverted * other * OtherFrame;
