@@ -21,6 +21,9 @@ public sealed partial class CombatBrain
 
     public void DropClaim() => ClaimedVehicle = null;
 
+    /// <summary>Puts him straight into a seat, as a scenario's start does; false without a body or a free seat.</summary>
+    public bool SeatAtOnce(Vehicle vehicle, int seat) => HasBody && Body.MountAtOnce(vehicle, seat);
+
     /// <summary>Brakes the vehicle that a player was driving when he let go of this soldier.</summary>
     public void LeftAtWheel()
     {

@@ -1,0 +1,144 @@
+namespace Tessaroc.Demo;
+
+// The marks over the map, each frame: one above every placed thing in the setup, and the lines that tie a squad.
+// Markers and lines come from pools and are reused by index, so a steady frame makes nothing new.
+public sealed partial class SandboxEditor
+{
+    /// <summary>Metres above a record's point at which its marker floats.</summary>
+    const float SoldierMarkerHeight = 2.1f;
+    const float VehicleMarkerHeight = 3.2f;
+    const float SuppliesMarkerHeight = 1.8f;
+
+    /// <summary>With this many picked or more, the picked no longer show their names.</summary>
+    const int NamedPicksBelow = 13;
+
+    const int MostLines = 800;
+    const float DashEvery = 14;
+    const float DashLength = 8;
+
+    /// <summary>Counts as texts, made once, so that a marker's count makes no new text each frame.</summary>
+    static readonly string[] CountTexts = [.. Enumerable.Range(0, 100).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+
+    readonly List<Marker> markers = [];
+    readonly List<UiImage> lines = [];
+    int lineCount;
+
+    public static float HeightOf(Kind kind) => kind switch
+    {
+        Kind.Vehicle => VehicleMarkerHeight,
+        Kind.Supplies => SuppliesMarkerHeight,
+        _ => SoldierMarkerHeight,
+    };
+
+    static Vector3 MarkerPoint(Entry entry) => entry.At + HeightOf(entry.Kind) * Vector3.UnitY;
+
+    static string CountText(int count) => count < CountTexts.Length ? CountTexts[count] : "99+";
+
+    public void Markers()
+    {
+        if (!markerLayer.Exists()) return;
+
+        int used = 0;
+        if (editing)
+        {
+            Entry? under = armed is null && pendingOrder is null && pickThen is null ? EntryUnder() : null;
+            bool fewPicked = selected.Count < NamedPicksBelow;
+            float alpha = armed is null ? 1 : 0.55f;
+            foreach (Entry entry in entries)
+            {
+                if (entry.Inside) continue;
+
+                bool picked = selected.Contains(entry);
+                string? name = picked && fewPicked || entry == under ? entry.Name : null;
+                int riders = entry.Kind == Kind.Vehicle ? RiderCount(entry) : 0;
+                ShowAt(MarkerAt(markers, markerLayer, used++, entry.Kind), MarkerPoint(entry), entry.Team,
+                    EntryIcon(entry), entry.Kind == Kind.Supplies ? Vector3.Zero : entry.Forward, alpha, picked, name,
+                    riders > 0 ? CountText(riders) : null);
+            }
+        }
+
+        for (int i = used; i < markers.Count; i++) markers[i].R.Shown = false;
+    }
+
+    int RiderCount(Entry car)
+    {
+        int count = 0;
+        foreach (Entry entry in entries)
+            if (entry.Ride == car.Id) count++;
+        return count;
+    }
+
+    public void Lines()
+    {
+        lineCount = 0;
+        if (editing) SquadTies();
+        HideLinesFrom(lineCount);
+    }
+
+    /// <summary>A thin line from each squad's first man to every other man of it who is on foot.</summary>
+    void SquadTies()
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            Entry first = entries[i];
+            if (first.Group < 0 || first.Inside || !FirstOfGroup(i)) continue;
+            if (!OnScreen(MarkerPoint(first), out Vector2 from, out _)) continue;
+
+            Color color = TeamColor(first.Team).WithAlpha(0.45f);
+            for (int j = i + 1; j < entries.Count; j++)
+            {
+                Entry other = entries[j];
+                if (other.Group != first.Group || other.Inside) continue;
+                if (OnScreen(MarkerPoint(other), out Vector2 to, out _)) Line(from, to, color, 2);
+            }
+        }
+    }
+
+    bool FirstOfGroup(int index)
+    {
+        for (int i = 0; i < index; i++)
+            if (entries[i].Group == entries[index].Group && !entries[i].Inside) return false;
+        return true;
+    }
+
+    /// <summary>Draws the next line of the pool between two points of the overlay.</summary>
+    public void Line(Vector2 a, Vector2 b, Color color, float width)
+    {
+        if (!lineLayer.Exists()) return;
+
+        if (lineCount == lines.Count)
+        {
+            UiImage made = UIKit.Plain(lineLayer, "Line", Color.White);
+            made.Node.Pin(Anchor.Center, Vector2.Zero, Vector2.One);
+            made.Node.Pivot = Anchor.Left;
+            lines.Add(made);
+        }
+
+        UiImage line = lines[lineCount++];
+        Vector2 along = b - a;
+        line.Shown = true;
+        line.Color = color;
+        line.Node.Position = a;
+        line.Node.Size = new Vector2(along.Length(), width);
+        line.Node.Angle = MathF.Atan2(along.Y, along.X) * Scalar.RadiansToDegrees;
+    }
+
+    /// <summary>Dashes that keep clear of both ends, so that they touch neither the marker nor the flag.</summary>
+    public void Dashed(Vector2 a, Vector2 b, Color color)
+    {
+        float length = Vector2.Distance(a, b);
+        if (length < 1) return;
+
+        Vector2 way = (b - a) / length;
+        for (float start = DashEvery; start < length - DashEvery && lineCount < MostLines - 1; start += DashEvery)
+        {
+            float end = MathF.Min(start + DashLength, length - DashEvery);
+            Line(a + way * start, a + way * end, color, 2.5f);
+        }
+    }
+
+    void HideLinesFrom(int first)
+    {
+        for (int i = first; i < lines.Count; i++) lines[i].Shown = false;
+    }
+}

@@ -1,0 +1,206 @@
+using Role = Tessaroc.Demo.CombatBrain.Role;
+
+namespace Tessaroc.Demo;
+
+// The palette: what each shelf holds, where and with what each member of a card stands, and what a soldier made by
+// the editor is called and carries.
+public sealed partial class SandboxEditor
+{
+    /// <summary>Across and behind the point, in metres, of the roster's ranks of five.</summary>
+    const float RankGap = 2.2f;
+    const float RankDepth = 2.4f;
+    const int RankSize = 5;
+
+    /// <summary>Across and behind each step of the wedge, in metres.</summary>
+    const float WedgeStep = 2.2f;
+
+    Shelf shelf;
+    int team;
+    int rosterIndex;
+
+    public Item[] ItemsOf(Shelf which) => which switch
+    {
+        Shelf.Soldiers => SoldierItems,
+        Shelf.Squads => SquadItems,
+        Shelf.Roster => RosterItems(),
+        Shelf.Vehicles => VehicleItems,
+        _ => ObjectItems,
+    };
+
+    /// <summary>The side's own roster first, then every stored one not already in the list by itself or by name.</summary>
+    public List<TeamRoster> RosterChoices()
+    {
+        var choices = new List<TeamRoster>();
+        if (director.Exists()) choices.Add(director.RosterOf(team));
+        foreach (TeamRoster stored in Rosters.Teams)
+        {
+            if (!choices.Exists(known => known == stored || known.Name == stored.Name)) choices.Add(stored);
+        }
+
+        return choices;
+    }
+
+    public TeamRoster? ShelfRoster()
+    {
+        List<TeamRoster> choices = RosterChoices();
+        return choices.Count == 0 ? null : choices[Math.Clamp(rosterIndex, 0, choices.Count - 1)];
+    }
+
+    public void NextRoster(int step)
+    {
+        int count = RosterChoices().Count;
+        rosterIndex = count == 0 ? 0 : Scalar.Wrap(rosterIndex + step, count);
+    }
+
+    public Item[] RosterItems()
+    {
+        if (ShelfRoster() is not { Units.Count: > 0 } roster) return [];
+
+        var items = new List<Item>
+        {
+            new() { Name = "The whole team", Icon = "team", Sub = roster.Units.Count + " men", Thumb = "squad-rifle",
+                Units = roster.Units },
+        };
+        foreach (UnitLoadout unit in roster.Units)
+        {
+            items.Add(new Item
+            {
+                Name = unit.Name, Role = unit.Duty, Icon = IconOf(unit.Duty), Thumb = ThumbOf(unit.Duty) ?? "",
+                Sub = UnitLoadout.JobName(unit.Role), Unit = unit,
+            });
+        }
+
+        return [.. items];
+    }
+
+    /// <summary>Every faction's camouflages, in the order of the factions and of their own lists.</summary>
+    public static (string Faction, string Camo)[] KitChoices() =>
+        [.. Factions.All.SelectMany(faction => faction.Camos.Select(camo => (faction.Id, camo.Id)))];
+
+    /// <summary>
+    /// Dresses a side in the next kit. A stored team is never changed: the battle takes a copy of it first.
+    /// </summary>
+    public void CycleKit(int side)
+    {
+        if (!director.Exists()) return;
+
+        TeamRoster roster = director.RosterOf(side);
+        if (BattleSetup.Teams[side] is null)
+        {
+            roster = roster.Copy();
+            BattleSetup.Teams[side] = roster;
+        }
+
+        (string Faction, string Camo)[] kits = KitChoices();
+        int at = Array.IndexOf(kits, (roster.Faction, roster.Camo));
+        (roster.Faction, roster.Camo) = kits[at < 0 ? 0 : (at + 1) % kits.Length];
+        UISound.Tick();
+
+        if (editing)
+        {
+            foreach (Entry entry in entries)
+                if (entry.Kind == Kind.Soldier && entry.Team == side && !entry.Inside) Live(entry, false);
+        }
+
+        Cards();
+        Notice(director.Teams[side].Name + ": " + Factions.Get(roster.Faction).Name + " · " +
+            Factions.CamoName(roster.Faction, roster.Camo));
+    }
+
+    public static Item? Card(string name) => Array.Find(SoldierItems, item => item.Name == name);
+
+    /// <summary>Each member of a card: his role, where he stands from the point (right, forward) and his unit.</summary>
+    public static (Role Role, Vector2 Offset, UnitLoadout? Unit)[] Slots(Item item)
+    {
+        if (item.Units is { } units) return [.. units.Select((unit, i) => (unit.Duty, Rank(i), (UnitLoadout?)unit))];
+        if (item.Members is { } members)
+            return [.. members.Select((name, i) => (Card(name)?.Role ?? Role.Rifleman, Wedge(i), (UnitLoadout?)null))];
+        if (item.Squad is { } squad) return [.. squad.Select(slot => (slot.Role, slot.At, (UnitLoadout?)null))];
+        return [(item.Role, Vector2.Zero, item.Unit)];
+    }
+
+    /// <summary>The soldier card whose kit a member wears, if any.</summary>
+    public static Item? KitOf(Item item, int member)
+    {
+        if (item.Members is { } members) return member < members.Length ? Card(members[member]) : null;
+        bool plain = item.Kind == Kind.Soldier && item.Unit is null && item.Squad is null && item.Units is null;
+        return plain ? item : null;
+    }
+
+    public void Kit(Entry soldier, Item card)
+    {
+        if (card.Look.Length > 0) soldier.Look = card.Look;
+        if (card.Third.Length > 0) soldier.Third = card.Third;
+        if (card.Rifle == "modern") soldier.Primary = TeamModern(soldier.Team);
+    }
+
+    /// <summary>Ranks of five, each 2.4 m behind the last, every second one shifted half a gap to the right.</summary>
+    public static Vector2 Rank(int i)
+    {
+        (int rank, int file) = (i / RankSize, i % RankSize);
+        return new Vector2(RankGap * (file - 2) + RankGap / 2 * (rank % 2), -RankDepth * rank);
+    }
+
+    /// <summary>A V that opens backwards, the men alternately left and right.</summary>
+    public static Vector2 Wedge(int i)
+    {
+        if (i == 0) return Vector2.Zero;
+
+        int step = (i + 1) / 2;
+        return new Vector2((i % 2 == 1 ? -WedgeStep : WedgeStep) * step, -WedgeStep * step);
+    }
+
+    public static string IconOf(Role role) => Array.Find(SoldierItems, item => item.Role == role)?.Icon ?? "rifle";
+
+    public static string? ThumbOf(Role role) => Array.Find(SoldierItems, item => item.Role == role)?.Thumb;
+
+    public string TeamRifle(int side)
+    {
+        TeamRoster roster = RosterFor(side);
+        UnitLoadout? unit = roster.Units.Find(one => one.Duty == Role.Rifleman) ?? roster.Units.FirstOrDefault();
+        return WeaponCatalog.Get(unit?.Primary) is { } weapon && weapon.Class is not (WeaponClass.MachineGun or
+            WeaponClass.Marksman) ? weapon.Id : Factions.RifleOf(roster.Faction);
+    }
+
+    public string TeamWeapon(int side, Role role)
+    {
+        TeamRoster roster = RosterFor(side);
+        UnitLoadout? unit = roster.Units.Find(one => one.Duty == role);
+        return role switch
+        {
+            Role.AntiDrone => WeaponCatalog.Get(unit?.ThirdWeapon) is { } third ? third.Id
+                : Factions.ShotgunOf(roster.Faction),
+            Role.Gunner => WeaponCatalog.Get(unit?.Primary) is { Class: WeaponClass.MachineGun } gun ? gun.Id
+                : Factions.GunOf(roster.Faction),
+            _ => WeaponCatalog.Get(unit?.Primary) is { Class: WeaponClass.Marksman } rifle ? rifle.Id
+                : Factions.MarksmanOf(roster.Faction),
+        };
+    }
+
+    public string TeamModern(int side)
+    {
+        UnitLoadout? officer = RosterFor(side).Units.Find(one => one.Duty == Role.Commander);
+        return WeaponCatalog.Get(officer?.Primary) is { Class: WeaponClass.Rifle } rifle ? rifle.Id : TeamRifle(side);
+    }
+
+    /// <summary>
+    /// A name nobody placed has: the side's roster's first free man of that role, else the first word of the side's
+    /// name and the first free number.
+    /// </summary>
+    public string NameFor(int side, Role role)
+    {
+        bool Taken(string name) => entries.Exists(entry => entry.Kind == Kind.Soldier && entry.Name == name);
+
+        if (RosterFor(side).Units.Find(unit => unit.Duty == role && !Taken(unit.Name)) is { } free) return free.Name;
+
+        string sideName = director.Exists() ? director.Teams[Math.Clamp(side, 0, 1)].Name : "Alpha";
+        string word = sideName.Split(' ')[0];
+        for (int number = 1; ; number++)
+        {
+            string name = word + " " + number;
+            if (!Taken(name)) return name;
+        }
+    }
+
+    TeamRoster RosterFor(int side) => director.Exists() ? director.RosterOf(Math.Clamp(side, 0, 1)) : new TeamRoster();
+}

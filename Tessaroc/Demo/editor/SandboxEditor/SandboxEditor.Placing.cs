@@ -1,0 +1,163 @@
+using Role = Tessaroc.Demo.CombatBrain.Role;
+
+namespace Tessaroc.Demo;
+
+// Turning a card of the palette into placed records.
+public sealed partial class SandboxEditor
+{
+    /// <summary>Every layer but the one rays ignore (2) and the soldiers' body parts (8).</summary>
+    public const int GroundMask = ~((1 << 2) | (1 << 8));
+
+    /// <summary>The heights above a point from which the ground is looked for, the low one first.</summary>
+    static readonly float[] SnapProbes = [0.7f, 3];
+
+    /// <summary>How far below its own start a probe looks, in metres.</summary>
+    const float SnapReach = 5;
+
+    /// <summary>
+    /// Settles a point on the ground. The high probe wins only when it lands nearer the point's own height, so a point
+    /// on a roof stays there and one under a low overhang does not jump onto it.
+    /// </summary>
+    public static Vector3 Snap(Vector3 point)
+    {
+        bool found = false;
+        Vector3 best = point;
+        foreach (float height in SnapProbes)
+        {
+            if (!Physics.CastRay(point + height * Vector3.UnitY, -Vector3.UnitY, height + SnapReach, GroundMask,
+                    out RayHit hit)) continue;
+
+            if (!found || MathF.Abs(hit.Point.Y - point.Y) < MathF.Abs(best.Y - point.Y)) best = hit.Point;
+            found = true;
+        }
+
+        return best;
+    }
+
+    /// <summary>The records of one card, added to the scenario; nothing is spawned.</summary>
+    public List<Entry> Make(Item item, int side, Vector3 point, float yaw)
+    {
+        var made = new List<Entry>();
+        if (item.Kind != Kind.Soldier)
+        {
+            made.Add(new Entry
+            {
+                Id = nextId++, Kind = item.Kind, Team = side, Vehicle = item.Vehicle, Name = item.Name,
+                At = point, Yaw = yaw,
+            });
+        }
+        else
+        {
+            var slots = Slots(item);
+            int group = slots.Length > 1 ? nextGroup++ : -1;
+            Quaternion turn = Turn.Yaw(yaw);
+            for (int i = 0; i < slots.Length; i++)
+            {
+                (Role role, Vector2 offset, UnitLoadout? unit) = slots[i];
+                Vector3 at = point + turn * new Vector3(offset.X, 0, offset.Y);
+                Entry soldier = Soldier(side, role, unit, at, yaw);
+                soldier.Group = group;
+                if (KitOf(item, i) is { } card) Kit(soldier, card);
+                made.Add(soldier);
+            }
+        }
+
+        entries.AddRange(made);
+        return made;
+    }
+
+    /// <summary>One soldier's record with his name and kit; not yet in the scenario.</summary>
+    public Entry Soldier(int side, Role role, UnitLoadout? unit, Vector3 point, float yaw)
+    {
+        var soldier = new Entry { Id = nextId++, Kind = Kind.Soldier, Team = side, Role = role, At = point, Yaw = yaw };
+        if (unit is null)
+        {
+            soldier.Name = NameFor(side, role);
+            soldier.Primary = role is Role.Sniper or Role.Gunner ? TeamWeapon(side, role) : TeamRifle(side);
+            soldier.Third = role == Role.AntiDrone ? TeamWeapon(side, Role.AntiDrone) : UnitLoadout.NoThird;
+            return soldier;
+        }
+
+        soldier.Name = entries.Exists(other => other.Kind == Kind.Soldier && other.Name == unit.Name)
+            ? NameFor(side, role)
+            : unit.Name;
+        (soldier.Primary, soldier.Pistol, soldier.Grenades) = (unit.Primary, unit.Pistol, unit.Grenades);
+        (soldier.GrenadeType, soldier.DroneBag) = (unit.GrenadeType, unit.DroneBag);
+        soldier.Third = unit.ThirdWeapon ?? UnitLoadout.NoThird;
+        return soldier;
+    }
+
+    /// <summary>
+    /// Puts one card down, in either state: its records, spawned with a flash, or its soldiers seated in the vehicle
+    /// they were dropped on. <paramref name="fresh"/> is every record added, the crew of a new vehicle among them.
+    /// </summary>
+    public List<Entry> Placed(Item item, int side, Vector3 point, float yaw, Entry? board, out List<Entry> fresh)
+    {
+        Remember();
+        var before = new HashSet<Entry>(entries);
+        List<Entry> made = Make(item, side, Snap(point), yaw);
+
+        if (item.Kind == Kind.Soldier && board is not null) BoardPlaced(made, board);
+        else PutDown(item, made);
+
+        fresh = entries.FindAll(entry => !before.Contains(entry));
+        return made;
+    }
+
+    void PutDown(Item item, List<Entry> made)
+    {
+        foreach (Entry entry in made)
+        {
+            entry.At = Snap(entry.At);
+            Live(entry, true);
+            if (entry.Kind == Kind.Vehicle) Crew(entry);
+        }
+
+        selected.Clear();
+        selected.AddRange(made);
+        if (item.Kind == Kind.Vehicle) VehicleNav.Build();
+    }
+
+    void BoardPlaced(List<Entry> made, Entry board)
+    {
+        int seated = Board(made, board);
+        foreach (Entry left in made)
+        {
+            if (left.Inside) continue;
+
+            left.At = Snap(left.At);
+            Live(left, true);
+        }
+
+        Flash(board.At, TeamColor(board.Team), BoardFlashSize);
+        int outside = made.Count - seated;
+        Notice("In the vehicle: " + seated + (outside > 0 ? ", no room for " + outside : ""));
+        selected.Clear();
+        selected.Add(board);
+    }
+
+    /// <summary>
+    /// <see cref="Placed"/>, and while the fight runs the new men are seated, made a running unit and selected.
+    /// </summary>
+    public List<Entry> Place(Item item, int side, Vector3 point, float yaw, Entry? board)
+    {
+        List<Entry> made = Placed(item, side, point, yaw, board, out List<Entry> fresh);
+        if (editing) return made;
+
+        SeatRiders(fresh.FindAll(entry => entry.Inside));
+        BuildUnits(fresh, false);
+        liveSel.Clear();
+        foreach (Entry entry in fresh)
+            if (!entry.Inside && entry.Brain.Exists()) liveSel.Add(entry.Brain);
+
+        List<Entry> outside = made.FindAll(entry => !entry.Inside);
+        if (outside is [{ Kind: Kind.Vehicle, Car: { } car }] && car.Exists()) liveCar = car;
+        if (board?.Car is { } boarded && boarded.Exists() && !boarded.Wrecked) liveCar = boarded;
+        return made;
+    }
+
+    public Color TeamColor(int side) =>
+        director.Exists() ? director.Teams[Math.Clamp(side, 0, 1)].Color : UIKit.Accent;
+
+    public Entry? ById(int id) => id < 0 ? null : entries.Find(entry => entry.Id == id);
+}

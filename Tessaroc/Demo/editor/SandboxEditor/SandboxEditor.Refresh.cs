@@ -1,0 +1,192 @@
+using System.Globalization;
+
+namespace Tessaroc.Demo;
+
+// What changes on the screen from frame to frame, refreshed at the end of the editor's own work.
+public sealed partial class SandboxEditor
+{
+    /// <summary>How far the pointer must go before a press becomes a box selection, in pixels.</summary>
+    const float BoxThreshold = 6;
+
+    static readonly Vector2 SetupBarSize = new(940, 56);
+    static readonly Vector2 FightBarSize = new(690, 56);
+
+    // What the labels made of parts show now; none can be its starting value, so each is written once at first.
+    float slowShown = -1;
+    string missionShown = "\0";
+    (int, int, int) rosterShown = (-1, -1, -1);
+    (string Faction, string Camo) kitShown = ("", "");
+
+    public void UpdateUI()
+    {
+        if (!canvas.Exists()) return;
+
+        bool shown = GameMenu.Current == GameMenu.State.Playing && !(director.OrNull()?.Possessed).Exists() &&
+            !DroneView.Busy && !BattleDirector.InterfaceHidden;
+        canvas.Enabled = shown;
+        if (!shown) return;
+
+        GameSettings.ScaleCanvas(canvas);
+        TopBar();
+        Counters();
+        Palette();
+        if (hintText.Exists()) hintText.Text = Hint();
+        BoxFrame();
+
+        Inspector();
+        Markers();
+        Lines();
+        Ghost();
+    }
+
+    void TopBar()
+    {
+        if (!top.Exists()) return;
+
+        stateText!.Text = editing ? "SETUP  ·  TIME HELD" : GameMenu.QuickPause ? "THE FIGHT  ·  PAUSED" : "THE FIGHT IS ON";
+        stateDot!.Color = editing ? UIKit.Accent : UIKit.Good;
+        setupButtons!.Shown = editing;
+        liveButtons!.Shown = !editing;
+        if (!editing)
+        {
+            if (pauseLabel.Exists()) pauseLabel.Text = GameMenu.QuickPause ? "Resume" : "Pause";
+            bool slow = director.OrNull()?.SlowMotion == true;
+            Show(slowLabel, ref slowShown, slow ? BattleDirector.SlowScale : 0, static scale =>
+                scale > 0 ? SpeedText(scale) : "Slow motion");
+        }
+
+        (Vector2 anchor, Vector2 at, Vector2 size) = editing
+            ? (Anchor.Top, new Vector2(0, -12), SetupBarSize)
+            : (Anchor.TopRight, new Vector2(-18, -12), FightBarSize);
+        top.Node.Pin(anchor, at, size);
+
+        Show(missionLabel, ref missionShown, MissionName, static name =>
+            name.Length > 0 ? "TESSAROC  ·  " + UiText.Verbatim(name) : "TESSAROC");
+        helpCard!.Shown = editing && help;
+        if (!editing) CloseLoadPanel();
+    }
+
+    /// <summary>The slow motion's own speed, as the settings have it.</summary>
+    public static string SpeedText(float scale) => "Speed ×" + scale.ToString("0.0#", CultureInfo.InvariantCulture);
+
+    void Counters()
+    {
+        for (int side = 0; side < 2; side++)
+        {
+            Light(teamPills[side], side == team, TeamColor(side));
+            if (!counts[side].Exists()) continue;
+
+            int count = 0;
+            if (editing)
+            {
+                foreach (Entry entry in entries)
+                    if (entry.Kind == Kind.Soldier && entry.Team == side) count++;
+            }
+            else
+            {
+                foreach (CombatBrain brain in CombatBrain.All)
+                    if (brain.Exists() && brain.Team == side && brain.Alive) count++;
+            }
+
+            Show(counts[side]!, count);
+        }
+
+        if (!vehicleCount.Exists()) return;
+
+        int vehicles = 0;
+        if (editing)
+        {
+            foreach (Entry entry in entries)
+                if (entry.Kind == Kind.Vehicle) vehicles++;
+        }
+        else
+        {
+            foreach (Vehicle car in Vehicle.All)
+                if (car.Exists() && !car.Wrecked) vehicles++;
+        }
+
+        Show(vehicleCount, vehicles);
+    }
+
+    /// <summary>Writes a number on a label only when it changed, so that a steady screen makes no new text.</summary>
+    static void Show(UiText label, int number)
+    {
+        if (!int.TryParse(label.Text, NumberStyles.None, CultureInfo.InvariantCulture, out int shown) || shown != number)
+            label.Text = number.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Writes a text made from parts only when its parts changed.</summary>
+    static void Show<T>(UiText? label, ref T last, T now, Func<T, string> text) where T : IEquatable<T>
+    {
+        if (!label.Exists() || last.Equals(now)) return;
+
+        last = now;
+        label.Text = text(now);
+    }
+
+    void Palette()
+    {
+        foreach ((Shelf which, (UiImage _, UiImage line)) in tabs)
+            if (line.Exists()) line.Shown = which == shelf;
+        foreach ((Item item, UiImage button) in cardList) Light(button, item == armed, UIKit.Accent);
+
+        if (rosterBar.Exists())
+        {
+            rosterBar.Shown = shelf == Shelf.Roster;
+            if (rosterBar.Shown) Show(rosterName, ref rosterShown, (rosterIndex, team, Rosters.Teams.Count),
+                _ => ShelfRoster()?.Name ?? "");
+        }
+
+        if (kitButton.Exists()) kitButton.Shown = shelf is Shelf.Soldiers or Shelf.Squads;
+        if (director.Exists() && director.RosterOf(team) is { } roster)
+        {
+            Show(kitLabel, ref kitShown, (roster.Faction, roster.Camo), static kit =>
+                Factions.Get(kit.Faction).Name + "  ·  " + Factions.CamoName(kit.Faction, kit.Camo));
+        }
+    }
+
+    void BoxFrame()
+    {
+        if (!boxRect.Exists()) return;
+
+        bool shown = boxing && armed is null && Vector2.Distance(Mouse, boxFrom) > BoxThreshold &&
+            Local(boxFrom, out Vector2 from) & Local(Mouse, out Vector2 to);
+        boxRect.Shown = shown;
+        if (!shown) return;
+
+        Local(boxFrom, out from);
+        Local(Mouse, out to);
+        UiNode node = boxRect.Node;
+        (node.AnchorMin, node.AnchorMax, node.Pivot) = (Anchor.Center, Anchor.Center, Anchor.BottomLeft);
+        node.Position = Vector2.Min(from, to);
+        node.Size = Vector2.Abs(to - from);
+    }
+
+    /// <summary>The line under the palette: what a click would do now.</summary>
+    public string Hint()
+    {
+        if (MenuOpen) return "";
+
+        if (armed is { } item)
+        {
+            if (item.Kind == Kind.Soldier && CarUnder() is { } car)
+            {
+                int free = PlacesOf(car).Length - RidersOf(car).Count;
+                return "Click: into the " + car.Name + "  ·  " + free + " places free";
+            }
+
+            return "Click to put down  ·  drag to turn  ·  Z and X turn  ·  Shift keeps putting down  ·  right click puts away";
+        }
+
+        if (!editing)
+        {
+            return liveSel.Count > 0 || liveCar.Exists()
+                ? "Right click: orders  ·  on the map, a man or a vehicle  ·  Shift: as the next step"
+                : "Click a soldier or drag round several  ·  right click on one: his orders";
+        }
+
+        if (moving) return "Click to put them down  ·  Z and X turn  ·  right click: back";
+        if (selected.Count > 0) return "Right click: orders  ·  G move  ·  Z and X turn  ·  Del remove";
+        return entries.Count == 0 ? "Pick a card below and click the map" : "";
+    }
+}

@@ -1,0 +1,45 @@
+namespace Tessaroc.Demo;
+
+// The cards' pictures, in the uniform of the side being placed where one was made for it.
+public sealed partial class SandboxEditor
+{
+    public const string ThumbFolder = "Tessaroc/UI/Sandbox/";
+
+    /// <summary>Every picture looked up, a missing one as none, so that each is looked for once a run.</summary>
+    static readonly Dictionary<string, Sprite?> thumbs = [];
+
+    [LoadHook(LoadPhase.Registration)]
+    static void ForgetLooks()
+    {
+        thumbs.Clear();
+        (glass, holoShader) = (null, null);
+    }
+
+    /// <summary>The picture of a card for the side being placed: its faction's first, then the plain one.</summary>
+    public Sprite? Thumb(string key)
+    {
+        if (key.Length == 0) return null;
+
+        if (director.Exists() && director.RosterOf(team) is { Faction.Length: > 0 } roster)
+        {
+            string folder = roster.Faction + (roster.Camo == "desert" ? "-desert" : "");
+            if (ThumbAt(folder + "/" + key) is { } own) return own;
+        }
+
+        return ThumbAt(key);
+    }
+
+    public static Sprite? ThumbAt(string key)
+    {
+        if (thumbs.TryGetValue(key, out Sprite? known)) return known;
+
+        Sprite? sprite = Resources.Find<object>(ThumbFolder + key) switch
+        {
+            Sprite picture => picture,
+            Texture texture => new Sprite(texture),
+            _ => null,
+        };
+        thumbs[key] = sprite;
+        return sprite;
+    }
+}
