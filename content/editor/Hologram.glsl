@@ -20,6 +20,6 @@ vec4 shade()
     float flicker = 0.95 + 0.05 * sin(_T * 29.0 + vWorld.x * 3.0);
 
     float glow = 0.45 + 1.3 * rim + 0.35 * lines + 0.8 * band;
-    float alpha = 0.14 + 0.6 * rim + 0.12 * lines + 0.3 * band;
+    float alpha = 0.2 + 0.7 * rim + 0.14 * lines + 0.3 * band;
     return vec4(_Color.rgb * glow * flicker, saturate(alpha * _Color.a));
 }

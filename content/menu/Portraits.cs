@@ -9,7 +9,7 @@ static class Portraits
     /// <summary>Pixels rendered for each one shown, along a side.</summary>
     const int Oversampling = 2;
 
-    static readonly (string Folder, string Faction, string Camo)[] Armies =
+    internal static readonly (string Folder, string Faction, string Camo)[] Armies =
         [("rgf", "rgf", "woodland"), ("rgf-desert", "rgf", "desert"), ("usa", "usa", "ocp"), ("baf", "baf", "mtp")];
 
     /// <summary>A portrait for each job, and one for a rifleman with a grenade launcher.</summary>
@@ -58,12 +58,15 @@ static class Portraits
         return Photograph(set, width, height, lookAt: 1.33f, height: 3.3f * height / width, backdrop);
     }
 
-    static Entity NewSet() => new("Portrait set") { Position = new Vector3(0, -200, 0) };
+    internal static Entity NewSet() => new("Portrait set") { Position = new Vector3(0, -200, 0) };
 
-    static Entity Pose(Entity set, string faction, string camo, UnitLoadout unit)
+    /// <summary>A soldier of the job standing in the set, in his job's uniform or in one of another kind.</summary>
+    internal static Entity Pose(Entity set, string faction, string camo, UnitLoadout unit, string? kind = null)
     {
         MenuPose figure = DisplayFigure.Create(WeaponOf(unit, faction), set);
-        figure.Wear(Factions.UniformFor(faction, camo, unit.Role));
+        figure.Wear(kind is null
+            ? Factions.UniformFor(faction, camo, unit.Role)
+            : Factions.UniformOfKind(faction, camo, kind));
         Mannequin.GiveEyes(figure.Entity, figure.Head, seed: unit.Role.Length);
         figure.Apply(time: 0);
         return figure.Entity;
@@ -79,7 +82,7 @@ static class Portraits
     };
 
     /// <summary>Takes the picture from the front, so many metres high about a height, and clears the set.</summary>
-    static Sprite Photograph(Entity set, int columns, int rows, float lookAt, float height, Color backdrop)
+    internal static Sprite Photograph(Entity set, int columns, int rows, float lookAt, float height, Color backdrop)
     {
         const float distance = 6;
 

@@ -40,30 +40,34 @@ public sealed partial class SandboxEditor
         var made = new List<Entry>();
         if (item.Kind != Kind.Soldier)
         {
-            made.Add(new Entry
+            Add(new Entry
             {
                 Id = nextId++, Kind = item.Kind, Team = side, Vehicle = item.Vehicle, Name = item.Name,
                 At = point, Yaw = yaw,
             });
-        }
-        else
-        {
-            var slots = Slots(item);
-            int group = slots.Length > 1 ? nextGroup++ : -1;
-            Quaternion turn = Turn.Yaw(yaw);
-            for (int i = 0; i < slots.Length; i++)
-            {
-                (Role role, Vector2 offset, UnitLoadout? unit) = slots[i];
-                Vector3 at = point + turn * new Vector3(offset.X, 0, offset.Y);
-                Entry soldier = Soldier(side, role, unit, at, yaw);
-                soldier.Group = group;
-                if (KitOf(item, i) is { } card) Kit(soldier, card);
-                made.Add(soldier);
-            }
+            return made;
         }
 
-        entries.AddRange(made);
+        var slots = Slots(item);
+        int group = slots.Length > 1 ? nextGroup++ : -1;
+        Quaternion turn = Turn.Yaw(yaw);
+        for (int i = 0; i < slots.Length; i++)
+        {
+            (Role role, Vector2 offset, UnitLoadout? unit) = slots[i];
+            Entry soldier = Soldier(side, role, unit, point + turn * new Vector3(offset.X, 0, offset.Y), yaw);
+            soldier.Group = group;
+            if (KitOf(item, i) is { } card) Kit(soldier, card);
+            Add(soldier);
+        }
+
         return made;
+
+        // One at a time, so that each soldier's name is taken before the next one is chosen.
+        void Add(Entry entry)
+        {
+            entries.Add(entry);
+            made.Add(entry);
+        }
     }
 
     /// <summary>One soldier's record with his name and kit; not yet in the scenario.</summary>

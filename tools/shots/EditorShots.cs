@@ -1,0 +1,56 @@
+namespace Tessaroc.Tools;
+
+/// <summary>
+/// The scenario editor's setup on the ruined town: a squad placed and picked, and a card in hand over the map. "-ru"
+/// shows it in Russian.
+/// </summary>
+static class EditorShots
+{
+    /// <summary>An open stretch of road in the ruined town, and where the camera looks at it from.</summary>
+    static readonly Vector3 Square = new(6, 0, -28);
+    static readonly Vector3 Eye = new(-4, 13, -48);
+
+    [Shot("editor-setup"), Shot("editor-setup-ru")]
+    static void Setup(Stage stage, string name)
+    {
+        SandboxEditor editor = Open(stage, name);
+        editor.Placed(Squad("Rifle squad"), 0, Square, 10, null, out _);
+        editor.Arm(Squad("Fire team"));
+        Point(stage, editor, Square + new Vector3(-7, 0, 3));
+        stage.Run(0.5f);
+    }
+
+    [Shot("editor-vehicle"), Shot("editor-vehicle-ru")]
+    static void Vehicle(Stage stage, string name)
+    {
+        SandboxEditor editor = Open(stage, name);
+        SandboxEditor.Item carrier = Array.Find(SandboxEditor.VehicleItems, item => item.Vehicle == "buggy")!;
+        List<SandboxEditor.Entry> made = editor.Placed(carrier, 0, Square, -20, null, out _);
+        editor.Placed(Squad("Fire team"), 0, Square, 0, made[0], out _);
+        editor.Arm(Squad("Rifle squad"));
+        Point(stage, editor, made[0].At);
+        stage.Run(0.5f);
+    }
+
+    static SandboxEditor Open(Stage stage, string name)
+    {
+        BattleDirector director = stage.StartBattle("CombatZone", soldiers: 0, GameMode.Sandbox);
+        GameSettings.Language = name.EndsWith("-ru", StringComparison.Ordinal) ? 1 : 0;
+        stage.Run(1);
+        director.LookFrom(Eye, Square);
+        stage.Run(0.3f);
+        return SandboxEditor.Instance ?? throw new InvalidOperationException("The sandbox opened no editor.");
+    }
+
+    static SandboxEditor.Item Squad(string name) => Array.Find(SandboxEditor.SquadItems, item => item.Name == name)!;
+
+    /// <summary>Puts the pointer over a point of the ground.</summary>
+    static void Point(Stage stage, SandboxEditor editor, Vector3 ground)
+    {
+        if (BattleDirector.Instance?.View is not { } view) return;
+
+        Vector3 pixel = view.WorldToScreen(ground);
+        editor.TestMouse = new Vector2(pixel.X, pixel.Y);
+        stage.RunFrames(2);
+    }
+}
