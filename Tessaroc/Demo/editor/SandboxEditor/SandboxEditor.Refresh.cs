@@ -61,7 +61,7 @@ public sealed partial class SandboxEditor
         top.Node.Pin(anchor, at, size);
 
         Show(missionLabel, ref missionShown, MissionName, static name =>
-            name.Length > 0 ? "TESSAROC  ·  " + UiText.Verbatim(name) : "TESSAROC");
+            name.Length > 0 ? ModeTitle + "  ·  " + UiText.Verbatim(name) : ModeTitle);
         helpCard!.Shown = editing && help;
         if (!editing) CloseLoadPanel();
     }

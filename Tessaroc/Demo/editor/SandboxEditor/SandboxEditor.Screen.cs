@@ -6,6 +6,9 @@ public sealed partial class SandboxEditor
 {
     public const int CanvasOrder = 31;
 
+    /// <summary>The mode's name over the mission's, as the menus call it.</summary>
+    const string ModeTitle = "SANDBOX";
+
     const float BarButtonHeight = 38;
     const float BarButtonGap = 6;
 
@@ -64,7 +67,7 @@ public sealed partial class SandboxEditor
         stateDot.Node.Pin(Anchor.Left, new Vector2(18, 0), new Vector2(10, 10));
         stateText = Txt(top, "SETUP", 15, UIKit.Text, Anchor.Left, true, Anchor.Left, new Vector2(36, 8),
             new Vector2(240, 22));
-        missionLabel = Txt(top, "TESSAROC", 11, UIKit.Muted, Anchor.Left, true, Anchor.Left, new Vector2(36, -10),
+        missionLabel = Txt(top, ModeTitle, 11, UIKit.Muted, Anchor.Left, true, Anchor.Left, new Vector2(36, -10),
             new Vector2(300, 18));
 
         setupButtons = Fill(UIKit.Node(top, "Setup buttons"));
