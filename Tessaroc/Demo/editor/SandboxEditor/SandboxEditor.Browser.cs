@@ -35,7 +35,6 @@ public sealed partial class SandboxEditor
     readonly UiText?[] counts = new UiText?[2];
     UiText? vehicleCount;
     UiImage? helpCard;
-    bool help = true;
 
     public void BuildBrowser()
     {

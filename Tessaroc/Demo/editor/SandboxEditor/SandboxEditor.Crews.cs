@@ -17,8 +17,6 @@ public sealed partial class SandboxEditor
     /// <summary>How far beyond the vehicle's side a rider is made before he is put into his seat, in metres.</summary>
     const float SeatFrom = 1.5f;
 
-    public List<Entry> RidersOf(Entry? car) => car is null ? [] : entries.FindAll(entry => entry.Ride == car.Id);
-
     public static Place[] PlacesOf(Entry car) => car.Car.Exists() ? car.Car.Places : [];
 
     /// <summary>Seats as many of the soldiers as there are free seats; the number seated.</summary>
@@ -116,7 +114,7 @@ public sealed partial class SandboxEditor
         if (car is not null)
         {
             int still = RidersOf(car).Count;
-            Quaternion heading = Turn.Yaw(car.Yaw);
+            Quaternion heading = Platform.Turn.Yaw(car.Yaw);
             float right = OutRight + (still % 2 == 1 ? OutFile : 0);
             Vector3 offset = new(right, 0, -(still / 2) * OutRank);
             rider.At = Snap(car.At + heading * offset);
@@ -148,7 +146,7 @@ public sealed partial class SandboxEditor
     }
 
     /// <summary>Makes each rider's soldier beside his vehicle and puts him into his seat at once.</summary>
-    public void SeatRiders(List<Entry> riders)
+    partial void SeatRiders(List<Entry> riders)
     {
         foreach (Entry rider in riders)
         {

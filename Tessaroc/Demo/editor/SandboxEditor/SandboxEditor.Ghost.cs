@@ -26,7 +26,7 @@ public sealed partial class SandboxEditor
         }
 
         Color color = TeamColor(team);
-        Quaternion rotation = Turn.Yaw(yaw);
+        Quaternion rotation = Platform.Turn.Yaw(yaw);
         if (card.Kind != Kind.Soldier)
         {
             DrawHolo(HoloOf(card.Kind, team, Role.Rifleman, card.Vehicle, ""), point, rotation, color);
@@ -53,9 +53,9 @@ public sealed partial class SandboxEditor
     public void Ghost()
     {
         int used = 0;
-        if (armed is { } card && ghostLayer.Exists() && (pressing ? pressAt : GroundAt()) is { } point)
+        if (armed is { } card && ghostLayer.Exists() && TryGhostPoint(out Vector3 point))
         {
-            Entry? board = card.Kind == Kind.Soldier && !pressing ? CarUnder() : null;
+            Entry? board = card.Kind == Kind.Soldier && !pressing ? CarUnder(Mouse) : null;
             DrawArmed(point, armedYaw, board);
             if (board is null) used = GhostMarkers(card, point);
         }
@@ -64,9 +64,16 @@ public sealed partial class SandboxEditor
         HideLinesFrom(lineCount);
     }
 
+    /// <summary>The pressed point while a press is held for placing, else the ground under the pointer.</summary>
+    bool TryGhostPoint(out Vector3 point)
+    {
+        point = pressAt;
+        return pressing || GroundAt(Mouse, out point);
+    }
+
     int GhostMarkers(Item card, Vector3 point)
     {
-        Quaternion rotation = Turn.Yaw(armedYaw);
+        Quaternion rotation = Platform.Turn.Yaw(armedYaw);
         Vector3 forward = rotation * Vector3.UnitZ;
         bool squad = card.Squad is not null || card.Units is not null;
         var slots = SlotsOf(card);

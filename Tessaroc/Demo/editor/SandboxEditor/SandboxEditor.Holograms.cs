@@ -128,7 +128,7 @@ public sealed partial class SandboxEditor
         }
     }
 
-    void ClearHolograms()
+    partial void FreeHolograms()
     {
         foreach (Holo holo in holograms.Values) holo.Clear();
         holograms.Clear();

@@ -48,7 +48,7 @@ public sealed partial class SandboxEditor
                 .Append(entry.Look).Append('|').Append(entry.Primary);
         }
 
-        key.Append(thenMode ? " then" : " now").Append('|');
+        key.Append('|');
         foreach (Entry car in selected)
         {
             if (car.Kind != Kind.Vehicle) continue;

@@ -41,7 +41,7 @@ public sealed partial class SandboxEditor
         int used = 0;
         if (editing)
         {
-            Entry? under = armed is null && pendingOrder is null && pickThen is null ? EntryUnder() : null;
+            Entry? under = armed is null && pendingOrder is null && pickThen is null ? EntryUnder(Mouse) : null;
             bool fewPicked = selected.Count < NamedPicksBelow;
             float alpha = armed is null ? 1 : 0.55f;
             foreach (Entry entry in entries)

@@ -15,7 +15,6 @@ public sealed partial class SandboxEditor
     const float WedgeStep = 2.2f;
 
     Shelf shelf;
-    int team;
     int rosterIndex;
 
     public Item[] ItemsOf(Shelf which) => which switch
@@ -115,7 +114,7 @@ public sealed partial class SandboxEditor
         if (item.Units is { } units) return [.. units.Select((unit, i) => (unit.Duty, Rank(i), (UnitLoadout?)unit))];
         if (item.Members is { } members)
             return [.. members.Select((name, i) => (Card(name)?.Role ?? Role.Rifleman, Wedge(i), (UnitLoadout?)null))];
-        if (item.Squad is { } squad) return [.. squad.Select(slot => (slot.Role, slot.At, (UnitLoadout?)null))];
+        if (item.Squad is { } squad) return [.. squad.Select(slot => (slot.Role, slot.Offset, (UnitLoadout?)null))];
         return [(item.Role, Vector2.Zero, item.Unit)];
     }
 

@@ -5,35 +5,6 @@ namespace Tessaroc.Demo;
 // Turning a card of the palette into placed records.
 public sealed partial class SandboxEditor
 {
-    /// <summary>Every layer but the one rays ignore (2) and the soldiers' body parts (8).</summary>
-    public const int GroundMask = ~((1 << 2) | (1 << 8));
-
-    /// <summary>The heights above a point from which the ground is looked for, the low one first.</summary>
-    static readonly float[] SnapProbes = [0.7f, 3];
-
-    /// <summary>How far below its own start a probe looks, in metres.</summary>
-    const float SnapReach = 5;
-
-    /// <summary>
-    /// Settles a point on the ground. The high probe wins only when it lands nearer the point's own height, so a point
-    /// on a roof stays there and one under a low overhang does not jump onto it.
-    /// </summary>
-    public static Vector3 Snap(Vector3 point)
-    {
-        bool found = false;
-        Vector3 best = point;
-        foreach (float height in SnapProbes)
-        {
-            if (!Physics.CastRay(point + height * Vector3.UnitY, -Vector3.UnitY, height + SnapReach, GroundMask,
-                    out RayHit hit)) continue;
-
-            if (!found || MathF.Abs(hit.Point.Y - point.Y) < MathF.Abs(best.Y - point.Y)) best = hit.Point;
-            found = true;
-        }
-
-        return best;
-    }
-
     /// <summary>The records of one card, added to the scenario; nothing is spawned.</summary>
     public List<Entry> Make(Item item, int side, Vector3 point, float yaw)
     {
@@ -50,7 +21,7 @@ public sealed partial class SandboxEditor
 
         var slots = Slots(item);
         int group = slots.Length > 1 ? nextGroup++ : -1;
-        Quaternion turn = Turn.Yaw(yaw);
+        Quaternion turn = Platform.Turn.Yaw(yaw);
         for (int i = 0; i < slots.Length; i++)
         {
             (Role role, Vector2 offset, UnitLoadout? unit) = slots[i];
@@ -143,10 +114,10 @@ public sealed partial class SandboxEditor
     /// <summary>
     /// <see cref="Placed"/>, and while the fight runs the new men are seated, made a running unit and selected.
     /// </summary>
-    public List<Entry> Place(Item item, int side, Vector3 point, float yaw, Entry? board)
+    partial void Place(Item item, int side, Vector3 at, float yaw, Entry? board)
     {
-        List<Entry> made = Placed(item, side, point, yaw, board, out List<Entry> fresh);
-        if (editing) return made;
+        List<Entry> made = Placed(item, side, at, yaw, board, out List<Entry> fresh);
+        if (editing) return;
 
         SeatRiders(fresh.FindAll(entry => entry.Inside));
         BuildUnits(fresh, false);
@@ -157,11 +128,8 @@ public sealed partial class SandboxEditor
         List<Entry> outside = made.FindAll(entry => !entry.Inside);
         if (outside is [{ Kind: Kind.Vehicle, Car: { } car }] && car.Exists()) liveCar = car;
         if (board?.Car is { } boarded && boarded.Exists() && !boarded.Wrecked) liveCar = boarded;
-        return made;
     }
 
     public Color TeamColor(int side) =>
         director.Exists() ? director.Teams[Math.Clamp(side, 0, 1)].Color : UIKit.Accent;
-
-    public Entry? ById(int id) => id < 0 ? null : entries.Find(entry => entry.Id == id);
 }

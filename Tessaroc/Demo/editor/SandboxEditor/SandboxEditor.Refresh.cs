@@ -17,7 +17,7 @@ public sealed partial class SandboxEditor
     (int, int, int) rosterShown = (-1, -1, -1);
     (string Faction, string Camo) kitShown = ("", "");
 
-    public void UpdateUI()
+    partial void UpdateUI()
     {
         if (!canvas.Exists()) return;
 
@@ -169,7 +169,7 @@ public sealed partial class SandboxEditor
 
         if (armed is { } item)
         {
-            if (item.Kind == Kind.Soldier && CarUnder() is { } car)
+            if (item.Kind == Kind.Soldier && CarUnder(Mouse) is { } car)
             {
                 int free = PlacesOf(car).Length - RidersOf(car).Count;
                 return "Click: into the " + car.Name + "  ·  " + free + " places free";

@@ -8,7 +8,7 @@ public sealed partial class SandboxEditor
 
     UiImage? saveDialog;
 
-    public void SaveAsked()
+    partial void SaveAsked()
     {
         CloseLoadPanel();
         if (saveDialog.Exists())
@@ -58,16 +58,11 @@ public sealed partial class SandboxEditor
 
     void SaveFromDialog(string title, string briefing)
     {
-        title = title.Trim();
-        if (title.Length == 0) title = DefaultTitle();
+        // An empty title saves under the map's name and the time.
         Briefing = briefing.Trim();
-        Save(title);
+        Save(title.Trim());
         CloseSaveDialog();
     }
-
-    /// <summary>The map's name and the time, for a mission saved without a name.</summary>
-    static string DefaultTitle() =>
-        MapName + " " + DateTime.Now.ToString("yyyy-MM-dd HH-mm", System.Globalization.CultureInfo.InvariantCulture);
 
     void CloseSaveDialog()
     {

@@ -29,7 +29,7 @@ public sealed partial class SandboxEditor
     UiText? pauseLabel;
     UiText? hintText;
 
-    public void BuildUI()
+    partial void BuildUI()
     {
         canvas = UIKit.Canvas(Entity, "Sandbox UI", CanvasOrder);
         root = canvas.Node;

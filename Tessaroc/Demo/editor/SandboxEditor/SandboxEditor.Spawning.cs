@@ -12,13 +12,16 @@ public sealed partial class SandboxEditor
     /// <summary>How far above its record a vehicle is made, so that its wheels settle onto the ground.</summary>
     const float VehicleLift = 0.05f;
 
+    /// <summary>A short flash where something was made, in its side's colour and of its size in metres.</summary>
+    partial void Flash(Vector3 at, Color color, float size);
+
     /// <summary>Makes the record's live object afresh at its place. A rider gets none: he is seated at the start.</summary>
-    public void Live(Entry entry, bool flash)
+    partial void Live(Entry entry, bool flash)
     {
         Kill(entry);
         if (entry.Inside) return;
 
-        Quaternion rotation = Turn.Yaw(entry.Yaw);
+        Quaternion rotation = Platform.Turn.Yaw(entry.Yaw);
         switch (entry.Kind)
         {
             case Kind.Supplies:
@@ -73,7 +76,7 @@ public sealed partial class SandboxEditor
     }
 
     /// <summary>Takes the record's live object out of the battle; the record stays.</summary>
-    public void Kill(Entry entry)
+    partial void Kill(Entry entry)
     {
         if (entry.Brain.Exists()) Unmake(entry.Brain);
         if (entry.Car.Exists()) entry.Car.Entity.DestroyNow();
@@ -82,15 +85,11 @@ public sealed partial class SandboxEditor
     }
 
     /// <summary>Takes a live soldier out of the battle, first out of the player's hands if he holds him.</summary>
-    public void Unmake(CombatBrain soldier)
+    partial void Unmake(CombatBrain soldier)
     {
         if (director.Exists() && director.Possessed == soldier) director.Release();
         CombatBrain.All.Remove(soldier);
         if (ReconstructionDemo.Instance is { } host && host.Exists() && soldier.Body.Exists()) host.Unregister(soldier.Body);
         soldier.Entity.DestroyNow();
     }
-
-    // TODO(plans): the running squads, their plans and their first Hold order come with the squads' plans; until
-    // then the placed soldiers fight as their side sees fit.
-    void BuildUnits(List<Entry> records, bool fresh) { }
 }

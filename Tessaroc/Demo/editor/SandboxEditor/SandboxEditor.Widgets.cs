@@ -4,9 +4,6 @@ namespace Tessaroc.Demo;
 // so each call makes new nodes and places them in full; a panel that changes is destroyed and made again.
 public sealed partial class SandboxEditor
 {
-    /// <summary>The resting background of the editor's buttons and of their highlight.</summary>
-    public static readonly Color Dark = new(0.02f, 0.025f, 0.03f, 0.32f);
-
     static readonly Color GlassBase = new(0.04f, 0.045f, 0.05f, 0.55f);
     static readonly Color GlassEdge = new(1, 1, 1, 0.1f);
     static readonly UiTints Untinted = new(Color.White, Color.White, Color.White, Color.White);
@@ -104,11 +101,10 @@ public sealed partial class SandboxEditor
     };
 
     /// <summary>The side of what an aim points at, or -1 for a bare place or nothing.</summary>
-    public static int TeamOf(Aim? aim)
+    public static int TeamOf(Aim aim)
     {
-        if (aim is null) return -1;
         if (aim.Man is { } man) return man.Team;
-        if (aim.Unit.Exists()) return aim.Unit.Team;
+        if (aim.Brain.Exists()) return aim.Brain.Team;
         if (aim.CarEntry is { } car) return car.Team;
         return aim.Car.Exists() ? aim.Car.Side : -1;
     }
