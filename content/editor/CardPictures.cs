@@ -53,6 +53,8 @@ static class CardPictures
         Resources.Register(Folder + "supplies", Supplies);
         Resources.Register(Folder + "quad", () => Vehicle(typeof(QuadBike)));
         Resources.Register(Folder + "buggy", () => Vehicle(typeof(Buggy)));
+        Resources.Register(Folder + "m113", () => Vehicle(typeof(M113)));
+        Resources.Register(Folder + "btr", () => Vehicle(typeof(Btr)));
     }
 
     static UnitLoadout Job(string member) =>

@@ -14,8 +14,9 @@ static class EditorShots
     static void Setup(Stage stage, string name)
     {
         SandboxEditor editor = Open(stage, name);
-        editor.Placed(Squad("Rifle squad"), 0, Square, 10, null, out _);
+        stage.Click("Button Squads");
         editor.Arm(Squad("Fire team"));
+        editor.Placed(Squad("Rifle squad"), 0, Square, 10, null, out _);
         Point(stage, editor, Square + new Vector3(-7, 0, 3));
         stage.Run(0.5f);
     }
@@ -24,17 +25,17 @@ static class EditorShots
     static void Vehicle(Stage stage, string name)
     {
         SandboxEditor editor = Open(stage, name);
-        SandboxEditor.Item carrier = Array.Find(SandboxEditor.VehicleItems, item => item.Vehicle == "buggy")!;
+        SandboxEditor.Item carrier = Array.Find(SandboxEditor.VehicleItems, item => item.Vehicle == "btr")!;
+        editor.Arm(Squad("Rifle squad"));
         List<SandboxEditor.Entry> made = editor.Placed(carrier, 0, Square, -20, null, out _);
         editor.Placed(Squad("Fire team"), 0, Square, 0, made[0], out _);
-        editor.Arm(Squad("Rifle squad"));
-        Point(stage, editor, made[0].At);
+        Point(stage, editor, made[0].At + 3.2f * Vector3.UnitY);
         stage.Run(0.5f);
     }
 
     static SandboxEditor Open(Stage stage, string name)
     {
-        BattleDirector director = stage.StartBattle("CombatZone", soldiers: 0, GameMode.Sandbox);
+        BattleDirector director = stage.StartBattle("CombatZone", soldiers: 90, GameMode.Sandbox);
         GameSettings.Language = name.EndsWith("-ru", StringComparison.Ordinal) ? 1 : 0;
         stage.Run(1);
         director.LookFrom(Eye, Square);

@@ -17,21 +17,21 @@ public sealed partial class SandboxEditor
             return;
         }
 
-        var rows = Saved();
-        int shown = Math.Max(1, Math.Min(rows.Count, MostMissionRows));
+        (string Title, string Map, string Address)[] rows = Saved();
+        int shown = Math.Max(1, Math.Min(rows.Length, MostMissionRows));
         loadPanel = Glass(root!, "Missions", Anchor.Top, new Vector2(150, -76),
             new Vector2(440, shown * MissionRow + 104));
         Txt(loadPanel, "MISSIONS", 12, UIKit.Muted, Anchor.Left, true, Anchor.TopLeft, new Vector2(16, -12),
             new Vector2(300, 20));
         Btn(loadPanel, "", "close", Anchor.TopRight, new Vector2(-8, -8), new Vector2(28, 28), ToggleLoad, 14);
 
-        if (rows.Count == 0)
+        if (rows.Length == 0)
         {
             Txt(loadPanel, "Nothing saved yet - Save (Ctrl+S) keeps the mission", 13, UIKit.Muted, Anchor.Left, false,
                 Anchor.TopLeft, new Vector2(16, -50), new Vector2(400, 24));
         }
 
-        for (int i = 0; i < Math.Min(rows.Count, MostMissionRows); i++) MissionRowAt(rows[i], -46 - MissionRow * i);
+        for (int i = 0; i < Math.Min(rows.Length, MostMissionRows); i++) MissionRowAt(rows[i], -46 - MissionRow * i);
 
         float footer = -(shown * MissionRow) - 50;
         Btn(loadPanel, "Open the missions folder", "copy", Anchor.TopLeft, new Vector2(10, footer),
@@ -41,7 +41,7 @@ public sealed partial class SandboxEditor
         UIKit.ApplyFont(loadPanel);
     }
 
-    void MissionRowAt((string Address, string Title, string Map) row, float y)
+    void MissionRowAt((string Title, string Map, string Address) row, float y)
     {
         bool here = row.Map.Length == 0 || row.Map == MapName;
         bool builtIn = row.Address.StartsWith(BuiltinPrefix, StringComparison.Ordinal);
