@@ -65,6 +65,7 @@ public sealed partial class SandboxEditor
     {
         UiImage card = Btn(cardRow!, null, null, Anchor.Left, new Vector2(x, 0), new Vector2(width, CardHeight),
             () => Arm(item), 12);
+        card.Entity.Name = "Button " + item.Name;
         Color side = TeamColor(team);
 
         if (Thumb(item.Thumb) is { } sprite)

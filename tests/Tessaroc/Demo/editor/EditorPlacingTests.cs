@@ -1,0 +1,109 @@
+using Role = Tessaroc.Demo.CombatBrain.Role;
+
+namespace Tessaroc.Tests;
+
+/// <summary>Cards of the palette put down on level ground in the editor's setup, and soldiers in vehicles.</summary>
+public sealed class EditorPlacingTests : BattleTest
+{
+    readonly SandboxEditor editor;
+
+    public EditorPlacingTests()
+    {
+        Director.MaxSoldiers = 90;
+        SandboxEditor.Begin(Director);
+        Stage.RunFrames(2);
+        editor = SandboxEditor.Instance!;
+    }
+
+    static SandboxEditor.Item Card(SandboxEditor.Item[] shelf, string name) => Array.Find(shelf, item => item.Name == name)!;
+
+    List<SandboxEditor.Entry> Put(SandboxEditor.Item item, Vector3 at, float yaw = 0, SandboxEditor.Entry? board = null) =>
+        editor.Placed(item, 0, at, yaw, board, out _);
+
+    SandboxEditor.Entry Carrier(Vector3 at) =>
+        Put(Card(SandboxEditor.VehicleItems, "BTR-60PB"), at).Single(entry => entry.Kind == SandboxEditor.Kind.Vehicle);
+
+    [Fact]
+    public void A_rifle_squad_stands_as_eight_frozen_soldiers_of_one_squad_each_with_a_name_of_his_own()
+    {
+        List<SandboxEditor.Entry> squad = Put(Card(SandboxEditor.SquadItems, "Rifle squad"), Vector3.Zero, yaw: 90);
+        Stage.Run(1);
+
+        Assert.Equal(8, squad.Count);
+        Assert.Single(squad.Select(man => man.Group).Distinct());
+        Assert.True(squad[0].Group >= 0);
+        Assert.Equal(8, squad.Select(man => man.Name).Distinct().Count());
+        Assert.All(squad, man => Assert.True(man.Brain.Exists() && man.Brain.Alive));
+        Assert.Equal(squad, editor.Picked);
+
+        // Turned a quarter, "behind" the leader is towards -x: the medic stands 5 m back, inside the wedge.
+        SandboxEditor.Entry medic = squad.Single(man => man.Role == Role.Medic);
+        Assert.Equal(-5, medic.At.X - squad[0].At.X, 0.2f);
+        Assert.True(medic.Brain!.Body.Body.Pelvis.Body.Position.Y > 0.8f, "He should stand where he was put down.");
+    }
+
+    [Fact]
+    public void A_carrier_comes_with_its_driver_and_gunner_and_a_squad_dropped_on_it_fills_only_its_free_seats()
+    {
+        SandboxEditor.Entry btr = Carrier(new Vector3(0, 0, 10));
+        Place[] places = btr.Car!.Places;
+        List<SandboxEditor.Entry> crew = editor.RidersOf(btr);
+
+        Assert.Equal([btr], editor.Picked);
+        Assert.Equal([(Role.Driver, 0), (Role.Gunner, Array.FindIndex(places, place => place.Role == SeatRole.Gunner))],
+            crew.Select(man => (man.Role, man.Seat)));
+        Assert.All(crew, man => Assert.False(man.Brain.Exists()));
+
+        List<SandboxEditor.Entry> squad = Put(Card(SandboxEditor.SquadItems, "Rifle squad"), Vector3.Zero, board: btr);
+        int free = places.Length - 2;
+        Assert.Equal(free, squad.Count(man => man.Ride == btr.Id));
+        Assert.Contains("In the vehicle: " + free + ", no room for " + (8 - free), Notices);
+        Assert.All(squad.Where(man => !man.Inside), man => Assert.True(man.Brain.Exists()));
+        Assert.Equal([btr], editor.Picked);
+    }
+
+    [Theory]
+    [InlineData(new[] { Role.Rifleman, Role.Driver, Role.Rifleman }, 1)]
+    [InlineData(new[] { Role.Rifleman, Role.Rifleman, Role.Rifleman }, 2)]
+    public void An_empty_vehicle_takes_a_mechanic_driver_at_the_wheel_and_else_the_last_man(Role[] roles, int driver)
+    {
+        SandboxEditor.Entry btr = Carrier(new Vector3(0, 0, 10));
+        foreach (SandboxEditor.Entry man in editor.RidersOf(btr)) editor.RemoveRider(man);
+        List<SandboxEditor.Entry> men = [.. roles.Select((role, i) => editor.Soldier(0, role, null, new(i, 0, 0), 0))];
+
+        Assert.Equal(3, editor.Board(men, btr));
+        Assert.Equal(0, men[driver].Seat);
+        Assert.Equal(SeatRole.Gunner, btr.Car!.Places[men[driver == 0 ? 1 : 0].Seat].Role);
+    }
+
+    [Fact]
+    public void When_the_fight_starts_the_riders_sit_in_their_seats_with_the_driver_at_the_wheel()
+    {
+        SandboxEditor.Entry btr = Carrier(new Vector3(0, 0, 10));
+        Put(Card(SandboxEditor.SquadItems, "Fire team"), Vector3.Zero, board: btr);
+
+        editor.StartFight();
+        Stage.Run(1);
+
+        List<SandboxEditor.Entry> riders = editor.RidersOf(btr);
+        Assert.Equal(6, riders.Count);
+        Assert.All(riders, man => Assert.Equal((btr.Car, man.Seat), (man.Brain!.Body.Vehicle, man.Brain.Body.VehicleSeat)));
+        CombatBrain driver = riders.Single(man => man.Seat == 0).Brain!;
+        Assert.True(driver.HoldsWheel && driver.CrewOf == btr.Car && btr.Car!.KeepRiders);
+    }
+
+    [Fact]
+    public void Everyone_out_lines_the_riders_up_in_two_files_on_the_vehicles_right()
+    {
+        SandboxEditor.Entry btr = Carrier(new Vector3(0, 0, 10));
+        Put(Card(SandboxEditor.SquadItems, "Sniper pair"), Vector3.Zero, board: btr);
+        List<SandboxEditor.Entry> riders = editor.RidersOf(btr);
+
+        editor.Unboard();
+
+        Vector3[] spots = [.. riders.Select(man => man.At - btr.At)];
+        Assert.Equal([new(4.5f, -1.6f), new(3, -1.6f), new(4.5f, 0), new(3, 0)],
+            spots.Select(spot => new Vector2(MathF.Round(spot.X, 1), MathF.Round(spot.Z, 1))));
+        Assert.All(riders, man => Assert.True(!man.Inside && man.Brain.Exists()));
+    }
+}

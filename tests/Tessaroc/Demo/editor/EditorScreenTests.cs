@@ -1,0 +1,114 @@
+using Role = Tessaroc.Demo.CombatBrain.Role;
+
+namespace Tessaroc.Tests;
+
+/// <summary>The editor's widgets, its cards, its inspector and its holograms, in the setup on level ground.</summary>
+public sealed class EditorScreenTests : BattleTest
+{
+    readonly SandboxEditor editor;
+
+    public EditorScreenTests()
+    {
+        Director.MaxSoldiers = 90;
+        SandboxEditor.Begin(Director);
+        Stage.RunFrames(2);
+        editor = SandboxEditor.Instance!;
+    }
+
+    UiImage Button(string text, string? icon, float height) =>
+        SandboxEditor.Btn(Stage.Widget("Sandbox bar"), text, icon, Anchor.Center, Vector2.Zero,
+            new Vector2(120, height), null, 12);
+
+    [Theory]
+    [InlineData(24, 12)]
+    [InlineData(34, 18)]
+    [InlineData(22, 10)]
+    public void A_buttons_icon_keeps_six_units_clear_of_its_edges_up_to_eighteen(float height, float icon)
+    {
+        UiImage button = Button("Go", "play", height);
+        UiNode picture = button.Entity.Child("Icon play")!.Get<UiNode>()!;
+
+        Assert.Equal(new Vector2(icon), picture.Size);
+        Assert.Equal(Anchor.Left, picture.AnchorMin);
+        Assert.Equal(icon + 16, button.Entity.Child("Text")!.Get<UiNode>()!.OffsetMin.X);
+    }
+
+    [Fact]
+    public void A_button_with_an_icon_and_no_text_shows_the_icon_alone_in_its_middle()
+    {
+        UiImage button = Button("", "info", 38);
+
+        Assert.Null(button.Entity.Child("Text"));
+        Assert.Equal(Anchor.Center, button.Entity.Child("Icon info")!.Get<UiNode>()!.AnchorMin);
+    }
+
+    [Fact]
+    public void Under_the_pointer_a_resting_button_eases_to_faint_white_and_a_lit_one_to_its_lit_colour()
+    {
+        UiImage rest = Button("Rest", null, 34);
+        UiImage lit = Button("Lit", null, 34);
+        lit.Node.Position = new Vector2(0, -60);
+        SandboxEditor.Light(lit, true, UIKit.Good);
+
+        InputFeed.PlacePointer(rest.Node.ShareToScreen(Anchor.Center));
+        Stage.Run(0.5f);
+        Near(Color.Grey(1, 0.16f), rest.Color);
+        InputFeed.PlacePointer(lit.Node.ShareToScreen(Anchor.Center));
+        Stage.Run(0.5f);
+        Near(UIKit.Good.WithAlpha(0.52f), lit.Color);
+        Near(SandboxEditor.Dark, rest.Color);
+    }
+
+    static void Near(Color expected, Color actual) =>
+        Assert.True((expected.ToVector() - actual.ToVector()).Length() < 0.01f, $"{actual} is not {expected}");
+
+    [Fact]
+    public void Thirteen_soldier_cards_take_two_pages_of_ten_and_three()
+    {
+        UiNode first = Stage.Widget("Button Rifleman");
+        Assert.Equal((40f, 112f), (first.Position.X, first.Size.X));
+        Assert.True(Stage.Shows("1 / 2"));
+        Assert.False(Stage.Shows("Light rifleman"));
+    }
+
+    [Fact]
+    public void The_inspectors_key_changes_with_a_picked_soldiers_name_look_and_weapon()
+    {
+        SandboxEditor.Item rifleman = SandboxEditor.SoldierItems[0];
+        SandboxEditor.Entry man = editor.Placed(rifleman, 0, Vector3.Zero, 0, null, out _)[0];
+        var keys = new List<string> { editor.InspectorKey().ToString() };
+
+        man.Name = "Someone else";
+        keys.Add(editor.InspectorKey().ToString());
+        man.Look = "Light rifleman";
+        keys.Add(editor.InspectorKey().ToString());
+        man.Primary = "ak74m";
+        keys.Add(editor.InspectorKey().ToString());
+
+        Assert.Equal(4, keys.Distinct().Count());
+        editor.Picked.Clear();
+        Assert.Equal("", editor.InspectorKey().ToString());
+    }
+
+    [Theory]
+    [InlineData(0.2f, "Speed ×0.2")]
+    [InlineData(0.3f, "Speed ×0.3")]
+    [InlineData(0.5f, "Speed ×0.5")]
+    public void Slow_motion_is_labelled_with_its_own_speed(float scale, string label) =>
+        Assert.Equal(label, SandboxEditor.SpeedText(scale));
+
+    [Fact]
+    public void A_hologram_refused_at_the_soldier_cap_is_made_once_there_is_room_and_then_kept()
+    {
+        Director.MaxSoldiers = Director.CountAll();
+        SandboxEditor.Holo refused = editor.HoloOf(SandboxEditor.Kind.Soldier, 0, Role.Medic, "", "");
+        Assert.Empty(refused.Parts);
+
+        Director.MaxSoldiers = 90;
+        SandboxEditor.Holo made = editor.HoloOf(SandboxEditor.Kind.Soldier, 0, Role.Medic, "", "");
+        Assert.NotEmpty(made.Parts);
+        Assert.Same(made, editor.HoloOf(SandboxEditor.Kind.Soldier, 0, Role.Medic, "", ""));
+        Assert.NotSame(made, editor.HoloOf(SandboxEditor.Kind.Soldier, 1, Role.Medic, "", ""));
+        Assert.Equal(0, Director.CountAll());
+    }
+}
