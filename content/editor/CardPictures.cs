@@ -71,18 +71,18 @@ static class CardPictures
     static Sprite Squad(string faction, string camo, string[] members)
     {
         Entity set = Portraits.NewSet();
-        float across = 0.62f;
+        float across = 0.5f;
         for (int i = 0; i < members.Length; i++)
         {
             int step = (i + 1) / 2;
             float x = (i % 2 == 1 ? -across : across) * step;
             Portraits.Pose(set, faction, camo, Job(members[i]))
-                .SetLocalPose(new Vector3(x, 0, -0.55f * step), Turn.Yaw(10 * x));
+                .SetLocalPose(new Vector3(x, 0, -0.45f * step), Turn.Yaw(12 * x));
         }
 
-        float reach = across * ((members.Length - 1) / 2 + 1) * 2 + 0.9f;
-        float height = MathF.Max(2.2f, reach * High / Wide);
-        return Portraits.Photograph(set, Wide / 2, High / 2, lookAt: 0.95f + 0.1f * height, height, Color.Clear);
+        float reach = across * ((members.Length - 1) / 2 + 1) * 2 + 0.8f;
+        float height = MathF.Max(2, reach * High / Wide);
+        return Portraits.Photograph(set, Wide / 2, High / 2, lookAt: 0.8f + 0.1f * height, height, Color.Clear);
     }
 
     static Sprite Supplies() => Photograph(SupplyDump.Create(Stand, Quaternion.Identity, -1).Entity);
@@ -103,8 +103,9 @@ static class CardPictures
         foreach (Visual visual in subject.AllInChildren<Visual>()) around = around?.Including(visual.Bounds) ?? visual.Bounds;
         Bounds bounds = around ?? new Bounds(subject.Position, Vector3.One);
 
-        float radius = bounds.Extents.Length();
-        float distance = radius / MathF.Sin(fieldOfView / 2 * Scalar.DegreesToRadians);
+        // The box's corners lie further out than the model ever reaches, so the frame is fitted to less than them.
+        float radius = 0.62f * bounds.Extents.Length();
+        float distance = radius / MathF.Tan(fieldOfView / 2 * Scalar.DegreesToRadians);
         Vector3 from = bounds.Center + distance * new Vector3(-0.62f, 0.4f, 0.68f).Normalized;
 
         var film = new RenderTarget("Card", oversampling * Wide, oversampling * High);

@@ -25,6 +25,7 @@ static class EditorShots
     static void Vehicle(Stage stage, string name)
     {
         SandboxEditor editor = Open(stage, name);
+        stage.Click("Button Vehicles");
         SandboxEditor.Item carrier = Array.Find(SandboxEditor.VehicleItems, item => item.Vehicle == "btr")!;
         editor.Arm(Squad("Rifle squad"));
         List<SandboxEditor.Entry> made = editor.Placed(carrier, 0, Square, -20, null, out _);
