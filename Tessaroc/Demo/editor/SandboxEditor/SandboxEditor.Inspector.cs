@@ -43,7 +43,7 @@ public sealed partial class SandboxEditor
         key.Append('p').Append(PlayerId);
         foreach (Entry entry in selected)
         {
-            key.Append(',').Append(entry.Id).Append(':').Append(entry.Role).Append(entry.Team).Append(' ')
+            key.Append(',').Append(entry.Id).Append(':').Append((int)entry.Role).Append(' ').Append(entry.Team).Append(' ')
                 .Append(entry.Group).Append(' ').Append(entry.Plan.Count).Append(' ').Append(entry.Name).Append('|')
                 .Append(entry.Look).Append('|').Append(entry.Primary);
         }
@@ -57,7 +57,7 @@ public sealed partial class SandboxEditor
                 if (rider.Ride == car.Id) key.Append(',').Append(rider.Id).Append(':').Append(rider.Seat);
         }
 
-        if (pendingOrder is { } order) key.Append(order);
+        if (pendingOrder is { } order) key.Append((int)order);
         return key;
     }
 

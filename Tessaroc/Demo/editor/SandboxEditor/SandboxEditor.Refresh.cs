@@ -16,6 +16,8 @@ public sealed partial class SandboxEditor
     string missionShown = "\0";
     (int, int, int) rosterShown = (-1, -1, -1);
     (string Faction, string Camo) kitShown = ("", "");
+    (int Car, int Free) boardHintFor = (-1, -1);
+    string boardHint = "";
 
     partial void UpdateUI()
     {
@@ -133,8 +135,9 @@ public sealed partial class SandboxEditor
         if (rosterBar.Exists())
         {
             rosterBar.Shown = shelf == Shelf.Roster;
-            if (rosterBar.Shown) Show(rosterName, ref rosterShown, (rosterIndex, team, Rosters.Teams.Count),
-                _ => ShelfRoster()?.Name ?? "");
+            var shown = (rosterIndex, team, Rosters.Teams.Count);
+            if (rosterBar.Shown && rosterName.Exists() && shown != rosterShown)
+                (rosterShown, rosterName.Text) = (shown, ShelfRoster()?.Name ?? "");
         }
 
         if (kitButton.Exists()) kitButton.Shown = shelf is Shelf.Soldiers or Shelf.Squads;
@@ -171,8 +174,14 @@ public sealed partial class SandboxEditor
         {
             if (item.Kind == Kind.Soldier && CarUnder(Mouse) is { } car)
             {
-                int free = PlacesOf(car).Length - RidersOf(car).Count;
-                return "Click: into the " + car.Name + "  ·  " + free + " places free";
+                int free = PlacesOf(car).Length - RiderCount(car);
+                if ((car.Id, free) != boardHintFor)
+                {
+                    boardHintFor = (car.Id, free);
+                    boardHint = "Click: into the " + car.Name + "  ·  " + free + " places free";
+                }
+
+                return boardHint;
             }
 
             return "Click to put down  ·  drag to turn  ·  Z and X turn  ·  Shift keeps putting down  ·  right click puts away";
