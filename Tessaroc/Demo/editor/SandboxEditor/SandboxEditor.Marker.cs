@@ -17,6 +17,9 @@ public sealed partial class SandboxEditor
         public required UiText Name;
         public required UiText Count;
         public string IconName = "rifle";
+
+        /// <summary>The name shown, as given; the label holds it marked to be shown as written.</summary>
+        public string? NameShown;
         public Kind Kind;
     }
 
@@ -109,7 +112,8 @@ public sealed partial class SandboxEditor
         }
 
         marker.Name.Shown = name is not null;
-        if (name is not null && marker.Name.Text != name) marker.Name.Text = name;
+        if (name is not null && marker.NameShown != name)
+            (marker.NameShown, marker.Name.Text) = (name, UiText.Verbatim(name));
         string shownCount = count ?? "";
         if (marker.Count.Text != shownCount) marker.Count.Text = shownCount;
     }
