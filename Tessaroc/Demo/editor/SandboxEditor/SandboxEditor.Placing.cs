@@ -104,7 +104,7 @@ public sealed partial class SandboxEditor
             Live(left, true);
         }
 
-        Flash(board.At, TeamColor(board.Team), BoardFlashSize);
+        SpawnFlash.At(board.At, TeamColor(board.Team), BoardFlashSize);
         int outside = made.Count - seated;
         Notice("In the vehicle: " + seated + (outside > 0 ? ", no room for " + outside : ""));
         selected.Clear();

@@ -12,9 +12,6 @@ public sealed partial class SandboxEditor
     /// <summary>How far above its record a vehicle is made, so that its wheels settle onto the ground.</summary>
     const float VehicleLift = 0.05f;
 
-    /// <summary>A short flash where something was made, in its side's colour and of its size in metres.</summary>
-    partial void Flash(Vector3 at, Color color, float size);
-
     /// <summary>Makes the record's live object afresh at its place. A rider gets none: he is seated at the start.</summary>
     partial void Live(Entry entry, bool flash)
     {
@@ -44,7 +41,7 @@ public sealed partial class SandboxEditor
             Kind.Supplies => SuppliesFlashSize,
             _ => SoldierFlashSize,
         };
-        Flash(entry.At, TeamColor(entry.Team), size);
+        SpawnFlash.At(entry.At, TeamColor(entry.Team), size);
     }
 
     static Type VehicleType(string id) => id switch
