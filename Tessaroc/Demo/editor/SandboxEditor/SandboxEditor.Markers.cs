@@ -12,6 +12,12 @@ public sealed partial class SandboxEditor
     /// <summary>With this many picked or more, the picked no longer show their names.</summary>
     const int NamedPicksBelow = 13;
 
+    /// <summary>In the fight, the most soldiers picked that still show their names.</summary>
+    const int NamedLiveBelow = 8;
+
+    /// <summary>Metres above a live soldier's pelvis at which his marker floats.</summary>
+    const float LiveMarkerHeight = 1.4f;
+
     const int MostLines = 800;
     const float DashEvery = 14;
     const float DashLength = 8;
@@ -57,7 +63,45 @@ public sealed partial class SandboxEditor
             }
         }
 
+        else
+        {
+            used = LiveMarkers();
+        }
+
         for (int i = used; i < markers.Count; i++) markers[i].R.Shown = false;
+    }
+
+    /// <summary>In the fight, a marker over each living soldier picked and over the vehicle picked.</summary>
+    int LiveMarkers()
+    {
+        int used = 0;
+        bool named = liveSel.Count <= NamedLiveBelow;
+        foreach (CombatBrain man in liveSel)
+        {
+            if (!man.Exists() || !man.Alive) continue;
+
+            ShowAt(MarkerAt(markers, markerLayer!, used++, Kind.Soldier), man.Here + LiveMarkerHeight * Vector3.UnitY,
+                man.Team, IconOf(man.Duty), Flat(man.Body.Body.Pelvis.Entity.Forward), 1, true,
+                named ? man.Entity.Name : null, null);
+        }
+
+        if (liveCar.Exists())
+        {
+            int riders = 0;
+            foreach (ArenaTarget? rider in liveCar.Riders)
+                if (rider.Exists() && !rider.Body.Dead) riders++;
+            ShowAt(MarkerAt(markers, markerLayer!, used++, Kind.Vehicle),
+                liveCar.Entity.Position + VehicleMarkerHeight * Vector3.UnitY, Math.Max(liveCar.Side, 0), "wheel",
+                Flat(liveCar.Rotation.Forward), 1, true, liveCar.Kind, CountText(riders));
+        }
+
+        return used;
+    }
+
+    static Vector3 Flat(Vector3 forward)
+    {
+        var flat = new Vector3(forward.X, 0, forward.Z);
+        return flat.Length() < 0.00001f ? Vector3.Zero : flat.Normalized;
     }
 
     int RiderCount(Entry car)
