@@ -34,7 +34,7 @@ static class LabShots
     {
         (TestRange range, ActiveBody walker) = Standing(stage);
         walker.Move = (run ? walker.RunSpeed : walker.WalkSpeed) * Vector3.Forward;
-        range.Run(seconds: 3);
+        range.Run(seconds: 0.5f);
         return Film(range, walker, interval);
     }
 
@@ -45,7 +45,7 @@ static class LabShots
         ArenaTarget soldier = range.Soldier();
         ActiveBody walker = soldier.Entity.Add<ActiveBody>();
         walker.Init(soldier);
-        range.Run(seconds: 1.5f);
+        range.Run(seconds: 0.5f);
         return (range, walker);
     }
 

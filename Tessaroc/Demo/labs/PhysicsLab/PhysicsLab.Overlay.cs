@@ -38,14 +38,23 @@ public sealed partial class PhysicsLab
         if (now == shown) return;
 
         shown = now;
-        // A lab for the game's developers speaks their language, whatever the player's.
-        string first = string.Concat(
-            walker.Entity.Name, "   ·   ", walker.State.ToString(), "   ·   health ", Number(now.Item3),
-            slow ? "   ·   slow motion" : "");
-        string second = string.Concat(
-            "tilt ", Number(now.Item5), "°   drift ", Number(now.Item6), " cm   others: ", errand.ToString());
-        state.Text = string.Concat(UiText.Verbatim(first), "\n<size=13>", UiText.Verbatim(second), "</size>");
+        // A lab for the game's developers speaks their language, whatever the player's; the size tag stays outside
+        // the marks that keep the words from translation, so that it is obeyed.
+        (char open, char close) = (UiText.VerbatimStart, UiText.VerbatimEnd);
+        string slowly = slow ? "   ·   slow motion" : "";
+        state.Text = Phrases.Say(
+            $"{open}{walker.Entity.Name}   ·   {Names.Of(walker.State)}   ·   health {now.Item3}{slowly}{close}\n"
+            + $"<size=13>{open}tilt {now.Item5}°   drift {now.Item6} cm   others: {Names.Of(errand)}{close}</size>");
     }
 
-    static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The names of the modes and errands, made once.</summary>
+    static class Names
+    {
+        static readonly string[] Modes = Enum.GetNames<ActiveBody.Mode>();
+        static readonly string[] Errands = Enum.GetNames<Errand>();
+
+        public static string Of(ActiveBody.Mode mode) => Modes[(int)mode];
+
+        public static string Of(Errand errand) => Errands[(int)errand];
+    }
 }
