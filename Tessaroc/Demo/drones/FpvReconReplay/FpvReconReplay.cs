@@ -107,8 +107,9 @@ public sealed partial class FpvReconReplay : Component
     {
         BomberDrone? nearest = null;
         float best = ReconReach;
-        foreach (BomberDrone bomber in BomberDrone.All)
+        for (int i = 0; i < BomberDrone.All.Count; i++)
         {
+            BomberDrone bomber = BomberDrone.All[i];
             if (!bomber.Flying || bomber.Team != team) continue;
 
             float distance = Vector3.Distance(bomber.Entity.Position, at);

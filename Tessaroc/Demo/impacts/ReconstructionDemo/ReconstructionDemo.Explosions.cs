@@ -120,8 +120,9 @@ public sealed partial class ReconstructionDemo
             if (vehicle.Exists() && vehicle.Body.Exists()) Consider(vehicle.Body.WorldCenterOfMass, 4.2f);
         }
 
-        foreach (AirDrone drone in AirDrone.Every)
+        for (int i = 0; i < AirDrone.Every.Count; i++)
         {
+            AirDrone drone = AirDrone.Every[i];
             if (drone.Exists()) Consider(drone.Entity.Position, 0.9f);
         }
     }

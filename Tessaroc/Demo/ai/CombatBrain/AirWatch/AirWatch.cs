@@ -37,8 +37,9 @@ public sealed partial class CombatBrain
         {
             if (threatDrone.OrNull() is { Flying: true }) return true;
 
-            foreach (AirDrone drone in AirDrone.Every)
+            for (int i = 0; i < AirDrone.Every.Count; i++)
             {
+                AirDrone drone = AirDrone.Every[i];
                 if (Hostile(drone) && drone.Spottable
                     && Vector3.Distance(drone.Entity.Position, brain.Here) < ShotgunSky) return true;
             }
@@ -62,8 +63,9 @@ public sealed partial class CombatBrain
 
             Vector3 head = brain.HeadAt;
             (BomberDrone? nearest, float best) = (null, float.MaxValue);
-            foreach (BomberDrone drone in BomberDrone.All)
+            for (int i = 0; i < BomberDrone.All.Count; i++)
             {
+                BomberDrone drone = BomberDrone.All[i];
                 if (!Hostile(drone)) continue;
 
                 Vector3 at = drone.Entity.Position;

@@ -59,8 +59,9 @@ public sealed partial class CombatBrain
         {
             Vector3 chest = brain.ChestAt;
             (FpvDrone? best, float soonest) = (null, float.MaxValue);
-            foreach (FpvDrone drone in FpvDrone.All)
+            for (int i = 0; i < FpvDrone.All.Count; i++)
             {
+                FpvDrone drone = FpvDrone.All[i];
                 if (!Hostile(drone)) continue;
 
                 Vector3 d = chest - drone.Entity.Position;

@@ -63,8 +63,9 @@ public sealed partial class CombatBrain
             float range = specialist ? SpecialistRange : WatchRange;
             float facingBeyond = specialist ? SpecialistFacingBeyond : FacingBeyond;
             (AirDrone? nearest, float best) = (null, float.MaxValue);
-            foreach (AirDrone drone in AirDrone.Every)
+            for (int i = 0; i < AirDrone.Every.Count; i++)
             {
+                AirDrone drone = AirDrone.Every[i];
                 if (!Hostile(drone) || !drone.Spottable) continue;
 
                 Vector3 at = drone.Entity.Position;

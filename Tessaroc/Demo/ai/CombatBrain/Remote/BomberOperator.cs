@@ -81,22 +81,24 @@ public sealed partial class CombatBrain
 
         void FindBombSpot()
         {
-            bool known = DroneArea(out Vector3 area);
-            Vector3 threat = brain.EnemyKnown ? brain.perception.EnemyLastSeen : area;
-            Vector3 towards = (area - brain.Here).Flat.Normalized;
-            bool moving = sortiesHere >= 2;
-            bombSpot = brain.movement.ClaimDroneSpot(threat, moving ? 45 : 22, point =>
-            {
-                if (known && VectorMath.FlatDistance(point.Position, area) < 60) return null;
-
-                Vector3 offset = (point.Position - brain.Here).Flat;
-                float score = offset.Length() + brain.Range(0, 4);
-                if (moving && VectorMath.FlatDistance(point.Position, lastBombSpot) < 15) score += 60;
-                if (moving) score -= 0.6f * Vector3.Dot(offset, towards);
-                return score;
-            });
+            spotKnown = DroneArea(out spotArea);
+            Vector3 threat = brain.EnemyKnown ? brain.perception.EnemyLastSeen : spotArea;
+            spotTowards = (spotArea - brain.Here).Flat.Normalized;
+            spotMoving = sortiesHere >= 2;
+            bombSpot = brain.movement.ClaimDroneSpot(threat, spotMoving ? 45 : 22, bombSpotScore ??= BombSpotScore);
             bombSpotSince = Now;
-            if (bombSpot.Exists() && moving) sortiesHere = 0;
+            if (bombSpot.Exists() && spotMoving) sortiesHere = 0;
+        }
+
+        float? BombSpotScore(CoverPoint point)
+        {
+            if (spotKnown && VectorMath.FlatDistance(point.Position, spotArea) < 60) return null;
+
+            Vector3 offset = (point.Position - brain.Here).Flat;
+            float score = offset.Length() + brain.Range(0, 4);
+            if (spotMoving && VectorMath.FlatDistance(point.Position, lastBombSpot) < 15) score += 60;
+            if (spotMoving) score -= 0.6f * Vector3.Dot(offset, spotTowards);
+            return score;
         }
 
         void LaunchBomber(bool player)

@@ -33,12 +33,8 @@ public sealed partial class CombatBrain
             {
                 DroneArea(out Vector3 area);
                 Vector3 threat = brain.EnemyKnown ? brain.perception.EnemyLastSeen : area;
-                Vector3 towards = (threat - brain.Here).Flat.Normalized;
-                pilotSpot = brain.movement.ClaimDroneSpot(threat, 22, point =>
-                {
-                    Vector3 offset = (point.Position - brain.Here).Flat;
-                    return offset.Length() + 0.5f * Vector3.Dot(offset, towards) + brain.Range(0, 4);
-                });
+                spotTowards = (threat - brain.Here).Flat.Normalized;
+                pilotSpot = brain.movement.ClaimDroneSpot(threat, 22, fpvSpotScore ??= FpvSpotScore);
             }
 
             if (pilotSpot.Exists() && VectorMath.FlatDistance(pilotSpot.Position, brain.Here) > 0.8f
@@ -51,6 +47,12 @@ public sealed partial class CombatBrain
             StowHeld();
             launchAt = Now + brain.Range(1.2f, 2.0f);
             return true;
+        }
+
+        float? FpvSpotScore(CoverPoint point)
+        {
+            Vector3 offset = (point.Position - brain.Here).Flat;
+            return offset.Length() + 0.5f * Vector3.Dot(offset, spotTowards) + brain.Range(0, 4);
         }
 
         void RunTo(Vector3 spot, ref CombatOrders orders)

@@ -59,6 +59,11 @@ public sealed partial class CombatBrain
         float gogglesUpAt = -1;
         CoverPoint? pilotSpot;
 
+        // What the scoring of launch spots reads, kept here with its delegates so that a search allocates nothing.
+        Vector3 spotTowards, spotArea;
+        bool spotKnown, spotMoving;
+        Func<CoverPoint, float?>? fpvSpotScore, bombSpotScore;
+
         static float Now => Clock.Now;
 
         internal bool WantsToPilot() => brain.Duty switch
