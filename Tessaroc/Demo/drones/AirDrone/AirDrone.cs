@@ -16,22 +16,10 @@ public abstract partial class AirDrone : Component
     /// <summary>Every enabled drone of any kind, in the order they were enabled.</summary>
     public static IReadOnlyList<AirDrone> Every => every;
 
-    /// <summary>The soldier who launched it and flies it; none for a replica.</summary>
-    public abstract CombatBrain? Pilot { get; }
-
-    /// <summary>The pilot's team at launch, 0 without a pilot.</summary>
-    public abstract int Team { get; }
-
     public abstract bool Flying { get; }
 
     /// <summary>Whether a soldier on the ground can pick it out.</summary>
     public virtual bool Spottable => true;
-
-    /// <summary>The player steers it.</summary>
-    public abstract bool PlayerFlown { get; set; }
-
-    /// <summary>World velocity, m/s.</summary>
-    public abstract Vector3 Velocity { get; }
 
     /// <summary>The drone that the collider belongs to.</summary>
     public static AirDrone? Of(Collider? collider) =>

@@ -28,7 +28,7 @@ public sealed partial class BomberDrone
         return true;
     }
 
-    void UpdateLink()
+    protected override void UpdateLink()
     {
         bool down = true;
         if (Free(pilot))

@@ -14,25 +14,13 @@ public sealed partial class BomberDrone
     const float GroundProbeUp = 80;
     const float GroundProbeLength = 300;
 
-    float stateTime, nextScan, nextLink, lostFor, spin, hoverFor;
+    float nextScan, hoverFor;
     Vector3 searchCentre, home;
-    Random random = new(0);
-    int hits;
-    bool damaged;
 
     protected override void OnFrame()
     {
         float dt = Clock.Delta;
-        if (dt <= 0 || Now == State.Done) return;
-
-        stateTime += dt;
-        FlightTime += dt;
-        if (Flying) Drain(dt);
-        if (Flying && Clock.Now >= nextLink)
-        {
-            nextLink = Clock.Now + LinkSeconds;
-            UpdateLink();
-        }
+        if (!BeginFrame(dt)) return;
 
         Vector3 acceleration = !Flying ? Physics.Gravity - velocity * FallDrag
             : playerFlown && !Returning ? PlayerSteering()
@@ -50,7 +38,9 @@ public sealed partial class BomberDrone
         if (Flying) Spin(dt);
     }
 
-    void Drain(float dt)
+    protected override bool Gone => Now == State.Done;
+
+    protected override void Drain(float dt)
     {
         Battery = MathF.Max(Battery - dt / BatterySeconds * (Fast ? FastDrain : 1), 0);
         if (Battery <= 0)

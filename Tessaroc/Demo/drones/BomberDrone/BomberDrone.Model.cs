@@ -8,7 +8,6 @@ public sealed partial class BomberDrone
     readonly List<Entity> props = [];
     Entity? frame, payload;
     Speaker? buzz;
-    Visual[] hull = [];
     float humVolume;
 
     void Build()
@@ -68,15 +67,6 @@ public sealed partial class BomberDrone
         {
             Entity grenade = HandGrenade.Model(payload, pin: false, Ammo, lever: true);
             grenade.SetLocalPose(new((i - (Load - 1) / 2f) * 0.07f, -0.06f, 0), Turn.Euler(180, 0, 0));
-        }
-    }
-
-    /// <summary>Shows or hides the airframe; the hanging grenades stay in view.</summary>
-    public void ShowHull(bool on)
-    {
-        foreach (Visual visual in hull)
-        {
-            if (visual.Exists()) visual.Hidden = !on;
         }
     }
 

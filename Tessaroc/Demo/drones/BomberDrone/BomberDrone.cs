@@ -22,34 +22,15 @@ public sealed partial class BomberDrone : AirDrone
     static readonly string[] Callsigns =
         ["BABA YAGA", "VAMPIR", "SOVA", "FILIN", "GROM", "VOLNA", "MAVIK", "LELEKA", "ORLAN", "KRYLO"];
 
-    CombatBrain? pilot;
-    int team;
-    bool playerFlown;
-    Vector3 velocity;
-
     public static IReadOnlyList<BomberDrone> All => all;
 
     /// <summary>Raised once when the flight ends, then cleared.</summary>
     public event Action<BomberDrone>? Ended;
 
-    /// <summary>Heading of the drone and its camera, degrees.</summary>
-    public float Yaw;
-
     /// <summary>Camera tilt, 0 level to −90 straight down; its writers keep it in that range.</summary>
     public float Gimbal = -60;
 
-    /// <summary>The player's sticks, each −1..1: x sideways, y climb, z forward.</summary>
-    public Vector3 Stick;
-
     public bool Fast;
-
-    public override CombatBrain? Pilot => pilot;
-
-    public override int Team => team;
-
-    public override bool PlayerFlown { get => playerFlown; set => playerFlown = value; }
-
-    public override Vector3 Velocity => velocity;
 
     public override bool Flying => Now is not (State.Falling or State.Done);
 
@@ -59,24 +40,8 @@ public sealed partial class BomberDrone : AirDrone
 
     public bool Returning => Now is State.Home or State.Landing;
 
-    public string Callsign { get; private set; } = "";
-
-    /// <summary>From 1 down to 0.</summary>
-    public float Battery { get; private set; } = 1;
-
-    /// <summary>The radio link, 0..100.</summary>
-    public float Link { get; private set; } = 100;
-
-    /// <summary>Seconds since launch.</summary>
-    public float FlightTime { get; private set; }
-
-    /// <summary>Metres above the ground under it.</summary>
-    public float Altitude { get; private set; }
-
     /// <summary>The gimbal's mount under the nose, turned every frame to the yaw and tilt; the view's camera sits here.</summary>
     public Entity? Camera { get; private set; }
-
-    public string EndReason { get; private set; } = "";
 
     /// <summary>The grenade carried.</summary>
     public GrenadeDef? Ammo { get; private set; }

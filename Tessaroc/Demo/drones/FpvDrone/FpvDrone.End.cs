@@ -10,7 +10,7 @@ public sealed partial class FpvDrone
     static readonly Collider[] nearStrike = new Collider[64];
     static readonly HashSet<RagdollBody> struckBodies = [];
 
-    void UpdateLink()
+    protected override void UpdateLink()
     {
         if (!Free(pilot) || Down(pilot))
         {

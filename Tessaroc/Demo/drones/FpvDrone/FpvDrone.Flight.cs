@@ -15,27 +15,13 @@ public sealed partial class FpvDrone
     /// <summary>Layers that the drone bumps into: everything but the ray-ignoring one, so men count.</summary>
     const int Touches = Layers.Seen;
 
-    float stateTime, lostFor, nextScan, nextLink, unseenFor, roll, spin, nextOffset;
+    float nextScan, unseenFor, roll, nextOffset;
     Vector3 searchCentre, launchPoint, aimOffset;
-    Random random = new(0);
-    int hits;
-    bool damaged;
 
     protected override void OnFrame()
     {
         float dt = Clock.Delta;
-        if (dt <= 0 || Now == State.Done) return;
-
-        stateTime += dt;
-        FlightTime += dt;
-        if (Flying) Drain(dt);
-        if (Flying && Clock.Now >= nextLink)
-        {
-            nextLink = Clock.Now + LinkSeconds;
-            UpdateLink();
-        }
-
-        if (Now == State.Done) return;
+        if (!BeginFrame(dt) || Now == State.Done) return;
 
         Vector3 acceleration = !Flying ? Physics.Gravity - velocity * FallDrag
             : playerFlown ? PlayerSteering()
@@ -58,7 +44,9 @@ public sealed partial class FpvDrone
         Spin(dt, Flying ? 60 : MathF.Max(60 - 40 * stateTime, 0));
     }
 
-    void Drain(float dt)
+    protected override bool Gone => Now == State.Done;
+
+    protected override void Drain(float dt)
     {
         Battery = MathF.Max(Battery - dt / BatterySeconds * (playerFlown && Boost ? BoostDrain : 1), 0);
         if (Battery <= 0) Fall(DroneEnd.BatteryDead);

@@ -10,7 +10,6 @@ public sealed partial class FpvDrone
     readonly List<Entity> props = [];
     Entity? frame;
     Speaker? buzz;
-    Visual[] hull = [];
     float rotorVolume;
 
     void Build()
@@ -80,15 +79,6 @@ public sealed partial class FpvDrone
         wire = DroneParts.Paint("FPV wire", new(0.8f, 0.08f, 0.06f), 0.3f);
         antenna = DroneParts.Paint("FPV antenna", new(1, 0.45f, 0.08f), 0.3f);
         lens = DroneParts.Paint("FPV lens", new(0.02f, 0.02f, 0.03f), 0.95f);
-    }
-
-    /// <summary>Shows or hides the airframe; the warhead and its wire stay, as the pilot sees them from the eye.</summary>
-    public void ShowHull(bool on)
-    {
-        foreach (Visual visual in hull)
-        {
-            if (visual.Exists()) visual.Hidden = !on;
-        }
     }
 
     void Sound(Vector3 acceleration, float dt)

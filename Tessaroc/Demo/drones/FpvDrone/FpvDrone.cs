@@ -21,52 +21,19 @@ public sealed partial class FpvDrone : AirDrone
     static readonly string[] Callsigns =
         ["CROCUS", "SHMEL", "OSA", "HORNET", "KESTREL", "VORON", "KOMAR", "BERKUT", "SAPSAN", "STRIZH"];
 
-    CombatBrain? pilot;
-    int team;
-    bool playerFlown;
-    Vector3 velocity;
-
     public static IReadOnlyList<FpvDrone> All => all;
 
     /// <summary>Raised once when the flight ends, then cleared.</summary>
     public event Action<FpvDrone>? Ended;
 
-    /// <summary>Heading, degrees.</summary>
-    public float Yaw;
-
     /// <summary>Camera and flight pitch of a player's drone, degrees; its writers keep it to −70..80.</summary>
     public float Pitch;
 
-    /// <summary>The player's sticks, each −1..1: x sideways, y climb, z forward.</summary>
-    public Vector3 Stick;
-
     public bool Boost;
-
-    public override CombatBrain? Pilot => pilot;
-
-    public override int Team => team;
-
-    public override bool PlayerFlown { get => playerFlown; set => playerFlown = value; }
-
-    public override Vector3 Velocity => velocity;
 
     public override bool Flying => Now is not (State.Falling or State.Done);
 
     public State Now { get; private set; }
-
-    public string Callsign { get; private set; } = "";
-
-    /// <summary>From 1 down to 0.</summary>
-    public float Battery { get; private set; } = 1;
-
-    /// <summary>The radio link, 0..100.</summary>
-    public float Link { get; private set; } = 100;
-
-    /// <summary>Seconds since launch.</summary>
-    public float FlightTime { get; private set; }
-
-    /// <summary>Metres above the ground under it.</summary>
-    public float Altitude { get; private set; }
 
     /// <summary>The camera mount, tilted a little above the nose, where the goggles and the replay look from.</summary>
     public Entity? Eye { get; private set; }
@@ -74,9 +41,6 @@ public sealed partial class FpvDrone : AirDrone
     public CombatBrain? Target { get; private set; }
 
     public Vehicle? TargetVehicle { get; private set; }
-
-    /// <summary>Why the flight ended; empty while it goes on.</summary>
-    public string EndReason { get; private set; } = "";
 
     /// <summary>A new drone rising at the point from the pilot's side.</summary>
     /// <param name="area">Where it goes to look for a target.</param>
