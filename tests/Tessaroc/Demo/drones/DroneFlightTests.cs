@@ -46,6 +46,37 @@ public sealed class DroneFlightTests : SkirmishTest
     }
 
     [Fact]
+    public void An_fpv_passes_over_a_man_under_a_roof_though_it_sees_him_between_the_posts()
+    {
+        CombatBrain pilot = Pilot();
+        // A cell's middle, so that the walls round him are looked for from where he stands.
+        var shelter = new Vector3(0.75f, 0, 120.75f);
+        CombatBrain foe = Field.Dummy(1, shelter.X, shelter.Z);
+        for (int post = 0; post < 8; post++)
+        {
+            Vector3 at = shelter + Turn.Yaw((post + 0.5f) * 45).Forward * 3;
+            Field.Range.Block(at, new Vector3(0.8f, 3, 0.8f));
+        }
+
+        Field.Range.Block(shelter + Vector3.Up * 3, new Vector3(8, 0.3f, 8));
+        Field.Run(1);
+        Assert.True(Interior.At(ChestOf(foe)).Inside);
+
+        FpvDrone drone = Fpv(pilot, shelter);
+        bool targeted = false;
+        Await(() =>
+        {
+            targeted |= drone.Exists() && drone.Target == foe;
+            return targeted || !drone.Exists() || drone.FlightTime > 25;
+        }, 30);
+
+        Assert.False(targeted, "it went for a man indoors");
+        Assert.True(foe.Alive);
+    }
+
+    static Vector3 ChestOf(CombatBrain man) => man.Body.Body.Chest.Body.Position;
+
+    [Fact]
     public void A_bomber_drops_on_a_still_man_holds_for_a_friend_near_him_and_comes_home()
     {
         CombatBrain pilot = Pilot(Role.Bomber);
