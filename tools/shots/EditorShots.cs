@@ -34,6 +34,18 @@ static class EditorShots
         stage.Run(0.5f);
     }
 
+    /// <summary>The list of missions, with one saved on this map, and the roster's cards behind it.</summary>
+    [Shot("editor-missions"), Shot("editor-missions-ru")]
+    static void Missions(Stage stage, string name)
+    {
+        SandboxEditor editor = Open(stage, name);
+        stage.Click("Button Teams");
+        editor.Placed(Squad("Fire team"), 0, Square, 0, null, out _);
+        editor.Save("Crossroads at dawn");
+        stage.Click("Button Load");
+        stage.Run(0.5f);
+    }
+
     static SandboxEditor Open(Stage stage, string name)
     {
         BattleDirector director = stage.StartBattle("CombatZone", soldiers: 90, GameMode.Sandbox);
