@@ -16,8 +16,6 @@ public sealed partial class SandboxEditor
     string missionShown = "\0";
     (int, int, int) rosterShown = (-1, -1, -1);
     (string Faction, string Camo) kitShown = ("", "");
-    (int Car, int Free) boardHintFor = (-1, -1);
-    string boardHint = "";
 
     partial void UpdateUI()
     {
@@ -163,39 +161,5 @@ public sealed partial class SandboxEditor
         (node.AnchorMin, node.AnchorMax, node.Pivot) = (Anchor.Center, Anchor.Center, Anchor.BottomLeft);
         node.Position = Vector2.Min(from, to);
         node.Size = Vector2.Abs(to - from);
-    }
-
-    /// <summary>The line under the palette: what a click would do now.</summary>
-    public string Hint()
-    {
-        if (MenuOpen) return "";
-
-        if (armed is { } item)
-        {
-            if (item.Kind == Kind.Soldier && CarUnder(Mouse) is { } car)
-            {
-                int free = PlacesOf(car).Length - RiderCount(car);
-                if ((car.Id, free) != boardHintFor)
-                {
-                    boardHintFor = (car.Id, free);
-                    boardHint = "Click: into the " + car.Name + "  ·  " + free + " places free";
-                }
-
-                return boardHint;
-            }
-
-            return "Click to put down  ·  drag to turn  ·  Z and X turn  ·  Shift keeps putting down  ·  right click puts away";
-        }
-
-        if (!editing)
-        {
-            return liveSel.Count > 0 || liveCar.Exists()
-                ? "Right click: orders  ·  on the map, a man or a vehicle  ·  Shift: as the next step"
-                : "Click a soldier or drag round several  ·  right click on one: his orders";
-        }
-
-        if (moving) return "Click to put them down  ·  Z and X turn  ·  right click: back";
-        if (selected.Count > 0) return "Right click: orders  ·  G move  ·  Z and X turn  ·  Del remove";
-        return entries.Count == 0 ? "Pick a card below and click the map" : "";
     }
 }

@@ -106,4 +106,32 @@ public sealed class EditorPlacingTests : BattleTest
             spots.Select(spot => new Vector2(MathF.Round(spot.X, 1), MathF.Round(spot.Z, 1))));
         Assert.All(riders, man => Assert.True(!man.Inside && man.Brain.Exists()));
     }
+
+    [Fact]
+    public void The_role_arrows_wrap_past_the_last_card_and_keep_the_soldiers_id_squad_and_place()
+    {
+        SandboxEditor.Entry man = Put(Card(SandboxEditor.SoldierItems, "Assault rifleman"), Vector3.Zero)[0];
+        (int id, Vector3 at) = (man.Id, man.At);
+        Assert.Equal("Squad leader", man.Look);
+
+        editor.ChangeRole(1);
+
+        Assert.Equal((id, at, Role.Rifleman, ""), (man.Id, man.At, man.Role, man.Look));
+        Assert.True(man.Brain.Exists());
+        editor.ChangeRole(-1);
+        Assert.Equal("Squad leader", man.Look);
+    }
+
+    [Fact]
+    public void Playing_as_the_picked_soldier_twice_leaves_the_player_watching_again()
+    {
+        SandboxEditor.Entry man = Put(Card(SandboxEditor.SoldierItems, "Medic"), Vector3.Zero)[0];
+
+        editor.PlayAs();
+        Assert.Equal(man.Id, editor.PlayerId);
+        editor.PlayAs();
+        Assert.Equal(-1, editor.PlayerId);
+        Assert.Equal(["At the start you are " + UiText.Verbatim(man.Name), "Nobody to play as at the start: watching"],
+            Notices.TakeLast(2));
+    }
 }

@@ -1,0 +1,42 @@
+namespace Tessaroc.Demo;
+
+// The line above the palette that says what a click would do now.
+public sealed partial class SandboxEditor
+{
+    /// <summary>The boarding hint, made again only when its vehicle or its free places change.</summary>
+    (int Car, int Free) boardHintFor = (-1, -1);
+    string boardHint = "";
+
+    public string Hint()
+    {
+        if (MenuOpen) return "";
+
+        if (armed is { } item)
+        {
+            if (item.Kind == Kind.Soldier && CarUnder(Mouse) is { } car)
+            {
+                int free = PlacesOf(car).Length - RiderCount(car);
+                if ((car.Id, free) != boardHintFor)
+                {
+                    boardHintFor = (car.Id, free);
+                    boardHint = "Click: into the " + car.Name + "  ·  " + free + " places free";
+                }
+
+                return boardHint;
+            }
+
+            return "Click to put down  ·  drag to turn  ·  Z and X turn  ·  Shift keeps putting down  ·  right click puts away";
+        }
+
+        if (!editing)
+        {
+            return liveSel.Count > 0 || liveCar.Exists()
+                ? "Right click: orders  ·  on the map, a man or a vehicle  ·  Shift: as the next step"
+                : "Click a soldier or drag round several  ·  right click on one: his orders";
+        }
+
+        if (moving) return "Click to put them down  ·  Z and X turn  ·  right click: back";
+        if (selected.Count > 0) return "Right click: orders  ·  G move  ·  Z and X turn  ·  Del remove";
+        return entries.Count == 0 ? "Pick a card below and click the map" : "";
+    }
+}
