@@ -67,12 +67,12 @@ internal static class Finish
         }
     }
 
-    static Material Metal(string name, int rgb, float gloss, float metallic) =>
+    internal static Material Metal(string name, int rgb, float gloss, float metallic) =>
         Worn(name, rgb, gloss, metallic, Color.Mix(Color.Hex(rgb), Color.Grey(0.66f), 0.6f));
 
-    static Material Paint(string name, int rgb) => Worn(name, rgb, 0.33f, 0.05f, Color.Grey(0.45f));
+    internal static Material Paint(string name, int rgb) => Worn(name, rgb, 0.33f, 0.05f, Color.Grey(0.45f));
 
-    static Material Plastic(string name, int rgb, float gloss) =>
+    internal static Material Plastic(string name, int rgb, float gloss) =>
         Worn(name, rgb, gloss, 0, Color.Mix(Color.Hex(rgb), Color.Grey(0.55f), 0.25f));
 
     static Material Wood(string name, int rgb, float grain)
@@ -95,5 +95,5 @@ internal static class Finish
         return material;
     }
 
-    static Material Glow(string name, int rgb) => new(Shader.Unlit, name) { Color = Color.Hex(rgb) };
+    internal static Material Glow(string name, int rgb) => new(Shader.Unlit, name) { Color = Color.Hex(rgb) };
 }

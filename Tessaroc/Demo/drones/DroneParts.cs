@@ -22,6 +22,26 @@ internal static class DroneParts
         return visual;
     }
 
+    /// <summary>A modelled piece of the drone hung on its frame, casting no shadow.</summary>
+    public static MeshVisual Airframe(Entity frame, Mesh mesh, Material[] materials)
+    {
+        MeshVisual visual = MeshVisual.Create(mesh.Name, mesh, materials, frame);
+        visual.Shadows = ShadowCasting.Off;
+        return visual;
+    }
+
+    /// <summary>
+    /// One rotor: a hub that the drone spins, carrying the modelled blades and the disc of blur they leave.
+    /// </summary>
+    /// <param name="span">The disc's diameter in metres.</param>
+    public static Entity Rotor(Entity frame, Vector3 at, DroneLook look, Material blur, float span)
+    {
+        var hub = new Entity("Rotor", frame) { Layer = frame.Layer, LocalPosition = at };
+        Airframe(hub, look.Blades, look.BladeMaterials);
+        Part(hub, Primitive.Cylinder, blur, Vector3.Zero, new(span, 0.0015f, span));
+        return hub;
+    }
+
     public static Material Paint(string name, Color color, float gloss, float metal = 0) =>
         Material.Lit(name, color, gloss, metal);
 

@@ -15,6 +15,33 @@ public sealed partial class BomberDrone
         Materials();
         Entity.Layer = Layers.Unseen;
         frame = new Entity("Frame", Entity) { Layer = Layers.Unseen };
+        if (DroneLook.Of(DroneLook.BomberPath) is { } look) Modelled(look);
+        else Primitives();
+
+        Camera = new Entity("Camera", Entity) { Layer = Layers.Unseen };
+        Camera.LocalPosition = new(0, -0.05f, 0.12f);
+        hull = [.. frame.AllInChildren<Visual>()];
+        payload = new Entity("Payload", frame) { Layer = Layers.Unseen, LocalPosition = new(0, -0.07f, -0.03f) };
+        ShowLoad();
+
+        DroneParts.Sphere(this, 0.28f);
+        buzz = DroneParts.Voice(Entity, DroneParts.Hum, 2.5f, 90, 0.4f, random);
+    }
+
+    /// <summary>The modelled airframe, with blades on each rotor that spin inside its blur.</summary>
+    void Modelled(DroneLook look)
+    {
+        DroneParts.Airframe(frame!, look.Airframe, look.AirframeMaterials);
+        foreach (Vector3 corner in DroneParts.Corners)
+        {
+            var at = new Vector3(0.2f * corner.X, 0.045f, 0.17f * corner.Z);
+            props.Add(DroneParts.Rotor(frame!, at, look, propBlur!, 0.24f));
+        }
+    }
+
+    /// <summary>The airframe put together from the plain shapes, where no model of it is registered.</summary>
+    void Primitives()
+    {
         Part(Primitive.Cube, grey!, new(0, 0, 0), new(0.12f, 0.06f, 0.26f));
         Part(Primitive.Cube, dark!, new(0, 0.035f, -0.02f), new(0.09f, 0.02f, 0.16f));
         foreach (Vector3 corner in DroneParts.Corners)
@@ -32,15 +59,6 @@ public sealed partial class BomberDrone
         Part(Primitive.Cube, accent!, new(0, 0.005f, 0.135f), new(0.03f, 0.008f, 0.01f));
         MeshVisual gimbal = Part(Primitive.Cube, dark!, new(0, -0.045f, 0.1f), new(0.05f, 0.04f, 0.05f));
         DroneParts.Part(gimbal.Entity, Primitive.Cylinder, lens!, new(0, 0, 0.55f), new(0.5f, 0.15f, 0.5f), new(90, 0, 0));
-
-        Camera = new Entity("Camera", Entity) { Layer = Layers.Unseen };
-        Camera.LocalPosition = new(0, -0.05f, 0.12f);
-        hull = [.. frame.AllInChildren<Visual>()];
-        payload = new Entity("Payload", frame) { Layer = Layers.Unseen, LocalPosition = new(0, -0.07f, -0.03f) };
-        ShowLoad();
-
-        DroneParts.Sphere(this, 0.28f);
-        buzz = DroneParts.Voice(Entity, DroneParts.Hum, 2.5f, 90, 0.4f, random);
     }
 
     MeshVisual Part(Primitive shape, Material material, Vector3 position, Vector3 scale, Vector3 angles = default) =>

@@ -17,6 +17,35 @@ public sealed partial class FpvDrone
         Materials();
         Entity.Layer = Layers.Unseen;
         frame = new Entity("Frame", Entity) { Layer = Layers.Unseen };
+        DroneLook? look = DroneLook.Of(DroneLook.FpvPath);
+        if (look is not null) Modelled(look);
+        else Primitives();
+
+        Eye = new Entity("Camera", frame) { Layer = Layers.Unseen };
+        Eye.SetLocalPose(new(0, 0.03f, 0.09f), Turn.Euler(-8, 0, 0));
+        hull = [.. frame.AllInChildren<Visual>()];
+
+        if (look?.Carried is { } carried) DroneParts.Airframe(frame, carried, look.CarriedMaterials);
+        else Warhead();
+        Antenna(frame);
+
+        DroneParts.Sphere(this, Radius);
+        buzz = DroneParts.Voice(Entity, DroneParts.Buzz, 3, 160, 0.6f, random);
+    }
+
+    /// <summary>The modelled airframe, with blades on each rotor that spin inside its blur.</summary>
+    void Modelled(DroneLook look)
+    {
+        DroneParts.Airframe(frame!, look.Airframe, look.AirframeMaterials);
+        foreach (Vector3 corner in DroneParts.Corners)
+        {
+            props.Add(DroneParts.Rotor(frame!, ArmReach * corner + new Vector3(0, 0.035f, 0), look, propBlur!, 0.13f));
+        }
+    }
+
+    /// <summary>The airframe put together from the plain shapes, where no model of it is registered.</summary>
+    void Primitives()
+    {
         Part(Primitive.Cube, carbon!, new(0, 0, 0), new(0.36f, 0.012f, 0.028f), new(0, 45, 0));
         Part(Primitive.Cube, carbon!, new(0, 0, 0), new(0.36f, 0.012f, 0.028f), new(0, -45, 0));
         Part(Primitive.Cube, carbon!, new(0, 0.02f, 0), new(0.07f, 0.03f, 0.1f));
@@ -31,18 +60,14 @@ public sealed partial class FpvDrone
 
         Part(Primitive.Cube, carbon!, new(0, 0.025f, 0.06f), new(0.025f, 0.025f, 0.02f));
         Part(Primitive.Cylinder, lens!, new(0, 0.025f, 0.072f), new(0.014f, 0.004f, 0.014f), new(90, 0, 0));
-        Eye = new Entity("Camera", frame) { Layer = Layers.Unseen };
-        Eye.SetLocalPose(new(0, 0.03f, 0.09f), Turn.Euler(-8, 0, 0));
-        hull = [.. frame.AllInChildren<Visual>()];
+    }
 
+    void Warhead()
+    {
         Part(Primitive.Cylinder, warhead!, new(0, -0.04f, 0.14f), new(0.055f, 0.13f, 0.055f), new(90, 0, 0));
         Part(Primitive.Cylinder, tip!, new(0, -0.04f, 0.29f), new(0.062f, 0.025f, 0.062f), new(90, 0, 0));
         Part(Primitive.Sphere, tip!, new(0, -0.04f, 0.32f), new(0.04f, 0.04f, 0.05f));
         Part(Primitive.Cube, wire!, new(0.03f, -0.035f, 0.2f), new(0.005f, 0.005f, 0.2f), new(-6, 8, 0));
-        Antenna(frame);
-
-        DroneParts.Sphere(this, Radius);
-        buzz = DroneParts.Voice(Entity, DroneParts.Buzz, 3, 160, 0.6f, random);
     }
 
     MeshVisual Part(Primitive shape, Material material, Vector3 position, Vector3 scale, Vector3 angles = default) =>

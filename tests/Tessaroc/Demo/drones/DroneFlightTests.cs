@@ -74,6 +74,40 @@ public sealed class DroneFlightTests : SkirmishTest
         Assert.True(foe.Alive);
     }
 
+    [Fact]
+    public void Hiding_the_hull_leaves_the_warhead_and_the_hanging_grenades_in_view()
+    {
+        CombatBrain pilot = Pilot();
+        Field.Run(0.5f);
+        FpvDrone fpv = Fpv(pilot, pilot.Here, player: true);
+        BomberDrone bomber = BomberDrone.Launch(pilot, new Vector3(3, 2, 0), 0, true, Vector3.Zero,
+            GrenadeCatalog.Get("vog25"), 2);
+        fpv.ShowHull(false);
+        bomber.ShowHull(false);
+
+        string[] fpvShown = Shown(fpv);
+        Assert.Contains("FPV warhead", fpvShown);
+        Assert.Contains("Antenna", fpvShown);
+        Assert.DoesNotContain("FPV airframe", fpvShown);
+        Assert.DoesNotContain("Rotor", fpvShown);
+        Assert.All(bomber.Entity.AllInChildren<Visual>().Where(visual => !visual.Hidden),
+            visual => Assert.True(Under(visual.Entity, "Payload"), visual.Entity.Name));
+        Assert.Contains(bomber.Entity.AllInChildren<Visual>(), visual => !visual.Hidden);
+    }
+
+    static bool Under(Entity entity, string name)
+    {
+        for (Entity? parent = entity.Parent; parent is not null; parent = parent.Parent)
+        {
+            if (parent.Name == name) return true;
+        }
+
+        return false;
+    }
+
+    static string[] Shown(AirDrone drone) =>
+        [.. drone.Entity.AllInChildren<Visual>().Where(visual => !visual.Hidden).Select(visual => visual.Entity.Name)];
+
     static Vector3 ChestOf(CombatBrain man) => man.Body.Body.Chest.Body.Position;
 
     [Fact]
