@@ -15,9 +15,11 @@ public sealed partial class SandboxEditor
         undo.Add(new(entries.ConvertAll(entry => entry.Copy()), MissionName, Briefing, Objective, Win, PlayerId));
     }
 
-    /// <summary>Back to the last moment kept, its records made live again.</summary>
+    /// <summary>Back to the last moment kept, its records made live again; the fight is not for undoing.</summary>
     public void Undo()
     {
+        if (!editing) return;
+
         EndMove();
         if (undo.Take() is not { } moment) return;
 
