@@ -46,6 +46,20 @@ static class EditorShots
         stage.Run(0.5f);
     }
 
+    /// <summary>The save dialog over two sides' squads, a title being typed.</summary>
+    [Shot("editor-save"), Shot("editor-save-ru")]
+    static void Save(Stage stage, string name)
+    {
+        SandboxEditor editor = Open(stage, name);
+        editor.Placed(Squad("Rifle squad"), 0, Square, 10, null, out _);
+        editor.Placed(Squad("Fire team"), 1, Square + new Vector3(4, 0, 22), 190, null, out _);
+        InputFeed.Press(Key.LeftControl);
+        stage.Tap(Key.S);
+        InputFeed.Release(Key.LeftControl);
+        InputFeed.Type("Crossroads at dawn");
+        stage.Run(0.5f);
+    }
+
     static SandboxEditor Open(Stage stage, string name)
     {
         BattleDirector director = stage.StartBattle("CombatZone", soldiers: 90, GameMode.Sandbox);

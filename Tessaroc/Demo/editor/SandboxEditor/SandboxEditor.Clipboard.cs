@@ -26,6 +26,7 @@ public sealed partial class SandboxEditor
                 copy.Group = group;
             }
 
+            if (copy.Kind == Kind.Soldier) copy.Name = NameFor(copy.Team, copy.Role);
             entries.Add(copy);
             fresh.Add(copy);
         }
@@ -73,6 +74,7 @@ public sealed partial class SandboxEditor
         foreach (Entry entry in AndRiders(selected))
         {
             entry.Team = 1 - entry.Team;
+            if (entry.Kind == Kind.Soldier) entry.Name = NameFor(entry.Team, entry.Role);
             if (!entry.Inside) Live(entry, true);
         }
     }

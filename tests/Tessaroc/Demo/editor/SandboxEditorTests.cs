@@ -50,4 +50,76 @@ public sealed class SandboxEditorTests : BattleTest
         Assert.Empty(Scenes.FindAll<HandGrenade>());
         Assert.False(DroneView.Busy);
     }
+
+    /// <summary>Every record outside a vehicle has its live soldier where it stands, and nobody else is in the battle.</summary>
+    static void Agree(SandboxEditor editor)
+    {
+        List<SandboxEditor.Entry> outside = [.. editor.Entries.Where(entry => !entry.Inside)];
+        foreach (SandboxEditor.Entry entry in outside)
+        {
+            Assert.True(entry.Brain.Exists(), entry.Name);
+            Vector3 apart = entry.Brain.Here - entry.At;
+            Assert.True(new Vector2(apart.X, apart.Z).Length() < 0.6f, $"{entry.Name} stands {apart} from his record");
+        }
+
+        Assert.Equal(outside.Count, CombatBrain.All.Count(soldier => soldier.Exists()));
+    }
+
+    void Press(Key key, bool control = false)
+    {
+        if (control) InputFeed.Press(Key.LeftControl);
+        Stage.Tap(key);
+        if (control) InputFeed.Release(Key.LeftControl);
+        Stage.RunFrames(1);
+    }
+
+    void PointAt(SandboxEditor editor, Vector3 ground)
+    {
+        Vector3 pixel = Director.View!.WorldToScreen(ground);
+        editor.TestMouse = new Vector2(pixel.X, pixel.Y);
+        Stage.RunFrames(1);
+    }
+
+    [Fact]
+    public void Moving_turning_copying_and_deleting_each_come_undone_with_the_soldiers_where_their_records_are()
+    {
+        SandboxEditor editor = Begin();
+        Director.LookFrom(new Vector3(0, 25, -20), new Vector3(0, 0, 10));
+        SandboxEditor.Item squad = Array.Find(SandboxEditor.SquadItems, item => item.Name == "Fire team")!;
+        editor.Placed(squad, 0, new Vector3(0, 0, 10), 0, null, out _);
+        Stage.RunFrames(2);
+        Agree(editor);
+        List<string> layouts = [Json.Write(editor.Entries.ToList())];
+
+        editor.Select(editor.Entries[0], add: false);
+        PointAt(editor, new Vector3(0, 0, 10));
+        Press(Key.G);
+        PointAt(editor, new Vector3(6, 0, 14));
+        Press(Key.R);
+        Press(Key.X);
+        Press(Key.MouseLeft);
+        Agree(editor);
+        layouts.Add(Json.Write(editor.Entries.ToList()));
+
+        Press(Key.C, control: true);
+        PointAt(editor, new Vector3(-8, 0, 12));
+        Press(Key.V, control: true);
+        Agree(editor);
+        Assert.Equal(8, editor.Entries.Select(entry => entry.Name).Distinct().Count());
+        layouts.Add(Json.Write(editor.Entries.ToList()));
+
+        Press(Key.G);
+        PointAt(editor, new Vector3(-2, 0, 20));
+        Press(Key.Delete);
+        Agree(editor);
+        Assert.Equal(4, editor.Entries.Count);
+        layouts.Add(layouts[^1]);
+
+        for (int step = layouts.Count - 1; step >= 0; step--)
+        {
+            Press(Key.Z, control: true);
+            Agree(editor);
+            Assert.Equal(layouts[step], Json.Write(editor.Entries.ToList()));
+        }
+    }
 }
