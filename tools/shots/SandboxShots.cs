@@ -39,10 +39,18 @@ static class SandboxShots
         language = English;
     }
 
+    /// <summary>The player flies up a few metres to look over the toys, the shredder and the plate to the haze.</summary>
     static void Overlook(Stage stage)
     {
         Start(stage);
-        stage.Run(2.5f);
+        stage.Run(1);
+        stage.Tap(Key.Y);
+        InputFeed.Press(Key.Space);
+        stage.Run(0.45f);
+        InputFeed.ReleaseAll();
+        BattleDirector director = BattleDirector.Instance!;
+        director.LookAngles = (8, 16);
+        stage.Run(1.5f);
     }
 
     /// <summary>The sandbox in the shot's language, which the battle's start would read from the settings.</summary>

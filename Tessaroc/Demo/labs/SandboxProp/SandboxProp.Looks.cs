@@ -36,7 +36,7 @@ public sealed partial class SandboxProp
         glassMat = Material.Lit("SandboxGlass", new Color(0.7f, 0.88f, 0.96f, 0.38f), 0.92f);
         glassMat.Blend = Blend.Alpha;
         glassMat.Queue = 3000;
-        jumpPadMat = WornFinish.Lit("JumpPadMat", new Color(1, 0.46f, 0.06f, 1), metalWear);
+        jumpPadMat = WornFinish.Lit("JumpPadMat", new Color(1, 0.46f, 0.06f, 1), BuildPadTexture(metalWear));
         jumpPadMat.Emission = new Color(0.85f, 0.32f, 0.02f, 1);
         bowlingMat = Material.Lit("BowlingMat", new Color(0.52f, 0.06f, 0.18f), 0.92f, 0.25f);
         bouncyPhys = new SurfaceMaterial
@@ -68,6 +68,32 @@ public sealed partial class SandboxProp
         float n = (Noise.Perlin(0.08f * x, 0.4f * y) - 0.5f) * 0.1f;
         return new Color(color.R + n, color.G + 0.8f * n, color.B + 0.5f * n, 1);
     });
+
+    /// <summary>The worn paint with a dark rim and three chevrons pointing the way the pad throws.</summary>
+    static PixelTexture BuildPadTexture(PixelTexture worn)
+    {
+        var pad = new PixelTexture("Jump pad chevrons", worn.Width, worn.Height, mips: true) { Wrap = TextureWrap.Repeat };
+        ReadOnlySpan<Rgba> paint = worn.Pixels;
+        Span<Rgba> pixels = pad.Edit<Rgba>();
+        int side = worn.Width;
+        for (int y = 0; y < side; y++)
+        {
+            for (int x = 0; x < side; x++)
+            {
+                float u = (x + 0.5f) / side - 0.5f, v = (y + 0.5f) / side;
+                bool rim = Math.Min(Math.Min(x, side - 1 - x), Math.Min(y, side - 1 - y)) < side / 14;
+                float along = (v - 1.6f * MathF.Abs(u)) * 3 % 1;
+                bool chevron = MathF.Abs(u) < 0.34f && v > 0.12f && v < 0.95f && along is > 0.05f and < 0.3f;
+                Rgba grey = paint[y * side + x];
+                pixels[y * side + x] = rim || chevron ? Darkened(grey, 0.22f) : grey;
+            }
+        }
+
+        return pad;
+    }
+
+    static Rgba Darkened(Rgba pixel, float share) =>
+        new((byte)(pixel.R * share), (byte)(pixel.G * share), (byte)(pixel.B * share), pixel.A);
 
     static void ForgetLooks()
     {
