@@ -7,9 +7,12 @@ public sealed class BaseplateSandboxTests : IDisposable
     public void Dispose() => stage.Dispose();
 
     [Fact]
-    public void The_sandbox_starts_on_an_empty_plate_with_the_player_three_dummies_and_the_starter_toys()
+    public void The_menu_starts_the_sandbox_on_an_empty_plate_with_the_player_three_dummies_and_the_starter_toys()
     {
-        BaseplateSandbox sandbox = stage.StartSandbox();
+        stage.OpenMenu().Follow("Sandbox (Baseplate)");
+        Assert.True(stage.RunUntil(() => BaseplateSandbox.Active, 60));
+        BaseplateSandbox sandbox = BaseplateSandbox.Instance!;
+        Assert.False(BaseplateSandbox.LaunchPending);
         stage.Run(1);
 
         CombatBrain player = sandbox.PlayerSoldier!;
@@ -79,6 +82,27 @@ public sealed class BaseplateSandboxTests : IDisposable
         Assert.False(sandbox.Flying || player.Body.SandboxFlying);
         Assert.All(player.Body.Body.Parts, part => Assert.True(part.Body.HasGravity
             && part.Body.Velocity.Length() <= 6.01f));
+    }
+
+    [Fact]
+    public void Flight_stops_pushing_outwards_five_metres_inside_the_curbs()
+    {
+        BaseplateSandbox sandbox = stage.StartSandbox();
+        CombatBrain player = sandbox.PlayerSoldier!;
+        stage.Tap(Key.Y);
+        BattleDirector.Instance!.LookAngles = (0, 0);
+        Vector3 shift = new(104.5f - player.Here.X, 4, 0);
+        foreach (HitZone part in player.Body.Body.Parts)
+            part.Body.Teleport(part.Body.Position + shift, part.Body.Rotation);
+
+        InputFeed.Press(Key.D);
+        stage.Run(1);
+        Assert.InRange(Pelvis(player).Velocity.X, -0.5f, 0.5f);
+        InputFeed.ReleaseAll();
+        InputFeed.Press(Key.A);
+        stage.Run(1);
+        InputFeed.ReleaseAll();
+        Assert.True(Pelvis(player).Velocity.X < -8);
     }
 
     [Fact]
