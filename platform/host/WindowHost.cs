@@ -99,12 +99,34 @@ public sealed unsafe class WindowHost : Host
     internal override void SetMode((int Width, int Height)? size, bool fullscreen)
     {
         SDL_SetWindowFullscreen(Handle, fullscreen);
-        if (size is var (width, height) && !fullscreen)
-        {
-            Vector2 points = metrics.ToPointSize(new Vector2(width, height));
-            SDL_SetWindowSize(Handle, Scalar.Round(points.X), Scalar.Round(points.Y));
-        }
+        if (size is var (width, height) && !fullscreen) FitWindow(metrics.ToPointSize(new Vector2(width, height)));
         Measure();
+    }
+
+    /// <summary>
+    /// Gives the window an inside of this size in points, or as much of it as lets the whole window, frame and title
+    /// bar too, stand on the screen's usable area, and moves it back onto that area where it would hang off.
+    /// </summary>
+    void FitWindow(Vector2 inside)
+    {
+        SDL_Rect usable;
+        int top = 0, left = 0, bottom = 0, right = 0;
+        if (!SDL_GetDisplayUsableBounds(SDL_GetDisplayForWindow(Handle), &usable))
+        {
+            SDL_SetWindowSize(Handle, Scalar.Round(inside.X), Scalar.Round(inside.Y));
+            return;
+        }
+
+        SDL_GetWindowBordersSize(Handle, &top, &left, &bottom, &right);
+        int width = Math.Min(Scalar.Round(inside.X), usable.w - left - right);
+        int height = Math.Min(Scalar.Round(inside.Y), usable.h - top - bottom);
+        SDL_SetWindowSize(Handle, width, height);
+
+        int x, y;
+        SDL_GetWindowPosition(Handle, &x, &y);
+        int fittingX = Math.Clamp(x, usable.x + left, usable.x + usable.w - right - width);
+        int fittingY = Math.Clamp(y, usable.y + top, usable.y + usable.h - bottom - height);
+        if (fittingX != x || fittingY != y) SDL_SetWindowPosition(Handle, fittingX, fittingY);
     }
 
     internal override void OpenWebAddress(Uri address) => SDL_OpenURL(address.AbsoluteUri);

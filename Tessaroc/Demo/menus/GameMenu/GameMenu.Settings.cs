@@ -36,6 +36,14 @@ public sealed partial class GameMenu
 
     bool SettingsShown => settingsCanvas is { Shown: true };
 
+    /// <summary>The option of the resolution row, which in a window shows the window's own size.</summary>
+    public UiText? ResolutionShown { get; set; }
+
+    void ShowWindowSize()
+    {
+        if (SettingsShown && !Display.IsFullscreen) ResolutionShown.OrNull()?.Text = GameSettings.WindowSizeName();
+    }
+
     public void OpenSettings()
     {
         CloseMissions();

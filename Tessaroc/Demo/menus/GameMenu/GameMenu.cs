@@ -77,6 +77,7 @@ public sealed partial class GameMenu : Component
     {
         if (Binding()) return;
         if (Input.Down(Key.Escape)) StepBack();
+        ShowWindowSize();
 
         if (MenuScene)
         {

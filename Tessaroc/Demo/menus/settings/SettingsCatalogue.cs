@@ -41,7 +41,7 @@ static partial class SettingsCatalogue
         page.SelectRow("Graphics quality", "The overall level of detail.",
             GameSettings.QualityNames(), GameSettings.Quality,
             page.Rebuilding<int>(GameSettings.ApplyAndroidQualityLevel));
-        page.SelectRow("Screen resolution", "The size of the picture.",
+        page.Menu.ResolutionShown = page.SelectRow("Screen resolution", "The size of the picture.",
             GameSettings.ResolutionNames(), () => ref GameSettings.Resolution);
         page.SwitchRow("Full screen", "The whole screen, or a window.", () => ref GameSettings.Fullscreen);
         page.SwitchRow("Vertical sync", "No tearing; the frame rate follows the screen.", () => ref GameSettings.VSync);

@@ -15,7 +15,12 @@ public static partial class GameSettings
         return resolutions;
     }
 
-    public static string[] ResolutionNames() => [.. Resolutions().Select(size => $"{size.Width} × {size.Height}")];
+    public static string[] ResolutionNames() => [.. Resolutions().Select(size => SizeName(size.Width, size.Height))];
+
+    /// <summary>The size of the window itself, which the player may have dragged to any size.</summary>
+    public static string WindowSizeName() => SizeName(Display.Width, Display.Height);
+
+    static string SizeName(int width, int height) => $"{width} × {height}";
 
     /// <summary>The index of the present size, else the last index.</summary>
     public static int CurrentResolution(IReadOnlyList<(int Width, int Height)> sizes)

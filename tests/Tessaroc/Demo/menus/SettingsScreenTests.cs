@@ -79,6 +79,18 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void In_a_window_the_resolution_row_shows_the_size_of_the_window_and_not_the_one_stored()
+    {
+        GameSettings.Resolution = GameSettings.Resolutions().Count - 1;
+        GameMenu.Instance!.RebuildSettings();
+        stage.Follow("Graphics");
+
+        List<string> shown = [.. RowsOf("Graphics")[2].AllInChildren<UiText>().Select(label => label.Text)];
+        Assert.Contains($"{Display.Width} × {Display.Height}", shown);
+        Assert.DoesNotContain(GameSettings.ResolutionNames()[^1], shown);
+    }
+
+    [Fact]
     public void A_slider_that_makes_the_preset_custom_shows_it_on_the_preset_row_whose_arrows_step_from_there()
     {
         stage.Follow("Android Mod");
