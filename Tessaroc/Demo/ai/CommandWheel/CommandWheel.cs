@@ -96,7 +96,8 @@ public sealed class CommandWheel : Component
             CommandOrders.Apply(soldier.Team);
         }
 
-        screen.Visible = Usable || order is not null;
+        // The order in force stays on the battle's screen, and under the pause menu and the settings it is not.
+        screen.Visible = Usable || (order is not null && GameMenu.Current == GameMenu.State.Playing);
         screen.ShowWheel(open, chosen, order is not null, aimAtOpen);
         screen.Marks.Show(order, wheelOpen: open, Soldier, director.View);
     }

@@ -9,6 +9,9 @@ namespace Tessaroc.Demo;
 /// </summary>
 sealed class WorldMarks(UiNode hud, Plates plates)
 {
+    /// <summary>A dump the player does not need just now: quieter than one he does, yet readable on pale ground.</summary>
+    static readonly Color Unneeded = new(0.8f, 0.83f, 0.81f, 0.8f);
+
     /// <summary>The severity of injury above which a man lying down is marked for a medic.</summary>
     public const float NeedsMedic = 0.35f;
 
@@ -82,7 +85,7 @@ sealed class WorldMarks(UiNode hud, Plates plates)
     /// <summary>Gives the number of marks used.</summary>
     int Supplies(CombatBrain player, Camera view)
     {
-        Color color = SupplyDump.Short(player).Length > 0 ? Accent : new Color(0.75f, 0.78f, 0.76f, 0.45f);
+        Color color = SupplyDump.Short(player).Length > 0 ? Accent : Unneeded;
         int used = 0;
         foreach (SupplyDump dump in SupplyDump.All)
         {
@@ -108,6 +111,9 @@ sealed class WorldMarks(UiNode hud, Plates plates)
     {
         const float LabelWidth = 160;
 
+        /// <summary>A dark rim that keeps a pale label readable on sand, snow or a lit wall.</summary>
+        static readonly UiEffect Rim = new(Color.Grey(0, 0.8f), 1, 1);
+
         readonly UiNode hud;
         readonly UiImage icon;
         readonly UiText label;
@@ -118,7 +124,7 @@ sealed class WorldMarks(UiNode hud, Plates plates)
             Node = UIKit.Node(hud, name).Centred(0, 0, 120, height).Hidden();
             icon = IconImage(Node, picture, Color.White, iconSize).Place(Anchor.Top, 0, -2, iconSize, iconSize);
             label = HudWidgets.Readout(Node, fontSize, Color.White, Anchor.Top).Shadowed(0.9f)
-                .Place(Anchor.Bottom, 0, 0, LabelWidth, height / 2);
+                .Styled(static text => text.Outline = Rim).Place(Anchor.Bottom, 0, 0, LabelWidth, height / 2);
             Size = new Vector2(LabelWidth, height);
         }
 
