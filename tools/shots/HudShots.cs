@@ -50,6 +50,16 @@ static class HudShots
         stage.Run(1);
     }
 
+    /// <summary>The order in force is the battle's: under the pause menu it is not shown.</summary>
+    [Shot("hud-order-paused"), Shot("hud-order-paused-ru")]
+    static void OrderUnderThePause(Stage stage, string name)
+    {
+        OrderInForce(stage);
+        GameSettings.Language = name.EndsWith("-ru", StringComparison.Ordinal) ? Russian : English;
+        stage.Tap(Key.Escape);
+        stage.Run(0.5f);
+    }
+
     [Shot("hud-wounded")]
     static void Wounded(Stage stage)
     {
