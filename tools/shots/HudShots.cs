@@ -60,6 +60,23 @@ static class HudShots
         stage.Run(0.5f);
     }
 
+    /// <summary>His side's dump marked on the pale ground of the steppe, where its mark must still read.</summary>
+    [Shot("hud-supplies"), Shot("hud-supplies-ru")]
+    static void SuppliesOnSand(Stage stage, string name)
+    {
+        BattleDirector director = stage.StartBattle("DeadGround", soldiers: 12);
+        GameSettings.Language = name.EndsWith("-ru", StringComparison.Ordinal) ? Russian : English;
+        stage.Run(8);
+        if (SupplyDump.All.Find(dump => dump.Owner == 0) is not { } dump) return;
+
+        CombatBrain player = director.Soldiers.Where(soldier => soldier.Team == 0)
+            .MaxBy(soldier => Vector3.FlatDistance(soldier.Here, dump.At))!;
+        director.Possess(player);
+        Vector3 toDump = dump.At - player.Here;
+        director.LookAngles = (float.RadiansToDegrees(MathF.Atan2(toDump.X, toDump.Z)), 8);
+        stage.Run(1.5f);
+    }
+
     [Shot("hud-wounded")]
     static void Wounded(Stage stage)
     {
