@@ -11,22 +11,54 @@ static class VehiclesBenchmark
     /// <summary>Half the length and the width of each vehicle's circuit, in metres.</summary>
     static readonly Vector2 Circuit = new(14, 32);
 
-    /// <summary>Buggies and quad bikes with every seat taken, each driven round its own circuit, over two kerbs and a hump.</summary>
+    /// <summary>How long the crews of the closed hulls are given to climb in by their doors, in seconds.</summary>
+    const float BoardingSeconds = 40;
+
+    /// <summary>How far apart those waiting at one door stand, in metres.</summary>
+    const float QueueSpacing = 0.7f;
+
+    /// <summary>Seconds that one full vehicle alone is driven to measure what it costs.</summary>
+    const int AloneSeconds = 20;
+
+    /// <summary>
+    /// Buggies and quad bikes, and one of each carrier, with every seat taken, each driven round its own circuit, over
+    /// two kerbs and a hump; then one full buggy and one full carrier of each kind alone, for what each costs a step.
+    /// </summary>
     [Benchmark("vehicles")]
     static object Run(int? count)
     {
+        object fleet = Fleet(count ?? EachKind);
+        return new
+        {
+            Fleet = fleet,
+            AloneMsPerStep = new
+            {
+                Buggy = Alone(typeof(Buggy)),
+                Btr = Alone(typeof(Btr)),
+                M113 = Alone(typeof(M113)),
+            },
+        };
+    }
+
+    static object Fleet(int each)
+    {
         using var range = TestRange.Flat();
-        int each = count ?? EachKind;
         List<Chauffeur> drivers = [];
         for (int i = 0; i < 2 * each; i++)
         {
             Vector3 centre = new(i % 4 * 2.6f * Circuit.X - 50, 0, i / 4 * 2.4f * Circuit.Y - FarRowClear);
             drivers.Add(BuildCircuit(range, centre, i % 2 == 0 ? typeof(Buggy) : typeof(QuadBike)));
         }
+        // The carriers have a column of their own, beyond the first.
+        for (int k = 0; k < 2; k++)
+        {
+            Vector3 centre = new(-50 - 2.6f * Circuit.X, 0, k * 2.4f * Circuit.Y - FarRowClear);
+            drivers.Add(BuildCircuit(range, centre, k == 0 ? typeof(Btr) : typeof(M113)));
+        }
         List<ArenaTarget> riders = Crew(range, drivers);
 
-        // A lap first, in which the contacts' lists grow to what the kerbs and the hump need of them.
-        range.Run(seconds: 30);
+        // Laps first, in which the contacts' lists and pools grow to what the kerbs and the hump ever need of them.
+        range.Run(seconds: 150);
 
         drivers[0].Meters = true;
         Cost frame = Cost.OfFrames(range.Stage, Scalar.Round(Seconds / Host.FrameSeconds));
@@ -41,32 +73,72 @@ static class VehiclesBenchmark
             Nonfinite = drivers.Count(driver => !driver.Finite) + riders.Count(rider => !rider.Body.Pelvis.Body.Position.AllFinite),
             RealtimeFactor = Math.Round(1000 * Host.FrameSeconds / frame.Milliseconds, 1),
             AllocBytesPerStep = (long)(frame.AllocatedBytes / stepsPerFrame),
+            CarrierRiders = riders.Count(rider => rider.Vehicle.OrNull() is Btr or M113),
         };
     }
 
-    /// <summary>A soldier walks up to each seat and climbs in; the drivers' hands then take over from the stand-in's.</summary>
+    /// <summary>What a frame's steps cost, in milliseconds a step, with one full vehicle of a kind driven alone.</summary>
+    static double Alone(Type kind)
+    {
+        using var range = TestRange.Flat();
+        List<Chauffeur> drivers = [BuildCircuit(range, new Vector3(0, 0, -40), kind)];
+        Crew(range, drivers);
+        range.Run(seconds: 10);
+        Cost frame = Cost.OfFrames(range.Stage, Scalar.Round(AloneSeconds / Host.FrameSeconds));
+        return Math.Round(frame.Milliseconds * Clock.Step / Host.FrameSeconds, 3);
+    }
+
+    /// <summary>
+    /// A soldier walks up to each seat and climbs in, those of a closed hull in turn through its doors as they open;
+    /// the drivers' hands then take over from the stand-in's.
+    /// </summary>
     static List<ArenaTarget> Crew(TestRange range, List<Chauffeur> drivers)
     {
         List<(Vehicle Vehicle, int Seat, ArenaTarget Man)> crews = [];
         foreach (Chauffeur driver in drivers)
         {
             Vehicle vehicle = driver.Entity.Require<Vehicle>();
-            vehicle.StandInGrip = null;
+            (vehicle.StandInGrip, driver.Waiting) = (null, true);
             for (int seat = 0; seat < vehicle.Places.Length; seat++)
             {
                 Vector3 side = vehicle.World(new Vector3(seat % 2 == 0 ? -4 : 4, 0, 0));
-                crews.Add((vehicle, seat, range.Soldier(vehicle.MountPoint(seat, side))));
+                crews.Add((vehicle, seat, range.Soldier(Queued(vehicle, seat, side))));
             }
         }
         range.Run(seconds: 1.5f);
-        foreach ((Vehicle vehicle, int seat, ArenaTarget man) in crews) man.Mount(vehicle, seat);
+        for (float waited = 0; waited < BoardingSeconds && !crews.TrueForAll(crew => crew.Man.Seated); waited += 0.25f)
+        {
+            foreach ((Vehicle vehicle, int seat, ArenaTarget man) in crews)
+            {
+                if (!man.Vehicle.Exists()) man.Mount(vehicle, seat);
+            }
+            range.Run(seconds: 0.25f);
+        }
         range.Run(seconds: 3);
         foreach (Chauffeur driver in drivers)
         {
             Vehicle vehicle = driver.Entity.Require<Vehicle>();
             if (vehicle.Riders[Vehicle.Driver] is not { Seated: true }) vehicle.StandInGrip = 1;
+            driver.Waiting = false;
         }
         return [.. crews.Where(crew => crew.Man.Vehicle == crew.Vehicle).Select(crew => crew.Man)];
+    }
+
+    /// <summary>
+    /// Where he waits his turn: those of one door stand side by side out from it, from where its first seat's man
+    /// would stand, so that nobody stands in another's place.
+    /// </summary>
+    static Vector3 Queued(Vehicle vehicle, int seat, Vector3 side)
+    {
+        Place place = vehicle.Places[seat];
+        if (!place.Inside) return vehicle.MountPoint(seat, side);
+
+        int door = vehicle.DoorTo(place.Out);
+        int[] sharing = [.. Enumerable.Range(0, vehicle.Places.Length).Where(other => vehicle.DoorTo(vehicle.Places[other].Out) == door)];
+        int queued = Array.IndexOf(sharing, seat);
+        Vector3 along = vehicle.Rotation * Vector3.Cross(Vector3.UnitY, place.Out).Normalized;
+        float offset = (queued % 2 == 0 ? 1 : -1) * ((queued + 1) / 2) * QueueSpacing;
+        return vehicle.MountPoint(sharing[0], side) + offset * along;
     }
 
     static Chauffeur BuildCircuit(TestRange range, Vector3 centre, Type kind)
@@ -87,6 +159,10 @@ static class VehiclesBenchmark
         int corner;
 
         public Vector3 Centre { get; set; }
+
+        /// <summary>Stands braked, as for a crew still climbing in.</summary>
+        public bool Waiting { get; set; }
+
         public int Laps { get; private set; }
         public bool Finite { get; private set; } = true;
 
@@ -116,6 +192,12 @@ static class VehiclesBenchmark
             {
                 corner = (corner + 1) % 4;
                 if (corner == 0) Laps++;
+            }
+
+            if (Waiting)
+            {
+                (vehicle.Throttle, vehicle.Brake) = (0, true);
+                return;
             }
 
             Vector3 ahead = vehicle.Local(body.Position + to);

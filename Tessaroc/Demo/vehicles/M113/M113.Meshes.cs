@@ -18,8 +18,8 @@ public sealed partial class M113
     {
         olive = Paint("Olive drab armour (M113)", new Color(0.25f, 0.27f, 0.18f), 0.22f, 0.1f);
         paint = Paint("Interior paint, sea-foam (M113 armour)", new Color(0.6f, 0.69f, 0.6f), 0.3f, 0, wear: 0.5f, dirt: 0.4f);
-        steel = Paint("Steel running gear (M113)", new Color(0.17f, 0.17f, 0.15f), 0.35f, 0.45f);
-        rubber = Paint("Rubber road wheel tyres (M113)", new Color(0.035f, 0.035f, 0.033f), 0.12f, 0, wear: 0);
+        steel = Paint("Steel running gear (M113)", new Color(0.17f, 0.17f, 0.15f), 0.35f, 0.45f, dirt: 0.5f);
+        rubber = Paint("Rubber road wheel tyres (M113)", new Color(0.035f, 0.035f, 0.033f), 0.12f, 0, wear: 0, dirt: 0.3f);
         webbing = Paint("Seat webbing, olive (M113)", new Color(0.2f, 0.22f, 0.14f), 0.1f, 0, wear: 0.3f, dirt: 0.4f);
         lamp = Paint("Lamp glass (M113)", new Color(0.82f, 0.8f, 0.7f), 0.9f, 0, wear: 0, dirt: 0.3f);
         red = Paint("Red extinguisher (M113 metal)", new Color(0.55f, 0.06f, 0.04f), 0.5f, 0.2f, dirt: 0.3f);

@@ -70,7 +70,11 @@ public abstract partial class Vehicle
     public int DoorTo(Vector3 way)
     {
         Vector3 along = way.Length() > 1e-5f ? way.Normalized : Vector3.Zero;
-        return Array.FindIndex(doorWay, door => Vector3.Dot(door, along) > SameDoor);
+        for (int door = 0; door < doorWay.Length; door++)
+        {
+            if (Vector3.Dot(doorWay[door], along) > SameDoor) return door;
+        }
+        return -1;
     }
 
     void SwingDoors(float dt)

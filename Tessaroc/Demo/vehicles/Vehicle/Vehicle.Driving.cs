@@ -8,6 +8,9 @@ public abstract partial class Vehicle
     const float ThrottleFall = 5;
     const float ClosedThrottle = 0.02f;
 
+    /// <summary>How much of a track's sideways grip gives way in a full pivot.</summary>
+    const float PivotSlide = 0.75f;
+
     /// <summary>Below this speed, in metres a second, an empty vehicle holds itself with its parking brake.</summary>
     const float ParkedSpeed = 0.4f;
 
@@ -153,11 +156,26 @@ public abstract partial class Vehicle
             (wheels[i].MotorTorque, wheels[i].BrakeTorque, wheels[i].SteerAngle) = (torque, brake, wheel.Steer * Steer);
         }
 
-        if (!driven || !spec.Tracked) return;
+        if (!spec.Tracked) return;
 
         float sign = throttle < -ClosedThrottle ? -1 : 1;
         float fade = 1 - MathF.Min(MathF.Abs(Speed) / 6, 1);
-        Body!.AddTorque(Rotation.Up * (share * sign * spec.PivotTorque * grip * fade));
+        float pivot = driven ? MathF.Abs(share) * grip * fade : 0;
+        SlideTrackEnds(pivot);
+        if (driven) Body!.AddTorque(Rotation.Up * (share * sign * spec.PivotTorque * grip * fade));
+    }
+
+    /// <summary>
+    /// A track turning on the spot slides sideways at its ends. Our contacts hold sideways until their peak, as a
+    /// parked hull must, which would hold a pivoting hull just as fast: so while it pivots their sideways grip gives
+    /// way by as much as it is pivoting.
+    /// </summary>
+    void SlideTrackEnds(float pivot)
+    {
+        float stiffness = (spec.Grip > 0 ? spec.Grip : UsualSidewaysGrip) * (1 - PivotSlide * pivot);
+        if (MathF.Abs(stiffness - wheels[0].Sideways.Stiffness) < 1e-4f) return;
+
+        foreach (WheelContact wheel in wheels) wheel.Sideways = wheel.Sideways with { Stiffness = stiffness };
     }
 
     /// <summary>The sideways pull, the revs and how far each side has rolled, for the sound and the riders.</summary>

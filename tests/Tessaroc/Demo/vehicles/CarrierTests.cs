@@ -58,4 +58,141 @@ public sealed class CarrierTests : IDisposable
         // The drawn glacis at that z, by the height it falls from roof to nose.
         Assert.InRange(m113.Local(hit.Point).Y - M113.GlacisAt(2.3f), -0.06f, 0.06f);
     }
+
+    [Theory]
+    [InlineData(typeof(Btr), 18)]
+    [InlineData(typeof(M113), 15)]
+    public void Driven_flat_out_it_reaches_ten_metres_a_second_in_six_to_eight_and_settles_near_its_speed(Type kind, float top)
+    {
+        new Entity("Runway") { Position = new(0, -1, 900) }.Add<BoxShape>(box => box.Size = new(60, 2, 2000));
+        new Entity("Play area").Add<CombatNavMesh>().Size = new Vector3(100, 50, 4000);
+        Vehicle vehicle = Vehicle.Create(kind, Vector3.UnitY * 0.05f, Quaternion.Identity, team: -1);
+        stage.Run(2);
+
+        (vehicle.StandInGrip, vehicle.Throttle) = (1, 1);
+        float tenAt = float.NaN, fastest = 0;
+        for (int frame = 0; frame < 60 * 50; frame++)
+        {
+            stage.RunFrames(1);
+            if (float.IsNaN(tenAt) && vehicle.Speed >= 10) tenAt = frame / 60f;
+            fastest = MathF.Max(fastest, vehicle.Speed);
+        }
+        Assert.InRange(tenAt, 6 * 0.75f, 8 * 1.25f);
+        Assert.InRange(vehicle.Speed, top * 0.75f, top * 1.25f);
+        Assert.InRange(fastest, 0, 1.15f * top);
+    }
+
+    [Fact]
+    public void With_the_throttle_closed_the_m113_turns_on_the_spot_pulling_one_lever_back()
+    {
+        Vehicle m113 = Drop(typeof(M113));
+        stage.Run(2);
+        Vector3 from = m113.Body!.Position;
+        float heading = m113.Rotation.Forward.Yaw;
+
+        (m113.StandInGrip, m113.SteerInput) = (1, -1);
+        stage.Run(4);
+        Assert.InRange(Scalar.AngleDelta(heading, m113.Rotation.Forward.Yaw), -360, -20);
+        Assert.InRange(Vector3.FlatDistance(from, m113.Body.Position), 0, 1);
+
+        Entity model = m113.Entity.Child("Model")!;
+        Assert.Equal(28, Turn.Angle(Quaternion.Identity, model.Child("Left lever")!.LocalRotation), 0.5f);
+        Assert.Equal(Quaternion.Identity, model.Child("Right lever")!.LocalRotation);
+        Near.Equal(m113.World(M113.LeverPivotL + Turn.Euler(-28, 0, 0) * new Vector3(0, M113.LeverLength, 0)), m113.Grip(0), 0.01f);
+    }
+
+    [Fact]
+    public void The_doors_leaves_and_the_ramp_follow_their_doorways_and_the_tracks_lie_on_the_ground()
+    {
+        Yard.Ground();
+        Vehicle btr = Vehicle.Create<Btr>(new Vector3(-6, 0.05f, 0), Quaternion.Identity, -1);
+        Vehicle m113 = Vehicle.Create<M113>(new Vector3(6, 0.05f, 0), Quaternion.Identity, -1);
+        stage.Run(2);
+        for (int k = 0; k < 4; k++)
+        {
+            btr.OpenDoor(Vehicle.Driver);
+            m113.OpenDoor(Vehicle.Driver);
+            stage.Run(0.5f);
+        }
+
+        Entity btrModel = btr.Entity.Child("Model")!, m113Model = m113.Entity.Child("Model")!;
+        Entity[] leaves = [.. btrModel.Children.ToArray().Where(child => child.Name.StartsWith("Door, ", StringComparison.Ordinal))];
+        Quaternion lower = leaves[0].LocalRotation, upper = leaves[1].LocalRotation;
+        Assert.Equal(95, Turn.Angle(Quaternion.Identity, lower), 0.5f);
+        Assert.Equal(120, Turn.Angle(Quaternion.Identity, upper), 0.5f);
+        Assert.True((lower * Vector3.UnitY).X < -0.9f, "the left lower leaf folds out and down");
+        Assert.Equal(Quaternion.Identity, leaves[2].LocalRotation);
+        Assert.Equal(108, Turn.Angle(Quaternion.Identity, m113Model.Child("Ramp")!.LocalRotation), 0.5f);
+
+        // The ramp's own box goes down with it and lies open behind the hull.
+        Vector3 rampBox = m113.Local(m113Model.Child("Ramp")!.FindInChildren<BoxShape>()!.Entity.Position);
+        Assert.InRange(rampBox.Z, -3.5f, -2.7f);
+
+        foreach (string track in (ReadOnlySpan<string>)["Left track", "Right track"])
+        {
+            Entity[] shoes = m113Model.Child(track)!.Children.ToArray();
+            Assert.Equal(66, shoes.Length);
+            int down = shoes.Count(shoe => m113.Local(shoe.Position).Y < 0.06f);
+            Assert.InRange(down, 14, 24);
+            Assert.All(shoes, shoe => Assert.InRange(m113.Local(shoe.Position).Y, 0.0f, 0.97f));
+        }
+    }
+
+    [Fact]
+    public void Only_the_buggy_and_the_quad_fly_a_flag_in_their_teams_colours()
+    {
+        Yard.Ground();
+        Vehicle[] fleet =
+        [
+            Vehicle.Create<Buggy>(new Vector3(-12, 0.05f, 0), Quaternion.Identity, 0),
+            Vehicle.Create<QuadBike>(new Vector3(-6, 0.05f, 0), Quaternion.Identity, 1),
+            Vehicle.Create<Btr>(new Vector3(2, 0.05f, 0), Quaternion.Identity, 1),
+            Vehicle.Create<M113>(new Vector3(10, 0.05f, 0), Quaternion.Identity, 0),
+        ];
+        stage.Run(3);
+
+        VehicleFlag?[] flags = [.. fleet.Select(vehicle => vehicle.Entity.Child("Flag on its antenna")?.Get<VehicleFlag>())];
+        Assert.True(flags[0].Exists() && flags[1].Exists());
+        Assert.False(flags[2].Exists() || flags[3].Exists());
+        Assert.Equal((0, 1), (flags[0]!.ShownTeam, flags[1]!.ShownTeam));
+        // Standing still in the breeze, the antenna stands straight and the cloth streams off with it.
+        Assert.InRange(flags[0]!.Bend.Length(), 0, 1e-3f);
+        Vector3 foot = flags[0]!.AntennaPoint(0), tip = flags[0]!.AntennaPoint(1);
+        Assert.Equal(1.5f, Vector3.Distance(foot, tip), 0.01f);
+
+        fleet[0].Team = 1;
+        stage.RunFrames(1);
+        Assert.Equal(1, flags[0]!.ShownTeam);
+    }
+
+    [Fact]
+    public void The_m113s_compartment_is_darkened_with_the_ramp_as_its_doorway_and_its_lamps_go_out_far_from_the_eye()
+    {
+        Yard.Ground();
+        Vehicle m113 = Vehicle.Create<M113>(Vector3.UnitY * 0.05f, Quaternion.Identity, -1);
+        Entity eye = new("Eye") { Position = new(0, 2, -5) };
+        eye.Add<Camera>().IsMain = true;
+        stage.Run(1);
+
+        DarkInterior dark = m113.Entity.Child("Model")!.Require<DarkInterior>();
+        var values = new PropertyBlock();
+        dark.Fill(values);
+        Assert.Equal(0, values.GetVector(new PropertyId("_Doorway")).W);
+        Near.Equal(m113.World(new Vector3(0, 0, 1)) - m113.World(Vector3.Zero), new Vector3(values.GetVector(new PropertyId("_Inward")).X,
+            values.GetVector(new PropertyId("_Inward")).Y, values.GetVector(new PropertyId("_Inward")).Z), 1e-3f);
+        for (int k = 0; k < 3; k++)
+        {
+            m113.OpenDoor(Vehicle.Driver);
+            stage.Run(0.5f);
+        }
+        dark.Fill(values);
+        Assert.Equal(1, values.GetVector(new PropertyId("_Doorway")).W, 1e-3f);
+
+        Light dome = m113.Entity.Child("Model")!.Child("Dome light")!.Require<Light>();
+        Assert.True(dome.Enabled);
+        eye.Position = m113.World(new Vector3(0, 1.73f, -1.1f)) + new Vector3(10, 0, 0);
+        stage.Run(0.3f);
+        Assert.False(dome.Enabled);
+        Assert.Null(m113.Entity.Child("Flag on its antenna"));
+    }
 }

@@ -10,6 +10,8 @@ public sealed partial class PlayerCamera
 
     readonly RayHit[] rideHits = new RayHit[32];
     GunnerSight? gunSight;
+    PeriscopeSight? periscope;
+    bool periscopeZoomed;
     float lastLookMove;
     Vector3? rideCentre;
     Vector3 rideVelocity;
@@ -23,7 +25,9 @@ public sealed partial class PlayerCamera
 
     bool InVehicleSight => InPeriscope || InGunSight;
 
-    float SightMagnification => InGunSight && gunSight.Exists() ? gunSight.Magnification : 1;
+    float SightMagnification => InPeriscope && periscope.Exists() ? periscope.Magnification
+        : InGunSight && gunSight.Exists() ? gunSight.Magnification
+        : 1;
 
     /// <summary>Where the third-person camera of someone riding the vehicle stands.</summary>
     public Vector3 RideCamera(Vehicle vehicle, Quaternion rotation)
@@ -49,7 +53,11 @@ public sealed partial class PlayerCamera
         return centre + reach * back + offset.X * rotation.Right;
     }
 
-    /// <summary>A seated gunner looks through his gun's sight while he aims; the wheel zooms it or the ride camera.</summary>
+    /// <summary>
+    /// A seated gunner looks through his gun's sight while he aims, and the BTR's gunner through its periscope, also
+    /// whenever he looks in the first person; the wheel zooms the sight, sets the periscope's power, or moves the ride
+    /// camera.
+    /// </summary>
     public void ChooseVehicleSight(CombatBrain player, bool aimOn)
     {
         ArenaTarget body = player.Body;
@@ -60,20 +68,32 @@ public sealed partial class PlayerCamera
         }
 
         bool gunner = body is { Seated: true, SeatRole: SeatRole.Gunner } && vehicle is { Gun: not null, Wrecked: false };
-        InGunSight = gunner && aimOn;
-        InPeriscope = false;
-        if (InGunSight && !gunSight.Exists())
+        bool turret = vehicle is Btr;
+        InGunSight = gunner && (aimOn || turret && FirstPerson);
+        InPeriscope = turret && InGunSight;
+        bool sight = InGunSight && !InPeriscope;
+        if (sight && !gunSight.Exists())
             gunSight = director.Eye.Get<GunnerSight>() ?? director.Eye.Add<GunnerSight>();
-        if (gunSight.Exists()) gunSight.Enabled = InGunSight;
+        if (gunSight.Exists()) gunSight.Enabled = sight;
+        if (InPeriscope && !periscope.Exists())
+            periscope = director.Eye.Get<PeriscopeSight>() ?? director.Eye.Add<PeriscopeSight>();
+        if (periscope.Exists()) periscope.Enabled = InPeriscope;
 
         float wheel = TouchInput.Wheel;
-        if (InGunSight)
+        if (sight)
         {
             gunSight!.Vehicle = vehicle;
             if (wheel != 0) gunSight.Zoom(wheel > 0 ? 1 : -1);
             if (Keys.Down(Keys.Act.NextLoad)) gunSight.NextMode();
         }
+        else if (InPeriscope)
+        {
+            periscope!.Vehicle = vehicle;
+            if (wheel != 0) periscopeZoomed = wheel > 0;
+            periscope.Narrow = aimOn || periscopeZoomed;
+        }
         else if (!FirstPerson && wheel != 0) RideZoom = Scalar.Clamp(RideZoom * (wheel > 0 ? 0.88f : 1.14f), 0.55f, 1.7f);
+        if (!InPeriscope) periscopeZoomed = false;
     }
 
     /// <summary>Behind a vehicle that he drives fast, the view swings round to look the way it goes, until he looks about.</summary>
@@ -89,10 +109,25 @@ public sealed partial class PlayerCamera
         camPitch = Scalar.MoveTowards(camPitch, 10, k * 12 * Clock.RealDelta);
     }
 
-    /// <summary>Through the gun's sight the view is the bore's, and the gun is laid on what the player looks at.</summary>
+    /// <summary>
+    /// Through the gun's sight the view is the bore's, and through the periscope from its head on the turret, shaken
+    /// as the gun fires; the gun is laid on what the player looks at.
+    /// </summary>
     public void PlaceSightCamera(CombatBrain player)
     {
-        if (!InGunSight || player.Body.Vehicle?.Gun is not { } gun || !gunSight.Exists()) return;
+        if (player.Body.Vehicle?.Gun is not { } gun) return;
+
+        if (InPeriscope && periscope.Exists())
+        {
+            float kick = gun.Kick;
+            float shake = Noise.Perlin(Clock.Now * 40, 1) - 0.5f;
+            director.Eye.SetPose(gun.TurretPoint(PeriscopeSight.Head), gun.BoreRotation * Turn.Euler(-60 * kick, 60 * kick * shake * 0.6f, 0));
+            director.ViewCamera.FieldOfView = periscope.FieldOfView(GameSettings.FieldOfView);
+            director.ViewCamera.Near = SightNear;
+            periscope.Commanded = AimPoint;
+            return;
+        }
+        if (!InGunSight || !gunSight.Exists()) return;
 
         director.Eye.SetPose(gun.SightAt, gun.BoreRotation);
         director.ViewCamera.FieldOfView = gunSight.FieldOfView(GameSettings.FieldOfView);
@@ -107,8 +142,9 @@ public sealed partial class PlayerCamera
 
     public void SightsOff()
     {
-        InPeriscope = InGunSight = false;
+        InPeriscope = InGunSight = periscopeZoomed = false;
         if (gunSight.Exists()) gunSight.Enabled = false;
+        if (periscope.Exists()) periscope.Enabled = false;
     }
 
     /// <summary>His vehicle, unless he is aiming his own weapon from it.</summary>
