@@ -5,17 +5,18 @@ namespace Tessaroc.Tools;
 static class CarrierShots
 {
     [Shot("vehicle-btr")]
-    static Picture Btr(Stage stage) => Carrier<Btr>(stage, distance: 9.5f, wheels: new(-3.4f, 0.9f, 1.6f), door: new(5.5f, 1.8f, 1.2f));
+    static Picture BtrAllRound(Stage stage) => Carrier<Btr>(stage, distance: 9.5f, wheels: new(-3.4f, 0.9f, 1.6f), door: new(5.5f, 1.8f, 1.2f));
 
     [Shot("vehicle-m113")]
-    static Picture M113(Stage stage) => Carrier<M113>(stage, distance: 8, wheels: new(-3.3f, 0.8f, -0.2f), door: new(-2.2f, 2, -6.5f));
+    static Picture M113AllRound(Stage stage) => Carrier<M113>(stage, distance: 8, wheels: new(-3.3f, 0.8f, -0.2f), door: new(-2.2f, 2, -6.5f));
 
-    /// <summary>From the back of the M113, forward to the driver and back out of the ramp as it goes down.</summary>
+    /// <summary>From the back of the M113 with its troops aboard, forward to the driver and back out of the ramp as it goes down.</summary>
     [Shot("vehicle-m113-inside")]
     static Picture M113Inside(Stage stage)
     {
         stage.Host.PixelSize = (960, 600);
         M113 carrier = VehicleShots.Park<M113>(stage);
+        Board(stage, carrier, [0, 3, 4, 6]);
         List<Picture> views = [];
         Vector3 seat = new(0.5f, 1.45f, -1.9f);
         Look(carrier.World(seat), carrier.World(new Vector3(-0.5f, 1.2f, 1.6f)));
@@ -33,10 +34,66 @@ static class CarrierShots
         return Picture.Sheet(views, 3);
     }
 
+    /// <summary>The BTR's gunner in his seat, laying the turret on the street through the periscope, wide and narrow.</summary>
+    [Shot("vehicle-periscope")]
+    static Picture Periscope(Stage stage)
+    {
+        stage.Host.PixelSize = (1280, 720);
+        Btr btr = VehicleShots.Park<Btr>(stage);
+        Board(stage, btr, [Btr.Gunner]);
+        GunMount gun = btr.Gun!;
+        gun.Aim = btr.World(new Vector3(-60, 2, -20));
+        stage.Run(3);
+        gun.Visual();
+
+        Camera camera = Camera.Main!;
+        PeriscopeSight sight = camera.Entity.Add<PeriscopeSight>(sight => sight.Vehicle = btr);
+        List<Picture> views = [];
+        foreach (bool narrow in (ReadOnlySpan<bool>)[false, true])
+        {
+            sight.Narrow = narrow;
+            camera.Entity.SetPose(gun.TurretPoint(PeriscopeSight.Head), gun.BoreRotation);
+            camera.FieldOfView = sight.FieldOfView(60);
+            sight.Commanded = gun.Aim + btr.Rotation.Right * 4;
+            stage.Run(0.4f);
+            views.Add(stage.Snapshot());
+        }
+        stage.Host.PixelSize = (900, 720);
+        stage.Run(0.1f);
+        views.Add(stage.Snapshot());
+        return Picture.Sheet(views, 1);
+    }
+
+    /// <summary>Soldiers walk up to the seats' doors and climb in, one at a time through each door.</summary>
+    static void Board(Stage stage, Vehicle vehicle, ReadOnlySpan<int> seats)
+    {
+        List<(int Seat, ArenaTarget Man)> crew = [];
+        for (int k = 0; k < seats.Length; k++)
+        {
+            int seat = seats[k];
+            Vector3 along = vehicle.Rotation * Vector3.Cross(Vector3.UnitY, vehicle.Places[seat].Out).Normalized;
+            Vector3 stand = vehicle.MountPoint(seat, vehicle.Entity.Position) + (k - seats.Length / 2f) * 0.7f * along;
+            ArenaTarget soldier = SoldierTemplate.Mindless(stand + Vector3.Up * 0.035f, vehicle.Rotation);
+            soldier.Initialize(soldier.Body, stand + Vector3.Up * 0.035f);
+            soldier.Orders = new CombatOrders { Active = true };
+            crew.Add((seat, soldier));
+        }
+        stage.Run(1);
+        for (float waited = 0; waited < 30 && !crew.TrueForAll(rider => rider.Man.Seated); waited += 0.25f)
+        {
+            foreach ((int seat, ArenaTarget man) in crew)
+            {
+                if (!man.Vehicle.Exists()) man.Mount(vehicle, seat);
+            }
+            stage.Run(0.25f);
+        }
+        stage.Run(2);
+    }
+
     static Picture Carrier<T>(Stage stage, float distance, Vector3 wheels, Vector3 door) where T : Vehicle, new()
     {
         stage.Host.PixelSize = (960, 600);
-        T vehicle = VehicleShots.Park<T>(stage);
+        T vehicle = VehicleShots.Park<T>(stage, new Vector3(distance + 1, 1.2f, distance + 1));
 
         List<Picture> views = [];
         foreach (float bearing in (ReadOnlySpan<float>)[-40, 140, -90, 90, 0, 180])

@@ -71,12 +71,13 @@ static class VehicleShots
         stage.Run(0.3f);
     }
 
-    internal static T Park<T>(Stage stage) where T : Vehicle, new()
+    /// <summary>Stands a vehicle on open ground in the town, with room all round of at least <paramref name="room"/>.</summary>
+    internal static T Park<T>(Stage stage, Vector3? room = null) where T : Vehicle, new()
     {
         Scenes.LoadNow("CombatZone");
         Scenes.FindAll<BattleDirector>().Single().Entity.DestroyNow();
         GameSettings.Apply(save: false);
-        T vehicle = Vehicle.Create<T>(OpenGround() + Vector3.Up * 0.05f, Turn.Yaw(20), team: -1);
+        T vehicle = Vehicle.Create<T>(OpenGround(room ?? Clearing) + Vector3.Up * 0.05f, Turn.Yaw(20), team: -1);
         stage.Run(2);
         return vehicle;
     }
@@ -101,7 +102,7 @@ static class VehicleShots
     }
 
     /// <summary>The nearest level ground with nothing solid within a few metres, on rings about the kerbside.</summary>
-    static Vector3 OpenGround()
+    static Vector3 OpenGround(Vector3 clearing)
     {
         for (float distance = 0; distance < 80; distance += 2)
         {
@@ -109,7 +110,7 @@ static class VehicleShots
             {
                 Vector3 probe = Kerbside + Turn.Yaw(360f * step / Math.Max(1, (int)distance)) * new Vector3(0, 0, distance);
                 probe.Y = Ground(probe);
-                if (!Physics.AnyInBox(probe + Vector3.Up * (Clearing.Y + 0.25f), Clearing, Quaternion.Identity, Layers.Solid))
+                if (!Physics.AnyInBox(probe + Vector3.Up * (clearing.Y + 0.25f), clearing, Quaternion.Identity, Layers.Solid))
                     return probe;
             }
         }

@@ -26,6 +26,16 @@ struct MassSpread()
         bounds = bounds.With(form.BoundsAt(pose));
     }
 
+    /// <summary>A solid ball, as a wheel is counted in the body that carries it.</summary>
+    public void AddBall(Vector3 center, float radius)
+    {
+        float volume = 4f / 3 * MathF.PI * radius * radius * radius;
+        Volume += volume;
+        moment += center * volume;
+        inertiaAboutOrigin += (Matrix3.Identity * (0.4f * radius * radius) + OfPointAt(center)) * volume;
+        bounds = bounds.With(new Aabb(center - new Vector3(radius), center + new Vector3(radius)));
+    }
+
     public readonly float ReachFrom(Vector3 point) =>
         Volume > 0 ? Vector3.Max(bounds.Max - point, point - bounds.Min).Length() : 0;
 

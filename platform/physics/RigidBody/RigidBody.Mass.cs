@@ -9,6 +9,7 @@ public sealed partial class RigidBody
     const float ShapelessInertia = 0.1f;
 
     static readonly List<Collider> Nearby = [];
+    static readonly List<WheelContact> NearbyWheels = [];
 
     bool massKnown;
     Vector3 localCenter;
@@ -75,6 +76,15 @@ public sealed partial class RigidBody
         {
             if (collider.Body == this && !collider.IsTrigger) spread.Add(collider.Proxy.Form, collider.PoseInBody);
         }
+        // Its wheels are part of it, though they touch the ground only by their rays: they spread its mass out to
+        // where they stand, each as a ball where it rests.
+        NearbyWheels.Clear();
+        Entity.CollectInChildren(NearbyWheels);
+        foreach (WheelContact wheel in NearbyWheels)
+        {
+            if (wheel.Enabled && WheelGroup.BodyOf(wheel.Entity) == this) spread.AddBall(wheel.RestingCentreIn(Entity), wheel.Radius);
+        }
+        NearbyWheels.Clear();
 
         localCenter = CenterOfMass ?? spread.Center;
         inertia = (spread.Volume > 0 ? spread.InertiaPerKilogram : Matrix3.Identity * ShapelessInertia) * Mass;

@@ -89,11 +89,20 @@ public sealed partial class WheelContact : Component
         if (group != null) group.Substeps = chosen;
     }
 
-    protected override void OnEnable() => Physics.World.Wheels.Add(this);
+    protected override void OnEnable()
+    {
+        Physics.World.Wheels.Add(this);
+        WheelGroup.BodyOf(Entity)?.ShapeChanged();
+    }
+
+    /// <summary>Where its centre rests on its spring, in the space of an entity above it.</summary>
+    internal Vector3 RestingCentreIn(Entity above) =>
+        above.PointToLocal(Entity.PointToWorld(-Vector3.UnitY * (Travel * (1 - TargetPosition))));
 
     protected override void OnDisable()
     {
         Physics.World.Wheels.Remove(this);
+        WheelGroup.BodyOf(Entity)?.ShapeChanged();
         Grounded = false;
         Hit = default;
         spin = 0;

@@ -75,7 +75,7 @@ public sealed class VehicleTests : IDisposable
     }
 
     [Fact]
-    public void Tipped_over_and_still_for_four_seconds_it_tries_to_right_itself_for_four()
+    public void Tipped_over_and_still_for_four_seconds_it_rights_itself_onto_its_wheels()
     {
         Yard.Ground();
         // Laid on its roof as it would come to rest there.
@@ -84,8 +84,11 @@ public sealed class VehicleTests : IDisposable
         Assert.False(vehicle.Righting);
         stage.Run(0.4f);
         Assert.True(vehicle.Righting);
-        stage.Run(4);
-        Assert.True(vehicle.Righting);
+        Assert.True(stage.RunUntil(() => vehicle.Level && vehicle.WheelsDown == 4 && vehicle.Body!.Velocity.Length() < 0.2f,
+            seconds: 14), $"up {vehicle.Rotation.Up}");
+        stage.Run(2);
+        Assert.True(vehicle.Level);
+        Assert.Equal(4, vehicle.WheelsDown);
     }
 
     [Fact]

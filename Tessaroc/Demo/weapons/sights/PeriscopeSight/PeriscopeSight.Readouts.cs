@@ -15,6 +15,9 @@ public sealed partial class PeriscopeSight
     /// <summary>Kept clear of the screen's edges, in canvas units, whatever the window's shape.</summary>
     const float Margin = 10;
 
+    /// <summary>How far the left group reaches left of its place: the belt size, right-aligned.</summary>
+    const float LeftGroupWidth = 250;
+
     float u;
     Vector2 screen;
     Font? font;
@@ -33,7 +36,7 @@ public sealed partial class PeriscopeSight
         Reticle(Height, perRadian, radius);
         DrawReticle();
         LaidOn(radius);
-        Gun(gun, new Vector2(MathF.Max(-radius - 40, -width / 2 + 170), 0));
+        Gun(gun, new Vector2(MathF.Max(-radius - 40, -width / 2 + LeftGroupWidth), 0));
         Dial(gun, new Vector2(MathF.Min(radius + 120, width / 2 - 75), 70));
 
         // The title and the keys sit just outside the eyepiece, or at the screen's edge where it reaches beyond.
