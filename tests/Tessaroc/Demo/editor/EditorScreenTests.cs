@@ -111,4 +111,19 @@ public sealed class EditorScreenTests : BattleTest
         Assert.NotSame(made, editor.HoloOf(SandboxEditor.Kind.Soldier, 1, Role.Medic, "", ""));
         Assert.Equal(0, Director.CountAll());
     }
+
+    [Fact]
+    public void Leaving_the_editor_for_the_menu_leaves_nothing_of_it_behind()
+    {
+        editor.Placed(SandboxEditor.VehicleItems[3], 0, new Vector3(0, 0, 10), 0, null, out _);
+        editor.HoloOf(SandboxEditor.Kind.Vehicle, 0, Role.Rifleman, "btr", "");
+        editor.HoloOf(SandboxEditor.Kind.Soldier, 1, Role.Gunner, "", "");
+        Stage.Click("Button Vehicles");
+        Stage.RunFrames(2);
+
+        Stage.Load(SceneFlow.MenuScene);
+
+        Assert.Null(SandboxEditor.Instance);
+        Assert.Empty(Leftovers.InStatics());
+    }
 }
