@@ -116,9 +116,7 @@ public sealed partial class ActiveBody
         Flinch();
 
         Quaternion yaw = heading;
-        // He leans into the pace he lags behind and back from one that runs away with him; leaning the other way
-        // would carry his weight further from where his steps are to catch it.
-        float lean = Scalar.Clamp(6 * Vector3.Dot(velocity - vFlat, yaw.Forward), -6, 10);
+        float lean = Scalar.Clamp(6 * Vector3.Dot(vFlat - velocity, yaw.Forward), -6, 10);
         Quaternion frame = yaw * Turn.Euler(2 + 7 * s + 14 * pain + lean, 0, 0);
         float u = swinging ? Scalar.Clamp01(swingT) : 0;
         float height = groundY + WalkHeight - dip - 0.02f * MathF.Sin(MathF.PI * u) - 0.03f * s
