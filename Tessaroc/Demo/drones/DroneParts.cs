@@ -22,6 +22,16 @@ internal static class DroneParts
         return visual;
     }
 
+    /// <summary>Takes the plain shapes off the frame, leaving its mounts and the aerial.</summary>
+    public static void Undress(Entity frame, List<Entity> props)
+    {
+        props.Clear();
+        foreach (Entity child in frame.Children.ToArray())
+        {
+            if (child.Get<MeshVisual>().Exists()) child.DestroyNow();
+        }
+    }
+
     /// <summary>A modelled piece of the drone hung on its frame, casting no shadow.</summary>
     public static MeshVisual Airframe(Entity frame, Mesh mesh, Material[] materials)
     {
@@ -57,6 +67,23 @@ internal static class DroneParts
 
     /// <summary>The FPV drone's high, angry buzz with a flutter, looping without a seam.</summary>
     public static SoundClip Buzz => field ??= MakeBuzz();
+
+    /// <summary>
+    /// Makes the rotor sounds and the models of the kinds that the battle's men fly before it begins, so that a first
+    /// launch in the fight builds nothing.
+    /// </summary>
+    public static void Warm()
+    {
+        (bool fpv, bool bomber) = (false, false);
+        foreach (CombatBrain man in CombatBrain.All)
+        {
+            fpv |= man.Duty == CombatBrain.Role.Operator;
+            bomber |= man.Duty == CombatBrain.Role.Bomber;
+        }
+
+        if (fpv && Buzz.Exists()) DroneLook.Of(DroneLook.FpvPath);
+        if (bomber && Hum.Exists()) DroneLook.Of(DroneLook.BomberPath);
+    }
 
     static SoundClip MakeHum()
     {

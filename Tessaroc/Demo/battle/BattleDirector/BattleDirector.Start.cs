@@ -26,6 +26,7 @@ public sealed partial class BattleDirector
         if (NetSession.IsPlayingClient) AwaitHostsSoldiers();
         else using (Timings.Measure("field teams")) Spawner.FieldTeams(normal);
         ReconstructionDemo.Warm([.. Scenes.FindAll<CarriedRifle>().Select(weapon => weapon.Def)]);
+        DroneParts.Warm();
 
         ShowStart();
         FreePointer();

@@ -15,8 +15,8 @@ public sealed partial class BomberDrone
         Materials();
         Entity.Layer = Layers.Unseen;
         frame = new Entity("Frame", Entity) { Layer = Layers.Unseen };
-        if (DroneLook.Of(DroneLook.BomberPath) is { } look) Modelled(look);
-        else Primitives();
+        Primitives();
+        if (DroneLook.Of(DroneLook.BomberPath) is { } look) Scenes.BuildOffstage(() => Modelled(look));
 
         Camera = new Entity("Camera", Entity) { Layer = Layers.Unseen };
         Camera.LocalPosition = new(0, -0.05f, 0.12f);
@@ -28,18 +28,24 @@ public sealed partial class BomberDrone
         buzz = DroneParts.Voice(Entity, DroneParts.Hum, 2.5f, 90, 0.4f, random);
     }
 
-    /// <summary>The modelled airframe, with blades on each rotor that spin inside its blur.</summary>
-    void Modelled(DroneLook look)
+    /// <summary>
+    /// The modelled airframe in place of the plain one, with blades on each rotor that spin inside its blur. It is
+    /// built off the scene's count of ids, which the plain one has taken, so a drone's look never changes a battle.
+    /// </summary>
+    Entity Modelled(DroneLook look)
     {
+        DroneParts.Undress(frame!, props);
         DroneParts.Airframe(frame!, look.Airframe, look.AirframeMaterials);
         foreach (Vector3 corner in DroneParts.Corners)
         {
             var at = new Vector3(0.2f * corner.X, 0.045f, 0.17f * corner.Z);
             props.Add(DroneParts.Rotor(frame!, at, look, propBlur!, 0.24f));
         }
+
+        return frame!;
     }
 
-    /// <summary>The airframe put together from the plain shapes, where no model of it is registered.</summary>
+    /// <summary>The airframe put together from the plain shapes, which a registered model then replaces.</summary>
     void Primitives()
     {
         Part(Primitive.Cube, grey!, new(0, 0, 0), new(0.12f, 0.06f, 0.26f));

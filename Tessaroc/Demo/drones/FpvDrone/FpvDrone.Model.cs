@@ -17,33 +17,38 @@ public sealed partial class FpvDrone
         Materials();
         Entity.Layer = Layers.Unseen;
         frame = new Entity("Frame", Entity) { Layer = Layers.Unseen };
-        DroneLook? look = DroneLook.Of(DroneLook.FpvPath);
-        if (look is not null) Modelled(look);
-        else Primitives();
-
+        Primitives();
         Eye = new Entity("Camera", frame) { Layer = Layers.Unseen };
         Eye.SetLocalPose(new(0, 0.03f, 0.09f), Turn.Euler(-8, 0, 0));
         hull = [.. frame.AllInChildren<Visual>()];
-
-        if (look?.Carried is { } carried) DroneParts.Airframe(frame, carried, look.CarriedMaterials);
-        else Warhead();
+        Warhead();
         Antenna(frame);
+        if (DroneLook.Of(DroneLook.FpvPath) is { } look) Scenes.BuildOffstage(() => Modelled(look));
 
         DroneParts.Sphere(this, Radius);
         buzz = DroneParts.Voice(Entity, DroneParts.Buzz, 3, 160, 0.6f, random);
     }
 
-    /// <summary>The modelled airframe, with blades on each rotor that spin inside its blur.</summary>
-    void Modelled(DroneLook look)
+    /// <summary>
+    /// The modelled airframe and round in place of the plain ones, with blades on each rotor that spin inside its
+    /// blur. It is built off the scene's count of ids, which the plain ones have taken, so a drone's look never
+    /// changes a battle.
+    /// </summary>
+    Entity Modelled(DroneLook look)
     {
+        DroneParts.Undress(frame!, props);
         DroneParts.Airframe(frame!, look.Airframe, look.AirframeMaterials);
         foreach (Vector3 corner in DroneParts.Corners)
         {
             props.Add(DroneParts.Rotor(frame!, ArmReach * corner + new Vector3(0, 0.035f, 0), look, propBlur!, 0.13f));
         }
+
+        hull = [.. frame!.AllInChildren<Visual>().Where(visual => visual is not LineVisual)];
+        if (look.Carried is { } carried) DroneParts.Airframe(frame!, carried, look.CarriedMaterials);
+        return frame!;
     }
 
-    /// <summary>The airframe put together from the plain shapes, where no model of it is registered.</summary>
+    /// <summary>The airframe put together from the plain shapes, which a registered model then replaces.</summary>
     void Primitives()
     {
         Part(Primitive.Cube, carbon!, new(0, 0, 0), new(0.36f, 0.012f, 0.028f), new(0, 45, 0));
