@@ -64,6 +64,12 @@ public sealed partial class CaptureMode
 
     bool IsSlot(int team, int index) => index >= 0 && index < slots[team].Length;
 
+    /// <summary>
+    /// His soldier stands, and for this team: a man won over by the enemy fights for them now, and his unit is to be
+    /// brought back like any other that was lost.
+    /// </summary>
+    static bool Serves(Slot slot, int team) => Standing(slot.Soldier) && slot.Soldier.Team == team;
+
     void SendNewcomer(CombatBrain soldier, int team, CapturePoint arrival)
     {
         if (!Started) Hold(soldier, arrival);
@@ -74,10 +80,10 @@ public sealed partial class CaptureMode
 
     void TrackUnits()
     {
-        foreach (Slot[] side in slots)
+        for (int team = 0; team < 2; team++)
         {
-            foreach (ref Slot slot in side.AsSpan())
-                slot.DownSince = Standing(slot.Soldier) ? null : slot.DownSince ?? Clock.Now;
+            foreach (ref Slot slot in slots[team].AsSpan())
+                slot.DownSince = Serves(slot, team) ? null : slot.DownSince ?? Clock.Now;
         }
 
         foreach (CombatBrain soldier in orders.Keys)

@@ -56,7 +56,8 @@ public sealed partial class CaptureMode
     List<CapturePoint> BringIn(int team, List<int> ready)
     {
         // The helpless take up no room: they may lie for the rest of the match, and would shut out every wave.
-        int room = Math.Max(3, GameSettings.SoldierLimit / 2) - slots[team].Count(slot => Fighting(slot.Soldier));
+        int fighting = slots[team].Count(slot => Fighting(slot.Soldier) && slot.Soldier.Team == team);
+        int room = Math.Max(3, GameSettings.SoldierLimit / 2) - fighting;
         List<CapturePoint> arrivals = [];
         foreach (int index in ready.Take(room))
         {

@@ -114,6 +114,23 @@ public sealed class MatchRulesTests : MatchTest
     }
 
     [Fact]
+    public void A_man_won_over_by_the_enemy_leaves_his_unit_to_be_brought_back()
+    {
+        Rank(0, 2, new Vector3(0, 0, -40));
+        CombatBrain turned = Dummy(0, 2, new Vector3(60, 0, 0));
+        Dummy(1, 0, new Vector3(45, 0, 45));
+        Match.Tickets[1] = 0;
+        Match.StartRound();
+        Assert.True(turned.Recruit(1, by: null));
+        Stage.Run(1);
+        Assert.Contains(2, Match.Fallen(0));
+
+        SecondsUntil(() => Match.UnitSoldier(0, 2) != turned);
+        Assert.Equal((0, 1), (Match.UnitSoldier(0, 2)!.Team, turned.Team));
+        Assert.Equal(-1, turned.RosterIndex);
+    }
+
+    [Fact]
     public void A_side_with_no_tickets_loses_when_its_last_man_falls()
     {
         CombatBrain last = Dummy(0, 0, new Vector3(0, 0, -40));
