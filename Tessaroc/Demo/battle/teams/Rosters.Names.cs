@@ -9,7 +9,7 @@ public static partial class Rosters
     const int MostShownNames = 512;
 
     /// <summary>The names the game itself gives before the player changes any: spawned and fallback ones too.</summary>
-    static readonly string[] PlainNames = ["Alpha", "Bravo", "New team", "Team", "Soldier"];
+    static readonly string[] PlainNames = ["Alpha", "Bravo", "New team", "Team", "Soldier", "Player"];
 
     static readonly Dictionary<string, string> ShownNames = new(StringComparer.Ordinal);
     static HashSet<string>? gameNames;

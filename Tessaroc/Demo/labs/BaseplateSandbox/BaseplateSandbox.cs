@@ -13,6 +13,9 @@ public sealed partial class BaseplateSandbox : Component
     /// <summary>Soldiers the sandbox allows in all, spawned from the panel or not.</summary>
     const int SoldierCap = 80;
 
+    /// <summary>The key that opens and closes the spawn panel, whatever the player bound to it elsewhere.</summary>
+    public const Key MenuKey = Key.B;
+
     const string Greeting = "Baseplate sandbox! [B] menu, [Y] flight, [E] pick up the physics gun";
 
     BattleDirector? director;
@@ -26,6 +29,9 @@ public sealed partial class BaseplateSandbox : Component
 
     /// <summary>The spawn panel is open, so play behind it stands still.</summary>
     public static bool MenuOpen => Instance is { menuOpen: true };
+
+    /// <summary>The key the running sandbox keeps for itself, so that no battle action bound to it fires as well.</summary>
+    public static Key TakenKey => Active ? MenuKey : Key.None;
 
     public BattleDirector? Director => director.OrNull();
 
@@ -91,7 +97,7 @@ public sealed partial class BaseplateSandbox : Component
         }
 
         WatchOverPlayer();
-        if (Input.Down(Key.B)) ToggleMenu();
+        if (Input.Down(MenuKey)) ToggleMenu();
         FlightToggles();
         if (Director?.Possessed is { } possessed) possessed.Body.SandboxInvincible = playerInvincible;
     }

@@ -61,6 +61,13 @@ public static partial class Keys
     /// <summary>The action was pressed in this frame.</summary>
     public static bool Down(Act action) => VirtualDown(action) || (Of(action) != Key.None && Input.Down(Of(action)));
 
+    /// <summary>
+    /// The action was pressed in this frame, not counting its key while another screen has taken that key for its own;
+    /// a touch press still counts.
+    /// </summary>
+    public static bool Down(Act action, Key taken) =>
+        VirtualDown(action) || (Of(action) is var key && key != Key.None && key != taken && Input.Down(key));
+
     public static bool Held(Act action) =>
         Virtual[(int)action].Held || (Of(action) != Key.None && Input.Held(Of(action)));
 

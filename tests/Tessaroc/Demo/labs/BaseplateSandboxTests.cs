@@ -122,5 +122,35 @@ public sealed class BaseplateSandboxTests : IDisposable
         Assert.All(bot.Body.Body.Parts, part => Assert.True(part.Body.HasGravity));
     }
 
+    [Fact]
+    public void B_opens_and_closes_the_panel_without_switching_the_fire_mode_that_the_touch_button_still_switches()
+    {
+        BaseplateSandbox sandbox = stage.StartSandbox();
+        CombatBrain player = sandbox.PlayerSoldier!;
+        stage.Run(0.5f);
+        Assert.False(player.SemiAuto);
+
+        stage.Tap(Key.B);
+        Assert.True(BaseplateSandbox.MenuOpen);
+        stage.Tap(Key.B);
+        Assert.False(BaseplateSandbox.MenuOpen);
+        Assert.False(player.SemiAuto);
+
+        Keys.PulseVirtual(Keys.Act.FireMode);
+        stage.Run(0.1f);
+        Assert.True(player.SemiAuto);
+    }
+
+    [Fact]
+    public void The_players_own_soldier_goes_by_a_name_of_the_game_shown_in_the_language_chosen()
+    {
+        BaseplateSandbox sandbox = stage.StartSandbox();
+        GameSettings.Language = 1;
+        string shown = Loc.T(Rosters.Shown(sandbox.PlayerSoldier!.Entity.Name));
+        GameSettings.Language = 0;
+
+        Assert.Equal("Игрок", shown);
+    }
+
     static RigidBody Pelvis(CombatBrain soldier) => soldier.Body.Body.Pelvis.Body;
 }

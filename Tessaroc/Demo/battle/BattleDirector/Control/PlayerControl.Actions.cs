@@ -75,7 +75,7 @@ public sealed partial class PlayerControl
     void ReadFireMode(CombatBrain player)
     {
         bool selective = player.Body is { Armed: true, Rifle.Def: { Auto: true, Semi: true } };
-        if (!selective || !Keys.Down(Act.FireMode)) return;
+        if (!selective || !Keys.Down(Act.FireMode, BaseplateSandbox.TakenKey)) return;
 
         player.SemiAuto = !player.SemiAuto;
         AskHost(NetActionKind.ToggleSemi);
