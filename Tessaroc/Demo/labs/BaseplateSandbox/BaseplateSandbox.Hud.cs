@@ -46,12 +46,13 @@ public sealed partial class BaseplateSandbox
         node.Exited += _ => onUp();
     }
 
+    // The gun's sight draws its own symbols over the whole screen; the sandbox's buttons would sit on its compass.
     void ShowHud()
     {
         if (!hudCanvas.Exists()) return;
 
         hudCanvas.Enabled = !GameMenu.Blocking && !TreatmentScreen.Active && !CommandWheel.Open
-            && !FpvReconReplay.Active;
+            && !FpvReconReplay.Active && Director is not { InGunSight: true };
         GameSettings.ScaleCanvas(hudCanvas);
     }
 }
