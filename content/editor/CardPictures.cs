@@ -100,7 +100,9 @@ static class CardPictures
 
         Bounds? around = null;
         foreach (Entity piece in subject.Branch(includeInactive: true)) piece.Layer = Studio.Layer;
-        foreach (Visual visual in subject.AllInChildren<Visual>()) around = around?.Including(visual.Bounds) ?? visual.Bounds;
+        // Only the solid meshes frame it: a line, such as an antenna's whip, takes its place only once it is drawn.
+        foreach (Visual visual in subject.AllInChildren<Visual>())
+            if (visual is MeshVisual or SkinnedVisual) around = around?.Including(visual.Bounds) ?? visual.Bounds;
         Bounds bounds = around ?? new Bounds(subject.Position, Vector3.One);
 
         // The box's corners lie further out than the model ever reaches, so the frame is fitted to less than them.
