@@ -66,10 +66,10 @@ public sealed partial class SandboxShredder
         MakeBox("WallBack", new(0, 1.75f, -1.55f), new(4.6f, 1.25f, 0.25f), steelDarkMat!, true);
         MakeBox("WallLeft", new(-2.2f, 1.75f, 0), new(0.25f, 1.25f, 3.2f), steelDarkMat!, true);
         MakeBox("WallRight", new(2.2f, 1.75f, 0), new(0.25f, 1.25f, 3.2f), steelDarkMat!, true);
-        MakeTiltedBox("FunnelFront", new(0, 2.75f, 1.85f), Turn.About(Vector3.UnitX, 24), new(5.2f, 1.1f, 0.18f));
-        MakeTiltedBox("FunnelBack", new(0, 2.75f, -1.85f), Turn.About(Vector3.UnitX, -24), new(5.2f, 1.1f, 0.18f));
-        MakeTiltedBox("FunnelLeft", new(-2.55f, 2.75f, 0), Turn.About(Vector3.UnitZ, -24), new(0.18f, 1.1f, 4));
-        MakeTiltedBox("FunnelRight", new(2.55f, 2.75f, 0), Turn.About(Vector3.UnitZ, 24), new(0.18f, 1.1f, 4));
+        Funnel("FunnelFront", new(0, 2.75f, 1.85f), Turn.About(Vector3.UnitX, 24), new(5.2f, 1.1f, 0.18f));
+        Funnel("FunnelBack", new(0, 2.75f, -1.85f), Turn.About(Vector3.UnitX, -24), new(5.2f, 1.1f, 0.18f));
+        Funnel("FunnelLeft", new(-2.55f, 2.75f, 0), Turn.About(Vector3.UnitZ, -24), new(0.18f, 1.1f, 4));
+        Funnel("FunnelRight", new(2.55f, 2.75f, 0), Turn.About(Vector3.UnitZ, 24), new(0.18f, 1.1f, 4));
         MakeBox("HazardF", new(0, 2.32f, 1.66f), new(4.7f, 0.22f, 0.08f), hazardMat!, false);
         MakeBox("HazardB", new(0, 2.32f, -1.66f), new(4.7f, 0.22f, 0.08f), hazardMat!, false);
         MakeBox("ControlBox", new(2.45f, 1.65f, 1.2f), new(0.42f, 0.65f, 0.45f), controlRedMat!, true);
@@ -77,6 +77,19 @@ public sealed partial class SandboxShredder
         rollerL = BuildRoller("RollerLeft", new(0, 1.75f, -0.56f));
         rollerR = BuildRoller("RollerRight", new(0, 1.75f, 0.56f));
         grindCenter = new Entity("GrindCenter", Entity) { LocalPosition = new(0, 1.85f, 0) };
+    }
+
+    /// <summary>
+    /// A plate of the hopper with a striped cap along its lip: the stripes low on the walls sit under the funnel's
+    /// overhang, and a mouth that eats men has to warn from every side.
+    /// </summary>
+    void Funnel(string name, Vector3 centre, Quaternion rotation, Vector3 size)
+    {
+        MakeTiltedBox(name, centre, rotation, size);
+        const float LipDepth = 0.2f, LipWrap = 0.04f;
+        var lip = new Vector3(size.X + LipWrap, LipDepth, size.Z + LipWrap);
+        Vector3 up = Vector3.Transform(new Vector3(0, (size.Y - LipDepth) / 2 + 0.005f, 0), rotation);
+        MakeTiltedBox(name + "Lip", centre + up, rotation, lip, hazardMat!, false);
     }
 
     Entity MakeBox(string name, Vector3 centre, Vector3 size, Material material, bool solid) =>
