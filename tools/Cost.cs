@@ -5,24 +5,31 @@ namespace Tessaroc.Tools;
 /// <summary>
 /// What one round of some work costs: its mean and near-worst time, and what it allocates on this thread.
 /// </summary>
-public readonly record struct Cost(double Milliseconds, double P99Milliseconds, long AllocatedBytes)
+public readonly record struct Cost(double Milliseconds, double P99Milliseconds, long AllocatedBytes, int Rounds)
 {
-    public static Cost Of(Action round, int rounds)
+    /// <summary>Over so many rounds, or fewer where <paramref name="until"/> holds after one of them.</summary>
+    public static Cost Of(Action round, int rounds, Func<bool>? until = null)
     {
         var times = new double[rounds];
+        int done = 0;
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < rounds; i++)
+        while (done < rounds)
         {
             long start = Stopwatch.GetTimestamp();
             round();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            times[done++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (until?.Invoke() == true) break;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
-        Array.Sort(times);
-        return new(Math.Round(times.Average(), 4), Math.Round(times[rounds * 99 / 100], 4), allocated / rounds);
+        Span<double> taken = times.AsSpan(0, done);
+        taken.Sort();
+        double mean = 0;
+        foreach (double time in taken) mean += time;
+        return new(Math.Round(mean / done, 4), Math.Round(taken[done * 99 / 100], 4), allocated / done, done);
     }
 
     /// <summary>The cost of a frame, over so many of them.</summary>
-    public static Cost OfFrames(Stage stage, int frames) => Of(() => stage.RunFrames(1), frames);
+    public static Cost OfFrames(Stage stage, int frames, Func<bool>? until = null) =>
+        Of(() => stage.RunFrames(1), frames, until);
 }

@@ -23,10 +23,14 @@ static class SimVerb
             Description = "Leave the compiling to the battle's first calls, as no player's game does.",
         };
         var timings = new Option<bool>("--timings") { Description = "Add how long each step of the start took." };
+        var untilDecided = new Option<bool>("--until-decided")
+        {
+            Description = "End a capture match's run when one side has won, rather than at --seconds.",
+        };
 
         return new Command("sim", "Fight a battle with no graphics, 60 frames to a second.")
         {
-            scene, mode, soldiers, seconds, seed, settings, story, cold, timings,
+            scene, mode, soldiers, seconds, seed, settings, story, cold, timings, untilDecided,
         }.Doing(arguments =>
         {
             if (arguments.GetValue(seconds) < 1) throw new ArgumentException("--seconds must be at least 1.");
@@ -49,7 +53,9 @@ static class SimVerb
             double loadSeconds = SinceProcessStart() - loadStart;
             var load = new Load(startSeconds, loadSeconds, Timings.Enabled ? Timings.Taken : null);
             Timings.End();
-            return Fight(stage, director, arguments.GetValue(seconds), arguments.GetValue(story), load);
+            return Fight(
+                stage, director, arguments.GetValue(seconds), arguments.GetValue(story),
+                arguments.GetValue(untilDecided), load);
         });
     }
 
@@ -77,16 +83,16 @@ static class SimVerb
 
     static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 
-    static object Fight(Stage stage, BattleDirector director, int seconds, bool story, Load load)
+    static object Fight(Stage stage, BattleDirector director, int seconds, bool story, bool untilDecided, Load load)
     {
         BattleWatch watch = new Entity("Battle watch").Add<BattleWatch>();
         MatchWatch? match = CaptureMode.Instance is { } capture ? new MatchWatch(capture, watch) : null;
         TimeSpan compiledBefore = JitInfo.GetCompilationTime(currentThread: true);
-        Cost frame = Cost.OfFrames(stage, seconds * 60);
+        Cost frame = Cost.OfFrames(stage, seconds * 60, until: () => untilDecided && match?.EndedAt is not null);
         TimeSpan compiling = JitInfo.GetCompilationTime(currentThread: true) - compiledBefore;
         return new
         {
-            SimSeconds = seconds,
+            SimSeconds = Math.Round(frame.Rounds * Host.FrameSeconds, 1),
             RealtimeFactor = Math.Round(1000 * Host.FrameSeconds / frame.Milliseconds, 2),
             FrameMsP99 = frame.P99Milliseconds,
             AllocBytesPerFrame = frame.AllocatedBytes,
