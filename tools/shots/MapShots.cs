@@ -17,6 +17,7 @@ static class MapShots
         ["deadground-street"] = ("DeadGround", new(136, 1.7f, -48), new(139, 2.4f, 0)),
         ["deadground-interior"] = ("DeadGround", new(-45.5f, 0.6f, -68.8f), new(-36, -0.3f, -69)),
         ["deadground-horizon"] = ("DeadGround", new(70, 48, -188), new(185, 48, -676)),
+        ["deadground-trees"] = ("DeadGround", new(-58, 1.7f, -70), new(-40, 4.5f, -86)),
     };
 
     [Shot("combatzone-overview")]
@@ -31,6 +32,7 @@ static class MapShots
     [Shot("deadground-street")]
     [Shot("deadground-interior")]
     [Shot("deadground-horizon")]
+    [Shot("deadground-trees")]
     public static void View(Stage stage, string name)
     {
         (string scene, Vector3 eye, Vector3 target) = Views[name];

@@ -11,6 +11,19 @@ static class Defences
     const int BarrierPieces = 7;
     const float BarrierHalfLength = 1.3f;
 
+    /// <summary>How much darker each course lies for the bags above it, nearer the damp of the ground.</summary>
+    const float DampPerCourse = 0.035f;
+
+    /// <summary>
+    /// The sacks a wall is filled from, as tints of the sacking: jute fresh and bleached, and the olive and grey of
+    /// woven plastic, mixed as they came to hand.
+    /// </summary>
+    static readonly Color[] Cloths =
+    [
+        Color.Hex(0xf2f2f2), Color.Hex(0xffffff), Color.Hex(0xd9cfbb), Color.Hex(0xfff0d4), Color.Hex(0xa9b287),
+        Color.Hex(0xc4c2bc),
+    ];
+
     /// <summary>Heights through a bag, in its own height, and how full it is there.</summary>
     static readonly (float Y, float Fullness)[] BagGirths =
         [(-0.14f, 0.9f), (0.12f, 1), (0.45f, 1.04f), (0.78f, 0.98f), (1, 0.78f), (1.12f, 0.4f), (1.15f, 0.02f)];
@@ -47,7 +60,10 @@ static class Defences
             Site spot = site.At((2 * bag + 1) * half - length / 2, 0, site.Any(-0.03f, 0.03f))
                 .Tilted(site.Any(-4, 4), site.Any(-6, 6), site.Any(-3, 3));
             Finish cloth = ((Finish)Surfaces.Sandbag).Shaded(site.Any(0.8f, 1.12f));
-            spot.Skin(cloth with { Wear = Vary(lumps, 0.1f, 0.6f) }, Bag(half, lumps, squashed));
+            Color sack = Cloths[lumps.Next(Cloths.Length)].Shaded(1 - DampPerCourse * squashed);
+            spot.Skin(
+                cloth with { Color = cloth.Color * sack, Wear = Vary(lumps, 0, 0.32f) },
+                Bag(half, lumps, squashed));
         }
     }
 
@@ -58,11 +74,11 @@ static class Defences
     static Vector3[][] Bag(float half, Random lumps, int squashed)
     {
         float length = half * Vary(lumps, 0.93f, 1.04f);
-        float depth = 0.45f * BagLength * Vary(lumps, 0.92f, 1.05f);
-        float height = BagHeight * Vary(lumps, 0.93f, 1.06f) * (1 - 0.025f * squashed);
-        float sag = height * Vary(lumps, 0.04f, 0.16f);
+        float depth = 0.45f * BagLength * Vary(lumps, 0.92f, 1.05f) * (1 + 0.02f * squashed);
+        float height = BagHeight * Vary(lumps, 0.9f, 1.08f) * (1 - 0.045f * squashed);
+        float sag = height * Vary(lumps, 0.06f, 0.24f);
         float tied = Vary(lumps, 0.55f, 0.8f);
-        float slump = Vary(lumps, -0.15f, 0.15f);
+        float slump = Vary(lumps, -0.3f, 0.3f);
         Vector2[] swell = [.. Enumerable.Range(0, BagSides).Select(_ => new Vector2(Vary(lumps, 0.96f, 1.05f), 0))];
 
         return [.. BagGirths.Select(girth => Enumerable.Range(0, BagSides).Select(side =>
@@ -102,8 +118,8 @@ static class Defences
             ];
             Vector2[] body = [new(-0.15f, 0.36f), new(-0.1f, 0.92f), new(0.1f, 0.92f), new(0.15f, 0.36f)];
             // The body comes first: the shards of a broken barrier take the colour of its first vertex.
-            along.Prism(Surfaces.CastConcrete.Painted(0x9c998f, 0.12f), body, -BarrierHalfLength, BarrierHalfLength);
-            along.Prism(Surfaces.CastConcrete.Painted(0x6a655b, 0.3f), foot, -BarrierHalfLength, BarrierHalfLength);
+            along.Prism(Surfaces.CastConcrete.Painted(0x8f8b81, 0.3f), body, -BarrierHalfLength, BarrierHalfLength);
+            along.Prism(Surfaces.CastConcrete.Painted(0x524d45, 0.45f), foot, -BarrierHalfLength, BarrierHalfLength);
 
             float step = 2 * BarrierHalfLength / BarrierPieces;
             for (int piece = 0; piece < BarrierPieces; piece++)
@@ -118,7 +134,7 @@ static class Defences
                     new(0.07f - right, 0.95f - 0.4f * right), new(0.1f - 0.4f * right, 0.92f),
                 ];
                 float from = piece * step - BarrierHalfLength;
-                Finish worn = Surfaces.CastConcrete.Painted(0x9c998f, Vary(knocks, 0.08f, 0.2f));
+                Finish worn = Surfaces.CastConcrete.Painted(0x8f8b81, Vary(knocks, 0.3f, 0.6f));
                 along.Prism(worn, arris, from, from + step);
             }
 

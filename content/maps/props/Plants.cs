@@ -1,65 +1,14 @@
 namespace Tessaroc.Content.Maps;
 
 /// <summary>Trees, bushes and grass, late in the autumn.</summary>
-static class Plants
+static partial class Plants
 {
     static readonly int[] Yellows = [0xa8903c, 0x9a8a3e, 0xa57c34, 0x84843f];
     static readonly int[] Greens = [0x666b38, 0x74733a, 0x596036, 0x80703a];
 
-    /// <summary>How far a shelled trunk may lean beyond a living one, kept small beside its upright solid.</summary>
-    const float LeanDegrees = 6;
-
-    const float HangingTopChance = 0.35f;
-
     public static void Birch(Site site) => Tree(site, Surfaces.BirchBark, site.Any(8, 12), 0.15f, spread: 48, Yellows);
 
     public static void Poplar(Site site) => Tree(site, Surfaces.Bark, site.Any(13, 18), 0.26f, spread: 17, Greens);
-
-    /// <summary>A tree that shellfire has stripped and snapped.</summary>
-    public static void BurntTree(Site site)
-    {
-        Finish bark = Surfaces.Bark.Painted(site.Random.Chance(0.6f) ? 0x26221f : 0x463d33);
-        float height = site.Any(2.5f, 9);
-        float radius = site.Any(0.13f, 0.24f);
-
-        // Its own stream, so that the shape of the break leaves the map's draws as they were.
-        var shelling = new Random(Scalar.Round(site.Origin.X * 59 + site.Origin.Z * 97));
-        var lean = new Vector2(shelling.Range(-LeanDegrees, LeanDegrees), shelling.Range(-LeanDegrees, LeanDegrees));
-        Site trunk = Trunk(site, bark, height, radius, 0.45f, lean);
-        Snapped(trunk, bark, height, 0.45f * radius, shelling);
-        for (float y = 2.2f; y < height; y += site.Any(0.6f, 1.3f))
-        {
-            Bough(trunk, bark, y, site.Any(0.6f, 2.6f), 55, 0.3f * radius);
-        }
-    }
-
-    /// <summary>
-    /// Where the trunk broke: a jagged crown of splinters round the pale heartwood, one of them tall, and sometimes the
-    /// top itself still hanging from it.
-    /// </summary>
-    static void Snapped(Site trunk, Finish bark, float height, float radius, Random shelling)
-    {
-        Finish wood = Surfaces.Bark.Painted(0x8d7a5a);
-        trunk.Lid(wood, Site.Ring(height - 0.04f, 0.9f * radius, 6));
-        int splinters = shelling.Next(4, 7);
-        int tallest = shelling.Next(splinters);
-        for (int splinter = 0; splinter < splinters; splinter++)
-        {
-            float turn = MathF.Tau * (splinter + 0.6f * shelling.NextSingle()) / splinters;
-            var outward = new Vector3(MathF.Cos(turn), 0, MathF.Sin(turn));
-            Vector3 foot = Vector3.Up * (height - 0.06f) + outward * (0.6f * radius);
-            float tall = splinter == tallest ? shelling.Range(0.5f, 1.1f) : shelling.Range(0.08f, 0.4f);
-            Vector3 tip = foot + (Vector3.Up + outward * shelling.Range(0.05f, 0.45f)).Normalized * tall;
-            trunk.Fine.Tube(splinter % 2 == 0 ? wood : bark, foot, tip, radius * shelling.Range(0.3f, 0.5f), 0.006f, 3);
-        }
-
-        if (height < 4 || shelling.NextSingle() > HangingTopChance) return;
-        float turnDown = shelling.Range(0, MathF.Tau);
-        var side = new Vector3(MathF.Cos(turnDown), 0, MathF.Sin(turnDown));
-        Vector3 hinge = Vector3.Up * (height - 0.05f) + side * radius;
-        Vector3 end = hinge + (side + Vector3.Down * shelling.Range(1.2f, 2.2f)) * 1.1f;
-        trunk.Tube(bark, hinge, end, 0.8f * radius, 0.35f * radius, 5);
-    }
 
     /// <summary>A trunk lying along x, thick enough to lie behind.</summary>
     public static void FallenTree(Site site)

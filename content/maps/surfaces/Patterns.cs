@@ -87,11 +87,16 @@ static class Patterns
         return new Grain(shade, 1.2f * roll - 0.8f * lap, Scalar.Fraction(0.007f, 0.002f, inset));
     });
 
+    /// <summary>Woven sacking, creased where it was folded and pulled into sharp wrinkles where it is stretched.</summary>
     public static readonly Pattern Sacking = Pattern.Relief("Sacking", (u, v) =>
     {
-        float weave = MathF.Sin(u * 64 * MathF.Tau) * MathF.Sin(v * 64 * MathF.Tau);
+        float weave = MathF.Sin(u * 48 * MathF.Tau) * MathF.Sin(v * 48 * MathF.Tau);
         float crease = Smooth(u, v, 9, 3);
-        return new Grain(0.75f + 0.08f * weave + 0.5f * Rough(u, v, 4), 0.1f * weave + 2.5f * crease);
+        float wrinkle = MathF.Pow(1 - MathF.Abs(2 * Smooth(u, v, 5, 11, 1) - 1), 4)
+            + 0.6f * MathF.Pow(1 - MathF.Abs(2 * Smooth(u, v, 13, 4, 2) - 1), 6);
+        return new Grain(
+            0.75f + 0.1f * weave + 0.45f * Rough(u, v, 4) - 0.2f * wrinkle,
+            0.14f * weave + 2.5f * crease + 0.8f * wrinkle, Scalar.Clamp01(0.7f * wrinkle));
     });
 
     public static readonly Pattern Bark = Pattern.Relief("Bark", (u, v) =>
