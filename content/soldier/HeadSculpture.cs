@@ -12,7 +12,7 @@ static class HeadSculpture
     static readonly Vector3 Scale = new(0.255f, 0.1525f, 0.255f);
 
     /// <summary>What lips are to the skin about them.</summary>
-    static readonly Color LipTint = new(0.9f, 0.68f, 0.68f);
+    static readonly Color LipTint = new(0.9f, 0.67f, 0.64f);
 
     static readonly Contour Skull = new(2.2f,
         new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.063f, 0.05f, 0.06f), new(-0.129f, 0.064f, 0.058f, 0.07f),
@@ -28,7 +28,7 @@ static class HeadSculpture
     {
         Feature[] features = Features(face);
         var model = new SoftModel { Warp = point => point / Scale };
-        float[] heights = [.. Skull.Heights(0.0035f).Where((y, i) => i % RowsPerCut(y) == 0 || y > 0.14f)];
+        float[] heights = [.. Skull.Heights(0.00175f).Where((y, i) => i % RowsPerCut(y) == 0 || y > 0.14f)];
         model.Sheet(Material.Default, heights.Length, Columns + 1,
             (row, column) => Skin(face, features, Azimuth(column), heights[row]));
         foreach (bool left in (bool[])[false, true])
@@ -49,16 +49,23 @@ static class HeadSculpture
             new(new(0.054f, 0.018f), new(0.022f, 0.016f), 0.01f, Color.White),
             new(new(0.037f, 0.024f), new(0.028f, 0.016f), -0.003f, new(0.56f, 0.52f, 0.55f)),
             new(new(0.058f, 0.047f), new(0.018f, 0.012f), 0.009f * face.BrowRidge, new(0.84f, 0.84f, 0.84f)),
-            new(new(0.046f, 0.049f), new(0.021f, 0.0055f), 0.001f, Color.Mix(Color.White, hair, 0.75f)),
+            // Hair over the ridge, thick at its inner end and thinning outward, that the game's brow lies in.
+            new(new(0.041f, 0.048f), new(0.024f, 0.0068f), 0.0055f, Color.Mix(Color.White, hair, 0.85f)),
+            new(new(0.064f, 0.051f), new(0.012f, 0.004f), 0.002f, Color.Mix(Color.White, hair, 0.55f)),
             new(new(0, 0.004f), new(0.011f * face.Nose, 0.028f), 0.014f * face.Bridge, new(1.05f, 1.05f, 1.05f)),
             new(new(0.013f * face.Nose, -0.031f), new(0.01f * face.Nose, 0.01f), 0.017f, new(1, 0.9f, 0.9f)),
             new(new(0.06f, -0.012f), new(0.024f, 0.016f), 0.008f * face.Cheekbones, new(1.03f, 0.96f, 0.94f)),
             new(new(0.064f, -0.052f), new(0.018f, 0.022f), -0.008f, new(0.87f, 0.87f, 0.87f)),
             new(new(0.031f, -0.046f), new(0.007f, 0.016f), -0.002f, new(0.8f, 0.78f, 0.78f)),
-            new(new(0, -0.042f), new(0.02f, 0.005f), 0, new(0.66f, 0.64f, 0.64f)),
+            new(new(0, -0.043f), new(0.02f, 0.004f), 0, new(0.7f, 0.68f, 0.68f)),
             new(new(0.012f, -0.047f), new(0.024f, 0.005f), 0.001f, Color.Mix(Color.White, hair, face.Moustache)),
-            new(new(0, -0.0535f), new(0.02f, 0.0045f * face.Lips), 0.009f * face.Lips, LipTint),
-            new(new(0, -0.0635f), new(0.019f, 0.006f * face.Lips), 0.01f * face.Lips, LipTint.Shaded(1.05f)),
+            // The lips stand out round the dark line of the mouth that the game lays between them, so that only a
+            // thin line of it shows, and their corners turn in and shade it.
+            new(new(0, -0.0522f), new(0.024f, 0.0052f * face.Lips), 0.0115f * face.Lips, LipTint),
+            new(new(0.008f, -0.0505f), new(0.006f, 0.0026f), 0.0012f, LipTint.Shaded(1.08f)),
+            new(new(0, -0.0648f), new(0.022f, 0.0064f * face.Lips), 0.013f * face.Lips, LipTint.Shaded(1.07f)),
+            new(new(0, -0.058f), new(0.021f, 0.0021f), 0, new(0.5f, 0.4f, 0.4f)),
+            new(new(0.026f, -0.058f), new(0.005f, 0.006f), -0.002f, new(0.62f, 0.55f, 0.55f)),
             new(new(0, -0.078f), new(0.022f, 0.006f), -0.002f, new(0.8f, 0.8f, 0.8f)),
             new(new(0, -0.047f), new(0.005f, 0.004f), -0.0015f, new(0.9f, 0.88f, 0.88f)),
             new(new(0, -0.1f), new(0.026f * face.Jaw, 0.014f), 0.014f, new(1.04f, 1.02f, 1.02f)),
@@ -70,10 +77,11 @@ static class HeadSculpture
     static int RowsPerCut(float y) =>
         y switch
         {
-            > -0.072f and < -0.045f or > 0.038f and < 0.058f => 1,
-            > -0.085f and < -0.025f => 2,
-            > -0.14f and < 0.065f => 4,
-            _ => 6,
+            > -0.07f and < -0.047f => 1,
+            > -0.072f and < -0.045f or > 0.038f and < 0.058f => 2,
+            > -0.085f and < -0.025f => 4,
+            > -0.14f and < 0.065f => 8,
+            _ => 12,
         };
 
     /// <summary>From the nape round to the nape, with the columns crowded into the face.</summary>

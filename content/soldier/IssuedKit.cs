@@ -50,10 +50,16 @@ static class IssuedKit
         return model.Build("Magazine pouches");
     }
 
+    /// <summary>
+    /// Metres from the middle of the upper arm: just clear of the sleeve beneath it, whose cloth it gathers, so that
+    /// it lies on the arm instead of standing round it.
+    /// </summary>
+    const float ArmbandRadius = 0.0695f;
+
     static Model ModelArmband()
     {
         var model = new ModelBuilder();
-        model.Rod(Band, new Vector3(0, -0.01f, 0), new Vector3(0, 0.05f, 0), 0.079f, sides: 16);
+        model.Rod(Band, new Vector3(0, -0.01f, 0), new Vector3(0, 0.05f, 0), ArmbandRadius, sides: 24);
         return model.Build("Armband");
     }
 }

@@ -7,7 +7,14 @@ namespace Tessaroc.Content;
 /// </summary>
 static class LimbSculpture
 {
-    const int Sides = 16;
+    const int Sides = 40;
+
+    /// <summary>Metres that a seam's doubled cloth stands out, and half its width in degrees round the limb.</summary>
+    const float SeamRise = 0.0016f;
+    const float SeamDegrees = 4.5f;
+
+    /// <summary>Metres that the slack cloth hangs out in long folds down the limb, at most.</summary>
+    const float DrapeDepth = 0.0022f;
 
     /// <summary>From the ankle, inside the boot, up to the knee; the calf swells behind.</summary>
     static readonly Contour Shin = new(2.2f,
@@ -54,6 +61,22 @@ static class LimbSculpture
         return limb == null ? null : Made[region] = Sculpt(region.ToString(), limb, folds, scale);
     }
 
+    /// <summary>The seams down both sides, each doubled cloth with a groove along its stitching.</summary>
+    static float Seams(float azimuth)
+    {
+        float side = MathF.Abs(MathF.Abs(Scalar.Wrap(azimuth + 180, 360) - 180) - 90) / SeamDegrees;
+        return SeamRise * (MathF.Exp(-side * side) - 0.6f * MathF.Exp(-Scalar.Square(side - 1.6f)));
+    }
+
+    /// <summary>Long soft folds that wander down the limb, out of step on each, where the cloth hangs slack.</summary>
+    static float Drape(float azimuth, float y, float seed)
+    {
+        float wander = 5 * Noise.Perlin(3 * y + 11 * seed + 1.3f * Scalar.SinDegrees(azimuth),
+            1.3f * Scalar.CosDegrees(azimuth) + seed) - 2.5f;
+        float around = MathF.Sin(5 * azimuth * Scalar.DegreesToRadians + wander);
+        return DrapeDepth * around * (0.6f + 0.4f * MathF.Sin(9 * y + seed));
+    }
+
     /// <param name="folds">Between which heights the cloth gathers in rings, above the joint that bends it.</param>
     static Mesh Sculpt(string name, Contour limb, (float From, float To) folds, Vector3 scale)
     {
@@ -61,12 +84,15 @@ static class LimbSculpture
         // Cut from the top down, and round the other way so that it still faces out, it ends at its lower pole as
         // the plain capsule does: what bends a broken limb bends the part of it below the break.
         float[] heights = [.. limb.Heights(0.02f).Reverse()];
+        float seed = name.Length;
         model.Sheet(Material.Default, heights.Length, Sides + 1, (row, column) =>
         {
             float azimuth = -360f * column / Sides;
             float y = heights[row];
             float gathered = Scalar.Smoothstep((y - folds.From) / 0.02f) * Scalar.Smoothstep((folds.To - y) / 0.02f);
             float ridge = 0.0035f * gathered * MathF.Sin(300 * y + 1.4f * Scalar.SinDegrees(2 * azimuth));
+            float ends = Scalar.Smoothstep((y - limb.Bottom) / 0.05f) * Scalar.Smoothstep((limb.Top - y) / 0.05f);
+            ridge += ends * (Seams(azimuth) + Drape(azimuth, y, seed) * (1 - gathered));
             return new SoftPoint(limb.At(azimuth, y, ridge), Color.Grey(1 + 12 * ridge));
         });
         return model.Build($"Sculpted {name} (Capsule)").Mesh;
