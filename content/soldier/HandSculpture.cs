@@ -55,7 +55,7 @@ static class HandSculpture
             return new SoftPoint(Palm.At(360f * column / 14, heights[row]), Glove.Shaded(onKnucklePad ? 0.6f : 1));
         });
         foreach ((float z, float length) in Fingers)
-            Digit(model, [.. Curl.Select(bend => new Vector3(Knuckles + length * bend, z))], 0.0128f, 0.0105f, bare);
+            Digit(model, [.. Curl.Select(bend => new Vector3(Knuckles + length * bend, z))], 0.0136f, 0.0112f, bare);
         Digit(model, Thumb, 0.021f, 0.011f, bare);
         return model.Build($"Sculpted hand {face.Name}").Mesh;
     }

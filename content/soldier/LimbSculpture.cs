@@ -50,15 +50,16 @@ static class LimbSculpture
     {
         if (Made.TryGetValue(region, out Mesh? mesh) && mesh.Exists()) return mesh;
 
-        (Contour? limb, (float, float) folds) = region switch
+        // The trousers hang slack round the calf and the thigh, wider than the leg in them.
+        (Contour? limb, (float, float) folds, float slack) = region switch
         {
-            BodyRegion.Shin => (Shin, (0.14f, 0.22f)),
-            BodyRegion.Thigh => (Thigh, (-0.24f, -0.14f)),
-            BodyRegion.UpperArm => (UpperArm, (-0.2f, -0.12f)),
-            BodyRegion.Forearm => (Forearm, (0.14f, 0.2f)),
-            _ => (null, default),
+            BodyRegion.Shin => (Shin, (0.14f, 0.22f), 1.1f),
+            BodyRegion.Thigh => (Thigh, (-0.24f, -0.14f), 1.05f),
+            BodyRegion.UpperArm => (UpperArm, (-0.2f, -0.12f), 1f),
+            BodyRegion.Forearm => (Forearm, (0.14f, 0.2f), 1f),
+            _ => (null, default, 1f),
         };
-        return limb == null ? null : Made[region] = Sculpt(region.ToString(), limb, folds, scale);
+        return limb == null ? null : Made[region] = Sculpt(region, limb, folds, slack, scale);
     }
 
     /// <summary>The seams down both sides, each doubled cloth with a groove along its stitching.</summary>
@@ -78,13 +79,14 @@ static class LimbSculpture
     }
 
     /// <param name="folds">Between which heights the cloth gathers in rings, above the joint that bends it.</param>
-    static Mesh Sculpt(string name, Contour limb, (float From, float To) folds, Vector3 scale)
+    /// <param name="slack">How much wider than its contour the cloth hangs.</param>
+    static Mesh Sculpt(BodyRegion region, Contour limb, (float From, float To) folds, float slack, Vector3 scale)
     {
         var model = new SoftModel { Warp = point => point / scale };
         // Cut from the top down, and round the other way so that it still faces out, it ends at its lower pole as
         // the plain capsule does: what bends a broken limb bends the part of it below the break.
         float[] heights = [.. limb.Heights(0.02f).Reverse()];
-        float seed = name.Length;
+        float seed = (int)region;
         model.Sheet(Material.Default, heights.Length, Sides + 1, (row, column) =>
         {
             float azimuth = -360f * column / Sides;
@@ -93,8 +95,9 @@ static class LimbSculpture
             float ridge = 0.0035f * gathered * MathF.Sin(300 * y + 1.4f * Scalar.SinDegrees(2 * azimuth));
             float ends = Scalar.Smoothstep((y - limb.Bottom) / 0.05f) * Scalar.Smoothstep((limb.Top - y) / 0.05f);
             ridge += ends * (Seams(azimuth) + Drape(azimuth, y, seed) * (1 - gathered));
-            return new SoftPoint(limb.At(azimuth, y, ridge), Color.Grey(1 + 12 * ridge));
+            Vector3 point = limb.At(azimuth, y, ridge);
+            return new SoftPoint(new Vector3(slack * point.X, y, slack * point.Z), Color.Grey(1 + 12 * ridge));
         });
-        return model.Build($"Sculpted {name} (Capsule)").Mesh;
+        return model.Build($"Sculpted {region} (Capsule)").Mesh;
     }
 }

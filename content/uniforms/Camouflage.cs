@@ -2,10 +2,10 @@ namespace Tessaroc.Content;
 
 /// <summary>A camouflage pattern: blots of several inks printed over a ground, on a tile that repeats.</summary>
 /// <param name="Pixel">Texels across the squares of a digital pattern; 1 for a smooth one.</param>
-sealed record Camouflage(string Name, int Ground, int Pixel, params Camouflage.Ink[] Inks)
+/// <param name="TileMetres">How much cloth one tile covers, which sets the size of the print's blots.</param>
+sealed record Camouflage(string Name, int Ground, int Pixel, float TileMetres, params Camouflage.Ink[] Inks)
 {
     const int Size = 512;
-    const float TileMetres = 0.46f;
 
     static readonly Color Dust = Color.Hex(0x77705f);
 

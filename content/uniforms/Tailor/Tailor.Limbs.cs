@@ -33,10 +33,17 @@ sealed partial class Tailor
         new(0.06f, 0.044f, 0.06f, 0.058f, LegX), new(0.11f, 0.049f, 0.068f, 0.059f, LegX),
         new(0.15f, 0.05f, 0.056f, 0.055f, LegX), new(0.225f, 0.056f, 0.06f, 0.062f, LegX));
 
+    static float SleeveFolds(float azimuth, float y) =>
+        Bunched(azimuth, y, ElbowHeight, 0.12f, 0.0065f) + Bunched(azimuth, y, 0.88f, 0.05f, 0.005f);
+
+    static float TrouserFolds(float azimuth, float y) =>
+        Bunched(azimuth, y, 0.27f, 0.08f, 0.008f) + Bunched(azimuth, y, KneeHeight, 0.11f, 0.006f)
+        + Bunched(azimuth, y, 0.8f, 0.09f, 0.004f);
+
     void Sleeve()
     {
-        Tube(army.Cloth, Arm, sides: 18, step: 0.022f, (azimuth, y) =>
-            Bunched(azimuth, y, ElbowHeight, 0.12f, 0.0065f) + Bunched(azimuth, y, 0.88f, 0.05f, 0.005f));
+        Tube(army.Cloth, Arm, sides: 18, step: 0.022f, SleeveFolds);
+        Seam(Arm, -90, (0.826f, 1.37f), SleeveFolds);
         Patch(army.Cloth, Arm, (45, 135), (1.19f, 1.31f), (-0.002f, 0.009f));
         Patch(army.Straps, Arm, (64, 116), (1.235f, 1.29f), (0.006f, 0.015f));
         Patch(army.Cloth, Arm, (-60, 280), (0.786f, 0.822f), (0, 0.004f));
@@ -44,9 +51,8 @@ sealed partial class Tailor
 
     void TrouserLeg()
     {
-        Tube(army.Cloth, Leg, sides: 16, step: 0.027f, (azimuth, y) =>
-            Bunched(azimuth, y, 0.27f, 0.08f, 0.008f) + Bunched(azimuth, y, KneeHeight, 0.11f, 0.006f)
-            + Bunched(azimuth, y, 0.8f, 0.09f, 0.004f));
+        Tube(army.Cloth, Leg, sides: 16, step: 0.027f, TrouserFolds);
+        Seam(Leg, 90, (0.23f, 0.965f), TrouserFolds);
         Patch(army.Cloth, Leg, (45, 125), (0.59f, 0.75f), (-0.003f, 0.02f));
         Patch(army.Cloth, Leg, (42, 128), (0.72f, 0.77f), (0, 0.026f));
         if (outfit.Has(Outfit.Extra.KneePads)) KneePad();

@@ -17,6 +17,11 @@ sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
     static readonly Material Steel = Dye(0x55554e);
     static readonly Material Red = Dye(0x8f2118);
 
+    /// <summary>Half a seam's width in degrees round a limb, and the metres by which it stands out.</summary>
+    const float SeamDegrees = 4;
+    const float SeamRise = 0.0018f;
+    const float SeamStep = 0.05f;
+
     readonly SoftModel model = new();
 
     /// <summary>A plain colour for kit.</summary>
@@ -91,9 +96,10 @@ sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
     /// <summary>Something flat sewn onto a contour, that follows its curve: a pocket, a plate, a strap.</summary>
     /// <param name="lift">Metres from the contour to its underside and to its face.</param>
     /// <param name="taper">The share of its width that it loses towards the top.</param>
+    /// <param name="folds">The folds of the cloth that it is sewn onto, which it rides.</param>
     void Patch(
         Material fabric, Contour on, (float From, float To) azimuth, (float From, float To) y,
-        (float Under, float Face) lift, float taper = 0)
+        (float Under, float Face) lift, float taper = 0, Func<float, float, float>? folds = null)
     {
         float bevel = MathF.Min(0.6f * (lift.Face - lift.Under), 0.3f * (y.To - y.From));
         float width = 2 * Vector3.Distance(on.At(azimuth.From, y.From), on.At((azimuth.From + azimuth.To) / 2, y.From));
@@ -103,9 +109,9 @@ sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
         {
             bool onEdge = row == 0 || column == 0 || row == ups.Length - 1 || column == acrosses.Length - 1;
             float narrowed = 0.5f + (acrosses[column] - 0.5f) * (1 - taper * Scalar.Smoothstep(2 * ups[row] - 1));
-            Vector3 point = on.At(
-                Scalar.Mix(azimuth.From, azimuth.To, narrowed),
-                Scalar.Mix(y.From, y.To, ups[row]), onEdge ? lift.Under : lift.Face);
+            (float around, float up) = (Scalar.Mix(azimuth.From, azimuth.To, narrowed), Scalar.Mix(y.From, y.To, ups[row]));
+            float ridden = folds?.Invoke(around, up) ?? 0;
+            Vector3 point = on.At(around, up, ridden + (onEdge ? lift.Under : lift.Face));
             return new SoftPoint(point, Tint(fabric, onEdge ? 0.55f : 1, creases: 0.3f));
         });
     }
@@ -134,6 +140,22 @@ sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
         float wander =
             9 * Noise.Perlin(1.3f * Scalar.SinDegrees(azimuth) + 7 * about, 1.3f * Scalar.CosDegrees(azimuth) + 4 * y);
         return depth * MathF.Exp(-Scalar.Square((y - about) / spread)) * MathF.Sin(95 * y + wander);
+    }
+
+    /// <summary>
+    /// A seam down a garment: the cloth doubled where it is sewn, a narrow ridge riding the folds, across which the
+    /// print breaks off. It is three lines of points, to cost the uniform few triangles.
+    /// </summary>
+    void Seam(Contour on, float azimuth, (float From, float To) y, Func<float, float, float> folds)
+    {
+        int rows = 1 + Scalar.Round((y.To - y.From) / SeamStep);
+        model.Sheet(army.Cloth, rows, 3, (row, column) =>
+        {
+            float up = Scalar.Mix(y.From, y.To, (float)row / (rows - 1));
+            float around = azimuth + SeamDegrees * (column - 1);
+            float lift = folds(around, up) + (column == 1 ? SeamRise : 0);
+            return new SoftPoint(on.At(around, up, lift), Tint(army.Cloth, column == 1 ? 1.04f : 0.8f, creases: 1));
+        });
     }
 
     Material Worn(Material fabric) => fabric == army.Cloth ? fabric : PlainKit;
