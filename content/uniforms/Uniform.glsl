@@ -39,6 +39,31 @@ void weave(inout Surface s)
     s.normal = bumpNormal(s.normal, 0.00012 * ripstop);
 }
 
+// Nylon kit: a coarse weave, and across the carrier's plates and flanks rows of webbing an inch wide and an inch
+// apart, sewn down every inch and a half, that pouches are laced to. The carrier is the sewn-on cloth (its vertex
+// alpha) over the trunk; rows that a pixel cannot resolve fade to their mean shade.
+const float PATCH_LOOSENESS = 0.3;
+const float MOLLE_ROW = 0.0508;
+const float MOLLE_TACK = 0.0381;
+
+void webbing(inout Surface s)
+{
+    float resolved = saturate(1.0 - length(fwidth(vLocal)) * 260.0);
+    vec3 thread = abs(fract(vLocal * 900.0) - 0.5);
+    float weave = resolved * saturate(1.0 - length(fwidth(vLocal)) * 900.0) * (thread.x + thread.y + thread.z - 0.75);
+    s.albedo *= 1.0 + 0.12 * weave;
+
+    bool carrier = abs(vColor.a - PATCH_LOOSENESS) < 0.03 && vLocal.y > 1.1 && vLocal.y < 1.42 && abs(vLocal.x) < 0.21;
+    if (!carrier) return;
+    float row = fract((vLocal.y - 1.1) / MOLLE_ROW);
+    float band = smoothstep(0.0, 0.05, row) * smoothstep(0.5, 0.45, row);
+    float tack = abs(fract((vLocal.x + vLocal.z) / MOLLE_TACK) - 0.5) * 2.0;
+    float sewn = band * smoothstep(0.12, 0.0, tack);
+    float shade = smoothstep(0.5, 0.56, row) * smoothstep(0.72, 0.56, row);
+    s.albedo *= 1.0 - resolved * (0.22 * shade + 0.25 * sewn) + (1.0 - resolved) * -0.06;
+    s.normal = bumpNormal(s.normal, resolved * 0.0016 * band * (1.0 - 0.7 * sewn));
+}
+
 // Dried mud, thickest on the boots and thinning out up the legs. The mesh stands with its soles at height 0.
 void soil(inout Surface s)
 {
@@ -60,7 +85,11 @@ void surface(inout Surface s)
     soil(s);
 
 #ifndef UNIFORM_FAR
+#ifdef HAS_MainTex
     weave(s);
+#else
+    webbing(s);
+#endif
     crease(s);
     showDamage(s, vUv2, _PartScale, 1.0);
 #elif defined(HAS_FarPaint)
