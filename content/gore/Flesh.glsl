@@ -11,6 +11,7 @@ property float _Region = 0;
 #include "noise"
 #include "wounds"
 
+const float LIMB = 0.0;
 const float HEAD = 2.0;
 
 void rawTissue(inout Surface s, vec3 metres)
@@ -28,6 +29,17 @@ void skin(inout Surface s, vec3 metres)
     s.smoothness = 0.34 * vColor.r;
 }
 
+// The seams down both sides of a sleeve or trouser leg: the cloth doubled into a ridge half a centimetre wide, with a
+// row of stitches along each edge. Returns the ridge's height in metres.
+float sideSeam(inout Surface s, vec3 metres, float resolved)
+{
+    float away = length(metres.xz) * abs(abs(atan(metres.x, metres.z)) - 1.5707963);
+    float ridge = smoothstep(0.0045, 0.0015, away);
+    float stitches = resolved * smoothstep(0.0008, 0.0, abs(away - 0.0028)) * step(0.45, fract(metres.y * 330.0));
+    s.albedo *= 1.0 - 0.1 * smoothstep(0.007, 0.0045, away) * (1.0 - ridge) - 0.35 * stitches;
+    return 0.0009 * ridge;
+}
+
 // Cotton twill: diagonal ribs a millimetre apart, which fade out before a pixel spans one and would shimmer, over
 // loose folds that hang down the part, and the fading and grime of a cloth that has been worn.
 void cloth(inout Surface s, vec3 metres)
@@ -39,7 +51,8 @@ void cloth(inout Surface s, vec3 metres)
     float faded = noise(metres * vec3(22.0, 45.0, 22.0));
     s.albedo = _Color.rgb * (0.8 + 0.26 * faded + 0.12 * noise(metres * 300.0) + 0.05 * resolved * rib)
         * (1.0 - 0.16 * fold);
-    s.normal = bumpNormal(s.normal, 0.006 * fold + 0.00018 * resolved * rib);
+    float seam = _Region == LIMB ? sideSeam(s, metres, resolved) : 0.0;
+    s.normal = bumpNormal(s.normal, 0.006 * fold + 0.00018 * resolved * rib + seam);
     s.smoothness = 0.06;
 }
 

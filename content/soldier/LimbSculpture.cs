@@ -14,7 +14,7 @@ static class LimbSculpture
     const float SeamDegrees = 4.5f;
 
     /// <summary>Metres that the slack cloth hangs out in long folds down the limb, at most.</summary>
-    const float DrapeDepth = 0.0022f;
+    const float DrapeDepth = 0.0035f;
 
     /// <summary>From the ankle, inside the boot, up to the knee; the calf swells behind.</summary>
     static readonly Contour Shin = new(2.2f,
