@@ -41,7 +41,8 @@ float sideSeam(inout Surface s, vec3 metres, float resolved)
 }
 
 // Cotton twill: diagonal ribs a millimetre apart, which fade out before a pixel spans one and would shimmer, over
-// loose folds that hang down the part, and the fading and grime of a cloth that has been worn.
+// loose folds that hang down the part, and the fading and grime of a cloth that has been worn. The vertices shade
+// what is sculpted into it: the troughs of its folds, a boot's sole.
 void cloth(inout Surface s, vec3 metres)
 {
     float resolved = saturate(1.0 - length(fwidth(metres)) * 700.0);
@@ -49,7 +50,7 @@ void cloth(inout Surface s, vec3 metres)
     float drape = noise(metres * vec3(16.0, 5.0, 16.0) + 1.7 * noise(metres * 9.0));
     float fold = exp(-9.0 * (drape - 0.5) * (drape - 0.5));
     float faded = noise(metres * vec3(22.0, 45.0, 22.0));
-    s.albedo = _Color.rgb * (0.8 + 0.26 * faded + 0.12 * noise(metres * 300.0) + 0.05 * resolved * rib)
+    s.albedo = _Color.rgb * vColor.rgb * (0.8 + 0.26 * faded + 0.12 * noise(metres * 300.0) + 0.05 * resolved * rib)
         * (1.0 - 0.16 * fold);
     float seam = _Region == LIMB ? sideSeam(s, metres, resolved) : 0.0;
     s.normal = bumpNormal(s.normal, 0.006 * fold + 0.00018 * resolved * rib + seam);

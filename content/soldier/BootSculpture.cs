@@ -8,6 +8,11 @@ namespace Tessaroc.Content;
 static class BootSculpture
 {
     static readonly Material Leather = Material.Lit("Leather", Color.White);
+    static readonly Material Rubber = Material.Lit("Rubber", Color.White);
+
+    /// <summary>Metres that the sole reaches up the boot, and out beyond its leather all round.</summary>
+    const float SoleDepth = 0.017f;
+    const float SoleOverhang = 0.004f;
 
     static readonly Rib[] Ribs =
     [
@@ -40,6 +45,9 @@ static class BootSculpture
 
         var boot = new ModelBuilder();
         boot.Loft(Leather, Ribs);
+        // The sole is the leather's own outline from below, a little wider and square edged, bending with the toe.
+        boot.Loft(Rubber, [.. Ribs.Select(rib => new Rib(rib.Z, rib.Bottom - 0.001f, rib.Bottom + SoleDepth,
+            rib.Width + 2 * SoleOverhang, 0.004f, 0.003f))]);
         boot.Rod(Leather, new Vector3(0, 0.02f, -0.062f), new Vector3(0, ShaftTop, -0.058f), 0.05f, sides: 14);
         for (float z = -0.02f; z < 0.04f; z += 0.018f)
         {
@@ -50,7 +58,7 @@ static class BootSculpture
         Model model = boot.Build("");
         var soft = new SoftModel { Warp = point => point / scale };
         soft.Add(Material.Default, model.Mesh, 0, facing => Color.Grey(0.92f + 0.1f * facing.Y));
-        if (model.Materials.Length > 1) soft.Add(Material.Default, model.Mesh, 1, _ => Color.Grey(0.7f));
+        soft.Add(Material.Default, model.Mesh, 1, facing => Color.Grey(0.32f + 0.06f * facing.Y));
         return Made[scale] = Creased(soft.Build("Sculpted boot").Mesh, scale);
     }
 
@@ -63,7 +71,7 @@ static class BootSculpture
         {
             Vector3 at = positions[i] * scale;
             float fold = MathF.Exp(-Scalar.Square((at.Z - Ball) / 0.012f)) * Scalar.Smoothstep((at.Y + 0.03f) / 0.02f);
-            colours[i] = colours[i].Shaded(1 - 0.35f * fold * (0.5f + 0.5f * MathF.Cos(at.Z * 900)));
+            colours[i] = colours[i].Shaded(1 - 0.45f * fold * (0.5f + 0.5f * MathF.Cos(at.Z * 900)));
         }
 
         mesh.Colors = colours;

@@ -16,11 +16,22 @@ static class LimbSculpture
     /// <summary>Metres that the slack cloth hangs out in long folds down the limb, at most.</summary>
     const float DrapeDepth = 0.0035f;
 
-    /// <summary>From the ankle, inside the boot, up to the knee; the calf swells behind.</summary>
+    /// <summary>
+    /// From the ankle up to the knee: the boot's laced shaft, which turns with the shin as a real one does, the trouser
+    /// leg bloused over its top, and the calf swelling behind.
+    /// </summary>
     static readonly Contour Shin = new(2.2f,
-        new(-0.252f, 0.006f, 0.006f, 0.006f), new(-0.245f, 0.04f, 0.042f, 0.042f), new(-0.15f, 0.042f, 0.045f, 0.047f),
-        new(-0.04f, 0.05f, 0.047f, 0.062f), new(0.07f, 0.056f, 0.05f, 0.068f), new(0.16f, 0.056f, 0.055f, 0.058f),
-        new(0.215f, 0.057f, 0.062f, 0.052f), new(0.25f, 0.046f, 0.046f, 0.044f), new(0.27f, 0.006f, 0.006f, 0.006f));
+        new(-0.252f, 0.006f, 0.006f, 0.006f), new(-0.246f, 0.045f, 0.05f, 0.05f), new(-0.2f, 0.042f, 0.046f, 0.046f),
+        new(-0.145f, 0.044f, 0.046f, 0.048f), new(BootTop, 0.046f, 0.048f, 0.05f), new(-0.12f, 0.053f, 0.055f, 0.058f),
+        new(-0.1f, 0.052f, 0.052f, 0.058f), new(-0.04f, 0.05f, 0.047f, 0.062f), new(0.07f, 0.056f, 0.05f, 0.068f),
+        new(0.16f, 0.056f, 0.055f, 0.058f), new(0.215f, 0.057f, 0.062f, 0.052f), new(0.25f, 0.046f, 0.046f, 0.044f),
+        new(0.27f, 0.006f, 0.006f, 0.006f));
+
+    /// <summary>Metres from the middle of the shin to the top of the boot's shaft.</summary>
+    const float BootTop = -0.132f;
+
+    /// <summary>The boot's leather, as a tint of the cloth that the shin is drawn in.</summary>
+    static readonly Color Leather = new(0.5f, 0.43f, 0.5f);
 
     /// <summary>From the knee up to the hip, full in front where the cloth is slack.</summary>
     static readonly Contour Thigh = new(2.2f,
@@ -62,6 +73,16 @@ static class LimbSculpture
         return limb == null ? null : Made[region] = Sculpt(region, limb, folds, slack, scale);
     }
 
+    /// <summary>The shaft of the boot: leather, with laces crossing its front and a padded collar at its top.</summary>
+    static SoftPoint Boot(Contour shin, float azimuth, float y)
+    {
+        float front = Scalar.Smoothstep((28 - MathF.Abs(Scalar.Wrap(azimuth + 180, 360) - 180)) / 8);
+        float lace = front * Scalar.Smoothstep(MathF.Abs(MathF.Sin((y - BootTop) * 160)) * 3 - 2);
+        float collar = Scalar.Smoothstep((y - BootTop + 0.012f) / 0.006f);
+        Vector3 point = shin.At(azimuth, y, 0.002f * lace + 0.003f * collar);
+        return new SoftPoint(point, Leather.Shaded(1 - 0.45f * lace + 0.1f * collar));
+    }
+
     /// <summary>The seams down both sides, each doubled cloth with a groove along its stitching.</summary>
     static float Seams(float azimuth)
     {
@@ -85,7 +106,9 @@ static class LimbSculpture
         var model = new SoftModel { Warp = point => point / scale };
         // Cut from the top down, and round the other way so that it still faces out, it ends at its lower pole as
         // the plain capsule does: what bends a broken limb bends the part of it below the break.
-        float[] heights = [.. limb.Heights(0.02f).Reverse()];
+        // The boot is cut finely enough for its laces.
+        IEnumerable<float> boot = region == BodyRegion.Shin ? Enumerable.Range(1, 22).Select(i => BootTop - 0.005f * i) : [];
+        float[] heights = [.. limb.Heights(0.02f).Concat(boot).Distinct().OrderDescending()];
         float seed = (int)region;
         model.Sheet(Material.Default, heights.Length, Sides + 1, (row, column) =>
         {
@@ -95,6 +118,8 @@ static class LimbSculpture
             float ridge = 0.0035f * gathered * MathF.Sin(300 * y + 1.4f * Scalar.SinDegrees(2 * azimuth));
             float ends = Scalar.Smoothstep((y - limb.Bottom) / 0.05f) * Scalar.Smoothstep((limb.Top - y) / 0.05f);
             ridge += ends * (Seams(azimuth) + Drape(azimuth, y, seed) * (1 - gathered));
+            if (region == BodyRegion.Shin && y <= BootTop) return Boot(limb, azimuth, y);
+
             Vector3 point = limb.At(azimuth, y, ridge);
             return new SoftPoint(new Vector3(slack * point.X, y, slack * point.Z), Color.Grey(1 + 12 * ridge));
         });
