@@ -1,9 +1,14 @@
-// The fog lies low and thins again with distance, so that the far country shows beyond it without a seam. It thins
-// from before its end, so that the land meets it as a swell of haze rather than a flat band.
-const float THINNING = 260.0; // metres over which the fog beyond its end falls to a third
+// The fog lies low: the far country's flats stay deep in it and its rises come out of it the higher they stand.
+// Past the gap between the map's own ground and the country, which it fills, it thins slowly enough with distance
+// that the country shows as a swell of haze, with no edge where the map's ground gives way to it.
+const float FOG_DEPTH = 45.0;    // metres of height over which the fog thins to a third
+const float GAP_CLOSED = 1.3;    // of the fog's end, from where it thins with distance
+const float THINNING = 350.0;    // metres over which that thinning goes most of its way
+const float MOST_THINNING = 0.85; // of the fog, which the thinning takes at the very farthest
 
 float throughFog(float haze)
 {
-    float beyond = 1.0 - exp(-max(distance(vWorld, uEye) - 0.9 * uFogEnd, 0.0) / THINNING);
-    return mix(haze, 1.0, fogAt(vWorld) * (1.0 - smoothstep(0.0, 22.0, vWorld.y)) * (1.0 - 0.9 * beyond));
+    float beyond = 1.0 - exp(-max(distance(vWorld, uEye) - GAP_CLOSED * uFogEnd, 0.0) / THINNING);
+    float lying = exp(-max(vWorld.y, 0.0) / FOG_DEPTH);
+    return mix(haze, 1.0, fogAt(vWorld) * lying * (1.0 - MOST_THINNING * beyond));
 }
