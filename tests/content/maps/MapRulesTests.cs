@@ -52,6 +52,23 @@ public sealed class MapRulesTests
         }
     }
 
+    /// <summary>
+    /// Battles follow the map's stream, so a burnt tree's crooks, forks and stubs, which differ from place to place,
+    /// must come from its own: planted anywhere, it leaves the map's stream where the same tree would.
+    /// </summary>
+    [Fact]
+    public void A_burnt_trees_shape_leaves_the_maps_stream_as_it_was()
+    {
+        using var stage = Stage.Headless();
+        int[] next = [.. ((Vector2[])[new(3, 4), new(-11, 27), new(40, -18)]).Select(at =>
+        {
+            var map = new MapBuilder(seed: 12, new Terrain(128, 1));
+            Plants.BurntTree(map.At(at.X, at.Y));
+            return map.Random.Next();
+        })];
+        Assert.All(next, draw => Assert.Equal(next[0], draw));
+    }
+
     static IEnumerable<Vector3> CaptureSpots(Vector3[] bases) =>
         new Battlefield[] { CombatZone.Field, EasternBattle.Field, DeadGround.Field }
             .Single(field => field.BaseDistance == bases[1].Z)
