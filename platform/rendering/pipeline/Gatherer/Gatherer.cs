@@ -26,8 +26,8 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
         List<Visual> running = Visual.Running;
         for (int i = 0; i < shown.Length; i++)
         {
-            FetchAhead(running, shown, i);
-            if (shown[i] >= 0 && (layers >> shown[i] & 1) != 0) Consider(running[i]);
+            FetchAhead(running, shown, i, layers);
+            if (Considered(shown, i, layers)) Consider(running[i]);
         }
 
         foreach (ref readonly DrawRequests.Request request in requests.All)
@@ -42,19 +42,22 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
 
     /// <summary>
     /// Starts fetching the visuals a few ahead, the parts of those a little nearer, and what their meshes hold apart
-    /// nearer still, so that their misses of the cache overlap instead of coming one after another.
+    /// nearer still, so that their misses of the cache overlap instead of coming one after another. A hidden visual,
+    /// or one on a layer this camera leaves out, is passed over without being read, so nothing is fetched for it.
     /// </summary>
-    static void FetchAhead(List<Visual> running, ReadOnlySpan<int> shown, int position)
+    static void FetchAhead(List<Visual> running, ReadOnlySpan<int> shown, int position, int layers)
     {
         const int VisualsAhead = 8;
         const int PartsAhead = 4;
         const int MeshPartsAhead = 2;
-        if (position + VisualsAhead < shown.Length) CacheAhead.Fetch(running[position + VisualsAhead], lines: 3);
-        if (position + PartsAhead < shown.Length && shown[position + PartsAhead] >= 0)
-            running[position + PartsAhead].FetchParts();
-        if (position + MeshPartsAhead < shown.Length && shown[position + MeshPartsAhead] >= 0)
-            running[position + MeshPartsAhead].FetchMeshParts();
+        if (Considered(shown, position + VisualsAhead, layers))
+            CacheAhead.Fetch(running[position + VisualsAhead], lines: 3);
+        if (Considered(shown, position + PartsAhead, layers)) running[position + PartsAhead].FetchParts();
+        if (Considered(shown, position + MeshPartsAhead, layers)) running[position + MeshPartsAhead].FetchMeshParts();
     }
+
+    static bool Considered(ReadOnlySpan<int> shown, int position, int layers) =>
+        position < shown.Length && shown[position] >= 0 && (layers >> shown[position] & 1) != 0;
 
     static bool CanDraw(Mesh mesh, int submesh, Material? material) =>
         mesh.Exists() && material.Exists() && submesh < mesh.SubmeshCount && !mesh.TrianglesOf(submesh).IsEmpty;
