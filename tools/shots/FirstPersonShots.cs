@@ -34,6 +34,32 @@ static class FirstPersonShots
         }
     }
 
+    /// <summary>
+    /// A scoped carbine, a Kalashnikov and a machine gun, each at the ready and then aimed: his sleeves, gloves and
+    /// hands on the weapon, and the weapon's receiver, rail and sights as he sees them.
+    /// </summary>
+    [Shot("first-person-ready")]
+    static Picture Ready(Stage stage)
+    {
+        stage.Host.PixelSize = (640, 360);
+        (BattleDirector director, CombatBrain player) = TakeOver(stage);
+        List<Picture> views = [];
+        foreach (string id in (string[])["urgi", "ak74", "pkm"])
+        {
+            Draw(stage, player, id);
+            director.LookAngles = (0, 8);
+            stage.Run(0.8f);
+            views.Add(stage.Snapshot());
+            director.TestAim = true;
+            stage.Run(1.2f);
+            views.Add(stage.Snapshot());
+            director.TestAim = false;
+            stage.Run(0.6f);
+        }
+
+        return Picture.Sheet(views, 2);
+    }
+
     /// <summary>A hot barrel, a suppressed shot, a reflex sight, a scope, guns put away, and two wounded men.</summary>
     [Shot("first-person-details")]
     static Picture Details(Stage stage)

@@ -62,7 +62,7 @@ public sealed partial class BattleDirector
     {
         Possessed?.PlayerControlled = false;
         DeathView.StopDying();
-        OwnHead.RestoreHead();
+        OwnHead.Restore();
         PlayerCamera.RestartCameraAnchors();
         HideInterface(false);
         GiveUpPrompt.Ensure(Entity);
@@ -109,7 +109,7 @@ public sealed partial class BattleDirector
 
         DeathView.StopDying();
         PlayerCamera.SightsOff();
-        OwnHead.RestoreHead();
+        OwnHead.Restore();
         FreePointer();
         PlayerCamera.Lower();
         if (View is null) return released;

@@ -7,9 +7,10 @@ public sealed partial class ScopeSight
 
     /// <summary>
     /// The share of the full eye relief at which the eye sits at the lowest power. The field of a low-power sight is
-    /// wide, so that its picture fills the view and its housing is a thin ring at the edge.
+    /// wide, so that its picture fills most of the view. Any nearer and the eyecup's lip, a finger's width from the
+    /// eye, would swell into a hoop as wide as a third of the screen.
     /// </summary>
-    const float LowPowerRelief = 0.45f;
+    const float LowPowerRelief = 0.72f;
 
     /// <summary>
     /// From this power on the eye sits back at the full relief, and the picture is a telescope's small bright circle,

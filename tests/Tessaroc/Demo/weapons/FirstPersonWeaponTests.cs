@@ -54,6 +54,23 @@ public sealed class FirstPersonWeaponTests : IDisposable
         Assert.Equal((null, 1f), (ScopeSight.Current, ScopeSight.Magnifying));
     }
 
+    [Fact]
+    public void His_sleeves_are_slimmed_only_while_he_looks_out_of_his_own_eyes()
+    {
+        Issue("ak74");
+        Entity forearm = player.Body.Body.Forearms[0].Entity.Child(UniformSkin.DrawnBoneName)!;
+        Assert.True(forearm.LocalScale.X < 0.9f);
+
+        director.FirstPerson = false;
+        stage.Run(0.2f);
+        Assert.Equal(Vector3.One, forearm.LocalScale);
+
+        director.FirstPerson = true;
+        stage.Run(0.2f);
+        director.Release();
+        Assert.Equal(Vector3.One, forearm.LocalScale);
+    }
+
     CarriedRifle Issue(string id)
     {
         player.Equip(id, pistol: null, grenades: 0);

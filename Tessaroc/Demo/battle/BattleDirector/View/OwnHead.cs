@@ -13,6 +13,7 @@ public sealed class OwnHead
     readonly BattleDirector director;
     readonly List<(Visual Piece, ShadowCasting Former)> hiddenHead = [];
     readonly List<Visual> headPieces = [];
+    readonly OwnSleeves sleeves = new();
     float nextHeadScan;
     bool rightArmHidden;
 
@@ -38,6 +39,16 @@ public sealed class OwnHead
         LeaveOnlyShadow(body.Head.Entity);
         LeaveOnlyShadow(body.Chest.Entity.Child("Neck"));
         if (rightArm) LeaveOnlyShadow(body.UpperArms[1].Entity);
+    }
+
+    /// <summary>Draws his sleeves to their true girth while the camera is at his eyes; none gives them back.</summary>
+    public void SeenFromEyes(RagdollBody? body) => sleeves.SeenFrom(body);
+
+    /// <summary>Shows all of him again, as when the player leaves him.</summary>
+    public void Restore()
+    {
+        RestoreHead();
+        sleeves.Restore();
     }
 
     /// <summary>Has the head looked over again at the next chance, as when the view changes.</summary>

@@ -75,6 +75,7 @@ public sealed partial class PlayerCamera
 
         bool armInTheWay = tooClose || (AimSmooth > 0.3f && GameSettings.HelmetMount != ChestMount);
         ownHead.Show(!(UsingHelmetCamera || FirstPerson || tooClose), armInTheWay);
+        ownHead.SeenFromEyes(FirstPerson && !UsingHelmetCamera ? body.Body : null);
         if (UsingHelmetCamera) PlaceHelmetCamera(player, view);
         else SwitchOffHelmetCamera();
     }

@@ -1,0 +1,57 @@
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// The player's own sleeves as he sees them from his eyes. Cut to be seen from a few metres, the cloth is as thick as
+/// the parts that carry it; a hand's breadth from the eye that reads as a bolster, so while he looks out of his own
+/// head the arms' cloth is drawn to the girth of a real forearm and upper arm in their sleeves. Only the drawn bones
+/// that the cloth is skinned to are scaled: the parts, their colliders and their shadows' length stay as they are.
+/// </summary>
+internal sealed class OwnSleeves
+{
+    /// <summary>A forearm in its sleeve is about 9 cm across, the cut cloth about 12.</summary>
+    const float ForearmGirth = 0.76f;
+
+    /// <summary>An upper arm in its sleeve is about 12 cm across, the cut cloth about 16.</summary>
+    const float UpperArmGirth = 0.8f;
+
+    /// <summary>The bones that are slimmed now; none when nothing is.</summary>
+    readonly Entity?[] slimmed = new Entity?[4];
+
+    RagdollBody? fitted;
+
+    /// <summary>Slims the sleeves of the body seen from its own eyes, or gives them back when there is none.</summary>
+    public void SeenFrom(RagdollBody? body)
+    {
+        if (body.Exists() && body == fitted) return;
+
+        Restore();
+        if (!body.Exists()) return;
+
+        fitted = body;
+        for (int side = 0; side < 2; side++)
+        {
+            slimmed[2 * side] = Slim(body.UpperArms[side], UpperArmGirth);
+            slimmed[2 * side + 1] = Slim(body.Forearms[side], ForearmGirth);
+        }
+    }
+
+    public void Restore()
+    {
+        for (int index = 0; index < slimmed.Length; index++)
+        {
+            slimmed[index].OrNull()?.LocalScale = Vector3.One;
+            slimmed[index] = null;
+        }
+
+        fitted = null;
+    }
+
+    /// <summary>Parts run along their y axis, so the girth is their x and z.</summary>
+    static Entity? Slim(HitZone? part, float girth)
+    {
+        if (part.OrNull()?.Entity.Child(UniformSkin.DrawnBoneName) is not { } bone) return null;
+
+        bone.LocalScale = new Vector3(girth, 1, girth);
+        return bone;
+    }
+}
