@@ -43,11 +43,16 @@ public abstract partial class AirDrone : Component
         if (!registered.Contains(collider)) registered.Add(collider);
     }
 
-    protected override void OnEnable() => every.Add(this);
+    protected override void OnEnable()
+    {
+        every.Add(this);
+        Enlist(true);
+    }
 
     protected override void OnDisable()
     {
         every.Remove(this);
+        Enlist(false);
         foreach (Collider collider in Entity.AllInChildren<Collider>(includeInactive: true)) Forget(collider);
         foreach (Collider collider in registered) Forget(collider);
     }

@@ -79,13 +79,6 @@ public sealed partial class BomberDrone
         Finish();
     }
 
-    void Finish()
-    {
-        RaiseEnded();
-        if (buzz.Exists()) buzz.Stop();
-        Entity.Destroy();
-    }
-
     public override void Shot(CombatBrain? by)
     {
         if (Now == State.Done) return;

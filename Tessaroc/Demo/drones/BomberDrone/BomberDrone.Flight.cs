@@ -34,8 +34,8 @@ public sealed partial class BomberDrone
         Altitude = Entity.Position.Y - GroundUnder(Entity.Position, GroundProbeUp, GroundProbeLength);
         Orient(dt);
         if (Camera.Exists()) Camera.Rotation = Turn.Euler(Scalar.Clamp(-Gimbal, 0, 90), Yaw, 0);
-        Sound(acceleration, dt);
-        if (Flying) Spin(dt);
+        Sound(acceleration, dt, Hum);
+        if (Flying) Spin(dt, RotorRate);
     }
 
     protected override bool Gone => Now == State.Done;

@@ -3,12 +3,15 @@ namespace Tessaroc.Demo;
 // A grey folding camera quad with a red strip on its nose, a gimbal under its chin and the grenades hung beneath.
 public sealed partial class BomberDrone
 {
+    /// <summary>Units of rotor spin a second.</summary>
+    const float RotorRate = 50;
+
     static Material? grey, dark, propBlur, lens, accent;
 
-    readonly List<Entity> props = [];
+    static readonly Voice Hum = new(FullPull: 15, FullSpeed: 25, Pitch: (0.9f, 0.25f), Volume: (0.32f, 0.15f), Fade: 1,
+        OnScreen: 0.2f);
+
     Entity? frame, payload;
-    Speaker? buzz;
-    float humVolume;
 
     void Build()
     {
@@ -94,22 +97,5 @@ public sealed partial class BomberDrone
         }
     }
 
-    void Sound(Vector3 acceleration, float dt)
-    {
-        if (!buzz.Exists()) return;
-
-        bool flying = Flying;
-        float g = flying ? MathF.Min(acceleration.Length() / 15 + velocity.Length() / 25, 1) : 0;
-        bool screen = playerFlown && BomberView.Active;
-        buzz.Pitch = flying ? 0.9f + 0.25f * g : Scalar.MoveTowards(buzz.Pitch, 0.2f, dt);
-        humVolume = flying ? 0.32f + 0.15f * g : Scalar.MoveTowards(humVolume, 0, dt);
-        buzz.Volume = humVolume * GameSettings.EffectsVolume * (screen ? 0.2f : 1);
-        buzz.SpatialBlend = screen ? 0 : 1;
-    }
-
-    void Spin(float dt)
-    {
-        spin += 50 * dt;
-        foreach (Entity prop in props) prop.LocalRotation = Turn.Yaw(spin * 57);
-    }
+    protected override bool Screened => BomberView.Active;
 }

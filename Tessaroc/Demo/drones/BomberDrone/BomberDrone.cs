@@ -109,26 +109,9 @@ public sealed partial class BomberDrone : AirDrone
         RaiseEnded();
     }
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        all.Add(this);
-    }
+    protected override void Enlist(bool on) => Enlist(all, this, on);
 
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        all.Remove(this);
-    }
-
-    protected override void OnDestroy() => RaiseEnded();
-
-    void RaiseEnded()
-    {
-        Action<BomberDrone>? ended = Ended;
-        Ended = null;
-        ended?.Invoke(this);
-    }
+    protected override void RaiseEnded() => Once(ref Ended)?.Invoke(this);
 
     [LoadHook(LoadPhase.Registration)]
     static void Reset() => all.Clear();

@@ -107,13 +107,6 @@ public sealed partial class FpvDrone
         return false;
     }
 
-    void Finish()
-    {
-        RaiseEnded();
-        if (buzz.Exists()) buzz.Stop();
-        Entity.Destroy();
-    }
-
     public override void Shot(CombatBrain? by)
     {
         if (Now == State.Done) return;

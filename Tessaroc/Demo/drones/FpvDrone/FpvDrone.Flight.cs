@@ -40,8 +40,8 @@ public sealed partial class FpvDrone
             return;
         }
 
-        Sound(acceleration, dt);
-        Spin(dt, Flying ? 60 : MathF.Max(60 - 40 * stateTime, 0));
+        Sound(acceleration, dt, Whine);
+        Spin(dt, Flying ? RotorRate : MathF.Max(RotorRate - RotorRunDown * stateTime, 0));
     }
 
     protected override bool Gone => Now == State.Done;

@@ -5,12 +5,15 @@ public sealed partial class FpvDrone
 {
     const float ArmReach = 0.127f;
 
+    /// <summary>Units of rotor spin a second, and how fast they run down once the motors stop.</summary>
+    const float RotorRate = 60, RotorRunDown = 40;
+
     static Material? carbon, motorMetal, propBlur, battery, warhead, tip, wire, antenna, lens;
 
-    readonly List<Entity> props = [];
+    static readonly Voice Whine = new(FullPull: 20, FullSpeed: 30, Pitch: (0.85f, 0.55f), Volume: (0.55f, 0.3f),
+        Fade: 1.5f, OnScreen: 0.35f);
+
     Entity? frame;
-    Speaker? buzz;
-    float rotorVolume;
 
     void Build()
     {
@@ -111,22 +114,5 @@ public sealed partial class FpvDrone
         lens = DroneParts.Paint("FPV lens", new(0.02f, 0.02f, 0.03f), 0.95f);
     }
 
-    void Sound(Vector3 acceleration, float dt)
-    {
-        if (!buzz.Exists()) return;
-
-        bool flying = Flying;
-        float g = flying ? MathF.Min(acceleration.Length() / 20 + velocity.Length() / 30, 1) : 0;
-        bool goggles = playerFlown && DroneView.Active;
-        buzz.Pitch = flying ? 0.85f + 0.55f * g : Scalar.MoveTowards(buzz.Pitch, 0.2f, dt);
-        rotorVolume = flying ? 0.55f + 0.3f * g : Scalar.MoveTowards(rotorVolume, 0, 1.5f * dt);
-        buzz.Volume = rotorVolume * GameSettings.EffectsVolume * (goggles ? 0.35f : 1);
-        buzz.SpatialBlend = goggles ? 0 : 1;
-    }
-
-    void Spin(float dt, float rate)
-    {
-        spin += dt * rate;
-        foreach (Entity prop in props) prop.LocalRotation = Turn.Yaw(spin * 57);
-    }
+    protected override bool Screened => DroneView.Active;
 }
