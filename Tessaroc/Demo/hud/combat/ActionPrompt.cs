@@ -45,7 +45,7 @@ static class ActionPrompt
             SeatRole.Driver => Say($"{drive}{Gap}{Press("SPACE", "brake")}{Gap}{leave}"),
             SeatRole.Gunner when vehicle.Gun is not null => Say($"{Press("RMB", "sight")}{Gap}{fire}{Gap}{leave}"),
             SeatRole.Shooter => Say($"{Press("RMB", "aim")}{Gap}{fire}{Gap}{leave}"),
-            _ => Say($"{leave} of the {Lower(vehicle.Kind)}"),
+            _ => Say($"{leave} of the {KindWord(vehicle)}"),
         };
         return WithNote(keys, Seats(vehicle, rider.VehicleSeat));
     }
@@ -55,7 +55,8 @@ static class ActionPrompt
         string line = "";
         for (int seat = 0; seat < Math.Min(vehicle.Places.Length, MostSeatsListed); seat++)
         {
-            string entry = Say($"F{seat + 1} {PlaceName(vehicle, seat)}");
+            // The place is translated here: the labels' pass would take "F1 driver" for one word it does not know.
+            string entry = Say($"F{seat + 1} {Loc.T(PlaceName(vehicle, seat))}");
             if (seat == mine) entry = Say($"<b>[{entry}]</b>");
             else if (vehicle.Riders[seat].Exists()) entry = Say($"<color=#6b7072>{entry}</color>");
             line = Join(line, "   ", entry);
@@ -63,6 +64,10 @@ static class ActionPrompt
 
         return line;
     }
+
+    /// <summary>The vehicle's name within a line: a plain word in lower case, a designation such as "BTR" as it is.</summary>
+    static string KindWord(Vehicle vehicle) =>
+        vehicle.Kind.AsSpan().ContainsAnyInRange('a', 'z') ? Lower(vehicle.Kind) : vehicle.Kind;
 
     static string PlaceName(Vehicle vehicle, int seat) => vehicle.Places[seat] switch
     {
@@ -82,7 +87,7 @@ static class ActionPrompt
         Vehicle? vehicle = Vehicle.Choose(player.Here, eye, camera.Entity.Forward, reach: 2.4f, player, out int seat);
         if (vehicle is null) return null;
 
-        (string place, string kind) = (PlaceName(vehicle, seat), Lower(vehicle.Kind));
+        (string place, string kind) = (PlaceName(vehicle, seat), KindWord(vehicle));
         string action = vehicle.Riders[seat].Exists()
             ? Say($"take the {place} in the {kind} (he gets out for you)")
             : Say($"get in the {kind} — {place}");

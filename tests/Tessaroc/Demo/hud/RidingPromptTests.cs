@@ -1,0 +1,34 @@
+namespace Tessaroc.Tests;
+
+/// <summary>The prompt under a rider: his keys and the line of seats that the function keys go to.</summary>
+public sealed class RidingPromptTests : BattleTest
+{
+    const int TroopSeat = 4;
+
+    [Fact]
+    public void A_rider_in_the_back_of_the_btr_reads_every_seat_and_the_vehicles_name_in_russian()
+    {
+        Vehicle btr = Vehicle.Create<Btr>(new Vector3(0, 0.05f, 8), Quaternion.Identity, team: -1);
+        CombatBrain player = Player();
+        Assert.True(player.Body.MountAtOnce(btr, TroopSeat));
+        Stage.Run(1);
+        Assert.True(player.Body.Seated);
+
+        string english = ActionPrompt.For(player, Director);
+        Assert.Contains("get out of the BTR-60PB", english);
+        Assert.Contains("F1 driver", english);
+        Assert.Contains("F2 commander", english);
+        Assert.Contains("[F5 troop seat 3]", english);
+
+        GameSettings.Language = 1;
+        Loc.Refresh();
+        string russian = Loc.T(ActionPrompt.For(player, Director));
+        // A gun's designation stays in its own letters, as the weapons' names do.
+        Assert.All(Loc.Missing, piece => Assert.Contains("KPVT", piece, StringComparison.Ordinal));
+        Assert.Contains("выйти: БТР-60ПБ", russian);
+        Assert.Contains("F1 водитель", russian);
+        Assert.Contains("F2 командир", russian);
+        Assert.Contains("F3 KPVT", russian);
+        Assert.Contains("[F5 десант 3]", russian);
+    }
+}
