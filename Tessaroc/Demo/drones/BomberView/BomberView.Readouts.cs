@@ -10,6 +10,9 @@ public sealed partial class BomberView
     const float PickHeld = 1.6f;
     static readonly string[] Points = ["N", "NE", "E", "SE", "S", "SW", "W", "NW"];
 
+    readonly string[] shownPoints = new string[Points.Length];
+    int pointsLanguage = -1;
+
     void ShowReadouts(BomberDrone shown, float linkNow)
     {
         callsign!.Text = shown.Returning ? shown.Callsign + "   <color=#f2b340>RTH</color>" : shown.Callsign;
@@ -23,7 +26,7 @@ public sealed partial class BomberView
         Vector3 v = shown.Velocity;
         speed!.Text = Invariant($"{MathF.Sqrt(v.X * v.X + v.Z * v.Z):0.0} m/s   <size=15>{(v.Y >= 0 ? "▲ " : "▼ ")}{MathF.Abs(v.Y):0.0}</size>");
         if (pilot.Exists()) home!.Text = HomeLine(shown.Entity.Position, pilot.Here, shown.Yaw);
-        compass!.Text = Heading(shown.Yaw);
+        compass!.Text = Heading(shown.Yaw, ShownPoints());
         tilt!.Text = Invariant($"{Math.Round(-shown.Gimbal, MidpointRounding.ToEven):0}° ↓");
         zoomText!.Text = Invariant($"×{zoom:0.0}");
         hint!.Shown = GameSettings.DroneKeys;
@@ -46,11 +49,23 @@ public sealed partial class BomberView
     }
 
     /// <summary>The point of the compass and the heading in whole degrees.</summary>
-    public static string Heading(float yaw)
+    public static string Heading(float yaw) => Heading(yaw, Points);
+
+    static string Heading(float yaw, string[] points)
     {
         double h = Math.Round(((yaw % 360) + 360) % 360, MidpointRounding.ToEven);
-        string point = Points[(int)Math.Round(h / 45, MidpointRounding.ToEven) % 8];
+        string point = points[(int)Math.Round(h / 45, MidpointRounding.ToEven) % 8];
         return Invariant($"{point}  {h:000}°");
+    }
+
+    /// <summary>The points in the player's language, as the soldier's compass writes them.</summary>
+    string[] ShownPoints()
+    {
+        if (pointsLanguage == GameSettings.Language) return shownPoints;
+
+        pointsLanguage = GameSettings.Language;
+        for (int i = 0; i < Points.Length; i++) shownPoints[i] = Loc.Abbreviation("bearing", Points[i]);
+        return shownPoints;
     }
 
     void ShowCard(BomberDrone shown)

@@ -32,7 +32,7 @@ sealed class KeyHints(UiElement root)
         if (!bar.Shown) return;
 
         Control control = player is null ? Control.Observer
-            : player.Duty == CombatBrain.Role.Operator ? Control.Operator
+            : player.Duty is CombatBrain.Role.Operator or CombatBrain.Role.Bomber ? Control.Operator
             : Control.Soldier;
         if (shown != (control, GameSettings.Language))
         {
