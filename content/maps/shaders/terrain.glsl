@@ -60,13 +60,21 @@ float paintTerrain(inout Surface s, vec3 earth)
     s.albedo *= mix(1.0, 0.6, damp) * mix(1.0, 0.55, water);
     s.smoothness = mix(mix(s.smoothness, 0.45, damp), 0.86, water);
 
+    // Shell holes and the floors of ditches lie below the ground round them (the mesh says how far, in its alpha):
+    // their earth is freshly turned, damp and dark, and rain stands in patches at the bottom of the deepest.
+    float sunk = 1.0 - vColor.a;
+    float pooled = smoothstep(0.85, 0.97, sunk) * smoothstep(0.4, 0.55, mottle.r) * (1.0 - asphalt);
+    s.albedo *= mix(1.0, 0.58, smoothstep(0.05, 0.75, sunk)) * mix(1.0, 0.6, pooled);
+    s.smoothness = mix(mix(s.smoothness, 0.32, smoothstep(0.2, 0.8, sunk)), 0.86, pooled);
+    water = max(water, pooled);
+
     // Seen beyond the fog, it takes on the look of the far country that it runs into.
     s.albedo = mix(s.albedo, FAR_COUNTRY, s.fog * beyond);
     s.fog = min(s.fog, throughFog(0.25));
     lightGround(s);
 
     // What stands round a puddle hides much of the sky from it, so it mirrors grey rather than white.
-    s.occlusion *= mix(1.0, 0.5, water);
+    s.occlusion *= mix(1.0, 0.5, water) * (1.0 - 0.3 * smoothstep(0.1, 0.8, sunk));
     return (1.0 - 0.8 * grass) * (1.0 - 0.85 * asphalt * (1.0 - rubble)) * (1.0 - water);
 }
 

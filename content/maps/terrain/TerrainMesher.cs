@@ -16,6 +16,12 @@ sealed class TerrainMesher
     /// <summary>The border between two kinds of ground is followed down to triangles this many cells wide.</summary>
     const int BorderCells = 4;
 
+    /// <summary>Metres from a point to the ring of ground it is measured against for being sunk.</summary>
+    const float HollowReach = 3;
+
+    /// <summary>Metres below the ground round it at which a hollow is as dark and damp as it gets.</summary>
+    const float DeepHollow = 0.7f;
+
     readonly Terrain terrain;
     readonly bool[] splits;
     readonly Dictionary<(Soil Kind, int X, int Z), (Batch Batch, Dictionary<int, int> Vertices)> pieces = [];
@@ -120,9 +126,26 @@ sealed class TerrainMesher
         int Vertex(Node node)
         {
             if (piece.Vertices.TryGetValue(Index(node), out int known)) return known;
-            int added = piece.Batch.Vertex(terrain.PointOf(node.X, node.Z), NormalAt(node), Vector2.Zero, Color.White);
+            int added = piece.Batch.Vertex(terrain.PointOf(node.X, node.Z), NormalAt(node), Vector2.Zero, Hollow(node));
             return piece.Vertices[Index(node)] = added;
         }
+    }
+
+    /// <summary>
+    /// How far the ground here lies below the ground round it, for the shader to darken and wet shell holes and the
+    /// floors of ditches: full at <see cref="DeepHollow"/> metres, given in the alpha so that white is level ground.
+    /// </summary>
+    Color Hollow(Node node)
+    {
+        int reach = Math.Max(1, Scalar.Round(HollowReach / terrain.CellSize));
+        float around = 0;
+        for (int side = 0; side < 8; side++)
+        {
+            Vector2 step = SceneryMesh.Polar(side * MathF.Tau / 8, reach).XZ;
+            around += terrain.HeightOf(node.X + Scalar.Round(step.X), node.Z + Scalar.Round(step.Y));
+        }
+        float sunk = Scalar.Clamp01((around / 8 - terrain.HeightOf(node.X, node.Z)) / DeepHollow);
+        return new Color(1, 1, 1, 1 - sunk);
     }
 
     Vector3 NormalAt(Node node) => new Vector3(
