@@ -7,11 +7,7 @@ namespace Tessaroc.Content;
 /// </summary>
 static class LimbSculpture
 {
-    const int Sides = 40;
-
-    /// <summary>Metres that a seam's doubled cloth stands out, and half its width in degrees round the limb.</summary>
-    const float SeamRise = 0.0016f;
-    const float SeamDegrees = 4.5f;
+    const int Sides = 24;
 
     /// <summary>Metres that the slack cloth hangs out in long folds down the limb, at most.</summary>
     const float DrapeDepth = 0.0035f;
@@ -83,13 +79,6 @@ static class LimbSculpture
         return new SoftPoint(point, Leather.Shaded(1 - 0.45f * lace + 0.1f * collar));
     }
 
-    /// <summary>The seams down both sides, each doubled cloth with a groove along its stitching.</summary>
-    static float Seams(float azimuth)
-    {
-        float side = MathF.Abs(MathF.Abs(Scalar.Wrap(azimuth + 180, 360) - 180) - 90) / SeamDegrees;
-        return SeamRise * (MathF.Exp(-side * side) - 0.6f * MathF.Exp(-Scalar.Square(side - 1.6f)));
-    }
-
     /// <summary>Long soft folds that wander down the limb, out of step on each, where the cloth hangs slack.</summary>
     static float Drape(float azimuth, float y, float seed)
     {
@@ -117,7 +106,7 @@ static class LimbSculpture
             float gathered = Scalar.Smoothstep((y - folds.From) / 0.02f) * Scalar.Smoothstep((folds.To - y) / 0.02f);
             float ridge = 0.0035f * gathered * MathF.Sin(300 * y + 1.4f * Scalar.SinDegrees(2 * azimuth));
             float ends = Scalar.Smoothstep((y - limb.Bottom) / 0.05f) * Scalar.Smoothstep((limb.Top - y) / 0.05f);
-            ridge += ends * (Seams(azimuth) + Drape(azimuth, y, seed) * (1 - gathered));
+            ridge += ends * Drape(azimuth, y, seed) * (1 - gathered);
             if (region == BodyRegion.Shin && y <= BootTop) return Boot(limb, azimuth, y);
 
             Vector3 point = limb.At(azimuth, y, ridge);
