@@ -155,11 +155,14 @@ public sealed partial class ActiveBody
 
     void SetWalkMuscles(float dt)
     {
+        // The trunk and the arms keep their pins as he walks, and his legs carry him on their joints alone. The
+        // trunk's pin is what holds him up as he balances: the jolt that makes it give, its softer hold while he
+        // staggers, and the shove that moves it while it gives all act on it in this mode and in no other.
         for (int k = 0; k < Parts; k++)
         {
             gain[k] = 1;
             tone[k] = Scalar.MoveTowards(tone[k], 1, 2 * dt);
-            pin[k] = k is >= 3 and <= 5 or >= 9 and <= 11 ? PinBase[k] : 0;
+            pin[k] = k is >= 6 and <= 8 or >= 12 ? 0 : PinBase[k];
         }
 
         for (int side = 0; side < 2; side++)
