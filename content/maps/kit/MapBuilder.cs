@@ -21,6 +21,8 @@ sealed class MapBuilder
     readonly List<(string Name, MapSolid Solid)> breakables = [];
     readonly Dictionary<string, Mesh> breakableMeshes = [];
 
+    static readonly PropertyId OwnShadeId = "_Own";
+
     public MapBuilder(int seed, Terrain terrain)
     {
         Random = new Random(seed);
@@ -90,7 +92,9 @@ sealed class MapBuilder
         var props = new Entity("Props", Root);
         foreach ((string name, MapSolid solid) in breakables)
         {
-            Entity prop = MeshVisual.Create(name, breakableMeshes[name], materials.Of(solid.Surface), props).Entity;
+            MeshVisual visual = MeshVisual.Create(name, breakableMeshes[name], materials.Of(solid.Surface), props);
+            visual.Properties.Set(OwnShadeId, OwnShade(solid.Centre));
+            Entity prop = visual.Entity;
             Place(prop, solid);
             prop.Add<ShadeCaster>(caster => (caster.Shelter, caster.Solid) = (shelter, solid));
         }
@@ -146,4 +150,11 @@ sealed class MapBuilder
             Place(entity, solid);
         }
     }
+
+    /// <summary>
+    /// Props of one name share a mesh, so each is given a number of its own, above 0, from which the shader takes its
+    /// shade and fading: no two walls of sandbags or stacks of crates then stand as clones.
+    /// </summary>
+    static float OwnShade(Vector3 place) =>
+        0.001f + 0.998f * Noise.Cell(Scalar.Round(place.X * 4), Scalar.Round(place.Z * 4));
 }

@@ -15,6 +15,7 @@ property sampler2D _UnderTex = white;
 property color _UnderColor = (1, 1, 1, 1);
 property color _UnderAccent = (0.5, 0.5, 0.5, 1);
 property float _UnderTile = 2;
+instanced float _Own = 0;
 
 #pragma fragment
 const float STOREY = 2.8;
@@ -31,6 +32,15 @@ float panelShade()
     vec2 joint = saturate((0.03 - fromJoint) / pixel + 0.5) * min(vec2(1), 0.06 / pixel);
     float own = hash(vec2(floor(grid.x), floor((vWorld.y - 0.1) / STOREY)));
     return (0.82 + 0.3 * own) * (1.0 - 0.75 * max(joint.x, joint.y));
+}
+
+// A prop that stands as an object of its own shares its mesh with every other of its name, so each is given a number
+// of its own, from which it takes a shade and a fading; merged scenery has none and keeps its colours as they are.
+vec3 ownShade()
+{
+    if (_Own <= 0.0) return vec3(1);
+    vec2 own = vec2(_Own, fract(_Own * 37.31));
+    return (0.86 + 0.26 * own.x) * mix(vec3(0.96, 0.98, 1.05), vec3(1.05, 1.0, 0.9), own.y);
 }
 
 // Rooms are dim, and dimmer where walls meet floor and ceiling; outside, the foot of a wall is shaded by the ground.
@@ -74,6 +84,7 @@ void surface(inout Surface s)
     s.smoothness *= 1.0 - bare;
 #endif
     if (_Panels.x > 0.0) albedo *= panelShade();
+    albedo *= ownShade();
 
     float streaks = smoothstep(0.45, 0.8, texture(_Weather, place * vec2(0.21, 0.035)).b);
     albedo *= (0.7 + 0.6 * weather.g) * (1.0 - 0.5 * upright * streaks * smoothstep(0.4, 0.62, weather.a));
