@@ -16,8 +16,11 @@ sealed class OrderMarks
     /// <summary>Where the match's banner stands among the panels that it lays over the view.</summary>
     const int MatchBanner = 1;
 
-    /// <summary>The banner in the window's pixels, empty while it is hidden: the labels over men fade under it.</summary>
-    static readonly Rect[] BannerCover = new Rect[1];
+    /// <summary>
+    /// The banner and the mark in the window's pixels, each empty while it is hidden: the labels over men fade under
+    /// them, so that a crowd's name tags never run over the words of the order.
+    /// </summary>
+    static readonly Rect[] Drawn = new Rect[2];
 
     readonly UiCanvas canvas;
     readonly UiImage banner;
@@ -53,18 +56,19 @@ sealed class OrderMarks
     /// <summary>Below whatever else has the corner: the helmet camera's marks, or a capture match's plan.</summary>
     static float BannerY => HelmetCam.MarksShown ? -152 : CaptureMode.Active ? -96 : -24;
 
-    /// <inheritdoc cref="BannerCover"/>
-    public static ReadOnlySpan<Rect> Covers => BannerCover;
+    /// <inheritdoc cref="Drawn"/>
+    public static ReadOnlySpan<Rect> Covers => Drawn;
 
     [LoadHook(LoadPhase.Registration)]
-    static void Forget() => BannerCover[0] = default;
+    static void Forget() => Array.Clear(Drawn);
 
     public void Show(CommandOrders.Order? order, bool wheelOpen, CombatBrain? soldier, Camera? view)
     {
         banner.Shown = order is not null && !wheelOpen;
-        BannerCover[0] = UIKit.OnScreen(banner.Node);
+        Drawn[0] = UIKit.OnScreen(banner.Node);
         mark.Shown = order is { Kind: not (Kind.FollowMe or Kind.Resupply) }
             && view.Exists() && PlaceMark(order.Spot, view);
+        Drawn[1] = mark.Shown ? MarkOnScreen() : default;
         if (order is null || soldier is null) return;
 
         if (!ReferenceEquals(order, worded)) Word(order);
@@ -101,7 +105,11 @@ sealed class OrderMarks
     /// <summary>
     /// A spot ahead and a little way off puts the mark high in the middle of the picture, where a match's panels are:
     /// there it stands just below them, as the points' markers do, and its text never runs over theirs. Nor does a
-    /// match's banner, lower down, cover it: under one it stands below the banner's foot.
+    /// match's banner, lower down, cover it: under one it stands below the banner's foot. An order given at a point, or
+    /// in the base, puts the mark just under that point's marker, which hangs higher over the flag, and a marker too
+    /// keeps below the banner: the mark stands below the marker's distance, so that neither's words run over the
+    /// other's. Each step only lowers the mark, so the markers are gone through twice, for one that stands below
+    /// another.
     /// </summary>
     void KeepBelowTheMatchPanels()
     {
@@ -109,6 +117,15 @@ sealed class OrderMarks
 
         ReadOnlySpan<Rect> covers = CaptureUI.Covers;
         if (covers.Length > MatchBanner && covers[MatchBanner] is { Width: > 0 } banner) StandBelow(banner.Min, banner.Max);
+
+        ReadOnlySpan<Rect> markers = CaptureUI.MarkerCovers;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            foreach (Rect marker in markers)
+            {
+                if (marker.Width > 0) StandBelow(marker.Min, marker.Max);
+            }
+        }
     }
 
     void StandBelow(Vector2 lowest, Vector2 highest)
@@ -119,6 +136,14 @@ sealed class OrderMarks
         bool under = MathF.Abs(at.X - (low.X + high.X) / 2) < MarkHalfWidth + (high.X - low.X) / 2
             && at.Y - MarkBelow < high.Y + Gap && at.Y + MarkAbove > low.Y - Gap;
         if (under) mark.Position.Y = low.Y - MarkAbove - Gap;
+    }
+
+    /// <summary>The mark with its words in the window's pixels.</summary>
+    Rect MarkOnScreen()
+    {
+        Vector2 one = canvas.Node.LocalToScreen(mark.Position - new Vector2(MarkHalfWidth, MarkBelow));
+        Vector2 other = canvas.Node.LocalToScreen(mark.Position + new Vector2(MarkHalfWidth, MarkAbove));
+        return Rect.Between(Vector2.Min(one, other), Vector2.Max(one, other));
     }
 
     /// <summary>A spot at the picture's side keeps its whole mark in it, its text included, rather than half.</summary>

@@ -38,6 +38,9 @@ public sealed partial class CaptureUI : Component
     /// </summary>
     internal static ReadOnlySpan<Rect> Covers => Playing is { } views ? views.Covers : [];
 
+    /// <inheritdoc cref="CaptureHud.MarkerCovers"/>
+    internal static ReadOnlySpan<Rect> MarkerCovers => Playing is { } views ? views.Hud.MarkerCovers : [];
+
     static Views? Playing =>
         activeInstance.Exists() && activeInstance is { Open: Screen.Playing, built: { } views } ? views : null;
 
@@ -57,6 +60,9 @@ public sealed partial class CaptureUI : Component
     /// otherwise than this canvas, so that what lies under the banner there must be placed by the window's pixels.
     /// </summary>
     internal float BannerFootPixels => CaptureEffects.BannerFoot * Parts.Canvas.PixelsPerUnit;
+
+    /// <summary>The match's banner, which the points' markers keep clear of while it shows.</summary>
+    internal UiNode Banner => Parts.Effects.BannerNode;
 
     Views Parts => built ??= new Views(
         UIKit.Canvas(Entity, "Capture UI", Order), UIKit.Canvas(Entity, "Capture markers", MarkerOrder), this);
@@ -129,7 +135,7 @@ public sealed partial class CaptureUI : Component
         if (Open == Screen.Playing) Parts.Hud.Refresh();
         else Parts.Orbit.Move();
 
-        Parts.Effects.Refresh(allowBanner: Open != Screen.End, held: CommandWheel.Open);
+        Parts.Effects.Refresh(allowBanner: Open != Screen.End, held: CommandWheel.Open || ScopeSight.Magnifying > 1);
         if (Open == Screen.Playing) Parts.NoteCovers();
         if (Open == Screen.End) Parts.End.Animate();
     }

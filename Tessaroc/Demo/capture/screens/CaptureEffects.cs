@@ -59,9 +59,10 @@ sealed class CaptureEffects
 
     /// <param name="allowBanner">Whether the screen shown has room for a banner.</param>
     /// <param name="held">
-    /// The order wheel is open over the banner's place. Rather than lie under its slots, the banner waits unseen, its
-    /// time standing still, and shows the rest of itself once the wheel shuts: the match's news is not lost while the
-    /// player gives an order.
+    /// The order wheel is open over the banner's place, or the player looks through a magnifying scope, whose picture
+    /// the banner would cut across. Rather than lie over them, the banner waits unseen, its time standing still, and
+    /// shows the rest of itself once the wheel shuts or the scope comes down: the match's news is not lost while the
+    /// player gives an order or takes aim.
     /// </param>
     public void Refresh(bool allowBanner, bool held)
     {

@@ -19,6 +19,7 @@ sealed class CaptureHud
     readonly UiNode markerLayer;
     readonly PointMarker[] markers;
     readonly List<PointMarker> shown = [];
+    readonly Rect[] markerCovers;
     readonly ZonePanel zone;
     readonly UiNode command;
     readonly UiText plan;
@@ -31,6 +32,7 @@ sealed class CaptureHud
         Root = Node(canvas, "Capture HUD").Fill();
         markerLayer = Node(markerCanvas, "Markers").Fill();
         markers = [.. ui.Mode.Points.Select(point => new PointMarker(markerLayer, point, ui))];
+        markerCovers = new Rect[markers.Length];
         zone = new ZonePanel(Root);
 
         command = Node(Root, "Command").Place(Anchor.TopLeft, 24, -24, CommandWidth, 64);
@@ -41,6 +43,12 @@ sealed class CaptureHud
     }
 
     public UiNode Root { get; }
+
+    /// <summary>
+    /// Where each point's marker lies in the window's pixels, a hidden one as an empty rectangle, for the order's mark
+    /// to keep clear of.
+    /// </summary>
+    public ReadOnlySpan<Rect> MarkerCovers => markerCovers;
 
     /// <summary>The plan's panel in the top left corner.</summary>
     public UiNode Command => command;
@@ -54,13 +62,17 @@ sealed class CaptureHud
     public void Refresh()
     {
         Vector3? player = ui.Director.Possessed?.Here;
-        zone.Show(player is { } place ? PointAt(place) : null, ui.Team);
+
+        // The order wheel's top slot would lie over the ring's panel: it gives way while an order is being chosen.
+        zone.Show(player is { } place && !CommandWheel.Open ? PointAt(place) : null, ui.Team);
         markerLayer.Shown = GameSettings.PointMarkers;
         if (ui.Director.View is { } view)
         {
             foreach (PointMarker marker in markers) marker.Refresh(view, player ?? view.Entity.Position);
             SpreadMarkers();
         }
+
+        for (int i = 0; i < markers.Length; i++) markerCovers[i] = markers[i].OnScreen();
 
         command.Position.Y = AndroidTouchControls.DesktopMode ? -24 : BelowTheTouchButtons;
         plan.Text = ui.Team < 0 ? "" : Loc.Capital(ui.Mode.Plan[ui.Team]);
@@ -112,12 +124,15 @@ sealed class CaptureHud
     /// <summary>
     /// No marker's tag or distance hides under the command panel in the top left corner, nor under the sides' strength,
     /// the clock, the row of points and the ring's panel below them in the top middle, where the side's target sticks
-    /// when it lies ahead and high, nor stands on the compass, the player's condition with his aid keys, or his weapon at
-    /// the foot of the screen, where a point behind the camera sticks.
+    /// when it lies ahead and high, nor under the match's banner and the notice below it while they show, nor stands on
+    /// the compass, the player's condition with his aid keys, or his weapon at the foot of the screen, where a point
+    /// behind the camera sticks.
     /// </summary>
     void KeepClearOfThePanels()
     {
         KeepClearOf(Corners(command));
+        if (ui.Banner is { IsRunning: true, Opacity: > 0 } banner) KeepClearOf(Corners(banner));
+        if (BattleUI.Instance?.Notice is { } notice) KeepClearOf(notice.Covers);
 
         Entity? overlay = ui.Director.Entity.Child("Battle UI");
         sides ??= overlay?.Child("Tactical HUD/Sides")?.Get<UiNode>();
@@ -165,6 +180,14 @@ sealed class CaptureHud
         ];
     }
 
+    void KeepClearOf(ReadOnlySpan<Rect> pixels)
+    {
+        foreach (Rect panel in pixels)
+        {
+            if (panel.Width > 0) KeepClearOf(InLayer(panel));
+        }
+    }
+
     void KeepClearOf((Vector2 Low, Vector2 High) panel)
     {
         foreach (PointMarker marker in shown) marker.KeepClearOf(panel.Low, panel.High);
@@ -176,6 +199,13 @@ sealed class CaptureHud
         Vector2 pivot = panel.Pivot;
         Vector2 one = markerLayer.ScreenToLocal(panel.LocalToScreen(-panel.Extent * pivot));
         Vector2 other = markerLayer.ScreenToLocal(panel.LocalToScreen(panel.Extent * (Vector2.One - pivot)));
+        return (Vector2.Min(one, other), Vector2.Max(one, other));
+    }
+
+    /// <summary>A rectangle in the window's pixels as its lowest and highest corners in the markers' layer.</summary>
+    (Vector2 Low, Vector2 High) InLayer(Rect pixels)
+    {
+        (Vector2 one, Vector2 other) = (markerLayer.ScreenToLocal(pixels.Min), markerLayer.ScreenToLocal(pixels.Max));
         return (Vector2.Min(one, other), Vector2.Max(one, other));
     }
 

@@ -74,6 +74,16 @@ sealed class PointMarker
         root.Scale = new Vector2((isTarget ? 1.15f : 1) * Scalar.Mix(1.15f, 0.8f, Scalar.Fraction(20, 250, distance)));
     }
 
+    /// <summary>Where the marker with its tag and distance lies in the window's pixels; empty while it is hidden.</summary>
+    public Rect OnScreen()
+    {
+        if (!root.IsRunning || !layer.IsRunning) return default;
+
+        Vector2 one = layer.LocalToScreen(root.Position - new Vector2(HalfWidth, Bottom));
+        Vector2 other = layer.LocalToScreen(root.Position + new Vector2(HalfWidth, Top));
+        return Rect.Between(Vector2.Min(one, other), Vector2.Max(one, other));
+    }
+
     public bool Overlaps(PointMarker other) =>
         MathF.Abs(root.Position.X - other.root.Position.X) < HalfWidth + other.HalfWidth
         && root.Position.Y - Bottom < other.root.Position.Y + other.Top

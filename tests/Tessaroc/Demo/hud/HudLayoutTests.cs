@@ -75,6 +75,8 @@ public sealed class HudLayoutTests : MatchTest
             foreach (UiNode panel in panels) Apart(tag, panel);
         }
 
+        foreach (UiNode marker in ShownMarkers()) Apart(marker, banner);
+
         // An order given where its mark would stand on the banner, and one at the picture's left edge.
         foreach (Vector2 at in (Vector2[])[Middle(banner), new Vector2(2, height / 2)])
         {
@@ -83,6 +85,7 @@ public sealed class HudLayoutTests : MatchTest
             UiNode text = Scenes.FindAll<UiNode>().Last(node => node.Entity.Parent?.Name == "Order mark");
             Assert.True(Stage.Widget("Order mark").IsRunning, $"No mark for an order at {at}.");
             Apart(text, banner);
+            foreach (UiNode marker in ShownMarkers()) Apart(text, marker);
             Assert.True(OnScreen(text).Low.X >= 0, "The order's mark runs out of the window.");
         }
 
@@ -97,7 +100,8 @@ public sealed class HudLayoutTests : MatchTest
 
     /// <summary>
     /// The order wheel held open from the match's first moment, in windows of four shapes: the opening banner waits
-    /// for it to shut rather than lie under its slots, and the wheel's hint keeps clear of the action prompt below.
+    /// for it to shut rather than lie under its slots, as the ring's panel gives way to them, and the wheel's hint
+    /// keeps clear of the action prompt below.
     /// </summary>
     [Theory]
     [InlineData(1280, 720)]
@@ -115,12 +119,14 @@ public sealed class HudLayoutTests : MatchTest
         Stage.RunFrames(3);
         Apart(Stage.Widget(WheelHint), Stage.Widget(ActionPrompt.For(Director.Possessed!, Director)));
         Assert.False(Stage.Shows(Beginning), "The banner lies under the wheel.");
+        Assert.False(RingShown(), "The ring's panel lies under the wheel's top slot.");
 
         // It is held for longer than the banner lasts.
         Stage.Run(5);
         wheel.TestOpen = false;
         Stage.RunFrames(3);
         Assert.True(Stage.Shows(Beginning), "The banner was lost while the wheel was open.");
+        Assert.True(RingShown(), "The ring's panel did not come back.");
     }
 
     [Theory]
@@ -179,6 +185,12 @@ public sealed class HudLayoutTests : MatchTest
 
     static IEnumerable<UiNode> ShownTags() =>
         Scenes.FindAll<UiNode>().Where(node => node is { IsRunning: true, Entity.Name: "Tag" });
+
+    static bool RingShown() => Scenes.FindAll<UiNode>().Any(node => node is { IsRunning: true, Entity.Name: "Zone" });
+
+    static IEnumerable<UiNode> ShownMarkers() => Scenes.FindAll<UiNode>()
+        .Where(node => node is { IsRunning: true, Entity.Name: var name }
+            && name.StartsWith("Marker ", StringComparison.Ordinal));
 
     static Vector2 Middle(UiNode node) => (OnScreen(node).Low + OnScreen(node).High) / 2;
 
