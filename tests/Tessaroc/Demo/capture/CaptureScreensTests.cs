@@ -299,7 +299,9 @@ public sealed class CaptureScreensTests : MatchTest
         Director.Possess(Director.Spawn(0, new Vector3(-10, 0, -10), CombatBrain.Role.Rifleman, yaw: toFar.Yaw));
         Screens.ShowScreen(Screen.Playing);
         Match.StartRound();
-        Stage.Run(1);
+
+        // Long enough for the opening banner to have gone, which the markers would keep clear of.
+        Stage.Run(5);
 
         // Point C is moved halfway along the line of sight to the enemy's flag, so that both flags are in one spot.
         Camera view = Director.View!;
