@@ -12,7 +12,7 @@ public sealed partial class RussianTests : IDisposable
     /// </summary>
     [GeneratedRegex(
         @"<[^>]+>|\b\w+\.json(\.damaged\d*)?\b|\b([\w-]+\.)+(org|com|net|me|ru)\b(/\S*)?"
-        + @"|\b(WASD|Shift|Ctrl|Alt|Tab|Space|HUD|Esc(ape)?|Enter|Backspace|English|FPS|LOD|FPV|REC|CAM|BAT|Android"
+        + @"|\b(WASD|Shift|Ctrl|Alt|Del|Tab|Space|HUD|Esc(ape)?|Enter|Backspace|English|FPS|LOD|FPV|REC|CAM|BAT|Android"
         + @"|Kelvarn|Pellumbra|Tessaroc|Discord|Steam ?(Audio|VR)|OpenXR|Meta Link|Virtual Desktop|Pico|Ultra|PCVR|6DoF"
         + @"|Baseplate|Telegram|LAN|UDP|TCP|IPv4|Radmin|VPN|Hamachi|Glock|Benelli|FN SCAR|URG-I|SOCOM|SAW Para|UAR|LAW|ACP|OCP|MTP|Vortex Razor|SpO2|GPU|CPU)\b",
         RegexOptions.IgnoreCase)]
@@ -120,7 +120,7 @@ public sealed partial class RussianTests : IDisposable
         Assert.Distinct(entries.Select(entry => entry[0].Replace("{#", "{", StringComparison.Ordinal)));
     }
 
-    static void AssertRussian(IEnumerable<string> texts)
+    internal static void AssertRussian(IEnumerable<string> texts)
     {
         string[] english = [.. texts.Where(text => LatinWord.IsMatch(Untranslatable.Replace(text, ""))).Distinct()];
         Assert.True(english.Length == 0, "Still in English:\n" + string.Join('\n', english));

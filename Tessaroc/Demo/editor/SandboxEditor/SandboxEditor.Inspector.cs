@@ -11,6 +11,9 @@ public sealed partial class SandboxEditor
 
     UiImage? inspector;
     string inspected = "";
+
+    /// <summary>The next order chosen goes onto the plan as a further step, in place of being the whole plan.</summary>
+    internal bool thenMode;
     readonly StringBuilder inspectorKey = new();
 
     public void Inspector()
@@ -48,7 +51,7 @@ public sealed partial class SandboxEditor
                 .Append(entry.Look).Append('|').Append(entry.Primary);
         }
 
-        key.Append('|');
+        key.Append(thenMode ? " then|" : " only|");
         foreach (Entry car in selected)
         {
             if (car.Kind != Kind.Vehicle) continue;

@@ -72,7 +72,7 @@ public sealed class EditorScreenTests : BattleTest
     }
 
     [Fact]
-    public void The_inspectors_key_changes_with_a_picked_soldiers_name_look_and_weapon()
+    public void The_inspectors_key_changes_with_a_picked_soldiers_name_look_weapon_and_the_next_orders_place()
     {
         SandboxEditor.Item rifleman = SandboxEditor.SoldierItems[0];
         SandboxEditor.Entry man = editor.Placed(rifleman, 0, Vector3.Zero, 0, null, out _)[0];
@@ -84,10 +84,54 @@ public sealed class EditorScreenTests : BattleTest
         keys.Add(editor.InspectorKey().ToString());
         man.Primary = "ak74m";
         keys.Add(editor.InspectorKey().ToString());
+        editor.thenMode = true;
+        keys.Add(editor.InspectorKey().ToString());
 
-        Assert.Equal(4, keys.Distinct().Count());
+        Assert.Equal(5, keys.Distinct().Count());
         editor.Picked.Clear();
         Assert.Equal("", editor.InspectorKey().ToString());
+    }
+
+    /// <summary>Points the editor's pointer at a place on the ground.</summary>
+    void PointAt(Vector3 ground)
+    {
+        Vector3 pixel = Director.View!.WorldToScreen(ground);
+        editor.TestMouse = new Vector2(pixel.X, pixel.Y);
+        Stage.RunFrames(1);
+    }
+
+    [Fact]
+    public void Every_hint_line_of_the_setup_and_the_fight_is_shown_in_Russian()
+    {
+        Director.LookFrom(new Vector3(0, 25, -20), new Vector3(0, 0, 10));
+        var hints = new List<string> { editor.Hint() };
+        editor.Arm(SandboxEditor.SoldierItems[0]);
+        hints.Add(editor.Hint());
+        SandboxEditor.Item carrier = SandboxEditor.VehicleItems[3];
+        SandboxEditor.Entry btr = editor.Placed(carrier, 0, new Vector3(0, 0, 10), 0, null, out _)[0];
+        PointAt(btr.At);
+        hints.Add(editor.Hint());
+        editor.Arm(SandboxEditor.SoldierItems[0]);
+        Stage.Tap(Key.MouseRight);
+        editor.Picked.Add(btr);
+        hints.Add(editor.Hint());
+        Stage.Tap(Key.G);
+        hints.Add(editor.Hint());
+        Stage.Tap(Key.MouseRight);
+
+        editor.StartFight();
+        hints.Add(editor.Hint());
+        editor.OpenMenuAt(new Vector2(-1, -1));
+        CombatBrain soldier = Soldier(0, 4, 12);
+        Stage.RunFrames(2);
+        PointAt(soldier.Here + Vector3.UnitY);
+        editor.OpenMenuAt(editor.Mouse);
+        hints.Add(editor.Hint());
+
+        Assert.Equal(7, hints.Distinct().Count());
+        GameSettings.Language = 1;
+        Loc.Refresh();
+        RussianTests.AssertRussian(hints.Select(Loc.T));
     }
 
     [Theory]
