@@ -122,4 +122,21 @@ public sealed class SandboxEditorTests : BattleTest
             Assert.Equal(layouts[step], Json.Write(editor.Entries.ToList()));
         }
     }
+
+    [Fact]
+    public void Control_with_s_opens_the_save_dialog_and_leaves_the_view_where_it_was()
+    {
+        Begin();
+        Vector3 before = Eye.Position;
+
+        InputFeed.Press(Key.LeftControl);
+        InputFeed.Press(Key.S);
+        Stage.Run(0.5f);
+        InputFeed.Release(Key.S);
+        InputFeed.Release(Key.LeftControl);
+        Stage.RunFrames(1);
+
+        Assert.True(Stage.Shows("MISSION NAME"));
+        Assert.Equal(before, Eye.Position);
+    }
 }

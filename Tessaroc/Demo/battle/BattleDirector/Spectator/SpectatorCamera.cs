@@ -94,7 +94,8 @@ public sealed partial class SpectatorCamera
         float rise = TouchInput.TouchVertical + (Input.Held(Key.E) ? 1 : 0) - (Input.Held(Key.Q) ? 1 : 0);
         Vector2 stick = TouchInput.TouchMove;
         var push = new Vector3(Input.Horizontal + stick.X, rise, Input.Vertical + stick.Y);
-        if (SandboxEditor.Typing) push = Vector3.Zero;
+        // In the editor's setup Control turns the letters into its shortcuts: Ctrl+S saves, and must not fly back.
+        if (SandboxEditor.Typing || (SandboxEditor.Editing && Input.Control)) push = Vector3.Zero;
         Eye.Position = director.Fly(Eye.Position, Eye.Rotation * push * speed * Clock.RealDelta);
 
         if (TouchInput.Wheel != 0 && !overUI && !SandboxEditor.TakesWheel)
