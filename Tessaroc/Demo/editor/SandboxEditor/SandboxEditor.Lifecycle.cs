@@ -104,30 +104,4 @@ public sealed partial class SandboxEditor
         CloseMenu();
         CloseStepCard();
     }
-
-    /// <summary>
-    /// Clears what the fight left in the world beyond the soldiers it made: the other soldiers, vehicles, dumps,
-    /// drones and their screens, smoke, grenades still to go off, and the blood, bits and casings.
-    /// </summary>
-    void SweepBattle()
-    {
-        ReconstructionDemo? host = director?.Host.OrNull();
-        foreach (ArenaTarget body in Scenes.FindAll<ArenaTarget>(includeInactive: true))
-        {
-            host?.Unregister(body);
-            body.Entity.Destroy();
-        }
-
-        foreach (Vehicle car in Vehicle.All.ToArray()) car.Entity.Destroy();
-        foreach (SupplyDump dump in SupplyDump.All.ToArray()) dump.Entity.Destroy();
-        DroneView.Instance?.End();
-        BomberView.Instance?.End();
-        FpvReconReplay.Instance?.Close(keepPrompt: false);
-        foreach (AirDrone drone in AirDrone.Every.ToArray()) drone.Entity.Destroy();
-        foreach (SmokeScreen cloud in Scenes.FindAll<SmokeScreen>()) cloud.Entity.Destroy();
-        foreach (SmokeCanister canister in Scenes.FindAll<SmokeCanister>()) canister.Entity.Destroy();
-        foreach (HandGrenade grenade in Scenes.FindAll<HandGrenade>()) grenade.Entity.Destroy();
-        host?.ClearBlood();
-        CasingSystem.Instance.OrNull()?.Clear();
-    }
 }

@@ -38,6 +38,13 @@ public sealed class SandboxEditorTests : BattleTest
         SmokeScreen.Lay(new Vector3(5, 0, 5), radius: 4, seconds: 60);
         HandGrenade.Throw(pilot.Body, new Vector3(0, 1.5f, 1), Quaternion.Identity, new Vector3(0, 3, 6));
         Stage.Run(0.5f);
+        Rocket.Fire(null, null, new Vector3(0, 30, 0), Vector3.UnitZ);
+        WeaponDef rifle = WeaponCatalog.Get("ak74m")!;
+        Ballistics.Instance!.Fire(null, new Vector3(0, 30, 0), Vector3.UnitX, rifle, tracer: true);
+        ProceduralGore.SpawnFlyingChunk(new Vector3(2, 1, 2), Vector3.UnitY, GoreChunkKind.Meat, 1, 3, 0.5f);
+        Stage.RunFrames(1);
+        Assert.NotEmpty(Rocket.All);
+        Assert.NotEmpty(FlyingBrainChunk.Active);
 
         Stage.Tap(Key.F2);
 
@@ -48,6 +55,7 @@ public sealed class SandboxEditorTests : BattleTest
         Assert.Empty(AirDrone.Every);
         Assert.Empty(Scenes.FindAll<SmokeScreen>());
         Assert.Empty(Scenes.FindAll<HandGrenade>());
+        Assert.Equal((0, 0, 0), (Rocket.All.Count, Ballistics.Instance.Flying, FlyingBrainChunk.Active.Count));
         Assert.False(DroneView.Busy);
     }
 

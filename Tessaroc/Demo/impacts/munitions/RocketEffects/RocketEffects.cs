@@ -22,6 +22,16 @@ public sealed partial class RocketEffects : Component
     public static RocketEffects Instance =>
         instance.Exists() ? instance : instance = new Entity("Rocket effects").Add<RocketEffects>();
 
+    /// <summary>Wipes away every rocket's smoke, dust and fire, in a scene that has shown any.</summary>
+    public static void ClearAll()
+    {
+        if (!instance.Exists()) return;
+
+        ParticleEmitter[] emitters = [instance.smoke, instance.dust, instance.haze, instance.fire, instance.sparks];
+        foreach (ParticleEmitter emitter in emitters) emitter.Clear();
+        instance.flashLight.Douse();
+    }
+
     /// <summary>The share of the particles that the frame rate allows.</summary>
     static float Budget => LoadGovernor.Instance.OrNull()?.Level >= HeavyLoadLevel ? 0.5f : 1;
 
