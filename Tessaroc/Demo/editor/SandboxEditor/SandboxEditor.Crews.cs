@@ -19,6 +19,16 @@ public sealed partial class SandboxEditor
 
     public static Place[] PlacesOf(Entry car) => car.Car.Exists() ? car.Car.Places : [];
 
+    /// <summary>A rider at his vehicle's wheel or its gun, who stays with it when the men get out.</summary>
+    public bool IsCrew(Entry rider)
+    {
+        if (ById(rider.Ride) is not { } car) return false;
+
+        Place[] places = PlacesOf(car);
+        return rider.Seat == Vehicle.Driver
+            || (rider.Seat > 0 && rider.Seat < places.Length && places[rider.Seat].Role == SeatRole.Gunner);
+    }
+
     /// <summary>Seats as many of the soldiers as there are free seats; the number seated.</summary>
     public int Board(List<Entry> soldiers, Entry car)
     {

@@ -86,6 +86,7 @@ public sealed partial class SandboxEditor
 
         if (selected.Count == 1 && lead.Kind == Kind.Soldier) y = SoldierRows(panel, lead);
         if (selected.Count == 1 && lead.Kind == Kind.Vehicle) y = RiderRows(panel, lead, y);
+        y = SquadButton(panel, y);
 
         Btn(panel, "Swap side", "swap", Anchor.TopLeft, new Vector2(12, y), new Vector2(140, 34), SwapTeam, 14);
         Btn(panel, "Copy", "copy", Anchor.TopLeft, new Vector2(156, y), new Vector2(140, 34), Duplicate, 14);
@@ -151,6 +152,14 @@ public sealed partial class SandboxEditor
             Txt(panel, "+" + (riders.Count - MostRidersListed), 12, UIKit.Muted, Anchor.Left, false, Anchor.TopLeft,
                 new Vector2(40, y), new Vector2(100, 20));
             y -= 22;
+        }
+
+        List<Entry> men = riders.FindAll(rider => !IsCrew(rider));
+        if (men.Count > 0)
+        {
+            Btn(panel, "Orders for the men in it", "flag", Anchor.TopLeft, new Vector2(12, y), new Vector2(284, 32),
+                () => PickRiders(men), 12, UIKit.Accent.WithAlpha(0.25f));
+            y -= 36;
         }
 
         Btn(panel, "Crew", "plus", Anchor.TopLeft, new Vector2(12, y), new Vector2(140, 32), AddCrew, 12);

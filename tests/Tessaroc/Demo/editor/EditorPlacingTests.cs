@@ -134,4 +134,39 @@ public sealed class EditorPlacingTests : BattleTest
         Assert.Equal(["At the start you are " + UiText.Verbatim(man.Name), "Nobody to play as at the start: watching"],
             Notices.TakeLast(2));
     }
+
+    [Fact]
+    public void The_inspector_makes_lone_men_a_squad_breaks_it_up_and_picks_a_vehicles_men_but_not_its_crew()
+    {
+        SandboxEditor.Item rifleman = Card(SandboxEditor.SoldierItems, "Rifleman");
+        SandboxEditor.Entry one = Put(rifleman, new Vector3(-4, 0, 0))[0];
+        SandboxEditor.Entry two = Put(rifleman, new Vector3(4, 0, 0))[0];
+        one.Plan.Add(new SandboxEditor.Step { Order = SandboxEditor.OrderKind.Defend });
+        editor.Picked.Clear();
+        editor.Picked.AddRange([one, two]);
+        Stage.RunFrames(1);
+        Stage.Click("Make a squad");
+
+        Assert.True(one.Group >= 0);
+        Assert.Equal((one.Group, "Squad: 2"), (two.Group, Notices[^1]));
+        Assert.Equal(SandboxEditor.OrderKind.Defend, Assert.Single(two.Plan).Order);
+        Assert.NotSame(one.Plan[0], two.Plan[0]);
+        editor.Picked.Remove(two);
+        Stage.RunFrames(1);
+        Stage.Click("Leave the squad");
+        Assert.Equal(-1, one.Group);
+        Assert.True(two.Group >= 0);
+        Assert.Single(one.Plan);
+
+        SandboxEditor.Entry btr = Carrier(new Vector3(0, 0, 12));
+        List<SandboxEditor.Entry> crew = editor.RidersOf(btr);
+        List<SandboxEditor.Entry> squad = Put(Card(SandboxEditor.SquadItems, "Fire team"), Vector3.Zero, board: btr);
+        Stage.RunFrames(1);
+        Stage.Click("Orders for the men in it");
+        Assert.Equal(squad, editor.Picked);
+        Assert.All(crew, man => Assert.True(editor.IsCrew(man)));
+        Stage.RunFrames(1);
+        Stage.Click("Break the squad up");
+        Assert.All(squad, man => Assert.Equal(-1, man.Group));
+    }
 }
