@@ -64,6 +64,12 @@ public sealed partial class SandboxEditor
         return key;
     }
 
+    /// <summary>
+    /// A soldier's name is his own and is shown as it was written; a vehicle or the supplies bear their card's name,
+    /// which is the game's and so is translated.
+    /// </summary>
+    static string ShownName(Kind kind, string name) => kind == Kind.Soldier ? UiText.Verbatim(name) : name;
+
     /// <summary>Fills the inspector for the setup; gives where the panel ends.</summary>
     public float SetupPanel()
     {
@@ -80,7 +86,7 @@ public sealed partial class SandboxEditor
                 _ => "Supplies",
             }
             : soldiers + " soldiers" + (others > 0 ? ", " + others + " other" : "");
-        string title = selected.Count == 1 ? UiText.Verbatim(lead.Name) : selected.Count + " picked";
+        string title = selected.Count == 1 ? ShownName(lead.Kind, lead.Name) : selected.Count + " picked";
         string sideName = director.Exists() ? director.Teams[Math.Clamp(lead.Team, 0, 1)].Name : "";
         float y = Header(panel, title, sideName + "  ·  " + kind, TeamColor(lead.Team));
 

@@ -113,7 +113,7 @@ public sealed partial class SandboxEditor
 
         marker.Name.Shown = name is not null;
         if (name is not null && marker.NameShown != name)
-            (marker.NameShown, marker.Name.Text) = (name, UiText.Verbatim(name));
+            (marker.NameShown, marker.Name.Text) = (name, ShownName(marker.Kind, name));
         string shownCount = count ?? "";
         if (marker.Count.Text != shownCount) marker.Count.Text = shownCount;
     }

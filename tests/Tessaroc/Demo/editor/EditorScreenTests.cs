@@ -134,6 +134,21 @@ public sealed class EditorScreenTests : BattleTest
         RussianTests.AssertRussian(hints.Select(Loc.T));
     }
 
+    [Fact]
+    public void A_vehicle_bears_its_cards_name_in_the_players_language_and_its_driver_his_own()
+    {
+        GameSettings.Language = 1;
+        Director.LookFrom(new Vector3(0, 12, -10), new Vector3(0, 0, 10));
+        editor.Placed(SandboxEditor.VehicleItems[3], 0, new Vector3(0, 0, 10), 0, null, out _);
+        Stage.RunFrames(3);
+
+        List<string> texts = Stage.Texts();
+        Assert.Equal(2, texts.Count(text => text == "БТР-60ПБ"));
+        Assert.DoesNotContain(texts, text => text.Contains("BTR", StringComparison.Ordinal));
+        string driver = editor.RidersOf(editor.Entries[0])[0].Name;
+        Assert.Contains(texts, text => text.Contains(driver, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(0.2f, "Speed ×0.2")]
     [InlineData(0.3f, "Speed ×0.3")]
