@@ -8,7 +8,7 @@ static class EditorShots
 {
     /// <summary>An open stretch of road in the ruined town, and where the camera looks at it from.</summary>
     static readonly Vector3 Square = new(6, 0, -28);
-    static readonly Vector3 Eye = new(-4, 13, -48);
+    static readonly Vector3 Eye = new(-1, 10, -43);
 
     [Shot("editor-setup"), Shot("editor-setup-ru")]
     static void Setup(Stage stage, string name)
@@ -28,7 +28,7 @@ static class EditorShots
         stage.Click("Button Vehicles");
         SandboxEditor.Item carrier = Array.Find(SandboxEditor.VehicleItems, item => item.Vehicle == "btr")!;
         editor.Arm(Squad("Rifle squad"));
-        List<SandboxEditor.Entry> made = editor.Placed(carrier, 0, Square, -20, null, out _);
+        List<SandboxEditor.Entry> made = editor.Placed(carrier, 0, Square + new Vector3(-2, 0, -5), -20, null, out _);
         editor.Placed(Squad("Fire team"), 0, Square, 0, made[0], out _);
         Point(stage, editor, made[0].At + 3.2f * Vector3.UnitY);
         stage.Run(0.5f);
@@ -46,13 +46,13 @@ static class EditorShots
         stage.Run(0.5f);
     }
 
-    /// <summary>The save dialog over two sides' squads, a title being typed.</summary>
+    /// <summary>The save dialog over two sides' squads, the near one picked, a title being typed.</summary>
     [Shot("editor-save"), Shot("editor-save-ru")]
     static void Save(Stage stage, string name)
     {
         SandboxEditor editor = Open(stage, name);
+        editor.Placed(Squad("Fire team"), 1, Square + new Vector3(-4, 0, 17), 170, null, out _);
         editor.Placed(Squad("Rifle squad"), 0, Square, 10, null, out _);
-        editor.Placed(Squad("Fire team"), 1, Square + new Vector3(4, 0, 22), 190, null, out _);
         InputFeed.Press(Key.LeftControl);
         stage.Tap(Key.S);
         InputFeed.Release(Key.LeftControl);
@@ -64,7 +64,9 @@ static class EditorShots
     {
         BattleDirector director = stage.StartBattle("CombatZone", soldiers: 90, GameMode.Sandbox);
         GameSettings.Language = name.EndsWith("-ru", StringComparison.Ordinal) ? 1 : 0;
-        stage.Run(1);
+
+        // Long enough for the editor's first notice to have faded, which would stand over what is shown.
+        stage.Run(3.5f);
         director.LookFrom(Eye, Square);
         stage.Run(0.3f);
         return SandboxEditor.Instance ?? throw new InvalidOperationException("The sandbox opened no editor.");
