@@ -26,7 +26,7 @@ sealed record FaceLook(
             HairLine: 0.006f),
         new("Steppe", Skin: 0xbd9470, Hair: 0x14110f, Beard: 0.12f, Nose: 1.1f, Bridge: 0.55f, Cheekbones: 1.7f,
             Jaw: 1.06f, BrowRidge: 0.6f),
-        new("Ruddy", Skin: 0xd39c84, Hair: 0x7d4424, Beard: 0.8f, Nose: 1, Jaw: 1.08f, BrowRidge: 1.2f,
+        new("Ruddy", Skin: 0xd39c84, Hair: 0x4f3122, Beard: 0.8f, Nose: 1, Jaw: 1.08f, BrowRidge: 1.2f,
             HairLine: -0.01f),
         new("Tanned", Skin: 0x94694f, Hair: 0x1c1611, Beard: 0.55f, Moustache: 1, Nose: 1.15f, Bridge: 1.35f,
             Cheekbones: 1.2f, Lips: 0.85f),

@@ -18,7 +18,7 @@ public static class SoldierFigure
         foreach (HitZone part in body.Parts) AddSurface(part);
 
         // The head has a neck of its own. This one takes the neck's wounds, and stays within the collar.
-        Draw("Neck Surface", body.Neck, Skin).Entity.LocalScale *= 0.8f;
+        Draw(SoldierFaces.NeckSurface, body.Neck, Skin).Entity.LocalScale *= 0.8f;
         IssuedKit.PutOn(body);
         return body;
     }

@@ -51,10 +51,12 @@ public static class SoldierFaces
         }
     }
 
-    /// <summary>Gives the nose and lids that were hung on his face since the tone of the face that he wears.</summary>
+    /// <summary>
+    /// Gives the nose and lids that were hung on his face since, and his neck, the tone of the face that he wears.
+    /// </summary>
     public static void TintFeatures(RagdollBody? body)
     {
-        if (body.OrNull()?.Head.OrNull()?.Entity is not { } head) return;
+        if (body.OrNull() is not { } owner || owner.Head.OrNull()?.Entity is not { } head) return;
         // By then his wounds draw the head on a copy of the face's own, which keeps its name.
         string? worn = head.Child("Surface")?.Get<MeshVisual>()?.Mesh?.Name;
         if (Made.Values.FirstOrDefault(face => face.Head.Name == worn) is not { } face) return;
@@ -64,7 +66,14 @@ public static class SoldierFaces
             if (Array.IndexOf(SkinFeatures, feature.Name) < 0) continue;
             if (feature.Get<Visual>() is { Material: { } skin } visual) visual.Properties.Set(PropertyId.Color, skin.Color * face.Tone);
         }
+
+        // The neck stands on the chest, and shows behind the head's own as he bows it to aim.
+        if (owner.Neck.OrNull()?.Entity.Child(NeckSurface)?.Get<Visual>() is { Material: { } neckSkin } neck)
+            neck.Properties.Set(PropertyId.Color, neckSkin.Color * face.Tone);
     }
+
+    /// <summary>The name that the figure gives the neck's surface.</summary>
+    public const string NeckSurface = "Neck Surface";
 
     static void SetSurface(HitZone? part, Mesh mesh)
     {

@@ -10,7 +10,7 @@ public sealed class FaceTests : IDisposable
     static string? SurfaceOf(HitZone part) => part.Entity.Child("Surface")?.Get<MeshVisual>()?.Mesh?.Name;
 
     [Fact]
-    public void Registered_soldiers_wear_the_face_of_their_seed_in_its_own_skin_down_to_the_nose()
+    public void Registered_soldiers_wear_the_face_of_their_seed_in_its_own_skin_down_to_the_nose_and_neck()
     {
         Assert.True(SoldierFaces.Count >= 6);
         SoldierFaces.Face[] faces = [.. Enumerable.Range(0, SoldierFaces.Count).Select(i => SoldierFaces.Get(i)!)];
@@ -30,6 +30,8 @@ public sealed class FaceTests : IDisposable
 
             Visual nose = soldier.Body.Head.Entity.Child("Nose")!.Require<Visual>();
             Assert.Equal(nose.Material!.Color * face.Tone, nose.Properties.GetColor(PropertyId.Color));
+            Visual neck = soldier.Body.Neck.Entity.Child(SoldierFaces.NeckSurface)!.Require<Visual>();
+            Assert.Equal(neck.Material!.Color * face.Tone, neck.Properties.GetColor(PropertyId.Color));
         }
     }
 
