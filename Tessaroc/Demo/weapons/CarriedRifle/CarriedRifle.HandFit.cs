@@ -5,6 +5,7 @@ public sealed partial class CarriedRifle
 {
     // The places a hand is fitted to; the last two take the arm's index on top.
     const int SupportFit = 1;
+    const int WatchedSupportFit = 2;
     const int MagazineFit = 10;
     const int HandleFit = 20;
 

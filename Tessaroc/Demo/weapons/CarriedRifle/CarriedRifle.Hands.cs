@@ -13,6 +13,13 @@ public sealed partial class CarriedRifle
     /// <summary>Metres that a shooter's support shoulder is turned forward of where the body has it.</summary>
     const float BladedShoulder = 0.13f;
 
+    /// <summary>
+    /// Degrees that the support hand is rolled round the bore toward the weapon's left while the player looks along the
+    /// weapon from his own eyes. Cupped square under the handguard the hand is hidden by it; a shooter's thumb and
+    /// knuckles lie along its near side, where he sees them.
+    /// </summary>
+    const float WatchedSupportRoll = 24;
+
     /// <summary>The drawn left hand has its palm to the thigh; this turns it up, to cradle what it holds.</summary>
     static readonly Quaternion PalmUp = Turn.Yaw(-130);
 
@@ -83,14 +90,29 @@ public sealed partial class CarriedRifle
         if (reloads && MagazineTransform.Exists())
             return ReloadHand(ReloadProgress, hold, body, side, MagazineTransform);
 
-        Vector3 point = HomePoint(side, hold);
-        return new Pose3(side == LeftArm && !Pistol ? point + FitAt(SupportFit, point, body, side) : point, hold);
+        bool watched = PointWatchedByPlayer() is not null;
+        Vector3 point = HomePoint(side, hold, watched);
+        if (side != LeftArm || Pistol) return new Pose3(point, hold);
+
+        var cupped = new Pose3(point + FitAt(watched ? WatchedSupportFit : SupportFit, point, body, side), hold);
+        return watched ? RolledIntoView(cupped) : cupped;
     }
 
-    /// <summary>The centre of a hand that is on its grip.</summary>
-    Vector3 HomePoint(int side, Quaternion hold) => side == LeftArm
-        ? Entity.PointToWorld(SupportHoldLocal) + 0.02f * hold.Up
+    /// <summary>
+    /// The centre of a hand that is on its grip. Seen from his own eyes, the support hand holds the handguard where
+    /// the weapon's model puts it, even where that is ahead of where a body seen from outside reaches.
+    /// </summary>
+    Vector3 HomePoint(int side, Quaternion hold, bool watched = false) => side == LeftArm
+        ? Entity.PointToWorld(watched ? SupportLocal : SupportHoldLocal) + 0.02f * hold.Up
         : Entity.Position + 0.03f * hold.Up;
+
+    /// <summary>Turns the support hand about the bore, which keeps it as clear of a round handguard as it was.</summary>
+    Pose3 RolledIntoView(Pose3 hand)
+    {
+        Quaternion roll = Turn.About(Entity.Forward, -WatchedSupportRoll);
+        Vector3 bore = Entity.PointToWorld(new Vector3(0, BoreHeight, 0));
+        return new Pose3(bore + roll * (hand.Position - bore), roll * hand.Rotation);
+    }
 
     static Quaternion GripOf(int side) => side == LeftArm ? GripLeft : GripRight;
 

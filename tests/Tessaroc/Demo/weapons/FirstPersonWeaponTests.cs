@@ -71,6 +71,19 @@ public sealed class FirstPersonWeaponTests : IDisposable
         Assert.Equal(Vector3.One, forearm.LocalScale);
     }
 
+    [Fact]
+    public void Aimed_at_his_eyes_the_support_hand_holds_the_models_handguard_from_its_near_side()
+    {
+        CarriedRifle weapon = Issue("ak74");
+        director.TestAim = true;
+        stage.Run(1.5f);
+
+        Entity hand = player.Body.Body.Hands[0].Entity.Child("Surface")!;
+        Vector3 held = weapon.Entity.PointToLocal(hand.Position);
+        Assert.InRange(held.Z, weapon.SupportHold + 0.01f, weapon.SupportLocal.Z + 0.06f);
+        Assert.InRange(held.X, -0.09f, -0.01f);
+    }
+
     CarriedRifle Issue(string id)
     {
         player.Equip(id, pistol: null, grenades: 0);
