@@ -60,6 +60,26 @@ static class FirstPersonShots
         return Picture.Sheet(views, 2);
     }
 
+    /// <summary>A one-to-six power scope looked through at one, two and a half and six powers.</summary>
+    [Shot("first-person-scope")]
+    static Picture Scope(Stage stage)
+    {
+        stage.Host.PixelSize = (640, 360);
+        (BattleDirector director, CombatBrain player) = TakeOver(stage);
+        CarriedRifle rifle = Draw(stage, player, "urgi");
+        director.TestAim = true;
+        stage.Run(1.2f);
+        List<Picture> views = [];
+        foreach (int steps in (int[])[0, 4, 4])
+        {
+            rifle.Entity.FindInChildren<ScopeSight>()?.ChangeZoom(steps);
+            stage.Run(0.5f);
+            views.Add(stage.Snapshot());
+        }
+
+        return Picture.Sheet(views, 3);
+    }
+
     /// <summary>A hot barrel, a suppressed shot, a reflex sight, a scope, guns put away, and two wounded men.</summary>
     [Shot("first-person-details")]
     static Picture Details(Stage stage)

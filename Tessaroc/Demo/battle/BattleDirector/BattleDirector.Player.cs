@@ -1,7 +1,8 @@
 namespace Tessaroc.Demo;
 
 // The player's soldier, as the interface, the vehicles, the network and scripts see it. PlayerControl keeps his keys,
-// PlayerCamera his view and aim, OwnHead what his camera hides of him, and DeathView the death screen.
+// PlayerCamera his view and aim, OwnHead what his camera hides of him and how it sees his sleeves, and DeathView the
+// death screen.
 public sealed partial class BattleDirector
 {
     internal OwnHead OwnHead { get; }

@@ -18,7 +18,7 @@ public sealed partial class CarriedRifle
     /// weapon from his own eyes. Cupped square under the handguard the hand is hidden by it; a shooter's thumb and
     /// knuckles lie along its near side, where he sees them.
     /// </summary>
-    const float WatchedSupportRoll = 24;
+    const float WatchedSupportRoll = 20;
 
     /// <summary>The drawn left hand has its palm to the thigh; this turns it up, to cradle what it holds.</summary>
     static readonly Quaternion PalmUp = Turn.Yaw(-130);

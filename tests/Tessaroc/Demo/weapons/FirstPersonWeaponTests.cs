@@ -81,7 +81,7 @@ public sealed class FirstPersonWeaponTests : IDisposable
         Entity hand = player.Body.Body.Hands[0].Entity.Child("Surface")!;
         Vector3 held = weapon.Entity.PointToLocal(hand.Position);
         Assert.InRange(held.Z, weapon.SupportHold + 0.01f, weapon.SupportLocal.Z + 0.06f);
-        Assert.InRange(held.X, -0.09f, -0.01f);
+        Assert.InRange(held.X, -0.09f, -0.004f);
     }
 
     CarriedRifle Issue(string id)

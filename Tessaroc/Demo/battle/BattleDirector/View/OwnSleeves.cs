@@ -8,8 +8,8 @@ namespace Tessaroc.Demo;
 /// </summary>
 internal sealed class OwnSleeves
 {
-    /// <summary>A forearm in its sleeve is about 9 cm across, the cut cloth about 12.</summary>
-    const float ForearmGirth = 0.76f;
+    /// <summary>A forearm in its sleeve is about 9 cm across, the cut cloth about 13.</summary>
+    const float ForearmGirth = 0.7f;
 
     /// <summary>An upper arm in its sleeve is about 12 cm across, the cut cloth about 16.</summary>
     const float UpperArmGirth = 0.8f;
