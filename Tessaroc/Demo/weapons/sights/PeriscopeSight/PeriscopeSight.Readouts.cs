@@ -64,7 +64,7 @@ public sealed partial class PeriscopeSight
         bool blink = Clock.RealNow % 0.8f < 0.5f;
         string rounds = reloading ? blink ? "BELT" : "" : Phrases.Say($"{gun.Rounds:00}");
         Text(at + new Vector2(0, 112), rounds, 46, reloading || gun.Rounds < 10 ? Warning : Amber, Anchor.Right);
-        string note = reloading ? "a new belt going in" : Phrases.Say($"rounds in the belt  /  {magazine}");
+        string note = reloading ? "a new belt going in" : Phrases.Say($"{Loc.T("rounds in the belt")}  /  {magazine}");
         Text(at + new Vector2(0, 74), note, 13, AmberDim, Anchor.Right);
 
         int lit = (int)MathF.Ceiling(gun.Rounds * (float)BeltCells / (magazine < 2 ? 1 : magazine));
@@ -103,10 +103,10 @@ public sealed partial class PeriscopeSight
         Box(at, new Vector2(9, 9), Amber, 45);
 
         int bearing = (int)MathF.Round(gun.Yaw, MidpointRounding.ToEven);
-        Text(at + new Vector2(0, -80), Phrases.Say($"TURRET {(gun.Yaw >= 0 ? "+" : "-")}{Math.Abs(bearing):000}"), 18, Amber, Anchor.Center);
-        Text(at + new Vector2(0, -104), Phrases.Say($"ELEV {(gun.Pitch >= 0 ? "+" : "")}{gun.Pitch:0.0}"), 16, AmberDim, Anchor.Center);
+        Text(at + new Vector2(0, -80), Phrases.Say($"{Loc.T("TURRET")} {(gun.Yaw >= 0 ? "+" : "-")}{Math.Abs(bearing):000}"), 18, Amber, Anchor.Center);
+        Text(at + new Vector2(0, -104), Phrases.Say($"{Loc.T("ELEV")} {(gun.Pitch >= 0 ? "+" : "")}{gun.Pitch:0.0}"), 16, AmberDim, Anchor.Center);
         int kmh = (int)MathF.Round(MathF.Abs(Vehicle!.Speed) * 3.6f, MidpointRounding.ToEven);
-        Text(at + new Vector2(0, -150), Phrases.Say($"{kmh} km/h"), 16, AmberDim, Anchor.Center);
+        Text(at + new Vector2(0, -150), Phrases.Say($"{kmh} {Loc.T("km/h")}"), 16, AmberDim, Anchor.Center);
     }
 
     /// <summary>Up the dial at 0, turning clockwise.</summary>
@@ -131,9 +131,15 @@ public sealed partial class PeriscopeSight
     }
 
     /// <summary>A bold label 420 units wide with its top at a point, and its left, middle or right edge there.</summary>
+    /// <summary>
+    /// A line drawn straight onto the screen, which the labels' translation never sees: a fixed text is translated
+    /// here, and a line with a number in it is made of words translated before it is put together.
+    /// </summary>
     void Text(Vector2 top, string text, float size, Color color, Vector2 anchor)
     {
         if (text.Length == 0) return;
+
+        text = Loc.T(text);
 
         const float Wide = 420;
         float left = anchor == Anchor.Left ? top.X : anchor == Anchor.Right ? top.X - Wide : top.X - Wide / 2;
