@@ -19,6 +19,8 @@ instanced float _Ribbon = 0;
 property float _BloodClock = 0;
 
 #pragma fragment
+#include "wet"
+
 const int STAIN = 0, POOL = 1, STAMP = 2, WOUND = 4, STRIP = 5, PRINT = 6;
 
 float seed() { return mod(_Seed, 97.0); }
@@ -80,6 +82,7 @@ float thicknessAt(vec2 p)
 
 void surface(inout Surface s)
 {
+    vec3 under = s.normal;
     float thickness = thicknessAt(vUv * 2.0 - 1.0), depth = saturate(thickness);
     float cover = saturate(thickness / max(fwidth(thickness), 0.02 + 0.08 * _Absorb) + 0.4);
 
@@ -91,6 +94,7 @@ void surface(inout Surface s)
     s.albedo = bloodAlbedo(_Color.rgb, depth, wetness);
     s.smoothness = mix(0.12, 0.93 - 0.3 * _Absorb, wetness);
     s.occlusion = 0.55;
+    s.emission = wetFilm(s, under, wetness * smoothstep(0.0, 0.4, depth) * (1.0 - 0.5 * _Absorb));
 
     // In linear light a few per cent of a pale wall showing through would turn the blood grey.
     s.alpha = saturate(_Color.a * 1.04) * cover * (2.0 - cover);

@@ -10,6 +10,7 @@ property float _Region = 0;
 #pragma fragment
 #include "noise"
 #include "wounds"
+#include "wet"
 
 const float LIMB = 0.0;
 const float HEAD = 2.0;
@@ -59,9 +60,12 @@ void cloth(inout Surface s, vec3 metres)
 
 void surface(inout Surface s)
 {
+    vec3 under = s.normal;
     vec3 scale = objectScale();
     if (_Raw > 0.5) rawTissue(s, vLocal * scale);
     else if (_Cloth > 0.5) cloth(s, vLocal * scale);
     else skin(s, vLocal * scale);
     showDamage(s, vLocal, scale, _Cloth);
+    // Only fresh blood and open flesh are as glossy as this; they lie under a wet film.
+    s.emission += wetFilm(s, under, smoothstep(0.6, 0.9, s.smoothness));
 }

@@ -3,6 +3,9 @@ namespace Tessaroc;
 /// <summary>What gore is drawn with, and how its loose pieces slide and bounce.</summary>
 public static class GoreMaterials
 {
+    /// <summary>The game's shader for wet tissue, which takes the standard one's settings.</summary>
+    public const string TissueShader = "Tessaroc/Tissue";
+
     static readonly PropertyId BumpMapId = "_BumpMap", BumpScaleId = "_BumpScale";
 
     static GoreMaterials()
@@ -32,9 +35,9 @@ public static class GoreMaterials
         KidneyMat = Lit("Kidney", muscle, new(0.34f, 0.068f, 0.064f), 0.9f, 0.8f, 0.04f);
         IntestineMat = Lit("Intestine", bowel, plain, 1.55f, 0.8f, 0.03f, new(0.014f, 0.005f, 0.004f));
         TracheaMat = Lit("Trachea", bone, new(0.7f, 0.42f, 0.4f), 1.25f, 0.62f, 0.02f);
-        ArmorPlateMat = Lit("ArmorPlate", armor, plain, 1.15f, 0.28f, 0.24f);
-        ArmorCeramicMat = Lit("ArmorCeramic", bone, new(0.24f, 0.25f, 0.26f), 1.35f, 0.42f, 0.38f);
-        FallbackClothMat = Lit("FallbackCloth", armor, new(0.23f, 0.26f, 0.2f), 0.85f, 0.14f, 0);
+        ArmorPlateMat = Lit("ArmorPlate", armor, plain, 1.15f, 0.28f, 0.24f, wet: false);
+        ArmorCeramicMat = Lit("ArmorCeramic", bone, new(0.24f, 0.25f, 0.26f), 1.35f, 0.42f, 0.38f, wet: false);
+        FallbackClothMat = Lit("FallbackCloth", armor, new(0.23f, 0.26f, 0.2f), 0.85f, 0.14f, 0, wet: false);
 
         // These are hollow shells that get carved open; a hole must show their far wall, not the scenery.
         foreach (Material carved in (Material[])[RawMuscleMat, BrainMat, LungMat, HeartMat, LiverMat, IntestineMat])
@@ -87,10 +90,22 @@ public static class GoreMaterials
         return plain;
     }
 
+    /// <summary>
+    /// A lit material for tissue, which the game's shader draws under a wet film; without the game's shaders, as in a
+    /// body's own tests, the standard shader draws it.
+    /// </summary>
+    internal static Material Wet(string name, Color tint, float gloss, float metallic = 0) =>
+        Shader.Named(TissueShader) is { } shader
+            ? new Material(shader, name) { Color = tint, Glossiness = gloss, Metallic = metallic }
+            : Material.Lit(name, tint, gloss, metallic);
+
     static Material Lit(
-        string name, TissueTextures textures, Color tint, float bump, float gloss, float metallic, Color glow = default)
+        string name, TissueTextures textures, Color tint, float bump, float gloss, float metallic, Color glow = default,
+        bool wet = true)
     {
-        Material material = Material.Lit("Procedural" + name, tint, gloss, metallic);
+        Material material = wet
+            ? Wet("Procedural" + name, tint, gloss, metallic)
+            : Material.Lit("Procedural" + name, tint, gloss, metallic);
         material.Texture = textures.Albedo;
         material.Emission = glow.WithAlpha(1);
         material.Set(BumpMapId, textures.Normal);
