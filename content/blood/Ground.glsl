@@ -21,8 +21,13 @@ property float _TexScale = 0.5;    // repeats to a metre
 property float _WallScale = 0.5;
 
 #pragma fragment
+#include "wet"
+
 const mat2 TURN = mat2(0.8, 0.6, -0.6, 0.8);
 const vec3 FRESH_BLOOD = vec3(0.04, 0.0006, 0.0008);
+
+// How much of the ground here lies under blood that is still wet.
+float standingBlood = 0.0;
 
 // Noise about 0 at so many features to a metre, which fades out before they become smaller than a pixel.
 float layer(vec2 p, float frequency, float pixel)
@@ -108,6 +113,7 @@ void spill(inout Surface s, vec3 level)
     s.occlusion *= 1.0 - 0.55 * cover;
     s.smoothness = mix(s.smoothness, 0.05 + 0.25 * wetness + 0.63 * standing, cover);
     s.normal = normalize(mix(s.normal, level, 0.9 * standing));
+    standingBlood = cover * wetness * mix(0.6, 1.0, standing);
 }
 
 void surface(inout Surface s)
@@ -130,4 +136,9 @@ void surface(inout Surface s)
     soil(s, p, 1.0);
 #endif
     spill(s, level);
+#if defined(TERRAIN)
+    s.emission += wetFilm(s, level, max(standingWater, standingBlood));
+#else
+    s.emission += wetFilm(s, level, standingBlood);
+#endif
 }

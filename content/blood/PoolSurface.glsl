@@ -94,7 +94,7 @@ void surface(inout Surface s)
     s.albedo = bloodAlbedo(_Color.rgb, depth, wetness);
     s.smoothness = mix(0.12, 0.93 - 0.3 * _Absorb, wetness);
     s.occlusion = 0.55;
-    s.emission = wetFilm(s, under, wetness * smoothstep(0.0, 0.4, depth) * (1.0 - 0.5 * _Absorb));
+    s.emission = wetFilm(s, under, wetness * (1.0 - 0.5 * _Absorb));
 
     // In linear light a few per cent of a pale wall showing through would turn the blood grey.
     s.alpha = saturate(_Color.a * 1.04) * cover * (2.0 - cover);

@@ -4,6 +4,7 @@
 
 const float FILM_GLINT_SHARPNESS = 700.0;
 const float FILM_GLINT_STRENGTH = 40.0;
+const float FILM_SHEEN = 0.06;
 
 // The light the film sends to the eye, to add to the surface's emission. `under` is the face the film lies on before
 // any relief, `film` 0 for none and 1 for a full film.
@@ -14,8 +15,9 @@ vec3 wetFilm(Surface s, vec3 under, float film)
     // A film fills the finest pits of what lies under it but follows its folds.
     vec3 face = normalize(mix(s.normal, under, 0.45));
     float facing = saturate(dot(face, toEye));
-    // The surface's own gloss already mirrors the sky at a grazing angle; the film only deepens it.
-    float fresnel = 0.02 + 0.4 * pow(1.0 - facing, 5.0);
+    // The surface's own gloss already mirrors the sky at a grazing angle; the film deepens it, and face on lays a
+    // sheen over what is dark beneath it, as the eye expects of a wet surface.
+    float fresnel = FILM_SHEEN + 0.4 * pow(1.0 - facing, 5.0);
     vec3 mirrored = reflect(-toEye, face);
     vec3 above = mix(uAmbientSide, uAmbientSky, 0.6 + 0.4 * saturate(mirrored.y)) * 1.9;
     vec3 sky = mix(uAmbientGround, above, smoothstep(-0.06, 0.06, mirrored.y)) * uReflection;

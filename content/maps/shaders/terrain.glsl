@@ -16,6 +16,9 @@ const vec3 BRICK = vec3(0.145, 0.09, 0.062);
 const vec3 FAR_COUNTRY = vec3(0.073, 0.068, 0.043);
 const mat2 ASKEW = mat2(0.6, 0.8, -0.8, 0.6);
 
+// How much of the ground here lies under rain water, for the film that the ground's shader lays over it.
+float standingWater = 0.0;
+
 void lightGround(inout Surface s)
 {
     vec2 light = groundLight();
@@ -55,10 +58,10 @@ float paintTerrain(inout Surface s, vec3 earth)
     // Rain stands in the deepest potholes of a road: dark, level and mirror-smooth, with a wet rim round it.
     float hollow = mottle.r * 0.7 + broad.b * 0.4;
     float onRoad = smoothstep(0.3, 0.5, cover.g) * (1.0 - grass) * (1.0 - rubble);
-    float water = smoothstep(0.765, 0.785, hollow + 0.02 * (grain.r - 1.0)) * onRoad;
-    float damp = smoothstep(0.7, 0.76, hollow) * onRoad;
-    s.albedo *= mix(1.0, 0.6, damp) * mix(1.0, 0.55, water);
-    s.smoothness = mix(mix(s.smoothness, 0.45, damp), 0.86, water);
+    float water = smoothstep(0.715, 0.735, hollow + 0.04 * (grain.r - 1.0) + 0.02 * (grain.b - 1.0)) * onRoad;
+    float damp = smoothstep(0.63, 0.72, hollow + 0.04 * (grain.b - 1.0)) * onRoad;
+    s.albedo *= mix(1.0, 0.55, damp) * mix(1.0, 0.5, water);
+    s.smoothness = mix(mix(s.smoothness, 0.5, damp), 0.92, water);
 
     // Shell holes and the floors of ditches lie below the ground round them (the mesh says how far, in its alpha):
     // their earth is freshly turned, damp and dark, and rain stands in patches at the bottom of the deepest.
@@ -75,6 +78,7 @@ float paintTerrain(inout Surface s, vec3 earth)
 
     // What stands round a puddle hides much of the sky from it, so it mirrors grey rather than white.
     s.occlusion *= mix(1.0, 0.5, water) * (1.0 - 0.3 * smoothstep(0.1, 0.8, sunk));
+    standingWater = water;
     return (1.0 - 0.8 * grass) * (1.0 - 0.85 * asphalt * (1.0 - rubble)) * (1.0 - water);
 }
 
