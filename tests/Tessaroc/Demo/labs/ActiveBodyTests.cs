@@ -15,6 +15,25 @@ public sealed class ActiveBodyTests : IDisposable
     }
 
     [Fact]
+    public void Four_walkers_left_to_stand_stay_up_and_upright_for_half_a_minute()
+    {
+        Vector3[] starts = PhysicsLab.UsualStarts;
+        ActiveBody[] walkers = [.. starts.Select((at, i) => Walker(at, i == 0 ? 0 : (starts[0] - at).Yaw))];
+        float most = 0;
+        for (float t = 0; t < 30; t += 0.1f)
+        {
+            range.Run(0.1f);
+            foreach (ActiveBody walker in walkers)
+            {
+                Assert.True(walker.State is ActiveBody.Mode.Balance or ActiveBody.Mode.Stagger, $"{walker.State} at {t:F1} s");
+                most = MathF.Max(most, walker.Tilt);
+            }
+        }
+
+        Assert.True(most < 45, $"tilted {most:F1}°");
+    }
+
+    [Fact]
     public void A_knocked_down_walker_falls_lies_gets_up_and_stands_again()
     {
         ActiveBody walker = Walker();

@@ -122,7 +122,7 @@ public sealed partial class ActiveBody
         float height = groundY + WalkHeight - dip - 0.02f * MathF.Sin(MathF.PI * u) - 0.03f * s
             - (Crouch ? CrouchDrop : 0);
         heading = frame;
-        Kinematics(Centre(0).WithY(height));
+        Kinematics(PelvisPlace(dt).WithY(height));
         heading = yaw;
         return frame;
     }

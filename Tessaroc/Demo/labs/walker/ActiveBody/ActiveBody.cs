@@ -81,6 +81,9 @@ public sealed partial class ActiveBody : Component, ArenaTarget.IDriver
         State = Mode.Balance;
         stateTime = 0;
         StartWalker();
+
+        // The pose has no pace yet to jump from, so it may stand him over his feet at once.
+        overFeet = OverFeet();
     }
 
     void ArenaTarget.IDriver.Drive(float dt)
@@ -117,6 +120,7 @@ public sealed partial class ActiveBody : Component, ArenaTarget.IDriver
     {
         State = mode;
         stateTime = 0;
+        overFeet = Vector3.Zero;
         if (mode is Mode.Fall or Mode.Ground or Mode.GetUp)
         {
             Unplant();
