@@ -127,11 +127,11 @@ vec4 shade()
     seen = mix(seen, vec3(0.002), ink);
     if (kind == 1) seen = mix(seen, vec3(0.9, 0.01, 0.005), stroke(length(mils), max(0.6, 5.0 * pixel)));
 
-    // Off the axis a crescent of shadow closes in; at the wrong distance the whole picture shrinks. Even at the
-    // lowest power the edge of the picture falls into a soft shadow; the higher the power, the smaller the exit
-    // pupil, and the wider and darker the shadow that rings the picture.
-    float opening = 1.07 - 0.45 * saturate(abs(_Eye.z) - 0.15) - 0.07 * _Eye.w;
-    float softness = 0.22 + 0.2 * _Eye.w;
+    // Off the axis a crescent of shadow closes in; at the wrong distance the whole picture shrinks. At the lowest
+    // power the exit pupil is wide and only the very edge of the picture falls into a soft shadow; the higher the
+    // power, the smaller the exit pupil, and the wider and darker the shadow that rings the picture.
+    float opening = 1.08 - 0.45 * saturate(abs(_Eye.z) - 0.15) - 0.2 * _Eye.w;
+    float softness = 0.14 + 0.34 * _Eye.w;
     float eyeBox = 1.0 - smoothstep(opening - softness, opening, length(lens - _Eye.xy * (1.2 + 1.3 * _Eye.w)));
     float fieldStop = 1.0 - smoothstep(0.96, 1.0, length(lens));
     return vec4(seen * eyeBox * fieldStop, 1.0);

@@ -6,17 +6,18 @@ public sealed partial class ScopeSight
     static readonly PropertyId LiveId = "_Live", ImageId = "_ScopeTex", MilsId = "_MilPerRadius", EyeId = "_Eye";
 
     /// <summary>
-    /// The share of the full eye relief at which the eye sits at the lowest power. The field of a low-power sight is
-    /// wide, so that its picture fills most of the view. Any nearer and the eyecup's lip, a finger's width from the
-    /// eye, would swell into a hoop as wide as a third of the screen.
+    /// The share of the full eye relief at which the eye sits at one power. A low-power sight at its lowest is used
+    /// with the eye pressed up to it, and its wide field fills the view to within a thin ring of housing at the sides;
+    /// any farther back and the eyecup's lip, a finger's width from the eye, swells into a hoop round a small picture.
     /// </summary>
-    const float LowPowerRelief = 0.72f;
+    const float LowPowerRelief = 0.57f;
 
     /// <summary>
-    /// From this power on the eye sits back at the full relief, and the picture is a telescope's small bright circle,
-    /// ringed by the shadow of an eye box that is as tight as the power is high.
+    /// From this power on the eye sits back at the full relief, and the picture is a telescope's bright circle ringed
+    /// by the shadow of an eye box that is as tight as the exit pupil is small. Between, the eye backs off and the
+    /// shadow closes in as the power rises, as they do on a real variable sight.
     /// </summary>
-    const float FullReliefFrom = 4;
+    const float FullReliefFrom = 6;
 
     static Camera? view;
     static RenderTarget? image;
