@@ -35,16 +35,16 @@ static class FirstPersonShots
     }
 
     /// <summary>
-    /// A scoped carbine, a Kalashnikov and a machine gun, each at the ready and then aimed: his sleeves, gloves and
-    /// hands on the weapon, and the weapon's receiver, rail and sights as he sees them.
+    /// A scoped carbine, a Kalashnikov, a machine gun and a launcher, each at the ready and then aimed: his sleeves,
+    /// gloves and hands on the weapon, and the weapon's receiver, rail and sights as he sees them.
     /// </summary>
     [Shot("first-person-ready")]
     static Picture Ready(Stage stage)
     {
-        stage.Host.PixelSize = (640, 360);
+        stage.Host.PixelSize = (960, 540);
         (BattleDirector director, CombatBrain player) = TakeOver(stage);
         List<Picture> views = [];
-        foreach (string id in (string[])["urgi", "ak74", "pkm"])
+        foreach (string id in (string[])["urgi", "ak74", "pkm", "rpg7"])
         {
             Draw(stage, player, id);
             director.LookAngles = (0, 8);

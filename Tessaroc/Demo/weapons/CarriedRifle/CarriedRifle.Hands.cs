@@ -10,15 +10,19 @@ public sealed partial class CarriedRifle
     public static readonly Quaternion GripRight = new Quaternion(-0.7235f, -0.2464f, 0.02f, 0.6446f).Normalized;
     public static readonly Quaternion GripLeft = new Quaternion(-0.5768f, 0.7113f, 0.3038f, 0.2628f).Normalized;
 
-    /// <summary>Metres that a shooter's support shoulder is turned forward of where the body has it.</summary>
-    const float BladedShoulder = 0.13f;
+    /// <summary>
+    /// Metres that a shooter's support shoulder is turned forward of where the body has it, which brings his elbow in
+    /// under the weapon and his forearm out of the corner of his view.
+    /// </summary>
+    const float BladedShoulder = 0.2f;
 
     /// <summary>
     /// Degrees that the support hand is rolled round the bore toward the weapon's left while the player looks along the
     /// weapon from his own eyes. Cupped square under the handguard the hand is hidden by it; a shooter's thumb and
-    /// knuckles lie along its near side, where he sees them.
+    /// knuckles lie along its near side, where he sees them, and with his elbow tucked under the weapon the forearm
+    /// still rises to them from below.
     /// </summary>
-    const float WatchedSupportRoll = 20;
+    const float WatchedSupportRoll = 26;
 
     /// <summary>The drawn left hand has its palm to the thigh; this turns it up, to cradle what it holds.</summary>
     static readonly Quaternion PalmUp = Turn.Yaw(-130);
@@ -79,7 +83,8 @@ public sealed partial class CarriedRifle
         bool elbowDown = supports && PointWatchedByPlayer() is not null;
         if (hold > 0)
         {
-            arms.Reach(arm, target, ElbowHint(body, side), keepsBend: !elbowDown, supports ? 0.25f : 0.06f, hold,
+            arms.Reach(arm, target, elbowDown ? TuckedElbow(body) : ElbowHint(body, side), keepsBend: !elbowDown,
+                supports ? 0.25f : 0.06f, hold,
                 bladed: elbowDown ? BladedShoulder : 0);
         }
     }
@@ -115,6 +120,15 @@ public sealed partial class CarriedRifle
     }
 
     static Quaternion GripOf(int side) => side == LeftArm ? GripLeft : GripRight;
+
+    /// <summary>
+    /// Seen from his eyes, the support elbow hangs under the weapon, so that the forearm rises to the handguard from
+    /// below it and the weapon hides most of the sleeve, as a shooter who aims squarely holds it.
+    /// </summary>
+    static Vector3 TuckedElbow(RagdollBody body) => Vector3.Down - TuckedElbowOut * body.Chest.Entity.Right;
+
+    /// <summary>How far out to his support side the tucked elbow leans, for each metre that it hangs.</summary>
+    const float TuckedElbowOut = 0.12f;
 
     static Vector3 ElbowHint(RagdollBody body, int side) =>
         Vector3.Down + (side == LeftArm ? -0.5f : 0.5f) * body.Chest.Entity.Right;

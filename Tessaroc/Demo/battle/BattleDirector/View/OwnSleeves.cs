@@ -9,7 +9,7 @@ namespace Tessaroc.Demo;
 internal sealed class OwnSleeves
 {
     /// <summary>A forearm in its sleeve is about 9 cm across, the cut cloth about 13.</summary>
-    const float ForearmGirth = 0.7f;
+    const float ForearmGirth = 0.62f;
 
     /// <summary>An upper arm in its sleeve is about 12 cm across, the cut cloth about 16.</summary>
     const float UpperArmGirth = 0.8f;
