@@ -21,6 +21,12 @@ public sealed partial class ActiveBody
     /// <summary>Seconds since a foot last landed.</summary>
     float doubleTime;
 
+    /// <summary>The foot in the air, 0 left or 1 right, or −1 while both are down.</summary>
+    internal int SwingFoot => swinging ? swingSide : -1;
+
+    /// <summary>Where the foot in the air is to land.</summary>
+    internal Vector3 SwingTarget => swingTo;
+
     void Stride(float dt, Vector3 comFlat, Vector3 vFlat, Vector3 wanted, Vector3 capture, Vector3 right, float s)
     {
         if (swinging)
