@@ -22,6 +22,8 @@ const float STOREY = 2.8;
 const vec3 DUST = vec3(0.17, 0.145, 0.11);
 const vec3 MUD = vec3(0.065, 0.055, 0.042);
 const float SPLASH_HEIGHT = 0.45; // metres
+const float ROOM_FROM_OUTSIDE = 0.5;
+const float ROOM_STRIDE = 1.5; // metres
 
 // Each prefabricated panel has its own shade, and a tarred joint round it.
 float panelShade()
@@ -43,6 +45,18 @@ vec3 ownShade()
     return (0.86 + 0.26 * own.x) * mix(vec3(0.96, 0.98, 1.05), vec3(1.05, 1.0, 0.9), own.y);
 }
 
+// An eye used to the daylight out of doors sees a room through its window far darker than one who stands in it. A
+// room's own walls still have a roof over them a stride out from their face, where a facade under its eaves has open
+// sky. At the lowest levels rooms keep one brightness.
+float roomSeenFromOutside(vec3 face)
+{
+    if (uQuality < 2) return 1.0;
+    float overEye = shelterAt(uEye.xz) - uEye.y;
+    if (overEye > 0.7) return 1.0;
+    float overRoom = shelterAt(vWorld.xz + face.xz * ROOM_STRIDE) - vWorld.y;
+    return mix(1.0, ROOM_FROM_OUTSIDE, smoothstep(0.25, 0.7, overRoom) * smoothstep(0.7, 0.25, overEye));
+}
+
 // Rooms are dim, and dimmer where walls meet floor and ceiling; outside, the foot of a wall is shaded by the ground.
 void shelter(inout Surface s, vec3 face, vec2 heights)
 {
@@ -53,6 +67,7 @@ void shelter(inout Surface s, vec3 face, vec2 heights)
     float corners = 1.0 - 0.4 * upright * (smoothstep(0.7, 0.0, level) + smoothstep(1.9, 2.65, level));
     float footing = 1.0 - 0.35 * upright * smoothstep(-1.2, 0.0, overhead);
     s.occlusion = mix(footing, (vWorld.y < -0.2 ? 0.5 : 0.8) * corners, indoors);
+    if (indoors > 0.0) s.occlusion *= roomSeenFromOutside(face);
     s.sunlight = bakedSun(smoothstep(-0.55, -0.2, vWorld.y - heights.y) * (1.0 - indoors));
 
     // Indoors the light comes from the windows, so no two walls of a room are equally bright.

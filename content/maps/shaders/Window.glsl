@@ -20,6 +20,7 @@ vec4 shade()
 
     // Tumbling shards flash as they turn from the ground to the sky and the sun.
     sky = sky * (0.9 + 0.8 * mirrored.y) + uSunColor * pow(saturate(dot(mirrored, uSunDirection)), 24.0);
-    float opacity = (0.16 + 0.16 * dust + 0.6 * aslant * aslant) * (1.0 - dissolved());
+    // Face on, clean glass lets the dim room show through, and only its dust catches the light.
+    float opacity = (0.06 + 0.2 * dust * dust + 0.7 * aslant * aslant) * (1.0 - dissolved());
     return vec4(sky * mix(vec3(1), _Color.rgb, 0.5), opacity);
 }

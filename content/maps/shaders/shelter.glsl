@@ -13,6 +13,9 @@ vec2 shelterHeights(vec3 normal)
     return textureLod(_Shelter, mapUv(vWorld.xz + normal.xz * _MapReach * 0.0034), 0.0).rg * 32.0 - 4.0;
 }
 
+// The height of whatever is topmost over a point of the ground.
+float shelterAt(vec2 ground) { return textureLod(_Shelter, mapUv(ground), 0.0).r * 32.0 - 4.0; }
+
 // The sunlight and the skylight on the open ground.
 vec2 groundLight() { return textureLod(_Shelter, mapUv(vWorld.xz), 0.0).ba; }
 

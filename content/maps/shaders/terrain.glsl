@@ -77,7 +77,7 @@ float paintTerrain(inout Surface s, vec3 earth)
     lightGround(s);
 
     // What stands round a puddle hides much of the sky from it, so it mirrors grey rather than white.
-    s.occlusion *= mix(1.0, 0.5, water) * (1.0 - 0.3 * smoothstep(0.1, 0.8, sunk));
+    s.occlusion *= mix(1.0, 0.42, water) * (1.0 - 0.3 * smoothstep(0.1, 0.8, sunk));
     standingWater = water;
     return (1.0 - 0.8 * grass) * (1.0 - 0.85 * asphalt * (1.0 - rubble)) * (1.0 - water);
 }
