@@ -35,8 +35,35 @@ static class Wrecks
                 new(0.56f * side + 0.11f, 0.76f, 2.07f));
         }
 
+        if (!burnt) Glaze(site);
         Wheels(site, 0.7f, 0.3f, burnt, 1.3f, -1.15f);
         ground.Obstacle(Surfaces.Rust, new(-0.8f, 0, -2.05f), new(0.8f, 0.9f, 2.05f));
+    }
+
+    /// <summary>
+    /// The saloon's glass, dark with the cabin behind it and dust on it, between its pillars. Painted on the body's
+    /// own metal, it is drawn with the rest of the car.
+    /// </summary>
+    static void Glaze(Site site)
+    {
+        Finish glass = Surfaces.Metal.Painted(0x23282b, 0);
+        foreach (float side in (ReadOnlySpan<float>)[-1, 1])
+        {
+            Pane(new(0.75f * side, 0.94f, 0.9f), new(0.63f * side, 1.38f, 0.42f), new(0.65f * side, 1.38f, -0.24f),
+                new(0.76f * side, 0.94f, -0.2f));
+            Pane(new(0.76f * side, 0.94f, -0.2f), new(0.65f * side, 1.38f, -0.24f), new(0.63f * side, 1.38f, -0.9f),
+                new(0.75f * side, 0.93f, -1.3f));
+        }
+
+        Pane(new(0.75f, 0.94f, 0.9f), new(-0.75f, 0.94f, 0.9f), new(-0.63f, 1.38f, 0.42f), new(0.63f, 1.38f, 0.42f));
+        Pane(new(-0.75f, 0.93f, -1.3f), new(0.75f, 0.93f, -1.3f), new(0.63f, 1.38f, -0.9f), new(-0.63f, 1.38f, -0.9f));
+
+        // Seen from either side, through a door left open or a pane gone.
+        void Pane(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+        {
+            site.Face(glass, a, b, c, d);
+            site.Face(glass, d, c, b, a);
+        }
     }
 
     /// <summary>A bonneted army lorry with the hoops of its tilt still up.</summary>
