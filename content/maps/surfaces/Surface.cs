@@ -14,6 +14,9 @@ enum SurfaceStyle
 
     /// <summary>A soft mark laid over another surface.</summary>
     Stain,
+
+    /// <summary>Glass with a dim room seen behind it, in a window that cannot be entered.</summary>
+    DarkRoom,
 }
 
 /// <summary>

@@ -71,9 +71,13 @@ static class Surfaces
     public static readonly Surface Sandbag =
         new("Sandbag", Color.Hex(0x8f8263), Patterns.Sacking, 0.8f) { Beneath = SoiledSacking };
 
-    /// <summary>Windows with nothing to be seen behind them.</summary>
-    public static readonly Surface DarkGlass =
-        new("Dark glass", Color.Hex(0x1c2226), Patterns.Sheet) { Glossiness = 0.8f };
+    /// <summary>Windows with no room built behind them. Counted from each wall's corner, as its rooms are.</summary>
+    public static readonly Surface DarkGlass = new("Dark glass", Color.Hex(0x1c2226), Patterns.Sheet)
+    {
+        Style = SurfaceStyle.DarkRoom,
+        Glossiness = 0.8f,
+        Panels = new Vector2(Building.BayWidth, Building.StoreyHeight),
+    };
 
     public static readonly Surface Pavement = new("Pavement", Color.Hex(0x85817a), Patterns.Slabs, 3)
     {
