@@ -58,8 +58,13 @@ float paintTerrain(inout Surface s, vec3 earth)
     // Rain stands in the deepest potholes of a road: dark, level and mirror-smooth, with a wet rim round it.
     float hollow = mottle.r * 0.7 + broad.b * 0.4;
     float onRoad = smoothstep(0.3, 0.5, cover.g) * (1.0 - grass) * (1.0 - rubble);
-    float water = smoothstep(0.715, 0.735, hollow + 0.04 * (grain.r - 1.0) + 0.02 * (grain.b - 1.0)) * onRoad;
+    float ragged2 = 0.04 * (grain.r - 1.0) + 0.02 * (grain.b - 1.0);
+    float water = smoothstep(0.715, 0.735, hollow + ragged2) * onRoad;
     float damp = smoothstep(0.63, 0.72, hollow + 0.04 * (grain.b - 1.0)) * onRoad;
+    // And along the ruts of a dirt track, where the wheels have pressed the earth down.
+    float rutted = smoothstep(0.2, 0.45, cover.a) * (1.0 - grass) * (1.0 - asphalt) * (1.0 - rubble);
+    water = max(water, smoothstep(0.68, 0.7, hollow + ragged2 + 0.1 * (cover.a - 0.5)) * rutted);
+    damp = max(damp, smoothstep(0.58, 0.68, hollow) * rutted);
     s.albedo *= mix(1.0, 0.55, damp) * mix(1.0, 0.5, water);
     s.smoothness = mix(mix(s.smoothness, 0.5, damp), 0.92, water);
 
