@@ -24,7 +24,6 @@ sealed partial class ContactSet
     readonly Stack<Encounter> spare = [];
     readonly Action<Batch> renewFound;
     readonly Action<Batch> seeParting;
-    readonly Action<Batch> findPatches;
     readonly Action<Batch> loadPatches;
     readonly Action<Batch> beginSubsteps;
     readonly Action<Batch> endSubsteps;
@@ -36,9 +35,6 @@ sealed partial class ContactSet
 
     /// <summary>For each encounter in the world, how it stands after the search.</summary>
     Parting[] parting = new Parting[64];
-
-    /// <summary>For each live encounter, whether the solver must let go of any of its patches or take one up.</summary>
-    bool[] unclaimed = new bool[64];
 
     /// <summary>For each live encounter, whether its two may bounce off each other, which few pairs do.</summary>
     bool[] bouncing = new bool[64];
@@ -54,7 +50,6 @@ sealed partial class ContactSet
         examineGrouped = (a, b) => Examine(a, b, jointsChecked: true);
         renewFound = RenewFound;
         seeParting = SeeParting;
-        findPatches = FindPatches;
         loadPatches = LoadPatches;
         beginSubsteps = BeginSubsteps;
         endSubsteps = EndSubsteps;
@@ -96,26 +91,17 @@ sealed partial class ContactSet
     }
 
     /// <summary>
-    /// The solver holds most patches from one step to the next, so they are looked up side by side; only the pairs
-    /// that have gained or lost one are left to go in order.
+    /// The solver holds most patches from one step to the next, so they are only looked up, and the pairs that have
+    /// gained or lost one take or let go of theirs, in order. The solver guards its lookups with one lock: shared among
+    /// threads, they mostly waited for each other, and took twice as long as on this one alone.
     /// </summary>
     void ClaimPatches()
     {
-        if (unclaimed.Length < live.Count)
-        {
-            unclaimed = new bool[live.Count * 2];
-            bouncing = new bool[live.Count * 2];
-        }
-        ForEachLive(findPatches, FewestShared);
+        if (bouncing.Length < live.Count) bouncing = new bool[live.Count * 2];
         for (int i = 0; i < live.Count; i++)
         {
-            if (unclaimed[i]) live[i].Claim(solver);
+            if (!live[i].Find(solver)) live[i].Claim(solver);
         }
-    }
-
-    void FindPatches(Batch batch)
-    {
-        for (int i = batch.Start; i < batch.End; i++) unclaimed[i] = !live[i].Find(solver);
     }
 
     void LoadPatches(Batch batch)
