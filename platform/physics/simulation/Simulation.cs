@@ -144,9 +144,9 @@ sealed class Simulation : IDisposable
     }
 
     /// <summary>
-    /// Steps the world. The threads roused for a crowded step rest while the contacts are reported, and are roused
-    /// again by <paramref name="thenShared"/> if it shares out work that reads the world as the step has left it;
-    /// they then stay up until the next step.
+    /// Steps the world. The threads roused for a crowded step stay up for the contacts' report and for
+    /// <paramref name="thenShared"/>, which may share out work that reads the world as the step has left it, and on
+    /// into the next step: resting them for the report and rousing them again cost each step more than the report.
     /// </summary>
     public void Step(float seconds, Action<bool>? thenShared = null)
     {
@@ -169,7 +169,6 @@ sealed class Simulation : IDisposable
 
         long placed = Stopwatch.GetTimestamp();
         Broadphase.RefitBodies(seconds);
-        Workers.Rest();
 
         long refitted = Stopwatch.GetTimestamp();
         Contacts.Report();

@@ -33,7 +33,7 @@ static class Workers
         }
 
         if (Pool.Instance.ThreadCount != Count) Pool.Instance.ChangeThreadCount(Count);
-        Pool.Instance.ResumeWorkers();
+        if (!roused) Pool.Instance.ResumeWorkers();
         roused = true;
         return true;
     }
