@@ -1,3 +1,5 @@
+using Batch = Jitter2.Parallelization.Parallel.Batch;
+
 namespace Tessaroc.Platform;
 
 /// <summary>
@@ -14,10 +16,13 @@ sealed class CrowdMotion : IThreadPoolWorkItem
     static readonly int Threads = Math.Max(1, Environment.ProcessorCount / 2);
 
     readonly List<ParticleEmitter> crowd = [];
+    readonly Action<Batch> moveBatch;
     int movedFrame;
     float seconds;
     int unclaimed;
     int unfinished;
+
+    CrowdMotion() => moveBatch = MoveBatch;
 
     /// <summary>
     /// Moves those emitters among the after-frame calls that are still to be called in this frame, if it is the
@@ -53,9 +58,19 @@ sealed class CrowdMotion : IThreadPoolWorkItem
         }
     }
 
+    /// <summary>
+    /// On the physics' threads while they are still up from the steps, as they are in a frame that is not drawn:
+    /// waking the runtime's own threads would cost more than the moves.
+    /// </summary>
     void Share()
     {
         seconds = Clock.Delta;
+        if (Workers.Up)
+        {
+            Workers.Share(crowd.Count, moveBatch, shared: true);
+            return;
+        }
+
         Volatile.Write(ref unfinished, crowd.Count);
         Volatile.Write(ref unclaimed, crowd.Count);
 
@@ -68,6 +83,11 @@ sealed class CrowdMotion : IThreadPoolWorkItem
     }
 
     void IThreadPoolWorkItem.Execute() => MoveShares();
+
+    void MoveBatch(Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++) crowd[i].MoveInCrowd(seconds);
+    }
 
     /// <summary>A helper that begins only after the work is done finds no share left, and goes.</summary>
     void MoveShares()
