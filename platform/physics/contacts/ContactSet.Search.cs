@@ -4,11 +4,12 @@ using Jitter2.Collision;
 namespace Tessaroc.Platform;
 
 // The search may run on several threads and meets the pairs in any order. So it changes nothing: it lists what it
-// sees, and the lists are sorted before anything is made of them.
+// sees, each thread on its own list, and the lists are joined and sorted before anything is made of them.
 sealed partial class ContactSet
 {
     [ThreadStatic] static ContactFinder? finder;
-    [ThreadStatic] static PatchList? found;
+    [ThreadStatic] static Searcher? searcher;
+    static int setsMade;
 
     readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> examineListed;
     readonly Action<ColliderProxy, ColliderProxy> examineGrouped;
@@ -19,6 +20,12 @@ sealed partial class ContactSet
     /// <summary>Each sighting's key, at the same place: numbers sort several times faster than records compared.</summary>
     readonly List<ulong> sightingKeys = [];
     readonly Stack<PatchList> sparePatches = [];
+
+    /// <summary>Every thread's list of what it sighted in the searches of this set.</summary>
+    readonly List<Searcher> searchers = [];
+
+    /// <summary>Tells this set's searchers from those that a thread still keeps from an earlier world.</summary>
+    readonly int serial = Interlocked.Increment(ref setsMade);
     float stepSeconds;
 
     public void IgnoreLayers(int first, int second, bool ignore)
@@ -36,6 +43,7 @@ sealed partial class ContactSet
         groups.QueuePairs(examineGrouped, plan.Shared);
         broadphase.VisitPairs(examineListed, plan.Shared);
         groups.FinishPairs();
+        foreach (Searcher own in searchers) own.HandOver(sightings, sightingKeys, sparePatches);
 
         // No pair is met twice, so the order is the same however the sort goes about it.
         CollectionsMarshal.AsSpan(sightingKeys).Sort(CollectionsMarshal.AsSpan(sightings));
@@ -65,17 +73,18 @@ sealed partial class ContactSet
     {
         Vector3 travel = ((Vector3)second.Velocity - (Vector3)first.Velocity) * stepSeconds;
         float reach = RestingReach + travel.Length() + (first.Body?.SpinReach ?? 0) + (second.Body?.SpinReach ?? 0);
-        PatchList patches = found ??= new PatchList();
-        (finder ??= new ContactFinder()).Find(first, second, travel, reach, patches);
-        if (patches.Count == 0) return;
+        Searcher own = OwnSearcher();
+        (finder ??= new ContactFinder()).Find(first, second, travel, reach, own.Next);
+        if (own.Next.Count > 0) own.Sighted(Encounter.KeyOf(first, second), first, second);
+    }
 
-        lock (listing)
-        {
-            ulong key = Encounter.KeyOf(first, second);
-            sightings.Add(new Sighting(key, first, second, patches));
-            sightingKeys.Add(key);
-            sparePatches.TryPop(out found);
-        }
+    Searcher OwnSearcher()
+    {
+        if (searcher?.Set == serial) return searcher;
+
+        searcher = new Searcher(serial);
+        lock (listing) searchers.Add(searcher);
+        return searcher;
     }
 
     void ExamineTrigger(ColliderProxy first, ColliderProxy second)
@@ -93,4 +102,37 @@ sealed partial class ContactSet
 
     /// <summary>Two solid colliders that may touch in the coming step, and where.</summary>
     readonly record struct Sighting(ulong Key, ColliderProxy First, ColliderProxy Second, PatchList Patches);
+
+    /// <summary>
+    /// What one thread sights in a search. Listed under one lock, the sightings of every thread had them wait for
+    /// each other; now each lists its own, and knows only its set's number, so that it holds no world that has gone.
+    /// </summary>
+    sealed class Searcher(int set)
+    {
+        readonly List<Sighting> sightings = [];
+        readonly List<ulong> keys = [];
+        readonly Stack<PatchList> spare = [];
+
+        public int Set => set;
+
+        /// <summary>The list that the next pair's patches are found in.</summary>
+        public PatchList Next { get; private set; } = new();
+
+        public void Sighted(ulong key, ColliderProxy first, ColliderProxy second)
+        {
+            sightings.Add(new Sighting(key, first, second, Next));
+            keys.Add(key);
+            Next = spare.TryPop(out PatchList? patches) ? patches : new PatchList();
+        }
+
+        /// <summary>Hands on what it has sighted, and takes as many spare lists as it has used for the next search.</summary>
+        public void HandOver(List<Sighting> all, List<ulong> allKeys, Stack<PatchList> spares)
+        {
+            all.AddRange(sightings);
+            allKeys.AddRange(keys);
+            for (int i = 0; i < sightings.Count && spares.TryPop(out PatchList? patches); i++) spare.Push(patches);
+            sightings.Clear();
+            keys.Clear();
+        }
+    }
 }
