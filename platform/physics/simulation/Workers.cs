@@ -15,8 +15,13 @@ static class Workers
     /// <summary>With fewer bodies awake, rousing the threads costs more than they save.</summary>
     const int FewestBodies = 250;
 
-    /// <summary>Three processors in four, the main thread included: the rest are for drawing and sound.</summary>
-    static readonly int Count = Math.Clamp(Environment.ProcessorCount * 3 / 4, 1, 6);
+    const int MostThreads = 6;
+
+    /// <summary>
+    /// How many share a crowded step, the main thread included: three processors in four, the rest being for drawing
+    /// and sound. A battle comes out the same with any number, which tests see by changing it.
+    /// </summary>
+    internal static int Count { get; set; } = Math.Clamp(Environment.ProcessorCount * 3 / 4, 1, MostThreads);
 
     static bool roused;
 

@@ -43,22 +43,38 @@ public sealed class BattleStartTests
     public void One_seed_gives_one_battle()
     {
         Assert.Equal(Fight(seed: 1), Fight(seed: 1));
+    }
 
-        static string Fight(int seed)
+    [Fact]
+    public void A_battle_comes_out_the_same_on_one_thread_as_on_many()
+    {
+        int threads = Workers.Count;
+        string shared = Fight(seed: 1);
+        try
         {
-            using var stage = Stage.Headless(seed);
-            BattleDirector director = stage.StartDrill();
-
-            // Twenty soldiers are enough for the physics to be shared among threads.
-            foreach (Vector3 flank in new[] { 5 * Vector3.Left, 5 * Vector3.Right })
-            {
-                director.SpawnFive(0, flank + 10 * Vector3.Back);
-                director.SpawnFive(1, flank + 10 * Vector3.Forward);
-            }
-            BattleWatch watch = new Entity("Watch").Add<BattleWatch>();
-            stage.Run(6);
-            Assert.True(watch.Hits > 0);
-            return BattleWatch.StateHash();
+            Workers.Count = 1;
+            Assert.Equal(shared, Fight(seed: 1));
         }
+        finally
+        {
+            Workers.Count = threads;
+        }
+    }
+
+    static string Fight(int seed)
+    {
+        using var stage = Stage.Headless(seed);
+        BattleDirector director = stage.StartDrill();
+
+        // Twenty soldiers are enough for the physics to be shared among threads.
+        foreach (Vector3 flank in new[] { 5 * Vector3.Left, 5 * Vector3.Right })
+        {
+            director.SpawnFive(0, flank + 10 * Vector3.Back);
+            director.SpawnFive(1, flank + 10 * Vector3.Forward);
+        }
+        BattleWatch watch = new Entity("Watch").Add<BattleWatch>();
+        stage.Run(6);
+        Assert.True(watch.Hits > 0);
+        return BattleWatch.StateHash();
     }
 }
