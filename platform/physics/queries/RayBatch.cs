@@ -1,3 +1,5 @@
+using Batch = Jitter2.Parallelization.Parallel.Batch;
+
 namespace Tessaroc.Platform;
 
 /// <summary>Many rays cast together on several threads: clear, add the rays, cast, then read each one's hits.</summary>
@@ -15,6 +17,7 @@ public sealed class RayBatch(int capacity, int hitsPerRay) : IThreadPoolWorkItem
     int raysPerChunk = MostRaysPerChunk;
     int unclaimedChunks;
     int unfinishedChunks;
+    Action<Batch>? castShare;
 
     public int Count { get; private set; }
 
@@ -32,6 +35,14 @@ public sealed class RayBatch(int capacity, int hitsPerRay) : IThreadPoolWorkItem
     {
         Physics.World.Sync();
         mask = layers;
+
+        // While the physics' threads are up from the steps, they are ready at once: the runtime's would first wake.
+        if (Workers.Up)
+        {
+            Workers.Share(Count, castShare ??= CastShare, shared: true);
+            return;
+        }
+
         int threads = Math.Max(1, Environment.ProcessorCount / 2);
 
         // A few dozen rays are still shared out, one chunk a thread; many are cut finer, so that no thread waits long.
@@ -54,17 +65,24 @@ public sealed class RayBatch(int capacity, int hitsPerRay) : IThreadPoolWorkItem
 
     void IThreadPoolWorkItem.Execute() => CastChunks();
 
+    void CastShare(Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++) CastOne(i);
+    }
+
     void CastChunks()
     {
         while (Interlocked.Decrement(ref unclaimedChunks) is >= 0 and int chunk)
         {
             int end = Math.Min((chunk + 1) * raysPerChunk, Count);
-            for (int i = chunk * raysPerChunk; i < end; i++)
-            {
-                Span<RayHit> own = hits.AsSpan(i * hitsPerRay, hitsPerRay);
-                hitCounts[i] = Physics.World.Broadphase.CastRay(rays[i].Ray, rays[i].Distance, mask, false, own);
-            }
+            for (int i = chunk * raysPerChunk; i < end; i++) CastOne(i);
             Interlocked.Decrement(ref unfinishedChunks);
         }
+    }
+
+    void CastOne(int ray)
+    {
+        Span<RayHit> own = hits.AsSpan(ray * hitsPerRay, hitsPerRay);
+        hitCounts[ray] = Physics.World.Broadphase.CastRay(rays[ray].Ray, rays[ray].Distance, mask, false, own);
     }
 }
