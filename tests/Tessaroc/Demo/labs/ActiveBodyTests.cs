@@ -34,6 +34,23 @@ public sealed class ActiveBodyTests : IDisposable
     }
 
     [Fact]
+    public void A_standing_walker_crouches_where_he_stands_and_rises_again()
+    {
+        ActiveBody walker = Walker();
+        range.Run(1);
+        float upright = walker.PelvisHeight;
+        walker.Crouch = true;
+        range.Run(4);
+        Assert.Equal(ActiveBody.Mode.Balance, walker.State);
+        Assert.True(walker.PelvisHeight < upright - 0.2f, $"{upright:F2} to {walker.PelvisHeight:F2}");
+
+        walker.Crouch = false;
+        range.Run(3);
+        Assert.Equal(ActiveBody.Mode.Balance, walker.State);
+        Assert.InRange(walker.PelvisHeight, upright - 0.03f, upright + 0.03f);
+    }
+
+    [Fact]
     public void A_knocked_down_walker_falls_lies_gets_up_and_stands_again()
     {
         ActiveBody walker = Walker();

@@ -10,28 +10,45 @@ public sealed partial class ActiveBody
     const float StillWish = 0.1f;
 
     /// <summary>
-    /// How fast the pose's pelvis follows his feet as he stands, in m/s: fast enough to keep up with his feet as they
-    /// settle under his weight.
+    /// How fast the pose's pelvis moves onto his feet or off them, in m/s: slow enough that the pose's pace stays under
+    /// what counts as a jolt to his trunk.
     /// </summary>
-    const float ShiftOn = 2;
+    const float ShiftPace = 0.5f;
 
-    /// <summary>How fast it leaves them as he sets off, in m/s: well under what counts as a jolt to his trunk.</summary>
-    const float ShiftOff = 0.5f;
+    /// <summary>
+    /// How fast it follows his feet while they settle under his weight, in the first second after he is stood up or
+    /// has got up, in m/s.
+    /// </summary>
+    const float SettlingPace = 2;
+
+    const float SettlingTime = 1;
+
+    /// <summary>
+    /// How fast his pose sinks into a crouch or rises from it, in m/s. Dropped all at once, his pinned trunk would be
+    /// pulled down at three times the pull of gravity and thrown off his feet; a man takes half a second.
+    /// </summary>
+    const float CrouchPace = 0.5f;
 
     /// <summary>Offset of the pose's pelvis from his own, over the ground.</summary>
     Vector3 overFeet;
+
+    /// <summary>Metres his pose is sunk by the crouch.</summary>
+    float crouched;
 
     /// <summary>The pose's pelvis over the ground: his own, moved so that his centre of mass comes over his feet.</summary>
     Vector3 PelvisPlace(float dt)
     {
         bool standing = velocity.Length() <= StillPace && Move.Flat.Length() <= StillWish;
+        float pace = standing && stateTime < SettlingTime ? SettlingPace : ShiftPace;
 
         // A step to keep his balance lands him on new feet; until it does, the offset stays as it was.
-        if (!standing) overFeet = Vector3.MoveTowards(overFeet, Vector3.Zero, ShiftOff * dt);
-        else if (!swinging) overFeet = Vector3.MoveTowards(overFeet, OverFeet(), ShiftOn * dt);
+        if (!standing) overFeet = Vector3.MoveTowards(overFeet, Vector3.Zero, pace * dt);
+        else if (!swinging) overFeet = Vector3.MoveTowards(overFeet, OverFeet(), pace * dt);
         return Centre(0) + overFeet;
     }
 
     /// <summary>How far his centre of mass is from the middle of his feet, over the ground.</summary>
     Vector3 OverFeet() => ((Centre(8) + Centre(14)) / 2 - Body!.CenterOfMass).Flat;
+
+    float CrouchBy(float dt) => crouched = Scalar.MoveTowards(crouched, Crouch ? CrouchDrop : 0, CrouchPace * dt);
 }

@@ -120,7 +120,7 @@ public sealed partial class ActiveBody
         Quaternion frame = yaw * Turn.Euler(2 + 7 * s + 14 * pain + lean, 0, 0);
         float u = swinging ? Scalar.Clamp01(swingT) : 0;
         float height = groundY + WalkHeight - dip - 0.02f * MathF.Sin(MathF.PI * u) - 0.03f * s
-            - (Crouch ? CrouchDrop : 0);
+            - CrouchBy(dt);
         heading = frame;
         Kinematics(PelvisPlace(dt).WithY(height));
         heading = yaw;
