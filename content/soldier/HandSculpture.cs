@@ -1,12 +1,15 @@
 namespace Tessaroc.Content;
 
 /// <summary>
-/// A hand in a glove cut off at the fingertips, half closed as on a grip, in metres from the middle of the hand's box. It hangs with
-/// its thumb forward and its palm towards the thigh.
+/// A hand in a glove cut off at the fingertips, closed on what it holds, in metres from the middle of the hand's box:
+/// the right round a rifle's pistol grip, its forefinger along the trigger guard, and the left cradling the handguard
+/// from below. It hangs with its thumb forward and its palm towards the thigh, and with nothing in it makes a loose fist.
 /// </summary>
 static class HandSculpture
 {
     const int FingerSides = 7;
+    const int PalmSides = 14;
+    const int PalmRows = 7;
 
     /// <summary>The scale of the surface that shows it.</summary>
     static readonly Vector3 Scale = new(0.09f, 0.15f, 0.065f);
@@ -17,29 +20,54 @@ static class HandSculpture
     /// <summary>The fingertips that come out of the glove, as they are to the skin of his face.</summary>
     static readonly Color Fingertip = new(0.97f, 0.9f, 0.88f);
 
-    static readonly Contour Palm = new(2.8f,
-        new(-0.032f, 0.002f, 0.03f, 0.036f, 0.016f), new(-0.026f, 0.015f, 0.044f, 0.05f, 0.017f),
-        new(-0.008f, 0.02f, 0.047f, 0.053f, 0.016f), new(0.025f, 0.024f, 0.045f, 0.05f, 0.008f),
-        new(0.055f, 0.027f, 0.032f, 0.042f, 0.002f), new(0.085f, 0.03f, 0.024f, 0.042f));
+    /// <summary>Where the forearm's sleeve ends: the wrist, its half width across the knuckles' way and its half depth.</summary>
+    static readonly Vector3 Wrist = new(0.002f, 0.068f, 0.004f);
+    const float WristWidth = 0.029f;
+    const float WristDepth = 0.02f;
 
-    static readonly Vector2 Knuckles = new(0.019f, -0.018f);
+    /// <summary>From the little finger to the index: where each lies along the bar, and how long it is.</summary>
+    static readonly (float Along, float Length)[] Fingers =
+        [(-0.028f, 0.072f), (-0.0095f, 0.086f), (0.0095f, 0.092f), (0.028f, 0.086f)];
 
-    /// <summary>From the little finger to the index: where each lies, and how long it is.</summary>
-    static readonly (float Z, float Length)[] Fingers =
-        [(-0.04f, 0.8f), (-0.016f, 0.97f), (0.009f, 1.04f), (0.034f, 0.96f)];
+    const float FingerRoot = 0.0102f;
+    const float FingerTip = 0.0088f;
 
-    /// <summary>A finger's line from its knuckle, as (x, y), curling in towards the palm.</summary>
-    static readonly Vector2[] Curl =
-    [
-        new(0, 0.008f), new(0, -0.017f), new(-0.006f, -0.037f),
-        new(-0.023f, -0.049f), new(-0.041f, -0.045f), new(-0.05f, -0.03f),
-    ];
+    /// <summary>Degrees round the bar from its back, where the knuckles stand.</summary>
+    const float KnuckleAngle = 22;
 
-    static readonly Vector3[] Thumb =
-    [
-        new(0.002f, 0.052f, 0.012f), new(-0.008f, 0.028f, 0.036f), new(-0.018f, 0.005f, 0.051f),
-        new(-0.026f, -0.014f, 0.055f), new(-0.031f, -0.03f, 0.052f), new(-0.033f, -0.04f, 0.049f),
-    ];
+    /// <summary>
+    /// What each hand closes on, in its own space as the weapon's hold puts it. The right hand's is the pistol grip,
+    /// raked back, its web at the grip's top; the left's the handguard, which lies along the cradling palm.
+    /// </summary>
+    /// <param name="Centre">On the bar's axis, level with the middle of the palm.</param>
+    /// <param name="Axis">Along the bar from the little finger to the index.</param>
+    /// <param name="Back">From the bar to the palm.</param>
+    /// <param name="Across">The bar's half thickness towards the palm, and <paramref name="Round"/> across it.</param>
+    /// <param name="Closes">How far round it the fingers go, as a share of their length.</param>
+    /// <param name="Trigger">How much less the index closes than the others: the right one lies on the trigger.</param>
+    readonly record struct Bar(
+        Vector3 Centre, Vector3 Axis, Vector3 Back, float Across, float Round, float Closes, float Trigger)
+    {
+        public Vector3 Ahead => Vector3.Cross(Axis, Back).Y < 0 ? Vector3.Cross(Axis, Back) : Vector3.Cross(Back, Axis);
+
+        /// <summary>A point so far out from the bar's surface, at an angle round it from its back towards its front.</summary>
+        public Vector3 On(float along, float degrees, float lift) =>
+            Centre + along * Axis + (Across + lift) * Scalar.CosDegrees(degrees) * Back
+            + (Round + lift) * Scalar.SinDegrees(degrees) * Ahead;
+    }
+
+    static readonly Bar PistolGrip = Made(new(-0.0163f, -0.0179f, -0.0291f), new(0.46f, -0.35f, 0.83f),
+        new(0.878f, 0.331f, -0.347f), 0.0145f, 0.021f, closes: 1, trigger: 0.45f);
+
+    static readonly Bar Handguard = Made(new(-0.0524f, -0.0111f, 0.0137f), new(0.053f, 0.129f, 0.99f),
+        new(0.988f, -0.15f, -0.034f), 0.021f, 0.021f, closes: 0.8f, trigger: 0);
+
+    static Bar Made(
+        Vector3 centre, Vector3 axis, Vector3 back, float across, float round, float closes, float trigger)
+    {
+        Vector3 along = axis.Normalized;
+        return new(centre, along, (back - back.Along(along)).Normalized, across, round, closes, trigger);
+    }
 
     public static Mesh Left => field = field.OrNull() ?? Sculpt(FaceLook.All[0], left: true);
     public static Mesh Right => field = field.OrNull() ?? Sculpt(FaceLook.All[0], left: false);
@@ -47,17 +75,73 @@ static class HandSculpture
     public static Mesh Sculpt(FaceLook face, bool left)
     {
         Color bare = face.Tone * Fingertip;
+        Bar bar = left ? Handguard : PistolGrip;
         var model = new SoftModel { Warp = point => point / Scale, Mirrored = left };
-        float[] heights = Palm.Heights(0.014f);
-        model.Sheet(Material.Default, heights.Length, 15, (row, column) =>
+        Palm(model, bar);
+        foreach ((int index, (float along, float length)) in Fingers.Index())
         {
-            bool onKnucklePad = row == 2 && column is > 1 and < 6;
-            return new SoftPoint(Palm.At(360f * column / 14, heights[row]), Glove.Shaded(onKnucklePad ? 0.6f : 1));
-        });
-        foreach ((float z, float length) in Fingers)
-            Digit(model, [.. Curl.Select(bend => new Vector3(Knuckles + length * bend, z))], 0.0136f, 0.0112f, bare);
-        Digit(model, Thumb, 0.021f, 0.011f, bare);
+            float closing = index == Fingers.Length - 1 ? 1 - bar.Trigger : 1;
+            Digit(model, Wrapped(bar, along, length, closing), FingerRoot, FingerTip, bare);
+        }
+
+        Digit(model, Thumb(bar), 0.0125f, 0.0095f, bare);
         return model.Build($"Sculpted hand {face.Name}").Mesh;
+    }
+
+    /// <summary>
+    /// From the knuckles back to the wrist, turning from the bar's way to the forearm's, thick at the heel of the hand
+    /// and padded over the knuckles.
+    /// </summary>
+    static void Palm(SoftModel model, Bar bar)
+    {
+        Vector3 knuckles = bar.On(0, KnuckleAngle, FingerRoot);
+        Vector3 outward = (bar.On(0, KnuckleAngle, 1) - bar.On(0, KnuckleAngle, 0)).Normalized;
+        model.Sheet(Material.Default, PalmRows + 1, PalmSides + 1, (row, column) =>
+        {
+            float s = (float)row / PalmRows;
+            Vector3 centre = Vector3.Lerp(knuckles, Wrist, s) + 0.006f * MathF.Sin(MathF.PI * s) * outward;
+            Vector3 across = Vector3.Lerp(bar.Axis, Vector3.Forward, Scalar.Smoothstep(s)).Normalized;
+            Vector3 up = Vector3.Lerp(outward, Vector3.Right, Scalar.Smoothstep(s));
+            up = (up - up.Along(across)).Normalized;
+            float width = Scalar.Mix(0.043f, WristWidth, s * s);
+            float depth = Scalar.Mix(FingerRoot + 0.001f, WristDepth, MathF.Sqrt(s));
+            Vector2 spoke = Outline.Spoke(column, PalmSides);
+            Vector2 squared = new(Squared(spoke.X), Squared(spoke.Y));
+            bool onKnucklePad = row == 1 && spoke.Y > 0.3f;
+            Vector3 point = centre + width * squared.X * across + depth * squared.Y * up;
+            return new SoftPoint(point, Glove.Shaded(onKnucklePad ? 0.6f : 1));
+        });
+
+        static float Squared(float share) => MathF.Sign(share) * MathF.Pow(MathF.Abs(share), 0.7f);
+    }
+
+    /// <summary>
+    /// A finger's line from its knuckle, closing round the bar; one that closes less stands further off it.
+    /// </summary>
+    static Vector3[] Wrapped(Bar bar, float along, float length, float closing)
+    {
+        var line = new Vector3[6];
+        float circumference = MathF.Tau * (0.5f * (bar.Across + bar.Round) + FingerRoot);
+        float turn = 360 * bar.Closes * length / (line.Length - 1) / circumference;
+        for (int joint = 0; joint < line.Length; joint++)
+        {
+            float open = (1 - closing) * joint / (line.Length - 1f);
+            line[joint] = bar.On(along, KnuckleAngle + turn * closing * joint, FingerRoot + 0.035f * open * open);
+        }
+
+        return line;
+    }
+
+    /// <summary>From the heel of the thumb, the other way round the bar, over the index.</summary>
+    static Vector3[] Thumb(Bar bar)
+    {
+        float along = Fingers[^1].Along + 0.014f;
+        Vector3 root = Vector3.Lerp(bar.On(0, KnuckleAngle, FingerRoot), Wrist, 0.5f) + 0.02f * bar.Axis;
+        return
+        [
+            root, Vector3.Lerp(root, bar.On(along, -40, 0.013f), 0.55f), bar.On(along, -58, 0.011f),
+            bar.On(along, -100, 0.0105f), bar.On(along, -140, 0.01f), bar.On(along, -172, 0.01f),
+        ];
     }
 
     /// <summary>The glove's fingers are cut off at the last joint, for the feel of the trigger and the magazine.</summary>

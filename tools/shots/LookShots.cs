@@ -44,6 +44,25 @@ static class LookShots
         Frame(range, new Vector3(0, 0.95f, 0), new Vector3(0, 0.6f, 6), 21);
     }
 
+    /// <summary>Both hands on a rifle at the low ready, close by from his right and from his left.</summary>
+    [Shot("grips")]
+    static Picture Grips(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        ArenaTarget soldier = Armed(range, 0, 0, Riflemen[2]);
+        range.Run(seconds: 1);
+        RagdollBody body = soldier.Body;
+        Vector3 between = Vector3.Lerp(body.Hands[0].Entity.Position, body.Hands[1].Entity.Position, 0.5f);
+        return Picture.Sheet([Seen(new(0.9f, 0.15f, 0.5f)), Seen(new(-0.9f, 0.25f, 0.5f)), Seen(new(0.1f, 0.9f, 0.7f)),
+            Seen(new(0.2f, -0.3f, 1))], columns: 2);
+
+        Picture Seen(Vector3 from)
+        {
+            Frame(range, between, from, 32);
+            return stage.Snapshot();
+        }
+    }
+
     [Shot("face")]
     static void Face(Stage stage)
     {
