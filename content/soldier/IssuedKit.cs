@@ -52,9 +52,9 @@ static class IssuedKit
 
     /// <summary>
     /// Metres from the middle of the upper arm: just clear of the sleeve beneath it, whose cloth it gathers, so that
-    /// it lies on the arm instead of standing round it.
+    /// it lies on the arm instead of standing round it. The sleeve is full there, where a flag armband may be worn.
     /// </summary>
-    const float ArmbandRadius = 0.0695f;
+    const float ArmbandRadius = 0.0935f;
 
     static Model ModelArmband()
     {

@@ -35,10 +35,15 @@ static class LimbSculpture
         new(-0.08f, 0.074f, 0.08f, 0.074f), new(0.1f, 0.084f, 0.088f, 0.082f), new(0.24f, 0.088f, 0.086f, 0.088f),
         new(0.29f, 0.07f, 0.07f, 0.07f), new(0.31f, 0.006f, 0.006f, 0.006f));
 
-    /// <summary>From the elbow to the shoulder, gathered where it meets the arm below.</summary>
+    /// <summary>
+    /// From the elbow to the shoulder, gathered where it meets the arm below. Above the middle the loose sleeve fills
+    /// out to the ring of a flag armband, 96 mm round the arm from 8 mm below its middle to 88 mm above, which gathers
+    /// it, so that the band lies on the cloth.
+    /// </summary>
     static readonly Contour UpperArm = new(2.1f,
-        new(-0.23f, 0.006f, 0.006f, 0.006f), new(-0.215f, 0.048f, 0.05f, 0.056f), new(-0.14f, 0.056f, 0.058f, 0.06f),
-        new(0, 0.064f, 0.066f, 0.064f), new(0.12f, 0.07f, 0.07f, 0.068f), new(0.2f, 0.066f, 0.064f, 0.064f),
+        new(-0.23f, 0.006f, 0.006f, 0.006f), new(-0.215f, 0.048f, 0.05f, 0.056f), new(-0.14f, 0.057f, 0.059f, 0.061f),
+        new(-0.06f, 0.07f, 0.072f, 0.07f), new(-0.012f, 0.09f, 0.09f, 0.09f), new(0.04f, 0.0925f, 0.0925f, 0.0925f),
+        new(0.09f, 0.09f, 0.09f, 0.09f), new(0.14f, 0.076f, 0.076f, 0.074f), new(0.2f, 0.067f, 0.065f, 0.065f),
         new(0.235f, 0.006f, 0.006f, 0.006f));
 
     /// <summary>From the wrist, cuffed, up to the elbow, with the forearm's swell below it.</summary>

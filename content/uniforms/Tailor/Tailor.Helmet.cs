@@ -12,6 +12,9 @@ sealed partial class Tailor
     /// </summary>
     const float FrontRim = 0.036f;
 
+    /// <summary>Metres above the head's centre that clear the top of a band worn round the helmet.</summary>
+    const float BandClear = 0.118f;
+
     /// <summary>As close as it may lie: the builder pushes anything nearer off the head.</summary>
     static readonly Contour Dome = new(2.05f,
         new(-0.06f, 0.143f, 0.15f, 0.15f), new(0.05f, 0.141f, 0.149f, 0.147f), new(0.09f, 0.137f, 0.141f, 0.142f),
@@ -27,12 +30,15 @@ sealed partial class Tailor
 
         Patch(Polymer, Dome, (-12, 12), (0.078f, 0.122f), (0, 0.008f), taper: 0.4f);
         Patch(Steel, Dome, (-5, 5), (0.088f, 0.108f), (0.006f, 0.015f));
-        Patch(army.Straps, Dome, (160, 200), (0.06f, 0.11f), (0, 0.014f));
+        // A band round the helmet stands off whatever stands out where it goes round, so nothing does: the strap
+        // at the back rides above it, and the suspension's lugs below it, over the ears, unless the sides are cut high.
+        Patch(army.Straps, Dome, (160, 200), (BandClear, BandClear + 0.036f), (0, 0.01f));
         if (outfit.Has(Outfit.Extra.Goggles)) Goggles();
         foreach (bool left in (bool[])[false, true])
         {
             model.Mirrored = left;
-            Patch(army.HighCut ? army.Straps : Polymer, Dome, (62, 120), (0.056f, 0.076f), (0, 0.006f));
+            (float, float) lugs = army.HighCut ? (0.056f, 0.076f) : (-0.014f, 0.004f);
+            Patch(army.HighCut ? army.Straps : Polymer, Dome, (62, 120), lugs, (0, 0.006f));
             if (army.HighCut) Solids(headset => EarCup(headset, withMicrophone: left));
         }
     }
@@ -60,7 +66,7 @@ sealed partial class Tailor
     SoftPoint RimTrim(int row, int side)
     {
         float azimuth = 360f * side / HelmetSides + 180;
-        (float up, float lift) = row switch { 0 => (-0.003f, -0.008f), 1 => (-0.003f, 0.004f), _ => (0.008f, 0.002f) };
+        (float up, float lift) = row switch { 0 => (-0.003f, -0.008f), 1 => (-0.003f, 0.002f), _ => (0.008f, 0.001f) };
         return new SoftPoint(Dome.At(azimuth, RimHeight(azimuth) + up, lift), Tint(army.Straps, 0.8f, 0));
     }
 

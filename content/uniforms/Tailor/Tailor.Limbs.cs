@@ -12,16 +12,21 @@ sealed partial class Tailor
     static readonly Vector3 SoleCentre = new(LegX, 0.014f, 0.057f);
 
     /// <summary>
-    /// It stays inside the ring that a flag armband makes, and fills out under it, where the loose upper sleeve is
-    /// gathered by the band, so that the band lies on the cloth.
+    /// The loose upper sleeve fills out to the ring that a flag armband makes, 96 mm round the arm from 1.262 m to
+    /// 1.358 m, and is gathered by it, so that the band lies on the cloth and not a finger's width off it.
     /// </summary>
     static readonly Contour Arm = new(2,
         new(0.782f, 0.041f, 0.043f, 0.043f, ArmX), new(0.82f, 0.043f, 0.045f, 0.045f, ArmX),
         new(0.85f, 0.052f, 0.054f, 0.054f, ArmX), new(0.99f, 0.062f, 0.066f, 0.066f, ArmX),
-        new(ElbowHeight, 0.061f, 0.062f, 0.068f, ArmX), new(1.17f, 0.07f, 0.075f, 0.075f, 0.27f),
-        new(1.235f, 0.084f, 0.086f, 0.086f, 0.268f), new(1.3f, 0.086f, 0.087f, 0.087f, 0.262f),
-        new(1.36f, 0.082f, 0.08f, 0.08f, 0.252f), new(1.39f, 0.082f, 0.078f, 0.078f, 0.245f),
-        new(1.43f, 0.068f, 0.06f, 0.06f, 0.24f), new(1.452f, 0.004f, 0.004f, 0.004f, 0.245f));
+        new(ElbowHeight, 0.061f, 0.062f, 0.068f, ArmX), new(1.17f, 0.071f, 0.076f, 0.076f, 0.27f),
+        new(1.235f, 0.087f, 0.088f, 0.088f, 0.268f), new(BandBottom, 0.093f, 0.093f, 0.093f, 0.265f),
+        new(1.31f, 0.0935f, 0.0935f, 0.0935f, 0.262f), new(BandTop, 0.093f, 0.093f, 0.093f, 0.254f),
+        new(1.385f, 0.084f, 0.08f, 0.08f, 0.246f), new(1.43f, 0.068f, 0.06f, 0.06f, 0.24f),
+        new(1.452f, 0.004f, 0.004f, 0.004f, 0.245f));
+
+    /// <summary>Where the flag armband's ring lies on the upper sleeve.</summary>
+    const float BandBottom = 1.262f;
+    const float BandTop = 1.358f;
 
     static readonly Contour Leg = new(2.1f,
         new(0.205f, 0.052f, 0.056f, 0.058f, LegX), new(0.225f, 0.069f, 0.074f, 0.076f, LegX),
@@ -44,8 +49,9 @@ sealed partial class Tailor
     {
         Tube(army.Cloth, Arm, sides: 18, step: 0.022f, SleeveFolds);
         Seam(Arm, -90, (0.826f, 1.37f), SleeveFolds);
-        Patch(army.Cloth, Arm, (45, 135), (1.19f, 1.31f), (-0.002f, 0.009f));
-        Patch(army.Straps, Arm, (64, 116), (1.235f, 1.29f), (0.006f, 0.015f));
+        // The shoulder pocket sits below the armband, which would stand off it.
+        Patch(army.Cloth, Arm, (45, 135), (1.13f, BandBottom - 0.012f), (-0.002f, 0.009f));
+        Patch(army.Straps, Arm, (64, 116), (1.17f, 1.225f), (0.006f, 0.015f));
         Patch(army.Cloth, Arm, (-60, 280), (0.786f, 0.822f), (0, 0.004f));
     }
 
