@@ -11,10 +11,10 @@ static class BootSculpture
     static readonly Material Rubber = Material.Lit("Rubber", Color.White);
 
     /// <summary>Metres that the sole reaches up the boot, and out beyond its leather all round.</summary>
-    const float SoleDepth = 0.017f;
-    const float SoleOverhang = 0.004f;
+    internal const float SoleDepth = 0.017f;
+    internal const float SoleOverhang = 0.004f;
 
-    static readonly Rib[] Ribs =
+    internal static readonly Rib[] Ribs =
     [
         new(-0.152f, -0.062f, -0.012f, 0.064f, 0.026f, 0.014f),
         new(-0.138f, -0.065f, 0.064f, 0.082f, 0.034f, 0.018f),

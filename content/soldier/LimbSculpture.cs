@@ -16,15 +16,19 @@ static class LimbSculpture
     /// From the ankle up to the knee: the boot's laced shaft, which turns with the shin as a real one does, the trouser
     /// leg bloused over its top, and the calf swelling behind.
     /// </summary>
-    static readonly Contour Shin = new(2.2f,
+    internal static readonly Contour Shin = new(2.2f,
         new(-0.252f, 0.006f, 0.006f, 0.006f), new(-0.246f, 0.045f, 0.05f, 0.05f), new(-0.2f, 0.042f, 0.046f, 0.046f),
-        new(-0.145f, 0.044f, 0.046f, 0.048f), new(BootTop, 0.046f, 0.048f, 0.05f), new(-0.12f, 0.053f, 0.055f, 0.058f),
-        new(-0.1f, 0.052f, 0.052f, 0.058f), new(-0.04f, 0.05f, 0.047f, 0.062f), new(0.07f, 0.056f, 0.05f, 0.068f),
+        new(-0.145f, 0.044f, 0.046f, 0.048f), new(-0.115f, 0.045f, 0.047f, 0.049f), new(BootTop, 0.046f, 0.048f, 0.05f),
+        new(-0.086f, 0.053f, 0.055f, 0.058f), new(-0.066f, 0.052f, 0.052f, 0.058f), new(-0.02f, 0.05f, 0.047f, 0.062f),
+        new(0.07f, 0.056f, 0.05f, 0.068f),
         new(0.16f, 0.056f, 0.055f, 0.058f), new(0.215f, 0.057f, 0.062f, 0.052f), new(0.25f, 0.046f, 0.046f, 0.044f),
         new(0.27f, 0.006f, 0.006f, 0.006f));
 
-    /// <summary>Metres from the middle of the shin to the top of the boot's shaft.</summary>
-    const float BootTop = -0.132f;
+    /// <summary>
+    /// Metres from the middle of the shin to the top of the boot's shaft, just under the padded collar that the issued
+    /// kit's boots have.
+    /// </summary>
+    internal const float BootTop = -0.098f;
 
     /// <summary>The boot's leather, as a tint of the cloth that the shin is drawn in.</summary>
     static readonly Color Leather = new(0.5f, 0.43f, 0.5f);

@@ -63,6 +63,53 @@ static class LookShots
         }
     }
 
+    /// <summary>The boots of the plain kit and of a uniform, from the front and from the side.</summary>
+    [Shot("boots")]
+    static Picture Boots(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        ArenaTarget plain = Armed(range, 0.5f, 30, null);
+        ArenaTarget dressed = Armed(range, -0.5f, 30, Riflemen[0]);
+        range.Run(seconds: 0.5f);
+        List<Picture> shots = [];
+        foreach (ArenaTarget soldier in (ArenaTarget[])[plain, dressed])
+        {
+            foreach (Vector3 from in (Vector3[])[new(0.4f, 0.25f, 1.3f), new(1.4f, 0.1f, 0.1f)])
+            {
+                Frame(range, soldier.Body.Shins[1].Entity.Position + 0.12f * Vector3.Down, from, 30);
+                shots.Add(stage.Snapshot());
+            }
+        }
+
+        return Picture.Sheet([.. shots], columns: 2);
+    }
+
+    /// <summary>A flag on the sleeves and a band round the helmet, of a uniform and of the plain kit, close by.</summary>
+    [Shot("bands")]
+    static Picture Bands(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        ArenaTarget[] soldiers = [Armed(range, 0.5f, 0, Riflemen[0]), Armed(range, -0.5f, 0, null)];
+        foreach (ArenaTarget soldier in soldiers)
+        {
+            CountryArmbands.ApplyToSoldier(soldier.Entity, CountryFlag.Poland);
+            CountryArmbands.ApplyHelmetBand(soldier.Entity, CountryFlag.Yellow);
+        }
+
+        range.Run(seconds: 0.5f);
+        List<Picture> shots = [];
+        foreach (ArenaTarget soldier in soldiers)
+        {
+            foreach (Vector3 from in (Vector3[])[new(0.3f, 0.1f, 1.4f), new(1.4f, 0.2f, 0.2f), new(-0.4f, 0.3f, -1.4f)])
+            {
+                Frame(range, soldier.Body.Head.Entity.Position + 0.2f * Vector3.Down, from, 30);
+                shots.Add(stage.Snapshot());
+            }
+        }
+
+        return Picture.Sheet([.. shots], columns: 3);
+    }
+
     [Shot("face")]
     static void Face(Stage stage)
     {

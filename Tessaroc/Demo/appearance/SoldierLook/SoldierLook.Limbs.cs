@@ -64,36 +64,53 @@ public sealed partial class SoldierLook
     static void BuildBootTop(CapsuleShape shin)
     {
         float collar = 0.16f - shin.Height / 2;
-        Ring(shin, "Boot top", collar - 0.07f, 2.25f, 0.07f, Sole);
-        Ring(shin, "Boot collar", collar, 2.32f, 0.008f, Polymer);
+        Ring(shin, "Boot top", collar - 0.07f, 2.25f, 0.07f, Sole, boot: true);
+        Ring(shin, "Boot collar", collar, 2.32f, 0.008f, Polymer, boot: true);
         for (int lace = 0; lace < 4; lace++)
         {
             Vector3 at = shin.Center + new Vector3(0, collar - 0.02f - 0.03f * lace, 1.12f * shin.Radius);
-            Cube(shin.Entity, "Boot laces", at, new(0.03f, 0.004f, 0.004f), Webbing);
+            BootPiece(shin.Entity, "Boot laces", at, new(0.03f, 0.004f, 0.004f), Webbing, Primitives.Cube);
         }
     }
 
     static void BuildBoot(BoxShape shape)
     {
         (Entity foot, Vector3 size) = (shape.Entity, shape.Size);
-        Cube(foot, "Sole", At(0.01f - size.Y / 2, 0.004f), new(size.X + 0.012f, 0.026f, size.Z + 0.014f), Sole);
-        Cube(foot, "Heel", At(0.002f - size.Y / 2, -0.36f * size.Z), new(size.X + 0.01f, 0.02f, 0.28f * size.Z), Sole);
-        Rounded(foot, "Toe cap", At(-0.12f * size.Y, 0.42f * size.Z),
-            new(size.X + 0.006f, 0.7f * size.Y, 0.2f * size.Z), Sole);
-        Cube(foot, "Laces", At(size.Y / 2 + 0.002f, 0.12f * size.Z), new(0.04f, 0.006f, 0.42f * size.Z), Webbing);
+        BootPiece(foot, "Sole", At(0.01f - size.Y / 2, 0.004f), new(size.X + 0.012f, 0.026f, size.Z + 0.014f), Sole,
+            Primitives.Cube);
+        BootPiece(foot, "Heel", At(0.002f - size.Y / 2, -0.36f * size.Z),
+            new(size.X + 0.01f, 0.02f, 0.28f * size.Z), Sole, Primitives.Cube);
+        Vector3 toe = At(-0.12f * size.Y, 0.42f * size.Z);
+        var toeSize = new Vector3(size.X + 0.006f, 0.7f * size.Y, 0.2f * size.Z);
+        if (BootShape?.Invoke("Toe cap", toe, toeSize) is { } toeCap) Piece(toeCap, foot, "Toe cap", toe, toeSize, Sole);
+        else Rounded(foot, "Toe cap", toe, toeSize, Sole);
+        BootPiece(foot, "Laces", At(size.Y / 2 + 0.002f, 0.12f * size.Z), new(0.04f, 0.006f, 0.42f * size.Z), Webbing,
+            Primitives.Cube);
         for (int lace = 0; lace < 3; lace++)
         {
             Vector3 at = At(size.Y / 2 + 0.005f, (0.12f * lace - 0.02f) * size.Z);
-            Cube(foot, "Lace", at, new(0.046f, 0.003f, 0.005f), StrapDark);
+            BootPiece(foot, "Lace", at, new(0.046f, 0.003f, 0.005f), StrapDark, Primitives.Cube);
         }
 
         Vector3 At(float up, float forward) => shape.Center + new Vector3(0, up, forward);
     }
 
     /// <summary>A band round a limb, as many of its radii across as given.</summary>
-    static void Ring(CapsuleShape limb, string name, float height, float radii, float halfWidth, Material material)
+    static void Ring(
+        CapsuleShape limb, string name, float height, float radii, float halfWidth, Material material,
+        bool boot = false)
     {
         float across = radii * limb.Radius;
-        Cylinder(limb.Entity, name, limb.Center + height * Vector3.Up, new(across, halfWidth, across), material);
+        var scale = new Vector3(across, halfWidth, across);
+        Vector3 at = limb.Center + height * Vector3.Up;
+        if (boot) BootPiece(limb.Entity, name, at, scale, material, Primitives.Cylinder);
+        else Cylinder(limb.Entity, name, at, scale, material);
     }
+
+    /// <summary>
+    /// A piece of the boots, in the shape that the content gives it to lie on the boot that the foot and the shin
+    /// show, or else in its plain one.
+    /// </summary>
+    static Entity BootPiece(Entity part, string name, Vector3 at, Vector3 scale, Material material, Mesh plain) =>
+        Piece(BootShape?.Invoke(name, at, scale) ?? plain, part, name, at, scale, material);
 }

@@ -21,6 +21,12 @@ public sealed partial class SoldierLook
 
     static ReadOnlySpan<int> Sides => [-1, 1];
 
+    /// <summary>
+    /// The mesh of a piece of the boots by its name, its place on its part and its scale, in its own space, or none
+    /// for the plain shape. The content sets it as it loads.
+    /// </summary>
+    public static Func<string, Vector3, Vector3, Mesh?>? BootShape { get; set; }
+
     /// <summary>The one material of that name, colour and gloss.</summary>
     public static Material Shared(string name, Color colour, float gloss) =>
         SharedMaterials.GetValueOrDefault((name, colour, gloss)).OrNull()
