@@ -24,15 +24,12 @@ public sealed partial class ActiveBody
     /// <summary>The foot in the air, 0 left or 1 right, or −1 while both are down.</summary>
     internal int SwingFoot => swinging ? swingSide : -1;
 
-    /// <summary>Where the foot in the air is to land.</summary>
-    internal Vector3 SwingTarget => swingTo;
-
     void Stride(float dt, Vector3 comFlat, Vector3 vFlat, Vector3 wanted, Vector3 capture, Vector3 right, float s)
     {
         if (swinging)
         {
             swingT += dt / stepTime;
-            if (swingT < 0.75f) swingTo = StepTarget(swingSide, comFlat, vFlat, wanted, right);
+            if (swingT < 0.75f) swingTo = StepTarget(swingSide, comFlat, vFlat, velocity, right);
             if (swingT >= 1 || (swingT > 0.55f && Touching(8 + 6 * swingSide)))
             {
                 anchor[swingSide] = FootGround(8 + 6 * swingSide);
@@ -49,7 +46,7 @@ public sealed partial class ActiveBody
         bool moving = velocity.Length() > 0.12f || wanted.Length() > 0.1f;
         if (moving)
         {
-            if (doubleTime > (s > 0.5f ? 0 : 0.06f)) Swing(1 - stanceSide, comFlat, vFlat, wanted, right);
+            if (doubleTime > (s > 0.5f ? 0 : 0.06f)) Swing(1 - stanceSide, comFlat, vFlat, right);
             return;
         }
 
@@ -57,10 +54,10 @@ public sealed partial class ActiveBody
         if (doubleTime <= 0.15f || Vector3.FlatDistance(capture, middle) <= 0.1f) return;
 
         float left = Vector3.FlatDistance(anchor[0], capture), rightFoot = Vector3.FlatDistance(anchor[1], capture);
-        Swing(left > rightFoot ? 0 : 1, comFlat, vFlat, wanted, right);
+        Swing(left > rightFoot ? 0 : 1, comFlat, vFlat, right);
     }
 
-    void Swing(int side, Vector3 comFlat, Vector3 vFlat, Vector3 wanted, Vector3 right)
+    void Swing(int side, Vector3 comFlat, Vector3 vFlat, Vector3 right)
     {
         swinging = true;
         swingSide = side;
@@ -68,13 +65,10 @@ public sealed partial class ActiveBody
         swingFrom = anchor[side];
         anchored[side] = false;
         stanceSide = 1 - side;
-        swingTo = StepTarget(side, comFlat, vFlat, wanted, right);
+        swingTo = StepTarget(side, comFlat, vFlat, velocity, right);
     }
 
-    /// <summary>
-    /// Where the swinging foot's ankle is to land: ahead of the body by its own pace, and back from that by as much as
-    /// it falls short of the pace he is asked for, so that he falls forward onto the pace rather than onto the eased one.
-    /// </summary>
+    /// <summary>Where the swinging foot's ankle is to land.</summary>
     Vector3 StepTarget(int side, Vector3 comFlat, Vector3 vFlat, Vector3 vWant, Vector3 right)
     {
         float outward = side == 1 ? 1 : -1;
