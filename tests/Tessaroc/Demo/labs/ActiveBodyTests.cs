@@ -33,6 +33,22 @@ public sealed class ActiveBodyTests : IDisposable
         Assert.True(most < 45, $"tilted {most:F1}°");
     }
 
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(0, 0, -1)]
+    [InlineData(1, 0, 0)]
+    public void A_standing_walker_pushed_off_his_feet_steps_and_keeps_them(float x, float y, float z)
+    {
+        ActiveBody walker = Walker();
+        range.Run(2);
+        foreach (HitZone part in walker.Body!.Parts) part.Body.AddImpulse(0.6f * part.Body.Mass * new Vector3(x, y, z));
+        for (float t = 0; t < 8; t += 0.1f)
+        {
+            range.Run(0.1f);
+            Assert.True(walker.State is ActiveBody.Mode.Balance or ActiveBody.Mode.Stagger, $"{walker.State} at {t:F1} s");
+        }
+    }
+
     [Fact]
     public void A_standing_walker_crouches_where_he_stands_and_rises_again()
     {

@@ -41,9 +41,9 @@ public sealed partial class ActiveBody
         bool standing = velocity.Length() <= StillPace && Move.Flat.Length() <= StillWish;
         float pace = standing && stateTime < SettlingTime ? SettlingPace : ShiftPace;
 
-        // A step to keep his balance lands him on new feet; until it does, the offset stays as it was.
-        if (!standing) overFeet = Vector3.MoveTowards(overFeet, Vector3.Zero, pace * dt);
-        else if (!swinging) overFeet = Vector3.MoveTowards(overFeet, OverFeet(), pace * dt);
+        // While a foot swings to keep his balance, the step catches him as it does when he walks.
+        if (!standing || swinging) overFeet = Vector3.MoveTowards(overFeet, Vector3.Zero, pace * dt);
+        else overFeet = Vector3.MoveTowards(overFeet, OverFeet(), pace * dt);
         return Centre(0) + overFeet;
     }
 
