@@ -54,7 +54,7 @@ static class IssuedKit
     /// Metres from the middle of the upper arm: just clear of the sleeve beneath it, whose cloth it gathers, so that
     /// it lies on the arm instead of standing round it. The sleeve is full there, where a flag armband may be worn.
     /// </summary>
-    const float ArmbandRadius = 0.0935f;
+    const float ArmbandRadius = 0.093f;
 
     static Model ModelArmband()
     {

@@ -46,8 +46,8 @@ static class LimbSculpture
     /// </summary>
     static readonly Contour UpperArm = new(2.1f,
         new(-0.23f, 0.006f, 0.006f, 0.006f), new(-0.215f, 0.048f, 0.05f, 0.056f), new(-0.14f, 0.057f, 0.059f, 0.061f),
-        new(-0.06f, 0.07f, 0.072f, 0.07f), new(-0.012f, 0.09f, 0.09f, 0.09f), new(0.04f, 0.0925f, 0.0925f, 0.0925f),
-        new(0.09f, 0.09f, 0.09f, 0.09f), new(0.14f, 0.076f, 0.076f, 0.074f), new(0.2f, 0.067f, 0.065f, 0.065f),
+        new(-0.06f, 0.07f, 0.072f, 0.07f), new(-0.012f, 0.088f, 0.088f, 0.088f), new(0.04f, 0.089f, 0.089f, 0.089f),
+        new(0.09f, 0.088f, 0.088f, 0.088f), new(0.14f, 0.076f, 0.076f, 0.074f), new(0.2f, 0.067f, 0.065f, 0.065f),
         new(0.235f, 0.006f, 0.006f, 0.006f));
 
     /// <summary>From the wrist, cuffed, up to the elbow, with the forearm's swell below it.</summary>
@@ -77,6 +77,13 @@ static class LimbSculpture
         };
         return limb == null ? null : Made[region] = Sculpt(region, limb, folds, slack, scale);
     }
+
+    /// <summary>
+    /// How smoothly the upper sleeve is drawn, 0..1, where an armband is worn round it: its folds would stand through.
+    /// </summary>
+    static float Banded(BodyRegion region, float y) => region != BodyRegion.UpperArm
+        ? 0
+        : Scalar.Smoothstep((y + 0.035f) / 0.02f) * Scalar.Smoothstep((0.115f - y) / 0.02f);
 
     /// <summary>The shaft of the boot: leather, with laces crossing its front and a padded collar at its top.</summary>
     static SoftPoint Boot(Contour shin, float azimuth, float y)
@@ -115,7 +122,7 @@ static class LimbSculpture
             float gathered = Scalar.Smoothstep((y - folds.From) / 0.02f) * Scalar.Smoothstep((folds.To - y) / 0.02f);
             float ridge = 0.0035f * gathered * MathF.Sin(300 * y + 1.4f * Scalar.SinDegrees(2 * azimuth));
             float ends = Scalar.Smoothstep((y - limb.Bottom) / 0.05f) * Scalar.Smoothstep((limb.Top - y) / 0.05f);
-            ridge += ends * Drape(azimuth, y, seed) * (1 - gathered);
+            ridge += ends * Drape(azimuth, y, seed) * (1 - gathered) * (1 - Banded(region, y));
             if (region == BodyRegion.Shin && y <= BootTop) return Boot(limb, azimuth, y);
 
             Vector3 point = limb.At(azimuth, y, ridge);

@@ -19,8 +19,8 @@ sealed partial class Tailor
         new(0.782f, 0.041f, 0.043f, 0.043f, ArmX), new(0.82f, 0.043f, 0.045f, 0.045f, ArmX),
         new(0.85f, 0.052f, 0.054f, 0.054f, ArmX), new(0.99f, 0.062f, 0.066f, 0.066f, ArmX),
         new(ElbowHeight, 0.061f, 0.062f, 0.068f, ArmX), new(1.17f, 0.071f, 0.076f, 0.076f, 0.27f),
-        new(1.235f, 0.087f, 0.088f, 0.088f, 0.268f), new(BandBottom, 0.093f, 0.093f, 0.093f, 0.265f),
-        new(1.31f, 0.0935f, 0.0935f, 0.0935f, 0.262f), new(BandTop, 0.093f, 0.093f, 0.093f, 0.254f),
+        new(1.235f, 0.087f, 0.088f, 0.088f, 0.268f), new(BandBottom, 0.092f, 0.092f, 0.092f, 0.265f),
+        new(1.31f, 0.0925f, 0.0925f, 0.0925f, 0.262f), new(BandTop, 0.092f, 0.092f, 0.092f, 0.254f),
         new(1.385f, 0.084f, 0.08f, 0.08f, 0.246f), new(1.43f, 0.068f, 0.06f, 0.06f, 0.24f),
         new(1.452f, 0.004f, 0.004f, 0.004f, 0.245f));
 
@@ -48,7 +48,7 @@ sealed partial class Tailor
     void Sleeve()
     {
         Tube(army.Cloth, Arm, sides: 18, step: 0.022f, SleeveFolds);
-        Seam(Arm, -90, (0.826f, 1.37f), SleeveFolds);
+        Seam(Arm, -90, (0.826f, BandBottom), SleeveFolds);
         // The shoulder pocket sits below the armband, which would stand off it.
         Patch(army.Cloth, Arm, (45, 135), (1.13f, BandBottom - 0.012f), (-0.002f, 0.009f));
         Patch(army.Straps, Arm, (64, 116), (1.17f, 1.225f), (0.006f, 0.015f));
