@@ -41,21 +41,41 @@ float sideSeam(inout Surface s, vec3 metres, float resolved)
     return 0.0009 * ridge;
 }
 
-// Cotton twill: diagonal ribs a millimetre apart, which fade out before a pixel spans one and would shimmer, over
-// loose folds that hang down the part, and the fading and grime of a cloth that has been worn. The vertices shade
-// what is sculpted into it: the troughs of its folds, a boot's sole.
+// Where a heavier thread runs through ripstop cloth every 6 mm each way, 0..1, on a limb round and along it. The
+// grid fades out before a pixel spans a square, where it would shimmer.
+float ripstop(vec3 metres)
+{
+    vec2 weave = _Region == LIMB ? vec2(atan(metres.x, metres.z) * length(metres.xz), metres.y) : metres.xy + metres.zy;
+    vec2 across = abs(fract(weave / 0.006 + 0.5) - 0.5);
+    float resolved = saturate(1.6 - length(fwidth(weave)) * 420.0);
+    return resolved * (1.0 - smoothstep(0.05, 0.14, min(across.x, across.y)));
+}
+
+// Cotton twill: diagonal ribs a millimetre apart in a ripstop grid, which fade out before a pixel spans them and would
+// shimmer, over loose folds that hang down the part; the dye faded unevenly from panel to panel and paler on what
+// rubs, and the low end of each limb, the knees, elbows, cuffs and ankles, scuffed and grimed with dust. The vertices
+// shade what is sculpted into it: the troughs of its folds, a boot's sole.
 void cloth(inout Surface s, vec3 metres)
 {
     float resolved = saturate(1.0 - length(fwidth(metres)) * 700.0);
     float rib = sin(dot(metres, vec3(2600.0, 2600.0, 1800.0)) + 2.0 * noise(metres * 140.0));
+    float grid = ripstop(metres);
     float drape = noise(metres * vec3(16.0, 5.0, 16.0) + 1.7 * noise(metres * 9.0));
     float fold = exp(-9.0 * (drape - 0.5) * (drape - 0.5));
     float faded = noise(metres * vec3(22.0, 45.0, 22.0));
-    s.albedo = _Color.rgb * vColor.rgb * (0.8 + 0.26 * faded + 0.12 * noise(metres * 300.0) + 0.05 * resolved * rib)
-        * (1.0 - 0.16 * fold);
+    float panel = noise(metres * 4.0 + 3.1);
+    float rubbed = _Region == LIMB ? smoothstep(-0.15, -0.9, vLocal.y) : 0.0;
+    float scuffs = rubbed * smoothstep(0.35, 0.75, noise(metres * vec3(40.0, 24.0, 40.0)) + 0.25 * fold);
+    vec3 dye = _Color.rgb * vColor.rgb * (0.9 + 0.14 * panel);
+    vec3 bleached = mix(dye, luminance(dye) * vec3(1.18, 1.12, 0.86), 0.45) * 1.25;
+    s.albedo = mix(dye, bleached, saturate(0.55 * smoothstep(0.45, 0.85, faded) + 0.6 * scuffs))
+        * (0.86 + 0.14 * faded + 0.12 * noise(metres * 300.0) + 0.05 * resolved * rib - 0.07 * grid)
+        * (1.0 - 0.24 * fold);
+    vec3 dust = vec3(0.105, 0.09, 0.068);
+    s.albedo = mix(s.albedo, dust, 0.4 * rubbed * smoothstep(0.3, 0.8, noise(metres * 11.0 + 5.0)));
     float seam = _Region == LIMB ? sideSeam(s, metres, resolved) : 0.0;
-    s.normal = bumpNormal(s.normal, 0.006 * fold + 0.00018 * resolved * rib + seam);
-    s.smoothness = 0.06;
+    s.normal = bumpNormal(s.normal, 0.008 * fold + 0.00018 * resolved * rib + 0.00012 * grid + seam);
+    s.smoothness = 0.06 - 0.03 * rubbed;
 }
 
 void surface(inout Surface s)
