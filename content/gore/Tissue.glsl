@@ -17,6 +17,7 @@ property float _BumpScale = 1;
 #include "wet"
 
 const vec3 CLOT = vec3(0.08, 0.005, 0.005);
+const vec3 BLOOD_WASH = vec3(0.75, 0.32, 0.3);
 const float DRIEST_GLOSS = 0.3;
 const float WETTEST_GLOSS = 0.8;
 
@@ -37,8 +38,10 @@ void surface(inout Surface s)
     // takes fewer of them than wet flesh.
     float film = saturate((_Glossiness - DRIEST_GLOSS) / (WETTEST_GLOSS - DRIEST_GLOSS));
     vec3 metres = vLocal * objectScale();
-    float clots = smoothstep(0.58, 0.8, noise(metres * 36.0 + 3.7) + 0.2 * noise(metres * 150.0))
+    float clots = smoothstep(0.52, 0.76, noise(metres * 36.0 + 3.7) + 0.2 * noise(metres * 150.0))
         * mix(0.4, 1.0, film);
+    // What has been torn loose is washed in blood, which gathers red in its creases.
+    color *= mix(vec3(1.0), BLOOD_WASH, 0.45 * film * smoothstep(0.3, 0.7, noise(metres * 14.0 + 23.0)));
     float membrane = smoothstep(0.68, 0.9, noise(metres * 26.0 + 11.3));
     color *= 1.0 + mix(0.12, 0.36, film) * (noise(metres * 95.0 + 5.1) - 0.5);
     color = mix(color, color * vec3(1.25, 1.1, 1.05) + vec3(0.025, 0.012, 0.01), 0.35 * membrane);
