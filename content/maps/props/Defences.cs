@@ -128,10 +128,11 @@ static class Defences
                 float Chip() =>
                     knocks.NextSingle() < (end ? 0.8f : 0.5f) ? Vary(knocks, 0.01f, end ? 0.05f : 0.03f) : 0;
                 (float left, float right) = (Chip(), Chip());
+                // A chip bevels the arris down to the body's full width, so that no sliver of the body's top shows.
                 Vector2[] arris =
                 [
-                    new(-0.1f + 0.4f * left, 0.92f), new(-0.07f + left, 0.95f - 0.4f * left),
-                    new(0.07f - right, 0.95f - 0.4f * right), new(0.1f - 0.4f * right, 0.92f),
+                    new(-0.1f, 0.92f), new(-0.07f + left, 0.95f - 0.4f * left),
+                    new(0.07f - right, 0.95f - 0.4f * right), new(0.1f, 0.92f),
                 ];
                 float from = piece * step - BarrierHalfLength;
                 Finish worn = Surfaces.CastConcrete.Painted(0x8f8b81, Vary(knocks, 0.3f, 0.6f));
