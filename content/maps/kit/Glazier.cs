@@ -8,10 +8,18 @@ sealed class Glazier(Entity root)
     const int VerticesPerPane = 4;
 
     readonly List<(Vector3 Centre, Quaternion Rotation, Vector2 Size)> panes = [];
+    readonly List<(Vector3 Corner, Quaternion Rotation, Vector2 Size)> broken = [];
 
     /// <summary>Glazes an opening of a wall, at a depth behind its face.</summary>
     public void Glaze(Site wall, Rect opening, float depth) =>
         panes.Add((wall.ToWorld(new Vector3(opening.Center, depth)), wall.Rotation, opening.Size));
+
+    /// <summary>
+    /// Leaves the jagged edge of the glass that a blast took out of an opening, in its frame at a depth behind the
+    /// wall's face. It is only drawn, so nothing of it can break.
+    /// </summary>
+    public void Shatter(Site wall, Rect opening, float depth) =>
+        broken.Add((wall.ToWorld(new Vector3(opening.Min, depth)), wall.Rotation, opening.Size));
 
     public void Build()
     {
@@ -33,6 +41,38 @@ sealed class Glazier(Entity root)
         }
     }
 
+    /// <summary>Teeth of glass along each side of the frame, from a stream of the opening's own.</summary>
+    static void Remnants(Batch batch, Vector3 corner, Quaternion rotation, Vector2 size)
+    {
+        const float deepest = 0.4f; // of the opening's smaller side
+        var teeth = new Random(Scalar.Round(corner.X * 37 + corner.Y * 11 + corner.Z * 53));
+        Vector2[] sides = [Vector2.UnitX, Vector2.UnitY, -Vector2.UnitX, -Vector2.UnitY];
+        Vector2 from = Vector2.Zero;
+        foreach (Vector2 along in sides)
+        {
+            float length = MathF.Abs(Vector2.Dot(along, size));
+            Vector2 inward = new(-along.Y, along.X);
+            for (float start = 0; start < length - 0.05f;)
+            {
+                float width = MathF.Min(0.08f + 0.3f * teeth.NextSingle(), length - start);
+                float reach = deepest * MathF.Min(size.X, size.Y) * MathF.Pow(teeth.NextSingle(), 1.5f);
+                if (reach > 0.03f)
+                {
+                    Vector2 tip = from + along * (start + width * teeth.NextSingle()) + inward * reach;
+                    batch.Triangle(
+                        Corner(from + along * start), Corner(from + along * (start + width)), Corner(tip));
+                }
+
+                start += width;
+            }
+
+            from += along * length;
+        }
+
+        int Corner(Vector2 at) =>
+            batch.Vertex(corner + rotation * new Vector3(at, 0), -rotation.Forward, Vector2.Zero, Color.White);
+    }
+
     Mesh SharedMesh()
     {
         var batch = new Batch();
@@ -45,6 +85,7 @@ sealed class Glazier(Entity root)
                     * new Vector3(new Vector2(x, y) * size / 2, 0), -rotation.Forward, Vector2.Zero, Color.White);
         }
 
+        foreach ((Vector3 corner, Quaternion rotation, Vector2 size) in broken) Remnants(batch, corner, rotation, size);
         return batch.ToMesh("Windows");
     }
 }

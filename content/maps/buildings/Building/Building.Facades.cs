@@ -113,6 +113,7 @@ sealed partial class Building
         if (glazed && sham) face.Plate(Surfaces.DarkGlass, area, 0.2f);
         else if (glazed) site.Map.Glazier.Glaze(face, area, Openings.FrameDepth + 0.02f);
         else if (!burnt && site.Random.Chance(0.3f)) Openings.Pock(face, area);
+        if (!glazed && !burnt) site.Map.Glazier.Shatter(face, area, Openings.FrameDepth + 0.02f);
     }
 
     /// <summary>A string course under the ceiling and a strip up each corner, as far as the wall stands.</summary>
