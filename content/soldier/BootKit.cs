@@ -81,7 +81,10 @@ static class BootKit
         return Scalar.Mix(from.Top, to.Top, Scalar.Clamp01((z - from.Z) / (to.Z - from.Z)));
     }
 
-    /// <summary>The shaft round the shin, on the laced leather that the shin's own surface shows.</summary>
+    /// <summary>
+    /// The shaft round the shin, on the laced leather that the shin's own surface shows. Round the ankle it flares over
+    /// the top of the foot's own boot, which turns with the foot.
+    /// </summary>
     static void Shaft(SoftModel model, (float From, float To) y, float lift)
     {
         const int rows = 8;
@@ -90,7 +93,8 @@ static class BootKit
             float height = Scalar.Mix(y.From, y.To, (float)row / rows);
             float azimuth = 360f * column / ShaftSides;
             float shade = 0.9f + 0.1f * Scalar.CosDegrees(azimuth);
-            return new SoftPoint(LimbSculpture.Shin.At(azimuth, height, lift), Color.Grey(shade));
+            float ankle = 0.011f * Scalar.Smoothstep((y.From + 0.05f - height) / 0.05f);
+            return new SoftPoint(LimbSculpture.Shin.At(azimuth, height, lift + ankle), Color.Grey(shade));
         });
     }
 
