@@ -31,11 +31,18 @@ sealed class TurnRows() : SolverRows(6)
 
     public Quaternion Target { get; set; } = Quaternion.Identity;
 
-    public AngleRange X { get; set; } = AngleRange.Free;
+    /// <summary>
+    /// The cosine of half the largest turn of the joint from its rest that leaves every limit out of reach; above one
+    /// if none is. Neither the twist nor the swing is ever larger than the turn that they make together, so a joint
+    /// turned less than that rests its limit rows without taking its turn apart, as most do in most substeps.
+    /// </summary>
+    float clearCosine = 2;
 
-    public AngleRange Y { get; set; } = AngleRange.Free;
+    public AngleRange X { get; set => Limit(ref field, value); } = AngleRange.Free;
 
-    public AngleRange Z { get; set; } = AngleRange.Free;
+    public AngleRange Y { get; set => Limit(ref field, value); } = AngleRange.Free;
+
+    public AngleRange Z { get; set => Limit(ref field, value); } = AngleRange.Free;
 
     public SpringDrive TwistDrive { get; set; }
 
@@ -59,9 +66,13 @@ sealed class TurnRows() : SolverRows(6)
         PrepareDrives(turned, axes, yield, seconds);
         if (X.Freedom == Freedom.Free && Y.Freedom == Freedom.Free && Z.Freedom == Freedom.Free)
         {
-            Rows[3].Rest();
-            Rows[4].Rest();
-            Rows[5].Rest();
+            RestLimits();
+            return;
+        }
+
+        if (MathF.Abs(turned.W) > clearCosine)
+        {
+            RestLimits();
             return;
         }
 
@@ -74,9 +85,7 @@ sealed class TurnRows() : SolverRows(6)
         bool swingsZ = !cone && LimitActs(Z, angles.Swing.Z);
         if (!twists && !swingsY && !swingsZ)
         {
-            Rows[3].Rest();
-            Rows[4].Rest();
-            Rows[5].Rest();
+            RestLimits();
             return;
         }
 
@@ -97,6 +106,44 @@ sealed class TurnRows() : SolverRows(6)
         if (swingsZ)
             PrepareLimit(ref Rows[5], Z, axes * slopes.SwingGradient(Vector3.UnitZ), angles.Swing.Z, yield, seconds);
         else Rows[5].Rest();
+    }
+
+    void RestLimits()
+    {
+        Rows[3].Rest();
+        Rows[4].Rest();
+        Rows[5].Rest();
+    }
+
+    /// <summary>A joint is set up again whenever its target moves, most often with the same limits.</summary>
+    void Limit(ref AngleRange range, AngleRange value)
+    {
+        if (range == value) return;
+
+        range = value;
+        clearCosine = ClearCosine(X, Y, Z);
+    }
+
+    static float ClearCosine(in AngleRange x, in AngleRange y, in AngleRange z)
+    {
+        // Well above the rounding of the angles, so that no limit that the full test would find in reach is missed.
+        const float Margin = 1e-3f;
+        const float Never = 2;
+        if (x.Freedom == Freedom.Locked || y.Freedom == Freedom.Locked || z.Freedom == Freedom.Locked) return Never;
+
+        float clear = MathF.PI;
+        if (x.Freedom == Freedom.Limited)
+        {
+            // Past half a circle from the middle of the range the twist would be taken the other way round.
+            float middle = (x.Low + x.High) / 2;
+            clear = MathF.Min(clear, MathF.Min(MathF.Min(x.High, -x.Low) - OutOfReach, MathF.PI - MathF.Abs(middle)));
+        }
+
+        // Of an oval cone too: a swing inside it lies at least its narrower width less the swing's angle from its edge.
+        if (y.Freedom == Freedom.Limited) clear = MathF.Min(clear, y.High - OutOfReach);
+        if (z.Freedom == Freedom.Limited) clear = MathF.Min(clear, z.High - OutOfReach);
+        clear -= Margin;
+        return clear > 0 ? MathF.Cos(clear / 2) : Never;
     }
 
     /// <summary>The own body's rotation, turned back if a locked axis is off by more than so many degrees.</summary>
