@@ -11,6 +11,13 @@ public sealed class Joint : BodyLink
     [Cloned] Quaternion rest = Quaternion.Identity;
     [Cloned] Quaternion restInWorld = Quaternion.Identity;
 
+    /// <summary>
+    /// The joint's axes as a turn, and the two that it was worked out from: a joint is set up again whenever its target
+    /// moves, and its axes hardly ever do.
+    /// </summary>
+    Quaternion axesTurn = Quaternion.Identity;
+    (Vector3 Axis, Vector3 Second) turnedAxes = (new(float.NaN), new(float.NaN));
+
     /// <summary>The joint's x axis, in this body's axes.</summary>
     public Vector3 Axis { get; set => Change(ref field, value); } = Vector3.UnitX;
 
@@ -114,11 +121,20 @@ public sealed class Joint : BodyLink
         (rows.Drives[0], rows.Drives[1], rows.Drives[2]) = (TravelDriveX, TravelDriveY, TravelDriveZ);
     }
 
-    void ConfigureTurning(TurnRows rows)
+    Quaternion AxesTurn()
     {
-        Quaternion frame = Axis == Vector3.UnitX && SecondAxis == Vector3.UnitY
+        if (turnedAxes == (Axis, SecondAxis)) return axesTurn;
+
+        turnedAxes = (Axis, SecondAxis);
+        axesTurn = Axis == Vector3.UnitX && SecondAxis == Vector3.UnitY
             ? Quaternion.Identity
             : Turn.Look(Vector3.Cross(Axis, SecondAxis), SecondAxis);
+        return axesTurn;
+    }
+
+    void ConfigureTurning(TurnRows rows)
+    {
+        Quaternion frame = AxesTurn();
         rows.OwnFrame = UsesWorldAxes ? restInWorld.Inverted * frame : frame;
         rows.OtherFrame = rest * rows.OwnFrame;
         rows.Target = TargetRotation.Normalized;
