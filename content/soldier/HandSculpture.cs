@@ -3,7 +3,7 @@ namespace Tessaroc.Content;
 /// <summary>
 /// A hand in a glove cut off at the fingertips, closed on what it holds, in metres from the middle of the hand's box:
 /// the right round a rifle's pistol grip, its forefinger along the trigger guard, and the left cradling the handguard
-/// from below. It hangs with its thumb forward and its palm towards the thigh, and with nothing in it makes a loose fist.
+/// from below. It hangs with its thumb forward and its palm towards the thigh, and empty it makes a loose fist.
 /// </summary>
 static class HandSculpture
 {
@@ -20,7 +20,7 @@ static class HandSculpture
     /// <summary>The fingertips that come out of the glove, as they are to the skin of his face.</summary>
     static readonly Color Fingertip = new(0.97f, 0.9f, 0.88f);
 
-    /// <summary>Where the forearm's sleeve ends: the wrist, its half width across the knuckles' way and its half depth.</summary>
+    /// <summary>The wrist, where the sleeve ends: its middle, half width along the knuckles, half depth.</summary>
     static readonly Vector3 Wrist = new(0.002f, 0.068f, 0.004f);
     const float WristWidth = 0.029f;
     const float WristDepth = 0.02f;
@@ -50,7 +50,7 @@ static class HandSculpture
     {
         public Vector3 Ahead => Vector3.Cross(Axis, Back).Y < 0 ? Vector3.Cross(Axis, Back) : Vector3.Cross(Back, Axis);
 
-        /// <summary>A point so far out from the bar's surface, at an angle round it from its back towards its front.</summary>
+        /// <summary>A point so far out from the bar, at an angle round it from its back towards its front.</summary>
         public Vector3 On(float along, float degrees, float lift) =>
             Centre + along * Axis + (Across + lift) * Scalar.CosDegrees(degrees) * Back
             + (Round + lift) * Scalar.SinDegrees(degrees) * Ahead;
@@ -144,7 +144,7 @@ static class HandSculpture
         ];
     }
 
-    /// <summary>The glove's fingers are cut off at the last joint, for the feel of the trigger and the magazine.</summary>
+    /// <summary>The glove's fingers are cut off at the last joint, for the feel of the trigger and magazine.</summary>
     const int BareFrom = 5;
 
     /// <summary>A tapering tube with a rounded tip. Its last joint is bare.</summary>

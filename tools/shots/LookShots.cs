@@ -84,7 +84,7 @@ static class LookShots
         return Picture.Sheet([.. shots], columns: 2);
     }
 
-    /// <summary>A flag on the sleeves and a band round the helmet, of a uniform and of the plain kit, close by.</summary>
+    /// <summary>Flags on the sleeves and bands round the helmets, of a uniform and of plain kit, close by.</summary>
     [Shot("bands")]
     static Picture Bands(Stage stage)
     {
@@ -100,9 +100,12 @@ static class LookShots
         List<Picture> shots = [];
         foreach (ArenaTarget soldier in soldiers)
         {
+            // Each is seen from his own side of the pair, so that the other does not stand in the way.
+            float outward = MathF.Sign(soldier.Entity.Position.X);
             foreach (Vector3 from in (Vector3[])[new(0.3f, 0.1f, 1.4f), new(1.4f, 0.2f, 0.2f), new(-0.4f, 0.3f, -1.4f)])
             {
-                Frame(range, soldier.Body.Head.Entity.Position + 0.2f * Vector3.Down, from, 30);
+                Vector3 offset = from * new Vector3(outward, 1, 1);
+                Frame(range, soldier.Body.Head.Entity.Position + 0.2f * Vector3.Down, offset, 30);
                 shots.Add(stage.Snapshot());
             }
         }

@@ -82,7 +82,7 @@ public sealed partial class SoldierLook
             new(size.X + 0.01f, 0.02f, 0.28f * size.Z), Sole, Primitives.Cube);
         Vector3 toe = At(-0.12f * size.Y, 0.42f * size.Z);
         var toeSize = new Vector3(size.X + 0.006f, 0.7f * size.Y, 0.2f * size.Z);
-        if (BootShape?.Invoke("Toe cap", toe, toeSize) is { } toeCap) Piece(toeCap, foot, "Toe cap", toe, toeSize, Sole);
+        if (BootShape?.Invoke("Toe cap", toe, toeSize) is { } cap) Piece(cap, foot, "Toe cap", toe, toeSize, Sole);
         else Rounded(foot, "Toe cap", toe, toeSize, Sole);
         BootPiece(foot, "Laces", At(size.Y / 2 + 0.002f, 0.12f * size.Z), new(0.04f, 0.006f, 0.42f * size.Z), Webbing,
             Primitives.Cube);
