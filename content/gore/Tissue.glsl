@@ -44,7 +44,7 @@ void surface(inout Surface s)
     color *= mix(vec3(1.0), BLOOD_WASH, 0.45 * film * smoothstep(0.3, 0.7, noise(metres * 14.0 + 23.0)));
     float membrane = smoothstep(0.68, 0.9, noise(metres * 26.0 + 11.3));
     color *= 1.0 + mix(0.12, 0.36, film) * (noise(metres * 95.0 + 5.1) - 0.5);
-    color = mix(color, color * vec3(1.25, 1.1, 1.05) + vec3(0.025, 0.012, 0.01), 0.35 * membrane);
+    color = mix(color, color * vec3(1.3, 1.1, 1.05), 0.3 * membrane);
     color = mix(color, CLOT, 0.7 * clots);
 
     s.albedo = color;

@@ -4,7 +4,7 @@
 
 const float FILM_GLINT_SHARPNESS = 700.0;
 const float FILM_GLINT_STRENGTH = 40.0;
-const float FILM_SHEEN = 0.06;
+const float FILM_SHEEN = 0.035;
 
 // The light the film sends to the eye, to add to the surface's emission. `under` is the face the film lies on before
 // any relief, `film` 0 for none and 1 for a full film.
