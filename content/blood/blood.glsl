@@ -3,7 +3,7 @@
 // A thin film is bright and a deep one nearly black; `depth` runs from 0 to 1. Dry blood is brown.
 vec3 bloodAlbedo(vec3 fresh, float depth, float wetness)
 {
-    vec3 wet = fresh * mix(4.0, 1.7, depth);
+    vec3 wet = fresh * mix(2.6, 1.3, depth);
     vec3 dry = vec3(fresh.r) * mix(vec3(2.2, 0.36, 0.16), vec3(1.1, 0.13, 0.06), depth);
     return mix(dry, wet, wetness);
 }
