@@ -59,8 +59,8 @@ internal sealed class FarForms(Mesh mesh)
         Mesh last = mesh;
         for (int level = 0; level < Count; level++)
         {
-            Mesh form = MeshSimplifier.Simplify(last, CellAt(level));
-            if (form.TriangleCount < LargestShareKept * last.TriangleCount) last = form;
+            // A form that is not light enough is not made at all, so it is never left for the collector undestroyed.
+            last = MeshSimplifier.Simplify(last, CellAt(level), LargestShareKept * last.TriangleCount) ?? last;
             forms[level] = last;
         }
     }

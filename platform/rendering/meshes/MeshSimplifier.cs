@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tessaroc.Platform;
@@ -5,105 +6,167 @@ namespace Tessaroc.Platform;
 /// <summary>
 /// Makes a lighter mesh by drawing together all vertices within each cell of a grid and dropping the triangles that
 /// collapse. Vertices that face different ways share their place but nothing else, so edges stay sharp and unbroken.
+/// A wounded body has all its forms made again in the frame it is next seen far off, so the work is done in arrays
+/// kept from one mesh to the next, looked up by open addressing, and a form that would be dropped is never built.
 /// </summary>
-internal sealed class MeshSimplifier
+internal sealed partial class MeshSimplifier
 {
-    readonly Mesh source;
-    readonly int[] cellOf;
+    /// <summary>The drawing thread's own: forms are made only while a picture is gathered.</summary>
+    static readonly MeshSimplifier Shared = new();
+
+    readonly CellTable cellTable = new();
+    readonly TriangleSet made = new();
+    Mesh source = null!;
+
+    /// <summary>For each source vertex, its cell; and which of the six directions along the axes it faces.</summary>
+    int[] cellOf = [];
+    byte[] facingOf = [];
 
     /// <summary>The sum of each cell's positions, and in w their number.</summary>
-    readonly List<Vector4> cells = [];
+    Vector4[] cells = [];
+    int cellCount;
 
     /// <summary>For each new vertex, the one of the source that it takes after.</summary>
     readonly List<int> kept = [];
 
-    MeshSimplifier(Mesh source)
+    /// <summary>The corners of each sub-mesh of the new mesh, one after another, and where each sub-mesh ends.</summary>
+    readonly List<int> corners = [];
+    readonly List<int> submeshEnds = [];
+
+    /// <summary>For each cell and facing, the new vertex made for it, valid where its stamp is this sub-mesh's.</summary>
+    int[] vertexOf = [];
+    int[] vertexStamp = [];
+    int stamp;
+
+    /// <summary>
+    /// The lighter mesh, with the same sub-meshes, though some may be left empty; or null if it would keep no fewer
+    /// triangles than asked, and is not worth making.
+    /// </summary>
+    public static Mesh? Simplify(Mesh source, float cellSize, float fewerThan = float.PositiveInfinity)
     {
-        this.source = source;
-        cellOf = new int[source.VertexCount];
+        if (Shared.Collapse(source, cellSize) < fewerThan) return Shared.Build();
+        Shared.source = null!;
+        return null;
     }
 
-    /// <summary>It has the same sub-meshes, though some may be left empty.</summary>
-    public static Mesh Simplify(Mesh source, float cellSize)
+    int Collapse(Mesh mesh, float cellSize)
     {
-        var simplifier = new MeshSimplifier(source);
-        simplifier.SortIntoCells(cellSize);
-
-        var mesh = new Mesh(source.Name);
+        source = mesh;
+        kept.Clear();
+        corners.Clear();
+        submeshEnds.Clear();
+        SortIntoCells(cellSize);
         for (int i = 0; i < source.SubmeshCount; i++)
-            mesh.SetTriangles(i, CollectionsMarshal.AsSpan(simplifier.Collapse(source.TrianglesOf(i))));
-        simplifier.WriteVertices(mesh);
-        return mesh;
+        {
+            CollapseSubmesh(source.TrianglesOf(i));
+            submeshEnds.Add(corners.Count);
+        }
+        return corners.Count / 3;
     }
 
+    [MethodImpl(Precompiler.RareButHeavy)]
     void SortIntoCells(float cellSize)
     {
-        Dictionary<Vector3, int> numbers = [];
-        for (int vertex = 0; vertex < cellOf.Length; vertex++)
+        ReadOnlySpan<Vector3> positions = source.Positions;
+        ReadOnlySpan<Vector3> normals = source.Normals;
+        int count = positions.Length;
+        Grow(ref cellOf, count);
+        Grow(ref facingOf, count);
+        Grow(ref cells, count);
+        cellTable.Begin(count);
+        cellCount = 0;
+        for (int vertex = 0; vertex < count; vertex++)
         {
-            Vector3 position = source.Positions[vertex];
+            Vector3 position = positions[vertex];
 
             // Cells meet on the axes, so whatever is built round an axis keeps some thickness.
             Vector3 scaled = position / cellSize;
             var cell = new Vector3(MathF.Floor(scaled.X), MathF.Floor(scaled.Y), MathF.Floor(scaled.Z));
-            if (numbers.TryAdd(cell, cells.Count)) cells.Add(Vector4.Zero);
-            cellOf[vertex] = numbers[cell];
-            cells[cellOf[vertex]] += new Vector4(position, 1);
+            int number = cellTable.Find(cell, cellCount);
+            if (number == cellCount) cells[cellCount++] = Vector4.Zero;
+            cellOf[vertex] = number;
+            cells[number] += new Vector4(position, 1);
+            facingOf[vertex] = vertex < normals.Length ? Facing(normals[vertex]) : (byte)0;
         }
+
+        Grow(ref vertexOf, cellCount * 6);
+        Grow(ref vertexStamp, cellCount * 6);
+        if (stamp > int.MaxValue - 1000) (stamp, vertexStamp) = (0, new int[vertexStamp.Length]);
     }
 
-    List<int> Collapse(ReadOnlySpan<int> triangles)
+    [MethodImpl(Precompiler.RareButHeavy)]
+    void CollapseSubmesh(ReadOnlySpan<int> triangles)
     {
-        List<int> corners = [];
-        HashSet<(int, int, int)> made = [];
-        Dictionary<(int Cell, int Facing), int> vertices = [];
-        for (int first = 0; first < triangles.Length; first += 3)
+        stamp++;
+        made.Begin(triangles.Length / 3);
+        for (int first = 0; first + 2 < triangles.Length; first += 3)
         {
             ReadOnlySpan<int> triangle = triangles.Slice(first, 3);
             (int a, int b, int c) = (cellOf[triangle[0]], cellOf[triangle[1]], cellOf[triangle[2]]);
-            if (a == b || b == c || c == a || !made.Add(LowestFirst(a, b, c))) continue;
+            if (a == b || b == c || c == a || !made.Add(a, b, c)) continue;
 
             foreach (int vertex in triangle)
             {
-                (int, int) key = (cellOf[vertex], Facing(vertex));
-                if (vertices.TryAdd(key, kept.Count)) kept.Add(vertex);
-                corners.Add(vertices[key]);
+                int key = cellOf[vertex] * 6 + facingOf[vertex];
+                if (vertexStamp[key] != stamp)
+                {
+                    (vertexStamp[key], vertexOf[key]) = (stamp, kept.Count);
+                    kept.Add(vertex);
+                }
+                corners.Add(vertexOf[key]);
             }
         }
-        return corners;
     }
 
-    static (int, int, int) LowestFirst(int a, int b, int c) =>
-        a < b && a < c ? (a, b, c) : b < c ? (b, c, a) : (c, a, b);
-
-    /// <summary>Which of the six directions along the axes a vertex's normal is nearest to.</summary>
-    int Facing(int vertex)
+    /// <summary>Which of the six directions along the axes a normal is nearest to.</summary>
+    static byte Facing(Vector3 normal)
     {
-        if (vertex >= source.Normals.Length) return 0;
-        Vector3 normal = source.Normals[vertex];
         Vector3 reach = Vector3.Abs(normal);
         int axis = reach.X >= reach.Y && reach.X >= reach.Z ? 0 : reach.Y >= reach.Z ? 1 : 2;
-        return normal[axis] < 0 ? axis + 3 : axis;
+        return (byte)(normal[axis] < 0 ? axis + 3 : axis);
     }
 
-    void WriteVertices(Mesh mesh)
+    [MethodImpl(Precompiler.RareButHeavy)]
+    Mesh Build()
     {
-        mesh.Positions = [.. kept.Select(vertex => cells[cellOf[vertex]]).Select(sum => sum.AsVector3() / sum.W)];
-        mesh.Normals = Kept(source.Normals);
-        mesh.Tangents = Kept(source.Tangents);
-        mesh.Colors = Kept(source.Colors);
-        mesh.Uv = Kept(source.Uv);
-        mesh.Uv1 = Kept(source.Uv1);
-        mesh.Uv2 = Kept(source.Uv2);
-        mesh.Uv3 = Kept(source.Uv3);
-        mesh.Weights = Kept(source.Weights);
+        var mesh = new Mesh(source.Name);
+        ReadOnlySpan<int> all = CollectionsMarshal.AsSpan(corners);
+        for (int i = 0, start = 0; i < submeshEnds.Count; start = submeshEnds[i++])
+            mesh.SetTriangles(i, all[start..submeshEnds[i]]);
+
+        ReadOnlySpan<int> picks = CollectionsMarshal.AsSpan(kept);
+        Span<Vector3> positions = mesh.RewritePositions(picks.Length);
+        for (int i = 0; i < picks.Length; i++)
+        {
+            Vector4 sum = cells[cellOf[picks[i]]];
+            positions[i] = sum.AsVector3() / sum.W;
+        }
+        Keep(source.NormalChannel, mesh.NormalChannel);
+        Keep(source.TangentChannel, mesh.TangentChannel);
+        Keep(source.ColorChannel, mesh.ColorChannel);
+        Keep(source.UvChannel, mesh.UvChannel);
+        Keep(source.Uv1Channel, mesh.Uv1Channel);
+        Keep(source.Uv2Channel, mesh.Uv2Channel);
+        Keep(source.Uv3Channel, mesh.Uv3Channel);
+        Keep(source.WeightChannel, mesh.WeightChannel);
+        source = null!;
+        return mesh;
     }
 
-    T[] Kept<T>(ReadOnlySpan<T> channel)
+    /// <summary>A channel that lacks a value for some vertex is left empty.</summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
+    void Keep<T>(Channel<T> from, Channel<T> into) where T : unmanaged
     {
-        if (channel.Length < source.VertexCount) return [];
-        var values = new T[kept.Count];
-        for (int i = 0; i < values.Length; i++) values[i] = channel[kept[i]];
-        return values;
+        ReadOnlySpan<T> values = from.Items;
+        if (values.Length < source.VertexCount) return;
+
+        ReadOnlySpan<int> picks = CollectionsMarshal.AsSpan(kept);
+        Span<T> written = into.Rewrite(picks.Length);
+        for (int i = 0; i < picks.Length; i++) written[i] = values[picks[i]];
+    }
+
+    static void Grow<T>(ref T[] array, int count)
+    {
+        if (array.Length < count) array = new T[Math.Max(count, array.Length * 2)];
     }
 }
