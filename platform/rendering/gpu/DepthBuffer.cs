@@ -46,14 +46,6 @@ internal sealed unsafe class DepthBuffer : GpuResource
         gl.BindTexture(TextureTarget.Texture2D, texture);
     }
 
-    public void CopyTo(DepthBuffer copy)
-    {
-        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, framebuffer);
-        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, copy.framebuffer);
-        gl.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ClearBufferMask.DepthBufferBit,
-            BlitFramebufferFilter.Nearest);
-    }
-
     protected override void Delete()
     {
         gl.DeleteFramebuffer(framebuffer);

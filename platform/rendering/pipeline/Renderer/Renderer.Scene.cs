@@ -14,6 +14,7 @@ internal sealed partial class Renderer
     readonly Material applyOcclusion = BuiltIn("Occlusion");
     readonly Material toneMap = BuiltIn("Tone map");
     readonly Material smoothEdges = BuiltIn("Smooth edges");
+    readonly Material copyDepth = BuiltIn("Copy depth");
 
     static Material BuiltIn(string shader) =>
         new(Shader.Named(shader) ?? throw new InvalidOperationException($"The shader \"{shader}\" is missing."));
@@ -59,16 +60,25 @@ internal sealed partial class Renderer
         items.DrawOpaque();
 
         bool darkensCorners = Quality.Current.OcclusionTaps > 0 && !camera.Orthographic;
-        if (darkensCorners || items.ReadsSceneDepth)
-        {
-            buffers.Scene.CopyTo(buffers.DepthCopy);
-            buffers.DepthCopy.Bind(ShaderProgram.SceneDepthUnit);
-        }
+        if (darkensCorners || items.ReadsSceneDepth) CopyDepth(buffers);
         if (darkensCorners) DarkenCorners(buffers);
 
         buffers.Scene.DrawInto();
         if (camera.Background is null) context.Cover(new DrawValues(Ambience.Sky.OrNull() ?? plainSky));
         items.DrawTransparent();
+    }
+
+    /// <summary>Leaves a copy of the opaque scene's depth where shaders read it.</summary>
+    void CopyDepth(PictureBuffers buffers)
+    {
+        buffers.Scene.Bind(ShaderProgram.SceneDepthUnit);
+        buffers.DepthCopy.DrawInto();
+        if (context.ProgramOf(new DrawValues(copyDepth).Variant) is { } program)
+        {
+            var state = DrawState.Opaque with { Cull = Cull.Off, DepthTest = DepthTest.Always };
+            context.DrawBareTriangle(program, new DrawValues(copyDepth), state);
+        }
+        buffers.DepthCopy.Bind(ShaderProgram.SceneDepthUnit);
     }
 
     void DarkenCorners(PictureBuffers buffers)
