@@ -17,7 +17,7 @@ vec4 shade(vec4 texel, vec4 color);
 
 vec3 backdrop()
 {
-    const float LEVEL = 3.0;
+    const float LEVEL = 3.0; // the backdrop has no level past this one
     vec2 uv = gl_FragCoord.xy / uScreen;
     vec2 reach = 0.7 / vec2(textureSize(uBackdrop, int(LEVEL)));
     return 0.25 * (

@@ -9,8 +9,21 @@ sealed class UiBackdrop(GL gl)
     const int Width = 512;
     const int Height = 288;
 
-    readonly uint texture = UiRenderer.NewTexture(gl, UiProgram.BackdropUnit, Width, Height, mips: true);
+    /// <summary>
+    /// The level that the canvas shader blurs from. The levels past it are never read, and a software renderer draws
+    /// each level as a pass of its own, whose turn can hold the frame up until the whole scene is drawn.
+    /// </summary>
+    const int ReadLevel = 3;
+
+    readonly uint texture = MakeTexture(gl);
     readonly uint framebuffer = gl.GenFramebuffer();
+
+    static uint MakeTexture(GL gl)
+    {
+        uint made = UiRenderer.NewTexture(gl, UiProgram.BackdropUnit, Width, Height, mips: true);
+        gl.TexParameter(GLEnum.Texture2D, GLEnum.TextureMaxLevel, ReadLevel);
+        return made;
+    }
 
     /// <summary>Copies the screen as it stands and leaves the copy bound to its unit.</summary>
     public void Capture()
