@@ -23,6 +23,7 @@ public sealed partial class BloodField
     readonly Dictionary<int, float> answers = [];
     float clock;
     float sinceRun;
+    int lastRunFrame = -1;
 
     /// <summary>Millimetres a second.</summary>
     public float Evaporate { get; set; } = 0.0025f;
@@ -36,11 +37,13 @@ public sealed partial class BloodField
 
         if (!BloodLevel.Minimum)
         {
+            // New blood is simulated at once, but once a frame at most: the picture shows the field once a frame,
+            // and each run draws its tiles twice over, so a slow frame's later steps leave theirs to the next.
             sinceRun += dt;
-            if (sinceRun < RunInterval && pending.Count == 0) return;
+            if (sinceRun < RunInterval && (pending.Count == 0 || lastRunFrame == Clock.Frame)) return;
 
             Run(MathF.Min(sinceRun, 0.25f));
-            sinceRun = 0;
+            (sinceRun, lastRunFrame) = (0, Clock.Frame);
         }
 
         pending.Clear();
