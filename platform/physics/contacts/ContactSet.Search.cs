@@ -75,7 +75,7 @@ sealed partial class ContactSet
         float reach = RestingReach + travel.Length() + (first.Body?.SpinReach ?? 0) + (second.Body?.SpinReach ?? 0);
         Searcher own = OwnSearcher();
         (finder ??= new ContactFinder()).Find(first, second, travel, reach, own.Next);
-        if (own.Next.Count > 0) own.Sighted(Encounter.KeyOf(first, second), first, second);
+        if (own.Next.Count > 0) own.Sighted(Encounter.KeyOf(first, second), first, second, sparePatches, listing);
     }
 
     Searcher OwnSearcher()
@@ -105,10 +105,13 @@ sealed partial class ContactSet
 
     /// <summary>
     /// What one thread sights in a search. Listed under one lock, the sightings of every thread had them wait for
-    /// each other; now each lists its own, and knows only its set's number, so that it holds no world that has gone.
+    /// each other; now each lists its own, and takes spare lists for the patches a handful at a time. It knows only
+    /// its set's number, so that it holds no world that has gone.
     /// </summary>
     sealed class Searcher(int set)
     {
+        const int SparesTaken = 16;
+
         readonly List<Sighting> sightings = [];
         readonly List<ulong> keys = [];
         readonly Stack<PatchList> spare = [];
@@ -118,19 +121,26 @@ sealed partial class ContactSet
         /// <summary>The list that the next pair's patches are found in.</summary>
         public PatchList Next { get; private set; } = new();
 
-        public void Sighted(ulong key, ColliderProxy first, ColliderProxy second)
+        public void Sighted(ulong key, ColliderProxy first, ColliderProxy second, Stack<PatchList> spares, Lock taking)
         {
             sightings.Add(new Sighting(key, first, second, Next));
             keys.Add(key);
+            if (spare.Count == 0)
+            {
+                lock (taking)
+                {
+                    for (int i = 0; i < SparesTaken && spares.TryPop(out PatchList? taken); i++) spare.Push(taken);
+                }
+            }
             Next = spare.TryPop(out PatchList? patches) ? patches : new PatchList();
         }
 
-        /// <summary>Hands on what it has sighted, and takes as many spare lists as it has used for the next search.</summary>
+        /// <summary>Hands on what it has sighted, and the spare lists that it has not used.</summary>
         public void HandOver(List<Sighting> all, List<ulong> allKeys, Stack<PatchList> spares)
         {
             all.AddRange(sightings);
             allKeys.AddRange(keys);
-            for (int i = 0; i < sightings.Count && spares.TryPop(out PatchList? patches); i++) spare.Push(patches);
+            while (spare.TryPop(out PatchList? patches)) spares.Push(patches);
             sightings.Clear();
             keys.Clear();
         }
