@@ -20,9 +20,11 @@ internal static class MachineGuns
         gun.Loft(Finish.Blued,
             [(-60, 96, 108, 40, 8, 1), (-40, 96, 126, 45, 13, 1), (166, 96, 128, 45, 13, 1)]);
         gun.CoverDetails(Finish.Blued, (-36, 156), 112, 45);
+        gun.PressedTop(Finish.Blued, (-30, 160), 128, 45);
         gun.Slab(Finish.Blued, 47, 1.4f, [(-30, 62, 6), (120, 62, 6), (120, 88, 6), (-30, 88, 6)]);
         gun.Stamp(-23.5f, 10, 73, 14);
         gun.Block(Finish.Blued, (160, 272), (117, 133), 74, 5, 4);
+        gun.PressedTop(Finish.Blued, (166, 266), 133, 62);
         gun.Block(Finish.Blued, (166, 268), (94, 99), 80, 1, 6);
         gun.Block(Finish.Blued, (264, 300), (92, 126), 46, 4);
         gun.Block(Finish.Blued, (26, 104), (124, 140), 24, 2);
@@ -65,8 +67,10 @@ internal static class MachineGuns
         gun.Opening(46, (-20, 46), (135, 46), (135, 52), (-20, 52));
         gun.Loft(Finish.Anodised, [(-140, 92, 108, 44, 12, 1), (-100, 92, 126, 54, 18, 1), (22, 92, 130, 56, 18, 1)]);
         gun.CoverDetails(Finish.Anodised, (-92, 14), 104, 55);
+        gun.PressedTop(Finish.Anodised, (-96, 18), 130, 54);
         gun.Stamp(-23, -110, 72, 16);
         gun.Block(Finish.Anodised, (16, 132), (114, 134), 78, 6, -6);
+        gun.PressedTop(Finish.Anodised, (22, 126), 134, 64);
         gun.Block(Finish.Parkerized, (22, 124), (92, 96), 84, 1, -8);
         gun.Block(Finish.Parkerized, (122, 185), (92, 128), 44, 4);
         gun.Aperture(Finish.Parkerized, kit.RearSight, 132);
@@ -116,6 +120,7 @@ internal static class MachineGuns
         gun.CoverDetails(Finish.Anodised, (-42, 128), 108, 50);
         gun.Stamp(-24, 20, 80, 16);
         gun.Block(Finish.Anodised, (132, 240), (116, 130), 72, 4, -6);
+        gun.PressedTop(Finish.Anodised, (138, 234), 130, 60);
         gun.Block(Finish.Parkerized, (138, 234), (93, 98), 76, 1, -6);
         gun.Block(Finish.Parkerized, (232, 270), (94, 124), 44, 4);
         gun.Rail(Finish.Anodised, (12, 130), 126);
@@ -171,6 +176,27 @@ internal static class MachineGuns
             gun.Lathe(grip, elbow.Y,
                 [(elbow.Z + 8, 8), (elbow.Z + 14, 11), (elbow.Z + 55, 13), (elbow.Z + 98, 11), (elbow.Z + 104, 8)],
                 elbow.X, 10);
+        }
+
+        /// <summary>
+        /// The top of a feed cover or tray, which the gunner looks along from a hand's breadth away: two stiffening
+        /// ribs pressed along it, the rivets that hold its spring, the hinge pin across its front and the catch at
+        /// its back.
+        /// </summary>
+        void PressedTop(Material material, (float From, float To) z, float top, float width)
+        {
+            foreach (int side in Fittings.Sides)
+            {
+                gun.Block(material, (z.From + 8, z.To - 8), (top - 1, top + 1.8f), 3.4f, 0.9f, side * width * 0.3f);
+                float x = side * width * 0.12f;
+                foreach (float at in (float[])[z.From + 22, z.To - 22])
+                    gun.Rod(Finish.WornSteel, new(x, top - 1, at), new(x, top + 0.9f, at), 2.4f, 8);
+            }
+
+            float hinge = z.To - 3;
+            float half = width / 2 + 1;
+            gun.Rod(Finish.WornSteel, new(-half, top - 4, hinge), new(half, top - 4, hinge), 3.2f, 10);
+            gun.Block(Finish.WornSteel, (z.From - 2, z.From + 9), (top - 3, top + 3.5f), width * 0.36f, 1.4f);
         }
 
         /// <summary>The rib pressed along each side of a feed cover, its rivets, and the latch at its back.</summary>
