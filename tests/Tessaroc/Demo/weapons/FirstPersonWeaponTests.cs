@@ -55,6 +55,27 @@ public sealed class FirstPersonWeaponTests : IDisposable
     }
 
     [Fact]
+    public void The_eye_comes_up_to_a_variable_scope_at_its_lowest_power_and_sits_back_at_the_full_relief_from_six()
+    {
+        CarriedRifle weapon = Issue("urgi");
+        director.TestAim = true;
+        stage.Run(1.2f);
+        ScopeSight scope = weapon.Entity.FindInChildren<ScopeSight>()!;
+        float lowest = ScopeSight.EyeCloser;
+
+        scope.ChangeZoom(4);
+        stage.Run(0.3f);
+        float middle = ScopeSight.EyeCloser;
+
+        scope.ChangeZoom(8);
+        stage.Run(0.3f);
+        Assert.Equal(6f, scope.Zoom);
+        Assert.InRange(lowest, 0.03f, 0.5f * weapon.Def.EyeRelief);
+        Assert.InRange(middle, 0.005f, lowest - 0.005f);
+        Assert.Equal(0, ScopeSight.EyeCloser, 4);
+    }
+
+    [Fact]
     public void His_sleeves_are_slimmed_only_while_he_looks_out_of_his_own_eyes()
     {
         Issue("ak74");
