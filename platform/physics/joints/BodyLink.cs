@@ -7,6 +7,13 @@ public abstract class BodyLink : Component
     bool changed;
     bool configuring;
 
+    /// <summary>
+    /// Whether the solver held the constraint when the step began. Only the game drops a body, and with it the
+    /// constraint, between steps; asking the library again for each of the step's passes over every joint cost a trip
+    /// through memory each time.
+    /// </summary>
+    bool solved;
+
     private protected BodyLink() { }
 
     /// <summary>None means the world. If this body is destroyed, the link goes slack.</summary>
@@ -40,7 +47,10 @@ public abstract class BodyLink : Component
     /// <summary>False while its settings leave the bodies entirely free.</summary>
     private protected abstract bool Constrains { get; }
 
-    private protected bool IsSolved => constraint is { IsValid: true };
+    /// <summary>As the step began: see <see cref="solved"/>.</summary>
+    private protected bool IsSolved => solved;
+
+    bool SolvedNow => constraint is { IsValid: true };
 
     Vector3 WorldAnchor => AnchorInWorld(Entity.Require<RigidBody>(), Anchor);
 
@@ -56,7 +66,7 @@ public abstract class BodyLink : Component
     {
         if (!Own.Exists()) return false;
 
-        bool bound = IsSolved;
+        bool bound = solved = SolvedNow;
         if (!changed && (bound || !Constrains)) return true;
         if (!bound || Own.Native is not { } own || !Constrains) return false;
 
@@ -74,7 +84,7 @@ public abstract class BodyLink : Component
     internal void Sync()
     {
         if (!Own.Exists()) Adopt(Entity.Get<RigidBody>());
-        bool bound = IsSolved;
+        bool bound = solved = SolvedNow;
         if (!changed && (bound || !Constrains)) return;
 
         changed = false;
@@ -92,6 +102,7 @@ public abstract class BodyLink : Component
         {
             Unbind();
             constraint = LinkConstraint.Bind(own, other, Solver);
+            solved = SolvedNow;
             MeasureScales();
         }
         configuring = true;
@@ -162,5 +173,6 @@ public abstract class BodyLink : Component
     {
         constraint?.Release();
         constraint = null;
+        solved = false;
     }
 }
