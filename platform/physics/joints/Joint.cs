@@ -110,8 +110,9 @@ public sealed class Joint : BodyLink
 
     private protected override void Configure()
     {
+        // A pinned joint never reads its travel, which is set up afresh whenever the pin is let go.
         Solver.Pinned = Travel == Freedom.Locked;
-        ConfigureTravel(Solver.Travel);
+        if (!Solver.Pinned) ConfigureTravel(Solver.Travel);
         ConfigureTurning(Solver.Turning);
     }
 
