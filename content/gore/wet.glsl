@@ -7,10 +7,10 @@ const float FILM_GLINT_STRENGTH = 40.0;
 const float FILM_SHEEN = 0.035;
 
 // The light the film sends to the eye, to add to the surface's emission. `under` is the face the film lies on before
-// any relief, `film` 0 for none and 1 for a full film.
+// any relief, `film` 0 for none and 1 for a full film. The lowest level leaves it to the surface's own gloss.
 vec3 wetFilm(Surface s, vec3 under, float film)
 {
-    if (film <= 0.0) return vec3(0);
+    if (film <= 0.0 || uQuality < 1) return vec3(0);
     vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
     // A film fills the finest pits of what lies under it but follows its folds.
     vec3 face = normalize(mix(s.normal, under, 0.45));
