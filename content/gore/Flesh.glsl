@@ -1,7 +1,8 @@
 // A body part's own surface, skin or plain cloth, with its wounds; or, with _Raw, a loose piece of wet tissue.
 #pragma shader "Tessaroc/Flesh"
 
-instanced color _Color = (0.76, 0.58, 0.47, 1);
+// The common skin, which the tints of every face and hand are measured from, as the figure's own material has it.
+instanced color _Color = (0.706, 0.553, 0.451, 1);
 instanced color _RawColor = (0.45, 0.05, 0.045, 1);
 instanced float _Raw = 0;
 property float _Cloth = 0;
@@ -25,7 +26,8 @@ void rawTissue(inout Surface s, vec3 metres)
 
 void skin(inout Surface s, vec3 metres)
 {
-    float flush = noise(metres * 28.0) * (_Region == HEAD ? 0.7 : 0.45);
+    // Blood shows through the cheeks; a blotch of it the size of a fingertip would turn a whole bare fingertip pink.
+    float flush = noise(metres * 28.0) * (_Region == HEAD ? 0.7 : 0.15);
     s.albedo = _Color.rgb * vColor.rgb * mix(vec3(1.0), vec3(0.97, 0.8, 0.77), flush) * (0.96 + 0.08 * noise(metres * 380.0));
     s.smoothness = 0.34 * vColor.r;
 }

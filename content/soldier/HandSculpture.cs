@@ -17,8 +17,11 @@ static class HandSculpture
     /// <summary>Dark olive leather, whoever wears it.</summary>
     static readonly Color Glove = FaceLook.Over(new Color(0.254f, 0.249f, 0.212f));
 
-    /// <summary>The fingertips that come out of the glove, as they are to the skin of his face.</summary>
-    static readonly Color Fingertip = new(0.97f, 0.9f, 0.88f);
+    /// <summary>
+    /// The fingertips that come out of the glove, as they are to the skin of his face: no redder than it, and a shade
+    /// darker, as his cheeks are where the stubble greys them, so that in the sun they read as the same man's skin.
+    /// </summary>
+    static readonly Color Fingertip = new(0.88f, 0.87f, 0.87f);
 
     /// <summary>The wrist, where the sleeve ends: its middle, half width along the knuckles, half depth.</summary>
     static readonly Vector3 Wrist = new(0.002f, 0.068f, 0.004f);
