@@ -26,8 +26,10 @@ static class LabShots
         Vector3 at = forearm.Body.WorldCenterOfMass;
         Vector3 muzzle = at + new Vector3(-6, 0.2f, 1);
         range.World.FireWeapon(null, muzzle, at - muzzle, ReconstructionDemo.WeaponKind.Pistol);
-        range.Run(0.3f);
-        return Film(range, walker, interval: 0.3f);
+        range.Run(0.1f);
+
+        // From before him and to his left, where the wounded arm and the hand that comes to it both show.
+        return Film(range, walker, interval: 0.4f, from: new Vector3(-1.6f, 0.5f, 3.4f));
     }
 
     static Picture Stride(Stage stage, bool run, float interval)
@@ -49,9 +51,10 @@ static class LabShots
         return (range, walker);
     }
 
-    static Picture Film(TestRange range, ActiveBody walker, float interval) => range.Stage.FilmStrip(interval, () =>
-    {
-        Vector3 middle = walker.Body!.CenterOfMass;
-        range.Look(middle.WithY(0.55f + 0.4f * middle.Y), new Vector3(4, 0.6f, 0.9f));
-    });
+    static Picture Film(TestRange range, ActiveBody walker, float interval, Vector3? from = null) =>
+        range.Stage.FilmStrip(interval, () =>
+        {
+            Vector3 middle = walker.Body!.CenterOfMass;
+            range.Look(middle.WithY(0.55f + 0.4f * middle.Y), from ?? new Vector3(4, 0.6f, 0.9f));
+        });
 }

@@ -90,15 +90,18 @@ public sealed class ActiveBodyTests : IDisposable
         _ = range.World;
         range.Run(1);
         HitZone forearm = walker.Part(4), hand = walker.Part(11);
-        Vector3 wound = forearm.Body.WorldCenterOfMass;
-        ((ArenaTarget.IDriver)walker).Hit(forearm, wound, Vector3.Right, 300);
+        Vector3 wound = forearm.Entity.PointToLocal(forearm.Body.WorldCenterOfMass);
+        float HandFromWound() => Vector3.Distance(hand.Body.WorldCenterOfMass, forearm.Entity.PointToWorld(wound));
+
+        // A pistol's bullet reaches him with about this much.
+        ((ArenaTarget.IDriver)walker).Hit(forearm, forearm.Entity.PointToWorld(wound), Vector3.Right, 1);
         range.Run(0.15f);
-        float early = Vector3.Distance(hand.Body.WorldCenterOfMass, forearm.Body.WorldCenterOfMass);
+        float early = HandFromWound();
         range.Run(1);
-        float reached = Vector3.Distance(hand.Body.WorldCenterOfMass, forearm.Body.WorldCenterOfMass);
-        Assert.True(reached < early - 0.1f, $"{early} {reached}");
+        float reached = HandFromWound();
+        Assert.True(early > 0.5f && reached < 0.15f, $"{early:F2} m from the wound, then {reached:F2} m");
         range.Run(2.2f);
-        Assert.True(Vector3.Distance(hand.Body.WorldCenterOfMass, forearm.Body.WorldCenterOfMass) > reached + 0.1f);
+        Assert.True(HandFromWound() > 0.5f, $"{HandFromWound():F2} m from the wound once the reach is over");
 
         walker.Body!.Sever(walker.Part(13));
         range.Run(8);

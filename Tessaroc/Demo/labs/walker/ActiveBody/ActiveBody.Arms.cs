@@ -10,6 +10,9 @@ public sealed partial class ActiveBody
     /// <summary>Of the wrist from the wound, towards the shoulder, in metres.</summary>
     const float WristOff = 0.07f;
 
+    /// <summary>Where a wounded arm's wrist is held, from the pelvis in the frame of his pose: before his belly.</summary>
+    static readonly Vector3 CradleAt = new(0, 0.1f, 0.2f);
+
     void Reaching()
     {
         bool live = reachArm is 0 or 1 && part[reachPart].Exists() && !part[reachPart].Severed
@@ -31,11 +34,27 @@ public sealed partial class ActiveBody
 
         if (reachWeight <= 0.001f) return;
 
+        // A wound on the other arm lies beyond the reaching hand while that arm hangs, so it is brought in to him,
+        // its wrist before his belly, and the hand meets it there.
+        int wounded = 1 - reachArm;
+        if (reachPart is >= 3 and <= 5 or >= 9 and <= 11 && (reachPart - 3) / 6 == wounded)
+        {
+            Vector3 belly = refPos[0] + heading * CradleAt;
+            Arm(wounded, belly, reachWeight);
+            Hold(wounded);
+        }
+
         Vector3 wound = part[reachPart].Entity.PointToWorld(reachLocal);
         int upper = 3 + 6 * reachArm;
         Vector3 toShoulder = (Pivot(upper) - wound).Normalized;
         Arm(reachArm, wound + WristOff * toShoulder, reachWeight);
-        for (int k = upper; k <= upper + 2; k++) pin[k] = PinBase[k] + (ReachPin - PinBase[k]) * reachWeight;
+        Hold(reachArm);
+    }
+
+    /// <summary>Pins an arm to its pose as firmly as the reach wants it.</summary>
+    void Hold(int side)
+    {
+        for (int k = 3 + 6 * side; k <= 5 + 6 * side; k++) pin[k] = PinBase[k] + (ReachPin - PinBase[k]) * reachWeight;
     }
 
     /// <summary>Bends an arm of the pose so that its wrist comes towards a point, by a weight.</summary>
