@@ -28,6 +28,44 @@ void crease(inout Surface s)
     s.normal = bumpNormal(s.normal, 0.006 * fold);
 }
 
+// Where cloth hangs on a limb and where the limb bends it, in metres that the surface stands out. The garments are
+// cut standing at attention, so a limb runs straight down: the legs about x = 0.105, the arms about x = 0.26. Slack
+// cloth falls in long folds down the limb; at the knee and the elbow it gathers into rings, deepest in the crook,
+// behind the knee and inside the elbow; over the seat it is drawn from the crotch up the front of each thigh.
+const float KNEE_HEIGHT = 0.5;
+const float ELBOW_HEIGHT = 1.085;
+
+float gathered(float y, float joint, float spread, float azimuth, float crook)
+{
+    float near = exp(-pow((y - joint) / spread, 2.0));
+    float wander = 2.6 * noise(vec3(y * 7.0, cos(azimuth) * 1.7, sin(azimuth) * 1.7 + joint * 13.0));
+    float ring = sin(120.0 * y + wander + 0.9 * sin(2.0 * azimuth));
+    return near * (0.4 + 0.6 * smoothstep(-0.3, 1.0, cos(azimuth - crook))) * ring;
+}
+
+float limbFolds(vec3 p)
+{
+    float side = abs(p.x);
+    bool leg = p.y < 0.93 && p.y > 0.23 && side < 0.2;
+    bool arm = side > 0.2 && p.y > 0.8 && p.y < 1.3;
+    if (!leg && !arm) return 0.0;
+
+    vec2 across = vec2(side - (leg ? 0.105 : mix(0.275, 0.262, saturate((p.y - 1.085) / 0.2))), p.z);
+    float azimuth = atan(across.x, across.y);
+    float wander = 3.0 * noise(vec3(p.y * 3.2, cos(azimuth) * 1.4 + sign(p.x) * 5.0, sin(azimuth) * 1.4));
+    float drape = sin(5.0 * azimuth + wander) * (0.6 + 0.4 * sin(9.0 * p.y + sign(p.x)));
+    if (leg)
+    {
+        float hanging = smoothstep(0.25, 0.3, p.y) * (1.0 - 0.7 * exp(-pow((p.y - KNEE_HEIGHT) / 0.07, 2.0)));
+        float seat = smoothstep(0.72, 0.86, p.y) * smoothstep(0.2, -0.4, across.x) * step(0.0, p.z);
+        float drawn = seat * sin(90.0 * (p.y - 0.9) - 70.0 * across.x + 2.0 * noise(p * 21.0));
+        return 0.0034 * hanging * drape + 0.003 * gathered(p.y, KNEE_HEIGHT, 0.065, azimuth, 3.14159)
+            + 0.0022 * drawn;
+    }
+
+    return 0.002 * drape * smoothstep(0.84, 0.9, p.y) + 0.0032 * gathered(p.y, ELBOW_HEIGHT, 0.06, azimuth, 0.0);
+}
+
 // Ripstop: a grid of heavier threads every half centimetre over a fine weave. It fades out before a pixel spans a
 // whole thread, or it would shimmer.
 void weave(inout Surface s)
@@ -86,6 +124,12 @@ void surface(inout Surface s)
 
 #ifndef UNIFORM_FAR
 #ifdef HAS_MainTex
+    if (vColor.a > 0.9)
+    {
+        float folded = limbFolds(vLocal);
+        s.albedo *= 1.0 + 40.0 * folded;
+        s.normal = bumpNormal(s.normal, folded);
+    }
     weave(s);
 #else
     webbing(s);

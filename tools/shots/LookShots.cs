@@ -16,6 +16,26 @@ static class LookShots
         Frame(range, new Vector3(0, 0.95f, 0), new Vector3(0, 0.8f, 14), 15.5f);
     }
 
+    /// <summary>Two of the looks close by, from the front, from the side and from behind, where their cloth shows.</summary>
+    [Shot("uniforms-close")]
+    static Picture UniformsClose(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        Figure(Riflemen[2], 0.6f, pose: 2, yaw: 0, face: 1);
+        Figure(Riflemen[0], -0.6f, pose: 2, yaw: 0, face: 3);
+        List<Picture> shots = [];
+        foreach (float x in (float[])[0.6f, -0.6f])
+        {
+            foreach (Vector3 from in (Vector3[])[new(0.5f, 0.1f, 2.6f), new(2.6f, 0.2f, 0.4f), new(-0.6f, 0.3f, -2.6f)])
+            {
+                Frame(range, new Vector3(x, 0.92f, 0), from * new Vector3(MathF.Sign(x), 1, 1), 38);
+                shots.Add(stage.Snapshot());
+            }
+        }
+
+        return Picture.Sheet([.. shots], columns: 3);
+    }
+
     [Shot("poses")]
     static void Poses(Stage stage)
     {

@@ -28,11 +28,17 @@ sealed partial class Tailor
     const float BandBottom = 1.262f;
     const float BandTop = 1.358f;
 
+    /// <summary>
+    /// The trouser leg, bloused over the boot and drawn in above it, full behind over the calf in the upper third of
+    /// the shin, standing out over the kneecap with a hollow behind the knee, and slack up the thigh.
+    /// </summary>
     static readonly Contour Leg = new(2.1f,
         new(0.205f, 0.052f, 0.056f, 0.058f, LegX), new(0.225f, 0.069f, 0.074f, 0.076f, LegX),
-        new(0.38f, 0.072f, 0.074f, 0.086f, LegX), new(KneeHeight, 0.074f, 0.082f, 0.076f, LegX),
-        new(0.66f, 0.086f, 0.098f, 0.094f, 0.108f), new(0.82f, 0.094f, 0.108f, 0.112f, 0.106f),
-        new(0.91f, 0.092f, 0.104f, 0.116f, 0.1f), new(0.99f, 0.06f, 0.07f, 0.08f, 0.09f));
+        new(0.262f, 0.06f, 0.064f, 0.068f, LegX), new(0.37f, 0.066f, 0.068f, 0.094f, LegX),
+        new(0.445f, 0.067f, 0.072f, 0.078f, LegX), new(KneeHeight, 0.072f, 0.09f, 0.066f, LegX),
+        new(0.565f, 0.078f, 0.088f, 0.078f, 0.107f), new(0.66f, 0.086f, 0.098f, 0.094f, 0.108f),
+        new(0.82f, 0.094f, 0.108f, 0.112f, 0.106f), new(0.91f, 0.092f, 0.104f, 0.116f, 0.1f),
+        new(0.99f, 0.06f, 0.07f, 0.08f, 0.09f));
 
     static readonly Contour BootShaft = new(2.2f,
         new(0.06f, 0.044f, 0.06f, 0.058f, LegX), new(0.11f, 0.049f, 0.068f, 0.059f, LegX),

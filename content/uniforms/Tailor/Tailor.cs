@@ -22,6 +22,9 @@ sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
     const float SeamRise = 0.0018f;
     const float SeamStep = 0.05f;
 
+    /// <summary>Metres over which the face of something sewn on turns down to the cloth, at most.</summary>
+    const float MostBevel = 0.008f;
+
     readonly SoftModel model = new();
 
     /// <summary>A plain colour for kit.</summary>
@@ -101,7 +104,8 @@ sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
         Material fabric, Contour on, (float From, float To) azimuth, (float From, float To) y,
         (float Under, float Face) lift, float taper = 0, Func<float, float, float>? folds = null)
     {
-        float bevel = MathF.Min(0.6f * (lift.Face - lift.Under), 0.3f * (y.To - y.From));
+        // A plate's or a pocket's edge is sewn tight round its insert, not rounded off like a cushion.
+        float bevel = MathF.Min(MathF.Min(0.6f * (lift.Face - lift.Under), 0.3f * (y.To - y.From)), MostBevel);
         float width = 2 * Vector3.Distance(on.At(azimuth.From, y.From), on.At((azimuth.From + azimuth.To) / 2, y.From));
         float[] ups = Stations(y.To - y.From, bevel);
         float[] acrosses = Stations(MathF.Max(width, (azimuth.To - azimuth.From) / 450), bevel);
