@@ -6,6 +6,9 @@ public static class GoreMaterials
     /// <summary>The game's shader for wet tissue, which takes the standard one's settings.</summary>
     public const string TissueShader = "Tessaroc/Tissue";
 
+    /// <summary>The game's shader for bullet holes and stains on cloth, which takes the sprite's settings.</summary>
+    public const string ClothMarkShader = "Tessaroc/Cloth mark";
+
     static readonly PropertyId BumpMapId = "_BumpMap", BumpScaleId = "_BumpScale";
 
     static GoreMaterials()
@@ -113,6 +116,13 @@ public static class GoreMaterials
         return material;
     }
 
+    /// <summary>
+    /// A mark stuck on cloth, lit by the game's shader for such marks where it has one, and unlit without it, as in a
+    /// body's own tests.
+    /// </summary>
     static Material Decal(PixelTexture texture, Color tint, int queue) =>
-        new(Shader.Sprite, "Procedural" + texture.Name) { Color = tint, Texture = texture, Queue = queue };
+        new(Shader.Named(ClothMarkShader) ?? Shader.Sprite, "Procedural" + texture.Name)
+        {
+            Color = tint, Texture = texture, Queue = queue,
+        };
 }

@@ -16,4 +16,17 @@ public sealed class GoreMaterialTests
         Assert.Equal(0.72f, GoreMaterials.RawMuscleMat.Glossiness);
         Assert.NotNull(GoreMaterials.HeartMat.GetTexture("_BumpMap"));
     }
+
+    [Fact]
+    public void Marks_on_cloth_take_the_light_and_keep_their_colour_and_order()
+    {
+        using var stage = Stage.Headless();
+        Material[] marks =
+            [GoreMaterials.ClothStainMat, GoreMaterials.ClothBulletHoleMat, GoreMaterials.ArmorBulletHoleMat];
+
+        Assert.All(marks, material => Assert.Equal(GoreMaterials.ClothMarkShader, material.Shader.Name));
+        Assert.Equal([3010, 3015, 3016], marks.Select(material => material.Queue));
+        Assert.Equal(new Color(0.34f, 0.014f, 0.018f, 0.9f), GoreMaterials.ClothStainMat.Color);
+        Assert.Equal(Color.White, GoreMaterials.ClothBulletHoleMat.Color);
+    }
 }
