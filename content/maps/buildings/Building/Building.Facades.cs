@@ -7,6 +7,9 @@ sealed partial class Building
     const float SillHeight = 0.9f;
     const float HeadHeight = 2.3f;
 
+    /// <summary>How far a cornice under a pitched roof sits below the eaves, in metres.</summary>
+    const float CorniceSink = 0.05f;
+
     enum Front { Street, Right, Back, Left }
 
     enum Gap { None, Window, Slit, Door, Hole, Breach }
@@ -123,6 +126,10 @@ sealed partial class Building
 
         bool isCornice = storey == plan.Storeys - 1;
         (float drop, float reach) = isCornice ? (0.26f, 0.16f) : (0.12f, 0.06f);
+
+        // Under a pitched roof the cornice's outer arris would stand a few millimetres proud of the slope's tiles and
+        // show through them as a row of pale dashes, so its top is sunk into the thickness of the overhang.
+        float top = isCornice && plan.Roof is not null ? StoreyHeight - CorniceSink : StoreyHeight;
         int pieces = plan.Collapses.Length == 0 ? 1 : Scalar.Round(length / 1.2f);
         for (int piece = 0; piece < pieces; piece++)
         {
@@ -134,8 +141,8 @@ sealed partial class Building
 
             face.Box(
                 finish,
-                new(left - (piece == 0 ? reach : 0), StoreyHeight - drop, -reach),
-                new(right, StoreyHeight, 0),
+                new(left - (piece == 0 ? reach : 0), top - drop, -reach),
+                new(right, top, 0),
                 Faces.Back);
         }
 
