@@ -25,6 +25,15 @@ static class CombatZone
     };
 
     static readonly Finish White = Surfaces.Plaster.Painted(0xcbc5b5);
+
+    /// <summary>Metres from the high street's middle to where fallen masonry lies below its fronts.</summary>
+    const float FootOfFronts = 5.6f;
+
+    /// <summary>The pavements' top over the road, in metres.</summary>
+    const float KerbHeight = 0.08f;
+
+    /// <summary>How much darker broken plaster lies than the face it fell from, under the dust of the street.</summary>
+    const float DustedPlaster = 0.78f;
     static readonly Finish Ochre = Surfaces.Plaster.Painted(0xbfa06a, 0.36f);
     static readonly Finish Rose = Surfaces.Plaster.Painted(0xb48d7a, 0.36f);
     static readonly Finish Sage = Surfaces.Plaster.Painted(0x97a48c, 0.38f);
@@ -138,9 +147,15 @@ static class CombatZone
             map, site => Wrecks.Car(site), (2.6f, -47, 8), (-2.5f, -3, 168), (-2.4f, 37, 20), (14, 29.6f, 80),
             (-52, -26, 100));
         Scatter(map, site => Wrecks.Car(site, burnt: false), (11, -25.8f, 95), (-34, 30.2f, -84), (54.5f, -36, 5));
+        // What the shelling knocked off the fronts lies at their feet, on the pavement and spilling into the gutter,
+        // rather than strewn over the carriageway.
         for (int z = -54; z < 56; z += 5)
         {
-            Debris.Litter(map.At(map.World.Any(-5, 5), z), 3.5f, 14, z % 2 == 0 ? Surfaces.Brick : White);
+            bool paved = z is (>= -54 and <= -33) or (>= -22 and <= 22) or (>= 34 and <= 54);
+            float side = MathF.CopySign(FootOfFronts, map.World.Any(-5, 5));
+            Site foot = map.At(side, z).At(0, paved ? KerbHeight : 0, 0);
+            Finish fallen = z % 2 == 0 ? Surfaces.Brick : White.Shaded(DustedPlaster);
+            Debris.Litter(foot, 1.3f, 14, fallen, onTerrain: !paved);
         }
     }
 

@@ -17,6 +17,9 @@ sealed class MapBuilder
     const float FineDrawDistance = 55;
 
     readonly Dictionary<(string Surface, bool Fine, int X, int Z), (Surface Surface, Batch Batch)> batches = [];
+
+    /// <summary>What is added where nothing of its surface was begun goes here, and is dropped.</summary>
+    readonly Batch unseen = new();
     readonly List<MapSolid> solids = [];
     readonly List<(string Name, MapSolid Solid)> breakables = [];
     readonly Dictionary<string, Mesh> breakableMeshes = [];
@@ -62,6 +65,16 @@ sealed class MapBuilder
         (string, bool, int, int) key = (surface.Name, fine, Scalar.Round(point.X / side), Scalar.Round(point.Z / side));
         if (!batches.TryGetValue(key, out var block)) batches[key] = block = (surface, new Batch());
         return block.Batch;
+    }
+
+    /// <summary>
+    /// The batch of fine detail of a surface already begun round a point; where none is, one that is never drawn.
+    /// </summary>
+    public Batch BegunBatchAt(Surface surface, Vector3 point)
+    {
+        (string, bool, int, int) key =
+            (surface.Name, true, Scalar.Round(point.X / FineBlockSide), Scalar.Round(point.Z / FineBlockSide));
+        return batches.TryGetValue(key, out var block) ? block.Batch : unseen;
     }
 
     public void AddSolid(MapSolid solid) => solids.Add(solid);

@@ -4,7 +4,8 @@ namespace Tessaroc.Content.Maps;
 /// A place and a heading on a map, in whose frame things are built. What is drawn goes to the map's merged meshes,
 /// or to the one mesh of a prop that can break; what is solid becomes box colliders.
 /// </summary>
-sealed partial class Site(MapBuilder map, Vector3 origin, Quaternion rotation, Batch? ownMesh = null, bool fine = false)
+sealed partial class Site(
+    MapBuilder map, Vector3 origin, Quaternion rotation, Batch? ownMesh = null, bool fine = false, bool added = false)
 {
     public MapBuilder Map => map;
 
@@ -15,7 +16,13 @@ sealed partial class Site(MapBuilder map, Vector3 origin, Quaternion rotation, B
     public Quaternion Rotation => rotation;
 
     /// <summary>The same site, for small things that are drawn only from nearby.</summary>
-    public Site Fine => new(map, origin, rotation, ownMesh, fine: true);
+    public Site Fine => new(map, origin, rotation, ownMesh, fine: true, added);
+
+    /// <summary>
+    /// The same site, for small things that are drawn only from nearby and only among others of their surface there:
+    /// a mesh of their own would be one more object of the map, and a battle depends on how its objects are numbered.
+    /// </summary>
+    public Site Added => new(map, origin, rotation, ownMesh, fine: true, added: true);
 
     public Vector3 ToWorld(Vector3 local) => origin + rotation * local;
 
@@ -23,13 +30,13 @@ sealed partial class Site(MapBuilder map, Vector3 origin, Quaternion rotation, B
 
     public Site At(float x, float y, float z, float yaw = 0) => At(new Vector3(x, y, z), Turn.Yaw(yaw));
 
-    public Site At(Vector3 local, Quaternion turn) => new(map, ToWorld(local), rotation * turn, ownMesh, fine);
+    public Site At(Vector3 local, Quaternion turn) => new(map, ToWorld(local), rotation * turn, ownMesh, fine, added);
 
     public Site Tilted(float pitch, float yaw, float roll) => At(Vector3.Zero, Turn.Euler(pitch, yaw, roll));
 
     /// <summary>A site beside this one, set down on the terrain.</summary>
     public Site OnGround(float x, float z, float yaw = 0) =>
-        new(map, map.Terrain.Under(ToWorld(new Vector3(x, 0, z))), rotation * Turn.Yaw(yaw), ownMesh, fine);
+        new(map, map.Terrain.Under(ToWorld(new Vector3(x, 0, z))), rotation * Turn.Yaw(yaw), ownMesh, fine, added);
 
     /// <summary>A number between two, from the map's own seeded stream.</summary>
     public float Any(float least, float most) => Random.Range(least, most);
@@ -107,5 +114,6 @@ sealed partial class Site(MapBuilder map, Vector3 origin, Quaternion rotation, B
         OfferCoverRound(min, max);
     }
 
-    Batch BatchFor(Surface surface, Vector3 local) => ownMesh ?? map.BatchAt(surface, ToWorld(local), fine);
+    Batch BatchFor(Surface surface, Vector3 local) =>
+        ownMesh ?? (added ? map.BegunBatchAt(surface, ToWorld(local)) : map.BatchAt(surface, ToWorld(local), fine));
 }
