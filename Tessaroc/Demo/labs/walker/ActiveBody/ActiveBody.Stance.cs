@@ -35,10 +35,20 @@ public sealed partial class ActiveBody
     /// <summary>Metres his pose is sunk by the crouch.</summary>
     float crouched;
 
+    /// <summary>
+    /// He walks, or is asked to: his trunk's pins then carry his weight and no more. Pulling it along or turning it to
+    /// the pose from outside would move him by a hand that is not his, and drag him back against his own legs: leaning
+    /// back as he falls short of his pace would pull his pinned chest backwards, and a trunk held to its attitude from
+    /// outside would leave the hips nothing to push against.
+    /// </summary>
+    bool Going => State is Mode.Balance or Mode.Stagger && !Standing;
+
+    bool Standing => velocity.Length() <= StillPace && Move.Flat.Length() <= StillWish;
+
     /// <summary>The pose's pelvis over the ground: his own, moved so that his centre of mass comes over his feet.</summary>
     Vector3 PelvisPlace(float dt)
     {
-        bool standing = velocity.Length() <= StillPace && Move.Flat.Length() <= StillWish;
+        bool standing = Standing;
         float pace = standing && stateTime < SettlingTime ? SettlingPace : ShiftPace;
 
         // While a foot swings to keep his balance, the step catches him as it does when he walks.
