@@ -36,7 +36,9 @@ static class LabShots
     {
         (TestRange range, ActiveBody walker) = Standing(stage);
         walker.Move = (run ? walker.RunSpeed : walker.WalkSpeed) * Vector3.Forward;
-        range.Run(seconds: 0.5f);
+
+        // Past his first steps, which stagger as his body comes up to the pace.
+        range.Run(seconds: 2.5f);
         return Film(range, walker, interval);
     }
 
