@@ -12,12 +12,18 @@ public static class Detail
     static float zoom = 1;
 
     /// <summary>Zooming in or looking through a scope brings far detail back. With no camera all is near.</summary>
-    public static bool Near(Vector3 point, float metres)
+    public static bool Near(Vector3 point, float metres) => Near(point, metres, slack: 0);
+
+    /// <summary>As <see cref="Near(Vector3, float)"/> for any point within so many metres of this one.</summary>
+    public static bool Near(Vector3 point, float metres, float slack)
     {
         if (frame != Clock.Frame) Sample();
         if (eye is not { } from) return true;
 
-        return Vector3.DistanceSquared(from, point) < Scalar.Square(metres / zoom * ScopeSight.Magnifying);
+        float reach = metres / zoom * ScopeSight.Magnifying;
+        return slack > 0
+            ? Vector3.Distance(from, point) < reach + slack
+            : Vector3.DistanceSquared(from, point) < Scalar.Square(reach);
     }
 
     /// <summary>As <see cref="Near"/>, with the distance cut by the quality settings.</summary>

@@ -61,17 +61,26 @@ public sealed partial class CarriedRifle : IWorksBeside
     }
 
     /// <remarks>
-    /// A weapon whose shape is not known measures its parts as it is posed, which must wait for its turn, when its
-    /// bolt and magazine have moved. Most weapons still to come are not in the hands, and are told first.
+    /// A weapon whose shape is not known measures its parts when its pose first asks for them, which must wait for its
+    /// turn, when its bolt and magazine have moved. Most weapons still to come are not in the hands, and are told first.
     /// </remarks>
     bool MayPoseAhead([NotNullWhen(true)] out RagdollBody? body)
     {
         body = null;
-        if (!Held || VROverrideActive || !shapeKnown || Rested || RestBlend > 0) return false;
+        if (!Held || VROverrideActive || Rested || RestBlend > 0) return false;
 
         body = OwnerBody;
-        return body is not null && Owner is { Played: false } && HandedOwners.Add(body);
+        return body is not null && Owner is { Played: false } && (shapeKnown || !MayAskShape(body))
+            && HandedOwners.Add(body);
     }
+
+    /// <summary>
+    /// Whether its pose in the hands may ask its shape: when it is welded to the cheek or aimed, or when the body that
+    /// holds it is near enough to the eye to be kept clear of. The weapon lies within reach of his chest, which is
+    /// given room to spare, so a weapon far off, as most are, is posed ahead even before anything has measured it.
+    /// </summary>
+    bool MayAskShape(RagdollBody body) => weld > 0 || Clock.Now - aimedAt < AimHolds
+        || ClearsBody(body.Chest.Entity.Position, HeldWithin);
 
     void IWorksBeside.WorkBeside()
     {

@@ -21,9 +21,16 @@ public sealed partial class CarriedRifle
     /// <summary>Metres by which its muzzle would be in a wall.</summary>
     public float WallPush { get; private set; }
 
+    /// <summary>Metres from its owner's chest within which a weapon in his hands lies, with room to spare.</summary>
+    const float HeldWithin = 10;
+
+    /// <summary>Whether a weapon at a point is kept out of its owner's body, give or take so many metres.</summary>
+    bool ClearsBody(Vector3 point, float slack = 0) =>
+        BodyClearance && (HasStock || !Driven) && Detail.Near(point, BodyClearanceRange, slack);
+
     Pose3 KeepOutOfBody(Pose3 pose, RagdollBody body)
     {
-        if (!BodyClearance || (!HasStock && Driven) || !Detail.Near(pose.Position, BodyClearanceRange))
+        if (!ClearsBody(pose.Position))
         {
             bodyPush = 0;
             StockSlide = 0;
