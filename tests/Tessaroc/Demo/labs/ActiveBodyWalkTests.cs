@@ -40,4 +40,22 @@ public sealed class ActiveBodyWalkTests : IDisposable
         Assert.All(swings.Zip(swings.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
         Assert.InRange(longest, 0.2f, 0.5f + 2 * Clock.Step);
     }
+
+    [Fact]
+    public void Driven_at_a_walk_he_sets_off_forward_and_keeps_going_for_ten_seconds()
+    {
+        ActiveBody walker = Walker(standing: 0.5f);
+        Vector3 start = walker.Body!.CenterOfMass;
+        walker.Move = walker.WalkSpeed * Vector3.Forward;
+        float furthestBack = 0;
+        for (float t = 0; t < 10; t += 0.1f)
+        {
+            range.Run(0.1f);
+            furthestBack = MathF.Min(furthestBack, walker.Body.CenterOfMass.Z - start.Z);
+            Assert.True(walker.State != ActiveBody.Mode.Fall, $"fell at {t:F1} s");
+        }
+
+        Assert.True(furthestBack > -0.2f, $"went {-furthestBack:F2} m back");
+        Assert.InRange(walker.Body.CenterOfMass.Z - start.Z, 5, 16);
+    }
 }

@@ -40,7 +40,7 @@ public sealed partial class ActiveBody
 
             float w = (0.35f + 0.65f * MathF.Min(f, 1)) * bodyPin * pin[k] * (1 - let[k]);
             if (w > 0.001f) Pin(k, w);
-            if (k <= 1 && w > 0.001f && !Going) Attitude(k, f, w);
+            if (k <= 1 && w > 0.001f) Attitude(k, f, w);
         }
     }
 

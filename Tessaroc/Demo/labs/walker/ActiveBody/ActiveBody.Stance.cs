@@ -36,10 +36,9 @@ public sealed partial class ActiveBody
     float crouched;
 
     /// <summary>
-    /// He walks, or is asked to: his trunk's pins then carry his weight and no more. Pulling it along or turning it to
-    /// the pose from outside would move him by a hand that is not his, and drag him back against his own legs: leaning
-    /// back as he falls short of his pace would pull his pinned chest backwards, and a trunk held to its attitude from
-    /// outside would leave the hips nothing to push against.
+    /// He walks, or is asked to: his trunk's pins then bear his weight and keep him upright, but no longer pull him
+    /// along over the ground. The pose leans him back as he falls short of his pace, and a pinned chest pulled to that
+    /// lean would drag him backwards against his own legs.
     /// </summary>
     bool Going => State is Mode.Balance or Mode.Stagger && !Standing;
 
@@ -52,8 +51,17 @@ public sealed partial class ActiveBody
         float pace = standing && stateTime < SettlingTime ? SettlingPace : ShiftPace;
 
         // While a foot swings to keep his balance, the step catches him as it does when he walks.
+        Vector3 was = overFeet;
         if (!standing || swinging) overFeet = Vector3.MoveTowards(overFeet, Vector3.Zero, pace * dt);
         else overFeet = Vector3.MoveTowards(overFeet, OverFeet(), pace * dt);
+
+        // As he sets off the pose leaves his feet at its own pace, which his limbs' pins must not take for his: they
+        // would pull his arms back as his first step begins.
+        if (!standing)
+        {
+            for (int k = 0; k < Parts; k++) lastPos[k] += overFeet - was;
+        }
+
         return Centre(0) + overFeet;
     }
 

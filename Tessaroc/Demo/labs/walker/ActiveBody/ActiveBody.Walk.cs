@@ -158,7 +158,7 @@ public sealed partial class ActiveBody
         // The trunk and the arms keep their pins as he walks, and his legs carry him on their joints alone. The
         // trunk's pin is what holds him up as he balances: the jolt that makes it give, its softer hold while he
         // staggers, and the shove that moves it while it gives all act on it in this mode and in no other. Once he
-        // goes, it only bears his weight (see Going).
+        // goes, it no longer pulls him over the ground (see Going).
         for (int k = 0; k < Parts; k++)
         {
             gain[k] = 1;
