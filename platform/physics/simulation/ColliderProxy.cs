@@ -7,6 +7,12 @@ namespace Tessaroc.Platform;
 /// <summary>A collider as the world knows it: all that searches and contacts read, as of the latest sync.</summary>
 sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
 {
+    /// <summary>
+    /// Room made as it enters the world for as many as a limb usually meets at once: grown as they came, the lists of
+    /// a crowd's feet and of the ground that they first stepped on were still growing long after a battle had begun.
+    /// </summary>
+    const int EncountersHeld = 4;
+
     static readonly BoxForm Unbuilt = new();
 
     public Collider Collider => collider;
@@ -41,7 +47,7 @@ sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
 
     public bool InWorld { get; private set; }
 
-    public List<Encounter> Encounters => field ??= [];
+    public List<Encounter> Encounters { get; } = [];
 
     /// <summary>Everything it might touch in the coming step.</summary>
     public JBoundingBox WorldBoundingBox { get; set; }
@@ -63,6 +69,7 @@ sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
         Body = body;
         body?.Proxies.Add(this);
         body?.ShapeChanged();
+        Encounters.EnsureCapacity(EncountersHeld);
         Serial = Physics.World.Broadphase.Add(this);
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Jitter2;
+using Jitter2.Dynamics;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
 using SolverBody = Jitter2.Dynamics.RigidBody;
 
@@ -12,6 +13,9 @@ namespace Tessaroc.Platform;
 /// </summary>
 sealed class Simulation : IDisposable
 {
+    /// <summary>As many patches as a limb usually holds at once, on the ground and on its neighbours.</summary>
+    const int PatchesHeld = 4;
+
     // The threads are sent back to sleep by the step itself, once it has taken its results, not by the library.
     readonly World solver = new()
     {
@@ -28,6 +32,9 @@ sealed class Simulation : IDisposable
     readonly Action<Batch> endSteps;
     StepPlan stepPlan;
     int queued;
+
+    /// <summary>How many bodies the ground's set of patches has room for, one patch each.</summary>
+    int groundRoom;
 
     /// <summary>For each link, whether its change is left to be handed to the solver in order.</summary>
     bool[] linksToSync = new bool[64];
@@ -88,8 +95,24 @@ sealed class Simulation : IDisposable
     {
         bodies.Add(body);
         Poses.Added(body);
-        return solver.CreateRigidBody();
+        if (bodies.Count > groundRoom)
+        {
+            groundRoom = bodies.Count * 2;
+            ContactsOf(solver.NullBody).EnsureCapacity(groundRoom);
+        }
+        SolverBody native = solver.CreateRigidBody();
+        ContactsOf(native).EnsureCapacity(PatchesHeld);
+        return native;
     }
+
+    /// <summary>
+    /// The library keeps a set of each body's patches, and of the ground's, grown as they fill: as a crowd walked or
+    /// lay down, now one and now another grew in the middle of a step, long after the battle had begun. So each body
+    /// is given room for a few patches as it comes, and the ground, twice as many bodies coming as have come, for one
+    /// patch of each.
+    /// </summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    static extern ref HashSet<Arbiter> ContactsOf(SolverBody body);
 
     public void Remove(RigidBody body)
     {
