@@ -34,6 +34,24 @@ public sealed partial class RigidBody
         point + pose.Apply(localCenter) - previousPose.Apply(localCenter);
 
     /// <summary>
+    /// Begins the step where that touches nothing but this body, so that bodies may do it side by side, and says how
+    /// the body counts for the step and whether it must yet begin in order, with <see cref="BeginStep"/>.
+    /// </summary>
+    internal Beginning BeginBeside()
+    {
+        bool counted = IsAwake && !Kinematic;
+        var beginning = new Beginning(counted, counted ? SolverIterations : 0, settingsChanged || wakeRequested);
+        if (beginning.InOrder) return beginning;
+
+        takesStep = false;
+        if (Native == null) return beginning;
+
+        previousPose = pose;
+        takesStep = IsAwake;
+        return beginning;
+    }
+
+    /// <summary>
     /// One body at a time and in order, since waking a body or changing its settings may wake the rest of its island.
     /// </summary>
     internal void BeginStep()
@@ -214,3 +232,6 @@ public sealed partial class RigidBody
         foreach (ColliderProxy proxy in Proxies) proxy.Anticipate(velocity * seconds, SpinReach);
     }
 }
+
+/// <summary>How a body counts for the coming step, and whether it begins it in order.</summary>
+readonly record struct Beginning(bool Counted, int Iterations, bool InOrder);

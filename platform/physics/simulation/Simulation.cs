@@ -28,6 +28,7 @@ sealed class Simulation : IDisposable
     readonly Queue<Collider> changedColliders = [];
     readonly LinkEnds linkEnds = new();
     readonly Action<Batch> checkLinks;
+    readonly Action<Batch> beginSteps;
     readonly Action<Batch> passSteps;
     readonly Action<Batch> endSteps;
     StepPlan stepPlan;
@@ -39,6 +40,9 @@ sealed class Simulation : IDisposable
     /// <summary>For each link, whether its change is left to be handed to the solver in order.</summary>
     bool[] linksToSync = new bool[64];
 
+    /// <summary>For each body, how it counts for the step, and whether it must begin in order.</summary>
+    Beginning[] beginnings = new Beginning[64];
+
     /// <summary>
     /// For each body, whether its step has left it anything to do on this thread: with the tree of boxes or its island
     /// as the step begins, and with the world once it has ended.
@@ -49,6 +53,7 @@ sealed class Simulation : IDisposable
     {
         Contacts = new ContactSet(solver);
         checkLinks = CheckLinks;
+        beginSteps = BeginSteps;
         passSteps = PassSteps;
         endSteps = EndSteps;
     }
@@ -219,17 +224,21 @@ sealed class Simulation : IDisposable
         SyncLinks();
 
         // A body is counted before it begins, though waking another changes nothing here: the library wakes the
-        // bodies that it is asked to, and their islands, only as its step begins.
+        // bodies that it is asked to, and their islands, only as its step begins. Most begin alone, on the solver's
+        // threads if they are up; those that wake or change their settings do so in order on this one.
+        if (beginnings.Length < bodies.Count) beginnings = new Beginning[bodies.Count * 2];
+        Workers.Share(bodies.Count, beginSteps, Workers.Up);
         int iterations = 0;
         int awake = 0;
-        foreach (RigidBody body in bodies)
+        for (int i = 0; i < bodies.Count; i++)
         {
-            if (body.IsAwake && !body.Kinematic)
+            Beginning beginning = beginnings[i];
+            if (beginning.Counted)
             {
-                iterations = Math.Max(iterations, body.SolverIterations);
+                iterations = Math.Max(iterations, beginning.Iterations);
                 awake++;
             }
-            body.BeginStep();
+            if (beginning.InOrder) bodies[i].BeginStep();
         }
 
         StepPlan plan = StepPlan.For(seconds, iterations) with { Shared = Workers.RouseFor(awake) };
@@ -266,6 +275,12 @@ sealed class Simulation : IDisposable
     void CheckLinks(Batch batch)
     {
         for (int i = batch.Start; i < batch.End; i++) linksToSync[i] = !Links[i].SyncAlone();
+    }
+
+    [MethodImpl(Precompiler.RareButHeavy)]
+    void BeginSteps(Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++) beginnings[i] = bodies[i].BeginBeside();
     }
 
     /// <summary>The bodies' motion and the joints' settings, which touch nothing but their own.</summary>
