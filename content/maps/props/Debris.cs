@@ -10,10 +10,13 @@ static class Debris
     const float Gathered = 1.7f;
 
     /// <summary>How many bricks lie on a heap for each square metre of a circle of its radius.</summary>
-    const float PiledBricks = 11;
+    const float PiledBricks = 16;
 
     /// <summary>How many crumbs a shell throws out for each square metre of a circle of its crater's radius.</summary>
-    const float SprayedCrumbs = 3;
+    const float SprayedCrumbs = 12;
+
+    /// <summary>Earth from below the topsoil, thrown up round a shell hole.</summary>
+    static readonly Finish Subsoil = Surfaces.Concrete.Painted(0x6b5c49);
 
     /// <summary>The share of their first size to which the clods round a crater were brought, beside a boot.</summary>
     const float ClodScale = 0.6f;
@@ -75,7 +78,7 @@ static class Debris
                 .Chunk(thrown, new Vector3(1.4f, 0.6f, 1) * (ClodScale * site.Any(0.12f, 0.4f)));
         }
 
-        Spray(site, radius, thrown);
+        Spray(site, radius, thrown, onRoad);
 
         if (radius < 3) return;
         site.OnGround(0, 0.75f).OfferCover(Vector3.Zero, Vector3.Forward);
@@ -116,7 +119,7 @@ static class Debris
     /// Crumbs of what a shell threw out, thickest on the rim and thinning outward, from a stream of their own so that
     /// the map's draws stay as they were.
     /// </summary>
-    static void Spray(Site site, float radius, Finish thrown)
+    static void Spray(Site site, float radius, Finish thrown, bool onRoad)
     {
         var own = new Random(Scalar.Round(site.Origin.X * 53 + site.Origin.Z * 71 + radius * 13));
         int count = (int)(SprayedCrumbs * radius * radius);
@@ -124,9 +127,13 @@ static class Debris
         {
             float turn = MathF.Tau * own.NextSingle();
             float reach = radius * (0.85f + 1.3f * Scalar.Square(own.NextSingle()));
-            float size = own.Range(0.03f, 0.11f) * (reach < 1.3f * radius ? 1 : 0.7f);
+            bool onLip = reach < 1.3f * radius;
+            float size = own.Range(0.04f, onLip ? 0.16f : 0.09f);
+            // What lies on the lip was dug up from below the burnt top, and is paler than the blackened ground.
+            Finish lump = onLip && !onRoad ? Subsoil : thrown;
             site.Added.OnGround(reach * MathF.Cos(turn), reach * MathF.Sin(turn), 360 * own.NextSingle())
-                .Chunk(thrown.Shaded(own.Range(0.75f, 1.2f)), new Vector3(1.3f, 0.7f, 1) * size, own);
+                .At(0, -0.2f * size, 0)
+                .Chunk(lump.Shaded(own.Range(0.75f, 1.2f)), new Vector3(1.3f, 0.7f, 1) * size, own);
         }
     }
 

@@ -132,13 +132,25 @@ static class Patterns
     static float Asphalt(float u, float v) =>
         (0.68f + 0.3f * Smooth(u, v, 250, 250) + 0.36f * Rough(u, v, 5, 5, 3)) * (1 - 0.55f * Cracks(u, v, 4));
 
+    /// <summary>
+    /// Grit and dust with a stone in it here and there, lit on the side toward the sun's usual quarter: the whole
+    /// bricks lie on it as shapes of their own, and stones of even size, each ringed by a dark joint, read as paving.
+    /// </summary>
     static float Rubble(float u, float v)
     {
-        (float largeInset, float large) = Stones(u, v, 26);
+        const float step = 0.6f / (26 * 64);
         (float smallInset, float small) = Stones(u, v, 80);
         float grit = (0.6f + 0.6f * small) * Scalar.Mix(0.6f, 1, smallInset * 5);
-        float chunk = (0.85f + 1.1f * (large - 0.5f)) * Scalar.Mix(0.45f, 1.15f, largeInset * 6);
-        return (large > 0.55f ? chunk : grit) * (0.85f + 0.4f * Rough(u, v, 40, 3));
+        (float raised, float stone) = Raised(u, v);
+        float lit = raised - Raised(u + step, v + step).Height;
+        float chunk = (0.95f + 0.5f * (stone - 0.72f) / 0.28f - 0.25f) * (1 + 1.6f * lit);
+        return Scalar.Mix(grit, chunk, raised) * (0.85f + 0.4f * Rough(u, v, 40, 3));
+
+        static (float Height, float Stone) Raised(float u, float v)
+        {
+            (float inset, float stone) = Stones(u, v, 26);
+            return (stone > 0.72f ? Scalar.Clamp01(inset * 9) : 0, stone);
+        }
     }
 
     /// <summary>
