@@ -131,7 +131,8 @@ static class EasternBattle
             map, Defences.Barrier, (22, 7, 10), (36, -6.5f, -12), (26, -8, 5), (-2, -13, 0), (1.8f, 14, 8),
             (-58, -3, 20), (82, 4, -15));
         Scatter(map, Defences.Sandbags, (38, 4.5f, 80), (-20, 9.5f, 180), (-78, 9, 170));
-        for (int x = -90; x < 92; x += 7) Debris.Litter(map.At(x, map.World.Any(-9, 9)), 4, 12, Surfaces.Concrete);
+        // What the shells broke lies in heaps where each burst, not sown evenly down the avenue.
+        for (int x = -90; x < 92; x += 7) Debris.Litter(map.At(x, map.World.Any(-9, 9)), 1.6f, 12, Surfaces.Concrete);
     }
 
     static void SouthCourtyard(MapBuilder map)
