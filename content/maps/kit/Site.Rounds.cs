@@ -89,14 +89,15 @@ sealed partial class Site
 
     /// <summary>A broken lump of about a size, lying on this site's origin.</summary>
     /// <param name="own">A stream of its own to shape it by, which leaves the map's untouched.</param>
-    public void Chunk(Finish finish, Vector3 size, Random? own = null)
+    /// <param name="sides">Three will do for a crumb, which is too small to show its corners.</param>
+    public void Chunk(Finish finish, Vector3 size, Random? own = null, int sides = 4)
     {
         Random shape = own ?? Random;
-        Vector3[] foot = [.. Ring(-0.2f, 0.6f, 4).Select(point => (point + shape.InBall().Flat * 0.2f) * size)];
+        Vector3[] foot = [.. Ring(-0.2f, 0.6f, sides).Select(point => (point + shape.InBall().Flat * 0.2f) * size)];
         Vector3 lean = shape.InBall().Flat * 0.15f * size;
         float taper = shape.Range(0.6f, 0.95f);
         Vector3[] top = [.. foot.Select(point => (point * taper + lean).WithY(0.6f * size.Y))];
-        for (int side = 0, last = 3; side < 4; last = side++)
+        for (int side = 0, last = sides - 1; side < sides; last = side++)
         {
             Face(finish, foot[last], top[last], top[side], foot[side]);
         }

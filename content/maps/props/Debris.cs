@@ -10,10 +10,10 @@ static class Debris
     const float Gathered = 1.7f;
 
     /// <summary>How many bricks lie on a heap for each square metre of a circle of its radius.</summary>
-    const float PiledBricks = 16;
+    const float PiledBricks = 11;
 
     /// <summary>How many crumbs a shell throws out for each square metre of a circle of its crater's radius.</summary>
-    const float SprayedCrumbs = 12;
+    const float SprayedCrumbs = 8;
 
     /// <summary>Earth from below the topsoil, thrown up round a shell hole.</summary>
     static readonly Finish Subsoil = Surfaces.Concrete.Painted(0x6b5c49);
@@ -59,7 +59,7 @@ static class Debris
                 float turn = crumbs.NextSingle() * MathF.Tau, reach = 0.08f + 0.22f * crumbs.NextSingle();
                 float small = 0.25f + 0.3f * crumbs.NextSingle();
                 spot.At(reach * MathF.Cos(turn), 0, reach * MathF.Sin(turn), 360 * crumbs.NextSingle())
-                    .Chunk(shade.Shaded(0.85f + 0.3f * crumbs.NextSingle()), Brick * small, crumbs);
+                    .Chunk(shade.Shaded(0.85f + 0.3f * crumbs.NextSingle()), Brick * small, crumbs, sides: 3);
             }
         }
     }
@@ -133,7 +133,7 @@ static class Debris
             Finish lump = onLip && !onRoad ? Subsoil : thrown;
             site.Added.OnGround(reach * MathF.Cos(turn), reach * MathF.Sin(turn), 360 * own.NextSingle())
                 .At(0, -0.2f * size, 0)
-                .Chunk(lump.Shaded(own.Range(0.75f, 1.2f)), new Vector3(1.3f, 0.7f, 1) * size, own);
+                .Chunk(lump.Shaded(own.Range(0.75f, 1.2f)), new Vector3(1.3f, 0.7f, 1) * size, own, sides: 3);
         }
     }
 
