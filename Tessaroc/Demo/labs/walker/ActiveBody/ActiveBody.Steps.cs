@@ -62,7 +62,10 @@ public sealed partial class ActiveBody
         swinging = true;
         swingSide = side;
         swingT = 0;
-        swingFrom = anchor[side];
+        // From where the foot is, which need not be where it was planted: his trunk is held up on its pins as he
+        // walks, so his feet bear little of his weight and his legs draw them on over the ground. A swing from the
+        // planted place would first pull the foot back there and land it behind him.
+        swingFrom = Ankle(8 + 6 * side);
         anchored[side] = false;
         stanceSide = 1 - side;
         swingTo = StepTarget(side, comFlat, vFlat, velocity, right);
@@ -93,11 +96,14 @@ public sealed partial class ActiveBody
         return centre.Y - soleDrop - Ground(centre + 0.3f * Vector3.Up, groundY) < 0.04f;
     }
 
+    /// <summary>Where the foot's joint is.</summary>
+    Vector3 Ankle(int foot) => Centre(foot) - part[foot].Body.Rotation * centreInChild[foot];
+
     /// <summary>The foot's ankle, put down onto the ground below it.</summary>
     Vector3 FootGround(int foot)
     {
         Vector3 centre = Centre(foot);
-        Vector3 ankle = centre - part[foot].Body.Rotation * centreInChild[foot];
+        Vector3 ankle = Ankle(foot);
         float aboveSole = ankle.Y - (centre.Y - soleDrop);
         return ankle.WithY(Ground(centre + 0.4f * Vector3.Up, groundY) + aboveSole);
     }
