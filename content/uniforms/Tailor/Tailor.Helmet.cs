@@ -7,17 +7,21 @@ sealed partial class Tailor
     const int HelmetRings = 8;
 
     /// <summary>
-    /// Metres above the head's centre: just over the brows, as a helmet is worn, low enough that tape round it lies
-    /// on the shell.
+    /// Metres above the head's centre: down to the brows, as a helmet is worn, and low enough that with its trim it
+    /// reaches the lower edge of a band round it, 28 mm above the head's centre, which then lies over the shell and
+    /// not in front of the brow.
     /// </summary>
-    const float FrontRim = 0.036f;
+    const float FrontRim = 0.031f;
 
     /// <summary>Metres above the head's centre that clear the top of a band worn round the helmet.</summary>
     const float BandClear = 0.118f;
 
+    /// <summary>Metres above the head's centre above which nothing on the helmet decides how far out a band stands.</summary>
+    const float AboveBand = 0.11f;
+
     /// <summary>As close as it may lie: the builder pushes anything nearer off the head.</summary>
     static readonly Contour Dome = new(2.05f,
-        new(-0.06f, 0.143f, 0.15f, 0.15f), new(0.05f, 0.141f, 0.149f, 0.147f), new(0.09f, 0.137f, 0.141f, 0.142f),
+        new(-0.06f, 0.143f, 0.15f, 0.15f), new(0.05f, 0.141f, 0.149f, 0.147f), new(0.09f, 0.139f, 0.145f, 0.145f),
         new(0.13f, 0.113f, 0.114f, 0.12f), new(0.158f, 0.07f, 0.07f, 0.076f), new(0.171f, 0.002f, 0.002f, 0.002f));
 
     void Helmet()
@@ -28,8 +32,10 @@ sealed partial class Tailor
             (ring, side) => OnDome(HelmetSides - side, 2 * ring, Tint(Polymer, 0.6f, 0)));
         model.Sheet(PlainKit, 3, HelmetSides + 1, RimTrim);
 
-        Patch(Polymer, Dome, (-12, 12), (0.078f, 0.122f), (0, 0.008f), taper: 0.4f);
-        Patch(Steel, Dome, (-5, 5), (0.088f, 0.108f), (0.006f, 0.015f));
+        // The mount for night sights, and goggles pushed up, ride above where a band goes round the helmet, or it
+        // would stand off them in front.
+        Patch(Polymer, Dome, (-13, 13), (AboveBand, 0.15f), (0, 0.008f), taper: 0.4f);
+        Patch(Steel, Dome, (-6, 6), (AboveBand + 0.008f, 0.132f), (0.006f, 0.015f));
         // A band round the helmet stands off whatever stands out where it goes round, so nothing does: the strap
         // at the back rides above it, and the suspension's lugs below it, over the ears, unless the sides are cut high.
         Patch(army.Straps, Dome, (160, 200), (BandClear, BandClear + 0.036f), (0, 0.01f));
@@ -72,9 +78,9 @@ sealed partial class Tailor
 
     void Goggles()
     {
-        Patch(Polymer, Dome, (36, 324), (0.086f, 0.106f), (0, 0.004f));
-        Patch(army.Straps, Dome, (-40, 40), (0.076f, 0.128f), (0, 0.02f));
-        Patch(Polymer, Dome, (-34, 34), (0.086f, 0.119f), (0.018f, 0.025f));
+        Patch(Polymer, Dome, (36, 324), (AboveBand + 0.006f, 0.128f), (0, 0.004f));
+        Patch(army.Straps, Dome, (-40, 40), (AboveBand, 0.152f), (0, 0.02f));
+        Patch(Polymer, Dome, (-34, 34), (AboveBand + 0.006f, 0.143f), (0.018f, 0.025f));
     }
 
     void EarCup(ModelBuilder headset, bool withMicrophone)
