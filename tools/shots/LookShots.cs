@@ -83,6 +83,25 @@ static class LookShots
         }
     }
 
+    /// <summary>A pistol held in both hands at the ready, close by from his right, his left and from before him.</summary>
+    [Shot("pistol-grip")]
+    static Picture PistolGrip(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        ArenaTarget soldier = Armed(range, 0, 0, Riflemen[2]);
+        soldier.Rifle?.SetWeapon(WeaponCatalog.Get("g17"));
+        range.Run(seconds: 1);
+        Vector3 grip = soldier.Rifle?.Entity.Position ?? soldier.Body.Hands[1].Entity.Position;
+        return Picture.Sheet([Seen(new(0.6f, 0.15f, 0.3f)), Seen(new(-0.6f, 0.2f, 0.35f)), Seen(new(0.15f, 0.1f, 0.7f)),
+            Seen(new(0.3f, 0.35f, -0.25f))], columns: 2);
+
+        Picture Seen(Vector3 from)
+        {
+            Frame(range, grip, from, 30);
+            return stage.Snapshot();
+        }
+    }
+
     /// <summary>The boots of the plain kit and of a uniform, from the front and from the side.</summary>
     [Shot("boots")]
     static Picture Boots(Stage stage)

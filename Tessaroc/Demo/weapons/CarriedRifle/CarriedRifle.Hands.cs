@@ -24,6 +24,15 @@ public sealed partial class CarriedRifle
     /// </summary>
     const float WatchedSupportRoll = 26;
 
+    /// <summary>
+    /// The support hand's rotation relative to a pistol held in both hands, and where it lies: it cups the grip hand
+    /// from the left, its palm on the grip's left panel over the grip hand's fingertips and its fingers round the front
+    /// of the grip hand's, below the trigger guard, as it would cradle a handguard that ran up the grip.
+    /// </summary>
+    static readonly Quaternion CupLeft = new Quaternion(-0.5264f, -0.0253f, -0.0728f, 0.8468f).Normalized;
+
+    static readonly Vector3 CuppedAt = new(-0.0543f, -0.0284f, -0.0159f);
+
     /// <summary>The drawn left hand has its palm to the thigh; this turns it up, to cradle what it holds.</summary>
     static readonly Quaternion PalmUp = Turn.Yaw(-130);
 
@@ -67,7 +76,7 @@ public sealed partial class CarriedRifle
         bool supports = side == LeftArm && !Pistol;
         Pose3? tracked = TrackedHand(side);
         Pose3 target = tracked ?? HandTarget(body, side, reloads);
-        if (side == LeftArm && tracked is null) target.Rotation *= PalmUp;
+        if (side == LeftArm && tracked is null && !(Pistol && !reloads)) target.Rotation *= PalmUp;
 
         // A hand that the body has carried far off lets go, unless it has work to do on the weapon.
         bool clings = reloads || (supports && (Reloading || Owner is { HoldingWound: false }));
@@ -95,9 +104,11 @@ public sealed partial class CarriedRifle
         if (reloads && MagazineTransform.Exists())
             return ReloadHand(ReloadProgress, hold, body, side, MagazineTransform);
 
+        if (side == LeftArm && Pistol) return new Pose3(Entity.PointToWorld(CuppedAt), Entity.Rotation * CupLeft);
+
         bool watched = PointWatchedByPlayer() is not null;
         Vector3 point = HomePoint(side, hold, watched);
-        if (side != LeftArm || Pistol) return new Pose3(point, hold);
+        if (side != LeftArm) return new Pose3(point, hold);
 
         var cupped = new Pose3(point + FitAt(watched ? WatchedSupportFit : SupportFit, point, body, side), hold);
         return watched ? RolledIntoView(cupped) : cupped;
