@@ -54,9 +54,21 @@ public sealed partial class CarriedRifle
 
     /// <summary>The eye relative to the butt, within what a head can do, for the aiming camera.</summary>
     public Vector3 EyeFromButt => Vector3.Clamp(
-        EyeLocal - new Vector3(0, 0.02f, Scalar.Clamp(Shape?.Min.Z ?? UsualButt, -0.42f, -0.06f)),
+        EyeLocal - new Vector3(0, 0.02f, ButtZ),
         new Vector3(-0.12f, -0.05f, 0.08f),
         new Vector3(0.12f, 0.28f, 0.52f));
+
+    /// <summary>
+    /// Metres that the eye of a player who looks through his own eyes sits back along open sights from the weapon's
+    /// eye point: at least so far, and back to where his cheek on the stock puts it. On a rifle whose rear sight stands
+    /// well forward the eye point lies over the receiver, which from there would fill the bottom of his view.
+    /// </summary>
+    public float CheekStandOff(float least) => MathF.Max(least, EyeLocal.Z - ButtZ - CheekFromButt);
+
+    /// <summary>Metres from the butt forward to the eye of a shooter whose cheek lies on the stock.</summary>
+    const float CheekFromButt = 0.17f;
+
+    float ButtZ => Scalar.Clamp(Shape?.Min.Z ?? UsualButt, -0.42f, -0.06f);
 
     public Vector3 Bore => Entity.Forward;
     public Vector3 Muzzle => Entity.PointToWorld(MuzzleLocal);

@@ -153,7 +153,7 @@ public sealed partial class PlayerCamera
         // sights, along the line of sight so that the sights stay aligned.
         if (ScopeSight.Current?.Rifle == weapon) return at + ScopeSight.EyeCloser * AimSmooth * weapon.SightLine;
         return weapon is { Pistol: false, Launcher: false, Optic: false }
-            ? at - OpenSightStandOff * AimSmooth * weapon.SightLine
+            ? at - weapon.CheekStandOff(OpenSightStandOff) * AimSmooth * weapon.SightLine
             : at;
     }
 }
