@@ -11,6 +11,9 @@ public sealed class BattleWatch : Component
     /// <summary>The records in the order of <see cref="CombatBrain.All"/>, which seldom changes: no look-up.</summary>
     readonly List<SoldierRecord> inOrder = [];
     readonly float[] modeSeconds = new float[Enum.GetValues<CombatBrain.Mode>().Length];
+
+    /// <summary>This frame's records, to have their soldiers' parts looked at on the physics' threads.</summary>
+    readonly List<IWorksBeside> looking = [];
     Bounds world;
 
     /// <summary>Runs after each frame's count.</summary>
@@ -58,15 +61,41 @@ public sealed class BattleWatch : Component
     protected override void OnAfterFrame()
     {
         List<CombatBrain> soldiers = CombatBrain.All;
+        for (int place = 0; place < soldiers.Count; place++) looking.Add(RecordAt(place, soldiers[place]));
+        LookAtParts();
         for (int place = 0; place < soldiers.Count; place++)
         {
             CombatBrain soldier = soldiers[place];
-            RecordAt(place, soldier).Look(world);
+            inOrder[place].Look(world);
             if (soldier.Alive) modeSeconds[(int)soldier.Current] += Clock.Delta;
         }
 
         KeepLog();
         AfterFrame?.Invoke();
+    }
+
+    /// <summary>
+    /// Everyone's parts, which are most of the watch's work, side by side. A part whose entity the game has moved is
+    /// taken in by the first read of it, which only the game's thread may do, so with such a change waiting they are
+    /// read here; and the bodies' roots are worked out first, since the threads would otherwise work out a shared one.
+    /// </summary>
+    void LookAtParts()
+    {
+        if (Physics.Unsynced)
+        {
+            foreach (SoldierRecord record in looking) record.LookAtParts();
+        }
+        else
+        {
+            foreach (SoldierRecord record in looking)
+            {
+                if (record.Soldier.Body.Body.Entity is { } root && root.Exists()) _ = root.Position;
+            }
+
+            Together.Do(looking);
+        }
+
+        looking.Clear();
     }
 
     SoldierRecord RecordAt(int place, CombatBrain soldier)

@@ -1,7 +1,7 @@
 namespace Tessaroc.Tools;
 
 /// <summary>What has gone wrong with one soldier of a watched battle.</summary>
-public sealed class SoldierRecord(CombatBrain soldier)
+public sealed class SoldierRecord(CombatBrain soldier) : IWorksBeside
 {
     const float StuckSeconds = 20;
     const float StuckMetres = 1;
@@ -17,6 +17,9 @@ public sealed class SoldierRecord(CombatBrain soldier)
 
     (Vector3 From, float Since)? walk;
     bool wasFalling;
+
+    /// <summary>The first of his parts that the last look at them found flung, to be noted in his look.</summary>
+    HitZone? flungNow;
 
     /// <summary>How he was when last seen not falling, for the note on a fall.</summary>
     (ActiveRagdollPhase Phase, bool Grounded, float Hips, bool Rising) before;
@@ -48,15 +51,31 @@ public sealed class SoldierRecord(CombatBrain soldier)
     bool Unhurt => soldier.Alive && soldier.Body.Health >= 99
         && Clock.Now - MathF.Max(soldier.Body.LastBlastAt, soldier.Body.LastAttackTime) > ShockSeconds;
 
-    public void Look(Bounds world)
+    /// <summary>
+    /// Reads his parts and writes only this record, so that everyone's may be looked at side by side; his look, on the
+    /// game's thread, comes after it.
+    /// </summary>
+    public void LookAtParts()
     {
-        if (!soldier.Alive) DiedFor ??= soldier.Team;
         foreach (HitZone part in soldier.Body.Body.Parts)
         {
             if (!part.Exists()) continue;
 
             NonFinite |= !part.Body.Position.AllFinite;
-            if (!Flung && part.Body.Velocity.LengthSquared() > FlungSpeed * FlungSpeed) NoteFlung(part);
+            if (!Flung && flungNow is null && part.Body.Velocity.LengthSquared() > FlungSpeed * FlungSpeed)
+                flungNow = part;
+        }
+    }
+
+    void IWorksBeside.WorkBeside() => LookAtParts();
+
+    public void Look(Bounds world)
+    {
+        if (!soldier.Alive) DiedFor ??= soldier.Team;
+        if (flungNow is { } flung)
+        {
+            flungNow = null;
+            NoteFlung(flung);
         }
 
         if (!OutOfWorld && !world.Contains(soldier.Here))

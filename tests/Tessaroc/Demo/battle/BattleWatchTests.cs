@@ -1,0 +1,34 @@
+namespace Tessaroc.Tests;
+
+/// <summary>The watch over a simulated battle, which looks at everyone's parts side by side.</summary>
+public sealed class BattleWatchTests : SkirmishTest
+{
+    [Fact]
+    public void A_part_flung_in_one_frame_is_noted_once_against_the_man_it_belongs_to()
+    {
+        List<CombatBrain> squad = [.. Enumerable.Range(0, 10).Select(i => Peaceful(Field.Soldier(0, 3 * i, 0)))];
+        BattleWatch watch = new Entity("Watch").Add<BattleWatch>();
+        Field.Run(1);
+
+        CombatBrain flung = squad[6];
+        new Entity("Fling").Add<Fling>(fling => fling.Part = flung.Body.Body.Hands[0]);
+        Field.Run(1);
+
+        Assert.Equal([flung], watch.Records.Where(record => record.Flung).Select(record => record.Soldier));
+        SoldierRecord record = watch.Records.Single(record => record.Soldier == flung);
+        Assert.Single(record.Mishaps, mishap => mishap.Line.Contains("flung", StringComparison.Ordinal));
+        Assert.DoesNotContain(watch.Records, record => record.NonFinite);
+    }
+
+    /// <summary>Throws a part faster than any blast would, for one frame, after the frame's steps.</summary>
+    sealed class Fling : Component
+    {
+        public HitZone? Part { get; set; }
+
+        protected override void OnFrame()
+        {
+            if (Part.Exists()) Part.Body.Velocity = 400 * Vector3.Up;
+            Entity.Destroy();
+        }
+    }
+}
