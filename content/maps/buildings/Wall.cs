@@ -55,7 +55,8 @@ sealed record Wall(Finish Outside, Finish Inside, float Thickness)
 
             // Stubs at the foot of a breach stay small, out of the way of whoever walks through.
             Vector2 reach = hole.Size * new Vector2(origin.Y > 0 ? site.Any(0.3f, 0.5f) : 0.14f, site.Any(0.3f, 0.5f));
-            List<Vector2> outline = [.. BrokenCorner(site).Select(point => origin + point * reach * inward)];
+            var own = new Random(Scalar.Round(1000 * site.Origin.X + 37 * site.Origin.Z + 11 * hole.X) + corner);
+            List<Vector2> outline = [.. BrokenCorner(site, own).Select(point => origin + point * reach * inward)];
             if (inward.X * inward.Y < 0) outline.Reverse();
             site.Prism(Outside, outline, 0, Thickness, Core, Inside);
         }
@@ -63,17 +64,27 @@ sealed record Wall(Finish Outside, Finish Inside, float Thickness)
 
     static Rect Area(float left, float right, float bottom, float top) => new(left, bottom, right - left, top - bottom);
 
-    /// <summary>A ragged staircase from (0, 1) down to (1, 0), closed through the origin.</summary>
-    static IEnumerable<Vector2> BrokenCorner(Site site)
+    /// <summary>
+    /// A ragged staircase from (0, 1) down to (1, 0), closed through the origin. Masonry breaks along its courses and
+    /// joints, so the edge runs level and then drops; and no two corners bow alike, or the four of a hole would round
+    /// it off like a porthole. Their shapes come from a stream of their own, which leaves the map's draws as they were.
+    /// </summary>
+    static IEnumerable<Vector2> BrokenCorner(Site site, Random own)
     {
         const int steps = 4;
+        float bow = own.Range(1.3f, 2.8f);
         yield return Vector2.Zero;
-        yield return Vector2.UnitY;
+        var last = Vector2.UnitY;
+        yield return last;
         for (int step = 1; step <= steps; step++)
         {
-            float across = Scalar.Square((step - site.Any(0.1f, 0.4f)) / steps);
-            yield return new Vector2(across, Scalar.Square(1 - (step - 0.8f) / steps));
-            yield return new Vector2(across + 0.02f, Scalar.Square(1 - (step - 0.2f) / steps));
+            float across = MathF.Pow((step - site.Any(0.1f, 0.4f)) / steps, bow) + own.Range(-0.04f, 0.04f);
+            across = MathF.Min(MathF.Max(across, last.X + 0.03f), 0.95f);
+            float high = MathF.Min(last.Y, MathF.Pow(1 - (step - 0.8f) / steps, bow) * own.Range(0.88f, 1.06f));
+            float low = MathF.Min(high, MathF.Pow(1 - (step - 0.2f) / steps, bow));
+            yield return new Vector2(across, last.Y);
+            yield return new Vector2(across, high);
+            yield return last = new Vector2(across + 0.02f, low);
         }
 
         yield return Vector2.UnitX;
