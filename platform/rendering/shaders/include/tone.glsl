@@ -1,0 +1,19 @@
+// Linear light to the screen's colours. Below the shoulder a colour comes out as it was authored; above it, it rolls
+// off and pales, as an over-exposed flame does.
+const float SHOULDER = 0.7;
+
+vec4 toneMapped(vec4 scene)
+{
+    vec3 color = clamp(scene.rgb, 0.0, 1000.0);
+    float peak = max(max(color.r, color.g), max(color.b, SHOULDER));
+    float rolled = 1.0 - (1.0 - SHOULDER) * (1.0 - SHOULDER) / (peak + 1.0 - 2.0 * SHOULDER);
+    color = mix(vec3(rolled), color * (rolled / peak), 1.0 / (1.0 + 0.15 * max(peak - 1.0, 0.0)));
+    return vec4(toDisplay(color), scene.a);
+}
+
+// Half a step of noise keeps skies and fog from banding.
+vec4 dithered(vec4 color)
+{
+    float dither = fract(dot(gl_FragCoord.xy, vec2(0.754878, 0.569840))) - 0.5;
+    return vec4(color.rgb + dither * 0.9 / 255.0, color.a);
+}
