@@ -1,7 +1,7 @@
 namespace Tessaroc.Content;
 
 /// <summary>
-/// A hand in a glove cut off at the fingertips, closed on what it holds, in metres from the middle of the hand's box:
+/// A gloved hand closed on what it holds, in metres from the middle of the hand's box:
 /// the right round a rifle's pistol grip, its forefinger along the trigger guard, and the left cradling the handguard
 /// from below. It hangs with its thumb forward and its palm towards the thigh, and empty it makes a loose fist.
 /// </summary>
@@ -81,13 +81,16 @@ static class HandSculpture
         Bar bar = left ? Handguard : PistolGrip;
         var model = new SoftModel { Warp = point => point / Scale, Mirrored = left };
         Palm(model, bar);
+        // Only the shooting hand's glove is cut, at the trigger finger and the thumb; the support hand's fingers lie
+        // gloved along the handguard.
         foreach ((int index, (float along, float length)) in Fingers.Index())
         {
-            float closing = index == Fingers.Length - 1 ? 1 - bar.Trigger : 1;
-            Digit(model, Wrapped(bar, along, length, closing), FingerRoot, FingerTip, bare);
+            bool trigger = index == Fingers.Length - 1;
+            float closing = trigger ? 1 - bar.Trigger : 1;
+            Digit(model, Wrapped(bar, along, length, closing), FingerRoot, FingerTip, trigger && !left ? bare : Glove);
         }
 
-        Digit(model, Thumb(bar), 0.0125f, 0.0095f, bare);
+        Digit(model, Thumb(bar), 0.0125f, 0.0095f, left ? Glove : bare);
         return model.Build($"Sculpted hand {face.Name}").Mesh;
     }
 
@@ -147,10 +150,10 @@ static class HandSculpture
         ];
     }
 
-    /// <summary>The glove's fingers are cut off at the last joint, for the feel of the trigger and magazine.</summary>
+    /// <summary>Where a glove's finger is cut off, at the last joint, for the feel of the trigger and the safety.</summary>
     const int BareFrom = 5;
 
-    /// <summary>A tapering tube with a rounded tip. Its last joint is bare.</summary>
+    /// <summary>A tapering tube with a rounded tip, whose last joint is of the colour given: bare, or the glove.</summary>
     static void Digit(SoftModel model, Vector3[] line, float rootRadius, float tipRadius, Color bare)
     {
         Vector3[] joints = [.. line, line[^1] + 0.7f * tipRadius * (line[^1] - line[^2]).Normalized];
