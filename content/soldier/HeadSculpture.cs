@@ -11,6 +11,12 @@ static class HeadSculpture
     /// <summary>The scale of the surface that shows it.</summary>
     static readonly Vector3 Scale = new(0.255f, 0.1525f, 0.255f);
 
+    /// <summary>Metres below the head's centre down to which stubble grows on the throat.</summary>
+    const float ThroatStubble = 0.2f;
+
+    /// <summary>What the neck under the jaw is darkened by, where the jaw shades it.</summary>
+    const float NeckShade = 0.8f;
+
     /// <summary>What lips are to the skin about them.</summary>
     static readonly Color LipTint = new(0.9f, 0.67f, 0.64f);
 
@@ -96,10 +102,12 @@ static class HeadSculpture
         Vector3 point = Skull.At(azimuth, y);
         point.X *= 1 + (face.Jaw - 1) * Within(-0.04f - y, 0.03f) * Within(y + 0.14f, 0.02f);
         float round = MathF.Abs(azimuth);
-        float beard = Within(BeardLine(round) - y, 0.02f) * Within(95 - round, 15) * Within(y + 0.16f, 0.03f);
+        // The stubble runs on down the throat, and the neck lies in the shade of the jaw, or under a dark beard it
+        // would show paler than the face.
+        float beard = Within(BeardLine(round) - y, 0.02f) * Within(95 - round, 15) * Within(y + ThroatStubble, 0.04f);
         Color stubble = Color.Mix(new Color(0.8f, 0.82f, 0.84f), face.HairOnSkin, 0.5f);
         Color tint = Color.Mix(Color.White, stubble, beard * (0.25f + 0.75f * face.Beard));
-        tint *= Color.Mix(Color.White, Color.Grey(0.88f), Within(-0.115f - y, 0.02f));
+        tint *= Color.Mix(Color.White, Color.Grey(NeckShade), Within(-0.115f - y, 0.02f));
         tint = tint.Shaded(1 - 0.16f * Within(round - 30, 45) - 0.2f * Within(y - 0.04f, 0.025f));
         foreach (Feature feature in point.Z > 0 ? features : [])
         {
