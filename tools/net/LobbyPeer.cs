@@ -8,7 +8,7 @@ namespace Tessaroc.Tools;
 /// </summary>
 static class LobbyPeer
 {
-    public const string RoomName = "Evening Patrol";
+    const string RoomName = "Evening Patrol";
     public const string ChangedMap = "DeadGround";
     const float Patience = 40;
 
@@ -18,8 +18,8 @@ static class LobbyPeer
         stage.OpenMenu().Follow("Multiplayer");
         NetSession session = NetSession.Instance!;
         bool hosted = via == "relay"
-            ? session.HostOnlineRoom(relayUrl, RoomName, "Host", "CombatZone", GameMode.Capture, 0, 1, 2)
-            : session.HostRoom(RoomName, port, "Host", "CombatZone", GameMode.Capture, 0, 1, 2);
+            ? session.HostOnlineRoom(relayUrl, Named(port), "Host", "CombatZone", GameMode.Capture, 0, 1, 2)
+            : session.HostRoom(Named(port), port, "Host", "CombatZone", GameMode.Capture, 0, 1, 2);
         if (!hosted) throw new InvalidOperationException("The room could not be hosted: " + NetSession.ErrorText);
         NetMenu.Instance!.Show(NetMenu.Page.Lobby);
         Wait(stage, () => session.RelayHostReady, "the relay's room");
@@ -62,8 +62,8 @@ static class LobbyPeer
         if (via == "lan")
         {
             stage.Follow("LAN / IP");
-            Wait(stage, () => RoomLine() is not null, "the room on the local network");
-            stage.Click(RoomLine()!);
+            Wait(stage, () => RoomLine(port) is not null, "the room on the local network");
+            stage.Click(RoomLine(port)!);
         }
         else if (via == "relay")
         {
@@ -101,8 +101,14 @@ static class LobbyPeer
         };
     }
 
-    static UiText? RoomLine() => Scenes.FindAll<UiText>()
-        .Find(text => text.IsRunning && text.Text.Contains(RoomName, StringComparison.Ordinal));
+    /// <summary>
+    /// The room's name carries its port, so that a guest on a network where other runs host at the same time joins
+    /// its own host and no other.
+    /// </summary>
+    static string Named(int port) => $"{RoomName} {port}";
+
+    static UiText? RoomLine(int port) => Scenes.FindAll<UiText>()
+        .Find(text => text.IsRunning && text.Text.Contains(Named(port), StringComparison.Ordinal));
 
     static string[] LobbyTexts(Stage stage) =>
         [.. stage.Texts().Where(text => text.Contains('·') || text.Contains("TEAM", StringComparison.Ordinal))];
