@@ -124,12 +124,11 @@ void surface(inout Surface s)
 
 #ifndef UNIFORM_FAR
 #ifdef HAS_MainTex
-    if (vColor.a > 0.9)
-    {
-        float folded = limbFolds(vLocal);
-        s.albedo *= 1.0 + 40.0 * folded;
-        s.normal = bumpNormal(s.normal, folded);
-    }
+    // Folds a few millimetres deep are lost once a pixel spans a centimetre, and cost the far soldiers nothing.
+    bool foldsShow = vColor.a > 0.9 && length(fwidth(vLocal)) < 0.01;
+    float folded = foldsShow ? limbFolds(vLocal) : 0.0;
+    s.albedo *= 1.0 + 40.0 * folded;
+    s.normal = bumpNormal(s.normal, folded);
     weave(s);
 #else
     webbing(s);
