@@ -67,6 +67,7 @@ readonly struct Matrix3
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Matrix3 operator *(in Matrix3 a, in Matrix3 b) => new(a.Times(b.x), a.Times(b.y), a.Times(b.z));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Matrix3 Scaling(Vector3 by) => new(Column(by.X, 0, 0), Column(0, by.Y, 0), Column(0, 0, by.Z));
 
     /// <summary>The matrix that takes any vector w to v × w.</summary>

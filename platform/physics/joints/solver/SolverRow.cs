@@ -74,7 +74,8 @@ struct SolverRow
         return Axis * (impulse - before);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    // Optimised from its first call wherever it is not inlined, so that it rounds alike in every caller.
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     void Aim(Vector3 axis, in Matrix3 yield, float leastImpulse, float mostImpulse)
     {
         (IsActive, Axis, least, most) = (true, axis, leastImpulse, mostImpulse);
@@ -109,6 +110,7 @@ abstract class SolverRows(int count)
     /// </summary>
     public Vector3 Carried
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             Vector3 total = Vector3.Zero;
@@ -137,6 +139,7 @@ abstract class SolverRows(int count)
     }
 
     /// <summary>After the rows have been laid out for a substep.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected void NoteActing()
     {
         int rows = 0;
