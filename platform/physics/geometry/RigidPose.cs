@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc.Platform;
 
 /// <summary>A position and a rotation, with no scale.</summary>
@@ -27,6 +29,7 @@ readonly record struct RigidPose(Vector3 Position, Quaternion Rotation)
     /// The angle, within ±90°, that has this sine and cosine. Every joint asks thrice a substep, so it is a polynomial
     /// for the arctangent of the half angle, which is as exact as a float and several times quicker than the call.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float AngleOf(float sine, float cosine)
     {
         float tangent = sine / (1 + cosine);

@@ -29,12 +29,14 @@ struct SolverRow
     public void Rest() => (IsActive, Impulse) = (false, 0);
 
     /// <summary>An implicit spring, which stays stable however stiff it is.</summary>
-    public void Drive(Vector3 axis, in Matrix3 yield, float error, in SpringDrive drive, float seconds)
+    public void Drive(Vector3 axis, in Matrix3 yield, float error, in SpringDrive drive, float seconds) =>
+        Drive(axis, yield, error, new DriveStep(drive, seconds));
+
+    public void Drive(Vector3 axis, in Matrix3 yield, float error, in DriveStep drive)
     {
-        float resistance = drive.Damper + seconds * drive.Spring;
-        softness = 1 / (seconds * resistance);
-        bias = error * drive.Spring / resistance;
-        Aim(axis, yield, -drive.MaxForce * seconds, drive.MaxForce * seconds);
+        softness = drive.Softness;
+        bias = error * drive.Spring / drive.Resistance;
+        Aim(axis, yield, drive.Least, drive.Most);
     }
 
     public void Lock(Vector3 axis, in Matrix3 yield, float error, float seconds)
@@ -89,6 +91,26 @@ struct SolverRow
     }
 }
 
+/// <summary>What a drive's rows share in one substep: a swing drive works two rows with the same terms.</summary>
+readonly struct DriveStep
+{
+    public readonly float Spring;
+    public readonly float Resistance;
+    public readonly float Softness;
+    public readonly float Least;
+    public readonly float Most;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public DriveStep(in SpringDrive drive, float seconds)
+    {
+        Spring = drive.Spring;
+        Resistance = drive.Damper + seconds * drive.Spring;
+        Softness = 1 / (seconds * Resistance);
+        Least = -drive.MaxForce * seconds;
+        Most = drive.MaxForce * seconds;
+    }
+}
+
 /// <summary>A joint's rows of one kind, solved in order: the later ones have the last word.</summary>
 abstract class SolverRows(int count)
 {
@@ -102,7 +124,11 @@ abstract class SolverRows(int count)
     /// </summary>
     int acting;
 
-    protected Span<SolverRow> Rows => room[..count];
+    protected Span<SolverRow> Rows
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => room[..count];
+    }
 
     /// <summary>
     /// The impulse that they gave in the last substep, along their present axes. A resting row holds none, so

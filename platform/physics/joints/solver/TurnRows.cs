@@ -108,6 +108,7 @@ sealed class TurnRows() : SolverRows(6)
         else Rows[5].Rest();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void RestLimits()
     {
         Rows[3].Rest();
@@ -179,9 +180,10 @@ sealed class TurnRows() : SolverRows(6)
 
         if (twists) Rows[0].Drive(axes.X, yield, error.X, TwistDrive, seconds);
         else Rows[0].Rest();
-        if (swingsY) Rows[1].Drive(axes.Y, yield, error.Y, SwingDrive, seconds);
+        DriveStep swing = swingsY || swingsZ ? new(SwingDrive, seconds) : default;
+        if (swingsY) Rows[1].Drive(axes.Y, yield, error.Y, swing);
         else Rows[1].Rest();
-        if (swingsZ) Rows[2].Drive(axes.Z, yield, error.Z, SwingDrive, seconds);
+        if (swingsZ) Rows[2].Drive(axes.Z, yield, error.Z, swing);
         else Rows[2].Rest();
     }
 
