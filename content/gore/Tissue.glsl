@@ -20,6 +20,7 @@ const vec3 CLOT = vec3(0.08, 0.005, 0.005);
 const vec3 BLOOD_WASH = vec3(0.75, 0.32, 0.3);
 const float DRIEST_GLOSS = 0.3;
 const float WETTEST_GLOSS = 0.8;
+const float SATIN_UNDER_FILM = 0.4;
 
 void surface(inout Surface s)
 {
@@ -47,9 +48,13 @@ void surface(inout Surface s)
     color = mix(color, color * vec3(1.3, 1.1, 1.05), 0.3 * membrane);
     color = mix(color, CLOT, 0.7 * clots);
 
+    // Over red flesh and its clots it is the film that shines, and the sky it mirrors comes back red through its
+    // blood and lymph; the flesh beneath it is satin, since its own pale mirror of the sky over red read lilac.
+    float wet = max(film, clots);
+    float reddened = smoothstep(0.1, 0.45, redness(color)) * wet;
     s.albedo = color;
-    s.smoothness = mix(_Glossiness, 0.94, clots);
+    s.smoothness = mix(mix(_Glossiness, 0.94, clots), SATIN_UNDER_FILM, reddened);
     s.metallic = _Metallic;
     s.emission = _EmissionColor.rgb;
-    s.emission += wetFilm(s, under, max(film, clots));
+    s.emission += filmOver(s, under, wet, reddened);
 }

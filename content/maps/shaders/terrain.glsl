@@ -65,8 +65,10 @@ float paintTerrain(inout Surface s, vec3 earth)
     float rutted = smoothstep(0.2, 0.45, cover.a) * (1.0 - grass) * (1.0 - asphalt) * (1.0 - rubble);
     water = max(water, smoothstep(0.68, 0.7, hollow + ragged2 + 0.1 * (cover.a - 0.5)) * rutted);
     damp = max(damp, smoothstep(0.58, 0.68, hollow) * rutted);
+    // Only where it stands deep enough to be level is it a mirror; towards its rim it wets the road, darker still,
+    // and the road's own colour shows through.
     s.albedo *= mix(1.0, 0.55, damp) * mix(1.0, 0.5, water);
-    s.smoothness = mix(mix(s.smoothness, 0.5, damp), 0.92, water);
+    s.smoothness = mix(mix(s.smoothness, 0.5, damp), 0.92, water * water);
 
     // Shell holes and the floors of ditches lie below the ground round them (the mesh says how far, in its alpha):
     // their earth is freshly turned, damp and dark, and rain stands in patches at the bottom of the deepest.
