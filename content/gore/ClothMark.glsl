@@ -8,14 +8,34 @@ instanced color _Color = (1, 1, 1, 1);
 property sampler2D _MainTex = white;
 
 #pragma fragment
+const vec3 FAT_TINT = vec3(1.0, 1.12, 0.7);
+const float FAT_GLOSS = 0.3;
+// A hole's picture is dark in the middle, a stain's is not.
+const float HOLE_MIDDLE = 0.008;
+// How far from the middle of the picture, in half its width, the cloth's torn edge shades the hole, and how much of
+// the sun and of the sky it keeps from what lies in it.
+const float HOLE_SHADOW_REACH = 0.5;
+const float HOLE_SUN_SHADE = 0.9;
+const float HOLE_SKY_SHADE = 0.75;
+
 void surface(inout Surface s)
 {
     vec4 color = _Color * vColor * toLinear(texture(_MainTex, vUv));
     // The hole itself is a pit that neither shines nor sees the sky.
     float pit = 1.0 - smoothstep(0.012, 0.05, max(color.r, color.g));
-    float soaked = saturate(4.0 * (color.r - color.g) / max(color.r, 0.02)) * (1.0 - pit);
-    s.albedo = color.rgb;
+    // The pale ring round a hole in cloth is the fat under the skin, yellower than the blood round it and not
+    // soaked; round a hole in armour it is grey.
+    float pale = color.g / max(color.r, 0.02);
+    float fat = smoothstep(0.12, 0.3, pale) * smoothstep(0.8, 0.6, pale) * (1.0 - pit);
+    float soaked = saturate(4.0 * (color.r - color.g) / max(color.r, 0.02)) * (1.0 - pit) * (1.0 - fat);
+    // Down the hole the cloth's torn edge shades what lies in it: lit as if it lay on the cloth, the fat on its far
+    // wall caught the sun and shone out of a sleeve as a pale spot.
+    vec4 middle = _Color * toLinear(textureLod(_MainTex, vec2(0.5), 0.0));
+    float holed = 1.0 - step(HOLE_MIDDLE, max(middle.r, middle.g));
+    float inside = holed * smoothstep(HOLE_SHADOW_REACH, 0.55 * HOLE_SHADOW_REACH, length(vUv * 2.0 - 1.0));
+    s.albedo = color.rgb * mix(vec3(1), FAT_TINT, fat);
     s.alpha = color.a;
-    s.smoothness = mix(0.1, 0.5, soaked) * (1.0 - pit);
-    s.occlusion = 1.0 - 0.85 * pit;
+    s.smoothness = mix(mix(0.1, 0.5, soaked), FAT_GLOSS, fat) * (1.0 - pit);
+    s.occlusion = (1.0 - 0.85 * pit) * (1.0 - HOLE_SKY_SHADE * inside);
+    s.sunlight *= 1.0 - HOLE_SUN_SHADE * inside;
 }

@@ -88,6 +88,11 @@ void surface(inout Surface s)
     else if (_Cloth > 0.5) cloth(s, vLocal * scale);
     else skin(s, vLocal * scale);
     showDamage(s, vLocal, scale, _Cloth);
-    // Only fresh blood and open flesh are as glossy as this; they lie under a wet film.
-    s.emission += wetFilm(s, under, smoothstep(0.6, 0.9, s.smoothness));
+    // Only fresh blood and open flesh are as glossy as this; they lie under a wet film. In a hole and on loose tissue
+    // the film over the flesh mirrors the sky back red, and the flesh beneath it is satin: its own pale mirror of
+    // the sky in the pit of a hole shone out of the cloth round it as a white spot.
+    float film = smoothstep(0.6, 0.9, s.smoothness);
+    float reddened = smoothstep(0.1, 0.45, redness(s.albedo)) * film * max(laidOpen, _Raw);
+    s.smoothness = mix(s.smoothness, SATIN_UNDER_FILM, reddened);
+    s.emission += filmOver(s, under, film, reddened);
 }

@@ -20,7 +20,6 @@ const vec3 CLOT = vec3(0.08, 0.005, 0.005);
 const vec3 BLOOD_WASH = vec3(0.75, 0.32, 0.3);
 const float DRIEST_GLOSS = 0.3;
 const float WETTEST_GLOSS = 0.8;
-const float SATIN_UNDER_FILM = 0.4;
 
 void surface(inout Surface s)
 {

@@ -13,6 +13,9 @@ const vec3 FRESH_BLOOD = vec3(0.22, 0.003, 0.002);
 const vec3 DRY_BLOOD = vec3(0.075, 0.01, 0.005);
 const vec3 WOUND_DEPTHS = vec3(0.012, 0.0008, 0.001);
 
+// How far the point drawn lies in a wound's open hole, for the wet film over it.
+float laidOpen = 0.0;
+
 // The same mapping as SkinPaint.ToUv.
 vec2 paintUv(vec3 q, float capsule)
 {
@@ -90,6 +93,7 @@ float showWound(inout Surface s, vec3 fromCentre, float radius, vec4 info, float
     s.smoothness = mix(s.smoothness, mix(0.45, 0.8, torn) * (1.0 - 0.5 * cloth), collar * (1.0 - 0.6 * info.z));
 
     float open = smoothstep(1.04, 0.9, rims);
+    laidOpen = max(laidOpen, open);
     vec3 tissue = mix(vec3(0.09, 0.003, 0.004), vec3(0.34, 0.03, 0.025), fibres);
     tissue = mix(tissue, vec3(0.5, 0.36, 0.22), torn * smoothstep(0.7, 0.9, fibres) * smoothstep(0.6, 0.95, rims));
     float depth = smoothstep(mix(0.9, 0.7, info.x), mix(0.55, 0.2, info.x), rims);

@@ -34,6 +34,25 @@ static class GoreShots
             (opened.Head.Entity, above), (bare.Head.Entity, above));
     }
 
+    /// <summary>Light rounds through a sleeve, a trouser leg and a jacket, each leaving a small crater of fat and
+    /// flesh in the hole, seen from a hand's breadth and from arm's length.</summary>
+    [Shot("cloth-holes")]
+    static Picture ClothHoles(Stage stage)
+    {
+        const float Light = 0.45f;
+        var range = TestRange.On(stage);
+        RagdollBody body = Dressed(range, x: 0);
+        range.Shoot(body.Thighs[1], new Vector3(0.045f, 0, 0), energy: Light);
+        range.Shoot(body.UpperArms[1], new Vector3(0, 0.02f, 0), energy: Light);
+        range.Shoot(body.Chest, new Vector3(0.06f, 0.05f, 0), energy: Light);
+        range.Look(body.Chest.Entity.Position, Vector3.Forward);
+        range.Run(seconds: 3);
+
+        Vector3 near = new(0.1f, 0.08f, 0.5f), far = new(0.25f, 0.15f, 0.8f);
+        return Views(range, (body.Thighs[1].Entity, near), (body.UpperArms[1].Entity, near),
+            (body.Chest.Entity, near), (body.Thighs[1].Entity, far));
+    }
+
     /// <summary>Both faces of a severed forearm, thigh and head, and the halves of a cut torso.</summary>
     [Shot("stumps")]
     static Picture Stumps(Stage stage)
