@@ -13,6 +13,9 @@ sealed class PoseWriter
     /// <summary>With fewer bodies, handing their writes to the solver's threads costs more than it saves.</summary>
     const int FewestShared = 96;
 
+    /// <summary>Lines of an entity that the write of a pose reads or changes.</summary>
+    const int EntityLines = 4;
+
     [ThreadStatic] static RigidBody? writer;
     [ThreadStatic] static Queue<(RigidBody Body, RigidPose Pose)>? displaced;
 
@@ -74,9 +77,11 @@ sealed class PoseWriter
         {
             if (body.Moved) body.PlaceProxies(stepSeconds);
         }
-        foreach (RigidBody body in bodies)
+        for (int i = 0; i < bodies.Count; i++)
         {
-            if (body.Moved) body.Arrive();
+            // The entities lie all over memory: the next one is fetched while this one is written.
+            if (i + 1 < bodies.Count) CacheAhead.Fetch(bodies[i + 1].Entity, EntityLines);
+            if (bodies[i].Moved) bodies[i].Arrive();
         }
     }
 
