@@ -17,14 +17,13 @@ vec4 shade(vec4 texel, vec4 color);
 
 vec3 backdrop()
 {
-    const float LEVEL = 3.0; // the backdrop has no level past this one
     vec2 uv = gl_FragCoord.xy / uScreen;
-    vec2 reach = 0.7 / vec2(textureSize(uBackdrop, int(LEVEL)));
+    vec2 reach = 0.7 / vec2(textureSize(uBackdrop, 0));
     return 0.25 * (
-        textureLod(uBackdrop, uv + reach * vec2(1.0, 0.4), LEVEL).rgb
-        + textureLod(uBackdrop, uv + reach * vec2(-0.4, 1.0), LEVEL).rgb
-        + textureLod(uBackdrop, uv + reach * vec2(-1.0, -0.4), LEVEL).rgb
-        + textureLod(uBackdrop, uv + reach * vec2(0.4, -1.0), LEVEL).rgb);
+        textureLod(uBackdrop, uv + reach * vec2(1.0, 0.4), 0.0).rgb
+        + textureLod(uBackdrop, uv + reach * vec2(-0.4, 1.0), 0.0).rgb
+        + textureLod(uBackdrop, uv + reach * vec2(-1.0, -0.4), 0.0).rgb
+        + textureLod(uBackdrop, uv + reach * vec2(0.4, -1.0), 0.0).rgb);
 }
 
 // Sprites have no mips, so one that is shown much smaller than it is takes four samples to a pixel.

@@ -3,39 +3,70 @@ using Silk.NET.OpenGL;
 namespace Tessaroc.Platform;
 
 /// <summary>A small copy of the screen, for frosted panels to show blurred.</summary>
-sealed class UiBackdrop(GL gl)
+sealed class UiBackdrop
 {
-    /// <summary>The size is fixed, so that the blur covers the same share of any screen.</summary>
-    const int Width = 512;
-    const int Height = 288;
+    /// <summary>The size of the copy is fixed, so that the blur covers the same share of any screen.</summary>
+    const int CopyWidth = 512;
+    const int CopyHeight = 288;
 
     /// <summary>
-    /// The level that the canvas shader blurs from. The levels past it are never read, and a software renderer draws
-    /// each level as a pass of its own, whose turn can hold the frame up until the whole scene is drawn.
+    /// How many times smaller than the copy the backdrop is. It is shrunk in one pass rather than through a chain of
+    /// mips, since a software renderer draws each level as a pass of its own and waits for the last before the next.
     /// </summary>
-    const int ReadLevel = 3;
+    const int Shrink = 8;
 
-    readonly uint texture = MakeTexture(gl);
-    readonly uint framebuffer = gl.GenFramebuffer();
+    readonly GL gl;
+    readonly uint copy;
+    readonly uint copyFramebuffer;
+    readonly uint shrunk;
+    readonly uint shrunkFramebuffer;
+    readonly uint shrinking;
 
-    static uint MakeTexture(GL gl)
+    public UiBackdrop(GL gl)
     {
-        uint made = UiRenderer.NewTexture(gl, UiProgram.BackdropUnit, Width, Height, mips: true);
-        gl.TexParameter(GLEnum.Texture2D, GLEnum.TextureMaxLevel, ReadLevel);
-        return made;
+        this.gl = gl;
+        copy = UiRenderer.NewTexture(gl, UiProgram.BackdropUnit, CopyWidth, CopyHeight, mips: false);
+        copyFramebuffer = FramebufferOf(copy);
+        shrunk = UiRenderer.NewTexture(gl, UiProgram.BackdropUnit, CopyWidth / Shrink, CopyHeight / Shrink, mips: false);
+        shrunkFramebuffer = FramebufferOf(shrunk);
+
+        string source = Resources.ReadFile("ui/drawing/BackdropShrink.glsl");
+        shrinking = GlslCompiler.Link(
+            gl, "Backdrop shrink", "#version 330 core\n#define VERTEX\n" + source, "#version 330 core\n" + source);
+        gl.UseProgram(shrinking);
+        gl.Uniform1(gl.GetUniformLocation(shrinking, "uCopy"), UiProgram.BackdropUnit);
     }
 
-    /// <summary>Copies the screen as it stands and leaves the copy bound to its unit.</summary>
+    uint FramebufferOf(uint texture)
+    {
+        uint framebuffer = gl.GenFramebuffer();
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
+        gl.FramebufferTexture2D(GLEnum.Framebuffer, GLEnum.ColorAttachment0, GLEnum.Texture2D, texture, 0);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, Gpu.ScreenFramebuffer);
+        return framebuffer;
+    }
+
+    /// <summary>
+    /// Copies the screen as it stands and leaves the backdrop bound to its unit, with the screen drawn into again. The
+    /// caller's program is no longer in use.
+    /// </summary>
     public void Capture()
     {
-        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, framebuffer);
-        gl.FramebufferTexture2D(GLEnum.DrawFramebuffer, GLEnum.ColorAttachment0, GLEnum.Texture2D, texture, 0);
+        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, copyFramebuffer);
         gl.BlitFramebuffer(
-            0, 0, Display.Width, Display.Height, 0, 0, Width, Height,
+            0, 0, Display.Width, Display.Height, 0, 0, CopyWidth, CopyHeight,
             ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Linear);
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, Gpu.ScreenFramebuffer);
 
-        UiRenderer.Bind(gl, UiProgram.BackdropUnit, texture);
-        gl.GenerateMipmap(TextureTarget.Texture2D);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, shrunkFramebuffer);
+        gl.Viewport(0, 0, CopyWidth / Shrink, CopyHeight / Shrink);
+        gl.Disable(EnableCap.Blend);
+        UiRenderer.Bind(gl, UiProgram.BackdropUnit, copy);
+        gl.UseProgram(shrinking);
+        gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+
+        gl.Enable(EnableCap.Blend);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, Gpu.ScreenFramebuffer);
+        gl.Viewport(0, 0, (uint)Display.Width, (uint)Display.Height);
+        UiRenderer.Bind(gl, UiProgram.BackdropUnit, shrunk);
     }
 }

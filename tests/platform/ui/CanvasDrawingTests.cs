@@ -24,6 +24,25 @@ public sealed class CanvasDrawingTests
     }
 
     [Fact]
+    public void A_frosted_panel_shows_what_lies_behind_it_blurred()
+    {
+        using var stage = Stage.Bare(graphics: true);
+        UiCanvas back = UIKit.Canvas(null, "Back", 1);
+        UIKit.Plain(back, "Red", new Color(1, 0, 0)).Fill(right: 960);
+        UIKit.Plain(back, "Blue", new Color(0, 0, 1)).Fill(left: 960);
+        UiImage glass = UIKit.Plain(UIKit.Canvas(null, "Front", 2), "Glass", Color.White).Fill();
+        glass.Shader = new UiShader("vec4 shade(vec4 texel, vec4 color) { return vec4(backdrop(), 1.0); }");
+
+        Picture picture = stage.Snapshot();
+
+        Assert.Equal(new Rgba(255, 0, 0), picture[100, 360]);
+        Assert.Equal(new Rgba(0, 0, 255), picture[1180, 360]);
+        Rgba edge = picture[640, 360];
+        Assert.InRange(edge.R, 60, 200);
+        Assert.InRange(edge.B, 60, 200);
+    }
+
+    [Fact]
     public void Text_stays_right_when_the_atlas_fills_up_and_starts_again()
     {
         using var stage = Stage.Bare(graphics: true);
