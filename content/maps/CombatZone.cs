@@ -184,7 +184,11 @@ static class CombatZone
         Street.Bench(paving.At(19, 0, -10, 180));
         Street.Bench(paving.At(14, 0, 10.5f, 8));
         Street.Lamp(paving.At(26.5f, 0, -10, 90));
-        Debris.Litter(paving.At(17, 0, 0), 11, 70, Surfaces.Concrete, onTerrain: false);
+        // The square's broken concrete lies in heaps where it came down, at the foot of the house on its south side
+        // and round two shell bursts, rather than sown evenly over the paving.
+        Debris.Litter(paving.At(16.5f, 0, -11), 3.5f, 36, Surfaces.Concrete, onTerrain: false);
+        Debris.Litter(paving.At(19, 0, 3.5f), 2.5f, 20, Surfaces.Concrete, onTerrain: false);
+        Debris.Litter(paving.At(11.5f, 0, 3), 2.2f, 14, Surfaces.Concrete, onTerrain: false);
     }
 
     static void WestSide(MapBuilder map)
