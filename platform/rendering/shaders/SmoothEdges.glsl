@@ -1,25 +1,14 @@
-// Finds stair-stepped edges by their contrast and blurs along them, never across. With TONE_MAP it reads the linear
-// light and maps each sample to the screen's colours itself, which spares the picture a pass of its own.
+// Finds stair-stepped edges by their contrast and blurs along them, never across.
 #pragma shader "Smooth edges"
-#pragma keywords TONE_MAP
-#include "tone"
 
 property sampler2D _MainTex = black;
 
 #pragma fragment
 const float LONGEST_BLUR = 6.0; // pixels
 
-vec4 colorAt(vec2 uv, vec2 pixels)
-{
-    vec4 color = textureLod(_MainTex, uv + pixels / uPictureSize, 0.0);
-#ifdef TONE_MAP
-    return toneMapped(color);
-#else
-    return color;
-#endif
-}
+vec4 colorAt(vec2 uv, vec2 pixels) { return textureLod(_MainTex, uv + pixels / uPictureSize, 0.0); }
 
-vec4 smoothed(vec2 uv)
+vec4 screen(vec2 uv)
 {
     vec4 centre = colorAt(uv, vec2(0));
     vec4 corners = vec4(
@@ -35,13 +24,4 @@ vec4 smoothed(vec2 uv)
     vec4 wide = 0.5 * narrow + 0.25 * (colorAt(uv, along / 2.0) + colorAt(uv, -along / 2.0));
     float brightness = luminance(wide.rgb);
     return brightness < darkest || brightness > lightest ? narrow : wide;
-}
-
-vec4 screen(vec2 uv)
-{
-#ifdef TONE_MAP
-    return dithered(smoothed(uv));
-#else
-    return smoothed(uv);
-#endif
 }

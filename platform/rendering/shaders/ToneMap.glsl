@@ -1,8 +1,21 @@
-// Linear light to the screen's colours, for a picture whose edges are left as they are.
+// Linear light to the screen's colours. Below the shoulder a colour comes out as it was authored; above it, it rolls
+// off and pales, as an over-exposed flame does.
 #pragma shader "Tone map"
-#include "tone"
 
 property sampler2D _MainTex = black;
 
 #pragma fragment
-vec4 screen(vec2 uv) { return dithered(toneMapped(texelFetch(_MainTex, ivec2(gl_FragCoord.xy), 0))); }
+const float SHOULDER = 0.7;
+
+vec4 screen(vec2 uv)
+{
+    vec4 scene = texelFetch(_MainTex, ivec2(gl_FragCoord.xy), 0);
+    vec3 color = clamp(scene.rgb, 0.0, 1000.0);
+    float peak = max(max(color.r, color.g), max(color.b, SHOULDER));
+    float rolled = 1.0 - (1.0 - SHOULDER) * (1.0 - SHOULDER) / (peak + 1.0 - 2.0 * SHOULDER);
+    color = mix(vec3(rolled), color * (rolled / peak), 1.0 / (1.0 + 0.15 * max(peak - 1.0, 0.0)));
+
+    // Half a step of noise keeps skies and fog from banding.
+    float dither = fract(dot(gl_FragCoord.xy, vec2(0.754878, 0.569840))) - 0.5;
+    return vec4(toDisplay(color) + dither * 0.9 / 255.0, scene.a);
+}

@@ -13,14 +13,8 @@ internal sealed partial class Renderer
     readonly Material measureOcclusion = BuiltIn("Occlusion");
     readonly Material applyOcclusion = BuiltIn("Occlusion");
     readonly Material toneMap = BuiltIn("Tone map");
-    readonly Material smoothEdges = ToneMapping(BuiltIn("Smooth edges"));
+    readonly Material smoothEdges = BuiltIn("Smooth edges");
     readonly Material copyDepth = BuiltIn("Copy depth");
-
-    static Material ToneMapping(Material material)
-    {
-        material.SetKeyword("TONE_MAP");
-        return material;
-    }
 
     static Material BuiltIn(string shader) =>
         new(Shader.Named(shader) ?? throw new InvalidOperationException($"The shader \"{shader}\" is missing."));
@@ -100,11 +94,11 @@ internal sealed partial class Renderer
 
     void Finish(Camera camera, PictureBuffers buffers)
     {
-        // Enlarging a picture enlarges its stair steps, so those are smoothed at any level. Smoothing maps the light
-        // to the screen's colours as it reads it, which spares a software renderer a pass over the whole picture.
+        Draw.Screen(buffers.Light, buffers.Picture, toneMap);
+        
+        // Enlarging a picture enlarges its stair steps, so those are smoothed at any level.
         bool enlarged = camera.Target is null && buffers.Picture.Height < Display.Height;
-        bool smooths = Quality.Current.SmoothsEdges || enlarged;
-        Draw.Screen(buffers.Light, buffers.Picture, smooths ? smoothEdges : toneMap);
+        if (Quality.Current.SmoothsEdges || enlarged) Draw.Screen(buffers.Swap(), buffers.Picture, smoothEdges);
 
         foreach (Component component in camera.Entity.Components)
         {
