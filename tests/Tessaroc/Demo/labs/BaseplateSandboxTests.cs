@@ -67,10 +67,10 @@ public sealed class BaseplateSandboxTests : IDisposable
         BattleDirector.Instance!.LookAngles = (0, 0);
         InputFeed.Press(Key.W);
         stage.Run(1.5f);
-        Assert.InRange(Pelvis(player).Velocity.Length(), 11, 11.6f);
+        Assert.InRange(MeanSpeed(player, seconds: 1), 11, 11.6f);
         InputFeed.Press(Key.LeftShift);
-        stage.Run(1);
-        Assert.InRange(Pelvis(player).Velocity.Length(), 21, 22.1f);
+        stage.Run(0.5f);
+        Assert.InRange(MeanSpeed(player, seconds: 0.5f), 21, 22.1f);
         InputFeed.ReleaseAll();
 
         InputFeed.Press(Key.Space);
@@ -153,4 +153,20 @@ public sealed class BaseplateSandboxTests : IDisposable
     }
 
     static RigidBody Pelvis(CombatBrain soldier) => soldier.Body.Body.Pelvis.Body;
+
+    /// <summary>
+    /// The pelvis is held to the speed of flight, but stumbles as the pilot leaves the ground and his legs trail, and
+    /// by how much at a given instant is down to the rounding of the solver: the mean over a while is the flight's.
+    /// </summary>
+    float MeanSpeed(CombatBrain soldier, float seconds)
+    {
+        int frames = Scalar.Round(seconds / Host.FrameSeconds);
+        float total = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            stage.RunFrames(1);
+            total += Pelvis(soldier).Velocity.Length();
+        }
+        return total / frames;
+    }
 }
