@@ -1,6 +1,6 @@
 // Raw tissue and bone laid open by a wound: the standard surface of tint, picture, relief, gloss, metal and glow, under
 // a wet film as thick as the tissue is glossy, and blotched with clotting blood and pale membrane so that no two faces
-// of a piece are alike.
+// of a piece are alike. _Kind tells fat and bone from the rest, which the pictures they share do not.
 #pragma shader "Tessaroc/Tissue"
 #include "noise"
 
@@ -12,22 +12,37 @@ property float _Metallic = 0;
 property color _EmissionColor = (0, 0, 0, 1);
 property sampler2D _BumpMap = flat;
 property float _BumpScale = 1;
+property float _Kind = 0;
 
 #pragma fragment
 #include "wet"
 
+const float FAT = 1.0;
+const float BONE = 2.0;
 const vec3 CLOT = vec3(0.08, 0.005, 0.005);
 const vec3 BLOOD_WASH = vec3(0.75, 0.32, 0.3);
 const float DRIEST_GLOSS = 0.3;
 const float WETTEST_GLOSS = 0.8;
+// Fat under the skin: lumps of pale yellow with the red of its vessels between them.
+const vec3 FAT_TINT = vec3(0.52, 0.37, 0.16);
+const vec3 FAT_VESSELS = vec3(0.42, 0.12, 0.08);
+// What clings to a bone laid open: the muscle torn from it and its red skin, wet with blood.
+const vec3 TORN_MUSCLE = vec3(0.15, 0.014, 0.013);
+// Bone seen in a wound is stained with what it lay in.
+const vec3 STAINED_BONE = vec3(0.78, 0.6, 0.52);
+// Blood stands in pools on what faces up in an open wound, and hides the grain of the flesh under it.
+const vec3 POOLED_BLOOD = vec3(0.1, 0.004, 0.003);
 
 void surface(inout Surface s)
 {
     vec2 uv = vUv * _MainTexTiling.xy + _MainTexTiling.zw;
     vec3 under = s.normal;
+    vec3 metres = vLocal * objectScale();
     vec3 color = _Color.rgb * vColor.rgb;
+    vec3 picture = vec3(1.0);
 #ifdef HAS_MainTex
-    color *= toLinear(texture(_MainTex, uv)).rgb;
+    picture = toLinear(texture(_MainTex, uv)).rgb;
+    color *= picture;
 #endif
 #ifdef HAS_BumpMap
     vec3 bump = texture(_BumpMap, uv).xyz * 2.0 - 1.0;
@@ -37,11 +52,40 @@ void surface(inout Surface s)
     // Blotches a few centimetres across, in the piece's own space so that they ride with it as it tumbles. Dry bone
     // takes fewer of them than wet flesh.
     float film = saturate((_Glossiness - DRIEST_GLOSS) / (WETTEST_GLOSS - DRIEST_GLOSS));
-    vec3 metres = vLocal * objectScale();
     float clots = smoothstep(0.52, 0.76, noise(metres * 36.0 + 3.7) + 0.2 * noise(metres * 150.0))
         * mix(0.4, 1.0, film);
-    // What has been torn loose is washed in blood, which gathers red in its creases.
-    color *= mix(vec3(1.0), BLOOD_WASH, 0.45 * film * smoothstep(0.3, 0.7, noise(metres * 14.0 + 23.0)));
+    if (abs(_Kind - FAT) < 0.5)
+    {
+        // Fat is lumpy and pale where it is cut, and blood lies only in the creases between its lumps; read through
+        // the muscle's dark fibres and washed in blood all over it came out a dusky brown.
+        float lumps = noise(metres * 160.0 + 2.3);
+        float creases = smoothstep(0.4, 0.15, lumps) + smoothstep(0.45, 0.7, noise(metres * 45.0 + 9.1));
+        color = FAT_TINT * vColor.rgb * (0.82 + 0.3 * lumps) * (0.85 + 0.15 * luminance(picture));
+        color = mix(color, FAT_VESSELS, 0.7 * saturate(creases));
+        clots *= 0.35;
+    }
+    else if (_Kind > 1.5)
+    {
+        // A bone laid open keeps the torn muscle and red skin that held it over much of it, so that only patches of
+        // it show pale: evenly white along their length, the ribs read as bars.
+        float clinging = smoothstep(0.4, 0.6, noise(metres * 38.0 + 6.7) + 0.35 * (noise(metres * 110.0) - 0.5));
+        float ends = smoothstep(0.55, 0.8, noise(metres * 60.0 + 1.9));
+        color *= STAINED_BONE * mix(vec3(1.0), vec3(0.8, 0.55, 0.5), ends);
+        color = mix(color, TORN_MUSCLE * (0.55 + 0.7 * noise(metres * 210.0)), 0.95 * clinging);
+        film = max(film, 0.6 * clinging);
+    }
+    else
+    {
+        // What has been torn loose is washed in blood, which gathers red in its creases.
+        color *= mix(vec3(1.0), BLOOD_WASH, 0.45 * film * smoothstep(0.3, 0.7, noise(metres * 14.0 + 23.0)));
+        float level = smoothstep(0.45, 0.85, under.y);
+        float pooled = film * level
+            * smoothstep(0.4, 0.6, noise(metres * 30.0 + 4.1) + 0.2 * level - 0.3 * noise(metres * 120.0));
+        color = mix(color, POOLED_BLOOD, 0.9 * pooled);
+        // A pool's face is level, whatever the flesh beneath it does.
+        s.normal = normalize(mix(s.normal, under, 0.6 * pooled));
+        clots = max(clots, 0.6 * pooled);
+    }
     float membrane = smoothstep(0.68, 0.9, noise(metres * 26.0 + 11.3));
     color *= 1.0 + mix(0.12, 0.36, film) * (noise(metres * 95.0 + 5.1) - 0.5);
     color = mix(color, color * vec3(1.3, 1.1, 1.05), 0.3 * membrane);
@@ -51,8 +95,9 @@ void surface(inout Surface s)
     // blood and lymph; the flesh beneath it is satin, since its own pale mirror of the sky over red read lilac.
     float wet = max(film, clots);
     float reddened = smoothstep(0.1, 0.45, redness(color)) * wet;
+    float gloss = _Kind > 1.5 ? mix(_Glossiness, 0.75, film) : _Glossiness;
     s.albedo = color;
-    s.smoothness = mix(mix(_Glossiness, 0.94, clots), SATIN_UNDER_FILM, reddened);
+    s.smoothness = mix(mix(gloss, 0.94, clots), SATIN_UNDER_FILM, reddened);
     s.metallic = _Metallic;
     s.emission = _EmissionColor.rgb;
     s.emission += filmOver(s, under, wet, reddened);
