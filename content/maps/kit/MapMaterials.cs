@@ -8,6 +8,7 @@ sealed class MapMaterials(Terrain terrain, GroundLook look, PixelTexture shelter
 {
     readonly Dictionary<string, Material> made = [];
     readonly PixelTexture cover = PaintCover(terrain);
+    readonly PixelTexture spoil = PaintSpoil(terrain);
 
     public Material Of(Surface surface)
     {
@@ -47,6 +48,7 @@ sealed class MapMaterials(Terrain terrain, GroundLook look, PixelTexture shelter
         material.Texture = Patterns.Soils.Texture;
         material.Set("_Absorb", absorb);
         material.Set("_Cover", cover);
+        material.Set("_Spoil", spoil);
         material.Set("_Grass", look.Grass);
         material.Set("_DryGrass", look.DryGrass);
         return material;
@@ -61,6 +63,21 @@ sealed class MapMaterials(Terrain terrain, GroundLook look, PixelTexture shelter
         {
             Vector4 cover = terrain.CoverOf(i % side + 1, i / side + 1) + terrain.CoverOf(i % side, i / side);
             pixels[i] = (Rgba)(new Color(cover.X, cover.Y, cover.Z, cover.W) * 0.5f);
+        }
+
+        return texture;
+    }
+
+    /// <summary>The earth thrown over the ground, in the red of a picture laid as the cover's is.</summary>
+    static PixelTexture PaintSpoil(Terrain terrain)
+    {
+        int side = terrain.Cells;
+        var texture = new PixelTexture("Ground spoil", side, side) { Wrap = TextureWrap.Clamp };
+        Span<Rgba> pixels = texture.Edit<Rgba>();
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            float thrown = terrain.SpoilOf(i % side + 1, i / side + 1) + terrain.SpoilOf(i % side, i / side);
+            pixels[i] = (Rgba)new Color(thrown * 0.5f, 0, 0, 0);
         }
 
         return texture;

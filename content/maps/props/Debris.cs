@@ -71,6 +71,7 @@ static class Debris
         bool onRoad = site.Map.Terrain.CoverAt(site.Origin)[(int)Soil.Asphalt] > 0.5f;
         Finish thrown = onRoad ? Surfaces.Concrete.Painted(0x2e2c2a) : Surfaces.Concrete.Painted(0x453e35);
         site.Map.Terrain.Crater(site.Origin.XZ, radius);
+        site.Map.Terrain.Spoil(site.Origin.XZ, radius);
         for (int clod = 0; clod < clods; clod++)
         {
             Vector3 rim = Turn.Yaw(site.Any(0, 360)).Forward * (radius * site.Any(0.8f, 1.7f));

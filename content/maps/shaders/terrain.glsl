@@ -3,6 +3,7 @@
 
 property sampler2D _MainTex = white;  // terrain: half the shade of earth, grass, asphalt and rubble; paving: a relief
 property sampler2D _Cover = clear;    // how much grass, asphalt, rubble and scorch there is
+property sampler2D _Spoil = clear;    // red: how thick fresh earth lies thrown out of a shell hole
 property color _Grass = (0.37, 0.39, 0.25, 1);
 property color _DryGrass = (0.5, 0.47, 0.3, 1);
 property float _Tile = 3;
@@ -14,6 +15,7 @@ const vec3 ASPHALT = vec3(0.082, 0.08, 0.078);
 const vec3 MORTAR = vec3(0.17, 0.15, 0.125);
 const vec3 BRICK = vec3(0.145, 0.09, 0.062);
 const vec3 FAR_COUNTRY = vec3(0.073, 0.068, 0.043);
+const vec3 SUBSOIL = vec3(1.55, 1.38, 1.16);
 const mat2 ASKEW = mat2(0.6, 0.8, -0.8, 0.6);
 
 // How much of the ground here lies under rain water, for the film that the ground's shader lays over it.
@@ -54,6 +56,21 @@ float paintTerrain(inout Surface s, vec3 earth)
     vec3 masonry = mix(MORTAR, BRICK, smoothstep(0.4, 0.75, mottle.b)) * mix(grain.a, grain.r, 0.3);
     s.albedo = mix(mix(mix(soil, sward, grass), road, asphalt), masonry, rubble);
     s.albedo *= 1.0 - 0.8 * saturate(cover.a * (1.0 + 1.2 * ragged));
+
+    // Earth thrown out of a shell hole from below the topsoil lies paler than the ground round it and over its
+    // blackening, banked on the lip and in rays off it, in clods that catch the light; without it the holes read from
+    // afar as dark smudges.
+    if (uQuality >= 1)
+    {
+        float thrown = texture(_Spoil, mapUv(p)).r * (1.0 - beyond);
+        float clods = smoothstep(0.15, 0.45, thrown + 0.7 * (grain.r - 1.0) + 0.4 * (mottle.g - 0.5));
+        vec3 subsoil = earth * SUBSOIL * (0.6 + 0.5 * grain.r) * (0.8 + 0.45 * mottle.b);
+        subsoil = mix(subsoil, vec3(luminance(subsoil)), 0.25);
+        // A hard road sheds most of what lands on it.
+        float lying = clods * (1.0 - 0.8 * asphalt) * (1.0 - rubble);
+        s.albedo = mix(s.albedo, subsoil, lying);
+        s.normal = bumpNormal(s.normal, 0.08 * lying * grain.r);
+    }
 
     // Rain stands in the deepest potholes of a road: dark, level and mirror-smooth, with a wet rim round it.
     float hollow = mottle.r * 0.7 + broad.b * 0.4;

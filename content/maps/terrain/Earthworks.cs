@@ -93,6 +93,22 @@ static class Earthworks
             cover.W = MathF.Max(cover.W, Scalar.Fraction(2 + rays, 0.2f, reach) * 0.8f);
         });
 
+        /// <summary>
+        /// The earth a shell threw out of its hole, paler than the ground it fell on: banked up on the lip and thrown
+        /// out from it in rays that thin with distance, and loose over the floor of the hole. Only drawn.
+        /// </summary>
+        public void Spoil(Vector2 centre, float radius) =>
+            terrain.Strew(centre, 2.8f * radius, at =>
+        {
+            Vector2 outward = at - centre;
+            float reach = outward.Length() / radius * (1 + 0.22f * Ripple(at, radius * 0.5f));
+            float lip = Scalar.SmoothMix(1, 0, MathF.Abs(reach - 1.12f) / 0.55f);
+            float rays = Scalar.Fraction(0.04f, 0.2f, Ripple(centre + outward.Normalized * 4, 0.7f));
+            float thrown = rays * Scalar.Fraction(2.7f, 1.2f, reach) * Scalar.Fraction(0.75f, 1.05f, reach);
+            float floor = 0.45f * Scalar.Fraction(0.95f, 0.6f, reach);
+            return MathF.Max(MathF.Max(lip, 0.85f * thrown), floor) * (0.75f + 0.5f * Ripple(at, 0.6f));
+        });
+
         /// <summary>A heap of rubble, gentle enough to climb.</summary>
         public void Heap(Vector2 centre, float radius, float rise) =>
             terrain.Sculpt(centre, centre, 1.8f * radius, (at, ref height, ref cover) =>

@@ -18,8 +18,14 @@ sealed class Terrain(int cells, float cellSize)
     readonly float[] heights = new float[(cells + 1) * (cells + 1)];
     readonly Vector4[] covers = new Vector4[(cells + 1) * (cells + 1)];
 
+    // Fresh earth thrown over the ground, which is only drawn: nothing that grows or is walked on goes by it.
+    readonly float[] spoils = new float[(cells + 1) * (cells + 1)];
+
     /// <summary>Changes one point of the ground, given where it is.</summary>
     public delegate void Brush(Vector2 at, ref float height, ref Vector4 cover);
+
+    /// <summary>How thick, 0..1, earth lies thrown over one point of the ground, given where it is.</summary>
+    public delegate float Scatter(Vector2 at);
 
     /// <summary>A power of two.</summary>
     public int Cells => cells;
@@ -32,6 +38,8 @@ sealed class Terrain(int cells, float cellSize)
     public float HeightOf(int x, int z) => heights[Index(x, z)];
 
     public Vector4 CoverOf(int x, int z) => covers[Index(x, z)];
+
+    public float SpoilOf(int x, int z) => spoils[Index(x, z)];
 
     public Vector3 PointOf(int x, int z) => new(x * cellSize - Reach, HeightOf(x, z), z * cellSize - Reach);
 
@@ -58,6 +66,20 @@ sealed class Terrain(int cells, float cellSize)
         for (int z = Math.Max(0, (int)min.Y); z <= Math.Min(cells, max.Y + 1); z++)
         {
             SculptRow(z, Math.Max(0, (int)min.X), Math.Min(cells, (int)max.X + 1), brush);
+        }
+    }
+
+    /// <summary>Throws earth over everything within a distance of a point, where it lies thicker than before.</summary>
+    public void Strew(Vector2 centre, float distance, Scatter scatter)
+    {
+        Vector2 min = (centre + new Vector2(Reach - distance)) / cellSize;
+        Vector2 max = (centre + new Vector2(Reach + distance)) / cellSize;
+        for (int z = Math.Max(0, (int)min.Y); z <= Math.Min(cells, max.Y + 1); z++)
+        {
+            for (int x = Math.Max(0, (int)min.X); x <= Math.Min(cells, (int)max.X + 1); x++)
+            {
+                spoils[Index(x, z)] = MathF.Max(spoils[Index(x, z)], scatter(PointOf(x, z).XZ));
+            }
         }
     }
 

@@ -69,6 +69,40 @@ public sealed class MapRulesTests
         Assert.All(next, draw => Assert.Equal(next[0], draw));
     }
 
+    /// <summary>
+    /// The earth a shell throws out is only drawn: it lies banked on the lip and in rays beyond, and leaves the
+    /// ground's heights, which are walked on, and its cover, by which plants are sown, as the hole left them.
+    /// </summary>
+    [Fact]
+    public void A_shell_holes_thrown_earth_lies_round_its_lip_and_leaves_the_ground_as_it_was()
+    {
+        const float Radius = 3;
+        Terrain plain = new(64, 0.5f), strewn = new(64, 0.5f);
+        plain.Crater(Vector2.Zero, Radius);
+        strewn.Crater(Vector2.Zero, Radius);
+        strewn.Spoil(Vector2.Zero, Radius);
+
+        for (int z = 0; z <= plain.Cells; z++)
+        {
+            for (int x = 0; x <= plain.Cells; x++)
+            {
+                Assert.Equal(plain.HeightOf(x, z), strewn.HeightOf(x, z));
+                Assert.Equal(plain.CoverOf(x, z), strewn.CoverOf(x, z));
+                Assert.Equal(0, plain.SpoilOf(x, z));
+            }
+        }
+
+        float[] Ring(float reach) => [.. Enumerable.Range(0, 64).Select(step =>
+        {
+            Vector2 at = reach * Radius * new Vector2(MathF.Cos(step * MathF.Tau / 64), MathF.Sin(step * MathF.Tau / 64));
+            Vector2 node = (at + new Vector2(strewn.Reach)) / strewn.CellSize;
+            return strewn.SpoilOf(Scalar.Round(node.X), Scalar.Round(node.Y));
+        })];
+        Assert.True(Ring(1.1f).Average() > 0.5f, "The lip is bare.");
+        Assert.InRange(Ring(1.8f).Count(thrown => thrown > 0.2f), 4, 48);
+        Assert.All(Ring(3), thrown => Assert.Equal(0, thrown));
+    }
+
     static IEnumerable<Vector3> CaptureSpots(Vector3[] bases) =>
         new Battlefield[] { CombatZone.Field, EasternBattle.Field, DeadGround.Field }
             .Single(field => field.BaseDistance == bases[1].Z)
