@@ -63,7 +63,8 @@ float paintTerrain(inout Surface s, vec3 earth)
     if (uQuality >= 1)
     {
         float thrown = texture(_Spoil, mapUv(p)).r * (1.0 - beyond);
-        float clods = smoothstep(0.15, 0.45, thrown + 0.7 * (grain.r - 1.0) + 0.4 * (mottle.g - 0.5));
+        float clods = smoothstep(0.15, 0.45, thrown + 0.7 * min(grain.r - 1.0, 0.3) + 0.4 * (mottle.g - 0.5))
+            * smoothstep(0.02, 0.12, thrown);
         vec3 subsoil = earth * SUBSOIL * (0.6 + 0.5 * grain.r) * (0.8 + 0.45 * mottle.b);
         subsoil = mix(subsoil, vec3(luminance(subsoil)), 0.25);
         // A hard road sheds most of what lands on it.
