@@ -16,10 +16,31 @@ const vec3 MORTAR = vec3(0.17, 0.15, 0.125);
 const vec3 BRICK = vec3(0.145, 0.09, 0.062);
 const vec3 FAR_COUNTRY = vec3(0.073, 0.068, 0.043);
 const vec3 SUBSOIL = vec3(1.55, 1.38, 1.16);
+// A puddle's mirror is followed out this far and on, each step longer than the last by this.
+const int MIRROR_TAPS = 4;
+const float MIRROR_FIRST = 2.5;
+const float MIRROR_GROWTH = 2.1;
 const mat2 ASKEW = mat2(0.6, 0.8, -0.8, 0.6);
 
 // How much of the ground here lies under rain water, for the film that the ground's shader lays over it.
 float standingWater = 0.0;
+
+// How far what a level surface here mirrors is a wall or anything else standing up between it and the sky, from
+// the map's picture of what stands where, followed out along the mirrored ray.
+float mirroredShelter()
+{
+    vec3 toEye = normalize(uEye - vWorld);
+    vec2 along = toEye.xz / max(length(toEye.xz), 1e-3);
+    float rise = toEye.y / max(length(toEye.xz), 1e-3);
+    float blocked = 0.0;
+    for (int tap = 0; tap < MIRROR_TAPS; tap++)
+    {
+        float metres = MIRROR_FIRST * pow(MIRROR_GROWTH, float(tap));
+        float above = shelterAt(vWorld.xz - along * metres) - (vWorld.y + rise * metres);
+        blocked = max(blocked, smoothstep(-0.2, 0.4, above));
+    }
+    return blocked;
+}
 
 void lightGround(inout Surface s)
 {
@@ -101,8 +122,10 @@ float paintTerrain(inout Surface s, vec3 earth)
     s.fog = min(s.fog, throughFog(0.25));
     lightGround(s);
 
-    // What stands round a puddle hides much of the sky from it, so it mirrors grey rather than white.
+    // What stands round a puddle hides much of the sky from it, so it mirrors grey rather than white; and where a
+    // wall or a tree stands across what it mirrors, it shows that dark against the sky.
     s.occlusion *= mix(1.0, 0.42, water) * (1.0 - 0.3 * smoothstep(0.1, 0.8, sunk));
+    if (uQuality >= 2 && water > 0.0) s.occlusion *= mix(1.0, 0.3, water * mirroredShelter());
     standingWater = water;
     return (1.0 - 0.8 * grass) * (1.0 - 0.85 * asphalt * (1.0 - rubble)) * (1.0 - water);
 }
