@@ -16,6 +16,11 @@ const vec3 MORTAR = vec3(0.17, 0.15, 0.125);
 const vec3 BRICK = vec3(0.145, 0.09, 0.062);
 const vec3 FAR_COUNTRY = vec3(0.073, 0.068, 0.043);
 const vec3 SUBSOIL = vec3(1.55, 1.38, 1.16);
+// The paving's picture holds this many slabs a side; each leans by up to this share of its width.
+const float SLABS_PER_TILE = 4.0;
+const float SLAB_LEAN = 0.05;
+const vec3 JOINT_GRIME = vec3(0.06, 0.052, 0.04);
+const vec3 JOINT_MOSS = vec3(0.075, 0.085, 0.035);
 // A puddle's mirror is followed out this far and on, each step longer than the last by this.
 const int MIRROR_TAPS = 4;
 const float MIRROR_FIRST = 2.5;
@@ -135,6 +140,20 @@ float paintPaving(inout Surface s)
     vec4 relief = texture(_MainTex, vUv / _Tile);
     vec4 weather = texture(_Weather, vWorld.xz * 0.07);
     vec3 slab = vColor.rgb * pow(2.0 * relief.r, 1.6) * (0.65 + 0.7 * weather.g);
+    if (uQuality >= 1)
+    {
+        // Each slab was laid, has settled and has weathered on its own: a shade, a tint and a lean of its own, so
+        // that the paving is no even grid; and dirt has gathered along the joints and in the cracks, where grass and
+        // moss have taken root in patches.
+        vec2 within = vUv / _Tile * SLABS_PER_TILE;
+        vec2 cell = floor(within);
+        slab *= (0.8 + 0.34 * hash(cell)) * mix(vec3(1.0), vec3(1.06, 1.0, 0.88), hash(cell + 7.3));
+        vec2 lean = hash2(cell + 31.7) - 0.5;
+        s.normal = bumpNormal(s.normal, SLAB_LEAN * dot(fract(within) - 0.5, lean) * _Tile / SLABS_PER_TILE);
+        float rooted = smoothstep(0.5, 0.8, weather.a + 0.35 * hash(cell + 3.1));
+        vec3 joints = mix(JOINT_GRIME, JOINT_MOSS, rooted) * (0.7 + 0.6 * weather.b);
+        slab = mix(slab, joints, 0.8 * smoothstep(0.2, 0.8, relief.a));
+    }
     vec3 mud = vec3(0.14, 0.115, 0.08) * (0.5 + weather.b);
     s.albedo = mix(slab, mud, 0.8 * smoothstep(0.48, 0.72, weather.r + 0.2 * relief.a));
     lightGround(s);
