@@ -44,6 +44,7 @@ sealed partial class ContactSet
         broadphase.VisitPairs(examineListed, plan.Shared);
         groups.FinishPairs();
         foreach (Searcher own in searchers) own.HandOver(sightings, sightingKeys, sparePatches);
+        MakeRoomForSightings();
 
         // No pair is met twice, so the order is the same however the sort goes about it.
         CollectionsMarshal.AsSpan(sightingKeys).Sort(CollectionsMarshal.AsSpan(sightings));
@@ -83,6 +84,7 @@ sealed partial class ContactSet
         if (searcher?.Set == serial) return searcher;
 
         searcher = new Searcher(serial);
+        searcher.MakeRoom(room);
         lock (listing) searchers.Add(searcher);
         return searcher;
     }
@@ -133,6 +135,12 @@ sealed partial class ContactSet
                 }
             }
             Next = spare.TryPop(out PatchList? patches) ? patches : new PatchList();
+        }
+
+        public void MakeRoom(int wanted)
+        {
+            sightings.EnsureCapacity(wanted);
+            keys.EnsureCapacity(wanted);
         }
 
         /// <summary>Hands on what it has sighted, and the spare lists that it has not used.</summary>

@@ -44,6 +44,14 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
 
     SurfaceMaterial SecondMaterial => Second.Collider.Material ?? SurfaceMaterial.Plain;
 
+    /// <summary>One made ready before it is needed, with room for a patch, as most have one.</summary>
+    public static Encounter Spare()
+    {
+        var encounter = new Encounter(null!, null!);
+        encounter.solved.Add(new SolvedPatch());
+        return encounter;
+    }
+
     public static ulong KeyOf(ColliderProxy first, ColliderProxy second) => (ulong)first.Serial << 32 | second.Serial;
 
     public void Begin(ColliderProxy first, ColliderProxy second)

@@ -105,6 +105,7 @@ sealed class Simulation : IDisposable
             groundRoom = bodies.Count * 2;
             ContactsOf(solver.NullBody).EnsureCapacity(groundRoom);
         }
+        Contacts.MakeRoomFor(bodies.Count);
         SolverBody native = solver.CreateRigidBody();
         ContactsOf(native).EnsureCapacity(PatchesHeld);
         return native;

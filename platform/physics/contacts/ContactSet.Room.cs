@@ -1,0 +1,46 @@
+namespace Tessaroc.Platform;
+
+// The encounters, their lists of patches and the tables that the search fills were grown as a crowd came together,
+// now one and now another in the middle of a step, and some on the solver's threads: the walkers' lanes went on
+// allocating a minute into their walk, each time a few more feet and knees met at once than ever before. So room is
+// made as bodies come, for about as many encounters as there are bodies.
+sealed partial class ContactSet
+{
+    /// <summary>Encounters made ready for each body that comes: a crowd on its feet holds fewer, one lying in a heap more.</summary>
+    const int EncountersPerBody = 2;
+
+    int room;
+
+    /// <summary>Makes room for the encounters of so many bodies, if there is not room already.</summary>
+    public void MakeRoomFor(int bodies)
+    {
+        int wanted = bodies * EncountersPerBody;
+        if (wanted <= room) return;
+
+        room = wanted * 2;
+        while (all.Count + spare.Count < room)
+        {
+            spare.Push(Encounter.Spare());
+            sparePatches.Push(new PatchList());
+        }
+        byKey.EnsureCapacity(room);
+        all.EnsureCapacity(room);
+        live.EnsureCapacity(room);
+        sightings.EnsureCapacity(room);
+        sightingKeys.EnsureCapacity(room);
+        if (renewed.Length < room) renewed = new Renewal[room];
+        if (parting.Length < room) parting = new Parting[room];
+        if (bouncing.Length < room) bouncing = new bool[room];
+    }
+
+    /// <summary>
+    /// Any one thread may come to sight every pair in the world, and the next step may sight more: each thread's
+    /// lists are grown here, on this thread, as soon as the sightings outgrow them, rather than one by one amid a
+    /// search.
+    /// </summary>
+    void MakeRoomForSightings()
+    {
+        int wanted = Math.Max(room, sightings.Count * 2);
+        foreach (Searcher own in searchers) own.MakeRoom(wanted);
+    }
+}
