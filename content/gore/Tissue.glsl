@@ -23,9 +23,11 @@ const vec3 CLOT = vec3(0.08, 0.005, 0.005);
 const vec3 BLOOD_WASH = vec3(0.75, 0.32, 0.3);
 const float DRIEST_GLOSS = 0.3;
 const float WETTEST_GLOSS = 0.8;
-// Fat under the skin: lumps of pale yellow with the red of its vessels between them.
+// Fat under the skin, cut clean: lumps of pale yellow with the red of its vessels between them.
 const vec3 FAT_TINT = vec3(0.52, 0.37, 0.16);
 const vec3 FAT_VESSELS = vec3(0.42, 0.12, 0.08);
+// What the blood that soaks fat makes of its own tint.
+const vec3 SOAKED_FAT = vec3(0.5, 0.16, 0.15);
 // What clings to a bone laid open: the muscle torn from it and its red skin, wet with blood.
 const vec3 TORN_MUSCLE = vec3(0.15, 0.014, 0.013);
 // Bone seen in a wound is stained with what it lay in.
@@ -52,16 +54,21 @@ void surface(inout Surface s)
     // Blotches a few centimetres across, in the piece's own space so that they ride with it as it tumbles. Dry bone
     // takes fewer of them than wet flesh.
     float film = saturate((_Glossiness - DRIEST_GLOSS) / (WETTEST_GLOSS - DRIEST_GLOSS));
+    float soaked = 0.0;
     float clots = smoothstep(0.52, 0.76, noise(metres * 36.0 + 3.7) + 0.2 * noise(metres * 150.0))
         * mix(0.4, 1.0, film);
     if (abs(_Kind - FAT) < 0.5)
     {
-        // Fat is lumpy and pale where it is cut, and blood lies only in the creases between its lumps; read through
-        // the muscle's dark fibres and washed in blood all over it came out a dusky brown.
+        // Round a hole the fat is a narrow rim under the skin that has drunk the blood welling past it, so that it
+        // keeps the grain and dusky red of the flesh beside it and shows pale and lumpy only where it was cut clean:
+        // pale all round, the rims of a few holes together read as the rings of a target.
         float lumps = noise(metres * 160.0 + 2.3);
         float creases = smoothstep(0.4, 0.15, lumps) + smoothstep(0.45, 0.7, noise(metres * 45.0 + 9.1));
-        color = FAT_TINT * vColor.rgb * (0.82 + 0.3 * lumps) * (0.85 + 0.15 * luminance(picture));
-        color = mix(color, FAT_VESSELS, 0.7 * saturate(creases));
+        vec3 clean = FAT_TINT * vColor.rgb * (0.82 + 0.3 * lumps) * (0.85 + 0.15 * luminance(picture));
+        clean = mix(clean, FAT_VESSELS, 0.7 * saturate(creases));
+        float bare = smoothstep(0.56, 0.72, noise(metres * 70.0 + 14.2) + 0.3 * (noise(metres * 190.0) - 0.5));
+        soaked = 1.0 - bare;
+        color = mix(color * SOAKED_FAT, clean, bare);
         clots *= 0.35;
     }
     else if (_Kind > 1.5)
@@ -69,6 +76,10 @@ void surface(inout Surface s)
         // A bone laid open keeps the torn muscle and red skin that held it over much of it, so that only patches of
         // it show pale: evenly white along their length, the ribs read as bars.
         float clinging = smoothstep(0.4, 0.6, noise(metres * 38.0 + 6.7) + 0.35 * (noise(metres * 110.0) - 0.5));
+        // The muscle between the ribs is torn from their upper and lower edges last, so that what shows of a rib is
+        // its rounded crest: laid bare across their whole breadth, the ribs read as planks.
+        float edge = smoothstep(0.3, 0.7, abs(normalize(vLocalNormal).y) + 0.3 * (noise(metres * 90.0 + 4.4) - 0.5));
+        clinging = max(clinging, edge);
         float ends = smoothstep(0.55, 0.8, noise(metres * 60.0 + 1.9));
         color *= STAINED_BONE * mix(vec3(1.0), vec3(0.8, 0.55, 0.5), ends);
         color = mix(color, TORN_MUSCLE * (0.55 + 0.7 * noise(metres * 210.0)), 0.95 * clinging);
@@ -94,7 +105,7 @@ void surface(inout Surface s)
     // Over red flesh and its clots it is the film that shines, and the sky it mirrors comes back red through its
     // blood and lymph; the flesh beneath it is satin, since its own pale mirror of the sky over red read lilac.
     float wet = max(film, clots);
-    float reddened = smoothstep(0.1, 0.45, redness(color)) * wet;
+    float reddened = smoothstep(0.1, 0.45, redness(color)) * max(wet, soaked);
     float gloss = _Kind > 1.5 ? mix(_Glossiness, 0.75, film) : _Glossiness;
     s.albedo = color;
     s.smoothness = mix(mix(gloss, 0.94, clots), SATIN_UNDER_FILM, reddened);
