@@ -1,6 +1,7 @@
 // The fog lies low: the far country's flats stay deep in it and its rises come out of it the higher they stand.
-// Past the gap between the map's own ground and the country, which it fills, it thins slowly enough with distance
-// that the country shows as a swell of haze, with no edge where the map's ground gives way to it.
+// Past the gap between the map's own ground and the country, which it fills, it thins slowly with distance over what
+// rises, so that the country shows as a swell of haze, with no edge where the map's ground gives way to it. The flats
+// keep all of it: thinned too, far land showed clearer than the nearer ground, over a flat band of fog between them.
 const float FOG_DEPTH = 45.0;    // metres of height over which the fog thins to a third
 const float GAP_CLOSED = 1.3;    // of the fog's end, from where it thins with distance
 const float THINNING = 350.0;    // metres over which that thinning goes most of its way
@@ -10,5 +11,5 @@ float throughFog(float haze)
 {
     float beyond = 1.0 - exp(-max(distance(vWorld, uEye) - GAP_CLOSED * uFogEnd, 0.0) / THINNING);
     float lying = exp(-max(vWorld.y, 0.0) / FOG_DEPTH);
-    return mix(haze, 1.0, fogAt(vWorld) * lying * (1.0 - MOST_THINNING * beyond));
+    return mix(haze, 1.0, fogAt(vWorld) * lying * (1.0 - MOST_THINNING * beyond * (1.0 - lying)));
 }
