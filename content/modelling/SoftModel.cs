@@ -11,6 +11,9 @@ public sealed class SoftModel
     readonly OrderedDictionary<Material, List<int>> triangles = [];
     readonly List<(int First, int Count)> stitched = [];
 
+    /// <summary>Each vertex where it was cut, before <see cref="Warp"/> carried it, with its normal there.</summary>
+    readonly List<(Vector3 Position, Vector3 Normal)> cut = [];
+
     /// <summary>Carries all that is added from now on into the mesh's space. It may bend it.</summary>
     public Func<Vector3, Vector3> Warp { get; set; } = point => point;
 
@@ -72,6 +75,30 @@ public sealed class SoftModel
             AddTriangles(material, [added[corners[i]], added[corners[i + 1]], added[corners[i + 2]]]);
     }
 
+    /// <summary>
+    /// Darkens the vertices from one on by the share of the sky that the shapes among them hide within
+    /// <paramref name="reach"/> metres, where they were cut: in the crease where a pouch meets the plate under it,
+    /// under its flap, and on the cloth round a plate's edge.
+    /// </summary>
+    /// <param name="depth">How dark a point that sees no sky at all is made, from 0 (unchanged) to 1 (black).</param>
+    public void Occlude(int firstVertex, float reach, float depth)
+    {
+        int[] corners = [.. triangles.Values.SelectMany(Whole)];
+        var occlusion = new Occlusion([.. cut.Select(point => point.Position)], corners);
+        for (int i = firstVertex; i < vertices.Count; i++)
+        {
+            float open = occlusion.Openness(cut[i].Position, cut[i].Normal, reach);
+            var vertex = vertices[i];
+            Color tint = vertex.Point.Tint;
+            float shade = 1 - depth * (1 - open);
+            vertices[i] = vertex with { Point = vertex.Point with { Tint = tint.Shaded(shade).WithAlpha(tint.A) } };
+        }
+
+        IEnumerable<int> Whole(List<int> list) => Enumerable.Range(0, list.Count / 3)
+            .Where(t => list[3 * t] >= firstVertex && list[3 * t + 1] >= firstVertex && list[3 * t + 2] >= firstVertex)
+            .SelectMany(t => (int[])[list[3 * t], list[3 * t + 1], list[3 * t + 2]]);
+    }
+
     /// <summary>Makes one connected piece of all the shapes from a vertex on.</summary>
     public void Stitch(int firstVertex) => stitched.Add((firstVertex, vertices.Count - firstVertex));
 
@@ -111,6 +138,7 @@ public sealed class SoftModel
         Vector3 position = Warp(point.Position);
         Vector3 warped = Vector3.Cross(Moved(along), Moved(across)).Normalized;
         vertices.Add((point with { Position = position }, warped, uv));
+        cut.Add((point.Position, normal.Normalized));
         return vertices.Count - 1;
 
         Vector3 Moved(Vector3 direction) => (Warp(point.Position + probe * direction) - position) / probe;

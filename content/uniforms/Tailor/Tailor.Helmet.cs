@@ -7,11 +7,14 @@ sealed partial class Tailor
     const int HelmetRings = 8;
 
     /// <summary>
-    /// Metres above the head's centre: down to the brows, as a helmet is worn, and low enough that with its trim it
-    /// reaches the lower edge of a band round it, 28 mm above the head's centre, which then lies over the shell and
-    /// not in front of the brow.
+    /// Metres above the head's centre: down to the brows, as a helmet is worn. The eyes lie 20 mm above the head's
+    /// centre, their upper lids 20 mm above that and the brows at 47 mm, and the rim stands some 30 mm in front of
+    /// them, so a rim any lower hides the lids from a man looking the wearer in the face.
     /// </summary>
-    const float FrontRim = 0.031f;
+    const float FrontRim = 0.05f;
+
+    /// <summary>Metres above the head's centre of a rim cut high over the ears, clear of the headset.</summary>
+    const float HighCutRim = 0.056f;
 
     /// <summary>Metres above the head's centre that clear the top of a band worn round the helmet.</summary>
     const float BandClear = 0.118f;
@@ -55,7 +58,7 @@ sealed partial class Tailor
     float RimHeight(float azimuth)
     {
         float round = MathF.Abs(Scalar.AngleDelta(0, azimuth));
-        float overEars = Scalar.SmoothMix(FrontRim, army.HighCut ? 0.036f : -0.022f, (round - 42) / 36);
+        float overEars = Scalar.SmoothMix(FrontRim, army.HighCut ? HighCutRim : -0.022f, (round - 42) / 36);
         return Scalar.SmoothMix(overEars, 0.008f, (round - 105) / 40);
     }
 

@@ -53,7 +53,7 @@ sealed partial class Tailor
 
     void PlateCarrier()
     {
-        Patch(army.Vest, Plates, (-46, 46), (1.085f, 1.415f), (0, FrontPlate), taper: 0.3f);
+        Patch(army.Vest, Plates, (-46, 46), (1.085f, 1.415f), (0, FrontPlate), taper: 0.3f, step: PlateStep);
         Patch(army.Vest, Plates, (133, 227), (1.085f, 1.44f), (0, BackPlate), taper: 0.25f);
         Patch(army.Straps, Plates, (-18, 18), (1.335f, 1.385f), (FrontPlate - 0.002f, FrontPlate + 0.004f));
         foreach (int side in (int[])[-1, 1])
@@ -160,11 +160,32 @@ sealed partial class Tailor
     }
 
     /// <summary>A pouch with a flap and a tab, standing out along +z from the frame's origin.</summary>
+    /// <remarks>
+    /// Its body is stuffed full, so that its front rounds off into its sides, in as few faces as a bevelled box; the
+    /// flap is cut a little larger, and its lip stands proud of the front and overhangs it. How far the pack's pouch
+    /// stands out decides where a weapon slung on the back lies.
+    /// </remarks>
     void Pouch(ModelBuilder kit, Vector3 size)
     {
-        kit.Box(army.Pouches, new(0, 0, size.Z / 2), size, 0.01f);
+        float cut = MathF.Min(0.008f, 0.25f * MathF.Min(size.X, size.Y));
+        kit.Skin(army.Pouches,
+        [
+            Section(0, 1, cut), Section(0.5f, 1, cut), Section(0.85f, 0.96f, 1.4f * cut),
+            Section(1, 0.84f, 1.5f * cut),
+        ]);
         kit.Box(army.Cloth, new(0, 0.32f * size.Y, size.Z / 2 + 0.002f),
-            new(size.X + 0.003f, 0.42f * size.Y, size.Z + 0.007f), 0.008f);
+            new(size.X + 0.004f, 0.42f * size.Y, size.Z + 0.007f), 0.005f);
         kit.Box(army.Straps, new(0, 0.06f * size.Y, size.Z + 0.003f), new(0.018f, 0.36f * size.Y, 0.008f));
+
+        // An octagon: the pouch's section at a share of its depth, narrowed to a share of its width and height.
+        Vector3[] Section(float depth, float share, float corner)
+        {
+            (float x, float y, float z) = (share * size.X / 2, share * size.Y / 2, depth * size.Z);
+            return
+            [
+                new(x - corner, -y, z), new(x, corner - y, z), new(x, y - corner, z), new(x - corner, y, z),
+                new(corner - x, y, z), new(-x, y - corner, z), new(-x, corner - y, z), new(corner - x, -y, z),
+            ];
+        }
     }
 }

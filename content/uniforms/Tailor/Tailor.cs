@@ -25,6 +25,19 @@ sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
     /// <summary>Metres over which the face of something sewn on turns down to the cloth, at most.</summary>
     const float MostBevel = 0.008f;
 
+    /// <summary>Metres between the rows and the columns of a patch's points, unless it needs them closer.</summary>
+    const float PatchStep = 0.06f;
+
+    /// <summary>
+    /// Metres between the points of the front plate's face, close enough to carry the shade under the pouches on it.
+    /// </summary>
+    const float PlateStep = 0.04f;
+
+    /// <summary>Metres within which kit on the trunk hides the sky from what lies beside and under it, and how dark
+    /// that leaves a point that sees none.</summary>
+    const float KitShadowReach = 0.035f;
+    const float KitShadowDepth = 0.8f;
+
     readonly SoftModel model = new();
 
     /// <summary>A plain colour for kit.</summary>
@@ -36,8 +49,10 @@ sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
     {
         Garment(point => Unfit(point, Pelvis, Chest, WaistHeight), () =>
         {
+            int first = model.VertexCount;
             if (fatigues) Shirt();
             if (kit) Load();
+            model.Occlude(first, KitShadowReach, KitShadowDepth);
         });
         if (kit && outfit.Helmet) Garment(fit.UnmoveHelmet, Helmet);
         if (fatigues)
@@ -102,13 +117,13 @@ sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
     /// <param name="folds">The folds of the cloth that it is sewn onto, which it rides.</param>
     void Patch(
         Material fabric, Contour on, (float From, float To) azimuth, (float From, float To) y,
-        (float Under, float Face) lift, float taper = 0, Func<float, float, float>? folds = null)
+        (float Under, float Face) lift, float taper = 0, Func<float, float, float>? folds = null, float step = PatchStep)
     {
         // A plate's or a pocket's edge is sewn tight round its insert, not rounded off like a cushion.
         float bevel = MathF.Min(MathF.Min(0.6f * (lift.Face - lift.Under), 0.3f * (y.To - y.From)), MostBevel);
         float width = 2 * Vector3.Distance(on.At(azimuth.From, y.From), on.At((azimuth.From + azimuth.To) / 2, y.From));
-        float[] ups = Stations(y.To - y.From, bevel);
-        float[] acrosses = Stations(MathF.Max(width, (azimuth.To - azimuth.From) / 450), bevel);
+        float[] ups = Stations(y.To - y.From, bevel, step);
+        float[] acrosses = Stations(MathF.Max(width, (azimuth.To - azimuth.From) / 450), bevel, step);
         model.Sheet(Worn(fabric), ups.Length, acrosses.Length, (row, column) =>
         {
             bool onEdge = row == 0 || column == 0 || row == ups.Length - 1 || column == acrosses.Length - 1;
@@ -121,9 +136,9 @@ sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
     }
 
     /// <summary>Shares of a patch's length: its two edges, and evenly between the insides of its bevels.</summary>
-    static float[] Stations(float length, float bevel)
+    static float[] Stations(float length, float bevel, float step)
     {
-        int spans = Math.Max(1, Scalar.Round(length / 0.06f));
+        int spans = Math.Max(1, Scalar.Round(length / step));
         float edge = bevel / length;
         return [0, .. Enumerable.Range(0, spans + 1).Select(i => Scalar.Mix(edge, 1 - edge, (float)i / spans)), 1];
     }
