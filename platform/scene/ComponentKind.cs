@@ -28,8 +28,13 @@ sealed class ComponentKind
 {
     static readonly Dictionary<Type, ComponentKind> Known = [];
 
+    readonly Type type;
+    Type? askedOf;
+    bool isOfAsked;
+
     ComponentKind(Type type)
     {
+        this.type = type;
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
         SensesAhead = type.IsAssignableTo(typeof(ISensesAhead));
         StepsBeside = type.IsAssignableTo(typeof(IStepsTogether)) || type.IsDefined(typeof(StepsBesideAttribute));
@@ -73,6 +78,16 @@ sealed class ComponentKind
 
     /// <summary>Every component of exactly this type that exists, for searches by type.</summary>
     public HashSet<Component> Instances { get; } = [];
+
+    /// <summary>
+    /// Whether this kind is of a type. A search that goes over thousands of components to find those of one type asks
+    /// it of each, which a test of the component would answer more slowly; the answer for the last type asked is kept.
+    /// </summary>
+    public bool IsOf<T>() where T : Component
+    {
+        if (askedOf != typeof(T)) (askedOf, isOfAsked) = (typeof(T), type.IsAssignableTo(typeof(T)));
+        return isOfAsked;
+    }
 
     public static ComponentKind Of(Type type) =>
         Known.TryGetValue(type, out ComponentKind? kind) ? kind : Known[type] = new ComponentKind(type);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
 
 namespace Tessaroc.Platform;
@@ -143,7 +144,7 @@ public static class Together
         into.Clear();
         foreach (Component component in Scheduler.AfterFramesToCome)
         {
-            if (component is T one && component.IsRunning) into.Add(one);
+            if (component.Kind.IsOf<T>() && component.IsRunning) into.Add(Unsafe.As<T>(component));
         }
     }
 
