@@ -45,6 +45,12 @@ static class WalkersBenchmark
     }
 
     /// <summary>Sends its soldier to a new place in his lane whenever he arrives, and counts his falls.</summary>
+    /// <remarks>
+    /// It gives its orders before the bodies step, as a mind does in a battle. Stepping between them, it would have each
+    /// body's standing pose done alone before the next body stepped, rather than all of them together on the physics'
+    /// threads.
+    /// </remarks>
+    [ExecutionOrder(-50)]
     sealed class Rambler : Component
     {
         bool wasFalling;
