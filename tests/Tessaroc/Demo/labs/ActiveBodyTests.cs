@@ -83,6 +83,40 @@ public sealed class ActiveBodyTests : IDisposable
         Assert.InRange(Clock.Now - rising, 2.1f, 2.3f);
     }
 
+    /// <summary>The part struck, the side of it struck from, and the hand that should come to it (-1 for none).</summary>
+    [Theory]
+    [InlineData(4, 1, 11)]
+    [InlineData(9, -1, 5)]
+    [InlineData(1, -1, 11)]
+    [InlineData(1, 1, 5)]
+    [InlineData(11, -1, -1)]
+    [InlineData(2, -1, -1)]
+    public void The_hand_that_goes_to_a_wound_is_the_one_that_can_reach_it(int struck, int from, int reaching)
+    {
+        ActiveBody walker = Walker();
+        _ = range.World;
+        range.Run(1);
+        HitZone zone = walker.Part(struck);
+        RigidBody chest = walker.Part(1).Body;
+
+        // A body wound lies on the side the bullet comes from, a third of the way out to the flank.
+        Vector3 point = zone.Body.WorldCenterOfMass + (struck <= 1 ? -from * 0.08f * chest.Rotation.Right : Vector3.Zero);
+        Vector3 wound = zone.Entity.PointToLocal(point);
+        float Reach(int hand) => Vector3.Distance(walker.Part(hand).Body.WorldCenterOfMass, zone.Entity.PointToWorld(wound));
+        (float leftWas, float rightWas) = (Reach(5), Reach(11));
+        ((ArenaTarget.IDriver)walker).Hit(zone, point, from * chest.Rotation.Right, 1);
+        range.Run(1.2f);
+
+        (float left, float right) = (Reach(5), Reach(11));
+        string seen = $"left hand {leftWas:F2} to {left:F2} m from the wound, right {rightWas:F2} to {right:F2} m";
+        // A wounded arm is brought in to the hand that comes to it, so its own hand moves too.
+        bool trunk = struck <= 1;
+        if (reaching == 5) Assert.True(left < 0.3f && left < leftWas - 0.25f && (!trunk || right > rightWas - 0.1f), seen);
+        else if (reaching == 11) Assert.True(right < 0.3f && right < rightWas - 0.25f && (!trunk || left > leftWas - 0.1f), seen);
+        else Assert.True(left > leftWas - 0.1f && right > rightWas - 0.1f, seen);
+        Assert.True(walker.State is ActiveBody.Mode.Balance or ActiveBody.Mode.Stagger, $"{walker.State}");
+    }
+
     [Fact]
     public void A_wounded_forearm_brings_the_other_hand_to_it_and_a_severed_shin_keeps_him_down()
     {
