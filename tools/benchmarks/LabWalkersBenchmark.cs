@@ -5,6 +5,9 @@ static class LabWalkersBenchmark
     const int Seconds = 60;
     const float Arrived = 0.6f;
 
+    /// <summary>Newton seconds, as the lab's key gives.</summary>
+    const float KnockDown = 120;
+
     /// <summary>The lab's walkers, on their own muscles, walk and run to changing goals in the lanes of "walkers".</summary>
     [Benchmark("lab-walkers")]
     static object Run(int? count)
@@ -14,13 +17,24 @@ static class LabWalkersBenchmark
         List<Rambler> ramblers = [.. Enumerable.Range(0, walkers).Select(lane => Build(range, lane - walkers / 2))];
         range.Run(seconds: 5);
 
+        // A man's first falls put his parts on the ground for the first time, and the contacts' lists grow for each
+        // part then; knocked down on his face and on his back before the minute, the walkers step steadily in it.
+        foreach (Vector3 way in (ReadOnlySpan<Vector3>)[Vector3.Forward, Vector3.Back])
+        {
+            foreach (Rambler rambler in ramblers) rambler.Entity.Require<ActiveBody>().KnockDown(KnockDown * way);
+            range.Run(seconds: 10);
+        }
+
+        int fallsBefore = ramblers.Sum(rambler => rambler.Falls);
+        int goalsBefore = ramblers.Sum(rambler => rambler.GoalsReached);
+
         Cost frame = Cost.OfFrames(range.Stage, Scalar.Round(Seconds / Host.FrameSeconds));
         double stepsPerFrame = Host.FrameSeconds / Clock.Step;
         return new
         {
             Walkers = walkers,
-            Falls = ramblers.Sum(rambler => rambler.Falls),
-            GoalsReached = ramblers.Sum(rambler => rambler.GoalsReached),
+            Falls = ramblers.Sum(rambler => rambler.Falls) - fallsBefore,
+            GoalsReached = ramblers.Sum(rambler => rambler.GoalsReached) - goalsBefore,
             RealtimeFactor = Math.Round(1000 * Host.FrameSeconds / frame.Milliseconds, 1),
             AllocBytesPerStep = (long)(frame.AllocatedBytes / stepsPerFrame),
         };
