@@ -91,16 +91,17 @@ sealed partial class ContactSet
     }
 
     /// <summary>
-    /// The solver holds most patches from one step to the next, so they are only looked up, and the pairs that have
-    /// gained or lost one take or let go of theirs, in order. The solver guards its lookups with one lock: shared among
-    /// threads, they mostly waited for each other, and took twice as long as on this one alone.
+    /// The solver holds most patches from one step to the next, so they are only looked up, side by side as the
+    /// encounters are renewed; those that begin are looked up here, and the pairs that have gained or lost a patch
+    /// take or let go of theirs, in order. Each live encounter is its sighting's, at the same place.
     /// </summary>
     void ClaimPatches()
     {
         if (bouncing.Length < live.Count) bouncing = new bool[live.Count * 2];
         for (int i = 0; i < live.Count; i++)
         {
-            if (!live[i].Find(solver)) live[i].Claim(solver);
+            bool held = renewed[i].Encounter != null ? renewed[i].Held : live[i].Find(solver);
+            if (!held) live[i].Claim(solver);
         }
     }
 
@@ -142,8 +143,8 @@ sealed partial class ContactSet
     }
 
     /// <summary>
-    /// Most pairs sighted were sighted in the step before, so their encounters are looked up and handed their new
-    /// patches side by side; only those that begin are made here, in order.
+    /// Most pairs sighted were sighted in the step before, so their encounters are looked up, handed their new
+    /// patches and the solver's hold of these looked up side by side; only those that begin are made here, in order.
     /// </summary>
     void RenewSighted()
     {
@@ -156,7 +157,7 @@ sealed partial class ContactSet
         live.Clear();
         for (int i = 0; i < sightings.Count; i++)
         {
-            (Encounter? encounter, PatchList? former) = renewed[i];
+            (Encounter? encounter, PatchList? former, _) = renewed[i];
             if (encounter == null)
             {
                 encounter = Begin(sightings[i].First, sightings[i].Second);
@@ -179,9 +180,10 @@ sealed partial class ContactSet
                 renewed[i] = default;
                 continue;
             }
-            renewed[i] = new Renewal(encounter, encounter.Patches);
+            PatchList former = encounter.Patches;
             encounter.Patches = sighting.Patches;
             encounter.SeenAt = step;
+            renewed[i] = new Renewal(encounter, former, encounter.Find(solver));
         }
     }
 
@@ -252,5 +254,5 @@ sealed partial class ContactSet
     }
 }
 
-/// <summary>An encounter sighted again, and the patches that it held before.</summary>
-readonly record struct Renewal(Encounter? Encounter, PatchList? Former);
+/// <summary>An encounter sighted again, the patches that it held before, and whether the solver holds its new ones.</summary>
+readonly record struct Renewal(Encounter? Encounter, PatchList? Former, bool Held);

@@ -37,17 +37,21 @@ sealed class Simulation : IDisposable
     /// <summary>How many bodies the ground's set of patches has room for, one patch each.</summary>
     int groundRoom;
 
-    /// <summary>For each link, whether its change is left to be handed to the solver in order.</summary>
-    bool[] linksToSync = new bool[64];
+    /// <summary>The links whose change is left to be handed to the solver in order.</summary>
+    readonly LeftInOrder linksToSync = new();
 
-    /// <summary>For each body, how it counts for the step, and whether it must begin in order.</summary>
-    Beginning[] beginnings = new Beginning[64];
+    /// <summary>The bodies that must begin in order, since they wake or change their settings.</summary>
+    readonly LeftInOrder bodiesToBegin = new();
 
     /// <summary>
-    /// For each body, whether its step has left it anything to do on this thread: with the tree of boxes or its island
-    /// as the step begins, and with the world once it has ended.
+    /// The bodies whose step has left them anything to do on this thread: with the tree of boxes or their island as
+    /// the step begins, and with the world once it has ended.
     /// </summary>
-    bool[] bodiesLeft = new bool[64];
+    readonly LeftInOrder bodiesLeft = new();
+
+    /// <summary>The bodies counted for the step, and the most iterations that one of them asks for.</summary>
+    int awake;
+    int iterations;
 
     public Simulation()
     {
@@ -227,31 +231,20 @@ sealed class Simulation : IDisposable
         // A body is counted before it begins, though waking another changes nothing here: the library wakes the
         // bodies that it is asked to, and their islands, only as its step begins. Most begin alone, on the solver's
         // threads if they are up; those that wake or change their settings do so in order on this one.
-        if (beginnings.Length < bodies.Count) beginnings = new Beginning[bodies.Count * 2];
+        bodiesToBegin.Begin(bodies.Count);
+        (awake, iterations) = (0, 0);
         Workers.Share(bodies.Count, beginSteps, Workers.Up);
-        int iterations = 0;
-        int awake = 0;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            Beginning beginning = beginnings[i];
-            if (beginning.Counted)
-            {
-                iterations = Math.Max(iterations, beginning.Iterations);
-                awake++;
-            }
-            if (beginning.InOrder) bodies[i].BeginStep();
-        }
+        for (int i = bodiesToBegin.Next(0, bodies.Count); i < bodies.Count; i = bodiesToBegin.Next(i + 1, bodies.Count))
+            bodies[i].BeginStep();
 
         StepPlan plan = StepPlan.For(seconds, iterations) with { Shared = Workers.RouseFor(awake) };
-        if (bodiesLeft.Length < bodies.Count) bodiesLeft = new bool[bodies.Count * 2];
+        bodiesLeft.Begin(bodies.Count);
         stepPlan = plan;
         Workers.Share(bodies.Count + Links.Count, passSteps, plan.Shared);
 
         // The tree of boxes is ours and the islands are the library's, so one pass does both.
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = bodiesLeft.Next(0, bodies.Count); i < bodies.Count; i = bodiesLeft.Next(i + 1, bodies.Count))
         {
-            if (!bodiesLeft[i]) continue;
-
             bodies[i].RefitProxies();
             bodies[i].SettleSleep();
         }
@@ -264,24 +257,39 @@ sealed class Simulation : IDisposable
     /// </summary>
     void SyncLinks()
     {
-        if (linksToSync.Length < Links.Count) linksToSync = new bool[Links.Count * 2];
+        linksToSync.Begin(Links.Count);
         Workers.Share(Links.Count, checkLinks, Workers.Up);
-        for (int i = 0; i < Links.Count; i++)
-        {
-            if (linksToSync[i]) Links[i].Sync();
-        }
+        for (int i = linksToSync.Next(0, Links.Count); i < Links.Count; i = linksToSync.Next(i + 1, Links.Count))
+            Links[i].Sync();
     }
 
     [MethodImpl(Precompiler.RareButHeavy)]
     void CheckLinks(Batch batch)
     {
-        for (int i = batch.Start; i < batch.End; i++) linksToSync[i] = !Links[i].SyncAlone();
+        for (int i = batch.Start; i < batch.End; i++) linksToSync.Mark(i, !Links[i].SyncAlone());
     }
 
     [MethodImpl(Precompiler.RareButHeavy)]
     void BeginSteps(Batch batch)
     {
-        for (int i = batch.Start; i < batch.End; i++) beginnings[i] = bodies[i].BeginBeside();
+        int counted = 0;
+        int most = 0;
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            Beginning beginning = bodies[i].BeginBeside();
+            bodiesToBegin.Mark(i, beginning.InOrder);
+            if (!beginning.Counted) continue;
+
+            counted++;
+            most = Math.Max(most, beginning.Iterations);
+        }
+
+        // A sum and a greatest come out the same in whatever order the batches add theirs.
+        Interlocked.Add(ref awake, counted);
+        for (int seen = Volatile.Read(ref iterations); seen < most; seen = Volatile.Read(ref iterations))
+        {
+            if (Interlocked.CompareExchange(ref iterations, most, seen) == seen) break;
+        }
     }
 
     /// <summary>The bodies' motion and the joints' settings, which touch nothing but their own.</summary>
@@ -290,7 +298,7 @@ sealed class Simulation : IDisposable
     {
         for (int i = batch.Start; i < batch.End; i++)
         {
-            if (i < bodies.Count) bodiesLeft[i] = bodies[i].PassStep(stepPlan);
+            if (i < bodies.Count) bodiesLeft.Mark(i, bodies[i].PassStep(stepPlan));
             else Links[i - bodies.Count].BeginStep();
         }
     }
@@ -299,11 +307,10 @@ sealed class Simulation : IDisposable
     [MethodImpl(Precompiler.RareButHeavy)]
     void TakeResults(float seconds, bool shared)
     {
+        bodiesLeft.Begin(bodies.Count);
         Workers.Share(bodies.Count, endSteps, shared);
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            if (bodiesLeft[i]) bodies[i].ReportStep();
-        }
+        for (int i = bodiesLeft.Next(0, bodies.Count); i < bodies.Count; i = bodiesLeft.Next(i + 1, bodies.Count))
+            bodies[i].ReportStep();
         linkEnds.EndStep(Links, Groups.Version, shared);
         Contacts.Rebound();
         Poses.ShowArrivals(bodies, seconds, shared);
@@ -312,6 +319,6 @@ sealed class Simulation : IDisposable
     [MethodImpl(Precompiler.RareButHeavy)]
     void EndSteps(Batch batch)
     {
-        for (int i = batch.Start; i < batch.End; i++) bodiesLeft[i] = bodies[i].EndStep();
+        for (int i = batch.Start; i < batch.End; i++) bodiesLeft.Mark(i, bodies[i].EndStep());
     }
 }
