@@ -8,13 +8,14 @@ sealed partial class Tailor
 
     /// <summary>
     /// Metres above the head's centre: down to the brows, as a helmet is worn. The eyes lie 20 mm above the head's
-    /// centre, their upper lids 20 mm above that and the brows at 47 mm, and the rim stands some 30 mm in front of
-    /// them, so a rim any lower hides the lids from a man looking the wearer in the face.
+    /// centre, their upper lids 20 mm above that and the brows from 44 to 51 mm, and the rim and its trim stand some
+    /// 30 mm in front of them, so a rim any lower hides the brows, and lower still the lids, from a man looking the
+    /// wearer in the face.
     /// </summary>
-    const float FrontRim = 0.05f;
+    const float FrontRim = 0.056f;
 
     /// <summary>Metres above the head's centre of a rim cut high over the ears, clear of the headset.</summary>
-    const float HighCutRim = 0.056f;
+    const float HighCutRim = 0.06f;
 
     /// <summary>Metres above the head's centre that clear the top of a band worn round the helmet.</summary>
     const float BandClear = 0.118f;
