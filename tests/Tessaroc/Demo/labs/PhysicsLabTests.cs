@@ -64,18 +64,33 @@ public sealed class PhysicsLabTests : IDisposable
         stage.Load("PhysicsLab");
         stage.RunFrames(2);
         ReconstructionDemo host = ReconstructionDemo.Instance!;
+        List<Vector3> bursts = [];
+        Action<Vector3, ArenaTarget?>? heard = host.ShotFired;
+        host.ShotFired = (at, shooter) =>
+        {
+            heard?.Invoke(at, shooter);
+            bursts.Add(at);
+        };
+
         var thrown = new Entity("Thrown grenade") { Position = new Vector3(6, 0.3f, 0) };
         thrown.Add<SphereShape>(shell => shell.Radius = 0.04f);
         thrown.Add<RigidBody>(body => body.Mass = 0.4f).Velocity = new Vector3(3, 0, 0);
-        Grenade grenade = thrown.Add<Grenade>(timer => (timer.Host, timer.DetonateAt) = (host, Clock.Now + 3.2f));
+        float thrownAt = Clock.Now;
+        Grenade grenade = thrown.Add<Grenade>(timer => (timer.Host, timer.DetonateAt) = (host, thrownAt + 3.2f));
 
-        stage.Run(3.1f);
-        Assert.Equal(0, host.ExplosionCount);
+        // Where it lay at the frame before it burst: it had rolled on from where it was thrown.
         Vector3 lies = thrown.Position;
-        Assert.True(lies.X > 6.5f);
-        stage.Run(0.3f);
-        Assert.Equal((1, false), (host.ExplosionCount, grenade.Exists()));
+        Assert.True(stage.RunUntil(() =>
+        {
+            if (grenade.Exists()) lies = thrown.Position;
+            return host.ExplosionCount > 0;
+        }, seconds: 4));
+        Assert.InRange(Clock.Now - thrownAt, 3.2f, 3.24f);
+        Assert.True(lies.X > 6.5f, $"lies at {lies}");
+        Vector3 burst = Assert.Single(bursts);
+        Assert.True(Vector3.Distance(burst, lies) < 0.01f, $"burst at {burst}, lies at {lies}");
+
         stage.Run(1);
-        Assert.Equal(1, host.ExplosionCount);
+        Assert.Equal((1, false), (host.ExplosionCount, grenade.Exists()));
     }
 }
