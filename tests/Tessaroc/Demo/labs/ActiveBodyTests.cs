@@ -83,6 +83,23 @@ public sealed class ActiveBodyTests : IDisposable
         Assert.InRange(Clock.Now - rising, 2.1f, 2.3f);
     }
 
+    [Fact]
+    public void A_walker_whose_legs_fail_lies_until_they_carry_him_again()
+    {
+        ActiveBody walker = Walker();
+        range.Run(1);
+        walker.Target!.Vitals.LegsParalyzed = true;
+        range.Run(0.1f);
+        Assert.Equal(ActiveBody.Mode.Fall, walker.State);
+        Assert.True(range.RunUntil(() => walker.State == ActiveBody.Mode.Ground, seconds: 3.1f));
+        Assert.False(range.RunUntil(() => walker.State != ActiveBody.Mode.Ground, seconds: 4));
+
+        walker.Target.Vitals.LegsParalyzed = false;
+        range.Run(0.1f);
+        Assert.Equal(ActiveBody.Mode.GetUp, walker.State);
+        Assert.True(range.RunUntil(() => walker.State == ActiveBody.Mode.Balance, seconds: 2.4f));
+    }
+
     /// <summary>The part struck, the side of it struck from, and the hand that should come to it (-1 for none).</summary>
     [Theory]
     [InlineData(4, 1, 11)]
