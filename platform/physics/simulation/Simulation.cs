@@ -16,6 +16,9 @@ sealed class Simulation : IDisposable
     /// <summary>As many patches as a limb usually holds at once, on the ground and on its neighbours.</summary>
     const int PatchesHeld = 4;
 
+    /// <summary>As many joints and patches on other bodies as a limb of a walking man holds at once.</summary>
+    const int ConnectionsHeld = 8;
+
     // The threads are sent back to sleep by the step itself, once it has taken its results, not by the library.
     readonly World solver = new()
     {
@@ -112,6 +115,7 @@ sealed class Simulation : IDisposable
         Contacts.MakeRoomFor(bodies.Count);
         SolverBody native = solver.CreateRigidBody();
         ContactsOf(native).EnsureCapacity(PatchesHeld);
+        ConnectionsOf(native).EnsureCapacity(ConnectionsHeld);
         return native;
     }
 
@@ -123,6 +127,14 @@ sealed class Simulation : IDisposable
     /// </summary>
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     static extern ref HashSet<Arbiter> ContactsOf(SolverBody body);
+
+    /// <summary>
+    /// The list of the bodies that each is joined to or touches, once for each joint and patch, which its islands are
+    /// found by: the library starts it empty and grows it as it fills, so that a limb that touched one more of its
+    /// neighbours than it ever had grew it in the middle of a step. Its order is that of the joining, whatever its room.
+    /// </summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    static extern ref List<SolverBody> ConnectionsOf(SolverBody body);
 
     public void Remove(RigidBody body)
     {
