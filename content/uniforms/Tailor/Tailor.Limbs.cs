@@ -16,13 +16,19 @@ sealed partial class Tailor
     /// 1.358 m, and is gathered by it, so that the band lies on the cloth and not a finger's width off it.
     /// </summary>
     static readonly Contour Arm = new(2,
-        new(0.782f, 0.041f, 0.043f, 0.043f, ArmX), new(0.82f, 0.043f, 0.045f, 0.045f, ArmX),
+        new(CuffHeight, 0.041f, 0.043f, 0.043f, ArmX), new(0.82f, 0.043f, 0.045f, 0.045f, ArmX),
         new(0.85f, 0.052f, 0.054f, 0.054f, ArmX), new(0.99f, 0.062f, 0.066f, 0.066f, ArmX),
         new(ElbowHeight, 0.061f, 0.062f, 0.068f, ArmX), new(1.17f, 0.071f, 0.076f, 0.076f, 0.27f),
         new(1.235f, 0.087f, 0.088f, 0.088f, 0.268f), new(BandBottom, 0.092f, 0.092f, 0.092f, 0.265f),
         new(1.31f, 0.0925f, 0.0925f, 0.0925f, 0.262f), new(BandTop, 0.092f, 0.092f, 0.092f, 0.254f),
         new(1.385f, 0.084f, 0.08f, 0.08f, 0.246f), new(1.43f, 0.068f, 0.06f, 0.06f, 0.24f),
         new(1.452f, 0.004f, 0.004f, 0.004f, 0.245f));
+
+    /// <summary>
+    /// Where the sleeve ends: 6 mm past the wrist, within the 12 mm that the builder keeps, so that little of the
+    /// glove's wrist shows between the cuff and the hand.
+    /// </summary>
+    const float CuffHeight = 0.768f;
 
     /// <summary>Where the flag armband's ring lies on the upper sleeve.</summary>
     const float BandBottom = 1.262f;
@@ -53,16 +59,19 @@ sealed partial class Tailor
 
     void Sleeve()
     {
+        int first = model.VertexCount;
         Tube(army.Cloth, Arm, sides: 18, step: 0.022f, SleeveFolds);
         Seam(Arm, -90, (0.826f, BandBottom), SleeveFolds);
         // The shoulder pocket sits below the armband, which would stand off it.
         Patch(army.Cloth, Arm, (45, 135), (1.13f, BandBottom - 0.012f), (-0.002f, 0.009f));
         Patch(army.Straps, Arm, (64, 116), (1.17f, 1.225f), (0.006f, 0.015f));
-        Patch(army.Cloth, Arm, (-60, 280), (0.786f, 0.822f), (0, 0.004f));
+        Patch(army.Cloth, Arm, (-60, 280), (CuffHeight + 0.004f, 0.822f), (0, 0.004f));
+        model.Occlude(first, KitShadowReach, KitShadowDepth);
     }
 
     void TrouserLeg()
     {
+        int first = model.VertexCount;
         Tube(army.Cloth, Leg, sides: 16, step: 0.027f, TrouserFolds);
         Seam(Leg, 90, (0.23f, 0.965f), TrouserFolds);
         Patch(army.Cloth, Leg, (45, 125), (0.59f, 0.75f), (-0.003f, 0.02f));
@@ -72,6 +81,7 @@ sealed partial class Tailor
 
         Tube(army.Boots, BootShaft, sides: 12, step: 0.04f);
         for (float y = 0.12f; y < 0.2f; y += 0.02f) Patch(Polymer, BootShaft, (-22, 22), (y, y + 0.008f), (0, 0.004f));
+        model.Occlude(first, KitShadowReach, KitShadowDepth);
     }
 
     void KneePad()

@@ -33,8 +33,10 @@ sealed partial class Tailor(Army army, Outfit outfit, UniformFit fit)
     /// </summary>
     const float PlateStep = 0.04f;
 
-    /// <summary>Metres within which kit on the trunk hides the sky from what lies beside and under it, and how dark
-    /// that leaves a point that sees none.</summary>
+    /// <summary>
+    /// Metres within which kit hides the sky from the cloth that it is sewn onto and from what lies beside it, and how
+    /// dark that leaves a point that sees none.
+    /// </summary>
     const float KitShadowReach = 0.035f;
     const float KitShadowDepth = 0.8f;
 
