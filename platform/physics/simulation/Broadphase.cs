@@ -71,7 +71,7 @@ sealed partial class Broadphase
     }
 
     /// <summary>
-    /// Takes in the changes to the boxes of all the bodies' colliders, on this thread alone. The tree pads each
+    /// Takes in the changes to the boxes of all the bodies' colliders, on one thread alone. The tree pads each
     /// moved box by a pseudo-random share of its speed; taken in over several threads, the padding, and with it the
     /// order in which a search meets colliders at the same distance, could change from run to run, and now and then
     /// a soldier felt another wall and a crowded battle parted from its seed.

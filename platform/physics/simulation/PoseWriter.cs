@@ -29,13 +29,19 @@ sealed class PoseWriter
 
     readonly Stack<Entity> below = [];
     readonly Action<Batch> showRows;
+    readonly Action<Batch> placeProxies;
+    List<RigidBody> arriving = [];
     int drawnForParents = -1;
     bool nested;
     Showing showing;
     float blend;
     float stepSeconds;
 
-    public PoseWriter() => showRows = ShowRows;
+    public PoseWriter()
+    {
+        showRows = ShowRows;
+        placeProxies = PlaceProxies;
+    }
 
     enum Showing
     {
@@ -67,11 +73,22 @@ sealed class PoseWriter
     /// <summary>Puts back a body that the write under way has moved along with its parent.</summary>
     public void ShowAgain(RigidBody body, RigidPose pose) => (displaced ??= []).Enqueue((body, pose));
 
-    /// <summary>After a step, in place of each moved body's old pose.</summary>
-    public void ShowArrivals(List<RigidBody> bodies, float seconds, bool shared)
+    /// <summary>
+    /// After a step, in place of each moved body's old pose. Once the colliders are placed, and while the entities are
+    /// written, <paramref name="meanwhile"/> is done, which touches no entity: on one of the threads, if the rest
+    /// share the writes, or else once they are done.
+    /// </summary>
+    public void ShowArrivals(List<RigidBody> bodies, float seconds, bool shared, Action meanwhile)
     {
         stepSeconds = seconds;
-        if (ShowAll(bodies, Showing.Arrivals, shared)) return;
+        if (Shares(bodies, shared))
+        {
+            arriving = bodies;
+            Workers.Share(bodies.Count, placeProxies, shared: true);
+            showing = Showing.Arrivals;
+            Workers.ShareBeside(rows.Count, showRows, meanwhile);
+            return;
+        }
 
         foreach (RigidBody body in bodies)
         {
@@ -83,6 +100,7 @@ sealed class PoseWriter
             if (i + 1 < bodies.Count) CacheAhead.Fetch(bodies[i + 1].Entity, EntityLines);
             if (bodies[i].Moved) bodies[i].Arrive();
         }
+        meanwhile();
     }
 
     public void ShowTruePoses(List<RigidBody> bodies, bool shared)
@@ -107,14 +125,19 @@ sealed class PoseWriter
     /// </summary>
     bool ShowAll(List<RigidBody> bodies, Showing what, bool shared)
     {
-        if (!shared || bodies.Count < FewestShared) return false;
-
-        if (!Drawn) Draw(bodies);
-        if (nested) return false;
+        if (!Shares(bodies, shared)) return false;
 
         showing = what;
         Workers.Share(rows.Count, showRows, shared: true);
         return true;
+    }
+
+    bool Shares(List<RigidBody> bodies, bool shared)
+    {
+        if (!shared || bodies.Count < FewestShared) return false;
+
+        if (!Drawn) Draw(bodies);
+        return !nested;
     }
 
     /// <summary>Whether the rows hold every body of the world's list, as they lie under their roots now.</summary>
@@ -229,6 +252,15 @@ sealed class PoseWriter
         return root;
     }
 
+    /// <summary>Each body places only its own colliders.</summary>
+    void PlaceProxies(Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            if (arriving[i].Moved) arriving[i].PlaceProxies(stepSeconds);
+        }
+    }
+
     void ShowRows(Batch batch)
     {
         for (int i = batch.Start; i < batch.End; i++)
@@ -243,7 +275,6 @@ sealed class PoseWriter
         switch (showing)
         {
             case Showing.Arrivals when body.Moved:
-                body.PlaceProxies(stepSeconds);
                 body.Arrive();
                 break;
             case Showing.TruePoses:

@@ -34,6 +34,9 @@ sealed class Simulation : IDisposable
     readonly Action<Batch> beginSteps;
     readonly Action<Batch> passSteps;
     readonly Action<Batch> endSteps;
+    readonly Action refit;
+    float refitSeconds;
+    double refitMs;
     StepPlan stepPlan;
     int queued;
 
@@ -63,6 +66,7 @@ sealed class Simulation : IDisposable
         beginSteps = BeginSteps;
         passSteps = PassSteps;
         endSteps = EndSteps;
+        refit = Refit;
     }
 
     public Broadphase Broadphase { get; } = new();
@@ -212,14 +216,10 @@ sealed class Simulation : IDisposable
         long solved = Stopwatch.GetTimestamp();
         TakeResults(seconds, plan.Shared);
 
-        long placed = Stopwatch.GetTimestamp();
-        Broadphase.RefitBodies(seconds);
-
-        long refitted = Stopwatch.GetTimestamp();
         Contacts.Report();
         Timing = new StepTiming(
             Milliseconds(started, Stopwatch.GetTimestamp()),
-            Milliseconds(prepared, detected) + Milliseconds(placed, refitted),
+            Milliseconds(prepared, detected) + refitMs,
             Milliseconds(detected, solved),
             Milliseconds(started, wheeled));
         thenShared?.Invoke(plan.Shared);
@@ -325,7 +325,16 @@ sealed class Simulation : IDisposable
             bodies[i].ReportStep();
         linkEnds.EndStep(Links, Groups.Version, shared);
         Contacts.Rebound();
-        Poses.ShowArrivals(bodies, seconds, shared);
+        refitSeconds = seconds;
+        Poses.ShowArrivals(bodies, seconds, shared, refit);
+    }
+
+    /// <summary>The tree of boxes takes in where the colliders now are, on one thread, while the entities are written.</summary>
+    void Refit()
+    {
+        long started = Stopwatch.GetTimestamp();
+        Broadphase.RefitBodies(refitSeconds);
+        refitMs = Milliseconds(started, Stopwatch.GetTimestamp());
     }
 
     [MethodImpl(Precompiler.RareButHeavy)]

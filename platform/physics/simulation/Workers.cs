@@ -23,6 +23,8 @@ static class Workers
     /// </summary>
     internal static int Count { get; set; } = Math.Clamp(Environment.ProcessorCount * 3 / 4, 1, MostThreads);
 
+    static readonly Action<Action> alone = static work => work();
+
     static bool roused;
 
     /// <summary>
@@ -67,5 +69,16 @@ static class Workers
             roused = true;
         }
         else work(new Batch(0, count));
+    }
+
+    /// <summary>
+    /// As <see cref="Share"/> on threads that are up, with one more piece of work done meanwhile on one thread alone,
+    /// most often this one, which is handed it first.
+    /// </summary>
+    public static void ShareBeside(int count, Action<Batch> work, Action meanwhile)
+    {
+        Pool.Instance.AddTask(alone, meanwhile);
+        Parallel.ForBatch(0, count, Sharing.Batches(count), work, execute: true);
+        roused = true;
     }
 }
