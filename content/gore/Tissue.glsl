@@ -19,10 +19,16 @@ property float _Kind = 0;
 
 const float FAT = 1.0;
 const float BONE = 2.0;
+const float MUSCLE = 3.0;
 const vec3 CLOT = vec3(0.08, 0.005, 0.005);
 const vec3 BLOOD_WASH = vec3(0.75, 0.32, 0.3);
 const float DRIEST_GLOSS = 0.3;
 const float WETTEST_GLOSS = 0.8;
+// A muscle cut across: its picture's mean level, the bundles of its fibres, and the skins between them.
+const float MEAN_LEVEL = 9.0;
+const float BUNDLES_PER_METRE = 90.0;
+const vec3 BINDING_TINT = vec3(2.2, 1.6, 1.5);
+const float BUNDLE_RELIEF = 0.0025;
 // Fat under the skin, cut clean: lumps of pale yellow with the red of its vessels between them.
 const vec3 FAT_TINT = vec3(0.52, 0.37, 0.16);
 const vec3 FAT_VESSELS = vec3(0.42, 0.12, 0.08);
@@ -42,14 +48,28 @@ void surface(inout Surface s)
     vec3 metres = vLocal * objectScale();
     vec3 color = _Color.rgb * vColor.rgb;
     vec3 picture = vec3(1.0);
+    // Muscle's fibres run along its piece, and so does the grain of its picture; where a face is cut across them,
+    // the picture would draw its fibres out from the middle like the spokes of a wheel, where the cut ends of the
+    // bundles show instead, parted by the paler skins that bind them.
+    float across = abs(_Kind - MUSCLE) < 0.5 ? smoothstep(0.55, 0.85, abs(normalize(vLocalNormal).y)) : 0.0;
 #ifdef HAS_MainTex
-    picture = toLinear(texture(_MainTex, uv)).rgb;
+    picture = toLinear(mix(texture(_MainTex, uv), textureLod(_MainTex, uv, MEAN_LEVEL), across)).rgb;
     color *= picture;
 #endif
 #ifdef HAS_BumpMap
     vec3 bump = texture(_BumpMap, uv).xyz * 2.0 - 1.0;
-    s.normal = mapNormal(s.normal, uv, vec3(bump.xy * _BumpScale, bump.z));
+    s.normal = mapNormal(s.normal, uv, vec3(bump.xy * _BumpScale * (1.0 - 0.5 * across), bump.z));
 #endif
+    if (across > 0.0)
+    {
+        vec2 cut = metres.xz * BUNDLES_PER_METRE;
+        float bundle = noise(cut + 0.3 * vec2(noise(cut * 0.5), noise(cut * 0.5 + 7.7)));
+        float binding = smoothstep(0.035, 0.0, abs(bundle - 0.5)) * across;
+        // The mean of the picture is paler than its dark fibres let it look: the cut face is darkened to match.
+        color *= mix(vec3(1.0), vec3(0.45 + 0.35 * noise(cut * 0.7 + 2.9) + 0.15 * noise(cut * 3.1)), across);
+        color = mix(color, color * BINDING_TINT, 0.6 * binding);
+        s.normal = bumpNormal(s.normal, across * BUNDLE_RELIEF * (1.0 - binding) * noise(cut * 2.3));
+    }
 
     // Blotches a few centimetres across, in the piece's own space so that they ride with it as it tumbles. Dry bone
     // takes fewer of them than wet flesh.

@@ -12,8 +12,8 @@ public static class GoreMaterials
     static readonly PropertyId BumpMapId = "_BumpMap", BumpScaleId = "_BumpScale", KindId = "_Kind";
 
     // What the tissue shader needs to know of a material beyond its settings: fat and bone share their pictures
-    // with muscle and with cartilage and ceramic.
-    const float Fat = 1, Bone = 2;
+    // with muscle and with cartilage and ceramic, and muscle's grain runs along its piece.
+    const float Fat = 1, Bone = 2, Muscle = 3;
 
     static GoreMaterials()
     {
@@ -36,6 +36,7 @@ public static class GoreMaterials
         SkullBoneMat = Lit("SkullBone", bone, plain, 1.05f, 0.36f, 0.01f);
         SubcutisFatMat.Set(KindId, Fat);
         SkullBoneMat.Set(KindId, Bone);
+        RawMuscleMat.Set(KindId, Muscle);
         MarrowMat = Lit("Marrow", muscle, new(0.35f, 0.028f, 0.03f), 1.6f, 0.68f, 0.04f);
         LungMat = Lit("Lung", lung, plain, 1.55f, 0.72f, 0.02f, new(0.012f, 0.004f, 0.005f));
         HeartMat = Lit("Heart", heart, plain, 1.65f, 0.85f, 0.05f, new(0.014f, 0.001f, 0.002f));
