@@ -21,11 +21,11 @@ sealed class Glazier(Entity root)
     public void Shatter(Site wall, Rect opening, float depth) =>
         broken.Add((wall.ToWorld(new Vector3(opening.Min, depth)), wall.Rotation, opening.Size));
 
-    public void Build()
+    public void Build(MapMaterials materials)
     {
-        if (panes.Count == 0 || Shader.Named("Tessaroc/Window") is not { } shader) return;
+        if (panes.Count == 0 || Shader.Named("Tessaroc/Window") is null) return;
 
-        MeshVisual drawn = MeshVisual.Create("Windows", SharedMesh(), new Material(shader, "Glass"), root);
+        MeshVisual drawn = MeshVisual.Create("Windows", SharedMesh(), materials.Glass(), root);
         drawn.Shadows = ShadowCasting.Off;
         foreach ((int index, (Vector3 centre, Quaternion rotation, Vector2 size)) in panes.Index())
         {

@@ -112,7 +112,7 @@ sealed class MapBuilder
             prop.Add<ShadeCaster>(caster => (caster.Shelter, caster.Solid) = (shelter, solid));
         }
 
-        Glazier.Build();
+        Glazier.Build(materials);
     }
 
     /// <summary>All that shapes the walkable mesh, once the map is built.</summary>

@@ -83,6 +83,9 @@ sealed class MapMaterials(Terrain terrain, GroundLook look, PixelTexture shelter
         return texture;
     }
 
+    /// <summary>The panes' glass, which mirrors what stands round it from the map's picture of it.</summary>
+    public Material Glass() => Create("Glass", "Tessaroc/Window");
+
     Material Create(string name, string shader)
     {
         var material =
