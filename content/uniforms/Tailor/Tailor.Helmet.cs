@@ -30,6 +30,7 @@ sealed partial class Tailor
 
     void Helmet()
     {
+        int first = model.VertexCount;
         model.Sheet(army.Cloth, HelmetRings + 1, HelmetSides + 1,
             (ring, side) => OnDome(side, ring, Tint(army.Cloth, 1, 0.35f)));
         model.Sheet(PlainKit, 4, HelmetSides + 1,
@@ -51,6 +52,8 @@ sealed partial class Tailor
             Patch(army.HighCut ? army.Straps : Polymer, Dome, (62, 120), lugs, (0, 0.006f));
             if (army.HighCut) Solids(headset => EarCup(headset, withMicrophone: left));
         }
+
+        model.Occlude(first, KitShadowReach, KitShadowDepth);
     }
 
     /// <summary>
