@@ -12,6 +12,9 @@ public sealed partial class ParticleEmitter
     Mesh? quads;
     float[] nearness = [];
     int[] order = [];
+
+    /// <summary>How many vertices of the quads' uv hold their corners in the array they are written into.</summary>
+    int laidCorners;
     Vector3 boundsMin;
     Vector3 boundsMax;
 
@@ -52,28 +55,49 @@ public sealed partial class ParticleEmitter
         Arrange(viewpoint);
 
         quads ??= new Mesh("Particles");
-        Span<Vector3> positions = quads.RewritePositions(Count * Corners);
-        Span<Color> colors = quads.ColorChannel.Rewrite(Count * Corners);
-        Span<Vector2> uv = quads.UvChannel.Rewrite(Count * Corners);
-        Span<Vector2> lives = quads.Uv1Channel.Rewrite(Count * Corners);
-        Span<Vector3> centres = quads.Uv2Channel.Rewrite(Count * Corners);
+        int vertices = Count * Corners;
+        Span<Vector3> positions = quads.RewritePositions(vertices);
+        Span<Color> colors = quads.ColorChannel.Rewrite(vertices);
+        Span<Vector2> lives = quads.Uv1Channel.Rewrite(vertices);
+        Span<Vector3> centres = quads.Uv2Channel.Rewrite(vertices);
+        LayCorners(vertices);
+        Gradient? colorOverLife = ColorOverLife;
         for (int i = 0; i < Count; i++)
         {
             ref readonly Particle particle = ref particles[order[i]];
             (Vector3 across, Vector3 up) = Sides(particle, viewpoint);
-            Color color = particle.Color * (ColorOverLife?.At(particle.Progress) ?? Color.White);
-            for (int corner = 0; corner < Corners; corner++)
-            {
-                int vertex = i * Corners + corner;
-                uv[vertex] = new Vector2(corner & 1, corner >> 1);
-                positions[vertex] = particle.Position + across * (uv[vertex].X - 0.5f) + up * (uv[vertex].Y - 0.5f);
-                colors[vertex] = color;
-                lives[vertex] = new Vector2(particle.Progress, particle.Seed);
-                centres[vertex] = particle.Position;
-            }
+            Color color = colorOverLife is null ? particle.Color : particle.Color * colorOverLife.At(particle.Progress);
+            Vector3 half = 0.5f * (across + up);
+            Vector3 twist = 0.5f * (across - up);
+            var life = new Vector2(particle.Progress, particle.Seed);
+            int first = i * Corners;
+
+            // The corners run left, right, left, right from the bottom, as the uv has them.
+            positions[first] = particle.Position - half;
+            positions[first + 1] = particle.Position + twist;
+            positions[first + 2] = particle.Position - twist;
+            positions[first + 3] = particle.Position + half;
+            colors.Slice(first, Corners).Fill(color);
+            lives.Slice(first, Corners).Fill(life);
+            centres.Slice(first, Corners).Fill(particle.Position);
         }
         quads.JoinQuads(Count, Corners);
         return quads;
+    }
+
+    /// <summary>
+    /// The uv of each quad's corners, which never change: only the quads not yet laid are written, and the rest are
+    /// neither written nor sent to the graphics card again while the particles are as many as before.
+    /// </summary>
+    void LayCorners(int vertices)
+    {
+        if (vertices == quads!.Uv.Length) return;
+
+        bool kept = quads.UvChannel.Kept(vertices);
+        Span<Vector2> uv = quads.UvChannel.Rewrite(vertices);
+        for (int vertex = kept ? laidCorners : 0; vertex < vertices; vertex++)
+            uv[vertex] = new Vector2(vertex & 1, vertex >> 1 & 1);
+        laidCorners = kept ? Math.Max(laidCorners, vertices) : vertices;
     }
 
     protected override void OnDestroy() => quads?.DestroyNow();

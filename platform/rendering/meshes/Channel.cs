@@ -49,6 +49,9 @@ internal sealed class Channel<T>(Mesh owner) : Channel(owner) where T : unmanage
         NoteRewrite(source.Count);
     }
 
+    /// <summary>Whether a <see cref="Rewrite"/> of so many items keeps the array, and with it what it holds.</summary>
+    public bool Kept(int count) => !held.IsShared && held.Array.Length >= count;
+
     /// <summary>Makes room for <paramref name="count"/> items, all of which the caller must write.</summary>
     public Span<T> Rewrite(int count)
     {

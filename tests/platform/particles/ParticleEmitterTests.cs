@@ -25,6 +25,32 @@ public sealed class ParticleEmitterTests : IDisposable
         Assert.InRange(emitter.Count, alive - 1, alive + 1);
     }
 
+    /// <summary>
+    /// Each particle is a square turned to the eye, its corners' uv running left, right, left, right from the bottom,
+    /// however many particles there were the frame before.
+    /// </summary>
+    [Fact]
+    public void Each_particle_is_a_square_to_the_eye_with_its_corners_uv_as_the_count_grows_shrinks_and_grows()
+    {
+        var eye = new Viewpoint(new Vector3(0, 0, -10), Quaternion.Identity, 0.5f, 1, 0.1f, 100, Orthographic: false);
+        foreach (int count in (int[])[3, 1, 2, 700])
+        {
+            emitter.Clear();
+            for (int i = 0; i < count; i++)
+                emitter.Emit(new Particle(new Vector3(i, 0, 0), default, Lifetime: 60, Size: 0.5f, Color.White));
+
+            Mesh quads = emitter.MeshFor(eye)!;
+            Assert.Equal(4 * count, quads.Uv.Length);
+            for (int vertex = 0; vertex < 4 * count; vertex++)
+            {
+                Vector2 corner = new(vertex & 1, vertex >> 1 & 1);
+                Assert.Equal(corner, quads.Uv[vertex]);
+                var expected = new Vector3(vertex / 4 + 0.5f * (corner.X - 0.5f), 0.5f * (corner.Y - 0.5f), 0);
+                Assert.True(Vector3.Distance(expected, quads.Positions[vertex]) < 1e-5f, $"{vertex}");
+            }
+        }
+    }
+
     [Fact]
     public void A_flash_shorter_than_a_frame_lasts_until_it_has_been_drawn()
     {
