@@ -35,12 +35,12 @@ sealed partial class ContactSet
 
     /// <summary>
     /// Any one thread may come to sight every pair in the world, and the next step may sight more: each thread's
-    /// lists are grown here, on this thread, as soon as the sightings outgrow them, rather than one by one amid a
-    /// search.
+    /// lists are grown here, on this thread, once the sightings fill two thirds of them, rather than one by one amid
+    /// a search.
     /// </summary>
     void MakeRoomForSightings()
     {
-        int wanted = Math.Max(room, sightings.Count * 2);
+        int wanted = Math.Max(room, sightings.Count + sightings.Count / 2);
         foreach (Searcher own in searchers) own.MakeRoom(wanted);
     }
 }
