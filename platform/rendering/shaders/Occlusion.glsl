@@ -78,7 +78,9 @@ vec4 measure(vec2 uv)
         covered += saturate(leaning) * saturate(2.0 - range / reach);
     }
     float strength = (1.0 - smoothstep(0.5 * FADED_AT, FADED_AT, centre.z)) * (1.0 - fogAt(uEye + viewToWorld(centre)));
-    float open = 1.0 - min(2.6 * covered / float(_Taps), 0.8) * strength;
+    // A corner leans over only part of the taps, and by little at their reach: so weighed, at half this the dark
+    // where a wall meets the ground or a body lies on the floor was too faint to see.
+    float open = 1.0 - min(7.0 * covered / float(_Taps), 0.8) * strength;
     return vec4(open * contactLight(centre, normal, jitter) , centre.z, 0, 1);
 }
 
