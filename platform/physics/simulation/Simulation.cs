@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Dynamics;
@@ -37,6 +38,7 @@ sealed class Simulation : IDisposable
     readonly Action refit;
     float refitSeconds;
     double refitMs;
+    readonly Dictionary<ArbiterKey, Arbiter>[] patchTable;
     StepPlan stepPlan;
     int queued;
 
@@ -62,6 +64,7 @@ sealed class Simulation : IDisposable
     public Simulation()
     {
         Contacts = new ContactSet(solver);
+        patchTable = PatchTableOf(solver);
         checkLinks = CheckLinks;
         beginSteps = BeginSteps;
         passSteps = PassSteps;
@@ -115,6 +118,7 @@ sealed class Simulation : IDisposable
         {
             groundRoom = bodies.Count * 2;
             ContactsOf(solver.NullBody).EnsureCapacity(groundRoom);
+            MakeRoomForPatches(groundRoom * PatchesHeld);
         }
         Contacts.MakeRoomFor(bodies.Count);
         SolverBody native = solver.CreateRigidBody();
@@ -131,6 +135,24 @@ sealed class Simulation : IDisposable
     /// </summary>
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     static extern ref HashSet<Arbiter> ContactsOf(SolverBody body);
+
+    /// <summary>
+    /// The library finds each patch by its pair of shapes in a table split into parts that it grows as they fill, so
+    /// that a crowd that held more patches at once than it ever had grew one in the middle of a step. Each part is
+    /// given room for its share of so many; the table is only ever searched by its keys, so its room changes nothing.
+    /// </summary>
+    void MakeRoomForPatches(int patches)
+    {
+        foreach (Dictionary<ArbiterKey, Arbiter> part in patchTable) part.EnsureCapacity(patches / patchTable.Length);
+    }
+
+    /// <summary>The parts of the library's table of patches, which it makes with the world and keeps.</summary>
+    static Dictionary<ArbiterKey, Arbiter>[] PatchTableOf(World world)
+    {
+        const BindingFlags Own = BindingFlags.Instance | BindingFlags.NonPublic;
+        object table = typeof(World).GetField("arbiters", Own)!.GetValue(world)!;
+        return (Dictionary<ArbiterKey, Arbiter>[])table.GetType().GetField("dictionaries", Own)!.GetValue(table)!;
+    }
 
     /// <summary>
     /// The list of the bodies that each is joined to or touches, once for each joint and patch, which its islands are
