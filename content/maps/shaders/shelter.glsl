@@ -7,10 +7,12 @@ property sampler2D _Weather = white;
 #pragma fragment
 vec2 mapUv(vec2 ground) { return ground / (2.0 * _MapReach) + 0.5; }
 
-// The height of whatever is topmost and the height up to which shadow falls, a little way out from a surface.
+// The height of whatever is topmost and the height up to which shadow falls, a little way out from a surface: some
+// two and a half of the picture's texels, since nearer the texels of a roof and of the street before its facade blend,
+// and the lower storeys of a facade counted as under a roof and lost the sun.
 vec2 shelterHeights(vec3 normal)
 {
-    return textureLod(_Shelter, mapUv(vWorld.xz + normal.xz * _MapReach * 0.0034), 0.0).rg * 32.0 - 4.0;
+    return textureLod(_Shelter, mapUv(vWorld.xz + normal.xz * _MapReach * 0.005), 0.0).rg * 32.0 - 4.0;
 }
 
 // The height of whatever is topmost over a point of the ground.
