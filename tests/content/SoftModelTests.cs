@@ -1,0 +1,32 @@
+namespace Tessaroc.Tests;
+
+public sealed class SoftModelTests
+{
+    /// <summary>
+    /// A block 4 cm high standing on a sheet, as a pouch stands on a plate: the sheet darkens at its foot and stays
+    /// as it was a hand's width off, and the block's own top, which sees the whole sky, keeps its colour.
+    /// </summary>
+    [Fact]
+    public void Kit_shades_the_cloth_at_its_foot_and_nowhere_else()
+    {
+        var model = new SoftModel();
+        model.Sheet(Material.Default, 21, 21,
+            (row, column) => new SoftPoint(new Vector3(0.01f * (column - 10), 0.01f * (row - 10), 0), Color.White));
+        var block = new ModelBuilder();
+        block.Box(Material.Default, new Vector3(0, 0, 0.02f), new Vector3(0.06f, 0.06f, 0.04f));
+        model.Add(Material.Default, block.Build("Pouch").Mesh, 0, _ => Color.White);
+
+        model.Occlude(0, reach: 0.035f, depth: 0.8f);
+        Mesh mesh = model.Build("Plate").Mesh;
+
+        Assert.InRange(ShadeAt(new Vector3(0.04f, 0, 0)), 0, 0.85f);
+        Assert.InRange(ShadeAt(new Vector3(0, -0.04f, 0)), 0, 0.85f);
+        Assert.Equal(1, ShadeAt(new Vector3(0.1f, 0.1f, 0)), 0.001f);
+        Assert.Equal(1, ShadeAt(new Vector3(0.03f, 0.03f, 0.04f)), 0.001f);
+
+        // Of the points that face up, where the block's edges have one facing each way.
+        float ShadeAt(Vector3 point) => mesh.Colors[Enumerable.Range(0, mesh.VertexCount)
+            .Where(vertex => mesh.Normals[vertex].Z > 0.9f)
+            .MinBy(vertex => Vector3.Distance(mesh.Positions[vertex], point))].G;
+    }
+}
