@@ -20,15 +20,18 @@ public sealed class RagdollTests : IDisposable
         body.Kill();
         Assert.Equal(74.6f, body.TotalMass, 1e-3f);
 
-        Yard.Steps(500, () =>
+        // How it lands, and so how long it rocks before it lies still, turns on the least rounding of the fall; what
+        // must hold is that it comes to rest and sleeps, whatever way it landed.
+        for (int step = 0; !body.Parts.All(part => part.Body.Sleeping); step++)
         {
+            Assert.InRange(step, 0, 1500);
+            Yard.Steps(1);
             Assert.InRange(StandingDummy.WidestGap(body), 0, 0.0181f);
             Assert.All(body.Shins, shin => Assert.InRange(Bend(shin), -4, 156));
             Assert.All(body.Forearms, forearm => Assert.InRange(Bend(forearm), -151, 4));
-        });
+        }
 
         Assert.All(body.Parts, part => Assert.InRange(part.Body.Position.Y, 0.025f, 0.7f));
-        Assert.All(body.Parts, part => Assert.InRange(part.Body.Velocity.Length(), 0, 0.05f));
     }
 
     [Fact]

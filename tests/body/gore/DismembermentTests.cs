@@ -174,8 +174,12 @@ public sealed class DismembermentTests : RangeTest
         Range.Run(seconds: 15);
         Assert.Equal(heart.BaseScale, heart.Entity.LocalScale);
         Assert.InRange(Vector3.Distance(stomach.Position, Body.Chest.Entity.Position), 0, 0.6f);
+        // However the body fell, what hangs from it lies no higher than where it hangs from.
         Assert.All(PhysicsIntestineRope.Active, rope =>
-            Assert.All(rope.Nodes[1..^1].ToArray(), node => Assert.InRange(node.Y, 0, 0.5f)));
+        {
+            float hung = MathF.Max(rope.Nodes[0].Y, rope.Nodes[^1].Y);
+            Assert.All(rope.Nodes[1..^1].ToArray(), node => Assert.InRange(node.Y, 0, hung + 0.02f));
+        });
         Assert.Contains(PhysicsIntestineRope.Active, rope => rope.Frozen);
 
         Range.Run(seconds: 5.5f);

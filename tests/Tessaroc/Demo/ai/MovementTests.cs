@@ -157,8 +157,11 @@ public sealed class MovementTests : SkirmishTest
         CombatBrain soldier = Patrolling(Vector3.Zero, 10 * Vector3.Forward);
         BattleWatch watch = new Entity("Watch").Add<BattleWatch>();
         Field.Run(1);
-        soldier.Body.ForceKnockdown(Vector3.Zero);
-        Await(() => soldier.Body.Phase == ActiveRagdollPhase.OnGround, 5);
+        // Flat on his face before the roof comes: one who fell back would roll over as he rose, and a roof put over
+        // a man still falling would catch him as he fell, so whether he was under it when he tried would be luck.
+        soldier.Body.ForceKnockdown(120 * Vector3.Forward);
+        Await(() => soldier.Body.Phase == ActiveRagdollPhase.OnGround
+            && soldier.Body.Body.Parts.All(part => part.Entity.Position.Y < 0.45f), 5);
         Vector3 lying = soldier.Here;
         Field.Range.Block(lying.WithY(0.75f), new Vector3(2.2f, 0.1f, 2.2f));
 

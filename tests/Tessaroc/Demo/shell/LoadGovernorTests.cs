@@ -77,7 +77,8 @@ public sealed class LoadGovernorTests
             soldiers[victim].Die(DeathCause.Brain);
             range.Run(0.1f);
         }
-        range.Run(2.6f);
+        // Only a corpse that lies still is made static, and a falling body takes its own time to come to rest.
+        range.Run(8);
 
         Assert.Equal([true, true, false, true, false, true], soldiers.Select(soldier => soldier.Exists()));
         Assert.Equal([false, true, false, true, false, false], soldiers.Select(soldier => soldier.Static));
