@@ -1,6 +1,7 @@
 // Raw tissue and bone laid open by a wound: the standard surface of tint, picture, relief, gloss, metal and glow, under
 // a wet film as thick as the tissue is glossy, and blotched with clotting blood and pale membrane so that no two faces
-// of a piece are alike. _Kind tells fat and bone from the rest, which the pictures they share do not.
+// of a piece are alike. _Kind tells fat, bone, muscle and the flesh of a cavity from the rest, which the pictures they
+// share do not.
 #pragma shader "Tessaroc/Tissue"
 #include "noise"
 
@@ -20,6 +21,7 @@ property float _Kind = 0;
 const float FAT = 1.0;
 const float BONE = 2.0;
 const float MUSCLE = 3.0;
+const float CAVITY = 4.0;
 const vec3 CLOT = vec3(0.08, 0.005, 0.005);
 const vec3 BLOOD_WASH = vec3(0.75, 0.32, 0.3);
 const float DRIEST_GLOSS = 0.3;
@@ -40,6 +42,28 @@ const vec3 TORN_MUSCLE = vec3(0.15, 0.014, 0.013);
 const vec3 STAINED_BONE = vec3(0.78, 0.6, 0.52);
 // Blood stands in pools on what faces up in an open wound, and hides the grain of the flesh under it.
 const vec3 POOLED_BLOOD = vec3(0.1, 0.004, 0.003);
+// Of the contrast of muscle's fibres in its picture, what shows along a torn face, where blood and lymph fill the
+// furrows between them: at full contrast a wall of muscle reads as a ribbed can.
+const float FIBRES_SEEN = 0.5;
+const vec3 SOAKED_MUSCLE = vec3(0.5, 0.3, 0.3);
+// Blood runs down what stands steep in a wound, in runs some millimetres wide and a few centimetres long.
+const float RUNS_ACROSS_PER_METRE = 110.0;
+const float RUNS_ALONG_PER_METRE = 9.0;
+
+// How far blood running down a steep face covers this point of it, 0..1. The runs lie in the piece's own space, so
+// that they ride with it, and run down however it is turned.
+float bloodRuns(vec3 metres, vec3 face)
+{
+    mat3 axes = mat3(objectToWorld());
+    vec3 down = -vec3(axes[0].y, axes[1].y, axes[2].y) / objectScale();
+    vec3 side = cross(down, normalize(vLocalNormal));
+    if (dot(side, side) < 1e-4) return 0.0;
+    float along = dot(metres, down), across = dot(metres, normalize(side));
+    float wander = 0.6 * noise(vec2(across * 20.0, along * 14.0));
+    float run = noise(vec2(across * RUNS_ACROSS_PER_METRE + wander * 4.0, along * RUNS_ALONG_PER_METRE));
+    float steep = 1.0 - smoothstep(0.45, 0.8, abs(face.y));
+    return steep * smoothstep(0.56, 0.66, run);
+}
 
 void surface(inout Surface s)
 {
@@ -52,13 +76,15 @@ void surface(inout Surface s)
     // the picture would draw its fibres out from the middle like the spokes of a wheel, where the cut ends of the
     // bundles show instead, parted by the paler skins that bind them.
     float across = abs(_Kind - MUSCLE) < 0.5 ? smoothstep(0.55, 0.85, abs(normalize(vLocalNormal).y)) : 0.0;
+    bool torn = abs(_Kind - MUSCLE) < 0.5 || abs(_Kind - CAVITY) < 0.5;
+    float softened = torn ? max(across, 1.0 - FIBRES_SEEN) : across;
 #ifdef HAS_MainTex
-    picture = toLinear(mix(texture(_MainTex, uv), textureLod(_MainTex, uv, MEAN_LEVEL), across)).rgb;
+    picture = toLinear(mix(texture(_MainTex, uv), textureLod(_MainTex, uv, MEAN_LEVEL), softened)).rgb;
     color *= picture;
 #endif
 #ifdef HAS_BumpMap
     vec3 bump = texture(_BumpMap, uv).xyz * 2.0 - 1.0;
-    s.normal = mapNormal(s.normal, uv, vec3(bump.xy * _BumpScale * (1.0 - 0.5 * across), bump.z));
+    s.normal = mapNormal(s.normal, uv, vec3(bump.xy * _BumpScale * (1.0 - 0.5 * softened), bump.z));
 #endif
     if (across > 0.0)
     {
@@ -86,12 +112,12 @@ void surface(inout Surface s)
         float creases = smoothstep(0.4, 0.15, lumps) + smoothstep(0.45, 0.7, noise(metres * 45.0 + 9.1));
         vec3 clean = FAT_TINT * vColor.rgb * (0.82 + 0.3 * lumps) * (0.85 + 0.15 * luminance(picture));
         clean = mix(clean, FAT_VESSELS, 0.7 * saturate(creases));
-        float bare = smoothstep(0.56, 0.72, noise(metres * 70.0 + 14.2) + 0.3 * (noise(metres * 190.0) - 0.5));
+        float bare = smoothstep(0.6, 0.76, noise(metres * 70.0 + 14.2) + 0.3 * (noise(metres * 190.0) - 0.5));
         soaked = 1.0 - bare;
         color = mix(color * SOAKED_FAT, clean, bare);
         clots *= 0.35;
     }
-    else if (_Kind > 1.5)
+    else if (abs(_Kind - BONE) < 0.5)
     {
         // A bone laid open keeps the torn muscle and red skin that held it over much of it, so that only patches of
         // it show pale: evenly white along their length, the ribs read as bars.
@@ -116,6 +142,16 @@ void surface(inout Surface s)
         // A pool's face is level, whatever the flesh beneath it does.
         s.normal = normalize(mix(s.normal, under, 0.6 * pooled));
         clots = max(clots, 0.6 * pooled);
+        float runs = film * bloodRuns(metres, under);
+        color = mix(color, POOLED_BLOOD * 1.6, 0.85 * runs);
+        clots = max(clots, 0.5 * runs);
+        if (torn)
+        {
+            // Torn muscle has drunk the blood that welled through it: dusky over most of it, and bright red only
+            // where it was torn last.
+            float fresh = smoothstep(0.5, 0.7, noise(metres * 22.0 + 8.1) + 0.3 * (noise(metres * 85.0) - 0.5));
+            color *= mix(SOAKED_MUSCLE, vec3(1.0), fresh);
+        }
     }
     float membrane = smoothstep(0.68, 0.9, noise(metres * 26.0 + 11.3));
     color *= 1.0 + mix(0.12, 0.36, film) * (noise(metres * 95.0 + 5.1) - 0.5);
@@ -126,7 +162,7 @@ void surface(inout Surface s)
     // blood and lymph; the flesh beneath it is satin, since its own pale mirror of the sky over red read lilac.
     float wet = max(film, clots);
     float reddened = smoothstep(0.1, 0.45, redness(color)) * max(wet, soaked);
-    float gloss = _Kind > 1.5 ? mix(_Glossiness, 0.75, film) : _Glossiness;
+    float gloss = abs(_Kind - BONE) < 0.5 ? mix(_Glossiness, 0.75, film) : _Glossiness;
     s.albedo = color;
     s.smoothness = mix(mix(gloss, 0.94, clots), SATIN_UNDER_FILM, reddened);
     s.metallic = _Metallic;

@@ -9,7 +9,7 @@ const float FILM_SHEEN = 0.035;
 const float WATER_MIRROR = 0.02;
 // How much of the sky a film over the reddest flesh still mirrors, and the gloss of the flesh beneath that film.
 const float FILM_OVER_RED = 0.6;
-const float SATIN_UNDER_FILM = 0.4;
+const float SATIN_UNDER_FILM = 0.2;
 
 // How red a colour is, 0 for grey, white or anything not red, 1 for pure red.
 float redness(vec3 color)

@@ -12,8 +12,9 @@ public static class GoreMaterials
     static readonly PropertyId BumpMapId = "_BumpMap", BumpScaleId = "_BumpScale", KindId = "_Kind";
 
     // What the tissue shader needs to know of a material beyond its settings: fat and bone share their pictures
-    // with muscle and with cartilage and ceramic, and muscle's grain runs along its piece.
-    const float Fat = 1, Bone = 2, Muscle = 3;
+    // with muscle and with cartilage and ceramic, muscle's grain runs along its piece, and the flesh of a cavity is torn
+    // muscle in the same picture.
+    const float Fat = 1, Bone = 2, Muscle = 3, Cavity = 4;
 
     static GoreMaterials()
     {
@@ -37,6 +38,7 @@ public static class GoreMaterials
         SubcutisFatMat.Set(KindId, Fat);
         SkullBoneMat.Set(KindId, Bone);
         RawMuscleMat.Set(KindId, Muscle);
+        CavityFleshMat.Set(KindId, Cavity);
         MarrowMat = Lit("Marrow", muscle, new(0.35f, 0.028f, 0.03f), 1.6f, 0.68f, 0.04f);
         LungMat = Lit("Lung", lung, plain, 1.55f, 0.72f, 0.02f, new(0.012f, 0.004f, 0.005f));
         HeartMat = Lit("Heart", heart, plain, 1.65f, 0.85f, 0.05f, new(0.014f, 0.001f, 0.002f));
