@@ -35,7 +35,15 @@ public abstract class BodyLink : Component
     public Vector3 ConnectedAnchor { get; set => Change(ref field, value); }
 
     /// <summary>Whether the two bodies collide with each other.</summary>
-    public bool BodiesCollide { get; set => Change(ref field, value); }
+    public bool BodiesCollide
+    {
+        get;
+        set
+        {
+            if (field != value) Physics.World.Groups.Reparted();
+            Change(ref field, value);
+        }
+    }
 
     /// <summary>How far apart the two anchors are now, in metres.</summary>
     public float Stretch => Vector3.Distance(WorldAnchor, WorldConnectedAnchor);

@@ -24,6 +24,9 @@ sealed class BodyGroups
     bool queued;
     bool stale;
 
+    /// <summary>Moves whenever a joint may have begun or ceased to keep two bodies apart.</summary>
+    int pairings;
+
     public BodyGroups() => visitBatch = VisitBatch;
 
     /// <summary>A joint has come, gone or changed its bodies.</summary>
@@ -39,7 +42,14 @@ sealed class BodyGroups
     public int Version { get; private set; }
 
     /// <summary>A joint has gone to another body of its entity, or to none.</summary>
-    public void Readopted() => Version++;
+    public void Readopted()
+    {
+        Version++;
+        pairings++;
+    }
+
+    /// <summary>A joint has begun or ceased to let its two bodies collide.</summary>
+    public void Reparted() => pairings++;
 
     /// <summary>
     /// Sorts the bodies anew after a change of joints. The colliders of a group that has broken up are listed afresh,
@@ -51,6 +61,7 @@ sealed class BodyGroups
 
         stale = false;
         Version++;
+        pairings++;
         (previous, groups) = (groups, previous);
         groups.Clear();
         foreach (BodyLink link in links)
@@ -106,24 +117,28 @@ sealed class BodyGroups
 
     void VisitBatch(Batch batch)
     {
-        for (int index = batch.Start; index < batch.End; index++) VisitPairsOf(groups[index].Bodies, visiting!);
+        for (int index = batch.Start; index < batch.End; index++) VisitPairsOf(groups[index], pairings, visiting!);
     }
 
     /// <summary>
-    /// Lays the group's boxes out in a row first, since each is compared with every other. A pair of bodies whose
-    /// joint keeps them apart is passed over whole once one pair of their boxes is found to overlap.
+    /// Lays the group's boxes out in a row first, since each is compared with every other. Which bodies their joints
+    /// leave free to meet is drawn up once for as long as the joints stay, so that each step asks only their boxes.
     /// </summary>
-    static void VisitPairsOf(List<RigidBody> bodies, Action<ColliderProxy, ColliderProxy> visit)
+    static void VisitPairsOf(BodyGroup group, int pairings, Action<ColliderProxy, ColliderProxy> visit)
     {
+        List<RigidBody> bodies = group.Bodies;
         GroupRow row = ownRow ??= new GroupRow();
         row.Fill(bodies);
+        ReadOnlySpan<ulong> free = group.FreePairs(pairings);
+        int words = BodyGroup.WordsFor(bodies.Count);
         for (int i = 0; i < bodies.Count; i++)
         {
-            for (int j = i + 1; j < bodies.Count; j++)
+            for (int word = i / 64; word < words; word++)
             {
-                if (!row.Awake[i] && !row.Awake[j]) continue;
-
-                VisitPairsOf(row, i, j, visit);
+                ulong others = free[i * words + word];
+                if (!row.Awake[i]) others &= row.AwakeBits[word];
+                for (; others != 0; others &= others - 1)
+                    VisitPairsOf(row, i, word * 64 + BitOperations.TrailingZeroCount(others), visit);
             }
         }
         row.Forget();
@@ -131,20 +146,11 @@ sealed class BodyGroups
 
     static void VisitPairsOf(GroupRow row, int body, int other, Action<ColliderProxy, ColliderProxy> visit)
     {
-        bool jointChecked = false;
         for (int first = row.Starts[body]; first < row.Starts[body + 1]; first++)
         {
             for (int second = row.Starts[other]; second < row.Starts[other + 1]; second++)
             {
-                if (!row.Boxes[first].Overlaps(row.Boxes[second])) continue;
-
-                if (!jointChecked)
-                {
-                    if (AreJoinedApart(row.Proxies[first].Body!, row.Proxies[second].Body!)) return;
-
-                    jointChecked = true;
-                }
-                visit(row.Proxies[first], row.Proxies[second]);
+                if (row.Boxes[first].Overlaps(row.Boxes[second])) visit(row.Proxies[first], row.Proxies[second]);
             }
         }
     }
@@ -211,10 +217,40 @@ sealed class BodyGroups
 
 sealed class BodyGroup
 {
+    ulong[] free = new ulong[16];
+    int freeFor = -1;
+
     public List<RigidBody> Bodies { get; } = [];
 
     /// <summary>The joints on its bodies, listed afresh whenever the groups or the joints' bodies change.</summary>
     public List<BodyLink> Links { get; } = [];
+
+    /// <summary>The words of 64 bits that hold one bit for each body of a group of so many.</summary>
+    public static int WordsFor(int bodies) => (bodies + 63) / 64;
+
+    /// <summary>
+    /// For each body, a row of <see cref="WordsFor"/> words with a bit for each body after it in the group whose
+    /// joints leave the two free to collide; drawn up anew when <paramref name="pairings"/> has moved since.
+    /// </summary>
+    public ReadOnlySpan<ulong> FreePairs(int pairings)
+    {
+        int count = Bodies.Count;
+        int words = WordsFor(count);
+        if (freeFor != pairings)
+        {
+            if (free.Length < count * words) free = new ulong[count * words];
+            Array.Clear(free);
+            for (int i = 0; i < count; i++)
+            {
+                for (int j = i + 1; j < count; j++)
+                {
+                    if (!BodyGroups.AreJoinedApart(Bodies[i], Bodies[j])) free[i * words + j / 64] |= 1ul << j;
+                }
+            }
+            freeFor = pairings;
+        }
+        return free.AsSpan(0, count * words);
+    }
 }
 
 /// <summary>One thread's copy of what the pairing of a group reads: each body's colliders and their boxes.</summary>
@@ -229,6 +265,9 @@ sealed class GroupRow
 
     public bool[] Awake { get; private set; } = new bool[16];
 
+    /// <summary>One bit for each body that is awake, in words of 64.</summary>
+    public ulong[] AwakeBits { get; private set; } = new ulong[1];
+
     public void Fill(List<RigidBody> bodies)
     {
         if (Awake.Length < bodies.Count)
@@ -237,11 +276,15 @@ sealed class GroupRow
             Starts = new int[bodies.Count * 2 + 1];
         }
 
+        if (AwakeBits.Length < BodyGroup.WordsFor(bodies.Count)) AwakeBits = new ulong[BodyGroup.WordsFor(Awake.Length)];
+        Array.Clear(AwakeBits);
+
         int count = 0;
         for (int i = 0; i < bodies.Count; i++)
         {
             RigidBody body = bodies[i];
             Awake[i] = body.IsAwake;
+            if (Awake[i]) AwakeBits[i / 64] |= 1ul << i;
             Starts[i] = count;
             foreach (ColliderProxy proxy in body.Proxies)
             {

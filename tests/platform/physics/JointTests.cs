@@ -128,22 +128,25 @@ public sealed class JointTests : IDisposable
 
     /// <summary>
     /// Jointed bodies are paired apart from the tree of boxes, which must take them back as soon as the joint goes,
-    /// even at rest, when nothing else would have it look at them again.
+    /// even at rest, when nothing else would have it look at them again; and a joint that comes to let its two collide
+    /// must have them paired from then on, as a severed limb's does.
     /// </summary>
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void Jointed_bodies_collide_if_let_and_as_soon_as_their_joint_goes(bool bodiesCollide, bool jointGoes)
+    [InlineData(true, null)]
+    [InlineData(false, "joint goes")]
+    [InlineData(false, "let collide")]
+    public void Jointed_bodies_collide_if_let_and_as_soon_as_their_joint_goes_or_lets_them(bool bodiesCollide, string? then)
     {
         Yard.Ground();
         RigidBody first = Yard.Crate(new(0, 0.2f, 0));
         RigidBody second = Yard.Crate(new(0.3f, 0.2f, 0));
         Joint joint = second.Entity.Add<Joint>(joint => (joint.ConnectedBody, joint.BodiesCollide) = (first, bodiesCollide));
         stage.Run(0.5f);
-        if (jointGoes)
+        if (then != null)
         {
             Assert.Equal(0.3f, Apart(), 0.002f);
-            joint.Destroy();
+            if (then == "joint goes") joint.Destroy();
+            else joint.BodiesCollide = true;
             first.Wake();
             second.Wake();
             stage.Run(0.5f);
