@@ -4,8 +4,9 @@ namespace Tessaroc;
 
 /// <summary>
 /// The blood and soot on one skin. A texel holds blood in red, soot in blue, and in green and alpha the quarter-second
-/// of the level at which it was last bled on. A capsule is unrolled; a box lies in three by two faces. A skin that
-/// was never marked has no texels at all. It paints straight into its texture, which the card gets at each flush.
+/// of the level at which it was last bled on. A capsule is unrolled; a box lies in three by two faces. Its texels are
+/// made with the skin, as the body is dressed, or taken over from one of the fallen, so that the first blood on a part
+/// costs its frame no new texture. It paints straight into its texture, which the card gets at each flush.
 /// </summary>
 /// <param name="edited">Told of every change that is waiting for a <see cref="Flush"/>.</param>
 public sealed class SkinPaint(bool capsule, Vector3 scale, Action? edited = null)
@@ -27,11 +28,11 @@ public sealed class SkinPaint(bool capsule, Vector3 scale, Action? edited = null
 
     static readonly Stack<PixelTexture> SpareBoxCanvases = [], SpareCapsuleCanvases = [];
 
-    PixelTexture? canvas;
+    PixelTexture? canvas = NewCanvas(capsule);
     bool dirty;
     float nextFlush;
 
-    public int Width { get; } = capsule ? 128 : 192;
+    public int Width { get; } = WidthOf(capsule);
 
     /// <summary>Texels have changed since the last flush.</summary>
     public bool Unflushed => dirty;
@@ -55,7 +56,7 @@ public sealed class SkinPaint(bool capsule, Vector3 scale, Action? edited = null
     [MethodImpl(Precompiler.RareButHeavy)]
     public void Stamp(Vector3 local, float radius, float blood, float soot, int noiseOffset)
     {
-        canvas ??= NewCanvas();
+        canvas ??= NewCanvas(capsule);
         Span<Rgba> pixels = canvas.Draft<Rgba>();
         dirty = true;
         edited?.Invoke();
@@ -122,7 +123,7 @@ public sealed class SkinPaint(bool capsule, Vector3 scale, Action? edited = null
     public void Clear()
     {
         canvas?.Draft<Rgba>().Clear();
-        dirty = canvas is not null;
+        dirty |= Texture is not null;
         nextFlush = 0;
         edited?.Invoke();
     }
@@ -143,11 +144,15 @@ public sealed class SkinPaint(bool capsule, Vector3 scale, Action? edited = null
         SpareCapsuleCanvases.Clear();
     }
 
-    Stack<PixelTexture> SpareCanvases => capsule ? SpareCapsuleCanvases : SpareBoxCanvases;
+    Stack<PixelTexture> SpareCanvases => SparesOf(capsule);
 
-    PixelTexture NewCanvas()
+    static Stack<PixelTexture> SparesOf(bool capsule) => capsule ? SpareCapsuleCanvases : SpareBoxCanvases;
+
+    static int WidthOf(bool capsule) => capsule ? 128 : 192;
+
+    static PixelTexture NewCanvas(bool capsule)
     {
-        while (SpareCanvases.TryPop(out PixelTexture? spare))
+        while (SparesOf(capsule).TryPop(out PixelTexture? spare))
         {
             if (!spare.Exists()) continue;
 
@@ -155,7 +160,7 @@ public sealed class SkinPaint(bool capsule, Vector3 scale, Action? edited = null
             return spare;
         }
 
-        return new PixelTexture("Skin paint", Width, Height)
+        return new PixelTexture("Skin paint", WidthOf(capsule), Height)
         {
             WrapU = capsule ? TextureWrap.Repeat : TextureWrap.Clamp,
             WrapV = TextureWrap.Clamp,

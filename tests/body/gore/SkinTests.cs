@@ -167,6 +167,9 @@ public sealed class SkinTests : RangeTest
     {
         Vector3 first = new(0, 0, 0.2f), second = new(0, 0, -0.2f);
         Mark(Body.Chest, first);
+
+        // Every skin has its texture from birth, and any of them may be handed on.
+        foreach (FleshDamage.Skin bloodied in Flesh.Skins) bloodied.Paint.Stamp(first, 0.2f, 1, 0, 0);
         Range.Run(seconds: 0.1f);
         PixelTexture[] left = [.. Flesh.Skins.Select(skin => skin.Paint.Texture).OfType<PixelTexture>()];
         soldier.Entity.Destroy();
