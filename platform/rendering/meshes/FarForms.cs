@@ -2,7 +2,8 @@ namespace Tessaroc.Platform;
 
 /// <summary>
 /// The lighter forms in which a small mesh is drawn from afar, each twice as coarse as the last. They are made when
-/// first needed, and dropped if the mesh changes.
+/// first needed, and dropped if the mesh changes; a wound changes a body's mesh, so the forms dropped are kept and made
+/// again in place, and a wounded man seen far off costs no new meshes.
 /// </summary>
 internal sealed class FarForms(Mesh mesh)
 {
@@ -27,7 +28,12 @@ internal sealed class FarForms(Mesh mesh)
     /// </summary>
     static int run;
 
-    Mesh[] forms = [];
+    readonly Mesh[] forms = new Mesh[Count];
+    int made;
+
+    /// <summary>At each level, the form last made there and since dropped, to be made again in its place.</summary>
+    readonly Mesh?[] spares = new Mesh?[Count];
+
     int version = mesh.Version;
     int changedAt = Clock.Frame - FramesAfterChange;
     int madeIn = run;
@@ -39,7 +45,7 @@ internal sealed class FarForms(Mesh mesh)
         {
             if (madeIn != run) StartAfresh();
             else if (version != mesh.Version) Forget();
-            return forms.Length == 0 && Math.Abs(Clock.Frame - changedAt) >= FramesAfterChange;
+            return made == 0 && Math.Abs(Clock.Frame - changedAt) >= FramesAfterChange;
         }
     }
 
@@ -51,31 +57,46 @@ internal sealed class FarForms(Mesh mesh)
     /// <summary>The coarsest level, below 0 for none, that keeps all detail larger than the grain.</summary>
     public int LevelFor(float grain) => Math.Min(MathF.ILogB(grain / CellAt(0)), Count - 1);
 
-    public Mesh At(int level) => level >= 0 && level < forms.Length ? forms[level] : mesh;
+    public Mesh At(int level) => level >= 0 && level < made ? forms[level] : mesh;
 
     public void Make()
     {
-        forms = new Mesh[Count];
         Mesh last = mesh;
         for (int level = 0; level < Count; level++)
         {
             // A form that is not light enough is not made at all, so it is never left for the collector undestroyed.
-            last = MeshSimplifier.Simplify(last, CellAt(level), LargestShareKept * last.TriangleCount) ?? last;
+            float fewerThan = LargestShareKept * last.TriangleCount;
+            Mesh? form = MeshSimplifier.Simplify(last, CellAt(level), fewerThan, spares[level]);
+            if (form is not null) (last, spares[level]) = (form, null);
             forms[level] = last;
         }
+        made = Count;
     }
 
+    /// <summary>Drops the forms, keeping each for the next making.</summary>
     public void Forget()
     {
-        foreach (Mesh form in forms)
-            if (form != mesh) form.DestroyNow();
-        (forms, version, changedAt) = ([], mesh.Version, Clock.Frame);
+        for (int level = 0; level < made; level++)
+            if (forms[level] != (level == 0 ? mesh : forms[level - 1])) spares[level] = forms[level];
+        Array.Clear(forms);
+        (made, version, changedAt) = (0, mesh.Version, Clock.Frame);
+    }
+
+    /// <summary>Destroys the forms, made and kept, as the mesh goes.</summary>
+    public void Destroy()
+    {
+        Forget();
+        for (int level = 0; level < Count; level++)
+        {
+            spares[level]?.DestroyNow();
+            spares[level] = null;
+        }
     }
 
     /// <summary>As a mesh that this run has just made.</summary>
     void StartAfresh()
     {
-        Forget();
+        Destroy();
         (changedAt, madeIn) = (Clock.Frame - FramesAfterChange, run);
     }
 

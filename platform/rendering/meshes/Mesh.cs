@@ -248,7 +248,7 @@ public sealed partial class Mesh : Asset
     protected override void OnDestroy()
     {
         Resident?.Release();
-        farForms?.Forget();
+        farForms?.Destroy();
         (shadingForCopies, copiedFrom) = (null, null);
         foreach (Channel channel in (ReadOnlySpan<Channel>)[PositionChannel, NormalChannel, TangentChannel,
                      ColorChannel, UvChannel, Uv1Channel, Uv2Channel, Uv3Channel, WeightChannel])

@@ -40,11 +40,12 @@ internal sealed partial class MeshSimplifier
 
     /// <summary>
     /// The lighter mesh, with the same sub-meshes, though some may be left empty; or null if it would keep no fewer
-    /// triangles than asked, and is not worth making.
+    /// triangles than asked, and is not worth making. It is made in <paramref name="into"/> where one is given.
     /// </summary>
-    public static Mesh? Simplify(Mesh source, float cellSize, float fewerThan = float.PositiveInfinity)
+    public static Mesh? Simplify(Mesh source, float cellSize, float fewerThan = float.PositiveInfinity,
+        Mesh? into = null)
     {
-        if (Shared.Collapse(source, cellSize) < fewerThan) return Shared.Build();
+        if (Shared.Collapse(source, cellSize) < fewerThan) return Shared.Build(into ?? new Mesh(source.Name));
         Shared.source = null!;
         return null;
     }
@@ -127,12 +128,12 @@ internal sealed partial class MeshSimplifier
     }
 
     [MethodImpl(Precompiler.RareButHeavy)]
-    Mesh Build()
+    Mesh Build(Mesh mesh)
     {
-        var mesh = new Mesh(source.Name);
         ReadOnlySpan<int> all = CollectionsMarshal.AsSpan(corners);
         for (int i = 0, start = 0; i < submeshEnds.Count; start = submeshEnds[i++])
             mesh.SetTriangles(i, all[start..submeshEnds[i]]);
+        if (mesh.SubmeshCount > submeshEnds.Count) mesh.SubmeshCount = submeshEnds.Count;
 
         ReadOnlySpan<int> picks = CollectionsMarshal.AsSpan(kept);
         Span<Vector3> positions = mesh.RewritePositions(picks.Length);
@@ -158,7 +159,11 @@ internal sealed partial class MeshSimplifier
     void Keep<T>(Channel<T> from, Channel<T> into) where T : unmanaged
     {
         ReadOnlySpan<T> values = from.Items;
-        if (values.Length < source.VertexCount) return;
+        if (values.Length < source.VertexCount)
+        {
+            into.Clear();
+            return;
+        }
 
         ReadOnlySpan<int> picks = CollectionsMarshal.AsSpan(kept);
         Span<T> written = into.Rewrite(picks.Length);

@@ -45,4 +45,34 @@ public sealed class FarFormTests
 
         for (int level = 0; level < 6; level++) Assert.Same(cube, cube.FarForms.At(level));
     }
+
+    /// <summary>A wound reshapes a body's mesh: its forms are made again in the meshes of the last ones, as a fresh
+    /// mesh of the new shape would have them.</summary>
+    [Fact]
+    public void Forms_made_again_after_a_change_reuse_the_last_ones_and_match_a_fresh_making()
+    {
+        Mesh mesh = Primitives.Of(Primitive.Capsule).Clone();
+        mesh.SetTriangles(1, mesh.TrianglesOf(0)[..30]);
+        mesh.FarForms.Make();
+        Mesh[] before = [.. Enumerable.Range(0, 6).Select(mesh.FarForms.At)];
+
+        mesh.SetTriangles(1, []);
+        mesh.EditPositions()[0] += new Vector3(0.3f, 0, 0);
+        Assert.False(mesh.FarForms.AreDue);
+        Assert.Same(mesh, mesh.FarForms.At(0));
+        Mesh fresh = mesh.Clone();
+        fresh.FarForms.Make();
+        mesh.FarForms.Make();
+
+        for (int level = 0; level < 6; level++)
+        {
+            Mesh form = mesh.FarForms.At(level), expected = fresh.FarForms.At(level);
+            if (expected != fresh) Assert.Same(before[level], form);
+            Assert.Equal(expected.SubmeshCount, form.SubmeshCount);
+            Assert.Equal(expected.Positions.ToArray(), form.Positions.ToArray());
+            Assert.Equal(expected.Normals.ToArray(), form.Normals.ToArray());
+            for (int submesh = 0; submesh < form.SubmeshCount; submesh++)
+                Assert.Equal(expected.TrianglesOf(submesh).ToArray(), form.TrianglesOf(submesh).ToArray());
+        }
+    }
 }
