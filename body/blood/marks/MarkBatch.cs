@@ -47,6 +47,6 @@ sealed class MarkBatch(int slots)
             dirty = false;
         }
 
-        Draw.Instances(Primitives.Quad, matrices.AsSpan(0, used), material, block);
+        Draw.Held(Primitives.Quad, matrices, used, material, block);
     }
 }

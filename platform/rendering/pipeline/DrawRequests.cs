@@ -18,12 +18,23 @@ internal sealed class DrawRequests
         if (blocks.Count == requests.Count) blocks.Add(new PropertyBlock());
         PropertyBlock copy = blocks[requests.Count];
         copy.CopyFrom(properties);
-        requests.Add(new Request(mesh, submesh, material, layer, shadows, placements.Count, at.Length, copy));
+        requests.Add(new Request(mesh, submesh, material, layer, shadows, placements.Count, at.Length, copy, null));
         placements.AddRange(at);
     }
 
-    public ReadOnlySpan<Matrix4x4> PlacementsOf(in Request request) =>
-        CollectionsMarshal.AsSpan(placements).Slice(request.First, request.Count);
+    public void AddHeld(Mesh mesh, int submesh, Material material, int layer, ShadowCasting shadows,
+        Matrix4x4[] at, int count, PropertyBlock? properties)
+    {
+        if (count <= 0) return;
+        if (blocks.Count == requests.Count) blocks.Add(new PropertyBlock());
+        PropertyBlock held = properties ?? blocks[requests.Count];
+        if (properties is null) held.Clear();
+        requests.Add(new Request(mesh, submesh, material, layer, shadows, 0, Math.Min(count, at.Length), held, at));
+    }
+
+    public ReadOnlySpan<Matrix4x4> PlacementsOf(in Request request) => request.Held is { } held
+        ? held.AsSpan(0, request.Count)
+        : CollectionsMarshal.AsSpan(placements).Slice(request.First, request.Count);
 
     public void Clear()
     {
@@ -31,6 +42,8 @@ internal sealed class DrawRequests
         placements.Clear();
     }
 
+    /// <param name="Held">The owner's own placements, read where they are; else they were copied from
+    /// <paramref name="First"/> on.</param>
     public readonly record struct Request(Mesh Mesh, int Submesh, Material Material, int Layer, ShadowCasting Shadows,
-        int First, int Count, PropertyBlock Properties);
+        int First, int Count, PropertyBlock Properties, Matrix4x4[]? Held);
 }

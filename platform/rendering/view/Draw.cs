@@ -1,6 +1,9 @@
 namespace Tessaroc.Platform;
 
-/// <summary>Drawing without entities. Matrices and blocks are copied, so the caller may refill them at once.</summary>
+/// <summary>
+/// Drawing without entities. Matrices and blocks are copied, so the caller may refill them at once; only those handed
+/// to <see cref="Held"/> are read where they lie.
+/// </summary>
 public static class Draw
 {
     /// <summary>Shows a sub-mesh to every camera for this frame only.</summary>
@@ -15,6 +18,15 @@ public static class Draw
     public static void Instances(Mesh mesh, ReadOnlySpan<Matrix4x4> placements, Material material,
         PropertyBlock? properties = null, int submesh = 0, int layer = 0, ShadowCasting shadows = ShadowCasting.Off) =>
         Renderer.Current?.Requests.Add(mesh, submesh, material, layer, shadows, placements, properties);
+
+    /// <summary>
+    /// As <see cref="Instances"/>, for a ring of many that lasts, such as the marks left on the world: the first
+    /// <paramref name="count"/> placements and the block are read where they are as the frame draws, not copied, so
+    /// their owner keeps them unchanged until then, and the frame neither copies them nor grows room for them.
+    /// </summary>
+    public static void Held(Mesh mesh, Matrix4x4[] placements, int count, Material material,
+        PropertyBlock? properties = null, int submesh = 0, int layer = 0, ShadowCasting shadows = ShadowCasting.Off) =>
+        Renderer.Current?.Requests.AddHeld(mesh, submesh, material, layer, shadows, placements, count, properties);
 
     /// <summary>
     /// Fills a target now: with a full-screen material that gets the source as _MainTex, or with a copy.

@@ -71,7 +71,7 @@ sealed class ImpactMarks
             dirty = false;
         }
 
-        Draw.Instances(Primitives.Cube, matrices.AsSpan(0, Count), material, block);
+        Draw.Held(Primitives.Cube, matrices, Count, material, block);
     }
 
     /// <summary>A mark in its surface's own space; the roll is in degrees and the size in metres.</summary>
