@@ -22,8 +22,17 @@ public sealed partial class Translator
     readonly Dictionary<string, string> upperWords = [];
     readonly List<TextTemplate> templates = [];
 
+    /// <summary>How a template's phrases are translated at each depth, made once and not for each text.</summary>
+    readonly Func<string, string>[] phraseTranslators;
+
     public Translator(string table)
     {
+        phraseTranslators =
+        [
+            .. Enumerable.Range(0, DeepestTemplate + 1)
+                .Select(depth => (Func<string, string>)(phrase => Whole(phrase, depth + 1) ?? Piecewise(phrase, 0))),
+        ];
+
         List<(string English, string Translation)> withPlaceholders = [];
         foreach ((string english, string translation) in Entries(table))
         {
@@ -89,7 +98,17 @@ public sealed partial class Translator
     static bool IsVerbatim(string text) =>
         text.Length >= 2 && text[0] == UiText.VerbatimStart && text.IndexOf(UiText.VerbatimEnd) == text.Length - 1;
 
-    static bool IsUpperCase(string text) => text.Any(char.IsLetter) && !text.Any(char.IsLower);
+    static bool IsUpperCase(string text)
+    {
+        bool letters = false;
+        foreach (char letter in text)
+        {
+            if (char.IsLower(letter)) return false;
+            letters |= char.IsLetter(letter);
+        }
+
+        return letters;
+    }
 
     static string WithFirstLetter(string text, bool upper) =>
         (upper ? char.ToUpperInvariant(text[0]) : char.ToLowerInvariant(text[0])) + text[1..];
@@ -113,7 +132,7 @@ public sealed partial class Translator
 
     string? ByTemplate(string text, int depth)
     {
-        Func<string, string> translatePhrase = phrase => Whole(phrase, depth + 1) ?? Piecewise(phrase, 0);
+        Func<string, string> translatePhrase = phraseTranslators[depth];
         foreach (TextTemplate template in templates)
         {
             if (template.Fill(text, translatePhrase) is { } filled) return filled;
