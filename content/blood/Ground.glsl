@@ -136,7 +136,7 @@ void surface(inout Surface s)
     soil(s, p, 1.0);
 #endif
     spill(s, level);
-#if defined(TERRAIN)
+#if defined(TERRAIN) || defined(PAVED)
     s.emission += wetFilm(s, level, max(standingWater, standingBlood));
 #else
     s.emission += wetFilm(s, level, standingBlood);

@@ -26,6 +26,9 @@ const int MIRROR_TAPS = 4;
 const float MIRROR_FIRST = 2.5;
 const float MIRROR_GROWTH = 2.1;
 const mat2 ASKEW = mat2(0.6, 0.8, -0.8, 0.6);
+// Rain on paving stands in hollows some metres across, and over this share of their depth.
+const float PAVING_HOLLOWS = 0.035;
+const float PAVING_WATER = 0.78;
 
 // How much of the ground here lies under rain water, for the film that the ground's shader lays over it.
 float standingWater = 0.0;
@@ -135,6 +138,23 @@ float paintTerrain(inout Surface s, vec3 earth)
     return (1.0 - 0.8 * grass) * (1.0 - 0.85 * asphalt * (1.0 - rubble)) * (1.0 - water);
 }
 
+// Rain stands where the paving has sunk, over a few slabs and their joints at once, and in the joints round it: dark,
+// level and mirror-smooth, with a wet rim; a paving that the sky has rained on is never dry all over.
+void standInHollows(inout Surface s, float joint)
+{
+    vec4 broad = texture(_Weather, ASKEW * vWorld.xz * PAVING_HOLLOWS);
+    float hollow = broad.g + 0.35 * broad.a + 0.05 * joint;
+    float water = smoothstep(PAVING_WATER - 0.012, PAVING_WATER, hollow);
+    water = max(water, 0.8 * joint * smoothstep(PAVING_WATER - 0.09, PAVING_WATER - 0.03, hollow));
+    float damp = smoothstep(PAVING_WATER - 0.13, PAVING_WATER - 0.02, hollow);
+    s.albedo *= mix(1.0, 0.6, damp) * mix(1.0, 0.55, water);
+    s.smoothness = mix(mix(s.smoothness, 0.45, damp), 0.92, water * water);
+    s.normal = normalize(mix(s.normal, vNormal, water));
+    s.occlusion *= mix(1.0, 0.42, water);
+    if (uQuality >= 2 && water > 0.0) s.occlusion *= mix(1.0, 0.3, water * mirroredShelter());
+    standingWater = water;
+}
+
 float paintPaving(inout Surface s)
 {
     vec4 relief = texture(_MainTex, vUv / _Tile);
@@ -157,5 +177,6 @@ float paintPaving(inout Surface s)
     vec3 mud = vec3(0.14, 0.115, 0.08) * (0.5 + weather.b);
     s.albedo = mix(slab, mud, 0.8 * smoothstep(0.48, 0.72, weather.r + 0.2 * relief.a));
     lightGround(s);
+    if (uQuality >= 1) standInHollows(s, relief.a);
     return 0.1;
 }
