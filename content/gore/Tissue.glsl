@@ -46,6 +46,7 @@ const vec3 POOLED_BLOOD = vec3(0.1, 0.004, 0.003);
 // furrows between them: at full contrast a wall of muscle reads as a ribbed can.
 const float FIBRES_SEEN = 0.5;
 const vec3 SOAKED_MUSCLE = vec3(0.5, 0.3, 0.3);
+const float FIBRE_SWAY = 0.25;
 // Blood runs down what stands steep in a wound, in runs some millimetres wide and a few centimetres long.
 const float RUNS_ACROSS_PER_METRE = 110.0;
 const float RUNS_ALONG_PER_METRE = 9.0;
@@ -78,6 +79,8 @@ void surface(inout Surface s)
     float across = abs(_Kind - MUSCLE) < 0.5 ? smoothstep(0.55, 0.85, abs(normalize(vLocalNormal).y)) : 0.0;
     bool torn = abs(_Kind - MUSCLE) < 0.5 || abs(_Kind - CAVITY) < 0.5;
     float softened = torn ? max(across, 1.0 - FIBRES_SEEN) : across;
+    // Torn and pulled, the fibres (which run along the picture's v) sway and part rather than run ruler-straight.
+    if (torn) uv.x += FIBRE_SWAY * (noise(uv * vec2(2.0, 7.0) + 5.3) - 0.5);
 #ifdef HAS_MainTex
     picture = toLinear(mix(texture(_MainTex, uv), textureLod(_MainTex, uv, MEAN_LEVEL), softened)).rgb;
     color *= picture;
@@ -112,7 +115,7 @@ void surface(inout Surface s)
         float creases = smoothstep(0.4, 0.15, lumps) + smoothstep(0.45, 0.7, noise(metres * 45.0 + 9.1));
         vec3 clean = FAT_TINT * vColor.rgb * (0.82 + 0.3 * lumps) * (0.85 + 0.15 * luminance(picture));
         clean = mix(clean, FAT_VESSELS, 0.7 * saturate(creases));
-        float bare = smoothstep(0.6, 0.76, noise(metres * 70.0 + 14.2) + 0.3 * (noise(metres * 190.0) - 0.5));
+        float bare = smoothstep(0.66, 0.8, noise(metres * 70.0 + 14.2) + 0.3 * (noise(metres * 190.0) - 0.5));
         soaked = 1.0 - bare;
         color = mix(color * SOAKED_FAT, clean, bare);
         clots *= 0.35;
