@@ -10,11 +10,11 @@ public static class Poses
 
     static readonly Cycle Walking = new(
         "Walk", Speed: 1.5f, Seconds: 1.0f, HipBack: 12, HipForward: 24, SwingKnee: 58, StanceKnee: 10,
-        ArmSwing: 16, Elbow: 18, ElbowSwing: 8, ChestTurn: 6, Lean: 2, Bob: 0.02f, Sway: 0.025f);
+        ArmSwing: 24, Elbow: 20, ElbowSwing: 24, ChestTurn: 8, Chest: -7, Head: -4, Bob: 0.02f, Sway: 0.025f);
 
     static readonly Cycle Running = new(
         "Run", Speed: 3.85f, Seconds: 0.62f, HipBack: 20, HipForward: 42, SwingKnee: 95, StanceKnee: 22,
-        ArmSwing: 34, Elbow: 78, ElbowSwing: 14, ChestTurn: 11, Lean: 6, Bob: 0.035f, Sway: 0.015f);
+        ArmSwing: 34, Elbow: 78, ElbowSwing: 14, ChestTurn: 11, Chest: 9, Head: -9, Bob: 0.035f, Sway: 0.015f);
 
     [LoadHook(LoadPhase.Registration)]
     static void Register() => Resources.Register(PoseLibrary.Path, Create);
@@ -51,13 +51,16 @@ public static class Poses
         return clip;
     }
 
-    /// <summary>The chest turns against the hips, and the head keeps the eyes level.</summary>
+    /// <summary>
+    /// The chest turns against the hips, and the head keeps the eyes level. Walking, the chest stands back over hips
+    /// that tip forward, so that the trunk stays upright; running, it leans into the run.
+    /// </summary>
     static void Trunk(Cycle cycle, float phase, Span<Quaternion> pose)
     {
         float wave = MathF.Cos(2 * MathF.PI * phase);
         pose[0] = Turn.Euler(0, -0.5f * cycle.ChestTurn * wave, 0);
-        pose[1] = Turn.Euler(3 + cycle.Lean, cycle.ChestTurn * wave, 0);
-        pose[2] = Turn.Euler(-3 - cycle.Lean, -0.5f * cycle.ChestTurn * wave, 0);
+        pose[1] = Turn.Euler(cycle.Chest, cycle.ChestTurn * wave, 0);
+        pose[2] = Turn.Euler(cycle.Head, -0.5f * cycle.ChestTurn * wave, 0);
     }
 
     /// <summary>One side's arm and leg at its own phase: 0 as its foot lifts, 0.5 as it lands.</summary>
@@ -95,5 +98,5 @@ public static class Poses
 
     sealed record Cycle(
         string Name, float Speed, float Seconds, float HipBack, float HipForward, float SwingKnee, float StanceKnee,
-        float ArmSwing, float Elbow, float ElbowSwing, float ChestTurn, float Lean, float Bob, float Sway);
+        float ArmSwing, float Elbow, float ElbowSwing, float ChestTurn, float Chest, float Head, float Bob, float Sway);
 }
