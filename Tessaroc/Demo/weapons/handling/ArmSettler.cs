@@ -70,20 +70,30 @@ internal sealed class ArmSettler
     }
 
     /// <summary>Carries a part's children from one pivot to another, turning them about it.</summary>
+    /// <remarks>
+    /// The part stays where it is, so in its own axes the move is the same for every child: worked out once, it takes
+    /// each child from its rest pose straight to its new one, without reading or writing either in the world.
+    /// </remarks>
     void Settle(HitZone part, Vector3 from, Vector3 to, Quaternion turn, float weight)
     {
         to = Vector3.Mix(from, to, weight);
         turn = Turn.Mix(Quaternion.Identity, turn, weight);
-        foreach (Entity child in part.Entity.Children)
+
+        Entity entity = part.Entity;
+        Quaternion rotation = entity.Rotation;
+        Quaternion localTurn = rotation.Inverted * turn * rotation;
+        Matrix4x4 move = Matrix4x4.CreateTranslation(-from) * Matrix4x4.CreateFromQuaternion(turn)
+            * Matrix4x4.CreateTranslation(to);
+        Matrix4x4 localMove = entity.ToWorld * move * entity.ToLocal;
+        foreach (Entity child in entity.Children)
         {
             // One look-up finds the rest pose that another settler left, or keeps this one.
             (Vector3 Position, Quaternion Rotation) now = (child.LocalPosition, child.LocalRotation);
             ref var rest = ref CollectionsMarshal.GetValueRefOrAddDefault(Home, child, out bool displaced);
-            if (displaced) child.SetLocalPose(rest.Position, rest.Rotation);
-            else rest = now;
+            if (!displaced) rest = now;
 
             settled.Add(child);
-            child.SetPose(to + turn * (child.Position - from), turn * child.Rotation);
+            child.SetLocalPose(Vector3.Transform(rest.Position, localMove), localTurn * rest.Rotation);
         }
     }
 }
