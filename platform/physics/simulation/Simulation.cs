@@ -63,6 +63,7 @@ sealed class Simulation : IDisposable
 
     public Simulation()
     {
+        Islands = new IslandSolver(solver);
         Contacts = new ContactSet(solver);
         patchTable = PatchTableOf(solver);
         checkLinks = CheckLinks;
@@ -73,6 +74,8 @@ sealed class Simulation : IDisposable
     }
 
     public Broadphase Broadphase { get; } = new();
+
+    public IslandSolver Islands { get; }
 
     public BodyGroups Groups { get; } = new();
 
@@ -119,6 +122,7 @@ sealed class Simulation : IDisposable
             groundRoom = bodies.Count * 2;
             ContactsOf(solver.NullBody).EnsureCapacity(groundRoom);
             MakeRoomForPatches(groundRoom * PatchesHeld);
+            Islands.MakeRoomFor(groundRoom, PatchesHeld + 1);
         }
         Contacts.MakeRoomFor(bodies.Count);
         SolverBody native = solver.CreateRigidBody();
@@ -233,7 +237,7 @@ sealed class Simulation : IDisposable
         long detected = Stopwatch.GetTimestamp();
         solver.SubstepCount = plan.Substeps;
         solver.SolverIterations = (plan.Iterations, 1);
-        solver.Step(seconds, plan.Shared);
+        WorldStep.Step(solver, Islands, seconds, plan.Shared);
 
         long solved = Stopwatch.GetTimestamp();
         TakeResults(seconds, plan.Shared);

@@ -1,0 +1,327 @@
+using System.Runtime.CompilerServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.Unmanaged;
+using Batch = Jitter2.Parallelization.Parallel.Batch;
+using Pool = Jitter2.Parallelization.ThreadPool;
+using SolverBody = Jitter2.Dynamics.RigidBody;
+
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// Solves the world's contacts and joints island by island, each island's in a fixed order: its contacts by their
+/// pair of shapes, then its joints by their ids, as one thread would. Islands share no moving body, so they are spread
+/// over the threads in batches of about the same number of rows, and the result is the same on any number of threads.
+/// The library sorts the same order on one thread, and hands each thread as many islands, however large.
+/// </summary>
+sealed class IslandSolver
+{
+    enum Kind : byte { Contact, Constraint, SmallConstraint }
+
+    /// <summary>A contact or joint to solve: its island, its kind, its place in the library's list and its key.</summary>
+    struct Row
+    {
+        public int Island;
+        public Kind Kind;
+        public int Index;
+        public ulong Key1;
+        public ulong Key2;
+    }
+
+    /// <summary>A cached comparison, since a comparer handed to a sort is made into a new one each time.</summary>
+    static readonly Comparison<Row> inOrder = static (a, b) =>
+    {
+        if (a.Kind != b.Kind) return (int)a.Kind - (int)b.Kind;
+        if (a.Key1 != b.Key1) return a.Key1.CompareTo(b.Key1);
+        return a.Key2.CompareTo(b.Key2);
+    };
+
+    readonly World world;
+    readonly PartitionedSet<SolverBody> bodies;
+    readonly PartitionedSet<Island> islands;
+
+    Row[] found = new Row[256];
+    Row[] rows = new Row[256];
+    int rowCount;
+
+    /// <summary>Where each island's rows begin, by the island's place among the active ones, and one past the last.</summary>
+    int[] islandStart = new int[65];
+    int islandCount;
+
+    /// <summary>Where each batch of islands handed out begins, and one past the last.</summary>
+    int[] batchStart = new int[65];
+    int batches;
+
+    /// <summary>By body id: its island.</summary>
+    int[] islandOf = new int[256];
+
+    TimeStep timeStep;
+    int iterations;
+
+    readonly Action<Batch> sortIslands;
+    readonly Action<Batch> solveIslands;
+    readonly Action<Batch> relaxIslands;
+
+    public IslandSolver(World world)
+    {
+        this.world = world;
+        bodies = BodiesOf(world);
+        islands = IslandsOf(world);
+        sortIslands = SortIslands;
+        solveIslands = SolveIslands;
+        relaxIslands = RelaxIslands;
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "bodies")]
+    static extern ref PartitionedSet<SolverBody> BodiesOf(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islands")]
+    static extern ref PartitionedSet<Island> IslandsOf(World world);
+
+    /// <summary>
+    /// Room for the rows of so many bodies, and their ids, made as they come: a pile that grew as it fell grew them in
+    /// the middle of its steps.
+    /// </summary>
+    public void MakeRoomFor(int bodies, int rowsEach)
+    {
+        if (rows.Length < bodies * rowsEach)
+        {
+            found = new Row[bodies * rowsEach];
+            rows = new Row[bodies * rowsEach];
+        }
+        if (islandOf.Length < bodies) Array.Resize(ref islandOf, bodies);
+        if (islandStart.Length < bodies + 1)
+        {
+            islandStart = new int[bodies + 1];
+            batchStart = new int[bodies + 1];
+        }
+    }
+
+    /// <summary>Finds the order of this step's solve: the rows of each island, and the batches of islands.</summary>
+    public void Order(bool shared)
+    {
+        NoteIslands();
+        FindRows();
+        GroupByIsland();
+        Workers.Share(islandCount, sortIslands, shared);
+        PlanBatches(shared);
+    }
+
+    /// <summary>One substep's solve, warm start and iterations.</summary>
+    public void Solve(in TimeStep step, int iterations, bool shared)
+    {
+        timeStep = step;
+        this.iterations = iterations;
+        Share(solveIslands, shared);
+    }
+
+    /// <summary>The contacts again once the bodies have moved, without their push apart.</summary>
+    public void Relax(int iterations, bool shared)
+    {
+        if (iterations == 0) return;
+
+        this.iterations = iterations;
+        Share(relaxIslands, shared);
+    }
+
+    void NoteIslands()
+    {
+        islandCount = islands.ActiveCount;
+        for (int i = 0; i < bodies.ActiveCount; i++)
+        {
+            SolverBody body = bodies[i];
+            int id = body.Data._index;
+            if (id >= islandOf.Length)
+            {
+                Array.Resize(ref islandOf, id * 2);
+            }
+            islandOf[id] = ((IPartitionedSetIndex)body.Island).SetIndex;
+        }
+    }
+
+    /// <summary>A row belongs to the island of its first body, or of its second where the first is scenery.</summary>
+    int IslandOf(JHandle<RigidBodyData> body1, JHandle<RigidBodyData> body2) =>
+        islandOf[(body1.Data.MotionType == MotionType.Static ? body2 : body1).Data._index];
+
+    void FindRows()
+    {
+        World.SpanData data = world.RawData;
+        Span<ContactData> contacts = data.ActiveContacts;
+        Span<ConstraintData> constraints = data.ActiveConstraints;
+        Span<SmallConstraintData> small = data.ActiveSmallConstraints;
+        rowCount = contacts.Length + constraints.Length + small.Length;
+        if (rowCount > rows.Length)
+        {
+            found = new Row[rowCount * 2];
+            rows = new Row[rowCount * 2];
+        }
+
+        int n = 0;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref ContactData contact = ref contacts[i];
+            found[n++] = new Row
+            {
+                Island = IslandOf(contact.Body1, contact.Body2),
+                Kind = Kind.Contact,
+                Index = i,
+                Key1 = contact.Key.Key1,
+                Key2 = contact.Key.Key2,
+            };
+        }
+        for (int i = 0; i < constraints.Length; i++)
+        {
+            ref ConstraintData constraint = ref constraints[i];
+            found[n++] = new Row
+            {
+                Island = IslandOf(constraint.Body1, constraint.Body2),
+                Kind = Kind.Constraint,
+                Index = i,
+                Key1 = constraint.ConstraintId,
+            };
+        }
+        for (int i = 0; i < small.Length; i++)
+        {
+            ref SmallConstraintData constraint = ref small[i];
+            found[n++] = new Row
+            {
+                Island = IslandOf(constraint.Body1, constraint.Body2),
+                Kind = Kind.SmallConstraint,
+                Index = i,
+                Key1 = constraint.ConstraintId,
+            };
+        }
+    }
+
+    /// <summary>Counts each island's rows and sets them side by side, each island's in the order they were found.</summary>
+    void GroupByIsland()
+    {
+        if (islandStart.Length < islandCount + 1) islandStart = new int[(islandCount + 1) * 2];
+        Array.Clear(islandStart, 0, islandCount + 1);
+        for (int i = 0; i < rowCount; i++) islandStart[found[i].Island + 1]++;
+        for (int i = 0; i < islandCount; i++) islandStart[i + 1] += islandStart[i];
+
+        // Each island's rows are placed from its start on, which leaves each start where the next island's began.
+        for (int i = 0; i < rowCount; i++) rows[islandStart[found[i].Island]++] = found[i];
+        for (int i = islandCount; i > 0; i--) islandStart[i] = islandStart[i - 1];
+        islandStart[0] = 0;
+    }
+
+    void SortIslands(Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++)
+            rows.AsSpan(islandStart[i], islandStart[i + 1] - islandStart[i]).Sort(inOrder);
+    }
+
+    int RowsOf(int island) => islandStart[island + 1] - islandStart[island];
+
+    /// <summary>Cuts the islands into batches of about the same number of rows, in their order.</summary>
+    void PlanBatches(bool shared)
+    {
+        int each = Math.Max(rowCount / (shared ? Sharing.Batches(islandCount) : 1), 1);
+        if (batchStart.Length < islandCount + 1) batchStart = new int[(islandCount + 1) * 2];
+        batches = 0;
+        int taken = each;
+        for (int i = 0; i < islandCount; i++)
+        {
+            if (taken >= each)
+            {
+                batchStart[batches++] = i;
+                taken = 0;
+            }
+            taken += RowsOf(i);
+        }
+        batchStart[batches] = islandCount;
+    }
+
+    void Share(Action<Batch> work, bool shared)
+    {
+        if (!shared)
+        {
+            work(new Batch(0, batches));
+            return;
+        }
+        for (int i = 0; i < batches; i++) Pool.Instance.AddTask(work, new Batch(i, i + 1));
+        Pool.Instance.Execute();
+    }
+
+    /// <summary>Warm starts an island's rows, then iterates them, in the island's order.</summary>
+    void SolveIslands(Batch batch)
+    {
+        World.SpanData data = world.RawData;
+        for (int b = batch.Start; b < batch.End; b++)
+        {
+            for (int w = batchStart[b]; w < batchStart[b + 1]; w++)
+            {
+                Span<Row> island = IslandRows(w);
+                foreach (ref Row row in island) Prepare(data, row);
+                for (int i = 0; i < iterations; i++)
+                {
+                    foreach (ref Row row in island) Iterate(data, row);
+                }
+            }
+        }
+    }
+
+    void RelaxIslands(Batch batch)
+    {
+        Span<ContactData> contacts = world.RawData.ActiveContacts;
+        for (int b = batch.Start; b < batch.End; b++)
+        {
+            for (int w = batchStart[b]; w < batchStart[b + 1]; w++)
+            {
+                Span<Row> island = IslandRows(w);
+                for (int i = 0; i < iterations; i++)
+                {
+                    foreach (ref Row row in island)
+                    {
+                        if (row.Kind != Kind.Contact) break;
+
+                        contacts[row.Index].Iterate(applyBias: false);
+                    }
+                }
+            }
+        }
+    }
+
+    Span<Row> IslandRows(int island) => rows.AsSpan(islandStart[island], RowsOf(island));
+
+    void Prepare(World.SpanData data, in Row row)
+    {
+        switch (row.Kind)
+        {
+            case Kind.Contact:
+                data.ActiveContacts[row.Index].PrepareForIteration(timeStep);
+                break;
+            case Kind.Constraint:
+                ref ConstraintData constraint = ref data.ActiveConstraints[row.Index];
+                if (constraint.IsEnabled) constraint.PrepareForIteration(ref constraint, timeStep);
+                break;
+            default:
+                ref SmallConstraintData small = ref data.ActiveSmallConstraints[row.Index];
+                if (small.IsEnabled) small.PrepareForIteration(ref small, timeStep);
+                break;
+        }
+    }
+
+    void Iterate(World.SpanData data, in Row row)
+    {
+        switch (row.Kind)
+        {
+            case Kind.Contact:
+                data.ActiveContacts[row.Index].Iterate(applyBias: true);
+                break;
+            case Kind.Constraint:
+                ref ConstraintData constraint = ref data.ActiveConstraints[row.Index];
+                if (constraint.IsEnabled) constraint.Iterate(ref constraint, timeStep);
+                break;
+            default:
+                ref SmallConstraintData small = ref data.ActiveSmallConstraints[row.Index];
+                if (small.IsEnabled) small.Iterate(ref small, timeStep);
+                break;
+        }
+    }
+}
