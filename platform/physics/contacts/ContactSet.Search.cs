@@ -21,6 +21,9 @@ sealed partial class ContactSet
     readonly List<ulong> sightingKeys = [];
     readonly Stack<PatchList> sparePatches = [];
 
+    /// <summary>Patches that no list holds, for the searchers to share out.</summary>
+    readonly Stack<ContactPatch> spareAreas = [];
+
     /// <summary>Every thread's list of what it sighted in the searches of this set.</summary>
     readonly List<Searcher> searchers = [];
 
@@ -83,7 +86,7 @@ sealed partial class ContactSet
     {
         if (searcher?.Set == serial) return searcher;
 
-        searcher = new Searcher(serial);
+        searcher = new Searcher(serial, new PatchStock(spareAreas, listing));
         searcher.MakeRoom(room);
         lock (listing) searchers.Add(searcher);
         return searcher;
@@ -110,15 +113,22 @@ sealed partial class ContactSet
     /// each other; now each lists its own, and takes spare lists for the patches a handful at a time. It knows only
     /// its set's number, so that it holds no world that has gone.
     /// </summary>
-    sealed class Searcher(int set)
+    sealed class Searcher
     {
         const int SparesTaken = 16;
 
         readonly List<Sighting> sightings = [];
         readonly List<ulong> keys = [];
         readonly Stack<PatchList> spare = [];
+        readonly PatchStock areas;
 
-        public int Set => set;
+        public Searcher(int set, PatchStock areas)
+        {
+            (Set, this.areas) = (set, areas);
+            Next.BorrowFrom(areas);
+        }
+
+        public int Set { get; }
 
         /// <summary>The list that the next pair's patches are found in.</summary>
         public PatchList Next { get; private set; } = new();
@@ -135,6 +145,7 @@ sealed partial class ContactSet
                 }
             }
             Next = spare.TryPop(out PatchList? patches) ? patches : new PatchList();
+            Next.BorrowFrom(areas);
         }
 
         public void MakeRoom(int wanted)
@@ -143,12 +154,13 @@ sealed partial class ContactSet
             keys.EnsureCapacity(wanted);
         }
 
-        /// <summary>Hands on what it has sighted, and the spare lists that it has not used.</summary>
+        /// <summary>Hands on what it has sighted, and the spare lists and patches that it has not used.</summary>
         public void HandOver(List<Sighting> all, List<ulong> allKeys, Stack<PatchList> spares)
         {
             all.AddRange(sightings);
             allKeys.AddRange(keys);
             while (spare.TryPop(out PatchList? patches)) spares.Push(patches);
+            areas.GiveBack();
             sightings.Clear();
             keys.Clear();
         }

@@ -165,7 +165,8 @@ sealed partial class ContactSet
                 encounter.Patches = sightings[i].Patches;
                 encounter.SeenAt = step;
             }
-            sparePatches.Push(former!);
+            former!.Release(spareAreas);
+            sparePatches.Push(former);
             live.Add(encounter);
         }
     }
@@ -226,7 +227,11 @@ sealed partial class ContactSet
                 state = Parting.Over;
             }
 
-            if (state == Parting.Over) spare.Push(encounter.Spared());
+            if (state == Parting.Over)
+            {
+                encounter.Patches.Release(spareAreas);
+                spare.Push(encounter.Spared());
+            }
             else all[kept++] = encounter;
         }
         all.RemoveRange(kept, all.Count - kept);
