@@ -18,6 +18,7 @@ sealed partial class ContactSet
     const int FewestLoadsShared = 48;
 
     readonly World solver;
+    readonly ContactRows rows = new();
     readonly Dictionary<ulong, Encounter> byKey = [];
     readonly List<Encounter> all = [];
     readonly List<Encounter> live = [];
@@ -59,7 +60,7 @@ sealed partial class ContactSet
         solver.PreSubStep += time =>
         {
             substepsPerSecond = time.InverseSubstepDt;
-            ForEachLive(substep++ == 0 ? beginSubsteps : turnSubsteps, FewestShared);
+            ForEachRow(substep++ == 0 ? beginSubsteps : turnSubsteps);
         };
         solver.PostSubStep += time =>
         {
@@ -90,6 +91,15 @@ sealed partial class ContactSet
             work(new Batch(0, live.Count));
     }
 
+    /// <summary>Each row is its own, so the rows of a crowd may share the threads.</summary>
+    void ForEachRow(Action<Batch> work)
+    {
+        if (shared && live.Count >= FewestShared)
+            Share.ForBatch(0, rows.Count, Sharing.Batches(rows.Count), work, execute: true);
+        else
+            work(new Batch(0, rows.Count));
+    }
+
     /// <summary>
     /// The solver holds most patches from one step to the next, so they are only looked up, side by side as the
     /// encounters are renewed; those that begin are looked up here, and the pairs that have gained or lost a patch
@@ -98,35 +108,32 @@ sealed partial class ContactSet
     void ClaimPatches()
     {
         if (bouncing.Length < live.Count) bouncing = new bool[live.Count * 2];
+        int laid = 0;
         for (int i = 0; i < live.Count; i++)
         {
             bool held = renewed[i].Encounter != null ? renewed[i].Held : live[i].Find(solver);
             if (!held) live[i].Claim(solver);
+            laid += live[i].LayOut(laid);
         }
+        rows.Begin(laid);
     }
 
     void LoadPatches(Batch batch)
     {
-        for (int i = batch.Start; i < batch.End; i++) bouncing[i] = live[i].Load(loading);
+        for (int i = batch.Start; i < batch.End; i++) bouncing[i] = live[i].Load(loading, rows);
     }
 
-    void BeginSubsteps(Batch batch)
-    {
-        for (int i = batch.Start; i < batch.End; i++) live[i].BeginSubstep(substepsPerSecond);
-    }
+    void BeginSubsteps(Batch batch) => rows.BeginSubstep(batch.Start, batch.End, substepsPerSecond);
 
     void EndSubsteps(Batch batch)
     {
-        for (int i = batch.Start; i < batch.End; i++) live[i].EndStep();
+        for (int i = batch.Start; i < batch.End; i++) live[i].EndStep(rows);
     }
 
     void TurnSubsteps(Batch batch)
     {
-        for (int i = batch.Start; i < batch.End; i++)
-        {
-            live[i].EndSubstep();
-            live[i].BeginSubstep(substepsPerSecond);
-        }
+        rows.EndSubstep(batch.Start, batch.End);
+        rows.BeginSubstep(batch.Start, batch.End, substepsPerSecond);
     }
 
     public void Rebound()

@@ -17,6 +17,10 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
     readonly List<SolvedPatch> solved = [];
     int loadedPatches;
 
+    /// <summary>Where its points lie among the step's rows, and how many.</summary>
+    int firstRow;
+    int rowCount;
+
     /// <summary>As the two surfaces give it, taken as the patches are loaded, on whichever thread loads them.</summary>
     float bounce;
 
@@ -112,10 +116,23 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
     }
 
     /// <summary>
-    /// Hands the patches to the solver. Each touches only its own, so encounters may share threads. Says whether the
-    /// two may bounce off each other after the step.
+    /// Lays the patches' points out from <paramref name="first"/> on, as many as the solver will hold of them, and says
+    /// how many that is.
     /// </summary>
-    public bool Load(in StepPlan plan)
+    public int LayOut(int first)
+    {
+        firstRow = first;
+        rowCount = 0;
+        for (int i = 0; i < Patches.Count; i++)
+            rowCount += Math.Min(Patches[i].Points.Length, ContactPatch.MaxSolvedPoints);
+        return rowCount;
+    }
+
+    /// <summary>
+    /// Hands the patches to the solver. Each touches only its own, and its own rows, so encounters may share threads.
+    /// Says whether the two may bounce off each other after the step.
+    /// </summary>
+    public bool Load(in StepPlan plan, ContactRows rows)
     {
         var terms = new PatchTerms
         {
@@ -125,32 +142,24 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
             StepSeconds = plan.Seconds,
             Substeps = plan.Substeps,
         };
+        int row = firstRow;
         for (int i = 0; i < Patches.Count; i++)
         {
             Patches[i].Reduce();
-            solved[i].Load(TermsOf(i, terms), Patches[i]);
+            solved[i].Load(TermsOf(i, terms), Patches[i], rows, row);
+            row += Patches[i].Points.Length;
         }
         bounce = FirstMaterial.BounceWith(SecondMaterial);
         return bounce > 0;
-    }
-
-    public void BeginSubstep(float substepsPerSecond)
-    {
-        for (int i = 0; i < Patches.Count; i++) solved[i].BeginSubstep(Patches[i].Points.Length, substepsPerSecond);
-    }
-
-    public void EndSubstep()
-    {
-        for (int i = 0; i < Patches.Count; i++) solved[i].EndSubstep(Patches[i].Points.Length);
     }
 
     /// <summary>
     /// After the step's last substep: then whether the two have touched is settled, and is worked out on the thread
     /// that has the patches at hand, not later on the one that reports it.
     /// </summary>
-    public void EndStep()
+    public void EndStep(ContactRows rows)
     {
-        EndSubstep();
+        rows.EndSubstep(firstRow, firstRow + rowCount);
         Touched = IsTouching();
     }
 

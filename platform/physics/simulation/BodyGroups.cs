@@ -276,7 +276,8 @@ sealed class GroupRow
             Starts = new int[bodies.Count * 2 + 1];
         }
 
-        if (AwakeBits.Length < BodyGroup.WordsFor(bodies.Count)) AwakeBits = new ulong[BodyGroup.WordsFor(Awake.Length)];
+        int words = BodyGroup.WordsFor(bodies.Count);
+        if (AwakeBits.Length < words) AwakeBits = new ulong[BodyGroup.WordsFor(Awake.Length)];
         Array.Clear(AwakeBits);
 
         int count = 0;

@@ -1,0 +1,72 @@
+using System.Runtime.CompilerServices;
+using Jitter2.Dynamics;
+using Jitter2.Unmanaged;
+
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// Every point that the solver holds in this step, side by side in the order of the live encounters, so that each
+/// substep goes over them in one pass through memory rather than through each encounter, its patches and their slots.
+/// </summary>
+sealed class ContactRows
+{
+    Row[] rows = new Row[256];
+
+    public int Count { get; private set; }
+
+    public ref Row this[int index] => ref rows[index];
+
+    /// <summary>Makes room for so many points, which are laid out afresh.</summary>
+    public void Begin(int count)
+    {
+        if (rows.Length < count) rows = new Row[count * 2];
+        Count = count;
+    }
+
+    /// <summary>Tells the solver how fast each point in the range may close.</summary>
+    public void BeginSubstep(int start, int end, float substepsPerSecond)
+    {
+        for (int i = start; i < end; i++)
+        {
+            ref Row row = ref rows[i];
+            ref ContactData data = ref row.Patch.Data;
+            RigidPose first = PoseOf(data.Body1.Data);
+            RigidPose second = PoseOf(data.Body2.Data);
+            float gap = Vector3.Dot(second.Apply(row.InSecond) - first.Apply(row.InFirst), row.Normal) - row.Radii;
+            ref ContactData.Contact contact = ref ContactAt(ref data, row.Index);
+
+            // The solver keeps the bias of a contact that is marked as new.
+            contact.Flag |= ContactData.Contact.Flags.NewContact;
+            contact.Bias = -MathF.Max(gap, 0) * substepsPerSecond;
+        }
+    }
+
+    /// <summary>Adds up what each point in the range has pushed in the substep.</summary>
+    public void EndSubstep(int start, int end)
+    {
+        for (int i = start; i < end; i++)
+        {
+            ref Row row = ref rows[i];
+            row.Impulse += ContactAt(ref row.Patch.Data, row.Index).Impulse;
+        }
+    }
+
+    public static RigidPose PoseOf(in RigidBodyData body) => new(body.Position, body.Orientation);
+
+    public static ref ContactData.Contact ContactAt(ref ContactData data, int index) =>
+        ref Unsafe.Add(ref data.Contact0, index);
+
+    /// <summary>One point of a patch, where the solver holds it, and where it lies on each body.</summary>
+    public struct Row
+    {
+        public JHandle<ContactData> Patch;
+        public int Index;
+        public Vector3 InFirst;
+        public Vector3 InSecond;
+        public Vector3 Normal;
+        public float Radii;
+
+        /// <summary>The push that the point has given during this step so far.</summary>
+        public float Impulse;
+    }
+}
