@@ -34,11 +34,15 @@ public sealed class TestRange : IDisposable
     /// <summary>A range on a stage that someone else disposes of, such as a shot's.</summary>
     public static TestRange On(Stage stage) => new(stage, ownsStage: false);
 
-    /// <summary>A soldier without a mind, set up and told to stand where he is.</summary>
-    public ArenaTarget Soldier(Vector3 at = default, float yaw = 0)
+    /// <summary>
+    /// A soldier without a mind, set up and told to stand where he is; armed, he carries the default rifle from the
+    /// start, as a soldier of a battle does.
+    /// </summary>
+    public ArenaTarget Soldier(Vector3 at = default, float yaw = 0, bool armed = false)
     {
         Vector3 spawn = at + SpawnLift * Vector3.Up;
         ArenaTarget soldier = SoldierTemplate.Mindless(spawn, Turn.Yaw(yaw));
+        if (armed) CarriedRifle.Equip(soldier);
         if (world is null) soldier.Initialize(soldier.Body, spawn);
         else world.Register(soldier);
         soldier.Orders = new CombatOrders { Active = true };

@@ -50,6 +50,11 @@ sealed record FaceLook(
         SoldierFaces.Count = All.Length;
         SoldierFaces.Make = index => new(
             HeadSculpture.Sculpt(All[index]), HandSculpture.Sculpt(All[index], left: true),
-            HandSculpture.Sculpt(All[index], left: false), All[index].Tone);
+            HandSculpture.Sculpt(All[index], left: false), All[index].Tone)
+        {
+            LeftAtRest = HandSculpture.Sculpt(All[index], left: true, holding: false),
+            RightAtRest = HandSculpture.Sculpt(All[index], left: false, holding: false),
+            Nose = HeadSculpture.NoseTint(All[index]),
+        };
     }
 }

@@ -3,7 +3,8 @@ namespace Tessaroc.Content;
 /// <summary>
 /// A gloved hand closed on what it holds, in metres from the middle of the hand's box:
 /// the right round a rifle's pistol grip, its forefinger along the trigger guard, and the left cradling the handguard
-/// from below. It hangs with its thumb forward and its palm towards the thigh, and empty it makes a loose fist.
+/// from below. It hangs with its thumb forward and its palm towards the thigh; empty, it rests half closed, its fingers
+/// curled a little more from the index to the little finger and its thumb along the index.
 /// </summary>
 static class HandSculpture
 {
@@ -23,10 +24,17 @@ static class HandSculpture
     /// </summary>
     static readonly Color Fingertip = new(0.88f, 0.87f, 0.87f);
 
-    /// <summary>The wrist, where the sleeve ends: its middle, half width along the knuckles, half depth.</summary>
+    /// <summary>
+    /// The wrist, where the sleeve ends: its middle, half width along the knuckles, half depth. The glove's cuff goes
+    /// on past it into the sleeve, a little wider, so that no thin neck of it shows below a loose cuff.
+    /// </summary>
     static readonly Vector3 Wrist = new(0.002f, 0.068f, 0.004f);
-    const float WristWidth = 0.029f;
-    const float WristDepth = 0.02f;
+    const float WristWidth = 0.033f;
+    const float WristDepth = 0.024f;
+
+    /// <summary>How far the glove's cuff reaches up past the wrist, and how much wider it is at its top.</summary>
+    const float CuffLength = 0.02f;
+    const float CuffFlare = 1.08f;
 
     /// <summary>From the little finger to the index: where each lies along the bar, and how long it is.</summary>
     static readonly (float Along, float Length)[] Fingers =
@@ -65,6 +73,16 @@ static class HandSculpture
     static readonly Bar Handguard = Made(new(-0.0524f, -0.0111f, 0.0137f), new(0.053f, 0.129f, 0.99f),
         new(0.988f, -0.15f, -0.034f), 0.021f, 0.021f, closes: 0.8f, trigger: 0);
 
+    /// <summary>
+    /// What an empty hand's fingers curl round as they rest: nothing, but a line across the palm a little in front of
+    /// it, round which they bend no further than a hand does that lets go.
+    /// </summary>
+    static readonly Bar Resting = Made(new(-0.036f, -0.008f, 0.004f), new(0.03f, 0.06f, 1),
+        new(1, 0, 0), 0.031f, 0.028f, closes: 0.8f, trigger: 0);
+
+    /// <summary>How far each finger of an empty hand closes, from the little finger to the index.</summary>
+    static readonly float[] RestingClose = [1, 0.9f, 0.8f, 0.7f];
+
     static Bar Made(
         Vector3 centre, Vector3 axis, Vector3 back, float across, float round, float closes, float trigger)
     {
@@ -75,23 +93,26 @@ static class HandSculpture
     public static Mesh Left => field = field.OrNull() ?? Sculpt(FaceLook.All[0], left: true);
     public static Mesh Right => field = field.OrNull() ?? Sculpt(FaceLook.All[0], left: false);
 
-    public static Mesh Sculpt(FaceLook face, bool left)
+    /// <param name="holding">It closes on what it holds; otherwise it rests, empty.</param>
+    public static Mesh Sculpt(FaceLook face, bool left, bool holding = true)
     {
         Color bare = face.Tone * Fingertip;
-        Bar bar = left ? Handguard : PistolGrip;
+        Bar bar = !holding ? Resting : left ? Handguard : PistolGrip;
         var model = new SoftModel { Warp = point => point / Scale, Mirrored = left };
         Palm(model, bar);
         // Only the shooting hand's glove is cut, at the trigger finger and the thumb; the support hand's fingers lie
         // gloved along the handguard.
-        foreach ((int index, (float along, float length)) in Fingers.Index())
+        Vector3[] index = [];
+        foreach ((int finger, (float along, float length)) in Fingers.Index())
         {
-            bool trigger = index == Fingers.Length - 1;
-            float closing = trigger ? 1 - bar.Trigger : 1;
-            Digit(model, Wrapped(bar, along, length, closing), FingerRoot, FingerTip, trigger && !left ? bare : Glove);
+            bool trigger = finger == Fingers.Length - 1;
+            float closing = !holding ? RestingClose[finger] : trigger ? 1 - bar.Trigger : 1;
+            index = Wrapped(bar, along, length, closing);
+            Digit(model, index, FingerRoot, FingerTip, trigger && !left ? bare : Glove);
         }
 
-        Digit(model, Thumb(bar), 0.0125f, 0.0095f, left ? Glove : bare);
-        return model.Build($"Sculpted hand {face.Name}").Mesh;
+        Digit(model, holding ? Thumb(bar) : RestingThumb(bar, index), 0.0125f, 0.0095f, left ? Glove : bare);
+        return model.Build($"Sculpted hand {face.Name}{(holding ? "" : " at rest")}").Mesh;
     }
 
     /// <summary>
@@ -102,15 +123,18 @@ static class HandSculpture
     {
         Vector3 knuckles = bar.On(0, KnuckleAngle, FingerRoot);
         Vector3 outward = (bar.On(0, KnuckleAngle, 1) - bar.On(0, KnuckleAngle, 0)).Normalized;
-        model.Sheet(Material.Default, PalmRows + 1, PalmSides + 1, (row, column) =>
+        model.Sheet(Material.Default, PalmRows + 2, PalmSides + 1, (row, column) =>
         {
-            float s = (float)row / PalmRows;
-            Vector3 centre = Vector3.Lerp(knuckles, Wrist, s) + 0.006f * MathF.Sin(MathF.PI * s) * outward;
+            // The last row is the cuff's top, up the forearm from the wrist.
+            float s = MathF.Min((float)row / PalmRows, 1);
+            float flare = row > PalmRows ? CuffFlare : 1;
+            Vector3 centre = Vector3.Lerp(knuckles, Wrist, s) + 0.006f * MathF.Sin(MathF.PI * s) * outward
+                + (row > PalmRows ? CuffLength : 0) * Vector3.Up;
             Vector3 across = Vector3.Lerp(bar.Axis, Vector3.Forward, Scalar.Smoothstep(s)).Normalized;
             Vector3 up = Vector3.Lerp(outward, Vector3.Right, Scalar.Smoothstep(s));
             up = (up - up.Along(across)).Normalized;
-            float width = Scalar.Mix(0.043f, WristWidth, s * s);
-            float depth = Scalar.Mix(FingerRoot + 0.001f, WristDepth, MathF.Sqrt(s));
+            float width = flare * Scalar.Mix(0.043f, WristWidth, s * s);
+            float depth = flare * Scalar.Mix(FingerRoot + 0.001f, WristDepth, MathF.Sqrt(s));
             Vector2 spoke = Outline.Spoke(column, PalmSides);
             Vector2 squared = new(Squared(spoke.X), Squared(spoke.Y));
             bool onKnucklePad = row == 1 && spoke.Y > 0.3f;
@@ -147,6 +171,21 @@ static class HandSculpture
         [
             root, Vector3.Lerp(root, bar.On(along, -40, 0.013f), 0.55f), bar.On(along, -58, 0.011f),
             bar.On(along, -100, 0.0105f), bar.On(along, -140, 0.01f), bar.On(along, -172, 0.01f),
+        ];
+    }
+
+    /// <summary>
+    /// From the heel of the thumb down beside the index, its tip against the index's middle joint from the palm's side.
+    /// </summary>
+    static Vector3[] RestingThumb(Bar bar, Vector3[] index)
+    {
+        Vector3 root = Vector3.Lerp(bar.On(0, KnuckleAngle, FingerRoot), Wrist, 0.55f) + 0.024f * bar.Axis;
+        Vector3 tip = index[2] - 0.014f * bar.Back + 0.012f * bar.Axis;
+        Vector3 bend = Vector3.Lerp(root, tip, 0.5f) + 0.012f * bar.Axis - 0.008f * bar.Back;
+        return
+        [
+            root, Vector3.Lerp(root, bend, 0.5f), bend, Vector3.Lerp(bend, tip, 0.4f), Vector3.Lerp(bend, tip, 0.75f),
+            tip,
         ];
     }
 

@@ -46,6 +46,13 @@ static class HeadSculpture
         return model.Build($"Sculpted head {face.Name} (Capsule)").Mesh;
     }
 
+    /// <summary>
+    /// What the skin is multiplied by on the nose that the game sets on the face, so that it is the skin round it: the
+    /// nose's plain material lacks the blood that the skin's shader shows through the face, and stands out into the
+    /// light, and without these it showed paler and pinker than the cheeks.
+    /// </summary>
+    public static Color NoseTint(FaceLook face) => face.Tone * new Color(0.95f, 0.91f, 0.87f);
+
     /// <summary>The right half of the face; the left is the same.</summary>
     static Feature[] Features(FaceLook face)
     {

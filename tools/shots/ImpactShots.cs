@@ -60,9 +60,9 @@ static class ImpactShots
         lab.Look(new Vector3(7, 2.4f, -29), new Vector3(0, 1.2f, -17), fieldOfView: 50);
         var tube = new Vector3(1, 1.5f, -22);
         ArenaTarget shooter = SoldierTemplate.Mindless(tube.WithY(0.035f), Quaternion.Identity);
+        CarriedRifle launcher = CarriedRifle.Equip(shooter);
         lab.World.Register(shooter);
         var mark = new Vector3(-4, 1.5f, ImpactLab.Butt);
-        CarriedRifle launcher = CarriedRifle.Equip(shooter);
         launcher.SetWeapon(WeaponCatalog.Get("rpg7"));
         shooter.Orders = new CombatOrders { Active = true, Carry = RifleCarry.Aim, Face = true, FaceTo = mark };
         stage.Run(2);

@@ -239,9 +239,9 @@ static class LookShots
     static ArenaTarget Armed(TestRange range, float x, float yaw, string? uniform)
     {
         _ = range.World;
-        ArenaTarget soldier = range.Soldier(x * Vector3.Right, yaw);
+        ArenaTarget soldier = range.Soldier(x * Vector3.Right, yaw, armed: true);
         SoldierLook.Dress(soldier);
-        soldier.Entity.Require<SoldierLook>().FitMagazines(CarriedRifle.Equip(soldier));
+        soldier.Entity.Require<SoldierLook>().FitMagazines(soldier.Rifle);
         UniformSkin.Wear(soldier.Entity, Factions.Uniform(uniform), Factions.Catalog?.Soldier?.Get<RagdollBody>());
         return soldier;
     }

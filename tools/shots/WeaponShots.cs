@@ -115,8 +115,8 @@ static class WeaponShots
 
     static CarriedRifle Armed(TestRange range, string id, Vector3 at, out ArenaTarget soldier, float yaw = 0)
     {
-        soldier = range.Soldier(at, yaw);
-        CarriedRifle rifle = CarriedRifle.Equip(soldier);
+        soldier = range.Soldier(at, yaw, armed: true);
+        CarriedRifle rifle = soldier.Rifle!;
         rifle.SetWeapon(WeaponCatalog.Get(id));
         return rifle;
     }

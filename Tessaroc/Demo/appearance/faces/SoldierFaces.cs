@@ -8,7 +8,16 @@ public static class SoldierFaces
 {
     /// <summary>The surfaces of one face, which replace those of the figure that a soldier is cloned from.</summary>
     /// <param name="Tone">What the skin of the common figure is multiplied by to give his.</param>
-    public sealed record Face(Mesh Head, Mesh LeftHand, Mesh RightHand, Color Tone);
+    public sealed record Face(Mesh Head, Mesh LeftHand, Mesh RightHand, Color Tone)
+    {
+        /// <summary>The hands as they rest with nothing in them; without these the holding ones serve.</summary>
+        public Mesh? LeftAtRest { get; init; }
+
+        public Mesh? RightAtRest { get; init; }
+
+        /// <summary>What the common skin is multiplied by on his nose, to be the skin of his face round it.</summary>
+        public Color Nose { get; init; } = Color.White;
+    }
 
     /// <summary>What the eyes hang on a head in its own skin, and which must take the tone of his.</summary>
     static readonly string[] SkinFeatures = ["Nose", "Upper lid", "Lower lid"];
@@ -37,17 +46,21 @@ public static class SoldierFaces
     /// </summary>
     public static void Give(RagdollBody? body, int seed) => Put(body, IndexOf(seed));
 
-    /// <summary>Puts one face of the list on a body.</summary>
+    /// <summary>
+    /// Puts one face of the list on a body. A soldier who carries a weapon has hands closed to hold it; any other
+    /// figure's hands rest empty.
+    /// </summary>
     public static void Put(RagdollBody? body, int index)
     {
         if (!body.Exists() || body.Entity.Get<FleshDamage>() != null) return;
         if (Get(index) is not { } face) return;
 
         SetSurface(body.Head, face.Head);
+        bool holding = body.Entity.Get<ArenaTarget>()?.Rifle.Exists() == true;
         if (body.Hands is [var left, var right, ..])
         {
-            SetSurface(left, face.LeftHand);
-            SetSurface(right, face.RightHand);
+            SetSurface(left, holding ? face.LeftHand : face.LeftAtRest ?? face.LeftHand);
+            SetSurface(right, holding ? face.RightHand : face.RightAtRest ?? face.RightHand);
         }
     }
 
@@ -64,7 +77,8 @@ public static class SoldierFaces
         foreach (Entity feature in head.Children)
         {
             if (Array.IndexOf(SkinFeatures, feature.Name) < 0) continue;
-            if (feature.Get<Visual>() is { Material: { } skin } visual) visual.Properties.Set(PropertyId.Color, skin.Color * face.Tone);
+            Color tint = feature.Name == "Nose" ? face.Nose : face.Tone;
+            if (feature.Get<Visual>() is { Material: { } skin } visual) visual.Properties.Set(PropertyId.Color, skin.Color * tint);
         }
 
         // The neck stands on the chest, and shows behind the head's own as he bows it to aim.

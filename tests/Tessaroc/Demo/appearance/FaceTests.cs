@@ -19,19 +19,32 @@ public sealed class FaceTests : IDisposable
         Assert.Same(faces[2], SoldierFaces.Get(2));
 
         _ = range.World;
-        ArenaTarget[] soldiers = [.. Enumerable.Range(0, 12).Select(i => range.Soldier(1.2f * i * Vector3.Right))];
+        ArenaTarget[] soldiers =
+            [.. Enumerable.Range(0, 12).Select(i => range.Soldier(1.2f * i * Vector3.Right, armed: i % 2 == 0))];
         Assert.True(soldiers.Select(soldier => SurfaceOf(soldier.Body.Head)).Distinct().Count() > 1);
         foreach (ArenaTarget soldier in soldiers)
         {
             SoldierFaces.Face face = faces[SoldierFaces.IndexOf(soldier.Entity.Id)];
             Assert.Equal(face.Head.Name, SurfaceOf(soldier.Body.Head));
-            Assert.Equal(face.LeftHand.Name, SurfaceOf(soldier.Body.Hands[0]));
-            Assert.Equal(face.RightHand.Name, SurfaceOf(soldier.Body.Hands[1]));
+            // Hands close on the weapon that he carries, and rest open without one.
+            bool armed = soldier.Rifle.Exists();
+            Assert.Equal((armed ? face.LeftHand : face.LeftAtRest)!.Name, SurfaceOf(soldier.Body.Hands[0]));
+            Assert.Equal((armed ? face.RightHand : face.RightAtRest)!.Name, SurfaceOf(soldier.Body.Hands[1]));
 
             Visual nose = soldier.Body.Head.Entity.Child("Nose")!.Require<Visual>();
-            Assert.Equal(nose.Material!.Color * face.Tone, nose.Properties.GetColor(PropertyId.Color));
+            Assert.Equal(nose.Material!.Color * face.Nose, nose.Properties.GetColor(PropertyId.Color));
             Visual neck = soldier.Body.Neck.Entity.Child(SoldierFaces.NeckSurface)!.Require<Visual>();
             Assert.Equal(neck.Material!.Color * face.Tone, neck.Properties.GetColor(PropertyId.Color));
+        }
+    }
+
+    [Fact]
+    public void A_nose_is_no_paler_and_no_pinker_than_the_face_that_it_stands_out_of()
+    {
+        foreach (SoldierFaces.Face face in Enumerable.Range(0, SoldierFaces.Count).Select(i => SoldierFaces.Get(i)!))
+        {
+            Assert.InRange(face.Nose.R, 0.75f * face.Tone.R, face.Tone.R);
+            Assert.True(face.Nose.B / face.Nose.R <= face.Tone.B / face.Tone.R, $"{face.Head.Name} has a pink nose");
         }
     }
 
