@@ -56,6 +56,19 @@ public sealed class SkinShape
         edited?.Invoke();
     }
 
+    /// <summary>
+    /// Takes another form of the same mesh, vertex for vertex, such as a hand that opens as it lets go; its dents are
+    /// worked out anew on it.
+    /// </summary>
+    public void Reform(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)
+    {
+        if (positions.Length != built.Length || normals.Length != builtNormals.Length) return;
+
+        positions.CopyTo(built);
+        normals.CopyTo(builtNormals);
+        Reshape(Vector3.Zero, float.PositiveInfinity);
+    }
+
     /// <summary>Bends all that lies below a height about an axis there; no angle straightens it.</summary>
     public void Kink(float height, Vector3 axis, float degrees)
     {

@@ -45,6 +45,7 @@ public sealed partial class SoldierLook
 
     protected override void OnAfterFrame()
     {
+        FitHands();
         if (!subject.Exists() || !Mouth.Exists() || Brows is not [var left, var right, ..]) return;
         if (!left.Exists() || !right.Exists()) return;
         if (restCaptured && !Detail.Near(subject.Body.Head.Entity.Position, ExpressionRange)) return;

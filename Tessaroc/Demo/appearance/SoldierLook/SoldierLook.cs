@@ -22,6 +22,7 @@ public sealed partial class SoldierLook : Component
 
         var look = owner.Entity.GetOrAdd<SoldierLook>();
         look.subject = owner;
+        Array.Fill(look.handsClosed, owner.Rifle.Exists());
         if (look is { Baked: true, KitVersion: >= CurrentKit }) UpgradeHelmet(owner.Body.Head.Entity);
         else look.Build(owner.Body);
     }

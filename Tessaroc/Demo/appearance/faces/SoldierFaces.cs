@@ -65,6 +65,37 @@ public static class SoldierFaces
     }
 
     /// <summary>
+    /// Closes a hand as it takes hold of what he carries, or lets it rest open as it lets go. A hand that his wounds
+    /// have taken over changes its form under its dents; one that they have carved keeps the form it has.
+    /// </summary>
+    public static void Hold(RagdollBody? body, int side, bool holding)
+    {
+        if (!body.Exists() || body.Hands is not [var left, var right, ..]) return;
+        if ((side == 0 ? left : right).OrNull()?.Entity.Child("Surface")?.Get<MeshVisual>() is not { } surface) return;
+
+        string? worn = surface.Mesh?.Name;
+        if (Made.Values.FirstOrDefault(face => HandsOf(face).Contains(worn)) is not { } face) return;
+        Mesh? wanted = (side, holding) switch
+        {
+            (0, true) => face.LeftHand,
+            (0, false) => face.LeftAtRest,
+            (_, true) => face.RightHand,
+            _ => face.RightAtRest,
+        };
+        if (wanted is null || wanted.Name == worn) return;
+
+        if (body.Entity.Get<FleshDamage>()?.Skins.FirstOrDefault(skin => skin.Renderer == surface) is { } skin)
+        {
+            skin.Shape.Reform(wanted.Positions, wanted.Normals);
+            skin.Shape.Mesh.Name = wanted.Name;
+        }
+        else surface.Mesh = wanted;
+    }
+
+    static string?[] HandsOf(Face face) =>
+        [face.LeftHand.Name, face.RightHand.Name, face.LeftAtRest?.Name, face.RightAtRest?.Name];
+
+    /// <summary>
     /// Gives the nose and lids that were hung on his face since, and his neck, the tone of the face that he wears.
     /// </summary>
     public static void TintFeatures(RagdollBody? body)

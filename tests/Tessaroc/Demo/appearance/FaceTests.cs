@@ -39,6 +39,29 @@ public sealed class FaceTests : IDisposable
     }
 
     [Fact]
+    public void Hands_close_on_the_weapon_that_they_hold_and_open_once_he_lets_go_of_it()
+    {
+        _ = range.World;
+        ArenaTarget soldier = range.Soldier(armed: true);
+        SoldierLook.Dress(soldier);
+        SoldierFaces.Face face = SoldierFaces.Get(SoldierFaces.IndexOf(soldier.Entity.Id))!;
+        range.Run(seconds: 1);
+        Assert.Equal(face.LeftHand.Name, SurfaceOf(soldier.Body.Hands[0]));
+        Assert.Equal(face.RightHand.Name, SurfaceOf(soldier.Body.Hands[1]));
+
+        soldier.Rifle!.Drop(Vector3.Zero, hang: false);
+        range.Run(seconds: 0.5f);
+        Assert.Equal(face.LeftAtRest!.Name, SurfaceOf(soldier.Body.Hands[0]));
+        Assert.Equal(face.RightAtRest!.Name, SurfaceOf(soldier.Body.Hands[1]));
+        // The copy that his wounds dent has taken the open form, point for point.
+        Mesh shown = soldier.Body.Hands[1].Entity.Child("Surface")!.Require<MeshVisual>().Mesh!;
+        Assert.NotSame(face.RightAtRest, shown);
+        Vector3[] open = face.RightAtRest.Positions.ToArray();
+        Assert.All(shown.Positions.ToArray().Select((point, i) => Vector3.Distance(point, open[i])),
+            gap => Assert.True(gap < 1e-4f));
+    }
+
+    [Fact]
     public void A_nose_is_no_paler_and_no_pinker_than_the_face_that_it_stands_out_of()
     {
         foreach (SoldierFaces.Face face in Enumerable.Range(0, SoldierFaces.Count).Select(i => SoldierFaces.Get(i)!))

@@ -13,6 +13,9 @@ public sealed partial class ArenaTarget
 
     public bool Aiming => hands.Aiming;
 
+    /// <summary>A hand, 0 the left, carries his weapon: the left may let a pistol go when it is hurt.</summary>
+    public bool HandCarriesWeapon(int side) => hands.HandCarriesWeapon(side);
+
     /// <summary>The weapon is placed from outside, by the player's view for one, and the hands follow it.</summary>
     bool WeaponIsDriven => Armed && Rifle.Driven;
 

@@ -18,7 +18,7 @@ public sealed partial class ArenaTarget
         public void LetGoOfRifle() => Array.Clear(holdingRifle);
 
         /// <summary>A pistol makes do with the right hand when the left is hurt.</summary>
-        bool HandCarriesWeapon(int side) =>
+        public bool HandCarriesWeapon(int side) =>
             man.Armed && (side == Right || !man.Rifle.Pistol || (man.ArmsWork(Left) && !IsBroken(Body.Hands[Left])));
 
         public WeaponHold CarryWeapon(CarriedRifle weapon)
