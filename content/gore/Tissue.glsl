@@ -3,6 +3,7 @@
 // of a piece are alike. _Kind tells fat, bone, muscle and the flesh of a cavity from the rest, which the pictures they
 // share do not.
 #pragma shader "Tessaroc/Tissue"
+#pragma keywords CUTOUT
 #include "noise"
 
 instanced color _Color = (1, 1, 1, 1);
@@ -14,6 +15,9 @@ property color _EmissionColor = (0, 0, 0, 1);
 property sampler2D _BumpMap = flat;
 property float _BumpScale = 1;
 property float _Kind = 0;
+// 1 on the frame of an open wound, whose pieces say by their v where they lie: the funnel from its inner lip (0) to
+// the skin (1), each flap and splinter from its root (0) to its tip (1). With CUTOUT its flaps fray.
+property float _Collar = 0;
 
 #pragma fragment
 #include "wet"
@@ -38,6 +42,10 @@ const vec3 FAT_VESSELS = vec3(0.42, 0.12, 0.08);
 const vec3 SOAKED_FAT = vec3(0.5, 0.16, 0.15);
 // What clings to a bone laid open: the muscle torn from it and its red skin, wet with blood.
 const vec3 TORN_MUSCLE = vec3(0.15, 0.014, 0.013);
+// Muscle laid open in a wound, soaked, as the flesh round a wound's frame shows it.
+const vec3 RAW_MUSCLE = vec3(0.2, 0.022, 0.02);
+// Skin torn back from a wound, under the blood that ran over it.
+const vec3 BLOODIED_SKIN = vec3(0.2, 0.07, 0.055);
 // Bone seen in a wound is stained with what it lay in.
 const vec3 STAINED_BONE = vec3(0.78, 0.6, 0.52);
 // Blood stands in pools on what faces up in an open wound, and hides the grain of the flesh under it.
@@ -64,6 +72,49 @@ float bloodRuns(vec3 metres, vec3 face)
     float run = noise(vec2(across * RUNS_ACROSS_PER_METRE + wander * 4.0, along * RUNS_ALONG_PER_METRE));
     float steep = 1.0 - smoothstep(0.45, 0.8, abs(face.y));
     return steep * smoothstep(0.56, 0.66, run);
+}
+
+// The frame of an open wound. Its funnel sinks dark and clotted from the skin to its lip, so that it reads as the way
+// into the hole, with a fleck of the fat under the skin here and there: as an even band, pale or red, the funnels of
+// a wound hit again and again lay rings inside one another like a target. Its flaps are torn skin, raw and wet on the
+// face that lay under the skin, bloodied skin on the other, drying dark towards frayed tips and edges: all raw, they
+// stand out of a shattered head like the petals of a flower. Its splinters are bone, bloodied at the foot and pale at
+// the break.
+void collar(inout vec3 color, inout float clots, inout float film, inout float dry, vec3 metres)
+{
+    float v = saturate(vUv.y);
+    float grain = noise(metres * 160.0 + 4.7);
+    float blotches = noise(metres * 55.0 + 2.2);
+    if (abs(_Kind - FAT) < 0.5)
+    {
+        float flecks = smoothstep(0.8, 0.9, noise(metres * 90.0 + 6.1)) * smoothstep(0.55, 0.8, v);
+        vec3 soaked = mix(CLOT, RAW_MUSCLE * (0.6 + 0.5 * grain), 0.7 * smoothstep(0.35, 1.0, v) * blotches);
+        color = mix(soaked, FAT_TINT * (0.5 + 0.3 * grain), 0.6 * flecks);
+        clots = max(clots, smoothstep(0.6, 0.0, v) * (0.5 + 0.5 * blotches));
+        dry = 0.5 * smoothstep(0.3, 1.0, v);
+    }
+    else if (abs(_Kind - BONE) < 0.5)
+    {
+        float bloodied = smoothstep(0.75, 0.15, v + 0.25 * (grain - 0.5));
+        color = mix(STAINED_BONE * (0.75 + 0.3 * grain), TORN_MUSCLE * 1.6, bloodied);
+        film = max(0.35, bloodied);
+    }
+    else
+    {
+        // Across a flap, 0 on its outline and 1 down its middle: it is widest a little above its root.
+        float breadth = v < 0.55 ? mix(0.5, 0.3, v / 0.55) : mix(0.3, 0.02, (v - 0.55) / 0.45);
+        float inside = saturate(1.0 - abs(fract(vUv.x) - 0.5) / breadth);
+        // Skin tears along no line: its outline frays, and more towards the tip.
+#ifdef CUTOUT
+        if (inside < 0.6 * noise(metres * 240.0 + 1.3) * smoothstep(0.35, 0.9, v)) discard;
+#endif
+        float torn = saturate(smoothstep(0.5, 0.0, inside + 0.3 * (grain - 0.5)) + smoothstep(0.3, 1.0, v));
+        vec2 radial = normalize(vLocal.xy + 1e-6);
+        float skinSide = smoothstep(0.0, -0.3, dot(normalize(vLocalNormal), vec3(-radial, 1.0)));
+        color = mix(color, BLOODIED_SKIN * (0.8 + 0.4 * blotches), skinSide * smoothstep(0.15, 0.5, v));
+        color = mix(color, CLOT * (0.9 + 0.6 * grain), 0.9 * torn);
+        dry = max(0.85 * torn, 0.6 * skinSide);
+    }
 }
 
 void surface(inout Surface s)
@@ -154,8 +205,17 @@ void surface(inout Surface s)
             // where it was torn last.
             float fresh = smoothstep(0.5, 0.7, noise(metres * 22.0 + 8.1) + 0.3 * (noise(metres * 85.0) - 0.5));
             color *= mix(SOAKED_MUSCLE, vec3(1.0), fresh);
+            // Blood clots on it in cakes a few centimetres across, so that a face laid bare by a wide hole is not
+            // one sheet of red.
+            float caked = smoothstep(0.5, 0.72, noise(metres * 16.0 + 12.5) + 0.25 * (noise(metres * 70.0) - 0.5))
+                * (1.0 - across);
+            color = mix(color, CLOT * 1.5, 0.8 * caked);
+            clots = max(clots, 0.6 * caked);
         }
     }
+    // How far what has bled here has dried to a dull crust.
+    float dry = 0.0;
+    if (_Collar > 0.5) collar(color, clots, film, dry, metres);
     float membrane = smoothstep(0.68, 0.9, noise(metres * 26.0 + 11.3));
     color *= 1.0 + mix(0.12, 0.36, film) * (noise(metres * 95.0 + 5.1) - 0.5);
     color = mix(color, color * vec3(1.3, 1.1, 1.05), 0.3 * membrane);
@@ -163,7 +223,7 @@ void surface(inout Surface s)
 
     // Over red flesh and its clots it is the film that shines, and the sky it mirrors comes back red through its
     // blood and lymph; the flesh beneath it is satin, since its own pale mirror of the sky over red read lilac.
-    float wet = max(film, clots);
+    float wet = max(film, clots) * (1.0 - dry);
     float reddened = smoothstep(0.1, 0.45, redness(color)) * max(wet, soaked);
     float gloss = abs(_Kind - BONE) < 0.5 ? mix(_Glossiness, 0.75, film) : _Glossiness;
     s.albedo = color;

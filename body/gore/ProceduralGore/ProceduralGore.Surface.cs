@@ -101,7 +101,7 @@ public static partial class ProceduralGore
     {
         Mesh collar = WoundMeshes.BuildWoundCollarMesh(radius, hit.OnHead, !hit.Zone.IsTorso, Rng.Range(1f, 80));
         Decorate(hit, hit.OnHead ? "Gore_HeadWoundFlaps" : "Gore_WoundCollar", hit.Victim.State.Own(collar),
-            [SubcutisFatMat, CavityFleshMat, SkullBoneMat], lift: hit.OnHead ? -0.004f : -0.01f);
+            [CollarFatMat, CollarFleshMat, CollarBoneMat], lift: hit.OnHead ? -0.004f : -0.01f);
     }
 
     /// <summary>Sticks a mesh on the part where it was hit, looking outwards and turned at random.</summary>

@@ -9,7 +9,8 @@ public static class GoreMaterials
     /// <summary>The game's shader for bullet holes and stains on cloth, which takes the sprite's settings.</summary>
     public const string ClothMarkShader = "Tessaroc/Cloth mark";
 
-    static readonly PropertyId BumpMapId = "_BumpMap", BumpScaleId = "_BumpScale", KindId = "_Kind";
+    static readonly PropertyId BumpMapId = "_BumpMap", BumpScaleId = "_BumpScale", KindId = "_Kind",
+        CollarId = "_Collar";
 
     // What the tissue shader needs to know of a material beyond its settings: fat and bone share their pictures
     // with muscle and with cartilage and ceramic, muscle's grain runs along its piece, and the flesh of a cavity is torn
@@ -51,6 +52,11 @@ public static class GoreMaterials
         ArmorCeramicMat = Lit("ArmorCeramic", bone, new(0.24f, 0.25f, 0.26f), 1.35f, 0.42f, 0.38f, wet: false);
         FallbackClothMat = Lit("FallbackCloth", armor, new(0.23f, 0.26f, 0.2f), 0.85f, 0.14f, 0, wet: false);
 
+        CollarFatMat = OnCollar(SubcutisFatMat);
+        CollarFleshMat = OnCollar(CavityFleshMat);
+        CollarFleshMat.SetKeyword("CUTOUT");
+        CollarBoneMat = OnCollar(SkullBoneMat);
+
         // These are hollow shells that get carved open; a hole must show their far wall, not the scenery.
         foreach (Material carved in (Material[])[RawMuscleMat, BrainMat, LungMat, HeartMat, LiverMat, IntestineMat])
             carved.Cull = Cull.Off;
@@ -63,6 +69,10 @@ public static class GoreMaterials
     public static Material RawMuscleMat { get; }
     public static Material CavityFleshMat { get; }
     public static Material SubcutisFatMat { get; }
+    /// <summary>The fat, flesh and bone of a wound's frame: the same, shaded by where on the frame they lie.</summary>
+    public static Material CollarFatMat { get; }
+    public static Material CollarFleshMat { get; }
+    public static Material CollarBoneMat { get; }
     public static Material BrainMat { get; }
     public static Material SkullBoneMat { get; }
     public static Material MarrowMat { get; }
@@ -110,6 +120,13 @@ public static class GoreMaterials
         Shader.Named(TissueShader) is { } shader
             ? new Material(shader, name) { Color = tint, Glossiness = gloss, Metallic = metallic }
             : Material.Lit(name, tint, gloss, metallic);
+
+    static Material OnCollar(Material tissue)
+    {
+        Material collar = tissue.Clone(tissue.Name + "Collar");
+        collar.Set(CollarId, 1);
+        return collar;
+    }
 
     static Material Lit(
         string name, TissueTextures textures, Color tint, float bump, float gloss, float metallic, Color glow = default,
