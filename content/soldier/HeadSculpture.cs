@@ -6,7 +6,7 @@ namespace Tessaroc.Content;
 /// </summary>
 static class HeadSculpture
 {
-    const int Columns = 38;
+    const int Columns = 46;
 
     /// <summary>The scale of the surface that shows it.</summary>
     static readonly Vector3 Scale = new(0.255f, 0.1525f, 0.255f);
@@ -59,30 +59,32 @@ static class HeadSculpture
         Color hair = face.HairOnSkin;
         return
         [
+            // The socket: its rim stands round the eyeball and its floor sinks behind it, so that the eye lies in
+            // the head rather than on it, and the brow ridge and the bridge of the nose hang their shade into it.
             new(new(0.054f, 0.018f), new(0.022f, 0.016f), 0.01f, Color.White),
-            new(new(0.037f, 0.024f), new(0.028f, 0.016f), -0.003f, new(0.56f, 0.52f, 0.55f)),
-            new(new(0.058f, 0.047f), new(0.018f, 0.012f), 0.009f * face.BrowRidge, new(0.84f, 0.84f, 0.84f)),
+            new(new(0.042f, 0.021f), new(0.012f, 0.0085f), -0.007f, new(0.86f, 0.82f, 0.83f)),
+            new(new(0.045f, 0.034f), new(0.017f, 0.005f), -0.002f, new(0.72f, 0.68f, 0.7f)),
+            new(new(0.021f, 0.018f), new(0.006f, 0.009f), 0.001f, new(0.93f, 0.9f, 0.91f)),
+            new(new(0.047f, 0.0035f), new(0.018f, 0.0045f), -0.0008f, new(0.88f, 0.85f, 0.87f)),
+            new(new(0.046f, 0.05f), new(0.03f, 0.009f), 0.0012f * face.BrowRidge, new(1.04f, 1.03f, 1.02f)),
+            new(new(0, 0.044f), new(0.014f, 0.012f), 0.003f * face.BrowRidge, Color.White),
             // Hair over the ridge, thick at its inner end and thinning outward, that the game's brow lies in.
-            new(new(0.041f, 0.048f), new(0.024f, 0.0068f), 0.0055f, Color.Mix(Color.White, hair, 0.85f)),
-            new(new(0.064f, 0.051f), new(0.012f, 0.004f), 0.002f, Color.Mix(Color.White, hair, 0.55f)),
-            new(new(0, 0.004f), new(0.011f * face.Nose, 0.028f), 0.014f * face.Bridge, new(1.05f, 1.05f, 1.05f)),
+            new(new(0.041f, 0.048f), new(0.024f, 0.0068f), 0, Color.Mix(Color.White, hair, 0.5f)),
+            new(new(0.064f, 0.051f), new(0.012f, 0.004f), 0, Color.Mix(Color.White, hair, 0.3f)),
+            new(new(0, 0.008f), new(0.0095f * face.Nose, 0.026f), 0.015f * face.Bridge, new(1.05f, 1.05f, 1.05f)),
             new(new(0.013f * face.Nose, -0.031f), new(0.01f * face.Nose, 0.01f), 0.017f, new(1, 0.9f, 0.9f)),
-            new(new(0.06f, -0.012f), new(0.024f, 0.016f), 0.008f * face.Cheekbones, new(1.03f, 0.96f, 0.94f)),
-            new(new(0.064f, -0.052f), new(0.018f, 0.022f), -0.008f, new(0.87f, 0.87f, 0.87f)),
-            new(new(0.031f, -0.046f), new(0.007f, 0.016f), -0.002f, new(0.8f, 0.78f, 0.78f)),
-            new(new(0, -0.043f), new(0.02f, 0.004f), 0, new(0.7f, 0.68f, 0.68f)),
+            // The cheekbone takes the light; the cheek falls in under it towards the jaw.
+            new(new(0.066f, -0.006f), new(0.022f, 0.013f), 0.009f * face.Cheekbones, new(1.06f, 1.02f, 1f)),
+            new(new(0.066f, -0.05f), new(0.02f, 0.02f), -0.009f * face.Cheekbones, new(0.86f, 0.85f, 0.86f)),
+            new(new(0.03f, -0.045f), new(0.006f, 0.014f), -0.0025f, new(0.78f, 0.75f, 0.76f)),
+            new(new(0, -0.043f), new(0.02f, 0.004f), 0, new(0.78f, 0.76f, 0.76f)),
             new(new(0.012f, -0.047f), new(0.024f, 0.005f), 0.001f, Color.Mix(Color.White, hair, face.Moustache)),
-            // The lips stand out round the dark line of the mouth that the game lays between them, so that only a
-            // thin line of it shows, and their corners turn in and shade it.
-            new(new(0, -0.0522f), new(0.024f, 0.0052f * face.Lips), 0.0115f * face.Lips, LipTint),
-            new(new(0.008f, -0.0505f), new(0.006f, 0.0026f), 0.0012f, LipTint.Shaded(1.08f)),
-            new(new(0, -0.0648f), new(0.022f, 0.0064f * face.Lips), 0.013f * face.Lips, LipTint.Shaded(1.07f)),
-            new(new(0, -0.058f), new(0.021f, 0.0021f), 0, new(0.5f, 0.4f, 0.4f)),
-            new(new(0.026f, -0.058f), new(0.005f, 0.006f), -0.002f, new(0.62f, 0.55f, 0.55f)),
-            new(new(0, -0.078f), new(0.022f, 0.006f), -0.002f, new(0.8f, 0.8f, 0.8f)),
-            new(new(0, -0.047f), new(0.005f, 0.004f), -0.0015f, new(0.9f, 0.88f, 0.88f)),
-            new(new(0, -0.1f), new(0.026f * face.Jaw, 0.014f), 0.014f, new(1.04f, 1.02f, 1.02f)),
-            new(new(0.052f, -0.108f), new(0.02f, 0.01f), 0.004f, new(0.9f, 0.9f, 0.9f)),
+            new(new(0, -0.047f), new(0.0045f, 0.004f), -0.0015f, new(0.9f, 0.88f, 0.88f)),
+            new(new(0.026f, -0.058f), new(0.005f, 0.005f), -0.002f, new(0.6f, 0.53f, 0.53f)),
+            // The shade that the lower lip casts on the chin, and the chin standing out under it.
+            new(new(0, -0.076f), new(0.02f, 0.005f), -0.0025f, new(0.74f, 0.73f, 0.74f)),
+            new(new(0, -0.1f), new(0.026f * face.Jaw, 0.014f), 0.015f * face.Chin, new(1.05f, 1.03f, 1.03f)),
+            new(new(0.052f, -0.108f), new(0.02f, 0.01f), 0.004f, new(0.88f, 0.88f, 0.88f)),
         ];
     }
 
@@ -106,8 +108,9 @@ static class HeadSculpture
 
     static SoftPoint Skin(FaceLook face, Feature[] features, float azimuth, float y)
     {
-        Vector3 point = Skull.At(azimuth, y);
+        Vector3 point = Flattened(azimuth, y);
         point.X *= 1 + (face.Jaw - 1) * Within(-0.04f - y, 0.03f) * Within(y + 0.14f, 0.02f);
+        point.X *= 1 + (face.Width - 1) * Within(0.07f - y, 0.03f);
         float round = MathF.Abs(azimuth);
         // The stubble runs on down the throat, and the neck lies in the shade of the jaw, or under a dark beard it
         // would show paler than the face.
@@ -124,8 +127,60 @@ static class HeadSculpture
             tint *= Color.Mix(Color.White, feature.Tint, 1.3f * strength);
         }
 
+        if (point.Z > 0) (point.Z, tint) = (point.Z + LipRise(face, point.X, y), tint * LipTintAt(face, point.X, y));
+
         Color skin = face.Tone * tint;
         return new SoftPoint(point, Color.Mix(skin, face.HairTint, Within(y - HairLine(round) - face.HairLine, 0.018f)));
+    }
+
+    /// <summary>
+    /// The skull, its face broader and flatter across than the back of the head: the eyes lie side by side in one
+    /// front, and the cheeks turn back at the cheekbones rather than round from the nose.
+    /// </summary>
+    static Vector3 Flattened(float azimuth, float y)
+    {
+        Vector3 point = Skull.At(azimuth, y);
+        if (MathF.Abs(azimuth) >= 90) return point;
+
+        float squareness = 2.2f + 0.8f * Within(y + 0.1f, 0.03f) * Within(0.075f - y, 0.03f);
+        (float side, float front) = (Skull.At(90, y).X, Skull.At(0, y).Z);
+        var heading = new Vector2(Scalar.SinDegrees(azimuth), Scalar.CosDegrees(azimuth));
+        float fullness = MathF.Pow(MathF.Abs(heading.X), squareness) + MathF.Pow(heading.Y, squareness);
+        Vector2 reach = heading / MathF.Pow(fullness, 1 / squareness);
+        return new Vector3(reach.X * side, y, reach.Y * front);
+    }
+
+    /// <summary>
+    /// Metres that the lips stand out of the face: the upper slopes forward and down from under the nose to its edge
+    /// and turns in to the line of the mouth, where the dark of the game's mouth shows in the groove between them;
+    /// the lower rolls out below it and falls back to the hollow over the chin.
+    /// </summary>
+    static float LipRise(FaceLook face, float x, float y)
+    {
+        float across = MathF.Exp(-MathF.Pow(MathF.Abs(x) / (0.029f * face.MouthWidth), 4));
+        float rise = y switch
+        {
+            > -0.036f => 0,
+            > -0.0535f => Scalar.Mix(0.0125f, 0.002f, Scalar.Smoothstep((y + 0.0535f) / 0.0175f)),
+            > -0.058f => Scalar.Mix(0.0077f, 0.0125f, Scalar.Smoothstep((y + 0.058f) / 0.0045f)),
+            > -0.0645f => Scalar.Mix(0.0125f, 0.0077f, Scalar.Smoothstep((y + 0.0645f) / 0.0065f)),
+            > -0.076f => Scalar.Mix(0, 0.0125f, Scalar.Smoothstep((y + 0.076f) / 0.0115f)),
+            _ => 0,
+        };
+        return face.Lips * rise * across;
+    }
+
+    /// <summary>
+    /// The lips' own red, deeper on the upper, which faces down and lies in its own shade, and paler and fuller on
+    /// the lower, which faces the sky.
+    /// </summary>
+    static Color LipTintAt(FaceLook face, float x, float y)
+    {
+        float across = MathF.Exp(-MathF.Pow(MathF.Abs(x) / (0.027f * face.MouthWidth), 4));
+        float upper = Within(y + 0.058f, 0.0015f) * Within(-0.048f - y, 0.003f);
+        float lower = Within(-0.058f - y, 0.0015f) * Within(y + 0.0705f, 0.003f);
+        Color lips = Color.Mix(Color.White, LipTint.Shaded(0.74f), upper * across);
+        return lips * Color.Mix(Color.White, Color.Mix(LipTint, Color.White, 0.35f).Shaded(1.1f), lower * across);
     }
 
     static float BeardLine(float round) => -0.032f + 0.03f * Within(round - 50, 30) - 0.012f * Within(round - 12, 15);

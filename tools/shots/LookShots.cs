@@ -169,11 +169,11 @@ static class LookShots
         var range = TestRange.On(stage);
         for (int i = 0; i < SoldierFaces.Count; i++)
         {
-            float x = 0.5f * (i - (SoldierFaces.Count - 1) / 2f);
+            float x = 0.46f * (i - (SoldierFaces.Count - 1) / 2f);
             Figure(Riflemen[i % 4], x, pose: 2, yaw: -10 * x, face: i);
         }
 
-        Frame(range, new Vector3(0, 1.55f, 0), new Vector3(0, 0.1f, 3), 30);
+        Frame(range, new Vector3(0, 1.32f, 0), new Vector3(0, 0.3f, 3), 30);
     }
 
     /// <summary>Shot three times, and with a forearm off: from near by, and in the far look.</summary>

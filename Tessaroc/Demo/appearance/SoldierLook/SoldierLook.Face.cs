@@ -35,13 +35,44 @@ public sealed partial class SoldierLook
         {
             var at = new Vector3(0.042f * Sides[i], BrowY, 0.1225f);
             string name = i == 0 ? "Brow left" : "Brow right";
-            Entity brow = Cube(head, name, at, new(0.038f, 0.0072f, 0.008f), BrowHair);
+            Entity brow = Cube(head, name, at, new(0.038f, 0.0072f, 0.008f), i == 0 ? BrowHair : BrowHairMirrored);
             brow.LocalRotation = Turn.Euler(0, 0, -6 * Sides[i]);
             Brows[i] = brow;
         }
 
         Mouth = Cube(head, "Mouth", new(0, MouthY, 0.128f), new(0.038f, 0.006f, 0.007f), MouthInside);
     }
+
+    /// <summary>
+    /// Hair on the front of a brow, whose ends thin to nothing: it grows up from the inner end above the nose and lies
+    /// outward and a little up along the rest, and thins to a few hairs at the outer end. One brow's inner end is at
+    /// the other's outer.
+    /// </summary>
+    static Material Brow(bool mirrored)
+    {
+        var material = Material.Lit("Brow", new Color(0.11f, 0.07f, 0.04f), 0.05f);
+        material.Texture = BrowPicture;
+        material.SetKeyword("CUTOUT");
+        if (mirrored) material.Tiling = new Vector4(-1, 1, 1, 0);
+        return material;
+    }
+
+    static PixelTexture BrowPicture => field ??= PixelTexture.Painted("Brow hair", 64, 16, (x, y) =>
+    {
+        (float along, float across) = ((x + 0.5f) / 64, (y + 0.5f) / 16);
+        // From the outer end, 0, to the inner, 1: the lower edge runs nearly straight, the upper arches over the
+        // outer third and falls to the tail.
+        float lower = 0.2f + 0.12f * (1 - along) * (1 - along);
+        float upper = Scalar.Mix(0.5f, 0.94f, Scalar.Smoothstep(along / 0.55f)) - 0.08f * Scalar.Smoothstep((along - 0.8f) / 0.2f);
+        float slant = Scalar.Mix(0.35f, 1.3f, Scalar.Smoothstep((along - 0.78f) / 0.18f));
+        float stroke = 0.5f + 0.5f * MathF.Sin(MathF.Tau * (x * MathF.Sin(slant) - 4 * y * MathF.Cos(slant)) / 2.6f);
+        float grain = Noise.Cell(x, y);
+        float edge = 0.07f * (stroke + grain - 1);
+        bool hair = across > lower - edge && across < upper + edge && along > 0.03f + 0.1f * grain;
+        float sparse = Scalar.Smoothstep((along - 0.12f) / 0.25f);
+        float alpha = hair ? Scalar.Clamp01(0.35f + 0.5f * sparse + 0.45f * stroke) : 0;
+        return new Color(0.8f + 0.35f * stroke, 0.8f + 0.35f * stroke, 0.8f + 0.35f * stroke, alpha);
+    }, mips: true);
 
     protected override void OnAfterFrame()
     {

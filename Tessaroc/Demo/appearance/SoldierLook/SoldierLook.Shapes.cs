@@ -12,7 +12,8 @@ public sealed partial class SoldierLook
     static readonly Material Polymer = Material.Lit("Polymer", new Color(0.06f, 0.065f, 0.06f), 0.3f);
     static readonly Material Sole = Material.Lit("Boot sole", new Color(0.025f, 0.024f, 0.022f), 0.1f);
     static readonly Material Metal = Material.Lit("Buckle", new Color(0.35f, 0.33f, 0.28f), 0.5f);
-    static readonly Material BrowHair = Material.Lit("Brow", new Color(0.11f, 0.07f, 0.04f), 0.05f);
+    static readonly Material BrowHair = Brow(mirrored: false);
+    static readonly Material BrowHairMirrored = Brow(mirrored: true);
     static readonly Material MouthInside = Material.Lit("Mouth", new Color(0.12f, 0.035f, 0.03f), 0.2f);
 
     static readonly Dictionary<(string Name, Color Colour, float Gloss), Material> SharedMaterials = [];

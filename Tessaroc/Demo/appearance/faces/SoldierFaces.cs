@@ -17,6 +17,9 @@ public static class SoldierFaces
 
         /// <summary>What the common skin is multiplied by on his nose, to be the skin of his face round it.</summary>
         public Color Nose { get; init; } = Color.White;
+
+        /// <summary>The colour of his brows, the hair that he has.</summary>
+        public Color? Brows { get; init; }
     }
 
     /// <summary>What the eyes hang on a head in its own skin, and which must take the tone of his.</summary>
@@ -107,6 +110,8 @@ public static class SoldierFaces
 
         foreach (Entity feature in head.Children)
         {
+            if (feature.Name.StartsWith("Brow", StringComparison.Ordinal) && face.Brows is { } hair)
+                feature.Get<Visual>()?.Properties.Set(PropertyId.Color, hair);
             if (Array.IndexOf(SkinFeatures, feature.Name) < 0) continue;
             Color tint = feature.Name == "Nose" ? face.Nose : face.Tone;
             if (feature.Get<Visual>() is { Material: { } skin } visual) visual.Properties.Set(PropertyId.Color, skin.Color * tint);
