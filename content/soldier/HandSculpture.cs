@@ -15,8 +15,16 @@ static class HandSculpture
     /// <summary>The scale of the surface that shows it.</summary>
     static readonly Vector3 Scale = new(0.09f, 0.15f, 0.065f);
 
-    /// <summary>Dark olive leather, whoever wears it.</summary>
-    static readonly Color Glove = FaceLook.Over(new Color(0.254f, 0.249f, 0.212f));
+    /// <summary>
+    /// Olive cloth over the back of the hand and fingers, whoever wears it, and tan suede over the palm and the
+    /// inside of the fingers, which is where they grip: the two tell the fingers apart from one another and from
+    /// the weapon, where a glove of one dark colour read as a lump.
+    /// </summary>
+    static readonly Color Glove = FaceLook.Over(new Color(0.37f, 0.36f, 0.28f));
+    static readonly Color Suede = FaceLook.Over(new Color(0.52f, 0.44f, 0.32f));
+
+    /// <summary>The padding over the knuckles and the strap round the cuff, darker than the cloth.</summary>
+    const float Padding = 0.62f;
 
     /// <summary>
     /// The fingertips that come out of the glove, as they are to the skin of his face: no redder than it, and a shade
@@ -108,10 +116,10 @@ static class HandSculpture
             bool trigger = finger == Fingers.Length - 1;
             float closing = !holding ? RestingClose[finger] : trigger ? 1 - bar.Trigger : 1;
             index = Wrapped(bar, along, length, closing);
-            Digit(model, index, FingerRoot, FingerTip, trigger && !left ? bare : Glove);
+            Digit(model, bar, index, FingerRoot, FingerTip, trigger && !left ? bare : null);
         }
 
-        Digit(model, holding ? Thumb(bar) : RestingThumb(bar, index), 0.0125f, 0.0095f, left ? Glove : bare);
+        Digit(model, bar, holding ? Thumb(bar) : RestingThumb(bar, index), 0.0125f, 0.0095f, left ? null : bare);
         return model.Build($"Sculpted hand {face.Name}{(holding ? "" : " at rest")}").Mesh;
     }
 
@@ -138,8 +146,10 @@ static class HandSculpture
             Vector2 spoke = Outline.Spoke(column, PalmSides);
             Vector2 squared = new(Squared(spoke.X), Squared(spoke.Y));
             bool onKnucklePad = row == 1 && spoke.Y > 0.3f;
+            bool onStrap = row is PalmRows or PalmRows - 1;
             Vector3 point = centre + width * squared.X * across + depth * squared.Y * up;
-            return new SoftPoint(point, Glove.Shaded(onKnucklePad ? 0.6f : 1));
+            Color cloth = Color.Mix(Glove, Suede, Scalar.Smoothstep((0.1f - spoke.Y) / 0.5f) * (row < PalmRows ? 1 : 0));
+            return new SoftPoint(point, cloth.Shaded(onKnucklePad || onStrap ? Padding : 1));
         });
 
         static float Squared(float share) => MathF.Sign(share) * MathF.Pow(MathF.Abs(share), 0.7f);
@@ -192,8 +202,11 @@ static class HandSculpture
     /// <summary>Where a glove's finger is cut off, at the last joint, for the feel of the trigger and the safety.</summary>
     const int BareFrom = 5;
 
-    /// <summary>A tapering tube with a rounded tip, whose last joint is of the colour given: bare, or the glove.</summary>
-    static void Digit(SoftModel model, Vector3[] line, float rootRadius, float tipRadius, Color bare)
+    /// <summary>
+    /// A tapering tube with a rounded tip, gloved in cloth on its back and suede on the side that faces what the hand
+    /// closes on, with a seam darker at each joint; its last joint is bare when a colour is given for it.
+    /// </summary>
+    static void Digit(SoftModel model, Bar bar, Vector3[] line, float rootRadius, float tipRadius, Color? bare)
     {
         Vector3[] joints = [.. line, line[^1] + 0.7f * tipRadius * (line[^1] - line[^2]).Normalized];
         model.Sheet(Material.Default, joints.Length, FingerSides + 1, (joint, side) =>
@@ -201,7 +214,13 @@ static class HandSculpture
             Vector3 along = joints[Math.Min(joint + 1, line.Length)] - joints[Math.Max(joint - 1, 0)];
             float radius = joint == line.Length ? 0.001f : Scalar.Mix(rootRadius, tipRadius, joint / 4f);
             Vector3 outward = Turn.Look(along, Vector3.Forward) * new Vector3(Outline.Spoke(side, FingerSides), 0);
-            return new SoftPoint(joints[joint] + radius * outward, joint < BareFrom ? Glove : bare);
+            Vector3 point = joints[joint] + radius * outward;
+            if (joint >= BareFrom && bare is { } skin) return new SoftPoint(point, skin);
+
+            Vector3 fromBar = joints[joint] - bar.Centre;
+            Vector3 towardBar = -(fromBar - fromBar.Along(bar.Axis)).Normalized;
+            Color cloth = Color.Mix(Glove, Suede, Scalar.Smoothstep((Vector3.Dot(outward, towardBar) + 0.1f) / 0.6f));
+            return new SoftPoint(point, cloth.Shaded(joint is 2 or 4 ? 0.86f : 1));
         });
     }
 }
