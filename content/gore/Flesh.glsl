@@ -53,6 +53,18 @@ float ripstop(vec3 metres)
     return resolved * (1.0 - smoothstep(0.05, 0.14, min(across.x, across.y)));
 }
 
+// Creases where the cloth gathers towards the ends of a limb, over the bend of the knee and the elbow, the boot's top
+// and the cuff: ridges some 3 cm apart, bent and broken up as real ones are, in patches. Returns their height in
+// metres, and how deep in a trough the point lies, 0..1.
+float creases(vec3 metres, out float trough)
+{
+    float gathered = smoothstep(0.3, 0.8, abs(vLocal.y)) * smoothstep(0.15, 0.6, noise(metres * vec3(30.0, 12.0, 30.0)));
+    float bent = metres.y + 0.012 * sin(2.0 * atan(metres.x, metres.z) + 3.0 * noise(metres * 18.0));
+    float wave = sin(bent * 200.0 + 4.0 * noise(metres * 22.0));
+    trough = gathered * saturate(-wave);
+    return 0.0028 * gathered * wave;
+}
+
 // Cotton twill: diagonal ribs a millimetre apart in a ripstop grid, which fade out before a pixel spans them and would
 // shimmer, over loose folds that hang down the part; the dye faded unevenly from panel to panel and paler on what
 // rubs, and the low end of each limb, the knees, elbows, cuffs and ankles, scuffed and grimed with dust. The vertices
@@ -71,12 +83,15 @@ void cloth(inout Surface s, vec3 metres)
     vec3 dye = _Color.rgb * vColor.rgb * (0.9 + 0.14 * panel);
     vec3 bleached = mix(dye, luminance(dye) * vec3(1.18, 1.12, 0.86), 0.45) * 1.25;
     s.albedo = mix(dye, bleached, saturate(0.55 * smoothstep(0.45, 0.85, faded) + 0.6 * scuffs))
-        * (0.86 + 0.14 * faded + 0.12 * noise(metres * 300.0) + 0.05 * resolved * rib - 0.07 * grid)
-        * (1.0 - 0.24 * fold);
+        * (0.8 + 0.22 * faded + 0.12 * noise(metres * 300.0) + 0.05 * resolved * rib - 0.07 * grid)
+        * (1.0 - 0.3 * fold);
     vec3 dust = vec3(0.105, 0.09, 0.068);
     s.albedo = mix(s.albedo, dust, 0.4 * rubbed * smoothstep(0.3, 0.8, noise(metres * 11.0 + 5.0)));
     float seam = _Region == LIMB ? sideSeam(s, metres, resolved) : 0.0;
-    s.normal = bumpNormal(s.normal, 0.008 * fold + 0.00018 * resolved * rib + 0.00012 * grid + seam);
+    float trough = 0.0;
+    float crease = _Region == LIMB ? creases(metres, trough) : 0.0;
+    s.albedo *= 1.0 - 0.35 * trough;
+    s.normal = bumpNormal(s.normal, 0.008 * fold + 0.00018 * resolved * rib + 0.00012 * grid + seam + crease);
     s.smoothness = 0.06 - 0.03 * rubbed;
 }
 
