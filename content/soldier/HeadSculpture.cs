@@ -75,8 +75,8 @@ static class HeadSculpture
             new(new(0.013f * face.Nose, -0.031f), new(0.01f * face.Nose, 0.01f), 0.017f, new(1, 0.9f, 0.9f)),
             // The cheekbone takes the light; the cheek falls in under it towards the jaw.
             new(new(0.066f, -0.006f), new(0.022f, 0.013f), 0.009f * face.Cheekbones, new(1.06f, 1.02f, 1f)),
-            new(new(0.066f, -0.05f), new(0.02f, 0.02f), -0.009f * face.Cheekbones, new(0.86f, 0.85f, 0.86f)),
-            new(new(0.03f, -0.045f), new(0.006f, 0.014f), -0.0025f, new(0.78f, 0.75f, 0.76f)),
+            new(new(0.066f, -0.05f), new(0.02f, 0.02f), -0.009f * face.Cheekbones, new(0.92f, 0.91f, 0.92f)),
+            new(new(0.03f, -0.045f), new(0.006f, 0.014f), -0.0025f, new(0.87f, 0.85f, 0.86f)),
             new(new(0, -0.043f), new(0.02f, 0.004f), 0, new(0.78f, 0.76f, 0.76f)),
             new(new(0.012f, -0.047f), new(0.024f, 0.005f), 0.001f, Color.Mix(Color.White, hair, face.Moustache)),
             new(new(0, -0.047f), new(0.0045f, 0.004f), -0.0015f, new(0.9f, 0.88f, 0.88f)),

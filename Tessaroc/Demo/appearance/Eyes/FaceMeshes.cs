@@ -48,11 +48,15 @@ static class FaceMeshes
         return (point, Vector3.Mix(outward, Vector3.Forward, 0.55f).Normalized);
     }
 
-    /// <summary>Tinted like the shade of the socket that it lies in.</summary>
+    /// <summary>
+    /// Tinted like the shade of the socket that it lies in, deepest in the fold under the brow and palest at the lid's
+    /// edge over the eye, so that the socket reads as a hollow under the brow rather than a ball on the face.
+    /// </summary>
     static Mesh ModelLid()
     {
         Mesh lid = new GridMesh().Add(8, 20, OnDome).Build("Eyelid");
-        lid.Colors = [.. Enumerable.Repeat(new Color(0.76f, 0.72f, 0.72f), lid.VertexCount)];
+        lid.Colors = Array.ConvertAll(lid.Positions.ToArray(),
+            point => Color.Mix(new Color(0.78f, 0.73f, 0.73f), new Color(0.45f, 0.4f, 0.41f), Scalar.Smoothstep((2 * point.Y - 0.15f) / 0.6f)));
         return lid;
     }
 

@@ -39,9 +39,62 @@ public static partial class CountryArmbands
             Array.Fill(upper, 0.169f);
         }
 
-        return FittedHelmetBands[key] = Ring($"{HelmetBandName}_{key}", HelmetSectors, slope: 0.15f,
-            (sector, edge) => edge == 0 ? new Vector2(lower[sector], 0.028f) : new Vector2(upper[sector], 0.08f));
+        Mesh band = Ring($"{HelmetBandName}_{key}", HelmetSectors, slope: 0.15f,
+            (sector, edge) => edge == 0 ? new Vector2(lower[sector], BandBottom) : new Vector2(upper[sector], BandTop));
+        band.Colors = LyingOn(band, points);
+        return FittedHelmetBands[key] = band;
     }
+
+    const float BandBottom = 0.028f;
+    const float BandTop = 0.08f;
+
+    /// <summary>
+    /// Metres from the head's axis beyond which a point is of what he wears on his head rather than of his face or
+    /// the straps that lie on it, and below the lowest such point that the band still shows, over the rim's edge.
+    /// </summary>
+    const float Headwear = 0.14f;
+    const float OverEdge = 0.004f;
+
+    /// <summary>How steeply the band's cut falls from shown to hidden, in its alpha a share of its width.</summary>
+    const float CutSharpness = 60;
+
+    /// <summary>
+    /// Where the band lies on what he wears on his head, as the alpha of each vertex, which the band's material cuts
+    /// at a half: the ring keeps its heights whatever he wears, and where his helmet's rim rises above its lower edge,
+    /// over the brows and the ears, the band shows only from the rim up, rather than stand off the head in the air
+    /// below it. With nothing on his head, all of it shows.
+    /// </summary>
+    static Color[] LyingOn(Mesh band, List<Vector3> points)
+    {
+        float[] rim = [.. Enumerable.Repeat(float.MaxValue, HelmetSectors)];
+        bool bears = false;
+        foreach (Vector3 point in points.Where(point => point.Flat.Length() >= Headwear))
+        {
+            int sector = SectorOf(point);
+            rim[sector] = MathF.Min(rim[sector], point.Y);
+            bears = true;
+        }
+
+        // A sector that no point bears is cut at its neighbours' height or above, and the cut runs smoothly round:
+        // the points of a uniform's headwear lie further apart than the sectors.
+        float[] highest = [.. rim.Select((_, k) => MathF.Min(BandTop + OverEdge, MathF.Max(rim[k], Beside(rim, k, MathF.Max))))];
+        float[] cut = [.. highest.Select((height, k) => (height + Beside(highest, k, (a, b) => a + b)) / 3)];
+        Color[] alpha = new Color[band.VertexCount];
+        for (int i = 0; i < alpha.Length; i++)
+        {
+            float from = bears ? (cut[i / 2 % HelmetSectors] - OverEdge - BandBottom) / (BandTop - BandBottom) : -1;
+            float v = i % 2;
+            alpha[i] = Color.White.WithAlpha(0.5f + CutSharpness * (v - MathF.Min(from, 2)));
+        }
+
+        return alpha;
+    }
+
+    static float Beside(float[] around, int sector, Func<float, float, float> join) =>
+        join(around[Scalar.Wrap(sector - 1, HelmetSectors)], around[(sector + 1) % HelmetSectors]);
+
+    static int SectorOf(Vector3 point) =>
+        Scalar.Wrap(Scalar.Floor(MathF.Atan2(point.Z, point.X) / MathF.Tau * HelmetSectors), HelmetSectors);
 
     static List<Vector3> UniformHeadwear(UniformSkin? uniform)
     {
@@ -77,8 +130,7 @@ public static partial class CountryArmbands
         float[] widest = [.. Enumerable.Repeat(least, HelmetSectors)];
         foreach (Vector3 point in points)
         {
-            int sector =
-                Scalar.Wrap(Scalar.Floor(MathF.Atan2(point.Z, point.X) / MathF.Tau * HelmetSectors), HelmetSectors);
+            int sector = SectorOf(point);
             widest[sector] = MathF.Max(widest[sector], point.Flat.Length());
         }
 

@@ -49,7 +49,7 @@ public static partial class CountryArmbands
         foreach (HitZone arm in body.UpperArms.Where(arm => arm.Exists()))
         {
             if (Shows(flag, arm))
-                Tie(arm.Entity, ArmbandName, GetSleeveMesh(), flag).LocalPosition = 0.04f * Vector3.Up;
+                Tie(arm.Entity, ArmbandName, GetSleeveMesh(), GetFlagMaterial(flag)).LocalPosition = 0.04f * Vector3.Up;
             else arm.Entity.Child(ArmbandName)?.DestroyNow();
             if (flag == CountryFlag.None) arm.Entity.Child("Armband")?.Get<Visual>()?.Enabled = false;
         }
@@ -59,7 +59,8 @@ public static partial class CountryArmbands
     {
         if (!soldier.Exists() || soldier.Get<RagdollBody>()?.Head.OrNull() is not { } head) return;
 
-        if (Shows(flag, head)) Tie(head.Entity, HelmetBandName, GetFittedHelmetBandMesh(soldier, head), flag);
+        if (Shows(flag, head))
+            Tie(head.Entity, HelmetBandName, GetFittedHelmetBandMesh(soldier, head), HelmetBandMaterial(flag));
         else head.Entity.Child(HelmetBandName)?.DestroyNow();
     }
 
@@ -77,15 +78,31 @@ public static partial class CountryArmbands
         return FlagMaterials[flag] = material;
     }
 
+    /// <summary>
+    /// The flag's material, cut where the band's vertices say that it does not lie on the helmet. The flag's hems
+    /// are drawn a third as opaque, which the cut's steep fall leaves all but whole.
+    /// </summary>
+    static Material HelmetBandMaterial(CountryFlag flag)
+    {
+        Material flagMaterial = GetFlagMaterial(flag);
+        if (CutBandMaterials.TryGetValue(flag, out Material? material) && material.Exists()
+            && material.Texture == flagMaterial.Texture) return material;
+
+        material = flagMaterial.Clone(flagMaterial.Name);
+        material.SetKeyword("CUTOUT");
+        return CutBandMaterials[flag] = material;
+    }
+
+    static readonly Dictionary<CountryFlag, Material> CutBandMaterials = [];
+
     static CountryFlag Chosen(int team, int forAllies, int forEnemies) =>
         (CountryFlag)Scalar.Clamp(team == GetAllyTeamIndex() ? forAllies : forEnemies, 0, Names.Length - 1);
 
     static bool Shows(CountryFlag flag, HitZone part) =>
         flag is not (CountryFlag.Default or CountryFlag.None) && !part.Lost;
 
-    static Entity Tie(Entity part, string name, Mesh mesh, CountryFlag flag)
+    static Entity Tie(Entity part, string name, Mesh mesh, Material material)
     {
-        Material material = GetFlagMaterial(flag);
         MeshVisual band = part.Child(name)?.Get<MeshVisual>() ?? MeshVisual.Create(name, mesh, material, part);
         (band.Mesh, band.Material, band.Shadows, band.Enabled) = (mesh, material, ShadowCasting.Off, true);
         return band.Entity;
