@@ -42,13 +42,22 @@ vec3 metalHole(vec2 p, float radius, float light)
     return mix(tint, vec3(0.02), inside(0.25, radius, 0.04));
 }
 
+// A blast blackens the ground in rays and streaks that reach out unevenly from a torn-up middle of turned earth, with
+// burnt crumbs strewn over it and ash in flecks; an even disc of soot reads as a black blob, not as a burst.
 vec3 scorch(vec2 p, float radius)
 {
     float rays = 0.6 * spokes(p, 5.0) + 0.4 * spokes(p, 17.0), blotches = fbm(p * 7.0 + _Seed);
-    float soot = smoothstep(0.5 + 0.5 * rays, 0.15, radius) * (0.7 + 0.6 * blotches);
-    float pits = smoothstep(0.8, 0.9, noise(p * 38.0 + _Seed)) * inside(0.7, radius, 0.28);
-    float ash = inside(0.1 + 0.1 * blotches, radius, 0.08) * blotches;
-    return mix(vec3(1), vec3(0.07, 0.06, 0.055), saturate(soot + 0.5 * pits)) + 0.4 * ash;
+    float reach = 0.3 + 0.65 * rays;
+    float soot = smoothstep(reach, 0.3 * reach, radius) * (0.55 + 0.45 * blotches);
+    float streaks = smoothstep(0.5, 0.8, spokes(p, 23.0)) * smoothstep(0.95, 0.25, radius);
+    soot = saturate(soot + 0.3 * streaks);
+    vec3 tint = mix(vec3(1), vec3(0.13, 0.12, 0.11), soot);
+
+    float turned = inside(0.1 + 0.07 * blotches, radius, 0.05);
+    tint = mix(tint, vec3(1.2, 1.06, 0.88) * (0.55 + 0.6 * noise(p * 26.0 + _Seed)), 0.8 * turned);
+    float crumbs = smoothstep(0.82, 0.9, noise(p * 38.0 + _Seed)) * inside(0.8, radius, 0.25);
+    float ash = smoothstep(0.74, 0.84, noise(p * 52.0 + _Seed + 3.0)) * soot;
+    return tint * (1.0 - 0.55 * crumbs) + 0.35 * ash;
 }
 
 vec4 shade()
