@@ -2,7 +2,9 @@
 // Past the gap between the map's own ground and the country, which it fills, it thins slowly with distance over what
 // rises, so that the country shows as a swell of haze, with no edge where the map's ground gives way to it. The flats
 // keep all of it: thinned too, far land showed clearer than the nearer ground, over a flat band of fog between them.
-const float FOG_DEPTH = 45.0;    // metres of height over which the fog thins to a third
+// Metres of height over which the fog thins to a third: over less, the country's low rises came out of it within a few
+// dozen metres and its top lay across the land as a hard flat line.
+const float FOG_DEPTH = 90.0;
 const float GAP_CLOSED = 1.3;    // of the fog's end, from where it thins with distance
 const float THINNING = 350.0;    // metres over which that thinning goes most of its way
 const float MOST_THINNING = 0.85; // of the fog, which the thinning takes at the very farthest
