@@ -12,6 +12,15 @@ readonly record struct Crater(
     const float RimRadii = 1.38f;
     const float WidestInCloth = 0.148f;
 
+    /// <summary>How far out, in lengths from the middle of a hole in cloth to its edge, the cloth has drunk the blood.</summary>
+    const float SoakedRadii = 1.45f;
+
+    /// <summary>In radii, the farthest that the edge of a hole in cloth is taken to run, whatever its triangles.</summary>
+    const float MostTornRadii = 1.6f;
+
+    /// <summary>What blood makes of cloth that has drunk it, as a share of its colour.</summary>
+    static readonly Color SoakedCloth = new(0.42f, 0.1f, 0.075f, 1);
+
     public bool Reaches(Entity frame, Mesh mesh) => mesh.IsWithin(frame, Centre, RimRadii * Radius);
 
     /// <summary>Says whether the mesh changed.</summary>
@@ -41,7 +50,7 @@ readonly record struct Crater(
         return true;
     }
 
-    /// <summary>Cloth only loses triangles. Says whether it lost any.</summary>
+    /// <summary>Cloth only loses triangles, and drinks blood round the hole. Says whether it lost any.</summary>
     [MethodImpl(Precompiler.RareButHeavy)]
     public bool CarveUniformForBone(in UniformPatch cloth)
     {
@@ -61,7 +70,71 @@ readonly record struct Crater(
             (removed ??= new bool[points.Length])[i] = true;
         }
 
-        return removed is not null && cloth.Editable().DropTriangles(removed);
+        if (removed is null) return false;
+
+        Mesh mesh = cloth.Editable();
+        float torn = TornEdge(mesh, removed, centre);
+        if (!mesh.DropTriangles(removed)) return false;
+
+        Soak(mesh, centre, Math.Clamp(torn, radius, MostTornRadii * radius));
+        return true;
+    }
+
+    /// <summary>
+    /// How far from the middle the hole's edge runs at most: a triangle goes with any corner lost, so the edge lies at
+    /// the far corners of the triangles that go, which on coarse cloth are well beyond the radius.
+    /// </summary>
+    static float TornEdge(Mesh mesh, ReadOnlySpan<bool> removed, Vector3 centre)
+    {
+        ReadOnlySpan<Vector3> points = mesh.Positions;
+        float farthest = 0;
+        for (int submesh = 0; submesh < mesh.SubmeshCount; submesh++)
+        {
+            ReadOnlySpan<int> corners = mesh.TrianglesOf(submesh);
+            for (int i = 0; i < corners.Length; i += 3)
+            {
+                if (!removed[corners[i]] && !removed[corners[i + 1]] && !removed[corners[i + 2]]) continue;
+
+                for (int corner = i; corner < i + 3; corner++)
+                {
+                    if (!removed[corners[corner]])
+                        farthest = MathF.Max(farthest, Vector3.Distance(points[corners[corner]], centre));
+                }
+            }
+        }
+
+        return farthest;
+    }
+
+    /// <summary>
+    /// Darkens the cloth round a hole torn in it with the blood that welled out, the more the nearer the hole, so that
+    /// its torn edge, which runs along the cloth's triangles, lies in a dark wet patch rather than cutting a clean
+    /// straight edge in the camouflage.
+    /// </summary>
+    static void Soak(Mesh mesh, Vector3 centre, float radius)
+    {
+        ReadOnlySpan<Vector3> points = mesh.Positions;
+        if (mesh.Colors.Length != points.Length) return;
+
+        using var scratch = new ScratchCopy<Color>(mesh.Colors);
+        Span<Color> colours = scratch.Items;
+        bool soaked = false;
+        for (int i = 0; i < points.Length; i++)
+        {
+            Vector3 at = points[i];
+            float radii = Vector3.Distance(at, centre) / radius
+                + 0.3f * (Noise.Perlin(17 * at.X + 4.3f, 17 * at.Y + 13 * at.Z) - 0.5f);
+            if (radii >= SoakedRadii) continue;
+
+            // Cloth soaked already, redder than it is bright, drinks no darker.
+            Color was = colours[i];
+            float already = Scalar.Clamp01((was.R - was.G) / MathF.Max(was.R, 1e-3f) / 0.6f);
+            float soak = 0.85f * Scalar.Fraction(SoakedRadii, 1, radii) * (1 - already);
+            colours[i] = Color.Mix(was, was * SoakedCloth, soak);
+            soaked = true;
+        }
+
+        if (soaked) mesh.Colors = colours;
     }
 
     bool Covers(Vector3 point) => point.Y >= KeepFloorY && Vector3.Distance(point, Centre) < RimRadii * Radius;
