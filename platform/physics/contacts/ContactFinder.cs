@@ -31,6 +31,9 @@ sealed class ContactFinder
     /// <summary>The work is done in the axes of one form; this says which, and whether it is the second.</summary>
     (RigidPose Pose, bool Reversed) frame;
 
+    /// <summary>Each thread makes one as it first looks for contacts, before the steps of a battle are steady.</summary>
+    public ContactFinder() => Gap.MakeRoom();
+
     /// <param name="travel">How far the second will move in this step, as seen from the first.</param>
     /// <param name="within">The widest gap that could close.</param>
     public void Find(ColliderProxy first, ColliderProxy second, Vector3 travel, float within, PatchList patches)

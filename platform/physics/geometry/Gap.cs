@@ -12,6 +12,16 @@ readonly record struct Gap(Vector3 OnFirst, Vector3 OnSecond, Vector3 Normal, fl
 
     public static Gap Far => new(default, default, default, float.PositiveInfinity);
 
+    /// <summary>
+    /// Has the library's solver of deep overlaps make its room on this thread, which it would otherwise do in the
+    /// middle of whichever step first met one there: some thirty-five kilobytes, once for each thread.
+    /// </summary>
+    public static void MakeRoom()
+    {
+        var box = new PlacedConvex(new BoxForm().Resize(Vector3.One), RigidPose.Identity);
+        _ = OfDeepOverlap(box, box.MovedBy(new Vector3(0.3f, 0.1f, 0.05f)));
+    }
+
     public Gap Reversed => new(OnSecond, OnFirst, -Normal, Distance);
 
     public static Gap Between(in PlacedConvex first, in PlacedConvex second) =>

@@ -221,6 +221,29 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(0.2f, crate.Position.Y, 0.005f);
     }
 
+    [Fact]
+    public void A_thread_that_has_looked_for_contacts_meets_its_first_deep_overlap_without_allocating()
+    {
+        var box = new PlacedConvex(new BoxForm().Resize(new(0.2f, 0.1f, 0.3f)), RigidPose.Identity);
+        var foot = new PlacedConvex(
+            new BoxForm().Resize(new(0.05f, 0.04f, 0.12f)), new(new(0.02f, 0.08f, 0.1f), Turn.Euler(10, 20, 5)));
+        Gap expected = Gap.Between(box, foot);
+        (Gap Gap, long Bytes) met = default;
+
+        var thread = new Thread(() =>
+        {
+            _ = new ContactFinder();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Gap gap = Gap.Between(box, foot);
+            met = (gap, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.True(expected.Distance < -0.02f);
+        Assert.Equal((expected, 0L), met);
+    }
+
     sealed class Listener : Component, IContactListener, IContactStayListener, ITriggerListener
     {
         public List<Contact> Begun { get; } = [];
