@@ -16,6 +16,12 @@ sealed class ContactRows
 
     public ref Row this[int index] => ref rows[index];
 
+    /// <summary>Room for so many points, made as bodies come rather than as a pile's points grow in its steps.</summary>
+    public void MakeRoom(int count)
+    {
+        if (rows.Length < count) rows = new Row[count];
+    }
+
     /// <summary>Makes room for so many points, which are laid out afresh.</summary>
     public void Begin(int count)
     {

@@ -3,11 +3,11 @@ namespace Tessaroc.Platform;
 // The encounters, their lists of patches and the tables that the search fills were grown as a crowd came together,
 // now one and now another in the middle of a step, and some on the solver's threads: the walkers' lanes went on
 // allocating a minute into their walk, each time a few more feet and knees met at once than ever before. So room is
-// made as bodies come, for about as many encounters as there are bodies.
+// made as bodies come, for about as many encounters as there are bodies, with two patches and two points each.
 sealed partial class ContactSet
 {
     /// <summary>Encounters made ready for each body that comes: a crowd on its feet holds fewer, one lying in a heap more.</summary>
-    const int EncountersPerBody = 2;
+    const int EncountersPerBody = 4;
 
     int room;
 
@@ -22,7 +22,13 @@ sealed partial class ContactSet
         {
             spare.Push(Encounter.Spare());
             sparePatches.Push(new PatchList());
+            spareAreas.Push(new ContactPatch());
+            spareAreas.Push(new ContactPatch());
         }
+        rows.MakeRoom(room * 2);
+        spare.EnsureCapacity(room);
+        sparePatches.EnsureCapacity(room * 2);
+        spareAreas.EnsureCapacity(room * 3);
         byKey.EnsureCapacity(room);
         all.EnsureCapacity(room);
         live.EnsureCapacity(room);

@@ -11,7 +11,7 @@ sealed class PatchList
     /// <summary>The cosine of about 4°.</summary>
     const float SameDirection = 0.9975f;
 
-    readonly List<ContactPatch> patches = [];
+    readonly List<ContactPatch> patches = new(MaxPatches);
     PatchStock? lender;
 
     public int Count => patches.Count;

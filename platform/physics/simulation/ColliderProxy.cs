@@ -13,6 +13,9 @@ sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
     /// </summary>
     const int EncountersHeld = 4;
 
+    /// <summary>As many as a limb meets at once in a pile of the dead: above and below it, and its own neighbours.</summary>
+    const int BodyEncountersHeld = 32;
+
     static readonly BoxForm Unbuilt = new();
 
     public Collider Collider => collider;
@@ -69,7 +72,7 @@ sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
         Body = body;
         body?.Proxies.Add(this);
         body?.ShapeChanged();
-        Encounters.EnsureCapacity(EncountersHeld);
+        Encounters.EnsureCapacity(body != null ? BodyEncountersHeld : EncountersHeld);
         Serial = Physics.World.Broadphase.Add(this);
     }
 

@@ -14,11 +14,11 @@ namespace Tessaroc.Platform;
 /// </summary>
 sealed class Simulation : IDisposable
 {
-    /// <summary>As many patches as a limb usually holds at once, on the ground and on its neighbours.</summary>
-    const int PatchesHeld = 4;
+    /// <summary>As many patches as a limb holds at once, on the ground and on its neighbours, lying in a pile.</summary>
+    const int PatchesHeld = 16;
 
-    /// <summary>As many joints and patches on other bodies as a limb of a walking man holds at once.</summary>
-    const int ConnectionsHeld = 8;
+    /// <summary>As many joints and patches on other bodies as a limb holds at once, lying in a pile.</summary>
+    const int ConnectionsHeld = 32;
 
     // The threads are sent back to sleep by the step itself, once it has taken its results, not by the library.
     readonly World solver = new()
@@ -128,8 +128,18 @@ sealed class Simulation : IDisposable
         SolverBody native = solver.CreateRigidBody();
         ContactsOf(native).EnsureCapacity(PatchesHeld);
         ConnectionsOf(native).EnsureCapacity(ConnectionsHeld);
+        Stack<Arbiter> spareHolds = SpareHoldsOf(solver);
+        for (int i = 0; i < PatchesHeld; i++) spareHolds.Push(new Arbiter());
         return native;
     }
+
+    /// <summary>
+    /// The library takes its hold of a patch from a stock of them, and makes one when the stock is out: as a pile of
+    /// the dead came together, the holds of its new patches were made in the middle of its steps. So each body brings
+    /// holds for as many patches as it is given room for.
+    /// </summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
+    static extern ref Stack<Arbiter> SpareHoldsOf(World world);
 
     /// <summary>
     /// The library keeps a set of each body's patches, and of the ground's, grown as they fill: as a crowd walked or
