@@ -14,7 +14,13 @@ sealed partial class Broadphase
     readonly Lock reading = new();
     uint arrivals;
 
-    public Broadphase() => readNodes = ReadNodes;
+    public Broadphase()
+    {
+        readNodes = ReadNodes;
+        visitSlots = VisitSlots;
+        pairTable = PairTableField.GetValue(tree)!;
+        pairSlots = pairTable.GetType().GetField("Slots")!;
+    }
 
     public IEnumerable<Collider> Colliders =>
         tree.Proxies.Cast<ColliderProxy>().OrderBy(proxy => proxy.Serial).Select(proxy => proxy.Collider);
@@ -82,7 +88,4 @@ sealed partial class Broadphase
         Reshaped();
     }
 
-    /// <summary>In an order that differs from run to run; if shared, on several threads at once.</summary>
-    public void VisitPairs(Action<IDynamicTreeProxy, IDynamicTreeProxy> visit, bool shared) =>
-        tree.EnumerateOverlaps(visit, shared);
 }

@@ -53,7 +53,14 @@ sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
     public List<Encounter> Encounters { get; } = [];
 
     /// <summary>Everything it might touch in the coming step.</summary>
-    public JBoundingBox WorldBoundingBox { get; set; }
+    public JBoundingBox WorldBoundingBox
+    {
+        get => Box;
+        set => Box = value;
+    }
+
+    /// <summary>The same, to be read in place by the walk of the tree's pairs.</summary>
+    public JBoundingBox Box;
 
     public JVector Velocity => Body?.EntryVelocity ?? Vector3.Zero;
 
