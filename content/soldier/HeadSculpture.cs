@@ -22,8 +22,8 @@ static class HeadSculpture
 
     static readonly Contour Skull = new(2.2f,
         new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.063f, 0.05f, 0.06f), new(-0.129f, 0.064f, 0.058f, 0.07f),
-        new(-0.118f, 0.064f, 0.098f, 0.072f), new(-0.106f, 0.068f, 0.113f, 0.074f), new(-0.085f, 0.08f, 0.118f, 0.082f),
-        new(-0.058f, 0.089f, 0.123f, 0.096f), new(-0.02f, 0.099f, 0.122f, 0.116f), new(0.02f, 0.104f, 0.121f, 0.126f),
+        new(-0.118f, 0.064f, 0.098f, 0.072f), new(-0.106f, 0.063f, 0.113f, 0.074f), new(-0.085f, 0.075f, 0.118f, 0.082f),
+        new(-0.058f, 0.086f, 0.123f, 0.096f), new(-0.02f, 0.099f, 0.122f, 0.116f), new(0.02f, 0.104f, 0.121f, 0.126f),
         new(0.06f, 0.11f, 0.123f, 0.126f), new(0.098f, 0.102f, 0.108f, 0.114f), new(0.128f, 0.074f, 0.076f, 0.084f),
         new(0.145f, 0.034f, 0.034f, 0.04f), new(0.149f, 0.001f, 0.001f, 0.001f));
 
@@ -63,15 +63,15 @@ static class HeadSculpture
             // the head rather than on it, and the brow ridge and the bridge of the nose hang their shade into it.
             new(new(0.054f, 0.018f), new(0.022f, 0.016f), 0.01f, Color.White),
             new(new(0.042f, 0.021f), new(0.012f, 0.0085f), -0.007f, new(0.86f, 0.82f, 0.83f)),
-            new(new(0.045f, 0.034f), new(0.017f, 0.005f), -0.002f, new(0.72f, 0.68f, 0.7f)),
+            new(new(0.045f, 0.035f), new(0.02f, 0.0055f), -0.002f, new(0.66f, 0.62f, 0.64f)),
             new(new(0.021f, 0.018f), new(0.006f, 0.009f), 0.001f, new(0.93f, 0.9f, 0.91f)),
             new(new(0.047f, 0.0035f), new(0.018f, 0.0045f), -0.0008f, new(0.88f, 0.85f, 0.87f)),
             new(new(0.046f, 0.05f), new(0.03f, 0.009f), 0.0012f * face.BrowRidge, new(1.04f, 1.03f, 1.02f)),
             new(new(0, 0.044f), new(0.014f, 0.012f), 0.003f * face.BrowRidge, Color.White),
             // Hair over the ridge, thick at its inner end and thinning outward, that the game's brow lies in.
-            new(new(0.041f, 0.048f), new(0.024f, 0.0068f), 0, Color.Mix(Color.White, hair, 0.5f)),
-            new(new(0.064f, 0.051f), new(0.012f, 0.004f), 0, Color.Mix(Color.White, hair, 0.3f)),
-            new(new(0, 0.008f), new(0.0095f * face.Nose, 0.026f), 0.015f * face.Bridge, new(1.05f, 1.05f, 1.05f)),
+            new(new(0.041f, 0.048f), new(0.024f, 0.0068f), 0, Color.Mix(Color.White, hair, 0.8f)),
+            new(new(0.064f, 0.051f), new(0.012f, 0.004f), 0, Color.Mix(Color.White, hair, 0.5f)),
+            new(new(0, 0.008f), new(0.012f * face.Nose, 0.026f), 0.013f * face.Bridge, new(1.05f, 1.05f, 1.05f)),
             new(new(0.013f * face.Nose, -0.031f), new(0.01f * face.Nose, 0.01f), 0.017f, new(1, 0.9f, 0.9f)),
             // The cheekbone takes the light; the cheek falls in under it towards the jaw.
             new(new(0.066f, -0.006f), new(0.022f, 0.013f), 0.009f * face.Cheekbones, new(1.06f, 1.02f, 1f)),
