@@ -78,19 +78,20 @@ void cloth(inout Surface s, vec3 metres)
     float fold = exp(-9.0 * (drape - 0.5) * (drape - 0.5));
     float faded = noise(metres * vec3(22.0, 45.0, 22.0));
     float panel = noise(metres * 4.0 + 3.1);
+    float worn = noise(metres * vec3(9.0, 6.0, 9.0) + 11.0);
     float rubbed = _Region == LIMB ? smoothstep(-0.15, -0.9, vLocal.y) : 0.0;
     float scuffs = rubbed * smoothstep(0.35, 0.75, noise(metres * vec3(40.0, 24.0, 40.0)) + 0.25 * fold);
     vec3 dye = _Color.rgb * vColor.rgb * (0.9 + 0.14 * panel);
     vec3 bleached = mix(dye, luminance(dye) * vec3(1.18, 1.12, 0.86), 0.45) * 1.25;
     s.albedo = mix(dye, bleached, saturate(0.55 * smoothstep(0.45, 0.85, faded) + 0.6 * scuffs))
         * (0.8 + 0.22 * faded + 0.12 * noise(metres * 300.0) + 0.05 * resolved * rib - 0.07 * grid)
-        * (1.0 - 0.3 * fold);
+        * (1.0 - 0.3 * fold) * (0.88 + 0.24 * worn);
     vec3 dust = vec3(0.105, 0.09, 0.068);
     s.albedo = mix(s.albedo, dust, 0.4 * rubbed * smoothstep(0.3, 0.8, noise(metres * 11.0 + 5.0)));
     float seam = _Region == LIMB ? sideSeam(s, metres, resolved) : 0.0;
     float trough = 0.0;
     float crease = _Region == LIMB ? creases(metres, trough) : 0.0;
-    s.albedo *= 1.0 - 0.35 * trough;
+    s.albedo *= 1.0 - 0.45 * trough;
     s.normal = bumpNormal(s.normal, 0.008 * fold + 0.00018 * resolved * rib + 0.00012 * grid + seam + crease);
     s.smoothness = 0.06 - 0.03 * rubbed;
 }

@@ -7,7 +7,9 @@ namespace Tessaroc.Content;
 public static class SoldierFigure
 {
     static readonly Material Skin = Material.Lit("Skin", Color.Hex(0xb48d73), 0.28f);
-    static readonly Material Uniform = Material.Lit("Clothing uniform", Color.Hex(0x595e42), 0.06f);
+    static readonly Material Uniform = Fatigues(Region.Limb);
+    static readonly Material UniformChest = Fatigues(Region.Chest);
+    static readonly Material UniformPelvis = Fatigues(Region.Pelvis);
     static readonly Material Boots = Material.Lit("Clothing boots", Color.Hex(0x2e2922), 0.22f);
 
     /// <summary>A figure standing at attention with its soles at the position, not yet handed to the physics.</summary>
@@ -29,6 +31,8 @@ public static class SoldierFigure
         {
             BodyRegion.Head or BodyRegion.Hand => Skin,
             BodyRegion.Foot => Boots,
+            BodyRegion.Chest => UniformChest,
+            BodyRegion.Pelvis => UniformPelvis,
             _ => Uniform,
         };
         MeshVisual surface = Draw("Surface", part.Shape, material);
@@ -37,6 +41,24 @@ public static class SoldierFigure
             surface.Mesh = part == part.Owner.Hands[0] ? HandSculpture.Left : HandSculpture.Right;
         if (part.Region == BodyRegion.Foot) surface.Mesh = BootSculpture.Mesh(surface.Entity.LocalScale);
         if (LimbSculpture.For(part.Region, surface.Entity.LocalScale) is { } limb) surface.Mesh = limb;
+    }
+
+    /// <summary>Which part the flesh shader draws, by the code that it knows each by.</summary>
+    enum Region { Limb = 0, Chest = 1, Pelvis = 3 }
+
+    /// <summary>
+    /// The plain fatigues in the cloth that the flesh shader weaves, creases and wears, as his wounds draw it once he
+    /// is in a battle: before that, on a figure that nothing has hit, they showed as plain paint.
+    /// </summary>
+    static Material Fatigues(Region region)
+    {
+        if (Shader.Named("Tessaroc/Flesh") is not { } flesh)
+            return Material.Lit("Clothing uniform", Color.Hex(0x595e42), 0.06f);
+
+        var material = new Material(flesh, "Clothing uniform") { Color = Color.Hex(0x595e42), Glossiness = 0.06f };
+        material.Set("_Cloth", 1f);
+        material.Set("_Region", (float)region);
+        return material;
     }
 
     /// <summary>Draws a collider as the unit cube or capsule, scaled to fit it.</summary>
