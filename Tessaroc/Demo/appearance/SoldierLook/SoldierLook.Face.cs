@@ -62,8 +62,8 @@ public sealed partial class SoldierLook
         (float along, float across) = ((x + 0.5f) / 64, (y + 0.5f) / 16);
         // From the outer end, 0, to the inner, 1: the lower edge runs nearly straight, the upper arches over the
         // outer third and falls to the tail.
-        float lower = 0.2f + 0.12f * (1 - along) * (1 - along);
-        float upper = Scalar.Mix(0.5f, 0.94f, Scalar.Smoothstep(along / 0.55f)) - 0.08f * Scalar.Smoothstep((along - 0.8f) / 0.2f);
+        float lower = 0.1f + 0.14f * (1 - along) * (1 - along);
+        float upper = Scalar.Mix(0.55f, 1, Scalar.Smoothstep(along / 0.5f)) - 0.06f * Scalar.Smoothstep((along - 0.8f) / 0.2f);
         float slant = Scalar.Mix(0.35f, 1.3f, Scalar.Smoothstep((along - 0.78f) / 0.18f));
         float stroke = 0.5f + 0.5f * MathF.Sin(MathF.Tau * (x * MathF.Sin(slant) - 4 * y * MathF.Cos(slant)) / 2.6f);
         float grain = Noise.Cell(x, y);
