@@ -22,7 +22,7 @@ const float STOREY = 2.8;
 const vec3 DUST = vec3(0.17, 0.145, 0.11);
 const vec3 MUD = vec3(0.065, 0.055, 0.042);
 const float SPLASH_HEIGHT = 0.45; // metres
-const float ROOM_FROM_OUTSIDE = 0.3;
+const float ROOM_FROM_OUTSIDE = 0.6;
 const float ROOM_STRIDE = 1.5; // metres
 
 // Each prefabricated panel has its own shade, and a tarred joint round it.
