@@ -9,9 +9,13 @@ public sealed partial class ParticleEmitter
 {
     const int Corners = 4;
 
+    static readonly SpareMeshes SpareQuads = new("Particles");
+
+    /// <summary>The order in which the emitter being drawn lays its particles, and their nearness to the eye.</summary>
+    static float[] nearness = [];
+    static int[] order = [];
+
     Mesh? quads;
-    float[] nearness = [];
-    int[] order = [];
 
     /// <summary>How many vertices of the quads' uv hold their corners in the array they are written into.</summary>
     int laidCorners;
@@ -54,8 +58,14 @@ public sealed partial class ParticleEmitter
         if (Count == 0) return null;
         Arrange(viewpoint);
 
-        quads ??= new Mesh("Particles");
+        if (quads is null)
+        {
+            quads = SpareQuads.Take();
+            laidCorners = quads.Uv.Length;
+        }
+
         int vertices = Count * Corners;
+        MakeRoom(vertices);
         Span<Vector3> positions = quads.RewritePositions(vertices);
         Span<Color> colors = quads.ColorChannel.Rewrite(vertices);
         Span<Vector2> lives = quads.Uv1Channel.Rewrite(vertices);
@@ -86,6 +96,24 @@ public sealed partial class ParticleEmitter
     }
 
     /// <summary>
+    /// An emitter draws at most its capacity, so when its particles first outgrow its mesh, the mesh is given room for
+    /// that many quads, as the particles themselves are, rather than grown by doubling each time they reach a count
+    /// they had not reached before, which in a battle's first minutes they do in many a frame.
+    /// </summary>
+    void MakeRoom(int vertices)
+    {
+        if (quads!.PositionChannel.Kept(vertices)) return;
+
+        int room = Math.Max(vertices, Capacity * Corners);
+        quads.PositionChannel.MakeRoom(room);
+        quads.ColorChannel.MakeRoom(room);
+        quads.UvChannel.MakeRoom(room);
+        quads.Uv1Channel.MakeRoom(room);
+        quads.Uv2Channel.MakeRoom(room);
+        quads.MakeRoomForTriangles(0, room / Corners * 6);
+    }
+
+    /// <summary>
     /// The uv of each quad's corners, which never change: only the quads not yet laid are written, and the rest are
     /// neither written nor sent to the graphics card again while the particles are as many as before.
     /// </summary>
@@ -100,14 +128,15 @@ public sealed partial class ParticleEmitter
         laidCorners = kept ? Math.Max(laidCorners, vertices) : vertices;
     }
 
-    protected override void OnDestroy() => quads?.DestroyNow();
+    /// <summary>The uv of a mesh given back holds the corners of as many quads as it was last drawn with.</summary>
+    protected override void OnDestroy() => SpareQuads.Give(quads);
 
     void Arrange(in Viewpoint viewpoint)
     {
         if (order.Length < Count)
         {
-            order = new int[particles.Length];
-            nearness = new float[particles.Length];
+            order = new int[Math.Max(particles.Length, 2 * order.Length)];
+            nearness = new float[order.Length];
         }
         for (int i = 0; i < Count; i++)
         {

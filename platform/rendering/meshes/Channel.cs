@@ -52,6 +52,19 @@ internal sealed class Channel<T>(Mesh owner) : Channel(owner) where T : unmanage
     /// <summary>Whether a <see cref="Rewrite"/> of so many items keeps the array, and with it what it holds.</summary>
     public bool Kept(int count) => !held.IsShared && held.Array.Length >= count;
 
+    /// <summary>
+    /// Gives an array of its own room for so many items, keeping all that its array holds, also beyond its count, so
+    /// that rewrites of up to so many keep it from then on.
+    /// </summary>
+    public void MakeRoom(int count)
+    {
+        if (held.IsShared || held.Array.Length >= count) return;
+
+        var grown = new T[count];
+        held.Array.CopyTo(grown);
+        Replace(Holding.Own(grown));
+    }
+
     /// <summary>Makes room for <paramref name="count"/> items, all of which the caller must write.</summary>
     public Span<T> Rewrite(int count)
     {

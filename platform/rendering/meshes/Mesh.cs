@@ -176,6 +176,9 @@ public sealed partial class Mesh : Asset
         return PositionChannel.Rewrite(count);
     }
 
+    /// <summary>Gives a sub-mesh's triangles room for so many corners, as <see cref="Channel{T}.MakeRoom"/>.</summary>
+    internal void MakeRoomForTriangles(int submesh, int count) => submeshes[submesh].MakeRoom(count);
+
     internal Span<int> RewriteTriangles(int submesh, int count)
     {
         if (submesh >= SubmeshCount) SubmeshCount = submesh + 1;

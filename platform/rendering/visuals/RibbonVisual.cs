@@ -3,6 +3,8 @@ namespace Tessaroc.Platform;
 /// <summary>A strip through points, turned to the camera. Its u runs 0..1 from start to end and its v across.</summary>
 public abstract class RibbonVisual : Visual
 {
+    static readonly SpareMeshes SpareStrips = new("Ribbon");
+
     Mesh? strip;
 
     /// <summary>The knots of the strip being built, each found once instead of once for itself and its neighbours.</summary>
@@ -55,7 +57,7 @@ public abstract class RibbonVisual : Visual
         if (knots.Length < count) knots = new Vector3[Math.Max(count, 2 * knots.Length)];
         for (int i = 0; i < count; i++) knots[i] = Knot(i);
 
-        strip ??= new Mesh("Ribbon");
+        strip ??= SpareStrips.Take();
         ShadeAlong(count);
         Span<Vector3> positions = strip.RewritePositions(count * 2);
         for (int i = 0; i < count; i++)
@@ -70,7 +72,7 @@ public abstract class RibbonVisual : Visual
         return strip;
     }
 
-    protected override void OnDestroy() => strip?.DestroyNow();
+    protected override void OnDestroy() => SpareStrips.Give(strip);
 
     /// <summary>Writes the colours, the uv and the half widths along the strip, unless they are as they were.</summary>
     void ShadeAlong(int count)

@@ -32,22 +32,55 @@ public sealed class ParticleEmitterTests : IDisposable
     [Fact]
     public void Each_particle_is_a_square_to_the_eye_with_its_corners_uv_as_the_count_grows_shrinks_and_grows()
     {
-        var eye = new Viewpoint(new Vector3(0, 0, -10), Quaternion.Identity, 0.5f, 1, 0.1f, 100, Orthographic: false);
-        foreach (int count in (int[])[3, 1, 2, 700])
-        {
-            emitter.Clear();
-            for (int i = 0; i < count; i++)
-                emitter.Emit(new Particle(new Vector3(i, 0, 0), default, Lifetime: 60, Size: 0.5f, Color.White));
+        foreach (int count in (int[])[3, 1, 2, 700]) AssertSquares(Drawn(emitter, count), count);
+    }
 
-            Mesh quads = emitter.MeshFor(eye)!;
-            Assert.Equal(4 * count, quads.Uv.Length);
-            for (int vertex = 0; vertex < 4 * count; vertex++)
-            {
-                Vector2 corner = new(vertex & 1, vertex >> 1 & 1);
-                Assert.Equal(corner, quads.Uv[vertex]);
-                var expected = new Vector3(vertex / 4 + 0.5f * (corner.X - 0.5f), 0.5f * (corner.Y - 0.5f), 0);
-                Assert.True(Vector3.Distance(expected, quads.Positions[vertex]) < 1e-5f, $"{vertex}");
-            }
+    /// <summary>
+    /// Its mesh has room for its capacity from the first frame it is drawn, so that drawing more particles later
+    /// allocates nothing; and the mesh of an emitter that is gone goes to the next, which draws its own squares in it.
+    /// </summary>
+    [Fact]
+    public void Drawing_more_particles_allocates_nothing_and_a_gone_emitters_mesh_serves_the_next()
+    {
+        emitter.Capacity = 800;
+        Drawn(emitter, 3);
+        emitter.Clear();
+        for (int i = 0; i < 700; i++) emitter.Emit(new Particle(default, default, Lifetime: 60, 0.5f, Color.White));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Mesh quads = emitter.MeshFor(Eye)!;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        emitter.Entity.DestroyNow();
+        ParticleEmitter next = new Entity("Next").Add<ParticleEmitter>();
+        foreach (int count in (int[])[2, 5, 1])
+        {
+            Assert.Same(quads, Drawn(next, count));
+            AssertSquares(quads, count);
+        }
+    }
+
+    static readonly Viewpoint Eye =
+        new(new Vector3(0, 0, -10), Quaternion.Identity, 0.5f, 1, 0.1f, 100, Orthographic: false);
+
+    /// <summary>The mesh of so many particles in a row along x, a metre apart.</summary>
+    static Mesh Drawn(ParticleEmitter emitter, int count)
+    {
+        emitter.Clear();
+        for (int i = 0; i < count; i++)
+            emitter.Emit(new Particle(new Vector3(i, 0, 0), default, Lifetime: 60, Size: 0.5f, Color.White));
+        return emitter.MeshFor(Eye)!;
+    }
+
+    static void AssertSquares(Mesh quads, int count)
+    {
+        Assert.Equal(4 * count, quads.Uv.Length);
+        for (int vertex = 0; vertex < 4 * count; vertex++)
+        {
+            Vector2 corner = new(vertex & 1, vertex >> 1 & 1);
+            Assert.Equal(corner, quads.Uv[vertex]);
+            var expected = new Vector3(vertex / 4 + 0.5f * (corner.X - 0.5f), 0.5f * (corner.Y - 0.5f), 0);
+            Assert.True(Vector3.Distance(expected, quads.Positions[vertex]) < 1e-5f, $"{vertex}");
         }
     }
 

@@ -55,6 +55,7 @@ internal sealed partial class Renderer
     /// <summary>Gives a new scene the default air and light.</summary>
     public static void ResetScene()
     {
+        SpareMeshes.DestroyAll();
         Fog.Reset();
         Ambience.Reset();
         latest?.context.ForgetLastDraws();
