@@ -60,13 +60,26 @@ public sealed partial class CarriedRifle
 
     /// <summary>
     /// Metres that the eye of a player who looks through his own eyes sits back along open sights from the weapon's
-    /// eye point: at least so far, and back to where his cheek on the stock puts it. On a rifle whose rear sight stands
-    /// well forward the eye point lies over the receiver, which from there would fill the bottom of his view.
+    /// eye point: at least so far, back to where his cheek on the stock puts it, and back to a span behind the rear
+    /// sight, short of the butt. On a rifle whose rear sight stands well forward the eye point lies over the receiver,
+    /// and on a machine gun whose sights stand high on it the receiver's cover lies a hand's breadth under the eye:
+    /// from there either would fill the bottom of his view.
     /// </summary>
-    public float CheekStandOff(float least) => MathF.Max(least, EyeLocal.Z - ButtZ - CheekFromButt);
+    public float CheekStandOff(float least)
+    {
+        float fromCheek = EyeLocal.Z - ButtZ - CheekFromButt;
+        float fromRearSight = MathF.Min(RearSightToEye - (RearLocal.Z - EyeLocal.Z), EyeLocal.Z - ButtZ - EyeFromButtEnd);
+        return MathF.Max(least, MathF.Max(fromCheek, fromRearSight));
+    }
 
     /// <summary>Metres from the butt forward to the eye of a shooter whose cheek lies on the stock.</summary>
     const float CheekFromButt = 0.17f;
+
+    /// <summary>Metres from the rear sight back to the eye of a player at open sights, at the least.</summary>
+    const float RearSightToEye = 0.3f;
+
+    /// <summary>Metres that his eye stays forward of the butt's end however far back the rear sight puts it.</summary>
+    const float EyeFromButtEnd = 0.05f;
 
     float ButtZ => Scalar.Clamp(Shape?.Min.Z ?? UsualButt, -0.42f, -0.06f);
 
