@@ -24,10 +24,19 @@ void rawTissue(inout Surface s, vec3 metres)
     s.smoothness = mix(0.72, 0.93, max(smear, fibres * fibres));
 }
 
+// Where blood shows through the skin of a face: over the cheekbones and the ears, more than over the rest, which it
+// only mottles. In metres from the head's middle.
+float flushed(vec3 metres)
+{
+    vec2 cheek = (vec2(abs(metres.x), metres.y) - vec2(0.062, -0.018)) / vec2(0.028, 0.026);
+    vec2 ear = (vec2(abs(metres.x), metres.y) - vec2(0.11, -0.005)) / vec2(0.02, 0.03);
+    return 0.2 + 0.5 * exp(-dot(cheek, cheek)) * step(0.0, metres.z) + 0.35 * exp(-dot(ear, ear));
+}
+
 void skin(inout Surface s, vec3 metres)
 {
     // Blood shows through the cheeks; a blotch of it the size of a fingertip would turn a whole bare fingertip pink.
-    float flush = noise(metres * 28.0) * (_Region == HEAD ? 0.7 : 0.15);
+    float flush = (0.35 + 0.65 * noise(metres * 28.0)) * (_Region == HEAD ? flushed(metres) : 0.1);
     s.albedo = _Color.rgb * vColor.rgb * mix(vec3(1.0), vec3(0.97, 0.8, 0.77), flush) * (0.96 + 0.08 * noise(metres * 380.0));
     s.smoothness = 0.34 * vColor.r;
 }
