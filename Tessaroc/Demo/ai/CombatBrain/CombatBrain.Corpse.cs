@@ -8,6 +8,8 @@ public sealed partial class CombatBrain
     /// <summary>Every corpse that the living pass through, in the order they fell.</summary>
     static readonly List<PassableBody> deadBodies = [];
     static readonly Collider[] wedgeHits = new Collider[4];
+    /// <summary>The colliders of the one passing the dead, gathered anew each time and emptied after.</summary>
+    static readonly List<Collider> passing = [];
 
     bool laidOut;
     int deadSeen;
@@ -62,8 +64,9 @@ public sealed partial class CombatBrain
         if (deadSeen > deadBodies.Count) deadSeen = 0;
         if (deadSeen == deadBodies.Count) return;
 
-        List<Collider> own = BodyColliders();
-        for (; deadSeen < deadBodies.Count; deadSeen++) deadBodies[deadSeen].LetPass(own);
+        Ragdoll.Entity.CollectInChildren(passing, includeInactive: true);
+        for (; deadSeen < deadBodies.Count; deadSeen++) deadBodies[deadSeen].LetPass(passing);
+        passing.Clear();
     }
 
     /// <summary>Lays a box over the body, once it has come to rest, for paths to lead round.</summary>

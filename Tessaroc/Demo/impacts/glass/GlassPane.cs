@@ -81,9 +81,9 @@ public sealed partial class GlassPane : Component
             mesh.Name += BrokenSuffix;
         }
 
-        Vector3[] vertices = [.. mesh.Positions];
-        vertices.AsSpan(DrawnStart, DrawnCount).Fill(vertices[DrawnStart]);
-        mesh.Positions = vertices;
+        // In place: the mesh is a whole building's glass, and a copy of it for each pane broken was megabytes.
+        Span<Vector3> vertices = mesh.EditPositions();
+        vertices.Slice(DrawnStart, DrawnCount).Fill(vertices[DrawnStart]);
     }
 
     /// <summary>

@@ -36,6 +36,8 @@ public sealed partial class CombatBrain
     sealed partial class Movement
     {
         static readonly Dictionary<long, SharedWay> shared = [];
+        /// <summary>Ways swept out of <see cref="shared"/>, to hold the next ones planned rather than new ones.</summary>
+        static readonly Stack<SharedWay> spareWays = [];
         static readonly WalkPath path = new();
         static float sharedSweep;
         static int pathsThisStep;
@@ -56,6 +58,7 @@ public sealed partial class CombatBrain
         internal static void ForgetSharedWays()
         {
             shared.Clear();
+            spareWays.Clear();
             sharedSweep = 0;
             pathStep = -1;
         }
@@ -155,7 +158,7 @@ public sealed partial class CombatBrain
             Navigation.FindPath(from, to, path);
             if (path.Corners.Length >= 2)
             {
-                way ??= shared[key] = new SharedWay();
+                way ??= shared[key] = spareWays.TryPop(out SharedWay? spare) ? spare : new SharedWay();
                 way.Count = path.CopyCorners(way.Corners);
                 way.Time = Now;
             }
@@ -168,7 +171,10 @@ public sealed partial class CombatBrain
             if (Now < sharedSweep) return;
 
             sharedSweep = Now + 10;
-            if (shared.Count > MostSharedWays) shared.Clear();
+            if (shared.Count <= MostSharedWays) return;
+
+            foreach (SharedWay way in shared.Values) spareWays.Push(way);
+            shared.Clear();
         }
 
         bool ReachableWithoutDetour(Vector3 point)
