@@ -24,9 +24,17 @@ public sealed partial class LoadGovernor
 
     protected override void OnStart() => Run(FindDecorOnceBuilt());
 
-    static bool IsGroundCover(Entity entity) =>
-        Greenery.Any(prefix => entity.Name.StartsWith(prefix, StringComparison.Ordinal))
-        || (entity.IsStatic && entity.Name.StartsWith("Ground ", StringComparison.Ordinal));
+    /// <summary>Asked of every visual of the map in one frame, so a plain loop, with no closure for each.</summary>
+    static bool IsGroundCover(Entity entity)
+    {
+        string name = entity.Name;
+        foreach (string prefix in Greenery)
+        {
+            if (name.StartsWith(prefix, StringComparison.Ordinal)) return true;
+        }
+
+        return entity.IsStatic && name.StartsWith("Ground ", StringComparison.Ordinal);
+    }
 
     IEnumerator<Wait> FindDecorOnceBuilt()
     {

@@ -30,7 +30,13 @@ public sealed partial class CombatBrain
 
     public int Stock(GrenadeDef? kind) => kind is null ? 0 : BombStock.GetValueOrDefault(kind);
 
-    public int TotalBombs() => BombStock.Values.Sum();
+    /// <summary>Asked each frame that a bomber waits to fly, so summed in a loop rather than through an interface.</summary>
+    public int TotalBombs()
+    {
+        int total = 0;
+        foreach (int count in BombStock.Values) total += count;
+        return total;
+    }
 
     /// <summary>Tops his stock up to a full bag, and never takes any away.</summary>
     public void IssueBombs()

@@ -11,12 +11,13 @@ public sealed partial class CombatBrain : ISensesAhead
     sealed partial class Perception
     {
         /// <summary>
-        /// The lines looked along ahead, to the parts of the enemies that his glance is likely to take in.
+        /// The lines looked along ahead, to the parts of the enemies that his glance is likely to take in: at most three
+        /// to each of the nearest and the one he fights, room for which is made at once, not in the steps of a battle.
         /// </summary>
-        readonly List<SightLine> linesAhead = [];
+        readonly List<SightLine> linesAhead = new(3 * (LooksPerGlance + 1));
 
         /// <summary>The enemies to look at ahead, nearest first, and how far they are.</summary>
-        readonly List<(CombatBrain Foe, float Distance)> foesAhead = [];
+        readonly List<(CombatBrain Foe, float Distance)> foesAhead = new(LooksPerGlance + 1);
 
         readonly RayHit[] sightAhead = new RayHit[8];
 
