@@ -21,7 +21,10 @@ sealed class IslandSolver
 {
     enum Kind : byte { Contact, Constraint, SmallConstraint }
 
-    /// <summary>A contact or joint to solve: its island, its kind, its place in the library's list and its key.</summary>
+    /// <summary>
+    /// A contact or joint to solve: its island, its kind, its place in the library's list and its key, and for one of
+    /// our joints its solver, which the pass calls itself rather than through the library's table of kinds.
+    /// </summary>
     struct Row
     {
         public int Island;
@@ -29,6 +32,7 @@ sealed class IslandSolver
         public int Index;
         public ulong Key1;
         public ulong Key2;
+        public LinkSolver? Link;
     }
 
     /// <summary>A cached comparison, since a comparer handed to a sort is made into a new one each time.</summary>
@@ -60,6 +64,12 @@ sealed class IslandSolver
 
     TimeStep timeStep;
     int iterations;
+
+    /// <summary>
+    /// The work that the joints of the island in hand do in a substep, one for each, lent again to the next island:
+    /// so it stays in the cache, where in the joints themselves it came from memory in every substep.
+    /// </summary>
+    [ThreadStatic] static LinkWork[]? linkWork;
 
     readonly Action<Batch> sortIslands;
     readonly Action<Batch> solveIslands;
@@ -192,6 +202,7 @@ sealed class IslandSolver
                 Kind = Kind.SmallConstraint,
                 Index = i,
                 Key1 = constraint.ConstraintId,
+                Link = LinkConstraint.Of(ref constraint),
             };
         }
     }
@@ -252,15 +263,37 @@ sealed class IslandSolver
     void SolveIslands(Batch batch)
     {
         World.SpanData data = world.RawData;
+        LinkWork[] work = linkWork ??= new LinkWork[32];
         for (int b = batch.Start; b < batch.End; b++)
         {
             for (int w = batchStart[b]; w < batchStart[b + 1]; w++)
             {
                 Span<Row> island = IslandRows(w);
-                foreach (ref Row row in island) Prepare(data, row);
+                int links = 0;
+                for (int r = 0; r < island.Length; r++)
+                {
+                    if (r + 1 < island.Length) FetchAhead(island[r + 1]);
+                    if (island[r].Link == null)
+                    {
+                        Prepare(data, island[r]);
+                        continue;
+                    }
+                    if (links == work.Length) work = linkWork = Grown(work);
+                    PrepareLink(data, island[r], ref work[links++]);
+                }
                 for (int i = 0; i < iterations; i++)
                 {
-                    foreach (ref Row row in island) Iterate(data, row);
+                    int link = 0;
+                    foreach (ref Row row in island)
+                    {
+                        if (row.Link == null) Iterate(data, row);
+                        else IterateLink(data, row, ref work[link++]);
+                    }
+                }
+                int kept = 0;
+                foreach (ref Row row in island)
+                {
+                    if (row.Link != null) KeepLink(data, row, work[kept++]);
                 }
             }
         }
@@ -288,6 +321,9 @@ sealed class IslandSolver
     }
 
     Span<Row> IslandRows(int island) => rows.AsSpan(islandStart[island], RowsOf(island));
+
+    /// <summary>Fetches the next joint's solver while the one before is prepared.</summary>
+    static void FetchAhead(in Row row) => row.Link?.FetchAhead();
 
     void Prepare(World.SpanData data, in Row row)
     {
@@ -323,5 +359,31 @@ sealed class IslandSolver
                 if (small.IsEnabled) small.Iterate(ref small, timeStep);
                 break;
         }
+    }
+
+    /// <summary>Twice the room, the work already done in it kept.</summary>
+    static LinkWork[] Grown(LinkWork[] work)
+    {
+        var grown = new LinkWork[2 * work.Length];
+        work.CopyTo(grown, 0);
+        return grown;
+    }
+
+    // Our joints, called here rather than through the library's table of kinds.
+    void PrepareLink(World.SpanData data, in Row row, ref LinkWork work)
+    {
+        ref SmallConstraintData small = ref data.ActiveSmallConstraints[row.Index];
+        if (small.IsEnabled) row.Link!.Prepare(ref small.Body1.Data, ref small.Body2.Data, timeStep.SubstepDt, ref work);
+    }
+
+    static void IterateLink(World.SpanData data, in Row row, ref LinkWork work)
+    {
+        ref SmallConstraintData small = ref data.ActiveSmallConstraints[row.Index];
+        if (small.IsEnabled) row.Link!.Iterate(ref small.Body1.Data, ref small.Body2.Data, ref work);
+    }
+
+    static void KeepLink(World.SpanData data, in Row row, in LinkWork work)
+    {
+        if (data.ActiveSmallConstraints[row.Index].IsEnabled) row.Link!.Keep(work);
     }
 }

@@ -37,13 +37,16 @@ sealed unsafe class LinkConstraint : Constraint<LinkConstraint.Record>
     }
 
     static void Prepare(ref SmallConstraintData data, in TimeStep time) =>
-        SolverOf(ref data).Prepare(ref data.Body1.Data, ref data.Body2.Data, time.SubstepDt);
+        SolverOf(ref data).PrepareAlone(ref data.Body1.Data, ref data.Body2.Data, time.SubstepDt);
 
     static void Iterate(ref SmallConstraintData data, in TimeStep time) =>
-        SolverOf(ref data).Iterate(ref data.Body1.Data, ref data.Body2.Data);
+        SolverOf(ref data).IterateAlone(ref data.Body1.Data, ref data.Body2.Data);
 
     static LinkSolver SolverOf(ref SmallConstraintData data) =>
         Unsafe.As<SmallConstraintData, Record>(ref data).Solver.Target;
+
+    /// <summary>The solver of a constraint of this kind, so that a pass may call it itself; none for another kind.</summary>
+    public static LinkSolver? Of(ref SmallConstraintData data) => data.DispatchId == Dispatch ? SolverOf(ref data) : null;
 
     /// <summary>The library's own header takes the first 32 bytes.</summary>
     [StructLayout(LayoutKind.Explicit)]

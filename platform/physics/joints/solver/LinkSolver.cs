@@ -11,23 +11,12 @@ namespace Tessaroc.Platform;
 /// </summary>
 sealed partial class LinkSolver
 {
-    Vector3 ownArm;
-    Vector3 otherArm;
-    Matrix3 ownYield;
-    Matrix3 otherYield;
-
-    /// <summary>Impulse at the pin for each unit of relative velocity there.</summary>
-    Matrix3 pinMass;
-
-    /// <summary>Relative spin from a unit impulse at the pin.</summary>
-    Matrix3 spinFromPin;
-
-    /// <summary>The impulse at the pin that keeps it together under a unit angular impulse, negated.</summary>
-    Matrix3 pinFromTurn;
-
-    Vector3 pinBias;
+    /// <summary>The warm start of a pinned joint's anchor: the impulse that it gave in the last substep.</summary>
     Vector3 pinImpulse;
-    bool travels;
+
+    /// <summary>A substep's work for a solve that does not lend one, kept from its preparing to the next.</summary>
+    LinkWork[]? alone;
+    bool aloneHeld;
 
     /// <summary>From the centre of mass, in the body's axes; the next likewise.</summary>
     public Vector3 OwnAnchor { get; set; }
@@ -50,30 +39,56 @@ sealed partial class LinkSolver
     public void ForgetImpulses()
     {
         pinImpulse = Vector3.Zero;
+        aloneHeld = false;
         Travel.ForgetImpulses();
         Turning.ForgetImpulses();
     }
 
+    /// <summary>Prepares a substep in work of its own, for a solve that lends none: the library's own.</summary>
+    public void PrepareAlone(ref RigidBodyData own, ref RigidBodyData other, float seconds)
+    {
+        alone ??= new LinkWork[1];
+        if (aloneHeld) Keep(alone[0]);
+        Prepare(ref own, ref other, seconds, ref alone[0]);
+        aloneHeld = true;
+    }
+
+    public void IterateAlone(ref RigidBodyData own, ref RigidBodyData other) =>
+        Iterate(ref own, ref other, ref alone![0]);
+
+    /// <summary>
+    /// Works out the substep's rows into the work lent to it, which it keeps until <see cref="Keep"/>: nothing of it
+    /// carries over to the next substep but the impulses, so the joint itself is read and not written.
+    /// </summary>
     // The inner loops are optimised from their first call, or a battle would stutter through its first seconds. Kept
     // out of the library's callback, whose compiler ran out of room to inline the matrices' arithmetic into it.
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
-    public void Prepare(ref RigidBodyData own, ref RigidBodyData other, float seconds)
+    public void Prepare(ref RigidBodyData own, ref RigidBodyData other, float seconds, ref LinkWork work)
     {
-        FetchNext(ref own, ref other);
-        ownYield = Matrix3.From(own.InverseInertiaWorld);
-        otherYield = Matrix3.From(other.InverseInertiaWorld);
-        ownArm = Plain(ref own.Orientation) * OwnAnchor;
-        otherArm = Plain(ref other.Orientation) * OtherAnchor;
-        Vector3 gap = Plain(ref other.Position) - Plain(ref own.Position) + otherArm - ownArm;
+        work.OwnYield = Matrix3.From(own.InverseInertiaWorld);
+        work.OtherYield = Matrix3.From(other.InverseInertiaWorld);
+        work.OwnArm = Plain(ref own.Orientation) * OwnAnchor;
+        work.OtherArm = Plain(ref other.Orientation) * OtherAnchor;
+        Vector3 gap = Plain(ref other.Position) - Plain(ref own.Position) + work.OtherArm - work.OwnArm;
 
-        Matrix3 turnYield = ownYield + otherYield;
-        travels = !Pinned && Travel.Acts;
-        if (Pinned) turnYield -= PreparePin(ref own, ref other, gap, seconds);
-        else pinImpulse = Vector3.Zero;
+        Matrix3 turnYield = work.OwnYield + work.OtherYield;
+        bool travels = work.Travels = !Pinned && Travel.Acts;
+        work.PinImpulse = pinImpulse;
+        if (Pinned) turnYield -= PreparePin(ref own, ref other, ref work, gap, seconds);
+        else work.PinImpulse = pinImpulse = Vector3.Zero;
 
-        if (travels) PrepareTravel(ref own, ref other, gap, seconds);
-        Turning.Prepare(Plain(ref own.Orientation), Plain(ref other.Orientation), turnYield, seconds);
-        Apply(ref own, ref other, travels ? Travel.Carried : pinImpulse, Turning.Carried);
+        if (travels) PrepareTravel(ref own, ref other, ref work, gap, seconds);
+        Turning.Prepare(ref work.Turning, Plain(ref own.Orientation), Plain(ref other.Orientation), turnYield, seconds);
+        Apply(ref own, ref other, ref work, travels ? work.Travel.Carried : work.PinImpulse, work.Turning.Carried);
+    }
+
+    /// <summary>Keeps what the substep's rows carry over to the next, once its iterations are done.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Keep(in LinkWork work)
+    {
+        if (Pinned) pinImpulse = work.PinImpulse;
+        Turning.Keep(work.Turning);
+        if (work.Travels) Travel.Keep(work.Travel);
     }
 
     /// <summary>
@@ -81,29 +96,33 @@ sealed partial class LinkSolver
     /// solve, the cross products and the application of impulses, and every iteration paid for calls instead.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Iterate(ref RigidBodyData own, ref RigidBodyData other)
+    public void Iterate(ref RigidBodyData own, ref RigidBodyData other, ref LinkWork work)
     {
-        if (Pinned) IteratePinned(ref own, ref other);
-        else IterateFree(ref own, ref other);
+        if (Pinned) IteratePinned(ref own, ref other, ref work);
+        else IterateFree(ref own, ref other, ref work);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
-    void IterateFree(ref RigidBodyData own, ref RigidBodyData other)
+    static void IterateFree(ref RigidBodyData own, ref RigidBodyData other, ref LinkWork work)
     {
         Vector3 spin = Plain(ref other.AngularVelocity) - Plain(ref own.AngularVelocity);
-        Apply(ref own, ref other, Vector3.Zero, Turning.Solve(spin));
-        if (travels) Apply(ref own, ref other, Travel.Solve(AnchorVelocity(ref own, ref other)), Vector3.Zero);
+        Apply(ref own, ref other, ref work, Vector3.Zero, work.Turning.Solve(spin));
+        if (work.Travels)
+        {
+            Vector3 slip = AnchorVelocity(ref own, ref other, ref work);
+            Apply(ref own, ref other, ref work, work.Travel.Solve(slip), Vector3.Zero);
+        }
     }
 
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
-    void IteratePinned(ref RigidBodyData own, ref RigidBodyData other)
+    static void IteratePinned(ref RigidBodyData own, ref RigidBodyData other, ref LinkWork work)
     {
         Vector3 spin = Plain(ref other.AngularVelocity) - Plain(ref own.AngularVelocity);
-        Vector3 impulse = pinMass * -(AnchorVelocity(ref own, ref other) + pinBias);
-        Vector3 turn = Turning.Solve(spin + spinFromPin * impulse);
-        impulse -= pinFromTurn * turn;
-        pinImpulse += impulse;
-        Apply(ref own, ref other, impulse, turn);
+        Vector3 impulse = work.PinMass * -(AnchorVelocity(ref own, ref other, ref work) + work.PinBias);
+        Vector3 turn = work.Turning.Solve(spin + work.SpinFromPin * impulse);
+        impulse -= work.PinFromTurn * turn;
+        work.PinImpulse += impulse;
+        Apply(ref own, ref other, ref work, impulse, turn);
     }
 
     /// <summary>The library's vector in place: its own conversions go a number at a time, by way of a call.</summary>
@@ -115,51 +134,82 @@ sealed partial class LinkSolver
 
     /// <summary>Returns how much less the bodies yield to a torque for being pinned.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    Matrix3 PreparePin(ref RigidBodyData own, ref RigidBodyData other, Vector3 gap, float seconds)
+    static Matrix3 PreparePin(
+        ref RigidBodyData own, ref RigidBodyData other, ref LinkWork work, Vector3 gap, float seconds)
     {
-        pinMass = AnchorYield(ref own, ref other).Inverted;
-        pinFromTurn = pinMass * spinFromPin.Transposed;
-        pinBias = (gap * (SolverRow.Correction / seconds)).Capped(SolverRow.FastestCorrection);
-        return spinFromPin * pinFromTurn;
+        work.PinMass = AnchorYield(ref own, ref other, ref work, out work.SpinFromPin).Inverted;
+        work.PinFromTurn = work.PinMass * work.SpinFromPin.Transposed;
+        work.PinBias = (gap * (SolverRow.Correction / seconds)).Capped(SolverRow.FastestCorrection);
+        return work.SpinFromPin * work.PinFromTurn;
     }
 
-    void PrepareTravel(ref RigidBodyData own, ref RigidBodyData other, Vector3 gap, float seconds)
+    void PrepareTravel(ref RigidBodyData own, ref RigidBodyData other, ref LinkWork work, Vector3 gap, float seconds)
     {
         // Both take the push at one point, so that it adds no spin to the pair as a whole.
-        otherArm -= gap;
-        Travel.Prepare(gap, Plain(ref other.Orientation), AnchorYield(ref own, ref other), seconds);
+        work.OtherArm -= gap;
+        Matrix3 yield = AnchorYield(ref own, ref other, ref work, out _);
+        Travel.Prepare(ref work.Travel, gap, Plain(ref other.Orientation), yield, seconds);
     }
 
     /// <summary>
     /// The relative velocity at the anchor from a unit impulse there. Also works out the spin from it.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    Matrix3 AnchorYield(ref RigidBodyData own, ref RigidBodyData other)
+    static Matrix3 AnchorYield(
+        ref RigidBodyData own, ref RigidBodyData other, ref LinkWork work, out Matrix3 spinFromPin)
     {
-        Matrix3 ownLever = Matrix3.Crossing(ownArm);
-        Matrix3 otherLever = Matrix3.Crossing(otherArm);
-        Matrix3 ownSpin = ownYield * ownLever;
-        Matrix3 otherSpin = otherYield * otherLever;
+        Matrix3 ownLever = Matrix3.Crossing(work.OwnArm);
+        Matrix3 otherLever = Matrix3.Crossing(work.OtherArm);
+        Matrix3 ownSpin = work.OwnYield * ownLever;
+        Matrix3 otherSpin = work.OtherYield * otherLever;
         spinFromPin = ownSpin + otherSpin;
         return Matrix3.Scaling(Plain(ref own.InverseMassVector) + Plain(ref other.InverseMassVector))
             - ownLever * ownSpin - otherLever * otherSpin;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    Vector3 AnchorVelocity(ref RigidBodyData own, ref RigidBodyData other) =>
-        Plain(ref other.Velocity) + Vector3.Cross(Plain(ref other.AngularVelocity), otherArm)
-        - Plain(ref own.Velocity) - Vector3.Cross(Plain(ref own.AngularVelocity), ownArm);
+    static Vector3 AnchorVelocity(ref RigidBodyData own, ref RigidBodyData other, ref LinkWork work) =>
+        Plain(ref other.Velocity) + Vector3.Cross(Plain(ref other.AngularVelocity), work.OtherArm)
+        - Plain(ref own.Velocity) - Vector3.Cross(Plain(ref own.AngularVelocity), work.OwnArm);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    void Apply(ref RigidBodyData own, ref RigidBodyData other, Vector3 impulse, Vector3 turn)
+    static void Apply(ref RigidBodyData own, ref RigidBodyData other, ref LinkWork work, Vector3 impulse, Vector3 turn)
     {
         Plain(ref own.Velocity) -= impulse * own.InverseMassVector.X;
-        Plain(ref own.AngularVelocity) -= ownYield * (Vector3.Cross(ownArm, impulse) + turn);
+        Plain(ref own.AngularVelocity) -= work.OwnYield * (Vector3.Cross(work.OwnArm, impulse) + turn);
 
         // The ground belongs to every island, and so to every thread: it is only ever read.
         if (other.MotionType == MotionType.Static) return;
 
         Plain(ref other.Velocity) += impulse * other.InverseMassVector.X;
-        Plain(ref other.AngularVelocity) += otherYield * (Vector3.Cross(otherArm, impulse) + turn);
+        Plain(ref other.AngularVelocity) += work.OtherYield * (Vector3.Cross(work.OtherArm, impulse) + turn);
     }
+}
+
+/// <summary>
+/// What a joint works out afresh in each substep, from its bodies as they stand: lent to it by the solve of its island
+/// for that substep and used again for the next island, so that it stays in the cache while the joints themselves are
+/// only read.
+/// </summary>
+struct LinkWork
+{
+    public Vector3 OwnArm;
+    public Vector3 OtherArm;
+    public Matrix3 OwnYield;
+    public Matrix3 OtherYield;
+
+    /// <summary>Impulse at the pin for each unit of relative velocity there.</summary>
+    public Matrix3 PinMass;
+
+    /// <summary>The impulse at the pin that keeps it together under a unit angular impulse, negated.</summary>
+    public Matrix3 PinFromTurn;
+
+    /// <summary>Relative spin from a unit impulse at the pin.</summary>
+    public Matrix3 SpinFromPin;
+
+    public Vector3 PinBias;
+    public Vector3 PinImpulse;
+    public bool Travels;
+    public RowSet Turning;
+    public RowSet Travel;
 }

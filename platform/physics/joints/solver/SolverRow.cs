@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace Tessaroc.Platform;
@@ -111,11 +112,13 @@ readonly struct DriveStep
     }
 }
 
-/// <summary>A joint's rows of one kind, solved in order: the later ones have the last word.</summary>
-abstract class SolverRows(int count)
+/// <summary>
+/// A joint's rows of one kind as they stand in one substep, solved in order: the later ones have the last word. They
+/// are worked out afresh in every substep, so they lie with the island's work rather than with the joint, which keeps
+/// only their impulses from one substep to the next (<see cref="SolverRows"/>).
+/// </summary>
+struct RowSet
 {
-    // The rows lie in the object itself rather than in an array of their own, which spares the solver a trip through
-    // memory for each joint at every iteration.
     RowRoom room;
 
     /// <summary>
@@ -124,17 +127,20 @@ abstract class SolverRows(int count)
     /// </summary>
     int acting;
 
-    protected Span<SolverRow> Rows
+    [UnscopedRef]
+    public ref SolverRow this[int row]
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => room[..count];
+        get => ref room[row];
     }
+
+    public readonly float ImpulseOf(int row) => room[row].Impulse;
 
     /// <summary>
     /// The impulse that they gave in the last substep, along their present axes. A resting row holds none, so
     /// leaving it out changes nothing of the sum.
     /// </summary>
-    public Vector3 Carried
+    public readonly Vector3 Carried
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
@@ -149,12 +155,6 @@ abstract class SolverRows(int count)
         }
     }
 
-    public void ForgetImpulses()
-    {
-        Rows.Clear();
-        acting = 0;
-    }
-
     [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     public Vector3 Solve(Vector3 velocity)
     {
@@ -164,9 +164,16 @@ abstract class SolverRows(int count)
         return total;
     }
 
+    /// <summary>Takes up the impulses that the rows carried out of the last substep, before they are laid out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Resume(in SolverRows.Impulses impulses, int count)
+    {
+        for (int i = 0; i < count; i++) room[i].Impulse = impulses[i];
+    }
+
     /// <summary>After the rows have been laid out for a substep.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    protected void NoteActing()
+    public void NoteActing(int count)
     {
         int rows = 0;
         for (int i = 0; i < count; i++) rows |= room[i].IsActive ? 1 << i : 0;
@@ -178,5 +185,32 @@ abstract class SolverRows(int count)
     struct RowRoom
     {
         SolverRow first;
+    }
+}
+
+/// <summary>What of a joint's rows of one kind carries over from one substep to the next: their impulses.</summary>
+abstract class SolverRows(int count)
+{
+    Impulses held;
+
+    protected int Count => count;
+
+    public void ForgetImpulses() => held = default;
+
+    /// <summary>Lays the rows out afresh for a substep, from the impulses that they carried out of the last.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    protected void Resume(ref RowSet rows) => rows.Resume(held, count);
+
+    /// <summary>Keeps what the rows carry out of the substep, resting ones none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Keep(in RowSet rows)
+    {
+        for (int i = 0; i < count; i++) held[i] = rows.ImpulseOf(i);
+    }
+
+    [InlineArray(6)]
+    public struct Impulses
+    {
+        float first;
     }
 }

@@ -13,18 +13,19 @@ sealed class TravelRows() : SolverRows(4)
     public bool Acts => Leash != null || Drives[0].Acts || Drives[1].Acts || Drives[2].Acts;
 
     /// <param name="gap">From the own anchor to the other.</param>
-    public void Prepare(Vector3 gap, Quaternion otherRotation, in Matrix3 yield, float seconds)
+    public void Prepare(ref RowSet rows, Vector3 gap, Quaternion otherRotation, in Matrix3 yield, float seconds)
     {
+        Resume(ref rows);
         for (int i = 0; i < Drives.Length; i++)
         {
             Vector3 axis = otherRotation * Vector3.Zero.WithElement(i, 1);
-            if (Drives[i].Acts) Rows[i].Drive(axis, yield, Vector3.Dot(gap, axis), Drives[i], seconds);
-            else Rows[i].Rest();
+            if (Drives[i].Acts) rows[i].Drive(axis, yield, Vector3.Dot(gap, axis), Drives[i], seconds);
+            else rows[i].Rest();
         }
 
-        if (Leash is { } leash) PrepareLeash(ref Rows[3], leash, gap, yield, seconds);
-        else Rows[3].Rest();
-        NoteActing();
+        if (Leash is { } leash) PrepareLeash(ref rows[3], leash, gap, yield, seconds);
+        else rows[3].Rest();
+        rows.NoteActing(Count);
     }
 
     static void PrepareLeash(ref SolverRow row, in LeashLimit leash, Vector3 gap, in Matrix3 yield, float seconds)

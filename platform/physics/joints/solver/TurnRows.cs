@@ -49,30 +49,31 @@ sealed class TurnRows() : SolverRows(6)
     public SpringDrive SwingDrive { get; set; }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Prepare(Quaternion own, Quaternion other, in Matrix3 yield, float seconds)
+    public void Prepare(ref RowSet rows, Quaternion own, Quaternion other, in Matrix3 yield, float seconds)
     {
-        LayOut(own, other, yield, seconds);
-        NoteActing();
+        Resume(ref rows);
+        LayOut(ref rows, own, other, yield, seconds);
+        rows.NoteActing(Count);
     }
 
     /// <summary>A row that will rest is not worked out: a limp body drives nothing, and most limits are far.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void LayOut(Quaternion own, Quaternion other, in Matrix3 yield, float seconds)
+    void LayOut(ref RowSet rows, Quaternion own, Quaternion other, in Matrix3 yield, float seconds)
     {
         Quaternion frame = own * OwnFrame;
         Quaternion turned = frame.Inverted * other * OtherFrame;
         Matrix3 axes = Matrix3.From(frame);
 
-        PrepareDrives(turned, axes, yield, seconds);
+        PrepareDrives(ref rows, turned, axes, yield, seconds);
         if (X.Freedom == Freedom.Free && Y.Freedom == Freedom.Free && Z.Freedom == Freedom.Free)
         {
-            RestLimits();
+            RestLimits(ref rows);
             return;
         }
 
         if (MathF.Abs(turned.W) > clearCosine)
         {
-            RestLimits();
+            RestLimits(ref rows);
             return;
         }
 
@@ -85,35 +86,35 @@ sealed class TurnRows() : SolverRows(6)
         bool swingsZ = !cone && LimitActs(Z, angles.Swing.Z);
         if (!twists && !swingsY && !swingsZ)
         {
-            RestLimits();
+            RestLimits(ref rows);
             return;
         }
 
         SwingSlopes slopes = angles.Slopes;
-        if (twists) PrepareLimit(ref Rows[3], X, axes * slopes.TwistGradient, twist, yield, seconds);
-        else Rows[3].Rest();
+        if (twists) PrepareLimit(ref rows[3], X, axes * slopes.TwistGradient, twist, yield, seconds);
+        else rows[3].Rest();
         if (cone)
         {
-            if (swingsY) Rows[4].Stop(axes * slopes.SwingGradient(outward), yield, excess, seconds);
-            else Rows[4].Rest();
-            Rows[5].Rest();
+            if (swingsY) rows[4].Stop(axes * slopes.SwingGradient(outward), yield, excess, seconds);
+            else rows[4].Rest();
+            rows[5].Rest();
             return;
         }
 
         if (swingsY)
-            PrepareLimit(ref Rows[4], Y, axes * slopes.SwingGradient(Vector3.UnitY), angles.Swing.Y, yield, seconds);
-        else Rows[4].Rest();
+            PrepareLimit(ref rows[4], Y, axes * slopes.SwingGradient(Vector3.UnitY), angles.Swing.Y, yield, seconds);
+        else rows[4].Rest();
         if (swingsZ)
-            PrepareLimit(ref Rows[5], Z, axes * slopes.SwingGradient(Vector3.UnitZ), angles.Swing.Z, yield, seconds);
-        else Rows[5].Rest();
+            PrepareLimit(ref rows[5], Z, axes * slopes.SwingGradient(Vector3.UnitZ), angles.Swing.Z, yield, seconds);
+        else rows[5].Rest();
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    void RestLimits()
+    static void RestLimits(ref RowSet rows)
     {
-        Rows[3].Rest();
-        Rows[4].Rest();
-        Rows[5].Rest();
+        rows[3].Rest();
+        rows[4].Rest();
+        rows[5].Rest();
     }
 
     /// <summary>A joint is set up again whenever its target moves, most often with the same limits.</summary>
@@ -169,7 +170,7 @@ sealed class TurnRows() : SolverRows(6)
         angle - MathF.Tau * MathF.Round((angle - (range.Low + range.High) / 2) / MathF.Tau);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    void PrepareDrives(Quaternion turned, in Matrix3 axes, in Matrix3 yield, float seconds)
+    void PrepareDrives(ref RowSet rows, Quaternion turned, in Matrix3 axes, in Matrix3 yield, float seconds)
     {
         bool twists = TwistDrive.Acts && X.Freedom != Freedom.Locked;
         bool swingsY = SwingDrive.Acts && Y.Freedom != Freedom.Locked;
@@ -178,13 +179,13 @@ sealed class TurnRows() : SolverRows(6)
             ? RigidPose.RotationVector(turned * Target.Inverted)
             : Vector3.Zero;
 
-        if (twists) Rows[0].Drive(axes.X, yield, error.X, TwistDrive, seconds);
-        else Rows[0].Rest();
+        if (twists) rows[0].Drive(axes.X, yield, error.X, TwistDrive, seconds);
+        else rows[0].Rest();
         DriveStep swing = swingsY || swingsZ ? new(SwingDrive, seconds) : default;
-        if (swingsY) Rows[1].Drive(axes.Y, yield, error.Y, swing);
-        else Rows[1].Rest();
-        if (swingsZ) Rows[2].Drive(axes.Z, yield, error.Z, swing);
-        else Rows[2].Rest();
+        if (swingsY) rows[1].Drive(axes.Y, yield, error.Y, swing);
+        else rows[1].Rest();
+        if (swingsZ) rows[2].Drive(axes.Z, yield, error.Z, swing);
+        else rows[2].Rest();
     }
 
     /// <summary>Whether the row of a limit takes part in this substep.</summary>
