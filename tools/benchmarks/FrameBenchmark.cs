@@ -12,7 +12,8 @@ static class FrameBenchmark
     /// <summary>
     /// A firefight from the player's eyes: at the settings of a first run, then at the high preset. Our own work to
     /// set a frame up and the graphics library's work on the calls it makes meanwhile are timed apart, and their sum
-    /// is shown beside them; so are the parts of our own work, which show where it goes.
+    /// is shown beside them; so are the parts of our own work, which show where it goes. What a frame allocates is
+    /// shown as the mean, which the frames of a wound or a blast make, and as the median, a steady frame's.
     /// </summary>
     [Benchmark("frame")]
     static object Run(int? count)
@@ -38,6 +39,7 @@ static class FrameBenchmark
             DriverMs = Median(high, frame => frame.DriverMs),
             SubmitWithDriverMs = Median(high, frame => frame.SubmitMs + frame.DriverMs),
             AllocBytesPerFrame = (long)high.Average(frame => frame.AllocatedBytes),
+            AllocBytesMedianFrame = (long)Median(high, frame => frame.AllocatedBytes),
             SoftwareFps = Math.Round(1000 / Median(firstRun, frame => frame.Milliseconds), 1),
             SoftwareCpuMs = Median(firstRun, frame => frame.CpuMs),
             SoftwareDraws = firstRun.Max(frame => frame.Draws),
