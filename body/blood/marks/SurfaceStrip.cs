@@ -16,7 +16,7 @@ sealed class SurfaceStrip : IDisposable
         Vertices = new Vector3[2 * sections];
         Normals = new Vector3[2 * sections];
         Uv = new Vector2[2 * sections];
-        triangles = [.. Enumerable.Range(0, sections - 1).SelectMany(quad => Corners(2 * quad))];
+        triangles = Quads(sections);
     }
 
     /// <summary>Cross-section k owns entries 2k and 2k + 1.</summary>
@@ -65,5 +65,18 @@ sealed class SurfaceStrip : IDisposable
 
     public void Dispose() => mesh.Destroy();
 
-    static int[] Corners(int first) => [first, first + 2, first + 1, first + 1, first + 2, first + 3];
+    /// <summary>Two triangles for each pair of neighbouring cross-sections, written straight into one array.</summary>
+    static int[] Quads(int sections)
+    {
+        var corners = new int[6 * (sections - 1)];
+        for (int quad = 0; quad < sections - 1; quad++)
+        {
+            int first = 2 * quad;
+            Span<int> six = corners.AsSpan(6 * quad, 6);
+            (six[0], six[1], six[2]) = (first, first + 2, first + 1);
+            (six[3], six[4], six[5]) = (first + 1, first + 2, first + 3);
+        }
+
+        return corners;
+    }
 }

@@ -94,11 +94,24 @@ public sealed partial class UniformSkin : Component, IUniform
         }
     }
 
-    /// <summary>The cloth on a part, or else any of the uniform's.</summary>
-    public Material? GetMaterialForBone(int boneIdx) =>
-        baseGroups.SelectMany(group => group.Materials.Where((_, slot) => group.Parts[slot] == boneIdx))
-            .Concat(Skins.Select(skin => skin.OrNull()?.Material))
-            .FirstOrDefault(material => material.Exists());
+    /// <summary>The cloth on a part, or else any of the uniform's. Asked at each hit that tears cloth, so loops.</summary>
+    public Material? GetMaterialForBone(int boneIdx)
+    {
+        foreach (UniformBuilder.Group group in baseGroups)
+        {
+            for (int slot = 0; slot < group.Materials.Length; slot++)
+            {
+                if (group.Parts[slot] == boneIdx && group.Materials[slot].Exists()) return group.Materials[slot];
+            }
+        }
+
+        foreach (SkinnedVisual skin in Skins)
+        {
+            if (skin.OrNull()?.Material is { } material && material.Exists()) return material;
+        }
+
+        return null;
+    }
 
     protected override void OnStart() => Hide();
 
