@@ -15,24 +15,42 @@ sealed class PartSurface
 
     readonly Vector3[] points;
 
-    PartSurface(IEnumerable<Vector3> points, Entity from, HitZone zone)
+    PartSurface(ReadOnlySpan<Vector3> points, Entity from, HitZone zone)
     {
+        if (points.Length < FewestPoints)
+        {
+            this.points = [];
+            return;
+        }
+
         Matrix4x4 toCollider = from.ToWorld * zone.Shape.Entity.ToLocal;
-        Vector3[] placed = [.. points.Select(point => Vector3.Transform(point, toCollider))];
-        this.points = placed.Length >= FewestPoints ? placed : [];
+        this.points = new Vector3[points.Length];
+        for (int i = 0; i < points.Length; i++) this.points[i] = Vector3.Transform(points[i], toCollider);
     }
 
+    /// <summary>The points of all the garments on the part, gathered into one array, in the order of the garments.</summary>
     public static PartSurface Cloth(HitZone zone)
     {
         if (zone.Owner.OrNull()?.Entity.Get<IUniform>() is not { } uniform) return new([], zone.Entity, zone);
 
         int bone = Array.IndexOf(IUniform.Zones(zone.Owner), zone);
-        return new(uniform.Skins.SelectMany(garment => PointsOn(garment.Mesh, bone)), zone.Entity, zone);
+        int count = 0;
+        foreach (SkinnedVisual garment in uniform.Skins) count += PointsOn(garment.Mesh, bone).Length;
+
+        var points = new Vector3[count];
+        int at = 0;
+        foreach (SkinnedVisual garment in uniform.Skins)
+        {
+            Vector3[] on = PointsOn(garment.Mesh, bone);
+            on.CopyTo(points, at);
+            at += on.Length;
+        }
+        return new(points, zone.Entity, zone);
     }
 
     public static PartSurface Skin(HitZone zone) =>
         zone.Entity.Child("Surface")?.Get<MeshVisual>() is { Mesh: { } mesh } skin
-            ? new(mesh.Positions.ToArray(), skin.Entity, zone)
+            ? new(mesh.Positions, skin.Entity, zone)
             : new([], zone.Entity, zone);
 
     /// <summary>The point of a collider's surface that answers to a point in its space, and the normal there.</summary>
