@@ -67,9 +67,12 @@ sealed class IslandSolver
 
     /// <summary>
     /// The work that the joints of the island in hand do in a substep, one for each, lent again to the next island:
-    /// so it stays in the cache, where in the joints themselves it came from memory in every substep.
+    /// so it stays in the cache, where in the joints themselves it came from memory in every substep. An island with
+    /// more joints, such as a pile of the dead, works the rest in the joints' own room, so that it is never grown.
     /// </summary>
     [ThreadStatic] static LinkWork[]? linkWork;
+
+    const int LentLinks = 48;
 
     readonly Action<Batch> sortIslands;
     readonly Action<Batch> solveIslands;
@@ -263,7 +266,7 @@ sealed class IslandSolver
     void SolveIslands(Batch batch)
     {
         World.SpanData data = world.RawData;
-        LinkWork[] work = linkWork ??= new LinkWork[32];
+        LinkWork[] work = linkWork ??= new LinkWork[LentLinks];
         for (int b = batch.Start; b < batch.End; b++)
         {
             for (int w = batchStart[b]; w < batchStart[b + 1]; w++)
@@ -278,8 +281,7 @@ sealed class IslandSolver
                         Prepare(data, island[r]);
                         continue;
                     }
-                    if (links == work.Length) work = linkWork = Grown(work);
-                    PrepareLink(data, island[r], ref work[links++]);
+                    PrepareLink(data, island[r], ref WorkOf(work, links++, island[r]));
                 }
                 for (int i = 0; i < iterations; i++)
                 {
@@ -287,13 +289,13 @@ sealed class IslandSolver
                     foreach (ref Row row in island)
                     {
                         if (row.Link == null) Iterate(data, row);
-                        else IterateLink(data, row, ref work[link++]);
+                        else IterateLink(data, row, ref WorkOf(work, link++, row));
                     }
                 }
                 int kept = 0;
                 foreach (ref Row row in island)
                 {
-                    if (row.Link != null) KeepLink(data, row, work[kept++]);
+                    if (row.Link != null) KeepLink(data, row, WorkOf(work, kept++, row));
                 }
             }
         }
@@ -361,13 +363,9 @@ sealed class IslandSolver
         }
     }
 
-    /// <summary>Twice the room, the work already done in it kept.</summary>
-    static LinkWork[] Grown(LinkWork[] work)
-    {
-        var grown = new LinkWork[2 * work.Length];
-        work.CopyTo(grown, 0);
-        return grown;
-    }
+    /// <summary>The room for the island's joint of this number, one of ours.</summary>
+    static ref LinkWork WorkOf(LinkWork[] lent, int link, in Row row) =>
+        ref link < lent.Length ? ref lent[link] : ref row.Link!.OwnWork;
 
     // Our joints, called here rather than through the library's table of kinds.
     void PrepareLink(World.SpanData data, in Row row, ref LinkWork work)

@@ -14,9 +14,15 @@ sealed partial class LinkSolver
     /// <summary>The warm start of a pinned joint's anchor: the impulse that it gave in the last substep.</summary>
     Vector3 pinImpulse;
 
-    /// <summary>A substep's work for a solve that does not lend one, kept from its preparing to the next.</summary>
-    LinkWork[]? alone;
+    /// <summary>
+    /// Its own room for a substep's work, for an island with more joints than the room that the pass lends, and for a
+    /// solve that lends none, which keeps it from one preparing to the next. It lies apart, made with the joint, so
+    /// that the fields that every substep reads stay in the joint's first lines.
+    /// </summary>
+    readonly LinkWork[] own = new LinkWork[1];
     bool aloneHeld;
+
+    public ref LinkWork OwnWork => ref own[0];
 
     /// <summary>From the centre of mass, in the body's axes; the next likewise.</summary>
     public Vector3 OwnAnchor { get; set; }
@@ -47,14 +53,12 @@ sealed partial class LinkSolver
     /// <summary>Prepares a substep in work of its own, for a solve that lends none: the library's own.</summary>
     public void PrepareAlone(ref RigidBodyData own, ref RigidBodyData other, float seconds)
     {
-        alone ??= new LinkWork[1];
-        if (aloneHeld) Keep(alone[0]);
-        Prepare(ref own, ref other, seconds, ref alone[0]);
+        if (aloneHeld) Keep(OwnWork);
+        Prepare(ref own, ref other, seconds, ref OwnWork);
         aloneHeld = true;
     }
 
-    public void IterateAlone(ref RigidBodyData own, ref RigidBodyData other) =>
-        Iterate(ref own, ref other, ref alone![0]);
+    public void IterateAlone(ref RigidBodyData own, ref RigidBodyData other) => Iterate(ref own, ref other, ref OwnWork);
 
     /// <summary>
     /// Works out the substep's rows into the work lent to it, which it keeps until <see cref="Keep"/>: nothing of it
