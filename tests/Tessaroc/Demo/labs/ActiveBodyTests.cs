@@ -135,6 +135,30 @@ public sealed class ActiveBodyTests : IDisposable
     }
 
     [Fact]
+    public void A_runner_shot_in_the_forearm_holds_his_other_hand_to_the_wound()
+    {
+        ActiveBody walker = Walker();
+        _ = range.World;
+        range.Run(0.5f);
+        walker.Move = walker.RunSpeed * Vector3.Forward;
+        range.Run(3);
+        HitZone forearm = walker.Part(4), hand = walker.Part(11);
+        Vector3 wound = forearm.Entity.PointToLocal(forearm.Body.WorldCenterOfMass);
+        ((ArenaTarget.IDriver)walker).Hit(forearm, forearm.Entity.PointToWorld(wound), Vector3.Right, 1);
+
+        // His arms swing and spread as he runs, and a hand held no more firmly than a hanging one stays a hand's
+        // breadth off the wound.
+        float most = 0;
+        for (float t = 0; t < 1.4f; t += 0.1f)
+        {
+            range.Run(0.1f);
+            if (t > 0.7f) most = MathF.Max(most, Vector3.Distance(hand.Body.WorldCenterOfMass, forearm.Entity.PointToWorld(wound)));
+        }
+
+        Assert.True(most < 0.25f, $"the hand {most:F2} m from the wound");
+    }
+
+    [Fact]
     public void A_wounded_forearm_brings_the_other_hand_to_it_and_a_severed_shin_keeps_him_down()
     {
         ActiveBody walker = Walker();

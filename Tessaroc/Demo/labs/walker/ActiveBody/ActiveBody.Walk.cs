@@ -57,8 +57,10 @@ public sealed partial class ActiveBody
         KeepPhase(dt);
         Quaternion frame = PoseWalk(dt, vFlat, error, pain, s);
         PlaceLegs(s);
-        Reaching();
         SetWalkMuscles(dt);
+        // The reach comes after the walk's muscle settings, which would otherwise give the reaching arm back its
+        // usual pin in the same step and leave the hand held to the wound no more firmly than a hanging arm.
+        Reaching();
         Upright(frame);
         Assist(vFlat, error);
     }
