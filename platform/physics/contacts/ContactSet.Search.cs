@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Jitter2.Collision;
 
 namespace Tessaroc.Platform;
 
@@ -11,7 +10,7 @@ sealed partial class ContactSet
     [ThreadStatic] static Searcher? searcher;
     static int setsMade;
 
-    readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> examineListed;
+    readonly Action<ColliderProxy, ColliderProxy> examineListed;
     readonly Action<ColliderProxy, ColliderProxy> examineGrouped;
     readonly int[] ignoredLayers = new int[32];
     readonly Lock listing = new();

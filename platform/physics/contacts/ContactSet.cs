@@ -47,7 +47,7 @@ sealed partial class ContactSet
     public ContactSet(World solver)
     {
         this.solver = solver;
-        examineListed = (a, b) => ExamineListed((ColliderProxy)a, (ColliderProxy)b);
+        examineListed = ExamineListed;
         examineGrouped = (a, b) => Examine(a, b, jointsChecked: true);
         renewFound = RenewFound;
         seeParting = SeeParting;

@@ -1,83 +1,197 @@
-using System.Reflection;
-using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics;
+using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
 
 namespace Tessaroc.Platform;
 
-// The tree keeps every pair whose padded boxes overlap in an open table of slots, which it grows and trims itself. In
-// a pile of the dead it held some twenty thousand pairs in sixty-five thousand slots, of which a tenth touched, and
-// the library's walk of them read both colliders of every pair through their interface: a fifth of the pile's step.
-// Here the empty slots are passed over four at a time, and a pair's boxes are read in place from its colliders. The
-// pairs met are those that the library's walk meets: those whose colliders' boxes are not apart.
+// The pairs of colliders whose rooms in the tree overlap, kept here rather than in the tree's own table. The tree
+// reports every collider it meets as it takes one in or moves it, and keeps nothing of it: its table grew from sixteen
+// to sixty-five thousand slots as a pile of the dead packed together and trimmed itself again as it parted, and it let
+// go of pairs that had drawn apart only a little at a time, so that a pile's walk met some twenty thousand of them for
+// the two thousand that touched. Here the pairs lie side by side, found through a table of their colliders' serials
+// that only ever grows, and those whose rooms have drawn apart are let go of after every step. The pairs met are
+// those that the tree's table held whose colliders' boxes are not apart, so the search meets what it met before.
 sealed partial class Broadphase
 {
-    static readonly FieldInfo PairTableField =
-        typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    /// <summary>As many pairs as a collider of a body holds at once in a pile of the dead, with room to spare.</summary>
+    const int PairsEach = 32;
 
-    static readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> Ignore = static (_, _) => { };
+    /// <summary>A pair of colliders, with the serials that they had as it was found: a collider that leaves takes another.</summary>
+    struct NearPair
+    {
+        public ColliderProxy First;
+        public ColliderProxy Second;
+        public uint FirstSerial;
+        public uint SecondSerial;
 
-    /// <summary>The tree's table of pairs, and its slots: each pair's leaves, the first in the low half, or nothing.</summary>
-    readonly object pairTable;
-    readonly FieldInfo pairSlots;
+        public readonly bool Live =>
+            First.InWorld && Second.InWorld && First.Serial == FirstSerial && Second.Serial == SecondSerial;
+    }
 
-    readonly Action<Batch> visitSlots;
-    long[] slots = [];
-    Action<IDynamicTreeProxy, IDynamicTreeProxy>? visiting;
+    NearPair[] pairs = new NearPair[256];
+    int pairCount;
 
-    /// <summary>Whether the walk has met a pair of which a collider has left the tree.</summary>
-    volatile bool staleSeen;
+    /// <summary>Each pair's key, the two serials, or nothing, in slots found from the key; and the pair's place.</summary>
+    ulong[] slotKeys = new ulong[512];
+    int[] slotPairs = new int[512];
+    int slotBits = 9;
+
+    int bodyColliders;
+    bool leaving;
+
+    readonly Action<Batch> visitPairs;
+    Action<ColliderProxy, ColliderProxy>? visiting;
+
+    /// <summary>How many pairs are held, some perhaps drawn apart since the last step.</summary>
+    public int NearPairs => pairCount;
+
+    /// <summary>
+    /// Met by the tree for every collider whose room overlaps one that it takes in; it is told to keep none of them.
+    /// Two of scenery never make anything, and a collider leaving the tree meets those it leaves.
+    /// </summary>
+    bool Met(ColliderProxy first, ColliderProxy second)
+    {
+        if (!leaving && (first.Body != null || second.Body != null) && MayPair(first, second)) Note(first, second);
+        return false;
+    }
 
     /// <summary>In an order that differs from run to run; if shared, on several threads at once.</summary>
-    public void VisitPairs(Action<IDynamicTreeProxy, IDynamicTreeProxy> visit, bool shared)
+    public void VisitPairs(Action<ColliderProxy, ColliderProxy> visit, bool shared)
     {
-        // The table swaps its slots for others as it grows or is trimmed, so they are taken afresh. A pair is two
-        // numbers side by side, so the slots are read as one number each.
-        slots = Unsafe.As<long[]>(pairSlots.GetValue(pairTable)!);
         visiting = visit;
-        staleSeen = false;
-        Workers.Share(slots.Length / Vector256<long>.Count, visitSlots, shared);
+        Workers.Share(pairCount, visitPairs, shared);
         visiting = null;
-
-        // A collider that leaves the tree leaves its pairs in the table, and the library's walk drops them as it meets
-        // them; so after a step that met any, its walk is let drop them, on this thread, and meets nothing else.
-        if (staleSeen) tree.EnumerateOverlaps(Ignore, multiThread: false);
     }
 
-    /// <summary>The slots of so many runs of four.</summary>
-    void VisitSlots(Batch batch)
+    void VisitPairs(Batch batch)
+    {
+        ReadOnlySpan<NearPair> held = pairs;
+        Action<ColliderProxy, ColliderProxy> visit = visiting!;
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            ref readonly NearPair pair = ref held[i];
+            if (!pair.Live || !BoxesMeet(pair.First, pair.Second)) continue;
+
+            visit(pair.First, pair.Second);
+        }
+    }
+
+    /// <summary>Whether the two may touch in the coming step, as far as their boxes tell.</summary>
+    public static bool BoxesMeet(ColliderProxy first, ColliderProxy second) =>
+        !JBoundingBox.Disjoint(first.Box, second.Box);
+
+    /// <summary>
+    /// Lets go of the pairs whose rooms in the tree no longer overlap, or of which a collider has left it: the tree
+    /// meets them again as soon as it takes in a room that overlaps.
+    /// </summary>
+    void DropParted()
     {
         ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
-        ReadOnlySpan<long> table = slots;
-        Action<IDynamicTreeProxy, IDynamicTreeProxy> visit = visiting!;
-        bool stale = false;
-        int end = batch.End * Vector256<long>.Count;
-        for (int run = batch.Start * Vector256<long>.Count; run < end; run += Vector256<long>.Count)
+        for (int i = pairCount - 1; i >= 0; i--)
         {
-            if (Vector256.Create(table.Slice(run, Vector256<long>.Count)) == Vector256<long>.Zero) continue;
+            ref readonly NearPair pair = ref pairs[i];
+            if (pair.Live
+                && !TreeBox.Disjoint(nodes[pair.First.NodePtr].ExpandedBox, nodes[pair.Second.NodePtr].ExpandedBox))
+                continue;
 
-            for (int i = run; i < run + Vector256<long>.Count; i++)
-            {
-                long pair = table[i];
-                if (pair == 0) continue;
-
-                IDynamicTreeProxy? first = nodes[(int)pair].Proxy;
-                IDynamicTreeProxy? second = nodes[(int)(pair >>> 32)].Proxy;
-                if (first == null || second == null)
-                {
-                    stale = true;
-                    continue;
-                }
-                if (JBoundingBox.Disjoint(BoxOf(first), BoxOf(second))) continue;
-
-                visit(first, second);
-            }
+            Drop(i);
         }
-        if (stale) staleSeen = true;
     }
 
-    /// <summary>Every collider in the tree is one of ours, whose box is a plain field.</summary>
-    static ref readonly JBoundingBox BoxOf(IDynamicTreeProxy proxy) => ref Unsafe.As<ColliderProxy>(proxy).Box;
+    /// <summary>Room for the pairs of so many colliders of bodies, made as they come rather than in a step.</summary>
+    void Arrived(ColliderProxy proxy)
+    {
+        if (proxy.Body == null) return;
+
+        bodyColliders++;
+        if (pairs.Length < bodyColliders * PairsEach) MakeRoom(bodyColliders * PairsEach * 2);
+    }
+
+    static ulong KeyOf(uint first, uint second) =>
+        first < second ? (ulong)second << 32 | first : (ulong)first << 32 | second;
+
+    int Home(ulong key) => (int)(key * 0x9E3779B97F4A7C15UL >> (64 - slotBits));
+
+    void Note(ColliderProxy first, ColliderProxy second)
+    {
+        ulong key = KeyOf(first.Serial, second.Serial);
+        int mask = slotKeys.Length - 1;
+        int slot = Home(key);
+        for (; slotKeys[slot] != 0; slot = (slot + 1) & mask)
+        {
+            if (slotKeys[slot] == key) return;
+        }
+
+        if (pairCount == pairs.Length)
+        {
+            MakeRoom(pairs.Length * 2);
+            Note(first, second);
+            return;
+        }
+        slotKeys[slot] = key;
+        slotPairs[slot] = pairCount;
+        pairs[pairCount++] = new NearPair
+        {
+            First = first,
+            Second = second,
+            FirstSerial = first.Serial,
+            SecondSerial = second.Serial,
+        };
+    }
+
+    /// <summary>Puts the last pair in the place of this one, and closes the gap that its slot leaves.</summary>
+    void Drop(int index)
+    {
+        int slot = SlotOf(index);
+        int last = --pairCount;
+        if (index != last)
+        {
+            slotPairs[SlotOf(last)] = index;
+            pairs[index] = pairs[last];
+        }
+        pairs[last] = default;
+
+        // Any key further along the run that could stand in the gap moves into it, so that every key stays reachable
+        // from its home without passing an empty slot.
+        int mask = slotKeys.Length - 1;
+        int gap = slot;
+        for (int next = (gap + 1) & mask; slotKeys[next] != 0; next = (next + 1) & mask)
+        {
+            if (((next - Home(slotKeys[next])) & mask) < ((next - gap) & mask)) continue;
+
+            slotKeys[gap] = slotKeys[next];
+            slotPairs[gap] = slotPairs[next];
+            gap = next;
+        }
+        slotKeys[gap] = 0;
+    }
+
+    int SlotOf(int index)
+    {
+        ref readonly NearPair pair = ref pairs[index];
+        ulong key = KeyOf(pair.FirstSerial, pair.SecondSerial);
+        int mask = slotKeys.Length - 1;
+        int slot = Home(key);
+        while (slotKeys[slot] != key) slot = (slot + 1) & mask;
+        return slot;
+    }
+
+    /// <summary>Room for so many pairs, in slots of which at most half are taken.</summary>
+    void MakeRoom(int room)
+    {
+        Array.Resize(ref pairs, room);
+        slotBits = BitOperations.Log2((uint)BitOperations.RoundUpToPowerOf2((uint)room * 2));
+        slotKeys = new ulong[1 << slotBits];
+        slotPairs = new int[1 << slotBits];
+        int mask = slotKeys.Length - 1;
+        for (int i = 0; i < pairCount; i++)
+        {
+            ulong key = KeyOf(pairs[i].FirstSerial, pairs[i].SecondSerial);
+            int slot = Home(key);
+            while (slotKeys[slot] != 0) slot = (slot + 1) & mask;
+            slotKeys[slot] = key;
+            slotPairs[slot] = i;
+        }
+    }
 }

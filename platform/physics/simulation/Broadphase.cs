@@ -9,35 +9,38 @@ sealed partial class Broadphase
     /// <summary>Room given to a collider moved by hand, so that small moves leave the tree alone. In metres.</summary>
     const float Slack = 0.1f;
 
-    readonly DynamicTree tree = new(static (a, b) => MayPair((ColliderProxy)a, (ColliderProxy)b));
+    readonly DynamicTree tree;
     readonly List<ColliderProxy> relisted = [];
     readonly Lock reading = new();
     uint arrivals;
 
     public Broadphase()
     {
+        tree = new DynamicTree((a, b) => Met((ColliderProxy)a, (ColliderProxy)b));
         readNodes = ReadNodes;
-        visitSlots = VisitSlots;
-        pairTable = PairTableField.GetValue(tree)!;
-        pairSlots = pairTable.GetType().GetField("Slots")!;
+        visitPairs = VisitPairs;
     }
 
     public IEnumerable<Collider> Colliders =>
         tree.Proxies.Cast<ColliderProxy>().OrderBy(proxy => proxy.Serial).Select(proxy => proxy.Collider);
 
     /// <summary>
-    /// Sleeping bodies count as active too: the tree would forget their pairs, and they may wake any time.
+    /// Gives the collider its serial, the next in the order of arrival, before the tree pairs it. Sleeping bodies
+    /// count as active too: the tree would forget their pairs, and they may wake any time.
     /// </summary>
-    public uint Add(ColliderProxy proxy)
+    public void Add(ColliderProxy proxy)
     {
+        proxy.Serial = ++arrivals;
+        Arrived(proxy);
         tree.AddProxy(proxy, active: proxy.Body != null);
         Reshaped(proxy.LayerBit);
-        return ++arrivals;
     }
 
     public void Remove(ColliderProxy proxy)
     {
+        leaving = true;
         tree.RemoveProxy(proxy);
+        leaving = false;
         Relayered(proxy);
     }
 
@@ -85,6 +88,7 @@ sealed partial class Broadphase
     public void RefitBodies(float stepSeconds)
     {
         tree.Update(false, stepSeconds);
+        DropParted();
         Reshaped();
     }
 

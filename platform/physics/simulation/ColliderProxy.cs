@@ -45,8 +45,11 @@ sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
 
     public bool IsTrigger { get; set; }
 
-    /// <summary>Its place in the order of arrival, which keeps every run's contacts in the same order.</summary>
-    public uint Serial { get; private set; }
+    /// <summary>
+    /// Its place in the order of arrival, which keeps every run's contacts in the same order; given by the tree of
+    /// boxes each time it enters.
+    /// </summary>
+    public uint Serial { get; set; }
 
     public bool InWorld { get; private set; }
 
@@ -80,7 +83,7 @@ sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
         body?.Proxies.Add(this);
         body?.ShapeChanged();
         Encounters.EnsureCapacity(body != null ? BodyEncountersHeld : EncountersHeld);
-        Serial = Physics.World.Broadphase.Add(this);
+        Physics.World.Broadphase.Add(this);
     }
 
     public void Leave()

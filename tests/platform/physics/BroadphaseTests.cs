@@ -1,0 +1,93 @@
+namespace Tessaroc.Tests;
+
+public sealed class BroadphaseTests : IDisposable
+{
+    readonly Stage stage = Stage.Headless();
+
+    public void Dispose() => stage.Dispose();
+
+    /// <summary>
+    /// A heap of crates and balls with the dead lying on it, thrown apart, some taken away and others dropped in their
+    /// place, beside a kerb moved by hand: after every step the search meets each pair whose boxes meet once, and no
+    /// other, as a comparison of every collider with every other finds them.
+    /// </summary>
+    [Fact]
+    public void The_search_meets_every_pair_whose_boxes_meet_once_as_the_heap_packs_and_parts()
+    {
+        Yard.Ground();
+        BoxShape kerb = Yard.Block(new Vector3(0, 0.1f, 2), new Vector3(3, 0.2f, 0.3f));
+        List<RigidBody> loose = [];
+        for (int i = 0; i < 240; i++) loose.Add(Drop(i));
+        for (int i = 0; i < 2; i++)
+            RagdollBody.Create(new Vector3(i * 0.5f - 0.25f, 3 + i * 0.5f, 0), Turn.Euler(90, i * 70, 0)).Kill();
+
+        int pairsSeen = 0;
+        for (int step = 0; step < 150; step++)
+        {
+            if (step == 90)
+            {
+                foreach (RigidBody body in loose) body.AddVelocity(6 * (body.Position - new Vector3(0, -1, 0)).Normalized);
+            }
+            if (step % 15 == 7)
+            {
+                for (int i = step % 4; i < loose.Count; i += 9)
+                {
+                    loose[i].Entity.DestroyNow();
+                    loose[i] = Drop(i + step);
+                }
+                kerb.Entity.Position += new Vector3(0.4f, 0, 0);
+            }
+            if (step % 15 == 7) Check(step);
+            Yard.Steps(1);
+            pairsSeen += Check(step);
+        }
+        Assert.InRange(pairsSeen, 150 * 200, int.MaxValue);
+    }
+
+    /// <summary>Says how many pairs there were.</summary>
+    static int Check(int step)
+    {
+        (HashSet<(ColliderProxy, ColliderProxy)> met, int times) = Met();
+        HashSet<(ColliderProxy, ColliderProxy)> near = Near();
+        Assert.Equal(times, met.Count);
+        Assert.True(near.SetEquals(met), $"step {step}: {near.Except(met).Count()} missed, {met.Except(near).Count()} more");
+        return near.Count;
+    }
+
+    static RigidBody Drop(int i)
+    {
+        var at = new Vector3(i % 6 * 0.25f - 0.6f, 0.3f + i / 36 * 0.3f, i / 6 % 6 * 0.25f - 0.6f);
+        return i % 3 == 0 ? Yard.Ball(at, 0.12f) : Yard.Crate(at, 0.2f);
+    }
+
+    static (HashSet<(ColliderProxy, ColliderProxy)> Met, int Times) Met()
+    {
+        HashSet<(ColliderProxy, ColliderProxy)> met = [];
+        int times = 0;
+        Physics.World.Broadphase.VisitPairs((a, b) =>
+        {
+            met.Add(Ordered(a, b));
+            times++;
+        }, shared: false);
+        return (met, times);
+    }
+
+    /// <summary>Every pair of colliders, one at least of a body, of bodies not jointed together, whose boxes meet.</summary>
+    static HashSet<(ColliderProxy, ColliderProxy)> Near()
+    {
+        ColliderProxy[] all = [.. Physics.World.Broadphase.Colliders.Select(collider => collider.Proxy)];
+        HashSet<(ColliderProxy, ColliderProxy)> near = [];
+        for (int i = 0; i < all.Length; i++)
+        {
+            for (int j = i + 1; j < all.Length; j++)
+            {
+                (ColliderProxy a, ColliderProxy b) = (all[i], all[j]);
+                if ((a.Body != null || b.Body != null) && Broadphase.MayPair(a, b) && Broadphase.BoxesMeet(a, b))
+                    near.Add(Ordered(a, b));
+            }
+        }
+        return near;
+    }
+
+    static (ColliderProxy, ColliderProxy) Ordered(ColliderProxy a, ColliderProxy b) => a.Serial < b.Serial ? (a, b) : (b, a);
+}
