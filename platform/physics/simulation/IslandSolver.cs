@@ -66,7 +66,7 @@ sealed class IslandSolver
     int iterations;
 
     /// <summary>
-    /// The work that the joints of the island in hand do in a substep, one for each, lent again to the next island:
+    /// The work that the joints of the two islands in hand do in a substep, one for each, lent again to the next two:
     /// so it stays in the cache, where in the joints themselves it came from memory in every substep. An island with
     /// more joints, such as a pile of the dead, works the rest in the joints' own room, so that it is never grown.
     /// </summary>
@@ -262,42 +262,66 @@ sealed class IslandSolver
         Pool.Instance.Execute();
     }
 
-    /// <summary>Warm starts an island's rows, then iterates them, in the island's order.</summary>
+    /// <summary>
+    /// Warm starts each island's rows, then iterates them, in the island's order, two islands side by side. Each row
+    /// of a soldier's joints waits on the one before, which has just moved the bodies it reads, and one island alone
+    /// kept the core waiting on that chain; two share no moving body, so the core works the other's row meanwhile,
+    /// and each island's sums are those it would have alone.
+    /// </summary>
     void SolveIslands(Batch batch)
     {
         World.SpanData data = world.RawData;
-        LinkWork[] work = linkWork ??= new LinkWork[LentLinks];
-        for (int b = batch.Start; b < batch.End; b++)
+        LinkWork[] work = linkWork ??= new LinkWork[LentLinks * 2];
+        var firstWork = work.AsSpan(0, LentLinks);
+        var secondWork = work.AsSpan(LentLinks);
+        int end = batchStart[batch.End];
+        for (int w = batchStart[batch.Start]; w < end; w += 2)
         {
-            for (int w = batchStart[b]; w < batchStart[b + 1]; w++)
+            Span<Row> first = IslandRows(w);
+            Span<Row> second = w + 1 < end ? IslandRows(w + 1) : [];
+            int longest = Math.Max(first.Length, second.Length);
+            (int firstLinks, int secondLinks) = (0, 0);
+            for (int r = 0; r < longest; r++)
             {
-                Span<Row> island = IslandRows(w);
-                int links = 0;
-                for (int r = 0; r < island.Length; r++)
+                if (r < first.Length) PrepareRow(data, first, r, firstWork, ref firstLinks);
+                if (r < second.Length) PrepareRow(data, second, r, secondWork, ref secondLinks);
+            }
+            for (int i = 0; i < iterations; i++)
+            {
+                (firstLinks, secondLinks) = (0, 0);
+                for (int r = 0; r < longest; r++)
                 {
-                    if (r + 1 < island.Length) FetchAhead(island[r + 1]);
-                    if (island[r].Link == null)
-                    {
-                        Prepare(data, island[r]);
-                        continue;
-                    }
-                    PrepareLink(data, island[r], ref WorkOf(work, links++, island[r]));
-                }
-                for (int i = 0; i < iterations; i++)
-                {
-                    int link = 0;
-                    foreach (ref Row row in island)
-                    {
-                        if (row.Link == null) Iterate(data, row);
-                        else IterateLink(data, row, ref WorkOf(work, link++, row));
-                    }
-                }
-                int kept = 0;
-                foreach (ref Row row in island)
-                {
-                    if (row.Link != null) KeepLink(data, row, WorkOf(work, kept++, row));
+                    if (r < first.Length) IterateRow(data, first[r], firstWork, ref firstLinks);
+                    if (r < second.Length) IterateRow(data, second[r], secondWork, ref secondLinks);
                 }
             }
+            KeepLinks(data, first, firstWork);
+            KeepLinks(data, second, secondWork);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void PrepareRow(World.SpanData data, Span<Row> island, int r, Span<LinkWork> work, ref int links)
+    {
+        if (r + 1 < island.Length) FetchAhead(island[r + 1]);
+        ref Row row = ref island[r];
+        if (row.Link == null) Prepare(data, row);
+        else PrepareLink(data, row, ref WorkOf(work, links++, row));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void IterateRow(World.SpanData data, in Row row, Span<LinkWork> work, ref int links)
+    {
+        if (row.Link == null) Iterate(data, row);
+        else IterateLink(data, row, ref WorkOf(work, links++, row));
+    }
+
+    static void KeepLinks(World.SpanData data, Span<Row> island, Span<LinkWork> work)
+    {
+        int kept = 0;
+        foreach (ref Row row in island)
+        {
+            if (row.Link != null) KeepLink(data, row, WorkOf(work, kept++, row));
         }
     }
 
@@ -364,7 +388,7 @@ sealed class IslandSolver
     }
 
     /// <summary>The room for the island's joint of this number, one of ours.</summary>
-    static ref LinkWork WorkOf(LinkWork[] lent, int link, in Row row) =>
+    static ref LinkWork WorkOf(Span<LinkWork> lent, int link, in Row row) =>
         ref link < lent.Length ? ref lent[link] : ref row.Link!.OwnWork;
 
     // Our joints, called here rather than through the library's table of kinds.
