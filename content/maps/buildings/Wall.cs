@@ -44,9 +44,13 @@ sealed record Wall(Finish Outside, Finish Inside, float Thickness)
         Piece(site, Area(from, to, 0, height), Faces.Bottom | top);
     }
 
-    /// <summary>Fills the corners of an opening with broken masonry, which makes a shell hole of it.</summary>
+    /// <summary>
+    /// Fills the corners of an opening with broken masonry, which makes a shell hole of it, and knocks the finish off
+    /// round it down to the masonry.
+    /// </summary>
     public void Fray(Site site, Rect hole)
     {
+        int seed = Scalar.Round(1000 * site.Origin.X + 37 * site.Origin.Z + 11 * hole.X);
         for (int corner = 0; corner < 4; corner++)
         {
             var inward = new Vector2(corner % 2 == 0 ? 1 : -1, corner < 2 ? 1 : -1);
@@ -55,10 +59,77 @@ sealed record Wall(Finish Outside, Finish Inside, float Thickness)
 
             // Stubs at the foot of a breach stay small, out of the way of whoever walks through.
             Vector2 reach = hole.Size * new Vector2(origin.Y > 0 ? site.Any(0.3f, 0.5f) : 0.14f, site.Any(0.3f, 0.5f));
-            var own = new Random(Scalar.Round(1000 * site.Origin.X + 37 * site.Origin.Z + 11 * hole.X) + corner);
+            var own = new Random(seed + corner);
             List<Vector2> outline = [.. BrokenCorner(site, own).Select(point => origin + point * reach * inward)];
             if (inward.X * inward.Y < 0) outline.Reverse();
-            site.Prism(Outside, outline, 0, Thickness, Core, Inside);
+            site.Prism(Core, outline, 0, Thickness, Core, Inside);
+        }
+
+        if (Core == Outside) return;
+        var spalling = new Random(seed + 4);
+        Reveals(site, site.Joined, hole);
+        Spall(site, site.Joined, hole, spalling);
+    }
+
+    /// <summary>
+    /// The masonry of a hole's sides, where the blast tore it rather than a builder finished it. Drawn a few
+    /// millimetres into the hole, so that the broken corners cover it where they stand.
+    /// </summary>
+    void Reveals(Site wall, Site drawn, Rect hole)
+    {
+        const float into = 0.004f;
+        (Vector2 min, Vector2 max) = (hole.Min, hole.Max);
+        float left = MathF.Min(max.Y, Limit(wall, min.X)), right = MathF.Min(max.Y, Limit(wall, max.X));
+        Faces onlyRight = Faces.All & ~Faces.Right, onlyLeft = Faces.All & ~Faces.Left;
+        if (left > min.Y) drawn.Box(Core, new(min.X + into, min.Y, 0), new(min.X + into, left, Thickness), onlyRight);
+        if (right > min.Y) drawn.Box(Core, new(max.X - into, min.Y, 0), new(max.X - into, right, Thickness), onlyLeft);
+        if (min.Y > 0) drawn.Box(Core, new(min.X, min.Y + into, 0), new(max.X, min.Y + into, Thickness), ~Faces.Top);
+
+        bool held = Stands(wall, min.X, max.Y + 0.2f) && Stands(wall, max.X, max.Y + 0.2f);
+        if (held) drawn.Box(Core, new(min.X, max.Y - into, 0), new(max.X, max.Y - into, Thickness), ~Faces.Bottom);
+    }
+
+    /// <summary>
+    /// The finish that the blast knocked off round a hole: a ragged band, a hand or two wide and here and there a
+    /// tongue wider, over which the masonry shows, so that from afar the hole has a broken edge rather than a dark
+    /// blot's. It is only drawn, a centimetre proud of the face, and only where the masonry is already drawn near by.
+    /// </summary>
+    void Spall(Site wall, Site drawn, Rect hole, Random own)
+    {
+        const int segments = 36;
+        const float proud = -0.012f;
+        float[] widths = new float[segments];
+        float width = own.Range(0.08f, 0.22f);
+        for (int i = 0; i < segments; i++)
+        {
+            width = Scalar.Clamp(width + own.Range(-0.07f, 0.07f), 0.03f, 0.3f);
+            widths[i] = width + (own.Chance(0.12f) ? own.Range(0.1f, 0.25f) : 0);
+        }
+
+        for (int i = 0; i < segments; i++)
+        {
+            (Vector2 inner, Vector2 outer) = Edge(i);
+            (Vector2 nextInner, Vector2 nextOuter) = Edge(i + 1);
+            if (inner.Y < 0.01f && nextInner.Y < 0.01f) continue;
+            if (!Stands(wall, outer.X, outer.Y) || !Stands(wall, nextOuter.X, nextOuter.Y)) continue;
+            drawn.Face(Core, new(inner, proud), new(nextInner, proud), new(nextOuter, proud), new(outer, proud));
+        }
+
+        // A point of the hole's outline and the edge of the finish straight out from it, the band's widths eased
+        // towards the first at the last few, so that it closes on itself.
+        (Vector2 Inner, Vector2 Outer) Edge(int index)
+        {
+            float turn = MathF.Tau * index / segments;
+            var toward = new Vector2(MathF.Cos(turn), MathF.Sin(turn));
+            Vector2 half = hole.Size / 2;
+            Vector2 room = half / Vector2.Max(Vector2.Abs(toward), new Vector2(1e-4f));
+            float along = MathF.Min(room.X, room.Y);
+            Vector2 inner = hole.Center + toward * along;
+            int at = index % segments;
+            float closing = Scalar.Clamp((at - (segments - 5)) / 5f, 0, 1);
+            float reach = Scalar.Mix(widths[at], widths[0], closing);
+            Vector2 outer = inner + toward * reach;
+            return (inner, outer with { Y = MathF.Max(outer.Y, MathF.Min(inner.Y, 0.03f)) });
         }
     }
 

@@ -68,12 +68,12 @@ sealed class MapBuilder
     }
 
     /// <summary>
-    /// The batch of fine detail of a surface already begun round a point; where none is, one that is never drawn.
+    /// The batch of a surface already begun round a point; where none is, one that is never drawn.
     /// </summary>
-    public Batch BegunBatchAt(Surface surface, Vector3 point)
+    public Batch BegunBatchAt(Surface surface, Vector3 point, bool fine)
     {
-        (string, bool, int, int) key =
-            (surface.Name, true, Scalar.Round(point.X / FineBlockSide), Scalar.Round(point.Z / FineBlockSide));
+        float side = fine ? FineBlockSide : BlockSide;
+        (string, bool, int, int) key = (surface.Name, fine, Scalar.Round(point.X / side), Scalar.Round(point.Z / side));
         return batches.TryGetValue(key, out var block) ? block.Batch : unseen;
     }
 

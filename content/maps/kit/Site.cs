@@ -24,6 +24,9 @@ sealed partial class Site(
     /// </summary>
     public Site Added => new(map, origin, rotation, ownMesh, fine: true, added: true);
 
+    /// <summary>The same site, for what is seen from afar but only among others of its surface there.</summary>
+    public Site Joined => new(map, origin, rotation, ownMesh, fine: false, added: true);
+
     public Vector3 ToWorld(Vector3 local) => origin + rotation * local;
 
     public Vector3 ToLocal(Vector3 world) => rotation.Inverted * (world - origin);
@@ -114,6 +117,6 @@ sealed partial class Site(
         OfferCoverRound(min, max);
     }
 
-    Batch BatchFor(Surface surface, Vector3 local) =>
-        ownMesh ?? (added ? map.BegunBatchAt(surface, ToWorld(local)) : map.BatchAt(surface, ToWorld(local), fine));
+    Batch BatchFor(Surface surface, Vector3 local) => ownMesh
+        ?? (added ? map.BegunBatchAt(surface, ToWorld(local), fine) : map.BatchAt(surface, ToWorld(local), fine));
 }

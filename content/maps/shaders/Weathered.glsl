@@ -22,7 +22,10 @@ const float STOREY = 2.8;
 const vec3 DUST = vec3(0.17, 0.145, 0.11);
 const vec3 MUD = vec3(0.065, 0.055, 0.042);
 const float SPLASH_HEIGHT = 0.45; // metres
-const float ROOM_FROM_OUTSIDE = 0.6;
+const float ROOM_AT_OPENING = 0.9;  // of a room's light, seen from outside at its window
+const float ROOM_AT_BACK = 0.4;     // and at its far wall
+const float ROOM_STEP = 0.7;        // metres
+const int ROOM_STEPS = 6;
 const float ROOM_STRIDE = 1.5; // metres
 
 // Each prefabricated panel has its own shade, and a tarred joint round it.
@@ -45,16 +48,35 @@ vec3 ownShade()
     return (0.86 + 0.26 * own.x) * mix(vec3(0.96, 0.98, 1.05), vec3(1.05, 1.0, 0.9), own.y);
 }
 
-// An eye used to the daylight out of doors sees a room through its window far darker than one who stands in it. A
-// room's own walls still have a roof over them a stride out from their face, where a facade under its eaves has open
-// sky. At the lowest levels rooms keep one brightness.
+// An eye used to the daylight out of doors sees a room through its window far darker than one who stands in it, and
+// darker the further in from the opening: the reveal of a window or of a shell hole keeps most of the daylight, the
+// far wall little of it, so that the opening shows the wall's thickness and a room with depth behind it rather than
+// a flat dark blot. How far in a point lies is walked off toward the eye over the map of what stands where, to where
+// the roof ends. A room's own walls still have a roof over them a stride out from their face, where a facade under
+// its eaves has open sky. At the lowest levels rooms keep one brightness.
 float roomSeenFromOutside(vec3 face)
 {
     if (uQuality < 2) return 1.0;
     float overEye = shelterAt(uEye.xz) - uEye.y;
     if (overEye > 0.7) return 1.0;
     float overRoom = shelterAt(vWorld.xz + face.xz * ROOM_STRIDE) - vWorld.y;
-    return mix(1.0, ROOM_FROM_OUTSIDE, smoothstep(0.25, 0.7, overRoom) * smoothstep(0.7, 0.25, overEye));
+    float seen = smoothstep(0.25, 0.7, overRoom) * smoothstep(0.7, 0.25, overEye);
+    if (seen <= 0.0) return 1.0;
+
+    vec2 toEye = normalize(uEye.xz - vWorld.xz + 1e-4);
+    float inside = 0.0;
+    for (int step = 1; step <= ROOM_STEPS; step++)
+    {
+        if (shelterAt(vWorld.xz + toEye * (ROOM_STEP * float(step))) - vWorld.y < 0.25) break;
+        inside += ROOM_STEP;
+    }
+    float light = mix(ROOM_AT_OPENING, ROOM_AT_BACK, smoothstep(0.0, ROOM_STEP * float(ROOM_STEPS), inside));
+
+    // The daylight from the opening falls on the wall that faces it and on the floor; the walls beside it and the
+    // ceiling take only what those throw back, so the room's corners show.
+    float facing = saturate(0.5 + 0.5 * dot(face.xz, toEye)) * (1.0 - abs(face.y));
+    light *= mix(0.6, 1.15, facing) * (face.y < -0.5 ? 0.75 : 1.0) + 0.25 * saturate(face.y);
+    return mix(1.0, light, seen);
 }
 
 // Rooms are dim, and dimmer where walls meet floor and ceiling; outside, the foot of a wall is shaded by the ground.
