@@ -55,6 +55,8 @@ const vec3 POOLED_BLOOD = vec3(0.1, 0.004, 0.003);
 const float FIBRES_SEEN = 0.5;
 const vec3 SOAKED_MUSCLE = vec3(0.5, 0.3, 0.3);
 const float FIBRE_SWAY = 0.25;
+// How far a wound's funnel is lit as the face of the wound rather than by its own sides.
+const float FUNNEL_FLATTENED = 0.8;
 // Blood runs down what stands steep in a wound, in runs some millimetres wide and a few centimetres long.
 const float RUNS_ACROSS_PER_METRE = 110.0;
 const float RUNS_ALONG_PER_METRE = 9.0;
@@ -74,9 +76,9 @@ float bloodRuns(vec3 metres, vec3 face)
     return steep * smoothstep(0.56, 0.66, run);
 }
 
-// The frame of an open wound. Its funnel sinks dark and clotted from the skin to its lip, so that it reads as the way
-// into the hole, with a fleck of the fat under the skin here and there: as an even band, pale or red, the funnels of
-// a wound hit again and again lay rings inside one another like a target. Its flaps are torn skin, raw and wet on the
+// The frame of an open wound. Its funnel is the soaked flesh round the hole, blotched with clots, with a fleck of the
+// fat under the skin towards the skin: as an even band, pale or red, or one that darkened towards its lip, the
+// funnels of a wound hit again and again lay rings inside one another like a target. Its flaps are torn skin, raw and wet on the
 // face that lay under the skin, bloodied skin on the other, drying dark towards frayed tips and edges: all raw, they
 // stand out of a shattered head like the petals of a flower. Its splinters are bone, bloodied at the foot and pale at
 // the break.
@@ -88,10 +90,10 @@ void collar(inout vec3 color, inout float clots, inout float film, inout float d
     if (abs(_Kind - FAT) < 0.5)
     {
         float flecks = smoothstep(0.8, 0.9, noise(metres * 90.0 + 6.1)) * smoothstep(0.55, 0.8, v);
-        vec3 soaked = mix(CLOT, RAW_MUSCLE * (0.6 + 0.5 * grain), 0.7 * smoothstep(0.35, 1.0, v) * blotches);
-        color = mix(soaked, FAT_TINT * (0.5 + 0.3 * grain), 0.6 * flecks);
-        clots = max(clots, smoothstep(0.6, 0.0, v) * (0.5 + 0.5 * blotches));
-        dry = 0.5 * smoothstep(0.3, 1.0, v);
+        vec3 soaked = mix(CLOT, RAW_MUSCLE * (0.6 + 0.5 * grain), 0.3 + 0.4 * blotches);
+        color = mix(soaked, FAT_TINT * (0.5 + 0.3 * grain), 0.45 * flecks);
+        clots = max(clots, 0.35 * smoothstep(0.5, 0.9, blotches));
+        dry = 0.3 * smoothstep(0.3, 1.0, v);
     }
     else if (abs(_Kind - BONE) < 0.5)
     {
@@ -216,6 +218,15 @@ void surface(inout Surface s)
     // How far what has bled here has dried to a dull crust.
     float dry = 0.0;
     if (_Collar > 0.5) collar(color, clots, film, dry, metres);
+    // A funnel lies over the flesh of the hole it opens onto, and of the holes that were there before it: lit by
+    // its own steep sides, those of a wound hit again and again stood out of the flesh beneath as pale arcs. It
+    // takes the light as the face of the wound does.
+    if (_Collar > 0.5 && abs(_Kind - FAT) < 0.5)
+    {
+        vec3 outward = normalize(mat3(objectToWorld()) * vec3(0.0, 0.0, 1.0));
+        s.normal = normalize(mix(s.normal, outward, FUNNEL_FLATTENED));
+        under = normalize(mix(under, outward, FUNNEL_FLATTENED));
+    }
     float membrane = smoothstep(0.68, 0.9, noise(metres * 26.0 + 11.3));
     color *= 1.0 + mix(0.12, 0.36, film) * (noise(metres * 95.0 + 5.1) - 0.5);
     color = mix(color, color * vec3(1.3, 1.1, 1.05), 0.3 * membrane);
