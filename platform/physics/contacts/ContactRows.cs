@@ -29,10 +29,10 @@ sealed class ContactRows
         Count = count;
     }
 
-    /// <summary>Tells the solver how fast each point in the range may close.</summary>
-    public void BeginSubstep(int start, int end, float substepsPerSecond)
+    /// <summary>Tells the solver how fast each of these points may close.</summary>
+    public void BeginSubstep(ReadOnlySpan<int> points, float substepsPerSecond)
     {
-        for (int i = start; i < end; i++)
+        foreach (int i in points)
         {
             ref Row row = ref rows[i];
             ref ContactData data = ref row.Patch.Data;
@@ -47,15 +47,19 @@ sealed class ContactRows
         }
     }
 
+    /// <summary>Adds up what each of these points has pushed in the substep.</summary>
+    public void EndSubstep(ReadOnlySpan<int> points)
+    {
+        foreach (int i in points) AddImpulse(ref rows[i]);
+    }
+
     /// <summary>Adds up what each point in the range has pushed in the substep.</summary>
     public void EndSubstep(int start, int end)
     {
-        for (int i = start; i < end; i++)
-        {
-            ref Row row = ref rows[i];
-            row.Impulse += ContactAt(ref row.Patch.Data, row.Index).Impulse;
-        }
+        for (int i = start; i < end; i++) AddImpulse(ref rows[i]);
     }
+
+    static void AddImpulse(ref Row row) => row.Impulse += ContactAt(ref row.Patch.Data, row.Index).Impulse;
 
     public static RigidPose PoseOf(in RigidBodyData body) => new(body.Position, body.Orientation);
 

@@ -26,9 +26,7 @@ sealed partial class ContactSet
     readonly Action<Batch> renewFound;
     readonly Action<Batch> seeParting;
     readonly Action<Batch> loadPatches;
-    readonly Action<Batch> beginSubsteps;
     readonly Action<Batch> endSubsteps;
-    readonly Action<Batch> turnSubsteps;
     StepPlan loading;
 
     /// <summary>For each sighting, the encounter that it renews and the patches that this held before, if any.</summary>
@@ -39,10 +37,8 @@ sealed partial class ContactSet
 
     /// <summary>For each live encounter, whether its two may bounce off each other, which few pairs do.</summary>
     bool[] bouncing = new bool[64];
-    float substepsPerSecond;
     bool shared;
     int step;
-    int substep;
 
     public ContactSet(World solver)
     {
@@ -52,26 +48,18 @@ sealed partial class ContactSet
         renewFound = RenewFound;
         seeParting = SeeParting;
         loadPatches = LoadPatches;
-        beginSubsteps = BeginSubsteps;
         endSubsteps = EndSubsteps;
-        turnSubsteps = TurnSubsteps;
-
-        // What a substep has pushed is added up as the next begins, so the threads are handed one round a substep.
-        solver.PreSubStep += time =>
-        {
-            substepsPerSecond = time.InverseSubstepDt;
-            ForEachRow(substep++ == 0 ? beginSubsteps : turnSubsteps);
-        };
-        solver.PostSubStep += time =>
-        {
-            if (substep == time.SubstepCount) ForEachLive(endSubsteps, FewestShared);
-        };
     }
+
+    /// <summary>
+    /// Every point of this step's patches, which each substep tells how fast it may close and adds up what it has
+    /// pushed, island by island with the solve (<see cref="Substeps"/>).
+    /// </summary>
+    public ContactRows Rows => rows;
 
     public void Detect(Broadphase broadphase, BodyGroups groups, in StepPlan plan)
     {
         step++;
-        substep = 0;
         shared = plan.Shared;
         Search(broadphase, groups, plan);
         RenewSighted();
@@ -89,15 +77,6 @@ sealed partial class ContactSet
             Share.ForBatch(0, live.Count, Sharing.Batches(live.Count), work, execute: true);
         else
             work(new Batch(0, live.Count));
-    }
-
-    /// <summary>Each row is its own, so the rows of a crowd may share the threads.</summary>
-    void ForEachRow(Action<Batch> work)
-    {
-        if (shared && live.Count >= FewestShared)
-            Share.ForBatch(0, rows.Count, Sharing.Batches(rows.Count), work, execute: true);
-        else
-            work(new Batch(0, rows.Count));
     }
 
     /// <summary>
@@ -123,17 +102,12 @@ sealed partial class ContactSet
         for (int i = batch.Start; i < batch.End; i++) bouncing[i] = live[i].Load(loading, rows);
     }
 
-    void BeginSubsteps(Batch batch) => rows.BeginSubstep(batch.Start, batch.End, substepsPerSecond);
+    /// <summary>After the step's last substep, whose push each point adds up, whether each pair has touched.</summary>
+    public void EndSubsteps() => ForEachLive(endSubsteps, FewestShared);
 
     void EndSubsteps(Batch batch)
     {
         for (int i = batch.Start; i < batch.End; i++) live[i].EndStep(rows);
-    }
-
-    void TurnSubsteps(Batch batch)
-    {
-        rows.EndSubstep(batch.Start, batch.End);
-        rows.BeginSubstep(batch.Start, batch.End, substepsPerSecond);
     }
 
     public void Rebound()

@@ -51,6 +51,10 @@ sealed class IslandSolver
     Row[] rows = new Row[256];
     int rowCount;
 
+    /// <summary>The island of each row as found, and the rows found by island, each island's in the order found.</summary>
+    int[] islandOfRow = new int[256];
+    int[] placed = new int[256];
+
     /// <summary>Where each island's rows begin, by the island's place among the active ones, and one past the last.</summary>
     int[] islandStart = new int[65];
     int islandCount;
@@ -62,8 +66,15 @@ sealed class IslandSolver
     /// <summary>By body id: its island.</summary>
     int[] islandOf = new int[256];
 
+    /// <summary>One past the greatest id of a body that the pass over them found no room for, if any.</summary>
+    int beyond;
+
+    readonly Action<Batch> noteIslands;
+    readonly Action<Batch> findRows;
+
     TimeStep timeStep;
     int iterations;
+    int relaxations;
 
     /// <summary>
     /// The work that the joints of the two islands in hand do in a substep, one for each, lent again to the next two:
@@ -74,18 +85,14 @@ sealed class IslandSolver
 
     const int LentLinks = 48;
 
-    readonly Action<Batch> sortIslands;
-    readonly Action<Batch> solveIslands;
-    readonly Action<Batch> relaxIslands;
 
     public IslandSolver(World world)
     {
         this.world = world;
         bodies = BodiesOf(world);
         islands = IslandsOf(world);
-        sortIslands = SortIslands;
-        solveIslands = SolveIslands;
-        relaxIslands = RelaxIslands;
+        noteIslands = NoteIslands;
+        findRows = FindRows;
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "bodies")]
@@ -104,6 +111,8 @@ sealed class IslandSolver
         {
             found = new Row[bodies * rowsEach];
             rows = new Row[bodies * rowsEach];
+            islandOfRow = new int[bodies * rowsEach];
+            placed = new int[bodies * rowsEach];
         }
         if (islandOf.Length < bodies) Array.Resize(ref islandOf, bodies);
         if (islandStart.Length < bodies + 1)
@@ -113,45 +122,80 @@ sealed class IslandSolver
         }
     }
 
-    /// <summary>Finds the order of this step's solve: the rows of each island, and the batches of islands.</summary>
+    /// <summary>
+    /// Finds the order of this step's solve: the rows of each island, and the batches of islands. Each batch's rows
+    /// are sorted as its thread first takes it (<see cref="SortBatch"/>).
+    /// </summary>
     public void Order(bool shared)
     {
-        NoteIslands();
-        FindRows();
+        NoteIslands(shared);
+        FindRows(shared);
         GroupByIsland();
-        Workers.Share(islandCount, sortIslands, shared);
         PlanBatches(shared);
     }
 
-    /// <summary>One substep's solve, warm start and iterations.</summary>
-    public void Solve(in TimeStep step, int iterations, bool shared)
+    /// <summary>How many batches of islands this step's solve is handed out in.</summary>
+    public int Batches => batches;
+
+    /// <summary>How many islands are awake in this step.</summary>
+    public int Count => islandCount;
+
+    /// <summary>The islands of a batch, as places among the active ones, which follow one another.</summary>
+    public (int Start, int End) IslandsIn(int batch) => (batchStart[batch], batchStart[batch + 1]);
+
+    /// <summary>The island of a moving body, or -1 where it lies in none that is awake: asleep, or scenery.</summary>
+    public int IslandOf(in RigidBodyData body) =>
+        body.MotionType == MotionType.Static || !body.IsActive ? -1 : islandOf[body._index];
+
+    /// <summary>The island of a contact or joint, by the one of its two bodies that moves.</summary>
+    public int IslandOf(in RigidBodyData body1, in RigidBodyData body2) =>
+        IslandOf(body1.MotionType == MotionType.Static ? body2 : body1);
+
+    /// <summary>Sets what each substep's solve of a batch does.</summary>
+    public void Begin(in TimeStep step, int iterations, int relaxations)
     {
         timeStep = step;
         this.iterations = iterations;
-        Share(solveIslands, shared);
+        this.relaxations = relaxations;
     }
 
-    /// <summary>The contacts again once the bodies have moved, without their push apart.</summary>
-    public void Relax(int iterations, bool shared)
+    public void SortBatch(int batch) => SortIslands(new Batch(batchStart[batch], batchStart[batch + 1]));
+
+    /// <summary>One substep's solve of a batch, warm start and iterations.</summary>
+    public void SolveBatch(int batch) => SolveIslands(new Batch(batch, batch + 1));
+
+    /// <summary>The contacts of a batch again once its bodies have moved, without their push apart.</summary>
+    public void RelaxBatch(int batch)
     {
-        if (iterations == 0) return;
-
-        this.iterations = iterations;
-        Share(relaxIslands, shared);
+        if (relaxations > 0) RelaxIslands(new Batch(batch, batch + 1));
     }
 
-    void NoteIslands()
+    void NoteIslands(bool shared)
     {
         islandCount = islands.ActiveCount;
-        for (int i = 0; i < bodies.ActiveCount; i++)
+        beyond = 0;
+        Workers.Share(bodies.ActiveCount, noteIslands, shared);
+        if (beyond == 0) return;
+
+        // A body whose id is past the room made runs the pass again once there is room for it.
+        Array.Resize(ref islandOf, beyond * 2);
+        NoteIslands(new Batch(0, bodies.ActiveCount));
+    }
+
+    void NoteIslands(Batch batch)
+    {
+        int[] island = islandOf;
+        int past = 0;
+        for (int i = batch.Start; i < batch.End; i++)
         {
             SolverBody body = bodies[i];
             int id = body.Data._index;
-            if (id >= islandOf.Length)
-            {
-                Array.Resize(ref islandOf, id * 2);
-            }
-            islandOf[id] = ((IPartitionedSetIndex)body.Island).SetIndex;
+            if (id < island.Length) island[id] = ((IPartitionedSetIndex)body.Island).SetIndex;
+            else past = Math.Max(past, id + 1);
+        }
+        for (int seen = Volatile.Read(ref beyond); seen < past; seen = Volatile.Read(ref beyond))
+        {
+            if (Interlocked.CompareExchange(ref beyond, past, seen) == seen) break;
         }
     }
 
@@ -159,67 +203,84 @@ sealed class IslandSolver
     int IslandOf(JHandle<RigidBodyData> body1, JHandle<RigidBodyData> body2) =>
         islandOf[(body1.Data.MotionType == MotionType.Static ? body2 : body1).Data._index];
 
-    void FindRows()
+    void FindRows(bool shared)
+    {
+        World.SpanData data = world.RawData;
+        rowCount = data.ActiveContacts.Length + data.ActiveConstraints.Length + data.ActiveSmallConstraints.Length;
+        if (rowCount > rows.Length)
+        {
+            found = new Row[rowCount * 2];
+            rows = new Row[rowCount * 2];
+            islandOfRow = new int[rowCount * 2];
+            placed = new int[rowCount * 2];
+        }
+        Workers.Share(rowCount, findRows, shared);
+    }
+
+    /// <summary>The contacts come first, then the library's joints, then the small ones, ours among them.</summary>
+    void FindRows(Batch batch)
     {
         World.SpanData data = world.RawData;
         Span<ContactData> contacts = data.ActiveContacts;
         Span<ConstraintData> constraints = data.ActiveConstraints;
         Span<SmallConstraintData> small = data.ActiveSmallConstraints;
-        rowCount = contacts.Length + constraints.Length + small.Length;
-        if (rowCount > rows.Length)
+        int firstSmall = contacts.Length + constraints.Length;
+        for (int n = batch.Start; n < batch.End; n++)
         {
-            found = new Row[rowCount * 2];
-            rows = new Row[rowCount * 2];
-        }
-
-        int n = 0;
-        for (int i = 0; i < contacts.Length; i++)
-        {
-            ref ContactData contact = ref contacts[i];
-            found[n++] = new Row
+            if (n < contacts.Length)
             {
-                Island = IslandOf(contact.Body1, contact.Body2),
-                Kind = Kind.Contact,
-                Index = i,
-                Key1 = contact.Key.Key1,
-                Key2 = contact.Key.Key2,
-            };
-        }
-        for (int i = 0; i < constraints.Length; i++)
-        {
-            ref ConstraintData constraint = ref constraints[i];
-            found[n++] = new Row
+                ref ContactData contact = ref contacts[n];
+                found[n] = new Row
+                {
+                    Island = IslandOf(contact.Body1, contact.Body2),
+                    Kind = Kind.Contact,
+                    Index = n,
+                    Key1 = contact.Key.Key1,
+                    Key2 = contact.Key.Key2,
+                };
+            }
+            else if (n < firstSmall)
             {
-                Island = IslandOf(constraint.Body1, constraint.Body2),
-                Kind = Kind.Constraint,
-                Index = i,
-                Key1 = constraint.ConstraintId,
-            };
-        }
-        for (int i = 0; i < small.Length; i++)
-        {
-            ref SmallConstraintData constraint = ref small[i];
-            found[n++] = new Row
+                int i = n - contacts.Length;
+                ref ConstraintData constraint = ref constraints[i];
+                found[n] = new Row
+                {
+                    Island = IslandOf(constraint.Body1, constraint.Body2),
+                    Kind = Kind.Constraint,
+                    Index = i,
+                    Key1 = constraint.ConstraintId,
+                };
+            }
+            else
             {
-                Island = IslandOf(constraint.Body1, constraint.Body2),
-                Kind = Kind.SmallConstraint,
-                Index = i,
-                Key1 = constraint.ConstraintId,
-                Link = LinkConstraint.Of(ref constraint),
-            };
+                int i = n - firstSmall;
+                ref SmallConstraintData constraint = ref small[i];
+                found[n] = new Row
+                {
+                    Island = IslandOf(constraint.Body1, constraint.Body2),
+                    Kind = Kind.SmallConstraint,
+                    Index = i,
+                    Key1 = constraint.ConstraintId,
+                    Link = LinkConstraint.Of(ref constraint),
+                };
+            }
+            islandOfRow[n] = found[n].Island;
         }
     }
 
-    /// <summary>Counts each island's rows and sets them side by side, each island's in the order they were found.</summary>
+    /// <summary>
+    /// Counts each island's rows and notes which rows are its, in the order they were found; each batch takes its
+    /// islands' rows into place as it sorts them.
+    /// </summary>
     void GroupByIsland()
     {
         if (islandStart.Length < islandCount + 1) islandStart = new int[(islandCount + 1) * 2];
         Array.Clear(islandStart, 0, islandCount + 1);
-        for (int i = 0; i < rowCount; i++) islandStart[found[i].Island + 1]++;
+        for (int i = 0; i < rowCount; i++) islandStart[islandOfRow[i] + 1]++;
         for (int i = 0; i < islandCount; i++) islandStart[i + 1] += islandStart[i];
 
-        // Each island's rows are placed from its start on, which leaves each start where the next island's began.
-        for (int i = 0; i < rowCount; i++) rows[islandStart[found[i].Island]++] = found[i];
+        // Each island's rows are noted from its start on, which leaves each start where the next island's began.
+        for (int i = 0; i < rowCount; i++) placed[islandStart[islandOfRow[i]]++] = i;
         for (int i = islandCount; i > 0; i--) islandStart[i] = islandStart[i - 1];
         islandStart[0] = 0;
     }
@@ -227,7 +288,10 @@ sealed class IslandSolver
     void SortIslands(Batch batch)
     {
         for (int i = batch.Start; i < batch.End; i++)
+        {
+            for (int r = islandStart[i]; r < islandStart[i + 1]; r++) rows[r] = found[placed[r]];
             rows.AsSpan(islandStart[i], islandStart[i + 1] - islandStart[i]).Sort(inOrder);
+        }
     }
 
     int RowsOf(int island) => islandStart[island + 1] - islandStart[island];
@@ -249,17 +313,6 @@ sealed class IslandSolver
             taken += RowsOf(i);
         }
         batchStart[batches] = islandCount;
-    }
-
-    void Share(Action<Batch> work, bool shared)
-    {
-        if (!shared)
-        {
-            work(new Batch(0, batches));
-            return;
-        }
-        for (int i = 0; i < batches; i++) Pool.Instance.AddTask(work, new Batch(i, i + 1));
-        Pool.Instance.Execute();
     }
 
     /// <summary>
@@ -333,7 +386,7 @@ sealed class IslandSolver
             for (int w = batchStart[b]; w < batchStart[b + 1]; w++)
             {
                 Span<Row> island = IslandRows(w);
-                for (int i = 0; i < iterations; i++)
+                for (int i = 0; i < relaxations; i++)
                 {
                     foreach (ref Row row in island)
                     {

@@ -31,6 +31,7 @@ sealed class Simulation : IDisposable
     readonly Queue<RigidBody> displacedBodies = [];
     readonly Queue<Collider> changedColliders = [];
     readonly LinkEnds linkEnds = new();
+    readonly Substeps substeps;
     readonly Action<Batch> checkLinks;
     readonly Action<Batch> beginSteps;
     readonly Action<Batch> passSteps;
@@ -65,6 +66,7 @@ sealed class Simulation : IDisposable
     {
         Islands = new IslandSolver(solver);
         Contacts = new ContactSet(solver);
+        substeps = new Substeps(solver, Islands, Contacts.Rows);
         patchTable = PatchTableOf(solver);
         checkLinks = CheckLinks;
         beginSteps = BeginSteps;
@@ -247,7 +249,7 @@ sealed class Simulation : IDisposable
         long detected = Stopwatch.GetTimestamp();
         solver.SubstepCount = plan.Substeps;
         solver.SolverIterations = (plan.Iterations, 1);
-        WorldStep.Step(solver, Islands, seconds, plan.Shared);
+        WorldStep.Step(solver, substeps, Islands, Contacts, seconds, plan.Shared);
 
         long solved = Stopwatch.GetTimestamp();
         TakeResults(seconds, plan.Shared);

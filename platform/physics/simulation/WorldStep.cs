@@ -6,24 +6,27 @@ using Pool = Jitter2.Parallelization.ThreadPool;
 namespace Tessaroc.Platform;
 
 /// <summary>
-/// The library's step, part for part, but for the solve of its islands, which is ours (<see cref="IslandSolver"/>):
-/// the library sorts their order on one thread, and hands each thread as many islands, however large they are.
+/// The library's step, part for part, but for its substeps, which are ours: the islands are solved in our order
+/// (<see cref="IslandSolver"/>), since the library sorts theirs on one thread and hands each thread as many islands
+/// however large they are, and each batch of them is taken through all its substeps at once (<see cref="Substeps"/>).
 /// </summary>
 static class WorldStep
 {
-    public static void Step(World world, IslandSolver islands, float seconds, bool shared)
+    public static void Step(World world, Substeps substeps, IslandSolver islands, ContactSet contacts, float seconds,
+        bool shared)
     {
         if (seconds < float.Epsilon) return;
 
         if (!shared)
         {
-            StepOn(world, islands, seconds, shared: false);
+            StepOn(world, substeps, islands, contacts, seconds, shared: false);
             return;
         }
-        using (StepLockOf(null).EnterScope()) StepOn(world, islands, seconds, shared: true);
+        using (StepLockOf(null).EnterScope()) StepOn(world, substeps, islands, contacts, seconds, shared: true);
     }
 
-    static void StepOn(World world, IslandSolver islands, float seconds, bool shared)
+    static void StepOn(World world, Substeps substeps, IslandSolver islands, ContactSet contacts, float seconds,
+        bool shared)
     {
         var step = new TimeStep(seconds, world.SubstepCount);
         TimeStepOf(world) = step;
@@ -38,15 +41,8 @@ static class WorldStep
             islands.Order(shared);
 
             (int iterations, int relaxations) = world.SolverIterations;
-            for (int i = 0; i < step.SubstepCount; i++)
-            {
-                PreSubStepOf(world)?.Invoke(step);
-                IntegrateForces(world, shared);
-                islands.Solve(step, iterations, shared);
-                IntegrateVelocities(world, shared);
-                islands.Relax(relaxations, shared);
-                PostSubStepOf(world)?.Invoke(step);
-            }
+            substeps.Run(step, iterations, relaxations, shared);
+            contacts.EndSubsteps();
 
             RemoveBrokenArbiters(world);
             UpdateContacts(world, shared);
@@ -79,12 +75,6 @@ static class WorldStep
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "PostStep")]
     static extern ref World.WorldStep? PostStepOf(World world);
 
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "PreSubStep")]
-    static extern ref World.WorldStep? PreSubStepOf(World world);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "PostSubStep")]
-    static extern ref World.WorldStep? PostSubStepOf(World world);
-
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "DiscoverCcdContacts")]
     static extern void DiscoverCcdContacts(World world, bool multiThread);
 
@@ -93,12 +83,6 @@ static class WorldStep
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "CheckDeactivation")]
     static extern void CheckDeactivation(World world);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "IntegrateForces")]
-    static extern void IntegrateForces(World world, bool multiThread);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "IntegrateVelocities")]
-    static extern void IntegrateVelocities(World world, bool multiThread);
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "RemoveBrokenArbiters")]
     static extern void RemoveBrokenArbiters(World world);
