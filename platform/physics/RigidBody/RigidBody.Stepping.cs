@@ -40,13 +40,17 @@ public sealed partial class RigidBody
     internal Beginning BeginBeside()
     {
         bool counted = IsAwake && !Kinematic;
-        var beginning = new Beginning(counted, counted ? SolverIterations : 0, settingsChanged || wakeRequested);
-        if (beginning.InOrder) return beginning;
+
+        // A body that is awake is only kept awake, which touches nothing but itself; one that wakes wakes its island.
+        bool inOrder = settingsChanged || (wakeRequested && Native is not { IsActive: true });
+        var beginning = new Beginning(counted, counted ? SolverIterations : 0, inOrder);
+        if (inOrder) return beginning;
 
         takesStep = false;
-        if (Native == null) return beginning;
+        if (Native is not { } native) return beginning;
 
         previousPose = pose;
+        if (wakeRequested) native.SetActivationState(true);
         takesStep = IsAwake;
         return beginning;
     }
@@ -104,6 +108,13 @@ public sealed partial class RigidBody
     internal bool EndStep()
     {
         Moved = TakeStep();
+
+        // One that is awake only starts its own wait again; one that sleeps wakes its island.
+        if (strayed && Native is { IsActive: true } native)
+        {
+            strayed = false;
+            native.SetActivationState(true);
+        }
         return strayed;
     }
 
