@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Batch = Jitter2.Parallelization.Parallel.Batch;
 
 namespace Tessaroc.Platform;
 
@@ -26,6 +27,10 @@ sealed partial class ContactSet
     /// <summary>Every thread's list of what it sighted in the searches of this set.</summary>
     readonly List<Searcher> searchers = [];
 
+    /// <summary>As the searchers' sightings are joined, the next of each.</summary>
+    int[] heads = new int[8];
+    readonly Action<Batch> sortSightings;
+
     /// <summary>Tells this set's searchers from those that a thread still keeps from an earlier world.</summary>
     readonly int serial = Interlocked.Increment(ref setsMade);
     float stepSeconds;
@@ -45,11 +50,44 @@ sealed partial class ContactSet
         groups.QueuePairs(examineGrouped, plan.Shared);
         broadphase.VisitPairs(examineListed, plan.Shared);
         groups.FinishPairs();
-        foreach (Searcher own in searchers) own.HandOver(sightings, sightingKeys, sparePatches);
-        MakeRoomForSightings();
 
-        // No pair is met twice, so the order is the same however the sort goes about it.
-        CollectionsMarshal.AsSpan(sightingKeys).Sort(CollectionsMarshal.AsSpan(sightings));
+        // No pair is met twice, so the order is the same however the sort goes about it: each thread's sightings are
+        // sorted side by side, and joined here in order.
+        Workers.Share(searchers.Count, sortSightings, plan.Shared);
+        JoinSightings();
+        foreach (Searcher own in searchers) own.HandOver(sparePatches);
+        MakeRoomForSightings();
+    }
+
+    void SortSightings(Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++) searchers[i].Sort();
+    }
+
+    /// <summary>Joins the searchers' sorted sightings into one list in the order of their keys.</summary>
+    void JoinSightings()
+    {
+        int total = 0;
+        foreach (Searcher own in searchers) total += own.Keys.Length;
+        if (heads.Length < searchers.Count) heads = new int[searchers.Count * 2];
+        Array.Clear(heads, 0, searchers.Count);
+        CollectionsMarshal.SetCount(sightings, total);
+        CollectionsMarshal.SetCount(sightingKeys, total);
+        Span<Sighting> all = CollectionsMarshal.AsSpan(sightings);
+        Span<ulong> allKeys = CollectionsMarshal.AsSpan(sightingKeys);
+        for (int n = 0; n < total; n++)
+        {
+            int least = -1;
+            ulong leastKey = ulong.MaxValue;
+            for (int i = 0; i < searchers.Count; i++)
+            {
+                ReadOnlySpan<ulong> keys = searchers[i].Keys;
+                if (heads[i] < keys.Length && (least < 0 || keys[heads[i]] < leastKey))
+                    (least, leastKey) = (i, keys[heads[i]]);
+            }
+            allKeys[n] = leastKey;
+            all[n] = searchers[least].Sightings[heads[least]++];
+        }
     }
 
     /// <summary>The tree may still hold a pair from before its bodies were joined into a group.</summary>
@@ -153,11 +191,15 @@ sealed partial class ContactSet
             keys.EnsureCapacity(wanted);
         }
 
-        /// <summary>Hands on what it has sighted, and the spare lists and patches that it has not used.</summary>
-        public void HandOver(List<Sighting> all, List<ulong> allKeys, Stack<PatchList> spares)
+        public ReadOnlySpan<ulong> Keys => CollectionsMarshal.AsSpan(keys);
+
+        public ReadOnlySpan<Sighting> Sightings => CollectionsMarshal.AsSpan(sightings);
+
+        public void Sort() => CollectionsMarshal.AsSpan(keys).Sort(CollectionsMarshal.AsSpan(sightings));
+
+        /// <summary>Once what it has sighted is taken, the spare lists and patches that it has not used.</summary>
+        public void HandOver(Stack<PatchList> spares)
         {
-            all.AddRange(sightings);
-            allKeys.AddRange(keys);
             while (spare.TryPop(out PatchList? patches)) spares.Push(patches);
             areas.GiveBack();
             sightings.Clear();

@@ -45,6 +45,7 @@ sealed partial class ContactSet
         this.solver = solver;
         examineListed = ExamineListed;
         examineGrouped = (a, b) => Examine(a, b, jointsChecked: true);
+        sortSightings = SortSightings;
         renewFound = RenewFound;
         seeParting = SeeParting;
         loadPatches = LoadPatches;

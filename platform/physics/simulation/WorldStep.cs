@@ -34,7 +34,10 @@ static class WorldStep
         try
         {
             PreStepOf(world)?.Invoke(step);
-            world.DynamicTree.EnumerateOverlaps(DetectOf(world), shared);
+
+            // The bodies' colliders are in a tree of our own, so the library's is most often empty, and the walk of
+            // its table of pairs found none.
+            if (world.DynamicTree.HashSetInfo.Count > 0) world.DynamicTree.EnumerateOverlaps(DetectOf(world), shared);
             DiscoverCcdContacts(world, shared);
             HandleDeferredArbiters(world);
             CheckDeactivation(world);
