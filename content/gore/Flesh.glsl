@@ -33,12 +33,22 @@ float flushed(vec3 metres)
     return 0.2 + 0.5 * exp(-dot(cheek, cheek)) * step(0.0, metres.z) + 0.35 * exp(-dot(ear, ear));
 }
 
+// Skin is not one colour: ruddier and sallower patches a few centimetres across lie over it, and close by its pores
+// pit it, which fade out before a pixel spans one, where they would shimmer. Its sheen comes and goes with them.
 void skin(inout Surface s, vec3 metres)
 {
     // Blood shows through the cheeks; a blotch of it the size of a fingertip would turn a whole bare fingertip pink.
     float flush = (0.35 + 0.65 * noise(metres * 28.0)) * (_Region == HEAD ? flushed(metres) : 0.1);
-    s.albedo = _Color.rgb * vColor.rgb * mix(vec3(1.0), vec3(0.97, 0.8, 0.77), flush) * (0.96 + 0.08 * noise(metres * 380.0));
-    s.smoothness = 0.34 * vColor.r;
+    float ruddy = noise(metres * 45.0 + 3.7);
+    float sallow = smoothstep(0.3, 0.8, noise(metres * 17.0 + 9.1));
+    vec3 tone = mix(vec3(0.98, 1.0, 1.02), vec3(1.04, 0.95, 0.92), ruddy) * mix(vec3(1.0), vec3(1.0, 1.0, 0.9), sallow);
+    float resolved = saturate(1.4 - length(fwidth(metres)) * 1100.0);
+    float pits = resolved * smoothstep(0.6, 0.85, noise(metres * 1700.0));
+    float grain = resolved * noise(metres * 650.0 + 5.3);
+    s.albedo = _Color.rgb * vColor.rgb * mix(vec3(1.0), vec3(0.97, 0.8, 0.77), flush) * tone
+        * (0.96 + 0.08 * noise(metres * 380.0)) * (1.0 - 0.07 * pits);
+    s.normal = bumpNormal(s.normal, 0.00003 * grain - 0.00004 * pits);
+    s.smoothness = 0.34 * vColor.r * (0.75 + 0.45 * noise(metres * 60.0 + 1.3)) * (1.0 - 0.3 * pits);
 }
 
 // The seams down both sides of a sleeve or trouser leg: the cloth doubled into a ridge half a centimetre wide, with a

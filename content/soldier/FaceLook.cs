@@ -20,18 +20,18 @@ sealed record FaceLook(
     /// </summary>
     public static readonly FaceLook[] All =
     [
-        new("Fair", Skin: 0xcfa48a, Hair: 0x6a5238, Beard: 0.35f, Nose: 0.95f, Jaw: 0.94f, Chin: 1.25f,
-            MouthWidth: 0.92f, Width: 0.95f),
-        new("Olive", Skin: 0xab8163, Hair: 0x211a15, Beard: 0.95f, Nose: 1.05f, Bridge: 1.25f, BrowRidge: 1.3f,
-            Jaw: 1.04f),
-        new("Dark", Skin: 0x6b4633, Hair: 0x120e0c, Beard: 0.45f, Nose: 1.35f, Bridge: 0.8f, Lips: 1.45f,
-            HairLine: 0.006f, MouthWidth: 1.12f, Width: 1.02f, Chin: 0.85f),
-        new("Steppe", Skin: 0xbd9470, Hair: 0x14110f, Beard: 0.12f, Nose: 1.1f, Bridge: 0.55f, Cheekbones: 1.7f,
-            Jaw: 1.02f, BrowRidge: 0.6f, Width: 1.06f, Chin: 0.8f),
-        new("Ruddy", Skin: 0xd39c84, Hair: 0x4f3122, Beard: 0.8f, Nose: 1, Jaw: 1.12f, BrowRidge: 1.2f,
-            HairLine: -0.01f, Chin: 1.3f, Width: 1.03f),
-        new("Tanned", Skin: 0x94694f, Hair: 0x1c1611, Beard: 0.55f, Moustache: 1, Nose: 1.15f, Bridge: 1.35f,
-            Cheekbones: 1.2f, Lips: 0.85f, Jaw: 0.92f, Width: 0.94f, Chin: 1.1f),
+        new("Fair", Skin: 0xcfa48a, Hair: 0x6a5238, Beard: 0.15f, Nose: 0.95f, Jaw: 0.9f, Chin: 1.3f,
+            MouthWidth: 0.92f, Width: 0.93f),
+        new("Olive", Skin: 0xab8163, Hair: 0x211a15, Beard: 1, Moustache: 0.6f, Nose: 1.05f, Bridge: 1.25f,
+            BrowRidge: 1.4f, Jaw: 1.1f, Width: 1.03f),
+        new("Dark", Skin: 0x6b4633, Hair: 0x120e0c, Beard: 0.45f, Nose: 1.4f, Bridge: 0.8f, Lips: 1.5f,
+            HairLine: 0.006f, MouthWidth: 1.12f, Width: 1.05f, Chin: 0.85f),
+        new("Steppe", Skin: 0xbd9470, Hair: 0x14110f, Beard: 0.05f, Nose: 1.1f, Bridge: 0.5f, Cheekbones: 1.8f,
+            Jaw: 1.05f, BrowRidge: 0.5f, Width: 1.1f, Chin: 0.8f),
+        new("Ruddy", Skin: 0xd39c84, Hair: 0x4f3122, Beard: 0.85f, Nose: 1, Jaw: 1.14f, BrowRidge: 1.2f,
+            HairLine: -0.01f, Chin: 1.35f, Width: 1.06f),
+        new("Tanned", Skin: 0x94694f, Hair: 0x1c1611, Beard: 0.55f, Moustache: 1, Nose: 1.15f, Bridge: 1.4f,
+            Cheekbones: 1.2f, Lips: 0.85f, Jaw: 0.88f, Width: 0.9f, Chin: 1.1f),
     ];
 
     /// <summary>What the common skin is multiplied by to give his.</summary>
@@ -57,7 +57,7 @@ sealed record FaceLook(
             LeftAtRest = HandSculpture.Sculpt(All[index], left: true, holding: false),
             RightAtRest = HandSculpture.Sculpt(All[index], left: false, holding: false),
             Nose = HeadSculpture.NoseTint(All[index]),
-            Brows = Color.Hex(All[index].Hair).Shaded(0.65f),
+            Brows = Color.Hex(All[index].Hair).Shaded(0.8f),
         };
     }
 }

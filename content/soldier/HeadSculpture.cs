@@ -88,14 +88,17 @@ static class HeadSculpture
         ];
     }
 
-    /// <summary>The mouth and the brows are cut finely, the rest of the face less so, the neck and crown coarsely.</summary>
+    /// <summary>
+    /// The mouth is cut finely; the eyes, nose, cheeks and brows closely enough that their soft rises shade smoothly
+    /// rather than in flat bands across the face; the chin and forehead less so, the neck and crown coarsely.
+    /// </summary>
     static int RowsPerCut(float y) =>
         y switch
         {
             > -0.07f and < -0.047f => 1,
-            > -0.072f and < -0.045f or > 0.038f and < 0.058f => 2,
-            > -0.085f and < -0.025f => 4,
-            > -0.14f and < 0.065f => 8,
+            > -0.072f and < 0.062f => 2,
+            > -0.115f and < 0.085f => 4,
+            > -0.14f => 8,
             _ => 12,
         };
 
@@ -109,7 +112,7 @@ static class HeadSculpture
     static SoftPoint Skin(FaceLook face, Feature[] features, float azimuth, float y)
     {
         Vector3 point = Flattened(azimuth, y);
-        point.X *= 1 + (face.Jaw - 1) * Within(-0.04f - y, 0.03f) * Within(y + 0.14f, 0.02f);
+        point.X *= 1 + (face.Jaw - 1) * Within(-0.035f - y, 0.05f) * Within(y + 0.14f, 0.02f);
         point.X *= 1 + (face.Width - 1) * Within(0.07f - y, 0.03f);
         float round = MathF.Abs(azimuth);
         // The stubble runs on down the throat, and the neck lies in the shade of the jaw, or under a dark beard it
@@ -134,15 +137,15 @@ static class HeadSculpture
     }
 
     /// <summary>
-    /// The skull, its face broader and flatter across than the back of the head: the eyes lie side by side in one
-    /// front, and the cheeks turn back at the cheekbones rather than round from the nose.
+    /// The skull, its face broader across than the back of the head, and rounding from the nose back to the cheekbones
+    /// and the jaw as a face does, rather than lying flat in front and turning at an edge to the sides.
     /// </summary>
     static Vector3 Flattened(float azimuth, float y)
     {
         Vector3 point = Skull.At(azimuth, y);
         if (MathF.Abs(azimuth) >= 90) return point;
 
-        float squareness = 2.2f + 0.8f * Within(y + 0.1f, 0.03f) * Within(0.075f - y, 0.03f);
+        float squareness = 2.2f - 0.15f * Within(y + 0.1f, 0.03f) * Within(0.075f - y, 0.03f);
         (float side, float front) = (Skull.At(90, y).X, Skull.At(0, y).Z);
         var heading = new Vector2(Scalar.SinDegrees(azimuth), Scalar.CosDegrees(azimuth));
         float fullness = MathF.Pow(MathF.Abs(heading.X), squareness) + MathF.Pow(heading.Y, squareness);

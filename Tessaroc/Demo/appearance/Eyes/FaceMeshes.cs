@@ -7,10 +7,12 @@ static class FaceMeshes
 
     static readonly Vector3 NoseSize = new(0.03f, 0.046f, 0.03f);
 
-    /// <summary>Coarser than the built-in sphere, for there are six in every face.</summary>
-    public static Mesh Ball => field = field.OrNull() ?? new GridMesh()
-        .Add(8, 14, (ring, column) => OnSphere((ring - 4) * MathF.PI / 8, column * MathF.Tau / 14))
-        .Build("Eyeball");
+    /// <summary>
+    /// Coarser than the built-in sphere, for there are six in every face. Its vertices shade it: the white of an eye
+    /// greys and pinkens towards the corners, which lie deep in the socket, and dims under the upper lid; an iris or
+    /// a pupil drawn with it darkens at its rim.
+    /// </summary>
+    public static Mesh Ball => field = field.OrNull() ?? ModelBall();
 
     /// <summary>The upper half of a sphere, shaded as if it faced forward like the skin round it.</summary>
     public static Mesh Dome => field = field.OrNull() ?? ModelLid();
@@ -49,18 +51,43 @@ static class FaceMeshes
     }
 
     /// <summary>
-    /// Tinted like the shade of the socket that it lies in, deepest in the fold under the brow and palest at the lid's
-    /// edge over the eye, so that the socket reads as a hollow under the brow rather than a ball on the face.
+    /// Tinted like the shade of the socket that it lies in, deepest in the fold under the brow, and at the lid's edge
+    /// over the eye a narrow, ruddier margin, so that the socket reads as a hollow under the brow rather than a ball
+    /// on the face, and the lid as a fold of skin that ends at the lashes.
     /// </summary>
     static Mesh ModelLid()
     {
         Mesh lid = new GridMesh().Add(8, 20, OnDome).Build("Eyelid");
-        lid.Colors = Array.ConvertAll(lid.Positions.ToArray(),
-            point => Color.Mix(new Color(0.78f, 0.73f, 0.73f), new Color(0.45f, 0.4f, 0.41f), Scalar.Smoothstep((2 * point.Y - 0.15f) / 0.6f)));
+        lid.Colors = Array.ConvertAll(lid.Positions.ToArray(), point =>
+        {
+            float up = 2 * point.Y;
+            Color fold = Color.Mix(new Color(0.8f, 0.75f, 0.75f), new Color(0.5f, 0.45f, 0.46f), Scalar.Smoothstep((up - 0.3f) / 0.4f));
+            return Color.Mix(new Color(0.7f, 0.56f, 0.55f), fold, Scalar.Smoothstep(up / 0.08f));
+        });
         return lid;
     }
 
-    /// <summary>Wide at the nostrils, narrow and shallow at the bridge.</summary>
+    static Mesh ModelBall()
+    {
+        Mesh ball = new GridMesh()
+            .Add(8, 14, (ring, column) => OnSphere((ring - 4) * MathF.PI / 8, column * MathF.Tau / 14))
+            .Build("Eyeball");
+        ball.Colors = Array.ConvertAll(ball.Positions.ToArray(), point =>
+        {
+            float front = 2 * point.Z;
+            float deep = Scalar.Smoothstep((0.97f - front) / 0.4f);
+            float lidded = Scalar.Smoothstep((2 * point.Y - 0.1f) / 0.5f);
+            return Color.Mix(Color.White, new Color(0.62f, 0.5f, 0.5f), deep).Shaded(1 - 0.35f * lidded);
+        });
+        return ball;
+    }
+
+    /// <summary>
+    /// Wide at the nostrils, narrow and shallow at the bridge. The box keeps its size, and its normals and vertices
+    /// shade it as a nose: the bridge rounds across, the tip bulges and turns down to the nostrils, dark under it,
+    /// the wings swell to either side above a crease, and its sides turn into the cheeks beside it, which they meet
+    /// without an edge.
+    /// </summary>
     static Mesh ModelNose()
     {
         Mesh nose = FleshMeshes.RoundedBox(NoseSize, 0.012f, 14);
@@ -70,7 +97,49 @@ static class FaceMeshes
             float height = Scalar.Clamp01(point.Y + 0.5f);
             return new Vector3(point.X * (1.05f - 0.5f * height), point.Y, point.Z * (1 - 0.4f * height) + 0.2f);
         });
-        nose.ComputeNormals();
+        Vector3[] points = nose.Positions.ToArray();
+        // The mesh is drawn scaled to the nose's size, which would squash a normal given as it is meant.
+        nose.Normals = Array.ConvertAll(points, point => (NoseNormal(point) * NoseSize).Normalized);
+        nose.Colors = Array.ConvertAll(points, NoseShade);
         return nose;
+    }
+
+    /// <summary>Across the nose's width at a point, -1 to 1; how far forward it lies, 0 to 1; and its height, 0 to 1.</summary>
+    static (float Across, float Forward, float Height) OnNose(Vector3 point)
+    {
+        float height = Scalar.Clamp01(point.Y + 0.5f);
+        float across = Math.Clamp(point.X / (0.5f * (1.05f - 0.5f * height)), -1, 1);
+        float depth = 1 - 0.4f * height;
+        return (across, Scalar.Clamp01((point.Z - 0.2f) / depth + 0.5f), height);
+    }
+
+    static Vector3 NoseNormal(Vector3 point)
+    {
+        (float across, float forward, float height) = OnNose(point);
+        var rounded = new Vector3(0.85f * across, 0, MathF.Sqrt(MathF.Max(0.1f, 1 - 0.72f * across * across)));
+        float wing = Scalar.Smoothstep((0.45f - height) / 0.3f) * Scalar.Smoothstep((MathF.Abs(across) - 0.45f) / 0.4f);
+        rounded.X += 0.6f * wing * MathF.Sign(across);
+        rounded.Y -= 0.9f * Scalar.Smoothstep((0.4f - height) / 0.35f) * forward;
+        var under = new Vector3(0.3f * across, -1, 0.35f * forward);
+        Vector3 shaped = Vector3.Mix(rounded.Normalized, under.Normalized, Scalar.Smoothstep((0.14f - height) / 0.14f));
+        // Where it leaves the face, by the cheeks and between the brows, it faces as the face does.
+        var face = new Vector3(0.35f * across, 0.25f * Scalar.Smoothstep((height - 0.7f) / 0.3f), 1);
+        float standing = Scalar.Smoothstep((forward - 0.05f) / 0.5f) * (1 - 0.7f * Scalar.Smoothstep((height - 0.75f) / 0.25f));
+        return Vector3.Mix(face.Normalized, shaped.Normalized, standing).Normalized;
+    }
+
+    static Color NoseShade(Vector3 point)
+    {
+        (float across, float forward, float height) = OnNose(point);
+        float underneath = Scalar.Smoothstep((0.1f - height) / 0.08f);
+        float nostril = underneath * Scalar.Smoothstep(1 - MathF.Abs(MathF.Abs(across) - 0.48f) / 0.28f)
+            * Scalar.Smoothstep(1 - MathF.Abs(forward - 0.45f) / 0.32f);
+        float crease = MathF.Exp(-MathF.Pow((height - 0.36f) / 0.07f, 2)) * Scalar.Smoothstep((MathF.Abs(across) - 0.55f) / 0.3f);
+        float beside = Scalar.Smoothstep((0.3f - forward) / 0.25f);
+        float bridgeSide = Scalar.Smoothstep((height - 0.6f) / 0.3f) * Scalar.Smoothstep((MathF.Abs(across) - 0.4f) / 0.5f);
+        float tip = Scalar.Smoothstep(1 - MathF.Abs(height - 0.22f) / 0.18f) * Scalar.Smoothstep((forward - 0.6f) / 0.3f);
+        float shade = (1 - 0.3f * underneath) * (1 - 0.6f * nostril) * (1 - 0.15f * crease) * (1 - 0.12f * beside)
+            * (1 - 0.1f * bridgeSide);
+        return Color.Mix(Color.White, new Color(1.03f, 0.93f, 0.9f), tip).Shaded(shade);
     }
 }

@@ -14,7 +14,7 @@ public sealed partial class SoldierLook
     static readonly Material Metal = Material.Lit("Buckle", new Color(0.35f, 0.33f, 0.28f), 0.5f);
     static readonly Material BrowHair = Brow(mirrored: false);
     static readonly Material BrowHairMirrored = Brow(mirrored: true);
-    static readonly Material MouthInside = Material.Lit("Mouth", new Color(0.12f, 0.035f, 0.03f), 0.2f);
+    static readonly Material MouthInside = LipParting();
 
     static readonly Dictionary<(string Name, Color Colour, float Gloss), Material> SharedMaterials = [];
     static readonly Dictionary<(int, int, int), Mesh> RoundedMeshes = [];
