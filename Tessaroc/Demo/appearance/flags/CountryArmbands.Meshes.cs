@@ -59,6 +59,13 @@ public static partial class CountryArmbands
     const float CutSharpness = 60;
 
     /// <summary>
+    /// The least share of its width that the band shows over a sector; over less, the sector is hidden whole, so that
+    /// where the rim rises over the brows and ears the band ends across its width, as one tucked under the rim does,
+    /// rather than narrowing to a point.
+    /// </summary>
+    const float LeastShown = 0.15f;
+
+    /// <summary>
     /// Where the band lies on what he wears on his head, as the alpha of each vertex, which the band's material cuts
     /// at a half: the ring keeps its heights whatever he wears, and where his helmet's rim rises above its lower edge,
     /// over the brows and the ears, the band shows only from the rim up, rather than stand off the head in the air
@@ -84,7 +91,8 @@ public static partial class CountryArmbands
         {
             float from = bears ? (cut[i / 2 % HelmetSectors] - OverEdge - BandBottom) / (BandTop - BandBottom) : -1;
             float v = i % 2;
-            alpha[i] = Color.White.WithAlpha(0.5f + CutSharpness * (v - MathF.Min(from, 2)));
+            float shown = from > 1 - LeastShown ? -1000 : 0.5f + CutSharpness * (v - MathF.Min(from, 2));
+            alpha[i] = Color.White.WithAlpha(shown);
         }
 
         return alpha;

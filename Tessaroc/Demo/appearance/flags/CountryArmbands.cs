@@ -79,8 +79,9 @@ public static partial class CountryArmbands
     }
 
     /// <summary>
-    /// The flag's material, cut where the band's vertices say that it does not lie on the helmet. The flag's hems
-    /// are drawn a third as opaque, which the cut's steep fall leaves all but whole.
+    /// The flag's material, cut where the band's vertices say that it does not lie on the helmet, and lit as cloth
+    /// lying on the shell. The flag's hems are drawn a third as opaque, which the cut's steep fall leaves all but
+    /// whole. Without the band's own shader, the plain flag is cut.
     /// </summary>
     static Material HelmetBandMaterial(CountryFlag flag)
     {
@@ -88,10 +89,21 @@ public static partial class CountryArmbands
         if (CutBandMaterials.TryGetValue(flag, out Material? material) && material.Exists()
             && material.Texture == flagMaterial.Texture) return material;
 
-        material = flagMaterial.Clone(flagMaterial.Name);
-        material.SetKeyword("CUTOUT");
+        if (Shader.Named(HelmetBandShader) is { } lying)
+        {
+            material = new Material(lying, flagMaterial.Name) { Texture = flagMaterial.Texture };
+            material.Set("_CutSharpness", CutSharpness);
+        }
+        else
+        {
+            material = flagMaterial.Clone(flagMaterial.Name);
+            material.SetKeyword("CUTOUT");
+        }
+
         return CutBandMaterials[flag] = material;
     }
+
+    const string HelmetBandShader = "Tessaroc/Helmet band";
 
     static readonly Dictionary<CountryFlag, Material> CutBandMaterials = [];
 
