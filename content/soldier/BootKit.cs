@@ -33,7 +33,7 @@ static class BootKit
             case "Laces": solids.Loft(Material.Default, [.. LacedInstep()]); break;
             case "Lace": Lace(solids, at.Z); break;
             case "Boot top": Shaft(model, (at.Y - scale.Y, at.Y + scale.Y), 2.4f * Proud); break;
-            case "Boot collar": Shaft(model, (at.Y - scale.Y, at.Y + scale.Y), 3.6f * Proud); break;
+            case "Boot collar": Collar(model, (at.Y - scale.Y, at.Y + scale.Y)); break;
             case "Boot laces": LaceAcross(solids, at.Y); break;
             default: return null;
         }
@@ -95,6 +95,24 @@ static class BootKit
             float shade = 0.9f + 0.1f * Scalar.CosDegrees(azimuth);
             float ankle = 0.011f * Scalar.Smoothstep((y.From + 0.05f - height) / 0.05f);
             return new SoftPoint(LimbSculpture.Shin.At(azimuth, height, lift + ankle), Color.Grey(shade));
+        });
+    }
+
+    /// <summary>
+    /// The padded collar round the top of the shaft: a roll that rises off the shaft's leather, bulges and turns in
+    /// again to lie against the shin, closed over its top rather than open like a funnel's mouth.
+    /// </summary>
+    static void Collar(SoftModel model, (float From, float To) y)
+    {
+        const int rows = 8;
+        model.Sheet(Material.Default, rows + 1, ShaftSides + 1, (row, column) =>
+        {
+            float turn = MathF.PI * row / rows;
+            float height = Scalar.Mix(y.From, y.To, 0.5f - 0.5f * MathF.Cos(turn));
+            float lift = Scalar.Mix(2.4f * Proud, Proud, (float)row / rows) + 2.2f * Proud * MathF.Sin(turn);
+            float azimuth = 360f * column / ShaftSides;
+            float shade = (0.9f + 0.1f * Scalar.CosDegrees(azimuth)) * (0.75f + 0.25f * MathF.Sin(turn));
+            return new SoftPoint(LimbSculpture.Shin.At(azimuth, height, lift), Color.Grey(shade));
         });
     }
 

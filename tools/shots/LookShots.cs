@@ -113,9 +113,12 @@ static class LookShots
         List<Picture> shots = [];
         foreach (ArenaTarget soldier in (ArenaTarget[])[plain, dressed])
         {
+            // Each is seen from the side away from the other, who would stand in the way.
+            float outward = MathF.Sign(soldier.Entity.Position.X);
             foreach (Vector3 from in (Vector3[])[new(0.4f, 0.25f, 1.3f), new(1.4f, 0.1f, 0.1f)])
             {
-                Frame(range, soldier.Body.Shins[1].Entity.Position + 0.12f * Vector3.Down, from, 30);
+                Vector3 offset = from * new Vector3(outward, 1, 1);
+                Frame(range, soldier.Body.Shins[outward > 0 ? 1 : 0].Entity.Position + 0.12f * Vector3.Down, offset, 30);
                 shots.Add(stage.Snapshot());
             }
         }
