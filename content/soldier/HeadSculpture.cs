@@ -96,9 +96,9 @@ static class HeadSculpture
         y switch
         {
             > -0.07f and < -0.047f => 1,
-            > -0.072f and < 0.062f => 2,
-            > -0.115f and < 0.085f => 4,
-            > -0.14f => 8,
+            > -0.072f and < -0.045f or > 0.004f and < 0.058f => 2,
+            > -0.1f and < 0.065f => 3,
+            > -0.14f and < 0.085f => 6,
             _ => 12,
         };
 
