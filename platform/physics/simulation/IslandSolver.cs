@@ -17,7 +17,7 @@ namespace Tessaroc.Platform;
 /// over the threads in batches of about the same number of rows, and the result is the same on any number of threads.
 /// The library sorts the same order on one thread, and hands each thread as many islands, however large.
 /// </summary>
-sealed class IslandSolver
+sealed partial class IslandSolver
 {
     enum Kind : byte { Contact, Constraint, SmallConstraint }
 
@@ -93,6 +93,10 @@ sealed class IslandSolver
         islands = IslandsOf(world);
         noteIslands = NoteIslands;
         findRows = FindRows;
+        prepareRound = PrepareRound;
+        iterateRound = IterateRound;
+        relaxRound = RelaxRound;
+        keepRound = KeepRound;
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "bodies")]
@@ -114,6 +118,7 @@ sealed class IslandSolver
             islandOfRow = new int[bodies * rowsEach];
             placed = new int[bodies * rowsEach];
         }
+        MakeRoomToDeal(bodies, bodies * rowsEach);
         if (islandOf.Length < bodies) Array.Resize(ref islandOf, bodies);
         if (islandStart.Length < bodies + 1)
         {
@@ -159,15 +164,30 @@ sealed class IslandSolver
         this.relaxations = relaxations;
     }
 
-    public void SortBatch(int batch) => SortIslands(new Batch(batchStart[batch], batchStart[batch + 1]));
+    /// <summary>Sorts the rows of a batch, and deals those of a large island into rounds.</summary>
+    public void SortBatch(int batch)
+    {
+        SortIslands(new Batch(batchStart[batch], batchStart[batch + 1]));
+        if (batchDealt[batch]) Deal(batchStart[batch]);
+    }
 
-    /// <summary>One substep's solve of a batch, warm start and iterations.</summary>
-    public void SolveBatch(int batch) => SolveIslands(new Batch(batch, batch + 1));
+    /// <summary>
+    /// One substep's solve of a batch, warm start and iterations; if shared, the rounds of a large island on all the
+    /// threads, which are handed nothing else meanwhile.
+    /// </summary>
+    public void SolveBatch(int batch, bool shared)
+    {
+        if (batchDealt[batch]) SolveDealt(shared);
+        else SolveIslands(new Batch(batch, batch + 1));
+    }
 
     /// <summary>The contacts of a batch again once its bodies have moved, without their push apart.</summary>
-    public void RelaxBatch(int batch)
+    public void RelaxBatch(int batch, bool shared)
     {
-        if (relaxations > 0) RelaxIslands(new Batch(batch, batch + 1));
+        if (relaxations == 0) return;
+
+        if (batchDealt[batch]) RelaxDealt(shared);
+        else RelaxIslands(new Batch(batch, batch + 1));
     }
 
     void NoteIslands(bool shared)
@@ -296,17 +316,28 @@ sealed class IslandSolver
 
     int RowsOf(int island) => islandStart[island + 1] - islandStart[island];
 
-    /// <summary>Cuts the islands into batches of about the same number of rows, in their order.</summary>
+    /// <summary>
+    /// Cuts the islands into batches of about the same number of rows, in their order, each large island in a batch of
+    /// its own, to be dealt out.
+    /// </summary>
     void PlanBatches(bool shared)
     {
-        int each = Math.Max(rowCount / (shared ? Sharing.Batches(islandCount) : 1), 1);
+        int wholeRows = rowCount;
+        for (int i = 0; i < islandCount; i++)
+        {
+            if (Large(RowsOf(i))) wholeRows -= RowsOf(i);
+        }
+        int each = Math.Max(wholeRows / (shared ? Sharing.Batches(islandCount) : 1), 1);
         if (batchStart.Length < islandCount + 1) batchStart = new int[(islandCount + 1) * 2];
+        if (batchDealt.Length < islandCount + 1) batchDealt = new bool[(islandCount + 1) * 2];
         batches = 0;
         int taken = each;
         for (int i = 0; i < islandCount; i++)
         {
-            if (taken >= each)
+            bool large = Large(RowsOf(i));
+            if (taken >= each || large || (batches > 0 && batchDealt[batches - 1]))
             {
+                batchDealt[batches] = large;
                 batchStart[batches++] = i;
                 taken = 0;
             }

@@ -50,10 +50,20 @@ sealed class Substeps
         int batches = islands.Batches;
         if (!shared)
         {
-            for (int b = 0; b < batches; b++) StepBatch(new Batch(b, b + 1));
+            for (int b = 0; b < batches; b++) StepBatch(b, shared: false);
             return;
         }
-        for (int b = 0; b < batches; b++) Pool.Instance.AddTask(stepBatch, new Batch(b, b + 1));
+
+        // A large island is taken through its substeps here, its rounds shared out, and the other batches are done
+        // along with its first round.
+        for (int b = 0; b < batches; b++)
+        {
+            if (!islands.IsDealt(b)) Pool.Instance.AddTask(stepBatch, new Batch(b, b + 1));
+        }
+        for (int b = 0; b < batches; b++)
+        {
+            if (islands.IsDealt(b)) StepBatch(b, shared: true);
+        }
         Pool.Instance.Execute();
     }
 
@@ -98,9 +108,11 @@ sealed class Substeps
         }
     }
 
-    void StepBatch(Batch batch)
+    void StepBatch(Batch batch) => StepBatch(batch.Start, shared: false);
+
+    /// <summary>A batch through its substeps, with the rounds of a large island shared out if asked.</summary>
+    void StepBatch(int b, bool shared)
     {
-        int b = batch.Start;
         islands.SortBatch(b);
         Span<RigidBodyData> active = world.RawData.ActiveRigidBodies;
         (int first, int end) = islands.IslandsIn(b);
@@ -110,9 +122,9 @@ sealed class Substeps
         {
             BeginPoints(batchPoints, s);
             IntegrateForces(active, batchBodies);
-            islands.SolveBatch(b);
+            islands.SolveBatch(b, shared);
             IntegrateVelocities(active, batchBodies, step.SubstepDt);
-            islands.RelaxBatch(b);
+            islands.RelaxBatch(b, shared);
         }
     }
 

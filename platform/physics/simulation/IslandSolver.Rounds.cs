@@ -1,0 +1,221 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.Unmanaged;
+using Batch = Jitter2.Parallelization.Parallel.Batch;
+using Parallel = Jitter2.Parallelization.Parallel;
+
+namespace Tessaroc.Platform;
+
+// A pile of the dead is one island, and solved whole it kept one thread at work while the others waited. So a large
+// island's rows are dealt, in its order, into rounds of rows that share no moving body, each row into the first round
+// that holds none of its bodies; a row that finds no room in any of them waits for the last, which is solved on one
+// thread in the island's order. The rows of a round may then be solved side by side in any order and come out the
+// same, and the rounds follow each other in a fixed order, so the island's solve is the same on any number of
+// threads. Every island so large is dealt out, on one thread as on many, and is a batch of its own, taken through its
+// substeps by the game's thread with the others' help (Substeps).
+sealed partial class IslandSolver
+{
+    /// <summary>An island with fewer rows is solved whole, as one thread's work.</summary>
+    const int FewestRowsDealt = 256;
+
+    /// <summary>
+    /// Rounds past the first few hold fewer and fewer rows, and each costs the threads a wait for each other in
+    /// every iteration.
+    /// </summary>
+    const int Rounds = 8;
+
+    /// <summary>Where the rounds of the island dealt out begin, then where its last rows begin, then its end.</summary>
+    const int Bounds = Rounds + 2;
+
+    /// <summary>A round of fewer rows is not worth handing to the threads.</summary>
+    const int FewestRowsShared = 64;
+
+    /// <summary>By body id: the rounds that already hold a row of the body, while an island is dealt out.</summary>
+    byte[] roundsHolding = new byte[256];
+
+    /// <summary>The round of each row of the island being dealt out, and its rows in their new order.</summary>
+    byte[] roundOf = new byte[256];
+
+    Row[] dealt = new Row[256];
+
+    /// <summary>By batch: whether it is one island whose rows are dealt into rounds.</summary>
+    bool[] batchDealt = new bool[65];
+
+    /// <summary>Where each round of the island in hand begins in the rows.</summary>
+    readonly int[] roundStarts = new int[Bounds];
+
+    readonly Action<Batch> prepareRound;
+    readonly Action<Batch> iterateRound;
+    readonly Action<Batch> relaxRound;
+    readonly Action<Batch> keepRound;
+
+    /// <summary>Whether the batch is an island dealt out, rather than islands solved whole.</summary>
+    public bool IsDealt(int batch) => batchDealt[batch];
+
+    static bool Large(int rows) => rows >= FewestRowsDealt;
+
+    /// <summary>Room for the rows of so many bodies, and their ids, made with the room for the rows themselves.</summary>
+    void MakeRoomToDeal(int bodies, int rowsHeld)
+    {
+        if (roundsHolding.Length < bodies) Array.Resize(ref roundsHolding, bodies);
+        if (roundOf.Length < rowsHeld)
+        {
+            roundOf = new byte[rowsHeld];
+            dealt = new Row[rowsHeld];
+        }
+    }
+
+    /// <summary>Deals the sorted rows of a large island into rounds.</summary>
+    void Deal(int island)
+    {
+        World.SpanData data = world.RawData;
+        Span<Row> rowsOf = IslandRows(island);
+        if (roundOf.Length < rowsOf.Length)
+        {
+            roundOf = new byte[rowsOf.Length * 2];
+            dealt = new Row[rowsOf.Length * 2];
+        }
+
+        Span<int> counts = stackalloc int[Rounds + 1];
+        for (int r = 0; r < rowsOf.Length; r++)
+        {
+            (int first, int second) = MovingBodies(data, rowsOf[r]);
+            int held = Holding(first) | Holding(second);
+            int round = BitOperations.TrailingZeroCount(~held);
+            if (round < Rounds)
+            {
+                Hold(first, round);
+                Hold(second, round);
+            }
+            else round = Rounds;
+            roundOf[r] = (byte)round;
+            counts[round]++;
+        }
+
+        int start = islandStart[island];
+        for (int round = 0; round <= Rounds; round++)
+        {
+            roundStarts[round] = start;
+            start += counts[round];
+        }
+        roundStarts[Bounds - 1] = start;
+
+        Span<int> next = stackalloc int[Rounds + 1];
+        for (int round = 0; round <= Rounds; round++) next[round] = roundStarts[round] - islandStart[island];
+        for (int r = 0; r < rowsOf.Length; r++) dealt[next[roundOf[r]]++] = rowsOf[r];
+        dealt.AsSpan(0, rowsOf.Length).CopyTo(rowsOf);
+
+        foreach (ref readonly Row row in rowsOf)
+        {
+            (int first, int second) = MovingBodies(data, row);
+            if (first >= 0) roundsHolding[first] = 0;
+            if (second >= 0) roundsHolding[second] = 0;
+        }
+    }
+
+    int Holding(int body) => body < 0 ? 0 : roundsHolding[body];
+
+    void Hold(int body, int round)
+    {
+        if (body >= 0) roundsHolding[body] |= (byte)(1 << round);
+    }
+
+    /// <summary>The ids of the row's bodies, or -1 for scenery, which a row never moves.</summary>
+    (int First, int Second) MovingBodies(World.SpanData data, in Row row)
+    {
+        (JHandle<RigidBodyData> first, JHandle<RigidBodyData> second) = row.Kind switch
+        {
+            Kind.Contact => (data.ActiveContacts[row.Index].Body1, data.ActiveContacts[row.Index].Body2),
+            Kind.Constraint => (data.ActiveConstraints[row.Index].Body1, data.ActiveConstraints[row.Index].Body2),
+            _ => (data.ActiveSmallConstraints[row.Index].Body1, data.ActiveSmallConstraints[row.Index].Body2),
+        };
+        return (IdOf(first), IdOf(second));
+    }
+
+    int IdOf(JHandle<RigidBodyData> body)
+    {
+        if (body.Data.MotionType == MotionType.Static) return -1;
+
+        int id = body.Data._index;
+        if (id >= roundsHolding.Length) Array.Resize(ref roundsHolding, id * 2);
+        return id;
+    }
+
+    /// <summary>One substep's warm start, iterations and keeping of the island dealt out, round after round.</summary>
+    void SolveDealt(bool shared)
+    {
+        InRounds(prepareRound, shared);
+        for (int i = 0; i < iterations; i++) InRounds(iterateRound, shared);
+        Across(keepRound, shared);
+    }
+
+    void RelaxDealt(bool shared)
+    {
+        for (int i = 0; i < relaxations; i++) InRounds(relaxRound, shared);
+    }
+
+    /// <summary>Each round in turn, shared among the threads if it is worth it; then the last rows on this one.</summary>
+    void InRounds(Action<Batch> work, bool shared)
+    {
+        for (int round = 0; round < Rounds; round++)
+        {
+            (int start, int end) = (roundStarts[round], roundStarts[round + 1]);
+            if (shared && end - start >= FewestRowsShared)
+                Parallel.ForBatch(start, end, Sharing.Batches(end - start), work, execute: true);
+            else if (end > start)
+                work(new Batch(start, end));
+        }
+        if (roundStarts[Bounds - 1] > roundStarts[Rounds]) work(new Batch(roundStarts[Rounds], roundStarts[Bounds - 1]));
+    }
+
+    /// <summary>All the rows at once, for work that touches no body.</summary>
+    void Across(Action<Batch> work, bool shared)
+    {
+        (int start, int end) = (roundStarts[0], roundStarts[Bounds - 1]);
+        if (shared) Parallel.ForBatch(start, end, Sharing.Batches(end - start), work, execute: true);
+        else work(new Batch(start, end));
+    }
+
+    // A row of an island dealt out may be solved on any thread, so each of our joints works in its own room.
+    void PrepareRound(Batch batch)
+    {
+        World.SpanData data = world.RawData;
+        for (int r = batch.Start; r < batch.End; r++)
+        {
+            ref Row row = ref rows[r];
+            if (row.Link == null) Prepare(data, row);
+            else PrepareLink(data, row, ref row.Link.OwnWork);
+        }
+    }
+
+    void IterateRound(Batch batch)
+    {
+        World.SpanData data = world.RawData;
+        for (int r = batch.Start; r < batch.End; r++)
+        {
+            ref Row row = ref rows[r];
+            if (row.Link == null) Iterate(data, row);
+            else IterateLink(data, row, ref row.Link.OwnWork);
+        }
+    }
+
+    void KeepRound(Batch batch)
+    {
+        World.SpanData data = world.RawData;
+        for (int r = batch.Start; r < batch.End; r++)
+        {
+            ref Row row = ref rows[r];
+            if (row.Link != null) KeepLink(data, row, row.Link.OwnWork);
+        }
+    }
+
+    void RelaxRound(Batch batch)
+    {
+        Span<ContactData> contacts = world.RawData.ActiveContacts;
+        for (int r = batch.Start; r < batch.End; r++)
+        {
+            if (rows[r].Kind == Kind.Contact) contacts[rows[r].Index].Iterate(applyBias: false);
+        }
+    }
+}
