@@ -26,6 +26,7 @@ const float ROOM_AT_OPENING = 0.9;  // of a room's light, seen from outside at i
 const float ROOM_AT_BACK = 0.4;     // and at its far wall
 const float ROOM_STEP = 0.7;        // metres
 const int ROOM_STEPS = 6;
+const vec3 ROOM_BOUNCE = vec3(1.12, 1.0, 0.84);
 const float ROOM_STRIDE = 1.5; // metres
 
 // Each prefabricated panel has its own shade, and a tarred joint round it.
@@ -89,7 +90,13 @@ void shelter(inout Surface s, vec3 face, vec2 heights)
     float corners = 1.0 - 0.4 * upright * (smoothstep(0.7, 0.0, level) + smoothstep(1.9, 2.65, level));
     float footing = 1.0 - 0.35 * upright * smoothstep(-1.2, 0.0, overhead);
     s.occlusion = mix(footing, (vWorld.y < -0.2 ? 0.5 : 0.8) * corners, indoors);
-    if (indoors > 0.0) s.occlusion *= roomSeenFromOutside(face);
+    if (indoors > 0.0)
+    {
+        // What light reaches a room from outside has come off its floor and walls, and is warmer than the sky's.
+        float room = roomSeenFromOutside(face);
+        s.occlusion *= room;
+        s.albedo *= mix(vec3(1.0), ROOM_BOUNCE, indoors * saturate(2.0 * (1.0 - room)));
+    }
     s.sunlight = bakedSun(smoothstep(-0.55, -0.2, vWorld.y - heights.y) * (1.0 - indoors));
 
     // Indoors the light comes from the windows, so no two walls of a room are equally bright.
