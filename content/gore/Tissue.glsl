@@ -18,6 +18,9 @@ property float _Kind = 0;
 // 1 on the frame of an open wound, whose pieces say by their v where they lie: the funnel from its inner lip (0) to
 // the skin (1), each flap and splinter from its root (0) to its tip (1). With CUTOUT its flaps fray.
 property float _Collar = 0;
+// The last crater that cut this piece, in its own space: its middle and its radius (0 for none). With CUTOUT the
+// edge that it left tears further back, unevenly.
+instanced vec4 _Rim = (0, 0, 0, 0);
 
 #pragma fragment
 #include "wet"
@@ -55,6 +58,10 @@ const vec3 POOLED_BLOOD = vec3(0.1, 0.004, 0.003);
 const float FIBRES_SEEN = 0.5;
 const vec3 SOAKED_MUSCLE = vec3(0.5, 0.3, 0.3);
 const float FIBRE_SWAY = 0.25;
+// How far flesh tears back from the edge that a crater left, in its radii at most, and how wide in metres the blood
+// lies along it beyond that.
+const float RIM_TEAR = 0.35;
+const float RIM_BLOODIED = 0.016;
 // How far a wound's funnel is lit as the face of the wound rather than by its own sides.
 const float FUNNEL_FLATTENED = 0.8;
 // Blood runs down what stands steep in a wound, in runs some millimetres wide and a few centimetres long.
@@ -119,8 +126,24 @@ void collar(inout vec3 color, inout float clots, inout float film, inout float d
     }
 }
 
+// How far in metres this point lies out from the edge that the last crater left, once the flesh has torn back from it;
+// large away from the edge. The crater cuts along a sphere, and an opened head's wall of muscle so cut ran round it
+// as the clean rim of a can.
+float beyondTornRim(vec3 metres)
+{
+    if (_Rim.w <= 0.0) return 1.0;
+    float radii = length(vLocal - _Rim.xyz) / _Rim.w;
+    if (radii > 1.0 + RIM_TEAR + 0.3) return 1.0;
+    float tear = RIM_TEAR * saturate(0.1 + 0.8 * noise(metres * 60.0 + 3.3) + 0.5 * (noise(metres * 170.0) - 0.5));
+    return (radii - 1.0 - tear) * _Rim.w * length(objectScale()) * 0.57735;
+}
+
 void surface(inout Surface s)
 {
+    float rim = beyondTornRim(vLocal * objectScale());
+#ifdef CUTOUT
+    if (rim < 0.0) discard;
+#endif
     vec2 uv = vUv * _MainTexTiling.xy + _MainTexTiling.zw;
     vec3 under = s.normal;
     vec3 metres = vLocal * objectScale();
@@ -227,6 +250,9 @@ void surface(inout Surface s)
         s.normal = normalize(mix(s.normal, outward, FUNNEL_FLATTENED));
         under = normalize(mix(under, outward, FUNNEL_FLATTENED));
     }
+    float bloodied = smoothstep(RIM_BLOODIED, 0.0, rim);
+    color = mix(color, CLOT * 1.3, 0.75 * bloodied);
+    clots = max(clots, 0.8 * bloodied);
     float membrane = smoothstep(0.68, 0.9, noise(metres * 26.0 + 11.3));
     color *= 1.0 + mix(0.12, 0.36, film) * (noise(metres * 95.0 + 5.1) - 0.5);
     color = mix(color, color * vec3(1.3, 1.1, 1.05), 0.3 * membrane);

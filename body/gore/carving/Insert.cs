@@ -8,8 +8,14 @@ sealed record Insert(Entity Entity, Mesh Mesh)
         if (Entity.Exists()) dent.DentMeshInPlace(Entity, Mesh);
     }
 
+    static readonly PropertyId RimId = "_Rim";
+
     public void Apply(in Crater crater)
     {
-        if (Entity.Exists()) crater.CarveMeshInPlace(Entity, Mesh);
+        if (!Entity.Exists() || !crater.CarveMeshInPlace(Entity, Mesh)) return;
+
+        // The material tears the edge that the crater left further back, unevenly, in its own space.
+        Vector3 centre = Entity.PointToLocal(crater.Centre);
+        Entity.Get<MeshVisual>()?.Properties.Set(RimId, new Vector4(centre, crater.Radius / Entity.MeanScale()));
     }
 }

@@ -55,6 +55,7 @@ public static class GoreMaterials
         CollarFatMat = OnCollar(SubcutisFatMat);
         CollarFleshMat = OnCollar(CavityFleshMat);
         CollarFleshMat.SetKeyword("CUTOUT");
+        RawMuscleMat.SetKeyword("CUTOUT");
         CollarBoneMat = OnCollar(SkullBoneMat);
 
         // These are hollow shells that get carved open; a hole must show their far wall, not the scenery.
