@@ -49,17 +49,23 @@ static class Openings
         face.Box(finish, new(max.X, min.Y, -0.035f), new(max.X + jamb, max.Y, 0), Faces.Back | Faces.Caps);
     }
 
-    /// <summary>Soot from a fire that came out of an opening, on the wall over it and at its sides.</summary>
+    /// <summary>
+    /// Soot from a fire that came out of an opening, on the wall over it and at its sides, and over the masonry that a
+    /// shell laid bare round it.
+    /// </summary>
     public static void Blacken(Site face, Rect area, float strength)
     {
+        const float proud = 0.016f;
         float margin = MathF.Min(1.3f, Building.BayWidth - area.Width);
         face.HalfStain(
             Surfaces.Soot, new Vector2(area.Center.X, area.Max.Y), Vector2.UnitY * 0.75f, area.Width + margin,
-            strength);
+            strength, proud);
         face.HalfStain(
-            Surfaces.Soot, new Vector2(area.X, area.Center.Y + 0.3f), -Vector2.UnitX * margin / 2, 2.2f, strength);
+            Surfaces.Soot, new Vector2(area.X, area.Center.Y + 0.3f), -Vector2.UnitX * margin / 2, 2.2f, strength,
+            proud);
         face.HalfStain(
-            Surfaces.Soot, new Vector2(area.Max.X, area.Center.Y + 0.3f), Vector2.UnitX * margin / 2, 2.2f, strength);
+            Surfaces.Soot, new Vector2(area.Max.X, area.Center.Y + 0.3f), Vector2.UnitX * margin / 2, 2.2f, strength,
+            proud);
     }
 
     /// <summary>A burst of fire that was meant for a window.</summary>

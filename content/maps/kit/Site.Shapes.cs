@@ -80,8 +80,12 @@ sealed partial class Site
             ToWorld(centre + right * (2 * u - 1) + up * (2 * v - 1)), rotation * normal, new Vector2(u, v), tint);
     }
 
-    /// <summary>Half of a round mark on a wall's face, spreading from the edge of an opening.</summary>
-    public void HalfStain(Surface stain, Vector2 edge, Vector2 spread, float width, float strength)
+    /// <summary>
+    /// Half of a round mark on a wall's face, spreading from the edge of an opening, <paramref name="proud"/> metres
+    /// in front of it.
+    /// </summary>
+    public void HalfStain(
+        Surface stain, Vector2 edge, Vector2 spread, float width, float strength, float proud = 0.005f)
     {
         Vector2 across = new Vector2(spread.Y, -spread.X).Normalized * (width / 2);
         Batch batch = BatchFor(stain, new Vector3(edge, 0));
@@ -89,7 +93,7 @@ sealed partial class Site
         batch.Quad(Corner(-1, 0), Corner(-1, 1), Corner(1, 1), Corner(1, 0));
 
         int Corner(float side, float outward) => batch.Vertex(
-            ToWorld(new Vector3(edge + across * side + spread * outward, -0.005f)),
+            ToWorld(new Vector3(edge + across * side + spread * outward, -proud)),
             rotation * Vector3.Back,
             new Vector2(0.5f + side / 2, 0.5f + half * outward),
             stain.Color.WithAlpha(strength));
