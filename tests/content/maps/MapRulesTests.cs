@@ -70,6 +70,23 @@ public sealed class MapRulesTests
     }
 
     /// <summary>
+    /// The plaster knocked off round a shell hole, and the masonry of its sides, are only drawn: a hole in plaster
+    /// leaves the map's stream where a hole in bare masonry does, which shows none.
+    /// </summary>
+    [Fact]
+    public void A_shell_holes_broken_edge_leaves_the_maps_stream_as_it_was()
+    {
+        using var stage = Stage.Headless();
+        int[] next = [.. ((Content.Maps.Finish[])[Surfaces.Plaster, Surfaces.Brick]).Select(facade =>
+        {
+            var map = new MapBuilder(seed: 12, new Terrain(128, 1));
+            new Wall(facade, Surfaces.Wallpaper, 0.38f).Fray(map.At(5, 5), new Rect(1, 0.45f, 2.5f, 2.15f));
+            return map.Random.Next();
+        })];
+        Assert.Equal(next[0], next[1]);
+    }
+
+    /// <summary>
     /// The earth a shell throws out is only drawn: it lies banked on the lip and in rays beyond, and leaves the
     /// ground's heights, which are walked on, and its cover, by which plants are sown, as the hole left them.
     /// </summary>
