@@ -1,3 +1,5 @@
+using Batch = Jitter2.Parallelization.Parallel.Batch;
+
 namespace Tessaroc.Platform;
 
 /// <summary>
@@ -11,10 +13,13 @@ sealed class SharedMotion : IThreadPoolWorkItem
     static readonly SharedMotion Instance = new();
     static readonly int Threads = Math.Max(1, Environment.ProcessorCount / 2);
 
+    readonly Action<Batch> moveBatch;
     ParticleEmitter? emitter;
     int settled;
     int unclaimedShares;
     int unfinishedShares;
+
+    SharedMotion() => moveBatch = MoveBatch;
 
     /// <summary>Moves the first particles, those that were there last frame; returns when all are moved.</summary>
     public static void Move(ParticleEmitter emitter, int settled) => Instance.Share(emitter, settled);
@@ -24,6 +29,16 @@ sealed class SharedMotion : IThreadPoolWorkItem
         emitter = movedEmitter;
         settled = settledParticles;
         int shares = (settled + ParticlesPerShare - 1) / ParticlesPerShare;
+
+        // In a frame that is not drawn the physics' threads are still up from the steps, spinning; waking the
+        // runtime's own threads beside them would cost more than the moves, and take the processors that they hold.
+        if (Workers.Up)
+        {
+            Workers.Share(shares, moveBatch, shared: true);
+            emitter = null;
+            return;
+        }
+
         Volatile.Write(ref unfinishedShares, shares);
         Volatile.Write(ref unclaimedShares, shares);
 
@@ -38,6 +53,15 @@ sealed class SharedMotion : IThreadPoolWorkItem
     }
 
     void IThreadPoolWorkItem.Execute() => MoveShares();
+
+    void MoveBatch(Batch batch)
+    {
+        for (int share = batch.Start; share < batch.End; share++)
+        {
+            int first = share * ParticlesPerShare;
+            emitter?.MoveRows(first, Math.Min(first + ParticlesPerShare, settled));
+        }
+    }
 
     /// <summary>A helper that begins only after the work is done finds no share left, and goes.</summary>
     void MoveShares()

@@ -123,9 +123,13 @@ public sealed class ParticleEmitterTests : IDisposable
         Assert.All(emitter.Particles.ToArray(), particle => Assert.Equal(2, particle.Position.Y, 0.1f));
     }
 
-    [Fact]
-    public void A_crowd_shared_among_threads_moves_and_dies_as_a_few_do_on_one()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_crowd_shared_among_threads_moves_and_dies_as_a_few_do_on_one(bool physicsThreadsUp)
     {
+        // A frame that is not drawn finds the physics' threads up from its steps, and shares the rows among them.
+        if (physicsThreadsUp) new Entity("Rouser").Add<ThreadRouser>();
         var few = new Entity("Few").Add<ParticleEmitter>();
         foreach (ParticleEmitter each in (ParticleEmitter[])[emitter, few])
         {
@@ -150,5 +154,12 @@ public sealed class ParticleEmitterTests : IDisposable
             (Particle alone, Particle shared) = (few.Particles[i], emitter.Particles[i]);
             Assert.Equal((alone.Position, alone.Velocity, alone.Age), (shared.Position, shared.Velocity, shared.Age));
         }
+        Workers.Rest();
+    }
+
+    /// <summary>Has the physics' threads up as the emitters move, as a crowded battle's steps leave them.</summary>
+    sealed class ThreadRouser : Component
+    {
+        protected override void OnAfterFrame() => Workers.RouseFor(int.MaxValue);
     }
 }
