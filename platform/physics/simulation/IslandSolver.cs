@@ -128,13 +128,14 @@ sealed partial class IslandSolver
     }
 
     /// <summary>
-    /// Finds the order of this step's solve: the rows of each island, and the batches of islands. Each batch's rows
-    /// are sorted as its thread first takes it (<see cref="SortBatch"/>).
+    /// Finds the order of this step's solve: the island of each body, the rows of each island, and the batches of
+    /// islands. Each batch's rows are sorted as its thread first takes it (<see cref="SortBatch"/>).
     /// </summary>
-    public void Order(bool shared)
+    /// <param name="alongside">Queues work that needs the islands of the bodies, to be done with the rows' finding.</param>
+    public void Order(bool shared, Action alongside)
     {
         NoteIslands(shared);
-        FindRows(shared);
+        FindRows(shared, alongside);
         GroupByIsland();
         PlanBatches(shared);
     }
@@ -223,7 +224,7 @@ sealed partial class IslandSolver
     int IslandOf(JHandle<RigidBodyData> body1, JHandle<RigidBodyData> body2) =>
         islandOf[(body1.Data.MotionType == MotionType.Static ? body2 : body1).Data._index];
 
-    void FindRows(bool shared)
+    void FindRows(bool shared, Action alongside)
     {
         World.SpanData data = world.RawData;
         rowCount = data.ActiveContacts.Length + data.ActiveConstraints.Length + data.ActiveSmallConstraints.Length;
@@ -234,7 +235,9 @@ sealed partial class IslandSolver
             islandOfRow = new int[rowCount * 2];
             placed = new int[rowCount * 2];
         }
-        Workers.Share(rowCount, findRows, shared);
+        Workers.Queue(rowCount, findRows, shared);
+        alongside();
+        Workers.Run(shared);
     }
 
     /// <summary>The contacts come first, then the library's joints, then the small ones, ours among them.</summary>

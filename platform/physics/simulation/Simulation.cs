@@ -249,7 +249,7 @@ sealed class Simulation : IDisposable
         long detected = Stopwatch.GetTimestamp();
         solver.SubstepCount = plan.Substeps;
         solver.SolverIterations = (plan.Iterations, 1);
-        WorldStep.Step(solver, substeps, Islands, Contacts, seconds, plan.Shared);
+        WorldStep.Step(solver, substeps, Contacts, seconds, plan.Shared);
 
         long solved = Stopwatch.GetTimestamp();
         TakeResults(seconds, plan.Shared);

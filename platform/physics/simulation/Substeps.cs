@@ -22,12 +22,14 @@ sealed class Substeps
     readonly ContactRows rows;
     readonly Action<Batch> stepBatch;
     readonly Action<Batch> findIslands;
+    readonly Action queueGrouping;
 
     /// <summary>The awake bodies by their island, as places among the library's active ones, and the points likewise.</summary>
     readonly Grouping bodies = new();
     readonly Grouping points = new();
 
     TimeStep step;
+    bool shared;
 
     public Substeps(World world, IslandSolver islands, ContactRows rows)
     {
@@ -36,14 +38,18 @@ sealed class Substeps
         this.rows = rows;
         stepBatch = StepBatch;
         findIslands = FindIslands;
+        queueGrouping = QueueGrouping;
     }
 
-    /// <summary>Once the islands' order is found (<see cref="IslandSolver.Order"/>).</summary>
+    /// <summary>Finds the islands' order (<see cref="IslandSolver.Order"/>), and takes each batch through the substeps.</summary>
     public void Run(in TimeStep step, int iterations, int relaxations, bool shared)
     {
         this.step = step;
+        this.shared = shared;
+        islands.Order(shared, queueGrouping);
         islands.Begin(step, iterations, relaxations);
-        Group(shared);
+        bodies.Sort();
+        points.Sort();
 
         // What lies in no island that is awake meets no solve, so it takes its substeps first, on this thread.
         StepOutside();
@@ -67,16 +73,16 @@ sealed class Substeps
         Pool.Instance.Execute();
     }
 
-    /// <summary>The island of each body and point is found on all the threads, and they are sorted by it here.</summary>
-    void Group(bool shared)
+    /// <summary>
+    /// The island of each body and point is found on all the threads, as the islands' rows are, and they are sorted
+    /// by it on this one.
+    /// </summary>
+    void QueueGrouping()
     {
-        int islandCount = islands.Count;
         int bodyCount = world.RawData.ActiveRigidBodies.Length;
-        bodies.Begin(islandCount, bodyCount);
-        points.Begin(islandCount, rows.Count);
-        Workers.Share(Math.Max(bodyCount, rows.Count), findIslands, shared);
-        bodies.Sort();
-        points.Sort();
+        bodies.Begin(islands.Count, bodyCount);
+        points.Begin(islands.Count, rows.Count);
+        Workers.Queue(Math.Max(bodyCount, rows.Count), findIslands, shared);
     }
 
     void FindIslands(Batch batch)

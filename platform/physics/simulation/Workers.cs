@@ -72,6 +72,25 @@ static class Workers
     }
 
     /// <summary>
+    /// As <see cref="Share"/>, but the batches only wait, to be worked together with others by <see cref="Run"/>,
+    /// which saves the threads a round of waiting for each other. Done at once if not shared.
+    /// </summary>
+    public static void Queue(int count, Action<Batch> work, bool shared)
+    {
+        if (shared && count > 1) Parallel.ForBatch(0, count, Sharing.Batches(count), work, execute: false);
+        else work(new Batch(0, count));
+    }
+
+    /// <summary>Works the batches queued, if shared.</summary>
+    public static void Run(bool shared)
+    {
+        if (!shared) return;
+
+        Pool.Instance.Execute();
+        roused = true;
+    }
+
+    /// <summary>
     /// As <see cref="Share"/> on threads that are up, with one more piece of work done meanwhile on one thread alone,
     /// most often this one, which is handed it first.
     /// </summary>

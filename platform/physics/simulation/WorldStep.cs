@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
+using Batch = Jitter2.Parallelization.Parallel.Batch;
+using Parallel = Jitter2.Parallelization.Parallel;
 using Pool = Jitter2.Parallelization.ThreadPool;
 
 namespace Tessaroc.Platform;
@@ -12,21 +14,19 @@ namespace Tessaroc.Platform;
 /// </summary>
 static class WorldStep
 {
-    public static void Step(World world, Substeps substeps, IslandSolver islands, ContactSet contacts, float seconds,
-        bool shared)
+    public static void Step(World world, Substeps substeps, ContactSet contacts, float seconds, bool shared)
     {
         if (seconds < float.Epsilon) return;
 
         if (!shared)
         {
-            StepOn(world, substeps, islands, contacts, seconds, shared: false);
+            StepOn(world, substeps, contacts, seconds, shared: false);
             return;
         }
-        using (StepLockOf(null).EnterScope()) StepOn(world, substeps, islands, contacts, seconds, shared: true);
+        using (StepLockOf(null).EnterScope()) StepOn(world, substeps, contacts, seconds, shared: true);
     }
 
-    static void StepOn(World world, Substeps substeps, IslandSolver islands, ContactSet contacts, float seconds,
-        bool shared)
+    static void StepOn(World world, Substeps substeps, ContactSet contacts, float seconds, bool shared)
     {
         var step = new TimeStep(seconds, world.SubstepCount);
         TimeStepOf(world) = step;
@@ -35,22 +35,20 @@ static class WorldStep
         {
             PreStepOf(world)?.Invoke(step);
 
-            // The bodies' colliders are in a tree of our own, so the library's is most often empty, and the walk of
-            // its table of pairs found none.
+            // The bodies' colliders are in a tree of our own, so the library's is most often empty: the walk of its
+            // table of pairs found none, and the threads were handed its boxes to update, of which there were none.
             if (world.DynamicTree.HashSetInfo.Count > 0) world.DynamicTree.EnumerateOverlaps(DetectOf(world), shared);
             DiscoverCcdContacts(world, shared);
             HandleDeferredArbiters(world);
             CheckDeactivation(world);
-            islands.Order(shared);
 
             (int iterations, int relaxations) = world.SolverIterations;
             substeps.Run(step, iterations, relaxations, shared);
             contacts.EndSubsteps();
 
             RemoveBrokenArbiters(world);
-            UpdateContacts(world, shared);
-            ForeachActiveBody(world, shared);
-            world.DynamicTree.Update(shared, step.StepDt);
+            UpdateContactsAndBodies(world, shared);
+            world.DynamicTree.Update(shared && world.DynamicTree.Proxies.Count > 0, step.StepDt);
             BroadphaseStepOf(world) = step.StepDt;
             PostStepOf(world)?.Invoke(step);
         }
@@ -62,6 +60,36 @@ static class WorldStep
 
     [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "MultiThreadStepLock")]
     static extern ref Lock StepLockOf(World? world);
+
+    /// <summary>
+    /// The library's last passes over the contacts and the bodies, shared out as it would, but in one round: the
+    /// contacts read only where the bodies are, which the bodies' pass leaves alone.
+    /// </summary>
+    static void UpdateContactsAndBodies(World world, bool shared)
+    {
+        if (!shared)
+        {
+            UpdateContacts(world, multiThread: false);
+            ForeachActiveBody(world, multiThread: false);
+            return;
+        }
+        Queue(world.RawData.ActiveContacts.Length, ContactUpdateOf(world));
+        Queue(world.RigidBodies.ActiveCount, BodyUpdateOf(world));
+        Pool.Instance.Execute();
+    }
+
+    /// <summary>As the library cuts a pass: a share for every so many, and no more shares than threads.</summary>
+    static void Queue(int count, Action<Batch> work)
+    {
+        const int Each = 256;
+        Parallel.ForBatch(0, count, Math.Min(count / Each + 1, Pool.Instance.ThreadCount), work, execute: false);
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "updateContacts")]
+    static extern ref Action<Batch> ContactUpdateOf(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "updateBodies")]
+    static extern ref Action<Batch> BodyUpdateOf(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "timeStep")]
     static extern ref TimeStep TimeStepOf(World world);
