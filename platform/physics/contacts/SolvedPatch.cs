@@ -30,8 +30,19 @@ sealed class SolvedPatch
     /// <summary>Whether the solver held the patch when it was last looked up.</summary>
     public bool Held => arbiter != null;
 
-    /// <summary>Looks up the solver's hold of the patch, if it has one. Lookups alone may go side by side.</summary>
-    public bool Find(World solver, ulong pairKey, ulong index) => solver.GetArbiter(pairKey, index, out arbiter);
+    /// <summary>
+    /// Looks up the solver's hold of the patch, if it has one. Lookups alone may go side by side. Most often it is the
+    /// hold of the step before, which the solver still has under the patch's key: a hold that it has let go of has no
+    /// contact, or one under another key if it was taken again.
+    /// </summary>
+    public bool Find(World solver, ulong pairKey, ulong index)
+    {
+        if (arbiter is { Handle.IsZero: false } held && held.Handle.Data.Key is var key &&
+            key.Key1 == pairKey && key.Key2 == index)
+            return true;
+
+        return solver.GetArbiter(pairKey, index, out arbiter);
+    }
 
     public void Claim(World solver, ulong pairKey, ulong index, SolverBody first, SolverBody second) =>
         solver.GetOrCreateArbiter(pairKey, index, first, second, out arbiter);
