@@ -56,10 +56,28 @@ static class IssuedKit
     /// </summary>
     const float ArmbandRadius = 0.093f;
 
+    /// <summary>Where its edges draw in against the sleeve, a hair clear of its cloth.</summary>
+    const float ArmbandEdgeRadius = 0.0895f;
+
+    /// <summary>
+    /// A band of cloth drawn tight round the sleeve: full across its middle, its edges turning in to lie on the sleeve
+    /// and in the shade of it, rather than a ring cut square at either end that stood round the arm.
+    /// </summary>
     static Model ModelArmband()
     {
-        var model = new ModelBuilder();
-        model.Rod(Band, new Vector3(0, -0.01f, 0), new Vector3(0, 0.05f, 0), ArmbandRadius, sides: 24);
+        (float Height, float Reach, float Shade)[] rows =
+        [
+            (-0.01f, 0, 0.62f), (-0.0075f, 0.6f, 0.82f), (-0.003f, 0.93f, 0.95f), (0.02f, 1, 1),
+            (0.043f, 0.93f, 0.97f), (0.0475f, 0.6f, 0.86f), (0.05f, 0, 0.66f),
+        ];
+        var model = new SoftModel();
+        model.Sheet(Band, rows.Length, 25, (row, column) =>
+        {
+            float angle = MathF.Tau * (column % 24) / 24;
+            float radius = Scalar.Mix(ArmbandEdgeRadius, ArmbandRadius, rows[row].Reach);
+            var at = new Vector3(radius * MathF.Sin(angle), rows[row].Height, radius * MathF.Cos(angle));
+            return new SoftPoint(at, Color.Grey(rows[row].Shade));
+        });
         return model.Build("Armband");
     }
 }

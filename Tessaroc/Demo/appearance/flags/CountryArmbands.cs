@@ -49,7 +49,7 @@ public static partial class CountryArmbands
         foreach (HitZone arm in body.UpperArms.Where(arm => arm.Exists()))
         {
             if (Shows(flag, arm))
-                Tie(arm.Entity, ArmbandName, GetSleeveMesh(), GetFlagMaterial(flag)).LocalPosition = 0.04f * Vector3.Up;
+                Tie(arm.Entity, ArmbandName, GetSleeveMesh(), SleeveBandMaterial(flag)).LocalPosition = 0.04f * Vector3.Up;
             else arm.Entity.Child(ArmbandName)?.DestroyNow();
             if (flag == CountryFlag.None) arm.Entity.Child("Armband")?.Get<Visual>()?.Enabled = false;
         }
@@ -104,6 +104,25 @@ public static partial class CountryArmbands
     }
 
     const string HelmetBandShader = "Tessaroc/Helmet band";
+
+    /// <summary>
+    /// The flag's material as a band drawn tight round a sleeve, its edges in the shade of the cloth that they press
+    /// into, rather than as a ring lit evenly to its ends. Without the band's own shader, the plain flag.
+    /// </summary>
+    static Material SleeveBandMaterial(CountryFlag flag)
+    {
+        Material flagMaterial = GetFlagMaterial(flag);
+        if (SleeveBandMaterials.TryGetValue(flag, out Material? material) && material.Exists()
+            && material.Texture == flagMaterial.Texture) return material;
+        if (Shader.Named(HelmetBandShader) is not { } lying) return flagMaterial;
+
+        material = new Material(lying, flagMaterial.Name) { Texture = flagMaterial.Texture };
+        material.Set("_CutSharpness", 0f);
+        material.Set("_Rise", 0f);
+        return SleeveBandMaterials[flag] = material;
+    }
+
+    static readonly Dictionary<CountryFlag, Material> SleeveBandMaterials = [];
 
     static readonly Dictionary<CountryFlag, Material> CutBandMaterials = [];
 
