@@ -80,9 +80,26 @@ sealed partial class Tailor
         else Patch(army.Cloth, Leg, (-50, 50), (0.41f, 0.59f), (-0.002f, 0.009f));
 
         Tube(army.Boots, BootShaft, sides: 12, step: 0.04f);
-        for (float y = 0.12f; y < 0.2f; y += 0.02f) Patch(Polymer, BootShaft, (-22, 22), (y, y + 0.008f), (0, 0.004f));
+        ShaftLaces();
         model.Occlude(first, KitShadowReach, KitShadowDepth);
     }
+
+    /// <summary>
+    /// The laces up the front of the shaft, crossing from eyelet to eyelet on either side of the tongue as laces do,
+    /// rather than rungs straight across it like a ladder's.
+    /// </summary>
+    void ShaftLaces() => Solids(laces =>
+    {
+        const float Eyelet = 24;
+        for (float y = 0.12f; y < 0.2f; y += 0.02f)
+        {
+            foreach (int side in (int[])[-1, 1])
+            {
+                laces.Rod(Polymer, BootShaft.At(side * Eyelet, y, 0.004f), BootShaft.At(-side * Eyelet, y + 0.02f, 0.004f),
+                    0.0022f, sides: 3);
+            }
+        }
+    });
 
     void KneePad()
     {
