@@ -57,7 +57,7 @@ sealed record FaceLook(
             LeftAtRest = HandSculpture.Sculpt(All[index], left: true, holding: false),
             RightAtRest = HandSculpture.Sculpt(All[index], left: false, holding: false),
             Nose = HeadSculpture.NoseTint(All[index]),
-            Brows = Color.Hex(All[index].Hair).Shaded(0.8f),
+            Brows = Color.Hex(All[index].Hair).Shaded(0.65f),
         };
     }
 }

@@ -61,19 +61,17 @@ public sealed partial class SoldierLook
     {
         (float along, float across) = ((x + 0.5f) / 64, (y + 0.5f) / 16);
         // From the outer end, 0, to the inner, 1: the lower edge runs nearly straight, the upper arches over the
-        // outer half and rounds off at the head of the brow, above the nose, where the hairs stand up and thin.
-        float lower = 0.08f + 0.14f * (1 - along) * (1 - along);
-        float upper = Scalar.Mix(0.55f, 0.95f, Scalar.Smoothstep(along / 0.55f)) - 0.2f * Scalar.Smoothstep((along - 0.86f) / 0.14f);
+        // outer third and falls to the tail.
+        float lower = 0.1f + 0.14f * (1 - along) * (1 - along);
+        float upper = Scalar.Mix(0.55f, 1, Scalar.Smoothstep(along / 0.5f)) - 0.06f * Scalar.Smoothstep((along - 0.8f) / 0.2f);
         float slant = Scalar.Mix(0.35f, 1.3f, Scalar.Smoothstep((along - 0.78f) / 0.18f));
         float stroke = 0.5f + 0.5f * MathF.Sin(MathF.Tau * (x * MathF.Sin(slant) - 4 * y * MathF.Cos(slant)) / 2.6f);
         float grain = Noise.Cell(x, y);
-        float middle = (across - 0.5f * (lower + upper)) / (0.5f * (upper - lower));
-        // Thick along the middle of the brow, thinning to single hairs at its edges and its tail, with skin between.
-        float thick = Scalar.Smoothstep((1 - MathF.Abs(middle)) / 0.3f) * Scalar.Smoothstep((along - 0.02f) / 0.3f)
-            * (1 - 0.3f * Scalar.Smoothstep((along - 0.9f) / 0.1f));
-        float alpha = Scalar.Clamp01(1.7f * thick - 0.1f + 0.6f * (stroke - 0.5f) + 0.3f * (grain - 0.5f));
-        float shine = 0.6f + 0.4f * stroke + 0.2f * (grain - 0.5f);
-        return new Color(shine, shine, shine, upper > lower ? alpha : 0);
+        float edge = 0.07f * (stroke + grain - 1);
+        bool hair = across > lower - edge && across < upper + edge && along > 0.03f + 0.1f * grain;
+        float sparse = Scalar.Smoothstep((along - 0.12f) / 0.25f);
+        float alpha = hair ? Scalar.Clamp01(0.35f + 0.5f * sparse + 0.45f * stroke) : 0;
+        return new Color(0.8f + 0.35f * stroke, 0.8f + 0.35f * stroke, 0.8f + 0.35f * stroke, alpha);
     }, mips: true);
 
     /// <summary>
