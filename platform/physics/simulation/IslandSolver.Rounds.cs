@@ -69,7 +69,6 @@ sealed partial class IslandSolver
     /// <summary>Deals the sorted rows of a large island into rounds.</summary>
     void Deal(int island)
     {
-        World.SpanData data = world.RawData;
         Span<Row> rowsOf = IslandRows(island);
         if (roundOf.Length < rowsOf.Length)
         {
@@ -77,10 +76,20 @@ sealed partial class IslandSolver
             dealt = new Row[rowsOf.Length * 2];
         }
 
+        World.SpanData data = world.RawData;
+        int firstConstraint = data.ActiveContacts.Length;
+        int firstSmall = firstConstraint + data.ActiveConstraints.Length;
+        foreach (ref readonly Row row in rowsOf)
+        {
+            (int first, int second) = movingOf[FoundAt(row, firstConstraint, firstSmall)];
+            if (Math.Max(first, second) >= roundsHolding.Length)
+                Array.Resize(ref roundsHolding, Math.Max(first, second) * 2);
+        }
+
         Span<int> counts = stackalloc int[Rounds + 1];
         for (int r = 0; r < rowsOf.Length; r++)
         {
-            (int first, int second) = MovingBodies(data, rowsOf[r]);
+            (int first, int second) = movingOf[FoundAt(rowsOf[r], firstConstraint, firstSmall)];
             int held = Holding(first) | Holding(second);
             int round = BitOperations.TrailingZeroCount(~held);
             if (round < Rounds)
@@ -94,21 +103,22 @@ sealed partial class IslandSolver
         }
 
         int start = islandStart[island];
+        int next = start;
         for (int round = 0; round <= Rounds; round++)
         {
-            roundStarts[round] = start;
-            start += counts[round];
+            roundStarts[round] = next;
+            next += counts[round];
         }
-        roundStarts[Bounds - 1] = start;
+        roundStarts[Bounds - 1] = next;
 
-        Span<int> next = stackalloc int[Rounds + 1];
-        for (int round = 0; round <= Rounds; round++) next[round] = roundStarts[round] - islandStart[island];
-        for (int r = 0; r < rowsOf.Length; r++) dealt[next[roundOf[r]]++] = rowsOf[r];
+        Span<int> place = stackalloc int[Rounds + 1];
+        for (int round = 0; round <= Rounds; round++) place[round] = roundStarts[round] - start;
+        for (int r = 0; r < rowsOf.Length; r++) dealt[place[roundOf[r]]++] = rowsOf[r];
         dealt.AsSpan(0, rowsOf.Length).CopyTo(rowsOf);
 
         foreach (ref readonly Row row in rowsOf)
         {
-            (int first, int second) = MovingBodies(data, row);
+            (int first, int second) = movingOf[FoundAt(row, firstConstraint, firstSmall)];
             if (first >= 0) roundsHolding[first] = 0;
             if (second >= 0) roundsHolding[second] = 0;
         }
@@ -121,26 +131,20 @@ sealed partial class IslandSolver
         if (body >= 0) roundsHolding[body] |= (byte)(1 << round);
     }
 
-    /// <summary>The ids of the row's bodies, or -1 for scenery, which a row never moves.</summary>
-    (int First, int Second) MovingBodies(World.SpanData data, in Row row)
+    /// <summary>Where a row was found: the contacts first, then the library's joints, then the small ones.</summary>
+    static int FoundAt(in Row row, int firstConstraint, int firstSmall) => row.Kind switch
     {
-        (JHandle<RigidBodyData> first, JHandle<RigidBodyData> second) = row.Kind switch
-        {
-            Kind.Contact => (data.ActiveContacts[row.Index].Body1, data.ActiveContacts[row.Index].Body2),
-            Kind.Constraint => (data.ActiveConstraints[row.Index].Body1, data.ActiveConstraints[row.Index].Body2),
-            _ => (data.ActiveSmallConstraints[row.Index].Body1, data.ActiveSmallConstraints[row.Index].Body2),
-        };
-        return (IdOf(first), IdOf(second));
-    }
+        Kind.Contact => row.Index,
+        Kind.Constraint => firstConstraint + row.Index,
+        _ => firstSmall + row.Index,
+    };
 
-    int IdOf(JHandle<RigidBodyData> body)
-    {
-        if (body.Data.MotionType == MotionType.Static) return -1;
+    /// <summary>The ids of the bodies of a contact or joint, or -1 for scenery, which a row never moves.</summary>
+    static (int First, int Second) MovingIds(JHandle<RigidBodyData> first, JHandle<RigidBodyData> second) =>
+        (MovingId(first), MovingId(second));
 
-        int id = body.Data._index;
-        if (id >= roundsHolding.Length) Array.Resize(ref roundsHolding, id * 2);
-        return id;
-    }
+    static int MovingId(JHandle<RigidBodyData> body) =>
+        body.Data.MotionType == MotionType.Static ? -1 : body.Data._index;
 
     /// <summary>One substep's warm start, iterations and keeping of the island dealt out, round after round.</summary>
     void SolveDealt(bool shared)

@@ -53,7 +53,13 @@ sealed partial class IslandSolver
 
     /// <summary>The island of each row as found, and the rows found by island, each island's in the order found.</summary>
     int[] islandOfRow = new int[256];
+
+    /// <summary>The ids of the bodies of each row as found that move, or -1 for scenery: a large island deals by them.</summary>
+    (int First, int Second)[] movingOf = new (int, int)[256];
     int[] placed = new int[256];
+
+    /// <summary>The key of each row noted in <see cref="placed"/>, its kind and its two keys in one number.</summary>
+    ulong[] placedKeys = new ulong[256];
 
     /// <summary>Where each island's rows begin, by the island's place among the active ones, and one past the last.</summary>
     int[] islandStart = new int[65];
@@ -116,7 +122,9 @@ sealed partial class IslandSolver
             found = new Row[bodies * rowsEach];
             rows = new Row[bodies * rowsEach];
             islandOfRow = new int[bodies * rowsEach];
+            movingOf = new (int, int)[bodies * rowsEach];
             placed = new int[bodies * rowsEach];
+            placedKeys = new ulong[bodies * rowsEach];
         }
         MakeRoomToDeal(bodies, bodies * rowsEach);
         if (islandOf.Length < bodies) Array.Resize(ref islandOf, bodies);
@@ -233,7 +241,9 @@ sealed partial class IslandSolver
             found = new Row[rowCount * 2];
             rows = new Row[rowCount * 2];
             islandOfRow = new int[rowCount * 2];
+            movingOf = new (int, int)[rowCount * 2];
             placed = new int[rowCount * 2];
+            placedKeys = new ulong[rowCount * 2];
         }
         Workers.Queue(rowCount, findRows, shared);
         alongside();
@@ -253,6 +263,7 @@ sealed partial class IslandSolver
             if (n < contacts.Length)
             {
                 ref ContactData contact = ref contacts[n];
+                movingOf[n] = MovingIds(contact.Body1, contact.Body2);
                 found[n] = new Row
                 {
                     Island = IslandOf(contact.Body1, contact.Body2),
@@ -266,6 +277,7 @@ sealed partial class IslandSolver
             {
                 int i = n - contacts.Length;
                 ref ConstraintData constraint = ref constraints[i];
+                movingOf[n] = MovingIds(constraint.Body1, constraint.Body2);
                 found[n] = new Row
                 {
                     Island = IslandOf(constraint.Body1, constraint.Body2),
@@ -278,6 +290,7 @@ sealed partial class IslandSolver
             {
                 int i = n - firstSmall;
                 ref SmallConstraintData constraint = ref small[i];
+                movingOf[n] = MovingIds(constraint.Body1, constraint.Body2);
                 found[n] = new Row
                 {
                     Island = IslandOf(constraint.Body1, constraint.Body2),
@@ -312,9 +325,31 @@ sealed partial class IslandSolver
     {
         for (int i = batch.Start; i < batch.End; i++)
         {
-            for (int r = islandStart[i]; r < islandStart[i + 1]; r++) rows[r] = found[placed[r]];
-            rows.AsSpan(islandStart[i], islandStart[i + 1] - islandStart[i]).Sort(inOrder);
+            (int start, int end) = (islandStart[i], islandStart[i + 1]);
+            bool sorted = SortPlaced(start, end);
+            for (int r = start; r < end; r++) rows[r] = found[placed[r]];
+            if (!sorted) rows.AsSpan(start, end - start).Sort(inOrder);
         }
+    }
+
+    /// <summary>
+    /// Sorts the rows noted from one place to another by their kind and key in one number each, if every key fits, and
+    /// says whether they did: numbers and the rows' places sort several times faster than the rows compared and
+    /// moved. A contact's key is its pair of shapes in its first half, a joint's its number, and the second half is
+    /// nought for both.
+    /// </summary>
+    bool SortPlaced(int start, int end)
+    {
+        const ulong Fits = (1UL << 62) - 1;
+        for (int r = start; r < end; r++)
+        {
+            ref Row row = ref found[placed[r]];
+            if (row.Key1 > Fits || row.Key2 != 0) return false;
+
+            placedKeys[r] = (ulong)row.Kind << 62 | row.Key1;
+        }
+        placedKeys.AsSpan(start, end - start).Sort(placed.AsSpan(start, end - start));
+        return true;
     }
 
     int RowsOf(int island) => islandStart[island + 1] - islandStart[island];

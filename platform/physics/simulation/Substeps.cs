@@ -23,6 +23,8 @@ sealed class Substeps
     readonly Action<Batch> stepBatch;
     readonly Action<Batch> findIslands;
     readonly Action queueGrouping;
+    readonly Action<Batch> beginSharedPoints;
+    readonly Action<Batch> moveSharedBodies;
 
     /// <summary>The awake bodies by their island, as places among the library's active ones, and the points likewise.</summary>
     readonly Grouping bodies = new();
@@ -30,6 +32,13 @@ sealed class Substeps
 
     TimeStep step;
     bool shared;
+
+    /// <summary>
+    /// The islands of the batch whose points and bodies are shared out, and its substep: written by the game's thread
+    /// alone, since the other batches are worked alone.
+    /// </summary>
+    (int First, int End) sharedIslands;
+    int sharedSubstep;
 
     public Substeps(World world, IslandSolver islands, ContactRows rows)
     {
@@ -39,6 +48,8 @@ sealed class Substeps
         stepBatch = StepBatch;
         findIslands = FindIslands;
         queueGrouping = QueueGrouping;
+        beginSharedPoints = BeginSharedPoints;
+        moveSharedBodies = MoveSharedBodies;
     }
 
     /// <summary>Finds the islands' order (<see cref="IslandSolver.Order"/>), and takes each batch through the substeps.</summary>
@@ -116,22 +127,44 @@ sealed class Substeps
 
     void StepBatch(Batch batch) => StepBatch(batch.Start, shared: false);
 
-    /// <summary>A batch through its substeps, with the rounds of a large island shared out if asked.</summary>
+    /// <summary>
+    /// A batch through its substeps; if shared, a large island, whose rounds, points and bodies are shared out. Each
+    /// point and body is worked alone, so it comes out the same.
+    /// </summary>
     void StepBatch(int b, bool shared)
     {
         islands.SortBatch(b);
         Span<RigidBodyData> active = world.RawData.ActiveRigidBodies;
         (int first, int end) = islands.IslandsIn(b);
+        if (shared) sharedIslands = (first, end);
         ReadOnlySpan<int> batchBodies = bodies.Of(first, end);
         ReadOnlySpan<int> batchPoints = points.Of(first, end);
         for (int s = 0; s < step.SubstepCount; s++)
         {
-            BeginPoints(batchPoints, s);
+            if (shared)
+            {
+                sharedSubstep = s;
+                Workers.Share(batchPoints.Length, beginSharedPoints, shared);
+            }
+            else BeginPoints(batchPoints, s);
             IntegrateForces(active, batchBodies);
             islands.SolveBatch(b, shared);
-            IntegrateVelocities(active, batchBodies, step.SubstepDt);
+            if (shared) Workers.Share(batchBodies.Length, moveSharedBodies, shared);
+            else IntegrateVelocities(active, batchBodies, step.SubstepDt);
             islands.RelaxBatch(b, shared);
         }
+    }
+
+    void BeginSharedPoints(Batch batch)
+    {
+        ReadOnlySpan<int> all = points.Of(sharedIslands.First, sharedIslands.End);
+        BeginPoints(all[batch.Start..batch.End], sharedSubstep);
+    }
+
+    void MoveSharedBodies(Batch batch)
+    {
+        ReadOnlySpan<int> all = bodies.Of(sharedIslands.First, sharedIslands.End);
+        IntegrateVelocities(world.RawData.ActiveRigidBodies, all[batch.Start..batch.End], step.SubstepDt);
     }
 
     /// <summary>What a substep has pushed is added up as the next begins; the last is added up after the step's end.</summary>
