@@ -59,6 +59,7 @@ static class HeadSculpture
         Color hair = face.HairOnSkin;
         return
         [
+            .. Folds(face),
             // The socket: its rim stands round the eyeball and its floor sinks behind it, so that the eye lies in
             // the head rather than on it, and the brow ridge and the bridge of the nose hang their shade into it.
             new(new(0.054f, 0.018f), new(0.022f, 0.016f), 0.01f, Color.White),
@@ -86,6 +87,23 @@ static class HeadSculpture
             new(new(0, -0.1f), new(0.026f * face.Jaw, 0.014f), 0.015f * face.Chin, new(1.05f, 1.03f, 1.03f)),
             new(new(0.052f, -0.108f), new(0.02f, 0.01f), 0.004f, new(0.88f, 0.88f, 0.88f)),
         ];
+    }
+
+    /// <summary>
+    /// The fold from the wing of the nose down and out past the corner of the mouth: a shaded crease, with the cheek
+    /// standing a little fuller outside it, deeper in some men than in others.
+    /// </summary>
+    static IEnumerable<Feature> Folds(FaceLook face)
+    {
+        (Vector2 from, Vector2 to) = (new(0.022f, -0.024f), new(0.036f, -0.064f));
+        for (int i = 0; i < 5; i++)
+        {
+            Vector2 at = Vector2.Lerp(from, to, i / 4f);
+            yield return new(at, new(0.0055f, 0.008f), -0.0012f * face.Folds,
+                Color.Mix(Color.White, new Color(0.84f, 0.8f, 0.8f), face.Folds));
+            yield return new(at + new Vector2(0.009f, 0.002f), new(0.007f, 0.009f), 0.0014f * face.Folds,
+                Color.Mix(Color.White, new Color(1.03f, 1.02f, 1.01f), face.Folds));
+        }
     }
 
     /// <summary>
