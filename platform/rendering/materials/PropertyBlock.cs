@@ -14,6 +14,12 @@ public sealed class PropertyBlock
     /// <summary>A bit for each property held, by its index modulo 64: most lookups find nothing, and stop here.</summary>
     ulong held;
 
+    /// <summary>
+    /// For each index modulo 64, one more than the place of the last value held under it, so that a lookup that finds
+    /// something goes straight to it: a program that takes up a material reads each of its many values in turn.
+    /// </summary>
+    byte[]? places;
+
     public bool IsEmpty => count == 0;
 
     internal ReadOnlySpan<PropertyValue> Values => values.AsSpan(0, count);
@@ -67,6 +73,8 @@ public sealed class PropertyBlock
     int IndexOf(PropertyId id)
     {
         if ((held & BitOf(id)) == 0) return -1;
+        if (places is not null && places[id.Index & 63] - 1 is var place and >= 0 && place < count
+            && values[place].Id == id) return place;
         for (int i = 0; i < count; i++)
             if (values[i].Id == id) return i;
         return -1;
@@ -78,6 +86,12 @@ public sealed class PropertyBlock
         if (index >= 0) return ref values[index];
 
         if (count == values.Length) Array.Resize(ref values, Math.Max(2, count * 2));
+        if (places is null && count >= PlacesFrom)
+        {
+            places = new byte[64];
+            for (int i = 0; i < count; i++) places[values[i].Id.Index & 63] = (byte)(i + 1);
+        }
+        if (places is not null && count < byte.MaxValue) places[id.Index & 63] = (byte)(count + 1);
         ref PropertyValue fresh = ref values[count++];
         fresh.Reuse(id);
         held |= BitOf(id);
@@ -85,6 +99,9 @@ public sealed class PropertyBlock
     }
 
     static ulong BitOf(PropertyId id) => 1ul << (id.Index & 63);
+
+    /// <summary>A block of fewer values is searched as quickly as its places would be looked up.</summary>
+    const int PlacesFrom = 4;
 }
 
 /// <summary>A number, vector, colour, texture or array under a property's name.</summary>

@@ -123,6 +123,16 @@ public abstract class Visual : Component
     /// <summary>Starts fetching what its mesh holds apart, once <see cref="FetchParts"/> has fetched the mesh.</summary>
     internal virtual void FetchMeshParts() { }
 
+    /// <summary>
+    /// Starts fetching its first material and its own values, once <see cref="FetchParts"/> has fetched the array that
+    /// holds the one and the visual itself: each item made of it reads the material's queue and draw state.
+    /// </summary>
+    internal void FetchMaterial()
+    {
+        if (materials.Length > 0) CacheAhead.Fetch(materials[0], lines: 1);
+        CacheAhead.Fetch(properties, lines: 1);
+    }
+
     internal override void OnLayerChanged() => ListLayer();
 
     protected override void OnEnable()

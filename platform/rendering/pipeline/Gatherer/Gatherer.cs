@@ -42,8 +42,9 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
 
     /// <summary>
     /// Starts fetching the visuals a few ahead, the parts of those a little nearer, and what their meshes hold apart
-    /// nearer still, so that their misses of the cache overlap instead of coming one after another. A hidden visual,
-    /// or one on a layer this camera leaves out, is passed over without being read, so nothing is fetched for it.
+    /// and their materials nearer still, so that their misses of the cache overlap instead of coming one after
+    /// another. A hidden visual, or one on a layer this camera leaves out, is passed over without being read, so
+    /// nothing is fetched for it.
     /// </summary>
     static void FetchAhead(List<Visual> running, ReadOnlySpan<int> shown, int position, int layers)
     {
@@ -53,7 +54,12 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
         if (Considered(shown, position + VisualsAhead, layers))
             CacheAhead.Fetch(running[position + VisualsAhead], lines: 3);
         if (Considered(shown, position + PartsAhead, layers)) running[position + PartsAhead].FetchParts();
-        if (Considered(shown, position + MeshPartsAhead, layers)) running[position + MeshPartsAhead].FetchMeshParts();
+        if (Considered(shown, position + MeshPartsAhead, layers))
+        {
+            Visual visual = running[position + MeshPartsAhead];
+            visual.FetchMeshParts();
+            visual.FetchMaterial();
+        }
     }
 
     static bool Considered(ReadOnlySpan<int> shown, int position, int layers) =>
