@@ -35,8 +35,8 @@ static class FirstPersonShots
     }
 
     /// <summary>
-    /// A scoped carbine, a Kalashnikov, a machine gun and a launcher, each at the ready and then aimed: his sleeves,
-    /// gloves and hands on the weapon, and the weapon's receiver, rail and sights as he sees them.
+    /// A scoped carbine, a Kalashnikov, a machine gun, a launcher and a pistol, each at the ready and then aimed: his
+    /// sleeves, gloves and hands on the weapon, and the weapon's receiver, rail and sights as he sees them.
     /// </summary>
     [Shot("first-person-ready")]
     static Picture Ready(Stage stage)
@@ -44,7 +44,7 @@ static class FirstPersonShots
         stage.Host.PixelSize = (960, 540);
         (BattleDirector director, CombatBrain player) = TakeOver(stage);
         List<Picture> views = [];
-        foreach (string id in (string[])["urgi", "ak74", "pkm", "rpg7"])
+        foreach (string id in (string[])["urgi", "ak74", "pkm", "rpg7", "g17"])
         {
             Draw(stage, player, id);
             director.LookAngles = (0, 8);

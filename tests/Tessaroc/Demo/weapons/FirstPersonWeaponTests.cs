@@ -76,11 +76,11 @@ public sealed class FirstPersonWeaponTests : IDisposable
     }
 
     [Fact]
-    public void His_sleeves_are_slimmed_only_while_he_looks_out_of_his_own_eyes()
+    public void His_sleeves_are_slimmed_and_his_cuffs_drawn_back_only_while_he_looks_out_of_his_own_eyes()
     {
         Issue("ak74");
         Entity forearm = player.Body.Body.Forearms[0].Entity.Child(UniformSkin.DrawnBoneName)!;
-        Assert.True(forearm.LocalScale.X < 0.9f);
+        Assert.True(forearm.LocalScale is { X: < 0.9f, Y: < 0.95f });
 
         director.FirstPerson = false;
         stage.Run(0.2f);

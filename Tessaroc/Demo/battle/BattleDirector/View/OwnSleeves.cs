@@ -14,6 +14,13 @@ internal sealed class OwnSleeves
     /// <summary>An upper arm in its sleeve is about 12 cm across, the cut cloth about 16.</summary>
     const float UpperArmGirth = 0.8f;
 
+    /// <summary>
+    /// Seen along the arm from the eye, a cuff cut loose to the wrist covers the back of the hand that holds the grip,
+    /// so the forearm's sleeve is drawn this much shorter, which takes its cuff back some 2 cm towards the elbow, whose
+    /// end lies under the upper arm's sleeve.
+    /// </summary>
+    const float ForearmLength = 0.88f;
+
     /// <summary>The bones that are slimmed now; none when nothing is.</summary>
     readonly Entity?[] slimmed = new Entity?[4];
 
@@ -31,7 +38,7 @@ internal sealed class OwnSleeves
         for (int side = 0; side < 2; side++)
         {
             slimmed[2 * side] = Slim(body.UpperArms[side], UpperArmGirth);
-            slimmed[2 * side + 1] = Slim(body.Forearms[side], ForearmGirth);
+            slimmed[2 * side + 1] = Slim(body.Forearms[side], ForearmGirth, ForearmLength);
         }
     }
 
@@ -46,12 +53,15 @@ internal sealed class OwnSleeves
         fitted = null;
     }
 
-    /// <summary>Parts run along their y axis, so the girth is their x and z.</summary>
-    static Entity? Slim(HitZone? part, float girth)
+    /// <summary>
+    /// Parts run along their y axis, so the girth is their x and z and the length their y. The bone's place and turn
+    /// are left to whatever bends the arm to the weapon.
+    /// </summary>
+    static Entity? Slim(HitZone? part, float girth, float length = 1)
     {
         if (part.OrNull()?.Entity.Child(UniformSkin.DrawnBoneName) is not { } bone) return null;
 
-        bone.LocalScale = new Vector3(girth, 1, girth);
+        bone.LocalScale = new Vector3(girth, length, girth);
         return bone;
     }
 }
