@@ -14,6 +14,9 @@ sealed class ContactRows
 
     public int Count { get; private set; }
 
+    /// <summary>How many points there is room for.</summary>
+    public int Room => rows.Length;
+
     public ref Row this[int index] => ref rows[index];
 
     /// <summary>Room for so many points, made as bodies come rather than as a pile's points grow in its steps.</summary>

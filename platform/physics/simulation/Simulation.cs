@@ -127,6 +127,7 @@ sealed class Simulation : IDisposable
             Islands.MakeRoomFor(groundRoom, PatchesHeld + 1);
         }
         Contacts.MakeRoomFor(bodies.Count);
+        substeps.MakeRoomFor(groundRoom, Contacts.Rows.Room);
         SolverBody native = solver.CreateRigidBody();
         ContactsOf(native).EnsureCapacity(PatchesHeld);
         ConnectionsOf(native).EnsureCapacity(ConnectionsHeld);

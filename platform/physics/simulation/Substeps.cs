@@ -52,6 +52,16 @@ sealed class Substeps
         moveSharedBodies = MoveSharedBodies;
     }
 
+    /// <summary>
+    /// Room for the bodies and points of so many bodies, made as they come: a pile of the dead grew it in the middle of
+    /// its steps as its points grew while it settled.
+    /// </summary>
+    public void MakeRoomFor(int bodyCount, int pointCount)
+    {
+        bodies.MakeRoom(bodyCount, bodyCount);
+        points.MakeRoom(pointCount, bodyCount);
+    }
+
     /// <summary>Finds the islands' order (<see cref="IslandSolver.Order"/>), and takes each batch through the substeps.</summary>
     public void Run(in TimeStep step, int iterations, int relaxations, bool shared)
     {
@@ -220,6 +230,16 @@ sealed class Substeps
         int[] start = new int[66];
         int groups;
         int count;
+
+        public void MakeRoom(int items, int groupCount)
+        {
+            if (order.Length < items)
+            {
+                order = new int[items];
+                groupOf = new int[items];
+            }
+            if (start.Length < groupCount + 2) start = new int[groupCount + 2];
+        }
 
         public void Begin(int groupCount, int items)
         {
