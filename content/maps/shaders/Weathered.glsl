@@ -24,8 +24,8 @@ const vec3 MUD = vec3(0.065, 0.055, 0.042);
 const float SPLASH_HEIGHT = 0.45; // metres
 const float ROOM_AT_OPENING = 0.9;  // of a room's light, seen from outside at its window
 const float ROOM_AT_BACK = 0.4;     // and at its far wall
-const float ROOM_STEP = 0.7;        // metres
-const int ROOM_STEPS = 6;
+const float ROOM_STEP = 1.4;        // metres
+const int ROOM_STEPS = 3;
 const vec3 ROOM_BOUNCE = vec3(1.12, 1.0, 0.84);
 const float ROOM_STRIDE = 1.5; // metres
 
