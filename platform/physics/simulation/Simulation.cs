@@ -125,11 +125,12 @@ sealed class Simulation : IDisposable
             ContactsOf(solver.NullBody).EnsureCapacity(groundRoom);
             MakeRoomForPatches(groundRoom * PatchesHeld);
             Islands.MakeRoomFor(groundRoom, PatchesHeld + 1);
+            MakeRoomForParting(groundRoom);
         }
         Contacts.MakeRoomFor(bodies.Count);
         substeps.MakeRoomFor(groundRoom, Contacts.Rows.Room);
         SolverBody native = solver.CreateRigidBody();
-        ContactsOf(native).EnsureCapacity(PatchesHeld);
+        ContactsOf(native).EnsureCapacity(2 * PatchesHeld);
         ConnectionsOf(native).EnsureCapacity(ConnectionsHeld);
         Stack<Arbiter> spareHolds = SpareHoldsOf(solver);
         for (int i = 0; i < PatchesHeld; i++) spareHolds.Push(new Arbiter());
@@ -161,6 +162,32 @@ sealed class Simulation : IDisposable
     void MakeRoomForPatches(int patches)
     {
         foreach (Dictionary<ArbiterKey, Arbiter> part in patchTable) part.EnsureCapacity(patches / patchTable.Length);
+    }
+
+    /// <summary>
+    /// The library notes the patches that have come apart, those whose making it put off and those it hands on, in
+    /// lists that it grows as they fill, and walks the islands that a parting may split with lists of the bodies that
+    /// it met: as a pile of the dead settled, more of its patches came apart in one step than ever before, and those
+    /// lists grew in the middle of it. Each is given room for two patches of every body, and the walks for every body.
+    /// </summary>
+    void MakeRoomForParting(int bodies)
+    {
+        const BindingFlags Own = BindingFlags.Instance | BindingFlags.NonPublic;
+        foreach (string name in (string[])["brokenArbiters", "deferredArbiters"])
+        {
+            object list = typeof(World).GetField(name, Own)!.GetValue(solver)!;
+            list.GetType().GetMethod("EnsureCapacity", Own)!.Invoke(list, [2 * bodies]);
+        }
+        foreach (string name in (string[])["dispatchArbiters", "retiredArbiters"])
+            ((List<Arbiter>)typeof(World).GetField(name, Own)!.GetValue(solver)!).EnsureCapacity(2 * bodies);
+
+        // The walks' lists are this thread's own, made as they are first asked for.
+        const BindingFlags Shared = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        Type walks = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")!;
+        foreach (string name in (string[])["VisitedBodiesLeft", "VisitedBodiesRight"])
+            ((List<SolverBody>)walks.GetProperty(name, Shared)!.GetValue(null)!).EnsureCapacity(bodies);
+        foreach (string name in (string[])["LeftSearchQueue", "RightSearchQueue"])
+            ((Queue<SolverBody>)walks.GetProperty(name, Shared)!.GetValue(null)!).EnsureCapacity(bodies);
     }
 
     /// <summary>The parts of the library's table of patches, which it makes with the world and keeps.</summary>
