@@ -15,7 +15,11 @@ static class Workers
     /// <summary>With fewer bodies awake, rousing the threads costs more than they save.</summary>
     const int FewestBodies = 250;
 
-    const int MostThreads = 6;
+    /// <summary>
+    /// Now that a step's substeps wait for the threads once, a crowd's step still gains from the seventh and eighth:
+    /// on fifteen processors, 120 soldiers on parade took 1.34 ms a step on eight against 1.56 on six.
+    /// </summary>
+    const int MostThreads = 8;
 
     /// <summary>
     /// How many share a crowded step, the main thread included: three processors in four, the rest being for drawing
