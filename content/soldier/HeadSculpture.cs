@@ -63,11 +63,14 @@ static class HeadSculpture
             // The socket: its rim stands round the eyeball and its floor sinks behind it, so that the eye lies in
             // the head rather than on it, and the brow ridge and the bridge of the nose hang their shade into it.
             new(new(0.054f, 0.018f), new(0.022f, 0.016f), 0.01f, Color.White),
+            new(new(0.04f, 0.022f), new(0.03f, 0.02f), 0, new(0.8f, 0.75f, 0.77f)),
             new(new(0.042f, 0.021f), new(0.012f, 0.0085f), -0.007f, new(0.86f, 0.82f, 0.83f)),
             new(new(0.045f, 0.035f), new(0.02f, 0.0055f), -0.002f, new(0.66f, 0.62f, 0.64f)),
-            new(new(0.021f, 0.018f), new(0.006f, 0.009f), 0.001f, new(0.93f, 0.9f, 0.91f)),
-            new(new(0.047f, 0.0035f), new(0.018f, 0.0045f), -0.0008f, new(0.88f, 0.85f, 0.87f)),
-            new(new(0.046f, 0.05f), new(0.03f, 0.009f), 0.0012f * face.BrowRidge, new(1.04f, 1.03f, 1.02f)),
+            new(new(0.021f, 0.018f), new(0.006f, 0.009f), 0.001f, new(0.84f, 0.8f, 0.82f)),
+            new(new(0.045f, 0.0f), new(0.02f, 0.006f), 0.0045f, new(0.92f, 0.89f, 0.9f)),
+            // The ridge that the brows lie on, standing out over the eye and still more towards its outer end,
+            // where the forehead already turns back, so that the brows do not stand off the head in the air.
+            new(new(0.058f, 0.046f), new(0.02f, 0.007f), 0.0105f + 0.0035f * face.BrowRidge, new(1.03f, 1.02f, 1.01f)),
             new(new(0, 0.044f), new(0.014f, 0.012f), 0.003f * face.BrowRidge, Color.White),
             // Hair over the ridge, thick at its inner end and thinning outward, that the game's brow lies in.
             new(new(0.041f, 0.048f), new(0.024f, 0.0068f), 0, Color.Mix(Color.White, hair, 0.8f)),
@@ -84,7 +87,7 @@ static class HeadSculpture
             new(new(0.026f, -0.058f), new(0.005f, 0.005f), -0.002f, new(0.6f, 0.53f, 0.53f)),
             // The shade that the lower lip casts on the chin, and the chin standing out under it.
             new(new(0, -0.076f), new(0.02f, 0.005f), -0.0025f, new(0.74f, 0.73f, 0.74f)),
-            new(new(0, -0.1f), new(0.026f * face.Jaw, 0.014f), 0.015f * face.Chin, new(1.05f, 1.03f, 1.03f)),
+            new(new(0, -0.098f), new(0.024f * face.Jaw, 0.016f), 0.02f * face.Chin, new(1.05f, 1.03f, 1.03f)),
             new(new(0.052f, -0.108f), new(0.02f, 0.01f), 0.004f, new(0.88f, 0.88f, 0.88f)),
         ];
     }
@@ -163,7 +166,9 @@ static class HeadSculpture
         Vector3 point = Skull.At(azimuth, y);
         if (MathF.Abs(azimuth) >= 90) return point;
 
-        float squareness = 2.2f - 0.15f * Within(y + 0.1f, 0.03f) * Within(0.075f - y, 0.03f);
+        float squareness = 2.2f - 0.15f * Within(y + 0.1f, 0.03f) * Within(0.075f - y, 0.03f)
+            - 0.4f * Within(-0.005f - y, 0.04f) * Within(y + 0.13f, 0.01f)
+            - 0.45f * Within(-0.06f - y, 0.03f) * Within(y + 0.13f, 0.01f);
         (float side, float front) = (Skull.At(90, y).X, Skull.At(0, y).Z);
         var heading = new Vector2(Scalar.SinDegrees(azimuth), Scalar.CosDegrees(azimuth));
         float fullness = MathF.Pow(MathF.Abs(heading.X), squareness) + MathF.Pow(heading.Y, squareness);
@@ -204,7 +209,7 @@ static class HeadSculpture
         return lips * Color.Mix(Color.White, Color.Mix(LipTint, Color.White, 0.35f).Shaded(1.1f), lower * across);
     }
 
-    static float BeardLine(float round) => -0.032f + 0.03f * Within(round - 50, 30) - 0.012f * Within(round - 12, 15);
+    static float BeardLine(float round) => -0.032f - 0.02f * Within(round - 10, 14) + 0.046f * Within(round - 26, 44);
 
     /// <summary>High over the brow, down in a sideburn, up over the ear and down to the nape.</summary>
     static float HairLine(float round) =>

@@ -51,9 +51,11 @@ static class FaceMeshes
     }
 
     /// <summary>
-    /// Tinted like the shade of the socket that it lies in, deepest in the fold under the brow, and at the lid's edge
-    /// over the eye a narrow, ruddier margin, so that the socket reads as a hollow under the brow rather than a ball
-    /// on the face, and the lid as a fold of skin that ends at the lashes.
+    /// One dome serves both lids, and each shows a different half of it: the upper lid its front, the lower, turned
+    /// over, its back. The front is tinted like the shade of the socket that it lies in, deepest in the fold under the
+    /// brow, with a narrow, ruddier margin at the lashes, so that the socket reads as a hollow under the brow rather
+    /// than a ball on the face. The back is the skin of the cheek with only a thin margin at its edge, since in the
+    /// shade of the upper's colours the lower lid drew a dark crescent under every eye.
     /// </summary>
     static Mesh ModelLid()
     {
@@ -61,8 +63,10 @@ static class FaceMeshes
         lid.Colors = Array.ConvertAll(lid.Positions.ToArray(), point =>
         {
             float up = 2 * point.Y;
-            Color fold = Color.Mix(new Color(0.8f, 0.75f, 0.75f), new Color(0.5f, 0.45f, 0.46f), Scalar.Smoothstep((up - 0.3f) / 0.4f));
-            return Color.Mix(new Color(0.7f, 0.56f, 0.55f), fold, Scalar.Smoothstep(up / 0.08f));
+            Color fold = Color.Mix(new Color(0.82f, 0.77f, 0.77f), new Color(0.5f, 0.45f, 0.46f), Scalar.Smoothstep((up - 0.3f) / 0.4f));
+            Color upper = Color.Mix(new Color(0.7f, 0.56f, 0.55f), fold, Scalar.Smoothstep(up / 0.08f));
+            Color lower = Color.Mix(new Color(0.86f, 0.74f, 0.72f), new Color(0.97f, 0.95f, 0.95f), Scalar.Smoothstep(up / 0.1f));
+            return Color.Mix(lower, upper, Scalar.Smoothstep((2 * point.Z + 0.3f) / 0.6f));
         });
         return lid;
     }
@@ -77,7 +81,7 @@ static class FaceMeshes
             float front = 2 * point.Z;
             float deep = Scalar.Smoothstep((0.97f - front) / 0.4f);
             float lidded = Scalar.Smoothstep((2 * point.Y - 0.1f) / 0.5f);
-            return Color.Mix(Color.White, new Color(0.62f, 0.5f, 0.5f), deep).Shaded(1 - 0.35f * lidded);
+            return Color.Mix(Color.Grey(0.86f), new Color(0.5f, 0.4f, 0.4f), deep).Shaded(1 - 0.5f * lidded);
         });
         return ball;
     }
