@@ -10,6 +10,8 @@ property int _Taps = 8;
 const float REACH = 1.3;         // metres
 const float LARGEST_REACH = 0.1; // of the picture's height
 const float FADED_AT = 70.0;     // metres
+const float DARKENING = 6.0;     // how fast the dark closes in as more of the taps lean over a point
+const float MOST_DARKNESS = 0.6; // of the light, that a corner takes
 const int CONTACT_STEPS = 8;
 const float CONTACT_REACH = 0.45;     // metres towards the sun
 const float CONTACT_THICKNESS = 0.35; // metres behind a surface that still count as solid
@@ -79,8 +81,10 @@ vec4 measure(vec2 uv)
     }
     float strength = (1.0 - smoothstep(0.5 * FADED_AT, FADED_AT, centre.z)) * (1.0 - fogAt(uEye + viewToWorld(centre)));
     // A corner leans over only part of the taps, and by little at their reach: so weighed, at half this the dark
-    // where a wall meets the ground or a body lies on the floor was too faint to see.
-    float open = 1.0 - min(7.0 * covered / float(_Taps), 0.8) * strength;
+    // where a wall meets the ground or a body lies on the floor was too faint to see. It closes in gently on its
+    // most: the foot of a wall sees half the sky and the lit ground besides, and taken down to a fifth of the light
+    // the foot of every barrier and kerb stood out black.
+    float open = 1.0 - MOST_DARKNESS * (1.0 - exp(-DARKENING * covered / float(_Taps))) * strength;
     return vec4(open * contactLight(centre, normal, jitter) , centre.z, 0, 1);
 }
 
