@@ -119,7 +119,7 @@ static class Defences
             Vector2[] body = [new(-0.15f, 0.36f), new(-0.1f, 0.92f), new(0.1f, 0.92f), new(0.15f, 0.36f)];
             // The body comes first: the shards of a broken barrier take the colour of its first vertex.
             along.Prism(Surfaces.CastConcrete.Painted(0x8f8b81, 0.3f), body, -BarrierHalfLength, BarrierHalfLength);
-            along.Prism(Surfaces.CastConcrete.Painted(0x524d45, 0.45f), foot, -BarrierHalfLength, BarrierHalfLength);
+            along.Prism(Surfaces.CastConcrete.Painted(0x858177, 0.4f), foot, -BarrierHalfLength, BarrierHalfLength);
 
             float step = 2 * BarrierHalfLength / BarrierPieces;
             for (int piece = 0; piece < BarrierPieces; piece++)

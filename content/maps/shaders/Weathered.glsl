@@ -20,7 +20,7 @@ instanced float _Own = 0;
 #pragma fragment
 const float STOREY = 2.8;
 const vec3 DUST = vec3(0.17, 0.145, 0.11);
-const vec3 MUD = vec3(0.065, 0.055, 0.042);
+const vec3 MUD = vec3(0.105, 0.09, 0.068);
 const float SPLASH_HEIGHT = 0.45; // metres
 const float ROOM_AT_OPENING = 0.9;  // of a room's light, seen from outside at its window
 const float ROOM_AT_BACK = 0.4;     // and at its far wall
@@ -140,7 +140,7 @@ void surface(inout Surface s)
     float aboveGround = vWorld.y - heights.x;
     float splashed = upright * step(-0.3, aboveGround) * smoothstep(SPLASH_HEIGHT, 0.0, aboveGround)
         * smoothstep(0.35, 0.75, fine + 0.35 * weather.g + 0.3 * smoothstep(0.2, 0.0, aboveGround));
-    s.albedo = mix(s.albedo, MUD * (0.6 + 0.8 * fine), 0.75 * splashed * (1.0 - _Glossiness));
+    s.albedo = mix(s.albedo, MUD * (0.6 + 0.8 * fine), 0.55 * splashed * (1.0 - _Glossiness));
 
     vec3 across = upright > 0.02 ? normalize(cross(face, vec3(0, 1, 0))) : vec3(1, 0, 0);
     vec2 slope = relief.gb * 2.0 - 1.0;
