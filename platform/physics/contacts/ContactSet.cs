@@ -121,7 +121,7 @@ sealed partial class ContactSet
 
     public void EndEncountersOf(ColliderProxy proxy)
     {
-        while (proxy.Encounters is [.., Encounter encounter]) End(encounter);
+        while (proxy.Encounters.Last is { } encounter) End(encounter);
     }
 
     /// <summary>

@@ -24,6 +24,10 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
     /// <summary>As the two surfaces give it, taken as the patches are loaded, on whichever thread loads them.</summary>
     float bounce;
 
+    /// <summary>Its neighbours among the encounters of each of its two colliders.</summary>
+    EncounterLinks onFirst;
+    EncounterLinks onSecond;
+
     public ColliderProxy First { get; private set; } = first;
 
     public ColliderProxy Second { get; private set; } = second;
@@ -84,6 +88,13 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
     }
 
     public void Wake() => First.Body?.Wake();
+
+    /// <summary>Its place among the encounters of one of its two colliders.</summary>
+    public ref EncounterLinks LinksOn(EncounterChain chain)
+    {
+        if (chain == First.Encounters) return ref onFirst;
+        return ref onSecond;
+    }
 
     /// <summary>
     /// Looks up the solver's hold of each patch, which changes nothing, so encounters may do it side by side, and

@@ -7,15 +7,6 @@ namespace Tessaroc.Platform;
 /// <summary>A collider as the world knows it: all that searches and contacts read, as of the latest sync.</summary>
 sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
 {
-    /// <summary>
-    /// Room made as it enters the world for as many as a limb usually meets at once: grown as they came, the lists of
-    /// a crowd's feet and of the ground that they first stepped on were still growing long after a battle had begun.
-    /// </summary>
-    const int EncountersHeld = 4;
-
-    /// <summary>As many as a limb meets at once in a pile of the dead: above and below it, and its own neighbours.</summary>
-    const int BodyEncountersHeld = 32;
-
     static readonly BoxForm Unbuilt = new();
 
     public Collider Collider => collider;
@@ -53,7 +44,7 @@ sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
 
     public bool InWorld { get; private set; }
 
-    public List<Encounter> Encounters { get; } = [];
+    public EncounterChain Encounters { get; } = new();
 
     /// <summary>Everything it might touch in the coming step.</summary>
     public JBoundingBox WorldBoundingBox
@@ -82,7 +73,6 @@ sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
         Body = body;
         body?.Proxies.Add(this);
         body?.ShapeChanged();
-        Encounters.EnsureCapacity(body != null ? BodyEncountersHeld : EncountersHeld);
         Physics.World.Broadphase.Add(this);
     }
 
