@@ -41,7 +41,12 @@ public static partial class CountryArmbands
 
         Mesh band = Ring($"{HelmetBandName}_{key}", HelmetSectors, slope: 0.15f,
             (sector, edge) => edge == 0 ? new Vector2(lower[sector], BandBottom) : new Vector2(upper[sector], BandTop));
-        band.Colors = LyingOn(band, points);
+        List<Vector3> shell =
+        [
+            .. UniformHeadwear(uniform),
+            .. KitHeadwear(head.Entity, uniform, named: ShellName),
+        ];
+        band.Colors = LyingOn(band, points, shell);
         return FittedHelmetBands[key] = band;
     }
 
@@ -71,7 +76,7 @@ public static partial class CountryArmbands
     /// over the brows and the ears, the band shows only from the rim up, rather than stand off the head in the air
     /// below it. With nothing on his head, all of it shows.
     /// </summary>
-    static Color[] LyingOn(Mesh band, List<Vector3> points)
+    static Color[] LyingOn(Mesh band, List<Vector3> points, List<Vector3> shell)
     {
         float[] rim = [.. Enumerable.Repeat(float.MaxValue, HelmetSectors)];
         bool bears = false;
@@ -87,16 +92,52 @@ public static partial class CountryArmbands
         float[] highest = [.. rim.Select((_, k) => MathF.Min(BandTop + OverEdge, MathF.Max(rim[k], Beside(rim, k, MathF.Max))))];
         float[] cut = [.. highest.Select((height, k) => (height + Beside(highest, k, (a, b) => a + b)) / 3)];
         Color[] alpha = new Color[band.VertexCount];
+        Vector3[] ring = band.Positions.ToArray();
         for (int i = 0; i < alpha.Length; i++)
         {
             float from = bears ? (cut[i / 2 % HelmetSectors] - OverEdge - BandBottom) / (BandTop - BandBottom) : -1;
             float v = i % 2;
             float shown = from > 1 - LeastShown ? -1000 : 0.5f + CutSharpness * (v - MathF.Min(from, 2));
+            int column = i / 2 * 2;
+            if (bears && MathF.Max(StandOff(ring[column], shell), StandOff(ring[column + 1], shell)) > LyingGap)
+                shown = -1000;
             alpha[i] = Color.White.WithAlpha(shown);
         }
 
         return alpha;
     }
+
+    /// <summary>
+    /// Metres that the band may stand off the shell under it and still be drawn: enough for it to lie over the rails
+    /// and the rim's trim. It is as wide as the widest of what he wears over all its height, and where that is a
+    /// mount at the brow or a pack at the back it stood round the shell there as a brim; there it is left out across
+    /// its width, as one tucked under them would be.
+    /// </summary>
+    const float LyingGap = 0.024f;
+
+    /// <summary>The kit's piece that is the shell of the helmet, or the crown of a cap.</summary>
+    const string ShellName = "Helmet";
+
+    /// <summary>
+    /// How far a point of the band stands out from the shell, in its sector and near its height; nothing there is
+    /// the rim's cut to deal with.
+    /// </summary>
+    static float StandOff(Vector3 onBand, List<Vector3> shell)
+    {
+        int sector = SectorOf(onBand);
+        float under = 0;
+        foreach (Vector3 point in shell)
+        {
+            if (MathF.Abs(point.Y - onBand.Y) > LyingHeight || point.Flat.Length() < Headwear) continue;
+            int apart = Math.Abs(SectorOf(point) - sector);
+            if (Math.Min(apart, HelmetSectors - apart) <= 1) under = MathF.Max(under, point.Flat.Length());
+        }
+
+        return under > 0 ? onBand.Flat.Length() - under : 0;
+    }
+
+    /// <summary>Metres above or below a point of the band in which what he wears is taken to lie under it.</summary>
+    const float LyingHeight = 0.012f;
 
     static float Beside(float[] around, int sector, Func<float, float, float> join) =>
         join(around[Scalar.Wrap(sector - 1, HelmetSectors)], around[(sector + 1) % HelmetSectors]);
@@ -124,10 +165,11 @@ public static partial class CountryArmbands
     /// <summary>
     /// The helmet that a uniform hides does not count, or the band would stand off the one that shows.
     /// </summary>
-    static IEnumerable<Vector3> KitHeadwear(Entity head, UniformSkin? uniform) =>
+    static IEnumerable<Vector3> KitHeadwear(Entity head, UniformSkin? uniform, string? named = null) =>
         from piece in head.AllInChildren<MeshVisual>(includeInactive: uniform is not { HidesHelmet: true })
         let name = piece.Entity.Name
         where piece.Enabled && !name.StartsWith("Country", Ordinal) && !name.StartsWith("Gore_", Ordinal)
+        where named == null || name == named
         let toHead = piece.Entity.ToWorld * head.ToLocal
         from point in piece.Mesh?.Positions.ToArray() ?? []
         select Vector3.Transform(point, toHead);

@@ -256,6 +256,25 @@ public sealed class UniformTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_helmet_band_shows_only_where_it_lies_on_the_shell_of_the_helmet()
+    {
+        const float LyingOnShell = 0.03f;
+        ArenaTarget soldier = range.Soldier();
+        CountryArmbands.ApplyHelmetBand(soldier.Entity, CountryFlag.Yellow);
+        Entity head = soldier.Body.Head.Entity;
+        Entity shell = head.Child("Headgear")!.Child("Helmet")!;
+        Vector3[] onShell = [.. shell.Require<MeshVisual>().Mesh!.Positions.ToArray()
+            .Select(point => Vector3.Transform(point, shell.ToWorld * head.ToLocal))];
+
+        Mesh band = head.Child("CountryHelmetBand")!.Require<MeshVisual>().Mesh!;
+        Vector3[] shown = [.. band.Positions.ToArray().Where((_, i) => band.Colors[i].A >= 0.5f)];
+        // Round the sides, between the mount at the brow and the pack at the back, which it stood round as a brim.
+        Assert.InRange(shown.Length, 12, 60);
+        foreach (Vector3 point in shown)
+            Assert.InRange(onShell.Min(under => Vector3.Distance(under, point)), 0, LyingOnShell);
+    }
+
     static float LongestEdge(ArenaTarget soldier) => soldier.Entity.AllInChildren<SkinnedVisual>()
         .Select(skin => skin.Bake())
         .SelectMany(mesh => ClothFacet.AllOf(mesh)
