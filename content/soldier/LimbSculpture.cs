@@ -19,9 +19,9 @@ static class LimbSculpture
     internal static readonly Contour Shin = new(2.2f,
         new(-0.252f, 0.006f, 0.006f, 0.006f), new(-0.246f, 0.045f, 0.05f, 0.05f), new(-0.2f, 0.042f, 0.046f, 0.046f),
         new(-0.145f, 0.044f, 0.046f, 0.048f), new(-0.115f, 0.045f, 0.047f, 0.049f), new(BootTop, 0.046f, 0.048f, 0.05f),
-        new(-0.086f, 0.053f, 0.055f, 0.058f), new(-0.066f, 0.052f, 0.052f, 0.058f), new(-0.02f, 0.05f, 0.047f, 0.062f),
-        new(0.06f, 0.056f, 0.05f, 0.068f), new(0.12f, 0.059f, 0.053f, 0.072f), new(0.175f, 0.057f, 0.056f, 0.06f),
-        new(0.222f, 0.057f, 0.066f, 0.05f), new(0.25f, 0.047f, 0.05f, 0.044f), new(0.27f, 0.006f, 0.006f, 0.006f));
+        new(-0.086f, 0.053f, 0.055f, 0.058f), new(-0.066f, 0.049f, 0.05f, 0.056f), new(-0.02f, 0.048f, 0.047f, 0.064f),
+        new(0.06f, 0.057f, 0.049f, 0.08f), new(0.125f, 0.062f, 0.052f, 0.085f), new(0.18f, 0.057f, 0.056f, 0.064f),
+        new(0.222f, 0.055f, 0.066f, 0.05f), new(0.25f, 0.047f, 0.05f, 0.044f), new(0.27f, 0.006f, 0.006f, 0.006f));
 
     /// <summary>
     /// Metres from the middle of the shin to the top of the boot's shaft, just under the padded collar that the issued
@@ -37,8 +37,8 @@ static class LimbSculpture
     /// and the hollow behind it.
     /// </summary>
     static readonly Contour Thigh = new(2.2f,
-        new(-0.3f, 0.006f, 0.006f, 0.006f), new(-0.285f, 0.052f, 0.058f, 0.048f), new(-0.235f, 0.058f, 0.066f, 0.054f),
-        new(-0.17f, 0.066f, 0.07f, 0.066f), new(-0.08f, 0.075f, 0.082f, 0.075f), new(0.1f, 0.085f, 0.09f, 0.084f),
+        new(-0.3f, 0.006f, 0.006f, 0.006f), new(-0.285f, 0.05f, 0.058f, 0.047f), new(-0.235f, 0.055f, 0.065f, 0.052f),
+        new(-0.17f, 0.066f, 0.07f, 0.066f), new(-0.08f, 0.081f, 0.083f, 0.078f), new(0.1f, 0.091f, 0.091f, 0.088f),
         new(0.24f, 0.089f, 0.087f, 0.091f), new(0.29f, 0.07f, 0.07f, 0.07f), new(0.31f, 0.006f, 0.006f, 0.006f));
 
     /// <summary>

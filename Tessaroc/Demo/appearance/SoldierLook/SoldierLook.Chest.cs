@@ -17,12 +17,17 @@ public sealed partial class SoldierLook
             cloth.Cuff);
     }
 
+    /// <summary>The plates are curved to the chest, less than a knee pad to the knee.</summary>
+    static readonly (float Bulge, float RimShade) PlateDome = (0.7f, 0.18f);
+
     static void BuildPlates(Entity chest, Bounds box, Material carrier)
     {
         Vector3 centre = box.Center;
         var plate = new Vector3(0.82f * box.Size.X, 0.8f * box.Size.Y, 0.034f);
-        Rounded(chest, "Front plate", new(centre.X, centre.Y - 0.015f, box.Max.Z + 0.016f), plate, carrier);
-        Rounded(chest, "Back plate", new(centre.X, centre.Y - 0.01f, box.Min.Z - 0.016f), plate, carrier);
+        Domed(Rounded(chest, "Front plate", new(centre.X, centre.Y - 0.015f, box.Max.Z + 0.016f), plate, carrier),
+            PlateDome);
+        Domed(Rounded(chest, "Back plate", new(centre.X, centre.Y - 0.01f, box.Min.Z - 0.016f), plate, carrier),
+            PlateDome);
 
         var webbingRow = new Vector3(0.92f * plate.X, 0.012f, 0.005f);
         for (int row = 0; row < 4; row++)

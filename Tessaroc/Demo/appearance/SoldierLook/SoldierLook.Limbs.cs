@@ -56,9 +56,53 @@ public sealed partial class SoldierLook
     {
         float height = shin.Height / 2 - 1.3f * shin.Radius;
         Vector3 knee = shin.Center + new Vector3(0, height, shin.Radius);
-        Rounded(shin.Entity, "Knee pad", knee + 0.01f * Vector3.Forward, new(0.1f, 0.11f, 0.036f), Polymer);
-        Rounded(shin.Entity, "Knee pad cap", knee + new Vector3(0, 0.005f, 0.026f), new(0.07f, 0.075f, 0.02f), Webbing);
+        Domed(Rounded(shin.Entity, "Knee pad", knee + 0.01f * Vector3.Forward, new(0.1f, 0.11f, 0.036f), Polymer),
+            KneeDome);
+        Domed(Rounded(shin.Entity, "Knee pad cap", knee + new Vector3(0, 0.005f, 0.026f), new(0.07f, 0.075f, 0.02f),
+            Webbing), KneeDome);
         foreach (int level in Sides) Ring(shin, "Knee strap", height + 0.042f * level, 2.15f, 0.008f, StrapDark);
+    }
+
+    const string DomedMark = " (domed)";
+
+    /// <summary>
+    /// How far a pad's face turns away at its rim, as a share of how far it is from the middle, and how much its rim
+    /// darkens.
+    /// </summary>
+    static readonly (float Bulge, float RimShade) KneeDome = (1.3f, 0.3f);
+
+    /// <summary>
+    /// Lights a box as the dome that it is moulded to, its broad faces turning away towards their edges and darkening
+    /// towards them, rather than as a flat slab: a knee pad over the kneecap, a plate over the chest. The box keeps
+    /// its size, and its mesh, shared by every piece of that size, is shaded once.
+    /// </summary>
+    static void Domed(Entity piece, (float Bulge, float RimShade) dome)
+    {
+        if (piece.Get<MeshVisual>() is not { Mesh: { } mesh } || mesh.Name.EndsWith(DomedMark, StringComparison.Ordinal))
+            return;
+
+        Vector3 size = piece.LocalScale;
+        Vector3[] points = mesh.Positions.ToArray();
+        Vector3[] normals = mesh.Normals.ToArray();
+        mesh.Normals = [.. points.Select((point, i) => DomeNormal(point, normals[i], size, dome.Bulge))];
+        mesh.Colors = Array.ConvertAll(points, point =>
+        {
+            float edge = MathF.Max(MathF.Abs(point.X), MathF.Abs(point.Y));
+            return Color.Grey(1 - dome.RimShade * Scalar.Smoothstep((edge - 0.3f) / 0.2f));
+        });
+        mesh.Name += DomedMark;
+    }
+
+    /// <summary>
+    /// A broad face turned outward towards its rim as a dome's is; the mesh is drawn scaled to the piece's size, which
+    /// would squash a normal given as it is meant.
+    /// </summary>
+    static Vector3 DomeNormal(Vector3 point, Vector3 normal, Vector3 size, float bulge)
+    {
+        Vector3 meant = (normal / size).Normalized;
+        float broad = Scalar.Smoothstep((MathF.Abs(meant.Z) - 0.3f) / 0.6f);
+        var dome = new Vector3(bulge * point.X, bulge * point.Y, MathF.Sign(meant.Z)).Normalized;
+        return (Vector3.Mix(meant, dome, broad) * size).Normalized;
     }
 
     static void BuildBootTop(CapsuleShape shin)
