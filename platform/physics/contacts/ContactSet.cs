@@ -43,6 +43,7 @@ sealed partial class ContactSet
     public ContactSet(World solver)
     {
         this.solver = solver;
+        IslandSets = new IslandSets(solver);
         examineListed = ExamineListed;
         examineGrouped = (a, b) => Examine(a, b, jointsChecked: true);
         sortSightings = SortSightings;
@@ -57,6 +58,9 @@ sealed partial class ContactSet
     /// pushed, island by island with the solve (<see cref="Substeps"/>).
     /// </summary>
     public ContactRows Rows => rows;
+
+    /// <summary>The sets that the solver's islands hold their bodies in, given room as patches join and part them.</summary>
+    public IslandSets IslandSets { get; }
 
     public void Detect(Broadphase broadphase, BodyGroups groups, in StepPlan plan)
     {
@@ -92,7 +96,7 @@ sealed partial class ContactSet
         for (int i = 0; i < live.Count; i++)
         {
             bool held = renewed[i].Encounter != null ? renewed[i].Held : live[i].Find(solver);
-            if (!held) live[i].Claim(solver);
+            if (!held) live[i].Claim(solver, IslandSets);
             laid += live[i].LayOut(laid);
         }
         rows.Begin(laid);
@@ -192,6 +196,7 @@ sealed partial class ContactSet
     /// </summary>
     void EndParted()
     {
+        IslandSets.BeforeParting();
         if (parting.Length < all.Count) parting = new Parting[all.Count * 2];
         if (shared && all.Count >= FewestShared)
             Share.ForBatch(0, all.Count, Sharing.Batches(all.Count), seeParting, execute: true);

@@ -115,15 +115,20 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
     /// After <see cref="Find"/>, lets go of the patches no longer found and takes the solver's hold of those that it
     /// lacks, which must be done on one thread and in order.
     /// </summary>
-    public void Claim(World solver)
+    public void Claim(World solver, IslandSets islands)
     {
         Unload(solver, keep: Patches.Count);
         SolverBody first = First.Body?.Native ?? solver.NullBody;
         SolverBody second = Second.Body?.Native ?? solver.NullBody;
+        bool claimed = false;
         for (int i = 0; i < Patches.Count; i++)
         {
-            if (!solved[i].Held) solved[i].Claim(solver, Key, (ulong)i, first, second);
+            if (solved[i].Held) continue;
+
+            solved[i].Claim(solver, Key, (ulong)i, first, second);
+            claimed = true;
         }
+        if (claimed) islands.Joining(first, second);
     }
 
     /// <summary>

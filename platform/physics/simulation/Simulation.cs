@@ -126,6 +126,7 @@ sealed class Simulation : IDisposable
             MakeRoomForPatches(groundRoom * PatchesHeld);
             Islands.MakeRoomFor(groundRoom, PatchesHeld + 1);
             MakeRoomForParting(groundRoom);
+            Contacts.IslandSets.MakeRoomFor(groundRoom);
         }
         Contacts.MakeRoomFor(bodies.Count);
         substeps.MakeRoomFor(groundRoom, Contacts.Rows.Room);

@@ -39,6 +39,7 @@ static class WorldStep
             // table of pairs found none, and the threads were handed its boxes to update, of which there were none.
             if (world.DynamicTree.HashSetInfo.Count > 0) world.DynamicTree.EnumerateOverlaps(DetectOf(world), shared);
             DiscoverCcdContacts(world, shared);
+            contacts.IslandSets.BeforeJoining();
             HandleDeferredArbiters(world);
             CheckDeactivation(world);
 
@@ -46,6 +47,7 @@ static class WorldStep
             substeps.Run(step, iterations, relaxations, shared);
             contacts.EndSubsteps();
 
+            contacts.IslandSets.BeforeParting();
             RemoveBrokenArbiters(world);
             UpdateContactsAndBodies(world, shared);
             world.DynamicTree.Update(shared && world.DynamicTree.Proxies.Count > 0, step.StepDt);

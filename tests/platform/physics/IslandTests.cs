@@ -35,4 +35,36 @@ public sealed class IslandTests : IDisposable
         }
         Assert.InRange(threads, 2, int.MaxValue);
     }
+
+    /// <summary>
+    /// As a pile comes together, its islands join into one and split again, and the ground and walls that it lies
+    /// on meet more and more of its limbs. On one thread, which then does all the work of the steps: which shares
+    /// the main thread takes from the others depends on how busy the machine is.
+    /// </summary>
+    [Fact]
+    public void The_dead_come_together_in_a_pile_between_two_walls_without_a_step_allocating()
+    {
+        Yard.Ground();
+        foreach (float side in (float[])[-1, 1]) Yard.Block(new Vector3(side * 1.7f, 1.5f, 0), new Vector3(0.4f, 3, 8));
+        List<RagdollBody> dead =
+            [.. Enumerable.Range(0, 40).Select(i => RagdollBody.Create(
+                new Vector3(i % 2 * 1.4f - 0.7f, 0.4f + 0.45f * (i / 4), (i % 4 - 1.5f) * 1.6f),
+                Turn.Euler(75 + i * 13 % 30, i * 37 % 60 - 30 + i / 2 % 2 * 180, 0)))];
+        dead.ForEach(body => body.Kill());
+
+        int threads = Workers.Count;
+        try
+        {
+            Workers.Count = 1;
+            Yard.Steps(15);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Yard.Steps(300);
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        finally
+        {
+            Workers.Count = threads;
+        }
+    }
 }
