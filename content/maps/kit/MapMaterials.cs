@@ -25,7 +25,8 @@ sealed class MapMaterials(Terrain terrain, GroundLook look, PixelTexture shelter
         if (surface.Beneath is not { } beneath) return material;
 
         material.Set("_UnderTex", beneath.Pattern.Texture);
-        material.Set("_UnderColor", beneath.Color);
+        material.Set("_UnderColor", surface.BareColor ?? beneath.Color);
+        material.Set("_UnderDepth", surface.BareDepth);
         material.Set("_UnderAccent", beneath.Accent);
         material.Set("_UnderTile", beneath.TileMetres);
         return material;

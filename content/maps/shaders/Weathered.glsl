@@ -15,6 +15,7 @@ property sampler2D _UnderTex = white;
 property color _UnderColor = (1, 1, 1, 1);
 property color _UnderAccent = (0.5, 0.5, 0.5, 1);
 property float _UnderTile = 2;
+property float _UnderDepth = 0;        // metres that the finish stands over what it wore away from
 instanced float _Own = 0;
 
 #pragma fragment
@@ -118,12 +119,28 @@ void surface(inout Surface s)
     vec2 heights = shelterHeights(face);
     float low = upright * smoothstep(1.3, 0.0, abs(vWorld.y - heights.x));
 #ifdef HAS_UnderTex
-    float loss = vColor.a * 0.85 + 0.1 + 0.07 * low - (0.8 * weather.r + 0.2 * fine);
+    float worn = vColor.a * 0.85 + 0.1 + 0.07 * low;
+    float loss = worn - (0.8 * weather.r + 0.2 * fine);
     float bare = smoothstep(0.0, 0.008, loss);
     vec4 under = texture(_UnderTex, vUv / _UnderTile);
     vec3 beneath = mix(_UnderColor.rgb, _UnderAccent.rgb, under.a) * pow(2.0 * under.r, 1.6);
     albedo *= 1.0 - 0.3 * smoothstep(-0.05, 0.0, loss);
-    albedo = mix(albedo, beneath * mix(0.5, 1.0, smoothstep(0.0, 0.025, loss)), bare);
+
+    // Where the finish broke away it leaves a recess: the edge still standing over it shades its top, and its floor
+    // at the bottom catches the light, so that it reads as a chip and not as a dark blot painted on.
+    float recess = 0.0;
+    if (_UnderDepth > 0.0 && upright > 0.5)
+    {
+        vec2 above = place + vec2(0.0, 2.0 * _UnderDepth);
+        vec2 below = place - vec2(0.0, _UnderDepth);
+        float lossAbove = worn - (0.8 * texture(_Weather, above * vec2(0.075, 0.09)).r
+            + 0.2 * texture(_Weather, above * vec2(0.3, 0.37)).b);
+        float lossBelow = worn - (0.8 * texture(_Weather, below * vec2(0.075, 0.09)).r
+            + 0.2 * texture(_Weather, below * vec2(0.3, 0.37)).b);
+        recess = 0.55 * (1.0 - smoothstep(0.0, 0.008, lossAbove)) - 0.2 * (1.0 - smoothstep(0.0, 0.008, lossBelow));
+    }
+    float rim = _UnderDepth > 0.0 ? 1.0 : mix(0.5, 1.0, smoothstep(0.0, 0.025, loss));
+    albedo = mix(albedo, beneath * rim * (1.0 - recess), bare);
     relief = mix(relief, under, bare);
     s.smoothness *= 1.0 - bare;
 #endif

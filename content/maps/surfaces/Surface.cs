@@ -38,6 +38,15 @@ sealed record Surface(string Name, Color Color, Pattern Pattern, float TileMetre
     /// <summary>What shows where this has worn away.</summary>
     public Surface? Beneath { get; init; }
 
+    /// <summary>
+    /// The colour of what shows where this has worn away, where a fresh break is not the colour of what lies beneath
+    /// as it is seen weathered on a face of its own.
+    /// </summary>
+    public Color? BareColor { get; init; }
+
+    /// <summary>How thick the finish stands over what it wore away from, in metres: a break in it is a recess.</summary>
+    public float BareDepth { get; init; }
+
     /// <summary>The name of the objects that draw it. The graphics settings find grass and trees by these.</summary>
     public string Group { get; init; } = $"Merged ({Name})";
 

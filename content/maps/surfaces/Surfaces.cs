@@ -15,16 +15,21 @@ static class Surfaces
         new("Concrete aggregate", Color.Hex(0x66615a), Patterns.Pebbledash, 0.45f) { Accent = Color.Hex(0x45413c) };
 
     /// <summary>Precast pieces that are knocked about: chipped at the edges down to the gravel.</summary>
-    public static readonly Surface CastConcrete =
-        new("Cast concrete", Color.Hex(0x9c998f), Patterns.Concrete, 2.5f) { Beneath = Aggregate };
+    public static readonly Surface CastConcrete = new("Cast concrete", Color.Hex(0x9c998f), Patterns.Concrete, 2.5f)
+    {
+        Beneath = Aggregate,
+        BareDepth = 0.015f,
+    };
 
     public static readonly Surface Plaster =
-        new("Plaster", Color.Hex(0xb9b09c), Patterns.Plaster, 3) { Beneath = Brick };
+        new("Plaster", Color.Hex(0xb9b09c), Patterns.Plaster, 3) { Beneath = Brick, BareDepth = 0.02f };
 
     public static readonly Surface Panel = new("Concrete panel", Color.Hex(0xaaa79d), Patterns.Pebbledash)
     {
         Panels = new Vector2(Building.BayWidth, Building.StoreyHeight),
         Beneath = Concrete,
+        BareColor = Color.Hex(0xb3afa5),
+        BareDepth = 0.04f,
     };
 
     public static readonly Surface Wallpaper = new("Papered plaster", Color.Hex(0xa9a28a), Patterns.Wallpaper, 1)
