@@ -13,6 +13,9 @@ sealed record Wall(Finish Outside, Finish Inside, float Thickness)
     /// <summary>What a broken edge shows.</summary>
     public Finish Core { get; init; } = Outside.Surface.Beneath ?? Outside;
 
+    /// <summary>What a blast laid bare round a hole shows: a fresh break, where it differs from the core.</summary>
+    Finish Torn => Outside.Surface.BareColor is { } fresh ? Core with { Color = fresh } : Core;
+
     /// <summary>The height in the world above which the wall has fallen, at each point of the world.</summary>
     public Func<Vector3, float>? Skyline { get; init; }
 
@@ -62,7 +65,7 @@ sealed record Wall(Finish Outside, Finish Inside, float Thickness)
             var own = new Random(seed + corner);
             List<Vector2> outline = [.. BrokenCorner(site, own).Select(point => origin + point * reach * inward)];
             if (inward.X * inward.Y < 0) outline.Reverse();
-            site.Prism(Core, outline, 0, Thickness, Core, Inside);
+            site.Prism(Torn, outline, 0, Thickness, Torn, Inside);
         }
 
         if (Core == Outside) return;
@@ -81,12 +84,12 @@ sealed record Wall(Finish Outside, Finish Inside, float Thickness)
         (Vector2 min, Vector2 max) = (hole.Min, hole.Max);
         float left = MathF.Min(max.Y, Limit(wall, min.X)), right = MathF.Min(max.Y, Limit(wall, max.X));
         Faces onlyRight = Faces.All & ~Faces.Right, onlyLeft = Faces.All & ~Faces.Left;
-        if (left > min.Y) drawn.Box(Core, new(min.X + into, min.Y, 0), new(min.X + into, left, Thickness), onlyRight);
-        if (right > min.Y) drawn.Box(Core, new(max.X - into, min.Y, 0), new(max.X - into, right, Thickness), onlyLeft);
-        if (min.Y > 0) drawn.Box(Core, new(min.X, min.Y + into, 0), new(max.X, min.Y + into, Thickness), ~Faces.Top);
+        if (left > min.Y) drawn.Box(Torn, new(min.X + into, min.Y, 0), new(min.X + into, left, Thickness), onlyRight);
+        if (right > min.Y) drawn.Box(Torn, new(max.X - into, min.Y, 0), new(max.X - into, right, Thickness), onlyLeft);
+        if (min.Y > 0) drawn.Box(Torn, new(min.X, min.Y + into, 0), new(max.X, min.Y + into, Thickness), ~Faces.Top);
 
         bool held = Stands(wall, min.X, max.Y + 0.2f) && Stands(wall, max.X, max.Y + 0.2f);
-        if (held) drawn.Box(Core, new(min.X, max.Y - into, 0), new(max.X, max.Y - into, Thickness), ~Faces.Bottom);
+        if (held) drawn.Box(Torn, new(min.X, max.Y - into, 0), new(max.X, max.Y - into, Thickness), ~Faces.Bottom);
     }
 
     /// <summary>
@@ -112,7 +115,7 @@ sealed record Wall(Finish Outside, Finish Inside, float Thickness)
             (Vector2 nextInner, Vector2 nextOuter) = Edge(i + 1);
             if (inner.Y < 0.01f && nextInner.Y < 0.01f) continue;
             if (!Stands(wall, outer.X, outer.Y) || !Stands(wall, nextOuter.X, nextOuter.Y)) continue;
-            drawn.Face(Core, new(inner, proud), new(nextInner, proud), new(nextOuter, proud), new(outer, proud));
+            drawn.Face(Torn, new(inner, proud), new(nextInner, proud), new(nextOuter, proud), new(outer, proud));
         }
 
         // A point of the hole's outline and the edge of the finish straight out from it, the band's widths eased

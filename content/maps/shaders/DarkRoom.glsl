@@ -60,7 +60,10 @@ void surface(inout Surface s)
 {
     if (isDissolved()) discard;
     s.albedo = _Color.rgb * vColor.rgb * 0.25;
-    s.smoothness = _Glossiness * (0.9 + 0.1 * noise(vWorld * 2.3));
-    if (uQuality >= 1) s.emission = room(s.normal);
+    // Glass worn right through is an opening with none in it, which mirrors nothing.
+    s.smoothness = _Glossiness * (0.9 + 0.1 * noise(vWorld * 2.3)) * step(vColor.a, 0.5);
+    // A finish shaded from the material's own colour lights its room so much the more or less: a shell hole lets in
+    // more of the day than a window's glass, and a room that burnt is sooted.
+    if (uQuality >= 1) s.emission = room(s.normal) * vColor.rgb / max(_Color.rgb, vec3(1e-3));
     else s.albedo = _Color.rgb * vColor.rgb;
 }

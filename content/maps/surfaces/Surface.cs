@@ -44,7 +44,7 @@ sealed record Surface(string Name, Color Color, Pattern Pattern, float TileMetre
     /// </summary>
     public Color? BareColor { get; init; }
 
-    /// <summary>How thick the finish stands over what it wore away from, in metres: a break in it is a recess.</summary>
+    /// <summary>How thick the finish stands over what it wore away from, in metres: a break in it is hollow.</summary>
     public float BareDepth { get; init; }
 
     /// <summary>The name of the objects that draw it. The graphics settings find grass and trees by these.</summary>

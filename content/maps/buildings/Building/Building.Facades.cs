@@ -7,6 +7,12 @@ sealed partial class Building
     const float SillHeight = 0.9f;
     const float HeadHeight = 2.3f;
 
+    /// <summary>
+    /// How black a shell's burst leaves the wall round its hole, of the soot of a fire: at full strength, from across
+    /// the estate every hole in a pale block was a black dot.
+    /// </summary>
+    const float ShellScorch = 0.55f;
+
     /// <summary>How far a cornice under a pitched roof sits below the eaves, in metres.</summary>
     const float CorniceSink = 0.05f;
 
@@ -83,12 +89,14 @@ sealed partial class Building
     {
         if (!wall.IsSham) Openings.OfferCover(face, area, OuterThickness);
         if (gap is Gap.Hole or Gap.Breach) wall.Fray(face, area);
+
+        if (gap is Gap.Hole or Gap.Breach && wall.IsSham) GuttedRoom(face, area, 1.5f);
         if (!wall.Stands(face, area.X - 0.8f, StoreyHeight) || !wall.Stands(face, area.Max.X + 0.8f, StoreyHeight))
         {
             return;
         }
 
-        if (gap is Gap.Hole or Gap.Breach) Openings.Blacken(face, area, 1);
+        if (gap is Gap.Hole or Gap.Breach) Openings.Blacken(face, area, ShellScorch);
         if (gap == Gap.Breach) Debris.Litter(face.At(area.Center.X, 0, -0.6f), 1.8f, 14, wall.Core);
         if (gap == Gap.Door) Openings.Doorway(face, area, canopy: plan.Mouldings is null);
 
@@ -116,7 +124,20 @@ sealed partial class Building
         if (glazed && sham) face.Plate(Surfaces.DarkGlass, area, 0.2f);
         else if (glazed) site.Map.Glazier.Glaze(face, area, Openings.FrameDepth + 0.02f);
         else if (!burnt && site.Random.Chance(0.3f)) Openings.Pock(face, area);
+        if (sham && !glazed) GuttedRoom(face, area, burnt ? 0.5f : 1.3f);
         if (!glazed && !burnt) site.Map.Glazier.Shatter(face, area, Openings.FrameDepth + 0.02f);
+    }
+
+    /// <summary>
+    /// Behind a storey that cannot be entered stands only a dark block, which a shell hole or an empty window showed
+    /// as a flat blot; the room that its glazed windows show is drawn there instead, with no glass, and as much
+    /// lighter than one behind glass as <paramref name="light"/> says: the more open to the day, the lighter, and a
+    /// burnt one darker. It joins the glass already drawn near by, as one more object would renumber the map's.
+    /// </summary>
+    static void GuttedRoom(Site face, Rect area, float light)
+    {
+        var opening = new Finish(Surfaces.DarkGlass, Surfaces.DarkGlass.Color.Shaded(light), 1);
+        face.Joined.Plate(opening, area, OuterThickness + 0.01f);
     }
 
     /// <summary>A string course under the ceiling and a strip up each corner, as far as the wall stands.</summary>
