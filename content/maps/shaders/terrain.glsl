@@ -26,6 +26,7 @@ const int MIRROR_TAPS = 4;
 const float MIRROR_FIRST = 2.5;
 const float MIRROR_GROWTH = 2.1;
 const mat2 ASKEW = mat2(0.6, 0.8, -0.8, 0.6);
+const vec2 NEAR_GRIT = vec2(5.0, 18.0); // metres over which the ground's finer grit fades out
 // Rain on paving stands in hollows some metres across, and over this share of their depth.
 const float PAVING_HOLLOWS = 0.035;
 const float PAVING_WATER = 0.78;
@@ -69,6 +70,18 @@ float paintTerrain(inout Surface s, vec3 earth)
     if (uQuality >= 2)
         grain = mix(grain, texture(_MainTex, ASKEW * p * 0.17 + 0.1 * mottle.ba), smoothstep(0.35, 0.65, broad.a));
     grain = pow(2.0 * grain, vec4(1.6));
+
+    // Close by, the picture alone is soft, a smear of earth under the boots: a finer reading of it, turned, breaks the
+    // ground there into crumbs and grit, and fades out before it could shimmer.
+    if (uQuality >= 2)
+    {
+        float near = 1.0 - smoothstep(NEAR_GRIT.x, NEAR_GRIT.y, distance(vWorld, uEye));
+        if (near > 0.0)
+        {
+            vec4 grit = pow(2.0 * texture(_MainTex, ASKEW * p * 1.3 + 0.3 * mottle.gb), vec4(1.6));
+            grain *= mix(vec4(1.0), grit, 0.5 * near);
+        }
+    }
     float beyond = smoothstep(0.92, 1.0, max(abs(p.x), abs(p.y)) / _MapReach);
     vec4 cover = mix(texture(_Cover, mapUv(p)), vec4(0.2 + broad.b, 0, 0, 0), beyond);
 
