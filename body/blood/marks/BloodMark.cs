@@ -132,9 +132,11 @@ public sealed class BloodMark
     /// <summary>
     /// Whether it is a dry speck of at most <paramref name="volume"/> millilitres that nobody would miss.
     /// </summary>
-    internal bool IsDrySpeck(float clock, float volume) =>
-        Static && !Footprint && Shape != MarkShape.Pool && Trail is not { Sections: > 1 } && Total <= volume
-        && !IsWet(clock);
+    internal bool IsDrySpeck(float clock, float volume) => SpeckVolume <= volume && !IsWet(clock);
+
+    /// <summary>What it holds, if it is a speck once dry; infinity if its kind, place or trail keep it from being one.</summary>
+    internal float SpeckVolume =>
+        Static && !Footprint && Shape != MarkShape.Pool && Trail is not { Sections: > 1 } ? Total : float.PositiveInfinity;
 
     internal void Begin(in BloodDeposit deposit, MarkShape shape, SurfaceTraits traits, float seed, float clock)
     {

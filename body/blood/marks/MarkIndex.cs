@@ -13,6 +13,11 @@ sealed class MarkIndex(int slots)
     /// <summary>A query over more columns than this looks in each of its cells.</summary>
     const int MostColumns = 256;
 
+    /// <summary>Columns and rows are noted in blocks of eight by eight.</summary>
+    const int BlockShift = 3;
+
+    const int BlockMask = (1 << BlockShift) - 1;
+
     /// <summary>The first mark of each cell; the rest are chained from it, so the grid never allocates.</summary>
     readonly Dictionary<(int X, int Y, int Z), BloodMark> grid = new(slots, CellKeys.Instance);
 
@@ -27,6 +32,14 @@ sealed class MarkIndex(int slots)
     /// of cells, so most of a filled column's cells are empty, and these pass over them.
     /// </summary>
     readonly Dictionary<(int X, int Y, int Z), int> rows = new(slots, CellKeys.Instance);
+
+    /// <summary>
+    /// Which of the columns, and which of the rows, hold marks, as a bit for each in blocks of eight by eight, keyed
+    /// as the column or row at the block's corner, so that a query reads a few blocks rather than every column and row.
+    /// </summary>
+    readonly Dictionary<(int X, int Y, int Z), ulong> columnBlocks = new(slots, CellKeys.Instance);
+
+    readonly Dictionary<(int X, int Y, int Z), ulong> rowBlocks = new(slots, CellKeys.Instance);
 
     readonly Lookup<Collider> movingOn = new();
     readonly Lookup<RagdollBody> movingOf = new();
@@ -95,11 +108,9 @@ sealed class MarkIndex(int slots)
         int height = last.Y - first.Y + 1;
         int depth = last.Z - first.Z + 1;
         Span<bool> filled = width * depth <= MostColumns ? stackalloc bool[width * depth] : [];
-        for (int i = 0; i < filled.Length; i++)
-            filled[i] = columns.ContainsKey((first.X + i / depth, 0, first.Z + i % depth));
+        if (!filled.IsEmpty) Fill(filled, columnBlocks, first.X, first.Z, depth, Column);
         Span<bool> filledRows = width * height <= MostColumns ? stackalloc bool[width * height] : [];
-        for (int i = 0; i < filledRows.Length; i++)
-            filledRows[i] = rows.ContainsKey((first.X + i / height, first.Y + i % height, 0));
+        if (!filledRows.IsEmpty) Fill(filledRows, rowBlocks, first.X, first.Y, height, Row);
 
         for (int x = first.X; x <= last.X; x++)
             for (int y = first.Y; y <= last.Y; y++)
@@ -125,9 +136,9 @@ sealed class MarkIndex(int slots)
         mark.Cell = CellOf(mark.Point);
         mark.NextInCell = null;
         (int X, int Y, int Z) column = (mark.Cell.X, 0, mark.Cell.Z);
-        columns[column] = columns.GetValueOrDefault(column) + 1;
+        if (Count(columns, column, +1) == 1) Mark(columnBlocks, BlockOf(column.X, column.Z, Column), true);
         (int X, int Y, int Z) row = (mark.Cell.X, mark.Cell.Y, 0);
-        rows[row] = rows.GetValueOrDefault(row) + 1;
+        if (Count(rows, row, +1) == 1) Mark(rowBlocks, BlockOf(row.X, row.Y, Row), true);
         if (grid.TryAdd(mark.Cell, mark)) return;
 
         BloodMark last = grid[mark.Cell];
@@ -138,11 +149,9 @@ sealed class MarkIndex(int slots)
     void GridRemove(BloodMark mark)
     {
         (int X, int Y, int Z) column = (mark.Cell.X, 0, mark.Cell.Z);
-        if (columns[column] > 1) columns[column]--;
-        else columns.Remove(column);
+        if (Count(columns, column, -1) == 0) Mark(columnBlocks, BlockOf(column.X, column.Z, Column), false);
         (int X, int Y, int Z) row = (mark.Cell.X, mark.Cell.Y, 0);
-        if (rows[row] > 1) rows[row]--;
-        else rows.Remove(row);
+        if (Count(rows, row, -1) == 0) Mark(rowBlocks, BlockOf(row.X, row.Y, Row), false);
 
         BloodMark before = grid[mark.Cell];
         if (before != mark)
@@ -157,6 +166,61 @@ sealed class MarkIndex(int slots)
         else
         {
             grid.Remove(mark.Cell);
+        }
+    }
+
+    /// <summary>Adds to the count of marks in a column or row, forgetting it at none, and says how many there are now.</summary>
+    static int Count(Dictionary<(int X, int Y, int Z), int> counts, (int X, int Y, int Z) key, int change)
+    {
+        int count = counts.GetValueOrDefault(key) + change;
+        if (count > 0) counts[key] = count;
+        else counts.Remove(key);
+        return count;
+    }
+
+    /// <summary>Notes whether a column or row holds marks in its block's bit, forgetting a block with none.</summary>
+    static void Mark(Dictionary<(int X, int Y, int Z), ulong> blocks, ((int X, int Y, int Z) Key, int Bit) block, bool held)
+    {
+        ulong mask = blocks.GetValueOrDefault(block.Key);
+        mask = held ? mask | 1UL << block.Bit : mask & ~(1UL << block.Bit);
+        if (mask != 0) blocks[block.Key] = mask;
+        else blocks.Remove(block.Key);
+    }
+
+    static ((int X, int Y, int Z) Key, int Bit) BlockOf(int a, int b, Func<int, int, (int X, int Y, int Z)> key) =>
+        (key(a >> BlockShift << BlockShift, b >> BlockShift << BlockShift),
+            (a & BlockMask) << BlockShift | (b & BlockMask));
+
+    static readonly Func<int, int, (int X, int Y, int Z)> Column = static (x, z) => (x, 0, z);
+    static readonly Func<int, int, (int X, int Y, int Z)> Row = static (x, y) => (x, y, 0);
+
+    /// <summary>
+    /// Whether each of the columns or rows from a corner on holds marks, the first coordinate running slowest, as a
+    /// query passes over them. Each block is looked up once.
+    /// </summary>
+    static void Fill(
+        Span<bool> filled, Dictionary<(int X, int Y, int Z), ulong> blocks, int firstA, int firstB, int across,
+        Func<int, int, (int X, int Y, int Z)> key)
+    {
+        int firstBlockB = firstB >> BlockShift;
+        Span<ulong> masks = stackalloc ulong[((firstB + across - 1) >> BlockShift) - firstBlockB + 1];
+        int blockA = int.MinValue;
+        for (int i = 0; i < filled.Length; i += across)
+        {
+            int a = firstA + i / across;
+            if (a >> BlockShift != blockA)
+            {
+                blockA = a >> BlockShift;
+                for (int m = 0; m < masks.Length; m++)
+                    masks[m] = blocks.GetValueOrDefault(key(blockA << BlockShift, (firstBlockB + m) << BlockShift));
+            }
+
+            for (int j = 0; j < across; j++)
+            {
+                int b = firstB + j;
+                ulong mask = masks[(b >> BlockShift) - firstBlockB];
+                filled[i + j] = (mask >> ((a & BlockMask) << BlockShift | (b & BlockMask)) & 1) != 0;
+            }
         }
     }
 

@@ -17,6 +17,13 @@ public sealed partial class BloodTracePool
     /// </summary>
     readonly bool[] still;
 
+    /// <summary>
+    /// By place among the active marks, for each that is still, the millilitres of a mark that time alone may dry to a
+    /// speck, as it held them when it settled, or infinity for one that can never be a speck: so that the search for a
+    /// speck to fold away passes over the settled marks without reading them.
+    /// </summary>
+    readonly float[] settledSpeck;
+
     public void Step(float dt)
     {
         if (dt <= 0 || !root.Exists()) return;
@@ -41,6 +48,7 @@ public sealed partial class BloodTracePool
         {
             // Time only dries it further; what could set it going again marks it dirty, which stirs it.
             still[mark.ActiveIndex] = true;
+            settledSpeck[mark.ActiveIndex] = mark.SpeckVolume;
             return;
         }
 

@@ -5,6 +5,9 @@ public sealed partial class BloodTracePool
 {
     const float ConsolidateReach = 0.06f;
 
+    /// <summary>Millilitres of a dry mark that may be folded into a larger neighbour.</summary>
+    const float LargestFolded = 0.01f;
+
     int windowCursor;
     int consolidateCursor;
     int surfaceCheck;
@@ -31,8 +34,11 @@ public sealed partial class BloodTracePool
     {
         for (int probe = 0; probe < 160; probe++)
         {
-            BloodMark speck = NextMark(ref consolidateCursor);
-            if (!speck.IsDrySpeck(clock, volume: 0.01f) || LargerNeighbour(speck) is not { } neighbour) continue;
+            consolidateCursor = (consolidateCursor + 1) % active.Count;
+            if (still[consolidateCursor] && settledSpeck[consolidateCursor] > LargestFolded) continue;
+
+            BloodMark speck = active[consolidateCursor];
+            if (!speck.IsDrySpeck(clock, LargestFolded) || LargerNeighbour(speck) is not { } neighbour) continue;
 
             neighbour.Residue += speck.Total;
             neighbour.Dirty = true;

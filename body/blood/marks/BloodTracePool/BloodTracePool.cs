@@ -26,6 +26,7 @@ public sealed partial class BloodTracePool : IDisposable
         int slots = Math.Clamp(capacity, FewestSlots, MostSlots);
         marks = [.. Enumerable.Range(0, slots).Select(slot => new BloodMark(slot, Stir))];
         still = new bool[slots];
+        settledSpeck = new float[slots];
         active = new List<BloodMark>(slots);
         free = new Stack<int>(Enumerable.Range(0, slots).Reverse());
         index = new MarkIndex(slots);
@@ -122,6 +123,7 @@ public sealed partial class BloodTracePool : IDisposable
         BloodMark last = active[^1];
         active[mark.ActiveIndex] = last;
         still[mark.ActiveIndex] = still[last.ActiveIndex];
+        settledSpeck[mark.ActiveIndex] = settledSpeck[last.ActiveIndex];
         still[last.ActiveIndex] = false;
         last.ActiveIndex = mark.ActiveIndex;
         active.RemoveAt(active.Count - 1);
