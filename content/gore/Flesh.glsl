@@ -33,6 +33,22 @@ float flushed(vec3 metres)
     return 0.2 + 0.5 * exp(-dot(cheek, cheek)) * step(0.0, metres.z) + 0.35 * exp(-dot(ear, ear));
 }
 
+// How far round past the edge of the sunlight the light that skin takes in comes out again, as a share of a turn
+// towards the shade, and the red that it takes on beneath it.
+const float SKIN_WRAP = 0.55;
+const vec3 UNDER_SKIN = vec3(1.0, 0.6, 0.48);
+
+// The sun that a face gives back from under its skin where the plain light of its surface falls off: a face turns
+// from its lit side to its shaded one through a warm band, as a face does, rather than at a line that showed every
+// change of its slope as an edge, a plane of a carving.
+vec3 scattered(Surface s)
+{
+    float facing = dot(s.normal, uSunDirection);
+    float wrapped = saturate((facing + SKIN_WRAP) / (1.0 + SKIN_WRAP));
+    float beyond = max(wrapped - saturate(facing), 0.0) * (1.0 - saturate(facing));
+    return s.albedo * UNDER_SKIN * uSunColor * sunShadow(vWorld, s.normal) * beyond;
+}
+
 // Skin is not one colour: ruddier and sallower patches a few centimetres across lie over it, and close by its pores
 // pit it, which fade out before a pixel spans one, where they would shimmer. Its sheen comes and goes with them.
 void skin(inout Surface s, vec3 metres)
@@ -49,7 +65,9 @@ void skin(inout Surface s, vec3 metres)
         * (0.96 + 0.08 * noise(metres * 380.0)) * (1.0 - 0.07 * pits);
     s.normal = bumpNormal(s.normal, 0.00003 * grain - 0.00004 * pits);
     s.smoothness = 0.34 * vColor.r * (0.75 + 0.45 * noise(metres * 60.0 + 1.3)) * (1.0 - 0.3 * pits);
+    if (_Region == HEAD) s.emission += scattered(s);
 }
+
 
 // The seams down both sides of a sleeve or trouser leg: the cloth doubled into a ridge half a centimetre wide, with a
 // row of stitches along each edge. Returns the ridge's height in metres.

@@ -22,8 +22,8 @@ static class HeadSculpture
 
     static readonly Contour Skull = new(2.2f,
         new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.063f, 0.05f, 0.06f), new(-0.129f, 0.064f, 0.058f, 0.07f),
-        new(-0.118f, 0.064f, 0.098f, 0.072f), new(-0.106f, 0.063f, 0.113f, 0.074f), new(-0.085f, 0.075f, 0.118f, 0.082f),
-        new(-0.058f, 0.086f, 0.123f, 0.096f), new(-0.02f, 0.099f, 0.122f, 0.116f), new(0.02f, 0.104f, 0.121f, 0.126f),
+        new(-0.118f, 0.064f, 0.098f, 0.072f), new(-0.106f, 0.063f, 0.113f, 0.074f), new(-0.085f, 0.068f, 0.118f, 0.082f),
+        new(-0.058f, 0.082f, 0.123f, 0.096f), new(-0.02f, 0.099f, 0.122f, 0.116f), new(0.02f, 0.104f, 0.121f, 0.126f),
         new(0.06f, 0.11f, 0.123f, 0.126f), new(0.098f, 0.102f, 0.108f, 0.114f), new(0.128f, 0.074f, 0.076f, 0.084f),
         new(0.145f, 0.034f, 0.034f, 0.04f), new(0.149f, 0.001f, 0.001f, 0.001f));
 
@@ -78,8 +78,8 @@ static class HeadSculpture
             new(new(0, 0.008f), new(0.012f * face.Nose, 0.026f), 0.013f * face.Bridge, new(1.05f, 1.05f, 1.05f)),
             new(new(0.013f * face.Nose, -0.031f), new(0.01f * face.Nose, 0.01f), 0.017f, new(1, 0.9f, 0.9f)),
             // The cheekbone takes the light; the cheek falls in under it towards the jaw.
-            new(new(0.066f, -0.006f), new(0.022f, 0.013f), 0.009f * face.Cheekbones, new(1.06f, 1.02f, 1f)),
-            new(new(0.066f, -0.05f), new(0.02f, 0.02f), -0.009f * face.Cheekbones, new(0.92f, 0.91f, 0.92f)),
+            new(new(0.066f, -0.006f), new(0.022f, 0.013f), 0.007f * face.Cheekbones, new(1.06f, 1.02f, 1f)),
+            new(new(0.064f, -0.052f), new(0.026f, 0.024f), -0.0045f * face.Cheekbones, new(0.96f, 0.95f, 0.96f)),
             new(new(0.03f, -0.045f), new(0.006f, 0.014f), -0.0025f, new(0.87f, 0.85f, 0.86f)),
             new(new(0, -0.043f), new(0.02f, 0.004f), 0, new(0.78f, 0.76f, 0.76f)),
             new(new(0.012f, -0.047f), new(0.024f, 0.005f), 0.001f, Color.Mix(Color.White, hair, face.Moustache)),
@@ -167,8 +167,8 @@ static class HeadSculpture
         if (MathF.Abs(azimuth) >= 90) return point;
 
         float squareness = 2.2f - 0.15f * Within(y + 0.1f, 0.03f) * Within(0.075f - y, 0.03f)
-            - 0.4f * Within(-0.005f - y, 0.04f) * Within(y + 0.13f, 0.01f)
-            - 0.45f * Within(-0.06f - y, 0.03f) * Within(y + 0.13f, 0.01f);
+            - 0.05f * Within(-0.005f - y, 0.04f) * Within(y + 0.13f, 0.01f)
+            - 0.05f * Within(-0.06f - y, 0.03f) * Within(y + 0.13f, 0.01f);
         (float side, float front) = (Skull.At(90, y).X, Skull.At(0, y).Z);
         var heading = new Vector2(Scalar.SinDegrees(azimuth), Scalar.CosDegrees(azimuth));
         float fullness = MathF.Pow(MathF.Abs(heading.X), squareness) + MathF.Pow(heading.Y, squareness);

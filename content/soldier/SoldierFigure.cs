@@ -6,7 +6,8 @@ namespace Tessaroc.Content;
 /// </summary>
 public static class SoldierFigure
 {
-    static readonly Material Skin = Material.Lit("Skin", Color.Hex(0xb48d73), 0.28f);
+    static readonly Material Skin = Bare(Region.Head);
+    static readonly Material HandSkin = Bare(Region.Limb);
     static readonly Material Uniform = Fatigues(Region.Limb);
     static readonly Material UniformChest = Fatigues(Region.Chest);
     static readonly Material UniformPelvis = Fatigues(Region.Pelvis);
@@ -29,7 +30,8 @@ public static class SoldierFigure
     {
         Material material = part.Region switch
         {
-            BodyRegion.Head or BodyRegion.Hand => Skin,
+            BodyRegion.Head => Skin,
+            BodyRegion.Hand => HandSkin,
             BodyRegion.Foot => Boots,
             BodyRegion.Chest => UniformChest,
             BodyRegion.Pelvis => UniformPelvis,
@@ -44,7 +46,20 @@ public static class SoldierFigure
     }
 
     /// <summary>Which part the flesh shader draws, by the code that it knows each by.</summary>
-    enum Region { Limb = 0, Chest = 1, Pelvis = 3 }
+    enum Region { Limb = 0, Chest = 1, Head = 2, Pelvis = 3 }
+
+    /// <summary>
+    /// Bare skin as the flesh shader draws it once his wounds have taken it over, mottled, and lit through as skin is:
+    /// in the plain lit paint it showed as a mask of smooth planes.
+    /// </summary>
+    static Material Bare(Region region)
+    {
+        if (Shader.Named("Tessaroc/Flesh") is not { } flesh) return Material.Lit("Skin", Color.Hex(0xb48d73), 0.28f);
+
+        var material = new Material(flesh, "Skin") { Color = Color.Hex(0xb48d73), Glossiness = 0.28f };
+        material.Set("_Region", (float)region);
+        return material;
+    }
 
     /// <summary>
     /// The plain fatigues in the cloth that the flesh shader weaves, creases and wears, as his wounds draw it once he
