@@ -85,11 +85,11 @@ static class HandSculpture
     /// What an empty hand's fingers curl round as they rest: nothing, but a line across the palm a little in front of
     /// it, round which they bend no further than a hand does that lets go.
     /// </summary>
-    static readonly Bar Resting = Made(new(-0.036f, -0.008f, 0.004f), new(0.03f, 0.06f, 1),
-        new(1, 0, 0), 0.031f, 0.028f, closes: 0.8f, trigger: 0);
+    static readonly Bar Resting = Made(new(-0.046f, -0.008f, 0.004f), new(0.03f, 0.06f, 1),
+        new(1, 0, 0), 0.041f, 0.038f, closes: 0.8f, trigger: 0);
 
     /// <summary>How far each finger of an empty hand closes, from the little finger to the index.</summary>
-    static readonly float[] RestingClose = [1, 0.9f, 0.8f, 0.7f];
+    static readonly float[] RestingClose = [0.85f, 0.75f, 0.65f, 0.55f];
 
     static Bar Made(
         Vector3 centre, Vector3 axis, Vector3 back, float across, float round, float closes, float trigger)
