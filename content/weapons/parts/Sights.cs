@@ -81,7 +81,9 @@ internal static class Sights
             float rim = lens + 2.5f;
             float middle = length * 0.52f;
             float bell = length - 2.4f * objective;
-            gun.Sleeve(Finish.Rubber, 0, [(-6, lens), (-8.2f, lens + 1.4f), (6, rim + 1), (6, lens)], sides: 56);
+            // The eyecup's lip stands only 3 mm behind the glass: an eye pressed up to a low power sees the picture
+            // fill the view within a thin ring, where a deeper cup swelled into a hoop round it.
+            gun.Sleeve(Finish.Rubber, 0, [(-1.5f, lens), (-3, lens + 1), (6, rim + 1), (6, lens)], sides: 56);
             gun.Lathe(material, 0,
             [
                 (1, rim), (50, rim), (58, rim - 3), (59, rim - 1), (74, rim - 1), (80, tube), (bell - 26, tube),

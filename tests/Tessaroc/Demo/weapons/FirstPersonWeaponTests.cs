@@ -75,6 +75,34 @@ public sealed class FirstPersonWeaponTests : IDisposable
         Assert.Equal(0, ScopeSight.EyeCloser, 4);
     }
 
+    /// <summary>
+    /// Pressed up to the eyepiece, the eye sees the picture fill the view to within a thin ring of housing: nothing
+    /// of the weapon between the eye and the glass stands out past the lens's edge by more than a few hundredths.
+    /// </summary>
+    [Fact]
+    public void At_one_power_the_housing_rings_the_lens_thinly()
+    {
+        CarriedRifle weapon = Issue("urgi");
+        director.TestAim = true;
+        stage.Run(1.2f);
+        RifleKit kit = weapon.Kit!;
+        Vector3 eye = weapon.Entity.PointToLocal(director.View!.Entity.Position) - kit.LensRear;
+        Vector3 glass = weapon.Entity.PointToLocal(weapon.Entity.FindInChildren<ScopeSight>()!.Entity.Position);
+        float lens = kit.LensRadius / (glass.Z - kit.LensRear.Z - eye.Z);
+
+        float widest = 0;
+        foreach (Vector3 corner in kit.Receiver!.Positions)
+        {
+            Vector3 from = corner - kit.LensRear;
+            float off = from.XY.Length();
+            if (from.Z < 0.001f && from.Z > eye.Z && off < kit.LensRadius + 0.01f)
+                widest = MathF.Max(widest, off / (from.Z - eye.Z));
+        }
+
+        Assert.Equal(1f, ScopeSight.Magnifying);
+        Assert.InRange(widest / lens, 1, 1.08f);
+    }
+
     [Fact]
     public void His_sleeves_are_slimmed_and_his_cuffs_drawn_back_only_while_he_looks_out_of_his_own_eyes()
     {
