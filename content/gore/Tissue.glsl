@@ -51,6 +51,8 @@ const vec3 RAW_MUSCLE = vec3(0.2, 0.022, 0.02);
 const vec3 BLOODIED_SKIN = vec3(0.2, 0.07, 0.055);
 // Bone seen in a wound is stained with what it lay in.
 const vec3 STAINED_BONE = vec3(0.78, 0.6, 0.52);
+// What the blood of a shattered head leaves on the splinters that stand round it.
+const vec3 SPLINTER_STAIN = vec3(0.72, 0.5, 0.44);
 // Blood stands in pools on what faces up in an open wound, and hides the grain of the flesh under it.
 const vec3 POOLED_BLOOD = vec3(0.1, 0.004, 0.003);
 // Of the contrast of muscle's fibres in its picture, what shows along a torn face, where blood and lymph fill the
@@ -104,9 +106,12 @@ void collar(inout vec3 color, inout float clots, inout float film, inout float d
     }
     else if (abs(_Kind - BONE) < 0.5)
     {
-        float bloodied = smoothstep(0.75, 0.15, v + 0.25 * (grain - 0.5));
-        color = mix(STAINED_BONE * (0.75 + 0.3 * grain), TORN_MUSCLE * 1.6, bloodied);
-        film = max(0.35, bloodied);
+        // Even at the break the bone has lain in the blood of the wound: pale, it stood out of the red round the
+        // rim as a ring of white teeth.
+        float bloodied = smoothstep(0.95, 0.25, v + 0.3 * (grain - 0.5));
+        vec3 broken = STAINED_BONE * SPLINTER_STAIN * (0.7 + 0.3 * grain);
+        color = mix(broken, TORN_MUSCLE * 1.6, bloodied);
+        film = max(0.2, bloodied);
     }
     else
     {
@@ -262,6 +267,10 @@ void surface(inout Surface s)
     // blood and lymph; the flesh beneath it is satin, since its own pale mirror of the sky over red read lilac.
     float wet = max(film, clots) * (1.0 - dry);
     float reddened = smoothstep(0.1, 0.45, redness(color)) * max(wet, soaked);
+    // The flaps of a wound's frame are thin and stand out into the sky, which they mirror edge on: however little
+    // of their blood is still wet, it mirrors it red, where they stood round an opened head as white blades.
+    if (_Collar > 0.5 && abs(_Kind - FAT) > 0.5 && abs(_Kind - BONE) > 0.5)
+        reddened = smoothstep(0.1, 0.45, redness(color));
     float gloss = abs(_Kind - BONE) < 0.5 ? mix(_Glossiness, 0.75, film) : _Glossiness;
     s.albedo = color;
     s.smoothness = mix(mix(gloss, 0.94, clots), SATIN_UNDER_FILM, reddened);
