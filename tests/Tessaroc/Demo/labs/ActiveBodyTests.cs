@@ -66,21 +66,24 @@ public sealed class ActiveBodyTests : IDisposable
         Assert.InRange(walker.PelvisHeight, upright - 0.03f, upright + 0.03f);
     }
 
-    [Fact]
-    public void A_knocked_down_walker_falls_lies_gets_up_and_stands_again()
+    /// <summary>Knocked forward he lands on his face and gets up from the front, knocked back from his back.</summary>
+    [Theory]
+    [InlineData(1, 2.15f)]
+    [InlineData(-1, 2.2f)]
+    public void A_knocked_down_walker_falls_lies_gets_up_and_stands_again(float way, float rising)
     {
         ActiveBody walker = Walker();
         range.Run(1);
-        walker.KnockDown(new Vector3(0, 0, 120));
+        walker.KnockDown(new Vector3(0, 0, 120 * way));
         Assert.Equal(ActiveBody.Mode.Fall, walker.State);
         Assert.True(range.RunUntil(() => walker.State == ActiveBody.Mode.Ground, seconds: 3.1f));
         float down = Clock.Now;
         Assert.True(range.RunUntil(() => walker.State == ActiveBody.Mode.GetUp, seconds: 6));
         Assert.True(Clock.Now - down >= 1.4f);
-        float rising = Clock.Now;
+        float began = Clock.Now;
         Assert.True(range.RunUntil(() => walker.State != ActiveBody.Mode.GetUp, seconds: 3));
         Assert.Equal(ActiveBody.Mode.Balance, walker.State);
-        Assert.InRange(Clock.Now - rising, 2.1f, 2.3f);
+        Assert.InRange(Clock.Now - began, rising, rising + 2 * Clock.Step);
     }
 
     [Fact]
