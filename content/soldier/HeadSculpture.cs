@@ -82,7 +82,9 @@ static class HeadSculpture
             new(new(0.064f, -0.052f), new(0.026f, 0.024f), -0.0045f * face.Cheekbones, new(0.96f, 0.95f, 0.96f)),
             new(new(0.03f, -0.045f), new(0.006f, 0.014f), -0.0025f, new(0.87f, 0.85f, 0.86f)),
             new(new(0, -0.043f), new(0.02f, 0.004f), 0, new(0.78f, 0.76f, 0.76f)),
-            new(new(0.012f, -0.047f), new(0.024f, 0.005f), 0.001f, Color.Mix(Color.White, hair, face.Moustache)),
+            // The moustache, no darker than his hair at its thickest, thinning to the lip and out to its corners: at
+            // full strength it drew a black bar over the mouth.
+            new(new(0.012f, -0.046f), new(0.024f, 0.0065f), 0.0012f, Color.Mix(Color.White, hair, 0.75f * face.Moustache)),
             new(new(0, -0.047f), new(0.0045f, 0.004f), -0.0015f, new(0.9f, 0.88f, 0.88f)),
             new(new(0.026f, -0.058f), new(0.005f, 0.005f), -0.002f, new(0.6f, 0.53f, 0.53f)),
             // The shade that the lower lip casts on the chin, and the chin standing out under it.
