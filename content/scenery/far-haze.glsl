@@ -4,7 +4,8 @@
 // keep all of it: thinned too, far land showed clearer than the nearer ground, over a flat band of fog between them.
 // Toward the rim of the land the air between closes over it again, the highest and farthest hills the most, so that
 // the skyline melts into the sky's own haze: left clearest of all, the ring of hills stood against the sky as the
-// hard flat top of a bank of fog.
+// hard flat top of a bank of fog. Just past the gap the rises keep all of the fog, and come out of it only as they lie
+// farther off: the nearest of them, thinned at once, stood clearest and darkest on the band's top.
 // Metres of height over which the fog thins to a third: over much less, the country's low rises came out of it within
 // a few dozen metres; over much more, a grain elevator a kilometre off was as lost in it as the flats.
 const float FOG_DEPTH = 55.0;
@@ -12,12 +13,22 @@ const float GAP_CLOSED = 1.3;    // of the fog's end, from where it thins with d
 const float THINNING = 350.0;    // metres over which that thinning goes most of its way
 const float MOST_THINNING = 0.85; // of the fog, which the thinning takes at the very farthest
 const vec2 CLOSING = vec2(950.0, 1500.0); // metres over which the air closes over the land again
+// Metres across the banks of fog over the country, and how much deeper or shallower each lies than the mean: at one
+// depth everywhere, its top ran level across the land.
+const float BANKS = 420.0;
+const vec2 BANK_DEPTH = vec2(0.55, 1.6);
 
 float throughFog(float haze)
 {
     float range = distance(vWorld, uEye);
     float beyond = 1.0 - exp(-max(range - GAP_CLOSED * uFogEnd, 0.0) / THINNING);
-    float lying = exp(-max(vWorld.y, 0.0) / FOG_DEPTH);
-    float fog = fogAt(vWorld) * lying * (1.0 - MOST_THINNING * beyond * (1.0 - lying));
-    return mix(haze, 1.0, mix(fog, fogAt(vWorld), smoothstep(CLOSING.x, CLOSING.y, range)));
+    float fog = fogAt(vWorld), thinned = fog;
+    // Short of the gap, which is most of what is drawn, the fog is all there is.
+    if (beyond > 0.0)
+    {
+        float bank = mix(BANK_DEPTH.x, BANK_DEPTH.y, noise(vWorld.xz / BANKS + 0.37 * noise(vWorld.xz / (0.3 * BANKS))));
+        float lying = exp(-max(vWorld.y, 0.0) / (FOG_DEPTH * bank));
+        thinned *= mix(1.0, lying * (1.0 - MOST_THINNING * (1.0 - lying)), beyond);
+    }
+    return mix(haze, 1.0, mix(thinned, fog, smoothstep(CLOSING.x, CLOSING.y, range)));
 }
