@@ -11,7 +11,7 @@ sealed partial class Building
     /// How black a shell's burst leaves the wall round its hole, of the soot of a fire: at full strength, from across
     /// the estate every hole in a pale block was a black dot.
     /// </summary>
-    const float ShellScorch = 0.55f;
+    const float ShellScorch = 0.35f;
 
     /// <summary>How far a cornice under a pitched roof sits below the eaves, in metres.</summary>
     const float CorniceSink = 0.05f;
@@ -90,7 +90,7 @@ sealed partial class Building
         if (!wall.IsSham) Openings.OfferCover(face, area, OuterThickness);
         if (gap is Gap.Hole or Gap.Breach) wall.Fray(face, area);
 
-        if (gap is Gap.Hole or Gap.Breach && wall.IsSham) GuttedRoom(face, area, 1.5f);
+        if (gap is Gap.Hole or Gap.Breach && wall.IsSham) GuttedRoom(face, area, 1.9f);
         if (!wall.Stands(face, area.X - 0.8f, StoreyHeight) || !wall.Stands(face, area.Max.X + 0.8f, StoreyHeight))
         {
             return;
