@@ -128,7 +128,7 @@ float paintTerrain(inout Surface s, vec3 earth)
     // Only where it stands deep enough to be level is it a mirror; towards its rim it wets the road, darker still,
     // and the road's own colour shows through.
     s.albedo *= mix(1.0, 0.55, damp) * mix(1.0, 0.5, water);
-    s.smoothness = mix(mix(s.smoothness, 0.5, damp), 0.92, water * water);
+    s.smoothness = mix(mix(s.smoothness, 0.32, damp), 0.92, smoothstep(0.6, 0.9, water));
 
     // Shell holes and the floors of ditches lie below the ground round them (the mesh says how far, in its alpha):
     // their earth is freshly turned, damp and dark, and rain stands in patches at the bottom of the deepest.
@@ -161,7 +161,7 @@ void standInHollows(inout Surface s, float joint)
     water = max(water, 0.8 * joint * smoothstep(PAVING_WATER - 0.09, PAVING_WATER - 0.03, hollow));
     float damp = smoothstep(PAVING_WATER - 0.13, PAVING_WATER - 0.02, hollow);
     s.albedo *= mix(1.0, 0.6, damp) * mix(1.0, 0.55, water);
-    s.smoothness = mix(mix(s.smoothness, 0.45, damp), 0.92, water * water);
+    s.smoothness = mix(mix(s.smoothness, 0.3, damp), 0.92, smoothstep(0.6, 0.9, water));
     s.normal = normalize(mix(s.normal, vNormal, water));
     s.occlusion *= mix(1.0, 0.42, water);
     if (uQuality >= 2 && water > 0.0) s.occlusion *= mix(1.0, 0.3, water * mirroredShelter());
