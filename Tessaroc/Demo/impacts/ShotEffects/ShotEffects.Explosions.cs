@@ -25,7 +25,8 @@ public sealed partial class ShotEffects
         Debris(point, 90 * thinned, clods: 20 * count);
         SmokeCloud(point, 36 * thinned, size, pace);
         flashLight.Shine(
-            point + 0.4f * Vector3.Up, FireLight, intensity: 30, range: 16 * pace, seconds: 0.09f, core: 1.2f * pace);
+            point + 0.4f * Vector3.Up, FireLight, intensity: 30, range: 16 * pace, seconds: 0.06f, core: 1.2f * pace,
+            fading: 0.35f * pace);
         if (grounded) Mark(ground, size * Rng.Range(2.8f, 3.4f), ScorchMark);
     }
 

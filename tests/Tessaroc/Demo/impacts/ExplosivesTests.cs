@@ -65,6 +65,22 @@ public sealed class ExplosivesTests : RangeTest
     }
 
     [Fact]
+    public void A_blasts_light_dies_away_with_its_fire_and_then_goes_out()
+    {
+        World.Detonate(0.1f * Vector3.Up, thrower: null);
+        Light light = Scenes.FindNamed("Muzzle light")!.Require<Light>();
+        Range.Run(0.03f);
+        float flash = light.Intensity;
+
+        Range.Run(0.12f);
+        Assert.True(light.Enabled);
+        Assert.InRange(light.Intensity, 0.05f * flash, 0.6f * flash);
+
+        Range.Run(0.4f);
+        Assert.False(light.Enabled);
+    }
+
+    [Fact]
     public void Blasts_take_one_arm_and_one_leg_at_most()
     {
         GameSettings.Dismemberment = true;
