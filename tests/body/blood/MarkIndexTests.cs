@@ -6,7 +6,8 @@ public sealed class MarkIndexTests : RangeTest
 
     /// <summary>
     /// Scattered over cells on both sides of zero and several heights, added, moved and taken away again, the marks
-    /// that a query on scenery finds are always those in the cells it spans, each once.
+    /// that a query on scenery finds are always those in the cells it spans, each once, for a drop's reach and for one
+    /// wide enough to span more blocks than are read ahead.
     /// </summary>
     [Fact]
     public void A_query_finds_every_mark_in_the_cells_it_spans_as_marks_come_move_and_go()
@@ -43,7 +44,7 @@ public sealed class MarkIndexTests : RangeTest
             for (int query = 0; query < 20; query++)
             {
                 Vector3 point = Anywhere() + new Vector3(0, random.NextSingle() * 0.3f, 0);
-                float radius = random.Next(2) == 0 ? 0.12f : 0.45f;
+                float radius = random.Next(3) switch { 0 => 0.12f, 1 => 0.45f, _ => 2.5f };
                 BloodMark[] expected = [.. placed.Where(mark => Spans(point, radius, mark.Point))];
                 List<BloodMark> found = index.Near(point, radius, ground);
 
