@@ -7,7 +7,7 @@ public sealed class MarkIndexTests : RangeTest
     /// <summary>
     /// Scattered over cells on both sides of zero and several heights, added, moved and taken away again, the marks
     /// that a query on scenery finds are always those in the cells it spans, each once, for a drop's reach and for one
-    /// wide enough to span more blocks than are read ahead.
+    /// wide enough to span more columns than a query passes over by their blocks, so that it looks in every cell.
     /// </summary>
     [Fact]
     public void A_query_finds_every_mark_in_the_cells_it_spans_as_marks_come_move_and_go()
