@@ -17,17 +17,22 @@ sealed partial class Broadphase
     /// <summary>As many pairs as a collider of a body holds at once in a pile of the dead, with room to spare.</summary>
     const int PairsEach = 32;
 
-    /// <summary>A pair of colliders, with the serials that they had as it was found: a collider that leaves takes another.</summary>
+    /// <summary>
+    /// A pair of colliders by their slots among the ends, with the serials that they had as it was found: a collider
+    /// that leaves gives up its slot, and one that comes takes another serial.
+    /// </summary>
     struct NearPair
     {
-        public ColliderProxy First;
-        public ColliderProxy Second;
+        public int First;
+        public int Second;
         public uint FirstSerial;
         public uint SecondSerial;
 
-        public readonly bool Live =>
-            First.InWorld && Second.InWorld && First.Serial == FirstSerial && Second.Serial == SecondSerial;
+        public readonly bool LiveIn(ReadOnlySpan<uint> serials) =>
+            serials[First] == FirstSerial && serials[Second] == SecondSerial;
     }
+
+    readonly PairEnds ends = new();
 
     NearPair[] pairs = new NearPair[256];
     int pairCount;
@@ -67,19 +72,21 @@ sealed partial class Broadphase
     void VisitPairs(Batch batch)
     {
         ReadOnlySpan<NearPair> held = pairs;
+        ReadOnlySpan<uint> serials = ends.Serials;
+        ReadOnlySpan<JBoundingBox> boxes = ends.Boxes;
         Action<ColliderProxy, ColliderProxy> visit = visiting!;
         for (int i = batch.Start; i < batch.End; i++)
         {
             ref readonly NearPair pair = ref held[i];
-            if (!pair.Live || !BoxesMeet(pair.First, pair.Second)) continue;
+            if (!pair.LiveIn(serials) || JBoundingBox.Disjoint(boxes[pair.First], boxes[pair.Second])) continue;
 
-            visit(pair.First, pair.Second);
+            visit(ends[pair.First], ends[pair.Second]);
         }
     }
 
-    /// <summary>Whether the two may touch in the coming step, as far as their boxes tell.</summary>
+    /// <summary>Whether the two may touch in the coming step, as far as their own boxes tell.</summary>
     public static bool BoxesMeet(ColliderProxy first, ColliderProxy second) =>
-        !JBoundingBox.Disjoint(first.Box, second.Box);
+        !JBoundingBox.Disjoint(first.WorldBoundingBox, second.WorldBoundingBox);
 
     /// <summary>
     /// Lets go of the pairs whose rooms in the tree no longer overlap, or of which a collider has left it: the tree
@@ -88,11 +95,13 @@ sealed partial class Broadphase
     void DropParted()
     {
         ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        ReadOnlySpan<uint> serials = ends.Serials;
+        ReadOnlySpan<int> nodeOf = ends.Nodes;
         for (int i = pairCount - 1; i >= 0; i--)
         {
             ref readonly NearPair pair = ref pairs[i];
-            if (pair.Live
-                && !TreeBox.Disjoint(nodes[pair.First.NodePtr].ExpandedBox, nodes[pair.Second.NodePtr].ExpandedBox))
+            if (pair.LiveIn(serials)
+                && !TreeBox.Disjoint(nodes[nodeOf[pair.First]].ExpandedBox, nodes[nodeOf[pair.Second]].ExpandedBox))
                 continue;
 
             Drop(i);
@@ -133,8 +142,8 @@ sealed partial class Broadphase
         slotPairs[slot] = pairCount;
         pairs[pairCount++] = new NearPair
         {
-            First = first,
-            Second = second,
+            First = first.EndSlot,
+            Second = second.EndSlot,
             FirstSerial = first.Serial,
             SecondSerial = second.Serial,
         };

@@ -32,6 +32,7 @@ sealed partial class Broadphase
     {
         proxy.Serial = ++arrivals;
         Arrived(proxy);
+        proxy.TakeEnd(ends);
         tree.AddProxy(proxy, active: proxy.Body != null);
         Reshaped(proxy.LayerBit);
     }
@@ -41,6 +42,7 @@ sealed partial class Broadphase
         leaving = true;
         tree.RemoveProxy(proxy);
         leaving = false;
+        proxy.GiveEnd();
         Relayered(proxy);
     }
 

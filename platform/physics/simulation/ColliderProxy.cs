@@ -49,21 +49,45 @@ sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
     /// <summary>Everything it might touch in the coming step.</summary>
     public JBoundingBox WorldBoundingBox
     {
-        get => Box;
-        set => Box = value;
+        get => box;
+        set
+        {
+            box = value;
+            ends?.Place(EndSlot, value);
+        }
     }
 
-    /// <summary>The same, to be read in place by the walk of the tree's pairs.</summary>
-    public JBoundingBox Box;
+    JBoundingBox box;
+
+    /// <summary>Where the walk of the tree's pairs reads its box while it is in the tree.</summary>
+    PairEnds? ends;
+
+    public int EndSlot { get; private set; } = -1;
 
     public JVector Velocity => Body?.EntryVelocity ?? Vector3.Zero;
 
-    public int NodePtr { get; set; }
+    public int NodePtr
+    {
+        get;
+        set
+        {
+            field = value;
+            ends?.Hold(EndSlot, value);
+        }
+    }
 
     /// <summary>The leaf of the tree on which its layer was last noted.</summary>
     public int LeafSeen { get; set; } = -1;
 
     int IPartitionedSetIndex.SetIndex { get; set; } = -1;
+
+    public void TakeEnd(PairEnds all) => (ends, EndSlot) = (all, all.Take(this));
+
+    public void GiveEnd()
+    {
+        ends?.Give(EndSlot);
+        (ends, EndSlot) = (null, -1);
+    }
 
     public bool Passes(int mask, bool triggers) => (LayerBit & mask) != 0 && (triggers || !IsTrigger);
 

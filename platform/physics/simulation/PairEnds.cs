@@ -1,0 +1,65 @@
+using Jitter2.LinearMath;
+
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// What the walk of the near pairs reads of each collider in the tree, side by side in one place: its box and its
+/// serial, by a slot that it holds while it is in the tree. A pile of the dead holds some twenty thousand pairs, of
+/// which one in nine has boxes that meet, and reading the two colliders of every pair to tell was most of the walk.
+/// </summary>
+sealed class PairEnds
+{
+    JBoundingBox[] boxes = new JBoundingBox[256];
+
+    /// <summary>The serial of the collider in each slot, or nothing if the slot is free.</summary>
+    uint[] serials = new uint[256];
+
+    /// <summary>The node of the tree that holds the collider in each slot.</summary>
+    int[] nodes = new int[256];
+
+    ColliderProxy?[] proxies = new ColliderProxy?[256];
+    readonly Stack<int> free = [];
+    int used;
+
+    public ReadOnlySpan<JBoundingBox> Boxes => boxes;
+
+    public ReadOnlySpan<uint> Serials => serials;
+
+    public ReadOnlySpan<int> Nodes => nodes;
+
+    public ColliderProxy this[int slot] => proxies[slot]!;
+
+    /// <summary>A collider as it enters the tree, with its serial and box as they are then.</summary>
+    public int Take(ColliderProxy proxy)
+    {
+        if (!free.TryPop(out int slot))
+        {
+            slot = used++;
+            if (slot == boxes.Length) Grow(boxes.Length * 2);
+        }
+        (proxies[slot], serials[slot], boxes[slot], nodes[slot]) =
+            (proxy, proxy.Serial, proxy.WorldBoundingBox, proxy.NodePtr);
+        return slot;
+    }
+
+    /// <summary>A collider as it leaves the tree: a pair that still names the slot is no longer live.</summary>
+    public void Give(int slot)
+    {
+        (proxies[slot], serials[slot]) = (null, 0);
+        free.Push(slot);
+    }
+
+    /// <summary>On whichever thread moves the collider: each writes its own slot.</summary>
+    public void Place(int slot, in JBoundingBox box) => boxes[slot] = box;
+
+    /// <summary>As the tree takes the collider in or moves it to another node.</summary>
+    public void Hold(int slot, int node) => nodes[slot] = node;
+
+    void Grow(int room)
+    {
+        Array.Resize(ref boxes, room);
+        Array.Resize(ref serials, room);
+        Array.Resize(ref nodes, room);
+        Array.Resize(ref proxies, room);
+    }
+}
