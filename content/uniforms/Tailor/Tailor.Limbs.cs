@@ -50,8 +50,13 @@ sealed partial class Tailor
         new(0.06f, 0.044f, 0.06f, 0.058f, LegX), new(0.11f, 0.049f, 0.068f, 0.059f, LegX),
         new(0.15f, 0.05f, 0.056f, 0.055f, LegX), new(0.225f, 0.056f, 0.06f, 0.062f, LegX));
 
+    /// <summary>
+    /// The cloth creased over the bend of the elbow, and gathered in soft rings over the forearm above the cuff that
+    /// holds it in, so that the forearm is not a plain tube from the cuff to the elbow.
+    /// </summary>
     static float SleeveFolds(float azimuth, float y) =>
-        Bunched(azimuth, y, ElbowHeight, 0.12f, 0.0065f) + Bunched(azimuth, y, 0.88f, 0.05f, 0.005f);
+        Bunched(azimuth, y, ElbowHeight, 0.12f, 0.008f) + Bunched(azimuth, y, 0.9f, 0.07f, 0.008f)
+        + Bunched(azimuth, y, CuffHeight + 0.03f, 0.022f, 0.006f);
 
     static float TrouserFolds(float azimuth, float y) =>
         Bunched(azimuth, y, 0.27f, 0.08f, 0.008f) + Bunched(azimuth, y, KneeHeight, 0.11f, 0.006f)
@@ -60,6 +65,7 @@ sealed partial class Tailor
     void Sleeve()
     {
         int first = model.VertexCount;
+        // The forearm is what a man sees of his own sleeves, a hand's breadth from his eye.
         Tube(army.Cloth, Arm, sides: 18, step: 0.022f, SleeveFolds);
         Seam(Arm, -90, (0.826f, BandBottom), SleeveFolds);
         // The shoulder pocket sits below the armband, which would stand off it.
