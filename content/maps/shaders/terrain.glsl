@@ -123,7 +123,7 @@ float paintTerrain(inout Surface s, vec3 earth)
     float damp = smoothstep(0.63, 0.72, hollow + 0.04 * (grain.b - 1.0)) * onRoad;
     // And along the ruts of a dirt track, where the wheels have pressed the earth down.
     float rutted = smoothstep(0.2, 0.45, cover.a) * (1.0 - grass) * (1.0 - asphalt) * (1.0 - rubble);
-    water = max(water, smoothstep(0.68, 0.7, hollow + ragged2 + 0.1 * (cover.a - 0.5)) * rutted);
+    water = max(water, smoothstep(0.65, 0.67, hollow + ragged2 + 0.1 * (cover.a - 0.5)) * rutted);
     damp = max(damp, smoothstep(0.58, 0.68, hollow) * rutted);
     // Only where it stands deep enough to be level is it a mirror; towards its rim it wets the road, darker still,
     // and the road's own colour shows through.
