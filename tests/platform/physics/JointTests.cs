@@ -39,6 +39,82 @@ public sealed class JointTests : IDisposable
         Assert.Equal(60, Sag(joint) * Scalar.RadiansToDegrees, 2f);
     }
 
+    /// <summary>
+    /// Swung by a target that turns at 150°/s to 60°, a limb trails it by the drive's damper over its spring times
+    /// the speed, as a spring and damper on its inertia would; a capped drive swings it to a 30° target at the cap.
+    /// </summary>
+    [Theory]
+    [InlineData(1320, false, 1, TurnDriveMode.PerAxis)]
+    [InlineData(3240, false, 1, TurnDriveMode.Slerp)]
+    [InlineData(1320, true, 0.04f, TurnDriveMode.PerAxis)]
+    [InlineData(1320, true, 0.04f, TurnDriveMode.Slerp)]
+    public void A_driven_limb_follows_its_target_as_a_spring_and_damper_would(
+        float spring, bool step, float capShare, TurnDriveMode mode)
+    {
+        Clock.Step = 0.02f;
+        Joint joint = Limb();
+        RigidBody limb = joint.Entity.Require<RigidBody>();
+        (limb.HasGravity, limb.AngularDrag) = (false, 0);
+        float inertia = limb.Inertia.X + limb.Mass * 0.3f * 0.3f;
+        float damper = 1.8f * MathF.Sqrt(inertia * spring);
+        float cap = capShare * spring;
+        joint.DriveMode = mode;
+        joint.TwistDrive = joint.SwingDrive = new SpringDrive(spring, damper, cap);
+        // A slerp drive's cap counts double.
+        joint.SlerpDrive = new SpringDrive(4 * spring, 4 * damper, 2 * cap);
+
+        double angle = 0, speed = 0;
+        for (float t = Clock.Step; t < 0.8f; t += Clock.Step)
+        {
+            float wanted = step ? 30 : MathF.Min(t, 0.4f) * 150;
+            joint.TargetRotation = Turn.About(Vector3.UnitX, -wanted);
+            Yard.Steps(1);
+            const double Fine = 1e-5;
+            for (int i = 0; i < Clock.Step / Fine; i++)
+            {
+                double torque = spring * (wanted * Scalar.DegreesToRadians - angle) - damper * speed;
+                speed += Math.Clamp(torque, -cap, cap) / inertia * Fine;
+                angle += speed * Fine;
+            }
+
+            float turned = RigidPose.RotationVector(limb.Rotation).X * Scalar.RadiansToDegrees;
+            Assert.Equal(angle * Scalar.RadiansToDegrees, turned, 1.5);
+        }
+    }
+
+    /// <summary>A drive turns its two bodies against each other, and does not brake them turning together.</summary>
+    [Fact]
+    public void A_drive_turns_its_bodies_apart_and_leaves_their_common_spin()
+    {
+        Joint joint = Limb();
+        RigidBody limb = joint.Entity.Require<RigidBody>();
+        RigidBody trunk = Yard.Ball(Vector3.Zero, radius: 0.15f);
+        (trunk.Mass, trunk.SleepThreshold) = (10, 0);
+        foreach (RigidBody body in (RigidBody[])[limb, trunk]) (body.HasGravity, body.AngularDrag) = (false, 0);
+        (joint.ConnectedBody, joint.ConnectedAnchor) = (trunk, Vector3.Zero);
+        joint.TwistDrive = joint.SwingDrive = new SpringDrive(2000, 100, 5000);
+
+        joint.TargetRotation = Turn.About(Vector3.UnitX, -30);
+        stage.Run(1);
+        float limbTurn = RigidPose.RotationVector(limb.Rotation).X;
+        float trunkTurn = RigidPose.RotationVector(trunk.Rotation).X;
+        Assert.Equal(30, (limbTurn - trunkTurn) * Scalar.RadiansToDegrees, 0.2f);
+        Assert.True(trunkTurn < -0.3f && limbTurn > 0, $"{limbTurn} {trunkTurn}");
+        Assert.Equal(0, (Momentum(limb) + Momentum(trunk)).Length(), 0.01f);
+
+        Vector3 spin = Vector3.UnitX * 3;
+        (limb.AngularVelocity, trunk.AngularVelocity, trunk.Velocity) = (spin, spin, Vector3.Zero);
+        limb.Velocity = Vector3.Cross(spin, limb.WorldCenterOfMass);
+        stage.Run(1);
+        Near.Equal(spin, trunk.AngularVelocity, 0.02f);
+        Near.Equal(spin, limb.AngularVelocity, 0.02f);
+
+        // Angular, about the joint at the origin.
+        static Vector3 Momentum(RigidBody body) =>
+            body.Rotation * (body.Inertia * (body.Rotation.Inverted * body.AngularVelocity))
+            + Vector3.Cross(body.WorldCenterOfMass, body.Mass * body.Velocity);
+    }
+
     [Theory]
     [InlineData(0, 1, 20)]
     [InlineData(1, 0, 50)]
