@@ -73,11 +73,11 @@ static class Defences
     /// </summary>
     static Vector3[][] Bag(float half, Random lumps, int squashed)
     {
-        float length = half * Vary(lumps, 0.93f, 1.04f);
+        float length = half * Vary(lumps, 1.0f, 1.08f);
         float depth = 0.45f * BagLength * Vary(lumps, 0.92f, 1.05f) * (1 + 0.02f * squashed);
         float height = BagHeight * Vary(lumps, 0.9f, 1.08f) * (1 - 0.045f * squashed);
         float sag = height * Vary(lumps, 0.06f, 0.24f);
-        float tied = Vary(lumps, 0.55f, 0.8f);
+        float tied = Vary(lumps, 0.72f, 0.9f);
         float slump = Vary(lumps, -0.3f, 0.3f);
         Vector2[] swell = [.. Enumerable.Range(0, BagSides).Select(_ => new Vector2(Vary(lumps, 0.96f, 1.05f), 0))];
 
