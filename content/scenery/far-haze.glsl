@@ -30,5 +30,7 @@ float throughFog(float haze)
         float lying = exp(-max(vWorld.y, 0.0) / (FOG_DEPTH * bank));
         thinned *= mix(1.0, lying * (1.0 - MOST_THINNING * (1.0 - lying)), beyond);
     }
-    return mix(haze, 1.0, mix(thinned, fog, smoothstep(CLOSING.x, CLOSING.y, range)));
+    // The rim of the land closes however near the eye stands to it, or its skyline would stand dark against the sky.
+    float closing = smoothstep(CLOSING.x, CLOSING.y, max(range, length(vWorld.xz)));
+    return mix(haze, 1.0, mix(thinned, fog, closing));
 }
