@@ -48,7 +48,9 @@ const vec3 TORN_MUSCLE = vec3(0.15, 0.014, 0.013);
 // Muscle laid open in a wound, soaked, as the flesh round a wound's frame shows it.
 const vec3 RAW_MUSCLE = vec3(0.2, 0.022, 0.02);
 // Skin torn back from a wound, under the blood that ran over it.
-const vec3 BLOODIED_SKIN = vec3(0.2, 0.07, 0.055);
+const vec3 BLOODIED_SKIN = vec3(0.13, 0.03, 0.024);
+// Skin itself, where the blood that ran over a flap left it bare in streaks.
+const vec3 BARE_SKIN = vec3(0.42, 0.26, 0.19);
 // Bone seen in a wound is stained with what it lay in.
 const vec3 STAINED_BONE = vec3(0.78, 0.6, 0.52);
 // What the blood of a shattered head leaves on the splinters that stand round it.
@@ -64,6 +66,10 @@ const float FIBRE_SWAY = 0.25;
 // lies along it beyond that.
 const float RIM_TEAR = 0.35;
 const float RIM_BLOODIED = 0.016;
+// How far up its length the shortest flap of torn skin round a wound held before it tore loose, and how wide the split
+// that parts a flap into tongues opens at its tip, across the flap.
+const float FLAP_SHORTEST = 0.4;
+const float FLAP_SPLIT_WIDTH = 0.09;
 // How far a wound's funnel is lit as the face of the wound rather than by its own sides.
 const float FUNNEL_FLATTENED = 0.8;
 // Blood runs down what stands steep in a wound, in runs some millimetres wide and a few centimetres long.
@@ -118,14 +124,26 @@ void collar(inout vec3 color, inout float clots, inout float film, inout float d
         // Across a flap, 0 on its outline and 1 down its middle: it is widest a little above its root.
         float breadth = v < 0.55 ? mix(0.5, 0.3, v / 0.55) : mix(0.3, 0.02, (v - 0.55) / 0.45);
         float inside = saturate(1.0 - abs(fract(vUv.x) - 0.5) / breadth);
-        // Skin tears along no line: its outline frays, and more towards the tip.
+        // Skin tears along no line: its outline frays, and more towards the tip. Each flap tore loose as far up as
+        // its skin held, some near their tips and some short of their middles, and many split again from the tip
+        // into tongues: whole and all alike, they stood round an opened head as the petals of a flower.
 #ifdef CUTOUT
-        if (inside < 0.6 * noise(metres * 240.0 + 1.3) * smoothstep(0.35, 0.9, v)) discard;
+        float around = atan(vLocal.y, vLocal.x);
+        float held = FLAP_SHORTEST + (1.0 - FLAP_SHORTEST) * noise(vec2(around * 2.2, 5.0))
+            + 0.18 * (noise(metres * 180.0 + 2.9) - 0.5);
+        float split = abs(fract(vUv.x) - 0.5 - 0.3 * (noise(vec2(around * 3.0, 9.0)) - 0.5) - 0.1 * (v - 0.5));
+        bool tongues = split < FLAP_SPLIT_WIDTH * smoothstep(0.25, 1.0, v)
+            && v > 0.3 + 0.4 * noise(vec2(around, 2.0));
+        if (v > held || tongues || inside < 0.75 * noise(metres * 240.0 + 1.3) * smoothstep(0.3, 0.9, v)) discard;
 #endif
         float torn = saturate(smoothstep(0.5, 0.0, inside + 0.3 * (grain - 0.5)) + smoothstep(0.3, 1.0, v));
         vec2 radial = normalize(vLocal.xy + 1e-6);
         float skinSide = smoothstep(0.0, -0.3, dot(normalize(vLocalNormal), vec3(-radial, 1.0)));
-        color = mix(color, BLOODIED_SKIN * (0.8 + 0.4 * blotches), skinSide * smoothstep(0.15, 0.5, v));
+        // Blood ran down the skin's face from the rim, leaving it bare between its runs towards the tip.
+        float bare = smoothstep(0.55, 0.75, noise(vec2(vUv.x * 9.0, v * 2.5) + 3.0 * blotches))
+            * smoothstep(0.3, 0.8, v);
+        vec3 skinFace = mix(BLOODIED_SKIN * (0.8 + 0.4 * blotches), BARE_SKIN * (0.8 + 0.3 * grain), 0.7 * bare);
+        color = mix(color, skinFace, skinSide * smoothstep(0.15, 0.5, v));
         color = mix(color, CLOT * (0.9 + 0.6 * grain), 0.9 * torn);
         dry = max(0.85 * torn, 0.6 * skinSide);
     }

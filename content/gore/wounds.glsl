@@ -31,11 +31,19 @@ vec2 paintUv(vec3 q, float capsule)
     return (within + vec2(mod(face.z, 3.0), floor(face.z / 3.0))) / vec2(3.0, 2.0);
 }
 
-// The paint is coarse beside a trickle's width: read it a texel or so off, as the skin's grain would lead the blood,
-// so that runs waver and blots fray.
+// How far, in texels, the skin's lie leads a trickle aside, over its bends some 3 cm apart, and how far its grain
+// frays the edge of a run or a blot.
+const float TRICKLE_SWAY = 7.0;
+const float TRICKLE_FRAY = 4.0;
+
+// The paint is coarse beside a trickle's width: read it a few texels off, as the skin's creases and grain would lead
+// the blood, so that runs bend from side to side as they go down and blots fray. Read straight, a trickle ran down a
+// face as a ruled line.
 vec2 paintWander(vec3 metres, ivec2 size)
 {
-    return (vec2(noise(metres * 45.0), noise(metres * 45.0 + 17.0)) - 0.5) * 4.0 / vec2(size);
+    vec2 sway = vec2(noise(metres * vec3(24.0, 34.0, 24.0) + 3.3), noise(metres * vec3(24.0, 34.0, 24.0) + 41.0));
+    vec2 fray = vec2(noise(metres * 45.0), noise(metres * 45.0 + 17.0));
+    return ((sway - 0.5) * TRICKLE_SWAY + (fray - 0.5) * TRICKLE_FRAY) / vec2(size);
 }
 
 // `filtered` gives blood and soot; `exact` is the unfiltered texel, whose green and alpha tell when it was bled on.
@@ -65,20 +73,30 @@ void showStains(inout Surface s, vec4 filtered, vec4 exact, vec3 metres, float c
     s.smoothness = mix(s.smoothness, mix(0.1, mix(0.9, 0.45, cloth), wet), mix(0.6 * film, 1.0, thick));
 }
 
+// The share of an entry's radius that its hole takes; the rest is the ring of skin that the round scraped as it
+// went in. How far off the ring's middle the hole lies, in radii, as it does where a round came in aslant.
+const float ENTRY_HOLE = 0.58;
+const float ENTRY_OFF_MIDDLE = 0.2;
+
 // Draws one wound, and gives the height in metres by which it raises or sinks the surface.
-// An entry is a neat hole in a ring of scraped skin; an exit, or a wound hit again and again, tears outwards in a star
-// of splits, its edges turned out. Each wound leans its own way, so that none is a round sticker.
+// An entry is a neat hole, narrower than the wound and off its middle, in a ring of scraped skin; an exit, or a wound
+// hit again and again, is open as wide as the wound and tears outwards in a star of splits, its edges turned out.
+// Each wound leans its own way, so that none is a round sticker, and an entry is not its exit at the same size.
 float showWound(inout Surface s, vec3 fromCentre, float radius, vec4 info, float cloth)
 {
     float torn = info.x > 0.5 || info.w > 2.5 ? 1.0 : 0.0;
     vec3 towards = normalize(fromCentre + 1e-6);
     float tear = noise(towards * 2.6 + info.y) - 0.5;
     float splits = pow(noise(towards * 7.0 + 1.7 * info.y), 3.0);
+    float slits = pow(noise(towards * 11.0 + 3.1 * info.y), 5.0);
     float fibres = noise(fromCentre * vec3(300.0, 110.0, 300.0) + info.y);
     float lean = 1.0 + 0.22 * sin(atan(towards.y, towards.x + towards.z) * 2.0 + info.y);
-    float shape = lean + tear * mix(0.3, 0.75, torn) + torn * 1.3 * splits
+    float shape = lean + tear * mix(0.3, 0.75, torn) + torn * (1.3 * splits + 2.2 * slits)
         + (fibres - 0.5) * (0.16 + 0.25 * cloth);
     float rims = length(fromCentre) / (radius * shape);
+    vec3 aside = vec3(sin(info.y * 2.3), cos(info.y * 1.7), sin(info.y * 3.1 + 1.0));
+    vec3 fromHole = fromCentre - ENTRY_OFF_MIDDLE * radius * aside;
+    float hole = mix(length(fromHole) / (ENTRY_HOLE * radius * (0.9 + 0.2 * lean + 0.3 * tear)), rims, torn);
 
     // A bruise spreads in blotches under the skin, darker and duller than blood; cloth hides it.
     float blotches = smoothstep(0.3, 0.7, noise(fromCentre * 170.0 + info.y) + 0.25 * (1.0 - rims));
@@ -86,23 +104,24 @@ float showWound(inout Surface s, vec3 fromCentre, float radius, vec4 info, float
         * (1.0 - cloth);
     s.albedo *= mix(vec3(1.0), vec3(0.5, 0.26, 0.28), bruise);
 
-    // The ring an entering round scrapes is dark and dry; the lips of a tear are raw and wet.
-    float collar = smoothstep(mix(1.4, 1.7, torn), 1.05, rims);
-    vec3 ring = mix(mix(vec3(0.2, 0.02, 0.016), vec3(0.11, 0.02, 0.016), 1.0 - torn), vec3(0.035, 0.008, 0.006), cloth);
-    s.albedo = mix(s.albedo, ring, 0.85 * collar);
-    s.smoothness = mix(s.smoothness, mix(0.45, 0.8, torn) * (1.0 - 0.5 * cloth), collar * (1.0 - 0.6 * info.z));
+    // The ring an entering round scrapes is dark and dry, its outer edge frayed; the lips of a tear are raw and wet.
+    float scraped = smoothstep(1.25, 0.95, rims + 0.25 * (fibres - 0.5));
+    float collar = mix(scraped, smoothstep(1.7, 1.05, rims), torn);
+    vec3 ring = mix(mix(vec3(0.2, 0.02, 0.016), vec3(0.13, 0.03, 0.02), 1.0 - torn), vec3(0.035, 0.008, 0.006), cloth);
+    s.albedo = mix(s.albedo, ring * (0.8 + 0.4 * blotches), 0.85 * collar);
+    s.smoothness = mix(s.smoothness, mix(0.25, 0.8, torn) * (1.0 - 0.5 * cloth), collar * (1.0 - 0.6 * info.z));
 
-    float open = smoothstep(1.04, 0.9, rims);
+    float open = smoothstep(1.04, 0.9, hole);
     laidOpen = max(laidOpen, open);
     vec3 tissue = mix(vec3(0.09, 0.003, 0.004), vec3(0.34, 0.03, 0.025), fibres);
     tissue = mix(tissue, vec3(0.5, 0.36, 0.22), torn * smoothstep(0.7, 0.9, fibres) * smoothstep(0.6, 0.95, rims));
-    float depth = smoothstep(mix(0.9, 0.7, info.x), mix(0.55, 0.2, info.x), rims);
+    float depth = smoothstep(mix(0.9, 0.7, info.x), mix(0.55, 0.2, info.x), hole);
     s.albedo = mix(s.albedo, mix(tissue * (1.0 - 0.35 * info.z), WOUND_DEPTHS, depth), open);
     s.smoothness = mix(s.smoothness, 0.92 - 0.3 * depth, open);
     s.occlusion *= 1.0 - 0.75 * depth;
 
-    float lips = torn * 0.12 * smoothstep(1.3, 1.0, rims) * smoothstep(0.75, 0.95, rims);
-    return radius * (0.1 * collar * (1.0 - open) + lips - 0.3 * smoothstep(1.0, 0.3, rims))
+    float lips = torn * 0.16 * smoothstep(1.3, 1.0, rims) * smoothstep(0.75, 0.95, rims);
+    return radius * (0.1 * collar * (1.0 - open) + lips - 0.3 * smoothstep(1.0, 0.3, hole))
         + 0.0005 * fibres * open;
 }
 
