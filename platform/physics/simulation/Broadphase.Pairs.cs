@@ -90,22 +90,28 @@ sealed partial class Broadphase
 
     /// <summary>
     /// Lets go of the pairs whose rooms in the tree no longer overlap, or of which a collider has left it: the tree
-    /// meets them again as soon as it takes in a room that overlaps.
+    /// meets them again as soon as it takes in a room that overlaps. Only the pairs of which a collider has been put
+    /// in a node afresh since the last time are looked at again, as most of a pile lies within its rooms from one step
+    /// to the next; a pair held on too long is only walked past, since the walk asks the boxes themselves.
     /// </summary>
     void DropParted()
     {
         ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
         ReadOnlySpan<uint> serials = ends.Serials;
         ReadOnlySpan<int> nodeOf = ends.Nodes;
+        ReadOnlySpan<int> movedIn = ends.MovedIn;
+        int round = ends.Round;
         for (int i = pairCount - 1; i >= 0; i--)
         {
             ref readonly NearPair pair = ref pairs[i];
             if (pair.LiveIn(serials)
-                && !TreeBox.Disjoint(nodes[nodeOf[pair.First]].ExpandedBox, nodes[nodeOf[pair.Second]].ExpandedBox))
+                && ((movedIn[pair.First] != round && movedIn[pair.Second] != round)
+                    || !TreeBox.Disjoint(nodes[nodeOf[pair.First]].ExpandedBox, nodes[nodeOf[pair.Second]].ExpandedBox)))
                 continue;
 
             Drop(i);
         }
+        ends.EndRound();
     }
 
     /// <summary>Room for the pairs of so many colliders of bodies, made as they come rather than in a step.</summary>

@@ -17,6 +17,9 @@ sealed class PairEnds
     /// <summary>The node of the tree that holds the collider in each slot.</summary>
     int[] nodes = new int[256];
 
+    /// <summary>The round of letting go in which the node of each slot last changed.</summary>
+    int[] movedIn = new int[256];
+
     ColliderProxy?[] proxies = new ColliderProxy?[256];
     readonly Stack<int> free = [];
     int used;
@@ -26,6 +29,17 @@ sealed class PairEnds
     public ReadOnlySpan<uint> Serials => serials;
 
     public ReadOnlySpan<int> Nodes => nodes;
+
+    public ReadOnlySpan<int> MovedIn => movedIn;
+
+    /// <summary>
+    /// Counts the rounds in which the pairs whose rooms have drawn apart are let go of: the tree gives a collider a
+    /// new room as it puts it in a node afresh, so a pair of which neither has moved since the last round overlaps
+    /// as it did.
+    /// </summary>
+    public int Round { get; private set; }
+
+    public void EndRound() => Round++;
 
     public ColliderProxy this[int slot] => proxies[slot]!;
 
@@ -37,8 +51,8 @@ sealed class PairEnds
             slot = used++;
             if (slot == boxes.Length) Grow(boxes.Length * 2);
         }
-        (proxies[slot], serials[slot], boxes[slot], nodes[slot]) =
-            (proxy, proxy.Serial, proxy.WorldBoundingBox, proxy.NodePtr);
+        (proxies[slot], serials[slot], boxes[slot], nodes[slot], movedIn[slot]) =
+            (proxy, proxy.Serial, proxy.WorldBoundingBox, proxy.NodePtr, Round);
         return slot;
     }
 
@@ -53,13 +67,14 @@ sealed class PairEnds
     public void Place(int slot, in JBoundingBox box) => boxes[slot] = box;
 
     /// <summary>As the tree takes the collider in or moves it to another node.</summary>
-    public void Hold(int slot, int node) => nodes[slot] = node;
+    public void Hold(int slot, int node) => (nodes[slot], movedIn[slot]) = (node, Round);
 
     void Grow(int room)
     {
         Array.Resize(ref boxes, room);
         Array.Resize(ref serials, room);
         Array.Resize(ref nodes, room);
+        Array.Resize(ref movedIn, room);
         Array.Resize(ref proxies, room);
     }
 }
