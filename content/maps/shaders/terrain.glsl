@@ -79,7 +79,7 @@ float paintTerrain(inout Surface s, vec3 earth)
         if (near > 0.0)
         {
             vec4 grit = pow(2.0 * texture(_MainTex, ASKEW * p * 1.3 + 0.3 * mottle.gb), vec4(1.6));
-            grain *= mix(vec4(1.0), grit, 0.5 * near);
+            grain *= mix(vec4(1.0), grit, 0.3 * near);
         }
     }
     float beyond = smoothstep(0.92, 1.0, max(abs(p.x), abs(p.y)) / _MapReach);
