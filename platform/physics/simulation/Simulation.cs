@@ -169,7 +169,8 @@ sealed class Simulation : IDisposable
     /// The library notes the patches that have come apart, those whose making it put off and those it hands on, in
     /// lists that it grows as they fill, and walks the islands that a parting may split with lists of the bodies that
     /// it met: as a pile of the dead settled, more of its patches came apart in one step than ever before, and those
-    /// lists grew in the middle of it. Each is given room for two patches of every body, and the walks for every body.
+    /// lists grew in the middle of it. Each is given room for two patches of every body, and the walks, like the list of
+    /// the islands that fall asleep in a step, for every body.
     /// </summary>
     void MakeRoomForParting(int bodies)
     {
@@ -181,6 +182,10 @@ sealed class Simulation : IDisposable
         }
         foreach (string name in (string[])["dispatchArbiters", "retiredArbiters"])
             ((List<Arbiter>)typeof(World).GetField(name, Own)!.GetValue(solver)!).EnsureCapacity(2 * bodies);
+
+        // The islands put to sleep in a step, first made as the first of them fell asleep: every body may be one.
+        object asleep = typeof(World).GetField("inactivateIslands", Own)!.GetValue(solver)!;
+        asleep.GetType().GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public)!.Invoke(asleep, [bodies]);
 
         // The walks' lists are this thread's own, made as they are first asked for.
         const BindingFlags Shared = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
