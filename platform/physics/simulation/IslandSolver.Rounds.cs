@@ -200,7 +200,7 @@ sealed partial class IslandSolver
         {
             ref Row row = ref rows[r];
             if (row.Link == null) Iterate(data, row);
-            else IterateLink(data, row, ref row.Link.OwnWork);
+            else LinkSolver.Iterate(ref row.Link.OwnWork);
         }
     }
 

@@ -435,7 +435,7 @@ sealed partial class IslandSolver
     void IterateRow(World.SpanData data, in Row row, Span<LinkWork> work, ref int links)
     {
         if (row.Link == null) Iterate(data, row);
-        else IterateLink(data, row, ref WorkOf(work, links++, row));
+        else LinkSolver.Iterate(ref WorkOf(work, links++, row));
     }
 
     static void KeepLinks(World.SpanData data, Span<Row> island, Span<LinkWork> work)
@@ -517,14 +517,16 @@ sealed partial class IslandSolver
     void PrepareLink(World.SpanData data, in Row row, ref LinkWork work)
     {
         ref SmallConstraintData small = ref data.ActiveSmallConstraints[row.Index];
-        if (small.IsEnabled) row.Link!.Prepare(ref small.Body1.Data, ref small.Body2.Data, timeStep.SubstepDt, ref work);
+        if (!small.IsEnabled)
+        {
+            work = default;
+            return;
+        }
+
+        row.Link!.Prepare(ref small.Body1.Data, ref small.Body2.Data, timeStep.SubstepDt, ref work);
+        work.Hold(ref small.Body1.Data, ref small.Body2.Data, row.Link.Pinned);
     }
 
-    static void IterateLink(World.SpanData data, in Row row, ref LinkWork work)
-    {
-        ref SmallConstraintData small = ref data.ActiveSmallConstraints[row.Index];
-        if (small.IsEnabled) row.Link!.Iterate(ref small.Body1.Data, ref small.Body2.Data, ref work);
-    }
 
     static void KeepLink(World.SpanData data, in Row row, in LinkWork work)
     {

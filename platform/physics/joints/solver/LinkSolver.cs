@@ -106,6 +106,16 @@ sealed partial class LinkSolver
         else IterateFree(ref own, ref other, ref work);
     }
 
+    /// <summary>The same for a joint whose bodies its work holds (<see cref="LinkWork.Hold"/>); none if it is off.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Iterate(ref LinkWork work)
+    {
+        if (work.OwnBody == null) return;
+
+        if (work.Pinned) IteratePinned(ref *work.OwnBody, ref *work.OtherBody, ref work);
+        else IterateFree(ref *work.OwnBody, ref *work.OtherBody, ref work);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     static void IterateFree(ref RigidBodyData own, ref RigidBodyData other, ref LinkWork work)
     {
@@ -195,8 +205,25 @@ sealed partial class LinkSolver
 /// for that substep and used again for the next island, so that it stays in the cache while the joints themselves are
 /// only read.
 /// </summary>
-struct LinkWork
+unsafe struct LinkWork
 {
+    /// <summary>
+    /// The joint's bodies for the substep's iterations, where the library keeps them, which stay put within a step:
+    /// the iterations go to them straight rather than by way of the joint's record and the bodies' handles each time.
+    /// None for a joint that is switched off.
+    /// </summary>
+    public RigidBodyData* OwnBody;
+    public RigidBodyData* OtherBody;
+    public bool Pinned;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Hold(ref RigidBodyData own, ref RigidBodyData other, bool pinned)
+    {
+        OwnBody = (RigidBodyData*)Unsafe.AsPointer(ref own);
+        OtherBody = (RigidBodyData*)Unsafe.AsPointer(ref other);
+        Pinned = pinned;
+    }
+
     public Vector3 OwnArm;
     public Vector3 OtherArm;
     public Matrix3 OwnYield;
