@@ -73,12 +73,12 @@ sealed partial class Broadphase
     {
         ReadOnlySpan<NearPair> held = pairs;
         ReadOnlySpan<uint> serials = ends.Serials;
-        ReadOnlySpan<JBoundingBox> boxes = ends.Boxes;
+        ReadOnlySpan<Extent> boxes = ends.Boxes;
         Action<ColliderProxy, ColliderProxy> visit = visiting!;
         for (int i = batch.Start; i < batch.End; i++)
         {
             ref readonly NearPair pair = ref held[i];
-            if (!pair.LiveIn(serials) || JBoundingBox.Disjoint(boxes[pair.First], boxes[pair.Second])) continue;
+            if (!pair.LiveIn(serials) || boxes[pair.First].Disjoint(boxes[pair.Second])) continue;
 
             visit(ends[pair.First], ends[pair.Second]);
         }

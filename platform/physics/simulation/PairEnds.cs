@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics;
 using Jitter2.LinearMath;
 
 namespace Tessaroc.Platform;
@@ -9,7 +10,7 @@ namespace Tessaroc.Platform;
 /// </summary>
 sealed class PairEnds
 {
-    JBoundingBox[] boxes = new JBoundingBox[256];
+    Extent[] boxes = new Extent[256];
 
     /// <summary>The serial of the collider in each slot, or nothing if the slot is free.</summary>
     uint[] serials = new uint[256];
@@ -24,7 +25,7 @@ sealed class PairEnds
     readonly Stack<int> free = [];
     int used;
 
-    public ReadOnlySpan<JBoundingBox> Boxes => boxes;
+    public ReadOnlySpan<Extent> Boxes => boxes;
 
     public ReadOnlySpan<uint> Serials => serials;
 
@@ -52,7 +53,7 @@ sealed class PairEnds
             if (slot == boxes.Length) Grow(boxes.Length * 2);
         }
         (proxies[slot], serials[slot], boxes[slot], nodes[slot], movedIn[slot]) =
-            (proxy, proxy.Serial, proxy.WorldBoundingBox, proxy.NodePtr, Round);
+            (proxy, proxy.Serial, Extent.Of(proxy.WorldBoundingBox), proxy.NodePtr, Round);
         return slot;
     }
 
@@ -64,7 +65,7 @@ sealed class PairEnds
     }
 
     /// <summary>On whichever thread moves the collider: each writes its own slot.</summary>
-    public void Place(int slot, in JBoundingBox box) => boxes[slot] = box;
+    public void Place(int slot, in JBoundingBox box) => boxes[slot] = Extent.Of(box);
 
     /// <summary>As the tree takes the collider in or moves it to another node.</summary>
     public void Hold(int slot, int node) => (nodes[slot], movedIn[slot]) = (node, Round);
@@ -77,4 +78,17 @@ sealed class PairEnds
         Array.Resize(ref movedIn, room);
         Array.Resize(ref proxies, room);
     }
+}
+
+/// <summary>A box as two vectors of four, the last of each nothing, so that two are told apart in two comparisons.</summary>
+readonly struct Extent(Vector3 min, Vector3 max)
+{
+    readonly Vector128<float> min = Vector128.Create(min.X, min.Y, min.Z, 0);
+    readonly Vector128<float> max = Vector128.Create(max.X, max.Y, max.Z, 0);
+
+    public static Extent Of(in JBoundingBox box) => new(box.Min, box.Max);
+
+    /// <summary>As the boxes' own test tells it: apart on some axis, and not merely touching.</summary>
+    public bool Disjoint(in Extent other) =>
+        (Vector128.LessThan(max, other.min) | Vector128.LessThan(other.max, min)) != Vector128<float>.Zero;
 }

@@ -44,6 +44,25 @@ public sealed class BroadphaseTests : IDisposable
         Assert.InRange(pairsSeen, 150 * 200, int.MaxValue);
     }
 
+    /// <summary>Boxes that only touch on a face, an edge or a corner still meet, as the boxes' own test has it.</summary>
+    [Theory]
+    [InlineData(2.5f, 0, 0, true)]
+    [InlineData(2, 0, 0, false)]
+    [InlineData(0, -2, 0, false)]
+    [InlineData(0, 0, 2.001f, true)]
+    [InlineData(2, 2, 2, false)]
+    [InlineData(0.3f, 0.2f, -0.1f, false)]
+    [InlineData(1.9f, 2.1f, 0, true)]
+    public void Two_boxes_are_apart_only_with_room_between_them_on_some_axis(float x, float y, float z, bool apart)
+    {
+        var first = new Aabb(-Vector3.One, Vector3.One);
+        Aabb second = first.At(new RigidPose(new Vector3(x, y, z), Quaternion.Identity));
+
+        Assert.Equal(apart, !first.Overlaps(second));
+        Assert.Equal(apart, new Extent(first.Min, first.Max).Disjoint(new Extent(second.Min, second.Max)));
+        Assert.Equal(apart, new Extent(second.Min, second.Max).Disjoint(new Extent(first.Min, first.Max)));
+    }
+
     /// <summary>Says how many pairs there were.</summary>
     static int Check(int step)
     {
