@@ -53,6 +53,12 @@ const vec3 BLOODIED_SKIN = vec3(0.13, 0.03, 0.024);
 const vec3 BARE_SKIN = vec3(0.42, 0.26, 0.19);
 // Bone seen in a wound is stained with what it lay in.
 const vec3 STAINED_BONE = vec3(0.78, 0.6, 0.52);
+// How often, up a piece of bone, what clings to it changes: at about every rib; and along a rib, every few
+// centimetres.
+const float RIB_VARIETY_PER_METRE = 34.0;
+const float RIB_LENGTHS_PER_METRE = 12.0;
+// The tint of the red skin that still covers bone in patches.
+const vec3 BONE_SKIN = vec3(0.85, 0.5, 0.45);
 // What the blood of a shattered head leaves on the splinters that stand round it.
 const vec3 SPLINTER_STAIN = vec3(0.72, 0.5, 0.44);
 // Blood stands in pools on what faces up in an open wound, and hides the grain of the flesh under it.
@@ -70,6 +76,10 @@ const float RIM_BLOODIED = 0.016;
 // that parts a flap into tongues opens at its tip, across the flap.
 const float FLAP_SHORTEST = 0.4;
 const float FLAP_SPLIT_WIDTH = 0.09;
+// How far out from its inner lip towards the skin the funnel of a wound reaches where it reaches least, as a share of
+// its breadth, and the share of its round that is torn away.
+const float FUNNEL_SHORTEST = 0.3;
+const float FUNNEL_GAPS = 0.3;
 // How far a wound's funnel is lit as the face of the wound rather than by its own sides.
 const float FUNNEL_FLATTENED = 0.8;
 // Blood runs down what stands steep in a wound, in runs some millimetres wide and a few centimetres long.
@@ -104,6 +114,14 @@ void collar(inout vec3 color, inout float clots, inout float film, inout float d
     float blotches = noise(metres * 55.0 + 2.2);
     if (abs(_Kind - FAT) < 0.5)
     {
+        // The funnel is torn flesh and no ring: it reaches out towards the skin further in some places than in
+        // others, ragged, and here and there not at all. Whole, the funnels of a wound hit again and again lay
+        // over the flesh of the hole as flat dark rings, and round an opened head as ribbons.
+#ifdef CUTOUT
+        float reach = FUNNEL_SHORTEST + (1.0 - FUNNEL_SHORTEST) * noise(vec2(vUv.x * 2.7, 3.3))
+            + 0.22 * (noise(metres * 210.0 + 7.7) - 0.5);
+        if (v > reach || noise(vec2(vUv.x * 1.9, 8.1)) < FUNNEL_GAPS && v > 0.15) discard;
+#endif
         float flecks = smoothstep(0.8, 0.9, noise(metres * 90.0 + 6.1)) * smoothstep(0.55, 0.8, v);
         vec3 soaked = mix(CLOT, RAW_MUSCLE * (0.6 + 0.5 * grain), 0.3 + 0.4 * blotches);
         color = mix(soaked, FAT_TINT * (0.5 + 0.3 * grain), 0.45 * flecks);
@@ -224,12 +242,19 @@ void surface(inout Surface s)
         // A bone laid open keeps the torn muscle and red skin that held it over much of it, so that only patches of
         // it show pale: evenly white along their length, the ribs read as bars.
         float clinging = smoothstep(0.4, 0.6, noise(metres * 38.0 + 6.7) + 0.35 * (noise(metres * 110.0) - 0.5));
+        // Ribs lie one over another, and no two are laid bare alike: some are still wrapped in their muscle nearly
+        // whole, others bared along a stretch, so that they do not stand in a wound as a rack of even bars.
+        float wrapped = noise(metres * vec3(RIB_LENGTHS_PER_METRE, RIB_VARIETY_PER_METRE, RIB_LENGTHS_PER_METRE) + 3.7)
+            + 0.3 * (noise(metres * 24.0 + 1.1) - 0.5);
+        clinging = max(clinging, smoothstep(0.36, 0.56, wrapped));
         // The muscle between the ribs is torn from their upper and lower edges last, so that what shows of a rib is
         // its rounded crest: laid bare across their whole breadth, the ribs read as planks.
         float edge = smoothstep(0.3, 0.7, abs(normalize(vLocalNormal).y) + 0.3 * (noise(metres * 90.0 + 4.4) - 0.5));
         clinging = max(clinging, edge);
         float ends = smoothstep(0.55, 0.8, noise(metres * 60.0 + 1.9));
-        color *= STAINED_BONE * mix(vec3(1.0), vec3(0.8, 0.55, 0.5), ends);
+        // What shows is stained unevenly, pinker where its skin still covers it and streaked with blood.
+        float membrane = smoothstep(0.45, 0.75, noise(metres * 75.0 + 13.1));
+        color *= STAINED_BONE * mix(vec3(1.0), vec3(0.8, 0.55, 0.5), ends) * mix(vec3(1.0), BONE_SKIN, membrane);
         color = mix(color, TORN_MUSCLE * (0.55 + 0.7 * noise(metres * 210.0)), 0.95 * clinging);
         film = max(film, 0.6 * clinging);
     }

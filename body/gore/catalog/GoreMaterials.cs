@@ -54,6 +54,7 @@ public static class GoreMaterials
 
         CollarFatMat = OnCollar(SubcutisFatMat);
         CollarFleshMat = OnCollar(CavityFleshMat);
+        CollarFatMat.SetKeyword("CUTOUT");
         CollarFleshMat.SetKeyword("CUTOUT");
         RawMuscleMat.SetKeyword("CUTOUT");
         CollarBoneMat = OnCollar(SkullBoneMat);
