@@ -247,6 +247,9 @@ void surface(inout Surface s)
         float wrapped = noise(metres * vec3(RIB_LENGTHS_PER_METRE, RIB_VARIETY_PER_METRE, RIB_LENGTHS_PER_METRE) + 3.7)
             + 0.3 * (noise(metres * 24.0 + 1.1) - 0.5);
         clinging = max(clinging, smoothstep(0.36, 0.56, wrapped));
+        // Blood smears even a small bone, as the cut end of one in a stump, in streaks a few millimetres across.
+        float smeared = smoothstep(0.38, 0.6, noise(metres * vec3(140.0, 60.0, 140.0) + 2.2));
+        clinging = max(clinging, 0.7 * smeared);
         // The muscle between the ribs is torn from their upper and lower edges last, so that what shows of a rib is
         // its rounded crest: laid bare across their whole breadth, the ribs read as planks.
         float edge = smoothstep(0.3, 0.7, abs(normalize(vLocalNormal).y) + 0.3 * (noise(metres * 90.0 + 4.4) - 0.5));
@@ -310,6 +313,9 @@ void surface(inout Surface s)
     // blood and lymph; the flesh beneath it is satin, since its own pale mirror of the sky over red read lilac.
     float wet = max(film, clots) * (1.0 - dry);
     float reddened = smoothstep(0.1, 0.45, redness(color)) * max(wet, soaked);
+    // The blood on bone is a thin film over a pale ground, pink rather than red, and it too mirrors the sky red: with
+    // the sky's own colour the cut end of a bone in a stump shone white.
+    if (abs(_Kind - BONE) < 0.5) reddened = max(reddened, smoothstep(0.02, 0.2, redness(color)) * wet);
     // The flaps of a wound's frame are thin and stand out into the sky, which they mirror edge on: however little
     // of their blood is still wet, it mirrors it red, where they stood round an opened head as white blades.
     if (_Collar > 0.5 && abs(_Kind - FAT) > 0.5 && abs(_Kind - BONE) > 0.5)

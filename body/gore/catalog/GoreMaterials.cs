@@ -114,6 +114,13 @@ public static class GoreMaterials
         return plain;
     }
 
+    /// <summary>Has the game's shader draw a plain material as bone laid open, stained by what it lay in.</summary>
+    internal static Material AsBone(Material plain)
+    {
+        plain.Set(KindId, Bone);
+        return plain;
+    }
+
     /// <summary>
     /// A lit material for tissue, which the game's shader draws under a wet film; without the game's shaders, as in a
     /// body's own tests, the standard shader draws it.

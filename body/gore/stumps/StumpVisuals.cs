@@ -16,8 +16,8 @@ public static class StumpVisuals
     [
         Tissue("Stump_TornFlesh", new Color(0.38f, 0.048f, 0.044f), 0.78f, 0.04f),
         Tissue("Stump_RawMuscle", new Color(0.24f, 0.012f, 0.014f), 0.88f, 0.06f),
-        GoreMaterials.Wet("Stump_Bone", new Color(0.86f, 0.81f, 0.71f), 0.42f),
-        GoreMaterials.Wet("Stump_Marrow", new Color(0.16f, 0.008f, 0.008f), 0.9f, 0.06f),
+        GoreMaterials.AsBone(GoreMaterials.Wet("Stump_Bone", new Color(0.86f, 0.81f, 0.71f), 0.42f)),
+        Tissue("Stump_Marrow", new Color(0.16f, 0.008f, 0.008f), 0.9f, 0.06f),
         Tissue("Stump_Subcutis", new Color(0.74f, 0.39f, 0.31f), 0.68f, 0.02f),
         GoreMaterials.Wet("Stump_Vessel", new Color(0.14f, 0.01f, 0.022f), 0.92f, 0.08f),
     ];
