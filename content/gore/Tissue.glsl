@@ -1,6 +1,6 @@
 // Raw tissue and bone laid open by a wound: the standard surface of tint, picture, relief, gloss, metal and glow, under
 // a wet film as thick as the tissue is glossy, and blotched with clotting blood and pale membrane so that no two faces
-// of a piece are alike. _Kind tells fat, bone, muscle and the flesh of a cavity from the rest, which the pictures they
+// of a piece are alike. _Kind tells fat, bone, muscle, the flesh of a cavity and gut from the rest, which the pictures they
 // share do not.
 #pragma shader "Tessaroc/Tissue"
 #pragma keywords CUTOUT
@@ -29,6 +29,11 @@ const float FAT = 1.0;
 const float BONE = 2.0;
 const float MUSCLE = 3.0;
 const float CAVITY = 4.0;
+const float GUT = 5.0;
+// How much of the blood that clots on, pools in and runs down other loose tissue stays on a gut.
+const float GUT_HOLDS_BLOOD = 0.3;
+// How far the sky that a gut's skin mirrors takes on the colour of the flesh beneath it.
+const float GUT_MIRROR_TINT = 0.45;
 const vec3 CLOT = vec3(0.08, 0.005, 0.005);
 const vec3 BLOOD_WASH = vec3(0.75, 0.32, 0.3);
 const float DRIEST_GLOSS = 0.3;
@@ -263,16 +268,19 @@ void surface(inout Surface s)
     }
     else
     {
-        // What has been torn loose is washed in blood, which gathers red in its creases.
-        color *= mix(vec3(1.0), BLOOD_WASH, 0.45 * film * smoothstep(0.3, 0.7, noise(metres * 14.0 + 23.0)));
+        // What has been torn loose is washed in blood, which gathers red in its creases. A gut's smooth skin sheds
+        // most of it: clotted and streaked as the flesh it tore from, its strands flew from a blast as red ribbons.
+        float holds = abs(_Kind - GUT) < 0.5 ? GUT_HOLDS_BLOOD : 1.0;
+        clots *= holds;
+        color *= mix(vec3(1.0), BLOOD_WASH, 0.45 * holds * film * smoothstep(0.3, 0.7, noise(metres * 14.0 + 23.0)));
         float level = smoothstep(0.45, 0.85, under.y);
-        float pooled = film * level
+        float pooled = holds * film * level
             * smoothstep(0.4, 0.6, noise(metres * 30.0 + 4.1) + 0.2 * level - 0.3 * noise(metres * 120.0));
         color = mix(color, POOLED_BLOOD, 0.9 * pooled);
         // A pool's face is level, whatever the flesh beneath it does.
         s.normal = normalize(mix(s.normal, under, 0.6 * pooled));
         clots = max(clots, 0.6 * pooled);
-        float runs = film * bloodRuns(metres, under);
+        float runs = holds * film * bloodRuns(metres, under);
         color = mix(color, POOLED_BLOOD * 1.6, 0.85 * runs);
         clots = max(clots, 0.5 * runs);
         if (torn)
@@ -316,6 +324,9 @@ void surface(inout Surface s)
     // The blood on bone is a thin film over a pale ground, pink rather than red, and it too mirrors the sky red: with
     // the sky's own colour the cut end of a bone in a stump shone white.
     if (abs(_Kind - BONE) < 0.5) reddened = max(reddened, smoothstep(0.02, 0.2, redness(color)) * wet);
+    // A gut's skin is a clear, smooth membrane over pale flesh, and throws the sky back nearly as it is, which is what
+    // tells a loop of it from a sausage: tinted by its flesh, its mirror was lost in its own pink.
+    if (abs(_Kind - GUT) < 0.5) reddened *= GUT_MIRROR_TINT;
     // The flaps of a wound's frame are thin and stand out into the sky, which they mirror edge on: however little
     // of their blood is still wet, it mirrors it red, where they stood round an opened head as white blades.
     if (_Collar > 0.5 && abs(_Kind - FAT) > 0.5 && abs(_Kind - BONE) > 0.5)

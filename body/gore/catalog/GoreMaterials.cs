@@ -15,7 +15,7 @@ public static class GoreMaterials
     // What the tissue shader needs to know of a material beyond its settings: fat and bone share their pictures
     // with muscle and with cartilage and ceramic, muscle's grain runs along its piece, and the flesh of a cavity is torn
     // muscle in the same picture.
-    const float Fat = 1, Bone = 2, Muscle = 3, Cavity = 4;
+    const float Fat = 1, Bone = 2, Muscle = 3, Cavity = 4, Gut = 5;
 
     static GoreMaterials()
     {
@@ -47,6 +47,7 @@ public static class GoreMaterials
         StomachMat = Lit("Stomach", bowel, new(0.68f, 0.34f, 0.33f), 1.2f, 0.74f, 0.02f, new(0.01f, 0.003f, 0.003f));
         KidneyMat = Lit("Kidney", muscle, new(0.34f, 0.068f, 0.064f), 0.9f, 0.8f, 0.04f);
         IntestineMat = Lit("Intestine", bowel, plain, 1.55f, 0.8f, 0.03f, new(0.014f, 0.005f, 0.004f));
+        IntestineMat.Set(KindId, Gut);
         TracheaMat = Lit("Trachea", bone, new(0.7f, 0.42f, 0.4f), 1.25f, 0.62f, 0.02f);
         ArmorPlateMat = Lit("ArmorPlate", armor, plain, 1.15f, 0.28f, 0.24f, wet: false);
         ArmorCeramicMat = Lit("ArmorCeramic", bone, new(0.24f, 0.25f, 0.26f), 1.35f, 0.42f, 0.38f, wet: false);
