@@ -181,22 +181,25 @@ sealed partial class IslandSolver
     }
 
     /// <summary>
-    /// One substep's solve of a batch, warm start and iterations; if shared, the rounds of a large island on all the
-    /// threads, which are handed nothing else meanwhile.
+    /// One substep's solve of a large island's batch, dealt into rounds, warm start and iterations; if shared, its
+    /// rounds on all the threads, which are handed nothing else meanwhile. The other batches are solved by pairs of
+    /// islands (<see cref="SolvePair"/>).
     /// </summary>
-    public void SolveBatch(int batch, bool shared)
+    public void SolveDealtBatch(bool shared) => SolveDealt(shared);
+
+    /// <summary>The contacts of a large island's batch again once its bodies have moved, without their push apart.</summary>
+    public void RelaxDealtBatch(bool shared)
     {
-        if (batchDealt[batch]) SolveDealt(shared);
-        else SolveIslands(new Batch(batch, batch + 1));
+        if (relaxations > 0) RelaxDealt(shared);
     }
 
-    /// <summary>The contacts of a batch again once its bodies have moved, without their push apart.</summary>
-    public void RelaxBatch(int batch, bool shared)
-    {
-        if (relaxations == 0) return;
+    /// <summary>One substep's solve of a pair of islands, or of one, of a batch that is not dealt out.</summary>
+    public void SolvePair(int first, int end) => SolveIslands(first, end);
 
-        if (batchDealt[batch]) RelaxDealt(shared);
-        else RelaxIslands(new Batch(batch, batch + 1));
+    /// <summary>The contacts of a pair of islands again once their bodies have moved, without their push apart.</summary>
+    public void RelaxPair(int first, int end)
+    {
+        if (relaxations > 0) RelaxIslands(first, end);
     }
 
     void NoteIslands(bool shared)
@@ -390,14 +393,13 @@ sealed partial class IslandSolver
     /// kept the core waiting on that chain; two share no moving body, so the core works the other's row meanwhile,
     /// and each island's sums are those it would have alone.
     /// </summary>
-    void SolveIslands(Batch batch)
+    void SolveIslands(int start, int end)
     {
         World.SpanData data = world.RawData;
         LinkWork[] work = linkWork ??= new LinkWork[LentLinks * 2];
         var firstWork = work.AsSpan(0, LentLinks);
         var secondWork = work.AsSpan(LentLinks);
-        int end = batchStart[batch.End];
-        for (int w = batchStart[batch.Start]; w < end; w += 2)
+        for (int w = start; w < end; w += 2)
         {
             Span<Row> first = IslandRows(w);
             Span<Row> second = w + 1 < end ? IslandRows(w + 1) : [];
@@ -447,22 +449,19 @@ sealed partial class IslandSolver
         }
     }
 
-    void RelaxIslands(Batch batch)
+    void RelaxIslands(int start, int end)
     {
         Span<ContactData> contacts = world.RawData.ActiveContacts;
-        for (int b = batch.Start; b < batch.End; b++)
+        for (int w = start; w < end; w++)
         {
-            for (int w = batchStart[b]; w < batchStart[b + 1]; w++)
+            Span<Row> island = IslandRows(w);
+            for (int i = 0; i < relaxations; i++)
             {
-                Span<Row> island = IslandRows(w);
-                for (int i = 0; i < relaxations; i++)
+                foreach (ref Row row in island)
                 {
-                    foreach (ref Row row in island)
-                    {
-                        if (row.Kind != Kind.Contact) break;
+                    if (row.Kind != Kind.Contact) break;
 
-                        contacts[row.Index].Iterate(applyBias: false);
-                    }
+                    contacts[row.Index].Iterate(applyBias: false);
                 }
             }
         }

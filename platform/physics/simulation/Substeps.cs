@@ -146,6 +146,12 @@ sealed class Substeps
         islands.SortBatch(b);
         Span<RigidBodyData> active = world.RawData.ActiveRigidBodies;
         (int first, int end) = islands.IslandsIn(b);
+        if (!islands.IsDealt(b))
+        {
+            StepPairs(active, first, end);
+            return;
+        }
+
         if (shared) sharedIslands = (first, end);
         ReadOnlySpan<int> batchBodies = bodies.Of(first, end);
         ReadOnlySpan<int> batchPoints = points.Of(first, end);
@@ -158,10 +164,33 @@ sealed class Substeps
             }
             else BeginPoints(batchPoints, s);
             IntegrateForces(active, batchBodies);
-            islands.SolveBatch(b, shared);
+            islands.SolveDealtBatch(shared);
             if (shared) Workers.Share(batchBodies.Length, moveSharedBodies, shared);
             else IntegrateVelocities(active, batchBodies, step.SubstepDt);
-            islands.RelaxBatch(b, shared);
+            islands.RelaxDealtBatch(shared);
+        }
+    }
+
+    /// <summary>
+    /// The islands of a batch that is not dealt out, two at a time through all the substeps, as the solve pairs them,
+    /// so that their bodies, points and rows stay in the cache from one substep to the next. Islands share no moving
+    /// body, and each is taken through its substeps alone, whatever it is paired with.
+    /// </summary>
+    void StepPairs(Span<RigidBodyData> active, int first, int end)
+    {
+        for (int w = first; w < end; w += 2)
+        {
+            int pairEnd = Math.Min(w + 2, end);
+            ReadOnlySpan<int> pairBodies = bodies.Of(w, pairEnd);
+            ReadOnlySpan<int> pairPoints = points.Of(w, pairEnd);
+            for (int s = 0; s < step.SubstepCount; s++)
+            {
+                BeginPoints(pairPoints, s);
+                IntegrateForces(active, pairBodies);
+                islands.SolvePair(w, pairEnd);
+                IntegrateVelocities(active, pairBodies, step.SubstepDt);
+                islands.RelaxPair(w, pairEnd);
+            }
         }
     }
 
