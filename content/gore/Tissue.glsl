@@ -87,6 +87,8 @@ const float FUNNEL_SHORTEST = 0.3;
 const float FUNNEL_GAPS = 0.3;
 // How far a wound's funnel is lit as the face of the wound rather than by its own sides.
 const float FUNNEL_FLATTENED = 0.8;
+// How much of the grain of flesh the wet film over it smooths away.
+const float FILM_SMOOTHS_GRAIN = 0.6;
 // Blood runs down what stands steep in a wound, in runs some millimetres wide and a few centimetres long.
 const float RUNS_ACROSS_PER_METRE = 110.0;
 const float RUNS_ALONG_PER_METRE = 9.0;
@@ -336,5 +338,9 @@ void surface(inout Surface s)
     s.smoothness = mix(mix(gloss, 0.94, clots), SATIN_UNDER_FILM, reddened);
     s.metallic = _Metallic;
     s.emission = _EmissionColor.rgb;
-    s.emission += filmOver(s, under, wet, reddened);
+    // A film of blood and lymph fills the fine grain of torn flesh and lies over it smooth, in slow swells: over every
+    // grain the sun glinted, and a wound's face was strewn with white specks as with salt.
+    Surface filmed = s;
+    filmed.normal = normalize(mix(s.normal, under, FILM_SMOOTHS_GRAIN));
+    s.emission += filmOver(filmed, under, wet, reddened);
 }
