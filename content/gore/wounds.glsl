@@ -38,12 +38,13 @@ const float TRICKLE_FRAY = 4.0;
 
 // The paint is coarse beside a trickle's width: read it a few texels off, as the skin's creases and grain would lead
 // the blood, so that runs bend from side to side as they go down and blots fray. Read straight, a trickle ran down a
-// face as a ruled line.
-vec2 paintWander(vec3 metres, ivec2 size)
+// face as a ruled line. Cloth drinks blood in blots and takes no trickles, and `sway` is 0 there: led aside, its blots
+// curled into rings.
+vec2 paintWander(vec3 metres, ivec2 size, float sway)
 {
-    vec2 sway = vec2(noise(metres * vec3(24.0, 34.0, 24.0) + 3.3), noise(metres * vec3(24.0, 34.0, 24.0) + 41.0));
+    vec2 bends = vec2(noise(metres * vec3(24.0, 34.0, 24.0) + 3.3), noise(metres * vec3(24.0, 34.0, 24.0) + 41.0));
     vec2 fray = vec2(noise(metres * 45.0), noise(metres * 45.0 + 17.0));
-    return ((sway - 0.5) * TRICKLE_SWAY + (fray - 0.5) * TRICKLE_FRAY) / vec2(size);
+    return ((bends - 0.5) * TRICKLE_SWAY * sway + (fray - 0.5) * TRICKLE_FRAY) / vec2(size);
 }
 
 // `filtered` gives blood and soot; `exact` is the unfiltered texel, whose green and alpha tell when it was bled on.
@@ -130,7 +131,7 @@ void showDamage(inout Surface s, vec3 q, vec3 scale, float cloth)
 {
 #ifdef HAS_Paint
     ivec2 size = textureSize(_Paint, 0);
-    vec2 uv = paintUv(q, _SkinShape) + paintWander(q * scale, size);
+    vec2 uv = paintUv(q, _SkinShape) + paintWander(q * scale, size, 1.0 - cloth);
     vec4 exact = texelFetch(_Paint, min(ivec2(uv * vec2(size)), size - 1), 0);
     showStains(s, textureLod(_Paint, uv, 0.0), exact, q * scale, cloth);
 #endif
@@ -150,7 +151,7 @@ void showDamage(inout Surface s, vec3 q, vec3 scale, float cloth)
 void showFarDamage(inout Surface s, sampler2DArray paint, float slice, vec3 q, vec4 part, float fill)
 {
     ivec2 size = textureSize(paint, 0).xy;
-    vec2 uv = (paintUv(q, part.w) + paintWander(q * part.xyz, size)) * vec2(fill, 1.0);
+    vec2 uv = (paintUv(q, part.w) + paintWander(q * part.xyz, size, 0.0)) * vec2(fill, 1.0);
     vec4 exact = texelFetch(paint, ivec3(min(ivec2(uv * vec2(size)), size - 1), int(slice + 0.5)), 0);
     showStains(s, textureLod(paint, vec3(uv, slice), 0.0), exact, q * part.xyz, 1.0);
 }
