@@ -1,7 +1,7 @@
 // Raw tissue and bone laid open by a wound: the standard surface of tint, picture, relief, gloss, metal and glow, under
 // a wet film as thick as the tissue is glossy, and blotched with clotting blood and pale membrane so that no two faces
-// of a piece are alike. _Kind tells fat, bone, muscle, the flesh of a cavity and gut from the rest, which the pictures they
-// share do not.
+// of a piece are alike. _Kind tells fat, bone, muscle, the flesh of a cavity and gut from the rest, which the pictures
+// they share do not.
 #pragma shader "Tessaroc/Tissue"
 #pragma keywords CUTOUT
 #include "noise"
@@ -21,6 +21,9 @@ property float _Collar = 0;
 // The last crater that cut this piece, in its own space: its middle and its radius (0 for none). With CUTOUT the
 // edge that it left tears further back, unevenly.
 instanced vec4 _Rim = (0, 0, 0, 0);
+// 1 on muscle whose faces lay under bone and skin, and show where these were carved away only clotted blood over a
+// sheath: away from the edge that a crater left in it, if any.
+property float _Sheathed = 0;
 
 #pragma fragment
 #include "wet"
@@ -77,6 +80,9 @@ const float FIBRE_SWAY = 0.25;
 // lies along it beyond that.
 const float RIM_TEAR = 0.35;
 const float RIM_BLOODIED = 0.016;
+// From how far off that edge, in metres, sheathed muscle begins to show its sheath, and from how far only that.
+const float SHEATH_FROM = 0.012;
+const float SHEATH_FULL = 0.04;
 // How far up its length the shortest flap of torn skin round a wound held before it tore loose, and how wide the split
 // that parts a flap into tongues opens at its tip, across the flap.
 const float FLAP_SHORTEST = 0.4;
@@ -203,6 +209,9 @@ void surface(inout Surface s)
     float across = abs(_Kind - MUSCLE) < 0.5 ? smoothstep(0.55, 0.85, abs(normalize(vLocalNormal).y)) : 0.0;
     bool torn = abs(_Kind - MUSCLE) < 0.5 || abs(_Kind - CAVITY) < 0.5;
     float softened = torn ? max(across, 1.0 - FIBRES_SEEN) : across;
+    // Fibrous all over, the muscle of an opened head read as a can wrapped in red hair.
+    float sheathed = _Sheathed * (_Rim.w > 0.0 ? smoothstep(SHEATH_FROM, SHEATH_FULL, rim) : 1.0);
+    softened = max(softened, 0.8 * sheathed);
     // Torn and pulled, the fibres (which run along the picture's v) sway and part rather than run ruler-straight.
     if (torn) uv.x += FIBRE_SWAY * (noise(uv * vec2(2.0, 7.0) + 5.3) - 0.5);
 #ifdef HAS_MainTex
@@ -211,7 +220,8 @@ void surface(inout Surface s)
 #endif
 #ifdef HAS_BumpMap
     vec3 bump = texture(_BumpMap, uv).xyz * 2.0 - 1.0;
-    s.normal = mapNormal(s.normal, uv, vec3(bump.xy * _BumpScale * (1.0 - 0.5 * softened), bump.z));
+    float relief = _BumpScale * (1.0 - 0.5 * softened - 0.35 * sheathed);
+    s.normal = mapNormal(s.normal, uv, vec3(bump.xy * relief, bump.z));
 #endif
     if (across > 0.0)
     {
@@ -297,6 +307,8 @@ void surface(inout Surface s)
                 * (1.0 - across);
             color = mix(color, CLOT * 1.5, 0.8 * caked);
             clots = max(clots, 0.6 * caked);
+            color = mix(color, CLOT * (1.2 + 0.8 * noise(metres * 70.0 + 2.6)), 0.7 * sheathed);
+            clots = max(clots, 0.55 * sheathed);
         }
     }
     // How far what has bled here has dried to a dull crust.

@@ -10,6 +10,7 @@ public static class GoreMaterials
     public const string ClothMarkShader = "Tessaroc/Cloth mark";
 
     static readonly PropertyId BumpMapId = "_BumpMap", BumpScaleId = "_BumpScale", KindId = "_Kind",
+        SheathedId = "_Sheathed",
         CollarId = "_Collar";
 
     // What the tissue shader needs to know of a material beyond its settings: fat and bone share their pictures
@@ -63,6 +64,8 @@ public static class GoreMaterials
         // These are hollow shells that get carved open; a hole must show their far wall, not the scenery.
         foreach (Material carved in (Material[])[RawMuscleMat, BrainMat, LungMat, HeartMat, LiverMat, IntestineMat])
             carved.Cull = Cull.Off;
+        HeadMeatMat = RawMuscleMat.Clone("ProceduralHeadMeat");
+        HeadMeatMat.Set(SheathedId, 1);
 
         ClothStainMat = Decal(GoreDecals.BuildClothBloodStainTexture(), new(0.34f, 0.014f, 0.018f, 0.9f), 3010);
         ClothBulletHoleMat = Decal(GoreDecals.BuildClothBulletHoleTexture(isArmor: false), plain, 3015);
@@ -70,6 +73,8 @@ public static class GoreMaterials
     }
 
     public static Material RawMuscleMat { get; }
+    /// <summary>The muscle of a head, the same but for the face of it that lay under the skull.</summary>
+    public static Material HeadMeatMat { get; }
     public static Material CavityFleshMat { get; }
     public static Material SubcutisFatMat { get; }
     /// <summary>The fat, flesh and bone of a wound's frame: the same, shaded by where on the frame they lie.</summary>
