@@ -23,6 +23,15 @@ static class HandSculpture
     static readonly Color Glove = FaceLook.Over(new Color(0.37f, 0.36f, 0.28f));
     static readonly Color Suede = FaceLook.Over(new Color(0.52f, 0.44f, 0.32f));
 
+    /// <summary>How far from the knuckles towards the wrist the suede of the palm begins to give way to cloth.</summary>
+    const float HeelFrom = 0.4f;
+
+    /// <summary>How much darker a finger's sides are, where it lies against the next: the creases between them.</summary>
+    const float Crease = 0.55f;
+
+    /// <summary>How far the ball of the thumb stands out of the palm at its fullest.</summary>
+    const float ThumbBall = 0.01f;
+
     /// <summary>The padding over the knuckles and the strap round the cuff, darker than the cloth.</summary>
     const float Padding = 0.62f;
 
@@ -148,7 +157,15 @@ static class HandSculpture
             bool onKnucklePad = row == 1 && spoke.Y > 0.3f;
             bool onStrap = row is PalmRows or PalmRows - 1;
             Vector3 point = centre + width * squared.X * across + depth * squared.Y * up;
-            Color cloth = Color.Mix(Glove, Suede, Scalar.Smoothstep((0.1f - spoke.Y) / 0.5f) * (row < PalmRows ? 1 : 0));
+            // The ball of the thumb swells out of the palm on its side, between the heel and the thumb's root, which
+            // tells a palm from a forearm where the weapon hides the fingers.
+            float ball = MathF.Sin(MathF.PI * Scalar.Clamp01((s - 0.25f) / 0.7f))
+                * Scalar.Smoothstep(spoke.X / 0.8f) * Scalar.Smoothstep((0.35f - spoke.Y) / 0.9f);
+            point += ThumbBall * ball * (0.6f * across - up).Normalized;
+            // The suede covers the palm where it closes on the grip, and gives way to the cloth over the heel of the
+            // hand towards the strap, which is what a shooter sees of his support hand under the handguard.
+            float onPalm = Scalar.Smoothstep((0.1f - spoke.Y) / 0.5f) * (1 - Scalar.Smoothstep((s - HeelFrom) / 0.35f));
+            Color cloth = Color.Mix(Glove, Suede, onPalm * (row < PalmRows ? 1 : 0));
             return new SoftPoint(point, cloth.Shaded(onKnucklePad || onStrap ? Padding : 1));
         });
 
@@ -199,6 +216,12 @@ static class HandSculpture
         ];
     }
 
+    /// <summary>The rings that round a fingertip off past its last joint: how far ahead of it, and how wide, in tips.</summary>
+    static readonly (float Ahead, float Radius)[] TipRounds = [(0.45f, 0.9f), (0.8f, 0.62f), (1, 0.1f)];
+
+    /// <summary>How much thicker a finger is at its joints than between them, which the glove's cloth shows.</summary>
+    const float Knuckle = 1.07f;
+
     /// <summary>Where a glove's finger is cut off, at the last joint, for the feel of the trigger and the safety.</summary>
     const int BareFrom = 5;
 
@@ -208,11 +231,17 @@ static class HandSculpture
     /// </summary>
     static void Digit(SoftModel model, Bar bar, Vector3[] line, float rootRadius, float tipRadius, Color? bare)
     {
-        Vector3[] joints = [.. line, line[^1] + 0.7f * tipRadius * (line[^1] - line[^2]).Normalized];
+        // The tip closes over a quarter round, as a fingertip does, rather than in a point.
+        Vector3 ahead = (line[^1] - line[^2]).Normalized;
+        Vector3[] joints = [.. line, .. TipRounds.Select(round => line[^1] + round.Ahead * tipRadius * ahead)];
         model.Sheet(Material.Default, joints.Length, FingerSides + 1, (joint, side) =>
         {
-            Vector3 along = joints[Math.Min(joint + 1, line.Length)] - joints[Math.Max(joint - 1, 0)];
-            float radius = joint == line.Length ? 0.001f : Scalar.Mix(rootRadius, tipRadius, joint / 4f);
+            Vector3 along = joint >= line.Length - 1
+                ? ahead
+                : joints[joint + 1] - joints[Math.Max(joint - 1, 0)];
+            float radius = joint >= line.Length
+                ? TipRounds[joint - line.Length].Radius * tipRadius
+                : Scalar.Mix(rootRadius, tipRadius, joint / 4f) * (joint is 2 or 4 ? Knuckle : 1);
             Vector3 outward = Turn.Look(along, Vector3.Forward) * new Vector3(Outline.Spoke(side, FingerSides), 0);
             Vector3 point = joints[joint] + radius * outward;
             if (joint >= BareFrom && bare is { } skin) return new SoftPoint(point, skin);
@@ -220,7 +249,9 @@ static class HandSculpture
             Vector3 fromBar = joints[joint] - bar.Centre;
             Vector3 towardBar = -(fromBar - fromBar.Along(bar.Axis)).Normalized;
             Color cloth = Color.Mix(Glove, Suede, Scalar.Smoothstep((Vector3.Dot(outward, towardBar) + 0.1f) / 0.6f));
-            return new SoftPoint(point, cloth.Shaded(joint is 2 or 4 ? 0.86f : 1));
+            float beside = MathF.Abs(Vector3.Dot(outward, bar.Axis));
+            float shade = (joint is 2 or 4 ? 0.86f : 1) * Scalar.Mix(1, Crease, Scalar.Smoothstep((beside - 0.55f) / 0.4f));
+            return new SoftPoint(point, cloth.Shaded(shade));
         });
     }
 }
