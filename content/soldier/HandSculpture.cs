@@ -20,11 +20,11 @@ static class HandSculpture
     /// inside of the fingers, which is where they grip: the two tell the fingers apart from one another and from
     /// the weapon, where a glove of one dark colour read as a lump.
     /// </summary>
-    static readonly Color Glove = FaceLook.Over(new Color(0.37f, 0.36f, 0.28f));
+    static readonly Color Glove = FaceLook.Over(new Color(0.29f, 0.3f, 0.23f));
     static readonly Color Suede = FaceLook.Over(new Color(0.52f, 0.44f, 0.32f));
 
     /// <summary>How far from the knuckles towards the wrist the suede of the palm begins to give way to cloth.</summary>
-    const float HeelFrom = 0.4f;
+    const float HeelFrom = 0.2f;
 
     /// <summary>How much darker a finger's sides are, where it lies against the next: the creases between them.</summary>
     const float Crease = 0.55f;
@@ -162,9 +162,11 @@ static class HandSculpture
             float ball = MathF.Sin(MathF.PI * Scalar.Clamp01((s - 0.25f) / 0.7f))
                 * Scalar.Smoothstep(spoke.X / 0.8f) * Scalar.Smoothstep((0.35f - spoke.Y) / 0.9f);
             point += ThumbBall * ball * (0.6f * across - up).Normalized;
-            // The suede covers the palm where it closes on the grip, and gives way to the cloth over the heel of the
-            // hand towards the strap, which is what a shooter sees of his support hand under the handguard.
-            float onPalm = Scalar.Smoothstep((0.1f - spoke.Y) / 0.5f) * (1 - Scalar.Smoothstep((s - HeelFrom) / 0.35f));
+            // The suede covers the middle of the palm, where it closes on the grip, and gives way to the cloth over
+            // the heel of the hand towards the strap and up its edges, which are what a shooter sees of his support
+            // hand under the handguard.
+            float onPalm = Scalar.Smoothstep((0.1f - spoke.Y) / 0.5f) * (1 - Scalar.Smoothstep((s - HeelFrom) / 0.35f))
+                * (1 - Scalar.Smoothstep((MathF.Abs(spoke.X) - 0.55f) / 0.35f));
             Color cloth = Color.Mix(Glove, Suede, onPalm * (row < PalmRows ? 1 : 0));
             return new SoftPoint(point, cloth.Shaded(onKnucklePad || onStrap ? Padding : 1));
         });
