@@ -14,6 +14,9 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
     const float SlidingSpeed = 0.1f;
     const float LeastBounceSpeed = 2;
 
+    /// <summary>The patches that a spare has room for.</summary>
+    const int SparedPatches = 2;
+
     readonly List<SolvedPatch> solved = [];
     int loadedPatches;
 
@@ -52,11 +55,15 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
 
     SurfaceMaterial SecondMaterial => Second.Collider.Material ?? SurfaceMaterial.Plain;
 
-    /// <summary>One made ready before it is needed, with room for a patch, as most have one.</summary>
+    /// <summary>
+    /// One made ready before it is needed, with room for two patches. Most have one, but many a pair comes to hold
+    /// two, and the second's hold was made in the middle of a step the first time that a spare came to need it: a
+    /// battle allocated 88 bytes in one step of three or four, long after it had begun.
+    /// </summary>
     public static Encounter Spare()
     {
         var encounter = new Encounter(null!, null!);
-        encounter.solved.Add(new SolvedPatch());
+        for (int i = 0; i < SparedPatches; i++) encounter.solved.Add(new SolvedPatch());
         return encounter;
     }
 
