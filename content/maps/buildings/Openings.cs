@@ -21,7 +21,7 @@ static class Openings
     /// <summary>A frame with a mullion and a transom; the blast that took the glass may have taken those too.</summary>
     public static void Frame(Site face, Rect area, bool whole, bool bothSides)
     {
-        Finish paint = Surfaces.Joinery.Painted(face.Random.Pick(FramePaints), 0.2f);
+        Finish paint = Surfaces.Joinery.Painted(face.Random.Pick(FramePaints), 0.2f) with { IsSlender = true };
         Member(area with { Width = Bar });
         Member(area with { X = area.Max.X - Bar, Width = Bar });
         Member(area with { Height = Bar });

@@ -1,5 +1,5 @@
 // Walls and props: a tiling relief, worn through to another in patches, streaked by rain and splashed with mud.
-// The vertex colour is the paint and its alpha the wear; uv is in metres.
+// The vertex colour is the paint and its alpha the wear, raised by 2 on a window's frame bars; uv is in metres.
 #pragma shader "Tessaroc/Weathered"
 #include "noise"
 #include "shelter"
@@ -29,6 +29,10 @@ const float ROOM_STEP = 1.4;        // metres
 const int ROOM_STEPS = 3;
 const vec3 ROOM_BOUNCE = vec3(1.12, 1.0, 0.84);
 const float ROOM_STRIDE = 1.5; // metres
+const float BAR = 0.06;           // metres: the width of a window's frame bar
+const float BAR_SHARP = 1.2;      // pixels: a bar this wide on screen is drawn as it is
+const float BAR_LOST = 0.4;       // and one this wide wholly as its share of the opening
+const float BAR_SHARE = 0.6;      // of a bar's share of its pixel, as its shade in the opening's on the whole
 
 // Each prefabricated panel has its own shade, and a tarred joint round it.
 float panelShade()
@@ -113,13 +117,21 @@ void surface(inout Surface s)
     vec4 weather = texture(_Weather, place * vec2(0.075, 0.09));
     float fine = texture(_Weather, place * vec2(0.3, 0.37)).b;
 
+    // A window's bar seen from afar is thinner than a pixel, and is drawn only where it happens to cover one, as a
+    // bright dot on the dark room behind: it fades into what the opening shows on the whole, the room with a little
+    // of its frame, by its width on screen, and loses the relief and gloss that made it sparkle.
+    float slender = step(1.5, vColor.a);
+    float wear = vColor.a - 2.0 * slender;
+    float barPixels = BAR * inversesqrt(max(length(cross(dFdx(vWorld), dFdy(vWorld))), 1e-12));
+    float lost = slender * smoothstep(BAR_SHARP, BAR_LOST, barPixels);
+
     vec4 relief = texture(_MainTex, vUv / _Tile);
     vec3 albedo = vColor.rgb * mix(vec3(1), _Accent.rgb / _Color.rgb, relief.a) * pow(2.0 * relief.r, 1.6);
     s.smoothness = _Glossiness;
     vec2 heights = shelterHeights(face);
     float low = upright * smoothstep(1.3, 0.0, abs(vWorld.y - heights.x));
 #ifdef HAS_UnderTex
-    float worn = vColor.a * 0.85 + 0.1 + 0.07 * low;
+    float worn = wear * 0.85 + 0.1 + 0.07 * low;
     float loss = worn - (0.8 * weather.r + 0.2 * fine);
     float bare = smoothstep(0.0, 0.008, loss);
     vec4 under = texture(_UnderTex, vUv / _UnderTile);
@@ -159,8 +171,11 @@ void surface(inout Surface s)
         * smoothstep(0.35, 0.75, fine + 0.35 * weather.g + 0.3 * smoothstep(0.2, 0.0, aboveGround));
     s.albedo = mix(s.albedo, MUD * (0.6 + 0.8 * fine), 0.55 * splashed * (1.0 - _Glossiness));
 
+    s.albedo *= mix(1.0, min(BAR_SHARE * barPixels, 0.35), lost);
+    s.smoothness *= 1.0 - lost;
+
     vec3 across = upright > 0.02 ? normalize(cross(face, vec3(0, 1, 0))) : vec3(1, 0, 0);
-    vec2 slope = relief.gb * 2.0 - 1.0;
+    vec2 slope = (relief.gb * 2.0 - 1.0) * (1.0 - lost);
     s.normal = normalize(face + across * slope.x + cross(across, face) * slope.y);
     shelter(s, face, heights);
     if (isDissolved()) discard;

@@ -58,10 +58,20 @@ readonly record struct Finish(Surface Surface, Color Color, float Wear)
 {
     public const float UsualWear = 0.3f;
 
+    /// <summary>What the tint's alpha of a slender finish is raised by, past any wear, for the shaders to tell it.</summary>
+    const float SlenderMark = 2;
+
     public static implicit operator Finish(Surface surface) => new(surface, surface.Color, UsualWear);
 
-    /// <summary>As the shaders take it from a vertex: the colour, with the wear as its alpha.</summary>
-    public Color Tint => Color.WithAlpha(Wear);
+    /// <summary>
+    /// Whether this is the finish of a window's frame bars, which from afar are thinner than a pixel and would be drawn
+    /// only where they happen to cover one, as bright dots: the shaders fade them into the opening's look by their
+    /// width on screen.
+    /// </summary>
+    public bool IsSlender { get; init; }
+
+    /// <summary>As the shaders take it from a vertex: the colour, with the wear (and the slender mark) as its alpha.</summary>
+    public Color Tint => Color.WithAlpha(Wear + (IsSlender ? SlenderMark : 0));
 
     public Finish Shaded(float factor) => this with { Color = Color.Shaded(factor) };
 }
