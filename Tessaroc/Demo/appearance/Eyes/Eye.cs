@@ -10,14 +10,31 @@ sealed class Eye
     const float UpperOpen = -24;
     const float LowerOpen = 213;
 
+    const float IrisAt = 0.44f;
+    const float PupilAt = 0.48f;
+    static readonly Vector3 IrisScale = new(0.62f, 0.62f, 0.144f);
+
     /// <summary>Brown, grey-blue, hazel and dark brown.</summary>
     public static readonly Material[] Irises = Array.ConvertAll<Color, Material>(
         [new(0.28f, 0.17f, 0.08f), new(0.2f, 0.32f, 0.42f), new(0.25f, 0.3f, 0.16f), new(0.15f, 0.09f, 0.05f)],
-        colour => Material.Lit("Iris", colour, 0.85f));
+        colour => Wet("Iris", colour, 0.85f, -IrisAt / IrisScale.Z));
 
-    static readonly Material Sclera = Material.Lit("Sclera", new Color(0.86f, 0.82f, 0.76f), 0.75f);
+    static readonly Material Sclera = Wet("Sclera", new Color(0.86f, 0.82f, 0.76f), 0.75f, 0);
     static readonly Material Lashes = Material.Lit("Lash", new Color(0.05f, 0.035f, 0.025f), 0.1f);
-    static readonly Material PupilBlack = Material.Lit("Pupil", Color.Grey(0.01f), 0.95f);
+    static readonly Material PupilBlack = Wet("Pupil", Color.Grey(0.01f), 0.95f, -PupilAt / PupilDepth);
+
+    /// <summary>
+    /// A part of the eye under its wet front, which mirrors the sky as a point of light; it is told where the
+    /// eyeball's middle lies in its own space, along its forward axis, since that is what the point is mirrored in.
+    /// </summary>
+    static Material Wet(string name, Color colour, float glossiness, float centre)
+    {
+        if (Shader.Named("Tessaroc/Eye") is not { } wet) return Material.Lit(name, colour, glossiness);
+
+        var material = new Material(wet, name) { Color = colour, Glossiness = glossiness };
+        material.Set("_Centre", centre);
+        return material;
+    }
 
     readonly Entity head;
     readonly Entity pupilSpot;
@@ -30,8 +47,8 @@ sealed class Eye
         var socket = new Vector3(0.042f * side, 0.02f, 0.109956f);
         Mesh sphere = FaceMeshes.Ball;
         Ball = FaceMeshes.Add("Eye", sphere, Sclera, head, socket, new Vector3(2 * Radius));
-        FaceMeshes.Add("Iris", sphere, iris, Ball, new(0, 0, 0.44f), new(0.62f, 0.62f, 0.144f));
-        pupilSpot = FaceMeshes.Add("Pupil", sphere, PupilBlack, Ball, new(0, 0, 0.48f), new(0.26f, 0.26f, PupilDepth));
+        FaceMeshes.Add("Iris", FaceMeshes.Iris, iris, Ball, new(0, 0, IrisAt), IrisScale);
+        pupilSpot = FaceMeshes.Add("Pupil", sphere, PupilBlack, Ball, new(0, 0, PupilAt), new(0.26f, 0.26f, PupilDepth));
         upperLid = FaceMeshes.Add("Upper lid", FaceMeshes.Dome, skin, head, socket, new Vector3(2.27f * Radius));
         lowerLid = FaceMeshes.Add("Lower lid", FaceMeshes.Dome, skin, head, socket, new Vector3(2.24f * Radius));
         FaceMeshes.Add("Lash", FaceMeshes.LashBand, Lashes, upperLid, Vector3.Zero, new Vector3(1.01f));

@@ -9,10 +9,17 @@ static class FaceMeshes
 
     /// <summary>
     /// Coarser than the built-in sphere, for there are six in every face. Its vertices shade it: the white of an eye
-    /// greys and pinkens towards the corners, which lie deep in the socket, and dims under the upper lid; an iris or
-    /// a pupil drawn with it darkens at its rim.
+    /// greys and pinkens towards the corners, which lie deep in the socket, and dims under the upper lid; a pupil
+    /// drawn with it darkens at its rim.
     /// </summary>
     public static Mesh Ball => field = field.OrNull() ?? ModelBall();
+
+    /// <summary>
+    /// A sphere whose pole faces forward, shaded as an iris once it is flattened onto the eye: a dark ring at its
+    /// rim, where the white begins, paler flecks round the pupil and fibres running out from it, which from a few
+    /// metres keep the iris a colour rather than a dark blot.
+    /// </summary>
+    public static Mesh Iris => field = field.OrNull() ?? ModelIris();
 
     /// <summary>The upper half of a sphere, shaded as if it faced forward like the skin round it.</summary>
     public static Mesh Dome => field = field.OrNull() ?? ModelLid();
@@ -63,14 +70,18 @@ static class FaceMeshes
         lid.Colors = Array.ConvertAll(lid.Positions.ToArray(), point =>
         {
             float up = 2 * point.Y;
-            Color fold = Color.Mix(new Color(0.82f, 0.77f, 0.77f), new Color(0.5f, 0.45f, 0.46f), Scalar.Smoothstep((up - 0.3f) / 0.4f));
-            Color upper = Color.Mix(new Color(0.7f, 0.56f, 0.55f), fold, Scalar.Smoothstep(up / 0.08f));
-            Color lower = Color.Mix(new Color(0.86f, 0.74f, 0.72f), new Color(0.97f, 0.95f, 0.95f), Scalar.Smoothstep(up / 0.1f));
+            Color fold = Color.Mix(new Color(0.68f, 0.62f, 0.62f), new Color(0.5f, 0.45f, 0.46f), Scalar.Smoothstep((up - 0.3f) / 0.4f));
+            Color upper = Color.Mix(new Color(0.58f, 0.45f, 0.44f), fold, Scalar.Smoothstep(up / 0.08f));
+            Color lower = Color.Mix(new Color(0.74f, 0.6f, 0.58f), new Color(0.84f, 0.81f, 0.81f), Scalar.Smoothstep(up / 0.1f));
             return Color.Mix(lower, upper, Scalar.Smoothstep((2 * point.Z + 0.3f) / 0.6f));
         });
         return lid;
     }
 
+    /// <summary>
+    /// The white is white where it shows beside the iris and only greys and pinkens in the corners, deep in the
+    /// socket: shaded from the iris out, the little of it that shows read as grey, and the eye as a dark slit.
+    /// </summary>
     static Mesh ModelBall()
     {
         Mesh ball = new GridMesh()
@@ -79,11 +90,39 @@ static class FaceMeshes
         ball.Colors = Array.ConvertAll(ball.Positions.ToArray(), point =>
         {
             float front = 2 * point.Z;
-            float deep = Scalar.Smoothstep((0.97f - front) / 0.4f);
-            float lidded = Scalar.Smoothstep((2 * point.Y - 0.1f) / 0.5f);
-            return Color.Mix(Color.Grey(0.86f), new Color(0.5f, 0.4f, 0.4f), deep).Shaded(1 - 0.5f * lidded);
+            float deep = Scalar.Smoothstep((0.74f - front) / 0.34f);
+            float lidded = Scalar.Smoothstep((2 * point.Y - 0.2f) / 0.5f);
+            return Color.Mix(Color.Grey(1.06f), new Color(0.62f, 0.48f, 0.47f), deep).Shaded(1 - 0.35f * lidded);
         });
         return ball;
+    }
+
+    /// <summary>Degrees from the front of the iris's sphere at each ring, crowded towards its rim.</summary>
+    static readonly float[] IrisRings = [0, 14, 24, 33, 42, 51, 60, 68, 75, 81, 86, 90, 130, 180];
+
+    static Mesh ModelIris()
+    {
+        const int spokes = 24;
+        Mesh iris = new GridMesh().Add(IrisRings.Length - 1, spokes, (ring, spoke) =>
+        {
+            float polar = IrisRings[ring] * Scalar.DegreesToRadians, round = spoke * MathF.Tau / spokes;
+            var outward = new Vector3(MathF.Sin(polar) * MathF.Cos(round), MathF.Sin(polar) * MathF.Sin(round), MathF.Cos(polar));
+            return (outward / 2, outward);
+        }).Build("Iris");
+        Vector3[] points = iris.Positions.ToArray();
+        iris.Colors = Array.ConvertAll(points, point =>
+        {
+            // 0 at the middle, 1 at the rim, seen from in front.
+            float fromMiddle = MathF.Min(2 * new Vector2(point.X, point.Y).Length(), 1);
+            float round = MathF.Atan2(point.Y, point.X);
+            float fibre = 0.5f + 0.25f * MathF.Sin(7 * round) + 0.25f * MathF.Sin(17 * round + 1.3f);
+            float flecks = Scalar.Smoothstep(1 - MathF.Abs(fromMiddle - 0.55f) / 0.14f);
+            float rim = Scalar.Smoothstep((fromMiddle - 0.8f) / 0.16f);
+            float lidded = Scalar.Smoothstep((2 * point.Y - 0.2f) / 0.6f);
+            float shade = (1 + 0.55f * flecks) * (0.88f + 0.24f * fibre) * (1 - 0.62f * rim) * (1 - 0.3f * lidded);
+            return point.Z < 0 ? Color.Grey(0.4f) : Color.Grey(shade);
+        });
+        return iris;
     }
 
     /// <summary>

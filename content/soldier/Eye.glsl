@@ -1,0 +1,30 @@
+// The white, the iris and the pupil of an eye, under the wet, clear dome in front of them that gives back the bright
+// sky as a point of light: without it an eye read from a few metres as a dull bead, and a face as a doll's.
+#pragma shader "Tessaroc/Eye"
+
+instanced color _Color = (1, 1, 1, 1);
+property float _Glossiness = 0.8;
+// Where the eyeball's middle lies along this part's own forward axis, in its own units: 0 for the eyeball itself,
+// further back for the flattened iris and pupil that stand just proud of it.
+property float _Centre = 0;
+
+#pragma fragment
+// The light that the wet eye mirrors: the open sky over the shoulder of whoever looks at it, a little above and to
+// one side of his line of sight, as a broad window is mirrored in a portrait's eyes.
+vec3 skyInTheEye(vec3 toEye)
+{
+    return normalize(toEye + 0.24 * uEyeUp - 0.24 * uEyeRight);
+}
+
+void surface(inout Surface s)
+{
+    s.albedo = _Color.rgb * vColor.rgb;
+    s.smoothness = _Glossiness;
+    vec3 middle = (objectToWorld() * vec4(0.0, 0.0, _Centre, 1.0)).xyz;
+    vec3 outward = normalize(vWorld - middle);
+    vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
+    vec3 halfway = normalize(skyInTheEye(toEye) + toEye);
+    // About 2 mm across, a pixel or so at three metres, where a smaller one would flicker in and out.
+    float glint = smoothstep(0.9872, 0.9965, dot(outward, halfway));
+    s.emission += glint * (0.75 * uAmbientSky + 0.25 * uSunColor) * 1.6;
+}
