@@ -49,6 +49,20 @@ vec3 scattered(Surface s)
     return s.albedo * UNDER_SKIN * uSunColor * sunShadow(vWorld, s.normal) * beyond;
 }
 
+// A face is oilier down its middle, over the forehead, the bridge and the chin, and drier over the cheeks, so its
+// sheen is not one even gloss, which read as plastic; and it is mottled finely enough, a few millimetres at a time,
+// that from a few metres it reads as skin and not as paint.
+void face(inout Surface s, vec3 metres)
+{
+    float middle = exp(-pow(metres.x / 0.032, 2.0)) * step(0.0, metres.z);
+    float oily = middle * max(smoothstep(0.02, 0.06, metres.y), smoothstep(-0.085, -0.11, metres.y));
+    float cheek = exp(-dot((vec2(abs(metres.x), metres.y) - vec2(0.06, -0.03)) / vec2(0.03, 0.035),
+        (vec2(abs(metres.x), metres.y) - vec2(0.06, -0.03)) / vec2(0.03, 0.035)));
+    s.smoothness *= mix(1.0, 1.35, oily) * mix(1.0, 0.7, cheek);
+    s.albedo *= 0.94 + 0.12 * noise(metres * 140.0 + 2.1);
+    s.emission += scattered(s);
+}
+
 // Skin is not one colour: ruddier and sallower patches a few centimetres across lie over it, and close by its pores
 // pit it, which fade out before a pixel spans one, where they would shimmer. Its sheen comes and goes with them.
 void skin(inout Surface s, vec3 metres)
@@ -65,7 +79,7 @@ void skin(inout Surface s, vec3 metres)
         * (0.96 + 0.08 * noise(metres * 380.0)) * (1.0 - 0.07 * pits);
     s.normal = bumpNormal(s.normal, 0.00003 * grain - 0.00004 * pits);
     s.smoothness = 0.34 * vColor.r * (0.75 + 0.45 * noise(metres * 60.0 + 1.3)) * (1.0 - 0.3 * pits);
-    if (_Region == HEAD) s.emission += scattered(s);
+    if (_Region == HEAD) face(s, metres);
 }
 
 

@@ -18,10 +18,10 @@ static class HeadSculpture
     const float NeckShade = 0.8f;
 
     /// <summary>What lips are to the skin about them.</summary>
-    static readonly Color LipTint = new(0.9f, 0.67f, 0.64f);
+    static readonly Color LipTint = new(0.88f, 0.6f, 0.58f);
 
     static readonly Contour Skull = new(2.2f,
-        new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.063f, 0.05f, 0.06f), new(-0.129f, 0.064f, 0.058f, 0.07f),
+        new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.057f, 0.05f, 0.06f), new(-0.129f, 0.055f, 0.058f, 0.07f),
         new(-0.118f, 0.064f, 0.098f, 0.072f), new(-0.106f, 0.063f, 0.113f, 0.074f), new(-0.085f, 0.068f, 0.118f, 0.082f),
         new(-0.058f, 0.082f, 0.123f, 0.096f), new(-0.02f, 0.099f, 0.122f, 0.116f), new(0.02f, 0.104f, 0.121f, 0.126f),
         new(0.06f, 0.11f, 0.123f, 0.126f), new(0.098f, 0.102f, 0.108f, 0.114f), new(0.128f, 0.074f, 0.076f, 0.084f),
@@ -78,8 +78,10 @@ static class HeadSculpture
             new(new(0, 0.008f), new(0.012f * face.Nose, 0.026f), 0.013f * face.Bridge, new(1.05f, 1.05f, 1.05f)),
             new(new(0.013f * face.Nose, -0.031f), new(0.01f * face.Nose, 0.01f), 0.017f, new(1, 0.9f, 0.9f)),
             // The cheekbone takes the light; the cheek falls in under it towards the jaw.
-            new(new(0.066f, -0.006f), new(0.022f, 0.013f), 0.007f * face.Cheekbones, new(1.06f, 1.02f, 1f)),
-            new(new(0.064f, -0.052f), new(0.026f, 0.024f), -0.0045f * face.Cheekbones, new(0.96f, 0.95f, 0.96f)),
+            new(new(0.066f, -0.006f), new(0.022f, 0.013f), 0.007f * face.Cheekbones, new(1.1f, 1.05f, 1.02f)),
+            new(new(0.064f, -0.052f), new(0.026f, 0.024f), -0.0045f * face.Cheekbones, new(0.9f, 0.89f, 0.91f)),
+            // The angle of the jaw, where the face turns back to the ear over the shade that it casts on the neck.
+            new(new(0.078f, -0.098f), new(0.016f, 0.018f), 0.002f, new(0.86f, 0.85f, 0.87f)),
             new(new(0.03f, -0.045f), new(0.006f, 0.014f), -0.0025f, new(0.87f, 0.85f, 0.86f)),
             new(new(0, -0.043f), new(0.02f, 0.004f), 0, new(0.78f, 0.76f, 0.76f)),
             // The moustache, no darker than his hair at its thickest, thinning to the lip and out to its corners: at
@@ -205,10 +207,13 @@ static class HeadSculpture
     static Color LipTintAt(FaceLook face, float x, float y)
     {
         float across = MathF.Exp(-MathF.Pow(MathF.Abs(x) / (0.027f * face.MouthWidth), 4));
-        float upper = Within(y + 0.058f, 0.0015f) * Within(-0.048f - y, 0.003f);
-        float lower = Within(-0.058f - y, 0.0015f) * Within(y + 0.0705f, 0.003f);
-        Color lips = Color.Mix(Color.White, LipTint.Shaded(0.74f), upper * across);
-        return lips * Color.Mix(Color.White, Color.Mix(LipTint, Color.White, 0.35f).Shaded(1.1f), lower * across);
+        float upper = Within(y + 0.058f, 0.0015f) * Within(-0.0475f - y, 0.0025f);
+        float lower = Within(-0.058f - y, 0.0015f) * Within(y + 0.0715f, 0.0025f);
+        // The lower lip is fullest and catches the light along its middle, a little below the parting.
+        float full = MathF.Exp(-MathF.Pow((y + 0.0635f) / 0.0035f, 2));
+        Color lips = Color.Mix(Color.White, LipTint.Shaded(0.68f), upper * across);
+        Color under = Color.Mix(LipTint, Color.White, 0.2f).Shaded(1.02f + 0.12f * full);
+        return lips * Color.Mix(Color.White, under, lower * across);
     }
 
     static float BeardLine(float round) => -0.032f - 0.02f * Within(round - 10, 14) + 0.046f * Within(round - 26, 44);
