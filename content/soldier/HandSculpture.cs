@@ -98,7 +98,21 @@ static class HandSculpture
         new(1, 0, 0), 0.041f, 0.038f, closes: 0.8f, trigger: 0);
 
     /// <summary>How far each finger of an empty hand closes, from the little finger to the index.</summary>
-    static readonly float[] RestingClose = [0.85f, 0.75f, 0.65f, 0.55f];
+    static readonly float[] RestingClose = [0.8f, 0.7f, 0.6f, 0.5f];
+
+    /// <summary>
+    /// Degrees that an empty hand turns about the forearm from the palm's facing the thigh, its back coming round to
+    /// the front, as a hand that hangs at ease does: square to the thigh it showed only the edge of the index and
+    /// the curl of the fingers below it, which read as a hook.
+    /// </summary>
+    const float RestingTurn = 30;
+
+    static Vector3 Pronated(Vector3 point, bool left)
+    {
+        (float sin, float cos) = MathF.SinCos((left ? RestingTurn : -RestingTurn) * Scalar.DegreesToRadians);
+        Vector3 offset = point - Wrist * new Vector3(left ? -1 : 1, 1, 1);
+        return point - offset + new Vector3(offset.X * cos + offset.Z * sin, offset.Y, -offset.X * sin + offset.Z * cos);
+    }
 
     static Bar Made(
         Vector3 centre, Vector3 axis, Vector3 back, float across, float round, float closes, float trigger)
@@ -116,6 +130,7 @@ static class HandSculpture
         Color bare = face.Tone * Fingertip;
         Bar bar = !holding ? Resting : left ? Handguard : PistolGrip;
         var model = new SoftModel { Warp = point => point / Scale, Mirrored = left };
+        if (!holding) model.Warp = point => Pronated(point, left) / Scale;
         Palm(model, bar);
         // Only the shooting hand's glove is cut, at the trigger finger and the thumb; the support hand's fingers lie
         // gloved along the handguard.
