@@ -49,6 +49,19 @@ vec3 scattered(Surface s)
     return s.albedo * UNDER_SKIN * uSunColor * sunShadow(vWorld, s.normal) * beyond;
 }
 
+// The skin's film of oil mirrors the sun in a tighter light than its own broad sheen, on whatever of a face turns to
+// it, the chin, a lip, the nose or a cheek, and brokenly, by its pores where they are seen: a face lit from in front
+// read as one flat, evenly lit plane, its rises and hollows lost.
+vec3 glisten(Surface s, float oily, float cheek, vec3 metres)
+{
+    vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
+    float lit = saturate(dot(s.normal, uSunDirection));
+    float aligned = saturate(dot(s.normal, normalize(uSunDirection + toEye)));
+    float broken = mix(1.0, 0.4 + 1.2 * noise(metres * 420.0), saturate(1.4 - length(fwidth(metres)) * 900.0));
+    float film = (0.45 + 0.55 * oily) * (1.0 - 0.5 * cheek) * broken;
+    return uSunColor * sunShadow(vWorld, s.normal) * lit * 0.25 * film * pow(aligned, 24.0);
+}
+
 // A face is oilier down its middle, over the forehead, the bridge and the chin, and drier over the cheeks, so its
 // sheen is not one even gloss, which read as plastic; and it is mottled finely enough, a few millimetres at a time,
 // that from a few metres it reads as skin and not as paint.
@@ -60,7 +73,7 @@ void face(inout Surface s, vec3 metres)
         (vec2(abs(metres.x), metres.y) - vec2(0.06, -0.03)) / vec2(0.03, 0.035)));
     s.smoothness *= mix(1.0, 1.35, oily) * mix(1.0, 0.7, cheek);
     s.albedo *= 0.94 + 0.12 * noise(metres * 140.0 + 2.1);
-    s.emission += scattered(s);
+    s.emission += scattered(s) + glisten(s, oily, cheek, metres);
 }
 
 // Skin is not one colour: ruddier and sallower patches a few centimetres across lie over it, and close by its pores

@@ -73,8 +73,8 @@ static class HeadSculpture
             new(new(0.058f, 0.046f), new(0.02f, 0.007f), 0.0105f + 0.0035f * face.BrowRidge, new(1.03f, 1.02f, 1.01f)),
             new(new(0, 0.044f), new(0.014f, 0.012f), 0.003f * face.BrowRidge, Color.White),
             // Hair over the ridge, thick at its inner end and thinning outward, that the game's brow lies in.
-            new(new(0.041f, 0.048f), new(0.024f, 0.0068f), 0, Color.Mix(Color.White, hair, 0.8f)),
-            new(new(0.064f, 0.051f), new(0.012f, 0.004f), 0, Color.Mix(Color.White, hair, 0.5f)),
+            new(new(0.041f, 0.048f), new(0.024f, 0.0068f * face.BrowHair), 0, Color.Mix(Color.White, hair, 0.8f)),
+            new(new(0.064f, 0.051f), new(0.012f, 0.004f * face.BrowHair), 0, Color.Mix(Color.White, hair, 0.5f)),
             new(new(0, 0.008f), new(0.012f * face.Nose, 0.026f), 0.013f * face.Bridge, new(1.05f, 1.05f, 1.05f)),
             new(new(0.013f * face.Nose, -0.031f), new(0.01f * face.Nose, 0.01f), 0.017f, new(1, 0.9f, 0.9f)),
             // The cheekbone takes the light; the cheek falls in under it towards the jaw.
@@ -122,8 +122,8 @@ static class HeadSculpture
         {
             > -0.07f and < -0.047f => 1,
             > -0.072f and < -0.045f or > 0.004f and < 0.058f => 2,
-            > -0.1f and < 0.065f => 3,
-            > -0.14f and < 0.085f => 6,
+            > -0.14f and < 0.065f => 3,
+            > -0.15f and < 0.085f => 6,
             _ => 12,
         };
 
@@ -140,6 +140,7 @@ static class HeadSculpture
         point.X *= 1 + (face.Jaw - 1) * Within(-0.035f - y, 0.05f) * Within(y + 0.14f, 0.02f);
         point.X *= 1 + (face.Width - 1) * Within(0.07f - y, 0.03f);
         float round = MathF.Abs(azimuth);
+        point = UnderJaw(point, round, y);
         // The stubble runs on down the throat, and the neck lies in the shade of the jaw, or under a dark beard it
         // would show paler than the face.
         float beard = Within(BeardLine(round) - y, 0.02f) * Within(95 - round, 15) * Within(y + ThroatStubble, 0.04f);
@@ -214,6 +215,26 @@ static class HeadSculpture
         Color lips = Color.Mix(Color.White, LipTint.Shaded(0.68f), upper * across);
         Color under = Color.Mix(LipTint, Color.White, 0.2f).Shaded(1.02f + 0.12f * full);
         return lips * Color.Mix(Color.White, under, lower * across);
+    }
+
+    /// <summary>
+    /// Metres above the head's middle of the lower edge of the jaw, from the chin back and up to its angle below the
+    /// ear.
+    /// </summary>
+    static float JawLine(float round) => -0.118f + 0.026f * Scalar.Smoothstep((round - 25) / 55);
+
+    /// <summary>
+    /// The neck falls in under the jaw along its lower edge from beside the chin to its angle, so that the jaw stands
+    /// over the throat and shades it rather than running down into it as one column.
+    /// </summary>
+    static Vector3 UnderJaw(Vector3 point, float round, float y)
+    {
+        float under = Within(JawLine(round) - y, 0.009f) * Within(round - 22, 18) * Within(112 - round, 18);
+        float reach = new Vector2(point.X, point.Z).Length();
+        if (under <= 0 || reach < 1e-4f) return point;
+
+        float kept = MathF.Max(reach - 0.011f * under, 0.03f) / reach;
+        return new Vector3(point.X * kept, point.Y, point.Z * kept);
     }
 
     static float BeardLine(float round) => -0.032f - 0.02f * Within(round - 10, 14) + 0.046f * Within(round - 26, 44);
