@@ -18,7 +18,7 @@ static class HeadSculpture
     const float NeckShade = 0.8f;
 
     /// <summary>What lips are to the skin about them.</summary>
-    static readonly Color LipTint = new(0.88f, 0.6f, 0.58f);
+    static readonly Color LipTint = new(0.88f, 0.58f, 0.56f);
 
     static readonly Contour Skull = new(2.2f,
         new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.057f, 0.05f, 0.06f), new(-0.129f, 0.055f, 0.058f, 0.07f),
@@ -213,7 +213,7 @@ static class HeadSculpture
         // The lower lip is fullest and catches the light along its middle, a little below the parting.
         float full = MathF.Exp(-MathF.Pow((y + 0.0635f) / 0.0035f, 2));
         Color lips = Color.Mix(Color.White, LipTint.Shaded(0.68f), upper * across);
-        Color under = Color.Mix(LipTint, Color.White, 0.2f).Shaded(1.02f + 0.12f * full);
+        Color under = Color.Mix(LipTint, Color.White, 0.1f).Shaded(1.04f + 0.16f * full);
         return lips * Color.Mix(Color.White, under, lower * across);
     }
 
