@@ -11,9 +11,11 @@ public readonly record struct RopeShape(int Nodes, float Length, float Radius, b
 
 /// <summary>
 /// A length of gut or blood vessel that hangs from one anchor or between two, and goes when either does. Once it lies
-/// still it costs nothing until an anchor moves.
+/// still it costs nothing until an anchor moves. Within the steps it feels for the ground under its nodes along with
+/// the others, on the physics' threads: that reads the world and writes only its own chain, and the rest of its step,
+/// which bleeds, follows in its turn.
 /// </summary>
-public sealed class PhysicsIntestineRope : LoosePiece<PhysicsIntestineRope>
+public sealed class PhysicsIntestineRope : LoosePiece<PhysicsIntestineRope>, IStepsTogether
 {
     const float Lifetime = 45;
     const float FreezeSeconds = 2.2f;
@@ -27,6 +29,10 @@ public sealed class PhysicsIntestineRope : LoosePiece<PhysicsIntestineRope>
     Vector3 lastStart;
     Vector3 lastEnd;
     float settledTime;
+    float anchorMotion;
+
+    /// <summary>Its ground was felt for beside the others', while the world had taken in every change.</summary>
+    bool feltTogether;
 
     public ReadOnlySpan<Vector3> Nodes => chain.Nodes;
 
@@ -61,12 +67,41 @@ public sealed class PhysicsIntestineRope : LoosePiece<PhysicsIntestineRope>
             return;
         }
 
-        float anchorMotion = TrackAnchors();
+        anchorMotion = TrackAnchors();
         if (anchorMotion > 8e-6f) settledTime = 0;
         if (Frozen) return;
 
         chain.Pin(lastStart, end?.World);
-        bool still = chain.Step(Clock.Step) < 1.5e-6f && anchorMotion < 4e-6f;
+        chain.Move(Clock.Step);
+        if (Together.Gathering)
+        {
+            Together.Leave(this);
+            return;
+        }
+
+        chain.FeelGround();
+        Land();
+    }
+
+    /// <summary>With changes that the world has not taken in, it feels for its ground in its turn instead.</summary>
+    void IStepsTogether.StepTogether()
+    {
+        if (Physics.Unsynced) return;
+
+        chain.FeelGround();
+        feltTogether = true;
+    }
+
+    void IStepsTogether.AfterTogether()
+    {
+        if (!feltTogether) chain.FeelGround();
+        feltTogether = false;
+        Land();
+    }
+
+    void Land()
+    {
+        bool still = chain.Land(Clock.Step) < 1.5e-6f && anchorMotion < 4e-6f;
         settledTime = still ? settledTime + Clock.Step : 0;
     }
 

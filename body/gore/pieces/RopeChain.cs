@@ -12,6 +12,8 @@ sealed class RopeChain
 
     readonly Vector3[] previous;
     readonly bool[] onGround;
+    readonly RayHit[] ground;
+    readonly bool[] groundFound;
     readonly float link;
     readonly float radius;
     readonly float smearVolume;
@@ -22,6 +24,7 @@ sealed class RopeChain
     {
         int count = Math.Clamp(shape.Nodes, 6, 16);
         (Nodes, previous, onGround) = (new Vector3[count], new Vector3[count], new bool[count]);
+        (ground, groundFound) = (new RayHit[count], new bool[count]);
         link = MathF.Max(shape.Length / (count - 1), 0.022f);
         (radius, smearVolume, endHeld) = (shape.Radius, shape.Vessel ? 0.35f : 0.72f, end is not null);
 
@@ -49,9 +52,37 @@ sealed class RopeChain
     /// <summary>Gives the square of the farthest that a node went in the step.</summary>
     public float Step(float dt)
     {
+        Move(dt);
+        FeelGround();
+        return Land(dt);
+    }
+
+    /// <summary>The first part of a step, which reads and writes the chain alone: it falls and keeps its length.</summary>
+    public void Move(float dt)
+    {
         Fall(dt);
         for (int pass = 0; pass < LengthPasses; pass++) KeepLength();
+    }
 
+    /// <summary>
+    /// The second, which reads the world and writes only what the chain found of it, so that it may be done on any
+    /// thread: the ground under each free node, where it has come to after <see cref="Move"/>.
+    /// </summary>
+    public void FeelGround()
+    {
+        for (int i = 1; i < FreeEnd; i++)
+        {
+            groundFound[i] = Physics.CastRay(Nodes[i] + Vector3.Up * 0.14f, Vector3.Down, 0.26f, Layers.Solid,
+                out ground[i]);
+        }
+    }
+
+    /// <summary>
+    /// The last: each free node lies on the ground found for it and bleeds. Gives the square of the farthest that a
+    /// node went in the step.
+    /// </summary>
+    public float Land(float dt)
+    {
         float farthest = 0;
         for (int i = 1; i < FreeEnd; i++)
         {
@@ -89,9 +120,11 @@ sealed class RopeChain
 
     void MeetGround(int node, float dt)
     {
+        // A node's ray starts from where it alone has moved it: the nodes before it have met the ground by now, but
+        // that moves none but themselves.
         ref Vector3 at = ref Nodes[node];
-        onGround[node] = Physics.CastRay(at + Vector3.Up * 0.14f, Vector3.Down, 0.26f, Layers.Solid, out RayHit ground)
-            && at.Y < ground.Point.Y + radius * 1.15f;
+        RayHit ground = this.ground[node];
+        onGround[node] = groundFound[node] && at.Y < ground.Point.Y + radius * 1.15f;
         if (onGround[node]) at.Y = ground.Point.Y + radius * 1.15f;
         if (Clock.Now < nextBleed) return;
 
