@@ -51,7 +51,7 @@ static class HeadSculpture
     /// nose's plain material lacks the blood that the skin's shader shows through the face, and stands out into the
     /// light, and without these it showed paler and pinker than the cheeks.
     /// </summary>
-    public static Color NoseTint(FaceLook face) => face.Tone * new Color(0.95f, 0.91f, 0.87f);
+    public static Color NoseTint(FaceLook face) => face.Tone * new Color(0.9f, 0.84f, 0.8f);
 
     /// <summary>The right half of the face; the left is the same.</summary>
     static Feature[] Features(FaceLook face)

@@ -70,9 +70,9 @@ static class FaceMeshes
         lid.Colors = Array.ConvertAll(lid.Positions.ToArray(), point =>
         {
             float up = 2 * point.Y;
-            Color fold = Color.Mix(new Color(0.76f, 0.7f, 0.69f), new Color(0.5f, 0.45f, 0.46f), Scalar.Smoothstep((up - 0.32f) / 0.3f));
+            Color fold = Color.Mix(new Color(0.72f, 0.66f, 0.65f), new Color(0.5f, 0.45f, 0.46f), Scalar.Smoothstep((up - 0.32f) / 0.3f));
             Color upper = Color.Mix(new Color(0.58f, 0.45f, 0.44f), fold, Scalar.Smoothstep(up / 0.08f));
-            Color lower = Color.Mix(new Color(0.74f, 0.6f, 0.58f), new Color(0.84f, 0.81f, 0.81f), Scalar.Smoothstep(up / 0.1f));
+            Color lower = Color.Mix(new Color(0.72f, 0.58f, 0.56f), new Color(0.8f, 0.76f, 0.76f), Scalar.Smoothstep(up / 0.1f));
             return Color.Mix(lower, upper, Scalar.Smoothstep((2 * point.Z + 0.3f) / 0.6f));
         });
         return lid;
