@@ -183,7 +183,7 @@ sealed partial class IslandSolver
     /// <summary>
     /// One substep's solve of a large island's batch, dealt into rounds, warm start and iterations; if shared, its
     /// rounds on all the threads, which are handed nothing else meanwhile. The other batches are solved by pairs of
-    /// islands (<see cref="SolvePair"/>).
+    /// islands (<see cref="SolveGroup"/>).
     /// </summary>
     public void SolveDealtBatch(bool shared) => SolveDealt(shared);
 
@@ -193,11 +193,8 @@ sealed partial class IslandSolver
         if (relaxations > 0) RelaxDealt(shared);
     }
 
-    /// <summary>One substep's solve of a pair of islands, or of one, of a batch that is not dealt out.</summary>
-    public void SolvePair(int first, int end) => SolveIslands(first, end);
-
-    /// <summary>The contacts of a pair of islands again once their bodies have moved, without their push apart.</summary>
-    public void RelaxPair(int first, int end)
+    /// <summary>The contacts of a group of islands again once their bodies have moved, without their push apart.</summary>
+    public void RelaxGroup(int first, int end)
     {
         if (relaxations > 0) RelaxIslands(first, end);
     }
@@ -395,33 +392,36 @@ sealed partial class IslandSolver
     /// </summary>
     void SolveIslands(int start, int end)
     {
+        for (int w = start; w < end; w += 2) SolveTwo(w, w + 1 < end ? w + 1 : -1);
+    }
+
+    /// <summary>Two islands side by side, or one if the second is -1.</summary>
+    void SolveTwo(int firstIsland, int secondIsland)
+    {
         World.SpanData data = world.RawData;
         LinkWork[] work = linkWork ??= new LinkWork[LentLinks * 2];
         var firstWork = work.AsSpan(0, LentLinks);
         var secondWork = work.AsSpan(LentLinks);
-        for (int w = start; w < end; w += 2)
+        Span<Row> first = IslandRows(firstIsland);
+        Span<Row> second = secondIsland >= 0 ? IslandRows(secondIsland) : [];
+        int longest = Math.Max(first.Length, second.Length);
+        (int firstLinks, int secondLinks) = (0, 0);
+        for (int r = 0; r < longest; r++)
         {
-            Span<Row> first = IslandRows(w);
-            Span<Row> second = w + 1 < end ? IslandRows(w + 1) : [];
-            int longest = Math.Max(first.Length, second.Length);
-            (int firstLinks, int secondLinks) = (0, 0);
+            if (r < first.Length) PrepareRow(data, first, r, firstWork, ref firstLinks);
+            if (r < second.Length) PrepareRow(data, second, r, secondWork, ref secondLinks);
+        }
+        for (int i = 0; i < iterations; i++)
+        {
+            (firstLinks, secondLinks) = (0, 0);
             for (int r = 0; r < longest; r++)
             {
-                if (r < first.Length) PrepareRow(data, first, r, firstWork, ref firstLinks);
-                if (r < second.Length) PrepareRow(data, second, r, secondWork, ref secondLinks);
+                if (r < first.Length) IterateRow(data, first[r], firstWork, ref firstLinks);
+                if (r < second.Length) IterateRow(data, second[r], secondWork, ref secondLinks);
             }
-            for (int i = 0; i < iterations; i++)
-            {
-                (firstLinks, secondLinks) = (0, 0);
-                for (int r = 0; r < longest; r++)
-                {
-                    if (r < first.Length) IterateRow(data, first[r], firstWork, ref firstLinks);
-                    if (r < second.Length) IterateRow(data, second[r], secondWork, ref secondLinks);
-                }
-            }
-            KeepLinks(data, first, firstWork);
-            KeepLinks(data, second, secondWork);
         }
+        KeepLinks(data, first, firstWork);
+        KeepLinks(data, second, secondWork);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -148,7 +148,7 @@ sealed class Substeps
         (int first, int end) = islands.IslandsIn(b);
         if (!islands.IsDealt(b))
         {
-            StepPairs(active, first, end);
+            StepGroups(active, first, end);
             return;
         }
 
@@ -172,24 +172,26 @@ sealed class Substeps
     }
 
     /// <summary>
-    /// The islands of a batch that is not dealt out, two at a time through all the substeps, as the solve pairs them,
-    /// so that their bodies, points and rows stay in the cache from one substep to the next. Islands share no moving
-    /// body, and each is taken through its substeps alone, whatever it is paired with.
+    /// The islands of a batch that is not dealt out, a few at a time through all the substeps, as the solve groups
+    /// them (<see cref="IslandSolver.SolveGroup"/>), so that their bodies, points and rows stay in the cache from one
+    /// substep to the next. Islands share no moving body, and each is taken through its substeps alone, whatever it is
+    /// grouped with.
     /// </summary>
-    void StepPairs(Span<RigidBodyData> active, int first, int end)
+    void StepGroups(Span<RigidBodyData> active, int first, int end)
     {
-        for (int w = first; w < end; w += 2)
+        int each = IslandSolver.GroupSize;
+        for (int w = first; w < end; w += each)
         {
-            int pairEnd = Math.Min(w + 2, end);
-            ReadOnlySpan<int> pairBodies = bodies.Of(w, pairEnd);
-            ReadOnlySpan<int> pairPoints = points.Of(w, pairEnd);
+            int groupEnd = Math.Min(w + each, end);
+            ReadOnlySpan<int> groupBodies = bodies.Of(w, groupEnd);
+            ReadOnlySpan<int> groupPoints = points.Of(w, groupEnd);
             for (int s = 0; s < step.SubstepCount; s++)
             {
-                BeginPoints(pairPoints, s);
-                IntegrateForces(active, pairBodies);
-                islands.SolvePair(w, pairEnd);
-                IntegrateVelocities(active, pairBodies, step.SubstepDt);
-                islands.RelaxPair(w, pairEnd);
+                BeginPoints(groupPoints, s);
+                IntegrateForces(active, groupBodies);
+                islands.SolveGroup(w, groupEnd, s);
+                IntegrateVelocities(active, groupBodies, step.SubstepDt);
+                islands.RelaxGroup(w, groupEnd);
             }
         }
     }

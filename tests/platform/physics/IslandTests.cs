@@ -37,6 +37,47 @@ public sealed class IslandTests : IDisposable
     }
 
     /// <summary>
+    /// Standing soldiers are solved in bundles of like islands, a lane of a vector to each, and every lane must come
+    /// out as its island would alone, to the bit: a bundle of eight and one of three, a soldier who lost an arm and
+    /// fits no bundle, one fallen over whose hands and knees meet the ground, and a dead one, limp on the same joints.
+    /// </summary>
+    [Fact]
+    public void Soldiers_solved_side_by_side_move_to_the_bit_as_each_does_alone()
+    {
+        int[] Run()
+        {
+            stage.Restart();
+            Yard.Ground();
+            List<RagdollBody> bodies =
+                [.. Enumerable.Range(0, 13).Select(i => StandingDummy.Create(new Vector3(i % 5 * 2, 0, i / 5 * 2)))];
+            bodies[3].Sever(bodies[3].Parts.First(part => part.IsArm && part.Joint != null));
+            bodies[5].Entity.Rotation = Turn.Euler(0, 0, 40);
+            bodies[9].Kill();
+            Yard.Steps(90);
+            return [.. bodies.SelectMany(body => body.Parts).SelectMany(part => (float[])[
+                part.Body.Position.X, part.Body.Position.Y, part.Body.Position.Z,
+                part.Body.Velocity.X, part.Body.Velocity.Y, part.Body.Velocity.Z,
+                part.Body.AngularVelocity.X, part.Body.AngularVelocity.Y, part.Body.AngularVelocity.Z])
+                .Select(BitConverter.SingleToInt32Bits)];
+        }
+
+        (bool bundled, int threads) = (IslandSolver.Bundled, Workers.Count);
+        try
+        {
+            Workers.Count = 1;
+            IslandSolver.Bundled = true;
+            int[] together = Run();
+            IslandSolver.Bundled = false;
+            Assert.Equal(Run(), together);
+        }
+        finally
+        {
+            (IslandSolver.Bundled, Workers.Count) = (bundled, threads);
+        }
+        Assert.True(bundled);
+    }
+
+    /// <summary>
     /// As a pile comes together, its islands join into one and split again, and the ground and walls that it lies
     /// on meet more and more of its limbs. On one thread, which then does all the work of the steps: which shares
     /// the main thread takes from the others depends on how busy the machine is.

@@ -57,6 +57,10 @@ struct SolverRow
         Aim(axis, yield, float.MinValue, 0);
     }
 
+    /// <summary>What the row's solve works with besides its axis, its response and its impulse.</summary>
+    public readonly void Terms(out float mass, out float bias, out float softness, out float least, out float most) =>
+        (mass, bias, softness, least, most) = (this.mass, this.bias, this.softness, this.least, this.most);
+
     public void PushOnlyBack()
     {
         most = 0;
@@ -136,6 +140,9 @@ struct RowSet
 
     public readonly float ImpulseOf(int row) => room[row].Impulse;
 
+    /// <summary>A bit for each row that takes part in the substep.</summary>
+    public readonly int Acting => acting;
+
     /// <summary>
     /// The impulse that they gave in the last substep, along their present axes. A resting row holds none, so
     /// leaving it out changes nothing of the sum.
@@ -207,6 +214,9 @@ abstract class SolverRows(int count)
     {
         for (int i = 0; i < count; i++) held[i] = rows.ImpulseOf(i);
     }
+
+    /// <summary>Keeps what one row carries out of the substep, for rows solved elsewhere than in a set.</summary>
+    public void Keep(int row, float impulse) => held[row] = impulse;
 
     [InlineArray(6)]
     public struct Impulses

@@ -1,0 +1,202 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.Unmanaged;
+
+namespace Tessaroc.Platform;
+
+// The standing soldiers are many small islands of the same make: the same bodies joined by the same joints in the same
+// order. A group of them is solved as a bundle (LinkBundle), an island to a lane, its contacts each on its own as
+// before; an island that fits no bundle, with a joint that is not pinned or switched off, or a joint that the first
+// island of the group lacks, is solved alone. A lane comes out as its island would alone, to the bit.
+sealed partial class IslandSolver
+{
+    /// <summary>Whether like islands are solved in bundles. Off, each is solved alone, and comes out the same.</summary>
+    public static bool Bundled { get; set; } = Vector256.IsHardwareAccelerated;
+
+    /// <summary>How many islands the substeps take through at a time (<see cref="SolveGroup"/>).</summary>
+    public static int GroupSize => Bundled ? LinkBundle.Lanes : 2;
+
+    /// <summary>A bundle of fewer lanes is not worth its taking in and putting back.</summary>
+    const int FewestLanes = 3;
+
+    [ThreadStatic] static GroupPlan? group;
+
+    /// <summary>
+    /// One substep's solve of a group of islands of a batch that is not dealt out: those of the same make as the first
+    /// that fits a bundle side by side, the others two at a time. The group is sorted into its bundle and the rest in
+    /// its first substep, and taken through the others as it was: its rows and bodies stay put within a step, and the
+    /// thread takes no other work until it is through them.
+    /// </summary>
+    public void SolveGroup(int first, int end, int substep)
+    {
+        if (!Bundled || end - first < FewestLanes)
+        {
+            SolveIslands(first, end);
+            return;
+        }
+
+        World.SpanData data = world.RawData;
+        GroupPlan plan = group ??= new GroupPlan();
+        if (substep == 0) plan.Sort(this, data, first, end);
+        if (plan.Bundled > 0) SolveBundle(data, plan.Lanes, plan.Islands.AsSpan(0, plan.Bundled));
+        for (int i = 0; i < plan.Alone; i += 2)
+            SolveTwo(plan.Islands[plan.Bundled + i], i + 1 < plan.Alone ? plan.Islands[plan.Bundled + i + 1] : -1);
+    }
+
+    /// <summary>A group's islands, those in its bundle first, in the order of their lanes, and then the others.</summary>
+    sealed class GroupPlan
+    {
+        public readonly LinkBundle Lanes = new();
+        public int[] Islands = new int[LinkBundle.Lanes];
+        public int Bundled;
+        public int Alone;
+
+        public void Sort(IslandSolver solver, World.SpanData data, int first, int end)
+        {
+            if (Islands.Length < end - first) Islands = new int[end - first];
+            Span<int> alone = stackalloc int[end - first];
+            (Bundled, Alone) = (0, 0);
+            Lanes.Begin();
+            for (int w = first; w < end; w++)
+            {
+                if (Lanes.LaneCount < LinkBundle.Lanes && Enrol(data, Lanes, solver.IslandRows(w)))
+                    Islands[Bundled++] = w;
+                else alone[Alone++] = w;
+            }
+
+            // The islands of a bundle too small to pay are solved with the others.
+            alone[..Alone].CopyTo(Islands.AsSpan(Bundled));
+            if (Bundled < FewestLanes) (Bundled, Alone) = (0, Bundled + Alone);
+        }
+    }
+
+    /// <summary>
+    /// Takes an island into the next lane of the bundle if it fits: its contacts first, then its joints, each pinned,
+    /// on, and of the make of the first island's.
+    /// </summary>
+    static unsafe bool Enrol(World.SpanData data, LinkBundle lanes, Span<Row> island)
+    {
+        lanes.BeginLane();
+        int links = 0;
+        bool fits = true;
+        foreach (ref Row row in island)
+        {
+            if (row.Link == null)
+            {
+                if (links > 0)
+                {
+                    fits = false;
+                    break;
+                }
+                continue;
+            }
+
+            ref SmallConstraintData small = ref data.ActiveSmallConstraints[row.Index];
+            LinkSolver link = row.Link;
+            if (!small.IsEnabled || !link.Pinned && link.Travel.Acts
+                || !lanes.Enrol(links++, Of(small.Body1), Of(small.Body2), link.Pinned))
+            {
+                fits = false;
+                break;
+            }
+        }
+
+        if (fits)
+        {
+            foreach (ref Row row in island)
+            {
+                if (row.Link != null) break;
+
+                (JHandle<RigidBodyData> body1, JHandle<RigidBodyData> body2) = BodiesOf(data, row);
+                lanes.Pushes(Of(body1));
+                lanes.Pushes(Of(body2));
+            }
+            if (lanes.Admit(links)) return true;
+        }
+
+        // The first island lays the bundle out, and one that does not fit leaves it to the next.
+        if (lanes.LaneCount == 0) lanes.Begin();
+        return false;
+    }
+
+    static unsafe RigidBodyData* Of(JHandle<RigidBodyData> body) => (RigidBodyData*)Unsafe.AsPointer(ref body.Data);
+
+    static (JHandle<RigidBodyData>, JHandle<RigidBodyData>) BodiesOf(World.SpanData data, in Row row)
+    {
+        switch (row.Kind)
+        {
+            case Kind.Contact:
+                ref ContactData contact = ref data.ActiveContacts[row.Index];
+                return (contact.Body1, contact.Body2);
+            case Kind.Constraint:
+                ref ConstraintData constraint = ref data.ActiveConstraints[row.Index];
+                return (constraint.Body1, constraint.Body2);
+            default:
+                ref SmallConstraintData small = ref data.ActiveSmallConstraints[row.Index];
+                return (small.Body1, small.Body2);
+        }
+    }
+
+    /// <summary>
+    /// The warm start of each island in its order, as alone; then in each iteration the contacts of each island, and
+    /// the joints of all of them side by side.
+    /// </summary>
+    void SolveBundle(World.SpanData data, LinkBundle lanes, ReadOnlySpan<int> bundled)
+    {
+        LinkWork[] lent = linkWork ??= new LinkWork[LentLinks * 2];
+        ref LinkWork work = ref lent[0];
+        for (int lane = 0; lane < bundled.Length; lane++)
+        {
+            Span<Row> island = IslandRows(bundled[lane]);
+            int links = 0;
+            for (int r = 0; r < island.Length; r++)
+            {
+                if (r + 1 < island.Length) FetchAhead(island[r + 1]);
+                ref Row row = ref island[r];
+                if (row.Link == null)
+                {
+                    Prepare(data, row);
+                    continue;
+                }
+                PrepareLink(data, row, ref work);
+                lanes.Take(lane, links++, ref work);
+            }
+        }
+
+        lanes.Gather();
+        for (int i = 0; i < iterations; i++)
+        {
+            for (int lane = 0; lane < bundled.Length; lane++)
+            {
+                if (!lanes.PushesAny(lane) && IslandRows(bundled[lane])[0].Link != null) continue;
+
+                lanes.ScatterPushed(lane);
+                foreach (ref Row row in IslandRows(bundled[lane]))
+                {
+                    if (row.Link != null) break;
+
+                    Iterate(data, row);
+                }
+                lanes.GatherPushed(lane);
+            }
+            lanes.Iterate();
+        }
+        lanes.Scatter();
+
+        for (int lane = 0; lane < bundled.Length; lane++)
+        {
+            int link = 0;
+            foreach (ref Row row in IslandRows(bundled[lane]))
+            {
+                if (row.Link == null) continue;
+
+                if (row.Link.Pinned) row.Link.KeepPinned(lanes.PinImpulseOf(lane, link));
+                for (int r = 0; r < LinkBundle.TurnRows; r++) row.Link.Turning.Keep(r, lanes.RowImpulseOf(lane, link, r));
+                link++;
+            }
+        }
+    }
+}
