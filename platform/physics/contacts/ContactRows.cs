@@ -56,10 +56,16 @@ sealed class ContactRows
         foreach (int i in points) AddImpulse(ref rows[i]);
     }
 
-    /// <summary>Adds up what each point in the range has pushed in the substep.</summary>
-    public void EndSubstep(int start, int end)
+    /// <summary>Adds up what each point in the range has pushed in the substep, and says whether any has.</summary>
+    public bool EndSubstepPushed(int start, int end)
     {
-        for (int i = start; i < end; i++) AddImpulse(ref rows[i]);
+        bool pushed = false;
+        for (int i = start; i < end; i++)
+        {
+            AddImpulse(ref rows[i]);
+            pushed |= rows[i].Impulse > 0;
+        }
+        return pushed;
     }
 
     static void AddImpulse(ref Row row) => row.Impulse += ContactAt(ref row.Patch.Data, row.Index).Impulse;

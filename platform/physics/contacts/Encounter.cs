@@ -27,6 +27,9 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
     /// <summary>As the two surfaces give it, taken as the patches are loaded, on whichever thread loads them.</summary>
     float bounce;
 
+    /// <summary>Whether a point of the patches lies near enough to touch, whatever it pushes; seen as they load.</summary>
+    bool nearEnough;
+
     /// <summary>Its neighbours among the encounters of each of its two colliders.</summary>
     EncounterLinks onFirst;
     EncounterLinks onSecond;
@@ -35,7 +38,11 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
 
     public ColliderProxy Second { get; private set; } = second;
 
-    public ulong Key => KeyOf(First, Second);
+    /// <summary>
+    /// Taken as it begins: a collider keeps its serial for as long as it stays in the world, and its encounters end as
+    /// it leaves. Read for every patch of every step, it was read from both colliders each time.
+    /// </summary>
+    public ulong Key { get; private set; }
 
     public PatchList Patches { get; set; } = new();
 
@@ -72,6 +79,7 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
     public void Begin(ColliderProxy first, ColliderProxy second)
     {
         (First, Second, WasTouching, IsOver) = (first, second, false, false);
+        Key = KeyOf(first, second);
         first.Encounters.Add(this);
         second.Encounters.Add(this);
     }
@@ -166,11 +174,13 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
             Substeps = plan.Substeps,
         };
         int row = firstRow;
+        nearEnough = false;
         for (int i = 0; i < Patches.Count; i++)
         {
             Patches[i].Reduce();
             solved[i].Load(TermsOf(i, terms), Patches[i], rows, row);
             row += Patches[i].Points.Length;
+            foreach (ref readonly Gap point in Patches[i].Points) nearEnough |= point.Distance <= TouchingGap;
         }
         bounce = FirstMaterial.BounceWith(SecondMaterial);
         return bounce > 0;
@@ -178,13 +188,10 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
 
     /// <summary>
     /// After the step's last substep: then whether the two have touched is settled, and is worked out on the thread
-    /// that has the patches at hand, not later on the one that reports it.
+    /// that has the patches at hand, not later on the one that reports it, as the points' pushes are added up.
     /// </summary>
-    public void EndStep(ContactRows rows)
-    {
-        rows.EndSubstep(firstRow, firstRow + rowCount);
-        Touched = IsTouching();
-    }
+    public void EndStep(ContactRows rows) =>
+        Touched = rows.EndSubstepPushed(firstRow, firstRow + rowCount) || nearEnough;
 
     /// <summary>The solver only stops things; what should bounce is sent back afterwards.</summary>
     public void Rebound()
@@ -200,18 +207,6 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
             }
             if (total > 0) Rebound(moment / total, Patches[i].Normal, bounce);
         }
-    }
-
-    bool IsTouching()
-    {
-        for (int i = 0; i < Patches.Count; i++)
-        {
-            for (int point = 0; point < Patches[i].Points.Length; point++)
-            {
-                if (Touches(i, point)) return true;
-            }
-        }
-        return false;
     }
 
     public Contact SeenFrom(ColliderProxy own)
