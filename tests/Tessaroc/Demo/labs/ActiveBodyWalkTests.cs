@@ -59,3 +59,32 @@ public sealed class ActiveBodyWalkTests : IDisposable
         Assert.InRange(walker.Body.CenterOfMass.Z - start.Z, 5, 16);
     }
 }
+
+/// <summary>Each case on its own seeded range, since the seed decides how his last steps fall.</summary>
+public sealed class ActiveBodyStoppingTests
+{
+    /// <summary>The seed, the seconds he walks or runs for, and whether he runs.</summary>
+    [Theory]
+    [InlineData(2, 2.37f, false)]
+    [InlineData(5, 3.48f, false)]
+    [InlineData(12, 6.07f, true)]
+    [InlineData(13, 6.44f, false)]
+    public void Told_to_stand_after_walking_or_running_he_stops_and_keeps_his_feet(int seed, float seconds, bool run)
+    {
+        using var here = TestRange.Flat(seed);
+        ArenaTarget soldier = here.Soldier();
+        ActiveBody walker = soldier.Entity.Add<ActiveBody>();
+        walker.Init(soldier);
+        here.Run(0.5f);
+        walker.Move = (run ? walker.RunSpeed : walker.WalkSpeed) * Vector3.Forward;
+        here.Run(seconds);
+        walker.Move = Vector3.Zero;
+        Assert.False(here.RunUntil(() => walker.State == ActiveBody.Mode.Fall, seconds: 3), $"fell at {Clock.Now:F1} s");
+
+        // Stopped, he may still take a step now and then, but he no longer goes anywhere.
+        Vector3 stopped = walker.Body!.CenterOfMass;
+        Assert.False(here.RunUntil(() => walker.State == ActiveBody.Mode.Fall, seconds: 3), $"fell at {Clock.Now:F1} s");
+        float went = Vector3.FlatDistance(walker.Body.CenterOfMass, stopped);
+        Assert.True(went < 0.3f, $"went on {went:F2} m");
+    }
+}

@@ -10,10 +10,12 @@ public sealed partial class ActiveBody
     const float StillWish = 0.1f;
 
     /// <summary>
-    /// How fast the pose's pelvis moves onto his feet or off them, in m/s: slow enough that the pose's pace stays under
-    /// what counts as a jolt to his trunk.
+    /// How fast the pose's pelvis moves onto his feet or off them, in m/s. His pins take his trunk along at this pace,
+    /// and it leads his capture point by pace / ω, about 0.08 m: short of the tenth of a metre off the middle of his
+    /// feet at which he steps to keep his balance. At 0.5 m/s each such step moved the pose on to his new feet fast
+    /// enough to call for the next.
     /// </summary>
-    const float ShiftPace = 0.5f;
+    const float ShiftPace = 0.25f;
 
     /// <summary>
     /// How fast it follows his feet while they settle under his weight, in the first second after he is stood up or
@@ -32,6 +34,11 @@ public sealed partial class ActiveBody
     /// <summary>Offset of the pose's pelvis from his own, over the ground.</summary>
     Vector3 overFeet;
 
+    /// <summary>Where the pose holds his pelvis over the ground while he stands, and whether it holds it.</summary>
+    Vector3 standPlace;
+
+    bool holding;
+
     /// <summary>Metres his pose is sunk by the crouch.</summary>
     float crouched;
 
@@ -49,11 +56,25 @@ public sealed partial class ActiveBody
     {
         bool standing = Standing;
         float pace = standing && stateTime < SettlingTime ? SettlingPace : ShiftPace;
+        Vector3 here = Centre(0).Flat;
+
+        // Standing, the pose's pelvis is a place on the ground, which moves towards the one over his feet at the pose's
+        // pace and stays where it is while a foot steps to keep his balance. Were it an offset from his own pelvis, it
+        // would go with him as his pins moved him and pull him on without end: stopped from a walk with his feet
+        // behind him, he was pulled back past them at 3 m/s and fell.
+        if (standing && (holding || !swinging))
+        {
+            if (!holding) standPlace = here + overFeet;
+            if (!swinging) standPlace = Vector3.MoveTowards(standPlace, here + OverFeet(), pace * dt);
+            overFeet = standPlace - here;
+            holding = true;
+            return standPlace;
+        }
 
         // While a foot swings to keep his balance, the step catches him as it does when he walks.
+        holding = false;
         Vector3 was = overFeet;
-        if (!standing || swinging) overFeet = Vector3.MoveTowards(overFeet, Vector3.Zero, pace * dt);
-        else overFeet = Vector3.MoveTowards(overFeet, OverFeet(), pace * dt);
+        overFeet = Vector3.MoveTowards(overFeet, Vector3.Zero, pace * dt);
 
         // As he sets off the pose leaves his feet at its own pace, which his limbs' pins must not take for his: they
         // would pull his arms back as his first step begins.
@@ -62,11 +83,15 @@ public sealed partial class ActiveBody
             for (int k = 0; k < Parts; k++) lastPos[k] += overFeet - was;
         }
 
-        return Centre(0) + overFeet;
+        return here + overFeet;
     }
 
-    /// <summary>How far his centre of mass is from the middle of his feet, over the ground.</summary>
-    Vector3 OverFeet() => ((Centre(8) + Centre(14)) / 2 - Body!.CenterOfMass).Flat;
+    /// <summary>
+    /// How far his centre of mass is from the middle of his planted ankles, over the ground: the point about which he
+    /// steps to keep his balance. Brought over the middle of his soles instead, 6 cm further on, he stood always off
+    /// it and stepped, and crept forward a step at a time.
+    /// </summary>
+    Vector3 OverFeet() => ((anchor[0] + anchor[1]) / 2 - Body!.CenterOfMass).Flat;
 
     float CrouchBy(float dt) => crouched = Scalar.MoveTowards(crouched, Crouch ? CrouchDrop : 0, CrouchPace * dt);
 }

@@ -84,6 +84,7 @@ public sealed partial class ActiveBody : Component, ArenaTarget.IDriver
 
         // The pose has no pace yet to jump from, so it may stand him over his feet at once.
         overFeet = OverFeet();
+        holding = false;
     }
 
     void ArenaTarget.IDriver.Drive(float dt)
@@ -121,6 +122,7 @@ public sealed partial class ActiveBody : Component, ArenaTarget.IDriver
         State = mode;
         stateTime = 0;
         overFeet = Vector3.Zero;
+        holding = false;
         if (mode is Mode.Fall or Mode.Ground or Mode.GetUp)
         {
             Unplant();
