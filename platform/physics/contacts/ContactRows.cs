@@ -32,12 +32,16 @@ sealed class ContactRows
         Count = count;
     }
 
-    /// <summary>Tells the solver how fast each of these points may close.</summary>
-    public void BeginSubstep(ReadOnlySpan<int> points, float substepsPerSecond)
+    /// <summary>
+    /// Tells the solver how fast each of these points may close. After the first substep, what each pushed in the
+    /// substep before is added up first, in the same pass.
+    /// </summary>
+    public void BeginSubstep(ReadOnlySpan<int> points, float substepsPerSecond, bool afterAnother)
     {
         foreach (int i in points)
         {
             ref Row row = ref rows[i];
+            if (afterAnother) AddImpulse(ref row);
             ref ContactData data = ref row.Patch.Data;
             RigidPose first = PoseOf(data.Body1.Data);
             RigidPose second = PoseOf(data.Body2.Data);
@@ -48,12 +52,6 @@ sealed class ContactRows
             contact.Flag |= ContactData.Contact.Flags.NewContact;
             contact.Bias = -MathF.Max(gap, 0) * substepsPerSecond;
         }
-    }
-
-    /// <summary>Adds up what each of these points has pushed in the substep.</summary>
-    public void EndSubstep(ReadOnlySpan<int> points)
-    {
-        foreach (int i in points) AddImpulse(ref rows[i]);
     }
 
     /// <summary>Adds up what each point in the range has pushed in the substep, and says whether any has.</summary>

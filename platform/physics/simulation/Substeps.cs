@@ -211,8 +211,7 @@ sealed class Substeps
     /// <summary>What a substep has pushed is added up as the next begins; the last is added up after the step's end.</summary>
     void BeginPoints(ReadOnlySpan<int> batchPoints, int substep)
     {
-        if (substep > 0) rows.EndSubstep(batchPoints);
-        rows.BeginSubstep(batchPoints, step.InverseSubstepDt);
+        rows.BeginSubstep(batchPoints, step.InverseSubstepDt, afterAnother: substep > 0);
     }
 
     /// <summary>The pushes taken once a step, as the library takes them in each substep.</summary>
