@@ -150,7 +150,13 @@ sealed partial class IslandSolver
         ref LinkWork work = ref lent[0];
         for (int lane = 0; lane < bundled.Length; lane++)
         {
+            // The next island's joints are fetched while this one's are prepared: a joint's first touch waits on
+            // memory, and one joint ahead, as alone, is too short a time to hide it.
             Span<Row> island = IslandRows(bundled[lane]);
+            if (lane + 1 < bundled.Length)
+            {
+                foreach (ref Row row in IslandRows(bundled[lane + 1])) FetchAhead(row);
+            }
             int links = 0;
             for (int r = 0; r < island.Length; r++)
             {
@@ -191,11 +197,7 @@ sealed partial class IslandSolver
             int link = 0;
             foreach (ref Row row in IslandRows(bundled[lane]))
             {
-                if (row.Link == null) continue;
-
-                if (row.Link.Pinned) row.Link.KeepPinned(lanes.PinImpulseOf(lane, link));
-                for (int r = 0; r < LinkBundle.TurnRows; r++) row.Link.Turning.Keep(r, lanes.RowImpulseOf(lane, link, r));
-                link++;
+                if (row.Link != null) lanes.Keep(lane, link++, row.Link);
             }
         }
     }

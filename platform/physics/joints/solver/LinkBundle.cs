@@ -362,18 +362,27 @@ sealed unsafe class LinkBundle
         spin[2] = at[5 * n];
     }
 
-    /// <summary>What a lane's joint carries over to the next substep: its impulse at the pin and its rows'.</summary>
-    public Vector3 PinImpulseOf(int lane, int link)
+    /// <summary>
+    /// Hands a lane's joint what it carries over to the next substep: its impulse at the pin and its rows', nought for
+    /// a row that rests, as its solver would have kept.
+    /// </summary>
+    public void Keep(int lane, int link, LinkSolver solver)
     {
-        float* at = (float*)(links + link * Fields + PinImpulse) + lane;
-        return new Vector3(at[0], at[Lanes], at[2 * Lanes]);
-    }
+        float* at = (float*)(links + link * Fields) + lane;
+        int n = Lanes;
+        if (pinned[link])
+        {
+            float* pin = at + PinImpulse * n;
+            solver.KeepPinned(new Vector3(pin[0], pin[n], pin[2 * n]));
+        }
 
-    /// <summary>Nought for a row that rests, as its solver would have kept.</summary>
-    public float RowImpulseOf(int lane, int link, int row)
-    {
-        float* at = (float*)(links + link * Fields + FirstRow + row * RowFields) + lane;
-        return BitConverter.SingleToInt32Bits(at[Acts * Lanes]) != 0 ? at[Impulse * Lanes] : 0;
+        SolverRows.Impulses kept = default;
+        for (int r = 0; r < RowCount; r++)
+        {
+            float* row = at + (FirstRow + r * RowFields) * n;
+            if (BitConverter.SingleToInt32Bits(row[Acts * n]) != 0) kept[r] = row[Impulse * n];
+        }
+        solver.Turning.Keep(kept);
     }
 
     /// <summary>One iteration over the joints, in their order.</summary>

@@ -215,8 +215,8 @@ abstract class SolverRows(int count)
         for (int i = 0; i < count; i++) held[i] = rows.ImpulseOf(i);
     }
 
-    /// <summary>Keeps what one row carries out of the substep, for rows solved elsewhere than in a set.</summary>
-    public void Keep(int row, float impulse) => held[row] = impulse;
+    /// <summary>Keeps what the rows carry out of the substep, for rows solved elsewhere than in a set.</summary>
+    public void Keep(in Impulses impulses) => held = impulses;
 
     [InlineArray(6)]
     public struct Impulses
