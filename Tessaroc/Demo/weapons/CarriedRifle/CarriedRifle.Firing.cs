@@ -74,6 +74,9 @@ public sealed partial class CarriedRifle
 
     void StepRecoil()
     {
+        // A spring at rest stays there: its first small step leaves it as every later one would, down to the signs
+        // of its zeros, so a weapon that has not fired for a while takes one step a frame rather than four or five.
+        bool resting = kick == Vector3.Zero && kickVelocity == Vector3.Zero && roll == 0 && rollVelocity == 0;
         var stiffness = new Vector3(TurnStiffness, TurnStiffness, BackStiffness);
         Vector3 damping = stiffness * new Vector3(1, 1, 1.1f);
         for (float left = MathF.Min(Clock.Delta, LongestRecoilFrame); left > 0; left -= RecoilStep)
@@ -83,6 +86,7 @@ public sealed partial class CarriedRifle
             rollVelocity -= (RollStiffness * roll + rollVelocity) * RollStiffness * step;
             kick += kickVelocity * step;
             roll += rollVelocity * step;
+            if (resting) break;
         }
     }
 
