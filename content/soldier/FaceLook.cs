@@ -9,10 +9,11 @@ namespace Tessaroc.Content;
 /// <param name="HairLine">Metres that his hair starts above or below the common line.</param>
 /// <param name="Folds">How deep the folds run from the wings of his nose down past the corners of his mouth, 0..1.</param>
 /// <param name="BrowHair">How far up and down his brows' hair grows over the ridge, as a share of the common man's.</param>
+/// <param name="Flush">How ruddy the sun and the wind have left his cheeks and nose, 0..1.</param>
 sealed record FaceLook(
     string Name, int Skin, int Hair, float Beard, float Moustache = 0,
     float Nose = 1, float Bridge = 1, float Cheekbones = 1, float Jaw = 1, float Lips = 1, float BrowRidge = 1,
-    float HairLine = 0, float Chin = 1, float MouthWidth = 1, float Width = 1, float Folds = 0.3f, float BrowHair = 1)
+    float HairLine = 0, float Chin = 1, float MouthWidth = 1, float Width = 1, float Folds = 0.3f, float BrowHair = 1, float Flush = 0.2f)
 {
     /// <summary>The skin that the figure's material is, and that every tint of the sculptures is measured from.</summary>
     public static readonly Color CommonSkin = Color.Hex(0xb48d73);
@@ -23,17 +24,17 @@ sealed record FaceLook(
     public static readonly FaceLook[] All =
     [
         new("Fair", Skin: 0xcfa48a, Hair: 0x6a5238, Beard: 0.15f, Nose: 0.95f, Jaw: 0.9f, Chin: 1.3f,
-            MouthWidth: 0.92f, Width: 0.93f, Folds: 0.1f, BrowHair: 0.9f),
+            MouthWidth: 0.92f, Width: 0.93f, Folds: 0.1f, BrowHair: 0.9f, Flush: 0.5f),
         new("Olive", Skin: 0xab8163, Hair: 0x211a15, Beard: 1, Moustache: 0.6f, Nose: 1.05f, Bridge: 1.25f,
-            BrowRidge: 1.4f, Jaw: 1.1f, Width: 1.03f, Folds: 0.8f, BrowHair: 1.6f),
+            BrowRidge: 1.4f, Jaw: 1.1f, Width: 1.03f, Folds: 0.8f, BrowHair: 1.6f, Flush: 0.1f),
         new("Dark", Skin: 0x6b4633, Hair: 0x120e0c, Beard: 0.45f, Nose: 1.4f, Bridge: 0.8f, Lips: 1.5f,
-            HairLine: 0.006f, MouthWidth: 1.12f, Width: 1.05f, Chin: 0.85f, BrowHair: 1.2f),
+            HairLine: 0.006f, MouthWidth: 1.12f, Width: 1.05f, Chin: 0.85f, BrowHair: 1.2f, Flush: 0),
         new("Steppe", Skin: 0xbd9470, Hair: 0x14110f, Beard: 0.05f, Nose: 1.1f, Bridge: 0.5f, Cheekbones: 1.8f,
-            Jaw: 1.05f, BrowRidge: 0.5f, Width: 1.1f, Chin: 0.8f, BrowHair: 0.8f),
+            Jaw: 1.05f, BrowRidge: 0.5f, Width: 1.1f, Chin: 0.8f, BrowHair: 0.8f, Flush: 0.45f),
         new("Ruddy", Skin: 0xd39c84, Hair: 0x4f3122, Beard: 0.85f, Nose: 1, Jaw: 1.14f, BrowRidge: 1.2f,
-            HairLine: -0.01f, Chin: 1.35f, Width: 1.06f, Folds: 1, BrowHair: 1.3f),
+            HairLine: -0.01f, Chin: 1.35f, Width: 1.06f, Folds: 1, BrowHair: 1.3f, Flush: 1),
         new("Tanned", Skin: 0x94694f, Hair: 0x1c1611, Beard: 0.55f, Moustache: 1, Nose: 1.15f, Bridge: 1.4f,
-            Cheekbones: 1.2f, Lips: 0.85f, Jaw: 0.88f, Width: 0.9f, Chin: 1.1f, Folds: 0.65f, BrowHair: 1.45f),
+            Cheekbones: 1.2f, Lips: 0.85f, Jaw: 0.88f, Width: 0.9f, Chin: 1.1f, Folds: 0.65f, BrowHair: 1.45f, Flush: 0.15f),
     ];
 
     /// <summary>What the common skin is multiplied by to give his.</summary>

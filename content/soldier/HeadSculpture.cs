@@ -49,9 +49,10 @@ static class HeadSculpture
     /// <summary>
     /// What the skin is multiplied by on the nose that the game sets on the face, so that it is the skin round it: the
     /// nose's plain material lacks the blood that the skin's shader shows through the face, and stands out into the
-    /// light, and without these it showed paler and pinker than the cheeks.
+    /// light, and without these it showed paler and pinker than the cheeks. A ruddy man's nose is ruddy too.
     /// </summary>
-    public static Color NoseTint(FaceLook face) => face.Tone * new Color(0.9f, 0.84f, 0.8f);
+    public static Color NoseTint(FaceLook face) =>
+        face.Tone * new Color(0.9f, 0.84f - 0.06f * face.Flush, 0.8f - 0.06f * face.Flush);
 
     /// <summary>The right half of the face; the left is the same.</summary>
     static Feature[] Features(FaceLook face)
@@ -77,6 +78,8 @@ static class HeadSculpture
             new(new(0.064f, 0.051f), new(0.012f, 0.004f * face.BrowHair), 0, Color.Mix(Color.White, hair, 0.5f)),
             new(new(0, 0.008f), new(0.012f * face.Nose, 0.026f), 0.013f * face.Bridge, new(1.05f, 1.05f, 1.05f)),
             new(new(0.013f * face.Nose, -0.031f), new(0.01f * face.Nose, 0.01f), 0.017f, new(1, 0.9f, 0.9f)),
+            // The sun and the wind redden the cheeks, the more in some men than in others.
+            new(new(0.056f, -0.022f), new(0.026f, 0.022f), 0, Color.Mix(Color.White, new Color(1.04f, 0.86f, 0.84f), 0.6f * face.Flush)),
             // The cheekbone takes the light; the cheek falls in under it towards the jaw.
             new(new(0.066f, -0.006f), new(0.022f, 0.013f), 0.007f * face.Cheekbones, new(1.1f, 1.05f, 1.02f)),
             new(new(0.064f, -0.052f), new(0.026f, 0.024f), -0.0045f * face.Cheekbones, new(0.9f, 0.89f, 0.91f)),
