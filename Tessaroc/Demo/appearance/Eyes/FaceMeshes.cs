@@ -97,12 +97,15 @@ static class FaceMeshes
         return ball;
     }
 
-    /// <summary>Degrees from the front of the iris's sphere at each ring, crowded towards its rim.</summary>
-    static readonly float[] IrisRings = [0, 14, 24, 33, 42, 51, 60, 68, 75, 81, 86, 90, 130, 180];
+    /// <summary>
+    /// Degrees from the front of the iris's sphere at each ring, crowded towards its rim; its back half lies within
+    /// the eyeball and is left out.
+    /// </summary>
+    static readonly float[] IrisRings = [0, 18, 32, 45, 57, 67, 76, 83, 90];
 
     static Mesh ModelIris()
     {
-        const int spokes = 24;
+        const int spokes = 16;
         Mesh iris = new GridMesh().Add(IrisRings.Length - 1, spokes, (ring, spoke) =>
         {
             float polar = IrisRings[ring] * Scalar.DegreesToRadians, round = spoke * MathF.Tau / spokes;
@@ -115,12 +118,12 @@ static class FaceMeshes
             // 0 at the middle, 1 at the rim, seen from in front.
             float fromMiddle = MathF.Min(2 * new Vector2(point.X, point.Y).Length(), 1);
             float round = MathF.Atan2(point.Y, point.X);
-            float fibre = 0.5f + 0.25f * MathF.Sin(7 * round) + 0.25f * MathF.Sin(17 * round + 1.3f);
+            float fibre = 0.5f + 0.25f * MathF.Sin(3 * round) + 0.25f * MathF.Sin(7 * round + 1.3f);
             float flecks = Scalar.Smoothstep(1 - MathF.Abs(fromMiddle - 0.55f) / 0.14f);
             float rim = Scalar.Smoothstep((fromMiddle - 0.8f) / 0.16f);
             float lidded = Scalar.Smoothstep((2 * point.Y - 0.2f) / 0.6f);
             float shade = (1 + 0.55f * flecks) * (0.88f + 0.24f * fibre) * (1 - 0.62f * rim) * (1 - 0.3f * lidded);
-            return point.Z < 0 ? Color.Grey(0.4f) : Color.Grey(shade);
+            return Color.Grey(shade);
         });
         return iris;
     }
