@@ -38,8 +38,9 @@ public sealed class IslandTests : IDisposable
 
     /// <summary>
     /// Standing soldiers are solved in bundles of like islands, a lane of a vector to each, and every lane must come
-    /// out as its island would alone, to the bit: a bundle of eight and one of three, a soldier who lost an arm and
-    /// fits no bundle, one fallen over whose hands and knees meet the ground, and a dead one, limp on the same joints.
+    /// out as its island would alone, to the bit: bundles of eight and fewer, a soldier who lost an arm and
+    /// fits no bundle, one fallen over whose hands and knees meet the ground, and a dead one, limp on the same joints;
+    /// on one thread and shared out.
     /// </summary>
     [Fact]
     public void Soldiers_solved_side_by_side_move_to_the_bit_as_each_does_alone()
@@ -49,7 +50,7 @@ public sealed class IslandTests : IDisposable
             stage.Restart();
             Yard.Ground();
             List<RagdollBody> bodies =
-                [.. Enumerable.Range(0, 13).Select(i => StandingDummy.Create(new Vector3(i % 5 * 2, 0, i / 5 * 2)))];
+                [.. Enumerable.Range(0, 18).Select(i => StandingDummy.Create(new Vector3(i % 6 * 2, 0, i / 6 * 2)))];
             bodies[3].Sever(bodies[3].Parts.First(part => part.IsArm && part.Joint != null));
             bodies[5].Entity.Rotation = Turn.Euler(0, 0, 40);
             bodies[9].Kill();
@@ -65,16 +66,21 @@ public sealed class IslandTests : IDisposable
         try
         {
             Workers.Count = 1;
-            IslandSolver.Bundled = true;
-            int[] together = Run();
             IslandSolver.Bundled = false;
-            Assert.Equal(Run(), together);
+            int[] alone = Run();
+            IslandSolver.Bundled = true;
+            Assert.Equal(alone, Run());
+
+            // Shared out, the soldiers fall into other groups, and their bundles into other lanes.
+            Workers.Count = threads;
+            Assert.Equal(alone, Run());
         }
         finally
         {
             (IslandSolver.Bundled, Workers.Count) = (bundled, threads);
         }
         Assert.True(bundled);
+        Assert.InRange(threads, 2, int.MaxValue);
     }
 
     /// <summary>
