@@ -157,6 +157,7 @@ public sealed partial class BloodTracePool
 
         mark.ActiveIndex = active.Count;
         still[mark.ActiveIndex] = false;
+        mayBeSpeck[mark.ActiveIndex] = mark.Static && !mark.Footprint;
         active.Add(mark);
         index.Add(mark);
         UpdateTransform(mark);

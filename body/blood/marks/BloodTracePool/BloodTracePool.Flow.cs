@@ -24,6 +24,19 @@ public sealed partial class BloodTracePool
     /// </summary>
     readonly float[] settledSpeck;
 
+    /// <summary>
+    /// By place among the active marks, for each that is still, when it was last wetted and for how long it stays
+    /// wet, as it held them when it settled: so that the search for a speck passes over the wet ones without reading
+    /// them either.
+    /// </summary>
+    readonly float[] settledWetAt, settledDrying;
+
+    /// <summary>
+    /// By place among the active marks, whether the mark may ever dry to a speck, as far as what it has been from its
+    /// making tells: a mark on something that moves, or a footprint, never does.
+    /// </summary>
+    readonly bool[] mayBeSpeck;
+
     public void Step(float dt)
     {
         if (dt <= 0 || !root.Exists()) return;
@@ -49,6 +62,8 @@ public sealed partial class BloodTracePool
             // Time only dries it further; what could set it going again marks it dirty, which stirs it.
             still[mark.ActiveIndex] = true;
             settledSpeck[mark.ActiveIndex] = mark.SpeckVolume;
+            settledWetAt[mark.ActiveIndex] = mark.WetAt;
+            settledDrying[mark.ActiveIndex] = mark.DrySeconds;
             return;
         }
 

@@ -34,10 +34,17 @@ public sealed partial class BloodTracePool
     {
         for (int probe = 0; probe < 160; probe++)
         {
-            consolidateCursor = (consolidateCursor + 1) % active.Count;
-            if (still[consolidateCursor] && settledSpeck[consolidateCursor] > LargestFolded) continue;
+            if (++consolidateCursor >= active.Count) consolidateCursor %= active.Count;
 
-            BloodMark speck = active[consolidateCursor];
+            // Most marks are passed over by what their places tell, without reading the marks themselves, which lie
+            // all over memory: one on something that moves and a footprint are never specks, nor is a still one that
+            // was too large or is still wet as it was when it settled.
+            int at = consolidateCursor;
+            if (!mayBeSpeck[at]) continue;
+            bool settledAside = settledSpeck[at] > LargestFolded || clock - settledWetAt[at] < settledDrying[at];
+            if (still[at] && settledAside) continue;
+
+            BloodMark speck = active[at];
             if (!speck.IsDrySpeck(clock, LargestFolded) || LargerNeighbour(speck) is not { } neighbour) continue;
 
             neighbour.Residue += speck.Total;

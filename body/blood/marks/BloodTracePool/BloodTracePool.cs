@@ -27,6 +27,7 @@ public sealed partial class BloodTracePool : IDisposable
         marks = [.. Enumerable.Range(0, slots).Select(slot => new BloodMark(slot, Stir))];
         still = new bool[slots];
         settledSpeck = new float[slots];
+        (settledWetAt, settledDrying, mayBeSpeck) = (new float[slots], new float[slots], new bool[slots]);
         active = new List<BloodMark>(slots);
         free = new Stack<int>(Enumerable.Range(0, slots).Reverse());
         index = new MarkIndex(slots);
@@ -108,7 +109,7 @@ public sealed partial class BloodTracePool : IDisposable
     /// <summary>The next mark in a sweep that goes round and round the active ones.</summary>
     BloodMark NextMark(ref int cursor)
     {
-        cursor = (cursor + 1) % active.Count;
+        if (++cursor >= active.Count) cursor %= active.Count;
         return active[cursor];
     }
 
@@ -122,9 +123,13 @@ public sealed partial class BloodTracePool : IDisposable
     {
         BloodMark last = active[^1];
         active[mark.ActiveIndex] = last;
-        still[mark.ActiveIndex] = still[last.ActiveIndex];
-        settledSpeck[mark.ActiveIndex] = settledSpeck[last.ActiveIndex];
-        still[last.ActiveIndex] = false;
+        int place = mark.ActiveIndex, from = last.ActiveIndex;
+        still[place] = still[from];
+        settledSpeck[place] = settledSpeck[from];
+        settledWetAt[place] = settledWetAt[from];
+        settledDrying[place] = settledDrying[from];
+        mayBeSpeck[place] = mayBeSpeck[from];
+        still[from] = false;
         last.ActiveIndex = mark.ActiveIndex;
         active.RemoveAt(active.Count - 1);
 
