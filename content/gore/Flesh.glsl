@@ -69,8 +69,8 @@ void face(inout Surface s, vec3 metres)
 {
     float middle = exp(-pow(metres.x / 0.032, 2.0)) * step(0.0, metres.z);
     float oily = middle * max(smoothstep(0.02, 0.06, metres.y), smoothstep(-0.085, -0.11, metres.y));
-    float cheek = exp(-dot((vec2(abs(metres.x), metres.y) - vec2(0.06, -0.03)) / vec2(0.03, 0.035),
-        (vec2(abs(metres.x), metres.y) - vec2(0.06, -0.03)) / vec2(0.03, 0.035)));
+    vec2 fromCheek = (vec2(abs(metres.x), metres.y) - vec2(0.06, -0.03)) / vec2(0.03, 0.035);
+    float cheek = exp(-dot(fromCheek, fromCheek));
     s.smoothness *= mix(1.0, 1.35, oily) * mix(1.0, 0.7, cheek);
     s.albedo *= 0.94 + 0.12 * noise(metres * 140.0 + 2.1);
     s.emission += scattered(s) + glisten(s, oily, cheek, metres);
