@@ -31,9 +31,6 @@ sealed class ContactFinder
     /// <summary>The work is done in the axes of one form; this says which, and whether it is the second.</summary>
     (RigidPose Pose, bool Reversed) frame;
 
-    /// <summary>The frame's rotation, as a matrix, for every point found in it.</summary>
-    Matrix3 frameTurn = Matrix3.Identity;
-
     /// <summary>Each thread makes one as it first looks for contacts, before the steps of a battle are steady.</summary>
     public ContactFinder() => Gap.MakeRoom();
 
@@ -46,18 +43,18 @@ sealed class ContactFinder
         switch (first.Form, second.Form)
         {
             case (RoundForm a, RoundForm b):
-                SetFrame(RigidPose.Identity, false);
+                frame = (RigidPose.Identity, false);
                 EmitEdge(new PlacedConvex(a, first.Pose), new PlacedConvex(b, second.Pose), travel);
                 break;
             case (ConvexForm a, ConvexForm b):
                 FindBetween(new PlacedConvex(a, first.Pose), new PlacedConvex(b, second.Pose), travel);
                 break;
             case (FacetedForm surface, ConvexForm b):
-                SetFrame(first.Pose, false);
+                frame = (first.Pose, false);
                 FindOnSurface(surface, new PlacedConvex(b, second.Pose), travel);
                 break;
             case (ConvexForm a, FacetedForm surface):
-                SetFrame(second.Pose, true);
+                frame = (second.Pose, true);
                 FindOnSurface(surface, new PlacedConvex(a, first.Pose), -travel);
                 break;
         }
@@ -65,36 +62,31 @@ sealed class ContactFinder
 
     void FindBetween(in PlacedConvex first, in PlacedConvex second, Vector3 travel)
     {
-        // The second is the scenery, if either is, and its face wins a tie. Each is seen from the other as its faces
-        // are weighed, and the one whose face is taken is seen so again as it is clipped.
-        var firstSeen = new Seen(first, second.Pose);
-        FaceChoice ofSecond = BestFace(second.Form, firstSeen, second.Pose.Rotation.Inverted * -travel);
+        // The second is the scenery, if either is, and its face wins a tie.
+        FaceChoice ofSecond = BestFace(second, first, -travel);
         if (ofSecond.Height > reach) return;
 
-        var secondSeen = new Seen(second, first.Pose);
-        FaceChoice ofFirst = BestFace(first.Form, secondSeen, first.Pose.Rotation.Inverted * travel);
+        FaceChoice ofFirst = BestFace(first, second, travel);
         if (ofFirst.Height > reach) return;
 
-        if (ofFirst.Score > ofSecond.Score + SamePlace)
-            FindOnFace(first, ofFirst, secondSeen, travel, reversed: false);
-        else
-            FindOnFace(second, ofSecond, firstSeen, -travel, reversed: true);
+        if (ofFirst.Score > ofSecond.Score + SamePlace) FindOnFace(first, ofFirst, second, travel, reversed: false);
+        else FindOnFace(second, ofSecond, first, -travel, reversed: true);
     }
 
     /// <summary>
-    /// Of the faces that keep the other out, the one that will hinder it least; failing that, the nearest. The other
-    /// is seen from the owner, and so is its travel.
+    /// Of the faces that keep the other out, the one that will hinder it least; failing that, the nearest.
     /// </summary>
-    FaceChoice BestFace(ConvexForm owner, in Seen other, Vector3 travel)
+    FaceChoice BestFace(in PlacedConvex owner, in PlacedConvex other, Vector3 travel)
     {
         var best = new FaceChoice(0, float.MinValue, float.MinValue);
-        if (owner is BoxForm box && other.Shape.Form is BoxForm or RoundForm) return BestFaceOf(box, other, travel);
-        if (owner.FaceCount == 0) return best;
+        if (owner.Form.FaceCount == 0) return best;
 
-        for (int face = 0; face < owner.FaceCount; face++)
+        PlacedConvex local = other.RelativeTo(owner.Pose);
+        travel = owner.Pose.Rotation.Inverted * travel;
+        for (int face = 0; face < owner.Form.FaceCount; face++)
         {
-            Plane plane = owner.FacePlane(face);
-            float height = other.Shape.HeightAbove(plane);
+            Plane plane = owner.Form.FacePlane(face);
+            float height = local.HeightAbove(plane);
             var choice = new FaceChoice(face, height, height + MathF.Min(0, Vector3.Dot(plane.Normal, travel)));
             if (height > reach) return choice;
             if (choice.Score > best.Score) best = choice;
@@ -102,34 +94,11 @@ sealed class ContactFinder
         return best;
     }
 
-    /// <summary>
-    /// The same for a box, whose faces look along its axes, over a box or a round form: either reaches as far each
-    /// way along an axis from its middle, which its turn, one matrix, tells for all three axes at once.
-    /// </summary>
-    FaceChoice BestFaceOf(BoxForm box, in Seen other, Vector3 travel)
+    void FindOnFace(in PlacedConvex owner, in FaceChoice face, in PlacedConvex other, Vector3 travel, bool reversed)
     {
-        var best = new FaceChoice(0, float.MinValue, float.MinValue);
-        Vector3 middle = other.Shape.Pose.Position;
-        Vector3 size = box.HalfSize;
-        Vector3 depth = other.DepthAlongAxes() + new Vector3(other.Shape.Form.Radius);
-        for (int face = 0; face < 6; face++)
-        {
-            int axis = face % 3;
-            float along = face < 3 ? middle[axis] : -middle[axis];
-            float height = along - size[axis] - depth[axis];
-            float toward = face < 3 ? travel[axis] : -travel[axis];
-            var choice = new FaceChoice(face, height, height + MathF.Min(0, toward));
-            if (height > reach) return choice;
-            if (choice.Score > best.Score) best = choice;
-        }
-        return best;
-    }
-
-    void FindOnFace(in PlacedConvex owner, in FaceChoice face, in Seen other, Vector3 travel, bool reversed)
-    {
-        SetFrame(owner.Pose, reversed);
-        PlacedConvex local = other.Shape;
-        clip.Clip(owner.Form, face.Index, local, other.Turn);
+        frame = (owner.Pose, reversed);
+        PlacedConvex local = other.RelativeTo(owner.Pose);
+        clip.Clip(owner.Form, face.Index, local);
         if (clip.Lowest <= face.Height + SamePlace || face.HeightAfterStep > -Skin)
         {
             EmitClip();
@@ -145,7 +114,6 @@ sealed class ContactFinder
     void FindOnSurface(FacetedForm surface, in PlacedConvex shape, Vector3 travel)
     {
         PlacedConvex local = shape.RelativeTo(frame.Pose);
-        var turn = Matrix3.From(local.Pose.Rotation);
         travel = frame.Pose.Rotation.Inverted * travel;
         Vector3 middle = local.Pose.Apply(local.Form.Middle);
         Aabb reachable = local.Bounds.Swept(travel).Padded(reach - travel.Length());
@@ -154,19 +122,16 @@ sealed class ContactFinder
             PlacedConvex triangle = facetForm.Become(facet);
             Plane plane = facetForm.FacePlane(0);
             if (surface.IsSolidBehind || Plane.DotCoordinate(plane, middle) > -BehindFacet)
-                FindOnFacet(facet, triangle, plane, local, turn, travel);
+                FindOnFacet(facet, triangle, plane, local, travel);
         }
     }
 
-    /// <param name="turn">The shape's rotation, as a matrix.</param>
-    void FindOnFacet(
-        in Facet facet, in PlacedConvex triangle, in Plane plane, in PlacedConvex shape, in Matrix3 turn,
-        Vector3 travel)
+    void FindOnFacet(in Facet facet, in PlacedConvex triangle, in Plane plane, in PlacedConvex shape, Vector3 travel)
     {
         float height = shape.HeightAbove(plane);
         if (height > reach) return;
 
-        clip.Clip(facetForm, 0, shape, turn);
+        clip.Clip(facetForm, 0, shape);
         if (clip.Lowest <= height + SamePlace || (facet.SharpEdges == 0 && shape.Form.Radius == 0))
         {
             EmitClip();
@@ -217,41 +182,7 @@ sealed class ContactFinder
             Emit(gap);
     }
 
-    void Emit(in Gap local)
-    {
-        Gap gap = frame.Reversed ? local.Reversed : local;
-        Vector3 at = frame.Pose.Position;
-        output.Add(new Gap(
-            at + frameTurn * gap.OnFirst, at + frameTurn * gap.OnSecond, frameTurn * gap.Normal, gap.Distance));
-    }
-
-    void SetFrame(in RigidPose pose, bool reversed)
-    {
-        frame = (pose, reversed);
-        frameTurn = Matrix3.From(pose.Rotation);
-    }
-
-    /// <summary>
-    /// A form as another sees it, with its turn as a matrix: made once, it rotates each of the vectors that its faces
-    /// and corners are weighed and clipped by for less than the quaternion does.
-    /// </summary>
-    readonly struct Seen
-    {
-        public Seen(in PlacedConvex shape, in RigidPose from)
-        {
-            Shape = shape.RelativeTo(from);
-            Turn = Matrix3.From(Shape.Pose.Rotation);
-        }
-
-        public PlacedConvex Shape { get; }
-
-        public Matrix3 Turn { get; }
-
-        /// <summary>How far the core of a box or a round form reaches from its middle along each of the axes.</summary>
-        public Vector3 DepthAlongAxes() => Shape.Form is BoxForm box
-            ? Turn.Absolute * box.HalfSize
-            : Turn.Absolute.Y * ((RoundForm)Shape.Form).HalfLength;
-    }
+    void Emit(in Gap local) => output.Add((frame.Reversed ? local.Reversed : local).At(frame.Pose));
 
     /// <param name="Height">Of the other form's lowest point above the face.</param>
     readonly record struct FaceChoice(int Index, float Height, float HeightAfterStep)

@@ -27,14 +27,12 @@ sealed class FaceClip
         }
     }
 
-    /// <param name="turn">The shape's rotation, as a matrix.</param>
-    public void Clip(ConvexForm owner, int faceIndex, in PlacedConvex shape, in Matrix3 turn)
+    public void Clip(ConvexForm owner, int faceIndex, in PlacedConvex shape)
     {
         plane = owner.FacePlane(faceIndex);
         radius = shape.Form.Radius;
-        Count = shape.Form.FeatureToward(turn.Transposed * -plane.Normal, corners);
-        Vector3 at = shape.Pose.Position;
-        for (int i = 0; i < Count; i++) corners[i] = at + turn * corners[i];
+        Count = shape.Form.FeatureToward(shape.Pose.Rotation.Inverted * -plane.Normal, corners);
+        for (int i = 0; i < Count; i++) corners[i] = shape.Pose.Apply(corners[i]);
 
         int sides = owner.FaceCorners(faceIndex, face);
         for (int side = 0, previous = sides - 1; side < sides && Count > 0; previous = side++)

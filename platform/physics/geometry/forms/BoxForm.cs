@@ -10,8 +10,6 @@ sealed class BoxForm : ConvexForm
 
     public override int FaceCount => 6;
 
-    public Vector3 HalfSize => halfSize;
-
     public BoxForm Resize(Vector3 newHalfSize)
     {
         halfSize = Vector3.Max(Vector3.Abs(newHalfSize), new Vector3(Thinnest));
@@ -22,18 +20,6 @@ sealed class BoxForm : ConvexForm
     public override Vector3 Support(Vector3 direction) => Vector3.CopySign(halfSize, direction);
 
     public override Plane FacePlane(int face) => new(Normals[face], -Vector3.Dot(Normals[face % 3], halfSize));
-
-    /// <summary>The face that looks most along the direction: by its largest component, the first of a tie.</summary>
-    public override int FeatureToward(Vector3 direction, Span<Vector3> corners)
-    {
-        (int best, float most) = (0, direction.X);
-        if (direction.Y > most) (best, most) = (1, direction.Y);
-        if (direction.Z > most) (best, most) = (2, direction.Z);
-        if (-direction.X > most) (best, most) = (3, -direction.X);
-        if (-direction.Y > most) (best, most) = (4, -direction.Y);
-        if (-direction.Z > most) best = 5;
-        return FaceCorners(best, corners);
-    }
 
     public override int FaceCorners(int face, Span<Vector3> corners)
     {
