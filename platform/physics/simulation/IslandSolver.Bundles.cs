@@ -62,9 +62,27 @@ sealed partial class IslandSolver
             Lanes.Begin();
             for (int w = first; w < end; w++)
             {
-                if (Lanes.LaneCount < LinkBundle.Lanes && Enrol(data, Lanes, solver.IslandRows(w)))
+                Span<Row> rows = solver.IslandRows(w);
+                if (Lanes.LaneCount < LinkBundle.Lanes && Enrol(data, Lanes, rows))
+                {
                     Islands[Bundled++] = w;
-                else alone[Alone++] = w;
+                    continue;
+                }
+
+                // A bundle of one gives way to the next island that fits one: the first may be the group's only
+                // wounded soldier, of a make that no other island shares.
+                if (Bundled == 1)
+                {
+                    Lanes.Begin();
+                    if (Enrol(data, Lanes, rows))
+                    {
+                        alone[Alone++] = Islands[0];
+                        Islands[0] = w;
+                        continue;
+                    }
+                    Enrol(data, Lanes, solver.IslandRows(Islands[0]));
+                }
+                alone[Alone++] = w;
             }
 
             // The islands of a bundle too small to pay are solved with the others.

@@ -38,8 +38,8 @@ public sealed class IslandTests : IDisposable
 
     /// <summary>
     /// Standing soldiers are solved in bundles of like islands, a lane of a vector to each, and every lane must come
-    /// out as its island would alone, to the bit: bundles of eight and fewer, a soldier who lost an arm and
-    /// fits no bundle, one fallen over whose hands and knees meet the ground, and a dead one, limp on the same joints;
+    /// out as its island would alone, to the bit: bundles of eight and fewer, soldiers who lost an arm or a foot and
+    /// fit no bundle, one fallen over whose hands and knees meet the ground, and a dead one, limp on the same joints;
     /// on one thread and shared out.
     /// </summary>
     [Fact]
@@ -51,6 +51,7 @@ public sealed class IslandTests : IDisposable
             Yard.Ground();
             List<RagdollBody> bodies =
                 [.. Enumerable.Range(0, 18).Select(i => StandingDummy.Create(new Vector3(i % 6 * 2, 0, i / 6 * 2)))];
+            bodies[0].Sever(bodies[0].Parts.First(part => part.Region == BodyRegion.Foot));
             bodies[3].Sever(bodies[3].Parts.First(part => part.IsArm && part.Joint != null));
             bodies[5].Entity.Rotation = Turn.Euler(0, 0, 40);
             bodies[9].Kill();
