@@ -58,6 +58,25 @@ public sealed class ActiveBodyWalkTests : IDisposable
         Assert.True(furthestBack > -0.2f, $"went {-furthestBack:F2} m back");
         Assert.InRange(walker.Body.CenterOfMass.Z - start.Z, 5, 16);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Walking_or_running_he_crouches_as_he_goes_and_keeps_his_feet(bool run)
+    {
+        ActiveBody walker = Walker(standing: 0.5f);
+        walker.Move = (run ? walker.RunSpeed : walker.WalkSpeed) * Vector3.Forward;
+        range.Run(3);
+        float upright = walker.PelvisHeight;
+        walker.Crouch = true;
+        for (float t = 0; t < 4; t += 0.1f)
+        {
+            range.Run(0.1f);
+            Assert.True(walker.State != ActiveBody.Mode.Fall, $"fell at {t:F1} s");
+        }
+
+        Assert.True(walker.PelvisHeight < upright - 0.15f, $"{upright:F2} to {walker.PelvisHeight:F2}");
+    }
 }
 
 /// <summary>Each case on its own seeded range, since the seed decides how his last steps fall.</summary>

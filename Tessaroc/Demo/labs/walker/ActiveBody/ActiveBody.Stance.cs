@@ -27,9 +27,11 @@ public sealed partial class ActiveBody
 
     /// <summary>
     /// How fast his pose sinks into a crouch or rises from it, in m/s. Dropped all at once, his pinned trunk would be
-    /// pulled down at three times the pull of gravity and thrown off his feet; a man takes half a second.
+    /// pulled down at three times the pull of gravity and thrown off his feet. His legs bend under it as it sinks and
+    /// push along their length, the more the faster it goes: at 0.5 m/s the leg left behind him as he walked threw him
+    /// on at 1.6 m/s past his feet, and he fell. A man takes a second.
     /// </summary>
-    const float CrouchPace = 0.5f;
+    const float CrouchPace = 0.25f;
 
     /// <summary>Offset of the pose's pelvis from his own, over the ground.</summary>
     Vector3 overFeet;
