@@ -120,22 +120,25 @@ sealed class IslandSets(World world)
         for (int i = 0; i < islands.Count; i++) largest = Math.Max(largest, BodiesOf(islands[i]).Count);
         int wanted = largest / 2 + 1;
 
+        // A search that finds no set with room finds none for the islands after it either, which may only look
+        // further on in the stock, so the first to fail ends the readying: each step used to search the whole stock
+        // once for every island still short of room.
         int readied = 0;
         foreach (Island island in stock)
         {
             if (readied++ == SplitsReadied) break;
 
             ref HashSet<SolverBody> set = ref BodiesOf(island);
-            if (set.EnsureCapacity(0) < wanted) Exchange(ref set, wanted, keepReady: readied);
+            if (set.EnsureCapacity(0) < wanted && !Exchange(ref set, wanted, keepReady: readied)) break;
         }
     }
 
     /// <summary>
     /// Puts the bodies of <paramref name="set"/> in a set with room for <paramref name="wanted"/>, if one is spare or
     /// held by a spent island after the first <paramref name="keepReady"/>, and gives the set it had to where that
-    /// one came from. With none, the library grows the set as it would.
+    /// one came from. With none, the library grows the set as it would, and it says so.
     /// </summary>
-    void Exchange(ref HashSet<SolverBody> set, int wanted, int keepReady)
+    bool Exchange(ref HashSet<SolverBody> set, int wanted, int keepReady)
     {
         int best = -1;
         for (int i = 0; i < spare.Count; i++)
@@ -148,7 +151,7 @@ sealed class IslandSets(World world)
             HashSet<SolverBody> roomy = spare[best];
             spare[best] = Emptied(set, into: roomy);
             set = roomy;
-            return;
+            return true;
         }
 
         int passed = 0;
@@ -160,8 +163,9 @@ sealed class IslandSets(World world)
             HashSet<SolverBody> roomy = other;
             other = Emptied(set, into: roomy);
             set = roomy;
-            return;
+            return true;
         }
+        return false;
     }
 
     /// <summary>Moves the bodies of <paramref name="set"/> into the empty <paramref name="into"/>, and returns it empty.</summary>
