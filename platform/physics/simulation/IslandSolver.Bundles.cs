@@ -115,7 +115,7 @@ sealed partial class IslandSolver
             ref SmallConstraintData small = ref data.ActiveSmallConstraints[row.Index];
             LinkSolver link = row.Link;
             if (!small.IsEnabled || !link.Pinned && link.Travel.Acts
-                || !lanes.Enrol(links++, Of(small.Body1), Of(small.Body2), link.Pinned))
+                || !lanes.Enrol(links++, link, Of(small.Body1), Of(small.Body2)))
             {
                 fits = false;
                 break;
@@ -159,38 +159,22 @@ sealed partial class IslandSolver
     }
 
     /// <summary>
-    /// The warm start of each island in its order, as alone; then in each iteration the contacts of each island, and
-    /// the joints of all of them side by side.
+    /// The warm start of each island in its order, as alone: its contacts', then its joints', side by side with the
+    /// other islands'; then in each iteration the contacts of each island, and the joints of all of them side by side.
     /// </summary>
     void SolveBundle(World.SpanData data, LinkBundle lanes, ReadOnlySpan<int> bundled)
     {
-        LinkWork[] lent = linkWork ??= new LinkWork[LentLinks * 2];
-        ref LinkWork work = ref lent[0];
         for (int lane = 0; lane < bundled.Length; lane++)
         {
-            // The next island's joints are fetched while this one's are prepared: a joint's first touch waits on
-            // memory, and one joint ahead, as alone, is too short a time to hide it.
-            Span<Row> island = IslandRows(bundled[lane]);
-            if (lane + 1 < bundled.Length)
+            foreach (ref Row row in IslandRows(bundled[lane]))
             {
-                foreach (ref Row row in IslandRows(bundled[lane + 1])) FetchAhead(row);
-            }
-            int links = 0;
-            for (int r = 0; r < island.Length; r++)
-            {
-                if (r + 1 < island.Length) FetchAhead(island[r + 1]);
-                ref Row row = ref island[r];
-                if (row.Link == null)
-                {
-                    Prepare(data, row);
-                    continue;
-                }
-                PrepareLink(data, row, ref work);
-                lanes.Take(lane, links++, ref work);
+                if (row.Link != null) break;
+
+                Prepare(data, row);
             }
         }
+        lanes.Prepare(timeStep.SubstepDt);
 
-        lanes.Gather();
         for (int i = 0; i < iterations; i++)
         {
             for (int lane = 0; lane < bundled.Length; lane++)

@@ -18,7 +18,7 @@ namespace Tessaroc.Platform;
 /// the contacts' turn in each iteration and taken again after it.
 /// </para>
 /// </summary>
-sealed unsafe class LinkBundle
+sealed unsafe partial class LinkBundle
 {
     public static int Lanes => Vector256<float>.Count;
 
@@ -112,6 +112,8 @@ sealed unsafe class LinkBundle
     {
         links = Aligned(linkRoom);
         bodies = Aligned(bodyRoom);
+        poses = Aligned(poseRoom);
+        inputs = Aligned(inputRoom);
         bodyOf = new nint[Lanes * MostBodies];
         pushed = new ulong[Lanes];
     }
@@ -141,10 +143,12 @@ sealed unsafe class LinkBundle
     /// Takes a joint of the island in hand, the next in its order, and says whether it fits: the first island lays out
     /// where each body goes, and the others must join the same bodies in the same order.
     /// </summary>
-    public bool Enrol(int link, RigidBodyData* own, RigidBodyData* other, bool isPinned)
+    public bool Enrol(int link, LinkSolver solver, RigidBodyData* own, RigidBodyData* other)
     {
         if (link >= MostLinks || own->MotionType == MotionType.Static) return false;
 
+        bool isPinned = solver.Pinned;
+        solverOf[lanes * MostLinks + link] = solver;
         bool otherIsFixed = other->MotionType == MotionType.Static;
         int ownAt = PlaceOf(own, isFixed: false);
         int otherAt = PlaceOf(other, otherIsFixed);
@@ -210,73 +214,10 @@ sealed unsafe class LinkBundle
     }
 
     /// <summary>
-    /// Takes in the work of a joint, prepared for the substep by its solver, as the island's joint of that number in
-    /// the lane of the island in hand.
+    /// Takes the bodies' velocities in, once the contacts have given them their warm start; lanes that earlier bundles
+    /// filled and this one leaves empty are cleared, so that they only ever work on nought.
     /// </summary>
-    public void Take(int lane, int link, ref LinkWork work)
-    {
-        float* at = (float*)(links + link * Fields) + lane;
-        int n = Lanes;
-        at[OwnMass * n] = work.OwnBody->InverseMassVector.X;
-        at[OtherMass * n] = work.OtherBody->InverseMassVector.X;
-        Put(at + OwnArm * n, work.OwnArm);
-        Put(at + OtherArm * n, work.OtherArm);
-        Put(at + OwnYield * n, work.OwnYield);
-        Put(at + OtherYield * n, work.OtherYield);
-        if (work.Pinned)
-        {
-            Put(at + PinMass * n, work.PinMass);
-            Put(at + PinFromTurn * n, work.PinFromTurn);
-            Put(at + SpinFromPin * n, work.SpinFromPin);
-            Put(at + PinBias * n, work.PinBias);
-            Put(at + PinImpulse * n, work.PinImpulse);
-        }
-
-        int rows = work.Turning.Acting;
-        acting[link] = lane == 0 ? rows : acting[link] | rows;
-        for (int r = 0; r < RowCount; r++)
-        {
-            float* row = at + (FirstRow + r * RowFields) * n;
-            bool acts = (rows & 1 << r) != 0;
-            row[Acts * n] = BitConverter.Int32BitsToSingle(acts ? -1 : 0);
-            if (!acts) continue;
-
-            ref readonly SolverRow solverRow = ref work.Turning[r];
-            solverRow.Terms(out float mass, out float bias, out float softness, out float least, out float most);
-            Put(row + Axis * n, solverRow.Axis);
-            Put(row + Response * n, solverRow.Response);
-            row[Impulse * n] = solverRow.Impulse;
-            row[Mass * n] = mass;
-            row[Bias * n] = bias;
-            row[Softness * n] = softness;
-            row[Least * n] = least;
-            row[Most * n] = most;
-        }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void Put(float* at, Vector3 v)
-    {
-        int n = Lanes;
-        at[0] = v.X;
-        at[n] = v.Y;
-        at[2 * n] = v.Z;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void Put(float* at, in Matrix3 m)
-    {
-        int n = Lanes;
-        Put(at, m.X);
-        Put(at + 3 * n, m.Y);
-        Put(at + 6 * n, m.Z);
-    }
-
-    /// <summary>
-    /// Takes the bodies' velocities in, once the joints and contacts have given them their warm start; lanes that
-    /// earlier bundles filled and this one leaves empty are cleared, so that they only ever work on nought.
-    /// </summary>
-    public void Gather()
+    void Gather()
     {
         if (lanesUsed > lanes)
         {
@@ -453,7 +394,8 @@ sealed unsafe class LinkBundle
     }
 
     /// <summary>A vector of three, each of lanes.</summary>
-    readonly struct Vec(Vector256<float> x, Vector256<float> y, Vector256<float> z)
+    [method: MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal readonly struct Vec(Vector256<float> x, Vector256<float> y, Vector256<float> z)
     {
         public readonly Vector256<float> X = x;
         public readonly Vector256<float> Y = y;
@@ -465,12 +407,16 @@ sealed unsafe class LinkBundle
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Store(Vector256<float>* at) => (at[0], at[1], at[2]) = (X, Y, Z);
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static Vec operator +(Vec a, Vec b) => new(a.X + b.X, a.Y + b.Y, a.Z + b.Z);
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static Vec operator -(Vec a, Vec b) => new(a.X - b.X, a.Y - b.Y, a.Z - b.Z);
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static Vec operator -(Vec a) => new(-a.X, -a.Y, -a.Z);
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static Vec operator *(Vec a, Vector256<float> factor) => new(a.X * factor, a.Y * factor, a.Z * factor);
 
         /// <summary>As <see cref="Vector3.Cross"/> works it out.</summary>

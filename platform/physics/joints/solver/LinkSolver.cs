@@ -98,6 +98,9 @@ sealed partial class LinkSolver
     /// <summary>Keeps what a pinned joint's substep carries over, for a joint solved in a bundle (<see cref="LinkBundle"/>).</summary>
     public void KeepPinned(Vector3 impulse) => pinImpulse = impulse;
 
+    /// <summary>The impulse at the pin that the last substep left, for a joint prepared in a bundle.</summary>
+    public Vector3 HeldPin => pinImpulse;
+
     /// <summary>
     /// The two kinds are solved apart, each in a method of its own: as one, the compiler gave up inlining the rows'
     /// solve, the cross products and the application of impulses, and every iteration paid for calls instead.

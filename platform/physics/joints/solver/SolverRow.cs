@@ -204,6 +204,9 @@ abstract class SolverRows(int count)
 
     public void ForgetImpulses() => held = default;
 
+    /// <summary>What the rows carried out of the last substep, for rows prepared elsewhere than in a set.</summary>
+    public ref readonly Impulses HeldImpulses => ref held;
+
     /// <summary>Lays the rows out afresh for a substep, from the impulses that they carried out of the last.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected void Resume(ref RowSet rows) => rows.Resume(held, count);

@@ -38,6 +38,9 @@ sealed class TurnRows() : SolverRows(6)
     /// </summary>
     float clearCosine = 2;
 
+    /// <summary>The cosine of half the largest turn that leaves every limit out of reach.</summary>
+    public float FreeCosine => clearCosine;
+
     public AngleRange X { get; set => Limit(ref field, value); } = AngleRange.Free;
 
     public AngleRange Y { get; set => Limit(ref field, value); } = AngleRange.Free;
@@ -65,6 +68,23 @@ sealed class TurnRows() : SolverRows(6)
         Matrix3 axes = Matrix3.From(frame);
 
         PrepareDrives(ref rows, turned, axes, yield, seconds);
+        LayOutLimits(ref rows, turned, axes, yield, seconds);
+    }
+
+    /// <summary>
+    /// Lays out the limits alone, for a joint whose drives are laid out elsewhere (<see cref="LinkBundle"/>), from the
+    /// impulses that its rows carried out of the last substep.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
+    public void PrepareLimits(ref RowSet rows, Quaternion turned, in Matrix3 axes, in Matrix3 yield, float seconds)
+    {
+        Resume(ref rows);
+        LayOutLimits(ref rows, turned, axes, yield, seconds);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void LayOutLimits(ref RowSet rows, Quaternion turned, in Matrix3 axes, in Matrix3 yield, float seconds)
+    {
         if (X.Freedom == Freedom.Free && Y.Freedom == Freedom.Free && Z.Freedom == Freedom.Free)
         {
             RestLimits(ref rows);
