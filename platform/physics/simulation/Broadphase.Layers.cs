@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
 
@@ -57,6 +58,12 @@ sealed partial class Broadphase
 
     volatile bool layersStale = true;
 
+    /// <summary>Whether the entries may have been brought up to date without the layers worked out from them.</summary>
+    bool wholeAgain;
+
+    /// <summary>Where a collider moved by hand lay in the tree before it moved: the branch above it and its sibling.</summary>
+    (int Parent, int Sibling) movedFrom;
+
     /// <summary>
     /// Gathers the layers now if the tree has changed, so that searches shared among threads do not queue behind the
     /// first of them to do so; with <paramref name="shared"/>, on the solver's threads, which are up.
@@ -91,6 +98,106 @@ sealed partial class Broadphase
             }
         }
         return layersUnder;
+    }
+
+    /// <summary>Notes where a collider lies before the tree takes it out and puts it back in.</summary>
+    void MoveBegins(ColliderProxy proxy)
+    {
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        int parent = nodes[proxy.NodePtr].Parent;
+        int sibling = DynamicTree.NullNode;
+        if ((uint)parent < (uint)nodes.Length)
+            sibling = nodes[parent].Left == proxy.NodePtr ? nodes[parent].Right : nodes[parent].Left;
+        movedFrom = (parent, sibling);
+    }
+
+    /// <summary>
+    /// A collider moved by hand has been taken out of the tree and put back in, as a drone's trigger sphere is about
+    /// once a frame. Only the nodes on the ways up from its new leaf and from its former sibling, and those just below
+    /// them, can have other children or colliders, and reading those gives the layers that reading every node would:
+    /// done at the next search, that read every node of the tree on the thread that searched, alone.
+    /// </summary>
+    void MoveEnds(ColliderProxy proxy)
+    {
+        lock (reading)
+        {
+            if (!layersStale && !TakeInMove(proxy))
+            {
+                layersStale = true;
+                wholeAgain = true;
+            }
+        }
+        Version++;
+        Noted(proxy.LayerBit);
+    }
+
+    /// <summary>
+    /// Whether each node reached from the root holds the layer of its collider, or those of its two children: then each
+    /// holds those of all the colliders under it, and no other.
+    /// </summary>
+    internal bool LayersAddUp()
+    {
+        if (tree.Root == DynamicTree.NullNode) return true;
+
+        ReadOnlySpan<int> layers = LayersUnder();
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        Span<int> stack = stackalloc int[StackSize];
+        stack[0] = tree.Root;
+        for (int waiting = 1; waiting > 0;)
+        {
+            int index = stack[--waiting];
+            ref readonly DynamicTree.Node node = ref nodes[index];
+            if (node.Proxy is ColliderProxy proxy)
+            {
+                if (layers[index] != proxy.LayerBit) return false;
+                continue;
+            }
+            if (layers[index] != (layers[node.Left] | layers[node.Right])) return false;
+
+            stack[waiting++] = node.Left;
+            stack[waiting++] = node.Right;
+        }
+        return true;
+    }
+
+    bool TakeInMove(ColliderProxy proxy)
+    {
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        if (layersUnder.Length < nodes.Length || tree.Root == DynamicTree.NullNode) return false;
+
+        int top = nodes[tree.Root].Height;
+        BeginRound(top);
+
+        // The branch above it is let go of, and may be taken again, perhaps as its new one.
+        (int parent, int sibling) = movedFrom;
+        if ((uint)parent < (uint)nodes.Length)
+        {
+            leafOwners[parent] = null;
+            branchChildren[parent] = (NoChild, NoChild);
+        }
+        return ReadUp(nodes, proxy.NodePtr, top) && ((uint)sibling >= (uint)nodes.Length || ReadUp(nodes, sibling, top))
+            && WorkOutQueued(nodes, top, true);
+    }
+
+    /// <summary>Rereads the nodes from this one up to the root, and the children of each; false if the way is unsound.</summary>
+    bool ReadUp(ReadOnlySpan<DynamicTree.Node> nodes, int index, int top)
+    {
+        for (int climbed = 0; (uint)index < (uint)nodes.Length; climbed++)
+        {
+            ref readonly DynamicTree.Node node = ref nodes[index];
+            if (climbed > top) return false;
+            if (Reread(index, node, top)) Changed(index, node.Height);
+            if (node.Proxy == null)
+            {
+                if ((uint)node.Left >= (uint)nodes.Length || (uint)node.Right >= (uint)nodes.Length) return false;
+                if (Reread(node.Left, nodes[node.Left], top)) Changed(node.Left, nodes[node.Left].Height);
+                if (Reread(node.Right, nodes[node.Right], top)) Changed(node.Right, nodes[node.Right].Height);
+            }
+            if (index == tree.Root) return true;
+
+            index = node.Parent;
+        }
+        return false;
     }
 
     void GatherLayers(bool shared)
@@ -138,9 +245,11 @@ sealed partial class Broadphase
                 Queue(foundChanged[i], nodes[foundChanged[i]].Height);
         }
 
-        if (read && leavesRead == nodes[tree.Root].LeafCount && branchesRead == leavesRead - 1
+        if (read && !wholeAgain && leavesRead == nodes[tree.Root].LeafCount && branchesRead == leavesRead - 1
             && WorkOutQueued(nodes, top, true))
             return;
+
+        wholeAgain = false;
 
         // Every branch, then, as when the tree is first seen; the leaves are up to date already.
         BeginRound(top);
@@ -167,28 +276,10 @@ sealed partial class Broadphase
         for (int i = batch.Start; i < batch.End; i++)
         {
             ref readonly DynamicTree.Node node = ref nodes[i];
-            if (node.Proxy != null)
-            {
-                leaves++;
-                if (node.Proxy == leafOwners[i]) continue;
+            if (node.Proxy != null) leaves++;
+            else if (node.Height > 0 && node.Height <= top) branchCount++;
+            if (!Reread(i, node, top)) continue;
 
-                TakeLeaf(i, (ColliderProxy)node.Proxy);
-                branchChildren[i] = (NoChild, NoChild);
-            }
-            else if (node.Height > 0 && node.Height <= top)
-            {
-                branchCount++;
-                if (branchChildren[i] == (node.Left, node.Right)) continue;
-
-                leafOwners[i] = null;
-                branchChildren[i] = (node.Left, node.Right);
-            }
-            else
-            {
-                leafOwners[i] = null;
-                branchChildren[i] = (NoChild, NoChild);
-                continue;
-            }
             changedIn[i] = round;
             foundChanged[found++] = i;
         }
@@ -197,6 +288,34 @@ sealed partial class Broadphase
         sharesRead[batch.Start] = round;
         Interlocked.Add(ref leavesRead, leaves);
         Interlocked.Add(ref branchesRead, branchCount);
+    }
+
+    /// <summary>
+    /// Brings the entries of one node up to date, and says whether it holds something other than they noted: a leaf
+    /// another collider, a branch other children. A node that is neither is not in use, and only forgotten.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    bool Reread(int index, in DynamicTree.Node node, int top)
+    {
+        if (node.Proxy != null)
+        {
+            if (node.Proxy == leafOwners[index]) return false;
+
+            TakeLeaf(index, (ColliderProxy)node.Proxy);
+            branchChildren[index] = (NoChild, NoChild);
+            return true;
+        }
+        if (node.Height > 0 && node.Height <= top)
+        {
+            if (branchChildren[index] == (node.Left, node.Right)) return false;
+
+            leafOwners[index] = null;
+            branchChildren[index] = (node.Left, node.Right);
+            return true;
+        }
+        leafOwners[index] = null;
+        branchChildren[index] = (NoChild, NoChild);
+        return false;
     }
 
     void BeginRound(int top)

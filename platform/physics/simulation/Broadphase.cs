@@ -74,11 +74,12 @@ sealed partial class Broadphase
     {
         if (Holds(proxy)) return;
 
+        MoveBegins(proxy);
         JBoundingBox box = proxy.WorldBoundingBox;
         proxy.WorldBoundingBox = new Aabb(box.Min, box.Max).Padded(Slack).ToNative();
         tree.Update(proxy);
         proxy.WorldBoundingBox = box;
-        Reshaped(proxy.LayerBit);
+        MoveEnds(proxy);
     }
 
     /// <summary>

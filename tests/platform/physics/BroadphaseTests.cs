@@ -44,6 +44,40 @@ public sealed class BroadphaseTests : IDisposable
         Assert.InRange(pairsSeen, 150 * 200, int.MaxValue);
     }
 
+    /// <summary>
+    /// Blocks of five layers moved by hand one at a time, far enough to leave their rooms in the tree, as a drone's
+    /// trigger is between frames, with a step or a change of layer now and then: after every move each branch holds
+    /// the layers of the colliders under it, and a ray that asks for the moved block's layer alone finds it.
+    /// </summary>
+    [Fact]
+    public void Each_branch_keeps_the_layers_under_it_as_colliders_are_moved_by_hand()
+    {
+        Yard.Ground();
+        List<BoxShape> blocks = [];
+        for (int i = 0; i < 300; i++)
+        {
+            BoxShape block = Yard.Block(new Vector3(i % 20 * 2, 0.5f, i / 20 * 2), new Vector3(0.5f));
+            block.Entity.Layer = 1 + i % 5;
+            blocks.Add(block);
+        }
+        Yard.Steps(1);
+
+        var random = new Random(7);
+        for (int move = 0; move < 600; move++)
+        {
+            BoxShape block = blocks[random.Next(blocks.Count)];
+            if (move % 50 == 49) Yard.Steps(1);
+            if (move % 37 == 36) block.Entity.Layer = 1 + random.Next(5);
+            var to = new Vector3(random.NextSingle() * 40, 0.5f + random.NextSingle() * 3, random.NextSingle() * 30);
+            block.Entity.Position = to;
+            Physics.World.Sync();
+
+            Assert.True(Physics.World.Broadphase.LayersAddUp(), $"move {move}");
+            Assert.True(Physics.CastRay(to + 5 * Vector3.Up, Vector3.Down, 10, 1 << block.Entity.Layer, out RayHit hit));
+            Assert.InRange(hit.Distance, 0, 4.751f);
+        }
+    }
+
     /// <summary>Boxes that only touch on a face, an edge or a corner still meet, as the boxes' own test has it.</summary>
     [Theory]
     [InlineData(2.5f, 0, 0, true)]
