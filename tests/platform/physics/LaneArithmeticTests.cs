@@ -16,7 +16,7 @@ public sealed class LaneArithmeticTests
     const int Lanes = 8;
 
     [Fact]
-    public void Each_lane_works_out_rotations_and_their_matrices_as_the_library_does_alone()
+    public void Each_lane_works_out_rotations_products_and_lengths_as_the_library_does_alone()
     {
         var random = new Random(11);
         var (a, b) = (new Quaternion[Lanes], new Quaternion[Lanes]);
@@ -41,6 +41,8 @@ public sealed class LaneArithmeticTests
             Mat matrix = Mat.From(qa);
             Vec rotation = LinkBundle.RotationVector(qa);
             Vec capped = LinkBundle.Capped(lanesV, 6);
+            Vec normalized = LinkBundle.Normalized(lanesV);
+            Vector256<float> dot = LinkBundle.Dot(lanesV, Lanes3(x));
             Mat inverse = new Mat(Lanes3(x), Lanes3(y), Lanes3(z)).Inverted();
             for (int lane = 0; lane < Lanes; lane++)
             {
@@ -50,6 +52,8 @@ public sealed class LaneArithmeticTests
                 Same(Matrix4x4.CreateFromQuaternion(a[lane]), matrix.Lane(lane));
                 Same(RigidPose.RotationVector(a[lane]), Lane(rotation, lane));
                 Same(v[lane].Capped(6), Lane(capped, lane));
+                Same(v[lane].Normalized, Lane(normalized, lane));
+                Same([Vector3.Dot(v[lane], x[lane])], [dot[lane]]);
                 Same(new Matrix3(x[lane], y[lane], z[lane]).Inverted, inverse.Lane(lane));
                 checks++;
             }

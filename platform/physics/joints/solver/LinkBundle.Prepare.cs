@@ -8,8 +8,7 @@ namespace Tessaroc.Platform;
 /// <summary>
 /// The bundle's joints prepared for a substep side by side, a lane to each island, as <see cref="LinkSolver.Prepare"/>
 /// prepares each alone: the same sums in the same order, the library's rotations and products among them, whose order
-/// of operations the lane routines below keep to (a test holds them to it over many random and awkward inputs). Only a
-/// limit within reach is laid out a lane at a time, by its joint's own rows: most joints are far from theirs.
+/// of operations the lane routines below keep to (a test holds them to it over many random and awkward inputs).
 /// </summary>
 sealed unsafe partial class LinkBundle
 {
@@ -38,15 +37,29 @@ sealed unsafe partial class LinkBundle
     const int SwingsYIn = 35;
     const int SwingsZIn = 36;
     const int LimitedIn = 37;
+    const int XLowIn = 38;
+    const int XHighIn = 39;
+    const int YLowIn = 40;
+    const int YHighIn = 41;
+    const int ZLowIn = 42;
+    const int ZHighIn = 43;
+    const int XLockedIn = 44;
+    const int XFreeIn = 45;
+    const int YLockedIn = 46;
+    const int YFreeIn = 47;
+    const int ZLockedIn = 48;
+    const int ZFreeIn = 49;
+    const int ConeIn = 50;
+    const int Inputs = 51;
 
     // What the parts of a joint's preparation hand on to the next.
-    const int TurnYieldOut = 38;
-    const int CarriedOut = 47;
-    const int AnchorYieldOut = 50;
-    const int Inputs = 59;
+    const int TurnYieldOut = Inputs;
+    const int CarriedOut = TurnYieldOut + 9;
+    const int AnchorYieldOut = CarriedOut + 3;
+    const int FirstScratch = AnchorYieldOut + 9;
 
     readonly Vector256<float>[] poseRoom = GC.AllocateArray<Vector256<float>>(MostBodies * PoseFields + 1, pinned: true);
-    readonly Vector256<float>[] inputRoom = GC.AllocateArray<Vector256<float>>(Inputs + 1, pinned: true);
+    readonly Vector256<float>[] inputRoom = GC.AllocateArray<Vector256<float>>(ScratchEnd + 1, pinned: true);
     readonly Vector256<float>* poses;
     readonly Vector256<float>* inputs;
 
@@ -138,7 +151,19 @@ sealed unsafe partial class LinkBundle
             to[SwingsYIn * n] = Mask(swing.Acts && y != Freedom.Locked);
             to[SwingsZIn * n] = Mask(swing.Acts && z != Freedom.Locked);
             to[LimitedIn * n] = Mask(x != Freedom.Free || y != Freedom.Free || z != Freedom.Free);
+            PutRange(to + XLowIn * n, to + XLockedIn * n, turning.X);
+            PutRange(to + YLowIn * n, to + YLockedIn * n, turning.Y);
+            PutRange(to + ZLowIn * n, to + ZLockedIn * n, turning.Z);
+            to[ConeIn * n] = Mask(y == Freedom.Limited && z == Freedom.Limited);
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void PutRange(float* ends, float* kinds, in AngleRange range)
+    {
+        int n = Lanes;
+        (ends[0], ends[n]) = (range.Low, range.High);
+        (kinds[0], kinds[n]) = (Mask(range.Freedom == Freedom.Locked), Mask(range.Freedom == Freedom.Free));
     }
 
     static float Mask(bool on) => BitConverter.Int32BitsToSingle(on ? -1 : 0);
@@ -250,8 +275,8 @@ sealed unsafe partial class LinkBundle
     }
 
     /// <summary>
-    /// <see cref="TurnRows.Prepare"/> for every lane: the drives side by side, a limit within reach by its joint's
-    /// own rows. Leaves the impulse that the rows carry over, as <see cref="RowSet.Carried"/> sums it.
+    /// <see cref="TurnRows.Prepare"/> for every lane: the drives, and the limits in the lanes where they may be within
+    /// reach. Leaves the impulse that the rows carry over, as <see cref="RowSet.Carried"/> sums it.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     void PrepareTurning(int link, float seconds)
@@ -278,9 +303,9 @@ sealed unsafe partial class LinkBundle
 
         Vector256<float> inReach = Vector256.AndNot(
             input[LimitedIn], Vector256.GreaterThan(Vector256.Abs(turned.W), input[ClearIn]));
-        for (int r = 3; r < RowCount; r++) first[r * RowFields + Acts] = Vector256<float>.Zero;
-        for (uint reach = Vector256.ExtractMostSignificantBits(inReach); reach != 0; reach &= reach - 1)
-            rows |= PrepareLimits((int)BitOperations.TrailingZeroCount(reach), link, turned, axes, yield, seconds);
+        turned.Store(input + TurnedOut);
+        axes.Store(input + AxesOut);
+        rows |= PrepareLimits(link, inReach, seconds);
         acting[link] = rows;
 
         Vec carried = default;
@@ -292,37 +317,6 @@ sealed unsafe partial class LinkBundle
             carried = Vec.Select(row[Acts], carried + Vec.At(row + Axis) * row[Impulse], carried);
         }
         carried.Store(input + CarriedOut);
-    }
-
-    /// <summary>The limits of one lane's joint, laid out by its rows alone; returns those that act.</summary>
-    int PrepareLimits(int lane, int link, in Quat turned, in Mat axes, in Mat yield, float seconds)
-    {
-        RowSet rows = default;
-        solverOf[lane * MostLinks + link].Turning.PrepareLimits(
-            ref rows, turned.Lane(lane), axes.Lane(lane), yield.Lane(lane), seconds);
-
-        int n = Lanes;
-        int acts = 0;
-        float* first = (float*)(links + link * Fields + FirstRow) + lane;
-        for (int r = 3; r < RowCount; r++)
-        {
-            ref SolverRow solverRow = ref rows[r];
-            if (!solverRow.IsActive) continue;
-
-            acts |= 1 << r;
-            float* row = first + r * RowFields * n;
-            row[Acts * n] = BitConverter.Int32BitsToSingle(-1);
-            solverRow.Terms(out float mass, out float bias, out float softness, out float least, out float most);
-            Put3(row + Axis * n, solverRow.Axis);
-            Put3(row + Response * n, solverRow.Response);
-            row[Impulse * n] = solverRow.Impulse;
-            row[Mass * n] = mass;
-            row[Bias * n] = bias;
-            row[Softness * n] = softness;
-            row[Least * n] = least;
-            row[Most * n] = most;
-        }
-        return acts;
     }
 
     /// <summary>What a drive's rows share in a substep, as <see cref="DriveStep"/> works it out.</summary>
@@ -414,6 +408,9 @@ sealed unsafe partial class LinkBundle
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static Quat At(Vector256<float>* at) => new(at[0], at[1], at[2], at[3]);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Store(Vector256<float>* at) => (at[0], at[1], at[2], at[3]) = (X, Y, Z, W);
 
         public Quaternion Lane(int lane) => new(X.GetElement(lane), Y.GetElement(lane), Z.GetElement(lane), W.GetElement(lane));
 

@@ -68,23 +68,6 @@ sealed class TurnRows() : SolverRows(6)
         Matrix3 axes = Matrix3.From(frame);
 
         PrepareDrives(ref rows, turned, axes, yield, seconds);
-        LayOutLimits(ref rows, turned, axes, yield, seconds);
-    }
-
-    /// <summary>
-    /// Lays out the limits alone, for a joint whose drives are laid out elsewhere (<see cref="LinkBundle"/>), from the
-    /// impulses that its rows carried out of the last substep.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
-    public void PrepareLimits(ref RowSet rows, Quaternion turned, in Matrix3 axes, in Matrix3 yield, float seconds)
-    {
-        Resume(ref rows);
-        LayOutLimits(ref rows, turned, axes, yield, seconds);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    void LayOutLimits(ref RowSet rows, Quaternion turned, in Matrix3 axes, in Matrix3 yield, float seconds)
-    {
         if (X.Freedom == Freedom.Free && Y.Freedom == Freedom.Free && Z.Freedom == Freedom.Free)
         {
             RestLimits(ref rows);
