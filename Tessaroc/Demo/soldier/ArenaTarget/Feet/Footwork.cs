@@ -131,12 +131,17 @@ public sealed partial class ArenaTarget
             }
         }
 
-        /// <summary>The left foot stands forward; the right lies back, behind the knee he rests on.</summary>
         Vector3 KneelFoot(int side)
         {
+            Vector3 place = KneelPlace(side);
+            return place.WithY(KneelGround(side, place) + (side == Left ? FootHeight : 0.1f));
+        }
+
+        /// <summary>The left foot stands forward; the right lies back, behind the knee he rests on.</summary>
+        Vector3 KneelPlace(int side)
+        {
             Vector3 place = side == Left ? new(-0.13f, 0, 0.38f) : new(0.12f, 0, -0.36f);
-            return man.OnGround(man.walking.KneelAt + Turn.Yaw(man.walking.KneelYaw) * place,
-                side == Left ? FootHeight : 0.1f);
+            return man.walking.KneelAt + Turn.Yaw(man.walking.KneelYaw) * place;
         }
 
         void Swing(float dt)

@@ -47,11 +47,18 @@ public sealed partial class ArenaTarget
     static bool SweepHits(Vector3 from, float radius, Vector3 direction, float distance, out RayHit hit) =>
         Physics.CastSphere(from, radius, direction, distance, GroundMask, out hit);
 
-    /// <summary>The ray starts above the pelvis, not above the place, so that a step up is found too.</summary>
+    /// <summary>Metres down from <see cref="GroundProbe"/> that the ground at a place is felt for.</summary>
+    const float GroundProbeLength = 2.6f;
+
     (float Height, Vector3 Normal) FindGround(Vector3 position) =>
-        DropHits(position.WithY(Pelvis.Position.Y + 0.6f), 2.6f, out RayHit hit) && hit.Normal.Y > 0.33f
-            ? (hit.Point.Y, hit.Normal)
-            : (GroundHeight, Vector3.Up);
+        GroundFrom(DropHits(GroundProbe(position), GroundProbeLength, out RayHit hit), hit);
+
+    /// <summary>The ray starts above the pelvis, not above the place, so that a step up is found too.</summary>
+    Vector3 GroundProbe(Vector3 position) => position.WithY(Pelvis.Position.Y + 0.6f);
+
+    /// <summary>The ground that a probe met, or the height last sensed where it met none that he can stand on.</summary>
+    (float Height, Vector3 Normal) GroundFrom(bool met, RayHit hit) =>
+        met && hit.Normal.Y > 0.33f ? (hit.Point.Y, hit.Normal) : (GroundHeight, Vector3.Up);
 
     /// <summary>Where a foot would stand at a place, and the slope that it would stand on.</summary>
     (Vector3 Point, Vector3 Normal) Foothold(Vector3 position)
