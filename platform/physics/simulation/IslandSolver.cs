@@ -356,29 +356,47 @@ sealed partial class IslandSolver
 
     /// <summary>
     /// Cuts the islands into batches of about the same number of rows, in their order, each large island in a batch of
-    /// its own, to be dealt out.
+    /// its own, to be dealt out. A batch holds whole groups of <see cref="GroupSize"/> islands, as far as it can, since
+    /// its thread takes them through the substeps a group at a time: cut into four batches a thread, 120 standing
+    /// soldiers came in batches of three or four, and their bundles were half empty.
     /// </summary>
     void PlanBatches(bool shared)
     {
         int wholeRows = rowCount;
+        int whole = islandCount;
         for (int i = 0; i < islandCount; i++)
         {
-            if (Large(RowsOf(i))) wholeRows -= RowsOf(i);
+            if (!Large(RowsOf(i))) continue;
+
+            wholeRows -= RowsOf(i);
+            whole--;
         }
-        int each = Math.Max(wholeRows / (shared ? Sharing.Batches(islandCount) : 1), 1);
+        int groups = (whole + GroupSize - 1) / GroupSize;
+        int each = Math.Max(wholeRows / (shared ? Math.Clamp(groups, 1, Sharing.Batches(islandCount)) : 1), 1);
         if (batchStart.Length < islandCount + 1) batchStart = new int[(islandCount + 1) * 2];
         if (batchDealt.Length < islandCount + 1) batchDealt = new bool[(islandCount + 1) * 2];
         batches = 0;
-        int taken = each;
+        int taken = 0;
+        int inGroup = 0;
+        int groupRows = 0;
         for (int i = 0; i < islandCount; i++)
         {
             bool large = Large(RowsOf(i));
-            if (taken >= each || large || (batches > 0 && batchDealt[batches - 1]))
+
+            // At the end of a group, the batch ends if another group of as many rows would take it further past its share
+            // than it now falls short.
+            bool full = inGroup == GroupSize && 2 * taken >= 2 * each - groupRows;
+            if (batches == 0 || full || large || batchDealt[batches - 1])
             {
                 batchDealt[batches] = large;
                 batchStart[batches++] = i;
                 taken = 0;
+                inGroup = 0;
             }
+            if (inGroup == GroupSize) inGroup = 0;
+            if (inGroup == 0) groupRows = 0;
+            inGroup++;
+            groupRows += RowsOf(i);
             taken += RowsOf(i);
         }
         batchStart[batches] = islandCount;
