@@ -36,6 +36,26 @@ static class HandSculpture
     const float Padding = 0.62f;
 
     /// <summary>
+    /// The moulded guard over the knuckles, from the palm's rows near the knuckles back over the hand: how far it
+    /// stands off the back of the glove, and where along the hand it lies, as shares from the knuckles to the wrist.
+    /// Seen from the shooter's eyes, the back of his support hand is most of what shows of it.
+    /// </summary>
+    const float GuardRise = 0.0035f;
+    const float GuardFrom = 0.04f;
+    const float GuardTo = 0.3f;
+
+    /// <summary>How high each knuckle stands under the guard, and how dark the seams between them are.</summary>
+    const float KnuckleRise = 0.0022f;
+    const float KnuckleSeam = 0.7f;
+
+    /// <summary>How dark the inside of the cuff is, round the wrist.</summary>
+    const float Lining = 0.2f;
+
+    /// <summary>Where the strap round the wrist begins, as a share from the knuckles, and how thick it is.</summary>
+    const float StrapFrom = 0.8f;
+    const float StrapRise = 0.0018f;
+
+    /// <summary>
     /// The fingertips that come out of the glove, as they are to the skin of his face: no redder than it, and a shade
     /// darker, as his cheeks are where the stubble greys them, so that in the sun they read as the same man's skin.
     /// </summary>
@@ -155,13 +175,17 @@ static class HandSculpture
     {
         Vector3 knuckles = bar.On(0, KnuckleAngle, FingerRoot);
         Vector3 outward = (bar.On(0, KnuckleAngle, 1) - bar.On(0, KnuckleAngle, 0)).Normalized;
-        model.Sheet(Material.Default, PalmRows + 2, PalmSides + 1, (row, column) =>
+        model.Sheet(Material.Default, PalmRows + 3, PalmSides + 1, (row, column) =>
         {
-            // The last row is the cuff's top, up the forearm from the wrist.
+            // The last row but one is the cuff's top, up the forearm from the wrist, and the last closes it: seen from
+            // his own eyes, a sleeve drawn slimmer and shorter leaves the cuff's end in view, and open it showed only
+            // the far side of its wall, as thin curled leaves round a pistol's grip.
             float s = MathF.Min((float)row / PalmRows, 1);
             float flare = row > PalmRows ? CuffFlare : 1;
             Vector3 centre = Vector3.Lerp(knuckles, Wrist, s) + 0.006f * MathF.Sin(MathF.PI * s) * outward
                 + (row > PalmRows ? CuffLength : 0) * Vector3.Up;
+            if (row == PalmRows + 2)
+                return new SoftPoint(centre - 1.5f * CuffLength * Vector3.Up, Glove.Shaded(Lining));
             Vector3 across = Vector3.Lerp(bar.Axis, Vector3.Forward, Scalar.Smoothstep(s)).Normalized;
             Vector3 up = Vector3.Lerp(outward, Vector3.Right, Scalar.Smoothstep(s));
             up = (up - up.Along(across)).Normalized;
@@ -169,9 +193,21 @@ static class HandSculpture
             float depth = flare * Scalar.Mix(FingerRoot + 0.001f, WristDepth, MathF.Sqrt(s));
             Vector2 spoke = Outline.Spoke(column, PalmSides);
             Vector2 squared = new(Squared(spoke.X), Squared(spoke.Y));
-            bool onKnucklePad = row == 1 && spoke.Y > 0.3f;
-            bool onStrap = row is PalmRows or PalmRows - 1;
-            Vector3 point = centre + width * squared.X * across + depth * squared.Y * up;
+            // Over the back of the hand a guard is moulded round the four knuckles, a ridge across it with a seam
+            // between each two, and a strap with its tab closes the glove over the wrist.
+            float onBack = Scalar.Smoothstep((spoke.Y - 0.15f) / 0.35f);
+            float guard = onBack * Scalar.Smoothstep((s - GuardFrom) / 0.04f)
+                * Scalar.Smoothstep((GuardTo - s) / 0.06f);
+            float bumps = guard * MathF.Pow(MathF.Abs(MathF.Cos(MathF.PI * 2.2f * squared.X)), 0.6f)
+                * Scalar.Smoothstep((0.2f - s) / 0.12f);
+            float onStrap = row > PalmRows
+                ? 0
+                : Scalar.Smoothstep((s - StrapFrom) / 0.04f) * Scalar.Smoothstep((0.99f - s) / 0.03f);
+            float tab = onStrap * Scalar.Smoothstep((spoke.Y - 0.5f) / 0.3f)
+                * Scalar.Smoothstep((0.6f - spoke.X) / 0.3f);
+            Vector3 point = centre + width * squared.X * across + depth * squared.Y * up
+                + (GuardRise * guard + KnuckleRise * bumps + StrapRise * onStrap + 0.0012f * tab)
+                * ((width * squared.X * across + depth * squared.Y * up) / MathF.Max(width, depth)).Normalized;
             // The ball of the thumb swells out of the palm on its side, between the heel and the thumb's root, which
             // tells a palm from a forearm where the weapon hides the fingers.
             float ball = MathF.Sin(MathF.PI * Scalar.Clamp01((s - 0.25f) / 0.7f))
@@ -183,7 +219,9 @@ static class HandSculpture
             float onPalm = Scalar.Smoothstep((0.1f - spoke.Y) / 0.5f) * (1 - Scalar.Smoothstep((s - HeelFrom) / 0.35f))
                 * (1 - Scalar.Smoothstep((MathF.Abs(spoke.X) - 0.55f) / 0.35f));
             Color cloth = Color.Mix(Glove, Suede, onPalm * (row < PalmRows ? 1 : 0));
-            return new SoftPoint(point, cloth.Shaded(onKnucklePad || onStrap ? Padding : 1));
+            float seams = guard * (1 - bumps) * (1 - KnuckleSeam) * Scalar.Smoothstep((0.2f - s) / 0.12f);
+            float shade = Scalar.Mix(1, Padding, MathF.Max(guard, onStrap)) * (1 - seams) * (1 + 0.25f * tab);
+            return new SoftPoint(point, cloth.Shaded(shade));
         });
 
         static float Squared(float share) => MathF.Sign(share) * MathF.Pow(MathF.Abs(share), 0.7f);

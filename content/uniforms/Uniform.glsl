@@ -43,11 +43,26 @@ float gathered(float y, float joint, float spread, float azimuth, float crook)
     return near * (0.4 + 0.6 * smoothstep(-0.3, 1.0, cos(azimuth - crook))) * ring;
 }
 
+// A forearm's sleeve is wider than the arm in it and held in at the cuff: the slack winds round the forearm in broad
+// diagonal folds, and just above the cuff it stands in tight rings. Seen from his own eyes, a hand's breadth away,
+// these are what tell his sleeve from a tube.
+const float CUFF_HEIGHT = 0.768;
+
+float forearmFolds(float y, float azimuth, float wander)
+{
+    float along = smoothstep(CUFF_HEIGHT + 0.01, CUFF_HEIGHT + 0.05, y) * smoothstep(ELBOW_HEIGHT - 0.02, 0.95, y);
+    // Broad rounded ridges between narrow creases, two windings round the arm some 6 cm apart.
+    float phase = sin(azimuth + 52.0 * y + 0.8 * wander);
+    float winding = 1.0 - 2.0 * exp(-7.0 * phase * phase);
+    float rings = exp(-pow((y - CUFF_HEIGHT - 0.03) / 0.022, 2.0)) * sin(280.0 * y + 0.6 * wander + sin(3.0 * azimuth));
+    return 0.0045 * along * winding * (0.7 + 0.3 * sin(2.0 * azimuth - wander)) + 0.0022 * rings;
+}
+
 float limbFolds(vec3 p)
 {
     float side = abs(p.x);
     bool leg = p.y < 0.93 && p.y > 0.23 && side < 0.2;
-    bool arm = side > 0.2 && p.y > 0.8 && p.y < 1.3;
+    bool arm = side > 0.2 && p.y > 0.77 && p.y < 1.3;
     if (!leg && !arm) return 0.0;
 
     vec2 across = vec2(side - (leg ? 0.105 : mix(0.275, 0.262, saturate((p.y - 1.085) / 0.2))), p.z);
@@ -63,7 +78,8 @@ float limbFolds(vec3 p)
             + 0.0022 * drawn;
     }
 
-    return 0.002 * drape * smoothstep(0.84, 0.9, p.y) + 0.0032 * gathered(p.y, ELBOW_HEIGHT, 0.06, azimuth, 0.0);
+    return 0.002 * drape * smoothstep(0.84, 0.9, p.y) + 0.0032 * gathered(p.y, ELBOW_HEIGHT, 0.06, azimuth, 0.0)
+        + forearmFolds(p.y, azimuth, wander);
 }
 
 // Ripstop: a grid of heavier threads every half centimetre over a fine weave. It fades out before a pixel spans a

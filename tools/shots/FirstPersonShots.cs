@@ -60,6 +60,27 @@ static class FirstPersonShots
         return Picture.Sheet(views, 2);
     }
 
+    /// <summary>His support arm and hands, larger, on a Kalashnikov, a machine gun and a pistol, aimed.</summary>
+    [Shot("first-person-support")]
+    static Picture Support(Stage stage)
+    {
+        stage.Host.PixelSize = (1280, 720);
+        (BattleDirector director, CombatBrain player) = TakeOver(stage);
+        List<Picture> views = [];
+        foreach (string id in (string[])["ak74", "pkm", "g17"])
+        {
+            Draw(stage, player, id);
+            director.LookAngles = (0, 8);
+            director.TestAim = true;
+            stage.Run(1.2f);
+            views.Add(stage.Snapshot());
+            director.TestAim = false;
+            stage.Run(0.6f);
+        }
+
+        return Picture.Sheet(views, 3);
+    }
+
     /// <summary>A one-to-six power scope looked through at one, two and a half and six powers.</summary>
     [Shot("first-person-scope")]
     static Picture Scope(Stage stage)

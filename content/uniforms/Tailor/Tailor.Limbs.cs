@@ -55,8 +55,20 @@ sealed partial class Tailor
     /// holds it in, so that the forearm is not a plain tube from the cuff to the elbow.
     /// </summary>
     static float SleeveFolds(float azimuth, float y) =>
-        Bunched(azimuth, y, ElbowHeight, 0.12f, 0.008f) + Bunched(azimuth, y, 0.9f, 0.07f, 0.008f)
-        + Bunched(azimuth, y, CuffHeight + 0.03f, 0.022f, 0.006f);
+        Bunched(azimuth, y, ElbowHeight, 0.12f, 0.008f) + Bunched(azimuth, y, 0.9f, 0.07f, 0.01f)
+        + Bunched(azimuth, y, CuffHeight + 0.03f, 0.022f, 0.006f) + Wound(azimuth, y);
+
+    /// <summary>
+    /// The slack of the forearm's sleeve winding round it between the cuff and the elbow, the broad diagonal folds
+    /// that a sleeve takes as the forearm turns in it, which the rings alone left a straight tube.
+    /// </summary>
+    static float Wound(float azimuth, float y)
+    {
+        float along = Scalar.Smoothstep((y - CuffHeight - 0.02f) / 0.05f)
+            * Scalar.Smoothstep((ElbowHeight - 0.03f - y) / 0.08f);
+        float wander = 2 * Noise.Perlin(1.1f * Scalar.SinDegrees(azimuth), 1.1f * Scalar.CosDegrees(azimuth) + 6 * y);
+        return 0.006f * along * MathF.Sin(azimuth * Scalar.DegreesToRadians + 52 * y + wander);
+    }
 
     static float TrouserFolds(float azimuth, float y) =>
         Bunched(azimuth, y, 0.27f, 0.08f, 0.008f) + Bunched(azimuth, y, KneeHeight, 0.11f, 0.006f)

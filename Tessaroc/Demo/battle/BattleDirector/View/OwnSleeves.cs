@@ -8,8 +8,11 @@ namespace Tessaroc.Demo;
 /// </summary>
 internal sealed class OwnSleeves
 {
-    /// <summary>A forearm in its sleeve is about 9 cm across, the cut cloth about 13.</summary>
-    const float ForearmGirth = 0.62f;
+    /// <summary>
+    /// A forearm in its sleeve is about 9 cm across, the cut cloth about 11.5 over its middle and 8.5 at the cuff. Any
+    /// slimmer and the cuff no longer closes round the glove's, whose open end then showed past it.
+    /// </summary>
+    const float ForearmGirth = 0.78f;
 
     /// <summary>An upper arm in its sleeve is about 12 cm across, the cut cloth about 16.</summary>
     const float UpperArmGirth = 0.8f;
