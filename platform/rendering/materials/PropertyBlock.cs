@@ -61,6 +61,22 @@ public sealed class PropertyBlock
         }
     }
 
+    /// <summary>Whether the two hold the same values, bit for bit, and the same textures.</summary>
+    internal bool HoldsTheSameAs(PropertyBlock other)
+    {
+        if (other.count != count || other.held != held) return false;
+        foreach (ref readonly PropertyValue value in Values)
+        {
+            if (!other.TryGet(value.Id, out PropertyValue theirs) || theirs.Texture != value.Texture) return false;
+            if (!AsBits(theirs.Vector).SequenceEqual(AsBits(value.Vector))) return false;
+            if (!MemoryMarshal.AsBytes(theirs.Floats).SequenceEqual(MemoryMarshal.AsBytes(value.Floats))) return false;
+        }
+        return true;
+
+        static ReadOnlySpan<byte> AsBits(in Vector4 vector) =>
+            MemoryMarshal.AsBytes(new ReadOnlySpan<Vector4>(in vector));
+    }
+
     internal bool TryGet(PropertyId id, out PropertyValue value)
     {
         int index = IndexOf(id);

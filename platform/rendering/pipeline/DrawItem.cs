@@ -45,12 +45,14 @@ internal struct DrawItem
         }
 
         // Skinned and rigid draws of one shader are two programs: kept apart, the sun's casters switch a few times
-        // instead of at every other draw.
+        // instead of at every other draw. Skins, which draw alone, go by the body that they hang on, so that the
+        // pieces of one man's clothing of one material lie together and are joined into one call.
         ulong skinned = Skin is null ? 0u : 1u;
+        ulong shape = (ulong)((Skin?.BodyId ?? Mesh.Id) & 0x1FFFF);
         ulong submeshBits = Has(DrawTraits.Batched) ? 0 : (ulong)(Submesh & 15);
         ulong band = Has(DrawTraits.Batched) ? 0u : distance switch { < 12 => 0u, < 45 => 1u, < 90 => 2u, _ => 3u };
         return queue | band << 49 | (ulong)(material.Shader.SortId & 63) << 43 | skinned << 42 | materialBits << 26
-            | (ulong)(Mesh.Id & 0x1FFFF) << 9 | submeshBits << 5 | (ulong)Traits;
+            | shape << 9 | submeshBits << 5 | (ulong)Traits;
     }
 }
 

@@ -14,7 +14,15 @@ public sealed class SkinnedVisual : Visual
     public Mesh? Mesh { get; set; }
 
     /// <summary>In the order of the mesh's bind poses.</summary>
-    public Entity[] Bones { get; set; } = [];
+    public Entity[] Bones
+    {
+        get;
+        set
+        {
+            field = value;
+            BodyId = value.Length > 0 ? value[0].Id : 0;
+        }
+    } = [];
 
     public Entity? RootBone { get; set; }
 
@@ -36,6 +44,9 @@ public sealed class SkinnedVisual : Visual
     }
 
     internal override Matrix4x4 Placement => IsPosed ? Matrix4x4.Identity : Entity.ToWorld;
+
+    /// <summary>The same for all the skins that hang on one body's bones, and kept here, where it costs no reading.</summary>
+    internal int BodyId { get; private set; }
 
     internal bool IsPosed => Mesh is { Weights.IsEmpty: false, BindPoses.Length: > 0 } && Bones.Length > 0;
 

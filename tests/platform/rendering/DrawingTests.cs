@@ -262,6 +262,45 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void Skins_of_one_material_that_take_one_pose_share_a_call_and_the_rest_draw_on_their_own()
+    {
+        Entity[] bones = [new("Bone")];
+        Entity[] others = [new("Other bone")];
+        SkinnedVisual Skin(Vector3 at, Entity[] on, Matrix4x4 bindPose)
+        {
+            Mesh mesh = Mesh.Combine("Quad", [new MeshPiece(Primitives.Quad, Matrix4x4.CreateTranslation(at))]);
+            mesh.Weights = [.. Enumerable.Repeat(new SkinWeight(0, 1), mesh.VertexCount)];
+            mesh.BindPoses = [bindPose];
+            SkinnedVisual skin = new Entity("Skin").Add<SkinnedVisual>();
+            (skin.Mesh, skin.Material, skin.Bones) = (mesh, red, on);
+            return skin;
+        }
+
+        stage.Snapshot();
+        int without = FrameStats.Draws;
+        Skin(new Vector3(-1, 0, 2), bones, Matrix4x4.Identity);
+        Skin(new Vector3(1, 0, 2), bones, Matrix4x4.Identity);
+
+        // Meshes are joined once they lie in a pool, from the frame after the first.
+        stage.Snapshot();
+        Picture joined = stage.Snapshot();
+        Assert.Equal(without + 1, FrameStats.Draws);
+        Shows(Red, joined[8, 16]);
+        Shows(Red, joined[24, 16]);
+
+        // One bound in another rest pose, and one on other bones, read other bones.
+        Skin(new Vector3(1, -1, 2), bones, Matrix4x4.CreateTranslation(-2, 0, 0));
+        Skin(new Vector3(1, -1, 2), others, Matrix4x4.Identity);
+        others[0].Position = Vector3.UnitY;
+        stage.Snapshot();
+        Picture apart = stage.Snapshot();
+        Assert.Equal(without + 3, FrameStats.Draws);
+        Shows(Red, apart[8, 8]);
+        Shows(Red, apart[24, 16]);
+        Shows(Color.Black, apart[24, 8]);
+    }
+
+    [Fact]
     public void A_block_colours_its_own_visual_without_costing_a_draw_and_a_slot_goes_first()
     {
         Quad(red, new Vector3(-1, 0, 2));

@@ -103,7 +103,7 @@ internal sealed unsafe partial class DrawList
             if (copy is null || !copy.IsWhole) continue;
             AddRange(copy, item.Submesh);
             for (ulong left = item.AlsoSubmeshes; left != 0; left &= left - 1)
-                AddRange(mesh, BitOperations.TrailingZeroCount(left));
+                AddRange(copy, BitOperations.TrailingZeroCount(left));
         }
 
         fixed (uint* lengths = CollectionsMarshal.AsSpan(rangeLengths))

@@ -7,15 +7,22 @@ namespace Tessaroc.Platform;
 /// </summary>
 internal sealed partial class DrawList(GpuContext context, bool shadowPass)
 {
+    /// <summary>
+    /// Room for the placements and texels of a battle at its height, taken at the start: a list that outgrows its room
+    /// takes a copy twice its size within one frame, most of a megabyte.
+    /// </summary>
+    const int PlacementRoom = 1 << 13;
+    const int TexelRoom = 1 << 16;
+
     readonly List<DrawItem> items = [];
 
     /// <summary>The items in sorted order, so that forming and submitting calls read them one after another.</summary>
     readonly List<DrawItem> sorted = [];
-    readonly List<(Matrix4x4 Matrix, int Index)> placements = [];
+    readonly List<(Matrix4x4 Matrix, int Index)> placements = new(PlacementRoom);
     readonly List<ulong> keys = [];
     readonly List<int> order = [];
     readonly List<Call> calls = [];
-    readonly List<Vector4> texels = [];
+    readonly List<Vector4> texels = new(TexelRoom);
     int firstSortedCall;
 
     /// <summary>The values of the last call formed, and their variant: calls in a row often share both.</summary>
