@@ -61,6 +61,26 @@ public sealed class BattleStartTests
         }
     }
 
+    /// <summary>
+    /// A death at the same moment of the same battle goes alike whichever battle the process ran before. The battle
+    /// before once hushed the second man's scream, which drew on the battle's random numbers, and every draw after it
+    /// went to something else.
+    /// </summary>
+    [Fact]
+    public void A_battle_after_another_in_the_process_draws_the_same_numbers()
+    {
+        Assert.Equal(DrawAfterADeath(), DrawAfterADeath());
+    }
+
+    static float DrawAfterADeath()
+    {
+        using var field = new Skirmish();
+        CombatBrain soldier = field.Dummy(0, 0, 0);
+        field.Run(1);
+        soldier.Body.Die(DeathCause.Trauma);
+        return Rng.Value;
+    }
+
     static string Fight(int seed)
     {
         using var stage = Stage.Headless(seed);

@@ -5,6 +5,11 @@ public sealed partial class ArenaTarget
 {
     const float SecondsBetweenScreams = 0.14f;
 
+    /// <summary>
+    /// Game time of the last death scream in this scene. Each scene's clock starts again, so a time kept from the
+    /// scene before would hush a scream at the same moment of the next battle, and the random numbers the scream draws
+    /// would fall to whatever comes after it: the same battle would go otherwise for the one that ran before it.
+    /// </summary>
     static float lastNpcDeathScreamAt = -10;
 
     public float BrainDeathSpasmChance { get; set; } = 0.4f;
@@ -43,9 +48,18 @@ public sealed partial class ArenaTarget
         ReleaseBalance();
     }
 
+    [LoadHook(LoadPhase.Registration)]
+    static void QuietStart()
+    {
+        ForgetTheScreams("");
+        Scenes.Loaded -= ForgetTheScreams;
+        Scenes.Loaded += ForgetTheScreams;
+    }
+
+    static void ForgetTheScreams(string nextScene) => lastNpcDeathScreamAt = -10;
+
     void Scream()
     {
-        // The clock starts again with each scene, so the last scream may seem to lie ahead.
         if (Clock.Now - lastNpcDeathScreamAt is >= 0 and < SecondsBetweenScreams) return;
         if (SoundBank.NpcDeathScream() is not { } scream) return;
 
