@@ -23,13 +23,13 @@ sealed record FaceLook(
     /// </summary>
     public static readonly FaceLook[] All =
     [
-        new("Fair", Skin: 0xcfa48a, Hair: 0x6a5238, Beard: 0.15f, Nose: 0.95f, Jaw: 0.9f, Chin: 1.3f,
-            MouthWidth: 0.92f, Width: 0.93f, Folds: 0.1f, BrowHair: 0.9f, Flush: 0.5f),
+        new("Fair", Skin: 0xcfa48a, Hair: 0x6a5238, Beard: 0.35f, Nose: 0.95f, Jaw: 0.98f, Chin: 1.3f,
+            MouthWidth: 0.92f, Width: 0.95f, Folds: 0.4f, BrowHair: 0.9f, Flush: 0.5f),
         new("Olive", Skin: 0xab8163, Hair: 0x211a15, Beard: 1, Moustache: 0.6f, Nose: 1.05f, Bridge: 1.25f,
             BrowRidge: 1.4f, Jaw: 1.1f, Width: 1.03f, Folds: 0.8f, BrowHair: 1.6f, Flush: 0.1f),
         new("Dark", Skin: 0x6b4633, Hair: 0x120e0c, Beard: 0.45f, Nose: 1.4f, Bridge: 0.8f, Lips: 1.5f,
             HairLine: 0.006f, MouthWidth: 1.12f, Width: 1.05f, Chin: 0.85f, BrowHair: 1.2f, Flush: 0),
-        new("Steppe", Skin: 0xbd9470, Hair: 0x14110f, Beard: 0.05f, Nose: 1.1f, Bridge: 0.5f, Cheekbones: 1.8f,
+        new("Steppe", Skin: 0xbd9470, Hair: 0x14110f, Beard: 0.2f, Nose: 1.1f, Bridge: 0.5f, Cheekbones: 1.8f,
             Jaw: 1.05f, BrowRidge: 0.5f, Width: 1.1f, Chin: 0.8f, BrowHair: 0.8f, Flush: 0.45f),
         new("Ruddy", Skin: 0xd39c84, Hair: 0x4f3122, Beard: 0.85f, Nose: 1, Jaw: 1.14f, BrowRidge: 1.2f,
             HairLine: -0.01f, Chin: 1.35f, Width: 1.06f, Folds: 1, BrowHair: 1.3f, Flush: 1),

@@ -64,9 +64,11 @@ static class HeadSculpture
             // The socket: its rim stands round the eyeball and its floor sinks behind it, so that the eye lies in
             // the head rather than on it, and the brow ridge and the bridge of the nose hang their shade into it.
             new(new(0.054f, 0.018f), new(0.022f, 0.016f), 0.01f, Color.White),
-            new(new(0.04f, 0.022f), new(0.03f, 0.02f), 0, new(0.8f, 0.75f, 0.77f)),
+            new(new(0.04f, 0.022f), new(0.03f, 0.02f), 0, new(0.74f, 0.69f, 0.72f)),
             new(new(0.042f, 0.021f), new(0.012f, 0.0085f), -0.007f, new(0.86f, 0.82f, 0.83f)),
-            new(new(0.045f, 0.035f), new(0.02f, 0.0055f), -0.002f, new(0.66f, 0.62f, 0.64f)),
+            new(new(0.045f, 0.035f), new(0.02f, 0.0055f), -0.002f, new(0.58f, 0.54f, 0.57f)),
+            // Under the eye the skin thins and falls in to a trough towards the nose, darker in a grown man.
+            new(new(0.036f, 0.004f), new(0.016f, 0.0045f), -0.0008f, new(0.84f, 0.79f, 0.83f)),
             new(new(0.021f, 0.018f), new(0.006f, 0.009f), 0.001f, new(0.84f, 0.8f, 0.82f)),
             new(new(0.045f, 0.0f), new(0.02f, 0.006f), 0.0045f, new(0.92f, 0.89f, 0.9f)),
             // The ridge that the brows lie on, standing out over the eye and still more towards its outer end,
@@ -110,7 +112,7 @@ static class HeadSculpture
         {
             Vector2 at = Vector2.Lerp(from, to, i / 4f);
             yield return new(at, new(0.0055f, 0.008f), -0.0012f * face.Folds,
-                Color.Mix(Color.White, new Color(0.84f, 0.8f, 0.8f), face.Folds));
+                Color.Mix(Color.White, new Color(0.76f, 0.71f, 0.71f), face.Folds));
             yield return new(at + new Vector2(0.009f, 0.002f), new(0.007f, 0.009f), 0.0014f * face.Folds,
                 Color.Mix(Color.White, new Color(1.03f, 1.02f, 1.01f), face.Folds));
         }
@@ -148,7 +150,7 @@ static class HeadSculpture
         // would show paler than the face.
         float beard = Within(BeardLine(round) - y, 0.02f) * Within(95 - round, 15) * Within(y + ThroatStubble, 0.04f);
         Color stubble = Color.Mix(new Color(0.8f, 0.82f, 0.84f), face.HairOnSkin, 0.5f);
-        Color tint = Color.Mix(Color.White, stubble, beard * (0.25f + 0.75f * face.Beard));
+        Color tint = Color.Mix(Color.White, stubble, beard * (0.4f + 0.6f * face.Beard));
         tint *= Color.Mix(Color.White, Color.Grey(NeckShade), Within(-0.115f - y, 0.02f));
         tint = tint.Shaded(1 - 0.16f * Within(round - 30, 45) - 0.2f * Within(y - 0.04f, 0.025f));
         foreach (Feature feature in point.Z > 0 ? features : [])

@@ -7,12 +7,12 @@ sealed partial class Tailor
     const int HelmetRings = 8;
 
     /// <summary>
-    /// Metres above the head's centre: down to the brows, as a helmet is worn. The eyes lie 20 mm above the head's
-    /// centre, their upper lids 20 mm above that and the brows from 44 to 51 mm, and the rim and its trim stand some
-    /// 30 mm in front of them, so a rim any lower hides the brows, and lower still the lids, from a man looking the
-    /// wearer in the face.
+    /// Metres above the head's centre: a finger's breadth over the brows, as a helmet is worn. The eyes lie 20 mm above
+    /// the head's centre, their upper lids 20 mm above that and the brows from 44 to 51 mm, and the rim and its trim
+    /// stand some 30 mm in front of them. Down on the brows, the rim hid the ridge that they lie on and the shade that
+    /// it casts into the sockets, and from a few metres the face under it was all cheek and eye, as a child's is.
     /// </summary>
-    const float FrontRim = 0.056f;
+    const float FrontRim = 0.085f;
 
     /// <summary>Metres above the head's centre of a rim cut high over the ears, clear of the headset.</summary>
     const float HighCutRim = 0.06f;
