@@ -41,7 +41,7 @@ sealed partial class IslandSolver
         World.SpanData data = world.RawData;
         GroupPlan plan = group ??= new GroupPlan();
         if (substep == 0) plan.Sort(this, data, first, end);
-        if (plan.Bundled > 0) SolveBundle(data, plan.Lanes, plan.Islands.AsSpan(0, plan.Bundled));
+        if (plan.Bundled > 0) SolveBundle(data, plan.Lanes, plan.Islands.AsSpan(0, plan.Bundled), substep);
         for (int i = 0; i < plan.Alone; i += 2)
             SolveTwo(plan.Islands[plan.Bundled + i], i + 1 < plan.Alone ? plan.Islands[plan.Bundled + i + 1] : -1);
     }
@@ -162,7 +162,7 @@ sealed partial class IslandSolver
     /// The warm start of each island in its order, as alone: its contacts', then its joints', side by side with the
     /// other islands'; then in each iteration the contacts of each island, and the joints of all of them side by side.
     /// </summary>
-    void SolveBundle(World.SpanData data, LinkBundle lanes, ReadOnlySpan<int> bundled)
+    void SolveBundle(World.SpanData data, LinkBundle lanes, ReadOnlySpan<int> bundled, int substep)
     {
         for (int lane = 0; lane < bundled.Length; lane++)
         {
@@ -173,7 +173,7 @@ sealed partial class IslandSolver
                 Prepare(data, row);
             }
         }
-        lanes.Prepare(timeStep.SubstepDt);
+        lanes.Prepare(timeStep.SubstepDt, first: substep == 0);
 
         for (int i = 0; i < iterations; i++)
         {
@@ -193,6 +193,9 @@ sealed partial class IslandSolver
             lanes.Iterate();
         }
         lanes.Scatter();
+
+        // The joints' impulses are kept by the bundle from one substep to the next, and handed back after the last.
+        if (substep < timeStep.SubstepCount - 1) return;
 
         for (int lane = 0; lane < bundled.Length; lane++)
         {

@@ -60,28 +60,58 @@ sealed unsafe partial class LinkBundle
 
     readonly Vector256<float>[] poseRoom = GC.AllocateArray<Vector256<float>>(MostBodies * PoseFields + 1, pinned: true);
     readonly Vector256<float>[] inputRoom = GC.AllocateArray<Vector256<float>>(ScratchEnd + 1, pinned: true);
+    readonly Vector256<float>[] keptRoom = GC.AllocateArray<Vector256<float>>(MostLinks * Inputs + 1, pinned: true);
     readonly Vector256<float>* poses;
     readonly Vector256<float>* inputs;
+
+    /// <summary>What each joint brings to its preparation, kept from one substep of a step to the next.</summary>
+    readonly Vector256<float>* kept;
 
     /// <summary>
     /// Prepares every joint of the bundle for a substep, once its islands' contacts have been: the bodies' velocities
     /// are taken in first, and each joint's warm start given to them where the bundle holds them, joint after joint in
-    /// each island's order.
+    /// each island's order. What a joint brings to it is read from the joints in a step's first substep, and kept for
+    /// the others, with the impulses that each substep leaves, as the joints would keep them (<see cref="Keep"/>).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Prepare(float seconds)
+    public void Prepare(float seconds, bool first)
     {
         Gather();
         LoadPoses();
         for (int link = 0; link < linkCount; link++)
         {
-            if (link + 1 < linkCount)
+            if (first)
             {
-                for (int lane = 0; lane < lanes; lane++) solverOf[lane * MostLinks + link + 1].FetchAhead();
+                if (link + 1 < linkCount)
+                {
+                    for (int lane = 0; lane < lanes; lane++) solverOf[lane * MostLinks + link + 1].FetchAhead();
+                }
+                LoadInputs(link);
             }
-            LoadInputs(link);
+            else Carry(link);
+
+            Vector256<float>* from = kept + link * Inputs;
+            for (int f = 0; f < Inputs; f++) inputs[f] = from[f];
             PrepareLink(link, seconds);
         }
+    }
+
+    /// <summary>
+    /// Keeps what a joint's rows carry over from the last substep to the next: their impulses, nought for a row that
+    /// rested, and the pin's.
+    /// </summary>
+    void Carry(int link)
+    {
+        Vector256<float>* at = links + link * Fields;
+        Vector256<float>* to = kept + link * Inputs;
+        for (int r = 0; r < RowCount; r++)
+        {
+            Vector256<float>* row = at + FirstRow + r * RowFields;
+            to[HeldIn + r] = row[Acts] & row[Impulse];
+        }
+        if (!pinned[link]) return;
+
+        for (int i = 0; i < 3; i++) to[PinImpulseIn + i] = at[PinImpulse + i];
     }
 
     void LoadPoses()
@@ -115,7 +145,7 @@ sealed unsafe partial class LinkBundle
     void LoadInputs(int link)
     {
         int n = Lanes;
-        float* at = (float*)inputs;
+        float* at = (float*)(kept + link * Inputs);
         for (int lane = 0; lane < n; lane++)
         {
             float* to = at + lane;

@@ -114,6 +114,7 @@ sealed unsafe partial class LinkBundle
         bodies = Aligned(bodyRoom);
         poses = Aligned(poseRoom);
         inputs = Aligned(inputRoom);
+        kept = Aligned(keptRoom);
         bodyOf = new nint[Lanes * MostBodies];
         pushed = new ulong[Lanes];
     }
@@ -304,8 +305,8 @@ sealed unsafe partial class LinkBundle
     }
 
     /// <summary>
-    /// Hands a lane's joint what it carries over to the next substep: its impulse at the pin and its rows', nought for
-    /// a row that rests, as its solver would have kept.
+    /// Hands a lane's joint what it carries over to the next step: its impulse at the pin and its rows', nought for a
+    /// row that rests, as its solver would have kept. Within a step the bundle keeps them itself.
     /// </summary>
     public void Keep(int lane, int link, LinkSolver solver)
     {
