@@ -35,8 +35,22 @@ static class IssuedKit
         model.Box(Carrier, new Vector3(0, -0.105f, 0), new Vector3(0.45f, 0.13f, 0.275f), 0.012f);
         foreach (float x in (float[])[-0.105f, 0.105f])
             model.Box(Carrier, new Vector3(x, 0.16f, 0), new Vector3(0.06f, 0.075f, 0.285f), 0.015f);
+        model.Wire(Carrier, CollarThickness, CollarPath(0.08f, 0.07f, 0.206f), sides: 8, closed: true);
+        model.Wire(Carrier, 0.7f * CollarThickness, CollarPath(0.068f, 0.06f, 0.238f), sides: 8, closed: true);
         return model.Build("Plate carrier");
     }
+
+    /// <summary>
+    /// The padded collar that rings the neck over the shoulder straps in two rolls, lower behind than in front: without
+    /// it the neck rose bare out of the square top of the trunk, a long pole from the shoulders to the jaw.
+    /// </summary>
+    static Vector3[] CollarPath(float across, float deep, float height) =>
+    [
+        .. Enumerable.Range(0, 20).Select(step => Outline.Spoke(step, 20)).Select(spoke =>
+            new Vector3(across * spoke.X, height + 0.012f * spoke.Y, deep * spoke.Y - 0.006f)),
+    ];
+
+    const float CollarThickness = 0.024f;
 
     static Model ModelPouches()
     {

@@ -71,8 +71,8 @@ static class LimbSculpture
         // The trousers hang slack round the calf and the thigh, wider than the leg in them.
         (Contour? limb, (float, float) folds, float slack) = region switch
         {
-            BodyRegion.Shin => (Shin, (0.14f, 0.22f), 1.1f),
-            BodyRegion.Thigh => (Thigh, (-0.24f, -0.14f), 1.05f),
+            BodyRegion.Shin => (Shin, (0.14f, 0.22f), 1.16f),
+            BodyRegion.Thigh => (Thigh, (-0.24f, -0.14f), 1.12f),
             BodyRegion.UpperArm => (UpperArm, (-0.2f, -0.12f), 1f),
             BodyRegion.Forearm => (Forearm, (0.14f, 0.2f), 1f),
             _ => (null, default, 1f),
