@@ -16,12 +16,23 @@ vec3 skyInTheEye(vec3 toEye)
     return normalize(toEye + 0.24 * uEyeUp - 0.24 * uEyeRight);
 }
 
+// The white lies in the shade of the lids and the socket where it turns away towards the corners of the eye, and is
+// pinker there: lit evenly all over, a white as large as the opening read from a few metres as a doll's.
+void shadedWhite(inout Surface s, vec3 outward)
+{
+    if (_Centre != 0.0) return;
+    vec3 ahead = normalize((objectToWorld() * vec4(0.0, 0.0, 1.0, 0.0)).xyz);
+    float turned = 1.0 - smoothstep(0.62, 0.93, dot(outward, ahead));
+    s.albedo *= mix(vec3(1.0), vec3(0.62, 0.5, 0.48), turned);
+}
+
 void surface(inout Surface s)
 {
     s.albedo = _Color.rgb * vColor.rgb;
     s.smoothness = _Glossiness;
     vec3 middle = (objectToWorld() * vec4(0.0, 0.0, _Centre, 1.0)).xyz;
     vec3 outward = normalize(vWorld - middle);
+    shadedWhite(s, outward);
     vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
     vec3 halfway = normalize(skyInTheEye(toEye) + toEye);
     // About 2 mm across, a pixel or so at three metres, where a smaller one would flicker in and out.
