@@ -43,13 +43,16 @@ sealed class Garbage(int seed)
     }
 
     /// <summary>Reads values of every kind in an order of its own; anything read from the wire is finite.</summary>
-    public float Decode(byte[] data)
+    public float Decode(byte[] data) => Decode(data, rng);
+
+    /// <summary>As <see cref="Decode(byte[])"/>, in the order that the choices give, so that a reading can be repeated.</summary>
+    public static float Decode(byte[] data, Random choices)
     {
-        var r = new NetReader(data, rng.Next(-2, 3), rng.Next(-2, data.Length + 3));
+        var r = new NetReader(data, choices.Next(-2, 3), choices.Next(-2, data.Length + 3));
         float sum = 0;
-        for (int op = rng.Next(4, 16); op > 0; op--)
+        for (int op = choices.Next(4, 16); op > 0; op--)
         {
-            sum += rng.Next(13) switch
+            sum += choices.Next(13) switch
             {
                 0 => r.ReadByte() + r.ReadSByte() + (r.ReadBool() ? 1 : 0),
                 1 => r.ReadShort() + r.ReadUShort(),
@@ -58,10 +61,10 @@ sealed class Garbage(int seed)
                 4 => Finite(r.ReadVec3()),
                 5 => Finite(r.ReadQuatPacked().Length()),
                 6 => r.ReadString().Length,
-                7 => r.ReadBytes(rng.Next(-4, 5000)).Length,
+                7 => r.ReadBytes(choices.Next(-4, 5000)).Length,
                 8 => Finite(r.ReadInput(out _, out _, out _).AimPoint),
-                9 => rng.Next(10) == 0 ? r.ReadRoster()?.Units.Count ?? 0 : 0,
-                10 => Skip(r, rng.Next(-3, 40)),
+                9 => choices.Next(10) == 0 ? r.ReadRoster()?.Units.Count ?? 0 : 0,
+                10 => Skip(r, choices.Next(-3, 40)),
                 11 => r.Position,
                 _ => r.Remaining,
             };

@@ -9,17 +9,31 @@ public sealed class NetFuzzTests
     [Fact]
     public void A_million_damaged_messages_read_without_an_error_and_allocate_only_in_proportion()
     {
+        const long Spare = 64 * 1024;
         var garbage = new Garbage(seed: 11);
         long worst = 0;
         for (int i = 0; i < 1_000_000; i++)
         {
             byte[] message = garbage.Message();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            garbage.Decode(message);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            worst = Math.Max(worst, allocated - 64 * message.Length);
+            int order = garbage.Rng.Next();
+            long beyond = Beyond(message, order);
+
+            // Now and then the runtime allocates for itself on the reading thread, and more of it on a loaded machine,
+            // where one message once came to 95,592 bytes: a message over the bound is read again in the same order,
+            // and only what it allocates both times is the reader's.
+            if (beyond >= Spare) beyond = Math.Min(beyond, Beyond(message, order));
+            worst = Math.Max(worst, beyond);
         }
-        Assert.True(worst < 64 * 1024, $"one message allocated {worst} bytes beyond 64 a byte");
+        Assert.True(worst < Spare, $"one message allocated {worst} bytes beyond 64 a byte, twice");
+    }
+
+    /// <summary>The bytes that reading the message in that order allocates beyond 64 for each of its own.</summary>
+    static long Beyond(byte[] message, int order)
+    {
+        var choices = new Random(order);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Garbage.Decode(message, choices);
+        return GC.GetAllocatedBytesForCurrentThread() - before - 64L * message.Length;
     }
 
     [Fact]
