@@ -10,7 +10,12 @@ static class LobbyPeer
 {
     const string RoomName = "Evening Patrol";
     public const string ChangedMap = "DeadGround";
-    const float Patience = 40;
+    /// <summary>
+    /// Seconds of the wall clock for a step that waits on the other process. Each peer is a whole game, started,
+    /// taken through its menus and into a battle, and on a machine loaded many times over one of them took more than
+    /// 40 s to do what takes it a few on its own.
+    /// </summary>
+    const float Patience = 120;
 
     public static object Host(string via, string relayUrl, int port, bool quitWhileLoading)
     {
