@@ -3,7 +3,9 @@
 uniform vec2 uScreen;
 uniform sampler2D uAtlas;
 uniform sampler2D uBackdrop;
-uniform sampler2D uTextures[8];
+#if TEXTURES > 0
+uniform sampler2D uTextures[TEXTURES];
+#endif
 
 in vec2 vUv;
 in vec4 vColor;
@@ -39,20 +41,39 @@ vec4 read(sampler2D picture, vec2 footprint)
         + textureLod(picture, vUv + footprint * vec2(0.125, -0.375), 0.0));
 }
 
-// This version of the language indexes samplers by constants only.
+// This version of the language indexes samplers by constants only. The program has as many as its batch has
+// textures, the last of them taking whatever source is left.
 vec4 sourceTexel()
 {
     vec2 footprint = fwidth(vUv);
     if (vSource == -2) return vec4(1.0);
+#if TEXTURES == 0
+    return textureLod(uAtlas, vUv, 0.0);
+#else
     else if (vSource == -1) return textureLod(uAtlas, vUv, 0.0);
+#if TEXTURES > 1
     else if (vSource == 0) return read(uTextures[0], footprint);
+#endif
+#if TEXTURES > 2
     else if (vSource == 1) return read(uTextures[1], footprint);
+#endif
+#if TEXTURES > 3
     else if (vSource == 2) return read(uTextures[2], footprint);
+#endif
+#if TEXTURES > 4
     else if (vSource == 3) return read(uTextures[3], footprint);
+#endif
+#if TEXTURES > 5
     else if (vSource == 4) return read(uTextures[4], footprint);
+#endif
+#if TEXTURES > 6
     else if (vSource == 5) return read(uTextures[5], footprint);
+#endif
+#if TEXTURES > 7
     else if (vSource == 6) return read(uTextures[6], footprint);
-    else return read(uTextures[7], footprint);
+#endif
+    else return read(uTextures[TEXTURES - 1], footprint);
+#endif
 }
 
 float insideClip()

@@ -13,12 +13,18 @@ sealed class UiProgram
     readonly uint handle;
     readonly int screenSize;
 
-    public UiProgram(GL gl, UiShader shader)
+    /// <param name="textures">
+    /// How many of the batch's slots hold a texture. A software renderer samples every texture that a program names
+    /// for every pixel, whichever one the pixel asks for, so a program names only those.
+    /// </param>
+    public UiProgram(GL gl, UiShader shader, int textures)
     {
         this.gl = gl;
         handle = gl.CreateProgram();
         Attach(ShaderType.VertexShader, Resources.ReadFile("ui/drawing/CanvasVertex.glsl"));
-        Attach(ShaderType.FragmentShader, Resources.ReadFile("ui/drawing/CanvasFragment.glsl") + shader.Source);
+        Attach(
+            ShaderType.FragmentShader,
+            $"#define TEXTURES {textures}\n" + Resources.ReadFile("ui/drawing/CanvasFragment.glsl") + shader.Source);
         gl.LinkProgram(handle);
         if (gl.GetProgram(handle, ProgramPropertyARB.LinkStatus) == 0) Log.Error(gl.GetProgramInfoLog(handle));
 
@@ -26,7 +32,7 @@ sealed class UiProgram
         gl.UseProgram(handle);
         gl.Uniform1(gl.GetUniformLocation(handle, "uAtlas"), AtlasUnit);
         gl.Uniform1(gl.GetUniformLocation(handle, "uBackdrop"), BackdropUnit);
-        gl.Uniform1(gl.GetUniformLocation(handle, "uTextures"), [.. Enumerable.Range(0, UiBatch.MostTextures)]);
+        if (textures > 0) gl.Uniform1(gl.GetUniformLocation(handle, "uTextures"), [.. Enumerable.Range(0, textures)]);
     }
 
     public void Use()

@@ -13,7 +13,8 @@ sealed unsafe class UiRenderer
 
     readonly GL gl;
     readonly UiComposer composer = new();
-    readonly Dictionary<string, UiProgram> programs = [];
+    /// <summary>By the shader's source and the number of textures that a batch of it has.</summary>
+    readonly Dictionary<(string Source, int Textures), UiProgram> programs = [];
     readonly UiBackdrop backdrop;
     readonly uint atlas;
     readonly uint vertexArray;
@@ -114,14 +115,18 @@ sealed unsafe class UiRenderer
     {
         if (vertexCount == 0) return;
 
+        // The slots are taken in order, so the textures fill the first of them.
+        int textures = 0;
         for (int slot = 0; slot < UiBatch.MostTextures; slot++)
         {
-            if (batch.Textures[slot] is { } texture) GpuTexture.Bind(gl, texture, slot);
+            if (batch.Textures[slot] is not { } texture) continue;
+            GpuTexture.Bind(gl, texture, slot);
+            textures = slot + 1;
         }
 
-        if (!programs.TryGetValue(batch.Shader.Source, out UiProgram? program))
+        if (!programs.TryGetValue((batch.Shader.Source, textures), out UiProgram? program))
         {
-            programs[batch.Shader.Source] = program = new UiProgram(gl, batch.Shader);
+            programs[(batch.Shader.Source, textures)] = program = new UiProgram(gl, batch.Shader, textures);
         }
 
         program.Use();
