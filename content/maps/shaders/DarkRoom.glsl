@@ -58,7 +58,7 @@ vec3 room(vec3 outward)
 
 void surface(inout Surface s)
 {
-    if (isDissolved()) discard;
+    if (isDissolved(s.fog)) discard;
     s.albedo = _Color.rgb * vColor.rgb * 0.25;
     // Glass worn right through is an opening with none in it, which mirrors nothing.
     s.smoothness = _Glossiness * (0.9 + 0.1 * noise(vWorld * 2.3)) * step(vColor.a, 0.5);

@@ -20,7 +20,7 @@ void surface(inout Surface s)
     // Far off, a picture's holes blur into it; asking less of the alpha there keeps crowns from going bald.
     vec4 leaf = texture(_MainTex, vUv);
     float blur = saturate(fwidth(vUv.y) * 22.0);
-    if (leaf.a < mix(0.5, 0.24, blur) || isDissolved()) discard;
+    if (leaf.a < mix(0.5, 0.24, blur) || isDissolved(s.fog)) discard;
 
     s.albedo = vColor.rgb * pow(2.0 * leaf.r, 1.6);
     s.normal = normalize(normalize(vNormal) + vec3(0, 0.5, 0));

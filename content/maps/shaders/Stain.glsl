@@ -14,7 +14,7 @@ void surface(inout Surface s)
 {
     vec4 mark = texture(_MainTex, vUv);
     s.albedo = vColor.rgb * pow(2.0 * mark.r, 1.6);
-    s.alpha = mark.a * vColor.a * (1.0 - dissolved());
+    s.alpha = mark.a * vColor.a * (1.0 - dissolved(s.fog));
     s.smoothness = 0.0;
     s.sunlight = bakedSun(smoothstep(-0.55, -0.2, vWorld.y - shelterHeights(s.normal).y));
 }

@@ -139,9 +139,11 @@ void surface(inout Surface s)
     albedo *= 1.0 - 0.3 * smoothstep(-0.05, 0.0, loss);
 
     // Where the finish broke away it leaves a recess: the edge still standing over it shades its top, and its floor
-    // at the bottom catches the light, so that it reads as a chip and not as a dark blot painted on.
+    // at the bottom catches the light, so that it reads as a chip and not as a dark blot painted on. Its four further
+    // readings of the weather are left to the finer levels; at the lowest a chip keeps the darker rim of any wear.
+    bool recessed = uQuality >= 1 && _UnderDepth > 0.0;
     float recess = 0.0;
-    if (_UnderDepth > 0.0 && upright > 0.5)
+    if (recessed && upright > 0.5)
     {
         vec2 above = place + vec2(0.0, 2.0 * _UnderDepth);
         vec2 below = place - vec2(0.0, _UnderDepth);
@@ -151,7 +153,7 @@ void surface(inout Surface s)
             + 0.2 * texture(_Weather, below * vec2(0.3, 0.37)).b);
         recess = 0.55 * (1.0 - smoothstep(0.0, 0.008, lossAbove)) - 0.2 * (1.0 - smoothstep(0.0, 0.008, lossBelow));
     }
-    float rim = _UnderDepth > 0.0 ? 1.0 : mix(0.5, 1.0, smoothstep(0.0, 0.025, loss));
+    float rim = recessed ? 1.0 : mix(0.5, 1.0, smoothstep(0.0, 0.025, loss));
     albedo = mix(albedo, beneath * rim * (1.0 - recess), bare);
     relief = mix(relief, under, bare);
     s.smoothness *= 1.0 - bare;
@@ -178,5 +180,5 @@ void surface(inout Surface s)
     vec2 slope = (relief.gb * 2.0 - 1.0) * (1.0 - lost);
     s.normal = normalize(face + across * slope.x + cross(across, face) * slope.y);
     shelter(s, face, heights);
-    if (isDissolved()) discard;
+    if (isDissolved(s.fog)) discard;
 }

@@ -11,8 +11,13 @@ namespace Tessaroc.Platform;
 /// <param name="Skinned">Whether bones place the vertices.</param>
 /// <param name="ShadowPass">Whether it draws only depth, for the sun.</param>
 /// <param name="ShadowTaps">Samples of the shadow map; 0 when there is none.</param>
+/// <param name="Quality">
+/// The <see cref="Platform.Quality.Level"/> that it is compiled for. A software renderer runs every branch of a shader
+/// for every pixel, the one that a uniform turns away too, so the work of the finer levels is left out of a coarser
+/// one's program altogether rather than skipped as it runs.
+/// </param>
 internal readonly record struct ShaderVariant(Shader Shader, string Defines, Blend Blend, int Textures,
-    int Pass = 0, bool Skinned = false, bool ShadowPass = false, int ShadowTaps = 0)
+    int Pass = 0, bool Skinned = false, bool ShadowPass = false, int ShadowTaps = 0, int Quality = 0)
 {
     /// <summary>The texels of an instance's matrix, which come before its instanced properties.</summary>
     public const int MatrixRows = 3;
@@ -50,6 +55,7 @@ internal readonly record struct ShaderVariant(Shader Shader, string Defines, Ble
         yield return $"BLEND_{Blend.ToString().ToUpperInvariant()}";
         yield return $"PASS {Pass}";
         yield return $"SHADOW_TAPS {ShadowTaps}";
+        yield return $"QUALITY {Quality}";
         yield return $"INSTANCE_SIZE {MatrixRows + Source.Instanced.Length}";
         yield return "READ_INSTANCED_PROPERTIES " + string.Concat(Source.Instanced.Select(
             (property, i) => $"{property.Name} = {property.GlslType}(instanceData({MatrixRows + i})); "));

@@ -16,7 +16,9 @@ internal readonly record struct DrawValues(
     /// <summary>Whether the blocks hold nothing but what may differ between the instances of a draw.</summary>
     public bool CanShareDraw => OnlyInstanced(Block) && OnlyInstanced(SlotBlock);
 
-    /// <summary>The plainest variant of the material's shader that has these values' textures.</summary>
+    /// <summary>
+    /// The plainest variant of the material's shader that has these values' textures, at the quality level in force.
+    /// </summary>
     public ShaderVariant Variant
     {
         get
@@ -25,7 +27,8 @@ internal readonly record struct DrawValues(
             int present = source.OptionalTextures;
             for (int i = 0; i < source.Textures.Length; i++)
                 if ((present >> i & 1) != 0 && !Find(source.Textures[i]).Texture.Exists()) present &= ~(1 << i);
-            return new ShaderVariant(Material.Shader, Material.Defines, Material.Blend, present);
+            return new ShaderVariant(
+                Material.Shader, Material.Defines, Material.Blend, present, Quality: Platform.Quality.Level);
         }
     }
 

@@ -14,7 +14,8 @@ public sealed class ShaderTests
                 var plain = new ShaderVariant(shader, "", shader.State.Blend, Textures: 0, pass);
                 string keywords = string.Concat(shader.Source.Keywords.Select(word => $"#define {word}\n"));
                 context.ProgramOf(plain);
-                context.ProgramOf(plain with { Defines = keywords, Textures = ~0, Skinned = true, ShadowTaps = 4 });
+                context.ProgramOf(
+                    plain with { Defines = keywords, Textures = ~0, Skinned = true, ShadowTaps = 4, Quality = 3 });
             }
 
         Assert.Equal("", string.Join('\n', stage.TakeErrors()));

@@ -27,9 +27,12 @@ layout(std140) uniform Frame
     vec3 uAmbientSide;   float uShadowTexel;
     vec3 uAmbientGround; float uReflection;
     vec3 uFogColor;      int uFogMode;
-    float uFogStart;     float uFogEnd; float uFogDensity; int uQuality;
+    float uFogStart;     float uFogEnd; float uFogDensity; int uQualityLevel;
     Lamp uLamps[MAX_LAMPS];
 };
+
+// The level is fixed for each program, so that a branch for the finer levels costs a coarser one nothing.
+const int uQuality = QUALITY;
 
 varying vec3 vWorld;
 varying vec3 vNormal;
