@@ -383,9 +383,9 @@ sealed partial class IslandSolver
         {
             bool large = Large(RowsOf(i));
 
-            // At the end of a group, the batch ends if another group of as many rows would take it further past its share
-            // than it now falls short.
-            bool full = inGroup == GroupSize && 2 * taken >= 2 * each - groupRows;
+            // At the end of a group, a shared batch ends if another group of as many rows would take it further past its
+            // share than it now falls short. On one thread, all but the large islands go in one batch.
+            bool full = shared && inGroup == GroupSize && 2 * taken >= 2 * each - groupRows;
             if (batches == 0 || full || large || batchDealt[batches - 1])
             {
                 batchDealt[batches] = large;
