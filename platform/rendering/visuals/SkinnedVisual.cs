@@ -20,7 +20,7 @@ public sealed class SkinnedVisual : Visual
         set
         {
             field = value;
-            BodyId = value.Length > 0 ? value[0].Id : 0;
+            BodyId = value is [{ } first, ..] ? first.Id : 0;
         }
     } = [];
 
