@@ -45,7 +45,9 @@ sealed class Garbage(int seed)
     /// <summary>Reads values of every kind in an order of its own; anything read from the wire is finite.</summary>
     public float Decode(byte[] data) => Decode(data, rng);
 
-    /// <summary>As <see cref="Decode(byte[])"/>, in the order that the choices give, so that a reading can be repeated.</summary>
+    /// <summary>
+    /// As <see cref="Decode(byte[])"/>, in the order that the choices give, so that a reading can be repeated.
+    /// </summary>
     public static float Decode(byte[] data, Random choices)
     {
         var r = new NetReader(data, choices.Next(-2, 3), choices.Next(-2, data.Length + 3));
