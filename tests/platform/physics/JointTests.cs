@@ -27,6 +27,43 @@ public sealed class JointTests : IDisposable
         Assert.Equal(WeightTorque / spring, Sag(joint), 0.03f * WeightTorque / spring);
     }
 
+    /// <summary>A step's end turns a locked axis back to the snap angle, and leaves one within it as it lay.</summary>
+    [Theory]
+    [InlineData(0, 12)]
+    [InlineData(0, 3)]
+    [InlineData(5, 12)]
+    public void A_locked_swing_is_turned_back_exactly_when_past_the_snap_angle(float lockedAt, float snap)
+    {
+        var rows = new TurnRows
+        {
+            OwnFrame = Turn.About(new Vector3(1, 2, 3).Normalized, 30),
+            OtherFrame = Turn.About(new Vector3(-2, 1, 1).Normalized, 50),
+            X = AngleRange.Of(Freedom.Limited, -120, 10),
+            Y = AngleRange.Of(Freedom.Limited, lockedAt, lockedAt),
+            Z = AngleRange.Of(Freedom.Limited, -30, 30),
+        };
+        var random = new Random(5);
+        float most = snap * Scalar.DegreesToRadians;
+        for (int i = 0; i < 20_000; i++)
+        {
+            var swing = new Vector3(0, lockedAt + Spread(2 * snap), Spread(40)) * Scalar.DegreesToRadians;
+            Quaternion other = Turn.About(new Vector3(Spread(1), Spread(1), Spread(1)).Normalized, Spread(180));
+            Quaternion turn = SwingTwist.Compose(swing, Spread(120) * Scalar.DegreesToRadians);
+            Quaternion own = (other * rows.OtherFrame * turn.Inverted * rows.OwnFrame.Inverted).Normalized;
+
+            Quaternion snapped = rows.Snapped(own, other, snap);
+
+            float off = AngleOff(own) - rows.Y.Low;
+            Assert.Equal(MathF.Abs(off) > most, snapped != own);
+            if (snapped != own) Assert.Equal(MathF.CopySign(most, off), AngleOff(snapped) - rows.Y.Low, 1e-4f);
+
+            float AngleOff(Quaternion rotation) =>
+                new SwingTwist((rotation * rows.OwnFrame).Inverted * other * rows.OtherFrame).Swing.Y;
+        }
+
+        float Spread(float reach) => (2 * random.NextSingle() - 1) * reach;
+    }
+
     [Fact]
     public void A_capped_drive_gives_way_until_the_weight_needs_no_more()
     {

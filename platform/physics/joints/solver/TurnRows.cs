@@ -156,14 +156,34 @@ sealed class TurnRows() : SolverRows(6)
     {
         if (X.Freedom != Freedom.Locked && Y.Freedom != Freedom.Locked && Z.Freedom != Freedom.Locked) return own;
 
-        var angles = new SwingTwist((own * OwnFrame).Inverted * other * OtherFrame);
+        Quaternion turn = (own * OwnFrame).Inverted * other * OtherFrame;
         float most = degrees * Scalar.DegreesToRadians;
+        if (WellWithin(turn, most)) return own;
+
+        var angles = new SwingTwist(turn);
         float twist = Held(angles.Twist, X, most);
         var swing = new Vector3(angles.Swing.X, Held(angles.Swing.Y, Y, most), Held(angles.Swing.Z, Z, most));
         return twist == angles.Twist && swing == angles.Swing
             ? own
             : (other * OtherFrame * SwingTwist.Compose(swing, twist).Inverted * OwnFrame.Inverted).Normalized;
     }
+
+    /// <summary>
+    /// Whether no locked axis can be off by so much, seen without taking the turn apart: the sine of half its swing is
+    /// the length of its y and z, so a swing well short of the angle is held about nought if the locks are. Most joints
+    /// of a standing man are off by a fraction of a degree. The sine of half the angle is taken from below by the first
+    /// two terms of its series, and the swing kept a tenth under it, far more than rounding can move it.
+    /// </summary>
+    bool WellWithin(Quaternion turn, float most)
+    {
+        if (!(most > 0) || X.Freedom == Freedom.Locked || !HeldAboutNought(Y) || !HeldAboutNought(Z)) return false;
+
+        float half = MathF.Min(most, MathF.PI) / 2;
+        float sine = half - half * half * half / 6;
+        return turn.Y * turn.Y + turn.Z * turn.Z < 0.9f * sine * sine;
+    }
+
+    static bool HeldAboutNought(in AngleRange range) => range.Freedom != Freedom.Locked || range.Low == 0;
 
     static float Held(float angle, in AngleRange range, float most) =>
         range.Freedom == Freedom.Locked ? Scalar.Clamp(angle, range.Low - most, range.Low + most) : angle;
