@@ -128,31 +128,17 @@ sealed class BodyGroups
     {
         List<RigidBody> bodies = group.Bodies;
         GroupRow row = ownRow ??= new GroupRow();
-        row.Fill(bodies);
-        ReadOnlySpan<ulong> free = group.FreePairs(pairings);
-        int words = BodyGroup.WordsFor(bodies.Count);
-        for (int i = 0; i < bodies.Count; i++)
+        if (!row.Fill(bodies)) return;
+
+        bool allAwake = row.AllAwake;
+        ReadOnlySpan<bool> awake = row.Awake;
+        ReadOnlySpan<Extent> boxes = row.Boxes;
+        foreach (ColliderPair pair in group.ColliderPairs(pairings, row.Starts))
         {
-            for (int word = i / 64; word < words; word++)
-            {
-                ulong others = free[i * words + word];
-                if (!row.Awake[i]) others &= row.AwakeBits[word];
-                for (; others != 0; others &= others - 1)
-                    VisitPairsOf(row, i, word * 64 + BitOperations.TrailingZeroCount(others), visit);
-            }
+            if (!allAwake && !awake[pair.Body] && !awake[pair.Other]) continue;
+            if (boxes[pair.First].Overlaps(boxes[pair.Second])) visit(row.Proxies[pair.First], row.Proxies[pair.Second]);
         }
         row.Forget();
-    }
-
-    static void VisitPairsOf(GroupRow row, int body, int other, Action<ColliderProxy, ColliderProxy> visit)
-    {
-        for (int first = row.Starts[body]; first < row.Starts[body + 1]; first++)
-        {
-            for (int second = row.Starts[other]; second < row.Starts[other + 1]; second++)
-            {
-                if (row.Boxes[first].Overlaps(row.Boxes[second])) visit(row.Proxies[first], row.Proxies[second]);
-            }
-        }
     }
 
     /// <summary>Whether a joint between the two keeps them from colliding, whichever of them it belongs to.</summary>
@@ -225,6 +211,11 @@ sealed class BodyGroup
     /// <summary>The joints on its bodies, listed afresh whenever the groups or the joints' bodies change.</summary>
     public List<BodyLink> Links { get; } = [];
 
+    ColliderPair[] pairs = new ColliderPair[128];
+    int[] pairedStarts = new int[17];
+    int pairCount;
+    int pairedFor = -1;
+
     /// <summary>The words of 64 bits that hold one bit for each body of a group of so many.</summary>
     public static int WordsFor(int bodies) => (bodies + 63) / 64;
 
@@ -251,24 +242,70 @@ sealed class BodyGroup
         }
         return free.AsSpan(0, count * words);
     }
+
+    /// <summary>
+    /// Every pair of colliders of two bodies left free to collide, body by body as <see cref="FreePairs"/> gives
+    /// them, by their places in a row laid out from <paramref name="starts"/>: drawn up anew when the joints or the
+    /// bodies' colliders have changed since.
+    /// </summary>
+    public ReadOnlySpan<ColliderPair> ColliderPairs(int pairings, ReadOnlySpan<int> starts)
+    {
+        int count = Bodies.Count;
+        starts = starts[..(count + 1)];
+        if (pairedFor == pairings && freeFor == pairings && starts.SequenceEqual(pairedStarts.AsSpan(0, count + 1)))
+            return pairs.AsSpan(0, pairCount);
+
+        ReadOnlySpan<ulong> free = FreePairs(pairings);
+        int words = WordsFor(count);
+        pairCount = 0;
+        for (int i = 0; i < count; i++)
+        {
+            for (int word = i / 64; word < words; word++)
+            {
+                for (ulong others = free[i * words + word]; others != 0; others &= others - 1)
+                {
+                    int other = word * 64 + BitOperations.TrailingZeroCount(others);
+                    for (int first = starts[i]; first < starts[i + 1]; first++)
+                    {
+                        for (int second = starts[other]; second < starts[other + 1]; second++)
+                        {
+                            if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
+                            pairs[pairCount++] = new ColliderPair(first, second, i, other);
+                        }
+                    }
+                }
+            }
+        }
+        if (pairedStarts.Length < count + 1) pairedStarts = new int[(count + 1) * 2];
+        starts.CopyTo(pairedStarts);
+        pairedFor = pairings;
+        return pairs.AsSpan(0, pairCount);
+    }
 }
+
+/// <summary>Two colliders by their places in a group's row, and the bodies that they belong to by theirs.</summary>
+readonly record struct ColliderPair(int First, int Second, int Body, int Other);
 
 /// <summary>One thread's copy of what the pairing of a group reads: each body's colliders and their boxes.</summary>
 sealed class GroupRow
 {
     public ColliderProxy[] Proxies { get; private set; } = new ColliderProxy[32];
 
-    public Aabb[] Boxes { get; private set; } = new Aabb[32];
+    public Extent[] Boxes { get; private set; } = new Extent[32];
 
     /// <summary>Where each body's colliders begin, and one past the last body's.</summary>
     public int[] Starts { get; private set; } = new int[17];
 
     public bool[] Awake { get; private set; } = new bool[16];
 
-    /// <summary>One bit for each body that is awake, in words of 64.</summary>
-    public ulong[] AwakeBits { get; private set; } = new ulong[1];
+    /// <summary>Whether every body of the group is awake, as all of a living soldier's are.</summary>
+    public bool AllAwake { get; private set; }
 
-    public void Fill(List<RigidBody> bodies)
+    /// <summary>
+    /// Lays out which bodies are awake and, if any is, the colliders and their boxes, and says whether it has: of a
+    /// group that sleeps whole no pair is looked at, and the dead mostly lie so.
+    /// </summary>
+    public bool Fill(List<RigidBody> bodies)
     {
         if (Awake.Length < bodies.Count)
         {
@@ -276,27 +313,31 @@ sealed class GroupRow
             Starts = new int[bodies.Count * 2 + 1];
         }
 
-        int words = BodyGroup.WordsFor(bodies.Count);
-        if (AwakeBits.Length < words) AwakeBits = new ulong[BodyGroup.WordsFor(Awake.Length)];
-        Array.Clear(AwakeBits);
+        bool any = false;
+        bool all = true;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Awake[i] = bodies[i].IsAwake;
+            any |= Awake[i];
+            all &= Awake[i];
+        }
+        AllAwake = all;
+        if (!any) return false;
 
         int count = 0;
         for (int i = 0; i < bodies.Count; i++)
         {
-            RigidBody body = bodies[i];
-            Awake[i] = body.IsAwake;
-            if (Awake[i]) AwakeBits[i / 64] |= 1ul << i;
             Starts[i] = count;
-            foreach (ColliderProxy proxy in body.Proxies)
+            foreach (ColliderProxy proxy in bodies[i].Proxies)
             {
                 if (count == Proxies.Length) Grow();
 
-                JBoundingBox box = proxy.WorldBoundingBox;
                 Proxies[count] = proxy;
-                Boxes[count++] = new Aabb(box.Min, box.Max);
+                Boxes[count++] = Extent.Of(proxy.WorldBoundingBox);
             }
         }
         Starts[bodies.Count] = count;
+        return true;
     }
 
     /// <summary>Lets go of the colliders, which may be destroyed before the next step.</summary>
@@ -305,6 +346,6 @@ sealed class GroupRow
     void Grow()
     {
         Proxies = [.. Proxies, .. new ColliderProxy[Proxies.Length]];
-        Boxes = [.. Boxes, .. new Aabb[Boxes.Length]];
+        Boxes = [.. Boxes, .. new Extent[Boxes.Length]];
     }
 }

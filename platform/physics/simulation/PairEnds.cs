@@ -91,4 +91,8 @@ readonly struct Extent(Vector3 min, Vector3 max)
     /// <summary>As the boxes' own test tells it: apart on some axis, and not merely touching.</summary>
     public bool Disjoint(in Extent other) =>
         (Vector128.LessThan(max, other.min) | Vector128.LessThan(other.max, min)) != Vector128<float>.Zero;
+
+    /// <summary>As a box's own test tells it: within each other's reach on every axis, touching included.</summary>
+    public bool Overlaps(in Extent other) =>
+        Vector128.LessThanOrEqualAll(min, other.max) && Vector128.LessThanOrEqualAll(other.min, max);
 }

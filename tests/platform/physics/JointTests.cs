@@ -270,6 +270,44 @@ public sealed class JointTests : IDisposable
         float Apart() => second.Position.X - first.Position.X;
     }
 
+    /// <summary>
+    /// The pairs of a group's colliders are drawn up once for as long as its joints and its bodies' colliders stay: a
+    /// collider that one of them takes on later is paired with the others from the next step, and one that it drops
+    /// is no longer.
+    /// </summary>
+    [Fact]
+    public void A_collider_that_a_jointed_body_takes_on_meets_the_other_body_at_once()
+    {
+        RigidBody first = Yard.Crate(new(0, 2, 0));
+        RigidBody second = Yard.Crate(new(1, 2, 0));
+        foreach (RigidBody body in (RigidBody[])[first, second]) (body.HasGravity, body.SleepThreshold) = (false, 0);
+        second.Entity.Add<Joint>(joint => (joint.ConnectedBody, joint.BodiesCollide) = (first, true));
+        Heard heard = first.Entity.Add<Heard>();
+        stage.Run(0.2f);
+        Assert.Empty(heard.Met);
+
+        var arm = new Entity("Arm");
+        arm.SetParent(second.Entity, keepWorldPose: false);
+        arm.LocalPosition = new(-0.7f, 0, 0);
+        BoxShape box = arm.Add<BoxShape>(box => box.Size = new(0.4f));
+        stage.Run(0.1f);
+        Assert.Contains(box, heard.Met);
+
+        arm.Destroy();
+        heard.Met.Clear();
+        stage.Run(0.1f);
+        Assert.Empty(heard.Met);
+    }
+
+    sealed class Heard : Component, IContactStayListener, IContactListener
+    {
+        public List<Collider> Met { get; } = [];
+
+        public void OnContactBegin(in Contact contact) => Met.Add(contact.Other);
+
+        public void OnContactStay(in Contact contact) => Met.Add(contact.Other);
+    }
+
     [Fact]
     public void A_sling_and_a_tether_are_slack_to_their_length_and_then_stretch_by_the_weight()
     {
