@@ -31,6 +31,18 @@ internal sealed class GpuContext
     int recentCount;
     int nextRecent;
 
+    /// <summary>
+    /// Triangles after which a driver that draws on the processor is handed the draws so far. It shades what it was
+    /// given only when it must, as when the picture is read or another is drawn into, on threads of its own while the
+    /// thread that submits waits; handed over in parts, the first are shaded while the later ones are still being
+    /// placed, transformed and sorted into tiles. Each part costs it a reading and writing of the picture's tiles,
+    /// so the parts are few.
+    /// </summary>
+    const long TrianglesToAPart = 80_000;
+
+    readonly bool drawsOnProcessor;
+    long trianglesInPart;
+
     public GpuContext(GL gl)
     {
         Gl = gl;
@@ -39,6 +51,22 @@ internal sealed class GpuContext
         instanceTexture = gl.GenTexture();
         noVertices = gl.GenVertexArray();
         Upload(default(FrameData));
+        drawsOnProcessor = DrawsOnProcessor(gl.GetStringS(StringName.Renderer) ?? "");
+    }
+
+    /// <summary>What the graphics driver calls itself when the processor does the drawing.</summary>
+    static bool DrawsOnProcessor(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Counts a draw's triangles, and hands a driver that draws on the processor its parts.</summary>
+    public void Drew(long triangles)
+    {
+        if (!drawsOnProcessor || (trianglesInPart += triangles) < TrianglesToAPart) return;
+        trianglesInPart = 0;
+        using var _ = FrameStats.CallDriver();
+        Gl.Flush();
     }
 
     public GL Gl { get; }

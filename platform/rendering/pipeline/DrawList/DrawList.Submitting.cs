@@ -29,8 +29,10 @@ internal sealed unsafe partial class DrawList
             GpuMesh mesh = SetUp(call, leader);
             if (!mesh.IsWhole) continue;
 
+            long before = FrameStats.Triangles;
             if (call.Joined || leader.Has(DrawTraits.Batched) || leader.AlsoSubmeshes != 0) DrawRanges(call, mesh);
             else DrawInstances(leader, mesh, call.Instances);
+            context.Drew(FrameStats.Triangles - before);
         }
     }
 
