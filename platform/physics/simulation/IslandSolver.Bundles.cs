@@ -8,9 +8,10 @@ using Jitter2.Unmanaged;
 namespace Tessaroc.Platform;
 
 // The standing soldiers are many small islands of the same make: the same bodies joined by the same joints in the same
-// order. A group of them is solved as a bundle (LinkBundle), an island to a lane, its contacts each on its own as
-// before; an island that fits no bundle, with a joint that is not pinned or switched off, or a joint that the first
-// island of the group lacks, is solved alone. A lane comes out as its island would alone, to the bit.
+// order. A group of them is solved as a bundle (LinkBundle), an island to a lane, its contacts side by side as well
+// where the bundle's columns take them (LinkBundle.Contacts); an island that fits no bundle, with a joint that is not
+// pinned or switched off, or a joint that the first island of the group lacks, is solved alone. A lane comes out as
+// its island would alone, to the bit.
 sealed partial class IslandSolver
 {
     /// <summary>Whether like islands are solved in bundles. Off, each is solved alone, and comes out the same.</summary>
@@ -140,6 +141,25 @@ sealed partial class IslandSolver
         return false;
     }
 
+    /// <summary>
+    /// Lays the contacts of the bundle's lanes into its columns for the step's substeps, in each island's order; an
+    /// island with a joint of the library's among them has them all solved alone.
+    /// </summary>
+    unsafe void LayContacts(World.SpanData data, LinkBundle lanes, ReadOnlySpan<int> bundled)
+    {
+        lanes.BeginContacts();
+        for (int lane = 0; lane < bundled.Length; lane++)
+        {
+            foreach (ref Row row in IslandRows(bundled[lane]))
+            {
+                if (row.Link != null) break;
+
+                if (row.Kind != Kind.Contact) lanes.SolveContactsAlone(lane);
+                else lanes.Meets(lane, (ContactData*)Unsafe.AsPointer(ref data.ActiveContacts[row.Index]));
+            }
+        }
+    }
+
     static unsafe RigidBodyData* Of(JHandle<RigidBodyData> body) => (RigidBodyData*)Unsafe.AsPointer(ref body.Data);
 
     static (JHandle<RigidBodyData>, JHandle<RigidBodyData>) BodiesOf(World.SpanData data, in Row row)
@@ -160,10 +180,12 @@ sealed partial class IslandSolver
 
     /// <summary>
     /// The warm start of each island in its order, as alone: its contacts', then its joints', side by side with the
-    /// other islands'; then in each iteration the contacts of each island, and the joints of all of them side by side.
+    /// other islands'; then in each iteration the contacts of all of them side by side, but for those of an island
+    /// that the bundle's columns do not take, which are solved alone, and the joints of all of them side by side.
     /// </summary>
     void SolveBundle(World.SpanData data, LinkBundle lanes, ReadOnlySpan<int> bundled, int substep)
     {
+        if (substep == 0) LayContacts(data, lanes, bundled);
         for (int lane = 0; lane < bundled.Length; lane++)
         {
             foreach (ref Row row in IslandRows(bundled[lane]))
@@ -174,12 +196,14 @@ sealed partial class IslandSolver
             }
         }
         lanes.Prepare(timeStep.SubstepDt, first: substep == 0);
+        lanes.LoadContacts();
 
         for (int i = 0; i < iterations; i++)
         {
+            lanes.IterateContacts();
             for (int lane = 0; lane < bundled.Length; lane++)
             {
-                if (!lanes.PushesAny(lane) && IslandRows(bundled[lane])[0].Link != null) continue;
+                if (!lanes.ContactsAlone(lane)) continue;
 
                 lanes.ScatterPushed(lane);
                 foreach (ref Row row in IslandRows(bundled[lane]))
@@ -193,6 +217,7 @@ sealed partial class IslandSolver
             lanes.Iterate();
         }
         lanes.Scatter();
+        lanes.KeepContacts();
 
         // The joints' impulses are kept by the bundle from one substep to the next, and handed back after the last.
         if (substep < timeStep.SubstepCount - 1) return;

@@ -61,6 +61,27 @@ public sealed class LaneArithmeticTests
         Assert.Equal(40_000 * Lanes, checks);
     }
 
+    /// <summary>
+    /// Each island's contacts, of a point to four between two of its three bodies, one of which no contact pushes,
+    /// iterated side by side in the bundle's columns and alone by the library's routine, island after island: every
+    /// body's velocity and spin and every point's impulses come out the same. The numbers are mostly plain, so that
+    /// a term left out shows rather than drowning in the awkward ones; one round in five draws only noughts of either
+    /// sign and ones, where a sum's sign of nought shows.
+    /// </summary>
+    [Fact]
+    public void Each_lane_iterates_its_contacts_as_the_library_does_alone()
+    {
+        var random = new Random(17);
+        float Plain() => random.Next(8) == 0 ? Number(random) : random.NextSingle() * 4 - 2;
+        float Signed() => random.Next(4) switch { 0 => 0, 1 => -0f, 2 => 1, _ => -1 };
+        for (int round = 0; round < 5_000; round++)
+        {
+            (float[] alone, float[] inLanes) = LinkBundle.SampleContacts(
+                round % 5 == 4 ? Signed : Plain, random.Next, contactsEach: 1 + round % 4, iterations: 1 + round % 3);
+            Same(alone, inLanes);
+        }
+    }
+
     static float Number(Random random) => random.Next(24) switch
     {
         0 => 0,

@@ -14,8 +14,8 @@ namespace Tessaroc.Platform;
 /// both and its result taken only where it acts.
 /// <para>
 /// The bodies' velocities are taken into the bundle for a substep's iterations, a lane and a place for each body, so
-/// that the joints read and write them as vectors; those that a contact of the island also pushes are put back before
-/// the contacts' turn in each iteration and taken again after it.
+/// that the joints and the islands' contacts read and write them as vectors; where an island's contacts are solved
+/// alone, the bodies that they push are put back before their turn in each iteration and taken again after it.
 /// </para>
 /// </summary>
 sealed unsafe partial class LinkBundle
@@ -115,6 +115,7 @@ sealed unsafe partial class LinkBundle
         poses = Aligned(poseRoom);
         inputs = Aligned(inputRoom);
         kept = Aligned(keptRoom);
+        columns = Aligned(columnRoom);
         bodyOf = new nint[Lanes * MostBodies];
         pushed = new ulong[Lanes];
     }
