@@ -127,13 +127,21 @@ public sealed partial class RigidBody
         Native?.SetActivationState(true);
     }
 
-    /// <summary>Brings the colliders to where the step has left the body. Bodies may do it side by side.</summary>
+    /// <summary>
+    /// Brings the colliders to where the step has left the body, if it moved, and has the tree of boxes see whether
+    /// they have left their room, moved or not. Bodies may do it side by side.
+    /// </summary>
     internal void PlaceProxies(float stepSeconds)
     {
+        Broadphase broadphase = Physics.World.Broadphase;
         foreach (ColliderProxy proxy in Proxies)
         {
-            proxy.Place(pose * proxy.PoseInBody);
-            proxy.Anticipate(velocity * stepSeconds, SpinReach);
+            if (Moved)
+            {
+                proxy.Place(pose * proxy.PoseInBody);
+                proxy.Anticipate(velocity * stepSeconds, SpinReach);
+            }
+            broadphase.Look(proxy);
         }
     }
 

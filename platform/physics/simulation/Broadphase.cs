@@ -34,6 +34,7 @@ sealed partial class Broadphase
         Arrived(proxy);
         proxy.TakeEnd(ends);
         tree.AddProxy(proxy, active: proxy.Body != null);
+        MakeRoomForLooks();
         Reshaped(proxy.LayerBit);
     }
 
@@ -81,18 +82,4 @@ sealed partial class Broadphase
         proxy.WorldBoundingBox = box;
         MoveEnds(proxy);
     }
-
-    /// <summary>
-    /// Takes in the changes to the boxes of all the bodies' colliders, on one thread alone. The tree pads each
-    /// moved box by a pseudo-random share of its speed; taken in over several threads, the padding, and with it the
-    /// order in which a search meets colliders at the same distance, could change from run to run, and now and then
-    /// a soldier felt another wall and a crowded battle parted from its seed.
-    /// </summary>
-    public void RefitBodies(float stepSeconds)
-    {
-        tree.Update(false, stepSeconds);
-        DropParted();
-        Reshaped();
-    }
-
 }

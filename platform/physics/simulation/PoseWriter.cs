@@ -90,10 +90,7 @@ sealed class PoseWriter
             return;
         }
 
-        foreach (RigidBody body in bodies)
-        {
-            if (body.Moved) body.PlaceProxies(stepSeconds);
-        }
+        foreach (RigidBody body in bodies) body.PlaceProxies(stepSeconds);
         for (int i = 0; i < bodies.Count; i++)
         {
             // The entities lie all over memory: the next one is fetched while this one is written.
@@ -252,13 +249,10 @@ sealed class PoseWriter
         return root;
     }
 
-    /// <summary>Each body places only its own colliders.</summary>
+    /// <summary>Each body places and looks at only its own colliders.</summary>
     void PlaceProxies(Batch batch)
     {
-        for (int i = batch.Start; i < batch.End; i++)
-        {
-            if (arriving[i].Moved) arriving[i].PlaceProxies(stepSeconds);
-        }
+        for (int i = batch.Start; i < batch.End; i++) arriving[i].PlaceProxies(stepSeconds);
     }
 
     void ShowRows(Batch batch)

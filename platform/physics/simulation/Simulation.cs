@@ -398,6 +398,7 @@ sealed class Simulation : IDisposable
         linkEnds.EndStep(Links, Groups.Version, shared);
         Contacts.Rebound();
         refitSeconds = seconds;
+        Broadphase.BeginLooks();
         Poses.ShowArrivals(bodies, seconds, shared, refit);
     }
 

@@ -45,6 +45,55 @@ public sealed class BroadphaseTests : IDisposable
     }
 
     /// <summary>
+    /// The dead of a blast dropped onto one another among crates and balls, and thrown apart: after every step the
+    /// tree's nodes and rooms, and the pairs held in their order, are those that the library's own update of the tree
+    /// leaves, with the threads' looks at the colliders taken in their stead.
+    /// </summary>
+    [Fact]
+    public void The_threads_looks_leave_the_tree_and_its_pairs_as_the_library_update_does()
+    {
+        ulong[] Run(bool beside)
+        {
+            stage.Restart();
+            Broadphase.LooksBeside = beside;
+            Yard.Ground();
+            List<RigidBody> loose = [.. Enumerable.Range(0, 60).Select(Drop)];
+            for (int i = 0; i < 24; i++)
+            {
+                RagdollBody.Create(new Vector3(i % 2 * 0.7f, 1.5f + 0.45f * (i / 4), i / 2 % 2 * 0.8f),
+                    Turn.Euler(90, i * 37 % 60 - 30 + i / 2 % 2 * 180, 0)).Kill();
+            }
+
+            ulong[] seen = new ulong[120];
+            int shared = 0;
+            for (int step = 0; step < seen.Length; step++)
+            {
+                if (step == 70)
+                {
+                    foreach (RigidBody body in loose)
+                        body.AddVelocity(8 * (body.Position - new Vector3(0, -1, 0)).Normalized);
+                }
+                Yard.Steps(1);
+                seen[step] = Physics.World.Broadphase.Fingerprint();
+                if (Workers.Up) shared++;
+            }
+            Assert.InRange(shared, 100, seen.Length);
+            return seen;
+        }
+
+        try
+        {
+            ulong[] library = Run(beside: false);
+            ulong[] beside = Run(beside: true);
+            for (int step = 0; step < library.Length; step++) Assert.True(library[step] == beside[step], $"step {step}");
+        }
+        finally
+        {
+            Broadphase.LooksBeside = true;
+        }
+    }
+
+    /// <summary>
     /// Blocks of five layers moved by hand one at a time, far enough to leave their rooms in the tree, as a drone's
     /// trigger is between frames, with a step or a change of layer now and then: after every move each branch holds
     /// the layers of the colliders under it, and a ray that asks for the moved block's layer alone finds it.

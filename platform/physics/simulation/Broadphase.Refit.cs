@@ -1,0 +1,178 @@
+using System.Runtime.CompilerServices;
+using Jitter2.Collision;
+using Jitter2.DataStructures;
+using Jitter2.LinearMath;
+
+namespace Tessaroc.Platform;
+
+// After a step the tree takes in the bodies' moves as the library's update of it does, part for part, but for its look
+// at every collider of a body for those that have left their room: some two thousand of them in a crowd, read one
+// after another from all over memory, for the dozen or two that have. The threads that place the colliders look at
+// each as they place it, and note what they find in its own slot, by its place in the tree's list; the colliders that
+// have left are then read off in the order of that list, as the update would find them, and taken out, padded by
+// their pseudo-random share of their speed and put back in that order, on one thread.
+sealed partial class Broadphase
+{
+    /// <summary>What the look at a collider found: nothing yet, or its box within its room or outside it.</summary>
+    const byte Unseen = 0;
+
+    const byte Within = 1;
+
+    const byte Outside = 2;
+
+    /// <summary>For each place in the tree's list of colliders that move, what the look there found.</summary>
+    byte[] rooms = [];
+
+    /// <summary>How many places the looks under way are noted for; none between a step's refit and the next.</summary>
+    int looking;
+
+    readonly List<IDynamicTreeProxy> moved = [];
+
+    /// <summary>Whether the threads' looks are taken, or the library's update of the tree looks for itself.</summary>
+    internal static bool LooksBeside { get; set; } = true;
+
+    /// <summary>Before the colliders are placed after a step, on the thread that steps.</summary>
+    public void BeginLooks()
+    {
+        looking = ProxiesOf(tree).ActiveCount;
+        MakeRoomForLooks();
+        rooms.AsSpan(0, looking).Clear();
+    }
+
+    /// <summary>Room for a look at each collider of a body, made as they come rather than in a step.</summary>
+    void MakeRoomForLooks()
+    {
+        int count = ProxiesOf(tree).ActiveCount;
+        if (rooms.Length < count) Array.Resize(ref rooms, count * 2);
+    }
+
+    /// <summary>
+    /// Notes whether the collider's box has left its room, once it is placed. Safe on several threads at once, for
+    /// different colliders: the tree is only read, and each writes its own slot.
+    /// </summary>
+    public void Look(ColliderProxy proxy)
+    {
+        int place = ((IPartitionedSetIndex)proxy).SetIndex;
+        if ((uint)place >= (uint)looking || ProxiesOf(tree)[place] != proxy) return;
+
+        rooms[place] = LeftRoom(proxy) ? Outside : Within;
+    }
+
+    /// <summary>As the library's look has it: a node may also be marked to be taken in afresh.</summary>
+    bool LeftRoom(IDynamicTreeProxy proxy)
+    {
+        ref readonly DynamicTree.Node node = ref tree.Nodes[proxy.NodePtr];
+        JBoundingBox box = proxy.WorldBoundingBox;
+        return node.ForceUpdate || !node.ExpandedBox.Contains(box);
+    }
+
+    /// <summary>
+    /// Takes in the changes to the boxes of all the bodies' colliders, on one thread alone: the tree pads each moved
+    /// box by a pseudo-random share of its speed, and taken in over several threads, the padding, and with it the
+    /// order in which a search meets colliders at the same distance, could change from run to run, and now and then
+    /// a soldier felt another wall and a crowded battle parted from its seed. A collider that no look has seen, or
+    /// all of them if the list has changed since the looks began, is looked at here.
+    /// </summary>
+    public void RefitBodies(float stepSeconds)
+    {
+        if (!LooksBeside)
+        {
+            looking = 0;
+            tree.Update(false, stepSeconds);
+            DropParted();
+            Reshaped();
+            return;
+        }
+
+        FindMoved();
+        StepSecondsOf(tree) = stepSeconds;
+        PruneInvalidPairs(tree);
+
+        // The library would now have each collider that works out its own box do so: none of ours does.
+        foreach (IDynamicTreeProxy proxy in moved) TakeOutAndPutBack(tree, proxy);
+        if (tree.EnableAutomaticOptimization) OptimizeIncrementally(tree, tree.AutomaticOptimizationBudget);
+        foreach (IDynamicTreeProxy proxy in moved) MeetOverlapping(tree, tree.Root, proxy.NodePtr);
+        moved.Clear();
+
+        DropParted();
+        Reshaped();
+    }
+
+    /// <summary>The colliders that have left their rooms, in the order of the tree's list.</summary>
+    void FindMoved()
+    {
+        PartitionedSet<IDynamicTreeProxy> listed = ProxiesOf(tree);
+        int count = listed.ActiveCount;
+        if (count != looking)
+        {
+            BeginLooks();
+            count = looking;
+        }
+        looking = 0;
+
+        ReadOnlySpan<IDynamicTreeProxy> active = listed.Active;
+        ReadOnlySpan<byte> found = rooms.AsSpan(0, count);
+        DynamicTree.Node[] nodes = NodesOf(tree);
+        for (int i = found.IndexOfAnyExcept(Within); i >= 0; i = NextNotWithin(found, i + 1))
+        {
+            IDynamicTreeProxy proxy = active[i];
+            if (found[i] == Unseen && !LeftRoom(proxy)) continue;
+
+            nodes[proxy.NodePtr].ForceUpdate = false;
+            moved.Add(proxy);
+        }
+    }
+
+    /// <summary>
+    /// Of every node of the tree, the node of each collider, and the pairs held in their order: what one way of taking
+    /// in the moves must leave as another does.
+    /// </summary>
+    internal ulong Fingerprint()
+    {
+        const ulong Prime = 0x100000001B3;
+        ulong hash = 0xCBF29CE484222325;
+        void Mix(long value) => hash = (hash ^ (ulong)value) * Prime;
+
+        Mix(tree.Root);
+        foreach (ref readonly DynamicTree.Node node in tree.Nodes)
+        {
+            JBoundingBox room = node.ExpandedBox.AsJBoundingBox();
+            ReadOnlySpan<float> bounds = [room.Min.X, room.Min.Y, room.Min.Z, room.Max.X, room.Max.Y, room.Max.Z];
+            ReadOnlySpan<long> links = [node.Parent, node.Left, node.Right, node.Height, node.LeafCount];
+            foreach (float bound in bounds) Mix(BitConverter.SingleToInt32Bits(bound));
+            foreach (long link in links) Mix(link);
+            Mix((node.Proxy as ColliderProxy)?.Serial ?? 0);
+        }
+        foreach (IDynamicTreeProxy proxy in ProxiesOf(tree).Elements) Mix(proxy.NodePtr);
+        for (int i = 0; i < pairCount; i++) Mix((long)pairs[i].FirstSerial << 32 | pairs[i].SecondSerial);
+        return hash;
+    }
+
+    static int NextNotWithin(ReadOnlySpan<byte> found, int from)
+    {
+        int next = found[from..].IndexOfAnyExcept(Within);
+        return next < 0 ? -1 : from + next;
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "proxies")]
+    static extern ref PartitionedSet<IDynamicTreeProxy> ProxiesOf(DynamicTree tree);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "nodes")]
+    static extern ref DynamicTree.Node[] NodesOf(DynamicTree tree);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "stepDt")]
+    static extern ref float StepSecondsOf(DynamicTree tree);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "PruneInvalidPairs")]
+    static extern void PruneInvalidPairs(DynamicTree tree);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "InternalAddRemoveProxy")]
+    static extern void TakeOutAndPutBack(DynamicTree tree, IDynamicTreeProxy proxy);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "OptimizeIncrementally")]
+    static extern int OptimizeIncrementally(DynamicTree tree, int budget);
+
+    /// <summary>Meets every collider whose room overlaps that of the node, from the one given down.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "OverlapCheckAdd")]
+    static extern void MeetOverlapping(DynamicTree tree, int from, int node);
+}
