@@ -14,6 +14,9 @@ static class HeadSculpture
     /// <summary>Metres below the head's centre down to which stubble grows on the throat.</summary>
     const float ThroatStubble = 0.2f;
 
+    /// <summary>How much broader a man's jaw is than the common skull's, which narrowed to the chin as a boy's does.</summary>
+    const float GrownJaw = 0.08f;
+
     /// <summary>What the neck under the jaw is darkened by, where the jaw shades it.</summary>
     const float NeckShade = 0.8f;
 
@@ -49,10 +52,10 @@ static class HeadSculpture
     /// <summary>
     /// What the skin is multiplied by on the nose that the game sets on the face, so that it is the skin round it: the
     /// nose's plain material lacks the blood that the skin's shader shows through the face, and stands out into the
-    /// light, and without these it showed paler and pinker than the cheeks. A ruddy man's nose is ruddy too.
+    /// light, and without these it showed paler and more orange than the cheeks. A ruddy man's nose is ruddy too.
     /// </summary>
     public static Color NoseTint(FaceLook face) =>
-        face.Tone * new Color(0.9f, 0.84f - 0.06f * face.Flush, 0.8f - 0.06f * face.Flush);
+        face.Tone * new Color(0.82f, 0.77f - 0.05f * face.Flush, 0.75f - 0.05f * face.Flush);
 
     /// <summary>The right half of the face; the left is the same.</summary>
     static Feature[] Features(FaceLook face)
@@ -61,6 +64,7 @@ static class HeadSculpture
         return
         [
             .. Folds(face),
+            .. Years(face),
             // The socket: its rim stands round the eyeball and its floor sinks behind it, so that the eye lies in
             // the head rather than on it, and the brow ridge and the bridge of the nose hang their shade into it.
             new(new(0.054f, 0.018f), new(0.022f, 0.016f), 0.01f, Color.White),
@@ -102,6 +106,34 @@ static class HeadSculpture
     }
 
     /// <summary>
+    /// What the years and the weather leave on a face, as deep as his age: the lines fanning from the outer corners of
+    /// his eyes, the bags under them, the hollows of his temples and under his cheekbones, a furrow across his
+    /// forehead over the brows, and the creases that run down from the corners of his mouth to the jaw.
+    /// </summary>
+    static IEnumerable<Feature> Years(FaceLook face)
+    {
+        float age = face.Age;
+        Color Darker(float by) => Color.Mix(Color.White, new Color(0.68f, 0.62f, 0.63f), by * age);
+        // Crow's feet: a fan of creases too fine for the surface, so a shaded, puckered patch at each outer corner.
+        yield return new(new(0.07f, 0.019f), new(0.009f, 0.011f), -0.0012f * age, Darker(0.9f));
+        yield return new(new(0.077f, 0.012f), new(0.006f, 0.006f), 0, Darker(0.6f));
+        // The bag under the eye swells below its trough and shades its lower edge.
+        yield return new(new(0.043f, -0.002f), new(0.015f, 0.0035f), 0.0016f * age, new(1.02f, 1.01f, 1.01f));
+        yield return new(new(0.045f, -0.008f), new(0.017f, 0.003f), -0.0008f * age, Darker(0.9f));
+        // The temple falls in behind the outer end of the brow.
+        yield return new(new(0.08f, 0.036f), new(0.011f, 0.016f), -0.0035f * age, Darker(0.5f));
+        // A cheek that has lost its youth hollows under the cheekbone.
+        yield return new(new(0.066f, -0.04f), new(0.016f, 0.014f), -0.003f * age, Darker(0.55f));
+        // The furrow across the forehead, and the pinch between the brows from years of squinting.
+        yield return new(new(0, 0.064f), new(0.045f, 0.0028f), -0.0008f * age, Darker(0.55f));
+        yield return new(new(0.006f, 0.04f), new(0.0035f, 0.008f), -0.0008f * age, Darker(0.7f));
+        // From the corners of the mouth down to the jaw.
+        (Vector2 from, Vector2 to) = (new(0.031f, -0.066f), new(0.037f, -0.092f));
+        for (int i = 0; i < 3; i++)
+            yield return new(Vector2.Lerp(from, to, i / 2f), new(0.0045f, 0.008f), -0.001f * age, Darker(0.65f));
+    }
+
+    /// <summary>
     /// The fold from the wing of the nose down and out past the corner of the mouth: a shaded crease, with the cheek
     /// standing a little fuller outside it, deeper in some men than in others.
     /// </summary>
@@ -111,9 +143,9 @@ static class HeadSculpture
         for (int i = 0; i < 5; i++)
         {
             Vector2 at = Vector2.Lerp(from, to, i / 4f);
-            yield return new(at, new(0.0055f, 0.008f), -0.0012f * face.Folds,
-                Color.Mix(Color.White, new Color(0.76f, 0.71f, 0.71f), face.Folds));
-            yield return new(at + new Vector2(0.009f, 0.002f), new(0.007f, 0.009f), 0.0014f * face.Folds,
+            yield return new(at, new(0.0055f, 0.008f), -0.002f * face.Folds,
+                Color.Mix(Color.White, new Color(0.68f, 0.62f, 0.62f), face.Folds));
+            yield return new(at + new Vector2(0.009f, 0.002f), new(0.007f, 0.009f), 0.002f * face.Folds,
                 Color.Mix(Color.White, new Color(1.03f, 1.02f, 1.01f), face.Folds));
         }
     }
@@ -144,13 +176,15 @@ static class HeadSculpture
         Vector3 point = Flattened(azimuth, y);
         point.X *= 1 + (face.Jaw - 1) * Within(-0.035f - y, 0.05f) * Within(y + 0.14f, 0.02f);
         point.X *= 1 + (face.Width - 1) * Within(0.07f - y, 0.03f);
+        // A grown man's jaw stays broad back to its angle, where a boy's narrows from the cheekbones to the chin.
+        point.X *= 1 + GrownJaw * Within(-0.04f - y, 0.035f) * Within(y + 0.135f, 0.02f);
         float round = MathF.Abs(azimuth);
         point = UnderJaw(point, round, y);
         // The stubble runs on down the throat, and the neck lies in the shade of the jaw, or under a dark beard it
         // would show paler than the face.
         float beard = Within(BeardLine(round) - y, 0.02f) * Within(95 - round, 15) * Within(y + ThroatStubble, 0.04f);
         Color stubble = Color.Mix(new Color(0.8f, 0.82f, 0.84f), face.HairOnSkin, 0.5f);
-        Color tint = Color.Mix(Color.White, stubble, beard * (0.4f + 0.6f * face.Beard));
+        Color tint = Color.Mix(Color.White, stubble, beard * Growth(point.X, y) * (0.4f + 0.6f * face.Beard));
         tint *= Color.Mix(Color.White, Color.Grey(NeckShade), Within(-0.115f - y, 0.02f));
         tint = tint.Shaded(1 - 0.16f * Within(round - 30, 45) - 0.2f * Within(y - 0.04f, 0.025f));
         foreach (Feature feature in point.Z > 0 ? features : [])
@@ -240,6 +274,18 @@ static class HeadSculpture
 
         float kept = MathF.Max(reach - 0.011f * under, 0.03f) / reach;
         return new Vector3(point.X * kept, point.Y, point.Z * kept);
+    }
+
+    /// <summary>
+    /// How thickly the stubble grows, about 1: thicker on the chin, round the mouth and under the jaw, thinner high on
+    /// the cheeks, and in patches a couple of centimetres across, as a few days' growth comes in.
+    /// </summary>
+    static float Growth(float x, float y)
+    {
+        float patches = MathF.Sin(310 * x + 170 * y) * MathF.Sin(260 * y - 90 * x + 1.3f);
+        float chin = MathF.Exp(-MathF.Pow(x / 0.035f, 2)) * Within(-0.062f - y, 0.02f);
+        float cheeks = Within(y + 0.06f, 0.02f);
+        return 0.85f + 0.2f * patches + 0.3f * chin - 0.25f * cheeks;
     }
 
     static float BeardLine(float round) => -0.032f - 0.02f * Within(round - 10, 14) + 0.046f * Within(round - 26, 44);

@@ -18,6 +18,12 @@ public static class SoldierFaces
         /// <summary>What the common skin is multiplied by on his nose, to be the skin of his face round it.</summary>
         public Color Nose { get; init; } = Color.White;
 
+        /// <summary>
+        /// What the common skin is multiplied by on his upper lids, which lie in the shade of his brows; without it
+        /// they take his tone.
+        /// </summary>
+        public Color? UpperLids { get; init; }
+
         /// <summary>The colour of his brows, the hair that he has.</summary>
         public Color? Brows { get; init; }
     }
@@ -113,7 +119,12 @@ public static class SoldierFaces
             if (feature.Name.StartsWith("Brow", StringComparison.Ordinal) && face.Brows is { } hair)
                 feature.Get<Visual>()?.Properties.Set(PropertyId.Color, hair);
             if (Array.IndexOf(SkinFeatures, feature.Name) < 0) continue;
-            Color tint = feature.Name == "Nose" ? face.Nose : face.Tone;
+            Color tint = feature.Name switch
+            {
+                "Nose" => face.Nose,
+                "Upper lid" => face.UpperLids ?? face.Tone,
+                _ => face.Tone,
+            };
             if (feature.Get<Visual>() is { Material: { } skin } visual) visual.Properties.Set(PropertyId.Color, skin.Color * tint);
         }
 
