@@ -168,11 +168,15 @@ void surface(inout Surface s)
     else if (_Cloth > 0.5) cloth(s, vLocal * scale);
     else skin(s, vLocal * scale);
     showDamage(s, vLocal, scale, _Cloth);
+    // What the skin gives back from under itself, and the oil on it, are the skin's: blood over it and a hole in it
+    // hide them, where a trickle down a cheek glowed in the skin's own warm pink.
+    s.emission *= 1.0 - max(bloodOn, laidOpen);
     // Only fresh blood and open flesh are as glossy as this; they lie under a wet film. In a hole and on loose tissue
     // the film over the flesh mirrors the sky back red, and the flesh beneath it is satin: its own pale mirror of
-    // the sky in the pit of a hole shone out of the cloth round it as a white spot.
+    // the sky in the pit of a hole shone out of the cloth round it as a white spot. Blood run over skin mirrors it
+    // red as well: in the sky's own colour a trickle of it down a face shone salmon pink.
     float film = smoothstep(0.6, 0.9, s.smoothness);
-    float reddened = smoothstep(0.1, 0.45, redness(s.albedo)) * film * max(laidOpen, _Raw);
+    float reddened = smoothstep(0.1, 0.45, redness(s.albedo)) * film * max(max(laidOpen, _Raw), bloodOn);
     s.smoothness = mix(s.smoothness, SATIN_UNDER_FILM, reddened);
     s.emission += filmOver(s, under, film, reddened);
 }

@@ -35,6 +35,18 @@ const float CAVITY = 4.0;
 const float GUT = 5.0;
 // How much of the blood that clots on, pools in and runs down other loose tissue stays on a gut.
 const float GUT_HOLDS_BLOOD = 0.3;
+// A gut's skin is smooth: of the rings of its picture only a faint ripple shows through it, in its colour and in its
+// relief. Its texture runs along it some 9 cm to a length, and 1.5 lengths round a gut some 3 cm in radius. Ringed as
+// its picture is, a loop of it read as a striped sausage, its rings thrown back by the sky as white chevrons.
+const float GUT_RINGS_SMOOTHED = 0.88;
+const float GUT_RELIEF = 0.22;
+const float GUT_METRES_ALONG = 0.093;
+const float GUT_RADIUS = 0.032;
+// The vessels of its sheet run over it in fine red threads, and it is dusky, blue-grey and purple, where it was
+// bruised or its blood stood.
+const vec3 GUT_VESSELS = vec3(0.42, 0.045, 0.05);
+const vec3 GUT_DUSKY = vec3(0.72, 0.56, 0.64);
+const vec3 GUT_SEROSA = vec3(1.0, 1.3, 1.3);
 // How far the sky that a gut's skin mirrors takes on the colour of the flesh beneath it.
 const float GUT_MIRROR_TINT = 0.45;
 const vec3 CLOT = vec3(0.08, 0.005, 0.005);
@@ -69,6 +81,11 @@ const float RIB_LENGTHS_PER_METRE = 12.0;
 const vec3 BONE_SKIN = vec3(0.85, 0.5, 0.45);
 // What the blood of a shattered head leaves on the splinters that stand round it.
 const vec3 SPLINTER_STAIN = vec3(0.72, 0.5, 0.44);
+// The brain crushed to pulp in blood, a dusky greyish pink; the height in an opened head's muscle from which blood ran
+// down its sides, in metres up its own frame, and its radius, in metres.
+const vec3 BRAIN_PULP = vec3(0.26, 0.11, 0.11);
+const float HEAD_RIM_HEIGHT = 0.036;
+const float HEAD_ROUND = 0.1;
 // Blood stands in pools on what faces up in an open wound, and hides the grain of the flesh under it.
 const vec3 POOLED_BLOOD = vec3(0.1, 0.004, 0.003);
 // Of the contrast of muscle's fibres in its picture, what shows along a torn face, where blood and lymph fill the
@@ -85,7 +102,7 @@ const float SHEATH_FROM = 0.012;
 const float SHEATH_FULL = 0.04;
 // How far up its length the shortest flap of torn skin round a wound held before it tore loose, and how wide the split
 // that parts a flap into tongues opens at its tip, across the flap.
-const float FLAP_SHORTEST = 0.4;
+const float FLAP_SHORTEST = 0.22;
 const float FLAP_SPLIT_WIDTH = 0.09;
 // How far out from its inner lip towards the skin the funnel of a wound reaches where it reaches least, as a share of
 // its breadth, and the share of its round that is torn away.
@@ -160,7 +177,7 @@ void collar(inout vec3 color, inout float clots, inout float film, inout float d
         // into tongues: whole and all alike, they stood round an opened head as the petals of a flower.
 #ifdef CUTOUT
         float around = atan(vLocal.y, vLocal.x);
-        float held = FLAP_SHORTEST + (1.0 - FLAP_SHORTEST) * noise(vec2(around * 2.2, 5.0))
+        float held = FLAP_SHORTEST + (1.0 - FLAP_SHORTEST) * noise(vec2(around * 4.5, 5.0))
             + 0.18 * (noise(metres * 180.0 + 2.9) - 0.5);
         float split = abs(fract(vUv.x) - 0.5 - 0.3 * (noise(vec2(around * 3.0, 9.0)) - 0.5) - 0.1 * (v - 0.5));
         bool tongues = split < FLAP_SPLIT_WIDTH * smoothstep(0.25, 1.0, v)
@@ -178,6 +195,30 @@ void collar(inout vec3 color, inout float clots, inout float film, inout float d
         color = mix(color, CLOT * (0.9 + 0.6 * grain), 0.9 * torn);
         dry = max(0.85 * torn, 0.6 * skinSide);
     }
+}
+
+// What lies in an opened head over the muscle beneath the brain: what faces up holds a pool of blood, with the pulp of
+// the brain in it in dusky pink lumps and the chips of the skull in white; down its sides the blood has run from the
+// rim in streaks some centimetres wide, of every length. Clean and evenly red, its walls and its dish stood as a can.
+void openedHead(inout vec3 color, inout float clots, vec3 metres)
+{
+    float dish = smoothstep(0.35, 0.75, normalize(vLocalNormal).y);
+    float pulp = smoothstep(0.62, 0.74, noise(metres * 90.0 + 9.7) + 0.3 * (noise(metres * 240.0) - 0.5))
+        * mix(0.25, 1.0, dish);
+    float chips = smoothstep(0.84, 0.88, noise(metres * 260.0 + 4.2)) * mix(0.3, 1.0, dish);
+    color = mix(color, CLOT * (0.7 + 0.5 * noise(metres * 40.0 + 6.6)), 0.9 * dish);
+    color = mix(color, BRAIN_PULP * (0.7 + 0.5 * noise(metres * 150.0 + 1.1)), 0.8 * pulp);
+    color = mix(color, STAINED_BONE * SPLINTER_STAIN * (0.8 + 0.3 * noise(metres * 300.0)), 0.85 * chips);
+    clots = mix(max(clots, dish), 0.5, max(pulp, chips));
+
+    // Round the head, seamlessly, and down from its rim.
+    vec2 onRim = normalize(metres.xz + 1e-6) * HEAD_ROUND;
+    float below = HEAD_RIM_HEIGHT - metres.y;
+    float streak = noise(vec3(onRim * 45.0, 3.7 + 0.25 * noise(vec3(onRim * 12.0, below * 30.0))));
+    float reach = 0.015 + 0.09 * noise(vec3(onRim * 21.0, 8.2));
+    float runs = smoothstep(0.5, 0.62, streak) * smoothstep(reach, 0.4 * reach, below) * (1.0 - dish);
+    color = mix(color, POOLED_BLOOD * (1.3 + 0.5 * noise(metres * 80.0)), 0.9 * runs);
+    clots = max(clots, runs);
 }
 
 // How far in metres this point lies out from the edge that the last crater left, once the flesh has torn back from it;
@@ -201,6 +242,13 @@ void surface(inout Surface s)
     vec2 uv = vUv * _MainTexTiling.xy + _MainTexTiling.zw;
     vec3 under = s.normal;
     vec3 metres = vLocal * objectScale();
+    bool gut = abs(_Kind - GUT) < 0.5;
+    // What marks a gut rides with it, in metres along and round it: in the world's frame, where a loose one lies,
+    // its blotches swam over it as it moved.
+    float turned = vUv.y * PI / 0.75;
+    vec3 onGut = vec3(vUv.x * GUT_METRES_ALONG, GUT_RADIUS * cos(turned), GUT_RADIUS * sin(turned));
+    vec3 runsAt = metres;
+    if (gut) metres = onGut;
     vec3 color = _Color.rgb * vColor.rgb;
     vec3 picture = vec3(1.0);
     // Muscle's fibres run along its piece, and so does the grain of its picture; where a face is cut across them,
@@ -212,6 +260,7 @@ void surface(inout Surface s)
     // Fibrous all over, the muscle of an opened head read as a can wrapped in red hair.
     float sheathed = _Sheathed * (_Rim.w > 0.0 ? smoothstep(SHEATH_FROM, SHEATH_FULL, rim) : 1.0);
     softened = max(softened, 0.8 * sheathed);
+    if (gut) softened = GUT_RINGS_SMOOTHED;
     // Torn and pulled, the fibres (which run along the picture's v) sway and part rather than run ruler-straight.
     if (torn) uv.x += FIBRE_SWAY * (noise(uv * vec2(2.0, 7.0) + 5.3) - 0.5);
 #ifdef HAS_MainTex
@@ -220,7 +269,7 @@ void surface(inout Surface s)
 #endif
 #ifdef HAS_BumpMap
     vec3 bump = texture(_BumpMap, uv).xyz * 2.0 - 1.0;
-    float relief = _BumpScale * (1.0 - 0.5 * softened - 0.35 * sheathed);
+    float relief = gut ? _BumpScale * GUT_RELIEF : _BumpScale * (1.0 - 0.5 * softened - 0.35 * sheathed);
     s.normal = mapNormal(s.normal, uv, vec3(bump.xy * relief, bump.z));
 #endif
     if (across > 0.0)
@@ -282,8 +331,17 @@ void surface(inout Surface s)
     {
         // What has been torn loose is washed in blood, which gathers red in its creases. A gut's smooth skin sheds
         // most of it: clotted and streaked as the flesh it tore from, its strands flew from a blast as red ribbons.
-        float holds = abs(_Kind - GUT) < 0.5 ? GUT_HOLDS_BLOOD : 1.0;
+        float holds = gut ? GUT_HOLDS_BLOOD : 1.0;
         clots *= holds;
+        if (gut)
+        {
+            vec3 warp = vec3(noise(metres * 40.0 + 1.3), noise(metres * 40.0 + 7.9), 0.0);
+            float threads = smoothstep(0.035, 0.0, abs(noise(metres * 26.0 + 0.6 * warp) - 0.5))
+                + 0.6 * smoothstep(0.025, 0.0, abs(noise(metres * 70.0 + 0.4 * warp + 5.5) - 0.5));
+            float dusky = smoothstep(0.45, 0.8, noise(metres * 16.0 + 3.3) + 0.25 * (noise(metres * 55.0) - 0.5));
+            color *= GUT_SEROSA * mix(vec3(1.0), GUT_DUSKY, 0.8 * dusky) * (0.9 + 0.2 * noise(metres * 90.0 + 8.8));
+            color = mix(color, GUT_VESSELS, 0.8 * saturate(threads));
+        }
         color *= mix(vec3(1.0), BLOOD_WASH, 0.45 * holds * film * smoothstep(0.3, 0.7, noise(metres * 14.0 + 23.0)));
         float level = smoothstep(0.45, 0.85, under.y);
         float pooled = holds * film * level
@@ -292,7 +350,7 @@ void surface(inout Surface s)
         // A pool's face is level, whatever the flesh beneath it does.
         s.normal = normalize(mix(s.normal, under, 0.6 * pooled));
         clots = max(clots, 0.6 * pooled);
-        float runs = holds * film * bloodRuns(metres, under);
+        float runs = holds * film * bloodRuns(runsAt, under);
         color = mix(color, POOLED_BLOOD * 1.6, 0.85 * runs);
         clots = max(clots, 0.5 * runs);
         if (torn)
@@ -309,6 +367,7 @@ void surface(inout Surface s)
             clots = max(clots, 0.6 * caked);
             color = mix(color, CLOT * (1.2 + 0.8 * noise(metres * 70.0 + 2.6)), 0.7 * sheathed);
             clots = max(clots, 0.55 * sheathed);
+            if (_Sheathed > 0.5) openedHead(color, clots, metres);
         }
     }
     // How far what has bled here has dried to a dull crust.
@@ -340,7 +399,7 @@ void surface(inout Surface s)
     if (abs(_Kind - BONE) < 0.5) reddened = max(reddened, smoothstep(0.02, 0.2, redness(color)) * wet);
     // A gut's skin is a clear, smooth membrane over pale flesh, and throws the sky back nearly as it is, which is what
     // tells a loop of it from a sausage: tinted by its flesh, its mirror was lost in its own pink.
-    if (abs(_Kind - GUT) < 0.5) reddened *= GUT_MIRROR_TINT;
+    if (gut) reddened *= GUT_MIRROR_TINT;
     // The flaps of a wound's frame are thin and stand out into the sky, which they mirror edge on: however little
     // of their blood is still wet, it mirrors it red, where they stood round an opened head as white blades.
     if (_Collar > 0.5 && abs(_Kind - FAT) > 0.5 && abs(_Kind - BONE) > 0.5)

@@ -13,8 +13,9 @@ const vec3 FRESH_BLOOD = vec3(0.22, 0.003, 0.002);
 const vec3 DRY_BLOOD = vec3(0.075, 0.01, 0.005);
 const vec3 WOUND_DEPTHS = vec3(0.012, 0.0008, 0.001);
 
-// How far the point drawn lies in a wound's open hole, for the wet film over it.
+// How far the point drawn lies in a wound's open hole, and how thickly blood lies on it, for the wet film over it.
 float laidOpen = 0.0;
+float bloodOn = 0.0;
 
 // The same mapping as SkinPaint.ToUv.
 vec2 paintUv(vec3 q, float capsule)
@@ -62,13 +63,16 @@ void showStains(inout Surface s, vec4 filtered, vec4 exact, vec3 metres, float c
     // Blood gathers in the skin's creases and thins over its rises, so no stain keeps a clean outline.
     float creases = noise(metres * 48.0 + 3.1);
     float amount = filtered.r * (0.7 + 0.6 * grain) * (0.55 + 0.9 * creases);
-    float film = smoothstep(0.04, 0.3, amount);
-    float thick = smoothstep(0.25, 0.7, amount);
+    // Even a thin run of blood hides skin: a trickle a few millimetres wide, which the paint holds thinly, is as
+    // dark a red down its middle as a pool. Tinted only, it ran down a face in salmon pink, as paint.
+    float film = smoothstep(mix(0.02, 0.04, cloth), mix(0.15, 0.3, cloth), amount);
+    float thick = smoothstep(mix(0.08, 0.25, cloth), mix(0.4, 0.7, cloth), amount);
     // Cloth drinks blood in and darkens nearly to black; on skin it lies red.
     vec3 blood = mix(DRY_BLOOD, FRESH_BLOOD, wet) * mix(1.0, 0.42, cloth);
 
-    s.albedo = mix(s.albedo, s.albedo * mix(vec3(0.62, 0.16, 0.13), vec3(0.34, 0.1, 0.08), cloth), 0.8 * film);
+    s.albedo = mix(s.albedo, s.albedo * mix(vec3(0.5, 0.09, 0.075), vec3(0.34, 0.1, 0.08), cloth), 0.8 * film);
     s.albedo = mix(s.albedo, blood * (1.25 - 0.6 * saturate(amount)), 0.95 * thick);
+    bloodOn = max(bloodOn, film * (1.0 - cloth));
     s.occlusion *= 1.0 - 0.4 * thick;
     // Fresh blood stands on skin as a glossy film and soaks cloth to a dull sheen; dry, it is matt on both.
     s.smoothness = mix(s.smoothness, mix(0.1, mix(0.9, 0.45, cloth), wet), mix(0.6 * film, 1.0, thick));

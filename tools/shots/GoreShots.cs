@@ -77,6 +77,33 @@ static class GoreShots
             range, [.. caps.Take(8).Select(cap => (cap, (cap.Forward.Flat.Normalized + 0.6f * Vector3.Up) * 0.9f))]);
     }
 
+    /// <summary>
+    /// A blast that spills a man's guts without cutting him in two, seen close as they fly, as they land and once
+    /// they lie still, from either side in turn.
+    /// </summary>
+    [Shot("blast-gore")]
+    static Picture BlastGore(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        _ = range.World;
+        ArenaTarget soldier = Dress(range.Soldier());
+        range.Run(seconds: 0.5f);
+        Entity pelvis = soldier.Body.Pelvis.Entity;
+        soldier.Blast(pelvis.Position + new Vector3(0.4f, -0.6f, 1.6f), strength: 0.66f);
+
+        float[] moments = [0.12f, 0.25f, 0.5f, 1, 1.6f, 2.5f, 4, 6];
+        int next = 0;
+        float time = 0;
+        return range.Stage.FilmStrip(interval: 0.04f, () =>
+        {
+            range.Run(moments[next] - time - 0.04f);
+            time = moments[next++];
+            Vector3 from = next % 2 == 0 ? new(0.6f, 0.75f, 1.1f) : new(-0.9f, 0.9f, 0.8f);
+            Vector3[] guts = [.. PhysicsIntestineRope.Active.SelectMany(rope => rope.Nodes.ToArray())];
+            range.Look(guts.Length > 0 ? guts.Aggregate((a, b) => a + b) / guts.Length : pelvis.Position, from);
+        });
+    }
+
     /// <summary>The catalog's organs, bones and debris, each scaled to fill its place.</summary>
     [Shot("gore-assets")]
     static void Assets(Stage stage)

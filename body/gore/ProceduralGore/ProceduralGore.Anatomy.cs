@@ -116,8 +116,8 @@ public static partial class ProceduralGore
         var cranium = new Vector3(0, 0.016f, -0.002f);
         return new HeadAnatomy(
             PlaceCopy(state, root, "HeadMeatCore", BaseHeadMeatMesh, HeadMeatMat),
-            PlaceCopy(state, root, "InnerSkullBone", BaseSkullOuterMesh, SkullBoneMat, cranium),
-            PlaceCopy(state, root, "DuraLiner", BaseDuraInnerMesh, CavityFleshMat, cranium),
+            PlaceCopy(state, root, "InnerSkullBone", BaseSkullOuterMesh, HeadBoneMat, cranium),
+            PlaceCopy(state, root, "DuraLiner", BaseDuraInnerMesh, HeadDuraMat, cranium),
             PlaceCopy(state, root, "Brain", BaseBrainMesh, BrainMat, new(0, 0.044f, -0.005f)));
     }
 

@@ -66,6 +66,12 @@ public static class GoreMaterials
             carved.Cull = Cull.Off;
         HeadMeatMat = RawMuscleMat.Clone("ProceduralHeadMeat");
         HeadMeatMat.Set(SheathedId, 1);
+        // A skull breaks along no sphere, nor does the skin inside it: their edges tear back unevenly as the muscle's
+        // do, where cut clean they stood round an opened head as the rim of a bowl.
+        HeadBoneMat = SkullBoneMat.Clone("ProceduralHeadBone");
+        HeadDuraMat = CavityFleshMat.Clone("ProceduralHeadDura");
+        HeadBoneMat.SetKeyword("CUTOUT");
+        HeadDuraMat.SetKeyword("CUTOUT");
 
         ClothStainMat = Decal(GoreDecals.BuildClothBloodStainTexture(), new(0.34f, 0.014f, 0.018f, 0.9f), 3010);
         ClothBulletHoleMat = Decal(GoreDecals.BuildClothBulletHoleTexture(isArmor: false), plain, 3015);
@@ -75,6 +81,9 @@ public static class GoreMaterials
     public static Material RawMuscleMat { get; }
     /// <summary>The muscle of a head, the same but for the face of it that lay under the skull.</summary>
     public static Material HeadMeatMat { get; }
+    /// <summary>The bone and the lining of a skull, the same but for the edges that a crater leaves in them.</summary>
+    public static Material HeadBoneMat { get; }
+    public static Material HeadDuraMat { get; }
     public static Material CavityFleshMat { get; }
     public static Material SubcutisFatMat { get; }
     /// <summary>The fat, flesh and bone of a wound's frame: the same, shaded by where on the frame they lie.</summary>

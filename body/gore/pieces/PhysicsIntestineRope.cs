@@ -46,7 +46,8 @@ public sealed class PhysicsIntestineRope : LoosePiece<PhysicsIntestineRope>, ISt
         RopeAnchor start, RopeAnchor? end, in RopeShape shape, Vector3 velocity, Material material)
     {
         var chain = new RopeChain(start.World, end?.World, shape, velocity);
-        var tube = new RopeTube(chain.Nodes.Length, shape.Radius, shape.Vessel, tapered: end is null);
+        var tube =
+            new RopeTube(chain.Nodes.Length, shape.Radius, shape.Vessel, tapered: end is null, Bends(start.Local));
         tube.Follow(chain.Nodes);
 
         string name = shape.Vessel ? "Gore_PhysicsVesselTether" : "Gore_PhysicsIntestine";
@@ -57,6 +58,16 @@ public sealed class PhysicsIntestineRope : LoosePiece<PhysicsIntestineRope>, ISt
         PhysicsIntestineRope rope = visual.Entity.Add<PhysicsIntestineRope>();
         (rope.start, rope.end, rope.chain, rope.tube) = (start, end, chain, tube);
         return rope;
+    }
+
+    /// <summary>
+    /// Where along a gut its bends start: from the point on the body that it hangs from, which each strand of a spill
+    /// takes by chance, so that no two strands coil alike and no number is drawn for it.
+    /// </summary>
+    static float Bends(Vector3 start)
+    {
+        float turns = Vector3.Dot(start, new Vector3(371.3f, 537.1f, 713.9f));
+        return 2 * MathF.PI * (turns - MathF.Floor(turns));
     }
 
     protected override void OnStep()

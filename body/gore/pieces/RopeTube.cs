@@ -5,6 +5,14 @@ sealed class RopeTube
 {
     const int Sides = 8;
 
+    // How far a gut strays to either side of the line of its nodes, in metres, and over how many nodes it takes its
+    // bends and, smaller, its kinks; from a held end it takes two nodes to stray fully.
+    const float MeanderReach = 0.028f;
+    const float NodesToBend = 6.5f;
+    const float NodesToKink = 3.4f;
+    const float KinkShare = 0.18f;
+    const float NodesToStray = 2;
+
     static readonly Spoke[] Spokes = [.. Spoke.Round(Sides)];
 
     // A few sizes of rope, the same in every battle.
@@ -13,10 +21,15 @@ sealed class RopeTube
     readonly float[] radii;
     readonly Vector3[] points;
     readonly Vector3[] normals;
+    readonly Vector3[] strays;
+    readonly Vector3[] centres;
     readonly float tipLength;
 
-    public RopeTube(int nodes, float radius, bool vessel, bool tapered)
+    /// <param name="bends">For a gut, where along it its bends start, in radians.</param>
+    public RopeTube(int nodes, float radius, bool vessel, bool tapered, float bends = 0)
     {
+        strays = vessel ? new Vector3[nodes] : Meander(nodes, held: !tapered, bends);
+        centres = new Vector3[nodes];
         radii = new float[nodes];
         for (int i = 0; i < nodes; i++)
         {
@@ -51,24 +64,48 @@ sealed class RopeTube
         return Layouts[(nodes, vessel)] = draft.Layout();
     }
 
+    /// <summary>
+    /// How far each ring of a gut is led aside, level, from its node. A gut is soft, and kinks and coils wherever it
+    /// lies; its nodes lie a hand's breadth apart, and a tube run straight through them flew from a blast and lay on
+    /// the ground as a rope. Its start, and its end where that is held, stay where they are held.
+    /// </summary>
+    static Vector3[] Meander(int nodes, bool held, float bends)
+    {
+        var strays = new Vector3[nodes];
+        for (int i = 0; i < nodes; i++)
+        {
+            float free = Ease(i) * (held ? Ease(nodes - 1 - i) : 1);
+            float bend = 2 * MathF.PI * i / NodesToBend + bends, kink = 2 * MathF.PI * i / NodesToKink + 2.1f * bends;
+            // The two ways aside bend at unlike rates, so that a gut hanging down loops this way and that rather
+            // than winding round as a corkscrew.
+            strays[i] = MeanderReach * free * new Vector3(MathF.Sin(bend) + KinkShare * MathF.Sin(kink), 0,
+                0.85f * MathF.Sin(0.57f * bend + 1.3f + 1.7f * bends) + KinkShare * MathF.Cos(kink));
+        }
+
+        return strays;
+
+        static float Ease(int node) => MathF.Min(node / NodesToStray, 1);
+    }
+
     public void Follow(Vector3[] nodes)
     {
+        for (int i = 0; i < nodes.Length; i++) centres[i] = nodes[i] + strays[i];
         Vector3 side = Vector3.Zero;
         for (int i = 0; i < nodes.Length; i++)
         {
-            Vector3 tangent = Heading(nodes[Math.Max(i - 1, 0)], nodes[Math.Min(i + 1, nodes.Length - 1)]);
+            Vector3 tangent = Heading(centres[Math.Max(i - 1, 0)], centres[Math.Min(i + 1, nodes.Length - 1)]);
             side = CarrySide(side, tangent);
             Vector3 up = Vector3.Cross(tangent, side);
             for (int j = 0; j < Spokes.Length; j++)
             {
                 int vertex = i * Spokes.Length + j;
                 normals[vertex] = side * Spokes[j].Cos + up * Spokes[j].Sin;
-                points[vertex] = nodes[i] + radii[i] * normals[vertex];
+                points[vertex] = centres[i] + radii[i] * normals[vertex];
             }
         }
 
-        normals[^1] = Heading(nodes[^2], nodes[^1]);
-        points[^1] = nodes[^1] + normals[^1] * tipLength;
+        normals[^1] = Heading(centres[^2], centres[^1]);
+        points[^1] = centres[^1] + normals[^1] * tipLength;
         Mesh.Positions = points;
         Mesh.Normals = normals;
     }

@@ -34,4 +34,28 @@ public sealed class GoreMeshTests
 
     static float SignedVolume(Mesh mesh) => mesh.Triangles.ToArray().Chunk(3).Sum(corners =>
         Vector3.Dot(mesh.Positions[corners[0]], Vector3.Cross(mesh.Positions[corners[1]], mesh.Positions[corners[2]])));
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_gut_coils_between_its_held_ends_and_a_vessel_runs_straight(bool vessel, bool heldAtEnd)
+    {
+        using var stage = Stage.Bare();
+        const int Nodes = 15;
+        Vector3[] line = [.. Enumerable.Range(0, Nodes).Select(i => new Vector3(0, 1 - 0.05f * i, 0))];
+        var tube = new RopeTube(Nodes, radius: 0.03f, vessel, tapered: !heldAtEnd, bends: 1.3f);
+        tube.Follow(line);
+
+        Vector3[] points = [.. tube.Mesh.Positions];
+        // A ring's nine points close on its first, so its middle is that of the first eight.
+        float Stray(int node) => (points.Skip(9 * node).Take(8).Aggregate((a, b) => a + b) / 8).XZ.Length();
+
+        Assert.True(Stray(0) < 1e-4f, "the start stays where it is held");
+        Assert.Equal(heldAtEnd || vessel, Stray(Nodes - 1) < 1e-4f);
+        float most = Enumerable.Range(0, Nodes).Max(Stray);
+        if (vessel) Assert.True(most < 1e-4f, $"a vessel strays {most} m");
+        else Assert.InRange(most, 0.015f, 0.06f);
+        Assert.All(points, point => Assert.True(point.AllFinite));
+    }
 }
