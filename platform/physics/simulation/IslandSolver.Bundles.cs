@@ -180,14 +180,16 @@ sealed partial class IslandSolver
 
     /// <summary>
     /// The warm start of each island in its order, as alone: its contacts', then its joints', side by side with the
-    /// other islands'; then in each iteration the contacts of all of them side by side, but for those of an island
-    /// that the bundle's columns do not take, which are solved alone, and the joints of all of them side by side.
+    /// other islands'; then in each iteration the contacts of all of them side by side, and the joints of all of them
+    /// side by side. The contacts of an island that the bundle's columns do not take are prepared and solved alone.
     /// </summary>
     void SolveBundle(World.SpanData data, LinkBundle lanes, ReadOnlySpan<int> bundled, int substep)
     {
         if (substep == 0) LayContacts(data, lanes, bundled);
         for (int lane = 0; lane < bundled.Length; lane++)
         {
+            if (!lanes.ContactsAlone(lane)) continue;
+
             foreach (ref Row row in IslandRows(bundled[lane]))
             {
                 if (row.Link != null) break;
@@ -195,8 +197,7 @@ sealed partial class IslandSolver
                 Prepare(data, row);
             }
         }
-        lanes.Prepare(timeStep.SubstepDt, first: substep == 0);
-        lanes.LoadContacts();
+        lanes.Prepare(timeStep.SubstepDt, timeStep.InverseStepDt, first: substep == 0);
 
         for (int i = 0; i < iterations; i++)
         {

@@ -63,13 +63,13 @@ public sealed class LaneArithmeticTests
 
     /// <summary>
     /// Each island's contacts, of a point to four between two of its three bodies, one of which no contact pushes,
-    /// iterated side by side in the bundle's columns and alone by the library's routine, island after island: every
-    /// body's velocity and spin and every point's impulses come out the same. The numbers are mostly plain, so that
-    /// a term left out shows rather than drowning in the awkward ones; one round in five draws only noughts of either
-    /// sign and ones, where a sum's sign of nought shows.
+    /// prepared and iterated side by side in the bundle's columns and alone by the library's routines, island after
+    /// island: every body's velocity and spin and every point's impulses, masses and biases come out the same. The
+    /// numbers are mostly plain, so that a term left out shows rather than drowning in the awkward ones; one round in
+    /// five draws only noughts of either sign and ones, where a sum's sign of nought shows.
     /// </summary>
     [Fact]
-    public void Each_lane_iterates_its_contacts_as_the_library_does_alone()
+    public void Each_lane_prepares_and_iterates_its_contacts_as_the_library_does_alone()
     {
         var random = new Random(17);
         float Plain() => random.Next(8) == 0 ? Number(random) : random.NextSingle() * 4 - 2;
@@ -77,7 +77,8 @@ public sealed class LaneArithmeticTests
         for (int round = 0; round < 5_000; round++)
         {
             (float[] alone, float[] inLanes) = LinkBundle.SampleContacts(
-                round % 5 == 4 ? Signed : Plain, random.Next, contactsEach: 1 + round % 4, iterations: 1 + round % 3);
+                round % 5 == 4 ? Signed : Plain, random.Next, contactsEach: 1 + round % 4, iterations: 1 + round % 3,
+                seconds: 0.01f * (1 + round % 3));
             Same(alone, inLanes);
         }
     }

@@ -6,7 +6,8 @@ using Point = Jitter2.Dynamics.ContactData.Contact;
 
 namespace Tessaroc.Platform;
 
-// The contacts of a bundle's islands, the feet on the ground, iterated side by side as its joints are. Each lane's
+// The contacts of a bundle's islands, the feet on the ground, prepared and iterated side by side as its joints are,
+// the contacts' warm start given to the bodies once the bundle has taken them in and before the joints'. Each lane's
 // contacts are laid into columns in their island's order, a column to a pair of places that every lane in it shares,
 // and a lane missing from a column is left as it was; so each lane meets its contacts in its own order, and their
 // sums, done as the library does them for a point, come out to the bit. A body of a contact that is none of the
@@ -22,7 +23,8 @@ sealed unsafe partial class LinkBundle
     const int PointsEach = 4;
 
     // The fields of a column: what the solve may change of each of its two bodies, lane by lane, then the bodies'
-    // masses and, for a body that is none of the bundle's, its velocity and spin.
+    // masses and, for a body that is none of the bundle's, its velocity and spin; where the bodies stand, whether
+    // either is held along an axis, and how much of a predicted gap the contact closes.
     const int Friction = 0;
     const int MovesOne = 1;
     const int TurnsOne = 2;
@@ -35,10 +37,15 @@ sealed unsafe partial class LinkBundle
     const int InertiaTwo = 18;
     const int FixedOne = 24;
     const int FixedTwo = 30;
-    const int FirstPoint = 36;
+    const int PoseOne = 36;
+    const int PoseTwo = 43;
+    const int Locked = 50;
+    const int Relaxation = 51;
+    const int FirstPoint = 52;
 
     // The fields of a point. Its normal's and tangents' x, then their y and z, and each of the three rows' mass and
-    // impulse, in the order in which the library holds them.
+    // impulse, in the order in which the library holds them; whether its impulses are replayed and its gap's bias
+    // kept, its bias, its push apart, and where it lies on each body.
     const int Active = 0;
     const int AlongX = 1;
     const int AlongY = 4;
@@ -48,9 +55,18 @@ sealed unsafe partial class LinkBundle
     const int PointBias = 16;
     const int ArmOne = 17;
     const int ArmTwo = 20;
-    const int PointFields = 23;
+    const int Warm = 23;
+    const int Fresh = 24;
+    const int GapBias = 25;
+    const int Penalty = 26;
+    const int LocalOne = 27;
+    const int LocalTwo = 30;
+    const int PointFields = 33;
 
     const int ColumnFields = FirstPoint + PointsEach * PointFields;
+
+    /// <summary>The bits of a body's flags that the library sets where it holds the body along an axis.</summary>
+    const int LinearLocks = 0x70;
 
     /// <summary>The place of a contact's body that is none of the bundle's.</summary>
     const int Outside = -1;
@@ -89,6 +105,12 @@ sealed unsafe partial class LinkBundle
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "Accumulated")]
     static extern ref Vector128<float> AccumulatedOf(ref Point point);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "Position1")]
+    static extern ref JVector PositionOneOf(ref Point point);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "Position2")]
+    static extern ref JVector PositionTwoOf(ref Point point);
 
     /// <summary>Whether a lane's contacts are solved alone, with its pushed bodies put back around them.</summary>
     public bool ContactsAlone(int lane) => contactsAlone[lane];
@@ -207,6 +229,10 @@ sealed unsafe partial class LinkBundle
         LoadMass(at + MassTwo * n, ref two);
         if (columnOne[column] == Outside) LoadMotion(at + FixedOne * n, ref one);
         if (columnTwo[column] == Outside) LoadMotion(at + FixedTwo * n, ref two);
+        LoadPose(at + PoseOne * n, ref one);
+        LoadPose(at + PoseTwo * n, ref two);
+        at[Locked * n] = Mask(((one.Flags | two.Flags) & LinearLocks) != 0);
+        at[Relaxation * n] = contact->CcdRelaxationFactor;
 
         uint used = contact->UsageMask;
         for (int p = 0; p < PointsEach; p++)
@@ -229,21 +255,33 @@ sealed unsafe partial class LinkBundle
         }
     }
 
+    /// <summary>
+    /// A point as its preparation finds it. Whether its impulses are replayed and its bias kept is read here, and
+    /// the point told, as the library's preparation tells it, that it is neither new nor to skip its warm start.
+    /// </summary>
     static void LoadPoint(float* at, ref Point point)
     {
         int n = Lanes;
         Load3(at + AlongX * n, AlongXOf(ref point));
         Load3(at + AlongY * n, AlongYOf(ref point));
         Load3(at + AlongZ * n, AlongZOf(ref point));
-        Load3(at + RowMass * n, MassOf(ref point));
         Load3(at + Accumulated * n, AccumulatedOf(ref point));
-
-        // The library's iteration with its push apart, as the bundle always does it.
-        float bias = point.Bias;
-        if (point.PenaltyBias > 0) bias = MathF.Max(point.PenaltyBias, point.Bias);
-        at[PointBias * n] = bias;
         Load3(at + ArmOne * n, point.RelativePosition1);
         Load3(at + ArmTwo * n, point.RelativePosition2);
+        Load3(at + LocalOne * n, PositionOneOf(ref point));
+        Load3(at + LocalTwo * n, PositionTwoOf(ref point));
+        at[GapBias * n] = point.Bias;
+        at[Warm * n] = Mask((point.Flag & Point.Flags.SkipWarmStart) == 0);
+        at[Fresh * n] = Mask((point.Flag & Point.Flags.NewContact) != 0);
+        point.Flag &= ~(Point.Flags.SkipWarmStart | Point.Flags.NewContact);
+    }
+
+    static void LoadPose(float* at, ref RigidBodyData body)
+    {
+        int n = Lanes;
+        Load3(at, body.Position);
+        ref JQuaternion q = ref body.Orientation;
+        (at[3 * n], at[4 * n], at[5 * n], at[6 * n]) = (q.X, q.Y, q.Z, q.W);
     }
 
     static void LoadMass(float* at, ref RigidBodyData body)
@@ -278,8 +316,9 @@ sealed unsafe partial class LinkBundle
     }
 
     /// <summary>
-    /// Hands each contact's points their impulses once the substep's iterations are through, for the relaxation and
-    /// the next substep's warm start. The fourth of each, which no sum reads, is nought, as the library leaves it.
+    /// Hands each contact's points what their preparation worked out and their impulses once the substep's iterations
+    /// are through, for the relaxation and the next substep's warm start. The fourth impulse of each, which no sum
+    /// reads, is nought, as the library leaves it, and its fourth mass is as it was.
     /// </summary>
     public void KeepContacts()
     {
@@ -297,12 +336,159 @@ sealed unsafe partial class LinkBundle
                 {
                     if ((used & (1u << p)) == 0) continue;
 
-                    float* impulse = column + (FirstPoint + p * PointFields + Accumulated) * n + lane;
-                    Vector128<float> kept = Vector128.Create(impulse[0], impulse[n], impulse[2 * n], 0);
-                    AccumulatedOf(ref PointOf(contact, p)) = kept;
+                    float* at = column + (FirstPoint + p * PointFields) * n + lane;
+                    ref Point point = ref PointOf(contact, p);
+                    float* impulse = at + Accumulated * n;
+                    AccumulatedOf(ref point) = Vector128.Create(impulse[0], impulse[n], impulse[2 * n], 0);
+                    float* mass = at + RowMass * n;
+                    ref Vector128<float> masses = ref MassOf(ref point);
+                    masses = Vector128.Create(mass[0], mass[n], mass[2 * n], masses.GetElement(3));
+                    point.Bias = at[GapBias * n];
+                    point.PenaltyBias = at[Penalty * n];
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Prepares the lanes' contacts for a substep, once the bundle has taken in its bodies and before its joints'
+    /// warm start, column by column and each column's points in their order, as the islands alone do it.
+    /// </summary>
+    /// <param name="inverseStep">One over the length of the whole step, by which the library closes a gap.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void PrepareContacts(float inverseStep)
+    {
+        Vector256<float> perStep = Vector256.Create(inverseStep);
+        for (int c = 0; c < columnCount; c++)
+        {
+            Vector256<float>* column = columns + c * ColumnFields;
+            int one = columnOne[c];
+            int two = columnTwo[c];
+            Vector256<float>* first = one == Outside ? column + FixedOne : bodies + one * BodyFields;
+            Vector256<float>* second = two == Outside ? column + FixedTwo : bodies + two * BodyFields;
+            for (int points = columnPoints[c]; points != 0; points &= points - 1)
+            {
+                Vector256<float>* point = column + FirstPoint + BitOperations.TrailingZeroCount(points) * PointFields;
+                PreparePoint(column, point, first, second, perStep);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The library's preparation of a contact's point, sum for sum, in the lanes where the point is held: the gap
+    /// between the points on the two bodies along the normal, the bias that closes a predicted one, the mass of each
+    /// row, the replay of its impulses on the bodies, and the push apart from the depth.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
+    static void PreparePoint(
+        Vector256<float>* column, Vector256<float>* point, Vector256<float>* one, Vector256<float>* two,
+        Vector256<float> perStep)
+    {
+        // The rows side by side, as the library holds them: the x of the normal's and of the tangents', then y and z.
+        Vector256<float> zero = Vector256<float>.Zero;
+        Vec x = Vec.At(point + AlongX);
+        Vec y = Vec.At(point + AlongY);
+        Vec z = Vec.At(point + AlongZ);
+
+        // Of the masses, the library takes the first axis's for every row, unless a body is held along an axis.
+        Vec massOne = Vec.At(column + MassOne);
+        Vec massTwo = Vec.At(column + MassTwo);
+        Vec mass = Vec.Select(column[MovesOne], massOne, default);
+        mass = Vec.Select(column[MovesTwo], mass + massTwo, mass);
+        Vec held = Times(x * mass.X, x) + Times(y * mass.Y, y) + Times(z * mass.Z, z);
+        Vec response = Vec.Select(column[Locked], held, new Vec(mass.X, mass.X, mass.X));
+
+        Vec onOne = Turned(column + PoseOne + 3, Vec.At(point + LocalOne)) + Vec.At(column + PoseOne);
+        Vec onTwo = Turned(column + PoseTwo + 3, Vec.At(point + LocalTwo)) + Vec.At(column + PoseTwo);
+        Vec gap = onOne - onTwo;
+        Vector256<float> depth = gap.X * x.X + gap.Y * y.X + gap.Z * z.X;
+        Vector256<float> closing = depth * perStep * column[Relaxation];
+        Vector256<float> kept = point[Fresh] & point[GapBias];
+        Vector256<float> bias =
+            Vector256.ConditionalSelect(Vector256.LessThan(depth, Vector256.Create(-0.02f)), closing, kept);
+
+        Vector256<float> warm = point[Warm];
+        Vec replayed = new(point[Accumulated] & warm, point[Accumulated + 1] & warm, point[Accumulated + 2] & warm);
+        Vec impulse = new(Summed(replayed, x), Summed(replayed, y), Summed(replayed, z));
+        Vector256<float> active = point[Active];
+        Vec oneVelocity = new(one[0], one[1], one[2]);
+        Vec.Select(active & column[MovesOne], oneVelocity - Scaled(impulse, column + MassOne), oneVelocity).Store(one);
+
+        Vec armOne = Vec.At(point + ArmOne);
+        Mat turnOne = RowsTurned(column + InertiaOne, Crossed(armOne, x, y, z));
+        Vec oneSpin = new(one[3], one[4], one[5]);
+        Vec oneTurned = new(Summed(replayed, turnOne.X), Summed(replayed, turnOne.Y), Summed(replayed, turnOne.Z));
+        Vec.Select(active & column[TurnsOne], oneSpin - oneTurned, oneSpin).Store(one + 3);
+        Mat spun = SelectRows(column[TurnsOne], Spun(turnOne, armOne), default);
+
+        Vec twoVelocity = new(two[0], two[1], two[2]);
+        Vec.Select(active & column[MovesTwo], twoVelocity + Scaled(impulse, column + MassTwo), twoVelocity).Store(two);
+        Vec armTwo = Vec.At(point + ArmTwo);
+        Mat turnTwo = RowsTurned(column + InertiaTwo, Crossed(armTwo, x, y, z));
+        Vec twoSpin = new(two[3], two[4], two[5]);
+        Vec twoTurned = new(Summed(replayed, turnTwo.X), Summed(replayed, turnTwo.Y), Summed(replayed, turnTwo.Z));
+        Vec.Select(active & column[TurnsTwo], twoSpin + twoTurned, twoSpin).Store(two + 3);
+        spun = SelectRows(column[TurnsTwo], spun + Spun(turnTwo, armTwo), spun);
+
+        Vec yields = response + (Times(x, spun.X) + Times(y, spun.Y) + Times(z, spun.Z));
+        Vector256<float> unit = Vector256.Create(1f);
+        point[RowMass] = Vector256.ConditionalSelect(Vector256.GreaterThan(yields.X, zero), unit / yields.X, zero);
+        point[RowMass + 1] = Vector256.ConditionalSelect(Vector256.GreaterThan(yields.Y, zero), unit / yields.Y, zero);
+        point[RowMass + 2] = Vector256.ConditionalSelect(Vector256.GreaterThan(yields.Z, zero), unit / yields.Z, zero);
+
+        Vector256<float> reach = Vector256.Max(zero, depth - Vector256.Create(0.01f));
+        Vector256<float> penalty = Vector256.Min(Vector256.Create(0.2f) * perStep * reach, Vector256.Create(100f));
+        point[GapBias] = bias;
+        point[Penalty] = penalty;
+
+        // The library's iteration with its push apart, as the bundle always does it.
+        point[PointBias] =
+            Vector256.ConditionalSelect(Vector256.GreaterThan(penalty, zero), Vector256.Max(penalty, bias), bias);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Mat SelectRows(Vector256<float> mask, in Mat a, in Mat b) =>
+        new(Vec.Select(mask, a.X, b.X), Vec.Select(mask, a.Y, b.Y), Vec.Select(mask, a.Z, b.Z));
+
+    /// <summary>Two vectors' products, each lane and row of one by the same of the other.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vec Times(Vec a, Vec b) => new(a.X * b.X, a.Y * b.Y, a.Z * b.Z);
+
+    /// <summary>The sum of the three rows' impulses times their values, in the library's order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector256<float> Summed(Vec impulses, Vec rows) =>
+        impulses.X * rows.X + impulses.Y * rows.Y + impulses.Z * rows.Z;
+
+    /// <summary>An arm crossed with each row's vector, whose x, y and z are given for the rows side by side.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Mat Crossed(Vec arm, Vec x, Vec y, Vec z) =>
+        new(z * arm.Y - y * arm.Z, x * arm.Z - z * arm.X, y * arm.X - x * arm.Y);
+
+    /// <summary>A body's inverse inertia, its six numbers from <paramref name="m"/> on, times each row's.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Mat RowsTurned(Vector256<float>* m, Mat v) => new(
+        v.X * m[0] + v.Y * m[1] + v.Z * m[2],
+        v.X * m[1] + v.Y * m[3] + v.Z * m[4],
+        v.X * m[2] + v.Y * m[4] + v.Z * m[5]);
+
+    /// <summary>What each row's turn, crossed with the arm, gives back along the row.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Mat Spun(Mat turns, Vec arm) => new(
+        turns.Y * arm.Z - turns.Z * arm.Y,
+        turns.Z * arm.X - turns.X * arm.Z,
+        turns.X * arm.Y - turns.Y * arm.X);
+
+    /// <summary>The library's rotation of a vector by a quaternion laid out from <paramref name="q"/> on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vec Turned(Vector256<float>* q, Vec v)
+    {
+        Vector256<float> two = Vector256.Create(2f);
+        (Vector256<float> qx, Vector256<float> qy, Vector256<float> qz, Vector256<float> qw) = (q[0], q[1], q[2], q[3]);
+        Vec t = new(two * (qy * v.Z - qz * v.Y), two * (qz * v.X - qx * v.Z), two * (qx * v.Y - qy * v.X));
+        return new(
+            v.X + qw * t.X + (qy * t.Z - qz * t.Y),
+            v.Y + qw * t.Y + (qz * t.X - qx * t.Z),
+            v.Z + qw * t.Z + (qx * t.Y - qy * t.X));
     }
 
     /// <summary>One iteration over the lanes' contacts, column by column, each column's points in their order.</summary>
@@ -370,10 +556,10 @@ sealed unsafe partial class LinkBundle
 
         Vector256<float> held = point[Active];
         Vec.Select(held & column[MovesOne], oneVelocity - Scaled(impulse, column + MassOne), oneVelocity).Store(one);
-        Vec.Select(held & column[TurnsOne], oneSpin - Turned(column + InertiaOne, Vec.Cross(oneArm, impulse)), oneSpin)
+        Vec.Select(held & column[TurnsOne], oneSpin - Inertial(column + InertiaOne, Vec.Cross(oneArm, impulse)), oneSpin)
             .Store(one + 3);
         Vec.Select(held & column[MovesTwo], twoVelocity + Scaled(impulse, column + MassTwo), twoVelocity).Store(two);
-        Vec.Select(held & column[TurnsTwo], twoSpin + Turned(column + InertiaTwo, Vec.Cross(twoArm, impulse)), twoSpin)
+        Vec.Select(held & column[TurnsTwo], twoSpin + Inertial(column + InertiaTwo, Vec.Cross(twoArm, impulse)), twoSpin)
             .Store(two + 3);
     }
 
@@ -385,7 +571,7 @@ sealed unsafe partial class LinkBundle
     /// contact does it.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vec Turned(Vector256<float>* m, Vec v) => new(
+    static Vec Inertial(Vector256<float>* m, Vec v) => new(
         v.X * m[0] + v.Y * m[1] + v.Z * m[2],
         v.X * m[1] + v.Y * m[3] + v.Z * m[4],
         v.X * m[2] + v.Y * m[4] + v.Z * m[5]);

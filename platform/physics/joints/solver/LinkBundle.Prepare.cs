@@ -69,14 +69,18 @@ sealed unsafe partial class LinkBundle
 
     /// <summary>
     /// Prepares every joint of the bundle for a substep, once its islands' contacts have been: the bodies' velocities
-    /// are taken in first, and each joint's warm start given to them where the bundle holds them, joint after joint in
-    /// each island's order. What a joint brings to it is read from the joints in a step's first substep, and kept for
-    /// the others, with the impulses that each substep leaves, as the joints would keep them (<see cref="Keep"/>).
+    /// are taken in first, the contacts that the bundle's columns hold prepared side by side, and each joint's warm
+    /// start given to the bodies where the bundle holds them, joint after joint in each island's order. What a joint
+    /// brings to it is read from the joints in a step's first substep, and kept for the others, with the impulses
+    /// that each substep leaves, as the joints would keep them (<see cref="Keep"/>).
     /// </summary>
+    /// <param name="inverseStep">One over the length of the whole step, by which the contacts close a gap.</param>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Prepare(float seconds, bool first)
+    public void Prepare(float seconds, float inverseStep, bool first)
     {
         Gather();
+        LoadContacts();
+        PrepareContacts(inverseStep);
         LoadPoses();
         for (int link = 0; link < linkCount; link++)
         {

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Jitter2.Unmanaged;
@@ -18,13 +19,15 @@ sealed unsafe partial class LinkBundle
     /// <summary>
     /// Lays out a lane's contacts for each island of a full bundle, each between two of its island's three bodies,
     /// with numbers drawn from <paramref name="number"/> and choices from <paramref name="choose"/> (a number below
-    /// the one given), and iterates them so many times; alone, each island's contacts in order by the library's
-    /// routine, and side by side. Gives both outcomes: each body's velocity and spin, and each point's three impulses;
-    /// the fourth number that the library keeps with them is read by none of its sums.
+    /// the one given), and prepares them for a substep of a step of so many seconds and iterates them so many times;
+    /// alone, each island's contacts in order by the library's routines, and side by side. Gives both outcomes: each
+    /// body's velocity and spin, each point's three impulses, masses, biases and flags; the fourth impulse that the
+    /// library keeps with them is read by none of its sums.
     /// </summary>
     internal static (float[] Alone, float[] InLanes) SampleContacts(
-        Func<float> number, Func<int, int> choose, int contactsEach, int iterations)
+        Func<float> number, Func<int, int> choose, int contactsEach, int iterations, float seconds)
     {
+        var step = new TimeStep(seconds, 4);
         int lanes = Lanes;
         int bodyCount = lanes * SampleBodies;
         int contactCount = lanes * contactsEach;
@@ -42,12 +45,13 @@ sealed unsafe partial class LinkBundle
             for (int b = 0; b < bodyCount; b++)
             {
                 handles[b] = bodyAt + b;
-                SampleBody(ref bodyAt[b], number);
+                SampleBody(ref bodyAt[b], number, choose);
             }
             for (int c = 0; c < contactCount; c++)
                 SampleContact(ref contactAt[c], handles + c / contactsEach * SampleBodies, number, choose);
             Buffer.MemoryCopy(start, before, room, room);
 
+            for (int c = 0; c < contactCount; c++) contactAt[c].PrepareForIteration(step);
             for (int i = 0; i < iterations; i++)
             {
                 for (int c = 0; c < contactCount; c++) contactAt[c].Iterate(applyBias: true);
@@ -56,7 +60,7 @@ sealed unsafe partial class LinkBundle
 
             Buffer.MemoryCopy(before, start, room, room);
             var bundle = new LinkBundle();
-            bundle.SampleLanes(bodyAt, contactAt, contactsEach, iterations);
+            bundle.SampleLanes(bodyAt, contactAt, contactsEach, iterations, step);
             return (alone, SampleOutcome(bodyAt, bodyCount, contactAt, contactCount));
         }
         finally
@@ -68,7 +72,7 @@ sealed unsafe partial class LinkBundle
     }
 
     /// <summary>The bundle's solve of the contacts, each lane's first two bodies its places.</summary>
-    void SampleLanes(RigidBodyData* bodyAt, ContactData* contactAt, int contactsEach, int iterations)
+    void SampleLanes(RigidBodyData* bodyAt, ContactData* contactAt, int contactsEach, int iterations, in TimeStep step)
     {
         Begin();
         lanes = Lanes;
@@ -86,6 +90,7 @@ sealed unsafe partial class LinkBundle
             for (int c = 0; c < contactsEach; c++) Meets(lane, contactAt + lane * contactsEach + c);
         }
         LoadContacts();
+        PrepareContacts(step.InverseStepDt);
         for (int i = 0; i < iterations; i++) IterateContacts();
         Scatter();
         KeepContacts();
@@ -95,6 +100,7 @@ sealed unsafe partial class LinkBundle
         {
             if (!ContactsAlone(lane)) continue;
 
+            for (int c = 0; c < contactsEach; c++) contactAt[lane * contactsEach + c].PrepareForIteration(step);
             for (int i = 0; i < iterations; i++)
             {
                 for (int c = 0; c < contactsEach; c++) contactAt[lane * contactsEach + c].Iterate(applyBias: true);
@@ -102,8 +108,11 @@ sealed unsafe partial class LinkBundle
         }
     }
 
-    static void SampleBody(ref RigidBodyData body, Func<float> number)
+    static void SampleBody(ref RigidBodyData body, Func<float> number, Func<int, int> choose)
     {
+        body.Position = new JVector(number(), number(), number());
+        body.Orientation = new JQuaternion(number(), number(), number(), number());
+        body.Flags = choose(4) == 0 ? LinearLocks & 1 << 4 + choose(3) : 0;
         body.Velocity = new JVector(number(), number(), number());
         body.AngularVelocity = new JVector(number(), number(), number());
         body.InverseMassVector = new JVector(number(), number(), number());
@@ -129,6 +138,7 @@ sealed unsafe partial class LinkBundle
         if (two == SampleBodies - 1) mode &= ~12;
         contact.Mode = (ContactData.SolveMode)mode;
         contact.Friction = number();
+        contact.CcdRelaxationFactor = number();
         contact.UsageMask = (uint)choose(16);
         for (int p = 0; p < PointsEach; p++)
         {
@@ -142,6 +152,9 @@ sealed unsafe partial class LinkBundle
             point.PenaltyBias = number();
             point.RelativePosition1 = new JVector(number(), number(), number());
             point.RelativePosition2 = new JVector(number(), number(), number());
+            PositionOneOf(ref point) = new JVector(number(), number(), number());
+            PositionTwoOf(ref point) = new JVector(number(), number(), number());
+            point.Flag = (ContactData.Contact.Flags)(choose(4) << 1);
         }
     }
 
@@ -165,8 +178,11 @@ sealed unsafe partial class LinkBundle
         {
             for (int p = 0; p < PointsEach; p++)
             {
-                Vector128<float> impulse = AccumulatedOf(ref PointOf(contactAt + c, p));
-                outcome.AddRange([impulse[0], impulse[1], impulse[2]]);
+                ref ContactData.Contact point = ref PointOf(contactAt + c, p);
+                Vector128<float> impulse = AccumulatedOf(ref point);
+                Vector128<float> mass = MassOf(ref point);
+                outcome.AddRange([impulse[0], impulse[1], impulse[2], mass[0], mass[1], mass[2], mass[3]]);
+                outcome.AddRange([point.Bias, point.PenaltyBias, (float)point.Flag]);
             }
         }
         return [.. outcome];
