@@ -25,6 +25,15 @@ public sealed partial class CarriedRifle
     const float WatchedSupportRoll = 26;
 
     /// <summary>
+    /// Metres that the support hand is raised off the handguard while the player looks along the weapon from his own
+    /// eyes. His thumb lies over the top and his fingers wrap under it and up its far side, and from the eye the
+    /// receiver's cover, a span nearer, hid all of the thumb but its root and the fingertips but their very ends, so
+    /// that he saw a strip of glove beside the handguard and no hand; raised this far, the thumb shows over the
+    /// handguard and the fingertips beside it, as a shooter sees his own. Only his eyes see the hand so held.
+    /// </summary>
+    const float WatchedSupportLift = 0.015f;
+
+    /// <summary>
     /// The support hand's rotation relative to a pistol held in both hands, and where it lies: it cups the grip hand
     /// from the left, its palm on the grip's left panel over the grip hand's fingertips and its fingers round the front
     /// of the grip hand's, below the trigger guard, as it would cradle a handguard that ran up the grip.
@@ -111,7 +120,10 @@ public sealed partial class CarriedRifle
         if (side != LeftArm) return new Pose3(point, hold);
 
         var cupped = new Pose3(point + FitAt(watched ? WatchedSupportFit : SupportFit, point, body, side), hold);
-        return watched ? RolledIntoView(cupped) : cupped;
+        if (!watched) return cupped;
+
+        Pose3 rolled = RolledIntoView(cupped);
+        return rolled with { Position = rolled.Position + WatchedSupportLift * Entity.Up };
     }
 
     /// <summary>
