@@ -198,7 +198,7 @@ static class HeadSculpture
         if (point.Z > 0) (point.Z, tint) = (point.Z + LipRise(face, point.X, y), tint * LipTintAt(face, point.X, y));
 
         Color skin = face.Tone * tint;
-        return new SoftPoint(point, Color.Mix(skin, face.HairTint, Within(y - HairLine(round) - face.HairLine, 0.018f)));
+        return new SoftPoint(point, Color.Mix(skin, Cropped(face, skin, point), Cut(round, y - face.HairLine)));
     }
 
     /// <summary>
@@ -289,6 +289,32 @@ static class HeadSculpture
     }
 
     static float BeardLine(float round) => -0.032f - 0.02f * Within(round - 10, 14) + 0.046f * Within(round - 26, 44);
+
+    /// <summary>
+    /// Hair cropped short, which the scalp shows through, a little thicker in some places than in others: as his
+    /// hair's own colour all over, it read from behind as a black cap.
+    /// </summary>
+    static Color Cropped(FaceLook face, Color skin, Vector3 point)
+    {
+        float thick = 0.5f + 0.5f * MathF.Sin(140 * point.X + 90 * point.Y) * MathF.Sin(120 * point.Z - 70 * point.Y);
+        return Color.Mix(skin, face.HairTint, CropShare + 0.08f * thick);
+    }
+
+    /// <summary>How much of the scalp his cropped hair hides.</summary>
+    const float CropShare = 0.78f;
+
+    /// <summary>
+    /// How far his hair has grown at a point, 0..1: sharply at the brow and the sideburns, and over the back of the
+    /// head clipped shorter and shorter down to the nape, where a straight edge read as a cap's.
+    /// </summary>
+    static float Cut(float round, float y)
+    {
+        float back = Within(round - 100, 30);
+        return Within(y - HairLine(round) + 0.4f * NapeFade * back, Scalar.Mix(0.018f, NapeFade, back));
+    }
+
+    /// <summary>Metres over which the clipped hair thins out above the nape.</summary>
+    const float NapeFade = 0.045f;
 
     /// <summary>High over the brow, down in a sideburn, up over the ear and down to the nape.</summary>
     static float HairLine(float round) =>
