@@ -52,17 +52,17 @@ sealed partial class Broadphase
     /// </summary>
     public void Look(ColliderProxy proxy)
     {
-        int place = ((IPartitionedSetIndex)proxy).SetIndex;
+        int place = proxy.SetIndex;
         if ((uint)place >= (uint)looking || ProxiesOf(tree)[place] != proxy) return;
 
-        rooms[place] = LeftRoom(proxy) ? Outside : Within;
+        JBoundingBox box = proxy.WorldBoundingBox;
+        rooms[place] = LeftRoom(proxy.NodePtr, box) ? Outside : Within;
     }
 
     /// <summary>As the library's look has it: a node may also be marked to be taken in afresh.</summary>
-    bool LeftRoom(IDynamicTreeProxy proxy)
+    bool LeftRoom(int leaf, in JBoundingBox box)
     {
-        ref readonly DynamicTree.Node node = ref tree.Nodes[proxy.NodePtr];
-        JBoundingBox box = proxy.WorldBoundingBox;
+        ref readonly DynamicTree.Node node = ref tree.Nodes[leaf];
         return node.ForceUpdate || !node.ExpandedBox.Contains(box);
     }
 
@@ -91,11 +91,36 @@ sealed partial class Broadphase
         // The library would now have each collider that works out its own box do so: none of ours does.
         foreach (IDynamicTreeProxy proxy in moved) TakeOutAndPutBack(tree, proxy);
         if (tree.EnableAutomaticOptimization) OptimizeIncrementally(tree, tree.AutomaticOptimizationBudget);
-        foreach (IDynamicTreeProxy proxy in moved) MeetOverlapping(tree, tree.Root, proxy.NodePtr);
+        foreach (IDynamicTreeProxy proxy in moved) MeetOverlapping(proxy.NodePtr);
         moved.Clear();
 
         DropParted();
         Reshaped();
+    }
+
+    /// <summary>
+    /// Meets every other collider whose room overlaps that of the leaf, in the order of the library's search from the
+    /// root, the left of a branch and all under it before the right, as it would meet them through its filter.
+    /// </summary>
+    void MeetOverlapping(int leaf)
+    {
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        ref readonly TreeBox room = ref nodes[leaf].ExpandedBox;
+        var moving = (ColliderProxy)nodes[leaf].Proxy!;
+        Span<int> stack = stackalloc int[StackSize];
+        stack[0] = tree.Root;
+        for (int waiting = 1; waiting > 0;)
+        {
+            int index = stack[--waiting];
+            ref readonly DynamicTree.Node node = ref nodes[index];
+            if (node.Proxy is { } other)
+            {
+                if (index != leaf) Met(moving, (ColliderProxy)other);
+                continue;
+            }
+            if (!TreeBox.Disjoint(nodes[node.Right].ExpandedBox, room)) stack[waiting++] = node.Right;
+            if (!TreeBox.Disjoint(nodes[node.Left].ExpandedBox, room)) stack[waiting++] = node.Left;
+        }
     }
 
     /// <summary>The colliders that have left their rooms, in the order of the tree's list.</summary>
@@ -116,7 +141,7 @@ sealed partial class Broadphase
         for (int i = found.IndexOfAnyExcept(Within); i >= 0; i = NextNotWithin(found, i + 1))
         {
             IDynamicTreeProxy proxy = active[i];
-            if (found[i] == Unseen && !LeftRoom(proxy)) continue;
+            if (found[i] == Unseen && !LeftRoom(proxy.NodePtr, proxy.WorldBoundingBox)) continue;
 
             nodes[proxy.NodePtr].ForceUpdate = false;
             moved.Add(proxy);
@@ -172,7 +197,4 @@ sealed partial class Broadphase
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "OptimizeIncrementally")]
     static extern int OptimizeIncrementally(DynamicTree tree, int budget);
 
-    /// <summary>Meets every collider whose room overlaps that of the node, from the one given down.</summary>
-    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "OverlapCheckAdd")]
-    static extern void MeetOverlapping(DynamicTree tree, int from, int node);
 }

@@ -79,7 +79,8 @@ sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
     /// <summary>The leaf of the tree on which its layer was last noted.</summary>
     public int LeafSeen { get; set; } = -1;
 
-    int IPartitionedSetIndex.SetIndex { get; set; } = -1;
+    /// <summary>Its place in the tree's list of colliders, which the tree keeps.</summary>
+    public int SetIndex { get; set; } = -1;
 
     public void TakeEnd(PairEnds all) => (ends, EndSlot) = (all, all.Take(this));
 
