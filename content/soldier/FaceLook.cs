@@ -29,18 +29,18 @@ sealed record FaceLook(
     /// </summary>
     public static readonly FaceLook[] All =
     [
-        new("Fair", Skin: 0xc89f84, Hair: 0x5c4631, Beard: 0.7f, Nose: 0.95f, Jaw: 1.04f, Chin: 1.3f, BrowRidge: 1.2f,
+        new("Fair", Skin: 0xc3a089, Hair: 0x5c4631, Beard: 0.7f, Nose: 0.95f, Jaw: 1.04f, Chin: 1.3f, BrowRidge: 1.2f,
             MouthWidth: 0.92f, Width: 0.95f, Folds: 0.7f, BrowHair: 0.9f, Flush: 0.5f, Age: 0.6f),
-        new("Olive", Skin: 0xa57d60, Hair: 0x211a15, Beard: 1, Moustache: 0.6f, Nose: 1.05f, Bridge: 1.25f,
+        new("Olive", Skin: 0xa07f66, Hair: 0x211a15, Beard: 1, Moustache: 0.6f, Nose: 1.05f, Bridge: 1.25f,
             BrowRidge: 1.4f, Jaw: 1.1f, Width: 1.03f, Folds: 0.9f, BrowHair: 1.6f, Flush: 0.1f, Age: 0.7f),
-        new("Dark", Skin: 0x6b4633, Hair: 0x120e0c, Beard: 0.55f, Nose: 1.4f, Bridge: 0.8f, Lips: 1.5f,
+        new("Dark", Skin: 0x674737, Hair: 0x120e0c, Beard: 0.55f, Nose: 1.4f, Bridge: 0.8f, Lips: 1.5f,
             HairLine: 0.006f, MouthWidth: 1.12f, Width: 1.05f, Chin: 0.85f, Folds: 0.8f, BrowHair: 1.2f, Flush: 0,
             Age: 0.75f),
-        new("Steppe", Skin: 0xb68c6a, Hair: 0x14110f, Beard: 0.3f, Nose: 1.1f, Bridge: 0.5f, Cheekbones: 1.8f,
+        new("Steppe", Skin: 0xb18d70, Hair: 0x14110f, Beard: 0.3f, Nose: 1.1f, Bridge: 0.5f, Cheekbones: 1.8f,
             Jaw: 1.05f, BrowRidge: 0.5f, Width: 1.1f, Chin: 0.8f, Folds: 0.6f, BrowHair: 0.8f, Flush: 0.45f, Age: 0.5f),
-        new("Ruddy", Skin: 0xc8937a, Hair: 0x4f3122, Beard: 0.85f, Nose: 1, Jaw: 1.14f, BrowRidge: 1.2f,
+        new("Ruddy", Skin: 0xc29580, Hair: 0x4f3122, Beard: 0.85f, Nose: 1, Jaw: 1.14f, BrowRidge: 1.2f,
             HairLine: -0.01f, Chin: 1.35f, Width: 1.06f, Folds: 1, BrowHair: 1.3f, Flush: 0.75f, Age: 0.95f),
-        new("Tanned", Skin: 0x8f664c, Hair: 0x1c1611, Beard: 0.6f, Moustache: 1, Nose: 1.15f, Bridge: 1.4f,
+        new("Tanned", Skin: 0x8a6852, Hair: 0x1c1611, Beard: 0.6f, Moustache: 1, Nose: 1.15f, Bridge: 1.4f,
             Cheekbones: 1.2f, Lips: 0.85f, Jaw: 0.88f, Width: 0.9f, Chin: 1.1f, Folds: 0.75f, BrowHair: 1.45f,
             Flush: 0.15f, Age: 0.75f),
     ];
@@ -49,7 +49,7 @@ sealed record FaceLook(
     /// His upper lids' skin, as a share of his own: thin and a little darker, and in the shade of his brows, where in
     /// his own tone they stood out of the sockets as two pale shells over the eyes.
     /// </summary>
-    static readonly Color UpperLidShade = new(0.84f, 0.8f, 0.81f);
+    static readonly Color UpperLidShade = new(0.88f, 0.84f, 0.85f);
 
     /// <summary>What the common skin is multiplied by to give his.</summary>
     public Color Tone => Over(Color.Hex(Skin));
@@ -67,7 +67,7 @@ sealed record FaceLook(
     /// His brows' colour: his hair, with the skin showing between the hairs as it does from a few metres, so that the
     /// brows of a dark man read as hair over his eyes and not as two strokes of black paint.
     /// </summary>
-    static Color BrowTint(FaceLook face) => Color.Mix(Color.Hex(face.Hair), Color.Hex(face.Skin), 0.3f).Shaded(0.75f);
+    static Color BrowTint(FaceLook face) => Color.Mix(Color.Hex(face.Hair), Color.Hex(face.Skin), 0.25f).Shaded(0.7f);
 
     [LoadHook(LoadPhase.Registration)]
     static void Register()
