@@ -15,6 +15,7 @@ property float _Region = 0;
 
 const float LIMB = 0.0;
 const float HEAD = 2.0;
+const float BLOOD_ON_SKIN_MIRRORS_RED = 0.6;
 
 void rawTissue(inout Surface s, vec3 metres)
 {
@@ -174,9 +175,11 @@ void surface(inout Surface s)
     // Only fresh blood and open flesh are as glossy as this; they lie under a wet film. In a hole and on loose tissue
     // the film over the flesh mirrors the sky back red, and the flesh beneath it is satin: its own pale mirror of
     // the sky in the pit of a hole shone out of the cloth round it as a white spot. Blood run over skin mirrors it
-    // red as well: in the sky's own colour a trickle of it down a face shone salmon pink.
+    // partly red as well, as it is a thinner film: in the sky's own colour a trickle of it down a face shone salmon
+    // pink, and in the flesh's alone it read as a dull stain.
     float film = smoothstep(0.6, 0.9, s.smoothness);
-    float reddened = smoothstep(0.1, 0.45, redness(s.albedo)) * film * max(max(laidOpen, _Raw), bloodOn);
+    float reddened = smoothstep(0.1, 0.45, redness(s.albedo)) * film
+        * max(max(laidOpen, _Raw), BLOOD_ON_SKIN_MIRRORS_RED * bloodOn);
     s.smoothness = mix(s.smoothness, SATIN_UNDER_FILM, reddened);
     s.emission += filmOver(s, under, film, reddened);
 }
