@@ -23,6 +23,9 @@ sealed class ContactFinder
     /// <summary>A shape whose middle is further behind a mesh's triangle than this is on its other side.</summary>
     const float BehindFacet = 0.02f;
 
+    /// <summary>More than the rounding of any of the ways in which a gap is measured, in metres.</summary>
+    const float Rounding = 1e-3f;
+
     readonly FaceClip clip = new();
     readonly FacetForm facetForm = new();
     PatchList output = new();
@@ -62,6 +65,8 @@ sealed class ContactFinder
 
     void FindBetween(in PlacedConvex first, in PlacedConvex second, Vector3 travel)
     {
+        if (SeparatingAxes.Apart(first, second, reach + Rounding)) return;
+
         // The second is the scenery, if either is, and its face wins a tie.
         FaceChoice ofSecond = BestFace(second, first, -travel);
         if (ofSecond.Height > reach) return;

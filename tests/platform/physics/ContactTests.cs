@@ -222,6 +222,41 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void Boxes_capsules_and_balls_are_told_apart_only_where_their_gap_is_wider_than_the_reach()
+    {
+        ConvexForm[] forms =
+        [
+            new BoxForm().Resize(new(0.15f, 0.25f, 0.1f)), new BoxForm().Resize(new(0.4f, 0.02f, 0.3f)),
+            new RoundForm().Resize(0.06f, 0.18f), new RoundForm().Resize(0.1f, 0),
+        ];
+        var random = new Random(11);
+        (int told, int wide) = (0, 0);
+        for (int i = 0; i < 100_000; i++)
+        {
+            var first = new PlacedConvex(forms[random.Next(forms.Length)], Placed(random));
+            var second = new PlacedConvex(forms[random.Next(forms.Length)], Placed(random));
+            float reach = 0.05f * random.NextSingle();
+            float gap = Gap.Between(first, second).Distance;
+            bool apart = SeparatingAxes.Apart(first, second, reach);
+
+            // The gap found is never narrower than the true one, so it may only be wider.
+            if (apart && gap <= reach) Assert.Fail($"Told apart at {gap} m, within {reach} m, on pair {i}");
+            if (gap <= reach + 0.02f || (first.Form is not BoxForm && second.Form is not BoxForm)) continue;
+
+            wide++;
+            if (apart) told++;
+        }
+        Assert.InRange(told, 0.9f * wide, wide);
+    }
+
+    static RigidPose Placed(Random random)
+    {
+        float Any() => 2 * random.NextSingle() - 1;
+        var position = new Vector3(Any(), Any(), Any()) * 0.6f;
+        return new RigidPose(position, Quaternion.Normalize(new Quaternion(Any(), Any(), Any(), Any())));
+    }
+
+    [Fact]
     public void A_thread_that_has_looked_for_contacts_meets_its_first_deep_overlap_without_allocating()
     {
         var box = new PlacedConvex(new BoxForm().Resize(new(0.2f, 0.1f, 0.3f)), RigidPose.Identity);

@@ -8,6 +8,8 @@ sealed class BoxForm : ConvexForm
 
     Vector3 halfSize;
 
+    public Vector3 HalfSize => halfSize;
+
     public override int FaceCount => 6;
 
     public BoxForm Resize(Vector3 newHalfSize)
