@@ -35,6 +35,9 @@ static class LobbyPeer
         stage.Run(1);
         Say(new { Event = "lobby", Texts = LobbyTexts(stage), Players = session.Players.Select(p => p.Name) });
 
+        // The guest says when it has seen the new map; then the host starts, or it could close the room before then.
+        Task<string?> seen = Task.Run(Console.In.ReadLine);
+        Wait(stage, () => seen.IsCompleted, "the word to start");
         stage.Click("Start Battle");
         if (quitWhileLoading)
         {

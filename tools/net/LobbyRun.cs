@@ -59,6 +59,7 @@ static class LobbyRun
 
             JsonElement guestLobby = Next(guest, "lobby");
             JsonElement hostLobby = Next(host, "lobby");
+            host.StandardInput.WriteLine("start");
             JsonElement? guestBattle = null, hostBattle = null;
             if (!quitWhileLoading)
             {
