@@ -22,26 +22,23 @@ sealed unsafe partial class LinkBundle
     /// <summary>The four points a contact of the library holds at most.</summary>
     const int PointsEach = 4;
 
-    // The fields of a column: what the solve may change of each of its two bodies, lane by lane, then the bodies'
-    // masses and, for a body that is none of the bundle's, its velocity and spin; where the bodies stand, whether
-    // either is held along an axis, and how much of a predicted gap the contact closes.
+    // The fields of a column: what the solve may change of each of its two bodies, lane by lane, whether either is
+    // held along an axis, and how much of a predicted gap the contact closes; then, for a body that is none of the
+    // bundle's, where it stands and its masses, laid out as the bundle's bodies' are, and its velocity and spin. A
+    // body of the bundle's is read where the bundle holds it.
     const int Friction = 0;
     const int MovesOne = 1;
     const int TurnsOne = 2;
     const int MovesTwo = 3;
     const int TurnsTwo = 4;
     const int Spins = 5;
-    const int MassOne = 6;
-    const int InertiaOne = 9;
-    const int MassTwo = 15;
-    const int InertiaTwo = 18;
-    const int FixedOne = 24;
-    const int FixedTwo = 30;
-    const int PoseOne = 36;
-    const int PoseTwo = 43;
-    const int Locked = 50;
-    const int Relaxation = 51;
-    const int FirstPoint = 52;
+    const int Locked = 6;
+    const int Relaxation = 7;
+    const int OutsideOne = 8;
+    const int OutsideTwo = OutsideOne + PoseFields;
+    const int FixedOne = OutsideTwo + PoseFields;
+    const int FixedTwo = FixedOne + BodyFields;
+    const int FirstPoint = FixedTwo + BodyFields;
 
     // The fields of a point. Its normal's and tangents' x, then their y and z, and each of the three rows' mass and
     // impulse, in the order in which the library holds them; whether its impulses are replayed and its gap's bias
@@ -84,6 +81,14 @@ sealed unsafe partial class LinkBundle
 
     /// <summary>By column, then lane: the contact, or null.</summary>
     readonly nint[] contactOf = new nint[MostColumns * Vector256<float>.Count];
+
+    /// <summary>
+    /// By column, then lane: the points whose normal, tangents and places have been taken in this step, and whether
+    /// the contact's own numbers have. A step's substeps leave them as they are.
+    /// </summary>
+    readonly int[] knownOf = new int[MostColumns * Vector256<float>.Count];
+
+    const int ContactKnown = 1 << PointsEach;
 
     /// <summary>By lane: whether its contacts are solved alone, and the first column its next contact may take.</summary>
     readonly bool[] contactsAlone = new bool[Vector256<float>.Count];
@@ -163,6 +168,7 @@ sealed unsafe partial class LinkBundle
             columnCount++;
         }
         contactOf[column * Lanes + lane] = (nint)contact;
+        knownOf[column * Lanes + lane] = 0;
         nextColumn[lane] = column + 1;
     }
 
@@ -186,10 +192,12 @@ sealed unsafe partial class LinkBundle
     }
 
     /// <summary>
-    /// Takes in what the contacts' preparation has worked out, lane by lane, once the bundle has taken in its bodies:
-    /// the bodies' masses, the points and their impulses, and for a body that is none of the bundle's its velocities.
+    /// Takes in what the contacts' preparation needs, lane by lane, once the bundle has taken in its bodies: the
+    /// points and their impulses and biases, and for a body that is none of the bundle's where it stands, its masses
+    /// and velocities. What a step's substeps leave as it is, the contact's own numbers and the points' normals,
+    /// tangents and places, is taken in once a step.
     /// </summary>
-    public void LoadContacts()
+    void LoadContacts()
     {
         for (int c = 0; c < columnCount; c++)
         {
@@ -206,42 +214,45 @@ sealed unsafe partial class LinkBundle
                 }
 
                 points |= (int)contact->UsageMask & 15;
-                LoadContact(column + lane, contact, c);
+                LoadContact(column + lane, contact, c, ref knownOf[c * Lanes + lane]);
             }
             columnPoints[c] = points;
         }
     }
 
-    void LoadContact(float* at, ContactData* contact, int column)
+    void LoadContact(float* at, ContactData* contact, int column, ref int known)
     {
         int n = Lanes;
-        int mode = (int)contact->Mode;
-        at[Friction * n] = contact->Friction;
-        at[MovesOne * n] = Mask((mode & 1) != 0);
-        at[TurnsOne * n] = Mask((mode & 2) != 0);
-        at[MovesTwo * n] = Mask((mode & 4) != 0);
-        at[TurnsTwo * n] = Mask((mode & 8) != 0);
-        at[Spins * n] = Mask((mode & 10) != 0);
-
         ref RigidBodyData one = ref contact->Body1.Data;
         ref RigidBodyData two = ref contact->Body2.Data;
-        LoadMass(at + MassOne * n, ref one);
-        LoadMass(at + MassTwo * n, ref two);
-        if (columnOne[column] == Outside) LoadMotion(at + FixedOne * n, ref one);
-        if (columnTwo[column] == Outside) LoadMotion(at + FixedTwo * n, ref two);
-        LoadPose(at + PoseOne * n, ref one);
-        LoadPose(at + PoseTwo * n, ref two);
-        at[Locked * n] = Mask(((one.Flags | two.Flags) & LinearLocks) != 0);
-        at[Relaxation * n] = contact->CcdRelaxationFactor;
+        if ((known & ContactKnown) == 0)
+        {
+            int mode = (int)contact->Mode;
+            at[Friction * n] = contact->Friction;
+            at[MovesOne * n] = Mask((mode & 1) != 0);
+            at[TurnsOne * n] = Mask((mode & 2) != 0);
+            at[MovesTwo * n] = Mask((mode & 4) != 0);
+            at[TurnsTwo * n] = Mask((mode & 8) != 0);
+            at[Spins * n] = Mask((mode & 10) != 0);
+            at[Locked * n] = Mask(((one.Flags | two.Flags) & LinearLocks) != 0);
+            at[Relaxation * n] = contact->CcdRelaxationFactor;
+        }
+        if (columnOne[column] == Outside) LoadOutside(at + OutsideOne * n, at + FixedOne * n, ref one);
+        if (columnTwo[column] == Outside) LoadOutside(at + OutsideTwo * n, at + FixedTwo * n, ref two);
 
-        uint used = contact->UsageMask;
+        int used = (int)contact->UsageMask & 15;
         for (int p = 0; p < PointsEach; p++)
         {
             float* point = at + (FirstPoint + p * PointFields) * n;
-            bool active = (used & (1u << p)) != 0;
+            bool active = (used & (1 << p)) != 0;
             point[Active * n] = Mask(active);
-            if (active) LoadPoint(point, ref PointOf(contact, p));
+            if (!active) continue;
+
+            ref Point held = ref PointOf(contact, p);
+            if ((known & (1 << p)) == 0) LoadPlaces(point, ref held);
+            LoadPoint(point, ref held);
         }
+        known |= used | ContactKnown;
     }
 
     static ref Point PointOf(ContactData* contact, int p)
@@ -255,6 +266,19 @@ sealed unsafe partial class LinkBundle
         }
     }
 
+    /// <summary>A point's normal and tangents, and where it lies on each body, which a step's substeps leave.</summary>
+    static void LoadPlaces(float* at, ref Point point)
+    {
+        int n = Lanes;
+        Load3(at + AlongX * n, AlongXOf(ref point));
+        Load3(at + AlongY * n, AlongYOf(ref point));
+        Load3(at + AlongZ * n, AlongZOf(ref point));
+        Load3(at + ArmOne * n, point.RelativePosition1);
+        Load3(at + ArmTwo * n, point.RelativePosition2);
+        Load3(at + LocalOne * n, PositionOneOf(ref point));
+        Load3(at + LocalTwo * n, PositionTwoOf(ref point));
+    }
+
     /// <summary>
     /// A point as its preparation finds it. Whether its impulses are replayed and its bias kept is read here, and
     /// the point told, as the library's preparation tells it, that it is neither new nor to skip its warm start.
@@ -262,45 +286,28 @@ sealed unsafe partial class LinkBundle
     static void LoadPoint(float* at, ref Point point)
     {
         int n = Lanes;
-        Load3(at + AlongX * n, AlongXOf(ref point));
-        Load3(at + AlongY * n, AlongYOf(ref point));
-        Load3(at + AlongZ * n, AlongZOf(ref point));
         Load3(at + Accumulated * n, AccumulatedOf(ref point));
-        Load3(at + ArmOne * n, point.RelativePosition1);
-        Load3(at + ArmTwo * n, point.RelativePosition2);
-        Load3(at + LocalOne * n, PositionOneOf(ref point));
-        Load3(at + LocalTwo * n, PositionTwoOf(ref point));
         at[GapBias * n] = point.Bias;
         at[Warm * n] = Mask((point.Flag & Point.Flags.SkipWarmStart) == 0);
         at[Fresh * n] = Mask((point.Flag & Point.Flags.NewContact) != 0);
         point.Flag &= ~(Point.Flags.SkipWarmStart | Point.Flags.NewContact);
     }
 
-    static void LoadPose(float* at, ref RigidBodyData body)
+    /// <summary>A body that is none of the bundle's: where it stands and its masses, as the bundle lays its own out.</summary>
+    static void LoadOutside(float* pose, float* motion, ref RigidBodyData body)
     {
         int n = Lanes;
-        Load3(at, body.Position);
+        Load3(pose + Position * n, body.Position);
         ref JQuaternion q = ref body.Orientation;
-        (at[3 * n], at[4 * n], at[5 * n], at[6 * n]) = (q.X, q.Y, q.Z, q.W);
-    }
-
-    static void LoadMass(float* at, ref RigidBodyData body)
-    {
-        int n = Lanes;
-        Load3(at, body.InverseMassVector);
+        (pose[Orientation * n], pose[(Orientation + 1) * n], pose[(Orientation + 2) * n], pose[(Orientation + 3) * n]) =
+            (q.X, q.Y, q.Z, q.W);
         ref JSymmetricMatrix inertia = ref body.InverseInertiaWorld;
-        at[3 * n] = inertia.M11;
-        at[4 * n] = inertia.M12;
-        at[5 * n] = inertia.M13;
-        at[6 * n] = inertia.M22;
-        at[7 * n] = inertia.M23;
-        at[8 * n] = inertia.M33;
-    }
-
-    static void LoadMotion(float* at, ref RigidBodyData body)
-    {
-        Load3(at, body.Velocity);
-        Load3(at + 3 * Vector256<float>.Count, body.AngularVelocity);
+        float* turn = pose + Inertia * n;
+        (turn[0], turn[n], turn[2 * n]) = (inertia.M11, inertia.M12, inertia.M13);
+        (turn[3 * n], turn[4 * n], turn[5 * n]) = (inertia.M22, inertia.M23, inertia.M33);
+        Load3(pose + InverseMass * n, body.InverseMassVector);
+        Load3(motion, body.Velocity);
+        Load3(motion + 3 * n, body.AngularVelocity);
     }
 
     static void Load3(float* at, in JVector v)
@@ -366,10 +373,12 @@ sealed unsafe partial class LinkBundle
             int two = columnTwo[c];
             Vector256<float>* first = one == Outside ? column + FixedOne : bodies + one * BodyFields;
             Vector256<float>* second = two == Outside ? column + FixedTwo : bodies + two * BodyFields;
+            Vector256<float>* firstPose = one == Outside ? column + OutsideOne : poses + one * PoseFields;
+            Vector256<float>* secondPose = two == Outside ? column + OutsideTwo : poses + two * PoseFields;
             for (int points = columnPoints[c]; points != 0; points &= points - 1)
             {
                 Vector256<float>* point = column + FirstPoint + BitOperations.TrailingZeroCount(points) * PointFields;
-                PreparePoint(column, point, first, second, perStep);
+                PreparePoint(column, point, new(first, firstPose), new(second, secondPose), perStep);
             }
         }
     }
@@ -381,9 +390,10 @@ sealed unsafe partial class LinkBundle
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     static void PreparePoint(
-        Vector256<float>* column, Vector256<float>* point, Vector256<float>* one, Vector256<float>* two,
-        Vector256<float> perStep)
+        Vector256<float>* column, Vector256<float>* point, Side first, Side second, Vector256<float> perStep)
     {
+        Vector256<float>* one = first.Motion;
+        Vector256<float>* two = second.Motion;
         // The rows side by side, as the library holds them: the x of the normal's and of the tangents', then y and z.
         Vector256<float> zero = Vector256<float>.Zero;
         Vec x = Vec.At(point + AlongX);
@@ -391,15 +401,15 @@ sealed unsafe partial class LinkBundle
         Vec z = Vec.At(point + AlongZ);
 
         // Of the masses, the library takes the first axis's for every row, unless a body is held along an axis.
-        Vec massOne = Vec.At(column + MassOne);
-        Vec massTwo = Vec.At(column + MassTwo);
+        Vec massOne = Vec.At(first.Pose + InverseMass);
+        Vec massTwo = Vec.At(second.Pose + InverseMass);
         Vec mass = Vec.Select(column[MovesOne], massOne, default);
         mass = Vec.Select(column[MovesTwo], mass + massTwo, mass);
         Vec held = Times(x * mass.X, x) + Times(y * mass.Y, y) + Times(z * mass.Z, z);
         Vec response = Vec.Select(column[Locked], held, new Vec(mass.X, mass.X, mass.X));
 
-        Vec onOne = Turned(column + PoseOne + 3, Vec.At(point + LocalOne)) + Vec.At(column + PoseOne);
-        Vec onTwo = Turned(column + PoseTwo + 3, Vec.At(point + LocalTwo)) + Vec.At(column + PoseTwo);
+        Vec onOne = Turned(first.Pose + Orientation, Vec.At(point + LocalOne)) + Vec.At(first.Pose + Position);
+        Vec onTwo = Turned(second.Pose + Orientation, Vec.At(point + LocalTwo)) + Vec.At(second.Pose + Position);
         Vec gap = onOne - onTwo;
         Vector256<float> depth = gap.X * x.X + gap.Y * y.X + gap.Z * z.X;
         Vector256<float> closing = depth * perStep * column[Relaxation];
@@ -412,19 +422,19 @@ sealed unsafe partial class LinkBundle
         Vec impulse = new(Summed(replayed, x), Summed(replayed, y), Summed(replayed, z));
         Vector256<float> active = point[Active];
         Vec oneVelocity = new(one[0], one[1], one[2]);
-        Vec.Select(active & column[MovesOne], oneVelocity - Scaled(impulse, column + MassOne), oneVelocity).Store(one);
+        Vec.Select(active & column[MovesOne], oneVelocity - Scaled(impulse, first.Pose + InverseMass), oneVelocity).Store(one);
 
         Vec armOne = Vec.At(point + ArmOne);
-        Mat turnOne = RowsTurned(column + InertiaOne, Crossed(armOne, x, y, z));
+        Mat turnOne = RowsTurned(first.Pose + Inertia, Crossed(armOne, x, y, z));
         Vec oneSpin = new(one[3], one[4], one[5]);
         Vec oneTurned = new(Summed(replayed, turnOne.X), Summed(replayed, turnOne.Y), Summed(replayed, turnOne.Z));
         Vec.Select(active & column[TurnsOne], oneSpin - oneTurned, oneSpin).Store(one + 3);
         Mat spun = SelectRows(column[TurnsOne], Spun(turnOne, armOne), default);
 
         Vec twoVelocity = new(two[0], two[1], two[2]);
-        Vec.Select(active & column[MovesTwo], twoVelocity + Scaled(impulse, column + MassTwo), twoVelocity).Store(two);
+        Vec.Select(active & column[MovesTwo], twoVelocity + Scaled(impulse, second.Pose + InverseMass), twoVelocity).Store(two);
         Vec armTwo = Vec.At(point + ArmTwo);
-        Mat turnTwo = RowsTurned(column + InertiaTwo, Crossed(armTwo, x, y, z));
+        Mat turnTwo = RowsTurned(second.Pose + Inertia, Crossed(armTwo, x, y, z));
         Vec twoSpin = new(two[3], two[4], two[5]);
         Vec twoTurned = new(Summed(replayed, turnTwo.X), Summed(replayed, turnTwo.Y), Summed(replayed, turnTwo.Z));
         Vec.Select(active & column[TurnsTwo], twoSpin + twoTurned, twoSpin).Store(two + 3);
@@ -444,6 +454,14 @@ sealed unsafe partial class LinkBundle
         // The library's iteration with its push apart, as the bundle always does it.
         point[PointBias] =
             Vector256.ConditionalSelect(Vector256.GreaterThan(penalty, zero), Vector256.Max(penalty, bias), bias);
+    }
+
+    /// <summary>A body of a contact: where the bundle or the column holds its velocities, and where it stands.</summary>
+    [method: MethodImpl(MethodImplOptions.AggressiveInlining)]
+    readonly struct Side(Vector256<float>* motion, Vector256<float>* pose)
+    {
+        public readonly Vector256<float>* Motion = motion;
+        public readonly Vector256<float>* Pose = pose;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -502,10 +520,12 @@ sealed unsafe partial class LinkBundle
             int two = columnTwo[c];
             Vector256<float>* first = one == Outside ? column + FixedOne : bodies + one * BodyFields;
             Vector256<float>* second = two == Outside ? column + FixedTwo : bodies + two * BodyFields;
+            Vector256<float>* firstPose = one == Outside ? column + OutsideOne : poses + one * PoseFields;
+            Vector256<float>* secondPose = two == Outside ? column + OutsideTwo : poses + two * PoseFields;
             for (int points = columnPoints[c]; points != 0; points &= points - 1)
             {
                 Vector256<float>* point = column + FirstPoint + BitOperations.TrailingZeroCount(points) * PointFields;
-                IteratePoint(column, point, first, second);
+                IteratePoint(column, point, new(first, firstPose), new(second, secondPose));
             }
         }
     }
@@ -517,8 +537,10 @@ sealed unsafe partial class LinkBundle
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     static void IteratePoint(
-        Vector256<float>* column, Vector256<float>* point, Vector256<float>* one, Vector256<float>* two)
+        Vector256<float>* column, Vector256<float>* point, Side first, Side second)
     {
+        Vector256<float>* one = first.Motion;
+        Vector256<float>* two = second.Motion;
         Vec oneVelocity = new(one[0], one[1], one[2]);
         Vec oneSpin = new(one[3], one[4], one[5]);
         Vec twoVelocity = new(two[0], two[1], two[2]);
@@ -555,11 +577,11 @@ sealed unsafe partial class LinkBundle
             change.X * z.X + change.Y * z.Y + change.Z * z.Z);
 
         Vector256<float> held = point[Active];
-        Vec.Select(held & column[MovesOne], oneVelocity - Scaled(impulse, column + MassOne), oneVelocity).Store(one);
-        Vec.Select(held & column[TurnsOne], oneSpin - Inertial(column + InertiaOne, Vec.Cross(oneArm, impulse)), oneSpin)
+        Vec.Select(held & column[MovesOne], oneVelocity - Scaled(impulse, first.Pose + InverseMass), oneVelocity).Store(one);
+        Vec.Select(held & column[TurnsOne], oneSpin - Inertial(first.Pose + Inertia, Vec.Cross(oneArm, impulse)), oneSpin)
             .Store(one + 3);
-        Vec.Select(held & column[MovesTwo], twoVelocity + Scaled(impulse, column + MassTwo), twoVelocity).Store(two);
-        Vec.Select(held & column[TurnsTwo], twoSpin + Inertial(column + InertiaTwo, Vec.Cross(twoArm, impulse)), twoSpin)
+        Vec.Select(held & column[MovesTwo], twoVelocity + Scaled(impulse, second.Pose + InverseMass), twoVelocity).Store(two);
+        Vec.Select(held & column[TurnsTwo], twoSpin + Inertial(second.Pose + Inertia, Vec.Cross(twoArm, impulse)), twoSpin)
             .Store(two + 3);
     }
 

@@ -79,9 +79,9 @@ sealed unsafe partial class LinkBundle
     public void Prepare(float seconds, float inverseStep, bool first)
     {
         Gather();
+        LoadPoses();
         LoadContacts();
         PrepareContacts(inverseStep);
-        LoadPoses();
         for (int link = 0; link < linkCount; link++)
         {
             if (first)

@@ -16,6 +16,9 @@ sealed unsafe partial class LinkBundle
     /// <summary>The bodies of each lane's contacts: two of the bundle's, and one of none, which none pushes.</summary>
     const int SampleBodies = 3;
 
+    /// <summary>The substeps that each sample is taken through, with what the bundle keeps from one to the next.</summary>
+    const int Substeps = 2;
+
     /// <summary>
     /// Lays out a lane's contacts for each island of a full bundle, each between two of its island's three bodies,
     /// with numbers drawn from <paramref name="number"/> and choices from <paramref name="choose"/> (a number below
@@ -51,16 +54,20 @@ sealed unsafe partial class LinkBundle
                 SampleContact(ref contactAt[c], handles + c / contactsEach * SampleBodies, number, choose);
             Buffer.MemoryCopy(start, before, room, room);
 
-            for (int c = 0; c < contactCount; c++) contactAt[c].PrepareForIteration(step);
-            for (int i = 0; i < iterations; i++)
+            for (int s = 0; s < Substeps; s++)
             {
-                for (int c = 0; c < contactCount; c++) contactAt[c].Iterate(applyBias: true);
+                if (s > 0) SampleBetween(bodyAt, bodyCount, contactAt, contactCount);
+                for (int c = 0; c < contactCount; c++) contactAt[c].PrepareForIteration(step);
+                for (int i = 0; i < iterations; i++)
+                {
+                    for (int c = 0; c < contactCount; c++) contactAt[c].Iterate(applyBias: true);
+                }
             }
             float[] alone = SampleOutcome(bodyAt, bodyCount, contactAt, contactCount);
 
             Buffer.MemoryCopy(before, start, room, room);
             var bundle = new LinkBundle();
-            bundle.SampleLanes(bodyAt, contactAt, contactsEach, iterations, step);
+            bundle.SampleLanes(bodyAt, bodyCount, contactAt, contactsEach, iterations, step);
             return (alone, SampleOutcome(bodyAt, bodyCount, contactAt, contactCount));
         }
         finally
@@ -72,7 +79,8 @@ sealed unsafe partial class LinkBundle
     }
 
     /// <summary>The bundle's solve of the contacts, each lane's first two bodies its places.</summary>
-    void SampleLanes(RigidBodyData* bodyAt, ContactData* contactAt, int contactsEach, int iterations, in TimeStep step)
+    void SampleLanes(
+        RigidBodyData* bodyAt, int bodyCount, ContactData* contactAt, int contactsEach, int iterations, in TimeStep step)
     {
         Begin();
         lanes = Lanes;
@@ -82,28 +90,59 @@ sealed unsafe partial class LinkBundle
             for (int p = 0; p < placeCount; p++)
                 bodyOf[lane * MostBodies + p] = (nint)(bodyAt + lane * SampleBodies + p);
         }
-        Gather();
-
         BeginContacts();
         for (int lane = 0; lane < lanes; lane++)
         {
             for (int c = 0; c < contactsEach; c++) Meets(lane, contactAt + lane * contactsEach + c);
         }
-        LoadContacts();
-        PrepareContacts(step.InverseStepDt);
-        for (int i = 0; i < iterations; i++) IterateContacts();
-        Scatter();
-        KeepContacts();
 
-        // A lane whose contacts the columns could not all take has them solved alone, as the islands' solve does.
-        for (int lane = 0; lane < lanes; lane++)
+        for (int s = 0; s < Substeps; s++)
         {
-            if (!ContactsAlone(lane)) continue;
+            if (s > 0) SampleBetween(bodyAt, bodyCount, contactAt, lanes * contactsEach);
+            Gather();
+            LoadPoses();
+            LoadContacts();
+            PrepareContacts(step.InverseStepDt);
+            for (int i = 0; i < iterations; i++) IterateContacts();
+            Scatter();
+            KeepContacts();
 
-            for (int c = 0; c < contactsEach; c++) contactAt[lane * contactsEach + c].PrepareForIteration(step);
-            for (int i = 0; i < iterations; i++)
+            // A lane whose contacts the columns could not all take has them solved alone, as the islands' solve does.
+            for (int lane = 0; lane < lanes; lane++)
             {
-                for (int c = 0; c < contactsEach; c++) contactAt[lane * contactsEach + c].Iterate(applyBias: true);
+                if (!ContactsAlone(lane)) continue;
+
+                for (int c = 0; c < contactsEach; c++) contactAt[lane * contactsEach + c].PrepareForIteration(step);
+                for (int i = 0; i < iterations; i++)
+                {
+                    for (int c = 0; c < contactsEach; c++) contactAt[lane * contactsEach + c].Iterate(applyBias: true);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Between two substeps, the bodies move on and turn, and each point's bias is set afresh, as the step's substeps
+    /// do, by numbers that each way of solving has come to alike.
+    /// </summary>
+    static void SampleBetween(RigidBodyData* bodyAt, int bodyCount, ContactData* contactAt, int contactCount)
+    {
+        for (int b = 0; b < bodyCount; b++)
+        {
+            ref RigidBodyData body = ref bodyAt[b];
+            body.Position += body.Velocity * 0.01f;
+            body.Orientation = new JQuaternion(
+                body.Orientation.X + body.AngularVelocity.X * 0.01f, body.Orientation.Y, body.Orientation.Z,
+                body.Orientation.W);
+            body.InverseInertiaWorld.M12 *= 0.5f;
+        }
+        for (int c = 0; c < contactCount; c++)
+        {
+            for (int p = 0; p < PointsEach; p++)
+            {
+                ref ContactData.Contact point = ref PointOf(contactAt + c, p);
+                point.Flag |= ContactData.Contact.Flags.NewContact;
+                point.Bias = -MathF.Abs(AccumulatedOf(ref point)[0]);
             }
         }
     }
