@@ -83,7 +83,7 @@ const vec3 BONE_SKIN = vec3(0.85, 0.5, 0.45);
 const vec3 SPLINTER_STAIN = vec3(0.72, 0.5, 0.44);
 // The brain crushed to pulp in blood, a dusky greyish pink; the height in an opened head's muscle from which blood ran
 // down its sides, in metres up its own frame, and its radius, in metres.
-const vec3 BRAIN_PULP = vec3(0.26, 0.11, 0.11);
+const vec3 BRAIN_PULP = vec3(0.32, 0.17, 0.17);
 const float HEAD_RIM_HEIGHT = 0.036;
 const float HEAD_ROUND = 0.1;
 // Blood stands in pools on what faces up in an open wound, and hides the grain of the flesh under it.
@@ -203,20 +203,24 @@ void collar(inout vec3 color, inout float clots, inout float film, inout float d
 void openedHead(inout vec3 color, inout float clots, vec3 metres)
 {
     float dish = smoothstep(0.35, 0.75, normalize(vLocalNormal).y);
-    float pulp = smoothstep(0.62, 0.74, noise(metres * 90.0 + 9.7) + 0.3 * (noise(metres * 240.0) - 0.5))
-        * mix(0.25, 1.0, dish);
+    // The brain lies crushed over it in heaps, whose folds still show, furrowed with blood, between pools.
+    float heaps = smoothstep(0.42, 0.6, noise(metres * 38.0 + 9.7) + 0.3 * (noise(metres * 120.0) - 0.5));
+    vec3 warp = vec3(noise(metres * 45.0 + 2.2), noise(metres * 45.0 + 5.1), noise(metres * 45.0 + 8.3));
+    float furrows = smoothstep(0.06, 0.0, abs(noise(metres * 110.0 + 1.5 * warp) - 0.5));
+    float pulp = heaps * mix(0.3, 1.0, dish);
     float chips = smoothstep(0.84, 0.88, noise(metres * 260.0 + 4.2)) * mix(0.3, 1.0, dish);
     color = mix(color, CLOT * (0.7 + 0.5 * noise(metres * 40.0 + 6.6)), 0.9 * dish);
-    color = mix(color, BRAIN_PULP * (0.7 + 0.5 * noise(metres * 150.0 + 1.1)), 0.8 * pulp);
+    vec3 brain = mix(BRAIN_PULP * (0.75 + 0.4 * noise(metres * 150.0 + 1.1)), CLOT * 1.4, 0.85 * furrows);
+    color = mix(color, brain, 0.85 * pulp);
     color = mix(color, STAINED_BONE * SPLINTER_STAIN * (0.8 + 0.3 * noise(metres * 300.0)), 0.85 * chips);
     clots = mix(max(clots, dish), 0.5, max(pulp, chips));
 
     // Round the head, seamlessly, and down from its rim.
     vec2 onRim = normalize(metres.xz + 1e-6) * HEAD_ROUND;
     float below = HEAD_RIM_HEIGHT - metres.y;
-    float streak = noise(vec3(onRim * 45.0, 3.7 + 0.25 * noise(vec3(onRim * 12.0, below * 30.0))));
-    float reach = 0.015 + 0.09 * noise(vec3(onRim * 21.0, 8.2));
-    float runs = smoothstep(0.5, 0.62, streak) * smoothstep(reach, 0.4 * reach, below) * (1.0 - dish);
+    float streak = noise(vec3(onRim * 24.0, 3.7 + 0.3 * noise(vec3(onRim * 9.0, below * 30.0))));
+    float reach = 0.01 + 0.1 * noise(vec3(onRim * 13.0, 8.2));
+    float runs = smoothstep(0.56, 0.66, streak) * smoothstep(reach, 0.4 * reach, below) * (1.0 - dish);
     color = mix(color, POOLED_BLOOD * (1.3 + 0.5 * noise(metres * 80.0)), 0.9 * runs);
     clots = max(clots, runs);
 }
