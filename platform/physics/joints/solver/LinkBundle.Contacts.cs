@@ -90,7 +90,7 @@ sealed unsafe partial class LinkBundle
 
     const int ContactKnown = 1 << PointsEach;
 
-    /// <summary>By lane: whether its contacts are solved alone, and the first column its next contact may take.</summary>
+    /// <summary>By lane: whether its contacts are solved alone, and the first column its next may take.</summary>
     readonly bool[] contactsAlone = new bool[Vector256<float>.Count];
     readonly int[] nextColumn = new int[Vector256<float>.Count];
 
@@ -293,7 +293,7 @@ sealed unsafe partial class LinkBundle
         point.Flag &= ~(Point.Flags.SkipWarmStart | Point.Flags.NewContact);
     }
 
-    /// <summary>A body that is none of the bundle's: where it stands and its masses, as the bundle lays its own out.</summary>
+    /// <summary>A body that is none of the bundle's: its place and its masses, laid out as the bundle's.</summary>
     static void LoadOutside(float* pose, float* motion, ref RigidBodyData body)
     {
         int n = Lanes;
@@ -422,7 +422,8 @@ sealed unsafe partial class LinkBundle
         Vec impulse = new(Summed(replayed, x), Summed(replayed, y), Summed(replayed, z));
         Vector256<float> active = point[Active];
         Vec oneVelocity = new(one[0], one[1], one[2]);
-        Vec.Select(active & column[MovesOne], oneVelocity - Scaled(impulse, first.Pose + InverseMass), oneVelocity).Store(one);
+        Vec oneMoved = oneVelocity - Scaled(impulse, first.Pose + InverseMass);
+        Vec.Select(active & column[MovesOne], oneMoved, oneVelocity).Store(one);
 
         Vec armOne = Vec.At(point + ArmOne);
         Mat turnOne = RowsTurned(first.Pose + Inertia, Crossed(armOne, x, y, z));
@@ -432,7 +433,8 @@ sealed unsafe partial class LinkBundle
         Mat spun = SelectRows(column[TurnsOne], Spun(turnOne, armOne), default);
 
         Vec twoVelocity = new(two[0], two[1], two[2]);
-        Vec.Select(active & column[MovesTwo], twoVelocity + Scaled(impulse, second.Pose + InverseMass), twoVelocity).Store(two);
+        Vec twoMoved = twoVelocity + Scaled(impulse, second.Pose + InverseMass);
+        Vec.Select(active & column[MovesTwo], twoMoved, twoVelocity).Store(two);
         Vec armTwo = Vec.At(point + ArmTwo);
         Mat turnTwo = RowsTurned(second.Pose + Inertia, Crossed(armTwo, x, y, z));
         Vec twoSpin = new(two[3], two[4], two[5]);
@@ -456,7 +458,7 @@ sealed unsafe partial class LinkBundle
             Vector256.ConditionalSelect(Vector256.GreaterThan(penalty, zero), Vector256.Max(penalty, bias), bias);
     }
 
-    /// <summary>A body of a contact: where the bundle or the column holds its velocities, and where it stands.</summary>
+    /// <summary>A body of a contact: where the bundle or the column holds its velocities and where it stands.</summary>
     [method: MethodImpl(MethodImplOptions.AggressiveInlining)]
     readonly struct Side(Vector256<float>* motion, Vector256<float>* pose)
     {
@@ -509,7 +511,7 @@ sealed unsafe partial class LinkBundle
             v.Z + qw * t.Z + (qx * t.Y - qy * t.X));
     }
 
-    /// <summary>One iteration over the lanes' contacts, column by column, each column's points in their order.</summary>
+    /// <summary>One iteration over the lanes' contacts, column by column, each column's points in order.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void IterateContacts()
     {
@@ -577,12 +579,14 @@ sealed unsafe partial class LinkBundle
             change.X * z.X + change.Y * z.Y + change.Z * z.Z);
 
         Vector256<float> held = point[Active];
-        Vec.Select(held & column[MovesOne], oneVelocity - Scaled(impulse, first.Pose + InverseMass), oneVelocity).Store(one);
-        Vec.Select(held & column[TurnsOne], oneSpin - Inertial(first.Pose + Inertia, Vec.Cross(oneArm, impulse)), oneSpin)
-            .Store(one + 3);
-        Vec.Select(held & column[MovesTwo], twoVelocity + Scaled(impulse, second.Pose + InverseMass), twoVelocity).Store(two);
-        Vec.Select(held & column[TurnsTwo], twoSpin + Inertial(second.Pose + Inertia, Vec.Cross(twoArm, impulse)), twoSpin)
-            .Store(two + 3);
+        Vec oneMoved = oneVelocity - Scaled(impulse, first.Pose + InverseMass);
+        Vec oneTurned = oneSpin - Inertial(first.Pose + Inertia, Vec.Cross(oneArm, impulse));
+        Vec twoMoved = twoVelocity + Scaled(impulse, second.Pose + InverseMass);
+        Vec twoTurned = twoSpin + Inertial(second.Pose + Inertia, Vec.Cross(twoArm, impulse));
+        Vec.Select(held & column[MovesOne], oneMoved, oneVelocity).Store(one);
+        Vec.Select(held & column[TurnsOne], oneTurned, oneSpin).Store(one + 3);
+        Vec.Select(held & column[MovesTwo], twoMoved, twoVelocity).Store(two);
+        Vec.Select(held & column[TurnsTwo], twoTurned, twoSpin).Store(two + 3);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

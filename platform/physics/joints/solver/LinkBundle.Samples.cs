@@ -16,7 +16,7 @@ sealed unsafe partial class LinkBundle
     /// <summary>The bodies of each lane's contacts: two of the bundle's, and one of none, which none pushes.</summary>
     const int SampleBodies = 3;
 
-    /// <summary>The substeps that each sample is taken through, with what the bundle keeps from one to the next.</summary>
+    /// <summary>The substeps each sample is taken through, with what the bundle keeps from one to the next.</summary>
     const int Substeps = 2;
 
     /// <summary>
@@ -80,7 +80,8 @@ sealed unsafe partial class LinkBundle
 
     /// <summary>The bundle's solve of the contacts, each lane's first two bodies its places.</summary>
     void SampleLanes(
-        RigidBodyData* bodyAt, int bodyCount, ContactData* contactAt, int contactsEach, int iterations, in TimeStep step)
+        RigidBodyData* bodyAt, int bodyCount, ContactData* contactAt, int contactsEach, int iterations,
+        in TimeStep step)
     {
         Begin();
         lanes = Lanes;
