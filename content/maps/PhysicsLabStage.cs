@@ -73,8 +73,9 @@ public static class PhysicsLabStage
 
     static void Props(MapBuilder map)
     {
+        // A wedge rather than a board: its high end rises 0.7 m, and a slab as thin as 0.3 m stood over a gap there.
         Site ramp = map.World.At(-9, 0, -4).Tilted(-8, 0, 0);
-        ramp.Block(Surfaces.Concrete, new(-1.5f, -0.3f, 0), new(1.5f, 0, 5));
+        ramp.Block(Surfaces.Concrete, new(-1.5f, -1, 0), new(1.5f, 0, 5));
         map.World.At(9, 0, -3).Block(Surfaces.Concrete, new(-2, 0, 0), new(2, 0.12f, 1.2f));
         Defences.Crates(map.At(8, -9, yaw: 15));
         Defences.Crates(map.At(-8, 9, yaw: -20));
