@@ -1,7 +1,9 @@
 namespace Tessaroc.Demo;
 
 // Where his pose puts his pelvis over the ground. Walking, it is where his pelvis is, and his steps catch him. Standing
-// on both feet, it is over his feet, so that a lean becomes an error in the joints of his legs that brings him back.
+// on both feet, it is over his feet, so that a lean becomes a pull of his trunk's pins and an error in the joints of
+// his legs, which bring him back. Left where his pelvis is, it held him nowhere: of four men left to stand one fell
+// within ten seconds, and a man stopped from a walk drifted on by a metre or two.
 public sealed partial class ActiveBody
 {
     /// <summary>Slower than this, and asked for less, he stands rather than walks, in m/s.</summary>

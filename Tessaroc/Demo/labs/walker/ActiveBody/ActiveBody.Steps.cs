@@ -64,7 +64,8 @@ public sealed partial class ActiveBody
         swingT = 0;
         // From where the foot is, which need not be where it was planted: his trunk is held up on its pins as he
         // walks, so his feet bear little of his weight and his legs draw them on over the ground. A swing from the
-        // planted place would first pull the foot back there and land it behind him.
+        // planted place would first pull the foot back there: so swung, he walked a tenth slower, and fell as he set
+        // off crouched and as he ran to and fro.
         swingFrom = Ankle(8 + 6 * side);
         anchored[side] = false;
         stanceSide = 1 - side;

@@ -157,10 +157,13 @@ public sealed partial class ActiveBody
 
     void SetWalkMuscles(float dt)
     {
-        // The trunk and the arms keep their pins as he walks, and his legs carry him on their joints alone. The
-        // trunk's pin is what holds him up as he balances: the jolt that makes it give, its softer hold while he
-        // staggers, and the shove that moves it while it gives all act on it in this mode and in no other. Once he
-        // goes, it no longer pulls him over the ground (see Going).
+        // The pelvis, the chest and the head keep their pins as he walks, as the arms do, and only his legs go
+        // without, stepping under him on their joints alone. With his trunk left to his legs he fell within some two
+        // seconds of setting off, and with the pelvis pinned alone as soon; so the trunk's pins bear its weight, and
+        // held up to a pose a little above where he hangs, some of his legs' too, which leaves his feet a light
+        // grip on the ground. The jolt that makes his trunk give, its softer hold while he staggers and the shove
+        // that moves it while it gives act on these pins, and only the walk staggers. Once he goes they no longer
+        // pull him over the ground (see Going).
         for (int k = 0; k < Parts; k++)
         {
             gain[k] = 1;
