@@ -52,7 +52,10 @@ vec3 scattered(Surface s)
 
 // The skin's film of oil mirrors the sun in a tighter light than its own broad sheen, on whatever of a face turns to
 // it, the chin, a lip, the nose or a cheek, and brokenly, by its pores where they are seen: a face lit from in front
-// read as one flat, evenly lit plane, its rises and hollows lost.
+// read as one flat, evenly lit plane, its rises and hollows lost. At its brightest it gives back a tenth of the sun:
+// at a quarter, over the skin's own sheen, the forehead, the bridge of the nose and the chin shone as plastic does.
+const float OIL_GLINT = 0.1;
+
 vec3 glisten(Surface s, float oily, float cheek, vec3 metres)
 {
     vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
@@ -60,7 +63,7 @@ vec3 glisten(Surface s, float oily, float cheek, vec3 metres)
     float aligned = saturate(dot(s.normal, normalize(uSunDirection + toEye)));
     float broken = mix(1.0, 0.4 + 1.2 * noise(metres * 420.0), saturate(1.4 - length(fwidth(metres)) * 900.0));
     float film = (0.45 + 0.55 * oily) * (1.0 - 0.5 * cheek) * broken;
-    return uSunColor * sunShadow(vWorld, s.normal) * lit * 0.25 * film * pow(aligned, 24.0);
+    return uSunColor * sunShadow(vWorld, s.normal) * lit * OIL_GLINT * film * pow(aligned, 24.0);
 }
 
 // A face is oilier down its middle, over the forehead, the bridge and the chin, and drier over the cheeks, so its
