@@ -163,7 +163,8 @@ static class HandSculpture
             Digit(model, bar, index, FingerRoot, FingerTip, trigger && !left ? bare : null);
         }
 
-        Digit(model, bar, holding ? Thumb(bar) : RestingThumb(bar, index), 0.0125f, 0.0095f, left ? null : bare);
+        Vector3[] thumb = !holding ? RestingThumb(bar, index) : left ? LaidThumb(bar) : Thumb(bar);
+        Digit(model, bar, thumb, 0.0125f, 0.0095f, left ? null : bare);
         return model.Build($"Sculpted hand {face.Name}{(holding ? "" : " at rest")}").Mesh;
     }
 
@@ -253,6 +254,22 @@ static class HandSculpture
         [
             root, Vector3.Lerp(root, bar.On(along, -40, 0.013f), 0.55f), bar.On(along, -58, 0.011f),
             bar.On(along, -100, 0.0105f), bar.On(along, -140, 0.01f), bar.On(along, -172, 0.01f),
+        ];
+    }
+
+    /// <summary>
+    /// The support hand's thumb: from its heel up the near side of the handguard to lie along its top, pointing ahead
+    /// to the muzzle. Wrapped round over the top and down its far side, as round a pistol grip, from the shooter's eyes
+    /// it curled over the handguard as one even tube and read as a hook.
+    /// </summary>
+    static Vector3[] LaidThumb(Bar bar)
+    {
+        float along = Fingers[^1].Along - 0.006f;
+        Vector3 root = Vector3.Lerp(bar.On(0, KnuckleAngle, FingerRoot), Wrist, 0.5f) + 0.02f * bar.Axis;
+        return
+        [
+            root, Vector3.Lerp(root, bar.On(along, -40, 0.013f), 0.55f), bar.On(along, -58, 0.012f),
+            bar.On(along + 0.016f, -78, 0.0105f), bar.On(along + 0.034f, -88, 0.01f), bar.On(along + 0.05f, -92, 0.01f),
         ];
     }
 
