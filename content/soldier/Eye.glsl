@@ -17,12 +17,14 @@ vec3 skyInTheEye(vec3 toEye)
 }
 
 // The white lies in the shade of the lids and the socket where it turns away towards the corners of the eye, and is
-// pinker there: lit evenly all over, a white as large as the opening read from a few metres as a doll's.
+// pinker there: lit evenly all over, a white as large as the opening read from a few metres as a doll's. The white
+// just beside the iris, whose rim lies some 0.78 of the way round towards the eye's forward, stays white: shaded from
+// there, the little of it that the lids leave showed grey, and the eye as a dark blot under a heavy lid.
 void shadedWhite(inout Surface s, vec3 outward)
 {
     if (_Centre != 0.0) return;
     vec3 ahead = normalize((objectToWorld() * vec4(0.0, 0.0, 1.0, 0.0)).xyz);
-    float turned = 1.0 - smoothstep(0.62, 0.93, dot(outward, ahead));
+    float turned = 1.0 - smoothstep(0.45, 0.74, dot(outward, ahead));
     s.albedo *= mix(vec3(1.0), vec3(0.62, 0.5, 0.48), turned);
 }
 
