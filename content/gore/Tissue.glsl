@@ -90,7 +90,7 @@ const float HEAD_ROUND = 0.1;
 const vec3 POOLED_BLOOD = vec3(0.1, 0.004, 0.003);
 // Of the contrast of muscle's fibres in its picture, what shows along a torn face, where blood and lymph fill the
 // furrows between them: at full contrast a wall of muscle reads as a ribbed can.
-const float FIBRES_SEEN = 0.5;
+const float FIBRES_SEEN = 0.4;
 const vec3 SOAKED_MUSCLE = vec3(0.5, 0.3, 0.3);
 const float FIBRE_SWAY = 0.25;
 // How far flesh tears back from the edge that a crater left, in its radii at most, and how wide in metres the blood
@@ -115,6 +115,31 @@ const float FILM_SMOOTHS_GRAIN = 0.6;
 // Blood runs down what stands steep in a wound, in runs some millimetres wide and a few centimetres long.
 const float RUNS_ACROSS_PER_METRE = 110.0;
 const float RUNS_ALONG_PER_METRE = 9.0;
+
+// Torn muscle parts along no plane: it comes away in lumps a centimetre to a few across, each bulging, and split by
+// clefts that wander through it, in which blood stands in shadow. Smooth and evenly grained, the face that a wide hole
+// laid bare read as a disc of red texture laid on the cloth, and the wall of an opened head as a can.
+const float LUMPS_PER_METRE = 30.0;
+const float CLEFTS_PER_METRE = 13.0;
+// How high a lump bulges over the clefts round it, in metres, and how wide a cleft is at most, as a share of the
+// noise that draws it.
+const float LUMP_RELIEF = 0.01;
+const float CLEFT_WIDTH = 0.1;
+// How much of the relief of its fibres a torn face keeps.
+const float TORN_FIBRE_RELIEF = 0.6;
+
+// The torn face at this point: x how far into a cleft it lies (1 at its bottom), y how high on its lump, 0..1, and z a
+// number that changes from lump to lump.
+vec3 tornAt(vec3 metres)
+{
+    vec3 warp = vec3(noise(metres * 18.0 + 1.7), noise(metres * 18.0 + 8.9), noise(metres * 18.0 + 4.1)) - 0.5;
+    float height = smoothstep(0.25, 0.75, fbm(metres * LUMPS_PER_METRE + 1.2 * warp));
+    float split = abs(noise(metres * CLEFTS_PER_METRE + 2.0 * warp + 3.3) - 0.5);
+    float parted = smoothstep(0.3, 0.6, noise(metres * 9.0 + 6.2));
+    float width = CLEFT_WIDTH * parted * (0.4 + 0.6 * noise(metres * 60.0 + 2.8));
+    float cleft = smoothstep(width, 0.0, split);
+    return vec3(cleft, height * (1.0 - cleft), noise(metres * 45.0 + 9.9));
+}
 
 // How far blood running down a steep face covers this point of it, 0..1. The runs lie in the piece's own space, so
 // that they ride with it, and run down however it is turned.
@@ -273,7 +298,9 @@ void surface(inout Surface s)
 #endif
 #ifdef HAS_BumpMap
     vec3 bump = texture(_BumpMap, uv).xyz * 2.0 - 1.0;
-    float relief = gut ? _BumpScale * GUT_RELIEF : _BumpScale * (1.0 - 0.5 * softened - 0.35 * sheathed);
+    // The lumps of torn flesh carry its relief, over which its fibres only ripple.
+    float relief = gut ? _BumpScale * GUT_RELIEF : _BumpScale * (1.0 - 0.5 * softened - 0.35 * sheathed)
+        * (torn ? mix(1.0, TORN_FIBRE_RELIEF, 1.0 - across) : 1.0);
     s.normal = mapNormal(s.normal, uv, vec3(bump.xy * relief, bump.z));
 #endif
     if (across > 0.0)
@@ -371,6 +398,15 @@ void surface(inout Surface s)
             clots = max(clots, 0.6 * caked);
             color = mix(color, CLOT * (1.2 + 0.8 * noise(metres * 70.0 + 2.6)), 0.7 * sheathed);
             clots = max(clots, 0.55 * sheathed);
+            // The lumps bulge, no two alike in their red, and the blood that stands in the clefts between them lies
+            // in their shadow.
+            float lumped = 1.0 - across;
+            vec3 lump = tornAt(metres);
+            color *= mix(1.0, (0.7 + 0.6 * lump.z) * (0.75 + 0.4 * lump.y), lumped);
+            s.normal = bumpNormal(s.normal, lumped * LUMP_RELIEF * lump.y);
+            color = mix(color, CLOT * 0.7, 0.85 * lump.x * lumped);
+            clots = max(clots, 0.8 * lump.x * lumped);
+            s.occlusion *= 1.0 - 0.55 * lump.x * lumped;
             if (_Sheathed > 0.5) openedHead(color, clots, metres);
         }
     }
