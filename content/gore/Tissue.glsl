@@ -86,6 +86,14 @@ const vec3 SPLINTER_STAIN = vec3(0.72, 0.5, 0.44);
 const vec3 BRAIN_PULP = vec3(0.32, 0.17, 0.17);
 const float HEAD_RIM_HEIGHT = 0.036;
 const float HEAD_ROUND = 0.1;
+// The dish of an opened head's muscle overhangs its wall, from this radius out to its rim, in metres; and how far back
+// from that rim, in metres over the dish and down the wall, the muscle tore away at most. Cut round, it stood as a can
+// with its lid on.
+const float HEAD_WALL_ROUND = 0.083;
+const float HEAD_DISH_ROUND = 0.0995;
+const float HEAD_RIM_TORN = 0.05;
+// How high the crushed brain heaps up over the pools in it, in metres.
+const float HEAP_HEIGHT = 0.006;
 // Blood stands in pools on what faces up in an open wound, and hides the grain of the flesh under it.
 const vec3 POOLED_BLOOD = vec3(0.1, 0.004, 0.003);
 // Of the contrast of muscle's fibres in its picture, what shows along a torn face, where blood and lymph fill the
@@ -225,23 +233,49 @@ void collar(inout vec3 color, inout float clots, inout float film, inout float d
 // What lies in an opened head over the muscle beneath the brain: what faces up holds a pool of blood, with the pulp of
 // the brain in it in dusky pink lumps and the chips of the skull in white; down its sides the blood has run from the
 // rim in streaks some centimetres wide, of every length. Clean and evenly red, its walls and its dish stood as a can.
-void openedHead(inout vec3 color, inout float clots, vec3 metres)
+void openedHead(inout vec3 color, inout float clots, inout Surface s, vec3 metres)
 {
     float dish = smoothstep(0.35, 0.75, normalize(vLocalNormal).y);
-    // The brain lies crushed over it in heaps, whose folds still show, furrowed with blood, between pools.
-    float heaps = smoothstep(0.42, 0.6, noise(metres * 38.0 + 9.7) + 0.3 * (noise(metres * 120.0) - 0.5));
+    // The rim tore back by the mouthful, deeper in some places than in others, and raggedly; what shows within the
+    // gap is the inside of the muscle, in shadow.
+    vec2 round = normalize(metres.xz + 1e-6);
+    float inward = HEAD_DISH_ROUND - length(metres.xz);
+    float down = HEAD_DISH_ROUND - HEAD_WALL_ROUND + HEAD_RIM_HEIGHT - metres.y;
+    float bitten = smoothstep(0.3, 0.7, noise(round * 3.1 + 0.7) + 0.35 * (noise(round * 9.0 + 4.4) - 0.5));
+    float left = (normalize(vLocalNormal).y > 0.35 ? inward : down) - HEAD_RIM_TORN * bitten
+        - 0.007 * noise(metres * 170.0 + 2.3);
+#ifdef CUTOUT
+    if (left < 0.0) discard;
+#endif
+    if (!gl_FrontFacing)
+    {
+        color *= 0.45;
+        s.occlusion *= 0.35;
+    }
+
+    // The brain lies crushed over it in heaps, whose folds still show, furrowed with blood, between pools; the heaps
+    // stand up out of the pools and the blood lies in their shadow. Pale and level all over, it read as a lid.
+    float heaps = smoothstep(0.5, 0.68, noise(metres * 38.0 + 9.7) + 0.3 * (noise(metres * 120.0) - 0.5));
     vec3 warp = vec3(noise(metres * 45.0 + 2.2), noise(metres * 45.0 + 5.1), noise(metres * 45.0 + 8.3));
     float furrows = smoothstep(0.06, 0.0, abs(noise(metres * 110.0 + 1.5 * warp) - 0.5));
     float pulp = heaps * mix(0.3, 1.0, dish);
-    float chips = smoothstep(0.84, 0.88, noise(metres * 260.0 + 4.2)) * mix(0.3, 1.0, dish);
+    float chips = smoothstep(0.88, 0.91, noise(metres * 260.0 + 4.2)) * mix(0.3, 1.0, dish);
     color = mix(color, CLOT * (0.7 + 0.5 * noise(metres * 40.0 + 6.6)), 0.9 * dish);
-    vec3 brain = mix(BRAIN_PULP * (0.75 + 0.4 * noise(metres * 150.0 + 1.1)), CLOT * 1.4, 0.85 * furrows);
+    vec3 smeared = mix(BRAIN_PULP, CLOT * 2.0, 0.5 * smoothstep(0.3, 0.7, noise(metres * 60.0 + 3.9)));
+    vec3 brain = mix(smeared * (0.75 + 0.4 * noise(metres * 150.0 + 1.1)), CLOT * 1.4, 0.85 * furrows);
     color = mix(color, brain, 0.85 * pulp);
     color = mix(color, STAINED_BONE * SPLINTER_STAIN * (0.8 + 0.3 * noise(metres * 300.0)), 0.85 * chips);
     clots = mix(max(clots, dish), 0.5, max(pulp, chips));
+    s.normal = bumpNormal(s.normal, dish * HEAP_HEIGHT * (heaps - 0.3 * furrows * heaps));
+    s.occlusion *= 1.0 - 0.5 * dish * (1.0 - heaps);
+
+    // The edge that tore is clotted.
+    float lip = smoothstep(0.01, 0.0, left);
+    color = mix(color, CLOT * (1.1 + 0.6 * noise(metres * 90.0)), 0.8 * lip);
+    clots = max(clots, lip);
 
     // Round the head, seamlessly, and down from its rim.
-    vec2 onRim = normalize(metres.xz + 1e-6) * HEAD_ROUND;
+    vec2 onRim = round * HEAD_ROUND;
     float below = HEAD_RIM_HEIGHT - metres.y;
     float streak = noise(vec3(onRim * 24.0, 3.7 + 0.3 * noise(vec3(onRim * 9.0, below * 30.0))));
     float reach = 0.01 + 0.1 * noise(vec3(onRim * 13.0, 8.2));
@@ -407,7 +441,7 @@ void surface(inout Surface s)
             color = mix(color, CLOT * 0.7, 0.85 * lump.x * lumped);
             clots = max(clots, 0.8 * lump.x * lumped);
             s.occlusion *= 1.0 - 0.55 * lump.x * lumped;
-            if (_Sheathed > 0.5) openedHead(color, clots, metres);
+            if (_Sheathed > 0.5) openedHead(color, clots, s, metres);
         }
     }
     // How far what has bled here has dried to a dull crust.
