@@ -22,7 +22,13 @@ static class FaceMeshes
     public static Mesh Iris => field = field.OrNull() ?? ModelIris();
 
     /// <summary>The upper half of a sphere, shaded as if it faced forward like the skin round it.</summary>
-    public static Mesh Dome => field = field.OrNull() ?? ModelLid();
+    public static Mesh Dome => field = field.OrNull() ?? ModelLid(turned: false);
+
+    /// <summary>
+    /// The same dome for the lower lid, which lies turned over under the eye and shows its back and its crown: they
+    /// face forward once it is turned, and are the skin of the cheek.
+    /// </summary>
+    public static Mesh TurnedDome => field = field.OrNull() ?? ModelLid(turned: true);
 
     /// <summary>A strip along the front of the dome's rim.</summary>
     public static Mesh LashBand => field = field.OrNull() ?? new GridMesh()
@@ -51,29 +57,32 @@ static class FaceMeshes
         return (outward / 2, outward);
     }
 
-    static (Vector3, Vector3) OnDome(int ring, int column)
+    static (Vector3, Vector3) OnDome(int ring, int column, Vector3 facing)
     {
         (Vector3 point, Vector3 outward) = OnSphere(ring * MathF.PI / 16, column * MathF.Tau / 20);
-        return (point, Vector3.Mix(outward, Vector3.Forward, 0.55f).Normalized);
+        return (point, Vector3.Mix(outward, facing, 0.55f).Normalized);
     }
 
     /// <summary>
-    /// One dome serves both lids, and each shows a different half of it: the upper lid its front, the lower, turned
-    /// over, its back. The front is tinted like the shade of the socket that it lies in, deepest in the fold under the
-    /// brow, with a narrow, ruddier margin at the lashes, so that the socket reads as a hollow under the brow rather
-    /// than a ball on the face. The back is the skin of the cheek with only a thin margin at its edge, since in the
-    /// shade of the upper's colours the lower lid drew a dark crescent under every eye.
+    /// The upper lid shows the dome's front and crown, the lower, turned over, its back and crown. The upper is tinted
+    /// like the shade of the socket that it lies in, deepest in the fold under the brow, with a narrow, ruddier margin
+    /// at the lashes, so that the socket reads as a hollow under the brow rather than a ball on the face. The lower is
+    /// the skin of the cheek with only a thin margin at its edge, and faces forward as it lies: on the upper's dome,
+    /// its crown took the fold's shade and its back was lit as if it faced into the head, and each eye sat over a grey
+    /// crescent that read from three metres as a tired man's, or a doll's, heavy eyes.
     /// </summary>
-    static Mesh ModelLid()
+    static Mesh ModelLid(bool turned)
     {
-        Mesh lid = new GridMesh().Add(8, 20, OnDome).Build("Eyelid");
+        Vector3 facing = turned ? Vector3.Back : Vector3.Forward;
+        Mesh lid = new GridMesh().Add(8, 20, (ring, column) => OnDome(ring, column, facing)).Build("Eyelid");
         lid.Colors = Array.ConvertAll(lid.Positions.ToArray(), point =>
         {
             float up = 2 * point.Y;
+            if (turned)
+                return Color.Mix(new Color(0.72f, 0.58f, 0.56f), new Color(0.8f, 0.76f, 0.76f), Scalar.Smoothstep(up / 0.1f));
+
             Color fold = Color.Mix(new Color(0.72f, 0.66f, 0.65f), new Color(0.5f, 0.45f, 0.46f), Scalar.Smoothstep((up - 0.32f) / 0.3f));
-            Color upper = Color.Mix(new Color(0.58f, 0.45f, 0.44f), fold, Scalar.Smoothstep(up / 0.08f));
-            Color lower = Color.Mix(new Color(0.72f, 0.58f, 0.56f), new Color(0.8f, 0.76f, 0.76f), Scalar.Smoothstep(up / 0.1f));
-            return Color.Mix(lower, upper, Scalar.Smoothstep((2 * point.Z + 0.3f) / 0.6f));
+            return Color.Mix(new Color(0.58f, 0.45f, 0.44f), fold, Scalar.Smoothstep(up / 0.08f));
         });
         return lid;
     }
