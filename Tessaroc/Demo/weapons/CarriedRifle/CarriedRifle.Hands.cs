@@ -150,8 +150,13 @@ public sealed partial class CarriedRifle
     /// </summary>
     static Vector3 TuckedElbow(RagdollBody body) => Vector3.Down - TuckedElbowOut * body.Chest.Entity.Right;
 
-    /// <summary>How far out to his support side the tucked elbow leans, for each metre that it hangs.</summary>
-    const float TuckedElbowOut = 0.12f;
+    /// <summary>
+    /// How far out to his support side the tucked elbow leans, for each metre that it hangs: less than nothing, it
+    /// comes in under the weapon towards his middle, so that the forearm rises to the handguard from below the
+    /// receiver. Leaning out, the forearm came up from the bottom left corner of the picture, and its sleeve filled
+    /// that corner.
+    /// </summary>
+    const float TuckedElbowOut = -0.3f;
 
     static Vector3 ElbowHint(RagdollBody body, int side) =>
         Vector3.Down + (side == LeftArm ? -0.5f : 0.5f) * body.Chest.Entity.Right;
