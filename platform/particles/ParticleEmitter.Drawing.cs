@@ -83,13 +83,17 @@ public sealed partial class ParticleEmitter
             int first = i * Corners;
 
             // The corners run left, right, left, right from the bottom, as the uv has them.
-            positions[first] = particle.Position - half;
-            positions[first + 1] = particle.Position + twist;
-            positions[first + 2] = particle.Position - twist;
-            positions[first + 3] = particle.Position + half;
-            colors.Slice(first, Corners).Fill(color);
-            lives.Slice(first, Corners).Fill(life);
-            centres.Slice(first, Corners).Fill(particle.Position);
+            Vector3 centre = particle.Position;
+            positions[first] = centre - half;
+            positions[first + 1] = centre + twist;
+            positions[first + 2] = centre - twist;
+            positions[first + 3] = centre + half;
+            for (int corner = first; corner < first + Corners; corner++)
+            {
+                colors[corner] = color;
+                lives[corner] = life;
+                centres[corner] = centre;
+            }
         }
         quads.JoinQuads(Count, Corners);
         return quads;
@@ -138,12 +142,12 @@ public sealed partial class ParticleEmitter
             order = new int[Math.Max(particles.Length, 2 * order.Length)];
             nearness = new float[order.Length];
         }
+        for (int i = 0; i < Count; i++) order[i] = i;
+        if (!SortsByDistance) return;
+
         for (int i = 0; i < Count; i++)
-        {
-            order[i] = i;
             nearness[i] = -Vector3.DistanceSquared(particles[i].Position, viewpoint.Position);
-        }
-        if (SortsByDistance) Array.Sort(nearness, order, 0, Count);
+        Array.Sort(nearness, order, 0, Count);
     }
 
     /// <summary>The two edges of a particle's quad, at their full length.</summary>

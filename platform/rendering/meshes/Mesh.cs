@@ -193,11 +193,24 @@ public sealed partial class Mesh : Asset
     internal void JoinQuads(int quads, int stride)
     {
         ReadOnlySpan<int> pattern = [0, 2, 3, 0, 3, 1];
-        if (TrianglesOf(0).Length == quads * pattern.Length) return;
+        int count = quads * pattern.Length;
+        if (TrianglesOf(0).Length == count) return;
 
-        Span<int> corners = RewriteTriangles(0, quads * pattern.Length);
-        for (int i = 0; i < corners.Length; i++) corners[i] = i / pattern.Length * stride + pattern[i % pattern.Length];
+        // Particles and trails come and go by a few quads a frame, and their array keeps the quads it held before.
+        Channel<int> triangles = submeshes[0];
+        bool kept = triangles.Kept(count) && joined.Triangles == triangles && joined.Version == triangles.Version
+            && joined.Stride == stride;
+        int from = kept ? Math.Min(joined.Corners, count) : 0;
+        Span<int> corners = RewriteTriangles(0, count);
+        for (int i = from; i < count; i++) corners[i] = i / pattern.Length * stride + pattern[i % pattern.Length];
+        joined = (triangles, kept ? Math.Max(joined.Corners, count) : count, stride, triangles.Version);
     }
+
+    /// <summary>
+    /// How many corners of the first sub-mesh's array <see cref="JoinQuads"/> last left laid out, for which stride,
+    /// and the version of the array they were written at: while it stays, they are there beyond its count too.
+    /// </summary>
+    (Channel<int>? Triangles, int Corners, int Stride, int Version) joined;
 
     /// <summary>
     /// The positions, to move in place. A mesh that shares them with its original first takes a copy of its own.

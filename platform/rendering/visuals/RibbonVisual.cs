@@ -41,8 +41,9 @@ public abstract class RibbonVisual : Visual
     {
         get
         {
-            var bounds = new Bounds(KnotCount > 0 ? Knot(0) : Entity.Position, default);
-            for (int i = 1; i < KnotCount; i++) bounds = bounds.Including(Knot(i));
+            ReadOnlySpan<Vector3> along = FindKnots();
+            var bounds = new Bounds(along.Length > 0 ? along[0] : Entity.Position, default);
+            for (int i = 1; i < along.Length; i++) bounds = bounds.Including(along[i]);
             return bounds.Padded(MathF.Max(StartWidth, EndWidth));
         }
     }
@@ -54,8 +55,7 @@ public abstract class RibbonVisual : Visual
         int count = KnotCount;
         if (count < 2) return null;
 
-        if (knots.Length < count) knots = new Vector3[Math.Max(count, 2 * knots.Length)];
-        for (int i = 0; i < count; i++) knots[i] = Knot(i);
+        FindKnots();
 
         strip ??= SpareStrips.Take();
         ShadeAlong(count);
@@ -97,4 +97,19 @@ public abstract class RibbonVisual : Visual
 
     /// <summary>A point of the strip in the world, counted from its start.</summary>
     private protected abstract Vector3 Knot(int index);
+
+    /// <summary>Writes all the knots in order, as <see cref="Knot"/> finds each.</summary>
+    private protected virtual void WriteKnots(Span<Vector3> into)
+    {
+        for (int i = 0; i < into.Length; i++) into[i] = Knot(i);
+    }
+
+    /// <summary>The knots, found into <see cref="knots"/>: culling reads them all, and so does the strip after it.</summary>
+    ReadOnlySpan<Vector3> FindKnots()
+    {
+        int count = KnotCount;
+        if (knots.Length < count) knots = new Vector3[Math.Max(count, 2 * knots.Length)];
+        WriteKnots(knots.AsSpan(0, count));
+        return knots.AsSpan(0, count);
+    }
 }

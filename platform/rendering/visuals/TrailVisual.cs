@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tessaroc.Platform;
 
 /// <summary>The path its entity has lately taken. It starts at the entity and ends at the oldest point.</summary>
@@ -29,5 +31,13 @@ public sealed class TrailVisual : RibbonVisual
     {
         int stored = KnotCount - 1 - index;
         return stored < points.Count ? points[stored].Position : Entity.Position;
+    }
+
+    private protected override void WriteKnots(Span<Vector3> into)
+    {
+        ReadOnlySpan<(Vector3 Position, float Time)> stored = CollectionsMarshal.AsSpan(points);
+        int first = into.Length - stored.Length;
+        if (first > 0) into[0] = Entity.Position;
+        for (int i = first; i < into.Length; i++) into[i] = stored[into.Length - 1 - i].Position;
     }
 }

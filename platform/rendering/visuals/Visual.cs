@@ -79,14 +79,11 @@ public abstract class Visual : Component
     internal virtual Matrix4x4 Placement => Matrix4x4.Identity;
 
     /// <summary>The most that <see cref="Placement"/> stretches its mesh.</summary>
-    internal float Scale
-    {
-        get
-        {
-            Matrix4x4 axes = Placement;
-            return MathF.Max(axes.X.Length(), MathF.Max(axes.Y.Length(), axes.Z.Length()));
-        }
-    }
+    internal float Scale => ScaleOf(Placement);
+
+    /// <summary>The most that a placement stretches a mesh.</summary>
+    internal static float ScaleOf(in Matrix4x4 axes) =>
+        MathF.Max(axes.X.Length(), MathF.Max(axes.Y.Length(), axes.Z.Length()));
 
     internal PropertyBlock? PropertiesIfAny => properties is { IsEmpty: false } ? properties : null;
 

@@ -27,7 +27,7 @@ public sealed class ParticleEmitterTests : IDisposable
 
     /// <summary>
     /// Each particle is a square turned to the eye, its corners' uv running left, right, left, right from the bottom,
-    /// however many particles there were the frame before.
+    /// and its two triangles joining them, however many particles there were the frame before.
     /// </summary>
     [Fact]
     public void Each_particle_is_a_square_to_the_eye_with_its_corners_uv_as_the_count_grows_shrinks_and_grows()
@@ -74,6 +74,11 @@ public sealed class ParticleEmitterTests : IDisposable
 
     static void AssertSquares(Mesh quads, int count)
     {
+        ReadOnlySpan<int> pattern = [0, 2, 3, 0, 3, 1];
+        Assert.Equal(6 * count, quads.Triangles.Length);
+        for (int corner = 0; corner < 6 * count; corner++)
+            Assert.Equal(corner / 6 * 4 + pattern[corner % 6], quads.Triangles[corner]);
+
         Assert.Equal(4 * count, quads.Uv.Length);
         for (int vertex = 0; vertex < 4 * count; vertex++)
         {

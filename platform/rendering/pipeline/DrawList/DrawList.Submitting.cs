@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Silk.NET.OpenGL;
 
@@ -17,6 +18,7 @@ internal sealed unsafe partial class DrawList
 
     public void DrawTransparent() => Submit(firstSortedCall..);
 
+    [MethodImpl(Precompiler.RareButHeavy)]
     void Submit(Range which)
     {
         inUse = default;

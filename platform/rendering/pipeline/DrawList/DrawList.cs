@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tessaroc.Platform;
@@ -58,6 +59,8 @@ internal sealed partial class DrawList(GpuContext context, bool shadowPass)
     }
 
     /// <summary>Forms the calls and uploads their instances and bones.</summary>
+    /// <remarks>Called once a pass, it is optimised from the first, as are the sorting and the submitting.</remarks>
+    [MethodImpl(Precompiler.RareButHeavy)]
     public void Prepare(int shadowTaps)
     {
         using var _ = FrameStats.Submit(FrameStats.Forming);
@@ -99,6 +102,7 @@ internal sealed partial class DrawList(GpuContext context, bool shadowPass)
     /// Sorts the items by their keys into a list of their own. The reads from all over the gathered items are then
     /// made once, independent of one another, where the processor overlaps their misses of the cache.
     /// </summary>
+    [MethodImpl(Precompiler.RareButHeavy)]
     void SortItems()
     {
         CollectionsMarshal.AsSpan(keys).Sort(CollectionsMarshal.AsSpan(order));

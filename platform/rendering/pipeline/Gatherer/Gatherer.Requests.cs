@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc.Platform;
 
 // What was asked for through Draw.
@@ -10,6 +12,8 @@ internal sealed partial class Gatherer
     }
 
     /// <returns>Whether there were placements of the other handedness.</returns>
+    /// <remarks>A few requests hold the thousands of marks and cases: it runs too seldom to be optimised.</remarks>
+    [MethodImpl(Precompiler.RareButHeavy)]
     bool AddHanded(DrawList list, in DrawRequests.Request request, ReadOnlySpan<Matrix4x4> placements, bool mirrored)
     {
         int first = list.PlacementCount;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessaroc.Platform;
 
 /// <summary>
@@ -13,6 +15,11 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
     Frustum frustum;
     float backdropFar;
 
+    /// <remarks>
+    /// Called once a picture, it would run its loop, which every visual passes through, as it was compiled ahead for
+    /// its first few hundred frames, and then have it optimised while it runs.
+    /// </remarks>
+    [MethodImpl(Precompiler.RareButHeavy)]
     public void Gather(
         in Viewpoint viewpoint, float pictureHeight, float backdropReach, int layers, DrawRequests requests)
     {
@@ -89,21 +96,23 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
         if (seen) visual.MarkSeen();
 
         float distance = Vector3.Distance(bounds.Center, view.Position);
-        if (visual is SkinnedVisual or MeshVisual { Batched: null })
-        {
-            if (detail.IsSpeck(bounds, range) && visual.Material is { Queue: < DrawQueue.FirstSorted }) return;
-            mesh = detail.FormOf(mesh, visual.Scale, distance);
-        }
+        bool detailed = visual is SkinnedVisual or MeshVisual { Batched: null };
+        if (detailed && detail.IsSpeck(bounds, range) && visual.Material is { Queue: < DrawQueue.FirstSorted }) return;
+
+        // Read once for the scale and for each list that the visual goes to.
+        Matrix4x4 placement = visual.Placement;
+        if (detailed) mesh = detail.FormOf(mesh, Visual.ScaleOf(placement), distance);
 
         int lamps = seen ? lights.Reaching(bounds, visual.Entity.Layer) : 0;
-        if (seen) AddSlots(picture, visual, mesh, distance + visual.SortBias, lamps);
-        if (casts && !AddPlainShadow(visual, mesh)) AddSlots(shadows.Casters, visual, mesh, distance: 0, lamps: 0);
+        if (seen) AddSlots(picture, visual, placement, mesh, distance + visual.SortBias, lamps);
+        if (casts && !AddPlainShadow(visual, placement, mesh))
+            AddSlots(shadows.Casters, visual, placement, mesh, distance: 0, lamps: 0);
     }
 
-    void AddSlots(DrawList list, Visual visual, Mesh mesh, float distance, int lamps)
+    void AddSlots(DrawList list, Visual visual, in Matrix4x4 placement, Mesh mesh, float distance, int lamps)
     {
         Material[] materials = visual.Materials;
-        var placed = new Placed(visual);
+        var placed = new Placed(visual, placement);
         ulong done = 0;
         for (int slot = 0; slot < materials.Length; slot++)
         {
@@ -135,13 +144,13 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
     }
 
     /// <summary>Where no material shapes the shadow, one draw casts it for all of them.</summary>
-    bool AddPlainShadow(Visual visual, Mesh mesh)
+    bool AddPlainShadow(Visual visual, in Matrix4x4 placement, Mesh mesh)
     {
         if (visual is MeshVisual { Batched: not null } || visual.Materials.Length < mesh.SubmeshCount) return false;
         foreach (Material material in visual.Materials)
             if (!material.Exists() || !material.CastsPlainShadow) return false;
 
-        var placed = new Placed(visual);
+        var placed = new Placed(visual, placement);
         DrawItem item = Describe(visual, placed, mesh, DrawItem.WholeMesh, new(plainCaster));
         if (item.Corners > 0) shadows.Casters.Add(item with { FirstPlacement = placed.Place(shadows.Casters) }, 0);
         return true;
@@ -176,9 +185,9 @@ internal sealed partial class Gatherer(DrawList picture, SunShadows shadows, Sce
         public readonly SkinnedVisual? Skin;
         public readonly DrawTraits Traits;
 
-        public Placed(Visual visual)
+        public Placed(Visual visual, in Matrix4x4 placement)
         {
-            Matrix = visual.Placement;
+            Matrix = placement;
             Mirrored = IsMirrored(Matrix);
             Skin = visual is SkinnedVisual { IsPosed: true } skin ? skin : null;
             Traits = (visual.ReceivesShadows ? 0 : DrawTraits.Unshadowed)
