@@ -1,7 +1,9 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.Unmanaged;
+using System.Runtime.CompilerServices;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
 using Parallel = Jitter2.Parallelization.Parallel;
 
@@ -13,7 +15,8 @@ namespace Tessaroc.Platform;
 // thread in the island's order. The rows of a round may then be solved side by side in any order and come out the
 // same, and the rounds follow each other in a fixed order, so the island's solve is the same on any number of
 // threads. Every island so large is dealt out, on one thread as on many, and is a batch of its own, taken through its
-// substeps by the game's thread with the others' help (Substeps).
+// substeps by the game's thread with the others' help (Substeps). Where like islands are bundled, each round's rows
+// are also laid into bundles a row to a lane (RoundLanes), and only the rest solved one by one.
 sealed partial class IslandSolver
 {
     /// <summary>An island with fewer rows is solved whole, as one thread's work.</summary>
@@ -50,6 +53,13 @@ sealed partial class IslandSolver
     readonly Action<Batch> relaxRound;
     readonly Action<Batch> keepRound;
 
+    /// <summary>The joints of the island dealt out that are solved side by side.</summary>
+    readonly RoundLanes roundLanes = new();
+
+    /// <summary>The substep of the island in hand, and the round whose rows and bundles the threads are handed.</summary>
+    int dealtSubstep;
+    int roundInHand;
+
     /// <summary>Whether the batch is an island dealt out, rather than islands solved whole.</summary>
     public bool IsDealt(int batch) => batchDealt[batch];
 
@@ -58,6 +68,8 @@ sealed partial class IslandSolver
     /// <summary>Room for the rows of so many bodies, and their ids, made with the room for the rows themselves.</summary>
     void MakeRoomToDeal(int bodies, int rowsHeld)
     {
+        // An island of so many rows takes some two bodies a row.
+        if (Bundled && Large(bodies * 2)) roundLanes.MakeRoom(Rounds, rowsHeld);
         if (roundsHolding.Length < bodies) Array.Resize(ref roundsHolding, bodies);
         if (roundOf.Length < rowsHeld)
         {
@@ -115,12 +127,37 @@ sealed partial class IslandSolver
         for (int round = 0; round <= Rounds; round++) place[round] = roundStarts[round] - start;
         for (int r = 0; r < rowsOf.Length; r++) dealt[place[roundOf[r]]++] = rowsOf[r];
         dealt.AsSpan(0, rowsOf.Length).CopyTo(rowsOf);
+        LayLanes(data, rowsOf, start);
+        dealtSubstep = 0;
 
         foreach (ref readonly Row row in rowsOf)
         {
             (int first, int second) = movingOf[FoundAt(row, firstConstraint, firstSmall)];
             if (first >= 0) roundsHolding[first] = 0;
             if (second >= 0) roundsHolding[second] = 0;
+        }
+    }
+
+    /// <summary>Offers the joints of each round to the bundles, each round's rows ordered as they take them.</summary>
+    unsafe void LayLanes(World.SpanData data, Span<Row> rowsOf, int start)
+    {
+        roundLanes.Begin(rowsOf.Length);
+        if (!Bundled) return;
+
+        for (int round = 0; round < Rounds; round++)
+        {
+            (int first, int end) = (roundStarts[round] - start, roundStarts[round + 1] - start);
+            for (int r = first; r < end; r++)
+            {
+                ref Row row = ref rowsOf[r];
+                if (row.Kind != Kind.SmallConstraint) continue;
+
+                ref SmallConstraintData small = ref data.ActiveSmallConstraints[row.Index];
+                if (RoundLanes.Fits(row.Link, small.IsEnabled, small.Body1.Data, small.Body2.Data))
+                    roundLanes.Offer(r, row.Link!, Of(small.Body1), Of(small.Body2));
+            }
+            roundLanes.EndRound();
+            roundLanes.Order(rowsOf, dealt, first, end);
         }
     }
 
@@ -149,28 +186,67 @@ sealed partial class IslandSolver
     /// <summary>One substep's warm start, iterations and keeping of the island dealt out, round after round.</summary>
     void SolveDealt(bool shared)
     {
-        InRounds(prepareRound, shared);
-        for (int i = 0; i < iterations; i++) InRounds(iterateRound, shared);
+        InRounds(prepareRound, shared, withLanes: true);
+        for (int i = 0; i < iterations; i++) InRounds(iterateRound, shared, withLanes: true);
         Across(keepRound, shared);
+        KeepLanes();
+        dealtSubstep++;
     }
 
     void RelaxDealt(bool shared)
     {
-        for (int i = 0; i < relaxations; i++) InRounds(relaxRound, shared);
+        for (int i = 0; i < relaxations; i++) InRounds(relaxRound, shared, withLanes: false);
     }
 
-    /// <summary>Each round in turn, shared among the threads if it is worth it; then the last rows on this one.</summary>
-    void InRounds(Action<Batch> work, bool shared)
+    /// <summary>
+    /// Each round in turn, shared among the threads if it is worth it; then the last rows on this one. The work is
+    /// handed places in the round: its bundles first, if it takes them, then its rows, those solved one by one.
+    /// </summary>
+    void InRounds(Action<Batch> work, bool shared, bool withLanes)
     {
-        for (int round = 0; round < Rounds; round++)
+        for (int round = 0; round <= Rounds; round++)
         {
-            (int start, int end) = (roundStarts[round], roundStarts[round + 1]);
-            if (shared && end - start >= FewestRowsShared)
-                Parallel.ForBatch(start, end, Sharing.Batches(end - start), work, execute: true);
-            else if (end > start)
-                work(new Batch(start, end));
+            roundInHand = round;
+            (int bundles, int rowsAlone) = Pieces(round, withLanes);
+            int count = bundles + rowsAlone;
+            if (shared && round < Rounds && RowsIn(round) >= FewestRowsShared && count > 1)
+                Parallel.ForBatch(0, count, Sharing.Batches(count), work, execute: true);
+            else if (count > 0)
+                work(new Batch(0, count));
         }
-        if (roundStarts[Bounds - 1] > roundStarts[Rounds]) work(new Batch(roundStarts[Rounds], roundStarts[Bounds - 1]));
+    }
+
+    int RowsIn(int round) => roundStarts[round + 1] - roundStarts[round];
+
+    /// <summary>How many bundles a round's work takes, and how many rows alone.</summary>
+    (int Bundles, int Rows) Pieces(int round, bool withLanes)
+    {
+        if (round == Rounds) return (0, roundStarts[Bounds - 1] - roundStarts[Rounds]);
+
+        (int first, int end) = roundLanes.Of(round);
+        return withLanes && end > first
+            ? (end - first, roundLanes.TakenFrom(round) + roundStarts[0] - roundStarts[round])
+            : (0, roundStarts[round + 1] - roundStarts[round]);
+    }
+
+    /// <summary>The bundles and the rows of the round in hand that places in its work stand for.</summary>
+    (int FirstBundle, int EndBundle, int FirstRow, int EndRow) PiecesOf(Batch batch, bool withLanes)
+    {
+        int round = roundInHand;
+        (int first, int end) = withLanes ? roundLanes.Of(round) : (0, 0);
+        int bundles = end - first;
+        int start = roundStarts[round];
+        return (first + Math.Min(batch.Start, bundles), first + Math.Min(batch.End, bundles),
+            start + Math.Max(batch.Start - bundles, 0), start + Math.Max(batch.End - bundles, 0));
+    }
+
+    /// <summary>After the step's last substep, the bundles hand their joints what they carry over to the next step.</summary>
+    void KeepLanes()
+    {
+        if (dealtSubstep < timeStep.SubstepCount - 1) return;
+
+        (int first, int end) = roundLanes.All;
+        for (int b = first; b < end; b++) roundLanes[b].KeepLinks();
     }
 
     /// <summary>All the rows at once, for work that touches no body.</summary>
@@ -184,8 +260,13 @@ sealed partial class IslandSolver
     // A row of an island dealt out may be solved on any thread, so each of our joints works in its own room.
     void PrepareRound(Batch batch)
     {
+        (int firstBundle, int endBundle, int firstRow, int endRow) = PiecesOf(batch, withLanes: true);
+        bool first = dealtSubstep == 0;
+        for (int b = firstBundle; b < endBundle; b++)
+            roundLanes[b].PrepareApart(timeStep.SubstepDt, first);
+
         World.SpanData data = world.RawData;
-        for (int r = batch.Start; r < batch.End; r++)
+        for (int r = firstRow; r < endRow; r++)
         {
             ref Row row = ref rows[r];
             if (row.Link == null) Prepare(data, row);
@@ -195,8 +276,11 @@ sealed partial class IslandSolver
 
     void IterateRound(Batch batch)
     {
+        (int firstBundle, int endBundle, int firstRow, int endRow) = PiecesOf(batch, withLanes: true);
+        for (int b = firstBundle; b < endBundle; b++) roundLanes[b].IterateApart();
+
         World.SpanData data = world.RawData;
-        for (int r = batch.Start; r < batch.End; r++)
+        for (int r = firstRow; r < endRow; r++)
         {
             ref Row row = ref rows[r];
             if (row.Link == null) Iterate(data, row);
@@ -204,20 +288,23 @@ sealed partial class IslandSolver
         }
     }
 
+    /// <summary>Our joints solved one by one keep what they carry over; the bundles keep their own.</summary>
     void KeepRound(Batch batch)
     {
         World.SpanData data = world.RawData;
+        int start = roundStarts[0];
         for (int r = batch.Start; r < batch.End; r++)
         {
             ref Row row = ref rows[r];
-            if (row.Link != null) KeepLink(data, row, row.Link.OwnWork);
+            if (row.Link != null && !roundLanes.Solves(r - start)) KeepLink(data, row, row.Link.OwnWork);
         }
     }
 
     void RelaxRound(Batch batch)
     {
+        (_, _, int firstRow, int endRow) = PiecesOf(batch, withLanes: false);
         Span<ContactData> contacts = world.RawData.ActiveContacts;
-        for (int r = batch.Start; r < batch.End; r++)
+        for (int r = firstRow; r < endRow; r++)
         {
             if (rows[r].Kind == Kind.Contact) contacts[rows[r].Index].Iterate(applyBias: false);
         }

@@ -56,25 +56,55 @@ public sealed class IslandTests : IDisposable
             bodies[5].Entity.Rotation = Turn.Euler(0, 0, 40);
             bodies[9].Kill();
             Yard.Steps(90);
-            return [.. bodies.SelectMany(body => body.Parts).SelectMany(part => (float[])[
-                part.Body.Position.X, part.Body.Position.Y, part.Body.Position.Z,
-                part.Body.Velocity.X, part.Body.Velocity.Y, part.Body.Velocity.Z,
-                part.Body.AngularVelocity.X, part.Body.AngularVelocity.Y, part.Body.AngularVelocity.Z])
-                .Select(BitConverter.SingleToInt32Bits)];
+            return Motions(bodies);
         }
 
+        // Shared out, the soldiers fall into other groups, and their bundles into other lanes.
+        AloneAndBundledAlike(Run);
+    }
+
+    /// <summary>
+    /// The joints of each round of a pile's one large island, which share no moving body, are solved eight at a time, a
+    /// joint to a lane, and must come out as one by one, to the bit, with the joints left over and the contacts solved
+    /// one by one among them; on one thread and shared out.
+    /// </summary>
+    [Fact]
+    public void A_pile_solved_a_row_to_a_lane_moves_to_the_bit_as_row_by_row()
+    {
+        int[] Run()
+        {
+            stage.Restart();
+            List<RagdollBody> bodies = DeadBetweenWalls(24);
+            Yard.Steps(60);
+            return Motions(bodies);
+        }
+
+        AloneAndBundledAlike(Run);
+    }
+
+    /// <summary>Each part's place, velocity and spin, as their bits.</summary>
+    static int[] Motions(List<RagdollBody> bodies) =>
+        [.. bodies.SelectMany(body => body.Parts).SelectMany(part => (float[])[
+            part.Body.Position.X, part.Body.Position.Y, part.Body.Position.Z,
+            part.Body.Velocity.X, part.Body.Velocity.Y, part.Body.Velocity.Z,
+            part.Body.AngularVelocity.X, part.Body.AngularVelocity.Y, part.Body.AngularVelocity.Z])
+            .Select(BitConverter.SingleToInt32Bits)];
+
+    /// <summary>
+    /// Runs alone on one thread, then bundled on one thread and on all, and holds the last two to the first, to the bit.
+    /// </summary>
+    static void AloneAndBundledAlike(Func<int[]> run)
+    {
         (bool bundled, int threads) = (IslandSolver.Bundled, Workers.Count);
         try
         {
             Workers.Count = 1;
             IslandSolver.Bundled = false;
-            int[] alone = Run();
+            int[] alone = run();
             IslandSolver.Bundled = true;
-            Assert.Equal(alone, Run());
-
-            // Shared out, the soldiers fall into other groups, and their bundles into other lanes.
+            Assert.Equal(alone, run());
             Workers.Count = threads;
-            Assert.Equal(alone, Run());
+            Assert.Equal(alone, run());
         }
         finally
         {
@@ -92,13 +122,7 @@ public sealed class IslandTests : IDisposable
     [Fact]
     public void The_dead_come_together_in_a_pile_between_two_walls_without_a_step_allocating()
     {
-        Yard.Ground();
-        foreach (float side in (float[])[-1, 1]) Yard.Block(new Vector3(side * 1.7f, 1.5f, 0), new Vector3(0.4f, 3, 8));
-        List<RagdollBody> dead =
-            [.. Enumerable.Range(0, 40).Select(i => RagdollBody.Create(
-                new Vector3(i % 2 * 1.4f - 0.7f, 0.4f + 0.45f * (i / 4), (i % 4 - 1.5f) * 1.6f),
-                Turn.Euler(75 + i * 13 % 30, i * 37 % 60 - 30 + i / 2 % 2 * 180, 0)))];
-        dead.ForEach(body => body.Kill());
+        DeadBetweenWalls(40);
 
         int threads = Workers.Count;
         try
@@ -114,5 +138,18 @@ public sealed class IslandTests : IDisposable
         {
             Workers.Count = threads;
         }
+    }
+
+    /// <summary>The dead in layers over a lane between two walls, four to a layer, each lying at its own angle.</summary>
+    static List<RagdollBody> DeadBetweenWalls(int count)
+    {
+        Yard.Ground();
+        foreach (float side in (float[])[-1, 1]) Yard.Block(new Vector3(side * 1.7f, 1.5f, 0), new Vector3(0.4f, 3, 8));
+        List<RagdollBody> dead =
+            [.. Enumerable.Range(0, count).Select(i => RagdollBody.Create(
+                new Vector3(i % 2 * 1.4f - 0.7f, 0.4f + 0.45f * (i / 4), (i % 4 - 1.5f) * 1.6f),
+                Turn.Euler(75 + i * 13 % 30, i * 37 % 60 - 30 + i / 2 % 2 * 180, 0)))];
+        dead.ForEach(body => body.Kill());
+        return dead;
     }
 }
