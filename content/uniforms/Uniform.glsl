@@ -16,6 +16,7 @@ property float _PartU[16];
 #pragma fragment
 #include "noise"
 #include "wounds"
+#include "wet"
 
 // The vertex colour's alpha says how loose the cloth is: 1 on a sleeve, 0 on a plate.
 void crease(inout Surface s)
@@ -118,6 +119,16 @@ void webbing(inout Surface s)
     s.normal = bumpNormal(s.normal, resolved * 0.0016 * band * (1.0 - 0.7 * sewn));
 }
 
+// Cloth and kit round a hole torn through them have drunk the blood that welled out of it, which their colour
+// keeps, darker and redder the nearer the hole, its blue as dark as its green (0 for none, 1 for the most). On dark
+// kit blood shows less by its colour than by its wet sheen: soaked but dull, a vest round a wide hole read as clean,
+// and the hole as a disc laid on it. Coyote kit and leather boots are as red, but their blue is darker.
+float soakedInBlood()
+{
+    float red = (vColor.r - vColor.g) / max(vColor.r, 1e-3);
+    return smoothstep(0.1, 0.3, red) * smoothstep(0.8, 0.9, vColor.b / max(vColor.g, 1e-3));
+}
+
 // Dried mud, thickest on the boots and thinning out up the legs. The mesh stands with its soles at height 0.
 void soil(inout Surface s)
 {
@@ -127,6 +138,7 @@ void soil(inout Surface s)
 
 void surface(inout Surface s)
 {
+    vec3 under = s.normal;
     vec4 color = _Color * vec4(vColor.rgb, 1.0);
 #ifdef HAS_MainTex
     color *= toLinear(texture(_MainTex, vUv * _MainTexTiling.xy + _MainTexTiling.zw));
@@ -151,6 +163,13 @@ void surface(inout Surface s)
 #endif
     crease(s);
     showDamage(s, vUv2, _PartScale, 1.0);
+    // The blood lies unevenly: pooled in the weave in places, thinner between. What it mirrors comes back red, and
+    // smooth over the weave, which it fills.
+    float drunk = soakedInBlood();
+    float soaked = drunk * smoothstep(0.2, 0.7, noise(vLocal * 60.0 + 3.3) + 0.3 * drunk);
+    s.albedo = mix(s.albedo, s.albedo * vec3(0.8, 0.42, 0.4), soaked);
+    s.smoothness = mix(s.smoothness, 0.5, soaked);
+    s.emission += filmOver(s, under, soaked, 1.0);
 #elif defined(HAS_FarPaint)
     int part = int(vUv3.x + 0.5);
     showFarDamage(s, _FarPaint, vUv3.x, vUv2, _PartInfo[part], _PartU[part]);
