@@ -111,8 +111,7 @@ public sealed partial class ArenaTarget
             float authority = man.Phase == ActiveRagdollPhase.Staggering
                 ? Scalar.Mix(0.64f, 1, man.PhaseTime / 0.65f) : 1;
             man.CapHips(kneelBlend > 0 ? height + man.GroundAt(kneelAt) - 0.07f : float.MaxValue);
-            man.Balance(height, CarriedOrientation(), authority, recovering: false);
-            man.DriveStandingPoseNowOrTogether(dt);
+            man.BalanceAndStandNowOrTogether(height, CarriedOrientation(), authority, dt);
         }
 
         void BlendPosture(float dt)
