@@ -166,10 +166,13 @@ void surface(inout Surface s)
     // The blood lies unevenly: pooled in the weave in places, thinner between. What it mirrors comes back red, and
     // smooth over the weave, which it fills.
     float drunk = soakedInBlood();
-    float soaked = drunk * smoothstep(0.2, 0.7, noise(vLocal * 60.0 + 3.3) + 0.3 * drunk);
-    s.albedo = mix(s.albedo, s.albedo * vec3(0.8, 0.42, 0.4), soaked);
-    s.smoothness = mix(s.smoothness, 0.5, soaked);
-    s.emission += filmOver(s, under, soaked, 1.0);
+    if (drunk > 0.0)
+    {
+        float soaked = drunk * smoothstep(0.2, 0.7, noise(vLocal * 60.0 + 3.3) + 0.3 * drunk);
+        s.albedo = mix(s.albedo, s.albedo * vec3(0.8, 0.42, 0.4), soaked);
+        s.smoothness = mix(s.smoothness, 0.5, soaked);
+        s.emission += filmOver(s, under, soaked, 1.0);
+    }
 #elif defined(HAS_FarPaint)
     int part = int(vUv3.x + 0.5);
     showFarDamage(s, _FarPaint, vUv3.x, vUv2, _PartInfo[part], _PartU[part]);
