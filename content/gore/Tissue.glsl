@@ -112,6 +112,8 @@ const float SHEATH_FULL = 0.04;
 // that parts a flap into tongues opens at its tip, across the flap.
 const float FLAP_SHORTEST = 0.22;
 const float FLAP_SPLIT_WIDTH = 0.09;
+// How narrow the narrowest flap is, as a share of the widest: all as wide, they stood round a head as petals.
+const float FLAP_NARROWEST = 0.45;
 // How far out from its inner lip towards the skin the funnel of a wound reaches where it reaches least, as a share of
 // its breadth, and the share of its round that is torn away.
 const float FUNNEL_SHORTEST = 0.3;
@@ -203,7 +205,8 @@ void collar(inout vec3 color, inout float clots, inout float film, inout float d
     else
     {
         // Across a flap, 0 on its outline and 1 down its middle: it is widest a little above its root.
-        float breadth = v < 0.55 ? mix(0.5, 0.3, v / 0.55) : mix(0.3, 0.02, (v - 0.55) / 0.45);
+        float breadth = (v < 0.55 ? mix(0.5, 0.3, v / 0.55) : mix(0.3, 0.02, (v - 0.55) / 0.45))
+            * mix(FLAP_NARROWEST, 1.0, noise(vec2(atan(vLocal.y, vLocal.x) * 5.0, 7.7)));
         float inside = saturate(1.0 - abs(fract(vUv.x) - 0.5) / breadth);
         // Skin tears along no line: its outline frays, and more towards the tip. Each flap tore loose as far up as
         // its skin held, some near their tips and some short of their middles, and many split again from the tip
@@ -215,7 +218,8 @@ void collar(inout vec3 color, inout float clots, inout float film, inout float d
         float split = abs(fract(vUv.x) - 0.5 - 0.3 * (noise(vec2(around * 3.0, 9.0)) - 0.5) - 0.1 * (v - 0.5));
         bool tongues = split < FLAP_SPLIT_WIDTH * smoothstep(0.25, 1.0, v)
             && v > 0.3 + 0.4 * noise(vec2(around, 2.0));
-        if (v > held || tongues || inside < 0.75 * noise(metres * 240.0 + 1.3) * smoothstep(0.3, 0.9, v)) discard;
+        float frayed = 0.75 * noise(metres * 240.0 + 1.3) + 0.35 * (noise(metres * 70.0 + 5.2) - 0.5);
+        if (v > held || tongues || inside < frayed * smoothstep(0.2, 0.9, v)) discard;
 #endif
         float torn = saturate(smoothstep(0.5, 0.0, inside + 0.3 * (grain - 0.5)) + smoothstep(0.3, 1.0, v));
         vec2 radial = normalize(vLocal.xy + 1e-6);
