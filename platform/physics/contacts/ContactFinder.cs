@@ -37,8 +37,28 @@ sealed class ContactFinder
     /// <summary>Each thread makes one as it first looks for contacts, before the steps of a battle are steady.</summary>
     public ContactFinder() => Gap.MakeRoom();
 
+    /// <summary>
+    /// Whether the two lie further apart than the widest gap that could close, as the first measure that the search
+    /// takes of them shows: the nearest points of two round cores, or an axis between a box and another form. The
+    /// search would find nothing of such a pair, and it is told so from their places and forms alone.
+    /// </summary>
+    public static bool LieApart(ColliderProxy first, ColliderProxy second, float within) =>
+        LieApart(first.Form, first.Pose, second.Form, second.Pose, within);
+
+    public static bool LieApart(
+        Form first, in RigidPose firstPose, Form second, in RigidPose secondPose, float within) =>
+        (first, second) switch
+        {
+            (RoundForm a, RoundForm b) => Gap.TryBetweenCores(
+                new PlacedConvex(a, firstPose), new PlacedConvex(b, secondPose), out Gap gap) && gap.Distance > within,
+            (ConvexForm a, ConvexForm b) => SeparatingAxes.Apart(
+                new PlacedConvex(a, firstPose), new PlacedConvex(b, secondPose), within + Rounding),
+            _ => false,
+        };
+
     /// <param name="travel">How far the second will move in this step, as seen from the first.</param>
     /// <param name="within">The widest gap that could close.</param>
+    /// <remarks>Of a pair that <see cref="LieApart"/> has not told apart.</remarks>
     public void Find(ColliderProxy first, ColliderProxy second, Vector3 travel, float within, PatchList patches)
     {
         (output, reach) = (patches, within);
@@ -65,8 +85,6 @@ sealed class ContactFinder
 
     void FindBetween(in PlacedConvex first, in PlacedConvex second, Vector3 travel)
     {
-        if (SeparatingAxes.Apart(first, second, reach + Rounding)) return;
-
         // The second is the scenery, if either is, and its face wins a tie.
         FaceChoice ofSecond = BestFace(second, first, -travel);
         if (ofSecond.Height > reach) return;

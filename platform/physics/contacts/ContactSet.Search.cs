@@ -97,23 +97,30 @@ sealed partial class ContactSet
     }
 
     /// <param name="jointsChecked">Whether the pair is known not to be held apart by a joint.</param>
+    /// <remarks>
+    /// Most pairs whose boxes meet lie apart, so whether they do is asked before their joints, what their colliders
+    /// ignore and what they are made of, which are read from all over memory. A pair so far apart touches no trigger
+    /// either.
+    /// </remarks>
     void Examine(ColliderProxy first, ColliderProxy second, bool jointsChecked)
     {
         if (first.Body == null || (second.Body != null && second.Serial < first.Serial))
             (first, second) = (second, first);
         if ((ignoredLayers[BitOperations.TrailingZeroCount(first.LayerBit)] & second.LayerBit) != 0) return;
         if (first.Body is not { } body || !(body.IsAwake || second.Body is { IsAwake: true })) return;
+
+        Vector3 travel = ((Vector3)second.Velocity - (Vector3)first.Velocity) * stepSeconds;
+        float reach = RestingReach + travel.Length() + body.SpinReach + (second.Body?.SpinReach ?? 0);
+        if (ContactFinder.LieApart(first, second, reach)) return;
         if (!jointsChecked && second.Body is { } other && BodyGroups.AreJoinedApart(body, other)) return;
         if (first.Collider.Ignores(second.Collider)) return;
 
         if (first.IsTrigger || second.IsTrigger) ExamineTrigger(first, second);
-        else if (!body.Kinematic || second.Body is { Kinematic: false }) ExamineSolids(first, second);
+        else if (!body.Kinematic || second.Body is { Kinematic: false }) ExamineSolids(first, second, travel, reach);
     }
 
-    void ExamineSolids(ColliderProxy first, ColliderProxy second)
+    void ExamineSolids(ColliderProxy first, ColliderProxy second, Vector3 travel, float reach)
     {
-        Vector3 travel = ((Vector3)second.Velocity - (Vector3)first.Velocity) * stepSeconds;
-        float reach = RestingReach + travel.Length() + (first.Body?.SpinReach ?? 0) + (second.Body?.SpinReach ?? 0);
         Searcher own = OwnSearcher();
         (finder ??= new ContactFinder()).Find(first, second, travel, reach, own.Next);
         if (own.Next.Count > 0) own.Sighted(Encounter.KeyOf(first, second), first, second, sparePatches, listing);

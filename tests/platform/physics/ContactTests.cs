@@ -222,7 +222,7 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
-    public void Boxes_capsules_and_balls_are_told_apart_only_where_their_gap_is_wider_than_the_reach()
+    public void Boxes_capsules_and_balls_are_told_apart_before_the_search_only_where_their_gap_is_wider_than_the_reach()
     {
         ConvexForm[] forms =
         [
@@ -237,11 +237,11 @@ public sealed class ContactTests : IDisposable
             var second = new PlacedConvex(forms[random.Next(forms.Length)], Placed(random));
             float reach = 0.05f * random.NextSingle();
             float gap = Gap.Between(first, second).Distance;
-            bool apart = SeparatingAxes.Apart(first, second, reach);
+            bool apart = ContactFinder.LieApart(first.Form, first.Pose, second.Form, second.Pose, reach);
 
             // The gap found is never narrower than the true one, so it may only be wider.
             if (apart && gap <= reach) Assert.Fail($"Told apart at {gap} m, within {reach} m, on pair {i}");
-            if (gap <= reach + 0.02f || (first.Form is not BoxForm && second.Form is not BoxForm)) continue;
+            if (gap <= reach + 0.02f) continue;
 
             wide++;
             if (apart) told++;
