@@ -7,6 +7,9 @@ property float _Glossiness = 0.8;
 // Where the eyeball's middle lies along this part's own forward axis, in its own units: 0 for the eyeball itself,
 // further back for the flattened iris and pupil that stand just proud of it.
 property float _Centre = 0;
+// On the iris, the cosine of the angle from the eye's forward past which its disc is drawn as the white it lies over;
+// 0 to draw it to its rim.
+property float _IrisShown = 0;
 
 #pragma fragment
 // The light that the wet eye mirrors: the open sky over the shoulder of whoever looks at it, a little above and to
@@ -20,12 +23,23 @@ vec3 skyInTheEye(vec3 toEye)
 // pinker there: lit evenly all over, a white as large as the opening read from a few metres as a doll's. The white
 // just beside the iris, whose rim lies some 0.78 of the way round towards the eye's forward, stays white: shaded from
 // there, the little of it that the lids leave showed grey, and the eye as a dark blot under a heavy lid.
-void shadedWhite(inout Surface s, vec3 outward)
+void shadedWhite(inout Surface s, float round)
 {
-    if (_Centre != 0.0) return;
-    vec3 ahead = normalize((objectToWorld() * vec4(0.0, 0.0, 1.0, 0.0)).xyz);
-    float turned = 1.0 - smoothstep(0.45, 0.74, dot(outward, ahead));
+    float turned = 1.0 - smoothstep(0.45, 0.74, round);
     s.albedo *= mix(vec3(1.0), vec3(0.62, 0.5, 0.48), turned);
+}
+
+const vec3 WHITE = vec3(0.86, 0.82, 0.76);
+
+// The iris ends in a dark ring a millimetre or so wide, and past it the white shows: the iris's disc is wider than a
+// man's iris is beside his eyeball, and drawn to its rim it left little white in the opening of the lids.
+void irisEdge(inout Surface s, float round)
+{
+    float limbus = smoothstep(_IrisShown + 0.035, _IrisShown + 0.008, round);
+    s.albedo *= 1.0 - 0.55 * limbus;
+    float white = smoothstep(_IrisShown + 0.004, _IrisShown - 0.004, round);
+    s.albedo = mix(s.albedo, WHITE, white);
+    shadedWhite(s, round);
 }
 
 void surface(inout Surface s)
@@ -34,7 +48,9 @@ void surface(inout Surface s)
     s.smoothness = _Glossiness;
     vec3 middle = (objectToWorld() * vec4(0.0, 0.0, _Centre, 1.0)).xyz;
     vec3 outward = normalize(vWorld - middle);
-    shadedWhite(s, outward);
+    float round = dot(outward, normalize((objectToWorld() * vec4(0.0, 0.0, 1.0, 0.0)).xyz));
+    if (_Centre == 0.0) shadedWhite(s, round);
+    else if (_IrisShown > 0.0) irisEdge(s, round);
     vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
     vec3 halfway = normalize(skyInTheEye(toEye) + toEye);
     // About 2 mm across, a pixel or so at three metres, where a smaller one would flicker in and out.

@@ -17,7 +17,14 @@ sealed class Eye
     /// <summary>Brown, grey-blue, hazel and dark brown.</summary>
     public static readonly Material[] Irises = Array.ConvertAll<Color, Material>(
         [new(0.28f, 0.17f, 0.08f), new(0.2f, 0.32f, 0.42f), new(0.25f, 0.3f, 0.16f), new(0.15f, 0.09f, 0.05f)],
-        colour => Wet("Iris", colour, 0.85f, -IrisAt / IrisScale.Z));
+        colour => Wet("Iris", colour, 0.85f, -IrisAt / IrisScale.Z, IrisShown));
+
+    /// <summary>
+    /// How far round from the eye's forward the iris shows, as the cosine of the angle: some 54 per cent of the
+    /// eyeball across, where a man's is about half. Its disc spans 62 per cent, and drawn to its rim the iris read
+    /// from three metres as a doll's, with little white beside it; past this the disc is drawn as the white.
+    /// </summary>
+    const float IrisShown = 0.875f;
 
     static readonly Material Sclera = Wet("Sclera", new Color(0.86f, 0.82f, 0.76f), 0.75f, 0);
     static readonly Material Lashes = Material.Lit("Lash", new Color(0.05f, 0.035f, 0.025f), 0.1f);
@@ -27,12 +34,13 @@ sealed class Eye
     /// A part of the eye under its wet front, which mirrors the sky as a point of light; it is told where the
     /// eyeball's middle lies in its own space, along its forward axis, since that is what the point is mirrored in.
     /// </summary>
-    static Material Wet(string name, Color colour, float glossiness, float centre)
+    static Material Wet(string name, Color colour, float glossiness, float centre, float shown = 0)
     {
         if (Shader.Named("Tessaroc/Eye") is not { } wet) return Material.Lit(name, colour, glossiness);
 
         var material = new Material(wet, name) { Color = colour, Glossiness = glossiness };
         material.Set("_Centre", centre);
+        material.Set("_IrisShown", shown);
         return material;
     }
 
