@@ -83,6 +83,11 @@ static class HeadSculpture
             new(new(0.041f, 0.048f), new(0.024f, 0.0068f * face.BrowHair), 0, Color.Mix(Color.White, hair, 0.8f)),
             new(new(0.064f, 0.051f), new(0.012f, 0.004f * face.BrowHair), 0, Color.Mix(Color.White, hair, 0.5f)),
             new(new(0, 0.008f), new(0.012f * face.Nose, 0.026f), 0.013f * face.Bridge, new(1.05f, 1.05f, 1.05f)),
+            // The bridge runs on up between the eyes as a narrower ridge, and the nose's sides fall into the cheeks
+            // in a shaded valley from the inner corners of the eyes down to its wings, so that the nose rises out of
+            // the face from its root rather than standing on its lower half as a knob.
+            new(new(0, 0.012f), new(0.0075f * face.Nose, 0.014f), 0.007f * face.Bridge, new(1.03f, 1.03f, 1.03f)),
+            new(new(0.021f * face.Nose, -0.012f), new(0.0065f, 0.017f), -0.0012f, new(0.86f, 0.83f, 0.85f)),
             new(new(0.013f * face.Nose, -0.031f), new(0.01f * face.Nose, 0.01f), 0.017f, new(1, 0.9f, 0.9f)),
             // The sun and the wind redden the cheeks, the more in some men than in others.
             new(new(0.056f, -0.022f), new(0.026f, 0.022f), 0, Color.Mix(Color.White, new Color(1.04f, 0.86f, 0.84f), 0.6f * face.Flush)),
