@@ -30,6 +30,10 @@ const vec2 NEAR_GRIT = vec2(5.0, 18.0); // metres over which the ground's finer 
 // Rain on paving stands in hollows some metres across, and over this share of their depth.
 const float PAVING_HOLLOWS = 0.035;
 const float PAVING_WATER = 0.78;
+// How far the clouds stand out of the deck, as the sky's shader has it for its cover, and the light a puddle mirrors
+// of the sky's grey where its clear patches and bellies show and where the crowns of its billows do.
+const float MIRRORED_COVER = 0.42;
+const vec2 CLOUD_MIRROR = vec2(0.5, 1.35);
 
 // How much of the ground here lies under rain water, for the film that the ground's shader lays over it.
 float standingWater = 0.0;
@@ -50,6 +54,24 @@ float mirroredShelter()
     }
     return blocked;
 }
+
+// The deck of cloud overhead as a puddle mirrors it: the same deck as the sky's, at a cover between the maps', bright
+// under the lit crowns of its billows and duller where their bellies and the clear sky between them show. The sky's
+// even grey alone laid each puddle flat and pale on the ground as a patch of paint; mottled, and moving with the eye
+// as a mirror's picture does, it lies under the surface as water does. Near the horizon it sinks into the dust.
+float mirroredClouds()
+{
+    vec3 toEye = normalize(uEye - vWorld);
+    vec3 mirrored = vec3(-toEye.x, toEye.y, -toEye.z);
+    float up = max(mirrored.y, 0.0);
+    vec2 deck = mirrored.xz / (up + 0.16) * vec2(1.5, 1.9) - uTime * vec2(0.012, 0.004) + 20.0;
+    float thickness = 0.55 * noise(deck) + 0.28 * noise(deck * 2.3 + 7.0) + 0.11 * noise(deck * 5.3) - MIRRORED_COVER;
+    float crowns = smoothstep(-0.04, 0.14, thickness) * (1.0 - 0.7 * smoothstep(0.1, 0.45, thickness));
+    return mix(mix(CLOUD_MIRROR.x, CLOUD_MIRROR.y, crowns), 1.0, exp(-6.0 * up));
+}
+
+// Only where it stands deep enough to be level does the water show the clouds.
+float mirrorSky(float water) { return mix(1.0, mirroredClouds(), smoothstep(0.5, 0.9, water)); }
 
 void lightGround(inout Surface s)
 {
@@ -146,7 +168,7 @@ float paintTerrain(inout Surface s, vec3 earth)
     // What stands round a puddle hides much of the sky from it, so it mirrors grey rather than white; and where a
     // wall or a tree stands across what it mirrors, it shows that dark against the sky.
     s.occlusion *= mix(1.0, 0.42, water) * (1.0 - 0.3 * smoothstep(0.1, 0.8, sunk));
-    if (uQuality >= 2 && water > 0.0) s.occlusion *= mix(1.0, 0.3, water * mirroredShelter());
+    if (uQuality >= 2 && water > 0.0) s.occlusion *= mix(1.0, 0.3, water * mirroredShelter()) * mirrorSky(water);
     standingWater = water;
     return (1.0 - 0.8 * grass) * (1.0 - 0.85 * asphalt * (1.0 - rubble)) * (1.0 - water);
 }
@@ -164,7 +186,7 @@ void standInHollows(inout Surface s, float joint)
     s.smoothness = mix(mix(s.smoothness, 0.3, damp), 0.92, smoothstep(0.6, 0.9, water));
     s.normal = normalize(mix(s.normal, vNormal, water));
     s.occlusion *= mix(1.0, 0.42, water);
-    if (uQuality >= 2 && water > 0.0) s.occlusion *= mix(1.0, 0.3, water * mirroredShelter());
+    if (uQuality >= 2 && water > 0.0) s.occlusion *= mix(1.0, 0.3, water * mirroredShelter()) * mirrorSky(water);
     standingWater = water;
 }
 
