@@ -7,7 +7,14 @@ static partial class Plants
     /// <summary>How far a shelled trunk may lean beyond a living one, kept small beside its upright solid.</summary>
     const float LeanDegrees = 6;
 
+    /// <summary>Metres up to which a trunk is solid; what stands above that is drawn only.</summary>
+    const float SolidHeight = 3.5f;
+
+    /// <summary>The least and most share of the map's height over its solid to which a trunk is drawn.</summary>
+    static readonly Vector2 DrawnHeightAbove = new(0.3f, 2.3f);
+
     const float HangingTopChance = 0.35f;
+    const float FallenTopChance = 0.6f;
     const int BarkSides = 7;
 
     /// <summary>Metres of trunk between its rings, enough for it to wander as a dead trunk does.</summary>
@@ -35,18 +42,55 @@ static partial class Plants
         var lean = new Vector2(shelling.Range(-LeanDegrees, LeanDegrees), shelling.Range(-LeanDegrees, LeanDegrees));
         Site trunk = site.Tilted(site.Any(-4, 4) + lean.X, site.Any(0, 360), site.Any(-4, 4) + lean.Y);
         float bend = site.Any(-0.1f, 0.1f);
-        site.Solid(bark.Surface, new(-radius, -0.2f, -radius), new(radius, MathF.Min(height, 3.5f), radius));
+        site.Solid(bark.Surface, new(-radius, -0.2f, -radius), new(radius, MathF.Min(height, SolidHeight), radius));
 
-        Vector3[] line = Crooked(height, bend, shelling);
-        DeadTrunk(trunk, bark, line, height, radius, shelling);
+        // Above its solid a trunk may stand as tall as the shell left it: the map's heights, all within a few metres,
+        // stood a belt of them up as evenly as fence posts.
+        float drawn = height > SolidHeight
+            ? SolidHeight + (height - SolidHeight) * shelling.Range(DrawnHeightAbove.X, DrawnHeightAbove.Y)
+            : height;
+        float grown = drawn / height;
+        Vector3[] line = Crooked(drawn, bend, shelling);
+        DeadTrunk(trunk, bark, line, drawn, radius, shelling);
         Vector3 top = line[^1];
-        Snapped(trunk.At(top.WithY(0), Quaternion.Identity), bark, height, 0.45f * radius, shelling);
-        if (height > 5 && shelling.Chance(ForkChance)) Leader(trunk, bark, line, height, radius, shelling);
-        Stubs(trunk, bark, line, height, radius, shelling);
+        bool hanging = Snapped(trunk.At(top.WithY(0), Quaternion.Identity), bark, drawn, 0.45f * radius, shelling);
+        if (drawn > 5 && shelling.Chance(ForkChance)) Leader(trunk, bark, line, drawn, radius, shelling);
+        Stubs(trunk, bark, line, drawn, radius, shelling);
 
+        // The boughs as many as the map's stream gives for its height, spread over the height drawn.
         for (float y = 2.2f; y < height; y += site.Any(0.6f, 1.3f))
         {
-            DeadBough(trunk, bark, AlongLine(line, height, y), site.Any(0.6f, 2.6f), 0.3f * radius, shelling);
+            Vector3 foot = AlongLine(line, drawn, y * grown);
+            DeadBough(trunk, bark, foot, site.Any(0.6f, 2.6f) * MathF.Sqrt(grown), 0.3f * radius, shelling);
+        }
+
+        if (!hanging && shelling.Chance(FallenTopChance)) FallenTop(site, bark, 0.45f * radius, shelling);
+    }
+
+    /// <summary>
+    /// The top that the shell took off, lying where it fell beside the trunk, with the stubs of its boughs: a belt of
+    /// trunks each snapped with nothing under it stood in the grass as a row of posts. Drawn only, beside others of
+    /// its bark, and so no solid and no object of its own: no foot or bullet is stopped by it.
+    /// </summary>
+    static void FallenTop(Site site, Finish bark, float radius, Random shelling)
+    {
+        float turn = shelling.Range(0, MathF.Tau), away = shelling.Range(0.6f, 2.2f);
+        Site lying = site.OnGround(away * MathF.Cos(turn), away * MathF.Sin(turn), shelling.Range(0, 360)).Joined;
+        float length = shelling.Range(1.4f, 4.2f);
+        // One end rests on the ground, the other on the boughs it fell on.
+        var butt = new Vector3(-length / 2, radius, 0);
+        var crown = new Vector3(length / 2, radius + shelling.Range(0, 0.5f), shelling.Range(-0.4f, 0.4f));
+        lying.Tube(bark, butt, crown, radius, 0.4f * radius, 5);
+        lying.At(butt, Turn.Between(Vector3.Up, butt - crown))
+            .Lid(Surfaces.Bark.Painted(0x8d7a5a), Site.Ring(0, 0.9f * radius, 5));
+
+        int boughs = shelling.Next(1, 4);
+        for (int bough = 0; bough < boughs; bough++)
+        {
+            Vector3 foot = Vector3.Mix(butt, crown, shelling.Range(0.35f, 0.9f));
+            var heading = new Vector3(shelling.Range(0, 0.6f), shelling.Range(0.2f, 1), shelling.Range(-1, 1));
+            Vector3 tip = foot + heading.Normalized * shelling.Range(0.3f, 1.2f);
+            lying.Added.Tube(bark, foot, tip, 0.45f * radius, 0.25f * radius, 3);
         }
     }
 
@@ -124,7 +168,8 @@ static partial class Plants
     /// Where the trunk broke: a jagged crown of splinters round the pale heartwood, one of them tall, and sometimes the
     /// top itself still hanging from it.
     /// </summary>
-    static void Snapped(Site trunk, Finish bark, float height, float radius, Random shelling)
+    /// <returns>Whether the top hangs from the break.</returns>
+    static bool Snapped(Site trunk, Finish bark, float height, float radius, Random shelling)
     {
         Finish wood = Surfaces.Bark.Painted(0x8d7a5a);
         trunk.Lid(wood, Site.Ring(height - 0.04f, 0.9f * radius, 6));
@@ -141,12 +186,13 @@ static partial class Plants
             trunk.Fine.Tube(splinter % 2 == 0 ? wood : bark, foot, tip, width, 0.25f * width, 3);
         }
 
-        if (height < 4 || shelling.NextSingle() > HangingTopChance) return;
+        if (height < 4 || shelling.NextSingle() > HangingTopChance) return false;
         float turnDown = shelling.Range(0, MathF.Tau);
         var side = new Vector3(MathF.Cos(turnDown), 0, MathF.Sin(turnDown));
         Vector3 hinge = Vector3.Up * (height - 0.05f) + side * radius;
         Vector3 end = hinge + (side + Vector3.Down * shelling.Range(1.2f, 2.2f)) * 1.1f;
         trunk.Tube(bark, hinge, end, 0.8f * radius, 0.35f * radius, 5);
+        return true;
     }
 
     /// <summary>
