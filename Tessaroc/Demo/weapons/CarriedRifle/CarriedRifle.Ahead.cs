@@ -2,17 +2,28 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Tessaroc.Demo;
 
-// The poses in the hands of every weapon still to be called after a frame, worked out at once on the physics'
-// threads as the first of them is called. That pose reads the weapon's own state, its owner's body and mind and the
-// clock, none of which anything called after a frame changes, and writes the weapon's own state, which nothing
-// called after a frame reads; so worked out early it comes out as it would have in its turn. What meets the world and
-// the eye, the walls, the entity's pose and the hands' settling, waits for the weapon's turn. One weapon of an owner
-// is worked out, since two would read his body's parts at once; one at rest on something asks the world and waits.
+// The poses in the hands of every weapon still to be called after a frame, and on the back or at the hip of every
+// one put away, worked out at once on the physics' threads as the first in the hands is called. Such a pose reads the
+// weapon's own state, its owner's body and mind and the clock, none of which anything called after a frame changes,
+// and writes the weapon's own state, which nothing called after a frame reads; so worked out early it comes out as it
+// would have in its turn. What meets the world and the eye, the walls, the entity's pose and the hands' settling,
+// waits for the weapon's turn. An owner's weapons are worked out in one piece, the one in his hands first, since two
+// pieces would read his body's parts at once; one at rest on something asks the world and waits.
 public sealed partial class CarriedRifle : IWorksBeside
 {
     static readonly List<CarriedRifle> ToCome = [];
     static readonly List<IWorksBeside> Handed = [];
-    static readonly HashSet<RagdollBody> HandedOwners = [];
+
+    /// <summary>For each owner whose weapons are handed out, the one whose piece works them out.</summary>
+    static readonly Dictionary<RagdollBody, CarriedRifle> HandedOwners = [];
+
+    /// <summary>The owner's weapons put away, whose poses this one's piece works out after its own.</summary>
+    readonly List<CarriedRifle> putAwayBeside = [];
+
+    /// <summary>Its pose put away, worked out for the frame <see cref="placedAheadFrame"/>, until its turn.</summary>
+    Pose3? placedAhead;
+
+    int placedAheadFrame = -1;
 
     /// <summary>The frame whose poses in the hands have been handed out.</summary>
     static int handedFrame = -1;
@@ -54,7 +65,24 @@ public sealed partial class CarriedRifle : IWorksBeside
             Handed.Add(rifle);
         }
 
+        foreach (CarriedRifle rifle in ToCome)
+        {
+            if (rifle.Held || !rifle.Stowed || rifle.Owner is not { Played: false } || rifle.OwnerBody is not { } body)
+                continue;
+
+            if (HandedOwners.TryGetValue(body, out CarriedRifle? first))
+            {
+                first.putAwayBeside.Add(rifle);
+                continue;
+            }
+
+            _ = body.Entity.Position;
+            HandedOwners[body] = rifle;
+            Handed.Add(rifle);
+        }
+
         Together.Do(Handed);
+        foreach (CarriedRifle rifle in HandedOwners.Values) rifle.putAwayBeside.Clear();
         Handed.Clear();
         HandedOwners.Clear();
         ToCome.Clear();
@@ -71,7 +99,7 @@ public sealed partial class CarriedRifle : IWorksBeside
 
         body = OwnerBody;
         return body is not null && Owner is { Played: false } && (shapeKnown || !MayAskShape(body))
-            && HandedOwners.Add(body);
+            && HandedOwners.TryAdd(body, this);
     }
 
     /// <summary>
@@ -83,6 +111,40 @@ public sealed partial class CarriedRifle : IWorksBeside
         || ClearsBody(body.Chest.Entity.Position, HeldWithin);
 
     void IWorksBeside.WorkBeside()
+    {
+        if (Held) PoseInHandsAhead();
+        else PlaceAhead();
+        foreach (CarriedRifle rifle in putAwayBeside) rifle.PlaceAhead();
+    }
+
+    /// <summary>
+    /// Its pose put away, before its turn. A fault leaves the pose to its turn, which meets the fault again and logs
+    /// it there; the blend that the pose moves on is only moved once the pose has been found.
+    /// </summary>
+    void PlaceAhead()
+    {
+        try
+        {
+            if (OwnerBody is not { } body) return;
+
+            placedAhead = PutAway(body);
+            placedAheadFrame = Clock.Frame;
+        }
+        catch (Exception)
+        {
+            placedAhead = null;
+        }
+    }
+
+    /// <summary>Its pose put away as worked out ahead for this frame, if it was, and forgets it.</summary>
+    Pose3? PlacedAhead()
+    {
+        Pose3? ahead = placedAheadFrame == Clock.Frame ? placedAhead : null;
+        placedAhead = null;
+        return ahead;
+    }
+
+    void PoseInHandsAhead()
     {
         if (OwnerBody is not { } body)
         {

@@ -42,11 +42,16 @@ public sealed partial class CarriedRifle
 
     void PlaceOnBack()
     {
+        Pose3? ahead = PlacedAhead();
         if (OwnerBody is not { } body) return;
 
-        Pose3 pose = BlendIn(Pistol ? AtHip(body.Pelvis.Entity) : OnBack(body.Chest.Entity), StowSeconds);
+        Pose3 pose = ahead ?? PutAway(body);
         Entity.SetPose(pose.Position, pose.Rotation);
     }
+
+    /// <summary>On his back, or a pistol at his hip, as far as it has come there.</summary>
+    Pose3 PutAway(RagdollBody body) =>
+        BlendIn(Pistol ? AtHip(body.Pelvis.Entity) : OnBack(body.Chest.Entity), StowSeconds);
 
     Pose3 BlendIn(Pose3 target, float seconds)
     {
