@@ -69,7 +69,7 @@ sealed partial class IslandSolver
     void MakeRoomToDeal(int bodies, int rowsHeld)
     {
         // An island of so many rows takes some two bodies a row.
-        if (Bundled && Large(bodies * 2)) roundLanes.MakeRoom(Rounds, rowsHeld);
+        if (Bundled && Large(bodies * 2)) roundLanes.MakeRoom(Rounds, bodies, rowsHeld);
         if (roundsHolding.Length < bodies) Array.Resize(ref roundsHolding, bodies);
         if (roundOf.Length < rowsHeld)
         {
@@ -200,7 +200,8 @@ sealed partial class IslandSolver
 
     /// <summary>
     /// Each round in turn, shared among the threads if it is worth it; then the last rows on this one. The work is
-    /// handed places in the round: its bundles first, if it takes them, then its rows, those solved one by one.
+    /// handed places in the round: its bundles first, if it takes them, each standing for as many places as it holds
+    /// joints, so that the threads' shares are of about the same work, then its rows, those solved one by one.
     /// </summary>
     void InRounds(Action<Batch> work, bool shared, bool withLanes)
     {
@@ -208,7 +209,7 @@ sealed partial class IslandSolver
         {
             roundInHand = round;
             (int bundles, int rowsAlone) = Pieces(round, withLanes);
-            int count = bundles + rowsAlone;
+            int count = bundles * RoundLanes.JointsEach + rowsAlone;
             if (shared && round < Rounds && RowsIn(round) >= FewestRowsShared && count > 1)
                 Parallel.ForBatch(0, count, Sharing.Batches(count), work, execute: true);
             else if (count > 0)
@@ -226,18 +227,23 @@ sealed partial class IslandSolver
         (int first, int end) = roundLanes.Of(round);
         return withLanes && end > first
             ? (end - first, roundLanes.TakenFrom(round) + roundStarts[0] - roundStarts[round])
-            : (0, roundStarts[round + 1] - roundStarts[round]);
+            : (0, RowsIn(round));
     }
 
-    /// <summary>The bundles and the rows of the round in hand that places in its work stand for.</summary>
+    /// <summary>
+    /// The bundles and the rows of the round in hand that places in its work stand for: a bundle goes to the share
+    /// that holds the first of its places.
+    /// </summary>
     (int FirstBundle, int EndBundle, int FirstRow, int EndRow) PiecesOf(Batch batch, bool withLanes)
     {
         int round = roundInHand;
         (int first, int end) = withLanes ? roundLanes.Of(round) : (0, 0);
-        int bundles = end - first;
+        int each = RoundLanes.JointsEach;
+        int bundled = (end - first) * each;
         int start = roundStarts[round];
-        return (first + Math.Min(batch.Start, bundles), first + Math.Min(batch.End, bundles),
-            start + Math.Max(batch.Start - bundles, 0), start + Math.Max(batch.End - bundles, 0));
+        return (first + (Math.Min(batch.Start, bundled) + each - 1) / each,
+            first + (Math.Min(batch.End, bundled) + each - 1) / each,
+            start + Math.Max(batch.Start - bundled, 0), start + Math.Max(batch.End - bundled, 0));
     }
 
     /// <summary>After the step's last substep, the bundles hand their joints what they carry over to the next step.</summary>

@@ -9,6 +9,9 @@ namespace Tessaroc.Platform;
 // in between.
 sealed unsafe partial class LinkBundle
 {
+    /// <summary>Room for so many eights of joints apart, and for their places, none for contacts.</summary>
+    public static LinkBundle Apart(int eights) => new(eights, 0);
+
     /// <summary>Begins a bundle of joints apart, every lane in use; they come in eights (<see cref="AddLinks"/>).</summary>
     public void BeginApart()
     {
@@ -18,7 +21,7 @@ sealed unsafe partial class LinkBundle
     }
 
     /// <summary>Whether there is room for eight more joints.</summary>
-    public bool FitsLinks => linkCount < MostLinks && placeCount + 2 <= MostBodies;
+    public bool FitsLinks => linkCount < linkRoomFor && placeCount + 2 <= MostBodies;
 
     /// <summary>
     /// Takes eight joints, a lane to each, of the same kind: pinned, or free and only turning; each joins two bodies

@@ -68,8 +68,7 @@ sealed unsafe partial class LinkBundle
     /// <summary>The place of a contact's body that is none of the bundle's.</summary>
     const int Outside = -1;
 
-    readonly Vector256<float>[] columnRoom =
-        GC.AllocateArray<Vector256<float>>(MostColumns * ColumnFields + 1, pinned: true);
+    readonly Vector256<float>[] columnRoom;
     readonly Vector256<float>* columns;
 
     /// <summary>By column: the places of its two bodies, or <see cref="Outside"/>.</summary>

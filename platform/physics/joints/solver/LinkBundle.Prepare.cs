@@ -58,9 +58,9 @@ sealed unsafe partial class LinkBundle
     const int AnchorYieldOut = CarriedOut + 3;
     const int FirstScratch = AnchorYieldOut + 9;
 
-    readonly Vector256<float>[] poseRoom = GC.AllocateArray<Vector256<float>>(MostBodies * PoseFields + 1, pinned: true);
-    readonly Vector256<float>[] inputRoom = GC.AllocateArray<Vector256<float>>(ScratchEnd + 1, pinned: true);
-    readonly Vector256<float>[] keptRoom = GC.AllocateArray<Vector256<float>>(MostLinks * Inputs + 1, pinned: true);
+    readonly Vector256<float>[] poseRoom;
+    readonly Vector256<float>[] inputRoom;
+    readonly Vector256<float>[] keptRoom;
     readonly Vector256<float>* poses;
     readonly Vector256<float>* inputs;
 

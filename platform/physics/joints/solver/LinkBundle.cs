@@ -73,8 +73,8 @@ sealed unsafe partial class LinkBundle
     }
 
     // Kept pinned, and read and written through pointers aligned to a vector.
-    readonly Vector256<float>[] linkRoom = GC.AllocateArray<Vector256<float>>(MostLinks * Fields + 1, pinned: true);
-    readonly Vector256<float>[] bodyRoom = GC.AllocateArray<Vector256<float>>(MostBodies * BodyFields + 1, pinned: true);
+    readonly Vector256<float>[] linkRoom;
+    readonly Vector256<float>[] bodyRoom;
     readonly Vector256<float>* links;
     readonly Vector256<float>* bodies;
 
@@ -99,6 +99,7 @@ sealed unsafe partial class LinkBundle
     int lanes;
     int linkCount;
     int placeCount;
+    readonly int linkRoomFor;
 
     /// <summary>How many places the island in hand has filled, past the first.</summary>
     int laneKnown;
@@ -108,8 +109,18 @@ sealed unsafe partial class LinkBundle
     int linksUsed;
     int placesUsed;
 
-    public LinkBundle()
+    public LinkBundle() : this(MostLinks, MostColumns)
     {
+    }
+
+    /// <summary>A bundle with room for so many joints and columns of contacts, and for two places for each joint.</summary>
+    LinkBundle(int linkRoomFor, int columnRoomFor)
+    {
+        this.linkRoomFor = linkRoomFor;
+        int placeRoomFor = Math.Min(2 * linkRoomFor, MostBodies);
+        (linkRoom, keptRoom) = (Room(linkRoomFor * Fields), Room(linkRoomFor * Inputs));
+        (bodyRoom, poseRoom) = (Room(placeRoomFor * BodyFields), Room(placeRoomFor * PoseFields));
+        (inputRoom, columnRoom) = (Room(ScratchEnd), Room(columnRoomFor * ColumnFields));
         links = Aligned(linkRoom);
         bodies = Aligned(bodyRoom);
         poses = Aligned(poseRoom);
@@ -119,6 +130,9 @@ sealed unsafe partial class LinkBundle
         bodyOf = new nint[Lanes * MostBodies];
         pushed = new ulong[Lanes];
     }
+
+    /// <summary>Room for so many vectors, kept pinned, with one more so that they can begin aligned to a vector.</summary>
+    static Vector256<float>[] Room(int vectors) => GC.AllocateArray<Vector256<float>>(vectors + 1, pinned: true);
 
     static Vector256<float>* Aligned(Vector256<float>[] room)
     {

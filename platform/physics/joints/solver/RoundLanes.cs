@@ -15,6 +15,15 @@ sealed unsafe class RoundLanes
     /// <summary>The share of an island's rows that room is made for in each kind of a round's joints.</summary>
     const int OffersEach = 4;
 
+    /// <summary>
+    /// The eights of joints that a bundle holds: a round's bundles are shared out among the threads with its other
+    /// rows, and a bundle of all of a round's joints kept one thread at them while the others had done the rest.
+    /// </summary>
+    const int EightsEach = 2;
+
+    /// <summary>The joints that a bundle holds at most.</summary>
+    public static int JointsEach => EightsEach * LinkBundle.Lanes;
+
     readonly List<LinkBundle> bundles = [];
     int used;
 
@@ -38,13 +47,13 @@ sealed unsafe class RoundLanes
     public int TakenFrom(int round) => takenFrom[round];
 
     /// <summary>
-    /// Makes a bundle for each round, some 340 KB each, and room for as many rows as the island may have, before
-    /// any island is large enough to need them: a pile of the dead grew them in the middle of its steps, one at a time
-    /// as its contacts grew while it settled.
+    /// Makes bundles for the joints of so many bodies, a joint to a body or so, some 18 KB each, and room for as many
+    /// rows as the island may have, before any island is large enough to need them: a pile of the dead grew them in
+    /// the middle of its steps, one at a time as its contacts grew while it settled.
     /// </summary>
-    public void MakeRoom(int rounds, int rowsHeld)
+    public void MakeRoom(int rounds, int bodies, int rowsHeld)
     {
-        while (bundles.Count < rounds) bundles.Add(new LinkBundle());
+        while (bundles.Count < rounds + bodies / (EightsEach * LinkBundle.Lanes)) bundles.Add(LinkBundle.Apart(EightsEach));
         if (taken.Length < rowsHeld) taken = new bool[rowsHeld];
         pinnedLinks.MakeRoom(rowsHeld / OffersEach);
         turningLinks.MakeRoom(rowsHeld / OffersEach);
@@ -129,7 +138,7 @@ sealed unsafe class RoundLanes
     {
         if (used > first && bundles[used - 1].FitsLinks) return bundles[used - 1];
 
-        if (used == bundles.Count) bundles.Add(new LinkBundle());
+        if (used == bundles.Count) bundles.Add(LinkBundle.Apart(EightsEach));
         LinkBundle next = bundles[used++];
         next.BeginApart();
         return next;
