@@ -27,6 +27,9 @@ const float MIRROR_FIRST = 2.5;
 const float MIRROR_GROWTH = 2.1;
 const mat2 ASKEW = mat2(0.6, 0.8, -0.8, 0.6);
 const vec2 NEAR_GRIT = vec2(5.0, 18.0); // metres over which the ground's finer grit fades out
+// The size of a pixel on the ground, in metres, over which a sward's blades fade out, and how far they stand out.
+const vec2 BLADES_SEEN = vec2(0.06, 0.02);
+const float BLADES_CONTRAST = 0.9;
 // Rain on paving stands in hollows some metres across, and over this share of their depth.
 const float PAVING_HOLLOWS = 0.035;
 const float PAVING_WATER = 0.78;
@@ -80,6 +83,21 @@ void lightGround(inout Surface s)
     s.occlusion = light.y;
 }
 
+// Close by, a sward is its blades and the shade between them, combed by the wind one way in one patch and another in
+// the next: the ground's picture alone laid it under the boots as a soft smear of green. The streaks fade out before
+// they are finer than a pixel, and so before they could shimmer.
+float blades(vec2 p, float combed)
+{
+    float pixel = length(fwidth(p));
+    float seen = smoothstep(BLADES_SEEN.x, BLADES_SEEN.y, pixel);
+    if (seen <= 0.0) return 1.0;
+    float turn = 6.0 * combed;
+    vec2 along = vec2(cos(turn), sin(turn));
+    vec2 q = vec2(dot(p, along), dot(p, vec2(-along.y, along.x)));
+    float streaks = 0.6 * noise(q * vec2(4.0, 30.0)) + 0.4 * noise(q * vec2(8.0, 60.0) + 3.1);
+    return mix(1.0, 0.5 + streaks, BLADES_CONTRAST * seen);
+}
+
 // Gives how much of the ground here is loose soil.
 float paintTerrain(inout Surface s, vec3 earth)
 {
@@ -116,6 +134,7 @@ float paintTerrain(inout Surface s, vec3 earth)
 
     vec3 soil = earth * grain.r * (0.65 + 0.7 * broad.g);
     vec3 sward = mix(_Grass.rgb, _DryGrass.rgb, smoothstep(0.35, 0.65, 0.6 * broad.r + 0.4 * mottle.g)) * grain.g;
+    if (uQuality >= 2) sward *= blades(p, mottle.r);
     vec3 road = mix(ASPHALT * grain.b * (0.7 + 0.7 * broad.b), soil, 0.75 * smoothstep(0.42, 0.8, mottle.a));
     vec3 masonry = mix(MORTAR, BRICK, smoothstep(0.4, 0.75, mottle.b)) * mix(grain.a, grain.r, 0.3);
     s.albedo = mix(mix(mix(soil, sward, grass), road, asphalt), masonry, rubble);
