@@ -46,32 +46,52 @@ public sealed partial class SoldierLook
     /// <summary>
     /// Hair on the front of a brow, whose ends thin to nothing: it grows up from the inner end above the nose and lies
     /// outward and a little up along the rest, and thins to a few hairs at the outer end. One brow's inner end is at
-    /// the other's outer.
+    /// the other's outer. Its edges are a fringe of single hairs over the skin, not the edge of a stroke of paint.
     /// </summary>
     static Material Brow(bool mirrored)
     {
-        var material = Material.Lit("Brow", new Color(0.11f, 0.07f, 0.04f), 0.05f);
+        var colour = new Color(0.11f, 0.07f, 0.04f);
+        Shader? hairs = Shader.Named("Tessaroc/Brow");
+        Material material = hairs != null
+            ? new Material(hairs, "Brow") { Color = colour }
+            : Material.Lit("Brow", colour, 0.05f);
         material.Texture = BrowPicture;
-        material.SetKeyword("CUTOUT");
+        if (hairs == null) material.SetKeyword("CUTOUT");
         if (mirrored) material.Tiling = new Vector4(-1, 1, 1, 0);
         return material;
     }
 
-    static PixelTexture BrowPicture => field ??= PixelTexture.Painted("Brow hair", 64, 16, (x, y) =>
+    const int BrowLength = 128;
+    const int BrowHeight = 32;
+
+    static PixelTexture BrowPicture => field ??= PixelTexture.Painted("Brow hair", BrowLength, BrowHeight, (x, y) =>
     {
-        (float along, float across) = ((x + 0.5f) / 64, (y + 0.5f) / 16);
+        // The brow drawn unmirrored has its outer end at the picture's right.
+        (float along, float across) = (1 - (x + 0.5f) / BrowLength, (y + 0.5f) / BrowHeight);
         // From the outer end, 0, to the inner, 1: the lower edge runs nearly straight, the upper arches over the
         // outer third and falls to the tail.
         float lower = 0.1f + 0.14f * (1 - along) * (1 - along);
         float upper = Scalar.Mix(0.55f, 1, Scalar.Smoothstep(along / 0.5f)) - 0.06f * Scalar.Smoothstep((along - 0.8f) / 0.2f);
+        // The hairs lie outward and a little up, and stand up at the inner end; each is a fine streak along its slant,
+        // and the ends of some reach past the edges.
         float slant = Scalar.Mix(0.35f, 1.3f, Scalar.Smoothstep((along - 0.78f) / 0.18f));
-        float stroke = 0.5f + 0.5f * MathF.Sin(MathF.Tau * (x * MathF.Sin(slant) - 4 * y * MathF.Cos(slant)) / 2.6f);
+        // Each hair two pixels across, the picture being twice as fine as its hairs.
+        float hair = 0.5f * (x * MathF.Sin(slant) - 4 * y * MathF.Cos(slant));
+        float stroke = 0.5f + 0.5f * MathF.Sin(MathF.Tau * hair / 2.6f);
         float grain = Noise.Cell(x, y);
-        float edge = 0.07f * (stroke + grain - 1);
-        bool hair = across > lower - edge && across < upper + edge && along > 0.03f + 0.1f * grain;
-        float sparse = Scalar.Smoothstep((along - 0.12f) / 0.25f);
-        float alpha = hair ? Scalar.Clamp01(0.35f + 0.5f * sparse + 0.45f * stroke) : 0;
-        return new Color(0.8f + 0.35f * stroke, 0.8f + 0.35f * stroke, 0.8f + 0.35f * stroke, alpha);
+        float strand = Noise.Cell((int)hair, 7);
+        float reach = 0.05f + 0.1f * strand;
+        float inside = MathF.Min(across - lower, upper - across);
+        float body = Scalar.Smoothstep((inside + reach) / (2 * reach));
+        float start = Scalar.Smoothstep((along - 0.04f - 0.08f * grain) / 0.22f);
+        float sparse = Scalar.Smoothstep((along - 0.12f) / 0.3f);
+        // Nothing at the box's own edges, which the picture wraps round and which would cut the fringe off straight.
+        float margin = Scalar.Smoothstep(along / 0.1f) * Scalar.Smoothstep((1 - along - 0.02f * grain) / 0.14f)
+            * Scalar.Smoothstep(across / 0.14f) * Scalar.Smoothstep((1 - across) / 0.14f);
+        float growth = Scalar.Clamp01(0.65f + 0.35f * sparse + 0.5f * stroke * stroke - 0.25f * grain);
+        float thick = margin * body * start * growth;
+        float shade = 0.75f + 0.3f * stroke + 0.15f * (grain - 0.5f);
+        return new Color(shade, shade, shade, thick);
     }, mips: true);
 
     /// <summary>

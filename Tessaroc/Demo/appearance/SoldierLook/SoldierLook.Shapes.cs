@@ -12,8 +12,9 @@ public sealed partial class SoldierLook
     static readonly Material Polymer = Material.Lit("Polymer", new Color(0.06f, 0.065f, 0.06f), 0.3f);
     static readonly Material Sole = Material.Lit("Boot sole", new Color(0.025f, 0.024f, 0.022f), 0.1f);
     static readonly Material Metal = Material.Lit("Buckle", new Color(0.35f, 0.33f, 0.28f), 0.5f);
-    static readonly Material BrowHair = Brow(mirrored: false);
-    static readonly Material BrowHairMirrored = Brow(mirrored: true);
+    // Made when first worn, once the content's shaders are known: the content sets this class's hooks as it loads.
+    static Material BrowHair => field ??= Brow(mirrored: false);
+    static Material BrowHairMirrored => field ??= Brow(mirrored: true);
     static readonly Material MouthInside = LipParting();
 
     static readonly Dictionary<(string Name, Color Colour, float Gloss), Material> SharedMaterials = [];

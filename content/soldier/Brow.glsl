@@ -1,0 +1,28 @@
+// A brow: short hairs lying over the skin of the ridge, so thin at its edges that the skin shows between them, rather
+// than a painted bar. Only the front of its box is drawn; its top and ends caught the sky as a pale rim. Dark hair is
+// a poor mirror, each hair shading the next, and what light it gives back takes its own colour: as a plain surface the
+// sky it mirrored outshone a dark man's brows and turned them into grey-blue bars.
+#pragma shader "Tessaroc/Brow"
+#pragma blend alpha
+#pragma depth-write off
+
+instanced color _Color = (1, 1, 1, 1);
+property sampler2D _MainTex = white;
+property vec4 _MainTexTiling = (1, 1, 0, 0);
+property float _Glossiness = 0.3;
+
+#pragma fragment
+void surface(inout Surface s)
+{
+    vec3 forward = normalize((objectToWorld() * vec4(0.0, 0.0, 1.0, 0.0)).xyz);
+    if (dot(s.normal, forward) < 0.5) discard;
+
+    // Its colour is each hair's shade; its alpha, how thickly they grow.
+    vec4 hair = toLinear(texture(_MainTex, vUv * _MainTexTiling.xy + _MainTexTiling.zw));
+    s.albedo = _Color.rgb * vColor.rgb * hair.rgb;
+    s.alpha = hair.a * _Color.a;
+    if (s.alpha < 0.02) discard;
+    s.smoothness = _Glossiness;
+    s.metallic = 1.0;
+    s.occlusion = 0.8;
+}
