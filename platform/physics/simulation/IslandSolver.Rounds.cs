@@ -56,7 +56,10 @@ sealed partial class IslandSolver
     /// <summary>The joints of the island dealt out that are solved side by side.</summary>
     readonly RoundLanes roundLanes = new();
 
-    /// <summary>The substep of the island in hand, and the round whose rows and bundles the threads are handed.</summary>
+    /// <summary>
+    /// The island in hand, its substep, and the round whose rows and bundles the threads are handed.
+    /// </summary>
+    int dealtIsland;
     int dealtSubstep;
     int roundInHand;
 
@@ -127,7 +130,7 @@ sealed partial class IslandSolver
         for (int round = 0; round <= Rounds; round++) place[round] = roundStarts[round] - start;
         for (int r = 0; r < rowsOf.Length; r++) dealt[place[roundOf[r]]++] = rowsOf[r];
         dealt.AsSpan(0, rowsOf.Length).CopyTo(rowsOf);
-        LayLanes(data, rowsOf, start);
+        dealtIsland = island;
         dealtSubstep = 0;
 
         foreach (ref readonly Row row in rowsOf)
@@ -138,11 +141,19 @@ sealed partial class IslandSolver
         }
     }
 
-    /// <summary>Offers the joints of each round to the bundles, each round's rows ordered as they take them.</summary>
-    unsafe void LayLanes(World.SpanData data, Span<Row> rowsOf, int start)
+    /// <summary>
+    /// Offers the joints of each round to the bundles, each round's rows ordered as they take them; on one thread
+    /// only. Shared out, the island's joints are as many threads' work as its rounds allow, and the laying out and
+    /// the handing back of the bundles, on this thread while the others waited, took more than the lanes saved: on
+    /// all threads, bench ragdolls-piled's solve took some 2.7 ms a step against 2.4.
+    /// </summary>
+    unsafe void LayLanes(bool shared)
     {
+        World.SpanData data = world.RawData;
+        Span<Row> rowsOf = IslandRows(dealtIsland);
+        int start = islandStart[dealtIsland];
         roundLanes.Begin(rowsOf.Length);
-        if (!Bundled) return;
+        if (!Bundled || shared) return;
 
         for (int round = 0; round < Rounds; round++)
         {
@@ -186,6 +197,7 @@ sealed partial class IslandSolver
     /// <summary>One substep's warm start, iterations and keeping of the island dealt out, round after round.</summary>
     void SolveDealt(bool shared)
     {
+        if (dealtSubstep == 0) LayLanes(shared);
         InRounds(prepareRound, shared, withLanes: true);
         for (int i = 0; i < iterations; i++) InRounds(iterateRound, shared, withLanes: true);
         Across(keepRound, shared);
