@@ -79,9 +79,10 @@ static class HeadSculpture
             // where the forehead already turns back, so that the brows do not stand off the head in the air.
             new(new(0.058f, 0.046f), new(0.02f, 0.007f), 0.0105f + 0.0035f * face.BrowRidge, new(1.03f, 1.02f, 1.01f)),
             new(new(0, 0.044f), new(0.014f, 0.012f), 0.003f * face.BrowRidge, Color.White),
-            // Hair over the ridge, thick at its inner end and thinning outward, that the game's brow lies in.
-            new(new(0.041f, 0.048f), new(0.024f, 0.0068f * face.BrowHair), 0, Color.Mix(Color.White, hair, 0.8f)),
-            new(new(0.064f, 0.051f), new(0.012f, 0.004f * face.BrowHair), 0, Color.Mix(Color.White, hair, 0.5f)),
+            // Hair over the ridge, thick at its inner end and thinning outward, that the game's brow lies in: thinner
+            // than the brow, with the skin between its hairs, for as dark as the brow it lay round it as a grey haze.
+            new(new(0.041f, 0.048f), new(0.024f, 0.0068f * face.BrowHair), 0, Color.Mix(Color.White, hair, 0.55f)),
+            new(new(0.064f, 0.051f), new(0.012f, 0.004f * face.BrowHair), 0, Color.Mix(Color.White, hair, 0.35f)),
             new(new(0, 0.008f), new(0.012f * face.Nose, 0.026f), 0.013f * face.Bridge, new(1.05f, 1.05f, 1.05f)),
             // The bridge runs on up between the eyes as a narrower ridge, and the nose's sides fall into the cheeks
             // in a shaded valley from the inner corners of the eyes down to its wings, so that the nose rises out of

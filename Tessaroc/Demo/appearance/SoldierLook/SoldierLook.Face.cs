@@ -72,6 +72,9 @@ public sealed partial class SoldierLook
         // outer third and falls to the tail.
         float lower = 0.1f + 0.14f * (1 - along) * (1 - along);
         float upper = Scalar.Mix(0.55f, 1, Scalar.Smoothstep(along / 0.5f)) - 0.06f * Scalar.Smoothstep((along - 0.8f) / 0.2f);
+        // Its head by the nose is rounded, not cut square across the box.
+        float head = Scalar.Smoothstep((along - 0.65f) / 0.35f);
+        (lower, upper) = (lower + 0.25f * head * head, upper - 0.35f * head * head);
         // The hairs lie outward and a little up, and stand up at the inner end; each is a fine streak along its slant,
         // and the ends of some reach past the edges.
         float slant = Scalar.Mix(0.35f, 1.3f, Scalar.Smoothstep((along - 0.78f) / 0.18f));
@@ -83,10 +86,10 @@ public sealed partial class SoldierLook
         float reach = 0.05f + 0.1f * strand;
         float inside = MathF.Min(across - lower, upper - across);
         float body = Scalar.Smoothstep((inside + reach) / (2 * reach));
-        float start = Scalar.Smoothstep((along - 0.04f - 0.08f * grain) / 0.22f);
+        float start = Scalar.Smoothstep((along - 0.08f - 0.08f * grain) / 0.3f);
         float sparse = Scalar.Smoothstep((along - 0.12f) / 0.3f);
         // Nothing at the box's own edges, which the picture wraps round and which would cut the fringe off straight.
-        float margin = Scalar.Smoothstep(along / 0.1f) * Scalar.Smoothstep((1 - along - 0.02f * grain) / 0.14f)
+        float margin = Scalar.Smoothstep(along / 0.1f) * Scalar.Smoothstep((1 - along - 0.03f * grain) / 0.22f)
             * Scalar.Smoothstep(across / 0.14f) * Scalar.Smoothstep((1 - across) / 0.14f);
         float growth = Scalar.Clamp01(0.65f + 0.35f * sparse + 0.5f * stroke * stroke - 0.25f * grain);
         float thick = margin * body * start * growth;
