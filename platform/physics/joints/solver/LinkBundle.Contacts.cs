@@ -368,16 +368,12 @@ sealed unsafe partial class LinkBundle
         for (int c = 0; c < columnCount; c++)
         {
             Vector256<float>* column = columns + c * ColumnFields;
-            int one = columnOne[c];
-            int two = columnTwo[c];
-            Vector256<float>* first = one == Outside ? column + FixedOne : bodies + one * BodyFields;
-            Vector256<float>* second = two == Outside ? column + FixedTwo : bodies + two * BodyFields;
-            Vector256<float>* firstPose = one == Outside ? column + OutsideOne : poses + one * PoseFields;
-            Vector256<float>* secondPose = two == Outside ? column + OutsideTwo : poses + two * PoseFields;
+            Side first = FirstOf(c, column);
+            Side second = SecondOf(c, column);
             for (int points = columnPoints[c]; points != 0; points &= points - 1)
             {
                 Vector256<float>* point = column + FirstPoint + BitOperations.TrailingZeroCount(points) * PointFields;
-                PreparePoint(column, point, new(first, firstPose), new(second, secondPose), perStep);
+                PreparePoint(column, point, first, second, perStep);
             }
         }
     }
@@ -457,6 +453,28 @@ sealed unsafe partial class LinkBundle
             Vector256.ConditionalSelect(Vector256.GreaterThan(penalty, zero), Vector256.Max(penalty, bias), bias);
     }
 
+    /// <summary>
+    /// The first body of column <paramref name="c"/>: one of the bundle's own, or one outside it that the column holds.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    Side FirstOf(int c, Vector256<float>* column)
+    {
+        int one = columnOne[c];
+        return one == Outside
+            ? new(column + FixedOne, column + OutsideOne)
+            : new(bodies + one * BodyFields, poses + one * PoseFields);
+    }
+
+    /// <summary>The second body of column <paramref name="c"/>, as <see cref="FirstOf"/> gives the first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    Side SecondOf(int c, Vector256<float>* column)
+    {
+        int two = columnTwo[c];
+        return two == Outside
+            ? new(column + FixedTwo, column + OutsideTwo)
+            : new(bodies + two * BodyFields, poses + two * PoseFields);
+    }
+
     /// <summary>A body of a contact: where the bundle or the column holds its velocities and where it stands.</summary>
     [method: MethodImpl(MethodImplOptions.AggressiveInlining)]
     readonly struct Side(Vector256<float>* motion, Vector256<float>* pose)
@@ -517,16 +535,12 @@ sealed unsafe partial class LinkBundle
         for (int c = 0; c < columnCount; c++)
         {
             Vector256<float>* column = columns + c * ColumnFields;
-            int one = columnOne[c];
-            int two = columnTwo[c];
-            Vector256<float>* first = one == Outside ? column + FixedOne : bodies + one * BodyFields;
-            Vector256<float>* second = two == Outside ? column + FixedTwo : bodies + two * BodyFields;
-            Vector256<float>* firstPose = one == Outside ? column + OutsideOne : poses + one * PoseFields;
-            Vector256<float>* secondPose = two == Outside ? column + OutsideTwo : poses + two * PoseFields;
+            Side first = FirstOf(c, column);
+            Side second = SecondOf(c, column);
             for (int points = columnPoints[c]; points != 0; points &= points - 1)
             {
                 Vector256<float>* point = column + FirstPoint + BitOperations.TrailingZeroCount(points) * PointFields;
-                IteratePoint(column, point, new(first, firstPose), new(second, secondPose));
+                IteratePoint(column, point, first, second);
             }
         }
     }
