@@ -1,9 +1,9 @@
 namespace Tessaroc.Demo;
 
-// The balance and standing pose of every walking soldier, driven at once on the physics' threads once the soldiers have
-// stepped. They read his own body, mind, feet and weapon and the world's fixed things, draw only from his own dice, and
-// write his muscles, the push on his pelvis, his hands' pull and his weapon's aim; no other soldier's step reads or
-// writes any of that.
+// The pull of the feet, the balance and standing pose of every walking soldier and the watch for his fall, driven at
+// once on the physics' threads once the soldiers have stepped. They read his own body, mind, feet and weapon and the
+// world's fixed things, draw only from his own dice, and write his muscles, the push on his feet and pelvis, his hands'
+// pull, his weapon's aim and the signs of a fall; no other soldier's step reads or writes any of that.
 public sealed partial class ArenaTarget : IStepsTogether
 {
     /// <summary>
@@ -11,27 +11,27 @@ public sealed partial class ArenaTarget : IStepsTogether
     /// </summary>
     bool drivingTogether;
 
-    /// <summary>The height and turn of his pelvis, and the strength, that his balance waits to be held at.</summary>
-    (float Height, Quaternion Orientation, float Authority) stanceToHold;
+    /// <summary>The height of his pelvis, and the strength, that his balance waits to be held at.</summary>
+    (float Height, float Authority) stanceToHold;
 
     /// <summary>His standing pose waits for the others', and with it the watch for a fall that follows it.</summary>
     bool DrivingTogether => drivingTogether;
 
     /// <summary>
-    /// Holds him over his feet and drives his standing pose, now or with the others' once all have stepped. Balancing
-    /// reads the motion of every part of him, and in a crowded step it was the largest piece of a walker's step left to
-    /// the main thread while the others waited for it.
+    /// Holds him over his feet, in the turn that his hips sway to, and drives his standing pose, now or with the
+    /// others' once all have stepped, the pull of his feet first. Balancing reads the motion of every part of him, and
+    /// in a crowded step it was the largest piece of a walker's step left to the main thread while the others waited.
     /// </summary>
-    void BalanceAndStandNowOrTogether(float height, Quaternion orientation, float authority, float dt)
+    void BalanceAndStandNowOrTogether(float height, float authority, float dt)
     {
         if (!Together.Gathering)
         {
-            Balance(height, orientation, authority, recovering: false);
+            Balance(height, walking.CarriedOrientation(), authority, recovering: false);
             DriveStandingPose(dt);
             return;
         }
 
-        stanceToHold = (height, orientation, authority);
+        stanceToHold = (height, authority);
         drivingTogether = true;
         Together.Leave(this);
         SettleForTogether();
@@ -51,14 +51,16 @@ public sealed partial class ArenaTarget : IStepsTogether
 
     void IStepsTogether.StepTogether()
     {
-        (float height, Quaternion orientation, float authority) = stanceToHold;
-        Balance(height, orientation, authority, recovering: false);
+        footwork.DriveWaitingFeet();
+        (float height, float authority) = stanceToHold;
+        Balance(height, walking.CarriedOrientation(), authority, recovering: false);
         DriveStandingPose(Clock.Step);
+        walking.WeighFooting(Clock.Step);
     }
 
     void IStepsTogether.AfterTogether()
     {
         drivingTogether = false;
-        walking.KeepOnFeet(Clock.Step);
+        walking.ActOnFooting();
     }
 }

@@ -32,6 +32,11 @@ public sealed partial class ArenaTarget
         readonly SurfaceMaterial?[] footGrip = new SurfaceMaterial?[2];
         readonly bool[] footSlipping = new bool[2];
 
+        /// <summary>The goal and strength of each foot's pull in this step, while they wait for his standing pose.</summary>
+        readonly (Vector3 Goal, float Strength)[] pullsWaiting = new (Vector3, float)[2];
+
+        bool feetWaiting;
+
         int swingFoot = NoFoot;
         int nextFoot;
         float stepTime;
@@ -117,8 +122,37 @@ public sealed partial class ArenaTarget
             if (man.Phase == ActiveRagdollPhase.Falling) return;
 
             if (swingFoot == NoFoot && man.Age > nextStep) ConsiderStep();
-            for (int side = Left; side <= Right; side++) DriveFoot(side, footGoals[side],
-                side == swingFoot ? 1 : 0.65f);
+            for (int side = Left; side <= Right; side++) PullFoot(side, footGoals[side], side == swingFoot ? 1 : 0.65f);
+        }
+
+        /// <summary>
+        /// Drives a foot after its goal now, or with his standing pose once all the soldiers have stepped: the pull
+        /// reads the foot's motion, his footing and his legs' strength, which nothing until then changes, and adds
+        /// only to the foot's own push for the coming step.
+        /// </summary>
+        void PullFoot(int side, Vector3 goal, float strength)
+        {
+            if (!Together.Gathering)
+            {
+                DriveFoot(side, goal, strength);
+                return;
+            }
+
+            pullsWaiting[side] = (goal, strength);
+            feetWaiting = true;
+        }
+
+        /// <summary>Drives the feet whose pulls wait, in the order that they were asked for.</summary>
+        public void DriveWaitingFeet()
+        {
+            if (!feetWaiting) return;
+
+            feetWaiting = false;
+            for (int side = Left; side <= Right; side++)
+            {
+                (Vector3 goal, float strength) = pullsWaiting[side];
+                DriveFoot(side, goal, strength);
+            }
         }
 
         void PlaceKneelingFeet()
@@ -127,7 +161,7 @@ public sealed partial class ArenaTarget
             for (int side = Left; side <= Right; side++)
             {
                 footGoals[side] = Vector3.Lerp(planted[side], KneelFoot(side), Scalar.Smoothstep(man.walking.Kneel));
-                DriveFoot(side, footGoals[side], 1);
+                PullFoot(side, footGoals[side], 1);
             }
         }
 

@@ -16,6 +16,9 @@ public sealed partial class ArenaTarget
         float fallEvidence;
         float airTime;
 
+        /// <summary>What the watch for a fall last weighed, to be acted on in his turn.</summary>
+        (bool MayPlunge, bool Sinks, bool Steadied) footing;
+
         public WalkDriver(ArenaTarget man)
             : base(man)
         {
@@ -79,23 +82,43 @@ public sealed partial class ArenaTarget
 
         public void KeepOnFeet(float dt)
         {
-            if (man.SandboxFlying) man.StayOnFeet();
-            else WatchForFall(dt);
+            WeighFooting(dt);
+            ActOnFooting();
         }
 
-        void WatchForFall(float dt)
+        /// <summary>
+        /// Weighs the signs that he is falling, on any thread: they are his own body's, the ground he last sensed and
+        /// his phase, which only he changes.
+        /// </summary>
+        public void WeighFooting(float dt)
         {
+            if (man.SandboxFlying) return;
+
             bool losing = man.PelvisHeight < 0.5f - 0.12f * crouchBlend || Pelvis.Rotation.Up.Y < 0.25f;
             fallEvidence = losing ? fallEvidence + dt : MathF.Max(0, fallEvidence - 2 * dt);
             if (losing || man.BalanceError > 0.4f) man.balancer.CatchUntil(man.Age + 0.7f);
             airTime = man.IsGrounded ? 0 : airTime + dt;
 
-            bool plunges = airTime > 0.45f && Pelvis.Velocity.Y < -1.6f
-                && man.Over(Pelvis) < 0.62f - 0.2f * crouchBlend - 0.06f * hunchBlend;
-            if (plunges || fallEvidence > (man.Played ? 0.8f : 0.4f))
-                man.Fall(fallEvidence > 0.4f ? "sank or tipped" : "lost footing");
-            else if (man.Phase == ActiveRagdollPhase.Staggering && man.PhaseTime > 1.1f)
-                man.Enter(ActiveRagdollPhase.Walking);
+            footing = (airTime > 0.45f && Pelvis.Velocity.Y < -1.6f, fallEvidence > (man.Played ? 0.8f : 0.4f),
+                man.Phase == ActiveRagdollPhase.Staggering && man.PhaseTime > 1.1f);
+        }
+
+        /// <summary>
+        /// Falls or steadies as the watch weighed it, in his turn: a plunge is told by a ray to the ground below, and
+        /// the world may have changed under it since.
+        /// </summary>
+        public void ActOnFooting()
+        {
+            if (man.SandboxFlying)
+            {
+                man.StayOnFeet();
+                return;
+            }
+
+            (bool mayPlunge, bool sinks, bool steadied) = footing;
+            bool plunges = mayPlunge && man.Over(Pelvis) < 0.62f - 0.2f * crouchBlend - 0.06f * hunchBlend;
+            if (plunges || sinks) man.Fall(fallEvidence > 0.4f ? "sank or tipped" : "lost footing");
+            else if (steadied) man.Enter(ActiveRagdollPhase.Walking);
         }
 
         void Walk(float dt)
@@ -103,7 +126,11 @@ public sealed partial class ArenaTarget
             man.intention.Settle(dt);
             man.gait.GaitStyle(dt);
             man.footwork.StepFeet(dt);
-            if (man.Phase == ActiveRagdollPhase.Falling || man.leaps.TryAutoClimb()) return;
+            if (man.Phase == ActiveRagdollPhase.Falling || man.leaps.TryAutoClimb())
+            {
+                man.footwork.DriveWaitingFeet();
+                return;
+            }
 
             BlendPosture(dt);
             UpdateKneel(dt);
@@ -111,7 +138,7 @@ public sealed partial class ArenaTarget
             float authority = man.Phase == ActiveRagdollPhase.Staggering
                 ? Scalar.Mix(0.64f, 1, man.PhaseTime / 0.65f) : 1;
             man.CapHips(kneelBlend > 0 ? height + man.GroundAt(kneelAt) - 0.07f : float.MaxValue);
-            man.BalanceAndStandNowOrTogether(height, CarriedOrientation(), authority, dt);
+            man.BalanceAndStandNowOrTogether(height, authority, dt);
         }
 
         void BlendPosture(float dt)
@@ -159,7 +186,7 @@ public sealed partial class ArenaTarget
         }
 
         /// <summary>The hips sway with the stride, and a runner leans into his run.</summary>
-        Quaternion CarriedOrientation()
+        public Quaternion CarriedOrientation()
         {
             Quaternion sway = Turn.Euler(0, man.gait.Weight * 0.8f * man.gait.PelvisSway.Y,
                 man.gait.Weight * 0.45f * man.gait.PelvisSway.Z);
