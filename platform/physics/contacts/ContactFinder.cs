@@ -85,30 +85,40 @@ sealed class ContactFinder
 
     void FindBetween(in PlacedConvex first, in PlacedConvex second, Vector3 travel)
     {
-        // The second is the scenery, if either is, and its face wins a tie.
-        FaceChoice ofSecond = BestFace(second, first, -travel);
-        if (ofSecond.Height > reach) return;
+        // The second is the scenery, if either is, and its face wins a tie. Only a form with faces is searched on.
+        var ofSecond = new FaceChoice(0, float.MinValue, float.MinValue);
+        FaceView fromSecond = default;
+        if (second.Form.FaceCount > 0)
+        {
+            fromSecond = FaceView.From(second, first, -travel);
+            ofSecond = BestFace(second.Form, fromSecond);
+            if (ofSecond.Height > reach) return;
+        }
 
-        FaceChoice ofFirst = BestFace(first, second, travel);
-        if (ofFirst.Height > reach) return;
+        var ofFirst = new FaceChoice(0, float.MinValue, float.MinValue);
+        FaceView fromFirst = default;
+        if (first.Form.FaceCount > 0)
+        {
+            fromFirst = FaceView.From(first, second, travel);
+            ofFirst = BestFace(first.Form, fromFirst);
+            if (ofFirst.Height > reach) return;
+        }
 
-        if (ofFirst.Score > ofSecond.Score + SamePlace) FindOnFace(first, ofFirst, second, travel, reversed: false);
-        else FindOnFace(second, ofSecond, first, -travel, reversed: true);
+        if (ofFirst.Score > ofSecond.Score + SamePlace) FindOnFace(first, ofFirst, fromFirst, reversed: false);
+        else FindOnFace(second, ofSecond, fromSecond, reversed: true);
     }
 
     /// <summary>
     /// Of the faces that keep the other out, the one that will hinder it least; failing that, the nearest.
     /// </summary>
-    FaceChoice BestFace(in PlacedConvex owner, in PlacedConvex other, Vector3 travel)
+    FaceChoice BestFace(ConvexForm owner, in FaceView view)
     {
         var best = new FaceChoice(0, float.MinValue, float.MinValue);
-        if (owner.Form.FaceCount == 0) return best;
-
-        PlacedConvex local = other.RelativeTo(owner.Pose);
-        travel = owner.Pose.Rotation.Inverted * travel;
-        for (int face = 0; face < owner.Form.FaceCount; face++)
+        PlacedConvex local = view.Other;
+        Vector3 travel = view.Travel;
+        for (int face = 0; face < owner.FaceCount; face++)
         {
-            Plane plane = owner.Form.FacePlane(face);
+            Plane plane = owner.FacePlane(face);
             float height = local.HeightAbove(plane);
             var choice = new FaceChoice(face, height, height + MathF.Min(0, Vector3.Dot(plane.Normal, travel)));
             if (height > reach) return choice;
@@ -117,10 +127,10 @@ sealed class ContactFinder
         return best;
     }
 
-    void FindOnFace(in PlacedConvex owner, in FaceChoice face, in PlacedConvex other, Vector3 travel, bool reversed)
+    void FindOnFace(in PlacedConvex owner, in FaceChoice face, in FaceView view, bool reversed)
     {
         frame = (owner.Pose, reversed);
-        PlacedConvex local = other.RelativeTo(owner.Pose);
+        PlacedConvex local = view.Other;
         clip.Clip(owner.Form, face.Index, local);
         if (clip.Lowest <= face.Height + SamePlace || face.HeightAfterStep > -Skin)
         {
@@ -131,7 +141,7 @@ sealed class ContactFinder
         PlacedConvex atOrigin = owner with { Pose = RigidPose.Identity };
         Gap gap = Gap.Between(atOrigin, local);
         if (clip.Count > 0 && IsAlong(gap, owner.Form.FacePlane(face.Index))) EmitClip();
-        else EmitEdge(atOrigin, local, owner.Pose.Rotation.Inverted * travel, gap);
+        else EmitEdge(atOrigin, local, view.Travel, gap);
     }
 
     void FindOnSurface(FacetedForm surface, in PlacedConvex shape, Vector3 travel)
@@ -206,6 +216,13 @@ sealed class ContactFinder
     }
 
     void Emit(in Gap local) => output.Add((frame.Reversed ? local.Reversed : local).At(frame.Pose));
+
+    /// <summary>The other form and its travel as seen from one, read by both the choice of a face and the search.</summary>
+    readonly record struct FaceView(PlacedConvex Other, Vector3 Travel)
+    {
+        public static FaceView From(in PlacedConvex owner, in PlacedConvex other, Vector3 travel) =>
+            new(other.RelativeTo(owner.Pose), owner.Pose.Rotation.Inverted * travel);
+    }
 
     /// <param name="Height">Of the other form's lowest point above the face.</param>
     readonly record struct FaceChoice(int Index, float Height, float HeightAfterStep)

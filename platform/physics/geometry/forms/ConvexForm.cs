@@ -8,9 +8,15 @@ abstract class ConvexForm : Form
 {
     public const int MaxFaceCorners = 16;
 
+    /// <summary>
+    /// The faces' planes, laid out as the form is sized: the search for a contact reads them several times over for
+    /// every pair that comes near, and each was worked out afresh behind a virtual call.
+    /// </summary>
+    Plane[] facePlanes = [];
+
     public float Radius { get; protected set; }
 
-    public virtual int FaceCount => 0;
+    public int FaceCount => facePlanes.Length;
 
     /// <summary>A point well inside it.</summary>
     public virtual Vector3 Middle => Vector3.Zero;
@@ -19,7 +25,14 @@ abstract class ConvexForm : Form
     public abstract Vector3 Support(Vector3 direction);
 
     /// <summary>Facing outward.</summary>
-    public virtual Plane FacePlane(int face) => throw new ArgumentOutOfRangeException(nameof(face));
+    public Plane FacePlane(int face) => facePlanes[face];
+
+    /// <summary>The planes of its faces, from now on: as many as it has, each facing outward.</summary>
+    protected Span<Plane> HoldFaces(int count)
+    {
+        if (facePlanes.Length != count) facePlanes = new Plane[count];
+        return facePlanes;
+    }
 
     /// <summary>Writes a face's corners, in order about its normal, and returns how many.</summary>
     public virtual int FaceCorners(int face, Span<Vector3> corners) => 0;

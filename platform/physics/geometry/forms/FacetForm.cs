@@ -5,13 +5,15 @@ sealed class FacetForm : ConvexForm
 {
     Facet facet;
 
-    public override int FaceCount => 1;
+    public FacetForm() => HoldFaces(1);
 
     public override Vector3 Middle => (facet.A + facet.B + facet.C) / 3;
 
     public PlacedConvex Become(in Facet next)
     {
         facet = next;
+        Vector3 normal = facet.Normal;
+        HoldFaces(1)[0] = new Plane(normal, -Vector3.Dot(normal, facet.A));
         return new PlacedConvex(this, RigidPose.Identity);
     }
 
@@ -19,12 +21,6 @@ sealed class FacetForm : ConvexForm
     {
         Vector3 further = Vector3.Dot(facet.A - facet.B, direction) > 0 ? facet.A : facet.B;
         return Vector3.Dot(further - facet.C, direction) > 0 ? further : facet.C;
-    }
-
-    public override Plane FacePlane(int face)
-    {
-        Vector3 normal = facet.Normal;
-        return new Plane(normal, -Vector3.Dot(normal, facet.A));
     }
 
     public override int FaceCorners(int face, Span<Vector3> corners)

@@ -4,7 +4,6 @@ sealed class HullForm : ConvexForm
 {
     readonly ConvexHull hull;
     readonly Vector3[] vertices;
-    readonly Plane[] planes;
     readonly bool mirrored;
 
     public HullForm(ConvexHull hull, Vector3 scale)
@@ -13,22 +12,19 @@ sealed class HullForm : ConvexForm
         this.hull = hull;
         mirrored = scale.X * scale.Y * scale.Z < 0;
         vertices = Array.ConvertAll(hull.Vertices, vertex => vertex * scale);
-        planes = Array.ConvertAll(hull.Faces, face =>
+        Span<Plane> planes = HoldFaces(hull.Faces.Length);
+        for (int i = 0; i < planes.Length; i++)
         {
-            Vector3 normal = (face.Normal / scale).Normalized;
-            return new Plane(normal, -Vector3.Dot(normal, vertices[face.Corners[0]]));
-        });
+            Vector3 normal = (hull.Faces[i].Normal / scale).Normalized;
+            planes[i] = new Plane(normal, -Vector3.Dot(normal, vertices[hull.Faces[i].Corners[0]]));
+        }
         LocalBounds = vertices.Aggregate(Aabb.Nothing, (bounds, vertex) => bounds.With(vertex));
         Middle = vertices.Aggregate(Vector3.Add) / vertices.Length;
     }
 
-    public override int FaceCount => planes.Length;
-
     public override Vector3 Middle { get; }
 
     public override Vector3 Support(Vector3 direction) => vertices[ConvexHull.Furthest(vertices, direction)];
-
-    public override Plane FacePlane(int face) => planes[face];
 
     public override int FaceCorners(int face, Span<Vector3> corners)
     {
