@@ -193,15 +193,21 @@ sealed class ContactFinder
     static bool IsAlong(in Gap gap, in Plane face) =>
         gap.Normal == Vector3.Zero || Vector3.Dot(gap.Normal, face.Normal) > AlongFace;
 
+    /// <remarks>Every point of a clip lies along the face's normal, which is turned into the world's axes once.</remarks>
     void EmitClip(float leastDistance = float.MinValue)
     {
         if (clip.Lowest > reach) return;
 
+        Vector3? normal = null;
         for (int i = 0; i < clip.Count; i++)
         {
             Gap point = clip[i];
             if (point.Distance < leastDistance) point = point.Restated(point.Normal, leastDistance);
-            if (point.Distance <= reach + TippingRoom) Emit(point);
+            if (point.Distance > reach + TippingRoom) continue;
+
+            Gap seen = frame.Reversed ? point.Reversed : point;
+            normal ??= frame.Pose.Rotation * seen.Normal;
+            output.Add(seen.At(frame.Pose, normal.Value));
         }
     }
 

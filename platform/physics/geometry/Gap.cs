@@ -39,8 +39,11 @@ readonly record struct Gap(Vector3 OnFirst, Vector3 OnSecond, Vector3 Normal, fl
         return distance > CoresTouch;
     }
 
-    public Gap At(in RigidPose pose) =>
-        new(pose.Apply(OnFirst), pose.Apply(OnSecond), pose.Rotation * Normal, Distance);
+    public Gap At(in RigidPose pose) => At(pose, pose.Rotation * Normal);
+
+    /// <param name="turnedNormal">The normal as the pose turns it, already worked out.</param>
+    public Gap At(in RigidPose pose, Vector3 turnedNormal) =>
+        new(pose.Apply(OnFirst), pose.Apply(OnSecond), turnedNormal, Distance);
 
     /// <summary>The same point of the second, taken to lie that far from the first in that direction.</summary>
     public Gap Restated(Vector3 normal, float distance) =>
