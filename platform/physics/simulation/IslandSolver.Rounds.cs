@@ -31,9 +31,6 @@ sealed partial class IslandSolver
     /// <summary>Where the rounds of the island dealt out begin, then where its last rows begin, then its end.</summary>
     const int Bounds = Rounds + 2;
 
-    /// <summary>A round of fewer rows is not worth handing to the threads.</summary>
-    const int FewestRowsShared = 64;
-
     /// <summary>By body id: the rounds that already hold a row of the body, while an island is dealt out.</summary>
     byte[] roundsHolding = new byte[256];
 
@@ -195,38 +192,108 @@ sealed partial class IslandSolver
         body.Data.MotionType == MotionType.Static ? -1 : body.Data._index;
 
     /// <summary>One substep's warm start, iterations and keeping of the island dealt out, round after round.</summary>
-    void SolveDealt(bool shared)
+    void SolveDealt()
     {
-        if (dealtSubstep == 0) LayLanes(shared);
-        InRounds(prepareRound, shared, withLanes: true);
-        for (int i = 0; i < iterations; i++) InRounds(iterateRound, shared, withLanes: true);
-        Across(keepRound, shared);
-        KeepLanes();
+        if (dealtSubstep == 0) LayLanes(shared: false);
+        InRounds(prepareRound, withLanes: true);
+        for (int i = 0; i < iterations; i++) InRounds(iterateRound, withLanes: true);
+        keepRound(new Batch(roundStarts[0], roundStarts[Bounds - 1]));
+        KeepLanes(dealtSubstep);
         dealtSubstep++;
     }
 
-    void RelaxDealt(bool shared)
+    void RelaxDealt()
     {
-        for (int i = 0; i < relaxations; i++) InRounds(relaxRound, shared, withLanes: false);
+        for (int i = 0; i < relaxations; i++) InRounds(relaxRound, withLanes: false);
     }
 
-    /// <summary>
-    /// Each round in turn, shared among the threads if it is worth it; then the last rows on this one. The work is
-    /// handed places in the round: its bundles first, if it takes them, each standing for as many places as it holds
-    /// joints, so that the threads' shares are of about the same work, then its rows, those solved one by one.
-    /// </summary>
-    void InRounds(Action<Batch> work, bool shared, bool withLanes)
+    /// <summary>Each round in turn, then the last rows.</summary>
+    void InRounds(Action<Batch> work, bool withLanes)
     {
         for (int round = 0; round <= Rounds; round++)
         {
             roundInHand = round;
             (int bundles, int rowsAlone) = Pieces(round, withLanes);
             int count = bundles * RoundLanes.JointsEach + rowsAlone;
-            if (shared && round < Rounds && RowsIn(round) >= FewestRowsShared && count > 1)
-                Parallel.ForBatch(0, count, Sharing.Batches(count), work, execute: true);
-            else if (count > 0)
-                work(new Batch(0, count));
+            if (count > 0) work(new Batch(0, count));
         }
+    }
+
+    /// <summary>The passes of each warm start, iteration and relaxation of an island dealt out: one a round.</summary>
+    public const int RoundPasses = Rounds + 1;
+
+    /// <summary>Sorts and deals a large island's batch, to be solved piece by piece on all the threads.</summary>
+    public void BeginDealt(int batch)
+    {
+        SortBatch(batch);
+        LayLanes(shared: true);
+    }
+
+    /// <summary>
+    /// A piece of a round's warm start, iteration or relaxation, of as many as the threads are handed: as much of the
+    /// round's contacts as of its joints, which take longer, each piece from as far along the island's order, so
+    /// that a piece of each round reads about the same bodies. The last rows, which share bodies, are the first
+    /// piece's alone.
+    /// </summary>
+    public void PreparePiece(int round, int piece, int pieces, int substep)
+    {
+        (Batch contacts, Batch joints) = PieceOf(round, piece, pieces);
+        PrepareRound(round, contacts, substep == 0);
+        PrepareRound(round, joints, substep == 0);
+    }
+
+    public void IteratePiece(int round, int piece, int pieces)
+    {
+        (Batch contacts, Batch joints) = PieceOf(round, piece, pieces);
+        IterateRound(round, contacts);
+        IterateRound(round, joints);
+    }
+
+    public void RelaxPiece(int round, int piece, int pieces)
+    {
+        (Batch contacts, _) = PieceOf(round, piece, pieces);
+        RelaxRound(round, contacts);
+    }
+
+    /// <summary>A piece of the keeping of all the rows, which touches no body; the bundles keep theirs after the last.</summary>
+    public void KeepPiece(int piece, int pieces, int substep)
+    {
+        (int start, int end) = (roundStarts[0], roundStarts[Bounds - 1]);
+        Parallel.GetBounds(end - start, pieces, piece, out int first, out int last);
+        keepRound(new Batch(start + first, start + last));
+        if (piece == 0) KeepLanes(substep);
+    }
+
+    /// <summary>
+    /// A piece's contacts and other rows, as places in the round; shared out, a round's joints are never laid into
+    /// bundles (<see cref="LayLanes"/>), so its places are its rows.
+    /// </summary>
+    (Batch Contacts, Batch Others) PieceOf(int round, int piece, int pieces)
+    {
+        int count = RowsIn(round);
+        int contacts = ContactsIn(round);
+        if (round == Rounds)
+        {
+            return piece == 0 ? (new Batch(0, contacts), new Batch(contacts, count)) : (default, default);
+        }
+
+        Parallel.GetBounds(contacts, pieces, piece, out int first, out int end);
+        Parallel.GetBounds(count - contacts, pieces, piece, out int firstOther, out int endOther);
+        return (new Batch(first, end), new Batch(contacts + firstOther, contacts + endOther));
+    }
+
+    /// <summary>How many of a round's rows are contacts, which come first, as in the island's order.</summary>
+    int ContactsIn(int round)
+    {
+        (int low, int high) = (roundStarts[round], roundStarts[round + 1]);
+        int start = low;
+        while (low < high)
+        {
+            int middle = (low + high) / 2;
+            if (rows[middle].Kind == Kind.Contact) low = middle + 1;
+            else high = middle;
+        }
+        return low - start;
     }
 
     int RowsIn(int round) => roundStarts[round + 1] - roundStarts[round];
@@ -246,9 +313,8 @@ sealed partial class IslandSolver
     /// The bundles and the rows of the round in hand that places in its work stand for: a bundle goes to the share
     /// that holds the first of its places.
     /// </summary>
-    (int FirstBundle, int EndBundle, int FirstRow, int EndRow) PiecesOf(Batch batch, bool withLanes)
+    (int FirstBundle, int EndBundle, int FirstRow, int EndRow) PiecesOf(int round, Batch batch, bool withLanes)
     {
-        int round = roundInHand;
         (int first, int end) = withLanes ? roundLanes.Of(round) : (0, 0);
         int each = RoundLanes.JointsEach;
         int bundled = (end - first) * each;
@@ -259,27 +325,20 @@ sealed partial class IslandSolver
     }
 
     /// <summary>After the step's last substep, the bundles hand their joints what they carry over to the next step.</summary>
-    void KeepLanes()
+    void KeepLanes(int substep)
     {
-        if (dealtSubstep < timeStep.SubstepCount - 1) return;
+        if (substep < timeStep.SubstepCount - 1) return;
 
         (int first, int end) = roundLanes.All;
         for (int b = first; b < end; b++) roundLanes[b].KeepLinks();
     }
 
-    /// <summary>All the rows at once, for work that touches no body.</summary>
-    void Across(Action<Batch> work, bool shared)
-    {
-        (int start, int end) = (roundStarts[0], roundStarts[Bounds - 1]);
-        if (shared) Parallel.ForBatch(start, end, Sharing.Batches(end - start), work, execute: true);
-        else work(new Batch(start, end));
-    }
-
     // A row of an island dealt out may be solved on any thread, so each of our joints works in its own room.
-    void PrepareRound(Batch batch)
+    void PrepareRound(Batch batch) => PrepareRound(roundInHand, batch, dealtSubstep == 0);
+
+    void PrepareRound(int round, Batch batch, bool first)
     {
-        (int firstBundle, int endBundle, int firstRow, int endRow) = PiecesOf(batch, withLanes: true);
-        bool first = dealtSubstep == 0;
+        (int firstBundle, int endBundle, int firstRow, int endRow) = PiecesOf(round, batch, withLanes: true);
         for (int b = firstBundle; b < endBundle; b++)
             roundLanes[b].PrepareApart(timeStep.SubstepDt, first);
 
@@ -292,9 +351,11 @@ sealed partial class IslandSolver
         }
     }
 
-    void IterateRound(Batch batch)
+    void IterateRound(Batch batch) => IterateRound(roundInHand, batch);
+
+    void IterateRound(int round, Batch batch)
     {
-        (int firstBundle, int endBundle, int firstRow, int endRow) = PiecesOf(batch, withLanes: true);
+        (int firstBundle, int endBundle, int firstRow, int endRow) = PiecesOf(round, batch, withLanes: true);
         for (int b = firstBundle; b < endBundle; b++) roundLanes[b].IterateApart();
 
         World.SpanData data = world.RawData;
@@ -318,9 +379,11 @@ sealed partial class IslandSolver
         }
     }
 
-    void RelaxRound(Batch batch)
+    void RelaxRound(Batch batch) => RelaxRound(roundInHand, batch);
+
+    void RelaxRound(int round, Batch batch)
     {
-        (_, _, int firstRow, int endRow) = PiecesOf(batch, withLanes: false);
+        (_, _, int firstRow, int endRow) = PiecesOf(round, batch, withLanes: false);
         Span<ContactData> contacts = world.RawData.ActiveContacts;
         for (int r = firstRow; r < endRow; r++)
         {

@@ -181,16 +181,16 @@ sealed partial class IslandSolver
     }
 
     /// <summary>
-    /// One substep's solve of a large island's batch, dealt into rounds, warm start and iterations; if shared, its
-    /// rounds on all the threads, which are handed nothing else meanwhile. The other batches are solved by pairs of
-    /// islands (<see cref="SolveGroup"/>).
+    /// One substep's solve of a large island's batch on one thread, dealt into rounds, warm start and iterations; shared
+    /// out, the same passes are taken piece by piece (<see cref="PreparePiece"/>). The other batches are solved by
+    /// pairs of islands (<see cref="SolveGroup"/>).
     /// </summary>
-    public void SolveDealtBatch(bool shared) => SolveDealt(shared);
+    public void SolveDealtBatch() => SolveDealt();
 
     /// <summary>The contacts of a large island's batch again once its bodies have moved, without their push apart.</summary>
-    public void RelaxDealtBatch(bool shared)
+    public void RelaxDealtBatch()
     {
-        if (relaxations > 0) RelaxDealt(shared);
+        if (relaxations > 0) RelaxDealt();
     }
 
     /// <summary>The contacts of a group of islands again once their bodies have moved, without their push apart.</summary>

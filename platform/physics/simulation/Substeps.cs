@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
+using Parallel = Jitter2.Parallelization.Parallel;
 using Pool = Jitter2.Parallelization.ThreadPool;
 
 namespace Tessaroc.Platform;
@@ -23,8 +24,8 @@ sealed class Substeps
     readonly Action<Batch> stepBatch;
     readonly Action<Batch> findIslands;
     readonly Action queueGrouping;
-    readonly Action<Batch> beginSharedPoints;
-    readonly Action<Batch> moveSharedBodies;
+    readonly Action<int, int> dealtPass;
+    readonly Lockstep lockstep = new();
 
     /// <summary>The awake bodies by their island, as places among the library's active ones, and the points likewise.</summary>
     readonly Grouping bodies = new();
@@ -34,11 +35,16 @@ sealed class Substeps
     bool shared;
 
     /// <summary>
-    /// The islands of the batch whose points and bodies are shared out, and its substep: written by the game's thread
-    /// alone, since the other batches are worked alone.
+    /// The islands of the batch whose points and bodies are shared out, written as it is dealt, before any of its
+    /// other passes; the other batches are worked alone.
     /// </summary>
     (int First, int End) sharedIslands;
-    int sharedSubstep;
+
+    /// <summary>The batches shared out in lockstep, each a large island, in their order.</summary>
+    int[] dealtBatches = new int[4];
+    int dealtCount;
+    int iterations;
+    int relaxations;
 
     public Substeps(World world, IslandSolver islands, ContactRows rows)
     {
@@ -48,8 +54,7 @@ sealed class Substeps
         stepBatch = StepBatch;
         findIslands = FindIslands;
         queueGrouping = QueueGrouping;
-        beginSharedPoints = BeginSharedPoints;
-        moveSharedBodies = MoveSharedBodies;
+        dealtPass = DealtPass;
     }
 
     /// <summary>
@@ -67,6 +72,8 @@ sealed class Substeps
     {
         this.step = step;
         this.shared = shared;
+        this.iterations = iterations;
+        this.relaxations = relaxations;
         islands.Order(shared, queueGrouping);
         islands.Begin(step, iterations, relaxations);
         bodies.Sort();
@@ -77,20 +84,26 @@ sealed class Substeps
         int batches = islands.Batches;
         if (!shared)
         {
-            for (int b = 0; b < batches; b++) StepBatch(b, shared: false);
+            for (int b = 0; b < batches; b++) StepBatch(b);
             return;
         }
 
-        // A large island is taken through its substeps here, its rounds shared out, and the other batches are done
-        // along with its first round.
+        // A large island is taken through its substeps by all the threads in lockstep, its rounds shared out, and the
+        // other batches are done meanwhile by those not yet at it.
+        dealtCount = 0;
+        for (int b = 0; b < batches; b++)
+        {
+            if (!islands.IsDealt(b)) continue;
+
+            if (dealtBatches.Length == dealtCount) Array.Resize(ref dealtBatches, dealtCount * 2);
+            dealtBatches[dealtCount++] = b;
+        }
+        if (dealtCount > 0) lockstep.Begin(dealtCount * PassesEach, dealtPass);
         for (int b = 0; b < batches; b++)
         {
             if (!islands.IsDealt(b)) Pool.Instance.AddTask(stepBatch, new Batch(b, b + 1));
         }
-        for (int b = 0; b < batches; b++)
-        {
-            if (islands.IsDealt(b)) StepBatch(b, shared: true);
-        }
+        if (dealtCount > 0) lockstep.Join();
         Pool.Instance.Execute();
     }
 
@@ -135,13 +148,10 @@ sealed class Substeps
         }
     }
 
-    void StepBatch(Batch batch) => StepBatch(batch.Start, shared: false);
+    void StepBatch(Batch batch) => StepBatch(batch.Start);
 
-    /// <summary>
-    /// A batch through its substeps; if shared, a large island, whose rounds, points and bodies are shared out. Each
-    /// point and body is worked alone, so it comes out the same.
-    /// </summary>
-    void StepBatch(int b, bool shared)
+    /// <summary>A batch through its substeps on one thread; a large island shared out goes by <see cref="DealtPass"/>.</summary>
+    void StepBatch(int b)
     {
         islands.SortBatch(b);
         Span<RigidBodyData> active = world.RawData.ActiveRigidBodies;
@@ -152,23 +162,74 @@ sealed class Substeps
             return;
         }
 
-        if (shared) sharedIslands = (first, end);
         ReadOnlySpan<int> batchBodies = bodies.Of(first, end);
         ReadOnlySpan<int> batchPoints = points.Of(first, end);
         for (int s = 0; s < step.SubstepCount; s++)
         {
-            if (shared)
-            {
-                sharedSubstep = s;
-                Workers.Share(batchPoints.Length, beginSharedPoints, shared);
-            }
-            else BeginPoints(batchPoints, s);
+            BeginPoints(batchPoints, s);
             IntegrateForces(active, batchBodies);
-            islands.SolveDealtBatch(shared);
-            if (shared) Workers.Share(batchBodies.Length, moveSharedBodies, shared);
-            else IntegrateVelocities(active, batchBodies, step.SubstepDt);
-            islands.RelaxDealtBatch(shared);
+            islands.SolveDealtBatch();
+            IntegrateVelocities(active, batchBodies, step.SubstepDt);
+            islands.RelaxDealtBatch();
         }
+    }
+
+    /// <summary>
+    /// The passes of a large island's step when shared: its sorting and dealing, then in each substep the points
+    /// begun with the bodies' pushes taken, the rounds of the warm start and of each iteration, the rows' keeping
+    /// with the bodies' moving, which touch nothing of each other's, and the rounds of each relaxation.
+    /// </summary>
+    int PassesEach => 1 + step.SubstepCount * PassesPerSubstep;
+
+    int PassesPerSubstep => 2 + IslandSolver.RoundPasses * (1 + iterations + relaxations);
+
+    void DealtPass(int pass, int piece)
+    {
+        int b = dealtBatches[pass / PassesEach];
+        int inBatch = pass % PassesEach;
+        if (inBatch == 0)
+        {
+            if (piece == 0) BeginDealt(b);
+            return;
+        }
+
+        int substep = (inBatch - 1) / PassesPerSubstep;
+        int inSubstep = (inBatch - 1) % PassesPerSubstep;
+        int rounds = IslandSolver.RoundPasses;
+        int solving = rounds * (1 + iterations);
+        int pieces = lockstep.Pieces;
+        if (inSubstep == 0) BeginSubstepPiece(substep, piece, pieces);
+        else if (inSubstep <= rounds) islands.PreparePiece(inSubstep - 1, piece, pieces, substep);
+        else if (inSubstep <= solving) islands.IteratePiece((inSubstep - 1) % rounds, piece, pieces);
+        else if (inSubstep == solving + 1) EndSolvePiece(substep, piece, pieces);
+        else islands.RelaxPiece((inSubstep - solving - 2) % rounds, piece, pieces);
+    }
+
+    void BeginDealt(int b)
+    {
+        islands.BeginDealt(b);
+        sharedIslands = islands.IslandsIn(b);
+    }
+
+    void BeginSubstepPiece(int substep, int piece, int pieces)
+    {
+        ReadOnlySpan<int> all = points.Of(sharedIslands.First, sharedIslands.End);
+        BeginPoints(PieceOf(all, piece, pieces), substep);
+        IntegrateForces(world.RawData.ActiveRigidBodies, PieceOf(BodiesShared, piece, pieces));
+    }
+
+    void EndSolvePiece(int substep, int piece, int pieces)
+    {
+        islands.KeepPiece(piece, pieces, substep);
+        IntegrateVelocities(world.RawData.ActiveRigidBodies, PieceOf(BodiesShared, piece, pieces), step.SubstepDt);
+    }
+
+    ReadOnlySpan<int> BodiesShared => bodies.Of(sharedIslands.First, sharedIslands.End);
+
+    static ReadOnlySpan<int> PieceOf(ReadOnlySpan<int> all, int piece, int pieces)
+    {
+        Parallel.GetBounds(all.Length, pieces, piece, out int start, out int end);
+        return all[start..end];
     }
 
     /// <summary>
@@ -194,18 +255,6 @@ sealed class Substeps
                 islands.RelaxGroup(w, groupEnd);
             }
         }
-    }
-
-    void BeginSharedPoints(Batch batch)
-    {
-        ReadOnlySpan<int> all = points.Of(sharedIslands.First, sharedIslands.End);
-        BeginPoints(all[batch.Start..batch.End], sharedSubstep);
-    }
-
-    void MoveSharedBodies(Batch batch)
-    {
-        ReadOnlySpan<int> all = bodies.Of(sharedIslands.First, sharedIslands.End);
-        IntegrateVelocities(world.RawData.ActiveRigidBodies, all[batch.Start..batch.End], step.SubstepDt);
     }
 
     /// <summary>What a substep has pushed is added up as the next begins; the last is added up after the step's end.</summary>

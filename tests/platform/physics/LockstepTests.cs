@@ -1,0 +1,60 @@
+namespace Tessaroc.Tests;
+
+public sealed class LockstepTests
+{
+    const int Passes = 300;
+
+    /// <summary>
+    /// Each piece of a pass writes the sum of the whole pass before it, so a piece begun early, twice or never shows in
+    /// the last pass: on all the threads, and with only this one to take every piece, as when the others are busy.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_piece_is_taken_once_after_the_pass_before(bool othersJoin)
+    {
+        int threads = Workers.Count;
+        Workers.Count = 4;
+        Assert.True(Workers.RouseFor(awakeBodies: 1_000));
+        try
+        {
+            var lockstep = new Lockstep();
+            long[,] sums = new long[Passes, 4];
+            int[,] times = new int[Passes, 4];
+            for (int run = 0; run < 3; run++)
+            {
+                Array.Clear(sums);
+                Array.Clear(times);
+                lockstep.Begin(Passes, (pass, piece) =>
+                {
+                    long before = 1;
+                    for (int p = 0; pass > 0 && p < 4; p++) before += sums[pass - 1, p];
+                    sums[pass, piece] = before % 1_000_003 + piece;
+                    Interlocked.Increment(ref times[pass, piece]);
+                });
+                if (othersJoin) lockstep.Join();
+                Workers.Run(shared: true);
+
+                Assert.Equal(4, lockstep.Pieces);
+                Assert.All(times.Cast<int>(), taken => Assert.Equal(1, taken));
+                Assert.Equal(Sequentially()[Passes - 1], Enumerable.Range(0, 4).Select(p => sums[Passes - 1, p]));
+            }
+        }
+        finally
+        {
+            Workers.Rest();
+            Workers.Count = threads;
+        }
+    }
+
+    static long[][] Sequentially()
+    {
+        long[][] sums = new long[Passes][];
+        for (int pass = 0; pass < Passes; pass++)
+        {
+            long before = 1 + (pass > 0 ? sums[pass - 1].Sum() : 0);
+            sums[pass] = [.. Enumerable.Range(0, 4).Select(piece => before % 1_000_003 + piece)];
+        }
+        return sums;
+    }
+}
