@@ -235,11 +235,64 @@ sealed partial class IslandSolver
     /// that a piece of each round reads about the same bodies. The last rows, which share bodies, are the first
     /// piece's alone.
     /// </summary>
-    public void PreparePiece(int round, int piece, int pieces, int substep)
+    public void PreparePiece(int round, int piece, int pieces)
     {
-        (Batch contacts, Batch joints) = PieceOf(round, piece, pieces);
-        PrepareRound(round, contacts, substep == 0);
-        PrepareRound(round, joints, substep == 0);
+        (Batch contacts, Batch others) = PieceOf(round, piece, pieces);
+        PrepareRound(round, contacts, first: false);
+        WarmStartRound(round, others);
+    }
+
+    /// <summary>
+    /// A piece of the reckoning of our joints' rows (<see cref="LinkSolver.Reckon"/>) for the substep, before any is
+    /// warm started: the same joints as the piece's share of each round, and a share of the last rows'.
+    /// </summary>
+    public void ReckonPiece(int piece, int pieces)
+    {
+        for (int round = 0; round < Rounds; round++) ReckonRound(round, PieceOf(round, piece, pieces).Others);
+
+        int contacts = ContactsIn(Rounds);
+        Parallel.GetBounds(RowsIn(Rounds) - contacts, pieces, piece, out int first, out int end);
+        ReckonRound(Rounds, new Batch(contacts + first, contacts + end));
+    }
+
+    void ReckonRound(int round, Batch batch)
+    {
+        World.SpanData data = world.RawData;
+        int start = roundStarts[round];
+        for (int r = start + batch.Start; r < start + batch.End; r++)
+        {
+            ref Row row = ref rows[r];
+            if (row.Link == null) continue;
+
+            ref LinkWork work = ref row.Link.OwnWork;
+            ref SmallConstraintData small = ref data.ActiveSmallConstraints[row.Index];
+            if (!small.IsEnabled)
+            {
+                work = default;
+                continue;
+            }
+            row.Link.Reckon(ref small.Body1.Data, ref small.Body2.Data, timeStep.SubstepDt, ref work);
+            work.Hold(ref small.Body1.Data, ref small.Body2.Data, row.Link.Pinned);
+        }
+    }
+
+    /// <summary>Our joints, reckoned, are warm started; the other rows are prepared whole.</summary>
+    unsafe void WarmStartRound(int round, Batch batch)
+    {
+        World.SpanData data = world.RawData;
+        int start = roundStarts[round];
+        for (int r = start + batch.Start; r < start + batch.End; r++)
+        {
+            ref Row row = ref rows[r];
+            if (row.Link == null)
+            {
+                Prepare(data, row);
+                continue;
+            }
+
+            ref LinkWork work = ref row.Link.OwnWork;
+            if (work.OwnBody != null) LinkSolver.WarmStart(ref *work.OwnBody, ref *work.OtherBody, ref work);
+        }
     }
 
     public void IteratePiece(int round, int piece, int pieces)

@@ -199,7 +199,7 @@ sealed class Substeps
         int solving = rounds * (1 + iterations);
         int pieces = lockstep.Pieces;
         if (inSubstep == 0) BeginSubstepPiece(substep, piece, pieces);
-        else if (inSubstep <= rounds) islands.PreparePiece(inSubstep - 1, piece, pieces, substep);
+        else if (inSubstep <= rounds) islands.PreparePiece(inSubstep - 1, piece, pieces);
         else if (inSubstep <= solving) islands.IteratePiece((inSubstep - 1) % rounds, piece, pieces);
         else if (inSubstep == solving + 1) EndSolvePiece(substep, piece, pieces);
         else islands.RelaxPiece((inSubstep - solving - 2) % rounds, piece, pieces);
@@ -216,6 +216,7 @@ sealed class Substeps
         ReadOnlySpan<int> all = points.Of(sharedIslands.First, sharedIslands.End);
         BeginPoints(PieceOf(all, piece, pieces), substep);
         IntegrateForces(world.RawData.ActiveRigidBodies, PieceOf(BodiesShared, piece, pieces));
+        islands.ReckonPiece(piece, pieces);
     }
 
     void EndSolvePiece(int substep, int piece, int pieces)

@@ -69,6 +69,18 @@ sealed partial class LinkSolver
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     public void Prepare(ref RigidBodyData own, ref RigidBodyData other, float seconds, ref LinkWork work)
     {
+        Reckon(ref own, ref other, seconds, ref work);
+        WarmStart(ref own, ref other, ref work);
+    }
+
+    /// <summary>
+    /// The rows of <see cref="Prepare"/> without its warm start: they read only where the bodies are and how they
+    /// yield, which no row changes within a substep, so the joints of a large island are reckoned all at once, in
+    /// any order, and each is warm started in its turn.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
+    public void Reckon(ref RigidBodyData own, ref RigidBodyData other, float seconds, ref LinkWork work)
+    {
         work.OwnYield = Matrix3.From(own.InverseInertiaWorld);
         work.OtherYield = Matrix3.From(other.InverseInertiaWorld);
         work.OwnArm = Plain(ref own.Orientation) * OwnAnchor;
@@ -83,8 +95,12 @@ sealed partial class LinkSolver
 
         if (travels) PrepareTravel(ref own, ref other, ref work, gap, seconds);
         Turning.Prepare(ref work.Turning, Plain(ref own.Orientation), Plain(ref other.Orientation), turnYield, seconds);
-        Apply(ref own, ref other, ref work, travels ? work.Travel.Carried : work.PinImpulse, work.Turning.Carried);
     }
+
+    /// <summary>Pushes the bodies by what the rows reckoned carry over from the substep before.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void WarmStart(ref RigidBodyData own, ref RigidBodyData other, ref LinkWork work) =>
+        Apply(ref own, ref other, ref work, work.Travels ? work.Travel.Carried : work.PinImpulse, work.Turning.Carried);
 
     /// <summary>Keeps what the substep's rows carry over to the next, once its iterations are done.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
