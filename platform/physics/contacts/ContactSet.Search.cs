@@ -86,7 +86,7 @@ sealed partial class ContactSet
                     (least, leastKey) = (i, keys[heads[i]]);
             }
             allKeys[n] = leastKey;
-            all[n] = searchers[least].Sightings[heads[least]++];
+            all[n] = searchers[least].InOrder(heads[least]++);
         }
     }
 
@@ -163,6 +163,12 @@ sealed partial class ContactSet
 
         readonly List<Sighting> sightings = [];
         readonly List<ulong> keys = [];
+
+        /// <summary>
+        /// The places of the sightings, sorted with their keys: a sighting holds three references, each of which the
+        /// sort's every move of it wrote through the collector's barrier.
+        /// </summary>
+        readonly List<int> order = [];
         readonly Stack<PatchList> spare = [];
         readonly PatchStock areas;
 
@@ -179,6 +185,7 @@ sealed partial class ContactSet
 
         public void Sighted(ulong key, ColliderProxy first, ColliderProxy second, Stack<PatchList> spares, Lock taking)
         {
+            order.Add(sightings.Count);
             sightings.Add(new Sighting(key, first, second, Next));
             keys.Add(key);
             if (spare.Count == 0)
@@ -196,13 +203,15 @@ sealed partial class ContactSet
         {
             sightings.EnsureCapacity(wanted);
             keys.EnsureCapacity(wanted);
+            order.EnsureCapacity(wanted);
         }
 
         public ReadOnlySpan<ulong> Keys => CollectionsMarshal.AsSpan(keys);
 
-        public ReadOnlySpan<Sighting> Sightings => CollectionsMarshal.AsSpan(sightings);
+        /// <summary>Once sorted, the sighting at that place in the order of the keys.</summary>
+        public Sighting InOrder(int place) => sightings[order[place]];
 
-        public void Sort() => CollectionsMarshal.AsSpan(keys).Sort(CollectionsMarshal.AsSpan(sightings));
+        public void Sort() => CollectionsMarshal.AsSpan(keys).Sort(CollectionsMarshal.AsSpan(order));
 
         /// <summary>Once what it has sighted is taken, the spare lists and patches that it has not used.</summary>
         public void HandOver(Stack<PatchList> spares)
@@ -211,6 +220,7 @@ sealed partial class ContactSet
             areas.GiveBack();
             sightings.Clear();
             keys.Clear();
+            order.Clear();
         }
     }
 }
