@@ -193,7 +193,7 @@ sealed class ContactFinder
     static bool IsAlong(in Gap gap, in Plane face) =>
         gap.Normal == Vector3.Zero || Vector3.Dot(gap.Normal, face.Normal) > AlongFace;
 
-    /// <remarks>Every point of a clip lies along the face's normal, which is turned into the world's axes once.</remarks>
+    /// <remarks>Every point of a clip lies along the face's normal, which is turned to the world's axes once.</remarks>
     void EmitClip(float leastDistance = float.MinValue)
     {
         if (clip.Lowest > reach) return;
@@ -223,7 +223,7 @@ sealed class ContactFinder
 
     void Emit(in Gap local) => output.Add((frame.Reversed ? local.Reversed : local).At(frame.Pose));
 
-    /// <summary>The other form and its travel as seen from one, read by both the choice of a face and the search.</summary>
+    /// <summary>The other form and its travel as one sees them, read by the choice of a face and the search.</summary>
     readonly record struct FaceView(PlacedConvex Other, Vector3 Travel)
     {
         public static FaceView From(in PlacedConvex owner, in PlacedConvex other, Vector3 travel) =>

@@ -37,6 +37,7 @@ sealed partial class ContactSet
         if (renewed.Length < room) renewed = new Renewal[room];
         if (parting.Length < room) parting = new Parting[room];
         if (bouncing.Length < room) bouncing = new bool[room];
+        if (rowStarts.Length <= room) rowStarts = new int[room + 1];
     }
 
     /// <summary>

@@ -37,6 +37,9 @@ sealed partial class ContactSet
 
     /// <summary>For each live encounter, whether its two may bounce off each other, which few pairs do.</summary>
     bool[] bouncing = new bool[64];
+
+    /// <summary>Where each live encounter's points begin among the step's rows, and after the last, the end.</summary>
+    int[] rowStarts = new int[65];
     bool shared;
     int step;
 
@@ -86,25 +89,32 @@ sealed partial class ContactSet
 
     /// <summary>
     /// The solver holds most patches from one step to the next, so they are only looked up, side by side as the
-    /// encounters are renewed; those that begin are looked up here, and the pairs that have gained or lost a patch
-    /// take or let go of theirs, in order. Each live encounter is its sighting's, at the same place.
+    /// encounters are renewed, with the rows that their points take; those that begin are looked up here, and the
+    /// pairs that have gained or lost a patch take or let go of theirs, in order. Each live encounter is its
+    /// sighting's, at the same place. The rows are laid out from what the renewals found, so that this pass reads
+    /// no encounter that the solver's threads have just renewed.
     /// </summary>
     void ClaimPatches()
     {
         if (bouncing.Length < live.Count) bouncing = new bool[live.Count * 2];
+        if (rowStarts.Length <= live.Count) rowStarts = new int[live.Count * 2 + 1];
         int laid = 0;
         for (int i = 0; i < live.Count; i++)
         {
-            bool held = renewed[i].Encounter != null ? renewed[i].Held : live[i].Find(solver);
+            (Encounter? renewal, _, bool held, int points) = renewed[i];
+            if (renewal == null) (held, points) = (live[i].Find(solver), live[i].PointsToSolve());
             if (!held) live[i].Claim(solver, IslandSets);
-            laid += live[i].LayOut(laid);
+            rowStarts[i] = laid;
+            laid += points;
         }
+        rowStarts[live.Count] = laid;
         rows.Begin(laid);
     }
 
     void LoadPatches(Batch batch)
     {
-        for (int i = batch.Start; i < batch.End; i++) bouncing[i] = live[i].Load(loading, rows);
+        for (int i = batch.Start; i < batch.End; i++)
+            bouncing[i] = live[i].Load(loading, rows, rowStarts[i], rowStarts[i + 1] - rowStarts[i]);
     }
 
     /// <summary>After the step's last substep, whose push each point adds up, whether each pair has touched.</summary>
@@ -143,7 +153,7 @@ sealed partial class ContactSet
         live.Clear();
         for (int i = 0; i < sightings.Count; i++)
         {
-            (Encounter? encounter, PatchList? former, _) = renewed[i];
+            (Encounter? encounter, PatchList? former, _, _) = renewed[i];
             if (encounter == null)
             {
                 encounter = Begin(sightings[i].First, sightings[i].Second);
@@ -170,7 +180,7 @@ sealed partial class ContactSet
             PatchList former = encounter.Patches;
             encounter.Patches = sighting.Patches;
             encounter.SeenAt = step;
-            renewed[i] = new Renewal(encounter, former, encounter.Find(solver));
+            renewed[i] = new Renewal(encounter, former, encounter.Find(solver), encounter.PointsToSolve());
         }
     }
 
@@ -246,5 +256,8 @@ sealed partial class ContactSet
     }
 }
 
-/// <summary>An encounter sighted again, the patches that it held before, and whether the solver holds its new ones.</summary>
-readonly record struct Renewal(Encounter? Encounter, PatchList? Former, bool Held);
+/// <summary>
+/// An encounter sighted again, the patches that it held before, whether the solver holds its new ones, and how many of
+/// their points it will hold.
+/// </summary>
+readonly record struct Renewal(Encounter? Encounter, PatchList? Former, bool Held, int Points);

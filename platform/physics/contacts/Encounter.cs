@@ -146,25 +146,23 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
         if (claimed) islands.Joining(first, second);
     }
 
-    /// <summary>
-    /// Lays the patches' points out from <paramref name="first"/> on, as many as the solver will hold of them, and says
-    /// how many that is.
-    /// </summary>
-    public int LayOut(int first)
+    /// <summary>How many of the patches' points the solver will hold, and so how many rows they take.</summary>
+    public int PointsToSolve()
     {
-        firstRow = first;
-        rowCount = 0;
+        int count = 0;
         for (int i = 0; i < Patches.Count; i++)
-            rowCount += Math.Min(Patches[i].Points.Length, ContactPatch.MaxSolvedPoints);
-        return rowCount;
+            count += Math.Min(Patches[i].Points.Length, ContactPatch.MaxSolvedPoints);
+        return count;
     }
 
     /// <summary>
-    /// Hands the patches to the solver. Each touches only its own, and its own rows, so encounters may share threads.
+    /// Hands the patches to the solver, their points to the rows from <paramref name="first"/> on, as many as
+    /// <see cref="PointsToSolve"/> says. Each touches only its own, and its own rows, so encounters may share threads.
     /// Says whether the two may bounce off each other after the step.
     /// </summary>
-    public bool Load(in StepPlan plan, ContactRows rows)
+    public bool Load(in StepPlan plan, ContactRows rows, int first, int count)
     {
+        (firstRow, rowCount) = (first, count);
         var terms = new PatchTerms
         {
             FirstRadius = (First.Form as ConvexForm)?.Radius ?? 0,
