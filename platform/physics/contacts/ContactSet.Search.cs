@@ -199,11 +199,24 @@ sealed partial class ContactSet
             Next.BorrowFrom(areas);
         }
 
+        /// <summary>
+        /// A list that an encounter renewed on this thread has given up, and its patches, to be filled by this
+        /// thread's next search; what that does not use goes back with the rest.
+        /// </summary>
+        public void Keep(PatchList former)
+        {
+            former.Release(areas);
+            spare.Push(former);
+        }
+
+        /// <summary>Room to list so many sightings, and to keep as many lists that renewals give up, with theirs.</summary>
         public void MakeRoom(int wanted)
         {
             sightings.EnsureCapacity(wanted);
             keys.EnsureCapacity(wanted);
             order.EnsureCapacity(wanted);
+            spare.EnsureCapacity(wanted + SparesTaken);
+            areas.MakeRoom(wanted * 2);
         }
 
         public ReadOnlySpan<ulong> Keys => CollectionsMarshal.AsSpan(keys);

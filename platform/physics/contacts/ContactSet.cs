@@ -101,7 +101,7 @@ sealed partial class ContactSet
         int laid = 0;
         for (int i = 0; i < live.Count; i++)
         {
-            (Encounter? renewal, _, bool held, int points) = renewed[i];
+            (Encounter? renewal, bool held, int points) = renewed[i];
             if (renewal == null) (held, points) = (live[i].Find(solver), live[i].PointsToSolve());
             if (!held) live[i].Claim(solver, IslandSets);
             rowStarts[i] = laid;
@@ -141,6 +141,8 @@ sealed partial class ContactSet
     /// <summary>
     /// Most pairs sighted were sighted in the step before, so their encounters are looked up, handed their new
     /// patches and the solver's hold of these looked up side by side; only those that begin are made here, in order.
+    /// The patches that a renewed encounter gives up are kept by the thread that renews it, for its next search: given
+    /// back here, in order, they had this thread wait on each list in turn, which another had just read.
     /// </summary>
     void RenewSighted()
     {
@@ -153,22 +155,22 @@ sealed partial class ContactSet
         live.Clear();
         for (int i = 0; i < sightings.Count; i++)
         {
-            (Encounter? encounter, PatchList? former, _, _) = renewed[i];
+            Encounter? encounter = renewed[i].Encounter;
             if (encounter == null)
             {
                 encounter = Begin(sightings[i].First, sightings[i].Second);
-                former = encounter.Patches;
+                encounter.Patches.Release(spareAreas);
+                sparePatches.Push(encounter.Patches);
                 encounter.Patches = sightings[i].Patches;
                 encounter.SeenAt = step;
             }
-            former!.Release(spareAreas);
-            sparePatches.Push(former);
             live.Add(encounter);
         }
     }
 
     void RenewFound(Batch batch)
     {
+        Searcher own = OwnSearcher();
         for (int i = batch.Start; i < batch.End; i++)
         {
             Sighting sighting = sightings[i];
@@ -177,10 +179,10 @@ sealed partial class ContactSet
                 renewed[i] = default;
                 continue;
             }
-            PatchList former = encounter.Patches;
+            own.Keep(encounter.Patches);
             encounter.Patches = sighting.Patches;
             encounter.SeenAt = step;
-            renewed[i] = new Renewal(encounter, former, encounter.Find(solver), encounter.PointsToSolve());
+            renewed[i] = new Renewal(encounter, encounter.Find(solver), encounter.PointsToSolve());
         }
     }
 
@@ -256,8 +258,5 @@ sealed partial class ContactSet
     }
 }
 
-/// <summary>
-/// An encounter sighted again, the patches that it held before, whether the solver holds its new ones, and how many of
-/// their points it will hold.
-/// </summary>
-readonly record struct Renewal(Encounter? Encounter, PatchList? Former, bool Held, int Points);
+/// <summary>An encounter sighted again, whether the solver holds its new patches, and how many of their points.</summary>
+readonly record struct Renewal(Encounter? Encounter, bool Held, int Points);

@@ -34,6 +34,13 @@ sealed class PatchList
         patches.Clear();
     }
 
+    /// <summary>Gives up the patches to one thread's stock, to be lent by it.</summary>
+    public void Release(PatchStock stock)
+    {
+        foreach (ContactPatch patch in patches) stock.Give(patch);
+        patches.Clear();
+    }
+
     public void Add(in Gap point) => PatchFor(point)?.Add(point);
 
     /// <summary>With no room left, the most distant patch gives way, unless the point is more distant still.</summary>
@@ -77,6 +84,8 @@ sealed class PatchStock(Stack<ContactPatch> spare, Lock taking)
     }
 
     public void Give(ContactPatch patch) => own.Push(patch);
+
+    public void MakeRoom(int wanted) => own.EnsureCapacity(wanted + Taken);
 
     /// <summary>Once the threads are done: hands back what it has not lent.</summary>
     public void GiveBack()
