@@ -45,6 +45,17 @@ sealed class Lockstep
     int passes;
     Action<int, int>? work;
 
+    /// <summary>
+    /// How many places the next run is cut into, as many as the pool's threads unless runs have found threads late:
+    /// on a machine so loaded that a thread is put aside most of the time, every pass waits for one that is, and a
+    /// piled step took twice as long on eight threads as the threads of a pool that hands out its work to whichever
+    /// comes first. Fewer places wait for fewer threads; the result is the same with any number.
+    /// </summary>
+    int placesWanted = int.MaxValue;
+
+    /// <summary>The pieces of this run taken from threads that had come for them but were late.</summary>
+    int takenLate;
+
     /// <summary>The place that this thread took last, which it takes again if it can, with what it left in the cache.</summary>
     [ThreadStatic] static int lastPlace;
 
@@ -65,7 +76,7 @@ sealed class Lockstep
     /// </summary>
     public void Begin(int passCount, Action<int, int> passWork)
     {
-        places = Pool.Instance.ThreadCount;
+        places = PlacesFor(Pool.Instance.ThreadCount);
         if (placeRun.Length < places)
         {
             placeRun = new int[places];
@@ -73,13 +84,29 @@ sealed class Lockstep
         }
         for (int p = 0; p < places; p++) taken[p * Line] = 0;
         Done = 0;
+        takenLate = 0;
         passes = passCount;
         work = passWork;
         run++;
         Pool.Instance.AddTask(ride, default);
     }
 
-    /// <summary>Queues a ride through the passes for each thread but one, to be worked by the pool's next run.</summary>
+    /// <summary>
+    /// Halves the places after a run that took more than one piece in <see cref="ManyLate"/> from late threads, and
+    /// adds one back after a run that took fewer than one in <see cref="FewLate"/>.
+    /// </summary>
+    int PlacesFor(int threads)
+    {
+        int pieces = passes * places;
+        if (run > 0 && takenLate * ManyLate > pieces) placesWanted = Math.Max(1, Math.Min(placesWanted, places) / 2);
+        else if (takenLate * FewLate <= pieces) placesWanted = Math.Min(placesWanted, threads - 1) + 1;
+        return Math.Min(placesWanted, threads);
+    }
+
+    const int ManyLate = 32;
+    const int FewLate = 256;
+
+    /// <summary>Queues a ride through the passes for each place but the first, to be worked by the pool's next run.</summary>
     public void Join()
     {
         for (int t = 1; t < places; t++) Pool.Instance.AddTask(ride, default);
@@ -172,7 +199,10 @@ sealed class Lockstep
             if (Volatile.Read(ref taken[other * Line]) != pass) continue;
 
             AwaitPass(pass, -1);
-            if (Interlocked.CompareExchange(ref taken[other * Line], pass + 1, pass) == pass) Work(pass, other);
+            if (Interlocked.CompareExchange(ref taken[other * Line], pass + 1, pass) != pass) continue;
+
+            if (Volatile.Read(ref placeRun[other]) == run) Interlocked.Increment(ref takenLate);
+            Work(pass, other);
         }
     }
 }

@@ -35,9 +35,14 @@ public sealed class LockstepTests
                 if (othersJoin) lockstep.Join();
                 Workers.Run(shared: true);
 
-                Assert.Equal(4, lockstep.Pieces);
-                Assert.All(times.Cast<int>(), taken => Assert.Equal(1, taken));
-                Assert.Equal(Sequentially()[Passes - 1], Enumerable.Range(0, 4).Select(p => sums[Passes - 1, p]));
+                // A busy machine may have had a run cut into fewer pieces, which must come out as their own sequence.
+                int pieces = lockstep.Pieces;
+                Assert.InRange(pieces, othersJoin ? 1 : 4, 4);
+                for (int pass = 0; pass < Passes; pass++)
+                {
+                    for (int piece = 0; piece < 4; piece++) Assert.Equal(piece < pieces ? 1 : 0, times[pass, piece]);
+                }
+                Assert.Equal(Sequentially(pieces), Enumerable.Range(0, pieces).Select(p => sums[Passes - 1, p]));
             }
         }
         finally
@@ -47,13 +52,14 @@ public sealed class LockstepTests
         }
     }
 
-    static long[][] Sequentially()
+    /// <summary>The last pass's sums, the passes worked one after another.</summary>
+    static long[] Sequentially(int pieces)
     {
-        long[][] sums = new long[Passes][];
+        long[] sums = [];
         for (int pass = 0; pass < Passes; pass++)
         {
-            long before = 1 + (pass > 0 ? sums[pass - 1].Sum() : 0);
-            sums[pass] = [.. Enumerable.Range(0, 4).Select(piece => before % 1_000_003 + piece)];
+            long before = 1 + sums.Sum();
+            sums = [.. Enumerable.Range(0, pieces).Select(piece => before % 1_000_003 + piece)];
         }
         return sums;
     }
