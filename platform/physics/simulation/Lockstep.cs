@@ -67,7 +67,7 @@ sealed class Lockstep
         taken = new int[Environment.ProcessorCount * Line];
     }
 
-    /// <summary>How many pieces each pass is cut into: one for each thread.</summary>
+    /// <summary>How many pieces each pass of this run is cut into: one for each place.</summary>
     public int Pieces => places;
 
     /// <summary>
@@ -174,7 +174,8 @@ sealed class Lockstep
     /// where a thread put to sleep takes longer to wake; past a few spins it lets others run, and past a long wait it
     /// sleeps, which a busy machine needs. From then on, a thread with a place takes the pieces of the pass before
     /// that their threads have not begun: on a machine loaded some 40 times over, where a thread is as often put
-    /// aside as not, waiting some 20 µs for them first took bench ragdolls-piled 2.7 to 7.7 ms a step against 1.8 to 2.1.
+    /// aside as not, waiting some 20 µs for them first took bench ragdolls-piled 2.7 to 7.7 ms a step against 1.8
+    /// to 2.1.
     /// </summary>
     void AwaitPass(int pass, int place)
     {
