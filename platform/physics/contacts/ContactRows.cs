@@ -12,6 +12,13 @@ sealed class ContactRows
 {
     Row[] rows = new Row[256];
 
+    /// <summary>
+    /// By row: whether the solver holds its point in its lanes until the step's last substep, and begins each
+    /// substep for it there and adds up its push, which it hands back here after the last. Kept beside the rows,
+    /// which a flag of their own made an eighth longer.
+    /// </summary>
+    bool[] inLanes = new bool[256];
+
     public int Count { get; private set; }
 
     /// <summary>How many points there is room for.</summary>
@@ -19,28 +26,35 @@ sealed class ContactRows
 
     public ref Row this[int index] => ref rows[index];
 
+    /// <summary>Whether the solver holds the point of a row in its lanes through the step.</summary>
+    public ref bool InLanes(int index) => ref inLanes[index];
+
     /// <summary>Room for so many points, made as bodies come rather than as a pile's points grow in its steps.</summary>
     public void MakeRoom(int count)
     {
-        if (rows.Length < count) rows = new Row[count];
+        if (rows.Length < count) (rows, inLanes) = (new Row[count], new bool[count]);
     }
 
     /// <summary>Makes room for so many points, which are laid out afresh.</summary>
     public void Begin(int count)
     {
-        if (rows.Length < count) rows = new Row[count * 2];
+        if (rows.Length < count) (rows, inLanes) = (new Row[count * 2], new bool[count * 2]);
         Count = count;
     }
 
     /// <summary>
     /// Tells the solver how fast each of these points may close. After the first substep, what each pushed in the
-    /// substep before is added up first, in the same pass.
+    /// substep before is added up first, in the same pass. A point that the solver keeps in its lanes through the
+    /// step is told there, as they hold it (<see cref="InLanes"/>).
     /// </summary>
     public void BeginSubstep(ReadOnlySpan<int> points, float substepsPerSecond, bool afterAnother)
     {
         foreach (int i in points)
         {
+            if (inLanes[i]) continue;
+
             ref Row row = ref rows[i];
+
             if (afterAnother) AddImpulse(ref row);
             ref ContactData data = ref row.Patch.Data;
             RigidPose first = PoseOf(data.Body1.Data);

@@ -139,10 +139,10 @@ sealed partial class IslandSolver
     }
 
     /// <summary>
-    /// Offers the joints of each round to the bundles, each round's rows ordered as they take them; on one thread
-    /// only. Shared out, the island's joints are as many threads' work as its rounds allow, and the laying out and
-    /// the handing back of the bundles, on this thread while the others waited, took more than the lanes saved: on
-    /// all threads, bench ragdolls-piled's solve took some 2.7 ms a step against 2.4.
+    /// Offers the joints and contacts of each round to the bundles, each round's rows ordered as they take them; on
+    /// one thread only. Shared out, the island's joints are as many threads' work as its rounds allow, and the laying
+    /// out and the handing back of the bundles, on this thread while the others waited, took more than the lanes
+    /// saved: on all threads, bench ragdolls-piled's solve took some 2.7 ms a step against 2.4.
     /// </summary>
     unsafe void LayLanes(bool shared)
     {
@@ -158,6 +158,11 @@ sealed partial class IslandSolver
             for (int r = first; r < end; r++)
             {
                 ref Row row = ref rowsOf[r];
+                if (row.Kind == Kind.Contact)
+                {
+                    roundLanes.Offer(r, (ContactData*)Unsafe.AsPointer(ref data.ActiveContacts[row.Index]), row.Index);
+                    continue;
+                }
                 if (row.Kind != Kind.SmallConstraint) continue;
 
                 ref SmallConstraintData small = ref data.ActiveSmallConstraints[row.Index];
@@ -167,6 +172,10 @@ sealed partial class IslandSolver
             roundLanes.EndRound();
             roundLanes.Order(rowsOf, dealt, first, end);
         }
+
+        Span<ContactData> contacts = data.ActiveContacts;
+        if (!contacts.IsEmpty)
+            roundLanes.MeetRows(points, (ContactData*)Unsafe.AsPointer(ref contacts[0]), contacts.Length);
     }
 
     int Holding(int body) => body < 0 ? 0 : roundsHolding[body];
@@ -202,9 +211,17 @@ sealed partial class IslandSolver
         dealtSubstep++;
     }
 
+    /// <summary>
+    /// The relaxations of the island dealt out on one thread, round after round; after the step's last substep the
+    /// bundles then hand back their contacts' points.
+    /// </summary>
     void RelaxDealt()
     {
-        for (int i = 0; i < relaxations; i++) InRounds(relaxRound, withLanes: false);
+        for (int i = 0; i < relaxations; i++) InRounds(relaxRound, withLanes: true);
+        if (dealtSubstep < timeStep.SubstepCount) return;
+
+        (int first, int end) = roundLanes.All;
+        for (int b = first; b < end; b++) roundLanes[b].KeepContactsApart(points);
     }
 
     /// <summary>Each round in turn, then the last rows.</summary>
@@ -393,7 +410,7 @@ sealed partial class IslandSolver
     {
         (int firstBundle, int endBundle, int firstRow, int endRow) = PiecesOf(round, batch, withLanes: true);
         for (int b = firstBundle; b < endBundle; b++)
-            roundLanes[b].PrepareApart(timeStep.SubstepDt, first);
+            roundLanes[b].PrepareApart(timeStep.SubstepDt, timeStep.InverseStepDt, timeStep.InverseSubstepDt, first);
 
         World.SpanData data = world.RawData;
         for (int r = firstRow; r < endRow; r++)
@@ -436,7 +453,9 @@ sealed partial class IslandSolver
 
     void RelaxRound(int round, Batch batch)
     {
-        (_, _, int firstRow, int endRow) = PiecesOf(round, batch, withLanes: false);
+        (int firstBundle, int endBundle, int firstRow, int endRow) = PiecesOf(round, batch, withLanes: true);
+        for (int b = firstBundle; b < endBundle; b++) roundLanes[b].RelaxApart();
+
         Span<ContactData> contacts = world.RawData.ActiveContacts;
         for (int r = firstRow; r < endRow; r++)
         {

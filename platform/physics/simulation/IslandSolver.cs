@@ -44,6 +44,9 @@ sealed partial class IslandSolver
     };
 
     readonly World world;
+
+    /// <summary>The points of the step's contacts, some of which a large island's lanes hold through a step.</summary>
+    readonly ContactRows points;
     readonly PartitionedSet<SolverBody> bodies;
     readonly PartitionedSet<Island> islands;
 
@@ -92,9 +95,10 @@ sealed partial class IslandSolver
     const int LentLinks = 48;
 
 
-    public IslandSolver(World world)
+    public IslandSolver(World world, ContactRows points)
     {
         this.world = world;
+        this.points = points;
         bodies = BodiesOf(world);
         islands = IslandsOf(world);
         noteIslands = NoteIslands;
@@ -188,10 +192,7 @@ sealed partial class IslandSolver
     public void SolveDealtBatch() => SolveDealt();
 
     /// <summary>The contacts of a large island's batch again once its bodies have moved, without their push apart.</summary>
-    public void RelaxDealtBatch()
-    {
-        if (relaxations > 0) RelaxDealt();
-    }
+    public void RelaxDealtBatch() => RelaxDealt();
 
     /// <summary>The contacts of a group of islands again once their bodies have moved, without their push apart.</summary>
     public void RelaxGroup(int first, int end)

@@ -64,8 +64,8 @@ sealed class Simulation : IDisposable
 
     public Simulation()
     {
-        Islands = new IslandSolver(solver);
         Contacts = new ContactSet(solver);
+        Islands = new IslandSolver(solver, Contacts.Rows);
         substeps = new Substeps(solver, Islands, Contacts.Rows);
         patchTable = PatchTableOf(solver);
         checkLinks = CheckLinks;

@@ -64,9 +64,10 @@ public sealed class IslandTests : IDisposable
     }
 
     /// <summary>
-    /// The joints of each round of a pile's one large island, which share no moving body, are solved eight at a time, a
-    /// joint to a lane, and must come out as one by one, to the bit, with the joints left over and the contacts solved
-    /// one by one among them; on one thread and shared out.
+    /// The joints and contacts of each round of a pile's one large island, which share no moving body, are solved eight
+    /// at a time, a row to a lane, the contacts' points begun in the lanes from each step's second substep on, and must
+    /// come out as one by one, to the bit, with the rows left over solved one by one among them; on one thread and
+    /// shared out.
     /// </summary>
     [Fact]
     public void A_pile_solved_a_row_to_a_lane_moves_to_the_bit_as_row_by_row()

@@ -63,25 +63,47 @@ public sealed class LaneArithmeticTests
 
     /// <summary>
     /// Each island's contacts, of a point to four between two of its three bodies, one of which no contact pushes,
-    /// prepared and iterated side by side in the bundle's columns and alone by the library's routines, island after
-    /// island: every body's velocity and spin and every point's impulses, masses and biases come out the same. The
-    /// numbers are mostly plain, so that a term left out shows rather than drowning in the awkward ones; one round in
-    /// five draws only noughts of either sign and ones, where a sum's sign of nought shows.
+    /// prepared, iterated and relaxed side by side in the bundle's columns and alone by the library's routines, island
+    /// after island: every body's velocity and spin and every point's impulses, masses and biases come out the same.
+    /// The numbers are mostly plain, so that a term left out shows rather than drowning in the awkward ones; one round
+    /// in five draws only noughts of either sign and ones, where a sum's sign of nought shows.
     /// </summary>
     [Fact]
-    public void Each_lane_prepares_and_iterates_its_contacts_as_the_library_does_alone()
+    public void Each_lane_prepares_iterates_and_relaxes_its_contacts_as_the_library_does_alone()
     {
         var random = new Random(17);
-        float Plain() => random.Next(8) == 0 ? Number(random) : random.NextSingle() * 4 - 2;
-        float Signed() => random.Next(4) switch { 0 => 0, 1 => -0f, 2 => 1, _ => -1 };
         for (int round = 0; round < 5_000; round++)
         {
             (float[] alone, float[] inLanes) = LinkBundle.SampleContacts(
-                round % 5 == 4 ? Signed : Plain, random.Next, contactsEach: 1 + round % 4, iterations: 1 + round % 3,
-                seconds: 0.01f * (1 + round % 3));
+                round % 5 == 4 ? () => Signed(random) : () => Plain(random), random.Next, contactsEach: 1 + round % 4,
+                iterations: 1 + round % 3, seconds: 0.01f * (1 + round % 3));
             Same(alone, inLanes);
         }
     }
+
+    /// <summary>
+    /// A substep's start for the points of eight contacts apart, in the lanes and by the points' rows, some of which
+    /// have none: each point's bias, whether it is marked new, and the push that its row has added up come out the
+    /// same, in gaps that are open, closed, nought of either sign or no number.
+    /// </summary>
+    [Fact]
+    public void Each_lane_begins_a_substep_for_a_contact_apart_as_its_points_rows_do()
+    {
+        var random = new Random(23);
+        for (int round = 0; round < 5_000; round++)
+        {
+            (float[] byRows, float[] inLanes) = LinkBundle.SampleSubstepStart(
+                round % 5 == 4 ? () => Signed(random) : () => Plain(random), random.Next,
+                substepsPerSecond: 200 * (1 + round % 3));
+            Same(byRows, inLanes);
+        }
+    }
+
+    /// <summary>Mostly plain numbers, so that a term left out shows rather than drowning in the awkward ones.</summary>
+    static float Plain(Random random) => random.Next(8) == 0 ? Number(random) : random.NextSingle() * 4 - 2;
+
+    /// <summary>Noughts of either sign and ones, where a sum's sign of nought shows.</summary>
+    static float Signed(Random random) => random.Next(4) switch { 0 => 0, 1 => -0f, 2 => 1, _ => -1 };
 
     static float Number(Random random) => random.Next(24) switch
     {

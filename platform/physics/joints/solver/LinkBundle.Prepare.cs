@@ -82,6 +82,13 @@ sealed unsafe partial class LinkBundle
         LoadPoses();
         LoadContacts();
         PrepareContacts(inverseStep);
+        PrepareLinks(seconds, first);
+    }
+
+    /// <summary>Each joint's preparation and warm start, in order, once the bodies are taken in.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void PrepareLinks(float seconds, bool first)
+    {
         for (int link = 0; link < linkCount; link++)
         {
             if (first)

@@ -22,10 +22,10 @@ sealed unsafe partial class LinkBundle
     /// <summary>
     /// Lays out a lane's contacts for each island of a full bundle, each between two of its island's three bodies,
     /// with numbers drawn from <paramref name="number"/> and choices from <paramref name="choose"/> (a number below
-    /// the one given), and prepares them for a substep of a step of so many seconds and iterates them so many times;
-    /// alone, each island's contacts in order by the library's routines, and side by side. Gives both outcomes: each
-    /// body's velocity and spin, each point's three impulses, masses, biases and flags; the fourth impulse that the
-    /// library keeps with them is read by none of its sums.
+    /// the one given), and prepares them for a substep of a step of so many seconds, iterates them so many times and
+    /// relaxes them once; alone, each island's contacts in order by the library's routines, and side by side. Gives
+    /// both outcomes: each body's velocity and spin, each point's three impulses, masses, biases and flags; the fourth
+    /// impulse that the library keeps with them is read by none of its sums.
     /// </summary>
     internal static (float[] Alone, float[] InLanes) SampleContacts(
         Func<float> number, Func<int, int> choose, int contactsEach, int iterations, float seconds)
@@ -62,6 +62,7 @@ sealed unsafe partial class LinkBundle
                 {
                     for (int c = 0; c < contactCount; c++) contactAt[c].Iterate(applyBias: true);
                 }
+                for (int c = 0; c < contactCount; c++) contactAt[c].Iterate(applyBias: false);
             }
             float[] alone = SampleOutcome(bodyAt, bodyCount, contactAt, contactCount);
 
@@ -105,6 +106,7 @@ sealed unsafe partial class LinkBundle
             LoadContacts();
             PrepareContacts(step.InverseStepDt);
             for (int i = 0; i < iterations; i++) IterateContacts();
+            RelaxContacts();
             Scatter();
             KeepContacts();
 
@@ -118,6 +120,7 @@ sealed unsafe partial class LinkBundle
                 {
                     for (int c = 0; c < contactsEach; c++) contactAt[lane * contactsEach + c].Iterate(applyBias: true);
                 }
+                for (int c = 0; c < contactsEach; c++) contactAt[lane * contactsEach + c].Iterate(applyBias: false);
             }
         }
     }

@@ -61,15 +61,17 @@ sealed unsafe partial class LinkBundle
     /// <summary>A body's velocity and spin.</summary>
     const int BodyFields = 6;
 
-    static readonly int VelocityAt = OffsetOf(static (ref RigidBodyData body) => ref body.Velocity);
-    static readonly int SpinAt = OffsetOf(static (ref RigidBodyData body) => ref body.AngularVelocity);
+    static readonly int VelocityAt = OffsetOf<JVector>(static (ref RigidBodyData body) => ref body.Velocity);
+    static readonly int SpinAt = OffsetOf<JVector>(static (ref RigidBodyData body) => ref body.AngularVelocity);
 
-    delegate ref JVector FieldOf(ref RigidBodyData body);
+    delegate ref T FieldOf<T>(ref RigidBodyData body);
 
-    static int OffsetOf(FieldOf field)
+    /// <summary>Where the library keeps a field of a body, from the body's start.</summary>
+    static int OffsetOf<T>(FieldOf<T> field)
     {
         RigidBodyData body = default;
-        return (int)Unsafe.ByteOffset(ref Unsafe.As<RigidBodyData, byte>(ref body), ref Unsafe.As<JVector, byte>(ref field(ref body)));
+        return (int)Unsafe.ByteOffset(
+            ref Unsafe.As<RigidBodyData, byte>(ref body), ref Unsafe.As<T, byte>(ref field(ref body)));
     }
 
     // Kept pinned, and read and written through pointers aligned to a vector.
@@ -100,6 +102,7 @@ sealed unsafe partial class LinkBundle
     int linkCount;
     int placeCount;
     readonly int linkRoomFor;
+    readonly int columnRoomFor;
 
     /// <summary>How many places the island in hand has filled, past the first.</summary>
     int laneKnown;
@@ -113,11 +116,13 @@ sealed unsafe partial class LinkBundle
     {
     }
 
-    /// <summary>A bundle with room for so many joints and columns of contacts, and for two places for each joint.</summary>
+    /// <summary>
+    /// A bundle with room for so many joints and columns of contacts, and for two places for each joint or column.
+    /// </summary>
     LinkBundle(int linkRoomFor, int columnRoomFor)
     {
-        this.linkRoomFor = linkRoomFor;
-        int placeRoomFor = Math.Min(2 * linkRoomFor, MostBodies);
+        (this.linkRoomFor, this.columnRoomFor) = (linkRoomFor, columnRoomFor);
+        int placeRoomFor = Math.Min(2 * Math.Max(linkRoomFor, columnRoomFor), MostBodies);
         (linkRoom, keptRoom) = (Room(linkRoomFor * Fields), Room(linkRoomFor * Inputs));
         (bodyRoom, poseRoom) = (Room(placeRoomFor * BodyFields), Room(placeRoomFor * PoseFields));
         (inputRoom, columnRoom) = (Room(ScratchEnd), Room(columnRoomFor * ColumnFields));
