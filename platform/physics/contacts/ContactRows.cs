@@ -40,6 +40,10 @@ sealed class ContactRows
     {
         if (rows.Length < count) (rows, inLanes) = (new Row[count * 2], new bool[count * 2]);
         Count = count;
+
+        // The solver lets go of the points it held after a step's last substep, but a step cut short by a fault
+        // would leave them held in the next.
+        Array.Clear(inLanes, 0, count);
     }
 
     /// <summary>
