@@ -78,6 +78,82 @@ sealed partial class IslandSolver
         }
     }
 
+    /// <summary>
+    /// Sorts a large island's rows and deals them into rounds. Where their keys sort as numbers the rows are dealt
+    /// from their sorted places, each taken once into its place in its round, where they were taken into their sorted
+    /// order and then moved twice more.
+    /// </summary>
+    void SortAndDeal(int island)
+    {
+        (int start, int end) = (islandStart[island], islandStart[island + 1]);
+        if (!SortPlaced(start, end))
+        {
+            SortIslands(new Batch(island, island + 1));
+            Deal(island);
+            return;
+        }
+
+        int n = end - start;
+        Span<int> order = placed.AsSpan(start, n);
+        if (roundOf.Length < n)
+        {
+            roundOf = new byte[n * 2];
+            dealt = new Row[n * 2];
+        }
+        foreach (int at in order)
+        {
+            (int first, int second) = movingOf[at];
+            if (Math.Max(first, second) >= roundsHolding.Length)
+                Array.Resize(ref roundsHolding, Math.Max(first, second) * 2);
+        }
+
+        Span<int> counts = stackalloc int[Rounds + 1];
+        for (int r = 0; r < n; r++)
+        {
+            (int first, int second) = movingOf[order[r]];
+            int round = RoundFor(first, second);
+            roundOf[r] = (byte)round;
+            counts[round]++;
+        }
+        Span<int> place = stackalloc int[Rounds + 1];
+        StartRounds(island, counts, place);
+        for (int r = 0; r < n; r++) rows[place[roundOf[r]]++] = found[order[r]];
+        foreach (int at in order) LetGo(movingOf[at]);
+    }
+
+    /// <summary>The first round that holds neither body of a row, which it then holds, or the last rows.</summary>
+    int RoundFor(int first, int second)
+    {
+        int held = Holding(first) | Holding(second);
+        int round = BitOperations.TrailingZeroCount(~held);
+        if (round >= Rounds) return Rounds;
+
+        Hold(first, round);
+        Hold(second, round);
+        return round;
+    }
+
+    /// <summary>Where each round of the island begins, from the counts of their rows, and the island is in hand.</summary>
+    void StartRounds(int island, Span<int> counts, Span<int> place)
+    {
+        int next = islandStart[island];
+        for (int round = 0; round <= Rounds; round++)
+        {
+            roundStarts[round] = next;
+            place[round] = next;
+            next += counts[round];
+        }
+        roundStarts[Bounds - 1] = next;
+        dealtIsland = island;
+        dealtSubstep = 0;
+    }
+
+    void LetGo((int First, int Second) moving)
+    {
+        if (moving.First >= 0) roundsHolding[moving.First] = 0;
+        if (moving.Second >= 0) roundsHolding[moving.Second] = 0;
+    }
+
     /// <summary>Deals the sorted rows of a large island into rounds.</summary>
     void Deal(int island)
     {
@@ -102,40 +178,19 @@ sealed partial class IslandSolver
         for (int r = 0; r < rowsOf.Length; r++)
         {
             (int first, int second) = movingOf[FoundAt(rowsOf[r], firstConstraint, firstSmall)];
-            int held = Holding(first) | Holding(second);
-            int round = BitOperations.TrailingZeroCount(~held);
-            if (round < Rounds)
-            {
-                Hold(first, round);
-                Hold(second, round);
-            }
-            else round = Rounds;
+            int round = RoundFor(first, second);
             roundOf[r] = (byte)round;
             counts[round]++;
         }
 
         int start = islandStart[island];
-        int next = start;
-        for (int round = 0; round <= Rounds; round++)
-        {
-            roundStarts[round] = next;
-            next += counts[round];
-        }
-        roundStarts[Bounds - 1] = next;
-
         Span<int> place = stackalloc int[Rounds + 1];
-        for (int round = 0; round <= Rounds; round++) place[round] = roundStarts[round] - start;
+        StartRounds(island, counts, place);
+        for (int round = 0; round <= Rounds; round++) place[round] -= start;
         for (int r = 0; r < rowsOf.Length; r++) dealt[place[roundOf[r]]++] = rowsOf[r];
         dealt.AsSpan(0, rowsOf.Length).CopyTo(rowsOf);
-        dealtIsland = island;
-        dealtSubstep = 0;
 
-        foreach (ref readonly Row row in rowsOf)
-        {
-            (int first, int second) = movingOf[FoundAt(row, firstConstraint, firstSmall)];
-            if (first >= 0) roundsHolding[first] = 0;
-            if (second >= 0) roundsHolding[second] = 0;
-        }
+        foreach (ref readonly Row row in rowsOf) LetGo(movingOf[FoundAt(row, firstConstraint, firstSmall)]);
     }
 
     /// <summary>

@@ -129,6 +129,8 @@ sealed partial class IslandSolver
             movingOf = new (int, int)[bodies * rowsEach];
             placed = new int[bodies * rowsEach];
             placedKeys = new ulong[bodies * rowsEach];
+            keysAside = new ulong[bodies * rowsEach];
+            placedAside = new int[bodies * rowsEach];
         }
         MakeRoomToDeal(bodies, bodies * rowsEach);
         if (islandOf.Length < bodies) Array.Resize(ref islandOf, bodies);
@@ -180,8 +182,12 @@ sealed partial class IslandSolver
     /// <summary>Sorts the rows of a batch, and deals those of a large island into rounds.</summary>
     public void SortBatch(int batch)
     {
+        if (batchDealt[batch])
+        {
+            SortAndDeal(batchStart[batch]);
+            return;
+        }
         SortIslands(new Batch(batchStart[batch], batchStart[batch + 1]));
-        if (batchDealt[batch]) Deal(batchStart[batch]);
     }
 
     /// <summary>
@@ -245,6 +251,8 @@ sealed partial class IslandSolver
             movingOf = new (int, int)[rowCount * 2];
             placed = new int[rowCount * 2];
             placedKeys = new ulong[rowCount * 2];
+            keysAside = new ulong[rowCount * 2];
+            placedAside = new int[rowCount * 2];
         }
         Workers.Queue(rowCount, findRows, shared);
         alongside();
@@ -349,8 +357,71 @@ sealed partial class IslandSolver
 
             placedKeys[r] = (ulong)row.Kind << 62 | row.Key1;
         }
-        placedKeys.AsSpan(start, end - start).Sort(placed.AsSpan(start, end - start));
+        if (Large(end - start)) SortByDigits(start, end);
+        else placedKeys.AsSpan(start, end - start).Sort(placed.AsSpan(start, end - start));
         return true;
+    }
+
+    /// <summary>Counts of each byte of the keys, by the byte's place in them.</summary>
+    readonly int[] digitCounts = new int[8 * 256];
+
+    /// <summary>Room for the keys and places as a sort by bytes moves them, as much as for the rows.</summary>
+    ulong[] keysAside = new ulong[256];
+    int[] placedAside = new int[256];
+
+    void SortByDigits(int start, int end)
+    {
+        int n = end - start;
+        SortByDigits(placedKeys.AsSpan(start, n), placed.AsSpan(start, n), keysAside, placedAside, digitCounts);
+    }
+
+    /// <summary>
+    /// Sorts keys, and their items with them, a byte at a time from the lowest, passing over the bytes in which every
+    /// key is the same: a large island's keys are its pairs of shapes and its joints' numbers, which differ in a few
+    /// bytes only, and a sort by comparison took a pile's 1,200 of them some 80 µs a step. The keys are those of
+    /// distinct rows, so they come out in the order any sort gives. The room aside holds as many keys and items, and
+    /// the counts 8 × 256.
+    /// </summary>
+    internal static void SortByDigits(Span<ulong> keys, Span<int> items, Span<ulong> keysAside, Span<int> itemsAside,
+        Span<int> counts)
+    {
+        int n = keys.Length;
+        if (n < 2) return;
+
+        counts.Clear();
+        foreach (ulong key in keys)
+        {
+            for (int d = 0; d < 8; d++) counts[d << 8 | (int)(key >> (d * 8)) & 0xFF]++;
+        }
+
+        Span<ulong> otherKeys = keysAside[..n];
+        Span<int> otherItems = itemsAside[..n];
+        bool aside = false;
+        for (int d = 0; d < 8; d++)
+        {
+            Span<int> count = counts.Slice(d << 8, 256);
+            if (count[(int)(keys[0] >> (d * 8)) & 0xFF] == n) continue;
+
+            int next = 0;
+            for (int b = 0; b < 256; b++) (count[b], next) = (next, next + count[b]);
+            for (int i = 0; i < n; i++)
+            {
+                int to = count[(int)(keys[i] >> (d * 8)) & 0xFF]++;
+                otherKeys[to] = keys[i];
+                otherItems[to] = items[i];
+            }
+            Span<ulong> sortedKeys = otherKeys;
+            otherKeys = keys;
+            keys = sortedKeys;
+            Span<int> sortedItems = otherItems;
+            otherItems = items;
+            items = sortedItems;
+            aside = !aside;
+        }
+        if (!aside) return;
+
+        keys.CopyTo(otherKeys);
+        items.CopyTo(otherItems);
     }
 
     int RowsOf(int island) => islandStart[island + 1] - islandStart[island];

@@ -141,6 +141,46 @@ public sealed class IslandTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A large island's rows are sorted by their keys a byte at a time: they must come out as a sort by comparison
+    /// puts them, with each row's place beside its key, whichever bytes the keys differ in and however many there are.
+    /// </summary>
+    [Theory]
+    [InlineData("pairs", 1224)]
+    [InlineData("pairs", 5000)]
+    [InlineData("random", 2)]
+    [InlineData("random", 257)]
+    [InlineData("random", 3000)]
+    [InlineData("one byte", 256)]
+    [InlineData("sorted", 1000)]
+    [InlineData("reversed", 1000)]
+    [InlineData("same but one", 300)]
+    public void Keys_sorted_by_bytes_come_out_as_sorted_by_comparison(string form, int count)
+    {
+        var random = new Random(count);
+        ulong Key(int i) => form switch
+        {
+            // A contact's pair of shapes, or a joint's number, beneath the kind of row.
+            "pairs" => i % 3 == 0
+                ? 2UL << 62 | (uint)(i * 7)
+                : (ulong)random.Next(0, 700) << 32 | (ulong)(uint)(i * 131 % 65536) | (ulong)(i % 2) << 62,
+            "random" => (ulong)random.NextInt64() ^ (ulong)random.Next() << 40,
+            "one byte" => (ulong)(i * 97 % 256) << 24,
+            "sorted" => (ulong)i << 20 | 5,
+            "reversed" => ulong.MaxValue - (ulong)i * 1_000_003,
+            _ => i == count / 2 ? 1UL << 56 : (ulong)i,
+        };
+        ulong[] keys = [.. Enumerable.Range(0, count).Select(Key).Distinct()];
+        int[] items = [.. Enumerable.Range(0, keys.Length).Select(i => i * 3 + 1)];
+        (ulong[] expectedKeys, int[] expectedItems) = ((ulong[])keys.Clone(), (int[])items.Clone());
+        Array.Sort(expectedKeys, expectedItems);
+
+        IslandSolver.SortByDigits(keys, items, new ulong[keys.Length + 5], new int[keys.Length + 5], new int[8 * 256]);
+
+        Assert.Equal(expectedKeys, keys);
+        Assert.Equal(expectedItems, items);
+    }
+
     /// <summary>The dead in layers over a lane between two walls, four to a layer, each lying at its own angle.</summary>
     static List<RagdollBody> DeadBetweenWalls(int count)
     {
