@@ -29,6 +29,10 @@ sealed partial class ContactSet
 
     /// <summary>As the searchers' sightings are joined, the next of each.</summary>
     int[] heads = new int[8];
+
+    /// <summary>As they are joined, the key of each searcher's next sighting, and how many it has still to give.</summary>
+    ulong[] headKeys = new ulong[8];
+    int[] left = new int[8];
     readonly Action<Batch> sortSightings;
 
     /// <summary>Tells this set's searchers from those that a thread still keeps from an earlier world.</summary>
@@ -64,29 +68,56 @@ sealed partial class ContactSet
         for (int i = batch.Start; i < batch.End; i++) searchers[i].Sort();
     }
 
-    /// <summary>Joins the searchers' sorted sightings into one list in the order of their keys.</summary>
+    /// <summary>
+    /// Joins the searchers' sorted sightings into one list in the order of their keys. The key at each one's head is
+    /// kept beside the others, so that the least is found in a run over a few numbers, where each searcher's list was
+    /// looked into afresh for every sighting taken.
+    /// </summary>
     void JoinSightings()
     {
         int total = 0;
         foreach (Searcher own in searchers) total += own.Keys.Length;
-        if (heads.Length < searchers.Count) heads = new int[searchers.Count * 2];
-        Array.Clear(heads, 0, searchers.Count);
+        if (heads.Length < searchers.Count)
+        {
+            heads = new int[searchers.Count * 2];
+            headKeys = new ulong[searchers.Count * 2];
+            left = new int[searchers.Count * 2];
+        }
+        for (int i = 0; i < searchers.Count; i++)
+        {
+            ReadOnlySpan<ulong> keys = searchers[i].Keys;
+            (heads[i], left[i]) = (0, keys.Length);
+            if (keys.Length > 0) headKeys[i] = keys[0];
+        }
         CollectionsMarshal.SetCount(sightings, total);
         CollectionsMarshal.SetCount(sightingKeys, total);
         Span<Sighting> all = CollectionsMarshal.AsSpan(sightings);
         Span<ulong> allKeys = CollectionsMarshal.AsSpan(sightingKeys);
+        // On one thread, or where one thread sighted everything, its sightings are already in order.
+        for (int i = 0; i < searchers.Count; i++)
+        {
+            if (left[i] != total) continue;
+            Searcher only = searchers[i];
+            only.Keys.CopyTo(allKeys);
+            for (int n = 0; n < total; n++) all[n] = only.InOrder(n);
+            return;
+        }
+
+        ReadOnlySpan<int> lefts = left.AsSpan(0, searchers.Count);
+        ReadOnlySpan<ulong> keysAtHead = headKeys.AsSpan(0, searchers.Count);
         for (int n = 0; n < total; n++)
         {
             int least = -1;
             ulong leastKey = ulong.MaxValue;
-            for (int i = 0; i < searchers.Count; i++)
+            for (int i = 0; i < lefts.Length; i++)
             {
-                ReadOnlySpan<ulong> keys = searchers[i].Keys;
-                if (heads[i] < keys.Length && (least < 0 || keys[heads[i]] < leastKey))
-                    (least, leastKey) = (i, keys[heads[i]]);
+                if (lefts[i] > 0 && (least < 0 || keysAtHead[i] < leastKey)) (least, leastKey) = (i, keysAtHead[i]);
             }
             allKeys[n] = leastKey;
-            all[n] = searchers[least].InOrder(heads[least]++);
+            Searcher taken = searchers[least];
+            int place = heads[least]++;
+            all[n] = taken.InOrder(place);
+            if (--left[least] > 0) headKeys[least] = taken.Keys[place + 1];
         }
     }
 
