@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
+using Batch = Jitter2.Parallelization.Parallel.Batch;
 
 namespace Tessaroc.Platform;
 
@@ -10,9 +11,24 @@ namespace Tessaroc.Platform;
 // after another from all over memory, for the dozen or two that have. The threads that place the colliders look at
 // each as they place it, and note what they find in its own slot, by its place in the tree's list; the colliders that
 // have left are then read off in the order of that list, as the update would find them, and taken out, padded by
-// their pseudo-random share of their speed and put back in that order, on one thread.
+// their pseudo-random share of their speed and put back in that order, on one thread. Their neighbours are then
+// searched for in the finished tree, which only reads it, on all the threads once the entities are written if there
+// are many, and met in the order of the list.
 sealed partial class Broadphase
 {
+    /// <summary>With fewer colliders moved, handing their searches to the threads costs more than it saves.</summary>
+    const int FewestSearchesShared = 32;
+
+    /// <summary>How far ahead of the collider taken out the next is fetched, with its body and its leaf.</summary>
+    const int FetchedAhead = 2;
+
+    /// <summary>Lines of a collider, and of its body, that taking it out and putting it back reads.</summary>
+    const int ColliderLines = 4;
+
+    const int BodyLines = 8;
+
+    const int NodeLines = 2;
+
     /// <summary>What the look at a collider found: nothing yet, or its box within its room or outside it.</summary>
     const byte Unseen = 0;
 
@@ -27,6 +43,22 @@ sealed partial class Broadphase
     int looking;
 
     readonly List<IDynamicTreeProxy> moved = [];
+
+    /// <summary>
+    /// For each moved collider, the others whose rooms overlap its own, in the order that the search met them, until
+    /// they are met.
+    /// </summary>
+    List<ColliderProxy>[] neighbours = [];
+
+    /// <summary>For each moved collider, whether its list was too short for its neighbours.</summary>
+    bool[] overflowed = [];
+
+    Action<Batch>? searchNeighbours;
+
+    /// <summary>Whether the neighbours of the colliders moved may wait for <see cref="MeetNeighbours"/>.</summary>
+    bool searchesLater;
+
+    bool searchesWaiting;
 
     /// <summary>Whether the threads' looks are taken, or the library's update of the tree looks for itself.</summary>
     internal static bool LooksBeside { get; set; } = true;
@@ -44,6 +76,19 @@ sealed partial class Broadphase
     {
         int count = ProxiesOf(tree).ActiveCount;
         if (rooms.Length < count) Array.Resize(ref rooms, count * 2);
+        MakeRoomForNeighbours(count);
+    }
+
+    /// <summary>A list for the neighbours of each collider that may move, as many as a pile gives it.</summary>
+    void MakeRoomForNeighbours(int count)
+    {
+        searchNeighbours ??= SearchNeighbours;
+        if (neighbours.Length >= count) return;
+
+        int made = neighbours.Length;
+        Array.Resize(ref neighbours, count * 2);
+        Array.Resize(ref overflowed, count * 2);
+        for (int i = made; i < neighbours.Length; i++) neighbours[i] = new List<ColliderProxy>(PairsEach);
     }
 
     /// <summary>
@@ -84,26 +129,102 @@ sealed partial class Broadphase
             return;
         }
 
+        // Searches that a fault in the step left waiting come first, while the tree is as they found it.
+        MeetNeighbours(shared: false);
         FindMoved();
         StepSecondsOf(tree) = stepSeconds;
         PruneInvalidPairs(tree);
 
         // The library would now have each collider that works out its own box do so: none of ours does.
-        foreach (IDynamicTreeProxy proxy in moved) TakeOutAndPutBack(tree, proxy);
+        TakeOutAndPutBackMoved();
         if (tree.EnableAutomaticOptimization) OptimizeIncrementally(tree, tree.AutomaticOptimizationBudget);
-        foreach (IDynamicTreeProxy proxy in moved) MeetOverlapping(proxy.NodePtr);
+        if (searchesLater && moved.Count >= FewestSearchesShared)
+        {
+            searchesWaiting = true;
+            return;
+        }
+
+        for (int i = 0; i < moved.Count; i++) FindNeighbours(i, noteAtOnce: true);
+        MeetFound();
+    }
+
+    /// <summary>
+    /// Has <see cref="RefitBodies"/>, while <paramref name="later"/>, leave the search for the neighbours of many
+    /// moved colliders to <see cref="MeetNeighbours"/>, which nothing else may use the tree before.
+    /// </summary>
+    public void SearchLater(bool later) => searchesLater = later;
+
+    /// <summary>After a refit that left them, on the thread that steps: the searches are shared out if asked.</summary>
+    public void MeetNeighbours(bool shared)
+    {
+        if (!searchesWaiting) return;
+
+        searchesWaiting = false;
+        Workers.Share(moved.Count, searchNeighbours!, shared);
+        MeetFound();
+    }
+
+    /// <summary>
+    /// Each in the order of the list. The colliders taken in next are fetched meanwhile: the threads that placed them
+    /// have just written them, and their bodies too.
+    /// </summary>
+    void TakeOutAndPutBackMoved()
+    {
+        DynamicTree.Node[] nodes = NodesOf(tree);
+        for (int i = 0; i < moved.Count; i++)
+        {
+            if (i + FetchedAhead < moved.Count)
+            {
+                var next = (ColliderProxy)moved[i + FetchedAhead];
+                CacheAhead.Fetch(next, ColliderLines);
+                CacheAhead.Fetch(next.Body, BodyLines);
+                FetchNode(nodes, next.NodePtr);
+            }
+            TakeOutAndPutBack(tree, moved[i]);
+        }
+    }
+
+    /// <summary>The pairs found, in the order of the colliders moved and then of the search.</summary>
+    void MeetFound()
+    {
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var moving = (ColliderProxy)moved[i];
+            if (overflowed[i]) FindNeighbours(i, noteAtOnce: true);
+            else foreach (ColliderProxy other in neighbours[i]) Note(moving, other);
+            overflowed[i] = false;
+
+            // Held no longer than the step, so that a world that goes is not kept by them.
+            neighbours[i].Clear();
+        }
         moved.Clear();
 
         DropParted();
         Reshaped();
     }
 
-    /// <summary>
-    /// Meets every other collider whose room overlaps that of the leaf, in the order of the library's search from the
-    /// root, the left of a branch and all under it before the right, as it would meet them through its filter.
-    /// </summary>
-    void MeetOverlapping(int leaf)
+    static unsafe void FetchNode(DynamicTree.Node[] nodes, int index) =>
+        CacheAhead.Fetch(Unsafe.AsPointer(ref nodes[index]), NodeLines);
+
+    /// <summary>Whether the tree's meeting of the two notes them as a pair, as it does while none is leaving.</summary>
+    static bool Pairs(ColliderProxy first, ColliderProxy second) =>
+        (first.Body != null || second.Body != null) && MayPair(first, second);
+
+    void SearchNeighbours(Batch batch)
     {
+        for (int i = batch.Start; i < batch.End; i++) FindNeighbours(i, noteAtOnce: false);
+    }
+
+    /// <summary>
+    /// Finds every other collider whose room overlaps that of the moved one, in the order of the library's search from
+    /// the root, the left of a branch and all under it before the right, that the tree would meet. Only reads the
+    /// tree, so the searches of different colliders may go side by side.
+    /// </summary>
+    void FindNeighbours(int movedIndex, bool noteAtOnce)
+    {
+        List<ColliderProxy> found = neighbours[movedIndex];
+        found.Clear();
+        int leaf = moved[movedIndex].NodePtr;
         ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
         ref readonly TreeBox room = ref nodes[leaf].ExpandedBox;
         var moving = (ColliderProxy)nodes[leaf].Proxy!;
@@ -115,7 +236,16 @@ sealed partial class Broadphase
             ref readonly DynamicTree.Node node = ref nodes[index];
             if (node.Proxy is { } other)
             {
-                if (index != leaf) Met(moving, (ColliderProxy)other);
+                if (index == leaf || !Pairs(moving, (ColliderProxy)other)) continue;
+
+                if (noteAtOnce) Note(moving, (ColliderProxy)other);
+                else if (found.Count < found.Capacity) found.Add((ColliderProxy)other);
+                else
+                {
+                    // More than a list was made room for: searched again as they are met, so nothing is allocated.
+                    overflowed[movedIndex] = true;
+                    return;
+                }
                 continue;
             }
             if (!TreeBox.Disjoint(nodes[node.Right].ExpandedBox, room)) stack[waiting++] = node.Right;

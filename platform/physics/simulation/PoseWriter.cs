@@ -86,7 +86,19 @@ sealed class PoseWriter
             arriving = bodies;
             Workers.Share(bodies.Count, placeProxies, shared: true);
             showing = Showing.Arrivals;
-            Workers.ShareBeside(rows.Count, showRows, meanwhile);
+
+            // The refit on one thread is the longest share: its searches wait for the threads to be free again.
+            Broadphase broadphase = Physics.World.Broadphase;
+            broadphase.SearchLater(true);
+            try
+            {
+                Workers.ShareBeside(rows.Count, showRows, meanwhile);
+            }
+            finally
+            {
+                broadphase.SearchLater(false);
+            }
+            broadphase.MeetNeighbours(shared: true);
             return;
         }
 
