@@ -125,6 +125,9 @@ sealed partial class ContactSet
         for (int i = batch.Start; i < batch.End; i++) live[i].EndStep(rows);
     }
 
+    /// <summary>Whether a pair of this step may bounce, which only <see cref="Rebound"/> sees to.</summary>
+    public bool Rebounds => bouncing.AsSpan(0, live.Count).Contains(true);
+
     public void Rebound()
     {
         for (int i = 0; i < live.Count; i++)

@@ -76,15 +76,15 @@ sealed class PoseWriter
     /// <summary>
     /// After a step, in place of each moved body's old pose. Once the colliders are placed, and while the entities are
     /// written, <paramref name="meanwhile"/> is done, which touches no entity: on one of the threads, if the rest
-    /// share the writes, or else once they are done.
+    /// share the writes, or else once they are done. The colliders may have been <paramref name="placed"/> already.
     /// </summary>
-    public void ShowArrivals(List<RigidBody> bodies, float seconds, bool shared, Action meanwhile)
+    public void ShowArrivals(List<RigidBody> bodies, float seconds, bool shared, Action meanwhile, bool placed)
     {
         stepSeconds = seconds;
         if (Shares(bodies, shared))
         {
             arriving = bodies;
-            Workers.Share(bodies.Count, placeProxies, shared: true);
+            if (!placed) Workers.Share(bodies.Count, placeProxies, shared: true);
             showing = Showing.Arrivals;
 
             // The refit on one thread is the longest share: its searches wait for the threads to be free again.
@@ -102,7 +102,10 @@ sealed class PoseWriter
             return;
         }
 
-        foreach (RigidBody body in bodies) body.PlaceProxies(stepSeconds);
+        if (!placed)
+        {
+            foreach (RigidBody body in bodies) body.PlaceProxies(stepSeconds);
+        }
         for (int i = 0; i < bodies.Count; i++)
         {
             // The entities lie all over memory: the next one is fetched while this one is written.

@@ -43,6 +43,9 @@ sealed class Simulation : IDisposable
     StepPlan stepPlan;
     int queued;
 
+    /// <summary>Moves whenever a body joins or leaves the list.</summary>
+    int bodiesVersion;
+
     /// <summary>How many bodies the ground's set of patches has room for, one patch each.</summary>
     int groundRoom;
 
@@ -118,6 +121,7 @@ sealed class Simulation : IDisposable
     public SolverBody Add(RigidBody body)
     {
         bodies.Add(body);
+        bodiesVersion++;
         Poses.Added(body);
         if (bodies.Count > groundRoom)
         {
@@ -216,6 +220,7 @@ sealed class Simulation : IDisposable
     {
         if (body.Native is { } native) solver.Remove(native);
         bodies.RemoveAt(bodies.LastIndexOf(body));
+        bodiesVersion++;
         Poses.Removed(body);
     }
 
@@ -392,14 +397,30 @@ sealed class Simulation : IDisposable
     void TakeResults(float seconds, bool shared)
     {
         bodiesLeft.Begin(bodies.Count);
+        refitSeconds = seconds;
+        if (LinkEnds.WithBodies && !Contacts.Rebounds)
+        {
+            // What the bodies report only asks the solver to wake them as the next step begins, which none of the
+            // rest reads, and the looks are made room for before any collider is placed.
+            Broadphase.BeginLooks();
+            linkEnds.EndWithBodies(Links, Groups.Version, bodies, bodiesVersion, bodiesLeft, seconds, shared);
+            ReportSteps();
+            Poses.ShowArrivals(bodies, seconds, shared, refit, placed: true);
+            return;
+        }
+
         Workers.Share(bodies.Count, endSteps, shared);
-        for (int i = bodiesLeft.Next(0, bodies.Count); i < bodies.Count; i = bodiesLeft.Next(i + 1, bodies.Count))
-            bodies[i].ReportStep();
+        ReportSteps();
         linkEnds.EndStep(Links, Groups.Version, shared);
         Contacts.Rebound();
-        refitSeconds = seconds;
         Broadphase.BeginLooks();
-        Poses.ShowArrivals(bodies, seconds, shared, refit);
+        Poses.ShowArrivals(bodies, seconds, shared, refit, placed: false);
+    }
+
+    void ReportSteps()
+    {
+        for (int i = bodiesLeft.Next(0, bodies.Count); i < bodies.Count; i = bodiesLeft.Next(i + 1, bodies.Count))
+            bodies[i].ReportStep();
     }
 
     /// <summary>The tree of boxes takes in where the colliders now are, on one thread, while the entities are written.</summary>

@@ -83,6 +83,57 @@ public sealed class IslandTests : IDisposable
         AloneAndBundledAlike(Run);
     }
 
+    /// <summary>
+    /// Where nothing bounces, a group's bodies end their step, its joints theirs and the bodies place their colliders
+    /// in one piece, and the bodies in no group a few at a time: soldiers, more crates than fit one piece, a limb held
+    /// by a joint to the world, which puts it back in place, and a ball that bounces now and then, which has the steps
+    /// it bounces in take their passes apart. They must move to the bit as in passes apart, on one thread and on all.
+    /// </summary>
+    [Fact]
+    public void Bodies_that_end_their_step_with_their_joints_move_to_the_bit_as_in_passes_apart()
+    {
+        int[] Run()
+        {
+            stage.Restart();
+            Yard.Ground();
+            var bouncy = new SurfaceMaterial { Bounce = 0.6f, BounceRule = CombineRule.Maximum };
+            List<RigidBody> bodies =
+            [
+                .. Enumerable.Range(0, 18)
+                    .SelectMany(i => StandingDummy.Create(new Vector3(i % 6 * 2, 0, i / 6 * 2)).Parts)
+                    .Select(part => part.Body),
+                .. Enumerable.Range(0, 40)
+                    .Select(i => Yard.Crate(new Vector3(i % 8 * 0.5f - 6, 0.3f + i / 8 * 0.45f, 3))),
+                Yard.Ball(new Vector3(-3, 1.2f, 0), material: bouncy),
+            ];
+            RigidBody held = Yard.Crate(new Vector3(-3, 1.5f, 3));
+            held.Entity.Add<Joint>(joint =>
+                (joint.Anchor, joint.Travel, joint.SnapDistance) = (new Vector3(0.3f, 0, 0), Freedom.Locked, 0));
+            bodies.Add(held);
+            Yard.Steps(90);
+            return [.. bodies.SelectMany(body => (float[])[
+                body.Position.X, body.Position.Y, body.Position.Z, body.Velocity.X, body.Velocity.Y, body.Velocity.Z])
+                .Select(BitConverter.SingleToInt32Bits)];
+        }
+
+        (bool together, int threads) = (LinkEnds.WithBodies, Workers.Count);
+        try
+        {
+            LinkEnds.WithBodies = false;
+            int[] apart = Run();
+            LinkEnds.WithBodies = true;
+            Assert.Equal(apart, Run());
+            Workers.Count = 1;
+            Assert.Equal(apart, Run());
+        }
+        finally
+        {
+            (LinkEnds.WithBodies, Workers.Count) = (together, threads);
+        }
+        Assert.True(together);
+        Assert.InRange(threads, 2, int.MaxValue);
+    }
+
     /// <summary>Each part's place, velocity and spin, as their bits.</summary>
     static int[] Motions(List<RagdollBody> bodies) =>
         [.. bodies.SelectMany(body => body.Parts).SelectMany(part => (float[])[
