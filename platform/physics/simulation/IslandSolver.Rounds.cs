@@ -45,6 +45,18 @@ sealed partial class IslandSolver
     /// <summary>Where each round of the island in hand begins in the rows.</summary>
     readonly int[] roundStarts = new int[Bounds];
 
+    /// <summary>How many of each round's rows are contacts, which come first in it.</summary>
+    readonly int[] roundContacts = new int[Rounds + 1];
+
+    /// <summary>
+    /// By a row's place among the island's, once it is dealt out on all the threads: where it was found, whence the
+    /// thread that solves it takes it.
+    /// </summary>
+    int[] dealtFrom = new int[256];
+
+    /// <summary>Whether the rows of the island in hand are dealt but left for the threads to place.</summary>
+    bool leftToPlace;
+
     readonly Action<Batch> prepareRound;
     readonly Action<Batch> iterateRound;
     readonly Action<Batch> relaxRound;
@@ -76,16 +88,19 @@ sealed partial class IslandSolver
             roundOf = new byte[rowsHeld];
             dealt = new Row[rowsHeld];
         }
+        if (dealtFrom.Length < rowsHeld) dealtFrom = new int[rowsHeld];
     }
 
     /// <summary>
     /// Sorts a large island's rows and deals them into rounds. Where their keys sort as numbers the rows are dealt
     /// from their sorted places, each taken once into its place in its round, where they were taken into their sorted
-    /// order and then moved twice more.
+    /// order and then moved twice more; shared out, each thread takes its own rows into their places
+    /// (<see cref="PlacePiece"/>), and the rows only note where they come from.
     /// </summary>
-    void SortAndDeal(int island)
+    void SortAndDeal(int island, bool inPlace)
     {
         (int start, int end) = (islandStart[island], islandStart[island + 1]);
+        leftToPlace = false;
         if (!SortPlaced(start, end))
         {
             SortIslands(new Batch(island, island + 1));
@@ -100,25 +115,35 @@ sealed partial class IslandSolver
             roundOf = new byte[n * 2];
             dealt = new Row[n * 2];
         }
-        foreach (int at in order)
-        {
-            (int first, int second) = movingOf[at];
-            if (Math.Max(first, second) >= roundsHolding.Length)
-                Array.Resize(ref roundsHolding, Math.Max(first, second) * 2);
-        }
 
         Span<int> counts = stackalloc int[Rounds + 1];
+        Span<int> contacts = stackalloc int[Rounds + 1];
+        int most = -1;
         for (int r = 0; r < n; r++)
         {
             (int first, int second) = movingOf[order[r]];
+            most = Math.Max(most, Math.Max(first, second));
+            if (most >= roundsHolding.Length) Array.Resize(ref roundsHolding, most * 2);
             int round = RoundFor(first, second);
             roundOf[r] = (byte)round;
             counts[round]++;
+
+            // The kind heads each key, a contact's being nought.
+            if (placedKeys[start + r] >> 62 == (ulong)Kind.Contact) contacts[round]++;
         }
         Span<int> place = stackalloc int[Rounds + 1];
         StartRounds(island, counts, place);
-        for (int r = 0; r < n; r++) rows[place[roundOf[r]]++] = found[order[r]];
-        foreach (int at in order) LetGo(movingOf[at]);
+        contacts.CopyTo(roundContacts);
+        leftToPlace = !inPlace;
+        if (inPlace)
+        {
+            for (int r = 0; r < n; r++) rows[place[roundOf[r]]++] = found[order[r]];
+        }
+        else
+        {
+            for (int r = 0; r < n; r++) dealtFrom[place[roundOf[r]]++] = order[r];
+        }
+        Array.Clear(roundsHolding, 0, most + 1);
     }
 
     /// <summary>The first round that holds neither body of a row, which it then holds, or the last rows.</summary>
@@ -189,6 +214,7 @@ sealed partial class IslandSolver
         for (int round = 0; round <= Rounds; round++) place[round] -= start;
         for (int r = 0; r < rowsOf.Length; r++) dealt[place[roundOf[r]]++] = rowsOf[r];
         dealt.AsSpan(0, rowsOf.Length).CopyTo(rowsOf);
+        for (int round = 0; round <= Rounds; round++) roundContacts[round] = CountContacts(round);
 
         foreach (ref readonly Row row in rowsOf) LetGo(movingOf[FoundAt(row, firstConstraint, firstSmall)]);
     }
@@ -294,11 +320,46 @@ sealed partial class IslandSolver
     /// <summary>The passes of each warm start, iteration and relaxation of an island dealt out: one a round.</summary>
     public const int RoundPasses = Rounds + 1;
 
-    /// <summary>Sorts and deals a large island's batch, to be solved piece by piece on all the threads.</summary>
+    /// <summary>
+    /// Sorts and deals a large island's batch, to be solved piece by piece on all the threads, each of which then takes
+    /// its own rows into their places (<see cref="PlacePiece"/>).
+    /// </summary>
     public void BeginDealt(int batch)
     {
-        SortBatch(batch);
+        int island = batchStart[batch];
+        if (dealtFrom.Length < rows.Length) dealtFrom = new int[rows.Length];
+        SortAndDeal(island, inPlace: false);
         LayLanes(shared: true);
+    }
+
+    /// <summary>
+    /// Takes the rows of a piece of every round from where they were found into their places, before any of them is
+    /// reckoned or solved, the last rows' contacts for the first piece and their joints shared out as they are
+    /// reckoned (<see cref="ReckonPiece"/>): each thread so writes the rows that it goes on to read, where one thread
+    /// took all of them in while the others waited. A large island whose keys do not sort as numbers has had its rows
+    /// placed as they were dealt.
+    /// </summary>
+    public void PlacePiece(int piece, int pieces)
+    {
+        if (!leftToPlace) return;
+
+        for (int round = 0; round < Rounds; round++)
+        {
+            (Batch contacts, Batch others) = PieceOf(round, piece, pieces);
+            Place(round, contacts);
+            Place(round, others);
+        }
+
+        int lastContacts = ContactsIn(Rounds);
+        Parallel.GetBounds(RowsIn(Rounds) - lastContacts, pieces, piece, out int first, out int end);
+        if (piece == 0) Place(Rounds, new Batch(0, lastContacts));
+        Place(Rounds, new Batch(lastContacts + first, lastContacts + end));
+    }
+
+    void Place(int round, Batch batch)
+    {
+        int start = roundStarts[round];
+        for (int r = start + batch.Start; r < start + batch.End; r++) rows[r] = found[dealtFrom[r]];
     }
 
     /// <summary>
@@ -408,7 +469,9 @@ sealed partial class IslandSolver
     }
 
     /// <summary>How many of a round's rows are contacts, which come first, as in the island's order.</summary>
-    int ContactsIn(int round)
+    int ContactsIn(int round) => roundContacts[round];
+
+    int CountContacts(int round)
     {
         (int low, int high) = (roundStarts[round], roundStarts[round + 1]);
         int start = low;

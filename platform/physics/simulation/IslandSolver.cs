@@ -184,7 +184,7 @@ sealed partial class IslandSolver
     {
         if (batchDealt[batch])
         {
-            SortAndDeal(batchStart[batch]);
+            SortAndDeal(batchStart[batch], inPlace: true);
             return;
         }
         SortIslands(new Batch(batchStart[batch], batchStart[batch + 1]));

@@ -177,7 +177,10 @@ sealed class Substeps
     /// <summary>
     /// The passes of a large island's step when shared: its sorting and dealing, then in each substep the points
     /// begun with the bodies' pushes taken, the rounds of the warm start and of each iteration, the rows' keeping
-    /// with the bodies' moving, which touch nothing of each other's, and the rounds of each relaxation.
+    /// with the bodies' moving, which touch nothing of each other's, and the rounds of each relaxation. The other
+    /// threads begin the first substep's points and take its pushes while one thread sorts and deals the rows, which
+    /// reads nothing of them, and each thread then takes the rows that it solves into their places as it reckons its
+    /// joints.
     /// </summary>
     int PassesEach => 1 + step.SubstepCount * PassesPerSubstep;
 
@@ -187,9 +190,10 @@ sealed class Substeps
     {
         int b = dealtBatches[pass / PassesEach];
         int inBatch = pass % PassesEach;
+        int pieces = lockstep.Pieces;
         if (inBatch == 0)
         {
-            if (piece == 0) BeginDealt(b);
+            DealPiece(b, piece, pieces);
             return;
         }
 
@@ -197,7 +201,6 @@ sealed class Substeps
         int inSubstep = (inBatch - 1) % PassesPerSubstep;
         int rounds = IslandSolver.RoundPasses;
         int solving = rounds * (1 + iterations);
-        int pieces = lockstep.Pieces;
         if (inSubstep == 0) BeginSubstepPiece(substep, piece, pieces);
         else if (inSubstep <= rounds) islands.PreparePiece(inSubstep - 1, piece, pieces);
         else if (inSubstep <= solving) islands.IteratePiece((inSubstep - 1) % rounds, piece, pieces);
@@ -205,16 +208,35 @@ sealed class Substeps
         else islands.RelaxPiece((inSubstep - solving - 2) % rounds, piece, pieces);
     }
 
-    void BeginDealt(int b)
+    /// <summary>
+    /// The first piece sorts and deals the island's rows; the others begin the first substep's points and take its
+    /// pushes, which the first does after the dealing where it is alone.
+    /// </summary>
+    void DealPiece(int b, int piece, int pieces)
     {
-        islands.BeginDealt(b);
-        sharedIslands = islands.IslandsIn(b);
+        (int first, int end) = islands.IslandsIn(b);
+        if (piece == 0)
+        {
+            sharedIslands = (first, end);
+            islands.BeginDealt(b);
+            if (pieces > 1) return;
+        }
+
+        (int helper, int helpers) = pieces > 1 ? (piece - 1, pieces - 1) : (0, 1);
+        BeginPoints(PieceOf(points.Of(first, end), helper, helpers), 0);
+        IntegrateForces(world.RawData.ActiveRigidBodies, PieceOf(bodies.Of(first, end), helper, helpers));
     }
 
+    /// <summary>The first substep's points and pushes were begun as the rows were dealt (<see cref="DealPiece"/>).</summary>
     void BeginSubstepPiece(int substep, int piece, int pieces)
     {
-        ReadOnlySpan<int> all = points.Of(sharedIslands.First, sharedIslands.End);
-        BeginPoints(PieceOf(all, piece, pieces), substep);
+        if (substep == 0)
+        {
+            islands.PlacePiece(piece, pieces);
+            islands.ReckonPiece(piece, pieces);
+            return;
+        }
+        BeginPoints(PieceOf(PointsShared, piece, pieces), substep);
         IntegrateForces(world.RawData.ActiveRigidBodies, PieceOf(BodiesShared, piece, pieces));
         islands.ReckonPiece(piece, pieces);
     }
@@ -226,6 +248,8 @@ sealed class Substeps
     }
 
     ReadOnlySpan<int> BodiesShared => bodies.Of(sharedIslands.First, sharedIslands.End);
+
+    ReadOnlySpan<int> PointsShared => points.Of(sharedIslands.First, sharedIslands.End);
 
     static ReadOnlySpan<int> PieceOf(ReadOnlySpan<int> all, int piece, int pieces)
     {
