@@ -17,6 +17,15 @@ sealed class LinkEnds
     /// <summary>How many of the bodies in no group end their step and place their colliders in one piece.</summary>
     const int LooseBodiesEach = 16;
 
+    /// <summary>Lines of a body, a joint, the solver's body and a collider that a piece reads.</summary>
+    const int BodyLines = 4;
+
+    const int LinkLines = 2;
+
+    const int SolverBodyLines = 2;
+
+    const int ProxyLines = 3;
+
     readonly List<BodyGroup> groups = [];
     readonly List<BodyLink> loose = [];
     readonly Action<Batch> endGroups;
@@ -177,6 +186,7 @@ sealed class LinkEnds
         for (int p = batch.Start; p < batch.End; p++)
         {
             ReadOnlySpan<int> places = order.AsSpan(pieceStarts[p], pieceStarts[p + 1] - pieceStarts[p]);
+            FetchPiece(p, places);
             foreach (int place in places) reporting!.Mark(place, ending[place].EndStep());
             if (p < groups.Count)
             {
@@ -186,6 +196,28 @@ sealed class LinkEnds
             {
                 if (!LaterPlaced(p, place)) ending[place].PlaceProxies(stepSeconds);
             }
+        }
+    }
+
+    /// <summary>
+    /// Asks for the bodies of a piece, its joints, the solver's bodies and their data and the bodies' colliders, which
+    /// other threads have written last, all before any is read: one after another, each body waited for its own.
+    /// </summary>
+    void FetchPiece(int piece, ReadOnlySpan<int> places)
+    {
+        foreach (int place in places) CacheAhead.Fetch(ending[place], BodyLines);
+        if (piece < groups.Count)
+        {
+            foreach (BodyLink link in groups[piece].Links) CacheAhead.Fetch(link, LinkLines);
+        }
+        foreach (int place in places) CacheAhead.Fetch(ending[place].Native, SolverBodyLines);
+        foreach (int place in places)
+        {
+            if (ending[place].Native is { } native) CacheAhead.Fetch(in native.Data);
+        }
+        foreach (int place in places)
+        {
+            foreach (ColliderProxy proxy in ending[place].Proxies) CacheAhead.Fetch(proxy, ProxyLines);
         }
     }
 
