@@ -23,10 +23,14 @@ sealed class LeftInOrder
         Array.Clear(runs, 0, RunsOf(count));
     }
 
-    /// <summary>On the thread that passes the item. A run marked from two threads at once is marked all the same.</summary>
+    /// <summary>
+    /// On the thread that passes the item. A run marked from two threads at once is marked all the same. An item is
+    /// written only if it changes, which most do not from one step to the next: a line of items written by the threads
+    /// of several processors at once went back and forth between them.
+    /// </summary>
     public void Mark(int item, bool left)
     {
-        items[item] = left;
+        if (items[item] != left) items[item] = left;
         if (left) runs[item / RunLength] = true;
     }
 
