@@ -37,7 +37,9 @@ sealed class ComponentKind
         this.type = type;
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
         SensesAhead = type.IsAssignableTo(typeof(ISensesAhead));
-        StepsBeside = type.IsAssignableTo(typeof(IStepsTogether)) || type.IsDefined(typeof(StepsBesideAttribute));
+        bool stepsTogether = type.IsAssignableTo(typeof(IStepsTogether));
+        StepsBeside = stepsTogether || type.IsDefined(typeof(StepsBesideAttribute));
+        PartDoneAtOnce = stepsTogether && type.IsDefined(typeof(PartDoneAtOnceAttribute));
         HearsContactBegin = type.IsAssignableTo(typeof(IContactListener));
         HearsContactStay = type.IsAssignableTo(typeof(IContactStayListener));
         HearsTriggers = type.IsAssignableTo(typeof(ITriggerListener));
@@ -57,6 +59,9 @@ sealed class ComponentKind
     /// would answer more slowly.
     /// </summary>
     public bool SensesAhead { get; }
+
+    /// <summary>Its step may leave a part to be done together with the others', which may be done at once.</summary>
+    public bool PartDoneAtOnce { get; }
 
     /// <summary>Its step may be called while the parts of the steps left to be done together wait.</summary>
     public bool StepsBeside { get; }

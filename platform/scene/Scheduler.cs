@@ -81,13 +81,26 @@ static class Scheduler
         list.Run();
     }
 
-    sealed class CallList(Callback callback)
+    sealed class CallList
     {
+        readonly Callback callback;
         readonly List<Component> members = [];
         readonly List<Component> joining = [];
+        readonly Action callBeside;
 
         /// <summary>The place of the one being called, while the calls go on.</summary>
         int called;
+
+        /// <summary>While the calls go on, the place of the next member to call, and how many are kept before it.</summary>
+        int next;
+
+        int kept;
+
+        public CallList(Callback callback)
+        {
+            this.callback = callback;
+            callBeside = CallBeside;
+        }
 
         public void Offer(Component component)
         {
@@ -110,27 +123,63 @@ static class Scheduler
         {
             AdmitJoiners();
 
-            int kept = 0;
-            for (int i = 0; i < members.Count; i++)
+            kept = next = 0;
+            while (next < members.Count)
             {
-                Component component = members[i];
-                if (component.IsRunning)
-                {
-                    // Each store into the list is checked for its type, so one is kept where it stands while none
-                    // before it has left.
-                    if (kept < i) members[kept] = component;
-                    called = kept++;
-                    if (stepping) Together.Before(component);
-                    component.Call(callback);
-                }
-                else
-                {
-                    component.Listed &= ~callback;
-                }
+                if (stepping && Together.MayStepBesideFrom(members[next]) && Together.WorthStepsBeside(PartsAhead()))
+                    Together.StepBeside(callBeside);
+                else _ = CallNext(stepping);
             }
             if (kept < members.Count) Changes++;
             members.RemoveRange(kept, members.Count - kept);
             called = 0;
+        }
+
+        /// <summary>
+        /// How many of the next member and those after it that step beside the parts left may leave parts to be done
+        /// at once: so many would be handed to the threads if their steps went on beside them.
+        /// </summary>
+        int PartsAhead()
+        {
+            int parts = 0;
+            for (int i = next; i < members.Count && GoesOnBeside(members[i]); i++)
+            {
+                if (members[i].Kind.PartDoneAtOnce && members[i].IsRunning) parts++;
+            }
+            return parts;
+        }
+
+        /// <summary>Calls the next member, and the members after it whose steps go on beside the parts left.</summary>
+        void CallBeside()
+        {
+            do
+            {
+                Together.Stepped(CallNext(stepping: true));
+            }
+            while (next < members.Count && GoesOnBeside(members[next]));
+        }
+
+        /// <summary>Its step may go on beside the parts left, or it is not called.</summary>
+        static bool GoesOnBeside(Component member) => member.Kind.StepsBeside || !member.IsRunning;
+
+        /// <summary>Calls the next member if it is running, and gives it.</summary>
+        Component CallNext(bool stepping)
+        {
+            Component component = members[next++];
+            if (component.IsRunning)
+            {
+                // Each store into the list is checked for its type, so one is kept where it stands while none
+                // before it has left.
+                if (kept < next - 1) members[kept] = component;
+                called = kept++;
+                if (stepping) Together.Before(component);
+                component.Call(callback);
+            }
+            else
+            {
+                component.Listed &= ~callback;
+            }
+            return component;
         }
 
         public void Clear()

@@ -37,6 +37,13 @@ public interface IWorksBeside
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]
 public sealed class StepsBesideAttribute : Attribute;
 
+/// <summary>
+/// Marks a kind that steps together whose part reads only what is its own, what its own step has left and the world's
+/// fixed things, so that it may be done as soon as its step has ended, while the steps that follow go on beside it.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class PartDoneAtOnceAttribute : Attribute;
+
 /// <summary>The parts of the steps that are left to be done together.</summary>
 public static class Together
 {
@@ -45,7 +52,44 @@ public static class Together
 
     static readonly List<IStepsTogether> Left = [];
     static readonly Action<Batch> StepBatch = Step;
-    static Exception?[] faults = [];
+    static Exception?[] faults = new Exception?[Room];
+
+    /// <summary>Room for the parts of a crowded battle's steps, so that the first steps allocate nothing.</summary>
+    const int Room = 128;
+
+    /// <summary>
+    /// The parts handed to the threads while the steps go on, each with its place among those left, and how many have
+    /// been handed, taken and done; the threads take them in turn, and their faults go to their places.
+    /// </summary>
+    static (IStepsTogether? Part, int Place)[] handedParts = new (IStepsTogether?, int)[Room];
+
+    static int handed;
+    static int taken;
+    static int done;
+
+    /// <summary>The places of the parts kept back until the steps have ended.</summary>
+    static int[] keptBack = new int[Room];
+
+    static int keptCount;
+
+    /// <summary>How many of those left have been handed or kept back.</summary>
+    static int seen;
+
+    /// <summary>The steps go on beside the threads, which take the parts as they are handed, until all are handed.</summary>
+    static bool beside;
+
+    static bool stepsGoOn;
+    static bool allHanded;
+    static int steppingThread;
+
+    static Action? besideSteps;
+    static readonly Action LeadSteps = LeadTheSteps;
+    static readonly Action TakeParts = TakeHandedParts;
+
+    /// <summary>How many parts the steps left, in this step and the last.</summary>
+    static int leftThisStep;
+
+    static int leftLastStep;
 
     static readonly List<IWorksBeside> Pieces = [];
     static readonly Action<Batch> PieceBatch = Work;
@@ -56,7 +100,11 @@ public static class Together
 
     public static void Leave(IStepsTogether part) => Left.Add(part);
 
-    internal static void Begin() => Gathering = true;
+    internal static void Begin()
+    {
+        Gathering = true;
+        leftThisStep = 0;
+    }
 
     /// <summary>Has the waiting parts done before a component steps that might meet them.</summary>
     internal static void Before(Component component)
@@ -69,6 +117,129 @@ public static class Together
     {
         Finish();
         Gathering = false;
+        leftLastStep = leftThisStep;
+    }
+
+    /// <summary>
+    /// Whether the steps from this component's on may go on beside the physics' threads, each part that they leave
+    /// handed to the threads as soon as the step that left it has ended, rather than all of them after the last: the
+    /// threads would otherwise wait through those steps. Only where the last step left as many parts as are worth
+    /// sharing, and the threads are up to take them at once.
+    /// </summary>
+    internal static bool MayStepBesideFrom(Component component) =>
+        Gathering && Left.Count == 0 && component.Kind.PartDoneAtOnce && leftLastStep >= FewestShared && Workers.Up;
+
+    /// <summary>
+    /// Whether so many of the steps that would go on beside the threads may leave parts to be done at once as to be
+    /// worth it: a run that hands out only a few costs the threads' round more than it saves.
+    /// </summary>
+    internal static bool WorthStepsBeside(int partsAhead) => partsAhead >= FewestShared;
+
+    /// <summary>
+    /// Whether this thread does a part while the steps go on on another, which may be changing the world meanwhile:
+    /// what they change is theirs to take in, and no part handed before them reads it.
+    /// </summary>
+    internal static bool BesideTheSteps =>
+        Volatile.Read(ref stepsGoOn) && Environment.CurrentManagedThreadId != steppingThread;
+
+    /// <summary>
+    /// Calls the steps on this thread while the physics' threads take the parts that they leave, as
+    /// <see cref="Stepped"/> hands them over; then takes what is left with the threads, and finishes the parts in the
+    /// order that they were left. The steps are those of kinds that step beside the parts, so none reads or writes
+    /// what a part handed before it reads or writes.
+    /// </summary>
+    internal static void StepBeside(Action steps)
+    {
+        (handed, taken, done, keptCount, seen) = (0, 0, 0, 0, 0);
+        (beside, stepsGoOn, allHanded, besideSteps) = (true, true, false, steps);
+        steppingThread = Environment.CurrentManagedThreadId;
+        try
+        {
+            Workers.Alongside(LeadSteps, TakeParts);
+        }
+        finally
+        {
+            (beside, stepsGoOn, besideSteps) = (false, false, null);
+            Array.Clear(handedParts, 0, handed);
+        }
+        Conclude();
+    }
+
+    /// <summary>
+    /// Hands the threads the parts left by the step that has just ended, while the steps go on beside them, if its kind
+    /// lets them be done at once and the world has taken in all that the steps have changed so far: a part so handed
+    /// finds nothing left for it to take in. The others are kept back until the steps have ended.
+    /// </summary>
+    internal static void Stepped(Component component)
+    {
+        int count = Left.Count;
+        if (!beside || count == seen) return;
+
+        if (count > handedParts.Length) MakeRoomToHand(count);
+        if (component.Kind.PartDoneAtOnce && !Physics.Unsynced)
+        {
+            for (int i = seen; i < count; i++) handedParts[handed + i - seen] = (Left[i], i);
+            Volatile.Write(ref handed, handed + count - seen);
+        }
+        else
+        {
+            for (int i = seen; i < count; i++) keptBack[keptCount++] = i;
+        }
+        seen = count;
+    }
+
+    /// <summary>The parts at work write their faults where they are, so they are waited for.</summary>
+    static void MakeRoomToHand(int count)
+    {
+        var spinner = new SpinWait();
+        while (Volatile.Read(ref done) < handed) spinner.SpinOnce(sleep1Threshold: -1);
+
+        Array.Resize(ref handedParts, count * 2);
+        Array.Resize(ref keptBack, count * 2);
+        if (faults.Length < count * 2) Array.Resize(ref faults, count * 2);
+    }
+
+    /// <summary>Calls the steps, and then hands the parts kept back, now that nothing changes the world beside them.</summary>
+    static void LeadTheSteps()
+    {
+        try
+        {
+            besideSteps!();
+        }
+        finally
+        {
+            Volatile.Write(ref stepsGoOn, false);
+            for (int k = 0; k < keptCount; k++) handedParts[handed + k] = (Left[keptBack[k]], keptBack[k]);
+            Volatile.Write(ref handed, handed + keptCount);
+            Volatile.Write(ref allHanded, true);
+        }
+    }
+
+    /// <summary>Takes the parts as they are handed, one at a time, until all are handed and none is left.</summary>
+    static void TakeHandedParts()
+    {
+        var spinner = new SpinWait();
+        while (true)
+        {
+            int next = Volatile.Read(ref taken);
+            if (next < Volatile.Read(ref handed))
+            {
+                if (Interlocked.CompareExchange(ref taken, next + 1, next) != next) continue;
+
+                (IStepsTogether? part, int place) = Volatile.Read(ref handedParts)[next];
+                StepPart(part!, place);
+                Interlocked.Increment(ref done);
+                spinner.Reset();
+            }
+            else if (Volatile.Read(ref allHanded))
+            {
+                if (Volatile.Read(ref taken) >= Volatile.Read(ref handed)) return;
+            }
+            else
+            {
+                spinner.SpinOnce(sleep1Threshold: -1);
+            }
+        }
     }
 
     static void Finish()
@@ -77,6 +248,12 @@ public static class Together
 
         if (faults.Length < Left.Count) faults = new Exception?[Left.Count * 2];
         Workers.Share(Left.Count, StepBatch, Workers.Up && Left.Count >= FewestShared);
+        Conclude();
+    }
+
+    /// <summary>Ends the parts, all stepped together, in the order that they were left.</summary>
+    static void Conclude()
+    {
         for (int i = 0; i < Left.Count; i++)
         {
             if (faults[i] is { } fault)
@@ -96,21 +273,24 @@ public static class Together
                 Log.Exception(exception, Left[i]);
             }
         }
+        leftThisStep += Left.Count;
         Left.Clear();
     }
 
     static void Step(Batch batch)
     {
-        for (int i = batch.Start; i < batch.End; i++)
+        for (int i = batch.Start; i < batch.End; i++) StepPart(Left[i], i);
+    }
+
+    static void StepPart(IStepsTogether part, int index)
+    {
+        try
         {
-            try
-            {
-                Left[i].StepTogether();
-            }
-            catch (Exception exception)
-            {
-                faults[i] = exception;
-            }
+            part.StepTogether();
+        }
+        catch (Exception exception)
+        {
+            faults[index] = exception;
         }
     }
 

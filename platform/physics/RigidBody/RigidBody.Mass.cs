@@ -8,8 +8,13 @@ public sealed partial class RigidBody
     /// <summary>Of a body with no solid collider, per kilogram: a ball of half a metre's radius.</summary>
     const float ShapelessInertia = 0.1f;
 
-    static readonly List<Collider> Nearby = [];
-    static readonly List<WheelContact> NearbyWheels = [];
+    // A body may be weighed on any thread that does a part of the steps while another steps, so each has its own,
+    // emptied after use so that no thread's holds a collider that has gone.
+    [ThreadStatic] static List<Collider>? nearby;
+    [ThreadStatic] static List<WheelContact>? nearbyWheels;
+
+    static List<Collider> Nearby => nearby ??= [];
+    static List<WheelContact> NearbyWheels => nearbyWheels ??= [];
 
     bool massKnown;
     Vector3 localCenter;
@@ -76,6 +81,7 @@ public sealed partial class RigidBody
         {
             if (collider.Body == this && !collider.IsTrigger) spread.Add(collider.Proxy.Form, collider.PoseInBody);
         }
+        Nearby.Clear();
         // Its wheels are part of it, though they touch the ground only by their rays: they spread its mass out to
         // where they stand, each as a ball where it rests.
         NearbyWheels.Clear();
@@ -99,5 +105,6 @@ public sealed partial class RigidBody
         Nearby.Clear();
         Entity.CollectInChildren(Nearby, includeInactive: true);
         foreach (Collider collider in Nearby) collider.Rejoin();
+        Nearby.Clear();
     }
 }

@@ -245,9 +245,14 @@ sealed class Simulation : IDisposable
     /// <summary>The game has made, moved or changed something that the world has not taken in.</summary>
     public bool Unsynced => displacedBodies.Count > 0 || changedColliders.Count > 0 || Groups.Stale;
 
-    /// <summary>Takes in whatever the game has made, moved or changed since the last call.</summary>
+    /// <summary>
+    /// Takes in whatever the game has made, moved or changed since the last call; on the thread that steps, while the
+    /// parts of the steps are done beside it.
+    /// </summary>
     public void Sync()
     {
+        if (Together.BesideTheSteps) return;
+
         Groups.Regroup(Links, Broadphase);
         while (displacedBodies.TryDequeue(out RigidBody? body)) body.AdoptEntityPose();
         while (changedColliders.TryDequeue(out Collider? collider)) collider.Sync();

@@ -31,6 +31,21 @@ static class Workers
 
     static bool roused;
 
+    /// <summary>The thread that leads while the others follow it, and whether it has taken up its lead.</summary>
+    static int leader;
+
+    static bool led;
+
+    static Action? leading;
+    static Action? following;
+    static readonly Action<Batch> lead = static _ => LeadOrFollow();
+
+    /// <summary>
+    /// While one thread leads and the others follow (<see cref="Alongside"/>): the pool is busy, so work handed to
+    /// the threads meanwhile is done at once, alone.
+    /// </summary>
+    static bool alongside;
+
     /// <summary>
     /// Rouses them if the step is worth it, and says whether it is. They stay up until <see cref="Rest"/>, or a step
     /// that is not worth them.
@@ -67,7 +82,7 @@ static class Workers
     /// </summary>
     public static void Share(int count, Action<Batch> work, bool shared)
     {
-        if (shared && count > 1)
+        if (shared && count > 1 && !alongside)
         {
             Parallel.ForBatch(0, count, Sharing.Batches(count), work, execute: true);
             roused = true;
@@ -81,14 +96,15 @@ static class Workers
     /// </summary>
     public static void Queue(int count, Action<Batch> work, bool shared)
     {
-        if (shared && count > 1) Parallel.ForBatch(0, count, Sharing.Batches(count), work, execute: false);
+        if (shared && count > 1 && !alongside)
+            Parallel.ForBatch(0, count, Sharing.Batches(count), work, execute: false);
         else work(new Batch(0, count));
     }
 
     /// <summary>Works the batches queued, if shared.</summary>
     public static void Run(bool shared)
     {
-        if (!shared) return;
+        if (!shared || alongside) return;
 
         Pool.Instance.Execute();
         roused = true;
@@ -100,8 +116,49 @@ static class Workers
     /// </summary>
     public static void ShareBeside(int count, Action<Batch> work, Action meanwhile)
     {
+        if (alongside)
+        {
+            meanwhile();
+            work(new Batch(0, count));
+            return;
+        }
+
         Pool.Instance.AddTask(alone, meanwhile);
         Parallel.ForBatch(0, count, Sharing.Batches(count), work, execute: true);
         roused = true;
+    }
+
+    /// <summary>
+    /// Has this thread do the leading work while every other thread of the pool follows it, taking what it hands them
+    /// as it goes; the following work returns once the leading work has ended and nothing is left to take. This thread
+    /// then follows too, so that a busy machine is not waited for, and the call returns once all have finished. The
+    /// threads must be up, so that they follow at once.
+    /// </summary>
+    public static void Alongside(Action leadingWork, Action followingWork)
+    {
+        (leader, led, leading, following) = (Environment.CurrentManagedThreadId, false, leadingWork, followingWork);
+        alongside = true;
+        try
+        {
+            // A task for each thread: a thread that follows holds its own until the lead has ended, so one is left
+            // for this thread to take whenever the others take theirs first.
+            for (int thread = 0; thread < Pool.Instance.ThreadCount; thread++) Pool.Instance.AddTask(lead, default);
+            Pool.Instance.Execute();
+        }
+        finally
+        {
+            alongside = false;
+            (leading, following) = (null, null);
+        }
+    }
+
+    static void LeadOrFollow()
+    {
+        if (Environment.CurrentManagedThreadId == leader && !led)
+        {
+            led = true;
+            leading!();
+        }
+        following!();
     }
 }

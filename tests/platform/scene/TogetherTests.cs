@@ -41,6 +41,46 @@ public sealed class TogetherTests : IDisposable
         Assert.Single(stage.TakeErrors());
     }
 
+    /// <summary>
+    /// With the threads up, a part of a kind done at once is taken as soon as its step has ended, while the steps after
+    /// it go on: the last of them waits for the first soldier's part. One of another kind, or one left by a step after
+    /// which the world had something to take in, waits for the steps' end; a fault is logged, and all finish in the
+    /// order that they were left, in the first step as in those after it.
+    /// </summary>
+    [Fact]
+    public void Parts_done_at_once_are_taken_while_the_steps_go_on_and_finish_in_their_order()
+    {
+        int threads = Workers.Count;
+        Workers.Count = 4;
+        try
+        {
+            for (int i = 0; i < 300; i++) Ball(new Vector3(i % 20, 1 + i / 20, 0));
+            List<Leaver> leavers = [.. Enumerable.Range(0, 14).Select(i => i == 6 ? MakeLeaver(i) : MakeEager(i))];
+            var moved = new Entity("moved") { Position = new Vector3(0, 30, 0) };
+            moved.Add<SphereShape>().Radius = 0.2f;
+            ((Eager)leavers[9]).Moves = moved;
+            leavers[3].Fails = true;
+            Waiter waiter = new Entity("waiter").Add<Waiter>();
+            waiter.First = leavers[0];
+            foreach (Leaver leaver in leavers) leaver.Waiter = waiter;
+
+            const int steps = 3;
+            for (int step = 0; step < steps; step++) Engine.Tick(seconds: 0.02f);
+
+            Assert.Equal(steps, waiter.Steps);
+            Assert.Equal(steps - 1, waiter.SawFirstDone);
+            Assert.Equal(Enumerable.Repeat(Enumerable.Range(0, 14).Where(i => i != 3), steps).SelectMany(i => i), finished);
+            Assert.All(leavers, leaver => Assert.Equal(leaver.Fails ? 0 : steps, leaver.Stepped));
+            Assert.All([leavers[6], leavers[9]], kept => Assert.Equal(steps, kept.AfterTheSteps));
+            Assert.Single(stage.TakeErrors());
+        }
+        finally
+        {
+            Workers.Rest();
+            Workers.Count = threads;
+        }
+    }
+
     /// <summary>The one called takes the work of those of its kind still to be called after the frame, and its own.</summary>
     [Theory]
     [InlineData(0)]
@@ -73,6 +113,12 @@ public sealed class TogetherTests : IDisposable
         leaver.Finished = finished;
     });
 
+    Leaver MakeEager(int index) => new Entity("eager").Add<Eager>(leaver =>
+    {
+        leaver.Index = index;
+        leaver.Finished = finished;
+    });
+
     static void Ball(Vector3 at)
     {
         var ball = new Entity("ball") { Position = at };
@@ -80,12 +126,17 @@ public sealed class TogetherTests : IDisposable
         ball.Add<RigidBody>().Mass = 1;
     }
 
-    sealed class Leaver : Component, IStepsTogether
+    class Leaver : Component, IStepsTogether
     {
         public int Index;
         public List<int> Finished = [];
         public bool Fails;
         public int Stepped;
+
+        /// <summary>The steps in which its part was done once the waiter had stepped.</summary>
+        public int AfterTheSteps;
+
+        public Waiter? Waiter;
 
         protected override void OnStep()
         {
@@ -96,9 +147,41 @@ public sealed class TogetherTests : IDisposable
         {
             if (Fails) throw new InvalidOperationException("Stumbled");
             Stepped++;
+            if (Waiter?.Steps == Stepped) AfterTheSteps++;
         }
 
         void IStepsTogether.AfterTogether() => Finished.Add(Index);
+    }
+
+    [PartDoneAtOnce]
+    sealed class Eager : Leaver
+    {
+        /// <summary>Moved in its step, which leaves the world something to take in.</summary>
+        public Entity? Moves;
+
+        protected override void OnStep()
+        {
+            if (Moves != null) Moves.Position += new Vector3(0.01f, 0, 0);
+            base.OnStep();
+        }
+    }
+
+    /// <summary>Steps after the leavers, and waits a while for the first one's part to be done.</summary>
+    [StepsBeside]
+    sealed class Waiter : Component
+    {
+        public Leaver? First;
+        public int Steps;
+        public int SawFirstDone;
+
+        protected override void OnStep()
+        {
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (Workers.Up && Volatile.Read(ref First!.Stepped) == Steps && waited.Elapsed.TotalSeconds < 5)
+                Thread.Yield();
+            if (Volatile.Read(ref First!.Stepped) > Steps) SawFirstDone++;
+            Steps++;
+        }
     }
 
     sealed class Piece : Component, IWorksBeside

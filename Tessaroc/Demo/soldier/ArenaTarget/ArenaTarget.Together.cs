@@ -1,9 +1,11 @@
 namespace Tessaroc.Demo;
 
-// The pull of the feet, the balance and standing pose of every walking soldier and the watch for his fall, driven at
-// once on the physics' threads once the soldiers have stepped. They read his own body, mind, feet and weapon and the
-// world's fixed things, draw only from his own dice, and write his muscles, the push on his feet and pelvis, his hands'
-// pull, his weapon's aim and the signs of a fall; no other soldier's step reads or writes any of that.
+// The pull of the feet, the balance and standing pose of every walking soldier and the watch for his fall, driven on
+// the physics' threads as soon as his step has ended, while those after him step, or with the others' once all have.
+// They read his own body, mind, feet and weapon and the world's fixed things, draw only from his own dice, and write
+// his muscles, the push on his feet and pelvis, his hands' pull, his weapon's aim and the signs of a fall; no other
+// soldier's step reads or writes any of that.
+[PartDoneAtOnce]
 public sealed partial class ArenaTarget : IStepsTogether
 {
     /// <summary>
