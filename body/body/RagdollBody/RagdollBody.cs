@@ -54,7 +54,10 @@ public sealed partial class RagdollBody : Component
     public bool LegsLost => Thighs[0].Exists() && (AnyLost(Thighs) || AnyLost(Shins) || AnyLost(Feet));
 
     /// <summary>Of the parts still attached.</summary>
-    public Vector3 CenterOfMass => MeanByMass(velocities: false) ?? Entity.Position;
+    public Vector3 CenterOfMass =>
+        SumByMass(centers: true, velocities: false, out Vector3 centers, out _) is var mass and > 0
+            ? centers / mass
+            : Entity.Position;
 
     public static void ApplySolverIterationsAll()
     {
@@ -69,7 +72,19 @@ public sealed partial class RagdollBody : Component
     }
 
     /// <summary>Of the parts still attached.</summary>
-    public Vector3 CenterVelocity() => MeanByMass(velocities: true) ?? Vector3.Zero;
+    public Vector3 CenterVelocity() =>
+        SumByMass(centers: false, velocities: true, out _, out Vector3 velocities) is var mass and > 0
+            ? velocities / mass
+            : Vector3.Zero;
+
+    /// <summary>
+    /// <see cref="CenterOfMass"/> and <see cref="CenterVelocity"/> at once, the parts read once for both, as a
+    /// balance that weighs where he is and where he goes asks in each step.
+    /// </summary>
+    public (Vector3 Center, Vector3 Velocity) CenterOfMassAndVelocity() =>
+        SumByMass(centers: true, velocities: true, out Vector3 centers, out Vector3 velocities) is var mass and > 0
+            ? (centers / mass, velocities / mass)
+            : (Entity.Position, Vector3.Zero);
 
     /// <summary>Hands the body to the simulation; it is built kinematic.</summary>
     public void Release()
@@ -127,11 +142,14 @@ public sealed partial class RagdollBody : Component
 
     static void MakeLimp(HitZone part) => JointMotor.Apply(part, part.RestRelative, 0, 0, 0, 0, forceWrite: true);
 
-    /// <summary>The mean of the parts' velocities, or of their centres of mass, weighed by their masses.</summary>
+    /// <summary>
+    /// The parts' centres of mass and velocities, as asked, each summed weighed by its part's mass, and the mass of
+    /// the parts summed.
+    /// </summary>
     /// <remarks>Asked several times in each soldier's step, so it reads the parts in a plain loop.</remarks>
-    Vector3? MeanByMass(bool velocities)
+    float SumByMass(bool centers, bool velocities, out Vector3 centerSum, out Vector3 velocitySum)
     {
-        Vector3 sum = Vector3.Zero;
+        centerSum = velocitySum = Vector3.Zero;
         float mass = 0;
         List<HitZone> parts = Parts;
         for (int i = 0; i < parts.Count; i++)
@@ -140,9 +158,10 @@ public sealed partial class RagdollBody : Component
             if (!IsPhysical(part) || part.Lost) continue;
 
             RigidBody body = part.Body;
-            sum += (velocities ? body.Velocity : body.WorldCenterOfMass) * body.Mass;
+            if (centers) centerSum += body.WorldCenterOfMass * body.Mass;
+            if (velocities) velocitySum += body.Velocity * body.Mass;
             mass += body.Mass;
         }
-        return mass > 0 ? sum / mass : null;
+        return mass;
     }
 }

@@ -70,6 +70,23 @@ public sealed class RagdollTests : IDisposable
     }
 
     [Fact]
+    public void Weighed_for_its_centre_and_its_motion_at_once_a_swinging_body_gives_both_to_the_bit()
+    {
+        RagdollBody body = Hung();
+        JointMotor.Apply(body.Shins[0], Turn.Euler(90, 0, 0), 4200, 200, 900, 1);
+        stage.Run(0.2f);
+        body.Sever(body.Forearms[1]);
+        for (int step = 0; step < 3; step++)
+        {
+            (Vector3 center, Vector3 velocity) = body.CenterOfMassAndVelocity();
+            Assert.Equal(Bits(body.CenterOfMass), Bits(center));
+            Assert.Equal(Bits(body.CenterVelocity()), Bits(velocity));
+            Assert.True(velocity.Length() > 0.01f);
+            Yard.Steps(1);
+        }
+    }
+
+    [Fact]
     public void A_severed_leg_leaves_in_one_piece_takes_its_weight_along_and_can_be_mended()
     {
         RagdollBody body = Hung();
@@ -134,6 +151,9 @@ public sealed class RagdollTests : IDisposable
     }
 
     /// <summary>In the air, by the pelvis.</summary>
+    static (int, int, int) Bits(Vector3 v) =>
+        (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
+
     static RagdollBody Hung()
     {
         var body = RagdollBody.Create(Vector3.Zero, Quaternion.Identity);

@@ -104,7 +104,7 @@ public sealed partial class ArenaTarget
 
         Quaternion thigh = Turn.Between(Vector3.Down, knee.Normalized) * Heading;
         Quaternion shin = Turn.Between(Vector3.Down, (ankle - knee).Normalized) * Heading;
-        Quaternion sole = footwork.SoleTilt(side) * Heading * Pitch(footPitch);
+        Quaternion sole = footwork.SoleTilt(side) * Heading * footwork.SolePitch(side, footPitch);
         Drive(Body.Thighs[side], Pelvis.Rotation.Inverted * thigh, SteppingMuscles);
         Drive(Body.Shins[side], thigh.Inverted * shin, SteppingMuscles);
         Drive(Body.Feet[side], shin.Inverted * sole, SteppingMuscles);

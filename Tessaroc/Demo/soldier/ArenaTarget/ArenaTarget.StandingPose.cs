@@ -23,6 +23,9 @@ public sealed partial class ArenaTarget
 
     float leanNow;
 
+    /// <summary>His head's nod on his gaze, which stays nought while nothing startles or jolts him.</summary>
+    HeldTurn nodding;
+
     /// <summary>How far he leans around cover, from -1 (left) to 1 (right).</summary>
     public float Leaning => leanNow;
 
@@ -96,7 +99,7 @@ public sealed partial class ArenaTarget
         float nod = 8 * walking.Hunch + 10 * Response.Startle + 18 * CoughAmount;
         Muscle neck = StandingMuscles.Head;
         if (Response.Startle > 0.3f || CoughAmount > 0) neck = neck with { Smoothing = 0.04f };
-        Drive(Body.Head, Gaze(GazePoint, -3) * Turn.Euler(nod + recoil.X, recoil.Y, recoil.Z), neck);
+        Drive(Body.Head, Gaze(GazePoint, -3) * nodding.Of(new Vector3(nod + recoil.X, recoil.Y, recoil.Z)), neck);
     }
 
     float FootPitch(int side)

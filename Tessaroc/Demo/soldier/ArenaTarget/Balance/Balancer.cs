@@ -40,16 +40,16 @@ public sealed partial class ArenaTarget
 
             float haste = Scalar.Clamp01(man.intention.Requested.Flat.Length() / MathF.Max(man.RunSpeed, 1));
             float gain = (man.Age < catchUntil ? 1.45f : 1) * (man.Played ? 1.15f : 1) * (1 + 0.4f * haste);
-            Vector3 velocity = Body.CenterVelocity();
-            Vector3 steer = SteerOverFeet(velocity).Capped((recovering ? 2.5f : 6.5f) * gain);
+            (Vector3 center, Vector3 velocity) = Body.CenterOfMassAndVelocity();
+            Vector3 steer = SteerOverFeet(center, velocity).Capped((recovering ? 2.5f : 6.5f) * gain);
             float lift = LiftToward(height, velocity.Y) * MathF.Min(gain, 1.25f);
             Pelvis.AddForce(Body.TotalMass * authority * (steer + lift * Vector3.Up));
             HoldPelvis(orientation, authority * man.LegSupport, stiffness: gain * (1 + haste), extraTorque: 1 + haste);
         }
 
-        Vector3 SteerOverFeet(Vector3 velocity)
+        Vector3 SteerOverFeet(Vector3 center, Vector3 velocity)
         {
-            Vector3 offset = ((man.footwork.Goal(Left) + man.footwork.Goal(Right)) / 2 - Body.CenterOfMass).Flat;
+            Vector3 offset = ((man.footwork.Goal(Left) + man.footwork.Goal(Right)) / 2 - center).Flat;
             Error = offset.Length();
             return (9 * offset.Capped(0.24f) + 5 * (man.intention.Requested - velocity)).Flat;
         }

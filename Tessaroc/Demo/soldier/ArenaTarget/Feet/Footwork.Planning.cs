@@ -124,6 +124,14 @@ public sealed partial class ArenaTarget
 
         const float SteepestSoleTilt = 20;
 
+        /// <summary>
+        /// The slope that each sole was last laid on, and the tilt that it gave: a foot stands on the same slope for
+        /// many steps, and the tilt is worked out from nothing else.
+        /// </summary>
+        readonly Vector3[] tiltedTo = [Vector3.Up, Vector3.Up];
+
+        readonly Quaternion[] soleTilt = [TiltOnto(Vector3.Up), TiltOnto(Vector3.Up)];
+
         /// <summary>Lays a sole on the slope, turning from the old ground to the new during a swing.</summary>
         public Quaternion SoleTilt(int side)
         {
@@ -132,7 +140,22 @@ public sealed partial class ArenaTarget
             Vector3 normal = plantedNormal[side];
             if (swingFoot == side)
                 normal = Vector3.Slerp(normal, stepNormal, Scalar.Clamp01(stepTime / MathF.Max(stepDuration, 0.05f)));
-            return Turn.Towards(Quaternion.Identity, Turn.Between(Vector3.Up, normal), SteepestSoleTilt);
+            if (!Exactly.Same(normal, tiltedTo[side]))
+            {
+                tiltedTo[side] = normal;
+                soleTilt[side] = TiltOnto(normal);
+            }
+
+            return soleTilt[side];
         }
+
+        static Quaternion TiltOnto(Vector3 normal) =>
+            Turn.Towards(Quaternion.Identity, Turn.Between(Vector3.Up, normal), SteepestSoleTilt);
+
+        /// <summary>The pitch of each sole in its leg's pose, which stays nought while it stands.</summary>
+        readonly HeldTurn[] solePitch = new HeldTurn[2];
+
+        /// <summary>The sole's pitch, in degrees, as a turn.</summary>
+        public Quaternion SolePitch(int side, float degrees) => solePitch[side].Pitch(degrees);
     }
 }

@@ -16,6 +16,10 @@ public sealed partial class ArenaTarget
         readonly Quaternion[] armPose = [Quaternion.Identity, Quaternion.Identity];
         readonly float[] elbowPose = [HangingElbow, HangingElbow];
 
+        // The bends of each standing arm's elbow and wrist as turns, which hold for steps on end.
+        readonly HeldTurn[] elbowBend = new HeldTurn[2];
+        readonly HeldTurn[] wristBend = new HeldTurn[2];
+
         /// <summary>A hand pressed his wound in this step.</summary>
         public bool HoldingWound { get; private set; }
 
@@ -79,10 +83,11 @@ public sealed partial class ArenaTarget
 
             float tension = man.Throwing ? 1.7f : man.Armed ? 1.35f : 1;
             man.Drive(Body.UpperArms[side], armPose[side], StandingMuscles.UpperArm.Tensed(tension));
-            man.Drive(Body.Forearms[side], Pitch(elbowPose[side]), StandingMuscles.Forearm.Tensed(tension));
+            man.Drive(Body.Forearms[side], elbowBend[side].Pitch(elbowPose[side]),
+                StandingMuscles.Forearm.Tensed(tension));
             if (holds) HoldRifle(side, goal.Point);
             else LetGoOfRifle(side);
-            man.Drive(Body.Hands[side], Pitch(man.Armed ? -22 : -6 - 14 * blend), StandingMuscles);
+            man.Drive(Body.Hands[side], wristBend[side].Pitch(man.Armed ? -22 : -6 - 14 * blend), StandingMuscles);
             if (goal.Presses is not { } wound) return 0;
 
             GripBlend = goal.Weight;
