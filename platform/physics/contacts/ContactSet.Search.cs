@@ -57,8 +57,10 @@ sealed partial class ContactSet
 
         // No pair is met twice, so the order is the same however the sort goes about it: each thread's sightings are
         // sorted side by side, and joined here in order.
-        Workers.Share(searchers.Count, sortSightings, plan.Shared);
-        JoinSightings();
+        int total = 0;
+        foreach (Searcher own in searchers) total += own.Keys.Length;
+        Workers.Share(searchers.Count, sortSightings, plan.Shared && total >= FewestSortsShared);
+        JoinSightings(total);
         foreach (Searcher own in searchers) own.HandOver(sparePatches);
         MakeRoomForSightings();
     }
@@ -73,10 +75,8 @@ sealed partial class ContactSet
     /// kept beside the others, so that the least is found in a run over a few numbers, where each searcher's list was
     /// looked into afresh for every sighting taken.
     /// </summary>
-    void JoinSightings()
+    void JoinSightings(int total)
     {
-        int total = 0;
-        foreach (Searcher own in searchers) total += own.Keys.Length;
         if (heads.Length < searchers.Count)
         {
             heads = new int[searchers.Count * 2];

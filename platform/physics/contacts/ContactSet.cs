@@ -14,6 +14,15 @@ sealed partial class ContactSet
     /// <summary>With fewer, handing the substeps' work to the solver's threads costs more than it saves.</summary>
     const int FewestShared = 96;
 
+    /// <summary>
+    /// The same for the look at which encounters are over, a few reads of each: shared among the threads, a walking
+    /// crowd's hundred took some 5 µs a step, against under one on this thread alone.
+    /// </summary>
+    const int FewestPartingsShared = 512;
+
+    /// <summary>The same for the sorting of each thread's sightings, a few dozen numbers in a walking crowd.</summary>
+    const int FewestSortsShared = 192;
+
     /// <summary>The same for the loading of the patches, each of which takes several times a substep's work.</summary>
     const int FewestLoadsShared = 48;
 
@@ -213,7 +222,7 @@ sealed partial class ContactSet
     {
         IslandSets.BeforeParting();
         if (parting.Length < all.Count) parting = new Parting[all.Count * 2];
-        if (shared && all.Count >= FewestShared)
+        if (shared && all.Count >= FewestPartingsShared)
             Share.ForBatch(0, all.Count, Sharing.Batches(all.Count), seeParting, execute: true);
         else
             SeeParting(new Batch(0, all.Count));

@@ -283,13 +283,13 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
         Second.Body?.AddImpulseAt(normal * (missing / yield), onFirst);
     }
 
-    /// <summary>The solver drops a patch by itself when its points part, so each is looked up afresh.</summary>
+    /// <summary>
+    /// The solver drops a patch by itself when its points part, so each hold is checked afresh, and looked up only if
+    /// it is no longer the one last found.
+    /// </summary>
     void Unload(World solver, int keep)
     {
-        for (int i = keep; i < loadedPatches; i++)
-        {
-            if (solver.GetArbiter(Key, (ulong)i, out Arbiter? arbiter)) solver.Remove(arbiter);
-        }
+        for (int i = keep; i < loadedPatches; i++) solved[i].Unload(solver, Key, (ulong)i);
         loadedPatches = keep;
     }
 }

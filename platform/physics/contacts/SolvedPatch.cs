@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Dynamics;
@@ -35,14 +36,24 @@ sealed class SolvedPatch
     /// hold of the step before, which the solver still has under the patch's key: a hold that it has let go of has no
     /// contact, or one under another key if it was taken again.
     /// </summary>
-    public bool Find(World solver, ulong pairKey, ulong index)
-    {
-        if (arbiter is { Handle.IsZero: false } held && held.Handle.Data.Key is var key &&
-            key.Key1 == pairKey && key.Key2 == index)
-            return true;
+    public bool Find(World solver, ulong pairKey, ulong index) =>
+        HeldUnder(pairKey, index) || solver.GetArbiter(pairKey, index, out arbiter);
 
-        return solver.GetArbiter(pairKey, index, out arbiter);
+    /// <summary>
+    /// Lets go of the solver's hold of the patch, if it has one: most often the hold last found, which then needs no
+    /// looking up before the solver looks up its entry again to let go of it.
+    /// </summary>
+    public void Unload(World solver, ulong pairKey, ulong index)
+    {
+        if (HeldUnder(pairKey, index) || solver.GetArbiter(pairKey, index, out arbiter)) solver.Remove(arbiter);
+        arbiter = null;
     }
+
+    /// <summary>Whether the hold last found is still the solver's under the patch's key.</summary>
+    [MemberNotNullWhen(true, nameof(arbiter))]
+    bool HeldUnder(ulong pairKey, ulong index) =>
+        arbiter is { Handle.IsZero: false } held && held.Handle.Data.Key is var key && key.Key1 == pairKey
+        && key.Key2 == index;
 
     public void Claim(World solver, ulong pairKey, ulong index, SolverBody first, SolverBody second) =>
         solver.GetOrCreateArbiter(pairKey, index, first, second, out arbiter);
