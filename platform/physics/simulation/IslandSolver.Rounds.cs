@@ -441,13 +441,26 @@ sealed partial class IslandSolver
         RelaxRound(round, contacts);
     }
 
-    /// <summary>A piece of the keeping of all the rows, which touches no body; the bundles keep theirs after the last.</summary>
+    /// <summary>
+    /// A piece of the keeping of all the rows, which touches no body: the joints that the piece iterated in each round,
+    /// whose work is in its thread's cache and which it reckons again as the next substep begins, and a share of the
+    /// last rows' as they are reckoned. Cut evenly across the island's order, most of a piece's joints had been worked
+    /// on another thread. The bundles keep theirs after the last substep.
+    /// </summary>
     public void KeepPiece(int piece, int pieces, int substep)
     {
-        (int start, int end) = (roundStarts[0], roundStarts[Bounds - 1]);
-        Parallel.GetBounds(end - start, pieces, piece, out int first, out int last);
-        keepRound(new Batch(start + first, start + last));
+        for (int round = 0; round < Rounds; round++) KeepRound(round, PieceOf(round, piece, pieces).Others);
+
+        int contacts = ContactsIn(Rounds);
+        Parallel.GetBounds(RowsIn(Rounds) - contacts, pieces, piece, out int first, out int end);
+        KeepRound(Rounds, new Batch(contacts + first, contacts + end));
         if (piece == 0) KeepLanes(substep);
+    }
+
+    void KeepRound(int round, Batch batch)
+    {
+        int start = roundStarts[round];
+        keepRound(new Batch(start + batch.Start, start + batch.End));
     }
 
     /// <summary>
