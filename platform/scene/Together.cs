@@ -54,6 +54,17 @@ public static class Together
     static readonly Action<Batch> StepBatch = Step;
     static Exception?[] faults = new Exception?[Room];
 
+    /// <summary>
+    /// How many threads at most take the parts while the steps go on: on another thread a soldier's part takes about
+    /// as long as four or five soldiers' steps, and each thread more is one more that a busy machine may hold up at
+    /// the end. On eight processors of a machine loaded some 40 times over, three kept bench walkers' soldiers' steps
+    /// to 10 to 16 µs less than when all their parts waited, against 26 to 32 for five, and a battle's longest steps
+    /// shorter than with five.
+    /// </summary>
+    const int Followers = 5;
+
+    const int SpinsBetweenLooks = 16;
+
     /// <summary>Room for the parts of a crowded battle's steps, so that the first steps allocate nothing.</summary>
     const int Room = 128;
 
@@ -155,7 +166,7 @@ public static class Together
         steppingThread = Environment.CurrentManagedThreadId;
         try
         {
-            Workers.Alongside(LeadSteps, TakeParts);
+            Workers.Alongside(LeadSteps, TakeParts, Followers);
         }
         finally
         {
@@ -218,7 +229,6 @@ public static class Together
     /// <summary>Takes the parts as they are handed, one at a time, until all are handed and none is left.</summary>
     static void TakeHandedParts()
     {
-        var spinner = new SpinWait();
         while (true)
         {
             int next = Volatile.Read(ref taken);
@@ -229,7 +239,6 @@ public static class Together
                 (IStepsTogether? part, int place) = Volatile.Read(ref handedParts)[next];
                 StepPart(part!, place);
                 Interlocked.Increment(ref done);
-                spinner.Reset();
             }
             else if (Volatile.Read(ref allHanded))
             {
@@ -237,7 +246,9 @@ public static class Together
             }
             else
             {
-                spinner.SpinOnce(sleep1Threshold: -1);
+                // A part comes every few microseconds: a thread that let others run now would most often come back
+                // late for it, and late for the end.
+                Thread.SpinWait(SpinsBetweenLooks);
             }
         }
     }

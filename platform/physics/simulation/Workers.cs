@@ -36,6 +36,9 @@ static class Workers
 
     static bool led;
 
+    /// <summary>How many more threads may follow the lead; the rest wait only for it to begin.</summary>
+    static int followersLeft;
+
     static Action? leading;
     static Action? following;
     static readonly Action<Batch> lead = static _ => LeadOrFollow();
@@ -129,19 +132,21 @@ static class Workers
     }
 
     /// <summary>
-    /// Has this thread do the leading work while every other thread of the pool follows it, taking what it hands them
+    /// Has this thread do the leading work while a few other threads of the pool follow it, taking what it hands them
     /// as it goes; the following work returns once the leading work has ended and nothing is left to take. This thread
     /// then follows too, so that a busy machine is not waited for, and the call returns once all have finished. The
     /// threads must be up, so that they follow at once.
     /// </summary>
-    public static void Alongside(Action leadingWork, Action followingWork)
+    /// <param name="followers">How many other threads follow at most: each that follows must come back before the call
+    /// returns, and on a busy machine one that the machine has put aside while it waits holds up the end.</param>
+    public static void Alongside(Action leadingWork, Action followingWork, int followers)
     {
         (leader, led, leading, following) = (Environment.CurrentManagedThreadId, false, leadingWork, followingWork);
-        alongside = true;
+        (followersLeft, alongside) = (followers, true);
         try
         {
-            // A task for each thread: a thread that follows holds its own until the lead has ended, so one is left
-            // for this thread to take whenever the others take theirs first.
+            // A task for each thread: a thread that takes one holds it until the lead has begun, so one is left for
+            // this thread to take whenever the others take theirs first.
             for (int thread = 0; thread < Pool.Instance.ThreadCount; thread++) Pool.Instance.AddTask(lead, default);
             Pool.Instance.Execute();
         }
@@ -154,11 +159,23 @@ static class Workers
 
     static void LeadOrFollow()
     {
-        if (Environment.CurrentManagedThreadId == leader && !led)
+        if (Environment.CurrentManagedThreadId == leader)
         {
-            led = true;
+            if (led) return;
+
+            Volatile.Write(ref led, true);
             leading!();
+            following!();
+            return;
         }
-        following!();
+
+        if (Interlocked.Decrement(ref followersLeft) >= 0)
+        {
+            following!();
+            return;
+        }
+
+        var spinner = new SpinWait();
+        while (!Volatile.Read(ref led)) spinner.SpinOnce(sleep1Threshold: -1);
     }
 }
