@@ -98,9 +98,9 @@ sealed partial class ContactSet
 
     /// <summary>
     /// The solver holds most patches from one step to the next, so they are only looked up, side by side as the
-    /// encounters are renewed, with the rows that their points take; those that begin are looked up here, and the
-    /// pairs that have gained or lost a patch take or let go of theirs, in order. Each live encounter is its
-    /// sighting's, at the same place. The rows are laid out from what the renewals found, so that this pass reads
+    /// encounters are renewed, with the rows that their points take; those that begin hold none, and take theirs
+    /// here, and the pairs that have gained or lost a patch take or let go of theirs, in order. Each live encounter is
+    /// its sighting's, at the same place. The rows are laid out from what the renewals found, so that this pass reads
     /// no encounter that the solver's threads have just renewed.
     /// </summary>
     void ClaimPatches()
@@ -111,7 +111,11 @@ sealed partial class ContactSet
         for (int i = 0; i < live.Count; i++)
         {
             (Encounter? renewal, bool held, int points) = renewed[i];
-            if (renewal == null) (held, points) = (live[i].Find(solver), live[i].PointsToSolve());
+            if (renewal == null)
+            {
+                live[i].Begun();
+                points = live[i].PointsToSolve();
+            }
             if (!held) live[i].Claim(solver, IslandSets);
             rowStarts[i] = laid;
             laid += points;

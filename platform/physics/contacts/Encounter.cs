@@ -127,6 +127,20 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
     }
 
     /// <summary>
+    /// In place of <see cref="Find"/> for one just begun, with its first patches: the solver holds none of them, as
+    /// the encounters of the same two before it let go of all of theirs as they ended, so none is looked up before
+    /// <see cref="Claim"/> takes them all.
+    /// </summary>
+    public void Begun()
+    {
+        for (int i = 0; i < Patches.Count; i++)
+        {
+            if (i == solved.Count) solved.Add(new SolvedPatch());
+            solved[i].Forget();
+        }
+    }
+
+    /// <summary>
     /// After <see cref="Find"/>, lets go of the patches no longer found and takes the solver's hold of those that it
     /// lacks, which must be done on one thread and in order.
     /// </summary>

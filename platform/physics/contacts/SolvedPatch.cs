@@ -49,6 +49,9 @@ sealed class SolvedPatch
         arbiter = null;
     }
 
+    /// <summary>For a patch that the solver is known not to hold.</summary>
+    public void Forget() => arbiter = null;
+
     /// <summary>Whether the hold last found is still the solver's under the patch's key.</summary>
     [MemberNotNullWhen(true, nameof(arbiter))]
     bool HeldUnder(ulong pairKey, ulong index) =>
