@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
 namespace Tessaroc.Platform;
 
 // The body has a pose of its own, which it shows on its entity. Moving the entity teleports the body.
@@ -13,6 +16,12 @@ public sealed partial class RigidBody : IMoveListener
     bool followsEntity = true;
     bool entityMoved;
     bool showsBlend;
+
+    // Where the entity last showed the body's own pose under its parent, as the parent then lay.
+    Entity? placedUnder;
+    int placedUnderVersion;
+    RigidPose placedPose;
+    RigidPose placedLocally;
 
     /// <summary>Between steps the entity trails the body by up to one step, so that it moves smoothly.</summary>
     public bool Interpolate { get; set; }
@@ -107,13 +116,51 @@ public sealed partial class RigidBody : IMoveListener
         JumpTo(new RigidPose(moved ? written.Position : pose.Position, turned ? written.Rotation : pose.Rotation));
     }
 
-    internal void WriteToEntity(RigidPose shown)
+    /// <summary>Shows a pose on the entity; <paramref name="own"/> if it is the body's own.</summary>
+    internal void WriteToEntity(RigidPose shown, bool own)
     {
-        Entity.SetPose(shown.Position, shown.Rotation);
+        if (own) PlaceEntity();
+        else Entity.SetPose(shown.Position, shown.Rotation);
 
         // An entity reports a move only if its pose has been read since the last one.
         shownPose = RigidPose.Of(Entity);
         foreach (ColliderProxy proxy in Proxies) _ = proxy.Collider.Entity.PoseVersion;
+    }
+
+    /// <summary>
+    /// Places the entity where the body is, as the entity's own placing in the world would. The body shows its own
+    /// pose once after each step, and again before the next if it has shown a blend meanwhile: then, under a parent
+    /// that has not moved, it takes the same place under it as before, with none of the sums.
+    /// </summary>
+    void PlaceEntity()
+    {
+        Entity? parent = Entity.Parent;
+        if (parent == null)
+        {
+            Entity.SetLocalPose(pose.Position, pose.Rotation);
+            return;
+        }
+
+        if (SameBits(pose, placedPose) && parent == placedUnder && parent.PoseVersion == placedUnderVersion)
+        {
+            Entity.SetLocalPose(placedLocally.Position, placedLocally.Rotation);
+            return;
+        }
+
+        placedLocally = new RigidPose(parent.PointToLocal(pose.Position), parent.Rotation.Inverted * pose.Rotation);
+        (placedUnder, placedUnderVersion, placedPose) = (parent, parent.PoseVersion, pose);
+        Entity.SetLocalPose(placedLocally.Position, placedLocally.Rotation);
+    }
+
+    /// <summary>Alike to the bit, so that nought and minus nought differ, as the sums on them may.</summary>
+    static bool SameBits(in RigidPose a, in RigidPose b)
+    {
+        const int rotationStart = 12;
+        ref byte first = ref Unsafe.As<RigidPose, byte>(ref Unsafe.AsRef(in a));
+        ref byte second = ref Unsafe.As<RigidPose, byte>(ref Unsafe.AsRef(in b));
+        return Unsafe.ReadUnaligned<Vector128<byte>>(ref first) == Unsafe.ReadUnaligned<Vector128<byte>>(ref second)
+            && Unsafe.ReadUnaligned<Vector128<byte>>(ref Unsafe.Add(ref first, rotationStart))
+            == Unsafe.ReadUnaligned<Vector128<byte>>(ref Unsafe.Add(ref second, rotationStart));
     }
 
     /// <summary>Shows the body part of the way from its previous pose, if it is one that interpolates.</summary>
@@ -127,7 +174,7 @@ public sealed partial class RigidBody : IMoveListener
 
     internal void ShowTruePose()
     {
-        if (showsBlend) Physics.World.Poses.Show(this, pose);
+        if (showsBlend) Physics.World.Poses.ShowOwn(this, pose);
         showsBlend = false;
     }
 

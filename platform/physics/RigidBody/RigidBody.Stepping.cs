@@ -146,7 +146,7 @@ public sealed partial class RigidBody
     }
 
     /// <summary>Then brings the entity there, one body at a time.</summary>
-    internal void Arrive() => Physics.World.Poses.Show(this, pose);
+    internal void Arrive() => Physics.World.Poses.ShowOwn(this, pose);
 
     /// <summary>False if the body lay still.</summary>
     bool TakeStep()

@@ -33,6 +33,7 @@ sealed class PoseWriter
     List<RigidBody> arriving = [];
     int drawnForParents = -1;
     bool nested;
+    bool sharing;
     Showing showing;
     float blend;
     float stepSeconds;
@@ -58,13 +59,22 @@ sealed class PoseWriter
     /// <summary>The body whose entity is being moved right now on this thread, if any.</summary>
     public RigidBody? Writer => writer;
 
-    public void Show(RigidBody body, RigidPose pose)
+    public void Show(RigidBody body, RigidPose pose) => Show((body, pose), own: false);
+
+    /// <summary>
+    /// Shows the body's own pose. Written by one thread, the entity may take the place that it had under its parent
+    /// when it last showed it; with the writes shared, what that reads is more often in another processor's cache
+    /// than the sums are long.
+    /// </summary>
+    public void ShowOwn(RigidBody body, RigidPose pose) => Show((body, pose), own: !sharing);
+
+    void Show((RigidBody Body, RigidPose Pose) next, bool own)
     {
-        (RigidBody Body, RigidPose Pose) next = (body, pose);
         do
         {
             writer = next.Body;
-            next.Body.WriteToEntity(next.Pose);
+            next.Body.WriteToEntity(next.Pose, own);
+            own = false;
         }
         while (displaced?.TryDequeue(out next) == true);
         writer = null;
@@ -90,6 +100,7 @@ sealed class PoseWriter
             // The refit on one thread is the longest share: its searches wait for the threads to be free again.
             Broadphase broadphase = Physics.World.Broadphase;
             broadphase.SearchLater(true);
+            sharing = true;
             try
             {
                 Workers.ShareBeside(rows.Count, showRows, meanwhile);
@@ -97,6 +108,7 @@ sealed class PoseWriter
             finally
             {
                 broadphase.SearchLater(false);
+                sharing = false;
             }
             broadphase.MeetNeighbours(shared: true);
             return;
@@ -140,7 +152,15 @@ sealed class PoseWriter
         if (!Shares(bodies, shared)) return false;
 
         showing = what;
-        Workers.Share(rows.Count, showRows, shared: true);
+        sharing = true;
+        try
+        {
+            Workers.Share(rows.Count, showRows, shared: true);
+        }
+        finally
+        {
+            sharing = false;
+        }
         return true;
     }
 

@@ -60,6 +60,27 @@ public sealed class RigidBodyTests : IDisposable
         Assert.Equal(50, ball.Position.Y, 1e-3f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1e-4f)]
+    public void A_body_under_an_entity_shows_its_own_pose_again_where_that_entity_lies_now(float nudge)
+    {
+        var holder = new Entity("Holder") { Position = new Vector3(0.3f, 1, 0.7f), Rotation = Turn.Euler(10, 30, 0) };
+        RigidBody ball = Yard.Ball(Vector3.Up);
+        ball.Entity.SetParent(holder);
+        (ball.Interpolate, ball.HasGravity, ball.Velocity) = (true, false, new Vector3(6, 1, 2));
+        stage.RunFrames(4);
+
+        // Too small a move of the entity for the body to take it up: the body stays where it was.
+        Physics.World.ShowBlendedPoses(0.5f);
+        Vector3 kept = ball.Position;
+        holder.Position += Vector3.Forward * nudge;
+        Physics.World.ShowTruePoses();
+
+        Assert.Equal(kept, ball.Position);
+        Assert.Equal(holder.PointToLocal(kept), ball.Entity.LocalPosition);
+    }
+
     [Fact]
     public void A_free_body_stays_behind_when_the_body_above_it_moves_and_a_kinematic_one_goes_along()
     {
