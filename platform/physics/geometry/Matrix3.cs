@@ -67,6 +67,14 @@ readonly struct Matrix3
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Matrix3 operator *(in Matrix3 a, in Matrix3 b) => new(a.Times(b.x), a.Times(b.y), a.Times(b.z));
 
+    /// <summary>
+    /// This times the other's transpose, the same sums as by way of <see cref="Transposed"/>: each column of the
+    /// transpose is taken a number at a time straight from the other's columns, never laid out whole.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Matrix3 TimesTransposed(in Matrix3 b) =>
+        new(TimesRow(b, Vector128.Create(0)), TimesRow(b, Vector128.Create(1)), TimesRow(b, Vector128.Create(2)));
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Matrix3 Scaling(Vector3 by) => new(Column(by.X, 0, 0), Column(0, by.Y, 0), Column(0, 0, by.Z));
 
@@ -88,6 +96,11 @@ readonly struct Matrix3
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static Vector128<float> Column(float top, float middle, float bottom) => Vector128.Create(top, middle, bottom, 0);
+
+    /// <summary>This times the other's row, the lane of each of its columns that <paramref name="lane"/> picks.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    Vector128<float> TimesRow(in Matrix3 b, Vector128<int> lane) =>
+        x * Vector128.Shuffle(b.x, lane) + y * Vector128.Shuffle(b.y, lane) + z * Vector128.Shuffle(b.z, lane);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     Vector128<float> Times(Vector128<float> v) =>

@@ -55,6 +55,10 @@ public sealed class LaneArithmeticTests
                 Same(v[lane].Normalized, Lane(normalized, lane));
                 Same([Vector3.Dot(v[lane], x[lane])], [dot[lane]]);
                 Same(new Matrix3(x[lane], y[lane], z[lane]).Inverted, inverse.Lane(lane));
+
+                // A joint's pin takes the product with a transpose without laying the transpose out.
+                var (left, right) = (new Matrix3(v[lane], x[lane], z[lane]), new Matrix3(y[lane], z[lane], v[lane]));
+                Same(left * right.Transposed, left.TimesTransposed(right));
                 checks++;
             }
         }

@@ -174,7 +174,7 @@ sealed partial class LinkSolver
         ref RigidBodyData own, ref RigidBodyData other, ref LinkWork work, Vector3 gap, float seconds)
     {
         work.PinMass = AnchorYield(ref own, ref other, ref work, out work.SpinFromPin).Inverted;
-        work.PinFromTurn = work.PinMass * work.SpinFromPin.Transposed;
+        work.PinFromTurn = work.PinMass.TimesTransposed(work.SpinFromPin);
         work.PinBias = (gap * (SolverRow.Correction / seconds)).Capped(SolverRow.FastestCorrection);
         return work.SpinFromPin * work.PinFromTurn;
     }

@@ -65,9 +65,9 @@ sealed class TurnRows() : SolverRows(6)
     {
         Quaternion frame = own * OwnFrame;
         Quaternion turned = frame.Inverted * other * OtherFrame;
-        Matrix3 axes = Matrix3.From(frame);
 
-        PrepareDrives(ref rows, turned, axes, yield, seconds);
+        // The joint's axes are made only for the rows that act: a limp body's joint with its limits far needs none.
+        PrepareDrives(ref rows, turned, frame, yield, seconds);
         if (X.Freedom == Freedom.Free && Y.Freedom == Freedom.Free && Z.Freedom == Freedom.Free)
         {
             RestLimits(ref rows);
@@ -93,6 +93,7 @@ sealed class TurnRows() : SolverRows(6)
             return;
         }
 
+        Matrix3 axes = Matrix3.From(frame);
         SwingSlopes slopes = angles.Slopes;
         if (twists) PrepareLimit(ref rows[3], X, axes * slopes.TwistGradient, twist, yield, seconds);
         else rows[3].Rest();
@@ -113,11 +114,15 @@ sealed class TurnRows() : SolverRows(6)
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void RestLimits(ref RowSet rows)
+    static void RestLimits(ref RowSet rows) => RestRows(ref rows, 3);
+
+    /// <summary>Rests the three rows from the first given: the drives' or the limits'.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void RestRows(ref RowSet rows, int first)
     {
-        rows[3].Rest();
-        rows[4].Rest();
-        rows[5].Rest();
+        rows[first].Rest();
+        rows[first + 1].Rest();
+        rows[first + 2].Rest();
     }
 
     /// <summary>A joint is set up again whenever its target moves, most often with the same limits.</summary>
@@ -193,14 +198,19 @@ sealed class TurnRows() : SolverRows(6)
         angle - MathF.Tau * MathF.Round((angle - (range.Low + range.High) / 2) / MathF.Tau);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    void PrepareDrives(ref RowSet rows, Quaternion turned, in Matrix3 axes, in Matrix3 yield, float seconds)
+    void PrepareDrives(ref RowSet rows, Quaternion turned, Quaternion frame, in Matrix3 yield, float seconds)
     {
         bool twists = TwistDrive.Acts && X.Freedom != Freedom.Locked;
         bool swingsY = SwingDrive.Acts && Y.Freedom != Freedom.Locked;
         bool swingsZ = SwingDrive.Acts && Z.Freedom != Freedom.Locked;
-        Vector3 error = twists || swingsY || swingsZ
-            ? RigidPose.RotationVector(turned * Target.Inverted)
-            : Vector3.Zero;
+        if (!twists && !swingsY && !swingsZ)
+        {
+            RestRows(ref rows, 0);
+            return;
+        }
+
+        Vector3 error = RigidPose.RotationVector(turned * Target.Inverted);
+        Matrix3 axes = Matrix3.From(frame);
 
         if (twists) rows[0].Drive(axes.X, yield, error.X, TwistDrive, seconds);
         else rows[0].Rest();
