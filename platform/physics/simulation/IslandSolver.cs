@@ -51,6 +51,12 @@ sealed partial class IslandSolver
     readonly PartitionedSet<Island> islands;
 
     Row[] found = new Row[256];
+
+    /// <summary>
+    /// The sort key of each row as found (<see cref="SortPlaced"/>), written by the thread that found it, so that the
+    /// sort reads eight bytes of each row rather than the whole of what another thread has just written.
+    /// </summary>
+    ulong[] foundKeys = new ulong[256];
     Row[] rows = new Row[256];
     int rowCount;
 
@@ -115,23 +121,26 @@ sealed partial class IslandSolver
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islands")]
     static extern ref PartitionedSet<Island> IslandsOf(World world);
 
+    void MakeRowRoom(int room)
+    {
+        found = new Row[room];
+        foundKeys = new ulong[room];
+        rows = new Row[room];
+        islandOfRow = new int[room];
+        movingOf = new (int, int)[room];
+        placed = new int[room];
+        placedKeys = new ulong[room];
+        keysAside = new ulong[room];
+        placedAside = new int[room];
+    }
+
     /// <summary>
     /// Room for the rows of so many bodies, and their ids, made as they come: a pile that grew as it fell grew them in
     /// the middle of its steps.
     /// </summary>
     public void MakeRoomFor(int bodies, int rowsEach)
     {
-        if (rows.Length < bodies * rowsEach)
-        {
-            found = new Row[bodies * rowsEach];
-            rows = new Row[bodies * rowsEach];
-            islandOfRow = new int[bodies * rowsEach];
-            movingOf = new (int, int)[bodies * rowsEach];
-            placed = new int[bodies * rowsEach];
-            placedKeys = new ulong[bodies * rowsEach];
-            keysAside = new ulong[bodies * rowsEach];
-            placedAside = new int[bodies * rowsEach];
-        }
+        if (rows.Length < bodies * rowsEach) MakeRowRoom(bodies * rowsEach);
         MakeRoomToDeal(bodies, bodies * rowsEach);
         if (islandOf.Length < bodies) Array.Resize(ref islandOf, bodies);
         if (islandStart.Length < bodies + 1)
@@ -243,17 +252,7 @@ sealed partial class IslandSolver
     {
         World.SpanData data = world.RawData;
         rowCount = data.ActiveContacts.Length + data.ActiveConstraints.Length + data.ActiveSmallConstraints.Length;
-        if (rowCount > rows.Length)
-        {
-            found = new Row[rowCount * 2];
-            rows = new Row[rowCount * 2];
-            islandOfRow = new int[rowCount * 2];
-            movingOf = new (int, int)[rowCount * 2];
-            placed = new int[rowCount * 2];
-            placedKeys = new ulong[rowCount * 2];
-            keysAside = new ulong[rowCount * 2];
-            placedAside = new int[rowCount * 2];
-        }
+        if (rowCount > rows.Length) MakeRowRoom(rowCount * 2);
         Workers.Queue(rowCount, findRows, shared);
         alongside();
         Workers.Run(shared);
@@ -309,7 +308,9 @@ sealed partial class IslandSolver
                     Link = LinkConstraint.Of(ref constraint),
                 };
             }
-            islandOfRow[n] = found[n].Island;
+            ref Row row = ref found[n];
+            islandOfRow[n] = row.Island;
+            foundKeys[n] = SortKey(row);
         }
     }
 
@@ -349,17 +350,27 @@ sealed partial class IslandSolver
     /// </summary>
     bool SortPlaced(int start, int end)
     {
-        const ulong Fits = (1UL << 62) - 1;
         for (int r = start; r < end; r++)
         {
-            ref Row row = ref found[placed[r]];
-            if (row.Key1 > Fits || row.Key2 != 0) return false;
+            ulong key = foundKeys[placed[r]];
+            if (key == Unsortable) return false;
 
-            placedKeys[r] = (ulong)row.Kind << 62 | row.Key1;
+            placedKeys[r] = key;
         }
         if (Large(end - start)) SortByDigits(start, end);
         else placedKeys.AsSpan(start, end - start).Sort(placed.AsSpan(start, end - start));
         return true;
+    }
+
+    /// <summary>No row's key: the kinds are three, so none heads its key with both of the top bits.</summary>
+    const ulong Unsortable = ulong.MaxValue;
+
+    /// <summary>A row's kind and key in one number, or <see cref="Unsortable"/> if they do not fit in one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static ulong SortKey(in Row row)
+    {
+        const ulong Fits = (1UL << 62) - 1;
+        return row.Key1 > Fits || row.Key2 != 0 ? Unsortable : (ulong)row.Kind << 62 | row.Key1;
     }
 
     /// <summary>Counts of each byte of the keys, by the byte's place in them.</summary>
