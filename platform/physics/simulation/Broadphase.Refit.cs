@@ -166,13 +166,15 @@ sealed partial class Broadphase
 
     /// <summary>
     /// Each in the order of the list. The colliders taken in next are fetched meanwhile: the threads that placed them
-    /// have just written them, and their bodies too.
+    /// have just written them, and their bodies too. The branch above the very next is fetched as well, its leaf
+    /// being here by now: taking a leaf out reads it first, and it was last written on another thread.
     /// </summary>
     void TakeOutAndPutBackMoved()
     {
         DynamicTree.Node[] nodes = NodesOf(tree);
         for (int i = 0; i < moved.Count; i++)
         {
+            if (i + 1 < moved.Count) FetchParent(nodes, moved[i + 1].NodePtr);
             if (i + FetchedAhead < moved.Count)
             {
                 var next = (ColliderProxy)moved[i + FetchedAhead];
@@ -205,6 +207,12 @@ sealed partial class Broadphase
 
     static unsafe void FetchNode(DynamicTree.Node[] nodes, int index) =>
         CacheAhead.Fetch(Unsafe.AsPointer(ref nodes[index]), NodeLines);
+
+    static void FetchParent(DynamicTree.Node[] nodes, int leaf)
+    {
+        int parent = nodes[leaf].Parent;
+        if ((uint)parent < (uint)nodes.Length) FetchNode(nodes, parent);
+    }
 
     /// <summary>Whether the tree's meeting of the two notes them as a pair, as it does while none is leaving.</summary>
     static bool Pairs(ColliderProxy first, ColliderProxy second) =>
