@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
 
@@ -57,11 +58,36 @@ public static class Together
     /// <summary>
     /// How many threads at most take the parts while the steps go on: on another thread a soldier's part takes about
     /// as long as four or five soldiers' steps, and each thread more is one more that a busy machine may hold up at
-    /// the end. On eight processors of a machine loaded some 40 times over, three kept bench walkers' soldiers' steps
-    /// to 10 to 16 µs less than when all their parts waited, against 26 to 32 for five, and a battle's longest steps
-    /// shorter than with five.
+    /// the end, and one more processor taken from the rest of the game while it spins through the steps. So the count
+    /// follows the work: one more when the last steps ended with parts still waiting for a thread, one fewer when the
+    /// threads between them spun idle for as long as two of them followed, so that the one fewer still keeps up.
     /// </summary>
-    const int Followers = 5;
+    const int MostFollowers = 5;
+
+    /// <summary>Where the count starts: a battle's soldiers, whose steps take longer, are kept up with by two or three.</summary>
+    const int FirstFollowers = 3;
+
+    static int followers = FirstFollowers;
+
+    /// <summary>
+    /// More than this many parts still waiting as the steps end is falling behind: this thread takes one of them
+    /// as soon as it has handed those kept back.
+    /// </summary>
+    const int WaitingAtEnd = 1;
+
+    /// <summary>
+    /// How many times the steps' length the followers must have waited between them to do with one fewer: with one
+    /// such length only, the fewer would just keep up on average, and fall behind whenever the parts came close.
+    /// </summary>
+    const int IdleToDrop = 2;
+
+    /// <summary>How long the steps went on, and the time that the threads following them spent waiting for a part.</summary>
+    static long stepsTook;
+
+    static long idleTicks;
+
+    /// <summary>How many parts handed at once were still waiting for a thread when the steps ended.</summary>
+    static int waitingWhenStepsEnded;
 
     const int SpinsBetweenLooks = 16;
 
@@ -166,7 +192,9 @@ public static class Together
         steppingThread = Environment.CurrentManagedThreadId;
         try
         {
-            Workers.Alongside(LeadSteps, TakeParts, Followers);
+            (stepsTook, idleTicks, waitingWhenStepsEnded) = (0, 0, 0);
+            Workers.Alongside(LeadSteps, TakeParts, followers);
+            FitFollowers();
         }
         finally
         {
@@ -174,6 +202,16 @@ public static class Together
             Array.Clear(handedParts, 0, handed);
         }
         Conclude();
+    }
+
+    /// <summary>
+    /// Sets how many threads follow the next steps by how these went. Which thread does a part changes nothing in
+    /// it, so the count is free to follow the machine's timing.
+    /// </summary>
+    static void FitFollowers()
+    {
+        if (waitingWhenStepsEnded > WaitingAtEnd) followers = Math.Min(followers + 1, MostFollowers);
+        else if (followers > 1 && Volatile.Read(ref idleTicks) >= IdleToDrop * stepsTook) followers--;
     }
 
     /// <summary>
@@ -213,12 +251,15 @@ public static class Together
     /// <summary>Calls the steps, and then hands the parts kept back, now that nothing changes the world beside them.</summary>
     static void LeadTheSteps()
     {
+        long began = Stopwatch.GetTimestamp();
         try
         {
             besideSteps!();
         }
         finally
         {
+            stepsTook = Stopwatch.GetTimestamp() - began;
+            waitingWhenStepsEnded = Volatile.Read(ref handed) - Volatile.Read(ref taken);
             Volatile.Write(ref stepsGoOn, false);
             for (int k = 0; k < keptCount; k++) handedParts[handed + k] = (Left[keptBack[k]], keptBack[k]);
             Volatile.Write(ref handed, handed + keptCount);
@@ -226,9 +267,14 @@ public static class Together
         }
     }
 
-    /// <summary>Takes the parts as they are handed, one at a time, until all are handed and none is left.</summary>
+    /// <summary>
+    /// Takes the parts as they are handed, one at a time, until all are handed and none is left; a thread following
+    /// the steps counts the time it waited for them.
+    /// </summary>
     static void TakeHandedParts()
     {
+        long idle = 0;
+        long idleSince = 0;
         while (true)
         {
             int next = Volatile.Read(ref taken);
@@ -236,16 +282,23 @@ public static class Together
             {
                 if (Interlocked.CompareExchange(ref taken, next + 1, next) != next) continue;
 
+                if (idleSince != 0) (idle, idleSince) = (idle + Stopwatch.GetTimestamp() - idleSince, 0);
                 (IStepsTogether? part, int place) = Volatile.Read(ref handedParts)[next];
                 StepPart(part!, place);
                 Interlocked.Increment(ref done);
             }
             else if (Volatile.Read(ref allHanded))
             {
-                if (Volatile.Read(ref taken) >= Volatile.Read(ref handed)) return;
+                if (Volatile.Read(ref taken) < Volatile.Read(ref handed)) continue;
+
+                if (idleSince != 0) idle += Stopwatch.GetTimestamp() - idleSince;
+                if (idle > 0) Interlocked.Add(ref idleTicks, idle);
+                return;
             }
             else
             {
+                if (idleSince == 0) idleSince = Stopwatch.GetTimestamp();
+
                 // A part comes every few microseconds: a thread that let others run now would most often come back
                 // late for it, and late for the end.
                 Thread.SpinWait(SpinsBetweenLooks);
