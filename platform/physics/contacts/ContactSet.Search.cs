@@ -14,7 +14,12 @@ sealed partial class ContactSet
     readonly Action<ColliderProxy, ColliderProxy> examineListed;
     readonly Action<ColliderProxy, ColliderProxy> examineGrouped;
     readonly int[] ignoredLayers = new int[32];
-    readonly Lock listing = new();
+    /// <summary>
+    /// A plain object's monitor rather than a <see cref="Lock"/>: the first thread ever to wait for a Lock makes the
+    /// event it waits on, here as objects of the collector's, so that now and then a step allocated on whichever
+    /// thread first found another in the lists; a monitor waits on the runtime's own.
+    /// </summary>
+    readonly object listing = new();
     readonly List<Sighting> sightings = [];
 
     /// <summary>Each sighting's key, at the same place: numbers sort several times faster than records compared.</summary>
@@ -214,7 +219,7 @@ sealed partial class ContactSet
         /// <summary>The list that the next pair's patches are found in.</summary>
         public PatchList Next { get; private set; } = new();
 
-        public void Sighted(ulong key, ColliderProxy first, ColliderProxy second, Stack<PatchList> spares, Lock taking)
+        public void Sighted(ulong key, ColliderProxy first, ColliderProxy second, Stack<PatchList> spares, object taking)
         {
             order.Add(sightings.Count);
             sightings.Add(new Sighting(key, first, second, Next));

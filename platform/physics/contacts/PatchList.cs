@@ -65,7 +65,7 @@ sealed class PatchList
 }
 
 /// <summary>One thread's patches at hand, taken from those that no list holds a handful at a time.</summary>
-sealed class PatchStock(Stack<ContactPatch> spare, Lock taking)
+sealed class PatchStock(Stack<ContactPatch> spare, object taking)
 {
     const int Taken = 32;
 

@@ -11,7 +11,8 @@ sealed partial class Broadphase
 
     readonly DynamicTree tree;
     readonly List<ColliderProxy> relisted = [];
-    readonly Lock reading = new();
+    /// <summary>A monitor, which a thread waits for without allocating, as for the contacts' lists.</summary>
+    readonly object reading = new();
     uint arrivals;
 
     public Broadphase()

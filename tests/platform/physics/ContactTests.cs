@@ -279,6 +279,36 @@ public sealed class ContactTests : IDisposable
         Assert.Equal((expected, 0L), met);
     }
 
+    [Fact]
+    public void A_thread_that_waits_for_another_to_take_its_spare_patches_allocates_nothing()
+    {
+        var patch = new ContactPatch();
+        var gate = new object();
+        var stock = new PatchStock(new Stack<ContactPatch>([patch]), gate);
+        stock.MakeRoom(1);
+        using var held = new ManualResetEventSlim();
+        var holder = new Thread(() =>
+        {
+            lock (gate)
+            {
+                held.Set();
+
+                // Long enough that the taking waits for the gate rather than spinning until it is free.
+                Thread.Sleep(TimeSpan.FromMilliseconds(100));
+            }
+        });
+        holder.Start();
+        held.Wait(TestContext.Current.CancellationToken);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ContactPatch taken = stock.Take();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        holder.Join();
+
+        Assert.Same(patch, taken);
+        Assert.Equal(0, allocated);
+    }
+
     sealed class Listener : Component, IContactListener, IContactStayListener, ITriggerListener
     {
         public List<Contact> Begun { get; } = [];
