@@ -40,6 +40,7 @@ sealed class ComponentKind
         bool stepsTogether = type.IsAssignableTo(typeof(IStepsTogether));
         StepsBeside = stepsTogether || type.IsDefined(typeof(StepsBesideAttribute));
         PartDoneAtOnce = stepsTogether && type.IsDefined(typeof(PartDoneAtOnceAttribute));
+        FetchedAhead = type.IsAssignableTo(typeof(IFetchedAhead));
         HearsContactBegin = type.IsAssignableTo(typeof(IContactListener));
         HearsContactStay = type.IsAssignableTo(typeof(IContactStayListener));
         HearsTriggers = type.IsAssignableTo(typeof(ITriggerListener));
@@ -65,6 +66,9 @@ sealed class ComponentKind
 
     /// <summary>Its step may be called while the parts of the steps left to be done together wait.</summary>
     public bool StepsBeside { get; }
+
+    /// <summary>What its step reads is asked for while those before it step.</summary>
+    public bool FetchedAhead { get; }
 
     /// <summary>
     /// It listens for contacts beginning, going on, or in its triggers. Asked of every component on both sides of

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tessaroc.Platform;
@@ -154,9 +155,24 @@ static class Scheduler
         {
             do
             {
+                FetchAhead();
                 Together.Stepped(CallNext(stepping: true));
             }
             while (next < members.Count && GoesOnBeside(members[next]));
+        }
+
+        /// <summary>
+        /// Asks, as the next member is called, for what those after it read as they step beside the threads, which
+        /// wrote most of it last: the one after it for what it refers to, its own fields having been asked for a call
+        /// before; the one after that for its own fields; and the first line of the third, where its kind is read.
+        /// </summary>
+        void FetchAhead()
+        {
+            if (next + 3 < members.Count) CacheAhead.Fetch(members[next + 3], lines: 1);
+            if (next + 2 < members.Count && members[next + 2] is { Kind.FetchedAhead: true } later)
+                Unsafe.As<IFetchedAhead>(later).FetchOwn();
+            if (next + 1 < members.Count && members[next + 1] is { Kind.FetchedAhead: true } soon)
+                Unsafe.As<IFetchedAhead>(soon).FetchReferred();
         }
 
         /// <summary>Its step may go on beside the parts left, or it is not called.</summary>

@@ -7,7 +7,7 @@ namespace Tessaroc.Platform;
 /// Asks the processor to fetch objects that are about to be read. Culling walks thousands of visuals, their entities
 /// and their meshes, which lie all over memory, and would otherwise spend much of its time waiting for each in turn.
 /// </summary>
-internal static unsafe class CacheAhead
+public static unsafe class CacheAhead
 {
     const int LineBytes = 64;
 
@@ -18,6 +18,12 @@ internal static unsafe class CacheAhead
         if (thing is null || !Sse.IsSupported) return;
         byte* start = *(byte**)Unsafe.AsPointer(ref thing);
         for (int line = 0; line < lines; line++) Sse.Prefetch0(start + line * LineBytes);
+    }
+
+    /// <summary>The first line of each of a few small objects, such as arrays of a pair each.</summary>
+    public static void FetchEach(params ReadOnlySpan<object?> things)
+    {
+        foreach (object? thing in things) Fetch(thing, lines: 1);
     }
 
     /// <summary>The lines of a value in an array, such as a placement in a list of them.</summary>

@@ -1,8 +1,15 @@
 namespace Tessaroc.Demo;
 
 // One physics step of a soldier's life.
-public sealed partial class ArenaTarget
+public sealed partial class ArenaTarget : IFetchedAhead
 {
+    /// <summary>The lines that his own fields take, those of his body and of one of its parts, and a rigid body's.</summary>
+    const int OwnLines = 12;
+
+    const int BodyLines = 3;
+    const int PartLines = 2;
+    const int RigidBodyLines = 9;
+
     /// <summary>Seconds he has lived since he was set up: the clock of his own rhythms and pauses.</summary>
     float age;
 
@@ -36,6 +43,43 @@ public sealed partial class ArenaTarget
         stepCount++;
         if (Body.Dead) StepDead(Clock.Step);
         else StepAlive(Clock.Step);
+    }
+
+    // His step reads and writes much of his own, and of his pelvis and feet, and goes on while the threads drive the
+    // standing poses of those before him: so his fields were last written on another processor, in his own pose's
+    // turn, and his bodies' in the step's end. They are asked for while the two before him step.
+    void IFetchedAhead.FetchOwn() => CacheAhead.Fetch(this, OwnLines);
+
+    void IFetchedAhead.FetchReferred()
+    {
+        CacheAhead.Fetch(Vitals, lines: 2);
+        CacheAhead.Fetch(Response, lines: 2);
+        gait.FetchAhead();
+        grenade.FetchAhead();
+        attention.FetchAhead();
+        weaponGrip.FetchAhead();
+        condition.FetchAhead();
+        reflexes.FetchAhead();
+        groundSensor.FetchAhead();
+        intention.FetchAhead();
+        footwork.FetchAhead();
+        jointDrives.FetchAhead();
+        balancer.FetchAhead();
+        leaps.FetchAhead();
+        hands.FetchAhead();
+        walking.FetchAhead();
+        if (Initialized && Body.Exists()) FetchBodies(Body);
+    }
+
+    static void FetchBodies(RagdollBody body)
+    {
+        CacheAhead.Fetch(body, BodyLines);
+        if (body.Pelvis is { } pelvis)
+        {
+            CacheAhead.Fetch(pelvis, PartLines);
+            CacheAhead.Fetch(pelvis.Body, RigidBodyLines);
+        }
+        foreach (HitZone foot in body.Feet) CacheAhead.Fetch(foot?.Body, RigidBodyLines);
     }
 
     void StepAlive(float dt)

@@ -13,6 +13,12 @@ public sealed partial class ArenaTarget
 
         protected Collaborator(ArenaTarget man) => this.man = man;
 
+        /// <summary>How many lines its own fields take, asked for ahead of his step.</summary>
+        protected virtual int Lines => 2;
+
+        /// <summary>Asks for its fields ahead of his step, which the physics' threads may have written last.</summary>
+        public virtual void FetchAhead() => CacheAhead.Fetch(this, Lines);
+
         // The parts of him that nearly every concern moves or reads.
         protected RagdollBody Body => man.Body;
         protected RigidBody Pelvis => man.Pelvis;

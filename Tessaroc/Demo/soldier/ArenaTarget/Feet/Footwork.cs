@@ -55,6 +55,16 @@ public sealed partial class ArenaTarget
         {
         }
 
+        protected override int Lines => 4;
+
+        /// <summary>Its fields, and the pairs that it keeps for the feet, each of them a line.</summary>
+        public override void FetchAhead()
+        {
+            base.FetchAhead();
+            CacheAhead.FetchEach(planted, plantedNormal, plantedYaw, footGoals, lastFootGoal, footGoalStep, footGrip,
+                footSlipping, pullsWaiting, tiltedTo, soleTilt, solePitch);
+        }
+
         /// <summary>The foot that swings in a step, or <see cref="NoFoot"/> while both stand.</summary>
         public int Swinging => swingFoot;
 
