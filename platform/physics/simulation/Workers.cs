@@ -29,6 +29,9 @@ static class Workers
 
     static readonly Action<Action> alone = static work => work();
 
+    /// <summary>Enough for the passes queued before one run: the islands' rows and their bodies' places, and one more.</summary>
+    static readonly HandedPass[] handing = [new(MostThreads), new(MostThreads), new(MostThreads), new(MostThreads)];
+
     static bool roused;
 
     /// <summary>The thread that leads while the others follow it, and whether it has taken up its lead.</summary>
@@ -87,8 +90,8 @@ static class Workers
     {
         if (shared && count > 1 && !alongside)
         {
-            Parallel.ForBatch(0, count, Sharing.Batches(count), work, execute: true);
-            roused = true;
+            Hand(count, work);
+            RunHanded();
         }
         else work(new Batch(0, count));
     }
@@ -99,8 +102,7 @@ static class Workers
     /// </summary>
     public static void Queue(int count, Action<Batch> work, bool shared)
     {
-        if (shared && count > 1 && !alongside)
-            Parallel.ForBatch(0, count, Sharing.Batches(count), work, execute: false);
+        if (shared && count > 1 && !alongside) Hand(count, work);
         else work(new Batch(0, count));
     }
 
@@ -109,8 +111,31 @@ static class Workers
     {
         if (!shared || alongside) return;
 
+        RunHanded();
+    }
+
+    /// <summary>Queues the work's batches, a task for each thread; as the pool would queue them should none be free.</summary>
+    static void Hand(int count, Action<Batch> work)
+    {
+        int batches = Sharing.Batches(count);
+        foreach (HandedPass pass in handing)
+        {
+            if (!pass.Free) continue;
+
+            pass.Queue(count, batches, work);
+            return;
+        }
+        Parallel.ForBatch(0, count, batches, work, execute: false);
+    }
+
+    static void RunHanded()
+    {
         Pool.Instance.Execute();
         roused = true;
+        foreach (HandedPass pass in handing)
+        {
+            if (pass.Free) pass.Conclude();
+        }
     }
 
     /// <summary>
@@ -127,8 +152,8 @@ static class Workers
         }
 
         Pool.Instance.AddTask(alone, meanwhile);
-        Parallel.ForBatch(0, count, Sharing.Batches(count), work, execute: true);
-        roused = true;
+        Hand(count, work);
+        RunHanded();
     }
 
     /// <summary>

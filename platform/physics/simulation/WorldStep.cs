@@ -64,8 +64,12 @@ static class WorldStep
     static extern ref Lock StepLockOf(World? world);
 
     /// <summary>
-    /// The library's last passes over the contacts and the bodies, shared out as it would, but in one round: the
-    /// contacts read only where the bodies are, which the bodies' pass leaves alone.
+    /// The library's last passes over the contacts and the bodies, in one round: the contacts read only where the
+    /// bodies are, which the bodies' pass leaves alone. The contacts are shared out as the library would, a share for
+    /// every 256 and no more shares than threads, since one that comes apart is noted in a list that keeps the order of
+    /// its noting. Each body is updated alone and notes nothing, so the bodies are cut as finely as the other passes:
+    /// cut as the contacts are, the 660 bodies of 44 soldiers made three shares of some 18 µs each, beside one of the
+    /// contacts of some 11, and the main thread waited through the longest for as long as its own took.
     /// </summary>
     static void UpdateContactsAndBodies(World world, bool shared)
     {
@@ -75,16 +79,12 @@ static class WorldStep
             ForeachActiveBody(world, multiThread: false);
             return;
         }
-        Queue(world.RawData.ActiveContacts.Length, ContactUpdateOf(world));
-        Queue(world.RigidBodies.ActiveCount, BodyUpdateOf(world));
-        Pool.Instance.Execute();
-    }
-
-    /// <summary>As the library cuts a pass: a share for every so many, and no more shares than threads.</summary>
-    static void Queue(int count, Action<Batch> work)
-    {
         const int Each = 256;
-        Parallel.ForBatch(0, count, Math.Min(count / Each + 1, Pool.Instance.ThreadCount), work, execute: false);
+        int contacts = world.RawData.ActiveContacts.Length;
+        int contactShares = Math.Min(contacts / Each + 1, Pool.Instance.ThreadCount);
+        Parallel.ForBatch(0, contacts, contactShares, ContactUpdateOf(world), execute: false);
+        Workers.Queue(world.RigidBodies.ActiveCount, BodyUpdateOf(world), shared: true);
+        Workers.Run(shared: true);
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "updateContacts")]
