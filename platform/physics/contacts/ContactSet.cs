@@ -1,7 +1,5 @@
 using Jitter2;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
-using Pool = Jitter2.Parallelization.ThreadPool;
-using Share = Jitter2.Parallelization.Parallel;
 
 namespace Tessaroc.Platform;
 
@@ -90,10 +88,7 @@ sealed partial class ContactSet
     /// <summary>Each encounter touches only its own patches between substeps, so they may share the threads.</summary>
     void ForEachLive(Action<Batch> work, int fewest)
     {
-        if (shared && live.Count >= fewest)
-            Share.ForBatch(0, live.Count, Sharing.Batches(live.Count), work, execute: true);
-        else
-            work(new Batch(0, live.Count));
+        Workers.Share(live.Count, work, shared && live.Count >= fewest);
     }
 
     /// <summary>
@@ -163,10 +158,7 @@ sealed partial class ContactSet
     void RenewSighted()
     {
         if (renewed.Length < sightings.Count) renewed = new Renewal[sightings.Count * 2];
-        if (shared && sightings.Count >= FewestShared)
-            Share.ForBatch(0, sightings.Count, Sharing.Batches(sightings.Count), renewFound, execute: true);
-        else
-            RenewFound(new Batch(0, sightings.Count));
+        Workers.Share(sightings.Count, renewFound, shared && sightings.Count >= FewestShared);
 
         live.Clear();
         for (int i = 0; i < sightings.Count; i++)
@@ -226,10 +218,7 @@ sealed partial class ContactSet
     {
         IslandSets.BeforeParting();
         if (parting.Length < all.Count) parting = new Parting[all.Count * 2];
-        if (shared && all.Count >= FewestPartingsShared)
-            Share.ForBatch(0, all.Count, Sharing.Batches(all.Count), seeParting, execute: true);
-        else
-            SeeParting(new Batch(0, all.Count));
+        Workers.Share(all.Count, seeParting, shared && all.Count >= FewestPartingsShared);
 
         int kept = 0;
         for (int i = 0; i < all.Count; i++)

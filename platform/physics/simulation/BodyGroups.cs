@@ -1,7 +1,5 @@
 using Jitter2.LinearMath;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
-using Share = Jitter2.Parallelization.Parallel;
-using Pool = Jitter2.Parallelization.ThreadPool;
 
 namespace Tessaroc.Platform;
 
@@ -102,16 +100,13 @@ sealed class BodyGroups
     {
         visiting = visit;
         queued = shared && groups.Count > 1;
-        if (queued)
-            Share.ForBatch(0, groups.Count, Sharing.Batches(groups.Count), visitBatch, execute: false);
-        else
-            VisitBatch(new Batch(0, groups.Count));
+        Workers.Queue(groups.Count, visitBatch, queued);
     }
 
     /// <summary>Waits for the queued groups, if the threads have not done them yet.</summary>
     public void FinishPairs()
     {
-        if (queued) Pool.Instance.Execute();
+        Workers.Run(queued);
         (visiting, queued) = (null, false);
     }
 
