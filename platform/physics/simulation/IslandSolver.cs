@@ -6,6 +6,7 @@ using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.Unmanaged;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
+using Parallel = Jitter2.Parallelization.Parallel;
 using Pool = Jitter2.Parallelization.ThreadPool;
 using SolverBody = Jitter2.Dynamics.RigidBody;
 
@@ -84,8 +85,15 @@ sealed partial class IslandSolver
     /// <summary>One past the greatest id of a body that the pass over them found no room for, if any.</summary>
     int beyond;
 
-    readonly Action<Batch> noteIslands;
-    readonly Action<Batch> findRows;
+    /// <summary>
+    /// The noting of the bodies' islands and the finding of the rows, with the work beside it, in one run of the
+    /// threads: handed to the pool one after the other, each paid its round of handing out and waiting. Each pass
+    /// takes some ten microseconds, so a thread waiting for the one before spins through.
+    /// </summary>
+    readonly Lockstep ordering = new(spinsThrough: true);
+    readonly Action<int, int> orderPass;
+    Action<Batch>? alongside;
+    int alongsideCount;
 
     TimeStep timeStep;
     int iterations;
@@ -107,8 +115,7 @@ sealed partial class IslandSolver
         this.points = points;
         bodies = BodiesOf(world);
         islands = IslandsOf(world);
-        noteIslands = NoteIslands;
-        findRows = FindRows;
+        orderPass = OrderPass;
         prepareRound = PrepareRound;
         iterateRound = IterateRound;
         relaxRound = RelaxRound;
@@ -154,11 +161,35 @@ sealed partial class IslandSolver
     /// Finds the order of this step's solve: the island of each body, the rows of each island, and the batches of
     /// islands. Each batch's rows are sorted as its thread first takes it (<see cref="SortBatch"/>).
     /// </summary>
-    /// <param name="alongside">Queues work that needs the islands of the bodies, to be done with the rows' finding.</param>
-    public void Order(bool shared, Action alongside)
+    /// <param name="alongside">Work that needs the islands of the bodies, done with the rows' finding.</param>
+    /// <param name="readyAlongside">Readies that work for so many islands, and gives how many places it is done for.</param>
+    public void Order(bool shared, Action<Batch> alongside, Func<int, int> readyAlongside)
     {
-        NoteIslands(shared);
-        FindRows(shared, alongside);
+        islandCount = islands.ActiveCount;
+        World.SpanData data = world.RawData;
+        rowCount = data.ActiveContacts.Length + data.ActiveConstraints.Length + data.ActiveSmallConstraints.Length;
+        if (rowCount > rows.Length) MakeRowRoom(rowCount * 2);
+        (this.alongside, alongsideCount) = (alongside, readyAlongside(islandCount));
+        beyond = 0;
+        if (shared)
+        {
+            ordering.Begin(OrderPasses, orderPass);
+            ordering.Join();
+            Pool.Instance.Execute();
+        }
+        else
+        {
+            NoteIslands(new Batch(0, bodies.ActiveCount));
+            if (beyond == 0) FindRows();
+        }
+        if (beyond > 0)
+        {
+            // A body whose id is past the room made has the passes run again once there is room for it.
+            Array.Resize(ref islandOf, beyond * 2);
+            NoteIslands(new Batch(0, bodies.ActiveCount));
+            FindRows();
+        }
+        this.alongside = null;
         GroupByIsland();
         PlanBatches(shared);
     }
@@ -215,16 +246,29 @@ sealed partial class IslandSolver
         if (relaxations > 0) RelaxIslands(first, end);
     }
 
-    void NoteIslands(bool shared)
-    {
-        islandCount = islands.ActiveCount;
-        beyond = 0;
-        Workers.Share(bodies.ActiveCount, noteIslands, shared);
-        if (beyond == 0) return;
+    /// <summary>The islands of the bodies, then the rows and the work beside them, which read those islands.</summary>
+    const int OrderPasses = 2;
 
-        // A body whose id is past the room made runs the pass again once there is room for it.
-        Array.Resize(ref islandOf, beyond * 2);
-        NoteIslands(new Batch(0, bodies.ActiveCount));
+    void OrderPass(int pass, int piece)
+    {
+        int pieces = ordering.Pieces;
+        if (pass == 0)
+        {
+            NoteIslands(ShareOf(bodies.ActiveCount, piece, pieces));
+            return;
+        }
+
+        // The passes before are done, so each piece sees whether one of them met a body past the room.
+        if (Volatile.Read(ref beyond) > 0) return;
+
+        FindRows(ShareOf(rowCount, piece, pieces));
+        alongside!(ShareOf(alongsideCount, piece, pieces));
+    }
+
+    static Batch ShareOf(int count, int piece, int pieces)
+    {
+        Parallel.GetBounds(count, pieces, piece, out int start, out int end);
+        return new Batch(start, end);
     }
 
     void NoteIslands(Batch batch)
@@ -248,14 +292,11 @@ sealed partial class IslandSolver
     int IslandOf(JHandle<RigidBodyData> body1, JHandle<RigidBodyData> body2) =>
         islandOf[(body1.Data.MotionType == MotionType.Static ? body2 : body1).Data._index];
 
-    void FindRows(bool shared, Action alongside)
+    /// <summary>On this thread, the rows and the work beside them.</summary>
+    void FindRows()
     {
-        World.SpanData data = world.RawData;
-        rowCount = data.ActiveContacts.Length + data.ActiveConstraints.Length + data.ActiveSmallConstraints.Length;
-        if (rowCount > rows.Length) MakeRowRoom(rowCount * 2);
-        Workers.Queue(rowCount, findRows, shared);
-        alongside();
-        Workers.Run(shared);
+        FindRows(new Batch(0, rowCount));
+        alongside!(new Batch(0, alongsideCount));
     }
 
     /// <summary>The contacts come first, then the library's joints, then the small ones, ours among them.</summary>

@@ -59,9 +59,22 @@ sealed class Lockstep
     /// <summary>The place that this thread took last, which it takes again if it can, with what it left in the cache.</summary>
     [ThreadStatic] static int lastPlace;
 
+    /// <summary>
+    /// Whether a thread that waits for the pass before spins on alone until the long wait, rather than letting others
+    /// run after a few spins: for passes of some ten microseconds, a thread that let others run on a busy machine
+    /// most often came back milliseconds after the pass had ended.
+    /// </summary>
+    readonly bool spinsThrough;
+
+    /// <summary>While a thread spins through, it looks for late pieces to take after so many spins of so many.</summary>
+    const int Spins = 16;
+
+    const int SpinsBetweenTakes = 8;
+
     /// <summary>Made with room for a place for each processor, so that the first large island allocates nothing.</summary>
-    public Lockstep()
+    public Lockstep(bool spinsThrough = false)
     {
+        this.spinsThrough = spinsThrough;
         ride = _ => Ride();
         placeRun = new int[Environment.ProcessorCount];
         taken = new int[Environment.ProcessorCount * Line];
@@ -184,9 +197,18 @@ sealed class Lockstep
 
         var spinner = new SpinWait();
         long began = Stopwatch.GetTimestamp();
+        int spins = 0;
         while (Volatile.Read(ref Done) < before)
         {
-            if (Stopwatch.GetTimestamp() - began < longWait) spinner.SpinOnce(sleep1Threshold: -1);
+            bool waitedLong = Stopwatch.GetTimestamp() - began >= longWait;
+            if (spinsThrough && !waitedLong)
+            {
+                Thread.SpinWait(Spins);
+                if (place >= 0 && ++spins % SpinsBetweenTakes == 0) TakeLate(pass - 1);
+                continue;
+            }
+
+            if (!waitedLong) spinner.SpinOnce(sleep1Threshold: -1);
             else spinner.SpinOnce();
             if (place >= 0 && spinner.NextSpinWillYield) TakeLate(pass - 1);
         }

@@ -23,7 +23,7 @@ sealed class Substeps
     readonly ContactRows rows;
     readonly Action<Batch> stepBatch;
     readonly Action<Batch> findIslands;
-    readonly Action queueGrouping;
+    readonly Func<int, int> readyGrouping;
     readonly Action<int, int> dealtPass;
     readonly Lockstep lockstep = new();
 
@@ -53,7 +53,7 @@ sealed class Substeps
         this.rows = rows;
         stepBatch = StepBatch;
         findIslands = FindIslands;
-        queueGrouping = QueueGrouping;
+        readyGrouping = ReadyGrouping;
         dealtPass = DealtPass;
     }
 
@@ -74,7 +74,7 @@ sealed class Substeps
         this.shared = shared;
         this.iterations = iterations;
         this.relaxations = relaxations;
-        islands.Order(shared, queueGrouping);
+        islands.Order(shared, findIslands, readyGrouping);
         islands.Begin(step, iterations, relaxations);
         bodies.Sort();
         points.Sort();
@@ -111,12 +111,12 @@ sealed class Substeps
     /// The island of each body and point is found on all the threads, as the islands' rows are, and they are sorted
     /// by it on this one.
     /// </summary>
-    void QueueGrouping()
+    int ReadyGrouping(int islandCount)
     {
         int bodyCount = world.RawData.ActiveRigidBodies.Length;
-        bodies.Begin(islands.Count, bodyCount);
-        points.Begin(islands.Count, rows.Count);
-        Workers.Queue(Math.Max(bodyCount, rows.Count), findIslands, shared);
+        bodies.Begin(islandCount, bodyCount);
+        points.Begin(islandCount, rows.Count);
+        return Math.Max(bodyCount, rows.Count);
     }
 
     void FindIslands(Batch batch)

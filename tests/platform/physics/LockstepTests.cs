@@ -6,19 +6,22 @@ public sealed class LockstepTests
 
     /// <summary>
     /// Each piece of a pass writes the sum of the whole pass before it, so a piece begun early, twice or never shows in
-    /// the last pass: on all the threads, and with only this one to take every piece, as when the others are busy.
+    /// the last pass: on all the threads, and with only this one to take every piece, as when the others are busy;
+    /// with the threads letting others run as they wait, and spinning through.
     /// </summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Every_piece_is_taken_once_after_the_pass_before(bool othersJoin)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void Every_piece_is_taken_once_after_the_pass_before(bool othersJoin, bool spinsThrough)
     {
         int threads = Workers.Count;
         Workers.Count = 4;
         Assert.True(Workers.RouseFor(awakeBodies: 1_000));
         try
         {
-            var lockstep = new Lockstep();
+            var lockstep = new Lockstep(spinsThrough);
             long[,] sums = new long[Passes, 4];
             int[,] times = new int[Passes, 4];
             for (int run = 0; run < 3; run++)
