@@ -34,7 +34,6 @@ sealed partial class ContactSet
         live.EnsureCapacity(room);
         sightings.EnsureCapacity(room);
         sightingKeys.EnsureCapacity(room);
-        if (renewed.Length < room) renewed = new Renewal[room];
         if (parting.Length < room) parting = new Parting[room];
         if (bouncing.Length < room) bouncing = new bool[room];
         if (rowStarts.Length <= room) rowStarts = new int[room + 1];

@@ -159,7 +159,30 @@ sealed partial class ContactSet
     {
         Searcher own = OwnSearcher();
         (finder ??= new ContactFinder()).Find(first, second, travel, reach, own.Next);
-        if (own.Next.Count > 0) own.Sighted(Encounter.KeyOf(first, second), first, second, sparePatches, listing);
+        if (own.Next.Count == 0) return;
+
+        ulong key = Encounter.KeyOf(first, second);
+        own.Sighted(key, first, second, Renew(key, own), sparePatches, listing);
+    }
+
+    /// <summary>
+    /// Hands the pair's encounter, if it has one, the patches just found, and looks up the solver's hold of them,
+    /// which changes nothing of the solver's, on the thread that found them. No pair is met twice in a search, and
+    /// nothing else reads an encounter while it goes on, so each is renewed by one thread alone. Renewed after the
+    /// search, a walking crowd's hundred took some 20 µs a step on the threads, reading from each thread's memory what
+    /// another had just written; here the patches are at hand, and no round of the threads is waited for.
+    /// </summary>
+    /// <remarks>
+    /// The patches that the encounter gives up are kept by this thread, which fills them again for its next sighting.
+    /// </remarks>
+    Renewal Renew(ulong key, Searcher own)
+    {
+        if (!byKey.TryGetValue(key, out Encounter? encounter)) return default;
+
+        own.Keep(encounter.Patches);
+        encounter.Patches = own.Next;
+        encounter.SeenAt = step;
+        return new Renewal(encounter, encounter.Find(solver), encounter.PointsToSolve());
     }
 
     Searcher OwnSearcher()
@@ -185,8 +208,9 @@ sealed partial class ContactSet
         lock (listing) inTriggers.Add((first, second));
     }
 
-    /// <summary>Two solid colliders that may touch in the coming step, and where.</summary>
-    readonly record struct Sighting(ulong Key, ColliderProxy First, ColliderProxy Second, PatchList Patches);
+    /// <summary>Two solid colliders that may touch in the coming step, where, and the encounter it renews if any.</summary>
+    readonly record struct Sighting(
+        ulong Key, ColliderProxy First, ColliderProxy Second, PatchList Patches, Renewal Renewal);
 
     /// <summary>
     /// What one thread sights in a search. Listed under one lock, the sightings of every thread had them wait for
@@ -219,10 +243,12 @@ sealed partial class ContactSet
         /// <summary>The list that the next pair's patches are found in.</summary>
         public PatchList Next { get; private set; } = new();
 
-        public void Sighted(ulong key, ColliderProxy first, ColliderProxy second, Stack<PatchList> spares, object taking)
+        public void Sighted(
+            ulong key, ColliderProxy first, ColliderProxy second, in Renewal renewal, Stack<PatchList> spares,
+            object taking)
         {
             order.Add(sightings.Count);
-            sightings.Add(new Sighting(key, first, second, Next));
+            sightings.Add(new Sighting(key, first, second, Next, renewal));
             keys.Add(key);
             if (spare.Count == 0)
             {
@@ -237,7 +263,7 @@ sealed partial class ContactSet
 
         /// <summary>
         /// A list that an encounter renewed on this thread has given up, and its patches, to be filled by this
-        /// thread's next search; what that does not use goes back with the rest.
+        /// thread's next sighting; what the search does not use goes back with the rest.
         /// </summary>
         public void Keep(PatchList former)
         {

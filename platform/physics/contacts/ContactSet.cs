@@ -30,14 +30,10 @@ sealed partial class ContactSet
     readonly List<Encounter> all = [];
     readonly List<Encounter> live = [];
     readonly Stack<Encounter> spare = [];
-    readonly Action<Batch> renewFound;
     readonly Action<Batch> seeParting;
     readonly Action<Batch> loadPatches;
     readonly Action<Batch> endSubsteps;
     StepPlan loading;
-
-    /// <summary>For each sighting, the encounter that it renews and the patches that this held before, if any.</summary>
-    Renewal[] renewed = new Renewal[64];
 
     /// <summary>For each encounter in the world, how it stands after the search.</summary>
     Parting[] parting = new Parting[64];
@@ -57,7 +53,6 @@ sealed partial class ContactSet
         examineListed = ExamineListed;
         examineGrouped = (a, b) => Examine(a, b, jointsChecked: true);
         sortSightings = SortSightings;
-        renewFound = RenewFound;
         seeParting = SeeParting;
         loadPatches = LoadPatches;
         endSubsteps = EndSubsteps;
@@ -92,11 +87,11 @@ sealed partial class ContactSet
     }
 
     /// <summary>
-    /// The solver holds most patches from one step to the next, so they are only looked up, side by side as the
-    /// encounters are renewed, with the rows that their points take; those that begin hold none, and take theirs
-    /// here, and the pairs that have gained or lost a patch take or let go of theirs, in order. Each live encounter is
-    /// its sighting's, at the same place. The rows are laid out from what the renewals found, so that this pass reads
-    /// no encounter that the solver's threads have just renewed.
+    /// The solver holds most patches from one step to the next, so they are only looked up, as the search renews the
+    /// encounters, with the rows that their points take; those that begin hold none, and take theirs here, and the
+    /// pairs that have gained or lost a patch take or let go of theirs, in order. Each live encounter is its
+    /// sighting's, at the same place. The rows are laid out from what the renewals found, so that this pass reads no
+    /// encounter that the solver's threads have just renewed.
     /// </summary>
     void ClaimPatches()
     {
@@ -105,7 +100,7 @@ sealed partial class ContactSet
         int laid = 0;
         for (int i = 0; i < live.Count; i++)
         {
-            (Encounter? renewal, bool held, int points) = renewed[i];
+            (Encounter? renewal, bool held, int points) = sightings[i].Renewal;
             if (renewal == null)
             {
                 live[i].Begun();
@@ -150,20 +145,15 @@ sealed partial class ContactSet
     }
 
     /// <summary>
-    /// Most pairs sighted were sighted in the step before, so their encounters are looked up, handed their new
-    /// patches and the solver's hold of these looked up side by side; only those that begin are made here, in order.
-    /// The patches that a renewed encounter gives up are kept by the thread that renews it, for its next search: given
-    /// back here, in order, they had this thread wait on each list in turn, which another had just read.
+    /// Most pairs sighted were sighted in the step before, and the search has renewed their encounters as it sighted
+    /// them (<see cref="Renew"/>); only those that begin are made here, in order.
     /// </summary>
     void RenewSighted()
     {
-        if (renewed.Length < sightings.Count) renewed = new Renewal[sightings.Count * 2];
-        Workers.Share(sightings.Count, renewFound, shared && sightings.Count >= FewestShared);
-
         live.Clear();
         for (int i = 0; i < sightings.Count; i++)
         {
-            Encounter? encounter = renewed[i].Encounter;
+            Encounter? encounter = sightings[i].Renewal.Encounter;
             if (encounter == null)
             {
                 encounter = Begin(sightings[i].First, sightings[i].Second);
@@ -173,24 +163,6 @@ sealed partial class ContactSet
                 encounter.SeenAt = step;
             }
             live.Add(encounter);
-        }
-    }
-
-    void RenewFound(Batch batch)
-    {
-        Searcher own = OwnSearcher();
-        for (int i = batch.Start; i < batch.End; i++)
-        {
-            Sighting sighting = sightings[i];
-            if (!byKey.TryGetValue(sighting.Key, out Encounter? encounter))
-            {
-                renewed[i] = default;
-                continue;
-            }
-            own.Keep(encounter.Patches);
-            encounter.Patches = sighting.Patches;
-            encounter.SeenAt = step;
-            renewed[i] = new Renewal(encounter, encounter.Find(solver), encounter.PointsToSolve());
         }
     }
 
