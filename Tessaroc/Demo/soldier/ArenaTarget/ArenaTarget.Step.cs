@@ -3,12 +3,17 @@ namespace Tessaroc.Demo;
 // One physics step of a soldier's life.
 public sealed partial class ArenaTarget : IFetchedAhead
 {
-    /// <summary>The lines that his own fields take, those of his body and of one of its parts, and a rigid body's.</summary>
+    /// <summary>
+    /// The lines that his own fields take, and those of his body, of the first fields and of all the fields of one of
+    /// its parts, of a rigid body and of a joint.
+    /// </summary>
     const int OwnLines = 12;
 
     const int BodyLines = 3;
     const int PartLines = 2;
+    const int ZoneLines = 5;
     const int RigidBodyLines = 9;
+    const int JointLines = 4;
 
     /// <summary>Seconds he has lived since he was set up: the clock of his own rhythms and pauses.</summary>
     float age;

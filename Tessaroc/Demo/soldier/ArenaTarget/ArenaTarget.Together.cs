@@ -16,6 +16,9 @@ public sealed partial class ArenaTarget : IStepsTogether
     /// <summary>The height of his pelvis, and the strength, that his balance waits to be held at.</summary>
     (float Height, float Authority) stanceToHold;
 
+    /// <summary>The thread that his step ran on as it left his balance and standing pose to be driven.</summary>
+    int leftOnThread;
+
     /// <summary>His standing pose waits for the others', and with it the watch for a fall that follows it.</summary>
     bool DrivingTogether => drivingTogether;
 
@@ -34,6 +37,7 @@ public sealed partial class ArenaTarget : IStepsTogether
         }
 
         stanceToHold = (height, authority);
+        leftOnThread = Environment.CurrentManagedThreadId;
         drivingTogether = true;
         Together.Leave(this);
         SettleForTogether();
@@ -53,11 +57,32 @@ public sealed partial class ArenaTarget : IStepsTogether
 
     void IStepsTogether.StepTogether()
     {
+        if (Environment.CurrentManagedThreadId != leftOnThread) FetchForTogether();
         footwork.DriveWaitingFeet();
         (float height, float authority) = stanceToHold;
         Balance(height, walking.CarriedOrientation(), authority, recovering: false);
         DriveStandingPose(Clock.Step);
         walking.WeighFooting(Clock.Step);
+    }
+
+    /// <summary>
+    /// On another thread than his step's, what his part reads of his own was written last by that step, and what it
+    /// reads of his parts, their bodies and their joints in the step's end or in the part of the step before: asked
+    /// for all at once, rather than each line in turn as it is met.
+    /// </summary>
+    void FetchForTogether()
+    {
+        IFetchedAhead own = this;
+        own.FetchOwn();
+        own.FetchReferred();
+        CacheAhead.Fetch(Rifle, lines: 2);
+        List<HitZone> zones = Body.Parts;
+        foreach (HitZone zone in zones) CacheAhead.Fetch(zone, ZoneLines);
+        foreach (HitZone zone in zones)
+        {
+            CacheAhead.Fetch(zone.Body, RigidBodyLines);
+            CacheAhead.Fetch(zone.Joint, JointLines);
+        }
     }
 
     void IStepsTogether.AfterTogether()
