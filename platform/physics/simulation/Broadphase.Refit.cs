@@ -19,8 +19,12 @@ sealed partial class Broadphase
     /// <summary>With fewer colliders moved, handing their searches to the threads costs more than it saves.</summary>
     const int FewestSearchesShared = 32;
 
-    /// <summary>How far ahead of the collider taken out the next is fetched, with its body and its leaf.</summary>
-    const int FetchedAhead = 2;
+    /// <summary>
+    /// How many levels of the way up from a collider's leaf are fetched before it is taken out: the collider that many
+    /// ahead has its branch fetched, the one nearer the level above, and so on, each from the node fetched for it in
+    /// the turn before; the one beyond them has itself, its body and its leaf fetched.
+    /// </summary>
+    const int LevelsFetched = 3;
 
     /// <summary>Lines of a collider, and of its body, that taking it out and putting it back reads.</summary>
     const int ColliderLines = 4;
@@ -166,23 +170,25 @@ sealed partial class Broadphase
 
     /// <summary>
     /// Each in the order of the list. The colliders taken in next are fetched meanwhile: the threads that placed them
-    /// have just written them, and their bodies too. The branch above the very next is fetched as well, its leaf
-    /// being here by now: taking a leaf out reads it first, and it was last written on another thread.
+    /// have just written them, and their bodies too. So is the way up from their leaves, by which each is taken out
+    /// and its new place searched for from: its branch, the sibling that takes its place, the branch above that and
+    /// the sibling of its branch, which were last written on another thread or long ago.
     /// </summary>
     void TakeOutAndPutBackMoved()
     {
         DynamicTree.Node[] nodes = NodesOf(tree);
         for (int i = 0; i < moved.Count; i++)
         {
-            if (i + 1 < moved.Count) FetchParent(nodes, moved[i + 1].NodePtr);
-            if (i + FetchedAhead < moved.Count)
+            for (int ahead = 1; ahead <= LevelsFetched && i + ahead < moved.Count; ahead++)
+                FetchLevel(nodes, moved[i + ahead].NodePtr, LevelsFetched + 1 - ahead);
+            if (i + LevelsFetched + 1 < moved.Count)
             {
-                var next = (ColliderProxy)moved[i + FetchedAhead];
+                var next = (ColliderProxy)moved[i + LevelsFetched + 1];
                 CacheAhead.Fetch(next, ColliderLines);
                 CacheAhead.Fetch(next.Body, BodyLines);
                 FetchNode(nodes, next.NodePtr);
             }
-            TakeOutAndPutBack(tree, moved[i]);
+            Reinsert(moved[i]);
         }
     }
 
@@ -208,10 +214,25 @@ sealed partial class Broadphase
     static unsafe void FetchNode(DynamicTree.Node[] nodes, int index) =>
         CacheAhead.Fetch(Unsafe.AsPointer(ref nodes[index]), NodeLines);
 
-    static void FetchParent(DynamicTree.Node[] nodes, int leaf)
+    /// <summary>
+    /// Fetches the node so many levels above the leaf, and the other child of the one below it, reading the way up,
+    /// which the turns before have fetched.
+    /// </summary>
+    static void FetchLevel(DynamicTree.Node[] nodes, int index, int levels)
     {
-        int parent = nodes[leaf].Parent;
-        if ((uint)parent < (uint)nodes.Length) FetchNode(nodes, parent);
+        int below = DynamicTree.NullNode;
+        int lower = DynamicTree.NullNode;
+        for (int level = 0; level < levels; level++)
+        {
+            if ((uint)index >= (uint)nodes.Length) return;
+
+            (lower, below, index) = (below, index, nodes[index].Parent);
+        }
+        if ((uint)index < (uint)nodes.Length) FetchNode(nodes, index);
+        if ((uint)lower >= (uint)nodes.Length) return;
+
+        int other = nodes[below].Left == lower ? nodes[below].Right : nodes[below].Left;
+        if ((uint)other < (uint)nodes.Length) FetchNode(nodes, other);
     }
 
     /// <summary>Whether the tree's meeting of the two notes them as a pair, as it does while none is leaving.</summary>
