@@ -58,6 +58,9 @@ sealed partial class Broadphase
 
     volatile bool layersStale = true;
 
+    /// <summary>Whether a search has read the layers since they were last gathered beside the refit's searches.</summary>
+    bool layersRead;
+
     /// <summary>Whether the entries may have been brought up to date without the layers worked out from them.</summary>
     bool wholeAgain;
 
@@ -70,6 +73,7 @@ sealed partial class Broadphase
     /// </summary>
     public void ReadyForSearches(bool shared)
     {
+        if (!layersRead) layersRead = true;
         if (!layersStale) return;
 
         lock (reading)
@@ -77,6 +81,9 @@ sealed partial class Broadphase
             if (layersStale) GatherLayers(shared);
         }
     }
+
+    /// <summary>Whether the layers under each node are those of the tree as it stands, gathered since it changed.</summary>
+    internal bool LayersReady => !layersStale;
 
     /// <summary>A collider's layer has changed, or it has left, so its leaf's must be read afresh.</summary>
     /// <param name="before">The layer it had, which its going changes too.</param>
@@ -90,6 +97,8 @@ sealed partial class Broadphase
     /// <summary>Safe on several threads at once: the first to search after a change gathers the layers.</summary>
     ReadOnlySpan<int> LayersUnder()
     {
+        // Written only when it changes, as every search on every thread passes here.
+        if (!layersRead) layersRead = true;
         if (layersStale)
         {
             lock (reading)
@@ -202,6 +211,19 @@ sealed partial class Broadphase
 
     void GatherLayers(bool shared)
     {
+        if (!BeginGathering()) return;
+
+        int count = tree.Nodes.Length;
+        Workers.Share(count, readNodes, shared && count >= FewestNodesShared);
+        EndGathering();
+    }
+
+    /// <summary>
+    /// Makes room for an entry for each node and begins a round of reading them, which <see cref="ReadNodes"/> does
+    /// in shares of any size that together cover them all; false if the tree is empty, and nothing is to be read.
+    /// </summary>
+    bool BeginGathering()
+    {
         ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
         if (layersUnder.Length < nodes.Length)
         {
@@ -219,24 +241,34 @@ sealed partial class Broadphase
             shareEnds = new int[room];
             sharesRead = new int[room];
         }
-        if (tree.Root != DynamicTree.NullNode) BringUpToDate(shared && nodes.Length >= FewestNodesShared);
-        layersStale = false;
+        if (tree.Root == DynamicTree.NullNode)
+        {
+            layersStale = false;
+            return false;
+        }
+
+        BeginRound(nodes[tree.Root].Height);
+        (leavesRead, branchesRead) = (0, 0);
+        return true;
     }
 
     /// <summary>
-    /// Reads the nodes once, in the order they lie in, which is far quicker than from branch to branch, and queues
-    /// those that are not as they were: a leaf that another collider holds, a branch with other children. Then from
-    /// the lowest up, as all the children of a node are lower than it, each queued node is worked out again and, if
-    /// it has changed, queues the node above it. A tree that does not add up, as one holding a node not in use that
-    /// looks like a branch, is worked out whole.
+    /// Once the nodes are read, queues those that are not as they were: a leaf that another collider holds, a branch
+    /// with other children. Then from the lowest up, as all the children of a node are lower than it, each queued node
+    /// is worked out again and, if it has changed, queues the node above it. A tree that does not add up, as one
+    /// holding a node not in use that looks like a branch, is worked out whole. Reading the nodes in the order they
+    /// lie in is far quicker than from branch to branch.
     /// </summary>
-    void BringUpToDate(bool shared)
+    void EndGathering()
+    {
+        WorkOutRead();
+        layersStale = false;
+    }
+
+    void WorkOutRead()
     {
         ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
         int top = nodes[tree.Root].Height;
-        BeginRound(top);
-        (leavesRead, branchesRead) = (0, 0);
-        Workers.Share(nodes.Length, readNodes, shared);
         bool read = true;
         for (int start = 0; start < nodes.Length && read; start = shareEnds[start])
         {

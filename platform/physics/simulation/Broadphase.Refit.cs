@@ -26,6 +26,9 @@ sealed partial class Broadphase
     /// </summary>
     const int LevelsFetched = 3;
 
+    /// <summary>How many of the tree's nodes are read for their layers as one piece of the searches' share.</summary>
+    const int NodesEachPiece = 256;
+
     /// <summary>Lines of a collider, and of its body, that taking it out and putting it back reads.</summary>
     const int ColliderLines = 4;
 
@@ -158,14 +161,26 @@ sealed partial class Broadphase
     /// </summary>
     public void SearchLater(bool later) => searchesLater = later;
 
-    /// <summary>After a refit that left them, on the thread that steps: the searches are shared out if asked.</summary>
+    /// <summary>
+    /// After a refit that left them, on the thread that steps: the searches are shared out if asked, and then the
+    /// nodes of the tree are read for the layers under them in pieces beside the searches, which only read it too,
+    /// rather than on this thread alone before the first search after the step; unless no search has read the layers
+    /// since they were last so gathered, as in a pile of the dead that nothing senses.
+    /// </summary>
     public void MeetNeighbours(bool shared)
     {
         if (!searchesWaiting) return;
 
         searchesWaiting = false;
-        Workers.Share(moved.Count, searchNeighbours!, shared);
-        MeetFound();
+        lock (reading)
+        {
+            bool gathering = shared && layersRead && BeginGathering();
+            if (gathering) layersRead = false;
+            int pieces = gathering ? (tree.Nodes.Length + NodesEachPiece - 1) / NodesEachPiece : 0;
+            Workers.Share(moved.Count + pieces, searchNeighbours!, shared);
+            MeetFound();
+            if (gathering) EndGathering();
+        }
     }
 
     /// <summary>
@@ -239,9 +254,18 @@ sealed partial class Broadphase
     static bool Pairs(ColliderProxy first, ColliderProxy second) =>
         (first.Body != null || second.Body != null) && MayPair(first, second);
 
+    /// <summary>The searches, then the pieces of the tree's nodes if its layers are being gathered meanwhile.</summary>
     void SearchNeighbours(Batch batch)
     {
-        for (int i = batch.Start; i < batch.End; i++) FindNeighbours(i, noteAtOnce: false);
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            if (i < moved.Count) FindNeighbours(i, noteAtOnce: false);
+            else
+            {
+                int start = (i - moved.Count) * NodesEachPiece;
+                ReadNodes(new Batch(start, Math.Min(start + NodesEachPiece, tree.Nodes.Length)));
+            }
+        }
     }
 
     /// <summary>

@@ -47,7 +47,8 @@ public sealed class BroadphaseTests : IDisposable
     /// <summary>
     /// The dead of a blast dropped onto one another among crates and balls, and thrown apart: after every step the
     /// tree's nodes and rooms, and the pairs held in their order, are those that the library's own update of the tree
-    /// leaves, with the threads' looks at the colliders taken in their stead.
+    /// leaves, with the threads' looks at the colliders taken in their stead; and where the layers under its nodes
+    /// were gathered beside the searches after the step, each branch holds those of the colliders under it.
     /// </summary>
     [Fact]
     public void The_threads_looks_leave_the_tree_and_its_pairs_as_the_library_update_does()
@@ -66,6 +67,7 @@ public sealed class BroadphaseTests : IDisposable
 
             ulong[] seen = new ulong[120];
             int shared = 0;
+            int gathered = 0;
             for (int step = 0; step < seen.Length; step++)
             {
                 if (step == 70)
@@ -76,8 +78,11 @@ public sealed class BroadphaseTests : IDisposable
                 Yard.Steps(1);
                 seen[step] = Physics.World.Broadphase.Fingerprint();
                 if (Workers.Up) shared++;
+                if (Physics.World.Broadphase.LayersReady) gathered++;
+                Assert.True(Physics.World.Broadphase.LayersAddUp(), $"step {step}");
             }
             Assert.InRange(shared, 100, seen.Length);
+            if (beside) Assert.InRange(gathered, 20, seen.Length);
             return seen;
         }
 
