@@ -240,6 +240,10 @@ sealed partial class Broadphase
             changedFound = new int[room];
             shareEnds = new int[room];
             sharesRead = new int[room];
+
+            // A sound tree is lower than it has nodes, and its height comes and goes as its colliders move: grown to
+            // each new height as it came, a walking crowd's list was grown in the middle of a step now and then.
+            firstQueued = new int[room];
         }
         if (tree.Root == DynamicTree.NullNode)
         {
