@@ -49,11 +49,20 @@ sealed class LinkEnds
     /// <summary>The places of the bodies that a loose joint may put back, whose colliders wait for it.</summary>
     readonly List<int> placedLater = [];
 
+    /// <summary>
+    /// Which thread ended each piece in the latest step, by its <see cref="ThreadSlot"/>, so that its bodies' poses
+    /// are written where the bodies are.
+    /// </summary>
+    int[] pieceThreads = [];
+
     int piecesDrawnFor = -1;
     int bodiesDrawnFor = -1;
     List<RigidBody> ending = [];
     LeftInOrder? reporting;
     float stepSeconds;
+
+    /// <summary>Moves whenever the pieces are drawn afresh, so that what is kept of them can be told stale.</summary>
+    internal int PiecesVersion { get; private set; }
 
     /// <summary>Whether a step in which nothing bounces ends in pieces, or in passes over bodies and joints.</summary>
     internal static bool WithBodies { get; set; } = true;
@@ -136,7 +145,11 @@ sealed class LinkEnds
 
         if (order.Length < bodies.Count) order = new int[bodies.Count * 2];
         int most = groups.Count + bodies.Count / LooseBodiesEach + 2;
-        if (pieceStarts.Length < most) pieceStarts = new int[most * 2];
+        if (pieceStarts.Length < most)
+        {
+            pieceStarts = new int[most * 2];
+            pieceThreads = new int[most * 2];
+        }
         pieceStarts.AsSpan(0, groups.Count + 1).Clear();
         int alone = 0;
         foreach (RigidBody body in bodies)
@@ -169,9 +182,11 @@ sealed class LinkEnds
             pieceStarts[++pieceCount] = from;
         if (alone > 0) pieceCount++;
         pieceStarts[pieceCount] = aloneFrom + alone;
+        PiecesVersion++;
     }
 
-    int GroupPiece(RigidBody body) => body.Group is { } group && pieceOf.TryGetValue(group, out int piece) ? piece : -1;
+    /// <summary>The piece of a body's group, or -1 for a body in no group, whose piece follows from its place.</summary>
+    internal int GroupPiece(RigidBody body) => body.Group is { } group && pieceOf.TryGetValue(group, out int piece) ? piece : -1;
 
     void EndGroups(Batch batch)
     {
@@ -181,10 +196,15 @@ sealed class LinkEnds
         }
     }
 
+    /// <summary>The thread that ended a piece in the latest step, by its <see cref="ThreadSlot"/>.</summary>
+    internal int ThreadOf(int piece) => pieceThreads[piece];
+
     void EndPieces(Batch batch)
     {
+        int thread = ThreadSlot.Current;
         for (int p = batch.Start; p < batch.End; p++)
         {
+            pieceThreads[p] = thread;
             ReadOnlySpan<int> places = order.AsSpan(pieceStarts[p], pieceStarts[p + 1] - pieceStarts[p]);
             FetchPiece(p, places);
             foreach (int place in places) reporting!.Mark(place, ending[place].EndStep());

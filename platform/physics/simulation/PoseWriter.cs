@@ -29,6 +29,7 @@ sealed class PoseWriter
 
     readonly Stack<Entity> below = [];
     readonly Action<Batch> showRows;
+    readonly Action<Batch> showHanded;
     readonly Action<Batch> placeProxies;
     List<RigidBody> arriving = [];
     int drawnForParents = -1;
@@ -38,9 +39,25 @@ sealed class PoseWriter
     float blend;
     float stepSeconds;
 
+    /// <summary>Moves whenever a row is drawn, joined or left, so that the rows' pieces can be told stale.</summary>
+    int rowsVersion;
+
+    /// <summary>The piece of the step's end that took the first body of each row, or -1 if it was in no group.</summary>
+    int[] rowPieces = [];
+
+    LinkEnds? mappedFor;
+    int mappedForRows = -1;
+    int mappedForPieces = -1;
+
+    /// <summary>The step's end whose threads write the rows until the next, if it ended in pieces.</summary>
+    LinkEnds? handedBy;
+
+    readonly Handout handout = new();
+
     public PoseWriter()
     {
         showRows = ShowRows;
+        showHanded = ShowHanded;
         placeProxies = PlaceProxies;
     }
 
@@ -87,15 +104,20 @@ sealed class PoseWriter
     /// After a step, in place of each moved body's old pose. Once the colliders are placed, and while the entities are
     /// written, <paramref name="meanwhile"/> is done, which touches no entity: on one of the threads, if the rest
     /// share the writes, or else once they are done. The colliders may have been <paramref name="placed"/> already.
+    /// If the step <paramref name="ended"/> in pieces, each thread writes the rows whose bodies it ended, until the
+    /// next step's end.
     /// </summary>
-    public void ShowArrivals(List<RigidBody> bodies, float seconds, bool shared, Action meanwhile, bool placed)
+    public void ShowArrivals(
+        List<RigidBody> bodies, float seconds, bool shared, Action meanwhile, bool placed, LinkEnds? ended)
     {
         stepSeconds = seconds;
+        handedBy = null;
         if (Shares(bodies, shared))
         {
             arriving = bodies;
             if (!placed) Workers.Share(bodies.Count, placeProxies, shared: true);
             showing = Showing.Arrivals;
+            handedBy = ended;
 
             // The refit on one thread is the longest share: its searches wait for the threads to be free again.
             Broadphase broadphase = Physics.World.Broadphase;
@@ -103,7 +125,8 @@ sealed class PoseWriter
             sharing = true;
             try
             {
-                Workers.ShareBeside(rows.Count, showRows, meanwhile);
+                if (Handed) Workers.ShareBeside(HandOut(), showHanded, meanwhile);
+                else Workers.ShareBeside(rows.Count, showRows, meanwhile);
             }
             finally
             {
@@ -155,7 +178,8 @@ sealed class PoseWriter
         sharing = true;
         try
         {
-            Workers.Share(rows.Count, showRows, shared: true);
+            if (Handed) Workers.Share(HandOut(), showHanded, shared: true);
+            else Workers.Share(rows.Count, showRows, shared: true);
         }
         finally
         {
@@ -184,6 +208,7 @@ sealed class PoseWriter
     {
         if (!Drawn) return;
 
+        rowsVersion++;
         nested |= Carries(body.Entity) || HasBodyAbove(body.Entity) || HasBodyBelow(body.Entity);
         bodiesOn[body.Entity] = bodiesOn.GetValueOrDefault(body.Entity) + 1;
         Enrol(body, RootOf(body.Entity));
@@ -193,6 +218,8 @@ sealed class PoseWriter
     public void Removed(RigidBody body)
     {
         if (!Drawn) return;
+
+        rowsVersion++;
         if (nested || !rootOf.Remove(body, out Entity? root))
         {
             drawnForParents = -1;
@@ -217,6 +244,7 @@ sealed class PoseWriter
     /// <summary>Sorts the bodies by their root entities, and sees whether any lies under another.</summary>
     void Draw(List<RigidBody> bodies)
     {
+        rowsVersion++;
         foreach (List<RigidBody> row in rows)
         {
             row.Clear();
@@ -288,6 +316,48 @@ sealed class PoseWriter
     void PlaceProxies(Batch batch)
     {
         for (int i = batch.Start; i < batch.End; i++) arriving[i].PlaceProxies(stepSeconds);
+    }
+
+    /// <summary>Whether the rows go to the threads that ended their bodies' step, as the rows and pieces are now.</summary>
+    bool Handed
+    {
+        get
+        {
+            if (handedBy is not { } ended) return false;
+            if (mappedFor != ended || mappedForRows != rowsVersion || mappedForPieces != ended.PiecesVersion) Map(ended);
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Deals the rows to the threads that ended their first bodies' step, which hold those bodies, and the entities
+    /// once they have written them after the step; the rows of bodies in no group are left for any thread. Gives how
+    /// many batches to share.
+    /// </summary>
+    int HandOut()
+    {
+        Span<int> owners = handout.Owners(rows.Count);
+        for (int r = 0; r < rows.Count; r++) owners[r] = rowPieces[r] >= 0 ? handedBy!.ThreadOf(rowPieces[r]) : -1;
+        handout.Deal(rows.Count);
+        return handout.Rewound();
+    }
+
+    /// <summary>Finds the piece of each row's first body: rows are drawn far more seldom than written.</summary>
+    void Map(LinkEnds ended)
+    {
+        if (rowPieces.Length < rows.Count) rowPieces = new int[rows.Count * 2];
+        for (int r = 0; r < rows.Count; r++) rowPieces[r] = ended.GroupPiece(rows[r][0]);
+        (mappedFor, mappedForRows, mappedForPieces) = (ended, rowsVersion, ended.PiecesVersion);
+    }
+
+    void ShowHanded(Batch batch)
+    {
+        int own = handout.Own();
+        int ahead = 0;
+        for (int r = handout.Take(own, ref ahead); r >= 0; r = handout.Take(own, ref ahead))
+        {
+            foreach (RigidBody body in rows[r]) ShowOne(body);
+        }
     }
 
     void ShowRows(Batch batch)

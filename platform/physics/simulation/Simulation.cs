@@ -410,7 +410,7 @@ sealed class Simulation : IDisposable
             Broadphase.BeginLooks();
             linkEnds.EndWithBodies(Links, Groups.Version, bodies, bodiesVersion, bodiesLeft, seconds, shared);
             ReportSteps();
-            Poses.ShowArrivals(bodies, seconds, shared, refit, placed: true);
+            Poses.ShowArrivals(bodies, seconds, shared, refit, placed: true, ended: linkEnds);
             return;
         }
 
@@ -419,7 +419,7 @@ sealed class Simulation : IDisposable
         linkEnds.EndStep(Links, Groups.Version, shared);
         Contacts.Rebound();
         Broadphase.BeginLooks();
-        Poses.ShowArrivals(bodies, seconds, shared, refit, placed: false);
+        Poses.ShowArrivals(bodies, seconds, shared, refit, placed: false, ended: null);
     }
 
     void ReportSteps()
