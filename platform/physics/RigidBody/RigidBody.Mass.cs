@@ -67,7 +67,7 @@ public sealed partial class RigidBody
 
     internal void ShapeChanged()
     {
-        massKnown = false;
+        massKnown = collidersApartKnown = false;
         SettingsChanged();
     }
 

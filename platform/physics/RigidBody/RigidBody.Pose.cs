@@ -23,6 +23,11 @@ public sealed partial class RigidBody : IMoveListener
     RigidPose placedPose;
     RigidPose placedLocally;
 
+    // Whether a collider of the body lies on an entity of its own, which must be read after each write; found again
+    // once the colliders have changed.
+    bool collidersApart;
+    bool collidersApartKnown;
+
     /// <summary>Between steps the entity trails the body by up to one step, so that it moves smoothly.</summary>
     public bool Interpolate { get; set; }
 
@@ -124,7 +129,23 @@ public sealed partial class RigidBody : IMoveListener
 
         // An entity reports a move only if its pose has been read since the last one.
         shownPose = RigidPose.Of(Entity);
+        if (!CollidersApart) return;
+
         foreach (ColliderProxy proxy in Proxies) _ = proxy.Collider.Entity.PoseVersion;
+    }
+
+    /// <summary>Whether a collider lies on another entity than the body's, which the write has not read.</summary>
+    bool CollidersApart
+    {
+        get
+        {
+            if (collidersApartKnown) return collidersApart;
+
+            collidersApart = false;
+            foreach (ColliderProxy proxy in Proxies) collidersApart |= proxy.Collider.Entity != Entity;
+            collidersApartKnown = true;
+            return collidersApart;
+        }
     }
 
     /// <summary>

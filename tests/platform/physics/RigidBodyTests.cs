@@ -40,6 +40,33 @@ public sealed class RigidBodyTests : IDisposable
         Near.Equal(origin, body.Position, 1e-3f);
     }
 
+    /// <summary>
+    /// A move of a collider's own entity under the body is seen only if its pose was read after the body's last write:
+    /// so after the body has shown its steps, both with a collider added under it and after one taken away.
+    /// </summary>
+    [Fact]
+    public void A_collider_under_its_body_follows_a_move_by_hand_after_the_body_has_stepped()
+    {
+        RigidBody body = Yard.Crate(Vector3.Zero, size: 1);
+        (body.HasGravity, body.Velocity) = (false, Vector3.Forward * 0.1f);
+        Yard.Steps(2);
+        var arm = new Entity("Arm", body.Entity) { LocalPosition = Vector3.Right * 2 };
+        arm.Add<BoxShape>(box => box.Size = new(0.5f));
+        var leg = new Entity("Leg", body.Entity) { LocalPosition = Vector3.Left * 2 };
+        leg.Add<BoxShape>(box => box.Size = new(0.5f));
+        Yard.Steps(2);
+        leg.DestroyNow();
+        Yard.Steps(2);
+
+        foreach (Vector3 place in (Vector3[])[Vector3.Up * 3, Vector3.Down * 3])
+        {
+            arm.LocalPosition = place;
+            Yard.Steps(1);
+            Assert.True(Physics.AnyInSphere(arm.Position, 0.1f, Physics.EveryLayer));
+            Assert.False(Physics.AnyInSphere(body.Entity.PointToWorld(Vector3.Right * 2), 0.1f, Physics.EveryLayer));
+        }
+    }
+
     [Fact]
     public void An_interpolated_entity_moves_evenly_between_steps_and_a_move_by_hand_teleports_it()
     {
