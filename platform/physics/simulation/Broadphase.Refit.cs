@@ -62,6 +62,10 @@ sealed partial class Broadphase
 
     Action<Batch>? searchNeighbours;
 
+    Action<Batch>? meetFound;
+
+    Action? workOutRead;
+
     /// <summary>Whether the neighbours of the colliders moved may wait for <see cref="MeetNeighbours"/>.</summary>
     bool searchesLater;
 
@@ -90,6 +94,8 @@ sealed partial class Broadphase
     void MakeRoomForNeighbours(int count)
     {
         searchNeighbours ??= SearchNeighbours;
+        meetFound ??= _ => MeetFound();
+        workOutRead ??= WorkOutRead;
         if (neighbours.Length >= count) return;
 
         int made = neighbours.Length;
@@ -165,7 +171,9 @@ sealed partial class Broadphase
     /// After a refit that left them, on the thread that steps: the searches are shared out if asked, and then the
     /// nodes of the tree are read for the layers under them in pieces beside the searches, which only read it too,
     /// rather than on this thread alone before the first search after the step; unless no search has read the layers
-    /// since they were last so gathered, as in a pile of the dead that nothing senses.
+    /// since they were last so gathered, as in a pile of the dead that nothing senses. The pairs found are then met
+    /// while another thread works out the nodes read as changed: the one writes only the pairs, the other only the
+    /// layers, and both only read the tree.
     /// </summary>
     public void MeetNeighbours(bool shared)
     {
@@ -175,11 +183,19 @@ sealed partial class Broadphase
         lock (reading)
         {
             bool gathering = shared && layersRead && BeginGathering();
-            if (gathering) layersRead = false;
             int pieces = gathering ? (tree.Nodes.Length + NodesEachPiece - 1) / NodesEachPiece : 0;
             Workers.Share(moved.Count + pieces, searchNeighbours!, shared);
-            MeetFound();
-            if (gathering) EndGathering();
+            if (!gathering)
+            {
+                MeetFound();
+                return;
+            }
+
+            layersRead = false;
+            Workers.ShareBeside(1, meetFound!, workOutRead!);
+
+            // Meeting the pairs counts a change to the tree, which the layers now hold.
+            layersStale = false;
         }
     }
 
