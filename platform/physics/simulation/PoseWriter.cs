@@ -356,7 +356,13 @@ sealed class PoseWriter
         int ahead = 0;
         for (int r = handout.Take(own, ref ahead); r >= 0; r = handout.Take(own, ref ahead))
         {
-            foreach (RigidBody body in rows[r]) ShowOne(body);
+            // Its bodies' entities lie all over memory: the next one is fetched while this one is written.
+            List<RigidBody> row = rows[r];
+            for (int i = 0; i < row.Count; i++)
+            {
+                if (i + 1 < row.Count) CacheAhead.Fetch(row[i + 1].Entity, EntityLines);
+                ShowOne(row[i]);
+            }
         }
     }
 
