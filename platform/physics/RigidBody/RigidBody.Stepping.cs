@@ -87,6 +87,13 @@ public sealed partial class RigidBody
         return outgrown || sleepRequested;
     }
 
+    /// <summary>Fetches the solver's body, and the first collider if the pass reads them, for a pass ahead of it.</summary>
+    internal void FetchAhead(bool proxies)
+    {
+        CacheAhead.Fetch(Native, lines: 1);
+        if (proxies && Proxies.Count > 0) CacheAhead.Fetch(Proxies[0], lines: 1);
+    }
+
     /// <summary>
     /// Then brings the tree of boxes up to date with the colliders that have outgrown their room, one body at a time.
     /// Each collider's room is its own, so what one body changes leaves the others' as they were seen.

@@ -60,6 +60,13 @@ public abstract class BodyLink : Component
 
     bool SolvedNow => constraint is { IsValid: true };
 
+    /// <summary>Fetches what the check of a change reads besides the link, for a pass ahead of it.</summary>
+    internal void FetchAhead()
+    {
+        CacheAhead.Fetch(Own, lines: 1);
+        CacheAhead.Fetch(constraint, lines: 1);
+    }
+
     Vector3 WorldAnchor => AnchorInWorld(Entity.Require<RigidBody>(), Anchor);
 
     Vector3 WorldConnectedAnchor =>

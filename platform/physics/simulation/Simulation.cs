@@ -357,10 +357,28 @@ sealed class Simulation : IDisposable
             Links[i].Sync();
     }
 
+    /// <summary>
+    /// How far ahead the passes over the bodies and links fetch the next ones, and their parts a little less far: each
+    /// was last written on another processor, by the game's steps or the threads' parts, and read in turn each waited
+    /// on memory, so that a pass shared among six threads took longer than the same pass on one.
+    /// </summary>
+    const int FetchedAhead = 4;
+
+    const int PartsFetchedAhead = 2;
+
+    const int BodyLines = 4;
+
+    const int LinkLines = 2;
+
     [MethodImpl(Precompiler.RareButHeavy)]
     void CheckLinks(Batch batch)
     {
-        for (int i = batch.Start; i < batch.End; i++) linksToSync.Mark(i, !Links[i].SyncAlone());
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            if (i + FetchedAhead < Links.Count) CacheAhead.Fetch(Links[i + FetchedAhead], LinkLines);
+            if (i + PartsFetchedAhead < Links.Count) Links[i + PartsFetchedAhead].FetchAhead();
+            linksToSync.Mark(i, !Links[i].SyncAlone());
+        }
     }
 
     [MethodImpl(Precompiler.RareButHeavy)]
@@ -370,6 +388,8 @@ sealed class Simulation : IDisposable
         int most = 0;
         for (int i = batch.Start; i < batch.End; i++)
         {
+            if (i + FetchedAhead < bodies.Count) CacheAhead.Fetch(bodies[i + FetchedAhead], BodyLines);
+            if (i + PartsFetchedAhead < bodies.Count) bodies[i + PartsFetchedAhead].FetchAhead(proxies: false);
             Beginning beginning = bodies[i].BeginBeside();
             bodiesToBegin.Mark(i, beginning.InOrder);
             if (!beginning.Counted) continue;
@@ -392,6 +412,11 @@ sealed class Simulation : IDisposable
     {
         for (int i = batch.Start; i < batch.End; i++)
         {
+            int ahead = i + FetchedAhead;
+            if (ahead < bodies.Count) CacheAhead.Fetch(bodies[ahead], BodyLines);
+            else if (ahead - bodies.Count < Links.Count) CacheAhead.Fetch(Links[ahead - bodies.Count], LinkLines);
+            if (i + PartsFetchedAhead < bodies.Count) bodies[i + PartsFetchedAhead].FetchAhead(proxies: true);
+
             if (i < bodies.Count) bodiesLeft.Mark(i, bodies[i].PassStep(stepPlan));
             else Links[i - bodies.Count].BeginStep();
         }
