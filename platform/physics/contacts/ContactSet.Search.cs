@@ -53,6 +53,7 @@ sealed partial class ContactSet
     void Search(Broadphase broadphase, BodyGroups groups, in StepPlan plan)
     {
         stepSeconds = plan.Seconds;
+        loading = plan;
         sightings.Clear();
         sightingKeys.Clear();
         inTriggers.Clear();
@@ -167,7 +168,8 @@ sealed partial class ContactSet
 
     /// <summary>
     /// Hands the pair's encounter, if it has one, the patches just found, and looks up the solver's hold of them,
-    /// which changes nothing of the solver's, on the thread that found them. No pair is met twice in a search, and
+    /// which changes nothing of the solver's, on the thread that found them; where it holds them all, as it does for
+    /// most pairs, they are loaded there too, and only their rows wait to be laid among the step's. No pair is met twice in a search, and
     /// nothing else reads an encounter while it goes on, so each is renewed by one thread alone. Renewed after the
     /// search, a walking crowd's hundred took some 20 µs a step on the threads, reading from each thread's memory what
     /// another had just written; here the patches are at hand, and no round of the threads is waited for.
@@ -182,7 +184,9 @@ sealed partial class ContactSet
         own.Keep(encounter.Patches);
         encounter.Patches = own.Next;
         encounter.SeenAt = step;
-        return new Renewal(encounter, encounter.Find(solver), encounter.PointsToSolve());
+        bool held = encounter.Find(solver);
+        if (held) encounter.Load(loading);
+        return new Renewal(encounter, held, encounter.PointsToSolve());
     }
 
     Searcher OwnSearcher()

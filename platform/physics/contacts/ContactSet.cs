@@ -76,7 +76,6 @@ sealed partial class ContactSet
 
         EndParted();
         ClaimPatches();
-        loading = plan;
         ForEachLive(loadPatches, FewestLoadsShared);
     }
 

@@ -30,6 +30,11 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
     /// <summary>Whether a point of the patches lies near enough to touch, whatever it pushes; seen as they load.</summary>
     bool nearEnough;
 
+    PatchList patches = new();
+
+    /// <summary>Whether the patches found in this step are handed to the solver, and their rows wait to be laid.</summary>
+    bool loaded;
+
     /// <summary>Its neighbours among the encounters of each of its two colliders.</summary>
     EncounterLinks onFirst;
     EncounterLinks onSecond;
@@ -44,7 +49,12 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
     /// </summary>
     public ulong Key { get; private set; }
 
-    public PatchList Patches { get; set; } = new();
+    /// <summary>Those found in the latest step that sighted the pair, which are not handed to the solver as they come.</summary>
+    public PatchList Patches
+    {
+        get => patches;
+        set => (patches, loaded) = (value, false);
+    }
 
     /// <summary>The number of the latest step that found the pair within reach.</summary>
     public int SeenAt { get; set; }
@@ -171,12 +181,31 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
 
     /// <summary>
     /// Hands the patches to the solver, their points to the rows from <paramref name="first"/> on, as many as
-    /// <see cref="PointsToSolve"/> says. Each touches only its own, and its own rows, so encounters may share threads.
-    /// Says whether the two may bounce off each other after the step.
+    /// <see cref="PointsToSolve"/> says, unless <see cref="Load(in StepPlan)"/> has already handed them over. Each
+    /// touches only its own, and its own rows, so encounters may share threads. Says whether the two may bounce off
+    /// each other after the step.
     /// </summary>
     public bool Load(in StepPlan plan, ContactRows rows, int first, int count)
     {
-        (firstRow, rowCount) = (first, count);
+        if (!loaded) Load(plan);
+        (firstRow, rowCount, loaded) = (first, count, false);
+        int row = firstRow;
+        for (int i = 0; i < Patches.Count; i++)
+        {
+            solved[i].Lay(rows, row);
+            row += Patches[i].Points.Length;
+        }
+        return bounce > 0;
+    }
+
+    /// <summary>
+    /// Hands the patches to the solver, once it holds every one of them, and readies their points' rows, which
+    /// <see cref="Load(in StepPlan, ContactRows, int, int)"/> then lays among the step's. It reads only the two
+    /// bodies as the step begins and writes only the encounter's own, so the search does it for a pair it sights
+    /// again with the same holds, on the thread that found the patches.
+    /// </summary>
+    public void Load(in StepPlan plan)
+    {
         var terms = new PatchTerms
         {
             FirstRadius = (First.Form as ConvexForm)?.Radius ?? 0,
@@ -185,17 +214,15 @@ sealed class Encounter(ColliderProxy first, ColliderProxy second)
             StepSeconds = plan.Seconds,
             Substeps = plan.Substeps,
         };
-        int row = firstRow;
         nearEnough = false;
         for (int i = 0; i < Patches.Count; i++)
         {
             Patches[i].Reduce();
-            solved[i].Load(TermsOf(i, terms), Patches[i], rows, row);
-            row += Patches[i].Points.Length;
+            solved[i].Load(TermsOf(i, terms), Patches[i]);
             foreach (ref readonly Gap point in Patches[i].Points) nearEnough |= point.Distance <= TouchingGap;
         }
         bounce = FirstMaterial.BounceWith(SecondMaterial);
-        return bounce > 0;
+        loaded = true;
     }
 
     /// <summary>

@@ -21,6 +21,10 @@ sealed class SolvedPatch
 
     /// <summary>Where each point is held while it is matched to those of the last step.</summary>
     readonly int[] indices = new int[ContactPatch.MaxSolvedPoints];
+
+    /// <summary>The rows of the points as the patch was last loaded, and how many.</summary>
+    readonly ContactRows.Row[] laid = new ContactRows.Row[ContactPatch.MaxSolvedPoints];
+    int laidCount;
     Arbiter? arbiter;
     ContactRows? rows;
     int firstRow;
@@ -61,10 +65,13 @@ sealed class SolvedPatch
     public void Claim(World solver, ulong pairKey, ulong index, SolverBody first, SolverBody second) =>
         solver.GetOrCreateArbiter(pairKey, index, first, second, out arbiter);
 
-    /// <summary>Hands the patch to the solver, its points to the rows from <paramref name="first"/> on.</summary>
-    public void Load(in PatchTerms terms, ContactPatch patch, ContactRows rows, int first)
+    /// <summary>
+    /// Hands the patch to the solver, and lays out its points' rows here, to be laid among the step's by
+    /// <see cref="Lay"/>: where they go is known only once every pair has been sighted and sorted, but nothing in a
+    /// row depends on it.
+    /// </summary>
+    public void Load(in PatchTerms terms, ContactPatch patch)
     {
-        (this.rows, firstRow) = (rows, first);
         ref ContactData data = ref arbiter!.Handle.Data;
         data.ResetMode(terms.Unturned);
         data.Friction = terms.Friction;
@@ -78,7 +85,7 @@ sealed class SolvedPatch
             if (indices[i] < 0) indices[i] = BitOperations.TrailingZeroCount(~data.UsageMask);
             data.UsageMask |= 1u << indices[i];
 
-            ref ContactRows.Row row = ref rows[first + i];
+            ref ContactRows.Row row = ref laid[i];
             row = new ContactRows.Row
             {
                 Patch = arbiter.Handle,
@@ -88,6 +95,14 @@ sealed class SolvedPatch
             };
             Fill(ref data, ref row, points[i], terms, isNew: (kept >> indices[i] & 1) == 0);
         }
+        laidCount = points.Length;
+    }
+
+    /// <summary>The points' rows, as <see cref="Load"/> laid them out, among the step's from <paramref name="first"/> on.</summary>
+    public void Lay(ContactRows rows, int first)
+    {
+        (this.rows, firstRow) = (rows, first);
+        for (int i = 0; i < laidCount; i++) rows[first + i] = laid[i];
     }
 
     uint MatchEarlierPoints(ref ContactData data, ReadOnlySpan<Gap> points)
