@@ -15,7 +15,12 @@ public sealed partial class RigidBody
     internal SolverBody? Native { get; private set; }
 
     /// <summary>Its velocity as the step began, before any contact had changed it.</summary>
-    internal Vector3 EntryVelocity { get; private set; }
+    internal Vector3 EntryVelocity { get => entryVelocity; private set => entryVelocity = value; }
+
+    /// <summary>Where that velocity lies, for the tree of boxes to fetch before it pads a room by it.</summary>
+    internal ref readonly Vector3 EntryVelocityHeld => ref entryVelocity;
+
+    Vector3 entryVelocity;
 
     /// <summary>How far turning may carry any of its points in the coming step.</summary>
     internal float SpinReach { get; private set; }

@@ -58,7 +58,7 @@ sealed partial class Broadphase
 
     volatile bool layersStale = true;
 
-    /// <summary>Whether a search has read the layers since they were last gathered beside the refit's searches.</summary>
+    /// <summary>Whether a search has read the layers since they were last gathered beside the refit's.</summary>
     bool layersRead;
 
     /// <summary>Whether the entries may have been brought up to date without the layers worked out from them.</summary>
@@ -82,7 +82,7 @@ sealed partial class Broadphase
         }
     }
 
-    /// <summary>Whether the layers under each node are those of the tree as it stands, gathered since it changed.</summary>
+    /// <summary>Whether the layers under each node are those of the tree as it stands.</summary>
     internal bool LayersReady => !layersStale;
 
     /// <summary>A collider's layer has changed, or it has left, so its leaf's must be read afresh.</summary>

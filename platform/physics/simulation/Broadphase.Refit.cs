@@ -29,10 +29,11 @@ sealed partial class Broadphase
     /// <summary>How many of the tree's nodes are read for their layers as one piece of the searches' share.</summary>
     const int NodesEachPiece = 256;
 
-    /// <summary>Lines of a collider, and of its body, that taking it out and putting it back reads.</summary>
+    /// <summary>
+    /// Lines of a collider that taking it out and putting it back reads; of its body it reads only the velocity, which
+    /// lies further in than the first eight lines that were once fetched for it.
+    /// </summary>
     const int ColliderLines = 4;
-
-    const int BodyLines = 8;
 
     const int NodeLines = 2;
 
@@ -201,9 +202,9 @@ sealed partial class Broadphase
 
     /// <summary>
     /// Each in the order of the list. The colliders taken in next are fetched meanwhile: the threads that placed them
-    /// have just written them, and their bodies too. So is the way up from their leaves, by which each is taken out
-    /// and its new place searched for from: its branch, the sibling that takes its place, the branch above that and
-    /// the sibling of its branch, which were last written on another thread or long ago.
+    /// have just written them, and their bodies' velocities too. So is the way up from their leaves, by which each is
+    /// taken out and its new place searched for from: its branch, the sibling that takes its place, the branch above
+    /// that and the sibling of its branch, which were last written on another thread or long ago.
     /// </summary>
     void TakeOutAndPutBackMoved()
     {
@@ -216,7 +217,7 @@ sealed partial class Broadphase
             {
                 var next = (ColliderProxy)moved[i + LevelsFetched + 1];
                 CacheAhead.Fetch(next, ColliderLines);
-                CacheAhead.Fetch(next.Body, BodyLines);
+                if (next.Body is { } body) CacheAhead.Fetch(in body.EntryVelocityHeld);
                 FetchNode(nodes, next.NodePtr);
             }
             Reinsert(moved[i]);

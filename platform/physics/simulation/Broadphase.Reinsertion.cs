@@ -108,7 +108,7 @@ sealed partial class Broadphase
         }
     }
 
-    /// <summary>Makes the branch's room and counts from its children's, as the library does; false if all were so.</summary>
+    /// <summary>Works out the branch's room and counts from its children's; false if none of them changes.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool WorkOut(DynamicTree.Node[] nodes, int index)
     {
