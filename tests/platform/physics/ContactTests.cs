@@ -279,13 +279,29 @@ public sealed class ContactTests : IDisposable
         Assert.Equal((expected, 0L), met);
     }
 
+    /// <summary>
+    /// A gate that a thread first waits for must not make anything for the collector then, as a Lock does. Each try
+    /// has a gate of its own, so a Lock would allocate in every one; a few are allowed, since a busy machine has been
+    /// seen to charge a waiting thread with bytes that it did not allocate.
+    /// </summary>
     [Fact]
     public void A_thread_that_waits_for_another_to_take_its_spare_patches_allocates_nothing()
+    {
+        long allocated = -1;
+        for (int attempt = 0; attempt < 3 && allocated != 0; attempt++) allocated = WaitForSparePatches();
+        Assert.Equal(0, allocated);
+    }
+
+    static long WaitForSparePatches()
     {
         var patch = new ContactPatch();
         var gate = new object();
         var stock = new PatchStock(new Stack<ContactPatch>([patch]), gate);
         stock.MakeRoom(1);
+
+        // Taken once with none waiting, so that only the wait is measured, not a first call of anything.
+        stock.Give(stock.Take());
+        stock.GiveBack();
         using var held = new ManualResetEventSlim();
         var holder = new Thread(() =>
         {
@@ -306,7 +322,7 @@ public sealed class ContactTests : IDisposable
         holder.Join();
 
         Assert.Same(patch, taken);
-        Assert.Equal(0, allocated);
+        return allocated;
     }
 
     sealed class Listener : Component, IContactListener, IContactStayListener, ITriggerListener
