@@ -12,7 +12,11 @@ readonly record struct RigidPose(Vector3 Position, Quaternion Rotation)
     public static RigidPose operator *(in RigidPose outer, in RigidPose inner) =>
         new(outer.Apply(inner.Position), outer.Rotation * inner.Rotation);
 
-    public static RigidPose Of(Entity entity) => new(entity.Position, entity.Rotation);
+    public static RigidPose Of(Entity entity)
+    {
+        (Vector3 position, Quaternion rotation) = entity.WorldPose;
+        return new(position, rotation);
+    }
 
     public static RigidPose Mix(in RigidPose from, in RigidPose to, float t) =>
         new(Vector3.Lerp(from.Position, to.Position, t), Quaternion.Lerp(from.Rotation, to.Rotation, t));

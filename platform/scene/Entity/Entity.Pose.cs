@@ -66,6 +66,16 @@ public sealed partial class Entity
 
     public ref readonly Matrix4x4 ToWorld => ref Fresh.toWorld;
 
+    /// <summary>Its position and rotation in the world, brought up to date once for both.</summary>
+    internal (Vector3 Position, Quaternion Rotation) WorldPose
+    {
+        get
+        {
+            Entity fresh = Fresh;
+            return (fresh.toWorld.Translation, fresh.worldRotation);
+        }
+    }
+
     /// <summary>All zeros when a scale of zero has flattened the entity.</summary>
     public Matrix4x4 ToLocal => Matrix4x4.Invert(ToWorld, out Matrix4x4 inverse) ? inverse : default;
 
@@ -132,7 +142,9 @@ public sealed partial class Entity
         {
             toWorld *= parent.ToWorld;
             worldRotation = parent.worldRotation * localRotation;
-            parent.hasFreshChild = true;
+
+            // Each of its children writes this after every move of its own: a line left clean stays shared.
+            if (!parent.hasFreshChild) parent.hasFreshChild = true;
         }
         stale = false;
         poseVersion++;
@@ -151,7 +163,7 @@ public sealed partial class Entity
         if (!hasFreshChild) return;
 
         hasFreshChild = false;
-        foreach (Entity child in children) child.MarkMoved();
+        for (int i = 0; i < children.Count; i++) children[i].MarkMoved();
     }
 
     void RestateLocalPoseUnder(Entity? newParent)
