@@ -62,14 +62,58 @@ sealed partial class ContactSet
         groups.FinishPairs();
 
         // No pair is met twice, so the order is the same however the sort goes about it: each thread's sightings are
-        // sorted side by side, and joined here in order.
+        // sorted side by side, and joined here in order, or where they are few, sorted here all at once.
         int total = 0;
         foreach (Searcher own in searchers) total += own.Keys.Length;
-        Workers.Share(searchers.Count, sortSightings, plan.Shared && total >= FewestSortsShared);
-        JoinSightings(total);
+        if (total >= FewestSortsShared || OneSighted(total))
+        {
+            Workers.Share(searchers.Count, sortSightings, plan.Shared && total >= FewestSortsShared);
+            JoinSightings(total);
+        }
+        else SortSightings(total);
         foreach (Searcher own in searchers) own.HandOver(sparePatches);
         MakeRoomForSightings();
     }
+
+    /// <summary>Whether one searcher sighted everything, so that its sightings need only be sorted.</summary>
+    bool OneSighted(int total)
+    {
+        foreach (Searcher own in searchers)
+        {
+            if (own.Keys.Length == total) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Sorts a few dozen sightings of several searchers at once, as one list, each key with its searcher and place:
+    /// sorting each searcher's on this thread and then joining them took some 1 µs longer, in some 8 a walking
+    /// crowd's step.
+    /// </summary>
+    void SortSightings(int total)
+    {
+        CollectionsMarshal.SetCount(sightings, total);
+        CollectionsMarshal.SetCount(sightingKeys, total);
+        if (joinOrder.Length < total) joinOrder = new int[total * 2];
+        Span<ulong> allKeys = CollectionsMarshal.AsSpan(sightingKeys);
+        Span<int> order = joinOrder.AsSpan(0, total);
+        int n = 0;
+        for (int i = 0; i < searchers.Count; i++)
+        {
+            ReadOnlySpan<ulong> keys = searchers[i].Keys;
+            keys.CopyTo(allKeys[n..]);
+            for (int place = 0; place < keys.Length; place++) order[n + place] = i << PlaceBits | place;
+            n += keys.Length;
+        }
+        allKeys.Sort(order);
+        Span<Sighting> all = CollectionsMarshal.AsSpan(sightings);
+        for (n = 0; n < total; n++) all[n] = searchers[order[n] >> PlaceBits].AsSighted(order[n] & PlaceMask);
+    }
+
+    /// <summary>A sighting's place in its searcher's list, below its searcher's number, as they are sorted at once.</summary>
+    const int PlaceBits = 24;
+    const int PlaceMask = (1 << PlaceBits) - 1;
+    int[] joinOrder = new int[FewestSortsShared];
 
     void SortSightings(Batch batch)
     {
@@ -289,6 +333,9 @@ sealed partial class ContactSet
 
         /// <summary>Once sorted, the sighting at that place in the order of the keys.</summary>
         public Sighting InOrder(int place) => sightings[order[place]];
+
+        /// <summary>Unsorted, the sighting at that place in the order of sighting.</summary>
+        public Sighting AsSighted(int place) => sightings[place];
 
         public void Sort() => CollectionsMarshal.AsSpan(keys).Sort(CollectionsMarshal.AsSpan(order));
 
