@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
 
 namespace Tessaroc.Platform;
@@ -95,14 +96,15 @@ public static class Together
     const int Room = 128;
 
     /// <summary>
-    /// The parts handed to the threads while the steps go on, each with its place among those left, and how many have
-    /// been handed, taken and done; the threads take them in turn, and their faults go to their places.
+    /// The parts handed to the threads while the steps go on, each with its place among those left; the threads take
+    /// them in turn, counting them in the lines, and their faults go to their places.
     /// </summary>
     static (IStepsTogether? Part, int Place)[] handedParts = new (IStepsTogether?, int)[Room];
 
+    /// <summary>How many have been handed, as this thread hands them; the threads read the count in the lines.</summary>
     static int handed;
-    static int taken;
-    static int done;
+
+    static readonly HandOver Lines = new();
 
     /// <summary>The places of the parts kept back until the steps have ended.</summary>
     static int[] keptBack = new int[Room];
@@ -116,7 +118,6 @@ public static class Together
     static bool beside;
 
     static bool stepsGoOn;
-    static bool allHanded;
     static int steppingThread;
 
     static Action? besideSteps;
@@ -187,8 +188,9 @@ public static class Together
     /// </summary>
     internal static void StepBeside(Action steps)
     {
-        (handed, taken, done, keptCount, seen) = (0, 0, 0, 0, 0);
-        (beside, stepsGoOn, allHanded, besideSteps) = (true, true, false, steps);
+        (handed, keptCount, seen) = (0, 0, 0);
+        (Lines.Handed, Lines.AllHanded, Lines.Taken, Lines.Done) = (0, false, 0, 0);
+        (beside, stepsGoOn, besideSteps) = (true, true, steps);
         steppingThread = Environment.CurrentManagedThreadId;
         try
         {
@@ -228,7 +230,8 @@ public static class Together
         if (component.Kind.PartDoneAtOnce && !Physics.Unsynced)
         {
             for (int i = seen; i < count; i++) handedParts[handed + i - seen] = (Left[i], i);
-            Volatile.Write(ref handed, handed + count - seen);
+            handed += count - seen;
+            Volatile.Write(ref Lines.Handed, handed);
         }
         else
         {
@@ -241,7 +244,7 @@ public static class Together
     static void MakeRoomToHand(int count)
     {
         var spinner = new SpinWait();
-        while (Volatile.Read(ref done) < handed) spinner.SpinOnce(sleep1Threshold: -1);
+        while (Volatile.Read(ref Lines.Done) < handed) spinner.SpinOnce(sleep1Threshold: -1);
 
         Array.Resize(ref handedParts, count * 2);
         Array.Resize(ref keptBack, count * 2);
@@ -259,11 +262,12 @@ public static class Together
         finally
         {
             stepsTook = Stopwatch.GetTimestamp() - began;
-            waitingWhenStepsEnded = Volatile.Read(ref handed) - Volatile.Read(ref taken);
+            waitingWhenStepsEnded = handed - Volatile.Read(ref Lines.Taken);
             Volatile.Write(ref stepsGoOn, false);
             for (int k = 0; k < keptCount; k++) handedParts[handed + k] = (Left[keptBack[k]], keptBack[k]);
-            Volatile.Write(ref handed, handed + keptCount);
-            Volatile.Write(ref allHanded, true);
+            handed += keptCount;
+            Lines.Handed = handed;
+            Volatile.Write(ref Lines.AllHanded, true);
         }
     }
 
@@ -277,19 +281,20 @@ public static class Together
         long idleSince = 0;
         while (true)
         {
-            int next = Volatile.Read(ref taken);
-            if (next < Volatile.Read(ref handed))
+            int next = Volatile.Read(ref Lines.Taken);
+            int handedNow = Volatile.Read(ref Lines.Handed);
+            if (next < handedNow)
             {
-                if (Interlocked.CompareExchange(ref taken, next + 1, next) != next) continue;
+                if (Interlocked.CompareExchange(ref Lines.Taken, next + 1, next) != next) continue;
 
                 if (idleSince != 0) (idle, idleSince) = (idle + Stopwatch.GetTimestamp() - idleSince, 0);
                 (IStepsTogether? part, int place) = Volatile.Read(ref handedParts)[next];
                 StepPart(part!, place);
-                Interlocked.Increment(ref done);
+                Interlocked.Increment(ref Lines.Done);
             }
-            else if (Volatile.Read(ref allHanded))
+            else if (Volatile.Read(ref Lines.AllHanded))
             {
-                if (Volatile.Read(ref taken) < Volatile.Read(ref handed)) continue;
+                if (Volatile.Read(ref Lines.Taken) < Volatile.Read(ref Lines.Handed)) continue;
 
                 if (idleSince != 0) idle += Stopwatch.GetTimestamp() - idleSince;
                 if (idle > 0) Interlocked.Add(ref idleTicks, idle);
@@ -300,8 +305,9 @@ public static class Together
                 if (idleSince == 0) idleSince = Stopwatch.GetTimestamp();
 
                 // A part comes every few microseconds: a thread that let others run now would most often come back
-                // late for it, and late for the end.
-                Thread.SpinWait(SpinsBetweenLooks);
+                // late for it, and late for the end. Only the handed line is watched, which changes only with one.
+                while (Volatile.Read(ref Lines.Handed) == handedNow && !Volatile.Read(ref Lines.AllHanded))
+                    Thread.SpinWait(SpinsBetweenLooks);
             }
         }
     }
@@ -405,5 +411,23 @@ public static class Together
                 pieceFaults[i] = exception;
             }
         }
+    }
+
+    /// <summary>
+    /// The counts that the threads share while the steps go on, each on lines of its own and apart from what the
+    /// stepping thread keeps: the threads following the steps watch the count handed, which only the stepping thread
+    /// writes and only as it hands parts, and had the counts shared a line, each take or end of a part by one of them
+    /// would have had the stepping thread wait for it as it handed the next, and the others watch it change.
+    /// </summary>
+    [StructLayout(LayoutKind.Explicit, Size = 4 * Apart)]
+    sealed class HandOver
+    {
+        /// <summary>Two cache lines, so that no line fetched along with another's is shared either.</summary>
+        const int Apart = 128;
+
+        [FieldOffset(Apart)] public int Handed;
+        [FieldOffset(Apart + 4)] public bool AllHanded;
+        [FieldOffset(2 * Apart)] public int Taken;
+        [FieldOffset(3 * Apart)] public int Done;
     }
 }
