@@ -27,6 +27,9 @@ public sealed partial class ActiveBody
     readonly float[] gain = [1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1];
     float bodyTone = 1, bodyPin = 1;
 
+    /// <summary>Each joint's pose, relative to its parent's, as the last step drove it, before any lead.</summary>
+    readonly Quaternion[] lastRelative = [.. Enumerable.Repeat(Quaternion.Identity, Parts)];
+
     void Muscles(float dt)
     {
         for (int k = 0; k < Parts; k++)
@@ -36,7 +39,7 @@ public sealed partial class ActiveBody
 
             let[k] = Scalar.MoveTowards(let[k], 0, 2.2f * dt);
             float f = 0.25f + 0.75f * Scalar.Clamp01(zone.Strength);
-            if (k > 0) DriveJoint(k, f);
+            if (k > 0) DriveJoint(k, f, dt);
 
             float w = (0.35f + 0.65f * MathF.Min(f, 1)) * bodyPin * pin[k] * (1 - let[k]);
             if (w > 0.001f) Pin(k, w);
@@ -44,12 +47,33 @@ public sealed partial class ActiveBody
         }
     }
 
-    void DriveJoint(int k, float f)
+    void DriveJoint(int k, float f, float dt)
     {
         float spring = gain[k] * bodyTone * tone[k] * f * (1 - 0.7f * let[k]) * Strength[k];
         float damper = 1.8f * MathF.Sqrt(jointInertia[k] * spring) + 1;
-        Quaternion relative = refRot[PoseLibrary.Parent[k]].Inverted * refRot[k];
-        JointMotor.Apply(part[k], relative, spring, damper, 2.5f * spring + 50, 1);
+        // A planted foot in a crouch is driven level from where the shin really is: the crouch's pose bends a
+        // planted ankle 45 to 70°, past its 40° stop, and a foot so driven held the shin back over it, so that set
+        // off crouched he went backwards.
+        Quaternion parent = LevelsFoot(k) ? part[k - 1].Body.Rotation : refRot[PoseLibrary.Parent[k]];
+        Quaternion relative = parent.Inverted * refRot[k];
+        Quaternion driven = LeadsLeg(k) && spring > 0 ? Lead(relative, lastRelative[k], damper / spring, dt) : relative;
+        lastRelative[k] = relative;
+        JointMotor.Apply(part[k], driven, spring, damper, 2.5f * spring + 50, 1);
+    }
+
+    /// <summary>
+    /// The joint's pose a lag on along its own turning. A drive's damper brakes the joint's turning, not its turning
+    /// away from its target, so a joint that follows a moving pose trails it by damper / spring: some 0.08 s at the
+    /// swinging thigh, where the foot came down 0.19 m short of its step, behind his centre of mass, and he leant on
+    /// feet that were always behind him. The drive is aimed where the pose will be when the joint gets there.
+    /// </summary>
+    static Quaternion Lead(Quaternion relative, Quaternion last, float lag, float dt)
+    {
+        Quaternion stepTurn = relative * last.Inverted;
+        Quaternion lead = Turn.Extrapolate(Quaternion.Identity, stepTurn, lag / dt);
+        (float degrees, Vector3 axis) = Error(lead, 0);
+        if (MathF.Abs(degrees) > MostLead) lead = Turn.About(axis, MathF.Sign(degrees) * MostLead);
+        return lead * relative;
     }
 
     void Pin(int k, float w)
@@ -67,8 +91,8 @@ public sealed partial class ActiveBody
 
         float most = give > 0 || State == Mode.Stagger ? TrunkGive : TrunkPush;
         Vector3 flat = Going ? Vector3.Zero : acceleration.Flat.Capped(most);
-        acceleration = new Vector3(flat.X, acceleration.Y, flat.Z);
-        body.AddForce(body.Mass * w * (acceleration - Physics.Gravity));
+        float lift = (acceleration - Physics.Gravity).Y;
+        body.AddForce(body.Mass * w * new Vector3(flat.X, lift, flat.Z));
     }
 
     void Attitude(int k, float f, float w)

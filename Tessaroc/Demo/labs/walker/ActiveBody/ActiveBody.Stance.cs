@@ -97,5 +97,9 @@ public sealed partial class ActiveBody
     /// </summary>
     Vector3 OverFeet() => ((anchor[0] + anchor[1]) / 2 - Body!.CenterOfMass).Flat;
 
+    /// <summary>Whether a part is a foot planted under him while he crouches.</summary>
+    bool LevelsFoot(int k) =>
+        k is 8 or 14 && crouched > 0 && State is Mode.Balance or Mode.Stagger && !(swinging && swingSide == (k - 8) / 6);
+
     float CrouchBy(float dt) => crouched = Scalar.MoveTowards(crouched, Crouch ? CrouchDrop : 0, CrouchPace * dt);
 }

@@ -13,6 +13,17 @@ public sealed partial class ActiveBody
     const float TurnRate = 300;
     const float Gravity = 9.81f;
 
+    /// <summary>
+    /// The most that the pace he is asked for runs ahead of his own speed, whichever way he goes, as he speeds up, in
+    /// m/s. Grown at 4 m/s² alone it ran 0.8 m/s ahead of him a quarter of a second into a run, so that he staggered
+    /// from then on, on short swings with his arms spread and little help, and never left it. Taken along the way he
+    /// is asked to go, it was nil when he was turned about from a run, and he fell two times in three.
+    /// </summary>
+    const float PaceLead = 0.7f;
+
+    /// <summary>How far his capture point may lie from a foot that catches him, in metres.</summary>
+    const float CatchReach = 1.05f;
+
     Vector3 velocity;
     Quaternion facing = Quaternion.Identity;
     float phase;
@@ -20,6 +31,27 @@ public sealed partial class ActiveBody
 
     /// <summary>The pose is placed already, and needs no laying on the ground this step.</summary>
     bool skipLay;
+
+    /// <summary>How far his pose has gone from the walk towards the run, 0..1.</summary>
+    float runBlend;
+
+    /// <summary>He goes slower than his pace.</summary>
+    bool shortOfPace;
+
+    /// <summary>The most that a drive is led by, in degrees.</summary>
+    const float MostLead = 30;
+
+    /// <summary>
+    /// Whether a joint of his legs is driven ahead of its pose: the swinging leg's, and at a run, while he is short of
+    /// his pace and not staggering, the carrying leg's too, whose hip, lagging, dragged his trunk forward over the
+    /// foot in surges of up to 26°.
+    /// </summary>
+    bool LeadsLeg(int k)
+    {
+        if (!IsLeg(k) || State is not (Mode.Balance or Mode.Stagger) || !swinging) return false;
+        int side = (k - 6) / 6;
+        return side == swingSide || (runBlend > 0 && shortOfPace && State == Mode.Balance);
+    }
 
     void Walk(float dt)
     {
@@ -32,6 +64,7 @@ public sealed partial class ActiveBody
         Vector3 wanted = Move.Flat.Capped((Crouch ? CrouchSpeed : RunSpeed) * (1 - 0.45f * pain));
         bool braking = Vector3.Dot(wanted, velocity) < velocity.LengthSquared();
         velocity = Vector3.MoveTowards(velocity, wanted, (braking ? 6 : 4) * dt);
+        if (!braking) velocity = velocity.Capped(vFlat.Length() + PaceLead);
         TurnToFace(dt);
 
         groundY = float.Lerp(groundY, Ground(com + 0.3f * Vector3.Up, groundY), Scalar.Decay(10, dt));
@@ -44,7 +77,7 @@ public sealed partial class ActiveBody
 
         Stride(dt, comFlat, vFlat, wanted, capture, right, s);
 
-        bool lost = h < 0.55f || Tilt > 45 || Vector3.FlatDistance(capture, anchor[stanceSide]) > 1.05f;
+        bool lost = h < 0.55f || Tilt > 45 || Uncaught(capture);
         lostTime = lost ? lostTime + dt : 0;
         if (lostTime > 0.2f || !CanStand)
         {
@@ -64,6 +97,15 @@ public sealed partial class ActiveBody
         Upright(frame);
         Assist(vFlat, error);
     }
+
+    /// <summary>
+    /// Whether his capture point lies beyond the reach of his carrying foot and, during a swing, of the place that the
+    /// swinging foot is to land. Measured from the carrying foot alone, any run loses its balance by its own pace: at
+    /// 3.85 m/s the capture point lies 1.2 m ahead of him, past the reach even with that foot right under him.
+    /// </summary>
+    bool Uncaught(Vector3 capture) =>
+        Vector3.FlatDistance(capture, anchor[stanceSide]) > CatchReach
+        && (!swinging || Vector3.FlatDistance(capture, swingTo) > CatchReach);
 
     void TurnToFace(float dt)
     {
@@ -100,7 +142,8 @@ public sealed partial class ActiveBody
         PoseLibrary.Clip walk = lib!.Walk!, run = lib.Run!;
         float speed = velocity.Length();
         float f = MathF.Min(speed / 0.8f, 1);
-        float c = Scalar.Clamp01((speed - 1.6f) / (RunSpeed - 1.6f));
+        float c = runBlend = Scalar.Clamp01((speed - 1.6f) / (RunSpeed - 1.6f));
+        shortOfPace = vFlat.Length() < speed;
         for (int k = 0; k < Parts; k++)
             turn[k] = Turn.Mix(AtEase[k], Turn.Mix(walk.TurnAt(k, phase), run.TurnAt(k, phase), c), f);
         turn[0] = Quaternion.Identity;
@@ -182,10 +225,15 @@ public sealed partial class ActiveBody
         skipLay = true;
     }
 
-    /// <summary>A little help from outside to keep his pace, as his legs would give it.</summary>
+    /// <summary>
+    /// A little help from outside to keep his pace, as his legs would give it. It is the lesser while he staggers
+    /// from a blow, as a shot or shoved man should be let go, but not while he staggers from his own stride: circling,
+    /// his sway across the circle took him past the stagger's error half the time, and so held, his steps alone turned
+    /// him, on a circle half as wide again as he was sent on, and a runner turned about ran on backwards.
+    /// </summary>
     void Assist(Vector3 vFlat, float error)
     {
-        Vector3 a = (3 * (velocity - vFlat)).Capped(error > StaggerError ? 1 : 2.5f);
+        Vector3 a = (3 * (velocity - vFlat)).Capped(error > StaggerError && give > 0 ? 1 : 2.5f);
         Vector3 force = a * (part[0].Body.Mass + part[1].Body.Mass) * 0.5f;
         part[0].Body.AddForce(force);
         part[1].Body.AddForce(force);
