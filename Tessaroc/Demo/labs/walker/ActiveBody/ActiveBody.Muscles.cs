@@ -51,14 +51,24 @@ public sealed partial class ActiveBody
     {
         float spring = gain[k] * bodyTone * tone[k] * f * (1 - 0.7f * let[k]) * Strength[k];
         float damper = 1.8f * MathF.Sqrt(jointInertia[k] * spring) + 1;
-        // A planted foot in a crouch is driven level from where the shin really is: the crouch's pose bends a
-        // planted ankle 45 to 70°, past its 40° stop, and a foot so driven held the shin back over it, so that set
-        // off crouched he went backwards.
-        Quaternion parent = LevelsFoot(k) ? part[k - 1].Body.Rotation : refRot[PoseLibrary.Parent[k]];
-        Quaternion relative = parent.Inverted * refRot[k];
+        Quaternion relative = refRot[PoseLibrary.Parent[k]].Inverted * refRot[k];
+        if (k is 8 or 14 && crouched > 0 && State is Mode.Balance or Mode.Stagger) relative = CrouchedAnkle(k, relative);
         Quaternion driven = LeadsLeg(k) && spring > 0 ? Lead(relative, lastRelative[k], damper / spring, dt) : relative;
         lastRelative[k] = relative;
         JointMotor.Apply(part[k], driven, spring, damper, 2.5f * spring + 50, 1);
+    }
+
+    /// <summary>
+    /// A foot's pose under its shin in a crouch, bent about the ankle's hinge by no more than
+    /// <see cref="CrouchAnkleMost"/>; a pose bent further is driven to that bend about the hinge alone.
+    /// </summary>
+    Quaternion CrouchedAnkle(int foot, Quaternion relative)
+    {
+        Quaternion rest = restRot[foot - 1].Inverted * restRot[foot];
+        Quaternion bent = rest.Inverted * relative;
+        float degrees = 2 * MathF.Atan2(bent.X, bent.W) * Scalar.RadiansToDegrees;
+        if (MathF.Abs(degrees) <= CrouchAnkleMost) return relative;
+        return rest * Turn.About(Vector3.UnitX, MathF.Sign(degrees) * CrouchAnkleMost);
     }
 
     /// <summary>

@@ -35,6 +35,16 @@ public sealed partial class ActiveBody
     /// </summary>
     const float CrouchPace = 0.25f;
 
+    /// <summary>
+    /// The most that his ankles are bent by in a crouch, either way, in degrees. The crouch's pose bends a planted
+    /// ankle 45 to 70°, past its 40° stop. With a foot driven level from where the shin really was, the ankle held
+    /// the shin not at all: set off crouched he ran on at up to 2.6 m/s where 1.1 was asked, swayed across his way at
+    /// up to 3.3 m/s and staggered 54 % of the time, and crouching 2.5 s into a run he pitched over and fell. Driven
+    /// from the pose's shin, past the stop or up to it, he fell in 7 and 9 of 36 crouches from a stand, a walk and a
+    /// run, and in 3 at 35°; at 25° in none, his pelvis 0.23 m down after 6 s.
+    /// </summary>
+    const float CrouchAnkleMost = 25;
+
     /// <summary>Offset of the pose's pelvis from his own, over the ground.</summary>
     Vector3 overFeet;
 
@@ -96,10 +106,6 @@ public sealed partial class ActiveBody
     /// it and stepped, and crept forward a step at a time.
     /// </summary>
     Vector3 OverFeet() => ((anchor[0] + anchor[1]) / 2 - Body!.CenterOfMass).Flat;
-
-    /// <summary>Whether a part is a foot planted under him while he crouches.</summary>
-    bool LevelsFoot(int k) =>
-        k is 8 or 14 && crouched > 0 && State is Mode.Balance or Mode.Stagger && !(swinging && swingSide == (k - 8) / 6);
 
     float CrouchBy(float dt) => crouched = Scalar.MoveTowards(crouched, Crouch ? CrouchDrop : 0, CrouchPace * dt);
 }
