@@ -18,7 +18,9 @@ public static class PhysicsLabStage
         Area = new Bounds(Vector3.Zero, new Vector3(120, 12, 120)),
         GroundReach = 235,
         Ground = new GroundLook("Ground earth", Color.Hex(0x7a6d58), Color.Hex(0x5d6440), Color.Hex(0x84794f)),
-        Sun = (38, 40),
+        // The shelter's shadows are swept along x and hold only for light that goes more along x than along z: at a
+        // heading of 40 they ran on from every crate and sandbag as thin dark lines over the slab and the field.
+        Sun = (38, 50),
         Sunlight = new Color(1, 0.95f, 0.86f),
         Sky = _ => { },
     };
@@ -77,13 +79,18 @@ public static class PhysicsLabStage
         Site ramp = map.World.At(-9, 0, -4).Tilted(-8, 0, 0);
         ramp.Block(Surfaces.Concrete, new(-1.5f, -1, 0), new(1.5f, 0, 5));
         map.World.At(9, 0, -3).Block(Surfaces.Concrete, new(-2, 0, 0), new(2, 0.12f, 1.2f));
-        Defences.Crates(map.At(8, -9, yaw: 15));
-        Defences.Crates(map.At(-8, 9, yaw: -20));
-        Defences.Barrel(map.At(10, 8));
-        Defences.Barrel(map.At(10.8f, 8.6f));
-        Defences.Sandbags(map.At(-10, 1, yaw: 90));
-        Debris.Litter(map.At(0, 0), radius: 14, count: 30, Surfaces.Concrete);
+
+        // On the slab's top, not on the earth sunk under it: set on the ground, the crates, bags and barrels stood
+        // 0.12 m deep in the concrete and the litter lay wholly under it.
+        Defences.Crates(OnSlab(map, 8, -9, yaw: 15));
+        Defences.Crates(OnSlab(map, -8, 9, yaw: -20));
+        Defences.Barrel(OnSlab(map, 10, 8));
+        Defences.Barrel(OnSlab(map, 10.8f, 8.6f));
+        Defences.Sandbags(OnSlab(map, -10, 1, yaw: 90));
+        Debris.Litter(OnSlab(map, 0, 0), radius: 14, count: 30, Surfaces.Concrete, onTerrain: false);
     }
+
+    static Site OnSlab(MapBuilder map, float x, float z, float yaw = 0) => map.World.At(x, 0, z, yaw);
 
     static Camera View()
     {
