@@ -56,7 +56,7 @@ public sealed partial class ActiveBody
         // off crouched he went backwards.
         Quaternion parent = LevelsFoot(k) ? part[k - 1].Body.Rotation : refRot[PoseLibrary.Parent[k]];
         Quaternion relative = parent.Inverted * refRot[k];
-        Quaternion driven = LeadsLeg(k) && spring > 0 ? Lead(relative, lastRelative[k], damper / spring, dt) : relative;
+        Quaternion driven = LeadsLeg(k) && spring > 0 && !Lifts(k) ? Lead(relative, lastRelative[k], damper / spring, dt) : relative;
         lastRelative[k] = relative;
         JointMotor.Apply(part[k], driven, spring, damper, 2.5f * spring + 50, 1);
     }
