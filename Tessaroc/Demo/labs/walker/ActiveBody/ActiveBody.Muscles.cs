@@ -53,7 +53,8 @@ public sealed partial class ActiveBody
         float damper = 1.8f * MathF.Sqrt(jointInertia[k] * spring) + 1;
         Quaternion relative = refRot[PoseLibrary.Parent[k]].Inverted * refRot[k];
         if (k is 8 or 14 && crouched > 0 && State is Mode.Balance or Mode.Stagger) relative = CrouchedAnkle(k, relative);
-        Quaternion driven = LeadsLeg(k) && spring > 0 ? Lead(relative, lastRelative[k], damper / spring, dt) : relative;
+        bool led = LeadsLeg(k) && spring > 0 && !Lifts(k);
+        Quaternion driven = led ? Lead(relative, lastRelative[k], damper / spring, dt) : relative;
         lastRelative[k] = relative;
         JointMotor.Apply(part[k], driven, spring, damper, 2.5f * spring + 50, 1);
     }

@@ -38,8 +38,13 @@ public sealed partial class ActiveBody
     /// <summary>He goes slower than his pace.</summary>
     bool shortOfPace;
 
-    /// <summary>The most that a drive is led by, in degrees.</summary>
-    const float MostLead = 30;
+    /// <summary>
+    /// The most that a drive is led by, in degrees. At 30° the swinging thigh, which at a run turns up to 17° a step
+    /// and so asks to be led by up to 70°, was led by less than half its lag: the foot came down 0.24 m short of where
+    /// it was aimed, 0.10 m behind his centre of mass, and his run stalled at 2.07 m/s when asked for 3.85. At 90°
+    /// the thigh is led all the way, and only the foot's sudden flips, turned in a step by as much as 98°, are cut.
+    /// </summary>
+    const float MostLead = 90;
 
     /// <summary>
     /// Whether a joint of his legs is driven ahead of its pose: the swinging leg's, and at a run, while he is short of
@@ -52,6 +57,14 @@ public sealed partial class ActiveBody
         int side = (k - 6) / 6;
         return side == swingSide || (runBlend > 0 && shortOfPace && State == Mode.Balance);
     }
+
+    /// <summary>
+    /// Whether a joint is of the leg whose swing begins this step. The swing sets off from where the foot is, and the
+    /// leg's pose jumps in that one step from the carrying leg's, stretched towards a foot left behind, by 40 to 55°
+    /// at the thigh: no turning of its own that a lead should carry on. Led by it, the thigh was thrown forward by the
+    /// whole of the most lead at every lift-off, and he fell crouching from a run.
+    /// </summary>
+    bool Lifts(int k) => swinging && swingT == 0 && (k - 6) / 6 == swingSide;
 
     void Walk(float dt)
     {
