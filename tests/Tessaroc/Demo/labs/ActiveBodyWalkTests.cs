@@ -41,22 +41,30 @@ public sealed class ActiveBodyWalkTests : IDisposable
         Assert.InRange(longest, 0.2f, 0.5f + 2 * Clock.Step);
     }
 
-    [Fact]
-    public void Driven_at_a_walk_he_sets_off_forward_and_keeps_going_for_ten_seconds()
+    /// <summary>
+    /// He sets off forward and, once under way, keeps to the pace he is asked: neither short of it on feet that land
+    /// behind him, nor running on ahead of it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1.2f, 1.8f)]
+    [InlineData(true, 3.2f, 4.2f)]
+    public void Driven_at_a_walk_or_a_run_he_sets_off_forward_and_keeps_near_his_pace_for_ten_seconds(
+        bool run, float least, float most)
     {
         ActiveBody walker = Walker(standing: 0.5f);
         Vector3 start = walker.Body!.CenterOfMass;
-        walker.Move = walker.WalkSpeed * Vector3.Forward;
-        float furthestBack = 0;
+        walker.Move = (run ? walker.RunSpeed : walker.WalkSpeed) * Vector3.Forward;
+        float furthestBack = 0, halfway = 0;
         for (float t = 0; t < 10; t += 0.1f)
         {
             range.Run(0.1f);
             furthestBack = MathF.Min(furthestBack, walker.Body.CenterOfMass.Z - start.Z);
+            if (t < 5) halfway = walker.Body.CenterOfMass.Z;
             Assert.True(walker.State != ActiveBody.Mode.Fall, $"fell at {t:F1} s");
         }
 
         Assert.True(furthestBack > -0.2f, $"went {-furthestBack:F2} m back");
-        Assert.InRange(walker.Body.CenterOfMass.Z - start.Z, 5, 16);
+        Assert.InRange((walker.Body.CenterOfMass.Z - halfway) / 5, least, most);
     }
 
     [Theory]
