@@ -26,9 +26,10 @@ public sealed partial class ActiveBody
 
     /// <summary>
     /// The most that he sinks onto a leading foot, in metres. Sunk by up to 0.2 m he stopped so hard, from 3.5 to 1.5
-    /// m/s in a fifth of a second, that his trunk pitched on over his feet and he fell in one of three turns.
+    /// m/s in a fifth of a second, that his trunk pitched on over his feet and he fell in one of three turns. At 0.1 m
+    /// he ran on 3.3 m past a turn about, and at 0.15 m 2.7 m, with no fall.
     /// </summary>
-    const float MostSink = 0.1f;
+    const float MostSink = 0.15f;
 
     /// <summary>How fast he sinks onto a leading foot or rises from it, in m/s.</summary>
     const float SinkPace = 1.5f;
