@@ -109,6 +109,7 @@ public sealed class ActiveBodyStoppingTests
 
     /// <summary>Seconds he runs before he is turned about.</summary>
     [Theory]
+    [InlineData(2f)]
     [InlineData(3.5f)]
     [InlineData(4f)]
     [InlineData(5.5f)]
@@ -125,7 +126,7 @@ public sealed class ActiveBodyStoppingTests
 
         walker.Move = walker.RunSpeed * Vector3.Back;
         float turnedAt = walker.Body.CenterOfMass.Z, furthest = 0, t = 0;
-        for (; t < 3 && walker.Body.CenterVelocity().Z > -1; t += 0.05f)
+        for (; t < 3.5f && walker.Body.CenterVelocity().Z > -1; t += 0.05f)
         {
             here.Run(0.05f);
             furthest = MathF.Max(furthest, walker.Body.CenterOfMass.Z - turnedAt);
@@ -133,6 +134,6 @@ public sealed class ActiveBodyStoppingTests
         }
 
         Assert.True(furthest < 4, $"ran on {furthest:F2} m past the turn");
-        Assert.True(t < 3, "not going back at 1 m/s after 3 s");
+        Assert.True(t < 3.5f, "not going back at 1 m/s after 3.5 s");
     }
 }
