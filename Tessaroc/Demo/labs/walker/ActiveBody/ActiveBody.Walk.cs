@@ -26,13 +26,17 @@ public sealed partial class ActiveBody
 
     /// <summary>
     /// The most that he sinks onto a leading foot, in metres. Sunk by up to 0.2 m he stopped so hard, from 3.5 to 1.5
-    /// m/s in a fifth of a second, that his trunk pitched on over his feet and he fell in one of three turns. At 0.1 m
-    /// he ran on 3.3 m past a turn about, and at 0.15 m 2.7 m, with no fall.
+    /// m/s in a fifth of a second, that his trunk pitched on over his feet and he fell in one of three turns.
     /// </summary>
     const float MostSink = 0.15f;
 
-    /// <summary>How fast he sinks onto a leading foot or rises from it, in m/s.</summary>
-    const float SinkPace = 1.5f;
+    /// <summary>
+    /// How fast he sinks onto a leading foot or rises from it, in m/s. At 1.5 m/s he stopped as hard, and turned
+    /// about from a run his trunk pitched forward by 43 to 49° in three turns of nine; at 0.75 m/s by 51° in one, and
+    /// he ran on 2.7 m past the turn. At 0.5 m/s it pitched by 26° at most and he ran on 3.3 m, but told to stand
+    /// after a run he sank too late onto his last steps and fell.
+    /// </summary>
+    const float SinkPace = 0.75f;
 
     /// <summary>Metres that his pose is sunk onto a leading foot.</summary>
     float sunk;
