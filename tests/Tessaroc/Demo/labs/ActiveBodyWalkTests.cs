@@ -114,4 +114,34 @@ public sealed class ActiveBodyStoppingTests
         float went = Vector3.FlatDistance(walker.Body.CenterOfMass, stopped);
         Assert.True(went < 0.3f, $"went on {went:F2} m");
     }
+
+    /// <summary>Seconds he runs before he is turned about.</summary>
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(3.5f)]
+    [InlineData(4f)]
+    [InlineData(5.5f)]
+    public void Turned_about_from_a_full_run_he_brakes_within_a_few_steps_and_runs_back(float seconds)
+    {
+        using var here = TestRange.Flat(1);
+        ArenaTarget soldier = here.Soldier();
+        ActiveBody walker = soldier.Entity.Add<ActiveBody>();
+        walker.Init(soldier);
+        here.Run(0.5f);
+        walker.Move = walker.RunSpeed * Vector3.Forward;
+        here.Run(seconds);
+        Assert.True(walker.Body!.CenterVelocity().Z > 3, $"ran at only {walker.Body.CenterVelocity().Z:F2} m/s");
+
+        walker.Move = walker.RunSpeed * Vector3.Back;
+        float turnedAt = walker.Body.CenterOfMass.Z, furthest = 0, t = 0;
+        for (; t < 3.5f && walker.Body.CenterVelocity().Z > -1; t += 0.05f)
+        {
+            here.Run(0.05f);
+            furthest = MathF.Max(furthest, walker.Body.CenterOfMass.Z - turnedAt);
+            Assert.True(walker.State != ActiveBody.Mode.Fall, $"fell at {t:F2} s");
+        }
+
+        Assert.True(furthest < 4, $"ran on {furthest:F2} m past the turn");
+        Assert.True(t < 3.5f, "not going back at 1 m/s after 3.5 s");
+    }
 }

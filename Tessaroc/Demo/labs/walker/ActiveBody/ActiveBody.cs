@@ -75,6 +75,7 @@ public sealed partial class ActiveBody : Component, ArenaTarget.IDriver
 
         refPrimed = false;
         heightFix = 0;
+        sunk = 0;
         phase = 0;
         bodyPin = bodyTone = 1;
         velocity = Vector3.Zero;
