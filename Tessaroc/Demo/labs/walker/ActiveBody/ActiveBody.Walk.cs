@@ -52,6 +52,12 @@ public sealed partial class ActiveBody
     /// <summary>The pose is placed already, and needs no laying on the ground this step.</summary>
     bool skipLay;
 
+    /// <summary>How far his pose has gone from the walk towards the run, 0..1.</summary>
+    float runBlend;
+
+    /// <summary>He goes slower than his pace.</summary>
+    bool shortOfPace;
+
     /// <summary>
     /// The most that a drive is led by, in degrees. At 30° the swinging thigh, which at a run turns up to 17° a step
     /// and so asks to be led by up to 70°, was led by less than half its lag: the foot came down 0.24 m short of where
@@ -61,15 +67,16 @@ public sealed partial class ActiveBody
     const float MostLead = 90;
 
     /// <summary>
-    /// Whether a joint of his legs is driven ahead of its pose: the swinging leg's alone. The carrying leg was led
-    /// too, at a run while he was short of his pace, when the swing was led by at most 30° and his hip, lagging,
-    /// dragged his trunk over the foot; with the swing led in full he keeps his pace without it, and led it shoved
-    /// him on past his pace: in the lanes of the lab's bench 21 of 33 falls began so, the capture point out of
-    /// reach at 4.4 to 4.9 m/s where 3.85 was asked, or as he turned from a run, and a runner turned aside by 70°
-    /// fell in his first turn.
+    /// Whether a joint of his legs is driven ahead of its pose: the swinging leg's, and at a run, while he is short of
+    /// his pace and not staggering, the carrying leg's too, whose hip, lagging, dragged his trunk forward over the
+    /// foot in surges of up to 26°.
     /// </summary>
-    bool LeadsLeg(int k) =>
-        IsLeg(k) && State is Mode.Balance or Mode.Stagger && swinging && (k - 6) / 6 == swingSide;
+    bool LeadsLeg(int k)
+    {
+        if (!IsLeg(k) || State is not (Mode.Balance or Mode.Stagger) || !swinging) return false;
+        int side = (k - 6) / 6;
+        return side == swingSide || (runBlend > 0 && shortOfPace && State == Mode.Balance);
+    }
 
     /// <summary>
     /// Whether a joint is of the leg whose swing begins this step. The swing sets off from where the foot is, and the
@@ -168,7 +175,8 @@ public sealed partial class ActiveBody
         PoseLibrary.Clip walk = lib!.Walk!, run = lib.Run!;
         float speed = velocity.Length();
         float f = MathF.Min(speed / 0.8f, 1);
-        float c = Scalar.Clamp01((speed - 1.6f) / (RunSpeed - 1.6f));
+        float c = runBlend = Scalar.Clamp01((speed - 1.6f) / (RunSpeed - 1.6f));
+        shortOfPace = vFlat.Length() < speed;
         for (int k = 0; k < Parts; k++)
             turn[k] = Turn.Mix(AtEase[k], Turn.Mix(walk.TurnAt(k, phase), run.TurnAt(k, phase), c), f);
         turn[0] = Quaternion.Identity;
