@@ -67,6 +67,38 @@ public sealed class ActiveBodyWalkTests : IDisposable
         Assert.InRange((walker.Body.CenterOfMass.Z - halfway) / 5, least, most);
     }
 
+    /// <summary>
+    /// Set off crouched at a walk, he goes on second by second at about the same pace, neither thrown on nor stalled,
+    /// without staggering and along his way: not thrown up off his toes by feet turned heel up against the ground.
+    /// </summary>
+    [Fact]
+    public void Set_off_crouched_he_goes_on_at_a_steady_pace_along_his_way()
+    {
+        ActiveBody walker = Walker(standing: 0.5f);
+        float line = walker.Body!.CenterOfMass.X;
+        walker.Move = walker.WalkSpeed * Vector3.Forward;
+        walker.Crouch = true;
+        range.Run(3);
+        float staggered = 0, aside = 0, was = walker.Body.CenterOfMass.Z;
+        for (int second = 3; second < 12; second++)
+        {
+            for (float t = 0; t < 1; t += Clock.Step)
+            {
+                range.Run(Clock.Step);
+                Assert.True(walker.State != ActiveBody.Mode.Fall, $"fell at {second + t:F1} s");
+                if (walker.State == ActiveBody.Mode.Stagger) staggered += Clock.Step;
+                aside = MathF.Max(aside, MathF.Abs(walker.Body.CenterOfMass.X - line));
+            }
+
+            float now = walker.Body.CenterOfMass.Z;
+            Assert.True(now - was is > 0.5f and < 1.3f, $"{now - was:F2} m in second {second + 1}");
+            was = now;
+        }
+
+        Assert.True(staggered < 0.5f, $"staggered {staggered:F1} s of 9");
+        Assert.True(aside < 1, $"{aside:F2} m off his line");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -5,6 +5,7 @@ public sealed partial class ActiveBody
 {
     const float LeastJointInertia = 0.002f;
     const float SoleDropOfOtherShapes = 0.065f;
+    const float ToeReachOfOtherShapes = 0.15f;
 
     readonly Quaternion[] restRot = new Quaternion[Parts];
     readonly Vector3[] pivotInParent = new Vector3[Parts];
@@ -12,6 +13,9 @@ public sealed partial class ActiveBody
     readonly float[] jointInertia = new float[Parts];
     float thighLength, shinLength, upperArmLength, forearmLength;
     float soleDrop, ankleHeight;
+
+    /// <summary>From the ankle to the front edge of the sole, in the foot's own frame.</summary>
+    Vector3 toeInChild;
 
     /// <summary>Of all his parts, in kilograms.</summary>
     float mass;
@@ -49,6 +53,8 @@ public sealed partial class ActiveBody
         forearmLength = Vector3.Distance(anchor[4], anchor[5]);
         soleDrop = part[8].Shape is BoxShape box ? box.Size.Y / 2 : SoleDropOfOtherShapes;
         ankleHeight = anchor[8].Y - (position[8].Y - soleDrop);
+        float toeReach = part[8].Shape is BoxShape foot ? foot.Size.Z / 2 : ToeReachOfOtherShapes;
+        toeInChild = centreInChild[8] + new Vector3(0, -soleDrop, toeReach);
     }
 
     /// <summary>Of the part and all that hangs from it, about its joint.</summary>

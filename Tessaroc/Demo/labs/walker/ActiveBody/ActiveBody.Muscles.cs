@@ -65,11 +65,20 @@ public sealed partial class ActiveBody
     /// </summary>
     Quaternion CrouchedAnkle(int foot, Quaternion relative)
     {
-        Quaternion rest = restRot[foot - 1].Inverted * restRot[foot];
-        Quaternion bent = rest.Inverted * relative;
-        float degrees = 2 * MathF.Atan2(bent.X, bent.W) * Scalar.RadiansToDegrees;
+        float degrees = AnkleBend(foot, relative);
         if (MathF.Abs(degrees) <= CrouchAnkleMost) return relative;
+        Quaternion rest = restRot[foot - 1].Inverted * restRot[foot];
         return rest * Turn.About(Vector3.UnitX, MathF.Sign(degrees) * CrouchAnkleMost);
+    }
+
+    /// <summary>
+    /// Degrees that a foot's pose under its shin is bent about the ankle's hinge from how it hangs at rest; less than
+    /// nothing with the toes drawn up towards the shin.
+    /// </summary>
+    float AnkleBend(int foot, Quaternion relative)
+    {
+        Quaternion bent = (restRot[foot - 1].Inverted * restRot[foot]).Inverted * relative;
+        return 2 * MathF.Atan2(bent.X, bent.W) * Scalar.RadiansToDegrees;
     }
 
     /// <summary>

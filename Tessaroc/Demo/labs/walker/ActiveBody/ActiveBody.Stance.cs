@@ -36,14 +36,19 @@ public sealed partial class ActiveBody
     const float CrouchPace = 0.25f;
 
     /// <summary>
-    /// The most that his ankles are bent by in a crouch, either way, in degrees. The crouch's pose bends a planted
-    /// ankle 45 to 70°, past its 40° stop. With a foot driven level from where the shin really was, the ankle held
-    /// the shin not at all: set off crouched he ran on at up to 2.6 m/s where 1.1 was asked, swayed across his way at
-    /// up to 3.3 m/s and staggered 54 % of the time, and crouching 2.5 s into a run he pitched over and fell. Driven
-    /// from the pose's shin, past the stop or up to it, he fell in 7 and 9 of 36 crouches from a stand, a walk and a
-    /// run, and in 3 at 35°; at 25° in none, his pelvis 0.23 m down after 6 s.
+    /// The most that his ankles are bent by in a crouch, either way, in degrees: their stop. The crouch's pose sets his
+    /// hips 0.25 m lower straight over his feet, and a foot laid flat under the shin that reaches it bends the ankle 50
+    /// to 90°, past the stop. With a foot driven level from where the shin really was, the ankle held the shin not at
+    /// all: set off crouched he ran on at up to 2.6 m/s where 1.1 was asked. Driven from the pose's shin but no further
+    /// than 25°, each planted foot was turned 15° and more heel up against the ground, and stood him on his toes and
+    /// threw him up off them: over 15 s of a crouched walk both feet were off the ground 70 % of the time, he went at
+    /// 0.2 to 1.7 m/s a second, staggered half the time and swayed across his way by 3 m. Now a planted foot of the
+    /// pose stands on its toes for as much as the ankle would bend past its stop (<see cref="OnToes"/>), as a man
+    /// squatting does, and its drive no longer fights the ground; with his chest leant over them
+    /// (<see cref="CrouchLean"/>) he goes at 0.68 to 0.88 m/s a second, does not stagger, and strays 0.6 m from his
+    /// line.
     /// </summary>
-    const float CrouchAnkleMost = 25;
+    const float CrouchAnkleMost = 40;
 
     /// <summary>Offset of the pose's pelvis from his own, over the ground.</summary>
     Vector3 overFeet;

@@ -9,6 +9,18 @@ public sealed partial class ActiveBody
 
     const float CrouchSpeed = 1.1f;
     const float CrouchDrop = 0.25f;
+
+    /// <summary>
+    /// Degrees that his chest leans forward over his hips in a full crouch. Upright over hips 0.25 m lower, he bore
+    /// his weight on feet set straight under them, on shins leant 50° and more, and a foot that stands on its toes
+    /// under such a shin rose on them at every step: crouching 1 to 6.4 s into a walk or a run he fell in 16 of 90
+    /// tries, where he had fallen in 4 with his feet driven heel up against the ground. Leant, his weight comes
+    /// ahead of his hips, his feet come down under it, ahead of them, and his shins stand steeper: he falls in 3 of
+    /// those 90, and walks as a man moving low under fire. Over 441 such crouches he falls in 22 against 16 with his
+    /// feet driven heel up: 2 against 8 from a walk, but 20 against 8 from a run, where his trailing foot, far
+    /// behind him, rises on its toes as he sinks and throws him on at up to 4.6 m/s.
+    /// </summary>
+    const float CrouchLean = 30;
     const float StaggerError = 0.8f;
     const float TurnRate = 300;
     const float Gravity = 9.81f;
@@ -190,6 +202,7 @@ public sealed partial class ActiveBody
             extra[2] = Turn.Yaw(0.2f * twist);
         }
 
+        extra[1] = Turn.About(Vector3.UnitX, CrouchLean * crouched / CrouchDrop) * extra[1];
         if (error > StaggerError) SpreadArms(Scalar.Clamp01(error - 0.5f));
         Flinch();
 
@@ -256,6 +269,7 @@ public sealed partial class ActiveBody
             Bend(6 + 6 * side, ankle);
             footDown[side] = !swing;
             Flatten(side);
+            if (!swing && crouched > 0) OnToes(side, ankle);
         }
     }
 
