@@ -52,7 +52,7 @@ public sealed partial class PhysicsLab
     }
 
     /// <summary>Along a circle round the home point, pulled back onto it when off it.</summary>
-    static Vector3 Round(Vector3 centre, Vector3 home, int index)
+    internal static Vector3 Round(Vector3 centre, Vector3 home, int index)
     {
         Vector3 r = (centre - home).Flat;
         if (r.LengthSquared() < 0.01f) r = Vector3.Right;

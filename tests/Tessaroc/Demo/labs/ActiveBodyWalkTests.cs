@@ -100,6 +100,29 @@ public sealed class ActiveBodyWalkTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Sent_round_the_labs_circle_either_way_he_keeps_near_it_and_seldom_staggers(int index)
+    {
+        ActiveBody walker = Walker(standing: 0.5f);
+        Vector3 home = Vector3.Zero;
+        float off = 0, staggering = 0, counted = 0;
+        for (float t = 0; t < 30; t += Host.FrameSeconds)
+        {
+            walker.Move = PhysicsLab.Round(walker.Part(0).Body.WorldCenterOfMass, home, index) * walker.WalkSpeed;
+            range.Stage.RunFrames(1);
+            Assert.True(walker.State != ActiveBody.Mode.Fall, $"fell at {t:F2} s");
+            if (t < 5) continue;
+            off += Vector3.FlatDistance(walker.Part(0).Body.WorldCenterOfMass, home);
+            if (walker.State == ActiveBody.Mode.Stagger) staggering++;
+            counted++;
+        }
+
+        Assert.InRange(off / counted, 1.9f, 2.85f);
+        Assert.True(staggering < 0.35f * counted, $"staggered {staggering / counted:P0} of the time");
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Walking_or_running_he_crouches_as_he_goes_and_keeps_his_feet(bool run)

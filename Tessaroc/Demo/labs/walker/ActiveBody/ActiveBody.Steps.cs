@@ -5,6 +5,18 @@ namespace Tessaroc.Demo;
 public sealed partial class ActiveBody
 {
     const float StepWidth = 0.13f;
+
+    /// <summary>
+    /// The least that a foot lands to its own side of his centre of mass, across the way he goes, in metres. Measured
+    /// across his heading, it pushed his inner foot into every curve: his heading turns with the pace he is asked,
+    /// and on a curve he goes 20 to 60° wide of it, so that the forward part of his step, laid along the way he goes,
+    /// came to lie across his heading towards the outside, and the inner foot, taken for one crossing over, was moved
+    /// in by up to 0.17 m. It landed 0.15 to 0.28 m inside him and the outer foot 0.12 to 0.47 m outside, and his
+    /// feet, which turn him only as they land outside his curve, gave 4 N of the 54 N that turned him: the assist gave
+    /// the rest, and only as he fell 0.7 m/s behind his pace, so that sent round a circle of 2.2 m he walked round
+    /// one of 2.96 m on average, out to 3.84 m, staggering 40 % of the time. Measured across the way he goes, his
+    /// feet give 16 N of 61 and he walks round one of 2.75 m, staggering 13 to 28 % of the time.
+    /// </summary>
     const float LeastStepWidth = 0.06f;
 
     readonly Vector3[] anchor = new Vector3[2];
@@ -114,11 +126,20 @@ public sealed partial class ActiveBody
         float most = 0.7f * LegLength;
         if (reach.Length() > most) target = hip.WithY(target.Y) + reach.Normalized * most;
 
-        float aside = outward * Vector3.Dot(target - comFlat, right);
-        if (aside < LeastStepWidth) target += right * (outward * (LeastStepWidth - aside));
+        Vector3 across = Across(vFlat, right);
+        float aside = outward * Vector3.Dot(target - comFlat, across);
+        if (aside < LeastStepWidth) target += across * (outward * (LeastStepWidth - aside));
 
         float ground = Ground(new Vector3(target.X, groundY + 1.2f, target.Z), groundY);
         return target.WithY(ground + ankleHeight);
+    }
+
+    /// <summary>Level and square to the way he goes, towards his right; his heading's right while he all but stands.</summary>
+    static Vector3 Across(Vector3 vFlat, Vector3 right)
+    {
+        if (vFlat.LengthSquared() < 0.01f) return right;
+        Vector3 across = Vector3.Cross(Vector3.Up, vFlat.Normalized);
+        return Vector3.Dot(across, right) < 0 ? -across : across;
     }
 
     /// <summary>Whether the foot's sole is all but on the ground.</summary>
