@@ -108,6 +108,27 @@ public sealed class Stage : IDisposable
         return Picture.Sheet(frames, columns);
     }
 
+    /// <summary>Eight frames at these seconds from now, four across and two down, for a motion quick at first.</summary>
+    public Picture FilmStrip(float[] seconds, Action? beforeEach = null)
+    {
+        const int columns = 4, rows = 2;
+        if (seconds.Length != columns * rows) throw new ArgumentException($"{columns * rows} frames", nameof(seconds));
+
+        (int width, int height) = Host.PixelSize;
+        Host.PixelSize = (width / columns, height / rows);
+        List<Picture> frames = [];
+        float now = 0;
+        foreach (float at in seconds)
+        {
+            Run(at - now - Host.FrameSeconds);
+            now = at;
+            beforeEach?.Invoke();
+            frames.Add(Snapshot());
+        }
+        Host.PixelSize = (width, height);
+        return Picture.Sheet(frames, columns);
+    }
+
     /// <summary>The errors logged so far, which then no longer fail the run.</summary>
     public List<string> TakeErrors()
     {

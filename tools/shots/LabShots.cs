@@ -26,10 +26,13 @@ static class LabShots
         Vector3 at = forearm.Body.WorldCenterOfMass;
         Vector3 muzzle = at + new Vector3(-6, 0.2f, 1);
         range.World.FireWeapon(null, muzzle, at - muzzle, ReconstructionDemo.WeaponKind.Pistol);
-        range.Run(0.1f);
 
-        // From before him and to his left, where the wounded arm and the hand that comes to it both show.
-        return Film(range, walker, interval: 0.4f, from: new Vector3(-1.6f, 0.5f, 3.4f));
+        // From before him and to his left, where the wounded arm and the hand that comes to it both show: as the bullet
+        // strikes, his chest and head turned most by the flinch (0.13 s), the hand on its way, holding the wound,
+        // letting go and gone. Frames 0.4 s apart from 0.1 s on caught the flinch in one frame, and the hand already
+        // at the wound in the second.
+        Vector3 from = new(-1.6f, 0.5f, 3.4f);
+        return range.Stage.FilmStrip([0.02f, 0.13f, 0.35f, 0.7f, 1.4f, 2.2f, 2.7f, 3.3f], () => Look(range, walker, from));
     }
 
     static Picture Stride(Stage stage, bool run, float interval)
@@ -53,10 +56,12 @@ static class LabShots
         return (range, walker);
     }
 
-    static Picture Film(TestRange range, ActiveBody walker, float interval, Vector3? from = null) =>
-        range.Stage.FilmStrip(interval, () =>
-        {
-            Vector3 middle = walker.Body!.CenterOfMass;
-            range.Look(middle.WithY(0.55f + 0.4f * middle.Y), from ?? new Vector3(4, 0.6f, 0.9f));
-        });
+    static Picture Film(TestRange range, ActiveBody walker, float interval) =>
+        range.Stage.FilmStrip(interval, () => Look(range, walker, new Vector3(4, 0.6f, 0.9f)));
+
+    static void Look(TestRange range, ActiveBody walker, Vector3 from)
+    {
+        Vector3 middle = walker.Body!.CenterOfMass;
+        range.Look(middle.WithY(0.55f + 0.4f * middle.Y), from);
+    }
 }

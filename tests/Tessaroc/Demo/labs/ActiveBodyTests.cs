@@ -138,6 +138,19 @@ public sealed class ActiveBodyTests : IDisposable
     }
 
     [Fact]
+    public void Once_he_stands_his_legs_pass_each_other_and_his_arms_pass_his_trunk_but_not_each_other()
+    {
+        ActiveBody walker = Walker();
+        _ = range.World;
+        range.Run(0.5f);
+        bool Apart(int one, int other) => Physics.IsPairIgnored(walker.Part(one).Shape, walker.Part(other).Shape);
+
+        Assert.True(Apart(7, 13) && Apart(6, 12), "his shins or thighs collide with each other");
+        Assert.True(Apart(11, 0) && Apart(4, 1) && Apart(9, 1), "an arm collides with his trunk");
+        Assert.False(Apart(11, 4), "his hand passes through his other forearm");
+    }
+
+    [Fact]
     public void A_runner_shot_in_the_forearm_holds_his_other_hand_to_the_wound()
     {
         ActiveBody walker = Walker();

@@ -10,8 +10,23 @@ public sealed partial class ActiveBody
     /// <summary>Of the wrist from the wound, towards the shoulder, in metres.</summary>
     const float WristOff = 0.07f;
 
-    /// <summary>Where a wounded arm's wrist is held, from the pelvis in the frame of his pose: before his belly.</summary>
-    static readonly Vector3 CradleAt = new(0, 0.1f, 0.2f);
+    /// <summary>
+    /// Where a wounded arm's wrist is held, from the pelvis in the frame of his pose: low and forward on its own side.
+    /// Held before his belly, 0.1 m above the pelvis and 0.2 m forward, the two forearms lay one along the other at his
+    /// waist and he stood with his arms folded; here the wounded arm hangs forward, bent a little, and the other hand
+    /// comes down across him to grip it.
+    /// </summary>
+    static readonly Vector3 CradleAt = new(-0.15f, 0, 0.3f);
+
+    /// <summary>Which way the elbow goes as an arm bends: outward, down and forward, in the frame of his pose.</summary>
+    static readonly Vector3 UsualBend = new(0.25f, 0.7f, 0.8f);
+
+    /// <summary>
+    /// The elbow of a hand reaching across to the other arm. Bent forward as usual, a hand sent low across him to the
+    /// other forearm lifted its elbow before his chest and, at a run, stayed 0.33 m off the wound; out and down it
+    /// comes to 0.17 m.
+    /// </summary>
+    static readonly Vector3 AcrossBend = new(1, 1, 0);
 
     void Reaching()
     {
@@ -34,20 +49,21 @@ public sealed partial class ActiveBody
 
         if (reachWeight <= 0.001f) return;
 
-        // A wound on the other arm lies beyond the reaching hand while that arm hangs, so it is brought in to him,
-        // its wrist before his belly, and the hand meets it there.
+        // A wound on the other arm lies beyond the reaching hand while that arm hangs, so it is brought forward and in
+        // to him, and the hand meets it there.
         int wounded = 1 - reachArm;
-        if (reachPart is >= 3 and <= 5 or >= 9 and <= 11 && (reachPart - 3) / 6 == wounded)
+        bool across = reachPart is >= 3 and <= 5 or >= 9 and <= 11 && (reachPart - 3) / 6 == wounded;
+        if (across)
         {
-            Vector3 belly = refPos[0] + heading * CradleAt;
-            Arm(wounded, belly, reachWeight);
+            Vector3 cradle = heading * (wounded == 0 ? CradleAt : CradleAt with { X = -CradleAt.X });
+            Arm(wounded, refPos[0] + cradle, reachWeight, UsualBend);
             Hold(wounded);
         }
 
         Vector3 wound = part[reachPart].Entity.PointToWorld(reachLocal);
         int upper = 3 + 6 * reachArm;
         Vector3 toShoulder = (Pivot(upper) - wound).Normalized;
-        Arm(reachArm, wound + WristOff * toShoulder, reachWeight);
+        Arm(reachArm, wound + WristOff * toShoulder, reachWeight, across ? AcrossBend : UsualBend);
         Hold(reachArm);
     }
 
@@ -58,7 +74,7 @@ public sealed partial class ActiveBody
     }
 
     /// <summary>Bends an arm of the pose so that its wrist comes towards a point, by a weight.</summary>
-    void Arm(int side, Vector3 wrist, float weight)
+    void Arm(int side, Vector3 wrist, float weight, Vector3 elbow)
     {
         int upper = 3 + 6 * side, fore = upper + 1, hand = upper + 2;
         Vector3 shoulder = Pivot(upper);
@@ -67,15 +83,15 @@ public sealed partial class ActiveBody
         float d = Scalar.Clamp(toWrist.Length(), 0.08f, 0.998f * (upperArmLength + forearmLength));
 
         Vector3 outward = side == 0 ? -heading.Right : heading.Right;
-        Vector3 bend = (outward * 0.25f + Vector3.Down * 0.7f + heading.Forward * 0.8f).OnPlane(n);
+        Vector3 bend = (outward * elbow.X + Vector3.Down * elbow.Y + heading.Forward * elbow.Z).OnPlane(n);
         if (bend.Length() < VectorMath.Negligible) bend = outward.OnPlane(n);
         bend = bend.Normalized;
 
         float u = upperArmLength, f = forearmLength;
         float a = (u * u - f * f + d * d) / (2 * d);
-        Vector3 elbow = shoulder + n * a + bend * MathF.Sqrt(MathF.Max(u * u - a * a, 0));
+        Vector3 bent = shoulder + n * a + bend * MathF.Sqrt(MathF.Max(u * u - a * a, 0));
         Vector3 end = shoulder + n * d;
-        Vector3 upperSegment = elbow - shoulder, foreSegment = end - elbow;
+        Vector3 upperSegment = bent - shoulder, foreSegment = end - bent;
         Vector3 hinge = Vector3.Cross(foreSegment, upperSegment).Normalized;
         if (hinge == Vector3.Zero) hinge = heading.Right;
 

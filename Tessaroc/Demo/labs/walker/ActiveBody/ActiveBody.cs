@@ -13,6 +13,9 @@ public sealed partial class ActiveBody : Component, ArenaTarget.IDriver
     HitZone[] part = new HitZone[Parts];
     float stateTime;
 
+    /// <summary>Whether his limbs are yet kept from colliding where they would lock together.</summary>
+    bool apart;
+
     public enum Mode { Balance, Stagger, Fall, Ground, GetUp }
 
     /// <summary>The ground velocity he is to walk at, in metres per second; its height is ignored.</summary>
@@ -55,7 +58,7 @@ public sealed partial class ActiveBody : Component, ArenaTarget.IDriver
         }
 
         Measure();
-        KeepLimbsApart();
+        apart = false;
         Quaternion flat = FlatHeading(part[0].Body.Rotation);
         root = part[0].Entity.Position.WithY(0);
         heading = facing = flat;
@@ -95,6 +98,16 @@ public sealed partial class ActiveBody : Component, ArenaTarget.IDriver
         {
             lib = PoseLibrary.Get();
             if (lib is not { Ready: true }) return;
+        }
+
+        // The limbs were kept apart here in Init, but the soldier hands his body to the physics after that, which sets
+        // every pair of his parts colliding again: the reaching arm met his belly and chest, and a hand sent to the
+        // other forearm held low before him stopped 0.31 m from the wound with its pose 0.07 m from it. They are kept
+        // apart at his first step, once his body is the physics' own.
+        if (!apart)
+        {
+            KeepLimbsApart();
+            apart = true;
         }
 
         for (int k = 0; k < Parts; k++) extra[k] = Quaternion.Identity;
