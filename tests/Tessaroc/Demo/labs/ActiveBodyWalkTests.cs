@@ -118,8 +118,8 @@ public sealed class ActiveBodyWalkTests : IDisposable
             counted++;
         }
 
-        Assert.InRange(off / counted, 1.9f, 2.85f);
-        Assert.True(staggering < 0.35f * counted, $"staggered {staggering / counted:P0} of the time");
+        Assert.InRange(off / counted, 1.9f, 2.55f);
+        Assert.True(staggering < 0.05f * counted, $"staggered {staggering / counted:P0} of the time");
     }
 
     [Theory]
