@@ -7,9 +7,6 @@ public sealed partial class ActiveBody
     const float PlantLift = 0.075f;
     const float FootAside = 0.13f;
 
-    /// <summary>How many times a foot on its toes is turned and its leg bent again, each coming closer.</summary>
-    const int ToePasses = 4;
-
     readonly bool[] footDown = new bool[2];
     readonly float[] stepping = [-1, -1];
     readonly Vector3[] stepFrom = new Vector3[2];
@@ -162,30 +159,6 @@ public sealed partial class ActiveBody
         normal = normal.OnPlane(thigh);
         if (Vector3.Dot(normal, hinge) < 0) normal = -normal;
         return Turn.Between(hinge, normal);
-    }
-
-    /// <summary>
-    /// Stands a planted foot of the crouch on its toes for as much as its ankle, flat under the shin that reaches it,
-    /// would bend past <see cref="CrouchAnkleMost"/>: the foot turns heel up about the front edge of its sole, and the
-    /// leg is bent again to the ankle so raised, which bends the knee further and asks a little more of the heel.
-    /// </summary>
-    void OnToes(int side, Vector3 ankle)
-    {
-        int thigh = 6 + 6 * side, foot = thigh + 2;
-        Quaternion level = refRot[foot];
-        Vector3 toe = ankle + level * toeInChild;
-        Vector3 axis = (level * restRot[foot].Inverted).Right;
-        float heelUp = 0;
-        for (int pass = 0; pass < ToePasses; pass++)
-        {
-            float over = -AnkleBend(foot, refRot[thigh + 1].Inverted * refRot[foot]) - CrouchAnkleMost;
-            if (MathF.Abs(over) < 0.5f || (heelUp == 0 && over <= 0)) return;
-
-            heelUp = MathF.Max(heelUp + over, 0);
-            Quaternion lift = Turn.About(axis, heelUp);
-            refRot[foot] = lift * level;
-            Bend(thigh, toe + lift * (ankle - toe));
-        }
     }
 
     /// <summary>Turns the pose's foot level along the way it points: wholly when planted, halfway otherwise.</summary>

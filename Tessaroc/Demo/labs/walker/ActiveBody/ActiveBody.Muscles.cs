@@ -27,9 +27,6 @@ public sealed partial class ActiveBody
     readonly float[] gain = [1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1];
     float bodyTone = 1, bodyPin = 1;
 
-    /// <summary>Each joint's pose, relative to its parent's, as the last step drove it, before any lead.</summary>
-    readonly Quaternion[] lastRelative = [.. Enumerable.Repeat(Quaternion.Identity, Parts)];
-
     void Muscles(float dt)
     {
         for (int k = 0; k < Parts; k++)
@@ -57,43 +54,6 @@ public sealed partial class ActiveBody
         Quaternion driven = led ? Lead(relative, lastRelative[k], damper / spring, dt) : relative;
         lastRelative[k] = relative;
         JointMotor.Apply(part[k], driven, spring, damper, 2.5f * spring + 50, 1);
-    }
-
-    /// <summary>
-    /// A foot's pose under its shin in a crouch, bent about the ankle's hinge by no more than
-    /// <see cref="CrouchAnkleMost"/>; a pose bent further is driven to that bend about the hinge alone.
-    /// </summary>
-    Quaternion CrouchedAnkle(int foot, Quaternion relative)
-    {
-        float degrees = AnkleBend(foot, relative);
-        if (MathF.Abs(degrees) <= CrouchAnkleMost) return relative;
-        Quaternion rest = restRot[foot - 1].Inverted * restRot[foot];
-        return rest * Turn.About(Vector3.UnitX, MathF.Sign(degrees) * CrouchAnkleMost);
-    }
-
-    /// <summary>
-    /// Degrees that a foot's pose under its shin is bent about the ankle's hinge from how it hangs at rest; less than
-    /// nothing with the toes drawn up towards the shin.
-    /// </summary>
-    float AnkleBend(int foot, Quaternion relative)
-    {
-        Quaternion bent = (restRot[foot - 1].Inverted * restRot[foot]).Inverted * relative;
-        return 2 * MathF.Atan2(bent.X, bent.W) * Scalar.RadiansToDegrees;
-    }
-
-    /// <summary>
-    /// The joint's pose a lag on along its own turning. A drive's damper brakes the joint's turning, not its turning
-    /// away from its target, so a joint that follows a moving pose trails it by damper / spring: some 0.08 s at the
-    /// swinging thigh, where the foot came down 0.19 m short of its step, behind his centre of mass, and he leant on
-    /// feet that were always behind him. The drive is aimed where the pose will be when the joint gets there.
-    /// </summary>
-    static Quaternion Lead(Quaternion relative, Quaternion last, float lag, float dt)
-    {
-        Quaternion stepTurn = relative * last.Inverted;
-        Quaternion lead = Turn.Extrapolate(Quaternion.Identity, stepTurn, lag / dt);
-        (float degrees, Vector3 axis) = Error(lead, 0);
-        if (MathF.Abs(degrees) > MostLead) lead = Turn.About(axis, MathF.Sign(degrees) * MostLead);
-        return lead * relative;
     }
 
     void Pin(int k, float w)

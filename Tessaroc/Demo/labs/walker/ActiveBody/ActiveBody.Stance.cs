@@ -27,29 +27,6 @@ public sealed partial class ActiveBody
 
     const float SettlingTime = 1;
 
-    /// <summary>
-    /// How fast his pose sinks into a crouch or rises from it, in m/s. Dropped all at once, his pinned trunk would be
-    /// pulled down at three times the pull of gravity and thrown off his feet. His legs bend under it as it sinks and
-    /// push along their length, the more the faster it goes: at 0.5 m/s the leg left behind him as he walked threw him
-    /// on at 1.6 m/s past his feet, and he fell. A man takes a second.
-    /// </summary>
-    const float CrouchPace = 0.25f;
-
-    /// <summary>
-    /// The most that his ankles are bent by in a crouch, either way, in degrees: their stop. The crouch's pose sets his
-    /// hips 0.25 m lower straight over his feet, and a foot laid flat under the shin that reaches it bends the ankle 50
-    /// to 90°, past the stop. With a foot driven level from where the shin really was, the ankle held the shin not at
-    /// all: set off crouched he ran on at up to 2.6 m/s where 1.1 was asked. Driven from the pose's shin but no further
-    /// than 25°, each planted foot was turned 15° and more heel up against the ground, and stood him on his toes and
-    /// threw him up off them: over 15 s of a crouched walk both feet were off the ground 70 % of the time, he went at
-    /// 0.2 to 1.7 m/s a second, staggered half the time and swayed across his way by 3 m. Now a planted foot of the
-    /// pose stands on its toes for as much as the ankle would bend past its stop (<see cref="OnToes"/>), as a man
-    /// squatting does, and its drive no longer fights the ground; with his chest leant over them
-    /// (<see cref="CrouchLean"/>) he goes at 0.68 to 0.88 m/s a second, does not stagger, and strays 0.6 m from his
-    /// line.
-    /// </summary>
-    const float CrouchAnkleMost = 40;
-
     /// <summary>Offset of the pose's pelvis from his own, over the ground.</summary>
     Vector3 overFeet;
 
@@ -57,9 +34,6 @@ public sealed partial class ActiveBody
     Vector3 standPlace;
 
     bool holding;
-
-    /// <summary>Metres his pose is sunk by the crouch.</summary>
-    float crouched;
 
     /// <summary>
     /// He walks, or is asked to: his trunk's pins then bear his weight and keep him upright, but no longer pull him
@@ -111,6 +85,4 @@ public sealed partial class ActiveBody
     /// it and stepped, and crept forward a step at a time.
     /// </summary>
     Vector3 OverFeet() => ((anchor[0] + anchor[1]) / 2 - Body!.CenterOfMass).Flat;
-
-    float CrouchBy(float dt) => crouched = Scalar.MoveTowards(crouched, Crouch ? CrouchDrop : 0, CrouchPace * dt);
 }

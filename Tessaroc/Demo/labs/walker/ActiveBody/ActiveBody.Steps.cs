@@ -22,17 +22,6 @@ public sealed partial class ActiveBody
     readonly Vector3[] anchor = new Vector3[2];
     readonly bool[] anchored = new bool[2];
 
-    /// <summary>
-    /// Whether a foot that has landed is down where it is anchored. A swing ends when its time is up, and at a run the
-    /// foot is then often still in the air and flying on: turned about from a run, his braking foot was anchored with
-    /// its sole 0.2 to 0.4 m off the ground and came down 0.3 to 0.45 m further on, and his carrying leg, driven to
-    /// put it back on its anchor, swung him on over it; his feet gave him no braking at all, and he ran on 5.5 to
-    /// 9.9 m past the turn on the assist's push alone. A foot that lands ahead of him while he goes faster than he
-    /// is asked is now anchored where it is, step by step, until it touches the ground or he has come over it. While
-    /// he is not braking the foot is anchored as it lands: anchored where it came down at any pace, he ran at only
-    /// 3.13 m/s where he had run at 3.74, his carrying leg no longer drawing the foot back under him.
-    /// </summary>
-    readonly bool[] settled = [true, true];
     int stanceSide;
     bool swinging;
     int swingSide;
@@ -104,16 +93,6 @@ public sealed partial class ActiveBody
         stanceSide = 1 - side;
         swingTo = StepTarget(side, comFlat, vFlat, velocity, right);
     }
-
-    /// <summary>How much faster than he is asked he goes, along his own way, when he brakes, in m/s.</summary>
-    const float OverrunBy = 0.5f;
-
-    /// <summary>Whether he goes faster along his own way than he is asked to, by more than <see cref="OverrunBy"/>.</summary>
-    bool Overruns(Vector3 vFlat) =>
-        vFlat.LengthSquared() > 0.01f && Vector3.Dot(vFlat - velocity, vFlat.Normalized) > OverrunBy;
-
-    /// <summary>Whether a foot lies ahead of his centre of mass, along the way he goes.</summary>
-    static bool Ahead(Vector3 foot, Vector3 comFlat, Vector3 vFlat) => Vector3.Dot((foot - comFlat).Flat, vFlat) > 0;
 
     /// <summary>Where the swinging foot's ankle is to land.</summary>
     Vector3 StepTarget(int side, Vector3 comFlat, Vector3 vFlat, Vector3 vWant, Vector3 right)

@@ -7,20 +7,6 @@ public sealed partial class ActiveBody
     /// <summary>Of his pelvis over the ground as he walks upright, in metres.</summary>
     const float WalkHeight = 0.955f;
 
-    const float CrouchSpeed = 1.1f;
-    const float CrouchDrop = 0.25f;
-
-    /// <summary>
-    /// Degrees that his chest leans forward over his hips in a full crouch. Upright over hips 0.25 m lower, he bore
-    /// his weight on feet set straight under them, on shins leant 50° and more, and a foot that stands on its toes
-    /// under such a shin rose on them at every step: crouching 1 to 6.4 s into a walk or a run he fell in 16 of 90
-    /// tries, where he had fallen in 4 with his feet driven heel up against the ground. Leant, his weight comes
-    /// ahead of his hips, his feet come down under it, ahead of them, and his shins stand steeper: he falls in 3 of
-    /// those 90, and walks as a man moving low under fire. Over 441 such crouches he falls in 22 against 16 with his
-    /// feet driven heel up: 2 against 8 from a walk, but 20 against 8 from a run, where his trailing foot, far
-    /// behind him, rises on its toes as he sinks and throws him on at up to 4.6 m/s.
-    /// </summary>
-    const float CrouchLean = 30;
     const float StaggerError = 0.8f;
     const float TurnRate = 300;
     const float Gravity = 9.81f;
@@ -33,26 +19,6 @@ public sealed partial class ActiveBody
     /// </summary>
     const float PaceLead = 0.7f;
 
-    /// <summary>How much of his leg's length reaches a foot that he sinks onto.</summary>
-    const float SinkReach = 0.97f;
-
-    /// <summary>
-    /// The most that he sinks onto a leading foot, in metres. Sunk by up to 0.2 m he stopped so hard, from 3.5 to 1.5
-    /// m/s in a fifth of a second, that his trunk pitched on over his feet and he fell in one of three turns.
-    /// </summary>
-    const float MostSink = 0.15f;
-
-    /// <summary>
-    /// How fast he sinks onto a leading foot or rises from it, in m/s. At 1.5 m/s he stopped as hard, and turned
-    /// about from a run his trunk pitched forward by 43 to 49° in three turns of nine; at 0.75 m/s by 51° in one, and
-    /// he ran on 2.7 m past the turn. At 0.5 m/s it pitched by 26° at most and he ran on 3.3 m, but told to stand
-    /// after a run he sank too late onto his last steps and fell.
-    /// </summary>
-    const float SinkPace = 0.75f;
-
-    /// <summary>Metres that his pose is sunk onto a leading foot.</summary>
-    float sunk;
-
     /// <summary>How far his capture point may lie from a foot that catches him, in metres.</summary>
     const float CatchReach = 1.05f;
 
@@ -63,40 +29,6 @@ public sealed partial class ActiveBody
 
     /// <summary>The pose is placed already, and needs no laying on the ground this step.</summary>
     bool skipLay;
-
-    /// <summary>How far his pose has gone from the walk towards the run, 0..1.</summary>
-    float runBlend;
-
-    /// <summary>He goes slower than his pace.</summary>
-    bool shortOfPace;
-
-    /// <summary>
-    /// The most that a drive is led by, in degrees. At 30° the swinging thigh, which at a run turns up to 17° a step
-    /// and so asks to be led by up to 70°, was led by less than half its lag: the foot came down 0.24 m short of where
-    /// it was aimed, 0.10 m behind his centre of mass, and his run stalled at 2.07 m/s when asked for 3.85. At 90°
-    /// the thigh is led all the way, and only the foot's sudden flips, turned in a step by as much as 98°, are cut.
-    /// </summary>
-    const float MostLead = 90;
-
-    /// <summary>
-    /// Whether a joint of his legs is driven ahead of its pose: the swinging leg's, and at a run, while he is short of
-    /// his pace and not staggering, the carrying leg's too, whose hip, lagging, dragged his trunk forward over the
-    /// foot in surges of up to 26°.
-    /// </summary>
-    bool LeadsLeg(int k)
-    {
-        if (!IsLeg(k) || State is not (Mode.Balance or Mode.Stagger) || !swinging) return false;
-        int side = (k - 6) / 6;
-        return side == swingSide || (runBlend > 0 && shortOfPace && State == Mode.Balance);
-    }
-
-    /// <summary>
-    /// Whether a joint is of the leg whose swing begins this step. The swing sets off from where the foot is, and the
-    /// leg's pose jumps in that one step from the carrying leg's, stretched towards a foot left behind, by 40 to 55°
-    /// at the thigh: no turning of its own that a lead should carry on. Led by it, the thigh was thrown forward by the
-    /// whole of the most lead at every lift-off, and he fell crouching from a run.
-    /// </summary>
-    bool Lifts(int k) => swinging && swingT == 0 && (k - 6) / 6 == swingSide;
 
     void Walk(float dt)
     {
@@ -223,64 +155,6 @@ public sealed partial class ActiveBody
         Sink(dt, vFlat);
         heading = yaw;
         return frame;
-    }
-
-    /// <summary>
-    /// How far the hips of his legs' pose lie from his own, towards where the pace he is asked for would take him in
-    /// half a step beyond his own speed: across his way, and along it while he goes faster than he is asked or, asked
-    /// to go no faster than a walk, slower.
-    /// The pose's hips were his own hips, and with his trunk's weight on its pins his feet bear little of it: his legs
-    /// reached their feet from wherever he was and pushed him nowhere. Sent round the lab's circle of 2.2 m he set his
-    /// feet 0.1 m outside his centre of mass on the average, as the step's aim says, yet of the 77 N that turned him
-    /// the assist gave 45 N; he walked round one of 2.65 m at 1.67 m/s and staggered 9 to 14 % of the time, and
-    /// neither leaning his pose into the turn nor aiming his steps further out made it tighter. Posed from hips so led,
-    /// his legs push him on the ground towards his pace: the assist gives 24 N, and he walks round one of 2.45 m at
-    /// 1.63 m/s without staggering. Led along his way while short of his pace at a run too, his run fell from 3.79 to
-    /// 3.36 m/s, his feet behind him, and a runner of the lab's errand fell as he set off; led across it alone, his
-    /// walk ran on to 1.85 m/s; led along it only while he outran his pace, he walked at 1.39 m/s asked for 1.5, and
-    /// led either way at a walk he walks at 1.51 and round one of 2.5 m. While he brakes the braking steps have him, and led then he fell turned
-    /// about from a run; in a crouch he fell 2.5 and 5.6 s into a run, where he had not. His trunk and arms keep the
-    /// pose at his own hips: their pins would push him as a hand from outside does.
-    /// </summary>
-    Vector3 HipsLead(Vector3 vFlat)
-    {
-        if (Overruns(vFlat) || crouched > 0) return Vector3.Zero;
-
-        Vector3 behind = (velocity - vFlat).Flat;
-        if (vFlat.LengthSquared() > 0.01f && Move.Flat.Length() > WalkSpeed)
-        {
-            Vector3 way = vFlat.Normalized;
-            behind -= MathF.Max(Vector3.Dot(behind, way), 0) * way;
-        }
-
-        return behind * (stepTime / 2);
-    }
-
-    /// <summary>
-    /// Lowers the pose while he brakes, so that his carrying leg reaches its foot on the ground ahead of him, as a man
-    /// braking sinks onto his leading leg. His trunk's pins hold his pelvis at the pose's height, from which his leg
-    /// reaches the ground only 0.31 m ahead of his hip, and his steps are aimed as far as 0.55 m: turned about from a
-    /// run, with the braking foot anchored where it lands (see <see cref="settled"/>) but not sunk onto, he still ran
-    /// on 4.6 to 5.2 m past the turn, the foot anchored 0.5 to 0.6 m ahead of his hip hanging in the air, his leg
-    /// straight. The pose sinks, at <see cref="SinkPace"/>, by as much as the foot is out of reach, and only for a
-    /// foot ahead of his hip: one left behind him lifts its heel.
-    /// </summary>
-    void Sink(float dt, Vector3 vFlat)
-    {
-        float want = 0;
-        for (int side = 0; side < 2 && Overruns(vFlat); side++)
-        {
-            if (swinging && swingSide == side) continue;
-            Vector3 hip = Pivot(6 + 6 * side);
-            Vector3 toFoot = anchor[side] - hip;
-            if (Vector3.Dot(toFoot.Flat, vFlat) <= 0) continue;
-            float reach = SinkReach * LegLength, along = MathF.Min(toFoot.Flat.Length(), reach);
-            want = MathF.Max(want, -toFoot.Y - MathF.Sqrt(reach * reach - along * along));
-        }
-
-        sunk = Scalar.MoveTowards(sunk, Scalar.Clamp(want, 0, MostSink), SinkPace * dt);
-        if (sunk <= 0) return;
-        for (int k = 0; k < Parts; k++) refPos[k] -= sunk * Vector3.Up;
     }
 
     void SpreadArms(float weight)

@@ -1,0 +1,89 @@
+namespace Tessaroc.Demo;
+
+// The leads: a joint's drive aimed where its moving pose will be by the time the joint gets there, and the hips of
+// the legs' pose set ahead of his own towards the pace he is asked, so that his legs push him rather than follow him.
+public sealed partial class ActiveBody
+{
+    /// <summary>How far his pose has gone from the walk towards the run, 0..1.</summary>
+    float runBlend;
+
+    /// <summary>He goes slower than his pace.</summary>
+    bool shortOfPace;
+
+    /// <summary>
+    /// The most that a drive is led by, in degrees. At 30° the swinging thigh, which at a run turns up to 17° a step
+    /// and so asks to be led by up to 70°, was led by less than half its lag: the foot came down 0.24 m short of where
+    /// it was aimed, 0.10 m behind his centre of mass, and his run stalled at 2.07 m/s when asked for 3.85. At 90°
+    /// the thigh is led all the way, and only the foot's sudden flips, turned in a step by as much as 98°, are cut.
+    /// </summary>
+    const float MostLead = 90;
+
+    /// <summary>Each joint's pose, relative to its parent's, as the last step drove it, before any lead.</summary>
+    readonly Quaternion[] lastRelative = [.. Enumerable.Repeat(Quaternion.Identity, Parts)];
+
+    /// <summary>
+    /// Whether a joint of his legs is driven ahead of its pose: the swinging leg's, and at a run, while he is short of
+    /// his pace and not staggering, the carrying leg's too, whose hip, lagging, dragged his trunk forward over the
+    /// foot in surges of up to 26°.
+    /// </summary>
+    bool LeadsLeg(int k)
+    {
+        if (!IsLeg(k) || State is not (Mode.Balance or Mode.Stagger) || !swinging) return false;
+        int side = (k - 6) / 6;
+        return side == swingSide || (runBlend > 0 && shortOfPace && State == Mode.Balance);
+    }
+
+    /// <summary>
+    /// Whether a joint is of the leg whose swing begins this step. The swing sets off from where the foot is, and the
+    /// leg's pose jumps in that one step from the carrying leg's, stretched towards a foot left behind, by 40 to 55°
+    /// at the thigh: no turning of its own that a lead should carry on. Led by it, the thigh was thrown forward by the
+    /// whole of the most lead at every lift-off, and he fell crouching from a run.
+    /// </summary>
+    bool Lifts(int k) => swinging && swingT == 0 && (k - 6) / 6 == swingSide;
+
+    /// <summary>
+    /// The joint's pose a lag on along its own turning. A drive's damper brakes the joint's turning, not its turning
+    /// away from its target, so a joint that follows a moving pose trails it by damper / spring: some 0.08 s at the
+    /// swinging thigh, where the foot came down 0.19 m short of its step, behind his centre of mass, and he leant on
+    /// feet that were always behind him. The drive is aimed where the pose will be when the joint gets there.
+    /// </summary>
+    static Quaternion Lead(Quaternion relative, Quaternion last, float lag, float dt)
+    {
+        Quaternion stepTurn = relative * last.Inverted;
+        Quaternion lead = Turn.Extrapolate(Quaternion.Identity, stepTurn, lag / dt);
+        (float degrees, Vector3 axis) = Error(lead, 0);
+        if (MathF.Abs(degrees) > MostLead) lead = Turn.About(axis, MathF.Sign(degrees) * MostLead);
+        return lead * relative;
+    }
+
+    /// <summary>
+    /// How far the hips of his legs' pose lie from his own, towards where the pace he is asked for would take him in
+    /// half a step beyond his own speed: across his way, and along it while he goes faster than he is asked or, asked
+    /// to go no faster than a walk, slower.
+    /// The pose's hips were his own hips, and with his trunk's weight on its pins his feet bear little of it: his legs
+    /// reached their feet from wherever he was and pushed him nowhere. Sent round the lab's circle of 2.2 m he set his
+    /// feet 0.1 m outside his centre of mass on the average, as the step's aim says, yet of the 77 N that turned him
+    /// the assist gave 45 N; he walked round one of 2.65 m at 1.67 m/s and staggered 9 to 14 % of the time, and
+    /// neither leaning his pose into the turn nor aiming his steps further out made it tighter. Posed from hips so led,
+    /// his legs push him on the ground towards his pace: the assist gives 24 N, and he walks round one of 2.45 m at
+    /// 1.63 m/s without staggering. Led along his way while short of his pace at a run too, his run fell from 3.79 to
+    /// 3.36 m/s, his feet behind him, and a runner of the lab's errand fell as he set off; led across it alone, his
+    /// walk ran on to 1.85 m/s; led along it only while he outran his pace, he walked at 1.39 m/s asked for 1.5, and
+    /// led either way at a walk he walks at 1.51 and round one of 2.5 m. While he brakes the braking steps have him, and led then he fell turned
+    /// about from a run; in a crouch he fell 2.5 and 5.6 s into a run, where he had not. His trunk and arms keep the
+    /// pose at his own hips: their pins would push him as a hand from outside does.
+    /// </summary>
+    Vector3 HipsLead(Vector3 vFlat)
+    {
+        if (Overruns(vFlat) || crouched > 0) return Vector3.Zero;
+
+        Vector3 behind = (velocity - vFlat).Flat;
+        if (vFlat.LengthSquared() > 0.01f && Move.Flat.Length() > WalkSpeed)
+        {
+            Vector3 way = vFlat.Normalized;
+            behind -= MathF.Max(Vector3.Dot(behind, way), 0) * way;
+        }
+
+        return behind * (stepTime / 2);
+    }
+}
