@@ -48,13 +48,15 @@ public sealed partial class ActiveBody
         pelvis.AddTorque(torque);
         if (swinging)
         {
-            // While he speeds up, a carrying foot off the ground takes none of it: there is nothing under it to
-            // push back on. Given the whole of it, the carrying leg of a runner short of his pace, in the air behind
-            // him between strides, was swung back and up by it, its foot 0.4 to 0.8 m above the ground, while the
-            // pelvis it was to hold up pitched on from 5 to 40° over a single step; the next swing, on a leg turned
-            // back with that pelvis, struck the ground early and short of its aim, and he went over. Of 22 falls in
-            // a minute of 44 walkers sent to and fro, 21 began so; with the leg spared it in the air there are 3.
-            if (shortOfPace && !Touching(8 + 6 * stanceSide)) return;
+            // While he speeds up, and while he outruns his pace as he brakes, a carrying foot off the ground takes
+            // none of it: there is nothing under it to push back on. Given the whole of it, the carrying leg of a
+            // runner, in the air behind him between strides, was swung back and up by it, its foot 0.4 to 0.8 m
+            // above the ground, while the pelvis it was to hold up pitched on from 5 to 40° in a single step; the
+            // next swing, on a leg turned back with that pelvis, struck the ground early and short of its aim, and he
+            // went over. Of 22 falls in a minute of 44 walkers sent to and fro, 21 began so, and told to stand from
+            // a run he went over so as he braked. Spared it at any pace, he ran on at 4.02 m/s when asked for 3.85;
+            // spared it as he speeds up and brakes, he runs at 3.87 and none of the 44 falls.
+            if ((shortOfPace || Overruns(Body!.CenterVelocity().Flat)) && !Touching(8 + 6 * stanceSide)) return;
             Push(6 + 6 * stanceSide, -torque);
             return;
         }
