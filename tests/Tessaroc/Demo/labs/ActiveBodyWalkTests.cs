@@ -99,7 +99,7 @@ public sealed class ActiveBodyWalkTests : IDisposable
             was = now;
         }
 
-        Assert.InRange((was - sunk.z) / (Clock.Now - sunk.at), 0.93f, 1.2f);
+        Assert.InRange((was - sunk.z) / (Clock.Now - sunk.at), 1.04f, 1.2f);
 
         Assert.True(staggered < 0.5f, $"staggered {staggered:F1} s of 9");
         Assert.True(aside < 1, $"{aside:F2} m off his line");

@@ -24,13 +24,16 @@ public sealed partial class ActiveBody
     /// <summary>
     /// Whether a joint of his legs is driven ahead of its pose: the swinging leg's, and at a run, while he is short of
     /// his pace and not staggering, the carrying leg's too, whose hip, lagging, dragged his trunk forward over the
-    /// foot in surges of up to 26°.
+    /// foot in surges of up to 26°. So too in a crouch once it has sunk: with the carrying leg unled he walked
+    /// crouched at 1.0 m/s where 1.1 was asked, and led at 1.07; led as the crouch sank too, he had fallen more often
+    /// in crouches taken from a run, and led once it has sunk none of 327 taken 1 to 6.4 s into a stand, a walk or a
+    /// run falls.
     /// </summary>
     bool LeadsLeg(int k)
     {
         if (!IsLeg(k) || State is not (Mode.Balance or Mode.Stagger) || !swinging) return false;
         int side = (k - 6) / 6;
-        return side == swingSide || (runBlend > 0 && shortOfPace && State == Mode.Balance);
+        return side == swingSide || ((runBlend > 0 || crouched == CrouchDrop) && shortOfPace && State == Mode.Balance);
     }
 
     /// <summary>
