@@ -70,6 +70,8 @@ public sealed class ActiveBodyWalkTests : IDisposable
     /// <summary>
     /// Set off crouched at a walk, he goes on second by second at about the same pace, neither thrown on nor stalled,
     /// without staggering and along his way: not thrown up off his toes by feet turned heel up against the ground.
+    /// Once sunk he keeps near the crouch's pace of 1.1 m/s, not held back at some 0.85 by legs posed from his own
+    /// hips.
     /// </summary>
     [Fact]
     public void Set_off_crouched_he_goes_on_at_a_steady_pace_along_his_way()
@@ -80,6 +82,7 @@ public sealed class ActiveBodyWalkTests : IDisposable
         walker.Crouch = true;
         range.Run(3);
         float staggered = 0, aside = 0, was = walker.Body.CenterOfMass.Z;
+        (float z, float at) sunk = (0, 0);
         for (int second = 3; second < 12; second++)
         {
             for (float t = 0; t < 1; t += Clock.Step)
@@ -92,8 +95,11 @@ public sealed class ActiveBodyWalkTests : IDisposable
 
             float now = walker.Body.CenterOfMass.Z;
             Assert.True(now - was is > 0.5f and < 1.3f, $"{now - was:F2} m in second {second + 1}");
+            if (second == 4) sunk = (now, Clock.Now);
             was = now;
         }
+
+        Assert.InRange((was - sunk.z) / (Clock.Now - sunk.at), 1.04f, 1.2f);
 
         Assert.True(staggered < 0.5f, $"staggered {staggered:F1} s of 9");
         Assert.True(aside < 1, $"{aside:F2} m off his line");
