@@ -55,7 +55,11 @@ public sealed class Skirmish : IDisposable
         ArenaTarget body = SoldierTemplate.Mindless(spawn, Turn.Yaw(180 * team));
         body.Entity.Name = $"{(team == 0 ? "Alpha" : "Bravo")} {++soldiers}";
         body.CarryRifle = true;
-        CombatBrain brain = body.Entity.Add<CombatBrain>(mind => (mind.Team, mind.Duty) = (team, role));
+        CombatBrain brain = body.Entity.Add<CombatBrain>(mind =>
+        {
+            mind.JoinTeam(team);
+            mind.TakeDuty(role);
+        });
         world.Register(body);
         brain.Equip(primary, "g17", grenades, "rgd5", third);
         return brain;
@@ -65,15 +69,15 @@ public sealed class Skirmish : IDisposable
     public CombatBrain Dummy(int team, float x, float z)
     {
         CombatBrain dummy = Soldier(team, x, z);
-        dummy.SandboxStandStill = true;
-        dummy.SandboxFaceDir = dummy.Entity.Forward;
+        dummy.KeepStill(true);
+        dummy.StandFacing(dummy.Entity.Forward);
         return dummy;
     }
 
     public CombatBrain Player(float x, float z, Role role = Role.Rifleman, string third = "none")
     {
         CombatBrain player = Soldier(0, x, z, role, third: third);
-        player.PlayerControlled = true;
+        player.GiveToPlayer();
         player.PrepareForPlayerControl();
         player.Input.AimPoint = new Vector3(x, 1.4f, z + 50);
         return player;
@@ -143,7 +147,7 @@ public sealed class Skirmish : IDisposable
             float z = home + 2.5f * (place / 12);
             CombatBrain soldier = Soldier(team, x, z, role, role == Role.Gunner ? "pkm" : "ak74", grenades: 2);
             soldier.HoldAt(home * Vector3.Forward, radius: 0, watch: home * Vector3.Back);
-            soldier.Attack = team == 0;
+            soldier.OrderAttack(team == 0);
         }
     }
 }

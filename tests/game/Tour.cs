@@ -139,7 +139,8 @@ public static class Tour
         Skirmish.Cut(patient, patient.Body.Body.Forearms[0], arterial: true);
         Skirmish.Cut(patient, patient.Body.Body.Chest);
         patient.Body.Body.Fracture(patient.Body.Body.Shins[0]);
-        (patient.Body.Vitals.LungDamage, patient.Bandages, patient.Tourniquets) = (0.3f, 0, 0);
+        patient.Body.Vitals.LungDamage = 0.3f;
+        patient.CarryFirstAid(0, 0, patient.Injectors);
         TreatmentScreen.Show(medic, patient);
     }
 

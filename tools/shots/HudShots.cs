@@ -143,7 +143,7 @@ static class HudShots
         Skirmish.Cut(patient, body.Chest);
         body.Fracture(body.Shins[0]);
         (patient.Body.Vitals.LungDamage, patient.Body.Vitals.BloodLost) = (0.3f, 800);
-        (patient.Bandages, patient.Tourniquets) = (0, 0);
+        patient.CarryFirstAid(0, 0, patient.Injectors);
         TreatmentScreen.Show(medic, patient);
         stage.Run(3.3f);
         stage.Click("Left forearm");

@@ -44,8 +44,8 @@ static class MindShots
         CombatBrain captor = field.Soldier(0, 0, 0);
         CombatBrain prisoner = field.Soldier(1, 0, 3);
         prisoner.Surrender();
-        (prisoner.Captive, prisoner.Captor, prisoner.PrisonPoint) = (Captivity.Escorted, captor, 40 * Vector3.Forward);
-        captor.EscortOf = prisoner;
+        prisoner.EscortedBy(captor);
+        prisoner.PrisonAt(40 * Vector3.Forward);
         field.Run(seconds: 5);
         field.Range.Look((captor.Here + prisoner.Here) / 2, new Vector3(7, 0.8f, -2));
         return stage.Snapshot();
@@ -66,7 +66,7 @@ static class MindShots
     static CombatBrain Wounded(Skirmish field)
     {
         CombatBrain soldier = field.Soldier(0, 0, 0);
-        soldier.Bandages = soldier.Tourniquets = soldier.Injectors = 0;
+        soldier.CarryFirstAid(0, 0, 0);
         field.Run(seconds: 1);
         HitZone thigh = soldier.Body.Body.Thighs[0];
         soldier.Body.BreakBone(thigh, thigh.Entity.Position, Vector3.Back, 1);

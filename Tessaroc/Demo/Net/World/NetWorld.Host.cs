@@ -32,7 +32,7 @@ public sealed partial class NetWorld
     {
         if (!NetSession.IsPlayingHost || !Alive(soldier)) return;
 
-        if (soldier.NetId < 1) soldier.NetId = nextNetId++;
+        if (soldier.NetId < 1) soldier.NumberForNet(nextNetId++);
         soldiersById[soldier.NetId] = soldier;
         if (!announce || !worldInitialized) return;
 
@@ -86,7 +86,7 @@ public sealed partial class NetWorld
             && soldiersById.GetValueOrDefault(old) is { } previous && Alive(previous)
             && previous.OwnerPlayerId == NetSession.HostId)
         {
-            (previous.OwnerPlayerId, previous.PlayerLabel) = (0, "");
+            previous.OwnedBy(0, "");
         }
 
         NetPlayerInfo? host = Session?.FindPlayer(NetSession.HostId);
@@ -98,8 +98,7 @@ public sealed partial class NetWorld
         }
 
         if (soldier.NetId < 1) RegisterHostSoldier(soldier, announce: true);
-        soldier.OwnerPlayerId = NetSession.HostId;
-        soldier.PlayerLabel = Session?.PlayerName ?? "Host";
+        soldier.OwnedBy(NetSession.HostId, Session?.PlayerName ?? "Host");
         soldier.PrepareForPlayerControl();
         playerToSoldier[NetSession.HostId] = soldier.NetId;
         host?.SoldierNetId = soldier.NetId;

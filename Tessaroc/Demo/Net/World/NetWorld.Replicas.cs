@@ -29,9 +29,10 @@ public sealed partial class NetWorld
             skin, pos, primary, pistol, grenades, grenadeType, third, droneBag, medicBag);
         if (!Alive(soldier)) return;
 
-        soldier.RemoteProxy = true;
-        (soldier.OwnerPlayerId, soldier.PlayerLabel, soldier.PlayerControlled) =
-            (ownerPlayerId, playerLabel, ownerPlayerId > 0);
+        soldier.BecomeReplica();
+        soldier.OwnedBy(ownerPlayerId, playerLabel);
+        if (ownerPlayerId > 0) soldier.GiveToPlayer();
+        else soldier.TakeFromPlayer();
         if (soldier.Body.OrNull() is { } body)
         {
             body.RemoteProxy = true;

@@ -11,60 +11,60 @@ public sealed partial class CombatBrain
     ];
 
     /// <summary>0 is Alpha and 1 Bravo. He fights every soldier of another team.</summary>
-    public int Team { get; set; }
+    public int Team { get; private set; }
 
-    public Role Duty { get; set; }
+    public Role Duty { get; private set; }
 
     /// <summary>The duty his roster entry asks for, which the battle's start honours.</summary>
-    public Role? PlannedRole { get; set; }
+    public Role? PlannedRole { get; private set; }
 
     /// <summary>The higher rank takes over when the commander is lost.</summary>
-    public int Rank { get; set; } = 1;
+    public int Rank { get; private set; } = 1;
 
-    public int RosterIndex { get; set; } = -1;
+    public int RosterIndex { get; private set; } = -1;
 
-    public int Kills { get; set; }
+    public int Kills { get; private set; }
 
     /// <summary>He advances on the <see cref="Objective"/> instead of holding.</summary>
-    public bool Attack { get; set; }
+    public bool Attack { get; private set; }
 
-    public Vector3 Objective { get; set; }
+    public Vector3 Objective { get; private set; }
 
-    public bool HasObjective { get; set; }
+    public bool HasObjective { get; private set; }
 
-    public CapturePoint? CaptureGoal { get; set; }
+    public CapturePoint? CaptureGoal { get; private set; }
 
     /// <summary>He stops to fight only an enemy who is in sight, fires on him or is very close.</summary>
-    public bool Storming { get; set; }
+    public bool Storming { get; private set; }
 
-    public Vector3 StormPoint { get; set; }
+    public Vector3 StormPoint { get; private set; }
 
-    public bool HasStormPoint { get; set; }
+    public bool HasStormPoint { get; private set; }
 
     /// <summary>The base or post he defends; for a squad member, his place in the formation.</summary>
-    public Vector3 HomeBase { get; set; }
+    public Vector3 HomeBase { get; private set; }
 
-    public bool HasHome { get; set; }
+    public bool HasHome { get; private set; }
 
     /// <summary>How far from <see cref="HomeBase"/> he still counts as in place; 0 when he holds nothing.</summary>
-    public float HoldRadius { get; set; }
+    public float HoldRadius { get; private set; }
 
     /// <summary>The route he walks when all is calm.</summary>
-    public PatrolRoute? Route { get; set; }
+    public PatrolRoute? Route { get; private set; }
 
-    public CombatBrain? SquadLeader { get; set; }
+    public CombatBrain? SquadLeader { get; private set; }
 
-    public float PlayerOrderedAt { get; set; } = LongAgo;
+    public float PlayerOrderedAt { get; private set; } = LongAgo;
 
     /// <summary>The casualty a scenario's plan told him to help.</summary>
-    public CombatBrain? HelpOrdered { get; set; }
+    public CombatBrain? HelpOrdered { get; private set; }
 
-    public bool SandboxStandStill { get; set; }
+    public bool SandboxStandStill { get; private set; }
 
     /// <summary>He holds his fire.</summary>
-    public bool SandboxPassive { get; set; }
+    public bool SandboxPassive { get; private set; }
 
-    public Vector3 SandboxFaceDir { get; set; } = Vector3.Forward;
+    public Vector3 SandboxFaceDir { get; private set; } = Vector3.Forward;
 
     public bool Fighter =>
         Duty is Role.Rifleman or Role.Sniper or Role.Gunner or Role.Grenadier or Role.AntiDrone or Role.Driver;
@@ -93,6 +93,60 @@ public sealed partial class CombatBrain
         Defending && HoldRadius > 0 && !Route.Exists() && RangeTo(HomeBase) > HoldRadius + (PlayerOrdered ? 3 : 15);
 
     bool StaysBack => Duty is Role.Commander or Role.Operator or Role.Bomber;
+
+    // The director, the capture mode, the editor and the player's orders give him these.
+
+    public void JoinTeam(int team) => Team = team;
+
+    public void TakeDuty(Role duty) => Duty = duty;
+
+    public void TakeDuty(Role duty, int rank) => (Duty, Rank) = (duty, rank);
+
+    /// <summary>He leads his side now that it has lost its commander, at no lower a rank than this.</summary>
+    public void TakeCommand(int rank) => (Duty, Rank) = (Role.Commander, Math.Max(Rank, rank));
+
+    /// <summary>The duty his roster entry asks for; null leaves it to the battle's start.</summary>
+    public void PlanDuty(Role? duty) => PlannedRole = duty;
+
+    public void TakeRosterPlace(int index) => RosterIndex = index;
+
+    public void LeaveRosterPlace() => RosterIndex = -1;
+
+    public void CountKill() => Kills++;
+
+    public void OrderAttack(bool attack) => Attack = attack;
+
+    /// <summary>The place he advances on when he attacks.</summary>
+    public void AdvanceOn(Vector3 objective) => (Objective, HasObjective) = (objective, true);
+
+    /// <summary>The base or post he defends, or his place in the formation.</summary>
+    public void HomeAt(Vector3 home) => (HomeBase, HasHome) = (home, true);
+
+    /// <summary>How far from his home he still counts as in place.</summary>
+    public void HoldWithin(float radius) => HoldRadius = radius;
+
+    /// <summary>The commander no longer sends him to take a point.</summary>
+    public void ForgetCaptureGoal() => (CaptureGoal, Storming) = (null, false);
+
+    public void FollowRoute(PatrolRoute? route) => Route = route;
+
+    /// <summary>He follows this leader in his squad, or nobody.</summary>
+    public void Follow(CombatBrain? leader) => SquadLeader = leader;
+
+    /// <summary>A player's order has just reached him.</summary>
+    public void HearPlayerOrder() => PlayerOrderedAt = Now;
+
+    /// <summary>The casualty a scenario's plan tells him to help.</summary>
+    public void OrderToHelp(CombatBrain? casualty) => HelpOrdered = casualty;
+
+    /// <summary>A dummy on a range stands where he is put, and holds his fire.</summary>
+    public void KeepStill(bool still) => SandboxStandStill = still;
+
+    /// <summary>A passive soldier holds his fire.</summary>
+    public void KeepPassive(bool passive) => SandboxPassive = passive;
+
+    /// <summary>The way he faces while he stands still.</summary>
+    public void StandFacing(Vector3 direction) => SandboxFaceDir = direction;
 
     public static string RoleName(int role) => RoleNames[role >= 0 && role < RoleNames.Length ? role : 0];
 }

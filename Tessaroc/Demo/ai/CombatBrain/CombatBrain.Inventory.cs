@@ -6,47 +6,47 @@ public sealed partial class CombatBrain
     public const int DronesCarried = 3;
     public const int BombDronesCarried = 2;
 
-    public CarriedRifle? Primary { get; set; }
+    public CarriedRifle? Primary { get; private set; }
 
-    public CarriedRifle? Sidearm { get; set; }
+    public CarriedRifle? Sidearm { get; private set; }
 
     /// <summary>The third weapon, carried on the back. It need not be a shotgun.</summary>
-    public CarriedRifle? Shotgun { get; set; }
+    public CarriedRifle? Shotgun { get; private set; }
 
-    public CarriedRifle? Launcher { get; set; }
+    public CarriedRifle? Launcher { get; private set; }
 
     /// <summary>Spare launcher rounds, besides the one in the tube.</summary>
-    public int Rockets { get; set; }
+    public int Rockets { get; private set; }
 
-    public int Grenades { get; set; }
+    public int Grenades { get; private set; }
 
-    public int GrenadesIssued { get; set; }
+    public int GrenadesIssued { get; private set; }
 
-    public GrenadeDef GrenadeType { get; set; } = UsualGrenade;
+    public GrenadeDef GrenadeType { get; private set; } = UsualGrenade;
 
-    public int SmokeGrenades { get; set; }
+    public int SmokeGrenades { get; private set; }
 
-    public int SmokeIssued { get; set; }
+    public int SmokeIssued { get; private set; }
 
-    public int Bandages { get; set; } = 2;
+    public int Bandages { get; private set; } = 2;
 
-    public int Tourniquets { get; set; } = 1;
+    public int Tourniquets { get; private set; } = 1;
 
-    public int Injectors { get; set; } = 1;
+    public int Injectors { get; private set; } = 1;
 
-    public int Seals { get; set; }
+    public int Seals { get; private set; }
 
-    public int Splints { get; set; }
+    public int Splints { get; private set; }
 
-    public int FluidBags { get; set; }
+    public int FluidBags { get; private set; }
 
-    public int Needles { get; set; }
+    public int Needles { get; private set; }
 
-    public bool HasMedicBag { get; set; }
+    public bool HasMedicBag { get; private set; }
 
-    public int Drones { get; set; } = DronesCarried;
+    public int Drones { get; private set; } = DronesCarried;
 
-    public int BombDrones { get; set; } = BombDronesCarried;
+    public int BombDrones { get; private set; } = BombDronesCarried;
 
     /// <summary>He treats others, and leaves dragging them to the rest.</summary>
     public bool HasMedicKit => Duty == Role.Medic || HasMedicBag;
@@ -70,6 +70,26 @@ public sealed partial class CombatBrain
     /// <summary>His main weapon is down to its last magazine and a half.</summary>
     public bool OutOfMagazines =>
         Primary.Exists() && !Primary.Launcher && Primary.Spare.Count < 2 && Primary.Loaded < Primary.Def.Magazine / 2;
+
+    public void CarryGrenades(int count) => Grenades = count;
+
+    public void CarryGrenadesOf(GrenadeDef type) => GrenadeType = type;
+
+    public void CarryMedicBag(bool carries) => HasMedicBag = carries;
+
+    /// <summary>Brings his grenades and smoke back up to what he was issued.</summary>
+    public void TopUpGrenades()
+    {
+        Grenades = Math.Max(Grenades, GrenadesIssued);
+        SmokeGrenades = Math.Max(SmokeGrenades, SmokeIssued);
+    }
+
+    public void AddRockets(int rounds) => Rockets += rounds;
+
+    public void TopUpDrones() => Drones = Math.Max(Drones, DronesCarried);
+
+    /// <summary>His main weapon is gone from him, as when it has been thrown away.</summary>
+    public void LosePrimary() => Primary = null;
 
     static GrenadeDef UsualGrenade => GrenadeCatalog.GetOr("mk2", "mk2");
 

@@ -47,6 +47,12 @@ public sealed partial class CombatBrain
     }
 
     /// <summary>Raises his medical supplies to a full issue, and never lowers them.</summary>
+    /// <summary>The first aid he has on him, whatever he was issued.</summary>
+    public void CarryFirstAid(int bandages, int tourniquets, int injectors) =>
+        (Bandages, Tourniquets, Injectors) = (bandages, tourniquets, injectors);
+
+    public void CarryFluidBags(int bags) => FluidBags = bags;
+
     public void TopUpFirstAid()
     {
         Bandages = Math.Max(Bandages, HasMedicKit ? 12 : 2);

@@ -5,21 +5,27 @@ namespace Tessaroc.Demo;
 public sealed partial class CombatBrain
 {
     /// <summary>The vehicle he is assigned to crew.</summary>
-    public Vehicle? CrewOf { get; set; }
+    public Vehicle? CrewOf { get; private set; }
 
-    public int CrewSeat { get; set; }
+    public int CrewSeat { get; private set; }
 
     /// <summary>The vehicle assigned to carry him.</summary>
-    public Vehicle? Lift { get; set; }
+    public Vehicle? Lift { get; private set; }
 
-    public float NoCrewUntil { get; set; }
+    public float NoCrewUntil { get; private set; }
 
-    public bool HoldsWheel { get; set; }
+    public bool HoldsWheel { get; private set; }
 
     /// <summary>The vehicle whose seat he is walking to.</summary>
     public Vehicle? ClaimedVehicle { get; private set; }
 
     public void DropClaim() => ClaimedVehicle = null;
+
+    /// <summary>He is to crew this seat of the vehicle.</summary>
+    public void CrewAt(Vehicle vehicle, int seat) => (CrewOf, CrewSeat) = (vehicle, seat);
+
+    /// <summary>He is to drive this vehicle.</summary>
+    public void TakeWheelOf(Vehicle vehicle) => (HoldsWheel, CrewOf, CrewSeat) = (true, vehicle, Vehicle.Driver);
 
     /// <summary>Puts him straight into a seat, as a scenario's start does; false without a body or a free seat.</summary>
     public bool SeatAtOnce(Vehicle vehicle, int seat) => HasBody && Body.MountAtOnce(vehicle, seat);

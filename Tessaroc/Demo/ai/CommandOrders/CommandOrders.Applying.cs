@@ -19,7 +19,7 @@ public static partial class CommandOrders
         if (order is { Kind: Kind.PopSmoke, SmokeTriggered: false }) ChooseSmokeThrower(order, giver, members);
         foreach ((int place, CombatBrain member) in members.Index())
         {
-            member.PlayerOrderedAt = Clock.Now;
+            member.HearPlayerOrder();
             Instruct(member, place, order, giver);
         }
     }

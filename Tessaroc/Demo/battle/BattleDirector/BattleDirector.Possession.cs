@@ -60,7 +60,7 @@ public sealed partial class BattleDirector
 
     void TakeControl(CombatBrain soldier)
     {
-        Possessed?.PlayerControlled = false;
+        Possessed?.TakeFromPlayer();
         DeathView.StopDying();
         OwnHead.Restore();
         PlayerCamera.RestartCameraAnchors();
@@ -69,7 +69,7 @@ public sealed partial class BattleDirector
 
         Possessed = Selected = soldier;
         Mode = ViewMode.Possessed;
-        soldier.PlayerControlled = true;
+        soldier.GiveToPlayer();
         soldier.PrepareForPlayerControl();
         PlayerControl.ForgetPresses(soldier);
         if (CaptureMode.Active) CaptureMode.Instance?.Took(soldier);
@@ -100,7 +100,7 @@ public sealed partial class BattleDirector
     CombatBrain? DropControl()
     {
         CombatBrain? released = Possessed;
-        released?.PlayerControlled = false;
+        released?.TakeFromPlayer();
         released?.Input = default;
         Possessed = null;
         Mode = ViewMode.Spectator;

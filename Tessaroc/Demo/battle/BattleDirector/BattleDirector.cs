@@ -118,7 +118,7 @@ public sealed partial class BattleDirector : Component
     public void SetAttack(int team, bool attack)
     {
         Teams[team].Attack = attack;
-        foreach (CombatBrain soldier in Soldiers.Where(soldier => soldier.Team == team)) soldier.Attack = attack;
+        foreach (CombatBrain soldier in Soldiers.Where(soldier => soldier.Team == team)) soldier.OrderAttack(attack);
         Say(Rosters.Shown(Teams[team].Name) + (attack ? ": attack" : ": defend"));
     }
 

@@ -60,12 +60,11 @@ public sealed partial class SupplyDump
         if (given == "") return "";
 
         soldier.TopUpFirstAid();
-        soldier.Grenades = Math.Max(soldier.Grenades, soldier.GrenadesIssued);
-        soldier.SmokeGrenades = Math.Max(soldier.SmokeGrenades, soldier.SmokeIssued);
+        soldier.TopUpGrenades();
         soldier.Rearm();
-        soldier.Rockets += Math.Max(0, RoundsMissing(soldier));
+        soldier.AddRockets(Math.Max(0, RoundsMissing(soldier)));
         if (soldier.Duty == Role.Bomber) soldier.IssueBombs();
-        if (soldier.Duty == Role.Operator) soldier.Drones = Math.Max(soldier.Drones, CombatBrain.DronesCarried);
+        if (soldier.Duty == Role.Operator) soldier.TopUpDrones();
 
         if (!Unlimited) Stock = MathF.Max(0, Stock - Take);
         Audio.PlayAt(SoundBank.Click(1), At + 0.5f * Vector3.Up, 0.6f);

@@ -19,8 +19,7 @@ public sealed partial class CaptureMode
         if (!soldier.Exists()) return;
 
         orders.Remove(soldier);
-        soldier.CaptureGoal = null;
-        soldier.Storming = false;
+        soldier.ForgetCaptureGoal();
     }
 
     /// <summary>A waypoint short of the target and well out to the side that the soldier is already on.</summary>
@@ -58,7 +57,7 @@ public sealed partial class CaptureMode
 
         // He may have to fight his way there.
         soldier.AttackAt(post, post, point, storming: false);
-        soldier.HoldRadius = leeway;
+        soldier.HoldWithin(leeway);
     }
 
     /// <summary>

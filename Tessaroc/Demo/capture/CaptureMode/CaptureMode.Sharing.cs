@@ -103,8 +103,8 @@ public sealed partial class CaptureMode
         Vector3 watched = primary?.Position ?? EnemyCentre(team);
         foreach (CombatBrain man in support)
         {
-            (man.HomeBase, man.HasHome) = (anchor.Position, true);
-            (man.Objective, man.HasObjective) = (watched, true);
+            man.HomeAt(anchor.Position);
+            man.AdvanceOn(watched);
         }
     }
 }

@@ -47,10 +47,10 @@ public sealed partial class CaptureMode
         if (former is not null && !Standing(former)) former.Entity.Name += " ";
         if (Director.SpawnUnit(team, index, point.Spawn()) is not { } soldier) return null;
 
-        soldier.RosterIndex = index;
+        soldier.TakeRosterPlace(index);
         slots[team][index] = new Slot { Soldier = soldier };
         if (!point.Unlimited) point.Credits = Math.Max(0, point.Credits - 1);
-        if (Standing(former)) former.RosterIndex = -1;
+        if (Standing(former)) former.LeaveRosterPlace();
         Spend(team);
         SendNewcomer(soldier, team, point);
         return soldier;

@@ -62,7 +62,7 @@ public sealed partial class CaptureMode
         Report(winner, " wins: " + why);
         foreach (CombatBrain soldier in CombatBrain.All)
         {
-            if (CombatBrain.Living(soldier) && !soldier.PlayerControlled) soldier.Attack = false;
+            if (CombatBrain.Living(soldier) && !soldier.PlayerControlled) soldier.OrderAttack(false);
         }
 
         Ended?.Invoke(winner);

@@ -179,8 +179,8 @@ public sealed partial class SandboxEditor
             }
 
             bool gunner = rider.Seat < vehicle.Places.Length && vehicle.Places[rider.Seat].Role == SeatRole.Gunner;
-            if (rider.Seat == Vehicle.Driver) (soldier.HoldsWheel, soldier.CrewOf, soldier.CrewSeat) = (true, vehicle, 0);
-            else if (gunner) (soldier.CrewOf, soldier.CrewSeat) = (vehicle, rider.Seat);
+            if (rider.Seat == Vehicle.Driver) soldier.TakeWheelOf(vehicle);
+            else if (gunner) soldier.CrewAt(vehicle, rider.Seat);
             vehicle.KeepRiders = true;
         }
     }

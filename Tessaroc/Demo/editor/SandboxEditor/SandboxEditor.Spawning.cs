@@ -59,7 +59,7 @@ public sealed partial class SandboxEditor
             return null;
 
         soldier.Entity.Name = entry.Name;
-        soldier.PlannedRole = entry.Role;
+        soldier.PlanDuty(entry.Role);
         TeamRoster roster = director.RosterOf(entry.Team);
         UnitLoadout? usual = roster.Units.Count > 0 ? roster.Units[0] : null;
 

@@ -68,7 +68,7 @@ public sealed partial class BaseplateSandbox
             case "none":
                 if (bot.Primary is { Held: true } held) held.Stow();
                 if (bot.Body.Rifle is { } rifle) rifle.Drop(Vector3.Zero, hang: false);
-                bot.Grenades = 0;
+                bot.CarryGrenades(0);
                 break;
             case "m72law":
                 bot.Equip("ak74", "g17", 1, "mk2", "m72law", null, medicBag: false);
@@ -87,9 +87,10 @@ public sealed partial class BaseplateSandbox
     {
         if (!bot.Exists() || bot.PlayerControlled) return;
 
-        (bot.SandboxStandStill, bot.SandboxPassive, bot.Attack) = (aiMode == Dummy, aiMode == Passive,
-            aiMode == Combat);
-        if (faceDir.LengthSquared() > 0.01f) bot.SandboxFaceDir = faceDir.Normalized;
+        bot.KeepStill(aiMode == Dummy);
+        bot.KeepPassive(aiMode == Passive);
+        bot.OrderAttack(aiMode == Combat);
+        if (faceDir.LengthSquared() > 0.01f) bot.StandFacing(faceDir.Normalized);
         if (bot.Body.Exists())
         {
             bot.Body.SandboxInvincible = hpIdx == Immortal;

@@ -99,7 +99,7 @@ public sealed partial class BaseplateSandbox
         gun.Entity.SetParent(null, keepWorldPose: true);
         gun.Drop(ThrownGunToss, hang: false);
         gun.Owner = null;
-        soldier.Primary = null;
+        soldier.LosePrimary();
     }
 
     /// <summary>Takes control back from the free camera, or brings a dead player back after a pause.</summary>

@@ -43,7 +43,7 @@ public sealed partial class BaseplateSandbox
     {
         if (Chosen is not { } soldier) return;
 
-        soldier.Grenades = 6;
+        soldier.CarryGrenades(6);
         foreach (CarriedRifle? weapon in (ReadOnlySpan<CarriedRifle?>)[soldier.Primary, soldier.Sidearm,
             soldier.Shotgun, soldier.Launcher])
             if (weapon.Exists()) weapon.Refill();

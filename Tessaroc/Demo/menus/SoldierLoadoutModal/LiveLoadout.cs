@@ -69,8 +69,9 @@ sealed class LiveLoadout
         }
         else
         {
-            (Soldier.Grenades, Soldier.HasMedicBag) = (Grenades, MedicBag);
-            Soldier.GrenadeType = GrenadeCatalog.Get(GrenadeTypes[GrenadeType].Id) ?? Soldier.GrenadeType;
+            Soldier.CarryGrenades(Grenades);
+            Soldier.CarryMedicBag(MedicBag);
+            Soldier.CarryGrenadesOf(GrenadeCatalog.Get(GrenadeTypes[GrenadeType].Id) ?? Soldier.GrenadeType);
         }
 
         var own = Soldier.Entity.GetOrAdd<SoldierAttachmentState>();
@@ -90,7 +91,7 @@ sealed class LiveLoadout
             third, Soldier.BombBag, MedicBag);
         if (third is "m72law" or "rpg7" or "rgm40" && Soldier.Duty != CombatBrain.Role.Commander)
         {
-            Soldier.Duty = CombatBrain.Role.Grenadier;
+            Soldier.TakeDuty(CombatBrain.Role.Grenadier);
         }
     }
 }

@@ -55,7 +55,7 @@ public sealed class CommandOrdersTests : SkirmishTest
         Assert.Equal((1, 2), (thrower.SmokeGrenades, player.SmokeGrenades));
         Assert.Equal(7, Await(() => !Active(0), 8), 0.1f);
         Give(player, Kind.FollowMe, Spot);
-        player.PlayerControlled = false;
+        player.TakeFromPlayer();
         Assert.False(Active(0));
     }
 

@@ -81,7 +81,7 @@ public sealed class FirefightTests : SkirmishTest
         CombatBrain foe = Field.Dummy(1, 0, 30);
         Await(() => soldier.Current == Mode.Fight, 5);
 
-        soldier.Suppression = 1;
+        soldier.SuppressTo(1);
 
         Await(() => !soldier.Sees(foe), 4);
         Assert.Equal(1, soldier.SmokeGrenades);

@@ -17,7 +17,7 @@ public sealed class LauncherTests : SkirmishTest
 
         Await(() => Spotted(pair) && gunner.RocketAttack == RocketStep.Draw, 60);
         Assert.True(Clock.Now > 12);
-        gunner.SandboxPassive = false;
+        gunner.KeepPassive(false);
         Await(() => gunner.RocketsLeft < rockets, 8);
 
         Assert.Equal(discarded, Field.RunUntil(() => gunner.Launcher is null, 0.6f));
@@ -32,7 +32,7 @@ public sealed class LauncherTests : SkirmishTest
         (CombatBrain gunner, List<CombatBrain> pair) = RocketScene("rpg7");
         Field.Dummy(0, 0, -10);
         Await(() => Spotted(pair) && gunner.RocketAttack == RocketStep.Aim, 60);
-        gunner.SandboxPassive = false;
+        gunner.KeepPassive(false);
 
         Assert.InRange(Await(() => gunner.RocketAttack != RocketStep.Aim, 9), 6.9f, 7.2f);
         Assert.Equal(5, gunner.RocketsLeft);
@@ -80,7 +80,7 @@ public sealed class LauncherTests : SkirmishTest
         player.Input = new PlayerInput { AimPoint = new(0, 3, 70), FirstPerson = firstPerson, Aim = sights };
         Field.Run(2);
 
-        player.TriggerPulled = Clock.Now;
+        player.NoteTriggerPulled();
         Await(() => player.RocketsLeft < rounds, 1.5f);
         Await(() => World.ExplosionCount > 0, 5);
 
@@ -90,7 +90,7 @@ public sealed class LauncherTests : SkirmishTest
     (CombatBrain Gunner, List<CombatBrain> Pair) RocketScene(string tube)
     {
         CombatBrain gunner = Peaceful(Field.Soldier(0, 0, 0, Role.Grenadier, third: tube));
-        gunner.EngageRange = 100;
+        gunner.TuneSenses(gunner.SightRange, gunner.SpotDistance, engageRange: 100);
         return (gunner, [Field.Dummy(1, -2.5f, 80), Field.Dummy(1, 2.5f, 80)]);
     }
 }

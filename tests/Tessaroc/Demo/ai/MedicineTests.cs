@@ -25,7 +25,7 @@ public sealed class MedicineTests : SkirmishTest
     {
         CombatBrain medic = Field.Soldier(0, 0, -75, Role.Medic);
         CombatBrain patient = Helpless(Field.Soldier(0, 0, 75));
-        medic.Objective = medic.Here;
+        medic.AdvanceOn(medic.Here);
         patient.Body.ApplyBloodLoss(700);
         Field.Run(1);
         Assert.Null(medic.Patient);
@@ -60,7 +60,7 @@ public sealed class MedicineTests : SkirmishTest
         CombatBrain patient = Helpless(Field.Soldier(0, 0, 0));
         Field.Run(1);
         Cripple(patient);
-        patient.SandboxStandStill = true;
+        patient.KeepStill(true);
         Field.Run(2);
         Skirmish.Cut(patient, patient.Body.Body.Forearms[0], arterial: true);
         Skirmish.Cut(patient, patient.Body.Body.UpperArms[1]);
@@ -111,7 +111,7 @@ public sealed class MedicineTests : SkirmishTest
         Await(() => medic.Treating, 8);
 
         // The patient must not see the enemy too, or he might give himself up.
-        patient.SandboxStandStill = true;
+        patient.KeepStill(true);
         CombatBrain foe = Field.Dummy(1, 0, medic.Here.Z + 15);
         medic.Reveal(foe);
         Await(() => medic.Patient is null, 2);
@@ -162,7 +162,7 @@ public sealed class MedicineTests : SkirmishTest
         CombatBrain caller = Field.Dummy(0, 3, 0);
         caller.CallMedic();
         CombatBrain medic = Field.Soldier(0, 0, 0, Role.Medic);
-        medic.FluidBags = 0;
+        medic.CarryFluidBags(0);
         Never(() => medic.Current == Mode.Resupply, 2);
 
         caller.Body.Die(DeathCause.Brain);
@@ -215,12 +215,12 @@ public sealed class MedicineTests : SkirmishTest
         Field.MapTheGround(40);
         CombatBrain casualty = Helpless(Field.Dummy(0, 0, 0));
         Field.Run(1);
-        casualty.SandboxStandStill = false;
+        casualty.KeepStill(false);
         Cripple(casualty);
         CoverPoint.All[1].Entity.Active = false;
         casualty.Reveal(Field.Dummy(1, 0, 190));
         CombatBrain rescuer = Field.Soldier(0, from?.X ?? -2, from?.Y ?? -4);
-        rescuer.Bravery = 1;
+        rescuer.TuneCourage(1);
         Await(() => rescuer.Dragging == casualty, 8);
         return (casualty, rescuer);
     }
@@ -229,7 +229,7 @@ public sealed class MedicineTests : SkirmishTest
 
     static CombatBrain Helpless(CombatBrain soldier)
     {
-        soldier.Bandages = soldier.Tourniquets = soldier.Injectors = 0;
+        soldier.CarryFirstAid(0, 0, 0);
         return soldier;
     }
 }

@@ -142,7 +142,7 @@ public sealed class MovementTests : SkirmishTest
     {
         SupplyDump.Create(distance * Vector3.Forward, Quaternion.Identity, team: 0);
         CombatBrain soldier = Field.Soldier(0, 0, 0, grenades: 2);
-        soldier.Grenades = 0;
+        soldier.CarryGrenades(0);
 
         Assert.Equal(goes, Field.RunUntil(() => soldier.Current == Mode.Resupply, 8));
         if (!goes) return;
@@ -177,9 +177,9 @@ public sealed class MovementTests : SkirmishTest
     CombatBrain Patrolling(Vector3 from, Vector3 to)
     {
         CombatBrain soldier = Field.Soldier(0, from.X, from.Z, height: from.Y);
-        soldier.Route = new Entity("Route").Add<PatrolRoute>();
-        foreach (Vector3 waypoint in (Vector3[])[from, to])
-            new Entity("Waypoint", soldier.Route.Entity).Position = waypoint;
+        PatrolRoute route = new Entity("Route").Add<PatrolRoute>();
+        soldier.FollowRoute(route);
+        foreach (Vector3 waypoint in (Vector3[])[from, to]) new Entity("Waypoint", route.Entity).Position = waypoint;
         return soldier;
     }
 }

@@ -9,10 +9,10 @@ public sealed class PerceptionTests : SkirmishTest
     {
         CombatBrain sentry = Field.Player(0, 0);
         CombatBrain foe = Field.Dummy(1, 0, 28);
-        sentry.SightRange = 0;
+        sentry.TuneSenses(0, sentry.SpotDistance, sentry.EngageRange);
         Field.Run(2);
 
-        sentry.SightRange = 120;
+        sentry.TuneSenses(120, sentry.SpotDistance, sentry.EngageRange);
 
         Assert.InRange(Await(() => sentry.EnemyVisible, 3), 1.2f, 2);
         Assert.Contains(foe, Intel(0));

@@ -10,10 +10,11 @@ public sealed class PlayerControlTests : SkirmishTest
     public void A_held_trigger_fires_once_on_semi_and_goes_on_on_automatic(bool semi, int fewest, int most)
     {
         CombatBrain player = Field.Player(0, 0);
-        player.SemiAuto = semi;
+        if (player.SemiAuto != semi) player.ToggleFireMode();
         Field.Run(1);
 
-        (player.Input.Fire, player.TriggerPulled) = (true, Clock.Now);
+        player.Input.Fire = true;
+        player.NoteTriggerPulled();
         Field.Run(1);
 
         Assert.InRange(30 - player.Ammo, fewest, most);

@@ -11,12 +11,12 @@ public sealed class PrisonerTests : SkirmishTest
         CombatBrain prisoner = Unarmed(Field.Soldier(1, 0, 10));
         Await(() => prisoner.Body.Orders.HandsUp, 1.4f);
 
-        (prisoner.Captive, prisoner.Captor, prisoner.PrisonPoint) = (Captivity.Escorted, captor, new Vector3(0, 0, 60));
-        captor.EscortOf = prisoner;
+        prisoner.EscortedBy(captor);
+        prisoner.PrisonAt(new Vector3(0, 0, 60));
         Await(() => prisoner.Here.Z > 20, 20);
         Assert.InRange(prisoner.Here.Z - captor.Here.Z, 2.5f, 5);
 
-        captor.SandboxStandStill = true;
+        captor.KeepStill(true);
         Await(() => !prisoner.Body.Orders.Move, 6);
         Assert.Equal(6, Apart(captor, prisoner.Here), 0.2f);
     }
@@ -52,12 +52,13 @@ public sealed class PrisonerTests : SkirmishTest
         CombatBrain guard = Field.Soldier(0, 3, -2);
         CombatBrain prisoner = Field.Soldier(1, 0, 8);
         prisoner.Surrender();
-        (prisoner.Captive, prisoner.PrisonPoint) = (Captivity.Condemned, new Vector3(0, 0, 9));
-        (guard.ExecuteTarget, guard.FiringSpot) = (prisoner, new Vector3(0, 0, 2));
+        prisoner.Condemn();
+        prisoner.PrisonAt(new Vector3(0, 0, 9));
+        guard.PostToExecute(prisoner, new Vector3(0, 0, 2), fire: false);
         Never(() => guard.Ammo < 30, 8);
         Assert.InRange(Apart(guard, guard.FiringSpot), 0, 0.8f);
 
-        guard.ExecuteFire = true;
+        guard.FireOnOrder(true);
 
         Await(() => !prisoner.Alive, 15);
         Await(() => guard is { ExecuteTarget: null, ExecuteFire: false }, 0.1f);
@@ -73,7 +74,7 @@ public sealed class PrisonerTests : SkirmishTest
         prisoner.Surrender();
         if (disarmed) guard.Primary!.Drop(Vector3.Right, hang: false);
         else Field.Wall(0, 8, width: 6);
-        (guard.ExecuteTarget, guard.FiringSpot, guard.ExecuteFire) = (prisoner, guard.Here, true);
+        guard.PostToExecute(prisoner, guard.Here, fire: true);
 
         Assert.Equal(15, Await(() => guard.ExecuteTarget is null, 20), 1f);
         Assert.True(prisoner.Alive);
@@ -100,7 +101,9 @@ public sealed class PrisonerTests : SkirmishTest
         Skirmish.Cut(wounded, wounded.Body.Body.Forearms[0], arterial: true);
         Await(() => attacker.Bounding && wounded.Aiding, 3);
 
-        attacker.EscortOf = attacker.ExecuteTarget = Field.Dummy(0, -30, 0);
+        CombatBrain led = Field.Dummy(0, -30, 0);
+        led.HandedTo(attacker);
+        attacker.ExecuteOn(led);
         attacker.Surrender();
         wounded.Surrender();
         Field.Run(0.1f);

@@ -33,7 +33,7 @@ public abstract class SkirmishTest : IDisposable
     /// <summary>Keeps a soldier from shooting those whom a test needs alive.</summary>
     protected static CombatBrain Peaceful(CombatBrain soldier)
     {
-        soldier.SandboxPassive = true;
+        soldier.KeepPassive(true);
         return soldier;
     }
 

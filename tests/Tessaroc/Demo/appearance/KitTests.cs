@@ -69,7 +69,7 @@ public sealed class KitTests : IDisposable
         soldier.Entity.Add<RocketPack>().Build(soldier);
         foreach ((int rockets, int shown) in ((int, int)[])[(5, 4), (2, 2)])
         {
-            soldier.Rockets = rockets;
+            soldier.AddRockets(rockets - soldier.Rockets);
             skirmish.Run(seconds: 0.05f);
             Assert.Equal(shown, soldier.Entity.FindNamed("Grenade pack")!.Children.ToArray()
                 .Count(piece => piece.Active && piece.Name.StartsWith("Packed", StringComparison.Ordinal)));

@@ -231,7 +231,11 @@ public sealed class UniformTests : IDisposable
         range.Run(seconds: 0.5f);
         Assert.EndsWith("(far)", uniform.Skins[3].Mesh!.Name);
 
-        soldier.Entity.Add<CombatBrain>(brain => (brain.PlayerControlled, brain.Enabled) = (true, false));
+        soldier.Entity.Add<CombatBrain>(brain =>
+        {
+            brain.GiveToPlayer();
+            brain.Enabled = false;
+        });
         range.Run(seconds: 0.5f);
         Assert.DoesNotContain("(far)", uniform.Skins[3].Mesh!.Name);
     }

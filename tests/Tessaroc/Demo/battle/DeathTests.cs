@@ -12,7 +12,7 @@ public sealed class DeathTests : BattleTest
     public void A_headshot_plays_its_screen_is_logged_once_and_leaves_a_spectator()
     {
         CombatBrain enemy = Soldier(1, 30, 45);
-        enemy.SandboxStandStill = true;
+        enemy.KeepStill(true);
         CombatBrain player = Player();
         float volume = Audio.Volume;
         (player.Body.LastAttacker, player.Body.LastAttackTime) = (enemy.Body, Clock.Now);
@@ -89,10 +89,11 @@ public sealed class DeathTests : BattleTest
     public void The_senior_fighter_takes_over_from_a_dead_commander()
     {
         CombatBrain commander = Soldier(0, 0, 0, CombatBrain.Role.Commander);
-        Soldier(0, 2, 0, CombatBrain.Role.Medic).Rank = 12;
-        Soldier(0, 4, 0).Rank = 2;
+        Soldier(0, 2, 0, CombatBrain.Role.Medic).TakeDuty(CombatBrain.Role.Medic, 12);
+        CombatBrain junior = Soldier(0, 4, 0);
+        junior.TakeDuty(junior.Duty, 2);
         CombatBrain senior = Soldier(0, 6, 0);
-        senior.Rank = 3;
+        senior.TakeDuty(senior.Duty, 3);
 
         commander.Body.Die(DeathCause.Trauma);
         Stage.Run(0.45f);

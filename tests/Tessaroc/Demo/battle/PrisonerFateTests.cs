@@ -16,8 +16,10 @@ public sealed class PrisonerFateTests() : BattleTest(() => Battle.Wall(new(0, 0,
 
         for (int round = 0; round < Rounds; round++)
         {
-            captor.RecruitTarget = captor.EscortOf = captor.ExecuteTarget = prisoner.Captor = null;
-            prisoner.Captive = Captivity.Surrendered;
+            captor.GiveUpRecruiting();
+            captor.EndEscort();
+            captor.StandDownFromExecution();
+            prisoner.LetGoByPlayer();
             Director.DecideSurrender(prisoner);
             if (captor.RecruitTarget == prisoner) recruited++;
             if (captor.EscortOf == prisoner) escorted++;
@@ -90,7 +92,7 @@ public sealed class PrisonerFateTests() : BattleTest(() => Battle.Wall(new(0, 0,
     {
         CombatBrain prisoner = Soldier(1, x, z);
         prisoner.Surrender();
-        prisoner.CaptivityDecided = true;
+        prisoner.DecideCaptivity();
         return prisoner;
     }
 

@@ -36,7 +36,8 @@ public sealed class SpawningTests : BattleTest
         SupplyDump dump = SupplyDump.Create(3 * Vector3.Right, Quaternion.Identity, team: -1);
         dump.Point = new Entity("Point").Add<CapturePoint>();
         dump.Point.Owner = 0;
-        (gunner.Grenades, gunner.Rockets) = (0, 0);
+        gunner.CarryGrenades(0);
+        gunner.AddRockets(-gunner.Rockets);
 
         Assert.True(SupplyDump.Wants(gunner));
         Assert.False(dump.OpenTo(1));

@@ -39,7 +39,7 @@ public sealed class SpectatorTests() : BattleTest(() => Battle.Wall(new(0, 0, 10
     public void The_follow_camera_keeps_to_its_side_of_a_wall_until_a_key_lets_go()
     {
         CombatBrain soldier = Soldier(0, 0, 8);
-        soldier.SandboxStandStill = true;
+        soldier.KeepStill(true);
         Director.LookFrom(new Vector3(0, 2, 20), soldier.Here);
 
         Director.Follow(soldier);

@@ -184,13 +184,15 @@ public sealed class CaptureScreensTests : MatchTest
     public void Taking_the_last_point_goes_from_neutralising_to_a_victory_in_slow_motion()
     {
         CapturePoint last = Point("B");
-        Dummy(0, 0, last.Position + 2 * Vector3.Back).Kills = 5;
+        CombatBrain ace = Dummy(0, 0, last.Position + 2 * Vector3.Back);
+        for (int kill = 0; kill < 5; kill++) ace.CountKill();
         Dummy(1, 0, new Vector3(45, 0, 45));
         Match.Points.ForEach(point => Give(point, point == last ? 1 : 0));
         (Match.CaptureRate, Director.MaxSoldiers) = (0.8f, 2);
         Join(side: 0);
         Stage.Tap(Key.Enter);
-        Director.Possessed!.Kills += 2;
+        Director.Possessed!.CountKill();
+        Director.Possessed.CountKill();
 
         string[] story = ["NEUTRALISING POINT B", "POINT B NEUTRALISED", "CAPTURING POINT B", "VICTORY"];
         foreach (string words in story) SecondsUntil(() => Stage.Shows(words), limit: 2);

@@ -42,7 +42,7 @@ public sealed class CommanderTests : MatchTest
         CapturePoint.Build(null, "Home", -far, owner: 0, home: true);
         CapturePoint.Build(null, "Away", new Vector3(48, 0, 48), owner: 1, home: true);
         CapturePoint target = CapturePoint.Build(null, "A", far, owner: -1, home: false);
-        Rank(0, 5, -far).ForEach(man => man.SandboxStandStill = false);
+        Rank(0, 5, -far).ForEach(man => man.KeepStill(false));
         List<CombatBrain> defenders = [Dummy(1, 0, new Vector3(46, 0, 48)), Dummy(1, 1, new Vector3(48, 0, 46))];
         Match.StartRound();
         Director.MaxSoldiers = 0;

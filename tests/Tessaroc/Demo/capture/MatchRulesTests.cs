@@ -69,7 +69,7 @@ public sealed class MatchRulesTests : MatchTest
         Stage.Run(2);
         Assert.Equal((true, 0), (point.Contested, point.Control));
 
-        enemy.Captive = CombatBrain.Captivity.Held;
+        enemy.KeepHeld();
         Stage.Run(1);
         Assert.Equal(0.085f, point.Control, 0.025f);
     }
@@ -106,7 +106,7 @@ public sealed class MatchRulesTests : MatchTest
         Match.Tickets[1] = 0;
         Match.StartRound();
         (CombatBrain wounded, ArenaTarget body) = (men[0], men[0].Body);
-        wounded.SandboxStandStill = false;
+        wounded.KeepStill(false);
         foreach (HitZone shin in body.Body.Shins) body.BreakBone(shin, shin.Entity.Position, Vector3.Back, 1);
 
         SecondsUntil(() => Logged("Alpha: reinforcements - 1 man"));

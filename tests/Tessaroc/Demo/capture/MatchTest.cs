@@ -26,7 +26,8 @@ public abstract class MatchTest : BattleTest
     protected CombatBrain Dummy(int team, int unit, Vector3 at)
     {
         CombatBrain man = Director.SpawnUnit(team, unit, at)!;
-        man.SandboxStandStill = man.SandboxPassive = true;
+        man.KeepStill(true);
+        man.KeepPassive(true);
         return man;
     }
 

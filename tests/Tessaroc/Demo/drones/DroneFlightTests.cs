@@ -9,7 +9,7 @@ public sealed class DroneFlightTests : SkirmishTest
     CombatBrain Pilot(Role role = Role.Operator)
     {
         CombatBrain pilot = Peaceful(Field.Soldier(0, 0, 0, role));
-        pilot.SandboxStandStill = true;
+        pilot.KeepStill(true);
         return pilot;
     }
 
@@ -203,7 +203,7 @@ public sealed class CounterDroneTests : SkirmishTest
     public void An_anti_drone_rifleman_shoots_down_a_low_enemy_drone_and_a_rifleman_ignores_a_high_bomber()
     {
         CombatBrain pilot = Peaceful(Field.Soldier(0, 0, -100));
-        pilot.SandboxStandStill = true;
+        pilot.KeepStill(true);
         Field.Wall(0, -70, width: 12, height: 4);
         CombatBrain hunter = Field.Soldier(1, 0, 0, CombatBrain.Role.AntiDrone);
         Field.Run(1);

@@ -70,7 +70,7 @@ public sealed class BattleUITests() : HudTest(() => Battle.Wall(new(0, 0, 10.25f
     [Fact]
     public void Another_players_name_is_shown_as_he_wrote_it()
     {
-        Dummy(0, 0, 0).PlayerLabel = "<size=200>X";
+        Dummy(0, 0, 0).OwnedBy(0, "<size=200>X");
         Director.LookFrom(new Vector3(0, 2, -8), Vector3.Up);
         Stage.RunFrames(2);
 
@@ -287,7 +287,7 @@ public sealed class BattleUITests() : HudTest(() => Battle.Wall(new(0, 0, 10.25f
     {
         (Stage.Host.PixelSize, GameSettings.Language) = ((width, height), language);
         CombatBrain player = Player();
-        (player.Bandages, player.Tourniquets, player.Injectors) = (2, 1, 1);
+        player.CarryFirstAid(2, 1, 1);
         Skirmish.Cut(player, player.Body.Body.Forearms[0], arterial: true);
         player.Body.Body.Fracture(player.Body.Body.Shins[0]);
         Stage.Run(1);

@@ -7,8 +7,8 @@ public abstract class HudTest(Action? furnish = null) : BattleTest(furnish)
     protected CombatBrain Dummy(int team, float x, float z)
     {
         CombatBrain dummy = Soldier(team, x, z);
-        dummy.SandboxStandStill = true;
-        (dummy.Bandages, dummy.Tourniquets, dummy.Injectors) = (0, 0, 0);
+        dummy.KeepStill(true);
+        dummy.CarryFirstAid(0, 0, 0);
         return dummy;
     }
 

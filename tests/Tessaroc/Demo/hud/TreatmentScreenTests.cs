@@ -204,7 +204,7 @@ public sealed class TreatmentScreenTests : HudTest
 
         Stage.Run(3);
         Stage.Tap(Key.E);
-        patient.SandboxStandStill = false;
+        patient.KeepStill(false);
         patient.HoldAt(patient.Here, radius: 0, watch: 40 * Vector3.Forward);
         Stage.Run(3);
         Open();

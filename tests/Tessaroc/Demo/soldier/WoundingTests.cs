@@ -76,7 +76,8 @@ public sealed class WoundingTests : IDisposable
     {
         Vector3 spawn = new(5, 0.035f, 0);
         ArenaTarget victim = SoldierTemplate.Mindless(spawn, Quaternion.Identity);
-        victim.Entity.Add<CombatBrain>(brain => brain.Enabled = false).PlayerControlled = played;
+        CombatBrain mind = victim.Entity.Add<CombatBrain>(brain => brain.Enabled = false);
+        if (played) mind.GiveToPlayer();
         victim.Initialize(victim.Body, spawn);
         range.Run(seconds: 1);
 

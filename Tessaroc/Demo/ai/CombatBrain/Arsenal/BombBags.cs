@@ -7,7 +7,7 @@ public sealed partial class CombatBrain
 
     public static string[] BombBagNames { get; } = ["Mixed", "VOG-25 only", "Fragmentation", "Impact fuses"];
 
-    public string BombBag { get; set; } = "mixed";
+    public string BombBag { get; private set; } = "mixed";
 
     /// <summary>The bombs he carries by type, in the order they were first issued.</summary>
     public OrderedDictionary<GrenadeDef, int> BombStock { get; } = [];

@@ -77,7 +77,7 @@ public sealed partial class PlayerControl
         bool selective = player.Body is { Armed: true, Rifle.Def: { Auto: true, Semi: true } };
         if (!selective || !Keys.Down(Act.FireMode, BaseplateSandbox.TakenKey)) return;
 
-        player.SemiAuto = !player.SemiAuto;
+        player.ToggleFireMode();
         AskHost(NetActionKind.ToggleSemi);
         if (WeaponSounds.Bank?.FireModeSwitch is { } click && Acoustics.Instance.Exists())
             Acoustics.Instance.Own(click, 0.8f);

@@ -17,7 +17,7 @@ public sealed partial class PlayerControl
         {
             AskHost(NetActionKind.SquadToggle, 0, 1);
             foreach (CombatBrain member in director.Soldiers.Where(each => each.SquadLeader == leader))
-                member.SquadLeader = null;
+                member.Follow(null);
         }
         else
         {
@@ -32,7 +32,7 @@ public sealed partial class PlayerControl
     {
         bool joins = comrade.SquadLeader != leader;
         AskHost(NetActionKind.SquadToggle, comrade.NetId, joins ? 1 : 0);
-        if (NetSession.IsPlayingClient) comrade.SquadLeader = joins ? leader : null;
+        if (NetSession.IsPlayingClient) comrade.Follow(joins ? leader : null);
         else leader.ToggleSquadMember(comrade);
 
         string name = NameOf(comrade).Trim();

@@ -184,7 +184,7 @@ public sealed partial class PlayerControl
     void ReadTrigger(CombatBrain player)
     {
         bool pulled = TouchInput.TouchFireDown || (TestFire && Clock.Now - player.TriggerPulled > 0.4f);
-        if (pulled) player.TriggerPulled = Clock.Now;
+        if (pulled) player.NoteTriggerPulled();
     }
 
     /// <summary>This frame's controls. A one-shot stays set until the brain has acted on it.</summary>
@@ -264,6 +264,6 @@ public sealed partial class PlayerControl
         PlayerRun = PlayerCrouch = aimOn = false;
         presses.RestAt = presses.UseAt = presses.SeatAt = NeverPressed;
         presses.BandageAt = presses.InjectAt = presses.MedicAt = NeverPressed;
-        player.TriggerPulled = NeverPressed;
+        player.ForgetTrigger(NeverPressed);
     }
 }

@@ -51,7 +51,7 @@ public sealed class BattleLog
         CombatBrain? killer = hitLately ? victim.Body.LastAttacker.OrNull()?.Brain : null;
         if (killer is not null && killer.Team != victim.Team)
         {
-            killer.Kills++;
+            killer.CountKill();
             if (killer.Team is 0 or 1) TeamKills[killer.Team]++;
         }
 

@@ -14,35 +14,25 @@ public sealed partial class Outfitter
     /// <summary>Gives him his objective, and on a larger map longer sight and reach.</summary>
     public void Configure(CombatBrain soldier)
     {
-        soldier.Attack = director.SetupOf(soldier.Team).Attack;
-        if (director.EnemyOf(soldier.Team).Base is { } enemyBase)
-        {
-            soldier.Objective = enemyBase.Position;
-            soldier.HasObjective = true;
-        }
+        soldier.OrderAttack(director.SetupOf(soldier.Team).Attack);
+        if (director.EnemyOf(soldier.Team).Base is { } enemyBase) soldier.AdvanceOn(enemyBase.Position);
 
         float side = Scenes.Find<CombatNavMesh>() is { } area ? MathF.Max(area.Size.X, area.Size.Z) : PlainMapSide;
         float scale = Scalar.Clamp(side / PlainMapSide, 1, 2.6f);
-        soldier.SightRange = 120 * MathF.Min(scale, 1.8f);
-        soldier.SpotDistance = 28 * MathF.Pow(scale, 0.55f);
-        soldier.EngageRange = 65 * (1 + 0.45f * (scale - 1));
+        soldier.TuneSenses(
+            sightRange: 120 * MathF.Min(scale, 1.8f), spotDistance: 28 * MathF.Pow(scale, 0.55f),
+            engageRange: 65 * (1 + 0.45f * (scale - 1)));
     }
 
     /// <summary>His home and his duty's way of fighting; and, the first time only, its kit.</summary>
     public void ApplyRole(CombatBrain soldier)
     {
         TeamSetup side = director.SetupOf(soldier.Team);
-        soldier.HomeBase = side.Base?.Position ?? soldier.Here;
-        soldier.HasHome = true;
-        if (!soldier.Fighter) soldier.Attack = side.Attack && !soldier.HasMedicKit;
+        soldier.HomeAt(side.Base?.Position ?? soldier.Here);
+        if (!soldier.Fighter) soldier.OrderAttack(side.Attack && !soldier.HasMedicKit);
 
-        if (soldier.Duty == Role.Gunner) soldier.BurstPause = new Vector2(0.25f, 0.6f);
-        if (soldier.Duty == Role.Sniper)
-        {
-            soldier.Accuracy = 0.18f;
-            soldier.AimSettle = 1.6f;
-            soldier.BurstPause = new Vector2(1.6f, 3.2f);
-        }
+        if (soldier.Duty == Role.Gunner) soldier.TuneAim(soldier.Accuracy, soldier.AimSettle, new Vector2(0.25f, 0.6f));
+        if (soldier.Duty == Role.Sniper) soldier.TuneAim(0.18f, 1.6f, new Vector2(1.6f, 3.2f));
 
         Prune(dressed);
         if (dressed.Add(soldier)) IssueDutyKit(soldier);

@@ -33,7 +33,7 @@ public sealed partial class Outfitter
         if (Factions.UniformOf(director.RosterOf(team), unit, soldier.Duty) is not { } uniform) return;
 
         Wear(soldier, uniform);
-        soldier.NetSkin = uniform.Id;
+        soldier.WearsForNet(uniform.Id);
     }
 
     /// <summary>Puts him in his team's uniform of one of the <see cref="Factions.Kinds"/>.</summary>

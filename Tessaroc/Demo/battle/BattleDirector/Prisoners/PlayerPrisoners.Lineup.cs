@@ -59,8 +59,7 @@ public sealed partial class PlayerPrisoners
         ReleasePlayerFiringSquad();
         foreach (CombatBrain prisoner in PlayerLineup.Where(IsAlive))
         {
-            prisoner.Captive = Captivity.Surrendered;
-            prisoner.CaptivityDecided = true;
+            prisoner.StandSurrendered(decided: true);
         }
 
         PlayerLineup.Clear();
@@ -117,8 +116,8 @@ public sealed partial class PlayerPrisoners
         {
             CombatBrain shooter = PlayerFiringSquad[i];
             if (shooter.ExecuteTarget is not { } target || !PlayerLineup.Contains(target))
-                shooter.ExecuteTarget = PlayerLineup[i % PlayerLineup.Count];
-            shooter.ExecuteFire = PlayerExecutionFiring;
+                shooter.ExecuteOn(PlayerLineup[i % PlayerLineup.Count]);
+            shooter.FireOnOrder(PlayerExecutionFiring);
         }
     }
 }

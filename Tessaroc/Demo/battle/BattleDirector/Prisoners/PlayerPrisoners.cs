@@ -110,10 +110,7 @@ public sealed partial class PlayerPrisoners
 
     void Hold(CombatBrain prisoner, Captivity state, Vector3 place)
     {
-        prisoner.Captor = Possessed;
-        prisoner.Captive = state;
-        prisoner.CaptivityDecided = true;
-        prisoner.PrisonPoint = place;
+        prisoner.HeldBy(Possessed, state, place);
     }
 
     public void ReadPrisonerKeys()
@@ -138,7 +135,7 @@ public sealed partial class PlayerPrisoners
 
             PlayerEscorted.RemoveAt(i);
             if (IsAlive(led) && led.Captive == Captivity.Escorted)
-                (led.Captive, led.Captor) = (Captivity.Surrendered, null);
+                led.LetGoByPlayer();
         }
     }
 

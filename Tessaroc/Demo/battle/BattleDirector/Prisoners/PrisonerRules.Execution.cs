@@ -16,15 +16,12 @@ public sealed partial class PrisonerRules
 
     internal static void Post(CombatBrain shooter, CombatBrain prisoner, Vector3 spot, bool fire)
     {
-        shooter.ExecuteTarget = prisoner;
-        shooter.FiringSpot = spot;
-        shooter.ExecuteFire = fire;
+        shooter.PostToExecute(prisoner, spot, fire);
     }
 
     internal static void StandDown(CombatBrain shooter)
     {
-        shooter.ExecuteTarget = null;
-        shooter.ExecuteFire = false;
+        shooter.StandDownFromExecution();
     }
 
     void Condemn(CombatBrain prisoner, CombatBrain captor)
@@ -38,7 +35,7 @@ public sealed partial class PrisonerRules
             Post(squad[i], prisoner, Navigation.Snap(prisoner.Here + SquadDistance * way, 2), fire: false);
         }
 
-        prisoner.Captive = Captivity.Condemned;
+        prisoner.Condemn();
         squads[prisoner] = new Execution(squad, Clock.Now);
     }
 
@@ -65,13 +62,13 @@ public sealed partial class PrisonerRules
         Muster(squad, prisoner);
         if (squad.Count == 0)
         {
-            prisoner.Captive = Captivity.Held;
+            prisoner.KeepHeld();
             squads.Remove(prisoner);
             return;
         }
 
         bool inPlace = squad.TrueForAll(shooter => Vector3.FlatDistance(shooter.Here, shooter.FiringSpot) <= 1.2f);
-        if (inPlace || Clock.Now - condemnedAt > SquadPatience) squad.ForEach(shooter => shooter.ExecuteFire = true);
+        if (inPlace || Clock.Now - condemnedAt > SquadPatience) squad.ForEach(shooter => shooter.FireOnOrder(true));
     }
 
     static void Muster(List<CombatBrain> squad, CombatBrain prisoner) =>

@@ -31,8 +31,7 @@ public sealed partial class PrisonerRules
 
     internal static void LeaveCaptor(CombatBrain prisoner)
     {
-        if (prisoner.Captor is { } captor && captor.EscortOf == prisoner) captor.EscortOf = null;
-        prisoner.Captor = null;
+        prisoner.LeaveCaptor();
     }
 
     /// <summary>Settles where the team's prison stands, for the rest of the battle.</summary>
@@ -65,10 +64,8 @@ public sealed partial class PrisonerRules
 
     public void TakePrisoner(CombatBrain captor, CombatBrain prisoner)
     {
-        captor.EscortOf = prisoner;
-        prisoner.Captor = captor;
-        prisoner.Captive = Captivity.Escorted;
-        prisoner.PrisonPoint = PrisonSlot(captor.Team);
+        prisoner.EscortedBy(captor);
+        prisoner.PrisonAt(PrisonSlot(captor.Team));
         director.Event($"{NameOf(captor)} takes prisoner {NameOf(prisoner)}", captor.Team);
     }
 
@@ -87,8 +84,7 @@ public sealed partial class PrisonerRules
         else if (HasLasted(downSince, prisoner, IsDown(prisoner), PrisonerDownSeconds))
         {
             LeaveCaptor(prisoner);
-            prisoner.Captive = Captivity.Surrendered;
-            prisoner.CaptivityDecided = true;
+            prisoner.StandSurrendered(decided: true);
             CannotWalk(captor, prisoner);
         }
     }
@@ -99,25 +95,23 @@ public sealed partial class PrisonerRules
         LeaveCaptor(prisoner);
         if (relief is null)
         {
-            prisoner.Captive = Captivity.Surrendered;
-            prisoner.CaptivityDecided = false;
+            prisoner.StandSurrendered(decided: false);
             return;
         }
 
-        relief.EscortOf = prisoner;
-        prisoner.Captor = relief;
+        prisoner.HandedTo(relief);
         director.Event($"{NameOf(relief)} takes over prisoner {NameOf(prisoner)}", relief.Team);
     }
 
     /// <summary>A commander who has lost more than half his men takes it out on the prisoner.</summary>
     void Arrive(CombatBrain prisoner, CombatBrain captor)
     {
-        captor.EscortOf = null;
+        captor.EndEscort();
         CombatBrain? commander = director.CommanderOf(captor.Team);
         bool execute = commander is not null
             && director.TeamKills[prisoner.Team] > director.Spawned[captor.Team] * 0.5f;
         if (execute) Condemn(prisoner, captor);
-        else prisoner.Captive = Captivity.Held;
+        else prisoner.KeepHeld();
 
         string judge = commander is null ? "No commander" : "Commander " + NameOf(commander);
         director.Event($"{judge}: {(execute ? "execute" : "keep")} prisoner {NameOf(prisoner)}", captor.Team);

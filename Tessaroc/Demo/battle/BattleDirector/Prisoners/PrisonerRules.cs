@@ -70,7 +70,7 @@ public sealed partial class PrisonerRules
                 CheckEscort(prisoner);
                 break;
             case Captivity.Surrendered:
-                if (prisoner.Captor.Exists() && !prisoner.Captor.Alive) prisoner.CaptivityDecided = false;
+                if (prisoner.Captor.Exists() && !prisoner.Captor.Alive) prisoner.ReopenCaptivity();
                 if (!prisoner.CaptivityDecided) DecideSurrender(prisoner);
                 break;
         }
@@ -89,8 +89,7 @@ public sealed partial class PrisonerRules
 
         if (senior is null) return;
 
-        senior.Duty = CombatBrain.Role.Commander;
-        senior.Rank = Math.Max(senior.Rank, Spawner.CommanderRank);
+        senior.TakeCommand(Spawner.CommanderRank);
         director.ApplyRole(senior);
         director.DressCommander(senior);
         string side = Rosters.Shown(director.Teams[team].Name);
@@ -105,15 +104,15 @@ public sealed partial class PrisonerRules
             : float.PositiveInfinity;
         if (toPlayer < PlayersSayReach)
         {
-            prisoner.CaptivityDecided = true;
-            if (captor is not null && toPlayer >= 6 && Rng.Chance(0.45f)) captor.RecruitTarget = prisoner;
+            prisoner.DecideCaptivity();
+            if (captor is not null && toPlayer >= 6 && Rng.Chance(0.45f)) captor.MeanToRecruit(prisoner);
             return;
         }
 
         if (captor is null || CanWalk(prisoner) is not { } walks) return;
 
-        prisoner.CaptivityDecided = true;
-        if (Rng.Chance(RecruitChance) && !IsCrippled(prisoner)) captor.RecruitTarget = prisoner;
+        prisoner.DecideCaptivity();
+        if (Rng.Chance(RecruitChance) && !IsCrippled(prisoner)) captor.MeanToRecruit(prisoner);
         else if (!walks) CannotWalk(captor, prisoner);
         else if (Rng.Chance(CaptureChance)) TakePrisoner(captor, prisoner);
         else Shoot(captor, prisoner, " shoots the surrendering ");

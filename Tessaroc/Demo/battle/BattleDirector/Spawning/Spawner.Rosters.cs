@@ -100,8 +100,9 @@ public sealed partial class Spawner
         if ((present ?? Enlist(team, BasePoint(team), unit.Duty)) is not { } soldier) return;
 
         soldier.Entity.Name = unit.Name;
-        soldier.RosterIndex = index;
-        soldier.PlannedRole = soldier.Duty = unit.Duty;
+        soldier.TakeRosterPlace(index);
+        soldier.PlanDuty(unit.Duty);
+        soldier.TakeDuty(unit.Duty);
         Outfit(soldier, unit, inUniform: true);
         if (present is null) Broadcast(soldier);
     }
@@ -140,13 +141,13 @@ public sealed partial class Spawner
     void Appoint(CombatBrain soldier, int place, int teamSize)
     {
         Role byPlace = place == teamSize - 1 && teamSize > 2 ? Role.Medic : Role.Rifleman;
-        soldier.Duty = soldier.PlannedRole ?? (place == 0 ? Role.Commander : byPlace);
-        soldier.Rank = soldier.Duty switch
+        Role duty = soldier.PlannedRole ?? (place == 0 ? Role.Commander : byPlace);
+        soldier.TakeDuty(duty, duty switch
         {
             Role.Medic => 0,
             Role.Commander => CommanderRank,
             _ => CommanderRank - 1 - place,
-        };
+        });
         director.ApplyRole(soldier);
     }
 }

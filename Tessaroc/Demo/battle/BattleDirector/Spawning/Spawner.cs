@@ -71,7 +71,7 @@ public sealed partial class Spawner
         Role role = unit.Duty == Role.Commander && director.CommanderOf(team) is not null ? Role.Rifleman : unit.Duty;
         if (Spawn(team, at, role, broadcastNet: false) is not { } soldier) return null;
 
-        soldier.RosterIndex = index;
+        soldier.TakeRosterPlace(index);
         Outfit(soldier, unit, inUniform: unit.Skin != "");
         soldier.Entity.Name = Rosters.FirstFreeName(
             unit.Name, name => director.Soldiers.Any(other => other != soldier && NameOf(other) == name));
@@ -87,12 +87,13 @@ public sealed partial class Spawner
         if (CopyTemplate(pos, Quaternion.Identity) is not { } soldier) return null;
 
         soldier.Entity.Name = string.IsNullOrEmpty(unitName) ? "Soldier " + netId : unitName;
-        soldier.Team = team;
-        soldier.Duty = duty;
-        soldier.RosterIndex = rosterIndex;
-        soldier.NetId = netId;
-        soldier.NetSkin = skin ?? "";
-        soldier.RemoteProxy = soldier.Body.RemoteProxy = true;
+        soldier.JoinTeam(team);
+        soldier.TakeDuty(duty);
+        soldier.TakeRosterPlace(rosterIndex);
+        soldier.NumberForNet(netId);
+        soldier.WearsForNet(skin ?? "");
+        soldier.BecomeReplica();
+        soldier.Body.RemoteProxy = true;
         RagdollOf(soldier).NetSetKinematic(true);
         Admit(soldier);
 
@@ -123,14 +124,13 @@ public sealed partial class Spawner
 
         spawned[team]++;
         soldier.Entity.Name = $"{director.Teams[team].Name} {spawned[team]:00}";
-        soldier.Team = team;
-        soldier.Route = null;
+        soldier.JoinTeam(team);
+        soldier.FollowRoute(null);
         Admit(soldier);
 
         string faction = RosterOf(team).Faction;
         soldier.Equip(spawned[team] % 4 == 2 ? Factions.GunOf(faction) : Factions.RifleOf(faction), "g17", 2);
-        soldier.Duty = role;
-        soldier.Rank = role == Role.Medic ? 0 : Rng.Range(1, 8);
+        soldier.TakeDuty(role, role == Role.Medic ? 0 : Rng.Range(1, 8));
         director.Uniform(soldier, team, null);
         director.ApplyRole(soldier);
         return soldier;
@@ -177,6 +177,6 @@ public sealed partial class Spawner
         if (!soldier.HasMedicKit) return;
 
         director.AttachMedicBag(soldier);
-        if (!soldier.Fighter) soldier.Attack = false;
+        if (!soldier.Fighter) soldier.OrderAttack(false);
     }
 }

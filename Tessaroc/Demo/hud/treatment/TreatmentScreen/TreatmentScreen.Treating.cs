@@ -75,7 +75,7 @@ public sealed partial class TreatmentScreen
     {
         // A client only counts down between the host's reports.
         if (NetSession.IsPlayingClient)
-            patient.TransfusionLeft = Math.Max(patient.TransfusionLeft - CombatBrain.DripMlPerSecond * Clock.Delta, 0);
+            patient.Drip(CombatBrain.DripMlPerSecond * Clock.Delta);
         else
             CombatBrain.TransfuseStep(patient, Clock.Delta);
 

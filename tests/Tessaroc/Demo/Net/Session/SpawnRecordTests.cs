@@ -19,10 +19,11 @@ public sealed class SpawnRecordTests : IDisposable
         CombatBrain grenadier = director.Spawn(1, new Vector3(3, 0, 30), Role.Grenadier)!;
         CombatBrain unarmed = director.Spawn(1, new Vector3(-3, 0, 30), Role.Rifleman)!;
         stage.Run(0.2f);
-        rifleman.Grenades = 25;
-        (rifleman.OwnerPlayerId, rifleman.PlayerLabel) = (3, "<b>Bob</b>");
+        rifleman.CarryGrenades(25);
+        rifleman.OwnedBy(3, "<b>Bob</b>");
         grenadier.EquipLauncher(4, "rgm40");
-        (unarmed.Primary, unarmed.NetPrimaryId) = (null, "svd");
+        unarmed.LosePrimary();
+        unarmed.NamePrimaryForNet("svd");
 
         Record first = Read(rifleman);
         Assert.Equal((rifleman.NetId, 0, 20, 3, "<b>Bob</b>", true),
@@ -30,7 +31,7 @@ public sealed class SpawnRecordTests : IDisposable
         Assert.Equal(rifleman.Primary!.Def.Id, first.Primary);
         Assert.Equal("rgm40", Read(grenadier).Third);
         Assert.Equal("svd", Read(unarmed).Primary);
-        unarmed.NetPrimaryId = "";
+        unarmed.NamePrimaryForNet("");
         Assert.Equal("ak74", Read(unarmed).Primary);
     }
 
