@@ -52,6 +52,8 @@ public sealed partial class BattleDirector
     /// <summary>Refused on a client: the host knows no such request, and so no line-up can follow either.</summary>
     public bool TryPlayerTakeEscort() => PlayerPrisoners.TryPlayerTakeEscort();
 
+    public bool TakesEscortKey => PlayerPrisoners.TakesEscortKey;
+
     public void UpdatePlayerPrisoners() => PlayerPrisoners.UpdatePlayerPrisoners();
 
     public bool TryPlayerLineupAtWall() => PlayerPrisoners.TryPlayerLineupAtWall();

@@ -51,6 +51,6 @@ public sealed partial class FpvReconReplay
         bool visible = GameMenu.Current == GameMenu.State.Playing && !DroneView.Busy && !BomberView.Busy
             && !BaseplateSandbox.MenuOpen && !TreatmentScreen.Active;
         promptRoot!.Shown = visible;
-        if (visible && Input.Down(Key.K)) OpenSavedReplay();
+        if (visible && Input.Down(Key.K) && BattleDirector.Instance is not { TakesEscortKey: true }) OpenSavedReplay();
     }
 }

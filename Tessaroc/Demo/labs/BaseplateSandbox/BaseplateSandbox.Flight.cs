@@ -73,7 +73,7 @@ public sealed partial class BaseplateSandbox
     {
         if (CombatBrain.Living(PlayerSoldier) && !menuOpen && !CommandWheel.Open)
         {
-            if (Input.Down(Key.Y)) ToggleFlight();
+            if (Input.Down(FlightKey)) ToggleFlight();
             else if (Input.Down(Key.Space))
             {
                 float now = Clock.RealNow;

@@ -15,7 +15,8 @@ public sealed partial class BaseplateSandbox
     {
         UiCanvas canvas = hudCanvas = Canvas(Entity, "BaseplateSandboxHud", 125);
 
-        MakeButton(canvas, "SANDBOX", "gear", Good, ToggleMenu, 20).Place(Anchor.TopRight, -120, -48, 215, 58)
+        // A captured mouse clicks nothing, so on the desktop the button says its key, as the flight button does.
+        MakeButton(canvas, Device.IsMobile ? "SANDBOX" : "[B] SANDBOX", "gear", Good, ToggleMenu, 20).Place(Anchor.TopRight, -120, -48, 215, 58)
             .Back.Color = new Color(0.1f, 0.34f, 0.18f, 0.94f);
         ButtonParts fly = MakeButton(canvas, "FLIGHT", "arrow", FlightBlue, ToggleFlight, 20)
             .Place(Anchor.TopRight, -345, -48, 200, 58);

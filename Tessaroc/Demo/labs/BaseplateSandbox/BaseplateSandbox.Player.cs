@@ -102,6 +102,20 @@ public sealed partial class BaseplateSandbox
         soldier.LosePrimary();
     }
 
+    /// <summary>
+    /// Whether the sandbox keeps the player in the soldier he is leaving, and tells him so. It takes him back from the
+    /// free camera in the next frame whenever his own soldier lives, so that leaving his own man only printed that he
+    /// was controlling him again; leaving a bot takes him back to his own man, which is worth the key.
+    /// </summary>
+    public static bool KeepsHold(CombatBrain leaving)
+    {
+        if (Instance is not { menuOpen: false } sandbox || leaving != sandbox.PlayerSoldier
+            || !CombatBrain.Living(leaving)) return false;
+
+        sandbox.Say("The sandbox keeps you in your own soldier: [B] opens its panel");
+        return true;
+    }
+
     /// <summary>Takes control back from the free camera, or brings a dead player back after a pause.</summary>
     void WatchOverPlayer()
     {

@@ -16,6 +16,9 @@ public sealed partial class BaseplateSandbox : Component
     /// <summary>The key that opens and closes the spawn panel, whatever the player bound to it elsewhere.</summary>
     public const Key MenuKey = Key.B;
 
+    /// <summary>The key that switches flight, whatever the player bound to it elsewhere.</summary>
+    public const Key FlightKey = Key.Y;
+
     const string Greeting = "Baseplate sandbox! [B] menu, [Y] flight, [E] pick up the physics gun";
 
     BattleDirector? director;
@@ -23,15 +26,23 @@ public sealed partial class BaseplateSandbox : Component
     /// <summary>A launch was asked for from the main menu, and no battle has taken it up yet.</summary>
     public static bool LaunchPending { get; set; }
 
-    public static BaseplateSandbox? Instance { get => field.OrNull(); private set; }
+    /// <summary>
+    /// The sandbox of the battle that is on: it lives on the battle's director, and goes with it, so that the next
+    /// battle starts without one.
+    /// </summary>
+    public static BaseplateSandbox? Instance => BattleDirector.Instance?.Entity.Get<BaseplateSandbox>();
 
     public static bool Active => Instance is { IsRunning: true };
 
     /// <summary>The spawn panel is open, so play behind it stands still.</summary>
     public static bool MenuOpen => Instance is { menuOpen: true };
 
-    /// <summary>The key the running sandbox keeps for itself, so that no battle action bound to it fires as well.</summary>
-    public static Key TakenKey => Active ? MenuKey : Key.None;
+    /// <summary>
+    /// Whether the running sandbox keeps a key for itself, so that no battle action bound to it fires as well: one
+    /// press of Y switched flight on and also took the nearest man into the squad, and B opened the panel and also
+    /// switched the fire mode.
+    /// </summary>
+    public static bool Takes(Key key) => key is MenuKey or FlightKey && Active;
 
     public BattleDirector? Director => director.OrNull();
 
@@ -51,11 +62,13 @@ public sealed partial class BaseplateSandbox : Component
 
     public static void SetMenuOpen(bool open) => Instance?.SetOpenInternal(open);
 
-    public static void ToggleMenu() => Instance?.SetOpenInternal(!Instance.menuOpen);
+    public static void ToggleMenu()
+    {
+        if (Instance is { } sandbox) sandbox.SetOpenInternal(!sandbox.menuOpen);
+    }
 
     public void Initialize(BattleDirector battle)
     {
-        Instance = this;
         director = battle;
         battle.MaxSoldiers = SoldierCap;
 
@@ -106,7 +119,6 @@ public sealed partial class BaseplateSandbox : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
         Navigation.Remove(navInstance);
         navInstance = null;
         baseplateTex.OrNull()?.Destroy();

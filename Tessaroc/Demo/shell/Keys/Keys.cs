@@ -65,8 +65,8 @@ public static partial class Keys
     /// The action was pressed in this frame, not counting its key while another screen has taken that key for its own;
     /// a touch press still counts.
     /// </summary>
-    public static bool Down(Act action, Key taken) =>
-        VirtualDown(action) || (Of(action) is var key && key != Key.None && key != taken && Input.Down(key));
+    public static bool Down(Act action, Func<Key, bool> taken) =>
+        VirtualDown(action) || (Of(action) is var key && key != Key.None && !taken(key) && Input.Down(key));
 
     public static bool Held(Act action) =>
         Virtual[(int)action].Held || (Of(action) != Key.None && Input.Held(Of(action)));

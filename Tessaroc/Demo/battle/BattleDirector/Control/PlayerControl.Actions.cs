@@ -26,7 +26,7 @@ public sealed partial class PlayerControl
             if (onFoot && TouchInput.TouchSwapLootPulse) SwapForFallenWeapon(player);
             if (onFoot) director.ReadPrisonerKeys();
             if (TouchInput.TouchCancelExecPulse) director.CancelPlayerExecution();
-            if (Keys.Down(Act.Squad)) UseSquadKey(player);
+            if (Keys.Down(Act.Squad, BaseplateSandbox.Takes)) UseSquadKey(player);
         }
 
         director.UpdatePlayerPrisoners();
@@ -75,7 +75,7 @@ public sealed partial class PlayerControl
     void ReadFireMode(CombatBrain player)
     {
         bool selective = player.Body is { Armed: true, Rifle.Def: { Auto: true, Semi: true } };
-        if (!selective || !Keys.Down(Act.FireMode, BaseplateSandbox.TakenKey)) return;
+        if (!selective || !Keys.Down(Act.FireMode, BaseplateSandbox.Takes)) return;
 
         player.ToggleFireMode();
         AskHost(NetActionKind.ToggleSemi);

@@ -100,7 +100,7 @@ public sealed partial class PlayerControl
     /// <summary>False in a frame in which the player lets go, or something else has his keys.</summary>
     bool HasControl(CombatBrain player)
     {
-        if (Keys.Down(Act.Release))
+        if (Keys.Down(Act.Release) && !BaseplateSandbox.KeepsHold(player))
         {
             director.Release();
             return false;

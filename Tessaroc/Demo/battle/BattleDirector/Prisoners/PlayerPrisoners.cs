@@ -15,6 +15,9 @@ public sealed partial class PlayerPrisoners
 
     readonly BattleDirector director;
 
+    /// <summary>The frame in which K last took a prisoner along.</summary>
+    int escortKeyFrame = -1;
+
     public PlayerPrisoners(BattleDirector director) => this.director = director;
 
     Entity Eye => director.Eye;
@@ -80,6 +83,14 @@ public sealed partial class PlayerPrisoners
     }
 
     /// <summary>Refused on a client: the host knows no such request, and so no line-up can follow either.</summary>
+    /// <summary>
+    /// Whether K takes a prisoner along in this frame, or has taken one. The drone replay's prompt is opened by K too,
+    /// and one press beside a prisoner did both; the prisoner is at hand, and the prompt has its button.
+    /// </summary>
+    public bool TakesEscortKey => escortKeyFrame == Clock.Frame
+        || (!NetSession.IsPlayingClient && Possessed is { } player && IsAlive(player)
+            && !player.Body.Vehicle.Exists() && !TreatmentScreen.Active && FindCaptiveForEscort() is not null);
+
     public bool TryPlayerTakeEscort()
     {
         if (NetSession.IsPlayingClient || Possessed is not { } player) return false;
@@ -116,7 +127,8 @@ public sealed partial class PlayerPrisoners
     public void ReadPrisonerKeys()
     {
         if (Input.Down(Key.J) || TouchInput.TouchRecruitPulse) TryPlayerRecruit();
-        if (Input.Down(Key.K) || TouchInput.TouchEscortPulse) TryPlayerTakeEscort();
+        if ((Input.Down(Key.K) || TouchInput.TouchEscortPulse) && TryPlayerTakeEscort() && Input.Down(Key.K))
+            escortKeyFrame = Clock.Frame;
         if (TouchInput.TouchWallLineupPulse) TryPlayerLineupAtWall();
         if (TouchInput.TouchExecuteFirePulse) TriggerPlayerExecutionFire();
         if (!Input.Down(Key.L)) return;
