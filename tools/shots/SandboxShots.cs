@@ -29,6 +29,18 @@ static class SandboxShots
     [Shot("sandbox-shredder-ru")]
     static void ShredderInRussian(Stage stage) => InRussian(stage, Grind);
 
+    [Shot("sandbox-keys")]
+    static void SandboxKeys(Stage stage) => KeysOfItsOwn(stage);
+
+    [Shot("sandbox-keys-ru")]
+    static void SandboxKeysInRussian(Stage stage) => InRussian(stage, KeysOfItsOwn);
+
+    [Shot("sandbox-shredder-room")]
+    static void ShredderRoom(Stage stage) => ShredderBesideDummies(stage);
+
+    [Shot("sandbox-shredder-room-ru")]
+    static void ShredderRoomInRussian(Stage stage) => InRussian(stage, ShredderBesideDummies);
+
     /// <summary>The language that the next <see cref="Start"/> shows.</summary>
     static int language = English;
 
@@ -101,6 +113,26 @@ static class SandboxShots
         director.Selected = null;
         director.LookFrom(shredder.Entity.PointToWorld(new Vector3(-3.2f, 5.4f, 4.6f)), shredder.GrindCentre);
         stage.Run(0.55f);
+    }
+
+    /// <summary>Y takes him up in flight and nobody into his squad; F tells him that he stays in his man.</summary>
+    static void KeysOfItsOwn(Stage stage)
+    {
+        Start(stage);
+        stage.Run(1);
+        stage.Tap(Key.Y);
+        stage.Run(0.5f);
+        stage.Tap(Key.F);
+        stage.Run(0.3f);
+    }
+
+    /// <summary>A shredder asked for straight ahead, where the three dummies stand, is set down beside them.</summary>
+    static void ShredderBesideDummies(Stage stage)
+    {
+        BaseplateSandbox sandbox = Start(stage);
+        stage.Run(1);
+        sandbox.SpawnShredderInFront();
+        stage.Run(1.5f);
     }
 
     static (float Yaw, float Pitch) LookAt(BattleDirector director, Vector3 target)

@@ -13,6 +13,19 @@ public sealed partial class BaseplateSandbox
 
     const float GunHeight = 0.9f, VehicleHeight = 0.1f, WallHeight = 1.15f;
 
+    /// <summary>
+    /// Half the room that a shredder takes, its funnel and legs and a little over, from just above the floor, so that
+    /// the floor itself is not in the way; how much further on and to the sides its place is looked for, in metres.
+    /// </summary>
+    static readonly Vector3 MachineRoom = new(3, 1.7f, 2.4f);
+
+    const float MachineLift = 0.1f, MachineSearch = 12, MachineStep = 1.5f;
+
+    static readonly float[] MachineAsides = [0, 5, -5, 10, -10];
+
+    /// <summary>A place for a machine keeps this far from the curbs at the plate's edge.</summary>
+    const float ArenaInside = 100;
+
     readonly List<Entity> spawnedProps = [];
     readonly List<Vehicle> spawnedVehicles = [];
     Material? coverWallMat;
@@ -75,9 +88,32 @@ public sealed partial class BaseplateSandbox
 
     public void SpawnShredderInFront()
     {
-        (Vector3 ground, _, Quaternion facing) = InFront(MachineAhead);
-        SandboxShredder.Spawn(ground.WithY(0), facing);
+        (Vector3 ground, Vector3 forward, Quaternion facing) = InFront(MachineAhead);
+        SandboxShredder.Spawn(RoomForMachine(ground.WithY(0), forward, facing), facing);
         Report("Giant shredder placed! Throw people in with the physics gun!", "Giant shredder placed!");
+    }
+
+    /// <summary>
+    /// The first place on the floor, from the one ahead on out and to either side, where a shredder stands clear of
+    /// everything: set down ahead as it was, it came down onto the three dummies that stand there from the start and
+    /// minced them at once. With no room anywhere near, it goes where it was asked for.
+    /// </summary>
+    static Vector3 RoomForMachine(Vector3 ahead, Vector3 forward, Quaternion facing)
+    {
+        Vector3 right = Vector3.Cross(Vector3.Up, forward);
+        for (float further = 0; further <= MachineSearch; further += MachineStep)
+        {
+            foreach (float aside in MachineAsides)
+            {
+                Vector3 spot = ahead + further * forward + aside * right;
+                spot = new Vector3(Scalar.Clamp(spot.X, -ArenaInside, ArenaInside), 0,
+                    Scalar.Clamp(spot.Z, -ArenaInside, ArenaInside));
+                if (!Physics.AnyInBox(spot + MachineRoom.Y * Vector3.Up + MachineLift * Vector3.Up, MachineRoom, facing,
+                        ~0)) return spot;
+            }
+        }
+
+        return ahead;
     }
 
     public void SpawnSandboxVehicle(Type kind, string label)

@@ -142,6 +142,42 @@ public sealed class BaseplateSandboxTests : IDisposable
     }
 
     [Fact]
+    public void Y_flies_without_taking_anyone_into_the_squad_and_F_keeps_the_player_in_his_own_man()
+    {
+        BaseplateSandbox sandbox = stage.StartSandbox();
+        CombatBrain player = sandbox.PlayerSoldier!;
+        sandbox.SpawnBotsInFront(3, forceTeam: 0, forceAiMode: 0, forceWeaponId: "none");
+        stage.Run(0.5f);
+
+        stage.Tap(Key.Y);
+        Assert.True(sandbox.Flying);
+        Assert.Equal(0, player.SquadCount());
+        stage.Tap(Key.Y);
+        Assert.False(sandbox.Flying);
+
+        stage.Tap(Key.F);
+        Assert.Same(player, BattleDirector.Instance!.Possessed);
+        Assert.True(stage.Shows("The sandbox keeps you in your own soldier: [B] opens its panel"));
+        Assert.True(stage.Shows("[B] SANDBOX"));
+    }
+
+    [Fact]
+    public void A_shredder_is_set_down_where_there_is_room_and_minces_nobody_who_stood_there()
+    {
+        BaseplateSandbox sandbox = stage.StartSandbox();
+        stage.Run(0.5f);
+        CombatBrain[] dummies = [.. CombatBrain.All.Where(brain => brain != sandbox.PlayerSoldier)];
+
+        sandbox.SpawnShredderInFront();
+        SandboxShredder shredder = SandboxShredder.All.Last();
+        Assert.Equal(0, shredder.Entity.Position.Y);
+        Assert.True(Vector3.Distance(shredder.Entity.Position, sandbox.PlayerSoldier!.Here.WithY(0)) < 25);
+        stage.Run(1);
+        Assert.All(dummies, dummy => Assert.True(dummy.Exists() && dummy.Alive && dummy.Body.Health > 99));
+        Assert.Equal(0, shredder.ShreddedCount);
+    }
+
+    [Fact]
     public void The_players_own_soldier_goes_by_a_name_of_the_game_shown_in_the_language_chosen()
     {
         BaseplateSandbox sandbox = stage.StartSandbox();
