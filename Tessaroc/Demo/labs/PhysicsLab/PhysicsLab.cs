@@ -16,7 +16,8 @@ public sealed partial class PhysicsLab : Component
     /// <summary>What the walkers other than the driven one do.</summary>
     public enum Errand { Stand, Walk, Run }
 
-    public static PhysicsLab? Instance { get; private set; }
+    /// <summary>The lab of the scene that is loaded; it goes with its scene.</summary>
+    public static PhysicsLab? Instance => Scenes.Find<PhysicsLab>();
 
     /// <summary>The soldier that every walker is cloned from.</summary>
     public Entity? Template { get; set; }
@@ -39,8 +40,6 @@ public sealed partial class PhysicsLab : Component
     public bool TestAim { get; set; }
 
     public ActiveBody? Controlled => Bodies.Count == 0 ? null : Bodies[Math.Clamp(current, 0, Bodies.Count - 1)];
-
-    protected override void OnCreate() => Instance = this;
 
     protected override void OnStart()
     {
@@ -91,7 +90,6 @@ public sealed partial class PhysicsLab : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
         LockCursor(false);
     }
 

@@ -25,7 +25,8 @@ public sealed partial class SandboxPhysgun : Component
     /// </summary>
     bool waitForRelease;
 
-    public static SandboxPhysgun? Instance { get => field.OrNull(); private set; }
+    /// <summary>The gun of the battle that is on, which lives on its director and goes with it.</summary>
+    public static SandboxPhysgun? Instance => BattleDirector.Instance?.Entity.Get<SandboxPhysgun>();
 
     public static bool IsPhysgun(CarriedRifle? weapon) => weapon.Exists() && weapon.Def.Id == GunId;
 
@@ -50,7 +51,6 @@ public sealed partial class SandboxPhysgun : Component
     {
         SandboxPhysgun gun = director.Entity.GetOrAdd<SandboxPhysgun>();
         gun.director = director;
-        Instance = gun;
         gun.EnsureVisualsAndHud();
         return gun;
     }
@@ -118,7 +118,6 @@ public sealed partial class SandboxPhysgun : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
         beam.OrNull()?.Entity.Destroy();
         grabOrb.OrNull()?.Destroy();
     }
