@@ -65,3 +65,18 @@ static class LabShots
         range.Look(middle.WithY(0.55f + 0.4f * middle.Y), from);
     }
 }
+
+/// <summary>The Physics Lab as its player sees it: from behind his man, firing at the one before him.</summary>
+static class PhysicsLabShots
+{
+    [Shot("physics-lab-shooting")]
+    static void Shooting(Stage stage)
+    {
+        stage.Load("PhysicsLab");
+        stage.Run(1);
+        InputFeed.MoveMouse(new Vector2(-70, 110) / GameSettings.Sensitivity);
+        stage.Run(0.2f);
+        InputFeed.Press(Key.MouseLeft);
+        stage.Run(0.5f);
+    }
+}
