@@ -15,8 +15,17 @@ sealed partial class RelayPeer(WebSocket socket, RelayRooms rooms)
     /// <summary>The game's largest message, 4 MiB, and the four bytes of a frame's player id.</summary>
     public const int MaxMessageBytes = 4 * 1024 * 1024 + 4;
 
-    /// <summary>What may wait for a player who does not read before the relay gives up on him.</summary>
-    const long MaxQueuedBytes = 64L * 1024 * 1024;
+    /// <summary>What may wait for a player who does not read before the relay gives up on him: two of the largest.</summary>
+    const long MaxQueuedBytes = 2L * MaxMessageBytes;
+
+    /// <summary>
+    /// Once everything waiting for all players together passes the relay's own cap, a player with more than this
+    /// waiting is given up on: those who read keep little in their outboxes.
+    /// </summary>
+    const long FairShareBytes = 1024 * 1024;
+
+    /// <summary>A control text is a few hundred bytes; one far longer is no control text of the game's.</summary>
+    const int MaxControlBytes = 16 * 1024;
 
     const int ReceiveChunk = 16 * 1024;
 
@@ -68,12 +77,19 @@ sealed partial class RelayPeer(WebSocket socket, RelayRooms rooms)
     /// <summary>Queues a message for this player; one who lets too much pile up is dropped.</summary>
     public void Send(ReadOnlyMemory<byte> bytes, WebSocketMessageType type)
     {
-        if (Interlocked.Add(ref queuedBytes, bytes.Length) > MaxQueuedBytes)
+        long mine = Interlocked.Add(ref queuedBytes, bytes.Length);
+        bool overAll = rooms.Queue(bytes.Length);
+        if (mine > MaxQueuedBytes || (overAll && mine > FairShareBytes) || !outbox.Writer.TryWrite((bytes, type)))
         {
+            Forget(bytes.Length);
             Abort();
-            return;
         }
-        outbox.Writer.TryWrite((bytes, type));
+    }
+
+    void Forget(int bytes)
+    {
+        Interlocked.Add(ref queuedBytes, -bytes);
+        rooms.Queue(-bytes);
     }
 
     public void SendText(byte[] json) => Send(json, WebSocketMessageType.Text);
@@ -102,7 +118,7 @@ sealed partial class RelayPeer(WebSocket socket, RelayRooms rooms)
         {
             await foreach (var (bytes, type) in outbox.Reader.ReadAllAsync())
             {
-                Interlocked.Add(ref queuedBytes, -bytes.Length);
+                Forget(bytes.Length);
                 await socket.SendAsync(bytes, type, endOfMessage: true, CancellationToken.None);
             }
             if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
@@ -118,6 +134,9 @@ sealed partial class RelayPeer(WebSocket socket, RelayRooms rooms)
         }
         finally
         {
+            // What never went out is no longer waiting, for him or for the relay's count of all.
+            while (outbox.Reader.TryRead(out var left)) Forget(left.Bytes.Length);
+
             // The player has what he will get; his side's close, or this, ends the reading.
             try { ending.CancelAfter(CloseGrace); } catch (ObjectDisposedException) { }
         }
@@ -135,7 +154,8 @@ sealed partial class RelayPeer(WebSocket socket, RelayRooms rooms)
                 received = await socket.ReceiveAsync(message.GetMemory(ReceiveChunk), token);
                 if (received.MessageType == WebSocketMessageType.Close) return;
                 message.Advance(received.Count);
-                if (message.WrittenCount > MaxMessageBytes)
+                if (message.WrittenCount > (received.MessageType == WebSocketMessageType.Text ? MaxControlBytes
+                        : MaxMessageBytes))
                 {
                     EndWith("Message too large");
                     return;

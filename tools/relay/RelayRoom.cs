@@ -14,6 +14,12 @@ sealed class RelayRoom(string code, RelayPeer host, RelayRoom.Description descri
     const int MinPlayers = 2;
     const int MaxPlayers = 8;
 
+    /// <summary>
+    /// What the room list shows of a room is everyone's to read: a room's name is cut to what a player would type,
+    /// so that no host can make the list a download of megabytes.
+    /// </summary>
+    public const int LongestName = 64;
+
     /// <summary>What a host says of his room, in create and in meta.</summary>
     public readonly record struct Description(
         string Name, string HostName, string Map, int Mode, int Players, int MaxPlayers, bool InMatch);
@@ -56,5 +62,13 @@ sealed class RelayRoom(string code, RelayPeer host, RelayRoom.Description descri
 
     public bool Unseat(int id) => clients.Remove(id);
 
-    static Description Clamped(Description d) => d with { MaxPlayers = Math.Clamp(d.MaxPlayers, MinPlayers, MaxPlayers) };
+    static Description Clamped(Description d) => d with
+    {
+        Name = Cut(d.Name), HostName = Cut(d.HostName), Map = Cut(d.Map),
+        MaxPlayers = Math.Clamp(d.MaxPlayers, MinPlayers, MaxPlayers),
+    };
+
+    static string Cut(string text) =>
+        text.Length <= LongestName ? text
+            : text[..(char.IsHighSurrogate(text[LongestName - 1]) ? LongestName - 1 : LongestName)];
 }

@@ -16,7 +16,11 @@ public sealed class RelayRooms
     const int CodeTries = 1000;
     const string KickedByHost = "Disconnected by host";
 
+    /// <summary>What may wait in all the players' outboxes together.</summary>
+    const long MaxQueuedBytes = 256L * 1024 * 1024;
+
     readonly object gate = new();
+    long queuedBytes;
     readonly Dictionary<string, RelayRoom> rooms = new(StringComparer.Ordinal);
     readonly HashSet<RelayPeer> peers = [];
 
@@ -36,6 +40,12 @@ public sealed class RelayRooms
     {
         lock (gate) return RelayMessages.Rooms([.. rooms.Values.Select(room => room.List())]);
     }
+
+    /// <summary>Everything waiting for the players, in bytes.</summary>
+    public long Queued => Interlocked.Read(ref queuedBytes);
+
+    /// <summary>Counts bytes into or out of an outbox; true when all of them together are over the cap.</summary>
+    internal bool Queue(long bytes) => Interlocked.Add(ref queuedBytes, bytes) > MaxQueuedBytes;
 
     internal void Register(RelayPeer peer)
     {

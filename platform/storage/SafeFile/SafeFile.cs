@@ -13,10 +13,13 @@ public static partial class SafeFile
 
     /// <summary>
     /// Writes UTF-8 to a file beside the target, flushes it to the disk, and renames it into place. What is not a
-    /// file at the target is not replaced, and the exception says what it is.
+    /// file at the target is not replaced, and the exception says what it is. Through a link, the file it leads to is
+    /// the target, and the link stays.
     /// </summary>
     public static void Write(string path, string text)
     {
+        path = ThroughLinks(path);
+
         // A rename asks only the folder's leave, and would replace a file that the user has protected.
         if (new FileInfo(path) is { Exists: true, IsReadOnly: true })
             throw new UnauthorizedAccessException($"{path} is read-only.");
@@ -27,6 +30,27 @@ public static partial class SafeFile
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         string temporary = WriteTemporary(path, Encoding.UTF8.GetBytes(text));
         File.Move(temporary, path, overwrite: true);
+    }
+
+    /// <summary>
+    /// The file that a link leads to, through every link on the way: the user linked it to keep it elsewhere, and a
+    /// save renamed onto the link would put a plain file in its place and leave his own as it was. A link to nothing
+    /// stays itself, and is in the way.
+    /// </summary>
+    static string ThroughLinks(string path)
+    {
+        var link = new FileInfo(path);
+        if (link.LinkTarget is null) return path;
+
+        try
+        {
+            return link.ResolveLinkTarget(returnFinalTarget: true) is { Exists: true } target ? target.FullName : path;
+        }
+        catch (IOException)
+        {
+            // Links that go round in a circle lead nowhere.
+            return path;
+        }
     }
 
     /// <summary>

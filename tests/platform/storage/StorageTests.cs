@@ -74,6 +74,27 @@ public sealed class StorageTests : IDisposable
         Assert.Contains("after the link", ReadShared(log));
     }
 
+    [Fact]
+    public void A_store_linked_elsewhere_is_saved_through_the_link_which_stays()
+    {
+        string kept = DataFolder.PathOf("kept elsewhere.json");
+        Store.SetInt("count", 1);
+        Store.Flush();
+        stage.Restart(meanwhile: () =>
+        {
+            File.Move(Store.FilePath, kept);
+            File.CreateSymbolicLink(Store.FilePath, kept);
+        });
+
+        Store.SetInt("count", 2);
+        Store.Flush();
+
+        Assert.Equal(kept, new FileInfo(Store.FilePath).LinkTarget);
+        Assert.Contains("\"count\": 2", File.ReadAllText(kept));
+        stage.Restart();
+        Assert.Equal(2, Store.GetInt("count"));
+    }
+
     static string ReadShared(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

@@ -58,6 +58,7 @@ public sealed partial class NetSession
         hostTx?.SendTcp(id, writer.ToArray());
     }
 
+    /// <summary>Only to the players of the room: a connection that has not said Hello hears nothing of it.</summary>
     void BroadcastLobbyState(int exceptPlayerId)
     {
         if (hostTx is null) return;
@@ -65,7 +66,13 @@ public sealed partial class NetSession
         writer.Reset(NetMsg.LobbyState);
         WriteRoom();
         WriteRostersAndPlayers();
-        hostTx.BroadcastTcp(writer.ToArray(), exceptPlayerId);
+        SendToPlayersTcp(writer.ToArray(), exceptPlayerId);
+    }
+
+    void SendToPlayersTcp(byte[] packet, int exceptPlayerId)
+    {
+        foreach (NetPlayerInfo player in Players)
+            if (!player.IsHost && player.Id != exceptPlayerId) hostTx?.SendTcp(player.Id, packet);
     }
 
     void WriteRoom()
@@ -106,7 +113,7 @@ public sealed partial class NetSession
         {
             Players.Add(new NetPlayerInfo
             {
-                Id = r.ReadInt(), Name = r.ReadString(), Team = r.ReadByte(), IsHost = r.ReadBool(),
+                Id = r.ReadInt(), Name = WithoutControls(r.ReadString()), Team = r.ReadByte(), IsHost = r.ReadBool(),
                 SoldierNetId = r.ReadInt(),
             });
         }

@@ -21,7 +21,7 @@ public sealed partial class NetSession
         writer.WriteByte((byte)MatchMode);
         writer.WriteRoster(MatchRosters[0]);
         writer.WriteRoster(MatchRosters[1]);
-        hostTx?.BroadcastTcp(writer.ToArray(), -1);
+        SendToPlayersTcp(writer.ToArray(), -1);
         SceneFlow.ToBattle(MapScene);
     }
 

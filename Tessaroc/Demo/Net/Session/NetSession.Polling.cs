@@ -37,7 +37,6 @@ public sealed partial class NetSession
         rxBuffer.Clear();
         discBuffer.Clear();
         hostTx.Poll(rxBuffer, discBuffer);
-        foreach (int id in discBuffer) HandleClientDisconnected(id);
         foreach (IncomingPacket packet in rxBuffer)
         {
             if (packet.Data is not { Length: > 0 } data) continue;
@@ -54,6 +53,10 @@ public sealed partial class NetSession
 
             if (hostTx is null) return;
         }
+
+        // What a connection said came before it closed: a Hello and a close in one poll must end with the player
+        // gone, not let in again after his leaving was handled.
+        foreach (int id in discBuffer) HandleClientDisconnected(id);
     }
 
     /// <summary>True once the relay has failed and the session has ended.</summary>

@@ -25,11 +25,17 @@ public sealed partial class NetSession
 
     public void SendToClientFast(int playerId, byte[] packet) => hostTx?.SendFast(playerId, packet);
 
-    /// <summary>To every client but one: −1 leaves nobody out.</summary>
-    public void BroadcastClientsTcp(byte[] packet, int exceptPlayerId) => hostTx?.BroadcastTcp(packet, exceptPlayerId);
+    /// <summary>
+    /// To every player of the room but one: −1 leaves nobody out. A connection that has not been let in hears
+    /// nothing of the battle.
+    /// </summary>
+    public void BroadcastClientsTcp(byte[] packet, int exceptPlayerId) => SendToPlayersTcp(packet, exceptPlayerId);
 
-    public void BroadcastClientsFast(byte[] packet, int exceptPlayerId) =>
-        hostTx?.BroadcastFast(packet, exceptPlayerId);
+    public void BroadcastClientsFast(byte[] packet, int exceptPlayerId)
+    {
+        foreach (NetPlayerInfo player in Players)
+            if (!player.IsHost && player.Id != exceptPlayerId) hostTx?.SendFast(player.Id, packet);
+    }
 
     public bool HostClientHasUdp(int playerId) => hostTx?.HasUdpClient(playerId) ?? false;
 

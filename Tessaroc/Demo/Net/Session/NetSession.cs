@@ -107,14 +107,28 @@ public sealed partial class NetSession : Component
 
     public int GetTeamForPlayer(int id) => FindPlayer(id)?.Team ?? 0;
 
-    /// <summary>Trimmed, at most 20 characters, never cut between the halves of a letter.</summary>
+    /// <summary>
+    /// Trimmed, at most 20 characters, never cut between the halves of a letter. Control and direction characters
+    /// go first: a name is another player's text, and one could hide itself or turn the lines it stands in.
+    /// </summary>
     public static string CleanName(string? raw, string fallback)
     {
-        string name = (raw ?? "").Trim();
+        string name = WithoutControls(raw ?? "").Trim();
         if (name.Length > LongestName)
             name = name[..(char.IsHighSurrogate(name[LongestName - 1]) ? LongestName - 1 : LongestName)].TrimEnd();
         return name.Length == 0 ? fallback : name;
     }
+
+    static string WithoutControls(string text)
+    {
+        if (!text.Any(IsControl)) return text;
+
+        return string.Concat(text.Where(letter => !IsControl(letter)));
+    }
+
+    static bool IsControl(char letter) =>
+        char.GetUnicodeCategory(letter) is System.Globalization.UnicodeCategory.Control
+            or System.Globalization.UnicodeCategory.Format;
 
     protected override void OnCreate()
     {

@@ -42,11 +42,14 @@ public sealed class DirectLifecycleTests
     }
 
     [Fact]
-    public void A_connection_that_never_says_hello_is_closed_and_reported()
+    public void A_connection_that_never_says_hello_is_closed_and_reported_once_it_has_spoken()
     {
         using var room = new DirectRoom(clients: 1, helloTimeoutMs: 300);
-        using var silent = new TcpClient();
-        silent.Connect(IPAddress.Loopback, room.Port);
+        using var wordless = new TcpClient();
+        wordless.Connect(IPAddress.Loopback, room.Port);
+        using var chatty = new TcpClient();
+        chatty.Connect(IPAddress.Loopback, room.Port);
+        chatty.GetStream().Write([2, 0, 0, 0, (byte)NetMsg.Ping, 0]);
 
         Loopback.WaitUntil(() =>
         {
@@ -54,8 +57,10 @@ public sealed class DirectLifecycleTests
             return room.Lost.Count > 0;
         }, what: "the silent connection to go");
 
+        // One that never said a word was never given a link, nor an id to report.
         Assert.Equal([room.Ids[0] + 1], room.Lost);
-        Assert.Equal(0, silent.GetStream().Read(new byte[1]));
+        Assert.Equal(0, chatty.GetStream().Read(new byte[1]));
+        Assert.Equal(0, wordless.GetStream().Read(new byte[1]));
         Assert.True(room.Clients[0].Connected);
     }
 

@@ -7,37 +7,131 @@ namespace Tessaroc.Demo;
 public sealed partial class NetHostTransport
 {
     const int AcceptRetryMs = 25;
+    const int WaitForWordMicroseconds = 100_000;
+
+    /// <summary>
+    /// Connections that have sent nothing yet. They are only sockets, without threads, so a flood of them costs the
+    /// room little; beyond this many the oldest gives way to the newest, and a real guest says Hello at once.
+    /// </summary>
+    internal const int MaxWordlessConnections = 256;
+
+    /// <summary>
+    /// Connections that have spoken but not said Hello. Each costs two threads, so they too are held to a few, the
+    /// oldest giving way.
+    /// </summary>
+    internal const int MaxSilentConnections = 16;
 
     /// <summary>A connection that has not said Hello by then is not a player of ours, and goes.</summary>
     internal long HelloTimeoutMs { get; init; } = 10_000;
 
+    /// <summary>The accepting thread's own: sockets waiting for their first word, oldest first.</summary>
+    readonly List<(TcpClient Client, long Since)> wordless = [];
+    readonly List<Socket> watched = [];
+
+    /// <summary>
+    /// Takes connections in, and gives one a link of its own, with its threads, only once it has something to say.
+    /// </summary>
     void AcceptLoop()
     {
         while (running)
         {
-            TcpClient? client = null;
             try
             {
-                client = tcp.AcceptTcpClient();
-                lock (stateLock) clients.Add(NewSlot(client));
+                WatchForWords();
             }
             catch (Exception)
             {
-                client?.Dispose();
-                if (!running) return;
+                if (!running) break;
                 stopped.WaitOne(AcceptRetryMs);
             }
         }
+
+        foreach ((TcpClient client, _) in wordless) client.Dispose();
+        wordless.Clear();
+    }
+
+    void WatchForWords()
+    {
+        watched.Clear();
+        watched.Add(tcp.Server);
+        foreach ((TcpClient client, _) in wordless) watched.Add(client.Client);
+        Socket.Select(watched, null, null, WaitForWordMicroseconds);
+        if (!running) return;
+
+        long now = Environment.TickCount64;
+        for (int i = wordless.Count - 1; i >= 0; i--)
+        {
+            (TcpClient client, long since) = wordless[i];
+            bool spoke = watched.Contains(client.Client);
+            if (!spoke && now - since <= HelloTimeoutMs) continue;
+
+            // Readable with nothing to read is a connection closed without a word.
+            wordless.RemoveAt(i);
+            if (spoke && client.Available > 0) Admit(client, since);
+            else client.Dispose();
+        }
+
+        if (!watched.Contains(tcp.Server)) return;
+
+        TcpClient newcomer = tcp.AcceptTcpClient();
+        if (wordless.Count >= MaxWordlessConnections)
+        {
+            wordless[0].Client.Dispose();
+            wordless.RemoveAt(0);
+        }
+        wordless.Add((newcomer, now));
+    }
+
+    /// <summary>A link for a connection that has spoken, in room made by closing the oldest silent one.</summary>
+    void Admit(TcpClient client, long since)
+    {
+        try
+        {
+            if (!MakeRoomFor(client)) return;
+
+            lock (stateLock) clients.Add(NewSlot(client, since));
+        }
+        catch (Exception)
+        {
+            client.Dispose();
+        }
+    }
+
+    /// <summary>Closes the oldest silent link when there are too many; false when the newcomer must go.</summary>
+    bool MakeRoomFor(TcpClient client)
+    {
+        TcpLink? oldest = null;
+        bool full;
+        lock (stateLock)
+        {
+            int silent = 0;
+            foreach (ClientSlot slot in clients)
+            {
+                if (slot.SaidHello) continue;
+
+                silent++;
+                oldest ??= slot.Link;
+            }
+
+            if (silent < MaxSilentConnections) oldest = null;
+            full = clients.Count - (oldest is null ? 0 : 1) >= NetProto.MaxPlayersLimit + MaxSilentConnections;
+        }
+
+        oldest?.Close("crowded out");
+        if (!full) return true;
+
+        client.Dispose();
+        return false;
     }
 
     /// <summary>Under the lock, so that the link's first packet or close waits until the slot is whole.</summary>
-    ClientSlot NewSlot(TcpClient client)
+    ClientSlot NewSlot(TcpClient client, long connectedAt)
     {
         var slot = new ClientSlot
         {
             PlayerId = nextId++,
             UdpToken = NewUdpToken(),
-            ConnectedAt = Environment.TickCount64,
+            ConnectedAt = connectedAt,
         };
         slot.StillReading = () => running && slot.Link.Alive;
         slot.Link = new TcpLink(client, (_, payload) => OnTcpPacket(slot, payload), (_, _) => OnTcpClosed(slot));

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Net.WebSockets;
 using System.Text;
+using Tessaroc.Relay;
 
 namespace Tessaroc.Tests;
 
@@ -70,6 +71,47 @@ public sealed class RelayServerTests : IDisposable
         Assert.False(host.Failed || client.Failed, host.FailReason + client.FailReason);
         Loopback.WaitUntil(() => relay.Server.Rooms.Connections == 2 && relay.Server.Rooms.Count == 1,
             seconds: 15, what: "the garbage peers and their rooms to be gone");
+    }
+
+    [Fact]
+    public void Room_names_are_cut_for_the_list_and_a_control_text_of_megabytes_is_refused()
+    {
+        using ClientWebSocket host = Connect();
+        string name = new('N', 12_000);
+        Send(host, Encoding.UTF8.GetBytes(Create.Replace("\"name\":\"N\"", $"\"name\":\"{name}\"")),
+            WebSocketMessageType.Text);
+        Assert.StartsWith("{\"t\":\"created\"", ReceiveText(host));
+        Assert.Equal(new string('N', RelayRoom.LongestName), relay.Rooms()[0].GetProperty("name").GetString());
+
+        using ClientWebSocket huge = Connect();
+        Send(huge, Encoding.UTF8.GetBytes(Create.Replace("\"name\":\"N\"", $"\"name\":\"{new string('N', 3 << 20)}\"")),
+            WebSocketMessageType.Text);
+        Assert.Equal("{\"t\":\"error\",\"msg\":\"Message too large\"}", ReceiveText(huge));
+        Assert.Single(relay.Rooms().EnumerateArray());
+    }
+
+    [Fact]
+    public void A_client_that_never_reads_is_dropped_before_the_relay_holds_much_for_him()
+    {
+        RelayHostTransport host = relay.ReadyHost();
+        using ClientWebSocket deaf = Connect();
+        Send(deaf, Encoding.UTF8.GetBytes("{\"t\":\"join\",\"roomId\":\"" + host.RelayRoomId + "\"}"),
+            WebSocketMessageType.Text);
+        Loopback.WaitUntil(() => relay.Server.Rooms.Connections == 2, what: "the deaf client in the room");
+
+        long most = 0;
+        var frame = new byte[1 << 20];
+        for (int i = 0; i < 64 && relay.Server.Rooms.Connections == 2; i++)
+        {
+            host.SendTcp(2, frame);
+            Loopback.Pause(5);
+            most = Math.Max(most, relay.Server.Rooms.Queued);
+        }
+
+        Loopback.WaitUntil(() => relay.Server.Rooms.Connections == 1, seconds: 10, what: "the deaf client to go");
+        Loopback.WaitUntil(() => relay.Server.Rooms.Queued == 0, what: "nothing left waiting");
+        Assert.InRange(most, 0, 2 * RelayPeer.MaxMessageBytes + (1 << 20));
+        Assert.False(host.Failed, host.FailReason);
     }
 
     const string Create = "{\"t\":\"create\",\"name\":\"N\",\"host\":\"H\",\"map\":\"M\",\"mode\":1,\"maxPlayers\":4}";
