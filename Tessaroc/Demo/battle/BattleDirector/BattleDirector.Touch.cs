@@ -1,114 +1,72 @@
 namespace Tessaroc.Demo;
 
-// The touch input under the names that the controls and scripts know it by. It is kept by TouchInput.
+// The touch input under the names that the controls and scripts know it by. This battle's director holds it, and the
+// touch layer hands it each frame's controls; with no battle every control reads as let go.
 public sealed partial class BattleDirector
 {
-    public static Vector2 TouchMove { get => TouchInput.TouchMove; set => TouchInput.TouchMove = value; }
+    /// <summary>This battle's touch controls.</summary>
+    public TouchInput Touch { get; } = new();
 
-    public static Vector2 TouchLook { get => TouchInput.TouchLook; set => TouchInput.TouchLook = value; }
+    static TouchInput.Frame TouchNow => Instance?.Touch.Now ?? default;
 
-    public static float TouchVertical { get => TouchInput.TouchVertical; set => TouchInput.TouchVertical = value; }
+    public static Vector2 TouchMove => TouchNow.TouchMove;
 
-    public static float TouchScroll { get => TouchInput.TouchScroll; set => TouchInput.TouchScroll = value; }
+    public static Vector2 TouchLook => TouchNow.TouchLook;
 
-    public static float TouchLean { get => TouchInput.TouchLean; set => TouchInput.TouchLean = value; }
+    public static float TouchVertical => TouchNow.TouchVertical;
 
-    public static bool TouchFire { get => TouchInput.TouchFire; set => TouchInput.TouchFire = value; }
+    public static float TouchScroll => TouchNow.TouchScroll;
 
-    public static bool TouchFireDown { get => TouchInput.TouchFireDown; set => TouchInput.TouchFireDown = value; }
+    public static float TouchLean => TouchNow.TouchLean;
 
-    public static bool TouchAimToggle { get => TouchInput.TouchAimToggle; set => TouchInput.TouchAimToggle = value; }
+    public static bool TouchFire => TouchNow.TouchFire;
 
-    public static bool TouchMiddleDown { get => TouchInput.TouchMiddleDown; set => TouchInput.TouchMiddleDown = value; }
+    public static bool TouchFireDown => TouchNow.TouchFireDown;
 
-    public static bool TouchAutoRun { get => TouchInput.TouchAutoRun; set => TouchInput.TouchAutoRun = value; }
+    public static bool TouchAimToggle => TouchNow.TouchAimToggle;
 
-    public static bool TouchPossessPulse
-    {
-        get => TouchInput.TouchPossessPulse;
-        set => TouchInput.TouchPossessPulse = value;
-    }
+    public static bool TouchMiddleDown => TouchNow.TouchMiddleDown;
 
-    public static bool TouchSelectNextPulse
-    {
-        get => TouchInput.TouchSelectNextPulse;
-        set => TouchInput.TouchSelectNextPulse = value;
-    }
+    public static bool TouchAutoRun => TouchNow.TouchAutoRun;
 
-    public static int TouchSpawnTeam { get => TouchInput.TouchSpawnTeam; set => TouchInput.TouchSpawnTeam = value; }
+    public static bool TouchPossessPulse => TouchNow.TouchPossessPulse;
 
-    public static bool TouchTapPending { get => TouchInput.TouchTapPending; set => TouchInput.TouchTapPending = value; }
+    public static bool TouchSelectNextPulse => TouchNow.TouchSelectNextPulse;
 
-    public static Vector2 TouchTapPos { get => TouchInput.TouchTapPos; set => TouchInput.TouchTapPos = value; }
+    public static int TouchSpawnTeam => TouchNow.TouchSpawnTeam;
 
-    public static bool TouchTreatPulse { get => TouchInput.TouchTreatPulse; set => TouchInput.TouchTreatPulse = value; }
+    public static bool TouchTapPending => Instance?.Touch.TouchTapPending ?? false;
 
-    public static bool TouchMedicBagPulse
-    {
-        get => TouchInput.TouchMedicBagPulse;
-        set => TouchInput.TouchMedicBagPulse = value;
-    }
+    public static Vector2 TouchTapPos => Instance?.Touch.TouchTapPos ?? Vector2.Zero;
 
-    public static bool TouchSwapLootPulse
-    {
-        get => TouchInput.TouchSwapLootPulse;
-        set => TouchInput.TouchSwapLootPulse = value;
-    }
+    public static bool TouchTreatPulse => TouchNow.TouchTreatPulse;
 
-    public static bool TouchRecruitPulse
-    {
-        get => TouchInput.TouchRecruitPulse;
-        set => TouchInput.TouchRecruitPulse = value;
-    }
+    public static bool TouchMedicBagPulse => TouchNow.TouchMedicBagPulse;
 
-    public static bool TouchEscortPulse
-    {
-        get => TouchInput.TouchEscortPulse;
-        set => TouchInput.TouchEscortPulse = value;
-    }
+    public static bool TouchSwapLootPulse => TouchNow.TouchSwapLootPulse;
 
-    public static bool TouchWallLineupPulse
-    {
-        get => TouchInput.TouchWallLineupPulse;
-        set => TouchInput.TouchWallLineupPulse = value;
-    }
+    public static bool TouchRecruitPulse => TouchNow.TouchRecruitPulse;
 
-    public static bool TouchExecuteFirePulse
-    {
-        get => TouchInput.TouchExecuteFirePulse;
-        set => TouchInput.TouchExecuteFirePulse = value;
-    }
+    public static bool TouchEscortPulse => TouchNow.TouchEscortPulse;
 
-    public static bool TouchCancelExecPulse
-    {
-        get => TouchInput.TouchCancelExecPulse;
-        set => TouchInput.TouchCancelExecPulse = value;
-    }
+    public static bool TouchWallLineupPulse => TouchNow.TouchWallLineupPulse;
 
-    public static bool TouchDroneBoost { get => TouchInput.TouchDroneBoost; set => TouchInput.TouchDroneBoost = value; }
+    public static bool TouchExecuteFirePulse => TouchNow.TouchExecuteFirePulse;
 
-    public static bool TouchDroneAction
-    {
-        get => TouchInput.TouchDroneAction;
-        set => TouchInput.TouchDroneAction = value;
-    }
+    public static bool TouchCancelExecPulse => TouchNow.TouchCancelExecPulse;
 
-    public static Vector2 TouchDrive { get => TouchInput.TouchDrive; set => TouchInput.TouchDrive = value; }
+    public static bool TouchDroneBoost => TouchNow.TouchDroneBoost;
 
-    public static bool TouchDriveButtonsActive
-    {
-        get => TouchInput.TouchDriveButtonsActive;
-        set => TouchInput.TouchDriveButtonsActive = value;
-    }
+    public static bool TouchDroneAction => TouchNow.TouchDroneAction;
 
-    public static bool TouchBrakeHeld { get => TouchInput.TouchBrakeHeld; set => TouchInput.TouchBrakeHeld = value; }
+    public static Vector2 TouchDrive => TouchNow.TouchDrive;
 
-    public static int TouchSeatTo { get => TouchInput.TouchSeatTo; set => TouchInput.TouchSeatTo = value; }
+    public static bool TouchDriveButtonsActive => TouchNow.TouchDriveButtonsActive;
 
-    /// <summary>Lets go of every PlayerControl.</summary>
-    public static void ClearTouchInput() => TouchInput.ClearTouchInput();
+    public static bool TouchBrakeHeld => TouchNow.TouchBrakeHeld;
 
-    static float Wheel => TouchInput.Wheel;
+    public static int TouchSeatTo => TouchNow.TouchSeatTo;
 
-    static float LookUp => TouchInput.LookUp;
+    /// <summary>Lets go of every control of the battle under way.</summary>
+    public static void ClearTouchInput() => Instance?.Touch.Clear();
 }

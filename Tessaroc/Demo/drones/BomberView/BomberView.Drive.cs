@@ -24,20 +24,21 @@ public sealed partial class BomberView
 
     void Steer(BomberDrone flying)
     {
+        TouchInput.Frame touch = director?.Touch.Now ?? default;
         float sensitivity = (director?.LookSensitivity ?? 1) * LookScale / MathF.Sqrt(zoom);
-        flying.Yaw += sensitivity * TouchInput.TouchLook.X;
-        flying.Gimbal = Scalar.Clamp(flying.Gimbal + sensitivity * TouchInput.LookUp, LowestGimbal, LevelGimbal);
+        flying.Yaw += sensitivity * touch.TouchLook.X;
+        flying.Gimbal = Scalar.Clamp(flying.Gimbal + sensitivity * touch.LookUp, LowestGimbal, LevelGimbal);
         flying.Stick = new Vector3(
-            Scalar.Clamp(Input.Horizontal + TouchInput.TouchMove.X, -1, 1),
-            Scalar.Clamp(TouchInput.TouchVertical + Held(Key.Space) - Held(Key.LeftControl), -1, 1),
-            Scalar.Clamp(Input.Vertical + TouchInput.TouchMove.Y, -1, 1));
-        flying.Fast = Input.Held(Key.LeftShift) || TouchInput.TouchDroneBoost;
+            Scalar.Clamp(Input.Horizontal + touch.TouchMove.X, -1, 1),
+            Scalar.Clamp(touch.TouchVertical + Held(Key.Space) - Held(Key.LeftControl), -1, 1),
+            Scalar.Clamp(Input.Vertical + touch.TouchMove.Y, -1, 1));
+        flying.Fast = Input.Held(Key.LeftShift) || touch.TouchDroneBoost;
         if (TestFly) (flying.Stick, flying.Gimbal) = (TestStick, TestGimbal);
 
-        float wheel = TouchInput.Wheel;
+        float wheel = touch.Wheel;
         if (wheel != 0) zoom = Scalar.Clamp(zoom * (wheel > 0 ? ZoomStep : 1 / ZoomStep), LeastZoom, MostZoom);
 
-        if (TouchInput.TouchDroneAction)
+        if (touch.TouchDroneAction)
         {
             if (flying.Release()) flash = Clock.RealNow;
             else UISound.Back();

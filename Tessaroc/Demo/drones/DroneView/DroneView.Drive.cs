@@ -30,17 +30,18 @@ public sealed partial class DroneView
 
     void Steer(FpvDrone flying)
     {
+        TouchInput.Frame touch = director?.Touch.Now ?? default;
         float sensitivity = (director?.LookSensitivity ?? 1) * LookScale;
-        flying.Yaw += sensitivity * TouchInput.TouchLook.X;
-        flying.Pitch = Scalar.Clamp(flying.Pitch - sensitivity * TouchInput.LookUp, LowestPitch, HighestPitch);
+        flying.Yaw += sensitivity * touch.TouchLook.X;
+        flying.Pitch = Scalar.Clamp(flying.Pitch - sensitivity * touch.LookUp, LowestPitch, HighestPitch);
         flying.Stick = new Vector3(
-            Scalar.Clamp(Input.Horizontal + TouchInput.TouchMove.X, -1, 1),
-            Scalar.Clamp(TouchInput.TouchVertical + Held(Key.Space) - Held(Key.LeftControl), -1, 1),
-            Scalar.Clamp(Input.Vertical + TouchInput.TouchMove.Y, -1, 1));
-        flying.Boost = Input.Held(Key.LeftShift) || TouchInput.TouchDroneBoost;
+            Scalar.Clamp(Input.Horizontal + touch.TouchMove.X, -1, 1),
+            Scalar.Clamp(touch.TouchVertical + Held(Key.Space) - Held(Key.LeftControl), -1, 1),
+            Scalar.Clamp(Input.Vertical + touch.TouchMove.Y, -1, 1));
+        flying.Boost = Input.Held(Key.LeftShift) || touch.TouchDroneBoost;
         if (TestFly) (flying.Stick, flying.Pitch) = (TestStick, TestPitch);
 
-        if (TouchInput.TouchDroneAction) flying.Detonate();
+        if (touch.TouchDroneAction) flying.Detonate();
         else if (Input.Down(Key.X) || Keys.Down(Keys.Act.Drone)) flying.Fall(DroneEnd.Abandoned);
     }
 

@@ -55,7 +55,7 @@ public sealed partial class AndroidTouchControls
         lookPad = UIKit.Plain(canvas, "LookPad", Color.Grey(0, 0)).Fill().Solid().Node;
         TouchLookAndTapArea area = lookPad.Entity.Add<TouchLookAndTapArea>();
         area.OnDragDelta = AddLookDelta;
-        area.OnShortTap = pixel => (BattleDirector.TouchTapPos, BattleDirector.TouchTapPending) = (pixel, true);
+        area.OnShortTap = pixel => BattleDirector.Instance?.Touch.Tap(pixel);
     }
 
     void BuildJoystick()

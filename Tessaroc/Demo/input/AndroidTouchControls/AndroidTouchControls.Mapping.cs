@@ -1,5 +1,3 @@
-using static Tessaroc.Demo.TouchInput;
-
 namespace Tessaroc.Demo;
 
 // What the controls have noted since the last frame, and how it becomes the director's input.
@@ -16,7 +14,7 @@ public sealed partial class AndroidTouchControls
     Holds held;
     Presses pending;
 
-    public static void ClearDirectorInputs() => ClearTouchInput();
+    public static void ClearDirectorInputs() => BattleDirector.ClearTouchInput();
 
     public void TriggerZoomStep(float step) => pending.Zoom += step;
 
@@ -45,65 +43,68 @@ public sealed partial class AndroidTouchControls
         (Holds holds, Presses presses) = DesktopMode ? default : (held, pending);
         pending = default;
 
-        MapShared(holds, presses);
-        if (situation == Situation.Possessed) MapSoldier(holds, presses, driving: !DesktopMode && driveGroup.Shown);
-        else MapSoldier(default, default, driving: false);
-        MapSpectator(situation == Situation.Spectator ? presses : default);
-        TouchDroneBoost = situation == Situation.Drone && holds.DroneBoost;
-        TouchDroneAction = situation == Situation.Drone && presses.DroneAction;
+        TouchInput.Frame touch = default;
+        MapShared(ref touch, holds, presses);
+        if (situation == Situation.Possessed)
+            MapSoldier(ref touch, holds, presses, driving: !DesktopMode && driveGroup.Shown);
+        else MapSoldier(ref touch, default, default, driving: false);
+        MapSpectator(ref touch, situation == Situation.Spectator ? presses : default);
+        touch.TouchDroneBoost = situation == Situation.Drone && holds.DroneBoost;
+        touch.TouchDroneAction = situation == Situation.Drone && presses.DroneAction;
 
-        if (!DesktopMode) TouchLook += GyroLook(situation, director.PlayerAim);
-        else if (AndroidMouseCapture.IsCaptured || AndroidMouseCapture.FallbackActive) MapMouse(situation);
+        if (!DesktopMode) touch.TouchLook += GyroLook(situation, director.PlayerAim);
+        else if (AndroidMouseCapture.IsCaptured || AndroidMouseCapture.FallbackActive) MapMouse(ref touch, situation);
+        director.Touch.Take(touch);
     }
 
-    static void MapShared(in Holds holds, in Presses presses)
+    static void MapShared(ref TouchInput.Frame touch, in Holds holds, in Presses presses)
     {
-        TouchMove = holds.Stick;
-        TouchLook = presses.Look;
-        TouchScroll = presses.Zoom;
-        TouchVertical = Axis(holds.Up, holds.Down);
-        TouchMiddleDown = false;
+        touch.TouchMove = holds.Stick;
+        touch.TouchLook = presses.Look;
+        touch.TouchScroll = presses.Zoom;
+        touch.TouchVertical = Axis(holds.Up, holds.Down);
+        touch.TouchMiddleDown = false;
     }
 
-    static void MapSoldier(in Holds holds, in Presses presses, bool driving)
+    static void MapSoldier(ref TouchInput.Frame touch, in Holds holds, in Presses presses, bool driving)
     {
-        if (holds.AutoRunLocked) TouchMove = TouchMove with { Y = 1 };
-        TouchAutoRun = holds.AutoRunLocked;
-        TouchLean = holds.Lean;
-        TouchFire = holds.Fire;
-        TouchFireDown = presses.FireDown;
-        TouchAimToggle = presses.AimToggle;
+        if (holds.AutoRunLocked) touch.TouchMove = touch.TouchMove with { Y = 1 };
+        touch.TouchAutoRun = holds.AutoRunLocked;
+        touch.TouchLean = holds.Lean;
+        touch.TouchFire = holds.Fire;
+        touch.TouchFireDown = presses.FireDown;
+        touch.TouchAimToggle = presses.AimToggle;
 
-        TouchSwapLootPulse = presses.SwapLoot;
-        TouchMedicBagPulse = presses.MedicBag;
-        TouchTreatPulse = presses.Treat;
-        TouchRecruitPulse = presses.Recruit;
-        TouchEscortPulse = presses.Escort;
-        TouchWallLineupPulse = presses.WallLineup;
-        TouchExecuteFirePulse = presses.ExecuteFire;
-        TouchCancelExecPulse = presses.CancelExec;
+        touch.TouchSwapLootPulse = presses.SwapLoot;
+        touch.TouchMedicBagPulse = presses.MedicBag;
+        touch.TouchTreatPulse = presses.Treat;
+        touch.TouchRecruitPulse = presses.Recruit;
+        touch.TouchEscortPulse = presses.Escort;
+        touch.TouchWallLineupPulse = presses.WallLineup;
+        touch.TouchExecuteFirePulse = presses.ExecuteFire;
+        touch.TouchCancelExecPulse = presses.CancelExec;
 
-        TouchSeatTo = presses.Seat;
-        TouchBrakeHeld = holds.Brake;
-        TouchDriveButtonsActive = driving;
-        TouchDrive = driving ? new(Axis(holds.Right, holds.Left), Axis(holds.Gas, holds.Reverse)) : Vector2.Zero;
+        touch.TouchSeatTo = presses.Seat;
+        touch.TouchBrakeHeld = holds.Brake;
+        touch.TouchDriveButtonsActive = driving;
+        touch.TouchDrive = driving ? new(Axis(holds.Right, holds.Left), Axis(holds.Gas, holds.Reverse)) : Vector2.Zero;
     }
 
-    static void MapSpectator(in Presses presses)
+    static void MapSpectator(ref TouchInput.Frame touch, in Presses presses)
     {
-        TouchPossessPulse = presses.Possess;
-        TouchSelectNextPulse = presses.SelectNext;
-        TouchSpawnTeam = presses.SpawnTeam;
+        touch.TouchPossessPulse = presses.Possess;
+        touch.TouchSelectNextPulse = presses.SelectNext;
+        touch.TouchSpawnTeam = presses.SpawnTeam;
     }
 
-    static void MapMouse(Situation situation)
+    static void MapMouse(ref TouchInput.Frame touch, Situation situation)
     {
-        TouchLook = AndroidMouseCapture.Delta;
-        TouchScroll = AndroidMouseCapture.Scroll;
-        TouchMiddleDown = AndroidMouseCapture.MiddleDown;
-        TouchFire = situation == Situation.Possessed && AndroidMouseCapture.LeftHeld;
-        TouchFireDown = situation == Situation.Possessed && AndroidMouseCapture.LeftDown;
-        TouchDroneAction = situation == Situation.Drone && AndroidMouseCapture.LeftDown;
+        touch.TouchLook = AndroidMouseCapture.Delta;
+        touch.TouchScroll = AndroidMouseCapture.Scroll;
+        touch.TouchMiddleDown = AndroidMouseCapture.MiddleDown;
+        touch.TouchFire = situation == Situation.Possessed && AndroidMouseCapture.LeftHeld;
+        touch.TouchFireDown = situation == Situation.Possessed && AndroidMouseCapture.LeftDown;
+        touch.TouchDroneAction = situation == Situation.Drone && AndroidMouseCapture.LeftDown;
     }
 
     static Vector2 GyroLook(Situation situation, bool aiming)

@@ -20,12 +20,12 @@ public sealed partial class PlayerControl
         Stamp(Act.CallMedic, ref presses.MedicAt, NetActionKind.MedicTreat);
 
         bool onFoot = !player.Body.Vehicle.Exists();
-        if (onFoot && (Input.Down(Key.M) || TouchInput.TouchMedicBagPulse)) TakeMedicBag(player);
+        if (onFoot && (Input.Down(Key.M) || director.Touch.TouchMedicBagPulse)) TakeMedicBag(player);
         if (!TreatmentScreen.Active)
         {
-            if (onFoot && TouchInput.TouchSwapLootPulse) SwapForFallenWeapon(player);
+            if (onFoot && director.Touch.TouchSwapLootPulse) SwapForFallenWeapon(player);
             if (onFoot) director.ReadPrisonerKeys();
-            if (TouchInput.TouchCancelExecPulse) director.CancelPlayerExecution();
+            if (director.Touch.TouchCancelExecPulse) director.CancelPlayerExecution();
             if (Keys.Down(Act.Squad, BaseplateSandbox.Takes)) UseSquadKey(player);
         }
 
@@ -45,15 +45,15 @@ public sealed partial class PlayerControl
     {
         bool use = Keys.Down(Act.Use) || TestUse;
         TestUse = false;
-        if (TreatmentJustClosed || !(use || TouchInput.TouchTreatPulse)) return false;
+        if (TreatmentJustClosed || !(use || director.Touch.TouchTreatPulse)) return false;
 
         if (!player.Body.Vehicle.Exists() && !TreatmentScreen.Active && !player.IsPrisoner && !player.Body.PassedOut)
         {
             if (player.TreatableNear() is { } patient) TreatmentScreen.Show(player, patient);
-            else if (TouchInput.TouchTreatPulse) director.Say("No wounded man near enough to treat");
+            else if (director.Touch.TouchTreatPulse) director.Say("No wounded man near enough to treat");
         }
 
-        if (!TreatmentScreen.Active && !TouchInput.TouchTreatPulse) presses.UseAt = Clock.Now;
+        if (!TreatmentScreen.Active && !director.Touch.TouchTreatPulse) presses.UseAt = Clock.Now;
         return TreatmentScreen.Active;
     }
 

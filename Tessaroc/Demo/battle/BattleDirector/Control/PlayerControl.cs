@@ -56,7 +56,7 @@ public sealed partial class PlayerControl
     /// <summary>Degrees a second.</summary>
     public float TestTurn { get; set; }
 
-    bool TriggerHeld => TestFire || TouchInput.TouchFire;
+    bool TriggerHeld => TestFire || director.Touch.TouchFire;
 
     static bool TreatmentJustClosed => Clock.RealNow - TreatmentScreen.ClosedAt <= UseDeadTime;
 
@@ -140,7 +140,7 @@ public sealed partial class PlayerControl
             (bool pressed, bool held) = (AndroidMouseCapture.RightDown, AndroidMouseCapture.RightHeld);
             aimOn = Held(GameSettings.ToggleAim, ref aimOn, pressed, held);
         }
-        else if (TouchInput.TouchAimToggle)
+        else if (director.Touch.TouchAimToggle)
         {
             aimOn = !aimOn;
         }
@@ -155,7 +155,7 @@ public sealed partial class PlayerControl
         }
 
         ReadProne(body);
-        bool startsRunning = TouchInput.TouchAutoRun || (Keys.Down(Act.Run) && !PlayerRun);
+        bool startsRunning = director.Touch.TouchAutoRun || (Keys.Down(Act.Run) && !PlayerRun);
         if (startsRunning) (PlayerRun, PlayerCrouch, PlayerProne) = (true, false, false);
         else if (Keys.Down(Act.Run)) PlayerRun = false;
     }
@@ -183,7 +183,7 @@ public sealed partial class PlayerControl
 
     void ReadTrigger(CombatBrain player)
     {
-        bool pulled = TouchInput.TouchFireDown || (TestFire && Clock.Now - player.TriggerPulled > 0.4f);
+        bool pulled = director.Touch.TouchFireDown || (TestFire && Clock.Now - player.TriggerPulled > 0.4f);
         if (pulled) player.NoteTriggerPulled();
     }
 
@@ -205,11 +205,11 @@ public sealed partial class PlayerControl
         Throw = last.Throw || Keys.Down(Act.Throw),
         Jump = last.Jump || (Keys.Down(Act.Jump) && !proneWas),
         Weapon = SlotAskedFor() ?? last.Weapon,
-        Throttle = TouchInput.TouchDriveButtonsActive ? TouchInput.TouchDrive.Y
-            : Keys.Axis(Act.Forward, Act.Back) + TestMove.Y + TouchInput.TouchMove.Y,
-        Steer = TouchInput.TouchDriveButtonsActive ? TouchInput.TouchDrive.X
-            : Keys.Axis(Act.Right, Act.Left) + TestMove.X + TouchInput.TouchMove.X,
-        Brake = Keys.Held(Act.Jump) || TouchInput.TouchBrakeHeld || TestBrake,
+        Throttle = director.Touch.TouchDriveButtonsActive ? director.Touch.TouchDrive.Y
+            : Keys.Axis(Act.Forward, Act.Back) + TestMove.Y + director.Touch.TouchMove.Y,
+        Steer = director.Touch.TouchDriveButtonsActive ? director.Touch.TouchDrive.X
+            : Keys.Axis(Act.Right, Act.Left) + TestMove.X + director.Touch.TouchMove.X,
+        Brake = Keys.Held(Act.Jump) || director.Touch.TouchBrakeHeld || TestBrake,
     };
 
     /// <summary>F1 to F8, or the touch seat button, ask for a seat by its number; a later key in a frame wins.</summary>
@@ -220,10 +220,9 @@ public sealed partial class PlayerControl
             if (Input.Down(Key.F1 + seat - 1)) (presses.SeatTo, presses.SeatAt) = (seat, Clock.Now);
         }
 
-        if (TouchInput.TouchSeatTo < 1) return;
+        if (director.Touch.TouchSeatTo < 1) return;
 
-        (presses.SeatTo, presses.SeatAt) = (TouchInput.TouchSeatTo, Clock.Now);
-        TouchInput.TouchSeatTo = 0;
+        (presses.SeatTo, presses.SeatAt) = (director.Touch.TakeSeat(), Clock.Now);
     }
 
     static int? SlotAskedFor()
@@ -238,7 +237,7 @@ public sealed partial class PlayerControl
         // The helmet camera wobbles with the head, and the feet should not follow it.
         Vector3 ahead = (camera.UsingHelmetCamera ? camera.LookRotation.Forward : director.Eye.Forward).Flat.Normalized;
         var keys = new Vector2(Keys.Axis(Act.Right, Act.Left), Keys.Axis(Act.Forward, Act.Back));
-        Vector2 push = keys + TestMove + TouchInput.TouchMove;
+        Vector2 push = keys + TestMove + director.Touch.TouchMove;
         return push.Y * ahead + push.X * Vector3.Cross(Vector3.Up, ahead);
     }
 

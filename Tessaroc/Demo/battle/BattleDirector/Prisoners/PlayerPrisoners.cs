@@ -126,11 +126,11 @@ public sealed partial class PlayerPrisoners
 
     public void ReadPrisonerKeys()
     {
-        if (Input.Down(Key.J) || TouchInput.TouchRecruitPulse) TryPlayerRecruit();
-        if ((Input.Down(Key.K) || TouchInput.TouchEscortPulse) && TryPlayerTakeEscort() && Input.Down(Key.K))
+        if (Input.Down(Key.J) || director.Touch.TouchRecruitPulse) TryPlayerRecruit();
+        if ((Input.Down(Key.K) || director.Touch.TouchEscortPulse) && TryPlayerTakeEscort() && Input.Down(Key.K))
             escortKeyFrame = Clock.Frame;
-        if (TouchInput.TouchWallLineupPulse) TryPlayerLineupAtWall();
-        if (TouchInput.TouchExecuteFirePulse) TriggerPlayerExecutionFire();
+        if (director.Touch.TouchWallLineupPulse) TryPlayerLineupAtWall();
+        if (director.Touch.TouchExecuteFirePulse) TriggerPlayerExecutionFire();
         if (!Input.Down(Key.L)) return;
 
         bool awaitingOrder = PlayerLineup.Count > 0 && !PlayerExecutionFiring && PlayerEscorted.Count == 0;

@@ -19,15 +19,15 @@ public sealed partial class SpectatorCamera
         Ray pointer = look ? ViewRay : director.ViewCamera.ScreenRay(Input.Pointer);
         bool freeMouse = AndroidTouchControls.DesktopMode && !AndroidMouseCapture.IsCaptured && Input.Touches.IsEmpty;
         if (freeMouse && !overUI && Input.Down(Key.MouseLeft)) PickByClick(pointer);
-        if (TouchInput.TouchTapPending) PickByTap();
-        if (TouchInput.TouchSelectNextPulse) SelectNext();
+        if (director.Touch.TouchTapPending) PickByTap();
+        if (director.Touch.TouchSelectNextPulse) SelectNext();
         if (Input.Down(Key.U) && IsAlive(director.Selected) && !SoldierLoadoutModal.IsOpen)
             SoldierLoadoutModal.OpenFor(director.Selected);
 
-        if (TouchInput.TouchPossessPulse) director.Possess(LikeliestChoice());
+        if (director.Touch.TouchPossessPulse) director.Possess(LikeliestChoice());
         else if (Input.Down(Key.F)) director.Possess(director.SoldierUnder(pointer) ?? director.Selected);
 
-        if (TouchInput.TouchSpawnTeam > 0) SpawnAlong(ViewRay, TouchInput.TouchSpawnTeam - 1, five: false);
+        if (director.Touch.TouchSpawnTeam > 0) SpawnAlong(ViewRay, director.Touch.TouchSpawnTeam - 1, five: false);
         if (!overUI && Input.Down(Key.Digit1)) SpawnAlong(pointer, 0, five: Input.Shift);
         if (!overUI && Input.Down(Key.Digit2)) SpawnAlong(pointer, 1, five: Input.Shift);
     }
@@ -43,8 +43,7 @@ public sealed partial class SpectatorCamera
 
     void PickByTap()
     {
-        TouchInput.TouchTapPending = false;
-        if (director.SoldierNearScreen(TouchInput.TouchTapPos) is not { } soldier) return;
+        if (director.SoldierNearScreen(director.Touch.TakeTap()) is not { } soldier) return;
 
         if (soldier == director.Selected && Clock.RealNow - lastClick < DoubleTapSeconds)
         {

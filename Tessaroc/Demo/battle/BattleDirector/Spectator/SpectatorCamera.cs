@@ -80,9 +80,9 @@ public sealed partial class SpectatorCamera
         SelectAndSpawn(look, overUI);
     }
 
-    static bool LetsGoOf(CombatBrain followed) =>
+    bool LetsGoOf(CombatBrain followed) =>
         (!followed.Alive && Clock.Now - followed.Body.LastAttackTime > FollowTheDeadSeconds)
-        || Input.Horizontal != 0 || Input.Vertical != 0 || TouchInput.TouchMove.Length() > 0.2f;
+        || Input.Horizontal != 0 || Input.Vertical != 0 || director.Touch.TouchMove.Length() > 0.2f;
 
     void FlyFreely(bool overUI, bool look)
     {
@@ -91,22 +91,22 @@ public sealed partial class SpectatorCamera
         Eye.Rotation = Turn.Euler(pitch, yaw, 0);
 
         float speed = FlySpeed * (Input.Held(Key.LeftShift) ? 3.5f : 1) * (Input.Held(Key.LeftAlt) ? 0.25f : 1);
-        float rise = TouchInput.TouchVertical + (Input.Held(Key.E) ? 1 : 0) - (Input.Held(Key.Q) ? 1 : 0);
-        Vector2 stick = TouchInput.TouchMove;
+        float rise = director.Touch.TouchVertical + (Input.Held(Key.E) ? 1 : 0) - (Input.Held(Key.Q) ? 1 : 0);
+        Vector2 stick = director.Touch.TouchMove;
         var push = new Vector3(Input.Horizontal + stick.X, rise, Input.Vertical + stick.Y);
         // In the editor's setup Control turns the letters into its shortcuts: Ctrl+S saves, and must not fly back.
         if (SandboxEditor.Typing || (SandboxEditor.Editing && Input.Control)) push = Vector3.Zero;
         Eye.Position = director.Fly(Eye.Position, Eye.Rotation * push * speed * Clock.RealDelta);
 
-        if (TouchInput.Wheel != 0 && !overUI && !SandboxEditor.TakesWheel)
-            FlySpeed = Scalar.Clamp(FlySpeed * (TouchInput.Wheel > 0 ? 1.2f : 0.83f), 2, 80);
+        if (director.Touch.Wheel != 0 && !overUI && !SandboxEditor.TakesWheel)
+            FlySpeed = Scalar.Clamp(FlySpeed * (director.Touch.Wheel > 0 ? 1.2f : 0.83f), 2, 80);
     }
 
     void FollowCamera(CombatBrain followed, bool look, bool overUI)
     {
         if (look) Input.PointerLocked = Input.PointerHidden = true;
         TurnSpectator(lowestPitch: -10, highestPitch: 80);
-        float wheel = TouchInput.Wheel;
+        float wheel = director.Touch.Wheel;
         if (wheel != 0 && !overUI) followDistance = Scalar.Clamp(followDistance * (wheel > 0 ? 0.87f : 1.15f), 2, 30);
 
         Vector3 chest = ChestOf(followed);
@@ -118,10 +118,10 @@ public sealed partial class SpectatorCamera
 
     void TurnSpectator(float lowestPitch, float highestPitch)
     {
-        if (TouchInput.TouchLook == Vector2.Zero) return;
+        if (director.Touch.TouchLook == Vector2.Zero) return;
 
-        yaw += TouchInput.TouchLook.X * director.LookSensitivity;
-        pitch = Scalar.Clamp(pitch - TouchInput.LookUp * director.LookSensitivity, lowestPitch, highestPitch);
+        yaw += director.Touch.TouchLook.X * director.LookSensitivity;
+        pitch = Scalar.Clamp(pitch - director.Touch.LookUp * director.LookSensitivity, lowestPitch, highestPitch);
     }
 
     /// <summary>

@@ -71,15 +71,15 @@ public sealed partial class PlayerCamera
 
         float sensitivity = Sensitivity(scope);
         bool atGun = player.Body is { Vehicle: { Wrecked: false, Gun: not null }, SeatRole: SeatRole.Gunner };
-        camYaw += TouchInput.TouchLook.X * sensitivity + director.TestTurn * Clock.Delta;
-        camPitch = Scalar.Clamp(camPitch - TouchInput.LookUp * sensitivity, atGun ? -45 : -70, atGun ? 25 : 75);
-        if (TouchInput.TouchLook.X != 0 || TouchInput.LookUp != 0 || director.TestTurn != 0) lastLookMove = Clock.RealNow;
+        camYaw += director.Touch.TouchLook.X * sensitivity + director.TestTurn * Clock.Delta;
+        camPitch = Scalar.Clamp(camPitch - director.Touch.LookUp * sensitivity, atGun ? -45 : -70, atGun ? 25 : 75);
+        if (director.Touch.TouchLook.X != 0 || director.Touch.LookUp != 0 || director.TestTurn != 0) lastLookMove = Clock.RealNow;
         FollowDrivenVehicle(player.Body);
 
         if (scope is not null && weapon is not null) WorkScope(scope, weapon);
         ViewCamera.FieldOfView = Scalar.Mix(1, AimedZoom(weapon, scope), AimSmooth) * GameSettings.FieldOfView
             + SpeedWidening(player.Body);
-        Recoil(player, TouchInput.LookUp * sensitivity);
+        Recoil(player, director.Touch.LookUp * sensitivity);
     }
 
     /// <summary>A heavier weapon comes up more slowly.</summary>

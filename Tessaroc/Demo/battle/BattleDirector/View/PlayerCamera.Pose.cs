@@ -33,7 +33,7 @@ public sealed partial class PlayerCamera
 
     void Lean(ArenaTarget body, bool aiming)
     {
-        float wanted = Scalar.Clamp(Keys.Axis(Keys.Act.LeanRight, Keys.Act.LeanLeft) + TouchInput.TouchLean, -1, 1);
+        float wanted = Scalar.Clamp(Keys.Axis(Keys.Act.LeanRight, Keys.Act.LeanLeft) + director.Touch.TouchLean, -1, 1);
         if (wanted == 0 && aiming && body.Phase == ActiveRagdollPhase.Walking && body.KneelBlend < 0.5f)
             wanted = PeekSide(body.Body.Head.Entity.Position);
         leanNow = Scalar.MoveTowards(leanNow, wanted, 4 * Clock.RealDelta);

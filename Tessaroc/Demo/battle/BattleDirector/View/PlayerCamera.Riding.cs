@@ -79,7 +79,7 @@ public sealed partial class PlayerCamera
             periscope = director.Eye.Get<PeriscopeSight>() ?? director.Eye.Add<PeriscopeSight>();
         if (periscope.Exists()) periscope.Enabled = InPeriscope;
 
-        float wheel = TouchInput.Wheel;
+        float wheel = director.Touch.Wheel;
         if (sight)
         {
             gunSight!.Vehicle = vehicle;

@@ -12,10 +12,10 @@ public sealed partial class PlayerCamera
 
     void WorkScope(ScopeSight scope, CarriedRifle weapon)
     {
-        if (TouchInput.Wheel != 0 && AltHeld) TurnDial(weapon, DialClick * MathF.Sign(TouchInput.Wheel));
-        else if (TouchInput.Wheel != 0) scope.ChangeZoom(MathF.Sign(TouchInput.Wheel));
+        if (director.Touch.Wheel != 0 && AltHeld) TurnDial(weapon, DialClick * MathF.Sign(director.Touch.Wheel));
+        else if (director.Touch.Wheel != 0) scope.ChangeZoom(MathF.Sign(director.Touch.Wheel));
 
-        if (Input.Down(Key.MouseMiddle) || TouchInput.TouchMiddleDown) UseRangefinder(scope, weapon);
+        if (Input.Down(Key.MouseMiddle) || director.Touch.TouchMiddleDown) UseRangefinder(scope, weapon);
 
         if (Input.Down(Key.Backspace))
         {
