@@ -63,7 +63,7 @@ public sealed partial class CombatBrain
 
     public bool MedLift(CombatBrain patient)
     {
-        if (NetSession.IsPlayingClient) return ForeseeLift(patient);
+        if (WorldLinks.Network.IsPlayingClient) return ForeseeLift(patient);
         if (!medicine.GetOnHisFeet(patient)) return false;
 
         TellClients(patient, Dressing.Lift);
@@ -103,7 +103,7 @@ public sealed partial class CombatBrain
         if (!HasMedicKit) return false;
 
         // A client does not know a replica's wounds well enough to tell the next step.
-        return (NetSession.IsPlayingClient && other.Team == Team && other.LooksHurt)
+        return (WorldLinks.Network.IsPlayingClient && other.Team == Team && other.LooksHurt)
             || medicine.NextCare(other) is not null;
     }
 

@@ -13,7 +13,7 @@ public sealed partial class CombatBrain
     static CombatBrain? PlayersSoldier => BattleDirector.Instance?.Possessed;
 
     /// <summary>Whoever controls him sits at this machine.</summary>
-    bool PlayedHere => !NetSession.Active || PlayersSoldier == this;
+    bool PlayedHere => !WorldLinks.Network.Active || PlayersSoldier == this;
 
     /// <summary>Shows a text on this machine's message line.</summary>
     public static void Notice(string text) => BattleDirector.Instance?.Notice?.Invoke(text);
@@ -22,8 +22,8 @@ public sealed partial class CombatBrain
     public void NotifyOwner(string text)
     {
         if (PlayedHere) Notice(text);
-        else if (NetSession.IsPlayingHost && OwnerPlayerId > 1)
-            NetWorld.Instance?.SendNoticeToPlayer(OwnerPlayerId, text);
+        else if (WorldLinks.Network.IsPlayingHost && OwnerPlayerId > 1)
+            WorldLinks.Network.SendNoticeToPlayer(OwnerPlayerId, text);
     }
 
     /// <summary>Writes his name, and then the text, in his team's battle log.</summary>

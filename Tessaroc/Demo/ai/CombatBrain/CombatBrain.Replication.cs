@@ -153,7 +153,8 @@ public sealed partial class CombatBrain
         CombatBrain patient, Dressing kind, HitZone? part = null, Vector3 point = default, float value = 0)
     {
         int index = part?.Index ?? NoPart;
-        if (NetSession.IsPlayingHost) NetWorld.Instance?.OnHostDressFx(patient, (int)kind, index, point, value);
-        else if (NetSession.IsPlayingClient) patient.MarkLocalDress((int)kind, index);
+        if (WorldLinks.Network.IsPlayingHost)
+            WorldLinks.Network.OnHostDressFx(patient, (int)kind, index, point, value);
+        else if (WorldLinks.Network.IsPlayingClient) patient.MarkLocalDress((int)kind, index);
     }
 }

@@ -77,7 +77,7 @@ public sealed partial class CombatBrain : Component
 
     protected override void OnDestroy()
     {
-        if (NetSession.IsPlayingHost) NetWorld.Instance?.UnregisterHostSoldier(this);
+        if (WorldLinks.Network.IsPlayingHost) WorldLinks.Network.UnregisterHostSoldier(this);
         All.Remove(this);
     }
 

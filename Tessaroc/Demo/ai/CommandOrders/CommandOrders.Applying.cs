@@ -13,7 +13,7 @@ public static partial class CommandOrders
     /// </summary>
     public static void Apply(int team)
     {
-        if (NetSession.IsPlayingClient || Of(team) is not { By: { } giver } order) return;
+        if (WorldLinks.Network.IsPlayingClient || Of(team) is not { By: { } giver } order) return;
 
         List<CombatBrain> members = CombatBrain.All.FindAll(soldier => Reaches(giver, soldier));
         if (order is { Kind: Kind.PopSmoke, SmokeTriggered: false }) ChooseSmokeThrower(order, giver, members);

@@ -51,9 +51,9 @@ public static partial class CommandOrders
     /// </summary>
     public static void Give(CombatBrain? by, Kind kind, Vector3 aim)
     {
-        if (NetSession.IsPlayingClient)
+        if (WorldLinks.Network.IsPlayingClient)
         {
-            NetWorld.Instance?.SendClientAction(NetActionKind.Order, (int)kind, 0, aim, default, "");
+            WorldLinks.Network.SendOrder((int)kind, aim);
             return;
         }
 

@@ -74,8 +74,8 @@ public sealed partial class Ballistics
     {
         float speed = round.Velocity.Length();
         float energy = EnergyOf(round.Mass, speed) * (round.Fragment ? 0.5f : 1);
-        bool decidesDamage = !NetSession.IsPlayingClient;
-        if (decidesDamage) SandboxProp.HitCollider(hit.Collider, hit.Point, direction, energy);
+        bool decidesDamage = !WorldLinks.Network.IsPlayingClient;
+        if (decidesDamage) WorldLinks.Labs.HitProp(hit.Collider, hit.Point, direction, energy);
 
         if (LooseBodyOf(hit) is { } loose)
         {

@@ -31,7 +31,7 @@ public sealed partial class Ballistics : Component
             default,
         bool pellet = false)
     {
-        if (NetSession.IsPlayingHost) Echo(shooter, muzzle, direction, weapon, tracer, inherit, pellet);
+        if (WorldLinks.Network.IsPlayingHost) Echo(shooter, muzzle, direction, weapon, tracer, inherit, pellet);
         FireVisual(shooter, muzzle, direction, weapon, tracer, inherit, pellet);
     }
 
@@ -104,7 +104,7 @@ public sealed partial class Ballistics : Component
         bool mounted = vehicle is not null && shooter?.SeatRole == SeatRole.Gunner && vehicle.Gun?.Def == weapon;
         bool playEffects = !pellet || lastEcho != (shooter, Clock.Frame);
         lastEcho = (shooter, Clock.Frame);
-        NetWorld.Instance.OrNull()?.OnHostShotFx(
+        WorldLinks.Network.OnHostShotFx(
             shooter, muzzle, muzzle + EchoLength * direction, direction, weapon, tracer, inherit, mounted,
             mounted ? vehicle?.NetId ?? 0 : 0, playEffects, pellet);
     }

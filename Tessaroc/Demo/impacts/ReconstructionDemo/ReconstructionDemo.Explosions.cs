@@ -31,15 +31,13 @@ public sealed partial class ReconstructionDemo
     public void Detonate(
         Vector3 centre, ArenaTarget? thrower, float power = 1, float fragments = 1, Vector3 impactDir = default)
     {
-        if (NetSession.IsPlayingClient) return;
+        if (WorldLinks.Network.IsPlayingClient) return;
 
-        if (NetSession.IsPlayingHost && NetWorld.Instance.Exists())
-        {
-            NetWorld.Instance.OnHostExplosionFx(centre, Vector3.Up, power, false, false);
-        }
+        if (WorldLinks.Network.IsPlayingHost)
+            WorldLinks.Network.OnHostExplosionFx(centre, Vector3.Up, power, false, false);
 
         Vehicle.Blast(centre, power);
-        SandboxProp.BlastRadius(centre, power);
+        WorldLinks.Labs.BlastProps(centre, power);
         ExplosionCount++;
         LastExplosionAt = centre;
         float coverPower = MathF.Max(power, 0.8f);

@@ -81,7 +81,8 @@ public sealed partial class ReconstructionDemo
 
     void StopOnArmour(in BodyShot shot, ArenaTarget.Protection armour)
     {
-        if (!NetSession.IsPlayingClient) shot.Target.Blunt(shot.Zone, shot.Point, shot.Direction, shot.Energy, armour);
+        if (!WorldLinks.Network.IsPlayingClient)
+            shot.Target.Blunt(shot.Zone, shot.Point, shot.Direction, shot.Energy, armour);
         Effects.Puff(shot.Point, shot.Normal, shot.Direction, metal: armour == ArenaTarget.Protection.Helmet);
         shot.Flesh?.Soot(shot.Zone, shot.Point, 0.012f, 0.9f);
         KitHoles.Hit(shot.Zone, shot.Point, shot.Direction, shot.Energy * 0.5f, false);
@@ -103,7 +104,8 @@ public sealed partial class ReconstructionDemo
             Burst(shot.Zone, shot.Point, shot.BackSpray(2.2f, 0.5f) * MathF.Min(shot.RootEnergy, 1.6f), shot.Energy);
         }
 
-        if (!NetSession.IsPlayingClient) TryShotSever(shot.Target, shot.Zone, shot.Point, shot.Direction, shot.Energy);
+        if (!WorldLinks.Network.IsPlayingClient)
+            TryShotSever(shot.Target, shot.Zone, shot.Point, shot.Direction, shot.Energy);
         if (exits) ExitWound(shot, injury, clothed);
     }
 
@@ -112,7 +114,7 @@ public sealed partial class ReconstructionDemo
     /// </summary>
     static Injury Injure(in BodyShot shot)
     {
-        if (!NetSession.IsPlayingClient)
+        if (!WorldLinks.Network.IsPlayingClient)
         {
             shot.Target.Hit(shot.Zone, shot.Point, shot.Direction, shot.Normal, shot.Energy);
             return new Injury(shot.Target.LastOrgans, shot.Target.LastWoundSeverity);

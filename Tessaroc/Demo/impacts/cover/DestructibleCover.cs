@@ -37,7 +37,7 @@ public sealed partial class DestructibleCover : Component
     /// <summary>A network client's cover takes none: it breaks when the host says so.</summary>
     public void ApplyDamage(float amount, Vector3 hitPoint, Vector3 hitDir)
     {
-        if (amount <= 0 || Destroyed || NetSession.IsPlayingClient) return;
+        if (amount <= 0 || Destroyed || WorldLinks.Network.IsPlayingClient) return;
 
         Health -= amount;
         if (Health <= 0) Shatter(hitPoint, hitDir);
@@ -48,7 +48,7 @@ public sealed partial class DestructibleCover : Component
         if (Destroyed) return;
 
         Destroyed = true;
-        NetWorld.Instance.OrNull()?.OnHostCoverBreak(this, hitPoint, hitDir);
+        WorldLinks.Network.OnHostCoverBreak(this, hitPoint, hitDir);
         Bounds box = WorldBounds();
         var rubble = Material.Lit("Cover debris", shardColor);
         for (int i = 0; i < DebrisPieces; i++)

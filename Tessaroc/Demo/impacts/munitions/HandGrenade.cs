@@ -49,10 +49,8 @@ public sealed partial class HandGrenade : Component, IContactListener
         HandGrenade grenade = entity.Add<HandGrenade>();
         (grenade.Thrower, grenade.Def, grenade.Fuse) = (thrower, def, def.Fuse);
         grenade.ThrowLever(velocity);
-        if (NetSession.IsPlayingHost)
-        {
-            NetWorld.Instance.OrNull()?.OnHostGrenadeThrow(thrower, def, at, rotation, velocity);
-        }
+        if (WorldLinks.Network.IsPlayingHost)
+            WorldLinks.Network.OnHostGrenadeThrow(thrower, def, at, rotation, velocity);
 
         return grenade;
     }

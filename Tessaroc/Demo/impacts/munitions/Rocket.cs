@@ -45,7 +45,7 @@ public sealed partial class Rocket : Munition
         rocket.Shooter = shooter;
         rocket.flight = Launch(at, direction, inherit);
         rocket.Build(kit);
-        if (NetSession.IsPlayingHost) NetWorld.Instance.OrNull()?.OnHostRocketLaunch(shooter, at, direction, inherit);
+        if (WorldLinks.Network.IsPlayingHost) WorldLinks.Network.OnHostRocketLaunch(shooter, at, direction, inherit);
         return rocket;
     }
 
@@ -138,7 +138,7 @@ public sealed partial class Rocket : Munition
         Vanish();
         if (RemoteProxy) return;
 
-        if (NetSession.IsPlayingHost) NetWorld.Instance.OrNull()?.OnHostExplosionFx(centre, normal, Power, true, air);
+        if (WorldLinks.Network.IsPlayingHost) WorldLinks.Network.OnHostExplosionFx(centre, normal, Power, true, air);
         ReconstructionDemo.Instance.OrNull()?.Detonate(centre, Shooter, Power);
         RocketEffects.Instance.Burst(centre, normal, air);
     }

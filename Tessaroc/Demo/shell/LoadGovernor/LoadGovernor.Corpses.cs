@@ -40,7 +40,7 @@ public sealed partial class LoadGovernor
 
     void TendCorpses(float now)
     {
-        if (!GameSettings.CorpseOptimize || NetSession.IsPlayingClient) return;
+        if (!GameSettings.CorpseOptimize || WorldLinks.Network.IsPlayingClient) return;
         if (ReconstructionDemo.Instance.OrNull() is not { } host) return;
 
         if (now >= nextScan)

@@ -34,7 +34,7 @@ public abstract partial class Vehicle
         (vehicle.Team, vehicle.home, vehicle.homeRotation) = (team, at, rotation);
         vehicle.Build();
         hull.Name = team < 0 ? vehicle.spec.Name : $"{vehicle.spec.Name} ({(team == 0 ? "Alpha" : "Bravo")})";
-        BattleDirector.HostWorld?.RegisterHostVehicle(vehicle, broadcast: true);
+        WorldLinks.Network.RegisterHostVehicle(vehicle);
         return vehicle;
     }
 

@@ -116,7 +116,7 @@ public abstract partial class Vehicle : Component
     {
         wrecks.Remove(this);
         DropTheDead();
-        BattleDirector.HostWorld?.UnregisterHostVehicle(this);
+        WorldLinks.Network.UnregisterHostVehicle(this);
     }
 
     [LoadHook(LoadPhase.Registration)]

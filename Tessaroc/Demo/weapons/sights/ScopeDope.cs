@@ -29,7 +29,7 @@ public sealed partial class ScopeDope : Component
         if (readout is null) return;
 
         ScopeSight? sight = ScopeSight.Current.OrNull();
-        CarriedRifle? rifle = sight is { Live: true } && GameMenu.Current == GameMenu.State.Playing
+        CarriedRifle? rifle = sight is { Live: true } && WorldLinks.Screens.InPlay
             ? sight.Rifle.OrNull()
             : null;
         readout.Canvas.Enabled = rifle is not null;

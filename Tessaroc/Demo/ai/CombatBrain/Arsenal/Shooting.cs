@@ -202,7 +202,7 @@ public sealed partial class CombatBrain
         {
             if (!brain.PlayerControlled && (brain.SandboxStandStill || brain.SandboxPassive)) return;
             if (!ReconstructionDemo.Instance.Exists() || brain.HeldWeapon is not { } weapon) return;
-            if (brain.Reloading || Now < nextShot || SandboxPhysgun.IsPhysgun(weapon)) return;
+            if (brain.Reloading || Now < nextShot || WorldLinks.Labs.IsPhysgun(weapon)) return;
             if (weapon.Launcher)
             {
                 if (brain.PlayerControlled) FireRocket(aimPoint);

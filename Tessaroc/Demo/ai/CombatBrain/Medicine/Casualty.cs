@@ -35,7 +35,7 @@ public sealed partial class CombatBrain
         internal float nextCall;
         internal CombatBrain? medicClaim;
 
-        internal bool OnTreatmentScreen => TreatmentScreen.Patient == brain;
+        internal bool OnTreatmentScreen => WorldLinks.Screens.TreatmentPatient == brain;
 
         internal bool LegsUseless => brain.Vitals.LegsParalyzed || brain.Ragdoll.LegsLost;
 

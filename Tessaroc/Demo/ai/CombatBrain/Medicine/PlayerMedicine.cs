@@ -34,7 +34,7 @@ public sealed partial class CombatBrain
             if (Serve(brain.Input.MedicAt, ref medicServed)) OnMedicKey();
             if (aid != Aid.None) RunPlayerAid(ref orders);
 
-            if (brain.PlayedHere && !TreatmentScreen.Active)
+            if (brain.PlayedHere && !WorldLinks.Screens.TreatmentShown)
             {
                 bool pressed = Now - brain.Input.UseAt < UsePressSeconds && Serve(brain.Input.UseAt, ref treatServed);
                 if (pressed && brain.TreatableNear() is { } patient) TreatmentAsked?.Invoke(brain, patient);
@@ -110,7 +110,9 @@ public sealed partial class CombatBrain
         }
 
         internal CombatBrain? ScreenPatient =>
-            !brain.PlayedHere ? remoteTreatPatient : TreatmentScreen.ActiveFor(brain) ? TreatmentScreen.Patient : null;
+            !brain.PlayedHere ? remoteTreatPatient
+            : WorldLinks.Screens.TreatmentBy(brain) ? WorldLinks.Screens.TreatmentPatient
+            : null;
 
         /// <summary>Keeps him kneeling beside his patient for as long as the screen is open.</summary>
         void AttendPatient(ref CombatOrders orders)

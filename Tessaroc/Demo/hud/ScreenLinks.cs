@@ -1,0 +1,17 @@
+namespace Tessaroc.Demo;
+
+/// <summary>Tells the world what it heeds of the screens over a battle: a menu over it, and the treatment screen.
+/// </summary>
+sealed class ScreenLinks : IWorldScreens
+{
+    public bool InPlay => GameMenu.Current == GameMenu.State.Playing;
+
+    public bool TreatmentShown => TreatmentScreen.Active;
+
+    public bool TreatmentBy(CombatBrain medic) => TreatmentScreen.ActiveFor(medic);
+
+    public CombatBrain? TreatmentPatient => TreatmentScreen.Patient;
+
+    [LoadHook(LoadPhase.Registration)]
+    static void Link() => WorldLinks.Screens = new ScreenLinks();
+}

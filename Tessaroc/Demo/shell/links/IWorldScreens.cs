@@ -1,0 +1,15 @@
+namespace Tessaroc.Demo;
+
+/// <summary>What of the screens over a battle its soldiers and their weapons heed.</summary>
+public interface IWorldScreens
+{
+    /// <summary>The battle is in play, with no menu over it.</summary>
+    bool InPlay { get; }
+
+    /// <summary>The treatment screen is open, and on whom: the medic who works it and his patient.</summary>
+    bool TreatmentShown { get; }
+
+    bool TreatmentBy(CombatBrain medic);
+
+    CombatBrain? TreatmentPatient { get; }
+}

@@ -1,0 +1,59 @@
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// What the world (its ground and cover, its soldiers and their minds, their weapons, munitions and vehicles) needs of
+/// the network game, the screens and the labs above it, which fill it in as the engine starts. The world asks here
+/// and never names them, so that a change to a screen or to the wire cannot reach into a soldier, and the layers'
+/// check (<c>scripts/code-map layers</c>) keeps it so. Until a layer above says otherwise, there is no network game,
+/// no screen over the battle and no lab.
+/// </summary>
+public static class WorldLinks
+{
+    public static IWorldNetwork Network { get; set; } = Nobody.Instance;
+
+    public static IWorldScreens Screens { get; set; } = Nobody.Instance;
+
+    public static IWorldLabs Labs { get; set; } = Nobody.Instance;
+
+    /// <summary>The world on its own: played here alone, in play, with nothing of a lab in it.</summary>
+    sealed class Nobody : IWorldNetwork, IWorldScreens, IWorldLabs
+    {
+        public static readonly Nobody Instance = new();
+
+        public bool Active => false;
+        public bool IsPlayingHost => false;
+        public bool IsPlayingClient => false;
+        public void SendOrder(int kind, Vector3 aim) { }
+        public void SendNoticeToPlayer(int playerId, string text) { }
+        public void UnregisterHostSoldier(CombatBrain soldier) { }
+        public void RegisterHostVehicle(Vehicle vehicle) { }
+        public void UnregisterHostVehicle(Vehicle vehicle) { }
+        public void OnHostDressFx(CombatBrain patient, int kind, int part, Vector3 position, float value) { }
+        public void OnHostExplosionFx(Vector3 position, Vector3 normal, float power, bool isRocket, bool inAir) { }
+
+        public void OnHostGrenadeThrow(
+            ArenaTarget? thrower, GrenadeDef? def, Vector3 position, Quaternion rotation, Vector3 velocity)
+        {
+        }
+
+        public void OnHostRocketLaunch(ArenaTarget? shooter, Vector3 position, Vector3 direction, Vector3 inherit) { }
+
+        public void OnHostShotFx(
+            ArenaTarget? shooter, Vector3 muzzle, Vector3 end, Vector3 direction, WeaponDef? weapon, bool tracer,
+            Vector3 inherit, bool isVehicleGun, int vehicleNetId, bool playFx, bool isPellet)
+        {
+        }
+
+        public void OnHostCoverBreak(DestructibleCover cover, Vector3 hitPoint, Vector3 hitDirection) { }
+
+        public bool InPlay => true;
+        public bool TreatmentShown => false;
+        public bool TreatmentBy(CombatBrain medic) => false;
+        public CombatBrain? TreatmentPatient => null;
+
+        public bool SandboxRunning => false;
+        public bool IsPhysgun(CarriedRifle? weapon) => false;
+        public bool HitProp(Collider? collider, Vector3 point, Vector3 direction, float energy) => false;
+        public void BlastProps(Vector3 centre, float power) { }
+    }
+}
