@@ -1,0 +1,88 @@
+using Microsoft.CodeAnalysis;
+
+namespace Tessaroc.CodeMap;
+
+/// <summary>For each large type, its private fields and those of them that a file other than their own uses: a part
+/// of the type in another file, or a class nested in it there, which the compiler lets reach them.</summary>
+static class FieldOwners
+{
+    public sealed record Type(string Name, int Lines, int Fields, List<Field> Shared);
+
+    public sealed record Field(string Name, string File, List<string> UsedIn);
+
+    public static List<Type> Measure(GameCode code, int overLines)
+    {
+        var usedIn = new Dictionary<IFieldSymbol, SortedSet<string>>(SymbolEqualityComparer.Default);
+        foreach (var (file, symbol) in code.Uses)
+            if (symbol is IFieldSymbol field)
+            {
+                if (!usedIn.TryGetValue(field, out var files)) usedIn[field] = files = new(StringComparer.Ordinal);
+                files.Add(file);
+            }
+
+        var types = new List<Type>();
+        foreach (var type in AllTypes(code.Compilation.Assembly.GlobalNamespace))
+        {
+            int lines = type.DeclaringSyntaxReferences.Sum(r =>
+            {
+                var span = r.SyntaxTree.GetLineSpan(r.Span);
+                return span.EndLinePosition.Line - span.StartLinePosition.Line + 1;
+            });
+            if (lines <= overLines) continue;
+
+            var fields = type.GetMembers().OfType<IFieldSymbol>()
+                .Where(f => f.DeclaredAccessibility == Accessibility.Private && !f.IsConst && !f.IsImplicitlyDeclared
+                    && f.AssociatedSymbol == null && f.Locations.Any(l => l.IsInSource))
+                .ToList();
+            var shared = new List<Field>();
+            foreach (var field in fields)
+            {
+                string home = field.Locations.First(l => l.IsInSource).SourceTree!.FilePath;
+                var others = usedIn.GetValueOrDefault(field)?.Where(f => f != home).Select(code.Relative).ToList();
+                if (others is { Count: > 0 }) shared.Add(new Field(field.Name, code.Relative(home), others));
+            }
+            types.Add(new Type(type.ToDisplayString(SymbolDisplayFormat.CSharpErrorMessageFormat)
+                .Replace("Tessaroc.Demo.", ""), lines, fields.Count, shared));
+        }
+        return types.OrderByDescending(t => t.Shared.Count).ThenByDescending(t => t.Lines).ToList();
+    }
+
+    public static void Print(List<Type> types, string? only)
+    {
+        if (only == null)
+        {
+            Console.WriteLine($"{"type",-40} {"lines",6} {"private fields",15} {"used in another file",21}");
+            foreach (var type in types)
+                Console.WriteLine($"{type.Name,-40} {type.Lines,6} {type.Fields,15} {type.Shared.Count,21}");
+            Console.WriteLine($"{"all",-40} {types.Sum(t => t.Lines),6} {types.Sum(t => t.Fields),15} " +
+                $"{types.Sum(t => t.Shared.Count),21}");
+            return;
+        }
+        foreach (var type in types.Where(t => t.Name == only || t.Name.EndsWith("." + only, StringComparison.Ordinal)))
+        {
+            Console.WriteLine($"{type.Name}: {type.Lines} lines, {type.Fields} private fields, " +
+                $"{type.Shared.Count} used in another file");
+            foreach (var field in type.Shared)
+                Console.WriteLine($"  {field.Name,-32} {field.File}  ->  {string.Join(", ", field.UsedIn)}");
+        }
+    }
+
+    static IEnumerable<INamedTypeSymbol> AllTypes(INamespaceSymbol space)
+    {
+        foreach (var member in space.GetMembers())
+        {
+            if (member is INamespaceSymbol inner)
+                foreach (var type in AllTypes(inner)) yield return type;
+            else if (member is INamedTypeSymbol type)
+                foreach (var each in WithNested(type)) yield return each;
+        }
+    }
+
+    static IEnumerable<INamedTypeSymbol> WithNested(INamedTypeSymbol type)
+    {
+        yield return type;
+        foreach (var nested in type.GetTypeMembers())
+        foreach (var each in WithNested(nested))
+            yield return each;
+    }
+}
