@@ -80,16 +80,23 @@ public sealed partial class SandboxEditor
         List<Entry> riders = RidersOf(car);
         bool Free(int seat) => !riders.Exists(rider => rider.Seat == seat);
 
+        // Each goes into the records as soon as he is made, so that the next one's name is not his too.
         var crew = new List<Entry>();
-        if (places.Length > 0 && Free(Vehicle.Driver)) crew.Add(Soldier(car.Team, Role.Driver, null, car.At, car.Yaw));
+        if (places.Length > 0 && Free(Vehicle.Driver)) Enlist(Role.Driver);
         int gun = Array.FindIndex(places, place => place.Role == SeatRole.Gunner);
-        if (gun >= 0 && Free(gun)) crew.Add(Soldier(car.Team, Role.Gunner, null, car.At, car.Yaw));
+        if (gun >= 0 && Free(gun)) Enlist(Role.Gunner);
 
-        entries.AddRange(crew);
         int seated = Board(crew, car);
         foreach (Entry left in crew)
             if (!left.Inside) entries.Remove(left);
         return seated;
+
+        void Enlist(Role role)
+        {
+            Entry man = Soldier(car.Team, role, null, car.At, car.Yaw);
+            entries.Add(man);
+            crew.Add(man);
+        }
     }
 
     /// <summary>The inspector's "Crew": crews the first vehicle picked.</summary>
@@ -156,7 +163,7 @@ public sealed partial class SandboxEditor
     }
 
     /// <summary>Makes each rider's soldier beside his vehicle and puts him into his seat at once.</summary>
-    partial void SeatRiders(List<Entry> riders)
+    void SeatRiders(List<Entry> riders)
     {
         foreach (Entry rider in riders)
         {

@@ -12,8 +12,12 @@ public sealed partial class SandboxEditor
     void SweepBattle()
     {
         ReconstructionDemo? host = director?.Host.OrNull();
+        Entity? template = director?.SoldierTemplate.OrNull();
         foreach (ArenaTarget body in Scenes.FindAll<ArenaTarget>(includeInactive: true))
         {
+            // The soldier that every spawn copies lies asleep in the scene; without him nobody could be made again.
+            if (template is not null && body.Entity.IsWithin(template)) continue;
+
             host?.Unregister(body);
             body.Entity.Destroy();
         }
