@@ -120,36 +120,54 @@ public static class MissionFiles
     /// <summary>
     /// Writes the mission to the missions folder, and a copy to the documents, each through a temporary file. A title
     /// whose file already holds another mission takes a number, so that two titles that differ only in characters
-    /// a file name cannot hold keep a file each. Gives why the first write failed, or none.
+    /// a file name cannot hold keep a file each. The save stands when either place took it: gives why the first
+    /// write failed when neither did, or none.
     /// </summary>
     public static string? Write(SandboxEditor.Scenario scenario)
     {
         // Written with the mark that says UTF-8, as the files always were; readers take it or leave it.
         string text = "\uFEFF" + Json.Write(scenario, indented: true);
-        string name;
+        string stem = FileName(scenario.Name);
+        string? failure = WriteInto(MissionFolder, stem, scenario.Name, text, out string? name);
+
+        string legacy = LegacyMissionFolder;
+        if (legacy.Length == 0 || Same(legacy, MissionFolder)) return failure;
+
+        // The copy keeps the name the first write chose, so that the two stay one mission in the list.
+        bool copied = name is not null
+            ? WriteAt(Path.Combine(legacy, name), text) is null
+            : WriteInto(legacy, stem, scenario.Name, text, out _) is null;
+        return copied ? null : failure;
+    }
+
+    /// <summary>Writes into the folder under the stem's free name; gives why it failed, or none.</summary>
+    static string? WriteInto(string folder, string stem, string title, string text, out string? name)
+    {
+        name = null;
         try
         {
-            name = FreeName(MissionFolder, FileName(scenario.Name), scenario.Name);
-            SafeFile.Write(Path.Combine(MissionFolder, name), text);
+            string free = FreeName(folder, stem, title);
+            SafeFile.Write(Path.Combine(folder, free), text);
+            name = free;
+            return null;
         }
         catch (Exception exception) when (SafeFile.IsFileError(exception))
         {
             return exception.Message;
         }
+    }
 
-        string legacy = LegacyMissionFolder;
-        if (legacy.Length == 0 || Same(legacy, MissionFolder)) return null;
-
+    static string? WriteAt(string path, string text)
+    {
         try
         {
-            SafeFile.Write(Path.Combine(legacy, name), text);
+            SafeFile.Write(path, text);
+            return null;
         }
         catch (Exception exception) when (SafeFile.IsFileError(exception))
         {
-            // The copy in the documents is a courtesy; the game reads the missions folder first.
+            return exception.Message;
         }
-
-        return null;
     }
 
     /// <summary>The stem's file, or the first numbered one, that is free or already holds this title.</summary>

@@ -38,12 +38,12 @@ public sealed partial class SandboxEditor
         if (MissionFiles.Write(scenario) is { } failure)
         {
             Log.Warning(Tag + "Failed saving to the data folder: " + failure);
-            Notice("Ошибка сохранения сценария!");
+            Notice("The mission could not be saved!");
             return;
         }
 
         MissionName = title;
-        Notice("Сценарий сохранён: " + title);
+        Notice("Mission saved: " + UiText.Verbatim(title));
     }
 
     /// <summary>The mission's settings and the two sides' dress go into the scenario.</summary>

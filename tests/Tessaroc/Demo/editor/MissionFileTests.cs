@@ -12,13 +12,13 @@ public sealed class MissionFileTests : BattleTest
     {
         get
         {
-            if (SandboxEditor.Instance is null)
+            if (SandboxEditor.Of(BattleDirector.Instance) is null)
             {
                 SandboxEditor.Begin(Director);
                 Stage.RunFrames(2);
             }
 
-            return SandboxEditor.Instance!;
+            return SandboxEditor.Of(BattleDirector.Instance)!;
         }
     }
 
@@ -90,7 +90,10 @@ public sealed class MissionFileTests : BattleTest
         Editor.Save("  Bridge/North  ");
         string saved = Shape(Editor.Entries);
 
-        Assert.Equal("Сценарий сохранён: Bridge/North", Notices[^1]);
+        Assert.Equal("Mission saved: " + UiText.Verbatim("Bridge/North"), Notices[^1]);
+        GameSettings.Language = 1;
+        Assert.Equal("Сценарий сохранён: " + UiText.Verbatim("Bridge/North"), Loc.T(Notices[^1]));
+        GameSettings.Language = 0;
         string path = Path.Combine(Folder, "Bridge_North.json");
         Assert.Equal([0xEF, 0xBB, 0xBF], File.ReadAllBytes(path)[..3]);
 
@@ -99,7 +102,7 @@ public sealed class MissionFileTests : BattleTest
         director.Notice = Notices.Add;
         SandboxEditor.Begin(director);
         Stage.RunFrames(2);
-        SandboxEditor again = SandboxEditor.Instance!;
+        SandboxEditor again = SandboxEditor.Of(BattleDirector.Instance)!;
         again.Load(path);
         Assert.Equal(("Mission loaded: Bridge/North", saved), (Notices[^1], Shape(again.Entries)));
         Assert.Equal(("Bridge/North", "Hold the bridge"), (again.MissionName, again.Briefing));
@@ -125,8 +128,29 @@ public sealed class MissionFileTests : BattleTest
 
         Editor.Save("Second");
 
-        Assert.Equal("Ошибка сохранения сценария!", Notices[^1]);
+        Assert.Equal("The mission could not be saved!", Notices[^1]);
         Assert.Equal("First", Editor.MissionName);
+    }
+
+    [Fact]
+    public void A_save_that_only_the_documents_can_take_is_kept_there_and_said_to_be_saved()
+    {
+        string documents = Path.Combine(Path.GetDirectoryName(Folder)!, "Documents");
+        DataFolder.Documents = documents;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Folder)!);
+            File.WriteAllBytes(Folder, []);
+
+            Editor.Save("Second");
+
+            Assert.Equal(("Mission saved: " + UiText.Verbatim("Second"), "Second"), (Notices[^1], Editor.MissionName));
+            Assert.True(File.Exists(Path.Combine(MissionFiles.LegacyMissionFolder, "Second.json")));
+        }
+        finally
+        {
+            DataFolder.Documents = "";
+        }
     }
 
     [Fact]
