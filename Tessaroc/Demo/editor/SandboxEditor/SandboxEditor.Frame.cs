@@ -6,14 +6,15 @@ public sealed partial class SandboxEditor
 {
     void Frame()
     {
-        if (Input.Down(Key.F2) && !GameMenu.Blocking)
+        // While the player rides, F1 to F8 take him to the vehicle's seats, and F2 is one of them.
+        if (Input.Down(Key.F2) && !GameMenu.Blocking && !PlayerRides)
         {
             if (editing) StartFight();
             else BackToSetup();
         }
 
         ReadFacts();
-        MissionUpdate();
+        mission.Update();
         if (Typing)
         {
             if (!editing) FightTicks();
@@ -26,10 +27,12 @@ public sealed partial class SandboxEditor
         UpdateUI();
     }
 
+    bool PlayerRides => director.OrNull()?.Possessed?.Body.Vehicle.Exists() == true;
+
     void FightTicks()
     {
-        TickOrders();
-        TickUnits(false);
+        orders.Tick();
+        squads.Tick(false);
     }
 
     void FightFrame()
@@ -37,7 +40,7 @@ public sealed partial class SandboxEditor
         FightTicks();
         if (armed is not null && director is { Possessed: null } && !GameMenu.Blocking && !DroneView.Busy) ArmedInput();
         else LiveInput();
-        if (Input.Down(Key.H)) help = !help;
+        if (Input.Down(Key.H)) ToggleHelp();
     }
 
     void SetupFrame()
@@ -74,7 +77,7 @@ public sealed partial class SandboxEditor
 
         if (ctrl && Input.Down(Key.S)) SaveAsked();
         if ((Input.Down(Key.Delete) || Input.Down(Key.Backspace)) && selected.Count > 0) DeleteSelected();
-        if (Input.Down(Key.H)) help = !help;
+        if (Input.Down(Key.H)) ToggleHelp();
     }
 
     void SetupGestures(bool hasGround, Vector3 ground)

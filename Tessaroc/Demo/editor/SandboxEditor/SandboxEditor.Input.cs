@@ -11,6 +11,9 @@ public sealed partial class SandboxEditor
     /// <summary>A drag from the press longer than this aims what is put down, in metres.</summary>
     const float AimDrag = 0.6f;
 
+    /// <summary>The letters that, with Control, are the editor's: undo, copy, paste and save.</summary>
+    static readonly Key[] ShortcutLetters = [Key.Z, Key.C, Key.V, Key.S];
+
     /// <summary>The box takes a soldier by this point above his pelvis, in the fight.</summary>
     const float PelvisToBox = 0.8f;
 
@@ -23,6 +26,9 @@ public sealed partial class SandboxEditor
     bool shift;
     bool rightClick;
     float rightDown;
+
+    /// <summary>The letter of the last shortcut, while it may still be held.</summary>
+    Key? shortcut;
 
     /// <summary>The palette's item in hand and its heading in degrees; none while nothing is being put down.</summary>
     Item? armed;
@@ -43,11 +49,7 @@ public sealed partial class SandboxEditor
     /// <summary>The keys card shows.</summary>
     bool help = true;
 
-    /// <summary>The context menu and what it was opened on.</summary>
-    UiElement? menu;
-    Aim menuAim;
-
-    public bool MenuOpen => menu.Exists();
+    public bool MenuOpen => orderMenu.Open;
 
     public bool Picking => pendingOrder is not null || pickThen is not null;
 
@@ -68,17 +70,16 @@ public sealed partial class SandboxEditor
             : 0;
     }
 
+    /// <summary>Shows or hides the card of keys.</summary>
+    public void ToggleHelp() => help = !help;
+
     public void CancelPick()
     {
         pendingOrder = null;
         pickThen = null;
     }
 
-    void CloseMenu()
-    {
-        if (menu.Exists()) menu.Entity.Destroy();
-        menu = null;
-    }
+    void CloseMenu() => orderMenu.Close();
 
     /// <summary>Degrees 0..360 of a flat direction, 0 along the world's forward axis.</summary>
     static float Heading(Vector3 flat)
@@ -93,6 +94,13 @@ public sealed partial class SandboxEditor
         overUI = Ui.PointerIsOver;
         ctrl = Input.Control;
         shift = Input.Shift;
+        if (shortcut is { } held && !Input.Held(held)) shortcut = null;
+        if (ctrl)
+        {
+            foreach (Key letter in ShortcutLetters)
+                if (Input.Down(letter)) shortcut = letter;
+        }
+
         if (Input.Down(Key.MouseRight)) rightDown = Clock.RealNow;
         rightClick = Input.Up(Key.MouseRight) && Clock.RealNow - rightDown < RightClickSeconds && !GameMenu.Blocking;
     }

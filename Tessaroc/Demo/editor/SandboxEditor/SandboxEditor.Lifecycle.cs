@@ -23,8 +23,8 @@ public sealed partial class SandboxEditor
         SeatRiders(entries.FindAll(entry => entry.Inside));
         Hold(false);
         director?.ResetBattleClock();
-        BuildUnits(entries, fresh: true);
-        MissionBegin();
+        squads.Build(entries, fresh: true);
+        mission.Begin();
         if (!MissionMode) Notice("The fight is on - F2 to go back to the setup");
     }
 
@@ -33,7 +33,7 @@ public sealed partial class SandboxEditor
     {
         if (editing) return;
 
-        MissionEnd();
+        mission.End();
         if (director is { Possessed: not null }) director.Release();
         LeaveGestures();
         liveSel.Clear();
@@ -102,6 +102,6 @@ public sealed partial class SandboxEditor
         turning = false;
         CancelPick();
         CloseMenu();
-        CloseStepCard();
+        stepCard.Close();
     }
 }

@@ -114,13 +114,13 @@ public sealed partial class SandboxEditor
     /// <summary>
     /// <see cref="Placed"/>, and while the fight runs the new men are seated, made a running unit and selected.
     /// </summary>
-    partial void Place(Item item, int side, Vector3 at, float yaw, Entry? board)
+    void Place(Item item, int side, Vector3 at, float yaw, Entry? board)
     {
         List<Entry> made = Placed(item, side, at, yaw, board, out List<Entry> fresh);
         if (editing) return;
 
         SeatRiders(fresh.FindAll(entry => entry.Inside));
-        BuildUnits(fresh, false);
+        squads.Build(fresh, false);
         liveSel.Clear();
         foreach (Entry entry in fresh)
             if (!entry.Inside && entry.Brain.Exists()) liveSel.Add(entry.Brain);

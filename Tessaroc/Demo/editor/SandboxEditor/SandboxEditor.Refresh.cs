@@ -8,16 +8,11 @@ public sealed partial class SandboxEditor
     /// <summary>How far the pointer must go before a press becomes a box selection, in pixels.</summary>
     const float BoxThreshold = 6;
 
-    static readonly Vector2 SetupBarSize = new(940, 56);
-    static readonly Vector2 FightBarSize = new(690, 56);
-
     // What the labels made of parts show now; none can be its starting value, so each is written once at first.
-    float slowShown = -1;
-    string missionShown = "\0";
     (int, int, int) rosterShown = (-1, -1, -1);
     (string Faction, string Camo) kitShown = ("", "");
 
-    partial void UpdateUI()
+    void UpdateUI()
     {
         if (!canvas.Exists()) return;
 
@@ -41,27 +36,7 @@ public sealed partial class SandboxEditor
 
     void TopBar()
     {
-        if (!top.Exists()) return;
-
-        stateText!.Text = editing ? "SETUP  ·  TIME HELD" : GameMenu.QuickPause ? "THE FIGHT  ·  PAUSED" : "THE FIGHT IS ON";
-        stateDot!.Color = editing ? UIKit.Accent : UIKit.Good;
-        setupButtons!.Shown = editing;
-        liveButtons!.Shown = !editing;
-        if (!editing)
-        {
-            if (pauseLabel.Exists()) pauseLabel.Text = GameMenu.QuickPause ? "Resume" : "Pause";
-            bool slow = director.OrNull()?.SlowMotion == true;
-            Show(slowLabel, ref slowShown, slow ? BattleDirector.SlowScale : 0, static scale =>
-                scale > 0 ? SpeedText(scale) : "Slow motion");
-        }
-
-        (Vector2 anchor, Vector2 at, Vector2 size) = editing
-            ? (Anchor.Top, new Vector2(0, -12), SetupBarSize)
-            : (Anchor.TopRight, new Vector2(-18, -12), FightBarSize);
-        top.Node.Pin(anchor, at, size);
-
-        Show(missionLabel, ref missionShown, MissionName, static name =>
-            name.Length > 0 ? ModeTitle + "  ·  " + UiText.Verbatim(name) : ModeTitle);
+        topBar.Refresh();
         helpCard!.Shown = editing && help;
         if (!editing) CloseLoadPanel();
     }
@@ -116,7 +91,7 @@ public sealed partial class SandboxEditor
     }
 
     /// <summary>Writes a text made from parts only when its parts changed.</summary>
-    static void Show<T>(UiText? label, ref T last, T now, Func<T, string> text) where T : IEquatable<T>
+    public static void Show<T>(UiText? label, ref T last, T now, Func<T, string> text) where T : IEquatable<T>
     {
         if (!label.Exists() || last.Equals(now)) return;
 

@@ -8,7 +8,7 @@ public sealed partial class SandboxEditor
 
     UiImage? saveDialog;
 
-    partial void SaveAsked()
+    public void SaveAsked()
     {
         CloseLoadPanel();
         if (saveDialog.Exists())

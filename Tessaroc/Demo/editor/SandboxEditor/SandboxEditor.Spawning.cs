@@ -13,7 +13,7 @@ public sealed partial class SandboxEditor
     const float VehicleLift = 0.05f;
 
     /// <summary>Makes the record's live object afresh at its place. A rider gets none: he is seated at the start.</summary>
-    partial void Live(Entry entry, bool flash)
+    void Live(Entry entry, bool flash)
     {
         Kill(entry);
         if (entry.Inside) return;
@@ -73,7 +73,7 @@ public sealed partial class SandboxEditor
     }
 
     /// <summary>Takes the record's live object out of the battle; the record stays.</summary>
-    partial void Kill(Entry entry)
+    void Kill(Entry entry)
     {
         if (entry.Brain.Exists()) Unmake(entry.Brain);
         if (entry.Car.Exists()) entry.Car.Entity.DestroyNow();
@@ -82,7 +82,7 @@ public sealed partial class SandboxEditor
     }
 
     /// <summary>Takes a live soldier out of the battle, first out of the player's hands if he holds him.</summary>
-    partial void Unmake(CombatBrain soldier)
+    void Unmake(CombatBrain soldier)
     {
         if (director.Exists() && director.Possessed == soldier) director.Release();
         CombatBrain.All.Remove(soldier);

@@ -12,7 +12,7 @@ public sealed partial class SandboxEditor
     static void ForgetLooks()
     {
         thumbs.Clear();
-        (glass, holoShader) = (null, null);
+        glass = null;
     }
 
     /// <summary>The picture of a card for the side being placed: its faction's first, then the plain one.</summary>

@@ -14,6 +14,26 @@ public sealed partial class SandboxEditor : Component
     BattleDirector? director;
     Camera? view;
 
+    // The editor's collaborators, each the owner of its own state.
+    readonly SquadRunner squads;
+    readonly OrderBook orders;
+    readonly OrderMenu orderMenu;
+    readonly StepCard stepCard;
+    readonly MissionPlay mission;
+    readonly EditorTopBar topBar;
+    readonly EditorHolograms holograms;
+
+    public SandboxEditor()
+    {
+        squads = new SquadRunner(this);
+        orders = new OrderBook(this);
+        orderMenu = new OrderMenu(this);
+        stepCard = new StepCard(this);
+        mission = new MissionPlay(this);
+        topBar = new EditorTopBar(this);
+        holograms = new EditorHolograms(this);
+    }
+
     /// <summary>True in the setup, false in the fight.</summary>
     bool editing = true;
 
@@ -30,7 +50,14 @@ public sealed partial class SandboxEditor : Component
     readonly List<CombatBrain> liveSel = [];
     Vehicle? liveCar;
 
-    public static SandboxEditor? Instance { get => field.OrNull(); private set; }
+    /// <summary>
+    /// The editor of a battle: it lives on the battle's director, which makes it and ends with it, so that the next
+    /// battle starts with none.
+    /// </summary>
+    public static SandboxEditor? Of(BattleDirector? battle) => battle.OrNull()?.Entity.Get<SandboxEditor>().OrNull();
+
+    /// <summary>The editor of the battle being played, if it is the editor's mode.</summary>
+    static SandboxEditor? Current => Of(BattleDirector.Instance);
 
     /// <summary>The address of a mission that the next editor loads as it starts.</summary>
     public static string Pending { get; set; } = "";
@@ -39,17 +66,26 @@ public sealed partial class SandboxEditor : Component
     public static bool Available => true;
 
     /// <summary>An editor is in its setup.</summary>
-    public static bool Editing => Instance is { editing: true };
+    public static bool Editing => Current is { editing: true };
 
     /// <summary>The mouse wheel turns what the editor holds or moves, so the camera must leave it alone.</summary>
     public static bool TakesWheel =>
-        Instance is { } editor && (editor.armed is not null || editor is { editing: true, moving: true });
+        Current is { } editor && (editor.armed is not null || editor is { editing: true, moving: true });
 
     /// <summary>A text field has the keyboard.</summary>
     public static bool Typing => Ui.Focused is not null;
 
     /// <summary>Whether this frame's Escape is the editor's, and so must not open the pause menu.</summary>
-    public static bool TakesEscape => Instance is { } editor && (editor.MenuOpen || editor.Picking);
+    public static bool TakesEscape => Current is { } editor && (editor.MenuOpen || editor.Picking);
+
+    /// <summary>The editor's screen is up, its palette along the bottom of the screen.</summary>
+    public static bool ScreenUp => Current?.canvas is { Enabled: true } shown && shown.Exists();
+
+    /// <summary>
+    /// A letter that went down with Control is the editor's shortcut until it comes up again, though Control came up
+    /// first: the camera must not fly with it meanwhile.
+    /// </summary>
+    public static bool HoldsShortcut => Current is { shortcut: { } key } && Input.Held(key);
 
     public static string MapName => Scenes.Current;
 
@@ -82,7 +118,7 @@ public sealed partial class SandboxEditor : Component
     /// <summary>Made once in a battle of the editor's mode, when the director has started it.</summary>
     public static void Begin(BattleDirector d)
     {
-        if (Instance.Exists() || d.Entity.Get<SandboxEditor>() is not null) return;
+        if (Of(d) is not null) return;
 
         d.Entity.Add<SandboxEditor>(editor =>
         {
@@ -100,11 +136,5 @@ public sealed partial class SandboxEditor : Component
     /// <summary>Onto the battle's message line, when it has one.</summary>
     public void Notice(string text) => director.OrNull()?.Notice?.Invoke(text);
 
-    protected override void OnCreate() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-        FreeHolograms();
-    }
+    protected override void OnDestroy() => holograms.Free();
 }

@@ -161,7 +161,7 @@ public sealed partial class GameMenu
         }
 
         if (CaptureMode.Active) CaptureMode.Instance?.ApplySettings();
-        else if (SandboxEditor.Instance is not null)
+        else if (SandboxEditor.Of(battle) is not null)
             battle.MaxSoldiers = Math.Max(GameSettings.SoldierLimit, SandboxEditor.SoldierFloor);
         else battle.MaxSoldiers = GameSettings.SoldierLimit;
     }

@@ -12,7 +12,7 @@ public sealed class EditorScreenTests : BattleTest
         Director.MaxSoldiers = 90;
         SandboxEditor.Begin(Director);
         Stage.RunFrames(2);
-        editor = SandboxEditor.Instance!;
+        editor = SandboxEditor.Of(BattleDirector.Instance)!;
     }
 
     UiImage Button(string text, string? icon, float height) =>
@@ -182,7 +182,7 @@ public sealed class EditorScreenTests : BattleTest
 
         Stage.Load(SceneFlow.MenuScene);
 
-        Assert.Null(SandboxEditor.Instance);
+        Assert.Null(SandboxEditor.Of(BattleDirector.Instance));
         Assert.Empty(Leftovers.InStatics());
     }
 }

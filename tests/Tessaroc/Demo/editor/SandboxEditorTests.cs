@@ -8,7 +8,7 @@ public sealed class SandboxEditorTests : BattleTest
         SandboxEditor.Begin(Director);
         SandboxEditor.Begin(Director);
         Stage.RunFrames(2);
-        return SandboxEditor.Instance!;
+        return SandboxEditor.Of(BattleDirector.Instance)!;
     }
 
     [Theory]
@@ -51,7 +51,8 @@ public sealed class SandboxEditorTests : BattleTest
         Assert.True(editor.IsEditing);
         Assert.Equal("Back to the setup", Notices[^1]);
         Assert.DoesNotContain(CombatBrain.All, soldier => soldier.Exists());
-        Assert.Empty(Scenes.FindAll<ArenaTarget>(includeInactive: true));
+        Assert.Equal([Director.SoldierTemplate], Scenes.FindAll<ArenaTarget>(includeInactive: true)
+            .Select(body => body.Entity));
         Assert.Empty(AirDrone.Every);
         Assert.Empty(Scenes.FindAll<SmokeScreen>());
         Assert.Empty(Scenes.FindAll<HandGrenade>());
@@ -131,14 +132,18 @@ public sealed class SandboxEditorTests : BattleTest
         }
     }
 
-    [Fact]
-    public void Control_with_s_opens_the_save_dialog_and_leaves_the_view_where_it_was()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Control_with_s_opens_the_save_dialog_and_leaves_the_view_where_it_was(bool controlLetGoFirst)
     {
         Begin();
         Vector3 before = Eye.Position;
 
         InputFeed.Press(Key.LeftControl);
         InputFeed.Press(Key.S);
+        Stage.RunFrames(1);
+        if (controlLetGoFirst) InputFeed.Release(Key.LeftControl);
         Stage.Run(0.5f);
         InputFeed.Release(Key.S);
         InputFeed.Release(Key.LeftControl);
@@ -146,5 +151,12 @@ public sealed class SandboxEditorTests : BattleTest
 
         Assert.True(Stage.Shows("MISSION NAME"));
         Assert.Equal(before, Eye.Position);
+
+        // Once the dialog is closed, S alone flies the view back as ever.
+        Stage.Click("Button Cancel");
+        InputFeed.Press(Key.S);
+        Stage.Run(0.3f);
+        InputFeed.Release(Key.S);
+        Assert.NotEqual(before, Eye.Position);
     }
 }

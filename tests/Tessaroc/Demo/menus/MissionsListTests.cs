@@ -43,8 +43,8 @@ public sealed class MissionsListTests : IDisposable
 
         stage.Follow("Button Missions");
         stage.Click(stage.Widget("Mission 1").Entity.Child("Button Play")!.Get<UiNode>()!);
-        Assert.True(stage.RunUntil(() => SandboxEditor.Instance is { IsEditing: false }, seconds: 60));
-        Assert.Equal(("CombatZone", "Mission 1", 2), (Scenes.Current, SandboxEditor.Instance!.MissionName,
-            SandboxEditor.Instance.Entries.Count));
+        Assert.True(stage.RunUntil(() => SandboxEditor.Of(BattleDirector.Instance) is { IsEditing: false }, seconds: 60));
+        SandboxEditor editor = SandboxEditor.Of(BattleDirector.Instance)!;
+        Assert.Equal(("CombatZone", "Mission 1", 2), (Scenes.Current, editor.MissionName, editor.Entries.Count));
     }
 }

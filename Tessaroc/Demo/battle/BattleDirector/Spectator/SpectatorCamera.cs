@@ -87,7 +87,7 @@ public sealed partial class SpectatorCamera
     void FlyFreely(bool overUI, bool look)
     {
         TurnSpectator(lowestPitch: -85, highestPitch: 85);
-        if (look && SandboxEditor.Instance is not null) DragLook(lowestPitch: -85, highestPitch: 85);
+        if (look && SandboxEditor.Of(director) is not null) DragLook(lowestPitch: -85, highestPitch: 85);
         Eye.Rotation = Turn.Euler(pitch, yaw, 0);
 
         float speed = FlySpeed * (Input.Held(Key.LeftShift) ? 3.5f : 1) * (Input.Held(Key.LeftAlt) ? 0.25f : 1);
@@ -95,7 +95,8 @@ public sealed partial class SpectatorCamera
         Vector2 stick = director.Touch.TouchMove;
         var push = new Vector3(Input.Horizontal + stick.X, rise, Input.Vertical + stick.Y);
         // In the editor's setup Control turns the letters into its shortcuts: Ctrl+S saves, and must not fly back.
-        if (SandboxEditor.Typing || (SandboxEditor.Editing && Input.Control)) push = Vector3.Zero;
+        if (SandboxEditor.Typing || (SandboxEditor.Editing && Input.Control) || SandboxEditor.HoldsShortcut)
+            push = Vector3.Zero;
         Eye.Position = director.Fly(Eye.Position, Eye.Rotation * push * speed * Clock.RealDelta);
 
         if (director.Touch.Wheel != 0 && !overUI && !SandboxEditor.TakesWheel)
