@@ -60,6 +60,19 @@ static class EditorShots
         stage.Run(0.5f);
     }
 
+    /// <summary>The fight under way, one soldier picked: his card stands above the palette.</summary>
+    [Shot("editor-fight"), Shot("editor-fight-ru")]
+    static void Fight(Stage stage, string name)
+    {
+        SandboxEditor editor = Open(stage, name);
+        List<SandboxEditor.Entry> made = editor.Placed(Squad("Fire team"), 0, Square, 10, null, out _);
+        editor.StartFight();
+        stage.Run(0.5f);
+        Point(stage, editor, made[0].Brain!.Here + 0.6f * Vector3.UnitY);
+        stage.Tap(Key.MouseLeft);
+        stage.Run(0.5f);
+    }
+
     static SandboxEditor Open(Stage stage, string name)
     {
         BattleDirector director = stage.StartBattle("CombatZone", soldiers: 90, GameMode.Sandbox);
@@ -69,7 +82,7 @@ static class EditorShots
         stage.Run(3.5f);
         director.LookFrom(Eye, Square);
         stage.Run(0.3f);
-        return SandboxEditor.Instance ?? throw new InvalidOperationException("The sandbox opened no editor.");
+        return SandboxEditor.Of(director) ?? throw new InvalidOperationException("The sandbox opened no editor.");
     }
 
     static SandboxEditor.Item Squad(string name) => Array.Find(SandboxEditor.SquadItems, item => item.Name == name)!;

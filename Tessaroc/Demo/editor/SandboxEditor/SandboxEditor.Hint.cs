@@ -25,7 +25,8 @@ public sealed partial class SandboxEditor
                 return boardHint;
             }
 
-            return "Click to put down  ·  drag to turn  ·  Z and X turn  ·  Shift keeps putting down  ·  right click puts away";
+            return "Click to put down  ·  drag to turn  ·  Z and X turn  ·  Shift keeps putting down  ·  " +
+                "right click: stop putting down";
         }
 
         if (!editing)

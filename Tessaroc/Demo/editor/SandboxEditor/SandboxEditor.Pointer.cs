@@ -82,6 +82,9 @@ public sealed partial class SandboxEditor
         boxing = false;
         if (Vector2.Distance(boxFrom, Mouse) < ClickReach) ClickLive();
         else BoxLive();
+
+        // The director's F takes the soldier it has picked: the one the editor has picked, wherever the pointer is.
+        if (director.Exists() && liveSel.Find(CombatBrain.Living) is { } first) director.Selected = first;
     }
 
     void ClickLive()
@@ -134,8 +137,7 @@ public sealed partial class SandboxEditor
             return;
         }
 
-        menuAim = aim;
-        BuildMenu(at);
+        orderMenu.Build(at, aim);
     }
 
     Aim SetupAim(Vector2 at)

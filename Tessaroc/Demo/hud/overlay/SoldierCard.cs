@@ -21,10 +21,14 @@ sealed class SoldierCard
     readonly UiText injuries;
     readonly UiText follow;
 
+    const float CardLeft = 16;
+    const float CardBottom = 70;
+    const float AbovePalette = 290;
+
     public SoldierCard(UiElement root, BattleDirector director)
     {
         this.director = director;
-        card = Box(root, "Selected soldier", Panel).Glass(edge: true).Place(Anchor.BottomLeft, 16, 70, 380, 282);
+        card = Box(root, "Selected soldier", Panel).Glass(edge: true).Place(Anchor.BottomLeft, CardLeft, CardBottom, 380, 282);
         stripe = Box(card, "Stripe", Color.White, Pill).Place(Anchor.TopLeft, 0, -14, 5, 46);
         roleIcon = IconImage(card, "rifle", Text, 26).Place(Anchor.TopLeft, 18, -16, 26, 26);
         name = Readout(card, 24, Text).Place(Anchor.TopLeft, 54, -10, 300, 32);
@@ -51,6 +55,9 @@ sealed class SoldierCard
         CombatBrain? soldier = observing && director.ShowPanels && !SandboxEditor.Editing ? director.Selected : null;
         card.Shown = soldier is not null;
         if (soldier is null) return;
+
+        // Over the editor's palette, which holds the bottom of the screen while its fight runs.
+        card.Node.Position = new Vector2(CardLeft, SandboxEditor.ScreenUp ? AbovePalette : CardBottom);
 
         ShowWho(soldier);
         ShowVitals(soldier.Body, soldier.Alive);

@@ -89,7 +89,8 @@ public sealed partial class AndroidTouchControls : Component
         bool playing = situation != Situation.Blocked;
         AndroidMouseCapture.SetCapture(DesktopMode && WantsPointer(situation));
         ShowTouchHud(playing && !DesktopMode);
-        desktopHint.Shown = playing && DesktopMode && !AndroidMouseCapture.IsCaptured;
+        // The editor's palette fills the bottom of the screen, where the switch would stand over its cards.
+        desktopHint.Shown = playing && DesktopMode && !AndroidMouseCapture.IsCaptured && !SandboxEditor.ScreenUp;
         desktopHint.Node.Position.Y = GameSettings.Hints ? AboveKeyHints : SwitchHeight;
         if (!playing || BattleDirector.Instance is not { } director)
         {

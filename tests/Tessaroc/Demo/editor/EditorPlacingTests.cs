@@ -12,7 +12,7 @@ public sealed class EditorPlacingTests : BattleTest
         Director.MaxSoldiers = 90;
         SandboxEditor.Begin(Director);
         Stage.RunFrames(2);
-        editor = SandboxEditor.Instance!;
+        editor = SandboxEditor.Of(BattleDirector.Instance)!;
     }
 
     static SandboxEditor.Item Card(SandboxEditor.Item[] shelf, string name) => Array.Find(shelf, item => item.Name == name)!;
@@ -90,6 +90,15 @@ public sealed class EditorPlacingTests : BattleTest
         Assert.All(riders, man => Assert.Equal((btr.Car, man.Seat), (man.Brain!.Body.Vehicle, man.Brain.Body.VehicleSeat)));
         CombatBrain driver = riders.Single(man => man.Seat == 0).Brain!;
         Assert.True(driver.HoldsWheel && driver.CrewOf == btr.Car && btr.Car!.KeepRiders);
+
+        // Riding, F2 is the vehicle's second seat and not the way back to the setup.
+        Director.Possess(driver);
+        Stage.Tap(Key.F2);
+        Stage.RunFrames(2);
+        Assert.False(editor.IsEditing);
+        Director.Release();
+        Stage.Tap(Key.F2);
+        Assert.True(editor.IsEditing);
     }
 
     [Fact]
@@ -168,5 +177,73 @@ public sealed class EditorPlacingTests : BattleTest
         Stage.RunFrames(1);
         Stage.Click("Break the squad up");
         Assert.All(squad, man => Assert.Equal(-1, man.Group));
+    }
+
+    int Living(int team) => CombatBrain.All.Count(soldier => soldier.Exists() && soldier.Alive && soldier.Team == team);
+
+    [Fact]
+    public void Going_back_to_the_setup_and_starting_again_brings_every_crew_and_rifleman_back_each_time()
+    {
+        SandboxEditor.Item[] cars = SandboxEditor.VehicleItems;
+        for (int i = 0; i < cars.Length; i++) Put(cars[i], new Vector3(-18 + 12 * i, 0, 14));
+        SandboxEditor.Item rifleman = Card(SandboxEditor.SoldierItems, "Rifleman");
+        for (int i = 0; i < 3; i++) Put(rifleman, new Vector3(-3 + 3 * i, 0, 0));
+        int placed = editor.Entries.Count(entry => entry.Kind == SandboxEditor.Kind.Soldier);
+
+        for (int round = 0; round < 3; round++)
+        {
+            editor.StartFight();
+            Stage.Run(0.5f);
+            Assert.Equal(placed, Living(0));
+            Assert.All(editor.Entries.Where(entry => entry.Inside), man => Assert.NotNull(man.Brain!.Body.Vehicle));
+            editor.BackToSetup();
+            Stage.RunFrames(2);
+            Assert.Equal(3, Living(0));
+        }
+    }
+
+    [Fact]
+    public void A_vehicles_crew_are_two_men_of_two_names()
+    {
+        SandboxEditor.Entry btr = Carrier(new Vector3(0, 0, 10));
+        List<SandboxEditor.Entry> crew = editor.RidersOf(btr);
+
+        Assert.Equal(2, crew.Select(man => man.Name).Distinct().Count());
+        foreach (SandboxEditor.Entry man in crew) editor.RemoveRider(man);
+        editor.Picked.Clear();
+        editor.Picked.Add(btr);
+        editor.AddCrew();
+        Assert.Equal("Crew in: 2", Notices[^1]);
+        Assert.Equal(2, editor.RidersOf(btr).Select(man => man.Name).Distinct().Count());
+    }
+
+    [Fact]
+    public void In_the_fight_a_click_then_F_takes_the_soldier_and_the_mission_starts_the_player_in_his_own()
+    {
+        Director.LookFrom(new Vector3(0, 12, -14), new Vector3(0, 0, 6));
+        SandboxEditor.Item rifleman = Card(SandboxEditor.SoldierItems, "Rifleman");
+        SandboxEditor.Entry one = Put(rifleman, new Vector3(-3, 0, 6))[0];
+        SandboxEditor.Entry two = Put(rifleman, new Vector3(3, 0, 6))[0];
+        editor.Picked.Clear();
+        editor.Picked.Add(two);
+        editor.PlayAs();
+        editor.MissionName = "Two men";
+
+        editor.StartFight();
+        Stage.RunFrames(2);
+        Assert.Equal(two.Brain, Director.Possessed);
+
+        Director.Release();
+        Director.LookFrom(new Vector3(0, 12, -14), new Vector3(0, 0, 6));
+        Stage.RunFrames(2);
+        Vector3 pixel = Director.View!.WorldToScreen(one.Brain!.Here + 0.7f * Vector3.UnitY);
+        editor.TestMouse = new Vector2(pixel.X, pixel.Y) + new Vector2(12, 0);
+        Stage.RunFrames(1);
+        Stage.Tap(Key.MouseLeft);
+        editor.TestMouse = new Vector2(5, 5);
+        Stage.RunFrames(1);
+        Stage.Tap(Key.F);
+        Stage.RunFrames(1);
+        Assert.Equal(one.Brain, Director.Possessed);
     }
 }
