@@ -4,17 +4,51 @@ namespace Tessaroc.Demo;
 /// A soldier's body that stands, walks, falls and gets up on muscles of its own: each step it builds a pose for every
 /// part and lets joint drives and pins pull the parts towards it. It takes the place of the soldier's own phases.
 /// </summary>
+/// <remarks>
+/// It keeps his parts, his mode and its change, and the commands of its owner; the rest of its state belongs to
+/// collaborators in the folders beside this file, each of which reaches the others only by their named members: the
+/// body as measured (<see cref="Measures"/>), the pose (<see cref="Pose"/>), the muscles (<see cref="Muscles"/>), the
+/// ground (<see cref="Footing"/>), the feet (<see cref="Feet"/>), the pace, stance and crouch (<see cref="Gait"/>), the
+/// reflexes to a hit (<see cref="Reflex"/>), the fall (<see cref="Falls"/>) and the get-up (<see cref="GetUp"/>).
+/// </remarks>
 [ExecutionOrder(-10)]
 public sealed partial class ActiveBody : Component, ArenaTarget.IDriver
 {
     const int Parts = PoseLibrary.Bones;
 
+    const float LeastConsciousness = 0.45f;
+    const float LeastHealth = 10;
+    const float LeastLegStrength = 0.15f;
+
+    readonly Measures measures;
+    readonly Pose pose;
+    readonly Muscles muscles;
+    readonly Footing footing;
+    readonly Feet feet;
+    readonly Gait gait;
+    readonly Reflex reflex;
+    readonly Falls falls;
+    readonly GetUp getUp;
+
     PoseLibrary? lib;
-    HitZone[] part = new HitZone[Parts];
+    readonly HitZone[] part = new HitZone[Parts];
     float stateTime;
 
     /// <summary>Whether his limbs are yet kept from colliding where they would lock together.</summary>
     bool apart;
+
+    public ActiveBody()
+    {
+        measures = new(this);
+        pose = new(this);
+        muscles = new(this);
+        footing = new(this);
+        feet = new(this);
+        gait = new(this);
+        reflex = new(this);
+        falls = new(this);
+        getUp = new(this);
+    }
 
     public enum Mode { Balance, Stagger, Fall, Ground, GetUp }
 
@@ -40,6 +74,9 @@ public sealed partial class ActiveBody : Component, ArenaTarget.IDriver
 
     public HitZone Part(int bone) => part[bone];
 
+    /// <summary>The foot in the air, 0 left or 1 right, or −1 while both are down.</summary>
+    internal int SwingFoot => feet.SwingFoot;
+
     /// <summary>Links him to a soldier, measures the soldier's body and takes it over.</summary>
     public void Init(ArenaTarget target)
     {
@@ -57,12 +94,13 @@ public sealed partial class ActiveBody : Component, ArenaTarget.IDriver
             (part[first + 3], part[first + 4], part[first + 5]) = (body.Thighs[side], body.Shins[side], body.Feet[side]);
         }
 
-        Measure();
+        measures.Measure();
         apart = false;
         Quaternion flat = FlatHeading(part[0].Body.Rotation);
-        root = part[0].Entity.Position.WithY(0);
-        heading = facing = flat;
-        groundY = Ground(part[0].Entity.Position + 0.5f * Vector3.Up, part[0].Entity.Position.Y - 1.2f);
+        feet.StandOver(part[0].Entity.Position.WithY(0));
+        pose.TurnTo(flat);
+        gait.FaceTo(flat);
+        footing.Find(part[0].Entity.Position + 0.5f * Vector3.Up, part[0].Entity.Position.Y - 1.2f);
         Reset();
         target.Driver = this;
     }
@@ -70,25 +108,16 @@ public sealed partial class ActiveBody : Component, ArenaTarget.IDriver
     /// <summary>Stands him up again in his muscles and his pose, where he is.</summary>
     public void Reset()
     {
-        for (int k = 0; k < Parts; k++)
-        {
-            (tone[k], pin[k], let[k]) = (1, PinBase[k], 0);
-            extra[k] = turn[k] = Quaternion.Identity;
-        }
-
-        refPrimed = false;
-        heightFix = 0;
-        sunk = 0;
-        phase = 0;
-        bodyPin = bodyTone = 1;
-        velocity = Vector3.Zero;
+        muscles.Reset();
+        pose.Reset();
+        feet.Level();
+        gait.Reset();
         State = Mode.Balance;
         stateTime = 0;
-        StartWalker();
+        feet.StartWalker();
 
         // The pose has no pace yet to jump from, so it may stand him over his feet at once.
-        overFeet = OverFeet();
-        holding = false;
+        gait.StandOverFeet();
     }
 
     void ArenaTarget.IDriver.Drive(float dt)
@@ -106,26 +135,26 @@ public sealed partial class ActiveBody : Component, ArenaTarget.IDriver
         // apart at his first step, once his body is the physics' own.
         if (!apart)
         {
-            KeepLimbsApart();
+            measures.KeepLimbsApart();
             apart = true;
         }
 
-        for (int k = 0; k < Parts; k++) extra[k] = Quaternion.Identity;
-        Array.Copy(refPos, lastPos, Parts);
-        skipLay = false;
+        pose.BeginStep();
         Think(dt);
-        if (!skipLay) Lay(dt);
-        for (int k = 0; k < Parts; k++) refVel[k] = refPrimed ? (refPos[k] - lastPos[k]) / dt : Vector3.Zero;
-        refPrimed = true;
-        Muscles(dt);
+        if (!pose.Placed) feet.Lay(dt);
+        pose.EndStep(dt);
+        muscles.Step(dt);
     }
+
+    void ArenaTarget.IDriver.Hit(HitZone zone, Vector3 point, Vector3 direction, float energy) =>
+        reflex.Hit(zone, point, direction, energy);
 
     /// <summary>Pushes every sound part by its share of the impulse, and he falls.</summary>
     public void KnockDown(Vector3 impulse)
     {
         for (int k = 0; k < Parts; k++)
         {
-            if (Intact(k)) part[k].Body.AddImpulse(impulse * (part[k].Body.Mass / mass));
+            if (Intact(k)) part[k].Body.AddImpulse(impulse * (part[k].Body.Mass / measures.Mass));
         }
 
         Enter(Mode.Fall);
@@ -135,34 +164,115 @@ public sealed partial class ActiveBody : Component, ArenaTarget.IDriver
     {
         State = mode;
         stateTime = 0;
-        overFeet = Vector3.Zero;
-        holding = false;
+        gait.LeaveStance();
         if (mode is Mode.Fall or Mode.Ground or Mode.GetUp)
         {
-            Unplant();
-            if (mode == Mode.GetUp) stage = 0;
+            feet.Unplant();
+            if (mode == Mode.GetUp) getUp.Restart();
         }
-        else StartWalker();
+        else feet.StartWalker();
     }
+
+    public bool CanStand =>
+        Target.Exists() && !Target.Vitals.LegsParalyzed && Target.Vitals.Consciousness > LeastConsciousness
+        && Target.Health > LeastHealth && LegOk(0) && LegOk(1);
 
     /// <summary>Degrees between his pelvis's up, as it stood at rest, and the world's.</summary>
     public float Tilt => Vector3.Angle(PoseOf(0).Up, Vector3.Up);
 
     /// <summary>Metres between his pelvis and where its pose wants it, over the ground.</summary>
-    public float Drift => refPrimed ? Vector3.FlatDistance(Centre(0), refPos[0]) : 0;
+    public float Drift => pose.Primed ? Vector3.FlatDistance(Centre(0), pose.Pos(0)) : 0;
 
-    public float PelvisHeight => Centre(0).Y - groundY;
+    public float PelvisHeight => Centre(0).Y - footing.Height;
+
+    /// <summary>Seconds in his present mode.</summary>
+    float StateTime => stateTime;
+
+    PoseLibrary Library => lib!;
+
+    /// <summary>The walk tells each step whether he keeps his balance or staggers.</summary>
+    void Stagger(bool staggering) => State = staggering ? Mode.Stagger : Mode.Balance;
+
+    int IndexOf(HitZone zone) => Array.IndexOf(part, zone);
+
+    bool LegOk(int side)
+    {
+        HitZone thigh = part[6 + 6 * side], shin = part[7 + 6 * side];
+        return thigh.Exists() && !thigh.Severed && shin.Exists() && !shin.Severed
+            && thigh.Strength > LeastLegStrength && shin.Strength > LeastLegStrength;
+    }
+
+    void Think(float dt)
+    {
+        stateTime += dt;
+        reflex.Settle(dt);
+        reflex.FeelJolt();
+
+        bool canStand = CanStand;
+        Change(canStand);
+        switch (State)
+        {
+            case Mode.Balance or Mode.Stagger: gait.Walk(dt); break;
+            case Mode.Fall: falls.Falling(dt); break;
+            case Mode.Ground: falls.Lying(dt); break;
+            default: getUp.Rise(dt); break;
+        }
+    }
+
+    void Change(bool canStand)
+    {
+        float speed = part[0].Body.Velocity.Length();
+        switch (State)
+        {
+            case Mode.Balance or Mode.Stagger when !canStand:
+                Enter(Mode.Fall);
+                break;
+            case Mode.Fall when (stateTime > 0.35f && PelvisHeight < 0.42f && speed < 1.4f) || stateTime > 3:
+                Enter(Mode.Ground);
+                break;
+            case Mode.Ground when stateTime > 1.4f && canStand && speed < 0.5f:
+                getUp.Begin();
+                break;
+            case Mode.GetUp when !canStand || (Drift > 0.7f && getUp.StageIndex >= 2):
+                Enter(Mode.Fall);
+                break;
+        }
+    }
 
     bool Intact(int k) => part[k].Exists() && !part[k].Severed;
 
     Vector3 Centre(int k) => part[k].Body.WorldCenterOfMass;
 
     /// <summary>A part's rotation in the world, less its rotation at rest.</summary>
-    Quaternion PoseOf(int k) => part[k].Body.Rotation * restRot[k].Inverted;
+    Quaternion PoseOf(int k) => part[k].Body.Rotation * measures.RestRot(k).Inverted;
+
+    static bool IsLeg(int k) => k is >= 6 and <= 8 or >= 12;
 
     static Quaternion FlatHeading(Quaternion rotation)
     {
         Vector3 forward = rotation.Forward.Flat;
         return forward.Length() < 0.01f ? Quaternion.Identity : Turn.Look(forward);
+    }
+
+    /// <summary>A turn as an angle in degrees, −180..180, and its axis; none about an axis too short to trust.</summary>
+    static (float Degrees, Vector3 Axis) Error(Quaternion turn, float leastAxisSquared)
+    {
+        Vector3 axis = new(turn.X, turn.Y, turn.Z);
+        float sine = axis.Length();
+        if (sine < 1e-6f) return (0, Vector3.Zero);
+
+        float degrees = 2 * MathF.Atan2(sine, turn.W) * Scalar.RadiansToDegrees;
+        if (degrees > 180) degrees -= 360;
+        axis /= sine;
+        return !axis.AllFinite || axis.LengthSquared() < leastAxisSquared ? (0, Vector3.Zero) : (degrees, axis);
+    }
+
+    /// <summary>
+    /// A part of the walker's work with a state of its own, whose fields only its folder touches: it holds him as
+    /// walker and reaches the rest of him, and his other collaborators, only by their named members.
+    /// </summary>
+    abstract class Collaborator(ActiveBody walker)
+    {
+        protected readonly ActiveBody walker = walker;
     }
 }
