@@ -28,8 +28,12 @@ public sealed class Stage : IDisposable
 
     public IEnumerable<string> Warnings => Messages(LogLevel.Warning);
 
-    /// <summary>The game with no graphics.</summary>
-    public static Stage Headless(int seed = 1) => new(path => new Host(path) { Seed = seed }, GameContent.Assemblies);
+    /// <summary>The game with no graphics; on a phone, its screens are those of the phone.</summary>
+    public static Stage Headless(int seed = 1, bool phone = false) => new(path => new Host(path)
+    {
+        Seed = seed,
+        Device = new("", MemoryMegabytes: 16384, ProcessorCount: 8, IsMobile: phone),
+    }, GameContent.Assemblies);
 
     /// <summary>The game, drawing into memory.</summary>
     public static Stage Offscreen(int width = 1280, int height = 720, int seed = 1) =>

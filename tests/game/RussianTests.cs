@@ -65,7 +65,7 @@ public sealed partial class RussianTests : IDisposable
         stage.Visit("settings");
 
         string[] pages =
-            ["Sound", "Controls", "Graphics", "Interface", "Hints", "Body camera", "Game", "Performance", "Keys", "Android Mod"];
+            ["Sound", "Controls", "Graphics", "Interface", "Hints", "Body camera", "Game", "Performance", "Keys"];
         AssertRussian(pages.SelectMany(page => stage.Follow(page).Texts()));
     }
 

@@ -50,7 +50,7 @@ static class ControlShots
     {
         stage.OpenMenu(russian: name.EndsWith("-ru", StringComparison.Ordinal));
         AndroidTouchControls.AutoBoot();
-        stage.Follow("Settings", "Android Mod");
+        stage.Follow("Settings", "Controls");
         GameMenu.Instance?.EditTouchLayout();
         stage.Run(0.5f);
     }

@@ -58,6 +58,16 @@ static class MenuShots
     [Shot("menu-settings")]
     static void Settings(Stage stage) => stage.OpenMenu().Follow("Settings", "Controls");
 
+    [Shot("menu-settings-ru")]
+    static void SettingsInRussian(Stage stage) => stage.OpenMenu(russian: true).Follow("Settings", "Controls");
+
+    [Shot("menu-settings-bodies")]
+    static void SettingsOfBodies(Stage stage) => stage.OpenMenu().Follow("Settings", "Performance");
+
+    [Shot("menu-settings-bodies-ru")]
+    static void SettingsOfBodiesInRussian(Stage stage) =>
+        stage.OpenMenu(russian: true).Follow("Settings", "Performance");
+
     [Shot("menu-support")]
     static void Support(Stage stage)
     {

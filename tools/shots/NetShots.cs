@@ -6,6 +6,9 @@ static class NetShots
     [Shot("net-browser")]
     static void Browser(Stage stage) => stage.OpenMenu().Follow("Multiplayer").Run(0.5f);
 
+    [Shot("net-browser-ru")]
+    static void BrowserInRussian(Stage stage) => stage.OpenMenu(russian: true).Follow("Multiplayer").Run(0.5f);
+
     [Shot("net-lobby")]
     static void Lobby(Stage stage) => HostWithGuest(stage, russian: false);
 

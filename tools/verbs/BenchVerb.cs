@@ -16,7 +16,10 @@ static class BenchVerb
     public static Command Command()
     {
         var benchmarks = Verb.Catalog<BenchmarkAttribute>(benchmark => benchmark.Name);
-        var name = new Argument<string>("NAME").AcceptOnlyFromAmong([.. benchmarks.Keys]);
+        var name = new Argument<string>("NAME")
+        {
+            HelpName = "NAME", Description = "One of: " + string.Join(", ", benchmarks.Keys) + ".",
+        }.AcceptOnlyFromAmong([.. benchmarks.Keys]);
         var count = new Option<int?>("--count") { Description = "How many of whatever it measures." };
 
         return new Command("bench", "Run one benchmark.") { name, count }.Doing(arguments =>

@@ -19,7 +19,11 @@ static class ShotVerb
 
     public static Command Command()
     {
-        var names = new Argument<string[]>("NAME").AcceptOnlyFromAmong([.. Shots.Keys]);
+        // Named by one word, or every verb's line in the list of verbs would be padded to the length of them all.
+        var names = new Argument<string[]>("NAME")
+        {
+            HelpName = "NAME", Description = "One or more of: " + string.Join(", ", Shots.Keys) + ".",
+        }.AcceptOnlyFromAmong([.. Shots.Keys]);
         var all = new Option<bool>("--all") { Description = "Take every shot." };
         var folder = new Option<string>("--out") { Description = "The folder for NAME.png.", Required = true };
         var width = new Option<int>("--width") { DefaultValueFactory = _ => 1280 };

@@ -8,7 +8,7 @@ public static class SteamSound
 {
     const float AtEarsDistance = 1.6f;
 
-    /// <summary>The stored switch, which changes nothing without a plug-in.</summary>
+    /// <summary>The stored switch: the battle's sounds shaded by the listener's head (see the acoustics).</summary>
     public static bool Enabled { get; set; }
 
     public static bool Plugin => false;

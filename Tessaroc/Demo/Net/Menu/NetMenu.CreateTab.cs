@@ -40,7 +40,11 @@ public sealed partial class NetMenu
             RefreshBrowser();
         });
         Said(body, "Port", "Порт", 17, Muted).Place(Anchor.TopLeft, 620, -118, 130, 38);
-        portCreateInput = MakeInput(body, draftPort, "7777", text => draftPort = text, 18, 6)
+        portCreateInput = MakeInput(body, draftPort, "7777", text =>
+            {
+                draftPort = text;
+                WriteHostHint();
+            }, 18, 6)
             .Place(Anchor.TopLeft, 755, -118, 310, 42);
         relayUrlCreateInput = AddInputRow(body, Said(body, "Relay server", "Сервер-посредник", 17, Muted),
             draftRelayUrl, RelayUrlHelper.DefaultRelayUrl, text => draftRelayUrl = text, -170, 120);

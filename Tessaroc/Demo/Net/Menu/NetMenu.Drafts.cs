@@ -16,7 +16,11 @@ public sealed partial class NetMenu
     string draftIp = "127.0.0.1";
     string draftRelayUrl = RelayUrlHelper.DefaultRelayUrl;
     string draftRoomCode = "";
-    bool createOnline = true;
+    /// <summary>
+    /// A room starts on the local network and this machine's address, which work as they are: a relay is a server
+    /// that somebody has to run first.
+    /// </summary>
+    bool createOnline;
 
     static GameMode ModeOf(int index) => index == 0 ? GameMode.Capture : GameMode.Battle;
 

@@ -22,16 +22,22 @@ public sealed partial class NetMenu
         roomCodeInput?.Text = draftRoomCode;
         ipInput?.Text = draftIp;
 
+        WriteHostHint();
+        createErrorText?.Text = Reason(localError);
+        if (tab == 1) RefreshOnlineRoomList();
+        else if (tab == 2) RefreshDiscoveredList();
+    }
+
+    /// <summary>Also as the port is typed, so that the address a friend is told is the one the room will have.</summary>
+    void WriteHostHint()
+    {
         hostIpInfoText?.Text = createOnline
             ? L("Online mode: the room goes on the public list of the relay by itself and gets a 4-letter code. "
                 + "It works over mobile data and Wi-Fi.",
                 "Онлайн-режим: комната сама попадает в общий список сервера-посредника и получает код из 4 символов. "
                 + "Работает через мобильный интернет и Wi-Fi.")
             : L("Your IPv4 address(es) for friend (LAN / Radmin / Hamachi): ",
-                "Ваши IP-адреса для друга (LAN / Radmin / Hamachi): ") + AddressList() + ":" + draftPort;
-        createErrorText?.Text = Reason(localError);
-        if (tab == 1) RefreshOnlineRoomList();
-        else if (tab == 2) RefreshDiscoveredList();
+                "Ваши IP-адреса для друга (LAN / Radmin / Hamachi): ") + AddressList() + ":" + ParsedPort();
     }
 
     static void ShowStrip(UIKit.ButtonParts? button, bool selected) => button?.Accent.Shown = selected;

@@ -11,13 +11,25 @@ public sealed partial class NetSession
 
     void LoadPrefs()
     {
-        string systemName = CleanName(Environment.UserName, "Player");
+        string systemName = OwnName(Environment.UserName);
         PlayerName = CleanName(Store.GetString(PrefPlayerName, systemName), "Player");
         RoomName = Store.GetString(PrefRoomName, systemName + "'s Room");
         LastJoinIp = Store.GetString(PrefLastIp, "127.0.0.1");
         RelayUrl = RelayUrlHelper.NormalizeHttpBase(Store.GetString(PrefRelayUrl, RelayUrlHelper.DefaultRelayUrl));
         Port = ClampPort(Store.GetInt(PrefPort, NetProto.DefaultGamePort));
     }
+
+    /// <summary>
+    /// The machine's user name as the player's, unless it names an account of the system rather than a person: two
+    /// friends who both play as "root" would be told apart only by a number.
+    /// </summary>
+    internal static string OwnName(string? userName)
+    {
+        string name = CleanName(userName, "Player");
+        return SystemAccounts.Contains(name, StringComparer.OrdinalIgnoreCase) ? "Player" : name;
+    }
+
+    static readonly string[] SystemAccounts = ["root", "admin", "administrator", "user", "guest", "nobody"];
 
     void SavePrefs()
     {

@@ -6,6 +6,10 @@ public sealed partial class Acoustics
     /// <summary>Sound bends over whatever a ray this much higher clears.</summary>
     const float LowObstacleHeight = 3;
 
+    /// <summary>What the head takes of a sound from straight behind it: a share of its level, and its highs.</summary>
+    const float HeadShadowLoss = 0.2f;
+    const float HeadShadowCutoff = 4500;
+
     /// <summary>Gain over distance / <paramref name="far"/>, for a source that plays on a speaker of its own.</summary>
     public static Curve Rolloff(float near, float far, float excessPer100)
     {
@@ -48,7 +52,7 @@ public sealed partial class Acoustics
     {
         Vector3 ear = Ear();
         float distance = Vector3.Distance(ear, at);
-        Pending direct = Occluded(Heard(near, at, distance, loudness, pitch), ear, distance) with
+        Pending direct = BehindTheHead(Occluded(Heard(near, at, distance, loudness, pitch), ear, distance), ear) with
         {
             Spread = Scalar.Mix(0, 90, distance / 200),
             Priority = forcedPriority ?? (echoes ? 3 : 2),
@@ -65,6 +69,24 @@ public sealed partial class Acoustics
 
         if (echoes && Echoes && !SteamSound.Geometry && Busy() < 0.7f * Voices)
             Reflections(direct with { Clip = nearFloor > 0 ? near : far }, ear, distance);
+    }
+
+    /// <summary>
+    /// With 3D sound on, the head shades what comes from behind it: duller and a little softer, which in headphones
+    /// tells behind from in front where loudness alone, the same in both ears, cannot.
+    /// </summary>
+    Pending BehindTheHead(in Pending sound, Vector3 ear)
+    {
+        if (!SteamSound.Enabled || !listener.Exists()) return sound;
+
+        float behind = Scalar.Clamp01(-Vector3.Dot(listener.Forward, (sound.Position - ear).Normalized));
+        if (behind <= 0) return sound;
+
+        return sound with
+        {
+            Level = sound.Level * (1 - HeadShadowLoss * behind),
+            Cutoff = MathF.Min(sound.Cutoff, Scalar.Mix(Speaker.Unfiltered, HeadShadowCutoff, behind)),
+        };
     }
 
     static Pending Occluded(in Pending sound, Vector3 ear, float distance)

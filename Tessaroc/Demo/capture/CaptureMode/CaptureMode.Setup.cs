@@ -116,7 +116,12 @@ public sealed partial class CaptureMode
         {
             int team = Math.Clamp(soldier.Team, 0, 1);
             int index = soldier.RosterIndex;
-            if (IsSlot(team, index)) slots[team][index].Soldier ??= soldier;
+            if (IsSlot(team, index))
+            {
+                slots[team][index].Soldier ??= soldier;
+                slots[team][index].Served = true;
+            }
+
             Hold(soldier, HomeOf(team));
         }
     }

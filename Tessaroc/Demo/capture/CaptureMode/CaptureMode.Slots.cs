@@ -22,6 +22,9 @@ public sealed partial class CaptureMode
 
     public bool IsFallen(int team, int index) => IsSlot(team, index) && slots[team][index].DownSince is not null;
 
+    /// <summary>A unit still in reserve: no soldier of it has been in the field yet.</summary>
+    public bool InReserve(int team, int index) => IsSlot(team, index) && !slots[team][index].Served;
+
     public float DownFor(int team, int index) => Clock.Now - slots[team][index].DownSince ?? 0;
 
     public CombatBrain? UnitSoldier(int team, int index) =>
@@ -48,7 +51,7 @@ public sealed partial class CaptureMode
         if (Director.SpawnUnit(team, index, point.Spawn()) is not { } soldier) return null;
 
         soldier.TakeRosterPlace(index);
-        slots[team][index] = new Slot { Soldier = soldier };
+        slots[team][index] = new Slot { Soldier = soldier, Served = true };
         if (!point.Unlimited) point.Credits = Math.Max(0, point.Credits - 1);
         if (Standing(former)) former.LeaveRosterPlace();
         Spend(team);
@@ -96,5 +99,8 @@ public sealed partial class CaptureMode
     {
         public CombatBrain? Soldier;
         public float? DownSince;
+
+        /// <summary>Whether a soldier of this unit has ever been in the field.</summary>
+        public bool Served;
     }
 }

@@ -50,6 +50,9 @@ sealed class DeployChoice(CaptureUI ui)
 
     public IEnumerable<int> Fallen() => Mode.Fallen(Team);
 
+    /// <summary>A unit of the player's side that has not yet been in the field.</summary>
+    public bool InReserve(int unit) => Mode.InReserve(Team, unit);
+
     /// <summary>Reinforcing, when that is possible, and otherwise taking over.</summary>
     public void DefaultChoice()
     {

@@ -32,14 +32,23 @@ sealed class UnitGrid
         caption.Node.Position.Y = root.Position.Y + 24;
 
         List<(int Unit, CombatBrain? Soldier)> entries = [.. Entries()];
-        string who = choice.TakeOver ? "your men in the field" : "fallen soldiers waiting to come back";
-        caption.Text = $"WHO{Dot}{who} ({entries.Count})";
+        caption.Text = $"WHO{Dot}{Who(entries)}";
         empty.Text = entries.Count > 0 ? "" : WhyEmpty() + NetworkStatus();
         for (int i = 0; i < cards.Length; i++)
         {
             if (i < entries.Count) cards[i].Show(entries[i].Unit, entries[i].Soldier);
             else cards[i].Hide();
         }
+    }
+
+    /// <summary>The fallen and the reserves that have not yet been in the field, each counted as what they are.</summary>
+    string Who(List<(int Unit, CombatBrain? Soldier)> entries)
+    {
+        if (choice.TakeOver) return $"your men in the field ({entries.Count})";
+
+        int reserves = entries.Count(entry => choice.InReserve(entry.Unit));
+        string fallen = $"fallen soldiers waiting to come back ({entries.Count - reserves})";
+        return reserves == 0 ? fallen : $"{fallen}{Dot}men in reserve ({reserves})";
     }
 
     /// <summary>A client that sees no soldiers is told how its link to the host fares.</summary>

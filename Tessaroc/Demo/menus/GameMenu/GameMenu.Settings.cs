@@ -25,7 +25,7 @@ public sealed partial class GameMenu
             static page => page.Menu.BuildKeys(page)),
         new("Android Mod", "gear",
             "Settings of the Android edition: dismemberment, blood, FPS tuning, 3D resolution and controls.",
-            SettingsCatalogue.Android),
+            SettingsCatalogue.Android) { OnPhonesOnly = true },
     ];
 
     readonly List<UiNode> settingsPages = [];
@@ -111,8 +111,12 @@ public sealed partial class GameMenu
         settingsPages.Clear();
         settingsTabButtons.Clear();
         UiImage tabs = Box(panel, "Tabs", Color.Grey(0, 0.25f)).At(24, -100, 268, 640);
-        foreach ((int index, SettingsTab tab) in SettingsTabs.Index())
+        foreach (SettingsTab tab in SettingsTabs)
         {
+            // The phone's own page would offer a desktop presets for a phone's graphics chip and screen.
+            if (tab.OnPhonesOnly && !Device.IsMobile) continue;
+
+            int index = settingsPages.Count;
             settingsTabButtons.Add(MakeButton(tabs, tab.Title, tab.Icon, Accent, () => ShowSettingsTab(index), 18)
                 .Place(Anchor.Top, 0, -10 - 60 * index, 244, 52));
             var page = new SettingsPage(this, panel, tab.Title, tab.Description);
@@ -166,5 +170,8 @@ public sealed partial class GameMenu
         else battle.MaxSoldiers = GameSettings.SoldierLimit;
     }
 
-    sealed record SettingsTab(string Title, string Icon, string Description, Action<SettingsPage> Fill);
+    sealed record SettingsTab(string Title, string Icon, string Description, Action<SettingsPage> Fill)
+    {
+        public bool OnPhonesOnly { get; init; }
+    }
 }

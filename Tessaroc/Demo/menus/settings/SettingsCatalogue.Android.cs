@@ -11,10 +11,8 @@ static partial class SettingsCatalogue
 
     public static void Android(SettingsPage page)
     {
+        // The steady 60 FPS switch is the graphics page's: one switch in two places looked like two switches.
         if (Links.Channel.Length > 0) AuthorRow(page);
-        page.SwitchRow("Steady 60 FPS (hard optimisation)",
-            "A quick mode for 60 FPS (every setting below can still be changed by hand!).",
-            GameSettings.Ultra60Fps, page.Rebuilding<bool>(GameSettings.SetUltra60Fps));
         UiText preset = page.SelectRow("Optimisation preset",
             "A quick profile for your device (\"Potato\" - the most FPS on weak phones).",
             GameSettings.AndroidPresetNames, GameSettings.AndroidPreset,
@@ -103,7 +101,7 @@ static partial class SettingsCatalogue
             () => ref GameSettings.ShowFps);
     }
 
-    static void Bands(SettingsPage page)
+    internal static void Bands(SettingsPage page)
     {
         page.SelectRow("Armbands: allies (your team)",
             "A country's flag or a coloured ribbon (the St George ribbon too) on your team's sleeves.",
@@ -121,7 +119,7 @@ static partial class SettingsCatalogue
             CountryArmbands.Names, () => ref GameSettings.Team1HelmetBand, CountryArmbands.ApplyTeamFlagsToAllSoldiers);
     }
 
-    static void Touch(SettingsPage page)
+    internal static void Touch(SettingsPage page)
     {
         page.SelectRow("Control mode", "Touch buttons on the screen or mouse and keyboard (F1 switches in the game).",
             ["Touch", "Mouse + Keyboard"], AndroidTouchControls.DesktopMode ? 1 : 0,

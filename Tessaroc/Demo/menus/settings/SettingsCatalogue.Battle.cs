@@ -31,6 +31,9 @@ static partial class SettingsCatalogue
         page.ListRow("Soldiers on the map", "The most standing at once (the capture mode always fits both teams).",
             GameSettings.SoldierLimits, static count => $"{count}", () => ref GameSettings.SoldierLimit);
         Capture(page);
+
+        // The sleeves and helmets are the phone's page's, which a desktop does not show.
+        if (!Device.IsMobile) Bands(page);
     }
 
     public static void Performance(SettingsPage page)
@@ -39,14 +42,15 @@ static partial class SettingsCatalogue
             () => ref GameSettings.CleanUp);
         page.ListRow("Keep the frame rate above", "When to start clearing.",
             GameSettings.FpsChoices, static rate => $"{rate} fps", () => ref GameSettings.TargetFps);
-        page.ListRow("Still the bodies of the dead after", "A body lying long enough stops being simulated.",
+        page.ListRow("Still the bodies of the dead after",
+            "Every body, with character optimisation on or off, stops being simulated after this long.",
             GameSettings.FreezeChoices, static seconds => seconds <= 0 ? "never" : $"{Scalar.Round(seconds / 60)} min",
             () => ref GameSettings.FreezeBodiesAfter);
         page.SwitchRow("Character optimisation",
             "The dead turn into still figures after a while, and only the last of them are kept.",
             () => ref GameSettings.CorpseOptimize);
         page.SliderRow("Body becomes static after",
-            "Seconds after death: no physics and no collision left, the body stays as it lies.",
+            "With character optimisation on: seconds after death until the body lies still, without physics.",
             Whole(0, 120, " s", zero: "Off"), () => ref GameSettings.CorpseStaticAfter);
         page.SliderRow("Dead bodies kept", "As one more falls, the oldest body disappears (0 - no limit).",
             Whole(0, 40, "", zero: "∞"), GameSettings.CorpseLimit,

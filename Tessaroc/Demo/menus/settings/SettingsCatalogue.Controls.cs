@@ -26,15 +26,25 @@ static partial class SettingsCatalogue
         Headset(page);
     }
 
+    /// <summary>
+    /// The gyroscope's rows only where there is one to tilt; on a desktop the touch controls of F1 are set up here,
+    /// since the phone's page is not shown there.
+    /// </summary>
     static void PhoneControls(SettingsPage page)
+    {
+        if (Device.IsMobile) Gyroscope(page);
+        page.SwitchRow("Vehicle button driving (Android)",
+            "Use Gas/Brake + Left/Right buttons when driving instead of the joystick.",
+            () => ref GameSettings.VehicleButtonControls);
+        if (!Device.IsMobile) Touch(page);
+    }
+
+    static void Gyroscope(SettingsPage page)
     {
         page.SelectRow("Gyroscope aiming", "Tilt your phone to aim smoothly (Off / ADS only / Always).",
             GameSettings.GyroModeNames, () => ref GameSettings.GyroMode);
         page.SliderRow("Gyroscope sensitivity", "How fast tilting the phone turns the camera.",
             Percent(0.25f, 3), () => ref GameSettings.GyroSensitivity);
-        page.SwitchRow("Vehicle button driving (Android)",
-            "Use Gas/Brake + Left/Right buttons when driving instead of the joystick.",
-            () => ref GameSettings.VehicleButtonControls);
     }
 
     static void Headset(SettingsPage page)

@@ -33,7 +33,7 @@ public static partial class GameSettings
     {
         float refresh = Display.RefreshRate is < 59 or > 240 ? 120 : Display.RefreshRate;
         int unlimited = Math.Max(Scalar.Round(refresh), Ultra60Fps ? 60 : 120);
-        Display.VerticalSync = false;
+        Display.VerticalSync = VSync;
         Display.TargetFrameRate = FrameLimit >= 1 ? FrameLimit : unlimited;
     }
 

@@ -68,6 +68,19 @@ public sealed class AcousticsTests : IDisposable
         Assert.Equal(cutoff, acoustics.Queue[1].Cutoff);
     }
 
+    [Theory]
+    [InlineData(true, 0.8f)]
+    [InlineData(false, 1)]
+    public void With_3d_sound_the_head_shades_what_comes_from_behind_it(bool on, float gain)
+    {
+        SteamSound.Enabled = on;
+        acoustics.Impact(Ear + 2 * Vector3.Forward, ImpactSound.Hard, 1);
+        acoustics.Impact(Ear + 2 * Vector3.Back, ImpactSound.Hard, 1);
+
+        Assert.Equal(gain, acoustics.Queue[1].Level / acoustics.Queue[0].Level, 1e-4f);
+        Assert.Equal(on ? 4500 : acoustics.Queue[0].Cutoff, acoustics.Queue[1].Cutoff, 1);
+    }
+
     [Fact]
     public void A_long_burst_keeps_to_its_voices_and_ducks_the_minor_sounds_while_it_lasts()
     {

@@ -32,6 +32,32 @@ public sealed class MouseControlTests : BattleTest
         Assert.Equal(0.1f, Input.WheelAxis + BattleDirector.TouchScroll);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Crouch_and_run_keys_toggle_or_are_held_as_the_settings_say(bool toggle)
+    {
+        (GameSettings.ToggleCrouch, GameSettings.ToggleRun) = (toggle, toggle);
+        Player();
+        InputFeed.Press(Key.LeftControl);
+        Stage.RunFrames(2);
+        Assert.True(Director.PlayerCrouch);
+        InputFeed.Release(Key.LeftControl);
+        Stage.RunFrames(2);
+        Assert.Equal(toggle, Director.PlayerCrouch);
+
+        InputFeed.Press(Key.LeftShift);
+        Stage.RunFrames(2);
+        Assert.Equal((true, false), (Director.PlayerRun, Director.PlayerCrouch));
+        InputFeed.Release(Key.LeftShift);
+        Stage.RunFrames(2);
+        Assert.Equal(toggle, Director.PlayerRun);
+        if (!toggle) return;
+
+        Stage.Tap(Key.LeftShift);
+        Assert.False(Director.PlayerRun);
+    }
+
     [Fact]
     public void The_click_that_takes_a_soldier_over_fires_no_shot()
     {

@@ -4,16 +4,22 @@ namespace Tessaroc.Tests;
 
 public sealed class SettingsScreenTests : IDisposable
 {
+    /// <summary>The desktop's: the phone's own page is not among them, and its touch rows and bands are elsewhere.</summary>
     static readonly (string Tab, int Rows)[] Tabs =
     [
         ("Sound", 11), ("Controls", 16), ("Graphics", 9), ("Interface", 3), ("Hints", 8), ("Body camera", 7),
-        ("Game", 12), ("Performance", 7), ("Keys", 30), ("Android Mod", 27),
+        ("Game", 16), ("Performance", 7), ("Keys", 30),
     ];
 
-    readonly Stage stage = Stage.Headless();
+    readonly Stage stage;
 
-    public SettingsScreenTests()
+    public SettingsScreenTests() : this(phone: false)
     {
+    }
+
+    internal SettingsScreenTests(bool phone)
+    {
+        stage = Stage.Headless(phone: phone);
         Store.SetString(Links.ChannelKey, "https://example.org/channel");
         stage.OpenMenu().Follow("Settings");
     }
@@ -34,29 +40,15 @@ public sealed class SettingsScreenTests : IDisposable
     [Fact]
     public void Each_row_changes_a_setting_of_its_own_which_outlives_the_run()
     {
-        // Presets change many, a headset cannot be had, and this screen has one size.
-        string[] others = ["Steady", "Graphics quality", "VR mode", "Screen resolution"];
+        // Presets change many, a headset cannot be had, this screen has one size, and the touch controls' mode and
+        // editor store nothing.
+        string[] others =
+            ["Steady", "Graphics quality", "VR mode", "Screen resolution", "Control mode", "Button and key editor"];
         HashSet<string> changed = [];
         foreach (Entity row in Tabs[..8].SelectMany(tab => RowsOf(tab.Tab)))
         {
             if (others.Any(label => row.Name.Contains(label, StringComparison.Ordinal))) continue;
 
-            Dictionary<string, object?> before = Settings();
-            Work(row);
-            Assert.True(changed.Add(Assert.Single(Settings().Except(before)).Key), row.Name);
-        }
-
-        AssertSettingsOutliveTheRun();
-    }
-
-    [Fact]
-    public void Each_android_row_changes_a_setting_of_its_own_which_outlives_the_run()
-    {
-        // The rows before these are a link, two presets and the resolution; those after them store nothing.
-        HashSet<string> changed = [];
-        foreach (Entity row in RowsOf("Android Mod")[4..^2])
-        {
-            GameSettings.AndroidPreset = GameSettings.CustomPreset;
             Dictionary<string, object?> before = Settings();
             Work(row);
             Assert.True(changed.Add(Assert.Single(Settings().Except(before)).Key), row.Name);
@@ -91,23 +83,10 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_slider_that_makes_the_preset_custom_shows_it_on_the_preset_row_whose_arrows_step_from_there()
-    {
-        stage.Follow("Android Mod");
-        List<Entity> rows = RowsOf("Android Mod");
-        Work(rows[5]);
-        Assert.Equal(GameSettings.CustomPreset, GameSettings.AndroidPreset);
-        Assert.Contains(rows[2].AllInChildren<UiText>(), label => label.Text == "Custom");
-
-        stage.Click(rows[2].AllInChildren<UiButton>()[1]);
-        Assert.Equal(0, GameSettings.AndroidPreset);
-    }
-
-    [Fact]
     public void The_button_editor_shows_nothing_of_the_menu_and_escape_leaves_it_for_the_settings()
     {
         AndroidTouchControls.AutoBoot();
-        stage.Follow("Android Mod");
+        stage.Follow("Controls");
         GameMenu.Instance!.EditTouchLayout();
         stage.RunFrames(2);
         Assert.True(AndroidTouchControls.EditingLayout);
@@ -146,7 +125,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(Key.None, Keys.Of(Keys.Act.Reload));
     }
 
-    void AssertSettingsOutliveTheRun()
+    internal void AssertSettingsOutliveTheRun()
     {
         Dictionary<string, object?> chosen = Settings();
         stage.Restart();
@@ -154,18 +133,20 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(chosen, Settings());
     }
 
-    static List<Entity> RowsOf(string tab) =>
+    internal Stage Stage => stage;
+
+    internal static List<Entity> RowsOf(string tab) =>
         [.. GameMenu.Instance!.Entity.Child($"Settings/Panel/Page {tab}/ScrollViewport/Viewport/Content")!.Children];
 
     /// <summary>The nodes in a page's rows: a stale value or button left under its new one counts.</summary>
     static int PartsOf(string tab) => RowsOf(tab).Sum(row => row.AllInChildren<UiNode>(includeInactive: true).Count);
 
-    static Dictionary<string, object?> Settings() => typeof(GameSettings).GetFields()
+    internal static Dictionary<string, object?> Settings() => typeof(GameSettings).GetFields()
         .Where(setting => setting.GetCustomAttribute<SettingAttribute>() is not null)
         .ToDictionary(setting => setting.Name, setting => setting.GetValue(null));
 
     /// <summary>Moves a row's control, whichever it has.</summary>
-    static void Work(Entity row)
+    internal static void Work(Entity row)
     {
         if (row.FindInChildren<UiToggle>(includeInactive: true) is { } toggle)
             toggle.Change(!toggle.On);
@@ -173,5 +154,52 @@ public sealed class SettingsScreenTests : IDisposable
             slider.Changed!(Scalar.Mix(slider.Min, slider.Max, 0.83f));
         else
             row.FindInChildren<UiButton>(includeInactive: true)!.Clicked!();
+    }
+}
+
+/// <summary>The phone's own page, which only a phone shows.</summary>
+public sealed class PhoneSettingsTests : IDisposable
+{
+    readonly SettingsScreenTests screen = new(phone: true);
+
+    Stage Stage => screen.Stage;
+
+    public void Dispose() => screen.Dispose();
+
+    [Fact]
+    public void The_page_shows_on_a_phone_without_the_graphics_page_s_steady_60_switch()
+    {
+        Assert.Equal(26, SettingsScreenTests.RowsOf("Android Mod").Count);
+        Assert.DoesNotContain(SettingsScreenTests.RowsOf("Android Mod"), row => row.Name.Contains("Steady"));
+        Assert.Contains(SettingsScreenTests.RowsOf("Controls"), row => row.Name.Contains("Gyroscope aiming"));
+    }
+
+    [Fact]
+    public void Each_android_row_changes_a_setting_of_its_own_which_outlives_the_run()
+    {
+        // The rows before these are a link, a preset and the resolution; those after them store nothing.
+        HashSet<string> changed = [];
+        foreach (Entity row in SettingsScreenTests.RowsOf("Android Mod")[3..^2])
+        {
+            GameSettings.AndroidPreset = GameSettings.CustomPreset;
+            Dictionary<string, object?> before = SettingsScreenTests.Settings();
+            SettingsScreenTests.Work(row);
+            Assert.True(changed.Add(Assert.Single(SettingsScreenTests.Settings().Except(before)).Key), row.Name);
+        }
+
+        screen.AssertSettingsOutliveTheRun();
+    }
+
+    [Fact]
+    public void A_slider_that_makes_the_preset_custom_shows_it_on_the_preset_row_whose_arrows_step_from_there()
+    {
+        Stage.Follow("Android Mod");
+        List<Entity> rows = SettingsScreenTests.RowsOf("Android Mod");
+        SettingsScreenTests.Work(rows[4]);
+        Assert.Equal(GameSettings.CustomPreset, GameSettings.AndroidPreset);
+        Assert.Contains(rows[1].AllInChildren<UiText>(), label => label.Text == "Custom");
+
+        Stage.Click(rows[1].AllInChildren<UiButton>()[1]);
+        Assert.Equal(0, GameSettings.AndroidPreset);
     }
 }

@@ -17,6 +17,10 @@ public sealed partial class PlayerControl
     readonly BattleDirector director;
     readonly PlayerCamera camera;
     bool aimOn;
+
+    /// <summary>Whether the crouch and run keys were down in the last frame, for the keys that are held.</summary>
+    bool crouchKeyHeld;
+    bool runKeyHeld;
     bool proneWas;
     float lastHealth;
 
@@ -146,18 +150,29 @@ public sealed partial class PlayerControl
         }
     }
 
+    /// <summary>
+    /// Crouching and running each go by the setting: a press that turns them on and the next that turns them off, or
+    /// a key held for as long as they last. Either way the press that starts one may end what it cannot go with.
+    /// </summary>
     void ReadStance(ArenaTarget body)
     {
-        if (Keys.Down(Act.Crouch))
-        {
-            PlayerCrouch = !PlayerCrouch;
-            if (PlayerCrouch) PlayerProne = false;
-        }
+        bool crouchHeld = Keys.Held(Act.Crouch);
+        bool crouchStarts = GameSettings.ToggleCrouch ? Keys.Down(Act.Crouch) && !PlayerCrouch
+            : crouchHeld && !crouchKeyHeld;
+        bool crouchEnds = GameSettings.ToggleCrouch ? Keys.Down(Act.Crouch) && PlayerCrouch
+            : !crouchHeld && crouchKeyHeld;
+        crouchKeyHeld = crouchHeld;
+        if (crouchStarts) (PlayerCrouch, PlayerProne) = (true, false);
+        else if (crouchEnds) PlayerCrouch = false;
 
         ReadProne(body);
-        bool startsRunning = director.Touch.TouchAutoRun || (Keys.Down(Act.Run) && !PlayerRun);
-        if (startsRunning) (PlayerRun, PlayerCrouch, PlayerProne) = (true, false, false);
-        else if (Keys.Down(Act.Run)) PlayerRun = false;
+        bool runHeld = Keys.Held(Act.Run);
+        bool runStarts = director.Touch.TouchAutoRun
+            || (GameSettings.ToggleRun ? Keys.Down(Act.Run) && !PlayerRun : runHeld && !runKeyHeld);
+        bool runEnds = GameSettings.ToggleRun ? Keys.Down(Act.Run) : !runHeld && runKeyHeld;
+        runKeyHeld = runHeld;
+        if (runStarts) (PlayerRun, PlayerCrouch, PlayerProne) = (true, false, false);
+        else if (runEnds) PlayerRun = false;
     }
 
     void ReadProne(ArenaTarget body)
