@@ -52,6 +52,15 @@ public sealed partial class BaseplateSandbox
         BuildBaseplateNavMesh(floorBox);
     }
 
+    /// <summary>The plate's walk mesh, texture and material are the sandbox's, and go with it.</summary>
+    void FreeArena()
+    {
+        Navigation.Remove(navInstance);
+        navInstance = null;
+        baseplateTex.OrNull()?.Destroy();
+        baseplateMat.OrNull()?.Destroy();
+    }
+
     void RemoveSoldiers()
     {
         foreach (CombatBrain brain in CombatBrain.All.ToArray())

@@ -1,6 +1,9 @@
+using static Tessaroc.Demo.UIKit;
+
 namespace Tessaroc.Demo;
 
-// Rows of soldiers put in front of the player, what they do, how tough they are, and taking them away.
+// Rows of soldiers put in front of the player, what they do, how tough they are, and taking them away; and the
+// panel's tab of the soldiers, whose settings they are.
 public sealed partial class BaseplateSandbox
 {
     public const int Dummy = 0, Passive = 1, Combat = 2;
@@ -27,7 +30,49 @@ public sealed partial class BaseplateSandbox
             "G17 pistol"];
     public static readonly int[] SpawnCounts = [1, 3, 5];
 
+    const float SoldierRow = 50;
+
     int spawnTeam = 1, spawnAiMode, spawnHpIdx = 1, spawnWeaponIdx = 1, spawnCountIdx, spawnFlagIdx, spawnHelmetFlagIdx;
+    UiText? teamValLabel, aiValLabel, hpValLabel, weapValLabel, countValLabel, flagValLabel, helmetFlagValLabel;
+
+    void BuildSpawnerTab(UiNode page)
+    {
+        teamValLabel = Row(-6, "Soldier's team", TeamLabels, spawnTeam,
+            step => spawnTeam = Cycle(spawnTeam, step, TeamLabels, teamValLabel));
+        aiValLabel = Row(-62, "Behaviour (AI)", AiModeLabels, spawnAiMode,
+            step => spawnAiMode = Cycle(spawnAiMode, step, AiModeLabels, aiValLabel));
+        hpValLabel = Row(-118, "Health (HP)", HpLabels, spawnHpIdx,
+            step => spawnHpIdx = Cycle(spawnHpIdx, step, HpLabels, hpValLabel));
+        weapValLabel = Row(-174, "Bot's weapon", BotWeaponLabels, spawnWeaponIdx,
+            step => spawnWeaponIdx = Cycle(spawnWeaponIdx, step, BotWeaponLabels, weapValLabel));
+        flagValLabel = Row(-230, "Armband", CountryArmbands.Names, spawnFlagIdx,
+            step => spawnFlagIdx = Cycle(spawnFlagIdx, step, CountryArmbands.Names, flagValLabel));
+        helmetFlagValLabel = Row(-286, "Band on the helmet", CountryArmbands.Names, spawnHelmetFlagIdx,
+            step => spawnHelmetFlagIdx = Cycle(spawnHelmetFlagIdx, step, CountryArmbands.Names, helmetFlagValLabel));
+        string[] counts = [.. SpawnCounts.Select(count => $"{count} pcs.")];
+        countValLabel = Row(-342, "How many to spawn", counts, spawnCountIdx,
+            step => spawnCountIdx = Cycle(spawnCountIdx, step, counts, countValLabel));
+
+        Action spawn = () => SpawnBotsInFront(SpawnCounts[spawnCountIdx]);
+        PageButton(page, "SPAWN SOLDIERS IN FRONT OF ME", "play", Good, spawn, 20, Anchor.Bottom, 0, 86, PageWidth, 68)
+            .Back.Color = new Color(0.14f, 0.42f, 0.22f, 0.96f);
+        PageButton(page, "APPLY TO ALL BOTS", "check", Accent, () => ApplySettingsToAllBots(), 16,
+            Anchor.BottomLeft, 0, 10, 400, 62);
+        PageButton(page, "REMOVE BODIES", "restart", Muted, () => ClearAllBots(deadOnly: true), 16,
+            Anchor.Bottom, 30, 10, 330, 62);
+        PageButton(page, "REMOVE ALL BOTS", "close", Bad, () => ClearAllBots(deadOnly: false), 16,
+            Anchor.BottomRight, 0, 10, 360, 62);
+
+        UiText Row(float y, string title, IReadOnlyList<string> options, int index, Action<int> step) =>
+            BuildCycleRow(page, y, title, options[index], step, SoldierRow);
+    }
+
+    void AllBots(int aiMode)
+    {
+        spawnAiMode = aiMode;
+        aiValLabel.OrNull()?.Text = AiModeLabels[aiMode];
+        ApplySettingsToAllBots(aiMode);
+    }
 
     public void SpawnBotsInFront(int count, int? forceTeam = null, int? forceAiMode = null,
         string? forceWeaponId = null)

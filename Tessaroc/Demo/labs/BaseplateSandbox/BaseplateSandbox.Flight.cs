@@ -23,7 +23,17 @@ public sealed partial class BaseplateSandbox
     /// </summary>
     ArenaTarget? pilot;
 
+    UiText? flyBtnLabel;
+    UiNode? flyVerticalGroup;
+
     public bool Flying => flightEnabled;
+
+    /// <summary>The HUD's flight button, whose label says whether he flies, and the climb and descend buttons.</summary>
+    void ShowFlightOn(UiText label, UiNode climbAndDescend) => (flyBtnLabel, flyVerticalGroup) = (label, climbAndDescend);
+
+    void HoldClimb(bool held) => touchFlyUpHeld = held;
+
+    void HoldDescent(bool held) => touchFlyDownHeld = held;
 
     public void ToggleFlight() => SetFlight(!flightEnabled, silent: false);
 
@@ -71,7 +81,7 @@ public sealed partial class BaseplateSandbox
     /// <summary>The keys that switch flight, read each frame.</summary>
     void FlightToggles()
     {
-        if (CombatBrain.Living(PlayerSoldier) && !menuOpen && !CommandWheel.Open)
+        if (CombatBrain.Living(PlayerSoldier) && !PanelOpen && !CommandWheel.Open)
         {
             if (Input.Down(FlightKey)) ToggleFlight();
             else if (Input.Down(Key.Space))
@@ -129,7 +139,7 @@ public sealed partial class BaseplateSandbox
         right = right.LengthSquared() < 0.001f ? Vector3.Right : right.Normalized;
 
         float strafe = 0, advance = 0, climb = 0;
-        if (!menuOpen && !CommandWheel.Open)
+        if (!PanelOpen && !CommandWheel.Open)
         {
             strafe = Keys.Axis(Keys.Act.Right, Keys.Act.Left) + BattleDirector.TouchMove.X;
             advance = Keys.Axis(Keys.Act.Forward, Keys.Act.Back) + BattleDirector.TouchMove.Y;

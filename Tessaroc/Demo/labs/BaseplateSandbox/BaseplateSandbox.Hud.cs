@@ -8,8 +8,6 @@ public sealed partial class BaseplateSandbox
     static readonly Color FlightBlue = new(0.25f, 0.85f, 1, 1);
 
     UiCanvas? hudCanvas;
-    UiText? flyBtnLabel;
-    UiNode? flyVerticalGroup;
 
     void BuildHudButton()
     {
@@ -21,13 +19,13 @@ public sealed partial class BaseplateSandbox
         ButtonParts fly = MakeButton(canvas, "FLIGHT", "arrow", FlightBlue, ToggleFlight, 20)
             .Place(Anchor.TopRight, -345, -48, 200, 58);
         fly.Back.Color = new Color(0.08f, 0.28f, 0.42f, 0.94f);
-        flyBtnLabel = fly.Label;
 
-        UiNode group = flyVerticalGroup = Node(canvas, "SandboxFlyVertical").Fill();
+        UiNode group = Node(canvas, "SandboxFlyVertical").Fill();
         group.BlocksPointer = false;
-        HoldButton(group, "▲ UP", new Color(0.08f, 0.3f, 0.44f, 0.92f), 95, held => touchFlyUpHeld = held);
-        HoldButton(group, "▼ DOWN", new Color(0.08f, 0.24f, 0.36f, 0.92f), 15, held => touchFlyDownHeld = held);
+        HoldButton(group, "▲ UP", new Color(0.08f, 0.3f, 0.44f, 0.92f), 95, HoldClimb);
+        HoldButton(group, "▼ DOWN", new Color(0.08f, 0.24f, 0.36f, 0.92f), 15, HoldDescent);
         group.Entity.Active = false;
+        ShowFlightOn(fly.Label, group);
 
         ApplyFont(canvas);
     }

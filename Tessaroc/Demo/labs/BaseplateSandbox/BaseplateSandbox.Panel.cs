@@ -24,6 +24,15 @@ public sealed partial class BaseplateSandbox
 
     public int ActiveTab => activeTab;
 
+    /// <summary>The spawn panel is open, so play behind it stands still.</summary>
+    public bool PanelOpen => menuOpen;
+
+    /// <summary>Writes the panel's status line.</summary>
+    public void UpdateStatus(string text)
+    {
+        if (statusText.Exists()) statusText.Text = text;
+    }
+
     void BuildSandboxPanel()
     {
         UiCanvas canvas = panelCanvas = Canvas(Entity, "BaseplateSandboxPanel", 132);

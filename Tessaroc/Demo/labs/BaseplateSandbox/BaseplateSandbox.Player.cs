@@ -21,7 +21,22 @@ public sealed partial class BaseplateSandbox
     float respawnAt = -1;
     string lastPrimaryId = "ak74m", lastPistolId = "g17", lastThirdId = "m72law";
 
+    UiText? playerInvBtnLabel;
+
     public CombatBrain? PlayerSoldier => playerSoldier.OrNull();
+
+    /// <summary>Whether the player's soldiers are made invincible, whoever he plays.</summary>
+    bool PlayerInvincible => playerInvincible;
+
+    /// <summary>The weapons tab's button that says whether the player is immortal.</summary>
+    void ShowsPlayerInvincible(UiText label) => playerInvBtnLabel = label;
+
+    /// <summary>Forgets a dead soldier of the player's, so that the next spawn makes a new one.</summary>
+    void ForgetDeadPlayer()
+    {
+        if (PlayerSoldier is { Alive: false }) playerSoldier = null;
+    }
+
 
     /// <summary>The soldier the player plays now: the possessed one while he lives, else his own.</summary>
     CombatBrain? Controlled => CombatBrain.Living(Director?.Possessed) ? Director!.Possessed : PlayerSoldier;
@@ -109,7 +124,7 @@ public sealed partial class BaseplateSandbox
     /// </summary>
     public static bool KeepsHold(CombatBrain leaving)
     {
-        if (Instance is not { menuOpen: false } sandbox || leaving != sandbox.PlayerSoldier
+        if (Instance is not { PanelOpen: false } sandbox || leaving != sandbox.PlayerSoldier
             || !CombatBrain.Living(leaving)) return false;
 
         sandbox.Say("The sandbox keeps you in your own soldier: [B] opens its panel");
@@ -123,11 +138,11 @@ public sealed partial class BaseplateSandbox
         {
             respawnAt = -1;
             if (Director is { Mode: BattleDirector.ViewMode.Spectator } battle
-                && !menuOpen) battle.Possess(PlayerSoldier);
+                && !PanelOpen) battle.Possess(PlayerSoldier);
             return;
         }
 
-        if (flightEnabled) SetFlight(false, silent: true);
+        if (Flying) SetFlight(false, silent: true);
         float now = Clock.RealNow;
         if (respawnAt < 0)
         {
@@ -141,5 +156,18 @@ public sealed partial class BaseplateSandbox
             SpawnAndPossessPlayer();
             if (PlayerSoldier is not null) Say("You are back!");
         }
+    }
+
+    void TogglePlayerInvincible()
+    {
+        playerInvincible = !playerInvincible;
+        playerInvBtnLabel.OrNull()?.Text = playerInvincible ? "PLAYER IMMORTAL: ON" : "PLAYER IMMORTAL: OFF";
+        if (Chosen?.Body.OrNull() is { } body)
+        {
+            body.SandboxInvincible = playerInvincible;
+            if (playerInvincible) body.SandboxHealFull();
+        }
+
+        UpdateStatus(playerInvincible ? "Player immortality on" : "Player immortality off");
     }
 }

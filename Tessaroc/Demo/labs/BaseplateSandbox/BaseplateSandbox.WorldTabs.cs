@@ -91,16 +91,9 @@ public sealed partial class BaseplateSandbox
 
     void Respawn()
     {
-        if (PlayerSoldier is { Alive: false }) playerSoldier = null;
+        ForgetDeadPlayer();
         SpawnAndPossessPlayer();
         SetOpenInternal(false);
-    }
-
-    void AllBots(int aiMode)
-    {
-        spawnAiMode = aiMode;
-        aiValLabel.OrNull()?.Text = AiModeLabels[aiMode];
-        ApplySettingsToAllBots(aiMode);
     }
 
     void StepArmband(int step)

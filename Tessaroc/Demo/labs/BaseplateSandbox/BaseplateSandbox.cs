@@ -35,7 +35,7 @@ public sealed partial class BaseplateSandbox : Component
     public static bool Active => Instance is { IsRunning: true };
 
     /// <summary>The spawn panel is open, so play behind it stands still.</summary>
-    public static bool MenuOpen => Instance is { menuOpen: true };
+    public static bool MenuOpen => Instance is { PanelOpen: true };
 
     /// <summary>
     /// Whether the running sandbox keeps a key for itself, so that no battle action bound to it fires as well: one
@@ -64,7 +64,7 @@ public sealed partial class BaseplateSandbox : Component
 
     public static void ToggleMenu()
     {
-        if (Instance is { } sandbox) sandbox.SetOpenInternal(!sandbox.menuOpen);
+        if (Instance is { } sandbox) sandbox.SetOpenInternal(!sandbox.PanelOpen);
     }
 
     public void Initialize(BattleDirector battle)
@@ -83,12 +83,6 @@ public sealed partial class BaseplateSandbox : Component
         Say(Greeting);
     }
 
-    /// <summary>Writes the panel's status line.</summary>
-    public void UpdateStatus(string text)
-    {
-        if (statusText.Exists()) statusText.Text = text;
-    }
-
     /// <summary>The panel's status line and the battle's message line.</summary>
     void Report(string status, string notice)
     {
@@ -105,23 +99,20 @@ public sealed partial class BaseplateSandbox : Component
         ShowHud();
         if (GameMenu.Blocking || TreatmentScreen.Active || CaptureUI.AnyMenuOpen)
         {
-            if (menuOpen) SetOpenInternal(false);
+            if (PanelOpen) SetOpenInternal(false);
             return;
         }
 
         WatchOverPlayer();
         if (Input.Down(MenuKey)) ToggleMenu();
         FlightToggles();
-        if (Director?.Possessed is { } possessed) possessed.Body.SandboxInvincible = playerInvincible;
+        if (Director?.Possessed is { } possessed) possessed.Body.SandboxInvincible = PlayerInvincible;
     }
 
     protected override void OnStep() => Fly();
 
     protected override void OnDestroy()
     {
-        Navigation.Remove(navInstance);
-        navInstance = null;
-        baseplateTex.OrNull()?.Destroy();
-        baseplateMat.OrNull()?.Destroy();
+        FreeArena();
     }
 }

@@ -21,6 +21,16 @@ public sealed partial class PhysicsLab
     bool pivotSet;
     Quaternion lookRotation = Quaternion.Identity;
 
+    /// <summary>The camera jumps to the driven walker rather than gliding there, as when he changes.</summary>
+    void FollowAnew() => pivotSet = false;
+
+    /// <summary>The camera looks the way the first walker faces, and jumps to him.</summary>
+    void LookAhead()
+    {
+        yaw = 0;
+        pivotSet = false;
+    }
+
     void Look()
     {
         float sensitivity = GameSettings.Sensitivity * (Input.Held(Key.MouseRight) ? AimingLook : 1);
@@ -33,7 +43,7 @@ public sealed partial class PhysicsLab
 
     void Follow(ActiveBody walker)
     {
-        if (!view.Exists()) return;
+        if (View is not { } camera || !camera.Exists()) return;
 
         Vector3 target = walker.Part(1).Body.WorldCenterOfMass + PivotRise * Vector3.Up;
         pivot = pivotSet ? Vector3.Lerp(pivot, target, Scalar.Decay(PivotFollow, Clock.RealDelta)) : target;
@@ -47,8 +57,8 @@ public sealed partial class PhysicsLab
         if (Physics.CastSphere(pivot, CameraRadius, way, way.Length(), Layers.Solid, out RayHit hit))
             place = pivot + way.Normalized * MathF.Max(hit.Distance - WallGap, NearestToPivot);
 
-        view.Entity.SetPose(place, lookRotation);
+        camera.Entity.SetPose(place, lookRotation);
         float fieldOfView = GameSettings.FieldOfView * (aiming ? AimingZoom : 1);
-        view.FieldOfView = float.Lerp(view.FieldOfView, fieldOfView, Scalar.Decay(ZoomFollow, Clock.RealDelta));
+        camera.FieldOfView = float.Lerp(camera.FieldOfView, fieldOfView, Scalar.Decay(ZoomFollow, Clock.RealDelta));
     }
 }

@@ -13,6 +13,12 @@ public sealed partial class PhysicsLab
 
     Errand errand = Errand.Walk;
 
+    /// <summary>What the walkers other than the driven one do.</summary>
+    Errand Others => errand;
+
+    /// <summary>Sends the walkers other than the driven one on an errand: 0 stand, 1 walk round, 2 run.</summary>
+    public void SetOthers(int mode) => errand = (Errand)Math.Clamp(mode, 0, 2);
+
     void Drive(ActiveBody walker)
     {
         Quaternion walking = Turn.Yaw(yaw);

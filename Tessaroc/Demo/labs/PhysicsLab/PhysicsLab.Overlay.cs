@@ -33,18 +33,18 @@ public sealed partial class PhysicsLab
         if (Controlled is not { } walker || !walker.Exists() || state is null) return;
 
         float health = walker.Target.Exists() ? walker.Target.Health : 0;
-        var now = (walker, walker.State, (int)MathF.Round(health, MidpointRounding.ToEven), slow,
-            (int)MathF.Round(walker.Tilt), (int)MathF.Round(walker.Drift * 100), errand);
+        var now = (walker, walker.State, (int)MathF.Round(health, MidpointRounding.ToEven), SlowMotionOn,
+            (int)MathF.Round(walker.Tilt), (int)MathF.Round(walker.Drift * 100), Others);
         if (now == shown) return;
 
         shown = now;
         // A lab for the game's developers speaks their language, whatever the player's; the size tag stays outside
         // the marks that keep the words from translation, so that it is obeyed.
         (char open, char close) = (UiText.VerbatimStart, UiText.VerbatimEnd);
-        string slowly = slow ? "   ·   slow motion" : "";
+        string slowly = now.Item4 ? "   ·   slow motion" : "";
         state.Text = Phrases.Say(
             $"{open}{walker.Entity.Name}   ·   {Names.Of(walker.State)}   ·   health {now.Item3}{slowly}{close}\n"
-            + $"<size=13>{open}tilt {now.Item5}°   drift {now.Item6} cm   others: {Names.Of(errand)}{close}</size>");
+            + $"<size=13>{open}tilt {now.Item5}°   drift {now.Item6} cm   others: {Names.Of(now.Item7)}{close}</size>");
     }
 
     /// <summary>The names of the modes and errands, made once.</summary>
@@ -55,6 +55,6 @@ public sealed partial class PhysicsLab
 
         public static string Of(ActiveBody.Mode mode) => Modes[(int)mode];
 
-        public static string Of(Errand errand) => Errands[(int)errand];
+        public static string Of(Errand others) => Errands[(int)others];
     }
 }

@@ -11,10 +11,10 @@ public sealed partial class PhysicsLab
 
     public void Shove()
     {
-        if (!view.Exists()) return;
+        if (View is not { } camera || !camera.Exists()) return;
 
-        Vector3 along = view.Entity.Rotation.Forward.Normalized;
-        if (!Physics.CastRay(view.Entity.Position, along, ShoveReach, Layers.Seen, out RayHit hit)) return;
+        Vector3 along = camera.Entity.Rotation.Forward.Normalized;
+        if (!Physics.CastRay(camera.Entity.Position, along, ShoveReach, Layers.Seen, out RayHit hit)) return;
         if (hit.Body is not { } body) return;
 
         if (hit.Collider.Entity.FindInParents<HitZone>() is { Owner: { } owner } zone && owner.Exists())

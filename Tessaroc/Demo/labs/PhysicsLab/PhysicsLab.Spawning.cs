@@ -7,9 +7,9 @@ public sealed partial class PhysicsLab
     const float SpawnLift = 0.035f;
 
     /// <summary>Clones one walker, or gives none without a template or a host.</summary>
-    public static ActiveBody? Spawn(Entity? template, Vector3 position, Quaternion facing, ReconstructionDemo? host)
+    public static ActiveBody? Spawn(Entity? template, Vector3 position, Quaternion facing, ReconstructionDemo? world)
     {
-        if (!template.Exists() || !host.Exists()) return null;
+        if (!template.Exists() || !world.Exists()) return null;
 
         // Under an inactive holder nothing of the clone starts before it has lost its mind.
         var holder = new Entity("Spawning", active: false);
@@ -28,7 +28,7 @@ public sealed partial class PhysicsLab
         }
 
         clone.FindInChildren<CarriedRifle>(includeInactive: true)?.Entity.DestroyNow();
-        host.Register(soldier);
+        world.Register(soldier);
         ActiveBody walker = clone.Add<ActiveBody>();
         walker.Init(soldier);
         return walker;
@@ -41,7 +41,7 @@ public sealed partial class PhysicsLab
         {
             if (!body.Exists()) continue;
 
-            host.OrNull()?.Unregister(body.Target);
+            Host.OrNull()?.Unregister(body.Target);
             body.Entity.Destroy();
         }
 
@@ -50,28 +50,27 @@ public sealed partial class PhysicsLab
         {
             Vector3 toFirst = (Starts[0] - Starts[i]).Flat;
             Quaternion facing = i == 0 ? Quaternion.Identity : Turn.Yaw(toFirst.Yaw);
-            ActiveBody? walker = Spawn(Template, Starts[i], facing, host);
+            ActiveBody? walker = Spawn(Template, Starts[i], facing, Host);
             if (walker is null) continue;
 
             walker.Entity.Name = i == 0 ? "Lab soldier (you)" : "Lab soldier " + i;
             Bodies.Add(walker);
         }
 
-        current = 0;
-        yaw = 0;
-        pivotSet = false;
+        DriveFirst();
+        LookAhead();
     }
 
     /// <summary>Puts away the host's models of its weapons: the lab shoots from its camera with none in view.</summary>
     public void HideGuns()
     {
-        if (!host.Exists()) return;
+        if (Host is not { } world || !world.Exists()) return;
 
-        foreach (ReconstructionDemo.WeaponSpec weapon in host.Weapons)
+        foreach (ReconstructionDemo.WeaponSpec weapon in world.Weapons)
         {
             if (weapon.Model.Exists()) weapon.Model.Active = false;
         }
 
-        if (host.Weapon.Exists()) host.Weapon.Active = false;
+        if (world.Weapon.Exists()) world.Weapon.Active = false;
     }
 }

@@ -41,6 +41,16 @@ public sealed partial class PhysicsLab : Component
 
     public ActiveBody? Controlled => Bodies.Count == 0 ? null : Bodies[Math.Clamp(current, 0, Bodies.Count - 1)];
 
+    ReconstructionDemo? Host => host;
+
+    /// <summary>The host's camera, which the lab drives.</summary>
+    Camera? View => view;
+
+    bool SlowMotionOn => slow;
+
+    /// <summary>The player drives the first walker again.</summary>
+    void DriveFirst() => current = 0;
+
     protected override void OnStart()
     {
         GameSettings.Load();
@@ -93,9 +103,6 @@ public sealed partial class PhysicsLab : Component
         LockCursor(false);
     }
 
-    /// <summary>Sends the walkers other than the driven one on an errand: 0 stand, 1 walk round, 2 run.</summary>
-    public void SetOthers(int mode) => errand = (Errand)Math.Clamp(mode, 0, 2);
-
     void ReadKeys()
     {
         if (Input.Down(Key.R)) SpawnAll();
@@ -108,12 +115,12 @@ public sealed partial class PhysicsLab : Component
         if (Input.Down(Key.Tab) && Bodies.Count > 0)
         {
             current = (current + 1) % Bodies.Count;
-            pivotSet = false;
+            FollowAnew();
         }
 
-        if (Input.Down(Key.Z)) errand = Errand.Stand;
-        if (Input.Down(Key.X)) errand = Errand.Walk;
-        if (Input.Down(Key.C)) errand = Errand.Run;
+        if (Input.Down(Key.Z)) SetOthers((int)Errand.Stand);
+        if (Input.Down(Key.X)) SetOthers((int)Errand.Walk);
+        if (Input.Down(Key.C)) SetOthers((int)Errand.Run);
         for (int kind = 0; kind < 4; kind++)
         {
             if (!Input.Down(Key.Digit1 + kind) || !host.Exists()) continue;

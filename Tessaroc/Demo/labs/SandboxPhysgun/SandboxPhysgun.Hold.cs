@@ -17,6 +17,27 @@ public sealed partial class SandboxPhysgun
     ArenaTarget? heldSoldier;
     SandboxProp? heldProp;
     Vector3 localGrabOffset;
+    float grabDistance = 5;
+
+    /// <summary>
+    /// Set by a throw or a freeze, and cleared once fire is let go: the trigger that is still down must not take the
+    /// same body straight back, or a freeze would last one frame and a throw would be caught.
+    /// </summary>
+    bool waitForRelease;
+
+    public float GrabDistance => grabDistance;
+
+    /// <summary>Whether something is held.</summary>
+    bool Holds => heldBody.Exists();
+
+    /// <summary>The point by which the held body is carried, in the world.</summary>
+    Vector3 GrabbedPoint => heldBody!.Entity.PointToWorld(localGrabOffset);
+
+    bool WaitsForRelease => waitForRelease;
+
+    void LetTriggerUp() => waitForRelease = false;
+
+    void Carry(float metres) => grabDistance = Math.Clamp(grabDistance + metres, NearestCarry, FarthestCarry);
 
     public RigidBody? HeldBody => heldBody.OrNull();
 
@@ -26,7 +47,7 @@ public sealed partial class SandboxPhysgun
     {
         Vector3 from = view.Entity.Position, along = view.Entity.Forward.Normalized;
         int count = Physics.CastRayAll(from, along, Reach, ~0, Hits);
-        ArenaTarget? self = director?.Possessed?.Body;
+        ArenaTarget? self = Director?.Possessed?.Body;
         for (int i = 0; i < count; i++)
         {
             Collider? collider = Hits[i].Collider;
@@ -127,7 +148,7 @@ public sealed partial class SandboxPhysgun
         heldProp.OrNull()?.FrozenByPhysgun = true;
         Flash(FreezeFlash, 0.25f);
         UISound.Confirm();
-        director?.Notice?.Invoke("Object frozen in mid-air");
+        Director?.Notice?.Invoke("Object frozen in mid-air");
         (heldBody, heldSoldier, heldProp) = (null, null, null);
         waitForRelease = true;
     }

@@ -78,6 +78,14 @@ public sealed partial class SandboxPhysgun
         if (physHud.Enabled) GameSettings.ScaleCanvas(physHud);
     }
 
+    void ShowHoldButtons(bool shown) => holdButtonsGroup.OrNull()?.Active = shown;
+
+    void DestroyVisuals()
+    {
+        beam.OrNull()?.Entity.Destroy();
+        grabOrb.OrNull()?.Destroy();
+    }
+
     void HideBeam()
     {
         beam.OrNull()?.Hidden = true;
@@ -95,15 +103,15 @@ public sealed partial class SandboxPhysgun
             if (flashTimer <= 0) beamColor = BeamBlue;
         }
 
-        if (!heldBody.Exists() || !beam.Exists() || !grabOrb.Exists())
+        if (!Holds || !beam.Exists() || !grabOrb.Exists())
         {
             HideBeam();
             return;
         }
 
         Vector3 p0 = gun.Exists() ? gun.Muzzle : view.Entity.PointToWorld(HipPoint);
-        Vector3 p3 = heldBody.Entity.PointToWorld(localGrabOffset);
-        Vector3 p1 = p0 + view.Entity.Forward * (grabDistance * 0.38f);
+        Vector3 p3 = GrabbedPoint;
+        Vector3 p1 = p0 + view.Entity.Forward * (GrabDistance * 0.38f);
         Vector3 p2 = p1 + (p3 - p1) * 0.55f;
         for (int i = 0; i < BeamPoints; i++)
         {

@@ -16,14 +16,7 @@ public sealed partial class SandboxPhysgun : Component
     static readonly Vector3 LooseCentre = new(0, 0.16f, 0.28f), LooseSize = new(0.28f, 0.34f, 0.72f);
 
     BattleDirector? director;
-    float grabDistance = 5;
     bool touchThrowPulse, touchFreezePulse;
-
-    /// <summary>
-    /// Set by a throw or a freeze, and cleared once fire is let go: the trigger that is still down must not take the
-    /// same body straight back, or a freeze would last one frame and a throw would be caught.
-    /// </summary>
-    bool waitForRelease;
 
     /// <summary>The gun of the battle that is on, which lives on its director and goes with it.</summary>
     public static SandboxPhysgun? Instance => BattleDirector.Instance?.Entity.Get<SandboxPhysgun>();
@@ -43,9 +36,7 @@ public sealed partial class SandboxPhysgun : Component
 
     public static bool Active => ActiveRifle is not null;
 
-    public static bool Holding => Active && Instance!.heldBody.Exists();
-
-    public float GrabDistance => grabDistance;
+    public static bool Holding => Active && Instance!.Holds;
 
     public static SandboxPhysgun Ensure(BattleDirector director)
     {
@@ -86,7 +77,7 @@ public sealed partial class SandboxPhysgun : Component
         ShowPanel(usable);
         if (!usable)
         {
-            if (heldBody.Exists()) ReleaseHeld(throwIt: false);
+            if (Holds) ReleaseHeld(throwIt: false);
             HideBeam();
             return;
         }
@@ -99,18 +90,18 @@ public sealed partial class SandboxPhysgun : Component
         bool throwIt = touchThrowPulse || (!Device.IsMobile && Input.Down(Key.MouseRight));
         touchThrowPulse = touchFreezePulse = false;
 
-        if (!fire) waitForRelease = false;
-        if (fire && heldBody.Exists())
+        if (!fire) LetTriggerUp();
+        if (fire && Holds)
         {
             float wheel = Input.WheelNotches + BattleDirector.TouchScroll;
             if (MathF.Abs(wheel) > 0.01f) Carry(WheelStep * wheel);
             if (freeze) ToggleFreezeHeld();
             else if (throwIt) ReleaseHeld(throwIt: true);
         }
-        else if (fire && !waitForRelease) TryGrab(view);
-        else if (!fire && heldBody.Exists()) ReleaseHeld(throwIt: false);
+        else if (fire && !WaitsForRelease) TryGrab(view);
+        else if (!fire && Holds) ReleaseHeld(throwIt: false);
 
-        holdButtonsGroup.OrNull()?.Active = heldBody.Exists();
+        ShowHoldButtons(Holds);
         UpdateBeamVisual(view, ActiveRifle);
     }
 
@@ -118,11 +109,11 @@ public sealed partial class SandboxPhysgun : Component
 
     protected override void OnDestroy()
     {
-        beam.OrNull()?.Entity.Destroy();
-        grabOrb.OrNull()?.Destroy();
+        DestroyVisuals();
     }
 
     Camera? View => director?.View ?? Camera.Main;
 
-    void Carry(float metres) => grabDistance = Math.Clamp(grabDistance + metres, NearestCarry, FarthestCarry);
+    /// <summary>The director whose player's soldier uses the gun.</summary>
+    BattleDirector? Director => director;
 }
