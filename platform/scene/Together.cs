@@ -118,7 +118,11 @@ public static class Together
     static bool beside;
 
     static bool stepsGoOn;
+
+    /// <summary>The thread that steps and hands out the parts and pieces, and whether any may be at work on others.</summary>
     static int steppingThread;
+
+    static bool partsOut;
 
     static Action? besideSteps;
     static readonly Action LeadSteps = LeadTheSteps;
@@ -140,6 +144,7 @@ public static class Together
 
     internal static void Begin()
     {
+        steppingThread = Environment.CurrentManagedThreadId;
         Gathering = true;
         leftThisStep = 0;
     }
@@ -174,11 +179,39 @@ public static class Together
     internal static bool WorthStepsBeside(int partsAhead) => partsAhead >= FewestShared;
 
     /// <summary>
-    /// Whether this thread does a part while the steps go on on another, which may be changing the world meanwhile:
-    /// what they change is theirs to take in, and no part handed before them reads it.
+    /// Whether this thread does a part or a piece handed out by another. The world took in all that had changed
+    /// before it was handed, and only the thread that hands them out changes it while they are at work: a part that
+    /// met something still to take in and took it in itself would change the world under the others' feet.
     /// </summary>
     internal static bool BesideTheSteps =>
-        Volatile.Read(ref stepsGoOn) && Environment.CurrentManagedThreadId != steppingThread;
+        Volatile.Read(ref partsOut) && Environment.CurrentManagedThreadId != steppingThread;
+
+    /// <summary>
+    /// Before the game's thread changes what a part at work may read: the tree of boxes, a collider in it, the bodies.
+    /// While the steps go on beside the parts handed so far, it waits for those at work to end; the parts handed after
+    /// the change read the world as it then is. Outside the steps nothing changes the world while parts are out, and
+    /// a part that would is a fault: changed beside the others, the shared lists and the tree came apart.
+    /// </summary>
+    internal static void BeforeTheWorldChanges()
+    {
+        if (!Volatile.Read(ref partsOut)) return;
+
+        if (!Volatile.Read(ref stepsGoOn) || Environment.CurrentManagedThreadId != steppingThread)
+            throw new InvalidOperationException("A part done beside the others changed the world.");
+
+        ThreadStress.Pause();
+        var spinner = new SpinWait();
+        while (Volatile.Read(ref Lines.Done) < handed) spinner.SpinOnce(sleep1Threshold: -1);
+    }
+
+    /// <summary>
+    /// Before anything is noted for the world to take in: only the thread that hands the parts out may note it, since
+    /// the world's lists of what waits are its own.
+    /// </summary>
+    internal static void BeforeChangeNoted()
+    {
+        if (BesideTheSteps) throw new InvalidOperationException("A part done beside the others changed the world.");
+    }
 
     /// <summary>
     /// Calls the steps on this thread while the physics' threads take the parts that they leave, as
@@ -192,6 +225,7 @@ public static class Together
         (Lines.Handed, Lines.AllHanded, Lines.Taken, Lines.Done) = (0, false, 0, 0);
         (beside, stepsGoOn, besideSteps) = (true, true, steps);
         steppingThread = Environment.CurrentManagedThreadId;
+        Volatile.Write(ref partsOut, true);
         try
         {
             (stepsTook, idleTicks, waitingWhenStepsEnded) = (0, 0, 0);
@@ -200,6 +234,7 @@ public static class Together
         }
         finally
         {
+            Volatile.Write(ref partsOut, false);
             (beside, stepsGoOn, besideSteps) = (false, false, null);
             Array.Clear(handedParts, 0, handed);
         }
@@ -227,6 +262,7 @@ public static class Together
         if (!beside || count == seen) return;
 
         if (count > handedParts.Length) MakeRoomToHand(count);
+        ThreadStress.Pause();
         if (component.Kind.PartDoneAtOnce && !Physics.Unsynced)
         {
             for (int i = seen; i < count; i++) handedParts[handed + i - seen] = (Left[i], i);
@@ -251,7 +287,12 @@ public static class Together
         if (faults.Length < count * 2) Array.Resize(ref faults, count * 2);
     }
 
-    /// <summary>Calls the steps, and then hands the parts kept back, now that nothing changes the world beside them.</summary>
+    /// <summary>
+    /// Calls the steps, and then hands the parts kept back, now that nothing changes the world beside them. Those were
+    /// kept back because the world had something to take in, which it takes in first, once the parts at work have
+    /// ended: handed as it was, the threads each took it in at once, and two of them took the same collider off the
+    /// list of those waiting, or one took off what was not there.
+    /// </summary>
     static void LeadTheSteps()
     {
         long began = Stopwatch.GetTimestamp();
@@ -263,6 +304,7 @@ public static class Together
         {
             stepsTook = Stopwatch.GetTimestamp() - began;
             waitingWhenStepsEnded = handed - Volatile.Read(ref Lines.Taken);
+            if (keptCount > 0) Physics.World.Sync();
             Volatile.Write(ref stepsGoOn, false);
             for (int k = 0; k < keptCount; k++) handedParts[handed + k] = (Left[keptBack[k]], keptBack[k]);
             handed += keptCount;
@@ -312,13 +354,37 @@ public static class Together
         }
     }
 
+    /// <summary>The world takes in what the steps have changed before the parts are handed out, as they read it.</summary>
     static void Finish()
     {
         if (Left.Count == 0) return;
 
         if (faults.Length < Left.Count) faults = new Exception?[Left.Count * 2];
-        Workers.Share(Left.Count, StepBatch, Workers.Up && Left.Count >= FewestShared);
+        ShareOut(Left.Count, StepBatch);
         Conclude();
+    }
+
+    /// <summary>Shares the parts or pieces among the threads if they are worth it, the world having taken in all.</summary>
+    static void ShareOut(int count, Action<Batch> work)
+    {
+        bool shared = Workers.Up && count >= FewestShared;
+        if (!shared)
+        {
+            work(new Batch(0, count));
+            return;
+        }
+
+        Physics.World.Sync();
+        steppingThread = Environment.CurrentManagedThreadId;
+        Volatile.Write(ref partsOut, true);
+        try
+        {
+            Workers.Share(count, work, shared: true);
+        }
+        finally
+        {
+            Volatile.Write(ref partsOut, false);
+        }
     }
 
     /// <summary>Ends the parts, all stepped together, in the order that they were left.</summary>
@@ -356,6 +422,7 @@ public static class Together
     {
         try
         {
+            ThreadStress.Pause();
             part.StepTogether();
         }
         catch (Exception exception)
@@ -374,7 +441,7 @@ public static class Together
 
         Pieces.AddRange(pieces);
         if (pieceFaults.Length < Pieces.Count) pieceFaults = new Exception?[Pieces.Count * 2];
-        Workers.Share(Pieces.Count, PieceBatch, Workers.Up && Pieces.Count >= FewestShared);
+        ShareOut(Pieces.Count, PieceBatch);
         for (int i = 0; i < Pieces.Count; i++)
         {
             if (pieceFaults[i] is not { } fault) continue;
@@ -404,6 +471,7 @@ public static class Together
         {
             try
             {
+                ThreadStress.Pause();
                 Pieces[i].WorkBeside();
             }
             catch (Exception exception)

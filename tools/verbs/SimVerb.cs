@@ -27,13 +27,18 @@ static class SimVerb
         {
             Description = "End a capture match's run when one side has won, rather than at --seconds.",
         };
+        var stress = new Option<bool>("--stress")
+        {
+            Description = "Share the steps among twice as many threads as processors, each pausing at random.",
+        };
 
         return new Command("sim", "Fight a battle with no graphics, 60 frames to a second.")
         {
-            scene, mode, soldiers, seconds, seed, settings, story, cold, timings, untilDecided,
+            scene, mode, soldiers, seconds, seed, settings, story, cold, timings, untilDecided, stress,
         }.Doing(arguments =>
         {
             if (arguments.GetValue(seconds) < 1) throw new ArgumentException("--seconds must be at least 1.");
+            if (arguments.GetValue(stress)) Environment.SetEnvironmentVariable(ThreadStress.Variable, "1");
 
             if (arguments.GetValue(timings)) Timings.Begin();
             double startSeconds = SinceProcessStart();
@@ -44,19 +49,47 @@ static class SimVerb
                 if (!arguments.GetValue(cold)) Precompiler.Compile(GameContent.Assemblies);
 
             double loadStart = SinceProcessStart();
-            using var stage = Stage.Headless(arguments.GetValue(seed));
-            Configure(arguments.GetValue(settings) ?? []);
-            BattleDirector director = stage.StartBattle(
-                arguments.GetRequiredValue(scene),
-                arguments.GetValue(soldiers) ?? GameSettings.SoldierLimit,
-                Enum.Parse<GameMode>(arguments.GetRequiredValue(mode), ignoreCase: true));
-            double loadSeconds = SinceProcessStart() - loadStart;
-            var load = new Load(startSeconds, loadSeconds, Timings.Enabled ? Timings.Taken : null);
-            Timings.End();
-            return Fight(
-                stage, director, arguments.GetValue(seconds), arguments.GetValue(story),
-                arguments.GetValue(untilDecided), load);
+            var stage = Stage.Headless(arguments.GetValue(seed));
+            object figures;
+            try
+            {
+                Configure(arguments.GetValue(settings) ?? []);
+                BattleDirector director = stage.StartBattle(
+                    arguments.GetRequiredValue(scene),
+                    arguments.GetValue(soldiers) ?? GameSettings.SoldierLimit,
+                    Enum.Parse<GameMode>(arguments.GetRequiredValue(mode), ignoreCase: true));
+                double loadSeconds = SinceProcessStart() - loadStart;
+                var load = new Load(startSeconds, loadSeconds, Timings.Enabled ? Timings.Taken : null);
+                Timings.End();
+                figures = Fight(
+                    stage, director, arguments.GetValue(seconds), arguments.GetValue(story),
+                    arguments.GetValue(untilDecided), load);
+            }
+            catch
+            {
+                // What failed to start is what is reported; the stage's own complaint would stand in its place.
+                Close(stage);
+                throw;
+            }
+            Close(stage);
+            return figures;
         });
+    }
+
+    /// <summary>
+    /// Stops the game. The figures taken the errors logged before; any logged as it stops still fail the run, but
+    /// are written beside the figures rather than thrown over them.
+    /// </summary>
+    static void Close(Stage stage)
+    {
+        try
+        {
+            stage.Dispose();
+        }
+        catch (InvalidOperationException exception)
+        {
+            Console.Error.WriteLine(exception.Message);
+        }
     }
 
     /// <summary>The factory settings, not the cheap ones of a first run, and then those asked for.</summary>
@@ -88,8 +121,16 @@ static class SimVerb
         BattleWatch watch = new Entity("Battle watch").Add<BattleWatch>();
         MatchWatch? match = CaptureMode.Instance is { } capture ? new MatchWatch(capture, watch) : null;
         TimeSpan compiledBefore = JitInfo.GetCompilationTime(currentThread: true);
-        Cost frame = Cost.OfFrames(stage, seconds * 60, until: () => untilDecided && match?.EndedAt is not null);
+        Exception? stopped = null;
+        Cost frame = Cost.OfFrames(
+            stage, seconds * 60, until: () => untilDecided && match?.EndedAt is not null, failed: exception =>
+            {
+                // The battle stops here, but what it came to so far is still reported, with the first fault.
+                stopped = exception;
+                Log.Exception(exception, "The battle's frame");
+            });
         TimeSpan compiling = JitInfo.GetCompilationTime(currentThread: true) - compiledBefore;
+        List<string> errors = stage.TakeErrors();
         return new
         {
             SimSeconds = Math.Round(frame.Rounds * Host.FrameSeconds, 1),
@@ -98,7 +139,7 @@ static class SimVerb
             AllocBytesPerFrame = frame.AllocatedBytes,
             CompileMs = Math.Round(compiling.TotalMilliseconds),
             PeakRssMb = Process.GetCurrentProcess().PeakWorkingSet64 >> 20,
-            Errors = stage.TakeErrors().Count,
+            Errors = errors.Count,
             Nonfinite = watch.Records.Count(record => record.NonFinite),
             OutOfWorld = watch.Records.Count(record => record.OutOfWorld),
             Flung = watch.Records.Count(record => record.Flung),
@@ -124,6 +165,8 @@ static class SimVerb
             LoadS = Math.Round(load.BattleSeconds, 2),
             Timings = load.Steps?.Select(Line).ToArray(),
             Story = story ? Story(watch) : null,
+            StoppedAt = stopped == null ? (double?)null : Math.Round(frame.Rounds * Host.FrameSeconds, 1),
+            Error = errors.FirstOrDefault() ?? stopped?.ToString(),
         };
     }
 

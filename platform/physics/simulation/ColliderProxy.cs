@@ -94,6 +94,7 @@ sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
 
     public void Enter(RigidBody? body)
     {
+        Together.BeforeTheWorldChanges();
         InWorld = true;
         Body = body;
         body?.Proxies.Add(this);
@@ -105,6 +106,7 @@ sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
     {
         if (!InWorld) return;
 
+        Together.BeforeTheWorldChanges();
         Physics.World.Contacts.EndEncountersOf(this);
         Physics.World.Broadphase.Remove(this);
         Body?.Proxies.Remove(this);
@@ -125,6 +127,7 @@ sealed class ColliderProxy(Collider collider) : IDynamicTreeProxy
     /// <summary>A move between steps. Whatever lay asleep on scenery that moves wakes up.</summary>
     public void MoveTo(in RigidPose pose)
     {
+        if (InWorld) Together.BeforeTheWorldChanges();
         (RigidPose poseBefore, Aabb boundsBefore) = (Pose, Bounds);
         Place(pose);
         if (InWorld && Pose == poseBefore && Bounds == boundsBefore) return;

@@ -120,6 +120,7 @@ sealed class Simulation : IDisposable
 
     public SolverBody Add(RigidBody body)
     {
+        Together.BeforeTheWorldChanges();
         bodies.Add(body);
         bodiesVersion++;
         Poses.Added(body);
@@ -218,6 +219,7 @@ sealed class Simulation : IDisposable
 
     public void Remove(RigidBody body)
     {
+        Together.BeforeTheWorldChanges();
         if (body.Native is { } native) solver.Remove(native);
         bodies.RemoveAt(bodies.LastIndexOf(body));
         bodiesVersion++;
@@ -226,6 +228,7 @@ sealed class Simulation : IDisposable
 
     public void Queue(RigidBody body)
     {
+        Together.BeforeChangeNoted();
         displacedBodies.Enqueue(body);
         queued++;
         foreach (ColliderProxy proxy in body.Proxies) Broadphase.Noted(proxy.LayerBit);
@@ -233,6 +236,7 @@ sealed class Simulation : IDisposable
 
     public void Queue(Collider collider)
     {
+        Together.BeforeChangeNoted();
         changedColliders.Enqueue(collider);
         queued++;
         Requeue(collider);
@@ -246,13 +250,15 @@ sealed class Simulation : IDisposable
     public bool Unsynced => displacedBodies.Count > 0 || changedColliders.Count > 0 || Groups.Stale;
 
     /// <summary>
-    /// Takes in whatever the game has made, moved or changed since the last call; on the thread that steps, while the
-    /// parts of the steps are done beside it.
+    /// Takes in whatever the game has made, moved or changed since the last call; only on the thread that hands out
+    /// the parts of the steps, which took it all in before it handed them, and never while one is at work.
     /// </summary>
     public void Sync()
     {
-        if (Together.BesideTheSteps) return;
+        if (Together.BesideTheSteps || !Unsynced) return;
 
+        ThreadStress.Pause();
+        Together.BeforeTheWorldChanges();
         Groups.Regroup(Links, Broadphase);
         while (displacedBodies.TryDequeue(out RigidBody? body)) body.AdoptEntityPose();
         while (changedColliders.TryDequeue(out Collider? collider)) collider.Sync();

@@ -25,7 +25,8 @@ static class Workers
     /// How many share a crowded step, the main thread included: three processors in four, the rest being for drawing
     /// and sound. A battle comes out the same with any number, which tests see by changing it.
     /// </summary>
-    internal static int Count { get; set; } = Math.Clamp(Environment.ProcessorCount * 3 / 4, 1, MostThreads);
+    internal static int Count { get; set; } =
+        ThreadStress.On ? ThreadStress.Threads : Math.Clamp(Environment.ProcessorCount * 3 / 4, 1, MostThreads);
 
     static readonly Action<Action> alone = static work => work();
 
@@ -184,6 +185,7 @@ static class Workers
 
     static void LeadOrFollow()
     {
+        ThreadStress.Pause();
         if (Environment.CurrentManagedThreadId == leader)
         {
             if (led) return;

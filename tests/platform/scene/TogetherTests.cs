@@ -81,6 +81,44 @@ public sealed class TogetherTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A step before the parts moves colliders, so that the world has something to take in as each part is left, and
+    /// each part casts a ray, which takes in what waits: the parts are shared at the end of the steps in the first
+    /// step, and kept back until the steps end in those after it. Taken in by the threads as they came to it, the same
+    /// collider was taken off the list of those waiting by two of them, or one took off a gap.
+    /// </summary>
+    [Fact]
+    public void Parts_done_on_the_threads_find_the_world_with_nothing_left_to_take_in()
+    {
+        int threads = Workers.Count;
+        Workers.Count = 4;
+        try
+        {
+            for (int i = 0; i < 300; i++) Ball(new Vector3(i % 20, 1 + i / 20, 0));
+            Mover mover = new Entity("mover").Add<Mover>();
+            for (int i = 0; i < 40; i++)
+            {
+                var moved = new Entity("moved") { Position = new Vector3(i, 30, 5) };
+                moved.Add<SphereShape>().Radius = 0.2f;
+                mover.Moves.Add(moved);
+            }
+            List<Leaver> leavers = [.. Enumerable.Range(0, 24).Select(i => i % 3 == 0 ? MakeLeaver(i) : MakeEager(i))];
+            foreach (Leaver leaver in leavers) leaver.Casts = true;
+
+            const int steps = 4;
+            for (int step = 0; step < steps; step++) Engine.Tick(seconds: 0.02f);
+
+            Assert.All(leavers, leaver => Assert.Equal(steps, leaver.Stepped));
+            Assert.All(leavers, leaver => Assert.Equal(0, leaver.FoundUnsynced));
+            Assert.Empty(stage.TakeErrors());
+        }
+        finally
+        {
+            Workers.Rest();
+            Workers.Count = threads;
+        }
+    }
+
     /// <summary>The one called takes the work of those of its kind still to be called after the frame, and its own.</summary>
     [Theory]
     [InlineData(0)]
@@ -133,6 +171,14 @@ public sealed class TogetherTests : IDisposable
         public bool Fails;
         public int Stepped;
 
+        /// <summary>
+        /// Casts a ray in its part, and counts the parts done on another thread than its step's that found the world
+        /// with something to take in.
+        /// </summary>
+        public bool Casts;
+        public int FoundUnsynced;
+        int steppedOn;
+
         /// <summary>The steps in which its part was done once the waiter had stepped.</summary>
         public int AfterTheSteps;
 
@@ -140,12 +186,18 @@ public sealed class TogetherTests : IDisposable
 
         protected override void OnStep()
         {
+            steppedOn = Environment.CurrentManagedThreadId;
             if (Together.Gathering) Together.Leave(this);
         }
 
         void IStepsTogether.StepTogether()
         {
             if (Fails) throw new InvalidOperationException("Stumbled");
+            if (Casts)
+            {
+                if (Physics.Unsynced && Environment.CurrentManagedThreadId != steppedOn) FoundUnsynced++;
+                _ = Physics.CastRay(new Vector3(Index, 40, 0), -Vector3.Up, 50, -1);
+            }
             Stepped++;
             if (Waiter?.Steps == Stepped) AfterTheSteps++;
         }
@@ -163,6 +215,17 @@ public sealed class TogetherTests : IDisposable
         {
             if (Moves != null) Moves.Position += new Vector3(0.01f, 0, 0);
             base.OnStep();
+        }
+    }
+
+    /// <summary>Steps before the parts are left, and moves colliders that the world has then to take in.</summary>
+    sealed class Mover : Component
+    {
+        public List<Entity> Moves = [];
+
+        protected override void OnStep()
+        {
+            foreach (Entity moved in Moves) moved.Position += new Vector3(0, 0, 0.3f);
         }
     }
 
