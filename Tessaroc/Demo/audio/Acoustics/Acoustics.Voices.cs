@@ -35,6 +35,11 @@ public sealed partial class Acoustics
 
     internal IReadOnlyList<Voice> Pool => voices;
 
+    void TendVoices()
+    {
+        foreach (Voice voice in voices) Tend(voice);
+    }
+
     public int Busy()
     {
         int busy = 0;

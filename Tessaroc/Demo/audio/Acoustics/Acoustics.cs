@@ -57,7 +57,7 @@ public sealed partial class Acoustics : Component
         StartDueSounds();
         Limit();
         Duck();
-        foreach (Voice voice in voices) Tend(voice);
+        TendVoices();
     }
 
     protected override void OnDestroy()

@@ -16,6 +16,12 @@ public static partial class SoundBank
         new("scar", 0.72f, (2600, 0.036f), (135, 42, 0.92f, 0.038f), (2250, 0.72f), (1.55f, 0.0009f), (0.031f, 1850)),
     ];
 
+    /// <summary>The simpler shot that six of the rifles also have; null for any other weapon.</summary>
+    public static SoundClip? RifleCustom(string? weaponId, int variant) =>
+        Array.FindIndex(RifleProfiles, profile => profile.Id == weaponId) is >= 0 and int index
+            ? Get("rifle_" + weaponId, 4, index, static (profile, r) => CustomRifleClip(r, profile))[variant % 4]
+            : null;
+
     static float[] BuildRealisticGunClip(string id, GunSound kind, bool suppressed, Random r) =>
         suppressed ? SuppressedShot(r) : LiveShot(ShotVoice.Of(id, kind), r);
 

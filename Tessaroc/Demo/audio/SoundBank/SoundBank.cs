@@ -81,12 +81,6 @@ public static partial class SoundBank
     static float[] DetailedShot((string Id, GunSound Kind, bool Suppressed) of, Random r) =>
         BuildRealisticGunClip(of.Id, of.Kind, of.Suppressed, r);
 
-    /// <summary>The simpler shot that six of the rifles also have; null for any other weapon.</summary>
-    public static SoundClip? RifleCustom(string? weaponId, int variant) =>
-        Array.FindIndex(RifleProfiles, profile => profile.Id == weaponId) is >= 0 and int index
-            ? Get("rifle_" + weaponId, 4, index, static (profile, r) => CustomRifleClip(r, profile))[variant % 4]
-            : null;
-
     public static SoundClip MechBolt(int variant) => Get("mech_bolt", 4, MechBoltClip)[Math.Abs(variant % 4)];
 
     public static SoundClip Tail(int variant) => Pick("tail", 3, TailClip, variant);

@@ -25,6 +25,16 @@ public static partial class Rosters
     /// <summary>Where the file was kept as it was, before the game wrote over what it changed, if it was.</summary>
     public static string? KeptAs { get; private set; }
 
+    /// <summary>Keeps the file before a save if it could not be kept when it was read; the save fails if it still cannot.
+    /// </summary>
+    static void KeepIfDue()
+    {
+        if (copyDue && SafeFile.Look(FilePath) != SafeFile.Standing.Missing) KeptAs = SafeFile.KeepCopy(FilePath);
+        copyDue = false;
+    }
+
+    static void ForgetKept() => (ChangedOnReading, KeptAs, copyDue) = (Changes.None, null, false);
+
     /// <summary>Keeps the file now, or else before the next save, which fails while it cannot be kept.</summary>
     static void KeepOriginal()
     {

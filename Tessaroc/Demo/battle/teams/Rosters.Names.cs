@@ -14,6 +14,8 @@ public static partial class Rosters
     static readonly Dictionary<string, string> ShownNames = new(StringComparer.Ordinal);
     static HashSet<string>? gameNames;
 
+    static void ForgetShownNames() => ShownNames.Clear();
+
     /// <summary>
     /// A name as a label shows it. Asking again for the same name gives the same string, so a label written
     /// every frame costs nothing.

@@ -62,8 +62,7 @@ public static partial class Rosters
             if (unreadable && SafeFile.Look(FilePath) != SafeFile.Standing.Missing)
                 SetAsideAs = SafeFile.KeepCopy(FilePath);
             unreadable = false;
-            if (copyDue && SafeFile.Look(FilePath) != SafeFile.Standing.Missing) KeptAs = SafeFile.KeepCopy(FilePath);
-            copyDue = false;
+            KeepIfDue();
             SafeFile.Write(FilePath, Json.Write(new Store { Version = CurrentVersion, Teams = all }, indented: true));
             (SaveFailed, InTheWay) = (false, null);
             return true;
@@ -95,8 +94,8 @@ public static partial class Rosters
     static void Forget()
     {
         (teams, unreadable, SetAsideAs, SaveFailed, InTheWay) = (null, false, null, false, null);
-        (ChangedOnReading, KeptAs, copyDue) = (Changes.None, null, false);
-        ShownNames.Clear();
+        ForgetKept();
+        ForgetShownNames();
     }
 
     static List<TeamRoster> Reload()

@@ -83,8 +83,6 @@ public sealed partial class CaptureMode
         Report(team, (captured ? " captured " : " lost ") + Name(point));
         PointEvent?.Invoke(point, team, change);
 
-        // Both commanders have something new to think about.
-        nextThink[0] = Math.Min(nextThink[0], Clock.Now + 0.5f);
-        nextThink[1] = Math.Min(nextThink[1], Clock.Now + 0.8f);
+        ThinkSoon();
     }
 }

@@ -27,6 +27,9 @@ public sealed partial class CaptureMode
     /// <summary>"1 man", "4 men".</summary>
     public static string Men(int count) => count == 1 ? "1 man" : $"{count} men";
 
+    /// <summary>No wave has come yet: the time of the last is the start.</summary>
+    void BeginWaves() => Array.Fill(lastWave, Clock.Now);
+
     void Wave(int team)
     {
         if (Tickets[team] < 1) return;

@@ -78,8 +78,15 @@ public sealed partial class CaptureMode : Component
         Director.ResetBattleClock();
         Array.Clear(nextThink);
         Array.Fill(nextWave, Clock.Now + WaveCheckSeconds);
-        Array.Fill(lastWave, Clock.Now);
+        BeginWaves();
         Director.Event("The battle for the points has begun", team: -1);
+    }
+
+    /// <summary>Both commanders have something new to think about: a point has changed hands.</summary>
+    void ThinkSoon()
+    {
+        nextThink[0] = Math.Min(nextThink[0], Clock.Now + 0.5f);
+        nextThink[1] = Math.Min(nextThink[1], Clock.Now + 0.8f);
     }
 
     protected override void OnDestroy()

@@ -15,6 +15,9 @@ public static partial class GameSettings
         return resolutions;
     }
 
+    /// <summary>The next run asks the display again: it may have another.</summary>
+    static void ForgetResolutions() => resolutions = null;
+
     public static string[] ResolutionNames() => [.. Resolutions().Select(size => SizeName(size.Width, size.Height))];
 
     /// <summary>The size of the window itself, which the player may have dragged to any size.</summary>

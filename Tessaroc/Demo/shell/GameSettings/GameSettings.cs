@@ -74,7 +74,7 @@ public static partial class GameSettings
     static void Forget()
     {
         (loaded, Repaired) = (false, false);
-        resolutions = null;
+        ForgetResolutions();
         Changed = null;
         foreach (StoredSetting setting in Stored) setting.RestoreDefault();
     }
