@@ -150,12 +150,6 @@ public sealed partial class Btr : Vehicle
         }
     }
 
-    /// <summary>A hatch lid, hinged at <paramref name="hinge"/>, shut until a burning wreck throws it open.</summary>
-    void Lid(Entity model, Mesh mesh, Vector3 hinge, Quaternion open, int mirror)
-    {
-        var hatch = new Entity("Hatch", model) { LocalPosition = hinge };
-        var lid = new Entity("Lid", hatch) { LocalScale = new Vector3(mirror, 1, 1) };
-        Draw(lid, "Lid", mesh, olive!);
-        hatchLids.Add((hatch, open));
-    }
+    /// <summary>The leaves of a side's door, which its doorway swings from now on.</summary>
+    void HangDoor(int side, Entity lower, Entity upper) => (lowerLeaf[side], upperLeaf[side]) = (lower, upper);
 }
