@@ -5,6 +5,7 @@ public sealed partial class ShotEffects
     const int MostSmoulders = 64;
     const float SmoulderInterval = 0.09f;
 
+    static readonly Color FireLight = new(1, 0.58f, 0.18f);
     static readonly Color DarkEarth = new(0.2f, 0.17f, 0.13f);
 
     readonly List<SmoulderSpot> smoulder = new(MostSmoulders);
@@ -24,18 +25,18 @@ public sealed partial class ShotEffects
         DustRing(grounded ? ground.Point : point, 56 * thinned, size, pace);
         Debris(point, 90 * thinned, clods: 20 * count);
         SmokeCloud(point, 36 * thinned, size, pace);
-        flashLight.Shine(
+        pools.Light.Shine(
             point + 0.4f * Vector3.Up, FireLight, intensity: 30, range: 16 * pace, seconds: 0.06f, core: 1.2f * pace,
             fading: 0.35f * pace);
         if (grounded) Mark(ground, size * Rng.Range(2.8f, 3.4f), ScorchMark);
     }
 
-    /// <summary>A gout of flame and black smoke.</summary>
+    /// <summary>A gout of flame and black pools.Smoke.</summary>
     public void Flare(Vector3 at, float scale)
     {
         for (int i = 0; i < 6; i++)
         {
-            fire.Puff(
+            pools.Fire.Puff(
                 at + 0.15f * scale * Rng.InBall(), 1.5f * scale * Rng.InBall() + 2 * Vector3.Up,
                 life: Rng.Range(0.2f, 0.45f),
                 scale * Rng.Range(0.3f, 0.6f), new Color(1, Rng.Range(0.4f, 0.6f), 0.15f, 0.8f));
@@ -43,12 +44,12 @@ public sealed partial class ShotEffects
 
         for (int i = 0; i < 5; i++)
         {
-            smoke.Puff(
+            pools.Smoke.Puff(
                 at + 0.3f * scale * Vector3.Up, 0.8f * Rng.InBall() + Vector3.Up * Rng.Range(1, 2.2f),
                 life: Rng.Range(2.5f, 4.5f), scale * Rng.Range(0.6f, 1.1f), new Color(0.08f, 0.075f, 0.07f, 0.7f));
         }
 
-        flashLight.Shine(at, FireLight, intensity: 9 * scale, range: 8 * scale, seconds: 0.07f, core: scale);
+        pools.Light.Shine(at, FireLight, intensity: 9 * scale, range: 8 * scale, seconds: 0.07f, core: scale);
     }
 
     /// <summary>Makes a spot on something burnt go on smoking, wherever it is carried.</summary>
@@ -64,14 +65,14 @@ public sealed partial class ShotEffects
     {
         for (int i = 0; i < 3 * count; i++)
         {
-            flash.Puff(
+            pools.Flash.Puff(
                 point + 0.1f * size * Rng.InBall(), Vector3.Zero, life: pace * Rng.Range(0.04f, 0.07f),
                 size * Rng.Range(1.8f, 2.6f), new Color(1, 0.93f, 0.78f));
         }
 
         for (int i = 0; i < 10 * count; i++)
         {
-            fire.Puff(
+            pools.Fire.Puff(
                 point + 0.3f * size * Rng.InBall() + 0.15f * Vector3.Up, 3 * pace * Rng.InBall() + 1.5f * Vector3.Up,
                 life: pace * Rng.Range(0.12f, 0.3f), size * Rng.Range(0.6f, 1.2f),
                 new Color(1, Rng.Range(0.45f, 0.68f), 0.18f, 0.85f));
@@ -82,7 +83,7 @@ public sealed partial class ShotEffects
     {
         for (int i = 0; i < count; i++)
         {
-            sparks.Puff(
+            pools.Sparks.Puff(
                 point, Blast.FragmentDirection(steep: 0, rebound: 0.3f) * Rng.Range(35f, 70f),
                 life: Rng.Range(0.06f, 0.18f),
                 size: Rng.Range(0.03f, 0.06f), new Color(1, Rng.Range(0.7f, 0.88f), 0.45f));
@@ -94,7 +95,7 @@ public sealed partial class ShotEffects
         for (int i = 0; i < count; i++)
         {
             Vector3 outward = Turn.Yaw(360 * (i + Rng.Value) / count) * Vector3.Forward;
-            dust.Puff(
+            pools.Dust.Puff(
                 ground + 0.3f * outward + Vector3.Up * Rng.Range(0.05f, 0.3f),
                 pace * Rng.Range(7f, 14f) * outward + Vector3.Up * Rng.Range(0.2f, 1.4f),
                 life: pace * Rng.Range(1.4f, 2.8f), size * Rng.Range(0.45f, 1), new Color(0.45f, 0.41f, 0.35f, 0.5f));
@@ -108,7 +109,7 @@ public sealed partial class ShotEffects
             bool clod = i < clods;
             Vector3 way = Rng.Direction();
             way = way.WithY(0.9f * MathF.Abs(way.Y) + 0.15f).Normalized;
-            chips.Puff(
+            pools.Chips.Puff(
                 point + 0.05f * Vector3.Up, way * (clod ? Rng.Range(2f, 8f) : Rng.Range(4f, 14f)),
                 life: Rng.Range(0.7f, 1.7f), size: clod ? Rng.Range(0.06f, 0.12f) : Rng.Range(0.02f, 0.06f),
                 clod ? DarkEarth : new Color(0.32f, 0.29f, 0.25f, 0.9f));
@@ -119,7 +120,7 @@ public sealed partial class ShotEffects
     {
         for (int i = 0; i < count; i++)
         {
-            smoke.Puff(
+            pools.Smoke.Puff(
                 point + 0.5f * size * Rng.InBall() + 0.4f * Vector3.Up,
                 1.8f * pace * Rng.InBall() + Vector3.Up * Rng.Range(0.5f, 1.6f), life: pace * Rng.Range(5f, 9f),
                 size * Rng.Range(1.1f, 2.4f), new Color(0.34f, 0.32f, 0.29f, 0.55f));
@@ -137,7 +138,7 @@ public sealed partial class ShotEffects
             float left = (spot.Until - Clock.Now) / MathF.Max(0.1f, spot.Seconds);
             if (!Rng.Chance(0.35f + 0.65f * left)) continue;
 
-            gunSmoke.Puff(
+            pools.GunSmoke.Puff(
                 spot.Part.PointToWorld(spot.LocalPoint) + 0.025f * Rng.InBall(),
                 Vector3.Up * Rng.Range(0.12f, 0.32f) + 0.05f * Rng.InBall(), life: Rng.Range(1.4f, 2.6f),
                 size: (0.6f * spot.Strength + 0.6f) * Rng.Range(0.04f, 0.09f),

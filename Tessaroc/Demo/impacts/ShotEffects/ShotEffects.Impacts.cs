@@ -39,7 +39,7 @@ public sealed partial class ShotEffects
 
         for (int i = 0; i < 12; i++)
         {
-            chips.Puff(
+            pools.Chips.Puff(
                 hit.Point + 0.014f * hit.Normal, hit.Normal * Rng.Range(0.5f, 2.4f) + 1.2f * Rng.InBall(),
                 life: Rng.Range(0.15f, 0.5f), size: Rng.Range(0.012f, 0.055f), new Color(0.49f, 0.46f, 0.4f, 0.7f));
         }
@@ -64,6 +64,12 @@ public sealed partial class ShotEffects
         if (SomeParticles && surface.Exists()) marks.Add(surface, point, normal, size, kind, moving: true);
     }
 
+    void ClearMarks() => marks.Clear();
+
+    void SubmitMarks() => marks.Submit(decalMaterial);
+
+    void DestroyMarks() => decalMaterial.Destroy();
+
     /// <summary>Removes the oldest share, 0 to 1, of the marks.</summary>
     public void Trim(float share) => marks.Trim(share);
 
@@ -73,14 +79,14 @@ public sealed partial class ShotEffects
 
         for (int i = 0; i < 6; i++)
         {
-            streaks.Puff(
+            pools.Streaks.Puff(
                 at, ParticleKit.Around(away, 0.35f) * Pointing, life: Rng.Range(0.03f, 0.07f),
                 size: Rng.Range(0.03f, 0.07f), new Color(1, Rng.Range(0.6f, 0.85f), 0.35f));
         }
 
         for (int i = 0; i < 4; i++)
         {
-            chips.Puff(
+            pools.Chips.Puff(
                 at + 0.01f * normal, normal * Rng.Range(0.4f, 1.5f) + 0.8f * Rng.InBall(), life: Rng.Range(0.2f, 0.5f),
                 size: Rng.Range(0.015f, 0.04f), new Color(0.5f, 0.47f, 0.42f, 0.6f));
         }
@@ -94,7 +100,7 @@ public sealed partial class ShotEffects
         Vector3 axis = normal.LengthSquared() > 0.01f ? normal.Normalized : -direction.Normalized;
         for (int i = metal ? 5 : 9; i > 0; i--)
         {
-            gunSmoke.Puff(
+            pools.GunSmoke.Puff(
                 at + 0.02f * axis + 0.01f * Rng.InBall(),
                 axis * Rng.Range(0.4f, 1.6f) + 0.45f * Rng.InBall() + 0.15f * Vector3.Up,
                 life: Rng.Range(0.5f, 1.2f), size: Rng.Range(0.04f, 0.09f),
@@ -103,7 +109,7 @@ public sealed partial class ShotEffects
 
         for (int i = metal ? 3 : 6; i > 0; i--)
         {
-            chips.Puff(
+            pools.Chips.Puff(
                 at + 0.015f * axis, axis * Rng.Range(0.6f, 2.2f) + 0.9f * Rng.InBall(), life: Rng.Range(0.2f, 0.5f),
                 size: Rng.Range(0.006f, 0.016f), metal
                     ? new Color(0.35f, 0.35f, 0.33f)
@@ -119,7 +125,7 @@ public sealed partial class ShotEffects
 
         for (int i = 0; i < count; i++)
         {
-            sparks.Puff(
+            pools.Sparks.Puff(
                 at, ParticleKit.Around(direction.Normalized, 0.7f) * Rng.Range(0.4f, 1) * speed,
                 life: Rng.Range(0.15f, 0.5f),
                 size: Rng.Range(0.015f, 0.035f), new Color(1, Rng.Range(0.62f, 0.85f), 0.35f));
@@ -130,7 +136,7 @@ public sealed partial class ShotEffects
     {
         if (AllParticles)
         {
-            wheelDust.Puff(at, velocity, MathF.Sqrt(size) * Rng.Range(1.6f, 3.4f), size * Rng.Range(0.6f, 1.1f), tone);
+            pools.WheelDust.Puff(at, velocity, MathF.Sqrt(size) * Rng.Range(1.6f, 3.4f), size * Rng.Range(0.6f, 1.1f), tone);
         }
     }
 
@@ -139,7 +145,7 @@ public sealed partial class ShotEffects
     {
         if (!AllParticles) return;
 
-        chips.Puff(
+        pools.Chips.Puff(
             at, velocity, Rng.Range(0.5f, 1.2f), size, Rng.Chance(0.5f)
                 ? DarkEarth
                 : new Color(0.3f, 0.27f, 0.22f, 0.9f));

@@ -21,7 +21,7 @@ public sealed partial class ShotEffects
         Flash(muzzle, end - muzzle, scale: 1, Muzzle.Brake, heat: 0);
     }
 
-    void MakeTracers()
+    void MakeTracers(Material glow)
     {
         for (int i = 0; i < TracerCount; i++)
         {
@@ -34,6 +34,11 @@ public sealed partial class ShotEffects
             tracer.Shadows = ShadowCasting.Off;
             tracer.Enabled = false;
         }
+    }
+
+    void HideTracers()
+    {
+        foreach (LineVisual tracer in tracers) tracer.Enabled = false;
     }
 
     void HideSpentTracers()

@@ -53,13 +53,13 @@ public sealed partial class ShotEffects
         var color = new Color(1, Rng.Range(0.52f, 0.64f), Rng.Range(0.15f, 0.24f));
         float intensity = style.Light * MathF.Sqrt(scale) * Rng.Range(2.5f, 4.3f);
         float reach = MathF.Sqrt(scale * style.Light);
-        flashLight.Shine(bore.Ahead(0.12f), color, intensity, range: 4.5f * reach, seconds: 0.035f, core: 0.6f * reach);
+        pools.Light.Shine(bore.Ahead(0.12f), color, intensity, range: 4.5f * reach, seconds: 0.035f, core: 0.6f * reach);
     }
 
     void SuppressedFlash(in Bore bore, float heat)
     {
-        flash.Puff(bore.Ahead(0.02f), Vector3.Zero, life: 0.02f, size: 0.05f, new Color(1, 0.5f, 0.2f, 0.35f));
-        gunSmoke.Puff(
+        pools.Flash.Puff(bore.Ahead(0.02f), Vector3.Zero, life: 0.02f, size: 0.05f, new Color(1, 0.5f, 0.2f, 0.35f));
+        pools.GunSmoke.Puff(
             bore.Ahead(0.03f), bore.Forward * Rng.Range(0.3f, 0.8f) + 0.1f * Vector3.Up, life: Rng.Range(0.6f, 1.1f),
             size: Rng.Range(0.04f, 0.07f), new Color(0.78f, 0.76f, 0.72f, 0.16f + 0.2f * heat));
     }
@@ -67,11 +67,11 @@ public sealed partial class ShotEffects
     void Flames(in Bore bore, Muzzle kind, MuzzleStyle style, float size)
     {
         var hot = new Color(1, Rng.Range(0.5f, 0.62f), Rng.Range(0.16f, 0.24f));
-        flash.Puff(
+        pools.Flash.Puff(
             bore.Ahead(0.03f * size), Vector3.Zero, life: 0.03f, size * style.Core, hot.WithAlpha(Rng.Range(0.7f, 1)));
         for (int i = 0; i < style.Jets; i++)
         {
-            streaks.Puff(
+            pools.Streaks.Puff(
                 bore.Ahead(size * style.JetLength * (0.07f * i + 0.05f) * Rng.Range(0.8f, 1.25f)),
                 Pointing * bore.Forward,
                 life: 0.03f - 0.004f * i, size * MathF.Sqrt(style.JetLength) * (0.1f - 0.025f * i),
@@ -91,13 +91,13 @@ public sealed partial class ShotEffects
                 Prongs(bore, count: 5, width: 0.06f * size, hot);
                 break;
             case Muzzle.Shotgun:
-                flash.Puff(bore.Ahead(0.14f), Vector3.Zero, life: 0.04f, 0.38f * size, hot.WithAlpha(0.9f));
+                pools.Flash.Puff(bore.Ahead(0.14f), Vector3.Zero, life: 0.04f, 0.38f * size, hot.WithAlpha(0.9f));
                 break;
         }
     }
 
     void SideJet(in Bore bore, float side, float size, Color hot) =>
-        streaks.Puff(
+        pools.Streaks.Puff(
             bore.Ahead(-0.015f) + size * 0.04f * side * bore.Right,
             (0.25f * bore.Forward + 0.3f * bore.Up + side * bore.Right).Normalized * Pointing, life: 0.028f,
             0.06f * size, hot.WithAlpha(Rng.Range(0.6f, 0.9f)));
@@ -108,7 +108,7 @@ public sealed partial class ShotEffects
         for (int i = 0; i < count; i++)
         {
             Vector3 radial = bore.Radial(first + MathF.Tau * i / count);
-            streaks.Puff(
+            pools.Streaks.Puff(
                 bore.Ahead(0.02f) + radial * (width / 2), (0.35f * bore.Forward + radial).Normalized * Pointing,
                 life: 0.022f, width * Rng.Range(0.7f, 1.15f), hot.WithAlpha(Rng.Range(0.55f, 0.85f)));
         }
@@ -129,7 +129,7 @@ public sealed partial class ShotEffects
         {
             Vector3 direction =
                 bore.Forward + bore.Right * Rng.Range(-cone, cone) + bore.Up * Rng.Range(-0.7f * cone, cone);
-            sparks.Puff(
+            pools.Sparks.Puff(
                 bore.Ahead(Rng.Range(0.02f, 0.2f)), direction.Normalized * Rng.Range(5, fastest),
                 life: Rng.Range(0.06f, 0.24f),
                 size: Rng.Range(0.016f, 0.04f), new Color(1, Rng.Range(0.55f, 0.82f), Rng.Range(0.2f, 0.4f)));
