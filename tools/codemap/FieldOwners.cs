@@ -6,9 +6,16 @@ namespace Tessaroc.CodeMap;
 /// of the type in another file, or a class nested in it there, which the compiler lets reach them.</summary>
 static class FieldOwners
 {
-    public sealed record Type(string Name, int Lines, int Fields, List<Field> Shared);
+    public sealed record Type(string Name, int Lines, int Fields, List<Field> Shared)
+    {
+        /// <summary>Of the shared ones, those that hold a collaborator nested in the type: the way to it, by name.</summary>
+        public int Ways => Shared.Count(f => f.Way);
 
-    public sealed record Field(string Name, string File, List<string> UsedIn);
+        /// <summary>Of the shared ones, the static read-only values that C# cannot write as constants.</summary>
+        public int Constants => Shared.Count(f => f.Constant);
+    }
+
+    public sealed record Field(string Name, string File, List<string> UsedIn, bool Way, bool Constant);
 
     public static List<Type> Measure(GameCode code, int overLines)
     {
@@ -39,7 +46,12 @@ static class FieldOwners
             {
                 string home = field.Locations.First(l => l.IsInSource).SourceTree!.FilePath;
                 var others = usedIn.GetValueOrDefault(field)?.Where(f => f != home).Select(code.Relative).ToList();
-                if (others is { Count: > 0 }) shared.Add(new Field(field.Name, code.Relative(home), others));
+                bool way = field.Type is INamedTypeSymbol { TypeKind: TypeKind.Class } held
+                    && SymbolEqualityComparer.Default.Equals(held.ContainingType, type);
+                bool constant = field.IsStatic && field.IsReadOnly
+                    && (field.Type.IsValueType || field.Type.SpecialType == SpecialType.System_String);
+                if (others is { Count: > 0 })
+                    shared.Add(new Field(field.Name, code.Relative(home), others, way, constant));
             }
             types.Add(new Type(type.ToDisplayString(SymbolDisplayFormat.CSharpErrorMessageFormat)
                 .Replace("Tessaroc.Demo.", ""), lines, fields.Count, shared));
@@ -51,11 +63,15 @@ static class FieldOwners
     {
         if (only == null)
         {
-            Console.WriteLine($"{"type",-40} {"lines",6} {"private fields",15} {"used in another file",21}");
+            Console.WriteLine($"{"type",-34} {"lines",6} {"private fields",15} {"used in another file",21} " +
+                $"{"ways to collaborators",22} {"constants",10} {"state",6}");
             foreach (var type in types)
-                Console.WriteLine($"{type.Name,-40} {type.Lines,6} {type.Fields,15} {type.Shared.Count,21}");
-            Console.WriteLine($"{"all",-40} {types.Sum(t => t.Lines),6} {types.Sum(t => t.Fields),15} " +
-                $"{types.Sum(t => t.Shared.Count),21}");
+                Console.WriteLine($"{type.Name,-34} {type.Lines,6} {type.Fields,15} {type.Shared.Count,21} " +
+                    $"{type.Ways,22} {type.Constants,10} {type.Shared.Count - type.Ways - type.Constants,6}");
+            int shared = types.Sum(t => t.Shared.Count), ways = types.Sum(t => t.Ways);
+            int constants = types.Sum(t => t.Constants);
+            Console.WriteLine($"{"all",-34} {types.Sum(t => t.Lines),6} {types.Sum(t => t.Fields),15} {shared,21} " +
+                $"{ways,22} {constants,10} {shared - ways - constants,6}");
             return;
         }
         foreach (var type in types.Where(t => t.Name == only || t.Name.EndsWith("." + only, StringComparison.Ordinal)))
@@ -63,7 +79,8 @@ static class FieldOwners
             Console.WriteLine($"{type.Name}: {type.Lines} lines, {type.Fields} private fields, " +
                 $"{type.Shared.Count} used in another file");
             foreach (var field in type.Shared)
-                Console.WriteLine($"  {field.Name,-32} {field.File}  ->  {string.Join(", ", field.UsedIn)}");
+                Console.WriteLine($"  {field.Name,-32} {field.File}  ->  {string.Join(", ", field.UsedIn)}" +
+                    (field.Way ? "  (the way to a collaborator)" : field.Constant ? "  (a constant)" : ""));
         }
     }
 
