@@ -23,9 +23,17 @@ public sealed partial class ReconstructionDemo
         EndBlast();
     }
 
-    void BeginBlast(ArenaTarget? thrower) => (attacker, inBlast, blastBursts) = (thrower, true, 0);
+    void BeginBlast(ArenaTarget? thrower)
+    {
+        attacker = thrower;
+        BeginBursts();
+    }
 
-    void EndBlast() => (attacker, inBlast, burstDetail) = (null, false, 1);
+    void EndBlast()
+    {
+        attacker = null;
+        EndBursts();
+    }
 
     static bool HasChest(ArenaTarget soldier) => HasBody(soldier) && soldier.Body.Chest.Exists();
 
@@ -102,7 +110,7 @@ public sealed partial class ReconstructionDemo
 
     BlastVictim VictimOf(ArenaTarget soldier, Vector3 chest)
     {
-        burstDetail = Detail.Near(chest, BurstDetailRange) ? 1 : 0.35f;
+        BurstsNear(Detail.Near(chest, BurstDetailRange));
         return new BlastVictim(soldier);
     }
 

@@ -9,6 +9,14 @@ public sealed partial class ReconstructionDemo
     bool inBlast;
     int blastBursts;
 
+    /// <summary>A blast's bursts begin: past the first few, each is drawn in less detail.</summary>
+    void BeginBursts() => (inBlast, blastBursts) = (true, 0);
+
+    void EndBursts() => (inBlast, burstDetail) = (false, 1);
+
+    /// <summary>The blast's bursts on the next body are near the eye, and drawn in full.</summary>
+    void BurstsNear(bool near) => burstDetail = near ? 1 : 0.35f;
+
     /// <summary>
     /// Sprays blood from a wound along <paramref name="direction"/>, whose length is the spray's speed.
     /// </summary>

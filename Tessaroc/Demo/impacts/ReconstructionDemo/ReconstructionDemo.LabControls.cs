@@ -87,15 +87,6 @@ public sealed partial class ReconstructionDemo
         Select((WeaponKind)Scalar.Wrap((int)Current + Math.Sign(Input.WheelNotches), Weapons.Length));
     }
 
-    void Reload()
-    {
-        if (Input.Down(Key.R) && Ammo < Spec.Magazine && !Reloading) reloadUntil = Clock.Now + Spec.Reload;
-        if (!Reloading || Clock.Now < reloadUntil) return;
-
-        Ammo = Spec.Magazine;
-        reloadUntil = 0;
-    }
-
     void ReadDebugKeys()
     {
         if (Input.Down(Key.T)) ResetTargets();
@@ -120,4 +111,6 @@ public sealed partial class ReconstructionDemo
         Vector2 middle = View.PixelSize / 2;
         Overlay.Label(new Rect((int)middle.X - 5, (int)middle.Y - 12, 24, 24), Clock.Now < hitMarker ? "X" : "+");
     }
+
+    void MarkHit() => hitMarker = Clock.Now + HitMarkerSeconds;
 }

@@ -18,7 +18,7 @@ public sealed partial class ReconstructionDemo
         ExplosionCount++;
         DestructibleCover.BlastRadius(centre, LabPushRadius, 220);
         ShowAndSound(centre, power: 1, thrower: null);
-        recoil = MathF.Max(recoil, 1.5f);
+        Jolt(1.5f);
         for (int i = 0; i < targets.Count; i++)
         {
             if (HasChest(targets[i])) ExplodeOn(targets[i], centre);

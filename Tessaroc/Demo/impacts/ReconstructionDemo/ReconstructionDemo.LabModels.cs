@@ -89,13 +89,5 @@ public sealed partial class ReconstructionDemo
         }
     }
 
-    void PoseHeldWeapon()
-    {
-        recoil = Scalar.MoveTowards(recoil, 0, 6 * Clock.Delta);
-        bloom = Scalar.MoveTowards(bloom, 0, 4 * Clock.Delta);
-        Entity? held = Spec.Model.OrNull() ?? Weapon.OrNull();
-        held?.SetLocalPose(HeldAt + recoil * new Vector3(0, 0.025f, -0.065f), Turn.Euler(-10 * recoil, 0, 0));
-    }
-
     readonly record struct ModelBox(Vector3 At, Vector3 Size, bool Wood = false, float Pitch = 0);
 }

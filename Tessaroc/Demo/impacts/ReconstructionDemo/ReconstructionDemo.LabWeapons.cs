@@ -200,4 +200,24 @@ public sealed partial class ReconstructionDemo
         /// <summary>What is held before the view.</summary>
         public Entity? Model { get; set; }
     }
+
+    void Reload()
+    {
+        if (Input.Down(Key.R) && Ammo < Spec.Magazine && !Reloading) reloadUntil = Clock.Now + Spec.Reload;
+        if (!Reloading || Clock.Now < reloadUntil) return;
+
+        Ammo = Spec.Magazine;
+        reloadUntil = 0;
+    }
+
+    void PoseHeldWeapon()
+    {
+        recoil = Scalar.MoveTowards(recoil, 0, 6 * Clock.Delta);
+        bloom = Scalar.MoveTowards(bloom, 0, 4 * Clock.Delta);
+        Entity? held = Spec.Model.OrNull() ?? Weapon.OrNull();
+        held?.SetLocalPose(HeldAt + recoil * new Vector3(0, 0.025f, -0.065f), Turn.Euler(-10 * recoil, 0, 0));
+    }
+
+    /// <summary>A blast nearby jolts the weapon in his hands at least this far.</summary>
+    void Jolt(float recoil) => this.recoil = MathF.Max(this.recoil, recoil);
 }

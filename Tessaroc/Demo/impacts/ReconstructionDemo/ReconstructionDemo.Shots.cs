@@ -42,7 +42,7 @@ public sealed partial class ReconstructionDemo
             return;
         }
 
-        hitMarker = Clock.Now + HitMarkerSeconds;
+        MarkHit();
         ArenaTarget.Protection armour = target.Stops(zone, point, direction, energy);
         if (armour == ArenaTarget.Protection.None) Wound(shot, exits);
         else StopOnArmour(shot, armour);
