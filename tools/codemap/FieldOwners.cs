@@ -8,7 +8,7 @@ static class FieldOwners
 {
     public sealed record Type(string Name, int Lines, int Fields, List<Field> Shared)
     {
-        /// <summary>Of the shared ones, those that hold a collaborator nested in the type: the way to it, by name.</summary>
+        /// <summary>Of the shared ones, those that hold a collaborator or the owner: the way to it, by name.</summary>
         public int Ways => Shared.Count(f => f.Way);
 
         /// <summary>Of the shared ones, the static read-only values that C# cannot write as constants.</summary>
@@ -46,8 +46,11 @@ static class FieldOwners
             {
                 string home = field.Locations.First(l => l.IsInSource).SourceTree!.FilePath;
                 var others = usedIn.GetValueOrDefault(field)?.Where(f => f != home).Select(code.Relative).ToList();
+                // A collaborator nested in the type, or one of the game's own objects that it is given for good (its
+                // owner, say): the field is the way to it, and what is used is that object's named members.
                 bool way = field.Type is INamedTypeSymbol { TypeKind: TypeKind.Class } held
-                    && SymbolEqualityComparer.Default.Equals(held.ContainingType, type);
+                    && (SymbolEqualityComparer.Default.Equals(held.ContainingType, type)
+                        || field.IsReadOnly && !field.IsStatic && held.Locations.Any(l => l.IsInSource));
                 bool constant = field.IsStatic && field.IsReadOnly
                     && (field.Type.IsValueType || field.Type.SpecialType == SpecialType.System_String);
                 if (others is { Count: > 0 })

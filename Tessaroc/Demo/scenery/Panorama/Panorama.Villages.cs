@@ -3,6 +3,11 @@ namespace Tessaroc.Demo;
 // What grows and who lives out there: tree belts, six villages and the town on the horizon.
 public sealed partial class Panorama
 {
+    /// <summary>The one seeded stream that lays the country out, so that it stands the same every time.</summary>
+    readonly Random random = new(7);
+
+    float Any(float least, float most) => random.Range(least, most);
+
     static readonly (float Degrees, float Distance, int Houses)[] VillageSites =
         [(25, 560, 16), (95, 900, 22), (150, 640, 12), (215, 1050, 26), (285, 700, 14), (330, 1180, 18)];
 

@@ -3,8 +3,23 @@ namespace Tessaroc.Demo;
 // The landmarks of industry: the grain elevator, the power line, the roads and the radio mast.
 public sealed partial class Panorama
 {
+    const float LampOnSeconds = 0.7f;
+    const float LampOffSeconds = 1.3f;
+
     static readonly Vector3 PowerLine = new(0.8820753f, 0, -0.4711084f);
     static readonly Vector3[] WireHangers = [new(-7.5f, 25.5f, 0), new(7.5f, 25.5f, 0), new(0, 30.5f, 0)];
+
+    /// <summary>The mast's warning light, which blinks.</summary>
+    Entity? lamp;
+    float nextBlink;
+
+    protected override void OnFrame()
+    {
+        if (!lamp.Exists() || Clock.Now < nextBlink) return;
+
+        lamp.Active = !lamp.Active;
+        nextBlink = Clock.Now + (lamp.Active ? LampOnSeconds : LampOffSeconds);
+    }
 
     void Elevator()
     {

@@ -14,12 +14,6 @@ public sealed partial class Panorama : Component
     public const float Outer = 1500;
 
     const int UnseenLayer = 2;
-    const float LampOnSeconds = 0.7f;
-    const float LampOffSeconds = 1.3f;
-
-    readonly Random random = new(7);
-    Entity? lamp;
-    float nextBlink;
 
     protected override void OnStart()
     {
@@ -40,21 +34,12 @@ public sealed partial class Panorama : Component
         Part("Panorama town", shader, windows: true);
     }
 
-    protected override void OnFrame()
-    {
-        if (!lamp.Exists() || Clock.Now < nextBlink) return;
-
-        lamp.Active = !lamp.Active;
-        nextBlink = Clock.Now + (lamp.Active ? LampOnSeconds : LampOffSeconds);
-    }
-
     /// <summary>A distance from the middle, measured so that the map's square edge is equally far everywhere.</summary>
     static float SquareDistance(Vector3 point) => MathF.Max(MathF.Abs(point.X), MathF.Abs(point.Z));
 
     /// <summary>Whether a point lies clear of the map's own ground and short of the land's rim.</summary>
     static bool IsCountry(Vector3 point) => SquareDistance(point) >= 520 && point.Flat.Length() <= 1450;
 
-    float Any(float least, float most) => random.Range(least, most);
 
     /// <summary>Shows everything assembled so far as one object.</summary>
     Mesh Part(string name, Shader shader, bool windows)
