@@ -13,6 +13,14 @@ public sealed partial class CaptureMode
 
     readonly Dictionary<CombatBrain, Order> orders = [];
 
+    void ForgetOrdersOfTheGone()
+    {
+        foreach (CombatBrain soldier in orders.Keys)
+        {
+            if (!soldier.Exists()) orders.Remove(soldier);
+        }
+    }
+
     /// <summary>The player, or a vehicle's crew, has taken this soldier out of the commander's hands.</summary>
     public void Took(CombatBrain? soldier)
     {

@@ -107,22 +107,4 @@ public sealed partial class CaptureMode
         int usual = Math.Clamp(TicketsPerUnit * Math.Max(UnitCount(0), UnitCount(1)), FewestTickets, MostTickets);
         return Scalar.Round(usual * GameSettings.TicketsPercent / 100f);
     }
-
-    void FillSlots()
-    {
-        for (int team = 0; team < 2; team++) slots[team] = new Slot[UnitCount(team)];
-
-        foreach (CombatBrain soldier in Director.Soldiers)
-        {
-            int team = Math.Clamp(soldier.Team, 0, 1);
-            int index = soldier.RosterIndex;
-            if (IsSlot(team, index))
-            {
-                slots[team][index].Soldier ??= soldier;
-                slots[team][index].Served = true;
-            }
-
-            Hold(soldier, HomeOf(team));
-        }
-    }
 }

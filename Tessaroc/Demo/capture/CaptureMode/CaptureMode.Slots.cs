@@ -65,6 +65,11 @@ public sealed partial class CaptureMode
         if (soldier.Exists() && team is 0 or 1) Hold(soldier, HomeOf(team));
     }
 
+    int SlotCount(int team) => slots[team].Length;
+
+    /// <summary>The team's slots whose soldier stands and fights for it.</summary>
+    int FightingIn(int team) => slots[team].Count(slot => Fighting(slot.Soldier) && slot.Soldier.Team == team);
+
     bool IsSlot(int team, int index) => index >= 0 && index < slots[team].Length;
 
     /// <summary>
@@ -81,6 +86,24 @@ public sealed partial class CaptureMode
         else SendToDefend(soldier, arrival);
     }
 
+    void FillSlots()
+    {
+        for (int team = 0; team < 2; team++) slots[team] = new Slot[UnitCount(team)];
+
+        foreach (CombatBrain soldier in Director.Soldiers)
+        {
+            int team = Math.Clamp(soldier.Team, 0, 1);
+            int index = soldier.RosterIndex;
+            if (IsSlot(team, index))
+            {
+                slots[team][index].Soldier ??= soldier;
+                slots[team][index].Served = true;
+            }
+
+            Hold(soldier, HomeOf(team));
+        }
+    }
+
     void TrackUnits()
     {
         for (int team = 0; team < 2; team++)
@@ -89,10 +112,7 @@ public sealed partial class CaptureMode
                 slot.DownSince = Serves(slot, team) ? null : slot.DownSince ?? Clock.Now;
         }
 
-        foreach (CombatBrain soldier in orders.Keys)
-        {
-            if (!soldier.Exists()) orders.Remove(soldier);
-        }
+        ForgetOrdersOfTheGone();
     }
 
     struct Slot

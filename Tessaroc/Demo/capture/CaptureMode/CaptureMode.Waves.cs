@@ -49,7 +49,7 @@ public sealed partial class CaptureMode
     bool IsWaveDue(int team, int waiting)
     {
         float elapsed = Clock.Now - lastWave[team];
-        bool manyWaiting = waiting >= Math.Max(3, slots[team].Length / 4);
+        bool manyWaiting = waiting >= Math.Max(3, SlotCount(team) / 4);
         return elapsed >= WaveInterval || (manyWaiting && elapsed >= ShortestWaveGap);
     }
 
@@ -59,7 +59,7 @@ public sealed partial class CaptureMode
     List<CapturePoint> BringIn(int team, List<int> ready)
     {
         // The helpless take up no room: they may lie for the rest of the match, and would shut out every wave.
-        int fighting = slots[team].Count(slot => Fighting(slot.Soldier) && slot.Soldier.Team == team);
+        int fighting = FightingIn(team);
         int room = Math.Max(3, GameSettings.SoldierLimit / 2) - fighting;
         List<CapturePoint> arrivals = [];
         foreach (int index in ready.Take(room))
