@@ -126,6 +126,30 @@ static class HudShots
         stage.Run(3);
     }
 
+    /// <summary>A rifleman with no medic bag beside a comrade who is down, just after he pressed E for him.</summary>
+    [Shot("hud-treat-no-bag"), Shot("hud-treat-no-bag-ru")]
+    static void TreatWithoutABag(Stage stage, string name)
+    {
+        CombatBrain player = Play(stage);
+        BattleDirector director = BattleDirector.Instance!;
+        Vector3 ahead = player.Body.Body.Chest.Entity.Forward.Flat.Normalized;
+        CombatBrain comrade = director.Spawn(0, player.Here + 1.4f * ahead, CombatBrain.Role.Rifleman)
+            ?? throw new InvalidOperationException("There is no room for him.");
+        stage.Run(1);
+        // Unarmed, so that E has nothing of his to pick up and speaks of the bag.
+        comrade.Primary.OrNull()?.Entity.Destroy();
+        Skirmish.Cut(comrade, comrade.Body.Body.Thighs[1], arterial: true);
+        comrade.Body.Orders.StayDown = true;
+        comrade.Body.ForceKnockdown(10 * Vector3.Cross(Vector3.Up, ahead));
+        stage.Run(2);
+        Vector3 toHim = comrade.Here - player.Here;
+        director.LookAngles = (float.RadiansToDegrees(MathF.Atan2(toHim.X, toHim.Z)), 20);
+        GameSettings.Language = name.EndsWith("-ru", StringComparison.Ordinal) ? Russian : English;
+        stage.Run(0.5f);
+        stage.Tap(Keys.Of(Keys.Act.Use));
+        stage.Run(0.3f);
+    }
+
     [Shot("treatment")]
     static void Treatment(Stage stage)
     {

@@ -97,6 +97,32 @@ public sealed partial class CombatBrain
         return nearest;
     }
 
+    /// <summary>
+    /// The nearest comrade who is down or hurt, within the reach of treatment, while he has no medic bag to treat him
+    /// with: what the player is to be told he needs.
+    /// </summary>
+    public CombatBrain? HurtComradeNear()
+    {
+        if (HasMedicKit) return null;
+
+        CombatBrain? nearest = null;
+        float reach = 2.4f;
+        foreach (CombatBrain other in All)
+        {
+            bool comrade = other != this && other.Alive && other.Team == Team && !other.IsPrisoner;
+            bool hurt = other.Fallen || other.LooksHurt || other.medicine.WorstWound() is not null;
+            if (!comrade || RangeTo(other.Here) > reach || !hurt) continue;
+
+            nearest = other;
+            reach = RangeTo(other.Here);
+        }
+
+        return nearest;
+    }
+
+    /// <summary>The nearest supplies of his side, where a medic bag is to be had, if any are within the map.</summary>
+    public SupplyDump? MedicBagSource() => SupplyDump.Nearest(Team, Here, 2000);
+
     bool OpenToTreatment(CombatBrain other)
     {
         if (other.IsPrisoner) return other.Team != Team;

@@ -13,8 +13,9 @@ static class ActionPrompt
         if (player.Body.Vehicle.OrNull() is { } vehicle) return Riding(player.Body, vehicle);
         if (player.Body.PassedOut) return "";
 
-        string prompt =
-            Boarding(player) ?? Dragging(player) ?? Helping(player) ?? Supplies(player) ?? Weapons(player) ?? "";
+        string prompt = Join(
+            Boarding(player) ?? Dragging(player) ?? Helping(player) ?? Supplies(player) ?? Weapons(player) ?? "", "\n",
+            Unaided(player));
         string key = Keys.Label(Keys.Act.Squad);
         if (director.FindSquadTarget(player) is { } friend)
         {
@@ -110,8 +111,28 @@ static class ActionPrompt
         if (draggable is not null) line = Join(line, Gap, Press("H", "drag"));
         if (line.Length == 0 || (treatable ?? prisoner ?? draggable) is not { } subject) return null;
 
-        string state = subject.IsPrisoner ? " · prisoner" : subject.Body.IsOnGround ? " · down" : "";
-        return WithNote(line, Say($"{Rosters.Shown(subject.Callsign)}{state}"));
+        return WithNote(line, Say($"{Rosters.Shown(subject.Callsign)}{State(subject)}"));
+    }
+
+    static string State(CombatBrain subject) =>
+        subject.IsPrisoner ? " · prisoner" : subject.Body.IsOnGround ? " · down" : "";
+
+    /// <summary>
+    /// A hurt comrade beside a man with no medic bag: what treating him takes and where to get it, told where he
+    /// stands rather than only once he has pressed the use key for nothing.
+    /// </summary>
+    static string Unaided(CombatBrain player) => player.TreatableNear() is null && player.HurtComradeNear() is { } hurt
+        ? WithNote(Grey("treat: a medic bag is needed"),
+            Say($"{Rosters.Shown(hurt.Callsign)}{State(hurt)} · {WhereBagsAre(player)}"))
+        : "";
+
+    /// <summary>Where the player who has none takes a medic bag: the supplies of his side, and how far they are.</summary>
+    public static string WhereBagsAre(CombatBrain player)
+    {
+        if (player.MedicBagSource() is not { } dump) return "your side has no supplies: leave him to a medic";
+
+        int metres = 5 * (int)MathF.Round(Vector3.Distance(player.Here, dump.Entity.Position) / 5);
+        return metres < 5 ? Say($"take one here with M") : Say($"take one with M at your supplies, {metres} m away");
     }
 
     static string? Supplies(CombatBrain player)

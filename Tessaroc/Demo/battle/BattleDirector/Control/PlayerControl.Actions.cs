@@ -50,12 +50,16 @@ public sealed partial class PlayerControl
         if (!player.Body.Vehicle.Exists() && !TreatmentScreen.Active && !player.IsPrisoner && !player.Body.PassedOut)
         {
             if (player.TreatableNear() is { } patient) TreatmentScreen.Show(player, patient);
+            else if (player.HurtComradeNear() is not null) director.Say(NeedsAMedicBag(player));
             else if (director.Touch.TouchTreatPulse) director.Say("No wounded man near enough to treat");
         }
 
         if (!TreatmentScreen.Active && !director.Touch.TouchTreatPulse) presses.UseAt = Clock.Now;
         return TreatmentScreen.Active;
     }
+
+    static string NeedsAMedicBag(CombatBrain player) =>
+        Phrases.Say($"Treating him needs a medic bag: {ActionPrompt.WhereBagsAre(player)}");
 
     static void TakeMedicBag(CombatBrain player)
     {
