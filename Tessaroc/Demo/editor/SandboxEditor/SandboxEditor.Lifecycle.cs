@@ -78,7 +78,7 @@ public sealed partial class SandboxEditor
         BuildUI();
         if (Pending.Length == 0)
         {
-            Notice("Sandbox: put your soldiers down, then START (F2)");
+            Notice("Scenario editor: put your soldiers down, then START (F2)");
             return;
         }
 

@@ -33,7 +33,7 @@ public sealed partial class GameMenu
         Label(panel, "MISSIONS", 22, Text, bold: true).At(24, -18, 400, 30);
         MakeButton(panel, "", "close", Muted, OpenMissions, 14).Place(Anchor.TopRight, -14, -14, 36, 36);
         if (list.Count == 0)
-            Label(panel, "No missions yet: make one in the Sandbox and save it", 16, Muted).At(24, -70, 700, 26);
+            Label(panel, "No missions yet: make one in Play → Scenario editor and save it there", 16, Muted).At(24, -70, 700, 26);
 
         for (int i = 0; i < shown; i++) MissionLine(panel, i, list[i]);
         ApplyFont(panel);

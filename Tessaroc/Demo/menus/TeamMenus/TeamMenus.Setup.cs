@@ -10,7 +10,7 @@ public sealed partial class TeamMenus
 
     static readonly (GameMode Mode, string Icon, string Title, string Blurb)[] Modes =
     [
-        (GameMode.Sandbox, "edit", "Sandbox",
+        (GameMode.Sandbox, "edit", "Scenario editor",
             "Set the fight up yourself with the game held still - the teams, soldiers, squads, vehicles and their "
             + "orders - then start it, watch it or join in."),
         (GameMode.Capture, "flag", "Capture the points",

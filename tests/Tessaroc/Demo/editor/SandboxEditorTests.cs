@@ -20,7 +20,7 @@ public sealed class SandboxEditorTests : BattleTest
 
         Assert.Single(Director.Entity.GetAll<SandboxEditor>());
         Assert.Equal((kept, 0f, true), (Director.MaxSoldiers, Clock.Scale, SandboxEditor.Editing));
-        Assert.Equal("Sandbox: put your soldiers down, then START (F2)", Notices[^1]);
+        Assert.Equal("Scenario editor: put your soldiers down, then START (F2)", Notices[^1]);
 
         Stage.Tap(Key.F2);
         Assert.Equal((false, 1f), (editor.IsEditing, Clock.Scale));

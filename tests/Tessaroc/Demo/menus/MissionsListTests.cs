@@ -25,7 +25,7 @@ public sealed class MissionsListTests : IDisposable
     {
         stage.OpenMenu().Follow("Button Missions");
         Assert.Equal(new Vector2(760, 188), stage.Widget("MISSIONS").Parent!.Size);
-        Assert.True(stage.Shows("No missions yet: make one in the Sandbox and save it"));
+        Assert.True(stage.Shows("No missions yet: make one in Play → Scenario editor and save it there"));
         stage.Follow("Button Missions");
 
         for (int i = 0; i < 8; i++) Save($"Mission {i}", "CombatZone", minutesAgo: i);

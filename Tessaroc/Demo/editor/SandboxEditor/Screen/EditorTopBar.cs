@@ -9,7 +9,7 @@ namespace Tessaroc.Demo;
 public sealed class EditorTopBar
 {
     /// <summary>The mode's name over the mission's, as the menus call it.</summary>
-    const string ModeTitle = "SANDBOX";
+    const string ModeTitle = "SCENARIO EDITOR";
 
     const float ButtonHeight = 38;
     const float ButtonGap = 6;
