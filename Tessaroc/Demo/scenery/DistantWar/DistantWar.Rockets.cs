@@ -9,17 +9,30 @@ public sealed partial class DistantWar
 
     readonly List<Rocket> rockets = [];
 
-    /// <summary>A rocket or an interceptor, waiting, in flight or fading.</summary>
+    /// <summary>
+    /// A rocket or an interceptor, waiting, in flight or fading. An interceptor climbs straight up its line; a rocket
+    /// flies an arc that peaks at half its flight.
+    /// </summary>
     sealed record Rocket(
-        TrailVisual Trail, TrailVisual Head, Vector3 From, Vector3 To, float Apex, float Start, float Duration)
+        TrailVisual Trail, TrailVisual Head, Vector3 From, Vector3 To, float Apex, float Start, float Duration, bool Up)
     {
-        /// <summary>The share of its flight at which it stops.</summary>
-        public float EndAt { get; set; } = 1;
+        /// <summary>
+        /// The share of its flight at which it stops: past its whole flight until it is shot down, so that it is its
+        /// flight's end that stops it.
+        /// </summary>
+        public float EndAt { get; set; } = 2;
 
         public Entity Entity => Trail.Entity;
 
-        public Vector3 Path(float share) =>
-            Vector3.Mix(From, To, share) + Vector3.Up * (4 * Apex * share * (1 - share));
+        /// <summary>Where it stops: at its flight's end, or where it is met.</summary>
+        public float Stop => MathF.Min(EndAt, 1);
+
+        public Vector3 Path(float share)
+        {
+            share = Scalar.Clamp01(share);
+            float lift = Up ? Apex * share : 4 * Apex * share * (1 - share);
+            return Vector3.Mix(From, To, share) + Vector3.Up * lift;
+        }
     }
 
     /// <summary>Sends one rocket or a salvo from below the horizon, over the map, to below the far horizon.</summary>
@@ -38,9 +51,8 @@ public sealed partial class DistantWar
         {
             Vector3 offset = side * Within(25) + Vector3.Up * Within(10);
             float start = Clock.Now + Rng.Range(0.35f, 0.7f) * i;
-            Make(
-                "Rocket", from + offset, to + 3 * offset, apex * Rng.Range(0.95f, 1.05f), start, speed,
-                salvo ? 3 : 4.5f);
+            float width = salvo ? 3 : 4.5f;
+            Make(from + offset, to + 3 * offset, apex * Rng.Range(0.95f, 1.05f), start, speed, width, up: false);
         }
 
         if (!salvo && Rng.Chance(InterceptChance)) Intercept(rockets[^1]);
@@ -53,13 +65,13 @@ public sealed partial class DistantWar
         float when = rocket.Start + rocket.EndAt * rocket.Duration;
         Vector3 battery = (meeting + Turn.Yaw(Whole(0, 359)).Forward * Whole(600, 999)).WithY(-20);
         float start = when - Vector3.Distance(battery, meeting) / InterceptorSpeed;
-        Make("Interceptor", battery, meeting, 0, start, InterceptorSpeed, 2.2f);
+        Make(battery, meeting, 0, start, InterceptorSpeed, 2.2f, up: true).EndAt = 1;
         Run(SkyBurst(meeting, when));
     }
 
-    void Make(string name, Vector3 from, Vector3 to, float apex, float start, float speed, float width)
+    Rocket Make(Vector3 from, Vector3 to, float apex, float start, float speed, float width, bool up)
     {
-        var entity = new Entity(name, Entity, active: false) { Position = from };
+        var entity = new Entity(up ? "Interceptor" : "Rocket", Entity, active: false) { Position = from };
         TrailVisual smoke = Trail(entity, trail, seconds: 34, spacing: 10, width);
         smoke.WidthAlong = Curve.Smooth((0, 1), (0.25f, 2.5f), (1, 7));
         smoke.ColorAlong = Plumes.Fade(
@@ -69,7 +81,9 @@ public sealed partial class DistantWar
             Trail(new Entity("Motor", entity), Plumes.Glow(band: true), seconds: 0.25f, spacing: 2, width * 1.6f);
         motor.ColorAlong = Gradient.Between(new Color(1, 0.85f, 0.55f), new Color(1, 0.4f, 0.1f, 0));
 
-        rockets.Add(new Rocket(smoke, motor, from, to, apex, start, (Vector3.Distance(from, to) + apex) / speed));
+        var rocket = new Rocket(smoke, motor, from, to, apex, start, (Vector3.Distance(from, to) + apex) / speed, up);
+        rockets.Add(rocket);
+        return rocket;
     }
 
     static TrailVisual Trail(Entity entity, Material? material, float seconds, float spacing, float width)
@@ -92,10 +106,10 @@ public sealed partial class DistantWar
             float flown = (Clock.Now - rocket.Start) / rocket.Duration;
             if (flown < 0) continue;
 
-            rocket.Entity.Position = rocket.Path(MathF.Min(flown, rocket.EndAt));
+            rocket.Entity.Position = rocket.Path(MathF.Min(flown, rocket.Stop));
             rocket.Entity.Active = true;
-            rocket.Trail.Emitting = rocket.Head.Emitting = flown < rocket.EndAt;
-            if (flown <= rocket.EndAt + Linger / rocket.Duration) continue;
+            rocket.Trail.Emitting = rocket.Head.Emitting = flown < rocket.Stop;
+            if (flown <= rocket.Stop + Linger / rocket.Duration) continue;
 
             rocket.Entity.Destroy();
             rockets.RemoveAt(i);

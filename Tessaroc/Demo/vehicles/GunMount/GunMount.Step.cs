@@ -56,23 +56,32 @@ public sealed partial class GunMount
     }
 
     /// <summary>
-    /// The traverse, a damped spring with the hands' pull and a drag of its own. Its spring and damping are taken at
-    /// the end of the step, since a player's stiff laying taken at its start swung wider with each battle step of a
-    /// thirtieth of a second.
+    /// The longest step that the traverse takes at once. At the battle's step of a fiftieth of a second the step taken
+    /// at its start is steady for a player's stiff laying; at a thirtieth it swung wider with each step, so a longer
+    /// step is cut into pieces no longer than that.
     /// </summary>
+    const float LongestTraverseStep = 0.02f;
+
+    /// <summary>The traverse, a damped spring with the hands' pull and a drag of its own.</summary>
     internal void Traverse(float dt, float bearing, float grip, bool player)
     {
-        float error = MaxTraverse >= 180 ? Scalar.AngleDelta(yaw, bearing) : bearing - yaw;
         float spring = player ? Laying * 2.4f : Laying;
         float damping = player ? Damping * 1.55f : Damping;
         float hand = player ? 0 : handTorque;
         handTorque = 0;
 
-        float stiffness = grip * spring / Inertia, drag = (grip * damping + TurretDrag) / Inertia;
-        float push = ((1 - 0.85f * grip) * hand + grip * spring * error * Scalar.DegreesToRadians) / Inertia;
+        int pieces = Math.Max(1, (int)MathF.Ceiling(dt / LongestTraverseStep - 1e-3f));
+        for (int i = 0; i < pieces; i++) TraverseBy(dt / pieces, bearing, grip, spring, damping, hand);
+    }
+
+    /// <summary>One step of the spring, its pull and drag taken as the step begins, then the turn at the new rate.</summary>
+    void TraverseBy(float dt, float bearing, float grip, float spring, float damping, float hand)
+    {
+        float error = (MaxTraverse >= 180 ? Scalar.AngleDelta(yaw, bearing) : bearing - yaw) * Scalar.DegreesToRadians;
         float velocity = yawVelocity * Scalar.DegreesToRadians;
-        velocity = (velocity + dt * push) / (1 + dt * drag + dt * dt * stiffness);
-        yawVelocity = velocity * Scalar.RadiansToDegrees;
+        float torque = (1 - 0.85f * grip) * hand + grip * (spring * error - damping * velocity) - TurretDrag * velocity;
+        float acceleration = torque / Inertia;
+        yawVelocity += acceleration * Scalar.RadiansToDegrees * dt;
         yaw += yawVelocity * dt;
 
         if (MaxTraverse >= 180)

@@ -77,6 +77,23 @@ public sealed class PlayerTests() : BattleTest(() => Battle.Wall(new(0, 0, 10.25
         Assert.Equal(0.65f, (level - Director.LookAngles.Pitch) / (level - highest), 0.02f);
     }
 
+    /// <summary>With the aim fully up in the first person, a machine gun's open sights narrow the view more.</summary>
+    [Theory]
+    [InlineData("ak74", 53.3f)]
+    [InlineData("pkm", 41.574f)]
+    [InlineData("m60", 41.574f)]
+    [InlineData("m249", 41.574f)]
+    public void Open_sights_narrow_the_view_by_the_kind_of_weapon(string weapon, float degrees)
+    {
+        GameSettings.FieldOfView = 65;
+        CombatBrain player = Player();
+        player.Body.Rifle!.SetWeapon(WeaponCatalog.Get(weapon));
+        Director.FirstPerson = Director.TestAim = true;
+        Stage.Run(1.5f);
+
+        Assert.Equal(degrees, Director.View!.FieldOfView, 0.01f);
+    }
+
     [Theory]
     [InlineData(1.8f, 1)]
     [InlineData(-1.8f, -1)]

@@ -26,6 +26,21 @@ public sealed class GunMountTests : IDisposable
         Assert.InRange(widest, 0, 140);
     }
 
+    /// <summary>One battle step from rest, 10° off its bearing, at full grip: a player's laying is the stiffer.</summary>
+    [Theory]
+    [InlineData(true, 216)]
+    [InlineData(false, 90)]
+    public void The_first_step_turns_the_gun_at_the_rate_its_spring_gives(bool player, float rate)
+    {
+        Buggy buggy = Vehicle.Create<Buggy>(Vector3.Zero, Quaternion.Identity, team: 0);
+        GunMount gun = buggy.Gun!;
+
+        gun.Traverse(0.02f, bearing: 10, grip: 1, player);
+
+        Assert.Equal(rate, gun.TurnRate, 0.5f);
+        Assert.Equal(rate * 0.02f, gun.Yaw, 0.01f);
+    }
+
     [Theory]
     [InlineData(0, -7, true)]
     [InlineData(0, -8.5f, true)]

@@ -117,7 +117,7 @@ public sealed partial class PlayerCamera
         {
             { Def.Sight: SightKind.Reflex } => SightZoom * 0.95f,
             { Pistol: true } => Scalar.Mix(1, SightZoom, 0.55f),
-            { Launcher: true } => SightZoom * 0.78f,
+            { Def.Class: WeaponClass.MachineGun } or { Launcher: true } => SightZoom * 0.78f,
             _ => SightZoom,
         };
     }
