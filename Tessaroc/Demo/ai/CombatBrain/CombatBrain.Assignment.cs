@@ -125,6 +125,16 @@ public sealed partial class CombatBrain
     /// <summary>How far from his home he still counts as in place.</summary>
     public void HoldWithin(float radius) => HoldRadius = radius;
 
+    /// <summary>
+    /// A scenario's standing order, written whole: whether he attacks, his home and how far he may range from it, the
+    /// point he advances on or watches, whether he storms, and whether his home is a place he is to take.
+    /// </summary>
+    public void StandTo(bool attack, Vector3 home, float radius, Vector3 objective, bool storm, bool place)
+    {
+        SetGoals(home, radius, objective, point: null);
+        (Attack, Storming, StormPoint, HasStormPoint) = (attack, storm, home, place);
+    }
+
     /// <summary>The commander no longer sends him to take a point.</summary>
     public void ForgetCaptureGoal() => (CaptureGoal, Storming) = (null, false);
 

@@ -27,6 +27,9 @@ public sealed partial class CombatBrain
     /// <summary>He is to drive this vehicle.</summary>
     public void TakeWheelOf(Vehicle vehicle) => (HoldsWheel, CrewOf, CrewSeat) = (true, vehicle, Vehicle.Driver);
 
+    /// <summary>He gives up the wheel and his place in the crew.</summary>
+    public void LeaveCrew() => (HoldsWheel, CrewOf) = (false, null);
+
     /// <summary>Puts him straight into a seat, as a scenario's start does; false without a body or a free seat.</summary>
     public bool SeatAtOnce(Vehicle vehicle, int seat) => HasBody && Body.MountAtOnce(vehicle, seat);
 

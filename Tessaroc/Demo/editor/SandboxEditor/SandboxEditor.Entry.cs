@@ -107,6 +107,12 @@ public sealed partial class SandboxEditor
 
         public Vehicle? LiveCar { get => field.OrNull(); set; }
 
+        /// <summary>
+        /// Stands in a running squad's plan for the order it was carrying out already, so that the steps added to it
+        /// come after; never in a record's plan.
+        /// </summary>
+        public bool Placeholder { get; init; }
+
         /// <summary>The live target goes with the copy as it stands.</summary>
         public Step Copy() => (Step)MemberwiseClone();
     }

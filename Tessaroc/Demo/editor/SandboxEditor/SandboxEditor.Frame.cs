@@ -59,6 +59,7 @@ public sealed partial class SandboxEditor
         if (armed is not null) ArmedInput();
         else if (moving) MoveInput(hasGround, ground);
         else if (Picking) PickInput();
+        else if (PointInput()) return;
         else if (rightClick && !overUI) OpenMenuAt(Mouse);
         else SetupGestures(hasGround, ground);
     }

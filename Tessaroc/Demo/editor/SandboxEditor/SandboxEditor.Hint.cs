@@ -9,6 +9,7 @@ public sealed partial class SandboxEditor
 
     public string Hint()
     {
+        if (panels.Hint() is { } picking) return picking;
         if (MenuOpen) return "";
 
         if (armed is { } item)

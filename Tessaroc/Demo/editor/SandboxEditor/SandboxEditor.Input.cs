@@ -42,9 +42,15 @@ public sealed partial class SandboxEditor
     bool boxing;
     Vector2 boxFrom;
 
-    /// <summary>An order waiting for its target, or another pick under way.</summary>
-    OrderKind? pendingOrder;
-    Action<Aim>? pickThen;
+    /// <summary>A plan step's flag taken up, where the press began, and whether it has been dragged.</summary>
+    StepRef? dragging;
+    Vector2 dragFrom;
+    bool dragMoved;
+
+    /// <summary>Further than this on screen from the press, in pixels, a flag is being dragged.</summary>
+    const float DragReach = 5;
+
+    public StepRef? Dragging => dragging;
 
     /// <summary>The keys card shows.</summary>
     bool help = true;
@@ -77,6 +83,7 @@ public sealed partial class SandboxEditor
     {
         pendingOrder = null;
         pickThen = null;
+        pendingNeed = Need.None;
     }
 
     void CloseMenu() => orderMenu.Close();

@@ -24,10 +24,10 @@ public sealed partial class SandboxEditor
         inspected = key.ToString();
         if (inspector.Exists()) inspector.Entity.DestroyNow();
         inspector = null;
-        if (inspected.Length == 0 || !editing) return;
+        if (inspected.Length == 0) return;
 
         inspector = Glass(root!, "Picked", Anchor.Right, new Vector2(-18, 20), new Vector2(InspectorWidth, 400));
-        float y = SetupPanel();
+        float y = editing ? SetupPanel() : panels.LivePanel(inspector);
         inspector.Node.Size = new Vector2(InspectorWidth, 10 - y);
         UIKit.ApplyFont(inspector);
     }
@@ -41,14 +41,17 @@ public sealed partial class SandboxEditor
     public StringBuilder InspectorKey()
     {
         StringBuilder key = inspectorKey.Clear();
-        if (MenuOpen || !editing || selected.Count == 0) return key;
+        if (MenuOpen) return key;
+        if (!editing) return LiveKey(key);
+        if (selected.Count == 0) return key;
 
         key.Append('p').Append(PlayerId);
         foreach (Entry entry in selected)
         {
             key.Append(',').Append(entry.Id).Append(':').Append((int)entry.Role).Append(' ').Append(entry.Team).Append(' ')
-                .Append(entry.Group).Append(' ').Append(entry.Plan.Count).Append(' ').Append(entry.Name).Append('|')
-                .Append(entry.Look).Append('|').Append(entry.Primary);
+                .Append(entry.Group).Append(' ').Append(entry.Name).Append('|').Append(entry.Look).Append('|')
+                .Append(entry.Primary).Append('|');
+            AppendPlanKey(key, entry.Plan);
         }
 
         key.Append(thenMode ? " then|" : " only|");
@@ -65,10 +68,44 @@ public sealed partial class SandboxEditor
     }
 
     /// <summary>
+    /// The fight's key: the first picked man's squad and how far its plan has come, each picked man and his running
+    /// order, the picked vehicle with its order and its riders, and the order waiting for its target.
+    /// </summary>
+    StringBuilder LiveKey(StringBuilder key)
+    {
+        CombatBrain? first = liveSel.Find(BattleDirector.IsAlive);
+        if (first is null && !liveCar.Exists()) return key;
+
+        key.Append("live ");
+        if (first is not null && UnitOf(first) is { } unit) key.Append(unit.Index).Append('/').Append(unit.Plan.Count);
+        foreach (CombatBrain soldier in liveSel)
+        {
+            if (!BattleDirector.IsAlive(soldier)) continue;
+
+            key.Append(',').Append(soldier.Id).Append(':');
+            if (OrderOf(soldier) is { } order) key.Append((int)order.Kind);
+        }
+
+        if (liveCar.Exists())
+        {
+            int riders = 0;
+            foreach (ArenaTarget? rider in liveCar.Riders)
+                if (rider.Exists()) riders++;
+            key.Append('|').Append(liveCar.Id).Append(':');
+            if (OrderOf(liveCar) is { } carOrder) key.Append((int)carOrder.Kind);
+            key.Append(' ').Append(riders);
+        }
+
+        key.Append(thenMode ? " then|" : " only|");
+        if (pendingOrder is { } pending) key.Append((int)pending);
+        return key;
+    }
+
+    /// <summary>
     /// A soldier's name is his own and is shown as it was written; a vehicle or the supplies bear their card's name,
     /// which is the game's and so is translated.
     /// </summary>
-    static string ShownName(Kind kind, string name) => kind == Kind.Soldier ? UiText.Verbatim(name) : name;
+    public static string ShownName(Kind kind, string name) => kind == Kind.Soldier ? UiText.Verbatim(name) : name;
 
     /// <summary>Fills the inspector for the setup; gives where the panel ends.</summary>
     public float SetupPanel()
@@ -92,6 +129,7 @@ public sealed partial class SandboxEditor
 
         if (selected.Count == 1 && lead.Kind == Kind.Soldier) y = SoldierRows(panel, lead);
         if (selected.Count == 1 && lead.Kind == Kind.Vehicle) y = RiderRows(panel, lead, y);
+        y = PlanRows(panel, y);
         y = SquadButton(panel, y);
 
         Btn(panel, "Swap side", "swap", Anchor.TopLeft, new Vector2(12, y), new Vector2(140, 34), SwapTeam, 14);
@@ -99,6 +137,30 @@ public sealed partial class SandboxEditor
         Btn(panel, "Remove", "trash", Anchor.TopLeft, new Vector2(12, y - 40), new Vector2(284, 34), DeleteSelected,
             14, UIKit.Bad.WithAlpha(0.25f));
         return y - 80;
+    }
+
+    /// <summary>
+    /// The grid of orders for the picked soldiers, or the picked vehicles when no soldier is picked, lit on their one
+    /// order when they share a plan of one step, and that plan's list; a note when their plans differ.
+    /// </summary>
+    float PlanRows(UiImage panel, float y)
+    {
+        List<Entry> subjects = selected.FindAll(entry => entry.Kind == Kind.Soldier);
+        bool car = subjects.Count == 0;
+        if (car) subjects = selected.FindAll(entry => entry.Kind == Kind.Vehicle);
+        if (subjects.Count == 0) return y;
+
+        Entry lead = subjects[0];
+        bool agree = subjects.TrueForAll(entry => SamePlan(entry.Plan, lead.Plan));
+        OrderKind? current = !agree ? null : lead.Plan.Count switch
+        {
+            0 => OrderKind.Hold,
+            1 => lead.Plan[0].Order,
+            _ => null,
+        };
+        y = panels.OrderGrid(panel, y, car ? CarInfos : ManInfos, current, "");
+        return agree ? panels.PlanList(panel, y, lead, car)
+            : OrderPanels.Note(panel, y, "Their plans differ: an order given now is the plan of them all");
     }
 
     /// <summary>The stripe, title and subtitle that open a panel; gives where the next section starts.</summary>

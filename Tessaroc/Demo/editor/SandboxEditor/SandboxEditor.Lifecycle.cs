@@ -36,6 +36,8 @@ public sealed partial class SandboxEditor
         mission.End();
         if (director is { Possessed: not null }) director.Release();
         LeaveGestures();
+        squads.Clear();
+        orders.Clear();
         liveSel.Clear();
         liveCar = null;
         foreach (CombatBrain soldier in CombatBrain.All.ToArray()) Unmake(soldier);
@@ -103,5 +105,8 @@ public sealed partial class SandboxEditor
         CancelPick();
         CloseMenu();
         stepCard.Close();
+        stepCard.Forget();
+        dragging = null;
+        thenMode = false;
     }
 }

@@ -38,7 +38,7 @@ public sealed partial class SandboxEditor
 
     static Vector3 MarkerPoint(Entry entry) => entry.At + HeightOf(entry.Kind) * Vector3.UnitY;
 
-    static string CountText(int count) => count < CountTexts.Length ? CountTexts[count] : "99+";
+    internal static string CountText(int count) => count < CountTexts.Length ? CountTexts[count] : "99+";
 
     public void Markers()
     {
@@ -81,7 +81,7 @@ public sealed partial class SandboxEditor
             if (!man.Exists() || !man.Alive) continue;
 
             ShowAt(MarkerAt(markers, markerLayer!, used++, Kind.Soldier), man.Here + LiveMarkerHeight * Vector3.UnitY,
-                man.Team, IconOf(man.Duty), Flat(man.Body.Body.Pelvis.Entity.Forward), 1, true,
+                man.Team, IconOf(man.Duty), FlatUnit(man.Body.Body.Pelvis.Entity.Forward), 1, true,
                 named ? man.Entity.Name : null, null);
         }
 
@@ -92,13 +92,17 @@ public sealed partial class SandboxEditor
                 if (rider.Exists() && !rider.Body.Dead) riders++;
             ShowAt(MarkerAt(markers, markerLayer!, used++, Kind.Vehicle),
                 liveCar.Entity.Position + VehicleMarkerHeight * Vector3.UnitY, Math.Max(liveCar.Side, 0), "wheel",
-                Flat(liveCar.Rotation.Forward), 1, true, liveCar.Kind, CountText(riders));
+                FlatUnit(liveCar.Rotation.Forward), 1, true, liveCar.Kind, CountText(riders));
         }
 
         return used;
     }
 
-    static Vector3 Flat(Vector3 forward)
+    /// <summary>The vector laid flat on the ground.</summary>
+    public static Vector3 Flat(Vector3 v) => v with { Y = 0 };
+
+    /// <summary>A direction laid flat and of unit length, or zero for one that points straight up or down.</summary>
+    public static Vector3 FlatUnit(Vector3 forward)
     {
         var flat = new Vector3(forward.X, 0, forward.Z);
         return flat.Length() < 0.00001f ? Vector3.Zero : flat.Normalized;
@@ -116,6 +120,7 @@ public sealed partial class SandboxEditor
     {
         lineCount = 0;
         if (editing) SquadTies();
+        planLines.Draw();
         HideLinesFrom(lineCount);
     }
 

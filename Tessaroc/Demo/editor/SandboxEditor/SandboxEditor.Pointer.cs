@@ -47,6 +47,7 @@ public sealed partial class SandboxEditor
         }
 
         if (Picking) PickInput();
+        else if (PointInput()) return;
         else if (rightClick && !overUI) OpenMenuAt(Mouse);
         else
         {
@@ -66,10 +67,16 @@ public sealed partial class SandboxEditor
             if (!soldier.Exists()) continue;
 
             anyone = true;
+            Detach(soldier);
+            orders.Forget(soldier);
             Unmake(soldier);
         }
 
-        if (!anyone && liveCar.Exists()) liveCar.Entity.Destroy();
+        if (!anyone && liveCar.Exists())
+        {
+            orders.Forget(liveCar);
+            liveCar.Entity.Destroy();
+        }
         liveSel.Clear();
         liveCar = null;
     }
@@ -124,6 +131,47 @@ public sealed partial class SandboxEditor
     void PickInput()
     {
         if (rightClick || Input.Down(Key.Escape)) CancelPick();
+        else if (Input.Down(Key.MouseLeft) && !overUI) CompletePick();
+    }
+
+    /// <summary>
+    /// The flags of plan steps: a press takes one up, a drag moves its step's place, and a click that did not drag
+    /// opens its step card. True when the frame's input was theirs.
+    /// </summary>
+    bool PointInput()
+    {
+        if (stepCard.Open && (rightClick || Input.Down(Key.Escape)))
+        {
+            stepCard.Close();
+            return true;
+        }
+
+        if (dragging is { } held)
+        {
+            if (GroundAt(Mouse, out Vector3 point) && Vector2.Distance(Mouse, dragFrom) > DragReach) dragMoved = true;
+            if (dragMoved && GroundAt(Mouse, out point))
+                EditStep(held, step => (step.Target, step.HasTarget) = (point, true), remember: false);
+            if (!Input.Held(Key.MouseLeft))
+            {
+                dragging = null;
+                if (!dragMoved) stepCard.OpenFor(held, Mouse);
+            }
+
+            return true;
+        }
+
+        if (!Input.Down(Key.MouseLeft) || overUI) return false;
+
+        if (PointUnder(Mouse) is { } handle)
+        {
+            Remember();
+            (dragging, dragFrom, dragMoved) = (handle, Mouse, false);
+            stepCard.Close();
+            return true;
+        }
+
+        stepCard.Close();
+        return false;
     }
 
     /// <summary>Picks what is under the point when nothing is picked yet, and opens the menu over it.</summary>

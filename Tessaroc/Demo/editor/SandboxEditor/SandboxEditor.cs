@@ -22,16 +22,20 @@ public sealed partial class SandboxEditor : Component
     readonly MissionPlay mission;
     readonly EditorTopBar topBar;
     readonly EditorHolograms holograms;
+    readonly PlanLines planLines;
+    readonly OrderPanels panels;
 
     public SandboxEditor()
     {
-        squads = new SquadRunner(this);
         orders = new OrderBook(this);
+        squads = new SquadRunner(this, orders);
         orderMenu = new OrderMenu(this);
         stepCard = new StepCard(this);
         mission = new MissionPlay(this);
         topBar = new EditorTopBar(this);
         holograms = new EditorHolograms(this);
+        planLines = new PlanLines(this);
+        panels = new OrderPanels(this);
     }
 
     /// <summary>True in the setup, false in the fight.</summary>
