@@ -73,6 +73,56 @@ static class EditorShots
         stage.Run(0.5f);
     }
 
+    /// <summary>A fire team's way of three points on the map, its second step's card open, the plan in the inspector.</summary>
+    [Shot("editor-plans"), Shot("editor-plans-ru")]
+    static void Plans(Stage stage, string name)
+    {
+        SandboxEditor editor = Open(stage, name);
+        List<SandboxEditor.Entry> team = editor.Placed(Squad("Fire team"), 0, Square + new Vector3(-4, 0, -4), 20, null,
+            out _);
+        Vector3[] way = [Square + new Vector3(-2, 0, 6), Square + new Vector3(6, 0, 9), Square + new Vector3(9, 0, 16)];
+        foreach (SandboxEditor.Entry man in team)
+        {
+            man.Plan =
+            [
+                new() { Order = SandboxEditor.OrderKind.Move, HasTarget = true, Target = way[0] },
+                new() { Order = SandboxEditor.OrderKind.Attack, HasTarget = true, Target = way[1],
+                    When = SandboxEditor.When.Wait, Value = 20 },
+                new() { Order = SandboxEditor.OrderKind.Defend, HasTarget = true, Target = way[2] },
+            ];
+        }
+
+        stage.RunFrames(2);
+        editor.OpenStepCard(new SandboxEditor.StepRef(team[0], null, 1), Pixel(way[1]) + new Vector2(20, 0));
+        Point(stage, editor, way[1] + new Vector3(-3, 0, -1));
+        stage.Run(0.5f);
+    }
+
+    /// <summary>The fight: a rifleman picked, the menu of orders opened on an enemy beside him.</summary>
+    [Shot("editor-orders"), Shot("editor-orders-ru")]
+    static void Orders(Stage stage, string name)
+    {
+        SandboxEditor editor = Open(stage, name);
+        List<SandboxEditor.Entry> own = editor.Placed(Squad("Fire team"), 0, Square + new Vector3(-3, 0, -2), 20, null,
+            out _);
+        List<SandboxEditor.Entry> enemy = editor.Placed(Squad("Sniper pair"), 1, Square + new Vector3(6, 0, 14), 200,
+            null, out _);
+        editor.StartFight();
+        stage.Run(0.3f);
+        Point(stage, editor, own[0].Brain!.Here + 0.6f * Vector3.UnitY);
+        stage.Tap(Key.MouseLeft);
+        stage.RunFrames(2);
+        Point(stage, editor, enemy[0].Brain!.Here + 0.6f * Vector3.UnitY);
+        editor.OpenMenuAt(editor.Mouse);
+        stage.Run(0.4f);
+    }
+
+    static Vector2 Pixel(Vector3 ground)
+    {
+        Vector3 pixel = BattleDirector.Instance!.View!.WorldToScreen(ground);
+        return new Vector2(pixel.X, pixel.Y);
+    }
+
     static SandboxEditor Open(Stage stage, string name)
     {
         BattleDirector director = stage.StartBattle("CombatZone", soldiers: 90, GameMode.Sandbox);

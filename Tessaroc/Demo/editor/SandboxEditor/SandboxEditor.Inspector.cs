@@ -105,7 +105,7 @@ public sealed partial class SandboxEditor
     /// A soldier's name is his own and is shown as it was written; a vehicle or the supplies bear their card's name,
     /// which is the game's and so is translated.
     /// </summary>
-    public static string ShownName(Kind kind, string name) => kind == Kind.Soldier ? UiText.Verbatim(name) : name;
+    public static string ShownName(Kind kind, string name) => kind == Kind.Soldier ? Rosters.Shown(name) : name;
 
     /// <summary>Fills the inspector for the setup; gives where the panel ends.</summary>
     public float SetupPanel()

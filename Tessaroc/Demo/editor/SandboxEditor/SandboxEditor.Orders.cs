@@ -197,7 +197,7 @@ public sealed partial class SandboxEditor
         }
 
         string whom = count == 1 && liveSel.Find(BattleDirector.IsAlive) is { } one
-            ? UiText.Verbatim(one.Entity.Name)
+            ? Rosters.Shown(one.Entity.Name)
             : count + " soldiers";
         Notice(Info(kind, car: false).Name + ": " + whom);
     }
@@ -342,7 +342,7 @@ public sealed partial class SandboxEditor
         if (editing) return selected.Count == 1 ? ShownName(selected[0].Kind, selected[0].Name) : selected.Count + " picked";
 
         List<CombatBrain> living = liveSel.FindAll(BattleDirector.IsAlive);
-        if (living.Count == 1) return UiText.Verbatim(living[0].Entity.Name);
+        if (living.Count == 1) return Rosters.Shown(living[0].Entity.Name);
         if (living.Count == 0 && liveCar.Exists()) return liveCar.Kind;
         return living.Count + " soldiers";
     }

@@ -173,7 +173,13 @@ public sealed partial class SandboxEditor
 
     public static string StepOwnerName(StepRef r)
     {
-        if (r.Unit is { } unit) return unit.Men.Count >= 2 ? unit.Name + " +" + (unit.Men.Count - 1) : unit.Name;
+        if (r.Unit is { } unit)
+        {
+            // A vehicle's squad bears its kind, which is the game's word; a soldiers' squad its first man's name.
+            string shown = unit.Men.Count == 0 && unit.Car.Exists() ? unit.Name : Rosters.Shown(unit.Name);
+            return unit.Men.Count >= 2 ? shown + " +" + (unit.Men.Count - 1) : shown;
+        }
+
         if (r.Owner is not { } owner) return "";
 
         string name = ShownName(owner.Kind, owner.Name);

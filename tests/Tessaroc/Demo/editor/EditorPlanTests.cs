@@ -233,4 +233,50 @@ public sealed class EditorPlanTests : BattleTest
         Assert.Equal([1.85f, 2.2f, 2.55f], [.. Enumerable.Range(1, 3).Select(a => MathF.Round(SquadRunner.Spread(a).Length(), 2))]);
         Assert.Equal(52.5f, MathF.Round(MathF.Atan2(SquadRunner.Spread(3).X, SquadRunner.Spread(3).Z) * 180 / MathF.PI, 1));
     }
+
+    [Fact]
+    public void The_plan_card_menu_and_fight_panel_are_all_in_Russian()
+    {
+        List<SandboxEditor.Entry> team = Put(Squad("Fire team"), new Vector3(0, 0, 0));
+        List<SandboxEditor.Entry> foes = Put(Squad("Sniper pair"), new Vector3(4, 0, 16), side: 1);
+        Plan(team,
+            new Step { Order = OrderKind.Move, HasTarget = true, Target = new Vector3(0, 0, 8) },
+            new Step { Order = OrderKind.Attack, HasTarget = true, Target = new Vector3(4, 0, 12), When = When.Time, Value = 90 },
+            new Step { Order = OrderKind.Kill, TargetId = foes[0].Id, When = When.Signal, Ref = foes[0].Id, Value = 1 },
+            new Step { Order = OrderKind.Retreat, When = When.Losses, Value = 2 },
+            new Step { Order = OrderKind.Defend, HasTarget = true, Target = new Vector3(0, 0, 4), When = When.Fallen,
+                Ref = foes[1].Id });
+        GameSettings.Language = 1;
+        Loc.Refresh();
+        var texts = new List<string>();
+        void Look()
+        {
+            Stage.RunFrames(2);
+            texts.AddRange(Stage.Texts());
+        }
+
+        editor.Picked.Clear();
+        editor.Picked.Add(team[0]);
+        Look();
+        editor.OpenStepCard(new SandboxEditor.StepRef(team[0], null, 1), new Vector2(300, 300));
+        Look();
+        editor.CloseStepCard();
+        editor.Order(OrderKind.Cover);
+        texts.Add(Loc.T(editor.Hint()));
+        editor.CancelPick();
+        editor.TestMouse = Pixel(foes[0].Brain!.Here + 0.6f * Vector3.UnitY);
+        editor.OpenMenuAt(editor.Mouse);
+        Look();
+        editor.CloseOrders();
+
+        editor.StartFight();
+        Stage.Run(1.5f);
+        editor.PickLive([team[0].Brain!, team[1].Brain!]);
+        Look();
+        editor.PickLive([team[2].Brain!]);
+        Look();
+        // Names are the player's own, and shown as he wrote them.
+        RussianTests.AssertRussian(texts.Select(text => System.Text.RegularExpressions.Regex.Replace(text,
+            UiText.VerbatimStart + "[^" + UiText.VerbatimEnd + "]*" + UiText.VerbatimEnd, "")));
+    }
 }

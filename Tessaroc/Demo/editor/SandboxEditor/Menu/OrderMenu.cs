@@ -13,23 +13,26 @@ public sealed class OrderMenu
     const float RowHeight = 40;
     const float Margin = 8;
 
+    /// <summary>Room kept at a row's right end for the mark of what it still needs.</summary>
+    const float MarkRoom = 22;
+
     static readonly Color MarkColor = new(1, 1, 1, 0.35f);
 
     readonly SandboxEditor editor;
     UiImage? panel;
-    Aim aim;
+    Aim menuAim;
 
     public OrderMenu(SandboxEditor editor) => this.editor = editor;
 
     public bool Open => panel.Exists();
 
     /// <summary>What the menu was opened on.</summary>
-    public Aim Aim => aim;
+    public Aim Aim => menuAim;
 
     public void Build(Vector2 at, Aim on)
     {
         Close();
-        aim = on;
+        menuAim = on;
         if (editor.Root is not { } root) return;
 
         bool car = editor.SubjectIsCar;
@@ -74,6 +77,7 @@ public sealed class OrderMenu
                 _ => "user",
             };
             Ico(button, mark, MarkColor, Anchor.Right, new Vector2(-8, 0), 12);
+            if (LabelOf(button) is { } label) label.Node.OffsetMax = label.Node.OffsetMax with { X = -MarkRoom };
         }
 
         UIKit.ApplyFont(panel);
@@ -82,17 +86,17 @@ public sealed class OrderMenu
 
     /// <summary>An order with a target that what was clicked already is: a comrade of the side, or an enemy.</summary>
     bool Ready(OrderInfo row, int side) =>
-        row.Need != Need.None && Satisfies(row.Need, aim)
-        && (row.Need != Need.Friend || TeamOf(aim) == side)
-        && (row.Need != Need.Enemy || TeamOf(aim) != side);
+        row.Need != Need.None && Satisfies(row.Need, menuAim)
+        && (row.Need != Need.Friend || TeamOf(menuAim) == side)
+        && (row.Need != Need.Enemy || TeamOf(menuAim) != side);
 
     /// <summary>What the menu was opened on, as its second line says it.</summary>
     public static string AimText(Aim on, int side)
     {
         if (on.Man is { } man)
-            return "→ " + UiText.Verbatim(man.Name) + (man.Team != side ? "  ·  an enemy" : "");
+            return "→ " + Rosters.Shown(man.Name) + (man.Team != side ? "  ·  an enemy" : "");
         if (on.Brain is { } brain && brain.Exists())
-            return "→ " + UiText.Verbatim(brain.Entity.Name) + (brain.Team != side ? "  ·  an enemy" : "");
+            return "→ " + Rosters.Shown(brain.Entity.Name) + (brain.Team != side ? "  ·  an enemy" : "");
         if (on.CarEntry is { } entry) return "→ " + entry.Name;
         if (on.Car is { } car && car.Exists()) return "→ " + car.Kind;
         return on.HasPoint ? "→ this place" : "Orders";

@@ -159,8 +159,11 @@ public sealed class SoldierOrders
     public static void Set(CombatBrain b, bool attack, Vector3 home, float radius, Vector3 objective, bool storm,
         bool place)
     {
+        // He thinks again about where to stand only when the order moved his home or turned him to attack or hold;
+        // told so at every tick he would never settle.
+        bool changed = !b.HasHome || b.Attack != attack || Vector3.DistanceSquared(b.HomeBase, home) > 1;
         b.StandTo(attack, home, radius, objective, storm, place);
-        b.Ordered();
+        if (changed) b.Ordered();
     }
 
     static float Distance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
@@ -268,7 +271,7 @@ public sealed class SoldierOrders
     {
         if (!BattleDirector.IsAlive(o.Unit))
         {
-            book.Tell("down " + (o.Unit.Exists() ? o.Unit.Id : 0), UiText.Verbatim(b.Entity.Name) + ": the target is down");
+            book.Tell("down " + (o.Unit.Exists() ? o.Unit.Id : 0), Rosters.Shown(b.Entity.Name) + ": the target is down");
             Done(b, o, OrderKind.Hold);
             return;
         }
@@ -289,7 +292,7 @@ public sealed class SoldierOrders
         CombatBrain t = o.Unit;
         if (t.Team != b.Team && b.Enemy == t && b.EnemyVisible)
         {
-            book.Tell("found " + t.Id, UiText.Verbatim(b.Entity.Name) + ": found " + UiText.Verbatim(t.Entity.Name));
+            book.Tell("found " + t.Id, Rosters.Shown(b.Entity.Name) + ": found " + Rosters.Shown(t.Entity.Name));
             o.Kind = OrderKind.Kill;
             return;
         }
@@ -312,7 +315,7 @@ public sealed class SoldierOrders
         o.Count = !EnemyNear(b, q, HeldAgainstWithin) && Distance(q, here) < ClearNear ? o.Count + ClearEach : 0;
         if (o.Count < ClearDone) return;
 
-        book.Tell("clear " + q, UiText.Verbatim(b.Entity.Name) + ": the area is clear");
+        book.Tell("clear " + q, Rosters.Shown(b.Entity.Name) + ": the area is clear");
         Done(b, o, OrderKind.Defend);
         o.Point = q;
     }
@@ -339,7 +342,7 @@ public sealed class SoldierOrders
         Set(b, false, place, RetreatRadius, place + back * WatchAhead, false, false);
         if (Distance(place, here) >= RetreatWithin) return;
 
-        book.Tell("back " + b.Team + place, UiText.Verbatim(b.Entity.Name) + ": fallen back");
+        book.Tell("back " + b.Team + place, Rosters.Shown(b.Entity.Name) + ": fallen back");
         Done(b, o, OrderKind.Hold);
     }
 

@@ -223,8 +223,8 @@ public sealed class SquadRunner
 
         if (i < 1 || living == 0) return;
 
-        string who = living >= 2 ? unit.Name + " +" + (living - 1) : unit.Name;
-        editor.Notice(UiText.Verbatim(who) + ": " + Info(step.Order, car: false).Name);
+        string who = Rosters.Shown(unit.Name) + (living >= 2 ? " +" + (living - 1) : "");
+        editor.Notice(who + ": " + Info(step.Order, car: false).Name);
     }
 
     /// <summary>The a-th man's place about the point: on a golden-angle spiral, so that they do not stand on one spot.</summary>

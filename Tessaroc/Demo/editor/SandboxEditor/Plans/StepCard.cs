@@ -16,14 +16,14 @@ public sealed class StepCard
 
     readonly SandboxEditor editor;
     UiImage? card;
-    StepRef? editing;
+    StepRef? editingStep;
 
     public StepCard(SandboxEditor editor) => this.editor = editor;
 
     public bool Open => card.Exists();
 
     /// <summary>The step the card edits, also while a pick for it is under way.</summary>
-    public StepRef? Editing => editing;
+    public StepRef? Editing => editingStep;
 
     public void Close()
     {
@@ -35,7 +35,7 @@ public sealed class StepCard
     public void Forget()
     {
         Close();
-        editing = null;
+        editingStep = null;
     }
 
     /// <summary>Opens the card for the step beside the point, its owner picked.</summary>
@@ -45,7 +45,7 @@ public sealed class StepCard
         editor.CloseOrders();
         if (editor.StepOf(r) is null) return;
 
-        editing = r;
+        editingStep = r;
         editor.PickStepOwner(r);
         Build(screen, null);
     }
@@ -55,13 +55,13 @@ public sealed class StepCard
     {
         Vector2 kept = Position();
         Close();
-        editing = r;
+        editingStep = r;
         Build(null, kept);
     }
 
     public void Rebuild()
     {
-        if (!card.Exists() || editing is null) return;
+        if (!card.Exists() || editingStep is null) return;
 
         Vector2 kept = Position();
         Close();
@@ -72,7 +72,7 @@ public sealed class StepCard
 
     void Build(Vector2? screen, Vector2? keep)
     {
-        if (editing is not { } r || editor.StepOf(r) is not { } step || editor.Root is not { } root)
+        if (editingStep is not { } r || editor.StepOf(r) is not { } step || editor.Root is not { } root)
         {
             Forget();
             return;
@@ -216,7 +216,7 @@ public sealed class StepCard
         editor.ArmPick(need, aim =>
         {
             then(aim);
-            editing = r;
+            editingStep = r;
             Build(null, kept);
         });
     }

@@ -139,7 +139,7 @@ public sealed class OrderPanels
     public string StepTarget(Step step, Vector3 from)
     {
         if (editor.ById(step.TargetId) is { } target) return "→ " + ShownName(target.Kind, target.Name);
-        if (step.LiveUnit.Exists()) return "→ " + UiText.Verbatim(step.LiveUnit.Entity.Name);
+        if (step.LiveUnit.Exists()) return "→ " + Rosters.Shown(step.LiveUnit.Entity.Name);
         if (step.LiveCar.Exists()) return "→ " + step.LiveCar.Kind;
         if (!step.HasTarget) return "";
 
@@ -155,7 +155,7 @@ public sealed class OrderPanels
 
         CombatBrain? first = picked.Count > 0 ? picked[0] : null;
         int team = Math.Clamp(first?.Team ?? 0, 0, 1);
-        string title = picked.Count == 1 ? UiText.Verbatim(first!.Entity.Name) : picked.Count + " soldiers";
+        string title = picked.Count == 1 ? Rosters.Shown(first!.Entity.Name) : picked.Count + " soldiers";
         string side = editor.Director?.Teams[team].Name ?? "";
         string subtitle = picked.Count == 1 ? side + "  ·  " + CombatBrain.RoleName((int)first!.Duty) : side;
         Header(panel, title, subtitle, editor.TeamColor(team));
@@ -171,7 +171,7 @@ public sealed class OrderPanels
         string about = "";
         if (picked.Count == 1 && editor.OrderOf(first) is { } order)
         {
-            about = BattleDirector.IsAlive(order.Unit) ? "→ " + UiText.Verbatim(order.Unit.Entity.Name)
+            about = BattleDirector.IsAlive(order.Unit) ? "→ " + Rosters.Shown(order.Unit.Entity.Name)
                 : order.Car.Exists() ? "→ " + order.Car.Kind : "";
         }
 
@@ -211,7 +211,7 @@ public sealed class OrderPanels
             CombatBrain rider = man;
             Ico(panel, IconOf(man.Duty), editor.TeamColor(man.Team), Anchor.TopLeft, new Vector2(16, y - 4), 16);
             string crew = man.CrewOf == car ? "  <color=#8b9396>crew</color>" : "";
-            UiImage name = Btn(panel, UiText.Verbatim(man.Entity.Name) + crew, null, Anchor.TopLeft,
+            UiImage name = Btn(panel, Rosters.Shown(man.Entity.Name) + crew, null, Anchor.TopLeft,
                 new Vector2(36, y), new Vector2(260, 24), () => editor.PickLive([rider]), 13, Color.Clear);
             if (LabelOf(name) is { } label) (label.Align, label.Style) = (Anchor.Left, TextStyle.Regular);
             y -= 26;
