@@ -21,7 +21,9 @@ public sealed partial class BomberDrone
     const float FriendSafeF1 = 16;
     const int DropSteps = 300;
     const float DropStep = 1f / 30;
-    const float DropDrag = 0.99866664f;
+
+    /// <summary>What a step of the fall keeps of the speed: the thrown grenade's own drag, so that the mark stays true.</summary>
+    const float DropDrag = 1 - HandGrenade.Drag * DropStep;
 
     Vector3 AiSteering(float dt)
     {

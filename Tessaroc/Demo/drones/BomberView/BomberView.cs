@@ -2,26 +2,24 @@ namespace Tessaroc.Demo;
 
 /// <summary>
 /// The drop drone's screen: its gimbal camera with a zoom, the telemetry of a camera drone, its load and the next
-/// bomb, the mark where a grenade let go now would land, and the pilot's hands on its sticks.
+/// bomb, the mark where a grenade let go now would land, and the pilot's hands on its sticks. It keeps the flight
+/// shown and its end; the screen and the sticks keep their own.
 /// </summary>
-public sealed partial class BomberView : Component
+public sealed class BomberView : Component
 {
-    public const float LeastZoom = 1, MostZoom = 12;
-    const float WideFov = 70;
+    public const float LeastZoom = BomberSticks.LeastZoom, MostZoom = BomberSticks.MostZoom;
     const float EndSeconds = 1.2f;
-    const float DroneNear = 0.05f, SoldierNear = 0.08f;
+    const float SoldierNear = 0.08f;
     const float StartGimbal = -55;
+
+    BomberScreen? screen;
+    BomberSticks? sticks;
 
     BattleDirector? director;
     BomberDrone? drone;
     CombatBrain? pilot;
     float endUntil = -1;
-    float zoom = 1;
-    float flash = -10;
     string message = "";
-    float pickedAt = -10;
-    Vector3 lastEye;
-    Quaternion lastLook = Quaternion.Identity;
 
     /// <summary>While on, the drone's stick and gimbal come from the two fields below, not from the player.</summary>
     public bool TestFly;
@@ -39,9 +37,9 @@ public sealed partial class BomberView : Component
     public static bool Busy => Active || Instance is { } view && view.endUntil > Clock.RealNow;
 
     /// <summary>How far the camera is zoomed in, 1 to 12.</summary>
-    public float Zoom => zoom;
+    public float Zoom => sticks?.Zoom ?? LeastZoom;
 
-    public float CurrentZoom => zoom;
+    public float CurrentZoom => Zoom;
 
     /// <summary>The drone shown, if any.</summary>
     public BomberDrone? Drone => drone.OrNull();
@@ -53,12 +51,13 @@ public sealed partial class BomberView : Component
     {
         Instance = this;
         director = Entity.Get<BattleDirector>();
+        (screen, sticks) = (new BomberScreen(Entity), new BomberSticks(this));
     }
 
     protected override void OnDestroy()
     {
         if (drone is { } shown) shown.Ended -= OnEnded;
-        grainTexture.OrNull()?.Destroy();
+        screen?.Destroy();
         if (Instance == this) Instance = null;
     }
 
@@ -68,13 +67,12 @@ public sealed partial class BomberView : Component
         if (!d.Exists()) return;
 
         if (drone is { } earlier) earlier.Ended -= OnEnded;
-        (drone, pilot, endUntil, zoom, message) = (d, d.Pilot, -1, 1, "");
+        (drone, pilot, endUntil, message) = (d, d.Pilot, -1, "");
+        sticks!.Reset();
         d.ShowHull(false);
         d.Gimbal = StartGimbal;
         d.Ended += OnEnded;
-        if (!canvas.Exists()) Build();
-        canvas!.Entity.Active = true;
-        centre!.Text = "";
+        screen!.Show();
         UISound.Open();
     }
 
@@ -99,7 +97,7 @@ public sealed partial class BomberView : Component
         if (endUntil > 0) return;
 
         (message, endUntil) = (why, Clock.RealNow + EndSeconds);
-        centre?.Text = why;
+        screen?.Centre(why);
         UISound.Back();
     }
 
@@ -125,7 +123,7 @@ public sealed partial class BomberView : Component
 
         drone = null;
         endUntil = -1;
-        canvas.OrNull()?.Entity.Active = false;
+        screen?.Hide();
         if (director?.View is { } view) (view.FieldOfView, view.Near) = (GameSettings.FieldOfView, SoldierNear);
     }
 
@@ -134,4 +132,39 @@ public sealed partial class BomberView : Component
     {
         if (drone is not null) End();
     }
+
+    /// <summary>Once a frame while the screen is busy: flies the drone, or runs its end.</summary>
+    public void Drive()
+    {
+        if (CombatBrain.Living(pilot)) DroneView.HoldStill(pilot, director);
+
+        if (drone is { Flying: true } flying && flying.Exists() && endUntil <= 0)
+        {
+            sticks!.Steer(flying, pilot, director?.LookSensitivity ?? 1, director?.Touch.Now ?? default,
+                TestFly ? (TestStick, TestGimbal) : null);
+            return;
+        }
+
+        if (endUntil <= 0) Over(drone.OrNull()?.EndReason ?? "");
+        if (Clock.RealNow > endUntil) End();
+    }
+
+    // Each frame: the camera at the gimbal, the grain of a weak link, and the overlay.
+    protected override void OnAfterFrame()
+    {
+        if (screen is not { Open: true }) return;
+        if (!Busy)
+        {
+            End();
+            return;
+        }
+
+        screen.Frame(drone.OrNull(), pilot, director?.View, sticks!.Zoom, endUntil > 0, sticks.Flash, sticks.PickedAt);
+    }
+
+    /// <summary>The distance home and which way to turn for it.</summary>
+    public static string HomeLine(Vector3 from, Vector3 to, float yaw) => BomberScreen.HomeLine(from, to, yaw);
+
+    /// <summary>The point of the compass and the heading in whole degrees.</summary>
+    public static string Heading(float yaw) => BomberScreen.Heading(yaw);
 }

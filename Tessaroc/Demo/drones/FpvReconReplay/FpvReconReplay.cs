@@ -2,20 +2,47 @@ namespace Tessaroc.Demo;
 
 /// <summary>
 /// Films the player's FPV flight from a friendly recon drone circling above, keeps the last seconds in a ring of small
-/// frames, and after a strike shows the aftermath live, rewinds, and plays the hit back in a loop.
+/// frames, and after a strike shows the aftermath live, rewinds, and plays the hit back in a loop. It keeps the flight
+/// and the phases; its camera, ring, smoke pass, screen and prompt each keep their own.
 /// </summary>
-public sealed partial class FpvReconReplay : Component
+public sealed class FpvReconReplay : Component
 {
     public enum Phase { Idle, RecordingPreImpact, RecordingPostImpact, LiveAftermath, RewindFlash, Playing, ReadyPrompt }
+
+    /// <summary>What was known when a frame was taken, to put the markers on it later.</summary>
+    public struct FrameMeta
+    {
+        public float GameTime;
+        public Vector3 CamPos;
+        public Quaternion CamRot;
+        public float CamFov;
+        public Vector3 DronePos;
+        public bool HasDrone;
+        public float DroneSpeedKmh;
+        public float ReconAlt;
+        public float SlantRange;
+    }
 
     public const string PrefAutoReplay = "tr.fpv_recon_auto_replay";
     public const string PrefShowSmoke = "tr.fpv_recon_show_smoke";
     const string NoHitSummary = "ЦЕЛЬ ПОРАЖЕНА";
     const float PostImpactSeconds = 1.9f;
     const float ReconReach = 180;
+    const float RewindSeconds = 0.35f;
+    const float PromptSeconds = 25, KeptPromptSeconds = 22;
+
+    public static readonly float[] SpeedOptions = [1, 0.5f, 0.25f];
+    public static readonly float[] ZoomOptions = [1.0f, 1.45f, 2.1f];
+    public static readonly string[] VisionNames = ["ОПТИКА", "Ч/Б", "ПНВ"];
 
     static readonly string[] ReconCallsigns =
         ["ORLAN-10 RECON", "MAVIC-3T OVERWATCH", "ZALA-421 RECON", "LELEKA-100", "SUPERKAM S350", "SHARK UAV"];
+
+    readonly FrameRing ring = new();
+    readonly SmokeFilter smoke = new();
+    ReconCamera? camera;
+    ReplayScreen? screen;
+    ReplayPrompt? prompt;
 
     BattleDirector? director;
     Phase phase;
@@ -28,6 +55,8 @@ public sealed partial class FpvReconReplay : Component
     bool hitWasVehicle, hitWasPerson;
     float postImpactRemaining;
     bool autoReplay = true, showSmoke = true;
+    bool pausedWorldTime;
+    float savedTimeScale = 1;
 
     // The recon drone's callsign and its position around the focus are drawn from the replay's own dice.
     readonly Random dice = new(17);
@@ -49,7 +78,7 @@ public sealed partial class FpvReconReplay : Component
     public bool HasPendingHit => hasPendingHit;
 
     /// <summary>A clip is kept behind the prompt.</summary>
-    public bool HasSavedReplay => phase == Phase.ReadyPrompt && orderedCount > 0;
+    public bool HasSavedReplay => phase == Phase.ReadyPrompt && ring.ClipFrames > 0;
 
     public bool ShowSmoke => showSmoke;
 
@@ -61,10 +90,70 @@ public sealed partial class FpvReconReplay : Component
 
     public bool HitWasPerson => hitWasPerson;
 
+    /// <summary>How many frames the ring holds; none until a flight is filmed.</summary>
+    public int RingCapacity => ring.Capacity;
+
+    /// <summary>The frames of the finished clip.</summary>
+    public int ClipFrames => ring.ClipFrames;
+
+    public float CaptureInterval => ring.CaptureInterval;
+
+    /// <summary>Where playback stands, in frames of the clip.</summary>
+    public float PlayCursor => screen?.PlayCursor ?? 0;
+
+    public float Speed => screen?.Speed ?? SpeedOptions[0];
+
+    /// <summary>Which clip frame is on the screen now.</summary>
+    public int ShownFrame => screen?.ShownFrame ?? -1;
+
+    /// <summary>Whether the button that opens the kept clip is on the screen.</summary>
+    public bool PromptShown => prompt?.Shown ?? false;
+
+    internal FrameRing Ring => ring;
+
+    internal string Callsign => reconCallsign;
+
+    internal Vector3 ImpactPoint => impactPoint;
+
+    internal float ImpactTime => impactGameTime;
+
+    /// <summary>The frame size and the frames a second of this machine.</summary>
+    public static (int Width, int Height, int Rate) FrameFormat() => FrameRing.FrameFormat(Mobile);
+
+    /// <summary>The clip's frame at a place in it, oldest first.</summary>
+    public FrameMeta ClipFrame(int index) => ring.ClipFrame(index);
+
+    /// <summary>The height of the ground under a point, or well below it where nothing is found.</summary>
+    public static float GroundY(Vector3 p) => ReconCamera.GroundY(p);
+
+    /// <summary>What the recon camera frames before the strike.</summary>
+    public static Vector3 ComputePreImpactFocus(Vector3 p, Vector3 v, Vector3 forward, CombatBrain? pilot) =>
+        ReconCamera.PreImpactFocus(p, v, forward, pilot);
+
+    /// <summary>Where the camera may stand to see the focus: its bearing, or the nearest clear one beside it.</summary>
+    public static Vector3 ComputeClearReconPos(Vector3 focus, ref float azimuth, bool post) =>
+        ReconCamera.ClearPosition(focus, ref azimuth, post);
+
+    /// <summary>Whether a particle system is smoke or dust, by its name, its material or its shader.</summary>
+    public static bool IsSmoke(ParticleEmitter emitter) => SmokeFilter.IsSmoke(emitter);
+
+    /// <summary>Where a point stood in a frame, 0..1 across and up, and whether it was in front of the camera.</summary>
+    public static bool ProjectViewport(FrameMeta meta, float aspect, Vector3 p, out Vector2 point)
+    {
+        Vector3 q = Vector3.Transform(p - meta.CamPos, Quaternion.Inverse(meta.CamRot));
+        point = Vector2.Zero;
+        if (q.Z <= 0.1f) return false;
+
+        float t = MathF.Tan(meta.CamFov / 2 * Scalar.DegreesToRadians);
+        point = new Vector2(q.X / (t * aspect * q.Z), q.Y / (t * q.Z)) * 0.5f + new Vector2(0.5f);
+        return true;
+    }
+
     protected override void OnCreate()
     {
         Instance = this;
         director = Entity.Get<BattleDirector>();
+        (camera, screen, prompt) = (new ReconCamera(Entity), new ReplayScreen(this), new ReplayPrompt(this));
         Mobile = Device.IsMobile;
         autoReplay = Store.GetInt(PrefAutoReplay, 1) != 0;
         showSmoke = Store.GetInt(PrefShowSmoke, 1) != 0;
@@ -72,10 +161,10 @@ public sealed partial class FpvReconReplay : Component
 
     protected override void OnDestroy()
     {
-        ShowSmokeAgain();
+        smoke.ShowAgain();
         RestoreWorldTime();
         ReleaseBuffers();
-        prompt.OrNull()?.Destroy();
+        prompt?.Destroy();
         if (Instance == this) Instance = null;
     }
 
@@ -85,20 +174,21 @@ public sealed partial class FpvReconReplay : Component
         if (!drone.Exists() || !drone.PlayerFlown) return;
 
         if (Active) Close(keepPrompt: false);
-        HidePrompt();
+        prompt!.Hide();
         ReleaseBuffers();
 
         activeDrone = drone;
-        (hasPendingHit, hitWasVehicle, hitWasPerson) = (false, false, false);
-        (orderedCount, ringWrite, ringFilled, reconInitialized, hitSummary) = (0, 0, 0, false, NoHitSummary);
+        (hasPendingHit, hitWasVehicle, hitWasPerson, hitSummary) = (false, false, false, NoHitSummary);
         reconCallsign = ReconCallsigns[dice.Next(ReconCallsigns.Length)];
         if (FindNearbyFriendlyRecon(drone.Entity.Position, drone.Team) is { } bomber)
             reconCallsign = bomber.Callsign + " (RECON)";
 
-        AllocateBuffers();
+        ring.Allocate(Mobile);
+        smoke.Forget();
+        camera!.Prepare(director?.View ?? Camera.Main, Mobile, ring.First);
         float side = dice.Next(2) == 0 ? 1 : -1;
-        reconAzimuth = (drone.Yaw + side * 52) * Scalar.DegreesToRadians;
-        nextCaptureGameTime = Clock.Now;
+        camera.Restart((drone.Yaw + side * 52) * Scalar.DegreesToRadians);
+        ring.DueNow();
         phase = Phase.RecordingPreImpact;
     }
 
@@ -126,9 +216,9 @@ public sealed partial class FpvReconReplay : Component
 
         (impactPoint, hasPendingHit, hitWasPerson, hitWasVehicle) = (at, true, infantry, vehicle);
         impactGameTime = Clock.Now;
-        nextSmokeScanTime = 0;
+        smoke.ScanSoon();
         hitSummary = summary;
-        PlaceCamera(Clock.Delta, at, post: true);
+        camera!.Place(Clock.Delta, at, post: true);
         CaptureFrame(forceDroneVisible: false);
         postImpactRemaining = PostImpactSeconds;
         phase = Phase.RecordingPostImpact;
@@ -148,6 +238,15 @@ public sealed partial class FpvReconReplay : Component
         ReleaseBuffers();
     }
 
+    void ReleaseBuffers()
+    {
+        camera?.Detach();
+        screen?.Unfeed();
+        ring.Release();
+        smoke.Forget();
+        smoke.ShowAgain();
+    }
+
     protected override void OnAfterFrame()
     {
         if (GameMenu.Current == GameMenu.State.Menu && phase is not (Phase.Idle or Phase.ReadyPrompt))
@@ -157,12 +256,12 @@ public sealed partial class FpvReconReplay : Component
         {
             case Phase.RecordingPreImpact: FilmFlight(); break;
             case Phase.RecordingPostImpact or Phase.LiveAftermath: FilmAftermath(); break;
-            case Phase.RewindFlash: DrawRewind(); break;
+            case Phase.RewindFlash: Rewind(); break;
             case Phase.Playing: Play(); break;
             case Phase.ReadyPrompt: KeepPrompt(); break;
         }
 
-        if (phase == Phase.LiveAftermath) DrawLive();
+        if (phase == Phase.LiveAftermath) screen!.DrawLive(camera!);
     }
 
     void FilmFlight()
@@ -173,12 +272,8 @@ public sealed partial class FpvReconReplay : Component
             if (Clock.Scale <= 0) return;
 
             Vector3 focus = ComputePreImpactFocus(drone.Entity.Position, drone.Velocity, drone.Entity.Forward, drone.Pilot);
-            PlaceCamera(Clock.Delta, focus, post: false);
-            if (Clock.Now >= nextCaptureGameTime)
-            {
-                nextCaptureGameTime = Clock.Now + captureInterval;
-                CaptureFrame(forceDroneVisible: true);
-            }
+            camera!.Place(Clock.Delta, focus, post: false);
+            if (ring.FrameDue()) CaptureFrame(forceDroneVisible: true);
         }
         else if (!hasPendingHit && !DroneView.Busy) Forget();
     }
@@ -187,18 +282,219 @@ public sealed partial class FpvReconReplay : Component
     {
         if (Clock.Scale <= 0) return;
 
-        PlaceCamera(Clock.Delta, impactPoint, post: true);
-        if (Clock.Now >= nextCaptureGameTime)
-        {
-            nextCaptureGameTime = Clock.Now + captureInterval;
-            CaptureFrame(forceDroneVisible: false);
-        }
+        camera!.Place(Clock.Delta, impactPoint, post: true);
+        if (ring.FrameDue()) CaptureFrame(forceDroneVisible: false);
 
         postImpactRemaining -= Clock.Delta;
         if (postImpactRemaining > 0) return;
 
-        FinishClip();
+        ring.Finish();
         if (phase == Phase.LiveAftermath) StartRewind();
         else OfferPrompt(PromptSeconds);
+    }
+
+    // The drone is drawn into the frames of its flight, though the goggles hide its hull from the pilot.
+    void CaptureFrame(bool forceDroneVisible)
+    {
+        if (!camera!.Exists || !ring.Made || ring.Capacity <= 0) return;
+
+        FpvDrone? drone = activeDrone.OrNull() is { Flying: true } flying ? flying : null;
+        if (forceDroneVisible) drone?.ShowHull(true);
+
+        Vector3 camAt = camera.Position;
+        bool seen = forceDroneVisible && drone is not null;
+        Vector3 dronePos = seen ? drone!.Entity.Position : impactPoint;
+        var meta = new FrameMeta
+        {
+            GameTime = Clock.Now,
+            CamPos = camAt,
+            CamRot = camera.Rotation,
+            CamFov = camera.FieldOfView,
+            DronePos = dronePos,
+            HasDrone = seen,
+            DroneSpeedKmh = seen ? drone!.Velocity.Length() * 3.6f : 0,
+            ReconAlt = MathF.Max(camAt.Y - GroundY(camAt), 1),
+            SlantRange = Vector3.Distance(camAt, dronePos),
+        };
+        ring.Capture(camera, smoke, meta);
+        if (forceDroneVisible && DroneView.Active) drone?.ShowHull(false);
+    }
+
+    /// <summary>Opens the live picture of the aftermath, while the recorder keeps filming the point.</summary>
+    public void EnterLiveAftermath()
+    {
+        screen!.Show();
+        phase = Phase.LiveAftermath;
+        screen.OpenLive();
+        UISound.Open();
+    }
+
+    void StartRewind()
+    {
+        phase = Phase.RewindFlash;
+        screen!.StartRewind(RewindSeconds);
+        FreezeWorld();
+        UISound.Tick();
+    }
+
+    void Rewind()
+    {
+        if (!screen!.Rewound)
+        {
+            screen.DrawRewind(RewindSeconds);
+            return;
+        }
+
+        phase = Phase.Playing;
+        screen.OpenPlayback();
+    }
+
+    void Play()
+    {
+        if (ring.ClipFrames < 1 || !ring.Made) Close(keepPrompt: false);
+        else screen!.Play(ring.CaptureInterval);
+    }
+
+    /// <summary>Opens playback of the kept clip.</summary>
+    public void OpenSavedReplay()
+    {
+        if (ring.ClipFrames < 1 || !ring.Made) return;
+
+        prompt!.Hide();
+        screen!.Show();
+        phase = Phase.Playing;
+        FreezeWorld();
+        screen.OpenPlayback();
+        UISound.Open();
+    }
+
+    /// <summary>Closes the screen; with a finished clip and when asked, the offer to see it again stays.</summary>
+    public void Close(bool keepPrompt)
+    {
+        bool wasActive = Active;
+        screen!.Hide();
+        RestoreWorldTime();
+        if (keepPrompt && wasActive && ring.ClipFrames >= 1 && ring.Made)
+        {
+            OfferPrompt(KeptPromptSeconds);
+            UISound.Back();
+            return;
+        }
+
+        if (phase is not (Phase.RecordingPreImpact or Phase.RecordingPostImpact))
+        {
+            phase = Phase.Idle;
+            prompt!.Hide();
+            ReleaseBuffers();
+        }
+
+        if (wasActive) UISound.Back();
+    }
+
+    void OfferPrompt(float seconds)
+    {
+        phase = Phase.ReadyPrompt;
+        prompt!.Offer(seconds);
+    }
+
+    void KeepPrompt()
+    {
+        if (prompt!.Expired || GameMenu.Current == GameMenu.State.Menu)
+        {
+            prompt.Hide();
+            phase = Phase.Idle;
+            ReleaseBuffers();
+            return;
+        }
+
+        bool visible = GameMenu.Current == GameMenu.State.Playing && !DroneView.Busy && !BomberView.Busy
+            && !BaseplateSandbox.MenuOpen && !TreatmentScreen.Active;
+        prompt.Keep(visible);
+        if (visible && Input.Down(Key.K) && BattleDirector.Instance is not { TakesEscortKey: true }) OpenSavedReplay();
+    }
+
+    void FreezeWorld()
+    {
+        if (NetSession.Active || pausedWorldTime) return;
+
+        savedTimeScale = Clock.Scale;
+        Clock.Scale = 0;
+        pausedWorldTime = true;
+    }
+
+    void RestoreWorldTime()
+    {
+        if (!pausedWorldTime) return;
+
+        pausedWorldTime = false;
+        if (GameMenu.Current != GameMenu.State.Playing || GameMenu.QuickPause || SandboxEditor.Editing) return;
+
+        Clock.Scale = director is { SlowMotion: true } ? BattleDirector.SlowScale
+            : savedTimeScale > 0.05f ? savedTimeScale : 1;
+    }
+
+    /// <summary>The screen's keys, once a frame while it is up.</summary>
+    public void Drive()
+    {
+        if (!Active) return;
+
+        if (director?.Possessed is { } soldier && CombatBrain.Living(soldier)) DroneView.HoldStill(soldier, director);
+        BattleDirector.FreePointer();
+        if (Input.Down(Key.X))
+        {
+            Close(keepPrompt: true);
+            return;
+        }
+
+        if (phase != Phase.Playing) return;
+
+        if (Input.Down(Key.Space)) TogglePause();
+        else if (Input.Down(Key.R)) RestartPlayback();
+        else if (Input.Down(Key.F)) CycleSpeed();
+        else if (Input.Down(Key.Z)) CycleZoom();
+        else if (Input.Down(Key.T)) CycleVision();
+        else if (Input.Down(Key.S)) ToggleSmoke();
+
+        if (!screen!.Wheel(Input.WheelAxis)) return;
+
+        screen.RefreshCaptions();
+        UISound.Tick();
+    }
+
+    public void TogglePause() => Control(screen!.TogglePause, UISound.Click);
+
+    public void RestartPlayback() => Control(screen!.Restart, UISound.Click);
+
+    public void CycleSpeed() => Control(screen!.CycleSpeed, UISound.Tick);
+
+    public void CycleZoom() => Control(screen!.CycleZoom, UISound.Tick);
+
+    public void CycleVision() => Control(screen!.CycleVision, UISound.Tick);
+
+    public void ToggleSmoke()
+    {
+        showSmoke = !showSmoke;
+        Keep(PrefShowSmoke, showSmoke);
+    }
+
+    public void ToggleAutoReplay()
+    {
+        autoReplay = !autoReplay;
+        Keep(PrefAutoReplay, autoReplay);
+    }
+
+    void Keep(string key, bool on)
+    {
+        Store.SetInt(key, on ? 1 : 0);
+        Store.Flush();
+        UISound.Toggle(on);
+        screen!.RefreshCaptions();
+    }
+
+    void Control(Action change, Action sound)
+    {
+        change();
+        sound();
+        screen!.RefreshCaptions();
     }
 }

@@ -8,6 +8,9 @@ public sealed partial class HandGrenade : Component, IContactListener
     const float ClinkInterval = 0.12f;
     const float ImpactFuseSpeed = 1.5f;
 
+    /// <summary>The air's drag on a flying grenade, a share of its speed lost each second.</summary>
+    public const float Drag = 0.04f;
+
     /// <summary>Seconds a client's mirror outlives its own fuse, by when the host's explosion has arrived.</summary>
     const float ProxyGrace = 0.35f;
 
@@ -44,7 +47,7 @@ public sealed partial class HandGrenade : Component, IContactListener
         CapsuleShape shell = entity.AddCapsule(CapsuleAxis.Y, def.Radius, MathF.Max(def.Height, 2.1f * def.Radius));
         shell.Material = Bounce;
         shell.PassThrough(thrower.OrNull()?.Body);
-        entity.AddBody(def.Mass, drag: 0.04f, angularDrag: 0.6f).Launch(velocity, Rng.InBall() * (spin ? 9 : 0.6f));
+        entity.AddBody(def.Mass, drag: Drag, angularDrag: 0.6f).Launch(velocity, Rng.InBall() * (spin ? 9 : 0.6f));
 
         HandGrenade grenade = entity.Add<HandGrenade>();
         (grenade.Thrower, grenade.Def, grenade.Fuse) = (thrower, def, def.Fuse);

@@ -1,52 +1,14 @@
 namespace Tessaroc.Demo;
 
-// The M113's paints and its hull, made by the first M113 and drawn by all.
+// The M113's hull and its sections.
 public sealed partial class M113
 {
-    static readonly float[] Sides = [-1, 1];
+    static ReadOnlySpan<float> Sides => [-1, 1];
 
     /// <summary>Out of the glacis, which leans 49.6° forward from the vertical.</summary>
-    static readonly Vector3 GlacisNormal = new(0, 0.6476f, 0.7619f);
+    static Vector3 GlacisNormal => new(0, 0.6476f, 0.7619f);
 
-    static readonly Quaternion OnGlacis = Turn.Between(Vector3.UnitY, GlacisNormal);
-
-    static Mesh? hull, inside, fittings, details, glass, rampMesh, rampInside, hatchLid, cargoLid, driverLid, lever;
-    static Mesh? roadRubber, roadHub, sprocketMesh, idlerMesh, shoeMesh, gunMesh, antenna, redMesh;
-    static Material? olive, paint, steel, rubber, webbing, lamp, red, dark, trackSteel, gunMetal;
-
-    static void Meshes()
-    {
-        olive = Paint("Olive drab armour (M113)", new Color(0.25f, 0.27f, 0.18f), 0.22f, 0.1f);
-        paint = Paint("Interior paint, sea-foam (M113 armour)", new Color(0.6f, 0.69f, 0.6f), 0.3f, 0, wear: 0.5f, dirt: 0.4f);
-        steel = Paint("Steel running gear (M113)", new Color(0.17f, 0.17f, 0.15f), 0.35f, 0.45f, dirt: 0.5f);
-        rubber = Paint("Rubber road wheel tyres (M113)", new Color(0.035f, 0.035f, 0.033f), 0.12f, 0, wear: 0, dirt: 0.3f);
-        webbing = Paint("Seat webbing, olive (M113)", new Color(0.2f, 0.22f, 0.14f), 0.1f, 0, wear: 0.3f, dirt: 0.4f);
-        lamp = Paint("Lamp glass (M113)", new Color(0.82f, 0.8f, 0.7f), 0.9f, 0, wear: 0, dirt: 0.3f);
-        red = Paint("Red extinguisher (M113 metal)", new Color(0.55f, 0.06f, 0.04f), 0.5f, 0.2f, dirt: 0.3f);
-        dark = Paint("Black steel (M113)", new Color(0.05f, 0.05f, 0.045f), 0.3f, 0.4f, dirt: 0.2f);
-        trackSteel = Paint("Track steel (M113)", new Color(0.13f, 0.12f, 0.11f), 0.3f, 0.5f, wear: 1.4f);
-        gunMetal = Paint("Gun steel, parkerized (M2)", new Color(0.09f, 0.09f, 0.085f), 0.35f, 0.6f, dirt: 0.3f);
-
-        hull = Hull();
-        details = Details();
-        redMesh = Extinguisher();
-        inside = Inside();
-        fittings = Benches();
-        glass = Lamps();
-        antenna = Antennas();
-        rampMesh = Ramp();
-        rampInside = RampInside();
-        cargoLid = CargoLid();
-        driverLid = DriverLid();
-        hatchLid = CupolaLid();
-        lever = Lever();
-        roadRubber = RoadTyres();
-        roadHub = RoadHub();
-        sprocketMesh = SprocketWheel();
-        idlerMesh = IdlerWheel();
-        shoeMesh = Shoe();
-        gunMesh = Browning();
-    }
+    static Quaternion OnGlacis => Turn.Between(Vector3.UnitY, GlacisNormal);
 
     /// <summary>
     /// The right half of a cross-section, bottom centre round to top centre: the lower hull between the tracks, the

@@ -1,13 +1,81 @@
 namespace Tessaroc.Demo;
 
-// The M113's look, hung on its nodes from the shared meshes: ramp, hatches, levers, gun, lamp, road wheels,
-// sprockets, idlers and the two tracks of shoes.
+// The M113's look, hung on its nodes from the meshes and paints that the first M113 makes and all share: ramp,
+// hatches, levers, gun, lamp, road wheels, sprockets, idlers and the two tracks of shoes.
 public sealed partial class M113
 {
+    static Mesh? hull, inside, fittings, details, glass, rampMesh, rampInside, hatchLid, cargoLid, driverLid, lever;
+    static Mesh? roadRubber, roadHub, sprocketMesh, idlerMesh, shoeMesh, gunMesh, antenna, redMesh;
+    static Material? olive, paint, steel, rubber, webbing, lamp, red, dark, trackSteel, gunMetal;
+
+    static void Meshes()
+    {
+        olive = Paint("Olive drab armour (M113)", new Color(0.25f, 0.27f, 0.18f), 0.22f, 0.1f);
+        paint = Paint("Interior paint, sea-foam (M113 armour)", new Color(0.6f, 0.69f, 0.6f), 0.3f, 0, wear: 0.5f, dirt: 0.4f);
+        steel = Paint("Steel running gear (M113)", new Color(0.17f, 0.17f, 0.15f), 0.35f, 0.45f, dirt: 0.5f);
+        rubber = Paint("Rubber road wheel tyres (M113)", new Color(0.035f, 0.035f, 0.033f), 0.12f, 0, wear: 0, dirt: 0.3f);
+        webbing = Paint("Seat webbing, olive (M113)", new Color(0.2f, 0.22f, 0.14f), 0.1f, 0, wear: 0.3f, dirt: 0.4f);
+        lamp = Paint("Lamp glass (M113)", new Color(0.82f, 0.8f, 0.7f), 0.9f, 0, wear: 0, dirt: 0.3f);
+        red = Paint("Red extinguisher (M113 metal)", new Color(0.55f, 0.06f, 0.04f), 0.5f, 0.2f, dirt: 0.3f);
+        dark = Paint("Black steel (M113)", new Color(0.05f, 0.05f, 0.045f), 0.3f, 0.4f, dirt: 0.2f);
+        trackSteel = Paint("Track steel (M113)", new Color(0.13f, 0.12f, 0.11f), 0.3f, 0.5f, wear: 1.4f);
+        gunMetal = Paint("Gun steel, parkerized (M2)", new Color(0.09f, 0.09f, 0.085f), 0.35f, 0.6f, dirt: 0.3f);
+
+        hull = Hull();
+        details = Details();
+        redMesh = Extinguisher();
+        inside = Inside();
+        fittings = Benches();
+        glass = Lamps();
+        antenna = Antennas();
+        rampMesh = Ramp();
+        rampInside = RampInside();
+        cargoLid = CargoLid();
+        driverLid = DriverLid();
+        hatchLid = CupolaLid();
+        lever = Lever();
+        roadRubber = RoadTyres();
+        roadHub = RoadHub();
+        sprocketMesh = SprocketWheel();
+        idlerMesh = IdlerWheel();
+        shoeMesh = Shoe();
+        gunMesh = Browning();
+    }
+
     static readonly Vector3 DomeLight = new(0, 1.73f, -1.1f);
 
     /// <summary>A point in the ramp's doorway.</summary>
     static readonly Vector3 Doorway = new(0, 1.15f, -2.43f);
+
+    RunningGear? gear;
+
+    /// <summary>The ramp's hinge, which the ramp's collider hangs from so that it swings with it.</summary>
+    Entity? RampNode => gear?.Ramp;
+
+    /// <summary>A lever's pull, 0 to 1: steering left pulls the left lever, right the right one.</summary>
+    float Pull(int side)
+    {
+        float share = MaxSteer > 0 ? Steer / MaxSteer : 0;
+        return Scalar.Clamp01(side == 0 ? -share : share);
+    }
+
+    /// <summary>The tip of the left (0) or right lever, where the driver's hand holds it.</summary>
+    public override Vector3 Grip(int side) => World(RunningGear.GripAt(side, Pull(side)));
+
+    /// <summary>The ramp goes down as far as its door stands open.</summary>
+    protected override void OnStep()
+    {
+        base.OnStep();
+        if (!Body.Exists()) return;
+
+        gear?.SwingRamp(DoorAmount(0));
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        gear?.Move(Pull(0), Pull(1), RolledLeft, RolledRight);
+    }
 
     protected override void Model(out Entity?[] wheelModels, out Entity? steering)
     {
@@ -22,7 +90,7 @@ public sealed partial class M113
         Draw(model, "Antennas", antenna!, dark!);
         DrawRed(model);
 
-        ramp = new Entity("Ramp", model) { LocalPosition = RampHinge };
+        var ramp = new Entity("Ramp", model) { LocalPosition = RampHinge };
         Draw(ramp, "Ramp", rampMesh!, olive!);
         Draw(ramp, "Ramp inside", rampInside!, paint!);
 
@@ -36,9 +104,9 @@ public sealed partial class M113
         };
         Draw(cupolaHatch, "Lid", hatchLid!, olive!);
 
-        leverL = new Entity("Left lever", model) { LocalPosition = LeverPivotL };
+        var leverL = new Entity("Left lever", model) { LocalPosition = LeverPivotL };
         Draw(leverL, "Lever", lever!, dark!);
-        leverR = new Entity("Right lever", model) { LocalPosition = LeverPivotR };
+        var leverR = new Entity("Right lever", model) { LocalPosition = LeverPivotR };
         Draw(leverR, "Lever", lever!, dark!);
 
         Entity gunNode = gun!.Build(model);
@@ -61,25 +129,24 @@ public sealed partial class M113
             interior.Open = () => DoorAmount(0);
         });
 
-        wheelModelsCache = new Entity?[spec.Wheels.Length];
-        for (int i = 0; i < wheelModelsCache.Length; i++)
+        var wheels = new Entity?[spec.Wheels.Length];
+        for (int i = 0; i < wheels.Length; i++)
         {
             var wheel = new Entity("Road wheel " + i, Entity);
             var turned = new Entity("Wheel", wheel);
             if (spec.Wheels[i].At.X < 0) turned.LocalScale = new Vector3(-1, 1, 1);
             Draw(turned, "Tyres", roadRubber!, rubber!);
             Draw(turned, "Hub", roadHub!, steel!);
-            wheelModelsCache[i] = wheel;
+            wheels[i] = wheel;
         }
-        wheelModels = wheelModelsCache;
+        wheelModels = wheels;
 
-        sprocketL = Spinner(model, "Sprocket", Sprocket, -1, sprocketMesh!);
-        sprocketR = Spinner(model, "Sprocket", Sprocket, 1, sprocketMesh!);
-        idlerL = Spinner(model, "Idler", Idler, -1, idlerMesh!);
-        idlerR = Spinner(model, "Idler", Idler, 1, idlerMesh!);
-
-        shoesL = Shoes(model, "Left track");
-        shoesR = Shoes(model, "Right track");
+        Entity sprocketL = Spinner(model, "Sprocket", Sprocket, -1, sprocketMesh!);
+        Entity sprocketR = Spinner(model, "Sprocket", Sprocket, 1, sprocketMesh!);
+        Entity idlerL = Spinner(model, "Idler", Idler, -1, idlerMesh!);
+        Entity idlerR = Spinner(model, "Idler", Idler, 1, idlerMesh!);
+        gear = new RunningGear(Entity, (leverL, leverR), ramp, (sprocketL, sprocketR), (idlerL, idlerR),
+            (Shoes(model, "Left track"), Shoes(model, "Right track")), wheels);
         steering = null;
     }
 
@@ -105,7 +172,7 @@ public sealed partial class M113
     static Entity[] Shoes(Entity model, string name)
     {
         var track = new Entity(name, model);
-        var shoes = new Entity[ShoesPerTrack];
+        var shoes = new Entity[RunningGear.ShoesPerTrack];
         for (int j = 0; j < shoes.Length; j++)
         {
             MeshVisual shoe = MeshVisual.Create("Shoe", shoeMesh!, trackSteel!, track);

@@ -39,22 +39,23 @@ public sealed partial class M113 : Vehicle
     /// <summary>From a steering lever's pivot to its grip.</summary>
     public const float LeverLength = 0.55f;
 
-    const float ContactRadius = 0.35f;
+    /// <summary>The road wheels' contacts, larger than the drawn wheels by the track's thickness.</summary>
+    public const float ContactRadius = 0.35f;
 
     /// <summary>The road wheels' stations, front to back.</summary>
-    public static readonly float[] Stations = [1.56f, 0.78f, 0, -0.78f, -1.56f];
+    public static ReadOnlySpan<float> Stations => [1.56f, 0.78f, 0, -0.78f, -1.56f];
 
     /// <summary>The sprockets' centre; each track puts it at its own side.</summary>
-    public static readonly Vector3 Sprocket = new(0, 0.66f, 2.08f);
+    public static Vector3 Sprocket => new(0, 0.66f, 2.08f);
 
-    public static readonly Vector3 Idler = new(0, 0.6f, -2.1f);
+    public static Vector3 Idler => new(0, 0.6f, -2.1f);
 
     /// <summary>The centre of the cupola's ring on the roof.</summary>
-    public static readonly Vector3 Cupola = new(0, 1.85f, 0.45f);
+    public static Vector3 Cupola => new(0, 1.85f, 0.45f);
 
-    public static readonly Vector3 RampHinge = new(0, 0.5f, -2.43f);
-    public static readonly Vector3 LeverPivotL = new(-0.87f, 0.92f, 1.9f);
-    public static readonly Vector3 LeverPivotR = new(-0.57f, 0.92f, 1.9f);
+    public static Vector3 RampHinge => new(0, 0.5f, -2.43f);
+    public static Vector3 LeverPivotL => new(-0.87f, 0.92f, 1.9f);
+    public static Vector3 LeverPivotR => new(-0.57f, 0.92f, 1.9f);
 
     protected override void Describe()
     {
@@ -152,6 +153,6 @@ public sealed partial class M113 : Vehicle
         Box("Driver's seat", new(-0.72f, 1.43f, 1.47f), new(0.4f, 0.1f, 0.4f));
         Box("Gunner's step", new(0, 0.84f, Cupola.Z), new(0.5f, 0.06f, 0.5f));
         Box("Ramp top", new(0, 1.81f, -2.4f), new(1.7f, 0.1f, 0.06f));
-        Box("Ramp", new(0, 0.64f, -0.04f), new(1.7f, 1.28f, 0.08f), Quaternion.Identity, ramp);
+        Box("Ramp", new(0, 0.64f, -0.04f), new(1.7f, 1.28f, 0.08f), Quaternion.Identity, RampNode);
     }
 }

@@ -1,7 +1,10 @@
 namespace Tessaroc.Demo;
 
-// The drop drone's screen, built in code the first time a drone is shown.
-public sealed partial class BomberView
+/// <summary>
+/// The drop drone's screen, built in code the first time a drone is shown: the picture's grain, the readouts, the card
+/// of load, the crosshair and the mark where a grenade let go now would land.
+/// </summary>
+public sealed partial class BomberScreen
 {
     const int Dashes = 16;
     const string Layout = "Layout 2";
@@ -19,9 +22,32 @@ public sealed partial class BomberView
     UiText? pickName, pickBlurb, cardTitle;
     PixelTexture? grainTexture;
 
+    readonly Entity owner;
+
+    public BomberScreen(Entity owner) => this.owner = owner;
+
+    /// <summary>Whether the screen is up, built and shown.</summary>
+    public bool Open => canvas.Exists() && canvas.Entity.Active;
+
+    /// <summary>Shows the screen, built the first time, with no message across it.</summary>
+    public void Show()
+    {
+        if (!canvas.Exists()) Build();
+        canvas!.Entity.Active = true;
+        centre!.Text = "";
+    }
+
+    public void Hide() => canvas.OrNull()?.Entity.Active = false;
+
+    /// <summary>The message across the middle of the screen.</summary>
+    public void Centre(string text) => centre?.Text = text;
+
+    /// <summary>Gives back the grain's texture, which the screen made.</summary>
+    public void Destroy() => grainTexture.OrNull()?.Destroy();
+
     void Build()
     {
-        canvas = UIKit.Canvas(Entity, "Drop drone view", order: 45);
+        canvas = UIKit.Canvas(owner, "Drop drone view", order: 45);
         root = canvas.Node;
         grainTexture = GrainTexture();
         grain = UIKit.Raw(canvas, "Grain", grainTexture).Fill();

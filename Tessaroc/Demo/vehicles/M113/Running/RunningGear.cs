@@ -1,8 +1,10 @@
 namespace Tessaroc.Demo;
 
-// What moves on an M113 besides its road wheels: the steering levers, the ramp, the sprockets and idlers, and the
-// two tracks laid over them.
-public sealed partial class M113
+/// <summary>
+/// What moves on an M113 besides its road wheels: the steering levers, the ramp, the sprockets and idlers, and the
+/// two tracks laid over them. The model makes the nodes and hands them over; from then on only this moves them.
+/// </summary>
+public sealed class RunningGear
 {
     /// <summary>How far a full pull tilts a lever back toward the driver, in degrees.</summary>
     const float LeverPull = 28;
@@ -11,70 +13,78 @@ public sealed partial class M113
     const float RollingRadius = 0.29f;
 
     /// <summary>How far the track's centre line runs outside the sprocket and idler, and under the road wheels.</summary>
-    const float AroundEnds = SprocketR + 0.025f;
+    const float AroundEnds = M113.SprocketR + 0.025f;
 
-    const float UnderWheels = WheelR + 0.025f;
+    const float UnderWheels = M113.WheelR + 0.025f;
 
     /// <summary>How far the top run sags at its middle.</summary>
     const float Sag = 0.05f;
 
-    const int ShoesPerTrack = 66;
+    public const int ShoesPerTrack = 66;
+
+    readonly Entity hull;
 
     /// <summary>The centre line of the track being laid, as (z, y), and the length along it to each point.</summary>
-    static readonly List<Vector2> loop = [];
+    readonly List<Vector2> loop = [];
 
-    static readonly List<float> along = [];
+    readonly List<float> along = [];
 
-    Entity? leverL, leverR, ramp, sprocketL, sprocketR, idlerL, idlerR;
-    Entity[] shoesL = [], shoesR = [];
-    Entity?[] wheelModelsCache = [];
+    readonly Entity leverL, leverR, ramp, sprocketL, sprocketR, idlerL, idlerR;
+    readonly Entity[] shoesL, shoesR;
+    readonly Entity?[] wheelModels;
     float rampAngle;
 
-    /// <summary>A lever's pull, 0 to 1: steering left pulls the left lever, right the right one.</summary>
-    float Pull(int side)
+    /// <param name="hull">The carrier's own node, in whose frame the track is laid.</param>
+    public RunningGear(Entity hull, (Entity Left, Entity Right) levers, Entity ramp, (Entity Left, Entity Right) sprockets,
+        (Entity Left, Entity Right) idlers, (Entity[] Left, Entity[] Right) shoes, Entity?[] wheelModels)
     {
-        float share = MaxSteer > 0 ? Steer / MaxSteer : 0;
-        return Scalar.Clamp01(side == 0 ? -share : share);
+        this.hull = hull;
+        (leverL, leverR, this.ramp) = (levers.Left, levers.Right, ramp);
+        (sprocketL, sprocketR, idlerL, idlerR) = (sprockets.Left, sprockets.Right, idlers.Left, idlers.Right);
+        (shoesL, shoesR, this.wheelModels) = (shoes.Left, shoes.Right, wheelModels);
     }
+
+    /// <summary>The ramp's hinge node, which its collider hangs from so that it swings with it.</summary>
+    public Entity Ramp => ramp;
 
     static Quaternion Tilt(float pull) => Turn.Euler(-LeverPull * pull, 0, 0);
 
-    /// <summary>The tip of the left (0) or right lever, where the driver's hand holds it.</summary>
-    public override Vector3 Grip(int side)
+    /// <summary>
+    /// The tip of the left (0) or right lever in the hull's frame, where the driver's hand holds it, for a lever's pull
+    /// of 0 to 1.
+    /// </summary>
+    public static Vector3 GripAt(int side, float pull)
     {
-        Vector3 pivot = side == 0 ? LeverPivotL : LeverPivotR;
-        return World(pivot + Tilt(Pull(side)) * new Vector3(0, LeverLength, 0));
+        Vector3 pivot = side == 0 ? M113.LeverPivotL : M113.LeverPivotR;
+        return pivot + Tilt(pull) * new Vector3(0, M113.LeverLength, 0);
     }
 
     /// <summary>The ramp goes down as far as its door stands open.</summary>
-    protected override void OnStep()
+    public void SwingRamp(float doorOpen)
     {
-        base.OnStep();
-        if (!Body.Exists()) return;
-
-        float open = Scalar.Clamp01(DoorAmount(0));
-        rampAngle = open * open * (3 - 2 * open) * RampOpen;
+        float open = Scalar.Clamp01(doorOpen);
+        rampAngle = open * open * (3 - 2 * open) * M113.RampOpen;
         if (ramp.Exists()) ramp.LocalRotation = Turn.Euler(rampAngle, 0, 0);
     }
 
-    protected override void OnFrame()
+    /// <summary>Sets the levers by their pulls and rolls the sprockets, idlers and tracks on by what each side rolled.</summary>
+    public void Move(float pullLeft, float pullRight, float rolledLeft, float rolledRight)
     {
-        base.OnFrame();
         if (leverL.Exists())
         {
-            leverL.LocalRotation = Tilt(Pull(0));
-            if (leverR.Exists()) leverR.LocalRotation = Tilt(Pull(1));
+            leverL.LocalRotation = Tilt(pullLeft);
+            if (leverR.Exists()) leverR.LocalRotation = Tilt(pullRight);
         }
         if (!sprocketL.Exists()) return;
 
-        Quaternion left = Turn.Euler(RolledLeft / RollingRadius * Scalar.RadiansToDegrees, 0, 0);
-        Quaternion right = Turn.Euler(RolledRight / RollingRadius * Scalar.RadiansToDegrees, 0, 0);
+        Quaternion left = Turn.Euler(rolledLeft / RollingRadius * Scalar.RadiansToDegrees, 0, 0);
+        Quaternion right = Turn.Euler(rolledRight / RollingRadius * Scalar.RadiansToDegrees, 0, 0);
         sprocketL.LocalRotation = left;
         if (idlerL.Exists()) idlerL.LocalRotation = left;
         if (sprocketR.Exists()) sprocketR.LocalRotation = right;
         if (idlerR.Exists()) idlerR.LocalRotation = right;
-        LayTrack(shoesL, -1, RolledLeft);
-        LayTrack(shoesR, 1, RolledRight);
+        LayTrack(shoesL, -1, rolledLeft);
+        LayTrack(shoesR, 1, rolledRight);
     }
 
     /// <summary>
@@ -101,13 +111,13 @@ public sealed partial class M113
                 ? (a + (b - a) * Scalar.Clamp01((s - along[segment]) / piece), (b - a) / piece)
                 : (a, new Vector2(1, 0));
             // The shoe lies along the track, its outer face out of the loop.
-            shoes[j].SetLocalPose(new Vector3(side * TrackX, at.Y, at.X),
+            shoes[j].SetLocalPose(new Vector3(side * M113.TrackX, at.Y, at.X),
                 Turn.Look(new Vector3(0, way.Y, way.X), new Vector3(0, -way.X, way.Y)));
         }
     }
 
     /// <summary>The segment that holds the length s, looked for from the last shoe's onward.</summary>
-    static int Segment(int from, float s)
+    int Segment(int from, float s)
     {
         int k = Math.Clamp(from, 0, loop.Count - 1);
         while (k > 0 && along[k] > s) k--;
@@ -118,26 +128,28 @@ public sealed partial class M113
     /// <summary>Rebuilds the centre line of one side's track, 35 points, and the lengths along it.</summary>
     void Loop(int side)
     {
+        Vector3 sprocket = M113.Sprocket, idler = M113.Idler;
+        ReadOnlySpan<float> stations = M113.Stations;
         loop.Clear();
         for (int i = 0; i <= 8; i++)
         {
             float u = i / 8f;
-            var from = new Vector2(Sprocket.Z, Sprocket.Y + AroundEnds);
-            var to = new Vector2(Idler.Z, Idler.Y + AroundEnds);
+            var from = new Vector2(sprocket.Z, sprocket.Y + AroundEnds);
+            var to = new Vector2(idler.Z, idler.Y + AroundEnds);
             loop.Add(Vector2.Lerp(from, to, u) - new Vector2(0, Sag * MathF.Sin(MathF.PI * u)));
         }
         for (int i = 1; i <= 8; i++)
         {
             (float sin, float cos) = MathF.SinCos(MathF.PI * i / 8);
-            loop.Add(new Vector2(Idler.Z - AroundEnds * sin, Idler.Y + AroundEnds * cos));
+            loop.Add(new Vector2(idler.Z - AroundEnds * sin, idler.Y + AroundEnds * cos));
         }
-        for (int i = Stations.Length - 1; i >= 0; i--)
+        for (int i = stations.Length - 1; i >= 0; i--)
         {
             int record = 2 * i + (side < 0 ? 0 : 1);
-            (float z, float y) = (Stations[i], ContactRadius);
-            if (record < wheelModelsCache.Length && wheelModelsCache[record] is { } wheel && wheel.Exists())
+            (float z, float y) = (stations[i], M113.ContactRadius);
+            if (record < wheelModels.Length && wheelModels[record] is { } wheel && wheel.Exists())
             {
-                Vector3 local = Entity.PointToLocal(wheel.Position);
+                Vector3 local = hull.PointToLocal(wheel.Position);
                 (z, y) = (local.Z, local.Y);
             }
             loop.Add(new Vector2(z - 0.13f, y - UnderWheels));
@@ -146,7 +158,7 @@ public sealed partial class M113
         for (int j = 0; j <= 7; j++)
         {
             (float sin, float cos) = MathF.SinCos(MathF.PI * j / 8);
-            loop.Add(new Vector2(Sprocket.Z + AroundEnds * sin, Sprocket.Y - AroundEnds * cos));
+            loop.Add(new Vector2(sprocket.Z + AroundEnds * sin, sprocket.Y - AroundEnds * cos));
         }
 
         along.Clear();

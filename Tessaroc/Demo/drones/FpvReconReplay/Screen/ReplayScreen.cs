@@ -1,12 +1,17 @@
 namespace Tessaroc.Demo;
 
-// The replay's screen, built once per battle the first time a strike is shown.
-public sealed partial class FpvReconReplay
+/// <summary>
+/// The replay's screen, built once per battle the first time a strike is shown, and where its playback stands: the
+/// cursor, the speed, the zoom, the look and the pause.
+/// </summary>
+public sealed partial class ReplayScreen
 {
     const string DesktopHint = "R — заново   •   Space — пауза   •   F — слоу-мо   •   Z / Колёсико — зум   •   "
         + "T — вид   •   S — дым   •   Esc / X — закрыть";
     const string MobileHint = "Нажмите на полосу времени для перемотки  •  Управление кнопками выше";
     const float ButtonHeight = 52;
+
+    readonly FpvReconReplay replay;
 
     UiCanvas? replayCanvas;
     UiNode? replayRoot, fpvMarker, targetMarker, timelineTrack, timelineFill, timelineImpactTick;
@@ -15,9 +20,73 @@ public sealed partial class FpvReconReplay
     UiText? fpvMarkerLabel, targetMarkerLabel;
     UiText? btnPauseLabel, btnSpeedLabel, btnZoomLabel, btnVisionLabel, btnSmokeLabel, btnAutoLabel;
 
-    void BuildScreen()
+    float rewindFlashUntil;
+    float playCursor;
+    int speedIndex, zoomIndex, visionIndex;
+    bool paused;
+
+    public ReplayScreen(FpvReconReplay replay) => this.replay = replay;
+
+    /// <summary>Where playback stands, in frames of the clip.</summary>
+    public float PlayCursor => playCursor;
+
+    public float Speed => FpvReconReplay.SpeedOptions[speedIndex];
+
+    /// <summary>Which clip frame is on the screen now.</summary>
+    public int ShownFrame { get; private set; } = -1;
+
+    public void Show()
     {
-        replayCanvas = UIKit.Canvas(Entity, "FpvReconReplayCanvas", order: 130);
+        if (!replayCanvas.Exists()) Build();
+        replayCanvas!.Entity.Active = true;
+    }
+
+    public void Hide() => replayCanvas.OrNull()?.Entity.Active = false;
+
+    /// <summary>Lets go of the picture, whose frames are about to be given back.</summary>
+    public void Unfeed() => feedImage?.Texture = null;
+
+    /// <summary>The live picture opens full size, at normal speed.</summary>
+    public void OpenLive()
+    {
+        (zoomIndex, speedIndex, paused) = (0, 0, false);
+        RefreshCaptions();
+    }
+
+    /// <summary>Playback begins at the clip's first frame.</summary>
+    public void OpenPlayback()
+    {
+        (playCursor, speedIndex, paused, zoomIndex) = (0, 0, false, 0);
+        RefreshCaptions();
+    }
+
+    public void StartRewind(float seconds) => rewindFlashUntil = Clock.RealNow + seconds;
+
+    /// <summary>Whether the rewind's flash has run its time.</summary>
+    public bool Rewound => Clock.RealNow >= rewindFlashUntil;
+
+    public void TogglePause() => paused = !paused;
+
+    public void Restart() => (playCursor, paused) = (0, false);
+
+    public void CycleSpeed() => speedIndex = (speedIndex + 1) % FpvReconReplay.SpeedOptions.Length;
+
+    public void CycleZoom() => zoomIndex = (zoomIndex + 1) % FpvReconReplay.ZoomOptions.Length;
+
+    public void CycleVision() => visionIndex = (visionIndex + 1) % FpvReconReplay.VisionNames.Length;
+
+    /// <summary>Steps the zoom in or out by the wheel; whether it moved.</summary>
+    public bool Wheel(float wheel)
+    {
+        int step = wheel > 0.01f && zoomIndex < FpvReconReplay.ZoomOptions.Length - 1 ? 1
+            : wheel < -0.01f && zoomIndex > 0 ? -1 : 0;
+        zoomIndex += step;
+        return step != 0;
+    }
+
+    void Build()
+    {
+        replayCanvas = UIKit.Canvas(replay.Entity, "FpvReconReplayCanvas", order: 130);
         replayRoot = replayCanvas.Node;
         feedImage = UIKit.Raw(replayCanvas, "Feed", null).Fill();
         visionTint = UIKit.Plain(replayCanvas, "VisionTint", Color.Clear).Fill();
@@ -45,8 +114,8 @@ public sealed partial class FpvReconReplay
         UIKit.Plain(replayCanvas, "BottomBar", new Color(0, 0, 0, 0.68f)).Stretch(Anchor.BottomLeft, Anchor.BottomRight, top: -134);
         BuildTimeline();
         BuildButtons();
-        hintText = UIKit.Label(replayCanvas, Mobile ? MobileHint : DesktopHint, 13, Color.Grey(1, 0.62f), Anchor.Center)
-            .Shadowed(0.7f).Place(Anchor.Bottom, 0, 14, 1200, 22);
+        hintText = UIKit.Label(replayCanvas, FpvReconReplay.Mobile ? MobileHint : DesktopHint, 13, Color.Grey(1, 0.62f),
+            Anchor.Center).Shadowed(0.7f).Place(Anchor.Bottom, 0, 14, 1200, 22);
         flashOverlay = UIKit.Plain(replayCanvas, "RewindFlash", Color.Clear).Fill();
         flashOverlay.Shown = false;
         UIKit.ApplyFont(replayRoot);
@@ -84,19 +153,20 @@ public sealed partial class FpvReconReplay
         (layout.Spacing, layout.SharesWidth) = (8, true);
         UiText Button(string caption, Color accent, Action action)
         {
-            UIKit.ButtonParts parts = UIKit.MakeButton(row, caption, null, accent, action, fontSize: Mobile ? 15 : 16);
+            UIKit.ButtonParts parts = UIKit.MakeButton(row, caption, null, accent, action,
+                fontSize: FpvReconReplay.Mobile ? 15 : 16);
             parts.Back.Node.Size = new Vector2(parts.Back.Node.Size.X, ButtonHeight);
             return parts.Label.Shortened(smallest: 11);
         }
 
-        Button("◀◀ Повтор", new Color(0.25f, 0.7f, 1), RestartPlayback);
-        btnPauseLabel = Button("⏸ Пауза", new Color(0.95f, 0.78f, 0.25f), TogglePause);
-        btnSpeedLabel = Button("Скорость 1×", new Color(0.35f, 0.85f, 0.55f), CycleSpeed);
-        btnZoomLabel = Button("Зум ×1.0", new Color(0.55f, 0.75f, 1), CycleZoom);
-        btnVisionLabel = Button("Вид: ОПТИКА", new Color(0.7f, 0.55f, 1), CycleVision);
-        btnSmokeLabel = Button(showSmoke ? "Дым: ВКЛ" : "Дым: ВЫКЛ", new Color(0.95f, 0.62f, 0.3f), ToggleSmoke);
-        btnAutoLabel = Button("Авто: ВКЛ", new Color(0.55f, 0.6f, 0.65f), ToggleAutoReplay);
-        Button("✕ Выход", new Color(0.95f, 0.3f, 0.25f), () => Close(keepPrompt: true));
+        Button("◀◀ Повтор", new Color(0.25f, 0.7f, 1), replay.RestartPlayback);
+        btnPauseLabel = Button("⏸ Пауза", new Color(0.95f, 0.78f, 0.25f), replay.TogglePause);
+        btnSpeedLabel = Button("Скорость 1×", new Color(0.35f, 0.85f, 0.55f), replay.CycleSpeed);
+        btnZoomLabel = Button("Зум ×1.0", new Color(0.55f, 0.75f, 1), replay.CycleZoom);
+        btnVisionLabel = Button("Вид: ОПТИКА", new Color(0.7f, 0.55f, 1), replay.CycleVision);
+        btnSmokeLabel = Button(replay.ShowSmoke ? "Дым: ВКЛ" : "Дым: ВЫКЛ", new Color(0.95f, 0.62f, 0.3f), replay.ToggleSmoke);
+        btnAutoLabel = Button("Авто: ВКЛ", new Color(0.55f, 0.6f, 0.65f), replay.ToggleAutoReplay);
+        Button("✕ Выход", new Color(0.95f, 0.3f, 0.25f), () => replay.Close(keepPrompt: true));
         layout.Arrange();
     }
 
@@ -105,10 +175,11 @@ public sealed partial class FpvReconReplay
 
     void Scrub(UiPointer pointer)
     {
-        if (phase != Phase.Playing || orderedCount < 2 || timelineTrack is null) return;
+        int frames = replay.Ring.ClipFrames;
+        if (replay.Now != FpvReconReplay.Phase.Playing || frames < 2 || timelineTrack is null) return;
 
         Vector2 local = timelineTrack.ScreenToLocal(pointer.Position);
         float width = MathF.Max(timelineTrack.Extent.X, 1);
-        playCursor = Scalar.Clamp01((local.X + width * timelineTrack.Pivot.X) / width) * (orderedCount - 1);
+        playCursor = Scalar.Clamp01((local.X + width * timelineTrack.Pivot.X) / width) * (frames - 1);
     }
 }

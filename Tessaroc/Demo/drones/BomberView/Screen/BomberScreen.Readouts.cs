@@ -3,7 +3,7 @@ using static System.FormattableString;
 namespace Tessaroc.Demo;
 
 // The numbers of the drone's screen and its card of load.
-public sealed partial class BomberView
+public sealed partial class BomberScreen
 {
     const float WeakLink = 30, WarnLink = 25, BadCharge = 0.2f, LowBattery = 0.15f;
     const float WarnBlink = 0.8f, WarnOn = 0.55f;
@@ -13,7 +13,7 @@ public sealed partial class BomberView
     readonly string[] shownPoints = new string[Points.Length];
     int pointsLanguage = -1;
 
-    void ShowReadouts(BomberDrone shown, float linkNow)
+    void ShowReadouts(BomberDrone shown, CombatBrain? pilot, float linkNow, float zoom)
     {
         callsign!.Text = shown.Returning ? shown.Callsign + "   <color=#f2b340>RTH</color>" : shown.Callsign;
         link!.Text = Invariant($"{Math.Round(linkNow, MidpointRounding.ToEven):0}%");
@@ -68,7 +68,7 @@ public sealed partial class BomberView
         return shownPoints;
     }
 
-    void ShowCard(BomberDrone shown)
+    void ShowCard(BomberDrone shown, CombatBrain? pilot, float pickedAt)
     {
         cardTitle!.Text = "DROP DRONE  <color=#9aa0a2><size=13>" + shown.Callsign + "</size></color>";
         if (shown.Ammo is { } ammo)

@@ -1,9 +1,9 @@
 namespace Tessaroc.Demo;
 
-// The smoke-free pass: smoke and dust are left out of the second picture of each frame.
-public sealed partial class FpvReconReplay
+/// <summary>The smoke-free pass: smoke and dust are left out of the second picture of each frame.</summary>
+public sealed class SmokeFilter
 {
-    const float SmokeScanSeconds = 0.3f;
+    const float ScanSeconds = 0.3f;
     static readonly string[] SmokyNames = ["smoke", "dust", "plume", "haze", "cloud"];
     static readonly string[] SmokyShaders = ["Tessaroc/Plume", "Tessaroc/Shot smoke"];
 
@@ -11,13 +11,23 @@ public sealed partial class FpvReconReplay
     readonly List<ParticleEmitter> hiddenSmokeTemp = new(32);
     float nextSmokeScanTime;
 
-    void HideSmoke()
+    /// <summary>Forgets the emitters found, so that the next pass looks again at once.</summary>
+    public void Forget()
+    {
+        cachedParticleRenderers.Clear();
+        nextSmokeScanTime = 0;
+    }
+
+    /// <summary>The next pass looks for emitters again, as after a strike that has just made smoke.</summary>
+    public void ScanSoon() => nextSmokeScanTime = 0;
+
+    public void Hide()
     {
         if (Clock.RealNow >= nextSmokeScanTime || cachedParticleRenderers.Count == 0)
         {
             cachedParticleRenderers.Clear();
             cachedParticleRenderers.AddRange(Scenes.FindAll<ParticleEmitter>());
-            nextSmokeScanTime = Clock.RealNow + SmokeScanSeconds;
+            nextSmokeScanTime = Clock.RealNow + ScanSeconds;
         }
 
         foreach (ParticleEmitter emitter in cachedParticleRenderers)
@@ -29,7 +39,7 @@ public sealed partial class FpvReconReplay
         }
     }
 
-    void ShowSmokeAgain()
+    public void ShowAgain()
     {
         foreach (ParticleEmitter emitter in hiddenSmokeTemp)
             if (emitter.Exists()) emitter.Enabled = true;
