@@ -3,10 +3,11 @@ namespace Tessaroc.Tools;
 /// <summary>The drones' screens over a battle in the ruined town: the goggles, the drop drone's camera, the replay.</summary>
 static class DroneViewShots
 {
-    [Shot("drone-view-fpv")]
-    static void Goggles(Stage stage)
+    [Shot("drone-view-fpv"), Shot("drone-view-fpv-ru")]
+    static void Goggles(Stage stage, string name)
     {
         (BattleDirector director, CombatBrain pilot) = Begin(stage);
+        GameSettings.Language = Language(name);
         FpvDrone drone = FpvDrone.Launch(pilot, pilot.Here + new Vector3(0, 2, 2), 0, player: true, default);
         DroneView.Instance!.Begin(drone);
         DroneView.Instance.TestFly = true;
@@ -37,10 +38,12 @@ static class DroneViewShots
         stage.Run(1);
     }
 
-    [Shot("drone-replay")]
-    static void Replay(Stage stage)
+    /// <summary>The hit played back, and then the offer to see it again once the screen is closed.</summary>
+    [Shot("drone-replay"), Shot("drone-replay-ru"), Shot("drone-replay-prompt"), Shot("drone-replay-prompt-ru")]
+    static void Replay(Stage stage, string name)
     {
         (BattleDirector director, CombatBrain pilot) = Begin(stage);
+        GameSettings.Language = Language(name);
         CombatBrain enemy = director.Soldiers.Where(soldier => soldier.Team != pilot.Team && soldier.Alive)
             .OrderBy(soldier => Vector3.Distance(soldier.Here, pilot.Here)).First();
         Vector3 toward = FpvDrone.Flat(enemy.Here - pilot.Here).Normalized;
@@ -52,11 +55,17 @@ static class DroneViewShots
         (goggles.TestStick, goggles.TestPitch) = (new Vector3(0, 0, 1), -14);
         stage.RunUntil(() => Vector3.Distance(drone.Entity.Position, enemy.Here) < 4 || !drone.Flying, seconds: 6);
         FpvReconReplay replay = FpvReconReplay.Instance!;
-        replay.NotifyStrikeHit(drone, drone.Entity.Position, infantry: true, vehicle: false, "ПЕХОТА");
+        replay.NotifyStrikeHit(drone, drone.Entity.Position, infantry: true, vehicle: false, "INFANTRY");
         drone.Detonate();
         stage.RunUntil(() => replay.Now == FpvReconReplay.Phase.Playing, seconds: 5);
         stage.RunUntil(() => replay.ShownFrame >= 40, seconds: 5);
+        if (!name.Contains("prompt", StringComparison.Ordinal)) return;
+
+        stage.Tap(Key.X);
+        stage.Run(0.5f);
     }
+
+    static int Language(string name) => name.EndsWith("-ru", StringComparison.Ordinal) ? 1 : 0;
 
     static (BattleDirector, CombatBrain) Begin(Stage stage)
     {

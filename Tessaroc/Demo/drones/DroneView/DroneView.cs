@@ -95,7 +95,7 @@ public sealed partial class DroneView : Component
         endedAt = Clock.RealNow;
         blownUp = why is DroneEnd.Detonated or DroneEnd.OnTarget or DroneEnd.Impact;
         endText?.Text = FpvReconReplay.Instance is { HasPendingHit: true }
-            ? "SIGNAL LOST\n<size=24><color=#ffcf55>ЦЕЛЬ ПОРАЖЕНА — ПЕРЕКЛЮЧЕНИЕ НА РАЗВЕДДРОН...</color></size>"
+            ? "SIGNAL LOST\n<size=24><color=#ffcf55>TARGET HIT — SWITCHING TO THE RECON DRONE...</color></size>"
             : why == DroneEnd.BatteryDead ? "BATTERY DEAD" : "SIGNAL LOST";
         endText?.Shown = true;
         UISound.Back();

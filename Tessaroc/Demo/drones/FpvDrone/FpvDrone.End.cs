@@ -77,11 +77,11 @@ public sealed partial class FpvDrone
         struckBodies.Clear();
         string summary = (vehicle, n) switch
         {
-            (true, > 0) => "ТЕХНИКА И ПЕХОТА (×" + n + ")",
-            (true, _) => "ТРАНСПОРТ / ТЕХНИКА",
-            (false, 0) => "ДЕТОНАЦИЯ FPV",
-            (false, 1) => "ПЕХОТА",
-            _ => "ПЕХОТА (×" + n + ")",
+            (true, > 0) => "VEHICLES AND INFANTRY (×" + n + ")",
+            (true, _) => "TRANSPORT / VEHICLES",
+            (false, 0) => "FPV DETONATION",
+            (false, 1) => "INFANTRY",
+            _ => "INFANTRY (×" + n + ")",
         };
         replay.NotifyStrikeHit(this, at, n > 0, vehicle, summary);
     }

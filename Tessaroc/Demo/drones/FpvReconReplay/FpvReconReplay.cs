@@ -25,7 +25,7 @@ public sealed class FpvReconReplay : Component
 
     public const string PrefAutoReplay = "tr.fpv_recon_auto_replay";
     public const string PrefShowSmoke = "tr.fpv_recon_show_smoke";
-    const string NoHitSummary = "ЦЕЛЬ ПОРАЖЕНА";
+    const string NoHitSummary = "TARGET HIT";
     const float PostImpactSeconds = 1.9f;
     const float ReconReach = 180;
     const float RewindSeconds = 0.35f;
@@ -33,7 +33,7 @@ public sealed class FpvReconReplay : Component
 
     public static readonly float[] SpeedOptions = [1, 0.5f, 0.25f];
     public static readonly float[] ZoomOptions = [1.0f, 1.45f, 2.1f];
-    public static readonly string[] VisionNames = ["ОПТИКА", "Ч/Б", "ПНВ"];
+    public static readonly string[] VisionNames = ["OPTICS", "MONO", "NIGHT"];
 
     static readonly string[] ReconCallsigns =
         ["ORLAN-10 RECON", "MAVIC-3T OVERWATCH", "ZALA-421 RECON", "LELEKA-100", "SUPERKAM S350", "SHARK UAV"];
@@ -179,7 +179,8 @@ public sealed class FpvReconReplay : Component
 
         activeDrone = drone;
         (hasPendingHit, hitWasVehicle, hitWasPerson, hitSummary) = (false, false, false, NoHitSummary);
-        reconCallsign = ReconCallsigns[dice.Next(ReconCallsigns.Length)];
+        // A recon drone's make is a name, the same in every language.
+        reconCallsign = UiText.Verbatim(ReconCallsigns[dice.Next(ReconCallsigns.Length)]);
         if (FindNearbyFriendlyRecon(drone.Entity.Position, drone.Team) is { } bomber)
             reconCallsign = bomber.Callsign + " (RECON)";
 

@@ -44,7 +44,7 @@ public sealed class FpvReconReplayTests : BattleTest
         Soldier(1, 0, 60);
         FpvDrone drone = Fly(5);
         Vector3 at = drone.Entity.Position;
-        replay.NotifyStrikeHit(drone, at, infantry: true, vehicle: false, "ПЕХОТА");
+        replay.NotifyStrikeHit(drone, at, infantry: true, vehicle: false, "INFANTRY");
         drone.Detonate();
         Assert.True(Stage.RunUntil(() => replay.Now == FpvReconReplay.Phase.LiveAftermath, seconds: 1.5f));
         Assert.True(FpvReconReplay.Active && !DroneView.Busy);
@@ -57,7 +57,8 @@ public sealed class FpvReconReplayTests : BattleTest
         Assert.Equal(72, replay.ClipFrames);
         Assert.True(replay.ClipFrame(0).HasDrone && !replay.ClipFrame(71).HasDrone);
         Assert.True(replay.ClipFrame(0).GameTime < replay.ClipFrame(1).GameTime);
-        Assert.True(Stage.Shows("ПЕХОТА"));
+        Assert.True(Stage.Shows("TARGET HIT: INFANTRY"));
+        InRussian(() => Assert.True(Stage.Shows("ЦЕЛЬ ПОРАЖЕНА: ПЕХОТА")));
 
         Stage.Tap(Key.S);
         Assert.False(replay.ShowSmoke);
@@ -67,10 +68,24 @@ public sealed class FpvReconReplayTests : BattleTest
         Stage.RunFrames(1);
         Assert.Equal(1, Clock.Scale);
         Assert.True(replay.HasSavedReplay && replay.PromptShown);
+        InRussian(() => Assert.True(Stage.Shows("Повтор с разведдрона [K]")));
 
         Stage.Tap(Key.K);
         Stage.RunFrames(1);
         Assert.Equal(FpvReconReplay.Phase.Playing, replay.Now);
         Assert.Equal(0, Clock.Scale);
+    }
+
+    /// <summary>Shows the screen in Russian for a frame: what is asked of it holds, and no word of it stays English.</summary>
+    void InRussian(Action check)
+    {
+        GameSettings.Language = 1;
+        Loc.Refresh();
+        Stage.RunFrames(1);
+        check();
+        string[] english = [.. Loc.Missing.Where(piece => piece.Count(char.IsAsciiLetter) > 2)];
+        GameSettings.Language = 0;
+        Stage.RunFrames(1);
+        Assert.True(english.Length == 0, string.Join(" | ", english));
     }
 }

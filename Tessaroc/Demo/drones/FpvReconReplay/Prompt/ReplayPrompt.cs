@@ -31,7 +31,7 @@ public sealed class ReplayPrompt
             UIKit.ApplyFont(promptCanvas.Node);
         }
 
-        promptBtnLabel!.Text = FpvReconReplay.Mobile ? "🎥 Повтор (" + replay.HitSummary + ")" : "🎥 Повтор с разведдрона [K]";
+        promptBtnLabel!.Text = FpvReconReplay.Mobile ? "🎥 Replay (" + replay.HitSummary + ")" : "🎥 Replay from the recon drone [K]";
         GameSettings.ScaleCanvas(promptCanvas);
         promptCanvas!.Entity.Active = true;
     }

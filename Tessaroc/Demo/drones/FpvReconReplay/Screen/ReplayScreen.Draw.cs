@@ -9,6 +9,8 @@ public sealed partial class ReplayScreen
     const float MarkerMargin = 0.02f;
     const float RewindGlow = 0.45f;
 
+    static readonly string Fpv = UiText.Verbatim("FPV");
+
     static readonly (Color Feed, Color Tint)[] Visions =
     [
         (Color.White, Color.Clear),
@@ -25,9 +27,9 @@ public sealed partial class ReplayScreen
         RenderTarget source = replay.Ring.Latest(replay.ShowSmoke);
         (feedImage!.Texture, feedImage.UvOffset, feedImage.UvSize) = (source, Vector2.Zero, Vector2.One);
         ApplyVision();
-        badgeText!.Text = Clock.RealNow % 0.7f < 0.45f ? "<color=#ff4438>●</color> LIVE  •  ЗАПИСЬ" : "   LIVE  •  ЗАПИСЬ";
+        badgeText!.Text = Clock.RealNow % 0.7f < 0.45f ? "<color=#ff4438>●</color> LIVE  •  REC" : "   LIVE  •  REC";
         callsignText!.Text = replay.Callsign;
-        targetBadgeText!.Text = "ПОРАЖЕНА ЦЕЛЬ: " + replay.HitSummary;
+        targetBadgeText!.Text = "TARGET HIT: " + replay.HitSummary;
         timeReadout!.Text = Invariant($"T+{Clock.Now - replay.ImpactTime:0.00} s");
         Vector3 cam = camera.Exists ? camera.Position : replay.ImpactPoint;
         float alt = MathF.Max(cam.Y - ReconCamera.GroundY(cam), 1);
@@ -46,8 +48,8 @@ public sealed partial class ReplayScreen
         flashOverlay!.Shown = true;
         float a = Scalar.Clamp01((rewindFlashUntil - Clock.RealNow) / seconds) * RewindGlow;
         flashOverlay.Color = new Color(0.9f, 0.95f, 1, a);
-        badgeText!.Text = "<color=#ffcf55>◀◀</color> ПЕРЕМОТКА...";
-        centerBanner!.Text = "◀◀  ПОВТОР ПОПАДАНИЯ";
+        badgeText!.Text = "<color=#ffcf55>◀◀</color> REWINDING...";
+        centerBanner!.Text = "◀◀  REPLAY OF THE HIT";
         (fpvMarker!.Shown, targetMarker!.Shown) = (false, false);
     }
 
@@ -90,20 +92,20 @@ public sealed partial class ReplayScreen
         (feedImage.UvOffset, feedImage.UvSize) = (corner, new Vector2(r));
         float c = meta.GameTime - replay.ImpactTime;
 
-        badgeText!.Text = paused ? "<color=#ffcf55>⏸ ПАУЗА</color>"
-            : (Clock.RealNow % 0.9f < 0.55f ? "<color=#58e68c>▶</color> ПОВТОР  " : "   ПОВТОР  ") + Factor(Speed) + "×";
+        badgeText!.Text = paused ? "<color=#ffcf55>⏸ PAUSED</color>"
+            : (Clock.RealNow % 0.9f < 0.55f ? "<color=#58e68c>▶</color> REPLAY  " : "   REPLAY  ") + Factor(Speed) + "×";
         callsignText!.Text = replay.Callsign;
-        targetBadgeText!.Text = "ПОРАЖЕНА ЦЕЛЬ: " + replay.HitSummary;
+        targetBadgeText!.Text = "TARGET HIT: " + replay.HitSummary;
         timeReadout!.Text = Invariant($"{(c < 0 ? "T" : "T+")}{c:0.00} s");
-        string tail = meta.HasDrone ? Invariant($"   FPV {meta.DroneSpeedKmh:0} km/h") : "   <color=#ff6452>IMPACT</color>";
+        string tail = meta.HasDrone ? Invariant($"   {Fpv} {meta.DroneSpeedKmh:0} km/h") : "   <color=#ff6452>IMPACT</color>";
         telemetryReadout!.Text = Invariant($"ALT {meta.ReconAlt:0} m   RNG {meta.SlantRange:0} m   ×{z:0.0}") + tail;
         bool hit = c is >= HitBefore and <= HitAfter;
-        centerBanner!.Text = hit ? "<color=#ffcf55>✦ ПОПАДАНИЕ ✦</color>" : "";
+        centerBanner!.Text = hit ? "<color=#ffcf55>✦ HIT ✦</color>" : "";
 
         PlaceMarker(fpvMarker!, okD && c < 0, u, corner, r);
         PlaceMarker(targetMarker!, ok && c < TargetShownUntil, v, corner, r);
         (targetMarkerLabel!.Text, targetMarkerLabel.Color) = hit
-            ? ("✦ ЦЕЛЬ", new Color(1, 0.35f, 0.25f, 1)) : ("⊕ ЦЕЛЬ", new Color(1, 0.85f, 0.35f, 0.9f));
+            ? ("✦ TARGET", new Color(1, 0.35f, 0.25f, 1)) : ("⊕ TARGET", new Color(1, 0.85f, 0.35f, 0.9f));
 
         float t0 = ring.ClipFrame(0).GameTime, t1 = ring.ClipFrame(frames - 1).GameTime;
         float fill = frames < 2 ? 1 : Scalar.Clamp01((float)index / (frames - 1));
@@ -136,11 +138,11 @@ public sealed partial class ReplayScreen
     {
         if (!replayCanvas.Exists()) return;
 
-        btnPauseLabel!.Text = paused ? "▶ Пуск" : "⏸ Пауза";
-        btnSpeedLabel!.Text = "Скорость " + Factor(Speed) + "×";
-        btnZoomLabel!.Text = Invariant($"Зум ×{FpvReconReplay.ZoomOptions[zoomIndex]:0.0}");
-        btnVisionLabel!.Text = "Вид: " + FpvReconReplay.VisionNames[visionIndex];
-        btnSmokeLabel!.Text = replay.ShowSmoke ? "Дым: ВКЛ" : "Дым: ВЫКЛ";
-        btnAutoLabel!.Text = replay.AutoReplay ? "Авто: ВКЛ" : "Авто: ВЫКЛ";
+        btnPauseLabel!.Text = paused ? "▶ Play" : "⏸ Pause";
+        btnSpeedLabel!.Text = "Speed " + Factor(Speed) + "×";
+        btnZoomLabel!.Text = Invariant($"Zoom ×{FpvReconReplay.ZoomOptions[zoomIndex]:0.0}");
+        btnVisionLabel!.Text = "View: " + FpvReconReplay.VisionNames[visionIndex];
+        btnSmokeLabel!.Text = replay.ShowSmoke ? "Smoke: ON" : "Smoke: OFF";
+        btnAutoLabel!.Text = replay.AutoReplay ? "Auto: ON" : "Auto: OFF";
     }
 }

@@ -6,9 +6,9 @@ namespace Tessaroc.Demo;
 /// </summary>
 public sealed partial class ReplayScreen
 {
-    const string DesktopHint = "R — заново   •   Space — пауза   •   F — слоу-мо   •   Z / Колёсико — зум   •   "
-        + "T — вид   •   S — дым   •   Esc / X — закрыть";
-    const string MobileHint = "Нажмите на полосу времени для перемотки  •  Управление кнопками выше";
+    const string DesktopHint = "R - restart   •   Space - pause   •   F - slow motion   •   Z / Wheel - zoom   •   "
+        + "T - view   •   S - smoke   •   Esc / X - close";
+    const string MobileHint = "Tap the timeline to wind the clip  •  The buttons above work the replay";
     const float ButtonHeight = 52;
 
     readonly FpvReconReplay replay;
@@ -99,8 +99,8 @@ public sealed partial class ReplayScreen
             UIKit.Plain(replayCanvas, "CornerV", Color.Grey(1, 0.45f)).Place(Anchor.Center, 223 * x, 117 * y, 2, 28);
         }
 
-        (fpvMarker, fpvMarkerLabel) = Marker("FpvMarker", "◇ FPV", new Color(1, 0.85f, 0.25f, 1));
-        (targetMarker, targetMarkerLabel) = Marker("TargetMarker", "⊕ ЦЕЛЬ", new Color(1, 0.45f, 0.3f, 1));
+        (fpvMarker, fpvMarkerLabel) = Marker("FpvMarker", UiText.Verbatim("◇ FPV"), new Color(1, 0.85f, 0.25f, 1));
+        (targetMarker, targetMarkerLabel) = Marker("TargetMarker", "⊕ TARGET", new Color(1, 0.45f, 0.3f, 1));
 
         UIKit.Plain(replayCanvas, "TopBar", new Color(0, 0, 0, 0.55f)).Stretch(Anchor.TopLeft, Anchor.TopRight, bottom: -86);
         badgeText = Text(24, Color.White, Anchor.TopLeft, new(28, -26), new(360, 34), Anchor.Left);
@@ -159,14 +159,14 @@ public sealed partial class ReplayScreen
             return parts.Label.Shortened(smallest: 11);
         }
 
-        Button("◀◀ Повтор", new Color(0.25f, 0.7f, 1), replay.RestartPlayback);
-        btnPauseLabel = Button("⏸ Пауза", new Color(0.95f, 0.78f, 0.25f), replay.TogglePause);
-        btnSpeedLabel = Button("Скорость 1×", new Color(0.35f, 0.85f, 0.55f), replay.CycleSpeed);
-        btnZoomLabel = Button("Зум ×1.0", new Color(0.55f, 0.75f, 1), replay.CycleZoom);
-        btnVisionLabel = Button("Вид: ОПТИКА", new Color(0.7f, 0.55f, 1), replay.CycleVision);
-        btnSmokeLabel = Button(replay.ShowSmoke ? "Дым: ВКЛ" : "Дым: ВЫКЛ", new Color(0.95f, 0.62f, 0.3f), replay.ToggleSmoke);
-        btnAutoLabel = Button("Авто: ВКЛ", new Color(0.55f, 0.6f, 0.65f), replay.ToggleAutoReplay);
-        Button("✕ Выход", new Color(0.95f, 0.3f, 0.25f), () => replay.Close(keepPrompt: true));
+        Button("◀◀ Replay", new Color(0.25f, 0.7f, 1), replay.RestartPlayback);
+        btnPauseLabel = Button("⏸ Pause", new Color(0.95f, 0.78f, 0.25f), replay.TogglePause);
+        btnSpeedLabel = Button("Speed 1×", new Color(0.35f, 0.85f, 0.55f), replay.CycleSpeed);
+        btnZoomLabel = Button("Zoom ×1.0", new Color(0.55f, 0.75f, 1), replay.CycleZoom);
+        btnVisionLabel = Button("View: OPTICS", new Color(0.7f, 0.55f, 1), replay.CycleVision);
+        btnSmokeLabel = Button(replay.ShowSmoke ? "Smoke: ON" : "Smoke: OFF", new Color(0.95f, 0.62f, 0.3f), replay.ToggleSmoke);
+        btnAutoLabel = Button("Auto: ON", new Color(0.55f, 0.6f, 0.65f), replay.ToggleAutoReplay);
+        Button("✕ Exit", new Color(0.95f, 0.3f, 0.25f), () => replay.Close(keepPrompt: true));
         layout.Arrange();
     }
 
