@@ -82,10 +82,8 @@ static class ActionPrompt
 
     static string? Boarding(CombatBrain player)
     {
-        if (Camera.Main is not { } camera) return null;
-
-        Vector3 eye = player.Body.Body.Head.Entity.Position;
-        Vehicle? vehicle = Vehicle.Choose(player.Here, eye, camera.Entity.Forward, reach: 2.4f, player, out int seat);
+        // The seat that E would take, found as E finds it.
+        Vehicle? vehicle = Vehicle.ChooseForPlayer(player, reach: 2.4f, out int seat);
         if (vehicle is null) return null;
 
         (string place, string kind) = (PlaceName(vehicle, seat), KindWord(vehicle));

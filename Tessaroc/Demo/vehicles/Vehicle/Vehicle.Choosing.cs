@@ -98,6 +98,16 @@ public abstract partial class Vehicle
         return best;
     }
 
+    /// <summary>
+    /// The seat that the player's "use" takes now, and that his prompt names: looking from his head toward the point
+    /// that he aims at, which in the third person is not along the camera's axis.
+    /// </summary>
+    public static Vehicle? ChooseForPlayer(CombatBrain player, float reach, out int seat)
+    {
+        Vector3 eye = player.Body.Body.Head.Body.Position;
+        return Choose(player.Here, eye, player.Input.AimPoint - eye, reach, player, out seat);
+    }
+
     /// <summary>Six points a metre away and one a degree off the look; beyond reach, none.</summary>
     float ChoiceScore(int seat, Vector3 at, Vector3 eye, Vector3 look, float reach)
     {

@@ -43,9 +43,7 @@ public sealed partial class CombatBrain
 
             if (!Serve(brain.Input.UseAt, ref useServed) || Body.Phase != ActiveRagdollPhase.Walking) return false;
 
-            Vector3 eye = Body.Body.Head.Body.Position;
-            if (Vehicle.Choose(brain.Here, eye, brain.Input.AimPoint - eye, Reach, brain, out int seat) is not { } vehicle)
-                return false;
+            if (Vehicle.ChooseForPlayer(brain, Reach, out int seat) is not { } vehicle) return false;
 
             if (vehicle.Riders[seat] is { } rider && rider.Exists())
             {
