@@ -56,4 +56,44 @@ public sealed class BoardingTests : IDisposable
         Assert.All(men, man => Assert.True(man.Body.Pelvis.Body!.Position.AllFinite));
         Assert.All(men, man => Assert.InRange(carrier.Local(man.Body.Pelvis.Entity.Position).Y, 0.5f, 2.4f));
     }
+
+    /// <summary>
+    /// The BTR's side doors open between its second and third axles: a man's feet step across the doorway as he
+    /// climbs out, and none of his legs goes into a wheel beside it.
+    /// </summary>
+    [Fact]
+    public void Troops_climbing_out_of_the_btrs_side_doors_keep_their_legs_out_of_its_wheels()
+    {
+        Vehicle btr = Vehicle.Create<Btr>(Vector3.UnitY * 0.05f, Quaternion.Identity, team: -1);
+        range.Run(1);
+        ArenaTarget[] troops = [.. Enumerable.Range(3, 6).Select(seat => range.Soldier(btr.MountPoint(seat, Vector3.Zero)))];
+        for (int i = 0; i < troops.Length; i++) Assert.True(troops[i].MountAtOnce(btr, 3 + i));
+        range.Run(2);
+        foreach (ArenaTarget man in troops) man.Dismount();
+
+        float deepest = 0;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            range.Stage.RunFrames(1);
+            foreach (ArenaTarget man in troops)
+            {
+                RagdollBody body = man.Body;
+                foreach (HitZone leg in (ReadOnlySpan<HitZone>)[body.Thighs[0], body.Thighs[1], body.Shins[0], body.Shins[1], body.Feet[0], body.Feet[1]])
+                    deepest = MathF.Max(deepest, InWheel(btr.Local(leg.Body.Position)));
+            }
+        }
+        Assert.Equal(0, deepest);
+
+        // How deep a point in the hull's frame lies in a wheel: within a tyre's width of its middle, inside its round.
+        static float InWheel(Vector3 local)
+        {
+            float deepest = 0;
+            foreach (float axle in Btr.Axles)
+            {
+                float round = new Vector2(local.Z - axle, local.Y - Btr.WheelRadius).Length();
+                if (MathF.Abs(MathF.Abs(local.X) - Btr.Track) < 0.25f) deepest = MathF.Max(deepest, Btr.WheelRadius - round);
+            }
+            return deepest;
+        }
+    }
 }

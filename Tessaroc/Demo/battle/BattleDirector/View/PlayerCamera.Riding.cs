@@ -54,6 +54,26 @@ public sealed partial class PlayerCamera
     }
 
     /// <summary>
+    /// The wanted point of a rider's shoulder camera, or the last one short of a wall on the way from the pivot. The
+    /// vehicle's own frame and the riders about him are looked through: stopped by them, the camera came to rest a
+    /// hand behind his helmet, boxed in by a buggy's roll cage.
+    /// </summary>
+    Vector3 ClearOfRide(Vehicle ride, Vector3 pivot, Vector3 wanted, float radius, float gap, float nearest)
+    {
+        float distance = Vector3.Distance(pivot, wanted);
+        if (distance < 1e-4f) return wanted;
+
+        Vector3 direction = (wanted - pivot) / distance;
+        float reach = distance;
+        foreach (RayHit hit in rideHits.AsSpan(0, Physics.CastSphereAll(pivot, radius, direction, distance, Solid, rideHits)))
+        {
+            if (!ride.Holds(hit.Collider)) reach = MathF.Min(reach, hit.Distance);
+        }
+
+        return reach < distance ? pivot + MathF.Max(reach - gap, nearest) * direction : wanted;
+    }
+
+    /// <summary>
     /// A seated gunner looks through his gun's sight while he aims, and the BTR's gunner through its periscope, also
     /// whenever he looks in the first person; the wheel zooms the sight, sets the periscope's power, or moves the ride
     /// camera.

@@ -10,6 +10,9 @@ public sealed partial class PlayerCamera
 {
     /// <summary>An orbit pressed closer than this, in metres, would look out from inside his head.</summary>
     const float TooClose = 0.7f;
+
+    /// <summary>How much higher a rider's shoulder camera stands while he aims, in metres.</summary>
+    const float RideAimRise = 0.45f;
     const float LeanRoll = 7;
 
     /// <summary>
@@ -71,7 +74,7 @@ public sealed partial class PlayerCamera
         bool tooClose = false;
         if (FirstPerson) PlaceAtEyes(body, view);
         else if (RideSeenFromOutside(body) is { } vehicle) Eye.SetPose(RideCamera(vehicle, view), view);
-        else tooClose = PlaceOnOrbit(pivot, offset, view);
+        else tooClose = PlaceOnOrbit(pivot, offset, view, body.Vehicle.OrNull());
 
         bool armInTheWay = tooClose || (AimSmooth > 0.3f && GameSettings.HelmetMount != ChestMount);
         ownHead.Show(!(UsingHelmetCamera || FirstPerson || tooClose), armInTheWay);
@@ -84,6 +87,10 @@ public sealed partial class PlayerCamera
     {
         Vector3 offset = Vector3.Mix(ShoulderOffset, AimOffset + ShoulderOffset.Y * Vector3.Up, AimSmooth);
 
+        // A rider aims over the heads about him: level with his own, the view was boxed in by their helmets and the
+        // vehicle's frame.
+        if (body.Vehicle.Exists()) offset += RideAimRise * AimSmooth * Vector3.Up;
+
         // A launcher's tube lies on the right shoulder.
         return body.Armed && body.Rifle is { Launcher: true } ? offset.WithX(-MathF.Abs(offset.X) - 0.1f) : offset;
     }
@@ -95,9 +102,12 @@ public sealed partial class PlayerCamera
     }
 
     /// <summary>Says whether a wall has pressed the camera too close.</summary>
-    bool PlaceOnOrbit(Vector3 pivot, Vector3 offset, Quaternion view)
+    bool PlaceOnOrbit(Vector3 pivot, Vector3 offset, Quaternion view, Vehicle? ride)
     {
-        Vector3 wanted = ClearOfWalls(pivot, pivot + view * offset.WithY(0), radius: 0.25f, gap: 0.06f, nearest: 0.04f);
+        Vector3 behind = pivot + view * offset.WithY(0);
+        Vector3 wanted = ride is null
+            ? ClearOfWalls(pivot, behind, radius: 0.25f, gap: 0.06f, nearest: 0.04f)
+            : ClearOfRide(ride, pivot, behind, radius: 0.25f, gap: 0.06f, nearest: 0.04f);
         wanted = ClearOfPoles(pivot, wanted, radius: 0.25f, gap: 0.06f, nearest: 0.04f);
         Eye.SetPose(Vector3.Mix(Eye.Position, wanted, RealDecay(18)), view);
 

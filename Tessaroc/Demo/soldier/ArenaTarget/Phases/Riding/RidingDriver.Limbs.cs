@@ -8,6 +8,9 @@ public sealed partial class ArenaTarget
         const float Thigh = 0.4f;
         const float Shin = 0.385f;
 
+        /// <summary>How far a knee bends out to its side for each unit that it bends forward: seated, and in a doorway.</summary>
+        const float SeatSplay = 0.35f, DoorSplay = 0.1f;
+
         static readonly Muscle ThighMuscle = new(900, 60, 260, 0.03f);
         static readonly Muscle ShinMuscle = new(950, 60, 250, 0.03f);
         static readonly Muscle FootMuscle = new(500, 32, 140, 0.04f);
@@ -26,8 +29,8 @@ public sealed partial class ArenaTarget
                 Vector3 rest = vehicle.Foot(Seat, side);
                 if (moving && !changingSeat)
                 {
-                    Vector3 goal = place.Inside ? StepThroughDoor(vehicle, anchor, side) : StepOn(vehicle, place, side, stagePhase, rest);
-                    RideLeg(side, goal, frame, 1);
+                    Vector3 goal = place.Inside ? StepThroughDoor(vehicle, place, anchor, side) : StepOn(vehicle, place, side, stagePhase, rest);
+                    RideLeg(side, goal, frame, 1, place.Inside ? DoorSplay : SeatSplay);
                     continue;
                 }
 
@@ -36,11 +39,18 @@ public sealed partial class ArenaTarget
             }
         }
 
-        Vector3 StepThroughDoor(Vehicle vehicle, Vector3 anchor, int side)
+        /// <summary>
+        /// Steps through the doorway, the feet side by side across it and taking turns along it. Across a side door
+        /// is along the hull: set across the hull instead, a foot and its knee went out past the doorway's edge into
+        /// the wheel beside it.
+        /// </summary>
+        Vector3 StepThroughDoor(Vehicle vehicle, Place place, Vector3 anchor, int side)
         {
-            float across = side == Left ? -0.13f : 0.13f;
-            Vector3 foot = vehicle.World(new Vector3(anchor.X + across, anchor.Y,
-                anchor.Z + 0.05f + 0.14f * MathF.Sin(7 * rideTime + MathF.PI * side)));
+            Vector3 way = place.Out with { Y = 0 };
+            way = way.LengthSquared() > 1e-6f ? way.Normalized : Vector3.UnitZ;
+            Vector3 width = new(-way.Z, 0, way.X);
+            float step = 0.05f + 0.14f * MathF.Sin(7 * rideTime + MathF.PI * side);
+            Vector3 foot = vehicle.World(anchor + (side == Left ? -0.13f : 0.13f) * width - step * way);
             return foot with { Y = MathF.Max(man.GroundAt(foot + 0.4f * Vector3.UnitY), foot.Y - 1) + 0.07f };
         }
 
@@ -77,7 +87,7 @@ public sealed partial class ArenaTarget
         }
 
         /// <summary>A two-bone leg reaching for <paramref name="foot"/> in the seat's frame.</summary>
-        void RideLeg(int side, Vector3 foot, Quaternion frame, float scale)
+        void RideLeg(int side, Vector3 foot, Quaternion frame, float scale, float splay = SeatSplay)
         {
             Vector3 hip = Pelvis.Position + Pelvis.Rotation * new Vector3(side == Left ? -0.105f : 0.105f, -0.085f, 0);
             Vector3 target = foot + frame * new Vector3(0, 0.05f, -0.06f);
@@ -86,7 +96,7 @@ public sealed partial class ArenaTarget
             Vector3 way = reach.LengthSquared() <= 0.001f ? down : reach.Normalized;
             float length = Math.Clamp(reach.Length(), 0.15f, Thigh + Shin - 0.007f);
 
-            Vector3 hint = frame * new Vector3(side == Left ? -0.35f : 0.35f, 0.3f, 1);
+            Vector3 hint = frame * new Vector3(side == Left ? -splay : splay, 0.3f, 1);
             hint = (hint - Vector3.Dot(hint, way) * way).Normalized;
             float x = (length * length + Thigh * Thigh - Shin * Shin) / (2 * length);
             float y = MathF.Sqrt(MathF.Max(Thigh * Thigh - x * x, 0.0001f));
