@@ -58,7 +58,8 @@ public sealed partial class DroneView
             linkBars.Add(bar);
         }
 
-        linkText = Text(overlay, 34, new(-250, -190), new(120, 44), Anchor.TopRight, Anchor.Left);
+        // The figure begins right of the bars: where it stood before, a link of 100 ran over them.
+        linkText = Text(overlay, 34, new(-170, -190), new(120, 44), Anchor.TopRight, Anchor.Left);
         UiImage battery = UIKit.Plain(overlay, "Battery", Shade).Place(Anchor.BottomLeft, 250, 250, 18, 34);
         UiImage inside = UIKit.Plain(battery, "Inside", new Color(0, 0, 0, 0.7f)).Fill(3, 3, 3, 3);
         batteryFill = UIKit.Plain(inside, "Charge", Color.White).Fill();

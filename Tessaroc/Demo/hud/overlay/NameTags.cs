@@ -3,7 +3,10 @@ using static Tessaroc.Demo.UIKit;
 
 namespace Tessaroc.Demo;
 
-/// <summary>The tags over soldiers' heads: everyone's for the observer, and only his own side's for a player.</summary>
+/// <summary>
+/// The tags over soldiers' heads: everyone's for the observer, and only his own side's for a player. The men riding
+/// one vehicle share one tag, and a tag by the window's edge is kept whole inside it.
+/// </summary>
 sealed class NameTags(UiElement root, BattleDirector director, Plates plates)
 {
     const float AboveHead = 0.32f;
@@ -33,8 +36,12 @@ sealed class NameTags(UiElement root, BattleDirector director, Plates plates)
         foreach (CombatBrain soldier in CombatBrain.All)
         {
             if (used == tags.Length) break;
-            if (!CombatBrain.Living(soldier) || soldier == director.Possessed) continue;
-            if (player is not null && soldier.Team != player.Team) continue;
+            if (!Tagged(soldier, player)) continue;
+
+            // Riders sit too close together for a tag each: the first in his seat speaks for all aboard.
+            int aboard = 0;
+            if (soldier.Body.Vehicle.OrNull() is { } vehicle && !SpeaksForRiders(vehicle, soldier, player, out aboard))
+                continue;
 
             Vector3 point = soldier.Body.Body.Head.Body.Position + AboveHead * Vector3.Up;
             float distance = Vector3.Distance(eye, point);
@@ -47,10 +54,10 @@ sealed class NameTags(UiElement root, BattleDirector director, Plates plates)
 
             Tag tag = tags[used++];
             tag.Back.Shown = true;
-            tag.Back.Node.Position = root.Node.ScreenToLocal(onScreen.XY);
             tag.Back.Node.Scale = new Vector2(Scalar.Mix(1, 0.6f, distance / ObserverRange));
             bool inSquad = player is not null && soldier.SquadLeader == player;
-            tag.Show(soldier, inSquad, selected: soldier == director.Selected);
+            tag.Show(soldier, inSquad, selected: soldier == director.Selected, aboard);
+            tag.Back.Node.Position = Inside(view, root.Node.ScreenToLocal(onScreen.XY), tag);
 
             // The selected soldier's tag counts as in front of all.
             float depth = soldier == director.Selected ? 0 : distance;
@@ -58,6 +65,39 @@ sealed class NameTags(UiElement root, BattleDirector director, Plates plates)
         }
 
         return used;
+    }
+
+    bool Tagged(CombatBrain soldier, CombatBrain? player) =>
+        CombatBrain.Living(soldier) && soldier != director.Possessed && (player is null || soldier.Team == player.Team);
+
+    /// <summary>
+    /// Whether this rider's tag stands for the vehicle's riders who would have one: he is the first of them by seat.
+    /// Says how many others ride with him.
+    /// </summary>
+    bool SpeaksForRiders(Vehicle vehicle, CombatBrain rider, CombatBrain? player, out int others)
+    {
+        (others, bool found, bool leads) = (0, false, false);
+        foreach (ArenaTarget? seated in vehicle.Riders)
+        {
+            if (!seated.Exists() || seated.Brain is not { } brain || !Tagged(brain, player)) continue;
+
+            if (found) others++;
+            else (found, leads) = (true, brain == rider);
+        }
+
+        return leads;
+    }
+
+    /// <summary>Where the tag stands, moved in from the window's edges so that the whole of it shows.</summary>
+    Vector2 Inside(Camera view, Vector2 at, Tag tag)
+    {
+        (Vector2 one, Vector2 other) = (root.Node.ScreenToLocal(Vector2.Zero), root.Node.ScreenToLocal(view.PixelSize));
+        (Vector2 low, Vector2 high) = (Vector2.Min(one, other), Vector2.Max(one, other));
+        Vector2 size = TagSize * tag.Back.Node.Scale;
+        float above = size.Y + (tag.Alerting ? AlertRoom * tag.Back.Node.Scale.Y : 0);
+        float x = high.X - low.X > size.X ? Math.Clamp(at.X, low.X + size.X / 2, high.X - size.X / 2) : at.X;
+        float y = high.Y - low.Y > above ? Math.Clamp(at.Y, low.Y, high.Y - above) : at.Y;
+        return new Vector2(x, y);
     }
 
     sealed class Tag
@@ -92,15 +132,21 @@ sealed class NameTags(UiElement root, BattleDirector director, Plates plates)
 
         string shownName = "";
 
+        /// <summary>The name with the count of those aboard, kept while neither changes.</summary>
+        string withAboard = "";
+
+        int aboardOf = -1;
+        string? aboardName;
+
         public bool Alerting => alert.Shown;
 
-        public void Show(CombatBrain soldier, bool inSquad, bool selected)
+        public void Show(CombatBrain soldier, bool inSquad, bool selected, int aboard)
         {
             Color team = stripe.Color = BattleUI.TeamColor(soldier.Team);
             (name.Text, name.Color) =
                 soldier.PlayerLabel.Length > 0 ? (Say($"★ {soldier.PlayerLabel}"), new Color(1, 0.88f, 0.35f))
                 : inSquad ? (Say($"[SQUAD] {ShownName(soldier)}"), new Color(0.45f, 1, 0.55f))
-                : (ShownName(soldier), selected ? team : Text);
+                : (WithAboard(ShownName(soldier), aboard), selected ? team : Text);
             (role.Sprite, role.Color) = (Icon(BattleUI.RoleIcon(soldier)), BattleUI.RoleColor(soldier, team));
             SetBar(health, soldier.Body.HealthShare);
             health.Color = Color.Mix(Bad, team, soldier.Body.HealthShare);
@@ -111,6 +157,14 @@ sealed class NameTags(UiElement root, BattleDirector director, Plates plates)
                 : null;
             alert.Shown = icon is not null;
             if (icon is not null) (alert.Sprite, alert.Color) = (Icon(icon), icon == "drop" ? Bad : Color.White);
+        }
+
+        string WithAboard(string shown, int aboard)
+        {
+            if (aboard == 0) return shown;
+            if (aboard != aboardOf || !ReferenceEquals(shown, aboardName))
+                (aboardOf, aboardName, withAboard) = (aboard, shown, Say($"{shown} +{aboard}"));
+            return withAboard;
         }
 
         string ShownName(CombatBrain soldier)

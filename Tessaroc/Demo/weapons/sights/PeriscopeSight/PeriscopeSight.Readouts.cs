@@ -63,7 +63,8 @@ public sealed partial class PeriscopeSight
         Text(at + new Vector2(0, 150), gun.Def?.Name ?? "Machine gun", 18, AmberDim, Anchor.Right);
         bool blink = Clock.RealNow % 0.8f < 0.5f;
         string rounds = reloading ? blink ? "BELT" : "" : Phrases.Say($"{gun.Rounds:00}");
-        Text(at + new Vector2(0, 112), rounds, 46, reloading || gun.Rounds < 10 ? Warning : Amber, Anchor.Right);
+        // The count stands clear above the note under it: at 112 its figures ran down into the note.
+        Text(at + new Vector2(0, 126), rounds, 46, reloading || gun.Rounds < 10 ? Warning : Amber, Anchor.Right);
         string note = reloading ? "a new belt going in" : Phrases.Say($"{Loc.T("rounds in the belt")}  /  {magazine}");
         Text(at + new Vector2(0, 74), note, 13, AmberDim, Anchor.Right);
 
