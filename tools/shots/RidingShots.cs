@@ -96,7 +96,7 @@ static class RidingShots
         {
             Ray ray = camera.ScreenRay(new Vector2(x, camera.PixelSize.Y * 0.42f));
             Vector3 head = ray.Origin + (ray.Origin.Y - 1.7f) / -ray.Direction.Y * ray.Direction;
-            director.Spawn(0, head with { Y = 0 }, CombatBrain.Role.Rifleman, 90)?.SandboxStandStill = true;
+            director.Spawn(0, head with { Y = 0 }, CombatBrain.Role.Rifleman, 90)?.KeepStill(true);
         }
         stage.Run(1.5f);
     }

@@ -1,10 +1,12 @@
+using static System.FormattableString;
+
 namespace Tessaroc.Demo;
 
 /// <summary>
 /// The drop drone's screen, built in code the first time a drone is shown: the picture's grain, the readouts, the card
 /// of load, the crosshair and the mark where a grenade let go now would land.
 /// </summary>
-public sealed partial class BomberScreen
+public sealed class BomberScreen
 {
     const int Dashes = 16;
     const string Layout = "Layout 2";
@@ -152,5 +154,159 @@ public sealed partial class BomberScreen
         }
 
         return texture;
+    }
+
+    // Each frame: the camera at the gimbal, the grain of a weak link, and the overlay.
+    const float DropCircle = 2.4f;
+    const float SmallestCircle = 18, LargestCircle = 220;
+    const float FlashSeconds = 0.25f;
+    const float WideFov = 70;
+    const float DroneNear = 0.05f;
+
+    // The picture's own dice, so that the grain never moves the battle's.
+    readonly Random fuzz = new(13);
+
+    Vector3 lastEye;
+    Quaternion lastLook = Quaternion.Identity;
+
+    /// <summary>
+    /// Puts the battle's camera at the drone's gimbal, while its pilot lives, and draws the overlay over it: while the
+    /// flight ends only the message shows.
+    /// </summary>
+    public void Frame(BomberDrone? shown, CombatBrain? pilot, Camera? view, float zoom, bool ending, float flash,
+        float pickedAt)
+    {
+        bool pilotGone = !CombatBrain.Living(pilot);
+        if (shown?.Camera is { } eye && eye.Exists()) (lastEye, lastLook) = (eye.Position, eye.Rotation);
+        if (!pilotGone && view is not null)
+        {
+            (view.Entity.Position, view.Entity.Rotation) = (lastEye, lastLook);
+            (view.FieldOfView, view.Near) = (WideFov / zoom, DroneNear);
+        }
+
+        canvas!.Enabled = !pilotGone;
+        float linkNow = shown is { Flying: true } ? shown.Link : 0;
+        float weakness = 1 - linkNow / 100;
+        grain!.Color = Color.Grey(1, MathF.Min(weakness * weakness, 1) * 0.16f + 0.04f);
+        (grain.UvOffset, grain.UvSize) = (new Vector2(fuzz.NextSingle(), fuzz.NextSingle()), new Vector2(2.4f, 1.4f));
+
+        osd!.Shown = !ending;
+        if (shown is null || ending) return;
+
+        ShowReadouts(shown, pilot, linkNow, zoom);
+        ShowCard(shown, pilot, pickedAt);
+        cross!.Color = Clock.RealNow - flash < FlashSeconds ? UIKit.Accent : Color.Grey(1, 0.85f);
+        PlaceMarker(shown, view);
+    }
+
+    void PlaceMarker(BomberDrone shown, Camera? view)
+    {
+        Vector3 p = shown.DropPoint();
+        Vector3 pixel = view?.WorldToScreen(p) ?? -Vector3.UnitZ;
+        marker!.Shown = pixel.Z > 0 && shown.Load > 0 && GameSettings.DropMarker;
+        if (!marker.Shown) return;
+
+        marker.Position = root!.ScreenToLocal(pixel.XY);
+        float metres = MathF.Max(Vector3.Distance(lastEye, p), 1);
+        float pixels = DropCircle / metres * Display.Height / (2 * MathF.Tan(view!.FieldOfView * MathF.PI / 360));
+        float across = Scalar.Clamp(pixels / canvas!.PixelsPerUnit, SmallestCircle, LargestCircle);
+        for (int i = 0; i < Dashes; i++)
+        {
+            float a = i * 2 * MathF.PI / Dashes;
+            dashes[i].Position = across / 2 * new Vector2(MathF.Cos(a), MathF.Sin(a));
+            dashes[i].Angle = a * 180 / MathF.PI;
+        }
+    }
+
+    // The numbers of the drone's screen and its card of load.
+    const float WeakLink = 30, WarnLink = 25, BadCharge = 0.2f, LowBattery = 0.15f;
+    const float WarnBlink = 0.8f, WarnOn = 0.55f;
+    const float PickHeld = 1.6f;
+    static readonly string[] Points = ["N", "NE", "E", "SE", "S", "SW", "W", "NW"];
+
+    readonly string[] shownPoints = new string[Points.Length];
+    int pointsLanguage = -1;
+
+    void ShowReadouts(BomberDrone shown, CombatBrain? pilot, float linkNow, float zoom)
+    {
+        callsign!.Text = shown.Returning ? shown.Callsign + "   <color=#f2b340>RTH</color>" : shown.Callsign;
+        link!.Text = Invariant($"{Math.Round(linkNow, MidpointRounding.ToEven):0}%");
+        link.Color = linkIcon!.Color = linkNow < WeakLink ? UIKit.Bad : Color.White;
+        linkIcon.Sprite = UIKit.Icon(linkNow < WeakLink ? "nosignal" : "signal");
+        battery!.Text = Invariant($"{MathF.Ceiling(shown.Battery * 100):0}%");
+        battery.Color = batteryIcon!.Color = shown.Battery < BadCharge ? UIKit.Bad : Color.White;
+        timer!.Text = DroneView.FlightClock(shown.FlightTime);
+        alt!.Text = Invariant($"{shown.Altitude:0.0} m");
+        Vector3 v = shown.Velocity;
+        speed!.Text = Invariant($"{MathF.Sqrt(v.X * v.X + v.Z * v.Z):0.0} m/s   <size=15>{(v.Y >= 0 ? "▲ " : "▼ ")}{MathF.Abs(v.Y):0.0}</size>");
+        if (pilot.Exists()) home!.Text = HomeLine(shown.Entity.Position, pilot.Here, shown.Yaw);
+        compass!.Text = Heading(shown.Yaw, ShownPoints());
+        tilt!.Text = Invariant($"{Math.Round(-shown.Gimbal, MidpointRounding.ToEven):0}° ↓");
+        zoomText!.Text = Invariant($"×{zoom:0.0}");
+        hint!.Shown = GameSettings.DroneKeys;
+
+        warn!.Text = shown.Load == 0 ? GameSettings.DroneKeys ? "EMPTY - H TO GO HOME" : "EMPTY"
+            : shown.Altitude < BomberDrone.SeenBelow ? "LOW - SEEN FROM THE GROUND"
+            : shown.Battery < LowBattery ? "LOW BATTERY"
+            : linkNow < WarnLink ? "WEAK SIGNAL" : "";
+        warn.Shown = warn.Text.Length > 0 && Clock.RealNow % WarnBlink < WarnOn;
+    }
+
+    /// <summary>The distance home and which way to turn for it.</summary>
+    public static string HomeLine(Vector3 from, Vector3 to, float yaw)
+    {
+        Vector3 d = to - from;
+        float bearing = Scalar.AngleDelta(0, MathF.Atan2(d.X, d.Z) * 180 / MathF.PI - yaw);
+        string turn = bearing > 10 ? "›" : bearing < -10 ? "‹" : "^";
+        double metres = Math.Round(MathF.Sqrt(d.X * d.X + d.Z * d.Z), MidpointRounding.ToEven);
+        return Invariant($"{metres:0} m  {turn} {Math.Round(MathF.Abs(bearing), MidpointRounding.ToEven):0}°");
+    }
+
+    /// <summary>The point of the compass and the heading in whole degrees.</summary>
+    public static string Heading(float yaw) => Heading(yaw, Points);
+
+    static string Heading(float yaw, string[] points)
+    {
+        double h = Math.Round(((yaw % 360) + 360) % 360, MidpointRounding.ToEven);
+        string point = points[(int)Math.Round(h / 45, MidpointRounding.ToEven) % 8];
+        return Invariant($"{point}  {h:000}°");
+    }
+
+    /// <summary>The points in the player's language, as the soldier's compass writes them.</summary>
+    string[] ShownPoints()
+    {
+        if (pointsLanguage == GameSettings.Language) return shownPoints;
+
+        pointsLanguage = GameSettings.Language;
+        for (int i = 0; i < Points.Length; i++) shownPoints[i] = Loc.Abbreviation("bearing", Points[i]);
+        return shownPoints;
+    }
+
+    void ShowCard(BomberDrone shown, CombatBrain? pilot, float pickedAt)
+    {
+        cardTitle!.Text = "DROP DRONE  <color=#9aa0a2><size=13>" + shown.Callsign + "</size></color>";
+        if (shown.Ammo is { } ammo)
+        {
+            string first = shown.Load < 1 ? "EMPTY" : Invariant($"{ammo.Name}  ×{shown.Load}");
+            string fuse = ammo.Impact ? "impact fuse" : Invariant($"fuse {ammo.FuseMin:0.0}-{ammo.FuseMax:0.0} s");
+            load!.Text = first + "\n<size=13><color=#9aa0a2>" + fuse + "</color></size>";
+            loadIcon!.Sprite = UIKit.Icon("g:" + ammo.Id);
+        }
+        else load!.Text = "";
+
+        load.Color = shown.Load <= 0 ? UIKit.Bad : Color.White;
+        loadIcon!.Color = Color.Grey(1, shown.Load < 1 ? 0.2f : 1);
+        UIKit.SetBar(cardBattery!, shown.Battery);
+        cardBattery!.Color = shown.Battery < BadCharge ? UIKit.Bad : Color.White;
+        if (!pilot.Exists()) return;
+
+        GrenadeDef bomb = pilot.BombAmmo;
+        nextIcon!.Sprite = pickIcon!.Sprite = UIKit.Icon("g:" + bomb.Id);
+        string keyMark = GameSettings.DroneKeys ? "   <color=#f2b340>N</color>" : "";
+        next!.Text = Invariant($"NEXT  {bomb.Name}  <color=#9aa0a2>×{pilot.BombsLeft} in the bag</color>{keyMark}");
+        float shown01 = Scalar.Clamp01(pickedAt + PickHeld - Clock.RealNow);
+        pickIcon.Color = Color.Grey(1, shown01);
+        (pickName!.Text, pickName.Color) = (bomb.Name, Color.Grey(1, shown01));
+        (pickBlurb!.Text, pickBlurb.Color) = (bomb.Blurb, new Color(0.8f, 0.82f, 0.8f, shown01));
     }
 }
