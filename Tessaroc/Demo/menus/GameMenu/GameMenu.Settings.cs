@@ -25,7 +25,11 @@ public sealed partial class GameMenu
             static page => page.Menu.BuildKeys(page)),
         new("Android Mod", "gear",
             "Settings of the Android edition: dismemberment, blood, FPS tuning, 3D resolution and controls.",
-            SettingsCatalogue.Android) { OnPhonesOnly = true },
+            SettingsCatalogue.Android)
+        {
+            // A desktop has the same page of detail and gore, but it is no phone's edition there.
+            OnDesktop = ("Detail", "Dismemberment, blood, the detail of the scenery and the effects, and what each costs."),
+        },
     ];
 
     readonly List<UiNode> settingsPages = [];
@@ -113,13 +117,13 @@ public sealed partial class GameMenu
         UiImage tabs = Box(panel, "Tabs", Color.Grey(0, 0.25f)).At(24, -100, 268, 640);
         foreach (SettingsTab tab in SettingsTabs)
         {
-            // The phone's own page would offer a desktop presets for a phone's graphics chip and screen.
-            if (tab.OnPhonesOnly && !Device.IsMobile) continue;
-
+            (string title, string description) = tab.OnDesktop is { } desktop && !Device.IsMobile
+                ? desktop
+                : (tab.Title, tab.Description);
             int index = settingsPages.Count;
-            settingsTabButtons.Add(MakeButton(tabs, tab.Title, tab.Icon, Accent, () => ShowSettingsTab(index), 18)
+            settingsTabButtons.Add(MakeButton(tabs, title, tab.Icon, Accent, () => ShowSettingsTab(index), 18)
                 .Place(Anchor.Top, 0, -10 - 60 * index, 244, 52));
-            var page = new SettingsPage(this, panel, tab.Title, tab.Description);
+            var page = new SettingsPage(this, panel, title, description);
             tab.Fill(page);
             settingsPages.Add(page.Root);
         }
@@ -172,6 +176,7 @@ public sealed partial class GameMenu
 
     sealed record SettingsTab(string Title, string Icon, string Description, Action<SettingsPage> Fill)
     {
-        public bool OnPhonesOnly { get; init; }
+        /// <summary>The title and description that a desktop shows in place of the phone's own.</summary>
+        public (string Title, string Description)? OnDesktop { get; init; }
     }
 }

@@ -25,6 +25,8 @@ static partial class SettingsCatalogue
         Scenery(page, custom);
         Effects(page, custom);
         Combat(page, custom);
+        // A desktop shows the bands on the game's page and the touch controls on the controls' page.
+        if (!Device.IsMobile) return;
         Bands(page);
         Touch(page);
     }

@@ -4,11 +4,11 @@ namespace Tessaroc.Tests;
 
 public sealed class SettingsScreenTests : IDisposable
 {
-    /// <summary>The desktop's: the phone's own page is not among them, and its touch rows and bands are elsewhere.</summary>
+    /// <summary>The desktop's: the phone's own page is its page of detail, its touch rows and bands elsewhere.</summary>
     static readonly (string Tab, int Rows)[] Tabs =
     [
         ("Sound", 11), ("Controls", 16), ("Graphics", 9), ("Interface", 3), ("Hints", 8), ("Body camera", 7),
-        ("Game", 16), ("Performance", 7), ("Keys", 30),
+        ("Game", 16), ("Performance", 7), ("Keys", 30), ("Detail", 20),
     ];
 
     readonly Stage stage;
