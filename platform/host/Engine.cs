@@ -102,6 +102,7 @@ public static class Engine
         InstanceIds.Restart();
         Clock.Restart();
         Physics.Restart();
+        Navigation.Restart();
         Display.Restart();
         Renderer.Restart();
         Input.Restart();
@@ -120,6 +121,7 @@ public static class Engine
     {
         Ui.BeginFrame();
         Scheduler.RunFrame();
+        Navigation.CompleteBuilds();
         Routine.ResumeDue();
         Scheduler.RunAfterFrame();
         Reaper.Reap();

@@ -4,7 +4,7 @@ namespace Tessaroc.Platform;
 /// The ground that people on foot can walk: the scene's <see cref="WalkMesh"/>, less what obstacles cut out of it.
 /// With no mesh in use every query fails. A mesh for another kind of walker is simply held and asked by its owner.
 /// </summary>
-public static class Navigation
+public static partial class Navigation
 {
     static readonly List<Cutout> Cutouts = [];
 

@@ -1,9 +1,125 @@
 namespace Tessaroc.Demo;
 
-// TODO(vehicles): no map has vehicles yet, so there is no ground to find for them.
+/// <summary>
+/// The ground that vehicles can drive: a mesh of its own beside the soldiers', for a carrier's width and the slopes it
+/// climbs, built from the play area's solid scenery once a battle or an editor fight starts. The drivers ask it whether
+/// a straight line is drivable and for the way between two points.
+/// </summary>
 public static class VehicleNav
 {
-    public static void Build() { }
+    /// <summary>A carrier's size and what it climbs; its mesh is measured on a grid of a quarter metre.</summary>
+    static readonly WalkerProfile Settings = new(Radius: 1.6f, Height: 1.5f, StepHeight: 0.25f, MaxSlope: 22)
+    {
+        CellSize = 0.25f,
+        MinRegionArea = 30,
+    };
 
-    public static void Clear() { }
+    /// <summary>The play area's box when the map has no battle area to say it.</summary>
+    static readonly Vector3 OpenSize = new(400, 60, 400);
+
+    static readonly List<NavSource> sources = [];
+    static readonly Action<NavBuild> completed = Completed;
+    static int agent = -1;
+    static NavInstance instance;
+    static NavMeshData? data;
+    static NavBuild? building;
+    static readonly WalkPath scratch = new();
+
+    /// <summary>Whether a build has handed its mesh over.</summary>
+    public static bool Ready { get; private set; }
+
+    /// <summary>The vehicles' mesh, on every area.</summary>
+    public static NavFilter Filter => new(agent, AreaMask: -1);
+
+    /// <summary>How long the latest build took on its thread, in milliseconds; 0 until one has been handed over.</summary>
+    public static double BuildMilliseconds { get; private set; }
+
+    /// <summary>Clears any mesh there is and starts building one from the scenery that stands in the play area now.</summary>
+    public static void Build()
+    {
+        Clear();
+        Bounds bounds = BuildBounds();
+        agent = Navigation.AddAgent(Settings);
+
+        sources.Clear();
+        Navigation.CollectSources(bounds, Vehicle.Solid, sources);
+        sources.RemoveAll(source => Loose(source.Entity));
+
+        data = new NavMeshData(agent);
+        instance = Navigation.Add(data);
+        building = Navigation.UpdateAsync(data, sources, bounds, completed);
+        sources.Clear();
+    }
+
+    /// <summary>
+    /// Only the latest build's mesh counts: one still running when the mesh was cleared, or built again, must not
+    /// make ready the data that has since been taken away.
+    /// </summary>
+    static void Completed(NavBuild build)
+    {
+        if (build != building) return;
+
+        Ready = true;
+        BuildMilliseconds = build.Milliseconds;
+    }
+
+    public static void Clear()
+    {
+        Ready = false;
+        if (instance.Valid) Navigation.Remove(instance);
+        instance = default;
+        (data, building) = (null, null);
+        if (agent < 0) return;
+
+        Navigation.RemoveAgent(agent);
+        agent = -1;
+    }
+
+    /// <summary>Whether a straight line stays on the mesh; a vehicle drives straight while there is none.</summary>
+    public static bool Open(Vector3 from, Vector3 to) => !Ready || !Navigation.Raycast(from, to, Filter, out _);
+
+    /// <summary>
+    /// Fills the corners with the way from one point toward another, the whole way or as far as it goes, and gives how
+    /// far short of the goal, across the ground, its end lies. False when either end is too far off the mesh.
+    /// </summary>
+    public static bool Route(Vector3 from, Vector3 to, List<Vector3> corners, out float shortOf)
+    {
+        corners.Clear();
+        shortOf = float.MaxValue;
+        if (!Ready) return false;
+
+        if (!Snap(from, 2.5f, 10, out Vector3 start) || !Snap(to, 8, 60, out Vector3 goal)) return false;
+        if (!Navigation.FindPath(start, goal, Filter, scratch) || scratch.Status == PathStatus.Invalid ||
+            scratch.Corners.Length < 2)
+            return false;
+
+        foreach (Vector3 corner in scratch.Corners) corners.Add(corner);
+        shortOf = (to - corners[^1]).Flat.Length();
+        return true;
+    }
+
+    /// <summary>The nearest point of the mesh within the first reach, or failing that the second.</summary>
+    static bool Snap(Vector3 point, float near, float far, out Vector3 found) =>
+        Navigation.SamplePosition(point, near, Filter, out found) ||
+        Navigation.SamplePosition(point, far, Filter, out found);
+
+    /// <summary>The battle area, a little taller, or a wide box about the origin.</summary>
+    static Bounds BuildBounds()
+    {
+        if (Scenes.Find<CombatNavMesh>() is not { } area) return new Bounds(Vector3.Zero, OpenSize);
+
+        Vector3 size = area.Size;
+        return new Bounds(area.Entity.Position + Vector3.Up * size.Y / 2, size + Vector3.Up * 8);
+    }
+
+    /// <summary>Vehicles, soldiers and what moves by itself stand on the ground but are not part of it.</summary>
+    static bool Loose(Entity entity)
+    {
+        for (Entity? at = entity; at != null; at = at.Parent)
+        {
+            if (at.Get<Vehicle>() != null || at.Get<HitZone>() != null || at.Get<RigidBody>() is { Kinematic: false })
+                return true;
+        }
+        return false;
+    }
 }
