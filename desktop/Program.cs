@@ -4,7 +4,7 @@ using Tessaroc.Demo;
 GameContent.PrepareFirstScreen();
 try
 {
-    using var window = new WindowHost(Game.Title, DataFolder.Conventional(Game.Title));
+    using var window = new WindowHost(Game.Title, DataFolder.Conventional(Game.Title)) { Arguments = args };
     Engine.Run(window, GameContent.Assemblies, Game.FirstScene(args));
     return 0;
 }

@@ -29,15 +29,19 @@ public sealed class Stage : IDisposable
     public IEnumerable<string> Warnings => Messages(LogLevel.Warning);
 
     /// <summary>The game with no graphics; on a phone, its screens are those of the phone.</summary>
-    public static Stage Headless(int seed = 1, bool phone = false) => new(path => new Host(path)
-    {
-        Seed = seed,
-        Device = new("", MemoryMegabytes: 16384, ProcessorCount: 8, IsMobile: phone),
-    }, GameContent.Assemblies);
+    public static Stage Headless(int seed = 1, bool phone = false, IReadOnlyList<string>? arguments = null) =>
+        new(path => new Host(path)
+        {
+            Seed = seed,
+            Device = new("", MemoryMegabytes: 16384, ProcessorCount: 8, IsMobile: phone),
+            Arguments = arguments ?? [],
+        }, GameContent.Assemblies);
 
     /// <summary>The game, drawing into memory.</summary>
-    public static Stage Offscreen(int width = 1280, int height = 720, int seed = 1) =>
-        new(path => new OffscreenHost(path) { PixelSize = (width, height), Seed = seed }, GameContent.Assemblies);
+    public static Stage Offscreen(int width = 1280, int height = 720, int seed = 1,
+        IReadOnlyList<string>? arguments = null) =>
+        new(path => new OffscreenHost(path) { PixelSize = (width, height), Seed = seed, Arguments = arguments ?? [] },
+            GameContent.Assemblies);
 
     /// <summary>The platform alone: none of the game's load hooks, settings or content.</summary>
     public static Stage Bare(bool graphics = false) =>

@@ -9,6 +9,15 @@ public static class Engine
 
     public static bool QuitRequested { get; private set; }
 
+    /// <summary>What the program was started with, less its own name.</summary>
+    public static IReadOnlyList<string> Arguments => host?.Arguments ?? [];
+
+    /// <summary>
+    /// Just before the cameras draw a frame, with all of the frame's work done; on a host that draws nothing, at the
+    /// same moment, so that what it does is the same there.
+    /// </summary>
+    public static event Action? BeforeDraw;
+
     internal static Host Host => host ?? throw new InvalidOperationException("The engine is not running.");
 
     /// <summary>Plays from the first scene until somebody quits.</summary>
@@ -63,6 +72,7 @@ public static class Engine
         if (drawing) Workers.Rest();
         Physics.World.ShowBlendedPoses(Clock.StepBlend);
         Update();
+        foreach (Action listener in Delegate.EnumerateInvocationList(BeforeDraw)) Log.Guard(listener);
         if (drawing) Draw();
         EndFrame();
     }
@@ -85,6 +95,7 @@ public static class Engine
         Routine.Clear();
         Reaper.Clear();
         Audio.Stop();
+        BeforeDraw = null;
         Store.Flush();
         Log.Close();
         host = null;

@@ -12,6 +12,9 @@ public class Host(string dataFolder) : IDisposable
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>The program's command line, less its own name.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = [];
+
     /// <summary>The user's documents, where the game keeps a second copy of what he makes; empty for none.</summary>
     public string DocumentsFolder { get; set; } = "";
 

@@ -10,6 +10,9 @@ public static class Scenes
     /// <summary>A scene has been built and its components created, but none has started.</summary>
     public static event Action<string>? Loaded;
 
+    /// <summary>The loaded scene is about to go, with all of it still there; the new one's name is given.</summary>
+    public static event Action<string>? Unloading;
+
     /// <summary>The name of the loaded scene; empty before the first.</summary>
     public static string Current { get; private set; } = "";
 
@@ -43,6 +46,8 @@ public static class Scenes
         if (!Builders.TryGetValue(name, out Action? build))
             throw new ArgumentException($"There is no scene \"{name}\". There are: {string.Join(", ", Names)}.");
 
+        foreach (Action<string> listener in Delegate.EnumerateInvocationList(Unloading))
+            Log.Guard(() => listener(name));
         DestroyRoots(static root => !root.IsPersistent);
         Current = name;
         LoadCount++;
@@ -127,7 +132,7 @@ public static class Scenes
         DestroyRoots(static _ => true);
         ComponentKind.ForgetInstances();
         Builders.Clear();
-        (loading, Loaded, Current, compactWhenGone) = (null, null, "", false);
+        (loading, Loaded, Unloading, Current, compactWhenGone) = (null, null, null, "", false);
     }
 
     /// <summary>Newest first, and including whatever the destroy callbacks themselves leave behind.</summary>

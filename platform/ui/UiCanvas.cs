@@ -1,7 +1,11 @@
 namespace Tessaroc.Platform;
 
+/// <summary>Whether a canvas lies over the whole screen or stands in the world as a flat panel.</summary>
+public enum UiSpace { Screen, World }
+
 /// <summary>
-/// A layer of interface over the whole screen. Disabling it hides it and leaves its entities running.
+/// A layer of interface over the whole screen, or a panel in the world. Disabling it hides it and leaves its entities
+/// running.
 /// </summary>
 public sealed class UiCanvas : UiElement
 {
@@ -15,6 +19,20 @@ public sealed class UiCanvas : UiElement
 
     /// <summary>Whether the scale follows the screen's width (0), its height (1) or something between.</summary>
     public float Match = 0.5f;
+
+    /// <summary>
+    /// In the world, the canvas is <see cref="WorldSize"/> units wide and high, stands at its entity, faces along the
+    /// entity's +z (read from its −z side) and is as many metres large as its entity's scale makes the units.
+    /// </summary>
+    public UiSpace Space;
+
+    public Vector2 WorldSize = new(1920, 1080);
+
+    /// <summary>The point of the panel that stands at its entity, in shares of its size.</summary>
+    public Vector2 WorldPivot = Anchor.Center;
+
+    /// <summary>The camera that sees a world canvas; the main one when none is given.</summary>
+    public Camera? EventCamera;
 
     /// <summary>Every canvas that is not destroyed, bottom one first.</summary>
     public static IReadOnlyList<UiCanvas> All
@@ -38,10 +56,47 @@ public sealed class UiCanvas : UiElement
         ? MathF.Pow(Display.Size.X / reference.X, 1 - Match) * MathF.Pow(Display.Size.Y / reference.Y, Match)
         : 1;
 
-    /// <summary>The screen's size in this canvas's units.</summary>
-    public Vector2 Extent => Display.Size / PixelsPerUnit;
+    /// <summary>The screen's size in this canvas's units, or a world canvas's own size.</summary>
+    public Vector2 Extent => Space == UiSpace.World ? WorldSize : Display.Size / PixelsPerUnit;
 
-    internal UiPlacement Placement => new(Matrix3x2.CreateScale(PixelsPerUnit), Extent);
+    /// <summary>
+    /// On the screen, or for a world canvas where its camera sees it, the window's one view: the panel's plane as seen
+    /// from its centre, which is exact while it faces the camera squarely and close while it is turned a little.
+    /// </summary>
+    internal UiPlacement Placement => Space == UiSpace.World
+        ? new UiPlacement(SeenFrom(EventCamera.Exists() ? EventCamera : Camera.Main), WorldSize)
+        : new UiPlacement(Matrix3x2.CreateScale(PixelsPerUnit), Extent);
+
+    /// <summary>Where a world canvas is seen, with nothing of it behind its camera.</summary>
+    public bool IsSeen => Space == UiSpace.Screen || Placement.ToScreen != default;
+
+    /// <summary>A point of the world in a world canvas's units, from its bottom left corner.</summary>
+    public Vector2 WorldToUnits(Vector3 point)
+    {
+        Vector3 local = Vector3.Transform(point, Entity.ToLocal);
+        return local.XY + WorldSize * WorldPivot;
+    }
+
+    /// <summary>A point of a world canvas, given in its units, in the world.</summary>
+    public Vector3 UnitsToWorld(Vector2 units) =>
+        Vector3.Transform(new Vector3(units - WorldSize * WorldPivot, 0), Entity.ToWorld);
+
+    /// <summary>A point of the canvas in its units as a pixel of the window.</summary>
+    public Vector2 UnitsToScreen(Vector2 units) => Vector2.Transform(units, Placement.ToScreen);
+
+    Matrix3x2 SeenFrom(Camera? camera)
+    {
+        if (!camera.Exists()) return default;
+
+        Vector2 half = WorldSize / 2;
+        Vector3 middle = camera.WorldToScreen(UnitsToWorld(half));
+        if (middle.Z <= camera.Near) return default;
+
+        Vector2 across = (camera.WorldToScreen(UnitsToWorld(half + new Vector2(half.X, 0))).XY - middle.XY) / half.X;
+        Vector2 up = (camera.WorldToScreen(UnitsToWorld(half + new Vector2(0, half.Y))).XY - middle.XY) / half.Y;
+        return new Matrix3x2(across.X, across.Y, up.X, up.Y, middle.X - across.X * half.X - up.X * half.Y,
+            middle.Y - across.Y * half.X - up.Y * half.Y);
+    }
 
     protected override void OnCreate()
     {

@@ -31,7 +31,8 @@ public sealed partial class UiNode
 
     internal bool InteractableInTree => Interactable && Parent?.InteractableInTree != false;
 
-    internal UiNode? PressListener => (Pressed ?? Released ?? Clicked) is null ? Parent?.PressListener : this;
+    /// <summary>The node, this one or one above it, that hears a press on it.</summary>
+    public UiNode? PressListener => (Pressed ?? Released ?? Clicked) is null ? Parent?.PressListener : this;
 
     internal UiNode? DragListener => Dragged is null ? Parent?.DragListener : this;
 

@@ -92,6 +92,21 @@ public sealed partial class UiNode : UiElement
 
     public bool Contains(Vector2 pixel) => Placement.Contains(pixel);
 
+    /// <summary>Whether a point of its canvas, in the canvas's units from its bottom left, lies on this node.</summary>
+    public bool ContainsUnits(Vector2 units) => UnitPlacement.Contains(units);
+
+    /// <summary>A point of its canvas, in the canvas's units, as shares of this node's size.</summary>
+    public Vector2 UnitsToShare(Vector2 units) =>
+        UnitPlacement.ToLocal(units) / Vector2.Max(Extent, new Vector2(1e-3f));
+
+    /// <summary>The point at shares of this node's size, in its canvas's units.</summary>
+    public Vector2 ShareToUnits(Vector2 share) => Vector2.Transform(share * Extent, UnitPlacement.ToScreen);
+
+    // Where the node lies on its canvas, whatever the canvas's place on the screen or in the world.
+    UiPlacement UnitPlacement => RootOf is { } root
+        ? new UiPlacement(Matrix3x2.Identity, root.Extent)
+        : PlacementIn(Parent?.UnitPlacement ?? new UiPlacement(Matrix3x2.Identity, Vector2.Zero));
+
     internal UiPlacement PlacementIn(in UiPlacement parent)
     {
         Vector2 extent = ExtentIn(parent.Extent);

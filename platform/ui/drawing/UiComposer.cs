@@ -28,7 +28,9 @@ sealed class UiComposer
         IReadOnlyList<UiCanvas> canvases = UiCanvas.All;
         for (int i = 0; i < canvases.Count; i++)
         {
-            if (canvases[i].IsRunning) Gather(canvases[i].Node, canvases[i].Placement, UiClip.WholeScreen, opacity: 1);
+            UiCanvas canvas = canvases[i];
+            if (canvas.IsRunning && canvas.IsSeen)
+                Gather(canvas.Node, canvas.Placement, UiClip.WholeScreen, opacity: 1);
         }
 
         Overlay.Paint(painter);

@@ -8,7 +8,8 @@ static class HitTest
         IReadOnlyList<UiCanvas> canvases = UiCanvas.All;
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
-            if (canvases[i].IsRunning && Under(canvases[i].Node, canvases[i].Placement, pixel) is { } hit) return hit;
+            UiCanvas canvas = canvases[i];
+            if (canvas.IsRunning && canvas.IsSeen && Under(canvas.Node, canvas.Placement, pixel) is { } hit) return hit;
         }
 
         return null;

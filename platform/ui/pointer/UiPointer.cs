@@ -15,6 +15,25 @@ public sealed class UiPointer
 
     internal UiPointer(int id, Vector2 position) => (Id, Position) = (id, position);
 
+    /// <summary>
+    /// A pointer that no device moves, such as a beam from a tracked hand: its owner says what it is over and when it
+    /// presses, and the nodes hear it as they hear the mouse.
+    /// </summary>
+    public static UiPointer Detached(int id) => new(id, Vector2.Zero);
+
+    /// <summary>Puts a detached pointer over a node, or over none, at a pixel of the window.</summary>
+    public void PointAt(UiNode? target, Vector2 pixel)
+    {
+        Delta = pixel - Position;
+        Position = pixel;
+        Hover(target);
+        if (Delta != Vector2.Zero) Drag();
+    }
+
+    public void PressDown() => Press();
+
+    public void LetGo() => Release();
+
     /// <summary>A finger's id is 0 or more.</summary>
     public int Id { get; }
 

@@ -34,14 +34,20 @@ public sealed class UiSlider : UiControl
         Node.Dragged += Follow;
     }
 
-    void Follow(UiPointer pointer)
+    /// <summary>Moves it to a share of its travel, as a drag there would, and says so when the value changed.</summary>
+    public void SlideTo(float share)
     {
         if (!Usable) return;
 
         float before = Value;
-        Value = float.Lerp(Min, Max, (Handle?.Parent ?? Node).ScreenToShare(pointer.Position).X);
+        Value = float.Lerp(Min, Max, Scalar.Clamp01(share));
         if (Value != before) Changed?.Invoke(Value);
     }
+
+    /// <summary>The node whose width is the travel.</summary>
+    public UiNode Track => Handle?.Parent ?? Node;
+
+    void Follow(UiPointer pointer) => SlideTo(Track.ScreenToShare(pointer.Position).X);
 
     void Show(float share)
     {
