@@ -1,0 +1,202 @@
+namespace Tessaroc.Platform;
+
+/// <summary>
+/// A headset and two controllers that exist only in memory, so that the VR mode can be played without one and tested.
+/// A script sets the head, the hands and their buttons; <see cref="FollowsInput"/> lets the mouse and keys do it. Its
+/// one view is the window, as it is drawn anyway, and every buzz it is asked for is kept in <see cref="Pulses"/>.
+/// </summary>
+public sealed class SimulatedVr : IVrRuntime
+{
+    /// <summary>Where a standing player's eyes are in the tracking space.</summary>
+    public const float StandingEyes = 1.7f;
+
+    const int KeptPulses = 64;
+
+    readonly List<(bool Right, float Amplitude, float Seconds)> pulses = [];
+    readonly Queue<VrSessionEvent> news = new();
+    bool started;
+    bool lost;
+    float yaw;
+    float pitch;
+
+    public string Name => "simulated";
+
+    public event Action<VrSessionEvent>? SessionChanged;
+
+    /// <summary>The mouse turns the head (with the right button held); keys and buttons work the controllers.</summary>
+    public bool FollowsInput { get; set; }
+
+    public bool HeadTracked { get; set; } = true;
+
+    public Vector3 HeadPosition { get; set; } = new(0, StandingEyes, 0);
+
+    public Quaternion HeadRotation { get; set; } = Quaternion.Identity;
+
+    public VrControllerReading Left;
+
+    public VrControllerReading Right;
+
+    public bool LeftPresent { get; set; } = true;
+
+    public bool RightPresent { get; set; } = true;
+
+    /// <summary>The buzzes asked for, oldest first; only the last few are kept.</summary>
+    public IReadOnlyList<(bool Right, float Amplitude, float Seconds)> Pulses => pulses;
+
+    public float RenderScale { get; private set; } = 1;
+
+    public VrOrigins Origin { get; private set; }
+
+    public VrOrigins SupportedOrigins => VrOrigins.Floor | VrOrigins.Device;
+
+    public int ActionSets { get; private set; }
+
+    public int Actions { get; private set; }
+
+    public int Attachments { get; private set; }
+
+    public int SessionsBegun { get; private set; }
+
+    /// <summary>Every suggestion, by interaction profile.</summary>
+    public Dictionary<string, IReadOnlyList<VrBinding>> Suggested { get; } = [];
+
+    public SimulatedVr()
+    {
+        Left.Pose = HandAt(new Vector3(-0.2f, StandingEyes - 0.45f, 0.35f));
+        Right.Pose = HandAt(new Vector3(0.2f, StandingEyes - 0.45f, 0.35f));
+    }
+
+    public static VrPose HandAt(Vector3 position, Quaternion? rotation = null) => new()
+    {
+        HasPosition = true,
+        HasRotation = true,
+        Position = position,
+        Rotation = rotation ?? Quaternion.Identity,
+    };
+
+    public bool Start(string application, string version, uint versionHash, out string error)
+    {
+        error = "";
+        (started, lost) = (true, false);
+        news.Clear();
+        foreach (VrSessionEvent step in (ReadOnlySpan<VrSessionEvent>)[VrSessionEvent.SessionCreated,
+            VrSessionEvent.Ready, VrSessionEvent.Synchronized, VrSessionEvent.Visible, VrSessionEvent.Focused])
+        {
+            news.Enqueue(step);
+        }
+
+        return true;
+    }
+
+    /// <summary>The runtime goes away, as when it crashes: the next pump says so.</summary>
+    public void Lose() => lost = true;
+
+    public void Pump()
+    {
+        if (!started) return;
+
+        if (lost)
+        {
+            started = false;
+            news.Clear();
+            SessionChanged?.Invoke(VrSessionEvent.InstanceLossPending);
+            return;
+        }
+
+        while (started && news.TryDequeue(out VrSessionEvent step)) SessionChanged?.Invoke(step);
+        if (FollowsInput) FollowInput();
+    }
+
+    public ulong CreateActionSet(string name, string localizedName) => (ulong)++ActionSets;
+
+    public ulong CreateAction(ulong set, string name, string localizedName, VrActionKind kind, string usage,
+        IReadOnlyList<string> userPaths) => set == 0 ? 0 : (ulong)(100 + ++Actions);
+
+    public bool SuggestBindings(string interactionProfile, IReadOnlyList<VrBinding> bindings)
+    {
+        Suggested[interactionProfile] = [.. bindings];
+        return true;
+    }
+
+    public bool AttachActionSets()
+    {
+        Attachments++;
+        return ActionSets > 0;
+    }
+
+    public void BeginSession() => SessionsBegun++;
+
+    public void EndSession() { }
+
+    public void Shutdown()
+    {
+        started = false;
+        news.Clear();
+    }
+
+    public void SetOrigin(VrOrigins origin) => Origin = origin;
+
+    public bool ReadHead(out VrPose head)
+    {
+        head = new VrPose
+        {
+            HasPosition = HeadTracked,
+            HasRotation = HeadTracked,
+            Position = HeadPosition,
+            Rotation = HeadRotation,
+        };
+        return started;
+    }
+
+    public bool ReadController(bool right, out VrControllerReading controller)
+    {
+        controller = right ? Right : Left;
+        return started && (right ? RightPresent : LeftPresent);
+    }
+
+    public bool CanVibrate(bool right) => started;
+
+    public void Vibrate(bool right, float amplitude, float seconds)
+    {
+        if (pulses.Count == KeptPulses) pulses.RemoveAt(0);
+        pulses.Add((right, amplitude, seconds));
+    }
+
+    public void ForgetPulses() => pulses.Clear();
+
+    public void SetRenderScale(float scale) => RenderScale = scale;
+
+    /// <summary>The window shows what the head camera sees, as it does without VR.</summary>
+    public void RenderFrame(Camera head) { }
+
+    // The mouse turns the head while the right button is held; W A S D push the left stick, the arrows the right one;
+    // the left button pulls the right trigger, R presses A, F the left grip, Q and E the left Y and X, Tab the menu.
+    void FollowInput()
+    {
+        if (Input.Held(Key.MouseRight))
+        {
+            Vector2 turn = Input.MouseMotion * 0.15f;
+            yaw += turn.X;
+            pitch = Scalar.Clamp(pitch - turn.Y, -80, 80);
+        }
+
+        HeadRotation = Turn.Euler(new Vector3(pitch, yaw, 0));
+        Quaternion body = Turn.Euler(new Vector3(0, yaw, 0));
+        Left.Pose = HandAt(HeadPosition + body * new Vector3(-0.2f, -0.45f, 0.35f), HeadRotation);
+        Right.Pose = HandAt(HeadPosition + body * new Vector3(0.2f, -0.35f, 0.4f), HeadRotation);
+
+        Vector2 walk = new(Axis(Key.D, Key.A), Axis(Key.W, Key.S));
+        Left.Stick = walk.LengthSquared() > 1 ? walk.Normalized : walk;
+        Right.Stick = new Vector2(Axis(Key.RightArrow, Key.LeftArrow), Axis(Key.UpArrow, Key.DownArrow));
+        bool fire = Input.Held(Key.MouseLeft);
+        (Right.Trigger, Right.TriggerButton) = (fire ? 1 : 0, fire);
+        Right.Primary = Input.Held(Key.R);
+        bool grip = Input.Held(Key.F);
+        (Left.Grip, Left.GripButton) = (grip ? 1 : 0, grip);
+        Left.Secondary = Input.Held(Key.Q);
+        Left.Primary = Input.Held(Key.E);
+        Left.Menu = Input.Held(Key.Tab);
+    }
+
+    static float Axis(Key plus, Key minus) => (Input.Held(plus) ? 1 : 0) - (Input.Held(minus) ? 1 : 0);
+}
