@@ -49,9 +49,9 @@ static partial class SettingsCatalogue
 
     static void Headset(SettingsPage page)
     {
-        page.SwitchRow("VR mode (OpenXR)",
-            "Full 6DoF VR headset + real soldier hands + realistic manual weapon reloading (SteamVR / Meta Link "
-            + "/ Virtual Desktop).", VRSystem.Active, on => SwitchVR(on, page.Menu));
+        page.SwitchRow("VR mode (OpenXR)", VRStatusLine.About, VRSystem.Active, on => SwitchVR(on, page.Menu));
+        if (page.LastRow?.Entity.AllInChildren<UiText>().Find(static t => t.Text == VRStatusLine.About) is { } about)
+            about.Entity.GetOrAdd<VRStatusLine>();
         page.SwitchRow("VR realistic manual reload",
             "Physically pull/insert magazines from your chest rig, load shotgun shells, and rack the bolt/slide "
             + "by hand.", () => ref GameSettings.VRManualReload);

@@ -38,6 +38,9 @@ sealed class SettingsPage
     }
 
     /// <summary>A row with no control yet.</summary>
+    /// <summary>The row made last, for a caller that adds to it.</summary>
+    public UiImage? LastRow { get; private set; }
+
     public UiImage Row(string label, string about)
     {
         if (rows is null) Scrolling(ListHeight, shade: 0.08f, sensitivity: 42, out rows);
@@ -47,7 +50,7 @@ sealed class SettingsPage
         Label(row, about, 13, Muted).Place(Anchor.BottomLeft, 20, 5, 700, 20);
         nextTop -= RowHeight + RowGap;
         rows.Size.Y = Math.Max(ListHeight, 20 - nextTop);
-        return row;
+        return LastRow = row;
     }
 
     public void SwitchRow(string label, string about, bool value, Action<bool> set) =>

@@ -25,6 +25,17 @@ public sealed partial class CarriedRifle
     public bool VRChambered = true;
     public float VRBoltPull;
 
+    /// <summary>Where a tracked left hand takes the foregrip, in the weapon's space.</summary>
+    public Vector3 VRSupportHoldLocal => SupportHoldLocal;
+
+    /// <summary>The rear sight as the model has it, from which a rear charging handle is found.</summary>
+    public Vector3 VRRearLocal => RawRearLocal;
+
+    public float VRBoltTravel => Travel;
+
+    /// <summary>Charged by a handle at the rear of the receiver rather than at the bolt carrier.</summary>
+    public bool VRChargesFromBack => Def.Id is "hk416" or "urgi" or "uar10";
+
     float OpenedByTrackedHand => LockedBack && VRMagazineInserted && !VRChambered ? 1 : Scalar.Clamp01(VRBoltPull);
 
     /// <summary>Puts the arms of a soldier who holds no weapon onto the tracked hands.</summary>

@@ -104,7 +104,12 @@ public sealed class SettingsScreenTests : IDisposable
         Work(row);
 
         Assert.False(GameSettings.VRMode || row.FindInChildren<UiToggle>(includeInactive: true)!.On);
-        Assert.Contains("[Kelvarn VR] OpenXR PC VR is disabled on Android.", stage.Warnings);
+        Assert.Contains(stage.Warnings,
+            line => line.StartsWith("[Kelvarn VR] No OpenXR runtime answered", StringComparison.Ordinal));
+        stage.Follow("Controls");
+        stage.RunFrames(1);
+        Assert.Contains(RowsOf("Controls")[11].AllInChildren<UiText>(includeInactive: true),
+            label => label.Text.Contains("No OpenXR runtime answered", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,0 +1,379 @@
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// The one lasting object of the VR mode. It enters and leaves VR, lightens the graphics while VR runs, hangs the
+/// scene's main camera under a play space that stands at the scene's camera spot or at the possessed soldier's eyes,
+/// moves the screens into the world with a laser for the menus, and hands the controllers on to the soldier, his
+/// weapon and the wrist display each frame.
+/// </summary>
+public sealed partial class VRSystem : Component
+{
+    const float UntrackedEyes = 1.62f;
+    const float HookedNearClip = 0.015f;
+
+    readonly VRWeaponRig weaponRig = new();
+
+    bool vrEnabled;
+    Entity vrRoot = null!;
+    Camera? hookedCam;
+    Entity? origCamParent;
+    float origNearClip = 0.08f;
+    Vector3 sceneAnchorPos;
+    Quaternion sceneAnchorRot = Quaternion.Identity;
+    bool sceneAnchorCaptured;
+    bool perfSaved;
+    int savedVSync;
+    int savedTargetFps;
+    float savedShadowDist;
+    VRWristHUD wristHud = null!;
+    CombatBrain? lastPossessed;
+    float rigYaw;
+    bool snapTurnReady = true, jumpStickReady = true, crouchStickReady = true;
+    bool vrSprintToggle, vrCrouch;
+    float standEyeHeight = UntrackedEyes;
+    bool eyeCalibrated;
+    int weaponCycleIdx, vehicleSeatCycle;
+    float rightAHoldTime, rightBHoldTime, leftXHoldTime, leftTrigHoldTime;
+    bool rightAHoldFired, rightBHoldFired, leftXHoldFired, leftTrigHoldFired;
+    float lastLeftYTapAt = -10;
+
+    public static VRSystem? Instance { get => field.OrNull(); private set; }
+
+    /// <summary>The order wheel's button is held (Y, while the soldier is up).</summary>
+    public static bool VRCommandWheelHeld { get; private set; }
+
+    /// <summary>The give-up button is held while the possessed soldier is down.</summary>
+    public static bool VRGiveUpHeld { get; private set; }
+
+    public static bool Active => Instance is { vrEnabled: true } && VROpenXR.IsRunning;
+
+    /// <summary>The right controller's stick, for the order wheel.</summary>
+    public static Vector2 RightStick => Active ? VROpenXR.Right.Stick : Vector2.Zero;
+
+    /// <summary>The play space's root, the headset's tracking space in the world.</summary>
+    public Entity PlaySpace => vrRoot;
+
+    public Camera? HookedCamera => hookedCam.OrNull();
+
+    public VRWeaponRig WeaponRig => weaponRig;
+
+    public float RigYaw => rigYaw;
+
+    public float StandEyeHeight => standEyeHeight;
+
+    [LoadHook(LoadPhase.Registration)]
+    public static void Forget() => (VRCommandWheelHeld, VRGiveUpHeld) = (false, false);
+
+    /// <summary>Makes the object once the first scene is there, and enters VR when it was asked for.</summary>
+    [LoadHook(LoadPhase.AfterFirstScene)]
+    public static void AutoBoot()
+    {
+        Ensure();
+        bool asked = Engine.Arguments.Any(static a => a.Equals("--vr", StringComparison.OrdinalIgnoreCase)
+            || a.Equals("-vr", StringComparison.OrdinalIgnoreCase));
+        if (!asked && !GameSettings.VRMode) return;
+
+        // The start-up request has no screen to answer on, so its refusal goes to the log, and stays on the Controls
+        // row through the binding's status.
+        if (!TryEnableVR(out string error)) Log.Warning("[Kelvarn VR] " + error + " The game goes on without VR.");
+    }
+
+    public static VRSystem Ensure()
+    {
+        if (Instance is null)
+        {
+            new Entity("Kelvarn_VRSystem") { IsPersistent = true }.Add<VRSystem>();
+        }
+
+        return Instance!;
+    }
+
+    /// <summary>Enters VR; the error says, for the player, why not.</summary>
+    public static bool TryEnableVR(out string error)
+    {
+        VRSystem vr = Ensure();
+        error = "";
+        if (vr.vrEnabled && VROpenXR.IsRunning) return true;
+
+        if (!VROpenXR.TryStart(out error))
+        {
+            vr.vrEnabled = false;
+            GameSettings.VRMode = false;
+            return false;
+        }
+
+        vr.vrEnabled = true;
+        GameSettings.VRMode = true;
+        (vr.eyeCalibrated, vr.uiAnchorSet) = (false, false);
+        ApplyVRPerformanceSettings();
+        vr.AttachMainCamera();
+        vr.ScanCanvases();
+        return true;
+    }
+
+    /// <summary>Leaves VR and gives back everything that it changed. The stored setting is the caller's.</summary>
+    public static void DisableVR()
+    {
+        if (Instance is { } vr) vr.Leave();
+        else VROpenXR.Stop();
+    }
+
+    /// <summary>Saves the desktop's values once, then sets those of VR.</summary>
+    public static void ApplyVRPerformanceSettings()
+    {
+        if (Instance is not { } vr) return;
+
+        if (!vr.perfSaved)
+        {
+            (vr.savedVSync, vr.savedTargetFps, vr.savedShadowDist) =
+                (Display.VerticalSync ? 1 : 0, Display.TargetFrameRate, Quality.ShadowDistance);
+            vr.perfSaved = true;
+        }
+
+        // A frame rate of −1 is no cap of the game's own: the headset's compositor sets the pace.
+        Display.VerticalSync = false;
+        Display.TargetFrameRate = -1;
+        VROpenXR.SetRenderScale(GameSettings.VRRenderScale);
+        Quality.ShadowDistance = MathF.Min(vr.savedShadowDist, 45);
+    }
+
+    public static void RestoreDesktopPerformanceSettings()
+    {
+        if (Instance is not { perfSaved: true } vr) return;
+
+        vr.perfSaved = false;
+        Display.VerticalSync = vr.savedVSync > 0;
+        Display.TargetFrameRate = vr.savedTargetFps;
+        Quality.ShadowDistance = vr.savedShadowDist;
+    }
+
+    void Leave()
+    {
+        vrEnabled = false;
+        (VRCommandWheelHeld, VRGiveUpHeld) = (false, false);
+        weaponRig.Reset();
+        RestoreAllCanvases();
+        RestoreDesktopPerformanceSettings();
+        DetachMainCamera();
+        HideLaser();
+        VROpenXR.Stop();
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance is not null)
+        {
+            Enabled = false;
+            Entity.Destroy();
+            return;
+        }
+
+        Instance = this;
+        Entity.IsPersistent = true;
+        vrRoot = new Entity("VRPlayspace", Entity);
+        wristHud = Entity.Add<VRWristHUD>();
+        BuildLaserPointer();
+        Scenes.Unloading += OnSceneUnloading;
+        Scenes.Loaded += OnSceneLoaded;
+        Engine.BeforeDraw += OnBeforeRenderVR;
+    }
+
+    protected override void OnDestroy()
+    {
+        Scenes.Unloading -= OnSceneUnloading;
+        Scenes.Loaded -= OnSceneLoaded;
+        Engine.BeforeDraw -= OnBeforeRenderVR;
+        if (Instance != this) return;
+
+        Leave();
+        Instance = null;
+    }
+
+    // The camera hangs under the lasting play space: left there, it would outlive its scene as a second main camera.
+    void OnSceneUnloading(string next) => DetachMainCamera();
+
+    void OnSceneLoaded(string scene)
+    {
+        (sceneAnchorCaptured, uiAnchorSet) = (false, false);
+        (lastPossessed, hookedCam, origCamParent) = (null, null, null);
+        ForgetDestroyedCanvases();
+        weaponRig.Reset();
+        (VRCommandWheelHeld, VRGiveUpHeld) = (false, false);
+        if (vrEnabled) ApplyVRPerformanceSettings();
+    }
+
+    public void AttachMainCamera()
+    {
+        if (Camera.Main is not { } cam) return;
+        if (cam == hookedCam && cam.Entity.Parent == vrRoot) return;
+
+        if (cam != hookedCam)
+        {
+            DetachMainCamera();
+            hookedCam = cam;
+            origCamParent = cam.Entity.Parent;
+            origNearClip = cam.Near;
+            if (!sceneAnchorCaptured)
+            {
+                sceneAnchorPos = cam.Entity.Position;
+                Vector3 level = cam.Entity.Forward with { Y = 0 };
+                sceneAnchorRot = level.LengthSquared() > 0.01f
+                    ? Turn.Look(level.Normalized, Vector3.UnitY)
+                    : Quaternion.Identity;
+                rigYaw = Scalar.Wrap(sceneAnchorRot.Angles.Y, 360);
+                sceneAnchorCaptured = true;
+            }
+        }
+
+        cam.Entity.SetParent(vrRoot, keepWorldPose: false);
+        cam.Near = HookedNearClip;
+    }
+
+    public void DetachMainCamera()
+    {
+        if (hookedCam.Exists())
+        {
+            Entity? parent = origCamParent.Exists() ? origCamParent : null;
+            hookedCam.Entity.SetParent(parent, keepWorldPose: false);
+            hookedCam.Near = origNearClip;
+        }
+
+        (hookedCam, origCamParent) = (null, null);
+    }
+
+    Vector3 HeadOffset => VROpenXR.Head.Tracked ? VROpenXR.Head.LocalPos : new Vector3(0, UntrackedEyes, 0);
+
+    Quaternion HeadLocalRot => VROpenXR.Head.Tracked ? VROpenXR.Head.LocalRot.Normalized : Quaternion.Identity;
+
+    void PlaceRoot(Vector3 eye)
+    {
+        Quaternion yaw = Turn.Yaw(rigYaw);
+        vrRoot.SetPose(eye - Vector3.Transform(HeadOffset, yaw), yaw);
+    }
+
+    public void AlignVRRootToNonPossessed()
+    {
+        if (sceneAnchorCaptured) PlaceRoot(sceneAnchorPos);
+    }
+
+    public void AlignCameraAndRootForRender()
+    {
+        if (!Active) return;
+
+        AttachMainCamera();
+        if (hookedCam.Exists())
+        {
+            hookedCam.Entity.LocalPosition = HeadOffset;
+            hookedCam.Entity.LocalRotation = HeadLocalRot;
+        }
+
+        if (PossessedAlive() is { } brain)
+        {
+            RagdollBody body = brain.Body.Body;
+            if (brain != lastPossessed)
+            {
+                lastPossessed = brain;
+                Vector3 chest = body.Chest.Exists() ? body.Chest.Entity.Forward with { Y = 0 } : Vector3.Zero;
+                if (chest.LengthSquared() > 0.01f)
+                {
+                    float chestYaw = Scalar.Wrap(Turn.Look(chest.Normalized, Vector3.UnitY).Angles.Y, 360);
+                    float headYaw = VROpenXR.Head.Tracked ? Scalar.Wrap(HeadLocalRot.Angles.Y, 360) : 0;
+                    rigYaw = chestYaw - headYaw;
+                }
+            }
+
+            if (body.Head.Exists() && body.Pelvis.Exists())
+            {
+                Entity head = body.Head.Entity;
+                Vector3 eye = brain.Body.Vehicle.Exists()
+                    ? head.Position + head.Forward * 0.05f + Vector3.UnitY * 0.03f
+                    : head.Position + head.Forward * 0.04f + Vector3.UnitY * (GameSettings.VRHeightOffset + 0.04f);
+                PlaceRoot(eye);
+            }
+        }
+        else
+        {
+            AlignVRRootToNonPossessed();
+        }
+
+        UpdateVisorHudCanvases();
+    }
+
+    /// <summary>Just before drawing: the newest head pose, and the frame handed to the headset.</summary>
+    public void OnBeforeRenderVR()
+    {
+        if (!Active) return;
+
+        AlignCameraAndRootForRender();
+        VROpenXR.SubmitFrame(hookedCam.OrNull());
+    }
+
+    static CombatBrain? PossessedAlive() =>
+        BattleDirector.Instance is { Mode: BattleDirector.ViewMode.Possessed, Possessed: { Alive: true } brain }
+            ? brain
+            : null;
+
+    protected override void OnFrame()
+    {
+        if (!vrEnabled) return;
+
+        if (!VROpenXR.IsRunning)
+        {
+            Leave();
+            GameSettings.VRMode = false;
+            return;
+        }
+
+        VROpenXR.Poll();
+        AttachMainCamera();
+        if (hookedCam.Exists() && VROpenXR.Head.Tracked && !eyeCalibrated && VROpenXR.Head.LocalPos.Y > 0.85f)
+        {
+            standEyeHeight = VROpenXR.Head.LocalPos.Y;
+            eyeCalibrated = true;
+        }
+
+        if (VROpenXR.Left.MenuDown && GameMenu.Instance is { } menu && GameMenu.Current != GameMenu.State.Menu)
+        {
+            if (TreatmentScreen.Active) TreatmentScreen.Instance?.Close();
+            else if (GameMenu.Current == GameMenu.State.Playing) menu.Pause();
+            else if (GameMenu.Current == GameMenu.State.Paused) menu.Resume();
+        }
+
+        bool uiOpen = IsInteractiveUIOpen();
+        UpdateWorldSpaceCanvases(uiOpen);
+        UpdateLaserPointer(uiOpen);
+
+        if (PossessedAlive() is { } brain && BattleDirector.Instance is { } director)
+        {
+            director.FirstPerson = true;
+            director.HelmetCam = false;
+            if (!uiOpen || CommandWheel.Open) DrivePossessedVR(director, brain);
+            else (VRCommandWheelHeld, VRGiveUpHeld) = (false, false);
+        }
+        else
+        {
+            (VRCommandWheelHeld, VRGiveUpHeld) = (false, false);
+            weaponRig.Reset();
+            AlignVRRootToNonPossessed();
+        }
+    }
+
+    // After everyone's frame: the weapon and the wrist follow the hands where the soldier now stands.
+    protected override void OnAfterFrame()
+    {
+        if (!Active) return;
+
+        AlignCameraAndRootForRender();
+        Entity? eyes = hookedCam.Exists() ? hookedCam.Entity : null;
+        if (PossessedAlive() is { } brain)
+        {
+            BattleDirector.Instance?.VRHideOwnHead();
+            weaponRig.UpdateRig(brain, vrRoot, IsInteractiveUIOpen());
+            wristHud.UpdateWatch(brain, vrRoot, eyes, weaponRig.CurrentHint);
+        }
+        else
+        {
+            wristHud.UpdateWatch(null, vrRoot, eyes, "");
+        }
+    }
+}
