@@ -141,6 +141,7 @@ public static class Engine
     static void Draw()
     {
         FrameStats.Restart();
+        UiRenderer.PaintWorldCanvases();
         Renderer.Current?.DrawFrame();
         UiRenderer.DrawFrame();
         Host.Present();

@@ -34,6 +34,9 @@ public sealed class UiCanvas : UiElement
     /// <summary>The camera that sees a world canvas; the main one when none is given.</summary>
     public Camera? EventCamera;
 
+    RenderTarget? worldPicture;
+    Material? worldMaterial;
+
     /// <summary>Every canvas that is not destroyed, bottom one first.</summary>
     public static IReadOnlyList<UiCanvas> All
     {
@@ -104,5 +107,40 @@ public sealed class UiCanvas : UiElement
         Live.Add(this);
     }
 
-    protected override void OnDestroy() => Live.Remove(this);
+    /// <summary>
+    /// The picture a world canvas is painted into, at about 1920 pixels across, but at least half and at most three
+    /// pixels a unit, and the material that shows it.
+    /// </summary>
+    internal (RenderTarget Picture, Material Material) WorldPicture()
+    {
+        Vector2 pixels = Vector2.Round(WorldSize * Scalar.Clamp(1920 / MathF.Max(WorldSize.X, 1), 0.5f, 3));
+        (int width, int height) = (Math.Max(1, (int)pixels.X), Math.Max(1, (int)pixels.Y));
+        if (worldPicture is null || worldPicture.Width != width || worldPicture.Height != height)
+        {
+            worldPicture?.Destroy();
+            worldPicture = new RenderTarget(Entity.Name, width, height);
+        }
+
+        worldMaterial ??= new Material(Shader.Named("Panel") ?? Shader.Sprite, Entity.Name);
+        worldMaterial.Texture = worldPicture;
+        return (worldPicture, worldMaterial);
+    }
+
+    /// <summary>
+    /// Paints the world canvases as they stand now for this frame's cameras. The engine does it before it draws; one
+    /// who draws a camera earlier in the frame, as a headset's eyes are, calls it first.
+    /// </summary>
+    public static void PaintWorld() => UiRenderer.PaintWorldCanvases();
+
+    /// <summary>The unit quad stretched over a world canvas.</summary>
+    internal Matrix4x4 WorldPlacement =>
+        Matrix4x4.CreateScale(WorldSize.X, WorldSize.Y, 1)
+        * Matrix4x4.CreateTranslation(new Vector3((Vector2.One / 2 - WorldPivot) * WorldSize, 0)) * Entity.ToWorld;
+
+    protected override void OnDestroy()
+    {
+        Live.Remove(this);
+        worldPicture?.Destroy();
+        worldMaterial?.Destroy();
+    }
 }

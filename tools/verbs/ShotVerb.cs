@@ -47,7 +47,9 @@ static class ShotVerb
 
     static object Take(string name, string folder, (int Width, int Height) size)
     {
-        using var stage = Stage.Offscreen(size.Width, size.Height);
+        // The VR shots are seen from the simulated headset, as --vr-simulated plays them.
+        string[] arguments = name.StartsWith("vr-", StringComparison.Ordinal) ? [VROpenXR.SimulatedSwitch] : [];
+        using var stage = Stage.Offscreen(size.Width, size.Height, arguments: arguments);
 
         // A first run of the game begins at the cheapest settings, which are not what a shot is meant to show.
         GameSettings.Quality = Quality.LevelNames.Count - 1;

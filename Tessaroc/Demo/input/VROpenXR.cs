@@ -185,15 +185,31 @@ public static class VROpenXR
             lastIdlePoll = Clock.RealNow;
         }
 
-        Guarded(runtime.Pump);
+        try
+        {
+            runtime.Pump();
+        }
+        catch (Exception)
+        {
+            // A pump that failed is tried again before the next frame.
+        }
+
         PollPosesOnly();
     }
 
     /// <summary>Draws both eyes from the head camera, where a headset shows them.</summary>
     public static void SubmitFrame(Camera? headCamera)
     {
-        if (IsRunning && sessionBegan && headCamera.Exists() && runtime is { } r)
-            Guarded(() => r.RenderFrame(headCamera));
+        if (!IsRunning || !sessionBegan || !headCamera.Exists() || runtime is not { } r) return;
+
+        try
+        {
+            r.RenderFrame(headCamera);
+        }
+        catch (Exception)
+        {
+            // The headset misses this frame; the window still shows it.
+        }
     }
 
     public static void OnNativeEvent(NativeEvent e, ulong payload)

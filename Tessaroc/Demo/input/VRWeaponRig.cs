@@ -305,7 +305,7 @@ public sealed class VRWeaponRig
                 }
                 else if (!left.GripHeld)
                 {
-                    brain.Rockets++;
+                    brain.AddRockets(1);
                     ClearHeldVisual();
                     leftHold = LeftHoldKind.None;
                 }
@@ -337,7 +337,7 @@ public sealed class VRWeaponRig
         {
             if (brain.Rockets < 1 || rifle.Rounds > 0) return;
 
-            brain.Rockets--;
+            brain.AddRockets(-1);
             leftHold = LeftHoldKind.Rocket;
             CreateHeldRocketVisual(rifle);
             VROpenXR.Haptic(right: false, 0.35f, 0.05f);

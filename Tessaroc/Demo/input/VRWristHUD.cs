@@ -16,6 +16,10 @@ public sealed class VRWristHUD : Component
     UiText? weaponText, ammoText, vitalsText, hintText;
     UiImage? hpBar;
 
+    // What the labels were last written from, so that a steady watch writes no new text.
+    (CarriedRifle?, string, int, int, int, bool) weaponShown;
+    (int, int, bool) vitalsShown = (-1, -1, false);
+
     public UiCanvas? Canvas => canvas.OrNull();
 
     public float Alpha => group.Exists() ? group.Opacity : 0;
@@ -86,10 +90,36 @@ public sealed class VRWristHUD : Component
         if (!panel.Enabled) return;
 
         Fill(brain, body);
-        hintText!.Text = hint;
+        if (hintText!.Text != hint) hintText.Text = hint;
     }
 
     void Fill(CombatBrain brain, ArenaTarget body)
+    {
+        CarriedRifle? held = body.Armed ? body.Rifle : null;
+        int state = (Loc.English ? 8 : 0) | (held is null ? 0 : (held.VRManualReloadControl ? 1 : 0)
+            | (held.VRChambered ? 2 : 0) | (held.VRMagazineInserted ? 4 : 0));
+        var weaponNow = (held, held is null ? brain.Entity.Name : held.Def.Name, held?.Loaded ?? 0,
+            held?.Spare.Count ?? 0, state, brain.SemiAuto);
+        if (weaponNow != weaponShown || weaponText!.Text.Length == 0)
+        {
+            weaponShown = weaponNow;
+            FillWeapon(brain, body);
+        }
+
+        float fill = Scalar.Clamp01(body.Health / 100);
+        hpBar!.FillAmount = fill;
+        hpBar.Color = fill > 0.55f ? UIKit.Good : fill > 0.28f ? UIKit.Accent : UIKit.Bad;
+        bool bleeding = body.Body.Entity.Get<WoundBleeding>() is { OpenWounds: >= 1 };
+        int health = (int)MathF.Round(body.Health, MidpointRounding.ToEven);
+        int blood = (int)MathF.Round(MathF.Max(0, 5000 - body.Vitals.BloodLost), MidpointRounding.ToEven);
+        if ((health, blood, bleeding) == vitalsShown) return;
+
+        vitalsShown = (health, blood, bleeding);
+        vitalsText!.Text = "HP " + health + "  ·  " + blood + " ml"
+            + (bleeding ? "  <color=#ff4433>BLEED!</color>" : "");
+    }
+
+    void FillWeapon(CombatBrain brain, ArenaTarget body)
     {
         if (body.Armed && body.Rifle is { } weapon)
         {
@@ -110,14 +140,5 @@ public sealed class VRWristHUD : Component
             weaponText!.Text = brain.Entity.Name.Trim().ToUpperInvariant();
             ammoText!.Text = Loc.English ? "UNARMED" : "БЕЗ ОРУЖИЯ";
         }
-
-        Physiology vitals = body.Vitals;
-        float fill = Scalar.Clamp01(body.Health / 100);
-        hpBar!.FillAmount = fill;
-        hpBar.Color = fill > 0.55f ? UIKit.Good : fill > 0.28f ? UIKit.Accent : UIKit.Bad;
-        bool bleeding = body.Body.Entity.Get<WoundBleeding>() is { OpenWounds: >= 1 };
-        vitalsText!.Text = "HP " + MathF.Round(body.Health, MidpointRounding.ToEven) + "  ·  "
-            + MathF.Round(MathF.Max(0, 5000 - vitals.BloodLost), MidpointRounding.ToEven) + " ml"
-            + (bleeding ? "  <color=#ff4433>BLEED!</color>" : "");
     }
 }

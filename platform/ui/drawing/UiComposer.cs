@@ -22,6 +22,21 @@ sealed class UiComposer
         if (Atlas.Generation != generation) Gather();
     }
 
+    /// <summary>One world canvas, laid over a picture of so many pixels.</summary>
+    public void ComposeWorld(UiCanvas canvas, Vector2 pixels)
+    {
+        int generation = Atlas.Generation;
+        GatherWorld(canvas, pixels);
+        if (Atlas.Generation != generation) GatherWorld(canvas, pixels);
+    }
+
+    void GatherWorld(UiCanvas canvas, Vector2 pixels)
+    {
+        List.Clear();
+        var placement = new UiPlacement(Matrix3x2.CreateScale(pixels / canvas.WorldSize), canvas.WorldSize);
+        Gather(canvas.Node, placement, new UiClip(Rect.Between(Vector2.Zero, pixels), 0), opacity: 1);
+    }
+
     void Gather()
     {
         List.Clear();
@@ -29,7 +44,8 @@ sealed class UiComposer
         for (int i = 0; i < canvases.Count; i++)
         {
             UiCanvas canvas = canvases[i];
-            if (canvas.IsRunning && canvas.IsSeen)
+            // A world canvas is a picture in the 3D world, drawn before it.
+            if (canvas.IsRunning && canvas.Space == UiSpace.Screen)
                 Gather(canvas.Node, canvas.Placement, UiClip.WholeScreen, opacity: 1);
         }
 

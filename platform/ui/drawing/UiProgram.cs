@@ -35,10 +35,11 @@ sealed class UiProgram
         if (textures > 0) gl.Uniform1(gl.GetUniformLocation(handle, "uTextures"), [.. Enumerable.Range(0, textures)]);
     }
 
-    public void Use()
+    /// <param name="pixels">The size of what is drawn into; the window when none is given.</param>
+    public void Use(Vector2? pixels = null)
     {
         gl.UseProgram(handle);
-        gl.Uniform2(screenSize, Display.Size);
+        gl.Uniform2(screenSize, pixels ?? Display.Size);
     }
 
     void Attach(ShaderType type, string source)

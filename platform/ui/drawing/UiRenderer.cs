@@ -37,9 +37,62 @@ sealed unsafe class UiRenderer
         }
     }
 
+    int paintedFrame = -1;
+
     public static void DrawFrame()
     {
         if (Gpu.Api is { } gl) (current ??= new UiRenderer(gl)).Draw();
+    }
+
+    /// <summary>
+    /// Paints each world canvas into its picture and shows that to every camera of the frame, once a frame: the
+    /// engine does it before the cameras draw, and a caller that draws a camera earlier does it first.
+    /// </summary>
+    public static void PaintWorldCanvases()
+    {
+        if (Gpu.Api is { } gl) (current ??= new UiRenderer(gl)).PaintWorld();
+    }
+
+    void PaintWorld()
+    {
+        if (paintedFrame == Clock.Frame) return;
+
+        paintedFrame = Clock.Frame;
+        IReadOnlyList<UiCanvas> canvases = UiCanvas.All;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i] is { IsRunning: true, Space: UiSpace.World } canvas) Paint(canvas);
+        }
+
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, Gpu.ScreenFramebuffer);
+    }
+
+    void Paint(UiCanvas canvas)
+    {
+        (RenderTarget picture, Material material) = canvas.WorldPicture();
+        var pixels = new Vector2(picture.Width, picture.Height);
+        using (FrameStats.Submit(FrameStats.Composing)) composer.ComposeWorld(canvas, pixels);
+        UiDrawList list = composer.List;
+
+        GpuTexture.DrawInto(gl, picture);
+        gl.ClearColor(0, 0, 0, 0);
+        gl.Clear(ClearBufferMask.ColorBufferBit);
+        if (list.Vertices.Count > 0)
+        {
+            SetBlending();
+            UploadAtlas();
+            gl.BindVertexArray(vertexArray);
+            gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertexBuffer);
+            gl.BufferData<UiVertex>(GLEnum.ArrayBuffer, CollectionsMarshal.AsSpan(list.Vertices), GLEnum.StreamDraw);
+
+            // What blurs the picture behind it has none here: the panel is its own backdrop.
+            for (int i = 0; i < list.Batches.Length; i++)
+            {
+                if (!list.Batches[i].Shader.ReadsBackdrop) DrawBatch(list.Batches[i], list.VertexCountOf(i), pixels);
+            }
+        }
+
+        Platform.Draw.Once(Primitives.Quad, canvas.WorldPlacement, material);
     }
 
     public static void Bind(GL gl, int unit, uint texture)
@@ -92,6 +145,11 @@ sealed unsafe class UiRenderer
     {
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, Gpu.ScreenFramebuffer);
         gl.Viewport(0, 0, (uint)Display.Width, (uint)Display.Height);
+        SetBlending();
+    }
+
+    void SetBlending()
+    {
         gl.Disable(EnableCap.DepthTest);
         gl.Disable(EnableCap.CullFace);
         gl.Disable(EnableCap.ScissorTest);
@@ -111,7 +169,7 @@ sealed unsafe class UiRenderer
         composer.Atlas.Pending.Clear();
     }
 
-    void DrawBatch(in UiBatch batch, int vertexCount)
+    void DrawBatch(in UiBatch batch, int vertexCount, Vector2? pixels = null)
     {
         if (vertexCount == 0) return;
 
@@ -129,7 +187,7 @@ sealed unsafe class UiRenderer
             programs[(batch.Shader.Source, textures)] = program = new UiProgram(gl, batch.Shader, textures);
         }
 
-        program.Use();
+        program.Use(pixels);
         gl.DrawArrays(PrimitiveType.Triangles, batch.FirstVertex, (uint)vertexCount);
         FrameStats.CountDraw(vertexCount / 3);
     }

@@ -58,7 +58,9 @@ public sealed partial class VRSystem
             line.Shadows = ShadowCasting.Off;
             line.Hidden = true;
         });
-        MeshVisual dot = MeshVisual.Create("VR Laser Dot", Primitives.Sphere, material, Entity);
+        // The dot is solid, so that it shows on the panel that it lies on rather than behind it.
+        var solid = new Material(Shader.Unlit, "VR Laser Dot") { Color = LaserTint with { A = 1 } };
+        MeshVisual dot = MeshVisual.Create("VR Laser Dot", Primitives.Sphere, solid, Entity);
         dot.Shadows = ShadowCasting.Off;
         laserDot = dot.Entity;
         laserDot.LocalScale = new Vector3(0.016f);

@@ -98,7 +98,7 @@ public sealed partial class VRSystem
         input.Brake = right.TriggerHeld || left.GripHeld;
         if (right.TriggerDown && !CommandWheel.Open)
         {
-            b.TriggerPulled = now;
+            b.NoteTriggerPulled();
             if (weapon is { VRManualReloadControl: true } && (!weapon.VRChambered || weapon.Rounds < 1))
             {
                 Acoustics.Instance?.Click(weapon.Entity.Position);
@@ -179,7 +179,7 @@ public sealed partial class VRSystem
         rightAHoldFired = true;
         bool semi = !b.SemiAuto;
         if (client) net?.SendClientAction(NetActionKind.ToggleSemi);
-        else b.SemiAuto = semi;
+        else b.ToggleFireMode();
         dir.Notice?.Invoke(semi ? "Semi-auto" : "Full-auto");
         VROpenXR.Haptic(right: true, 0.35f, 0.04f);
     }
@@ -308,7 +308,7 @@ public sealed partial class VRSystem
                 if (client)
                 {
                     net?.SendClientAction(NetActionKind.SquadToggle, ally.NetId, leaving ? 0 : 1);
-                    ally.SquadLeader = leaving ? null : b;
+                    ally.Follow(leaving ? null : b);
                 }
                 else
                 {

@@ -305,6 +305,7 @@ public sealed partial class VRSystem : Component
         if (!Active) return;
 
         AlignCameraAndRootForRender();
+        UiCanvas.PaintWorld();
         VROpenXR.SubmitFrame(hookedCam.OrNull());
     }
 
@@ -320,7 +321,6 @@ public sealed partial class VRSystem : Component
         if (!VROpenXR.IsRunning)
         {
             Leave();
-            GameSettings.VRMode = false;
             return;
         }
 

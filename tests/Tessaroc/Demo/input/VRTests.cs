@@ -237,6 +237,14 @@ public sealed class VRTests : IDisposable
         Frame(d => (d.Left.Grip, d.Left.GripButton) = (0, false), 2);
         Assert.True(rifle.VRChambered);
         Assert.Equal("", rig.CurrentHint);
+
+        // Now it fires, and the shot kicks in the hand.
+        int loaded = rifle.Rounds;
+        Device.ForgetPulses();
+        Frame(d => (d.Right.Trigger, d.Right.TriggerButton) = (1, true), 20);
+        Frame(d => (d.Right.Trigger, d.Right.TriggerButton) = (0, false));
+        Assert.True(rifle.Rounds < loaded, $"{rifle.Rounds} of {loaded} rounds are left.");
+        Assert.Contains(Device.Pulses, p => p.Right && p.Amplitude >= 0.38f);
     }
 
     // Puts the left hand at a point of the world and squeezes the grip there.
