@@ -116,6 +116,12 @@ public static class VROpenXR
         error = "";
         if (IsRunning) return true;
 
+        if (Device.IsMobile)
+        {
+            error = StatusMessage = "OpenXR PC VR is disabled on Android.";
+            return false;
+        }
+
         bool simulated = Engine.Arguments.Any(static a => a.Equals(SimulatedSwitch, StringComparison.OrdinalIgnoreCase));
         IVrRuntime chosen = simulated ? new SimulatedVr() : new OpenXr();
         (string name, string version, uint hash) = SetApplicationInfo();

@@ -80,9 +80,11 @@ public sealed partial class VRSystem : Component
 
     public static VRSystem Ensure()
     {
+        // Made offstage, it takes no ids from the scene, so that a battle goes the same with it as without it.
         if (Instance is null)
         {
-            new Entity("Kelvarn_VRSystem") { IsPersistent = true }.Add<VRSystem>();
+            Scenes.BuildOffstage(static () =>
+                new Entity("Kelvarn_VRSystem") { IsPersistent = true }.Add<VRSystem>().Entity);
         }
 
         return Instance!;

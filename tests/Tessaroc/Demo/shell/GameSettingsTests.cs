@@ -68,6 +68,10 @@ public sealed class GameSettingsTests : IDisposable
 
         stage.Restart();
 
+        // A stored VR mode asks for VR at the start, which finds no headset here and leaves it off for the run, while
+        // the file keeps it as it was stored.
+        Assert.Equal(1, Store.GetInt("tr.vrmode"));
+        changed[Array.FindIndex(fields, field => field.Name == nameof(GameSettings.VRMode))] = false;
         Assert.Equal(92, fields.Length);
         Assert.Equal(changed, fields.Select(field => field.GetValue(null)));
         Assert.Equal(("E", "R"), (Keys.Label(Keys.Act.Reload), Keys.Label(Keys.Act.Use)));
