@@ -3,7 +3,8 @@ ROOT=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 
 GAME_PACKAGES=(libgl1 libegl1 libgl1-mesa-dri libglx-mesa0 libegl-mesa0 libfontconfig1 fonts-dejavu-core
-    libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 libxss1 libxtst6 libopenxr-loader1)
+    fonts-roboto-unhinted libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 libxss1 libxtst6
+    libopenxr-loader1)
 TEST_PACKAGES=(xvfb xauth xdotool imagemagick)
 
 # Installs those of the Debian packages that are missing, or names them where it may not.

@@ -17,7 +17,12 @@ public sealed class Font
     const float WidestLetter = 0.5f;
     const string WidthSample = "Съешь ещё этих булок. The quick brown fox jumps over a lazy dog";
 
-    static readonly string[] SansFamilies = ["Roboto", "Noto Sans", "Liberation Sans", "Helvetica", "DejaVu Sans"];
+    /// <summary>
+    /// The game's own face comes first: a condensed sans with Cyrillic, bold and italic under an open licence, which
+    /// the game's scripts install with it. The others stand in where it is missing.
+    /// </summary>
+    static readonly string[] SansFamilies =
+        ["Roboto Condensed", "Roboto", "Noto Sans", "Liberation Sans", "Helvetica", "DejaVu Sans"];
     static readonly string[] MonoFamilies = ["DejaVu Sans Mono", "Liberation Mono", "Menlo"];
     static readonly string[] SymbolFamilies = ["DejaVu Sans", "Segoe UI Symbol", "Noto Sans Symbols2"];
 

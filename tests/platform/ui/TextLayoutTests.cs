@@ -55,12 +55,23 @@ public sealed class TextLayoutTests
             string kept = shown.TrimEnd('…');
             Assert.Equal(fits ? line : kept + "…", shown);
             Assert.StartsWith(kept, line, StringComparison.Ordinal);
-            if (!fits) Assert.True(Overlay.Measure(line[..(kept.Length + 1)] + "…", Plain).X > box.X);
+            if (!fits) Assert.True(Overlay.Measure(line[..NextWordLetter(line, kept.Length)] + "…", Plain).X > box.X);
         }
 
         Assert.All(layout.Letters.ToArray(), letter => Assert.InRange(letter.Pen.X + letter.Width, 0, box.X));
         Assert.Equal(text.Length, layout.Letters[^1].Index);
         if (text.StartsWith('<')) Assert.Equal(new Color(1, 0, 0), layout.Letters[^2].Color);
+    }
+
+    /// <summary>
+    /// The line up to the letter after those kept: spaces before an ellipsis are dropped, so one more space alone would
+    /// not have been shown.
+    /// </summary>
+    static int NextWordLetter(string line, int kept)
+    {
+        int end = kept + 1;
+        while (end < line.Length && line[end - 1] == ' ') end++;
+        return end;
     }
 
     [Fact]
