@@ -13,6 +13,12 @@ const vec3 FRESH_BLOOD = vec3(0.22, 0.003, 0.002);
 const vec3 DRY_BLOOD = vec3(0.075, 0.01, 0.005);
 const vec3 WOUND_DEPTHS = vec3(0.012, 0.0008, 0.001);
 
+// How far round a wound the cloth over it is soaked at once, and how much further as it ages, in metres: a round
+// through a trouser leg wets a hand's breadth of it within the minute.
+const float SOAK_FIRST = 0.04;
+const float SOAK_SPREAD = 0.05;
+const float SOAK_MOST = 1.15 * (SOAK_FIRST + SOAK_SPREAD);
+
 // How far the point drawn lies in a wound's open hole, and how thickly blood lies on it, for the wet film over it.
 float laidOpen = 0.0;
 float bloodOn = 0.0;
@@ -109,6 +115,18 @@ float showWound(inout Surface s, vec3 fromCentre, float radius, vec4 info, float
         * (1.0 - cloth);
     s.albedo *= mix(vec3(1.0), vec3(0.5, 0.26, 0.28), bruise);
 
+    // Cloth drinks what the wound bleeds: a wet, dark patch spreads out from the hole as the wound ages, its edge
+    // wicked ragged along the weave, nearly black and still wet close to the hole. Without it a hole in a sleeve
+    // was a clean dark ring on dry cloth, as if punched in a coat on its hanger.
+    float reach = max(2.0 * radius, SOAK_FIRST + SOAK_SPREAD * sqrt(info.z))
+        * (0.8 + 0.35 * noise(towards * 3.3 + 2.0 * info.y));
+    float wicked = length(fromCentre) * (0.92 + 0.16 * fibres);
+    float soak = cloth * smoothstep(reach, 0.6 * reach, wicked);
+    float soaked = cloth * smoothstep(0.75 * reach, 0.2 * reach, wicked);
+    s.albedo = mix(s.albedo, s.albedo * vec3(0.24, 0.07, 0.06) + vec3(0.012, 0.001, 0.001), 0.9 * soak);
+    s.albedo = mix(s.albedo, vec3(0.045, 0.005, 0.004), 0.75 * soaked);
+    s.smoothness = mix(s.smoothness, 0.5 * (1.0 - 0.6 * info.z), 0.7 * soak);
+
     // The ring an entering round scrapes is dark and dry, its outer edge frayed; the lips of a tear are raw and wet.
     float scraped = smoothstep(1.25, 0.95, rims + 0.25 * (fibres - 0.5));
     float collar = mix(scraped, smoothstep(1.7, 1.05, rims), torn);
@@ -146,7 +164,8 @@ void showDamage(inout Surface s, vec3 q, vec3 scale, float cloth)
     {
         vec3 fromCentre = (q - _Wounds[i].xyz) * scale;
         float radius = _Wounds[i].w;
-        if (length(fromCentre) < 4.5 * radius) relief += showWound(s, fromCentre, radius, _WoundInfo[i], cloth);
+        float near = max(4.5 * radius, cloth * SOAK_MOST);
+        if (length(fromCentre) < near) relief += showWound(s, fromCentre, radius, _WoundInfo[i], cloth);
     }
     s.normal = bumpNormal(s.normal, relief);
 }
