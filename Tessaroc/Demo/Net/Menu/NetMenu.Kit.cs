@@ -7,35 +7,11 @@ public sealed partial class NetMenu
 {
     public static readonly int[] RoomSizes = [2, 3, 4, 6, 8];
 
-    /// <summary>The texts that were built in both languages, to be written again when the language changes.</summary>
-    readonly List<(UiText Label, string En, string Ru)> bilingual = [];
-
-    /// <summary>A label of the menu's own, in both languages.</summary>
-    UiText Said(UiElement parent, string en, string ru, int size, Color color, Vector2? align = null, bool bold = false)
-    {
-        UiText label = Label(parent, L(en, ru), size, color, align, bold);
-        bilingual.Add((label, en, ru));
-        return label;
-    }
-
-    ButtonParts Button(UiElement parent, string en, string ru, string icon, Color strip, Action action, int size)
-    {
-        ButtonParts button = MakeButton(parent, L(en, ru), icon, strip, action, size);
-        bilingual.Add((button.Label, en, ru));
-        return button;
-    }
-
-    void Relabel()
-    {
-        builtLanguage = GameSettings.Language;
-        foreach ((UiText label, string en, string ru) in bilingual) label.Text = L(en, ru);
-        RelabelSelectors();
-        if (page == Page.Browser) RefreshBrowser();
-        else if (page == Page.Lobby) RefreshLobby();
-    }
+    /// <summary>Rooms listed at once in the Online and the LAN / IP tab.</summary>
+    internal const int ListedRooms = 4;
 
     /// <summary>A labelled line to type in.</summary>
-    static UiField AddInputRow(
+    internal static UiField AddInputRow(
         UiElement parent, UiText label, string value, string placeholder, Action<string> onChange, float y, int limit)
     {
         label.Place(Anchor.TopLeft, 0, y, 220, 40);
@@ -43,7 +19,7 @@ public sealed partial class NetMenu
     }
 
     /// <summary>A selector in a box of its own; gives the text that shows the choice.</summary>
-    static UiText MakeSelectorBox(
+    internal static UiText MakeSelectorBox(
         UiElement parent, Vector2 position, float width, IReadOnlyList<string> options, int index, Action<int> changed)
     {
         UiImage box = Box(parent, "SelBox", PanelLight).Place(Anchor.TopLeft, position, new Vector2(width, 42));
@@ -77,7 +53,7 @@ public sealed partial class NetMenu
     /// Why a session ended, in the player's language when it is one of the game's own reasons; any other, such as a
     /// host's or the system's, as it was written.
     /// </summary>
-    static string Reason(string reason) => reason switch
+    internal static string Reason(string reason) => reason switch
     {
         NetSession.HostClosedReason => L(reason, "Хост закрыл комнату"),
         NetSession.RoomFullReason => L(reason, "Комната заполнена"),
@@ -86,8 +62,15 @@ public sealed partial class NetMenu
     };
 
     /// <summary>A text from another machine or another person, shown exactly as it was written.</summary>
-    static string Literally(string text) => UiText.Verbatim(text);
+    internal static string Literally(string text) => UiText.Verbatim(text);
 
-    static string ModeName(GameMode mode) =>
+    internal static string ModeName(GameMode mode) =>
         mode == GameMode.Capture ? L("Capture Points", "Захват точек") : L("Battle", "Свободный бой");
+
+    /// <summary>This machine's addresses, as a friend is told them.</summary>
+    internal static string AddressList()
+    {
+        List<string> addresses = NetUtil.GetLocalIPv4List();
+        return addresses.Count == 0 ? "127.0.0.1" : string.Join("  /  ", addresses);
+    }
 }

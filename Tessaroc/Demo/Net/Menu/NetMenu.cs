@@ -5,7 +5,9 @@ namespace Tessaroc.Demo;
 /// <summary>
 /// The main menu's multiplayer screen: a browser that creates rooms and finds them online and on the local network,
 /// and the lobby of the room once it is hosted or joined. It drives the session and keeps nothing of the network but
-/// what the player types. Every text comes in English and Russian, chosen by the interface's language.
+/// what the player types. Every text comes in English and Russian, chosen by the interface's language. The pages,
+/// what is typed and the texts are collaborators of their own (see the folders beside this file); the menu keeps
+/// which page shows and the canvas they are drawn on.
 /// </summary>
 public sealed partial class NetMenu : Component
 {
@@ -14,15 +16,21 @@ public sealed partial class NetMenu : Component
     const int CanvasOrder = 148;
     const float ScanRefreshSeconds = 0.4f;
 
+    readonly MenuDrafts drafts = new();
+    readonly MenuTexts texts = new();
+    readonly BrowserPage browser;
+    readonly LobbyPage lobby;
     Page page;
-    int tab;
     UiCanvas? canvas;
     Action? onClose;
     float nextScanRefresh;
     int builtLanguage = -1;
 
-    /// <summary>The error to show; it takes precedence in every status line.</summary>
-    string localError = "";
+    public NetMenu()
+    {
+        browser = new BrowserPage(this, drafts, texts);
+        lobby = new LobbyPage(this, drafts, texts);
+    }
 
     public static NetMenu? Instance { get => field.OrNull(); private set; }
 
@@ -54,9 +62,9 @@ public sealed partial class NetMenu : Component
         session.Disconnected -= OnSessionDisconnected;
         session.Disconnected += OnSessionDisconnected;
         Rosters.Load();
-        TakeDrafts(session);
+        drafts.TakeFrom(session);
         EnsureBuilt();
-        localError = NetSession.ErrorText;
+        drafts.Say(NetSession.ErrorText);
         Show(session.Mode is NetMode.HostLobby or NetMode.ClientConnecting or NetMode.ClientLobby
             ? Page.Lobby
             : Page.Browser);
@@ -64,7 +72,7 @@ public sealed partial class NetMenu : Component
 
     public void Close()
     {
-        StopScanner();
+        browser.Closed();
         Show(Page.None);
         onClose?.Invoke();
     }
@@ -75,19 +83,42 @@ public sealed partial class NetMenu : Component
         EnsureBuilt();
         ApplyUiScale();
         canvas!.Shown = shown != Page.None;
-        browserPanel!.Shown = shown == Page.Browser;
-        lobbyPanel!.Shown = shown == Page.Lobby;
+        browser.Shown = shown == Page.Browser;
+        lobby.Shown = shown == Page.Lobby;
         if (shown == Page.Browser)
         {
-            if (tab == 2) StartScanner();
-            else StopScanner();
-            if (tab == 1) TriggerFetchOnlineRooms();
-            RefreshBrowser();
+            browser.Opened();
             return;
         }
 
-        StopScanner();
-        if (shown == Page.Lobby) RefreshLobby();
+        browser.Closed();
+        if (shown == Page.Lobby) lobby.Refresh();
+    }
+
+    public void SwitchTab(int shown) => browser.SwitchTab(shown);
+
+    /// <summary>(Re)starts the fetch of the relay's room list.</summary>
+    public void TriggerFetchOnlineRooms() => browser.TriggerFetchOnlineRooms();
+
+    internal void RefreshBrowser() => browser.Refresh();
+
+    /// <summary>
+    /// The lobby shows how the connection goes; an attempt that fails at once, such as at a relay address that is no
+    /// address, stays on the browser with the reason.
+    /// </summary>
+    internal void Join(Action join)
+    {
+        drafts.Say("");
+        UISound.Confirm();
+        join();
+        if (NetSession.Active)
+        {
+            Show(Page.Lobby);
+            return;
+        }
+
+        drafts.Say(NetSession.ErrorText);
+        browser.Refresh();
     }
 
     void EnsureBuilt()
@@ -100,11 +131,21 @@ public sealed partial class NetMenu : Component
             canvas = Canvas(Entity, "Multiplayer Canvas", CanvasOrder);
             canvas.Shown = false;
             Plain(canvas, "Bg", new Color(0.03f, 0.035f, 0.042f, 0.78f)).Solid().Fill();
-            BuildBrowserPanel();
-            BuildLobbyPanel();
+            browser.Build(canvas);
+            lobby.Build(canvas);
             FitReadableLabels(canvas);
             return canvas;
         });
+    }
+
+    void Relabel()
+    {
+        builtLanguage = GameSettings.Language;
+        texts.Relabel();
+        browser.Relabel();
+        lobby.Relabel();
+        if (page == Page.Browser) browser.Refresh();
+        else if (page == Page.Lobby) lobby.Refresh();
     }
 
     protected override void OnCreate()
@@ -122,7 +163,7 @@ public sealed partial class NetMenu : Component
     protected override void OnDestroy()
     {
         GameSettings.Changed -= ApplyUiScale;
-        StopScanner();
+        browser.Dispose();
         if (NetSession.Instance is { } session)
         {
             session.LobbyChanged -= OnSessionChanged;
@@ -135,31 +176,30 @@ public sealed partial class NetMenu : Component
     protected override void OnFrame()
     {
         if (builtLanguage != GameSettings.Language && canvas.Exists()) Relabel();
-        if (page == Page.Browser && tab == 2 && Clock.RealNow >= nextScanRefresh)
+        if (page == Page.Browser && browser.Tab == 2 && Clock.RealNow >= nextScanRefresh)
         {
             nextScanRefresh = Clock.RealNow + ScanRefreshSeconds;
-            RefreshDiscoveredList();
+            browser.RefreshDiscoveredList();
         }
 
         if (page == Page.None || !Input.Down(Key.Escape)) return;
 
-        if (page == Page.Lobby) OnClickLeaveRoom();
+        if (page == Page.Lobby) lobby.LeaveRoom();
         else Close();
     }
 
     void OnSessionChanged()
     {
-        if (page == Page.Lobby) RefreshLobby();
-        else if (page == Page.Browser && tab == 2) RefreshDiscoveredList();
-        else if (page == Page.Browser && tab == 1) RefreshOnlineRoomList();
+        if (page == Page.Lobby) lobby.Refresh();
+        else if (page == Page.Browser) browser.SessionChanged();
     }
 
     void OnSessionDisconnected(string reason)
     {
-        localError = reason is { Length: > 0 } ? reason : L("Disconnected", "Отключено");
+        drafts.Say(reason is { Length: > 0 } ? reason : L("Disconnected", "Отключено"));
         if (page == Page.Browser)
         {
-            RefreshBrowser();
+            browser.Refresh();
         }
         else if (page == Page.Lobby)
         {

@@ -1,31 +1,37 @@
 using System.Text;
+using static Tessaroc.Demo.NetMenu;
 
 namespace Tessaroc.Demo;
 
 // Writing the lobby page again from the session, on showing it and on every change the session reports. Names and
 // texts that came from other players are shown as they were written.
-public sealed partial class NetMenu
+public sealed partial class LobbyPage
 {
     readonly StringBuilder listText = new();
 
-    void RefreshLobby()
+    public void Refresh()
     {
         if (NetSession.Instance is not { } session) return;
 
         bool host = NetSession.IsHost;
-        if (host) TakeRoomSelections(session);
-        lobbyTitle?.Text = Literally(session.RoomName);
+        if (host)
+        {
+            drafts.TakeRoomFrom(session);
+            ShowSelections();
+        }
+
+        title?.Text = Literally(session.RoomName);
         string map = MapDisplayName(session.MapScene);
         string mode = ModeName(session.MatchMode);
-        lobbySub?.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        subtitle?.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "{0}   ·   {1}/{2}   ·   {3} ({4})", ConnectionState(session, host), session.Players.Count,
             session.MaxPlayers, map, mode);
         WriteAddressLine(session, host);
 
-        hostControlsBar?.Shown = host;
-        startMatchBtn?.Back.Shown = host;
-        lobbySettingsText?.Shown = !host;
-        lobbySettingsText?.Text = $"{L("Map", "Карта")}: {map}   ·   {L("Mode", "Режим")}: {mode}   ·   "
+        hostControls?.Shown = host;
+        startButton?.Back.Shown = host;
+        settingsText?.Shown = !host;
+        settingsText?.Text = $"{L("Map", "Карта")}: {map}   ·   {L("Mode", "Режим")}: {mode}   ·   "
             + TeamName(session.MatchRosters[0]?.Name ?? "Alpha") + " vs " + TeamName(session.MatchRosters[1]?.Name ?? "Bravo");
 
         for (int side = 0; side < 2; side++)
@@ -39,16 +45,6 @@ public sealed partial class NetMenu
 
     /// <summary>A team's name is shown with any markup in it as letters, and translated like the game's own teams.</summary>
     static string TeamName(string name) => UiText.Literal(Loc.T(name));
-
-    /// <summary>The lobby's selectors start from the room as it was made, not from the first of each.</summary>
-    void TakeRoomSelections(NetSession session)
-    {
-        selMap = Math.Max(0, Array.FindIndex(SceneFlow.Maps, map => map.Scene == session.MapScene));
-        selMode = session.MatchMode == GameMode.Capture ? 0 : 1;
-        (selSide[0], selSide[1], selMaxPlayers) =
-            (session.SideRosterIndices[0], session.SideRosterIndices[1], session.MaxPlayers);
-        ShowLobbySelections();
-    }
 
     static string ConnectionState(NetSession session, bool host)
     {
@@ -75,19 +71,19 @@ public sealed partial class NetMenu
         if (session.IsRelaySession)
         {
             string code = session.RelayRoomId is { Length: > 0 } id ? Literally(id) : "...";
-            lobbyIpText?.Text = host
+            addressText?.Text = host
                 ? L("Room Code: ", "Код комнаты: ") + code
                     + L("  (visible in Online Servers list)", "  (комната видна в онлайн-списке)")
                 : L("Online Room Code: ", "Онлайн-комната: ") + code + "  ·  " + Literally(session.RelayUrl);
-            lobbyCopyBtn?.Label.Text = L("Copy Code", "Коп. код");
+            copyButton?.Label.Text = L("Copy Code", "Коп. код");
             return;
         }
 
-        lobbyIpText?.Text = host
+        addressText?.Text = host
             ? L("Tell your friend to pick your LAN room OR enter IP: ",
                 "Друг увидит комнату в локальной сети или может ввести IP: ") + AddressList() + ":" + session.Port
             : L("Connected to host: ", "Подключено к хосту: ") + Literally(session.LastJoinIp) + ":" + session.Port;
-        lobbyCopyBtn?.Label.Text = L("Copy IP", "Коп. IP");
+        copyButton?.Label.Text = L("Copy IP", "Коп. IP");
     }
 
     string PlayerList(NetSession session, int side)

@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// What the player has typed and chosen in the network menu, and the error it shows. It survives closing the menu,
+/// until the menu scene goes; the tabs and the lobby read it and change it through the operations below.
+/// </summary>
+public sealed class MenuDrafts
+{
+    public int Map { get; private set; }
+
+    /// <summary>0 Capture, 1 Battle.</summary>
+    public int Mode { get; private set; }
+
+    public int MaxPlayers { get; private set; } = 4;
+
+    readonly int[] sides = [0, 1];
+
+    public string Name { get; private set; } = "Player";
+
+    public string Room { get; private set; } = "";
+
+    public string Port { get; private set; } = NetProto.DefaultGamePort.ToString(CultureInfo.InvariantCulture);
+
+    public string Ip { get; private set; } = "127.0.0.1";
+
+    public string RelayUrl { get; private set; } = RelayUrlHelper.DefaultRelayUrl;
+
+    public string RoomCode { get; private set; } = "";
+
+    /// <summary>
+    /// A room starts on the local network and this machine's address, which work as they are: a relay is a server
+    /// that somebody has to run first.
+    /// </summary>
+    public bool CreateOnline { get; private set; }
+
+    /// <summary>The error to show; it takes precedence in every status line.</summary>
+    public string Error { get; private set; } = "";
+
+    public int Side(int side) => sides[side];
+
+    public void TypeName(string text) => Name = text;
+
+    public void TypeRoom(string text) => Room = text;
+
+    public void TypePort(string text) => Port = text;
+
+    public void TypeIp(string text) => Ip = text;
+
+    public void TypeRelayUrl(string text) => RelayUrl = text;
+
+    public void TypeRoomCode(string text) => RoomCode = text;
+
+    public void ChooseOnline(bool online) => CreateOnline = online;
+
+    public void ChooseMap(int index) => Map = Math.Clamp(index, 0, SceneFlow.Maps.Length - 1);
+
+    public void ChooseMode(int index) => Mode = Math.Clamp(index, 0, 1);
+
+    public void ChooseSide(int side, int roster) => sides[side] = roster;
+
+    public void ChooseMaxPlayers(int players) => MaxPlayers = players;
+
+    public void Say(string error) => Error = error;
+
+    public static GameMode ModeOf(int index) => index == 0 ? GameMode.Capture : GameMode.Battle;
+
+    public GameMode ChosenMode => ModeOf(Mode);
+
+    public string MapScene => SceneFlow.Maps[Math.Clamp(Map, 0, SceneFlow.Maps.Length - 1)].Scene;
+
+    /// <summary>What the session remembers, as the menu opens.</summary>
+    public void TakeFrom(NetSession session)
+    {
+        Name = session.PlayerName;
+        Room = session.RoomName is { Length: > 0 } room ? room : Name + "'s Room";
+        Port = session.Port.ToString(CultureInfo.InvariantCulture);
+        Ip = session.LastJoinIp;
+        RelayUrl = session.RelayUrl is { Length: > 0 } relay ? relay : RelayUrlHelper.DefaultRelayUrl;
+
+        int teams = Rosters.Teams.Count;
+        for (int side = 0; side < 2; side++)
+            sides[side] = Math.Clamp(session.SideRosterIndices[side], 0, Math.Max(0, teams - 1));
+        if (teams >= 2 && sides[0] == sides[1]) sides[1] = (sides[0] + 1) % teams;
+        Mode = session.MatchMode == GameMode.Capture ? 0 : 1;
+    }
+
+    /// <summary>The lobby's selectors start from the room as it was made, not from the first of each.</summary>
+    public void TakeRoomFrom(NetSession session)
+    {
+        Map = Math.Max(0, Array.FindIndex(SceneFlow.Maps, map => map.Scene == session.MapScene));
+        Mode = session.MatchMode == GameMode.Capture ? 0 : 1;
+        (sides[0], sides[1], MaxPlayers) =
+            (session.SideRosterIndices[0], session.SideRosterIndices[1], session.MaxPlayers);
+    }
+
+    /// <summary>A port that is no number, or outside the usable ones, is the game's own.</summary>
+    public int ParsedPort() =>
+        int.TryParse(Port.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int port)
+        && port is >= 1024 and <= 65535
+            ? port
+            : NetProto.DefaultGamePort;
+}
