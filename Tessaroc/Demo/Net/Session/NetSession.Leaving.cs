@@ -20,28 +20,27 @@ public sealed partial class NetSession
 
     void Leave(bool loadMenu)
     {
-        if (hostTx is not null)
+        if (link.Host is not null)
         {
-            writer.Reset(NetMsg.Goodbye);
-            writer.WriteString(HostClosedReason);
-            hostTx.BroadcastTcp(writer.ToArray(), -1);
-            hostTx.FlushAllTcp(HostFlushMs);
+            link.Writer.Reset(NetMsg.Goodbye);
+            link.Writer.WriteString(HostClosedReason);
+            link.Host.BroadcastTcp(link.Writer.ToArray(), -1);
+            link.Host.FlushAllTcp(HostFlushMs);
         }
-        else if (clientTx is { Connected: true })
+        else if (link.Client is { Connected: true })
         {
-            writer.Reset(NetMsg.Goodbye);
-            clientTx.SendTcp(writer.ToArray());
-            clientTx.FlushTcp(ClientFlushMs);
+            link.Writer.Reset(NetMsg.Goodbye);
+            link.Client.SendTcp(link.Writer.ToArray());
+            link.Client.FlushTcp(ClientFlushMs);
         }
 
-        TeardownTransport();
-        bool battleLoading = clientMatchPendingLoad || (LoadingScreen.Busy && Mode is NetMode.HostPlaying);
+        link.Teardown();
+        bool battleLoading = early.PendingLoad || (LoadingScreen.Busy && Mode is NetMode.HostPlaying);
         Mode = NetMode.Offline;
         Players.Clear();
         PendingReadyPlayers.Clear();
-        earlyWorldMsgs.Clear();
-        (localPlayerId, pingMs, jitterMs, clientMatchPendingLoad, lastUdpActive) = (0, 0, 0, false, false);
-        (lastRawRttMs, StatusText) = (-1, "");
+        seat.Leave();
+        (latency, early, StatusText) = (new ClientLatency(), new EarlyWorldMessages(), "");
         RaiseLobbyChanged();
         if (!loadMenu) return;
 
@@ -61,8 +60,8 @@ public sealed partial class NetSession
     /// <summary>The host has gone, or sent something this game cannot play: the session ends and the menu says why.</summary>
     void EndWithReason(string reason)
     {
-        errorText = reason;
-        bool away = Scenes.Current != SceneFlow.MenuScene || clientMatchPendingLoad || LoadingScreen.Busy;
+        seat.Fail(reason);
+        bool away = Scenes.Current != SceneFlow.MenuScene || early.PendingLoad || LoadingScreen.Busy;
         LostAwayFromMenu |= away;
         Leave(loadMenu: true);
         RaiseDisconnected(reason);

@@ -10,19 +10,19 @@ public sealed partial class NetSession
 
         team = Math.Clamp(team, 0, 1);
         bool host = IsHost;
-        if (!host && session.clientTx is not { Connected: true }) return;
+        if (!host && session.link.Client is not { Connected: true }) return;
 
-        session.localTeam = team;
-        session.FindPlayer(session.localPlayerId)?.Team = team;
+        session.seat.Side(team);
+        session.FindPlayer(session.seat.PlayerId)?.Team = team;
         if (host)
         {
             session.BroadcastLobbyState(-1);
         }
         else
         {
-            session.writer.Reset(NetMsg.SetTeam);
-            session.writer.WriteByte((byte)team);
-            session.clientTx?.SendTcp(session.writer.ToArray());
+            session.link.Writer.Reset(NetMsg.SetTeam);
+            session.link.Writer.WriteByte((byte)team);
+            session.link.Client?.SendTcp(session.link.Writer.ToArray());
         }
 
         session.RaiseLobbyChanged();
@@ -49,45 +49,45 @@ public sealed partial class NetSession
 
     void SendWelcome(int id)
     {
-        writer.Reset(NetMsg.Welcome);
-        writer.WriteInt(id);
-        writer.WriteUInt(hostTx?.GetUdpToken(id) ?? 0);
+        link.Writer.Reset(NetMsg.Welcome);
+        link.Writer.WriteInt(id);
+        link.Writer.WriteUInt(link.Host?.GetUdpToken(id) ?? 0);
         WriteRoom();
-        writer.WriteBool(Mode == NetMode.HostPlaying);
+        link.Writer.WriteBool(Mode == NetMode.HostPlaying);
         WriteRostersAndPlayers();
-        hostTx?.SendTcp(id, writer.ToArray());
+        link.Host?.SendTcp(id, link.Writer.ToArray());
     }
 
     /// <summary>Only to the players of the room: a connection that has not said Hello hears nothing of it.</summary>
     void BroadcastLobbyState(int exceptPlayerId)
     {
-        if (hostTx is null) return;
+        if (link.Host is null) return;
 
-        writer.Reset(NetMsg.LobbyState);
+        link.Writer.Reset(NetMsg.LobbyState);
         WriteRoom();
         WriteRostersAndPlayers();
-        SendToPlayersTcp(writer.ToArray(), exceptPlayerId);
+        SendToPlayersTcp(link.Writer.ToArray(), exceptPlayerId);
     }
 
     void SendToPlayersTcp(byte[] packet, int exceptPlayerId)
     {
         foreach (NetPlayerInfo player in Players)
-            if (!player.IsHost && player.Id != exceptPlayerId) hostTx?.SendTcp(player.Id, packet);
+            if (!player.IsHost && player.Id != exceptPlayerId) link.Host?.SendTcp(player.Id, packet);
     }
 
     void WriteRoom()
     {
-        writer.WriteString(RoomName);
-        writer.WriteString(MapScene);
-        writer.WriteByte((byte)MatchMode);
-        writer.WriteByte((byte)MaxPlayers);
+        link.Writer.WriteString(RoomName);
+        link.Writer.WriteString(MapScene);
+        link.Writer.WriteByte((byte)MatchMode);
+        link.Writer.WriteByte((byte)MaxPlayers);
     }
 
     void WriteRostersAndPlayers()
     {
-        writer.WriteRoster(MatchRosters[0]);
-        writer.WriteRoster(MatchRosters[1]);
-        WritePlayers(writer);
+        link.Writer.WriteRoster(MatchRosters[0]);
+        link.Writer.WriteRoster(MatchRosters[1]);
+        WritePlayers(link.Writer);
     }
 
     void WritePlayers(NetWriter w)
@@ -121,17 +121,17 @@ public sealed partial class NetSession
 
     void ClientWelcome(NetReader r)
     {
-        localPlayerId = r.ReadInt();
-        udpToken = r.ReadUInt();
+        seat.Take(r.ReadInt());
+        uint udpToken = r.ReadUInt();
         if (!ReadRoom(r, out bool inMatch, welcome: true)) return;
 
         MatchRosters[0] = r.ReadRoster() ?? new TeamRoster();
         MatchRosters[1] = r.ReadRoster() ?? new TeamRoster();
         TidyMatchRosters();
         ReadPlayers(r);
-        if (FindPlayer(localPlayerId) is { } own) localTeam = own.Team;
-        joinedInProgress = inMatch;
-        StartClientTimers();
+        if (FindPlayer(seat.PlayerId) is { } own) seat.Side(own.Team);
+        seat.Joined(inMatch);
+        latency.Start(udpToken);
         Mode = inMatch ? NetMode.ClientPlaying : NetMode.ClientLobby;
         StatusText = inMatch ? "Joining battle..." : "Connected to lobby";
         RaiseLobbyChanged();
@@ -146,7 +146,7 @@ public sealed partial class NetSession
         if (r.ReadRoster() is { } second) MatchRosters[1] = second;
         TidyMatchRosters();
         ReadPlayers(r);
-        if (FindPlayer(localPlayerId) is { } own) localTeam = own.Team;
+        if (FindPlayer(seat.PlayerId) is { } own) seat.Side(own.Team);
         RaiseLobbyChanged();
     }
 

@@ -4,9 +4,6 @@ namespace Tessaroc.Demo;
 // a client's battle is there to take them.
 public sealed partial class NetSession
 {
-    readonly List<(NetMsg Msg, byte[] Body)> earlyWorldMsgs = [];
-    bool clientMatchPendingLoad;
-
     /// <summary>Host: fills the battle's setup, tells every client to start and loads the battle.</summary>
     public void HostStartMatch()
     {
@@ -16,12 +13,12 @@ public sealed partial class NetSession
         Mode = NetMode.HostPlaying;
         ApplyMatchSetup();
         UpdateBeacon();
-        writer.Reset(NetMsg.StartMatch);
-        writer.WriteString(MapScene);
-        writer.WriteByte((byte)MatchMode);
-        writer.WriteRoster(MatchRosters[0]);
-        writer.WriteRoster(MatchRosters[1]);
-        SendToPlayersTcp(writer.ToArray(), -1);
+        link.Writer.Reset(NetMsg.StartMatch);
+        link.Writer.WriteString(MapScene);
+        link.Writer.WriteByte((byte)MatchMode);
+        link.Writer.WriteRoster(MatchRosters[0]);
+        link.Writer.WriteRoster(MatchRosters[1]);
+        SendToPlayersTcp(link.Writer.ToArray(), -1);
         SceneFlow.ToBattle(MapScene);
     }
 
@@ -51,7 +48,7 @@ public sealed partial class NetSession
     void LaunchClientScene()
     {
         ApplyMatchSetup();
-        clientMatchPendingLoad = true;
+        early.BeginLoad();
         if (Scenes.Current == MapScene) OnSceneLoaded(MapScene);
         else SceneFlow.ToBattle(MapScene);
     }
@@ -64,12 +61,12 @@ public sealed partial class NetSession
         {
             EnsureNetWorld();
         }
-        else if (Mode == NetMode.ClientPlaying && (clientMatchPendingLoad || scene == MapScene))
+        else if (Mode == NetMode.ClientPlaying && (early.PendingLoad || scene == MapScene))
         {
-            clientMatchPendingLoad = false;
+            early.Loaded();
             EnsureNetWorld();
         }
-        else if (scene == SceneFlow.MenuScene && !LoadingScreen.Busy && !clientMatchPendingLoad
+        else if (scene == SceneFlow.MenuScene && !LoadingScreen.Busy && !early.PendingLoad
                  && Mode is NetMode.ClientPlaying or NetMode.HostPlaying)
         {
             Leave(loadMenu: false);
@@ -85,15 +82,14 @@ public sealed partial class NetSession
     {
         if (Mode != NetMode.ClientPlaying) return;
 
-        writer.Reset(NetMsg.ClientReady);
-        SendToServerTcp(writer.ToArray());
+        link.Writer.Reset(NetMsg.ClientReady);
+        SendToServerTcp(link.Writer.ToArray());
     }
 
     /// <summary>Hands over, oldest first, the world's messages held while no battle was there, and forgets them.</summary>
     public void DrainEarlyWorldMessages(List<(NetMsg Msg, byte[] Body)> target)
     {
-        target.AddRange(earlyWorldMsgs);
-        earlyWorldMsgs.Clear();
+        early.DrainInto(target);
     }
 
     void HostClientReady(int id)
@@ -107,12 +103,12 @@ public sealed partial class NetSession
     /// <summary>A snapshot for a battle that is not there yet is stale by the time it is; the rest waits.</summary>
     void RouteWorldMessage(NetMsg msg, NetReader r)
     {
-        if (!clientMatchPendingLoad && Scenes.Current == MapScene)
+        if (!early.PendingLoad && Scenes.Current == MapScene)
         {
             EnsureNetWorld()?.HandleServerWorldMessage(msg, r);
             return;
         }
 
-        if (msg != NetMsg.Snapshot) earlyWorldMsgs.Add((msg, r.ReadBytes(r.Remaining)));
+        if (msg != NetMsg.Snapshot) early.Hold(msg, r.ReadBytes(r.Remaining));
     }
 }

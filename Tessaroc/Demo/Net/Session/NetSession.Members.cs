@@ -39,16 +39,16 @@ public sealed partial class NetSession
 
     void Refuse(int id, string reason)
     {
-        writer.Reset(NetMsg.Goodbye);
-        writer.WriteString(reason);
-        hostTx?.SendTcp(id, writer.ToArray());
-        hostTx?.DisconnectPlayer(id, flushFirst: true);
+        link.Writer.Reset(NetMsg.Goodbye);
+        link.Writer.WriteString(reason);
+        link.Host?.SendTcp(id, link.Writer.ToArray());
+        link.Host?.DisconnectPlayer(id, flushFirst: true);
     }
 
     /// <summary>The first guest joins the host; later ones fill the smaller side, Alpha when level.</summary>
     int TeamForNewcomer()
     {
-        if (Players.Count <= 1) return localTeam;
+        if (Players.Count <= 1) return seat.Team;
 
         int alpha = Players.Count(player => player.Team == 0);
         return alpha > Players.Count - alpha ? 1 : 0;
@@ -78,7 +78,7 @@ public sealed partial class NetSession
     void HostGoodbye(int id)
     {
         HandleClientDisconnected(id);
-        hostTx?.DisconnectPlayer(id, flushFirst: false);
+        link.Host?.DisconnectPlayer(id, flushFirst: false);
     }
 
     void HandleClientDisconnected(int id)
@@ -95,10 +95,10 @@ public sealed partial class NetSession
 
     void UpdateBeacon()
     {
-        if (hostTx is null) return;
+        if (link.Host is null) return;
 
         string title = Array.Find(SceneFlow.Maps, map => map.Scene == MapScene).Title ?? MapScene;
-        hostTx.SetBeaconInfo(RoomName, title, MatchMode.ToString(), Players.Count, MaxPlayers,
+        link.Host.SetBeaconInfo(RoomName, title, MatchMode.ToString(), Players.Count, MaxPlayers,
             Mode == NetMode.HostPlaying);
     }
 }

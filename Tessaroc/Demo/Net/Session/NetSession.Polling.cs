@@ -30,13 +30,13 @@ public sealed partial class NetSession
 
     void PollHost()
     {
-        if (hostTx is null) return;
+        if (link.Host is null) return;
 
-        if (hostTx.IsRelay && WatchRelayHost()) return;
+        if (link.Host.IsRelay && WatchRelayHost()) return;
 
         rxBuffer.Clear();
         discBuffer.Clear();
-        hostTx.Poll(rxBuffer, discBuffer);
+        link.Host.Poll(rxBuffer, discBuffer);
         foreach (IncomingPacket packet in rxBuffer)
         {
             if (packet.Data is not { Length: > 0 } data) continue;
@@ -51,7 +51,7 @@ public sealed partial class NetSession
                 Log.Error("[NetHost] Packet error: " + failure);
             }
 
-            if (hostTx is null) return;
+            if (link.Host is null) return;
         }
 
         // What a connection said came before it closed: a Hello and a close in one poll must end with the player
@@ -62,10 +62,10 @@ public sealed partial class NetSession
     /// <summary>True once the relay has failed and the session has ended.</summary>
     bool WatchRelayHost()
     {
-        if (hostTx!.Failed)
+        if (link.Host!.Failed)
         {
-            string reason = hostTx.FailReason is { Length: > 0 } given ? given : "Relay disconnected";
-            errorText = reason;
+            string reason = link.Host.FailReason is { Length: > 0 } given ? given : "Relay disconnected";
+            seat.Fail(reason);
             bool inMatch = Mode == NetMode.HostPlaying;
             LostAwayFromMenu |= inMatch;
             Leave(loadMenu: inMatch);
@@ -73,11 +73,10 @@ public sealed partial class NetSession
             return true;
         }
 
-        if (hostTx.Ready && !lastRelayHostReady)
+        if (link.Host.Ready && !seat.RelayHostReady)
         {
-            lastRelayHostReady = true;
-            lastRelayRoomId = hostTx.RelayRoomId;
-            StatusText = "Online room ready: " + lastRelayRoomId;
+            seat.Relay(link.Host.RelayRoomId, ready: true);
+            StatusText = "Online room ready: " + seat.RelayRoomId;
             UpdateBeacon();
             RaiseLobbyChanged();
         }
@@ -120,22 +119,22 @@ public sealed partial class NetSession
 
     void PollClient()
     {
-        if (clientTx is null) return;
+        if (link.Client is null) return;
 
-        if (clientTx.Connected && !sentHello)
+        if (link.Client.Connected && !link.SaidHello)
         {
-            sentHello = true;
-            writer.Reset(NetMsg.Hello);
-            writer.WriteUShort(NetProto.ProtocolVersion);
-            writer.WriteString(PlayerName);
-            clientTx.SendTcp(writer.ToArray());
+            link.NoteHelloSent();
+            link.Writer.Reset(NetMsg.Hello);
+            link.Writer.WriteUShort(NetProto.ProtocolVersion);
+            link.Writer.WriteString(PlayerName);
+            link.Client.SendTcp(link.Writer.ToArray());
             StatusText = "Handshaking...";
         }
 
-        if (localPlayerId > 0) KeepClientAlive();
+        if (seat.PlayerId > 0 && latency.KeepAlive(link.Client, seat.PlayerId, link.Writer)) RaiseLobbyChanged();
 
         rxBuffer.Clear();
-        bool closed = clientTx.Poll(rxBuffer, out string? reason);
+        bool closed = link.Client.Poll(rxBuffer, out string? reason);
         foreach (IncomingPacket packet in rxBuffer)
         {
             if (packet.Data is not { Length: > 0 } data) continue;
@@ -147,10 +146,10 @@ public sealed partial class NetSession
             catch (Exception failure)
             {
                 Log.Error("[NetClient] Packet error: " + failure);
-                errorText = failure.GetType().Name + ": " + failure.Message;
+                seat.Fail(failure.GetType().Name + ": " + failure.Message);
             }
 
-            if (clientTx is null) return;
+            if (link.Client is null) return;
         }
 
         if (closed) EndWithReason(string.IsNullOrEmpty(reason) ? ConnectionLostReason : reason);
@@ -181,5 +180,24 @@ public sealed partial class NetSession
                 TakePong(r.ReadFloat());
                 break;
         }
+    }
+
+    /// <summary>The client's own figures, shown beside its name in the lobby.</summary>
+    internal void TakePong(float sentAt)
+    {
+        latency.TakePong(sentAt);
+        FindPlayer(seat.PlayerId)?.PingMs = latency.PingMs;
+        if (Mode == NetMode.ClientLobby) RaiseLobbyChanged();
+    }
+
+    /// <summary>The host takes each client's own smoothed round trip, and answers at once.</summary>
+    void AnswerPing(NetPlayerInfo player, NetReader r)
+    {
+        float sentAt = r.ReadFloat();
+        short reported = r.ReadShort();
+        if (reported >= 0) player.PingMs = reported;
+        NetWriter w = link.Begin(NetMsg.Pong);
+        w.WriteFloat(sentAt);
+        link.Host?.SendFast(player.Id, w.ToArray());
     }
 }

@@ -27,7 +27,7 @@ public sealed partial class NetSession
         RelayUrl = RelayUrlHelper.NormalizeHttpBase(relayUrl);
         BeginHosting(roomName, playerName, mapScene, mode, side0, side1, maxPlayers);
         SavePrefs();
-        (lastRelayHostReady, lastRelayRoomId) = (false, "");
+        seat.Relay("", ready: false);
         int relayMode = MatchMode == GameMode.Battle ? 1 : 0;
         if (!TryOpen(() => new RelayHostTransport(RelayUrl, RoomName, PlayerName, MapScene, relayMode, MaxPlayers)))
             return false;
@@ -39,36 +39,36 @@ public sealed partial class NetSession
 
     public void JoinRoom(string? ip, int port, string? playerName)
     {
-        TeardownTransport();
-        errorText = "";
+        link.Teardown();
+        seat.Fail("");
         PlayerName = CleanName(playerName, "Player");
         LastJoinIp = string.IsNullOrWhiteSpace(ip) ? "127.0.0.1" : ip.Trim();
         Port = ClampPort(port);
         SavePrefs();
         ResetClient();
         StatusText = $"Connecting to {LastJoinIp}:{Port}...";
-        lastRelayRoomId = "";
+        seat.Relay("", ready: false);
         ConnectClient(() => new NetClientTransport(LastJoinIp, Port));
     }
 
     public void JoinOnlineRoom(string? relayUrl, string? roomId, string? playerName)
     {
-        TeardownTransport();
-        errorText = "";
+        link.Teardown();
+        seat.Fail("");
         RelayUrl = RelayUrlHelper.NormalizeHttpBase(relayUrl);
         PlayerName = CleanName(playerName, "Player");
-        lastRelayRoomId = (roomId ?? "").Trim().ToUpperInvariant();
+        seat.Relay((roomId ?? "").Trim().ToUpperInvariant(), ready: false);
         SavePrefs();
         ResetClient();
-        StatusText = $"Connecting to online room {lastRelayRoomId}...";
-        ConnectClient(() => new RelayClientTransport(RelayUrl, lastRelayRoomId));
+        StatusText = $"Connecting to online room {seat.RelayRoomId}...";
+        ConnectClient(() => new RelayClientTransport(RelayUrl, seat.RelayRoomId));
     }
 
     void BeginHosting(
         string? roomName, string? playerName, string? mapScene, GameMode mode, int side0, int side1, int maxPlayers)
     {
-        TeardownTransport();
-        errorText = "";
+        link.Teardown();
+        seat.Fail("");
         PlayerName = CleanName(playerName, "Host");
         RoomName = string.IsNullOrWhiteSpace(roomName) ? PlayerName + "'s Room" : roomName.Trim();
         MaxPlayers = ClampRoom(maxPlayers);
@@ -85,12 +85,12 @@ public sealed partial class NetSession
     {
         try
         {
-            hostTx = open();
+            link.Open(open());
             return true;
         }
         catch (Exception failure)
         {
-            errorText = failure.Message;
+            seat.Fail(failure.Message);
             Mode = NetMode.Offline;
             return false;
         }
@@ -99,7 +99,8 @@ public sealed partial class NetSession
     void OpenLobby(string status)
     {
         Mode = NetMode.HostLobby;
-        (localPlayerId, localTeam) = (HostId, 0);
+        seat.Take(HostId);
+        seat.Side(0);
         Players.Clear();
         Players.Add(new NetPlayerInfo { Id = HostId, Name = PlayerName, Team = 0, IsHost = true });
         StatusText = status;
@@ -108,9 +109,9 @@ public sealed partial class NetSession
     void ResetClient()
     {
         Mode = NetMode.ClientConnecting;
-        (localPlayerId, sentHello, clientMatchPendingLoad, lastUdpActive) = (0, false, false, false);
-        (pingMs, jitterMs, joinedInProgress, lastRawRttMs) = (0, 0, false, -1);
-        earlyWorldMsgs.Clear();
+        seat.Take(0);
+        seat.Joined(false);
+        (latency, early) = (new ClientLatency(), new EarlyWorldMessages());
         Players.Clear();
     }
 
@@ -122,11 +123,11 @@ public sealed partial class NetSession
     {
         try
         {
-            clientTx = open();
+            link.Connect(open());
         }
         catch (Exception failure)
         {
-            errorText = failure.Message;
+            seat.Fail(failure.Message);
             Mode = NetMode.Offline;
             StatusText = "";
         }

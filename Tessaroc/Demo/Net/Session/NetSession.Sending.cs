@@ -7,23 +7,23 @@ public sealed partial class NetSession
     /// <summary>False when there is no connected way to the host.</summary>
     public bool SendToServerTcp(byte[] packet)
     {
-        if (clientTx is not { Connected: true } link) return false;
+        if (link.Client is not { Connected: true } client) return false;
 
-        link.SendTcp(packet);
+        client.SendTcp(packet);
         return true;
     }
 
     public bool SendToServerFast(byte[] packet)
     {
-        if (clientTx is not { Connected: true } link) return false;
+        if (link.Client is not { Connected: true } client) return false;
 
-        link.SendFast(packet);
+        client.SendFast(packet);
         return true;
     }
 
-    public void SendToClientTcp(int playerId, byte[] packet) => hostTx?.SendTcp(playerId, packet);
+    public void SendToClientTcp(int playerId, byte[] packet) => link.Host?.SendTcp(playerId, packet);
 
-    public void SendToClientFast(int playerId, byte[] packet) => hostTx?.SendFast(playerId, packet);
+    public void SendToClientFast(int playerId, byte[] packet) => link.Host?.SendFast(playerId, packet);
 
     /// <summary>
     /// To every player of the room but one: −1 leaves nobody out. A connection that has not been let in hears
@@ -34,11 +34,11 @@ public sealed partial class NetSession
     public void BroadcastClientsFast(byte[] packet, int exceptPlayerId)
     {
         foreach (NetPlayerInfo player in Players)
-            if (!player.IsHost && player.Id != exceptPlayerId) hostTx?.SendFast(player.Id, packet);
+            if (!player.IsHost && player.Id != exceptPlayerId) link.Host?.SendFast(player.Id, packet);
     }
 
-    public bool HostClientHasUdp(int playerId) => hostTx?.HasUdpClient(playerId) ?? false;
+    public bool HostClientHasUdp(int playerId) => link.Host?.HasUdpClient(playerId) ?? false;
 
     /// <summary>A failure while handling what the host sent, as the menu shows it.</summary>
-    internal void NoteError(Exception failure) => errorText = failure.GetType().Name + ": " + failure.Message;
+    internal void NoteError(Exception failure) => seat.Fail(failure.GetType().Name + ": " + failure.Message);
 }

@@ -51,15 +51,13 @@ public sealed partial class NetSession : Component
     /// <summary>Raised when the session ends against the player's will, with the reason.</summary>
     public event Action<string>? Disconnected;
 
-    INetHostTransport? hostTx;
-    INetClientTransport? clientTx;
-    string errorText = "";
-    string lastRelayRoomId = "";
-    bool lastRelayHostReady;
-    int localPlayerId;
-    int localTeam;
-    bool joinedInProgress;
-    readonly NetWriter writer = new(1024);
+    readonly SessionLink link = new();
+    readonly SessionSeat seat = new();
+
+    /// <summary>Made anew for each connection to a host, so that a second session starts from nothing.</summary>
+    ClientLatency latency = new();
+
+    EarlyWorldMessages early = new();
 
     public static bool Active => Instance is { Mode: not NetMode.Offline };
     public static bool IsHost => Instance is { Mode: NetMode.HostLobby or NetMode.HostPlaying };
@@ -67,34 +65,33 @@ public sealed partial class NetSession : Component
         Instance is { Mode: NetMode.ClientConnecting or NetMode.ClientLobby or NetMode.ClientPlaying };
     public static bool IsPlayingHost => Instance is { Mode: NetMode.HostPlaying };
     public static bool IsPlayingClient => Instance is { Mode: NetMode.ClientPlaying };
-    public static int LocalPlayerId => Instance?.localPlayerId ?? 0;
-    public static int LocalTeam => Instance?.localTeam ?? 0;
+    public static int LocalPlayerId => Instance?.seat.PlayerId ?? 0;
+    public static int LocalTeam => Instance?.seat.Team ?? 0;
 
     /// <summary>The player joined a battle that was already running, and has yet to choose a side.</summary>
-    public static bool JoinedInProgress
-    {
-        get => Instance?.joinedInProgress ?? false;
-        set => Instance?.joinedInProgress = value;
-    }
+    public static bool JoinedInProgress => Instance?.seat.JoinedInProgress ?? false;
+
+    /// <summary>The player who joined a running battle has chosen his side.</summary>
+    public static void SideChosen() => Instance?.seat.Joined(false);
 
     /// <summary>Why the last session ended or an attempt failed; it outlives the session for the menu.</summary>
-    public static string ErrorText => Instance?.errorText ?? "";
+    public static string ErrorText => Instance?.seat.Error ?? "";
 
     /// <summary>Everyone in the session, the host included.</summary>
     public static int PlayerCount => Instance?.Players.Count ?? 0;
 
-    public static int LocalPingMs => Instance?.pingMs ?? 0;
+    public static int LocalPingMs => Instance?.latency.PingMs ?? 0;
 
-    public static float LocalJitterMs => Instance?.jitterMs ?? 0;
+    public static float LocalJitterMs => Instance?.latency.JitterMs ?? 0;
 
     /// <summary>A client whose datagram path the host has verified.</summary>
-    public static bool UdpActive => Instance?.clientTx is { UdpVerified: true };
+    public static bool UdpActive => Instance?.link.Client is { UdpVerified: true };
 
-    public bool IsRelaySession => hostTx is { IsRelay: true } || clientTx is { IsRelay: true };
+    public bool IsRelaySession => link.IsRelay;
 
-    public bool RelayHostReady => hostTx?.Ready ?? true;
+    public bool RelayHostReady => link.Host?.Ready ?? true;
 
-    public string RelayRoomId => hostTx is { IsRelay: true } relay ? relay.RelayRoomId : lastRelayRoomId;
+    public string RelayRoomId => link.Host is { IsRelay: true } relay ? relay.RelayRoomId : seat.RelayRoomId;
 
     /// <summary>
     /// Made when the player first turns to the network game, and kept for the run. Made at start, it would be one
@@ -154,24 +151,13 @@ public sealed partial class NetSession : Component
         // listened are going too.
         (LobbyChanged, Disconnected) = (null, null);
         if (Mode != NetMode.Offline) Leave(loadMenu: false);
-        TeardownTransport();
+        link.Teardown();
         Instance = null;
     }
 
     void RaiseLobbyChanged() => LobbyChanged?.Invoke();
 
     void RaiseDisconnected(string reason) => Disconnected?.Invoke(reason);
-
-    void TeardownTransport()
-    {
-        try { hostTx?.Dispose(); }
-        catch (Exception failure) { Log.Warning("[NetSession] Closing the host transport: " + failure.Message); }
-
-        try { clientTx?.Dispose(); }
-        catch (Exception failure) { Log.Warning("[NetSession] Closing the client transport: " + failure.Message); }
-
-        (hostTx, clientTx) = (null, null);
-    }
 
     static int ClampPort(int port) => Math.Clamp(port, LowestPort, HighestPort);
 

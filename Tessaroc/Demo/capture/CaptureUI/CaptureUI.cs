@@ -74,7 +74,7 @@ public sealed partial class CaptureUI : Component
         Mode.PlayerTeam = Team = Math.Clamp(side, 0, 1);
         if (NetSession.Active)
         {
-            NetSession.JoinedInProgress = false;
+            NetSession.SideChosen();
             if (NetSession.LocalTeam != Team) NetSession.SetLocalTeam(Team);
         }
 

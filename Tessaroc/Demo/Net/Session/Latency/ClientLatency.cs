@@ -1,8 +1,10 @@
 namespace Tessaroc.Demo;
 
-// The client's round trip and its jitter, and the pings that keep its datagram path open. The times are the
-// unscaled clock's, so slow motion and pause change none of them.
-public sealed partial class NetSession
+/// <summary>
+/// A client's round trip and its jitter, and the pings that keep its datagram path open. The times are the unscaled
+/// clock's, so slow motion and pause change none of them. Each connection to a host has one of its own.
+/// </summary>
+public sealed class ClientLatency
 {
     const float UdpKeepAlivePeriod = 2.5f;
     const float FastUdpHelloPeriod = 0.18f;
@@ -16,86 +18,81 @@ public sealed partial class NetSession
     const float JitterEase = 0.2f;
 
     uint udpToken;
-    bool sentHello;
     bool lastUdpActive;
     float nextUdpPingAt;
     int udpFastPingsLeft;
     float nextUdpKeepAliveAt;
     float nextPingAt;
     float lastRawRttMs = -1;
-    int pingMs;
-    float jitterMs;
 
-    void StartClientTimers()
+    public int PingMs { get; private set; }
+
+    public float JitterMs { get; private set; }
+
+    /// <summary>From the Welcome on: the token the host gave, quoted in every datagram hello.</summary>
+    public void Start(uint token)
     {
         float now = Clock.RealNow;
+        udpToken = token;
         (udpFastPingsLeft, nextUdpPingAt) = (FastUdpHellos, now);
         (nextUdpKeepAliveAt, nextPingAt) = (now + UdpKeepAlivePeriod, now + FirstPingAfter);
     }
 
-    void KeepClientAlive()
+    /// <summary>Once a frame, while the client has an id; true when the state of its datagram path changed.</summary>
+    public bool KeepAlive(INetClientTransport? link, int playerId, NetWriter writer)
     {
         float now = Clock.RealNow;
-        if (clientTx is { IsRelay: false } direct)
+        bool changed = false;
+        if (link is { IsRelay: false } direct)
         {
             bool verified = direct.UdpVerified;
             if (verified != lastUdpActive)
             {
                 lastUdpActive = verified;
-                RaiseLobbyChanged();
+                changed = true;
             }
 
             if (verified && now >= nextUdpKeepAliveAt)
             {
                 nextUdpKeepAliveAt = now + UdpKeepAlivePeriod;
-                direct.SendUdpKeepAlive(localPlayerId, udpToken);
+                direct.SendUdpKeepAlive(playerId, udpToken);
             }
             else if (!verified && now >= nextUdpPingAt)
             {
                 float interval = udpFastPingsLeft >= 1 ? FastUdpHelloPeriod : SlowUdpHelloPeriod;
                 if (udpFastPingsLeft >= 1) udpFastPingsLeft--;
                 nextUdpPingAt = now + interval;
-                direct.SendUdpHello(localPlayerId, udpToken);
+                direct.SendUdpHello(playerId, udpToken);
             }
         }
 
-        if (clientTx is { Connected: true } && now >= nextPingAt)
+        if (link is { Connected: true } && now >= nextPingAt)
         {
             nextPingAt = now + PingPeriod;
             writer.Reset(NetMsg.Ping);
             writer.WriteFloat(now);
-            writer.WriteShort((short)Math.Clamp(pingMs, 0, MostReportedPingMs));
-            clientTx.SendFast(writer.ToArray());
+            writer.WriteShort((short)Math.Clamp(PingMs, 0, MostReportedPingMs));
+            link.SendFast(writer.ToArray());
         }
+
+        return changed;
     }
 
-    internal void TakePong(float sentAt)
+    /// <summary>The first answer is taken as it is; later ones ease the figures towards them.</summary>
+    public void TakePong(float sentAt)
     {
         float rtt = Math.Clamp((Clock.RealNow - sentAt) * 1000, 0, LongestRttMs);
         if (lastRawRttMs < 0)
         {
-            (pingMs, jitterMs) = (RoundEven(rtt), 0);
+            (PingMs, JitterMs) = (RoundEven(rtt), 0);
         }
         else
         {
-            pingMs = RoundEven(pingMs + (rtt - pingMs) * PingEase);
-            jitterMs += (MathF.Abs(rtt - lastRawRttMs) - jitterMs) * JitterEase;
+            PingMs = RoundEven(PingMs + (rtt - PingMs) * PingEase);
+            JitterMs += (MathF.Abs(rtt - lastRawRttMs) - JitterMs) * JitterEase;
         }
 
         lastRawRttMs = rtt;
-        FindPlayer(localPlayerId)?.PingMs = pingMs;
-        if (Mode == NetMode.ClientLobby) RaiseLobbyChanged();
-    }
-
-    /// <summary>The host takes each client's own smoothed round trip, and answers at once.</summary>
-    void AnswerPing(NetPlayerInfo player, NetReader r)
-    {
-        float sentAt = r.ReadFloat();
-        short reported = r.ReadShort();
-        if (reported >= 0) player.PingMs = reported;
-        writer.Reset(NetMsg.Pong);
-        writer.WriteFloat(sentAt);
-        hostTx?.SendFast(player.Id, writer.ToArray());
     }
 
     static int RoundEven(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
