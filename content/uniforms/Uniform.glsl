@@ -129,6 +129,24 @@ float soakedInBlood()
     return smoothstep(0.1, 0.3, red) * smoothstep(0.8, 0.9, vColor.b / max(vColor.g, 1e-3));
 }
 
+// A uniform is sewn from panels, each cut from the bolt its own way: the print runs at another angle and from another
+// place on every sleeve, on the front and the back of each trouser leg and on each quarter of the jacket, and breaks
+// at the seams between them. Printed as one sheet over the whole man, the same blots ran unbroken from his chest down
+// his arms, as on a toy. The gradients are the sheet's, turned, so that a seam does not blur the print beside it.
+const float CUT_PRINT = 1.5;
+
+vec4 cutPrint(sampler2D print, vec2 uv, vec3 p)
+{
+    float side = step(0.0, p.x), back = step(p.z, 0.0);
+    float panel = abs(p.x) > 0.2 && p.y > 0.77 && p.y < 1.45 ? 1.0 + side
+        : p.y < 0.93 && abs(p.x) < 0.2 ? 3.0 + side + 2.0 * back
+        : 7.0 + side + 2.0 * back;
+    float turn = fract(sin(panel * 12.9898) * 43758.5453) * 6.2831853;
+    vec2 shift = fract(sin(vec2(panel * 78.233, panel * 39.425)) * 43758.5453);
+    mat2 turned = mat2(cos(turn), sin(turn), -sin(turn), cos(turn));
+    return textureGrad(print, turned * uv + shift, turned * dFdx(uv), turned * dFdy(uv));
+}
+
 // Dried mud, thickest on the boots and thinning out up the legs. The mesh stands with its soles at height 0.
 void soil(inout Surface s)
 {
@@ -141,7 +159,9 @@ void surface(inout Surface s)
     vec3 under = s.normal;
     vec4 color = _Color * vec4(vColor.rgb, 1.0);
 #ifdef HAS_MainTex
-    color *= toLinear(texture(_MainTex, vUv * _MainTexTiling.xy + _MainTexTiling.zw));
+    vec2 printed = vUv * _MainTexTiling.xy + _MainTexTiling.zw;
+    // Only a print that repeats over the cloth is cut; a badge or a flag keeps its one place.
+    color *= toLinear(_MainTexTiling.x > CUT_PRINT ? cutPrint(_MainTex, printed, vLocal) : texture(_MainTex, printed));
 #endif
 #ifdef CUTOUT
     if (color.a < _Cutoff) discard;
