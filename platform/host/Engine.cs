@@ -9,6 +9,9 @@ public static class Engine
 
     public static bool QuitRequested { get; private set; }
 
+    /// <summary>Whether a player sits at this machine, as at a window, rather than a script or a test.</summary>
+    public static bool IsInteractive => host?.IsInteractive ?? false;
+
     /// <summary>What the program was started with, less its own name.</summary>
     public static IReadOnlyList<string> Arguments => host?.Arguments ?? [];
 

@@ -108,12 +108,12 @@ public sealed class UiCanvas : UiElement
     }
 
     /// <summary>
-    /// The picture a world canvas is painted into, at about 1920 pixels across, but at least half and at most three
+    /// The picture a world canvas is painted into, at about 1280 pixels across, but at least half and at most three
     /// pixels a unit, and the material that shows it.
     /// </summary>
     internal (RenderTarget Picture, Material Material) WorldPicture()
     {
-        Vector2 pixels = Vector2.Round(WorldSize * Scalar.Clamp(1920 / MathF.Max(WorldSize.X, 1), 0.5f, 3));
+        Vector2 pixels = Vector2.Round(WorldSize * Scalar.Clamp(1280 / MathF.Max(WorldSize.X, 1), 0.5f, 3));
         (int width, int height) = (Math.Max(1, (int)pixels.X), Math.Max(1, (int)pixels.Y));
         if (worldPicture is null || worldPicture.Width != width || worldPicture.Height != height)
         {

@@ -23,8 +23,11 @@ public sealed class SimulatedVr : IVrRuntime
 
     public event Action<VrSessionEvent>? SessionChanged;
 
-    /// <summary>The mouse turns the head (with the right button held); keys and buttons work the controllers.</summary>
-    public bool FollowsInput { get; set; }
+    /// <summary>
+    /// The mouse turns the head (with the right button held); keys and buttons work the controllers. On in a window,
+    /// where a player sits at the keyboard, and off where a script holds the device.
+    /// </summary>
+    public bool FollowsInput { get; set; } = Engine.IsInteractive;
 
     public bool HeadTracked { get; set; } = true;
 
@@ -183,20 +186,26 @@ public sealed class SimulatedVr : IVrRuntime
         HeadRotation = Turn.Euler(new Vector3(pitch, yaw, 0));
         Quaternion body = Turn.Euler(new Vector3(0, yaw, 0));
         Left.Pose = HandAt(HeadPosition + body * new Vector3(-0.2f, -0.45f, 0.35f), HeadRotation);
-        Right.Pose = HandAt(HeadPosition + body * new Vector3(0.2f, -0.35f, 0.4f), HeadRotation);
+        // The right hand points where the eyes look, so that its beam falls in the middle of the window.
+        Vector3 hand = HeadPosition + body * new Vector3(0.2f, -0.35f, 0.4f);
+        Vector3 looked = HeadPosition + Vector3.Transform(new Vector3(0, 0, 1.5f), HeadRotation);
+        Right.Pose = HandAt(hand, Turn.Look(looked - hand));
 
         Vector2 walk = new(Axis(Key.D, Key.A), Axis(Key.W, Key.S));
         Left.Stick = walk.LengthSquared() > 1 ? walk.Normalized : walk;
         Right.Stick = new Vector2(Axis(Key.RightArrow, Key.LeftArrow), Axis(Key.UpArrow, Key.DownArrow));
-        bool fire = Input.Held(Key.MouseLeft);
+        bool fire = Pressed(Key.MouseLeft);
         (Right.Trigger, Right.TriggerButton) = (fire ? 1 : 0, fire);
-        Right.Primary = Input.Held(Key.R);
-        bool grip = Input.Held(Key.F);
+        Right.Primary = Pressed(Key.R);
+        bool grip = Pressed(Key.F);
         (Left.Grip, Left.GripButton) = (grip ? 1 : 0, grip);
-        Left.Secondary = Input.Held(Key.Q);
-        Left.Primary = Input.Held(Key.E);
-        Left.Menu = Input.Held(Key.Tab);
+        Left.Secondary = Pressed(Key.Q);
+        Left.Primary = Pressed(Key.E);
+        Left.Menu = Pressed(Key.Tab);
     }
+
+    // A click quicker than a frame is still a press for that frame.
+    static bool Pressed(Key key) => Input.Held(key) || Input.Down(key);
 
     static float Axis(Key plus, Key minus) => (Input.Held(plus) ? 1 : 0) - (Input.Held(minus) ? 1 : 0);
 }

@@ -8,8 +8,10 @@ static class HitTest
         IReadOnlyList<UiCanvas> canvases = UiCanvas.All;
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
+            // A canvas in the world is worked by what points at it there, not by the window's pointer.
             UiCanvas canvas = canvases[i];
-            if (canvas.IsRunning && canvas.IsSeen && Under(canvas.Node, canvas.Placement, pixel) is { } hit) return hit;
+            if (canvas is not { IsRunning: true, Space: UiSpace.Screen }) continue;
+            if (Under(canvas.Node, canvas.Placement, pixel) is { } hit) return hit;
         }
 
         return null;

@@ -147,9 +147,13 @@ public sealed partial class VRSystem
         };
     }
 
+    /// <summary>
+    /// Out of a battle, as on the first pages before the menu, whatever shows is a screen to work with: the player
+    /// could otherwise never reach the panel to accept the licence in the headset.
+    /// </summary>
     public static bool IsInteractiveUIOpen() =>
         GameMenu.Current != GameMenu.State.Playing || TreatmentScreen.Active || NetMenu.IsOpen || CommandWheel.Open
-        || CaptureUI.AnyMenuOpen || BattleDirector.Instance is { Mode: not BattleDirector.ViewMode.Possessed };
+        || CaptureUI.AnyMenuOpen || BattleDirector.Instance is null or { Mode: not BattleDirector.ViewMode.Possessed };
 
     bool Shows(UiCanvas canvas) => canvas.Exists() && canvas.Entity.IsActiveInScene && canvas.Enabled;
 

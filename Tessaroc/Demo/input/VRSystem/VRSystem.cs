@@ -15,6 +15,7 @@ public sealed partial class VRSystem : Component
 
     bool vrEnabled;
     Entity vrRoot = null!;
+    Camera fallbackEye = null!;
     Camera? hookedCam;
     Entity? origCamParent;
     float origNearClip = 0.08f;
@@ -157,6 +158,7 @@ public sealed partial class VRSystem : Component
         RestoreAllCanvases();
         RestoreDesktopPerformanceSettings();
         DetachMainCamera();
+        UpdateFallbackEye();
         HideLaser();
         VROpenXR.Stop();
     }
@@ -173,6 +175,11 @@ public sealed partial class VRSystem : Component
         Instance = this;
         Entity.IsPersistent = true;
         vrRoot = new Entity("VRPlayspace", Entity);
+        fallbackEye = new Entity("VR Eye", vrRoot, active: false).Add<Camera>(eye =>
+        {
+            eye.IsMain = true;
+            eye.Background = new Color(0.05f, 0.06f, 0.07f);
+        });
         wristHud = Entity.Add<VRWristHUD>();
         BuildLaserPointer();
         Scenes.Unloading += OnSceneUnloading;
@@ -204,8 +211,26 @@ public sealed partial class VRSystem : Component
         if (vrEnabled) ApplyVRPerformanceSettings();
     }
 
+    /// <summary>
+    /// A scene without a camera of its own, as the first pages before the menu are, would leave the headset and the
+    /// window black with the screens in the world; while VR runs, the play space then brings its own eye.
+    /// </summary>
+    void UpdateFallbackEye()
+    {
+        bool another = false;
+        IReadOnlyList<Camera> running = Camera.Running;
+        for (int i = 0; i < running.Count; i++)
+        {
+            if (running[i].IsMain && running[i] != fallbackEye) another = true;
+        }
+
+        bool wanted = vrEnabled && !another;
+        if (fallbackEye.Entity.Active != wanted) fallbackEye.Entity.Active = wanted;
+    }
+
     public void AttachMainCamera()
     {
+        UpdateFallbackEye();
         if (Camera.Main is not { } cam) return;
         if (cam == hookedCam && cam.Entity.Parent == vrRoot) return;
 
