@@ -75,4 +75,12 @@ public sealed partial class TeamMenus
         weaponSheet?.Show(weapon);
         preview?.Show(weapon);
     }
+
+    void ShowArmory(bool shown) => armoryCanvas?.Shown = shown;
+
+    void ShowPreview(bool shown) => preview?.Active = shown;
+
+    void TurnPreview() => preview?.Turn(Clock.RealDelta, Input.LookAxes.X, IsDragged(stage));
+
+    void DisposePreview() => preview?.Dispose();
 }

@@ -163,4 +163,6 @@ public sealed partial class TeamMenus
         side[team] = roster;
         RefreshSetup();
     }
+
+    void ShowSetup(bool shown) => setupCanvas?.Shown = shown;
 }

@@ -128,4 +128,10 @@ public sealed partial class TeamMenus
         RefreshMedicBag(unit);
         RefreshDrones(unit);
     }
+
+    void ShowSoldier(bool shown) => soldierCanvas?.Shown = shown;
+
+    bool TypingUnitName => unitName is { IsFocused: true };
+
+    void WriteUnitName(string shown) => unitName?.Text = shown;
 }

@@ -132,4 +132,10 @@ public sealed partial class TeamMenus
             button.Back.Color = slot == teamIndex ? ChosenTeam : PanelLight;
         }
     }
+
+    void ShowTeams(bool shown) => teamsCanvas?.Shown = shown;
+
+    bool TypingTeamName => teamName is { IsFocused: true };
+
+    void WriteTeamName(string shown) => teamName?.Text = shown;
 }

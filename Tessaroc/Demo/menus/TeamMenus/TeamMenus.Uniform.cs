@@ -50,4 +50,10 @@ public sealed partial class TeamMenus
         figure.Show(worn);
         figureStage?.Texture = figure.Texture;
     }
+
+    void ShowFigure(bool shown) => figure?.Active = shown;
+
+    void TurnFigure() => figure?.Turn(Clock.RealDelta, Input.LookAxes.X, IsDragged(figureStage));
+
+    void DisposeFigure() => figure?.Dispose();
 }

@@ -70,20 +70,20 @@ public sealed partial class TeamMenus : Component
         if (namesLanguage != GameSettings.Language) RenameFields();
         if (Open == Screen.Soldier)
         {
-            figure?.Turn(Clock.RealDelta, Input.LookAxes.X, IsDragged(figureStage));
+            TurnFigure();
         }
         else if (Open == Screen.Armory)
         {
             if (Input.Down(Key.LeftArrow) || Input.Down(Key.A)) Browse(-1);
             if (Input.Down(Key.RightArrow) || Input.Down(Key.D)) Browse(1);
-            preview?.Turn(Clock.RealDelta, Input.LookAxes.X, IsDragged(stage));
+            TurnPreview();
         }
     }
 
     protected override void OnDestroy()
     {
-        preview?.Dispose();
-        figure?.Dispose();
+        DisposePreview();
+        DisposeFigure();
     }
 
     /// <summary>Quickly for the teams screen; elsewhere one a frame, and only while the player does nothing.</summary>
@@ -100,13 +100,13 @@ public sealed partial class TeamMenus : Component
     /// <summary>Writes the names in their fields again in the language shown, unless one is being typed in.</summary>
     void RenameFields()
     {
-        if (teamName is { IsFocused: true } || unitName is { IsFocused: true }) return;
+        if (TypingTeamName || TypingUnitName) return;
 
         namesLanguage = GameSettings.Language;
         if (Rosters.Teams.Count == 0) return;
 
-        teamName?.Text = AsShown(Team.Name);
-        if (Team.Units.Count > 0) unitName?.Text = AsShown(Unit.Name);
+        WriteTeamName(AsShown(Team.Name));
+        if (Team.Units.Count > 0) WriteUnitName(AsShown(Unit.Name));
     }
 
     /// <summary>
@@ -124,13 +124,13 @@ public sealed partial class TeamMenus : Component
     void Show(Screen screen)
     {
         (Open, shownInFrame) = (screen, Clock.Frame);
-        setupCanvas?.Shown = screen == Screen.Setup;
-        teamsCanvas?.Shown = screen is Screen.Teams or Screen.Soldier;
-        soldierCanvas?.Shown = screen == Screen.Soldier;
-        armoryCanvas?.Shown = screen == Screen.Armory;
+        ShowSetup(screen == Screen.Setup);
+        ShowTeams(screen is Screen.Teams or Screen.Soldier);
+        ShowSoldier(screen == Screen.Soldier);
+        ShowArmory(screen == Screen.Armory);
         Refresh();
-        preview?.Active = screen == Screen.Armory;
-        figure?.Active = screen == Screen.Soldier;
+        ShowPreview(screen == Screen.Armory);
+        ShowFigure(screen == Screen.Soldier);
     }
 
     void Refresh()
