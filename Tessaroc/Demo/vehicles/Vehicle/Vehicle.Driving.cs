@@ -28,6 +28,9 @@ public abstract partial class Vehicle
     float throttle;
     float rpm;
     float heldThrottle;
+
+    /// <summary>A wreck's engine is dead: it drives no more, and keeps no throttle for a driver that it lost.</summary>
+    void LoseTheThrottle() => (throttle, heldUntil) = (0, 0);
     Vector3 lastVelocity;
 
     protected override void OnStep()
@@ -56,6 +59,7 @@ public abstract partial class Vehicle
         Vector3 velocity = Body.Velocity;
         Body.AddForce(-velocity * velocity.Length() * spec.Drag);
         Gauge(dt, velocity);
+        trail?.Step(wheels, spec.Wheels, Body.Velocity);
         gun?.Step(dt, Riders);
         SwingDoors(dt);
     }

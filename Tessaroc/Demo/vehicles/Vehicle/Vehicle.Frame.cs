@@ -29,6 +29,7 @@ public abstract partial class Vehicle
             steering.LocalRotation = Turn.About(spec.SteerAxis, Steer * spec.SteerRatio) * steeringRest;
         gun?.Visual();
         Sputter();
+        RunEngineLoop(dt);
     }
 
     /// <summary>A network copy steers, revs and turns its wheels from what the host last sent.</summary>

@@ -115,6 +115,7 @@ public abstract partial class Vehicle : Component
     protected override void OnDestroy()
     {
         wrecks.Remove(this);
+        LeaveTheMarks();
         DropTheDead();
         WorldLinks.Network.UnregisterHostVehicle(this);
     }

@@ -120,7 +120,8 @@ public sealed class RidingTests : IDisposable
         range.Run(1);
         Vector3 at = Local(buggy, wedged);
         Assert.True(MathF.Abs(at.X) > buggy.Width / 2 || MathF.Abs(at.Z) > buggy.Length / 2, $"{at}");
-        Assert.InRange(wedged.Body.Pelvis.Entity.Position.Y, 0.15f, 1.3f);
+        // On the ground, not in it: a man laid on his back has his pelvis some 0.12 to 0.15 m up.
+        Assert.InRange(wedged.Body.Pelvis.Entity.Position.Y, 0.1f, 1.3f);
     }
 
     [Fact]
