@@ -32,6 +32,9 @@ public sealed class VehicleTrail
     const string MarkShader = "Tessaroc/TrackMark";
 
     static readonly List<Chunk> chunks = [];
+
+    /// <summary>Chunks that have aged out or been pushed out, kept to be laid again rather than made anew.</summary>
+    static readonly List<Chunk> spare = [];
     static readonly List<Color> colours = new(2 * ChunkPoints);
     static readonly List<int> tris = new(6 * ChunkPoints);
     static readonly PropertyId KindId = "_Kind";
@@ -166,7 +169,7 @@ public sealed class VehicleTrail
     void Lay(Rut rut, Vector3 at, Vector3 half, float strength)
     {
         Chunk? chunk = rut.Open;
-        if (chunk is null || !chunk.Mesh.Exists()) chunk = NewChunk();
+        if (chunk is null || !chunk.Laid || chunk.Generation != rut.Generation) chunk = NewChunk();
         else if (chunk.Age.Count >= ChunkPoints)
         {
             Chunk full = chunk;
@@ -174,7 +177,7 @@ public sealed class VehicleTrail
             chunk.Continue(full);
         }
 
-        rut.Open = chunk;
+        (rut.Open, rut.Generation) = (chunk, chunk.Generation);
         chunk.Add(at, half, rut.Along, chunk.Age.Count == 0 ? 0 : strength);
         Rebuild(chunk);
     }
@@ -183,13 +186,37 @@ public sealed class VehicleTrail
     {
         while (chunks.Count >= MaxChunks)
         {
-            chunks[0].Drop();
+            Retire(chunks[0]);
             chunks.RemoveAt(0);
         }
 
-        var chunk = new Chunk(marks!.Entity, tracked ? trackMark : tyreMark);
+        Material? material = tracked ? trackMark : tyreMark;
+        Chunk chunk;
+        if (spare.Count > 0)
+        {
+            chunk = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+            chunk.Renew(material);
+        }
+        else chunk = new Chunk(marks!.Entity, material);
         chunks.Add(chunk);
         return chunk;
+    }
+
+    /// <summary>
+    /// A chunk leaves the ground: its strip is hidden and it waits to be laid again, its rut starting a new one. One
+    /// whose object has gone with its scene is dropped for good.
+    /// </summary>
+    static void Retire(Chunk chunk)
+    {
+        if (!chunk.Go.Exists() || !chunk.Mesh.Exists())
+        {
+            chunk.Drop();
+            return;
+        }
+
+        chunk.Retire();
+        spare.Add(chunk);
     }
 
     /// <summary>Gives each cross-section its fading alpha and writes the strip into its mesh.</summary>
@@ -309,6 +336,9 @@ public sealed class VehicleTrail
         /// <summary>The chunk being extended, or none.</summary>
         public Chunk? Open { get; set; }
 
+        /// <summary>Which laying of the open chunk this rut extends: a chunk put by and laid again is another's.</summary>
+        public int Generation { get; set; }
+
         /// <summary>The last point laid, valid while <see cref="Has"/>.</summary>
         public Vector3 Last { get; set; }
 
@@ -321,11 +351,13 @@ public sealed class VehicleTrail
     /// <summary>One mesh of a strip, of at most <see cref="ChunkPoints"/> cross-sections.</summary>
     public sealed class Chunk
     {
+        readonly MeshVisual visual;
+
         public Chunk(Entity parent, Material? material)
         {
             Go = new Entity("Rut", parent);
             Mesh = new Mesh("Rut");
-            MeshVisual visual = MeshVisual.Create("Rut", Mesh, material ?? Material.Default, Go);
+            visual = MeshVisual.Create("Rut", Mesh, material ?? Material.Default, Go);
             (visual.Shadows, visual.ReceivesShadows) = (ShadowCasting.Off, false);
             Born = Clock.Now;
         }
@@ -334,7 +366,13 @@ public sealed class VehicleTrail
 
         public Mesh Mesh { get; }
 
-        public float Born { get; }
+        public float Born { get; private set; }
+
+        /// <summary>How many times it has been laid again.</summary>
+        public int Generation { get; private set; }
+
+        /// <summary>Whether its strip is on the ground, rather than put by to be laid again.</summary>
+        public bool Laid => Go.Exists() && Go.Active;
 
         /// <summary>Two vertices a cross-section: the left edge, then the right.</summary>
         public List<Vector3> V { get; } = new(2 * ChunkPoints);
@@ -370,6 +408,25 @@ public sealed class VehicleTrail
             Power.Add(full.Power[^1]);
         }
 
+        /// <summary>Empties it and hides it, to be laid again.</summary>
+        public void Retire()
+        {
+            (Go.Active, Born) = (false, Clock.Now);
+            V.Clear();
+            Uv.Clear();
+            Age.Clear();
+            Power.Clear();
+            Mesh.Clear();
+        }
+
+        /// <summary>Laid again as a new chunk, from now, with the mark of the vehicle that lays it.</summary>
+        public void Renew(Material? material)
+        {
+            (Go.Active, Born) = (true, Clock.Now);
+            Generation++;
+            visual.Material = material ?? Material.Default;
+        }
+
         public void Drop()
         {
             if (Go.Exists()) Go.Destroy();
@@ -390,7 +447,7 @@ public sealed class VehicleTrail
                 Chunk chunk = chunks[next];
                 if (!chunk.Go.Exists() || Clock.Now - chunk.Newest > Life)
                 {
-                    chunk.Drop();
+                    Retire(chunk);
                     chunks.RemoveAt(next);
                 }
                 else if (Clock.Now - chunk.Born > RebuildAfter) Rebuild(chunk);
@@ -401,6 +458,7 @@ public sealed class VehicleTrail
         {
             if (marks == this) marks = null;
             chunks.Clear();
+            spare.Clear();
         }
     }
 }
