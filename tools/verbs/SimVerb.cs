@@ -119,6 +119,7 @@ static class SimVerb
     static object Fight(Stage stage, BattleDirector director, int seconds, bool story, bool untilDecided, Load load)
     {
         BattleWatch watch = new Entity("Battle watch").Add<BattleWatch>();
+        var vehicles = new VehicleWatch(watch);
         MatchWatch? match = CaptureMode.Instance is { } capture ? new MatchWatch(capture, watch) : null;
         TimeSpan compiledBefore = JitInfo.GetCompilationTime(currentThread: true);
         Exception? stopped = null;
@@ -154,6 +155,11 @@ static class SimVerb
             UnhurtFalls = watch.Records.Sum(record => record.UnhurtFalls),
             FailedRises = watch.Records.Sum(record => record.FailedRises),
             Stuck = watch.Records.Count(record => record.Stuck),
+            vehicles.Vehicles,
+            VehicleTrips = Motorpool.Instance?.Trips ?? 0,
+            vehicles.Wrecks,
+            VehicleNavBuildMs = Math.Round(VehicleNav.BuildMilliseconds),
+            VehicleStuck = vehicles.Stuck,
             watch.Modes,
             match?.Captures,
             match?.Tickets,

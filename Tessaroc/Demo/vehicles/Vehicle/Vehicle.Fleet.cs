@@ -9,9 +9,7 @@ public abstract partial class Vehicle
     static Bounds area;
 
     /// <summary>On these maps the teams have vehicles.</summary>
-    // TODO(vehicles): the fleets stand on their maps once soldiers can ride them: an empty vehicle that nobody can
-    // board would change the battles there and give them nothing.
-    public static bool MapHasVehicles => false;
+    public static bool MapHasVehicles => Scene is "DeadGround" or "EasternBattle";
 
     public static string Scene => Scenes.Current;
 

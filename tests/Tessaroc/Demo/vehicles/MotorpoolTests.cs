@@ -1,0 +1,93 @@
+namespace Tessaroc.Tests;
+
+/// <summary>
+/// An M113 of Alpha's at (−30, −45) on the drill ground, its mesh built, with a driver and two men put straight into
+/// their seats: the pool plans its trip, its drop-off, its ambush and its driver's loss. It stands farther from the
+/// goal, the middle of the ground, than the drop-off looks back along the route, or its own hull would hide the spot
+/// beside it from the goal and that spot would win.
+/// </summary>
+public sealed class MotorpoolTests : BattleTest
+{
+    readonly Vehicle carrier;
+    readonly CombatBrain driver;
+    readonly CombatBrain[] men;
+
+    public MotorpoolTests()
+    {
+        carrier = Vehicle.Create<M113>(new Vector3(-30, 0.05f, -45), Quaternion.Identity, team: 0);
+        VehicleNav.Build();
+        Assert.True(Stage.RunUntil(() => VehicleNav.Ready, seconds: 5));
+
+        driver = Soldier(0, -27, -45);
+        men = [Soldier(0, -26, -46), Soldier(0, -25, -47)];
+        Stage.Run(0.5f);
+        Assert.True(driver.SeatAtOnce(carrier, Vehicle.Driver));
+        foreach (CombatBrain man in men) Assert.True(man.SeatAtOnce(carrier, Motorpool.FreeSeat(carrier)));
+        Motorpool.Begin(Director);
+        Stage.RunFrames(1);
+    }
+
+    Motorpool.Task Task => Motorpool.TaskOf(carrier) ?? throw new InvalidOperationException("No task");
+
+    /// <summary>A line of the log for Alpha, whose name on the drill ground is its squad's.</summary>
+    bool Said(string what) => Logged($"{Director.Teams[0].Name}: {what}");
+
+    /// <summary>Two aboard and nobody else coming: it leaves after 8 s, to stop 22 m short of a goal held by none.</summary>
+    [Fact]
+    public void Loaded_with_two_men_it_leaves_after_eight_seconds_and_stops_short_of_the_goal()
+    {
+        Stage.Run(7.5f);
+        Assert.Equal(Motorpool.Stage.Loading, Task.Stage);
+
+        Assert.True(Stage.RunUntil(() => Task.Stage == Motorpool.Stage.Outbound, seconds: 1.5f));
+        Assert.True(Said("M113 takes 2 men to the front"));
+        Assert.Equal(2, Task.Carried);
+        Assert.InRange((Task.Goal - Task.Target).Flat.Length(), 18, 26);
+        Assert.Equal(1, Motorpool.Instance!.Trips);
+    }
+
+    /// <summary>
+    /// On its way, with its driver dead and nobody to take his place, the men get out after some 6.5 s; once they
+    /// are out it stands by them, and says how many it put down.
+    /// </summary>
+    [Fact]
+    public void A_dead_driver_with_no_one_to_replace_him_has_the_men_get_out_and_then_the_carrier_stands_by()
+    {
+        Assert.True(Stage.RunUntil(() => Task.Stage == Motorpool.Stage.Outbound, seconds: 10));
+        driver.Body.Die(DeathCause.Brain);
+        float died = Clock.Now;
+
+        Assert.True(Stage.RunUntil(() => Task.Stage == Motorpool.Stage.Unloading, seconds: 10));
+        Assert.InRange(Clock.Now - died, 6, 7.5f);
+        Assert.True(Said("M113 has lost its driver - the men get out"));
+
+        Stage.Run(1);
+        Assert.Equal(Motorpool.Stage.Unloading, Task.Stage);
+        foreach (CombatBrain man in men) man.Body.Dismount();
+        Assert.True(Stage.RunUntil(() => Task.Stage == Motorpool.Stage.Support, seconds: 10));
+        Assert.True(Said("M113 has put 2 men down"));
+        Assert.Equal(0, Task.Carried);
+    }
+
+    /// <summary>An enemy within 35 m of a carrier on its way out has the men get out where it is.</summary>
+    [Fact]
+    public void An_enemy_close_by_on_the_way_out_is_an_ambush()
+    {
+        Assert.True(Stage.RunUntil(() => Task.Stage == Motorpool.Stage.Outbound, seconds: 10));
+        Soldier(1, -5, -45);
+
+        Assert.True(Stage.RunUntil(() => Task.Stage == Motorpool.Stage.Unloading, seconds: 2));
+        Assert.True(Said("M113 ambushed - the men get out where it is"));
+        Assert.InRange((Task.Goal - carrier.Entity.Position).Flat.Length(), 0, 1);
+    }
+
+    /// <summary>Along an open route of 95 m, the stop lies as near the standoff short of the goal as it can.</summary>
+    [Fact]
+    public void The_drop_off_lies_the_standoff_short_of_the_goal_along_the_route()
+    {
+        Vector3 goal = new(-30, 0, 45);
+        Vector3 stop = Motorpool.Instance!.DropOff(carrier, goal, 70);
+
+        Assert.InRange((stop - goal).Flat.Length(), 65, 75);
+    }
+}
