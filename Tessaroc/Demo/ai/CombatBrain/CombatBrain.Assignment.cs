@@ -132,8 +132,17 @@ public sealed partial class CombatBrain
     public void StandTo(bool attack, Vector3 home, float radius, Vector3 objective, bool storm, bool place)
     {
         SetGoals(home, radius, objective, point: null);
-        (Attack, Storming, StormPoint, HasStormPoint) = (attack, storm, home, place);
+        (Attack, Storming, StormPoint, HasStormPoint, HeldToRadius) = (attack, storm, home, place, true);
     }
+
+    /// <summary>
+    /// A scenario's standing order holds him within its radius of his home, even where he would otherwise take a
+    /// refuge further off; the battle's own orders leave him that freedom.
+    /// </summary>
+    public bool HeldToRadius { get; private set; }
+
+    /// <summary>The scenario lets him go back to his side's ways.</summary>
+    public void StandDown() => HeldToRadius = false;
 
     /// <summary>The commander no longer sends him to take a point.</summary>
     public void ForgetCaptureGoal() => (CaptureGoal, Storming) = (null, false);

@@ -27,6 +27,9 @@ public sealed partial class SandboxEditor
     bool rightClick;
     float rightDown;
 
+    /// <summary>The frame whose Escape closed something of the editor's, so that it opens no pause menu as well.</summary>
+    int escapeFrame;
+
     /// <summary>The letter of the last shortcut, while it may still be held.</summary>
     Key? shortcut;
 
@@ -101,6 +104,7 @@ public sealed partial class SandboxEditor
         overUI = Ui.PointerIsOver;
         ctrl = Input.Control;
         shift = Input.Shift;
+        if (Input.Down(Key.Escape) && (MenuOpen || Picking || stepCard.Open)) escapeFrame = Clock.Frame;
         if (shortcut is { } held && !Input.Held(held)) shortcut = null;
         if (ctrl)
         {

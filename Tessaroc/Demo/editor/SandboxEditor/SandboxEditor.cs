@@ -80,7 +80,8 @@ public sealed partial class SandboxEditor : Component
     public static bool Typing => Ui.Focused is not null;
 
     /// <summary>Whether this frame's Escape is the editor's, and so must not open the pause menu.</summary>
-    public static bool TakesEscape => Current is { } editor && (editor.MenuOpen || editor.Picking);
+    public static bool TakesEscape => Current is { } editor &&
+        (editor.MenuOpen || editor.Picking || editor.stepCard.Open || editor.escapeFrame == Clock.Frame);
 
     /// <summary>The editor's screen is up, its palette along the bottom of the screen.</summary>
     public static bool ScreenUp => Current?.canvas is { Enabled: true } shown && shown.Exists();

@@ -58,8 +58,11 @@ public sealed class EditorPlanTests : BattleTest
         Stage.Click("Button Go to");
         Assert.Equal("Click the place on the map  ·  Shift: more points of the way  ·  right click: back", editor.Hint());
         foreach (Vector3 point in way) Click(point, shift: true);
+        Assert.True(editor.Picking);
         Stage.Tap(Key.Escape);
         Stage.RunFrames(2);
+        Assert.False(editor.Picking);
+        Assert.Equal(GameMenu.State.Playing, GameMenu.Current);
 
         Assert.All(team, man => Assert.Equal(way, man.Plan.Select(step => step.Target with { Y = 0 }).Select(Round)));
         Assert.All(team, man => Assert.All(man.Plan, step => Assert.Equal(OrderKind.Move, step.Order)));

@@ -190,11 +190,12 @@ public sealed partial class CombatBrain
         {
             CoverPoint? choice = null;
             float choiceDistance = float.PositiveInfinity;
+            float reach = brain.HeldToRadius && brain.HoldRadius > 0 ? MathF.Min(brain.HoldRadius, 14) : 14;
             ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
             for (int i = 0; i < spots.Length; i++)
             {
                 float distance = Vector3.FlatDistance(spots[i], basePoint);
-                if (distance > 14) continue;
+                if (distance > reach) continue;
 
                 CoverPoint point = CoverPoint.All[i];
                 if (!Available(point) || !Covered(point, brain.Objective)) continue;

@@ -85,6 +85,7 @@ public sealed class OrderBook
         soldier.OrderToHelp(null);
         soldier.ForgetCaptureGoal();
         soldier.HoldWithin(0);
+        soldier.StandDown();
         if (editor.Director is not { } director) return;
 
         soldier.OrderAttack(director.Teams[Math.Clamp(soldier.Team, 0, 1)].Attack);
