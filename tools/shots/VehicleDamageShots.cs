@@ -24,47 +24,52 @@ static class VehicleDamageShots
         return Picture.Sheet(views, 3);
     }
 
-    /// <summary>A BTR smoking, smoking dark, and on fire, its engine deck sparking.</summary>
+    /// <summary>A buggy and a BTR smoking, smoking dark, and on fire, their engine decks sparking.</summary>
     [Shot("vehicle-burning")]
     static Picture Burning(Stage stage)
     {
         stage.Host.PixelSize = (960, 600);
-        Btr btr = VehicleShots.Park<Btr>(stage, room: new Vector3(7, 1.2f, 7));
+        Btr btr = VehicleShots.Park<Btr>(stage, room: new Vector3(8, 1.2f, 8));
+        Buggy buggy = Vehicle.Create<Buggy>(btr.World(new Vector3(-4.5f, 0.05f, -1)), btr.Rotation, -1);
+        stage.Run(1);
         List<Picture> views = [];
         foreach (float left in (ReadOnlySpan<float>)[0.5f, 0.25f, 0.1f])
         {
-            btr.Damage(btr.EngineHealth - left * 400);
-            stage.Run(6);
-            Look(btr.World(new Vector3(-7, 4, -9)), btr.World(new Vector3(0, 1.5f, -2)));
+            foreach (Vehicle vehicle in (ReadOnlySpan<Vehicle>)[btr, buggy])
+                vehicle.Damage(vehicle.EngineHealth - left * vehicle.EngineHealth / vehicle.Condition);
+            stage.Run(8);
+            Look(btr.World(new Vector3(-4.5f, 3.4f, -8.5f)), btr.World(new Vector3(-1.8f, 1.9f, -2.6f)));
             views.Add(stage.Snapshot());
         }
         return Picture.Sheet(views, 3);
     }
 
-    /// <summary>The ruts of a buggy and an M113 driven across a field in a curve, from above and along them.</summary>
+    /// <summary>The ruts of a buggy and an M113 driven round a curve on open earth, from above and along them.</summary>
     [Shot("vehicle-ruts")]
     static Picture Ruts(Stage stage)
     {
         stage.Host.PixelSize = (960, 600);
-        Scenes.LoadNow("DeadGround");
-        Scenes.FindAll<BattleDirector>().SingleOrDefault()?.Entity.DestroyNow();
-        GameSettings.Apply(save: false);
-        Vector3 start = Ground(new Vector3(0, 0, -20));
-        Buggy buggy = Vehicle.Create<Buggy>(start + new Vector3(-4, 0.1f, 0), Quaternion.Identity, -1);
-        M113 carrier = Vehicle.Create<M113>(start + new Vector3(4, 0.1f, 0), Quaternion.Identity, -1);
+        TestRange range = TestRange.On(stage);
+        _ = range.World;
+        Buggy buggy = Vehicle.Create<Buggy>(new Vector3(-3, 0.05f, -20), Quaternion.Identity, -1);
+        M113 carrier = Vehicle.Create<M113>(new Vector3(3, 0.05f, -20), Quaternion.Identity, -1);
         stage.Run(2);
         foreach (Vehicle vehicle in (ReadOnlySpan<Vehicle>)[buggy, carrier])
-            (vehicle.StandInGrip, vehicle.Throttle, vehicle.SteerInput) = (1, 0.55f, 0.25f);
-        stage.Run(9);
+            (vehicle.StandInGrip, vehicle.Throttle, vehicle.SteerInput) = (1, 0.45f, -0.3f);
+        stage.Run(6);
         foreach (Vehicle vehicle in (ReadOnlySpan<Vehicle>)[buggy, carrier])
             (vehicle.Throttle, vehicle.SteerInput, vehicle.Brake) = (0, 0, true);
         stage.Run(3);
 
         List<Picture> views = [];
         Vector3 middle = (buggy.Entity.Position + carrier.Entity.Position) / 2;
-        foreach (Vector3 from in (ReadOnlySpan<Vector3>)[new(-6, 22, -22), new(-3, 2.2f, -9)])
+        Vector3 start = new(0, 0, -20);
+        foreach ((Vector3 eye, Vector3 target) in (ReadOnlySpan<(Vector3, Vector3)>)
+            [(Vector3.Lerp(start, middle, 0.5f) + new Vector3(9, 17, -4), Vector3.Lerp(start, middle, 0.5f)),
+                (start + new Vector3(2, 1.7f, -6), middle)])
         {
-            Look(middle + from, (middle + start) / 2);
+            range.Look(target, eye - target, 55);
+            stage.RunFrames(1);
             views.Add(stage.Snapshot());
         }
         return Picture.Sheet(views, 2);
