@@ -27,6 +27,10 @@ static class SimVerb
         {
             Description = "End a capture match's run when one side has won, rather than at --seconds.",
         };
+        var withoutFleet = new Option<bool>("--without-fleet")
+        {
+            Description = "Take the vehicles and their motor pool away once the battle has begun, to see what they cost.",
+        };
         var stress = new Option<bool>("--stress")
         {
             Description = "Share the steps among twice as many threads as processors, each pausing at random.",
@@ -34,7 +38,7 @@ static class SimVerb
 
         return new Command("sim", "Fight a battle with no graphics, 60 frames to a second.")
         {
-            scene, mode, soldiers, seconds, seed, settings, story, cold, timings, untilDecided, stress,
+            scene, mode, soldiers, seconds, seed, settings, story, cold, timings, untilDecided, stress, withoutFleet,
         }.Doing(arguments =>
         {
             if (arguments.GetValue(seconds) < 1) throw new ArgumentException("--seconds must be at least 1.");
@@ -58,6 +62,7 @@ static class SimVerb
                     arguments.GetRequiredValue(scene),
                     arguments.GetValue(soldiers) ?? GameSettings.SoldierLimit,
                     Enum.Parse<GameMode>(arguments.GetRequiredValue(mode), ignoreCase: true));
+                if (arguments.GetValue(withoutFleet)) TakeFleetAway(director);
                 double loadSeconds = SinceProcessStart() - loadStart;
                 var load = new Load(startSeconds, loadSeconds, Timings.Enabled ? Timings.Taken : null);
                 Timings.End();
@@ -74,6 +79,13 @@ static class SimVerb
             Close(stage);
             return figures;
         });
+    }
+
+    /// <summary>The same battle with no vehicle in it: they and the pool that runs them go before its first step.</summary>
+    static void TakeFleetAway(BattleDirector director)
+    {
+        foreach (Vehicle vehicle in Vehicle.All.ToArray()) vehicle.Entity.DestroyNow();
+        director.Entity.Get<Motorpool>()?.Destroy();
     }
 
     /// <summary>

@@ -28,8 +28,8 @@ public sealed partial class Spawner
 
         if (Vehicle.MapHasVehicles)
         {
-            VehicleNav.Build();
-            Vehicle.PlaceForTeams(director);
+            using (Timings.Measure("vehicle navigation")) VehicleNav.Build();
+            using (Timings.Measure("fleets")) Vehicle.PlaceForTeams(director);
             Motorpool.Begin(director);
         }
 
