@@ -35,6 +35,7 @@ public abstract partial class Vehicle
     public static void PlaceForTeams(BattleDirector director)
     {
         wrecks.Clear();
+        Depot.Reset();
         for (int team = 0; team < 2; team++)
         {
             if (director.Teams[team].Base is not { } own) continue;
