@@ -42,7 +42,7 @@ static class LobbyRun
     public sealed record Result(
         string Via, string[] HostLobby, string[] GuestLobby, string[] GuestPlayers, bool? SameSoldiers,
         int? HostSoldiers, string[]? GuestSoldiers, string? GuestScene, string GuestEndScene, string GuestReason,
-        bool GuestMenuSays, string[] GuestLoaded);
+        bool GuestMenuSays, string[] GuestLoaded, int? GuestMoved = null, float? GuestJointGap = null);
 
     public static Result Play(string via, bool quitWhileLoading)
     {
@@ -79,7 +79,8 @@ static class LobbyRun
                 guestBattle is { } seen ? Texts(seen, "Soldiers") : null,
                 guestBattle?.GetProperty("Scene").GetString(),
                 guestEnd.GetProperty("scene").GetString() ?? "", guestEnd.GetProperty("reason").GetString() ?? "",
-                guestEnd.GetProperty("menu_says").GetBoolean(), Texts(guestEnd, "loaded"));
+                guestEnd.GetProperty("menu_says").GetBoolean(), Texts(guestEnd, "loaded"),
+                guestBattle?.GetProperty("Moved").GetInt32(), guestBattle?.GetProperty("JointGap").GetSingle());
         }
         finally
         {

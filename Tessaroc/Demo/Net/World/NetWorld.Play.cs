@@ -1,16 +1,13 @@
 namespace Tessaroc.Demo;
 
-// TODO(net-play): snapshots, the players' input, actions, deploy requests and possession, game events and drones are
-// not built yet. Until they are, the host sends no snapshot and the client moves no replica after it is built; what
-// the rest of the game calls here does nothing, and what the host hears of it is dropped.
+// TODO(net-play): the players' input, actions, deploy requests and possession, game events and drones are not built
+// yet. Until they are, what the rest of the game calls here does nothing, and what the host hears of it is dropped.
 public sealed partial class NetWorld
 {
     /// <summary>Game time at which a client last heard an explosion; long ago until the first.</summary>
     public float LastClientExplosionAt => -100;
 
     public bool ClientPilotingDrone => false;
-
-    uint LastAppliedSnapTick { get; }
 
     public bool ClientPilotingBomber => false;
 
@@ -59,11 +56,7 @@ public sealed partial class NetWorld
 
     public void OnRemotePlayerLeft(int playerId, string name) { }
 
-    void SendHostWorld() { }
-
     void SendPossessAssign(int playerId, int netId) { }
-
-    void HandleClientSnapshotChunk(NetReader r) { }
 
     void HandleClientPossessAssign(NetReader r) { }
 
@@ -74,10 +67,6 @@ public sealed partial class NetWorld
     void HandleDeployRequest(int playerId, NetReader r) { }
 
     void HandleHostClientAction(int playerId, NetReader r) { }
-
-    void AskForMissing() { }
-
-    void InterpolateProxies() { }
 
     void ForgetDrones() { }
 }

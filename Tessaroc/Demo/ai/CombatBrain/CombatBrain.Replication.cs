@@ -44,6 +44,13 @@ public sealed partial class CombatBrain
         netMedicComing = medicComing;
     }
 
+    /// <summary>A replica takes the host's counts of what its soldier carries and has done, and his captivity.</summary>
+    public void NetApplyCombat(int rockets, int grenades, int kills, int captive)
+    {
+        (Rockets, Grenades, Kills) = (rockets, grenades, kills);
+        Captive = Enum.IsDefined((Captivity)captive) ? (Captivity)captive : Captivity.None;
+    }
+
     public void NetRefreshSeverity()
     {
         if (HasBody) Severity = MeasureSeverity();

@@ -21,6 +21,10 @@ public sealed class NetLobbyProcessTests
             Assert.Equal(LobbyPeer.ChangedMap, seen.GuestScene);
             Assert.True(seen.SameSoldiers);
             Assert.True(seen.HostSoldiers > 0);
+
+            // The host's snapshots move the guest's replicas, limb by limb with every joint closed.
+            Assert.True(seen.GuestMoved > 0, $"{seen.GuestMoved} replicas moved");
+            Assert.InRange(seen.GuestJointGap ?? 1, 0, 0.02f);
         }
 
         Assert.Equal(LobbyPeer.ChangedMap, seen.GuestLoaded[0]);

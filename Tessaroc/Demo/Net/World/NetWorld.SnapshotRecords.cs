@@ -1,0 +1,263 @@
+namespace Tessaroc.Demo;
+
+// The two records a snapshot carries: a vehicle's, always whole; a soldier's, always his pose and state bits, and his
+// look point, cut limbs and larger sections only when they are needed. A section changed goes in the next two
+// records for that client; an unchanged one is refreshed every 20 (combat) or 35 (medical) passes.
+public sealed partial class NetWorld
+{
+    /// <summary>The parts of a body whose poses a record carries.</summary>
+    public const int MostSentParts = 16;
+
+    const uint CombatRefreshTicks = 20;
+    const uint MedRefreshTicks = 35;
+    const float NoPointSq = 0.001f;
+
+    public static void EncodeVehicleInto(NetWriter w, Vehicle v)
+    {
+        w.ResetRaw();
+        RigidBody? body = v.Body.OrNull();
+        w.WriteInt(v.NetId);
+        w.WriteVec3(body?.Position ?? v.Entity.Position);
+        w.WriteQuatPacked(body?.Rotation ?? v.Entity.Rotation);
+        w.WriteFloat(v.Speed);
+        w.WriteSByte(Signed127(v.SteerInput));
+        w.WriteSByte(Signed127(v.ThrottleInput));
+        w.WriteShort((short)Math.Clamp(Even(v.EngineHealth * 10), 0, 30000));
+        GunMount? gun = v.Gun;
+        w.WriteByte((byte)((v.Wrecked ? 1 : 0) | (v.EngineRunning ? 2 : 0) | (gun is not null ? 4 : 0)));
+        if (gun is null) return;
+
+        w.WriteFloat(gun.Yaw);
+        w.WriteFloat(gun.Pitch);
+        w.WriteByte(Unit255(gun.Kick));
+        w.WriteShort((short)Math.Clamp(gun.Rounds, short.MinValue, short.MaxValue));
+    }
+
+    public static void EncodeSoldierInto(NetWriter w, CombatBrain b, ClientSoldierDelta delta, uint tick)
+    {
+        w.ResetRaw();
+        ArenaTarget? body = b.Body.OrNull();
+        RagdollBody? ragdoll = body?.Body.OrNull();
+        WoundBleeding? bleeding = b.Entity.Get<WoundBleeding>().OrNull();
+        bool aiming = AimingOf(b);
+        Vector3 look = b.PlayerControlled ? b.Input.AimPoint : body?.Orders.FaceTo ?? Vector3.Zero;
+        bool withLook = (aiming || b.PlayerControlled) && look.LengthSquared() > NoPointSq;
+        ushort severed = ComputeSeveredMask(ragdoll);
+        int partCount = ragdoll is null ? 0 : Math.Min(ragdoll.Parts.Count, MostSentParts);
+
+        CarriedRifle? weapon = body?.Rifle.OrNull();
+        int combatHash = CombatHash(b, body, weapon);
+        bool sendCombat = delta.LastCombatTick == 0 || combatHash != delta.CombatHash || delta.CombatRepeatLeft > 0
+            || tick - delta.LastCombatTick >= CombatRefreshTicks;
+        bool combatRepeat = delta.LastCombatTick != 0 && combatHash == delta.CombatHash;
+        int medHash = MedHash(b, body, ragdoll, bleeding);
+        bool sendMed = delta.LastMedTick == 0 || medHash != delta.MedHash || delta.MedRepeatLeft > 0
+            || tick - delta.LastMedTick >= MedRefreshTicks;
+        bool medRepeat = delta.LastMedTick != 0 && medHash == delta.MedHash;
+
+        w.WriteInt(b.NetId);
+        w.WriteByte((byte)((sendCombat ? 1 : 0) | (sendMed ? 2 : 0) | (withLook ? 4 : 0) | (severed != 0 ? 8 : 0)));
+        ushort state = StateBits(b, body, bleeding, aiming);
+        w.WriteUShort(state);
+        if ((state >> 10 & 3) != 0) w.WriteByte(Unit255(b.AidProgress));
+        w.WriteVec3(PelvisOf(b));
+        w.WriteByte((byte)partCount);
+        for (int i = 0; i < partCount; i++)
+        {
+            HitZone? part = ragdoll!.Parts[i].OrNull();
+            w.WriteQuatPacked(part?.Body.OrNull()?.Rotation ?? part?.Entity.Rotation ?? Quaternion.Identity);
+        }
+
+        if (severed != 0)
+        {
+            w.WriteUShort(severed);
+            for (int i = 1; i < partCount; i++)
+            {
+                if ((severed & 1 << i) == 0) continue;
+
+                HitZone part = ragdoll!.Parts[i];
+                w.WriteVec3(part.Body.OrNull()?.Position ?? part.Entity.Position);
+            }
+        }
+
+        if (withLook) w.WriteVec3(look);
+        if (sendCombat)
+        {
+            if (combatRepeat && delta.CombatRepeatLeft > 0) delta.CombatRepeatLeft--;
+            else if (!combatRepeat) delta.CombatRepeatLeft = 1;
+            (delta.CombatHash, delta.LastCombatTick) = (combatHash, tick);
+            WriteCombat(w, b, body, weapon);
+        }
+
+        if (!sendMed) return;
+
+        if (medRepeat && delta.MedRepeatLeft > 0) delta.MedRepeatLeft--;
+        else if (!medRepeat) delta.MedRepeatLeft = 1;
+        (delta.MedHash, delta.LastMedTick) = (medHash, tick);
+        WriteMedical(w, b, body, ragdoll, bleeding);
+    }
+
+    /// <summary>Bit i for each part after the pelvis, up to the sixteenth, that is cut off or torn away.</summary>
+    public static ushort ComputeSeveredMask(RagdollBody? rb)
+    {
+        if (rb is null || rb.Parts.Count < 2) return 0;
+
+        int mask = 0;
+        for (int i = 1; i < Math.Min(rb.Parts.Count, MostSentParts); i++)
+        {
+            if (rb.Parts[i].OrNull() is { } part && (part.Severed || part.Detached)) mask |= 1 << i;
+        }
+
+        return (ushort)mask;
+    }
+
+    static ushort StateBits(CombatBrain b, ArenaTarget? body, WoundBleeding? bleeding, bool aiming)
+    {
+        int bits = b.Alive ? 1 : 0;
+        if (body is not null)
+        {
+            bits |= body.Phase == ActiveRagdollPhase.OnGround ? 2 : 0;
+            bits |= body.Prone ? 4 : 0;
+            bits |= body.Phase == ActiveRagdollPhase.Kneeling ? 8 : 0;
+            bits |= body.Armed ? 16 : 0;
+        }
+
+        bits |= aiming ? 32 : 0;
+        bits |= b.Treating ? 64 : 0;
+        bits |= b.CallingMedic ? 128 : 0;
+        bits |= bleeding is not null && bleeding.OpenWounds >= 1 ? 256 : 0;
+        bits |= b.MedicComing ? 512 : 0;
+        bits |= (b.NetAidState & 3) << 10;
+        return (ushort)bits;
+    }
+
+    static int CombatHash(CombatBrain b, ArenaTarget? body, CarriedRifle? weapon)
+    {
+        var hash = new HashCode();
+        hash.Add(Health(body));
+        hash.Add(Byte(body?.Vitals.BloodLost / 20 ?? 0));
+        hash.Add(Unit255(body?.Response.Pain ?? 0));
+        hash.Add((int)b.Captive);
+        hash.Add(Math.Clamp(b.Kills, 0, 255));
+        hash.Add(Math.Clamp(b.OwnerPlayerId, 0, 255));
+        hash.Add(EquipSlot(b, body));
+        hash.Add(weapon?.Def.Id ?? "");
+        hash.Add(weapon?.Loaded ?? 0);
+        hash.Add(Math.Min(weapon?.Spare.Count ?? 0, 255));
+        hash.Add(Math.Clamp(b.Rockets, 0, 255));
+        hash.Add(Math.Clamp(b.Grenades, 0, 255));
+        hash.Add(Unit255(weapon?.ReloadProgress ?? 0));
+        hash.Add(body?.Vehicle.OrNull()?.NetId ?? 0);
+        hash.Add(body?.Vehicle.OrNull() is not null ? body.VehicleSeat : -1);
+        return hash.ToHashCode();
+    }
+
+    static void WriteCombat(NetWriter w, CombatBrain b, ArenaTarget? body, CarriedRifle? weapon)
+    {
+        w.WriteByte((byte)Health(body));
+        w.WriteByte(Byte(body?.Vitals.BloodLost / 20 ?? 0));
+        w.WriteByte(Unit255(body?.Response.Pain ?? 0));
+        w.WriteByte((byte)b.Captive);
+        w.WriteByte((byte)Math.Clamp(b.Kills, 0, 255));
+        w.WriteByte((byte)Math.Clamp(b.OwnerPlayerId, 0, 255));
+        w.WriteByte((byte)EquipSlot(b, body));
+        w.WriteString(weapon?.Def.Id ?? "");
+        w.WriteShort((short)Math.Clamp(weapon?.Loaded ?? 0, short.MinValue, short.MaxValue));
+        w.WriteByte((byte)Math.Min(weapon?.Spare.Count ?? 0, 255));
+        w.WriteByte((byte)Math.Clamp(b.Rockets, 0, 255));
+        w.WriteByte((byte)Math.Clamp(b.Grenades, 0, 255));
+        w.WriteByte(Unit255(weapon?.ReloadProgress ?? 0));
+        Vehicle? vehicle = body?.Vehicle.OrNull();
+        w.WriteInt(vehicle?.NetId ?? 0);
+        w.WriteSByte((sbyte)(vehicle is not null ? Math.Clamp(body!.VehicleSeat, -1, 127) : -1));
+    }
+
+    static int MedHash(CombatBrain b, ArenaTarget? body, RagdollBody? ragdoll, WoundBleeding? bleeding)
+    {
+        var hash = new HashCode();
+        hash.Add(b.Bandages);
+        hash.Add(b.Tourniquets);
+        hash.Add(b.Seals);
+        hash.Add(b.Needles);
+        hash.Add(b.Splints);
+        hash.Add(b.Injectors);
+        hash.Add(b.FluidBags);
+        hash.Add(body?.GetFracturedMask() ?? 0);
+        hash.Add(b.GetSplintedMask());
+        (int worst, float severity, bool arterial) = Worst(ragdoll, bleeding);
+        hash.Add(ragdoll is not null && bleeding is not null ? bleeding.GetOpenWoundMask(ragdoll) : 0);
+        hash.Add(MedFlags(b, arterial));
+        hash.Add(worst);
+        hash.Add(Unit255(severity * 0.25f));
+        if (body is not null)
+        {
+            hash.Add(Unit255(body.Vitals.LungDamage));
+            hash.Add(Unit255(body.Vitals.Consciousness));
+            hash.Add(Unit255(body.Vitals.Overdose));
+            hash.Add(Unit255(body.Analgesia));
+            hash.Add((int)body.Vitals.Injuries);
+        }
+
+        hash.Add(Byte(b.TransfusionLeft / 4));
+        hash.Add(LeaderId(b));
+        return hash.ToHashCode();
+    }
+
+    static void WriteMedical(NetWriter w, CombatBrain b, ArenaTarget? body, RagdollBody? ragdoll, WoundBleeding? bleeding)
+    {
+        foreach (int count in (ReadOnlySpan<int>)[b.Bandages, b.Tourniquets, b.Seals, b.Needles, b.Splints,
+                     b.Injectors, b.FluidBags])
+        {
+            w.WriteByte((byte)Math.Clamp(count, 0, 255));
+        }
+
+        w.WriteUShort(body?.GetFracturedMask() ?? 0);
+        w.WriteUShort(b.GetSplintedMask());
+        w.WriteUShort(ragdoll is not null && bleeding is not null ? bleeding.GetOpenWoundMask(ragdoll) : (ushort)0);
+        (int worst, float severity, bool arterial) = Worst(ragdoll, bleeding);
+        w.WriteByte(MedFlags(b, arterial));
+        w.WriteSByte((sbyte)Math.Clamp(worst, -1, 127));
+        w.WriteByte(Unit255(severity * 0.25f));
+        w.WriteByte(Unit255(body?.Vitals.LungDamage ?? 0));
+        w.WriteByte(body is null ? (byte)255 : Unit255(body.Vitals.Consciousness));
+        w.WriteByte(Unit255(body?.Vitals.Overdose ?? 0));
+        w.WriteByte(Unit255(body?.Analgesia ?? 0));
+        w.WriteUShort((ushort)(body?.Vitals.Injuries ?? Organ.None));
+        w.WriteByte(Byte(b.TransfusionLeft / 4));
+        w.WriteInt(LeaderId(b));
+    }
+
+    static (int Part, float Severity, bool Arterial) Worst(RagdollBody? ragdoll, WoundBleeding? bleeding) =>
+        ragdoll is not null && bleeding is not null
+        && bleeding.WorstOpenWoundInfo(ragdoll, out int part, out float severity, out bool arterial)
+            ? (part, severity, arterial)
+            : (-1, 0, false);
+
+    static byte MedFlags(CombatBrain b, bool arterial) =>
+        (byte)((b.HasMedicBag ? 1 : 0) | (b.SealedChest ? 2 : 0) | (b.Decompressed ? 4 : 0) | (arterial ? 8 : 0));
+
+    static int LeaderId(CombatBrain b) => CombatBrain.Living(b.SquadLeader) ? b.SquadLeader.NetId : 0;
+
+    /// <summary>1 primary, 2 pistol, 3 the third weapon, 4 a launcher, 0 for nothing in the hands.</summary>
+    static int EquipSlot(CombatBrain b, ArenaTarget? body)
+    {
+        if (body is null || !body.Armed || body.Rifle.OrNull() is not { } held) return 0;
+
+        return held == b.Primary ? 1 : held == b.Sidearm ? 2 : held == b.Shotgun ? 3 : held == b.Launcher ? 4 : 0;
+    }
+
+    static int Health(ArenaTarget? body) => body is null ? 100 : Math.Clamp(Even(body.Health), 0, 100);
+
+    /// <summary>As the soldier record's state bit 5: his player's input, or his orders carrying the rifle up.</summary>
+    static bool AimingOf(CombatBrain b) => b.Input.Aim || b.Body.OrNull()?.Orders.Carry == RifleCarry.Aim;
+
+    /// <summary>The pelvis's physical body, else the soldier's own position.</summary>
+    static Vector3 PelvisOf(CombatBrain b) =>
+        b.Body.OrNull()?.Body.OrNull()?.Pelvis.OrNull()?.Body.OrNull() is { } pelvis ? pelvis.Position : b.Entity.Position;
+
+    static sbyte Signed127(float value) => (sbyte)Math.Clamp(Even(value * 127), -127, 127);
+
+    static byte Unit255(float value) => (byte)Math.Clamp(Even(value * 255), 0, 255);
+
+    static byte Byte(float value) => (byte)Math.Clamp(Even(value), 0, 255);
+}

@@ -1,0 +1,267 @@
+namespace Tessaroc.Demo;
+
+// The host's half of the state stream: once a frame, when a client is due, one pass over the world, and to each due
+// client one snapshot of chunks that fit a datagram. Far soldiers go less often, the settled dead only when they move.
+public sealed partial class NetWorld
+{
+    const float FarSq = 4900;
+    const float MiddleAimingSq = 2704;
+    const float MiddleSq = 900;
+    const float DeadSettlingSeconds = 2.5f;
+    const float DeadMovedSq = 0.025f;
+    const uint DeadRefreshSnapshots = 120;
+    const uint ModeRefreshTicks = 4;
+    const int MostPoints = 16;
+    const int RecordFraming = 3;
+
+    uint serverTick;
+    readonly NetWriter modeWriter = new(256);
+    readonly NetWriter chunkWriter = new(NetProto.MaxUdpChunkBytes + 512);
+    readonly NetWriter recWriter = new(512);
+    bool chunkHasContent;
+    uint chunkTick;
+    float chunkTime;
+
+    /// <summary>The pass counter, which every chunk carries.</summary>
+    public uint ServerTick => serverTick;
+
+    void SendHostWorld() => SendWorldSnapshotsPerClient();
+
+    /// <summary>The per-frame schedule: at most one pass a frame, and only when some client is due.</summary>
+    public void SendWorldSnapshotsPerClient()
+    {
+        if (Session is not { } session || session.Players.Count <= 1) return;
+
+        float now = Clock.RealNow;
+        bool due = false;
+        foreach (NetPlayerInfo player in session.Players)
+        {
+            if (player.Id <= NetSession.HostId) continue;
+
+            due |= now >= SyncStateOf(player.Id, now).NextSnapAt;
+        }
+
+        if (!due) return;
+
+        serverTick++;
+        float nowGame = Clock.Now;
+        liveVehiclesScratch.Clear();
+        foreach (Vehicle vehicle in Vehicle.All)
+        {
+            if (!Alive(vehicle)) continue;
+
+            if (vehicle.NetId < 1) RegisterHostVehicle(vehicle, broadcast: true);
+            liveVehiclesScratch.Add(vehicle);
+        }
+
+        liveSoldiersScratch.Clear();
+        foreach (CombatBrain soldier in CombatBrain.All)
+        {
+            if (!Alive(soldier)) continue;
+
+            if (soldier.NetId < 1) RegisterHostSoldier(soldier, announce: true);
+            if (soldier.Alive) deadSinceAt.Remove(soldier.NetId);
+            else deadSinceAt.TryAdd(soldier.NetId, nowGame);
+            liveSoldiersScratch.Add(soldier);
+        }
+
+        int modeHash = BuildModeBlockInto(modeWriter);
+        foreach (NetPlayerInfo player in session.Players)
+        {
+            if (player.Id <= NetSession.HostId) continue;
+
+            ClientSyncState state = SyncStateOf(player.Id, 0);
+            if (now < state.NextSnapAt) continue;
+
+            state.NextSnapAt = now + (session.HostClientHasUdp(player.Id) ? SnapshotIntervalUdp
+                : SnapshotIntervalTcpFallback);
+            SendSnapshotToClient(player.Id, state, now, nowGame, modeHash);
+        }
+    }
+
+    ClientSyncState SyncStateOf(int playerId, float firstDue)
+    {
+        if (clientSyncStates.TryGetValue(playerId, out ClientSyncState? state)) return state;
+
+        state = new ClientSyncState { NextSnapAt = firstDue };
+        clientSyncStates[playerId] = state;
+        return state;
+    }
+
+    public void SendSnapshotToClient(int playerId, ClientSyncState state, float srvTime, float nowGame, int modeHash)
+    {
+        if (Session is not { } session) return;
+
+        Vector3 viewer = GetClientViewerPos(playerId);
+        int own = playerToSoldier.GetValueOrDefault(playerId);
+        uint tick = serverTick;
+        uint count = ++state.Sent;
+        bool withMode = modeHash != state.LastModeHash || tick - state.LastModeTick >= ModeRefreshTicks;
+        if (withMode) (state.LastModeHash, state.LastModeTick) = (modeHash, tick);
+
+        BeginSnapshotChunk(chunkWriter, tick, srvTime, withMode, modeWriter);
+        (chunkHasContent, chunkTick, chunkTime) = (withMode, tick, srvTime);
+        foreach (Vehicle vehicle in liveVehiclesScratch)
+        {
+            EncodeVehicleInto(recWriter, vehicle);
+            AppendRecord(playerId, session, 1);
+        }
+
+        foreach (CombatBrain soldier in liveSoldiersScratch)
+        {
+            if (!state.Soldiers.TryGetValue(soldier.NetId, out ClientSoldierDelta? delta))
+            {
+                delta = new ClientSoldierDelta();
+                state.Soldiers[soldier.NetId] = delta;
+            }
+
+            bool privileged = soldier.NetId == own || soldier.OwnerPlayerId > 0;
+            if (!Sends(soldier, delta, privileged, viewer, count, nowGame)) continue;
+
+            EncodeSoldierInto(recWriter, soldier, delta, tick);
+            AppendRecord(playerId, session, 2);
+        }
+
+        if (chunkHasContent) FlushSnapshotChunk(playerId, chunkWriter, session);
+    }
+
+    /// <summary>
+    /// Whether this client gets the soldier in this snapshot. The count is the client's own snapshots, so each client
+    /// sees every soldier within the cadence whichever passes it is served in.
+    /// </summary>
+    bool Sends(CombatBrain soldier, ClientSoldierDelta delta, bool privileged, Vector3 viewer, uint count, float nowGame)
+    {
+        uint phase = count + (uint)soldier.NetId;
+        Vector3 pelvis = PelvisOf(soldier);
+        if (soldier.Alive)
+        {
+            delta.SentDeadSettled = false;
+            if (privileged) return true;
+
+            float d2 = Vector3.DistanceSquared(pelvis, viewer);
+            if (d2 > FarSq) return phase % 4 == 0;
+            if (d2 > (AimingOf(soldier) ? MiddleAimingSq : MiddleSq)) return phase % 2 == 0;
+            return true;
+        }
+
+        if (deadSinceAt.TryGetValue(soldier.NetId, out float since) && nowGame - since < DeadSettlingSeconds)
+        {
+            if (!privileged && phase % 2 == 1) return false;
+
+            delta.SentDeadSettled = false;
+            return true;
+        }
+
+        ushort mask = ComputeSeveredMask(soldier.Body.OrNull()?.Body.OrNull());
+        bool still = Vector3.DistanceSquared(pelvis, delta.LastDeadPos) <= DeadMovedSq
+            && mask == delta.LastSeveredMask && delta.SentDeadSettled && phase % DeadRefreshSnapshots != 0;
+        if (still) return false;
+
+        (delta.SentDeadSettled, delta.LastDeadPos, delta.LastSeveredMask) = (true, pelvis, mask);
+        return true;
+    }
+
+    /// <summary>A record goes whole into the chunk, in a new chunk when it would not fit.</summary>
+    void AppendRecord(int playerId, NetSession session, byte kind)
+    {
+        int length = recWriter.Length;
+        if (chunkHasContent && chunkWriter.Length + RecordFraming + length + 1 > NetProto.MaxUdpChunkBytes)
+        {
+            FlushSnapshotChunk(playerId, chunkWriter, session);
+            BeginSnapshotChunk(chunkWriter, chunkTick, chunkTime, includeMode: false, modeBuf: null);
+        }
+
+        chunkWriter.WriteByte(kind);
+        chunkWriter.WriteUShort((ushort)length);
+        chunkWriter.WriteBytes(recWriter.GetBuffer(), 0, length);
+        chunkHasContent = true;
+    }
+
+    public static void BeginSnapshotChunk(NetWriter cw, uint tick, float srvTime, bool includeMode, NetWriter? modeBuf)
+    {
+        cw.Reset(NetMsg.Snapshot);
+        cw.WriteUInt(tick);
+        cw.WriteFloat(srvTime);
+        cw.WriteBool(includeMode);
+        if (includeMode && modeBuf is not null) cw.WriteBytes(modeBuf.GetBuffer(), 0, modeBuf.Length);
+    }
+
+    public static void FlushSnapshotChunk(int playerId, NetWriter cw, NetSession ns)
+    {
+        cw.WriteByte(0);
+        ns.SendToClientFast(playerId, cw.ToArray());
+    }
+
+    /// <summary>Where that client looks from: his soldier, else his side's base.</summary>
+    public Vector3 GetClientViewerPos(int playerId)
+    {
+        if (playerToSoldier.GetValueOrDefault(playerId) is > 0 and int id
+            && soldiersById.GetValueOrDefault(id) is { } soldier && Alive(soldier))
+        {
+            return PelvisOf(soldier);
+        }
+
+        return BattleDirector.Instance is { } director
+            ? director.BasePoint(Session?.GetTeamForPlayer(playerId) ?? 0)
+            : Vector3.Zero;
+    }
+
+    /// <summary>The capture match and the commanders' orders, built once a pass; gives its hash.</summary>
+    public static int BuildModeBlockInto(NetWriter w)
+    {
+        w.ResetRaw();
+        var hash = new HashCode();
+        CaptureMode? match = CaptureMode.Instance.OrNull();
+        w.WriteBool(match is not null);
+        if (match is not null)
+        {
+            w.WriteBool(match.Started);
+            w.WriteBool(match.Winner >= 0);
+            w.WriteSByte((sbyte)Math.Clamp(match.Winner, -1, 1));
+            w.WriteFloat(BattleDirector.Instance?.BattleTime ?? 0);
+            w.WriteInt(match.Tickets[0]);
+            w.WriteInt(match.Tickets[1]);
+            hash.Add(match.Started);
+            hash.Add(match.Winner);
+            hash.Add(match.Tickets[0]);
+            hash.Add(match.Tickets[1]);
+            int count = Math.Min(match.Points.Count, MostPoints);
+            w.WriteByte((byte)count);
+            for (int i = 0; i < count; i++)
+            {
+                CapturePoint? point = match.Points[i].OrNull();
+                int owner = point?.Owner ?? -1;
+                float control = point?.Control ?? 0;
+                int present0 = Math.Min(point?.Present[0] ?? 0, byte.MaxValue);
+                int present1 = Math.Min(point?.Present[1] ?? 0, byte.MaxValue);
+                byte credits = point is null ? (byte)0 : (byte)Math.Clamp(Even(point.Credits * 10), 0, 255);
+                w.WriteSByte((sbyte)Math.Clamp(owner, sbyte.MinValue, sbyte.MaxValue));
+                w.WriteFloat(control);
+                w.WriteByte((byte)present0);
+                w.WriteByte((byte)present1);
+                w.WriteByte(credits);
+                hash.Add(owner);
+                hash.Add(Even(control * 50));
+                hash.Add(present0 * 256 + present1);
+                hash.Add(credits);
+            }
+        }
+
+        for (int team = 0; team < 2; team++)
+        {
+            CommandOrders.Order? order = CommandOrders.Of(team);
+            w.WriteBool(order is not null);
+            hash.Add(order is not null);
+            if (order is null) continue;
+
+            w.WriteByte((byte)order.Kind);
+            w.WriteVec3(order.Spot);
+            hash.Add((int)order.Kind);
+            hash.Add(Even(order.Spot.X + order.Spot.Z));
+        }
+
+        return hash.ToHashCode();
+    }
+
+    static int Even(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
+}
