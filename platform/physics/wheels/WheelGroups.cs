@@ -18,6 +18,10 @@ sealed class WheelGroups
         wheels.Remove(wheel);
         wheel.Join(null);
         stale = true;
+
+        // No step regroups a world without wheels, so the groups of the last vehicles go with their last wheel, or
+        // they would hold those vehicles' bodies long after their scene.
+        if (wheels.Count == 0) groups.Clear();
     }
 
     /// <summary>Before the bodies take their step, so that what the wheels push with acts throughout it.</summary>
