@@ -24,10 +24,14 @@ public abstract partial class Vehicle
 
     static readonly Dictionary<Material, Material> burnt = [];
     static readonly List<Vehicle> struckScratch = [];
+    static readonly RayHit[] topHits = new RayHit[32];
     static readonly Color BurntTint = new(0.1f, 0.06f, 0.04f, 1);
 
     /// <summary>The damage stage shown so far: 0 none, 1 light smoke, 2 dark smoke, 3 fire. It only rises.</summary>
     int smoking;
+
+    /// <summary>When a failing engine next throws its sparks.</summary>
+    float nextSputter;
 
     /// <summary>The damage stage shown so far: 0 none, 1 light smoke, 2 dark smoke, 3 fire.</summary>
     public int Smoking => smoking;
@@ -47,7 +51,7 @@ public abstract partial class Vehicle
     /// <summary>A bullet or fragment hit the hull: armour stops the weak, and the engine box takes hits harder.</summary>
     public void Hit(Vector3 point, Vector3 direction, float energy)
     {
-        voice?.Hit(point, energy);
+        Voice?.Hit(point, energy);
         if (Wrecked || !DamageDecidedHere) return;
 
         Vector3 way = direction.Length() > 1e-5f ? direction.Normalized : Vector3.Zero;
@@ -143,7 +147,7 @@ public abstract partial class Vehicle
         float share = heavy ? Scalar.Clamp(0.28f * power, 0.22f, 0.65f) : Scalar.Clamp(0.16f * k * power, 0.04f, 0.35f);
         Damage(share * spec.EngineHealth);
         if (heavy) Spall(closest);
-        if (k > 0.2f) voice?.Blast(closest, heavy);
+        if (k > 0.2f) Voice?.Blast(closest, heavy);
         if (!heavy && k <= 0.45f || ShotEffects.Instance is not { } effects) return;
 
         Vector3 outward = closest - body.WorldCenterOfMass;
@@ -235,7 +239,7 @@ public abstract partial class Vehicle
         }
 
         Spall(closest);
-        voice?.Blast(closest, true);
+        Voice?.Blast(closest, true);
         if (ShotEffects.Instance is not { } effects) return;
 
         Vector3 outward = closest - (Body.Exists() ? Body.WorldCenterOfMass : Entity.Position);
@@ -258,7 +262,7 @@ public abstract partial class Vehicle
         Vector3 at = World(spec.EngineCentre);
         float size = WreckSize;
         ShotEffects.Instance.OrNull()?.Explosion(at, size);
-        if (voice?.Wrecked(at) != true) Acoustics.Instance.OrNull()?.Explosion(at, false, null, 0);
+        if (Voice?.Wrecked(at) != true) Acoustics.Instance.OrNull()?.Explosion(at, false, null, 0);
 
         Material? paint = Entity.FindInChildren<MeshVisual>()?.Material;
         Vector3 velocity = Body.Exists() ? Body.Velocity : Vector3.Zero;
@@ -357,8 +361,6 @@ public abstract partial class Vehicle
         return best;
     }
 
-    static readonly RayHit[] topHits = new RayHit[32];
-
     /// <summary>An armoured wreck's ammunition cooks off: the hatches blow open and flame, then a few blasts inside.</summary>
     public IEnumerator<Wait> CookOff()
     {
@@ -389,5 +391,21 @@ public abstract partial class Vehicle
             }
             yield return Wait.Seconds(Rng.Range(0.4f, 2.2f));
         }
+    }
+
+    /// <summary>
+    /// A badly damaged engine throws sparks from under its deck every few seconds, and flares on some of them, on
+    /// every one once it burns; heavier vehicles flare larger.
+    /// </summary>
+    void Sputter()
+    {
+        if (smoking < 2 || Wrecked || Clock.Now < nextSputter || ShotEffects.Instance is not { } effects) return;
+
+        nextSputter = Clock.Now + Rng.Range(1.5f, 5f);
+        float u = Rng.Range(-0.3f, 0.3f), w = Rng.Range(-0.3f, 0.3f);
+        Vector3 size = spec.EngineSize;
+        Vector3 point = World(spec.EngineCentre + new Vector3(u * size.X, size.Y / 2, w * size.Z));
+        effects.Sparks(point, Vector3.UnitY, 14, 5);
+        if (smoking > 2 || Rng.Value < 0.4f) effects.Flare(point, 0.35f + 0.45f * Scalar.Clamp01((spec.Mass - 300) / 11700));
     }
 }

@@ -59,7 +59,7 @@ public abstract partial class Vehicle
         Vector3 velocity = Body.Velocity;
         Body.AddForce(-velocity * velocity.Length() * spec.Drag);
         Gauge(dt, velocity);
-        trail?.Step(wheels, spec.Wheels, Body.Velocity);
+        Trail?.Step(wheels, spec.Wheels, Body.Velocity);
         gun?.Step(dt, Riders);
         SwingDoors(dt);
     }

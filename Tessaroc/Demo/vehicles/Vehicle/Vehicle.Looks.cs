@@ -1,7 +1,7 @@
 namespace Tessaroc.Demo;
 
 // How a vehicle sounds and what it leaves: its engine's loop, its voice where its type has a recorded one, its
-// ground marks, its flag, and the sparks and flares of a failing engine.
+// ground marks and its flag.
 public abstract partial class Vehicle
 {
     const int EngineRate = 44100;
@@ -17,7 +17,6 @@ public abstract partial class Vehicle
     Component? engineSteam;
     VehicleVoice? voice;
     VehicleTrail? trail;
-    float nextSputter;
 
     /// <summary>The recorded voice, where its type has one; null where the synthesised loop plays.</summary>
     public VehicleVoice? Voice => voice;
@@ -75,22 +74,6 @@ public abstract partial class Vehicle
     }
 
     void FitFlag() => VehicleFlag.Fit(this, FlagMount, FlagLength);
-
-    /// <summary>
-    /// A badly damaged engine throws sparks from under its deck every few seconds, and flares on some of them, on
-    /// every one once it burns; heavier vehicles flare larger.
-    /// </summary>
-    void Sputter()
-    {
-        if (smoking < 2 || Wrecked || Clock.Now < nextSputter || ShotEffects.Instance is not { } effects) return;
-
-        nextSputter = Clock.Now + Rng.Range(1.5f, 5f);
-        float u = Rng.Range(-0.3f, 0.3f), w = Rng.Range(-0.3f, 0.3f);
-        Vector3 size = spec.EngineSize;
-        Vector3 point = World(spec.EngineCentre + new Vector3(u * size.X, size.Y / 2, w * size.Z));
-        effects.Sparks(point, Vector3.UnitY, 14, 5);
-        if (smoking > 2 || Rng.Value < 0.4f) effects.Flare(point, 0.35f + 0.45f * Scalar.Clamp01((spec.Mass - 300) / 11700));
-    }
 
     /// <summary>The synthesised loop follows the revs and the throttle while the engine runs, and dies away when not.</summary>
     void RunEngineLoop(float dt)
