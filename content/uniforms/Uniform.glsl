@@ -147,6 +147,19 @@ vec4 cutPrint(sampler2D print, vec2 uv, vec3 p)
     return textureGrad(print, turned * uv + shift, turned * dFdx(uv), turned * dFdy(uv));
 }
 
+// The plate carrier stands off the shirt by its plates, and the shirt just below its hem lies in its shade, as the
+// sleeve does under the strap over the shoulder: without it the vest sat on the man like a sticker. The carrier's hem
+// is 1.085 m up, front and back, over the trunk between the arms.
+const float VEST_HEM = 1.085;
+const float HEM_SHADE = 0.05;
+
+void underTheVest(inout Surface s, vec3 p)
+{
+    if (abs(p.x) > 0.2 || p.y > VEST_HEM || p.y < VEST_HEM - HEM_SHADE) return;
+    float shade = smoothstep(VEST_HEM - HEM_SHADE, VEST_HEM - 0.004, p.y);
+    s.occlusion *= 1.0 - 0.55 * shade * shade;
+}
+
 // Dried mud, thickest on the boots and thinning out up the legs. The mesh stands with its soles at height 0.
 void soil(inout Surface s)
 {
@@ -178,6 +191,7 @@ void surface(inout Surface s)
     s.albedo *= 1.0 + 40.0 * folded;
     s.normal = bumpNormal(s.normal, folded);
     weave(s);
+    underTheVest(s, vLocal);
 #else
     webbing(s);
 #endif
