@@ -1,7 +1,7 @@
 namespace Tessaroc.Demo;
 
-// TODO(net-play): the players' input, actions, deploy requests and possession, game events and drones are not built
-// yet. Until they are, what the rest of the game calls here does nothing, and what the host hears of it is dropped.
+// TODO(net-play): the game events and the drones are not built yet, nor the actions that treat, recruit and launch.
+// Until they are, what the rest of the game calls here does nothing, and what the host hears of it is dropped.
 public sealed partial class NetWorld
 {
     /// <summary>Game time at which a client last heard an explosion; long ago until the first.</summary>
@@ -10,15 +10,6 @@ public sealed partial class NetWorld
     public bool ClientPilotingDrone => false;
 
     public bool ClientPilotingBomber => false;
-
-    public void SendClientAction(
-        NetActionKind kind, int first = 0, int second = 0, Vector3 a = default, Vector3 b = default, string text = "")
-    {
-    }
-
-    public void SendDeployRequest(NetDeployKind kind, int team, int netId, Vector3 position) { }
-
-    public void StageClientInput(PlayerInput input, bool semiAuto, float triggerPulled) { }
 
     public void DriveClientDroneView() { }
 
@@ -52,21 +43,7 @@ public sealed partial class NetWorld
     {
     }
 
-    public void OnRemotePlayerTeamChanged(int playerId, int team) { }
-
-    public void OnRemotePlayerLeft(int playerId, string name) { }
-
-    void SendPossessAssign(int playerId, int netId) { }
-
-    void HandleClientPossessAssign(NetReader r) { }
-
     void HandleClientGameEvent(NetReader r) { }
-
-    void HandleClientInput(int playerId, NetReader r) { }
-
-    void HandleDeployRequest(int playerId, NetReader r) { }
-
-    void HandleHostClientAction(int playerId, NetReader r) { }
 
     void ForgetDrones() { }
 }

@@ -68,6 +68,73 @@ public sealed class SnapshotStreamTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_guest_takes_a_soldier_of_his_side_walks_him_and_can_reach_no_other()
+    {
+        var link = new NetClientTransport("127.0.0.1", port);
+        guests.Add((link, []));
+        Until(() => link.Connected, "a connection");
+        link.SendTcp(Peers.Hello("Bob"));
+        Until(() => session.Players.Count == 2, "the guest");
+        session.HostStartMatch();
+        Until(() => Scenes.Current == "CombatZone" && !LoadingScreen.Busy && NetWorld.Instance is not null
+            && CombatBrain.All.Count >= 20, "the battle", seconds: 90);
+        int team = session.Players[1].Team;
+        CombatBrain enemy = CombatBrain.All.First(soldier => soldier.Team != team && soldier.Alive);
+        CombatBrain friend = CombatBrain.All.First(soldier => soldier.Team == team && soldier.Alive);
+        link.SendTcp(Peers.Message(NetMsg.ClientReady));
+        Meanwhile(0.5);
+
+        Assert.Equal(0, TakeOver(link, team, enemy.NetId));
+        Assert.Equal(0, enemy.OwnerPlayerId);
+        Assert.Equal(friend.NetId, TakeOver(link, team, friend.NetId));
+        Assert.Equal((2, true), (friend.OwnerPlayerId, friend.PlayerControlled));
+
+        // A walk of length 40 is a walk of length 1, and a record that aims at no point is refused whole.
+        link.SendFast(Input(1, new PlayerInput { Move = new Vector3(40, 0, 0), AimPoint = new Vector3(0, 1, 50) }));
+        Until(() => friend.Input.Move.X > 0.5f, "the walk on the host");
+        Assert.Equal(1, friend.Input.Move.Length(), 3);
+        link.SendFast(Input(2, new PlayerInput { Move = new Vector3(0, 0, 1), AimPoint = new Vector3(1e30f, 0, 0) }));
+        Meanwhile(0.3);
+        Assert.Equal(1, friend.Input.Move.X, 3);
+
+        // Sixty-one presses of the fire mode in a second: the sixty-first is one too many.
+        bool semi = friend.SemiAuto;
+        for (int i = 0; i < 61; i++) link.SendTcp(Action(NetActionKind.ToggleSemi));
+        Meanwhile(0.3);
+        Assert.Equal(semi, friend.SemiAuto);
+    }
+
+    int TakeOver(NetClientTransport link, int team, int netId)
+    {
+        List<IncomingPacket> got = guests[0].Got;
+        got.Clear();
+        link.SendTcp(Peers.Message(NetMsg.DeployReq, w =>
+        {
+            w.WriteByte((byte)NetDeployKind.TakeOver);
+            w.WriteByte((byte)team);
+            w.WriteInt(netId);
+            w.WriteVec3(default);
+        }));
+        Until(() => got.Exists(packet => packet.Data[0] == (byte)NetMsg.PossessAssign), "the answer");
+        NetReader answer = Peers.Heard(got).First(heard => heard.Msg == NetMsg.PossessAssign).Body;
+        Assert.Equal(2, answer.ReadInt());
+        return answer.ReadInt();
+    }
+
+    static byte[] Input(uint seq, PlayerInput input) =>
+        Peers.Message(NetMsg.PlayerInput, w => w.WriteInput(input, false, seq, 0));
+
+    static byte[] Action(NetActionKind kind) => Peers.Message(NetMsg.ClientAction, w =>
+    {
+        w.WriteByte((byte)kind);
+        w.WriteInt(0);
+        w.WriteInt(0);
+        w.WriteVec3(default);
+        w.WriteVec3(default);
+        w.WriteString("");
+    });
+
     static uint Tick(byte[] chunk) => BitConverter.ToUInt32(chunk, 1);
 
     /// <summary>The soldiers a chunk has records of, read past the mode block by its framing.</summary>

@@ -1,0 +1,420 @@
+namespace Tessaroc.Demo;
+
+// A remote player's hands on his soldier: the client sends its controls 40 times a second and each press as an
+// action, and asks for a soldier; the host applies the controls in every physics step, carries the actions out on the
+// player's own soldier only, and answers which soldier he has. The host decides: a client never moves anything itself.
+public sealed partial class NetWorld
+{
+    const float FreshPress = 0.25f;
+    const uint WrappedInputs = 1_000_000;
+    const float FireEdge = 0.05f;
+    const float ServedAfter = 0.01f;
+
+    /// <summary>A player who sends more actions than this in a second has the rest of that second dropped.</summary>
+    const int MostActionsPerSecond = 60;
+
+    const int MostOrderKind = 8;
+
+    // Client
+    PlayerInput stagedClientInput;
+    bool stagedSemiAuto;
+    uint clientInputSeq;
+    uint clientTriggerSeq;
+    int lastSentInputFlags = -1;
+    bool forceInputSend;
+    float nextInputAt;
+    float lastTriggerPulledAt = -1;
+    float lastUseAt = -1;
+    float lastSeatAt = -1;
+    float lastRestAt = -1;
+
+    // Host, by player id
+    readonly Dictionary<int, PlayerInput> remoteInputs = [];
+    readonly Dictionary<int, bool> remoteSemiAuto = [];
+    readonly Dictionary<int, uint> lastRemoteInputSeq = [];
+    readonly Dictionary<int, uint> lastRemoteTriggerSeq = [];
+    readonly Dictionary<int, bool> prevRemoteFire = [];
+    readonly Dictionary<int, (float Second, int Count)> actionBudget = [];
+
+    /// <summary>The director's record of this frame's controls; while a menu blocks play, the soldier stands still.</summary>
+    public void StageClientInput(PlayerInput input, bool semiAuto, float triggerPulled)
+    {
+        if (GameMenu.Blocking) input = new PlayerInput { AimPoint = input.AimPoint, FirstPerson = input.FirstPerson };
+
+        (stagedClientInput, stagedSemiAuto) = (input, semiAuto);
+        if (PackInputFlags(input, semiAuto) != lastSentInputFlags) forceInputSend = true;
+        float now = Clock.Now;
+        if (triggerPulled > lastTriggerPulledAt && MathF.Abs(triggerPulled - now) < FreshPress)
+        {
+            (lastTriggerPulledAt, forceInputSend) = (triggerPulled, true);
+            clientTriggerSeq++;
+        }
+
+        if (input.UseAt > lastUseAt && MathF.Abs(input.UseAt - now) < FreshPress)
+        {
+            lastUseAt = input.UseAt;
+            SendClientAction(NetActionKind.UseSupply, a: input.AimPoint);
+        }
+
+        if (input.SeatAt > lastSeatAt && MathF.Abs(input.SeatAt - now) < FreshPress)
+        {
+            lastSeatAt = input.SeatAt;
+            SendClientAction(NetActionKind.SeatTo, input.SeatTo);
+        }
+
+        if (input.RestAt > lastRestAt && MathF.Abs(input.RestAt - now) < FreshPress)
+        {
+            lastRestAt = input.RestAt;
+            SendClientAction(NetActionKind.Rest);
+        }
+
+        if (input.Reload) SendClientAction(NetActionKind.Reload);
+        if (input.PickUp) SendClientAction(NetActionKind.PickUp);
+        if (input.Drag) SendClientAction(NetActionKind.Drag);
+        if (input.Throw) SendClientAction(NetActionKind.ThrowGrenade, a: input.AimPoint);
+        if (input.Jump) SendClientAction(NetActionKind.Jump);
+        if (input.Weapon != 0) SendClientAction(NetActionKind.WeaponSlot, input.Weapon);
+    }
+
+    public static byte PackInputFlags(PlayerInput input, bool semiAuto) => (byte)(
+        (input.Run ? 1 : 0) | (input.Crouch ? 2 : 0) | (input.Aim ? 4 : 0) | (input.Fire ? 8 : 0)
+        | (input.FirstPerson ? 16 : 0) | (input.Prone ? 32 : 0) | (input.Brake ? 64 : 0) | (semiAuto ? 128 : 0));
+
+    /// <summary>After all of a frame's work: every 0.025 s, and at once when the flags change or the trigger is pulled.</summary>
+    protected override void OnAfterFrame()
+    {
+        if (Instance != this || !NetSession.IsPlayingClient) return;
+        if (!forceInputSend && Clock.RealNow < nextInputAt) return;
+
+        forceInputSend = false;
+        nextInputAt = Clock.RealNow + InputSendInterval;
+        SendClientInputPacket();
+    }
+
+    public void SendClientInputPacket()
+    {
+        if (BattleDirector.Instance?.Possessed is null || !NetSession.IsPlayingClient) return;
+
+        clientInputSeq++;
+        lastSentInputFlags = PackInputFlags(stagedClientInput, stagedSemiAuto);
+        writer.Reset(NetMsg.PlayerInput);
+        writer.WriteInput(stagedClientInput, stagedSemiAuto, clientInputSeq, clientTriggerSeq);
+        Session?.SendToServerFast(writer.ToArray());
+    }
+
+    public void SendClientAction(
+        NetActionKind kind, int first = 0, int second = 0, Vector3 a = default, Vector3 b = default, string text = "")
+    {
+        if (!NetSession.IsPlayingClient) return;
+
+        writer.Reset(NetMsg.ClientAction);
+        writer.WriteByte((byte)kind);
+        writer.WriteInt(first);
+        writer.WriteInt(second);
+        writer.WriteVec3(a);
+        writer.WriteVec3(b);
+        writer.WriteString(text);
+        Session?.SendToServerTcp(writer.ToArray());
+    }
+
+    public void SendDeployRequest(NetDeployKind kind, int team, int netId, Vector3 position)
+    {
+        if (!NetSession.IsPlayingClient) return;
+
+        writer.Reset(NetMsg.DeployReq);
+        writer.WriteByte((byte)kind);
+        writer.WriteByte((byte)Math.Clamp(team, 0, 1));
+        writer.WriteInt(netId);
+        writer.WriteVec3(position);
+        Session?.SendToServerTcp(writer.ToArray());
+    }
+
+    /// <summary>
+    /// Host: a player's controls, newest first. What came from the network is held to what the game can do: the
+    /// walk to length 1, and a point that is no point refuses the whole record.
+    /// </summary>
+    void HandleClientInput(int playerId, NetReader r)
+    {
+        PlayerInput input = r.ReadInput(out bool semiAuto, out uint seq, out uint triggerSeq);
+        if (!Within(input.Move) || !Within(input.AimPoint)) return;
+        if (lastRemoteInputSeq.TryGetValue(playerId, out uint old) && old >= seq && old - seq < WrappedInputs) return;
+
+        if (input.Move.LengthSquared() > 1) input.Move = input.Move.Normalized;
+        (lastRemoteInputSeq[playerId], remoteInputs[playerId], remoteSemiAuto[playerId]) = (seq, input, semiAuto);
+        if (lastRemoteTriggerSeq.TryGetValue(playerId, out uint pulls) && pulls != triggerSeq
+            && triggerSeq - pulls < WrappedInputs && SoldierOf(playerId) is { } soldier)
+        {
+            soldier.Input.AimPoint = input.AimPoint;
+            soldier.NoteTriggerPulled();
+        }
+
+        lastRemoteTriggerSeq[playerId] = triggerSeq;
+    }
+
+    /// <summary>Each physics step: every remote player's last controls go onto his living soldier.</summary>
+    protected override void OnStep()
+    {
+        if (Instance == this && NetSession.IsPlayingHost && worldInitialized) ApplyRemoteInputsOnHost();
+    }
+
+    public void ApplyRemoteInputsOnHost()
+    {
+        foreach ((int playerId, int netId) in playerToSoldier)
+        {
+            if (playerId <= NetSession.HostId || !remoteInputs.TryGetValue(playerId, out PlayerInput record)) continue;
+            if (soldiersById.GetValueOrDefault(netId) is not { } soldier || !CombatBrain.Living(soldier)) continue;
+
+            if (soldier.OwnerPlayerId != playerId) soldier.OwnedBy(playerId, soldier.PlayerLabel ?? "");
+            soldier.GiveToPlayer();
+            bool wasFiring = prevRemoteFire.GetValueOrDefault(playerId);
+            if (record.Fire && !wasFiring && Clock.Now - soldier.TriggerPulled > FireEdge) soldier.NoteTriggerPulled();
+            prevRemoteFire[playerId] = record.Fire;
+
+            ref PlayerInput input = ref soldier.Input;
+            (input.Move, input.AimPoint, input.Run, input.Crouch) = (record.Move, record.AimPoint, record.Run, record.Crouch);
+            (input.Aim, input.Fire, input.FirstPerson, input.Prone) = (record.Aim, record.Fire, record.FirstPerson, record.Prone);
+            (input.Lean, input.Throttle, input.Steer, input.Brake) = (record.Lean, record.Throttle, record.Steer, record.Brake);
+            if (soldier.SemiAuto != remoteSemiAuto.GetValueOrDefault(playerId)) soldier.ToggleFireMode();
+        }
+    }
+
+    /// <summary>
+    /// Host: one press of a remote player, carried out on his own soldier and on nobody else's. A flood of them is
+    /// cut off for the rest of the second.
+    /// </summary>
+    void HandleHostClientAction(int playerId, NetReader r)
+    {
+        var kind = (NetActionKind)r.ReadByte();
+        int first = r.ReadInt();
+        int second = r.ReadInt();
+        Vector3 a = r.ReadVec3();
+        r.ReadVec3();
+        r.ReadString();
+        if (!Within(a) || !TakeActionBudget(playerId)) return;
+
+        BattleDirector? director = BattleDirector.Instance;
+        if (kind == NetActionKind.SpawnSquad)
+        {
+            if (director is null) return;
+
+            int team = Math.Clamp(first, 0, 1);
+            if (second == 5) director.SpawnFive(team, a);
+            else director.SpawnChosen(team, a);
+            return;
+        }
+
+        if (SoldierOf(playerId) is not { } soldier) return;
+
+        ref PlayerInput input = ref soldier.Input;
+        float now = Clock.Now;
+        switch (kind)
+        {
+            case NetActionKind.Order:
+                CommandOrders.Give(soldier, (CommandOrders.Kind)Math.Clamp(first, 0, MostOrderKind), a);
+                break;
+            case NetActionKind.Reload:
+                input.Reload = true;
+                break;
+            case NetActionKind.PickUp:
+                input.PickUp = true;
+                break;
+            case NetActionKind.Drag:
+                input.Drag = true;
+                break;
+            case NetActionKind.ThrowGrenade:
+                (input.AimPoint, input.Throw) = (a, true);
+                break;
+            case NetActionKind.Jump:
+                input.Jump = true;
+                break;
+            case NetActionKind.WeaponSlot:
+                input.Weapon = Math.Clamp(first, 0, 3);
+                break;
+            case NetActionKind.SeatTo:
+                (input.SeatTo, input.SeatAt) = (Math.Clamp(first, 0, 8), now);
+                break;
+            case NetActionKind.Bandage:
+                input.BandageAt = MathF.Max(now, input.BandageAt + ServedAfter);
+                break;
+            case NetActionKind.Inject:
+                input.InjectAt = MathF.Max(now, input.InjectAt + ServedAfter);
+                break;
+            case NetActionKind.MedicTreat:
+                input.MedicAt = MathF.Max(now, input.MedicAt + ServedAfter);
+                break;
+            case NetActionKind.Rest:
+                input.RestAt = now;
+                break;
+            case NetActionKind.ToggleSemi:
+                soldier.ToggleFireMode();
+                break;
+            case NetActionKind.UseSupply:
+                (input.AimPoint, input.UseAt) = (a, MathF.Max(now, input.UseAt + ServedAfter));
+                break;
+        }
+    }
+
+    bool TakeActionBudget(int playerId)
+    {
+        float second = MathF.Floor(Clock.RealNow);
+        (float at, int count) = actionBudget.GetValueOrDefault(playerId);
+        count = at == second ? count + 1 : 1;
+        actionBudget[playerId] = (second, count);
+        return count <= MostActionsPerSecond;
+    }
+
+    /// <summary>A point from the network that the world could hold.</summary>
+    static bool Within(Vector3 point) => float.IsFinite(point.X + point.Y + point.Z) && point.LengthSquared() < 1e10f;
+
+    /// <summary>The living soldier that this player controls, if any.</summary>
+    CombatBrain? SoldierOf(int playerId) =>
+        playerToSoldier.GetValueOrDefault(playerId) is > 0 and int id
+        && soldiersById.GetValueOrDefault(id) is { } soldier && CombatBrain.Living(soldier)
+            ? soldier
+            : null;
+
+    /// <summary>Host: a player asks for a soldier, a given one, or to give his up.</summary>
+    void HandleDeployRequest(int playerId, NetReader r)
+    {
+        var kind = (NetDeployKind)r.ReadByte();
+        int team = r.ReadByte() != 0 ? 1 : 0;
+        int idxOrId = r.ReadInt();
+        Vector3 pos = r.ReadVec3();
+        if (!Within(pos)) return;
+
+        HandleHostDeployReq(playerId, kind, team, idxOrId, pos);
+    }
+
+    public void HandleHostDeployReq(int playerId, NetDeployKind kind, int team, int idxOrId, Vector3 pos)
+    {
+        NetPlayerInfo? player = Session?.FindPlayer(playerId);
+        string name = player?.Name ?? "Player " + playerId;
+        player?.Team = team;
+        if (playerToSoldier.GetValueOrDefault(playerId) is > 0 and int held
+            && soldiersById.GetValueOrDefault(held) is { } current && Alive(current) && current.OwnerPlayerId == playerId)
+        {
+            ReleaseFromPlayer(current);
+        }
+
+        BattleDirector? director = BattleDirector.Instance;
+        CombatBrain? chosen = null;
+        switch (kind)
+        {
+            case NetDeployKind.TakeOver:
+                if (soldiersById.GetValueOrDefault(idxOrId) is { } asked && CombatBrain.Living(asked)
+                    && asked.OwnerPlayerId == 0)
+                {
+                    // A prisoner, or a man of the other side, is nobody's to take: the offline game says so too.
+                    if (asked.IsPrisoner || asked.Team != team)
+                    {
+                        SendNoticeToPlayer(playerId, (asked.Entity.Name ?? "") + (asked.IsPrisoner ? " is a prisoner"
+                            : " is not on your side"));
+                        Assign(playerId, player, 0);
+                        return;
+                    }
+
+                    chosen = asked;
+                }
+
+                break;
+            case NetDeployKind.Release:
+                Assign(playerId, player, 0);
+                return;
+            case NetDeployKind.BattleSpawn:
+                director?.SpawnChosen(team, pos);
+                break;
+        }
+
+        if (chosen is null && kind is NetDeployKind.CaptureDeploy or NetDeployKind.TakeOver && director is not null)
+            chosen = director.SpawnUnit(team, kind == NetDeployKind.CaptureDeploy && idxOrId >= 0 ? idxOrId : 0,
+                director.BasePoint(team));
+        if (chosen is not null && CaptureMode.Instance.OrNull() is { Started: false } match) match.StartRound();
+        if (!Alive(chosen))
+        {
+            Assign(playerId, player, 0);
+            return;
+        }
+
+        if (chosen.NetId < 1) RegisterHostSoldier(chosen, announce: true);
+        chosen.GiveToPlayer();
+        chosen.OwnedBy(playerId, name);
+        chosen.PrepareForPlayerControl();
+        Assign(playerId, player, chosen.NetId);
+    }
+
+    void Assign(int playerId, NetPlayerInfo? player, int netId)
+    {
+        playerToSoldier[playerId] = netId;
+        player?.SoldierNetId = netId;
+        SendPossessAssign(playerId, netId);
+    }
+
+    /// <summary>The soldier goes back to his own mind; a driver lets go of the wheel and brakes.</summary>
+    static void ReleaseFromPlayer(CombatBrain soldier)
+    {
+        soldier.TakeFromPlayer();
+        soldier.OwnedBy(0, "");
+        soldier.Input = default;
+        soldier.LeftAtWheel();
+    }
+
+    void SendPossessAssign(int playerId, int netId)
+    {
+        writer.Reset(NetMsg.PossessAssign);
+        writer.WriteInt(playerId);
+        writer.WriteInt(netId);
+        Session?.SendToClientTcp(playerId, writer.ToArray());
+    }
+
+    void HandleClientPossessAssign(NetReader r)
+    {
+        int playerId = r.ReadInt();
+        int netId = r.ReadInt();
+        if (playerId != NetSession.LocalPlayerId || BattleDirector.Instance is not { } director) return;
+
+        if (netId < 1)
+        {
+            pendingPossessNetId = 0;
+            director.ReleaseRemote();
+        }
+        else if (soldiersById.GetValueOrDefault(netId) is { } replica && Alive(replica))
+        {
+            pendingPossessNetId = 0;
+            director.PossessRemote(replica);
+        }
+        else
+        {
+            pendingPossessNetId = netId;
+            missingSoldierIds.Add(netId);
+            SendMissingRequests();
+        }
+    }
+
+    public void OnRemotePlayerTeamChanged(int playerId, int team)
+    {
+        if (playerToSoldier.GetValueOrDefault(playerId) is not (> 0 and int id)
+            || soldiersById.GetValueOrDefault(id) is not { } soldier || !Alive(soldier) || soldier.Team == team) return;
+
+        ReleaseFromPlayer(soldier);
+        Assign(playerId, Session?.FindPlayer(playerId), 0);
+    }
+
+    public void OnRemotePlayerLeft(int playerId, string name)
+    {
+        remoteInputs.Remove(playerId);
+        remoteSemiAuto.Remove(playerId);
+        prevRemoteFire.Remove(playerId);
+        lastRemoteInputSeq.Remove(playerId);
+        lastRemoteTriggerSeq.Remove(playerId);
+        actionBudget.Remove(playerId);
+        clientSyncStates.Remove(playerId);
+        if (playerToSoldier.GetValueOrDefault(playerId) is > 0 and int id
+            && soldiersById.GetValueOrDefault(id) is { } soldier && Alive(soldier))
+        {
+            ReleaseFromPlayer(soldier);
+        }
+
+        playerToSoldier.Remove(playerId);
+        CombatBrain.Notice(name + " left");
+    }
+}
