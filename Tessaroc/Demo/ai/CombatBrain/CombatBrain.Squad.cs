@@ -96,9 +96,7 @@ public sealed partial class CombatBrain
     void JoinSquad(CombatBrain leader)
     {
         SquadLeader = leader;
-        CrewOf = null;
-        Lift = null;
-        DropClaim();
+        crew.Unassign();
         Release();
         Ordered();
         UpdateSquadFollowTarget();

@@ -51,6 +51,7 @@ public sealed partial class CombatBrain : Component
         movement = new(this);
         perception = new(this);
         crew = new(this);
+        driving = new(this);
         remote = new(this);
         watch = new(this);
     }

@@ -72,7 +72,7 @@ public sealed partial class CombatBrain
         /// <summary>The bodies along his line of fire, for the look that no friend stands in it.</summary>
         static readonly RayHit[] friendsHit = new RayHit[8];
 
-        bool ClearOfFriends(Vector3 muzzle, Vector3 direction, float distance)
+        internal bool ClearOfFriends(Vector3 muzzle, Vector3 direction, float distance)
         {
             int count = Physics.CastSphereAll(muzzle, 0.3f, direction, distance, Layers.BodiesOnly, friendsHit);
             foreach (RayHit hit in friendsHit.AsSpan(0, count))

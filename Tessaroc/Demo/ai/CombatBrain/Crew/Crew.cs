@@ -1,11 +1,13 @@
 namespace Tessaroc.Demo;
 
-// The player's soldier and the vehicles: getting in on a press of "use", and what his keys do in each seat.
+// A soldier and the vehicles: the seat he has claimed and walks to, the crew or lift he is given, the wait at a
+// transport base, the step away after a ride, and the player's own boarding and keys in each seat. The choice and the
+// walk are in Boarding, the rider's think in Riding.
 public sealed partial class CombatBrain
 {
     readonly Crew crew;
 
-    sealed class Crew(CombatBrain brain)
+    sealed partial class Crew(CombatBrain brain)
     {
         const float Reach = 2.4f;
 
@@ -19,6 +21,26 @@ public sealed partial class CombatBrain
         const float TakenSeatHold = 15;
         const float DoorWait = 6;
 
+        Vehicle? claimed;
+        int seatIndex;
+        float claimedAt;
+        Vehicle? crewOf;
+        int crewSeat;
+        Vehicle? lift;
+        float noCrewUntil;
+        bool holdsWheel;
+        bool rode;
+        Vehicle? lastRide;
+        Vector3 fanTo;
+        float fanUntil;
+        float nextVehicleThink;
+        float nextWaitCheck;
+        bool waiting;
+        Vector3 waitAt;
+        float mountBest = float.MaxValue;
+        float mountBestAt;
+        float mountStall;
+
         Vehicle? boardVehicle;
         int boardSeat;
         float boardUntil;
@@ -27,6 +49,74 @@ public sealed partial class CombatBrain
         float seatServed;
 
         ArenaTarget Body => brain.Body;
+
+        static float Now => Clock.Now;
+
+        internal Vehicle? Claimed => claimed;
+
+        internal int ClaimedSeat => seatIndex;
+
+        internal float ClaimedAt => claimedAt;
+
+        internal Vehicle? CrewOf => crewOf;
+
+        internal int CrewSeat => crewSeat;
+
+        internal Vehicle? Lift => lift;
+
+        internal float NoCrewUntil => noCrewUntil;
+
+        internal bool HoldsWheel => holdsWheel;
+
+        internal void Claim(Vehicle vehicle, int seat)
+        {
+            ClaimSeat(vehicle, seat);
+            brain.driving.AimAt(vehicle.Body.Exists() ? vehicle.Body.Position : vehicle.Entity.Position);
+            waiting = false;
+        }
+
+        /// <summary>The claim alone: his name on the seat, and when he put it there.</summary>
+        void ClaimSeat(Vehicle vehicle, int seat)
+        {
+            (claimed, seatIndex, claimedAt) = (vehicle, seat, Now);
+            vehicle.Claims[seat] = brain;
+        }
+
+        internal void DropClaim()
+        {
+            if (claimed.Exists() && seatIndex < claimed.Claims.Length && claimed.Claims[seatIndex] == brain)
+                claimed.Claims[seatIndex] = null;
+            claimed = null;
+        }
+
+        internal void TakeCrew(Vehicle vehicle, int seat)
+        {
+            DropClaim();
+            (crewOf, crewSeat, lift) = (vehicle, seat, null);
+            Claim(vehicle, seat);
+        }
+
+        internal void TakeLift(Vehicle vehicle, int seat)
+        {
+            DropClaim();
+            lift = vehicle;
+            Claim(vehicle, seat);
+        }
+
+        internal void LoseLift() => lift = null;
+
+        internal void CrewAt(Vehicle vehicle, int seat) => (crewOf, crewSeat) = (vehicle, seat);
+
+        internal void KeepWheelOf(Vehicle vehicle) => (holdsWheel, crewOf, crewSeat) = (true, vehicle, Vehicle.Driver);
+
+        internal void LeaveCrew() => (holdsWheel, crewOf) = (false, null);
+
+        /// <summary>A squad member follows his leader, in no crew and no lift of his own.</summary>
+        internal void Unassign()
+        {
+            (crewOf, lift) = (null, null);
+            DropClaim();
+        }
 
         /// <summary>Gets him in on a fresh press of "use" at a seat; true once he is on his way into it.</summary>
         public bool PlayerBoard()

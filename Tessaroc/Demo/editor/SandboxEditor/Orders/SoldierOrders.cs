@@ -148,9 +148,7 @@ public sealed class SoldierOrders
         else if (o.Kind == OrderKind.GetOut)
         {
             b.LeaveCrew();
-            // TODO(vehicles): the driver pulls his vehicle up with his own hands once soldiers drive; until then the
-            // editor brakes it for him.
-            if (b.Body.SeatRole == SeatRole.Driver) (riding.Throttle, riding.Brake) = (0, true);
+            if (b.Body.SeatRole == SeatRole.Driver) b.PullUp();
             if (MathF.Abs(riding.Speed) < OutBelow && b.Body.Seated) b.Body.Dismount();
         }
     }
@@ -367,9 +365,10 @@ public sealed class SoldierOrders
         }
 
         car.KeepRiders = true;
-        // TODO(vehicles): a man given a passenger's seat takes his lift in it once soldiers walk to their seats.
+        // The wheel and the guns are crew's seats; any other is a lift. Either way he walks to it and gets in.
         if (seat == Vehicle.Driver) b.TakeWheelOf(car);
-        else b.CrewAt(car, seat);
+        if (seat == Vehicle.Driver || car.Places[seat].Role is SeatRole.Gunner or SeatRole.Shooter) b.TakeCrew(car, seat);
+        else b.TakeLift(car, seat);
     }
 
     /// <summary>
