@@ -21,9 +21,13 @@ public sealed class MotorpoolTests : BattleTest
         driver = Soldier(0, -27, -45);
         men = [Soldier(0, -26, -46), Soldier(0, -25, -47)];
         Stage.Run(0.5f);
+        // The pool's task comes first: a driver who is nobody's crew, put at the wheel, would get out again, and his
+        // passengers with him.
+        Motorpool.Begin(Director);
+        Stage.RunFrames(1);
+        driver.TakeCrew(carrier, Vehicle.Driver);
         Assert.True(driver.SeatAtOnce(carrier, Vehicle.Driver));
         foreach (CombatBrain man in men) Assert.True(man.SeatAtOnce(carrier, Motorpool.FreeSeat(carrier)));
-        Motorpool.Begin(Director);
         Stage.RunFrames(1);
     }
 
@@ -63,7 +67,13 @@ public sealed class MotorpoolTests : BattleTest
 
         Stage.Run(1);
         Assert.Equal(Motorpool.Stage.Unloading, Task.Stage);
-        foreach (CombatBrain man in men) man.Body.Dismount();
+        // Put down, they stand where they are: the nearest men to hand, they would be made its crew and get back in.
+        foreach (CombatBrain man in men)
+        {
+            man.Body.Dismount();
+            man.KeepStill(true);
+        }
+
         Assert.True(Stage.RunUntil(() => Task.Stage == Motorpool.Stage.Support, seconds: 10));
         Assert.True(Said("M113 has put 2 men down"));
         Assert.Equal(0, Task.Carried);
