@@ -10,7 +10,7 @@ public sealed partial class CombatBrain
         /// <summary>The feeler fan: straight ahead first, then left before right at each width.</summary>
         static readonly float[] Fan = [0, -12, 12, -25, 25, -40, 40, -60, 60];
 
-        /// <summary>What every feeler's box cast finds; only the game's thread drives.</summary>
+        /// <summary>What every feeler's box cast finds, emptied after each; only the game's thread drives.</summary>
         static readonly RayHit[] feelers = new RayHit[16];
 
         /// <summary>The feelers meet everything solid but the wheels.</summary>
@@ -475,6 +475,8 @@ public sealed partial class CombatBrain
                 if (hit.Distance < result && !Ignored(vehicle, hit, origin)) result = hit.Distance;
             }
 
+            // The buffer outlives the scene; what it met must not be kept with it.
+            Array.Clear(feelers, 0, count);
             return result;
         }
 
