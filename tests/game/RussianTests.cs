@@ -14,7 +14,9 @@ public sealed partial class RussianTests : IDisposable
         @"<[^>]+>|\b\w+\.json(\.damaged\d*)?\b|\b([\w-]+\.)+(org|com|net|me|ru)\b(/\S*)?"
         + @"|\b(WASD|Shift|Ctrl|Alt|Del|Tab|Space|HUD|Esc(ape)?|Enter|Backspace|English|FPS|LOD|FPV|REC|CAM|BAT|Android"
         + @"|Kelvarn|Pellumbra|Tessaroc|Discord|Steam ?(Audio|VR)|OpenXR|Meta Link|Virtual Desktop|Pico|Ultra|PCVR|6DoF"
-        + @"|Baseplate|Telegram|LAN|UDP|TCP|IPv4|Radmin|VPN|Hamachi|Glock|Benelli|FN SCAR|URG-I|SOCOM|SAW Para|UAR|LAW|ACP|OCP|MTP|Vortex Razor|SpO2|GPU|CPU)\b",
+        + @"|Baseplate|Telegram|LAN|UDP|TCP|IPv4|Radmin|VPN|Hamachi|Glock|Benelli|FN SCAR|URG-I|SOCOM|SAW Para|UAR|LAW|ACP|OCP|MTP|Vortex Razor|SpO2|GPU|CPU"
+        // Real equipment keeps its name in every language.
+        + @"|KPVT|BTR-60PB|M113|M2 Browning)\b",
         RegexOptions.IgnoreCase)]
     internal static partial Regex Untranslatable { get; }
 

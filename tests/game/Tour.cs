@@ -38,6 +38,15 @@ public static class Tour
             stage, () => Play(stage), AndroidTouchControls.OpenLayoutEditorFromMenu),
         ["touch button picker"] = stage => OnTouch(
             stage, () => Play(stage), AndroidTouchControls.OpenLayoutEditorFromMenu, () => stage.Click("+ BUTTON")),
+        ["editor"] = stage => SandboxEditor.Begin(Fight(stage)),
+        ["sandbox"] = stage => stage.StartSandbox(),
+        ["sandbox panel"] = SandboxPanel,
+        ["physics lab"] = stage => stage.Load("PhysicsLab"),
+        ["drone goggles"] = stage => Pilot(stage, CombatBrain.Role.Operator, () => DroneView.Active),
+        ["drop drone"] = stage => Pilot(stage, CombatBrain.Role.Bomber, () => BomberView.Active),
+        ["at the wheel"] = stage => Ride(stage, typeof(Buggy), Vehicle.Driver),
+        ["gunner sight"] = GunnerSight,
+        ["periscope"] = Periscope,
     };
 
     public static TheoryData<string> Screens => [.. Ways.Keys];
@@ -143,6 +152,44 @@ public static class Tour
         patient.CarryFirstAid(0, 0, patient.Injectors);
         TreatmentScreen.Show(medic, patient);
     }
+
+    static void SandboxPanel(Stage stage)
+    {
+        stage.StartSandbox();
+        stage.Run(0.5f);
+        stage.Tap(Key.B);
+    }
+
+    /// <summary>The player takes an operator of the drones and sends one up on its key.</summary>
+    static void Pilot(Stage stage, CombatBrain.Role role, Func<bool> flying)
+    {
+        BattleDirector director = Fight(stage);
+        CombatBrain pilot = director.Spawn(0, new Vector3(-1.4f, 0, -40), role)!;
+        stage.Run(0.3f);
+        director.Possess(pilot);
+        stage.Run(0.3f);
+        stage.Tap(Keys.Of(Keys.Act.Drone));
+        Assert.True(stage.RunUntil(flying, seconds: 4));
+    }
+
+    /// <summary>The player's soldier put straight into a seat of a vehicle beside him.</summary>
+    static BattleDirector Ride(Stage stage, Type type, int seat)
+    {
+        CombatBrain me = Play(stage);
+        Vehicle vehicle = Vehicle.Create(type, me.Here + new Vector3(5, 0.05f, 0), Quaternion.Identity, team: 0);
+        stage.Run(0.3f);
+        Assert.True(me.SeatAtOnce(vehicle, seat));
+        stage.Run(0.5f);
+        return BattleDirector.Instance!;
+    }
+
+    static void GunnerSight(Stage stage)
+    {
+        Ride(stage, typeof(Buggy), Buggy.Gunner);
+        InputFeed.Press(Key.MouseRight);
+    }
+
+    static void Periscope(Stage stage) => Ride(stage, typeof(Btr), Btr.Gunner).InPeriscope = true;
 
     static void Capture(Stage stage, params string[] path)
     {
