@@ -17,9 +17,9 @@ public sealed partial class PhysicsLab
     public void Build()
     {
         UiCanvas canvas = UIKit.Canvas(Entity, "Physics lab", 30);
-        UIKit.Label(canvas, UiText.Verbatim("PHYSICS LAB"), 26, UIKit.Accent, Anchor.TopLeft, bold: true)
+        UIKit.Label(canvas, "PHYSICS LAB", 26, UIKit.Accent, Anchor.TopLeft, bold: true)
             .Place(Anchor.TopLeft, 28, -22, 600, 34);
-        info = UIKit.Label(canvas, UiText.Verbatim(Help), 15, UIKit.Text, Anchor.TopLeft).Wrapped(1.2f).Shadowed(0.8f)
+        info = UIKit.Label(canvas, Help, 15, UIKit.Text, Anchor.TopLeft).Wrapped(1.2f).Shadowed(0.8f)
             .Place(Anchor.TopLeft, 28, -60, 620, 320);
         state = UIKit.Label(canvas, "", 17, UIKit.Text, Anchor.BottomLeft, bold: true).Shadowed(0.8f)
             .Place(Anchor.BottomLeft, 28, 24, 700, 80);
@@ -38,13 +38,11 @@ public sealed partial class PhysicsLab
         if (now == shown) return;
 
         shown = now;
-        // A lab for the game's developers speaks their language, whatever the player's; the size tag stays outside
-        // the marks that keep the words from translation, so that it is obeyed.
-        (char open, char close) = (UiText.VerbatimStart, UiText.VerbatimEnd);
+        // Translated word by word, as any label is: the names, the states and the errands are in the tables.
         string slowly = now.Item4 ? "   ·   slow motion" : "";
         state.Text = Phrases.Say(
-            $"{open}{walker.Entity.Name}   ·   {Names.Of(walker.State)}   ·   health {now.Item3}{slowly}{close}\n"
-            + $"<size=13>{open}tilt {now.Item5}°   drift {now.Item6} cm   others: {Names.Of(now.Item7)}{close}</size>");
+            $"{walker.Entity.Name}   ·   {Names.Of(walker.State)}   ·   health {now.Item3}{slowly}\n"
+            + $"<size=13>tilt {now.Item5}°   drift {now.Item6} cm   others: {Names.Of(now.Item7)}</size>");
     }
 
     /// <summary>The names of the modes and errands, made once.</summary>
