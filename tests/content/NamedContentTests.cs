@@ -32,6 +32,36 @@ public sealed class NamedContentTests
         Assert.Empty(Resources.Misses);
     }
 
+    /// <summary>
+    /// The editor's cards name their icons and pictures, and the missions that come with the game are resources found
+    /// by a listing: a card with no picture or a mission that does not read would only show as a blank or be left out.
+    /// </summary>
+    [Fact]
+    public void Every_card_of_the_editor_and_every_mission_that_comes_with_the_game_finds_what_it_names()
+    {
+        using var stage = Stage.Offscreen(16, 16);
+        SandboxEditor.Item[] cards =
+        [
+            .. SandboxEditor.SoldierItems, .. SandboxEditor.SquadItems, .. SandboxEditor.VehicleItems,
+            .. SandboxEditor.ObjectItems,
+        ];
+
+        Assert.All(cards, card => Assert.True(UIKit.Icon(card.Icon) is not null, $"{card.Name}: icon {card.Icon}"));
+        foreach ((string army, _, _) in Portraits.Armies)
+        {
+            Assert.All(cards.Where(card => card.Thumb.Length > 0), card => Assert.True(
+                SandboxEditor.ThumbFor(army, card.Thumb) is not null, $"{card.Name} of {army}: picture {card.Thumb}"));
+        }
+
+        Assert.All(MissionFiles.Builtins(), name => Assert.True(
+            MissionFiles.ReadMission(SandboxEditor.BuiltinPrefix + name) is { } text
+            && MissionFiles.Parse(text) is not null, "The mission " + name + " does not read"));
+        Assert.NotNull(DroneLook.Of(DroneLook.FpvPath));
+        Assert.NotNull(DroneLook.Of(DroneLook.BomberPath));
+
+        Assert.Empty(Resources.Misses);
+    }
+
     /// <summary>Those chosen from tables. The tour of the screens meets the ones that are always shown.</summary>
     static IEnumerable<string> Icons() =>
     [

@@ -20,13 +20,20 @@ public sealed partial class SandboxEditor
     {
         if (key.Length == 0) return null;
 
-        if (director.Exists() && director.RosterOf(team) is { Faction.Length: > 0 } roster)
-        {
-            string folder = roster.Faction + (roster.Camo == "desert" ? "-desert" : "");
-            if (ThumbAt(folder + "/" + key) is { } own) return own;
-        }
+        string? army = director.Exists() && director.RosterOf(team) is { Faction.Length: > 0 } roster
+            ? roster.Faction + (roster.Camo == "desert" ? "-desert" : "")
+            : null;
+        return ThumbFor(army, key);
+    }
 
-        return ThumbAt(key);
+    /// <summary>
+    /// A card's picture in an army's dress where one was made for it, and otherwise the one for all. The army's is
+    /// looked for only where it was made, so that the plain one stands in for it without counting as a miss.
+    /// </summary>
+    public static Sprite? ThumbFor(string? army, string key)
+    {
+        string own = army + "/" + key;
+        return (army is not null && Resources.Paths.Contains(ThumbFolder + own) ? ThumbAt(own) : null) ?? ThumbAt(key);
     }
 
     public static Sprite? ThumbAt(string key)
