@@ -305,6 +305,34 @@ public sealed class VRTests : IDisposable
     }
 }
 
+/// <summary>VR before any battle, on a page with no camera of its own.</summary>
+public sealed class VRBeforeBattleTests
+{
+    [Fact]
+    public void A_page_with_no_camera_floats_before_the_play_spaces_own_eye_until_a_scene_brings_one()
+    {
+        using Stage stage = Stage.Headless(arguments: ["--vr-simulated"]);
+        Scenes.Register("Bare page", () => UIKit.Label(UIKit.Canvas(null, "Page", 10), "Accept", 30, Color.White));
+        stage.Load("Bare page");
+        Assert.True(VRSystem.TryEnableVR(out string error), error);
+        stage.RunFrames(20);
+
+        VRSystem vr = VRSystem.Instance!;
+        Camera eye = Assert.Single(Camera.Running, camera => camera.IsMain);
+        Assert.Same(eye, vr.HookedCamera);
+        UiCanvas page = UiCanvas.All.First(canvas => canvas.Entity.Name == "Page");
+        Assert.Equal(UiSpace.World, page.Space);
+        Assert.Equal(1.42f, Vector3.Distance(eye.Entity.Position, page.Entity.Position), 1);
+
+        stage.StartDrill();
+        stage.RunFrames(3);
+        Assert.NotSame(eye, Assert.Single(Camera.Running, camera => camera.IsMain));
+        VRSystem.DisableVR();
+        stage.RunFrames(1);
+        Assert.DoesNotContain(eye, Camera.Running);
+    }
+}
+
 /// <summary>VR asked for where no runtime answers.</summary>
 public sealed class VRWithoutRuntimeTests
 {
