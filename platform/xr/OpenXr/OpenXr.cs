@@ -28,6 +28,7 @@ public sealed unsafe class OpenXr : IVrRuntime
     ulong leftPath, rightPath;
     uint copyFramebuffer;
     bool running;
+    bool sessionToAnnounce;
     float renderScale = 1;
     long lastDisplayTime;
     VrOrigins origins;
@@ -125,8 +126,8 @@ public sealed unsafe class OpenXr : IVrRuntime
         viewSpace = MakeReferenceSpace(SpaceView);
         leftPath = PathOf("/user/hand/left");
         rightPath = PathOf("/user/hand/right");
-        running = true;
-        SessionChanged?.Invoke(VrSessionEvent.SessionCreated);
+        // Told with the first pump, once the caller listens.
+        (running, sessionToAnnounce) = (true, true);
         return true;
     }
 
@@ -173,6 +174,12 @@ public sealed unsafe class OpenXr : IVrRuntime
     public void Pump()
     {
         if (instance == 0) return;
+
+        if (sessionToAnnounce)
+        {
+            sessionToAnnounce = false;
+            SessionChanged?.Invoke(VrSessionEvent.SessionCreated);
+        }
 
         var buffer = new EventDataBuffer { Type = TypeEventDataBuffer };
         while (xrPollEvent(instance, &buffer) == 0)
