@@ -282,4 +282,48 @@ public sealed class EditorPlanTests : BattleTest
         RussianTests.AssertRussian(texts.Select(text => System.Text.RegularExpressions.Regex.Replace(text,
             UiText.VerbatimStart + "[^" + UiText.VerbatimEnd + "]*" + UiText.VerbatimEnd, "")));
     }
+
+    /// <summary>The editor's panel of that name and width: the menu of orders is 360 wide, the step card 400.</summary>
+    static UiNode Panel(string name, float width) =>
+        Scenes.FindAll<UiNode>().Last(node => node.Entity.Name == name && node.Size.X == width);
+
+    [Fact]
+    public void The_menu_and_the_step_card_are_as_tall_as_their_tables_and_the_menu_puts_what_fits_the_click_first()
+    {
+        SandboxEditor.Entry man = Put(Man("Rifleman"), new Vector3(0, 0, 0))[0];
+        SandboxEditor.Entry foe = Put(Man("Rifleman"), new Vector3(3, 0, 12), side: 1)[0];
+        SandboxEditor.Entry car = Put(Array.Find(SandboxEditor.VehicleItems, item => item.Vehicle == "btr")!,
+            new Vector3(-10, 0, 10))[0];
+        Stage.RunFrames(1);
+
+        editor.Picked.Clear();
+        editor.Picked.Add(man);
+        editor.TestMouse = Pixel(foe.At + 2.1f * Vector3.UnitY);
+        editor.OpenMenuAt(editor.Mouse);
+        Stage.RunFrames(1);
+        Assert.Equal(434, Panel("Orders", 360).Size.Y);
+        Assert.Equal(["Button Kill", "Button Find"], Scenes.FindAll<UiNode>()
+            .Where(node => node.Entity.Parent?.Name == "Orders" && node.Entity.Name.StartsWith("Button ", StringComparison.Ordinal)
+                && node.Entity.Name != "Button ")
+            .Take(2).Select(node => node.Entity.Name));
+        editor.CloseOrders();
+
+        editor.Picked.Clear();
+        editor.Picked.Add(car);
+        editor.OpenMenuAt(Pixel(new Vector3(-10, 0, 30)));
+        Stage.RunFrames(1);
+        Assert.Equal(194, Panel("Orders", 360).Size.Y);
+        editor.CloseOrders();
+
+        man.Plan = [new Step { Order = OrderKind.Move, HasTarget = true, Target = new Vector3(0, 0, 8) }];
+        car.Plan = [new Step { Order = OrderKind.Drive, HasTarget = true, Target = new Vector3(-10, 0, 30) }];
+        editor.OpenStepCard(new SandboxEditor.StepRef(man, null, 0), new Vector2(2000, 300));
+        Stage.RunFrames(1);
+        UiNode card = Panel("Step", 400);
+        Assert.Equal(478, card.Size.Y);
+        Assert.Equal(editor.Root!.Extent.X / 2 - 408, card.Position.X, 0.5f);
+        editor.OpenStepCard(new SandboxEditor.StepRef(car, null, 0), new Vector2(300, 300));
+        Stage.RunFrames(1);
+        Assert.Equal(274, Panel("Step", 400).Size.Y);
+    }
 }
