@@ -39,7 +39,8 @@ public sealed partial class NetWorld
     /// <summary>The director's record of this frame's controls; while a menu blocks play, the soldier stands still.</summary>
     public void StageClientInput(PlayerInput input, bool semiAuto, float triggerPulled)
     {
-        if (GameMenu.Blocking) input = new PlayerInput { AimPoint = input.AimPoint, FirstPerson = input.FirstPerson };
+        if (!WorldLinks.Screens.InPlay)
+            input = new PlayerInput { AimPoint = input.AimPoint, FirstPerson = input.FirstPerson };
 
         (stagedClientInput, stagedSemiAuto) = (input, semiAuto);
         if (PackInputFlags(input, semiAuto) != lastSentInputFlags) forceInputSend = true;
