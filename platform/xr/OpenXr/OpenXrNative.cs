@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Tessaroc.Platform;
 
-// Our own declarations of the parts of the OpenXR standard that the game uses, written from its specification:
+// Our own declarations of what the game uses of the OpenXR standard, written from the published standard itself:
 // handles are 64-bit, every structure starts with its type and a chain pointer, and every call returns an XrResult.
 static unsafe class Xr
 {
