@@ -101,6 +101,33 @@ static class RidingShots
         stage.Run(1.5f);
     }
 
+    /// <summary>
+    /// The player beside a BTR whose gunner is seated, looking along its side in the third person: the seat that the
+    /// prompt names is the seat that the press of use then takes.
+    /// </summary>
+    [Shot("ride-board"), Shot("ride-board-ru")]
+    static Picture Board(Stage stage, string name)
+    {
+        stage.Host.PixelSize = (960, 600);
+        BattleDirector director = Drill(stage, name.EndsWith("-ru", StringComparison.Ordinal) ? 1 : 0);
+        Btr btr = Vehicle.Create<Btr>(new Vector3(0, 0.05f, 0), Quaternion.Identity, team: 0);
+        stage.Run(1);
+        CombatBrain player = director.Spawn(0, btr.World(new Vector3(3.4f, 0, -1.6f)), CombatBrain.Role.Rifleman, -60)!;
+        director.Possess(player);
+        director.FirstPerson = false;
+        CombatBrain gunner = director.Spawn(0, btr.MountPoint(Tessaroc.Demo.Btr.Gunner, btr.Entity.Position), CombatBrain.Role.Rifleman)!;
+        gunner.Body.MountAtOnce(btr, Tessaroc.Demo.Btr.Gunner);
+        stage.Run(1.5f);
+        director.LookAngles = (-62, -8);
+        stage.Run(1);
+
+        List<Picture> views = [stage.Snapshot()];
+        InputFeed.Press(Keys.Of(Keys.Act.Use));
+        stage.Run(6);
+        views.Add(stage.Snapshot());
+        return Picture.Sheet(views, 2);
+    }
+
     static BattleDirector Drill(Stage stage, int language)
     {
         BattleDirector director = stage.StartDrill();
