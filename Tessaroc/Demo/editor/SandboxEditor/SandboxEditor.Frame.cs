@@ -14,7 +14,7 @@ public sealed partial class SandboxEditor
         }
 
         ReadFacts();
-        mission.Update();
+        MissionUpdate();
         if (Typing)
         {
             if (!editing) FightTicks();

@@ -24,7 +24,7 @@ public sealed partial class SandboxEditor
         Hold(false);
         director?.ResetBattleClock();
         squads.Build(entries, fresh: true);
-        mission.Begin();
+        MissionBegin();
         if (!MissionMode) Notice("The fight is on - F2 to go back to the setup");
     }
 
@@ -33,7 +33,7 @@ public sealed partial class SandboxEditor
     {
         if (editing) return;
 
-        mission.End();
+        MissionEnd();
         if (director is { Possessed: not null }) director.Release();
         LeaveGestures();
         squads.Clear();

@@ -1,22 +1,68 @@
+using System.Globalization;
+using static Tessaroc.Demo.UIKit;
+
 namespace Tessaroc.Demo;
 
 /// <summary>
-/// A mission played in the editor's battle: whom the player starts as, and the mission's own screen and its end.
-/// The editor starts it when the fight starts, steps it every frame and ends it when it goes back to the setup.
+/// A mission played in the editor's battle: whom the player starts as, the mission's own screen over the battle (a
+/// fade from black, the intro card, the objective bar, the result card) and its end. The editor starts it when the
+/// fight starts, steps it every frame and ends it when it goes back to the setup.
 /// </summary>
 public sealed class MissionPlay
 {
+    /// <summary>Just beneath the editor's own canvas.</summary>
+    const int CanvasOrder = 30;
+
+    const float FadeFrom = 0.3f, FadeSeconds = 2.9f;
+    const float IntroFrom = 1.5f, IntroIn = 1.5f, IntroOutFrom = 13, IntroOut = 2;
+    const float ObjectiveAfter = 14.5f;
+
+    /// <summary>The win test waits so long, so that the mission cannot end while its intro is still being read.</summary>
+    const float JudgedAfter = 8;
+
+    /// <summary>How fast the result card comes up, in opacity a second of real time.</summary>
+    const float ResultRise = 0.7f;
+
+    static readonly Color Won = new(0.62f, 0.9f, 0.62f), Lost = new(0.95f, 0.45f, 0.4f);
+    static readonly Color BriefingColour = new(0.88f, 0.89f, 0.86f);
+
     readonly SandboxEditor editor;
 
-    /// <summary>The player's side in the mission: that of his soldier, else the first.</summary>
+    UiCanvas? missionCanvas;
+    UiNode? missionRoot;
+    UiImage? fade;
+    UiNode? introGroup;
+    UiNode? endGroup;
+    UiImage? objectivePanel;
+    UiText? objectiveText;
+    UiText? endTitle;
+    UiText? endSub;
+
+    float missionStart;
+    bool missionOver;
+    bool resultTaken;
     int playerTeam;
+    int enemiesAtStart;
 
     public MissionPlay(SandboxEditor editor) => this.editor = editor;
 
+    /// <summary>The player's side in the mission: that of his soldier, else the first.</summary>
     public int PlayerTeam => playerTeam;
 
-    /// <summary>The fight has started: the player takes the soldier the mission gives him.</summary>
+    /// <summary>The fight has started: the player takes the soldier the mission gives him, and the screen comes.</summary>
     public void Begin()
+    {
+        missionOver = false;
+        resultTaken = false;
+        missionStart = Clock.Now;
+        TakeThePlayersSoldier();
+        enemiesAtStart = CombatBrain.All.Count(brain => brain.Alive && brain.Team != playerTeam);
+
+        if (editor.MissionMode) BuildMissionUI();
+        else missionCanvas.OrNull()?.Shown = false;
+    }
+
+    void TakeThePlayersSoldier()
     {
         playerTeam = 0;
         if (editor.ById(editor.PlayerId) is not { } own) return;
@@ -31,13 +77,176 @@ public sealed class MissionPlay
         else director.FirstPerson = true;
     }
 
-    // TODO(mission-play): the fade, the intro and objective cards, the win and loss test and the result card.
+    /// <summary>Every frame of the fight: the fade, the cards, the objective and the win and loss test.</summary>
     public void Update()
     {
+        if (editor.InSetup || missionCanvas is not { } canvas || !canvas.Shown) return;
+
+        float t = Clock.Now - missionStart;
+        canvas.Enabled = missionOver || !BattleDirector.InterfaceHidden;
+        fade!.Node.Opacity = 1 - Smooth((t - FadeFrom) / FadeSeconds);
+        introGroup!.Opacity = Smooth((t - IntroFrom) / IntroIn) * (1 - Smooth((t - IntroOutFrom) / IntroOut));
+
+        int left = CombatBrain.All.Count(brain => brain.Alive && brain.Team != playerTeam && !brain.IsPrisoner);
+        int mine = CombatBrain.All.Count(brain => brain.Alive && brain.Team == playerTeam);
+        ShowObjective(t, left);
+
+        if (!missionOver && t > JudgedAfter && editor.Win == SandboxEditor.WinRule.KillAll)
+        {
+            if (left == 0) Finish(won: true);
+            else if (mine == 0) Finish(won: false);
+        }
+
+        if (missionOver) RaiseResult();
     }
 
-    // TODO(mission-play): the mission's screen is hidden and its end forgotten.
+    void ShowObjective(float t, int left)
+    {
+        bool shown = t > ObjectiveAfter && !missionOver;
+        objectivePanel!.Shown = shown;
+        if (!shown) return;
+
+        bool controls = editor.Director?.Possessed is not null;
+        objectivePanel.Node.Position = new Vector2(0, controls ? -104 : -144);
+        bool killAll = editor.Win == SandboxEditor.WinRule.KillAll;
+        string objective = editor.Objective.Length > 0 ? editor.Objective : killAll ? "Destroy the enemy" : "";
+        objectiveText!.Text = killAll
+            ? Phrases.Say($"{objective}   <color=#8b9396>enemies left</color> {left} / {enemiesAtStart}")
+            : objective;
+    }
+
+    /// <summary>The result card rises on real time, so that slow motion or a pause cannot keep it down.</summary>
+    void RaiseResult()
+    {
+        endGroup!.Opacity = MathF.Min(1, endGroup.Opacity + ResultRise * Clock.RealDelta);
+        if (resultTaken || endGroup.Opacity <= 0.5f) return;
+
+        resultTaken = true;
+        (endGroup.Interactable, endGroup.BlocksPointer) = (true, true);
+        if (editor.Director is { Possessed: not null } director) director.Release();
+        Input.PointerLocked = Input.PointerHidden = false;
+    }
+
+    /// <summary>Ends the mission with a result: the card says how it went, how long it took and whom it cost.</summary>
+    public void Finish(bool won)
+    {
+        missionOver = true;
+        int placed = editor.Entries.Count(entry => entry.Kind == SandboxEditor.Kind.Soldier && entry.Team == playerTeam);
+        int lost = Math.Max(0, placed - CombatBrain.All.Count(brain => brain.Alive && brain.Team == playerTeam));
+
+        if (endTitle.Exists())
+        {
+            endTitle.Text = won ? "MISSION ACCOMPLISHED" : "MISSION FAILED";
+            endTitle.Color = won ? Won : Lost;
+        }
+
+        if (endSub.Exists()) endSub.Text = ResultLine(editor.MissionName, editor.Director?.BattleTime ?? 0, won, lost);
+        if (won) UISound.Confirm();
+    }
+
+    /// <summary>"Bridge   ·   2:05   ·   the enemy is down   ·   lost 2".</summary>
+    public static string ResultLine(string mission, float battleSeconds, bool won, int lost)
+    {
+        int seconds = (int)MathF.Floor(battleSeconds);
+        string clock = (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":"
+            + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+        return UiText.Verbatim(mission) + "   ·   " + clock + "   ·   "
+            + (won ? "the enemy is down" : "your side is down") + "   ·   lost "
+            + lost.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Back to the setup, or the card's own buttons: the screen goes and the end is forgotten.</summary>
     public void End()
     {
+        missionCanvas.OrNull()?.Shown = false;
+        missionOver = false;
+    }
+
+    /// <summary>Builds the mission screen afresh.</summary>
+    public void BuildMissionUI()
+    {
+        // The old screen goes at the end of the frame, so it gives up its name now: the new one must not be found in it.
+        if (missionCanvas.Exists())
+        {
+            missionCanvas.Entity.Name = "Mission (gone)";
+            missionCanvas.Entity.Destroy();
+        }
+
+        UiCanvas canvas = missionCanvas = UIKit.Canvas(editor.Entity, "Mission", CanvasOrder);
+        GameSettings.ScaleCanvas(canvas);
+        UiNode root = missionRoot = canvas.Node;
+
+        fade = Plain(root, "Fade", Color.Black).Fill();
+        fade.Node.BlocksPointer = false;
+        BuildIntro(root);
+        BuildObjective(root);
+        BuildResult(root);
+        ApplyFont(root);
+    }
+
+    void BuildIntro(UiNode root)
+    {
+        UiNode intro = introGroup = Node(root, "Intro").Place(Anchor.BottomLeft, 70, 120, 760, 260);
+        intro.Pivot = Anchor.BottomLeft;
+        (intro.Opacity, intro.BlocksPointer, intro.Interactable) = (0, false, false);
+
+        Box(intro, "Line", Accent, Pill).At(0, -6, 5, 74);
+        Label(intro, editor.MissionName.ToUpperInvariant(), 40, Text, bold: true).AsWritten().Shadowed(0.9f)
+            .At(22, 0, 740, 50);
+        string when = DateTime.Now.ToString("HH:mm", CultureInfo.InvariantCulture);
+        Label(intro, SandboxEditor.MapTitle(SandboxEditor.MapName) + "   ·   " + when, 16, Accent, bold: true)
+            .Shadowed(0.9f).At(24, -52, 700, 24);
+        Label(intro, editor.Briefing, 18, BriefingColour, Anchor.TopLeft).Wrapped(1.15f).Shadowed(0.95f)
+            .At(24, -92, 720, 170);
+    }
+
+    void BuildObjective(UiNode root)
+    {
+        UiImage panel = objectivePanel = Box(root, "Objective", new Color(0.06f, 0.07f, 0.08f, 0.78f))
+            .Glass(new Color(0.34f, 0.37f, 0.4f, 1), edge: true)
+            .Place(Anchor.Top, 0, -104, 460, 40);
+        IconImage(panel, "flag", Accent, 18).Place(Anchor.Left, 16, 0, 18, 18);
+        objectiveText = Label(panel, "", 15, Text, bold: true).Place(Anchor.Left, 44, 0, 404, 30);
+        panel.Shown = false;
+    }
+
+    void BuildResult(UiNode root)
+    {
+        UiNode result = endGroup = Node(root, "Result").Fill();
+        (result.Opacity, result.Interactable, result.BlocksPointer) = (0, false, false);
+
+        Plain(result, "Shade", Color.Grey(0, 0.55f)).Fill();
+        endTitle = Label(result, "", 56, Text, Anchor.Center, bold: true).Shadowed(0.9f)
+            .Place(Anchor.Center, 0, 90, 1200, 70);
+        endSub = Label(result, "", 18, Muted, Anchor.Center).Place(Anchor.Center, 0, 30, 1100, 50);
+
+        MakeButton(result, "Play again", "restart", Good, PlayAgain, 17).Place(Anchor.Center, -250, -50, 230, 46);
+        MakeButton(result, "Open in the editor", "edit", Accent, OpenInTheEditor, 17)
+            .Place(Anchor.Center, 0, -50, 230, 46);
+        MakeButton(result, "Main menu", "exit", Muted, ToMainMenu, 17).Place(Anchor.Center, 250, -50, 230, 46);
+    }
+
+    void PlayAgain()
+    {
+        editor.BackToSetup();
+        editor.StartFight();
+    }
+
+    void OpenInTheEditor()
+    {
+        End();
+        editor.BackToSetup();
+    }
+
+    static void ToMainMenu()
+    {
+        Clock.Scale = 1;
+        SceneFlow.ToMenu();
+    }
+
+    static float Smooth(float x)
+    {
+        x = Math.Clamp(x, 0, 1);
+        return x * x * (3 - 2 * x);
     }
 }

@@ -1,0 +1,23 @@
+namespace Tessaroc.Demo;
+
+// What the editor hands on to the mission it plays.
+public sealed partial class SandboxEditor
+{
+    /// <summary>The editor holds its battle in the setup.</summary>
+    public bool InSetup => editing;
+
+    /// <summary>After the fight's units are built: the player's soldier, the count of enemies, the screen.</summary>
+    public void MissionBegin() => mission.Begin();
+
+    /// <summary>First thing every frame: the screen's fades and cards, and the win and loss test.</summary>
+    public void MissionUpdate() => mission.Update();
+
+    /// <summary>The mission's screen goes and its end is forgotten.</summary>
+    public void MissionEnd() => mission.End();
+
+    /// <summary>Ends the mission with a result.</summary>
+    public void Over(bool won) => mission.Finish(won);
+
+    /// <summary>Builds the mission's screen afresh.</summary>
+    public void BuildMissionUI() => mission.BuildMissionUI();
+}

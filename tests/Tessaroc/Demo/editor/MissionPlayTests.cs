@@ -1,0 +1,100 @@
+namespace Tessaroc.Tests;
+
+/// <summary>A mission played in the editor's fight: its screen's timings, its win and loss test and its result.</summary>
+public sealed class MissionPlayTests : BattleTest
+{
+    readonly SandboxEditor editor;
+    readonly SandboxEditor.Entry player;
+    readonly SandboxEditor.Entry enemy;
+
+    public MissionPlayTests()
+    {
+        SandboxEditor.Begin(Director);
+        Stage.RunFrames(2);
+        editor = SandboxEditor.Of(BattleDirector.Instance)!;
+        SandboxEditor.Item rifleman = Array.Find(SandboxEditor.SoldierItems, item => item.Name == "Rifleman")!;
+        player = editor.Placed(rifleman, 0, Vector3.Zero, 0, null, out _)[0];
+        enemy = editor.Placed(rifleman, 1, new Vector3(0, 0, 250), 180, null, out _)[0];
+        editor.Picked.Clear();
+        editor.Picked.Add(player);
+        editor.PlayAs();
+        editor.MissionName = "Bridge";
+    }
+
+    UiNode Part(string name) => editor.Entity.Child("Mission")!.FindNamed(name, includeInactive: true)!.Get<UiNode>()!;
+
+    bool Over => Stage.Shows("MISSION ACCOMPLISHED") || Stage.Shows("MISSION FAILED");
+
+    [Fact]
+    public void A_mission_fades_in_shows_its_card_and_is_won_at_the_first_frame_after_eight_seconds_not_before()
+    {
+        editor.Win = SandboxEditor.WinRule.KillAll;
+        editor.StartFight();
+        Stage.RunFrames(1);
+        enemy.Brain!.Body.Die(DeathCause.Brain);
+
+        Assert.Equal(player.Brain, Director.Possessed);
+        Assert.Equal(1, Part("Fade").Opacity, 0.01f);
+        Stage.Run(3.3f);
+        Assert.Equal(0, Part("Fade").Opacity, 0.01f);
+        Assert.Equal(1, Part("Intro").Opacity, 0.01f);
+
+        Stage.Run(4.5f);
+        Assert.False(Over);
+        Stage.Run(0.3f);
+        Assert.True(Stage.Shows("MISSION ACCOMPLISHED"));
+        Assert.Contains(Part("Result").Entity.AllInChildren<UiText>(),
+            text => text.Text.Contains("the enemy is down   ·   lost 0", StringComparison.Ordinal));
+
+        // The card rises on real time, then takes the soldier from the player so that he can click it.
+        Stage.Run(1);
+        Assert.True(Part("Result").Opacity > 0.5f);
+        Assert.Null(Director.Possessed);
+
+        Stage.Click("Play again");
+        Stage.RunFrames(2);
+        Assert.False(Over);
+        Assert.Equal(1, Part("Fade").Opacity, 0.01f);
+        Assert.Equal(2, CombatBrain.All.Count(brain => brain.Alive));
+    }
+
+    [Fact]
+    public void The_objective_bar_comes_after_fourteen_and_a_half_seconds_and_a_mission_with_no_win_rule_never_ends()
+    {
+        editor.Objective = "Hold the bridge";
+        editor.StartFight();
+        Stage.Run(14.3f);
+        Assert.False(Part("Objective").Entity.Active);
+
+        Stage.Run(0.4f);
+        Assert.True(Part("Objective").Entity.Active);
+        Assert.Equal(-104, Part("Objective").Position.Y);
+        Assert.True(Stage.Shows("Hold the bridge"));
+
+        player.Brain!.Body.Die(DeathCause.Brain);
+        Stage.Run(1);
+        Assert.False(Over);
+    }
+
+    [Fact]
+    public void A_side_with_nobody_left_loses_and_the_card_counts_its_dead()
+    {
+        editor.Win = SandboxEditor.WinRule.KillAll;
+        editor.StartFight();
+        Stage.Run(1);
+        player.Brain!.Body.Die(DeathCause.Brain);
+        Stage.Run(8);
+
+        Assert.True(Stage.Shows("MISSION FAILED"));
+        Assert.Contains(Part("Result").Entity.AllInChildren<UiText>(),
+            text => text.Text.Contains("your side is down   ·   lost 1", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(125.7f, true, 2, "Bridge   ·   2:05   ·   the enemy is down   ·   lost 2")]
+    [InlineData(59.9f, false, 0, "Bridge   ·   0:59   ·   your side is down   ·   lost 0")]
+    [InlineData(600f, true, 0, "Bridge   ·   10:00   ·   the enemy is down   ·   lost 0")]
+    public void The_result_line_gives_the_clock_in_whole_seconds(float seconds, bool won, int lost, string line) =>
+        Assert.Equal(line, MissionPlay.ResultLine("Bridge", seconds, won, lost).Replace(UiText.Verbatim("Bridge"),
+            "Bridge", StringComparison.Ordinal));
+}
