@@ -34,6 +34,22 @@ static class EditorShots
         stage.Run(0.5f);
     }
 
+    /// <summary>A mission under way: its intro card over the battle, the fade from black just gone.</summary>
+    [Shot("mission-intro"), Shot("mission-intro-ru")]
+    static void MissionIntro(Stage stage, string name)
+    {
+        SandboxEditor editor = Open(stage, name);
+        List<SandboxEditor.Entry> ours = editor.Placed(Squad("Fire team"), 0, Square, 10, null, out _);
+        editor.Placed(Squad("Fire team"), 1, Square + new Vector3(-4, 0, 60), 170, null, out _);
+        editor.Picked.Clear();
+        editor.Picked.Add(ours[0]);
+        editor.PlayAs();
+        (editor.MissionName, editor.Win) = ("Crossroads at dawn", SandboxEditor.WinRule.KillAll);
+        editor.Briefing = "Hold the crossroads until the column has passed.";
+        editor.StartFight();
+        stage.Run(4.5f);
+    }
+
     /// <summary>The list of missions, with one saved on this map, and the roster's cards behind it.</summary>
     [Shot("editor-missions"), Shot("editor-missions-ru")]
     static void Missions(Stage stage, string name)
