@@ -326,4 +326,38 @@ public sealed class EditorPlanTests : BattleTest
         Stage.RunFrames(1);
         Assert.Equal(274, Panel("Step", 400).Size.Y);
     }
+
+    [Fact]
+    public void In_the_setup_an_order_from_the_grid_waits_for_its_place_and_get_in_on_a_vehicle_seats_the_men_at_once()
+    {
+        List<SandboxEditor.Entry> pair = Put(Squad("Sniper pair"), new Vector3(0, 0, 0));
+        SandboxEditor.Entry btr = Put(Array.Find(SandboxEditor.VehicleItems, item => item.Vehicle == "btr")!,
+            new Vector3(-10, 0, 10))[0];
+        Stage.RunFrames(1);
+        editor.Picked.Clear();
+        editor.Picked.Add(pair[0]);
+
+        editor.Order(OrderKind.Defend);
+        Assert.Equal((OrderKind.Defend, SandboxEditor.Need.Place), (editor.PendingOrder, editor.PendingNeed));
+        Click(new Vector3(4, 0, 10));
+        Assert.False(editor.Picking);
+        Assert.All(pair, man => Assert.Equal(OrderKind.Defend, Assert.Single(man.Plan).Order));
+        editor.Order(OrderKind.Hold, append: true);
+        Assert.All(pair, man => Assert.Equal([OrderKind.Defend, OrderKind.Hold], man.Plan.Select(step => step.Order)));
+
+        editor.Picked.Clear();
+        editor.Picked.AddRange(pair);
+        editor.TestMouse = Pixel(btr.At + 3.2f * Vector3.UnitY);
+        editor.OpenMenuAt(editor.Mouse);
+        Stage.RunFrames(1);
+        editor.Choose(SandboxEditor.Info(OrderKind.Board, car: false));
+        Assert.All(pair, man => Assert.Equal(btr.Id, man.Ride));
+        Assert.Equal("In the vehicle: 2", Notices[^1]);
+        Assert.Equal([btr], editor.Picked);
+
+        // Let the men out takes the passengers out and leaves the crew.
+        editor.Order(OrderKind.Unload);
+        Assert.All(pair, man => Assert.False(man.Inside));
+        Assert.All(editor.RidersOf(btr), man => Assert.True(editor.IsCrew(man)));
+    }
 }
