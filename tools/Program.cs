@@ -8,6 +8,7 @@ var dev = new RootCommand("The developer's command. Each verb prints its result 
     SimVerb.Command(),
     BenchVerb.Command(),
     RelayVerb.Command(),
+    MissionVerb.Command(),
     NetPeerVerb.Command(),
     LobbyRun.Command(),
     LobbyRun.PeerCommand(),

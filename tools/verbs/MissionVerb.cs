@@ -1,0 +1,220 @@
+using System.CommandLine;
+using OrderKind = Tessaroc.Demo.SandboxEditor.OrderKind;
+using Step = Tessaroc.Demo.SandboxEditor.Step;
+using When = Tessaroc.Demo.SandboxEditor.When;
+
+namespace Tessaroc.Tools;
+
+/// <summary>
+/// Makes the missions that come with the game: each is laid out in the scenario editor on its map, from the two
+/// sides' bases, and saved by the editor as a player's would be; the saved file is what the game carries.
+/// </summary>
+static class MissionVerb
+{
+    /// <summary>One mission: its title, map, briefing, objective, and how it is laid out in the editor.</summary>
+    sealed record Design(string File, string Map, string Title, string Briefing, string Objective,
+        Action<SandboxEditor, Layout> Lay);
+
+    /// <summary>The two bases of the map, and the way between them, in the editor's frame.</summary>
+    readonly record struct Layout(Vector3 Own, Vector3 Enemy)
+    {
+        public Vector3 Toward => Flat(Enemy - Own).Normalized;
+
+        public Vector3 Side => new(Toward.Z, 0, -Toward.X);
+
+        /// <summary>The point that lies a share of the way from our base to theirs, and so many metres to the side.</summary>
+        public Vector3 Along(float share, float side = 0) => Vector3.Lerp(Own, Enemy, share) + side * Side;
+
+        /// <summary>Degrees about the vertical that face from the point toward the other base.</summary>
+        public float Facing(bool ours) =>
+            MathF.Atan2(ours ? Toward.X : -Toward.X, ours ? Toward.Z : -Toward.Z) * 180 / MathF.PI;
+
+        static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+    }
+
+    static readonly Design[] Designs =
+    [
+        new("Crossroads", "CombatZone", "Crossroads",
+            "The enemy has dug in at the crossroads in the middle of the town and holds the ruins round it with a "
+            + "machine gun and a sniper pair. Your squad moves up the main street; a carrier brings the fire team to "
+            + "the burnt-out block on the left and goes back. Artillery fires on the crossroads at one minute: go in "
+            + "after it and clear every position.",
+            "Clear the crossroads", Crossroads),
+        new("Tram depot", "EasternBattle", "Tram depot",
+            "An enemy section holds the tram avenue between the panel blocks. The fire team lays smoke across the "
+            + "avenue and crosses first; when it has reached the far kerb, your squad follows. The BTR takes the "
+            + "anti-tank team round the school and leaves. If the team leader falls, the rest fall back.",
+            "Take the tram avenue", TramDepot),
+        new("Tree belt", "DeadGround", "Tree belt",
+            "The enemy holds the burnt tree belt in front of our trench line. Wait for the barrage, then go over the "
+            + "top with your squad. The M113 carries the assault group up to the belt's flank and pulls back. The "
+            + "recon team watches the open ground and joins in at two minutes, or as soon as you have lost three men.",
+            "Take the tree belt", TreeBelt),
+    ];
+
+    public static Command Command()
+    {
+        var folder = new Option<string>("--out") { Description = "The folder for the missions' files." };
+        var play = new Option<string>("--play") { Description = "Play this built-in mission to its end instead." };
+        var seed = new Option<int>("--seed") { DefaultValueFactory = _ => 1 };
+        var seconds = new Option<int>("--seconds") { DefaultValueFactory = _ => 900 };
+        return new Command("missions", "Lay out the built-in missions in the editor and save them, or play one.")
+        {
+            folder, play, seed, seconds,
+        }.Doing(arguments => arguments.GetValue(play) is { } name
+            ? Play(name, arguments.GetValue(seed), arguments.GetValue(seconds))
+            : MakeAll(arguments.GetValue(folder) ?? throw new ArgumentException("Give --out or --play.")));
+    }
+
+    /// <summary>
+    /// Plays a built-in mission as the main menu starts it, with nobody at the controls: the player's soldier fights
+    /// as the others do, so that the mission ends by itself.
+    /// </summary>
+    public static MissionEnd Play(string name, int seed, int seconds)
+    {
+        using Stage stage = Stage.Headless(seed);
+        if (!MissionFiles.Builtins().Contains(name))
+            throw new ArgumentException("No built-in mission " + name + ": " + string.Join(", ", MissionFiles.Builtins()));
+
+        SandboxEditor.PlayFromMenu(SandboxEditor.BuiltinPrefix + name);
+        SandboxEditor? editor = null;
+        if (!stage.RunUntil(() => (editor = SandboxEditor.Of(BattleDirector.Instance)) is { InSetup: false }, 60))
+            throw new InvalidOperationException("The mission " + name + " never began its fight.");
+
+        editor!.Director!.Release();
+        bool ended = stage.RunUntil(() => stage.Shows("MISSION ACCOMPLISHED") || stage.Shows("MISSION FAILED"), seconds);
+        int Alive(int side) => CombatBrain.All.Count(brain => brain.Alive && brain.Team == side && !brain.IsPrisoner);
+        return new MissionEnd(name, ended, stage.Shows("MISSION ACCOMPLISHED"),
+            MathF.Round(editor.Director.BattleTime, 2), Alive(0), Alive(1), Log.ErrorCount);
+    }
+
+    /// <summary>How a mission played by itself ended: whether it did, who won, when, and who was left.</summary>
+    public sealed record MissionEnd(string Mission, bool Ended, bool Won, float Seconds, int Ours, int Theirs,
+        int Errors);
+
+    static object MakeAll(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        return new { Missions = Designs.Select(design => Make(design, folder)).ToList() };
+    }
+
+    static object Make(Design design, string folder)
+    {
+        using Stage stage = Stage.Headless();
+        BattleDirector director = stage.StartBattle(design.Map, soldiers: 90, GameMode.Sandbox);
+        stage.Run(1);
+        SandboxEditor editor = SandboxEditor.Of(director)
+            ?? throw new InvalidOperationException("The sandbox opened no editor on " + design.Map + ".");
+        if (director.Teams[0].Base is not { } own || director.Teams[1].Base is not { } enemy)
+            throw new InvalidOperationException(design.Map + " has no two bases to lay a mission out from.");
+
+        design.Lay(editor, new Layout(own.Position, enemy.Position));
+        (editor.Briefing, editor.Objective, editor.Win) = (design.Briefing, design.Objective, SandboxEditor.WinRule.KillAll);
+        editor.Save(design.Title);
+
+        string saved = Path.Combine(MissionFiles.MissionFolder, MissionFiles.FileName(design.Title) + MissionFiles.Extension);
+        string target = Path.Combine(folder, design.File + MissionFiles.Extension);
+        File.Copy(saved, target, overwrite: true);
+        return new { design.Title, design.Map, File = Path.GetFileName(target) };
+    }
+
+    static void Crossroads(SandboxEditor editor, Layout at)
+    {
+        List<SandboxEditor.Entry> squad = Place(editor, "Rifle squad", 0, at.Along(0.12f), at.Facing(true));
+        editor.PlayerId = squad[0].Id;
+        SandboxEditor.Entry carrier = Vehicle(editor, "m113", 0, at.Along(0.1f, -12), at.Facing(true));
+        List<SandboxEditor.Entry> lift = Place(editor, "Fire team", 0, carrier.At, 0, carrier);
+        List<SandboxEditor.Entry> guns = Place(editor, "Weapons team", 1, at.Along(0.55f, 4), at.Facing(false));
+        List<SandboxEditor.Entry> snipers = Place(editor, "Sniper pair", 1, at.Along(0.7f, -8), at.Facing(false));
+
+        Plan(squad,
+            Go(OrderKind.Move, at.Along(0.3f)),
+            Go(OrderKind.Barrage, at.Along(0.55f), When.Time, 60),
+            Go(OrderKind.Attack, at.Along(0.55f), When.Wait, 20),
+            Go(OrderKind.Clear, at.Along(0.6f)),
+            Go(OrderKind.Search, at.Along(0.7f, -8), When.Contact),
+            Go(OrderKind.Attack, at.Along(1)));
+        carrier.Plan = [Go(OrderKind.Deliver, at.Along(0.35f, -14)), Go(OrderKind.Leave, at.Along(-0.3f, -12))];
+        Plan(lift, Go(OrderKind.Cover, at.Along(0.4f, -14), When.Previous), Go(OrderKind.Attack, at.Along(0.6f)));
+        Plan(guns, Go(OrderKind.Defend, at.Along(0.55f, 4)), Go(OrderKind.Retreat, at.Along(0.8f), When.Losses, 2),
+            CounterAttack(at));
+        Plan(snipers, Go(OrderKind.Hold, at.Along(0.7f, -8)), CounterAttack(at));
+    }
+
+    static void TramDepot(SandboxEditor editor, Layout at)
+    {
+        List<SandboxEditor.Entry> squad = Place(editor, "Assault group", 0, at.Along(0.12f), at.Facing(true));
+        editor.PlayerId = squad[0].Id;
+        List<SandboxEditor.Entry> team = Place(editor, "Fire team", 0, at.Along(0.12f, 8), at.Facing(true));
+        SandboxEditor.Entry btr = Vehicle(editor, "btr", 0, at.Along(0.08f, -12), at.Facing(true));
+        List<SandboxEditor.Entry> rockets = Place(editor, "Anti-tank team", 0, btr.At, 0, btr);
+        List<SandboxEditor.Entry> section = Place(editor, "Heavy section", 1, at.Along(0.6f), at.Facing(false));
+        List<SandboxEditor.Entry> guard = Place(editor, "Fire team", 1, at.Along(0.75f, 10), at.Facing(false));
+
+        Plan(team,
+            Go(OrderKind.Smoke, at.Along(0.45f, 8)),
+            Go(OrderKind.Move, at.Along(0.45f, 8), When.Wait, 8),
+            Go(OrderKind.Attack, at.Along(0.6f)),
+            Go(OrderKind.Retreat, at.Along(0.12f, 8), When.Fallen, team[0].Id));
+        Plan(squad, Go(OrderKind.Hold, at.Along(0.15f)), Go(OrderKind.Attack, at.Along(0.6f), When.Signal, 2, team[0].Id),
+            Go(OrderKind.Free, at.Along(0.6f)), Go(OrderKind.Attack, at.Along(1)));
+        btr.Plan = [Go(OrderKind.Drive, at.Along(0.3f, -18)), Go(OrderKind.Unload, at.Along(0.3f, -18)),
+            Go(OrderKind.Leave, at.Along(-0.3f, -12))];
+        Plan(rockets, Go(OrderKind.GetOut, at.Along(0.3f, -18), When.Contact), Go(OrderKind.Attack, at.Along(0.6f)));
+        Plan(section, Go(OrderKind.Defend, at.Along(0.6f)), CounterAttack(at));
+        Plan(guard, Go(OrderKind.Patrol, at.Along(0.75f, -6)), Go(OrderKind.Rescue, at.Along(0.6f), When.Losses, 1),
+            CounterAttack(at));
+    }
+
+    static void TreeBelt(SandboxEditor editor, Layout at)
+    {
+        List<SandboxEditor.Entry> squad = Place(editor, "Rifle squad", 0, at.Along(0.12f), at.Facing(true));
+        editor.PlayerId = squad[0].Id;
+        SandboxEditor.Entry carrier = Vehicle(editor, "m113", 0, at.Along(0.1f, 14), at.Facing(true));
+        List<SandboxEditor.Entry> assault = Place(editor, "Assault group", 0, carrier.At, 0, carrier);
+        List<SandboxEditor.Entry> recon = Place(editor, "Recon team", 0, at.Along(0.15f, -14), at.Facing(true));
+        List<SandboxEditor.Entry> belt = Place(editor, "Fire team", 1, at.Along(0.55f), at.Facing(false));
+        List<SandboxEditor.Entry> guns = Place(editor, "Weapons team", 1, at.Along(0.62f, 12), at.Facing(false));
+
+        Plan(squad,
+            Go(OrderKind.Barrage, at.Along(0.55f)),
+            Go(OrderKind.Attack, at.Along(0.55f), When.Wait, 30),
+            Go(OrderKind.Kill, at.Along(0.62f, 12), When.Contact),
+            Go(OrderKind.Attack, at.Along(1)));
+        carrier.Plan = [Go(OrderKind.Deliver, at.Along(0.4f, 16)), Go(OrderKind.Leave, at.Along(-0.3f, 14))];
+        Plan(assault, Go(OrderKind.AllOut, at.Along(0.4f, 16)), Go(OrderKind.Attack, at.Along(0.62f, 12)));
+        Plan(recon, Go(OrderKind.Find, at.Along(0.55f), When.Previous),
+            Go(OrderKind.Attack, at.Along(0.55f), When.Time, 120), Go(OrderKind.Board, at.Along(0.1f, 14), When.Losses, 3));
+        Plan(belt, Go(OrderKind.Defend, at.Along(0.55f)), CounterAttack(at));
+        Plan(guns, Go(OrderKind.Hold, at.Along(0.62f, 12)), Go(OrderKind.Retreat, at.Along(0.9f), When.Fallen, belt[0].Id),
+            CounterAttack(at));
+    }
+
+    /// <summary>
+    /// The enemy comes out of his positions after four minutes, so that a fight that has stalled still comes to an
+    /// end.
+    /// </summary>
+    static Step CounterAttack(Layout at) => Go(OrderKind.Attack, at.Along(0), When.Time, 240);
+
+    static List<SandboxEditor.Entry> Place(SandboxEditor editor, string card, int side, Vector3 at, float yaw,
+        SandboxEditor.Entry? board = null)
+    {
+        SandboxEditor.Item item = Array.Find(SandboxEditor.SquadItems, found => found.Name == card)
+            ?? throw new InvalidOperationException("No squad card " + card + ".");
+        return editor.Placed(item, side, at, yaw, board, out _);
+    }
+
+    static SandboxEditor.Entry Vehicle(SandboxEditor editor, string kind, int side, Vector3 at, float yaw)
+    {
+        SandboxEditor.Item item = Array.Find(SandboxEditor.VehicleItems, found => found.Vehicle == kind)!;
+        return editor.Placed(item, side, at, yaw, null, out _)[0];
+    }
+
+    static void Plan(List<SandboxEditor.Entry> squad, params Step[] steps)
+    {
+        foreach (SandboxEditor.Entry man in squad) man.Plan = [.. steps.Select(step => step.Copy())];
+    }
+
+    static Step Go(OrderKind order, Vector3 target, When when = When.Previous, float value = 0, int watched = -1) =>
+        new() { Order = order, HasTarget = true, Target = target, When = when, Value = value, Ref = watched };
+}
