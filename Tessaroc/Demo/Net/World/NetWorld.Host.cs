@@ -10,6 +10,7 @@ public sealed partial class NetWorld
         if (!NetSession.IsPlayingHost || worldInitialized) return;
 
         worldInitialized = hostDirectorReady = true;
+        WatchHits();
         foreach (Vehicle vehicle in Vehicle.All.ToArray()) RegisterHostVehicle(vehicle, broadcast: false);
         foreach (CombatBrain soldier in CombatBrain.All.ToArray()) RegisterHostSoldier(soldier, announce: false);
         if (BattleDirector.Instance?.Possessed is { } own) AssignHostLocalPossession(own);

@@ -416,6 +416,6 @@ public sealed partial class NetWorld
         }
 
         playerToSoldier.Remove(playerId);
-        CombatBrain.Notice(name + " left");
+        BattleDirector.Report(name + " left", 0);
     }
 }

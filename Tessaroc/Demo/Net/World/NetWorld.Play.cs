@@ -13,8 +13,6 @@ public sealed partial class NetWorld
 
     public void DriveClientDroneView() { }
 
-    public void SendNoticeToPlayer(int playerId, string text) { }
-
     public void OnHostDressFx(CombatBrain patient, int kind, int part, Vector3 position, float value) { }
 
     public void OnHostExplosionFx(Vector3 position, Vector3 normal, float power, bool isRocket, bool inAir) { }
@@ -37,13 +35,6 @@ public sealed partial class NetWorld
     {
         if (cover.NetCoverId >= 0 && !brokenCovers.Contains(cover.NetCoverId)) brokenCovers.Add(cover.NetCoverId);
     }
-
-    public void OnHostKillFeed(
-        int killerTeam, int victimTeam, bool isEvent, string killer, string victim, string cause, bool head)
-    {
-    }
-
-    void HandleClientGameEvent(NetReader r) { }
 
     void ForgetDrones() { }
 }

@@ -72,6 +72,7 @@ public sealed partial class NetWorld : Component
     protected override void OnDestroy()
     {
         ForgetDrones();
+        ForgetHits();
         if (Instance == this) Instance = null;
     }
 

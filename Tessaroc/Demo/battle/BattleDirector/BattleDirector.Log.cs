@@ -27,6 +27,8 @@ public sealed partial class BattleDirector
 
     public void Append(in Kill line) => BattleLog.Append(line);
 
+    public void CountTeamKill(int team) => BattleLog.CountTeamKill(team);
+
     public void ClearDead()
     {
         List<CombatBrain> bodies = [.. Soldiers.Where(soldier => !soldier.Alive && soldier != Possessed)];

@@ -28,6 +28,12 @@ public sealed class BattleLog
         HostWorld?.OnHostKillFeed(-1, team, isEvent: true, text, "", "", head: false);
     }
 
+    /// <summary>A kill that another machine counted: a client takes the host's.</summary>
+    public void CountTeamKill(int team)
+    {
+        if (team >= 0 && team < TeamKills.Length) TeamKills[team]++;
+    }
+
     public void Append(in Kill line)
     {
         Kills.Add(line);

@@ -87,6 +87,8 @@ public sealed class SnapshotStreamTests : IDisposable
 
         Assert.Equal(0, TakeOver(link, team, enemy.NetId));
         Assert.Equal(0, enemy.OwnerPlayerId);
+        Assert.Contains(Events(guests[0].Got), heard => heard.Kind == NetEventKind.NoticeMsg
+            && heard.Body.ReadString().EndsWith("is not on your side", StringComparison.Ordinal));
         Assert.Equal(friend.NetId, TakeOver(link, team, friend.NetId));
         Assert.Equal((2, true), (friend.OwnerPlayerId, friend.PlayerControlled));
 
@@ -97,6 +99,10 @@ public sealed class SnapshotStreamTests : IDisposable
         link.SendFast(Input(2, new PlayerInput { Move = new Vector3(0, 0, 1), AimPoint = new Vector3(1e30f, 0, 0) }));
         Meanwhile(0.3);
         Assert.Equal(1, friend.Input.Move.X, 3);
+
+        // The battle log's lines reach the guest as they are written on the host.
+        BattleDirector.Report("Point B is ours", 1);
+        Until(() => Events(guests[0].Got).Exists(heard => heard.Kind == NetEventKind.KillFeed), "the log line");
 
         // Sixty-one presses of the fire mode in a second: the sixty-first is one too many.
         bool semi = friend.SemiAuto;
@@ -121,6 +127,12 @@ public sealed class SnapshotStreamTests : IDisposable
         Assert.Equal(2, answer.ReadInt());
         return answer.ReadInt();
     }
+
+    static List<(NetEventKind Kind, NetReader Body)> Events(List<IncomingPacket> got) =>
+    [
+        .. Peers.Heard(got).Where(heard => heard.Msg == NetMsg.GameEvent)
+            .Select(heard => ((NetEventKind)heard.Body.ReadByte(), heard.Body)),
+    ];
 
     static byte[] Input(uint seq, PlayerInput input) =>
         Peers.Message(NetMsg.PlayerInput, w => w.WriteInput(input, false, seq, 0));
