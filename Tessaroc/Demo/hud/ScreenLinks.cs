@@ -12,6 +12,8 @@ sealed class ScreenLinks : IWorldScreens
 
     public CombatBrain? TreatmentPatient => TreatmentScreen.Patient;
 
+    public void ShowHitMarker(bool kill) => BattleUI.Instance?.ShowHitMarker(kill);
+
     [LoadHook(LoadPhase.Registration)]
     static void Link() => WorldLinks.Screens = new ScreenLinks();
 }

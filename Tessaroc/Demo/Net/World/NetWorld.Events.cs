@@ -165,7 +165,7 @@ public sealed partial class NetWorld
             case NetEventKind.HitConfirm:
                 bool kill = r.ReadBool();
                 r.ReadBool();
-                BattleUI.Instance?.ShowHitMarker(kill);
+                WorldLinks.Screens.ShowHitMarker(kill);
                 break;
             case NetEventKind.KillFeed:
                 int killerTeam = r.ReadSByte();

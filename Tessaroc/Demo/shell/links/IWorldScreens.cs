@@ -12,4 +12,7 @@ public interface IWorldScreens
     bool TreatmentBy(CombatBrain medic);
 
     CombatBrain? TreatmentPatient { get; }
+
+    /// <summary>The crosshair's hit marker flashes, as a kill's when it killed.</summary>
+    void ShowHitMarker(bool kill);
 }

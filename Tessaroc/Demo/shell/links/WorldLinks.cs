@@ -51,6 +51,8 @@ public static class WorldLinks
         public bool TreatmentBy(CombatBrain medic) => false;
         public CombatBrain? TreatmentPatient => null;
 
+        public void ShowHitMarker(bool kill) { }
+
         public bool SandboxRunning => false;
         public bool IsPhysgun(CarriedRifle? weapon) => false;
         public bool HitProp(Collider? collider, Vector3 point, Vector3 direction, float energy) => false;
