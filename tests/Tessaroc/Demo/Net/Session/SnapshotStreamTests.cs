@@ -35,6 +35,21 @@ public sealed class SnapshotStreamTests : IDisposable
         }
 
         Until(() => session.Players.Count == 4, "three guests");
+
+        // Two on datagrams, due every 0.04 s, and one on its connection alone, every 0.066 s: their snapshots fall in
+        // different passes. A fast message on a busy connection may be let go, so only the first two are held to every
+        // snapshot.
+        foreach ((NetClientTransport link, List<IncomingPacket> got) in guests.Take(2))
+        {
+            NetReader welcome = Peers.Heard(got).First(heard => heard.Msg == NetMsg.Welcome).Body;
+            (int id, uint token) = (welcome.ReadInt(), welcome.ReadUInt());
+            Until(() =>
+            {
+                link.SendUdpHello(id, token);
+                return link.UdpVerified;
+            }, "the datagram path");
+        }
+
         session.HostStartMatch();
         Until(() => Scenes.Current == "CombatZone" && !LoadingScreen.Busy && NetWorld.Instance is { } world
             && CombatBrain.All.Count >= 20, "the battle", seconds: 90);
@@ -51,7 +66,7 @@ public sealed class SnapshotStreamTests : IDisposable
         foreach ((_, List<IncomingPacket> got) in guests) got.Clear();
         Meanwhile(3);
         HashSet<int> standing = [.. CombatBrain.All.Where(CombatBrain.Living).Select(soldier => soldier.NetId)];
-        foreach ((_, List<IncomingPacket> got) in guests)
+        foreach ((int guest, (_, List<IncomingPacket> got)) in guests.Index())
         {
             List<byte[]> chunks = [.. got.Select(packet => packet.Data).Where(data => data[0] == (byte)NetMsg.Snapshot)];
             Assert.NotEmpty(chunks);
@@ -60,6 +75,8 @@ public sealed class SnapshotStreamTests : IDisposable
             List<HashSet<int>> snapshots = [.. chunks.GroupBy(Tick).OrderBy(group => group.Key)
                 .Select(group => group.SelectMany(SoldierIds).ToHashSet())];
             Assert.True(snapshots.Count >= 12, $"{snapshots.Count} snapshots");
+            if (guest == 2) continue;
+
             for (int first = 0; first + 4 <= snapshots.Count; first++)
             {
                 HashSet<int> seen = [.. snapshots.Skip(first).Take(4).SelectMany(ids => ids)];
