@@ -39,7 +39,9 @@ public sealed class NetFuzzTests
     [Fact]
     public void Peers_sending_garbage_frames_are_dropped_and_the_host_goes_on_with_its_players()
     {
-        const int Peers = 20, FramesEach = 10_000;
+        // As many as the host keeps of those that speak without a Hello: past that, the oldest give way to the
+        // newest, and their frames are rightly never read.
+        const int Peers = NetHostTransport.MaxSilentConnections, FramesEach = 10_000;
         var garbage = new Garbage(seed: 12);
         using var room = new DirectRoom(clients: 1, udp: true);
         var peers = new List<TcpClient>();
