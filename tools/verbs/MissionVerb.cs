@@ -47,7 +47,8 @@ static class MissionVerb
             "Take the tram avenue", TramDepot),
         new("Tree belt", "DeadGround", "Tree belt",
             "The enemy holds the burnt tree belt in front of our trench line. Wait for the barrage, then go over the "
-            + "top with your squad. The M113 carries the assault group up to the belt's flank and pulls back. The "
+            + "top with your squad. The M113 carries the assault group up to the belt's flank, and everyone gets out "
+            + "there, its crew too. The "
             + "recon team watches the open ground and joins in at two minutes, or as soon as you have lost three men.",
             "Take the tree belt", TreeBelt),
     ];
@@ -133,9 +134,9 @@ static class MissionVerb
             Go(OrderKind.Attack, at.Along(0.55f), When.Wait, 20),
             Go(OrderKind.Clear, at.Along(0.6f)),
             Go(OrderKind.Search, at.Along(0.7f, -8), When.Contact),
-            Go(OrderKind.Attack, at.Along(1)));
+            Go(OrderKind.Clear, at.Along(1)));
         carrier.Plan = [Go(OrderKind.Deliver, at.Along(0.35f, -14)), Go(OrderKind.Leave, at.Along(-0.3f, -12))];
-        Plan(lift, Go(OrderKind.Cover, at.Along(0.4f, -14), When.Previous), Go(OrderKind.Attack, at.Along(0.6f)));
+        Plan(lift, On(OrderKind.Cover, squad[0]), Go(OrderKind.Attack, at.Along(0.6f)), Go(OrderKind.Clear, at.Along(1)));
         Plan(guns, Go(OrderKind.Defend, at.Along(0.55f, 4)), Go(OrderKind.Retreat, at.Along(0.8f), When.Losses, 2),
             CounterAttack(at));
         Plan(snipers, Go(OrderKind.Hold, at.Along(0.7f, -8)), CounterAttack(at));
@@ -155,14 +156,15 @@ static class MissionVerb
             Go(OrderKind.Smoke, at.Along(0.45f, 8)),
             Go(OrderKind.Move, at.Along(0.45f, 8), When.Wait, 8),
             Go(OrderKind.Attack, at.Along(0.6f)),
-            Go(OrderKind.Retreat, at.Along(0.12f, 8), When.Fallen, team[0].Id));
+            Go(OrderKind.Retreat, at.Along(0.12f, 8), When.Fallen, team[0].Id), Go(OrderKind.Clear, at.Along(1)));
         Plan(squad, Go(OrderKind.Hold, at.Along(0.15f)), Go(OrderKind.Attack, at.Along(0.6f), When.Signal, 2, team[0].Id),
-            Go(OrderKind.Free, at.Along(0.6f)), Go(OrderKind.Attack, at.Along(1)));
+            Go(OrderKind.Clear, at.Along(1)), On(OrderKind.Free));
         btr.Plan = [Go(OrderKind.Drive, at.Along(0.3f, -18)), Go(OrderKind.Unload, at.Along(0.3f, -18)),
             Go(OrderKind.Leave, at.Along(-0.3f, -12))];
-        Plan(rockets, Go(OrderKind.GetOut, at.Along(0.3f, -18), When.Contact), Go(OrderKind.Attack, at.Along(0.6f)));
+        Plan(rockets, On(OrderKind.GetOut, when: When.Contact), Go(OrderKind.Attack, at.Along(0.6f)),
+            Go(OrderKind.Clear, at.Along(1)));
         Plan(section, Go(OrderKind.Defend, at.Along(0.6f)), CounterAttack(at));
-        Plan(guard, Go(OrderKind.Patrol, at.Along(0.75f, -6)), Go(OrderKind.Rescue, at.Along(0.6f), When.Losses, 1),
+        Plan(guard, Go(OrderKind.Patrol, at.Along(0.75f, -6)), On(OrderKind.Rescue, section[0], When.Losses, 1),
             CounterAttack(at));
     }
 
@@ -179,12 +181,12 @@ static class MissionVerb
         Plan(squad,
             Go(OrderKind.Barrage, at.Along(0.55f)),
             Go(OrderKind.Attack, at.Along(0.55f), When.Wait, 30),
-            Go(OrderKind.Kill, at.Along(0.62f, 12), When.Contact),
-            Go(OrderKind.Attack, at.Along(1)));
-        carrier.Plan = [Go(OrderKind.Deliver, at.Along(0.4f, 16)), Go(OrderKind.Leave, at.Along(-0.3f, 14))];
-        Plan(assault, Go(OrderKind.AllOut, at.Along(0.4f, 16)), Go(OrderKind.Attack, at.Along(0.62f, 12)));
-        Plan(recon, Go(OrderKind.Find, at.Along(0.55f), When.Previous),
-            Go(OrderKind.Attack, at.Along(0.55f), When.Time, 120), Go(OrderKind.Board, at.Along(0.1f, 14), When.Losses, 3));
+            On(OrderKind.Kill, guns[0], When.Contact),
+            Go(OrderKind.Clear, at.Along(1)));
+        carrier.Plan = [Go(OrderKind.Drive, at.Along(0.4f, 16)), On(OrderKind.AllOut)];
+        Plan(assault, Go(OrderKind.Attack, at.Along(0.62f, 12), When.Wait, 40), Go(OrderKind.Clear, at.Along(1)));
+        Plan(recon, On(OrderKind.Find, belt[0]), Go(OrderKind.Attack, at.Along(0.55f), When.Time, 120),
+            On(OrderKind.Board, carrier, When.Losses, 3), Go(OrderKind.Clear, at.Along(1)));
         Plan(belt, Go(OrderKind.Defend, at.Along(0.55f)), CounterAttack(at));
         Plan(guns, Go(OrderKind.Hold, at.Along(0.62f, 12)), Go(OrderKind.Retreat, at.Along(0.9f), When.Fallen, belt[0].Id),
             CounterAttack(at));
@@ -214,6 +216,10 @@ static class MissionVerb
     {
         foreach (SandboxEditor.Entry man in squad) man.Plan = [.. steps.Select(step => step.Copy())];
     }
+
+    /// <summary>A step aimed at someone, or at nothing for the orders that need no target.</summary>
+    static Step On(OrderKind order, SandboxEditor.Entry? target = null, When when = When.Previous, float value = 0) =>
+        new() { Order = order, TargetId = target?.Id ?? -1, When = when, Value = value };
 
     static Step Go(OrderKind order, Vector3 target, When when = When.Previous, float value = 0, int watched = -1) =>
         new() { Order = order, HasTarget = true, Target = target, When = when, Value = value, Ref = watched };
