@@ -24,8 +24,10 @@ public sealed class MissionsListTests : IDisposable
     public void The_list_shows_the_seven_newest_missions_of_known_maps_and_plays_one_in_the_editor()
     {
         stage.OpenMenu().Follow("Button Missions");
-        Assert.Equal(new Vector2(760, 188), stage.Widget("MISSIONS").Parent!.Size);
-        Assert.True(stage.Shows("No missions yet: make one in Play → Scenario editor and save it there"));
+        // The missions that come with the game stand first, one a map, before any of the player's own.
+        int builtin = SceneFlow.Maps.Length;
+        Assert.Equal(new Vector2(760, builtin * 92 + 96), stage.Widget("MISSIONS").Parent!.Size);
+        Assert.True(stage.Shows("Crossroads") && stage.Shows("Tree belt"));
         stage.Follow("Button Missions");
 
         for (int i = 0; i < 8; i++) Save($"Mission {i}", "CombatZone", minutesAgo: i);
@@ -33,16 +35,17 @@ public sealed class MissionsListTests : IDisposable
         string gone = Save("Newest", "DeadGround", minutesAgo: -1);
         stage.Follow("Button Missions");
         Assert.Equal(new Vector2(760, 7 * 92 + 96), stage.Widget("MISSIONS").Parent!.Size);
-        Assert.True(stage.Shows("Newest") && stage.Shows("Mission 5") && !stage.Shows("Mission 6"));
+        int saved = 7 - builtin;
+        Assert.True(stage.Shows("Newest") && stage.Shows($"Mission {saved - 2}") && !stage.Shows($"Mission {saved - 1}"));
         Assert.False(stage.Shows("Sunken"));
 
         File.Delete(gone);
-        stage.Click(stage.Widget("Mission 0").Entity.Child("Button Play")!.Get<UiNode>()!);
+        stage.Click(stage.Widget($"Mission {builtin}").Entity.Child("Button Play")!.Get<UiNode>()!);
         stage.Run(0.5f);
         Assert.Equal(SceneFlow.MenuScene, Scenes.Current);
 
         stage.Follow("Button Missions");
-        stage.Click(stage.Widget("Mission 1").Entity.Child("Button Play")!.Get<UiNode>()!);
+        stage.Click(stage.Widget($"Mission {builtin + 1}").Entity.Child("Button Play")!.Get<UiNode>()!);
         Assert.True(stage.RunUntil(() => SandboxEditor.Of(BattleDirector.Instance) is { IsEditing: false }, seconds: 60));
         SandboxEditor editor = SandboxEditor.Of(BattleDirector.Instance)!;
         Assert.Equal(("CombatZone", "Mission 1", 2), (Scenes.Current, editor.MissionName, editor.Entries.Count));
