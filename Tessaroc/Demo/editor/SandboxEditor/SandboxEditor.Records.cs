@@ -15,6 +15,15 @@ public sealed partial class SandboxEditor
     /// <summary>The first record with the id; none for a negative one.</summary>
     public Entry? ById(int id) => id < 0 ? null : entries.Find(entry => entry.Id == id);
 
+    /// <summary>A vehicle gone from the battle is no record's live vehicle; the record stays, to be made again.</summary>
+    internal void LoseCar(Vehicle car)
+    {
+        foreach (Entry entry in entries)
+        {
+            if (entry.Car == car) entry.Car = null;
+        }
+    }
+
     /// <summary>Everyone who rides in the vehicle.</summary>
     public List<Entry> RidersOf(Entry? car) =>
         car is null ? [] : entries.FindAll(entry => entry.Ride == car.Id && entry != car);

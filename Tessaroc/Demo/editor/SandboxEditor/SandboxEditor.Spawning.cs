@@ -82,7 +82,7 @@ public sealed partial class SandboxEditor
     }
 
     /// <summary>Takes a live soldier out of the battle, first out of the player's hands if he holds him.</summary>
-    void Unmake(CombatBrain soldier)
+    internal void Unmake(CombatBrain soldier)
     {
         if (director.Exists() && director.Possessed == soldier) director.Release();
         CombatBrain.All.Remove(soldier);

@@ -42,6 +42,7 @@ public sealed class OrderBook
         orders.Clear();
         carOrders.Clear();
         told.Clear();
+        vehicles.Clear();
     }
 
     /// <summary>A soldier's new order. One given by hand takes him out of his squad's plan for good.</summary>
