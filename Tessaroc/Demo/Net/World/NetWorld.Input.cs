@@ -8,12 +8,9 @@ public sealed partial class NetWorld
     const float FreshPress = 0.25f;
     const uint WrappedInputs = 1_000_000;
     const float FireEdge = 0.05f;
-    const float ServedAfter = 0.01f;
 
     /// <summary>A player who sends more actions than this in a second has the rest of that second dropped.</summary>
     const int MostActionsPerSecond = 60;
-
-    const int MostOrderKind = 8;
 
     // Client
     PlayerInput stagedClientInput;
@@ -176,82 +173,6 @@ public sealed partial class NetWorld
             (input.Aim, input.Fire, input.FirstPerson, input.Prone) = (record.Aim, record.Fire, record.FirstPerson, record.Prone);
             (input.Lean, input.Throttle, input.Steer, input.Brake) = (record.Lean, record.Throttle, record.Steer, record.Brake);
             if (soldier.SemiAuto != remoteSemiAuto.GetValueOrDefault(playerId)) soldier.ToggleFireMode();
-        }
-    }
-
-    /// <summary>
-    /// Host: one press of a remote player, carried out on his own soldier and on nobody else's. A flood of them is
-    /// cut off for the rest of the second.
-    /// </summary>
-    void HandleHostClientAction(int playerId, NetReader r)
-    {
-        var kind = (NetActionKind)r.ReadByte();
-        int first = r.ReadInt();
-        int second = r.ReadInt();
-        Vector3 a = r.ReadVec3();
-        r.ReadVec3();
-        r.ReadString();
-        if (!Within(a) || !TakeActionBudget(playerId)) return;
-
-        BattleDirector? director = BattleDirector.Instance;
-        if (kind == NetActionKind.SpawnSquad)
-        {
-            if (director is null) return;
-
-            int team = Math.Clamp(first, 0, 1);
-            if (second == 5) director.SpawnFive(team, a);
-            else director.SpawnChosen(team, a);
-            return;
-        }
-
-        if (SoldierOf(playerId) is not { } soldier) return;
-
-        ref PlayerInput input = ref soldier.Input;
-        float now = Clock.Now;
-        switch (kind)
-        {
-            case NetActionKind.Order:
-                CommandOrders.Give(soldier, (CommandOrders.Kind)Math.Clamp(first, 0, MostOrderKind), a);
-                break;
-            case NetActionKind.Reload:
-                input.Reload = true;
-                break;
-            case NetActionKind.PickUp:
-                input.PickUp = true;
-                break;
-            case NetActionKind.Drag:
-                input.Drag = true;
-                break;
-            case NetActionKind.ThrowGrenade:
-                (input.AimPoint, input.Throw) = (a, true);
-                break;
-            case NetActionKind.Jump:
-                input.Jump = true;
-                break;
-            case NetActionKind.WeaponSlot:
-                input.Weapon = Math.Clamp(first, 0, 3);
-                break;
-            case NetActionKind.SeatTo:
-                (input.SeatTo, input.SeatAt) = (Math.Clamp(first, 0, 8), now);
-                break;
-            case NetActionKind.Bandage:
-                input.BandageAt = MathF.Max(now, input.BandageAt + ServedAfter);
-                break;
-            case NetActionKind.Inject:
-                input.InjectAt = MathF.Max(now, input.InjectAt + ServedAfter);
-                break;
-            case NetActionKind.MedicTreat:
-                input.MedicAt = MathF.Max(now, input.MedicAt + ServedAfter);
-                break;
-            case NetActionKind.Rest:
-                input.RestAt = now;
-                break;
-            case NetActionKind.ToggleSemi:
-                soldier.ToggleFireMode();
-                break;
-            case NetActionKind.UseSupply:
-                (input.AimPoint, input.UseAt) = (a, MathF.Max(now, input.UseAt + ServedAfter));
-                break;
         }
     }
 

@@ -27,6 +27,12 @@ public sealed partial class CombatBrain
         CombatBrain? remoteTreatPatient;
         internal CombatBrain? RemoteTreatPatient { get => remoteTreatPatient; set => remoteTreatPatient = value; }
 
+        // A remote player's press is stamped after the last one served, so that two in one instant both count.
+        internal float BandageServed => bandageServed;
+        internal float InjectServed => injectServed;
+        internal float MedicServed => medicServed;
+        internal float TreatServed => treatServed;
+
         internal void PlayerMedicine(ref CombatOrders orders)
         {
             if (Serve(brain.Input.BandageAt, ref bandageServed) && aid == Aid.None) OnBandageKey();

@@ -1,0 +1,88 @@
+namespace Tessaroc.Demo;
+
+// What a remote player asks for once: most of it his own soldier's brain carries out, as the keys of a player at this
+// machine would; orders, squads dropped onto the map and drones are the network world's.
+public sealed partial class NetWorld : INetSoldiers
+{
+    const int MostOrderKind = 8;
+    const int MostWeaponSlot = 3;
+    const int MostSeat = 8;
+
+    /// <summary>
+    /// Host: one press of a remote player, carried out on his own soldier and on nobody else's. A flood of them is
+    /// cut off for the rest of the second.
+    /// </summary>
+    void HandleHostClientAction(int playerId, NetReader r)
+    {
+        var kind = (NetActionKind)r.ReadByte();
+        int first = r.ReadInt();
+        int second = r.ReadInt();
+        Vector3 a = r.ReadVec3();
+        Vector3 b = r.ReadVec3();
+        string text = r.ReadString();
+        if (!Within(a) || !Within(b) || !TakeActionBudget(playerId)) return;
+
+        HandleHostClientAction(playerId, kind, first, second, a, b, text);
+    }
+
+    public void HandleHostClientAction(
+        int playerId, NetActionKind kind, int first, int second, Vector3 a, Vector3 b, string text)
+    {
+        if (kind == NetActionKind.SpawnSquad)
+        {
+            if (BattleDirector.Instance is not { } director) return;
+
+            int team = Math.Clamp(first, 0, 1);
+            if (second == 5) director.SpawnFive(team, a);
+            else director.SpawnChosen(team, a);
+            return;
+        }
+
+        if (SoldierOf(playerId) is not { } soldier) return;
+
+        switch (kind)
+        {
+            case NetActionKind.Order:
+                CommandOrders.Give(soldier, (CommandOrders.Kind)Math.Clamp(first, 0, MostOrderKind), a);
+                break;
+            case NetActionKind.LaunchFpv:
+                LaunchFpvFor(playerId, soldier);
+                break;
+            case NetActionKind.LaunchBomber:
+                LaunchBomberFor(playerId, soldier);
+                break;
+            case NetActionKind.DroneControl:
+                HostDroneControl(playerId, soldier, first, second, a, b);
+                break;
+            case NetActionKind.ShootDrone:
+                HostShootDrone(playerId, soldier, first, a);
+                break;
+            default:
+                // A slot or a seat that no soldier has would only be ignored further on; it is held here, at the edge.
+                if (kind == NetActionKind.WeaponSlot) first = Math.Clamp(first, 0, MostWeaponSlot);
+                if (kind == NetActionKind.SeatTo) first = Math.Clamp(first, 0, MostSeat);
+                soldier.NetExecuteAction(kind, first, second, a, b, text, this);
+                break;
+        }
+    }
+
+    /// <summary>A remote pilot's sticks and buttons for the drone he flies; the drones' replication fills it in.</summary>
+    partial void HostDroneControl(int playerId, CombatBrain soldier, int droneId, int bits, Vector3 stick, Vector3 look);
+
+    /// <summary>A remote player's hit on a drone's replica; the drones' replication fills it in.</summary>
+    partial void HostShootDrone(int playerId, CombatBrain soldier, int droneId, Vector3 at);
+
+    void LaunchFpvFor(int playerId, CombatBrain soldier)
+    {
+        if (soldier.PlayerLaunch()) SendNoticeToPlayer(playerId, "Запуск FPV-дрона...");
+        else if (soldier.Duty != CombatBrain.Role.Operator) SendNoticeToPlayer(playerId, "Этот боец не оператор FPV");
+        else if (soldier.Drones <= 0) SendNoticeToPlayer(playerId, "FPV-дроны закончились");
+    }
+
+    void LaunchBomberFor(int playerId, CombatBrain soldier)
+    {
+        if (soldier.PlayerBomb()) SendNoticeToPlayer(playerId, "Запуск дрона-сброса...");
+        else if (soldier.Duty == CombatBrain.Role.Bomber) SendNoticeToPlayer(playerId, "Нет доступных дронов / сбросов");
+        else SendNoticeToPlayer(playerId, "Этот боец не оператор сброса");
+    }
+}
