@@ -77,8 +77,10 @@ sealed record FaceLook(
             HeadSculpture.Sculpt(All[index]), HandSculpture.Sculpt(All[index], left: true),
             HandSculpture.Sculpt(All[index], left: false), All[index].Tone)
         {
-            LeftAtRest = HandSculpture.Sculpt(All[index], left: true, holding: false),
-            RightAtRest = HandSculpture.Sculpt(All[index], left: false, holding: false),
+            LeftAtRest = HandSculpture.Sculpt(All[index], left: true, HandSculpture.Hold.Empty),
+            RightAtRest = HandSculpture.Sculpt(All[index], left: false, HandSculpture.Hold.Empty),
+            LeftOnRail = HandSculpture.Sculpt(All[index], left: true, HandSculpture.Hold.Rail),
+            RightOnRail = HandSculpture.Sculpt(All[index], left: false, HandSculpture.Hold.Rail),
             Nose = HeadSculpture.NoseTint(All[index]),
             UpperLids = All[index].Tone * UpperLidShade,
             Brows = BrowTint(All[index]),

@@ -117,6 +117,21 @@ static class HandSculpture
     static readonly Bar Resting = Made(new(-0.046f, -0.008f, 0.004f), new(0.03f, 0.06f, 1),
         new(1, 0, 0), 0.041f, 0.038f, closes: 0.8f, trigger: 0);
 
+    /// <summary>
+    /// What a hand closes on when it takes hold of a vehicle: a handlebar's grip, a steering wheel's rim, a rail or a
+    /// grab handle, a tube across the palm, through the middle of the hand's box, which is the point that his arm
+    /// brings to the grip. All four fingers close round it and the thumb closes over them from the other side.
+    /// </summary>
+    static readonly Bar Rail = Made(new(-0.004f, -0.018f, 0.004f), new(0.02f, 0.08f, 1),
+        new(1, 0, 0), 0.0165f, 0.0165f, closes: 1, trigger: 0);
+
+    /// <summary>
+    /// Degrees that a hand on a rail turns about the forearm, its palm coming round to face away as it does when
+    /// it takes a bar from above: the arm reaches forward to a bar that lies across it, and held with its thumb up
+    /// the fingers would close round a post rather than round the bar.
+    /// </summary>
+    const float RailTurn = 80;
+
     /// <summary>How far each finger of an empty hand closes, from the little finger to the index.</summary>
     static readonly float[] RestingClose = [0.8f, 0.7f, 0.6f, 0.5f];
 
@@ -127,9 +142,9 @@ static class HandSculpture
     /// </summary>
     const float RestingTurn = 30;
 
-    static Vector3 Pronated(Vector3 point, bool left)
+    static Vector3 Pronated(Vector3 point, bool left, float degrees)
     {
-        (float sin, float cos) = MathF.SinCos((left ? RestingTurn : -RestingTurn) * Scalar.DegreesToRadians);
+        (float sin, float cos) = MathF.SinCos((left ? degrees : -degrees) * Scalar.DegreesToRadians);
         Vector3 offset = point - Wrist * new Vector3(left ? -1 : 1, 1, 1);
         return point - offset + new Vector3(offset.X * cos + offset.Z * sin, offset.Y, -offset.X * sin + offset.Z * cos);
     }
@@ -144,28 +159,48 @@ static class HandSculpture
     public static Mesh Left => field = field.OrNull() ?? Sculpt(FaceLook.All[0], left: true);
     public static Mesh Right => field = field.OrNull() ?? Sculpt(FaceLook.All[0], left: false);
 
-    /// <param name="holding">It closes on what it holds; otherwise it rests, empty.</param>
-    public static Mesh Sculpt(FaceLook face, bool left, bool holding = true)
+    /// <summary>What a hand is shaped to: the weapon's grip, a vehicle's rail, or nothing.</summary>
+    public enum Hold { Weapon, Rail, Empty }
+
+    /// <param name="hold">What it closes on; empty, it rests.</param>
+    public static Mesh Sculpt(FaceLook face, bool left, Hold hold = Hold.Weapon)
     {
         Color bare = face.Tone * Fingertip;
-        Bar bar = !holding ? Resting : left ? Handguard : PistolGrip;
+        bool holding = hold != Hold.Empty;
+        Bar bar = hold switch
+        {
+            Hold.Empty => Resting,
+            Hold.Rail => Rail,
+            _ => left ? Handguard : PistolGrip,
+        };
         var model = new SoftModel { Warp = point => point / Scale, Mirrored = left };
-        if (!holding) model.Warp = point => Pronated(point, left) / Scale;
+        if (hold != Hold.Weapon)
+        {
+            float turn = hold == Hold.Rail ? RailTurn : RestingTurn;
+            model.Warp = point => Pronated(point, left, turn) / Scale;
+        }
         Palm(model, bar);
         // Only the shooting hand's glove is cut, at the trigger finger and the thumb; the support hand's fingers lie
-        // gloved along the handguard.
+        // gloved along the handguard. The glove is the same on a rail as on the rifle.
+        bool shooting = !left;
         Vector3[] index = [];
         foreach ((int finger, (float along, float length)) in Fingers.Index())
         {
             bool trigger = finger == Fingers.Length - 1;
             float closing = !holding ? RestingClose[finger] : trigger ? 1 - bar.Trigger : 1;
             index = Wrapped(bar, along, length, closing);
-            Digit(model, bar, index, FingerRoot, FingerTip, trigger && !left ? bare : null);
+            Digit(model, bar, index, FingerRoot, FingerTip, trigger && shooting ? bare : null);
         }
 
-        Vector3[] thumb = !holding ? RestingThumb(bar, index) : left ? LaidThumb(bar) : Thumb(bar);
-        Digit(model, bar, thumb, 0.0125f, 0.0095f, left ? null : bare);
-        return model.Build($"Sculpted hand {face.Name}{(holding ? "" : " at rest")}").Mesh;
+        Vector3[] thumb = hold switch
+        {
+            Hold.Empty => RestingThumb(bar, index),
+            Hold.Rail => Thumb(bar),
+            _ => left ? LaidThumb(bar) : Thumb(bar),
+        };
+        Digit(model, bar, thumb, 0.0125f, 0.0095f, shooting ? bare : null);
+        string shape = hold switch { Hold.Empty => " at rest", Hold.Rail => " on a rail", _ => "" };
+        return model.Build($"Sculpted hand {face.Name}{shape}").Mesh;
     }
 
     /// <summary>

@@ -1,10 +1,11 @@
 namespace Tessaroc.Demo;
 
-// Hands that close on the weapon as they take hold of it and rest open when they let go of it.
+// Hands that close on the weapon as they take hold of it, round a vehicle's grip as they take that, and rest open
+// when they let go.
 public sealed partial class SoldierLook
 {
-    /// <summary>Left, then right: whether each is closed, as it was given him when he joined.</summary>
-    readonly bool[] handsClosed = new bool[2];
+    /// <summary>Left, then right: what each is shaped to now, as it was given him when he joined.</summary>
+    readonly SoldierFaces.HandHold[] handsShaped = new SoldierFaces.HandHold[2];
 
     void FitHands()
     {
@@ -12,11 +13,13 @@ public sealed partial class SoldierLook
 
         for (int side = 0; side < 2; side++)
         {
-            bool holds = subject.Armed && !subject.Body.Dead && subject.HandCarriesWeapon(side);
-            if (holds == handsClosed[side]) continue;
+            SoldierFaces.HandHold wanted = subject.Armed && !subject.Body.Dead && subject.HandCarriesWeapon(side)
+                ? SoldierFaces.HandHold.Weapon
+                : subject.HandOnVehicle(side) ? SoldierFaces.HandHold.Rail : SoldierFaces.HandHold.Empty;
+            if (wanted == handsShaped[side]) continue;
 
-            handsClosed[side] = holds;
-            SoldierFaces.Hold(subject.Body, side, holds);
+            handsShaped[side] = wanted;
+            SoldierFaces.Hold(subject.Body, side, wanted);
         }
     }
 }

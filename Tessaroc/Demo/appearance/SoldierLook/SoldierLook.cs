@@ -22,7 +22,7 @@ public sealed partial class SoldierLook : Component
 
         var look = owner.Entity.GetOrAdd<SoldierLook>();
         look.subject = owner;
-        Array.Fill(look.handsClosed, owner.Rifle.Exists());
+        Array.Fill(look.handsShaped, owner.Rifle.Exists() ? SoldierFaces.HandHold.Weapon : SoldierFaces.HandHold.Empty);
         if (look is { Baked: true, KitVersion: >= CurrentKit }) UpgradeHelmet(owner.Body.Head.Entity);
         else look.Build(owner.Body);
     }

@@ -15,6 +15,11 @@ public static class SoldierFaces
 
         public Mesh? RightAtRest { get; init; }
 
+        /// <summary>The hands closed round a vehicle's grip or rail; without these the resting ones serve.</summary>
+        public Mesh? LeftOnRail { get; init; }
+
+        public Mesh? RightOnRail { get; init; }
+
         /// <summary>What the common skin is multiplied by on his nose, to be the skin of his face round it.</summary>
         public Color Nose { get; init; } = Color.White;
 
@@ -73,22 +78,28 @@ public static class SoldierFaces
         }
     }
 
+    /// <summary>What a hand is shaped to hold; <see cref="Unknown"/> until it is first fitted.</summary>
+    public enum HandHold { Unknown, Weapon, Rail, Empty }
+
     /// <summary>
-    /// Closes a hand as it takes hold of what he carries, or lets it rest open as it lets go. A hand that his wounds
-    /// have taken over changes its form under its dents; one that they have carved keeps the form it has.
+    /// Closes a hand as it takes hold of what he carries or of a vehicle's grip, or lets it rest open as it lets go.
+    /// A hand that his wounds have taken over changes its form under its dents; one that they have carved keeps the
+    /// form it has.
     /// </summary>
-    public static void Hold(RagdollBody? body, int side, bool holding)
+    public static void Hold(RagdollBody? body, int side, HandHold hold)
     {
         if (!body.Exists() || body.Hands is not [var left, var right, ..]) return;
         if ((side == 0 ? left : right).OrNull()?.Entity.Child("Surface")?.Get<MeshVisual>() is not { } surface) return;
 
         string? worn = surface.Mesh?.Name;
         if (Made.Values.FirstOrDefault(face => HandsOf(face).Contains(worn)) is not { } face) return;
-        Mesh? wanted = (side, holding) switch
+        Mesh? wanted = (side, hold) switch
         {
-            (0, true) => face.LeftHand,
-            (0, false) => face.LeftAtRest,
-            (_, true) => face.RightHand,
+            (0, HandHold.Weapon) => face.LeftHand,
+            (0, HandHold.Rail) => face.LeftOnRail ?? face.LeftAtRest,
+            (0, _) => face.LeftAtRest,
+            (_, HandHold.Weapon) => face.RightHand,
+            (_, HandHold.Rail) => face.RightOnRail ?? face.RightAtRest,
             _ => face.RightAtRest,
         };
         if (wanted is null || wanted.Name == worn) return;
@@ -102,7 +113,10 @@ public static class SoldierFaces
     }
 
     static string?[] HandsOf(Face face) =>
-        [face.LeftHand.Name, face.RightHand.Name, face.LeftAtRest?.Name, face.RightAtRest?.Name];
+        [
+            face.LeftHand.Name, face.RightHand.Name, face.LeftAtRest?.Name, face.RightAtRest?.Name,
+            face.LeftOnRail?.Name, face.RightOnRail?.Name,
+        ];
 
     /// <summary>
     /// Gives the nose and lids that were hung on his face since, and his neck, the tone of the face that he wears.

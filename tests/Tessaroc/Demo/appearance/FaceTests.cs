@@ -62,6 +62,32 @@ public sealed class FaceTests : IDisposable
     }
 
     [Fact]
+    public void A_riders_hands_close_round_the_handlebar_that_they_take_and_open_when_he_gets_off()
+    {
+        _ = range.World;
+        Vehicle quad = Vehicle.Create<QuadBike>(new Vector3(0, 0.05f, 3), Quaternion.Identity, team: -1);
+        ArenaTarget soldier = range.Soldier();
+        SoldierLook.Dress(soldier);
+        SoldierFaces.Face face = SoldierFaces.Get(SoldierFaces.IndexOf(soldier.Entity.Id))!;
+        // The wounds reform their copy of a hand point for point, so every form of it has the same points.
+        int points = face.RightHand.Positions.Length;
+        Assert.All([face.LeftHand, face.LeftAtRest!, face.RightAtRest!, face.LeftOnRail!, face.RightOnRail!],
+            mesh => Assert.Equal(points, mesh.Positions.Length));
+
+        range.Run(seconds: 1);
+        Assert.True(soldier.MountAtOnce(quad, Vehicle.Driver));
+        range.Run(seconds: 2);
+        Assert.True(soldier.HandOnVehicle(0) && soldier.HandOnVehicle(1));
+        Assert.Equal(face.LeftOnRail!.Name, SurfaceOf(soldier.Body.Hands[0]));
+        Assert.Equal(face.RightOnRail!.Name, SurfaceOf(soldier.Body.Hands[1]));
+
+        soldier.LeaveVehicle();
+        range.Run(seconds: 0.5f);
+        Assert.Equal(face.LeftAtRest!.Name, SurfaceOf(soldier.Body.Hands[0]));
+        Assert.Equal(face.RightAtRest!.Name, SurfaceOf(soldier.Body.Hands[1]));
+    }
+
+    [Fact]
     public void A_nose_is_no_paler_and_no_pinker_than_the_face_that_it_stands_out_of()
     {
         foreach (SoldierFaces.Face face in Enumerable.Range(0, SoldierFaces.Count).Select(i => SoldierFaces.Get(i)!))

@@ -63,6 +63,9 @@ public sealed partial class ArenaTarget
 
         Place Place => Vehicle!.Places[Seat];
 
+        /// <summary>Whether his hand has taken hold of a grip of his vehicle: its wheel, a handlebar or a rail.</summary>
+        public bool HandOn(int side) => Vehicle.Exists() && handOn[side];
+
         public override void Step(float dt) => DriveRide(dt);
 
         /// <summary>The network host's word on where he sits; a replica has no seat joint and no drives.</summary>
