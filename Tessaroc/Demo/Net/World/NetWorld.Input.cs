@@ -173,6 +173,7 @@ public sealed partial class NetWorld
             (input.Aim, input.Fire, input.FirstPerson, input.Prone) = (record.Aim, record.Fire, record.FirstPerson, record.Prone);
             (input.Lean, input.Throttle, input.Steer, input.Brake) = (record.Lean, record.Throttle, record.Steer, record.Brake);
             if (soldier.SemiAuto != remoteSemiAuto.GetValueOrDefault(playerId)) soldier.ToggleFireMode();
+            BattleDirector.Instance?.DriveRifleForInput(soldier);
         }
     }
 
@@ -219,9 +220,13 @@ public sealed partial class NetWorld
         }
 
         BattleDirector? director = BattleDirector.Instance;
+        CaptureMode? match = CaptureMode.Active ? CaptureMode.Instance : null;
         CombatBrain? chosen = null;
         switch (kind)
         {
+            case NetDeployKind.CaptureDeploy:
+                chosen = match?.NetDeployForPlayer(team, idxOrId, (int)MathF.Round(pos.X, MidpointRounding.ToEven));
+                break;
             case NetDeployKind.TakeOver:
                 if (soldiersById.GetValueOrDefault(idxOrId) is { } asked && CombatBrain.Living(asked)
                     && asked.OwnerPlayerId == 0)
@@ -238,6 +243,8 @@ public sealed partial class NetWorld
                     chosen = asked;
                 }
 
+                // Somebody was quicker: a free soldier of his side, if the match has one.
+                chosen ??= match?.NetDeployForPlayer(team, -1, -1);
                 break;
             case NetDeployKind.Release:
                 Assign(playerId, player, 0);
@@ -250,7 +257,7 @@ public sealed partial class NetWorld
         if (chosen is null && kind is NetDeployKind.CaptureDeploy or NetDeployKind.TakeOver && director is not null)
             chosen = director.SpawnUnit(team, kind == NetDeployKind.CaptureDeploy && idxOrId >= 0 ? idxOrId : 0,
                 director.BasePoint(team));
-        if (chosen is not null && CaptureMode.Instance.OrNull() is { Started: false } match) match.StartRound();
+        if (chosen is not null && CaptureMode.Instance.OrNull() is { Started: false } unstarted) unstarted.StartRound();
         if (!Alive(chosen))
         {
             Assign(playerId, player, 0);

@@ -81,6 +81,9 @@ public sealed partial class BattleDirector
     public static Vector3 Pocket(RagdollBody body, Vector3 flatLook, bool prone) =>
         PlayerCamera.Pocket(body, flatLook, prone);
 
+    /// <summary>On a host: a remote player's weapon laid on his aim point, as his control record has it.</summary>
+    public void DriveRifleForInput(CombatBrain b) => PlayerCamera.DriveRifleForInput(b);
+
     /// <summary>How close a living soldier is to passing out, 0 to 1.</summary>
     public static float Drowsiness(CombatBrain soldier) => DeathView.Drowsiness(soldier);
 
