@@ -6,7 +6,7 @@ public sealed class RandomInputTests
     [MemberData(nameof(Tour.Screens), MemberType = typeof(Tour))]
     public void No_screen_is_upset_by_random_keys_clicks_and_resizes(string screen)
     {
-        using var stage = Stage.Headless();
+        using var stage = Tour.NewStage();
         stage.Visit(screen);
         var monkey = new Monkey(stage, seed: screen.Length);
 

@@ -4,7 +4,7 @@ namespace Tessaroc.Tests;
 
 public sealed partial class RussianTests : IDisposable
 {
-    readonly Stage stage = Stage.Headless();
+    readonly Stage stage = Tour.NewStage();
 
     /// <summary>
     /// Markup, file names, web addresses, and the names of keys and products, which Russian writes in Latin letters

@@ -47,9 +47,16 @@ public static class Tour
         ["at the wheel"] = stage => Ride(stage, typeof(Buggy), Vehicle.Driver),
         ["gunner sight"] = GunnerSight,
         ["periscope"] = Periscope,
+        ["mission"] = Mission,
+        ["strike replay"] = StrikeReplay,
+        ["vr menu"] = stage => InVr(() => Menu(stage)),
+        ["vr battle"] = stage => InVr(() => Play(stage)),
     };
 
     public static TheoryData<string> Screens => [.. Ways.Keys];
+
+    /// <summary>A game in which the VR mode can be entered, on the simulated headset.</summary>
+    public static Stage NewStage() => Stage.Headless(arguments: [VROpenXR.SimulatedSwitch]);
 
     /// <summary>Goes to the screen in Russian, as on a first run.</summary>
     public static void Visit(this Stage stage, string screen)
@@ -190,6 +197,37 @@ public static class Tour
     }
 
     static void Periscope(Stage stage) => Ride(stage, typeof(Btr), Btr.Gunner).InPeriscope = true;
+
+    /// <summary>A mission laid out in the editor, under way after its START.</summary>
+    static void Mission(Stage stage)
+    {
+        SandboxEditor.Begin(Fight(stage));
+        stage.RunFrames(2);
+        SandboxEditor editor = SandboxEditor.Of(BattleDirector.Instance)!;
+        editor.Soldier(0, CombatBrain.Role.Rifleman, null, new Vector3(3, 0, -30), 0);
+        editor.Soldier(1, CombatBrain.Role.Rifleman, null, new Vector3(3, 0, 30), 180);
+        editor.StartFight();
+        stage.Run(0.5f);
+        Assert.False(editor.IsEditing);
+    }
+
+    /// <summary>The player's FPV drone hits a man, and the strike is played back with the game held still.</summary>
+    static void StrikeReplay(Stage stage)
+    {
+        Pilot(stage, CombatBrain.Role.Operator, () => DroneView.Active);
+        stage.Run(1);
+        FpvDrone drone = DroneView.Instance!.Drone!;
+        FpvReconReplay.Instance!.NotifyStrikeHit(drone, drone.Entity.Position, infantry: true, vehicle: false,
+            "INFANTRY");
+        drone.Detonate();
+        Assert.True(stage.RunUntil(() => FpvReconReplay.Instance.Now == FpvReconReplay.Phase.Playing, seconds: 4));
+    }
+
+    static void InVr(Action screen)
+    {
+        screen();
+        Assert.True(VRSystem.TryEnableVR(out string error), error);
+    }
 
     static void Capture(Stage stage, params string[] path)
     {

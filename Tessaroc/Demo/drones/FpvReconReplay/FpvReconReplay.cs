@@ -179,8 +179,8 @@ public sealed class FpvReconReplay : Component
 
         activeDrone = drone;
         (hasPendingHit, hitWasVehicle, hitWasPerson, hitSummary) = (false, false, false, NoHitSummary);
-        // A recon drone's make is a name, the same in every language.
-        reconCallsign = UiText.Verbatim(ReconCallsigns[dice.Next(ReconCallsigns.Length)]);
+        // A recon drone's callsign is translated as the drop drones' are: its make read in the player's letters.
+        reconCallsign = ReconCallsigns[dice.Next(ReconCallsigns.Length)];
         if (FindNearbyFriendlyRecon(drone.Entity.Position, drone.Team) is { } bomber)
             reconCallsign = bomber.Callsign + " (RECON)";
 
