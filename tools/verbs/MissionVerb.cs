@@ -83,15 +83,51 @@ static class MissionVerb
             throw new InvalidOperationException("The mission " + name + " never began its fight.");
 
         editor!.Director!.Release();
+        // Watched as a battle of the sim is, so that a soak of missions fails on what fails one of battles.
+        BattleWatch watch = new Entity("Battle watch").Add<BattleWatch>();
+        var vehicles = new VehicleWatch(watch);
         bool ended = stage.RunUntil(() => stage.Shows("MISSION ACCOMPLISHED") || stage.Shows("MISSION FAILED"), seconds);
         int Alive(int side) => CombatBrain.All.Count(brain => brain.Alive && brain.Team == side && !brain.IsPrisoner);
         return new MissionEnd(name, ended, stage.Shows("MISSION ACCOMPLISHED"),
-            MathF.Round(editor.Director.BattleTime, 2), Alive(0), Alive(1), Log.ErrorCount);
+            MathF.Round(editor.Director.BattleTime, 2), Alive(0), Alive(1), Log.ErrorCount)
+        {
+            Nonfinite = watch.Records.Count(record => record.NonFinite),
+            OutOfWorld = watch.Records.Count(record => record.OutOfWorld),
+            Flung = watch.Records.Count(record => record.Flung),
+            Stuck = watch.Records.Count(record => record.Stuck),
+            Hits = watch.Hits,
+            Deaths = [watch.Deaths(0), watch.Deaths(1)],
+            Vehicles = vehicles.Vehicles,
+            Wrecks = vehicles.Wrecks,
+            StateHash = BattleWatch.StateHash(),
+        };
     }
 
-    /// <summary>How a mission played by itself ended: whether it did, who won, when, and who was left.</summary>
+    /// <summary>
+    /// How a mission played by itself ended: whether it did, who won, when, and who was left; and what a soak looks
+    /// for in it.
+    /// </summary>
     public sealed record MissionEnd(string Mission, bool Ended, bool Won, float Seconds, int Ours, int Theirs,
-        int Errors);
+        int Errors)
+    {
+        public int Nonfinite { get; init; }
+
+        public int OutOfWorld { get; init; }
+
+        public int Flung { get; init; }
+
+        public int Stuck { get; init; }
+
+        public int Hits { get; init; }
+
+        public int[] Deaths { get; init; } = [0, 0];
+
+        public int Vehicles { get; init; }
+
+        public int Wrecks { get; init; }
+
+        public string StateHash { get; init; } = "";
+    }
 
     static object MakeAll(string folder)
     {
