@@ -57,13 +57,16 @@ public static class MissionFiles
             .Order(StringComparer.Ordinal)
             .Select(path => path[ResourceFolder.Length..]);
 
-    /// <summary>The text at a mission's address; none when no file or resource is there.</summary>
+    /// <summary>
+    /// The text at a mission's address; none when no file or resource is there. What stands there but cannot be
+    /// read as one, such as a file of many megabytes or a folder, throws, so that the caller can say so.
+    /// </summary>
     public static string? ReadMission(string source)
     {
         if (source.StartsWith(SandboxEditor.BuiltinPrefix, StringComparison.Ordinal))
             return Resources.Find<string>(ResourcePath(source[SandboxEditor.BuiltinPrefix.Length..]));
 
-        return SafeFile.Look(source) == SafeFile.Standing.File ? SafeFile.ReadText(source, out _) : null;
+        return SafeFile.ReadText(source, out _);
     }
 
     /// <summary>

@@ -81,6 +81,43 @@ public sealed class MissionFileTests : BattleTest
     }
 
     [Fact]
+    public void A_file_too_large_to_be_a_mission_is_refused_and_left_as_it_is()
+    {
+        Editor.Load(WriteMission("Kept", Man(1, 0)));
+        string path = Path.Combine(Folder, "Huge.json");
+        using (FileStream huge = File.Create(path)) huge.SetLength(SafeFile.LargestRead + 1);
+
+        Editor.Load(path);
+
+        Assert.Equal((NotAMission, "Kept"), (Notices[^1], Editor.MissionName));
+        Assert.Equal(SafeFile.LargestRead + 1, new FileInfo(path).Length);
+        Assert.DoesNotContain(SandboxEditor.AllMissions(), row => row.Address == path);
+    }
+
+    [Fact]
+    public void A_read_only_mission_is_loaded_and_a_save_over_it_says_so_and_leaves_it_as_it_was()
+    {
+        var file = new FileInfo(WriteMission("Guarded", Man(1, 0), Man(2, 3, team: 1)));
+        string before = File.ReadAllText(file.FullName);
+        file.IsReadOnly = true;
+        try
+        {
+            Editor.Load(file.FullName);
+            Assert.Equal(("Mission loaded: Guarded", 2), (Notices[^1], Editor.Entries.Count));
+
+            Editor.Soldier(0, CombatBrain.Role.Rifleman, null, new Vector3(6, 0, 5), 0);
+            Editor.Save("Guarded");
+
+            Assert.Equal("The mission could not be saved!", Notices[^1]);
+            Assert.Equal(before, File.ReadAllText(file.FullName));
+        }
+        finally
+        {
+            file.IsReadOnly = false;
+        }
+    }
+
+    [Fact]
     public void A_saved_mission_reads_back_the_same_after_the_game_starts_again()
     {
         Entry man = Man(1, 2);
