@@ -17,6 +17,10 @@ public sealed class BomberView : Component
 
     BattleDirector? director;
     BomberDrone? drone;
+    NetDroneProxy? netDrone;
+    float netFlightTime;
+    float netYaw, netGimbal = StartGimbal;
+    string netCallsign = "MAVIC-3";
     CombatBrain? pilot;
     float endUntil = -1;
     string message = "";
@@ -31,7 +35,7 @@ public sealed class BomberView : Component
     public static BomberView? Instance { get => field.OrNull(); private set; }
 
     /// <summary>Whether the screen shows a drone's picture now.</summary>
-    public static bool Active => Instance is { drone: not null };
+    public static bool Active => Instance is { drone: not null } or { netDrone: not null };
 
     /// <summary>Whether the screen, or its end message, has the display.</summary>
     public static bool Busy => Active || Instance is { } view && view.endUntil > Clock.RealNow;
@@ -43,6 +47,9 @@ public sealed class BomberView : Component
 
     /// <summary>The drone shown, if any.</summary>
     public BomberDrone? Drone => drone.OrNull();
+
+    /// <summary>The host's drone shown on a network client, if any.</summary>
+    public NetDroneProxy? NetDrone => netDrone.OrNull();
 
     /// <summary>The message across the middle of the screen while the flight ends.</summary>
     public string Message => endUntil > 0 ? message : "";
@@ -67,13 +74,48 @@ public sealed class BomberView : Component
         if (!d.Exists()) return;
 
         if (drone is { } earlier) earlier.Ended -= OnEnded;
-        (drone, pilot, endUntil, message) = (d, d.Pilot, -1, "");
+        (drone, netDrone, pilot, endUntil, message) = (d, null, d.Pilot, -1, "");
         sticks!.Reset();
         d.ShowHull(false);
         d.Gimbal = StartGimbal;
         d.Ended += OnEnded;
         screen!.Show();
         UISound.Open();
+    }
+
+    /// <summary>
+    /// Opens the screen on the replica of the host's drone that this client's player pilots: the network world moves
+    /// the camera, sends the sticks and tells the screen its heading, tilt and zoom.
+    /// </summary>
+    public void BeginNet(NetDroneProxy? d, CombatBrain? localPilot)
+    {
+        if (!d.Exists()) return;
+
+        if (drone is { } earlier) earlier.Ended -= OnEnded;
+        (drone, netDrone, pilot, netFlightTime, endUntil, message) = (null, d, localPilot, 0, -1, "");
+        sticks!.Reset();
+        (netYaw, netGimbal) = (d.Entity.Rotation.Angles.Y, StartGimbal);
+        netCallsign = "MAVIC-" + (Math.Abs(d.DroneNetId % 9) + 1);
+        screen!.Show();
+        UISound.Open();
+    }
+
+    public void UpdateNetTelemetry(float yawDeg, float gimbalDeg, float zoomVal)
+    {
+        (netYaw, netGimbal) = (yawDeg, gimbalDeg);
+        sticks!.ZoomTo(zoomVal);
+    }
+
+    /// <summary>The client asked its host to let a grenade go: the crosshair flashes.</summary>
+    public void NotifyNetDrop() => sticks!.Flashed();
+
+    /// <summary>The replica's flight is over, for the reason given.</summary>
+    public void EndNet(string why)
+    {
+        if (netDrone is null) return;
+
+        netDrone = null;
+        Over(why);
     }
 
     // A drone sent home lands long after its screen closed; that landing is no longer this screen's business.
@@ -121,7 +163,7 @@ public sealed class BomberView : Component
             }
         }
 
-        drone = null;
+        (drone, netDrone) = (null, null);
         endUntil = -1;
         screen?.Hide();
         if (director?.View is { } view) (view.FieldOfView, view.Near) = (GameSettings.FieldOfView, SoldierNear);
@@ -136,6 +178,13 @@ public sealed class BomberView : Component
     /// <summary>Once a frame while the screen is busy: flies the drone, or runs its end.</summary>
     public void Drive()
     {
+        // The network world drives a replica in flight; here only its end is seen to.
+        if (netDrone.OrNull() is { } replica)
+        {
+            if (!replica.Flying) EndNet("SIGNAL LOST");
+            return;
+        }
+
         if (CombatBrain.Living(pilot)) DroneView.HoldStill(pilot, director);
 
         if (drone is { Flying: true } flying && flying.Exists() && endUntil <= 0)
@@ -156,6 +205,14 @@ public sealed class BomberView : Component
         if (!Busy)
         {
             End();
+            return;
+        }
+
+        if (netDrone.OrNull() is { } replica)
+        {
+            netFlightTime += Clock.Delta;
+            screen.FrameNet(replica, new(netCallsign, netFlightTime, netYaw, netGimbal), pilot, director?.View,
+                sticks!.Zoom, endUntil > 0, sticks.Flash);
             return;
         }
 

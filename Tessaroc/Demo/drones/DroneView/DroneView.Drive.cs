@@ -6,6 +6,13 @@ public sealed partial class DroneView
     /// <summary>Once a frame while the goggles are busy: flies the drone, or runs its end.</summary>
     public void Drive()
     {
+        // The network world drives a replica in flight; here only its end is seen to.
+        if (netDrone.OrNull() is { } replica)
+        {
+            if (!replica.Flying) EndNet(false);
+            return;
+        }
+
         if (CombatBrain.Living(pilot)) HoldStill(pilot, director);
 
         if (drone is { Flying: true } flying && flying.Exists()) Steer(flying);

@@ -15,7 +15,8 @@ public sealed partial class DroneView
 
         float now = Clock.RealNow;
         FpvDrone? shown = drone.OrNull();
-        if (shown is null && endUntil <= now)
+        NetDroneProxy? replica = netDrone.OrNull();
+        if (shown is null && replica is null && endUntil <= now)
         {
             End();
             return;
@@ -23,12 +24,18 @@ public sealed partial class DroneView
 
         bool pilotGone = !CombatBrain.Living(pilot);
         if (shown?.Eye is { } eye && eye.Exists()) (lastEye, lastLook) = (eye.Position, eye.Rotation);
+        else if (replica is not null && director?.View is { } moved)
+        {
+            // The network world has put the camera in the replica; the end screen holds it where it was.
+            netFlightTime += Clock.Delta;
+            (lastEye, lastLook) = (moved.Entity.Position, moved.Entity.Rotation);
+        }
 
         bool ending = endUntil > 0;
         float since = ending ? now - endedAt : -1;
         bool flashing = blownUp && since is >= 0 and < FlashSeconds;
         Quaternion look = flashing ? lastLook * Jolt() : lastLook;
-        if (!pilotGone && director?.View is { } view)
+        if (!pilotGone && director?.View is { } view && (ending || replica is null))
         {
             view.Entity.Position = lastEye;
             view.Entity.Rotation = look;
@@ -40,13 +47,22 @@ public sealed partial class DroneView
         flash!.Shown = flashing;
         flash.Color = new Color(1, 0.93f, 0.8f, 0.92f);
         osd!.Shown = !ending;
-        canvas.Enabled = !(pilotGone && drone is null);
+        canvas.Enabled = !(pilotGone && drone is null && netDrone is null);
 
-        float link = shown is { Flying: true } ? shown.Link : 0;
+        float link = shown is { Flying: true } ? shown.Link : replica is { Flying: true } ? replica.Link : 0;
         Interfere(1 - link / 100, ending, now);
-        if (shown is null) return;
+        if (shown is not null)
+        {
+            ShowTelemetry(shown.Callsign, link, shown.Battery, shown.FlightTime, shown.Altitude, shown.Velocity, now);
+        }
+        else if (replica is not null)
+        {
+            float height = replica.Entity.Position.Y;
+            float altitude = pilot.Exists() ? MathF.Max(0, height - pilot.Here.Y) : height;
+            ShowTelemetry(netCallsign, link, replica.Battery, netFlightTime, altitude, replica.Velocity, now);
+        }
+        else return;
 
-        ShowTelemetry(shown, link, now);
         PlaceMarks(director?.View);
     }
 

@@ -12,20 +12,20 @@ public sealed partial class DroneView
     readonly List<(Vector3 At, string Label)> wanted = [];
     readonly List<(UiNode Node, UiText Label)> marks = [];
 
-    void ShowTelemetry(FpvDrone shown, float link, float now)
+    void ShowTelemetry(string name, float link, float battery, float flightTime, float altitude, Vector3 velocity,
+        float now)
     {
-        callsign!.Text = shown.Callsign;
+        callsign!.Text = name;
         linkText!.Text = Invariant($"{Math.Round(link, MidpointRounding.ToEven):0}");
         for (int i = 0; i < linkBars.Count; i++) linkBars[i].Color = Color.Grey(1, link >= BarStep * (i + 1) ? 0.95f : 0.2f);
 
-        float battery = shown.Battery;
         batteryText!.Text = Invariant($"{MathF.Ceiling(battery * 100):0}");
         batteryFill!.Node.AnchorMax = new Vector2(1, Scalar.Clamp01(battery));
         batteryFill.Color = battery < BadCharge ? UIKit.Bad : Color.White;
 
-        timer!.Text = FlightClock(shown.FlightTime);
-        altText!.Text = Invariant($"{Math.Round(shown.Altitude, MidpointRounding.ToEven):0} m");
-        spdText!.Text = Invariant($"{Math.Round(shown.Velocity.Length() * 3.6f, MidpointRounding.ToEven):0} km/h");
+        timer!.Text = FlightClock(flightTime);
+        altText!.Text = Invariant($"{Math.Round(altitude, MidpointRounding.ToEven):0} m");
+        spdText!.Text = Invariant($"{Math.Round(velocity.Length() * 3.6f, MidpointRounding.ToEven):0} km/h");
 
         warning!.Text = battery < LowBattery ? "LOW BATTERY" : link < WeakLink ? "WEAK SIGNAL" : "";
         warning.Shown = warning.Text.Length > 0 && now % WarningBlink < WarningOn;
@@ -48,7 +48,8 @@ public sealed partial class DroneView
                 wanted.Add((point.Position + 2 * Vector3.UnitY, point.HomeBase ? "BASE" : point.Label));
 
         while (marks.Count < wanted.Count) marks.Add(NewMark());
-        Vector3 from = drone.OrNull()?.Entity.Position ?? view?.Entity.Position ?? Vector3.Zero;
+        Vector3 from = drone.OrNull()?.Entity.Position ?? netDrone.OrNull()?.Entity.Position
+            ?? view?.Entity.Position ?? Vector3.Zero;
         for (int i = 0; i < marks.Count; i++)
         {
             (UiNode node, UiText label) = marks[i];

@@ -16,6 +16,9 @@ public sealed partial class DroneView : Component
 
     BattleDirector? director;
     FpvDrone? drone;
+    NetDroneProxy? netDrone;
+    float netFlightTime;
+    string netCallsign = "SHMEL";
     CombatBrain? pilot;
     float endUntil = -1;
     float endedAt;
@@ -33,13 +36,16 @@ public sealed partial class DroneView : Component
     public static DroneView? Instance { get => field.OrNull(); private set; }
 
     /// <summary>Whether the goggles show a drone's picture now.</summary>
-    public static bool Active => Instance is { drone: not null };
+    public static bool Active => Instance is { drone: not null } or { netDrone: not null };
 
     /// <summary>Whether a drone's picture, or its end screen, has the display; the drop drone's counts too.</summary>
     public static bool Busy => Active || Instance is { } view && view.endUntil > Clock.RealNow || BomberView.Busy;
 
     /// <summary>The drone shown, if any.</summary>
     public FpvDrone? Drone => drone.OrNull();
+
+    /// <summary>The host's drone shown on a network client, if any.</summary>
+    public NetDroneProxy? NetDrone => netDrone.OrNull();
 
     /// <summary>The end screen's text, as the pilot reads it.</summary>
     public string EndText => endText?.Text ?? "";
@@ -66,7 +72,7 @@ public sealed partial class DroneView : Component
         if (!d.Exists()) return;
 
         if (drone is { } earlier) earlier.Ended -= OnEnded;
-        drone = d;
+        (drone, netDrone) = (d, null);
         pilot = d.Pilot;
         endUntil = -1;
         d.ShowHull(false);
@@ -77,6 +83,33 @@ public sealed partial class DroneView : Component
         endText!.Shown = false;
         FpvReconReplay.Instance?.BeginRecording(d);
         UISound.Open();
+    }
+
+    /// <summary>
+    /// Opens the goggles on the replica of the host's drone that this client's player pilots. The network world moves
+    /// the camera and sends the sticks; the view draws the screen and films the flight.
+    /// </summary>
+    public void BeginNet(NetDroneProxy? d, CombatBrain? localPilot)
+    {
+        if (!d.Exists()) return;
+
+        if (drone is { } earlier) earlier.Ended -= OnEnded;
+        (drone, netDrone, pilot, endUntil, netFlightTime) = (null, d, localPilot, -1, 0);
+        netCallsign = FpvDrone.CallsignOf(Math.Abs(d.DroneNetId % 10));
+        if (!canvas.Exists()) Build();
+        canvas!.Entity.Active = true;
+        endText!.Shown = false;
+        FpvReconReplay.Instance?.BeginRecordingNet(d);
+        UISound.Open();
+    }
+
+    /// <summary>The replica's flight is over: it went off, or the host stopped telling of it.</summary>
+    public void EndNet(bool wasExplosion)
+    {
+        if (netDrone is null) return;
+
+        netDrone = null;
+        Static(wasExplosion ? DroneEnd.Impact : DroneEnd.SignalLost);
     }
 
     // A drone that this view no longer shows may still end later (sent off, resumed by someone else): not ours.
@@ -110,7 +143,7 @@ public sealed partial class DroneView : Component
             if (shown.Exists()) shown.ShowHull(true);
         }
 
-        drone = null;
+        (drone, netDrone) = (null, null);
         endUntil = -1;
         canvas.OrNull()?.Entity.Active = false;
         if (director?.View is { } view) (view.FieldOfView, view.Near) = (GameSettings.FieldOfView, SoldierNear);

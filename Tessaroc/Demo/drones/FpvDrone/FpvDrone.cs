@@ -23,6 +23,10 @@ public sealed partial class FpvDrone : AirDrone
 
     public static IReadOnlyList<FpvDrone> All => all;
 
+    /// <summary>One of the names that the drones fly under, by its place in the list, counted round.</summary>
+    public static string CallsignOf(int index) =>
+        Callsigns[(index % Callsigns.Length + Callsigns.Length) % Callsigns.Length];
+
     /// <summary>Raised once when the flight ends, then cleared.</summary>
     public event Action<FpvDrone>? Ended;
 

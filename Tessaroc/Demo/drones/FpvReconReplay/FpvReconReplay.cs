@@ -47,6 +47,7 @@ public sealed class FpvReconReplay : Component
     BattleDirector? director;
     Phase phase;
     FpvDrone? activeDrone;
+    NetDroneProxy? activeNetDrone;
     string reconCallsign = ReconCallsigns[0];
     bool hasPendingHit;
     Vector3 impactPoint;
@@ -177,18 +178,34 @@ public sealed class FpvReconReplay : Component
         prompt!.Hide();
         ReleaseBuffers();
 
-        activeDrone = drone;
+        (activeDrone, activeNetDrone) = (drone, null);
+        Start(drone.Yaw);
+        if (FindNearbyFriendlyRecon(drone.Entity.Position, drone.Team) is { } bomber)
+            reconCallsign = bomber.Callsign + " (RECON)";
+    }
+
+    /// <summary>Starts filming the flight of the host's FPV drone that this network client's player pilots.</summary>
+    public void BeginRecordingNet(NetDroneProxy? drone)
+    {
+        if (!drone.Exists() || drone.IsBomber) return;
+
+        if (Active) Close(keepPrompt: false);
+        prompt!.Hide();
+        ReleaseBuffers();
+        (activeDrone, activeNetDrone) = (null, drone);
+        Start(drone.Entity.Rotation.Angles.Y);
+    }
+
+    void Start(float yaw)
+    {
         (hasPendingHit, hitWasVehicle, hitWasPerson, hitSummary) = (false, false, false, NoHitSummary);
         // A recon drone's callsign is translated as the drop drones' are: its make read in the player's letters.
         reconCallsign = ReconCallsigns[dice.Next(ReconCallsigns.Length)];
-        if (FindNearbyFriendlyRecon(drone.Entity.Position, drone.Team) is { } bomber)
-            reconCallsign = bomber.Callsign + " (RECON)";
-
         ring.Allocate(Mobile);
         smoke.Forget();
         camera!.Prepare(director?.View ?? Camera.Main, Mobile, ring.First);
         float side = dice.Next(2) == 0 ? 1 : -1;
-        camera.Restart((drone.Yaw + side * 52) * Scalar.DegreesToRadians);
+        camera.Restart((yaw + side * 52) * Scalar.DegreesToRadians);
         ring.DueNow();
         phase = Phase.RecordingPreImpact;
     }
@@ -215,6 +232,28 @@ public sealed class FpvReconReplay : Component
     {
         if (drone != activeDrone || phase != Phase.RecordingPreImpact) return;
 
+        Strike(at, infantry, vehicle, summary);
+    }
+
+    /// <summary>
+    /// The client's FPV drone went off by a man or a vehicle, as the host's blast near it told; the summary is the
+    /// client's own reading of what stood there.
+    /// </summary>
+    public void NotifyStrikeHitNet(Vector3 at, bool infantry, bool vehicle)
+    {
+        if (activeNetDrone is null || phase != Phase.RecordingPreImpact) return;
+
+        Strike(at, infantry, vehicle, (vehicle, infantry) switch
+        {
+            (true, true) => "VEHICLES AND INFANTRY",
+            (true, false) => "VEHICLES",
+            (false, true) => "INFANTRY",
+            _ => NoHitSummary,
+        });
+    }
+
+    void Strike(Vector3 at, bool infantry, bool vehicle, string summary)
+    {
         (impactPoint, hasPendingHit, hitWasPerson, hitWasVehicle) = (at, true, infantry, vehicle);
         impactGameTime = Clock.Now;
         smoke.ScanSoon();
@@ -235,7 +274,7 @@ public sealed class FpvReconReplay : Component
     void Forget()
     {
         phase = Phase.Idle;
-        activeDrone = null;
+        (activeDrone, activeNetDrone) = (null, null);
         ReleaseBuffers();
     }
 
@@ -268,11 +307,14 @@ public sealed class FpvReconReplay : Component
     void FilmFlight()
     {
         FpvDrone? drone = activeDrone.OrNull();
-        if (drone is { Flying: true })
+        NetDroneProxy? replica = activeNetDrone.OrNull();
+        AirDrone? flying = drone is { Flying: true } ? drone : replica is { Flying: true } ? replica : null;
+        if (flying is not null)
         {
             if (Clock.Scale <= 0) return;
 
-            Vector3 focus = ComputePreImpactFocus(drone.Entity.Position, drone.Velocity, drone.Entity.Forward, drone.Pilot);
+            Vector3 focus = ComputePreImpactFocus(flying.Entity.Position, flying.Velocity, flying.Entity.Forward,
+                drone?.Pilot);
             camera!.Place(Clock.Delta, focus, post: false);
             if (ring.FrameDue()) CaptureFrame(forceDroneVisible: true);
         }
@@ -300,11 +342,15 @@ public sealed class FpvReconReplay : Component
         if (!camera!.Exists || !ring.Made || ring.Capacity <= 0) return;
 
         FpvDrone? drone = activeDrone.OrNull() is { Flying: true } flying ? flying : null;
+        NetDroneProxy? replica = drone is null && activeNetDrone.OrNull() is { Flying: true } copy ? copy : null;
+        bool piloted = replica?.LocalPiloted ?? false;
         if (forceDroneVisible) drone?.ShowHull(true);
+        if (forceDroneVisible) replica?.SetLocalPiloted(false);
 
         Vector3 camAt = camera.Position;
-        bool seen = forceDroneVisible && drone is not null;
-        Vector3 dronePos = seen ? drone!.Entity.Position : impactPoint;
+        AirDrone? filmed = drone ?? (AirDrone?)replica;
+        bool seen = forceDroneVisible && filmed is not null;
+        Vector3 dronePos = seen ? filmed!.Entity.Position : impactPoint;
         var meta = new FrameMeta
         {
             GameTime = Clock.Now,
@@ -313,12 +359,13 @@ public sealed class FpvReconReplay : Component
             CamFov = camera.FieldOfView,
             DronePos = dronePos,
             HasDrone = seen,
-            DroneSpeedKmh = seen ? drone!.Velocity.Length() * 3.6f : 0,
+            DroneSpeedKmh = seen ? filmed!.Velocity.Length() * 3.6f : 0,
             ReconAlt = MathF.Max(camAt.Y - GroundY(camAt), 1),
             SlantRange = Vector3.Distance(camAt, dronePos),
         };
         ring.Capture(camera, smoke, meta);
         if (forceDroneVisible && DroneView.Active) drone?.ShowHull(false);
+        if (forceDroneVisible && piloted) replica?.SetLocalPiloted(true);
     }
 
     /// <summary>Opens the live picture of the aftermath, while the recorder keeps filming the point.</summary>

@@ -196,14 +196,82 @@ public sealed class BomberScreen
         ShowReadouts(shown, pilot, linkNow, zoom);
         ShowCard(shown, pilot, pickedAt);
         cross!.Color = Clock.RealNow - flash < FlashSeconds ? UIKit.Accent : Color.Grey(1, 0.85f);
-        PlaceMarker(shown, view);
+        PlaceMarker(shown.DropPoint(), shown.Load, view);
     }
 
-    void PlaceMarker(BomberDrone shown, Camera? view)
+    /// <summary>What the network world tells the screen of a replica that the host flies and this client steers.</summary>
+    public readonly record struct NetTelemetry(string Callsign, float FlightTime, float Yaw, float Gimbal);
+
+    /// <summary>
+    /// The screen over a replica of the host's drone: the network world has put the camera at its gimbal, and the
+    /// numbers come from the host's word of it and from the client's own sticks.
+    /// </summary>
+    public void FrameNet(NetDroneProxy shown, NetTelemetry telemetry, CombatBrain? pilot, Camera? view, float zoom,
+        bool ending, float flash)
     {
-        Vector3 p = shown.DropPoint();
+        bool pilotGone = !CombatBrain.Living(pilot);
+        if (view is not null) (lastEye, lastLook) = (view.Entity.Position, view.Entity.Rotation);
+
+        canvas!.Enabled = !pilotGone;
+        float linkNow = shown.Flying ? shown.Link : 0;
+        float weakness = 1 - linkNow / 100;
+        grain!.Color = Color.Grey(1, MathF.Min(weakness * weakness, 1) * 0.16f + 0.04f);
+        (grain.UvOffset, grain.UvSize) = (new Vector2(fuzz.NextSingle(), fuzz.NextSingle()), new Vector2(2.4f, 1.4f));
+        osd!.Shown = !ending;
+        if (ending) return;
+
+        Vector3 at = shown.Entity.Position;
+        float ground = Physics.CastRay(at + 5 * Vector3.UnitY, Vector3.Down, 200, AirDrone.SolidMask, out RayHit hit)
+            ? hit.Point.Y
+            : pilot.Exists() ? pilot.Here.Y : 0;
+        float h = MathF.Max(0, at.Y - ground);
+        RenderNetOsd(shown, telemetry, pilot, linkNow, zoom, h);
+        cross!.Color = Clock.RealNow - flash < FlashSeconds ? UIKit.Accent : Color.Grey(1, 0.85f);
+        float fall = h > 0.5f ? 0.65f * MathF.Sqrt(2 * h / 9.81f) : 0;
+        Vector3 v = shown.Velocity;
+        PlaceMarker(new Vector3(at.X + v.X * fall, ground, at.Z + v.Z * fall), shown.Load, view);
+    }
+
+    void RenderNetOsd(
+        NetDroneProxy shown, NetTelemetry telemetry, CombatBrain? pilot, float linkNow, float zoom, float altitude)
+    {
+        Vector3 at = shown.Entity.Position;
+        callsign!.Text = telemetry.Callsign;
+        link!.Text = Invariant($"{Math.Round(linkNow, MidpointRounding.ToEven):0}%");
+        link.Color = linkIcon!.Color = linkNow < WeakLink ? UIKit.Bad : Color.White;
+        linkIcon.Sprite = UIKit.Icon(linkNow < WeakLink ? "nosignal" : "signal");
+        battery!.Text = Invariant($"{MathF.Ceiling(shown.Battery * 100):0}%");
+        battery.Color = batteryIcon!.Color = shown.Battery < BadCharge ? UIKit.Bad : Color.White;
+        timer!.Text = DroneView.FlightClock(telemetry.FlightTime);
+        alt!.Text = Invariant($"{altitude:0.0} m");
+        Vector3 v = shown.Velocity;
+        speed!.Text = Invariant($"{MathF.Sqrt(v.X * v.X + v.Z * v.Z):0.0} m/s   ")
+            + Invariant($"<size=15>{(v.Y >= 0 ? "▲ " : "▼ ")}{MathF.Abs(v.Y):0.0}</size>");
+        if (pilot.Exists()) home!.Text = HomeLine(at, pilot.Here, telemetry.Yaw);
+        compass!.Text = Heading(telemetry.Yaw, ShownPoints());
+        tilt!.Text = Invariant($"{Math.Round(-telemetry.Gimbal, MidpointRounding.ToEven):0}° ↓");
+        zoomText!.Text = Invariant($"×{zoom:0.0}");
+        hint!.Shown = GameSettings.DroneKeys;
+        warn!.Text = shown.Load < 1 ? "EMPTY" : altitude < BomberDrone.SeenBelow ? "LOW - SEEN FROM THE GROUND"
+            : shown.Battery < LowBattery ? "LOW BATTERY"
+            : linkNow < WarnLink ? "WEAK SIGNAL" : "";
+        warn.Shown = warn.Text.Length > 0 && Clock.RealNow % WarnBlink < WarnOn;
+
+        cardTitle!.Text = "DROP DRONE  <color=#9aa0a2><size=13>" + telemetry.Callsign + "</size></color>";
+        load!.Text = shown.Load < 1 ? "EMPTY" : Invariant($"DROP  ×{shown.Load}");
+        load.Color = shown.Load <= 0 ? UIKit.Bad : Color.White;
+        loadIcon!.Color = Color.Grey(1, shown.Load < 1 ? 0.2f : 1);
+        UIKit.SetBar(cardBattery!, shown.Battery);
+        cardBattery!.Color = shown.Battery < BadCharge ? UIKit.Bad : Color.White;
+        next!.Text = "";
+        pickIcon!.Color = Color.Clear;
+        (pickName!.Text, pickBlurb!.Text) = ("", "");
+    }
+
+    void PlaceMarker(Vector3 p, int loaded, Camera? view)
+    {
         Vector3 pixel = view?.WorldToScreen(p) ?? -Vector3.UnitZ;
-        marker!.Shown = pixel.Z > 0 && shown.Load > 0 && GameSettings.DropMarker;
+        marker!.Shown = pixel.Z > 0 && loaded > 0 && GameSettings.DropMarker;
         if (!marker.Shown) return;
 
         marker.Position = root!.ScreenToLocal(pixel.XY);

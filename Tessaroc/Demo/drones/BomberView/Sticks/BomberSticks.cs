@@ -30,6 +30,12 @@ public sealed class BomberSticks
     /// <summary>A new flight starts at the widest view.</summary>
     public void Reset() => zoom = 1;
 
+    /// <summary>The zoom that someone else's hands chose, held to the lens's range.</summary>
+    public void ZoomTo(float value) => zoom = Scalar.Clamp(value, LeastZoom, MostZoom);
+
+    /// <summary>A grenade was let go now.</summary>
+    public void Flashed() => flash = Clock.RealNow;
+
     /// <summary>Flies the drone by the player's hands, or by a test's stick and gimbal where one is given.</summary>
     public void Steer(BomberDrone flying, CombatBrain? pilot, float lookSensitivity, TouchInput.Frame touch,
         (Vector3 Stick, float Gimbal)? test)
