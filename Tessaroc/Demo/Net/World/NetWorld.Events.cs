@@ -193,6 +193,12 @@ public sealed partial class NetWorld
             case NetEventKind.GrenadeThrow:
                 ShowThrow(r);
                 break;
+            case NetEventKind.RocketLaunch:
+                ShowRocket(r);
+                break;
+            case NetEventKind.DroneSync:
+                HandleClientDroneSync(r);
+                break;
             case NetEventKind.DressFx:
                 int patient = r.ReadInt();
                 int partAndKind = r.ReadInt();
@@ -277,6 +283,7 @@ public sealed partial class NetWorld
         ShotEffects.Instance.OrNull()?.Explosion(at, power);
         Acoustics.Instance.OrNull()?.Explosion(at);
         ReconstructionDemo.Instance.OrNull()?.ClientExplosionVisuals(at, power);
+        NoteExplosionByClientDrone(at);
     }
 
     /// <summary>A grenade that flies and bounces here as it does there, and never goes off: the blast comes as its own.</summary>

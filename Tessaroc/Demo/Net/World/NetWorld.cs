@@ -80,7 +80,11 @@ public sealed partial class NetWorld : Component
     {
         if (Instance != this) return;
 
-        if (NetSession.IsPlayingHost && worldInitialized) SendHostWorld();
+        if (NetSession.IsPlayingHost && worldInitialized)
+        {
+            SendHostWorld();
+            SendHostDrones();
+        }
         else if (NetSession.IsPlayingClient) ClientFrame();
     }
 
