@@ -55,6 +55,10 @@ public sealed class BoardingTests : IDisposable
         Assert.All(men, man => Assert.Same(carrier, man.Vehicle));
         Assert.All(men, man => Assert.True(man.Body.Pelvis.Body!.Position.AllFinite));
         Assert.All(men, man => Assert.InRange(carrier.Local(man.Body.Pelvis.Entity.Position).Y, 0.5f, 2.4f));
+        // Each man has both hands on what his seat gives him to hold, none left stuck over his head from the climb.
+        string[] handsOff = [.. men.Where(man => !man.HandOnVehicle(0) || !man.HandOnVehicle(1))
+            .Select(man => $"seat {man.VehicleSeat}")];
+        Assert.True(handsOff.Length == 0, string.Join(", ", handsOff));
     }
 
     /// <summary>

@@ -122,6 +122,7 @@ public sealed partial class ArenaTarget
                     : Stage is RideStage.Seated or RideStage.SlidingOff ? 1
                     : Stage == RideStage.Boarding ? Scalar.Clamp01((progress - 0.35f) / 0.4f)
                     : Scalar.Clamp01(1 - 2.5f * progress);
+                weight *= WithinReach(side, goal);
 
                 Quaternion arm = Turn.Euler(-12, 0, side == Left ? -10 : 10);
                 float elbow = -35;
@@ -138,6 +139,22 @@ public sealed partial class ArenaTarget
             }
             man.hands.LetGoOfRifle();
         }
+
+        /// <summary>
+        /// How far an arm reaches for its hold while he climbs in: not at all while it is still beyond his reach. An arm
+        /// that stretched for a hold on the far side of the hull as he turned to his seat was flung up over his head, and
+        /// held there, against its limits, far from the hold, the whole ride.
+        /// </summary>
+        float WithinReach(int side, Vector3 goal)
+        {
+            if (Stage != RideStage.Boarding) return 1;
+
+            float beyond = Vector3.Distance(goal, man.Shoulder(side)) - ArmReach;
+            return 1 - Scalar.Smoothstep(beyond / ReachFade);
+        }
+
+        /// <summary>How far a hand reaches from the shoulder, and over how much further its reach fades.</summary>
+        const float ArmReach = 0.62f, ReachFade = 0.2f;
 
         /// <summary>A shooter fights from his seat, and a passenger who sits in the open or whom a player moves.</summary>
         bool MayShoot => Place.Role == SeatRole.Shooter || Place.Role == SeatRole.Holder && (man.Played || !Place.Inside);
