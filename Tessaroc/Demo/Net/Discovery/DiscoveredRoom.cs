@@ -23,6 +23,9 @@ public sealed record DiscoveredRoom
 
     public bool InGame { get; init; }
 
+    /// <summary>The word that names the sending host, or empty when its beacon has none.</summary>
+    public string Host { get; init; } = "";
+
     /// <summary>When the last beacon came, in seconds of the machine's monotonic clock (<see cref="LanBeacon.Now"/>).</summary>
     public double LastSeen { get; init; }
 }

@@ -1,12 +1,15 @@
 using System.Globalization;
 using System.Net;
+using System.Security.Cryptography;
 using System.Text;
 
 namespace Tessaroc.Demo;
 
 /// <summary>
 /// The text a direct host broadcasts every 850 ms so that the local network can find its room: eight fields joined by
-/// "|", starting with the magic word.
+/// "|", starting with the magic word, and a ninth that names the sending host. A machine on two networks is heard at
+/// two addresses, and the ninth field tells the browser that both are one room; a reader that knows only eight
+/// ignores it.
 /// </summary>
 public static class LanBeacon
 {
@@ -22,8 +25,15 @@ public static class LanBeacon
     public static double Now => Environment.TickCount64 * 0.001;
 
     public static string Format(int port, string? roomName, string? mapName, string? modeName, int players,
-        int maxPlayers, bool inGame) => string.Create(CultureInfo.InvariantCulture,
-        $"{Prefix}{port}|{CleanName(roomName)}|{Bar(mapName)}|{Bar(modeName)}|{players}|{maxPlayers}|{(inGame ? 1 : 0)}");
+        int maxPlayers, bool inGame, string host = "") => string.Create(CultureInfo.InvariantCulture,
+        $"{Prefix}{port}|{CleanName(roomName)}|{Bar(mapName)}|{Bar(modeName)}|{players}|{maxPlayers}|{(inGame ? 1 : 0)}")
+        + (host.Length > 0 ? "|" + Bar(host) : "");
+
+    /// <summary>
+    /// A word that names one host among those the network hears, made anew for each, and nothing else about it. It
+    /// comes from outside the battle's seeded numbers, which two machines may share.
+    /// </summary>
+    public static string NewHostToken() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
 
     /// <summary>The room a datagram announces, or null for anything that is not a beacon.</summary>
     public static DiscoveredRoom? Read(ReadOnlySpan<byte> datagram, IPAddress sender, double now)
@@ -44,6 +54,7 @@ public static class LanBeacon
             PlayerCount = Number(fields[5], 0),
             MaxPlayers = Number(fields[6], 0),
             InGame = fields[7] == "1",
+            Host = fields.Length > Fields ? fields[Fields] : "",
             LastSeen = now,
         };
     }

@@ -104,13 +104,21 @@ public sealed class LanDiscoveryScanner : IDisposable
         }
     }
 
+    /// <summary>
+    /// A room is known by its host's word and port, so that one machine heard at two of its addresses is one room; it
+    /// keeps the address it was first heard at, and the list does not flicker between them. A beacon without the word
+    /// is known by its address.
+    /// </summary>
     void Store(DiscoveredRoom? room)
     {
         if (room == null) return;
-        string key = room.Address + ":" + room.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string port = room.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string key = (room.Host.Length > 0 ? "#" + room.Host : room.Address) + ":" + port;
         lock (listLock)
         {
             if (rooms.Count >= MaxRooms && !rooms.ContainsKey(key)) ForgetSilent(room.LastSeen);
+            if (rooms.TryGetValue(key, out DiscoveredRoom? known) && known.Address != room.Address)
+                room = room with { Address = known.Address };
             if (rooms.Count < MaxRooms || rooms.ContainsKey(key)) rooms[key] = room;
         }
     }

@@ -4,6 +4,10 @@ namespace Tessaroc.Demo;
 // after the world has been set up. Those that were there before reach them in their manifests.
 public sealed partial class NetWorld
 {
+    /// <summary>By soldier id, the side that the clients were told of in his spawn record, the only one to carry it.
+    /// </summary>
+    readonly Dictionary<int, int> announcedTeams = [];
+
     /// <summary>Run by the battle director once the battle is set up.</summary>
     public void HostInitializeAfterDirector()
     {
@@ -35,6 +39,7 @@ public sealed partial class NetWorld
 
         if (soldier.NetId < 1) soldier.NumberForNet(nextNetId++);
         soldiersById[soldier.NetId] = soldier;
+        announcedTeams[soldier.NetId] = soldier.Team;
         if (!announce || !worldInitialized) return;
 
         writer.Reset(NetMsg.SpawnSoldier);
@@ -62,6 +67,7 @@ public sealed partial class NetWorld
 
         int id = soldier.NetId;
         soldiersById.Remove(id);
+        announcedTeams.Remove(id);
         deadSinceAt.Remove(id);
         foreach (ClientSyncState state in clientSyncStates.Values) state.Soldiers.Remove(id);
         if (worldInitialized) BroadcastDespawn(NetMsg.DespawnSoldier, id);
@@ -103,6 +109,25 @@ public sealed partial class NetWorld
         soldier.PrepareForPlayerControl();
         playerToSoldier[NetSession.HostId] = soldier.NetId;
         host?.SoldierNetId = soldier.NetId;
+    }
+
+    /// <summary>
+    /// A soldier who has changed sides, a recruited prisoner, is taken away on every client and made again with the
+    /// same id, since only the spawn record carries the side; what each client was last sent of him starts anew. His
+    /// player, if he has one, is given him back.
+    /// </summary>
+    void AnnounceTeamChange(CombatBrain soldier)
+    {
+        int id = soldier.NetId;
+        announcedTeams[id] = soldier.Team;
+        if (!worldInitialized) return;
+
+        foreach (ClientSyncState state in clientSyncStates.Values) state.Soldiers.Remove(id);
+        BroadcastDespawn(NetMsg.DespawnSoldier, id);
+        writer.Reset(NetMsg.SpawnSoldier);
+        WriteSoldierSpawn(writer, soldier);
+        Session?.BroadcastClientsTcp(writer.ToArray(), -1);
+        if (soldier.OwnerPlayerId > NetSession.HostId) SendPossessAssign(soldier.OwnerPlayerId, id);
     }
 
     void BroadcastDespawn(NetMsg msg, int id)

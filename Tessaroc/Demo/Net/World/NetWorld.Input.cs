@@ -203,7 +203,7 @@ public sealed partial class NetWorld
         int team = r.ReadByte() != 0 ? 1 : 0;
         int idxOrId = r.ReadInt();
         Vector3 pos = r.ReadVec3();
-        if (!Within(pos)) return;
+        if (!Within(pos) || !TakeActionBudget(playerId)) return;
 
         HandleHostDeployReq(playerId, kind, team, idxOrId, pos);
     }

@@ -60,6 +60,8 @@ public sealed partial class NetWorld
             if (!Alive(soldier)) continue;
 
             if (soldier.NetId < 1) RegisterHostSoldier(soldier, announce: true);
+            if (announcedTeams.GetValueOrDefault(soldier.NetId, soldier.Team) != soldier.Team)
+                AnnounceTeamChange(soldier);
             if (soldier.Alive) deadSinceAt.Remove(soldier.NetId);
             else deadSinceAt.TryAdd(soldier.NetId, nowGame);
             liveSoldiersScratch.Add(soldier);

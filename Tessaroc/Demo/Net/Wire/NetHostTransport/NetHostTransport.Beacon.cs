@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -11,14 +10,13 @@ public sealed partial class NetHostTransport
 
     volatile string beaconPayload = "";
 
+    /// <summary>Names this host in its beacons, which go out on every network the machine is on.</summary>
+    readonly string beaconHost = LanBeacon.NewHostToken();
+
     /// <summary>The room as the local network hears it; the beacon thread sends whatever text is here at its next pass.</summary>
-    public void SetBeaconInfo(string roomName, string mapName, string modeName, int players, int maxPlayers, bool inGame)
-    {
-        string room = (roomName ?? "Room").Replace('|', '/').Replace('\n', ' ');
-        beaconPayload = string.Create(
-            CultureInfo.InvariantCulture,
-            $"KVLAN1|{port}|{room}|{Field(mapName)}|{Field(modeName)}|{players}|{maxPlayers}|{(inGame ? 1 : 0)}");
-    }
+    public void SetBeaconInfo(
+        string roomName, string mapName, string modeName, int players, int maxPlayers, bool inGame) =>
+        beaconPayload = LanBeacon.Format(port, roomName, mapName, modeName, players, maxPlayers, inGame, beaconHost);
 
     /// <summary>Also the host's housekeeping: it closes connections that never said Hello.</summary>
     void BeaconLoop()
@@ -51,6 +49,4 @@ public sealed partial class NetHostTransport
         }
         catch (Exception) { }
     }
-
-    static string Field(string? text) => (text ?? "").Replace('|', '/');
 }

@@ -143,7 +143,7 @@ public sealed partial class CombatBrain
                 rider.Dismount();
                 rider.Brain?.DropClaim();
                 (boardVehicle, boardSeat, boardUntil) = (vehicle, seat, Now + TakenSeatHold);
-                Notice((rider.Brain.Exists() ? rider.Entity.Name : "He") + " gives you his place");
+                brain.NotifyOwner((rider.Brain.Exists() ? rider.Entity.Name : "He") + " gives you his place");
                 return false;
             }
 

@@ -86,6 +86,36 @@ public sealed class LanDiscoveryTests
     }
 
     [Fact]
+    public void A_host_heard_at_two_of_its_addresses_is_one_room_and_two_hosts_without_a_name_are_two()
+    {
+        int port = Loopback.FreePort();
+        using var scanner = new LanDiscoveryScanner(port);
+        using var first = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        using var second = new UdpClient(new IPEndPoint(IPAddress.Parse("127.0.0.2"), 0));
+        var rooms = new List<DiscoveredRoom>();
+        string named = LanBeacon.Format(7777, "Ours", "M", "Battle", 1, 4, false, host: "5eed");
+        string plain = LanBeacon.Format(7778, "Theirs", "M", "Battle", 1, 4, false);
+
+        Loopback.WaitUntil(() =>
+        {
+            foreach (UdpClient sender in (UdpClient[])[first, second])
+            {
+                Send(sender, port, named);
+                Send(sender, port, plain);
+            }
+
+            return Collected(scanner, rooms) == 3;
+        }, seconds: 2, what: "the rooms");
+        Polling.Pause(100);
+
+        Assert.Equal(3, Collected(scanner, rooms));
+        DiscoveredRoom ours = Assert.Single(rooms, room => room.RoomName == "Ours");
+        Assert.Equal(("127.0.0.1", "5eed"), (ours.Address, ours.Host));
+        Assert.Equal(["127.0.0.1", "127.0.0.2"], rooms.Where(room => room.RoomName == "Theirs").Select(room => room.Address)
+            .Order());
+    }
+
+    [Fact]
     public void The_addresses_offered_to_a_host_are_this_machines_own_ipv4_ones_once_each()
     {
         List<string> offered = NetUtil.GetLocalIPv4List();

@@ -1,28 +1,8 @@
 namespace Tessaroc.Tests;
 
 /// <summary>A host's battle streamed to guests that speak the wire, each joined at its own moment.</summary>
-public sealed class SnapshotStreamTests : IDisposable
+public sealed class SnapshotStreamTests : HostedBattle
 {
-    readonly Stage stage = Stage.Headless();
-    readonly int port = Loopback.FreePort();
-    readonly List<(NetClientTransport Link, List<IncomingPacket> Got)> guests = [];
-    readonly NetSession session;
-
-    public SnapshotStreamTests()
-    {
-        stage.OpenMenu();
-        GameSettings.SoldierLimit = 40;
-        session = NetSession.Ensure();
-        Assert.True(session.HostRoom("", port, "Ann", "CombatZone", GameMode.Battle, 0, 1, 4));
-    }
-
-    public void Dispose()
-    {
-        NetSession.LeaveSession(loadMenu: false);
-        foreach ((NetClientTransport link, _) in guests) link.Dispose();
-        stage.Dispose();
-    }
-
     [Fact]
     public void Guests_out_of_phase_get_every_standing_soldier_within_four_snapshots_in_chunks_that_fit_a_datagram()
     {
@@ -128,42 +108,6 @@ public sealed class SnapshotStreamTests : IDisposable
         Assert.Equal(semi, friend.SemiAuto);
     }
 
-    int TakeOver(NetClientTransport link, int team, int netId)
-    {
-        List<IncomingPacket> got = guests[0].Got;
-        got.Clear();
-        link.SendTcp(Peers.Message(NetMsg.DeployReq, w =>
-        {
-            w.WriteByte((byte)NetDeployKind.TakeOver);
-            w.WriteByte((byte)team);
-            w.WriteInt(netId);
-            w.WriteVec3(default);
-        }));
-        Until(() => got.Exists(packet => packet.Data[0] == (byte)NetMsg.PossessAssign), "the answer");
-        NetReader answer = Peers.Heard(got).First(heard => heard.Msg == NetMsg.PossessAssign).Body;
-        Assert.Equal(2, answer.ReadInt());
-        return answer.ReadInt();
-    }
-
-    static List<(NetEventKind Kind, NetReader Body)> Events(List<IncomingPacket> got) =>
-    [
-        .. Peers.Heard(got).Where(heard => heard.Msg == NetMsg.GameEvent)
-            .Select(heard => ((NetEventKind)heard.Body.ReadByte(), heard.Body)),
-    ];
-
-    static byte[] Input(uint seq, PlayerInput input) =>
-        Peers.Message(NetMsg.PlayerInput, w => w.WriteInput(input, false, seq, 0));
-
-    static byte[] Action(NetActionKind kind) => Peers.Message(NetMsg.ClientAction, w =>
-    {
-        w.WriteByte((byte)kind);
-        w.WriteInt(0);
-        w.WriteInt(0);
-        w.WriteVec3(default);
-        w.WriteVec3(default);
-        w.WriteString("");
-    });
-
     static uint Tick(byte[] chunk) => BitConverter.ToUInt32(chunk, 1);
 
     /// <summary>The soldiers a chunk has records of, read past the mode block by its framing.</summary>
@@ -199,17 +143,4 @@ public sealed class SnapshotStreamTests : IDisposable
         for (int team = 0; team < 2; team++)
             if (r.ReadBool()) r.Skip(1 + 12);
     }
-
-    void Meanwhile(double seconds) => Loopback.Within(seconds, () =>
-    {
-        stage.RunFrames(1);
-        foreach ((NetClientTransport link, List<IncomingPacket> got) in guests) link.Poll(got, out _);
-        return false;
-    });
-
-    void Until(Func<bool> condition, string what, double seconds = 10) => stage.Until(() =>
-    {
-        foreach ((NetClientTransport link, List<IncomingPacket> got) in guests) link.Poll(got, out _);
-        return condition();
-    }, what, seconds);
 }

@@ -1,0 +1,95 @@
+namespace Tessaroc.Tests;
+
+/// <summary>A host's battle on this machine's session, and guests that speak the wire to it directly.</summary>
+public abstract class HostedBattle : IDisposable
+{
+    protected readonly Stage stage = Stage.Headless();
+    protected readonly int port = Loopback.FreePort();
+    protected readonly List<(NetClientTransport Link, List<IncomingPacket> Got)> guests = [];
+    protected readonly NetSession session;
+    readonly string map;
+
+    protected HostedBattle(string map = "CombatZone", GameMode mode = GameMode.Battle)
+    {
+        this.map = map;
+        stage.OpenMenu();
+        GameSettings.SoldierLimit = 40;
+        session = NetSession.Ensure();
+        Assert.True(session.HostRoom("", port, "Ann", map, mode, 0, 1, 4));
+    }
+
+    public void Dispose()
+    {
+        NetSession.LeaveSession(loadMenu: false);
+        foreach ((NetClientTransport link, _) in guests) link.Dispose();
+        stage.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    protected int TakeOver(NetClientTransport link, int team, int netId)
+    {
+        List<IncomingPacket> got = guests[0].Got;
+        got.Clear();
+        link.SendTcp(Peers.Message(NetMsg.DeployReq, w =>
+        {
+            w.WriteByte((byte)NetDeployKind.TakeOver);
+            w.WriteByte((byte)team);
+            w.WriteInt(netId);
+            w.WriteVec3(default);
+        }));
+        Until(() => got.Exists(packet => packet.Data[0] == (byte)NetMsg.PossessAssign), "the answer");
+        NetReader answer = Peers.Heard(got).First(heard => heard.Msg == NetMsg.PossessAssign).Body;
+        Assert.Equal(2, answer.ReadInt());
+        return answer.ReadInt();
+    }
+
+    protected static List<(NetEventKind Kind, NetReader Body)> Events(List<IncomingPacket> got) =>
+    [
+        .. Peers.Heard(got).Where(heard => heard.Msg == NetMsg.GameEvent)
+            .Select(heard => ((NetEventKind)heard.Body.ReadByte(), heard.Body)),
+    ];
+
+    protected static byte[] Input(uint seq, PlayerInput input) =>
+        Peers.Message(NetMsg.PlayerInput, w => w.WriteInput(input, false, seq, 0));
+
+    protected static byte[] Action(
+        NetActionKind kind, int first = 0, int second = 0, Vector3 a = default, string text = "") =>
+        Peers.Message(NetMsg.ClientAction, w =>
+        {
+            w.WriteByte((byte)kind);
+            w.WriteInt(first);
+            w.WriteInt(second);
+            w.WriteVec3(a);
+            w.WriteVec3(default);
+            w.WriteString(text);
+        });
+
+    /// <summary>One guest in the host's battle, ready for its world; his side.</summary>
+    protected int OneGuestInBattle(string name = "Bob")
+    {
+        var link = new NetClientTransport("127.0.0.1", port);
+        guests.Add((link, []));
+        Until(() => link.Connected, "a connection");
+        link.SendTcp(Peers.Hello(name));
+        Until(() => session.Players.Count == guests.Count + 1, "the guest");
+        session.HostStartMatch();
+        Until(() => Scenes.Current == map && !LoadingScreen.Busy && NetWorld.Instance is not null
+            && CombatBrain.All.Count >= 20, "the battle", seconds: 90);
+        link.SendTcp(Peers.Message(NetMsg.ClientReady));
+        Meanwhile(0.5);
+        return session.Players[1].Team;
+    }
+
+    protected void Meanwhile(double seconds) => Loopback.Within(seconds, () =>
+    {
+        stage.RunFrames(1);
+        foreach ((NetClientTransport link, List<IncomingPacket> got) in guests) link.Poll(got, out _);
+        return false;
+    });
+
+    protected void Until(Func<bool> condition, string what, double seconds = 10) => stage.Until(() =>
+    {
+        foreach ((NetClientTransport link, List<IncomingPacket> got) in guests) link.Poll(got, out _);
+        return condition();
+    }, what, seconds);
+}

@@ -1,0 +1,127 @@
+namespace Tessaroc.Tests;
+
+/// <summary>A guest's soldier in the host's battle: what he may do to it and to others, and what he may not.</summary>
+public sealed class NetPlayTests : HostedBattle
+{
+    [Fact]
+    public void A_guest_bandages_a_patient_at_four_metres_but_not_at_four_and_a_half_and_hears_it_done()
+    {
+        int team = OneGuestInBattle();
+        BattleDirector director = BattleDirector.Instance!;
+        director.MaxSoldiers = 60;
+        CombatBrain medic = CombatBrain.All.First(soldier => soldier.Team == team && soldier.Alive);
+        Assert.Equal(medic.NetId, TakeOver(guests[0].Link, team, medic.NetId));
+        medic.CarryFirstAid(4, 0, 0);
+
+        // He was on the move when the guest took him; with no controls yet he comes to a stop.
+        Meanwhile(1.5);
+
+        foreach ((float apart, bool done) in (ReadOnlySpan<(float, bool)>)[(4.5f, false), (4.0f, true)])
+        {
+            Vector3 side = medic.Entity.Right.Flat.Normalized;
+            CombatBrain patient = director.SpawnUnit(team, 0, medic.Here + apart * side)!;
+            patient.KeepStill(true);
+            patient.KeepPassive(true);
+            patient.CarryFirstAid(0, 0, 0);
+            Meanwhile(1);
+            HitZone thigh = patient.Body.Body.Thighs[0];
+            Skirmish.Cut(patient, thigh);
+            // He may have settled a little as he came in, but not across the reach of 4.2 m.
+            float measured = Vector3.FlatDistance(medic.Here, patient.Here);
+            Assert.True(MathF.Abs(measured - apart) < 0.18f, $"{measured:0.00} m apart");
+            int bandages = medic.Bandages;
+            guests[0].Got.Clear();
+
+            guests[0].Link.SendTcp(Action(NetActionKind.TreatScreenAct, patient.NetId,
+                patient.Body.Body.Parts.IndexOf(thigh), text: "dress"));
+            Meanwhile(1);
+
+            Assert.Equal(done ? bandages - 1 : bandages, medic.Bandages);
+            Assert.Equal(done, Events(guests[0].Got).Exists(heard => heard.Kind == NetEventKind.DressFx
+                && heard.Body.ReadInt() == patient.NetId));
+        }
+    }
+
+    [Fact]
+    public void A_recruited_prisoner_is_made_again_on_the_guest_on_his_new_side_with_the_same_id()
+    {
+        int team = OneGuestInBattle();
+        CombatBrain captor = CombatBrain.All.First(soldier => soldier.Team == team && soldier.Alive);
+        CombatBrain prisoner = CombatBrain.All.First(soldier => soldier.Team != team && soldier.Alive);
+        prisoner.Surrender();
+        Meanwhile(0.5);
+        guests[0].Got.Clear();
+
+        Assert.True(prisoner.Recruit(team, captor));
+        Until(() => Peers.Heard(guests[0].Got).Exists(heard => heard.Msg == NetMsg.SpawnSoldier), "the new record");
+
+        List<(NetMsg Msg, NetReader Body)> heard = Peers.Heard(guests[0].Got);
+        int gone = heard.FindIndex(m => m.Msg == NetMsg.DespawnSoldier);
+        int back = heard.FindIndex(m => m.Msg == NetMsg.SpawnSoldier);
+        Assert.InRange(gone, 0, back - 1);
+        Assert.Equal(prisoner.NetId, heard[gone].Body.ReadInt());
+        NetReader record = heard[back].Body;
+        Assert.Equal((prisoner.NetId, team), (record.ReadInt(), (int)record.ReadByte()));
+    }
+
+    /// <summary>
+    /// What a client sends that it may not: each is refused or held to what the game can do, and the battle goes on
+    /// with every soldier it had.
+    /// </summary>
+    [Fact]
+    public void Bad_actions_and_requests_are_refused_or_capped_and_the_battle_goes_on()
+    {
+        int team = OneGuestInBattle();
+        NetClientTransport link = guests[0].Link;
+        CombatBrain own = CombatBrain.All.First(soldier => soldier.Team == team && soldier.Alive);
+        CombatBrain enemy = CombatBrain.All.First(soldier => soldier.Team != team && soldier.Alive);
+        CombatBrain prisoner = CombatBrain.All.Last(soldier => soldier.Team != team && soldier.Alive);
+        prisoner.Surrender();
+        Meanwhile(0.5);
+
+        // Before he has a soldier, nothing of his is anybody's.
+        link.SendTcp(Action(NetActionKind.GiveUp));
+        Assert.Equal(0, TakeOver(link, team, prisoner.NetId));
+        Assert.True(prisoner.IsPrisoner);
+        Assert.Equal(0, prisoner.OwnerPlayerId);
+        Assert.Equal(own.NetId, TakeOver(link, team, own.NetId));
+        Assert.True(own.Alive);
+
+        // Another's soldiers: an enemy is no squad member, a far prisoner no recruit; slots and seats past the end.
+        link.SendTcp(Action(NetActionKind.SquadToggle, enemy.NetId, 1));
+        link.SendTcp(Action(NetActionKind.RecruitPrisoner, prisoner.NetId));
+        link.SendTcp(Action(NetActionKind.TreatScreenAct, enemy.NetId, 99, text: "dress"));
+        link.SendTcp(Action(NetActionKind.WeaponSlot, 99));
+        link.SendTcp(Action(NetActionKind.SeatTo, -7));
+        link.SendTcp(Action(NetActionKind.Order, 12, a: new Vector3(float.NaN, 0, 0)));
+        link.SendTcp(Action((NetActionKind)200, 1, 1, text: new string('x', 4000)));
+        Meanwhile(0.5);
+        Assert.Null(enemy.SquadLeader);
+        Assert.True(prisoner.IsPrisoner && prisoner.Team != team);
+        Assert.InRange(own.Input.Weapon, 0, 3);
+
+        // Floods: requests for soldiers and squads dropped onto the map are capped with the other actions.
+        int standing = CombatBrain.All.Count(CombatBrain.Living);
+        for (int i = 0; i < 200; i++)
+        {
+            link.SendTcp(Peers.Message(NetMsg.DeployReq, w =>
+            {
+                w.WriteByte((byte)NetDeployKind.BattleSpawn);
+                w.WriteByte((byte)team);
+                w.WriteInt(0);
+                w.WriteVec3(own.Here);
+            }));
+            link.SendTcp(Action(NetActionKind.SpawnSquad, team, 5, own.Here));
+        }
+
+        Meanwhile(2);
+        Assert.InRange(CombatBrain.All.Count(CombatBrain.Living), standing - 2,
+            Math.Max(standing, BattleDirector.Instance!.MaxSoldiers));
+
+        // A request for a soldier gives up the one he had. He takes his own again, and it walks at his word.
+        Assert.Equal(own.NetId, TakeOver(link, team, own.NetId));
+        var walk = new PlayerInput { Move = new Vector3(0, 0, 1), AimPoint = own.Here + 50 * Vector3.Forward };
+        link.SendFast(Input(1_000, walk));
+        Until(() => own.Input.Move.Z > 0.5f, "the walk after all that");
+    }
+}
