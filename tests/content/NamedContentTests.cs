@@ -23,6 +23,14 @@ public sealed class NamedContentTests
         Assert.All(WeaponCatalog.All, weapon => Assert.NotNull(ModelIcon.Weapon(weapon)));
         Assert.All(WeaponCatalog.All, weapon => Assert.NotNull(WeaponSounds.For(weapon)?.Shot));
         Assert.All(GrenadeCatalog.All, grenade => Assert.NotNull(ModelIcon.Grenade(grenade)));
+
+        // A spent case, and a shell in the hand, come from the kit a weapon names; without one it throws out a plain
+        // case, or none, and nothing says so.
+        Assert.All(WeaponCatalog.All.Where(weapon => weapon.ShellByShell || !string.IsNullOrEmpty(weapon.CaseKit)),
+            weapon => Assert.True(
+                Resources.Find<RifleKit>(RifleKit.PathOf(weapon.CaseKit is { Length: > 0 } kit ? kit : weapon.Id))
+                    ?.Case is not null,
+                weapon.Id + " has no case in the kit " + weapon.CaseKit));
         foreach ((string faction, string camo) in Armies())
         {
             Assert.All(Factions.Kinds, kind => Assert.Equal(kind, Factions.UniformOfKind(faction, camo, kind)?.Kind));
