@@ -88,16 +88,18 @@ public sealed partial class FpvDrone
     bool Sweep(Vector3 from, Vector3 direction, float length, out RayHit nearest)
     {
         int count = Physics.CastSphereAll(from, Radius, direction, length, Touches, sweepHits);
-        for (int i = 0; i < count; i++)
+        nearest = default;
+        bool found = false;
+        for (int i = 0; i < count && !found; i++)
         {
             if (FlightTime <= OwnBodyGrace && IsPilots(sweepHits[i].Collider)) continue;
 
-            nearest = sweepHits[i];
-            return true;
+            (nearest, found) = (sweepHits[i], true);
         }
 
-        nearest = default;
-        return false;
+        // The shared buffer would otherwise keep the colliders it met, and their battle, after the battle ends.
+        Array.Clear(sweepHits, 0, count);
+        return found;
     }
 
     bool IsPilots(Collider collider) =>

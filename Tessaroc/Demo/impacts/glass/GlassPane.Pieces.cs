@@ -45,6 +45,9 @@ public sealed partial class GlassPane
             bool stuck = Rng.Chance(StuckChance);
             if (stuck || outerFly) Piece([first, .. rim, last], material, push * Rng.Range(0.25f, 0.6f), stuck);
         }
+
+        // Held past the break, the list would keep the pieces of the last pane, and with them its battle.
+        Fresh.Clear();
     }
 
     /// <summary>Rising angles, in radians, once round; the last repeats the first.</summary>

@@ -145,6 +145,7 @@ public sealed partial class RocketEffects : Component
     {
         smokeMaterial.Destroy();
         flashMaterial.Destroy();
+        if (instance == this) instance = null;
     }
 
     static int Afford(float particles) => Math.Max(Scalar.Round(particles * Budget), 1);
