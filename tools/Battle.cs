@@ -66,7 +66,7 @@ public static class Battle
     }
 
     /// <summary>A roster holds too few for a large battle, so the rest are spawned as the panels would.</summary>
-    static void Reinforce(BattleDirector director)
+    public static void Reinforce(BattleDirector director)
     {
         for (int missing = director.MaxSoldiers - director.CountAll(); missing > 0; missing--)
         {

@@ -36,4 +36,7 @@ public static class Perf
     public static readonly ProfileMarker AIPerceive = new("Sandbox.AI.Perceive");
     public static readonly ProfileMarker AIVehicle = new("Sandbox.AI.Vehicle");
     public static readonly ProfileMarker Eyes = new("Sandbox.Eyes");
+
+    /// <summary>A host's pass over its world and the snapshots it sends the clients that are due.</summary>
+    public static readonly ProfileMarker NetSnapshots = new("Net.Snapshots");
 }

@@ -19,12 +19,19 @@ static class NetPeerVerb
         var room = new Option<string>("--room") { DefaultValueFactory = _ => "" };
         var clients = new Option<int>("--clients") { DefaultValueFactory = _ => 7 };
         var seconds = new Option<double>("--seconds") { DefaultValueFactory = _ => 60 };
+        var seat = new Option<int>("--seat");
 
         var command = new Command(Name, "One host or client of the network benchmark.")
-            { role, relay, address, port, room, clients, seconds };
+            { role, relay, address, port, room, clients, seconds, seat };
         command.Hidden = true;
         return command.Doing(arguments =>
         {
+            if (arguments.GetValue(role) == "battle-client")
+            {
+                var link = new NetClientTransport(arguments.GetValue(address) ?? "127.0.0.1", arguments.GetValue(port));
+                return BattleClient.Run(link, arguments.GetValue(seat));
+            }
+
             string? relayUrl = arguments.GetValue(relay);
             double run = arguments.GetValue(seconds);
             if (arguments.GetValue(role) == "host")

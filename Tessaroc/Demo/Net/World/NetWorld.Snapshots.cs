@@ -43,6 +43,7 @@ public sealed partial class NetWorld
 
         if (!due) return;
 
+        using ProfileMarker.Sample sample = Perf.NetSnapshots.Measure();
         serverTick++;
         float nowGame = Clock.Now;
         liveVehiclesScratch.Clear();

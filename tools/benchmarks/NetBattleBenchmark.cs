@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Tessaroc.Tools;
+
+/// <summary>
+/// A host's battle of 44 soldiers with seven clients on this machine's loopback, each a process of its own that
+/// speaks the game's wire, takes a soldier and walks him, beside the same battle with nobody joined. The hosted run
+/// keeps to the wall clock, as a host's window does, so that what the clients receive in a second is a second's.
+/// The count is the seconds of each run.
+/// </summary>
+static class NetBattleBenchmark
+{
+    const string Map = "CombatZone";
+    const int Soldiers = 44;
+    const int Clients = 7;
+    const int DefaultSeconds = 120;
+    const double Patience = 300;
+
+    [Benchmark("net-battle")]
+    static object Run(int? count)
+    {
+        int seconds = count ?? DefaultSeconds;
+        Precompiler.Compile(GameContent.Assemblies);
+        (object hosted, float from) = Hosted(seconds);
+        Cost alone = Alone(seconds, from);
+        return new
+        {
+            Hosted = hosted,
+            NoClients = new
+            {
+                RealtimeFactor = Math.Round(1000 * Host.FrameSeconds / alone.Milliseconds, 2),
+                FrameMsP99 = alone.P99Milliseconds,
+                AllocBytesPerFrame = alone.AllocatedBytes,
+            },
+        };
+    }
+
+    /// <summary>The same battle, measured from the same moment of it as the hosted one was.</summary>
+    static Cost Alone(int seconds, float from)
+    {
+        using var stage = Stage.Headless(1);
+        Settle();
+        stage.StartBattle(Map, Soldiers);
+        while (Clock.Now < from) stage.RunFrames(1);
+        return Cost.OfFrames(stage, seconds * 60);
+    }
+
+    /// <summary>The hosted run's figures, and the battle's time when its measuring began.</summary>
+    static (object Figures, float From) Hosted(int seconds)
+    {
+        var started = new List<Process>();
+        using var stage = Stage.Headless(1);
+        try
+        {
+            Settle();
+            stage.OpenMenu();
+            GameSettings.SoldierLimit = Soldiers;
+            int port = NetPeers.FreePort();
+            NetSession session = NetSession.Ensure();
+            if (!session.HostRoom("Bench", port, "Host", Map, GameMode.Battle, 0, 1, Clients + 1))
+                throw new InvalidOperationException("The room could not be hosted: " + NetSession.ErrorText);
+            for (int seat = 0; seat < Clients; seat++)
+            {
+                NetPeers.Start(started,
+                    ["--role", "battle-client", "--address", "127.0.0.1", "--port", $"{port}", "--seat", $"{seat}"]);
+            }
+
+            Wait(stage, () => session.Players.Count == Clients + 1, "the clients in the lobby");
+            session.HostStartMatch();
+            Wait(stage, () => Scenes.Current == Map && !LoadingScreen.Busy && BattleDirector.Instance is not null,
+                "the battle");
+            Battle.Reinforce(BattleDirector.Instance!);
+            Wait(stage, () => session.Players.Count(player => player.SoldierNetId > 0) == Clients,
+                "every client's soldier");
+
+            float from = Clock.Now;
+            Profiler.Enabled = true;
+            Profiler.Clear();
+            uint passes = NetWorld.Instance!.ServerTick;
+            var wall = Stopwatch.StartNew();
+            int frame = 0;
+            Cost hosted = Cost.OfFrames(stage, seconds * 60, until: () => KeepTime(wall, ++frame));
+            passes = NetWorld.Instance!.ServerTick - passes;
+            double snapshotMs = Perf.NetSnapshots.Total.TotalMilliseconds;
+            Profiler.Enabled = false;
+            NetSession.LeaveSession(loadMenu: false);
+
+            List<JsonElement> clients = [.. started.Select(Figures)];
+            return (new
+            {
+                Soldiers = CombatBrain.All.Count,
+                RealtimeFactor = Math.Round(1000 * Host.FrameSeconds / hosted.Milliseconds, 2),
+                FrameMsP99 = hosted.P99Milliseconds,
+                AllocBytesPerFrame = hosted.AllocatedBytes,
+                BytesPerSPerClient = Math.Round(clients.Average(client => client.GetProperty("bytes_per_s").GetDouble())),
+                SnapshotMs = Math.Round(snapshotMs / Math.Max(passes, 1), 3),
+                SnapshotPasses = passes,
+                Clients = clients,
+            }, from);
+        }
+        finally
+        {
+            foreach (Process process in started)
+            {
+                if (!process.HasExited) process.Kill();
+                process.Dispose();
+            }
+        }
+    }
+
+    /// <summary>The factory settings, as <c>./dev sim</c> has them.</summary>
+    static void Settle()
+    {
+        GameSettings.Load();
+        GameSettings.Reset();
+        GameSettings.Apply(save: false);
+    }
+
+    /// <summary>Waits out what is left of the frame's sixtieth of a second; never ends the run.</summary>
+    static bool KeepTime(Stopwatch wall, int frame)
+    {
+        double ahead = frame * Host.FrameSeconds - wall.Elapsed.TotalSeconds;
+        if (ahead > 0.002) BenchWire.Pause((int)(1000 * ahead));
+        return false;
+    }
+
+    static JsonElement Figures(Process client)
+    {
+        if (!client.WaitForExit(TimeSpan.FromSeconds(60)))
+            throw new InvalidOperationException("A client did not end.");
+        string last = "";
+        while (client.StandardOutput.ReadLine() is { } line) last = line;
+        using JsonDocument figures = JsonDocument.Parse(last);
+        if (!figures.RootElement.TryGetProperty("bytes_per_s", out _))
+            throw new InvalidOperationException("A client failed: " + last + client.StandardError.ReadToEnd());
+        return figures.RootElement.Clone();
+    }
+
+    static void Wait(Stage stage, Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > Patience) throw new TimeoutException($"Waited {Patience} s for {what}.");
+            stage.RunFrames(1);
+            BenchWire.Pause(1);
+        }
+    }
+}

@@ -1,0 +1,138 @@
+namespace Tessaroc.Tools;
+
+/// <summary>
+/// A player of the network battle benchmark who speaks the game's own wire and draws nothing: it joins, takes the
+/// first soldier the host will give it, walks him to and fro and aims ahead 40 times a second, and counts what the
+/// host sends it from its world until the host ends the session; then it gives its figures.
+/// </summary>
+static class BattleClient
+{
+    const double InputEverySeconds = 1.0 / 40;
+    const double UdpHelloEverySeconds = 0.2;
+    const double KeepAliveEverySeconds = 1;
+    const double ReadyEverySeconds = 0.5;
+    const double GiveUpSeconds = 600;
+    const int MostTakeOvers = 60;
+
+    public static object Run(NetClientTransport transport, int seat)
+    {
+        using (transport)
+        {
+            var packets = new List<IncomingPacket>();
+            var writer = new NetWriter(256);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            double nextInput = 0, nextHello = 0, nextKeepAlive = 0, nextReady = 0, firstAt = -1, lastAt = 0;
+            long bytes = 0, snapshots = 0;
+            int id = 0, soldier = 0, tried = 0;
+            uint token = 0, seq = 0;
+            bool helloSent = false, playing = false, manifest = false, asking = false;
+
+            while (clock.Elapsed.TotalSeconds < GiveUpSeconds)
+            {
+                packets.Clear();
+                bool ended = transport.Poll(packets, out _);
+                double now = clock.Elapsed.TotalSeconds;
+                if (transport.Connected && !helloSent)
+                {
+                    Send(transport, writer, NetMsg.Hello, w =>
+                    {
+                        w.WriteUShort(NetProto.ProtocolVersion);
+                        w.WriteString($"Bench {seat}");
+                    });
+                    helloSent = true;
+                }
+
+                foreach (IncomingPacket packet in packets)
+                {
+                    var r = new NetReader(packet.Data, 1, packet.Data.Length - 1);
+                    switch ((NetMsg)packet.Data[0])
+                    {
+                        case NetMsg.Welcome:
+                            (id, token) = (r.ReadInt(), r.ReadUInt());
+                            break;
+                        case NetMsg.StartMatch:
+                            playing = true;
+                            break;
+                        case NetMsg.WorldManifest:
+                            manifest = true;
+                            break;
+                        case NetMsg.PossessAssign when r.ReadInt() == id:
+                            (soldier, asking) = (r.ReadInt(), false);
+                            break;
+                    }
+
+                    if (!manifest) continue;
+
+                    bytes += packet.Data.Length;
+                    if (packet.Data[0] == (byte)NetMsg.Snapshot) snapshots++;
+                    if (firstAt < 0) firstAt = now;
+                    lastAt = now;
+                }
+
+                if (ended) break;
+
+                if (id != 0 && !transport.UdpVerified && now >= nextHello)
+                {
+                    transport.SendUdpHello(id, token);
+                    nextHello = now + UdpHelloEverySeconds;
+                }
+
+                if (transport.UdpVerified && now >= nextKeepAlive)
+                {
+                    transport.SendUdpKeepAlive(id, token);
+                    nextKeepAlive = now + KeepAliveEverySeconds;
+                }
+
+                if (playing && !manifest && now >= nextReady)
+                {
+                    Send(transport, writer, NetMsg.ClientReady, _ => { });
+                    nextReady = now + ReadyEverySeconds;
+                }
+
+                // Soldiers and vehicles share one count of ids: a seat that names no soldier of its side gets 0.
+                if (manifest && soldier == 0 && !asking && tried < MostTakeOvers)
+                {
+                    int wanted = 1 + seat * 5 + tried / 2;
+                    Send(transport, writer, NetMsg.DeployReq, w =>
+                    {
+                        w.WriteByte((byte)NetDeployKind.TakeOver);
+                        w.WriteByte((byte)(tried % 2));
+                        w.WriteInt(wanted);
+                        w.WriteVec3(default);
+                    });
+                    (asking, tried) = (true, tried + 1);
+                }
+
+                if (soldier != 0 && now >= nextInput)
+                {
+                    bool back = (int)(now / 4) % 2 == 1;
+                    var input = new PlayerInput
+                    {
+                        Move = new Vector3(0, 0, back ? -1 : 1), AimPoint = new Vector3(0, 1.5f, back ? -200 : 200),
+                        Aim = true,
+                    };
+                    writer.Reset(NetMsg.PlayerInput);
+                    writer.WriteInput(input, false, ++seq, 0);
+                    transport.SendFast(writer.ToArray());
+                    nextInput = now + InputEverySeconds;
+                }
+
+                BenchWire.Pause(2);
+            }
+
+            double span = Math.Max(lastAt - firstAt, 1e-3);
+            return new
+            {
+                Bytes = bytes, Seconds = Math.Round(span, 2), BytesPerS = Math.Round(bytes / span), Snapshots = snapshots,
+                Soldier = soldier, Udp = transport.UdpVerified,
+            };
+        }
+    }
+
+    static void Send(NetClientTransport transport, NetWriter writer, NetMsg msg, Action<NetWriter> body)
+    {
+        writer.Reset(msg);
+        body(writer);
+        transport.SendTcp(writer.ToArray());
+    }
+}
