@@ -25,8 +25,10 @@ public sealed partial class ShotEffects
         DustRing(grounded ? ground.Point : point, 56 * thinned, size, pace);
         Debris(point, 90 * thinned, clods: 20 * count);
         SmokeCloud(point, 36 * thinned, size, pace);
+        // Bright and tight, so that the flash pools on the ground and walls beside it and falls off over a few
+        // metres, as a blast's does, rather than tinting the whole scene evenly.
         pools.Light.Shine(
-            point + 0.4f * Vector3.Up, FireLight, intensity: 30, range: 16 * pace, seconds: 0.06f, core: 1.2f * pace,
+            point + 0.4f * Vector3.Up, FireLight, intensity: 200, range: 16 * pace, seconds: 0.06f, core: 0.8f * pace,
             fading: 0.35f * pace);
         if (grounded) Mark(ground, size * Rng.Range(2.8f, 3.4f), ScorchMark);
     }
