@@ -55,6 +55,13 @@ sealed record Battlefield
         Surroundings(map.Root);
     }
 
+    /// <summary>
+    /// A dusty, overcast war: colours a little drained, the darks deepened and cooled, the lights warmed as by dust in
+    /// the air.
+    /// </summary>
+    static readonly ColorGrade WornDay =
+        new(Saturation: 0.86f, Contrast: 0.25f, Shadows: new(0.93f, 0.97f, 1.02f), Highlights: new(1.04f, 1.01f, 0.94f));
+
     void Daylight(Quaternion rotation)
     {
         Light sun = new Entity("Sun") { Rotation = rotation }.Add<Light>();
@@ -66,6 +73,7 @@ sealed record Battlefield
         Ambience.SkyColor = new Color(0.66f, 0.7f, 0.77f);
         Ambience.HorizonColor = new Color(0.6f, 0.6f, 0.6f);
         Ambience.GroundColor = new Color(0.46f, 0.43f, 0.38f);
+        Ambience.Grade = WornDay;
         (Fog.Enabled, Fog.Mode, Fog.Start, Fog.End) = (true, FogMode.Linear, 100, 175);
     }
 

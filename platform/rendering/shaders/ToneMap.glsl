@@ -3,9 +3,22 @@
 #pragma shader "Tone map"
 
 property sampler2D _MainTex = black;
+property vec4 _Grade = (1, 0, 0, 0);
+property vec4 _ShadowTint = (1, 1, 1, 1);
+property vec4 _HighlightTint = (1, 1, 1, 1);
 
 #pragma fragment
 const float SHOULDER = 0.7;
+
+// The scene's grade works on the screen's colours, where a curve and a tint mean what the eye sees them do.
+vec3 graded(vec3 display)
+{
+    float grey = dot(display, vec3(0.2126, 0.7152, 0.0722));
+    display = max(mix(vec3(grey), display, _Grade.x), 0.0);
+    display = mix(display, display * display * (3.0 - 2.0 * display), _Grade.y);
+    vec3 tint = mix(_ShadowTint.rgb, _HighlightTint.rgb, smoothstep(0.05, 0.85, grey));
+    return saturate(display * tint);
+}
 
 vec4 screen(vec2 uv)
 {
@@ -17,5 +30,5 @@ vec4 screen(vec2 uv)
 
     // Half a step of noise keeps skies and fog from banding.
     float dither = fract(dot(gl_FragCoord.xy, vec2(0.754878, 0.569840))) - 0.5;
-    return vec4(toDisplay(color) + dither * 0.9 / 255.0, scene.a);
+    return vec4(graded(toDisplay(color)) + dither * 0.9 / 255.0, scene.a);
 }

@@ -26,6 +26,9 @@ public static class Ambience
     /// <summary>How strongly smooth surfaces mirror the three colours.</summary>
     public static float Reflection { get; set; }
 
+    /// <summary>The bend given to the finished picture's colours.</summary>
+    public static ColorGrade Grade { get; set; }
+
     internal static void Reset()
     {
         Sky = null;
@@ -34,5 +37,6 @@ public static class Ambience
         GroundColor = new Color(0.27f, 0.25f, 0.22f);
         Intensity = 1;
         Reflection = 1;
+        Grade = ColorGrade.None;
     }
 }

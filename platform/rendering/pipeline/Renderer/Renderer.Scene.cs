@@ -16,6 +16,15 @@ internal sealed partial class Renderer
     readonly Material smoothEdges = BuiltIn("Smooth edges");
     readonly Material copyDepth = BuiltIn("Copy depth");
 
+    static readonly PropertyId GradeId = "_Grade", ShadowTintId = "_ShadowTint", HighlightTintId = "_HighlightTint";
+
+    static void Grade(Material toneMap, in ColorGrade grade)
+    {
+        toneMap.Set(GradeId, new Vector4(grade.Saturation, grade.Contrast, 0, 0));
+        toneMap.Set(ShadowTintId, grade.Shadows.ToVector());
+        toneMap.Set(HighlightTintId, grade.Highlights.ToVector());
+    }
+
     static Material BuiltIn(string shader) =>
         new(Shader.Named(shader) ?? throw new InvalidOperationException($"The shader \"{shader}\" is missing."));
 
@@ -94,6 +103,7 @@ internal sealed partial class Renderer
 
     void Finish(Camera camera, PictureBuffers buffers)
     {
+        Grade(toneMap, Ambience.Grade);
         Draw.Screen(buffers.Light, buffers.Picture, toneMap);
         
         // Enlarging a picture enlarges its stair steps, so those are smoothed at any level.
