@@ -16,8 +16,11 @@ instanced vec4 _Inward = (0, 0, 1, 2.6);
 instanced vec4 _Hatch = (0, 0, 0, 1.1);
 
 #pragma fragment
-// How much of the full dark a shut compartment keeps of the picture.
-const float SHUT = 0.14;
+// How much of the full dark a shut compartment keeps of the picture: enough that a man sees the bench across from him.
+const float SHUT = 0.22;
+
+// The lamp's reach is where its light is still strong; it goes on paling, bounced off the walls, to this many times it.
+const float LAMP_SPREAD = 1.8;
 
 vec4 shade()
 {
@@ -33,8 +36,12 @@ vec4 shade()
 
     vec3 lit = vec3(SHUT);
     float toLamp = length(point - _Lamp.xyz);
-    float lamp = 1.0 - smoothstep(0.0, max(_Lamp.w, 1e-3), toLamp);
-    lit += _LampColour.rgb * (1.1 * lamp * lamp);
+    float reach = max(_Lamp.w, 1e-3);
+    float lamp = 1.0 - smoothstep(0.0, reach, toLamp);
+    float bounce = 1.0 - smoothstep(0.0, LAMP_SPREAD * reach, toLamp);
+
+    // A coloured lamp's light off pale walls still carries a little of every colour, so the men and kit keep theirs.
+    lit += _LampColour.rgb * (1.1 * lamp * lamp + 0.35 * bounce) + vec3(0.1 * bounce);
 
     vec3 fromDoor = point - _Doorway.xyz;
     float along = dot(fromDoor, _Inward.xyz);

@@ -39,6 +39,15 @@ void surface(inout Surface s)
     float chipped = _Wear * smoothstep(0.86, 0.9, 0.5 * blotch + 0.3 * cloud + 0.2 * speckle);
     albedo = mix(albedo, _Beneath.rgb, max(0.75 * rubbed, chipped));
 
+    // What men walk on, floors, ramps and decks, is scuffed in streaks along the way they walk, and grimed in them.
+    float up = smoothstep(0.6, 0.95, s.normal.y);
+    float streaks = fbm(vec2(p.x * 9.0, p.z * 1.4) + 5.3);
+    float trodden = up * smoothstep(0.35, 0.7, 0.65 * streaks + 0.35 * speckle);
+    float grimed = up * _Dirt * smoothstep(0.3, 0.8, blotch);
+    albedo = mix(albedo, MUD * (0.9 + 0.3 * grain), 0.45 * grimed);
+    albedo = mix(albedo, mix(_Beneath.rgb, MUD, 0.6), min(_Wear, 1.0) * 0.75 * trodden);
+    gloss += 0.12 * _Wear * trodden;
+
     float dust = _Dirt * saturate(s.normal.y) * smoothstep(0.3, 0.75, 0.6 * cloud + 0.4 * blotch);
     float mud = _Dirt * smoothstep(0.85, 0.15, p.y) * smoothstep(0.4, 0.7, 0.7 * fbm(p * 4.0 + 11.0) + 0.3 * cloud);
     albedo = mix(albedo, DUST * (0.85 + 0.3 * grain), 0.3 * dust);
