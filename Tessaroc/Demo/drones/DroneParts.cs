@@ -44,11 +44,12 @@ internal static class DroneParts
     /// One rotor: a hub that the drone spins, carrying the modelled blades and the disc of blur they leave.
     /// </summary>
     /// <param name="span">The disc's diameter in metres.</param>
-    public static Entity Rotor(Entity frame, Vector3 at, DroneLook look, Material blur, float span)
+    /// <param name="blurs">Where the disc is listed, to be shown only while the blades spin.</param>
+    public static Entity Rotor(Entity frame, Vector3 at, DroneLook look, Material blur, float span, List<Visual> blurs)
     {
         var hub = new Entity("Rotor", frame) { Layer = frame.Layer, LocalPosition = at };
         Airframe(hub, look.Blades, look.BladeMaterials);
-        Part(hub, Primitive.Cylinder, blur, Vector3.Zero, new(span, 0.0015f, span));
+        blurs.Add(Part(hub, Primitive.Cylinder, blur, Vector3.Zero, new(span, 0.0015f, span)));
         return hub;
     }
 

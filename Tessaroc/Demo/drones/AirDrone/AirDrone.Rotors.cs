@@ -6,10 +6,19 @@ public abstract partial class AirDrone
     /// <summary>Rotation of the blur and blades per unit of spin, degrees.</summary>
     const float DegreesPerSpin = 57;
 
+    /// <summary>Units of spin a second below which the eye follows the blades and sees no disc.</summary>
+    const float BlurFrom = 20;
+
     /// <summary>The pitch that a dying motor winds down to.</summary>
     const float StoppedPitch = 0.2f;
 
     protected readonly List<Entity> props = [];
+
+    /// <summary>The discs that the modelled blades leave while they spin; at rest or winding down, the blades are bare.</summary>
+    protected readonly List<Visual> blurs = [];
+
+    /// <summary>None until the rotors are first turned, so that their first turn shows one or the other.</summary>
+    bool? blurring;
     protected Speaker? buzz;
     float humVolume;
 
@@ -47,5 +56,19 @@ public abstract partial class AirDrone
     {
         spin += dt * rate;
         foreach (Entity prop in props) prop.LocalRotation = Turn.Yaw(spin * DegreesPerSpin);
+        bool spinning = rate >= BlurFrom;
+        if (spinning != blurring)
+        {
+            blurring = spinning;
+            ShowBlurs();
+        }
+    }
+
+    void ShowBlurs()
+    {
+        foreach (Visual blur in blurs)
+        {
+            if (blur.Exists()) blur.Hidden = !hullShown || blurring != true;
+        }
     }
 }

@@ -14,6 +14,7 @@ public abstract partial class AirDrone
 
     /// <summary>Every renderer of the airframe, which the pilot's own view hides.</summary>
     protected Visual[] hull = [];
+    bool hullShown = true;
 
     /// <summary>The soldier who launched it and flies it.</summary>
     public CombatBrain? Pilot => pilot;
@@ -62,10 +63,12 @@ public abstract partial class AirDrone
     /// <summary>Shows or hides the airframe; what hangs under it or is carried before it stays in view.</summary>
     public void ShowHull(bool on)
     {
+        hullShown = on;
         foreach (Visual visual in hull)
         {
             if (visual.Exists()) visual.Hidden = !on;
         }
+        ShowBlurs();
     }
 
     /// <summary>Counts the frame's time, drains the battery and weighs the link; false when there is nothing to fly.</summary>

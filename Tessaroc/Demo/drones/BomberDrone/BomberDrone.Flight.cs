@@ -35,7 +35,7 @@ public sealed partial class BomberDrone
         Orient(dt);
         if (Camera.Exists()) Camera.Rotation = Turn.Euler(Scalar.Clamp(-Gimbal, 0, 90), Yaw, 0);
         Sound(acceleration, dt, Hum);
-        if (Flying) Spin(dt, RotorRate);
+        Spin(dt, Flying ? RotorRate : 0);
     }
 
     protected override bool Gone => Now == State.Done;

@@ -43,7 +43,8 @@ public sealed partial class FpvDrone
         DroneParts.Airframe(frame!, look.Airframe, look.AirframeMaterials);
         foreach (Vector3 corner in DroneParts.Corners)
         {
-            props.Add(DroneParts.Rotor(frame!, ArmReach * corner + new Vector3(0, 0.035f, 0), look, propBlur!, 0.13f));
+            Vector3 at = ArmReach * corner + new Vector3(0, 0.035f, 0);
+            props.Add(DroneParts.Rotor(frame!, at, look, propBlur!, 0.13f, blurs));
         }
 
         hull = [.. frame!.AllInChildren<Visual>().Where(visual => visual is not LineVisual)];

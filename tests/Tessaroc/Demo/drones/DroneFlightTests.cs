@@ -95,6 +95,28 @@ public sealed class DroneFlightTests : SkirmishTest
         Assert.Contains(bomber.Entity.AllInChildren<Visual>(), visual => !visual.Hidden);
     }
 
+    [Fact]
+    public void Rotors_show_their_discs_only_while_they_spin()
+    {
+        CombatBrain pilot = Pilot();
+        Field.Run(0.5f);
+        FpvDrone fpv = Fpv(pilot, pilot.Here + 60 * Vector3.UnitZ);
+        Field.Run(1);
+        Assert.Equal(4, Discs(fpv, shown: true));
+
+        // Falling, the motors run down within a second and a half, and the blades are left to be seen bare.
+        fpv.Fall(DroneEnd.Impact);
+        Field.Run(0.2f);
+        Assert.Equal(4, Discs(fpv, shown: true));
+        Await(() => !fpv.Exists() || Discs(fpv, shown: true) == 0, 3);
+        Assert.True(fpv.Exists(), "it was gone before its rotors stopped");
+        Assert.Equal(4, Discs(fpv, shown: false));
+        Assert.Equal(4, fpv.Entity.AllInChildren<Visual>().Count(v => v.Entity.Name == "FPV rotor" && !v.Hidden));
+    }
+
+    static int Discs(AirDrone drone, bool shown) => drone.Entity.AllInChildren<MeshVisual>()
+        .Count(visual => visual.Materials[0].Name == "FPV rotor blur" && visual.Hidden != shown);
+
     static bool Under(Entity entity, string name)
     {
         for (Entity? parent = entity.Parent; parent is not null; parent = parent.Parent)
