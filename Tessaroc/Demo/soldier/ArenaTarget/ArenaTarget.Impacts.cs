@@ -82,7 +82,10 @@ public sealed partial class ArenaTarget
 
         HitZone? otherPart = other.OrNull()?.Entity.Get<HitZone>();
         if (otherPart?.Owner == Body) return;
-        if (other.Exists() && other.Mass >= CrushingMass && IsTornOff(part, speed))
+        // The heavy thing itself must be moving: a foot that the solver pushes out of a parked carrier's hull meets
+        // it at a speed that nothing had, and it tore the feet off crewmen walking up to their doors.
+        if (other.Exists() && other.Mass >= CrushingMass &&
+            IsTornOff(part, MathF.Min(speed, other.VelocityAt(contact.Point).Length())))
         {
             LoseLimb(part, 0.4f * contact.Impulse, -1, arterial: true, venous: true);
             return;
