@@ -2,19 +2,31 @@ namespace Tessaroc.Tools;
 
 /// <summary>
 /// Keeps count of a battle's vehicles: how many stood in it, how many were wrecked, and how many stuck on the way
-/// somewhere, a driver at the wheel and the motor pool sending them on, yet less than 3 m further in 20 s.
+/// somewhere, a driver at the wheel and the motor pool sending them on, yet less than 3 m further in 20 s. For the
+/// story it also tells each vehicle's round as it goes: its stage, its crew, who rides and who comes, and where it
+/// stuck, so that a trip that never happens can be followed.
 /// </summary>
 public sealed class VehicleWatch
 {
     const float StuckSeconds = 20;
     const float StuckWithin = 3;
+    const float TellEvery = 0.5f;
 
     readonly HashSet<Vehicle> seen = [];
     readonly HashSet<Vehicle> wrecked = [];
     readonly HashSet<Vehicle> stuck = [];
-    readonly Dictionary<Vehicle, (Vector3 From, float Since)> going = [];
+    readonly Dictionary<Vehicle, (Vector3 From, float Since, bool Told)> going = [];
+    readonly Dictionary<Vehicle, string> told = [];
+    readonly List<Vector3> corners = [];
+    readonly bool telling;
+    float nextTell;
 
-    public VehicleWatch(BattleWatch watch) => watch.AfterFrame += Look;
+    /// <param name="telling">Whether to tell the story too, which costs a line of text now and then.</param>
+    public VehicleWatch(BattleWatch watch, bool telling)
+    {
+        this.telling = telling;
+        watch.AfterFrame += Look;
+    }
 
     public int Vehicles => seen.Count;
 
@@ -22,25 +34,133 @@ public sealed class VehicleWatch
 
     public int Stuck => stuck.Count;
 
+    /// <summary>Each vehicle's round, line by line, with the time of each line.</summary>
+    public List<(float Time, string Line)> Story { get; } = [];
+
     void Look()
     {
+        bool tell = telling && Clock.Now >= nextTell;
+        if (tell) nextTell = Clock.Now + TellEvery;
+
         foreach (Vehicle vehicle in Vehicle.All)
         {
             if (!vehicle.Exists()) continue;
 
-            seen.Add(vehicle);
-            if (vehicle.Wrecked) wrecked.Add(vehicle);
+            if (seen.Add(vehicle)) Say($"{Name(vehicle)} stands at {Where(vehicle.Entity.Position)}");
+            if (vehicle.Wrecked && wrecked.Add(vehicle)) Say($"{Name(vehicle)} is wrecked at {Where(vehicle.Entity.Position)}");
+            if (tell && !vehicle.Wrecked) Tell(vehicle);
             Vector3 at = vehicle.Entity.Position;
-            if (vehicle.Wrecked || Motorpool.TaskOf(vehicle) is not { Moving: true } || !Motorpool.Manned(vehicle))
+            if (vehicle.Wrecked || Motorpool.TaskOf(vehicle) is not { Moving: true } task || !Motorpool.Manned(vehicle))
             {
                 going.Remove(vehicle);
                 continue;
             }
 
-            if (!going.TryGetValue(vehicle, out (Vector3 From, float Since) way) ||
+            if (!going.TryGetValue(vehicle, out (Vector3 From, float Since, bool Told) way) ||
                 Vector3.Distance(way.From, at) > StuckWithin)
-                going[vehicle] = (at, Clock.Now);
-            else if (Clock.Now - way.Since > StuckSeconds) stuck.Add(vehicle);
+                going[vehicle] = (at, Clock.Now, false);
+            else if (Clock.Now - way.Since > StuckSeconds)
+            {
+                stuck.Add(vehicle);
+                if (way.Told) continue;
+
+                going[vehicle] = way with { Told = true };
+                Say($"{Name(vehicle)} is stuck in {task.Stage} at {Where(at)}, {Vector3.FlatDistance(at, task.Goal):0} m " +
+                    $"from its goal {Where(task.Goal)}, speed {vehicle.Speed:0.0}, throttle {vehicle.Throttle:0.00}, " +
+                    $"steering {vehicle.SteerInput:0.00}, brake {vehicle.Brake}, engine throttle {vehicle.ThrottleNow:0.00}, condition {vehicle.Condition:0.00}, " +
+                    $"asleep {vehicle.Body!.Sleeping}, {Driver(vehicle)}, {Near(vehicle)}, wheels down {vehicle.WheelsDown} " +
+                    $"of {vehicle.WheelCount}; {Way(at, task.Goal)}; {Before(vehicle)}");
+            }
         }
     }
+
+    /// <summary>A line whenever what the vehicle does changes.</summary>
+    void Tell(Vehicle vehicle)
+    {
+        Motorpool.Task? task = Motorpool.TaskOf(vehicle);
+        string crew = string.Join(", ", Enumerable.Range(0, vehicle.Riders.Length)
+            .Where(seat => vehicle.Riders[seat].Exists() || vehicle.Claims[seat].Exists())
+            .Select(seat => vehicle.Riders[seat] is { } rider && rider.Exists()
+                ? $"{seat}: {rider.Entity.Name}{(rider.Body.Dead ? " (dead)" : "")}"
+                : $"{seat}: {vehicle.Claims[seat]!.Entity.Name} coming"));
+        string stage = task is null ? "no task" : $"{task.Stage}";
+        string what = $"{stage}; {(crew.Length == 0 ? "nobody" : crew)}";
+        if (told.TryGetValue(vehicle, out string? before) && before == what) return;
+
+        told[vehicle] = what;
+        string goal = task is null ? "" : $", goal {Where(task.Goal)}";
+        Say($"{Name(vehicle)} {what} at {Where(vehicle.Entity.Position)}{goal}");
+    }
+
+    /// <summary>What the vehicles' mesh says of the way on from where it stuck.</summary>
+    string Way(Vector3 from, Vector3 to)
+    {
+        if (!VehicleNav.Route(from, to, corners, out float gap)) return "no route on";
+        float length = 0;
+        for (int i = 1; i < corners.Count; i++) length += Vector3.FlatDistance(corners[i - 1], corners[i]);
+        string first = corners.Count > 1 ? $", first corner {Where(corners[1])}" : "";
+        return $"a route on of {corners.Count} corners, {length:0} m, ending {gap:0} m short{first}";
+    }
+
+    static string Driver(Vehicle vehicle) => vehicle.Riders[Vehicle.Driver] is { } man && man.Exists()
+        ? $"driver {man.Entity.Name} seated {man.Seated} stun {man.Vitals.Stun:0.00} pain {man.FeltPain:0.00} " +
+          $"conscious {man.Vitals.Consciousness:0.00} coordination {man.Response.Coordination:0.00}"
+        : "no driver";
+
+    /// <summary>Who stands near the hull, afoot, in its frame: x right, z ahead.</summary>
+    static string Near(Vehicle vehicle)
+    {
+        List<string> near = [];
+        foreach (CombatBrain brain in CombatBrain.All)
+        {
+            if (!brain.Alive || brain.Body.Vehicle == vehicle) continue;
+            Vector3 local = vehicle.Local(brain.Here);
+            if (local.Flat.Length() < 12) near.Add($"{brain.Entity.Name} at {local.X:0.0} {local.Z:0.0}");
+        }
+        return near.Count == 0 ? "nobody near" : "near: " + string.Join(", ", near);
+    }
+
+    /// <summary>What stands round the hull, low and high, ahead, behind and to the sides, within 5 m.</summary>
+    static string Before(Vehicle vehicle)
+    {
+        List<string> met = [];
+        Vector3 middle = vehicle.Body.Exists() ? vehicle.Body.Position : vehicle.Entity.Position;
+        foreach ((string side, Vector3 way, float from) in new[]
+                 {
+                     ("ahead", Vector3.UnitZ, vehicle.Length / 2), ("behind", -Vector3.UnitZ, vehicle.Length / 2),
+                     ("left", -Vector3.UnitX, vehicle.Width / 2), ("right", Vector3.UnitX, vehicle.Width / 2),
+                 })
+        {
+            Vector3 toward = (vehicle.Rotation * way).Flat.Normalized;
+            foreach (float height in (ReadOnlySpan<float>)[0.3f, 1.0f])
+            {
+                Vector3 origin = middle + toward * (from - 0.3f) + Vector3.Up * height;
+                foreach (RayHit hit in Physics.CastRayAll(origin, toward, 5, Layers.Solid))
+                {
+                    if (vehicle.Owns(hit.Collider)) continue;
+                    met.Add($"{side} at {height:0.0} m: {hit.Collider.Entity.Name} {hit.Distance:0.0} m " +
+                        $"(normal y {hit.Normal.Y:0.00}, body {(hit.Body.Exists() ? hit.Body.Kinematic ? "kinematic" : "free" : "none")})");
+                    break;
+                }
+            }
+        }
+        List<string> ground = [];
+        foreach ((float x, float z) in new[] { (0f, 4f), (0f, 2.5f), (0f, -2.5f), (0f, -4f), (-2f, 0f), (2f, 0f), (0f, 0f) })
+        {
+            Vector3 spot = vehicle.World(new Vector3(x, 0, z));
+            ground.Add(Physics.CastRay(spot + 4 * Vector3.Up, Vector3.Down, 10, Layers.Solid & ~(1 << Layers.Wheels), out RayHit hit)
+                ? $"{x:0} {z:0}: {hit.Point.Y - middle.Y:0.00} {hit.Collider.Entity.Name}" : $"{x:0} {z:0}: none");
+        }
+        string lie = $"ground {string.Join(", ", ground)}; up {vehicle.Rotation.Up.Y:0.00}";
+        return (met.Count == 0 ? "nothing round it within 5 m" : string.Join("; ", met)) + "; " + lie;
+    }
+
+    void Say(string line)
+    {
+        if (telling) Story.Add((Clock.Now, $"{Clock.Now:000.0} s: {line}"));
+    }
+
+    static string Name(Vehicle vehicle) => vehicle.Entity.Name;
+
+    static string Where(Vector3 at) => $"{at.X:0} {at.Y:0} {at.Z:0}";
 }

@@ -131,7 +131,7 @@ static class SimVerb
     static object Fight(Stage stage, BattleDirector director, int seconds, bool story, bool untilDecided, Load load)
     {
         BattleWatch watch = new Entity("Battle watch").Add<BattleWatch>();
-        var vehicles = new VehicleWatch(watch);
+        var vehicles = new VehicleWatch(watch, story);
         MatchWatch? match = CaptureMode.Instance is { } capture ? new MatchWatch(capture, watch) : null;
         TimeSpan compiledBefore = JitInfo.GetCompilationTime(currentThread: true);
         Exception? stopped = null;
@@ -182,7 +182,7 @@ static class SimVerb
             StartS = Math.Round(load.StartSeconds, 2),
             LoadS = Math.Round(load.BattleSeconds, 2),
             Timings = load.Steps?.Select(Line).ToArray(),
-            Story = story ? Story(watch) : null,
+            Story = story ? Story(watch, vehicles) : null,
             StoppedAt = stopped == null ? (double?)null : Math.Round(frame.Rounds * Host.FrameSeconds, 1),
             Error = errors.FirstOrDefault() ?? stopped?.ToString(),
         };
@@ -194,11 +194,12 @@ static class SimVerb
         + $" ({step.ThreadMs:0} ms on its thread; {step.CompilingMs:0} ms in the compiler)";
 
     /// <summary>In the order of time, which the text of a line past 1,000 s would not keep.</summary>
-    static string[] Story(BattleWatch watch) =>
+    static string[] Story(BattleWatch watch, VehicleWatch vehicles) =>
     [
         .. watch.Log
             .Select(line => (line.Time, Line: $"{line.Time:000.0} s: {line.Text ?? Death(line)}"))
             .Concat(watch.Records.SelectMany(record => record.Mishaps))
+            .Concat(vehicles.Story)
             .OrderBy(line => Math.Round(line.Time, 1))
             .ThenBy(line => line.Line, StringComparer.Ordinal)
             .Select(line => line.Line),
