@@ -22,7 +22,7 @@ public sealed class VehicleWatch
     float nextTell;
 
     /// <param name="telling">Whether to tell the story too, which costs a line of text now and then.</param>
-    public VehicleWatch(BattleWatch watch, bool telling)
+    public VehicleWatch(BattleWatch watch, bool telling = false)
     {
         this.telling = telling;
         watch.AfterFrame += Look;
