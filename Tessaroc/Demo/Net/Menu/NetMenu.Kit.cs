@@ -64,6 +64,23 @@ public sealed partial class NetMenu
     /// <summary>A text from another machine or another person, shown exactly as it was written.</summary>
     internal static string Literally(string text) => UiText.Verbatim(text);
 
+    /// <summary>
+    /// The map and the kind of battle that another machine's room announces: in the player's language where this game
+    /// knows them, and otherwise exactly as they came.
+    /// </summary>
+    internal static string Announced(string title, string mode)
+    {
+        string map = Array.Exists(SceneFlow.Maps, known => known.Title == title) ? title : Literally(title);
+        string kind = Enum.TryParse(mode, out GameMode known) && known.ToString() == mode
+            ? ModeName(known)
+            : Literally(mode);
+        return map + " (" + kind + ")";
+    }
+
+    /// <summary>A map that a relay lists by its scene: its title where the game has one, else as sent.</summary>
+    internal static string AnnouncedMap(string scene) =>
+        Array.Find(SceneFlow.Maps, map => map.Scene == scene).Title ?? Literally(scene);
+
     internal static string ModeName(GameMode mode) =>
         mode == GameMode.Capture ? L("Capture Points", "Захват точек") : L("Battle", "Свободный бой");
 

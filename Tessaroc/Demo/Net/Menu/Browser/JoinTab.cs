@@ -72,8 +72,8 @@ public sealed class JoinTab(NetMenu menu, MenuDrafts drafts, MenuTexts texts) : 
 
             DiscoveredRoom room = foundRooms[i];
             string state = room.InGame ? L(" [IN BATTLE]", " [В БОЮ]") : L(" [LOBBY]", " [ЛОББИ]");
-            button.Label.Text = Literally($"{room.RoomName}{state}   ·   {room.MapName} ({room.ModeName})   ·   "
-                + $"{room.PlayerCount}/{room.MaxPlayers}   ·   {room.Address}:{room.Port}");
+            button.Label.Text = Literally(room.RoomName) + state + "   ·   " + Announced(room.MapName, room.ModeName)
+                + Literally($"   ·   {room.PlayerCount}/{room.MaxPlayers}   ·   {room.Address}:{room.Port}");
         }
 
         if (statusText is null) return;

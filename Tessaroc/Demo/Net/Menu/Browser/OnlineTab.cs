@@ -80,8 +80,8 @@ public sealed class OnlineTab(NetMenu menu, MenuDrafts drafts, MenuTexts texts)
             OnlineRoomInfo room = rooms[i];
             string state = room.InMatch ? L(" [IN BATTLE]", " [В БОЮ]") : L(" [LOBBY]", " [ЛОББИ]");
             string mode = room.Mode == 1 ? L("Battle", "Бой") : L("Capture", "Захват");
-            button.Label.Text = Literally(
-                $"[{room.Id}]  {room.Name}{state}   ·   {MapDisplayName(room.Map)} ({mode})   ·   {room.Players}/{room.MaxPlayers}");
+            button.Label.Text = Literally($"[{room.Id}]  {room.Name}") + state + "   ·   " + AnnouncedMap(room.Map)
+                + " (" + mode + ")" + Literally($"   ·   {room.Players}/{room.MaxPlayers}");
         }
 
         if (statusText is null) return;

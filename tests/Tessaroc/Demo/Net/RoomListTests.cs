@@ -1,0 +1,22 @@
+namespace Tessaroc.Tests;
+
+/// <summary>What a list of rooms shows of what another machine announced.</summary>
+public sealed class RoomListTests : IDisposable
+{
+    readonly Stage stage = Stage.Headless();
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void A_map_and_a_mode_the_game_knows_are_translated_and_anything_else_is_shown_as_it_came()
+    {
+        GameSettings.Language = 1;
+        string odd = "<size=99>Atlantis";
+
+        Assert.Equal("Разрушенный город (Захват точек)", Loc.T(NetMenu.Announced("Ruined Town", "Capture")));
+        Assert.Equal("Разрушенный город (Свободный бой)", Loc.T(NetMenu.Announced("Ruined Town", "Battle")));
+        Assert.Equal(UiText.Verbatim(odd) + " (" + UiText.Verbatim("1") + ")", Loc.T(NetMenu.Announced(odd, "1")));
+        Assert.Equal("Разрушенный город", Loc.T(NetMenu.AnnouncedMap("CombatZone")));
+        Assert.Equal(UiText.Verbatim(odd), NetMenu.AnnouncedMap(odd));
+    }
+}
