@@ -12,5 +12,7 @@ var dev = new RootCommand("The developer's command. Each verb prints its result 
     NetPeerVerb.Command(),
     LobbyRun.Command(),
     LobbyRun.PeerCommand(),
+    PlayRun.Command(),
+    PlayRun.PeerCommand(),
 };
 return dev.Parse(args).Invoke();

@@ -97,8 +97,11 @@ static class LobbyPeer
         {
             stage.Run(1);
             List<string> soldiers = Soldiers();
-            (int moved, float gap) = ReplicaMotion(stage, seconds: 2);
-            Say(new { Event = "battle", Scene = Scenes.Current, Soldiers = soldiers, Moved = moved, JointGap = gap });
+            ReplicaWatch.Motion motion = ReplicaWatch.Measure(stage, seconds: 2);
+            Say(new
+            {
+                Event = "battle", Scene = Scenes.Current, Soldiers = soldiers, motion.Moved, motion.JointGap,
+            });
         }
 
         Wait(stage, () => !NetSession.Active && Scenes.Current == SceneFlow.MenuScene && !LoadingScreen.Busy,
@@ -109,35 +112,6 @@ static class LobbyPeer
             Scene = Scenes.Current, Reason = NetSession.ErrorText, MenuSays = stage.Shows(NetSession.ErrorText),
             Loaded = loaded,
         };
-    }
-
-    /// <summary>
-    /// How many replicas moved a hand, a foot or the whole of them by more than 5 cm in that time, as the host's
-    /// snapshots posed them, and the widest that any joint of theirs stood open meanwhile.
-    /// </summary>
-    static (int Moved, float JointGap) ReplicaMotion(Stage stage, float seconds)
-    {
-        Dictionary<CombatBrain, Vector3[]> from = CombatBrain.All.Where(soldier => soldier.Exists())
-            .ToDictionary(soldier => soldier, PartsAt);
-        float gap = 0;
-        for (float waited = 0; waited < seconds; waited += 0.1f)
-        {
-            stage.Run(0.1f);
-            foreach (CombatBrain soldier in from.Keys.Where(soldier => soldier.Exists() && soldier.Alive))
-            {
-                foreach (HitZone part in soldier.Body.Body.Parts)
-                {
-                    if (part.Exists() && !part.Lost && part.Joint.OrNull() is { ConnectedBody: not null } joint)
-                        gap = MathF.Max(gap, joint.Stretch);
-                }
-            }
-        }
-
-        int moved = from.Count(pair => pair.Key.Exists()
-            && PartsAt(pair.Key).Zip(pair.Value).Any(moved => Vector3.Distance(moved.First, moved.Second) > 0.05f));
-        return (moved, gap);
-
-        static Vector3[] PartsAt(CombatBrain soldier) => [.. soldier.Body.Body.Parts.Select(part => part.Entity.Position)];
     }
 
     /// <summary>
@@ -160,7 +134,7 @@ static class LobbyPeer
                 + $"{soldier.Primary.OrNull()?.Def.Id} {soldier.Sidearm.OrNull()?.Def.Id} {soldier.Grenades} {soldier.PlayerLabel}"),
     ];
 
-    static void Wait(Stage stage, Func<bool> condition, string what, float seconds = Patience)
+    internal static void Wait(Stage stage, Func<bool> condition, string what, float seconds = Patience)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
@@ -173,7 +147,7 @@ static class LobbyPeer
         }
     }
 
-    static void Say(object line)
+    internal static void Say(object line)
     {
         Console.WriteLine(JsonSerializer.Serialize(line));
         Console.Out.Flush();

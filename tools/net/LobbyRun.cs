@@ -99,14 +99,19 @@ static class LobbyRun
 
     static string[] Quitting(bool quit) => quit ? ["--quit-while-loading"] : [];
 
-    static Process Start(List<Process> started, string[] arguments)
+    static Process Start(List<Process> started, string[] arguments) => Start(started, [], PeerVerb, arguments);
+
+    /// <summary>This program again, as the peer of a verb; after the words of <paramref name="before"/>, if any.</summary>
+    internal static Process Start(List<Process> started, string[] before, string verb, string[] arguments)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!)
+        var start = new ProcessStartInfo(before.Length > 0 ? before[0] : Environment.ProcessPath!)
         {
             RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false,
         };
+        foreach (string word in before.Skip(1)) start.ArgumentList.Add(word);
+        if (before.Length > 0) start.ArgumentList.Add(Environment.ProcessPath!);
         start.ArgumentList.Add(typeof(LobbyRun).Assembly.Location);
-        start.ArgumentList.Add(PeerVerb);
+        start.ArgumentList.Add(verb);
         foreach (string argument in arguments) start.ArgumentList.Add(argument);
         Process process = Process.Start(start)!;
         started.Add(process);
@@ -114,7 +119,7 @@ static class LobbyRun
     }
 
     /// <summary>The peer's next line that tells of this event; a peer that ends first has failed.</summary>
-    static JsonElement Next(Process peer, string happening)
+    internal static JsonElement Next(Process peer, string happening)
     {
         while (peer.StandardOutput.ReadLine() is { } line)
         {
@@ -129,7 +134,7 @@ static class LobbyRun
         throw new InvalidOperationException($"A peer ended before \"{happening}\".");
     }
 
-    static JsonElement Last(Process peer)
+    internal static JsonElement Last(Process peer)
     {
         JsonElement last = default;
         while (peer.StandardOutput.ReadLine() is { } line)
