@@ -1,4 +1,4 @@
-// A billow of smoke or dust that frays as it ages, lit from above and shaded below.
+// A billow of smoke or dust that frays as it ages, lit by the sun on the side toward it and by the sky all round.
 #pragma shader "Tessaroc/Shot smoke"
 #pragma blend alpha
 #pragma cull off
@@ -21,8 +21,13 @@ vec4 shade()
 
     vec3 outward = vWorld - vUv2;
     float size = length(outward) / max(length(p), 1e-3);
-    float lit = dot(outward / max(size, 1e-4), normalize(uSunDirection + vec3(0, 1, 0)));
-    vec3 color = vColor.rgb * volumeLight(vWorld) * (0.45 + 0.55 * lit + 1.5 * billow);
+    // The sun lights the side of the billow toward it; the sky and the lamps light it all round.
+    float lit = dot(outward / max(size, 1e-4), normalize(uSunDirection + vec3(0, 0.4, 0)));
+    float sunny = saturate(0.45 + 0.55 * lit);
+    float shadow = sunShadow(vWorld, vec3(0));
+    vec3 around = volumeLight(vWorld) - 0.55 * uSunColor * shadow;
+    vec3 light = around * (0.7 + 0.3 * lit) + uSunColor * shadow * (0.1 + 0.9 * sunny * sunny);
+    vec3 color = vColor.rgb * light * (0.6 + 1.5 * billow);
 
     float clearOfLens = smoothstep(0.05, 0.35, eyeDepth(vWorld));
     return vec4(color, saturate(mix(0.6, 1.25, thick) * vColor.a) * density * softFade(0.3 * size) * clearOfLens);

@@ -11,13 +11,13 @@ property float _HazeEnd = 2200;
 property color _Glow = (0, 0, 0, 0);
 property float _GlowFade = 0.09;
 
-// The light is the same over a whole puff, so it is found once at each corner.
-varying vec3 vLight;
+// The sky's light is the same over a whole puff, so it is found once at each corner.
+varying vec3 vSky;
 
 #pragma vertex
 void displace(inout Vertex v)
 {
-    vLight = 0.6 * ambientLight(vec3(0.0, 1.0, 0.0)) + 0.25 * uSunColor;
+    vSky = ambientLight(vec3(0.0, 1.0, 0.0));
 }
 
 #pragma fragment
@@ -28,10 +28,14 @@ vec4 shade()
     float progress = vUv1.x;
     float range = distance(vWorld, uEye);
 
-    // Each puff is lit like a ball: brighter on the side toward the sun.
+    // Each puff is lit like a ball: the sun falls on the side toward it and leaves the far side to the sky, and
+    // where the eye looks toward the sun it shines through the puff's thin edges.
     vec3 bulge = vWorld - vUv2;
     float sunward = dot(bulge, uSunDirection) / max(length(bulge), 1e-4) * length(vUv * 2.0 - 1.0);
-    vec3 color = vColor.rgb * vLight * (0.75 + 0.5 * puff.r) * (1.0 + 0.5 * sunward);
+    float lit = saturate(0.5 + 0.7 * sunward);
+    float against = pow(saturate(dot(normalize(vWorld - uEye), uSunDirection)), 6.0) * (1.0 - puff.a);
+    vec3 light = vSky * (0.5 + 0.3 * lit) + uSunColor * (0.05 + 0.55 * lit * lit + 0.6 * against);
+    vec3 color = vColor.rgb * light * (0.75 + 0.5 * puff.r);
     color += _Glow.rgb * _Glow.a * puff.r * saturate(1.0 - progress / _GlowFade);
 
     float haze = backdropHaze(vWorld, 0.7 * sqrt(saturate(range / _HazeEnd)) - 0.1);
