@@ -52,6 +52,22 @@ vec3 windows(vec3 normal, vec3 sky)
     return mix(look, vec3(0.45), saturate(max(blur.x, blur.y) * 2.0 - 0.5));
 }
 
+// The wear of a wall as it shows from afar: a darker joint at each floor, grime run down from the sills and the
+// roof in streaks, and a darker plinth where the wall meets the ground. Like the windows, it fades to its mean before
+// it can shimmer.
+vec3 weathering(vec3 normal)
+{
+    vec3 across = vec3(-normal.z, 0.0, normal.x);
+    float along = dot(vWorld.xz, across.xz);
+    float storey = fract(vWorld.y / WINDOW_PITCH.y);
+    float blur = fwidth(vWorld.y / WINDOW_PITCH.y);
+    float joint = 1.0 - smoothstep(0.03, 0.03 + blur, abs(storey - 0.5) - 0.44);
+    float streaks = smoothstep(0.45, 0.8, noise(vec2(along * 0.9, vWorld.y * 0.04)));
+    float plinth = 1.0 - smoothstep(0.0, 3.0, vWorld.y - 0.5);
+    float wear = 1.0 - 0.22 * joint - 0.2 * streaks - 0.25 * plinth;
+    return vec3(mix(wear, 0.86, saturate(blur * 2.0 - 0.5)));
+}
+
 #define OWN_FOG
 vec4 shade()
 {
@@ -60,7 +76,15 @@ vec4 shade()
 
     // Painted bands are brighter than white, and mark chimneys and masts, which have no windows.
     float glazed = _Windows * step(abs(normal.y), 0.5) * step(vColor.r, 1.6);
-    if (glazed > 0.0) albedo *= windows(normal, ambientLight(reflect(normalize(vWorld - uEye), normal)));
+    if (glazed > 0.0)
+    {
+        albedo *= windows(normal, ambientLight(reflect(normalize(vWorld - uEye), normal)));
+        albedo *= weathering(normal);
+    }
+
+    // The flat roofs of a town are tarred, and darker than its walls, so that a block reads as a block from afar.
+    float roof = _Windows * step(0.5, normal.y) * step(vColor.r, 1.6);
+    albedo *= mix(1.0, 0.42 + 0.16 * noise(vWorld.xz * 0.08), roof);
 
     vec3 color = albedo * (ambientLight(normal) + uSunColor * max(dot(normal, uSunDirection), 0.0));
     float range = distance(vWorld, uEye);
