@@ -59,6 +59,8 @@ public sealed partial class Btr
         leafUpper = UpperLeaf();
         roundLid = RoundLid();
         hatchLid = RoofLid();
+        hullKit = HullKit();
+        tools = Tools();
     }
 
     protected override void Model(out Entity?[] wheelModels, out Entity? steering)
@@ -82,6 +84,8 @@ public sealed partial class Btr
         Draw(model, "Tail lamps", tailLamps!, tailGlass!);
         Draw(model, "Belt boxes", kit!, ammoGreen!);
         Draw(model, "Extinguisher", extinguisher!, red!);
+        Draw(model, "Hull kit", hullKit!, olive!);
+        Draw(model, "Tools", tools!, steel!);
 
         Lid(model, roundLid!, new(-0.55f, 2.02f, 2.5f), Turn.About(Vector3.UnitX, 105), 1);
         Lid(model, roundLid!, new(0.55f, 2.02f, 2.5f), Turn.About(Vector3.UnitX, 105), 1);

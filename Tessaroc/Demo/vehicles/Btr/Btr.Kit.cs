@@ -1,0 +1,112 @@
+namespace Tessaroc.Demo;
+
+// What a carrier's hull carries outside that reads from ten metres: the welds along its plates, grab handles on the
+// roof, periscope housings, guards round the headlamps, tow hooks, and the crew's tools strapped to the sides.
+public sealed partial class Btr
+{
+    /// <summary>The upper side plate, from the sponson's edge to the roof's, as (out, up) in the middle section.</summary>
+    static readonly (Vector2 Low, Vector2 High) SidePlate = (new(1.4f, 1.32f), new(0.95f, 2));
+
+    /// <summary>How far along the hull, front and back, the middle section runs.</summary>
+    const float MiddleFront = 2.55f, MiddleBack = -3.25f;
+
+    const float WeldRadius = 0.012f;
+
+    static Mesh? hullKit, tools;
+
+    /// <summary>Drawn in the hull's own paint, so that each piece catches the light as the plates do.</summary>
+    static Mesh HullKit()
+    {
+        var mesh = new VehicleMesh();
+        foreach (float s in Sides)
+        {
+            Welds(mesh, s);
+            GrabHandles(mesh, s);
+            Periscopes(mesh, s);
+            LampGuard(mesh, s);
+            TowHooks(mesh, s);
+        }
+        return mesh.Build("BTR hull kit");
+    }
+
+    /// <summary>The beads where the side plates meet the sponsons and the roof, along the whole middle.</summary>
+    static void Welds(VehicleMesh mesh, float s)
+    {
+        foreach (Vector2 seam in (ReadOnlySpan<Vector2>)[SidePlate.Low, SidePlate.High, new(0.85f, 1.12f)])
+        {
+            mesh.Tube([new(s * seam.X, seam.Y, MiddleBack), new(s * seam.X, seam.Y, MiddleFront)], WeldRadius, 5);
+        }
+    }
+
+    /// <summary>Bent bars along the roof's edges, by which a man climbs up and holds on riding outside.</summary>
+    static void GrabHandles(VehicleMesh mesh, float s)
+    {
+        foreach (float z in (ReadOnlySpan<float>)[-2.7f, -1.9f, 1.0f, 1.9f])
+        {
+            const float x = 0.78f, y = 2.0f, rise = 0.07f, half = 0.16f;
+            mesh.Tube(
+            [
+                new(s * x, y, z - half), new(s * x, y + rise, z - half + 0.03f), new(s * x, y + rise, z + half - 0.03f),
+                new(s * x, y, z + half),
+            ], 0.011f, 6);
+        }
+    }
+
+    /// <summary>The commander's and driver's day periscopes stand in armoured housings at the roof's front.</summary>
+    static void Periscopes(VehicleMesh mesh, float s)
+    {
+        foreach (float x in (ReadOnlySpan<float>)[0.22f, 0.62f])
+        {
+            mesh.Box(new(s * x, 2.06f, 2.36f), new(0.16f, 0.1f, 0.12f), Turn.About(Vector3.UnitX, -8));
+        }
+    }
+
+    /// <summary>A hoop of bar in front of each headlamp, welded to the nose.</summary>
+    static void LampGuard(VehicleMesh mesh, float s)
+    {
+        var lamp = new Vector3(s * 0.8f, 1.483f, 3.37f);
+        mesh.Tube(
+        [
+            lamp + new Vector3(-0.11f, -0.07f, -0.02f), lamp + new Vector3(-0.11f, 0.05f, 0.1f),
+            lamp + new Vector3(0.11f, 0.05f, 0.1f), lamp + new Vector3(0.11f, -0.07f, -0.02f),
+        ], 0.01f, 6);
+    }
+
+    /// <summary>A pair of hooks at the nose and another at the tail, for the cable of a tow.</summary>
+    static void TowHooks(VehicleMesh mesh, float s)
+    {
+        mesh.Box(new(s * 0.36f, 0.9f, 3.76f), new(0.06f, 0.12f, 0.12f));
+        mesh.Tube([new(s * 0.36f, 0.86f, 3.8f), new(s * 0.36f, 0.8f, 3.9f), new(s * 0.36f, 0.9f, 3.95f)], 0.02f, 6);
+        mesh.Box(new(s * 0.42f, 0.9f, -3.82f), new(0.06f, 0.12f, 0.12f));
+    }
+
+    /// <summary>In bare steel: a shovel and a crowbar on the sponsons, each in its two clamps.</summary>
+    static Mesh Tools()
+    {
+        var mesh = new VehicleMesh();
+        Vector2 along = SidePlate.High - SidePlate.Low;
+        var normal = new Vector2(-along.Y, along.X);
+        normal = -normal / normal.Length();
+        foreach (float s in Sides)
+        {
+            Vector2 at = SidePlate.Low + 0.22f * along + 0.025f * normal;
+            var onPlate = new Vector3(s * at.X, at.Y, 0);
+            Quaternion lie = Turn.About(Vector3.UnitZ, -s * MathF.Atan2(normal.X, normal.Y) * Scalar.RadiansToDegrees);
+            if (s < 0)
+            {
+                mesh.Box(onPlate + new Vector3(0, 0, -2.6f), new(0.2f, 0.012f, 0.26f), lie);
+                mesh.Tube([onPlate + new Vector3(0, 0, -2.45f), onPlate + new Vector3(0, 0, -1.55f)], 0.018f, 6);
+                mesh.Box(onPlate + new Vector3(0, 0, -1.52f), new(0.1f, 0.02f, 0.05f), lie);
+            }
+            else
+            {
+                mesh.Tube([onPlate + new Vector3(0, 0, -2.7f), onPlate + new Vector3(0, 0.02f, -1.5f)], 0.014f, 6);
+                mesh.Box(onPlate + new Vector3(0, 0.02f, -1.46f), new(0.03f, 0.03f, 0.08f), lie);
+            }
+
+            foreach (float z in (ReadOnlySpan<float>)[-2.3f, -1.75f])
+                mesh.Box(onPlate + new Vector3(0, 0, z), new(0.08f, 0.05f, 0.04f), lie);
+        }
+        return mesh.Build("BTR tools");
+    }
+}
