@@ -9,13 +9,17 @@ public static class Gaits
     const int StrideSamples = 32;
     const int SwingSamples = 17;
 
+    // The turns of the hips and the shoulders are a little fuller than a gait laboratory measures them: at the
+    // distances the game is seen from, the measured ones left the trunk looking rigid.
     static readonly Style Walking = new(
-        "Walk", Speed: 1.55f, Cycle: 0.98f, Swing: 0.4f, Peak: 0.115f, PeakAt: 0.4f, Bob: 0.022f,
-        HipTurn: 6, HipDrop: 4, SpineTurn: 11, ToeOff: -42, HeelStrike: 20);
+        "Walk", Speed: 1.55f, Cycle: 0.98f, Swing: 0.4f, Peak: 0.115f, PeakAt: 0.4f, Hold: 0, Bob: 0.022f,
+        HipTurn: 9, HipDrop: 5, SpineTurn: 15, ToeOff: -42, HeelStrike: 20);
 
+    // A runner's foot comes up behind him early and stays high through the middle of its swing, as the knee drives
+    // forward, before it reaches down for the ground.
     static readonly Style Running = new(
-        "Run", Speed: 3.25f, Cycle: 0.72f, Swing: 0.46f, Peak: 0.2f, PeakAt: 0.38f, Bob: 0.04f,
-        HipTurn: 7, HipDrop: 5, SpineTurn: 18, ToeOff: -60, HeelStrike: 8);
+        "Run", Speed: 3.25f, Cycle: 0.72f, Swing: 0.46f, Peak: 0.2f, PeakAt: 0.3f, Hold: 0.2f, Bob: 0.04f,
+        HipTurn: 10, HipDrop: 6, SpineTurn: 24, ToeOff: -60, HeelStrike: 12);
 
     [LoadHook(LoadPhase.Registration)]
     static void Register() => Resources.Register(GaitLibrary.Path, Create);
@@ -57,7 +61,7 @@ public static class Gaits
 
     static float Lift(Style style, float progress) => progress < style.PeakAt
         ? MathF.Sin(MathF.PI / 2 * progress / style.PeakAt)
-        : Scalar.SmoothMix(1, 0, Scalar.Fraction(style.PeakAt, 1, progress));
+        : Scalar.SmoothMix(1, 0, Scalar.Fraction(style.PeakAt + style.Hold, 1, progress));
 
     static T[] OverStride<T>(Func<float, T> at) =>
         [.. Enumerable.Range(0, StrideSamples).Select(index => at((float)index / StrideSamples))];
@@ -65,8 +69,11 @@ public static class Gaits
     static float[] OverSwing(Func<float, float> at) =>
         [.. Enumerable.Range(0, SwingSamples).Select(index => at(index / (SwingSamples - 1f)))];
 
-    /// <summary>Angles are in degrees, the swing in stride phase, the foot's peak and the bob in leg lengths.</summary>
+    /// <summary>
+    /// Angles are in degrees, the swing in stride phase, the foot's peak and the bob in leg lengths; the foot is at
+    /// its highest from <paramref name="PeakAt"/> for <paramref name="Hold"/> more of the swing.
+    /// </summary>
     sealed record Style(
-        string Name, float Speed, float Cycle, float Swing, float Peak, float PeakAt, float Bob,
+        string Name, float Speed, float Cycle, float Swing, float Peak, float PeakAt, float Hold, float Bob,
         float HipTurn, float HipDrop, float SpineTurn, float ToeOff, float HeelStrike);
 }
