@@ -36,7 +36,10 @@ public sealed partial class NetWorld
 
         foreach (VehicleProxy proxy in vehicleProxies.Values)
         {
-            if (Alive(proxy.V) && proxy.SampleCount > 0) PoseVehicle(proxy);
+            if (!Alive(proxy.V) || proxy.SampleCount == 0) continue;
+
+            PoseVehicle(proxy);
+            proxy.V.NetSwingDoors(proxy.DoorsOpening, Clock.Delta);
         }
 
         CombatBrain? own = BattleDirector.Instance?.Possessed;

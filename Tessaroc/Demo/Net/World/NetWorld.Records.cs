@@ -80,6 +80,9 @@ public sealed partial class NetWorld
         public bool Wrecked, EngineRunning, HasGun;
         public int GunRounds;
 
+        /// <summary>The host's doors that open, a bit each.</summary>
+        public int DoorsOpening;
+
         public void Push(float srvTime, Vector3 pos, Quaternion rot, float gy, float gp, float gk)
         {
             VehicleSample slot = Ring[WriteIdx];

@@ -161,8 +161,8 @@ public sealed partial class NetWorld
             proxy.Push(time, position, rotation, gunYaw, gunPitch, gunKick / 255f);
             (proxy.Speed, proxy.Steer, proxy.Throttle, proxy.EngineHp) =
                 (speed, steer / 127f, throttle / 127f, engine * 0.1f);
-            (proxy.Wrecked, proxy.EngineRunning, proxy.HasGun, proxy.GunRounds) =
-                ((flags & 1) != 0, (flags & 2) != 0, hasGun, gunRounds);
+            (proxy.Wrecked, proxy.EngineRunning, proxy.HasGun, proxy.GunRounds, proxy.DoorsOpening) =
+                ((flags & 1) != 0, (flags & 2) != 0, hasGun, gunRounds, flags >> 3);
         }
         else if (netId > 0 && clientDirectorReady)
         {

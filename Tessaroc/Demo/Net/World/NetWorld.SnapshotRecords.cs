@@ -12,6 +12,9 @@ public sealed partial class NetWorld
     const uint MedRefreshTicks = 35;
     const float NoPointSq = 0.001f;
 
+    /// <summary>Doors of a vehicle that the record's flags have room for, a bit each.</summary>
+    const int MostSyncedDoors = 0x1F;
+
     public static void EncodeVehicleInto(NetWriter w, Vehicle v)
     {
         w.ResetRaw();
@@ -24,7 +27,9 @@ public sealed partial class NetWorld
         w.WriteSByte(Signed127(v.ThrottleInput));
         w.WriteShort((short)Math.Clamp(Even(v.EngineHealth * 10), 0, 30000));
         GunMount? gun = v.Gun;
-        w.WriteByte((byte)((v.Wrecked ? 1 : 0) | (v.EngineRunning ? 2 : 0) | (gun is not null ? 4 : 0)));
+        // The bits above the first three tell which of its doors open, so that a client's replica swings them too.
+        w.WriteByte((byte)((v.Wrecked ? 1 : 0) | (v.EngineRunning ? 2 : 0) | (gun is not null ? 4 : 0)
+            | (v.DoorsWanted & MostSyncedDoors) << 3));
         if (gun is null) return;
 
         w.WriteFloat(gun.Yaw);

@@ -20,6 +20,10 @@ public abstract partial class Vehicle
     Vector3[] doorWay = [];
     float[] doorOpen = [];
     float[] doorCalled = [];
+    int doorsWanted;
+
+    /// <summary>The doors that open or stand open now, a bit each from the first: what a network client swings.</summary>
+    public int DoorsWanted => doorsWanted;
 
     void Doorways()
     {
@@ -79,14 +83,27 @@ public abstract partial class Vehicle
 
     void SwingDoors(float dt)
     {
+        int opening = 0;
         for (int door = 0; door < doorOpen.Length; door++)
         {
             bool wanted = Clock.Now < doorCalled[door];
             for (int seat = 0; seat < Riders.Length && !wanted; seat++)
                 wanted = doorOf[seat] == door && Riders[seat] is { } rider && rider.Exists() && rider.Boarding;
 
-            float target = wanted && MathF.Abs(Speed) < DoorSpeed ? 1 : 0;
-            doorOpen[door] = Scalar.MoveTowards(doorOpen[door], target, (target > 0 ? DoorOpening : DoorClosing) * dt);
+            bool open = wanted && MathF.Abs(Speed) < DoorSpeed;
+            if (open) opening |= 1 << door;
+            Swing(door, open, dt);
         }
+
+        doorsWanted = opening;
     }
+
+    /// <summary>A network client's replica: its doors swing as the host's own do, by the host's word of which open.</summary>
+    public void NetSwingDoors(int opening, float dt)
+    {
+        for (int door = 0; door < doorOpen.Length; door++) Swing(door, (opening >> door & 1) != 0, dt);
+    }
+
+    void Swing(int door, bool open, float dt) =>
+        doorOpen[door] = Scalar.MoveTowards(doorOpen[door], open ? 1 : 0, (open ? DoorOpening : DoorClosing) * dt);
 }
