@@ -14,5 +14,6 @@ var dev = new RootCommand("The developer's command. Each verb prints its result 
     LobbyRun.PeerCommand(),
     PlayRun.Command(),
     PlayRun.PeerCommand(),
+    PlayHost.Command(),
 };
 return dev.Parse(args).Invoke();

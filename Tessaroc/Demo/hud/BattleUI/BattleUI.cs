@@ -41,6 +41,9 @@ public sealed partial class BattleUI : Component
 
     public void ShowHitMarker(bool kill) => panels?.Combat.HitMarker.Show(kill);
 
+    /// <summary>When the hit marker last flashed, by the real clock.</summary>
+    internal float HitMarkerShownAt => panels?.Combat.HitMarker.ShownAt ?? -10;
+
     /// <summary>The line that the director's messages go to.</summary>
     internal NoticeLine? Notice => panels?.Notice;
 

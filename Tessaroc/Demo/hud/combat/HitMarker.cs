@@ -16,6 +16,9 @@ sealed class HitMarker
         dashes = [Dash(1, 1), Dash(-1, 1), Dash(1, -1), Dash(-1, -1)];
     }
 
+    /// <summary>When it last flashed, by the real clock.</summary>
+    public float ShownAt => hitAt;
+
     public void Show(bool kill)
     {
         (hitAt, hitKill) = (Clock.RealNow, kill);

@@ -1,0 +1,174 @@
+using System.Text.Json;
+
+namespace Tessaroc.Tests;
+
+/// <summary>
+/// This machine plays a client's battle against a host in a process of its own, over loopback: the two must agree on
+/// what the client's soldier does, in a vehicle and on foot, and the host alone decides what he hits.
+/// </summary>
+public sealed class ClientPlayProcessTests : IDisposable
+{
+    readonly Stage stage = Stage.Headless();
+    readonly int port = Loopback.FreePort();
+    readonly NetSession session;
+    PlayHost.Peer? peer;
+
+    public ClientPlayProcessTests()
+    {
+        stage.OpenMenu();
+        session = NetSession.Ensure();
+    }
+
+    public void Dispose()
+    {
+        NetSession.LeaveSession(loadMenu: false);
+        peer?.Dispose();
+        stage.Dispose();
+    }
+
+    PlayHost.Peer Host => peer!;
+
+    [Fact]
+    public void A_client_rides_in_the_carrier_works_the_buggys_gun_as_the_host_has_it_and_his_buggy_brakes_when_he_leaves()
+    {
+        (NetWorld world, int team, CombatBrain own) = Joined("DeadGround");
+        JsonElement[] vehicles = [.. Host.Ask("vehicles").GetProperty("Vehicles").EnumerateArray()];
+        JsonElement carrier = vehicles.First(v => v.GetProperty("Kind").GetString() is "M113" or "BTR-60PB");
+        JsonElement buggy = vehicles.First(v => v.GetProperty("Kind").GetString() == "Buggy"
+            && v.GetProperty("GunSeat").GetInt32() >= 0);
+        int back = Enumerable.Range(1, carrier.GetProperty("Seats").GetInt32() - 1).Last(seat =>
+            seat != carrier.GetProperty("GunSeat").GetInt32()
+            && carrier.GetProperty("Riders")[seat].GetInt32() == 0);
+
+        // In the back of the carrier: the same seat, and its door as the host has it.
+        int carrierId = carrier.GetProperty("NetId").GetInt32();
+        Seat(own, carrierId, back, world);
+        Vehicle carried = world.GetVehicle(carrierId)!;
+        List<(float Host, float Here)> doors = [];
+        Loopback.WaitUntil(() =>
+        {
+            stage.Run(0.3f);
+            doors.Add((Vehicle(carrierId).GetProperty("Doors")[back].GetSingle(), carried.DoorOpen(back)));
+            return doors.Count > 3 && doors[^1].Host == doors[^2].Host && MathF.Abs(doors[^1].Host - doors[^1].Here) < 0.05f;
+        }, 8, "the door at rest as the host has it: " + string.Join(", ", doors));
+
+        // At the buggy's gun: the host's gun turns and fires as the client's hands ask, and the client shows it so.
+        int buggyId = buggy.GetProperty("NetId").GetInt32();
+        int gunSeat = buggy.GetProperty("GunSeat").GetInt32();
+        Seat(own, buggyId, gunSeat, world);
+        int rounds = Vehicle(buggyId).GetProperty("GunRounds").GetInt32();
+        BattleDirector director = BattleDirector.Instance!;
+        director.TestFire = true;
+        stage.Run(0.7f);
+        string firing = $"{Vehicle(buggyId)} {Soldier(own.NetId)}";
+        stage.Run(0.8f);
+        director.TestFire = false;
+        director.TestTurn = 30;
+        stage.Run(1);
+        director.TestTurn = 0;
+        stage.Run(1.5f);
+        JsonElement gun = Vehicle(buggyId);
+        Vehicle shown = world.GetVehicle(buggyId)!;
+        Assert.True(gun.GetProperty("GunRounds").GetInt32() < rounds, $"{rounds} rounds, still: {firing}");
+        Assert.Equal(gun.GetProperty("GunRounds").GetInt32(), shown.Gun!.Rounds);
+        Assert.NotEqual(0, gun.GetProperty("GunYaw").GetSingle(), 1);
+
+        // The gun lays itself on a spring: once it has come to rest there, it rests at the same bearing here.
+        List<(float Host, float Here)> seen = [];
+        Loopback.WaitUntil(() =>
+        {
+            stage.Run(0.3f);
+            seen.Add((Vehicle(buggyId).GetProperty("GunYaw").GetSingle(), shown.Gun.Yaw));
+            return seen.Count > 1 && MathF.Abs(seen[^1].Host - seen[^2].Host) < 0.5f
+                && MathF.Abs(seen[^1].Host - seen[^1].Here) < 1.5f;
+        }, 8, "the gun at rest at one bearing on both: " + string.Join(", ", seen));
+
+        // At the wheel his hands are on the host's wheel; once he has gone, the buggy stands braked and its driver is
+        // his own man again.
+        Seat(own, buggyId, 0, world);
+        director.TestMove = new Vector2(0, -1);
+        stage.Run(2);
+        Assert.Equal(-1, Vehicle(buggyId).GetProperty("WantedThrottle").GetSingle(), 2);
+        NetSession.LeaveSession(loadMenu: false);
+        Host.Ask("run 4");
+        JsonElement driver = Soldier(own.NetId);
+        Assert.Equal((0, false), (driver.GetProperty("OwnerPlayerId").GetInt32(), driver.GetProperty("PlayerControlled").GetBoolean()));
+        JsonElement left = Vehicle(buggyId);
+        Assert.NotEqual(-1, left.GetProperty("WantedThrottle").GetSingle(), 2);
+        Assert.InRange(left.GetProperty("Speed").GetSingle(), -0.5f, 0.5f);
+        _ = team;
+    }
+
+    [Fact]
+    public void A_clients_soldier_fires_reloads_and_kills_on_the_host_who_alone_decides_the_hit_and_tells_him()
+    {
+        (NetWorld world, int team, CombatBrain own) = Joined("EasternBattle");
+        int enemyId = Host.Ask($"spawn {1 - team} Rifleman {own.NetId} 7").GetProperty("NetId").GetInt32();
+        stage.Until(() => world.GetSoldier(enemyId).Exists(), "the enemy's replica", 10);
+        CombatBrain enemy = world.GetSoldier(enemyId)!;
+
+        // A round that flies on the client alone hurts nobody, even one that meets the enemy's body there.
+        Vector3 muzzle = own.Body.Body.Head.Body.Position;
+        Vector3 chest = enemy.Body.Body.Chest.Body.Position;
+        Ballistics.Instance!.FireVisual(own.Body, muzzle, chest - muzzle, own.Primary!.Def, tracer: false);
+        stage.Run(0.5f);
+        Assert.Equal(100, Soldier(enemyId).GetProperty("Health").GetSingle());
+
+        // The client's trigger fires the host's rifle at the man ahead, and the host tells him of his hits.
+        BattleDirector director = BattleDirector.Instance!;
+        int loaded = Soldier(own.NetId).GetProperty("Loaded").GetInt32();
+        (director.TestAim, director.TestFire) = (true, true);
+        bool dead = false;
+        Loopback.WaitUntil(() =>
+        {
+            stage.Run(0.25f);
+            dead = !Soldier(enemyId).GetProperty("Alive").GetBoolean();
+            return dead;
+        }, 20, "the enemy down");
+        (director.TestAim, director.TestFire) = (false, false);
+        Assert.True(Soldier(own.NetId).GetProperty("Loaded").GetInt32() < loaded);
+        Assert.True(BattleUI.Instance!.HitMarkerShownAt > 0, "no hit marker");
+        stage.Until(() => director.Kills.Exists(kill => kill.Victim == enemy.Entity.Name), "the kill line", 5);
+
+        // A reload asked for from here is carried out there.
+        world.SendClientAction(NetActionKind.Reload);
+        Loopback.WaitUntil(() =>
+        {
+            stage.Run(0.25f);
+            return Soldier(own.NetId).GetProperty("Loaded").GetInt32() > 0
+                && Soldier(own.NetId).GetProperty("Loaded").GetInt32() >= loaded;
+        }, 10, "the reload");
+    }
+
+    /// <summary>Joins the host's room and battle, and takes a rifleman of this side that the host places at its base.</summary>
+    (NetWorld World, int Team, CombatBrain Own) Joined(string map)
+    {
+        peer = PlayHost.Start(port, map);
+        session.JoinRoom("127.0.0.1", port, "Guest");
+        stage.Until(() => NetWorld.Instance is { HasManifest: true }, "the host's battle", 120);
+        int team = Host.Ask("ready").GetProperty("GuestTeam").GetInt32();
+        int id = Host.Ask($"spawn {team} Rifleman").GetProperty("NetId").GetInt32();
+        NetWorld world = NetWorld.Instance!;
+        stage.Until(() => world.GetSoldier(id).Exists(), "the soldier's replica", 10);
+        world.SendDeployRequest(NetDeployKind.TakeOver, team, id, default);
+        stage.Until(() => BattleDirector.Instance?.Possessed == world.GetSoldier(id), "the soldier", 10);
+        stage.Run(0.5f);
+        return (world, team, world.GetSoldier(id)!);
+    }
+
+    void Seat(CombatBrain own, int vehicle, int seat, NetWorld world)
+    {
+        Assert.True(Host.Ask($"seat {own.NetId} {vehicle} {seat}").GetProperty("Seated").GetBoolean());
+        stage.Until(() => own.Body.Vehicle == world.GetVehicle(vehicle) && own.Body.VehicleSeat == seat,
+            $"seat {seat} of {vehicle} here", 10);
+        Loopback.WaitUntil(() =>
+        {
+            stage.Run(0.2f);
+            return Soldier(own.NetId).GetProperty("Seated").GetBoolean();
+        }, 10, $"seat {seat} of {vehicle} taken there: {Soldier(own.NetId)}");
+    }
+
+    JsonElement Vehicle(int id) => Host.Ask($"vehicle {id}").GetProperty("Vehicle");
+
+    JsonElement Soldier(int id) => Host.Ask($"soldier {id}").GetProperty("Soldier");
+}
