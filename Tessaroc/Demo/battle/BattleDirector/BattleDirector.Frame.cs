@@ -101,7 +101,7 @@ public sealed partial class BattleDirector
             if (!inEditor && !SandboxEditor.Editing) ShowPanels = !ShowPanels;
         }
 
-        if (Keys.Down(Keys.Act.SlowMotion) && !SandboxEditor.Editing) ToggleSlowMotion();
+        if (Keys.Down(Keys.Act.SlowMotion) && !SandboxEditor.Editing && !Ui.Focused.Exists()) ToggleSlowMotion();
     }
 
     void DriveCamera()

@@ -86,7 +86,8 @@ public sealed partial class GameMenu : Component
             TellTroubles();
         }
         else if (Current == State.Paused) WritePauseStats();
-        else if (Current == State.Playing && Input.Down(Key.P)) ToggleQuickPause();
+        // A P typed into a field, such as the name of a mission being saved, is a letter and not the pause.
+        else if (Current == State.Playing && Input.Down(Key.P) && !Ui.Focused.Exists()) ToggleQuickPause();
     }
 
     protected override void OnAfterFrame()

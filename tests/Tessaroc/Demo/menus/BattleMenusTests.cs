@@ -39,6 +39,27 @@ public sealed class BattleMenusTests : IDisposable
     }
 
     [Fact]
+    public void Letters_typed_into_a_field_in_battle_neither_pause_it_nor_slow_it_down()
+    {
+        UiCanvas canvas = UIKit.Canvas(null, "Typing", order: 50);
+        UiField field = UIKit.MakeInput(canvas, "", "Name", null);
+        field.Focus();
+        foreach ((Key key, string letter) in ((Key, string)[])[(Key.P, "p"), (Key.T, "t")])
+        {
+            InputFeed.Press(key);
+            InputFeed.Type(letter);
+            stage.RunFrames(2);
+            InputFeed.Release(key);
+            stage.RunFrames(1);
+        }
+
+        Assert.Equal(("pt", false, false), (field.Text, GameMenu.QuickPause, director.SlowMotion));
+        field.Blur();
+        stage.Tap(Key.P);
+        Assert.True(GameMenu.QuickPause);
+    }
+
+    [Fact]
     public void The_loadout_window_refits_the_live_rifle_and_closes_without_pausing()
     {
         director.Possess(soldier);
