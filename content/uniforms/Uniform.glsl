@@ -98,6 +98,9 @@ void weave(inout Surface s)
 // apart, sewn down every inch and a half, that pouches are laced to. The carrier is the sewn-on cloth (its vertex
 // alpha) over the trunk; rows that a pixel cannot resolve fade to their mean shade.
 const float PATCH_LOOSENESS = 0.3;
+const float SEAM_TURNS_FROM = 40.0;
+const float SEAM_TURNS_TO = 110.0;
+const float SEAM_SHADE = 0.38;
 const float MOLLE_ROW = 0.0508;
 const float MOLLE_TACK = 0.0381;
 
@@ -107,6 +110,14 @@ void webbing(inout Surface s)
     vec3 thread = abs(fract(vLocal * 900.0) - 0.5);
     float weave = resolved * saturate(1.0 - length(fwidth(vLocal)) * 900.0) * (thread.x + thread.y + thread.z - 0.75);
     s.albedo *= 1.0 + 0.12 * weave;
+
+    // The edges of every pouch, flap and strap are bound in tape sewn over the seam, and the cloth falls into the
+    // seam beside it: without them the kit read as shapes painted over the man's. An edge is where the surface turns
+    // faster than it does round anything but a pouch's corner, in radians a metre.
+    float turning = length(fwidth(s.normal)) / max(length(fwidth(vLocal)), 1e-6);
+    float bound = resolved * smoothstep(SEAM_TURNS_FROM, SEAM_TURNS_TO, turning);
+    s.albedo *= 1.0 - SEAM_SHADE * bound;
+    s.occlusion *= 1.0 - 0.5 * SEAM_SHADE * bound;
 
     bool carrier = abs(vColor.a - PATCH_LOOSENESS) < 0.03 && vLocal.y > 1.1 && vLocal.y < 1.42 && abs(vLocal.x) < 0.21;
     if (!carrier) return;
