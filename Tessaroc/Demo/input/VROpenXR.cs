@@ -73,6 +73,72 @@ public static class VROpenXR
         ("/interaction_profiles/khr/simple_controller", "Khronos Simple Controller OpenXR", "Khronos"),
     ];
 
+    enum Control { Trigger, TriggerPressed, Grip, GripPressed, Stick, StickClick, Primary, Secondary, Menu, Count }
+
+    enum Hands { Both, Left, Right }
+
+    /// <summary>
+    /// What each family's buttons are bound to, in the order suggested (the poses before them, the haptic after).
+    /// The families with two face buttons on each hand, as the touch controllers have, share the first.
+    /// </summary>
+    static readonly (Control Control, Hands Hands, string Path)[] Touch =
+    [
+        (Control.Trigger, Hands.Both, "input/trigger/value"),
+        (Control.TriggerPressed, Hands.Both, "input/trigger/value"),
+        (Control.Grip, Hands.Both, "input/squeeze/value"),
+        (Control.GripPressed, Hands.Both, "input/squeeze/value"),
+        (Control.Stick, Hands.Both, "input/thumbstick"),
+        (Control.StickClick, Hands.Both, "input/thumbstick/click"),
+        (Control.Primary, Hands.Left, "input/x/click"),
+        (Control.Primary, Hands.Right, "input/a/click"),
+        (Control.Secondary, Hands.Left, "input/y/click"),
+        (Control.Secondary, Hands.Right, "input/b/click"),
+        (Control.Menu, Hands.Left, "input/menu/click"),
+    ];
+
+    static readonly Dictionary<string, (Control Control, Hands Hands, string Path)[]> FamilyBindings = new()
+    {
+        ["/interaction_profiles/valve/index_controller"] =
+        [
+            (Control.Trigger, Hands.Both, "input/trigger/value"),
+            (Control.TriggerPressed, Hands.Both, "input/trigger/click"),
+            (Control.Grip, Hands.Both, "input/squeeze/value"),
+            (Control.GripPressed, Hands.Both, "input/squeeze/value"),
+            (Control.Stick, Hands.Both, "input/thumbstick"),
+            (Control.StickClick, Hands.Both, "input/thumbstick/click"),
+            (Control.Primary, Hands.Both, "input/a/click"),
+            (Control.Secondary, Hands.Both, "input/b/click"),
+            (Control.Menu, Hands.Left, "input/system/click"),
+        ],
+        ["/interaction_profiles/htc/vive_controller"] =
+        [
+            (Control.Trigger, Hands.Both, "input/trigger/value"),
+            (Control.TriggerPressed, Hands.Both, "input/trigger/click"),
+            (Control.Grip, Hands.Both, "input/squeeze/click"),
+            (Control.GripPressed, Hands.Both, "input/squeeze/click"),
+            (Control.Stick, Hands.Both, "input/trackpad"),
+            (Control.StickClick, Hands.Both, "input/trackpad/click"),
+            (Control.Primary, Hands.Both, "input/menu/click"),
+            (Control.Menu, Hands.Left, "input/menu/click"),
+        ],
+        ["/interaction_profiles/microsoft/motion_controller"] =
+        [
+            (Control.Trigger, Hands.Both, "input/trigger/value"),
+            (Control.TriggerPressed, Hands.Both, "input/trigger/value"),
+            (Control.Grip, Hands.Both, "input/squeeze/click"),
+            (Control.GripPressed, Hands.Both, "input/squeeze/click"),
+            (Control.Stick, Hands.Both, "input/thumbstick"),
+            (Control.StickClick, Hands.Both, "input/thumbstick/click"),
+            (Control.Primary, Hands.Both, "input/trackpad/click"),
+            (Control.Menu, Hands.Left, "input/menu/click"),
+        ],
+        ["/interaction_profiles/khr/simple_controller"] =
+        [
+            (Control.TriggerPressed, Hands.Both, "input/select/click"),
+            (Control.Menu, Hands.Left, "input/menu/click"),
+        ],
+    };
+
     static IVrRuntime? runtime;
     static VRHeadState head;
     static VRHandState left;
@@ -337,84 +403,38 @@ public static class VROpenXR
         string[] leftOnly = [LeftHand];
         ulong pose = CreateAct(set, "devicepose", "Device Pose", ActionType.Pose, both, "Device");
         ulong aim = CreateAct(set, "pointer", "Aim Pose", ActionType.Pose, both, "Pointer");
-        ulong trigger = CreateAct(set, "trigger", "Trigger", ActionType.Axis1D, both, "Trigger");
-        ulong triggerPressed = CreateAct(set, "triggerpressed", "Trigger Pressed", ActionType.Binary, both,
-            "TriggerButton");
-        ulong grip = CreateAct(set, "grip", "Grip", ActionType.Axis1D, both, "Grip");
-        ulong gripPressed = CreateAct(set, "grippressed", "Grip Pressed", ActionType.Binary, both, "GripButton");
-        ulong stick = CreateAct(set, "thumbstick", "Thumbstick", ActionType.Axis2D, both, "Primary2DAxis");
-        ulong stickClick = CreateAct(set, "thumbstickclicked", "Thumbstick Click", ActionType.Binary, both,
-            "Primary2DAxisClick");
-        ulong primary = CreateAct(set, "primarybutton", "Primary Button", ActionType.Binary, both, "PrimaryButton");
-        ulong secondary = CreateAct(set, "secondarybutton", "Secondary Button", ActionType.Binary, both,
-            "SecondaryButton");
-        ulong menu = CreateAct(set, "menu", "Menu", ActionType.Binary, leftOnly, "MenuButton");
+        var controls = new ulong[(int)Control.Count];
+        controls[(int)Control.Trigger] = CreateAct(set, "trigger", "Trigger", ActionType.Axis1D, both, "Trigger");
+        controls[(int)Control.TriggerPressed] = CreateAct(set, "triggerpressed", "Trigger Pressed", ActionType.Binary,
+            both, "TriggerButton");
+        controls[(int)Control.Grip] = CreateAct(set, "grip", "Grip", ActionType.Axis1D, both, "Grip");
+        controls[(int)Control.GripPressed] = CreateAct(set, "grippressed", "Grip Pressed", ActionType.Binary, both,
+            "GripButton");
+        controls[(int)Control.Stick] = CreateAct(set, "thumbstick", "Thumbstick", ActionType.Axis2D, both,
+            "Primary2DAxis");
+        controls[(int)Control.StickClick] = CreateAct(set, "thumbstickclicked", "Thumbstick Click", ActionType.Binary,
+            both, "Primary2DAxisClick");
+        controls[(int)Control.Primary] = CreateAct(set, "primarybutton", "Primary Button", ActionType.Binary, both,
+            "PrimaryButton");
+        controls[(int)Control.Secondary] = CreateAct(set, "secondarybutton", "Secondary Button", ActionType.Binary,
+            both, "SecondaryButton");
+        controls[(int)Control.Menu] = CreateAct(set, "menu", "Menu", ActionType.Binary, leftOnly, "MenuButton");
         ulong haptic = CreateAct(set, "haptic", "Haptic", ActionType.Vibrate, both, "Haptic");
 
         foreach ((string profile, _, _) in Profiles)
         {
             var list = new List<SerializedBinding>();
-            void Both(ulong action, string path)
+            void On(Hands hands, ulong action, string path)
             {
-                list.Add(Bind(action, LeftHand + "/" + path));
-                list.Add(Bind(action, RightHand + "/" + path));
+                if (hands != Hands.Right) list.Add(Bind(action, LeftHand + "/" + path));
+                if (hands != Hands.Left) list.Add(Bind(action, RightHand + "/" + path));
             }
 
-            Both(pose, "input/grip/pose");
-            Both(aim, "input/aim/pose");
-            switch (profile)
-            {
-                case "/interaction_profiles/valve/index_controller":
-                    Both(trigger, "input/trigger/value");
-                    Both(triggerPressed, "input/trigger/click");
-                    Both(grip, "input/squeeze/value");
-                    Both(gripPressed, "input/squeeze/value");
-                    Both(stick, "input/thumbstick");
-                    Both(stickClick, "input/thumbstick/click");
-                    Both(primary, "input/a/click");
-                    Both(secondary, "input/b/click");
-                    list.Add(Bind(menu, LeftHand + "/input/system/click"));
-                    break;
-                case "/interaction_profiles/htc/vive_controller":
-                    Both(trigger, "input/trigger/value");
-                    Both(triggerPressed, "input/trigger/click");
-                    Both(grip, "input/squeeze/click");
-                    Both(gripPressed, "input/squeeze/click");
-                    Both(stick, "input/trackpad");
-                    Both(stickClick, "input/trackpad/click");
-                    Both(primary, "input/menu/click");
-                    list.Add(Bind(menu, LeftHand + "/input/menu/click"));
-                    break;
-                case "/interaction_profiles/microsoft/motion_controller":
-                    Both(trigger, "input/trigger/value");
-                    Both(triggerPressed, "input/trigger/value");
-                    Both(grip, "input/squeeze/click");
-                    Both(gripPressed, "input/squeeze/click");
-                    Both(stick, "input/thumbstick");
-                    Both(stickClick, "input/thumbstick/click");
-                    Both(primary, "input/trackpad/click");
-                    list.Add(Bind(menu, LeftHand + "/input/menu/click"));
-                    break;
-                case "/interaction_profiles/khr/simple_controller":
-                    Both(triggerPressed, "input/select/click");
-                    list.Add(Bind(menu, LeftHand + "/input/menu/click"));
-                    break;
-                default:
-                    Both(trigger, "input/trigger/value");
-                    Both(triggerPressed, "input/trigger/value");
-                    Both(grip, "input/squeeze/value");
-                    Both(gripPressed, "input/squeeze/value");
-                    Both(stick, "input/thumbstick");
-                    Both(stickClick, "input/thumbstick/click");
-                    list.Add(Bind(primary, LeftHand + "/input/x/click"));
-                    list.Add(Bind(primary, RightHand + "/input/a/click"));
-                    list.Add(Bind(secondary, LeftHand + "/input/y/click"));
-                    list.Add(Bind(secondary, RightHand + "/input/b/click"));
-                    list.Add(Bind(menu, LeftHand + "/input/menu/click"));
-                    break;
-            }
-
-            Both(haptic, "output/haptic");
+            On(Hands.Both, pose, "input/grip/pose");
+            On(Hands.Both, aim, "input/aim/pose");
+            foreach ((Control control, Hands hands, string path) in FamilyBindings.GetValueOrDefault(profile, Touch))
+                On(hands, controls[(int)control], path);
+            On(Hands.Both, haptic, "output/haptic");
             Suggest(profile, list);
         }
 
