@@ -78,14 +78,37 @@ public sealed class VehicleTrail
     /// <summary>Sets up the marks and their materials on first use, and makes a vehicle's trail.</summary>
     public static VehicleTrail For(Vehicle vehicle, Vehicle.Wheel[] wheels, bool tracked, float trackWidth)
     {
-        if (!marks.Exists()) marks = new Entity("Vehicle marks").Add<Marks>();
         if (!tyreMark.Exists() && Shader.Named(MarkShader) is { } shader)
         {
             tyreMark = new Material(shader, "Tyre marks");
             trackMark = new Material(shader, "Track marks");
             trackMark.Set(KindId, 1f);
         }
+        if (!marks.Exists())
+        {
+            marks = new Entity("Vehicle marks").Add<Marks>();
+            Stock(marks.Entity);
+        }
         return new VehicleTrail(vehicle, wheels, tracked, trackWidth);
+    }
+
+    /// <summary>
+    /// Every chunk the marks will ever have, made with the first trail and at their full size, so that laying ruts
+    /// in a battle makes nothing: made as the wheels needed them, a driven vehicle allocated a chunk every few metres
+    /// until the cap was reached, minutes into a battle.
+    /// </summary>
+    static void Stock(Entity parent)
+    {
+        chunks.EnsureCapacity(MaxChunks);
+        spare.EnsureCapacity(MaxChunks);
+        for (int i = spare.Count + chunks.Count; i < MaxChunks; i++)
+        {
+            var chunk = new Chunk(parent, tyreMark);
+            for (int k = 0; k < ChunkPoints; k++) chunk.Add(Vector3.Zero, Vector3.Zero, 0, 0);
+            Rebuild(chunk);
+            chunk.Retire();
+            spare.Add(chunk);
+        }
     }
 
     /// <summary>Its strips stay behind when the vehicle goes, to age out with the rest.</summary>
