@@ -96,10 +96,39 @@ public abstract partial class Vehicle
             {
                 LocalPosition = spec.EngineCentre + Vector3.UnitY * spec.EngineSize.Y / 2,
             };
-            if (smoking == 1) Plumes.Smoke(stage, 0.16f * k, new Color(0.5f, 0.49f, 0.46f, 0.45f));
-            else if (smoking == 2) Plumes.Smoke(stage, 0.3f * k, new Color(0.1f, 0.095f, 0.09f, 0.75f));
+            Color tone = smoking == 1 ? new Color(0.5f, 0.49f, 0.46f, 0.45f) : new Color(0.1f, 0.095f, 0.09f, 0.75f);
+            if (smoking == 1) Plumes.Smoke(stage, 0.16f * k, tone);
+            else if (smoking == 2) Plumes.Smoke(stage, 0.3f * k, tone);
             else Plumes.Fire(stage, 0.22f * k, light: false, black: true);
+            if (smoking < 3) Thicken(stage, smoking, k, tone);
         }
+    }
+
+    /// <summary>
+    /// A column as small as an engine's first smoke is a few specks at a few metres: the puffs fade where they meet
+    /// the deck they rise from, and at its scale they are born smaller than that fade. So the engine's smoke comes
+    /// thicker, bigger from the start and quicker off the deck than a column of its size would, the dark stage more
+    /// so, that a damaged vehicle reads at fighting range; the column's colour and its scale are kept.
+    /// </summary>
+    static void Thicken(Entity stage, int smoking, float k, Color tone)
+    {
+        if (stage.FindInChildren<ParticleEmitter>() is not { } smoke) return;
+
+        bool dark = smoking == 2;
+        float size = (dark ? 0.55f : 0.5f) * MathF.Sqrt(k);
+
+        // Pale smoke at its tone's opacity vanishes against the sky and a lit wall: it comes denser for longer, and
+        // catches more of the light.
+        float peak = MathF.Min(1, tone.A * (dark ? 1.15f : 1.9f));
+        smoke.ColorOverLife = Plumes.Fade(tone, Color.Mix(tone, new Color(0.5f, 0.49f, 0.47f), 0.7f),
+            (0, 0), (0.06f, peak), (0.5f, 0.75f * peak), (1, 0));
+        if (!dark) smoke.StartColor = new Color(1.35f, 1.35f, 1.35f);
+        smoke.Rate = MathF.Max(smoke.Rate, dark ? 14 : 11);
+        smoke.Lifetime = dark ? (5, 9) : (4, 7);
+        smoke.StartSize = (MathF.Max(smoke.StartSize.Min, size), MathF.Max(smoke.StartSize.Max, 2 * size));
+        smoke.StartSpeed = (1.1f, 1.9f);
+        smoke.Drift = Vector3.Up * (dark ? 0.8f : 0.6f);
+        smoke.SpeedLimit = MathF.Max(smoke.SpeedLimit, 2.2f);
     }
 
     /// <summary>
