@@ -27,10 +27,14 @@ static class VehiclesBenchmark
     [Benchmark("vehicles")]
     static object Run(int? count)
     {
-        object fleet = Fleet(count ?? EachKind);
+        object fleet = Fleet(count ?? EachKind, crewed: true);
+        object empty = Fleet(count ?? EachKind, crewed: false);
+        object minds = Minds();
         return new
         {
             Fleet = fleet,
+            Empty = empty,
+            Minds = minds,
             AloneMsPerStep = new
             {
                 Buggy = Alone(typeof(Buggy)),
@@ -40,7 +44,8 @@ static class VehiclesBenchmark
         };
     }
 
-    static object Fleet(int each)
+    /// <param name="crewed">With a man in every seat, or with nobody aboard and the wheel held by a stand-in.</param>
+    static object Fleet(int each, bool crewed)
     {
         using var range = TestRange.Flat();
         List<Chauffeur> drivers = [];
@@ -55,7 +60,7 @@ static class VehiclesBenchmark
             Vector3 centre = new(-50 - 2.6f * Circuit.X, 0, k * 2.4f * Circuit.Y - FarRowClear);
             drivers.Add(BuildCircuit(range, centre, k == 0 ? typeof(Btr) : typeof(M113)));
         }
-        List<ArenaTarget> riders = Crew(range, drivers);
+        List<ArenaTarget> riders = crewed ? Crew(range, drivers) : [];
 
         // Laps first, in which the contacts' lists and pools grow to what the kerbs and the hump ever need of them.
         range.Run(seconds: 150);
@@ -75,6 +80,86 @@ static class VehiclesBenchmark
             AllocBytesPerStep = (long)(frame.AllocatedBytes / stepsPerFrame),
             CarrierRiders = riders.Count(rider => rider.Vehicle.OrNull() is Btr or M113),
         };
+    }
+
+    /// <summary>How far out each way the minds' drivers go on the drill ground, in metres.</summary>
+    const float ShuttleReach = 32;
+
+    /// <summary>Seconds that the minds' drivers shuttle before they are measured, and while they are.</summary>
+    const int MindsWarmSeconds = 60;
+    const int MindsSeconds = 60;
+
+    /// <summary>
+    /// A buggy and an M113, each driven by a soldier's own mind, shuttling up and down the drill ground on the
+    /// vehicles' mesh: their routes, feelers, give-way and manoeuvres, which the stand-ins above do not have.
+    /// </summary>
+    [Benchmark("vehicle-minds")]
+    static object Minds(int? _) => Minds();
+
+    static object Minds()
+    {
+        var stage = Stage.Headless();
+        try
+        {
+            BattleDirector director = stage.StartDrill();
+            (Vehicle, CombatBrain)[] crews =
+            [
+                (Vehicle.Create<Buggy>(new Vector3(-8, 0.05f, -ShuttleReach), Quaternion.Identity, -1),
+                    director.Spawn(0, new Vector3(-12, 0, -ShuttleReach), CombatBrain.Role.Driver)!),
+                (Vehicle.Create<M113>(new Vector3(8, 0.05f, -ShuttleReach), Quaternion.Identity, -1),
+                    director.Spawn(0, new Vector3(12, 0, -ShuttleReach), CombatBrain.Role.Driver)!),
+            ];
+            VehicleNav.Build();
+            if (!stage.RunUntil(() => VehicleNav.Ready, seconds: 30))
+                throw new InvalidOperationException("The drill ground's vehicle mesh was never made.");
+
+            foreach ((Vehicle vehicle, CombatBrain driver) in crews)
+            {
+                driver.TakeWheelOf(vehicle);
+                if (!driver.SeatAtOnce(vehicle, Vehicle.Driver))
+                    throw new InvalidOperationException($"No driver sat at the wheel of the {vehicle.Kind}.");
+            }
+            // Seated and pulled up first: what the minds cost when nobody drives, to tell the driving's own cost.
+            stage.Run(10);
+            Cost parked = Cost.OfFrames(stage, Scalar.Round(MindsSeconds / 3 / Host.FrameSeconds));
+            var shuttle = new Entity("Shuttle").Add<Shuttle>(shuttle => shuttle.Crews = crews);
+            stage.Run(MindsWarmSeconds);
+            int legs = shuttle.Legs;
+            Cost frame = Cost.OfFrames(stage, Scalar.Round(MindsSeconds / Host.FrameSeconds));
+            return new
+            {
+                Legs = shuttle.Legs - legs,
+                Marks = VehicleTrail.Chunks.Count,
+                RealtimeFactor = Math.Round(1000 * Host.FrameSeconds / frame.Milliseconds, 1),
+                AllocBytesPerStep = PerStep(frame),
+                ParkedAllocBytesPerStep = PerStep(parked),
+            };
+        }
+        finally
+        {
+            stage.Dispose();
+        }
+    }
+
+    static long PerStep(Cost frame) => (long)(frame.AllocatedBytes / (Host.FrameSeconds / Clock.Step));
+
+    /// <summary>Sends each mind's driver to the far end of the ground whenever he has pulled up at one.</summary>
+    sealed class Shuttle : Component
+    {
+        public (Vehicle Vehicle, CombatBrain Driver)[] Crews { get; set; } = [];
+
+        public int Legs { get; private set; }
+
+        protected override void OnFrame()
+        {
+            foreach ((Vehicle vehicle, CombatBrain driver) in Crews)
+            {
+                if (!driver.Stopping || MathF.Abs(vehicle.Speed) > 0.3f || vehicle.Body is not { } body) continue;
+
+                driver.DriveTo(new Vector3(body.Position.X, 0, body.Position.Z < 0 ? ShuttleReach : -ShuttleReach));
+                Legs++;
+            }
+        }
     }
 
     /// <summary>What a frame's steps cost, in milliseconds a step, with one full vehicle of a kind driven alone.</summary>
