@@ -74,7 +74,10 @@ public static class MissionFiles
     /// entries, for a map the game does not have, or with a record that no editor could have made.
     /// </summary>
     /// <param name="here">The scene being played, which a mission may name though the menus do not list it.</param>
-    public static SandboxEditor.Scenario? Parse(string text, string here = "")
+    public static SandboxEditor.Scenario? Parse(string text, string here = "") => Parse(text, out _, here);
+
+    /// <summary>The mission in a text, or none with what is wrong with it, in words a player can act on.</summary>
+    public static SandboxEditor.Scenario? Parse(string text, out string wrong, string here = "")
     {
         try
         {
@@ -83,16 +86,23 @@ public static class MissionFiles
                 if (document.RootElement.ValueKind != JsonValueKind.Object
                     || !document.RootElement.TryGetProperty("Entries", out JsonElement list)
                     || list.ValueKind != JsonValueKind.Array)
+                {
+                    wrong = "it holds no mission's list of soldiers and vehicles";
                     return null;
+                }
             }
 
             SandboxEditor.Scenario scenario = Json.Read<SandboxEditor.Scenario>(text);
             bool mapKnown = scenario.Map.Length == 0 || scenario.Map == here
                 || Array.Exists(SceneFlow.Maps, map => map.Scene == scenario.Map);
-            return mapKnown && Sound(scenario) ? scenario : null;
+            wrong = !mapKnown ? "its map \"" + scenario.Map + "\" is not in the game"
+                : !Sound(scenario) ? "it holds records that no editor makes"
+                : "";
+            return wrong.Length == 0 ? scenario : null;
         }
-        catch (JsonException)
+        catch (JsonException exception)
         {
+            wrong = "it is damaged or cut short (" + exception.Message + ")";
             return null;
         }
     }
@@ -265,18 +275,25 @@ public static class MissionFiles
         var rows = new List<(Row, DateTime)>();
         foreach (string file in FindMissionFiles())
         {
+            // A file that is no mission is the player's all the same: it is left out of the list, said so once a
+            // listing, and never touched.
+            string wrong;
             try
             {
-                if (SafeFile.ReadText(file, out _) is { } text && Parse(text) is { } scenario)
+                if (SafeFile.ReadText(file, out _) is not { } text) wrong = "it cannot be read";
+                else if (Parse(text, out wrong) is { } scenario)
                 {
                     Row row = RowOf(scenario, Path.GetFileNameWithoutExtension(file), file, builtin: false);
                     rows.Add((row, File.GetLastWriteTimeUtc(file)));
+                    continue;
                 }
             }
             catch (Exception exception) when (SafeFile.IsFileError(exception))
             {
-                // A file that cannot be read is left out of the list.
+                wrong = "it cannot be read (" + exception.Message + ")";
             }
+
+            Log.Warning("The mission file " + file + " is left out of the list: " + wrong + ".");
         }
 
         return rows;

@@ -50,4 +50,76 @@ public sealed class MissionsListTests : IDisposable
         SandboxEditor editor = SandboxEditor.Of(BattleDirector.Instance)!;
         Assert.Equal(("CombatZone", "Mission 1", 2), (Scenes.Current, editor.MissionName, editor.Entries.Count));
     }
+
+    /// <summary>What a player may find in his missions folder that no editor wrote, or that was cut short.</summary>
+    public static TheoryData<string, string> Damaged => new()
+    {
+        { "truncated", "{\"Map\":\"CombatZone\",\"Name\":\"Cut\",\"Entries\":[{\"Id\":1,\"Team\":0,\"At\":{\"x\":3," },
+        { "empty", "" },
+        { "not json", "MZ\u0000\u0001 this is not a mission" },
+        { "a list", "[1, 2, 3]" },
+        { "no entries", "{\"Map\":\"CombatZone\",\"Name\":\"Nothing\"}" },
+        { "entries of the wrong type", "{\"Map\":\"CombatZone\",\"Entries\":{\"Id\":1}}" },
+        { "a number for a name", "{\"Map\":\"CombatZone\",\"Name\":5,\"Entries\":[]}" },
+        { "an id of text", "{\"Map\":\"CombatZone\",\"Entries\":[{\"Id\":\"one\"}]}" },
+        { "an entry that is none", "{\"Map\":\"CombatZone\",\"Entries\":[null]}" },
+        { "a step that is none", "{\"Map\":\"CombatZone\",\"Entries\":[{\"Id\":1,\"Plan\":[null]}]}" },
+        { "a kind beyond the table", "{\"Map\":\"CombatZone\",\"Entries\":[{\"Id\":1,\"Kind\":99}]}" },
+        { "a point off every map", "{\"Map\":\"CombatZone\",\"Entries\":[{\"Id\":1,\"At\":{\"x\":1e30,\"y\":0,\"z\":0}}]}" },
+        { "unknown map", "{\"Map\":\"Atlantis\",\"Name\":\"Sunken\",\"Entries\":[]}" },
+        { "nested too deep", new string('[', 5000) + new string(']', 5000) },
+        { "too many entries", "{\"Map\":\"CombatZone\",\"Entries\":[" + string.Join(",", Enumerable.Repeat("{}", 5000)) + "]}" },
+        { "huge", "{\"Map\":\"CombatZone\",\"Briefing\":\"" + new string('a', (int)SafeFile.LargestRead) + "\",\"Entries\":[]}" },
+    };
+
+    /// <summary>
+    /// A damaged file beside a sound one: the list opens, shows the sound one, leaves the damaged one out with a line
+    /// in the log that names it, and neither the list nor a save under the same title ever writes over it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_mission_file_is_left_out_of_the_list_with_a_line_that_says_so_and_is_never_written_over(
+        string what, string text)
+    {
+        var logged = new List<string>();
+        void Listen(LogLevel level, string line) => logged.Add(line);
+        Log.Written += Listen;
+        try
+        {
+            Save("Sound", "CombatZone", minutesAgo: 5);
+            string path = Path.Combine(MissionFiles.MissionFolder, "Bad " + what + ".json");
+            byte[] bytes = System.Text.Encoding.UTF8.GetBytes(text);
+            File.WriteAllBytes(path, bytes);
+
+            stage.OpenMenu().Follow("Button Missions");
+            Assert.Equal(new Vector2(760, (SceneFlow.Maps.Length + 1) * 92 + 96), stage.Widget("MISSIONS").Parent!.Size);
+            Assert.True(stage.Shows("Sound"));
+            Assert.DoesNotContain(SandboxEditor.AllMissions(), row => row.Address == path);
+            Assert.Contains(logged, line => line.Contains("Bad " + what + ".json", StringComparison.Ordinal)
+                && line.Contains("left out", StringComparison.Ordinal));
+
+            Assert.Null(MissionFiles.Write(new Scenario { Map = "CombatZone", Name = "Bad " + what }));
+            Assert.Equal(bytes, File.ReadAllBytes(path));
+            Assert.Contains(SandboxEditor.AllMissions(), row => row.Title == "Bad " + what && row.Address != path);
+        }
+        finally
+        {
+            Log.Written -= Listen;
+        }
+    }
+
+    [Fact]
+    public void The_map_line_says_in_russian_that_a_mission_comes_with_the_game_or_is_the_players_own()
+    {
+        Save("Mine", "CombatZone", minutesAgo: 0);
+        stage.OpenMenu();
+        GameSettings.Language = 1;
+        Loc.Refresh();
+        stage.Follow("Button Missions");
+        List<string> lines = [.. stage.Texts().Where(line => line.Contains("   ·   ", StringComparison.Ordinal))];
+        Assert.Equal(SceneFlow.Maps.Length + 1, lines.Count);
+        Assert.Equal(SceneFlow.Maps.Length, lines.Count(line => line.EndsWith("   ·   входит в игру", StringComparison.Ordinal)));
+        Assert.Single(lines, line => line.EndsWith("   ·   ваша", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, line => line.Contains("game", StringComparison.Ordinal) || line.Contains("own", StringComparison.Ordinal));
+    }
 }
