@@ -168,11 +168,13 @@ static class MissionVerb
             Go(OrderKind.Move, at.Along(0.3f)),
             Go(OrderKind.Barrage, at.Along(0.55f), When.Time, 60),
             Go(OrderKind.Attack, at.Along(0.55f), When.Wait, 20),
-            Go(OrderKind.Clear, at.Along(0.6f)),
-            Go(OrderKind.Search, at.Along(0.7f, -8), When.Contact),
-            Go(OrderKind.Clear, at.Along(1)));
+            Go(OrderKind.Clear, at.Along(0.6f), When.Wait, 60),
+            Go(OrderKind.Search, at.Along(0.7f, -8), When.Wait, 60),
+            Go(OrderKind.Clear, at.Along(1), When.Wait, 45));
         carrier.Plan = [Go(OrderKind.Deliver, at.Along(0.35f, -14)), Go(OrderKind.Leave, at.Along(-0.3f, -12))];
-        Plan(lift, On(OrderKind.Cover, squad[0]), Go(OrderKind.Attack, at.Along(0.6f)), Go(OrderKind.Clear, at.Along(1)));
+        // Covering the squad's leader never ends by itself: the fire team goes in on its own after two minutes.
+        Plan(lift, On(OrderKind.Cover, squad[0]), Go(OrderKind.Attack, at.Along(0.6f), When.Wait, 120),
+            Go(OrderKind.Clear, at.Along(1), When.Wait, 60));
         Plan(guns, Go(OrderKind.Defend, at.Along(0.55f, 4)), Go(OrderKind.Retreat, at.Along(0.8f), When.Losses, 2),
             CounterAttack(at));
         Plan(snipers, Go(OrderKind.Hold, at.Along(0.7f, -8)), CounterAttack(at));
@@ -183,22 +185,25 @@ static class MissionVerb
         List<SandboxEditor.Entry> squad = Place(editor, "Assault group", 0, at.Along(0.12f), at.Facing(true));
         editor.PlayerId = squad[0].Id;
         List<SandboxEditor.Entry> team = Place(editor, "Fire team", 0, at.Along(0.12f, 8), at.Facing(true));
-        SandboxEditor.Entry btr = Vehicle(editor, "btr", 0, at.Along(0.08f, -12), at.Facing(true));
+        SandboxEditor.Entry btr = Vehicle(editor, "btr", 0, at.Along(0.06f, -5), at.Facing(true));
         List<SandboxEditor.Entry> rockets = Place(editor, "Anti-tank team", 0, btr.At, 0, btr);
-        List<SandboxEditor.Entry> section = Place(editor, "Heavy section", 1, at.Along(0.6f), at.Facing(false));
-        List<SandboxEditor.Entry> guard = Place(editor, "Fire team", 1, at.Along(0.75f, 10), at.Facing(false));
+        List<SandboxEditor.Entry> section = Place(editor, "Weapons team", 1, at.Along(0.6f), at.Facing(false));
+        List<SandboxEditor.Entry> guard = Place(editor, "Sniper pair", 1, at.Along(0.75f, 10), at.Facing(false));
 
+        // Each step after the first that might wait for ever (a man lying wounded never arrives, a wounded enemy
+        // never leaves the place) starts after a time as well, so that the fight moves on to its end.
         Plan(team,
             Go(OrderKind.Smoke, at.Along(0.45f, 8)),
             Go(OrderKind.Move, at.Along(0.45f, 8), When.Wait, 8),
-            Go(OrderKind.Attack, at.Along(0.6f)),
+            Go(OrderKind.Attack, at.Along(0.6f), When.Wait, 45),
             Go(OrderKind.Retreat, at.Along(0.12f, 8), When.Fallen, team[0].Id), Go(OrderKind.Clear, at.Along(1)));
         Plan(squad, Go(OrderKind.Hold, at.Along(0.15f)), Go(OrderKind.Attack, at.Along(0.6f), When.Signal, 2, team[0].Id),
-            Go(OrderKind.Clear, at.Along(1)), On(OrderKind.Free));
-        btr.Plan = [Go(OrderKind.Drive, at.Along(0.3f, -18)), Go(OrderKind.Unload, at.Along(0.3f, -18)),
+            Go(OrderKind.Clear, at.Along(0.78f), When.Wait, 60), Go(OrderKind.Clear, at.Along(1), When.Wait, 60),
+            On(OrderKind.Free));
+        btr.Plan = [Go(OrderKind.Drive, at.Along(0.3f, -8)), Go(OrderKind.Unload, at.Along(0.3f, -8)),
             Go(OrderKind.Leave, at.Along(-0.3f, -12))];
         Plan(rockets, On(OrderKind.GetOut, when: When.Contact), Go(OrderKind.Attack, at.Along(0.6f)),
-            Go(OrderKind.Clear, at.Along(1)));
+            Go(OrderKind.Clear, at.Along(0.78f), When.Wait, 60), Go(OrderKind.Clear, at.Along(1), When.Wait, 60));
         Plan(section, Go(OrderKind.Defend, at.Along(0.6f)), CounterAttack(at));
         Plan(guard, Go(OrderKind.Patrol, at.Along(0.75f, -6)), On(OrderKind.Rescue, section[0], When.Losses, 1),
             CounterAttack(at));
