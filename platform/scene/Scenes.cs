@@ -80,6 +80,7 @@ public static class Scenes
     /// </summary>
     public static Entity BuildOffstage(Func<Entity> build)
     {
+        bool was = InstanceIds.Offstage;
         InstanceIds.Offstage = true;
         try
         {
@@ -87,7 +88,7 @@ public static class Scenes
         }
         finally
         {
-            InstanceIds.Offstage = false;
+            InstanceIds.Offstage = was;
         }
     }
 

@@ -30,8 +30,26 @@ public static class Resources
         }
 
         if (!Made.TryGetValue(path, out object? made) || made is Thing { IsDestroyed: true })
-            Made[path] = made = make();
+            Made[path] = made = MakeOffstage(make);
         return made as T;
+    }
+
+    /// <summary>
+    /// What is made is kept for the rest of the process, so the entities that making it takes (a set to photograph,
+    /// say) take no ids from the scene: else the run that first asked for it would go differently from the others.
+    /// </summary>
+    static object MakeOffstage(Func<object> make)
+    {
+        bool was = InstanceIds.Offstage;
+        InstanceIds.Offstage = true;
+        try
+        {
+            return make();
+        }
+        finally
+        {
+            InstanceIds.Offstage = was;
+        }
     }
 
     /// <summary>A text file built into the program, by its path in its project: "texts/ru/shell.txt".</summary>

@@ -117,4 +117,35 @@ public sealed class StorageTests : IDisposable
 
         public bool IsPlaced => Slot >= 0;
     }
+
+    /// <summary>
+    /// What a resource is made from (a set built to be photographed, say) takes no ids from the scene: the run that
+    /// first asks for it numbers its entities as a later run in the same process does, which finds it made.
+    /// </summary>
+    [Fact]
+    public void Making_a_resource_takes_no_ids_from_the_scene_so_the_first_run_numbers_as_the_next()
+    {
+        int made = 0;
+        object Photograph()
+        {
+            made++;
+            var set = new Entity("Set");
+            _ = new Entity("Sitter", set);
+            set.DestroyNow();
+            return "picture";
+        }
+
+        (int, int) Run()
+        {
+            Resources.Register("Tests/Picture", Photograph);
+            int before = new Entity("Before").Id;
+            Assert.Equal("picture", Resources.Find<string>("Tests/Picture"));
+            return (before, new Entity("After").Id);
+        }
+
+        (int, int) first = Run();
+        stage.Restart();
+        Assert.Equal(first, Run());
+        Assert.Equal(1, made);
+    }
 }
