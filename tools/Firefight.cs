@@ -25,11 +25,37 @@ public static class Firefight
         CombatBrain player = comrades[comrades.Count / 4];
         Vector3 toThick = living.Aggregate(Vector3.Zero, (sum, soldier) => sum + soldier.Here - player.Here);
 
+        Join(stage, director, player, toThick);
+        return director;
+    }
+
+    /// <summary>
+    /// A battle among the armoured carriers, through the eyes of a soldier on foot near them, looking at them all: the
+    /// map with the most of them, once both sides have met.
+    /// </summary>
+    public static BattleDirector JoinCarrierFight(this Stage stage)
+    {
+        BattleDirector director = stage.StartFirstBattle("DeadGround", Soldiers);
+        stage.Run(SecondsToContact);
+
+        Vehicle[] carriers = [.. Vehicle.All.Where(vehicle => vehicle.Exists() && vehicle is Btr or M113)];
+        if (carriers.Length == 0) throw new InvalidOperationException("DeadGround has no carrier left to look at.");
+        Vector3 middle = carriers.Aggregate(Vector3.Zero, (sum, vehicle) => sum + vehicle.Entity.Position) / carriers.Length;
+        CombatBrain player = director.Soldiers
+            .Where(soldier => CombatBrain.Living(soldier) && soldier.Team == 0 && soldier.Body.Vehicle is null)
+            .MinBy(soldier => Vector3.Distance(soldier.Here, middle))
+            ?? throw new InvalidOperationException("No soldier of the first side stands on foot.");
+        Join(stage, director, player, middle - player.Here);
+        return director;
+    }
+
+    /// <summary>Takes the soldier over in the first person, turned toward what he is to watch.</summary>
+    static void Join(Stage stage, BattleDirector director, CombatBrain player, Vector3 toward)
+    {
         director.Possess(player);
         director.FirstPerson = true;
-        director.LookAngles = (MathF.Atan2(toThick.X, toThick.Z) / Scalar.DegreesToRadians, 2);
+        director.LookAngles = (MathF.Atan2(toward.X, toward.Z) / Scalar.DegreesToRadians, 2);
         stage.Run(1.5f);
         Rehearsal.LoadedScene();
-        return director;
     }
 }

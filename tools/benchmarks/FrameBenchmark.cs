@@ -16,11 +16,17 @@ static class FrameBenchmark
     /// shown as the mean, which the frames of a wound or a blast make, and as the median, a steady frame's.
     /// </summary>
     [Benchmark("frame")]
-    static object Run(int? count)
+    static object Run(int? count) => Run(count, stage => stage.JoinFirefight());
+
+    /// <summary>The same figures, of a fight among the armoured carriers, seen by a soldier on foot beside them.</summary>
+    [Benchmark("frame-vehicles")]
+    static object RunAmongVehicles(int? count) => Run(count, stage => stage.JoinCarrierFight());
+
+    static object Run(int? count, Action<Stage> join)
     {
         int frames = count ?? 40;
         using var stage = Stage.Offscreen();
-        stage.JoinFirefight();
+        join(stage);
         Frame[] firstRun = Film(frames, SoftwareFrameSeconds);
 
         GameSettings.ApplyAndroidPreset(HighPreset);

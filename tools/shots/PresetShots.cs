@@ -8,6 +8,16 @@ static class PresetShots
     [Shot("preset-first-run")]
     static void FirstRun(Stage stage) => Advance(stage, "CombatZone");
 
+    /// <summary>What <c>./dev bench frame-vehicles</c> films: the carriers' fight at the high preset.</summary>
+    [Shot("preset-carriers")]
+    static void Carriers(Stage stage)
+    {
+        stage.Restart();
+        stage.JoinCarrierFight();
+        GameSettings.ApplyAndroidPreset(Presets - 1);
+        stage.Run(1);
+    }
+
     /// <summary>The first run, then the presets from the lowest to the highest, two to a row.</summary>
     [Shot("presets-combatzone")]
     [Shot("presets-easternbattle")]
