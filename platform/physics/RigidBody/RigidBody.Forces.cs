@@ -59,6 +59,24 @@ public sealed partial class RigidBody
     internal Vector3 SpinFrom(Vector3 angularImpulse) =>
         Rotation * (Weighed.inverseInertia * (Rotation.Inverted * angularImpulse));
 
+    /// <summary>
+    /// What <see cref="SpinFrom"/> reads of the body, taken once for the many impulses of a step in which it does not
+    /// move: the same sums on the same values, without asking the world and the pose for them each time.
+    /// </summary>
+    internal SpinGauge Spinning
+    {
+        get
+        {
+            Quaternion rotation = Rotation;
+            return new SpinGauge(rotation, Weighed.inverseInertia, rotation.Inverted);
+        }
+    }
+
+    internal readonly struct SpinGauge(Quaternion rotation, Matrix3 inverseInertia, Quaternion unrotation)
+    {
+        public Vector3 From(Vector3 angularImpulse) => rotation * (inverseInertia * (unrotation * angularImpulse));
+    }
+
     void Accumulate(ref Vector3 total, Vector3 more)
     {
         if (Alive.Kinematic || more == Vector3.Zero) return;

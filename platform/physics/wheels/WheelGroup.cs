@@ -103,7 +103,9 @@ sealed class WheelGroup(RigidBody body)
         public Vector3 AngularImpulse;
         public readonly Vector3 Centre = body.WorldCenterOfMass;
         public readonly float InverseMass = 1 / body.Mass;
-        readonly RigidBody body = body;
+
+        /// <summary>The body stands still through the wheels' step, so its turn and inertia are read once.</summary>
+        readonly RigidBody.SpinGauge spinning = body.Spinning;
 
         public readonly Vector3 VelocityAt(Vector3 point) => Velocity + Vector3.Cross(Spin, point - Centre);
 
@@ -111,14 +113,14 @@ sealed class WheelGroup(RigidBody body)
         public readonly float YieldAt(Vector3 point, Vector3 direction)
         {
             Vector3 lever = Vector3.Cross(point - Centre, direction);
-            return InverseMass + Vector3.Dot(lever, body.SpinFrom(lever));
+            return InverseMass + Vector3.Dot(lever, spinning.From(lever));
         }
 
         public void Push(Vector3 impulse, Vector3 point)
         {
             Vector3 angular = Vector3.Cross(point - Centre, impulse);
             Velocity += impulse * InverseMass;
-            Spin += body.SpinFrom(angular);
+            Spin += spinning.From(angular);
             Impulse += impulse;
             AngularImpulse += angular;
         }
