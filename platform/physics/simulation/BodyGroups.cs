@@ -15,6 +15,9 @@ sealed class BodyGroups
     readonly Dictionary<RigidBody, RigidBody> leaders = [];
     readonly Dictionary<RigidBody, BodyGroup> byLeader = [];
     readonly Stack<BodyGroup> spare = [];
+
+    /// <summary>While the groups are drawn up afresh, each former group by the body that led it.</summary>
+    readonly Dictionary<RigidBody, BodyGroup> formerly = [];
     readonly Action<Batch> visitBatch;
     List<BodyGroup> groups = [];
     List<BodyGroup> previous = [];
@@ -62,6 +65,10 @@ sealed class BodyGroups
         pairings++;
         (previous, groups) = (groups, previous);
         groups.Clear();
+        foreach (BodyGroup old in previous)
+        {
+            if (old.Leader is { } led) formerly.TryAdd(led, old);
+        }
         foreach (BodyLink link in links)
         {
             if (Ends(link) is ({ } own, { } other) && Leader(own) is var a && Leader(other) is var b && a != b)
@@ -83,11 +90,13 @@ sealed class BodyGroups
                 if (body.Group == old) body.Group = null;
             }
             old.Bodies.Clear();
+            old.Lead(null, null);
             spare.Push(old);
         }
         previous.Clear();
         leaders.Clear();
         byLeader.Clear();
+        formerly.Clear();
     }
 
     /// <summary>
@@ -180,6 +189,7 @@ sealed class BodyGroups
         if (!byLeader.TryGetValue(leader, out BodyGroup? group))
         {
             group = spare.TryPop(out BodyGroup? used) ? used : new BodyGroup();
+            group.Lead(leader, formerly.Remove(leader, out BodyGroup? former) ? former : null);
             byLeader.Add(leader, group);
             groups.Add(group);
         }
@@ -210,6 +220,27 @@ sealed class BodyGroup
     int[] pairedStarts = new int[17];
     int pairCount;
     int pairedFor = -1;
+
+    /// <summary>The body that its members were gathered under when the groups were last drawn up.</summary>
+    public RigidBody? Leader { get; private set; }
+
+    /// <summary>
+    /// Takes up a group under <paramref name="leader"/>, and with it the room of the group that the same body led
+    /// before, if that is larger: the groups are drawn up afresh whenever a joint comes or goes, and a carrier's or a
+    /// crowd's pairs would otherwise grow their lists anew from the least in whichever spare group they were given.
+    /// What the lists held is worked out afresh, since the groups have moved on since.
+    /// </summary>
+    public void Lead(RigidBody? leader, BodyGroup? former)
+    {
+        Leader = leader;
+        if (former is null) return;
+
+        if (former.pairs.Length > pairs.Length) (pairs, former.pairs) = (former.pairs, pairs);
+        if (former.free.Length > free.Length) (free, former.free) = (former.free, free);
+        if (former.pairedStarts.Length > pairedStarts.Length)
+            (pairedStarts, former.pairedStarts) = (former.pairedStarts, pairedStarts);
+        (freeFor, pairedFor, former.freeFor, former.pairedFor) = (-1, -1, -1, -1);
+    }
 
     /// <summary>The words of 64 bits that hold one bit for each body of a group of so many.</summary>
     public static int WordsFor(int bodies) => (bodies + 63) / 64;
