@@ -92,7 +92,7 @@ public static class SoldierFaces
         if ((side == 0 ? left : right).OrNull()?.Entity.Child("Surface")?.Get<MeshVisual>() is not { } surface) return;
 
         string? worn = surface.Mesh?.Name;
-        if (Made.Values.FirstOrDefault(face => HandsOf(face).Contains(worn)) is not { } face) return;
+        if (Wearing(worn) is not { } face) return;
         Mesh? wanted = (side, hold) switch
         {
             (0, HandHold.Weapon) => face.LeftHand,
@@ -112,11 +112,17 @@ public static class SoldierFaces
         else surface.Mesh = wanted;
     }
 
-    static string?[] HandsOf(Face face) =>
-        [
-            face.LeftHand.Name, face.RightHand.Name, face.LeftAtRest?.Name, face.RightAtRest?.Name,
-            face.LeftOnRail?.Name, face.RightOnRail?.Name,
-        ];
+    /// <summary>The first face made whose hands include the one worn; a hand changes hold often, so nothing is made.</summary>
+    static Face? Wearing(string? worn)
+    {
+        foreach (Face face in Made.Values)
+        {
+            if (face.LeftHand.Name == worn || face.RightHand.Name == worn || face.LeftAtRest?.Name == worn
+                || face.RightAtRest?.Name == worn || face.LeftOnRail?.Name == worn || face.RightOnRail?.Name == worn)
+                return face;
+        }
+        return null;
+    }
 
     /// <summary>
     /// Gives the nose and lids that were hung on his face since, and his neck, the tone of the face that he wears.
