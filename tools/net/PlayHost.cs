@@ -102,11 +102,13 @@ public static class PlayHost
         }) { IsBackground = true, Name = "Host's orders" };
         reading.Start();
 
+        // Frames keep to the wall clock, as a real host's do: its battle runs no faster than the client's sees it.
         bool started = false;
-        while (true)
+        var wall = Stopwatch.StartNew();
+        for (int frame = 0; ; frame++)
         {
+            ReplicaWatch.KeepTime(wall, frame);
             stage.RunFrames(1);
-            using (var pause = new ManualResetEventSlim()) pause.Wait(1);
             if (!started && session.Players.Count == 2 && session.Players[1].Team >= 0)
             {
                 session.HostStartMatch();
@@ -174,13 +176,24 @@ public static class PlayHost
                 return new { Event = "answer", Vehicle = VehicleState(Vehicle(words[1])!) };
             case "soldier":
                 return new { Event = "answer", Soldier = SoldierState(Soldier(words[1])!) };
+            case "drones":
+                return new
+                {
+                    Event = "answer",
+                    Drones = FpvDrone.All.Where(d => d.Exists()).Select(d => new
+                    {
+                        d.Entity.Id, d.Now, d.PlayerFlown, d.Altitude, d.FlightTime, d.Battery,
+                        Stick = new[] { d.Stick.X, d.Stick.Y, d.Stick.Z }, d.Yaw, d.Pitch,
+                        At = new[] { d.Entity.Position.X, d.Entity.Position.Y, d.Entity.Position.Z },
+                    }),
+                };
             case "kills":
                 return new
                 {
                     Event = "answer", Lines = director?.Kills.Select(kill => $"{kill.Killer}|{kill.Victim}|{kill.Text}"),
                 };
             case "run":
-                stage.Run(Real(words[1]));
+                Paced(stage, Real(words[1]));
                 return new { Event = "answer" };
             default:
                 throw new InvalidOperationException("No such request: " + words[0]);
@@ -224,6 +237,17 @@ public static class PlayHost
         soldier.Input.Fire,
         Grip = soldier.Body.RideGrip,
     };
+
+    /// <summary>Runs frames for the seconds, kept to the wall clock.</summary>
+    public static void Paced(Stage stage, float seconds)
+    {
+        var wall = Stopwatch.StartNew();
+        for (int frame = 0; frame < seconds / Host.FrameSeconds; frame++)
+        {
+            ReplicaWatch.KeepTime(wall, frame);
+            stage.RunFrames(1);
+        }
+    }
 
     static CombatBrain? Soldier(string id) => NetWorld.Instance?.GetSoldier(Whole(id));
 
