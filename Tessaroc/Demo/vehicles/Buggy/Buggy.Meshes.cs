@@ -77,10 +77,48 @@ public sealed partial class Buggy
     static Mesh Dash()
     {
         var mesh = new VehicleMesh();
-        mesh.Box(new(0, 1.0f, 0.78f), new(1.36f, 0.28f, 0.14f), Turn.About(Vector3.UnitX, -20));
+        mesh.Box(DashCentre, new(1.36f, 0.28f, 0.14f), DashTilt);
         mesh.Tube([new(-0.38f, 0.95f, 0.86f), SteerPivot + new Vector3(0, -0.02f, 0.03f)], 0.025f, 8);
+
+        // The dials' bezels and needles, and a row of toggles with their guard.
+        foreach ((float x, float y, float radius) in Dials)
+        {
+            mesh.Round(OnDash(x, y, 0), DashFacing,
+                [new(0, radius + 0.008f), new(0.014f, radius + 0.008f), new(0.014f, radius), new(0.004f, radius)], 16);
+            mesh.Box(OnDash(x, y + 0.3f * radius, 0.007f), new(0.004f, 0.6f * radius, 0.003f),
+                DashTilt * Turn.About(Vector3.UnitZ, 35));
+        }
+        for (int toggle = 0; toggle < 5; toggle++)
+        {
+            float x = 0.02f + 0.05f * toggle;
+            mesh.Tube([OnDash(x, -0.08f, 0), OnDash(x, -0.07f, 0.03f)], 0.005f, 5);
+        }
+        mesh.Box(OnDash(0.12f, -0.1f, 0.01f), new(0.28f, 0.012f, 0.03f), DashTilt);
         return mesh.Build("Buggy dash");
     }
+
+    /// <summary>The faces of the dials, pale behind their glass.</summary>
+    static Mesh Gauges()
+    {
+        var mesh = new VehicleMesh();
+        foreach ((float x, float y, float radius) in Dials)
+            mesh.Round(OnDash(x, y, 0), DashFacing, [new(0, 0), new(0, radius), new(0.004f, radius), new(0.004f, 0)], 16);
+        return mesh.Build("Buggy gauges");
+    }
+
+    static readonly Vector3 DashCentre = new(0, 1.0f, 0.78f);
+    static readonly Quaternion DashTilt = Turn.About(Vector3.UnitX, -20);
+
+    /// <summary>Out of the dash's face, toward the seats.</summary>
+    static Vector3 DashFacing => DashTilt * -Vector3.UnitZ;
+
+    /// <summary>Across and up the dash's face from its middle, in metres, and out of it.</summary>
+    static Vector3 OnDash(float across, float up, float outward) =>
+        DashCentre + DashTilt * new Vector3(across, up, -0.07f) + outward * DashFacing;
+
+    /// <summary>The speedometer and the rev counter behind the wheel, and the gauges of fuel and heat beside it.</summary>
+    static readonly (float X, float Y, float Radius)[] Dials =
+        [(-0.47f, 0.03f, 0.045f), (-0.29f, 0.03f, 0.045f), (-0.08f, 0.05f, 0.028f), (0.02f, 0.05f, 0.028f)];
 
     /// <summary>In the steering node's own space, facing the driver along the column.</summary>
     static Mesh SteeringWheel()

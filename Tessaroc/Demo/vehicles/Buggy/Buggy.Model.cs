@@ -3,8 +3,8 @@ namespace Tessaroc.Demo;
 // The buggy's look: shared meshes and paints, made by the first buggy and drawn by all.
 public sealed partial class Buggy
 {
-    static Mesh? cage, panels, seats, dash, wheelRim, post, tyre, rim, spare, lenses;
-    static Material? sand, black, metal, rubber, rimPaint, glass;
+    static Mesh? cage, panels, seats, dash, gauges, wheelRim, post, tyre, rim, spare, lenses;
+    static Material? sand, black, metal, rubber, rimPaint, glass, dialFaces;
 
     protected override void Model(out Entity?[] wheelModels, out Entity? steering)
     {
@@ -15,6 +15,7 @@ public sealed partial class Buggy
         Draw(model, "Panels", panels!, sand!);
         Draw(model, "Seats", seats!, black!);
         Draw(model, "Dash", dash!, black!);
+        Draw(model, "Gauges", gauges!, dialFaces!);
         Draw(model, "Gun post", post!, metal!);
         Draw(model, "Spare wheel", spare!, rubber!);
         Draw(model, "Lamps", lenses!, glass!);
@@ -48,7 +49,9 @@ public sealed partial class Buggy
         cage = Cage();
         panels = Panels();
         seats = Seats();
+        dialFaces = Paint("Dial faces (buggy)", new Color(0.72f, 0.7f, 0.62f), 0.7f, 0, wear: 0, dirt: 0.5f);
         dash = Dash();
+        gauges = Gauges();
         wheelRim = SteeringWheel();
         post = Post();
         tyre = VehicleMesh.Tyre(WheelRadius, 0.3f, "Buggy tyre");
