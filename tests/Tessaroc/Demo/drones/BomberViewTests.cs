@@ -47,6 +47,7 @@ public sealed class BomberViewTests : BattleTest
     {
         BomberDrone drone = Fly();
         Assert.True(Stage.Shows("Space/Ctrl - up/down"));
+        Assert.True(Director.View!.Entity.Get<FeedLook>() is { Enabled: true }, "the camera shows no feed");
         InputFeed.Press(Key.MouseLeft);
         Stage.RunFrames(2);
         InputFeed.Release(Key.MouseLeft);
@@ -58,6 +59,7 @@ public sealed class BomberViewTests : BattleTest
         Assert.True(drone.Returning);
         Assert.True(Stage.RunUntil(() => !BomberView.Busy, seconds: 2));
         Assert.Equal(GameSettings.FieldOfView, Director.View!.FieldOfView);
+        Assert.False(Director.View.Entity.Get<FeedLook>() is { Enabled: true }, "the feed outlived its screen");
         Assert.False(drone.PlayerFlown);
 
         drone.Fall(DroneEnd.ShotDown);

@@ -39,7 +39,11 @@ public sealed class BomberScreen
         centre!.Text = "";
     }
 
-    public void Hide() => canvas.OrNull()?.Entity.Active = false;
+    public void Hide()
+    {
+        canvas.OrNull()?.Entity.Active = false;
+        if (feed.Exists()) feed.Enabled = false;
+    }
 
     /// <summary>The message across the middle of the screen.</summary>
     public void Centre(string text) => centre?.Text = text;
@@ -169,6 +173,9 @@ public sealed class BomberScreen
     Vector3 lastEye;
     Quaternion lastLook = Quaternion.Identity;
 
+    /// <summary>The look of the gimbal camera's feed on the battle camera, while the screen shows it.</summary>
+    FeedLook? feed;
+
     /// <summary>
     /// Puts the battle's camera at the drone's gimbal, while its pilot lives, and draws the overlay over it: while the
     /// flight ends only the message shows.
@@ -187,6 +194,7 @@ public sealed class BomberScreen
         canvas!.Enabled = !pilotGone;
         float linkNow = shown is { Flying: true } ? shown.Link : 0;
         float weakness = 1 - linkNow / 100;
+        ShowFeed(pilotGone ? null : view, weakness);
         grain!.Color = Color.Grey(1, MathF.Min(weakness * weakness, 1) * 0.16f + 0.04f);
         (grain.UvOffset, grain.UvSize) = (new Vector2(fuzz.NextSingle(), fuzz.NextSingle()), new Vector2(2.4f, 1.4f));
 
@@ -197,6 +205,13 @@ public sealed class BomberScreen
         ShowCard(shown, pilot, pickedAt);
         cross!.Color = Clock.RealNow - flash < FlashSeconds ? UIKit.Accent : Color.Grey(1, 0.85f);
         PlaceMarker(shown.DropPoint(), shown.Load, view);
+    }
+
+    /// <summary>The feed's look on the battle camera while the pilot lives to watch it; none takes it off.</summary>
+    void ShowFeed(Camera? view, float weakness)
+    {
+        if (view is not null) feed = FeedLook.On(view, weakness);
+        else if (feed.Exists()) feed.Enabled = false;
     }
 
     /// <summary>What the network world tells the screen of a replica that the host flies and this client steers.</summary>
@@ -215,6 +230,7 @@ public sealed class BomberScreen
         canvas!.Enabled = !pilotGone;
         float linkNow = shown.Flying ? shown.Link : 0;
         float weakness = 1 - linkNow / 100;
+        ShowFeed(pilotGone ? null : view, weakness);
         grain!.Color = Color.Grey(1, MathF.Min(weakness * weakness, 1) * 0.16f + 0.04f);
         (grain.UvOffset, grain.UvSize) = (new Vector2(fuzz.NextSingle(), fuzz.NextSingle()), new Vector2(2.4f, 1.4f));
         osd!.Shown = !ending;

@@ -1,0 +1,55 @@
+// A small drone's digital camera as its pilot's screen shows it: a slight bulge of the wide lens and darker corners,
+// colour fringes toward the edges, the detail sharpened with a halo as a cheap sensor's is, colour kept only a block
+// at a time and fine detail squeezed within each block as a thin stream does, and the sensor's grain. A weak link
+// squeezes the blocks harder.
+#pragma shader "Tessaroc/Drone feed"
+#include "noise"
+
+property sampler2D _MainTex = black;
+property float _Weakness = 0;
+
+#pragma fragment
+const float BLOCK = 8.0;      // pixels of the picture in a block of the stream
+const float BULGE = 0.07;     // of the lens's bend at the picture's corners
+const float FRINGE = 0.0025;  // of the picture's width, the colours' parting at its corners
+
+vec3 tap(vec2 uv) { return textureLod(_MainTex, clamp(uv, 0.001, 0.999), 0.0).rgb; }
+
+float lumaOf(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+vec4 screen(vec2 uv)
+{
+    vec2 aspect = vec2(uPictureSize.x / uPictureSize.y, 1.0);
+    vec2 offset = (uv - 0.5) * aspect;
+    float corner = dot(0.5 * aspect, 0.5 * aspect);
+    float edge = dot(offset, offset) / corner;
+    vec2 bent = 0.5 + (uv - 0.5) * (1.0 + BULGE * edge) / (1.0 + BULGE);
+
+    vec2 pixel = 1.0 / uPictureSize;
+    vec2 split = (bent - 0.5) * FRINGE * 4.0 * edge;
+    vec3 here = vec3(tap(bent + split).r, tap(bent).g, tap(bent - split).b);
+    vec3 around = 0.25 * (tap(bent + vec2(pixel.x, 0.0)) + tap(bent - vec2(pixel.x, 0.0))
+        + tap(bent + vec2(0.0, pixel.y)) + tap(bent - vec2(0.0, pixel.y)));
+    vec3 sharp = here + 0.45 * (here - around);
+
+    // The block's mean from four taps, its colour taken for the whole block, and the detail within it rounded off.
+    vec2 block = floor(bent * uPictureSize / BLOCK);
+    vec2 quarter = BLOCK * 0.25 * pixel;
+    vec2 middle = (block + 0.5) * BLOCK * pixel;
+    vec3 mean = 0.25 * (tap(middle + quarter) + tap(middle - quarter) + tap(middle + vec2(quarter.x, -quarter.y))
+        + tap(middle + vec2(-quarter.x, quarter.y)));
+    float steps = mix(14.0, 4.0, saturate(_Weakness));
+    float luma = lumaOf(sharp), meanLuma = lumaOf(mean);
+    float squeezed = meanLuma + floor((luma - meanLuma) * steps + 0.5) / steps;
+    float squeeze = 0.35 + 0.5 * saturate(_Weakness);
+    float y = mix(luma, squeezed, squeeze);
+    vec3 chroma = mix(sharp - luma, mean - meanLuma, 0.7);
+    vec3 color = y + chroma;
+
+    // Grain that changes every frame, heavier in the darks, and corners that the small lens leaves darker.
+    float frame = floor(uRealTime * 30.0);
+    float grain = hash(floor(uv * uPictureSize * 0.5) + vec2(frame * 7.13, 0.0)) - 0.5;
+    color += grain * (0.035 + 0.05 * saturate(_Weakness)) * (1.2 - y);
+    color *= 1.0 - 0.32 * smoothstep(0.35, 1.0, edge);
+    return vec4(saturate(color), 1.0);
+}
