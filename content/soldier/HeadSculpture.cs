@@ -68,9 +68,9 @@ static class HeadSculpture
             // The socket: its rim stands round the eyeball and its floor sinks behind it, so that the eye lies in
             // the head rather than on it, and the brow ridge and the bridge of the nose hang their shade into it.
             new(new(0.054f, 0.018f), new(0.022f, 0.016f), 0.01f, Color.White),
-            new(new(0.04f, 0.022f), new(0.03f, 0.02f), 0, new(0.74f, 0.69f, 0.72f)),
-            new(new(0.042f, 0.021f), new(0.012f, 0.0085f), -0.007f, new(0.86f, 0.82f, 0.83f)),
-            new(new(0.045f, 0.035f), new(0.02f, 0.0055f), -0.002f, new(0.58f, 0.54f, 0.57f)),
+            new(new(0.04f, 0.022f), new(0.03f, 0.02f), 0, new(0.66f, 0.61f, 0.64f)),
+            new(new(0.042f, 0.021f), new(0.012f, 0.0085f), -0.007f, new(0.8f, 0.76f, 0.77f)),
+            new(new(0.045f, 0.035f), new(0.02f, 0.0055f), -0.002f, new(0.5f, 0.46f, 0.49f)),
             // Under the eye the skin thins and falls in to a trough towards the nose, darker in a grown man.
             new(new(0.036f, 0.004f), new(0.016f, 0.0045f), -0.0008f, new(0.84f, 0.79f, 0.83f)),
             new(new(0.021f, 0.018f), new(0.006f, 0.009f), 0.001f, new(0.84f, 0.8f, 0.82f)),
