@@ -28,6 +28,9 @@ public sealed partial class M113
         fittings = Benches();
         glass = Lamps();
         antenna = Antennas();
+        hullKit = HullKit();
+        visionGlass = VisionGlass();
+        tools = Tools();
         rampMesh = Ramp();
         rampInside = RampInside();
         cargoLid = CargoLid();
@@ -88,6 +91,9 @@ public sealed partial class M113
         Draw(model, "Details", details!, steel!);
         Draw(model, "Lamps", glass!, lamp!);
         Draw(model, "Antennas", antenna!, dark!);
+        Draw(model, "Hull kit", hullKit!, olive!);
+        Draw(model, "Vision blocks", visionGlass!, dark!);
+        Draw(model, "Tools", tools!, steel!);
         DrawRed(model);
 
         var ramp = new Entity("Ramp", model) { LocalPosition = RampHinge };
