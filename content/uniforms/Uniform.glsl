@@ -171,6 +171,21 @@ void underTheVest(inout Surface s, vec3 p)
     s.occlusion *= 1.0 - 0.55 * shade * shade;
 }
 
+// Where an arm hangs against the trunk, the inside of the sleeve and the flank of the shirt lie in each other's shade,
+// deepest up in the armpit: without it arm and trunk were lit as one and the arms read as stuck on. The sleeves are
+// cut hanging, their insides and the flanks meeting some 21 cm out from the middle.
+const float ARMPIT_OUT = 0.21;
+const float ARMPIT_SPREAD = 0.022;
+const float ARMPIT_TOP = 1.36;
+const float ARMPIT_DEPTH = 0.3;
+
+void underTheArm(inout Surface s, vec3 p)
+{
+    float between = exp(-pow((abs(p.x) - ARMPIT_OUT) / ARMPIT_SPREAD, 2.0));
+    float up = smoothstep(ARMPIT_TOP - ARMPIT_DEPTH, ARMPIT_TOP - 0.04, p.y) * smoothstep(ARMPIT_TOP + 0.02, ARMPIT_TOP - 0.02, p.y);
+    s.occlusion *= 1.0 - 0.5 * between * up;
+}
+
 // Dried mud, thickest on the boots and thinning out up the legs. The mesh stands with its soles at height 0.
 void soil(inout Surface s)
 {
@@ -203,6 +218,7 @@ void surface(inout Surface s)
     s.normal = bumpNormal(s.normal, folded);
     weave(s);
     underTheVest(s, vLocal);
+    underTheArm(s, vLocal);
 #else
     webbing(s);
 #endif
