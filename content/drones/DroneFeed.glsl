@@ -1,16 +1,18 @@
 // A small drone's digital camera as its pilot's screen shows it: a slight bulge of the wide lens and darker corners,
 // colour fringes toward the edges, the detail sharpened with a halo as a cheap sensor's is, colour kept only a block
 // at a time and fine detail squeezed within each block as a thin stream does, and the sensor's grain. A weak link
-// squeezes the blocks harder.
+// squeezes the blocks harder. A racing drone's analogue camera has a wider lens, no blocks, and colour that bleeds
+// along its lines.
 #pragma shader "Tessaroc/Drone feed"
 #include "noise"
 
 property sampler2D _MainTex = black;
 property float _Weakness = 0;
+property float _Analogue = 0;
 
 #pragma fragment
 const float BLOCK = 8.0;      // pixels of the picture in a block of the stream
-const float BULGE = 0.07;     // of the lens's bend at the picture's corners
+const vec2 BULGE = vec2(0.07, 0.2); // of the lens's bend at the picture's corners, digital and analogue
 const float FRINGE = 0.0025;  // of the picture's width, the colours' parting at its corners
 
 vec3 tap(vec2 uv) { return textureLod(_MainTex, clamp(uv, 0.001, 0.999), 0.0).rgb; }
@@ -23,10 +25,11 @@ vec4 screen(vec2 uv)
     vec2 offset = (uv - 0.5) * aspect;
     float corner = dot(0.5 * aspect, 0.5 * aspect);
     float edge = dot(offset, offset) / corner;
-    vec2 bent = 0.5 + (uv - 0.5) * (1.0 + BULGE * edge) / (1.0 + BULGE);
+    float bulge = mix(BULGE.x, BULGE.y, _Analogue);
+    vec2 bent = 0.5 + (uv - 0.5) * (1.0 + bulge * edge) / (1.0 + bulge);
 
     vec2 pixel = 1.0 / uPictureSize;
-    vec2 split = (bent - 0.5) * FRINGE * 4.0 * edge;
+    vec2 split = (bent - 0.5) * FRINGE * (4.0 + 4.0 * _Analogue) * edge;
     vec3 here = vec3(tap(bent + split).r, tap(bent).g, tap(bent - split).b);
     vec3 around = 0.25 * (tap(bent + vec2(pixel.x, 0.0)) + tap(bent - vec2(pixel.x, 0.0))
         + tap(bent + vec2(0.0, pixel.y)) + tap(bent - vec2(0.0, pixel.y)));
@@ -41,9 +44,16 @@ vec4 screen(vec2 uv)
     float steps = mix(14.0, 4.0, saturate(_Weakness));
     float luma = lumaOf(sharp), meanLuma = lumaOf(mean);
     float squeezed = meanLuma + floor((luma - meanLuma) * steps + 0.5) / steps;
-    float squeeze = 0.35 + 0.5 * saturate(_Weakness);
+    float squeeze = (0.35 + 0.5 * saturate(_Weakness)) * (1.0 - _Analogue);
     float y = mix(luma, squeezed, squeeze);
-    vec3 chroma = mix(sharp - luma, mean - meanLuma, 0.7);
+    vec3 chroma = mix(sharp - luma, mean - meanLuma, 0.7 * (1.0 - _Analogue));
+    if (_Analogue > 0.5)
+    {
+        vec3 smeared = vec3(0);
+        for (int i = -2; i <= 2; i++) smeared += tap(bent + vec2(3.0 * float(i) + 2.0, 0.0) * pixel);
+        smeared *= 0.2;
+        chroma = 1.15 * (smeared - lumaOf(smeared));
+    }
     vec3 color = y + chroma;
 
     // Grain that changes every frame, heavier in the darks, and corners that the small lens leaves darker.

@@ -51,6 +51,8 @@ public sealed partial class DroneView
 
         float link = shown is { Flying: true } ? shown.Link : replica is { Flying: true } ? replica.Link : 0;
         Interfere(1 - link / 100, ending, now);
+        if (pilotGone) FeedLook.Off(director?.View);
+        else if (director?.View is { } feed) FeedLook.On(feed, 1 - link / 100, analogue: true);
         if (shown is not null)
         {
             ShowTelemetry(shown.Callsign, link, shown.Battery, shown.FlightTime, shown.Altitude, shown.Velocity, now);

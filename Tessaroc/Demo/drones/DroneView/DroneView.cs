@@ -146,6 +146,7 @@ public sealed partial class DroneView : Component
         (drone, netDrone) = (null, null);
         endUntil = -1;
         canvas.OrNull()?.Entity.Active = false;
+        FeedLook.Off(director?.View);
         if (director?.View is { } view) (view.FieldOfView, view.Near) = (GameSettings.FieldOfView, SoldierNear);
         FpvReconReplay.Instance?.OnDroneViewEnded();
     }
