@@ -24,7 +24,7 @@ static class HeadSculpture
     static readonly Color LipTint = new(0.88f, 0.58f, 0.56f);
 
     static readonly Contour Skull = new(2.2f,
-        new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.057f, 0.05f, 0.06f), new(-0.129f, 0.055f, 0.058f, 0.07f),
+        new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.061f, 0.053f, 0.063f), new(-0.129f, 0.059f, 0.06f, 0.072f),
         new(-0.118f, 0.064f, 0.098f, 0.072f), new(-0.106f, 0.063f, 0.113f, 0.074f), new(-0.085f, 0.068f, 0.118f, 0.082f),
         new(-0.058f, 0.082f, 0.123f, 0.096f), new(-0.02f, 0.099f, 0.122f, 0.116f), new(0.02f, 0.104f, 0.121f, 0.126f),
         new(0.06f, 0.11f, 0.123f, 0.126f), new(0.098f, 0.102f, 0.108f, 0.114f), new(0.128f, 0.074f, 0.076f, 0.084f),
@@ -191,7 +191,8 @@ static class HeadSculpture
         float beard = Within(BeardLine(round) - y, 0.02f) * Within(95 - round, 15) * Within(y + ThroatStubble, 0.04f);
         Color stubble = Color.Mix(new Color(0.8f, 0.82f, 0.84f), face.HairOnSkin, 0.5f);
         Color tint = Color.Mix(Color.White, stubble, beard * Growth(point.X, y) * (0.4f + 0.6f * face.Beard));
-        tint *= Color.Mix(Color.White, Color.Grey(NeckShade), Within(-0.115f - y, 0.02f));
+        // Only the jaw shades the neck, so the shade stops short of the nape, where it had lain as a dark smear.
+        tint *= Color.Mix(Color.White, Color.Grey(NeckShade), Within(-0.115f - y, 0.02f) * Within(125 - round, 35));
         tint = tint.Shaded(1 - 0.16f * Within(round - 30, 45) - 0.2f * Within(y - 0.04f, 0.025f));
         foreach (Feature feature in point.Z > 0 ? features : [])
         {
