@@ -133,6 +133,38 @@ static class EditorShots
         stage.Run(0.4f);
     }
 
+    /// <summary>The main menu's list of missions: those that come with the game, then one of the player's own.</summary>
+    [Shot("missions-list"), Shot("missions-list-ru")]
+    static void MissionsList(Stage stage, string name)
+    {
+        var own = new SandboxEditor.Scenario
+        {
+            Map = "EasternBattle", Name = "Night at the depot",
+            Briefing = "Hold the tram depot until morning. The enemy comes along the avenue from the north.",
+        };
+        own.Entries.Add(new SandboxEditor.Entry { Id = 1, Team = 0 });
+        MissionFiles.Write(own);
+        stage.OpenMenu(russian: name.EndsWith("-ru", StringComparison.Ordinal)).WithPictures();
+        stage.Follow("Button Missions");
+        stage.Run(0.5f);
+    }
+
+    /// <summary>
+    /// A mission that comes with the game, started from the main menu and won: the last enemy down once the intro has
+    /// gone, the result card over the player's own view.
+    /// </summary>
+    [Shot("mission-accomplished"), Shot("mission-accomplished-ru")]
+    static void MissionAccomplished(Stage stage, string name)
+    {
+        stage.OpenMenu(russian: name.EndsWith("-ru", StringComparison.Ordinal));
+        SandboxEditor.PlayFromMenu(SandboxEditor.BuiltinPrefix + "Tree belt");
+        stage.RunUntil(() => SandboxEditor.Of(BattleDirector.Instance) is { InSetup: false }, 60);
+        stage.Run(16);
+        foreach (CombatBrain foe in CombatBrain.All.Where(soldier => soldier.Team == 1 && soldier.Alive).ToList())
+            foe.Body.Die(DeathCause.Trauma);
+        stage.Run(2.5f);
+    }
+
     static Vector2 Pixel(Vector3 ground)
     {
         Vector3 pixel = BattleDirector.Instance!.View!.WorldToScreen(ground);
