@@ -30,8 +30,19 @@ public sealed class DroneClientTests : IDisposable
     [Fact]
     public void The_pilots_view_becomes_his_replicas_its_button_waits_and_the_view_ends_on_the_sure_empty_list()
     {
-        NetWorld world = Joined();
-        Vector3 high = new(0, 60, 0);
+        // A quad bike stands by where the drone will go off.
+        Vector3 high = new(0, 3, 0);
+        NetWorld world = Joined(w =>
+        {
+            w.WriteInt(40);
+            w.WriteByte((byte)NetProto.VehicleTypes.ToList().IndexOf(typeof(QuadBike)));
+            w.WriteSByte(1);
+            w.WriteVec3(new Vector3(3, 0, 0));
+            w.WriteQuatPacked(Quaternion.Identity);
+            w.WriteBool(false);
+            w.WriteFloat(100);
+            w.WriteBool(false);
+        });
         SendSync((77, 0, 2, 3, high), (78, 1, 0, 1, high + new Vector3(6, 0, 0)));
         Until(() => world.DroneReplicaCount == 2 && world.ClientPilotingDrone, "the replicas");
 
@@ -82,10 +93,24 @@ public sealed class DroneClientTests : IDisposable
         });
         Until(() => Rocket.All.Exists(rocket => rocket.RemoteProxy), "the rocket");
 
+        // A blast by the drone with the quad beside it is its strike, which the replay names.
+        SendEvent(NetEventKind.ExplosionFx, w =>
+        {
+            w.WriteVec3(flown.Entity.Position - new Vector3(0, 2, 0));
+            w.WriteVec3(Vector3.UnitY);
+            w.WriteFloat(1.25f);
+            w.WriteBool(false);
+            w.WriteBool(false);
+        });
+        FpvReconReplay replay = FpvReconReplay.Instance;
+        Until(() => replay.HasPendingHit, "the strike");
+        Assert.Equal(("VEHICLES", true, false), (replay.HitSummary, replay.HitWasVehicle, replay.HitWasPerson));
+
         // The host's last word of its drones is an empty list on the connection: the view ends, the replicas go.
         SendSync();
         Until(() => world.DroneReplicaCount == 0 && !world.ClientPilotingDrone, "the end of the drones");
         Assert.True(DroneView.Instance.Ending);
+        Assert.Contains("TARGET HIT", DroneView.Instance.EndText, StringComparison.Ordinal);
         Until(() => !DroneView.Busy, "the end screen gone", 3);
         Assert.False(flown.Exists());
     }
@@ -93,7 +118,7 @@ public sealed class DroneClientTests : IDisposable
     [Fact]
     public void A_drop_drone_flown_from_a_client_zooms_by_steps_keeps_its_tilt_and_loses_its_signal_with_the_list()
     {
-        NetWorld world = Joined();
+        NetWorld world = Joined(null);
         SendSync((79, 1, 2, 3, new Vector3(0, 50, 0)));
         Until(() => world.ClientPilotingBomber, "the drop drone");
         NetDroneProxy flown = world.ClientDrone!;
@@ -121,8 +146,8 @@ public sealed class DroneClientTests : IDisposable
     static int Press(NetWorld world, NetDroneProxy drone, bool held, float at) =>
         world.SteerClientDrone(drone, 1, Vector2.Zero, 0, (false, held, false, false), at) & ActionBit;
 
-    /// <summary>Joins the test's host, plays its battle with nobody in it, and has its empty world.</summary>
-    NetWorld Joined()
+    /// <summary>Joins the test's host and plays its battle with nobody in it, and with the one vehicle if given.</summary>
+    NetWorld Joined(Action<NetWriter>? vehicle)
     {
         session.JoinRoom("127.0.0.1", port, "Zed");
         UntilHost(() => hostGot.Exists(packet => packet.Data[0] == (byte)NetMsg.Hello), "the Hello");
@@ -142,7 +167,8 @@ public sealed class DroneClientTests : IDisposable
         {
             w.WriteFloat(0);
             w.WriteUShort(0);
-            w.WriteUShort(0);
+            w.WriteUShort((ushort)(vehicle is null ? 0 : 1));
+            vehicle?.Invoke(w);
             w.WriteUShort(0);
             w.WriteBool(false);
         }));
