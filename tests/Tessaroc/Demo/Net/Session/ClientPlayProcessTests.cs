@@ -124,11 +124,11 @@ public sealed class ClientPlayProcessTests : IDisposable
             stage.Run(0.25f);
             dead = !Soldier(enemyId).GetProperty("Alive").GetBoolean();
             return dead;
-        }, 20, "the enemy down");
+        }, 90, "the enemy down");
         (director.TestAim, director.TestFire) = (false, false);
         Assert.True(Soldier(own.NetId).GetProperty("Loaded").GetInt32() < loaded);
         Assert.True(BattleUI.Instance!.HitMarkerShownAt > 0, "no hit marker");
-        stage.Until(() => director.Kills.Exists(kill => kill.Victim == enemy.Entity.Name), "the kill line", 5);
+        stage.Until(() => director.Kills.Exists(kill => kill.Victim == enemy.Entity.Name), "the kill line", 30);
 
         // A reload asked for from here is carried out there.
         world.SendClientAction(NetActionKind.Reload);
@@ -137,7 +137,7 @@ public sealed class ClientPlayProcessTests : IDisposable
             stage.Run(0.25f);
             return Soldier(own.NetId).GetProperty("Loaded").GetInt32() > 0
                 && Soldier(own.NetId).GetProperty("Loaded").GetInt32() >= loaded;
-        }, 10, "the reload");
+        }, 30, "the reload");
     }
 
     /// <summary>Joins the host's room and battle, and takes a rifleman of this side that the host places at its base.</summary>

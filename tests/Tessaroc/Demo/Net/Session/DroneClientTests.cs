@@ -111,7 +111,8 @@ public sealed class DroneClientTests : IDisposable
         Until(() => world.DroneReplicaCount == 0 && !world.ClientPilotingDrone, "the end of the drones");
         Assert.True(DroneView.Instance.Ending);
         Assert.Contains("TARGET HIT", DroneView.Instance.EndText, StringComparison.Ordinal);
-        Until(() => !DroneView.Busy, "the end screen gone", 3);
+        // The end screen lasts 1.1 s of the game's real clock, which a loaded machine's frames take long to run.
+        Assert.True(stage.RunUntil(() => !DroneView.Busy, seconds: 3), "the end screen stays");
         Assert.False(flown.Exists());
     }
 
