@@ -15,5 +15,7 @@ var dev = new RootCommand("The developer's command. Each verb prints its result 
     PlayRun.Command(),
     PlayRun.PeerCommand(),
     PlayHost.Command(),
+    CaptureRun.Command(),
+    CaptureRun.PeerCommand(),
 };
 return dev.Parse(args).Invoke();

@@ -99,7 +99,7 @@ static class PlayRun
         }
     }
 
-    static Func<bool> Since(float seconds)
+    internal static Func<bool> Since(float seconds)
     {
         var wall = Stopwatch.StartNew();
         return () => wall.Elapsed.TotalSeconds >= seconds;
@@ -172,7 +172,7 @@ static class PlayRun
     }
 
     /// <summary>The next line from the verb that started this peer, the frames running meanwhile.</summary>
-    static string Await(Stage stage, string word)
+    internal static string Await(Stage stage, string word)
     {
         Task<string?> line = Task.Run(Console.In.ReadLine);
         Paced(stage, () => line.IsCompleted, $"the word \"{word}\"");
@@ -180,7 +180,7 @@ static class PlayRun
     }
 
     /// <summary>Frames kept to the wall clock until the condition holds, as both sides of a real game run.</summary>
-    static void Paced(Stage stage, Func<bool> condition, string what, float seconds = 600)
+    internal static void Paced(Stage stage, Func<bool> condition, string what, float seconds = 600)
     {
         var wall = Stopwatch.StartNew();
         for (int frame = 0; !condition(); frame++)

@@ -1,0 +1,24 @@
+namespace Tessaroc.Tests;
+
+/// <summary>A capture match between a host and two clients in processes of their own, played to its end.</summary>
+public sealed class CaptureMatchProcessTests
+{
+    [Theory]
+    [InlineData("direct")]
+    [InlineData("relay")]
+    public void Each_client_deploys_a_soldier_of_his_side_and_all_three_see_the_same_end(string via)
+    {
+        CaptureRun.Result seen = CaptureRun.Play(via);
+
+        Assert.All(seen.Clients, client =>
+        {
+            Assert.True(client.Soldier > 0);
+            Assert.Equal(client.Team, client.SoldierTeam);
+            Assert.Equal(seen.Host.DeployTickets, client.DeployTickets);
+            Assert.Equal((seen.Host.Winner, seen.Host.EndTickets), (client.Winner, client.EndTickets));
+        });
+        Assert.Equal(0, seen.Host.Winner);
+        Assert.Equal(0, seen.Host.EndTickets[1]);
+        Assert.Equal(["VICTORY", "DEFEAT"], seen.Clients.Select(client => client.Title));
+    }
+}

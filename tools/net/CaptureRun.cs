@@ -1,0 +1,170 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Net;
+using System.Text.Json;
+using Tessaroc.Relay;
+
+namespace Tessaroc.Tools;
+
+/// <summary>
+/// A capture match between a host and two clients, each a process of its own, directly or through a relay of this
+/// process: each client takes a side, deploys from its deploy screen and gets a soldier of the host's, and when one
+/// side is spent all three see the same end, the same tickets and their own victory or defeat.
+/// </summary>
+static class CaptureRun
+{
+    public const string PeerVerb = "net-capture-peer";
+    const string Map = "CombatZone";
+    const int Guests = 2;
+
+    public static Command Command()
+    {
+        var via = new Option<string>("--via") { DefaultValueFactory = _ => "direct", Description = "direct or relay." };
+        return new Command("net-capture", "Play a capture match to its end between a host and two clients.") { via }
+            .Doing(arguments => Play(arguments.GetValue(via) ?? "direct"));
+    }
+
+    public static Command PeerCommand()
+    {
+        var role = new Option<string>("--role") { Required = true };
+        var via = new Option<string>("--via") { DefaultValueFactory = _ => "direct" };
+        var relay = new Option<string>("--relay") { DefaultValueFactory = _ => "" };
+        var room = new Option<string>("--room") { DefaultValueFactory = _ => "" };
+        var port = new Option<int>("--port");
+        var seat = new Option<int>("--seat");
+        var command = new Command(PeerVerb, "One player of net-capture.") { role, via, relay, room, port, seat };
+        command.Hidden = true;
+        return command.Doing(a => a.GetValue(role) == "host"
+            ? HostPeer(a.GetValue(via)!, a.GetValue(relay)!, a.GetValue(port))
+            : ClientPeer(a.GetValue(via)!, a.GetValue(relay)!, a.GetValue(room)!, a.GetValue(port), a.GetValue(seat)));
+    }
+
+    /// <summary>One side's account: its tickets as the soldiers were deployed and at the end, and who won.</summary>
+    public sealed record Seen(int Team, int Soldier, int SoldierTeam, int[] DeployTickets, int Winner, int[] EndTickets,
+        string Title);
+
+    public sealed record Result(string Via, Seen Host, Seen[] Clients);
+
+    public static Result Play(string via)
+    {
+        RelayServer? relay = via == "relay" ? RelayServer.StartAsync(IPAddress.Loopback, 0).GetAwaiter().GetResult() : null;
+        string relayUrl = relay is null ? "" : $"http://127.0.0.1:{relay.Port}";
+        int port = NetPeers.FreePort();
+        List<Process> started = [];
+        try
+        {
+            string[] common = ["--via", via, "--relay", relayUrl, "--port", $"{port}"];
+            Process host = LobbyRun.Start(started, [], PeerVerb, ["--role", "host", .. common]);
+            string room = LobbyRun.Next(host, "hosting").GetProperty("Room").GetString() ?? "";
+            Process[] clients =
+            [
+                .. Enumerable.Range(0, Guests).Select(seat => LobbyRun.Start(started, [], PeerVerb,
+                    ["--role", "client", .. common, "--room", room, "--seat", $"{seat}"])),
+            ];
+
+            JsonElement hostDeployed = LobbyRun.Next(host, "deployed");
+            JsonElement[] deployed = [.. clients.Select(client => LobbyRun.Next(client, "deployed"))];
+            host.StandardInput.WriteLine("end");
+            JsonElement hostEnded = LobbyRun.Next(host, "ended");
+            JsonElement[] ended = [.. clients.Select(client => LobbyRun.Next(client, "ended"))];
+            host.StandardInput.WriteLine("quit");
+            foreach (Process peer in started) LobbyRun.Last(peer);
+
+            return new Result(via, Account(hostDeployed, hostEnded),
+                [.. deployed.Zip(ended).Select(pair => Account(pair.First, pair.Second))]);
+        }
+        finally
+        {
+            foreach (Process process in started)
+            {
+                if (!process.WaitForExit(30_000)) process.Kill(entireProcessTree: true);
+                process.Dispose();
+            }
+
+            relay?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    static Seen Account(JsonElement deployed, JsonElement ended) => new(
+        deployed.GetProperty("Team").GetInt32(), deployed.GetProperty("Soldier").GetInt32(),
+        deployed.GetProperty("SoldierTeam").GetInt32(), Tickets(deployed), ended.GetProperty("Winner").GetInt32(),
+        Tickets(ended), ended.GetProperty("Title").GetString() ?? "");
+
+    static int[] Tickets(JsonElement said) =>
+        [.. said.GetProperty("Tickets").EnumerateArray().Select(tickets => tickets.GetInt32())];
+
+    static object HostPeer(string via, string relayUrl, int port)
+    {
+        using Stage stage = Stage.Headless();
+        stage.OpenMenu();
+        GameSettings.SoldierLimit = 20;
+        NetSession session = NetSession.Ensure();
+        bool hosted = via == "relay"
+            ? session.HostOnlineRoom(relayUrl, $"Capture {port}", "Host", Map, GameMode.Capture, 0, 1, Guests + 1)
+            : session.HostRoom($"Capture {port}", port, "Host", Map, GameMode.Capture, 0, 1, Guests + 1);
+        if (!hosted) throw new InvalidOperationException("The room could not be hosted: " + NetSession.ErrorText);
+        LobbyPeer.Wait(stage, () => session.RelayHostReady, "the relay's room");
+        LobbyPeer.Say(new { Event = "hosting", Room = session.RelayRoomId });
+
+        LobbyPeer.Wait(stage, () => session.Players.Count == Guests + 1
+            && session.Players.Count(player => player.Team == 1) == 1, "both guests, one a side");
+        session.HostStartMatch();
+        LobbyPeer.Wait(stage, () => Scenes.Current == Map && !LoadingScreen.Busy && CaptureMode.Instance is not null
+            && NetWorld.Instance is not null, "the match");
+        CaptureMode match = CaptureMode.Instance!;
+        PlayRun.Paced(stage, () => session.Players.Count(player => player.Id > 1 && player.SoldierNetId > 0) == Guests,
+            "a soldier for each guest", seconds: 180);
+        LobbyPeer.Say(new { Event = "deployed", Team = -1, Soldier = 0, SoldierTeam = -1, match.Tickets });
+
+        // Bravo is spent: no tickets and nobody standing. The host's rules end the match as they would in play.
+        PlayRun.Await(stage, "end");
+        match.Tickets[1] = 0;
+        foreach (CombatBrain soldier in CombatBrain.All.Where(soldier => soldier.Team == 1 && soldier.Alive).ToArray())
+            soldier.Body.Vitals.Kill(DeathCause.BloodLoss);
+        PlayRun.Paced(stage, () => match.Winner >= 0, "the end of the match", seconds: 60);
+        PlayRun.Paced(stage, PlayRun.Since(2), "the last snapshots");
+        LobbyPeer.Say(new { Event = "ended", match.Winner, match.Tickets, Title = "" });
+
+        PlayRun.Await(stage, "quit");
+        NetSession.LeaveSession(loadMenu: false);
+        return new { Quit = true };
+    }
+
+    static object ClientPeer(string via, string relayUrl, string room, int port, int seat)
+    {
+        using Stage stage = Stage.Headless();
+        stage.OpenMenu();
+        NetSession session = NetSession.Ensure();
+        if (via == "relay") session.JoinOnlineRoom(relayUrl, room, $"Guest {seat}");
+        else session.JoinRoom("127.0.0.1", port, $"Guest {seat}");
+        LobbyPeer.Wait(stage, () => session.Mode == NetMode.ClientLobby, "the lobby");
+        int team = seat % 2;
+        NetSession.SetLocalTeam(team);
+        LobbyPeer.Wait(stage, () => CaptureMode.Instance is not null && NetWorld.Instance is { HasManifest: true },
+            "the host's match", seconds: 180);
+
+        // The deploy screen, as a player uses it: the choice it starts with, and the key that deploys.
+        CaptureUI screens = CaptureMode.Instance!.Entity.Require<CaptureUI>();
+        BattleDirector director = BattleDirector.Instance!;
+        PlayRun.Paced(stage, () =>
+        {
+            if (screens.Open == CaptureUI.Screen.Deploy) stage.Tap(Key.Space);
+            return director.Possessed is not null;
+        }, "a soldier from the host", seconds: 120);
+        CombatBrain soldier = director.Possessed!;
+        LobbyPeer.Say(new
+        {
+            Event = "deployed", Team = team, Soldier = soldier.NetId, SoldierTeam = soldier.Team,
+            CaptureMode.Instance.Tickets,
+        });
+
+        CaptureMode match = CaptureMode.Instance;
+        PlayRun.Paced(stage, () => match.Winner >= 0, "the end of the match", seconds: 120);
+        PlayRun.Paced(stage, PlayRun.Since(3), "the last snapshots and the end screen");
+        string title = stage.Shows("VICTORY") ? "VICTORY" : stage.Shows("DEFEAT") ? "DEFEAT" : "";
+        LobbyPeer.Say(new { Event = "ended", match.Winner, match.Tickets, Title = title });
+
+        PlayRun.Paced(stage, () => !NetSession.Active, "the host to end the session", seconds: 60);
+        return new { Left = true };
+    }
+}
