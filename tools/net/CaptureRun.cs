@@ -40,8 +40,8 @@ static class CaptureRun
     }
 
     /// <summary>One side's account: its tickets as the soldiers were deployed and at the end, and who won.</summary>
-    public sealed record Seen(int Team, int Soldier, int SoldierTeam, int[] DeployTickets, int Winner, int[] EndTickets,
-        string Title);
+    public sealed record Seen(
+        int Team, int Soldier, int SoldierTeam, int[] DeployTickets, int Winner, int[] EndTickets, string Title);
 
     public sealed record Result(string Via, Seen Host, Seen[] Clients);
 
