@@ -17,6 +17,12 @@ static class CaptureRun
     const string Map = "CombatZone";
     const int Guests = 2;
 
+    /// <summary>
+    /// Seconds of the wall clock for a step that waits on another process: three whole games share the machine, and
+    /// on one loaded many times over each took minutes to load a battle that takes it seconds alone.
+    /// </summary>
+    const float Patience = 420;
+
     public static Command Command()
     {
         var via = new Option<string>("--via") { DefaultValueFactory = _ => "direct", Description = "direct or relay." };
@@ -90,6 +96,10 @@ static class CaptureRun
         deployed.GetProperty("SoldierTeam").GetInt32(), Tickets(deployed), ended.GetProperty("Winner").GetInt32(),
         Tickets(ended), ended.GetProperty("Title").GetString() ?? "");
 
+    /// <summary>What the host knows of its players, for a run that waited in vain.</summary>
+    static string Players() => string.Join("; ", NetSession.Instance!.Players.Select(player =>
+        $"{player.Id} {player.Name} side {player.Team} soldier {player.SoldierNetId}"));
+
     static int[] Tickets(JsonElement said) =>
         [.. said.GetProperty("Tickets").EnumerateArray().Select(tickets => tickets.GetInt32())];
 
@@ -113,7 +123,7 @@ static class CaptureRun
             && NetWorld.Instance is not null, "the match");
         CaptureMode match = CaptureMode.Instance!;
         PlayRun.Paced(stage, () => session.Players.Count(player => player.Id > 1 && player.SoldierNetId > 0) == Guests,
-            "a soldier for each guest", seconds: 180);
+            "a soldier for each guest", seconds: Patience, Players);
         LobbyPeer.Say(new { Event = "deployed", Team = -1, Soldier = 0, SoldierTeam = -1, match.Tickets });
 
         // Bravo is spent: no tickets and nobody standing. The host's rules end the match as they would in play.
@@ -141,16 +151,25 @@ static class CaptureRun
         int team = seat % 2;
         NetSession.SetLocalTeam(team);
         LobbyPeer.Wait(stage, () => CaptureMode.Instance is not null && NetWorld.Instance is { HasManifest: true },
-            "the host's match", seconds: 180);
+            "the host's match", seconds: Patience);
 
-        // The deploy screen, as a player uses it: the choice it starts with, and the key that deploys.
+        // The side and deploy screens, as a player uses them: his side, the choice the deploy screen starts with, and
+        // its button, pressed again while the host's answer is awaited in vain.
         CaptureUI screens = CaptureMode.Instance!.Entity.Require<CaptureUI>();
         BattleDirector director = BattleDirector.Instance!;
+        var wall = Stopwatch.StartNew();
+        double pressedAt = -10;
         PlayRun.Paced(stage, () =>
         {
-            if (screens.Open == CaptureUI.Screen.Deploy) stage.Tap(Key.Space);
+            if (screens.Open == CaptureUI.Screen.Side) screens.ChooseSide(team);
+            if (screens.Open == CaptureUI.Screen.Deploy && wall.Elapsed.TotalSeconds - pressedAt > 6)
+            {
+                screens.Deploy();
+                pressedAt = wall.Elapsed.TotalSeconds;
+            }
+
             return director.Possessed is not null;
-        }, "a soldier from the host", seconds: 120);
+        }, $"a soldier from the host (screen {screens.Open}, side {team})", seconds: Patience);
         CombatBrain soldier = director.Possessed!;
         LobbyPeer.Say(new
         {

@@ -180,12 +180,14 @@ static class PlayRun
     }
 
     /// <summary>Frames kept to the wall clock until the condition holds, as both sides of a real game run.</summary>
-    internal static void Paced(Stage stage, Func<bool> condition, string what, float seconds = 600)
+    internal static void Paced(
+        Stage stage, Func<bool> condition, string what, float seconds = 600, Func<string>? state = null)
     {
         var wall = Stopwatch.StartNew();
         for (int frame = 0; !condition(); frame++)
         {
-            if (wall.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"Waited {seconds} s for {what}.");
+            if (wall.Elapsed.TotalSeconds > seconds)
+                throw new TimeoutException($"Waited {seconds} s for {what}. {state?.Invoke()}");
             ReplicaWatch.KeepTime(wall, frame);
             stage.RunFrames(1);
         }

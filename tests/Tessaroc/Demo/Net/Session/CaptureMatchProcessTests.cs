@@ -17,7 +17,8 @@ public sealed class CaptureMatchProcessTests
             // A wave or the other guest's deployment may spend a ticket between the host's word and the client's.
             Assert.All(client.DeployTickets.Zip(seen.Host.DeployTickets),
                 pair => Assert.InRange(pair.First - pair.Second, 0, 2));
-            Assert.Equal((seen.Host.Winner, seen.Host.EndTickets), (client.Winner, client.EndTickets));
+            Assert.Equal(seen.Host.Winner, client.Winner);
+            Assert.Equal(seen.Host.EndTickets, client.EndTickets);
         });
         Assert.Equal(0, seen.Host.Winner);
         Assert.Equal(0, seen.Host.EndTickets[1]);
