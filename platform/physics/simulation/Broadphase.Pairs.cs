@@ -51,6 +51,9 @@ sealed partial class Broadphase
     /// <summary>How many pairs are held, some perhaps drawn apart since the last step.</summary>
     public int NearPairs => pairCount;
 
+    /// <summary>How many pairs there is room for.</summary>
+    public int PairRoom => pairs.Length;
+
     /// <summary>
     /// Met by the tree for every collider whose room overlaps one that it takes in; it is told to keep none of them.
     /// Two of scenery never make anything, and a collider leaving the tree meets those it leaves.
@@ -121,6 +124,15 @@ sealed partial class Broadphase
 
         bodyColliders++;
         if (pairs.Length < bodyColliders * PairsEach) MakeRoom(bodyColliders * PairsEach * 2);
+    }
+
+    /// <summary>
+    /// The room stays, but is reckoned from the colliders of bodies now in the tree: the tree outlives its battles,
+    /// and counted by every collider that ever came, it doubled every few battles, to some forty megabytes.
+    /// </summary>
+    void Departed(ColliderProxy proxy)
+    {
+        if (proxy.Body != null) bodyColliders--;
     }
 
     static ulong KeyOf(uint first, uint second) =>

@@ -41,6 +41,7 @@ sealed partial class Broadphase
 
     public void Remove(ColliderProxy proxy)
     {
+        Departed(proxy);
         leaving = true;
         tree.RemoveProxy(proxy);
         leaving = false;

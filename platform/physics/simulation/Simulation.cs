@@ -138,8 +138,12 @@ sealed class Simulation : IDisposable
         SolverBody native = solver.CreateRigidBody();
         ContactsOf(native).EnsureCapacity(2 * PatchesHeld);
         ConnectionsOf(native).EnsureCapacity(ConnectionsHeld);
+        // Only up to what the bodies now in the world could hold at once: the world outlives its battles, and bodies
+        // come and go all through one, so a stock topped up for every body that ever came grew without end, by some
+        // hundred thousand holds over a dozen battles.
         Stack<Arbiter> spareHolds = SpareHoldsOf(solver);
-        for (int i = 0; i < PatchesHeld; i++) spareHolds.Push(new Arbiter());
+        for (int i = 0; i < PatchesHeld && spareHolds.Count < bodies.Count * PatchesHeld; i++)
+            spareHolds.Push(new Arbiter());
         return native;
     }
 
@@ -148,6 +152,9 @@ sealed class Simulation : IDisposable
     /// the dead came together, the holds of its new patches were made in the middle of its steps. So each body brings
     /// holds for as many patches as it is given room for.
     /// </summary>
+    /// <summary>How many holds of patches the library has in stock.</summary>
+    public int SpareHolds => SpareHoldsOf(solver).Count;
+
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
     static extern ref Stack<Arbiter> SpareHoldsOf(World world);
 

@@ -161,6 +161,27 @@ public sealed class BroadphaseTests : IDisposable
         return near.Count;
     }
 
+    /// <summary>
+    /// The world outlives its battles: the room made for a heap's pairs, and the holds of its patches, are made once
+    /// for the most bodies that are in it at a time, however often heaps come and go.
+    /// </summary>
+    [Fact]
+    public void Room_made_for_a_heap_is_not_made_again_for_every_heap_that_follows()
+    {
+        Yard.Ground();
+        (int Pairs, int Holds) room = default;
+        for (int heap = 0; heap < 6; heap++)
+        {
+            List<RigidBody> loose = [.. Enumerable.Range(0, 120).Select(Drop)];
+            Yard.Steps(2);
+            foreach (RigidBody body in loose) body.Entity.DestroyNow();
+            Yard.Steps(1);
+            if (heap == 0) room = (Physics.World.Broadphase.PairRoom, Physics.World.SpareHolds);
+        }
+
+        Assert.Equal(room, (Physics.World.Broadphase.PairRoom, Physics.World.SpareHolds));
+    }
+
     static RigidBody Drop(int i)
     {
         var at = new Vector3(i % 6 * 0.25f - 0.6f, 0.3f + i / 36 * 0.3f, i / 6 % 6 * 0.25f - 0.6f);
