@@ -47,6 +47,7 @@ public static class Tour
         ["at the wheel"] = stage => Ride(stage, typeof(Buggy), Vehicle.Driver),
         ["gunner sight"] = GunnerSight,
         ["periscope"] = Periscope,
+        ["editor's carrier"] = EditorsCarrier,
         ["mission"] = Mission,
         ["strike replay"] = StrikeReplay,
         ["vr menu"] = stage => InVr(() => Menu(stage)),
@@ -197,6 +198,19 @@ public static class Tour
     }
 
     static void Periscope(Stage stage) => Ride(stage, typeof(Btr), Btr.Gunner).InPeriscope = true;
+
+    /// <summary>A carrier put down in the editor with its crew and a fire team aboard, picked: its panel lists them.</summary>
+    static void EditorsCarrier(Stage stage)
+    {
+        SandboxEditor.Begin(Fight(stage));
+        stage.RunFrames(2);
+        SandboxEditor editor = SandboxEditor.Of(BattleDirector.Instance)!;
+        SandboxEditor.Item Card(SandboxEditor.Item[] shelf, string name) => Array.Find(shelf, item => item.Name == name)!;
+        SandboxEditor.Entry carrier = editor.Placed(Card(SandboxEditor.VehicleItems, "BTR-60PB"), 0, new(6, 0, -30), 0,
+            null, out _).Single(entry => entry.Kind == SandboxEditor.Kind.Vehicle);
+        editor.Placed(Card(SandboxEditor.SquadItems, "Fire team"), 0, new(6, 0, -30), 0, carrier, out _);
+        editor.Select(carrier, add: false);
+    }
 
     /// <summary>A mission laid out in the editor, under way after its START.</summary>
     static void Mission(Stage stage)

@@ -205,8 +205,9 @@ public sealed partial class SandboxEditor
             string note = rider.Seat == Vehicle.Driver ? "at the wheel"
                 : rider.Seat < places.Length && places[rider.Seat].Role == SeatRole.Gunner ? "at the gun" : "";
             Ico(panel, IconOf(rider.Role), TeamColor(rider.Team), Anchor.TopLeft, new Vector2(16, y - 4), 16);
-            UiImage name = Btn(panel, UiText.Verbatim(rider.Name) + (note.Length > 0 ? "  <color=#8b9396>" + note +
-                "</color>" : ""), null, Anchor.TopLeft, new Vector2(36, y), new Vector2(200, 24),
+            string shown = ShownName(Kind.Soldier, rider.Name)
+                + (note.Length > 0 ? "  <color=#8b9396>" + note + "</color>" : "");
+            UiImage name = Btn(panel, shown, null, Anchor.TopLeft, new Vector2(36, y), new Vector2(200, 24),
                 () => PickRiders([rider]), 13, Color.Clear);
             if (LabelOf(name) is { } label) (label.Align, label.Style) = (Anchor.Left, TextStyle.Regular);
             Btn(panel, "", "user", Anchor.TopRight, new Vector2(-46, y), new Vector2(28, 24), () => RiderOut(rider), 14);
