@@ -42,8 +42,11 @@ public sealed class VehicleWatch
         bool tell = telling && Clock.Now >= nextTell;
         if (tell) nextTell = Clock.Now + TellEvery;
 
-        foreach (Vehicle vehicle in Vehicle.All)
+        // By place: the list is seen through an interface, whose enumerator would be a new object every frame.
+        IReadOnlyList<Vehicle> all = Vehicle.All;
+        for (int place = 0; place < all.Count; place++)
         {
+            Vehicle vehicle = all[place];
             if (!vehicle.Exists()) continue;
 
             if (seen.Add(vehicle)) Say($"{Name(vehicle)} stands at {Where(vehicle.Entity.Position)}");
