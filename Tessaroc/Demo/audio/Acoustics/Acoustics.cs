@@ -44,7 +44,7 @@ public sealed partial class Acoustics : Component
     protected override void OnCreate()
     {
         Instance = this;
-        SoundBank.Warm();
+        using (Timings.Measure("sound bank")) SoundBank.Warm();
         BuildVoices();
 
         // These are synthesised on first use too: better now, behind the loading screen, than at the first shot.
