@@ -91,7 +91,13 @@ public sealed class VehicleWatch
         if (told.TryGetValue(vehicle, out string? before) && before == what) return;
 
         told[vehicle] = what;
-        string goal = task is null ? "" : $", goal {Where(task.Goal)}";
+        // Where it stops against where the trip goes: the drop-off's distance short of the target, and once there
+        // how far short of it the vehicle stands.
+        bool trip = task is not null && task.Target.LengthSquared() > 1e-10f;
+        string goal = task is null ? "" : $", goal {Where(task.Goal)}" + (trip
+            ? $", target {Where(task.Target)}, goal {Vector3.FlatDistance(task.Goal, task.Target):0} m and vehicle " +
+              $"{Vector3.FlatDistance(vehicle.Entity.Position, task.Target):0} m short of it"
+            : "");
         Say($"{Name(vehicle)} {what} at {Where(vehicle.Entity.Position)}{goal}");
     }
 
