@@ -145,8 +145,10 @@ public sealed class EditorScreenTests : BattleTest
         List<string> texts = Stage.Texts();
         Assert.Equal(2, texts.Count(text => text == "БТР-60ПБ"));
         Assert.DoesNotContain(texts, text => text.Contains("BTR", StringComparison.Ordinal));
-        string driver = editor.RidersOf(editor.Entries[0])[0].Name;
+        // His own name, in the player's language as every list and tag shows a name that the game made.
+        string driver = Loc.T(editor.RidersOf(editor.Entries[0])[0].Name);
         Assert.Contains(texts, text => text.Contains(driver, StringComparison.Ordinal));
+        RussianTests.AssertRussian([driver]);
     }
 
     [Theory]
