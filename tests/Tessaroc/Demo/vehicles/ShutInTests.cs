@@ -7,9 +7,12 @@ public sealed class ShutInTests : SkirmishTest
     const float Waits = 1.5f, LooksEvery = 0.5f;
 
     [Theory]
-    [InlineData(typeof(Btr), -0.8f)]
-    [InlineData(typeof(M113), -1.2f)]
-    public void A_man_inside_the_hull_who_rides_nowhere_is_put_out_after_a_second_and_a_half(Type kind, float z)
+    // The BTR's compartment is too low for a man standing at his full height: with his head through the roof, the
+    // solver pushed him up and out before the hull ever looked, on some runs and not others. He is put in crouched,
+    // off the bench, where a man could be.
+    [InlineData(typeof(Btr), 0.9f, 0.6f)]
+    [InlineData(typeof(M113), -1.2f, 0.95f)]
+    public void A_man_inside_the_hull_who_rides_nowhere_is_put_out_after_a_second_and_a_half(Type kind, float z, float lift)
     {
         Field.MapTheGround();
         Vehicle carrier = Vehicle.Create(kind, new Vector3(0, 0.05f, 12), Quaternion.Identity, team: -1);
@@ -17,7 +20,7 @@ public sealed class ShutInTests : SkirmishTest
         Field.Run(2);
 
         Vector3 floor = carrier.World(new Vector3(0, FloorOf(carrier, z), z));
-        Vector3 shift = floor + 0.95f * Vector3.UnitY - man.Body.Body.Pelvis.Entity.Position;
+        Vector3 shift = floor + lift * Vector3.UnitY - man.Body.Body.Pelvis.Entity.Position;
         foreach (HitZone part in man.Body.Body.Parts) part.Body!.Teleport(part.Body.Position + shift, part.Body.Rotation);
         Field.Run(0.1f);
         Assert.True(Inside(carrier, man), $"{carrier.Local(man.Body.Body.Pelvis.Entity.Position)}");
