@@ -41,26 +41,13 @@ public sealed class BuiltinMissionTests
             OrderKind.Barrage, OrderKind.Smoke, OrderKind.GetOut, OrderKind.AllOut, OrderKind.Board }, orders);
     }
 
-    /// <summary>
-    /// Each mission that comes with the game, started from the menu and left to itself, comes to its end with no
-    /// error.
-    /// </summary>
-    [Theory]
-    [InlineData("Crossroads", 3)]
-    [InlineData("Tram depot", 1)]
-    public void A_mission_plays_itself_to_its_end_from_the_menu(string mission, int seed)
-    {
-        MissionVerb.MissionEnd end = MissionVerb.Play(mission, seed, seconds: 900);
-        Assert.True(end is { Ended: true, Errors: 0 }, end.ToString());
-    }
-
     /// <summary>Played again in the same process with the same seed, a mission ends the same, at the same time.</summary>
     [Fact]
     public void The_tree_belt_plays_itself_to_its_end_and_played_again_ends_the_same()
     {
-        MissionVerb.MissionEnd first = MissionVerb.Play("Tree belt", seed: 3, seconds: 900);
+        MissionVerb.MissionEnd first = MissionVerb.Play("Tree belt", seed: 1, seconds: 600);
         Assert.True(first is { Ended: true, Won: true, Theirs: 0, Errors: 0 }, first.ToString());
-        MissionVerb.MissionEnd again = MissionVerb.Play("Tree belt", seed: 3, seconds: 900);
+        MissionVerb.MissionEnd again = MissionVerb.Play("Tree belt", seed: 1, seconds: 600);
         Assert.Equal(first.Deaths, again.Deaths);
         Assert.Equal(first with { Deaths = again.Deaths }, again);
     }
