@@ -122,10 +122,10 @@ static class PlayRun
             throw new InvalidOperationException("The room could not be hosted: " + NetSession.ErrorText);
         LobbyPeer.Say(new { Event = "hosting", Port = port });
 
-        LobbyPeer.Wait(stage, () => session.Players.Count == 2, "the client");
+        LobbyPeer.Wait(stage, () => session.Players.Count == 2, "the client", seconds: 300);
         session.HostStartMatch();
         LobbyPeer.Wait(stage, () => Scenes.Current == "CombatZone" && !LoadingScreen.Busy
-            && NetWorld.Instance is not null, "the battle");
+            && NetWorld.Instance is not null, "the battle", seconds: 300);
         LobbyPeer.Say(new { Event = "battle" });
 
         Await(stage, "sever");

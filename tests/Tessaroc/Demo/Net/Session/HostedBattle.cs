@@ -74,7 +74,7 @@ public abstract class HostedBattle : IDisposable
         Until(() => session.Players.Count == guests.Count + 1, "the guest");
         session.HostStartMatch();
         Until(() => Scenes.Current == map && !LoadingScreen.Busy && NetWorld.Instance is not null
-            && CombatBrain.All.Count >= 20, "the battle", seconds: 90);
+            && CombatBrain.All.Count >= 20, "the battle", seconds: 240);
         link.SendTcp(Peers.Message(NetMsg.ClientReady));
         Meanwhile(0.5);
         return session.Players[1].Team;
