@@ -66,12 +66,6 @@ public sealed partial class NetWorld : INetSoldiers
         }
     }
 
-    /// <summary>A remote pilot's sticks and buttons for the drone he flies; the drones' replication fills it in.</summary>
-    partial void HostDroneControl(int playerId, CombatBrain soldier, int droneId, int bits, Vector3 stick, Vector3 look);
-
-    /// <summary>A remote player's hit on a drone's replica; the drones' replication fills it in.</summary>
-    partial void HostShootDrone(int playerId, CombatBrain soldier, int droneId, Vector3 at);
-
     void LaunchFpvFor(int playerId, CombatBrain soldier)
     {
         if (soldier.PlayerLaunch()) SendNoticeToPlayer(playerId, "Запуск FPV-дрона...");

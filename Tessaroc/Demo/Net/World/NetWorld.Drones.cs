@@ -373,7 +373,7 @@ public sealed partial class NetWorld
     /// Host: a remote pilot's sticks and buttons on his own drone, by the id he names or else the one he flies. The
     /// sticks are held to −1..1 whatever came; the warhead and the hook work only once the drone has flown 0.9 s.
     /// </summary>
-    partial void HostDroneControl(int playerId, CombatBrain soldier, int droneId, int bits, Vector3 stick, Vector3 look)
+    void HostDroneControl(int playerId, CombatBrain soldier, int droneId, int bits, Vector3 stick, Vector3 look)
     {
         if (!CombatBrain.Living(soldier) || !Within(stick) || !Within(look)) return;
 
@@ -417,7 +417,7 @@ public sealed partial class NetWorld
     }
 
     /// <summary>Host: a remote player's round met a drone replica; the real drone takes the hit, not his own.</summary>
-    partial void HostShootDrone(int playerId, CombatBrain soldier, int droneId, Vector3 at)
+    void HostShootDrone(int playerId, CombatBrain soldier, int droneId, Vector3 at)
     {
         if (!CombatBrain.Living(soldier)) return;
 
