@@ -119,14 +119,18 @@ public sealed class ClientPlayProcessTests : IDisposable
         int loaded = Soldier(own.NetId).GetProperty("Loaded").GetInt32();
         (director.TestAim, director.TestFire) = (true, true);
         bool dead = false;
+        int least = loaded;
         Loopback.WaitUntil(() =>
         {
             stage.Run(0.25f);
-            dead = !Soldier(enemyId).GetProperty("Alive").GetBoolean();
+            JsonElement him = Soldier(enemyId), shooter = Soldier(own.NetId);
+            dead = !him.GetProperty("Alive").GetBoolean();
+            // The lowest count seen: a magazine fired dry is loaded again by itself before the enemy falls.
+            least = Math.Min(least, shooter.GetProperty("Loaded").GetInt32());
             return dead;
         }, 90, "the enemy down");
         (director.TestAim, director.TestFire) = (false, false);
-        Assert.True(Soldier(own.NetId).GetProperty("Loaded").GetInt32() < loaded);
+        Assert.True(least < loaded, $"the host's rifle never fired: {least} of {loaded}");
         Assert.True(BattleUI.Instance!.HitMarkerShownAt > 0, "no hit marker");
         stage.Until(() => director.Kills.Exists(kill => kill.Victim == enemy.Entity.Name), "the kill line", 30);
 

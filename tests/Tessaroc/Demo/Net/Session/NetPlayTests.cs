@@ -16,7 +16,9 @@ public sealed class NetPlayTests : HostedBattle
         // He was on the move when the guest took him; with no controls yet he comes to a stop.
         Meanwhile(1.5);
 
-        foreach ((float apart, bool done) in (ReadOnlySpan<(float, bool)>)[(4.5f, false), (4.0f, true)])
+        // The reach is 4.2 m over the ground; a man dropped beside him settles by up to a fifth of a metre as he
+        // comes in, so the near one stands at 3.9 m, well within it, and the far one at 4.5 m, well beyond.
+        foreach ((float apart, bool done) in (ReadOnlySpan<(float, bool)>)[(4.5f, false), (3.9f, true)])
         {
             Vector3 side = medic.Entity.Right.Flat.Normalized;
             CombatBrain patient = director.SpawnUnit(team, 0, medic.Here + apart * side)!;
@@ -28,7 +30,7 @@ public sealed class NetPlayTests : HostedBattle
             Skirmish.Cut(patient, thigh);
             // He may have settled a little as he came in, but not across the reach of 4.2 m.
             float measured = Vector3.FlatDistance(medic.Here, patient.Here);
-            Assert.True(MathF.Abs(measured - apart) < 0.18f, $"{measured:0.00} m apart");
+            Assert.True(done ? measured < 4.15f : measured > 4.25f, $"{measured:0.00} m apart");
             int bandages = medic.Bandages;
             guests[0].Got.Clear();
 
