@@ -1,5 +1,8 @@
-// The remote weapon station's camera: a flat, slightly green day picture, or a grey television one, both with the
-// noise and the darkened corners of a small sensor.
+// The remote weapon station's camera as the gunner's screen shows it: a flat, slightly green day picture, or a grey
+// television one, seen through a small sensor's lens and a thin video link. The lens bends the picture a little
+// toward the corners and darkens them, its colours part at the edges, the sensor sharpens detail with a halo and
+// lays its grain over it, and the stream keeps colour only a block at a time and rounds off the detail within each
+// block. The television picture is interlaced: each field is a line late on anything that moves across it.
 #pragma shader "Tessaroc/GunnerSight"
 #include "noise"
 
@@ -9,20 +12,56 @@ property float _Noise = 0.03;
 property float _Clock = 0;
 
 #pragma fragment
+const float BLOCK = 8.0;          // pixels of the picture in a block of the stream
+const float BULGE = 0.045;        // of the lens's bend at the picture's corners
+const float FRINGE = 0.0035;      // of the picture's width, the colours' parting at its corners
+
+vec3 tap(vec2 uv) { return textureLod(_MainTex, clamp(uv, 0.001, 0.999), 0.0).rgb; }
+
+float lumaOf(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
 vec4 screen(vec2 uv)
 {
-    vec3 picture = texture(_MainTex, uv).rgb;
-    float grey = luminance(picture);
-    vec3 day = mix(vec3(grey), picture, 0.55) * vec3(0.92, 1.02, 0.94);
-    vec3 tv = vec3(smoothstep(0.02, 0.9, grey));
-    picture = _Mode < 0.5 ? day : tv;
+    vec2 aspect = vec2(uPictureSize.x / uPictureSize.y, 1.0);
+    vec2 offset = (uv - 0.5) * aspect;
+    float edge = dot(offset, offset) / dot(0.5 * aspect, 0.5 * aspect);
+    vec2 bent = 0.5 + (uv - 0.5) * (1.0 + BULGE * edge) / (1.0 + BULGE);
+    vec2 pixel = 1.0 / uPictureSize;
+    bool tv = _Mode > 0.5;
 
-    vec2 fromMiddle = (uv - 0.5) * vec2(uPictureSize.x / uPictureSize.y, 1.0);
-    picture *= 1.0 - 0.35 * smoothstep(0.3, 0.95, length(fromMiddle));
-    float grain = hash(vec3(floor(uv * uPictureSize), floor(_Clock * 30.0)));
-    picture += (grain - 0.5) * 2.0 * _Noise;
+    // The other field of an interlaced picture is drawn from half a line away.
+    float field = step(0.5, fract(uv.y * uPictureSize.y * 0.5));
+    if (tv) bent.x += (field - 0.5) * 0.6 * pixel.x;
 
-    // The rows of a television picture.
-    if (_Mode > 0.5) picture *= 0.93 + 0.07 * step(0.5, fract(uv.y * uPictureSize.y * 0.5));
-    return vec4(picture, 1.0);
+    vec2 split = (bent - 0.5) * FRINGE * 4.0 * edge;
+    vec3 here = vec3(tap(bent + split).r, tap(bent).g, tap(bent - split).b);
+    vec3 around = 0.25 * (tap(bent + vec2(pixel.x, 0.0)) + tap(bent - vec2(pixel.x, 0.0))
+        + tap(bent + vec2(0.0, pixel.y)) + tap(bent - vec2(0.0, pixel.y)));
+    vec3 sharp = here + 0.6 * (here - around);
+
+    // Each block's mean from four taps: the colour is taken for the whole block, and the brightness within it is
+    // rounded to a few steps about that mean.
+    vec2 block = floor(bent * uPictureSize / BLOCK);
+    vec2 quarter = BLOCK * 0.25 * pixel;
+    vec2 middle = (block + 0.5) * BLOCK * pixel;
+    vec3 mean = 0.25 * (tap(middle + quarter) + tap(middle - quarter) + tap(middle + vec2(quarter.x, -quarter.y))
+        + tap(middle + vec2(-quarter.x, quarter.y)));
+    float luma = lumaOf(sharp), meanLuma = lumaOf(mean);
+    float squeezed = meanLuma + floor((luma - meanLuma) * 12.0 + 0.5) / 12.0;
+    float y = mix(luma, squeezed, 0.4);
+    vec3 chroma = mix(sharp - luma, mean - meanLuma, 0.75);
+
+    vec3 picture;
+    if (tv) picture = vec3(smoothstep(0.02, 0.9, y));
+    else picture = (y + 0.55 * chroma) * vec3(0.92, 1.02, 0.94);
+
+    // Grain in clumps of the sensor's pixels, changing thirty times a second and heavier in the darks; corners that
+    // the small lens leaves darker; and the television's rows.
+    picture *= 1.0 - 0.38 * smoothstep(0.3, 1.0, edge);
+    float frame = floor(_Clock * 30.0);
+    float grain = hash(vec3(floor(uv * uPictureSize * 0.5), frame)) - 0.5;
+    float fine = hash(vec3(floor(uv * uPictureSize), frame + 0.5)) - 0.5;
+    picture += (1.4 * grain + 0.6 * fine) * _Noise * (1.3 - y);
+    if (tv) picture *= 0.92 + 0.08 * field;
+    return vec4(saturate(picture), 1.0);
 }
