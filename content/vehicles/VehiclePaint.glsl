@@ -10,6 +10,8 @@ property float _Glossiness = 0.3;
 property float _Metallic = 0;
 property float _Wear = 1;
 property float _Dirt = 1;
+property float _Panels = 0;
+property float _Weave = 0;
 
 #pragma fragment
 const vec3 DUST = vec3(0.36, 0.32, 0.25);
@@ -19,6 +21,65 @@ const vec3 MUD = vec3(0.16, 0.13, 0.095);
 float resolved(float size, float pixel)
 {
     return saturate(size / pixel * 0.5 - 0.5);
+}
+
+// The two coordinates that lie across a face, from the axis that its normal is nearest to.
+vec2 across(vec3 p, vec3 n)
+{
+    vec3 a = abs(n);
+    if (a.x >= a.y && a.x >= a.z) return p.zy;
+    if (a.z >= a.y) return p.xy;
+    return p.xz;
+}
+
+// The lining of a compartment: sheets of steel a little different in tone, their seams darker with a bead of
+// grime, a row of rivets along each, and the grime of hands worn in about shoulder height. Returns what the
+// albedo is multiplied by; `seam` is 1 in a seam's groove.
+float lining(vec2 q, float pixel, out float seam)
+{
+    const vec2 SHEET = vec2(0.62, 0.48);
+    vec2 cell = floor(q / SHEET);
+    vec2 inSheet = fract(q / SHEET) * SHEET;
+    vec2 toEdge = min(inSheet, SHEET - inSheet);
+    float edge = min(toEdge.x, toEdge.y);
+    seam = (1.0 - smoothstep(0.004, 0.012, edge)) * resolved(0.01, pixel);
+    float bead = smoothstep(0.035, 0.012, edge);
+    vec2 rivetAt = mod(inSheet, 0.08) - 0.04;
+    float nearEdge = step(min(toEdge.x, toEdge.y), 0.034) * step(0.02, min(toEdge.x, toEdge.y));
+    float rivet = nearEdge * (1.0 - smoothstep(0.006, 0.011, length(rivetAt))) * resolved(0.012, pixel);
+    float tone = 0.9 + 0.16 * hash(cell + 3.1);
+    return tone * (1.0 - 0.45 * seam) * (1.0 - 0.12 * bead) * (1.0 + 0.18 * rivet);
+}
+
+// What men walk on inside, the floor and the ramp, is tread plate: raised bars in pairs at right angles, a
+// little brighter where boots have polished their tops.
+float treadPlate(vec2 q, float pixel, out float top)
+{
+    const float PITCH = 0.035;
+    vec2 cell = floor(q / PITCH);
+    vec2 t = fract(q / PITCH) - 0.5;
+    bool turned = mod(cell.x + cell.y, 2.0) < 0.5;
+    vec2 bar = turned ? t.yx : t;
+    bar = vec2(bar.x + bar.y, bar.x - bar.y) * 0.7071;
+    float raised = (1.0 - smoothstep(0.07, 0.12, abs(bar.x))) * (1.0 - smoothstep(0.22, 0.3, abs(bar.y)));
+    float seen = resolved(PITCH * 0.4, pixel);
+    top = raised * seen;
+    return 1.0 - 0.28 * seen * (1.0 - raised);
+}
+
+// Seat webbing: straps four centimetres wide woven over and under each other, the shade between them, and the
+// fuzz of the cloth.
+float weave(vec2 q, float pixel)
+{
+    const float STRAP = 0.045;
+    vec2 cell = floor(q / STRAP);
+    vec2 t = fract(q / STRAP);
+    bool along = mod(cell.x + cell.y, 2.0) < 0.5;
+    float crossing = along ? t.x : t.y;
+    float shade = 0.72 + 0.28 * 4.0 * crossing * (1.0 - crossing);
+    float gap = smoothstep(0.0, 0.08, min(t.x, 1.0 - t.x)) * smoothstep(0.0, 0.08, min(t.y, 1.0 - t.y));
+    float fibre = 0.9 + 0.2 * noise((along ? q.yx : q) * vec2(900.0, 60.0));
+    return mix(1.0, shade * mix(0.6, 1.0, gap) * fibre, resolved(STRAP * 0.3, pixel));
 }
 
 void surface(inout Surface s)
@@ -33,6 +94,25 @@ void surface(inout Surface s)
     vec3 albedo = _Color.rgb * (0.74 + 0.36 * blotch + 0.14 * grain);
     float gloss = _Glossiness * (0.7 + 0.6 * cloud) + 0.06 * (grain - 0.5);
 
+    vec2 face = across(p, vLocalNormal);
+    float seam = 0.0;
+    float polished = 0.0;
+    // A lining of 2 is tread plate all over, as a ramp is on its inner face.
+    if (_Panels > 1.5 || (_Panels > 0.5 && vLocalNormal.y > 0.7)) albedo *= treadPlate(face, pixel, polished);
+    else if (_Panels > 0.5)
+    {
+        albedo *= lining(face, pixel, seam);
+        // Hands, shoulders and boots have worn the paint dull and dark at the height men sit and lean.
+        float handled = smoothstep(0.9, 1.2, p.y) * smoothstep(1.75, 1.35, p.y) * smoothstep(0.45, 0.75, cloud);
+        albedo = mix(albedo, albedo * 0.72, 0.6 * handled);
+        gloss *= 1.0 - 0.4 * seam;
+    }
+    if (_Weave > 0.5)
+    {
+        albedo *= weave(face, pixel);
+        gloss *= 0.6;
+    }
+
     // Where the surface bends sharply, on rims, tubes and the shoulders of a tyre, it has been rubbed bare.
     float bend = length(fwidth(s.normal)) / max(pixel, 1e-5) * 0.012;
     float rubbed = _Wear * smoothstep(0.25, 0.9, bend) * smoothstep(0.35, 0.7, 0.7 * cloud + 0.3 * speckle);
@@ -40,13 +120,15 @@ void surface(inout Surface s)
     albedo = mix(albedo, _Beneath.rgb, max(0.75 * rubbed, chipped));
 
     // What men walk on, floors, ramps and decks, is scuffed in streaks along the way they walk, and grimed in them.
-    float up = smoothstep(0.6, 0.95, s.normal.y);
+    float up = max(smoothstep(0.6, 0.95, s.normal.y), step(1.5, _Panels));
     float streaks = fbm(vec2(p.x * 9.0, p.z * 1.4) + 5.3);
     float trodden = up * smoothstep(0.35, 0.7, 0.65 * streaks + 0.35 * speckle);
     float grimed = up * _Dirt * smoothstep(0.3, 0.8, blotch);
     albedo = mix(albedo, MUD * (0.9 + 0.3 * grain), 0.45 * grimed);
     albedo = mix(albedo, mix(_Beneath.rgb, MUD, 0.6), min(_Wear, 1.0) * 0.75 * trodden);
     gloss += 0.12 * _Wear * trodden;
+    albedo = mix(albedo, _Beneath.rgb * 1.1, 0.5 * polished * trodden);
+    gloss += 0.2 * polished;
 
     float dust = _Dirt * saturate(s.normal.y) * smoothstep(0.3, 0.75, 0.6 * cloud + 0.4 * blotch);
     float mud = _Dirt * smoothstep(0.85, 0.15, p.y) * smoothstep(0.4, 0.7, 0.7 * fbm(p * 4.0 + 11.0) + 0.3 * cloud);

@@ -6,15 +6,16 @@ public sealed partial class M113
 {
     static Mesh? hull, inside, fittings, details, glass, rampMesh, rampInside, hatchLid, cargoLid, driverLid, lever;
     static Mesh? roadRubber, roadHub, sprocketMesh, idlerMesh, shoeMesh, gunMesh, antenna, redMesh;
-    static Material? olive, paint, steel, rubber, webbing, lamp, red, dark, trackSteel, gunMetal;
+    static Material? olive, paint, rampPlate, steel, rubber, webbing, lamp, red, dark, trackSteel, gunMetal;
 
     static void Meshes()
     {
         olive = Paint("Olive drab armour (M113)", new Color(0.25f, 0.27f, 0.18f), 0.22f, 0.1f);
-        paint = Paint("Interior paint, sea-foam (M113 armour)", new Color(0.6f, 0.69f, 0.6f), 0.3f, 0, wear: 0.5f, dirt: 0.4f);
+        paint = Lining("Interior paint, sea-foam (M113 armour)", new Color(0.6f, 0.69f, 0.6f), 0.3f, wear: 1.1f, dirt: 1);
+        rampPlate = TreadPlate(paint);
         steel = Paint("Steel running gear (M113)", new Color(0.17f, 0.17f, 0.15f), 0.35f, 0.45f, dirt: 0.5f);
         rubber = Paint("Rubber road wheel tyres (M113)", new Color(0.035f, 0.035f, 0.033f), 0.12f, 0, wear: 0, dirt: 0.3f);
-        webbing = Paint("Seat webbing, olive (M113)", new Color(0.2f, 0.22f, 0.14f), 0.1f, 0, wear: 0.3f, dirt: 0.4f);
+        webbing = Webbing("Seat webbing, olive (M113)", new Color(0.2f, 0.22f, 0.14f), 0.1f, wear: 0.3f, dirt: 0.4f);
         lamp = Paint("Lamp glass (M113)", new Color(0.82f, 0.8f, 0.7f), 0.9f, 0, wear: 0, dirt: 0.3f);
         red = Paint("Red extinguisher (M113 metal)", new Color(0.55f, 0.06f, 0.04f), 0.5f, 0.2f, dirt: 0.3f);
         dark = Paint("Black steel (M113)", new Color(0.05f, 0.05f, 0.045f), 0.3f, 0.4f, dirt: 0.2f);
@@ -98,7 +99,7 @@ public sealed partial class M113
 
         var ramp = new Entity("Ramp", model) { LocalPosition = RampHinge };
         Draw(ramp, "Ramp", rampMesh!, olive!);
-        Draw(ramp, "Ramp inside", rampInside!, paint!);
+        Draw(ramp, "Ramp inside", rampInside!, rampPlate!);
 
         Lid(model, "Cargo hatch", cargoLid!, new(0, 1.87f, -0.72f), Turn.Euler(110, 0, 0));
         Entity driverHatch = Lid(model, "Driver's hatch", driverLid!, new(-0.72f, 1.87f, 1.18f), Turn.Euler(-112, 0, 0));

@@ -11,6 +11,8 @@ public abstract partial class Vehicle
     static readonly PropertyId Beneath = new("_Beneath");
     static readonly PropertyId Wear = new("_Wear");
     static readonly PropertyId Dirt = new("_Dirt");
+    static readonly PropertyId Panels = new("_Panels");
+    static readonly PropertyId Weave = new("_Weave");
 
     static SurfaceMaterial? skid;
 
@@ -42,6 +44,30 @@ public abstract partial class Vehicle
         paint.Set(Wear, wear);
         paint.Set(Dirt, dirt);
         return paint;
+    }
+
+    /// <summary>A compartment's lining: <see cref="Paint"/>'s finish laid in riveted sheets of steel.</summary>
+    protected static Material Lining(string name, Color color, float smooth, float wear, float dirt)
+    {
+        Material lining = Paint(name, color, smooth, 0, wear, dirt);
+        lining.Set(Panels, 1f);
+        return lining;
+    }
+
+    /// <summary>The same lining in tread plate all over, for a ramp that men walk on once it is down.</summary>
+    protected static Material TreadPlate(Material lining)
+    {
+        Material plate = lining.Clone(lining.Name);
+        plate.Set(Panels, 2f);
+        return plate;
+    }
+
+    /// <summary>Seats and straps: <see cref="Paint"/>'s finish woven as webbing.</summary>
+    protected static Material Webbing(string name, Color color, float smooth, float wear, float dirt)
+    {
+        Material webbing = Paint(name, color, smooth, 0, wear, dirt);
+        webbing.Set(Weave, 1f);
+        return webbing;
     }
 
     /// <summary>A node at its parent's origin that shows the mesh.</summary>
