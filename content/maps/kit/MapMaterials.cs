@@ -21,6 +21,7 @@ sealed class MapMaterials(Terrain terrain, GroundLook look, PixelTexture shelter
         material.Set("_Accent", surface.Accent);
         material.Set("_Tile", surface.TileMetres);
         material.Set("_Panels", new Vector3(surface.Panels, 0));
+        if (surface.Rooted) material.Set("_Rooted", 1f);
         if (surface.Style == SurfaceStyle.Ground) material.SetKeyword("PAVED");
         if (surface.Beneath is not { } beneath) return material;
 

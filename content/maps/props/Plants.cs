@@ -3,6 +3,9 @@ namespace Tessaroc.Content.Maps;
 /// <summary>Trees, bushes and grass, late in the autumn.</summary>
 static partial class Plants
 {
+    /// <summary>Short tufts that fill a clump between its tall ones.</summary>
+    const int ShortTufts = 2;
+
     static readonly int[] Yellows = [0xa8903c, 0x9a8a3e, 0xa57c34, 0x84843f];
     static readonly int[] Greens = [0x666b38, 0x74733a, 0x596036, 0x80703a];
 
@@ -43,6 +46,10 @@ static partial class Plants
         Tufts(world.Fine, reach, clumps);
     }
 
+    /// <summary>
+    /// Clumps of tufts, each tuft two cards of blades crossing, so that it has a body from every side; the short ones
+    /// between them are placed by a hash of the clump, so that the map's other draws of chance stay as they were.
+    /// </summary>
     static void Tufts(Site world, Vector2 reach, int clumps)
     {
         Terrain terrain = world.Map.Terrain;
@@ -57,11 +64,32 @@ static partial class Plants
                 if (terrain.CoverAt(foot) is not { X: > 0.45f, W: < 0.3f }) continue;
 
                 float half = world.Any(0.16f, 0.36f);
-                world.Card(
-                    blades, foot + Vector3.Up * (half - 0.03f), Turn.Yaw(world.Any(0, 180)).Right * (half * 1.7f),
-                    Vector3.Up * half, Vector3.Up);
+                Tuft(world, blades, foot, half, world.Any(0, 180), clump * 16 + tuft);
+            }
+
+            for (int tuft = 0; tuft < ShortTufts; tuft++)
+            {
+                int key = clump * 16 + 8 + tuft;
+                float turn = MathF.Tau * Noise.Cell(key, 1), spread = 1.2f * MathF.Sqrt(Noise.Cell(key, 2));
+                var along = new Vector2(MathF.Cos(turn), MathF.Sin(turn));
+                Vector3 foot = terrain.Under((middle + along * spread).OnGround());
+                if (terrain.CoverAt(foot) is not { X: > 0.5f, W: < 0.3f }) continue;
+
+                Tuft(world, blades.Shaded(0.9f), foot, 0.1f + 0.12f * Noise.Cell(key, 3), 180 * Noise.Cell(key, 4), key);
             }
         }
+    }
+
+    /// <summary>One tuft: a card of blades and a narrower one crossing it at a slant.</summary>
+    static void Tuft(Site world, Finish blades, Vector3 foot, float half, float yaw, int key)
+    {
+        Vector3 across = Turn.Yaw(yaw).Right;
+        world.Card(blades, foot + Vector3.Up * (half - 0.03f), across * (half * 1.7f), Vector3.Up * half, Vector3.Up);
+
+        float crossing = yaw + 60 + 60 * Noise.Cell(key, 5);
+        float high = half * (0.8f + 0.25f * Noise.Cell(key, 6));
+        world.Card(blades.Shaded(0.92f), foot + Vector3.Up * (high - 0.03f), Turn.Yaw(crossing).Right * (high * 1.3f),
+            Vector3.Up * high, Vector3.Up);
     }
 
     static void Tree(Site site, Finish bark, float height, float radius, float spread, int[] colors)

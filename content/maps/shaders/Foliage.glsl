@@ -6,6 +6,7 @@
 
 property color _Color = (1, 1, 1, 1);
 property sampler2D _MainTex = white;
+property float _Rooted = 0;
 
 #pragma vertex
 void displace(inout Vertex v)
@@ -26,4 +27,15 @@ void surface(inout Surface s)
     s.normal = normalize(normalize(vNormal) + vec3(0, 0.5, 0));
     s.smoothness = 0.0;
     s.sunlight = bakedSun(smoothstep(-0.6, 0.0, vWorld.y - shelterHeights(vec3(0)).y));
+
+    // A tuft's blades shade one another toward the root, where the older ones lie brown and the light barely
+    // reaches; the tips are the palest, bleached straw. Lit alike from root to tip, it read as a painted card.
+    if (_Rooted > 0.5)
+    {
+        float up = saturate(vUv.y);
+        s.albedo *= mix(0.55, 1.06, smoothstep(0.0, 0.7, up));
+        s.albedo = mix(s.albedo, vec3(luminance(s.albedo)) * vec3(1.12, 1.02, 0.78), 0.3 * smoothstep(0.6, 1.0, up));
+        s.occlusion *= mix(0.7, 1.0, smoothstep(0.0, 0.5, up));
+        s.sunlight *= mix(0.75, 1.0, smoothstep(0.05, 0.4, up));
+    }
 }

@@ -47,6 +47,9 @@ sealed record Surface(string Name, Color Color, Pattern Pattern, float TileMetre
     /// <summary>How thick the finish stands over what it wore away from, in metres: a break in it is hollow.</summary>
     public float BareDepth { get; init; }
 
+    /// <summary>Cards that stand on the ground from their lower edge, darker at the root where they shade each other.</summary>
+    public bool Rooted { get; init; }
+
     /// <summary>The name of the objects that draw it. The graphics settings find grass and trees by these.</summary>
     public string Group { get; init; } = $"Merged ({Name})";
 

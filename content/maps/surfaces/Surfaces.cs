@@ -104,6 +104,7 @@ static class Surfaces
     {
         Style = SurfaceStyle.Foliage,
         Group = "Dry grass",
+        Rooted = true,
     };
 
     public static readonly Surface Soot = new("Soot", Color.Hex(0x141210), Cutouts.Blot) { Style = SurfaceStyle.Stain };
