@@ -70,6 +70,20 @@ public sealed class NamedContentTests
         Assert.Empty(Resources.Misses);
     }
 
+    /// <summary>
+    /// The interface's face is one that the game carries, so that it reads alike on a system that lacks it: each style
+    /// has a face of its own, not one made heavier or slanted from the plain, and each has Cyrillic.
+    /// </summary>
+    [Fact]
+    public void The_interface_is_set_in_the_face_that_the_game_carries_in_each_of_its_styles()
+    {
+        using var stage = Stage.Offscreen(16, 16);
+        Assert.Equal(4, Resources.FilesUnder(Font.ShippedFolder).Count(path => path.EndsWith(".ttf")));
+        Font font = UIKit.Font;
+        Assert.All((TextStyle[])[TextStyle.Regular, TextStyle.Bold, TextStyle.Italic, TextStyle.Bold | TextStyle.Italic],
+            style => Assert.True(font.Carries(style, "Съешьещё«—»×·Marksman"), $"{font.Family} {style}"));
+    }
+
     /// <summary>Those chosen from tables. The tour of the screens meets the ones that are always shown.</summary>
     static IEnumerable<string> Icons() =>
     [

@@ -19,12 +19,16 @@ public sealed class Font
 
     /// <summary>
     /// The game's own face comes first: a condensed sans with Cyrillic, bold and italic under an open licence, which
-    /// the game's scripts install with it. The others stand in where it is missing.
+    /// the game carries among its built-in files (<see cref="ShippedFolder"/>), so that it reads the same on every
+    /// system. The others stand in only if a build leaves it out.
     /// </summary>
     static readonly string[] SansFamilies =
         ["Roboto Condensed", "Roboto", "Noto Sans", "Liberation Sans", "Helvetica", "DejaVu Sans"];
     static readonly string[] MonoFamilies = ["DejaVu Sans Mono", "Liberation Mono", "Menlo"];
     static readonly string[] SymbolFamilies = ["DejaVu Sans", "Segoe UI Symbol", "Noto Sans Symbols2"];
+
+    /// <summary>Where among the program's built-in files the faces that it carries lie, one file to a style.</summary>
+    public const string ShippedFolder = "fonts/";
 
     readonly Dictionary<(int Character, TextStyle Style), Glyph> glyphs = [];
     readonly Dictionary<(string Family, TextStyle Style), SKTypeface> faces = [];
@@ -62,8 +66,65 @@ public sealed class Font
         return glyph;
     }
 
+    /// <summary>
+    /// The faces built into the program, read once the engine has listed its files: before that there are none, and
+    /// nothing is kept, so that a face asked for too early does not hide them for the rest of the run.
+    /// </summary>
+    static SKTypeface[] Shipped
+    {
+        get
+        {
+            if (field is not null) return field;
+
+            SKTypeface[] read =
+            [
+                .. Resources.FilesUnder(ShippedFolder)
+                    .Where(path => path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)
+                        || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+                    .Select(path =>
+                    {
+                        using Stream file = Resources.OpenFile(path);
+                        return SKTypeface.FromStream(file);
+                    })
+                    .OfType<SKTypeface>(),
+            ];
+            return read.Length > 0 ? field = read : read;
+        }
+    }
+
     static string? FirstInstalled(string[] families) =>
-        families.Intersect(SKFontManager.Default.FontFamilies, StringComparer.OrdinalIgnoreCase).FirstOrDefault();
+        families.Intersect(
+            [.. Shipped.Select(face => face.FamilyName), .. SKFontManager.Default.FontFamilies],
+            StringComparer.OrdinalIgnoreCase).FirstOrDefault();
+
+    /// <summary>
+    /// Whether the style is drawn from a built-in face that is of the style itself, rather than one made heavier or
+    /// slanted, and has all these letters.
+    /// </summary>
+    internal bool Carries(TextStyle style, string letters)
+    {
+        SKTypeface face = Face(Family, style);
+        using var font = new SKFont(face);
+        return Shipped.Contains(face) && face.IsBold == style.HasFlag(TextStyle.Bold)
+            && face.IsItalic == style.HasFlag(TextStyle.Italic) && letters.All(letter => font.ContainsGlyph(letter));
+    }
+
+    /// <summary>The built-in face of a family closest to the style: its weight first, then its slant.</summary>
+    static SKTypeface? ShippedFace(string family, TextStyle style)
+    {
+        SKTypeface? best = null;
+        int bestMiss = int.MaxValue;
+        foreach (SKTypeface face in Shipped)
+        {
+            if (!face.FamilyName.Equals(family, StringComparison.OrdinalIgnoreCase)) continue;
+
+            int miss = 2 * (face.IsBold == style.HasFlag(TextStyle.Bold) ? 0 : 1)
+                + (face.IsItalic == style.HasFlag(TextStyle.Italic) ? 0 : 1);
+            if (miss < bestMiss) (best, bestMiss) = (face, miss);
+        }
+
+        return best;
+    }
 
     static string AnyCyrillic() => (SKFontManager.Default.MatchCharacter('Ж') ?? SKTypeface.Default).FamilyName;
 
@@ -85,6 +146,8 @@ public sealed class Font
     SKTypeface Face(string family, TextStyle style)
     {
         if (faces.TryGetValue((family, style), out SKTypeface? face)) return face;
+
+        if (ShippedFace(family, style) is { } shipped) return faces[(family, style)] = shipped;
 
         SKFontStyleWeight weight = style.HasFlag(TextStyle.Bold) ? SKFontStyleWeight.Bold : SKFontStyleWeight.Normal;
         SKFontStyleSlant slant = style.HasFlag(TextStyle.Italic) ? SKFontStyleSlant.Italic : SKFontStyleSlant.Upright;
