@@ -90,6 +90,30 @@ public sealed class MissionPlayTests : BattleTest
             text => text.Text.Contains("your side is down   ·   lost 1", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A side whose last men lie crippled is down: they never rise, and counting them standing kept missions going for
+    /// ever. The same holds for either side, and only once they have lain so for a while.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_side_whose_last_men_lie_crippled_for_good_is_down_after_a_while(bool enemies)
+    {
+        editor.Win = SandboxEditor.WinRule.KillAll;
+        editor.StartFight();
+        Stage.Run(9);
+        CombatBrain crippled = (enemies ? enemy : player).Brain!;
+        crippled.Body.Vitals.Wound(Organ.LumbarSpine, 0.5f);
+        Assert.True(Stage.RunUntil(() => MissionPlay.OutOfTheFight(crippled), 10));
+        Stage.Run(3);
+
+        Assert.False(Over);
+        Stage.Run(3);
+        Assert.True(crippled.Alive);
+        Assert.True(Stage.Shows(enemies ? "MISSION ACCOMPLISHED" : "MISSION FAILED"),
+            $"{crippled.Body.Phase} {crippled.Severity} {crippled.Body.Vitals.Consciousness} {crippled.Current}");
+    }
+
     [Theory]
     [InlineData(125.7f, true, 2, "Bridge   ·   2:05   ·   the enemy is down   ·   lost 2")]
     [InlineData(59.9f, false, 0, "Bridge   ·   0:59   ·   your side is down   ·   lost 0")]

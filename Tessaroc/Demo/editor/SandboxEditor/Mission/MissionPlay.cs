@@ -20,6 +20,15 @@ public sealed class MissionPlay
     /// <summary>The win test waits so long, so that the mission cannot end while its intro is still being read.</summary>
     const float JudgedAfter = 8;
 
+    /// <summary>
+    /// How long a side's last men must have lain badly hurt or senseless before the side counts as down. A man who is
+    /// knocked over and gets up again must not end a mission; one who lies wounded for good must not keep it going.
+    /// </summary>
+    const float DownFor = 5;
+
+    /// <summary>The capture mode's measure of a man too hurt or too dazed to hold ground.</summary>
+    const float BadlyHurt = 0.5f, Senseless = 0.5f;
+
     /// <summary>How fast the result card comes up, in opacity a second of real time.</summary>
     const float ResultRise = 0.7f;
 
@@ -43,6 +52,7 @@ public sealed class MissionPlay
     bool resultTaken;
     int playerTeam;
     int enemiesAtStart;
+    float enemyDownAt, ownDownAt;
 
     public MissionPlay(SandboxEditor editor) => this.editor = editor;
 
@@ -55,6 +65,7 @@ public sealed class MissionPlay
         missionOver = false;
         resultTaken = false;
         missionStart = Clock.Now;
+        enemyDownAt = ownDownAt = float.NaN;
         TakeThePlayersSoldier();
         enemiesAtStart = CombatBrain.All.Count(brain => brain.Alive && brain.Team != playerTeam);
 
@@ -87,17 +98,60 @@ public sealed class MissionPlay
         fade!.Node.Opacity = 1 - Smooth((t - FadeFrom) / FadeSeconds);
         introGroup!.Opacity = Smooth((t - IntroFrom) / IntroIn) * (1 - Smooth((t - IntroOutFrom) / IntroOut));
 
-        int left = CombatBrain.All.Count(brain => brain.Alive && brain.Team != playerTeam && !brain.IsPrisoner);
-        int mine = CombatBrain.All.Count(brain => brain.Alive && brain.Team == playerTeam);
+        (int enemiesStanding, int left) = Count(ours: false);
+        (int mineStanding, int mine) = Count(ours: true);
         ShowObjective(t, left);
 
         if (!missionOver && t > JudgedAfter && editor.Win == SandboxEditor.WinRule.KillAll)
         {
-            if (left == 0) Finish(won: true);
-            else if (mine == 0) Finish(won: false);
+            if (IsDown(enemiesStanding, left, ref enemyDownAt)) Finish(won: true);
+            else if (IsDown(mineStanding, mine, ref ownDownAt)) Finish(won: false);
         }
 
         if (missionOver) RaiseResult();
+    }
+
+    /// <summary>
+    /// A side's men who are alive and nobody's prisoner, and those of them still in the fight: a man lying badly hurt
+    /// or senseless holds no ground and fires no shot, so he is down, as the win rule's own name has it.
+    /// </summary>
+    (int Standing, int Fighting) Count(bool ours)
+    {
+        int standing = 0, fighting = 0;
+        foreach (CombatBrain brain in CombatBrain.All)
+        {
+            if ((brain.Team == playerTeam) != ours || !CaptureMode.Standing(brain)) continue;
+
+            standing++;
+            if (!OutOfTheFight(brain)) fighting++;
+        }
+
+        return (standing, fighting);
+    }
+
+    /// <summary>
+    /// Down (or, for the player's own soldier, whose mind stands aside, lying), and badly hurt or senseless: a man
+    /// merely knocked over is down but not out.
+    /// </summary>
+    public static bool OutOfTheFight(CombatBrain brain) =>
+        (brain.Current == CombatBrain.Mode.Down || brain.Body.Phase == ActiveRagdollPhase.OnGround)
+        && (brain.Severity >= BadlyHurt || brain.Body.Vitals.Consciousness < Senseless);
+
+    /// <summary>
+    /// Down at once when nobody of the side stands (dead or taken); down too when those who stand have all lain out of
+    /// the fight for a while, so that wounded men who never rise do not keep a mission going for ever.
+    /// </summary>
+    static bool IsDown(int standing, int fighting, ref float downAt)
+    {
+        if (standing == 0) return true;
+        if (fighting > 0)
+        {
+            downAt = float.NaN;
+            return false;
+        }
+
+        if (float.IsNaN(downAt)) downAt = Clock.Now;
+        return Clock.Now - downAt >= DownFor;
     }
 
     void ShowObjective(float t, int left)
