@@ -10,6 +10,15 @@ public sealed partial class SandboxEditor
     /// <summary>The title of the mission loaded or saved last; empty for none.</summary>
     public string MissionName { get; set; } = "";
 
+    /// <summary>
+    /// The title of the mission that came with the game, as it was loaded. Such a title is the game's own text, shown
+    /// in the player's language like the rest of it; a title the player gave stays as he wrote it.
+    /// </summary>
+    string gamesTitle = "";
+
+    /// <summary>The mission's title as the screens show it.</summary>
+    public string TitleShown => MissionName.Length > 0 && MissionName == gamesTitle ? Loc.T(MissionName) : MissionName;
+
     public string Briefing { get; set; } = "";
 
     public string Objective { get; set; } = "";
@@ -130,6 +139,7 @@ public sealed partial class SandboxEditor
         entries = scenario.Entries;
         selected.Clear();
         MissionName = scenario.Name ?? "";
+        gamesTitle = address.StartsWith(BuiltinPrefix, StringComparison.Ordinal) ? MissionName : "";
         nextGroup = scenario.NextGroup;
         NumberOldEntries();
         foreach (Entry entry in entries) MigratePlan(entry);
@@ -141,7 +151,7 @@ public sealed partial class SandboxEditor
             if (!entry.Inside) Live(entry, false);
         }
 
-        Notice("Mission loaded: " + MissionName);
+        Notice("Mission loaded: " + UiText.Verbatim(TitleShown));
     }
 
     /// <summary>Files from before ids numbered every record 0: they are numbered in their order.</summary>

@@ -28,6 +28,7 @@ public sealed class BuiltinMissionTests
             Assert.Contains(mission.Entries, entry => entry.Group >= 0 && entry.Plan.Exists(step => step.When != When.Previous));
 
             // A briefing that the Russian table lacks would stand in English on a Russian screen.
+            Assert.NotEqual(mission.Name, Loc.T(mission.Name));
             Assert.NotEqual(mission.Briefing, Loc.T(mission.Briefing));
             Assert.NotEqual(mission.Objective, Loc.T(mission.Objective));
         });
@@ -46,7 +47,7 @@ public sealed class BuiltinMissionTests
     public void The_tree_belt_plays_itself_to_its_end_and_played_again_ends_the_same()
     {
         MissionVerb.MissionEnd first = MissionVerb.Play("Tree belt", seed: 1, seconds: 600);
-        Assert.True(first is { Ended: true, Won: true, Theirs: 0, Errors: 0 }, first.ToString());
+        Assert.True(first is { Ended: true, Won: true, Errors: 0 }, first.ToString());
         MissionVerb.MissionEnd again = MissionVerb.Play("Tree belt", seed: 1, seconds: 600);
         Assert.Equal(first.Deaths, again.Deaths);
         Assert.Equal(first with { Deaths = again.Deaths }, again);

@@ -111,7 +111,8 @@ public sealed class MissionsListTests : IDisposable
     [Fact]
     public void The_map_line_says_in_russian_that_a_mission_comes_with_the_game_or_is_the_players_own()
     {
-        Save("Mine", "CombatZone", minutesAgo: 0);
+        // A player's mission keeps his title even where it is also one of the game's.
+        Save("Crossroads", "CombatZone", minutesAgo: 0);
         stage.OpenMenu();
         GameSettings.Language = 1;
         Loc.Refresh();
@@ -121,5 +122,13 @@ public sealed class MissionsListTests : IDisposable
         Assert.Equal(SceneFlow.Maps.Length, lines.Count(line => line.EndsWith("   ·   входит в игру", StringComparison.Ordinal)));
         Assert.Single(lines, line => line.EndsWith("   ·   ваша", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, line => line.Contains("game", StringComparison.Ordinal) || line.Contains("own", StringComparison.Ordinal));
+
+        // The game's missions are titled in Russian; the player's own stands as he wrote it.
+        List<string> texts = stage.Texts();
+        Assert.All(new[] { "Перекрёсток", "Трамвайное депо", "Лесополоса" },
+            title => Assert.Contains(texts, text => text.Contains(title, StringComparison.Ordinal)));
+        Assert.Single(texts, text => text.Contains("Crossroads", StringComparison.Ordinal));
+        Assert.DoesNotContain(texts, text => text.Contains("Tree belt", StringComparison.Ordinal)
+            || text.Contains("Tram depot", StringComparison.Ordinal));
     }
 }

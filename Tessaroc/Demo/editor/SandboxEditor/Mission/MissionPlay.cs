@@ -194,7 +194,7 @@ public sealed class MissionPlay
             endTitle.Color = won ? Won : Lost;
         }
 
-        if (endSub.Exists()) endSub.Text = ResultLine(editor.MissionName, editor.Director?.BattleTime ?? 0, won, lost);
+        if (endSub.Exists()) endSub.Text = ResultLine(editor.TitleShown, editor.Director?.BattleTime ?? 0, won, lost);
         if (won) UISound.Confirm();
     }
 
@@ -245,8 +245,8 @@ public sealed class MissionPlay
         (intro.Opacity, intro.BlocksPointer, intro.Interactable) = (0, false, false);
 
         Box(intro, "Line", Accent, Pill).At(0, -6, 5, 74);
-        Label(intro, editor.MissionName.ToUpperInvariant(), 40, Text, bold: true).AsWritten().Shadowed(0.9f)
-            .At(22, 0, 740, 50);
+        Label(intro, UiText.Verbatim(editor.TitleShown.ToUpperInvariant()), 40, Text, bold: true).AsWritten()
+            .Shadowed(0.9f).At(22, 0, 740, 50);
         string when = DateTime.Now.ToString("HH:mm", CultureInfo.InvariantCulture);
         Label(intro, SandboxEditor.MapTitle(SandboxEditor.MapName) + "   ·   " + when, 16, Accent, bold: true)
             .Shadowed(0.9f).At(24, -52, 700, 24);

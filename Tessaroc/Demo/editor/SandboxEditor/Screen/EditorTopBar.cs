@@ -95,7 +95,7 @@ public sealed class EditorTopBar
             : (Anchor.TopRight, new Vector2(-18, -12), FightSize);
         top.Node.Pin(anchor, at, size);
 
-        Show(missionLabel, ref missionShown, editor.MissionName, static name =>
+        Show(missionLabel, ref missionShown, editor.TitleShown, static name =>
             name.Length > 0 ? ModeTitle + "  ·  " + UiText.Verbatim(name) : ModeTitle);
     }
 }
