@@ -149,6 +149,19 @@ static class EditorShots
         stage.Run(0.5f);
     }
 
+    /// <summary>A mission that comes with the game, started from the main menu: its intro card, in the game's words.</summary>
+    [Shot("mission-builtin-intro"), Shot("mission-builtin-intro-ru")]
+    [Shot("mission-builtin-intro-tram-ru"), Shot("mission-builtin-intro-tree-ru")]
+    static void BuiltinIntro(Stage stage, string name)
+    {
+        stage.OpenMenu(russian: name.EndsWith("-ru", StringComparison.Ordinal));
+        string mission = name.Contains("-tram", StringComparison.Ordinal) ? "Tram depot"
+            : name.Contains("-tree", StringComparison.Ordinal) ? "Tree belt" : "Crossroads";
+        SandboxEditor.PlayFromMenu(SandboxEditor.BuiltinPrefix + mission);
+        stage.RunUntil(() => SandboxEditor.Of(BattleDirector.Instance) is { InSetup: false }, 60);
+        stage.Run(4.5f);
+    }
+
     /// <summary>
     /// A mission that comes with the game, started from the main menu and won: the last enemy down once the intro has
     /// gone, the result card over the player's own view.
