@@ -30,9 +30,14 @@ static class Trenches
             float fromEnd = MathF.Min(
                 MathF.Min(Vector2.Distance(at, front[0]), Vector2.Distance(at, front[^1])),
                 Vector2.Distance(at, rear[^1]));
-            float spoil =
-                Scalar.SmoothMix(0.16f + 0.16f * Earthworks.Ripple(at, 1.7f), 0, MathF.Abs(distance - 2.1f) / 1.1f);
-            float dug = Depth * Scalar.Fraction(HalfMouth, HalfFloor, distance);
+            // Dug by hand, the walls are never true: the mouth wanders wider and narrower along the trench, and here
+            // and there a wall has slumped, its lip fallen in and its spoil slid down toward the floor.
+            float slumped = Scalar.Fraction(0.12f, 0.3f, Earthworks.Ripple(at, 2.6f));
+            float mouth = HalfMouth + 0.22f * Earthworks.Ripple(at, 3.1f) + 0.45f * slumped;
+            float spoil = (1 - 0.5f * slumped)
+                * Scalar.SmoothMix(0.16f + 0.16f * Earthworks.Ripple(at, 1.7f), 0, MathF.Abs(distance - 2.1f) / 1.1f);
+            float deeper = 0.06f * (Earthworks.Ripple(at, 4.3f) + 0.5f);
+            float dug = (Depth + deeper) * Scalar.Fraction(mouth, HalfFloor, distance);
             height += (spoil - dug) * Scalar.Clamp01((fromEnd - 0.8f) / RampLength);
             Earthworks.Lay(ref cover, null, 3.6f - distance + 2 * Earthworks.Ripple(at, 2));
         });

@@ -35,6 +35,26 @@ static class Earthworks
         cover = Vector4.Lerp(cover, wanted, Scalar.Clamp01(amount));
     }
 
+    /// <summary>
+    /// How one shell came in, taken from a hash of where it fell so that the same map always has the same holes:
+    /// its way over the ground, how far the hole is drawn out along it, how deep it is and how far short of the
+    /// middle its deepest point lies, how high the rim stands and how much higher beyond, how ragged the edge is, and
+    /// how many rays the spoil is thrown in.
+    /// </summary>
+    readonly record struct Shell(
+        Vector2 Way, float Stretch, float Depth, float Short, float Rim, float Throw, float Ragged, float Rays)
+    {
+        public static Shell At(Vector2 centre)
+        {
+            int x = Scalar.Round(centre.X * 16), y = Scalar.Round(centre.Y * 16);
+            float Draw(int k) => Noise.Cell(x * 31 + k, y * 17 - k);
+            float turn = MathF.Tau * Draw(1);
+            return new Shell(
+                new Vector2(MathF.Cos(turn), MathF.Sin(turn)), 1 + 0.35f * Draw(2), 0.18f + 0.1f * Draw(3),
+                0.25f * Draw(4), 0.035f + 0.055f * Draw(5), 0.8f * Draw(6), 0.15f + 0.25f * Draw(7), 2 + 3 * Draw(8));
+        }
+    }
+
     extension(Terrain terrain)
     {
         /// <summary>Patchy grass everywhere; lushness is roughly the share of the ground it covers.</summary>
@@ -78,36 +98,53 @@ static class Earthworks
         }
 
         /// <summary>
-        /// A shell hole: a bowl shallow enough to walk through, a thrown-up rim, and rays of scorched earth.
+        /// A shell hole: a bowl shallow enough to walk through, a thrown-up rim, and rays of scorched earth. No two
+        /// are alike: each shell came in at its own slant, which <see cref="Shell"/> gives from where it fell, so
+        /// that its bowl is drawn out along its way, deepest short of the middle, and its rim thrown highest beyond.
         /// </summary>
-        public void Crater(Vector2 centre, float radius) =>
-            terrain.Sculpt(centre, centre, 2.6f * radius, (at, ref height, ref cover) =>
+        public void Crater(Vector2 centre, float radius)
         {
-            float reach = Vector2.Distance(at, centre) / radius * (1 + 0.3f * Ripple(at, radius * 0.8f));
-            float bowl = Scalar.SmoothMix(1, 0, reach);
-            float rim = Scalar.SmoothMix(1, 0, MathF.Abs(reach - 1.05f) / 0.6f);
-            height += radius * (0.06f * rim - 0.24f * bowl);
+            Shell shell = Shell.At(centre);
+            terrain.Sculpt(centre, centre, 2.6f * radius * shell.Stretch, (at, ref height, ref cover) =>
+            {
+                Vector2 outward = at - centre;
+                float along = Vector2.Dot(outward, shell.Way), side = outward.X * shell.Way.Y - outward.Y * shell.Way.X;
+                var stretched = new Vector2(along / shell.Stretch, side);
+                float ragged = 1 + shell.Ragged * Ripple(at, radius * 0.8f);
+                float reach = stretched.Length() / radius * ragged;
+                float ahead = along / MathF.Max(outward.Length(), 1e-4f);
+                float fromDeepest = Vector2.Distance(stretched, new Vector2(-shell.Short * radius, 0)) / radius * ragged;
+                float bowl = Scalar.SmoothMix(1, 0, fromDeepest);
+                float rim = Scalar.SmoothMix(1, 0, MathF.Abs(reach - 1.05f) / 0.6f) * (1 + shell.Throw * ahead);
+                height += radius * (shell.Rim * rim - shell.Depth * bowl);
 
-            float rays = Ripple(centre + (at - centre).Normalized * 3, 1);
-            Lay(ref cover, null, 3 * (1.45f + rays - reach));
-            cover.W = MathF.Max(cover.W, Scalar.Fraction(2 + rays, 0.2f, reach) * 0.8f);
-        });
+                float rays = Ripple(centre + outward.Normalized * 3, 1);
+                Lay(ref cover, null, 3 * (1.45f + rays - reach));
+                cover.W = MathF.Max(cover.W, Scalar.Fraction(2 + rays, 0.2f, reach) * 0.8f);
+            });
+        }
 
         /// <summary>
         /// The earth a shell threw out of its hole, paler than the ground it fell on: banked up on the lip and thrown
-        /// out from it in rays that thin with distance, and loose over the floor of the hole. Only drawn.
+        /// out from it in rays that thin with distance, farther on the side its way led, and loose over the floor of
+        /// the hole. Only drawn.
         /// </summary>
-        public void Spoil(Vector2 centre, float radius) =>
-            terrain.Strew(centre, 2.8f * radius, at =>
+        public void Spoil(Vector2 centre, float radius)
         {
-            Vector2 outward = at - centre;
-            float reach = outward.Length() / radius * (1 + 0.22f * Ripple(at, radius * 0.5f));
-            float lip = Scalar.SmoothMix(1, 0, MathF.Abs(reach - 1.12f) / 0.55f);
-            float rays = Scalar.Fraction(0.04f, 0.2f, Ripple(centre + outward.Normalized * 4, 0.7f));
-            float thrown = rays * Scalar.Fraction(2.7f, 1.2f, reach) * Scalar.Fraction(0.75f, 1.05f, reach);
-            float floor = 0.45f * Scalar.Fraction(0.95f, 0.6f, reach);
-            return MathF.Max(MathF.Max(lip, 0.85f * thrown), floor) * (0.75f + 0.5f * Ripple(at, 0.6f));
-        });
+            Shell shell = Shell.At(centre);
+            terrain.Strew(centre, 2.8f * radius, at =>
+            {
+                Vector2 outward = at - centre;
+                float ahead = Vector2.Dot(outward, shell.Way) / MathF.Max(outward.Length(), 1e-4f);
+                float reach = outward.Length() / radius * (1 + 0.22f * Ripple(at, radius * 0.5f))
+                    / (1 + 0.12f * shell.Throw * MathF.Max(ahead, 0));
+                float lip = Scalar.SmoothMix(1, 0, MathF.Abs(reach - 1.12f) / 0.55f);
+                float rays = Scalar.Fraction(0.04f, 0.2f, Ripple(centre + outward.Normalized * shell.Rays, 0.7f));
+                float thrown = rays * Scalar.Fraction(2.7f, 1.2f, reach) * Scalar.Fraction(0.75f, 1.05f, reach);
+                float floor = 0.45f * Scalar.Fraction(0.95f, 0.6f, reach);
+                return MathF.Max(MathF.Max(lip, 0.85f * thrown), floor) * (0.75f + 0.5f * Ripple(at, 0.6f));
+            });
+        }
 
         /// <summary>A heap of rubble, gentle enough to climb.</summary>
         public void Heap(Vector2 centre, float radius, float rise) =>
