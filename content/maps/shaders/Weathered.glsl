@@ -126,6 +126,21 @@ void surface(inout Surface s)
     float lost = slender * smoothstep(BAR_SHARP, BAR_LOST, barPixels);
 
     vec4 relief = texture(_MainTex, vUv / _Tile);
+
+    // The same picture tiled over a whole facade shows its repeat, the same crack every two metres. From the lower
+    // levels up, a second reading takes over in broad patches that differ from wall to wall: mirrored and shifted
+    // half a tile along, so that the courses of brick and the rows of blocks keep their heights, and blended only
+    // over a narrow border between patches.
+    if (uQuality >= 1)
+    {
+        float elsewhere = smoothstep(0.44, 0.56, texture(_Weather, place * vec2(0.021, 0.027) + 0.31).a);
+        if (elsewhere > 0.0)
+        {
+            vec4 other = texture(_MainTex, vec2(0.5 - vUv.x / _Tile, vUv.y / _Tile));
+            other.g = 1.0 - other.g;
+            relief = mix(relief, other, elsewhere);
+        }
+    }
     vec3 albedo = vColor.rgb * mix(vec3(1), _Accent.rgb / _Color.rgb, relief.a) * pow(2.0 * relief.r, 1.6);
     s.smoothness = _Glossiness;
     vec2 heights = shelterHeights(face);
