@@ -151,7 +151,7 @@ public sealed partial class SandboxEditor
             if (!entry.Inside) Live(entry, false);
         }
 
-        Notice("Mission loaded: " + UiText.Verbatim(TitleShown));
+        Notice("Mission loaded: " + TitleShown);
     }
 
     /// <summary>Files from before ids numbered every record 0: they are numbered in their order.</summary>

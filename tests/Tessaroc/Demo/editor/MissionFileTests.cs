@@ -190,6 +190,61 @@ public sealed class MissionFileTests : BattleTest
         }
     }
 
+    /// <summary>
+    /// A missions folder that nobody may write, not even the administrator the tests run as: an immutable folder and
+    /// file hold against him on the file systems that have the flag. Its missions stay as they are and are listed; a
+    /// save goes to the documents' copy, and where that too is shut it is said to have failed.
+    /// </summary>
+    [Fact]
+    public void A_read_only_folder_keeps_its_missions_and_a_save_goes_to_the_documents_or_is_said_to_fail()
+    {
+        string kept = WriteMission("Kept", Man(1, 0));
+        byte[] bytes = File.ReadAllBytes(kept);
+        DataFolder.Documents = Path.Combine(Path.GetDirectoryName(Folder)!, "Documents");
+        string legacy = MissionFiles.LegacyMissionFolder;
+        Directory.CreateDirectory(legacy);
+        try
+        {
+            Assert.SkipUnless(Immutable(Folder, true), "The file system cannot shut a folder to the administrator.");
+            Editor.Load(kept);
+            Assert.Equal("Kept", Editor.MissionName);
+
+            Editor.Save("Kept");
+            Assert.Equal("Mission saved: " + UiText.Verbatim("Kept"), Notices[^1]);
+            Assert.Equal(bytes, File.ReadAllBytes(kept));
+            Assert.True(File.Exists(Path.Combine(legacy, "Kept.json")));
+            Assert.Contains(SandboxEditor.AllMissions(), row => row.Address == kept);
+
+            Assert.True(Immutable(legacy, true));
+            Editor.Save("Other");
+            Assert.Equal(("The mission could not be saved!", "Kept"), (Notices[^1], Editor.MissionName));
+            Assert.Equal(["Kept.json"], Directory.GetFiles(Folder).Select(Path.GetFileName));
+            Assert.Equal(["Kept.json"], Directory.GetFiles(legacy).Select(Path.GetFileName));
+        }
+        finally
+        {
+            Immutable(legacy, false);
+            Immutable(Folder, false);
+            DataFolder.Documents = "";
+        }
+    }
+
+    /// <summary>Sets or clears the flag that shuts a folder and what it holds even to the administrator.</summary>
+    static bool Immutable(string folder, bool on)
+    {
+        try
+        {
+            using var chattr = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr",
+                ["-R", on ? "+i" : "-i", folder]) { RedirectStandardError = true })!;
+            chattr.WaitForExit();
+            return chattr.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     [Fact]
     public void An_old_single_order_becomes_a_plan_and_goes_no_further()
     {
