@@ -64,6 +64,26 @@ public sealed class EditorVehicleOrderTests : BattleTest
         Assert.True(MathF.Abs(car.Speed) < 0.6f, $"{car.Speed} m/s after the men got out");
     }
 
+    /// <summary>
+    /// A goal that no way leads to: the driver is handed it again each time he stops short, 6 s apart, and a vehicle
+    /// that still stands 5 s after the third attempt counts as arrived, so that the plan goes on.
+    /// </summary>
+    [Fact]
+    public void A_drive_to_where_no_way_leads_gives_up_after_three_attempts_and_counts_as_done()
+    {
+        (SandboxEditor.Entry btr, _) = Carrier(new Vector3(0, 0, -40));
+        Vehicle car = btr.Car!;
+        Vector3 goal = new(0, 0, 4000);
+        SandboxEditor.LiveOrder order = Give(car, OrderKind.Drive, goal);
+
+        Assert.True(Stage.RunUntil(() => order.Count >= 3, seconds: 120), $"{order.Count} attempts");
+        float third = Clock.Now;
+        Assert.False(order.Finished);
+        Assert.True(Stage.RunUntil(() => order.Finished, seconds: 30));
+        Assert.InRange(Clock.Now - third, 5, 8);
+        Assert.True(Off(car, goal) > 6, "it got there");
+    }
+
     [Fact]
     public void A_drive_to_a_point_within_6_m_is_done_at_once_and_a_new_drive_waits_until_the_driver_stops()
     {
