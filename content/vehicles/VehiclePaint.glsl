@@ -12,6 +12,30 @@ property float _Wear = 1;
 property float _Dirt = 1;
 property float _Panels = 0;
 property float _Weave = 0;
+// A wheel's sag in metres and, on its tyre, the tyre's radius: the rubber and the rim sink by the sag, and the tyre
+// flattens on the ground a radius below the wheel's centre, its sidewalls bulging over the flat.
+instanced vec4 _Sag = (0, 0, 0, 0);
+
+#pragma vertex
+void displace(inout Vertex v)
+{
+    if (_Sag.x <= 0.0) return;
+
+    // The object's second row gives a point's height in the world from its place in the mesh; along it, scaled
+    // back, a point moves up one metre.
+    vec3 up = vObjectRow1.xyz;
+    vec3 lift = up / max(dot(up, up), 1e-8);
+    float height = dot(v.position, up) - _Sag.x;
+    v.position -= lift * _Sag.x;
+    if (_Sag.y <= 0.0) return;
+
+    float ground = -_Sag.y;
+    float pressed = smoothstep(ground + 0.6 * _Sag.x, ground, height);
+    if (height < ground) v.position += lift * (ground - height);
+    v.normal = normalize(mix(v.normal, -normalize(up), 0.85 * pressed));
+    float bulge = smoothstep(ground + 3.5 * _Sag.x, ground + 0.5 * _Sag.x, height);
+    v.position.x *= 1.0 + 2.5 * _Sag.x * bulge;
+}
 
 #pragma fragment
 const vec3 DUST = vec3(0.36, 0.32, 0.25);

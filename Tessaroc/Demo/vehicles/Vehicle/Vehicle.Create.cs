@@ -54,6 +54,7 @@ public abstract partial class Vehicle
             (body.AngularDrag, body.MaxPushOutSpeed) = (0.4f, 1);
         });
         Model(out wheelModels, out steering);
+        tyres = Tyres.Of(wheelModels, spec);
         if (steering.Exists()) steeringRest = steering.LocalRotation;
         if (FlagMount.LengthSquared() >= 1e-10f) FitFlag();
 

@@ -8,6 +8,9 @@ public abstract partial class Vehicle
 
     float netWheelSpin;
 
+    /// <summary>The drawn tyres' sag under their wheels' loads; none on a tracked vehicle.</summary>
+    Tyres? tyres;
+
     protected override void OnFrame()
     {
         if (!Body.Exists()) return;
@@ -23,6 +26,7 @@ public abstract partial class Vehicle
                 wheels[i].GetWorldPose(out Vector3 at, out Quaternion turned);
                 wheelModels[i]!.SetPose(at, turned);
             }
+            tyres?.Settle(wheels, dt);
         }
 
         if (steering.Exists())
@@ -54,5 +58,6 @@ public abstract partial class Vehicle
             Quaternion steered = described ? Turn.Yaw(Steer * spec.Wheels[i].Steer) : Quaternion.Identity;
             model.SetPose(at, Entity.Rotation * steered * Turn.About(Vector3.UnitX, netWheelSpin));
         }
+        tyres?.Rest(dt);
     }
 }

@@ -111,6 +111,31 @@ public sealed class VehicleTests : IDisposable
         Assert.InRange(vehicle.Speed, -0.3f, 0.3f);
     }
 
+    /// <summary>
+    /// The drawn tyres sink and flatten by what their wheels bear: round while the buggy falls, at about their
+    /// resting sag once it stands, and each rim sinking with its tyre, never flattened itself.
+    /// </summary>
+    [Fact]
+    public void Its_tyres_sag_under_their_wheels_loads_and_are_round_in_the_air()
+    {
+        Vehicle vehicle = Drop(typeof(Buggy), at: Vector3.UnitY * 1.5f);
+        stage.Run(0.3f);
+        for (int i = 0; i < 4; i++) Assert.InRange(Sag(vehicle, i, "Tyre").X, 0, 0.002f);
+
+        stage.Run(2.5f);
+        for (int i = 0; i < 4; i++)
+        {
+            Vector4 tyre = Sag(vehicle, i, "Tyre"), rim = Sag(vehicle, i, "Rim");
+            float radius = WheelOf(vehicle, i).Radius;
+            Assert.Equal(radius, tyre.Y);
+            Assert.InRange(tyre.X, 0.025f * radius, 0.07f * radius);
+            Assert.Equal(new Vector2(tyre.X, 0), new Vector2(rim.X, rim.Y));
+        }
+
+        static Vector4 Sag(Vehicle vehicle, int wheel, string part) => vehicle.Entity
+            .Child($"Wheel model {wheel}/Tyre and rim/{part}")!.Require<MeshVisual>().Properties.GetVector("_Sag");
+    }
+
     [Fact]
     public void The_left_wheels_are_mirrored_and_each_wheel_turns_with_its_contact()
     {
