@@ -43,7 +43,7 @@ public sealed partial class Buggy
         sand = Paint("Olive drab panels (buggy)", new Color(0.33f, 0.32f, 0.22f), 0.3f, 0);
         black = Paint("Seats (buggy)", new Color(0.05f, 0.05f, 0.045f), 0.25f, 0, wear: 0.3f, dirt: 0.6f);
         metal = Paint("Steel cage (buggy)", new Color(0.12f, 0.12f, 0.11f), 0.4f, 0.55f);
-        rubber = Paint("Rubber tyres (buggy)", new Color(0.03f, 0.03f, 0.03f), 0.12f, 0, wear: 0);
+        rubber = Paint("Rubber tyres (buggy)", new Color(0.03f, 0.03f, 0.03f), 0.12f, 0, wear: 0, dirt: 0.55f);
         rimPaint = Paint("Steel rims (buggy)", new Color(0.16f, 0.17f, 0.14f), 0.35f, 0.4f);
         glass = Paint("Lamp glass (buggy)", new Color(0.8f, 0.8f, 0.74f), 0.9f, 0, wear: 0, dirt: 0);
         cage = Cage();
