@@ -83,19 +83,34 @@ public sealed class ClientPlayProcessTests : IDisposable
                 && MathF.Abs(seen[^1].Host - seen[^1].Here) < 1.5f;
         }, 8, "the gun at rest at one bearing on both: " + string.Join(", ", seen));
 
-        // At the wheel his hands are on the host's wheel; once he has gone, the buggy stands braked and its driver is
-        // his own man again.
+        // At the wheel his hands are on the host's wheel. This process keeps to the wall clock while he drives, as
+        // the host does: run as fast as it can, it would hold the keys for a moment of the host's time.
         Seat(own, buggyId, 0, world);
-        director.TestMove = new Vector2(0, -1);
-        stage.Run(2);
-        Assert.Equal(-1, Vehicle(buggyId).GetProperty("WantedThrottle").GetSingle(), 2);
+        director.TestMove = new Vector2(0, 1);
+        List<string> driven = [];
+        Loopback.WaitUntil(() =>
+        {
+            PlayHost.Paced(stage, 0.5f);
+            JsonElement at = Vehicle(buggyId);
+            driven.Add($"{at.GetProperty("WantedThrottle").GetSingle():0.0}/{at.GetProperty("ThrottleInput").GetSingle():0.00}"
+                + $"/{at.GetProperty("Speed").GetSingle():0.0}");
+            return at.GetProperty("Speed").GetSingle() > 5;
+        }, 30, "the buggy at speed: " + string.Join(" ", driven));
+        Assert.Equal(1, Vehicle(buggyId).GetProperty("WantedThrottle").GetSingle(), 2);
+
+        // He leaves at speed: the buggy brakes to a stand, and its driver is his own man again.
         NetSession.LeaveSession(loadMenu: false);
-        Host.Ask("run 4");
+        List<float> speeds = [];
+        Loopback.WaitUntil(() =>
+        {
+            Host.Ask("run 0.5");
+            speeds.Add(Vehicle(buggyId).GetProperty("Speed").GetSingle());
+            return MathF.Abs(speeds[^1]) < 0.5f;
+        }, 30, "the buggy braked: " + string.Join(" ", speeds));
         JsonElement driver = Soldier(own.NetId);
         Assert.Equal((0, false), (driver.GetProperty("OwnerPlayerId").GetInt32(), driver.GetProperty("PlayerControlled").GetBoolean()));
-        JsonElement left = Vehicle(buggyId);
-        Assert.NotEqual(-1, left.GetProperty("WantedThrottle").GetSingle(), 2);
-        Assert.InRange(left.GetProperty("Speed").GetSingle(), -0.5f, 0.5f);
+        Assert.True(speeds.Count > 1, "it never moved off: " + string.Join(" ", speeds));
+        Assert.NotEqual(1, Vehicle(buggyId).GetProperty("WantedThrottle").GetSingle(), 2);
         _ = team;
     }
 

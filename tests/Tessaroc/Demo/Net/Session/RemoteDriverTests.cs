@@ -1,7 +1,8 @@
 namespace Tessaroc.Tests;
 
 /// <summary>
-/// A guest at the wheel of the host's buggy: the host drives it from his controls, as it would its own player's.
+/// A guest at the wheel of the host's buggy: the host drives it from his controls, as it would its own player's, and
+/// when the guest goes, the buggy brakes and its driver is the host's own man again.
 /// </summary>
 public sealed class RemoteDriverTests() : HostedBattle("DeadGround")
 {
@@ -16,20 +17,38 @@ public sealed class RemoteDriverTests() : HostedBattle("DeadGround")
             v.Exists() && v.Kind == "Buggy" && !v.Riders[Vehicle.Driver].Exists());
         Meanwhile(0.5);
         Assert.True(driver.Body.MountAtOnce(buggy, Vehicle.Driver));
+
+        // His controls come 40 times a second, as a client sends them; the battle's own clock says how long he drove.
         uint seq = 1;
         float top = 0;
         var trace = new List<string>();
-        Loopback.Within(4, () =>
+        float until = Clock.Now + 6;
+        for (int frame = 0; Clock.Now < until && top < 6; frame++)
         {
-            guests[0].Link.SendFast(Input(seq++, new PlayerInput { Throttle = 1 }));
+            if (frame % 3 != 2) guests[0].Link.SendFast(Input(seq++, new PlayerInput { Throttle = 1 }));
             stage.RunFrames(1);
             guests[0].Link.Poll(guests[0].Got, out _);
             top = MathF.Max(top, buggy.Speed);
-            if (seq % 20 == 0)
-                trace.Add($"{buggy.Throttle:0.00}/{buggy.ThrottleNow:0.00}/{buggy.Speed:0.0}/{driver.Body.RideGrip:0.00}"
-                    + $"/{driver.Body.Seated}/{driver.PlayerControlled}/{driver.Input.Throttle:0.0}");
-            return false;
-        });
-        Assert.True(top > 4, $"{top:0.0} m/s: " + string.Join(" ", trace));
+            if (frame % 30 == 0)
+                trace.Add($"{buggy.Throttle:0.00}/{buggy.ThrottleNow:0.00}/{buggy.Speed:0.0}/{driver.Body.RideGrip:0.00}");
+        }
+
+        Assert.True(top > 5, $"{top:0.0} m/s: " + string.Join(" ", trace));
+        Assert.Equal((driver.OwnerPlayerId, driver.PlayerControlled), (session.Players[1].Id, true));
+
+        // He goes without a word, at speed: the host hears the connection close, lets go of the wheel and brakes.
+        guests[0].Link.Dispose();
+        float least = buggy.Speed;
+        until = Clock.Now + 8;
+        while (Clock.Now < until && least > 0.5f)
+        {
+            stage.RunFrames(1);
+            least = MathF.Min(least, MathF.Abs(buggy.Speed));
+        }
+
+        Assert.Single(session.Players);
+        Assert.True(least <= 0.5f, $"still at {least:0.0} m/s");
+        Assert.Equal((0, false), (driver.OwnerPlayerId, driver.PlayerControlled));
+        Assert.True(driver.Body.Vehicle == buggy && buggy.Throttle < 1, $"wants {buggy.Throttle} in {driver.Body.Vehicle}");
     }
 }
