@@ -15,6 +15,10 @@ public sealed partial class NetWorld
     const float SameTime = 0.0001f;
     const float ShortestSpan = 0.0005f;
 
+    /// <summary>The most that a far replica is shown behind the render clock, and how fast that changes.</summary>
+    const float MostReplicaLag = 0.3f;
+    const float ReplicaLagEase = 0.25f;
+
     void InterpolateProxies()
     {
         if (!hasServerClock) return;
@@ -49,7 +53,8 @@ public sealed partial class NetWorld
             if (brain.Body.OrNull() is not { } body || body.Body.OrNull() is not { } ragdoll) continue;
 
             bool mine = brain == own;
-            float at = mine ? MathF.Min(est, renderServerTime + OwnLead * back) : renderServerTime;
+            float at = mine ? MathF.Min(est, renderServerTime + OwnLead * back)
+                : proxy.ShownAt(renderServerTime, back, Clock.RealDelta);
             PoseSoldier(proxy, body, ragdoll, at);
             if (!mine && body.Armed && proxy.Aiming && proxy.LookPoint.LengthSquared() > NoPointSq)
                 body.Rifle.OrNull()?.Aim(proxy.LookPoint, 0.85f);

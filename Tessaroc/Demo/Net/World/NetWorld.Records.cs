@@ -47,6 +47,35 @@ public sealed partial class NetWorld
         public int SquadLeaderNetId;
         public ushort LatestSeveredMask;
 
+        /// <summary>How much further back than the render clock this replica is shown; see <see cref="ShownAt"/>.</summary>
+        float lag;
+
+        /// <summary>
+        /// The host time at which to show this replica. Far men come in one snapshot of two or four, further apart
+        /// than the delay the render clock keeps: shown at that clock alone, such a man runs past his newest pose,
+        /// stops, and leaps on with the next. He is shown as much further back as his poses, with the render clock's
+        /// margin, are further apart than its delay, so that there is always a pose ahead of him; the extra delay eases in and out at a quarter of
+        /// real time, so that he only runs a little slower or faster while it changes, never jumps.
+        /// </summary>
+        public float ShownAt(float render, float back, float dt)
+        {
+            float wanted = 0;
+            if (SampleCount > 1)
+            {
+                int newest = (WriteIdx + SampleRingSize - 1) % SampleRingSize;
+                int oldest = (WriteIdx - SampleCount + SampleRingSize) % SampleRingSize;
+                int before = (newest + SampleRingSize - 1) % SampleRingSize;
+                // The smaller of the last gap and the ring's mean: one lost datagram, or a body that lay still and
+                // is moved again, is not a slower cadence.
+                float spacing = MathF.Min(Ring[newest].ServerTime - Ring[before].ServerTime,
+                    (Ring[newest].ServerTime - Ring[oldest].ServerTime) / (SampleCount - 1));
+                wanted = Math.Clamp(spacing * InterpMargin - back, 0, MostReplicaLag);
+            }
+
+            lag = Scalar.MoveTowards(lag, wanted, ReplicaLagEase * MathF.Min(dt, 0.1f));
+            return render - lag;
+        }
+
         /// <summary>Claims the next slot of the ring for a new sample; its rotations stay until overwritten.</summary>
         public SoldierSample PushSlot(float srvTime)
         {

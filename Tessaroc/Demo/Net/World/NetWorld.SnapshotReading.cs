@@ -11,8 +11,9 @@ public sealed partial class NetWorld
     const float JitterGapMax = 0.5f;
     const float JitterSampleMax = 0.06f;
     const float JitterEase = 0.14f;
-    const float InterpBaseUdp = 1.15f * SnapshotIntervalUdp;
-    const float InterpBaseTcp = 1.15f * SnapshotIntervalTcpFallback;
+    const float InterpMargin = 1.15f;
+    const float InterpBaseUdp = InterpMargin * SnapshotIntervalUdp;
+    const float InterpBaseTcp = InterpMargin * SnapshotIntervalTcpFallback;
     const float MissingRequestSeconds = 0.5f;
     const int MostMissingSoldiers = 40;
     const int MostMissingVehicles = 20;
