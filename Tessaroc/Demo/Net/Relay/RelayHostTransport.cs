@@ -73,6 +73,10 @@ public sealed class RelayHostTransport : RelayConnection, INetHostTransport
 
     public void SendFast(int playerId, byte[] payload) => EnqueueRoutedBinary(playerId, payload, droppable: true);
 
+    /// <summary>The routed frame is a copy already; a socket of the relay's keeps no buffers to reuse.</summary>
+    public void SendFastCopy(int playerId, ReadOnlySpan<byte> payload) =>
+        EnqueueRoutedBinary(playerId, payload, droppable: true);
+
     public void BroadcastFast(byte[] payload, int exceptPlayerId) =>
         EnqueueRoutedBinary(exceptPlayerId < 1 ? 0 : -exceptPlayerId, payload, droppable: true);
 
@@ -134,12 +138,12 @@ public sealed class RelayHostTransport : RelayConnection, INetHostTransport
         }
     }
 
-    void EnqueueRoutedBinary(int target, byte[]? payload, bool droppable)
+    void EnqueueRoutedBinary(int target, ReadOnlySpan<byte> payload, bool droppable)
     {
-        if (payload == null || payload.Length == 0 || !Running) return;
+        if (payload.IsEmpty || !Running) return;
         var frame = new byte[sizeof(int) + payload.Length];
         BinaryPrimitives.WriteInt32LittleEndian(frame, target);
-        payload.CopyTo(frame, sizeof(int));
+        payload.CopyTo(frame.AsSpan(sizeof(int)));
         EnqueueFrame(isBinary: true, frame, droppable);
     }
 }

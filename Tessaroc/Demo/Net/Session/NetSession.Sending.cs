@@ -1,7 +1,7 @@
 namespace Tessaroc.Demo;
 
 // What the battle's replication sends through the session: finished payloads, which belong to the transport from
-// then on.
+// then on, or a writer's message, which the transport copies.
 public sealed partial class NetSession
 {
     /// <summary>False when there is no connected way to the host.</summary>
@@ -25,6 +25,9 @@ public sealed partial class NetSession
 
     public void SendToClientFast(int playerId, byte[] packet) => link.Host?.SendFast(playerId, packet);
 
+    /// <summary>The writer's message, copied by the transport: the writer is free for the next one at once.</summary>
+    public void SendToClientFast(int playerId, NetWriter message) => link.Host?.SendFastCopy(playerId, message.Written);
+
     /// <summary>
     /// To every player of the room but one: −1 leaves nobody out. A connection that has not been let in hears
     /// nothing of the battle.
@@ -35,6 +38,13 @@ public sealed partial class NetSession
     {
         foreach (NetPlayerInfo player in Players)
             if (!player.IsHost && player.Id != exceptPlayerId) link.Host?.SendFast(player.Id, packet);
+    }
+
+    /// <summary>A copy of the writer's message to each, as <see cref="SendToClientFast(int, NetWriter)"/>.</summary>
+    public void BroadcastClientsFast(NetWriter message, int exceptPlayerId)
+    {
+        foreach (NetPlayerInfo player in Players)
+            if (!player.IsHost && player.Id != exceptPlayerId) link.Host?.SendFastCopy(player.Id, message.Written);
     }
 
     public bool HostClientHasUdp(int playerId) => link.Host?.HasUdpClient(playerId) ?? false;

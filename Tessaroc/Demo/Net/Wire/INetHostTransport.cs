@@ -38,6 +38,12 @@ public interface INetHostTransport : IDisposable
     /// <summary>May be lost, never late: the datagram path where there is one.</summary>
     void SendFast(int playerId, byte[] payload);
 
+    /// <summary>
+    /// As <see cref="SendFast"/>, for a message its writer is about to reuse: the bytes are copied, into a buffer of
+    /// the transport's own where it keeps one, so that a stream of them need not make a new array each.
+    /// </summary>
+    void SendFastCopy(int playerId, ReadOnlySpan<byte> payload);
+
     void BroadcastFast(byte[] payload, int exceptPlayerId);
 
     /// <summary>Blocks until the reliable queues are empty or the time is up, so that a last message can leave.</summary>

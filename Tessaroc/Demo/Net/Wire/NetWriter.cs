@@ -4,7 +4,8 @@ namespace Tessaroc.Demo;
 
 /// <summary>
 /// Builds one message at a time, little-endian. Its owner keeps it for every message it sends: emptying it keeps the
-/// buffer, so a message costs only the copy that <see cref="ToArray"/> hands to a transport.
+/// buffer, so a message costs only the copy that <see cref="ToArray"/> hands to a transport, or none where the
+/// transport copies <see cref="Written"/> into a buffer of its own.
 /// </summary>
 public sealed class NetWriter
 {
@@ -43,6 +44,16 @@ public sealed class NetWriter
     {
         bw.Flush();
         return stream.GetBuffer();
+    }
+
+    /// <summary>The message so far, in the writer's own array: good until the writer is next written to.</summary>
+    public ReadOnlySpan<byte> Written
+    {
+        get
+        {
+            bw.Flush();
+            return stream.GetBuffer().AsSpan(0, Length);
+        }
     }
 
     public byte[] ToArray()

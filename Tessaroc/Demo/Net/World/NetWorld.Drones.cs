@@ -100,7 +100,7 @@ public sealed partial class NetWorld
         }
 
         if (count == 0) session.BroadcastClientsTcp(writer.ToArray(), -1);
-        else session.BroadcastClientsFast(writer.ToArray(), -1);
+        else session.BroadcastClientsFast(writer, -1);
     }
 
     void WriteDroneEntry(AirDrone drone, byte kind, int extra)

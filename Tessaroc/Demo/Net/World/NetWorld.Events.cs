@@ -32,7 +32,7 @@ public sealed partial class NetWorld
         writer.WriteByte((byte)((tracer ? 1 : 0) | (isVehicleGun ? 2 : 0) | (playFx ? 4 : 0) | (isPellet ? 8 : 0)));
         if (isVehicleGun) writer.WriteInt(vehicleNetId);
         writer.WriteVec3(inherit);
-        Session!.BroadcastClientsFast(writer.ToArray(), -1);
+        Session!.BroadcastClientsFast(writer, -1);
     }
 
     public void OnHostExplosionFx(Vector3 position, Vector3 normal, float power, bool isRocket, bool inAir)

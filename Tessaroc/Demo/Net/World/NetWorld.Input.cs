@@ -18,6 +18,7 @@ public sealed partial class NetWorld
     uint clientInputSeq;
     uint clientTriggerSeq;
     int lastSentInputFlags = -1;
+    uint lastSentTriggerSeq;
     bool forceInputSend;
     float nextInputAt;
     float lastTriggerPulledAt = -1;
@@ -82,7 +83,8 @@ public sealed partial class NetWorld
     protected override void OnAfterFrame()
     {
         if (Instance != this || !NetSession.IsPlayingClient) return;
-        if (!forceInputSend && Clock.RealNow < nextInputAt) return;
+        // A pull that has not gone yet, because no soldier was his in the frame of it, goes with the first that is.
+        if (!forceInputSend && clientTriggerSeq == lastSentTriggerSeq && Clock.RealNow < nextInputAt) return;
 
         forceInputSend = false;
         nextInputAt = Clock.RealNow + InputSendInterval;
@@ -95,6 +97,7 @@ public sealed partial class NetWorld
 
         clientInputSeq++;
         lastSentInputFlags = PackInputFlags(stagedClientInput, stagedSemiAuto);
+        lastSentTriggerSeq = clientTriggerSeq;
         writer.Reset(NetMsg.PlayerInput);
         writer.WriteInput(stagedClientInput, stagedSemiAuto, clientInputSeq, clientTriggerSeq);
         Session?.SendToServerFast(writer.ToArray());

@@ -192,7 +192,7 @@ public sealed partial class NetWorld
     public static void FlushSnapshotChunk(int playerId, NetWriter cw, NetSession ns)
     {
         cw.WriteByte(0);
-        ns.SendToClientFast(playerId, cw.ToArray());
+        ns.SendToClientFast(playerId, cw);
     }
 
     /// <summary>Where that client looks from: his soldier, else his side's base.</summary>

@@ -40,11 +40,25 @@ public sealed partial class NetHostTransport
         lock (stateLock)
         {
             if (Slot(playerId) is not { } slot) return;
-            if (ByUdp(slot, payload)) endpoint = slot.UdpEndPoint;
+            if (ByUdp(slot, payload.Length)) endpoint = slot.UdpEndPoint;
             else link = slot.Link;
         }
         if (endpoint != null) EnqueueUdp(endpoint, payload);
         else link?.EnqueueDroppable(payload, MaxQueuedFastTcp);
+    }
+
+    public void SendFastCopy(int playerId, ReadOnlySpan<byte> payload)
+    {
+        IPEndPoint? endpoint = null;
+        TcpLink? link = null;
+        lock (stateLock)
+        {
+            if (Slot(playerId) is not { } slot) return;
+            if (ByUdp(slot, payload.Length)) endpoint = slot.UdpEndPoint;
+            else link = slot.Link;
+        }
+        if (endpoint != null) EnqueueUdpCopy(endpoint, payload);
+        else if (link != null && !payload.IsEmpty) link.EnqueueDroppable(payload.ToArray(), MaxQueuedFastTcp);
     }
 
     /// <summary>Datagrams first, then the connections: those that can have it soonest get it first.</summary>
@@ -57,7 +71,7 @@ public sealed partial class NetHostTransport
             foreach (ClientSlot slot in clients)
             {
                 if (slot.PlayerId == exceptPlayerId) continue;
-                if (ByUdp(slot, payload)) sendEndpoints.Add(slot.UdpEndPoint!);
+                if (ByUdp(slot, payload.Length)) sendEndpoints.Add(slot.UdpEndPoint!);
                 else sendLinks.Add(slot.Link);
             }
         }
@@ -90,6 +104,6 @@ public sealed partial class NetHostTransport
         slot.Link.Close("kicked");
     }
 
-    static bool ByUdp(ClientSlot slot, byte[] payload) =>
-        slot.UdpVerified && payload.Length <= MaxUdpPayloadBytes && slot.UdpEndPoint != null;
+    static bool ByUdp(ClientSlot slot, int length) =>
+        slot.UdpVerified && length <= MaxUdpPayloadBytes && slot.UdpEndPoint != null;
 }

@@ -17,7 +17,13 @@ public sealed partial class NetHostTransport
     static readonly byte[] UdpAck = [(byte)NetMsg.UdpAck];
 
     readonly object udpTxLock = new();
-    readonly Queue<(IPEndPoint To, byte[] Data)> udpTxQueue = new();
+    readonly Queue<Datagram> udpTxQueue = new();
+
+    /// <summary>The transport's own buffers for copied datagrams, back here once sent; under the queue's lock.</summary>
+    readonly Stack<byte[]> spareDatagrams = new();
+
+    /// <summary>One datagram to send: the first Length bytes of Data, a buffer of the spares when Spare is set.</summary>
+    readonly record struct Datagram(IPEndPoint To, byte[] Data, int Length, bool Spare);
     readonly AutoResetEvent udpTxSignal = new(false);
 
     void UdpLoop()
@@ -84,10 +90,31 @@ public sealed partial class NetHostTransport
 
         lock (udpTxLock)
         {
-            if (udpTxQueue.Count >= MaxQueuedUdpSends) udpTxQueue.Dequeue();
-            udpTxQueue.Enqueue((endpoint, data));
+            if (udpTxQueue.Count >= MaxQueuedUdpSends) Spare(udpTxQueue.Dequeue());
+            udpTxQueue.Enqueue(new Datagram(endpoint, data, data.Length, false));
         }
         WakeUdpSender();
+    }
+
+    /// <summary>The bytes go into a spare buffer, so that the caller may write its next message at once.</summary>
+    void EnqueueUdpCopy(IPEndPoint endpoint, ReadOnlySpan<byte> data)
+    {
+        if (data.IsEmpty || data.Length > MaxUdpPayloadBytes || !running) return;
+
+        lock (udpTxLock)
+        {
+            byte[] buffer = spareDatagrams.TryPop(out byte[]? spare) ? spare : new byte[MaxUdpPayloadBytes];
+            data.CopyTo(buffer);
+            if (udpTxQueue.Count >= MaxQueuedUdpSends) Spare(udpTxQueue.Dequeue());
+            udpTxQueue.Enqueue(new Datagram(endpoint, buffer, data.Length, true));
+        }
+        WakeUdpSender();
+    }
+
+    /// <summary>Under the queue's lock: a sent or dropped datagram's buffer is ready for the next copy.</summary>
+    void Spare(Datagram sent)
+    {
+        if (sent.Spare && spareDatagrams.Count < MaxQueuedUdpSends) spareDatagrams.Push(sent.Data);
     }
 
     void UdpTxLoop()
@@ -96,11 +123,17 @@ public sealed partial class NetHostTransport
         {
             try
             {
-                (IPEndPoint To, byte[] Data) next;
+                Datagram next;
                 bool got;
                 lock (udpTxLock) got = udpTxQueue.TryDequeue(out next);
-                if (got) SendDatagram(next.To, next.Data);
-                else udpTxSignal.WaitOne(UdpSendWaitMs);
+                if (!got)
+                {
+                    udpTxSignal.WaitOne(UdpSendWaitMs);
+                    continue;
+                }
+
+                SendDatagram(next.To, next.Data, next.Length);
+                lock (udpTxLock) Spare(next);
             }
             catch (Exception)
             {
@@ -109,11 +142,11 @@ public sealed partial class NetHostTransport
         }
     }
 
-    void SendDatagram(IPEndPoint to, byte[] data)
+    void SendDatagram(IPEndPoint to, byte[] data, int length)
     {
         try
         {
-            udp.SendTo(data, to);
+            udp.SendTo(data, 0, length, SocketFlags.None, to);
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
     }

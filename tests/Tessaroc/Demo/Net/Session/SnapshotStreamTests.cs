@@ -108,6 +108,58 @@ public sealed class SnapshotStreamTests : HostedBattle
         Assert.Equal(semi, friend.SemiAuto);
     }
 
+    [Fact]
+    public void A_snapshot_to_a_guest_on_datagrams_makes_no_garbage_and_arrives_whole()
+    {
+        var link = new NetClientTransport("127.0.0.1", port);
+        guests.Add((link, []));
+        Until(() => link.Connected, "a connection");
+        link.SendTcp(Peers.Hello("Bob"));
+        Until(() => Peers.Heard(guests[0].Got).Exists(heard => heard.Msg == NetMsg.Welcome), "the welcome");
+        NetReader welcome = Peers.Heard(guests[0].Got).First(heard => heard.Msg == NetMsg.Welcome).Body;
+        (int id, uint token) = (welcome.ReadInt(), welcome.ReadUInt());
+        Until(() =>
+        {
+            link.SendUdpHello(id, token);
+            return link.UdpVerified;
+        }, "the datagram path");
+        session.HostStartMatch();
+        Until(() => Scenes.Current == "CombatZone" && !LoadingScreen.Busy && NetWorld.Instance is not null
+            && CombatBrain.All.Count >= 20, "the battle", seconds: 240);
+        link.SendTcp(Peers.Message(NetMsg.ClientReady));
+        Meanwhile(0.5);
+        int team = session.Players[1].Team;
+        CombatBrain own = CombatBrain.All.First(soldier => soldier.Team == team && soldier.Alive);
+        Assert.Equal(own.NetId, TakeOver(link, team, own.NetId));
+        Meanwhile(0.5);
+
+        // A guest with a soldier of his own, as in play. The world's own passes have filled the pass's lists; the first snapshots to a new state make its records.
+        NetWorld world = NetWorld.Instance!;
+        var state = new NetWorld.ClientSyncState();
+        void Snapshots(int count)
+        {
+            for (int i = 0; i < count; i++) world.SendSnapshotToClient(id, state, Clock.RealNow, Clock.Now, 0);
+        }
+
+        Snapshots(20);
+        Meanwhile(0.5);
+        guests[0].Got.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Snapshots(20);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, made);
+
+        // Each chunk comes by datagram as it was written: a whole record list with its end byte.
+        uint sent = state.Sent;
+        Until(() => guests[0].Got.Exists(packet => packet.Data[0] == (byte)NetMsg.Snapshot
+            && BitConverter.ToUInt32(packet.Data, 1) == world.ServerTick), "the snapshots");
+        List<IncomingPacket> chunks = [.. guests[0].Got.Where(packet => packet.Data[0] == (byte)NetMsg.Snapshot)];
+        Assert.All(chunks, chunk => Assert.True(chunk.ViaUdp));
+        Assert.Contains(chunks, chunk => SoldierIds(chunk.Data).Any());
+        Assert.All(chunks, chunk => Assert.Equal(0, chunk.Data[^1]));
+        Assert.Equal(40u, sent);
+    }
+
     static uint Tick(byte[] chunk) => BitConverter.ToUInt32(chunk, 1);
 
     /// <summary>The soldiers a chunk has records of, read past the mode block by its framing.</summary>
