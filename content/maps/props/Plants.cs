@@ -97,6 +97,7 @@ static partial class Plants
         Site trunk = Trunk(site, bark, height, radius, 0.1f);
         Finish leaves = Surfaces.Leaves.Painted(site.Random.Pick(colors));
         float fullness = site.Any(0.55f, 1);
+        int key = Scalar.Round(site.Origin.X * 13 + site.Origin.Z * 7) * 64;
         for (float y = 0.27f * height; y < 0.95f * height; y += height / 26)
         {
             float length = Scalar.Mix(0.34f, 0.12f, y / height) * height * site.Any(0.7f, 1.1f);
@@ -106,6 +107,7 @@ static partial class Plants
             Vector3 heart = Vector3.Up * (y - 1);
             Spray(trunk, leaves, tip, heart, site.Any(0.9f, 1.3f));
             Spray(trunk, leaves.Shaded(0.8f), Vector3.Mix(Vector3.Up * y, tip, 0.65f), heart, site.Any(0.9f, 1.3f));
+            Fill(trunk, leaves.Shaded(0.9f), Vector3.Mix(Vector3.Up * y, tip, 0.85f), heart, ++key);
         }
     }
 
@@ -134,6 +136,17 @@ static partial class Plants
         trunk.Tube(bark, Vector3.Up * y, elbow, radius, 0.6f * radius, 3);
         trunk.Fine.Tube(bark, elbow, tip, 0.6f * radius, 0.004f, 3);
         return tip;
+    }
+
+    /// <summary>
+    /// One more card of leaves between a bough's two, turned by a hash of the tree and the bough, so that the crown is
+    /// fuller while the map's draws of chance, and so its battles, stay as they were.
+    /// </summary>
+    static void Fill(Site site, Finish leaves, Vector3 at, Vector3 heart, int key)
+    {
+        Quaternion turn = Turn.Euler(80 * Noise.Cell(key, 1) - 40, 360 * Noise.Cell(key, 2), 360 * Noise.Cell(key, 3));
+        float half = 0.75f + 0.35f * Noise.Cell(key, 4);
+        site.Card(leaves, at, turn.Right * half, turn.Up * half, (at - heart).Normalized);
     }
 
     /// <summary>A card of leaves, shaded as part of a round crown.</summary>

@@ -25,8 +25,20 @@ void surface(inout Surface s)
 
     s.albedo = vColor.rgb * pow(2.0 * leaf.r, 1.6);
     s.normal = normalize(normalize(vNormal) + vec3(0, 0.5, 0));
+
+    // Each leaf of a card has a shade of its own in the picture; from that it takes a tilt of its own too, so that
+    // close by the sun catches some leaves and not their neighbours, and a spray reads as leaves rather than as one
+    // flat card. Far off, where the leaves blur together, they tilt alike.
+    float own = fract(leaf.r * 97.31);
+    vec2 tilt = (vec2(own, fract(own * 13.7)) - 0.5) * 0.9 * (1.0 - blur) * (1.0 - _Rooted);
+    s.normal = normalize(s.normal + vec3(tilt.x, 0.0, tilt.y));
     s.smoothness = 0.0;
     s.sunlight = bakedSun(smoothstep(-0.6, 0.0, vWorld.y - shelterHeights(vec3(0)).y));
+
+    // Leaves and blades are thin: seen against the sun they glow with what comes through them.
+    vec3 fromEye = normalize(vWorld - uEye);
+    float through = pow(saturate(dot(fromEye, uSunDirection)), 4.0);
+    s.emission = s.albedo * uSunColor * (0.35 * through) * s.sunlight;
 
     // A tuft's blades shade one another toward the root, where the older ones lie brown and the light barely
     // reaches; the tips are the palest, bleached straw. Lit alike from root to tip, it read as a painted card.
