@@ -25,6 +25,11 @@ public sealed partial class AndroidTouchControls
 
     static int ClampTier(int tier) => Math.Clamp(tier, 0, ResHeights.Length - 1);
 
+    static void ForgetResTier() => resTier = null;
+
+    /// <summary>A button that names the tier in force and steps to the next.</summary>
+    internal void ShowsResolution(TouchButton button) => resolutionButtons.Add(button.OnTap(CycleResolutionTier));
+
     static void CycleResolutionTier()
     {
         SetResTierFromMenu(resTier is { } tier ? (tier + 1) % ResHeights.Length : 0);

@@ -1,7 +1,12 @@
+using Situation = Tessaroc.Demo.AndroidTouchControls.Situation;
+
 namespace Tessaroc.Demo;
 
-// What the controls have noted since the last frame, and how it becomes the director's input.
-public sealed partial class AndroidTouchControls
+/// <summary>
+/// What the on-screen controls have noted since the last frame, and how it becomes the director's input. The buttons
+/// note through its operations, and only it reads what they noted.
+/// </summary>
+sealed class TouchNotes
 {
     /// <summary>Look units for a drag over the whole height of the screen.</summary>
     const float LookPerScreenHeight = 280 * 0.42f;
@@ -14,45 +19,108 @@ public sealed partial class AndroidTouchControls
     Holds held;
     Presses pending;
 
-    public static void ClearDirectorInputs() => BattleDirector.ClearTouchInput();
+    public bool RunLocked => held.AutoRunLocked;
 
-    public void TriggerZoomStep(float step) => pending.Zoom += step;
+    public bool OverRunLock => held.OverRunLock;
 
-    public void TriggerSwapLoot() => pending.SwapLoot = true;
+    /// <summary>-1 left, 0 upright, 1 right.</summary>
+    public int Lean => held.Lean;
 
-    public void TriggerRecruit() => pending.Recruit = true;
+    public float StickForward => held.Stick.Y;
 
-    public void TriggerEscort() => pending.Escort = true;
+    public void Zoom(float step) => pending.Zoom += step;
 
-    public void TriggerWallLineup() => pending.WallLineup = true;
+    public void SwapLoot() => pending.SwapLoot = true;
 
-    public void TriggerExecuteFire() => pending.ExecuteFire = true;
+    public void Recruit() => pending.Recruit = true;
 
-    void AddLookDelta(Vector2 pixels) =>
+    public void Escort() => pending.Escort = true;
+
+    public void WallLineup() => pending.WallLineup = true;
+
+    public void ExecuteFire() => pending.ExecuteFire = true;
+
+    public void CancelExecution() => pending.CancelExec = true;
+
+    public void Treat() => pending.Treat = true;
+
+    public void MedicBag() => pending.MedicBag = true;
+
+    public void ToggleAim() => pending.AimToggle = true;
+
+    public void Possess() => pending.Possess = true;
+
+    public void SelectNext() => pending.SelectNext = true;
+
+    public void DroneAction() => pending.DroneAction = true;
+
+    /// <summary>Counted from 1.</summary>
+    public void SpawnTeam(int team) => pending.SpawnTeam = team;
+
+    /// <summary>Counted from 1.</summary>
+    public void Seat(int seat) => pending.Seat = seat;
+
+    public void Look(Vector2 pixels) =>
         pending.Look += pixels * (LookPerScreenHeight / Math.Max(Display.Height, LeastScreenHeight));
 
-    void ResetTouchState()
+    public void HoldTrigger(bool down)
+    {
+        pending.FireDown |= down && !held.Fire;
+        held.Fire = down;
+    }
+
+    public void Stick(Vector2 push) => held.Stick = push;
+
+    public void HoverRunLock(bool over) => held.OverRunLock = over;
+
+    public void LockRun() => held.AutoRunLocked = true;
+
+    public void ToggleRunLock() => held.AutoRunLocked = !held.AutoRunLocked;
+
+    public void UnlockRun() => held.AutoRunLocked = false;
+
+    public void ToggleLean(int side) => held.Lean = held.Lean == side ? 0 : side;
+
+    /// <summary>Off his feet neither a locked run nor a lean means anything.</summary>
+    public void StandDown() => (held.AutoRunLocked, held.Lean) = (false, 0);
+
+    public void HoldBrake(bool down) => held.Brake = down;
+
+    public void HoldGas(bool down) => held.Gas = down;
+
+    public void HoldReverse(bool down) => held.Reverse = down;
+
+    public void HoldLeft(bool down) => held.Left = down;
+
+    public void HoldRight(bool down) => held.Right = down;
+
+    public void HoldUp(bool down) => held.Up = down;
+
+    public void HoldDown(bool down) => held.Down = down;
+
+    public void HoldBoost(bool down) => held.DroneBoost = down;
+
+    public void Reset()
     {
         (held, pending) = (default, default);
         Keys.ClearVirtual();
     }
 
     /// <summary>A press that this frame's situation has no use for is dropped, never kept for later.</summary>
-    void MapInputs(Situation situation, BattleDirector director)
+    public void Map(Situation situation, BattleDirector director, bool desktop, bool driving)
     {
-        (Holds holds, Presses presses) = DesktopMode ? default : (held, pending);
+        (Holds holds, Presses presses) = desktop ? default : (held, pending);
         pending = default;
 
         TouchInput.Frame touch = default;
         MapShared(ref touch, holds, presses);
-        if (situation == Situation.Possessed)
-            MapSoldier(ref touch, holds, presses, driving: !DesktopMode && driveGroup.Shown);
+        if (situation == Situation.Possessed) MapSoldier(ref touch, holds, presses, driving);
         else MapSoldier(ref touch, default, default, driving: false);
         MapSpectator(ref touch, situation == Situation.Spectator ? presses : default);
         touch.TouchDroneBoost = situation == Situation.Drone && holds.DroneBoost;
         touch.TouchDroneAction = situation == Situation.Drone && presses.DroneAction;
 
-        if (!DesktopMode) touch.TouchLook += GyroLook(situation, director.PlayerAim);
+        if (!desktop) touch.TouchLook += GyroLook(situation, director.PlayerAim);
         else if (AndroidMouseCapture.IsCaptured || AndroidMouseCapture.FallbackActive) MapMouse(ref touch, situation);
         director.Touch.Take(touch);
     }
