@@ -38,6 +38,9 @@ public sealed partial class VRSystem
     /// <summary>Where the floating panel stands, once anchored.</summary>
     public Vector3? PanelAnchor => uiAnchorSet ? uiAnchorPos : null;
 
+    /// <summary>The next open screen is hung again where the player then looks.</summary>
+    void ForgetPanelAnchor() => uiAnchorSet = false;
+
     public IReadOnlyCollection<UiCanvas> ConvertedCanvases => convertedCanvases.Keys;
 
     public UiControl? HoveredControl => hoveredSelectable.OrNull();
@@ -87,7 +90,7 @@ public sealed partial class VRSystem
                 canvas.ReferenceSize);
             canvas.ReferenceSize = null;
             canvas.Space = UiSpace.World;
-            canvas.EventCamera = hookedCam.OrNull();
+            canvas.EventCamera = HookedCamera;
             canvas.WorldSize = WorldCanvasSize;
             canvas.WorldPivot = Anchor.Center;
             canvas.Entity.LocalScale = new Vector3(IsVisorHudCanvas(canvas) ? VisorScale : PanelScale);
@@ -171,11 +174,11 @@ public sealed partial class VRSystem
             return;
         }
 
-        if (hookedCam.Exists())
+        if (HookedCamera is { } camera)
         {
-            Entity eye = hookedCam.Entity;
+            Entity eye = camera.Entity;
             Vector3 gaze = eye.Forward with { Y = 0 };
-            gaze = gaze.LengthSquared() < 0.01f ? vrRoot.Forward : gaze.Normalized;
+            gaze = gaze.LengthSquared() < 0.01f ? PlaySpace.Forward : gaze.Normalized;
             Vector3 toAnchor = (uiAnchorPos - eye.Position) with { Y = 0 };
             bool keep = uiAnchorSet && toAnchor.Length() >= 0.1f && Vector3.Angle(toAnchor, gaze) <= 58
                 && Vector3.Distance(eye.Position, uiAnchorPos) <= 2.8f;
@@ -193,7 +196,7 @@ public sealed partial class VRSystem
             if (!Shows(canvas) || IsVisorHudCanvas(canvas)) continue;
 
             canvas.Space = UiSpace.World;
-            canvas.EventCamera = hookedCam.OrNull();
+            canvas.EventCamera = HookedCamera;
             float lift = Math.Clamp(canvas.Order, 0, 100) * 0.0005f;
             Vector3 nearer = Vector3.Transform(Vector3.UnitZ, uiAnchorRot) * lift;
             canvas.Entity.SetPose(uiAnchorPos - nearer, uiAnchorRot);
@@ -204,15 +207,15 @@ public sealed partial class VRSystem
 
     public void UpdateVisorHudCanvases()
     {
-        if (!hookedCam.Exists()) return;
+        if (HookedCamera is not { } camera) return;
 
-        Entity eye = hookedCam.Entity;
+        Entity eye = camera.Entity;
         foreach (UiCanvas canvas in convertedCanvases.Keys)
         {
             if (!Shows(canvas) || !IsVisorHudCanvas(canvas)) continue;
 
             canvas.Space = UiSpace.World;
-            canvas.EventCamera = hookedCam;
+            canvas.EventCamera = camera;
             float ahead = 0.85f - Math.Clamp(canvas.Order, 0, 100) * 0.0004f;
             canvas.Entity.SetPose(eye.Position + eye.Forward * ahead, eye.Rotation);
             canvas.Entity.LocalScale = new Vector3(VisorScale);
@@ -230,8 +233,9 @@ public sealed partial class VRSystem
         }
 
         VRHandState hand = VROpenXR.Right;
-        Vector3 origin = vrRoot.PointToWorld(hand.LocalPos);
-        Vector3 direction = Vector3.Transform(Vector3.UnitZ, vrRoot.Rotation * hand.LocalRot.Normalized).Normalized;
+        Entity space = PlaySpace;
+        Vector3 origin = space.PointToWorld(hand.LocalPos);
+        Vector3 direction = Vector3.Transform(Vector3.UnitZ, space.Rotation * hand.LocalRot.Normalized).Normalized;
         activeUiCanvases.Sort(static (a, b) => b.Order.CompareTo(a.Order));
 
         Vector3 end = origin + direction * LaserReach;

@@ -8,10 +8,11 @@ namespace Tessaroc.Demo;
 /// </summary>
 public sealed partial class VRSystem : Component
 {
-    const float UntrackedEyes = 1.62f;
+    internal const float UntrackedEyes = 1.62f;
     const float HookedNearClip = 0.015f;
 
     readonly VRWeaponRig weaponRig = new();
+    readonly VRControls controls = new();
 
     bool vrEnabled;
     Entity vrRoot = null!;
@@ -29,14 +30,6 @@ public sealed partial class VRSystem : Component
     VRWristHUD wristHud = null!;
     CombatBrain? lastPossessed;
     float rigYaw;
-    bool snapTurnReady = true, jumpStickReady = true, crouchStickReady = true;
-    bool vrSprintToggle, vrCrouch;
-    float standEyeHeight = UntrackedEyes;
-    bool eyeCalibrated;
-    int weaponCycleIdx, vehicleSeatCycle;
-    float rightAHoldTime, rightBHoldTime, leftXHoldTime, leftTrigHoldTime;
-    bool rightAHoldFired, rightBHoldFired, leftXHoldFired, leftTrigHoldFired;
-    float lastLeftYTapAt = -10;
 
     public static VRSystem? Instance { get => field.OrNull(); private set; }
 
@@ -60,7 +53,7 @@ public sealed partial class VRSystem : Component
 
     public float RigYaw => rigYaw;
 
-    public float StandEyeHeight => standEyeHeight;
+    public float StandEyeHeight => controls.StandEyeHeight;
 
     [LoadHook(LoadPhase.Registration)]
     public static void Forget() => (VRCommandWheelHeld, VRGiveUpHeld) = (false, false);
@@ -107,7 +100,8 @@ public sealed partial class VRSystem : Component
 
         vr.vrEnabled = true;
         GameSettings.VRMode = true;
-        (vr.eyeCalibrated, vr.uiAnchorSet) = (false, false);
+        vr.controls.Recalibrate();
+        vr.ForgetPanelAnchor();
         ApplyVRPerformanceSettings();
         vr.AttachMainCamera();
         vr.ScanCanvases();
@@ -203,7 +197,8 @@ public sealed partial class VRSystem : Component
 
     void OnSceneLoaded(string scene)
     {
-        (sceneAnchorCaptured, uiAnchorSet) = (false, false);
+        sceneAnchorCaptured = false;
+        ForgetPanelAnchor();
         (lastPossessed, hookedCam, origCamParent) = (null, null, null);
         ForgetDestroyedCanvases();
         weaponRig.Reset();
@@ -270,7 +265,8 @@ public sealed partial class VRSystem : Component
 
     Vector3 HeadOffset => VROpenXR.Head.Tracked ? VROpenXR.Head.LocalPos : new Vector3(0, UntrackedEyes, 0);
 
-    Quaternion HeadLocalRot => VROpenXR.Head.Tracked ? VROpenXR.Head.LocalRot.Normalized : Quaternion.Identity;
+    internal static Quaternion HeadLocalRot =>
+        VROpenXR.Head.Tracked ? VROpenXR.Head.LocalRot.Normalized : Quaternion.Identity;
 
     void PlaceRoot(Vector3 eye)
     {
@@ -336,6 +332,43 @@ public sealed partial class VRSystem : Component
         VROpenXR.SubmitFrame(hookedCam.OrNull());
     }
 
+    public void DrivePossessedVR(BattleDirector dir, CombatBrain b) => controls.Drive(this, dir, b);
+
+    /// <summary>What the left controller's Y button holds this frame: the order wheel, or giving up if down.</summary>
+    internal static void HoldButtons(bool wheel, bool giveUp) => (VRCommandWheelHeld, VRGiveUpHeld) = (wheel, giveUp);
+
+    /// <summary>The player turns the play space with the stick, about its vertical, in degrees.</summary>
+    internal void TurnRig(float degrees) => rigYaw += degrees;
+
+    /// <summary>The soldier of one's own side nearest to the gaze, within 16° of it and 0.5 to 25 m away.</summary>
+    public CombatBrain? FindAimedSquadAlly(CombatBrain? me, Quaternion headRot)
+    {
+        if (!me.Exists() || !hookedCam.Exists()) return null;
+
+        Vector3 eye = hookedCam.Entity.Position;
+        Vector3 gaze = Vector3.Transform(Vector3.UnitZ, headRot);
+        float best = 16;
+        CombatBrain? chosen = null;
+        foreach (CombatBrain other in CombatBrain.All)
+        {
+            if (other == me || !other.Exists() || !other.Alive || other.Team != me.Team || other.OwnerPlayerId >= 1
+                || other.Captive != CombatBrain.Captivity.None)
+            {
+                continue;
+            }
+
+            HitZone? chest = other.Body.Body.Chest;
+            Vector3 point = chest.Exists() ? chest.Entity.Position : other.Here + Vector3.UnitY;
+            float distance = Vector3.Distance(point, eye);
+            if (distance < 0.5f || distance > 25) continue;
+
+            float angle = Vector3.Angle(gaze, point - eye);
+            if (angle < best) (best, chosen) = (angle, other);
+        }
+
+        return chosen;
+    }
+
     static CombatBrain? PossessedAlive() =>
         BattleDirector.Instance is { Mode: BattleDirector.ViewMode.Possessed, Possessed: { Alive: true } brain }
             ? brain
@@ -353,11 +386,7 @@ public sealed partial class VRSystem : Component
 
         VROpenXR.Poll();
         AttachMainCamera();
-        if (hookedCam.Exists() && VROpenXR.Head.Tracked && !eyeCalibrated && VROpenXR.Head.LocalPos.Y > 0.85f)
-        {
-            standEyeHeight = VROpenXR.Head.LocalPos.Y;
-            eyeCalibrated = true;
-        }
+        if (hookedCam.Exists()) controls.Calibrate();
 
         if (VROpenXR.Left.MenuDown && GameMenu.Instance is { } menu && GameMenu.Current != GameMenu.State.Menu)
         {

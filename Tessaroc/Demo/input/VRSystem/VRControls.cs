@@ -1,17 +1,45 @@
 namespace Tessaroc.Demo;
 
-// The two controllers as the possessed soldier's controls. The drive writes the same record that the keys and the
-// touch screen write, and carries out the few actions that have no field in it; turning, crouching and lying down
-// follow the player's own body where the headset can tell.
-public sealed partial class VRSystem
+/// <summary>
+/// The two controllers as the possessed soldier's controls. The drive writes the same record that the keys and the
+/// touch screen write, and carries out the few actions that have no field in it; turning, crouching and lying down
+/// follow the player's own body where the headset can tell. It keeps what the sticks' gestures and the held buttons
+/// have counted so far, and the standing height of the player's eyes.
+/// </summary>
+sealed class VRControls
 {
+    const float UntrackedEyes = VRSystem.UntrackedEyes;
     const float HoldSeconds = 0.45f;
     const float SquadHoldSeconds = 0.55f;
     const float DoubleTapSeconds = 0.35f;
     const float StickDeadZone = 0.12f;
     const float SmoothTurnSpeed = 135;
+    const float LeastStandingEyes = 0.85f;
 
-    public void DrivePossessedVR(BattleDirector dir, CombatBrain b)
+    bool snapTurnReady = true, jumpStickReady = true, crouchStickReady = true;
+    bool vrSprintToggle, vrCrouch;
+    float standEyeHeight = UntrackedEyes;
+    bool eyeCalibrated;
+    int weaponCycleIdx, vehicleSeatCycle;
+    float rightAHoldTime, rightBHoldTime, leftXHoldTime, leftTrigHoldTime;
+    bool rightAHoldFired, rightBHoldFired, leftXHoldFired, leftTrigHoldFired;
+    float lastLeftYTapAt = -10;
+
+    public float StandEyeHeight => standEyeHeight;
+
+    /// <summary>A new start of VR measures the player's standing eyes again.</summary>
+    public void Recalibrate() => eyeCalibrated = false;
+
+    /// <summary>The first tracked head high enough to stand gives the height that crouching is measured from.</summary>
+    public void Calibrate()
+    {
+        if (!VROpenXR.Head.Tracked || eyeCalibrated || VROpenXR.Head.LocalPos.Y <= LeastStandingEyes) return;
+
+        standEyeHeight = VROpenXR.Head.LocalPos.Y;
+        eyeCalibrated = true;
+    }
+
+    public void Drive(VRSystem vr, BattleDirector dir, CombatBrain b)
     {
         if (!b.Exists() || !b.Body.Exists() || !b.Body.Body.Exists()) return;
 
@@ -24,11 +52,13 @@ public sealed partial class VRSystem
         float real = Clock.RealDelta;
         VRHandState left = VROpenXR.Left, right = VROpenXR.Right;
         PlayerInput input = b.Input;
+        Entity vrRoot = vr.PlaySpace;
+        VRWeaponRig weaponRig = vr.WeaponRig;
 
-        if (!CommandWheel.Open) StickGestures(right, ref input);
+        if (!CommandWheel.Open) StickGestures(vr, right, ref input);
 
         Vector2 stick = left.Stick.Length() < StickDeadZone ? Vector2.Zero : left.Stick;
-        Quaternion headRot = vrRoot.Rotation * HeadLocalRot;
+        Quaternion headRot = vrRoot.Rotation * VRSystem.HeadLocalRot;
         Vector3 gaze = Vector3.Transform(Vector3.UnitZ, headRot) with { Y = 0 };
         gaze = gaze.LengthSquared() < 0.001f ? vrRoot.Forward : gaze.Normalized;
         Vector3 side = Vector3.Cross(Vector3.UnitY, gaze).Normalized;
@@ -55,7 +85,7 @@ public sealed partial class VRSystem
         WeaponButton(b, right, inVehicle, client, net, now, ref input);
         bool bandage = false, inject = false, medic = false;
         UseButton(b, left, inVehicle, client, net, now, ref input, ref medic);
-        SquadTrigger(dir, b, left, client, net, headRot, ref bandage, ref inject);
+        SquadTrigger(vr, dir, b, left, client, net, headRot, ref bandage, ref inject);
 
         if (!inVehicle && left.GripDown && weaponRig.Hold == VRWeaponRig.LeftHoldKind.None
             && (b.Dragging.Exists() || b.DraggableNear().Exists()))
@@ -69,7 +99,7 @@ public sealed partial class VRSystem
             if (Clock.RealNow - lastLeftYTapAt < DoubleTapSeconds)
             {
                 lastLeftYTapAt = -10;
-                (VRCommandWheelHeld, VRGiveUpHeld) = (false, false);
+                VRSystem.HoldButtons(wheel: false, giveUp: false);
                 dir.Release();
                 return;
             }
@@ -78,15 +108,14 @@ public sealed partial class VRSystem
         }
 
         bool down = phase is ActiveRagdollPhase.Falling or ActiveRagdollPhase.OnGround or ActiveRagdollPhase.Collapsing;
-        VRGiveUpHeld = down && left.SecondaryHeld;
-        VRCommandWheelHeld = !down && left.SecondaryHeld;
+        VRSystem.HoldButtons(wheel: !down && left.SecondaryHeld, giveUp: down && left.SecondaryHeld);
 
         CarriedRifle? weapon = body.Armed ? body.Rifle : null;
         Vector3 origin, direction;
         if (weapon is not null) (origin, direction) = (weapon.Muzzle, weapon.Bore);
         else
         {
-            origin = hookedCam.Exists() ? hookedCam.Entity.Position : vrRoot.Position;
+            origin = vr.HookedCamera is { } eyes ? eyes.Entity.Position : vrRoot.Position;
             direction = Vector3.Transform(Vector3.UnitZ, headRot);
         }
 
@@ -121,7 +150,7 @@ public sealed partial class VRSystem
         b.Input.ClearOneShots();
     }
 
-    void StickGestures(in VRHandState right, ref PlayerInput input)
+    void StickGestures(VRSystem vr, in VRHandState right, ref PlayerInput input)
     {
         (float x, float y) = (right.Stick.X, right.Stick.Y);
         if (GameSettings.VRSnapTurn)
@@ -129,7 +158,7 @@ public sealed partial class VRSystem
             if (MathF.Abs(x) > 0.65f && snapTurnReady)
             {
                 snapTurnReady = false;
-                rigYaw += x >= 0 ? GameSettings.VRSnapAngle : -GameSettings.VRSnapAngle;
+                vr.TurnRig(x >= 0 ? GameSettings.VRSnapAngle : -GameSettings.VRSnapAngle);
                 VROpenXR.Haptic(right: true, 0.12f, 0.02f);
             }
             else if (MathF.Abs(x) < 0.25f)
@@ -139,7 +168,7 @@ public sealed partial class VRSystem
         }
         else if (MathF.Abs(x) > 0.14f)
         {
-            rigYaw += x * SmoothTurnSpeed * Clock.Delta;
+            vr.TurnRig(x * SmoothTurnSpeed * Clock.Delta);
         }
 
         if (y > 0.78f && MathF.Abs(x) < 0.45f && jumpStickReady)
@@ -271,10 +300,10 @@ public sealed partial class VRSystem
         (leftXHoldTime, leftXHoldFired) = (0, false);
     }
 
-    void SquadTrigger(BattleDirector dir, CombatBrain b, in VRHandState left, bool client, NetWorld? net,
-        Quaternion headRot, ref bool bandage, ref bool inject)
+    void SquadTrigger(VRSystem vr, BattleDirector dir, CombatBrain b, in VRHandState left, bool client,
+        NetWorld? net, Quaternion headRot, ref bool bandage, ref bool inject)
     {
-        bool free = weaponRig.Hold is VRWeaponRig.LeftHoldKind.None or VRWeaponRig.LeftHoldKind.Foregrip;
+        bool free = vr.WeaponRig.Hold is VRWeaponRig.LeftHoldKind.None or VRWeaponRig.LeftHoldKind.Foregrip;
         if (left.TriggerHeld && free)
         {
             leftTrigHoldTime += Clock.RealDelta;
@@ -292,7 +321,7 @@ public sealed partial class VRSystem
 
         if (!leftTrigHoldFired && free)
         {
-            Vector3 hand = vrRoot.PointToWorld(VROpenXR.Left.LocalPos);
+            Vector3 hand = vr.PlaySpace.PointToWorld(VROpenXR.Left.LocalPos);
             RagdollBody body = b.Body.Body;
             if (body.Chest.Exists() && Vector3.Distance(hand, body.Chest.Entity.Position) <= 0.36f)
             {
@@ -302,7 +331,7 @@ public sealed partial class VRSystem
                 else bandage = true;
                 VROpenXR.Haptic(right: false, 0.25f, 0.04f);
             }
-            else if (FindAimedSquadAlly(b, headRot) is { } ally)
+            else if (vr.FindAimedSquadAlly(b, headRot) is { } ally)
             {
                 bool leaving = ally.SquadLeader == b;
                 if (client)
@@ -324,34 +353,5 @@ public sealed partial class VRSystem
         }
 
         (leftTrigHoldTime, leftTrigHoldFired) = (0, false);
-    }
-
-    /// <summary>The soldier of one's own side nearest to the gaze, within 16° of it and 0.5 to 25 m away.</summary>
-    public CombatBrain? FindAimedSquadAlly(CombatBrain? me, Quaternion headRot)
-    {
-        if (!me.Exists() || !hookedCam.Exists()) return null;
-
-        Vector3 eye = hookedCam.Entity.Position;
-        Vector3 gaze = Vector3.Transform(Vector3.UnitZ, headRot);
-        float best = 16;
-        CombatBrain? chosen = null;
-        foreach (CombatBrain other in CombatBrain.All)
-        {
-            if (other == me || !other.Exists() || !other.Alive || other.Team != me.Team || other.OwnerPlayerId >= 1
-                || other.Captive != CombatBrain.Captivity.None)
-            {
-                continue;
-            }
-
-            HitZone? chest = other.Body.Body.Chest;
-            Vector3 point = chest.Exists() ? chest.Entity.Position : other.Here + Vector3.UnitY;
-            float distance = Vector3.Distance(point, eye);
-            if (distance < 0.5f || distance > 25) continue;
-
-            float angle = Vector3.Angle(gaze, point - eye);
-            if (angle < best) (best, chosen) = (angle, other);
-        }
-
-        return chosen;
     }
 }
