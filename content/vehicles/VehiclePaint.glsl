@@ -121,8 +121,9 @@ void surface(inout Surface s)
     vec2 face = across(p, vLocalNormal);
     float seam = 0.0;
     float polished = 0.0;
-    // A lining of 2 is tread plate all over, as a ramp is on its inner face.
-    if (_Panels > 1.5 || (_Panels > 0.5 && vLocalNormal.y > 0.7)) albedo *= treadPlate(face, pixel, polished);
+    // The floor is tread plate, and a lining of 2 is tread plate all over, as a ramp is on its inner face.
+    bool underfoot = vLocalNormal.y > 0.7 && p.y < 0.9;
+    if (_Panels > 1.5 || (_Panels > 0.5 && underfoot)) albedo *= treadPlate(face, pixel, polished);
     else if (_Panels > 0.5)
     {
         albedo *= lining(face, pixel, seam);

@@ -86,6 +86,7 @@ public sealed partial class Btr
         Draw(model, "Extinguisher", extinguisher!, red!);
         Draw(model, "Hull kit", hullKit!, olive!);
         Draw(model, "Tools", tools!, steel!);
+        DrawInstruments(model);
 
         Lid(model, roundLid!, new(-0.55f, 2.02f, 2.5f), Turn.About(Vector3.UnitX, 105), 1);
         Lid(model, roundLid!, new(0.55f, 2.02f, 2.5f), Turn.About(Vector3.UnitX, 105), 1);
