@@ -25,18 +25,18 @@ public sealed partial class SandboxEditor
             return;
         }
 
-        Color color = TeamColor(team);
+        Color color = TeamColor(palette.Team);
         Quaternion rotation = Platform.Turn.Yaw(yaw);
         if (card.Kind != Kind.Soldier)
         {
-            DrawHolo(HoloOf(card.Kind, team, Role.Rifleman, card.Vehicle, ""), point, rotation, color);
+            DrawHolo(HoloOf(card.Kind, palette.Team, Role.Rifleman, card.Vehicle, ""), point, rotation, color);
             return;
         }
 
         foreach ((Role role, Vector2 offset, UnitLoadout? unit) in SlotsOf(card))
         {
             Vector3 at = Snap(point + rotation * new Vector3(offset.X, 0, offset.Y));
-            DrawHolo(HoloOf(Kind.Soldier, team, role, "", unit?.Primary ?? ""), at, rotation, color);
+            DrawHolo(HoloOf(Kind.Soldier, palette.Team, role, "", unit?.Primary ?? ""), at, rotation, color);
         }
     }
 
@@ -81,15 +81,15 @@ public sealed partial class SandboxEditor
         {
             Vector3 at = Snap(point + rotation * new Vector3(slots[i].Offset.X, 0, slots[i].Offset.Y));
             string icon = card.Kind == Kind.Soldier ? IconOf(slots[i].Role) : card.Icon;
-            ShowAt(MarkerAt(ghosts, ghostLayer!, i, card.Kind), at + HeightOf(card.Kind) * Vector3.UnitY, team, icon,
-                forward, GhostAlpha, true, squad ? null : card.Name, null);
+            ShowAt(MarkerAt(ghosts, ghostLayer!, i, card.Kind), at + HeightOf(card.Kind) * Vector3.UnitY,
+                palette.Team, icon, forward, GhostAlpha, true, squad ? null : card.Name, null);
         }
 
         Vector3 a = point + ArrowLift * Vector3.UnitY;
         Vector3 b = a + ArrowLength * forward;
         if (OnScreen(a, out Vector2 from, out _) && OnScreen(b, out Vector2 to, out _))
         {
-            Color color = TeamColor(team).WithAlpha(0.9f);
+            Color color = TeamColor(palette.Team).WithAlpha(0.9f);
             Vector2 d = (to - from).Length() < 0.00001f ? Vector2.Zero : (to - from).Normalized;
             Vector2 n = new(-d.Y, d.X);
             Line(from, to, color, 3);

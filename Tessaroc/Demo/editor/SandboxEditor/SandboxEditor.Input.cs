@@ -55,9 +55,6 @@ public sealed partial class SandboxEditor
 
     public StepRef? Dragging => dragging;
 
-    /// <summary>The keys card shows.</summary>
-    bool help = true;
-
     public bool MenuOpen => orderMenu.Open;
 
     public bool Picking => pendingOrder is not null || pickThen is not null;
@@ -71,7 +68,7 @@ public sealed partial class SandboxEditor
         liveCar = null;
         CancelPick();
         CloseMenu();
-        help = false;
+        counters.PutHelpAway();
         if (armedYaw != 0) return;
 
         armedYaw = view.Exists() && view.Entity.Forward with { Y = 0 } is { } flat && flat.LengthSquared() > 0
@@ -80,7 +77,7 @@ public sealed partial class SandboxEditor
     }
 
     /// <summary>Shows or hides the card of keys.</summary>
-    public void ToggleHelp() => help = !help;
+    public void ToggleHelp() => counters.ToggleHelp();
 
     public void CancelPick()
     {

@@ -13,63 +13,16 @@ public sealed partial class SandboxEditor
     /// <summary>Across and behind each step of the wedge, in metres.</summary>
     const float WedgeStep = 2.2f;
 
-    Shelf shelf;
-    int rosterIndex;
-
-    public Item[] ItemsOf(Shelf which) => which switch
-    {
-        Shelf.Soldiers => SoldierItems,
-        Shelf.Squads => SquadItems,
-        Shelf.Roster => RosterItems(),
-        Shelf.Vehicles => VehicleItems,
-        _ => ObjectItems,
-    };
+    public Item[] ItemsOf(Shelf which) => palette.ItemsOf(which);
 
     /// <summary>The side's own roster first, then every stored one not already in the list by itself or by name.</summary>
-    public List<TeamRoster> RosterChoices()
-    {
-        var choices = new List<TeamRoster>();
-        if (director.Exists()) choices.Add(director.RosterOf(team));
-        foreach (TeamRoster stored in Rosters.Teams)
-        {
-            if (!choices.Exists(known => known == stored || known.Name == stored.Name)) choices.Add(stored);
-        }
+    public List<TeamRoster> RosterChoices() => palette.RosterChoices();
 
-        return choices;
-    }
+    public TeamRoster? ShelfRoster() => palette.ShelfRoster();
 
-    public TeamRoster? ShelfRoster()
-    {
-        List<TeamRoster> choices = RosterChoices();
-        return choices.Count == 0 ? null : choices[Math.Clamp(rosterIndex, 0, choices.Count - 1)];
-    }
+    public void NextRoster(int step) => palette.NextRoster(step);
 
-    public void NextRoster(int step)
-    {
-        int count = RosterChoices().Count;
-        rosterIndex = count == 0 ? 0 : Scalar.Wrap(rosterIndex + step, count);
-    }
-
-    public Item[] RosterItems()
-    {
-        if (ShelfRoster() is not { Units.Count: > 0 } roster) return [];
-
-        var items = new List<Item>
-        {
-            new() { Name = "The whole team", Icon = "team", Sub = roster.Units.Count + " men", Thumb = "squad-rifle",
-                Units = roster.Units },
-        };
-        foreach (UnitLoadout unit in roster.Units)
-        {
-            items.Add(new Item
-            {
-                Name = unit.Name, Role = unit.Duty, Icon = IconOf(unit.Duty), Thumb = ThumbOf(unit.Duty) ?? "",
-                Sub = UnitLoadout.JobName(unit.Role), Unit = unit,
-            });
-        }
-
-        return [.. items];
-    }
+    public Item[] RosterItems() => palette.RosterItems();
 
     /// <summary>Every faction's camouflages, in the order of the factions and of their own lists.</summary>
     public static (string Faction, string Camo)[] KitChoices() =>

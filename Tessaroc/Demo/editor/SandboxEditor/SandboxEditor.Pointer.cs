@@ -25,7 +25,7 @@ public sealed partial class SandboxEditor
 
         pressing = false;
         Entry? board = item.Kind == Kind.Soldier ? CarUnder(Mouse) : null;
-        Place(item, team, pressAt, armedYaw, board);
+        Place(item, palette.Team, pressAt, armedYaw, board);
         UISound.Click();
         if (!shift) armed = null;
     }

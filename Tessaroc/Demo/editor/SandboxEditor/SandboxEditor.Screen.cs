@@ -27,9 +27,9 @@ public sealed partial class SandboxEditor
         boxRect.Shown = false;
 
         topBar.Build(root);
-        BuildBrowser();
-        BuildInfo();
-        BuildHelp();
+        palette.Build(root);
+        counters.BuildInfo(root);
+        counters.BuildHelp(root);
 
         hintText = Txt(root, "", 15, Color.Grey(1, 0.85f), Anchor.Center, false, Anchor.Bottom, new Vector2(0, 252),
             new Vector2(1200, 26)).Shadowed(0.75f);

@@ -20,7 +20,7 @@ public sealed partial class SandboxEditor
     {
         if (key.Length == 0) return null;
 
-        string? army = director.Exists() && director.RosterOf(team) is { Faction.Length: > 0 } roster
+        string? army = director.Exists() && director.RosterOf(palette.Team) is { Faction.Length: > 0 } roster
             ? roster.Faction + (roster.Camo == "desert" ? "-desert" : "")
             : null;
         return ThumbFor(army, key);

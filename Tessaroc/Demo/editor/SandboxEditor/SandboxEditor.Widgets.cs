@@ -112,7 +112,7 @@ public sealed partial class SandboxEditor
     /// <summary>The name of the weapon a card would give its soldier, found by a trial that takes no id.</summary>
     public string WeaponName(Item card)
     {
-        Entry trial = Soldier(team, card.Role, card.Unit, Vector3.Zero, 0);
+        Entry trial = Soldier(palette.Team, card.Role, card.Unit, Vector3.Zero, 0);
         nextId--;
         return WeaponCatalog.Get(trial.Primary)?.Name is { Length: > 0 } name ? name : trial.Primary;
     }

@@ -24,6 +24,8 @@ public sealed partial class SandboxEditor : Component
     readonly EditorHolograms holograms;
     readonly PlanLines planLines;
     readonly OrderPanels panels;
+    readonly EditorPalette palette;
+    readonly EditorCounters counters;
 
     public SandboxEditor()
     {
@@ -36,6 +38,8 @@ public sealed partial class SandboxEditor : Component
         holograms = new EditorHolograms(this);
         planLines = new PlanLines(this);
         panels = new OrderPanels(this);
+        palette = new EditorPalette(this);
+        counters = new EditorCounters(this);
     }
 
     /// <summary>True in the setup, false in the fight.</summary>
@@ -46,9 +50,6 @@ public sealed partial class SandboxEditor : Component
 
     /// <summary>How everything stood when the fight began; none before the first fight.</summary>
     List<Entry>? startState;
-
-    /// <summary>The side that the palette places for, 0 or 1.</summary>
-    int team = 0;
 
     /// <summary>The soldiers and the vehicle picked while the fight runs.</summary>
     readonly List<CombatBrain> liveSel = [];
@@ -114,7 +115,7 @@ public sealed partial class SandboxEditor : Component
         : !liveSel.Exists(CombatBrain.Living) && liveCar.Exists();
 
     public int SubjectTeam => editing
-        ? selected.Count > 0 ? selected[0].Team : team
+        ? selected.Count > 0 ? selected[0].Team : palette.Team
         : liveSel.Find(CombatBrain.Living) is { } soldier ? soldier.Team
         : liveCar.Exists() ? liveCar.Side : 0;
 
