@@ -39,6 +39,10 @@ sealed class WheelGroup(RigidBody body)
             return;
         }
 
+        // A body asleep, or asked to sleep, stands as it was: its wheels keep their contact, and no push of theirs
+        // wakes it. A touch, a hit or a force given it by anything else wakes it, and the wheels with it.
+        if (Body.Sleeping) return;
+
         RigidPose pose = Body.Pose;
         Foreseen = new Motion(Body);
         LoadSprings();

@@ -14,6 +14,18 @@ public abstract partial class Vehicle
     /// <summary>Below this speed, in metres a second, an empty vehicle holds itself with its parking brake.</summary>
     const float ParkedSpeed = 0.4f;
 
+    /// <summary>How long an empty vehicle stands still on its wheels before it is let sleep, in seconds.</summary>
+    const float SleepAfter = 1.5f;
+
+    /// <summary>Below these squared speeds, in metres and radians a second, a parked hull may be still.</summary>
+    const float SleepSpeedSquared = 0.09f;
+
+    /// <summary>How far, in metres, a still hull may stray from where it came to rest.</summary>
+    const float SleepStray = 0.03f;
+
+    /// <summary>How little a still hull may turn from how it came to rest: the cosine of half a degree.</summary>
+    const float SleepTurn = 0.99996f;
+
     /// <summary>How near the play area's edge, in metres, a vehicle begins to brake.</summary>
     const float EdgeMargin = 5;
 
@@ -28,6 +40,9 @@ public abstract partial class Vehicle
     float throttle;
     float rpm;
     float heldThrottle;
+    float stillFor;
+    Vector3 restingAt;
+    Quaternion restingTurn;
 
     /// <summary>A wreck's engine is dead: it drives no more, and keeps no throttle for a driver that it lost.</summary>
     void LoseTheThrottle() => (throttle, heldUntil) = (0, 0);
@@ -40,6 +55,7 @@ public abstract partial class Vehicle
         using ProfileMarker.Sample whole = Stepping.Measure();
         float dt = Clock.Step;
         using (RideChecking.Measure()) RideChecks(dt);
+        bool asleep = Park(dt);
         Assist(dt);
         WheelsDown = 0;
         foreach (WheelContact wheel in wheels) WheelsDown += wheel.Grounded ? 1 : 0;
@@ -55,13 +71,79 @@ public abstract partial class Vehicle
         if (Lost()) return;
 
         TurnWheels(drive, brake, driven, grip);
-        for (int i = 0; i < axles.Count; i++) AntiRoll(wheels[axles[i].First], wheels[axles[i].Second], spec.AntiRoll);
+        if (!asleep)
+        {
+            for (int i = 0; i < axles.Count; i++) AntiRoll(wheels[axles[i].First], wheels[axles[i].Second], spec.AntiRoll);
+        }
         Vector3 velocity = Body.Velocity;
         Body.AddForce(-velocity * velocity.Length() * spec.Drag);
         Gauge(dt, velocity);
         Trail?.Step(wheels, spec.Wheels, Body.Velocity);
         gun?.Step(dt, Riders);
         SwingDoors(dt);
+    }
+
+    /// <summary>
+    /// An empty vehicle standing still on its wheels is let sleep. Its wheels and anti-roll bars push its body every
+    /// step, which kept every parked quad, carrier and wreck awake all battle, its step cut into a dozen parts with
+    /// four passes of grip, for nothing. It sleeps with its wheels as they last stood; a touch, a hit or a blast wakes
+    /// its body, and anyone aboard, a driver's held throttle or a push to free it wakes it here. True while it
+    /// sleeps, or is to: then nothing of its own may push it.
+    /// </summary>
+    bool Park(float dt)
+    {
+        RigidBody body = Body!;
+        bool free = Clock.Now >= heldUntil && Clock.Now >= unstickUntil && !Righting && Empty();
+        if (body.Sleeping)
+        {
+            if (!free) body.Wake();
+            return body.Sleeping;
+        }
+
+        // Judged by place more than by speed: a hull on its springs trembles, and a trembling hull that goes nowhere
+        // is as still as one that does not.
+        (Vector3 at, Quaternion turn) = (body.Position, body.Rotation);
+        bool stayed = Vector3.DistanceSquared(at, restingAt) < SleepStray * SleepStray &&
+                      MathF.Abs(Quaternion.Dot(turn, restingTurn)) > SleepTurn;
+        bool slow = body.Velocity.LengthSquared() < SleepSpeedSquared &&
+                    body.AngularVelocity.LengthSquared() < SleepSpeedSquared;
+        if (!free || !slow || !stayed || WheelsDown < wheels.Length || !OnFixedGround())
+        {
+            (stillFor, restingAt, restingTurn) = (0, at, turn);
+            return false;
+        }
+
+        stillFor += dt;
+        if (stillFor <= SleepAfter) return false;
+
+        body.Sleep();
+        stillFor = 0;
+        return true;
+    }
+
+    /// <summary>
+    /// Nobody aboard or at the wheel, nor shut in or passing through the hull, whom it must yet see out: a soldier
+    /// wedged in it is only ever one whose passage is still watched.
+    /// </summary>
+    bool Empty()
+    {
+        if (DriverAboard || shutIn.Count > 0 || passing.Count > 0) return false;
+
+        foreach (ArenaTarget? rider in Riders)
+        {
+            if (rider.Exists()) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Every wheel stands on the world's fixed things, which nothing takes from under a sleeping hull.</summary>
+    bool OnFixedGround()
+    {
+        foreach (WheelContact wheel in wheels)
+        {
+            if (wheel.Hit.Collider?.Body is not null) return false;
+        }
+        return true;
     }
 
     /// <summary>

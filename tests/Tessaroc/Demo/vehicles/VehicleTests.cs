@@ -47,6 +47,33 @@ public sealed class VehicleTests : IDisposable
     }
 
     [Theory]
+    [InlineData(typeof(Buggy))]
+    [InlineData(typeof(QuadBike))]
+    public void Parked_and_empty_it_falls_asleep_on_its_wheels_and_wakes_to_a_crate_or_a_driver(Type kind)
+    {
+        Vehicle vehicle = Drop(kind);
+        Assert.True(stage.RunUntil(() => vehicle.Body!.Sleeping, seconds: 5), "never slept");
+        Vector3 parked = vehicle.Body!.Position;
+        stage.Run(3);
+        Assert.True(vehicle.Body.Sleeping);
+        Assert.Equal(4, vehicle.WheelsDown);
+        Assert.Equal(parked, vehicle.Body.Position);
+
+        // A crate dropped on its bonnet wakes it; once the crate is gone, it sleeps again.
+        RigidBody crate = Yard.Crate(vehicle.Entity.Position + vehicle.Rotation.Up * 2.5f + vehicle.Rotation.Forward * 0.4f);
+        Assert.True(stage.RunUntil(() => !vehicle.Body.Sleeping, seconds: 2), "the crate did not wake it");
+        stage.Run(1);
+        crate.Entity.Destroy();
+        Assert.True(stage.RunUntil(() => vehicle.Body.Sleeping, seconds: 5), "never slept again");
+
+        // Someone at the wheel wakes it, and it drives off.
+        (vehicle.StandInGrip, vehicle.Throttle) = (1, 1);
+        stage.Run(3);
+        Assert.False(vehicle.Body.Sleeping);
+        Assert.True(vehicle.Speed > 2, $"{vehicle.Speed}");
+    }
+
+    [Theory]
     [InlineData(typeof(Buggy), 22, 5)]
     [InlineData(typeof(QuadBike), 17, 4)]
     public void Driven_flat_out_it_settles_near_its_speed_and_reverses_slowly(Type kind, float cruise, float reverse)
