@@ -13,8 +13,6 @@ public sealed partial class WheelContact
     /// <summary>The most creep that a holding tyre remembers, in metres.</summary>
     const float LongestCreep = 0.05f;
 
-    static readonly RayHit[] Found = new RayHit[8];
-
     WheelGroup? group;
     (float Speed, int Slow, int Fast)? substeps;
     float compression;
@@ -222,15 +220,16 @@ public sealed partial class WheelContact
     bool Nearest(Vector3 mount, out RayHit nearest)
     {
         nearest = default;
-        int count = Physics.CastRayAll(mount, -up, Travel + Radius, Layers, Found);
+        RayHit[] hits = group!.Found;
+        int count = Physics.CastRayAll(mount, -up, Travel + Radius, Layers, hits);
         bool found = false;
         for (int i = 0; i < count; i++)
         {
-            RayHit hit = Found[i];
+            RayHit hit = hits[i];
             if (hit.Collider.Body == Body && Body != null) continue;
             if (!found || hit.Distance < nearest.Distance) (nearest, found) = (hit, true);
         }
-        Array.Clear(Found, 0, count);
+        Array.Clear(hits, 0, count);
         return found;
     }
 }

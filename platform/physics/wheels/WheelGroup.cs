@@ -13,6 +13,12 @@ sealed class WheelGroup(RigidBody body)
 
     public RigidBody Body { get; } = body;
 
+    /// <summary>What its wheels' rays find, its own so that groups may feel for the ground side by side.</summary>
+    internal RayHit[] Found { get; } = new RayHit[8];
+
+    /// <summary>Whether its wheels took the latest step, and so have the ground's push to hand on.</summary>
+    bool stepped;
+
     public List<WheelContact> Wheels { get; } = [];
 
     public (float Speed, int Slow, int Fast) Substeps { get; set; } = (5, 12, 15);
@@ -31,8 +37,24 @@ sealed class WheelGroup(RigidBody body)
         return null;
     }
 
+    /// <summary>
+    /// On the game's thread before the groups step: has the body take in where its entity was put, and then the world
+    /// whatever has changed in it, as the step would in that order; has the body weigh itself, and each wheel work out
+    /// where it stands, so that a step on another thread only reads them.
+    /// </summary>
+    public void Ready()
+    {
+        if (!Body.Exists() || Body.Kinematic || !Body.IsRunning || Body.Sleeping) return;
+
+        _ = Body.Pose;
+        _ = Body.WorldCenterOfMass;
+        foreach (WheelContact wheel in Wheels) _ = wheel.Entity.Position;
+    }
+
+    /// <summary>The step of this body's wheels alone: it changes nothing but them and their body.</summary>
     public void Step(float seconds)
     {
+        stepped = false;
         if (!Body.Exists() || Body.Kinematic || !Body.IsRunning)
         {
             foreach (WheelContact wheel in Wheels) wheel.HangFree();
@@ -43,6 +65,7 @@ sealed class WheelGroup(RigidBody body)
         // wakes it. A touch, a hit or a force given it by anything else wakes it, and the wheels with it.
         if (Body.Sleeping) return;
 
+        stepped = true;
         RigidPose pose = Body.Pose;
         Foreseen = new Motion(Body);
         LoadSprings();
@@ -67,6 +90,13 @@ sealed class WheelGroup(RigidBody body)
 
         Body.AddForce(Foreseen.Impulse / seconds);
         Body.AddTorque(Foreseen.AngularImpulse / seconds);
+    }
+
+    /// <summary>After every group's step, in order on the game's thread: what the wheels stood on gets its push.</summary>
+    public void PushGround(float seconds)
+    {
+        if (!stepped) return;
+
         foreach (WheelContact wheel in Wheels) wheel.PushGround(seconds);
     }
 

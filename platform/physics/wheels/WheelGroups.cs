@@ -1,11 +1,22 @@
+using Batch = Jitter2.Parallelization.Parallel.Batch;
+
 namespace Tessaroc.Platform;
 
-/// <summary>Every wheel in the world, sorted by the body that it holds up, in the order that they came.</summary>
+/// <summary>
+/// Every wheel in the world, sorted by the body that it holds up, in the order that they came. Each group reads only
+/// its own body and wheels and the world as the last step left it, so the groups step side by side on the physics'
+/// threads while those are up; what their wheels push other bodies with is handed on afterwards on this thread, in
+/// the groups' order.
+/// </summary>
 sealed class WheelGroups
 {
     readonly List<WheelContact> wheels = [];
     readonly List<WheelGroup> groups = [];
+    readonly Action<Batch> stepShare;
+    float stepSeconds;
     bool stale;
+
+    public WheelGroups() => stepShare = StepShare;
 
     public void Add(WheelContact wheel)
     {
@@ -30,7 +41,18 @@ sealed class WheelGroups
         if (wheels.Count == 0) return;
 
         if (stale || groups.Exists(static group => group.Outdated)) Regroup();
-        foreach (WheelGroup group in groups) group.Step(seconds);
+
+        // What the groups read of the world and of their bodies is brought up to date here first, in their order,
+        // since a thread must not do it.
+        foreach (WheelGroup group in groups) group.Ready();
+        stepSeconds = seconds;
+        Workers.Share(groups.Count, stepShare, Workers.Up);
+        foreach (WheelGroup group in groups) group.PushGround(seconds);
+    }
+
+    void StepShare(Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++) groups[i].Step(stepSeconds);
     }
 
     void Regroup()
