@@ -9,7 +9,7 @@ public sealed partial class M113
     /// <summary>The side plates stop short of the roof by its bevel.</summary>
     const float Bevel = 0.05f, Shelf = 0.98f, RoofFront = 1.75f, RoofBack = -2.3f;
 
-    static Mesh? hullKit, visionGlass, tools;
+    static Mesh? hullKit, visionGlass, tools, radioFronts, radioDials;
 
     /// <summary>In the hull's own paint, so that each piece catches the light as the plates do.</summary>
     static Mesh HullKit()
@@ -71,5 +71,52 @@ public sealed partial class M113
             mesh.Box(new(x + 0.01f, 1.7f, z), new(0.05f, 0.08f, 0.04f));
         }
         return mesh.Build("M113 tools");
+    }
+
+    /// <summary>The two radio sets stacked on the left wall, by the heights and places of their middles.</summary>
+    static readonly (float Y, float Z)[] Radios = [(1.18f, 0.7f), (1.42f, 0.7f)];
+
+    const float RadioFace = -0.95f;
+
+    /// <summary>In black steel on the sets' inward faces: knobs, switches, handles, and the handset on its hook.</summary>
+    static Mesh RadioFronts()
+    {
+        var mesh = new VehicleMesh();
+        foreach ((float y, float z) in Radios)
+        {
+            for (int knob = 0; knob < 4; knob++)
+            {
+                float at = z - 0.17f + 0.11f * knob, size = knob % 2 == 0 ? 0.018f : 0.012f;
+                mesh.Tube([new(RadioFace, y - 0.05f, at), new(RadioFace + 0.03f, y - 0.05f, at)], size, 8);
+            }
+            Vector3 toggle = new(RadioFace, y + 0.05f, z + 0.12f);
+            mesh.Tube([toggle, toggle + new Vector3(0.025f, 0.01f, 0)], 0.004f, 5);
+            float top = y + 0.07f, handle = RadioFace + 0.04f;
+            mesh.Tube([new(RadioFace, top, z - 0.2f), new(handle, top, z - 0.18f), new(handle, top, z + 0.18f),
+                new(RadioFace, top, z + 0.2f)], 0.007f, 5);
+        }
+
+        // The handset hangs by the sets on its hook, its coiled cable looping down to the lower one.
+        mesh.Box(new(RadioFace + 0.03f, 1.08f, 0.33f), new(0.05f, 0.2f, 0.06f), Turn.About(Vector3.UnitX, 8));
+        mesh.Tube([new(RadioFace, 1.2f, 0.33f), new(RadioFace + 0.05f, 1.2f, 0.33f)], 0.006f, 5);
+        Span<Vector3> coil = stackalloc Vector3[17];
+        for (int k = 0; k < coil.Length; k++)
+        {
+            float t = k / (coil.Length - 1f);
+            (float sin, float cos) = MathF.SinCos(t * MathF.Tau * 5);
+            float sag = 0.1f * MathF.Sin(t * MathF.PI);
+            coil[k] = new Vector3(RadioFace + 0.035f + 0.012f * cos, 0.98f - sag + 0.012f * sin, 0.33f + 0.22f * t);
+        }
+        mesh.Tube(coil, 0.004f, 4);
+        return mesh.Build("M113 radio fronts");
+    }
+
+    /// <summary>Each set's frequency window, pale behind its glass.</summary>
+    static Mesh RadioDials()
+    {
+        var mesh = new VehicleMesh();
+        foreach ((float y, float z) in Radios)
+            mesh.Box(new(RadioFace + 0.003f, y + 0.04f, z - 0.08f), new(0.006f, 0.05f, 0.14f));
+        return mesh.Build("M113 radio dials");
     }
 }

@@ -32,6 +32,8 @@ public sealed partial class M113
         hullKit = HullKit();
         visionGlass = VisionGlass();
         tools = Tools();
+        radioFronts = RadioFronts();
+        radioDials = RadioDials();
         rampMesh = Ramp();
         rampInside = RampInside();
         cargoLid = CargoLid();
@@ -95,6 +97,8 @@ public sealed partial class M113
         Draw(model, "Hull kit", hullKit!, olive!);
         Draw(model, "Vision blocks", visionGlass!, dark!);
         Draw(model, "Tools", tools!, steel!);
+        Draw(model, "Radio fronts", radioFronts!, dark!);
+        Draw(model, "Radio dials", radioDials!, lamp!);
         DrawRed(model);
 
         var ramp = new Entity("Ramp", model) { LocalPosition = RampHinge };
