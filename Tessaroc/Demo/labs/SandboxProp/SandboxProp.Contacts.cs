@@ -16,11 +16,19 @@ public sealed partial class SandboxProp : IContactListener
     static readonly Vector3 PadReach = new(1.05f, 0.225f, 1.05f);
     static readonly Vector3 PadReachCentre = new(0, 0.28f, 0);
 
+    /// <summary>A landmine only listens to its trigger this long after it is laid.</summary>
+    const float ArmingDelay = 1;
+
     static readonly Collider[] OnPad = new Collider[32];
+
+    float armedAt, nextJumpAt;
+
+    /// <summary>Laid, or back in the scene: a mine's trigger waits a moment before it listens.</summary>
+    void ArmTrigger() => armedAt = Clock.Now + ArmingDelay;
 
     public void OnContactBegin(in Contact contact)
     {
-        if (destroyed || !contact.Other.Exists()) return;
+        if (Destroyed || !contact.Other.Exists()) return;
 
         Collider other = contact.Other;
         float speed = contact.RelativeVelocity.Length();

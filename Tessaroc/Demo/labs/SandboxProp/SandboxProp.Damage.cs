@@ -11,6 +11,15 @@ public sealed partial class SandboxProp
     /// <summary>How long broken pieces lie about.</summary>
     const float DebrisSeconds = 14;
 
+    float detonateAt;
+    bool destroyed, fuseLit;
+
+    public bool Destroyed => destroyed;
+
+    public bool FuseLit => fuseLit;
+
+    bool FuseBurntDown => fuseLit && Clock.Now >= detonateAt;
+
     bool Explosive => Kind is SandboxPropKind.ExplosiveBarrel or SandboxPropKind.Landmine;
 
     /// <summary>The battle's world host, or the one a stage without a battle stands on.</summary>
@@ -98,15 +107,15 @@ public sealed partial class SandboxProp
         switch (Kind)
         {
             case SandboxPropKind.Watermelon:
-                SpawnDebrisChunks(at, direction, 7, melonPulpMat!, new Vector3(0.09f, 0.08f, 0.09f), 6.5f);
-                SpawnDebrisChunks(at, direction, 5, melonRindMat!, new Vector3(0.11f, 0.04f, 0.09f), 7.5f);
+                SpawnDebrisChunks(at, direction, 7, Paints.MelonPulp, new Vector3(0.09f, 0.08f, 0.09f), 6.5f);
+                SpawnDebrisChunks(at, direction, 5, Paints.MelonRind, new Vector3(0.11f, 0.04f, 0.09f), 7.5f);
                 SprayJuice(at, direction);
                 break;
             case SandboxPropKind.WoodCrate:
-                SpawnDebrisChunks(at, direction, 9, crateMat!, new Vector3(0.45f, 0.05f, 0.14f), 6);
+                SpawnDebrisChunks(at, direction, 9, Paints.Crate, new Vector3(0.45f, 0.05f, 0.14f), 6);
                 break;
             case SandboxPropKind.GlassWall:
-                SpawnDebrisChunks(at, direction, 12, glassMat!, new Vector3(0.26f, 0.22f, 0.025f), 7.2f);
+                SpawnDebrisChunks(at, direction, 12, Paints.Glass, new Vector3(0.26f, 0.22f, 0.025f), 7.2f);
                 Acoustics.Instance.OrNull()?.Glass(at, breaks: true);
                 break;
         }

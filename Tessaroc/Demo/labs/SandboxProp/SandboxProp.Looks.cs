@@ -1,50 +1,84 @@
 namespace Tessaroc.Demo;
 
-// The props' paints and the two pictures painted for them, made on the first spawn and shared by all.
+// The worn concrete that the sandbox's walls share with the props, and the props' paints, made on the first spawn.
 public sealed partial class SandboxProp
 {
-    static PixelTexture? melonTex, crateTex;
-    static Material? melonMat, melonRindMat, melonPulpMat, crateMat, barrelRedMat, barrelYellowMat, mineMat, mineLedMat;
-    static Material? concreteMat, rubberMat, ironMat, glassMat, jumpPadMat, bowlingMat;
-    static SurfaceMaterial? bouncyPhys;
-    static PixelTexture? metalWear, concreteWear;
+    static PixelTexture? concreteWear;
+    static PropPaints? paints;
 
     /// <summary>The worn look of poured concrete, which the sandbox's cover walls share.</summary>
     public static PixelTexture ConcreteWear => concreteWear ??= WornFinish.Paint("Concrete wear", 3, 0.2f, 0.3f, 0.12f);
 
-    static readonly Color MelonStripe = new(0.08f, 0.26f, 0.09f), MelonRind = new(0.32f, 0.62f, 0.22f);
+    /// <summary>Made once and shared by every prop, until the next load forgets them.</summary>
+    static PropPaints Paints => paints is { Melon: var melon } && melon.Exists() ? paints : paints = new PropPaints();
+
+    static void ForgetLooks() => (concreteWear, paints) = (null, null);
+}
+
+/// <summary>The props' paints, their bouncy surface, and the pictures painted for them.</summary>
+public sealed class PropPaints
+{
+    static readonly Color RindStripe = new(0.08f, 0.26f, 0.09f), RindGreen = new(0.32f, 0.62f, 0.22f);
     static readonly Color CrateFrame = new(0.56f, 0.4f, 0.22f), CratePlank = new(0.68f, 0.5f, 0.28f);
 
-    public static void EnsureMaterials()
+    public PropPaints()
     {
-        if (melonMat.Exists()) return;
-
-        metalWear = WornFinish.Paint("Paint wear", 1, 0.07f, 0.35f, 0.22f);
-        melonTex = BuildMelonTexture();
-        crateTex = BuildCrateTexture();
-        melonMat = Textured("MelonMat", melonTex, 0.62f);
-        melonRindMat = Material.Lit("MelonRind", new Color(0.14f, 0.44f, 0.16f));
-        melonPulpMat = Material.Lit("MelonPulp", new Color(0.86f, 0.14f, 0.18f), 0.78f);
-        crateMat = Textured("CrateMat", crateTex, 0.2f);
-        barrelRedMat = WornFinish.Lit("BarrelRed", new Color(0.76f, 0.11f, 0.09f), metalWear, 0.55f, 0.55f);
-        barrelYellowMat = WornFinish.Lit("BarrelYellow", new Color(0.95f, 0.76f, 0.08f), metalWear);
-        mineMat = WornFinish.Lit("MineOlive", new Color(0.24f, 0.3f, 0.2f), metalWear);
-        mineLedMat = new Material(Shader.Unlit, "MineLed") { Color = new Color(1, 0.12f, 0.08f, 1) };
-        concreteMat = WornFinish.Lit("SandboxConcrete", new Color(0.56f, 0.55f, 0.53f), ConcreteWear);
-        rubberMat = Material.Lit("TireRubber", new Color(0.11f, 0.11f, 0.12f));
-        ironMat = WornFinish.Lit("CastIron", new Color(0.22f, 0.24f, 0.27f), metalWear, 0.42f, 0.82f);
-        glassMat = Material.Lit("SandboxGlass", new Color(0.7f, 0.88f, 0.96f, 0.38f), 0.92f);
-        glassMat.Blend = Blend.Alpha;
-        glassMat.Queue = 3000;
-        jumpPadMat = WornFinish.Lit("JumpPadMat", new Color(1, 0.46f, 0.06f, 1), BuildPadTexture(metalWear));
-        jumpPadMat.Emission = new Color(0.85f, 0.32f, 0.02f, 1);
-        bowlingMat = Material.Lit("BowlingMat", new Color(0.52f, 0.06f, 0.18f), 0.92f, 0.25f);
-        bouncyPhys = new SurfaceMaterial
+        PixelTexture metalWear = WornFinish.Paint("Paint wear", 1, 0.07f, 0.35f, 0.22f);
+        PixelTexture melonTex = BuildMelonTexture();
+        PixelTexture crateTex = BuildCrateTexture();
+        Melon = Textured("MelonMat", melonTex, 0.62f);
+        MelonRind = Material.Lit("MelonRind", new Color(0.14f, 0.44f, 0.16f));
+        MelonPulp = Material.Lit("MelonPulp", new Color(0.86f, 0.14f, 0.18f), 0.78f);
+        Crate = Textured("CrateMat", crateTex, 0.2f);
+        BarrelRed = WornFinish.Lit("BarrelRed", new Color(0.76f, 0.11f, 0.09f), metalWear, 0.55f, 0.55f);
+        BarrelYellow = WornFinish.Lit("BarrelYellow", new Color(0.95f, 0.76f, 0.08f), metalWear);
+        Mine = WornFinish.Lit("MineOlive", new Color(0.24f, 0.3f, 0.2f), metalWear);
+        MineLed = new Material(Shader.Unlit, "MineLed") { Color = new Color(1, 0.12f, 0.08f, 1) };
+        Concrete = WornFinish.Lit("SandboxConcrete", new Color(0.56f, 0.55f, 0.53f), SandboxProp.ConcreteWear);
+        Rubber = Material.Lit("TireRubber", new Color(0.11f, 0.11f, 0.12f));
+        Iron = WornFinish.Lit("CastIron", new Color(0.22f, 0.24f, 0.27f), metalWear, 0.42f, 0.82f);
+        Glass = Material.Lit("SandboxGlass", new Color(0.7f, 0.88f, 0.96f, 0.38f), 0.92f);
+        Glass.Blend = Blend.Alpha;
+        Glass.Queue = 3000;
+        JumpPad = WornFinish.Lit("JumpPadMat", new Color(1, 0.46f, 0.06f, 1), BuildPadTexture(metalWear));
+        JumpPad.Emission = new Color(0.85f, 0.32f, 0.02f, 1);
+        Bowling = Material.Lit("BowlingMat", new Color(0.52f, 0.06f, 0.18f), 0.92f, 0.25f);
+        Bouncy = new SurfaceMaterial
         {
             Name = "SandboxBouncy", Bounce = 0.78f, SlidingFriction = 0.4f, StaticFriction = 0.5f,
             BounceRule = CombineRule.Maximum,
         };
     }
+
+    public Material Melon { get; }
+
+    public Material MelonRind { get; }
+
+    public Material MelonPulp { get; }
+
+    public Material Crate { get; }
+
+    public Material BarrelRed { get; }
+
+    public Material BarrelYellow { get; }
+
+    public Material Mine { get; }
+
+    public Material MineLed { get; }
+
+    public Material Concrete { get; }
+
+    public Material Rubber { get; }
+
+    public Material Iron { get; }
+
+    public Material Glass { get; }
+
+    public Material JumpPad { get; }
+
+    public Material Bowling { get; }
+
+    public SurfaceMaterial Bouncy { get; }
 
     static Material Textured(string name, Texture picture, float glossiness)
     {
@@ -57,7 +91,7 @@ public sealed partial class SandboxProp
     public static PixelTexture BuildMelonTexture() => PixelTexture.Painted("Melon rind", 128, 64, static (x, y) =>
     {
         float wave = 0.25f * MathF.Sin(0.35f * y);
-        return MathF.Sin(2 * MathF.PI * (wave + 10 * x / 128f)) > 0.2f ? MelonStripe : MelonRind;
+        return MathF.Sin(2 * MathF.PI * (wave + 10 * x / 128f)) > 0.2f ? RindStripe : RindGreen;
     });
 
     /// <summary>Planks in a frame with two braces, the gaps between the boards darker, and a grain over all.</summary>
@@ -94,13 +128,4 @@ public sealed partial class SandboxProp
 
     static Rgba Darkened(Rgba pixel, float share) =>
         new((byte)(pixel.R * share), (byte)(pixel.G * share), (byte)(pixel.B * share), pixel.A);
-
-    static void ForgetLooks()
-    {
-        (melonTex, crateTex, metalWear, concreteWear) = (null, null, null, null);
-        (melonMat, melonRindMat, melonPulpMat, crateMat, barrelRedMat, barrelYellowMat, mineMat, mineLedMat) =
-            (null, null, null, null, null, null, null, null);
-        (concreteMat, rubberMat, ironMat, glassMat, jumpPadMat, bowlingMat, bouncyPhys) =
-            (null, null, null, null, null, null, null);
-    }
 }

@@ -13,9 +13,6 @@ public enum SandboxPropKind
 /// </summary>
 public sealed partial class SandboxProp : Component
 {
-    /// <summary>A landmine only listens to its trigger this long after it is laid.</summary>
-    const float ArmingDelay = 1;
-
     /// <summary>The props in the scene, enabled ones only.</summary>
     public static List<SandboxProp> All { get; } = [];
 
@@ -30,17 +27,9 @@ public sealed partial class SandboxProp : Component
     /// <summary>The physics gun holds it still in the air.</summary>
     public bool FrozenByPhysgun { get; set; }
 
-    float armedAt, nextJumpAt, detonateAt;
-    bool destroyed, fuseLit;
-    MeshVisual? ledRenderer;
-
-    public bool Destroyed => destroyed;
-
-    public bool FuseLit => fuseLit;
-
     public static SandboxProp Spawn(SandboxPropKind kind, Vector3 position, Quaternion rotation)
     {
-        EnsureMaterials();
+        _ = Paints;
         var root = new Entity("Prop_" + kind, active: false);
         root.SetPose(position, rotation);
         SandboxProp prop = root.Add<SandboxProp>();
@@ -62,25 +51,23 @@ public sealed partial class SandboxProp : Component
     protected override void OnEnable()
     {
         if (!All.Contains(this)) All.Add(this);
-        armedAt = Clock.Now + ArmingDelay;
+        ArmTrigger();
     }
 
     protected override void OnDisable() => All.Remove(this);
 
     protected override void OnFrame()
     {
-        if (destroyed) return;
+        if (Destroyed) return;
 
-        if (fuseLit && Clock.Now >= detonateAt) DetonateNow();
-        else if (ledRenderer.Exists()) ledRenderer.Hidden = Blink(3.5f * Clock.Now) >= 0.35f;
+        if (FuseBurntDown) DetonateNow();
+        else BlinkLed();
     }
 
     protected override void OnStep()
     {
-        if (Kind == SandboxPropKind.JumpPad && !destroyed) LaunchFromTrigger();
+        if (Kind == SandboxPropKind.JumpPad && !Destroyed) LaunchFromTrigger();
     }
-
-    static float Blink(float cycles) => cycles - MathF.Floor(cycles);
 
     [LoadHook(LoadPhase.Registration)]
     static void Reset()
