@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 
 namespace Tessaroc;
@@ -23,10 +24,18 @@ public sealed class SkinShape
     readonly List<(Vector3 Centre, float Reach)> pending = [];
     readonly List<int> rippleSet = [];
 
-    // These three are made when the skin is first deformed.
+    /// <summary>
+    /// Made when the skin is first dented. The form at rest and the form that a ripple moves are worked out from it
+    /// and the mesh as built whenever they are shown, into memory borrowed for the moment, so that a wound costs no
+    /// arrays a skin beyond this one.
+    /// </summary>
     Vector3[] dentMetres = [];
-    Vector3[] rest = [];
-    Vector3[] work = [];
+
+    /// <summary>Whether the form at rest has been worked out since the skin was made or reset: else it is as built.</summary>
+    bool reshaped;
+
+    /// <summary>Skins up to this many points are worked on the stack; larger ones borrow from the shared pool.</summary>
+    const int MostOnStack = 8192;
 
     (Vector3 Point, Vector3 Axis, float Degrees) kink;
     (Vector3 Centre, Vector3 Direction, float Start, float Strength) ripple;
@@ -99,7 +108,7 @@ public sealed class SkinShape
     {
         if (!dirty && rippleSet.Count == 0) return;
 
-        if (rest.Length == 0) (dentMetres, rest, work) = (new Vector3[built.Length], [.. built], [.. built]);
+        if (dentMetres.Length == 0) dentMetres = new Vector3[built.Length];
         if (dirty)
         {
             foreach ((Vector3 centre, float reach) in pending) Recompute(wounds, centre, reach, depth);
@@ -116,11 +125,11 @@ public sealed class SkinShape
         pending.Clear();
         rippleSet.Clear();
         (kink, dirty) = (default, false);
-        if (rest.Length == 0) return;
+        if (dentMetres.Length == 0) return;
 
         Array.Clear(dentMetres);
-        built.CopyTo(rest, 0);
-        Show(rest, reshade: true);
+        reshaped = false;
+        Show(built, reshade: true);
         Mesh.Normals = builtNormals;
     }
 
@@ -142,6 +151,25 @@ public sealed class SkinShape
     [MethodImpl(Precompiler.RareButHeavy)]
     void Rebuild()
     {
+        reshaped = true;
+        Vector3[]? borrowed = null;
+        Span<Vector3> rest = built.Length <= MostOnStack
+            ? stackalloc Vector3[built.Length]
+            : (borrowed = ArrayPool<Vector3>.Shared.Rent(built.Length)).AsSpan(0, built.Length);
+        Rested(rest);
+        Show(rest, reshade: true);
+        if (borrowed is not null) ArrayPool<Vector3>.Shared.Return(borrowed);
+    }
+
+    /// <summary>The form at rest: as built, dented by the wounds and bent by the fracture.</summary>
+    void Rested(Span<Vector3> rest)
+    {
+        if (!reshaped)
+        {
+            built.CopyTo(rest);
+            return;
+        }
+
         Quaternion bend = kink.Degrees == 0 ? Quaternion.Identity : Turn.About(kink.Axis, kink.Degrees);
         for (int i = 0; i < built.Length; i++)
         {
@@ -149,8 +177,6 @@ public sealed class SkinShape
             float bent = Scalar.Smoothstep(Scalar.Clamp01((kink.Point.Y - metres.Y) / KinkBand + 0.5f));
             rest[i] = Vector3.Lerp(metres, kink.Point + bend * (metres - kink.Point), bent) / scale;
         }
-
-        Show(rest, reshade: true);
     }
 
     void Ripple()
@@ -161,13 +187,18 @@ public sealed class SkinShape
         float fall = (age - RippleRise) / RippleFall;
         float envelope = age < RippleRise ? age / RippleRise : (1 + fall) * MathF.Exp(-fall);
         Vector3 push = ripple.Direction * envelope * ripple.Strength / scale;
-        rest.CopyTo(work, 0);
+        Vector3[]? borrowed = null;
+        Span<Vector3> work = built.Length <= MostOnStack
+            ? stackalloc Vector3[built.Length]
+            : (borrowed = ArrayPool<Vector3>.Shared.Rent(built.Length)).AsSpan(0, built.Length);
+        Rested(work);
         foreach (int i in rippleSet)
             work[i] += push * MathF.Exp(-MetresSquared(built[i], ripple.Centre) / (RippleWidth * RippleWidth));
         Show(work, reshade: false);
+        if (borrowed is not null) ArrayPool<Vector3>.Shared.Return(borrowed);
     }
 
-    void Show(Vector3[] points, bool reshade)
+    void Show(ReadOnlySpan<Vector3> points, bool reshade)
     {
         if (visual.Exists() && visual.Mesh is { } shown && shown != Mesh && shown.VertexCount == points.Length)
             FollowOnCopy(shown, points, reshade);
@@ -179,11 +210,15 @@ public sealed class SkinShape
     /// <summary>
     /// A carved or cut skin shows a copy of its mesh. That gets the change alone, and so keeps its damage.
     /// </summary>
-    void FollowOnCopy(Mesh copy, Vector3[] points, bool reshade)
+    void FollowOnCopy(Mesh copy, ReadOnlySpan<Vector3> points, bool reshade)
     {
-        Span<Vector3> moved = stackalloc Vector3[points.Length];
+        Vector3[]? borrowed = null;
+        Span<Vector3> moved = points.Length <= MostOnStack
+            ? stackalloc Vector3[points.Length]
+            : (borrowed = ArrayPool<Vector3>.Shared.Rent(points.Length)).AsSpan(0, points.Length);
         for (int i = 0; i < moved.Length; i++) moved[i] = copy.Positions[i] + points[i] - Mesh.Positions[i];
         copy.Positions = moved;
         if (reshade) copy.ComputeNormals();
+        if (borrowed is not null) ArrayPool<Vector3>.Shared.Return(borrowed);
     }
 }
