@@ -1,10 +1,12 @@
 // How blood looks wherever it lies, in linear colour.
 
-// A thin film is bright and a deep one nearly black; `depth` runs from 0 to 1. Dry blood is brown.
+// A thin film is bright and a deep one nearly black; `depth` runs from 0 to 1. Dry blood is brown. Even the thinnest
+// fleck is a deep red, and dries to a dark rust: brighter, a blast's spray of flecks over pale concrete read as red
+// confetti, not as blood.
 vec3 bloodAlbedo(vec3 fresh, float depth, float wetness)
 {
-    vec3 wet = fresh * mix(2.6, 1.3, depth);
-    vec3 dry = vec3(fresh.r) * mix(vec3(2.2, 0.36, 0.16), vec3(1.1, 0.13, 0.06), depth);
+    vec3 wet = fresh * mix(2.0, 1.2, depth);
+    vec3 dry = vec3(fresh.r) * mix(vec3(1.5, 0.24, 0.11), vec3(0.95, 0.11, 0.05), depth);
     return mix(dry, wet, wetness);
 }
 

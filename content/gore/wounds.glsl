@@ -14,10 +14,15 @@ const vec3 DRY_BLOOD = vec3(0.075, 0.01, 0.005);
 const vec3 WOUND_DEPTHS = vec3(0.012, 0.0008, 0.001);
 
 // How far round a wound the cloth over it is soaked at once, and how much further as it ages, in metres: a round
-// through a trouser leg wets a hand's breadth of it within the minute.
-const float SOAK_FIRST = 0.04;
-const float SOAK_SPREAD = 0.05;
-const float SOAK_MOST = 1.15 * (SOAK_FIRST + SOAK_SPREAD);
+// through a trouser leg wets a hand's breadth of it within the minute. Blood runs down inside the cloth before the
+// weave takes it up, so the stain reaches further down the part than up it, by these shares of its reach.
+const float SOAK_FIRST = 0.045;
+const float SOAK_SPREAD = 0.055;
+const float SOAK_DOWN = 1.45;
+const float SOAK_UP = 0.8;
+// The most that the stain's ragged lobes stretch its reach, and so how far from a wound any of it can lie.
+const float SOAK_LOBES = 1.25;
+const float SOAK_MOST = SOAK_LOBES * SOAK_DOWN * (SOAK_FIRST + SOAK_SPREAD);
 
 // How far the point drawn lies in a wound's open hole, and how thickly blood lies on it, for the wet film over it.
 float laidOpen = 0.0;
@@ -117,15 +122,24 @@ float showWound(inout Surface s, vec3 fromCentre, float radius, vec4 info, float
 
     // Cloth drinks what the wound bleeds: a wet, dark patch spreads out from the hole as the wound ages, its edge
     // wicked ragged along the weave, nearly black and still wet close to the hole. Without it a hole in a sleeve
-    // was a clean dark ring on dry cloth, as if punched in a coat on its hanger.
-    float reach = max(2.0 * radius, SOAK_FIRST + SOAK_SPREAD * sqrt(info.z))
-        * (0.8 + 0.35 * noise(towards * 3.3 + 2.0 * info.y));
-    float wicked = length(fromCentre) * (0.92 + 0.16 * fibres);
-    float soak = cloth * smoothstep(reach, 0.6 * reach, wicked);
-    float soaked = cloth * smoothstep(0.75 * reach, 0.2 * reach, wicked);
+    // was a clean dark ring on dry cloth, as if punched in a coat on its hanger. It spreads in lobes, longer down the
+    // part than up it, and where it has stopped the blood that dried first at its edge leaves a darker tide line:
+    // drawn round and even, the stain read as a shadow painted round the hole.
+    float lobes = 0.72 + 0.33 * noise(towards * 3.3 + 2.0 * info.y) + 0.2 * noise(towards * 8.5 + 5.0 * info.y);
+    float reach = max(2.0 * radius, SOAK_FIRST + SOAK_SPREAD * sqrt(info.z)) * min(lobes, SOAK_LOBES);
+    vec3 wicking = fromCentre * vec3(1.0, 1.0 / (fromCentre.y < 0.0 ? SOAK_DOWN : SOAK_UP), 1.0);
+    float frayed = 0.1 * reach * (noise(fromCentre * 140.0 + info.y) - 0.5);
+    float wicked = length(wicking) * (0.92 + 0.16 * fibres) + frayed;
+    float soak = cloth * smoothstep(reach, 0.82 * reach, wicked);
+    float soaked = cloth * smoothstep(0.7 * reach, 0.15 * reach, wicked);
+    float tide = soak * smoothstep(0.72 * reach, 0.9 * reach, wicked) * (0.35 + 0.65 * info.z);
     s.albedo = mix(s.albedo, s.albedo * vec3(0.24, 0.07, 0.06) + vec3(0.012, 0.001, 0.001), 0.9 * soak);
     s.albedo = mix(s.albedo, vec3(0.045, 0.005, 0.004), 0.75 * soaked);
-    s.smoothness = mix(s.smoothness, 0.5 * (1.0 - 0.6 * info.z), 0.7 * soak);
+    s.albedo *= 1.0 - 0.45 * tide;
+    // Still wet it has the dull sheen of soaked cloth, and the more the nearer the hole; drying, it goes matt from
+    // its edge in.
+    float wetness = (1.0 - 0.6 * info.z) * mix(0.75, 1.0, soaked) * (1.0 - 0.5 * tide);
+    s.smoothness = mix(s.smoothness, 0.55 * wetness, 0.75 * soak);
 
     // The ring an entering round scrapes is dark and dry, its outer edge frayed; the lips of a tear are raw and wet.
     float scraped = smoothstep(1.25, 0.95, rims + 0.25 * (fibres - 0.5));

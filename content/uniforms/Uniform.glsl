@@ -144,17 +144,24 @@ float soakedInBlood()
 // place on every sleeve, on the front and the back of each trouser leg and on each quarter of the jacket, and breaks
 // at the seams between them. Printed as one sheet over the whole man, the same blots ran unbroken from his chest down
 // his arms, as on a toy. The gradients are the sheet's, turned, so that a seam does not blur the print beside it.
+// Sleeves are sewn from an upper and a lower panel at the elbow, trouser legs from a thigh and a shin at the knee, and
+// each panel is stretched a little differently as it is cut and sewn, so its blots come out up to a tenth larger or
+// smaller than the next panel's: at one size all over, the print read as a sheet laid over him.
 const float CUT_PRINT = 1.5;
+const float PANEL_STRETCH = 0.1;
 
 vec4 cutPrint(sampler2D print, vec2 uv, vec3 p)
 {
     float side = step(0.0, p.x), back = step(p.z, 0.0);
-    float panel = abs(p.x) > 0.2 && p.y > 0.77 && p.y < 1.45 ? 1.0 + side
-        : p.y < 0.93 && abs(p.x) < 0.2 ? 3.0 + side + 2.0 * back
-        : 7.0 + side + 2.0 * back;
+    bool arm = abs(p.x) > 0.2 && p.y > 0.77 && p.y < 1.45;
+    bool leg = p.y < 0.93 && abs(p.x) < 0.2;
+    float panel = arm ? 1.0 + side + 2.0 * step(ELBOW_HEIGHT, p.y)
+        : leg ? 5.0 + side + 2.0 * back + 4.0 * step(KNEE_HEIGHT, p.y)
+        : 13.0 + side + 2.0 * back;
     float turn = fract(sin(panel * 12.9898) * 43758.5453) * 6.2831853;
     vec2 shift = fract(sin(vec2(panel * 78.233, panel * 39.425)) * 43758.5453);
-    mat2 turned = mat2(cos(turn), sin(turn), -sin(turn), cos(turn));
+    float stretch = 1.0 + PANEL_STRETCH * (2.0 * fract(sin(panel * 91.7) * 43758.5453) - 1.0);
+    mat2 turned = mat2(cos(turn), sin(turn), -sin(turn), cos(turn)) / stretch;
     return textureGrad(print, turned * uv + shift, turned * dFdx(uv), turned * dFdy(uv));
 }
 
