@@ -19,6 +19,9 @@ public sealed partial class BaseplateSandbox
     /// </summary>
     static readonly Vector3 MachineRoom = new(3, 1.7f, 2.4f);
 
+    /// <summary>Half the room of the largest vehicle on the tab, the BTR, across, up and along its length.</summary>
+    static readonly Vector3 VehicleRoom = new(1.6f, 1.3f, 4.1f);
+
     const float MachineLift = 0.1f, MachineSearch = 12, MachineStep = 1.5f;
 
     static readonly float[] MachineAsides = [0, 5, -5, 10, -10];
@@ -89,16 +92,17 @@ public sealed partial class BaseplateSandbox
     public void SpawnShredderInFront()
     {
         (Vector3 ground, Vector3 forward, Quaternion facing) = InFront(MachineAhead);
-        SandboxShredder.Spawn(RoomForMachine(ground.WithY(0), forward, facing), facing);
+        SandboxShredder.Spawn(RoomFor(MachineRoom, ground.WithY(0), forward, facing), facing);
         Report("Giant shredder placed! Throw people in with the physics gun!", "Giant shredder placed!");
     }
 
     /// <summary>
-    /// The first place on the floor, from the one ahead on out and to either side, where a shredder stands clear of
-    /// everything: set down ahead as it was, it came down onto the three dummies that stand there from the start and
-    /// minced them at once. With no room anywhere near, it goes where it was asked for.
+    /// The first place on the floor, from the one ahead on out and to either side, where a machine of the given half
+    /// room stands clear of everything: set down ahead as it was, a shredder came down onto the three dummies that
+    /// stand there from the start and minced them at once, and a buggy into a shredder, where nobody could get in.
+    /// With no room anywhere near, it goes where it was asked for.
     /// </summary>
-    static Vector3 RoomForMachine(Vector3 ahead, Vector3 forward, Quaternion facing)
+    static Vector3 RoomFor(Vector3 room, Vector3 ahead, Vector3 forward, Quaternion facing)
     {
         Vector3 right = Vector3.Cross(Vector3.Up, forward);
         for (float further = 0; further <= MachineSearch; further += MachineStep)
@@ -108,8 +112,7 @@ public sealed partial class BaseplateSandbox
                 Vector3 spot = ahead + further * forward + aside * right;
                 spot = new Vector3(Scalar.Clamp(spot.X, -ArenaInside, ArenaInside), 0,
                     Scalar.Clamp(spot.Z, -ArenaInside, ArenaInside));
-                if (!Physics.AnyInBox(spot + MachineRoom.Y * Vector3.Up + MachineLift * Vector3.Up, MachineRoom, facing,
-                        ~0)) return spot;
+                if (!Physics.AnyInBox(spot + (room.Y + MachineLift) * Vector3.Up, room, facing, ~0)) return spot;
             }
         }
 
@@ -119,8 +122,9 @@ public sealed partial class BaseplateSandbox
     public void SpawnSandboxVehicle(Type kind, string label)
     {
         (Vector3 ground, Vector3 forward, _) = InFront(MachineAhead);
-        Vehicle? vehicle = Vehicle.Create(kind, ground + Vector3.Up * VehicleHeight,
-            Turn.Look(Vector3.Cross(Vector3.Up, forward)), 0);
+        Quaternion sideOn = Turn.Look(Vector3.Cross(Vector3.Up, forward));
+        Vector3 spot = RoomFor(VehicleRoom, ground.WithY(0), forward, sideOn).WithY(ground.Y);
+        Vehicle? vehicle = Vehicle.Create(kind, spot + Vector3.Up * VehicleHeight, sideOn, 0);
         if (!vehicle.Exists()) return;
 
         spawnedVehicles.Add(vehicle);

@@ -177,6 +177,29 @@ public sealed class BaseplateSandboxTests : IDisposable
         Assert.Equal(0, shredder.ShreddedCount);
     }
 
+    [Theory]
+    [InlineData(typeof(Buggy))]
+    [InlineData(typeof(Btr))]
+    public void A_vehicle_from_the_panel_is_set_down_clear_of_the_shredder_and_the_dummies_before_it(Type kind)
+    {
+        BaseplateSandbox sandbox = stage.StartSandbox();
+        stage.Run(0.5f);
+        CombatBrain[] dummies = [.. CombatBrain.All.Where(brain => brain != sandbox.PlayerSoldier)];
+        sandbox.SpawnShredderInFront();
+        SandboxShredder shredder = SandboxShredder.All.Last();
+
+        sandbox.SpawnSandboxVehicle(kind, "Vehicle");
+        Vehicle vehicle = Vehicle.All.Last();
+        stage.Run(1);
+        Vector3 at = vehicle.Entity.Position.WithY(0);
+        Assert.True(Vector3.Distance(at, shredder.Entity.Position.WithY(0)) > 5,
+            $"the {vehicle.Kind} stands at {at}, the shredder at {shredder.Entity.Position}");
+        Assert.True(Vector3.Distance(at, sandbox.PlayerSoldier!.Here.WithY(0)) < 30);
+        Assert.True(vehicle.Level && !vehicle.Wrecked);
+        Assert.All(dummies, dummy => Assert.True(dummy.Alive && dummy.Body.Health > 99
+            && Vector3.Distance(dummy.Here.WithY(0), at) > 2));
+    }
+
     [Fact]
     public void The_players_own_soldier_goes_by_a_name_of_the_game_shown_in_the_language_chosen()
     {
