@@ -10,6 +10,13 @@ public sealed partial class BaseplateSandbox
 
     const int PlayerGrenades = 4;
 
+    /// <summary>
+    /// Metres under the plate's top below which the player's soldier has left the world: off the edge or through the
+    /// floor there is nothing to land on, and he fell for good while RESPAWN, which only gives back a living man, did
+    /// nothing.
+    /// </summary>
+    const float LostBelow = -30;
+
     static readonly Vector3 PlayerSpawn = new(0, 0, -6);
 
     /// <summary>How a rifle thrown out for another is tossed: up and to the right.</summary>
@@ -134,6 +141,14 @@ public sealed partial class BaseplateSandbox
     /// <summary>Takes control back from the free camera, or brings a dead player back after a pause.</summary>
     void WatchOverPlayer()
     {
+        if (CombatBrain.Living(PlayerSoldier) && PlayerSoldier.Here.Y < LostBelow)
+        {
+            PlayerSoldier.Body.Die(DeathCause.Trauma);
+            respawnAt = Clock.RealNow + RespawnDelay;
+            Say("You fell off the world! Back in 2 s...");
+            return;
+        }
+
         if (CombatBrain.Living(PlayerSoldier))
         {
             respawnAt = -1;

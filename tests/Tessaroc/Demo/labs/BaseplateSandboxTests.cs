@@ -57,6 +57,24 @@ public sealed class BaseplateSandboxTests : IDisposable
     }
 
     [Fact]
+    public void A_player_who_falls_off_the_plate_is_brought_back_at_the_start_as_after_a_death()
+    {
+        BaseplateSandbox sandbox = stage.StartSandbox();
+        CombatBrain lost = sandbox.PlayerSoldier!;
+        Vector3 from = Pelvis(lost).Position;
+        foreach (HitZone part in lost.Body.Body.Parts)
+            part.Body.Teleport(part.Body.Position - from + new Vector3(BaseplateSandbox.PlateSize, 2, 0),
+                part.Body.Rotation);
+
+        Assert.True(stage.RunUntil(() => sandbox.PlayerSoldier is { Alive: true } back && back != lost, 12));
+        CombatBrain player = sandbox.PlayerSoldier!;
+        Assert.Equal(0, player.Here.X, 0.5f);
+        Assert.Equal(-6, player.Here.Z, 0.5f);
+        Assert.Same(player, BattleDirector.Instance!.Possessed);
+        Assert.False(lost.Alive);
+    }
+
+    [Fact]
     public void Flight_keeps_to_its_speeds_and_limits_and_gives_the_pilot_back_his_weight()
     {
         BaseplateSandbox sandbox = stage.StartSandbox();
