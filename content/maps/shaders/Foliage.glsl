@@ -21,7 +21,17 @@ void surface(inout Surface s)
     // Far off, a picture's holes blur into it; asking less of the alpha there keeps crowns from going bald.
     vec4 leaf = texture(_MainTex, vUv);
     float blur = saturate(fwidth(vUv.y) * 22.0);
-    if (leaf.a < mix(0.5, 0.24, blur) || isDissolved(s.fog)) discard;
+    // A tuft's cards stand upright: seen from above or along their edge they are slivers, and crossed they drew an
+    // X on the ground. Their blades thin out as they turn edge-on, and from high above the sward on the ground is
+    // what shows, as it does of real grass.
+    float cutoff = mix(0.5, 0.24, blur);
+    if (_Rooted > 0.5)
+    {
+        vec3 across = normalize(cross(dFdx(vWorld), dFdy(vWorld)));
+        float facing = abs(dot(across, normalize(uEye - vWorld)));
+        cutoff = mix(cutoff, 1.01, smoothstep(0.4, 0.12, facing));
+    }
+    if (leaf.a < cutoff || isDissolved(s.fog)) discard;
 
     s.albedo = vColor.rgb * pow(2.0 * leaf.r, 1.6);
     s.normal = normalize(normalize(vNormal) + vec3(0, 0.5, 0));
