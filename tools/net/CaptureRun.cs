@@ -8,8 +8,9 @@ namespace Tessaroc.Tools;
 
 /// <summary>
 /// A capture match between a host and two clients, each a process of its own, directly or through a relay of this
-/// process: each client takes a side, deploys from its deploy screen and gets a soldier of the host's, and when one
-/// side is spent all three see the same end, the same tickets and their own victory or defeat.
+/// process: each client takes a side, deploys from its deploy screen and gets a soldier of the host's; four of Alpha's
+/// men fall and a wave brings them back, paid in tickets, which both clients see come with the log's line; and when
+/// one side is spent all three see the same end, the same tickets and their own victory or defeat.
 /// </summary>
 static class CaptureRun
 {
@@ -45,11 +46,16 @@ static class CaptureRun
             : ClientPeer(a.GetValue(via)!, a.GetValue(relay)!, a.GetValue(room)!, a.GetValue(port), a.GetValue(seat)));
     }
 
-    /// <summary>One side's account: its tickets as the soldiers were deployed and at the end, and who won.</summary>
+    /// <summary>
+    /// One side's account: its tickets as the soldiers were deployed, after the wave and at the end; the wave's men
+    /// that it had standing and whether its log said so; and who won.
+    /// </summary>
     public sealed record Seen(
-        int Team, int Soldier, int SoldierTeam, int[] DeployTickets, int Winner, int[] EndTickets, string Title);
+        int Team, int Soldier, int SoldierTeam, int[] DeployTickets, int[] WaveTickets, int WaveMen, bool WaveLogged,
+        int Winner, int[] EndTickets, string Title);
 
-    public sealed record Result(string Via, Seen Host, Seen[] Clients);
+    /// <param name="WaveMen">How many the host's wave brought back, and the tickets before it.</param>
+    public sealed record Result(string Via, int WaveMen, int[] TicketsBeforeWave, Seen Host, Seen[] Clients);
 
     public static Result Play(string via)
     {
@@ -70,14 +76,25 @@ static class CaptureRun
 
             JsonElement hostDeployed = LobbyRun.Next(host, "deployed");
             JsonElement[] deployed = [.. clients.Select(client => LobbyRun.Next(client, "deployed"))];
+
+            // A wave on the host; each client is told what to look for, and says what it saw.
+            host.StandardInput.WriteLine("wave");
+            JsonElement hostWave = LobbyRun.Next(host, "wave");
+            string told = string.Join(' ', ["wave", .. Tickets(hostWave).Select(t => $"{t}"),
+                .. hostWave.GetProperty("Soldiers").EnumerateArray().Select(id => $"{id.GetInt32()}")]);
+            foreach (Process client in clients) client.StandardInput.WriteLine(told);
+            JsonElement[] waves = [.. clients.Select(client => LobbyRun.Next(client, "wave"))];
+
             host.StandardInput.WriteLine("end");
             JsonElement hostEnded = LobbyRun.Next(host, "ended");
             JsonElement[] ended = [.. clients.Select(client => LobbyRun.Next(client, "ended"))];
             host.StandardInput.WriteLine("quit");
             foreach (Process peer in started) LobbyRun.Last(peer);
 
-            return new Result(via, Account(hostDeployed, hostEnded),
-                [.. deployed.Zip(ended).Select(pair => Account(pair.First, pair.Second))]);
+            return new Result(via, hostWave.GetProperty("Men").GetInt32(),
+                [.. hostWave.GetProperty("Before").EnumerateArray().Select(t => t.GetInt32())],
+                Account(hostDeployed, hostWave, hostEnded),
+                [.. deployed.Select((said, i) => Account(said, waves[i], ended[i]))]);
         }
         finally
         {
@@ -91,10 +108,15 @@ static class CaptureRun
         }
     }
 
-    static Seen Account(JsonElement deployed, JsonElement ended) => new(
+    static Seen Account(JsonElement deployed, JsonElement wave, JsonElement ended) => new(
         deployed.GetProperty("Team").GetInt32(), deployed.GetProperty("Soldier").GetInt32(),
-        deployed.GetProperty("SoldierTeam").GetInt32(), Tickets(deployed), ended.GetProperty("Winner").GetInt32(),
-        Tickets(ended), ended.GetProperty("Title").GetString() ?? "");
+        deployed.GetProperty("SoldierTeam").GetInt32(), Tickets(deployed), Tickets(wave),
+        wave.GetProperty("Men").GetInt32(), wave.GetProperty("Logged").GetBoolean(),
+        ended.GetProperty("Winner").GetInt32(), Tickets(ended), ended.GetProperty("Title").GetString() ?? "");
+
+    /// <summary>Whether the battle's log has a line of Alpha's reinforcements.</summary>
+    static bool WaveLogged() => BattleDirector.Instance?.Kills.Exists(line =>
+        line.IsEvent && line.Text?.Contains(": reinforcements - ", StringComparison.Ordinal) == true) == true;
 
     /// <summary>What the host knows of its players, for a run that waited in vain.</summary>
     static string Players() => string.Join("; ", NetSession.Instance!.Players.Select(player =>
@@ -116,8 +138,11 @@ static class CaptureRun
         LobbyPeer.Wait(stage, () => session.RelayHostReady, "the relay's room");
         LobbyPeer.Say(new { Event = "hosting", Room = session.RelayRoomId });
 
-        LobbyPeer.Wait(stage, () => session.Players.Count == Guests + 1
-            && session.Players.Count(player => player.Team == 1) == 1, "both guests, one a side");
+        // Each guest on the side it chose by its seat: a guest that the room put there already may still be on its
+        // way to the lobby, so the match may start before it has seen one.
+        LobbyPeer.Wait(stage, () => session.Players.Count == Guests + 1 && Enumerable.Range(0, Guests).All(seat =>
+            session.Players.Exists(player => player.Name == $"Guest {seat}" && player.Team == seat % 2)),
+            "both guests, one a side");
         session.HostStartMatch();
         LobbyPeer.Wait(stage, () => Scenes.Current == Map && !LoadingScreen.Busy && CaptureMode.Instance is not null
             && NetWorld.Instance is not null, "the match");
@@ -125,6 +150,28 @@ static class CaptureRun
         PlayRun.Paced(stage, () => session.Players.Count(player => player.Id > 1 && player.SoldierNetId > 0) == Guests,
             "a soldier for each guest", seconds: Patience, Players);
         LobbyPeer.Say(new { Event = "deployed", Team = -1, Soldier = 0, SoldierTeam = -1, match.Tickets });
+
+        // Four of Alpha's own men fall, none a player's; the rules bring them back in a wave at a point of theirs.
+        PlayRun.Await(stage, "wave");
+        int[] before = [.. match.Tickets];
+        int men = 0;
+        match.Reinforced += (team, _, count) => men += team == 0 ? count : 0;
+        HashSet<int> standing = [.. CombatBrain.All.Where(CombatBrain.Living).Select(soldier => soldier.NetId)];
+        foreach (CombatBrain fallen in CombatBrain.All.Where(soldier => soldier.Team == 0 && soldier.Alive
+            && soldier.OwnerPlayerId == 0 && soldier.RosterIndex >= 0).Take(4).ToArray())
+        {
+            fallen.Body.Vitals.Kill(DeathCause.BloodLoss);
+        }
+
+        PlayRun.Paced(stage, () => men > 0, "Alpha's wave", seconds: 90,
+            () => $"tickets {match.Tickets[0]}, {Players()}");
+        PlayRun.Paced(stage, PlayRun.Since(1), "the wave's spawns to go out");
+        int[] newcomers = [.. CombatBrain.All.Where(soldier => soldier.Team == 0 && CombatBrain.Living(soldier)
+            && soldier.NetId > 0 && !standing.Contains(soldier.NetId)).Select(soldier => soldier.NetId)];
+        LobbyPeer.Say(new
+        {
+            Event = "wave", Men = men, Before = before, match.Tickets, Soldiers = newcomers, Logged = WaveLogged(),
+        });
 
         // Bravo is spent: no tickets and nobody standing. The host's rules end the match as they would in play.
         PlayRun.Await(stage, "end");
@@ -147,9 +194,9 @@ static class CaptureRun
         NetSession session = NetSession.Ensure();
         if (via == "relay") session.JoinOnlineRoom(relayUrl, room, $"Guest {seat}");
         else session.JoinRoom("127.0.0.1", port, $"Guest {seat}");
-        LobbyPeer.Wait(stage, () => session.Mode == NetMode.ClientLobby, "the lobby");
+        LobbyPeer.Wait(stage, () => session.Mode is NetMode.ClientLobby or NetMode.ClientPlaying, "the lobby");
         int team = seat % 2;
-        NetSession.SetLocalTeam(team);
+        if (session.Mode == NetMode.ClientLobby) NetSession.SetLocalTeam(team);
         LobbyPeer.Wait(stage, () => CaptureMode.Instance is not null && NetWorld.Instance is { HasManifest: true },
             "the host's match", seconds: Patience);
 
@@ -177,7 +224,17 @@ static class CaptureRun
             CaptureMode.Instance.Tickets,
         });
 
+        // The host's wave: its tickets, its men as replicas that stand, and the log's line of it.
         CaptureMode match = CaptureMode.Instance;
+        int[] told = [.. PlayRun.Await(stage, "wave").Split(' ').Skip(1).Select(word => int.Parse(word,
+            System.Globalization.CultureInfo.InvariantCulture))];
+        NetWorld world = NetWorld.Instance!;
+        int Seen() => told.Skip(2).Count(id => world.GetSoldier(id) is { } man && CombatBrain.Living(man));
+        PlayRun.Paced(stage, () => match.Tickets[0] <= told[0] && Seen() == told.Length - 2 && WaveLogged(),
+            "the wave", seconds: 60,
+            () => $"tickets {match.Tickets[0]} of {told[0]}, {Seen()} of {told.Length - 2} men, log {WaveLogged()}");
+        LobbyPeer.Say(new { Event = "wave", Men = Seen(), match.Tickets, Logged = WaveLogged() });
+
         PlayRun.Paced(stage, () => match.Winner >= 0, "the end of the match", seconds: 120);
         PlayRun.Paced(stage, PlayRun.Since(3), "the last snapshots and the end screen");
         string title = stage.Shows("VICTORY") ? "VICTORY" : stage.Shows("DEFEAT") ? "DEFEAT" : "";
