@@ -110,7 +110,7 @@ static class NetBattleBenchmark
     }
 
     /// <summary>The factory settings, as <c>./dev sim</c> has them.</summary>
-    static void Settle()
+    internal static void Settle()
     {
         GameSettings.Load();
         GameSettings.Reset();
@@ -118,14 +118,14 @@ static class NetBattleBenchmark
     }
 
     /// <summary>Waits out what is left of the frame's sixtieth of a second; never ends the run.</summary>
-    static bool KeepTime(Stopwatch wall, int frame)
+    internal static bool KeepTime(Stopwatch wall, int frame)
     {
         double ahead = frame * Host.FrameSeconds - wall.Elapsed.TotalSeconds;
         if (ahead > 0.002) BenchWire.Pause((int)(1000 * ahead));
         return false;
     }
 
-    static JsonElement Figures(Process client)
+    internal static JsonElement Figures(Process client)
     {
         if (!client.WaitForExit(TimeSpan.FromSeconds(60)))
             throw new InvalidOperationException("A client did not end.");
@@ -137,7 +137,7 @@ static class NetBattleBenchmark
         return figures.RootElement.Clone();
     }
 
-    static void Wait(Stage stage, Func<bool> condition, string what)
+    internal static void Wait(Stage stage, Func<bool> condition, string what)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())

@@ -3,7 +3,8 @@ namespace Tessaroc.Tools;
 /// <summary>
 /// A player of the network battle benchmark who speaks the game's own wire and draws nothing: it joins, takes the
 /// first soldier the host will give it, walks him to and fro and aims ahead 40 times a second, and counts what the
-/// host sends it from its world until the host ends the session; then it gives its figures.
+/// host sends it from its world until the host ends the session; then it gives its figures. For a long run it may
+/// ask for another soldier every so often, as a player who fell or went elsewhere would.
 /// </summary>
 static class BattleClient
 {
@@ -11,10 +12,11 @@ static class BattleClient
     const double UdpHelloEverySeconds = 0.2;
     const double KeepAliveEverySeconds = 1;
     const double ReadyEverySeconds = 0.5;
-    const double GiveUpSeconds = 600;
     const int MostTakeOvers = 60;
 
-    public static object Run(NetClientTransport transport, int seat)
+    /// <param name="longest">The seconds after which it stops, whatever the host does.</param>
+    /// <param name="swapEvery">The seconds between its asks for another soldier; 0 for never.</param>
+    public static object Run(NetClientTransport transport, int seat, double longest = 600, double swapEvery = 0)
     {
         using (transport)
         {
@@ -23,11 +25,12 @@ static class BattleClient
             var clock = System.Diagnostics.Stopwatch.StartNew();
             double nextInput = 0, nextHello = 0, nextKeepAlive = 0, nextReady = 0, firstAt = -1, lastAt = 0;
             long bytes = 0, snapshots = 0;
-            int id = 0, soldier = 0, tried = 0;
+            int id = 0, soldier = 0, tried = 0, swaps = 0;
+            double nextSwap = swapEvery > 0 ? swapEvery : double.MaxValue;
             uint token = 0, seq = 0;
             bool helloSent = false, playing = false, manifest = false, asking = false;
 
-            while (clock.Elapsed.TotalSeconds < GiveUpSeconds)
+            while (clock.Elapsed.TotalSeconds < longest)
             {
                 packets.Clear();
                 bool ended = transport.Poll(packets, out _);
@@ -89,10 +92,16 @@ static class BattleClient
                     nextReady = now + ReadyEverySeconds;
                 }
 
+                if (soldier != 0 && now >= nextSwap)
+                {
+                    (soldier, tried, nextSwap) = (0, 0, now + swapEvery);
+                    swaps++;
+                }
+
                 // Soldiers and vehicles share one count of ids: a seat that names no soldier of its side gets 0.
                 if (manifest && soldier == 0 && !asking && tried < MostTakeOvers)
                 {
-                    int wanted = 1 + seat * 5 + tried / 2;
+                    int wanted = 1 + (seat * 5 + swaps * 3 + tried / 2) % 60;
                     Send(transport, writer, NetMsg.DeployReq, w =>
                     {
                         w.WriteByte((byte)NetDeployKind.TakeOver);
@@ -124,7 +133,7 @@ static class BattleClient
             return new
             {
                 Bytes = bytes, Seconds = Math.Round(span, 2), BytesPerS = Math.Round(bytes / span), Snapshots = snapshots,
-                Soldier = soldier, Udp = transport.UdpVerified,
+                Soldier = soldier, Swaps = swaps, Udp = transport.UdpVerified,
             };
         }
     }

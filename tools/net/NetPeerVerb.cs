@@ -20,16 +20,19 @@ static class NetPeerVerb
         var clients = new Option<int>("--clients") { DefaultValueFactory = _ => 7 };
         var seconds = new Option<double>("--seconds") { DefaultValueFactory = _ => 60 };
         var seat = new Option<int>("--seat");
+        var longest = new Option<double>("--longest") { DefaultValueFactory = _ => 600 };
+        var swap = new Option<double>("--swap") { DefaultValueFactory = _ => 0 };
 
         var command = new Command(Name, "One host or client of the network benchmark.")
-            { role, relay, address, port, room, clients, seconds, seat };
+            { role, relay, address, port, room, clients, seconds, seat, longest, swap };
         command.Hidden = true;
         return command.Doing(arguments =>
         {
             if (arguments.GetValue(role) == "battle-client")
             {
                 var link = new NetClientTransport(arguments.GetValue(address) ?? "127.0.0.1", arguments.GetValue(port));
-                return BattleClient.Run(link, arguments.GetValue(seat));
+                return BattleClient.Run(link, arguments.GetValue(seat), arguments.GetValue(longest),
+                    arguments.GetValue(swap));
             }
 
             string? relayUrl = arguments.GetValue(relay);
