@@ -39,4 +39,10 @@ public static class Perf
 
     /// <summary>A host's pass over its world and the snapshots it sends the clients that are due.</summary>
     public static readonly ProfileMarker NetSnapshots = new("Net.Snapshots");
+
+    /// <summary>A host's handling of what its clients sent, once a frame.</summary>
+    public static readonly ProfileMarker NetReceive = new("Net.Receive");
+
+    /// <summary>A host's remote players' controls put on their soldiers, each physics step.</summary>
+    public static readonly ProfileMarker NetInputs = new("Net.Inputs");
 }

@@ -5,8 +5,9 @@ namespace Tessaroc.Tools;
 
 /// <summary>
 /// A host's battle of 44 soldiers with seven clients on this machine's loopback, each a process of its own that
-/// speaks the game's wire, takes a soldier and walks him, beside the same battle with nobody joined. The hosted run
-/// keeps to the wall clock, as a host's window does, so that what the clients receive in a second is a second's.
+/// speaks the game's wire, takes a soldier and walks him, beside the same battle with nobody joined. Both runs keep
+/// to the wall clock, as a host's window does, so that what the clients receive in a second is a second's, and the
+/// battle alone is timed as the hosted one is.
 /// The count is the seconds of each run.
 /// </summary>
 static class NetBattleBenchmark
@@ -22,8 +23,8 @@ static class NetBattleBenchmark
     {
         int seconds = count ?? DefaultSeconds;
         Precompiler.Compile(GameContent.Assemblies);
-        (object hosted, float from) = Hosted(seconds);
-        Cost alone = Alone(seconds, from);
+        (object hosted, float from, Dictionary<string, double> hostedProfile) = Hosted(seconds);
+        (Cost alone, Dictionary<string, double> aloneProfile) = Alone(seconds, from);
         return new
         {
             Hosted = hosted,
@@ -33,21 +34,39 @@ static class NetBattleBenchmark
                 FrameMsP99 = alone.P99Milliseconds,
                 AllocBytesPerFrame = alone.AllocatedBytes,
             },
+            // Where the hosted frame spends more than the same battle's alone, marker by marker, in ms a frame.
+            MoreMsPerFrame = hostedProfile
+                .Select(marker => (marker.Key, More: marker.Value - aloneProfile.GetValueOrDefault(marker.Key)))
+                .OrderByDescending(marker => marker.More).Take(12)
+                .ToDictionary(marker => marker.Key, marker => Math.Round(marker.More, 3)),
         };
     }
 
+    /// <summary>Each marker's time since the profiler was cleared, in ms a frame.</summary>
+    static Dictionary<string, double> Profile(int frames) => Profiler.Markers
+        .GroupBy(marker => marker.Name)
+        .ToDictionary(group => group.Key, group => group.Sum(marker => marker.Total.TotalMilliseconds) / frames);
+
     /// <summary>The same battle, measured from the same moment of it as the hosted one was.</summary>
-    static Cost Alone(int seconds, float from)
+    static (Cost, Dictionary<string, double>) Alone(int seconds, float from)
     {
         using var stage = Stage.Headless(1);
         Settle();
         stage.StartBattle(Map, Soldiers);
         while (Clock.Now < from) stage.RunFrames(1);
-        return Cost.OfFrames(stage, seconds * 60);
+        Profiler.Enabled = true;
+        Profiler.Clear();
+        // Kept to the wall clock as the hosted run is: on a busy machine a process that waits out each frame's
+        // sixtieth finds its caches and its processor cold, and a run flat out would not be the same battle's cost.
+        var wall = Stopwatch.StartNew();
+        int frame = 0;
+        Cost cost = Cost.OfFrames(stage, seconds * 60, until: () => KeepTime(wall, ++frame));
+        Profiler.Enabled = false;
+        return (cost, Profile(seconds * 60));
     }
 
     /// <summary>The hosted run's figures, and the battle's time when its measuring began.</summary>
-    static (object Figures, float From) Hosted(int seconds)
+    static (object Figures, float From, Dictionary<string, double> Profile) Hosted(int seconds)
     {
         var started = new List<Process>();
         using var stage = Stage.Headless(1);
@@ -84,6 +103,7 @@ static class NetBattleBenchmark
             passes = NetWorld.Instance!.ServerTick - passes;
             double snapshotMs = Perf.NetSnapshots.Total.TotalMilliseconds;
             Profiler.Enabled = false;
+            Dictionary<string, double> profile = Profile(seconds * 60);
             NetSession.LeaveSession(loadMenu: false);
 
             List<JsonElement> clients = [.. started.Select(Figures)];
@@ -97,7 +117,7 @@ static class NetBattleBenchmark
                 SnapshotMs = Math.Round(snapshotMs / Math.Max(passes, 1), 3),
                 SnapshotPasses = passes,
                 Clients = clients,
-            }, from);
+            }, from, profile);
         }
         finally
         {

@@ -15,7 +15,7 @@ public sealed partial class NetSession
         ReturnToMenuAfterLoad();
         if (IsHost)
         {
-            PollHost();
+            using (Perf.NetReceive.Measure()) PollHost();
             if (IsHost && Clock.RealNow >= nextBeaconUpdateAt)
             {
                 nextBeaconUpdateAt = Clock.RealNow + BeaconPeriod;

@@ -160,6 +160,7 @@ public sealed partial class NetWorld
 
     public void ApplyRemoteInputsOnHost()
     {
+        using ProfileMarker.Sample sample = Perf.NetInputs.Measure();
         foreach ((int playerId, int netId) in playerToSoldier)
         {
             if (playerId <= NetSession.HostId || !remoteInputs.TryGetValue(playerId, out PlayerInput record)) continue;

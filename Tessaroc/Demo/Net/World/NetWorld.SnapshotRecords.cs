@@ -40,66 +40,104 @@ public sealed partial class NetWorld
 
     public static void EncodeSoldierInto(NetWriter w, CombatBrain b, ClientSoldierDelta delta, uint tick)
     {
-        w.ResetRaw();
-        ArenaTarget? body = b.Body.OrNull();
-        RagdollBody? ragdoll = body?.Body.OrNull();
-        WoundBleeding? bleeding = b.Entity.Get<WoundBleeding>().OrNull();
-        bool aiming = AimingOf(b);
-        Vector3 look = b.PlayerControlled ? b.Input.AimPoint : body?.Orders.FaceTo ?? Vector3.Zero;
-        bool withLook = (aiming || b.PlayerControlled) && look.LengthSquared() > NoPointSq;
-        ushort severed = ComputeSeveredMask(ragdoll);
-        int partCount = ragdoll is null ? 0 : Math.Min(ragdoll.Parts.Count, MostSentParts);
+        var record = new SoldierPassRecord();
+        record.Make(b, tick);
+        record.WriteFor(w, b.NetId, delta, tick);
+    }
 
-        CarriedRifle? weapon = body?.Rifle.OrNull();
-        int combatHash = CombatHash(b, body, weapon);
-        bool sendCombat = delta.LastCombatTick == 0 || combatHash != delta.CombatHash || delta.CombatRepeatLeft > 0
-            || tick - delta.LastCombatTick >= CombatRefreshTicks;
-        bool combatRepeat = delta.LastCombatTick != 0 && combatHash == delta.CombatHash;
-        int medHash = MedHash(b, body, ragdoll, bleeding);
-        bool sendMed = delta.LastMedTick == 0 || medHash != delta.MedHash || delta.MedRepeatLeft > 0
-            || tick - delta.LastMedTick >= MedRefreshTicks;
-        bool medRepeat = delta.LastMedTick != 0 && medHash == delta.MedHash;
+    /// <summary>
+    /// What a soldier's record holds whichever client it goes to, made once a pass: the two sections' hashes and
+    /// bytes, and his pose and state between the flags and the sections. A client's record is then its own flags
+    /// and copies of these, byte for byte what encoding it for him alone would give.
+    /// </summary>
+    public sealed class SoldierPassRecord
+    {
+        readonly NetWriter pose = new(320);
+        readonly NetWriter combat = new(64);
+        readonly NetWriter medical = new(64);
+        int combatHash;
+        int medHash;
+        byte flags;
 
-        w.WriteInt(b.NetId);
-        w.WriteByte((byte)((sendCombat ? 1 : 0) | (sendMed ? 2 : 0) | (withLook ? 4 : 0) | (severed != 0 ? 8 : 0)));
-        ushort state = StateBits(b, body, bleeding, aiming);
-        w.WriteUShort(state);
-        if ((state >> 10 & 3) != 0) w.WriteByte(Unit255(b.AidProgress));
-        w.WriteVec3(PelvisOf(b));
-        w.WriteByte((byte)partCount);
-        for (int i = 0; i < partCount; i++)
+        /// <summary>The pass it was made for; 0 before the first.</summary>
+        public uint Tick { get; private set; }
+
+        public void Make(CombatBrain b, uint tick)
         {
-            HitZone? part = ragdoll!.Parts[i].OrNull();
-            w.WriteQuatPacked(part?.Body.OrNull()?.Rotation ?? part?.Entity.Rotation ?? Quaternion.Identity);
-        }
+            Tick = tick;
+            ArenaTarget? body = b.Body.OrNull();
+            RagdollBody? ragdoll = body?.Body.OrNull();
+            WoundBleeding? bleeding = b.Entity.Get<WoundBleeding>().OrNull();
+            bool aiming = AimingOf(b);
+            Vector3 look = b.PlayerControlled ? b.Input.AimPoint : body?.Orders.FaceTo ?? Vector3.Zero;
+            bool withLook = (aiming || b.PlayerControlled) && look.LengthSquared() > NoPointSq;
+            ushort severed = ComputeSeveredMask(ragdoll);
+            int partCount = ragdoll is null ? 0 : Math.Min(ragdoll.Parts.Count, MostSentParts);
+            CarriedRifle? weapon = body?.Rifle.OrNull();
+            combatHash = CombatHash(b, body, weapon);
+            medHash = MedHash(b, body, ragdoll, bleeding);
+            flags = (byte)((withLook ? 4 : 0) | (severed != 0 ? 8 : 0));
 
-        if (severed != 0)
-        {
-            w.WriteUShort(severed);
-            for (int i = 1; i < partCount; i++)
+            pose.ResetRaw();
+            ushort state = StateBits(b, body, bleeding, aiming);
+            pose.WriteUShort(state);
+            if ((state >> 10 & 3) != 0) pose.WriteByte(Unit255(b.AidProgress));
+            pose.WriteVec3(PelvisOf(b));
+            pose.WriteByte((byte)partCount);
+            for (int i = 0; i < partCount; i++)
             {
-                if ((severed & 1 << i) == 0) continue;
-
-                HitZone part = ragdoll!.Parts[i];
-                w.WriteVec3(part.Body.OrNull()?.Position ?? part.Entity.Position);
+                HitZone? part = ragdoll!.Parts[i].OrNull();
+                pose.WriteQuatPacked(part?.Body.OrNull()?.Rotation ?? part?.Entity.Rotation ?? Quaternion.Identity);
             }
+
+            if (severed != 0)
+            {
+                pose.WriteUShort(severed);
+                for (int i = 1; i < partCount; i++)
+                {
+                    if ((severed & 1 << i) == 0) continue;
+
+                    HitZone part = ragdoll!.Parts[i];
+                    pose.WriteVec3(part.Body.OrNull()?.Position ?? part.Entity.Position);
+                }
+            }
+
+            if (withLook) pose.WriteVec3(look);
+            combat.ResetRaw();
+            WriteCombat(combat, b, body, weapon);
+            medical.ResetRaw();
+            WriteMedical(medical, b, body, ragdoll, bleeding);
         }
 
-        if (withLook) w.WriteVec3(look);
-        if (sendCombat)
+        /// <summary>The record for the client whose delta this is; sections it needs go in, and the delta notes them.</summary>
+        public void WriteFor(NetWriter w, int netId, ClientSoldierDelta delta, uint tick)
         {
-            if (combatRepeat && delta.CombatRepeatLeft > 0) delta.CombatRepeatLeft--;
-            else if (!combatRepeat) delta.CombatRepeatLeft = 1;
-            (delta.CombatHash, delta.LastCombatTick) = (combatHash, tick);
-            WriteCombat(w, b, body, weapon);
+            bool sendCombat = delta.LastCombatTick == 0 || combatHash != delta.CombatHash || delta.CombatRepeatLeft > 0
+                || tick - delta.LastCombatTick >= CombatRefreshTicks;
+            bool combatRepeat = delta.LastCombatTick != 0 && combatHash == delta.CombatHash;
+            bool sendMed = delta.LastMedTick == 0 || medHash != delta.MedHash || delta.MedRepeatLeft > 0
+                || tick - delta.LastMedTick >= MedRefreshTicks;
+            bool medRepeat = delta.LastMedTick != 0 && medHash == delta.MedHash;
+
+            w.ResetRaw();
+            w.WriteInt(netId);
+            w.WriteByte((byte)(flags | (sendCombat ? 1 : 0) | (sendMed ? 2 : 0)));
+            w.WriteBytes(pose.GetBuffer(), 0, pose.Length);
+            if (sendCombat)
+            {
+                if (combatRepeat && delta.CombatRepeatLeft > 0) delta.CombatRepeatLeft--;
+                else if (!combatRepeat) delta.CombatRepeatLeft = 1;
+                (delta.CombatHash, delta.LastCombatTick) = (combatHash, tick);
+                w.WriteBytes(combat.GetBuffer(), 0, combat.Length);
+            }
+
+            if (!sendMed) return;
+
+            if (medRepeat && delta.MedRepeatLeft > 0) delta.MedRepeatLeft--;
+            else if (!medRepeat) delta.MedRepeatLeft = 1;
+            (delta.MedHash, delta.LastMedTick) = (medHash, tick);
+            w.WriteBytes(medical.GetBuffer(), 0, medical.Length);
         }
-
-        if (!sendMed) return;
-
-        if (medRepeat && delta.MedRepeatLeft > 0) delta.MedRepeatLeft--;
-        else if (!medRepeat) delta.MedRepeatLeft = 1;
-        (delta.MedHash, delta.LastMedTick) = (medHash, tick);
-        WriteMedical(w, b, body, ragdoll, bleeding);
     }
 
     /// <summary>Bit i for each part after the pelvis, up to the sixteenth, that is cut off or torn away.</summary>

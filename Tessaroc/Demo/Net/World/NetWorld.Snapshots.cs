@@ -18,6 +18,12 @@ public sealed partial class NetWorld
     readonly NetWriter modeWriter = new(256);
     readonly NetWriter chunkWriter = new(NetProto.MaxUdpChunkBytes + 512);
     readonly NetWriter recWriter = new(512);
+
+    /// <summary>This pass's vehicle records, the same for every client, in the order of the pass's vehicles.</summary>
+    readonly List<NetWriter> vehicleRecords = [];
+
+    /// <summary>The soldiers' shared records, in the order of the pass's soldiers, each made when first needed.</summary>
+    readonly List<SoldierPassRecord> soldierRecords = [];
     bool chunkHasContent;
     uint chunkTick;
     float chunkTime;
@@ -68,6 +74,13 @@ public sealed partial class NetWorld
             liveSoldiersScratch.Add(soldier);
         }
 
+        for (int i = 0; i < liveVehiclesScratch.Count; i++)
+        {
+            if (i == vehicleRecords.Count) vehicleRecords.Add(new NetWriter(64));
+            EncodeVehicleInto(vehicleRecords[i], liveVehiclesScratch[i]);
+        }
+
+        while (soldierRecords.Count < liveSoldiersScratch.Count) soldierRecords.Add(new SoldierPassRecord());
         int modeHash = BuildModeBlockInto(modeWriter);
         foreach (NetPlayerInfo player in session.Players)
         {
@@ -104,14 +117,12 @@ public sealed partial class NetWorld
 
         BeginSnapshotChunk(chunkWriter, tick, srvTime, withMode, modeWriter);
         (chunkHasContent, chunkTick, chunkTime) = (withMode, tick, srvTime);
-        foreach (Vehicle vehicle in liveVehiclesScratch)
-        {
-            EncodeVehicleInto(recWriter, vehicle);
-            AppendRecord(playerId, session, 1);
-        }
+        // The vehicles' records and the soldiers' shared parts are the pass's, made once for every client.
+        for (int i = 0; i < liveVehiclesScratch.Count; i++) AppendRecord(playerId, session, 1, vehicleRecords[i]);
 
-        foreach (CombatBrain soldier in liveSoldiersScratch)
+        for (int i = 0; i < liveSoldiersScratch.Count; i++)
         {
+            CombatBrain soldier = liveSoldiersScratch[i];
             if (!state.Soldiers.TryGetValue(soldier.NetId, out ClientSoldierDelta? delta))
             {
                 delta = new ClientSoldierDelta();
@@ -121,8 +132,10 @@ public sealed partial class NetWorld
             bool privileged = soldier.NetId == own || soldier.OwnerPlayerId > 0;
             if (!Sends(soldier, delta, privileged, viewer, count, nowGame)) continue;
 
-            EncodeSoldierInto(recWriter, soldier, delta, tick);
-            AppendRecord(playerId, session, 2);
+            SoldierPassRecord shared = soldierRecords[i];
+            if (shared.Tick != tick) shared.Make(soldier, tick);
+            shared.WriteFor(recWriter, soldier.NetId, delta, tick);
+            AppendRecord(playerId, session, 2, recWriter);
         }
 
         if (chunkHasContent) FlushSnapshotChunk(playerId, chunkWriter, session);
@@ -165,9 +178,9 @@ public sealed partial class NetWorld
     }
 
     /// <summary>A record goes whole into the chunk, in a new chunk when it would not fit.</summary>
-    void AppendRecord(int playerId, NetSession session, byte kind)
+    void AppendRecord(int playerId, NetSession session, byte kind, NetWriter record)
     {
-        int length = recWriter.Length;
+        int length = record.Length;
         if (chunkHasContent && chunkWriter.Length + RecordFraming + length + 1 > NetProto.MaxUdpChunkBytes)
         {
             FlushSnapshotChunk(playerId, chunkWriter, session);
@@ -176,7 +189,7 @@ public sealed partial class NetWorld
 
         chunkWriter.WriteByte(kind);
         chunkWriter.WriteUShort((ushort)length);
-        chunkWriter.WriteBytes(recWriter.GetBuffer(), 0, length);
+        chunkWriter.WriteBytes(record.GetBuffer(), 0, length);
         chunkHasContent = true;
     }
 
