@@ -98,7 +98,8 @@ public sealed class ClientPlayProcessTests : IDisposable
         }, 30, "the buggy at speed: " + string.Join(" ", driven));
         Assert.Equal(1, Vehicle(buggyId).GetProperty("WantedThrottle").GetSingle(), 2);
 
-        // He leaves at speed: the buggy brakes to a stand, and its driver is his own man again.
+        // He leaves at over 5 m/s: the buggy brakes to a stand, and its driver is his own man again. The host plays on
+        // by itself meanwhile, so it may stand already when first asked.
         NetSession.LeaveSession(loadMenu: false);
         List<float> speeds = [];
         Loopback.WaitUntil(() =>
@@ -109,7 +110,6 @@ public sealed class ClientPlayProcessTests : IDisposable
         }, 30, "the buggy braked: " + string.Join(" ", speeds));
         JsonElement driver = Soldier(own.NetId);
         Assert.Equal((0, false), (driver.GetProperty("OwnerPlayerId").GetInt32(), driver.GetProperty("PlayerControlled").GetBoolean()));
-        Assert.True(speeds.Count > 1, "it never moved off: " + string.Join(" ", speeds));
         Assert.NotEqual(1, Vehicle(buggyId).GetProperty("WantedThrottle").GetSingle(), 2);
         _ = team;
     }
