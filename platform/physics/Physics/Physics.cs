@@ -31,6 +31,15 @@ public static partial class Physics
     /// <summary>The game has made, moved or changed something that the next query or step takes in first.</summary>
     public static bool Unsynced => World.Unsynced;
 
+    /// <summary>How many bodies the world holds now.</summary>
+    public static int BodyCount => World.BodyCount;
+
+    /// <summary>
+    /// Makes the room now that so many bodies at once would take as they came, so that their coming later takes
+    /// nothing from the heap.
+    /// </summary>
+    public static void MakeRoomFor(int bodies) => World.MakeRoomFor(bodies);
+
     /// <summary>Lets two colliders pass through each other, or collide again. Queries still see both.</summary>
     public static void IgnorePair(Collider first, Collider second, bool ignore = true)
     {

@@ -118,21 +118,39 @@ sealed class Simulation : IDisposable
         }
     }
 
+    /// <summary>
+    /// Makes the room now that so many bodies at once would take when they came. A battle asks for it before its first
+    /// shot: the first blast's shower of pieces, casings and the dead took the bodies past the room made while the map
+    /// loaded, and every list of the contacts and of the solver grew in that one frame, some 30 MB on DeadGround.
+    /// </summary>
+    public void MakeRoomFor(int bodyCount)
+    {
+        if (bodyCount <= groundRoom) return;
+
+        MakeGroundRoom(bodyCount);
+        Contacts.MakeRoomFor(bodyCount);
+        substeps.MakeRoomFor(groundRoom, Contacts.Rows.Room);
+    }
+
+    public int BodyCount => bodies.Count;
+
+    void MakeGroundRoom(int room)
+    {
+        groundRoom = room;
+        ContactsOf(solver.NullBody).EnsureCapacity(groundRoom);
+        MakeRoomForPatches(groundRoom * PatchesHeld);
+        Islands.MakeRoomFor(groundRoom, PatchesHeld + 1);
+        MakeRoomForParting(groundRoom);
+        Contacts.IslandSets.MakeRoomFor(groundRoom);
+    }
+
     public SolverBody Add(RigidBody body)
     {
         Together.BeforeTheWorldChanges();
         bodies.Add(body);
         bodiesVersion++;
         Poses.Added(body);
-        if (bodies.Count > groundRoom)
-        {
-            groundRoom = bodies.Count * 2;
-            ContactsOf(solver.NullBody).EnsureCapacity(groundRoom);
-            MakeRoomForPatches(groundRoom * PatchesHeld);
-            Islands.MakeRoomFor(groundRoom, PatchesHeld + 1);
-            MakeRoomForParting(groundRoom);
-            Contacts.IslandSets.MakeRoomFor(groundRoom);
-        }
+        if (bodies.Count > groundRoom) MakeGroundRoom(bodies.Count * 2);
         Contacts.MakeRoomFor(bodies.Count);
         substeps.MakeRoomFor(groundRoom, Contacts.Rows.Room);
         SolverBody native = solver.CreateRigidBody();

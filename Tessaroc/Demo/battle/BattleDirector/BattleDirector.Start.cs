@@ -7,6 +7,9 @@ public sealed partial class BattleDirector
     const float LongestFrame = 0.05f;
     internal const float NormalNearPlane = 0.08f;
 
+    /// <summary>How many times the bodies that a battle begins with the physics make room for before it.</summary>
+    const int RoomForTheFight = 3;
+
     bool placeSupplies;
 
     protected override void OnStart()
@@ -27,6 +30,7 @@ public sealed partial class BattleDirector
         else using (Timings.Measure("field teams")) Spawner.FieldTeams(normal);
         ReconstructionDemo.Warm([.. Scenes.FindAll<CarriedRifle>().Select(weapon => weapon.Def)]);
         DroneParts.Warm();
+        MakeRoomForTheFight();
 
         ShowStart();
         FreePointer();
@@ -36,6 +40,13 @@ public sealed partial class BattleDirector
         placeSupplies = normal;
         JoinNetworkGame();
     }
+
+    /// <summary>
+    /// Room in the physics for three times the bodies that the battle begins with: its shots, blasts and the dead
+    /// bring casings, pieces and debris by the hundred, and the room that the map's loading left grew in the frame of
+    /// the first large blast, some 30 MB at once.
+    /// </summary>
+    static void MakeRoomForTheFight() => Physics.MakeRoomFor(Physics.BodyCount * RoomForTheFight);
 
     protected override void OnDestroy()
     {
