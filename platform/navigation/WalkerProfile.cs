@@ -13,6 +13,12 @@ public readonly record struct WalkerProfile(float Radius, float Height, float St
     /// <summary>The side of the grid cells in which the ground is measured, in metres.</summary>
     public float CellSize { get; init; } = Radius / 2;
 
+    /// <summary>
+    /// Room, in metres, that a long walker needs on each side beyond its radius to pass between two things: ground left
+    /// narrower than twice this once the radius is shaved off, a gap or a tongue, is left out. 0 keeps it all.
+    /// </summary>
+    public float Passage { get; init; }
+
     /// <summary>Isolated ground smaller than this, in square metres, is left out.</summary>
     public float MinRegionArea { get; init; } = 1;
 }

@@ -7,11 +7,17 @@ namespace Tessaroc.Demo;
 /// </summary>
 public static class VehicleNav
 {
-    /// <summary>A carrier's size and what it climbs; its mesh is measured on a grid of a quarter metre.</summary>
+    /// <summary>
+    /// A carrier's size and what it climbs; its mesh is measured on a grid of a quarter metre. Its radius keeps the
+    /// middle of a hull off a wall, but a hull 7.5 m long cannot wind between trees the way a disc of that radius
+    /// could: the winding ways through a tree belt, and any other gap or strip left narrower than 3 m once the radius
+    /// is taken off, are not part of its ground.
+    /// </summary>
     static readonly WalkerProfile Settings = new(Radius: 1.6f, Height: 1.5f, StepHeight: 0.25f, MaxSlope: 22)
     {
         CellSize = 0.25f,
         MinRegionArea = 30,
+        Passage = 1.5f,
     };
 
     /// <summary>The play area's box when the map has no battle area to say it.</summary>

@@ -4,8 +4,9 @@ using System.Runtime.InteropServices;
 namespace Tessaroc.Platform;
 
 /// <summary>
-/// Turns triangles into tiles: fills a solid field, finds the floors with headroom, and shaves the walker's radius
-/// off their edges. It works with a margin round each tile, so tiles agree at their seams. One serves one thread.
+/// Turns triangles into tiles: fills a solid field, finds the floors with headroom, shaves the walker's radius off
+/// their edges, and leaves out the passages too narrow for it. It works with a margin round each tile, so tiles agree
+/// at their seams. One serves one thread.
 /// </summary>
 sealed class TileBaker
 {
@@ -18,6 +19,7 @@ sealed class TileBaker
     readonly WalkerProfile walker;
     readonly Bounds area;
     readonly int radiusInCells;
+    readonly int passageInCells;
     readonly int margin;
     readonly int side;
     readonly SolidField solids;
@@ -35,6 +37,7 @@ sealed class TileBaker
         public float Height;
         public float Ceiling;
         public int FromEdge;
+        public int FromWide;
         public Neighbours Next;
     }
 
@@ -43,7 +46,10 @@ sealed class TileBaker
         this.area = area;
         this.walker = walker;
         radiusInCells = RadiusInCells(walker);
-        margin = radiusInCells + 1;
+        passageInCells = PassageInCells(walker);
+        // Whether a floor lies near wide ground depends on floors a passage's width away, and theirs on the edges
+        // beyond them.
+        margin = radiusInCells + 2 * passageInCells + 1;
         side = WalkTile.Cells + 2 * margin;
         solids = new SolidField(side, walker);
         firstFloor = new int[side * side + 1];
@@ -53,7 +59,8 @@ sealed class TileBaker
     {
         var scale = new Vector3(1 / walker.CellSize, 1, 1 / walker.CellSize);
         Vector3[] inCells = [.. corners.Select(corner => (corner - area.Min with { Y = 0 }) * scale)];
-        List<int>[] triangles = SortIntoTiles(inCells, RadiusInCells(walker) + 1, tilesX, tilesZ);
+        List<int>[] triangles =
+            SortIntoTiles(inCells, RadiusInCells(walker) + 2 * PassageInCells(walker) + 1, tilesX, tilesZ);
 
         var tiles = new WalkTile[tilesX * tilesZ];
         Parallel.For(0, tiles.Length, () => new TileBaker(area, walker), (tile, _, baker) =>
@@ -67,6 +74,9 @@ sealed class TileBaker
 
     static int RadiusInCells(WalkerProfile walker) =>
         Math.Max(1, (int)MathF.Ceiling(walker.Radius / walker.CellSize - 0.01f));
+
+    static int PassageInCells(WalkerProfile walker) =>
+        walker.Passage <= 0 ? 0 : (int)MathF.Ceiling(walker.Passage / walker.CellSize - 0.01f);
 
     static List<int>[] SortIntoTiles(Vector3[] corners, int margin, int tilesX, int tilesZ)
     {
@@ -100,6 +110,7 @@ sealed class TileBaker
         FindFloors(originX - margin, originZ - margin);
         ConnectFloors();
         MeasureFromEdges();
+        MeasureFromWideGround();
         return KeepInnerFloors(originX, originZ);
     }
 
@@ -186,6 +197,54 @@ sealed class TileBaker
         }
     }
 
+    /// <summary>
+    /// Ground that stands a passage's width farther from the edges than the radius asks is wide; what lies within that
+    /// width of wide ground is kept. So a gap or a tongue narrower than twice the width goes, while the edges of wide
+    /// ground stay where the radius put them.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void MeasureFromWideGround()
+    {
+        Span<Floor> all = CollectionsMarshal.AsSpan(floors);
+        int wide = (radiusInCells + passageInCells) * Straight;
+        int inner = radiusInCells * Straight;
+        for (int i = 0; i < all.Length; i++)
+        {
+            all[i].FromWide = passageInCells == 0 || all[i].FromEdge >= wide ? 0 : int.MaxValue / 2;
+        }
+
+        if (passageInCells == 0) return;
+
+        for (int i = 0; i < all.Length; i++)
+        {
+            RelaxWide(all, i, Side.West, Side.South, inner);
+            RelaxWide(all, i, Side.South, Side.East, inner);
+        }
+
+        for (int i = all.Length - 1; i >= 0; i--)
+        {
+            RelaxWide(all, i, Side.East, Side.North, inner);
+            RelaxWide(all, i, Side.North, Side.West, inner);
+        }
+    }
+
+    /// <summary>As <see cref="Relax"/>, over the ground that the radius keeps.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void RelaxWide(Span<Floor> all, int index, Side straight, Side thenAcross, int inner)
+    {
+        ref Floor floor = ref all[index];
+        if (floor.FromWide == 0 || floor.FromEdge < inner) return;
+
+        int next = floor.Next[(int)straight];
+        if (next == None || all[next].FromEdge < inner) return;
+
+        ref Floor beside = ref all[next];
+        floor.FromWide = Math.Min(floor.FromWide, beside.FromWide + Straight);
+        int across = beside.Next[(int)thenAcross];
+        if (across != None && all[across].FromEdge >= inner)
+            floor.FromWide = Math.Min(floor.FromWide, all[across].FromWide + Diagonal);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void Relax(Span<Floor> all, int index, Side straight, Side thenAcross)
     {
@@ -209,7 +268,8 @@ sealed class TileBaker
             int column = (cell / WalkTile.Cells + margin) * side + cell % WalkTile.Cells + margin;
             foreach (ref Floor floor in all[firstFloor[column]..firstFloor[column + 1]])
             {
-                if (floor.FromEdge >= radiusInCells * Straight) heights.Add(floor.Height);
+                if (floor.FromEdge >= radiusInCells * Straight && floor.FromWide <= passageInCells * Straight)
+                    heights.Add(floor.Height);
             }
 
             first[cell + 1] = heights.Count;

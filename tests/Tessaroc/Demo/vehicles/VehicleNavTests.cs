@@ -1,8 +1,9 @@
 namespace Tessaroc.Tests;
 
 /// <summary>
-/// Level ground 100 m across with a house at (20, 0), a wall across z = −20 from x = −35 to 35 with a 2 m gap in
-/// its middle, a walled pen about (30, 35) with no way in, a loose crate and a fixed one, and a parked buggy.
+/// Level ground 100 m across with a house at (20, 0) and a shed 5 m south of it, a wall across z = −20 from x = −35 to
+/// 35 with a 2 m gap in its middle, a walled pen about (30, 35) with no way in, a loose crate and a fixed one, and a
+/// parked buggy.
 /// </summary>
 public sealed class VehicleNavTests() : BattleTest(Furnish)
 {
@@ -14,6 +15,7 @@ public sealed class VehicleNavTests() : BattleTest(Furnish)
     static void Furnish()
     {
         Battle.Wall(new Vector3(20, 0, 0), new Vector3(8, 4, 8));
+        Battle.Wall(new Vector3(20, 0, -11.5f), new Vector3(8, 3, 5));
         Battle.Wall(new Vector3(-18, 0, -20), new Vector3(34, 3, 0.5f));
         Battle.Wall(new Vector3(18, 0, -20), new Vector3(34, 3, 0.5f));
         Crate(LooseCrate).Add<RigidBody>().Mass = 40;
@@ -91,6 +93,20 @@ public sealed class VehicleNavTests() : BattleTest(Furnish)
             float crossing = a.X + (b.X - a.X) * (-20 - a.Z) / (b.Z - a.Z);
             Assert.True(MathF.Abs(crossing) > 36, $"crosses the wall at x = {crossing}");
         }
+    }
+
+    /// <summary>
+    /// The lane between the house and the shed is 5 m wide: room for the mesh's radius on both sides, but not for a
+    /// hull to turn into it and out again, so it is no part of the vehicles' ground. Soldiers walk it.
+    /// </summary>
+    [Fact]
+    public void A_lane_too_narrow_for_a_hull_to_turn_in_is_left_out_though_its_middle_is_beyond_the_radius()
+    {
+        BuildAndWait();
+        (Vector3 west, Vector3 east) = (new Vector3(12, 0, -6.5f), new Vector3(28, 0, -6.5f));
+        Assert.False(VehicleNav.Open(west, east));
+        Assert.False(Navigation.Blocked(west, east, out _));
+        Assert.True(VehicleNav.Open(west + 14 * Vector3.UnitZ, east + 14 * Vector3.UnitZ));
     }
 
     [Fact]
