@@ -30,22 +30,39 @@ public static class Firefight
     }
 
     /// <summary>
-    /// A battle among the armoured carriers, through the eyes of a soldier on foot near them, looking at them all: the
-    /// map with the most of them, once both sides have met.
+    /// A battle among the armoured carriers, through the eyes of a soldier on foot beside one of them, looking at it:
+    /// the map with the most of them, once both sides have met. He is the one of the first side nearest an intact
+    /// carrier, but no nearer than a few metres, so that the carrier stands whole in the picture with the fight
+    /// round it rather than filling it with its side.
     /// </summary>
     public static BattleDirector JoinCarrierFight(this Stage stage)
     {
+        const float Nearest = 9;
         BattleDirector director = stage.StartFirstBattle("DeadGround", Soldiers);
         stage.Run(SecondsToContact);
 
-        Vehicle[] carriers = [.. Vehicle.All.Where(vehicle => vehicle.Exists() && vehicle is Btr or M113)];
-        if (carriers.Length == 0) throw new InvalidOperationException("DeadGround has no carrier left to look at.");
-        Vector3 middle = carriers.Aggregate(Vector3.Zero, (sum, vehicle) => sum + vehicle.Entity.Position) / carriers.Length;
-        CombatBrain player = director.Soldiers
-            .Where(soldier => CombatBrain.Living(soldier) && soldier.Team == 0 && soldier.Body.Vehicle is null)
-            .MinBy(soldier => Vector3.Distance(soldier.Here, middle))
-            ?? throw new InvalidOperationException("No soldier of the first side stands on foot.");
-        Join(stage, director, player, middle - player.Here);
+        Vehicle[] carriers =
+        [
+            .. Vehicle.All.Where(vehicle => vehicle.Exists() && !vehicle.Wrecked && vehicle is Btr or M113),
+        ];
+        if (carriers.Length == 0) throw new InvalidOperationException("DeadGround has no intact carrier to look at.");
+        (CombatBrain Soldier, Vehicle Carrier, float Rank)? best = null;
+        foreach (CombatBrain soldier in director.Soldiers)
+        {
+            if (!CombatBrain.Living(soldier) || soldier.Team != 0 || soldier.Body.Vehicle is not null) continue;
+
+            foreach (Vehicle carrier in carriers)
+            {
+                // One standing still stays in the picture for the seconds that are filmed.
+                float distance = Vector3.FlatDistance(soldier.Here, carrier.Entity.Position);
+                float rank = distance + (MathF.Abs(carrier.Speed) > 1.5f ? 30 : 0);
+                if (distance >= Nearest && (best is null || rank < best.Value.Rank))
+                    best = (soldier, carrier, rank);
+            }
+        }
+
+        if (best is not { } chosen) throw new InvalidOperationException("No soldier of the first side stands on foot.");
+        Join(stage, director, chosen.Soldier, chosen.Carrier.Entity.Position - chosen.Soldier.Here);
         return director;
     }
 
