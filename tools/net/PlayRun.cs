@@ -17,6 +17,12 @@ static class PlayRun
     /// <summary>Seconds that the severed limb has to come to rest on both machines.</summary>
     const float LimbSettles = 4;
 
+    /// <summary>
+    /// Seconds the client waits on top: a body that has lain still is sent again only every 120 snapshots, six
+    /// seconds on datagrams, so a limb that rolled on after its owner died comes with that refresh.
+    /// </summary>
+    const float SettledRefresh = 6.5f;
+
     public static Command Command()
     {
         var hostIn = new Option<string?>("--host-in") { Description = "The network namespace of the host." };
@@ -52,9 +58,13 @@ static class PlayRun
     /// <param name="Jump">The longest step of a moving replica's pelvis in one frame, in metres.</param>
     /// <param name="Jerk">The most that a replica's pelvis changed its step between two frames, in metres.</param>
     /// <param name="TypicalJerk">The middle one of each replica's most.</param>
-    /// <param name="LimbApart">How far the severed forearm lies on the client from where it lies on the host.</param>
+    /// <param name="Stalls">Frames of the client's that the machine held up, whose steps are not counted.</param>
+    /// <param name="LimbApart">
+    /// How far the severed forearm lies on the client from where the host has it at the same moment.
+    /// </param>
     public sealed record Result(
-        int Soldiers, int Moved, float JointGap, float Jump, float Jerk, float TypicalJerk, int Frames, int PingMs,
+        int Soldiers, int Moved, float JointGap, float Jump, float Jerk, float TypicalJerk, int Frames, int Stalls,
+        int PingMs,
         bool LimbLost, float LimbApart,
         float[] HostLimb, float[] ClientLimb);
 
@@ -76,6 +86,10 @@ static class PlayRun
             client.StandardInput.WriteLine(severed.GetProperty("Soldier").GetInt32() + " "
                 + severed.GetProperty("Part").GetInt32());
             JsonElement limb = LobbyRun.Next(client, "limb");
+
+            // Where the host has it now, as the client looked: one still rolling is compared at one moment.
+            host.StandardInput.WriteLine("where");
+            severed = LobbyRun.Next(host, "where");
             host.StandardInput.WriteLine("quit");
             LobbyRun.Last(host);
             LobbyRun.Last(client);
@@ -86,7 +100,8 @@ static class PlayRun
                 motion.GetProperty("Soldiers").GetInt32(), motion.GetProperty("Moved").GetInt32(),
                 motion.GetProperty("JointGap").GetSingle(), motion.GetProperty("Jump").GetSingle(),
                 motion.GetProperty("Jerk").GetSingle(), motion.GetProperty("TypicalJerk").GetSingle(),
-                motion.GetProperty("Frames").GetInt32(), motion.GetProperty("PingMs").GetInt32(),
+                motion.GetProperty("Frames").GetInt32(), motion.GetProperty("Stalls").GetInt32(),
+                motion.GetProperty("PingMs").GetInt32(),
                 limb.GetProperty("Lost").GetBoolean(), MathF.Round(apart, 3), there, here);
         }
         finally
@@ -140,7 +155,12 @@ static class PlayRun
             At = (float[])[at.X, at.Y, at.Z],
         });
 
-        Await(stage, "quit");
+        while (Await(stage, "quit") == "where")
+        {
+            at = forearm.Entity.Position;
+            LobbyPeer.Say(new { Event = "where", At = (float[])[at.X, at.Y, at.Z] });
+        }
+
         NetSession.LeaveSession(loadMenu: false);
         return new { Quit = true };
     }
@@ -157,13 +177,13 @@ static class PlayRun
         LobbyPeer.Say(new
         {
             Event = "motion", Soldiers = CombatBrain.All.Count, motion.Moved, motion.JointGap, motion.Jump,
-            motion.Jerk, motion.TypicalJerk, motion.Frames, PingMs = NetSession.LocalPingMs,
+            motion.Jerk, motion.TypicalJerk, motion.Frames, motion.Stalls, PingMs = NetSession.LocalPingMs,
         });
 
         string[] limb = Await(stage, "").Split(' ');
         CombatBrain? soldier = NetWorld.Instance!.GetSoldier(int.Parse(limb[0], CultureInfo.InvariantCulture));
         HitZone part = soldier!.Body.Body.Parts[int.Parse(limb[1], CultureInfo.InvariantCulture)];
-        Paced(stage, Since(LimbSettles), "the limb to settle");
+        Paced(stage, Since(LimbSettles + SettledRefresh), "the limb to settle");
         Vector3 at = part.Entity.Position;
         LobbyPeer.Say(new { Event = "limb", part.Lost, At = (float[])[at.X, at.Y, at.Z] });
 

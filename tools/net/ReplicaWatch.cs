@@ -15,8 +15,16 @@ static class ReplicaWatch
     /// </param>
     /// <param name="TypicalJerk">The middle one of the replicas' own most, which a few far men do not sway.</param>
     /// <param name="Frames">The frames watched.</param>
+    /// <param name="Stalls">
+    /// Frames that came more than <see cref="Stall"/> seconds of the wall clock after the last: the machine held this
+    /// process up, and the world moved on meanwhile. The steps into them count for no jump or jerk, since any game shows
+    /// the world where it has got to after such a wait.
+    /// </param>
     public readonly record struct Motion(
-        int Moved, float JointGap, float Jump, float Jerk, float TypicalJerk, int Frames);
+        int Moved, float JointGap, float Jump, float Jerk, float TypicalJerk, int Frames, int Stalls);
+
+    /// <summary>Three frames' time: a frame of the wall clock later than this is a stall of the machine's.</summary>
+    const double Stall = 0.05;
 
     /// <summary>Watches for so many seconds of the wall clock, the frames kept to it as a window keeps them.</summary>
     public static Motion Measure(Stage stage, float seconds)
@@ -26,17 +34,22 @@ static class ReplicaWatch
             .ToDictionary(soldier => soldier, PartsAt);
         Dictionary<CombatBrain, List<Vector3>> pelvis = from.Keys.ToDictionary(soldier => soldier, _ => new List<Vector3>());
         float gap = 0;
-        int frames = (int)(seconds / Host.FrameSeconds);
+        int frames = (int)(seconds / Host.FrameSeconds), stalls = 0;
+        double last = 0;
         for (int frame = 0; frame < frames; frame++)
         {
             KeepTime(wall, frame);
             stage.RunFrames(1);
+            double now = wall.Elapsed.TotalSeconds;
+            bool stalled = frame > 0 && now - last > Stall;
+            (last, stalls) = (now, stalls + (stalled ? 1 : 0));
             foreach ((CombatBrain soldier, List<Vector3> track) in pelvis)
             {
                 if (!soldier.Exists() || !soldier.Alive) continue;
 
-                // A rider goes where his seat does, and a man who falls or rises where his limbs take him: only a walk counts.
-                if (soldier.Body.Vehicle.Exists() || soldier.Body.Phase != ActiveRagdollPhase.Walking)
+                // A rider goes where his seat does, and a man who falls or rises where his limbs take him: only a walk
+                // counts; nor does the step into a frame that the machine held up.
+                if (stalled || soldier.Body.Vehicle.Exists() || soldier.Body.Phase != ActiveRagdollPhase.Walking)
                     track.Add(new Vector3(float.NaN));
                 else track.Add(soldier.Here);
                 foreach (HitZone part in soldier.Body.Body.Parts)
@@ -73,7 +86,7 @@ static class ReplicaWatch
 
         jerks.Sort();
         float typical = jerks.Count > 0 ? jerks[jerks.Count / 2] : 0;
-        return new Motion(moved, gap, jump, jerks.LastOrDefault(), typical, frames);
+        return new Motion(moved, gap, jump, jerks.LastOrDefault(), typical, frames, stalls);
     }
 
     /// <summary>

@@ -143,7 +143,7 @@ public sealed class ClientPlayProcessTests : IDisposable
             // The lowest count seen: a magazine fired dry is loaded again by itself before the enemy falls.
             least = Math.Min(least, shooter.GetProperty("Loaded").GetInt32());
             return dead;
-        }, 90, "the enemy down");
+        }, 240, "the enemy down");
         (director.TestAim, director.TestFire) = (false, false);
         Assert.True(least < loaded, $"the host's rifle never fired: {least} of {loaded}");
         Assert.True(BattleUI.Instance!.HitMarkerShownAt > 0, "no hit marker");

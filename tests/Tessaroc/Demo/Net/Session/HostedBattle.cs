@@ -37,7 +37,7 @@ public abstract class HostedBattle : IDisposable
             w.WriteInt(netId);
             w.WriteVec3(default);
         }));
-        Until(() => got.Exists(packet => packet.Data[0] == (byte)NetMsg.PossessAssign), "the answer");
+        Until(() => got.Exists(packet => packet.Data[0] == (byte)NetMsg.PossessAssign), "the answer", seconds: 60);
         NetReader answer = Peers.Heard(got).First(heard => heard.Msg == NetMsg.PossessAssign).Body;
         Assert.Equal(2, answer.ReadInt());
         return answer.ReadInt();

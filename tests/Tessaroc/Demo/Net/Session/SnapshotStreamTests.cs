@@ -21,6 +21,7 @@ public sealed class SnapshotStreamTests : HostedBattle
         // snapshot.
         foreach ((NetClientTransport link, List<IncomingPacket> got) in guests.Take(2))
         {
+            Until(() => Peers.Heard(got).Exists(heard => heard.Msg == NetMsg.Welcome), "the welcome");
             NetReader welcome = Peers.Heard(got).First(heard => heard.Msg == NetMsg.Welcome).Body;
             (int id, uint token) = (welcome.ReadInt(), welcome.ReadUInt());
             Until(() =>
@@ -141,8 +142,9 @@ public sealed class SnapshotStreamTests : HostedBattle
             for (int i = 0; i < count; i++) world.SendSnapshotToClient(id, state, Clock.RealNow, Clock.Now, 0);
         }
 
-        Snapshots(20);
-        Meanwhile(0.5);
+        // Three times as many first, so that the transport has buffers for them whenever its thread gives them back.
+        Snapshots(60);
+        Meanwhile(2);
         guests[0].Got.Clear();
         long before = GC.GetAllocatedBytesForCurrentThread();
         Snapshots(20);
@@ -157,7 +159,7 @@ public sealed class SnapshotStreamTests : HostedBattle
         Assert.All(chunks, chunk => Assert.True(chunk.ViaUdp));
         Assert.Contains(chunks, chunk => SoldierIds(chunk.Data).Any());
         Assert.All(chunks, chunk => Assert.Equal(0, chunk.Data[^1]));
-        Assert.Equal(40u, sent);
+        Assert.Equal(80u, sent);
     }
 
     static uint Tick(byte[] chunk) => BitConverter.ToUInt32(chunk, 1);
