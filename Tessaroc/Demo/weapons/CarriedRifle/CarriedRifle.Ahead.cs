@@ -34,6 +34,14 @@ public sealed partial class CarriedRifle : IWorksBeside
     /// <summary>That pose, worked out, until its turn.</summary>
     Pose3? posedAhead;
 
+    bool PosedAhead => posedAhead is not null;
+
+    /// <summary>The pose worked out ahead, or else the one in the hands now.</summary>
+    Pose3 PosedOrInHands(RagdollBody body) => posedAhead is { } ahead ? ahead : InHands(body);
+
+    /// <summary>A pose worked out ahead serves one turn only.</summary>
+    void ForgetPoseAhead() => posedAhead = null;
+
     /// <summary>
     /// Has the poses of this weapon and of those after it worked out, once in a frame, as the first in the hands is
     /// called: in its turn it would ask the camera's distance in any case, so that is taken no earlier than it would
@@ -98,7 +106,7 @@ public sealed partial class CarriedRifle : IWorksBeside
         if (!Held || VROverrideActive || Rested || RestBlend > 0) return false;
 
         body = OwnerBody;
-        return body is not null && Owner is { Played: false } && (shapeKnown || !MayAskShape(body))
+        return body is not null && Owner is { Played: false } && (ShapeKnown || !MayAskShape(body))
             && HandedOwners.TryAdd(body, this);
     }
 
@@ -107,7 +115,7 @@ public sealed partial class CarriedRifle : IWorksBeside
     /// holds it is near enough to the eye to be kept clear of. The weapon lies within reach of his chest, which is
     /// given room to spare, so a weapon far off, as most are, is posed ahead even before anything has measured it.
     /// </summary>
-    bool MayAskShape(RagdollBody body) => weld > 0 || Clock.Now - aimedAt < AimHolds
+    bool MayAskShape(RagdollBody body) => Weld > 0 || AimHeld
         || ClearsBody(body.Chest.Entity.Position, HeldWithin);
 
     void IWorksBeside.WorkBeside()

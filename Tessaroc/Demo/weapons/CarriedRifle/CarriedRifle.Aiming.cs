@@ -18,6 +18,13 @@ public sealed partial class CarriedRifle
 
     /// <summary>How far the cheek has come to the stock, 0..1.</summary>
     float weld;
+
+    float Weld => weld;
+
+    float Steadiness => steadiness;
+
+    /// <summary>An aim asked for holds a moment after the last ask.</summary>
+    bool AimHeld => Clock.Now - aimedAt < AimHolds;
     Quaternion? heldAim;
     Vector3 restSupport;
     float restAt = -10;
@@ -26,7 +33,7 @@ public sealed partial class CarriedRifle
     public float RestBlend { get; private set; }
 
     /// <summary>How far it is shouldered, 0..1, for the body to pose its arms by.</summary>
-    public float ShoulderBlend => Held && HasStock ? MathF.Max(drive, weld) : 0;
+    public float ShoulderBlend => Held && HasStock ? MathF.Max(DriveBlend, weld) : 0;
 
     public void Aim(Vector3 point, float steady)
     {
@@ -84,7 +91,7 @@ public sealed partial class CarriedRifle
 
     Pose3 WeldToCheek(Pose3 pose, Entity chest)
     {
-        bool aiming = Clock.Now - aimedAt < AimHolds && !Reloading;
+        bool aiming = AimHeld && !Reloading;
         weld = Scalar.MoveTowards(weld, aiming ? steadiness : 0, 3.5f * Clock.Delta);
         if (weld <= 0) heldAim = null;
 

@@ -14,10 +14,16 @@ public sealed partial class CarriedRifle
     /// <summary>A collider that is never switched on: it is only there for the marks to stick to.</summary>
     BoxShape? bloodSurface;
 
+    void DiscardBloodSurface()
+    {
+        RifleModel.Discard(bloodSurface.OrNull()?.Entity);
+        bloodSurface = null;
+    }
+
     /// <summary>Leaves marks on the side of the receiver that faces a wound. A stowed weapon takes none.</summary>
     public void Spatter(BloodTracePool? pool, Vector3 from, Vector3 direction, float volume)
     {
-        if (pool is null || (!Held && !looseBody.Exists())) return;
+        if (pool is null || (!Held && !Loose)) return;
         if (Entity.Child("Receiver") is not { } receiver || MeshOf(receiver) is not { } mesh) return;
 
         if (!bloodSurface.Exists()) bloodSurface = MakeBloodSurface(mesh.Bounds);

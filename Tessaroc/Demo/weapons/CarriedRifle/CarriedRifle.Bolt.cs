@@ -70,8 +70,7 @@ public sealed partial class CarriedRifle
 
     void Shake(Jolt jolt)
     {
-        kickVelocity += new Vector3(jolt.Pitch, jolt.Yaw, jolt.Back);
-        rollVelocity += jolt.Roll;
+        Jolt(new Vector3(jolt.Pitch, jolt.Yaw, jolt.Back), jolt.Roll);
     }
 
     void Click() => Acoustics.Instance.OrNull()?.Click(Entity.Position);

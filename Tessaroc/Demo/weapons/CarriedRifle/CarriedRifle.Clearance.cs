@@ -41,7 +41,7 @@ public sealed partial class CarriedRifle
 
         // Recoil is meant to drive it into the shoulder, so it is tested where it would be without.
         var probe = new TorsoProbe(pose with { Position = pose.Position + pose.Forward * RecoilTravel }, outline, body);
-        bool shouldered = HasStock && (drive > 0.3f || weld > 0.3f);
+        bool shouldered = HasStock && (DriveBlend > 0.3f || Weld > 0.3f);
         Vector3 push = shouldered ? Vector3.Zero : probe.PushOut();
         StockSlide = GiveWay(StockSlide, shouldered ? probe.SlideOut() : 0, 30, shouldered ? 0.15f : 1);
         bodyPush = GiveWay(bodyPush, push.Length(), 30, shouldered ? 1 : 0.25f);

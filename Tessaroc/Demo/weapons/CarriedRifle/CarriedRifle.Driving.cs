@@ -18,6 +18,8 @@ public sealed partial class CarriedRifle
     /// <summary>How far the outside pose has taken over, 0..1.</summary>
     float drive;
 
+    float DriveBlend => drive;
+
     public bool Driven => drive > 0.5f;
 
     /// <summary>How far the weapon's weight has left it behind the rotation that was asked for.</summary>

@@ -13,6 +13,9 @@ public sealed partial class CarriedRifle : IContactListener
     public Vector3 LooseColliderCenter = new(0, 0.03f, 0.18f), LooseColliderSize = new(0.06f, 0.14f, 0.9f);
 
     RigidBody? looseBody;
+
+    /// <summary>It lies loose, a body of its own.</summary>
+    bool Loose => looseBody.Exists();
     BoxShape? shape;
     BoxShape? magazineShape;
     Joint? sling;
@@ -45,7 +48,7 @@ public sealed partial class CarriedRifle : IContactListener
 
         droppedAt = Clock.Now;
         clattered = false;
-        reloadDuration = 0;
+        CancelReload();
         if (MagazineTransform.Exists()) MagazineTransform.Active = true;
         AddPhysics(toss);
         if (hangs && OwnerBody?.Chest is { } chest && chest.Exists()) HangFrom(chest);
@@ -55,8 +58,7 @@ public sealed partial class CarriedRifle : IContactListener
     public void Restore(bool smooth = false)
     {
         ClearDroppedPhysics();
-        blendFrom = Pose3.Of(Entity);
-        blend = smooth && !Held ? 0 : 1;
+        BlendFromHere(smooth && !Held);
         Stowed = false;
         Held = true;
         Place();

@@ -21,6 +21,17 @@ public sealed partial class CarriedRifle
     Vector3 kickVelocity;
     float roll;
     float rollVelocity;
+
+    Vector3 Kicked => kick;
+
+    float KickRoll => roll;
+
+    /// <summary>A jolt of the action, added to the recoil's way.</summary>
+    void Jolt(Vector3 kickSpeed, float rollSpeed)
+    {
+        kickVelocity += kickSpeed;
+        rollVelocity += rollSpeed;
+    }
     float nextWisp;
     bool sizzled;
 
@@ -33,7 +44,7 @@ public sealed partial class CarriedRifle
     public float TurnStiffness => Scalar.Clamp(19 * MathF.Sqrt(3.6f / MathF.Max(Def.Mass, 0.5f)), 13, 26);
     public float BackStiffness => Def.Class == WeaponClass.MachineGun ? 28 : 34;
 
-    float RecoilTravel => kick.Z * (1 - 0.65f * drive);
+    float RecoilTravel => kick.Z * (1 - 0.65f * DriveBlend);
     float SinceShot => Clock.Now - LastShotAt;
 
     float HeatPerShot => Def.Class switch
@@ -64,11 +75,11 @@ public sealed partial class CarriedRifle
             WeaponClass.Shotgun => (1.15f, 1.25f, 1f),
             _ => (1f, 1f, 1f),
         };
-        float looseness = (1.45f - 0.6f * steadiness) * (Rested ? 0.55f : 1);
+        float looseness = (1.45f - 0.6f * Steadiness) * (Rested ? 0.55f : 1);
         float pitch = looseness * climb * recoil * Rng.Range(62f, 80f);
         kickVelocity.X += pitch;
         kickVelocity.Y += pitch * Rng.Range(-0.3f, 0.45f);
-        kickVelocity.Z += shove * recoil * Rng.Range(1.5f, 1.8f) * (1.15f - 0.25f * steadiness);
+        kickVelocity.Z += shove * recoil * Rng.Range(1.5f, 1.8f) * (1.15f - 0.25f * Steadiness);
         rollVelocity += twist * looseness * recoil * Rng.Range(-1f, 1f) * 40;
     }
 

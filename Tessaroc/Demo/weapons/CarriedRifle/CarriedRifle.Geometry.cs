@@ -21,6 +21,13 @@ public sealed partial class CarriedRifle
     Bounds shape3;
     bool shapeKnown;
 
+    bool ShapeKnown => shapeKnown;
+
+    void Fit(AttachmentGeometry geometry) => fitted = geometry;
+
+    /// <summary>A weapon of other parts is measured again.</summary>
+    void ForgetShape() => shapeKnown = false;
+
     /// <summary>The parts of the weapon's own shape; kept, since a weapon of unknown shape is measured often.</summary>
     Func<Entity, bool>? ofShape;
 

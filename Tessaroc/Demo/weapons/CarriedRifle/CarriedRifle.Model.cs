@@ -7,6 +7,14 @@ public sealed partial class CarriedRifle
 
     Entity? loadedGrenade;
     List<Visual>? drawn;
+
+    /// <summary>The parts as they now are, with the attachments just put on.</summary>
+    void NoteDrawnParts() => drawn = Entity.AllInChildren<Visual>(includeInactive: true);
+
+    void ShowLoadedGrenade(bool shown)
+    {
+        if (loadedGrenade.Exists()) Show(loadedGrenade, shown);
+    }
     bool farHidden;
     float nextFar;
 
@@ -66,12 +74,10 @@ public sealed partial class CarriedRifle
             if (child.Get<MeshVisual>().Exists() || child.Name == ScopeSight.OpticName) RifleModel.Discard(child);
         }
 
-        RifleModel.Discard(bloodSurface.OrNull()?.Entity);
-        bloodSurface = null;
+        DiscardBloodSurface();
         loadedGrenade = null;
-        handMag = null;
-        shell = null;
-        magGrip = null;
+        ForgetHandMagazine();
+        ForgetShell();
     }
 
     void FitBelt(WeaponDef weapon)

@@ -9,6 +9,9 @@ public sealed partial class CarriedRifle
     float reloadBlend;
     float swaySeed;
 
+    /// <summary>Each weapon sways on a noise of its own.</summary>
+    void SeedSway() => swaySeed = Rng.Range(0f, 100f);
+
     /// <summary>The pose relative to the chest, smoothed so that the hands' jitter does not show.</summary>
     Pose3? carry;
 
@@ -20,7 +23,7 @@ public sealed partial class CarriedRifle
     {
         if (OwnerBody is not { } body) return;
 
-        Pose3 pose = KeepOutOfWalls(posedAhead is { } ahead ? ahead : InHands(body));
+        Pose3 pose = KeepOutOfWalls(PosedOrInHands(body));
         Entity.SetPose(pose.Position, pose.Rotation);
     }
 
@@ -36,7 +39,7 @@ public sealed partial class CarriedRifle
         pose = TurnForReload(pose, chest);
         pose = SwayAndRecoil(pose, body);
         pose = BlendIn(pose, DrawSeconds);
-        if (blend >= 1) pose = WithinSupportReach(WithinGripReach(pose, body), body);
+        if (StowBlend >= 1) pose = WithinSupportReach(WithinGripReach(pose, body), body);
         pose = SteadyOnChest(pose, chest);
         return KeepOutOfBody(pose, body);
     }
@@ -95,17 +98,18 @@ public sealed partial class CarriedRifle
     {
         float pace = MathF.Min(body.Pelvis.Body.Velocity.Flat.Length() / 2.5f, 1);
         float pain = 1.4f * (Owner?.FeltPain ?? 0);
-        float sway = (0.12f + 1.1f * pace + pain + 0.5f * (1 - steadiness)) * (1 - 0.8f * RestBlend);
+        float sway = (0.12f + 1.1f * pace + pain + 0.5f * (1 - Steadiness)) * (1 - 0.8f * RestBlend);
         float time = Clock.Now;
         float yaw = 2 * sway * (Noise.Perlin(swaySeed, 0.45f * time) - 0.5f);
         float pitch = sway * (0.12f * MathF.Sin(1.6f * time) + 2 * (Noise.Perlin(swaySeed + 7, 0.38f * time) - 0.5f));
 
         pose.Position -= pose.Forward * RecoilTravel;
-        float felt = 1 - 0.4f * drive;
-        Quaternion turned = pose.Rotation * Turn.Euler(-(pitch + felt * kick.X), yaw + felt * kick.Y, felt * roll);
+        float felt = 1 - 0.4f * DriveBlend;
+        Vector3 kick = Kicked;
+        Quaternion turned = pose.Rotation * Turn.Euler(-(pitch + felt * kick.X), yaw + felt * kick.Y, felt * KickRoll);
 
         // Held to the eye, a long gun turns about the eye, so that its sights stay in line.
-        return pose.Pivoted(Pistol ? Vector3.Zero : EyeLocal * Smooth(drive), turned);
+        return pose.Pivoted(Pistol ? Vector3.Zero : EyeLocal * Smooth(DriveBlend), turned);
     }
 
     Pose3 WithinGripReach(Pose3 pose, RagdollBody body)
@@ -119,18 +123,18 @@ public sealed partial class CarriedRifle
     /// <summary>Draws the weapon toward the left shoulder until the support hand can reach its hold.</summary>
     Pose3 WithinSupportReach(Pose3 pose, RagdollBody body)
     {
-        if (!HasStock || drive >= 0.5f || Reloading || OwnerThrowing) return pose;
+        if (!HasStock || DriveBlend >= 0.5f || Reloading || OwnerThrowing) return pose;
         if (ArmNow(body, LeftArm) is not { Lost: false } arm) return pose;
 
         Vector3 reach = pose.At(SupportHoldLocal) - arm.Shoulder;
         float excess = reach.Length() - (arm.Length + StanceReach + 0.05f);
-        if (excess > 0) pose.Position -= reach.Normalized * excess * (1 - 2 * drive);
+        if (excess > 0) pose.Position -= reach.Normalized * excess * (1 - 2 * DriveBlend);
         return pose;
     }
 
     Pose3 SteadyOnChest(Pose3 pose, Entity chest)
     {
-        if (blend < 1 || drive >= 0.5f)
+        if (StowBlend < 1 || DriveBlend >= 0.5f)
         {
             carry = null;
             return pose;
@@ -142,6 +146,6 @@ public sealed partial class CarriedRifle
             : local;
         carry = smoothed;
         var steadied = new Pose3(chest.PointToWorld(smoothed.Position), chest.Rotation * smoothed.Rotation);
-        return Pose3.Mix(pose, steadied, 1 - 2 * drive);
+        return Pose3.Mix(pose, steadied, 1 - 2 * DriveBlend);
     }
 }

@@ -21,6 +21,17 @@ public sealed partial class CarriedRifle
     bool keptMagazine;
     Entity? shell;
 
+    bool MagazineOut => magazineOut;
+
+    bool KeptMagazine => keptMagazine;
+
+    /// <summary>A reload broken off, as when the weapon leaves the hands.</summary>
+    void CancelReload() => reloadDuration = 0;
+
+    void NoteReloadSeen(float progress) => lastReload = progress;
+
+    void ForgetShell() => shell = null;
+
     /// <summary>0..1 while a reload runs, otherwise 0.</summary>
     public float ReloadProgress =>
         reloadDuration > 0 && Clock.Now < reloadStart + reloadDuration
@@ -98,9 +109,9 @@ public sealed partial class CarriedRifle
     void ShowReload(float progress, WeaponSounds.Set? sounds)
     {
         if (MagazineTransform.Exists()) ShowMagazine(MagazineTransform, progress, sounds);
-        if (progress <= 0 && handMag.Exists()) Show(handMag, false);
+        if (progress <= 0) HideHandMagazine();
         ShellInHand(progress);
-        if (loadedGrenade.Exists()) Show(loadedGrenade, Loaded >= 1 && progress is <= 0 or > 0.5f);
+        ShowLoadedGrenade(Loaded >= 1 && progress is <= 0 or > 0.5f);
     }
 
     void ShowMagazine(Entity magazine, float progress, WeaponSounds.Set? sounds)

@@ -12,6 +12,14 @@ public sealed partial class CarriedRifle
     Vector3? magGrip;
     Entity? handMag;
 
+    void HideHandMagazine()
+    {
+        if (handMag.Exists()) Show(handMag, false);
+    }
+
+    /// <summary>What was measured on the old model's magazine, or copied from it.</summary>
+    void ForgetHandMagazine() => (handMag, magGrip) = (null, null);
+
     /// <summary>The depth at which the support hand waits during a reload.</summary>
     public float ReloadSupport => SupportHold;
 
@@ -87,7 +95,7 @@ public sealed partial class CarriedRifle
 
     void HandMagazine(float progress, Entity magazine, Pose3 pose)
     {
-        bool old = progress >= MagazineLeaves && progress < (keptMagazine ? PouchReached : MagazineFalls);
+        bool old = progress >= MagazineLeaves && progress < (KeptMagazine ? PouchReached : MagazineFalls);
         bool shown = old || progress is >= NewMagazineDrawn and < MagazineSeated;
         if (shown && !handMag.Exists() && magazine.Get<MeshVisual>() is { Mesh: { } mesh } original)
             handMag = MeshVisual.Create(HandMagazineName, mesh, original.Materials, Entity).Entity;
@@ -96,6 +104,6 @@ public sealed partial class CarriedRifle
         handMag.Active = shown;
         handMag.LocalScale = magazine.LocalScale;
         handMag.SetPose(pose.Position, pose.Rotation);
-        if (progress >= MagazineFalls && !magazineOut) LetFall(handMag, WeaponSounds.For(Def));
+        if (progress >= MagazineFalls && !MagazineOut) LetFall(handMag, WeaponSounds.For(Def));
     }
 }

@@ -15,6 +15,15 @@ public sealed partial class CarriedRifle
     /// <summary>How far it has come from <see cref="blendFrom"/> to where it belongs, 0..1.</summary>
     float blend = 1;
     Pose3 blendFrom;
+
+    float StowBlend => blend;
+
+    /// <summary>Starts the glide from where it is now, or, not <paramref name="glides"/>, is there at once.</summary>
+    void BlendFromHere(bool glides)
+    {
+        blendFrom = Pose3.Of(Entity);
+        blend = glides ? 0 : 1;
+    }
     UniformSkin? uniform;
     ArenaTarget? uniformOwner;
 

@@ -57,8 +57,8 @@ public sealed partial class CarriedRifle
     {
         float felt = VRTwoHanded ? 0.45f : 0.85f;
         Entity.SetPose(
-            VRWeaponPos - VRWeaponRot.Forward * (felt * kick.Z * 0.65f),
-            VRWeaponRot * Turn.Euler(felt * new Vector3(-kick.X, kick.Y, roll)));
+            VRWeaponPos - VRWeaponRot.Forward * (felt * Kicked.Z * 0.65f),
+            VRWeaponRot * Turn.Euler(felt * new Vector3(-Kicked.X, Kicked.Y, KickRoll)));
     }
 
     Pose3? TrackedHand(int side) => side == LeftArm

@@ -56,7 +56,7 @@ public sealed partial class CarriedRifle : Component
         def = weapon;
         effectiveDef = null;
         Attachments = default;
-        fitted = default;
+        Fit(default);
         WeaponAttachments.Strip(this);
         ShotsFired = 0;
         IssueAfresh();
@@ -68,9 +68,9 @@ public sealed partial class CarriedRifle : Component
     {
         Attachments = choice;
         effectiveDef = WeaponAttachments.BuildEffectiveDef(BaseDef, choice);
-        fitted = WeaponAttachments.RebuildVisuals(this, choice);
+        Fit(WeaponAttachments.RebuildVisuals(this, choice));
         IssueAfresh();
-        drawn = Entity.AllInChildren<Visual>(includeInactive: true);
+        NoteDrawnParts();
 
         if (BattleDirector.Instance.OrNull() is { } director && Owner.Exists()
             && director.Possessed.OrNull()?.Body == Owner) director.ResetAimCamera();
@@ -80,7 +80,7 @@ public sealed partial class CarriedRifle : Component
     {
         if (!Kit.Exists()) RifleModel.Upgrade(Entity, force: false);
         Bind();
-        swaySeed = Rng.Range(0f, 100f);
+        SeedSway();
     }
 
     protected override void OnEnable() => All.Add(this);
@@ -98,28 +98,28 @@ public sealed partial class CarriedRifle : Component
         float progress = ReloadProgress;
         WeaponSounds.Set? sounds = Sounds;
         HideFar();
-        if (posedAhead is null) StepRecoil();
+        if (!PosedAhead) StepRecoil();
         PlayReloadCues(progress, sounds);
         Sizzle(sounds);
         MoveBolt(progress, sounds);
         Cool();
         ShowReload(progress, sounds);
-        lastReload = progress;
+        NoteReloadSeen(progress);
         Pose();
     }
 
     void Pose()
     {
-        if (posedAhead is null) ForgetArms();
+        if (!PosedAhead) ForgetArms();
         bool tracked = Held && VROverrideActive;
         if (tracked) PlaceTracked();
         else if (Held) Place();
         else if (Stowed) PlaceOnBack();
 
         bool seen = Held && Detail.Near(Entity.Position, HandDetailRange);
-        SettleHands(tracked ? 1 : seen ? Smooth(blend) : 0);
+        SettleHands(tracked ? 1 : seen ? Smooth(StowBlend) : 0);
         ForgetArms();
-        posedAhead = null;
+        ForgetPoseAhead();
     }
 
     /// <summary>The weapon's sounds, looked up again only when the weapon is another.</summary>
@@ -137,7 +137,7 @@ public sealed partial class CarriedRifle : Component
         Mass = Def.Mass;
         Refill();
         IssueMagazines();
-        shapeKnown = false;
+        ForgetShape();
     }
 
     /// <summary>How far <paramref name="value"/> has come from one mark to another, eased at both ends.</summary>
