@@ -83,8 +83,9 @@ public abstract partial class Vehicle
         ArenaTarget? body = player.Exists() ? player.Body : null;
         (Vehicle? best, float bestScore) = (null, float.MaxValue);
         seat = -1;
-        foreach (Vehicle vehicle in all)
+        for (int v = 0; v < All.Count; v++)
         {
+            Vehicle vehicle = All[v];
             if (!vehicle.Exists() || vehicle.Wrecked || !vehicle.Level) continue;
 
             for (int i = 0; i < vehicle.places.Length; i++)

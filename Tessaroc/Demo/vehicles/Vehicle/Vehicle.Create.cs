@@ -23,6 +23,13 @@ public abstract partial class Vehicle
 
     static readonly FrictionCurve TyreAlong = new(0.4f, 1.25f, 0.9f, 0.85f, 1.2f);
 
+    /// <summary>Where it was made, for its replacement to be made again.</summary>
+    Vector3 home;
+    Quaternion homeRotation = Quaternion.Identity;
+
+    /// <summary>Asks the depot for one of its kind, at its team's base where it was first made.</summary>
+    void ReplaceAtHome() => Depot.Replace(GetType(), Team, home, homeRotation, spec.Name);
+
     public static T Create<T>(Vector3 at, Quaternion rotation, int team) where T : Vehicle, new() =>
         (T)Create(typeof(T), at, rotation, team);
 
@@ -45,7 +52,7 @@ public abstract partial class Vehicle
         Describe();
         Riders = new ArenaTarget?[places.Length];
         Claims = new CombatBrain?[places.Length];
-        engine = spec.EngineHealth;
+        TakeEngineHealth(spec.EngineHealth);
         Doorways();
 
         Body = Entity.Add<RigidBody>(body =>
@@ -53,15 +60,10 @@ public abstract partial class Vehicle
             (body.Mass, body.CenterOfMass, body.Interpolate) = (spec.Mass, spec.CentreOfMass, true);
             (body.AngularDrag, body.MaxPushOutSpeed) = (0.4f, 1);
         });
-        Model(out wheelModels, out steering);
-        tyres = Tyres.Of(wheelModels, spec);
-        if (steering.Exists()) steeringRest = steering.LocalRotation;
+        MakeTheModel();
         if (FlagMount.LengthSquared() >= 1e-10f) FitFlag();
 
-        grip = new SurfaceMaterial
-        {
-            Name = spec.Name, StaticFriction = 0.5f, SlidingFriction = 0.4f, FrictionRule = CombineRule.Average,
-        };
+        MakeGrip();
         Colliders();
         BuildWheels();
         VoiceUp();

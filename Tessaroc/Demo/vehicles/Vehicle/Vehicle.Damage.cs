@@ -27,6 +27,11 @@ public abstract partial class Vehicle
     static readonly RayHit[] topHits = new RayHit[32];
     static readonly Color BurntTint = new(0.1f, 0.06f, 0.04f, 1);
 
+    /// <summary>The wrecks that stand, oldest first; beyond the most kept, the oldest goes.</summary>
+    static readonly List<Vehicle> wrecks = [];
+
+    float engine;
+
     /// <summary>The damage stage shown so far: 0 none, 1 light smoke, 2 dark smoke, 3 fire. It only rises.</summary>
     int smoking;
 
@@ -36,6 +41,18 @@ public abstract partial class Vehicle
     /// <summary>The damage stage shown so far: 0 none, 1 light smoke, 2 dark smoke, 3 fire.</summary>
     public int Smoking => smoking;
 
+    public float EngineHealth => engine;
+
+    /// <summary>The engine's health as a share of a new one's.</summary>
+    public float Condition => Scalar.Clamp01(engine / spec.EngineHealth);
+
+    /// <summary>A new engine's health, or what the host says its engine has left.</summary>
+    void TakeEngineHealth(float health) => engine = health;
+
+    void ForgetWreck() => wrecks.Remove(this);
+
+    static void ForgetWrecks() => wrecks.Clear();
+
     static bool DamageDecidedHere => !WorldLinks.Network.IsPlayingClient;
 
     /// <summary>0.6 for the lightest vehicles up to 1.9 at 12 t: how large its wreck's fire and explosion are.</summary>
@@ -44,7 +61,7 @@ public abstract partial class Vehicle
     /// <summary>A bullet or fragment met a collider: when it is a live vehicle's hull, that vehicle is hit.</summary>
     public static void Struck(Collider collider, Vector3 point, Vector3 direction, float energy)
     {
-        if (collider.Exists() && byCollider.TryGetValue(collider, out Vehicle? vehicle) && vehicle.Exists())
+        if (collider.Exists() && HullOf(collider) is { } vehicle && vehicle.Exists())
             vehicle.Hit(point, direction, energy);
     }
 
@@ -141,7 +158,7 @@ public abstract partial class Vehicle
 
         float reach = 7 * power;
         struckScratch.Clear();
-        struckScratch.AddRange(all);
+        struckScratch.AddRange(All);
         foreach (Vehicle vehicle in struckScratch)
         {
             if (!vehicle.Exists() || vehicle.Body is not { } body) continue;
@@ -188,7 +205,7 @@ public abstract partial class Vehicle
     Vector3 ClosestHullPoint(Vector3 to, out float squared)
     {
         (Vector3 best, squared) = (Body!.WorldCenterOfMass, float.MaxValue);
-        foreach (Collider collider in colliders)
+        foreach (Collider collider in HullBoxes)
         {
             if (!collider.Exists()) continue;
 
@@ -229,7 +246,7 @@ public abstract partial class Vehicle
         if (!DamageDecidedHere) return false;
 
         struckScratch.Clear();
-        struckScratch.AddRange(all);
+        struckScratch.AddRange(All);
         Vehicle? struck = null;
         Vector3 closest = default;
         float squared = 0;
@@ -300,7 +317,7 @@ public abstract partial class Vehicle
         Vector3 top = Local(TopOver(spec.EngineCentre));
         var burning = new Entity("Burning", Entity) { LocalPosition = top };
         Plumes.Fire(burning, MathF.Max(size, 1) * 0.55f, light: true, black: true);
-        if (!spec.Tracked && wheelModels.Length > 0)
+        if (!spec.Tracked && WheelModels is { Length: > 0 } wheelModels)
         {
             for (int i = 0; i < 2; i++)
             {
@@ -330,7 +347,7 @@ public abstract partial class Vehicle
             if (oldest.Exists()) oldest.Entity.Destroy();
         }
 
-        Depot.Replace(GetType(), Team, home, homeRotation, spec.Name);
+        ReplaceAtHome();
     }
 
     void BurnThePaint()

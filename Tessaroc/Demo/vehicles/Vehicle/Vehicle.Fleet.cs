@@ -8,6 +8,9 @@ public abstract partial class Vehicle
 
     static Bounds area;
 
+    /// <summary>The play area is looked up again, on the next map or with the next vehicle.</summary>
+    static void ForgetArea() => area = default;
+
     /// <summary>On these maps the teams have vehicles.</summary>
     public static bool MapHasVehicles => Scene is "DeadGround" or "EasternBattle";
 
@@ -34,7 +37,7 @@ public abstract partial class Vehicle
     /// <summary>Stands each team's vehicles near its base, broadside to the enemy's.</summary>
     public static void PlaceForTeams(BattleDirector director)
     {
-        wrecks.Clear();
+        ForgetWrecks();
         Depot.Reset();
         for (int team = 0; team < 2; team++)
         {

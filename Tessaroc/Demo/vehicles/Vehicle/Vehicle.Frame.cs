@@ -11,6 +11,21 @@ public abstract partial class Vehicle
     /// <summary>The drawn tyres' sag under their wheels' loads; none on a tracked vehicle.</summary>
     Tyres? tyres;
 
+    Entity?[] wheelModels = [];
+    Entity? steering;
+    Quaternion steeringRest = Quaternion.Identity;
+
+    /// <summary>The drawn wheels, one for each that the type lists, or none.</summary>
+    Entity?[] WheelModels => wheelModels;
+
+    /// <summary>Builds the look under the hull, the tyres that sag on its wheels and the steering at rest.</summary>
+    void MakeTheModel()
+    {
+        Model(out wheelModels, out steering);
+        tyres = Tyres.Of(wheelModels, spec);
+        if (steering.Exists()) steeringRest = steering.LocalRotation;
+    }
+
     protected override void OnFrame()
     {
         if (!Body.Exists()) return;
@@ -41,14 +56,14 @@ public abstract partial class Vehicle
     {
         Steer = Scalar.MoveTowards(Steer, spec.MaxSteer * Math.Clamp(SteerInput, -1, 1), ReplicaSteerRate * dt);
         float revs = EngineRunning
-            ? Scalar.Clamp01(MathF.Abs(netSpeed) / MathF.Max(spec.TopSpeed, 1) * 0.8f + MathF.Abs(throttle) * 0.3f)
+            ? Scalar.Clamp01(MathF.Abs(NetSpeed) / MathF.Max(spec.TopSpeed, 1) * 0.8f + MathF.Abs(throttle) * 0.3f)
             : 0;
         rpm += (revs - rpm) * Scalar.Clamp01(1 - MathF.Exp(-6 * dt));
-        RolledLeft += dt * netSpeed;
-        RolledRight += dt * netSpeed;
+        RolledLeft += dt * NetSpeed;
+        RolledRight += dt * NetSpeed;
 
         float radius = spec.Wheels is { Length: > 0 } sized ? MathF.Max(sized[0].Radius, 0.15f) : 0.35f;
-        netWheelSpin = Scalar.Wrap(netWheelSpin + dt * netSpeed / radius * Scalar.RadiansToDegrees, 360);
+        netWheelSpin = Scalar.Wrap(netWheelSpin + dt * NetSpeed / radius * Scalar.RadiansToDegrees, 360);
         for (int i = 0; i < wheelModels.Length; i++)
         {
             if (wheelModels[i] is not { } model || !model.Exists()) continue;

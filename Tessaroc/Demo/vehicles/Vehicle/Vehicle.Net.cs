@@ -3,6 +3,14 @@ namespace Tessaroc.Demo;
 // A network client's copy of a vehicle is moved only by what the host sends.
 public abstract partial class Vehicle
 {
+    float netSpeed;
+    bool netEngineRunning;
+
+    /// <summary>The speed that the host last sent.</summary>
+    float NetSpeed => netSpeed;
+
+    bool NetEngineRunning => netEngineRunning;
+
     public void NetSetKinematic(bool on)
     {
         RemoteProxy = on;
@@ -14,8 +22,8 @@ public abstract partial class Vehicle
         Vector3 position, Quaternion rotation, float speed, float steerInput, float throttleInput, float engineHealth,
         bool wrecked, bool running, float gunYaw, float gunPitch, float gunKick, int gunRounds)
     {
-        (netSpeed, SteerInput, throttle, netEngineRunning, engine) =
-            (speed, steerInput, throttleInput, running, engineHealth);
+        (netSpeed, SteerInput, throttle, netEngineRunning) = (speed, steerInput, throttleInput, running);
+        TakeEngineHealth(engineHealth);
         if (Body.Exists())
         {
             Body.Teleport(position, rotation);

@@ -16,6 +16,29 @@ public abstract partial class Vehicle
 
     static SurfaceMaterial? skid;
 
+    static readonly Dictionary<Collider, Vehicle> byCollider = [];
+
+    readonly List<Collider> colliders = [];
+    SurfaceMaterial? grip;
+
+    /// <summary>The vehicle whose hull the collider is one of the boxes of, gone or not.</summary>
+    static Vehicle? HullOf(Collider collider) =>
+        byCollider.TryGetValue(collider, out Vehicle? vehicle) ? vehicle : null;
+
+    /// <summary>The hull's boxes, in the order they were added.</summary>
+    List<Collider> HullBoxes => colliders;
+
+    /// <summary>Whether the collider is one of its hull's.</summary>
+    public bool Owns(Collider collider) => colliders.Contains(collider);
+
+    static void ForgetTheHulls() => byCollider.Clear();
+
+    /// <summary>What the hull's boxes are made of, before they are added.</summary>
+    void MakeGrip() => grip = new SurfaceMaterial
+    {
+        Name = spec.Name, StaticFriction = 0.5f, SlidingFriction = 0.4f, FrictionRule = CombineRule.Average,
+    };
+
     /// <summary>Adds one of the hull's boxes, under the hull or under <paramref name="parent"/>.</summary>
     protected BoxShape Box(string name, Vector3 centre, Vector3 size, Quaternion? rotation = null, Entity? parent = null)
     {

@@ -16,7 +16,11 @@ public abstract partial class Vehicle
     readonly Dictionary<ArenaTarget, float> wedged = [];
     readonly List<ArenaTarget> stale = [];
     readonly Dictionary<ArenaTarget, float> shutIn = [];
+    readonly List<PassingPair> passing = [];
     float nextPassing;
+
+    /// <summary>A pair whose collisions are off while a rider passes through, to be given back once clear.</summary>
+    void NotePassing(PassingPair pair) => passing.Add(pair);
     int passingAt = int.MaxValue;
     float nextInsideLook;
 

@@ -7,8 +7,6 @@ public abstract partial class Vehicle
     const float StillSquared = 1;
 
     float heldUntil;
-    float netSpeed;
-    bool netEngineRunning;
 
     public Place[] Places => places;
 
@@ -17,7 +15,7 @@ public abstract partial class Vehicle
     public string Kind => spec.Name;
 
     public bool EngineRunning => RemoteProxy
-        ? !Wrecked && netEngineRunning
+        ? !Wrecked && NetEngineRunning
         : !Wrecked && Body.Exists() &&
           (DriverAboard || Body.Velocity.LengthSquared() > StillSquared ||
            Clock.Now < heldUntil);
@@ -29,11 +27,6 @@ public abstract partial class Vehicle
     public float ThrottleNow => throttle;
 
     public float ThrottleInput => throttle;
-
-    public float EngineHealth => engine;
-
-    /// <summary>The engine's health as a share of a new one's.</summary>
-    public float Condition => Scalar.Clamp01(engine / spec.EngineHealth);
 
     public Vector3 EngineCentre => spec.EngineCentre;
 
@@ -79,7 +72,7 @@ public abstract partial class Vehicle
     public Vector3 CameraOffset => spec.CameraOffset;
 
     /// <summary>Metres a second along the hull; negative in reverse.</summary>
-    public float Speed => RemoteProxy ? netSpeed : Body.Exists() ? Vector3.Dot(Body.Velocity, Rotation.Forward) : 0;
+    public float Speed => RemoteProxy ? NetSpeed : Body.Exists() ? Vector3.Dot(Body.Velocity, Rotation.Forward) : 0;
 
     public Quaternion Rotation => Body.Exists() ? Body.Rotation : Entity.Rotation;
 
@@ -89,9 +82,6 @@ public abstract partial class Vehicle
     public bool Level => (Rotation * Vector3.UnitY).Y > 0.9f;
 
     public int WheelCount => wheels.Length;
-
-    /// <summary>Whether the collider is one of its hull's.</summary>
-    public bool Owns(Collider collider) => colliders.Contains(collider);
 
     /// <summary>From the hull's own space to the world's, as the simulation has it.</summary>
     public Vector3 World(Vector3 local) =>

@@ -9,13 +9,11 @@ public abstract partial class Vehicle
     /// </summary>
     readonly record struct PassingPair(Collider Part, Collider With, ArenaTarget Rider, ArenaTarget? Other);
 
-    readonly List<PassingPair> passing = [];
-
     /// <summary>Whether the collider is its hull's or one of its riders'.</summary>
     public bool Holds(Collider? collider)
     {
         if (!collider.Exists()) return false;
-        if (byCollider.TryGetValue(collider, out Vehicle? owner) && owner == this) return true;
+        if (HullOf(collider) == this) return true;
 
         ArenaTarget? soldier = collider.Entity.FindInParents<ArenaTarget>();
         return soldier is not null && Array.IndexOf(Riders, soldier) >= 0;
@@ -23,7 +21,7 @@ public abstract partial class Vehicle
 
     /// <summary>Whether the collider is part of a live vehicle other than <paramref name="own"/>.</summary>
     public static bool Hides(Collider? collider, Vehicle? own) =>
-        collider.Exists() && byCollider.TryGetValue(collider, out Vehicle? owner) && owner.Exists() && owner != own;
+        collider.Exists() && HullOf(collider) is { } owner && owner.Exists() && owner != own;
 
     public int SeatOf(ArenaTarget rider) => Array.IndexOf(Riders, rider);
 
@@ -45,12 +43,12 @@ public abstract partial class Vehicle
     {
         foreach (Collider part in PartsOf(man))
         {
-            foreach (Collider box in colliders)
+            foreach (Collider box in HullBoxes)
             {
                 if (!box.Exists()) continue;
 
                 Physics.IgnorePair(part, box);
-                passing.Add(new(part, box, man, null));
+                NotePassing(new(part, box, man, null));
             }
 
             foreach (ArenaTarget? other in Riders)
@@ -60,7 +58,7 @@ public abstract partial class Vehicle
                 foreach (Collider theirs in PartsOf(other))
                 {
                     Physics.IgnorePair(part, theirs);
-                    passing.Add(new(part, theirs, man, other));
+                    NotePassing(new(part, theirs, man, other));
                 }
             }
         }

@@ -42,7 +42,7 @@ public abstract partial class Vehicle
         {
             Push(at, force);
             Vector3 axis = Rotation * spec.SteerAxis;
-            handTorque += spec.SteerRatio * Vector3.Dot(Vector3.Cross(at - World(spec.SteerPivot), force), axis);
+            TorqueByHand(spec.SteerRatio * Vector3.Dot(Vector3.Cross(at - World(spec.SteerPivot), force), axis));
         }
         else if (IsGunSeat(seat))
         {

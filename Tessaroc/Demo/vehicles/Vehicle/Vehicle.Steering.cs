@@ -15,6 +15,9 @@ public abstract partial class Vehicle
     float steerVelocity;
     float handTorque;
 
+    /// <summary>What a hand on the wheel turns it by until the next step.</summary>
+    void TorqueByHand(float torque) => handTorque += torque;
+
     void SteerColumn(float dt, float grip)
     {
         float speed = MathF.Abs(Speed);

@@ -25,8 +25,6 @@ public abstract partial class Vehicle : Component
     public const int WheelLayer = Layers.Wheels;
 
     static readonly List<Vehicle> all = [];
-    static readonly List<Vehicle> wrecks = [];
-    static readonly Dictionary<Collider, Vehicle> byCollider = [];
 
     protected Spec spec;
     protected Place[] places = [];
@@ -35,15 +33,7 @@ public abstract partial class Vehicle : Component
     /// <summary>The hinges of the hatch lids, each with the turn that shows it open, for a burning wreck to throw open.</summary>
     protected readonly List<(Entity Hinge, Quaternion Open)> hatchLids = [];
 
-    Entity?[] wheelModels = [];
-    Entity? steering;
-    Quaternion steeringRest = Quaternion.Identity;
-    readonly List<Collider> colliders = [];
     readonly List<(int First, int Second)> axles = [];
-    SurfaceMaterial? grip;
-    float engine;
-    Vector3 home;
-    Quaternion homeRotation = Quaternion.Identity;
 
     public static IReadOnlyList<Vehicle> All => all;
 
@@ -107,14 +97,14 @@ public abstract partial class Vehicle : Component
     protected override void OnEnable()
     {
         if (!all.Contains(this)) all.Add(this);
-        area = default;
+        ForgetArea();
     }
 
     protected override void OnDisable() => all.Remove(this);
 
     protected override void OnDestroy()
     {
-        wrecks.Remove(this);
+        ForgetWreck();
         LeaveTheMarks();
         DropTheDead();
         WorldLinks.Network.UnregisterHostVehicle(this);
@@ -132,8 +122,8 @@ public abstract partial class Vehicle : Component
     /// <summary>The hulls of a battle that has gone would otherwise stay in memory through their colliders.</summary>
     static void ForgetTheBattle(string nextScene)
     {
-        wrecks.Clear();
-        byCollider.Clear();
-        area = default;
+        ForgetWrecks();
+        ForgetTheHulls();
+        ForgetArea();
     }
 }
