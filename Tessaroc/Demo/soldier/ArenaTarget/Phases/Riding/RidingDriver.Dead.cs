@@ -8,6 +8,12 @@ public sealed partial class ArenaTarget
     {
         static readonly Collider[] exitProbe = new Collider[16];
 
+        float deadGrip = 1;
+        float deadGripTime = -1;
+
+        /// <summary>A living rider's hands have their full grip, for when he dies.</summary>
+        void FreshDeadGrip() => (deadGrip, deadGripTime) = (1, -1);
+
         public void Dead(float dt)
         {
             if (Vehicle is not { } vehicle || !vehicle.Exists())
@@ -16,7 +22,7 @@ public sealed partial class ArenaTarget
                 return;
             }
 
-            if (!seatJoint.Exists() || Stage is RideStage.Boarding or RideStage.GettingOut)
+            if (!Tied || Stage is RideStage.Boarding or RideStage.GettingOut)
             {
                 LetGo(vehicle);
                 return;
@@ -33,9 +39,9 @@ public sealed partial class ArenaTarget
             SeatDrive(0.4f * deadGrip, 0.5f * deadGrip, 0.35f * deadGrip, Place.Standing ? 0 : -10, vehicle.SeatYaw(Seat));
             for (int side = Left; side <= Right; side++)
             {
-                if (!handOn[side] || deadGrip <= 0)
+                if (!Holding(side) || deadGrip <= 0)
                 {
-                    handOn[side] = false;
+                    LoseHold(side);
                     continue;
                 }
 

@@ -5,6 +5,29 @@ public sealed partial class ArenaTarget
     // A rider's legs, hands, chest and head, as his seat asks.
     sealed partial class RidingDriver
     {
+        readonly bool[] handOn = new bool[2];
+        float trunkYaw;
+
+        /// <summary>Whether his hand has taken hold of a grip of his vehicle: its wheel, a handlebar or a rail.</summary>
+        public bool HandOn(int side) => Vehicle.Exists() && handOn[side];
+
+        bool Holding(int side) => handOn[side];
+
+        void LoseHold(int side) => handOn[side] = false;
+
+        void LetGoWithBothHands() => Array.Clear(handOn);
+
+        /// <summary>Turns his trunk toward <paramref name="yaw"/> degrees off his seat's facing.</summary>
+        void TurnTrunk(float yaw, float degreesPerSecond, float dt) =>
+            trunkYaw = Scalar.MoveTowards(trunkYaw, yaw, degreesPerSecond * dt);
+
+        /// <summary>A new ride starts with the trunk square to the seat and both hands free.</summary>
+        void SitSquare()
+        {
+            trunkYaw = 0;
+            LetGoWithBothHands();
+        }
+
         const float Thigh = 0.4f;
         const float Shin = 0.385f;
 
@@ -27,7 +50,7 @@ public sealed partial class ArenaTarget
             for (int side = Left; side <= Right; side++)
             {
                 Vector3 rest = vehicle.Foot(Seat, side);
-                if (moving && !changingSeat)
+                if (moving && !ChangingSeat)
                 {
                     Vector3 goal = place.Inside ? StepThroughDoor(vehicle, place, anchor, side) : StepOn(vehicle, place, side, stagePhase, rest);
                     RideLeg(side, goal, frame, 1, place.Inside ? DoorSplay : SeatSplay);
@@ -49,7 +72,7 @@ public sealed partial class ArenaTarget
             Vector3 way = place.Out with { Y = 0 };
             way = way.LengthSquared() > 1e-6f ? way.Normalized : Vector3.UnitZ;
             Vector3 width = new(-way.Z, 0, way.X);
-            float step = 0.05f + 0.14f * MathF.Sin(7 * rideTime + MathF.PI * side);
+            float step = 0.05f + 0.14f * MathF.Sin(7 * RideTime + MathF.PI * side);
             Vector3 foot = vehicle.World(anchor + (side == Left ? -0.13f : 0.13f) * width - step * way);
             return foot with { Y = MathF.Max(man.GroundAt(foot + 0.4f * Vector3.UnitY), foot.Y - 1) + 0.07f };
         }
@@ -57,9 +80,9 @@ public sealed partial class ArenaTarget
         /// <summary>The inner foot steps up first and the outer follows, onto the rest.</summary>
         Vector3 StepOn(Vehicle vehicle, Place place, int side, float phase, Vector3 rest)
         {
-            bool outer = (side == Right) == (rideSide > 0);
+            bool outer = (side == Right) == (RideSide > 0);
             Vector3 seat = place.Pelvis;
-            Vector3 spot = vehicle.World(new Vector3(seat.X + rideSide * (place.Stand + (outer ? 0.18f : -0.14f)), 0, seat.Z + 0.05f));
+            Vector3 spot = vehicle.World(new Vector3(seat.X + RideSide * (place.Stand + (outer ? 0.18f : -0.14f)), 0, seat.Z + 0.05f));
             spot = spot with { Y = man.GroundAt(spot) + 0.07f };
             if (outer) return phase < 0.7f ? spot : Vector3.Lerp(spot, rest, Smooth((phase - 0.7f) / 0.3f));
 

@@ -8,6 +8,86 @@ public sealed partial class ArenaTarget
         /// <summary>How far, in metres, his pelvis may be off an open seat before he counts as thrown from it.</summary>
         const float ThrownDistance = 0.55f;
 
+        Joint? seatJoint;
+        Quaternion seatStart = Quaternion.Identity;
+        float rideTime;
+        float rideProgress;
+        bool changingSeat;
+        Vector3 rideFrom;
+        Vector3 rideTo;
+        int rideSide = 1;
+        float exitWanted;
+        float slipTime;
+        float thrownFor;
+        float rideShock;
+        float slumpUntil;
+
+        /// <summary>The seat joint holds his pelvis to the hull.</summary>
+        bool Tied => seatJoint.Exists();
+
+        /// <summary>Seconds since the stage began.</summary>
+        float RideTime => rideTime;
+
+        bool ChangingSeat => changingSeat;
+
+        /// <summary>The side he gets on and off by: −1 left, 1 right.</summary>
+        int RideSide => rideSide;
+
+        /// <summary>Ties his pelvis to the hull where it is now, to be drawn from there into the seat.</summary>
+        void TieTo(Vehicle vehicle, Vector3 from, int side)
+        {
+            rideSide = side;
+            (rideFrom, rideTo) = (from, Vector3.Zero);
+            seatJoint = Body.Pelvis.Entity.Add<Joint>(joint =>
+            {
+                joint.ConnectedBody = vehicle.Body;
+                (joint.Anchor, joint.ConnectedAnchor) = (Vector3.Zero, rideFrom);
+                (joint.DriveMode, joint.BodiesCollide) = (TurnDriveMode.Slerp, false);
+            });
+
+            (changingSeat, Stage, rideProgress, rideTime) = (false, RideStage.Boarding, 0, 0);
+            seatStart = vehicle.Rotation.Inverted * Pelvis.Rotation;
+            (Grip, rideShock) = (1, 0);
+        }
+
+        /// <summary>Placed in the seat, not drawn into it.</summary>
+        void SitAtOnce(Vector3 seat)
+        {
+            rideFrom = seatJoint!.ConnectedAnchor = seat;
+            (Stage, rideProgress) = (RideStage.Seated, 1);
+        }
+
+        void Untie()
+        {
+            if (seatJoint.Exists())
+            {
+                SeatDrive(0, 0, 0, 0, 0);
+                seatJoint.Destroy();
+            }
+            seatJoint = null;
+        }
+
+        void StartSeatChange(Vector3 from)
+        {
+            rideFrom = from;
+            (Stage, rideTime, changingSeat) = (RideStage.Boarding, 0, true);
+        }
+
+        /// <summary>He means to get out by a door that is not yet open enough, and keeps asking for a while.</summary>
+        void WaitToGetOut(float patience) => exitWanted = Clock.Now + patience;
+
+        void StartOut() => (rideTime, Stage, rideProgress, exitWanted, rideTo) =
+            (0, RideStage.GettingOut, 0, 0, Vector3.Zero);
+
+        void GetOutOnTheOtherSide() => rideSide = -rideSide;
+
+        /// <summary>A jolt shakes his hold, at least by <paramref name="shock"/>.</summary>
+        void Shaken(float shock) => rideShock = MathF.Max(rideShock, shock);
+
+        /// <summary>A hit leaves him slumped, his hold at its weakest, until the time given.</summary>
+        void SlumpUntil(float until) => (rideShock, slumpUntil) = (1, until);
+
+
         void DriveRide(float dt)
         {
             if (Vehicle is not { } vehicle || !vehicle.Exists() || !seatJoint.Exists())
@@ -43,7 +123,7 @@ public sealed partial class ArenaTarget
             if (!Strength(vehicle, dt, hold, seatYaw, out float along)) return;
 
             Legs(vehicle, frame, anchor, stagePhase, hold, along);
-            trunkYaw = Scalar.MoveTowards(trunkYaw, 0, 90 * dt);
+            TurnTrunk(0, 90, dt);
             Hands(vehicle, progress, hold, dt);
             ChestAndHead(vehicle, stagePhase, hold, seatYaw);
         }
@@ -167,6 +247,19 @@ public sealed partial class ArenaTarget
             seatJoint.TravelDriveY = new(32000 * up, 1400 * MathF.Sqrt(up), 12000 * up);
             seatJoint.TargetRotation = (Turn.Yaw(yaw) * Pitch(pitch)).Inverted * seatStart;
             seatJoint.SlerpDrive = new(10400 * turn, 680 * MathF.Sqrt(turn), 6000 * turn);
+        }
+
+        /// <summary>A rider who cannot hold on begins to slip off over <paramref name="time"/> seconds.</summary>
+        void SlipOff(float time)
+        {
+            if (Stage == RideStage.SlidingOff)
+            {
+                slipTime = MathF.Min(slipTime, rideTime + time);
+                return;
+            }
+
+            (Stage, rideTime, slipTime) = (RideStage.SlidingOff, 0, time);
+            if (Seat == Vehicle.Driver) Vehicle?.DriverLost(0.25f);
         }
     }
 }

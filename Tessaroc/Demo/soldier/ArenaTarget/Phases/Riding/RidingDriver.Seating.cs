@@ -13,6 +13,8 @@ public sealed partial class ArenaTarget
         /// <summary>How long a wanted exit through a door keeps waiting for the door, in seconds.</summary>
         const float ExitPatience = 6;
 
+        CarriedRifle? rideStowed;
+
         public bool Mount(Vehicle? vehicle, int seat)
         {
             if (!man.Initialized || !vehicle.Exists() || Vehicle.Exists() || !man.Alive) return false;
@@ -82,20 +84,11 @@ public sealed partial class ArenaTarget
             (Vehicle, Seat) = (vehicle, seat);
             vehicle.Board(man, seat);
             Vector3 pelvis = vehicle.Local(Pelvis.Position);
-            rideSide = place.Inside ? place.Out.X < 0 ? -1 : 1
+            int side = place.Inside ? place.Out.X < 0 ? -1 : 1
                 : place.Side != 0 ? place.Side : pelvis.X < place.Pelvis.X ? -1 : 1;
-            (rideFrom, rideTo) = (pelvis, Vector3.Zero);
-            seatJoint = Body.Pelvis.Entity.Add<Joint>(joint =>
-            {
-                joint.ConnectedBody = vehicle.Body;
-                (joint.Anchor, joint.ConnectedAnchor) = (Vector3.Zero, rideFrom);
-                (joint.DriveMode, joint.BodiesCollide) = (TurnDriveMode.Slerp, false);
-            });
-
-            (changingSeat, Stage, rideProgress, rideTime) = (false, RideStage.Boarding, 0, 0);
-            seatStart = vehicle.Rotation.Inverted * Pelvis.Rotation;
-            (Grip, rideShock, deadGrip, deadGripTime, trunkYaw) = (1, 0, 1, -1, 0);
-            Array.Clear(handOn);
+            TieTo(vehicle, pelvis, side);
+            FreshDeadGrip();
+            SitSquare();
             man.balancer.Release();
             man.ResumePhaseAt(0);
             man.footwork.StopSwing();
@@ -103,8 +96,7 @@ public sealed partial class ArenaTarget
             man.walking.ForgetFallEvidence();
             if (!atOnce) return;
 
-            rideFrom = seatJoint.ConnectedAnchor = place.Pelvis;
-            (Stage, rideProgress) = (RideStage.Seated, 1);
+            SitAtOnce(place.Pelvis);
         }
 
         public bool ChangeSeat(int seat)
@@ -137,9 +129,8 @@ public sealed partial class ArenaTarget
             Vehicle vehicle = Vehicle!;
             Seat = seat;
             vehicle.Board(man, seat);
-            rideFrom = vehicle.Local(Pelvis.Position);
-            (Stage, rideTime, changingSeat) = (RideStage.Boarding, 0, true);
-            Array.Clear(handOn);
+            StartSeatChange(vehicle.Local(Pelvis.Position));
+            LetGoWithBothHands();
             StowForTheRide();
         }
 
@@ -158,7 +149,7 @@ public sealed partial class ArenaTarget
             Place place = Place;
             if (place.Inside)
             {
-                exitWanted = Clock.Now + ExitPatience;
+                WaitToGetOut(ExitPatience);
                 if (vehicle.DoorBusy(Seat, man) && !vehicle.Wrecked || vehicle.DoorOpen(Seat) < DoorOpenEnough)
                 {
                     vehicle.OpenDoor(Seat);
@@ -166,11 +157,12 @@ public sealed partial class ArenaTarget
                 }
             }
 
-            (rideTime, Stage, rideProgress, exitWanted, rideTo) = (0, RideStage.GettingOut, 0, 0, Vector3.Zero);
+            StartOut();
             StowForTheRide();
             if (place.Inside || place.Side != 0) return;
 
-            if (!RoomOnSide(vehicle, place, rideSide) && RoomOnSide(vehicle, place, -rideSide)) rideSide = -rideSide;
+            if (!RoomOnSide(vehicle, place, RideSide) && RoomOnSide(vehicle, place, -RideSide))
+                GetOutOnTheOtherSide();
         }
 
         static bool RoomOnSide(Vehicle vehicle, Place place, int side)
@@ -204,7 +196,7 @@ public sealed partial class ArenaTarget
             if (!Vehicle.Exists() || man.Body.Dead) return;
 
             Vector3 right = Vehicle.Rotation.Right;
-            float side = rideSide;
+            float side = RideSide;
             LeaveNow("jumped off the vehicle");
             Chest.AddImpulse((right * side * 2.2f + Vector3.UnitY * 1.5f) * Chest.Mass);
             Pelvis.AddImpulse((right * side * 2.0f + Vector3.UnitY * 1.2f) * Pelvis.Mass);
@@ -234,19 +226,6 @@ public sealed partial class ArenaTarget
             }
         }
 
-        /// <summary>A rider who cannot hold on begins to slip off over <paramref name="time"/> seconds.</summary>
-        void SlipOff(float time)
-        {
-            if (Stage == RideStage.SlidingOff)
-            {
-                slipTime = MathF.Min(slipTime, rideTime + time);
-                return;
-            }
-
-            (Stage, rideTime, slipTime) = (RideStage.SlidingOff, 0, time);
-            if (Seat == Vehicle.Driver) Vehicle?.DriverLost(0.25f);
-        }
-
         /// <summary>Whether riding takes a change of phase over, so that he stays in his seat.</summary>
         public bool Intercepts(ActiveRagdollPhase phase)
         {
@@ -261,17 +240,17 @@ public sealed partial class ArenaTarget
             switch (phase)
             {
                 case ActiveRagdollPhase.Staggering:
-                    rideShock = MathF.Max(rideShock, 0.7f);
+                    Shaken(0.7f);
                     return true;
                 case ActiveRagdollPhase.Collapsing:
                 case ActiveRagdollPhase.Falling when man.HitInProgress:
-                    (rideShock, slumpUntil) = (1, Clock.Now + 1.5f + 2 * man.Range(0, 1));
+                    SlumpUntil(Clock.Now + 1.5f + 2 * man.Range(0, 1));
                     return true;
                 case ActiveRagdollPhase.Falling when !Place.Inside:
                     SlipOff(0.25f);
                     return true;
                 case ActiveRagdollPhase.Falling:
-                    (rideShock, slumpUntil) = (1, Clock.Now + 1 + 1.5f * man.Range(0, 1));
+                    SlumpUntil(Clock.Now + 1 + 1.5f * man.Range(0, 1));
                     return true;
                 default:
                     Leave();

@@ -25,7 +25,7 @@ public sealed partial class ArenaTarget
             Vector3 toTarget = (target - chest).Flat;
             if (aiming && toTarget.Length() > 0.1f)
                 turn = Math.Clamp(Scalar.AngleDelta(man.heading.Forward.Yaw, toTarget.Yaw), -TrunkTurn, TrunkTurn);
-            trunkYaw = Scalar.MoveTowards(trunkYaw, 0.6f * turn, 160 * dt);
+            TurnTrunk(0.6f * turn, 160, dt);
 
             Quaternion frame = Turn.Yaw(man.heading.Forward.Yaw + turn);
             (Vector3 ahead, Vector3 right) = (frame.Forward, frame.Right);
@@ -57,7 +57,7 @@ public sealed partial class ArenaTarget
 
             man.hands.DriveRidingArm(Left, leftHand, driven, dt);
             man.hands.DriveRidingArm(Right, rightHand, driven, dt);
-            Array.Clear(handOn);
+            LetGoWithBothHands();
             return true;
         }
     }

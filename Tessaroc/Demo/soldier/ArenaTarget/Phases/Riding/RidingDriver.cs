@@ -32,25 +32,6 @@ public sealed partial class ArenaTarget
         /// <summary>Above this speed, in metres a second, nobody gets on.</summary>
         const float BoardingSpeed = 1.5f;
 
-        Joint? seatJoint;
-        float rideTime;
-        float rideProgress;
-        bool changingSeat;
-        Vector3 rideFrom;
-        Vector3 rideTo;
-        int rideSide = 1;
-        float exitWanted;
-        float slipTime;
-        float thrownFor;
-        float rideShock;
-        float slumpUntil;
-        float trunkYaw;
-        float deadGrip = 1;
-        float deadGripTime = -1;
-        readonly bool[] handOn = new bool[2];
-        CarriedRifle? rideStowed;
-        Quaternion seatStart = Quaternion.Identity;
-
         public RidingDriver(ArenaTarget man)
             : base(man)
         {
@@ -62,9 +43,6 @@ public sealed partial class ArenaTarget
         public float Grip { get; private set; }
 
         Place Place => Vehicle!.Places[Seat];
-
-        /// <summary>Whether his hand has taken hold of a grip of his vehicle: its wheel, a handlebar or a rail.</summary>
-        public bool HandOn(int side) => Vehicle.Exists() && handOn[side];
 
         public override void Step(float dt) => DriveRide(dt);
 
@@ -87,19 +65,14 @@ public sealed partial class ArenaTarget
         /// <summary>Takes him out of his seat at once: the joint goes, and his hands let go.</summary>
         public void Leave()
         {
-            if (seatJoint.Exists())
-            {
-                SeatDrive(0, 0, 0, 0, 0);
-                seatJoint.Destroy();
-            }
-            seatJoint = null;
+            Untie();
             if (Vehicle is not { } vehicle) return;
 
             Vehicle = null;
             if (vehicle.Exists()) vehicle.Leave(man);
             Stage = RideStage.Boarding;
             Grip = 0;
-            Array.Clear(handOn);
+            LetGoWithBothHands();
             man.hands.LetGoOfRifle();
         }
 
