@@ -13,7 +13,8 @@ static class Layering
         new("screens", ["hud", "menus", "editor", "labs"]),
         new("network", ["Net"]),
         new("battle", ["battle", "capture", "drones", "input", "."]),
-        new("world", ["ai", "soldier", "vehicles", "weapons", "impacts", "scenery", "appearance", "audio", "shell"]),
+        new("world",
+            ["ai", "soldier", "vehicles", "aircraft", "weapons", "impacts", "scenery", "appearance", "audio", "shell"]),
     ];
 
     /// <summary>The battle's folders still lean both ways: on the screens and the network above them, and the world

@@ -1,11 +1,11 @@
 namespace Tessaroc.Demo;
 
 /// <summary>
-/// What the world (its ground and cover, its soldiers and their minds, their weapons, munitions and vehicles) needs of
-/// the network game, the screens and the labs above it, which fill it in as the engine starts. The world asks here
-/// and never names them, so that a change to a screen or to the wire cannot reach into a soldier, and the layers'
-/// check (<c>scripts/code-map layers</c>) keeps it so. Until a layer above says otherwise, there is no network game,
-/// no screen over the battle and no lab.
+/// What the world (its ground and cover, its soldiers and their minds, their weapons, munitions, drones and vehicles)
+/// needs of the battle, the network game, the screens and the labs above it, which fill it in as the engine starts.
+/// The world asks here and never names them, so that a change to a screen or to the wire cannot reach into a soldier,
+/// and the layers' check (<c>scripts/code-map layers</c>) keeps it so. Until a layer above says otherwise, there is no
+/// battle, no network game, no screen over it and no lab.
 /// </summary>
 public static class WorldLinks
 {
@@ -15,8 +15,10 @@ public static class WorldLinks
 
     public static IWorldLabs Labs { get; set; } = Nobody.Instance;
 
-    /// <summary>The world on its own: played here alone, in play, with nothing of a lab in it.</summary>
-    sealed class Nobody : IWorldNetwork, IWorldScreens, IWorldLabs
+    public static IWorldBattle Battle { get; set; } = Nobody.Instance;
+
+    /// <summary>The world on its own: played here alone, in play, with nothing of a lab or a battle in it.</summary>
+    sealed class Nobody : IWorldNetwork, IWorldScreens, IWorldLabs, IWorldBattle
     {
         public static readonly Nobody Instance = new();
 
@@ -57,5 +59,20 @@ public static class WorldLinks
         public bool IsPhysgun(CarriedRifle? weapon) => false;
         public bool HitProp(Collider? collider, Vector3 point, Vector3 direction, float energy) => false;
         public void BlastProps(Vector3 centre, float power) { }
+
+        public bool InBattle => false;
+        public CombatBrain? Possessed => null;
+        public Camera? View => null;
+        public bool LooksDownSights => false;
+        public void ResetAimCamera() { }
+        public void Report(string text, int team) { }
+        public void Notice(string text) { }
+        public void Shake(Vector3 at, float strength) { }
+        public void AttachMedicBag(CombatBrain soldier) { }
+        public bool DroneViewShown => false;
+        public bool BomberViewShown => false;
+        public void BomberLinkLost() { }
+        public bool ReplaysStrikes => false;
+        public void StrikeHit(FpvDrone drone, Vector3 at, bool infantry, bool vehicle, string summary) { }
     }
 }

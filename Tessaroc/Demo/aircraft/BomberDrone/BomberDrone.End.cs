@@ -21,7 +21,7 @@ public sealed partial class BomberDrone
         if (!playerFlown)
         {
             string who = pilot.Exists() ? pilot.ShownCallsign : "A drone";
-            BattleDirector.Report(who + " drops a " + grenade.Def?.Name, team);
+            WorldLinks.Battle.Report(who + " drops a " + grenade.Def?.Name, team);
             if (Load < 1) Become(State.Home);
         }
 
@@ -50,7 +50,7 @@ public sealed partial class BomberDrone
         lostFor += LinkSeconds;
         if (lostFor <= LinkLostAfter || Returning) return;
 
-        if (playerFlown && BomberView.Instance is { } view && (!pilot.Exists() || pilot.OwnerPlayerId <= 1)) view.LinkLost();
+        if (playerFlown && (!pilot.Exists() || pilot.OwnerPlayerId <= 1)) WorldLinks.Battle.BomberLinkLost();
         GoHome();
     }
 
@@ -95,7 +95,7 @@ public sealed partial class BomberDrone
         Fall(DroneEnd.ShotDown);
         DroneTally.ShotDown++;
         velocity += random.InBall() * 2;
-        if (by.Exists()) BattleDirector.Report(by.ShownCallsign + " shoots down a drop drone", by.Team);
+        if (by.Exists()) WorldLinks.Battle.Report(by.ShownCallsign + " shoots down a drop drone", by.Team);
     }
 
     public override void Struck(CombatBrain? by)
@@ -103,6 +103,6 @@ public sealed partial class BomberDrone
         if (!Flying) return;
 
         Fall(DroneEnd.KnockedDown);
-        if (by.Exists()) BattleDirector.Report(by.ShownCallsign + " knocks a drone out of the air", by.Team);
+        if (by.Exists()) WorldLinks.Battle.Report(by.ShownCallsign + " knocks a drone out of the air", by.Team);
     }
 }

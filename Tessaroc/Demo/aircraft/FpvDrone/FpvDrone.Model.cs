@@ -115,5 +115,5 @@ public sealed partial class FpvDrone
         lens = DroneParts.Paint("FPV lens", new(0.02f, 0.02f, 0.03f), 0.95f);
     }
 
-    protected override bool Screened => DroneView.Active;
+    protected override bool Screened => WorldLinks.Battle.DroneViewShown;
 }

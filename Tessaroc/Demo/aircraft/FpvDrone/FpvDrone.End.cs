@@ -54,12 +54,12 @@ public sealed partial class FpvDrone
             world.Detonate(at, pilot.OrNull()?.Body, WarheadPower, 1, way);
         }
 
-        if (playerFlown && strikes && FpvReconReplay.Instance is { } replay) TellReplay(replay, at, direct, vehicleStruck);
+        if (playerFlown && strikes && WorldLinks.Battle.ReplaysStrikes) TellReplay(at, direct, vehicleStruck);
         if (wasFlying) RaiseEnded();
         Finish();
     }
 
-    void TellReplay(FpvReconReplay replay, Vector3 at, Collider? direct, bool vehicleStruck)
+    void TellReplay(Vector3 at, Collider? direct, bool vehicleStruck)
     {
         struckBodies.Clear();
         RagdollBody? own = pilot.Exists() ? pilot.Body.Body : null;
@@ -83,7 +83,7 @@ public sealed partial class FpvDrone
             (false, 1) => "INFANTRY",
             _ => "INFANTRY (×" + n + ")",
         };
-        replay.NotifyStrikeHit(this, at, n > 0, vehicle, summary);
+        WorldLinks.Battle.StrikeHit(this, at, n > 0, vehicle, summary);
     }
 
     static bool VehicleHolding(Collider collider)
@@ -128,7 +128,7 @@ public sealed partial class FpvDrone
         }
         else Explode(Entity.Position, DroneEnd.ShotDown, null);
 
-        if (by.Exists()) BattleDirector.Report(by.ShownCallsign + " shoots down a drone", by.Team);
+        if (by.Exists()) WorldLinks.Battle.Report(by.ShownCallsign + " shoots down a drone", by.Team);
     }
 
     public override void Struck(CombatBrain? by)
@@ -143,6 +143,6 @@ public sealed partial class FpvDrone
             velocity = velocity * 0.3f + random.InBall() * 2;
         }
 
-        if (by.Exists()) BattleDirector.Report(by.ShownCallsign + " knocks a drone out of the air", by.Team);
+        if (by.Exists()) WorldLinks.Battle.Report(by.ShownCallsign + " knocks a drone out of the air", by.Team);
     }
 }

@@ -97,5 +97,5 @@ public sealed partial class BomberDrone
         }
     }
 
-    protected override bool Screened => BomberView.Active;
+    protected override bool Screened => WorldLinks.Battle.BomberViewShown;
 }

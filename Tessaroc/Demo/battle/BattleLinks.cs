@@ -1,0 +1,38 @@
+namespace Tessaroc.Demo;
+
+/// <summary>Tells the world what it heeds of the battle under way: its director, its log and the player's drone views.
+/// </summary>
+sealed class BattleLinks : IWorldBattle
+{
+    public bool InBattle => BattleDirector.Instance.Exists();
+
+    public CombatBrain? Possessed => BattleDirector.Instance?.Possessed;
+
+    public Camera? View => BattleDirector.Instance?.View;
+
+    public bool LooksDownSights => BattleDirector.Instance is { FirstPerson: true, AimingDownSights: true };
+
+    public void ResetAimCamera() => BattleDirector.Instance?.ResetAimCamera();
+
+    public void Report(string text, int team) => BattleDirector.Report(text, team);
+
+    public void Notice(string text) => BattleDirector.Instance?.Notice?.Invoke(text);
+
+    public void Shake(Vector3 at, float strength) => BattleDirector.Instance?.Shake(at, strength);
+
+    public void AttachMedicBag(CombatBrain soldier) => BattleDirector.Instance?.AttachMedicBag(soldier);
+
+    public bool DroneViewShown => DroneView.Active;
+
+    public bool BomberViewShown => BomberView.Active;
+
+    public void BomberLinkLost() => BomberView.Instance?.LinkLost();
+
+    public bool ReplaysStrikes => FpvReconReplay.Instance is not null;
+
+    public void StrikeHit(FpvDrone drone, Vector3 at, bool infantry, bool vehicle, string summary) =>
+        FpvReconReplay.Instance?.NotifyStrikeHit(drone, at, infantry, vehicle, summary);
+
+    [LoadHook(LoadPhase.Registration)]
+    static void Link() => WorldLinks.Battle = new BattleLinks();
+}

@@ -1,0 +1,49 @@
+namespace Tessaroc.Demo;
+
+/// <summary>
+/// What of the battle under way, its director and the player's views of his drones, the soldiers, their drones and
+/// their vehicles heed.
+/// </summary>
+public interface IWorldBattle
+{
+    /// <summary>A battle's director is there; a lab has none.</summary>
+    bool InBattle { get; }
+
+    /// <summary>The soldier the player has taken over, if any.</summary>
+    CombatBrain? Possessed { get; }
+
+    /// <summary>The player's camera.</summary>
+    Camera? View { get; }
+
+    /// <summary>The player looks through his own eyes down his weapon's sights.</summary>
+    bool LooksDownSights { get; }
+
+    /// <summary>The player's aim starts again from his weapon as it now is, after a change of its sights.</summary>
+    void ResetAimCamera();
+
+    /// <summary>A line of the battle's log, for a team (−1 for all).</summary>
+    void Report(string text, int team);
+
+    /// <summary>A short word to the player on the screen.</summary>
+    void Notice(string text);
+
+    /// <summary>The player's camera shakes with a blast or a shot near it.</summary>
+    void Shake(Vector3 at, float strength);
+
+    /// <summary>Hangs a medic bag on a soldier who has just been given one.</summary>
+    void AttachMedicBag(CombatBrain soldier);
+
+    /// <summary>The player's FPV goggles are on.</summary>
+    bool DroneViewShown { get; }
+
+    /// <summary>The screen of the player's drop drone is up.</summary>
+    bool BomberViewShown { get; }
+
+    /// <summary>The player's drop drone has lost its link, and its screen says so.</summary>
+    void BomberLinkLost();
+
+    /// <summary>A replay of the player's FPV strikes waits to be told where one struck.</summary>
+    bool ReplaysStrikes { get; }
+
+    void StrikeHit(FpvDrone drone, Vector3 at, bool infantry, bool vehicle, string summary);
+}
