@@ -75,7 +75,7 @@ public sealed partial class CombatBrain
         HasMedicBag = true;
         Restock();
         if (!Fighter) Attack = false;
-        BattleDirector.Instance?.AttachMedicBag(this);
+        WorldLinks.Battle.AttachMedicBag(this);
         NotifyOwner("Medic bag equipped — press E near wounded teammates to treat");
     }
 

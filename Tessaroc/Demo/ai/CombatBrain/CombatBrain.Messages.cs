@@ -10,13 +10,13 @@ public sealed partial class CombatBrain
     public string ShownCallsign => Rosters.Shown(Callsign);
 
     /// <summary>The soldier whom the player on this machine controls.</summary>
-    static CombatBrain? PlayersSoldier => BattleDirector.Instance?.Possessed;
+    static CombatBrain? PlayersSoldier => WorldLinks.Battle.Possessed;
 
     /// <summary>Whoever controls him sits at this machine.</summary>
     bool PlayedHere => !WorldLinks.Network.Active || PlayersSoldier == this;
 
     /// <summary>Shows a text on this machine's message line.</summary>
-    public static void Notice(string text) => BattleDirector.Instance?.Notice?.Invoke(text);
+    public static void Notice(string text) => WorldLinks.Battle.Notice(text);
 
     /// <summary>Shows a text to the player who controls him, wherever that player is.</summary>
     public void NotifyOwner(string text)
@@ -27,5 +27,5 @@ public sealed partial class CombatBrain
     }
 
     /// <summary>Writes his name, and then the text, in his team's battle log.</summary>
-    void Report(string deed) => BattleDirector.Report(ShownCallsign + deed, Team);
+    void Report(string deed) => WorldLinks.Battle.Report(ShownCallsign + deed, Team);
 }

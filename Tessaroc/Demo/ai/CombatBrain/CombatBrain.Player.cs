@@ -102,7 +102,7 @@ public sealed partial class CombatBrain
         if (Body.Prone)
         {
             // Lying down, the aim point is often just in front of his face, so he turns with the camera instead.
-            Camera? camera = PlayersSoldier == this ? BattleDirector.Instance?.View : null;
+            Camera? camera = PlayersSoldier == this ? WorldLinks.Battle.View : null;
             Vector3 view = camera.Exists() ? camera.Entity.Forward.Flat : Vector3.Zero;
             if (view.LengthSquared() > 0.01f) orders.FaceTo = Here + 30 * view.Normalized;
             if (HeldWeapon is { Pistol: false } && !PlayerMoves) orders.Carry = RifleCarry.Aim;

@@ -64,7 +64,7 @@ public sealed partial class CombatBrain
         (Bandages, Tourniquets, Seals, Needles) = (bandages, tourniquets, seals, needles);
         (Splints, Injectors, FluidBags, HasMedicBag) = (splints, injectors, fluidBags, hasBag);
         (SealedChest, Decompressed, TransfusionLeft) = (sealedChest, decompressed, transfusionLeft);
-        if (!hadKit && HasMedicKit) BattleDirector.Instance?.AttachMedicBag(this);
+        if (!hadKit && HasMedicKit) WorldLinks.Battle.AttachMedicBag(this);
         if (!HasBody) return;
 
         medicine.Splinted.Clear();

@@ -61,7 +61,7 @@ public static partial class CommandOrders
         if (kind == Kind.None)
         {
             if (current[by.Team] is not null)
-                BattleDirector.Report($"{by.ShownCallsign} (you): carry on as before", by.Team);
+                WorldLinks.Battle.Report($"{by.ShownCallsign} (you): carry on as before", by.Team);
             current[by.Team] = null;
             return;
         }
@@ -69,7 +69,7 @@ public static partial class CommandOrders
         CapturePoint? point = SnapsToPoint(kind) ? PointNear(aim) : null;
         var order = new Order(kind, point?.Entity.Position ?? aim, by, point);
         current[by.Team] = order;
-        BattleDirector.Report($"{by.ShownCallsign} (you): {Phrase(order)}!", by.Team);
+        WorldLinks.Battle.Report($"{by.ShownCallsign} (you): {Phrase(order)}!", by.Team);
         Apply(by.Team);
         Acknowledge(order, by);
     }
@@ -121,7 +121,7 @@ public static partial class CommandOrders
 
         if (nearest.Item is not { } speaker) return;
 
-        BattleDirector.Report($"{speaker.ShownCallsign}: \"{Answer(order)}\"", giver.Team);
+        WorldLinks.Battle.Report($"{speaker.ShownCallsign}: \"{Answer(order)}\"", giver.Team);
     }
 
     static bool Obeys(CombatBrain soldier, CombatBrain giver) =>

@@ -21,7 +21,7 @@ public static partial class CountryArmbands
     public static int GetAllyTeamIndex()
     {
         if (CaptureMode.Instance is { PlayerTeam: >= 0 } capture) return capture.PlayerTeam;
-        return BattleDirector.Instance?.Possessed is { } player && !WorldLinks.Labs.SandboxRunning ? player.Team : 0;
+        return WorldLinks.Battle.Possessed is { } player && !WorldLinks.Labs.SandboxRunning ? player.Team : 0;
     }
 
     public static CountryFlag GetArmbandForTeam(int team) =>

@@ -45,7 +45,7 @@ public sealed partial class ReconstructionDemo
 
         ShakeDownDust(centre, power);
         ShowAndSound(centre, power, thrower);
-        if (BattleDirector.Instance.Exists()) BattleDirector.Instance.Shake(centre, power);
+        WorldLinks.Battle.Shake(centre, power);
         BlastSoldiers(new Blast(centre, power, impactDir), thrower);
         ThrowFragments(centre, thrower, Scalar.Round(MathF.Sqrt(power) * GrenadeFragments * fragments));
     }
@@ -54,7 +54,7 @@ public sealed partial class ReconstructionDemo
     public void ClientExplosionVisuals(Vector3 centre, float power)
     {
         ShakeDownDust(centre, power);
-        if (BattleDirector.Instance.Exists()) BattleDirector.Instance.Shake(centre, power);
+        WorldLinks.Battle.Shake(centre, power);
         MarkSoldiers(new Blast(centre, power, default));
     }
 

@@ -16,7 +16,7 @@ public sealed partial class LoadGovernor
     static bool IsDead(ArenaTarget soldier) => soldier.Exists() && soldier.Body.Exists() && soldier.Body.Dead;
 
     static bool IsPossessed(ArenaTarget soldier) =>
-        soldier.Brain.Exists() && BattleDirector.Instance.OrNull()?.Possessed == soldier.Brain;
+        soldier.Brain.Exists() && WorldLinks.Battle.Possessed == soldier.Brain;
 
     static void StillTheDead(ReconstructionDemo host)
     {
@@ -82,7 +82,7 @@ public sealed partial class LoadGovernor
         foreach (ArenaTarget corpse in dead)
         {
             // A lab has no director to bring new soldiers, so it keeps the ones it was built with.
-            if (!BattleDirector.Instance.Exists() && host.SceneTargets.Contains(corpse)) continue;
+            if (!WorldLinks.Battle.InBattle && host.SceneTargets.Contains(corpse)) continue;
 
             Remove(corpse, host);
             if (--surplus == 0) return;

@@ -72,8 +72,7 @@ public sealed partial class CarriedRifle : Component
         IssueAfresh();
         NoteDrawnParts();
 
-        if (BattleDirector.Instance.OrNull() is { } director && Owner.Exists()
-            && director.Possessed.OrNull()?.Body == Owner) director.ResetAimCamera();
+        if (Owner.Exists() && WorldLinks.Battle.Possessed?.Body == Owner) WorldLinks.Battle.ResetAimCamera();
     }
 
     protected override void OnCreate()

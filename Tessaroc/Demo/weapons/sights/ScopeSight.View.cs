@@ -66,9 +66,9 @@ public sealed partial class ScopeSight
     protected override void OnDisable() => LookAway();
 
     Camera? PlayerEye() =>
-        BattleDirector.Instance.OrNull() is { FirstPerson: true, AimingDownSights: true } director
-        && Rifle is { Held: true } && director.Possessed.OrNull()?.Body.Rifle == Rifle
-            ? director.View
+        WorldLinks.Battle is { LooksDownSights: true } battle
+        && Rifle is { Held: true } && battle.Possessed?.Body.Rifle == Rifle
+            ? battle.View
             : null;
 
     void LookAway()

@@ -83,7 +83,7 @@ public sealed partial class CombatBrain
 
             LaunchKick kick = lobbed ? LobbedKick : RocketKick;
             tube.Fired(kick.Strength);
-            BattleDirector.Instance?.Shake(tube.Muzzle, kick.Shake);
+            WorldLinks.Battle.Shake(tube.Muzzle, kick.Shake);
             brain.Ragdoll.Chest.Body.AddImpulse(-kick.Impulse * tube.Bore);
             brain.LastShotTime = Now;
             nextShot = Now + kick.Seconds;
