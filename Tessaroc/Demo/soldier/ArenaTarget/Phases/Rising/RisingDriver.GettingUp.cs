@@ -45,6 +45,17 @@ public sealed partial class ArenaTarget
         /// <summary>He rose from prone by order, and so threw himself down on purpose.</summary>
         public bool FromProne => fromProne;
 
+        /// <summary>He gets up from his back, not from his front.</summary>
+        bool FromBack => getUpFromBack;
+
+        /// <summary>Seconds since the stage of getting up began.</summary>
+        float StageTime => stageTime;
+
+        /// <summary>The way he rolls over onto his front: 1 or −1.</summary>
+        float RollWay => rollWay;
+
+        void ForgetBack() => getUpFromBack = false;
+
         /// <summary>Forgets his failed attempts to get up, as help or a new start lets him try at once.</summary>
         public void ForgetFailures() => recoveryRetry = 0;
 
@@ -52,8 +63,8 @@ public sealed partial class ArenaTarget
         public void PhaseChanged(ActiveRagdollPhase phase)
         {
             if (!man.IsRecovering) gettingUp = false;
-            if (man.IsDown || phase == ActiveRagdollPhase.Walking) pickingUp = false;
-            if (man.IsDown) kneelHold = false;
+            if (man.IsDown || phase == ActiveRagdollPhase.Walking) StopPickingUp();
+            if (man.IsDown) DropKneelHold();
         }
 
         /// <summary>He gave up lying down before he was down, and stands where he is.</summary>

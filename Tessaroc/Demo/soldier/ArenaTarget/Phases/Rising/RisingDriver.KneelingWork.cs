@@ -21,6 +21,11 @@ public sealed partial class ArenaTarget
 
         public bool KneelingHeld => kneelHold;
 
+        /// <summary>Where the work he kneels at is.</summary>
+        Vector3 KneelReach => kneelReach;
+
+        void DropKneelHold() => kneelHold = false;
+
         bool SelfWork => kneelWork is KneelWork.SelfPress or KneelWork.SelfWrap;
 
         /// <summary>He works on someone who lies low, and so is down on both knees.</summary>
@@ -49,7 +54,8 @@ public sealed partial class ArenaTarget
         void KneelDown()
         {
             kneelHold = true;
-            pickingUp = getUpFromBack = false;
+            StopPickingUp();
+            ForgetBack();
             kneelAnchor = Pelvis.Position;
             workLean = 20;
             kneelSince = Clock.Now;

@@ -12,13 +12,13 @@ public sealed partial class ArenaTarget
 
         RisingPose RollOntoBelly()
         {
-            Vector3 across = Chest.Position + 0.45f * rollWay * man.Heading.Right + 0.3f * Vector3.Down;
+            Vector3 across = Chest.Position + 0.45f * RollWay * man.Heading.Right + 0.3f * Vector3.Down;
             var reaching = new RisingSide(Hip: -55, Knee: 75, across);
             var trailing = new RisingSide(Hip: -10, Knee: 20, Hand: null, HandWeight: 0);
-            Quaternion trunk = man.Rolled(rollWay * 180 * (1 - Scalar.Smoothstep(2 * stageTime)), 88);
+            Quaternion trunk = man.Rolled(RollWay * 180 * (1 - Scalar.Smoothstep(2 * StageTime)), 88);
 
-            if (stageTime > 0.7f || (stageTime > 0.3f && Chest.Rotation.Forward.Y < -0.45f)) NextStage(UpStage.Hands);
-            return rollWay > 0
+            if (StageTime > 0.7f || (StageTime > 0.3f && Chest.Rotation.Forward.Y < -0.45f)) NextStage(UpStage.Hands);
+            return RollWay > 0
                 ? new(trunk, Chest: 0, Head: -30, reaching, trailing, Steering: 0.55f)
                 : new(trunk, Chest: 0, Head: -30, trailing, reaching, Steering: 0.55f);
         }
@@ -27,7 +27,7 @@ public sealed partial class ArenaTarget
         {
             RigidBody left = Body.Hands[Left].Body;
             RigidBody right = Body.Hands[Right].Body;
-            if (stageTime > 0.35f || (stageTime > 0.12f && man.Over(left) < 0.09f && man.Over(right) < 0.09f))
+            if (StageTime > 0.35f || (StageTime > 0.12f && man.Over(left) < 0.09f && man.Over(right) < 0.09f))
             {
                 (palmAt[Left], palmAt[Right]) = (left.Position, right.Position);
                 NextStage(UpStage.Push);
@@ -44,24 +44,24 @@ public sealed partial class ArenaTarget
 
         RisingPose PushUp()
         {
-            float done = Scalar.Smoothstep(stageTime / 0.35f);
+            float done = Scalar.Smoothstep(StageTime / 0.35f);
             Supports(hands: true);
             Lift(Chest, height: 0.5f, share: 0.55f);
 
-            if (stageTime > 0.6f || (stageTime > 0.2f && man.Over(Chest) > 0.42f)) NextStage(UpStage.Knees);
+            if (StageTime > 0.6f || (StageTime > 0.2f && man.Over(Chest) > 0.42f)) NextStage(UpStage.Knees);
             return OnAllFours(lean: 86 - 14 * done, chest: -10 - 18 * done, head: -40, -8 - 32 * done, 12 + 58 * done);
         }
 
         RisingPose DrawKneesIn()
         {
-            float done = Scalar.Smoothstep(stageTime / 0.35f);
+            float done = Scalar.Smoothstep(StageTime / 0.35f);
             Supports(hands: true);
             Lift(Chest, height: 0.52f, share: 0.5f);
             Supports(knees: true);
             Lift(Pelvis, height: 0.5f, share: 0.45f);
 
             bool kneesDown = man.Over(man.KneePoint(Left)) < 0.11f && man.Over(man.KneePoint(Right)) < 0.11f;
-            if (stageTime > 0.65f || (stageTime > 0.22f && kneesDown && man.Over(Pelvis) > 0.4f))
+            if (StageTime > 0.65f || (StageTime > 0.22f && kneesDown && man.Over(Pelvis) > 0.4f))
             {
                 NextStage(UpStage.Kneel);
                 man.Enter(ActiveRagdollPhase.Kneeling);
@@ -76,7 +76,7 @@ public sealed partial class ArenaTarget
 
         RisingPose? StepOneFootForward()
         {
-            float done = Scalar.Smoothstep(stageTime / 0.4f);
+            float done = Scalar.Smoothstep(StageTime / 0.4f);
             Vector3 foot = man.OnGround(Pelvis.Position + man.Heading * new Vector3(0.16f, 0, 0.05f + 0.29f * done),
                 FootHeight);
             Vector3 toKnee = Vector3.Lerp(palmAt[Right], man.KneePoint(Right) + 0.05f * Vector3.Up, done);
@@ -86,9 +86,9 @@ public sealed partial class ArenaTarget
             Lift(Pelvis, height: 0.52f, share: 0.55f);
             Lift(Chest, height: 0.52f + 0.3f * done, share: 0.4f);
 
-            if (stageTime > 0.7f || (stageTime > 0.3f && man.groundSensor.FootContact(Right)))
+            if (StageTime > 0.7f || (StageTime > 0.3f && man.groundSensor.FootContact(Right)))
             {
-                if (fromProne && man.OrderedToKneel)
+                if (FromProne && man.OrderedToKneel)
                 {
                     StopInCrouch();
                     return null;
@@ -106,7 +106,7 @@ public sealed partial class ArenaTarget
 
         void StopInCrouch()
         {
-            fromProne = false;
+            ForgetProne();
             man.ReplantFeet();
             man.Enter(ActiveRagdollPhase.Walking);
             man.walking.KneelAtOnce();
@@ -114,19 +114,19 @@ public sealed partial class ArenaTarget
 
         RisingPose? Rise()
         {
-            float risen = Scalar.Smoothstep(2 * stageTime);
-            float stepped = Scalar.Smoothstep((stageTime - 0.15f) / 0.4f);
+            float risen = Scalar.Smoothstep(2 * StageTime);
+            float stepped = Scalar.Smoothstep((StageTime - 0.15f) / 0.4f);
             Supports(knees: stepped < 0.3f, feet: true);
             Lift(Pelvis, man.StandHeight, share: 0.62f);
 
-            if (stageTime > 0.35f && man.Over(Pelvis) > 0.8f && Pelvis.Rotation.Up.Y > 0.8f)
+            if (StageTime > 0.35f && man.Over(Pelvis) > 0.8f && Pelvis.Rotation.Up.Y > 0.8f)
             {
-                fromProne = false;
+                ForgetProne();
                 FinishRising(pause: 0.2f);
                 return null;
             }
 
-            if (stageTime > 1.6f)
+            if (StageTime > 1.6f)
             {
                 GiveUpRising();
                 return null;

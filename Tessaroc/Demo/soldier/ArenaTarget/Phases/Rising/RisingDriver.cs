@@ -29,18 +29,20 @@ public sealed partial class ArenaTarget
 
         public bool PickingUp => pickingUp;
 
+        void StopPickingUp() => pickingUp = false;
+
         public void PickUp(Vector3 point)
         {
             if (man.Phase != ActiveRagdollPhase.Walking || pickingUp) return;
 
             pickPoint = point;
             pickingUp = true;
-            getUpFromBack = false;
+            ForgetBack();
             man.ReplantFeet();
             man.Enter(ActiveRagdollPhase.Tucking);
         }
 
-        bool KneelsAtWork => kneelHold && man.Phase == ActiveRagdollPhase.Kneeling;
+        bool KneelsAtWork => KneelingHeld && man.Phase == ActiveRagdollPhase.Kneeling;
 
         /// <summary>Rises from the ground, or squats or kneels at some work and stands up again.</summary>
         public override void Step(float dt)
@@ -53,19 +55,19 @@ public sealed partial class ArenaTarget
             }
 
             man.intention.Halt();
-            if (gettingUp && !pickingUp && !kneelHold) GetUp(dt);
+            if (GettingUp && !pickingUp && !KneelingHeld) GetUp(dt);
             else FollowPosturePath(dt);
         }
 
         void FollowPosturePath(float dt)
         {
-            float time = man.PhaseTime * (man.Played && !kneelHold ? 1.6f : 1);
+            float time = man.PhaseTime * (man.Played && !KneelingHeld ? 1.6f : 1);
             Posture posture = KneelsAtWork ? WorkingPosture(dt) : PostureAt(time);
             AdvancePosturePath(time);
             if (!man.IsRecovering) return;
 
-            if (KneelsAtWork && !SelfWork) man.FacePoint(kneelReach, 45 * dt);
-            if ((man.PhaseTime > 4.5f && !kneelHold) || (man.PhaseTime > 0.7f && !man.IsGrounded))
+            if (KneelsAtWork && !SelfWork) man.FacePoint(KneelReach, 45 * dt);
+            if ((man.PhaseTime > 4.5f && !KneelingHeld) || (man.PhaseTime > 0.7f && !man.IsGrounded))
             {
                 GiveUpRising();
                 return;
@@ -108,7 +110,7 @@ public sealed partial class ArenaTarget
             }
 
             float tucked = Scalar.Clamp01(time / 1.05f);
-            float lean = float.Lerp(getUpFromBack ? -28 : 65, 38, tucked);
+            float lean = float.Lerp(FromBack ? -28 : 65, 38, tucked);
             return new(lean, 0.29f + 0.13f * tucked, -72, -82, 118, 1 - 0.6f * tucked);
         }
 
@@ -125,7 +127,7 @@ public sealed partial class ArenaTarget
                     && upright > 0.4f:
                     man.Enter(ActiveRagdollPhase.Kneeling);
                     break;
-                case ActiveRagdollPhase.Kneeling when !kneelHold && time > 1.2f && man.PelvisHeight > 0.6f:
+                case ActiveRagdollPhase.Kneeling when !KneelingHeld && time > 1.2f && man.PelvisHeight > 0.6f:
                     if (man.groundSensor.FootContact(Left)
                         || man.groundSensor.FootContact(Right)) man.Enter(ActiveRagdollPhase.Standing);
                     break;
@@ -157,7 +159,7 @@ public sealed partial class ArenaTarget
         ArmPose SquattingArm(int side, Posture posture)
         {
             ArmPose hanging = ArmPose.Of(posture.Shoulder, 18 * Outward(side), -25);
-            if (kneelHold) return man.Reaching(side, WorkingHand(side)) ?? hanging;
+            if (KneelingHeld) return man.Reaching(side, WorkingHand(side)) ?? hanging;
             if (pickingUp && man.Armed)
             {
                 Vector3 grip = Chest.Position + man.Heading * Hands.LowReadyGrip;
@@ -170,7 +172,7 @@ public sealed partial class ArenaTarget
             if (posture.HandPush <= 0.01f) return hanging;
 
             Vector3 prop = man.Shoulder(side) + man.Heading * new Vector3(0.1f * Outward(side), 0,
-                getUpFromBack ? -0.12f : 0.16f);
+                FromBack ? -0.12f : 0.16f);
             return man.Reaching(side, man.OnGround(prop, 0.05f), hanging, posture.HandPush);
         }
 
