@@ -42,6 +42,16 @@ public sealed partial class PlayerCamera
 
     public Quaternion LookRotation => Turn.Euler(camPitch, camYaw, 0);
 
+    /// <summary>The player's heading in degrees.</summary>
+    float Heading => camYaw;
+
+    /// <summary>Turns the look toward a heading and a pitch, by at most the steps given, in degrees.</summary>
+    void SettleLook(float yaw, float yawStep, float pitch, float pitchStep)
+    {
+        camYaw = Scalar.MoveTowardsAngle(camYaw, yaw, yawStep);
+        camPitch = Scalar.MoveTowards(camPitch, pitch, pitchStep);
+    }
+
     float AimSmooth => Scalar.Smoothstep(aimBlend);
 
     /// <summary>Shakes the view for an explosion, the more the nearer it is.</summary>
@@ -58,7 +68,7 @@ public sealed partial class PlayerCamera
     {
         aimBlend = 0;
         eyes.Restart();
-        cheek = null;
+        ForgetCheek();
     }
 
     public void LookAndAim(CombatBrain player, bool aiming)
@@ -73,7 +83,7 @@ public sealed partial class PlayerCamera
         bool atGun = player.Body is { Vehicle: { Wrecked: false, Gun: not null }, SeatRole: SeatRole.Gunner };
         camYaw += director.Touch.TouchLook.X * sensitivity + director.TestTurn * Clock.Delta;
         camPitch = Scalar.Clamp(camPitch - director.Touch.LookUp * sensitivity, atGun ? -45 : -70, atGun ? 25 : 75);
-        if (director.Touch.TouchLook.X != 0 || director.Touch.LookUp != 0 || director.TestTurn != 0) lastLookMove = Clock.RealNow;
+        if (director.Touch.TouchLook.X != 0 || director.Touch.LookUp != 0 || director.TestTurn != 0) NoteLookMoved();
         FollowDrivenVehicle(player.Body);
 
         if (scope is not null && weapon is not null) WorkScope(scope, weapon);

@@ -10,6 +10,9 @@ public sealed partial class PlayerCamera
 
     Quaternion? helmetHead;
 
+    /// <summary>The helmet camera's head starts again from where it is next put.</summary>
+    void ForgetHelmetHead() => helmetHead = null;
+
     public bool HelmetCam { get; set; }
 
     public bool UsingHelmetCamera => HelmetCam && !InVehicleSight;

@@ -16,7 +16,7 @@ public sealed partial class PlayerCamera
     /// <summary>How far he leans now: -1 left, 0 upright, 1 right.</summary>
     public float Leaning => leanNow;
 
-    Vector3 LevelLook => Turn.Yaw(camYaw).Forward;
+    Vector3 LevelLook => Turn.Yaw(Heading).Forward;
 
     /// <summary>Where a rifle's butt sits on a soldier who looks that way.</summary>
     public static Vector3 Pocket(RagdollBody body, Vector3 flatLook, bool prone) =>
@@ -29,7 +29,7 @@ public sealed partial class PlayerCamera
         return anchor.Value;
     }
 
-    Vector3 FromChest(ArenaTarget body, Vector3 offset) => body.Body.Chest.Entity.Position + Turn.Yaw(camYaw) * offset;
+    Vector3 FromChest(ArenaTarget body, Vector3 offset) => body.Body.Chest.Entity.Position + Turn.Yaw(Heading) * offset;
 
     void Lean(ArenaTarget body, bool aiming)
     {
@@ -53,7 +53,7 @@ public sealed partial class PlayerCamera
         return MathF.Abs(leanNow) > 0.1f && Blocked(-side, CoverReach) ? side : 0;
 
         bool Blocked(float lean, float reach) =>
-            Physics.CastRay(head + lean * PeekShift * Turn.Yaw(camYaw).Right, LevelLook, reach, Solid);
+            Physics.CastRay(head + lean * PeekShift * Turn.Yaw(Heading).Right, LevelLook, reach, Solid);
     }
 
     /// <summary>Seen from outside, the weapon is shouldered and laid on the aim point.</summary>

@@ -13,6 +13,9 @@ public sealed partial class PlayerCamera
     PeriscopeSight? periscope;
     bool periscopeZoomed;
     float lastLookMove;
+
+    /// <summary>The player turned the view himself, which a driven vehicle's camera then leaves be a while.</summary>
+    void NoteLookMoved() => lastLookMove = Clock.RealNow;
     Vector3? rideCentre;
     Vector3 rideVelocity;
 
@@ -125,8 +128,7 @@ public sealed partial class PlayerCamera
         if (speed <= 3 || Clock.RealNow - lastLookMove <= 1.5f) return;
 
         float k = Scalar.Clamp01((speed - 3) / 6);
-        camYaw = Scalar.MoveTowardsAngle(camYaw, vehicle.Rotation.Forward.Yaw, k * 55 * Clock.RealDelta);
-        camPitch = Scalar.MoveTowards(camPitch, 10, k * 12 * Clock.RealDelta);
+        SettleLook(vehicle.Rotation.Forward.Yaw, k * 55 * Clock.RealDelta, 10, k * 12 * Clock.RealDelta);
     }
 
     /// <summary>

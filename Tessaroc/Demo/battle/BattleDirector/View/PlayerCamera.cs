@@ -27,6 +27,9 @@ public sealed partial class PlayerCamera
     readonly SteadyPoint orbitPivot = new();
     Vector3? cheek;
 
+    /// <summary>The cheek is laid on the stock again from where the next aim puts it.</summary>
+    void ForgetCheek() => cheek = null;
+
     public PlayerCamera(BattleDirector director, OwnHead ownHead) =>
         (this.director, this.ownHead) = (director, ownHead);
 
@@ -48,7 +51,7 @@ public sealed partial class PlayerCamera
         if (Keys.Down(Keys.Act.View))
         {
             (FirstPerson, HelmetCam) = (!FirstPerson && !HelmetCam, FirstPerson && !HelmetCam);
-            helmetHead = null;
+            ForgetHelmetHead();
             ownHead.LookOverSoon();
             RestartCameraAnchors();
         }
@@ -119,7 +122,7 @@ public sealed partial class PlayerCamera
     void PlaceAtEyes(ArenaTarget body, Quaternion view)
     {
         ViewCamera.Near = 0.025f - 0.011f * AimSmooth;
-        view *= Turn.Euler(0, 0, -LeanRoll * leanNow);
+        view *= Turn.Euler(0, 0, -LeanRoll * Leaning);
         if (EyeInsideHull(body) is { } inside)
         {
             eyes.Restart();
