@@ -34,6 +34,9 @@ public sealed partial class CombatBrain
         float headwayDue;
         bool dragStalled;
 
+        /// <summary>How the last drag ended, for the log: it stalled, or it arrived so far from its goal.</summary>
+        string DragEnd => dragStalled ? "no headway" : "arrived " + OneDecimal(brain.RangeTo(dragTo));
+
         internal Vector3 Collar => brain.ChestAt + 0.17f * brain.Chest.Up;
 
         internal bool FreeToHandleOthers => !dragging.Exists() && !brain.IsPrisoner && !brain.Fallen && !brain.Riding;
@@ -158,8 +161,7 @@ public sealed partial class CombatBrain
 
             dragging.medicine.draggedBy = null;
             dragging.medicine.rescuer = null;
-            dragging.medicine.rescuedAt = Now;
-            dragging.medicine.timesDragged++;
+            dragging.medicine.Rescued();
             dragging = null;
         }
 

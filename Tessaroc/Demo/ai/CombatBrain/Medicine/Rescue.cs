@@ -28,6 +28,18 @@ public sealed partial class CombatBrain
         float rescueTriedAt = LongAgo;
         int timesDragged;
 
+        float RescuedAt => rescuedAt;
+
+        /// <summary>How often he has been dragged out of the open.</summary>
+        int TimesDragged => timesDragged;
+
+        /// <summary>A comrade has let go of him after dragging him.</summary>
+        void Rescued()
+        {
+            rescuedAt = Now;
+            timesDragged++;
+        }
+
         void CallCoveringFire(float seconds)
         {
             ref float until = ref coverFireUntil[Perception.SideOf(brain.Team)];
@@ -138,7 +150,7 @@ public sealed partial class CombatBrain
             }
 
             if (DragOn(ref orders, casualty, giveUpAfter: 35))
-                EndRescue(dragStalled ? "no headway" : "arrived " + OneDecimal(brain.RangeTo(dragTo)));
+                EndRescue(DragEnd);
         }
 
         /// <summary>A medic drags his own patient into cover, and then goes on treating him.</summary>
@@ -165,7 +177,7 @@ public sealed partial class CombatBrain
             if (!DragOn(ref orders, patient, giveUpAfter: 30)) return;
 
             EndRescue("medic hauled");
-            haul = false;
+            ForgetHaul();
             brain.TimeInMode = 0;
         }
 
@@ -202,7 +214,7 @@ public sealed partial class CombatBrain
             if (staysToTreat && Living(wounded))
             {
                 TakePatient(wounded);
-                haul = false;
+                ForgetHaul();
                 care = null;
                 brain.Enter(Mode.Treat);
             }

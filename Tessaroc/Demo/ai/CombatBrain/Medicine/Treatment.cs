@@ -23,6 +23,11 @@ public sealed partial class CombatBrain
         /// <summary>He means to drag the patient into cover first.</summary>
         bool haul;
 
+        /// <summary>He means to haul his patient into cover before the care, or not.</summary>
+        void HaulIf(bool wanted) => haul = wanted;
+
+        void ForgetHaul() => haul = false;
+
         static bool IsLongCare(Care step) => step is Care.Seal or Care.Splint or Care.Fluids or Care.Resuscitate;
 
         static KneelWork WorkOf(Care step) => step switch
@@ -91,8 +96,8 @@ public sealed partial class CombatBrain
             bool slowWork = IsLongCare((care ?? NextCare(patient))?.Kind ?? Care.None);
             if (chestExposed || (inTheOpen && slowWork)) MaybeSmokePatient(patient);
 
-            bool haulWanted = inTheOpen && patient.Lying && patient.medicine.timesDragged <= 0
-                && Now - patient.medicine.rescuedAt > 45;
+            bool haulWanted = inTheOpen && patient.Lying && patient.medicine.TimesDragged <= 0
+                && Now - patient.medicine.RescuedAt > 45;
             if (!haulWanted || !(chestExposed || slowWork)) return;
 
             haul = true;
@@ -202,15 +207,14 @@ public sealed partial class CombatBrain
         void GiveFluids(CombatBrain patient)
         {
             brain.FluidBags--;
-            patient.medicine.bags++;
-            patient.medicine.bagAt = Now;
+            patient.medicine.NoteFluidBag();
             patient.Body.Fluids(FluidBagMl);
             TellClients(patient, Dressing.Transfusion, value: FluidBagMl);
         }
 
         void Resuscitate(CombatBrain patient)
         {
-            patient.medicine.resusAt = Now;
+            patient.medicine.NoteResuscitated();
             patient.Vitals.Resuscitate();
             patient.Body.Rally();
             if (patient.Vitals.Consciousness >= 0.5f) brain.Report($" brings {patient.ShownCallsign} round");

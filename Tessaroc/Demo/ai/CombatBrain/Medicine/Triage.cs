@@ -19,6 +19,15 @@ public sealed partial class CombatBrain
         float bagAt = LongAgo;
         int bags;
 
+        /// <summary>A bag of fluids has been run into him.</summary>
+        void NoteFluidBag()
+        {
+            bags++;
+            bagAt = Now;
+        }
+
+        void NoteResuscitated() => resusAt = Now;
+
         bool NeedsCare =>
             OpenBleeding > 0.14f || brain.Vitals.BloodLost > 600 || brain.Vitals.Consciousness < 0.85f
                 || brain.Vitals.Overdose > 0.2f
@@ -48,9 +57,9 @@ public sealed partial class CombatBrain
         {
             if (!brain.HasMedicKit || brain.TooHot) return false;
 
-            haul = false;
+            ForgetHaul();
             CombatBrain? patient = OrderedPatient() ?? Returning();
-            if (patient is not null) haul = patient.Lying && brain.movement.Exposed(patient.medicine.AboveChest);
+            if (patient is not null) HaulIf(patient.Lying && brain.movement.Exposed(patient.medicine.AboveChest));
             patient ??= FindPatient();
             if (patient is null) return false;
 
@@ -98,7 +107,7 @@ public sealed partial class CombatBrain
                     if (hopeless && !other.PlayerControlled) continue;
                 }
 
-                if (best.Offer(other, TriageScore(other, exposed))) haul = exposed && other.Lying;
+                if (best.Offer(other, TriageScore(other, exposed))) HaulIf(exposed && other.Lying);
             }
 
             if (best.Item is { PlayerControlled: true } player)
