@@ -90,7 +90,7 @@ public sealed partial class CombatBrain
 
             orders.Crouch = 0;
             orders.Hunch = 0;
-            if (blockedSince >= 0 && Now - blockedSince > 1.2f && Now > sideStepUntil + 1.5f)
+            if (BlockedSince >= 0 && Now - BlockedSince > 1.2f && Now > sideStepUntil + 1.5f)
             {
                 sideStepUntil = Now + 0.9f;
                 sideStep = -sideStep;

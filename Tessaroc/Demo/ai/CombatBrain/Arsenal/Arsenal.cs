@@ -14,7 +14,7 @@ public sealed partial class CombatBrain
         {
             known.Clear();
             Array.Clear(sightHits);
-            Array.Clear(friendsHit);
+            ForgetFriendsHit();
         }
     }
 }

@@ -46,11 +46,10 @@ public sealed partial class CombatBrain
         void PutAway()
         {
             bool lobbed = brain.Launcher.Exists() && brain.Launcher.Def.Lobbed;
-            nextRocketLook = rocketVehicle is not null ? brain.After(3, 6) : lobbed ? brain.After(8, 16)
-                : brain.After(18, 35);
+            LookForRocketTargetsAt(AimedRocketAtVehicle ? brain.After(3, 6) : lobbed ? brain.After(8, 16)
+                : brain.After(18, 35));
             rocketStep = RocketStep.None;
-            rocketVictim = null;
-            rocketVehicle = null;
+            ForgetRocketTarget();
             if (!brain.Launcher.Exists()) return;
 
             if (brain.RocketsLeft < 1) Discard();
@@ -136,7 +135,7 @@ public sealed partial class CombatBrain
             brain.Body.Rifle = tube;
             fetching = true;
             fetchUntil = Now + 20;
-            giveUpRifleUntil = 0;
+            MayFetchRifleAgain();
             brain.Report(" goes back for his RPG");
         }
 

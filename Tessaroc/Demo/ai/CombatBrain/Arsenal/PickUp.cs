@@ -25,6 +25,9 @@ public sealed partial class CombatBrain
         /// <summary>He does not go back for a dropped weapon before this time.</summary>
         float giveUpRifleUntil;
         internal float GiveUpRifleUntil { get => giveUpRifleUntil; set => giveUpRifleUntil = value; }
+
+        /// <summary>He may go for a rifle again at once.</summary>
+        void MayFetchRifleAgain() => giveUpRifleUntil = 0;
         float nextPickup;
 
         internal bool InKit(CarriedRifle weapon) =>

@@ -18,6 +18,14 @@ public sealed partial class CombatBrain
         CombatBrain? rocketVictim;
         Vehicle? rocketVehicle;
 
+        bool AimedRocketAtVehicle => rocketVehicle is not null;
+
+        /// <summary>Lays the rocket on a point, and on the man or the vehicle there, if any.</summary>
+        void AimRocketAt(Vector3 target, CombatBrain? victim, Vehicle? vehicle) =>
+            (rocketTarget, rocketVictim, rocketVehicle) = (target, victim, vehicle);
+
+        void ForgetRocketTarget() => (rocketVictim, rocketVehicle) = (null, null);
+
         /// <summary>
         /// True while an attack is under way: it has written the orders, and the mode must leave them be.
         /// </summary>

@@ -14,6 +14,9 @@ public sealed partial class CombatBrain
 
         /// <summary>Nobody opens a battle with a rocket.</summary>
         float nextRocketLook = Clock.Now - Clock.SinceSceneLoad + 12;
+
+        /// <summary>He looks for a rocket's target again no sooner than <paramref name="time"/>.</summary>
+        void LookForRocketTargetsAt(float time) => nextRocketLook = time;
         float nextVehicleLook;
         Vehicle? huntVehicle;
         float nextHuntLook;
@@ -38,7 +41,7 @@ public sealed partial class CombatBrain
                 return false;
             }
 
-            (_, rocketTarget, rocketVictim, rocketVehicle) = mark;
+            AimRocketAt(mark.Point, mark.Victim, mark.Vehicle);
             if (mark.Vehicle is { } vehicle) brain.Report(" takes aim at the " + vehicle.Kind);
             TakeInHand(tube);
             BeginSwitch(0.9f);

@@ -28,6 +28,9 @@ public sealed partial class CombatBrain
         float burstPauseUntil;
         internal float reloadUntil;
         float blockedSince = -1;
+
+        /// <summary>When a friend first stood in his line of fire, or −1 while none does.</summary>
+        float BlockedSince => blockedSince;
         internal float lastBlocked = -10;
 
         internal bool ThroughSights => brain.PlayerControlled && brain.Input.Aim && brain.Input.FirstPerson;
@@ -71,6 +74,8 @@ public sealed partial class CombatBrain
 
         /// <summary>The bodies along his line of fire, for the look that no friend stands in it.</summary>
         static readonly RayHit[] friendsHit = new RayHit[8];
+
+        static void ForgetFriendsHit() => Array.Clear(friendsHit);
 
         internal bool ClearOfFriends(Vector3 muzzle, Vector3 direction, float distance)
         {
