@@ -14,8 +14,6 @@ public sealed partial class BomberDrone
     const float GroundProbeUp = 80;
     const float GroundProbeLength = 300;
 
-    float nextScan, hoverFor;
-    Vector3 searchCentre, home;
 
     protected override void OnFrame()
     {
@@ -51,7 +49,7 @@ public sealed partial class BomberDrone
 
         if (playerFlown || Returning) return;
 
-        Vector3 back = CombatBrain.Living(pilot) ? pilot.Here : home;
+        Vector3 back = CombatBrain.Living(pilot) ? pilot.Here : Home;
         float homeCost = VectorMath.FlatDistance(Entity.Position, back) / Cruise / BatterySeconds * HomeReserve;
         if (Battery < homeCost + HomeMargin) GoHome();
     }
@@ -73,7 +71,7 @@ public sealed partial class BomberDrone
         if (!Physics.CastSphere(from, SweepRadius, direction, length, Solid, out RayHit hit))
         {
             Entity.Position = from + step;
-            if (Entity.Position.Y > home.Y - LostBelow) return false;
+            if (Entity.Position.Y > Home.Y - LostBelow) return false;
 
             Crash(Entity.Position);
             return true;

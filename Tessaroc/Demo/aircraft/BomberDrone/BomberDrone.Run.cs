@@ -25,6 +25,15 @@ public sealed partial class BomberDrone
     /// <summary>What a step of the fall keeps of the speed: the thrown grenade's own drag, so that the mark stays true.</summary>
     const float DropDrag = 1 - HandGrenade.Drag * DropStep;
 
+    float nextScan, hoverFor;
+    Vector3 searchCentre, home;
+
+    /// <summary>Where it took off from, and lands again.</summary>
+    Vector3 Home => home;
+
+    /// <summary>Sets out from where it is launched to the area its pilot gave it.</summary>
+    void SetOut(Vector3 from, Vector3 area) => (home, searchCentre) = (from, area);
+
     Vector3 AiSteering(float dt)
     {
         Vector3 at = Entity.Position;

@@ -66,7 +66,8 @@ public sealed partial class BomberDrone : AirDrone
         (drone.playerFlown, drone.Yaw) = (player, yaw);
         drone.random = new Random(entity.Id);
         drone.Callsign = Callsigns[drone.random.Next(Callsigns.Length)];
-        (drone.home, drone.searchCentre, drone.Now) = (at, area, State.TakeOff);
+        drone.SetOut(at, area);
+        drone.Now = State.TakeOff;
         (drone.Ammo, drone.Load) = (ammo, Math.Clamp(load, 0, Capacity));
         drone.Build();
         return drone;

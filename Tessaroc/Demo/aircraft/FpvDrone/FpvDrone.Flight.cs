@@ -15,8 +15,7 @@ public sealed partial class FpvDrone
     /// <summary>Layers that the drone bumps into: everything but the ray-ignoring one, so men count.</summary>
     const int Touches = Layers.Seen;
 
-    float nextScan, unseenFor, roll, nextOffset;
-    Vector3 searchCentre, launchPoint, aimOffset;
+    float roll;
 
     protected override void OnFrame()
     {
@@ -111,7 +110,7 @@ public sealed partial class FpvDrone
     /// </summary>
     bool FellOffTheMap()
     {
-        if (Entity.Position.Y > launchPoint.Y - LostBelow) return false;
+        if (Entity.Position.Y > LaunchPoint.Y - LostBelow) return false;
 
         (Now, velocity, EndReason) = (State.Done, Vector3.Zero, DroneEnd.Crashed);
         Finish();

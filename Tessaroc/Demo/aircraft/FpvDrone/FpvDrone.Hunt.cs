@@ -15,6 +15,15 @@ public sealed partial class FpvDrone
     const float SearchHeight = 38;
     const float SearchRenewal = 35;
 
+    float nextScan, unseenFor, nextOffset;
+    Vector3 searchCentre, launchPoint, aimOffset;
+
+    /// <summary>Where it took off from.</summary>
+    Vector3 LaunchPoint => launchPoint;
+
+    /// <summary>Sets out from where it is launched to the area its pilot gave it.</summary>
+    void SetOut(Vector3 from, Vector3 area) => (launchPoint, searchCentre) = (from, area);
+
     Vector3 AiSteering(float dt)
     {
         Vector3 at = Entity.Position;

@@ -56,7 +56,8 @@ public sealed partial class FpvDrone : AirDrone
         (drone.Yaw, drone.playerFlown, drone.Pitch) = (yaw, player, 0);
         drone.random = new Random(entity.Id);
         drone.Callsign = Callsigns[drone.random.Next(Callsigns.Length)];
-        (drone.launchPoint, drone.searchCentre, drone.Now) = (at, area, State.TakeOff);
+        drone.SetOut(at, area);
+        drone.Now = State.TakeOff;
         drone.Build();
         return drone;
     }
