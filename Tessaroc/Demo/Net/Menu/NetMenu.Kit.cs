@@ -77,9 +77,12 @@ public sealed partial class NetMenu
         return map + " (" + kind + ")";
     }
 
-    /// <summary>A map that a relay lists by its scene: its title where the game has one, else as sent.</summary>
+    /// <summary>
+    /// A map that a relay lists, by its scene or by the title that the host's menu gave it: the title where the game
+    /// knows the map, in the player's language, else as sent.
+    /// </summary>
     internal static string AnnouncedMap(string scene) =>
-        Array.Find(SceneFlow.Maps, map => map.Scene == scene).Title ?? Literally(scene);
+        Array.Find(SceneFlow.Maps, map => map.Scene == scene || map.Title == scene).Title ?? Literally(scene);
 
     internal static string ModeName(GameMode mode) =>
         mode == GameMode.Capture ? L("Capture Points", "Захват точек") : L("Battle", "Свободный бой");

@@ -76,6 +76,8 @@ sealed class CaptureHud
 
         command.Position.Y = AndroidTouchControls.DesktopMode ? -24 : BelowTheTouchButtons;
         plan.Text = ui.Team < 0 ? "" : Loc.Capital(ui.Mode.Plan[ui.Team]);
+        // A network client's commanders never think, so it has no plan to show: no empty panel either.
+        command.Shown = plan.Text.Length > 0;
         FitCommand();
     }
 

@@ -17,6 +17,7 @@ public sealed class RoomListTests : IDisposable
         Assert.Equal("Разрушенный город (Свободный бой)", Loc.T(NetMenu.Announced("Ruined Town", "Battle")));
         Assert.Equal(UiText.Verbatim(odd) + " (" + UiText.Verbatim("1") + ")", Loc.T(NetMenu.Announced(odd, "1")));
         Assert.Equal("Разрушенный город", Loc.T(NetMenu.AnnouncedMap("CombatZone")));
+        Assert.Equal("Разрушенный город", Loc.T(NetMenu.AnnouncedMap("Ruined Town")));
         Assert.Equal(UiText.Verbatim(odd), NetMenu.AnnouncedMap(odd));
     }
 }
