@@ -9,7 +9,8 @@ namespace Tessaroc.Tools;
 /// <summary>
 /// A capture match between a host and two clients, each a process of its own, directly or through a relay of this
 /// process: each client takes a side, deploys from its deploy screen and gets a soldier of the host's; four of Alpha's
-/// men fall and a wave brings them back, paid in tickets, which both clients see come with the log's line; and when
+/// men fall and a wave brings them back, paid in tickets, which both clients see come with the log's line, each in
+/// his unit's slot; and when
 /// one side is spent all three see the same end, the same tickets and their own victory or defeat.
 /// </summary>
 static class CaptureRun
@@ -51,8 +52,8 @@ static class CaptureRun
     /// that it had standing and whether its log said so; and who won.
     /// </summary>
     public sealed record Seen(
-        int Team, int Soldier, int SoldierTeam, int[] DeployTickets, int[] WaveTickets, int WaveMen, bool WaveLogged,
-        int Winner, int[] EndTickets, string Title);
+        int Team, int Soldier, int SoldierTeam, int[] DeployTickets, int[] WaveTickets, int WaveMen, int WaveSlotted,
+        bool WaveLogged, int Winner, int[] EndTickets, string Title);
 
     /// <param name="WaveMen">How many the host's wave brought back, and the tickets before it.</param>
     public sealed record Result(string Via, int WaveMen, int[] TicketsBeforeWave, Seen Host, Seen[] Clients);
@@ -111,7 +112,9 @@ static class CaptureRun
     static Seen Account(JsonElement deployed, JsonElement wave, JsonElement ended) => new(
         deployed.GetProperty("Team").GetInt32(), deployed.GetProperty("Soldier").GetInt32(),
         deployed.GetProperty("SoldierTeam").GetInt32(), Tickets(deployed), Tickets(wave),
-        wave.GetProperty("Men").GetInt32(), wave.GetProperty("Logged").GetBoolean(),
+        wave.GetProperty("Men").GetInt32(),
+        wave.TryGetProperty("Slotted", out JsonElement slotted) ? slotted.GetInt32() : wave.GetProperty("Men").GetInt32(),
+        wave.GetProperty("Logged").GetBoolean(),
         ended.GetProperty("Winner").GetInt32(), Tickets(ended), ended.GetProperty("Title").GetString() ?? "");
 
     /// <summary>Whether the battle's log has a line of Alpha's reinforcements.</summary>
@@ -233,7 +236,10 @@ static class CaptureRun
         PlayRun.Paced(stage, () => match.Tickets[0] <= told[0] && Seen() == told.Length - 2 && WaveLogged(),
             "the wave", seconds: 60,
             () => $"tickets {match.Tickets[0]} of {told[0]}, {Seen()} of {told.Length - 2} men, log {WaveLogged()}");
-        LobbyPeer.Say(new { Event = "wave", Men = Seen(), match.Tickets, Logged = WaveLogged() });
+        // Each of them holds his unit's slot here too, so that the deploy screen offers no second of him.
+        int slotted = told.Skip(2).Count(id => world.GetSoldier(id) is { } man
+            && match.UnitSoldier(man.Team, man.RosterIndex) == man);
+        LobbyPeer.Say(new { Event = "wave", Men = Seen(), Slotted = slotted, match.Tickets, Logged = WaveLogged() });
 
         PlayRun.Paced(stage, () => match.Winner >= 0, "the end of the match", seconds: 120);
         PlayRun.Paced(stage, PlayRun.Since(3), "the last snapshots and the end screen");

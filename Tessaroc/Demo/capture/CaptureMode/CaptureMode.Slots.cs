@@ -106,6 +106,7 @@ public sealed partial class CaptureMode
 
     void TrackUnits()
     {
+        if (NetSession.IsPlayingClient) AdoptReplicas();
         for (int team = 0; team < 2; team++)
         {
             foreach (ref Slot slot in slots[team].AsSpan())
@@ -113,6 +114,25 @@ public sealed partial class CaptureMode
         }
 
         ForgetOrdersOfTheGone();
+    }
+
+    /// <summary>
+    /// A client: the host's soldiers come as replicas, some after the match was set up here (a late joiner's whole
+    /// field, and everyone a wave brings back). Each takes the slot of his unit when it has no standing soldier, so
+    /// that the deploy screen does not offer to bring back a man who stands in the field.
+    /// </summary>
+    void AdoptReplicas()
+    {
+        foreach (CombatBrain soldier in CombatBrain.All)
+        {
+            if (!soldier.Exists()) continue;
+
+            int team = soldier.Team, index = soldier.RosterIndex;
+            if (team is not (0 or 1) || !IsSlot(team, index) || !Standing(soldier)) continue;
+            if (Serves(slots[team][index], team)) continue;
+
+            slots[team][index] = new Slot { Soldier = soldier, Served = true };
+        }
     }
 
     struct Slot
