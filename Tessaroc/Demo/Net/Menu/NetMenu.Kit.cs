@@ -58,6 +58,8 @@ public sealed partial class NetMenu
         NetSession.HostClosedReason => L(reason, "Хост закрыл комнату"),
         NetSession.RoomFullReason => L(reason, "Комната заполнена"),
         NetSession.ConnectionLostReason => L(reason, "Соединение потеряно"),
+        RelayClientTransport.LostReason => L(reason, "Связь с сервером-посредником потеряна"),
+        RelayHostTransport.LostReason => L(reason, "Сервер-посредник закрыл соединение"),
         _ => Literally(reason),
     };
 

@@ -24,7 +24,10 @@ public sealed class RelayClientTransport : RelayConnection, INetClientTransport
 
     public bool UdpVerified => false;
 
-    protected override string ClosedReason => "Disconnected from relay";
+    /// <summary>What a guest is told when the relay goes away under him; the menu says it in his language.</summary>
+    public const string LostReason = "Disconnected from relay";
+
+    protected override string ClosedReason => LostReason;
 
     protected override int MaxMessageBytes => MaxPayloadBytes;
 

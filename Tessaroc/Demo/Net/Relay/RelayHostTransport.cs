@@ -45,7 +45,10 @@ public sealed class RelayHostTransport : RelayConnection, INetHostTransport
 
     public string RelayRoomId => relayRoomId;
 
-    protected override string ClosedReason => "Relay connection closed";
+    /// <summary>What a host is told when the relay goes away under him; the menu says it in his language.</summary>
+    public const string LostReason = "Relay connection closed";
+
+    protected override string ClosedReason => LostReason;
 
     protected override int MaxMessageBytes => MaxPayloadBytes + sizeof(int);
 

@@ -20,4 +20,17 @@ public sealed class RoomListTests : IDisposable
         Assert.Equal("Разрушенный город", Loc.T(NetMenu.AnnouncedMap("Ruined Town")));
         Assert.Equal(UiText.Verbatim(odd), NetMenu.AnnouncedMap(odd));
     }
+
+    [Theory]
+    [InlineData(RelayClientTransport.LostReason, "Связь с сервером-посредником потеряна")]
+    [InlineData(RelayHostTransport.LostReason, "Сервер-посредник закрыл соединение")]
+    [InlineData(NetSession.HostClosedReason, "Хост закрыл комнату")]
+    public void The_game_says_why_a_session_ended_in_the_players_language_also_when_the_relay_went_away(
+        string reason, string russian)
+    {
+        GameSettings.Language = 1;
+        Assert.Equal(russian, Loc.T(NetMenu.Reason(reason)));
+        GameSettings.Language = 0;
+        Assert.Equal(reason, Loc.T(NetMenu.Reason(reason)));
+    }
 }
