@@ -64,7 +64,7 @@ sealed class WeaponBlock
 
         if (body.InHand is null ? SandboxPhysgun.Active : SandboxPhysgun.IsPhysgun(body.InHand))
         {
-            const string Keys = "GRAB · R FREEZE · RMB THROW";
+            const string Keys = "LMB GRAB · R FREEZE · RMB THROW";
             return new Reading("star", CarriedItem.PhysgunName, Keys, "∞", new Color(0.2f, 0.9f, 1));
         }
 
