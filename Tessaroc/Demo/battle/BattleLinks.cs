@@ -1,7 +1,7 @@
 namespace Tessaroc.Demo;
 
-/// <summary>Tells the world what it heeds of the battle under way: its director, its log and the player's drone views.
-/// </summary>
+/// <summary>Tells the world what it heeds of the battle under way: its director, its log, the player's drone views and
+/// his headset.</summary>
 sealed class BattleLinks : IWorldBattle
 {
     public bool InBattle => BattleDirector.Instance.Exists();
@@ -23,6 +23,14 @@ sealed class BattleLinks : IWorldBattle
     public void AttachMedicBag(CombatBrain soldier) => BattleDirector.Instance?.AttachMedicBag(soldier);
 
     public bool DroneViewShown => DroneView.Active;
+
+    public void FlyFpv(FpvDrone drone) => DroneView.Instance.OrNull()?.Begin(drone);
+
+    public void FlyBomber(BomberDrone drone) => BomberView.Instance.OrNull()?.Begin(drone);
+
+    public bool InVR => VRSystem.Active;
+
+    public void Buzz(bool right, float amplitude, float seconds) => VROpenXR.Haptic(right, amplitude, seconds);
 
     public bool BomberViewShown => BomberView.Active;
 

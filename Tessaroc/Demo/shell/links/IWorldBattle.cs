@@ -1,8 +1,8 @@
 namespace Tessaroc.Demo;
 
 /// <summary>
-/// What of the battle under way, its director and the player's views of his drones, the soldiers, their drones and
-/// their vehicles heed.
+/// What of the battle under way, its director, the player's views of his drones and his headset, the soldiers, their
+/// drones and their vehicles heed.
 /// </summary>
 public interface IWorldBattle
 {
@@ -35,6 +35,18 @@ public interface IWorldBattle
 
     /// <summary>The player's FPV goggles are on.</summary>
     bool DroneViewShown { get; }
+
+    /// <summary>The player puts his goggles on to fly the FPV drone he has just launched.</summary>
+    void FlyFpv(FpvDrone drone);
+
+    /// <summary>The player takes up the screen of the drop drone he has just launched.</summary>
+    void FlyBomber(BomberDrone drone);
+
+    /// <summary>The player plays in a VR headset.</summary>
+    bool InVR { get; }
+
+    /// <summary>A controller of the headset buzzes in the player's hand.</summary>
+    void Buzz(bool right, float amplitude, float seconds);
 
     /// <summary>The screen of the player's drop drone is up.</summary>
     bool BomberViewShown { get; }

@@ -70,6 +70,10 @@ public static class WorldLinks
         public void Shake(Vector3 at, float strength) { }
         public void AttachMedicBag(CombatBrain soldier) { }
         public bool DroneViewShown => false;
+        public void FlyFpv(FpvDrone drone) { }
+        public void FlyBomber(BomberDrone drone) { }
+        public bool InVR => false;
+        public void Buzz(bool right, float amplitude, float seconds) { }
         public bool BomberViewShown => false;
         public void BomberLinkLost() { }
         public bool ReplaysStrikes => false;

@@ -179,14 +179,14 @@ public sealed partial class CombatBrain
         void RecoilInVirtualHands(CarriedRifle weapon)
         {
             bool byHand = weapon.VRManualReloadControl;
-            if (!byHand && !(VRSystem.Active && PlayersSoldier == brain)) return;
+            if (!byHand && !(WorldLinks.Battle.InVR && PlayersSoldier == brain)) return;
 
             float recoil = weapon.Def.Recoil;
-            VROpenXR.Haptic(right: true, Scalar.Clamp(0.38f + 0.24f * recoil, 0.38f, 0.95f), 0.055f);
+            WorldLinks.Battle.Buzz(right: true, Scalar.Clamp(0.38f + 0.24f * recoil, 0.38f, 0.95f), 0.055f);
             if (!byHand) return;
 
             if (weapon.VRTwoHanded)
-                VROpenXR.Haptic(right: false, Scalar.Clamp(0.25f + 0.16f * recoil, 0.25f, 0.75f), 0.045f);
+                WorldLinks.Battle.Buzz(right: false, Scalar.Clamp(0.25f + 0.16f * recoil, 0.25f, 0.75f), 0.045f);
             if (weapon.Rounds <= 0 || !weapon.VRMagazineInserted) weapon.VRChambered = false;
         }
 

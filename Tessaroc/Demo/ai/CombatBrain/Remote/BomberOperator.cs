@@ -116,7 +116,7 @@ public sealed partial class CombatBrain
             bomber.Ended += BomberEnded;
             DroneTally.Launched++;
             if (!player) brain.Report($" sends up a drop drone with {load} {kind.Name}");
-            else if (brain.OwnerPlayerId <= 1) BomberView.Instance.OrNull()?.Begin(bomber);
+            else if (brain.OwnerPlayerId <= 1) WorldLinks.Battle.FlyBomber(bomber);
         }
 
         void BomberEnded(BomberDrone ended)
@@ -156,7 +156,7 @@ public sealed partial class CombatBrain
             if (bomber.OrNull() is { Flying: true } flying)
             {
                 flying.ResumePlayerFlight();
-                if (brain.OwnerPlayerId <= 1 && !BomberView.Active) BomberView.Instance.OrNull()?.Begin(flying);
+                if (brain.OwnerPlayerId <= 1 && !WorldLinks.Battle.BomberViewShown) WorldLinks.Battle.FlyBomber(flying);
                 return true;
             }
 

@@ -73,7 +73,7 @@ public sealed partial class CombatBrain
             drone.Ended += DroneEnded;
             DroneTally.Launched++;
             if (!player) brain.Report(" launches an FPV drone");
-            else if (brain.OwnerPlayerId <= 1) DroneView.Instance.OrNull()?.Begin(drone);
+            else if (brain.OwnerPlayerId <= 1) WorldLinks.Battle.FlyFpv(drone);
         }
 
         void DroneEnded(FpvDrone ended)
@@ -93,7 +93,7 @@ public sealed partial class CombatBrain
             if (drone.OrNull() is { Flying: true } flying)
             {
                 flying.ResumePlayerFlight();
-                if (brain.OwnerPlayerId <= 1 && !DroneView.Active) DroneView.Instance.OrNull()?.Begin(flying);
+                if (brain.OwnerPlayerId <= 1 && !WorldLinks.Battle.DroneViewShown) WorldLinks.Battle.FlyFpv(flying);
                 return true;
             }
 
