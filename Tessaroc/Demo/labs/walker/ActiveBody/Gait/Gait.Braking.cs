@@ -28,11 +28,13 @@ public sealed partial class ActiveBody
         /// <summary>Metres that his pose is sunk onto a leading foot.</summary>
         float sunk;
 
+        void Unsink() => sunk = 0;
+
         /// <summary>
         /// Whether he goes faster along his own way than he is asked to, by more than <see cref="OverrunBy"/>.
         /// </summary>
         public bool Overruns(Vector3 vFlat) =>
-            vFlat.LengthSquared() > 0.01f && Vector3.Dot(vFlat - velocity, vFlat.Normalized) > OverrunBy;
+            vFlat.LengthSquared() > 0.01f && Vector3.Dot(vFlat - Velocity, vFlat.Normalized) > OverrunBy;
 
         /// <summary>Whether a foot lies ahead of his centre of mass, along the way he goes.</summary>
         public static bool Ahead(Vector3 foot, Vector3 comFlat, Vector3 vFlat) =>

@@ -13,6 +13,11 @@ public sealed partial class ActiveBody
         /// <summary>He goes slower than his pace.</summary>
         bool shortOfPace;
 
+        bool ShortOfPace => shortOfPace;
+
+        /// <summary>How far the pose has gone toward the run, and whether he falls short of its pace.</summary>
+        void NotePace(float run, bool shortOf) => (runBlend, shortOfPace) = (run, shortOf);
+
         /// <summary>
         /// Whether a joint of his legs is driven ahead of its pose: the swinging leg's, and at a run, while he is
         /// short of his pace and not staggering, the carrying leg's too, whose hip, lagging, dragged his trunk forward
@@ -27,7 +32,7 @@ public sealed partial class ActiveBody
             if (!IsLeg(k) || walker.State is not (Mode.Balance or Mode.Stagger) || !feet.Swinging) return false;
             int side = (k - 6) / 6;
             return side == feet.SwingSide
-                || ((runBlend > 0 || crouched == CrouchDrop) && shortOfPace && walker.State == Mode.Balance);
+                || ((runBlend > 0 || Crouched == CrouchDrop) && shortOfPace && walker.State == Mode.Balance);
         }
 
         /// <summary>
@@ -55,9 +60,9 @@ public sealed partial class ActiveBody
         /// </summary>
         Vector3 HipsLead(Vector3 vFlat)
         {
-            if (Overruns(vFlat) || (crouched > 0 && (crouched < CrouchDrop || !shortOfPace))) return Vector3.Zero;
+            if (Overruns(vFlat) || (Crouched > 0 && (Crouched < CrouchDrop || !shortOfPace))) return Vector3.Zero;
 
-            Vector3 behind = (velocity - vFlat).Flat;
+            Vector3 behind = (Velocity - vFlat).Flat;
             if (vFlat.LengthSquared() > 0.01f && walker.Move.Flat.Length() > walker.WalkSpeed)
             {
                 Vector3 way = vFlat.Normalized;

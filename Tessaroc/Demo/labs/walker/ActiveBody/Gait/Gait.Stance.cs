@@ -44,7 +44,7 @@ public sealed partial class ActiveBody
         /// </summary>
         public bool Going => walker.State is Mode.Balance or Mode.Stagger && !Standing;
 
-        bool Standing => velocity.Length() <= StillPace && walker.Move.Flat.Length() <= StillWish;
+        bool Standing => Velocity.Length() <= StillPace && walker.Move.Flat.Length() <= StillWish;
 
         /// <summary>The pose's pelvis right over his feet, as he is stood up where he is.</summary>
         public void StandOverFeet()

@@ -31,7 +31,7 @@ public sealed partial class ActiveBody
                 // and he went over. Of 22 falls in a minute of 44 walkers sent to and fro, 21 began so, and told to
                 // stand from a run he went over so as he braked. Spared it at any pace, he ran on at 4.02 m/s when
                 // asked for 3.85; spared it as he speeds up and brakes, he runs at 3.87 and none of the 44 falls.
-                if ((shortOfPace || Overruns(walker.Body!.CenterVelocity().Flat))
+                if ((ShortOfPace || Overruns(walker.Body!.CenterVelocity().Flat))
                     && !feet.Touching(8 + 6 * feet.StanceSide)) return;
                 Push(6 + 6 * feet.StanceSide, -torque);
                 return;

@@ -35,7 +35,7 @@ public sealed partial class ActiveBody
         /// <summary>His pose's pace, its place in the stride and its sinking onto a leading foot, all from nothing.</summary>
         public void Reset()
         {
-            sunk = 0;
+            Unsink();
             phase = 0;
             velocity = Vector3.Zero;
         }
@@ -134,8 +134,8 @@ public sealed partial class ActiveBody
             PoseLibrary.Clip walk = walker.Library.Walk!, run = walker.Library.Run!;
             float speed = velocity.Length();
             float f = MathF.Min(speed / 0.8f, 1);
-            float c = runBlend = Scalar.Clamp01((speed - 1.6f) / (walker.RunSpeed - 1.6f));
-            shortOfPace = vFlat.Length() < speed;
+            float c = Scalar.Clamp01((speed - 1.6f) / (walker.RunSpeed - 1.6f));
+            NotePace(c, shortOf: vFlat.Length() < speed);
             for (int k = 0; k < Parts; k++)
                 pose.SetTurn(k, Turn.Mix(Pose.AtEaseTurn(k), Turn.Mix(walk.TurnAt(k, phase), run.TurnAt(k, phase), c), f));
             pose.SetTurn(0, Quaternion.Identity);
@@ -149,7 +149,7 @@ public sealed partial class ActiveBody
                 pose.SetExtra(2, Turn.Yaw(0.2f * twist));
             }
 
-            pose.SetExtra(1, Turn.About(Vector3.UnitX, CrouchLean * crouched / CrouchDrop) * pose.Extra(1));
+            pose.SetExtra(1, Turn.About(Vector3.UnitX, CrouchLean * Crouched / CrouchDrop) * pose.Extra(1));
             if (error > StaggerError) SpreadArms(Scalar.Clamp01(error - 0.5f));
             walker.reflex.Flinch();
 
