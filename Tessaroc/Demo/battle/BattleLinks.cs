@@ -8,6 +8,8 @@ sealed class BattleLinks : IWorldBattle
 
     public CombatBrain? Possessed => BattleDirector.Instance?.Possessed;
 
+    public int PlayersMatchTeam => CaptureMode.Instance is { PlayerTeam: >= 0 } capture ? capture.PlayerTeam : -1;
+
     public Camera? View => BattleDirector.Instance?.View;
 
     public bool LooksDownSights => BattleDirector.Instance is { FirstPerson: true, AimingDownSights: true };

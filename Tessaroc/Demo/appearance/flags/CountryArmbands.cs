@@ -20,7 +20,7 @@ public static partial class CountryArmbands
     /// <summary>The player's side, which the settings call team 0 whatever its index is.</summary>
     public static int GetAllyTeamIndex()
     {
-        if (CaptureMode.Instance is { PlayerTeam: >= 0 } capture) return capture.PlayerTeam;
+        if (WorldLinks.Battle.PlayersMatchTeam is >= 0 and int side) return side;
         return WorldLinks.Battle.Possessed is { } player && !WorldLinks.Labs.SandboxRunning ? player.Team : 0;
     }
 

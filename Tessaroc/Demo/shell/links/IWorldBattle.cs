@@ -12,6 +12,9 @@ public interface IWorldBattle
     /// <summary>The soldier the player has taken over, if any.</summary>
     CombatBrain? Possessed { get; }
 
+    /// <summary>The side the player has joined in a capture match, or −1 outside one.</summary>
+    int PlayersMatchTeam { get; }
+
     /// <summary>The player's camera.</summary>
     Camera? View { get; }
 

@@ -62,6 +62,7 @@ public static class WorldLinks
 
         public bool InBattle => false;
         public CombatBrain? Possessed => null;
+        public int PlayersMatchTeam => -1;
         public Camera? View => null;
         public bool LooksDownSights => false;
         public void ResetAimCamera() { }
