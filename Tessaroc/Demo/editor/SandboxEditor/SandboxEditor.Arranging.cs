@@ -41,13 +41,13 @@ public sealed partial class SandboxEditor
     /// <summary>The frame's turn in degrees from Z, X and R, and from the wheel when it counts.</summary>
     public float TurnKeys(bool wheelToo)
     {
-        float step = Clock.RealDelta * (shift ? FastTurnDegreesPerSecond : TurnDegreesPerSecond);
+        float step = Clock.RealDelta * (facts.Shift ? FastTurnDegreesPerSecond : TurnDegreesPerSecond);
         float by = 0;
-        if (!ctrl && Input.Held(Key.Z)) by -= step;
-        if (!ctrl && Input.Held(Key.X)) by += step;
-        if (Input.Down(Key.R)) by += shift ? -QuarterTurn : QuarterTurn;
+        if (!facts.Ctrl && Input.Held(Key.Z)) by -= step;
+        if (!facts.Ctrl && Input.Held(Key.X)) by += step;
+        if (Input.Down(Key.R)) by += facts.Shift ? -QuarterTurn : QuarterTurn;
         float wheel = Input.WheelNotches;
-        if ((wheelToo || moving) && wheel != 0) by += MathF.Sign(wheel) * (ctrl ? FineWheelTurn : WheelTurn);
+        if ((wheelToo || moving) && wheel != 0) by += MathF.Sign(wheel) * (facts.Ctrl ? FineWheelTurn : WheelTurn);
         return by;
     }
 

@@ -50,7 +50,7 @@ public sealed partial class SandboxEditor
         bool hasGround = Ground(out Vector3 ground);
         if (MenuOpen)
         {
-            if (rightClick || Input.Down(Key.Escape)) CloseMenu();
+            if (facts.RightClick || Input.Down(Key.Escape)) CloseMenu();
             return;
         }
 
@@ -60,36 +60,36 @@ public sealed partial class SandboxEditor
         else if (moving) MoveInput(hasGround, ground);
         else if (Picking) PickInput();
         else if (PointInput()) return;
-        else if (rightClick && !overUI) OpenMenuAt(Mouse);
+        else if (facts.RightClick && !facts.OverUI) OpenMenuAt(Mouse);
         else SetupGestures(hasGround, ground);
     }
 
     void SetupKeys(bool hasGround, Vector3 ground)
     {
-        if (ctrl && Input.Down(Key.Z)) Undo();
+        if (facts.Ctrl && Input.Down(Key.Z)) Undo();
 
-        if (ctrl && Input.Down(Key.C) && selected.Count > 0)
+        if (facts.Ctrl && Input.Down(Key.C) && selected.Count > 0)
         {
             clipboard = WithRiders(selected);
             Notice("Copied: " + clipboard.Count(entry => !entry.Inside).ToString(CultureInfo.InvariantCulture));
         }
 
-        if (ctrl && Input.Down(Key.V) && clipboard is not null && hasGround) Paste(ground);
+        if (facts.Ctrl && Input.Down(Key.V) && clipboard is not null && hasGround) Paste(ground);
 
-        if (ctrl && Input.Down(Key.S)) SaveAsked();
+        if (facts.Ctrl && Input.Down(Key.S)) SaveAsked();
         if ((Input.Down(Key.Delete) || Input.Down(Key.Backspace)) && selected.Count > 0) DeleteSelected();
         if (Input.Down(Key.H)) ToggleHelp();
     }
 
     void SetupGestures(bool hasGround, Vector3 ground)
     {
-        if (Input.Down(Key.G) && !ctrl && selected.Count > 0 && hasGround)
+        if (Input.Down(Key.G) && !facts.Ctrl && selected.Count > 0 && hasGround)
         {
             StartMove(ground);
             return;
         }
 
-        float by = selected.Count > 0 && !ctrl ? TurnKeys(false) : 0;
+        float by = selected.Count > 0 && !facts.Ctrl ? TurnKeys(false) : 0;
         if (by != 0)
         {
             if (!turning) Remember();
@@ -98,11 +98,11 @@ public sealed partial class SandboxEditor
         }
         else turning = false;
 
-        if (Input.Down(Key.MouseLeft) && !overUI) (boxFrom, boxing) = (Mouse, true);
+        if (Input.Down(Key.MouseLeft) && !facts.OverUI) (boxFrom, boxing) = (Mouse, true);
         if (!Input.Up(Key.MouseLeft) || !boxing) return;
 
         boxing = false;
-        if (!ctrl) selected.Clear();
+        if (!facts.Ctrl) selected.Clear();
         if (Vector2.Distance(boxFrom, Mouse) < ClickReach) ClickRecord();
         else BoxRecords();
     }
@@ -112,7 +112,7 @@ public sealed partial class SandboxEditor
         if (EntryUnder(Mouse) is not { } entry) return;
 
         if (selected.Contains(entry)) selected.Remove(entry);
-        else Select(entry, ctrl);
+        else Select(entry, facts.Ctrl);
     }
 
     void BoxRecords()

@@ -2,36 +2,17 @@ namespace Tessaroc.Demo;
 
 public sealed partial class SandboxEditor
 {
-    /// <summary>A right press released sooner than this is a click; a longer one turned the view.</summary>
-    const float RightClickSeconds = 0.2f;
-
     /// <summary>A press and release nearer than this on screen are a click, else a box, in pixels.</summary>
     const float ClickReach = 6;
 
     /// <summary>A drag from the press longer than this aims what is put down, in metres.</summary>
     const float AimDrag = 0.6f;
 
-    /// <summary>The letters that, with Control, are the editor's: undo, copy, paste and save.</summary>
-    static readonly Key[] ShortcutLetters = [Key.Z, Key.C, Key.V, Key.S];
-
     /// <summary>The box takes a soldier by this point above his pelvis, in the fight.</summary>
     const float PelvisToBox = 0.8f;
 
     /// <summary>The box takes a record by this point above where it stands, in the setup.</summary>
     const float RecordToBox = 1.2f;
-
-    // The facts of this frame's input, gathered before anything handles it.
-    bool overUI;
-    bool ctrl;
-    bool shift;
-    bool rightClick;
-    float rightDown;
-
-    /// <summary>The frame whose Escape closed something of the editor's, so that it opens no pause menu as well.</summary>
-    int escapeFrame;
-
-    /// <summary>The letter of the last shortcut, while it may still be held.</summary>
-    Key? shortcut;
 
     /// <summary>The palette's item in hand and its heading in degrees; none while nothing is being put down.</summary>
     Item? armed;
@@ -96,20 +77,5 @@ public sealed partial class SandboxEditor
     }
 
     /// <summary>The facts of the frame's input that every handler reads.</summary>
-    void ReadFacts()
-    {
-        overUI = Ui.PointerIsOver;
-        ctrl = Input.Control;
-        shift = Input.Shift;
-        if (Input.Down(Key.Escape) && (MenuOpen || Picking || stepCard.Open)) escapeFrame = Clock.Frame;
-        if (shortcut is { } held && !Input.Held(held)) shortcut = null;
-        if (ctrl)
-        {
-            foreach (Key letter in ShortcutLetters)
-                if (Input.Down(letter)) shortcut = letter;
-        }
-
-        if (Input.Down(Key.MouseRight)) rightDown = Clock.RealNow;
-        rightClick = Input.Up(Key.MouseRight) && Clock.RealNow - rightDown < RightClickSeconds && !GameMenu.Blocking;
-    }
+    void ReadFacts() => facts.Read(MenuOpen || Picking || stepCard.Open);
 }

@@ -47,8 +47,9 @@ public sealed partial class SandboxEditor
         bool builtIn = row.Address.StartsWith(BuiltinPrefix, StringComparison.Ordinal);
         string address = row.Address;
 
-        UiImage button = Btn(loadPanel!, builtIn ? Loc.T(row.Title) : UiText.Verbatim(row.Title), builtIn ? "star" : "map",
-            Anchor.TopLeft, new Vector2(10, y), new Vector2(334, 34), () => Open(address, row.Map, here), 14);
+        string shown = builtIn ? Loc.T(row.Title) : UiText.Verbatim(row.Title);
+        UiImage button = Btn(loadPanel!, shown, builtIn ? "star" : "map", Anchor.TopLeft, new Vector2(10, y),
+            new Vector2(334, 34), () => Open(address, row.Map, here), 14);
         if (LabelOf(button) is { } title) title.AsWritten();
 
         if (!here)

@@ -24,7 +24,7 @@ public sealed partial class SandboxEditor
         float by = TurnKeys(false);
         if (by != 0) Turn(by, false);
         if (Input.Down(Key.MouseLeft)) DropMove();
-        else if (rightClick) EndMove();
+        else if (facts.RightClick) EndMove();
     }
 
     /// <summary>Puts the selection down where it is, on the ground, made afresh with a flash.</summary>

@@ -113,7 +113,7 @@ public sealed partial class SandboxEditor
     {
         if (!HasSubject) return;
 
-        bool adds = append ?? (shift || thenMode);
+        bool adds = append ?? (facts.Shift || thenMode);
         thenMode = false;
         bool car = SubjectIsCar;
         Need need = Info(kind, car).Need;
@@ -126,7 +126,8 @@ public sealed partial class SandboxEditor
         Apply(kind, aim ?? default, adds);
 
         // A place given with Shift held is the first point of a way: the next clicks with Shift add the others.
-        if (need == Need.Place && shift) (pendingOrder, pendingCar, pendingAppend, pendingNeed) = (kind, car, true, need);
+        if (need == Need.Place && facts.Shift)
+            (pendingOrder, pendingCar, pendingAppend, pendingNeed) = (kind, car, true, need);
     }
 
     /// <summary>An order chosen from the context menu, on what the menu was opened on when that fits.</summary>
@@ -140,7 +141,7 @@ public sealed partial class SandboxEditor
             && (info.Need != Need.Enemy || TeamOf(aim) != side);
         if (info.Kind == OrderKind.Retreat && aim.HasPoint)
         {
-            Apply(OrderKind.Retreat, aim, shift);
+            Apply(OrderKind.Retreat, aim, facts.Shift);
             return;
         }
 
@@ -295,7 +296,7 @@ public sealed partial class SandboxEditor
 
         if (pendingOrder is not { } kind) return;
 
-        bool chain = shift && pendingNeed == Need.Place;
+        bool chain = facts.Shift && pendingNeed == Need.Place;
         bool append = pendingAppend || chain;
         pendingOrder = null;
         Need need = pendingNeed;

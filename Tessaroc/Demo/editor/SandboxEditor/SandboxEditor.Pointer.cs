@@ -7,14 +7,14 @@ public sealed partial class SandboxEditor
     {
         bool hasGround = Ground(out Vector3 ground);
         armedYaw += TurnKeys(true);
-        if (rightClick)
+        if (facts.RightClick)
         {
             armed = null;
             pressing = false;
             return;
         }
 
-        if (Input.Down(Key.MouseLeft) && hasGround && !overUI) (pressing, pressAt) = (true, ground);
+        if (Input.Down(Key.MouseLeft) && hasGround && !facts.OverUI) (pressing, pressAt) = (true, ground);
         if (pressing && Input.Held(Key.MouseLeft) && hasGround)
         {
             Vector3 drag = (ground - pressAt) with { Y = 0 };
@@ -27,7 +27,7 @@ public sealed partial class SandboxEditor
         Entry? board = item.Kind == Kind.Soldier ? CarUnder(Mouse) : null;
         Place(item, palette.Team, pressAt, armedYaw, board);
         UISound.Click();
-        if (!shift) armed = null;
+        if (!facts.Shift) armed = null;
     }
 
     /// <summary>The fight's pointer, while the player is not in a soldier, a menu or a drone's screen.</summary>
@@ -42,13 +42,13 @@ public sealed partial class SandboxEditor
 
         if (MenuOpen)
         {
-            if (rightClick || Input.Down(Key.Escape)) CloseMenu();
+            if (facts.RightClick || Input.Down(Key.Escape)) CloseMenu();
             return;
         }
 
         if (Picking) PickInput();
         else if (PointInput()) return;
-        else if (rightClick && !overUI) OpenMenuAt(Mouse);
+        else if (facts.RightClick && !facts.OverUI) OpenMenuAt(Mouse);
         else
         {
             if (Input.Down(Key.Delete)) DeleteLive();
@@ -83,7 +83,7 @@ public sealed partial class SandboxEditor
 
     void LiveSelecting()
     {
-        if (Input.Down(Key.MouseLeft) && !overUI) (boxFrom, boxing) = (Mouse, true);
+        if (Input.Down(Key.MouseLeft) && !facts.OverUI) (boxFrom, boxing) = (Mouse, true);
         if (!Input.Up(Key.MouseLeft) || !boxing) return;
 
         boxing = false;
@@ -98,7 +98,7 @@ public sealed partial class SandboxEditor
     {
         if (BrainUnder(Mouse) is { } soldier)
         {
-            if (!ctrl)
+            if (!facts.Ctrl)
             {
                 liveSel.Clear();
                 liveCar = null;
@@ -108,13 +108,13 @@ public sealed partial class SandboxEditor
             return;
         }
 
-        if (!ctrl) liveSel.Clear();
+        if (!facts.Ctrl) liveSel.Clear();
         liveCar = VehicleUnder(Mouse);
     }
 
     void BoxLive()
     {
-        if (!ctrl)
+        if (!facts.Ctrl)
         {
             liveSel.Clear();
             liveCar = null;
@@ -130,8 +130,8 @@ public sealed partial class SandboxEditor
 
     void PickInput()
     {
-        if (rightClick || Input.Down(Key.Escape)) CancelPick();
-        else if (Input.Down(Key.MouseLeft) && !overUI) CompletePick();
+        if (facts.RightClick || Input.Down(Key.Escape)) CancelPick();
+        else if (Input.Down(Key.MouseLeft) && !facts.OverUI) CompletePick();
     }
 
     /// <summary>
@@ -140,7 +140,7 @@ public sealed partial class SandboxEditor
     /// </summary>
     bool PointInput()
     {
-        if (stepCard.Open && (rightClick || Input.Down(Key.Escape)))
+        if (stepCard.Open && (facts.RightClick || Input.Down(Key.Escape)))
         {
             stepCard.Close();
             return true;
@@ -160,7 +160,7 @@ public sealed partial class SandboxEditor
             return true;
         }
 
-        if (!Input.Down(Key.MouseLeft) || overUI) return false;
+        if (!Input.Down(Key.MouseLeft) || facts.OverUI) return false;
 
         if (PointUnder(Mouse) is { } handle)
         {

@@ -26,6 +26,7 @@ public sealed partial class SandboxEditor : Component
     readonly OrderPanels panels;
     readonly EditorPalette palette;
     readonly EditorCounters counters;
+    readonly EditorInput facts = new();
 
     public SandboxEditor()
     {
@@ -82,7 +83,7 @@ public sealed partial class SandboxEditor : Component
 
     /// <summary>Whether this frame's Escape is the editor's, and so must not open the pause menu.</summary>
     public static bool TakesEscape => Current is { } editor &&
-        (editor.MenuOpen || editor.Picking || editor.stepCard.Open || editor.escapeFrame == Clock.Frame);
+        (editor.MenuOpen || editor.Picking || editor.stepCard.Open || editor.facts.EscapeUsed);
 
     /// <summary>The editor's screen is up, its palette along the bottom of the screen.</summary>
     public static bool ScreenUp => Current?.canvas is { Enabled: true } shown && shown.Exists();
@@ -91,7 +92,7 @@ public sealed partial class SandboxEditor : Component
     /// A letter that went down with Control is the editor's shortcut until it comes up again, though Control came up
     /// first: the camera must not fly with it meanwhile.
     /// </summary>
-    public static bool HoldsShortcut => Current is { shortcut: { } key } && Input.Held(key);
+    public static bool HoldsShortcut => Current is { facts.HoldsShortcut: true };
 
     public static string MapName => Scenes.Current;
 
