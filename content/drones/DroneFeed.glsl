@@ -11,13 +11,10 @@ property float _Weakness = 0;
 property float _Analogue = 0;
 
 #pragma fragment
-const float BLOCK = 8.0;      // pixels of the picture in a block of the stream
+#include "feed"
+
 const vec2 BULGE = vec2(0.07, 0.2); // of the lens's bend at the picture's corners, digital and analogue
 const float FRINGE = 0.0025;  // of the picture's width, the colours' parting at its corners
-
-vec3 tap(vec2 uv) { return textureLod(_MainTex, clamp(uv, 0.001, 0.999), 0.0).rgb; }
-
-float lumaOf(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
 vec4 screen(vec2 uv)
 {
@@ -30,29 +27,20 @@ vec4 screen(vec2 uv)
 
     vec2 pixel = 1.0 / uPictureSize;
     vec2 split = (bent - 0.5) * FRINGE * (4.0 + 4.0 * _Analogue) * edge;
-    vec3 here = vec3(tap(bent + split).r, tap(bent).g, tap(bent - split).b);
-    vec3 around = 0.25 * (tap(bent + vec2(pixel.x, 0.0)) + tap(bent - vec2(pixel.x, 0.0))
-        + tap(bent + vec2(0.0, pixel.y)) + tap(bent - vec2(0.0, pixel.y)));
-    vec3 sharp = here + 0.45 * (here - around);
+    vec3 sharp = sensed(bent, split, 0.45);
 
-    // The block's mean from four taps, its colour taken for the whole block, and the detail within it rounded off.
-    vec2 block = floor(bent * uPictureSize / BLOCK);
-    vec2 quarter = BLOCK * 0.25 * pixel;
-    vec2 middle = (block + 0.5) * BLOCK * pixel;
-    vec3 mean = 0.25 * (tap(middle + quarter) + tap(middle - quarter) + tap(middle + vec2(quarter.x, -quarter.y))
-        + tap(middle + vec2(-quarter.x, quarter.y)));
-    float steps = mix(14.0, 4.0, saturate(_Weakness));
-    float luma = lumaOf(sharp), meanLuma = lumaOf(mean);
-    float squeezed = meanLuma + floor((luma - meanLuma) * steps + 0.5) / steps;
+    // The block's colour is taken for the whole block, and the detail within it rounded off.
+    vec3 mean = blockMean(bent);
+    float luma = feedLuma(sharp), meanLuma = feedLuma(mean);
     float squeeze = (0.35 + 0.5 * saturate(_Weakness)) * (1.0 - _Analogue);
-    float y = mix(luma, squeezed, squeeze);
+    float y = squeezed(luma, meanLuma, mix(14.0, 4.0, saturate(_Weakness)), squeeze);
     vec3 chroma = mix(sharp - luma, mean - meanLuma, 0.7 * (1.0 - _Analogue));
     if (_Analogue > 0.5)
     {
         vec3 smeared = vec3(0);
-        for (int i = -2; i <= 2; i++) smeared += tap(bent + vec2(3.0 * float(i) + 2.0, 0.0) * pixel);
+        for (int i = -2; i <= 2; i++) smeared += feedTap(bent + vec2(3.0 * float(i) + 2.0, 0.0) * pixel);
         smeared *= 0.2;
-        chroma = 1.15 * (smeared - lumaOf(smeared));
+        chroma = 1.15 * (smeared - feedLuma(smeared));
     }
     vec3 color = y + chroma;
 

@@ -12,13 +12,10 @@ property float _Noise = 0.03;
 property float _Clock = 0;
 
 #pragma fragment
-const float BLOCK = 8.0;          // pixels of the picture in a block of the stream
+#include "feed"
+
 const float BULGE = 0.045;        // of the lens's bend at the picture's corners
 const float FRINGE = 0.0035;      // of the picture's width, the colours' parting at its corners
-
-vec3 tap(vec2 uv) { return textureLod(_MainTex, clamp(uv, 0.001, 0.999), 0.0).rgb; }
-
-float lumaOf(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
 vec4 screen(vec2 uv)
 {
@@ -34,21 +31,12 @@ vec4 screen(vec2 uv)
     if (tv) bent.x += (field - 0.5) * 0.6 * pixel.x;
 
     vec2 split = (bent - 0.5) * FRINGE * 4.0 * edge;
-    vec3 here = vec3(tap(bent + split).r, tap(bent).g, tap(bent - split).b);
-    vec3 around = 0.25 * (tap(bent + vec2(pixel.x, 0.0)) + tap(bent - vec2(pixel.x, 0.0))
-        + tap(bent + vec2(0.0, pixel.y)) + tap(bent - vec2(0.0, pixel.y)));
-    vec3 sharp = here + 0.6 * (here - around);
+    vec3 sharp = sensed(bent, split, 0.6);
 
-    // Each block's mean from four taps: the colour is taken for the whole block, and the brightness within it is
-    // rounded to a few steps about that mean.
-    vec2 block = floor(bent * uPictureSize / BLOCK);
-    vec2 quarter = BLOCK * 0.25 * pixel;
-    vec2 middle = (block + 0.5) * BLOCK * pixel;
-    vec3 mean = 0.25 * (tap(middle + quarter) + tap(middle - quarter) + tap(middle + vec2(quarter.x, -quarter.y))
-        + tap(middle + vec2(-quarter.x, quarter.y)));
-    float luma = lumaOf(sharp), meanLuma = lumaOf(mean);
-    float squeezed = meanLuma + floor((luma - meanLuma) * 12.0 + 0.5) / 12.0;
-    float y = mix(luma, squeezed, 0.4);
+    // The stream keeps each block's colour, and rounds the brightness within it to a few steps about its mean.
+    vec3 mean = blockMean(bent);
+    float luma = feedLuma(sharp), meanLuma = feedLuma(mean);
+    float y = squeezed(luma, meanLuma, 12.0, 0.4);
     vec3 chroma = mix(sharp - luma, mean - meanLuma, 0.75);
 
     vec3 picture;

@@ -1,0 +1,37 @@
+// What a small camera's picture goes through on its way to a screen: a sensor that parts the colours toward the
+// edges and sharpens detail with a halo, and a thin stream that keeps colour only a block at a time and rounds the
+// brightness within each block to a few steps about its mean. For the screen effects of drones' and guns' cameras,
+// which read the picture from _MainTex.
+
+const float FEED_BLOCK = 8.0; // pixels of the picture in a block of the stream
+
+vec3 feedTap(vec2 uv) { return textureLod(_MainTex, clamp(uv, 0.001, 0.999), 0.0).rgb; }
+
+float feedLuma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+// The picture at uv with its red and blue parted by `split` either way, sharpened by `halo`.
+vec3 sensed(vec2 uv, vec2 split, float halo)
+{
+    vec2 pixel = 1.0 / uPictureSize;
+    vec3 here = vec3(feedTap(uv + split).r, feedTap(uv).g, feedTap(uv - split).b);
+    vec3 around = 0.25 * (feedTap(uv + vec2(pixel.x, 0.0)) + feedTap(uv - vec2(pixel.x, 0.0))
+        + feedTap(uv + vec2(0.0, pixel.y)) + feedTap(uv - vec2(0.0, pixel.y)));
+    return here + halo * (here - around);
+}
+
+// The mean of the stream's block round uv, from four taps.
+vec3 blockMean(vec2 uv)
+{
+    vec2 pixel = 1.0 / uPictureSize;
+    vec2 block = floor(uv * uPictureSize / FEED_BLOCK);
+    vec2 quarter = FEED_BLOCK * 0.25 * pixel;
+    vec2 middle = (block + 0.5) * FEED_BLOCK * pixel;
+    return 0.25 * (feedTap(middle + quarter) + feedTap(middle - quarter)
+        + feedTap(middle + vec2(quarter.x, -quarter.y)) + feedTap(middle + vec2(-quarter.x, quarter.y)));
+}
+
+// A brightness rounded to `steps` about its block's mean, by the share `squeeze`.
+float squeezed(float luma, float meanLuma, float steps, float squeeze)
+{
+    return mix(luma, meanLuma + floor((luma - meanLuma) * steps + 0.5) / steps, squeeze);
+}
