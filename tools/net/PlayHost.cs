@@ -216,6 +216,9 @@ public static class PlayHost
         vehicle.Brake,
         WantedThrottle = vehicle.Throttle,
         vehicle.EngineRunning,
+        vehicle.WheelsDown,
+        Asleep = vehicle.Body.OrNull()?.Sleeping ?? false,
+        At = new[] { vehicle.Entity.Position.X, vehicle.Entity.Position.Y, vehicle.Entity.Position.Z },
         GunReloading = vehicle.Gun?.Reloading ?? false,
         Crew = global::Tessaroc.Demo.Vehicle.Driver,
     };
@@ -233,6 +236,7 @@ public static class PlayHost
         soldier.Body.Seated,
         At = new[] { soldier.Here.X, soldier.Here.Y, soldier.Here.Z },
         Loaded = soldier.Primary.OrNull()?.Loaded ?? -1,
+        Spare = soldier.Primary.OrNull()?.Spare.Count ?? 0,
         Throttle = soldier.Input.Throttle,
         soldier.Input.Fire,
         Grip = soldier.Body.RideGrip,

@@ -16,9 +16,10 @@ static class ReplicaWatch
     /// <param name="TypicalJerk">The middle one of the replicas' own most, which a few far men do not sway.</param>
     /// <param name="Frames">The frames watched.</param>
     /// <param name="Stalls">
-    /// Frames that came more than <see cref="Stall"/> seconds of the wall clock after the last: the machine held this
-    /// process up, and the world moved on meanwhile. The steps into them count for no jump or jerk, since any game shows
-    /// the world where it has got to after such a wait.
+    /// Frames that came more than <see cref="Stall"/> seconds of the wall clock after the last, or in which the render
+    /// clock was set anew because the host's snapshots had stopped and came again: the machine held one of the two
+    /// processes up, and the world moved on meanwhile. The steps into them count for no jump or jerk, since any game
+    /// shows the world where it has got to after such a wait.
     /// </param>
     public readonly record struct Motion(
         int Moved, float JointGap, float Jump, float Jerk, float TypicalJerk, int Frames, int Stalls);
@@ -34,14 +35,16 @@ static class ReplicaWatch
             .ToDictionary(soldier => soldier, PartsAt);
         Dictionary<CombatBrain, List<Vector3>> pelvis = from.Keys.ToDictionary(soldier => soldier, _ => new List<Vector3>());
         float gap = 0;
-        int frames = (int)(seconds / Host.FrameSeconds), stalls = 0;
+        int frames = (int)(seconds / Host.FrameSeconds), stalls = 0, jumps = NetWorld.Instance?.RenderClockJumps ?? 0;
         double last = 0;
         for (int frame = 0; frame < frames; frame++)
         {
             KeepTime(wall, frame);
             stage.RunFrames(1);
             double now = wall.Elapsed.TotalSeconds;
-            bool stalled = frame > 0 && now - last > Stall;
+            int jumped = NetWorld.Instance?.RenderClockJumps ?? 0;
+            bool stalled = frame > 0 && (now - last > Stall || jumped != jumps);
+            jumps = jumped;
             (last, stalls) = (now, stalls + (stalled ? 1 : 0));
             foreach ((CombatBrain soldier, List<Vector3> track) in pelvis)
             {

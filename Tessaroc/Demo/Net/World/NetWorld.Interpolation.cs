@@ -19,6 +19,12 @@ public sealed partial class NetWorld
     const float MostReplicaLag = 0.3f;
     const float ReplicaLagEase = 0.25f;
 
+    /// <summary>
+    /// How often the render clock has been set anew because the host's time ran away from it: a frame or a host held
+    /// up for a good part of a second moves every replica at once, to where the host has got to.
+    /// </summary>
+    public int RenderClockJumps { get; private set; }
+
     void InterpolateProxies()
     {
         if (!hasServerClock) return;
@@ -30,6 +36,7 @@ public sealed partial class NetWorld
         if (MathF.Abs(target - renderServerTime) > ClockJump)
         {
             renderServerTime = target;
+            RenderClockJumps++;
         }
         else
         {
