@@ -465,12 +465,20 @@ void surface(inout Surface s)
     clots = max(clots, 0.8 * bloodied);
     float membrane = smoothstep(0.68, 0.9, noise(metres * 26.0 + 11.3));
     color *= 1.0 + mix(0.12, 0.36, film) * (noise(metres * 95.0 + 5.1) - 0.5);
+    // Over a hand's breadth flesh is no one red: where it was torn last it is bright and wet, where blood has stood on
+    // it a while it is dark and dull, in swathes larger than any lump. Even from near to far, a wide wound's face
+    // read as one field of red grain.
+    float swathes = smoothstep(0.3, 0.7, noise(metres * 7.0 + 17.0) + 0.2 * (noise(metres * 19.0 + 4.0) - 0.5));
+    bool meat = abs(_Kind - FAT) > 0.5 && abs(_Kind - BONE) > 0.5 && !gut;
+    if (meat) color *= mix(0.6, 1.3, swathes);
     color = mix(color, color * vec3(1.3, 1.1, 1.05), 0.3 * membrane);
     color = mix(color, CLOT, 0.7 * clots);
 
     // Over red flesh and its clots it is the film that shines, and the sky it mirrors comes back red through its
     // blood and lymph; the flesh beneath it is satin, since its own pale mirror of the sky over red read lilac.
     float wet = max(film, clots) * (1.0 - dry);
+    // The brightest, freshest swathes lie under the thickest film.
+    if (meat) wet = min(1.0, wet * mix(0.85, 1.2, swathes));
     float reddened = smoothstep(0.1, 0.45, redness(color)) * max(wet, soaked);
     // The blood on bone is a thin film over a pale ground, pink rather than red, and it too mirrors the sky red: with
     // the sky's own colour the cut end of a bone in a stump shone white.
