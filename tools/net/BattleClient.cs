@@ -14,6 +14,12 @@ static class BattleClient
     const double ReadyEverySeconds = 0.5;
     const int MostTakeOvers = 60;
 
+    /// <summary>
+    /// Milliseconds between its looks at the wire: a game polls once a frame, and this twice as often. Seven of these
+    /// share the host's machine on loopback, so polling far oftener would only take the host's processors from it.
+    /// </summary>
+    const int PollMs = 8;
+
     /// <param name="longest">The seconds after which it stops, whatever the host does.</param>
     /// <param name="swapEvery">The seconds between its asks for another soldier; 0 for never.</param>
     public static object Run(NetClientTransport transport, int seat, double longest = 600, double swapEvery = 0)
@@ -126,7 +132,7 @@ static class BattleClient
                     nextInput = now + InputEverySeconds;
                 }
 
-                BenchWire.Pause(2);
+                BenchWire.Pause(PollMs);
             }
 
             double span = Math.Max(lastAt - firstAt, 1e-3);
