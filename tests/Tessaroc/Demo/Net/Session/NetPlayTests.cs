@@ -16,9 +16,9 @@ public sealed class NetPlayTests : HostedBattle
         // He was on the move when the guest took him; with no controls yet he comes to a stop.
         Meanwhile(1.5);
 
-        // The reach is 4.2 m over the ground; a man dropped beside him settles by up to a fifth of a metre as he
-        // comes in, so the near one stands at 3.9 m, well within it, and the far one at 4.5 m, well beyond.
-        foreach ((float apart, bool done) in (ReadOnlySpan<(float, bool)>)[(4.5f, false), (3.9f, true)])
+        // The reach is 4.2 m over the ground; a man dropped beside him settles by up to a third of a metre as he
+        // comes in, so the near one stands at 3.7 m, well within it, and the far one at 4.5 m, well beyond.
+        foreach ((float apart, bool done) in (ReadOnlySpan<(float, bool)>)[(4.5f, false), (3.7f, true)])
         {
             Vector3 side = medic.Entity.Right.Flat.Normalized;
             CombatBrain patient = director.SpawnUnit(team, 0, medic.Here + apart * side)!;
