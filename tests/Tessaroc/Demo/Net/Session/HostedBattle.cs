@@ -87,6 +87,16 @@ public abstract class HostedBattle : IDisposable
         return false;
     });
 
+    /// <summary>Plays so many frames of the battle, however long a loaded machine takes over them.</summary>
+    protected void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            stage.RunFrames(1);
+            foreach ((NetClientTransport link, List<IncomingPacket> got) in guests) link.Poll(got, out _);
+        }
+    }
+
     protected void Until(Func<bool> condition, string what, double seconds = 10) => stage.Until(() =>
     {
         foreach ((NetClientTransport link, List<IncomingPacket> got) in guests) link.Poll(got, out _);

@@ -13,8 +13,9 @@ public sealed class NetPlayTests : HostedBattle
         Assert.Equal(medic.NetId, TakeOver(guests[0].Link, team, medic.NetId));
         medic.CarryFirstAid(4, 0, 0);
 
-        // He was on the move when the guest took him; with no controls yet he comes to a stop.
-        Meanwhile(1.5);
+        // He was on the move when the guest took him; with no controls yet he comes to a stop. The battle's own
+        // time, not the wall clock's: on a loaded machine a second and a half of the clock may be a few frames.
+        Frames(90);
 
         // The reach is 4.2 m over the ground; a man dropped beside him settles by up to a third of a metre as he
         // comes in, so the near one stands at 3.7 m, well within it, and the far one at 4.5 m, well beyond.
@@ -25,7 +26,7 @@ public sealed class NetPlayTests : HostedBattle
             patient.KeepStill(true);
             patient.KeepPassive(true);
             patient.CarryFirstAid(0, 0, 0);
-            Meanwhile(1);
+            Frames(60);
             HitZone thigh = patient.Body.Body.Thighs[0];
             Skirmish.Cut(patient, thigh);
             // He may have settled a little as he came in, but not across the reach of 4.2 m.
