@@ -172,14 +172,28 @@ public sealed class ClientPlayProcessTests : IDisposable
 
         // A reload asked for from here is carried out there, while he has a magazine left: on a busy machine a long
         // fight may have fired them all.
-        if (Soldier(own.NetId).GetProperty("Spare").GetInt32() == 0) return;
+        int spare = Soldier(own.NetId).GetProperty("Spare").GetInt32();
+        if (spare == 0) return;
+
+        // A magazine loaded afresh by itself as the fight ran it dry may be full, and a full one is not changed:
+        // a few rounds are fired off first, so that the reload has something to do.
+        int full = Soldier(own.NetId).GetProperty("Loaded").GetInt32();
+        director.TestFire = true;
+        Loopback.WaitUntil(() =>
+        {
+            stage.Run(0.25f);
+            return Soldier(own.NetId).GetProperty("Loaded").GetInt32() < full;
+        }, 60, "a few rounds before the reload");
+        director.TestFire = false;
+        stage.Run(0.5f);
+        int low = Soldier(own.NetId).GetProperty("Loaded").GetInt32();
 
         world.SendClientAction(NetActionKind.Reload);
         Loopback.WaitUntil(() =>
         {
             stage.Run(0.25f);
-            return Soldier(own.NetId).GetProperty("Loaded").GetInt32() > 0
-                && Soldier(own.NetId).GetProperty("Loaded").GetInt32() >= loaded;
+            JsonElement shooter = Soldier(own.NetId);
+            return shooter.GetProperty("Loaded").GetInt32() > low || shooter.GetProperty("Spare").GetInt32() < spare;
         }, 60, $"the reload: {Soldier(own.NetId)}");
     }
 
