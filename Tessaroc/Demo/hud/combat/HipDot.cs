@@ -1,6 +1,10 @@
 namespace Tessaroc.Demo;
 
-/// <summary>The dot that shows where the barrel, rather than the eye, is pointing.</summary>
+/// <summary>
+/// The dot that shows where the barrel, rather than the eye, is pointing. The sandbox's physics gun shoots nothing
+/// and takes hold along the camera's line, so for it the dot marks that line: in the third person the barrel points
+/// well below it, and a dot on the barrel's line sent the player aiming at things the gun could never reach.
+/// </summary>
 sealed class HipDot(UiNode hud, BattleDirector director)
 {
     const float Range = 300;
@@ -18,12 +22,14 @@ sealed class HipDot(UiNode hud, BattleDirector director)
         dot.Shown = weapon is not null && GameSettings.HipDot && !director.InGunSight;
         if (weapon is null || director.View is not { } view) return;
 
-        Vector3 onScreen = view.WorldToScreen(AimPoint(body, weapon));
+        Vector3 onScreen = view.WorldToScreen(AimPoint(body, weapon, view));
         if (onScreen.Z > 0) dot.Node.Position = Vector2.Mix(dot.Node.Position, hud.ScreenToLocal(onScreen.XY), Follow);
     }
 
-    Vector3 AimPoint(ArenaTarget body, CarriedRifle weapon)
+    Vector3 AimPoint(ArenaTarget body, CarriedRifle weapon, Camera view)
     {
+        if (SandboxPhysgun.IsPhysgun(weapon)) return view.Entity.Position + Range * view.Entity.Forward.Normalized;
+
         (Vector3 muzzle, Vector3 bore) = (weapon.Muzzle, weapon.Bore);
         if (weapon.Launcher && Vector3.Angle(bore, director.AimPoint - muzzle) < LauncherSnapDegrees)
             return director.AimPoint;

@@ -54,10 +54,27 @@ public sealed class SandboxPhysgunTests : IDisposable
         Assert.False(SandboxPhysgun.Holding);
     }
 
-    (BattleDirector, SandboxPhysgun, SandboxProp) Lift()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_dot_lies_on_the_line_the_gun_takes_hold_along_in_either_view(bool firstPerson)
+    {
+        (BattleDirector director, SandboxPhysgun gun, SandboxProp crate) = Lift(firstPerson);
+        Camera view = director.View!;
+        Vector2 dot = stage.Widget("Dot").ShareToScreen(Anchor.Center);
+        Vector2 centre = view.WorldToScreen(view.Entity.Position + view.Entity.Forward * 10).XY;
+        Assert.InRange(Vector2.Distance(dot, centre), 0, 2);
+
+        director.TestFire = true;
+        stage.Run(0.3f);
+        Assert.Same(crate.Body, gun.HeldBody);
+    }
+
+    (BattleDirector, SandboxPhysgun, SandboxProp) Lift(bool firstPerson = false)
     {
         BaseplateSandbox sandbox = stage.StartSandbox();
         BattleDirector director = BattleDirector.Instance!;
+        director.FirstPerson = firstPerson;
         sandbox.EquipPlayerWeapon(WeaponCatalog.PhysgunDef);
         SandboxProp crate = SandboxProp.Spawn(SandboxPropKind.WoodCrate, new Vector3(0, 0.5f, -1), Quaternion.Identity);
         stage.Run(1.5f);
