@@ -60,6 +60,14 @@ public sealed partial class NetMenu
         NetSession.ConnectionLostReason => L(reason, "Соединение потеряно"),
         RelayClientTransport.LostReason => L(reason, "Связь с сервером-посредником потеряна"),
         RelayHostTransport.LostReason => L(reason, "Сервер-посредник закрыл соединение"),
+        NetFailure.Refused => L(reason, "Соединение отклонено"),
+        NetFailure.NotFound => L(reason, "Сервер не найден"),
+        NetFailure.TimedOut => L(reason, "Сервер не ответил вовремя"),
+        NetFailure.Unreachable => L(reason, "Сеть недоступна"),
+        NetFailure.Reset => L(reason, "Соединение разорвано"),
+        NetFailure.BadAddress => L(reason, "Неверный адрес хоста"),
+        NetFailure.RoomNotFound => L(reason, "Комната не найдена"),
+        NetFailure.KickedByHost => L(reason, "Хост отключил вас"),
         _ => Literally(reason),
     };
 

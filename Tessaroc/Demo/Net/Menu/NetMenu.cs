@@ -141,6 +141,7 @@ public sealed partial class NetMenu : Component
     void Relabel()
     {
         builtLanguage = GameSettings.Language;
+        drafts.Relabel();
         texts.Relabel();
         browser.Relabel();
         lobby.Relabel();

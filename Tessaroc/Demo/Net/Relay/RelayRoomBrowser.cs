@@ -77,11 +77,11 @@ public static class RelayRoomBrowser
         }
         catch (HttpRequestException exception)
         {
-            return new Reply("", exception.Message, exception.StatusCode);
+            return new Reply("", NetFailure.Describe(exception), exception.StatusCode);
         }
         catch (Exception exception) when (exception is OperationCanceledException or InvalidOperationException)
         {
-            return new Reply("", exception.Message, null);
+            return new Reply("", NetFailure.Describe(exception), null);
         }
     }
 

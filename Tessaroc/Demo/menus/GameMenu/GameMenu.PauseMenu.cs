@@ -7,6 +7,8 @@ public sealed partial class GameMenu
 {
     UiCanvas? pauseCanvas;
     UiText? pauseStats;
+    readonly List<ButtonParts> pauseButtons = [];
+    ButtonParts? restartButton;
     (int Seconds, int First, int Second)? statsWritten;
 
     void BuildPause()
@@ -28,12 +30,31 @@ public sealed partial class GameMenu
             ("Main menu", "home", Muted, ToMenu),
             ("Quit game", "exit", Bad, Quit),
         ];
-        foreach ((int row, var (label, icon, strip, action)) in actions.Index())
+        pauseButtons.Clear();
+        foreach (var (label, icon, strip, action) in actions)
         {
-            MakeButton(side, label, icon, strip, action, 22, big: true).Place(Anchor.Top, 0, -176 - 76 * row, 390, 62);
+            ButtonParts button = MakeButton(side, label, icon, strip, action, 22, big: true);
+            pauseButtons.Add(button);
+            if (action == (Action)Restart) restartButton = button;
         }
+        PlacePauseButtons();
 
         ControlsCard.Build(canvas);
+    }
+
+    /// <summary>
+    /// A network battle is never restarted by one of its players, so its pause menu offers no restart: a button that
+    /// does nothing when pressed would only puzzle him. The rows below it close up.
+    /// </summary>
+    void PlacePauseButtons()
+    {
+        int row = 0;
+        foreach (ButtonParts button in pauseButtons)
+        {
+            bool shown = button != restartButton || !NetSession.Active;
+            button.Back.Shown = shown;
+            if (shown) button.Back.Place(Anchor.Top, 0, -176 - 76 * row++, 390, 62);
+        }
     }
 
     void WritePauseStats()

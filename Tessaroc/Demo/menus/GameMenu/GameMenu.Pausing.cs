@@ -9,6 +9,7 @@ public sealed partial class GameMenu
 
         Current = State.Paused;
         if (!NetSession.Active) (Clock.Scale, Audio.Paused) = (0, true);
+        PlacePauseButtons();
         UISound.Open();
         Show();
     }

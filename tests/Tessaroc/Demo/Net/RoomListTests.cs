@@ -25,6 +25,8 @@ public sealed class RoomListTests : IDisposable
     [InlineData(RelayClientTransport.LostReason, "Связь с сервером-посредником потеряна")]
     [InlineData(RelayHostTransport.LostReason, "Сервер-посредник закрыл соединение")]
     [InlineData(NetSession.HostClosedReason, "Хост закрыл комнату")]
+    [InlineData(NetFailure.Refused, "Соединение отклонено")]
+    [InlineData(NetFailure.RoomNotFound, "Комната не найдена")]
     public void The_game_says_why_a_session_ended_in_the_players_language_also_when_the_relay_went_away(
         string reason, string russian)
     {

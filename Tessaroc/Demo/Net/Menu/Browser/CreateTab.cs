@@ -20,6 +20,7 @@ public sealed class CreateTab(NetMenu menu, MenuDrafts drafts, MenuTexts texts)
     UiText? modeSelectorValue;
     UiText? hostIpInfoText;
     UiText? createErrorText;
+    ButtonParts? copyIpButton;
 
     public void Build(UiNode body)
     {
@@ -55,7 +56,8 @@ public sealed class CreateTab(NetMenu menu, MenuDrafts drafts, MenuTexts texts)
         string[] rosters = RosterNames();
         texts.Said(body, "Team Alpha", "Команда Альфа", 17, AlphaLabel).Place(Anchor.TopLeft, 0, -276, 220, 38);
         MakeSelectorBox(body, new Vector2(230, -276), 360, rosters, drafts.Side(0), c => drafts.ChooseSide(0, c));
-        texts.Said(body, "Team Bravo", "Команда Браво", 17, BravoLabel).Place(Anchor.TopLeft, 620, -276, 130, 38);
+        // Narrower than its cell, so that a long name, shrunk to fit, keeps clear of the selector's arrow.
+        texts.Said(body, "Team Bravo", "Команда Браво", 17, BravoLabel).Place(Anchor.TopLeft, 620, -276, 124, 38);
         MakeSelectorBox(body, new Vector2(755, -276), 310, rosters, drafts.Side(1), c => drafts.ChooseSide(1, c));
 
         texts.Said(body, "Max players", "Макс. игроков", 17, Muted).Place(Anchor.TopLeft, 0, -328, 220, 38);
@@ -64,7 +66,8 @@ public sealed class CreateTab(NetMenu menu, MenuDrafts drafts, MenuTexts texts)
 
         UiImage hint = Box(body, "IpHint", new Color(0.08f, 0.1f, 0.13f, 0.85f)).Place(Anchor.TopLeft, 0, -382, 1068, 68);
         hostIpInfoText = Label(hint, "", 15, Text).Wrapped().Place(Anchor.Left, 18, 0, 880, 58);
-        texts.Button(hint, "Copy IP", "Коп. IP", "copy", Accent, CopyPrimaryIp, 15).Place(Anchor.Right, -16, 0, 140, 42);
+        copyIpButton = texts.Button(hint, "Copy IP", "Коп. IP", "copy", Accent, CopyPrimaryIp, 15);
+        copyIpButton.Back.Place(Anchor.Right, -16, 0, 140, 42);
         createErrorText = Label(body, "", 16, Bad).Place(Anchor.BottomLeft, 0, 14, 720, 34);
         texts.Button(body, "Create Room", "Создать комнату", "play", Good, OnClickCreateRoom, 20)
             .Place(Anchor.BottomRight, 0, 8, 290, 54);
@@ -98,6 +101,9 @@ public sealed class CreateTab(NetMenu menu, MenuDrafts drafts, MenuTexts texts)
     /// <summary>Also as the port is typed, so that the address a friend is told is the one the room will have.</summary>
     void WriteHostHint()
     {
+        // A room through the relay is found by its code, which the lobby offers to copy; this machine's address is
+        // of no use to a friend there.
+        copyIpButton?.Back.Shown = !drafts.CreateOnline;
         hostIpInfoText?.Text = drafts.CreateOnline
             ? L("Online mode: the room goes on the public list of the relay by itself and gets a 4-letter code. "
                 + "It works over mobile data and Wi-Fi.",

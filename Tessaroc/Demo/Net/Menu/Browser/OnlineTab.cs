@@ -94,7 +94,7 @@ public sealed class OnlineTab(NetMenu menu, MenuDrafts drafts, MenuTexts texts)
             : fetchError.Length == 0
                 ? (L("No active online rooms right now. Create one or enter a room code!",
                     "Сейчас нет открытых онлайн-комнат. Создайте свою или введите код!"), Muted)
-            : (L("Relay error: ", "Ошибка сервера: ") + Literally(fetchError), Bad);
+            : (L("Relay error: ", "Ошибка сервера: ") + Reason(fetchError), Bad);
         (statusText.Text, statusText.Color) = (text, color);
     }
 

@@ -73,8 +73,10 @@ public sealed class MenuDrafts
     /// <summary>What the session remembers, as the menu opens.</summary>
     public void TakeFrom(NetSession session)
     {
-        Name = session.PlayerName;
-        Room = session.RoomName is { Length: > 0 } room ? room : Name + "'s Room";
+        Name = ShownName(session.PlayerName);
+        Room = session.RoomName is { Length: > 0 } room && room != session.PlayerName + "'s Room"
+            ? room
+            : DefaultRoom(Name);
         Port = session.Port.ToString(CultureInfo.InvariantCulture);
         Ip = session.LastJoinIp;
         RelayUrl = session.RelayUrl is { Length: > 0 } relay ? relay : RelayUrlHelper.DefaultRelayUrl;
@@ -85,6 +87,30 @@ public sealed class MenuDrafts
         if (teams >= 2 && sides[0] == sides[1]) sides[1] = (sides[0] + 1) % teams;
         Mode = session.MatchMode == GameMode.Capture ? 0 : 1;
     }
+
+    /// <summary>
+    /// The name a player has not chosen is the session's word for "a player", said in his language; so is the room
+    /// named after him, which is what a room he never named is called.
+    /// </summary>
+    internal static string ShownName(string name) =>
+        name == DefaultName ? NetMenu.L(DefaultName, DefaultNameRu) : name;
+
+    internal static string DefaultRoom(string name) => Loc.English ? EnglishRoom(name) : RussianRoom(name);
+
+    static string EnglishRoom(string name) => name + "'s Room";
+
+    static string RussianRoom(string name) => name == DefaultNameRu ? "Комната игрока" : "Комната игрока " + name;
+
+    /// <summary>Untouched defaults follow a change of language; whatever the player typed stays as he typed it.</summary>
+    public void Relabel()
+    {
+        bool untouchedRoom = Room == EnglishRoom(Name) || Room == RussianRoom(Name);
+        if (Name is DefaultName or DefaultNameRu) Name = ShownName(DefaultName);
+        if (untouchedRoom) Room = DefaultRoom(Name);
+    }
+
+    const string DefaultName = "Player";
+    const string DefaultNameRu = "Игрок";
 
     /// <summary>The lobby's selectors start from the room as it was made, not from the first of each.</summary>
     public void TakeRoomFrom(NetSession session)

@@ -27,7 +27,7 @@ public abstract partial class RelayConnection
         }
         catch (Exception exception)
         {
-            if (running && !failed) Fail(exception.InnerException?.Message ?? exception.Message);
+            if (running && !failed) Fail(NetFailure.Describe(exception));
         }
         finally
         {

@@ -15,7 +15,7 @@ public sealed partial class NetClientTransport
         {
             if (Resolve() is not { } address)
             {
-                Fail("Invalid host address");
+                Fail(NetFailure.BadAddress);
                 return;
             }
 
@@ -32,7 +32,7 @@ public sealed partial class NetClientTransport
         catch (Exception e)
         {
             client?.Dispose();
-            if (running) Fail(e.Message);
+            if (running) Fail(NetFailure.Describe(e));
         }
     }
 
@@ -67,7 +67,7 @@ public sealed partial class NetClientTransport
         catch (OperationCanceledException)
         {
             client.Dispose();
-            if (running) Fail("Connection timed out");
+            if (running) Fail(NetFailure.TimedOut);
             return false;
         }
     }

@@ -41,7 +41,7 @@ public sealed class RelayLifecycleTests
         using var host = new RelayHostTransport($"http://127.0.0.1:{port}", "R", "H", "M", 1, 4);
         Loopback.WaitUntil(() => host.Failed, seconds: 15, what: "three attempts");
         Assert.InRange(watch.Elapsed.TotalSeconds, 4.9, 12);
-        Assert.Contains("refused", host.FailReason, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(NetFailure.Refused, host.FailReason);
         Assert.False(host.Ready);
 
         var client = new RelayClientTransport($"http://127.0.0.1:{port}", "ABCD");

@@ -58,7 +58,8 @@ public sealed class RelayRoomBrowserTests
     {
         var (rooms, error, _) = Fetch($"http://127.0.0.1:{Loopback.FreePort()}");
         Assert.Null(rooms);
-        Assert.Contains("refused", error, StringComparison.OrdinalIgnoreCase);
+        // In the game's own words, which the menu says in the player's language, not the system's.
+        Assert.Equal(NetFailure.Refused, error);
     }
 
     /// <summary>Runs the routine as the menu would, frame by frame, and counts the pauses before a retry.</summary>
