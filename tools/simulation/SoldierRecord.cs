@@ -148,7 +148,42 @@ public sealed class SoldierRecord(CombatBrain soldier) : IWorksBeside
             : "off the mesh";
         float off = Vector3.FlatDistance(soldier.Here, goal);
         string to = FormattableString.Invariant($"{goal.X:0.0} {goal.Y:0.0} {goal.Z:0.0}, {off:0.0} m off");
-        Note($"is stuck ({body.Phase}{Captivity()}, walking to {to}, {mesh})");
+        Note($"is stuck ({body.Phase}{Captivity()}, walking to {to}, {mesh}; {WhatHoldsHim(goal)})");
+    }
+
+    /// <summary>
+    /// What may be in his way: how fast he is told to go and goes, whether the mesh has a straight way to his goal,
+    /// what solid thing lies ahead of his shins, and who crowds him.
+    /// </summary>
+    string WhatHoldsHim(Vector3 goal)
+    {
+        ArenaTarget body = soldier.Body;
+        Vector3 heading = (goal - soldier.Here).Flat.Normalized;
+        Vector3 feet = soldier.Here.WithY(body.GroundHeight);
+        string straight = Navigation.Nearest(feet, 1.5f, out Vector3 from) && Navigation.Nearest(goal, 2, out Vector3 to)
+            ? Navigation.Blocked(from, to, out _) ? "no straight way on the mesh" : "a straight way on the mesh"
+            : "no mesh at one end";
+        string ahead = Physics.CastSphere(feet + 0.35f * Vector3.Up, 0.2f, heading, 3, Layers.Solid, out RayHit hit)
+            ? FormattableString.Invariant($"{hit.Collider.Entity.Name} {hit.Distance:0.0} m ahead")
+            : "nothing solid within 3 m ahead";
+        CombatBrain? nearest = null;
+        float nearestGap = float.PositiveInfinity;
+        int within2 = 0;
+        foreach (CombatBrain other in CombatBrain.All)
+        {
+            if (other == soldier || !other.Body.Exists() || !other.Body.Body.Exists()) continue;
+
+            float gap = Vector3.FlatDistance(other.Here, soldier.Here);
+            if (gap < 2) within2++;
+            if (gap < nearestGap) (nearest, nearestGap) = (other, gap);
+        }
+
+        string state = (nearest?.Alive ?? true ? "" : ", dead") + (nearest?.IsPrisoner ?? false ? ", prisoner" : "");
+        string crowd = nearest is null ? "nobody near" : FormattableString.Invariant(
+            $"{within2} within 2 m, nearest {nearest.Entity.Name} {nearestGap:0.0} m ({nearest.Current}{state})");
+        float going = body.Body.Pelvis.Body.Velocity.Flat.Length();
+        return FormattableString.Invariant(
+            $"told {body.Orders.Speed:0.0} m/s, going {going:0.00} m/s, {straight}, {ahead}, {crowd}");
     }
 
     /// <summary>A prisoner's state, his captor's distance and his place in the prison's.</summary>
