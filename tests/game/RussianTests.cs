@@ -55,6 +55,14 @@ public sealed partial class RussianTests : IDisposable
         GameSettings.Language = 0;
         stage.Visit(screen);
         GameSettings.Language = 0;
+        // The list of missions is made afresh at each opening, and the settings, where the language is chosen, close
+        // it first.
+        if (screen == "missions")
+        {
+            GameMenu.Instance!.OpenMissions();
+            GameMenu.Instance.OpenMissions();
+        }
+
         stage.Run(0.5f);
 
         string[] russian = [.. stage.Texts().Where(text => text != Loc.Languages[1] && Cyrillic.IsMatch(text)).Distinct()];

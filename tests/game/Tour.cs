@@ -15,6 +15,7 @@ public static class Tour
         ["credits"] = stage => Menu(stage, "Credits"),
         ["multiplayer"] = stage => Menu(stage, "Multiplayer"),
         ["local rooms"] = stage => Menu(stage, "Multiplayer", "LAN / IP"),
+        ["missions"] = stage => Menu(stage, "Missions"),
         ["lobby"] = Lobby,
         ["support"] = Support,
         ["loading"] = stage => Menu(stage, "Play", "Start battle"),
@@ -40,13 +41,15 @@ public static class Tour
             stage, () => Play(stage), AndroidTouchControls.OpenLayoutEditorFromMenu, () => stage.Click("+ BUTTON")),
         ["editor"] = stage => SandboxEditor.Begin(Fight(stage)),
         ["sandbox"] = stage => stage.StartSandbox(),
-        ["sandbox panel"] = SandboxPanel,
+        ["sandbox panel"] = stage => SandboxPanel(stage),
+        ["sandbox's world"] = stage => SandboxPanel(stage).ShowTab(3),
         ["physics lab"] = stage => stage.Load("PhysicsLab"),
         ["drone goggles"] = stage => Pilot(stage, CombatBrain.Role.Operator, () => DroneView.Active),
         ["drop drone"] = stage => Pilot(stage, CombatBrain.Role.Bomber, () => BomberView.Active),
         ["at the wheel"] = stage => Ride(stage, typeof(Buggy), Vehicle.Driver),
         ["gunner sight"] = GunnerSight,
         ["periscope"] = Periscope,
+        ["troop seat"] = stage => Ride(stage, typeof(Btr), Btr.Gunner + 1),
         ["editor's carrier"] = EditorsCarrier,
         ["mission"] = Mission,
         ["strike replay"] = StrikeReplay,
@@ -161,11 +164,12 @@ public static class Tour
         TreatmentScreen.Show(medic, patient);
     }
 
-    static void SandboxPanel(Stage stage)
+    static BaseplateSandbox SandboxPanel(Stage stage)
     {
         stage.StartSandbox();
         stage.Run(0.5f);
         stage.Tap(Key.B);
+        return BaseplateSandbox.Instance!;
     }
 
     /// <summary>The player takes an operator of the drones and sends one up on its key.</summary>
