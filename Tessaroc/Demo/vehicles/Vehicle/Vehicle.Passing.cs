@@ -39,7 +39,15 @@ public abstract partial class Vehicle
 
     void Passing()
     {
-        if (Clock.Now < nextPassing || passing.Count == 0) return;
+        if (Clock.Now < nextPassing) return;
+
+        // The sightings of wedged men are forgotten even once no pair is left to review: kept, an old one would have
+        // the next man to brush the hull on his way out moved at once, as if he had been stuck there all along.
+        if (passing.Count == 0)
+        {
+            ForgetWedged();
+            return;
+        }
 
         nextPassing = Clock.Now + PassingEvery;
         int count = passing.Count;
@@ -48,6 +56,12 @@ public abstract partial class Vehicle
         passingAt = low >= 0 ? low : count - 1;
         for (int i = start; i > low && i >= 0; i--) Review(i);
 
+        ForgetWedged();
+    }
+
+    /// <summary>Forgets the men gone, and the sightings too old to count.</summary>
+    void ForgetWedged()
+    {
         if (wedged.Count == 0) return;
 
         foreach ((ArenaTarget man, float since) in wedged)
@@ -76,13 +90,16 @@ public abstract partial class Vehicle
             Physics.IgnorePair(part, with, ignore: false);
             passing.RemoveAt(index);
         }
-        else if (other is null && rider.Exists() && !Riding(rider)) Stuck(wedged, rider);
+        else if (other is null && rider.Exists() && !Riding(rider)) Stuck(wedged, rider, StuckMemory);
     }
 
-    /// <summary>Notes a soldier stuck in the hull, and moves him out once he has been stuck for long enough.</summary>
-    void Stuck(Dictionary<ArenaTarget, float> seen, ArenaTarget man)
+    /// <summary>
+    /// Notes a soldier stuck in the hull, and moves him out once he has been stuck for long enough; a sighting older
+    /// than <paramref name="memory"/> seconds counts as a first one.
+    /// </summary>
+    void Stuck(Dictionary<ArenaTarget, float> seen, ArenaTarget man, float memory = float.MaxValue)
     {
-        if (!seen.TryGetValue(man, out float since)) seen[man] = Clock.Now;
+        if (!seen.TryGetValue(man, out float since) || Clock.Now - since > memory) seen[man] = Clock.Now;
         else if (Clock.Now - since > StuckSeconds)
         {
             Unwedge(man);
