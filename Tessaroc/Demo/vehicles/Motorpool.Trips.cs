@@ -6,6 +6,9 @@ namespace Tessaroc.Demo;
 // of the goal, and what it does once its men are down.
 public sealed partial class Motorpool
 {
+    /// <summary>Below this condition a vehicle goes home from its support, and makes no trips from its base.</summary>
+    const float WeakBelow = 0.45f;
+
     /// <summary>What a line from the goal to a place to stop meets: all but the unseen, the soldiers and the wheels.</summary>
     const int Sightline = ~(1 << 2 | 1 << 8 | 1 << 30);
 
@@ -27,6 +30,12 @@ public sealed partial class Motorpool
     {
         Vehicle vehicle = task.V;
         if (!Manned(vehicle) || !RoundOn) return;
+
+        if (Weak(vehicle))
+        {
+            StayHome(task);
+            return;
+        }
 
         (int aboard, int coming, int seats) = (Passengers(vehicle), Coming(vehicle), Seats(vehicle));
         SupportCall? call = NearestCall(task.Team, task.Base, except: null);
@@ -131,11 +140,24 @@ public sealed partial class Motorpool
         Depart(task);
     }
 
-    /// <summary>Sets off for the trip's goal, to stop short of it as far as the danger there asks.</summary>
-    void Depart(Task task)
+    /// <summary>
+    /// A vehicle too badly hurt to support its men once it has put them down is too badly hurt to carry them there:
+    /// sent out, it would limp out on what is left of its engine, turn for home at once and be sent out again, stalling
+    /// wherever the ground asks for power. It stays at its base as a gun: the men aboard get out and walk, and those
+    /// given a lift lose it.
+    /// </summary>
+    void StayHome(Task task)
     {
-        Vehicle vehicle = task.V;
-        task.Leave(Passengers(vehicle), vehicle.Condition);
+        DropLifts(task.V);
+        if (Passengers(task.V) >= 1) task.Go(Stage.Unloading);
+    }
+
+    /// <summary>Too badly hurt to stay out by its men, and so to take them out at all.</summary>
+    static bool Weak(Vehicle vehicle) => vehicle.Condition < WeakBelow;
+
+    /// <summary>Men given a lift who are not aboard lose it, and their seat's claim.</summary>
+    static void DropLifts(Vehicle vehicle)
+    {
         for (int seat = 0; seat < vehicle.Claims.Length; seat++)
         {
             if (IsCrewSeat(vehicle, seat) || vehicle.Claims[seat] is not { } claimant || claimant.Lift != vehicle) continue;
@@ -143,6 +165,14 @@ public sealed partial class Motorpool
             claimant.LoseLift();
             vehicle.Claims[seat] = null;
         }
+    }
+
+    /// <summary>Sets off for the trip's goal, to stop short of it as far as the danger there asks.</summary>
+    void Depart(Task task)
+    {
+        Vehicle vehicle = task.V;
+        task.Leave(Passengers(vehicle), vehicle.Condition);
+        DropLifts(vehicle);
 
         bool safe = !EnemyNear(task.Team, task.Target, 45) &&
             (!task.Point.Exists() || task.Point.Owner < 0 || task.Point.Owner == task.Team);
@@ -223,7 +253,7 @@ public sealed partial class Motorpool
         task.KeepDown(KnownEnemy(task.Team, served, 70, out Vector3 where), where);
 
         SupportCall? other = NearestCall(task.Team, At(vehicle), except: task.Point);
-        bool weak = vehicle.Condition < 0.45f;
+        bool weak = Weak(vehicle);
         bool armoured = vehicle.Armoured;
         bool gun = vehicle.Gun is not null;
 

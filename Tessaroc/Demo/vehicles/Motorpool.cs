@@ -109,7 +109,7 @@ public sealed partial class Motorpool : Component
         float bestRating = float.MaxValue;
         foreach (Task task in pool.tasks)
         {
-            if (!task.V.Exists() || task.V.Wrecked || task.Team != brain.Team ||
+            if (!task.V.Exists() || task.V.Wrecked || Weak(task.V) || task.Team != brain.Team ||
                 Flat(task.Base - brain.Here).Length() > 70)
                 continue;
 

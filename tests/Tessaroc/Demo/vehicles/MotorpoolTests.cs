@@ -100,4 +100,44 @@ public sealed class MotorpoolTests : BattleTest
 
         Assert.InRange((stop - goal).Flat.Length(), 65, 75);
     }
+
+    /// <summary>
+    /// Crippled below the condition at which it would turn for home from its support, a carrier at its base takes
+    /// nobody out: the men aboard get out, and it stays.
+    /// </summary>
+    [Fact]
+    public void A_carrier_too_badly_hurt_to_support_its_men_makes_no_trip_and_lets_them_out()
+    {
+        carrier.Damage(carrier.EngineHealth * 0.7f);
+        Assert.InRange(carrier.Condition, 0.05f, 0.45f);
+
+        Assert.True(Stage.RunUntil(() => Motorpool.Passengers(carrier) == 0, seconds: 12));
+        Assert.False(Stage.RunUntil(() => Task.Stage == Motorpool.Stage.Outbound, seconds: 20));
+        Assert.Equal(0, Motorpool.Instance!.Trips);
+        Assert.False(Said("M113 has put 2 men down"));
+        Assert.InRange((carrier.Entity.Position - Task.Base).Flat.Length(), 0, 3);
+    }
+
+    /// <summary>
+    /// The player in a troop seat of the loading carrier takes the gun from its artificial gunner with the seat's key:
+    /// they swap, and both stay aboard, each in the other's seat.
+    /// </summary>
+    [Fact]
+    public void The_players_key_for_the_gun_its_gunner_holds_swaps_their_seats_and_keeps_both_aboard()
+    {
+        int gunSeat = carrier.Gun!.Seat;
+        CombatBrain gunner = Soldier(0, -27, -42, CombatBrain.Role.Gunner);
+        CombatBrain player = Player(-33, -45);
+        gunner.TakeCrew(carrier, gunSeat);
+        Assert.True(gunner.SeatAtOnce(carrier, gunSeat));
+        Assert.True(player.SeatAtOnce(carrier, Motorpool.FreeSeat(carrier)));
+        int troopSeat = player.Body.VehicleSeat;
+        Stage.Run(1);
+
+        Stage.Tap(Key.F1 + gunSeat);
+        Assert.True(Stage.RunUntil(() => player.Body.Seated && player.Body.VehicleSeat == gunSeat, seconds: 3));
+        Assert.True(Stage.RunUntil(() => gunner.Body.Seated && gunner.Body.VehicleSeat == troopSeat, seconds: 3));
+        Assert.False(Stage.RunUntil(() => player.Body.Vehicle != carrier || player.Body.VehicleSeat != gunSeat ||
+            gunner.Body.Vehicle != carrier, seconds: 6), $"{player.Body.Phase} {player.Body.FallReason}");
+    }
 }
