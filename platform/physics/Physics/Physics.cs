@@ -45,7 +45,7 @@ public static partial class Physics
     {
         if (!first.Exists() || !second.Exists() || first == second) return;
 
-        if (!ignore) first.DissolvePassGroupsWith(second);
+        if (!ignore) first.ReleaseFromPassGroupsWith(second);
         first.SetIgnored(second, ignore);
         second.SetIgnored(first, ignore);
     }

@@ -62,21 +62,21 @@ sealed class PassGroup
 
     public void Leave(Collider member) => members.Remove(member);
 
-    /// <summary>Turns the group back into pairs, so that one of them may be undone.</summary>
-    public void Dissolve()
+    /// <summary>
+    /// Takes one passer out of the group, leaving it ignored pair by pair against each member, so that one of those
+    /// pairs may be undone while the rest of the group passes as before. The whole group was once turned back into
+    /// pairs for this: a corpse passed by a crowd gave each of its colliders a set entry for every one of theirs, some
+    /// megabytes in a battle whose riders climbed out past the dead.
+    /// </summary>
+    public void Release(Collider passer)
     {
+        Passers.Remove(passer);
         foreach (Collider member in members)
         {
-            member.LeavePassGroup(this);
-            foreach (Collider passer in Passers)
-            {
-                if (passer == member || !passer.Exists()) continue;
+            if (member == passer) continue;
 
-                member.SetIgnored(passer, true);
-                passer.SetIgnored(member, true);
-            }
+            member.SetIgnored(passer, true);
+            passer.SetIgnored(member, true);
         }
-        members.Clear();
-        Passers.Clear();
     }
 }

@@ -186,6 +186,13 @@ public sealed class ContactTests : IDisposable
         Physics.IgnorePair(body[0], late, ignore: false);
         Assert.Equal([false, true, true], body.Select(part => Physics.IsPairIgnored(late, part)));
         Assert.Equal([true, true, false], body.Select(part => Physics.IsPairIgnored(part, early)));
+        Physics.IgnorePair(early, body[1], ignore: false);
+        Assert.Equal([true, false, false], body.Select(part => Physics.IsPairIgnored(part, early)));
+        Assert.Equal([false, true, true], body.Select(part => Physics.IsPairIgnored(late, part)));
+
+        passable.LetPass([late]);
+        Assert.Equal([true, true, true], body.Select(part => Physics.IsPairIgnored(part, late)));
+        Assert.Equal([true, false, false], body.Select(part => Physics.IsPairIgnored(early, part)));
 
         body[1].Entity.Destroy();
         stage.RunFrames(1);

@@ -61,20 +61,20 @@ public abstract partial class Collider : Component
 
     internal void LeavePassGroup(PassGroup group) => passGroups?.Remove(group);
 
-    /// <summary>Any group that makes these two pass each other is turned back into pairs.</summary>
-    internal void DissolvePassGroupsWith(Collider other)
+    /// <summary>Any group that makes these two pass each other lets the one go, as pairs, so that a pair may be undone.</summary>
+    internal void ReleaseFromPassGroupsWith(Collider other)
     {
-        DissolveGroupsPassedBy(other);
-        other.DissolveGroupsPassedBy(this);
+        ReleaseFromGroupsPassedBy(other);
+        other.ReleaseFromGroupsPassedBy(this);
     }
 
-    void DissolveGroupsPassedBy(Collider other)
+    void ReleaseFromGroupsPassedBy(Collider other)
     {
         if (passGroups == null) return;
 
-        for (int i = passGroups.Count - 1; i >= 0; i--)
+        foreach (PassGroup group in passGroups)
         {
-            if (i < passGroups.Count && passGroups[i].Passers.Contains(other)) passGroups[i].Dissolve();
+            if (group.Passers.Contains(other)) group.Release(other);
         }
     }
 
