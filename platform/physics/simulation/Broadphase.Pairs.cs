@@ -127,6 +127,20 @@ sealed partial class Broadphase
     }
 
     /// <summary>
+    /// Makes the room now for the pairs and looks of so many colliders of bodies at once, so that their coming later
+    /// takes nothing from the heap: as a battle's first blasts and casings came, the pairs' table doubled in the frame
+    /// of a shot, some 4 MB on DeadGround.
+    /// </summary>
+    public void MakeRoomForColliders(int count)
+    {
+        if (pairs.Length < count * PairsEach) MakeRoom(count * PairsEach);
+        MakeRoomForLooks(count);
+    }
+
+    /// <summary>How many colliders of bodies are in the tree.</summary>
+    public int BodyColliders => bodyColliders;
+
+    /// <summary>
     /// The room stays, but is reckoned from the colliders of bodies now in the tree: the tree outlives its battles,
     /// and counted by every collider that ever came, it doubled every few battles, to some forty megabytes.
     /// </summary>

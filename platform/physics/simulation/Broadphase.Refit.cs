@@ -84,9 +84,10 @@ sealed partial class Broadphase
     }
 
     /// <summary>Room for a look at each collider of a body, made as they come rather than in a step.</summary>
-    void MakeRoomForLooks()
+    void MakeRoomForLooks() => MakeRoomForLooks(ProxiesOf(tree).ActiveCount);
+
+    void MakeRoomForLooks(int count)
     {
-        int count = ProxiesOf(tree).ActiveCount;
         if (rooms.Length < count) Array.Resize(ref rooms, count * 2);
         MakeRoomForNeighbours(count);
     }

@@ -125,6 +125,8 @@ sealed class Simulation : IDisposable
     /// </summary>
     public void MakeRoomFor(int bodyCount)
     {
+        if (bodies.Count > 0)
+            Broadphase.MakeRoomForColliders((int)((long)Broadphase.BodyColliders * bodyCount / bodies.Count));
         if (bodyCount <= groundRoom) return;
 
         MakeGroundRoom(bodyCount);
