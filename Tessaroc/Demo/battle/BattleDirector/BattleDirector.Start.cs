@@ -30,6 +30,7 @@ public sealed partial class BattleDirector
         else using (Timings.Measure("field teams")) Spawner.FieldTeams(normal);
         ReconstructionDemo.Warm([.. Scenes.FindAll<CarriedRifle>().Select(weapon => weapon.Def)]);
         DroneParts.Warm();
+        GrenadeCatalog.Warm();
         MakeRoomForTheFight();
 
         ShowStart();

@@ -56,4 +56,19 @@ public static class GrenadeCatalog
     }
 
     public static GrenadeDef GetOr(string? id, string? fallback) => Get(id) ?? Get(fallback) ?? All[0];
+
+    /// <summary>
+    /// Makes the models of the grenades that the battle's men carry, in hand or in their drones' bags, before it
+    /// begins: each was built as the first of its kind was thrown or loaded, some 3.6 MB in that frame on DeadGround.
+    /// </summary>
+    public static void Warm()
+    {
+        foreach (CombatBrain man in CombatBrain.All)
+        {
+            _ = man.GrenadeType.Kit;
+            if (man.Duty != CombatBrain.Role.Bomber) continue;
+
+            foreach ((string id, _) in CombatBrain.BombBagOf(man.BombBag)) _ = Get(id)?.Kit;
+        }
+    }
 }
