@@ -45,6 +45,10 @@ sealed class WheelGroups
         // What the groups read of the world and of their bodies is brought up to date here first, in their order,
         // since a thread must not do it.
         foreach (WheelGroup group in groups) group.Ready();
+
+        // Every wheel casts, and the first cast after a change would gather the tree's layers while the other threads
+        // queued behind it for the lock.
+        Physics.World.Broadphase.ReadyForSearches(Workers.Up);
         stepSeconds = seconds;
         Workers.Share(groups.Count, stepShare, Workers.Up);
         foreach (WheelGroup group in groups) group.PushGround(seconds);
