@@ -76,7 +76,6 @@ public sealed class RelayHostTransport : RelayConnection, INetHostTransport
 
     public void SendFast(int playerId, byte[] payload) => EnqueueRoutedBinary(playerId, payload, droppable: true);
 
-    /// <summary>The routed frame is a copy already; a socket of the relay's keeps no buffers to reuse.</summary>
     public void SendFastCopy(int playerId, ReadOnlySpan<byte> payload) =>
         EnqueueRoutedBinary(playerId, payload, droppable: true);
 
@@ -141,12 +140,7 @@ public sealed class RelayHostTransport : RelayConnection, INetHostTransport
         }
     }
 
-    void EnqueueRoutedBinary(int target, ReadOnlySpan<byte> payload, bool droppable)
-    {
-        if (payload.IsEmpty || !Running) return;
-        var frame = new byte[sizeof(int) + payload.Length];
-        BinaryPrimitives.WriteInt32LittleEndian(frame, target);
-        payload.CopyTo(frame.AsSpan(sizeof(int)));
-        EnqueueFrame(isBinary: true, frame, droppable);
-    }
+    /// <summary>[target][payload], copied into a buffer of the connection's, which comes back once it is sent.</summary>
+    void EnqueueRoutedBinary(int target, ReadOnlySpan<byte> payload, bool droppable) =>
+        EnqueueBinaryCopy(target, payload, droppable);
 }

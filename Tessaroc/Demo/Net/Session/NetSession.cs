@@ -100,7 +100,13 @@ public sealed partial class NetSession : Component
     public static NetSession Ensure() =>
         Instance ?? new Entity("NetSession") { IsPersistent = true }.Add<NetSession>();
 
-    public NetPlayerInfo? FindPlayer(int id) => Players.Find(player => player.Id == id);
+    /// <summary>Asked for every snapshot of an observer, so it makes no closure.</summary>
+    public NetPlayerInfo? FindPlayer(int id)
+    {
+        foreach (NetPlayerInfo player in Players)
+            if (player.Id == id) return player;
+        return null;
+    }
 
     public int GetTeamForPlayer(int id) => FindPlayer(id)?.Team ?? 0;
 

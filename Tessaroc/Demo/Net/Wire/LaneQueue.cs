@@ -34,6 +34,14 @@ public sealed class LaneQueue<T>
     /// <summary>Lets go of the oldest fast entry; false when there is none.</summary>
     public bool DropOldestFast() => fast.TryDequeue(out _);
 
+    /// <summary>As <see cref="DropOldestFast()"/>, handing over what was let go.</summary>
+    public bool DropOldestFast(out T dropped)
+    {
+        bool had = fast.TryDequeue(out var oldest);
+        dropped = oldest.Item;
+        return had;
+    }
+
     public void Clear()
     {
         reliable.Clear();

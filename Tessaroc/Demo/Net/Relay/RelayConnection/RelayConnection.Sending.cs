@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Net.WebSockets;
 using System.Text;
 
@@ -17,7 +18,13 @@ public abstract partial class RelayConnection
     static readonly byte[] PingBytes = Encoding.UTF8.GetBytes(RelayTexts.Ping);
 
     readonly object txLock = new();
-    readonly LaneQueue<(bool IsBinary, byte[] Bytes)> txQueue = new();
+    readonly LaneQueue<(bool IsBinary, Outgoing Message)> txQueue = new();
+
+    /// <summary>For the binary messages copied in by <see cref="EnqueueBinaryCopy"/>, under <see cref="txLock"/>.</summary>
+    readonly SpareBuffers spareMessages = new(SpareMessageBytes, MaxSpareMessages);
+
+    const int SpareMessageBytes = 2048;
+    const int MaxSpareMessages = 64;
     readonly AutoResetEvent txSignal = new(false);
     readonly int maxQueuedSends;
 
@@ -43,15 +50,49 @@ public abstract partial class RelayConnection
             return;
         }
 
-        bool overflow = false;
+        bool overflow;
+        lock (txLock) overflow = !TryQueue(isBinary, Outgoing.Own(data), droppable) && !droppable;
+        if (overflow) Fail(SendQueueFull);
+        else Wake();
+    }
+
+    /// <summary>
+    /// One binary message of a header and a payload, copied into a buffer of the connection's own that comes back once
+    /// it is sent or let go: what the game's thread sends every step then makes no array each.
+    /// </summary>
+    protected void EnqueueBinaryCopy(int header, ReadOnlySpan<byte> payload, bool droppable)
+    {
+        int length = sizeof(int) + payload.Length;
+        if (payload.IsEmpty || !running) return;
+        if (length > MaxMessageBytes)
+        {
+            Fail(MessageTooLarge);
+            return;
+        }
+
+        bool overflow;
         lock (txLock)
         {
-            while (txQueue.Count > maxQueuedSends && txQueue.DropOldestFast()) { }
-            if (txQueue.Count <= maxQueuedSends) txQueue.Enqueue((isBinary, data), droppable);
-            else overflow = !droppable;
+            byte[] buffer = spareMessages.Take(length);
+            BinaryPrimitives.WriteInt32LittleEndian(buffer, header);
+            payload.CopyTo(buffer.AsSpan(sizeof(int)));
+            var message = new Outgoing(buffer, length, Spare: true);
+            bool queued = TryQueue(isBinary: true, message, droppable);
+            if (!queued) spareMessages.Give(message);
+            overflow = !queued && !droppable;
         }
         if (overflow) Fail(SendQueueFull);
         else Wake();
+    }
+
+    /// <summary>Under <see cref="txLock"/>: false when there is no room even after letting go of every fast one.</summary>
+    bool TryQueue(bool isBinary, Outgoing message, bool droppable)
+    {
+        while (txQueue.Count > maxQueuedSends && txQueue.DropOldestFast(out var dropped))
+            spareMessages.Give(dropped.Message);
+        if (txQueue.Count > maxQueuedSends) return false;
+        txQueue.Enqueue((isBinary, message), droppable);
+        return true;
     }
 
     protected void EnqueueText(string json) => EnqueueFrame(false, Encoding.UTF8.GetBytes(json), droppable: false);
@@ -91,16 +132,17 @@ public abstract partial class RelayConnection
         long nextPing = Environment.TickCount64 + PingEveryMs;
         while (running && socket.State == WebSocketState.Open && !token.IsCancellationRequested)
         {
-            if (TryTake(out bool isBinary, out byte[] bytes))
+            if (TryTake(out bool isBinary, out Outgoing message))
             {
                 var type = isBinary ? WebSocketMessageType.Binary : WebSocketMessageType.Text;
                 try
                 {
-                    await socket.SendAsync(bytes, type, endOfMessage: true, token).ConfigureAwait(false);
+                    await socket.SendAsync(message.Data.AsMemory(0, message.Length), type, endOfMessage: true, token)
+                        .ConfigureAwait(false);
                 }
                 finally
                 {
-                    Sent();
+                    Sent(message);
                 }
             }
             else if (Environment.TickCount64 < nextPing)
@@ -116,21 +158,22 @@ public abstract partial class RelayConnection
         }
     }
 
-    bool TryTake(out bool isBinary, out byte[] bytes)
+    bool TryTake(out bool isBinary, out Outgoing message)
     {
         lock (txLock)
         {
             bool took = txQueue.TryDequeue(out var next);
-            (isBinary, bytes) = next;
+            (isBinary, message) = next;
             sending = took;
             return took;
         }
     }
 
-    void Sent()
+    void Sent(Outgoing message)
     {
         lock (txLock)
         {
+            spareMessages.Give(message);
             sending = false;
             if (txQueue.Count == 0) Monitor.PulseAll(txLock);
         }

@@ -58,7 +58,7 @@ public sealed partial class NetHostTransport
             else link = slot.Link;
         }
         if (endpoint != null) EnqueueUdpCopy(endpoint, payload);
-        else if (link != null && !payload.IsEmpty) link.EnqueueDroppable(payload.ToArray(), MaxQueuedFastTcp);
+        else link?.EnqueueDroppableCopy(payload, MaxQueuedFastTcp);
     }
 
     /// <summary>Datagrams first, then the connections: those that can have it soonest get it first.</summary>

@@ -19,8 +19,8 @@ public sealed partial class TcpLink
         lock (sendLock)
         {
             if (IsClosed) return;
-            if (sendQueue.Count > MaxQueued && !sendQueue.DropOldestFast()) overflow = true;
-            else sendQueue.Enqueue(payload, droppable: false);
+            if (sendQueue.Count > MaxQueued && !DropOldestFast()) overflow = true;
+            else sendQueue.Enqueue(Outgoing.Own(payload), droppable: false);
         }
 
         if (overflow) Close("send queue full");
@@ -35,9 +35,36 @@ public sealed partial class TcpLink
         lock (sendLock)
         {
             if (IsClosed || sendQueue.Count >= maxQueued) return false;
-            sendQueue.Enqueue(payload, droppable: true);
+            sendQueue.Enqueue(Outgoing.Own(payload), droppable: true);
         }
         Wake();
+        return true;
+    }
+
+    /// <summary>
+    /// As <see cref="EnqueueDroppable"/>, for bytes that their writer is about to reuse: they are copied into a buffer
+    /// of the link's own, which comes back once written or let go.
+    /// </summary>
+    public bool EnqueueDroppableCopy(ReadOnlySpan<byte> payload, int maxQueued)
+    {
+        if (payload.IsEmpty || IsClosed) return false;
+
+        lock (sendLock)
+        {
+            if (IsClosed || sendQueue.Count >= maxQueued) return false;
+            byte[] buffer = spareFrames.Take(payload.Length);
+            payload.CopyTo(buffer);
+            sendQueue.Enqueue(new Outgoing(buffer, payload.Length, Spare: true), droppable: true);
+        }
+        Wake();
+        return true;
+    }
+
+    /// <summary>Under the send lock.</summary>
+    bool DropOldestFast()
+    {
+        if (!sendQueue.DropOldestFast(out Outgoing dropped)) return false;
+        spareFrames.Give(dropped);
         return true;
     }
 
@@ -48,11 +75,11 @@ public sealed partial class TcpLink
             byte[] staging = new byte[StagingBytes];
             while (!IsClosed)
             {
-                int gathered = Gather(staging, out byte[]? oversized);
+                int gathered = Gather(staging, out Outgoing? oversized);
                 try
                 {
                     if (gathered > 0) stream.Write(staging, 0, gathered);
-                    else if (oversized != null) stream.Write(Framed(oversized));
+                    else if (oversized is { } alone) stream.Write(Framed(alone.Span));
                     else sendSignal.WaitOne(IdleWaitMs);
                 }
                 finally
@@ -71,25 +98,26 @@ public sealed partial class TcpLink
     /// Frames into the staging buffer as many payloads as fit, in queue order. One too big for the buffer leaves on
     /// its own, and only when it is first.
     /// </summary>
-    int Gather(byte[] staging, out byte[]? oversized)
+    int Gather(byte[] staging, out Outgoing? oversized)
     {
         oversized = null;
         int gathered = 0;
         lock (sendLock)
         {
-            while (sendQueue.TryPeek(out byte[] next))
+            while (sendQueue.TryPeek(out Outgoing next))
             {
                 int framed = next.Length + HeaderBytes;
                 if (framed > staging.Length)
                 {
-                    if (gathered == 0) sendQueue.TryDequeue(out oversized);
+                    if (gathered == 0 && sendQueue.TryDequeue(out Outgoing alone)) oversized = alone;
                     break;
                 }
                 if (gathered + framed > staging.Length) break;
 
                 sendQueue.TryDequeue(out _);
                 BinaryPrimitives.WriteInt32LittleEndian(staging.AsSpan(gathered), next.Length);
-                next.CopyTo(staging, gathered + HeaderBytes);
+                next.Span.CopyTo(staging.AsSpan(gathered + HeaderBytes));
+                spareFrames.Give(next);
                 gathered += framed;
             }
             writing = gathered > 0 || oversized != null;
@@ -106,11 +134,11 @@ public sealed partial class TcpLink
         }
     }
 
-    static byte[] Framed(byte[] payload)
+    static byte[] Framed(ReadOnlySpan<byte> payload)
     {
         byte[] frame = new byte[payload.Length + HeaderBytes];
         BinaryPrimitives.WriteInt32LittleEndian(frame, payload.Length);
-        payload.CopyTo(frame, HeaderBytes);
+        payload.CopyTo(frame.AsSpan(HeaderBytes));
         return frame;
     }
 }

@@ -18,13 +18,18 @@ public sealed partial class TcpLink : IDisposable
     public const int MaxQueued = 2048;
 
     const int SocketBufferBytes = 262144;
+    const int SpareFrameBytes = 2048;
+    const int MaxSpareFrames = 16;
     const int KeepAliveIdleSeconds = 10;
     const int KeepAliveIntervalSeconds = 3;
     const int KeepAliveProbes = 3;
 
     readonly TcpClient client;
     readonly NetworkStream stream;
-    readonly LaneQueue<byte[]> sendQueue = new();
+    readonly LaneQueue<Outgoing> sendQueue = new();
+
+    /// <summary>For the fast messages that the game's thread hands over as a writer's bytes, under the send lock.</summary>
+    readonly SpareBuffers spareFrames = new(SpareFrameBytes, MaxSpareFrames);
     readonly AutoResetEvent sendSignal = new(false);
     readonly object sendLock = new();
 

@@ -129,12 +129,6 @@ public sealed class SnapshotStreamTests : HostedBattle
             && CombatBrain.All.Count >= 20, "the battle", seconds: 240);
         link.SendTcp(Peers.Message(NetMsg.ClientReady));
         Meanwhile(0.5);
-        int team = session.Players[1].Team;
-        CombatBrain own = CombatBrain.All.First(soldier => soldier.Team == team && soldier.Alive);
-        Assert.Equal(own.NetId, TakeOver(link, team, own.NetId));
-        Meanwhile(0.5);
-
-        // A guest with a soldier of his own, as in play. The world's own passes have filled the pass's lists; the first snapshots to a new state make its records.
         NetWorld world = NetWorld.Instance!;
         var state = new NetWorld.ClientSyncState();
         void Snapshots(int count)
@@ -142,14 +136,28 @@ public sealed class SnapshotStreamTests : HostedBattle
             for (int i = 0; i < count; i++) world.SendSnapshotToClient(id, state, Clock.RealNow, Clock.Now, 0);
         }
 
-        // Three times as many first, so that the transport has buffers for them whenever its thread gives them back.
-        Snapshots(60);
-        Meanwhile(2);
-        guests[0].Got.Clear();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Snapshots(20);
-        long made = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, made);
+        // The world's own passes have filled the pass's lists; the first snapshots to a new state make its records,
+        // and three times as many first leave the transport buffers for them whenever its thread gives them back.
+        long Counted()
+        {
+            Snapshots(60);
+            Meanwhile(2);
+            guests[0].Got.Clear();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Snapshots(20);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        // A guest with no soldier yet looks from a point by his side's base, chosen anew each time.
+        Assert.Equal(0, Counted());
+
+        // A guest with a soldier of his own, as in play.
+        int team = session.Players[1].Team;
+        CombatBrain own = CombatBrain.All.First(soldier => soldier.Team == team && soldier.Alive);
+        Assert.Equal(own.NetId, TakeOver(link, team, own.NetId));
+        Meanwhile(0.5);
+        state = new NetWorld.ClientSyncState();
+        Assert.Equal(0, Counted());
 
         // Each chunk comes by datagram as it was written: a whole record list with its end byte.
         uint sent = state.Sent;
