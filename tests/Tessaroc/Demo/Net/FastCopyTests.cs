@@ -30,18 +30,19 @@ public sealed class FastCopyTests
         RelayClientTransport client = relay.JoinedClient(host.RelayRoomId);
         var got = new List<IncomingPacket>();
 
+        // A buffer comes back once its send has ended, which may be after the relay has passed the message on.
         Stream(send: written => host.SendFastCopy(2, written), heard: count =>
         {
             client.Poll(got, out _);
             return got.Count >= count ? got : null;
-        });
+        }, settle: () => host.FlushAllTcp(5000));
     }
 
     /// <summary>
     /// Batches small enough for a fast queue, each heard before the next: the first batch makes the buffers, the
     /// rest must reuse them. Only the sends are counted, not the waiting.
     /// </summary>
-    static void Stream(Action<ReadOnlySpan<byte>> send, Func<int, List<IncomingPacket>?> heard)
+    static void Stream(Action<ReadOnlySpan<byte>> send, Func<int, List<IncomingPacket>?> heard, Action? settle = null)
     {
         var writer = new NetWriter(1100);
         var sent = new List<byte[]>();
@@ -63,6 +64,7 @@ public sealed class FastCopyTests
             }
             List<IncomingPacket>? got = null;
             Loopback.WaitUntil(() => (got = heard(sent.Count)) != null, seconds: 30, what: "the batch");
+            settle?.Invoke();
         }
 
         Assert.Equal(0, made);

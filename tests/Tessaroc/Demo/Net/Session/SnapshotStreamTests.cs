@@ -45,8 +45,10 @@ public sealed class SnapshotStreamTests : HostedBattle
         // The manifest goes first on the same connection; a fast message meets a full queue behind it and is let go.
         Meanwhile(1.5);
         foreach ((_, List<IncomingPacket> got) in guests) got.Clear();
-        Meanwhile(3);
         HashSet<int> standing = [.. CombatBrain.All.Where(CombatBrain.Living).Select(soldier => soldier.NetId)];
+        Meanwhile(3);
+        // Only those who stood throughout: a man who came in the meantime was not there to be sent before.
+        standing.IntersectWith(CombatBrain.All.Where(CombatBrain.Living).Select(soldier => soldier.NetId));
         foreach ((int guest, (_, List<IncomingPacket> got)) in guests.Index())
         {
             List<byte[]> chunks = [.. got.Select(packet => packet.Data).Where(data => data[0] == (byte)NetMsg.Snapshot)];
@@ -61,7 +63,9 @@ public sealed class SnapshotStreamTests : HostedBattle
             for (int first = 0; first + 4 <= snapshots.Count; first++)
             {
                 HashSet<int> seen = [.. snapshots.Skip(first).Take(4).SelectMany(ids => ids)];
-                Assert.Empty(standing.Except(seen));
+                int[] missing = [.. standing.Except(seen)];
+                Assert.True(missing.Length == 0,
+                    $"Guest {guest}, snapshots {first}..{first + 3} of {snapshots.Count}: no {string.Join(", ", missing)}");
             }
         }
     }
