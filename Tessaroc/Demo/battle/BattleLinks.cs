@@ -10,6 +10,21 @@ sealed class BattleLinks : IWorldBattle
 
     public int PlayersMatchTeam => CaptureMode.Instance is { PlayerTeam: >= 0 } capture ? capture.PlayerTeam : -1;
 
+    public Component? Director => BattleDirector.Instance;
+
+    public IWorldMatch? Match => CaptureMode.Active ? CaptureMode.Instance : null;
+
+    public IReadOnlyList<ISide> Sides => BattleDirector.Instance?.Teams ?? [];
+
+    public Color? SideColor(int team) =>
+        (BattleDirector.Instance ?? Scenes.Find<BattleDirector>()) is { } director ? director.Teams[team].Color : null;
+
+    public string Shown(string name) => Rosters.Shown(name);
+
+    public void Reprieve(CombatBrain prisoner) => BattleDirector.Instance?.Reprieve(prisoner);
+
+    public void RecruitColors(CombatBrain soldier, int team) => BattleDirector.Instance?.RecruitColors(soldier, team);
+
     public Camera? View => BattleDirector.Instance?.View;
 
     public bool LooksDownSights => BattleDirector.Instance is { FirstPerson: true, AimingDownSights: true };

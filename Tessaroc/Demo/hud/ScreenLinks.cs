@@ -14,6 +14,10 @@ sealed class ScreenLinks : IWorldScreens
 
     public void ShowHitMarker(bool kill) => BattleUI.Instance?.ShowHitMarker(kill);
 
+    public void RefreshSceneGraphics() => AndroidTouchControls.RefreshSceneGraphics();
+
+    public void SetResolutionTier(int tier) => AndroidTouchControls.SetResTierFromMenu(tier);
+
     [LoadHook(LoadPhase.Registration)]
     static void Link() => WorldLinks.Screens = new ScreenLinks();
 }

@@ -124,7 +124,7 @@ public sealed partial class Motorpool
     /// <summary>An armed vehicle with nobody to carry goes to support its side's call, its objective or the front.</summary>
     void GoOutEmpty(Task task, SupportCall? call)
     {
-        CapturePoint? point = call?.Point ?? (CaptureMode.Active ? CaptureMode.Instance?.Primary[task.Team] : null);
+        CapturePoint? point = call?.Point ?? WorldLinks.Battle.Match?.Primary[task.Team];
         if (point.Exists())
         {
             task.Serve(point);
@@ -133,7 +133,7 @@ public sealed partial class Motorpool
             return;
         }
 
-        if (BattleDirector.Instance?.Teams[1 - task.Team].Base is not { } enemyBase) return;
+        if (WorldLinks.Battle.Sides is not { Count: > 0 } sides || sides[1 - task.Team].Base is not { } enemyBase) return;
 
         task.Serve(null);
         task.Aim(enemyBase.Position);
@@ -307,7 +307,7 @@ public sealed partial class Motorpool
         bound.Clear();
         foreach (CombatBrain brain in CombatBrain.All)
         {
-            if (!CaptureMode.Standing(brain) || brain.Team != task.Team || brain.PlayerControlled ||
+            if (!CombatBrain.Standing(brain) || brain.Team != task.Team || brain.PlayerControlled ||
                 brain.CrewOf.Exists() || brain.Lift.Exists() || brain.ClaimedVehicle.Exists() ||
                 brain.SquadLeader.Exists() || brain.Body.Vehicle.Exists() ||
                 brain.Duty is not (Role.Rifleman or Role.Gunner or Role.AntiDrone) ||
@@ -352,7 +352,7 @@ public sealed partial class Motorpool
     {
         foreach (CombatBrain brain in CombatBrain.All)
         {
-            if (!CaptureMode.Standing(brain) || brain.Team < 0 || brain.Team == team ||
+            if (!CombatBrain.Standing(brain) || brain.Team < 0 || brain.Team == team ||
                 Flat(brain.Here - at).Length() >= range)
                 continue;
 
@@ -371,7 +371,7 @@ public sealed partial class Motorpool
         int count = 0;
         foreach (CombatBrain brain in CombatBrain.All)
         {
-            if (CaptureMode.Fighting(brain) && brain.Team == team && !brain.Body.Vehicle.Exists() &&
+            if (CombatBrain.Fighting(brain) && brain.Team == team && !brain.Body.Vehicle.Exists() &&
                 Flat(brain.Here - at).Length() < range)
                 count++;
         }

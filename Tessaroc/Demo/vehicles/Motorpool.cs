@@ -34,10 +34,10 @@ public sealed partial class Motorpool : Component
     readonly record struct SupportCall(int Team, CapturePoint Point, float Until);
 
     /// <summary>The pool of the battle that is on, on its director.</summary>
-    public static Motorpool? Instance => BattleDirector.Instance?.Entity.Get<Motorpool>().OrNull();
+    public static Motorpool? Instance => WorldLinks.Battle.Director?.Entity.Get<Motorpool>().OrNull();
 
     /// <summary>Whether trips may be planned: always, but in a capture match only once its round has begun.</summary>
-    public static bool RoundOn => !CaptureMode.Active || CaptureMode.Instance is { Started: true };
+    public static bool RoundOn => WorldLinks.Battle.Match is not { } match || match.Started;
 
     public IReadOnlyList<Task> Tasks => tasks;
 
@@ -45,7 +45,7 @@ public sealed partial class Motorpool : Component
     public int Trips { get; private set; }
 
     /// <summary>The pool of the battle, made on the director's entity the first time it is asked for.</summary>
-    public static Motorpool Begin(BattleDirector director) =>
+    public static Motorpool Begin(Component director) =>
         director.Entity.Get<Motorpool>().OrNull() ?? director.Entity.Add<Motorpool>();
 
     /// <summary>The task of a vehicle, while it has one and is no wreck.</summary>
@@ -177,7 +177,7 @@ public sealed partial class Motorpool : Component
         {
             if (vehicle.Riders[seat]?.Brain is { } rider && (rider.CrewOf == vehicle || rider.PlayerControlled))
                 continue;
-            if (CombatBrain.All.Exists(b => b.CrewOf == vehicle && b.CrewSeat == seat && CaptureMode.Standing(b)))
+            if (CombatBrain.All.Exists(b => b.CrewOf == vehicle && b.CrewSeat == seat && CombatBrain.Standing(b)))
                 continue;
 
             CombatBrain? chosen = null;
@@ -196,12 +196,12 @@ public sealed partial class Motorpool : Component
             if (chosen is null) continue;
 
             chosen.TakeCrew(vehicle, seat);
-            if (CaptureMode.Active) CaptureMode.Instance?.Took(chosen);
+            WorldLinks.Battle.Match?.Took(chosen);
         }
     }
 
     static bool MayCrew(CombatBrain brain, int team, Vehicle vehicle, int seat) =>
-        CaptureMode.Standing(brain) && brain.Team == team && !brain.PlayerControlled && !brain.CrewOf.Exists() &&
+        CombatBrain.Standing(brain) && brain.Team == team && !brain.PlayerControlled && !brain.CrewOf.Exists() &&
         !brain.SquadLeader.Exists() && !brain.Body.Vehicle.Exists() && !brain.IsPrisoner &&
         Clock.Now >= brain.NoCrewUntil && Flat(brain.Here - At(vehicle)).Length() <= CrewReach &&
         (seat == Vehicle.Driver || brain.Duty is Role.Rifleman or Role.Gunner);
@@ -277,9 +277,10 @@ public sealed partial class Motorpool : Component
     /// <summary>Writes a line of the battle's log for a side, once its round is on.</summary>
     static void Say(int team, string what)
     {
-        if (BattleDirector.Instance is not { } director || !RoundOn) return;
+        IWorldBattle battle = WorldLinks.Battle;
+        if (!battle.InBattle || !RoundOn) return;
 
-        director.Event($"{director.Teams[team].Name}: {what}", team);
+        battle.Report($"{battle.Sides[team].Name}: {what}", team);
     }
 
     /// <summary>The driver's seat, then the gun's.</summary>
@@ -314,7 +315,7 @@ public sealed partial class Motorpool : Component
         for (int seat = 0; seat < vehicle.Claims.Length; seat++)
         {
             if (!IsCrewSeat(vehicle, seat) && vehicle.Claims[seat] is { } claimant && claimant.Exists() &&
-                claimant.Entity.IsActiveInScene && CaptureMode.Standing(claimant) &&
+                claimant.Entity.IsActiveInScene && CombatBrain.Standing(claimant) &&
                 claimant.ClaimedVehicle == vehicle)
                 count++;
         }

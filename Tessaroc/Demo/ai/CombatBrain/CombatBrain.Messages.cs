@@ -7,7 +7,7 @@ public sealed partial class CombatBrain
     public string Callsign => Entity.Name.Trim();
 
     /// <summary>His name as a line of text shows it: as typed, if the player named him.</summary>
-    public string ShownCallsign => Rosters.Shown(Callsign);
+    public string ShownCallsign => WorldLinks.Battle.Shown(Callsign);
 
     /// <summary>The soldier whom the player on this machine controls.</summary>
     static CombatBrain? PlayersSoldier => WorldLinks.Battle.Possessed;

@@ -43,6 +43,16 @@ public sealed partial class CombatBrain : Component
     /// <summary>The soldier exists and is not dead.</summary>
     public static bool Living([NotNullWhen(true)] CombatBrain? soldier) => soldier.Exists() && soldier.Alive;
 
+    /// <summary>He is alive and nobody's prisoner: he still counts for his side.</summary>
+    public static bool Standing([NotNullWhen(true)] CombatBrain? soldier) =>
+        Living(soldier) && soldier.Captive == Captivity.None;
+
+    /// <summary>Standing, and not lying badly hurt or senseless. Only such men take and hold points.</summary>
+    public static bool Fighting([NotNullWhen(true)] CombatBrain? soldier) =>
+        Standing(soldier)
+        && (soldier.Body.Phase != ActiveRagdollPhase.OnGround
+            || (soldier.Severity < 0.5f && soldier.Body.Vitals.Consciousness >= 0.5f));
+
     public CombatBrain()
     {
         custody = new(this);
@@ -118,7 +128,7 @@ public sealed partial class CombatBrain : Component
     /// <summary>The difficulty's factor on his aiming error or his reaction time.</summary>
     float Skill(bool aim)
     {
-        if (CaptureMode.Instance is { PlayerTeam: >= 0 } match && match.Exists() && match.PlayerTeam == Team) return 1;
+        if (WorldLinks.Battle.PlayersMatchTeam is >= 0 and var side && side == Team) return 1;
         return aim ? BattleSettings.Current.EnemyAimError : BattleSettings.Current.EnemyReaction;
     }
 }

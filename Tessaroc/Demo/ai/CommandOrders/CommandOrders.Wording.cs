@@ -25,7 +25,7 @@ public static partial class CommandOrders
     /// <summary>Where an order aimed at this point would send them; empty for an order that needs no place.</summary>
     public static string Target(Kind kind, Vector3 aim) => kind switch
     {
-        Kind.Attack or Kind.Defend when PointNear(aim) is { } point => CaptureMode.Name(point).ToUpperInvariant(),
+        Kind.Attack or Kind.Defend when PointNear(aim) is { } point => point.Named.ToUpperInvariant(),
         Kind.Attack or Kind.Defend or Kind.HoldThere or Kind.Suppress or Kind.Flank or Kind.PopSmoke => "THERE",
         _ => "",
     };
@@ -42,7 +42,7 @@ public static partial class CommandOrders
     static string Phrase(Order order)
     {
         string shout = WordingOf(order.Kind).Shout;
-        string place = order.Point is { } point ? CaptureMode.Name(point) : "there";
+        string place = order.Point is { } point ? point.Named : "there";
         return SnapsToPoint(order.Kind) ? $"{shout} {place}" : shout;
     }
 

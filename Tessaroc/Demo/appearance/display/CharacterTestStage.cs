@@ -36,9 +36,9 @@ public sealed class CharacterTestStage() : OrbitStage(BodyDistance, yaw: 180, ne
 
     public void DressAll()
     {
-        RagdollBody? rest = Factions.Catalog?.Soldier?.Get<RagdollBody>();
+        RagdollBody? rest = UniformCatalog.Shipped?.Soldier?.Get<RagdollBody>();
         foreach ((Entity figure, string id) in Figures.Zip(Uniforms))
-            UniformSkin.Wear(figure, Factions.Uniform(id), rest);
+            UniformSkin.Wear(figure, UniformCatalog.Find(id), rest);
     }
 
     /// <summary>The ground under the figure that is looked at.</summary>

@@ -5,6 +5,14 @@ public sealed class UniformCatalog
 {
     public List<Entry> Entries { get; init; } = [];
 
+    /// <summary>The game's own catalog. Without one, soldiers keep the look of the template.</summary>
+    public static UniformCatalog? Shipped => Resources.Find<UniformCatalog>("Tessaroc/Uniforms");
+
+    /// <summary>The shipped uniforms that can be worn: those with a model.</summary>
+    public static IEnumerable<Entry> Wearable => Shipped?.Entries.Where(entry => entry.Model is not null) ?? [];
+
+    public static Entry? Find(string? id) => Wearable.FirstOrDefault(entry => entry.Id == id);
+
     /// <summary>
     /// An inactive ragdoll at rest, which display figures are copied from and their uniforms fitted to.
     /// </summary>

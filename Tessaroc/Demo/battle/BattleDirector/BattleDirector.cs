@@ -141,7 +141,7 @@ public sealed partial class BattleDirector : Component
     internal void Say(string english, string russian) => Say(Loc.English ? english : russian);
 
     /// <summary>What a map says about one side.</summary>
-    public sealed class TeamSetup
+    public sealed class TeamSetup : ISide
     {
         public string Name { get; set; } = "Alpha";
 

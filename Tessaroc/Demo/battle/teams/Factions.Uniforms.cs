@@ -9,12 +9,11 @@ public static partial class Factions
         ["Squad leader", PlainKind, "Light rifleman", "Grenadier", "Machine gunner", "Marksman", "Medic", "Engineer"];
 
     /// <summary>Without a catalog, soldiers keep the look of the template.</summary>
-    public static UniformCatalog? Catalog => Resources.Find<UniformCatalog>("Tessaroc/Uniforms");
+    public static UniformCatalog? Catalog => UniformCatalog.Shipped;
 
-    public static IEnumerable<UniformCatalog.Entry> Uniforms =>
-        Catalog?.Entries.Where(entry => entry.Model is not null) ?? [];
+    public static IEnumerable<UniformCatalog.Entry> Uniforms => UniformCatalog.Wearable;
 
-    public static UniformCatalog.Entry? Uniform(string? id) => Uniforms.FirstOrDefault(entry => entry.Id == id);
+    public static UniformCatalog.Entry? Uniform(string? id) => UniformCatalog.Find(id);
 
     public static string KindOf(string? role) => UnitLoadout.DutyOf(role) switch
     {

@@ -6,14 +6,10 @@ namespace Tessaroc.Demo;
 public sealed partial class CaptureMode
 {
     /// <summary>He is alive and nobody's prisoner.</summary>
-    public static bool Standing([NotNullWhen(true)] CombatBrain? soldier) =>
-        CombatBrain.Living(soldier) && soldier.Captive == CombatBrain.Captivity.None;
+    public static bool Standing([NotNullWhen(true)] CombatBrain? soldier) => CombatBrain.Standing(soldier);
 
     /// <summary>Standing, and not lying badly hurt or senseless. Only such men take and hold points.</summary>
-    public static bool Fighting([NotNullWhen(true)] CombatBrain? soldier) =>
-        Standing(soldier)
-        && (soldier.Body.Phase != ActiveRagdollPhase.OnGround
-            || (soldier.Severity < 0.5f && soldier.Body.Vitals.Consciousness >= 0.5f));
+    public static bool Fighting([NotNullWhen(true)] CombatBrain? soldier) => CombatBrain.Fighting(soldier);
 
     public static int EnemiesNear(Vector3 at, int team, float range)
     {

@@ -5,7 +5,7 @@ namespace Tessaroc.Demo;
 /// for each side. It waits until <see cref="StartRound"/>, runs until there is a <see cref="Winner"/>, and never
 /// restarts: a new match is a new scene.
 /// </summary>
-public sealed partial class CaptureMode : Component
+public sealed partial class CaptureMode : Component, IWorldMatch
 {
     const float CountSeconds = 0.25f;
     const float LongestCount = 0.5f;
@@ -43,7 +43,7 @@ public sealed partial class CaptureMode : Component
     public bool Running => Started && Winner < 0;
 
     /// <summary>"point B", or a base's own name.</summary>
-    public static string Name(CapturePoint point) => point.HomeBase ? point.Label : "point " + point.Label;
+    public static string Name(CapturePoint point) => point.Named;
 
     public int Owned(int team)
     {

@@ -18,7 +18,7 @@ public sealed partial class DestructibleCover
         "floor", "sidewalk", "bridge", "bus",
     ];
 
-    static BattleDirector? wiredFor;
+    static Component? wiredFor;
 
     /// <summary>Sorted by place, so that a host and its clients number the same map alike.</summary>
     public static List<DestructibleCover> ByNetId { get; } = [];
@@ -28,9 +28,10 @@ public sealed partial class DestructibleCover
 
     public static void WireSceneCover()
     {
-        if (wiredFor.Exists() && wiredFor == BattleDirector.Instance) return;
+        Component? battle = WorldLinks.Battle.Director;
+        if (wiredFor.Exists() && wiredFor == battle) return;
 
-        wiredFor = BattleDirector.Instance;
+        wiredFor = battle;
         List<DestructibleCover> wired = [];
         IEnumerable<Collider> solid = Physics.AllColliders().Where(collider => collider.Entity.Layer != Layers.Unseen);
         foreach (Collider collider in solid.DistinctBy(collider => collider.Entity))

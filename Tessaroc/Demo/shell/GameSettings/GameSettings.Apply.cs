@@ -14,7 +14,7 @@ public static partial class GameSettings
         ApplyFrameRate();
         ApplyPictureQuality();
         ApplyPhysics();
-        AndroidTouchControls.RefreshSceneGraphics();
+        WorldLinks.Screens.RefreshSceneGraphics();
         RagdollBody.ApplySolverIterationsAll();
         UISound.Volume = InterfaceVolume;
         if (!Device.IsMobile) ApplyWindow();

@@ -90,7 +90,7 @@ public static partial class GameSettings
     {
         T Of<T>(params ReadOnlySpan<T> potatoWeakMediumHigh) => potatoWeakMediumHigh[preset];
 
-        AndroidTouchControls.SetResTierFromMenu(Of(0, 1, 3, 4));
+        WorldLinks.Screens.SetResolutionTier(Of(0, 1, 3, 4));
         AndroidTextureQuality = Of(3, 1, 1, 0);
         AndroidLodBias = Of(0.25f, 0.5f, 0.75f, 1.15f);
         AndroidRagdollQuality = Of(0, 1, 2, 3);

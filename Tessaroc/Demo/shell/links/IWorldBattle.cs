@@ -15,6 +15,28 @@ public interface IWorldBattle
     /// <summary>The side the player has joined in a capture match, or −1 outside one.</summary>
     int PlayersMatchTeam { get; }
 
+    /// <summary>The battle's director, as the token of which battle this is, and where its own parts hang.</summary>
+    Component? Director { get; }
+
+    /// <summary>The capture match under way, if the battle is one.</summary>
+    IWorldMatch? Match { get; }
+
+    /// <summary>The battle's two sides; none without a battle.</summary>
+    IReadOnlyList<ISide> Sides { get; }
+
+    /// <summary>The colour of side 0 or 1 of a director in the scene, even one not yet begun; none without one.
+    /// </summary>
+    Color? SideColor(int team);
+
+    /// <summary>A side's or a soldier's name as the player reads it, in his language.</summary>
+    string Shown(string name);
+
+    /// <summary>A prisoner who has come over is spared what was coming to him.</summary>
+    void Reprieve(CombatBrain prisoner);
+
+    /// <summary>A soldier who has come over wears the colours of his new side.</summary>
+    void RecruitColors(CombatBrain soldier, int team);
+
     /// <summary>The player's camera.</summary>
     Camera? View { get; }
 

@@ -15,4 +15,11 @@ public interface IWorldScreens
 
     /// <summary>The crosshair's hit marker flashes, as a kill's when it killed.</summary>
     void ShowHitMarker(bool kill);
+
+    /// <summary>The scene's shadows, smoke and detail follow the settings just put into force, as the phone's
+    /// controls thin them.</summary>
+    void RefreshSceneGraphics();
+
+    /// <summary>A preset of the settings picks the phone's render resolution.</summary>
+    void SetResolutionTier(int tier);
 }

@@ -54,6 +54,8 @@ public static class WorldLinks
         public CombatBrain? TreatmentPatient => null;
 
         public void ShowHitMarker(bool kill) { }
+        public void RefreshSceneGraphics() { }
+        public void SetResolutionTier(int tier) { }
 
         public bool SandboxRunning => false;
         public bool IsPhysgun(CarriedRifle? weapon) => false;
@@ -63,6 +65,13 @@ public static class WorldLinks
         public bool InBattle => false;
         public CombatBrain? Possessed => null;
         public int PlayersMatchTeam => -1;
+        public Component? Director => null;
+        public IWorldMatch? Match => null;
+        public IReadOnlyList<ISide> Sides => [];
+        public Color? SideColor(int team) => null;
+        public string Shown(string name) => name;
+        public void Reprieve(CombatBrain prisoner) { }
+        public void RecruitColors(CombatBrain soldier, int team) { }
         public Camera? View => null;
         public bool LooksDownSights => false;
         public void ResetAimCamera() { }

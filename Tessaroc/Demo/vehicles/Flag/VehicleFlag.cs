@@ -108,8 +108,9 @@ public sealed partial class VehicleFlag : Component
     {
         if (flags.TryGetValue(team, out Material? made) && made.Exists()) return made;
 
-        Color colour = BattleDirector.Instance is { } director && team >= 0 && team < director.Teams.Length
-            ? director.Teams[team].Color
+        IReadOnlyList<ISide> sides = WorldLinks.Battle.Sides;
+        Color colour = team >= 0 && team < sides.Count
+            ? sides[team].Color
             : new Color(0.6f, 0.6f, 0.6f);
         Color hem = new(colour.R * 0.7f, colour.G * 0.7f, colour.B * 0.7f, colour.A * 0.7f);
         var texture = PixelTexture.Painted("Flag", 32, 20, (x, y) =>

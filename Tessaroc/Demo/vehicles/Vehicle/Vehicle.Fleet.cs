@@ -35,15 +35,15 @@ public abstract partial class Vehicle
     }
 
     /// <summary>Stands each team's vehicles near its base, broadside to the enemy's.</summary>
-    public static void PlaceForTeams(BattleDirector director)
+    public static void PlaceForTeams(IReadOnlyList<ISide> sides)
     {
         ForgetWrecks();
         Depot.Reset();
         for (int team = 0; team < 2; team++)
         {
-            if (director.Teams[team].Base is not { } own) continue;
+            if (sides[team].Base is not { } own) continue;
 
-            Entity? enemy = director.Teams[1 - team].Base;
+            Entity? enemy = sides[1 - team].Base;
             Vector3 toward = enemy is null ? Vector3.UnitZ : (enemy.Position - own.Position).Flat.Normalized;
             if (toward.LengthSquared() < 0.01f) toward = Vector3.UnitZ;
             foreach (Type kind in Fleet(team)) Place(kind, team, own.Position, toward);

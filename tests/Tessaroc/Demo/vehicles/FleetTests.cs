@@ -33,7 +33,7 @@ public sealed class FleetTests : IDisposable
         Assert.True(stage.RunUntil(() => VehicleNav.Ready, seconds: 5));
 
         Vehicle.Depot.Replace(typeof(QuadBike), 0, Vector3.Zero, Quaternion.Identity, "Quad bike");
-        Vehicle.PlaceForTeams(director);
+        Vehicle.PlaceForTeams(director.Teams);
         Assert.Empty(Vehicle.Coming(0));
     }
 }

@@ -11,7 +11,7 @@ public sealed class VehicleFleetTests : IDisposable
     public void Each_team_gets_its_carrier_and_light_vehicles_broadside_to_the_enemy_within_fifty_metres_of_its_base()
     {
         BattleDirector director = stage.StartDrill();
-        Vehicle.PlaceForTeams(director);
+        Vehicle.PlaceForTeams(director.Teams);
         stage.Run(1);
 
         for (int team = 0; team < 2; team++)

@@ -39,20 +39,20 @@ public sealed partial class CombatBrain
 
         internal void JoinSide()
         {
-            BattleDirector? director = BattleDirector.Instance;
-            director?.Reprieve(brain);
-            director?.RecruitColors(brain, brain.Team);
+            IWorldBattle battle = WorldLinks.Battle;
+            battle.Reprieve(brain);
+            battle.RecruitColors(brain, brain.Team);
 
-            if (CaptureMode.Active && CaptureMode.Instance is { } match)
+            if (battle.Match is { } match)
             {
                 match.AssignRecruit(brain, brain.Team);
             }
-            else if (director.Exists() && brain.Team is 0 or 1)
+            else if (battle.InBattle && brain.Team is 0 or 1)
             {
-                brain.Attack = director.Teams[brain.Team].Attack;
-                if (director.Teams[brain.Team].Base is { } home) (brain.HomeBase, brain.HasHome) =
-                    (home.Position, true);
-                if (director.Teams[1 - brain.Team].Base is { } goal)
+                IReadOnlyList<ISide> sides = battle.Sides;
+                brain.Attack = sides[brain.Team].Attack;
+                if (sides[brain.Team].Base is { } home) (brain.HomeBase, brain.HasHome) = (home.Position, true);
+                if (sides[1 - brain.Team].Base is { } goal)
                     (brain.Objective, brain.HasObjective) = (goal.Position, true);
             }
         }
@@ -72,10 +72,11 @@ public sealed partial class CombatBrain
         internal void AnnounceRecruitment(CombatBrain? by)
         {
             brain.Report(" switched sides" + (by.Exists() ? $" (recruited by {by.ShownCallsign})" : ""));
-            if (BattleDirector.Instance is not { } director) return;
+            IWorldBattle battle = WorldLinks.Battle;
+            if (!battle.InBattle) return;
 
-            string side = brain.Team is 0 or 1 ? Rosters.Shown(director.Teams[brain.Team].Name) : "us";
-            director.Event($"{brain.ShownCallsign} is now fighting for {side}!", brain.Team);
+            string side = brain.Team is 0 or 1 ? battle.Shown(battle.Sides[brain.Team].Name) : "us";
+            battle.Report($"{brain.ShownCallsign} is now fighting for {side}!", brain.Team);
         }
 
         internal bool SurrenderedEnemy(CombatBrain other) => brain.perception.IsOpponent(other)

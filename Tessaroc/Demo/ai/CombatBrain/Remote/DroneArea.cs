@@ -32,7 +32,7 @@ public sealed partial class CombatBrain
                 return true;
             }
 
-            if (CaptureMode.Active && CaptureMode.Instance?.Primary[Math.Clamp(brain.Team, 0, 1)] is { } point
+            if (WorldLinks.Battle.Match?.Primary[Math.Clamp(brain.Team, 0, 1)] is { } point
                 && VectorMath.FlatDistance(point.Entity.Position, brain.Here) < FarthestArea)
             {
                 area = point.Entity.Position;

@@ -70,7 +70,7 @@ public sealed partial class UniformSkin : Component, IUniform
         if (!figure.Exists() || entry == null || parts?.Length != Count || !parts.All(part => part.Exists()))
             return null;
 
-        RagdollBody? rest = Factions.Catalog?.Soldier.OrNull()?.Get<RagdollBody>();
+        RagdollBody? rest = UniformCatalog.Shipped?.Soldier.OrNull()?.Get<RagdollBody>();
         if (UniformBuilder.Get(entry.Model, rest, entry.Helmet) is not { } made) return null;
         return figure.GetOrAdd<UniformSkin>().Dress(made, entry.Id, [.. parts.OfType<Entity>()], body: null);
     }

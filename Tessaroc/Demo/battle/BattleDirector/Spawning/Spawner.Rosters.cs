@@ -29,7 +29,7 @@ public sealed partial class Spawner
         if (Vehicle.MapHasVehicles)
         {
             using (Timings.Measure("vehicle navigation")) VehicleNav.Build();
-            using (Timings.Measure("fleets")) Vehicle.PlaceForTeams(director);
+            using (Timings.Measure("fleets")) Vehicle.PlaceForTeams(director.Teams);
             Motorpool.Begin(director);
         }
 

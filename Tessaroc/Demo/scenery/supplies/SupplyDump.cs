@@ -50,24 +50,6 @@ public sealed partial class SupplyDump : Component
         return entity.Add<SupplyDump>(dump => dump.Team = team);
     }
 
-    /// <summary>Replaces all dumps by one at every capture point or, outside such a match, at each base.</summary>
-    public static void PlaceAll(BattleDirector director)
-    {
-        foreach (SupplyDump old in All.ToArray()) old.Entity.DestroyNow();
-
-        if (CaptureMode.Active && CaptureMode.Instance is { Points.Count: > 0 } match)
-        {
-            foreach (CapturePoint point in match.Points)
-                Place(point.Entity.Position, point.HomeBase ? 6 : 4)?.Point = point;
-            return;
-        }
-
-        for (int team = 0; team < director.Teams.Length; team++)
-        {
-            if (director.Teams[team].Base is { } home) Place(home.Position, 6)?.Team = team;
-        }
-    }
-
     /// <summary>A dump on the first level, free ground in ever wider rings about a centre, if there is any.</summary>
     public static SupplyDump? Place(Vector3 centre, float near)
     {

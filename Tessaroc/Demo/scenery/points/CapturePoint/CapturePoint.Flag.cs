@@ -21,17 +21,16 @@ public sealed partial class CapturePoint
     public Entity? Flag { get; set; }
 
     /// <summary>The colour of side 0 or 1, and the neutral one for anything else.</summary>
-    public static Color ColorOf(int team) =>
-        team is 0 or 1 && (BattleDirector.Instance ?? Scenes.Find<BattleDirector>()) is { } director
-            ? director.Teams[team].Color
-            : Neutral;
+    public static Color ColorOf(int team) => team is 0 or 1 && WorldLinks.Battle.SideColor(team) is { } color
+        ? color
+        : Neutral;
 
     public void ShowFlag()
     {
         if (!Flag.Exists() || !flagRenderer.Exists()) return;
 
         flagRenderer.Properties.Set(PropertyId.Color, ColorOf(ShownTeam));
-        if (CaptureMode.Active)
+        if (WorldLinks.Battle.Match is not null)
             Flag.LocalPosition = Flag.LocalPosition.WithY(Scalar.Mix(FlagBottom, FlagTop, ShownHold));
     }
 

@@ -55,6 +55,9 @@ public sealed partial class CapturePoint : Component
 
     public Vector3 Position => Entity.Position;
 
+    /// <summary>As the log and the orders speak of it: a base by its full name, any other as "point A".</summary>
+    public string Named => HomeBase ? Label : "point " + Label;
+
     /// <summary>A team's own base needs no credits.</summary>
     public bool Unlimited => HomeBase && HomeTeam >= 0 && Owner == HomeTeam;
 
