@@ -2,7 +2,8 @@ namespace Tessaroc.CodeMap;
 
 /// <summary>
 /// The game's layers, from the top: a folder may use what its own layer and those below it declare, and a use upward
-/// is against the layering, save those the battle still makes, which are counted but let be (docs/architecture.md).
+/// is against the layering, save the battle's of the layers above it, which are counted but let be
+/// (docs/architecture.md).
 /// </summary>
 static class Layering
 {
@@ -17,10 +18,9 @@ static class Layering
             ["ai", "soldier", "vehicles", "aircraft", "weapons", "impacts", "scenery", "appearance", "audio", "shell"]),
     ];
 
-    /// <summary>The battle's folders still lean both ways: on the screens and the network above them, and the world
-    /// on them. Those uses are shown, not failed.</summary>
-    static readonly (string From, string To)[] StillLeaning =
-        [("battle", "network"), ("battle", "screens"), ("world", "battle")];
+    /// <summary>The battle's folders still lean on the screens and the network above them. Those uses are shown, not
+    /// failed; the world uses nothing above it.</summary>
+    static readonly (string From, string To)[] StillLeaning = [("battle", "network"), ("battle", "screens")];
 
     /// <summary>Single files let off while their owners rework them, each with the reason.</summary>
     static readonly (string File, string Folder, string Why)[] LetOff = [];
