@@ -1,6 +1,9 @@
 namespace Tessaroc.Tools;
 
-/// <summary>Four views of each map: from above, from the street, from indoors, and out to the horizon.</summary>
+/// <summary>
+/// Views of each map: from above, from the street, from indoors and out to the horizon; and of DeadGround's open field
+/// at a man's height, past where its tufts are drawn.
+/// </summary>
 static class MapShots
 {
     static readonly Dictionary<string, (string Scene, Vector3 Eye, Vector3 Target)> Views = new()
@@ -19,6 +22,7 @@ static class MapShots
         ["deadground-interior"] = ("DeadGround", new(-45.5f, 0.6f, -68.8f), new(-36, -0.3f, -69)),
         ["deadground-horizon"] = ("DeadGround", new(70, 48, -188), new(185, 48, -676)),
         ["deadground-trees"] = ("DeadGround", new(-58, 1.7f, -70), new(-40, 4.5f, -86)),
+        ["deadground-field"] = ("DeadGround", new(-30, 1.7f, -50), new(40, 0.5f, -20)),
     };
 
     [Shot("combatzone-overview")]
@@ -35,6 +39,7 @@ static class MapShots
     [Shot("deadground-interior")]
     [Shot("deadground-horizon")]
     [Shot("deadground-trees")]
+    [Shot("deadground-field")]
     public static void View(Stage stage, string name)
     {
         (string scene, Vector3 eye, Vector3 target) = Views[name];

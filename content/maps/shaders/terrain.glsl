@@ -30,6 +30,13 @@ const vec2 NEAR_GRIT = vec2(5.0, 18.0); // metres over which the ground's finer 
 // The size of a pixel on the ground, in metres, over which a sward's blades fade out, and how far they stand out.
 const vec2 BLADES_SEEN = vec2(0.06, 0.02);
 const float BLADES_CONTRAST = 0.9;
+// The tufts as the maps sow them: a clump every few metres, of straw of this hue, standing so thick that their width
+// by their height comes to this over a square metre of ground. They are drawn only nearby; past that the ground takes
+// on what they would have shown, from where they may still be drawn to where they are not.
+const float CLUMP_SPACING = 2.6;
+const float TUFT_SCREEN = 0.16;
+const vec3 TUFT_STRAW = vec3(1.08, 1.0, 0.63);
+const vec2 TUFTS_TAKE_OVER = vec2(30.0, 62.0);
 // Rain on paving stands in hollows some metres across, and over this share of their depth.
 const float PAVING_HOLLOWS = 0.035;
 const float PAVING_WATER = 0.78;
@@ -98,6 +105,31 @@ float blades(vec2 p, float combed)
     return mix(1.0, 0.5 + streaks, BLADES_CONTRAST * seen);
 }
 
+// Beyond the tufts' draw the sward lay bare, a mown lawn out to the fog. Seen from a man's height, tufts a few metres
+// apart stand close enough to hide the ground between them, each its own shade, the clumps thick and the gaps
+// thin; seen from above they are patches, with the sward between. So the ground there is covered by as much straw
+// as they would hide it under, and it fades to its mean before it could shimmer.
+vec3 farTufts(vec3 sward, vec2 p, float grassy, vec4 mottle)
+{
+    float range = distance(vWorld.xz, uEye.xz);
+    float far = smoothstep(TUFTS_TAKE_OVER.x, TUFTS_TAKE_OVER.y, range) * smoothstep(0.45, 0.75, grassy);
+    if (far <= 0.0) return sward;
+    float rise = max(uEye.y - vWorld.y, 0.3) / max(range, 1.0);
+    vec2 q = p / CLUMP_SPACING + 0.5 * mottle.rg;
+    float sharp = 1.0 - smoothstep(0.25, 0.9, length(fwidth(q)));
+    float clump = mix(0.5, noise(q), sharp);
+    float stand = mix(0.3, 1.7, smoothstep(0.3, 0.75, clump));
+    float hidden = 1.0 - exp(-TUFT_SCREEN * stand / rise);
+    // Each tuft its own shade; seen from above a clump shows its shaded body and the dark of its roots, from low
+    // down the sunlit sides of its blades.
+    float own = mix(0.5, noise(q * 3.7 + 11.0), sharp);
+    float side = smoothstep(0.04, 0.4, rise);
+    vec3 straw = mix(luminance(sward) * TUFT_STRAW, sward, 0.35) * mix(0.62, 1.25, own);
+    straw *= mix(1.0, 0.8, side * smoothstep(0.45, 0.8, clump));
+    straw *= mix(vec3(1.0), vec3(0.9, 1.0, 1.06), mottle.g);
+    return mix(sward, straw, far * hidden);
+}
+
 // Gives how much of the ground here is loose soil.
 float paintTerrain(inout Surface s, vec3 earth)
 {
@@ -135,6 +167,7 @@ float paintTerrain(inout Surface s, vec3 earth)
     vec3 soil = earth * grain.r * (0.65 + 0.7 * broad.g);
     vec3 sward = mix(_Grass.rgb, _DryGrass.rgb, smoothstep(0.35, 0.65, 0.6 * broad.r + 0.4 * mottle.g)) * grain.g;
     if (uQuality >= 2) sward *= blades(p, mottle.r);
+    if (uQuality >= 1) sward = farTufts(sward, p, cover.r, mottle);
     vec3 road = mix(ASPHALT * grain.b * (0.7 + 0.7 * broad.b), soil, 0.75 * smoothstep(0.42, 0.8, mottle.a));
     vec3 masonry = mix(MORTAR, BRICK, smoothstep(0.4, 0.75, mottle.b)) * mix(grain.a, grain.r, 0.3);
     s.albedo = mix(mix(mix(soil, sward, grass), road, asphalt), masonry, rubble);
