@@ -24,17 +24,22 @@ void displace(inout Vertex v)
 
 const vec2 WINDOW_PITCH = vec2(3.2, 2.8); // metres from one window to the next
 const float REVEAL_DEPTH = 0.3;           // metres from the wall's face to the glass
+const vec2 GLASS_MIRRORS = vec2(0.24, 0.6);  // of the sky, which dusty glass mirrors seen straight on and edge-on
+const float MEAN_PANE = 0.12;             // of a wall that is unbroken glass, on the mean
 
 // A wall's windows, as a share of its colour. Each is a recess: its reveal shows on the side away from the eye, and
-// through it a dark room behind glass that mirrors a little sky, parted by a frame; some panes are gone and show only
-// the dark. They melt into an even grey before they can shimmer.
-vec3 windows(vec3 normal, vec3 sky)
+// through it a dark room behind glass, parted by a frame; some panes are gone and show only the dark. The glass
+// mirrors the sky, more of it the more slanting the look, and that light is its own, not the wall's: lit by the wall's
+// light, a shaded wall's panes were as dark as its concrete, and from afar a block in shade was one grey box. They
+// melt into an even grey before they can shimmer.
+vec3 windows(vec3 normal, vec3 sky, out vec3 mirrored)
 {
     vec3 across = vec3(-normal.z, 0.0, normal.x);
     vec2 grid = vec2(dot(vWorld.xz, across.xz) / WINDOW_PITCH.x, vWorld.y / WINDOW_PITCH.y);
     vec2 blur = fwidth(grid);
     vec3 toEye = normalize(uEye - vWorld);
-    vec2 slant = vec2(dot(toEye, across), toEye.y) / max(abs(dot(toEye, normal)), 0.25);
+    float facing = abs(dot(toEye, normal));
+    vec2 slant = vec2(dot(toEye, across), toEye.y) / max(facing, 0.25);
 
     vec2 cell = fract(grid) - 0.5;
     vec2 back = cell - slant * REVEAL_DEPTH / WINDOW_PITCH;
@@ -45,11 +50,15 @@ vec3 windows(vec3 normal, vec3 sky)
     float frame = glass * max(bars.x, bars.y);
 
     float gone = step(0.82, hash(floor(grid) + 7.1));
-    vec3 room = vec3(0.07 + 0.1 * hash(floor(grid))) + (1.0 - gone) * 0.35 * sky;
-    vec3 look = mix(vec3(1.0), vec3(0.55), opening);
+    vec3 room = vec3(0.04 + 0.14 * hash(floor(grid)));
+    vec3 look = mix(vec3(1.0), vec3(0.45), opening);
     look = mix(look, room, glass * (1.0 - frame));
     look = mix(look, vec3(0.75), frame);
-    return mix(look, vec3(0.45), saturate(max(blur.x, blur.y) * 2.0 - 0.5));
+    float melted = saturate(max(blur.x, blur.y) * 2.0 - 0.5);
+    float pane = glass * (1.0 - frame) * (1.0 - gone) * (0.7 + 0.6 * hash(floor(grid) + 3.3));
+    float mirror = mix(GLASS_MIRRORS.x, GLASS_MIRRORS.y, pow(1.0 - facing, 3.0));
+    mirrored = sky * mirror * mix(pane, MEAN_PANE, melted);
+    return mix(look, vec3(0.45), melted);
 }
 
 // The wear of a wall as it shows from afar: a darker joint at each floor, grime run down from the sills and the
@@ -76,9 +85,10 @@ vec4 shade()
 
     // Painted bands are brighter than white, and mark chimneys and masts, which have no windows.
     float glazed = _Windows * step(abs(normal.y), 0.5) * step(vColor.r, 1.6);
+    vec3 mirrored = vec3(0.0);
     if (glazed > 0.0)
     {
-        albedo *= windows(normal, ambientLight(reflect(normalize(vWorld - uEye), normal)));
+        albedo *= windows(normal, ambientLight(reflect(normalize(vWorld - uEye), normal)), mirrored);
         albedo *= weathering(normal);
     }
 
@@ -86,11 +96,12 @@ vec4 shade()
     float roof = _Windows * step(0.5, normal.y) * step(vColor.r, 1.6);
     albedo *= mix(1.0, 0.42 + 0.16 * noise(vWorld.xz * 0.08), roof);
 
-    vec3 color = albedo * (ambientLight(normal) + uSunColor * max(dot(normal, uSunDirection), 0.0));
+    vec3 color = albedo * (ambientLight(normal) + uSunColor * max(dot(normal, uSunDirection), 0.0)) + mirrored;
     float range = distance(vWorld, uEye);
 
     // A dark skyline needs its haze early to sit behind the fog; open country keeps its colours for longer.
     float depth = saturate((range - _HazeStart) / (_HazeEnd - _HazeStart));
-    float haze = _MaxHaze * pow(depth, mix(0.6, 0.3, _Windows));
-    return vec4(mix(color, _Haze.rgb, throughFog(haze)), 1.0);
+    float haze = _MaxHaze * pow(depth, mix(0.6, 0.45, _Windows));
+    float fog = _Windows > 0.5 ? throughFog(haze, TOWN_FOG) : throughFog(haze);
+    return vec4(mix(color, _Haze.rgb, fog), 1.0);
 }

@@ -18,19 +18,27 @@ const vec2 CLOSING = vec2(950.0, 1500.0); // metres over which the air closes ov
 const float BANKS = 420.0;
 const vec2 BANK_DEPTH = vec2(0.55, 1.6);
 
-float throughFog(float haze)
+// A town's blocks are a country of their own, whose rises are tens of metres high and stand close: the fog over it
+// lies shallower and thins from the fog's end and sooner, with no gap to fill, since what fills it is the town's own
+// ground floors. Lying as over the country, at the nearer draw distances its blocks stood as pale boxes with only
+// their roofs out of the fog, and the windows and tarred roofs that they have were lost at any distance.
+const vec3 TOWN_FOG = vec3(14.0, 60.0, 1.0); // its depth, its thinning and where that begins, as for the country
+
+float throughFog(float haze, vec3 lie)
 {
     float range = distance(vWorld, uEye);
-    float beyond = 1.0 - exp(-max(range - GAP_CLOSED * uFogEnd, 0.0) / THINNING);
+    float beyond = 1.0 - exp(-max(range - lie.z * uFogEnd, 0.0) / lie.y);
     float fog = fogAt(vWorld), thinned = fog;
     // Short of the gap, which is most of what is drawn, the fog is all there is.
     if (beyond > 0.0)
     {
         float bank = mix(BANK_DEPTH.x, BANK_DEPTH.y, noise(vWorld.xz / BANKS + 0.37 * noise(vWorld.xz / (0.3 * BANKS))));
-        float lying = exp(-max(vWorld.y, 0.0) / (FOG_DEPTH * bank));
+        float lying = exp(-max(vWorld.y, 0.0) / (lie.x * bank));
         thinned *= mix(1.0, lying * (1.0 - MOST_THINNING * (1.0 - lying)), beyond);
     }
     // The rim of the land closes however near the eye stands to it, or its skyline would stand dark against the sky.
     float closing = smoothstep(CLOSING.x, CLOSING.y, max(range, length(vWorld.xz)));
     return mix(haze, 1.0, mix(thinned, fog, closing));
 }
+
+float throughFog(float haze) { return throughFog(haze, vec3(FOG_DEPTH, THINNING, GAP_CLOSED)); }
