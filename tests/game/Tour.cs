@@ -40,9 +40,12 @@ public static class Tour
         ["touch button picker"] = stage => OnTouch(
             stage, () => Play(stage), AndroidTouchControls.OpenLayoutEditorFromMenu, () => stage.Click("+ BUTTON")),
         ["editor"] = stage => SandboxEditor.Begin(Fight(stage)),
+        ["editor's save"] = stage => Editor(stage).SaveAsked(),
+        ["editor's missions"] = stage => Editor(stage).ToggleLoad(),
         ["sandbox"] = stage => stage.StartSandbox(),
         ["sandbox panel"] = stage => SandboxPanel(stage),
         ["sandbox's world"] = stage => SandboxPanel(stage).ShowTab(3),
+        ["physics gun"] = stage => stage.StartSandbox().EquipPlayerWeapon(WeaponCatalog.PhysgunDef),
         ["physics lab"] = stage => stage.Load("PhysicsLab"),
         ["drone goggles"] = stage => Pilot(stage, CombatBrain.Role.Operator, () => DroneView.Active),
         ["drop drone"] = stage => Pilot(stage, CombatBrain.Role.Bomber, () => BomberView.Active),
@@ -203,12 +206,17 @@ public static class Tour
 
     static void Periscope(Stage stage) => Ride(stage, typeof(Btr), Btr.Gunner).InPeriscope = true;
 
-    /// <summary>A carrier put down in the editor with its crew and a fire team aboard, picked: its panel lists them.</summary>
-    static void EditorsCarrier(Stage stage)
+    static SandboxEditor Editor(Stage stage)
     {
         SandboxEditor.Begin(Fight(stage));
         stage.RunFrames(2);
-        SandboxEditor editor = SandboxEditor.Of(BattleDirector.Instance)!;
+        return SandboxEditor.Of(BattleDirector.Instance)!;
+    }
+
+    /// <summary>A carrier put down in the editor with its crew and a fire team aboard, picked: its panel lists them.</summary>
+    static void EditorsCarrier(Stage stage)
+    {
+        SandboxEditor editor = Editor(stage);
         SandboxEditor.Item Card(SandboxEditor.Item[] shelf, string name) => Array.Find(shelf, item => item.Name == name)!;
         SandboxEditor.Entry carrier = editor.Placed(Card(SandboxEditor.VehicleItems, "BTR-60PB"), 0, new(6, 0, -30), 0,
             null, out _).Single(entry => entry.Kind == SandboxEditor.Kind.Vehicle);
@@ -219,9 +227,7 @@ public static class Tour
     /// <summary>A mission laid out in the editor, under way after its START.</summary>
     static void Mission(Stage stage)
     {
-        SandboxEditor.Begin(Fight(stage));
-        stage.RunFrames(2);
-        SandboxEditor editor = SandboxEditor.Of(BattleDirector.Instance)!;
+        SandboxEditor editor = Editor(stage);
         editor.Soldier(0, CombatBrain.Role.Rifleman, null, new Vector3(3, 0, -30), 0);
         editor.Soldier(1, CombatBrain.Role.Rifleman, null, new Vector3(3, 0, 30), 180);
         editor.StartFight();
