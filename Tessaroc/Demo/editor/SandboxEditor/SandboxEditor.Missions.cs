@@ -151,7 +151,9 @@ public sealed partial class SandboxEditor
             if (!entry.Inside) Live(entry, false);
         }
 
-        Notice("Mission loaded: " + TitleShown);
+        // The title is the user's own words (or a built-in title already in the player's language): kept out of
+        // translation, or a title of two words or in Cyrillic left the whole line in English on a Russian screen.
+        Notice("Mission loaded: " + UiText.Verbatim(TitleShown));
     }
 
     /// <summary>Files from before ids numbered every record 0: they are numbered in their order.</summary>

@@ -103,7 +103,7 @@ public sealed class MissionFileTests : BattleTest
         try
         {
             Editor.Load(file.FullName);
-            Assert.Equal(("Mission loaded: Guarded", 2), (Notices[^1], Editor.Entries.Count));
+            Assert.Equal(("Mission loaded: " + UiText.Verbatim("Guarded"), 2), (Notices[^1], Editor.Entries.Count));
 
             Editor.Soldier(0, CombatBrain.Role.Rifleman, null, new Vector3(6, 0, 5), 0);
             Editor.Save("Guarded");
@@ -141,7 +141,10 @@ public sealed class MissionFileTests : BattleTest
         Stage.RunFrames(2);
         SandboxEditor again = SandboxEditor.Of(BattleDirector.Instance)!;
         again.Load(path);
-        Assert.Equal(("Mission loaded: Bridge/North", saved), (Notices[^1], Shape(again.Entries)));
+        Assert.Equal(("Mission loaded: " + UiText.Verbatim("Bridge/North"), saved), (Notices[^1], Shape(again.Entries)));
+        GameSettings.Language = 1;
+        Assert.Equal("Миссия загружена: " + UiText.Verbatim("Bridge/North"), Loc.T(Notices[^1]));
+        GameSettings.Language = 0;
         Assert.Equal(("Bridge/North", "Hold the bridge"), (again.MissionName, again.Briefing));
     }
 
