@@ -70,6 +70,20 @@ public sealed class SandboxPhysgunTests : IDisposable
         Assert.Same(crate.Body, gun.HeldBody);
     }
 
+    [Fact]
+    public void The_gun_never_takes_the_camera_over_the_shoulder_as_the_rifle_before_it_did()
+    {
+        BaseplateSandbox sandbox = stage.StartSandbox();
+        BattleDirector director = BattleDirector.Instance!;
+        director.TestAim = true;
+        Assert.True(stage.RunUntil(() => director.AimingDownSights, 5));
+
+        sandbox.EquipPlayerWeapon(WeaponCatalog.PhysgunDef);
+        Assert.True(stage.RunUntil(() => SandboxPhysgun.Active, 5));
+        stage.Run(0.6f);
+        Assert.False(director.AimingDownSights);
+    }
+
     (BattleDirector, SandboxPhysgun, SandboxProp) Lift(bool firstPerson = false)
     {
         BaseplateSandbox sandbox = stage.StartSandbox();

@@ -82,8 +82,12 @@ public sealed partial class PlayerControl
         ReadAimButton();
         ReadStance(player.Body);
 
+        // The physics gun's right button throws what it holds: it must not also pull the camera over the shoulder
+        // and leave it there until the next throw, as the aim toggle would.
+        bool physgun = SandboxPhysgun.Active;
+        if (physgun) aimOn = false;
         ArenaTarget body = player.Body;
-        bool aiming = (aimOn || TestAim) && WeaponReady(body) && !body.Throwing;
+        bool aiming = (aimOn || TestAim) && !physgun && WeaponReady(body) && !body.Throwing;
         camera.ChooseVehicleSight(player, aimOn || TestAim);
         camera.LookAndAim(player, aiming);
         ReadFireMode(player);
