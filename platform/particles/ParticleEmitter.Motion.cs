@@ -2,7 +2,7 @@ namespace Tessaroc.Platform;
 
 public sealed partial class ParticleEmitter
 {
-    const float Gravity = 9.81f;
+    const float Gravity = Physics.GravityStrength;
     const float DampingsPerSecond = 30;
 
     /// <summary>How many of the particles have been through a frame. Those after them are new and wait one.</summary>

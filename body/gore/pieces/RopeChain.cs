@@ -6,7 +6,7 @@ namespace Tessaroc;
 /// </summary>
 sealed class RopeChain
 {
-    const float Gravity = 9.81f;
+    const float Gravity = Physics.GravityStrength;
     const int LengthPasses = 4;
     const float BleedInterval = 0.14f;
 

@@ -10,7 +10,10 @@ public static partial class Physics
 
     const int UsualSolverIterations = 6;
 
-    public static Vector3 Gravity => new(0, -9.81f, 0);
+    /// <summary>How fast anything falls faster, in metres a second each second: what the world pulls with.</summary>
+    public const float GravityStrength = 9.81f;
+
+    public static Vector3 Gravity => new(0, -GravityStrength, 0);
 
     /// <summary>The <see cref="RigidBody.SolverIterations"/> that a new body starts with.</summary>
     public static int DefaultSolverIterations { get; set; } = UsualSolverIterations;

@@ -7,7 +7,7 @@ namespace Tessaroc.Demo;
 public sealed class RelayClientTransport : RelayConnection, INetClientTransport
 {
     const int MaxQueuedSends = 4096;
-    const int HostId = 1;
+    const int HostId = NetSession.HostId;
 
     readonly string roomId;
     volatile bool connected;

@@ -25,7 +25,7 @@ public static class NetProto
     /// <summary>A vehicle's kind on the wire is its exact class's place here, so the order never changes.</summary>
     public static IReadOnlyList<Type?> VehicleTypes { get; } = [typeof(Btr), typeof(Buggy), typeof(M113), typeof(QuadBike)];
 
-    const float QuatSpan = 1.4142135f;
+    const float QuatSpan = 2 * QuatRange;
     const uint Quant10Max = 1023;
     const float NormaliseBelow = 0.000001f;
 

@@ -4,7 +4,9 @@ namespace Tessaroc.Demo;
 public sealed partial class CombatBrain
 {
     const string DisposableTube = "m72law";
-    const int MostGrenades = 5;
+
+    /// <summary>The most hand grenades that a soldier carries; a roster gives no more.</summary>
+    public const int MostGrenades = 5;
 
     /// <summary>Whether the medic's supplies or the soldier's were stocked last; null before either was.</summary>
     bool? stockedAsMedic;

@@ -144,7 +144,7 @@ public sealed partial class BomberDrone
 
     Vector3 Over(Vector3 p, float height) => p with { Y = GroundUnder(p, GroundProbeUp, GroundProbeLength) + height };
 
-    static float FallTime(float height) => MathF.Sqrt(2 * MathF.Max(height, 0.1f) / 9.81f) * 1.03f;
+    static float FallTime(float height) => MathF.Sqrt(2 * MathF.Max(height, 0.1f) / Physics.GravityStrength) * 1.03f;
 
     void Scan()
     {

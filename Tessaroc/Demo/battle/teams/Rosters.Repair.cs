@@ -4,7 +4,7 @@ namespace Tessaroc.Demo;
 public static partial class Rosters
 {
     public const int MostUnits = 24;
-    public const int MostGrenades = 5;
+    public const int MostGrenades = CombatBrain.MostGrenades;
 
     /// <summary>The longest name of a team or a soldier: as long as the editors let one be typed.</summary>
     public const int LongestName = 28;

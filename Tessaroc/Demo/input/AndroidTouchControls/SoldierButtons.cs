@@ -10,7 +10,7 @@ namespace Tessaroc.Demo;
 sealed class SoldierButtons
 {
     internal const string ZoomCaption = "ZOOM + (×{0:0.#})";
-    const float LootReach = 2.6f;
+    const float LootReach = PlayerControl.LootReach;
     const float StickOffersLock = 0.55f;
     const float StickBreaksLock = -0.25f;
 

@@ -11,7 +11,7 @@ public sealed partial class WeaponDef
     const float FlightStep = 1f / 240;
     const int MaxFlightSteps = 4000;
     const float SpentSpeed = 30;
-    const float Gravity = 9.81f;
+    const float Gravity = Physics.GravityStrength;
 
     float[]? drops;
 

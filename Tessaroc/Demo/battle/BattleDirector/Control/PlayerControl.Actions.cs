@@ -6,7 +6,7 @@ namespace Tessaroc.Demo;
 // The player's action keys. On a client, what only the host can do is asked of it.
 public sealed partial class PlayerControl
 {
-    const float LootReach = 2.6f;
+    internal const float LootReach = 2.6f;
 
     /// <summary>Says whether the use key was spent on opening the treatment screen.</summary>
     bool ReadActionKeys(CombatBrain player)

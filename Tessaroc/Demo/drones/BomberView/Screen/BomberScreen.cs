@@ -243,7 +243,7 @@ public sealed class BomberScreen
         float h = MathF.Max(0, at.Y - ground);
         RenderNetOsd(shown, telemetry, pilot, linkNow, zoom, h);
         cross!.Color = Clock.RealNow - flash < FlashSeconds ? UIKit.Accent : Color.Grey(1, 0.85f);
-        float fall = h > 0.5f ? 0.65f * MathF.Sqrt(2 * h / 9.81f) : 0;
+        float fall = h > 0.5f ? 0.65f * MathF.Sqrt(2 * h / Physics.GravityStrength) : 0;
         Vector3 v = shown.Velocity;
         PlaceMarker(new Vector3(at.X + v.X * fall, ground, at.Z + v.Z * fall), shown.Load, view);
     }

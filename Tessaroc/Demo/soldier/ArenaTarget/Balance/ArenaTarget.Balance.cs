@@ -3,7 +3,7 @@ namespace Tessaroc.Demo;
 // The forces that keep the pelvis up, level and over the feet.
 public sealed partial class ArenaTarget
 {
-    const float Gravity = 9.81f;
+    const float Gravity = Physics.GravityStrength;
 
     /// <summary>How far the centre of mass lies from the middle of the feet, in metres.</summary>
     public float BalanceError => balancer.Error;

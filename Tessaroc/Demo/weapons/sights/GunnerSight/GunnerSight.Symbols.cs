@@ -55,7 +55,7 @@ public sealed partial class GunnerSight
         float scale = 1.15f * (height / 2) / MathF.Tan(cam!.FieldOfView / 2 * Scalar.DegreesToRadians);
         foreach (int metres in RangeMarks)
         {
-            float y = cy + metres * 9.81f / (2 * speed * speed) * scale;
+            float y = cy + metres * Physics.GravityStrength / (2 * speed * speed) * scale;
             if (y <= cy + gap || y >= height - 40 * u) continue;
 
             float half = (metres == 800 ? 34 : 22) * u;

@@ -14,7 +14,7 @@ public sealed partial class ActiveBody
 
         const float StaggerError = 0.8f;
         const float TurnRate = 300;
-        const float Gravity = 9.81f;
+        const float Gravity = Physics.GravityStrength;
 
         /// <summary>
         /// The most that the pace he is asked for runs ahead of his own speed, whichever way he goes, as he speeds
