@@ -22,6 +22,26 @@ public sealed class ShaderTests
     }
 
     [Fact]
+    public void What_was_rehearsed_is_compiled_again_as_soon_as_the_settings_change()
+    {
+        using var stage = Stage.Offscreen(16, 16);
+        Renderer renderer = Renderer.Current!;
+        var flash = new Material(Shader.Unlit);
+        Quality.Level = 0;
+        Rehearsal.Materials([flash]);
+        Assert.False(renderer.Rehearse(new DrawValues(flash).Variant, flash));
+
+        // Nothing in the frame wears it, and it is ready at the new level all the same.
+        Quality.Level = Quality.LevelNames.Count - 1;
+        stage.Snapshot();
+        Assert.False(renderer.Rehearse(new DrawValues(flash).Variant, flash));
+        Quality.Shadows = !Quality.Shadows;
+        stage.Snapshot();
+        Assert.False(renderer.Rehearse(new DrawValues(flash).Variant, flash));
+        Assert.Equal("", string.Join('\n', stage.TakeErrors()));
+    }
+
+    [Fact]
     public void A_material_knows_its_shaders_properties_with_no_graphics()
     {
         var material = new Material(Shader.Standard);

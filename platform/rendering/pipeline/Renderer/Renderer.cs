@@ -65,6 +65,7 @@ internal sealed partial class Renderer
     public void DrawFrame()
     {
         LastDrawnFrame = Clock.Frame;
+        RehearseAgainAtNewSettings();
         Camera? shown = null;
         for (int i = 0; i < Camera.Running.Count; i++)
         {
