@@ -16,9 +16,13 @@ property float _Weave = 0;
 // flattens on the ground a radius below the wheel's centre, its sidewalls bulging over the flat.
 instanced vec4 _Sag = (0, 0, 0, 0);
 
+// Where a point of the mesh lies before its tyre sinks, about the wheel's own axle.
+varying vec3 vUnsunk;
+
 #pragma vertex
 void displace(inout Vertex v)
 {
+    vUnsunk = v.position;
     if (_Sag.x <= 0.0) return;
 
     // The object's second row gives a point's height in the world from its place in the mesh; along it, scaled
@@ -106,6 +110,44 @@ float weave(vec2 q, float pixel)
     return mix(1.0, shade * mix(0.6, 1.0, gap) * fibre, resolved(STRAP * 0.3, pixel));
 }
 
+// A carrier's tyre is a truck's, and a truck's sidewall is not a car's smooth one: a bead worn grey by the rim,
+// ribs moulded round it, the maker's lettering in two arcs, and a band of ribs at the shoulder; the tops of the tread
+// blocks are scuffed pale by the road while the grooves between them stay black. Radii are shares of the tyre's,
+// as its profile has them: the sidewall runs from 0.64 to 0.92 of it. Returns what the albedo is multiplied by and
+// the height of the moulding, in metres, for the normal.
+float tyreFace(vec3 p, vec3 n, float radius, float pixel, out float height)
+{
+    float rho = length(p.yz) / radius;
+    float angle = atan(p.z, p.y);
+    float side = smoothstep(0.55, 0.8, abs(n.x));
+    height = 0.0;
+
+    float bead = smoothstep(0.635, 0.645, rho) * smoothstep(0.675, 0.665, rho);
+    float ribs = 0.0;
+    for (int i = 0; i < 3; i++)
+    {
+        float at = i == 0 ? 0.7 : i == 1 ? 0.725 : 0.895;
+        ribs = max(ribs, 1.0 - smoothstep(0.003, 0.006, abs(rho - at)));
+    }
+    ribs *= resolved(0.006 * radius, pixel);
+
+    // The lettering: glyphs of three strokes by five, each a hash of its place, in two arcs across the axle.
+    vec2 glyph = vec2(angle * rho * radius / 0.034, (rho - 0.775) * radius / 0.056);
+    float arc = step(0.0, glyph.y) * step(glyph.y, 1.0) * step(0.25, fract(angle / 3.14159 + 0.1))
+        * step(fract(angle / 3.14159 + 0.1), 0.65);
+    vec2 cell = vec2(floor(glyph.x), 0.0);
+    vec2 inGlyph = vec2(fract(glyph.x) * 4.0, glyph.y * 5.0);
+    vec2 stroke = floor(inGlyph);
+    float bit = stroke.x < 3.0 ? step(0.42, hash(cell * 7.0 + stroke.x * 1.7 + stroke.y * 5.3)) : 0.0;
+    float spaced = step(0.18, hash(cell + 41.0));
+    float letters = arc * spaced * bit * resolved(0.012, pixel);
+
+    float tops = (1.0 - side) * smoothstep(1.0, 1.015, rho);
+    float grooves = (1.0 - side) * (1.0 - smoothstep(0.975, 0.99, rho)) * smoothstep(0.93, 0.96, rho);
+    height = side * (0.0025 * ribs + 0.0015 * letters + 0.002 * bead);
+    return mix(1.0, 1.0 + 0.35 * ribs + 0.5 * letters + 0.9 * bead, side) * (1.0 + 0.9 * tops) * (1.0 - 0.4 * grooves);
+}
+
 void surface(inout Surface s)
 {
     vec3 p = vLocal;
@@ -136,6 +178,14 @@ void surface(inout Surface s)
     {
         albedo *= weave(face, pixel);
         gloss *= 0.6;
+    }
+
+    if (_Sag.y > 0.0)
+    {
+        float moulding;
+        albedo *= tyreFace(vUnsunk, vLocalNormal, _Sag.y, pixel, moulding);
+        s.normal = bumpNormal(s.normal, moulding);
+        gloss *= 1.0 - 0.5 * saturate(moulding * 400.0);
     }
 
     // Where the surface bends sharply, on rims, tubes and the shoulders of a tyre, it has been rubbed bare.
