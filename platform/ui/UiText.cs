@@ -28,6 +28,13 @@ public sealed class UiText : UiPicture
 
     public float LineSpacing = 1;
 
+    /// <summary>
+    /// The text is shown at a size that changes from frame to frame, as a tag that shrinks with the distance of the
+    /// man it names does. Its letters are painted at whole pixel sizes and shown within half a pixel of the size they
+    /// are laid out at, where at every quarter pixel that it passed through each letter was painted anew.
+    /// </summary>
+    public bool SizeVaries;
+
     /// <summary>When set, the text takes the largest size in this range at which it fits its rectangle.</summary>
     public (int Min, int Max)? BestFit;
 
@@ -81,7 +88,7 @@ public sealed class UiText : UiPicture
 
     protected internal override void Paint(UiPainter painter)
     {
-        if (Field is null) painter.Text(Arranged(painter.Extent), Color);
+        if (Field is null) painter.Text(Arranged(painter.Extent), Color, SizeVaries);
         else Field.Paint(painter, Arranged(painter.Extent), Color);
     }
 

@@ -83,6 +83,32 @@ static class LookShots
         }
     }
 
+    /// <summary>
+    /// Both hands on a rifle aimed at the shoulder, close by from his right, his left, above and below: where the
+    /// fingers must close on the pistol grip and cradle the handguard, with the weapon raised to his eye.
+    /// </summary>
+    [Shot("grips-aimed")]
+    static Picture GripsAimed(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        ArenaTarget soldier = Armed(range, 0, 0, Riflemen[2]);
+        Vector3 target = soldier.Body.Chest.Entity.Position + new Vector3(0, 0, 180);
+        soldier.Orders = soldier.Orders with { Carry = RifleCarry.Aim, Face = true, FaceTo = target };
+        range.Run(seconds: 1.5f);
+        RagdollBody body = soldier.Body;
+        Vector3 between = Vector3.Lerp(body.Hands[0].Entity.Position, body.Hands[1].Entity.Position, 0.5f);
+        return Picture.Sheet([Seen(new(0.8f, 0.1f, 0.3f)), Seen(new(-0.8f, 0.15f, 0.4f)), Seen(new(0.15f, 0.7f, 0.2f)),
+            Seen(new(0.3f, -0.5f, 0.6f))], columns: 2);
+
+        Picture Seen(Vector3 from)
+        {
+            range.Look(between, from, 32);
+            Scenes.Find<Light>()?.Entity.Rotation = Turn.Euler(32, 215, 0);
+            range.Run(seconds: 0.4f);
+            return stage.Snapshot();
+        }
+    }
+
     /// <summary>A pistol held in both hands at the ready, close by from his right, his left and from before him.</summary>
     [Shot("pistol-grip")]
     static Picture PistolGrip(Stage stage)

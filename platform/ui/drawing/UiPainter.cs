@@ -112,7 +112,8 @@ public sealed class UiPainter
         foreach (Vector2 corner in corners) Vertex(area.At(corner), uv.At(corner), color);
     }
 
-    internal void Text(TextLayout layout, Color color)
+    /// <param name="wholeSizes">Letters are painted at the nearest whole pixel size, within half a pixel of theirs.</param>
+    internal void Text(TextLayout layout, Color color, bool wholeSizes = false)
     {
         source = UiVertex.AtlasSource;
         Vector2 scale = placement.PixelsPerUnit;
@@ -127,8 +128,10 @@ public sealed class UiPainter
             int phase = onPixels ? (int)((pen.X - whole.X) * UiAtlas.Phases) : 0;
             Vector2 origin = onPixels ? letter.Pen + (whole - pen) / scale : letter.Pen;
 
-            UiAtlas.Entry entry = atlas.Letter(letter.Glyph, letter.Size * scale.Y, phase);
-            bool trueSize = Math.Abs(entry.PaintedSize - letter.Size * scale.Y) < 1;
+            float pixels = letter.Size * scale.Y;
+            float painted = wholeSizes ? MathF.Max(1, MathF.Round(pixels)) : pixels;
+            UiAtlas.Entry entry = atlas.Letter(letter.Glyph, painted, phase);
+            bool trueSize = Math.Abs(entry.PaintedSize - pixels) < 1;
             float unitsPerPixel = trueSize ? 1 / scale.Y : letter.Size / entry.PaintedSize;
             var ink = Rect.Between(origin + entry.Ink.Min * unitsPerPixel, origin + entry.Ink.Max * unitsPerPixel);
             Quad(ink, entry.Uv, letter.Color is { } tagged ? tagged with { A = tagged.A * color.A } : color);

@@ -78,4 +78,39 @@ public sealed class CanvasDrawingTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(1, composer.List.Batches.Length);
     }
+
+    [Fact]
+    public void A_text_whose_size_varies_paints_its_letters_at_whole_pixel_sizes_and_shows_them_at_its_own()
+    {
+        using var stage = Stage.Headless();
+        UiCanvas canvas = UIKit.Canvas(null, "Canvas", 0);
+        UiText label = UIKit.Label(canvas, "Rifleman", 13, Color.White).Place(Anchor.Center, 0, 0, 200, 30);
+        stage.RunFrames(1);
+
+        (int Painted, Vector2 Size) Shrink(bool varies)
+        {
+            label.SizeVaries = varies;
+            var composer = new UiComposer();
+            Vector2 size = default;
+            for (int step = 0; step <= 40; step++)
+            {
+                label.Node.Scale = new Vector2(1 - 0.4f * step / 40);
+                composer.Compose();
+                if (step != 23) continue;
+                Vector2[] corners = [.. composer.List.Vertices.Select(vertex => vertex.Position)];
+                size = corners.Aggregate(Vector2.Max) - corners.Aggregate(Vector2.Min);
+            }
+
+            return (composer.Atlas.Pending.Count, size);
+        }
+
+        (int exact, Vector2 exactSize) = Shrink(varies: false);
+        (int stepped, Vector2 steppedSize) = Shrink(varies: true);
+
+        // Seven letters, from 13 down to 7.8 pixels: at most seven sizes of each, in each of the pixel's phases.
+        Assert.InRange(stepped, 7, 7 * 7 * UiAtlas.Phases);
+        Assert.True(stepped * 2 < exact, $"{stepped} letters painted against {exact}");
+        Assert.InRange(steppedSize.X - exactSize.X, -1, 1);
+        Assert.InRange(steppedSize.Y - exactSize.Y, -1, 1);
+    }
 }

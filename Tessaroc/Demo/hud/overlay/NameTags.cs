@@ -121,6 +121,7 @@ sealed class NameTags(UiElement root, BattleDirector director, Plates plates)
 
             // Another player chooses his own name, so tags in it must not be obeyed.
             name.Rich = false;
+            name.SizeVaries = true;
             health = HudWidgets.PlacedBar(Back, Color.White, Anchor.Bottom, 0, 5, 98, 4);
             alert = IconImage(Back, "drop", Bad, 16).Place(Anchor.Top, 0, 20, 16, 16);
         }
