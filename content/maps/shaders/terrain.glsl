@@ -37,6 +37,7 @@ const float CLUMP_SPACING = 2.6;
 const float TUFT_SCREEN = 0.16;
 const vec3 TUFT_STRAW = vec3(1.08, 1.0, 0.63);
 const vec2 TUFTS_TAKE_OVER = vec2(30.0, 62.0);
+const int FAR_TAPS = 4;
 // Rain on paving stands in hollows some metres across, and over this share of their depth.
 const float PAVING_HOLLOWS = 0.035;
 const float PAVING_WATER = 0.78;
@@ -116,13 +117,26 @@ vec3 farTufts(vec3 sward, vec2 p, float grassy, vec4 mottle)
     if (far <= 0.0) return sward;
     float rise = max(uEye.y - vWorld.y, 0.3) / max(range, 1.0);
     vec2 q = p / CLUMP_SPACING + 0.5 * mottle.rg;
-    float sharp = 1.0 - smoothstep(0.25, 0.9, length(fwidth(q)));
-    float clump = mix(0.5, noise(q), sharp);
+    // Seen low, a pixel spans a few centimetres across the view and metres along it: the clumps are averaged along
+    // it over a few readings, and keep what differs across, as the rows of tufts that they are.
+    vec2 dx = dFdx(q), dy = dFdy(q);
+    vec2 along = dot(dx, dx) > dot(dy, dy) ? dx : dy;
+    float spread = length(along);
+    float across = sqrt(min(dot(dx, dx), dot(dy, dy)));
+    float sharp = 1.0 - smoothstep(0.25, 0.9, across), sharpOwn = 1.0 - smoothstep(0.25, 0.9, 3.7 * across);
+    float clump = 0.0, own = 0.0;
+    for (int i = 0; i < FAR_TAPS; i++)
+    {
+        vec2 at = q + along * ((float(i) + 0.5) / float(FAR_TAPS) - 0.5);
+        clump += noise(at);
+        own += noise(at * 3.7 + 11.0);
+    }
+    clump = mix(0.5, clump / float(FAR_TAPS), sharp * inversesqrt(max(spread, 1.0)));
+    own = mix(0.5, own / float(FAR_TAPS), sharpOwn * inversesqrt(max(3.7 * spread, 1.0)));
     float stand = mix(0.3, 1.7, smoothstep(0.3, 0.75, clump));
     float hidden = 1.0 - exp(-TUFT_SCREEN * stand / rise);
     // Each tuft its own shade; seen from above a clump shows its shaded body and the dark of its roots, from low
     // down the sunlit sides of its blades.
-    float own = mix(0.5, noise(q * 3.7 + 11.0), sharp);
     float side = smoothstep(0.04, 0.4, rise);
     vec3 straw = mix(luminance(sward) * TUFT_STRAW, sward, 0.35) * mix(0.62, 1.25, own);
     straw *= mix(1.0, 0.8, side * smoothstep(0.45, 0.8, clump));
