@@ -63,8 +63,7 @@ public sealed partial class CombatBrain
         if (Current != Mode.Aid || TimeInMode <= LongestSelfAid) return;
 
         medicine.EndAid();
-        medicine.AidBlockUntil = Now + 30;
-        medicine.NextAidLook = medicine.AidBlockUntil;
+        medicine.PutOffAid(Now + 30);
     }
 
     bool RescueTooRisky(float foeRange) =>

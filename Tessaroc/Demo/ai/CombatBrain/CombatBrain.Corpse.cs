@@ -44,7 +44,7 @@ public sealed partial class CombatBrain
         custody.EndDespair();
         movement.LeaveFollowCover();
         movement.VacateRefuge();
-        medicine.CurrentAid = Aid.None;
+        medicine.ForgetAid();
         movement.StopBounding();
         medicine.StopCalling();
     }

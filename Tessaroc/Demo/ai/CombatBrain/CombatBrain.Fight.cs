@@ -67,7 +67,7 @@ public sealed partial class CombatBrain
 
     void KeepCover(Foe foe)
     {
-        movement.NextCover = Now + CoverCheckSeconds;
+        movement.LookForCoverAt(Now + CoverCheckSeconds);
         if (foe.Range > 12 && Specialist && !movement.Overwatch.Exists() && Now >= nextOverwatch)
         {
             nextOverwatch = Now + 10;
@@ -88,8 +88,7 @@ public sealed partial class CombatBrain
         if (AtCover)
         {
             SetStep(AlertStep.InCover);
-            movement.MoveOnAt = After(5, 10);
-            movement.CoverSince = Now;
+            movement.SettleInCover(After(5, 10), Now);
         }
         else
         {
@@ -127,8 +126,8 @@ public sealed partial class CombatBrain
 
     void SchedulePeek()
     {
-        movement.PeekUntil = Now + Range(1.4f, 2.8f) * (Suppression > Pinned ? 0.5f : 1);
-        movement.NextPeek = movement.PeekUntil + Range(0.9f, 2.4f) * (1 + 2 * Suppression) * (CoveringFire ? 0.35f : 1);
+        float until = Now + Range(1.4f, 2.8f) * (Suppression > Pinned ? 0.5f : 1);
+        movement.PeekTill(until, until + Range(0.9f, 2.4f) * (1 + 2 * Suppression) * (CoveringFire ? 0.35f : 1));
     }
 
     /// <summary>A sniper or gunner who has long seen nothing looks for a better vantage.</summary>
@@ -137,7 +136,7 @@ public sealed partial class CombatBrain
         float patience = Duty == Role.Sniper ? 10 : 14;
         if (!Specialist || foe.Visible || perception.UnseenFor <= patience || Now < movement.NextCover) return false;
 
-        movement.NextCover = Now + 4;
+        movement.LookForCoverAt(Now + 4);
         if (movement.FindOverwatch(foe.Point) is not { } vantage || vantage == Cover) return false;
 
         movement.TakeOverwatch(vantage);
@@ -162,7 +161,7 @@ public sealed partial class CombatBrain
         if (RangeTo(movement.RushTo) < 1.2f || TimeInStep > 9)
         {
             SetStep(AlertStep.Hold);
-            movement.MoveOnAt = After(1.2f, 3);
+            movement.MoveOnBy(After(1.2f, 3));
         }
 
         bool firing = !Reloading && foe.Range < 70 && foe.Visible;
@@ -178,7 +177,7 @@ public sealed partial class CombatBrain
         if (foe.Visible) SetStep(AlertStep.Hold);
         if (foe.Range < 3 || TimeInStep > SearchTime)
         {
-            perception.EnemyInMind = null;
+            perception.LoseEnemy();
             Enter(Attack ? Mode.Patrol : Mode.Alert);
         }
 

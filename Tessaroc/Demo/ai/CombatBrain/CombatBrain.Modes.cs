@@ -17,7 +17,7 @@ public sealed partial class CombatBrain
         SetStep(AlertStep.ToCover);
         modeTime = 0;
         PanicUntil = 0;
-        arsenal.GiveUpRifleUntil = 0;
+        arsenal.MayFetchRifleAgain();
         movement.Restart();
         ResetBattle();
     }
@@ -63,7 +63,7 @@ public sealed partial class CombatBrain
         Mode previous = Current;
         Current = mode;
         modeTime = 0;
-        movement.HasDestination = false;
+        movement.ForgetDestination();
         if (previous != mode) Leave(previous);
         Begin(mode, previous);
     }
@@ -100,18 +100,18 @@ public sealed partial class CombatBrain
         {
             case Mode.Patrol when previous != Mode.Retrieve:
                 Release();
-                if (Route.Exists()) movement.RouteIndex = Route.Nearest(Here);
+                if (Route.Exists()) movement.JoinRouteAt(Route.Nearest(Here));
                 break;
             case Mode.Alert or Mode.Fight:
                 SetStep(AlertStep.ToCover);
-                movement.NextCover = After(0, 0.25f);
-                movement.NextPeek = After(0.2f, 0.8f);
+                movement.LookForCoverAt(After(0, 0.25f));
+                movement.PeekAt(After(0.2f, 0.8f));
                 break;
             case Mode.Panic:
                 BeginPanic();
                 break;
             case Mode.Advance:
-                movement.HoldUntil = After(0, 2);
+                movement.HoldTill(After(0, 2));
                 break;
             case Mode.Resupply:
                 Release();
@@ -131,6 +131,6 @@ public sealed partial class CombatBrain
     {
         Step = step;
         stepTime = 0;
-        movement.HasDestination = false;
+        movement.ForgetDestination();
     }
 }

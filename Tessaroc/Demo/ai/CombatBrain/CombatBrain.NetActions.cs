@@ -150,7 +150,7 @@ public sealed partial class CombatBrain
 
     void RemoteTreatScreen(CombatBrain? patient)
     {
-        medicine.RemoteTreatPatient = patient.Exists() ? patient : null;
+        medicine.TreatFromAfar(patient.Exists() ? patient : null);
         if (medicine.RemoteTreatPatient is null && Body.KneelingHeld && medicine.CurrentAid == Aid.None
             && !Patient.Exists())
         {

@@ -10,13 +10,13 @@ public sealed partial class CombatBrain
 
     void BeginPanic()
     {
-        movement.NextCover = 0;
+        movement.LookForCoverAt(0);
         panicUntil = After(7, 12);
         if (!movement.ProtectedFrom(Danger)) Release();
         if (HeldWeapon is not { } weapon || !Chance(ThrowWeaponChance * Scalar.Clamp01(1.2f * Severity))) return;
 
         weapon.Drop(Range(0.6f, 1.6f) * Chest.Right.Flat + Range(0.5f, 1.2f) * Up);
-        arsenal.GiveUpRifleUntil = Now + 20;
+        arsenal.GiveUpRifleTill(Now + 20);
     }
 
     void Panic(ref CombatOrders orders)
@@ -34,7 +34,7 @@ public sealed partial class CombatBrain
 
         if (Now >= movement.NextCover || !Cover.Exists())
         {
-            movement.NextCover = Now + 2;
+            movement.LookForCoverAt(Now + 2);
             movement.SeekHidingPlace(0.8f * CoverSearchRadius);
         }
 

@@ -27,8 +27,8 @@ public sealed partial class CombatBrain
         medicine.AbandonRescue("player took over");
         custody.EndDespair();
         CancelDroneLaunches();
-        arsenal.SwitchUntil = 0;
-        medicine.RemoteTreatPatient = null;
+        arsenal.EndSwitch();
+        medicine.TreatFromAfar(null);
         movement.StopBounding();
 
         CarriedRifle?[] kit = [Primary, Sidearm, Shotgun, arsenal.HasRocket ? Launcher : null];
@@ -66,7 +66,7 @@ public sealed partial class CombatBrain
         if (Serve(Input.RestAt, ref restPressHandled)) ToggleRest();
         if (restingByHand) KeepRest(ref orders);
         if (Input.Jump) Body.TryMove(PlayerMoves ? Input.Move.Flat.Normalized : Chest.Forward, jumpIfNothing: true);
-        if (Body.Throwing) arsenal.ThrowAt = Input.AimPoint;
+        if (Body.Throwing) arsenal.AimThrowAt(Input.AimPoint);
         PullTrigger();
         if (Input.PickUp && Body.CanHoldRifle && !Body.PickingUp) PickUpNearby();
         arsenal.GraspsWeapon(reach: 0.5f);

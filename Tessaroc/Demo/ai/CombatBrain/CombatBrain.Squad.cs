@@ -38,9 +38,7 @@ public sealed partial class CombatBrain
     {
         if (!Living(foe) || foe.Team == Team || (foe == perception.EnemyInMind && perception.UnseenFor < 1)) return;
 
-        perception.EnemyInMind = foe;
-        perception.EnemyLastSeen = foe.Here;
-        perception.EnemySeenAt = Now - 0.5f;
+        perception.KnowOf(foe, foe.Here, Now - 0.5f);
     }
 
     public void OrderSuppress(Vector3 spot)
@@ -60,10 +58,7 @@ public sealed partial class CombatBrain
     /// <summary>Has him think again about where he stands, at once.</summary>
     public void Ordered()
     {
-        movement.NextPostLook = 0;
-        movement.NextPostRetry = 0;
-        movement.HoldUntil = 0;
-        movement.MoveOnAt = 0;
+        movement.RethinkAtOnce();
         if (Current is Mode.Guard or Mode.Defend) Release();
     }
 

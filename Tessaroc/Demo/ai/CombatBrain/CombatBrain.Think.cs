@@ -49,7 +49,7 @@ public sealed partial class CombatBrain
         Body.Orders = new CombatOrders { Active = true, Face = true, FaceTo = Here + 6 * facing };
     }
 
-    void HoldFire() => arsenal.NextShot = Now + 0.5f;
+    void HoldFire() => arsenal.HoldFireTill(Now + 0.5f);
 
     /// <summary>Advances the timers if this step is his turn. Calm soldiers take turns, to spread the work.</summary>
     bool BeginThink()

@@ -10,7 +10,8 @@ public sealed partial class CombatBrain
     {
         /// <summary>Degrees to the right and upward. It drifts, rather than being drawn anew for each shot.</summary>
         Vector2 aimError;
-        internal Vector2 AimError { get => aimError; set => aimError = value; }
+        internal Vector2 AimError => aimError;
+        internal void Unsettle(Vector2 error) => aimError = error;
         Vector2 aimErrorGoal;
         float nextErrorDrift;
 

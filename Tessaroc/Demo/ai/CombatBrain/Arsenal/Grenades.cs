@@ -14,9 +14,9 @@ public sealed partial class CombatBrain
     sealed partial class Arsenal
     {
         float nextGrenadeLook;
-        internal float nextSmokeAt;
+        float nextSmokeAt;
         Vector3 throwAt;
-        internal Vector3 ThrowAt { get => throwAt; set => throwAt = value; }
+        internal void AimThrowAt(Vector3 at) => throwAt = at;
         Entity? heldGrenade;
         CarriedRifle? stowedForThrow;
 

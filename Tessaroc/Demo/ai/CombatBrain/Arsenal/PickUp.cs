@@ -24,10 +24,10 @@ public sealed partial class CombatBrain
     {
         /// <summary>He does not go back for a dropped weapon before this time.</summary>
         float giveUpRifleUntil;
-        internal float GiveUpRifleUntil { get => giveUpRifleUntil; set => giveUpRifleUntil = value; }
+        internal void GiveUpRifleTill(float time) => giveUpRifleUntil = time;
 
         /// <summary>He may go for a rifle again at once.</summary>
-        void MayFetchRifleAgain() => giveUpRifleUntil = 0;
+        internal void MayFetchRifleAgain() => giveUpRifleUntil = 0;
         float nextPickup;
 
         internal bool InKit(CarriedRifle weapon) =>

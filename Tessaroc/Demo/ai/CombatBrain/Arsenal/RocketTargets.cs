@@ -9,8 +9,8 @@ public sealed partial class CombatBrain
 
     sealed partial class Arsenal
     {
-        internal static readonly Dictionary<CombatBrain, Vector3> known = [];
-        internal static readonly RayHit[] sightHits = new RayHit[12];
+        static readonly Dictionary<CombatBrain, Vector3> known = [];
+        static readonly RayHit[] sightHits = new RayHit[12];
 
         /// <summary>Nobody opens a battle with a rocket.</summary>
         float nextRocketLook = Clock.Now - Clock.SinceSceneLoad + 12;

@@ -22,9 +22,9 @@ public sealed partial class CombatBrain
 
     sealed partial class Arsenal
     {
-        internal float nextShot;
-        internal float NextShot { get => nextShot; set => nextShot = value; }
-        internal int burstLeft;
+        float nextShot;
+        internal void HoldFireTill(float time) => nextShot = time;
+        int burstLeft;
         float burstPauseUntil;
         internal float reloadUntil;
         float blockedSince = -1;

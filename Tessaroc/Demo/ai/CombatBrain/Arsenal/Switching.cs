@@ -13,7 +13,7 @@ public sealed partial class CombatBrain
     sealed partial class Arsenal
     {
         float switchUntil;
-        internal float SwitchUntil { get => switchUntil; set => switchUntil = value; }
+        internal void EndSwitch() => switchUntil = 0;
         float shotgunNeededAt = -10;
 
         bool Switching => Now < switchUntil;

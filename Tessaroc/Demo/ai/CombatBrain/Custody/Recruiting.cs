@@ -34,7 +34,7 @@ public sealed partial class CombatBrain
             holdOutUntil = 0;
             enemiesGoneSince = -1;
             yieldsToWounds = false;
-            brain.arsenal.GiveUpRifleUntil = 0;
+            brain.arsenal.MayFetchRifleAgain();
         }
 
         internal void JoinSide()

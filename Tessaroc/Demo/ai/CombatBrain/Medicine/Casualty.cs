@@ -29,11 +29,11 @@ public sealed partial class CombatBrain
 
     sealed partial class Medicine
     {
-        internal static readonly List<CombatBrain> callers = [];
+        static readonly List<CombatBrain> callers = [];
 
         internal float calledAt = LongAgo;
-        internal float nextCall;
-        internal CombatBrain? medicClaim;
+        float nextCall;
+        CombatBrain? medicClaim;
 
         internal bool OnTreatmentScreen => WorldLinks.Screens.TreatmentPatient == brain;
 
@@ -104,7 +104,7 @@ public sealed partial class CombatBrain
         {
             if (Now >= brain.movement.NextCover)
             {
-                brain.movement.NextCover = Now + 3;
+                brain.movement.LookForCoverAt(Now + 3);
                 if (brain.ThreatKnown) brain.movement.SeekHidingPlace(radius: 10);
             }
 

@@ -65,7 +65,7 @@ public sealed partial class CombatBrain
             wounded.Body.Unfreeze();
             dragStarted = Now;
             (headwayFrom, headwayDue, dragStalled) = (wounded.medicine.Collar, Now + HeadwaySeconds, false);
-            brain.movement.HasDestination = false;
+            brain.movement.ForgetDestination();
             dragTo = DragDestination(wounded);
         }
 

@@ -63,7 +63,7 @@ public sealed partial class CombatBrain
 
     sealed partial class Medicine
     {
-        internal readonly HashSet<HitZone> splinted = [];
+        readonly HashSet<HitZone> splinted = [];
         internal HashSet<HitZone> Splinted => splinted;
         internal float liftAt = LongAgo;
         internal float liftedUntil = LongAgo;

@@ -25,7 +25,8 @@ public sealed partial class CombatBrain
 
         /// <summary>On a host, the patient of a remote player's treatment screen.</summary>
         CombatBrain? remoteTreatPatient;
-        internal CombatBrain? RemoteTreatPatient { get => remoteTreatPatient; set => remoteTreatPatient = value; }
+        internal CombatBrain? RemoteTreatPatient => remoteTreatPatient;
+        internal void TreatFromAfar(CombatBrain? patient) => remoteTreatPatient = patient;
 
         // A remote player's press is stamped after the last one served, so that two in one instant both count.
         internal float BandageServed => bandageServed;

@@ -21,7 +21,7 @@ public sealed partial class CombatBrain
 
         CombatBrain? casualty;
         internal CombatBrain? Casualty => casualty;
-        internal CombatBrain? rescuer;
+        CombatBrain? rescuer;
         float nextCasualtyLook;
         float rescueBlockUntil;
         float rescuedAt = LongAgo;
@@ -206,7 +206,7 @@ public sealed partial class CombatBrain
             LetGo();
             casualty?.medicine.rescuer = null;
             casualty = null;
-            brain.movement.HasDestination = false;
+            brain.movement.ForgetDestination();
             if (brain.Current != Mode.Rescue) return;
 
             bool staysToTreat = brain.HasMedicKit && !brain.PlayerControlled

@@ -30,15 +30,16 @@ public sealed partial class CombatBrain
     sealed partial class Medicine
     {
         internal Aid aid;
-        internal Aid CurrentAid { get => aid; set => aid = value; }
+        internal Aid CurrentAid => aid;
+        internal void ForgetAid() => aid = Aid.None;
         WorkSpot aidSpot;
         internal float aidTime;
         internal float aidDuration;
         bool aidStowed;
         float nextAidLook;
-        internal float NextAidLook { get => nextAidLook; set => nextAidLook = value; }
         float aidBlockUntil;
-        internal float AidBlockUntil { get => aidBlockUntil; set => aidBlockUntil = value; }
+        internal float AidBlockUntil => aidBlockUntil;
+        internal void PutOffAid(float until) => (aidBlockUntil, nextAidLook) = (until, until);
 
         internal Aid ShownAid => brain.RemoteProxy ? (Aid)brain.RemoteAidState : aid;
 

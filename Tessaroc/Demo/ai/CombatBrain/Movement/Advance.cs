@@ -13,8 +13,8 @@ public sealed partial class CombatBrain
         internal bool bounding;
         Vector3 boundTarget;
         float holdUntil;
-        internal float HoldUntil { get => holdUntil; set => holdUntil = value; }
-        internal CoverPoint? followCover;
+        internal void HoldTill(float time) => holdUntil = time;
+        CoverPoint? followCover;
         float nextFollowPick;
 
         internal void Advance(ref CombatOrders orders)

@@ -44,7 +44,7 @@ public sealed partial class CombatBrain
         internal CoverPoint? cover;
 
         /// <summary>The claimed cover again, when it was chosen for its field of fire.</summary>
-        internal CoverPoint? overwatch;
+        CoverPoint? overwatch;
         internal CoverPoint? Overwatch => overwatch;
 
         internal bool StandsExposed => Exposed(brain.Here + 0.9f * Up, range: 80);

@@ -21,14 +21,21 @@ public sealed partial class CombatBrain
     sealed partial class Movement
     {
         float nextPostLook;
-        internal float NextPostLook { get => nextPostLook; set => nextPostLook = value; }
         float nextPostRetry;
-        internal float NextPostRetry { get => nextPostRetry; set => nextPostRetry = value; }
+
+        /// <summary>He thinks again at once about his post, his hold and his moving on.</summary>
+        internal void RethinkAtOnce()
+        {
+            (nextPostLook, nextPostRetry) = (0, 0);
+            HoldTill(0);
+            MoveOnBy(0);
+        }
+
         float nextScan;
         Vector3 scanDir;
-        internal CoverPoint? refuge;
+        CoverPoint? refuge;
         internal CoverPoint? Refuge => refuge;
-        internal float nextStandby;
+        float nextStandby;
 
         float PostRadius => brain.HoldRadius > 0 ? brain.HoldRadius : brain.DefendRadius;
 

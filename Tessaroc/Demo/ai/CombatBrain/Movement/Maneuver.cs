@@ -10,9 +10,9 @@ public sealed partial class CombatBrain
         static readonly List<(CoverPoint Cover, float Score)> boundCandidates = [];
 
         float moveOnAt;
-        internal float MoveOnAt { get => moveOnAt; set => moveOnAt = value; }
+        internal void MoveOnBy(float time) => moveOnAt = time;
         float coverSince;
-        internal float CoverSince { get => coverSince; set => coverSince = value; }
+        internal void SettleInCover(float moveOnBy, float since) => (moveOnAt, coverSince) = (moveOnBy, since);
         Vector3 rushTo;
         internal Vector3 RushTo => rushTo;
 

@@ -48,7 +48,7 @@ public sealed partial class CombatBrain
         int corner;
         internal Vector3 destination;
         internal bool hasDestination;
-        internal bool HasDestination { get => hasDestination; set => hasDestination = value; }
+        internal void ForgetDestination() => hasDestination = false;
         float nextPath;
         float lastPathAt = -10;
 

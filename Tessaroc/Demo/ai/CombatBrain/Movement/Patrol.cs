@@ -9,21 +9,24 @@ public sealed partial class CombatBrain
     sealed partial class Movement
     {
         int routeIndex;
-        internal int RouteIndex { get => routeIndex; set => routeIndex = value; }
+        internal void JoinRouteAt(int index) => routeIndex = index;
         int routeDirection = 1;
         float routePace = 1;
         float pauseUntil;
-        internal float nextCover;
-        internal float NextCover { get => nextCover; set => nextCover = value; }
+        float nextCover;
+        internal float NextCover => nextCover;
+        internal void LookForCoverAt(float time) => nextCover = time;
         float nextPeek;
-        internal float NextPeek { get => nextPeek; set => nextPeek = value; }
+        internal float NextPeek => nextPeek;
+        internal void PeekAt(float time) => nextPeek = time;
         float peekUntil;
-        internal float PeekUntil { get => peekUntil; set => peekUntil = value; }
+        internal float PeekUntil => peekUntil;
+        internal void PeekTill(float until, float next) => (peekUntil, nextPeek) = (until, next);
         Vector3 searchPoint;
 
         /// <summary>Threats older than this no longer count.</summary>
         float calmSince = LongAgo;
-        internal float CalmSince { get => calmSince; set => calmSince = value; }
+        internal float CalmSince => calmSince;
 
         internal void Patrol(ref CombatOrders orders)
         {

@@ -53,17 +53,18 @@ public sealed partial class CombatBrain
         internal static readonly Dictionary<CombatBrain, Sighting>[] intel = [[], []];
 
         internal CombatBrain? enemy;
-        internal CombatBrain? EnemyInMind { get => enemy; set => enemy = value; }
+        internal CombatBrain? EnemyInMind => enemy;
+        internal void LoseEnemy() => enemy = null;
         internal Vector3 enemyLastSeen;
-        internal Vector3 EnemyLastSeen { get => enemyLastSeen; set => enemyLastSeen = value; }
+        internal Vector3 EnemyLastSeen => enemyLastSeen;
         float enemySeenAt = LongAgo;
-        internal float EnemySeenAt { get => enemySeenAt; set => enemySeenAt = value; }
+        internal void KnowOf(CombatBrain foe, Vector3 at, float seen) => (enemy, enemyLastSeen, enemySeenAt) = (foe, at, seen);
         float enemyAcquiredAt;
         internal float EnemyAcquiredAt => enemyAcquiredAt;
         Vector3 heardAt;
         internal Vector3 HeardAt => heardAt;
         float heardTime = LongAgo;
-        internal float HeardTime { get => heardTime; set => heardTime = value; }
+        internal float HeardTime => heardTime;
 
         internal float UnseenFor => Now - enemySeenAt;
 

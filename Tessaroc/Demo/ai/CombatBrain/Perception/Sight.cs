@@ -212,7 +212,7 @@ public sealed partial class CombatBrain
 
         void FixOn(CombatBrain foe, SeenPart part)
         {
-            if (foe != enemy) brain.arsenal.AimError = UnsettledError * Rng.InDisc();
+            if (foe != enemy) brain.arsenal.Unsettle(UnsettledError * Rng.InDisc());
             Acquire(foe, foe.ChestAt, secondsAgo: 0);
             enemyPart = part;
             ShareSighting(foe);
