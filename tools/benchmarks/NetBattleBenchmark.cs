@@ -23,8 +23,8 @@ static class NetBattleBenchmark
     {
         int seconds = count ?? DefaultSeconds;
         Precompiler.Compile(GameContent.Assemblies);
-        (object hosted, float from, Dictionary<string, double> hostedProfile) = Hosted(seconds);
-        (Cost alone, Dictionary<string, double> aloneProfile) = Alone(seconds, from);
+        (object hosted, float from, Dictionary<string, double> hostedProfile, double hostedCpu) = Hosted(seconds);
+        (Cost alone, Dictionary<string, double> aloneProfile, double aloneCpu) = Alone(seconds, from);
         return new
         {
             Hosted = hosted,
@@ -33,7 +33,11 @@ static class NetBattleBenchmark
                 RealtimeFactor = Math.Round(1000 * Host.FrameSeconds / alone.Milliseconds, 2),
                 FrameMsP99 = alone.P99Milliseconds,
                 AllocBytesPerFrame = alone.AllocatedBytes,
+                CpuMsPerFrame = Math.Round(aloneCpu, 3),
             },
+            // The host's processor time a frame, all its threads counted, alone over hosted: the share of its speed
+            // that the clients leave it where they do not take the same processors, as on a network of machines.
+            CpuRatio = Math.Round(aloneCpu / hostedCpu, 3),
             // Where the hosted frame spends more than the same battle's alone, marker by marker, in ms a frame.
             MoreMsPerFrame = hostedProfile
                 .Select(marker => (marker.Key, More: marker.Value - aloneProfile.GetValueOrDefault(marker.Key)))
@@ -48,7 +52,7 @@ static class NetBattleBenchmark
         .ToDictionary(group => group.Key, group => group.Sum(marker => marker.Total.TotalMilliseconds) / frames);
 
     /// <summary>The same battle, measured from the same moment of it as the hosted one was.</summary>
-    static (Cost, Dictionary<string, double>) Alone(int seconds, float from)
+    static (Cost, Dictionary<string, double>, double CpuMsPerFrame) Alone(int seconds, float from)
     {
         using var stage = Stage.Headless(1);
         Settle();
@@ -60,13 +64,15 @@ static class NetBattleBenchmark
         // sixtieth finds its caches and its processor cold, and a run flat out would not be the same battle's cost.
         var wall = Stopwatch.StartNew();
         int frame = 0;
+        TimeSpan cpu = ProcessorTime();
         Cost cost = Cost.OfFrames(stage, seconds * 60, until: () => KeepTime(wall, ++frame));
+        double cpuMs = (ProcessorTime() - cpu).TotalMilliseconds / (seconds * 60);
         Profiler.Enabled = false;
-        return (cost, Profile(seconds * 60));
+        return (cost, Profile(seconds * 60), cpuMs);
     }
 
     /// <summary>The hosted run's figures, and the battle's time when its measuring began.</summary>
-    static (object Figures, float From, Dictionary<string, double> Profile) Hosted(int seconds)
+    static (object Figures, float From, Dictionary<string, double> Profile, double CpuMsPerFrame) Hosted(int seconds)
     {
         var started = new List<Process>();
         using var stage = Stage.Headless(1);
@@ -99,7 +105,9 @@ static class NetBattleBenchmark
             uint passes = NetWorld.Instance!.ServerTick;
             var wall = Stopwatch.StartNew();
             int frame = 0;
+            TimeSpan cpu = ProcessorTime();
             Cost hosted = Cost.OfFrames(stage, seconds * 60, until: () => KeepTime(wall, ++frame));
+            double cpuMs = (ProcessorTime() - cpu).TotalMilliseconds / (seconds * 60);
             passes = NetWorld.Instance!.ServerTick - passes;
             double snapshotMs = Perf.NetSnapshots.Total.TotalMilliseconds;
             Profiler.Enabled = false;
@@ -113,11 +121,12 @@ static class NetBattleBenchmark
                 RealtimeFactor = Math.Round(1000 * Host.FrameSeconds / hosted.Milliseconds, 2),
                 FrameMsP99 = hosted.P99Milliseconds,
                 AllocBytesPerFrame = hosted.AllocatedBytes,
+                CpuMsPerFrame = Math.Round(cpuMs, 3),
                 BytesPerSPerClient = Math.Round(clients.Average(client => client.GetProperty("bytes_per_s").GetDouble())),
                 SnapshotMs = Math.Round(snapshotMs / Math.Max(passes, 1), 3),
                 SnapshotPasses = passes,
                 Clients = clients,
-            }, from, profile);
+            }, from, profile, cpuMs);
         }
         finally
         {
@@ -127,6 +136,12 @@ static class NetBattleBenchmark
                 process.Dispose();
             }
         }
+    }
+
+    static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     /// <summary>The factory settings, as <c>./dev sim</c> has them.</summary>
