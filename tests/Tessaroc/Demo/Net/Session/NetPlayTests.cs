@@ -117,7 +117,9 @@ public sealed class NetPlayTests : HostedBattle
             link.SendTcp(Action(NetActionKind.SpawnSquad, team, 5, own.Here));
         }
 
-        Meanwhile(2);
+        // The cap counts by the second of the host's clock, which a loaded machine's frames move on slowly: the
+        // take-over below waits until the flood's second is past, or it would be refused with the flood.
+        Frames(90);
         Assert.InRange(CombatBrain.All.Count(CombatBrain.Living), standing - 2,
             Math.Max(standing, BattleDirector.Instance!.MaxSoldiers));
 
