@@ -2,13 +2,15 @@ namespace Tessaroc.Tools;
 
 static class LoadsBenchmark
 {
-    const float BattleSeconds = 20;
+    /// <summary>Long enough for the first drones to go up (at about 25 s) and the carriers to set out.</summary>
+    const float BattleSeconds = 40;
 
     /// <summary>
-    /// Menu and battle, so many times in a row on each map in turn, with the memory that is left after each once all
-    /// garbage is collected: the managed heap, what the process has resident, what the collector keeps committed,
-    /// the static lists that grew, and the static fields that still hold destroyed things. The caches and pools
-    /// fill on the first maps and keep their largest size; the rest stays where it was after the first.
+    /// Menu and battle, so many times in a row on each map in turn, with the vehicles and the drones sent up in each
+    /// battle and the memory that is left after it once all garbage is collected: the managed heap, what the process
+    /// has resident, what the collector keeps committed, the static lists that grew, and the static fields that still
+    /// hold destroyed things. The caches and pools fill on the first maps and keep their largest size; the rest stays
+    /// where it was after the first.
     /// </summary>
     [Benchmark("loads")]
     static object Run(int? count)
@@ -24,6 +26,7 @@ static class LoadsBenchmark
             stage.StartBattle(map, soldiers: 44, mode);
             CaptureMode.Instance?.StartRound();
             stage.Run(BattleSeconds);
+            (int vehicles, int drones) = (Vehicle.All.Count, DroneTally.Launched);
             stage.Load(SceneFlow.MenuScene);
             stage.Run(0.5f);
 
@@ -36,6 +39,8 @@ static class LoadsBenchmark
             {
                 Map = map,
                 Mode = mode.ToString(),
+                Vehicles = vehicles,
+                Drones = drones,
                 HeapMb = GC.GetTotalMemory(forceFullCollection: true) >> 20,
                 ResidentMb = Environment.WorkingSet >> 20,
                 CommittedMb = GC.GetGCMemoryInfo().TotalCommittedBytes >> 20,
