@@ -182,8 +182,8 @@ public sealed class SoldierRecord(CombatBrain soldier) : IWorksBeside
         string crowd = nearest is null ? "nobody near" : FormattableString.Invariant(
             $"{within2} within 2 m, nearest {nearest.Entity.Name} {nearestGap:0.0} m ({nearest.Current}{state})");
         float going = body.Body.Pelvis.Body.Velocity.Flat.Length();
-        return FormattableString.Invariant(
-            $"told {body.Orders.Speed:0.0} m/s, going {going:0.00} m/s, {straight}, {ahead}, {crowd}");
+        string speeds = FormattableString.Invariant($"told {body.Orders.Speed:0.0} m/s, going {going:0.00} m/s");
+        return $"{speeds}, {straight}, {ahead}, {crowd}; {soldier.WalkState}";
     }
 
     /// <summary>A prisoner's state, his captor's distance and his place in the prison's.</summary>

@@ -9,6 +9,9 @@ public sealed partial class CombatBrain
     const float StrongestPush = 1.2f;
     const float SharpestSwerve = 45;
 
+    /// <summary>How his last few metres stand, for a note on a man who does not get on: read, never changed.</summary>
+    internal string WalkState => movement.WalkState;
+
     sealed partial class Movement
     {
         static readonly (float Degrees, float Weight)[] WallFeelers = [(-35, 0.8f), (0, 1.3f), (35, 0.8f)];
@@ -23,6 +26,23 @@ public sealed partial class CombatBrain
         float unstuckUntil;
 
         float StuckFor => stuckSince < 0 ? 0 : Now - stuckSince;
+
+        internal string WalkState
+        {
+            get
+            {
+                string At(Vector3 point) => FormattableString.Invariant(
+                    $"{point.X:0.0} {point.Y:0.0} {point.Z:0.0} ({brain.RangeTo(point):0.0} m)");
+                Vector3 next = cornerCount > 0 ? corners[Math.Min(corner, cornerCount - 1)] : destination;
+                string backing = Now < unstuckUntil ? "backing off" : "not backing off";
+                string leap = brain.Body.Moving == MoveKind.None ? "no leap" : brain.Body.Moving.ToString();
+                Vector3 push = avoidPush;
+                string avoiding = FormattableString.Invariant(
+                    $"on one spot {StuckFor:0.0} s, give way {giveWay:0.00}, push {push.X:0.00} {push.Z:0.00}");
+                string way = $"corner {corner + 1} of {cornerCount} at {At(next)}, goal {At(destination)}";
+                return $"{way}, {avoiding}, {backing}, {leap}";
+            }
+        }
 
         internal void Avoid(ref CombatOrders orders)
         {
