@@ -130,8 +130,9 @@ public sealed partial class VehicleFlag : Component
             shownTeam = vehicle.Team;
             if (flagRenderer.Exists()) flagRenderer.Material = FlagMaterial(shownTeam);
         }
-        bool draw = Camera.Main is not { } eye ||
-                    Vector3.DistanceSquared(eye.Entity.Position, Entity.Position) < DrawnWithin * DrawnWithin;
+        // With nothing ever drawn, as in a battle fought without a window, the cloth has nobody to be shaped for.
+        bool draw = Display.HasGraphics && (Camera.Main is not { } eye ||
+                    Vector3.DistanceSquared(eye.Entity.Position, Entity.Position) < DrawnWithin * DrawnWithin);
         Shape(Clock.Delta, draw);
     }
 }
