@@ -478,6 +478,9 @@ sealed partial class IslandSolver
 
     int RowsOf(int island) => islandStart[island + 1] - islandStart[island];
 
+    /// <summary>How many rows the islands of a batch hold.</summary>
+    public int RowsOfBatch(int batch) => islandStart[batchStart[batch + 1]] - islandStart[batchStart[batch]];
+
     /// <summary>
     /// Cuts the islands into batches of about the same number of rows, in their order, each large island in a batch of
     /// its own, to be dealt out. A batch holds whole groups of <see cref="GroupSize"/> islands, as far as it can, since
@@ -503,20 +506,28 @@ sealed partial class IslandSolver
         int taken = 0;
         int inGroup = 0;
         int groupRows = 0;
+        bool lastAlone = false;
         for (int i = 0; i < islandCount; i++)
         {
             bool large = Large(RowsOf(i));
 
+            // An island that fills half a share or more, such as a carrier with its riders jointed to the hull, takes
+            // a batch of its own: two of them in one group went to one thread, some 400 rows of a step's 900 on
+            // DeadGround while the other threads waited. Each island is solved as it would be alone, whatever it is
+            // grouped with, so the batches' cut changes nothing of the sums.
+            bool alone = shared && !large && 2 * RowsOf(i) >= each;
+
             // At the end of a group, a shared batch ends if another group of as many rows would take it further past its
             // share than it now falls short. On one thread, all but the large islands go in one batch.
             bool full = shared && inGroup == GroupSize && 2 * taken >= 2 * each - groupRows;
-            if (batches == 0 || full || large || batchDealt[batches - 1])
+            if (batches == 0 || full || large || alone || lastAlone || batchDealt[batches - 1])
             {
                 batchDealt[batches] = large;
                 batchStart[batches++] = i;
                 taken = 0;
                 inGroup = 0;
             }
+            lastAlone = alone;
             if (inGroup == GroupSize) inGroup = 0;
             if (inGroup == 0) groupRows = 0;
             inGroup++;

@@ -43,6 +43,11 @@ sealed class Substeps
     /// <summary>The batches shared out in lockstep, each a large island, in their order.</summary>
     int[] dealtBatches = new int[4];
     int dealtCount;
+
+    /// <summary>The batches not dealt out, by their rows, most first, and their rows.</summary>
+    int[] byRows = new int[64];
+    int[] rowsOf = new int[64];
+
     int iterations;
     int relaxations;
 
@@ -99,12 +104,36 @@ sealed class Substeps
             dealtBatches[dealtCount++] = b;
         }
         if (dealtCount > 0) lockstep.Begin(dealtCount * PassesEach, dealtPass);
-        for (int b = 0; b < batches; b++)
-        {
-            if (!islands.IsDealt(b)) Pool.Instance.AddTask(stepBatch, new Batch(b, b + 1));
-        }
+        int count = OrderBySize(batches);
+        for (int i = 0; i < count; i++) Pool.Instance.AddTask(stepBatch, new Batch(byRows[i], byRows[i] + 1));
         if (dealtCount > 0) lockstep.Join();
         Pool.Instance.Execute();
+    }
+
+    /// <summary>
+    /// The batches not dealt out, those of the most rows first, so that a carrier's island, some 200 rows where a
+    /// soldier's are 20, is begun as the step begins rather than after the batches before it: the threads take them
+    /// in turn, and the step lasts until the last is done. Each batch is solved alone, so the order changes no sum.
+    /// </summary>
+    int OrderBySize(int batches)
+    {
+        if (byRows.Length < batches)
+        {
+            byRows = new int[batches * 2];
+            rowsOf = new int[batches * 2];
+        }
+        int count = 0;
+        for (int b = 0; b < batches; b++)
+        {
+            if (islands.IsDealt(b)) continue;
+
+            int rows = islands.RowsOfBatch(b);
+            int place = count++;
+            for (; place > 0 && rowsOf[place - 1] < rows; place--)
+                (byRows[place], rowsOf[place]) = (byRows[place - 1], rowsOf[place - 1]);
+            (byRows[place], rowsOf[place]) = (b, rows);
+        }
+        return count;
     }
 
     /// <summary>
