@@ -73,11 +73,15 @@ public sealed partial class ReconstructionDemo
     }
 
     /// <summary>
-    /// Makes a weapon's shot and its spent case now, so that its first round does not hold up a frame.
+    /// Makes a weapon's shot and its spent case now, and a rocket's roar, so that its first round does not hold up a
+    /// frame.
     /// </summary>
     public static void Warm(WeaponDef weapon)
     {
         CasingSystem.Instance.OrNull()?.Warm(weapon);
+
+        // The motor's loop was synthesised as the first rocket lit, half a megabyte in that frame.
+        if (weapon.Rocket) RocketEffects.Roar();
         if (GameSettings.GunSoundMode == RealisticGunSounds)
         {
             SoundBank.RealisticGunShot(weapon.Id, weapon.Sound, weapon.Suppressed, variant: 0);
