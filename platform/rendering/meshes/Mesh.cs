@@ -227,14 +227,18 @@ public sealed partial class Mesh : Asset
 
     /// <summary>
     /// Puts by arrays of this mesh's sizes for so many copies of it to change: those of its positions, normals,
-    /// weights and triangles. The first wounds and cuts of a battle then find them ready, and ask for no fresh memory.
+    /// colours, weights and triangles; and works out the shading that a dented copy starts from. The first wounds and
+    /// cuts of a battle then find them ready, and ask for no fresh memory: a wound's soaking of the colours took
+    /// some 4 MB of them on CombatZone, and the shading for copies 3.5 MB, each in the frame of a hit.
     /// </summary>
     public void Reserve(int copies)
     {
+        if (copies > 0) ShadingForCopies();
         for (int copy = 0; copy < copies; copy++)
         {
             PositionChannel.Reserve();
             NormalChannel.Reserve();
+            ColorChannel.Reserve();
             WeightChannel.Reserve();
             foreach (Channel<int> submesh in submeshes) submesh.Reserve();
         }
