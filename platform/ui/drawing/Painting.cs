@@ -37,7 +37,7 @@ static class Painting
     }
 
     /// <summary>Empty pixels come out white, so that filtering draws no dark rim round a white shape.</summary>
-    static void Unmultiply(Span<byte> pixels)
+    public static void Unmultiply(Span<byte> pixels)
     {
         for (int i = 0; i < pixels.Length; i += 4)
         {

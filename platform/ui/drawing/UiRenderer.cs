@@ -160,13 +160,14 @@ sealed unsafe class UiRenderer
     void UploadAtlas()
     {
         Bind(gl, UiProgram.AtlasUnit, atlas);
-        foreach ((int left, int bottom, int width, int height, byte[] pixels) in composer.Atlas.Pending)
+        UiAtlas sheet = composer.Atlas;
+        foreach (UiAtlas.Patch patch in sheet.Pending)
         {
-            gl.TexSubImage2D<byte>(
-                GLEnum.Texture2D, 0, left, bottom, (uint)width, (uint)height, GLEnum.Rgba, GLEnum.UnsignedByte, pixels);
+            gl.TexSubImage2D(GLEnum.Texture2D, 0, patch.Left, patch.Bottom, (uint)patch.Width, (uint)patch.Height,
+                GLEnum.Rgba, GLEnum.UnsignedByte, sheet.PixelsOf(patch));
         }
 
-        composer.Atlas.Pending.Clear();
+        sheet.Uploaded();
     }
 
     void DrawBatch(in UiBatch batch, int vertexCount, Vector2? pixels = null)

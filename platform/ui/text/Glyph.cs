@@ -56,9 +56,15 @@ sealed class Glyph
 
     public void Paint(SKCanvas canvas, float penX, float baselineY, float size)
     {
+        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        Paint(canvas, penX, baselineY, size, paint);
+    }
+
+    /// <summary>Paints the glyph in a paint that the caller keeps.</summary>
+    public void Paint(SKCanvas canvas, float penX, float baselineY, float size, SKPaint paint)
+    {
         if (font is null) return;
 
-        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
         font.Size = size;
         canvas.DrawText(text, penX, baselineY, SKTextAlign.Left, font, paint);
     }
