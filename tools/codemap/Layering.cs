@@ -11,9 +11,9 @@ static class Layering
 
     static readonly Layer[] Layers =
     [
-        new("screens", ["hud", "menus", "editor", "labs"]),
+        new("screens", ["hud", "menus", "editor", "labs", "input"]),
         new("network", ["Net"]),
-        new("battle", ["battle", "capture", "drones", "input", "."]),
+        new("battle", ["battle", "capture", "drones", "."]),
         new("world",
             ["ai", "soldier", "vehicles", "aircraft", "weapons", "impacts", "scenery", "appearance", "audio", "shell"]),
     ];
