@@ -55,18 +55,20 @@ void rawTissue(inout Surface s, vec3 metres)
 }
 
 // Where blood shows through the skin of a face: over the cheekbones and the ears, more than over the rest, which it
-// only mottles. In metres from the head's middle.
+// only mottles. In metres from the head's middle. A man's cheeks are weathered, not rouged: twice this over them read
+// from three metres as two painted discs, a doll's.
 float flushed(vec3 metres)
 {
-    vec2 cheek = (vec2(abs(metres.x), metres.y) - vec2(0.062, -0.018)) / vec2(0.028, 0.026);
+    vec2 cheek = (vec2(abs(metres.x), metres.y) - vec2(0.062, -0.018)) / vec2(0.03, 0.03);
     vec2 ear = (vec2(abs(metres.x), metres.y) - vec2(0.11, -0.005)) / vec2(0.02, 0.03);
-    return 0.2 + 0.5 * exp(-dot(cheek, cheek)) * step(0.0, metres.z) + 0.35 * exp(-dot(ear, ear));
+    return 0.2 + 0.22 * exp(-dot(cheek, cheek)) * step(0.0, metres.z) + 0.35 * exp(-dot(ear, ear));
 }
 
 // How far round past the edge of the sunlight the light that skin takes in comes out again, as a share of a turn
 // towards the shade, and the red that it takes on beneath it.
+// Redder than this, the band turned every shaded face the orange of varnished wood.
 const float SKIN_WRAP = 0.55;
-const vec3 UNDER_SKIN = vec3(1.0, 0.6, 0.48);
+const vec3 UNDER_SKIN = vec3(0.95, 0.68, 0.58);
 
 // The sun that a face gives back from under its skin where the plain light of its surface falls off: a face turns
 // from its lit side to its shaded one through a warm band, as a face does, rather than at a line that showed every

@@ -91,7 +91,8 @@ static class HeadSculpture
             new(new(0.021f * face.Nose, -0.012f), new(0.0065f, 0.017f), -0.0012f, new(0.86f, 0.83f, 0.85f)),
             new(new(0.013f * face.Nose, -0.031f), new(0.01f * face.Nose, 0.01f), 0.017f, new(1, 0.9f, 0.9f)),
             // The sun and the wind redden the cheeks, the more in some men than in others.
-            new(new(0.056f, -0.022f), new(0.026f, 0.022f), 0, Color.Mix(Color.White, new Color(1.04f, 0.86f, 0.84f), 0.6f * face.Flush)),
+            new(new(0.056f, -0.022f), new(0.03f, 0.026f), 0,
+                Color.Mix(Color.White, new Color(1.03f, 0.9f, 0.88f), 0.45f * face.Flush)),
             // The cheekbone takes the light; the cheek falls in under it towards the jaw.
             new(new(0.066f, -0.006f), new(0.022f, 0.013f), 0.007f * face.Cheekbones, new(1.1f, 1.05f, 1.02f)),
             new(new(0.064f, -0.052f), new(0.026f, 0.024f), -0.0045f * face.Cheekbones, new(0.9f, 0.89f, 0.91f)),
@@ -189,8 +190,10 @@ static class HeadSculpture
         // The stubble runs on down the throat, and the neck lies in the shade of the jaw, or under a dark beard it
         // would show paler than the face.
         float beard = Within(BeardLine(round) - y, 0.02f) * Within(95 - round, 15) * Within(y + ThroatStubble, 0.04f);
-        Color stubble = Color.Mix(new Color(0.8f, 0.82f, 0.84f), face.HairOnSkin, 0.5f);
-        Color tint = Color.Mix(Color.White, stubble, beard * Growth(point.X, y) * (0.4f + 0.6f * face.Beard));
+        // A few days' growth greys the skin between its hairs more than it darkens it: as dark as half his hair, the
+        // stubble of a dark man lay round his mouth and over his jaw as a smear of soot.
+        Color stubble = Color.Mix(new Color(0.82f, 0.84f, 0.87f), face.HairOnSkin, 0.36f);
+        Color tint = Color.Mix(Color.White, stubble, beard * Growth(point.X, y) * (0.35f + 0.55f * face.Beard));
         // Only the jaw shades the neck, so the shade stops short of the nape, where it had lain as a dark smear.
         tint *= Color.Mix(Color.White, Color.Grey(NeckShade), Within(-0.115f - y, 0.02f) * Within(125 - round, 35));
         tint = tint.Shaded(1 - 0.16f * Within(round - 30, 45) - 0.2f * Within(y - 0.04f, 0.025f));
