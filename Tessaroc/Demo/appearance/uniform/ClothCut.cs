@@ -61,19 +61,22 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         if (oldSlots.Length == 0)
         {
             Corners.ReturnAll(submeshes);
+            ArrayPool<bool>.Shared.Return(leaves);
             return null;
         }
 
         submeshes.RemoveAll(corners => corners.Count == 0);
         bool[] shown = Shown(source.VertexCount, submeshes);
-        List<int> vertices = VerticesOf(source.VertexCount, shown);
-        bool compact = vertices.Count * SmallPiece <= source.VertexCount;
+        (int[] vertices, int count) = VerticesOf(source.VertexCount, shown);
+        bool compact = count * SmallPiece <= source.VertexCount;
         Mesh piece = compact
-            ? Compact(source, " (detached)", submeshes, vertices, ref leaves)
+            ? Compact(source, " (detached)", submeshes, vertices.AsSpan(0, count), ref leaves)
             : Copy(source, " (detached)", submeshes);
         Hem(piece, leaves, leaving: true, bones[Severed], Severed, Outward);
         Rebind(piece, ~mask, _ => Dropped, Severed, compact ? null : shown);
+        ArrayPool<int>.Shared.Return(vertices);
         ArrayPool<bool>.Shared.Return(shown);
+        ArrayPool<bool>.Shared.Return(leaves);
         return piece;
     }
 
@@ -91,6 +94,7 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         Hem(body, leaves, leaving: false, bones[stump], stump, -Outward);
         Rebind(body, mask, bone => Surviving(bone, mask), stump, shown);
         ArrayPool<bool>.Shared.Return(shown);
+        ArrayPool<bool>.Shared.Return(leaves);
         return body;
     }
 
@@ -112,13 +116,14 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         (InMask(weight.Bone0, mask) ? weight.Weight0 : 0) + (InMask(weight.Bone1, mask) ? weight.Weight1 : 0)
         + (InMask(weight.Bone2, mask) ? weight.Weight2 : 0) + (InMask(weight.Bone3, mask) ? weight.Weight3 : 0);
 
+    /// <summary>For each vertex, whether it leaves with the parts, in a borrowed array.</summary>
     [MethodImpl(Precompiler.RareButHeavy)]
     static bool[] Leaving(Mesh mesh, int mask)
     {
-        bool[] leaves = new bool[mesh.VertexCount];
+        bool[] leaves = ArrayPool<bool>.Shared.Rent(mesh.VertexCount);
         ReadOnlySpan<Vector2> parts = mesh.Uv3;
         ReadOnlySpan<SkinWeight> weights = mesh.Weights;
-        for (int vertex = 0; vertex < leaves.Length; vertex++)
+        for (int vertex = 0; vertex < mesh.VertexCount; vertex++)
         {
             leaves[vertex] =
                 InMask(PartOf(parts, weights, vertex), mask) || WeightOn(weights[vertex], mask) >= SeveredShare;
@@ -177,29 +182,31 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         return used;
     }
 
-    /// <summary>The vertices that are shown, in their order.</summary>
+    /// <summary>The vertices that are shown, in their order, in a borrowed array of which so many are used.</summary>
     [MethodImpl(Precompiler.RareButHeavy)]
-    static List<int> VerticesOf(int vertexCount, bool[] shown)
+    static (int[] Borrowed, int Count) VerticesOf(int vertexCount, bool[] shown)
     {
-        List<int> vertices = [];
+        int[] vertices = ArrayPool<int>.Shared.Rent(vertexCount);
+        int count = 0;
         for (int vertex = 0; vertex < vertexCount; vertex++)
         {
-            if (shown[vertex]) vertices.Add(vertex);
+            if (shown[vertex]) vertices[count++] = vertex;
         }
 
-        return vertices;
+        return (vertices, count);
     }
 
     /// <summary>
-    /// A mesh of the triangles given and of the vertices that they use, in their order. The marks go with them.
+    /// A mesh of the triangles given and of the vertices that they use, in their order. The marks go with them, in
+    /// another borrowed array, and the one they came in is given back.
     /// </summary>
     [MethodImpl(Precompiler.RareButHeavy)]
-    static Mesh Compact(Mesh source, string suffix, List<Corners> submeshes, List<int> kept, ref bool[] marks)
+    static Mesh Compact(Mesh source, string suffix, List<Corners> submeshes, ReadOnlySpan<int> kept, ref bool[] marks)
     {
         int[] newIndex = ArrayPool<int>.Shared.Rent(source.VertexCount);
-        for (int i = 0; i < kept.Count; i++) newIndex[kept[i]] = i;
+        for (int i = 0; i < kept.Length; i++) newIndex[kept[i]] = i;
 
-        Mesh piece = source.Subset(CollectionsMarshal.AsSpan(kept));
+        Mesh piece = source.Subset(kept);
         piece.Name += suffix;
         for (int slot = 0; slot < submeshes.Count; slot++)
         {
@@ -208,8 +215,9 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
             piece.SetTriangles(slot, corners);
         }
 
-        bool[] picked = new bool[kept.Count];
-        for (int i = 0; i < picked.Length; i++) picked[i] = marks[kept[i]];
+        bool[] picked = ArrayPool<bool>.Shared.Rent(kept.Length);
+        for (int i = 0; i < kept.Length; i++) picked[i] = marks[kept[i]];
+        ArrayPool<bool>.Shared.Return(marks);
         marks = picked;
         ArrayPool<int>.Shared.Return(newIndex);
         Corners.ReturnAll(submeshes);
