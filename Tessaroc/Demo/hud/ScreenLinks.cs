@@ -6,6 +6,12 @@ sealed class ScreenLinks : IWorldScreens
 {
     public bool InPlay => GameMenu.Current == GameMenu.State.Playing;
 
+    public bool MenuUp => GameMenu.Current == GameMenu.State.Menu;
+
+    public bool QuickPause => GameMenu.QuickPause;
+
+    public bool Editing => SandboxEditor.Editing;
+
     public bool TreatmentShown => TreatmentScreen.Active;
 
     public bool TreatmentBy(CombatBrain medic) => TreatmentScreen.ActiveFor(medic);

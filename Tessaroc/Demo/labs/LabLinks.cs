@@ -5,6 +5,10 @@ sealed class LabLinks : IWorldLabs
 {
     public bool SandboxRunning => BaseplateSandbox.Active;
 
+    public bool SandboxMenuOpen => BaseplateSandbox.MenuOpen;
+
+    public bool PhysgunInHands => SandboxPhysgun.Active;
+
     public bool IsPhysgun(CarriedRifle? weapon) => SandboxPhysgun.IsPhysgun(weapon);
 
     public bool HitProp(Collider? collider, Vector3 point, Vector3 direction, float energy) =>

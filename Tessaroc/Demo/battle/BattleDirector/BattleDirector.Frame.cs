@@ -31,13 +31,13 @@ public sealed partial class BattleDirector
     /// <summary>The physics step shrinks with the time scale, so that bodies still move smoothly.</summary>
     public void ToggleSlowMotion()
     {
-        if (NetSession.Active) return;
+        if (WorldLinks.Network.Active) return;
 
         SlowMotion = !SlowMotion;
         float scale = SlowMotion ? SlowScale : 1;
         Clock.Step = NormalStep * scale;
         Clock.MaxDelta = LongestFrame * scale;
-        if (!GameMenu.QuickPause) Clock.Scale = scale;
+        if (!WorldLinks.Screens.QuickPause) Clock.Scale = scale;
     }
 
     public void ChangeVolume(float step)
@@ -54,12 +54,12 @@ public sealed partial class BattleDirector
         UltraLook.Keep(View);
         PlaceSuppliesOnce();
         PlayerCamera.LeaveUnusedSights();
-        if (GameMenu.Current == GameMenu.State.Menu) return;
+        if (WorldLinks.Screens.MenuUp) return;
 
         BattleTime += Clock.Delta;
         BattleLog.TrackDeaths();
         JoinKit();
-        if (GameMenu.Blocking) return;
+        if (!WorldLinks.Screens.InPlay) return;
 
         ReadBattleKeys();
         DeathView.ShowPlayersState();
@@ -98,10 +98,10 @@ public sealed partial class BattleDirector
         {
             bool inEditor = BattleSetup.Mode == GameMode.Sandbox;
             if (inEditor && Mode == ViewMode.Spectator) HideInterface(!InterfaceHidden);
-            if (!inEditor && !SandboxEditor.Editing) ShowPanels = !ShowPanels;
+            if (!inEditor && !WorldLinks.Screens.Editing) ShowPanels = !ShowPanels;
         }
 
-        if (Keys.Down(Keys.Act.SlowMotion) && !SandboxEditor.Editing && !Ui.Focused.Exists()) ToggleSlowMotion();
+        if (Keys.Down(Keys.Act.SlowMotion) && !WorldLinks.Screens.Editing && !Ui.Focused.Exists()) ToggleSlowMotion();
     }
 
     void DriveCamera()

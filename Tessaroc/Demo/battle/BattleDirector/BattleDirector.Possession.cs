@@ -8,7 +8,7 @@ public sealed partial class BattleDirector
     {
         if (!IsAlive(soldier)) return;
 
-        if (NetSession.IsPlayingClient)
+        if (WorldLinks.Network.IsPlayingClient)
         {
             NetWorld.Instance?.SendDeployRequest(NetDeployKind.TakeOver, NetSession.LocalTeam, soldier.NetId, default);
         }
@@ -30,7 +30,7 @@ public sealed partial class BattleDirector
 
     public void Release()
     {
-        if (NetSession.IsPlayingClient)
+        if (WorldLinks.Network.IsPlayingClient)
         {
             NetWorld.Instance?.SendDeployRequest(NetDeployKind.Release, NetSession.LocalTeam, 0, default);
             ReleaseRemote();

@@ -26,7 +26,7 @@ public sealed partial class BattleDirector
         AddScenery();
 
         bool normal = !BaseplateSandbox.LaunchPending && BattleSetup.Mode != GameMode.Sandbox;
-        if (NetSession.IsPlayingClient) AwaitHostsSoldiers();
+        if (WorldLinks.Network.IsPlayingClient) AwaitHostsSoldiers();
         else using (Timings.Measure("field teams")) Spawner.FieldTeams(normal);
         ReconstructionDemo.Warm([.. Scenes.FindAll<CarriedRifle>().Select(weapon => weapon.Def)]);
         DroneParts.Warm();
@@ -69,7 +69,7 @@ public sealed partial class BattleDirector
         Host = host;
         View = host.View;
         View.Near = NormalNearPlane;
-        if (!VRSystem.Active) Eye.SetParent(null);
+        if (!WorldLinks.Battle.InVR) Eye.SetParent(null);
 
         host.AcceptInput = false;
         host.ShowHud = false;
@@ -137,7 +137,7 @@ public sealed partial class BattleDirector
 
     static void JoinNetworkGame()
     {
-        if (NetSession.IsPlayingHost) NetSession.EnsureNetWorld()?.HostInitializeAfterDirector();
-        else if (NetSession.IsPlayingClient) NetSession.EnsureNetWorld()?.ClientInitializeEmpty();
+        if (WorldLinks.Network.IsPlayingHost) NetSession.EnsureNetWorld()?.HostInitializeAfterDirector();
+        else if (WorldLinks.Network.IsPlayingClient) NetSession.EnsureNetWorld()?.ClientInitializeEmpty();
     }
 }

@@ -17,7 +17,7 @@ public sealed class GiveUpPrompt : Component
 
     static bool Wanted =>
         Player is { Alive: true } player && Mortal(player)
-        && GameMenu.Current == GameMenu.State.Playing && !TreatmentScreen.Active && !DroneView.Busy;
+        && WorldLinks.Screens.InPlay && !WorldLinks.Screens.TreatmentShown && !DroneView.Busy;
 
     public static void Ensure(Entity? host) => host.OrNull()?.GetOrAdd<GiveUpPrompt>();
 
@@ -27,7 +27,7 @@ public sealed class GiveUpPrompt : Component
         if (!BattleDirector.IsDown(soldier)) return false;
 
         ArenaTarget body = soldier.Body;
-        return (NetSession.IsPlayingClient && (body.Health < 55 || body.Vitals.BloodLost > 500))
+        return (WorldLinks.Network.IsPlayingClient && (body.Health < 55 || body.Vitals.BloodLost > 500))
             || soldier.Severity >= 0.6f
             || body.Vitals.Consciousness < 0.6f
             || body.SupportStrength < 0.42f
@@ -39,7 +39,7 @@ public sealed class GiveUpPrompt : Component
         if (Player is not { Alive: true } player) return;
 
         held = 0;
-        if (NetSession.IsPlayingClient) NetWorld.Instance?.SendClientAction(NetActionKind.GiveUp);
+        if (WorldLinks.Network.IsPlayingClient) NetWorld.Instance?.SendClientAction(NetActionKind.GiveUp);
         else player.Body.Vitals.Kill(DeathCause.BloodLoss);
     }
 

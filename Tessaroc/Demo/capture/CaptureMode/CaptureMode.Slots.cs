@@ -106,7 +106,7 @@ public sealed partial class CaptureMode
 
     void TrackUnits()
     {
-        if (NetSession.IsPlayingClient) AdoptReplicas();
+        if (WorldLinks.Network.IsPlayingClient) AdoptReplicas();
         for (int team = 0; team < 2; team++)
         {
             foreach (ref Slot slot in slots[team].AsSpan())

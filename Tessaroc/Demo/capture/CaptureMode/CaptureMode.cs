@@ -96,10 +96,10 @@ public sealed partial class CaptureMode : Component, IWorldMatch
 
     protected override void OnFrame()
     {
-        if (Instance != this || GameMenu.Current == GameMenu.State.Menu) return;
+        if (Instance != this || WorldLinks.Screens.MenuUp) return;
 
         // A client only mirrors the host's match.
-        bool rules = !NetSession.IsPlayingClient;
+        bool rules = !WorldLinks.Network.IsPlayingClient;
         if (rules) CountWhenDue();
         TrackUnits();
         if (!rules || !Running) return;

@@ -289,7 +289,7 @@ public sealed class FpvReconReplay : Component
 
     protected override void OnAfterFrame()
     {
-        if (GameMenu.Current == GameMenu.State.Menu && phase is not (Phase.Idle or Phase.ReadyPrompt))
+        if (WorldLinks.Screens.MenuUp && phase is not (Phase.Idle or Phase.ReadyPrompt))
             Close(keepPrompt: false);
 
         switch (phase)
@@ -447,7 +447,7 @@ public sealed class FpvReconReplay : Component
 
     void KeepPrompt()
     {
-        if (prompt!.Expired || GameMenu.Current == GameMenu.State.Menu)
+        if (prompt!.Expired || WorldLinks.Screens.MenuUp)
         {
             prompt.Hide();
             phase = Phase.Idle;
@@ -455,15 +455,15 @@ public sealed class FpvReconReplay : Component
             return;
         }
 
-        bool visible = GameMenu.Current == GameMenu.State.Playing && !DroneView.Busy && !BomberView.Busy
-            && !BaseplateSandbox.MenuOpen && !TreatmentScreen.Active;
+        bool visible = WorldLinks.Screens.InPlay && !DroneView.Busy && !BomberView.Busy
+            && !WorldLinks.Labs.SandboxMenuOpen && !WorldLinks.Screens.TreatmentShown;
         prompt.Keep(visible);
         if (visible && Input.Down(Key.K) && BattleDirector.Instance is not { TakesEscortKey: true }) OpenSavedReplay();
     }
 
     void FreezeWorld()
     {
-        if (NetSession.Active || pausedWorldTime) return;
+        if (WorldLinks.Network.Active || pausedWorldTime) return;
 
         savedTimeScale = Clock.Scale;
         Clock.Scale = 0;
@@ -475,7 +475,7 @@ public sealed class FpvReconReplay : Component
         if (!pausedWorldTime) return;
 
         pausedWorldTime = false;
-        if (GameMenu.Current != GameMenu.State.Playing || GameMenu.QuickPause || SandboxEditor.Editing) return;
+        if (!WorldLinks.Screens.InPlay || WorldLinks.Screens.QuickPause || WorldLinks.Screens.Editing) return;
 
         Clock.Scale = director is { SlowMotion: true } ? BattleDirector.SlowScale
             : savedTimeScale > 0.05f ? savedTimeScale : 1;

@@ -92,7 +92,7 @@ public sealed partial class NetDroneProxy : AirDrone
     /// <summary>Only the local player's hits are told, at most one each 0.08 s; the host answers with the outcome.</summary>
     void Report(CombatBrain? by)
     {
-        if (!isFlying || !NetSession.IsPlayingClient) return;
+        if (!isFlying || !WorldLinks.Network.IsPlayingClient) return;
 
         float now = Clock.RealNow;
         if (now - lastShotReportAt < ReportEvery) return;

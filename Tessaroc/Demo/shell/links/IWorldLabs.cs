@@ -6,6 +6,12 @@ public interface IWorldLabs
     /// <summary>The baseplate sandbox is running the battle.</summary>
     bool SandboxRunning { get; }
 
+    /// <summary>The sandbox's panel is open, and takes the player's keys and pointer.</summary>
+    bool SandboxMenuOpen { get; }
+
+    /// <summary>The player's soldier holds the sandbox's physics gun.</summary>
+    bool PhysgunInHands { get; }
+
     /// <summary>The weapon is the sandbox's physics gun, which fires no round.</summary>
     bool IsPhysgun(CarriedRifle? weapon);
 

@@ -6,6 +6,15 @@ public interface IWorldScreens
     /// <summary>The battle is in play, with no menu over it.</summary>
     bool InPlay { get; }
 
+    /// <summary>The main menu is up, over the battle or without one.</summary>
+    bool MenuUp { get; }
+
+    /// <summary>The player has stopped the battle's clock for a moment, with no menu over it.</summary>
+    bool QuickPause { get; }
+
+    /// <summary>The scenario editor lays out the battle, which waits for its fight.</summary>
+    bool Editing { get; }
+
     /// <summary>The treatment screen is open, and on whom: the medic who works it and his patient.</summary>
     bool TreatmentShown { get; }
 

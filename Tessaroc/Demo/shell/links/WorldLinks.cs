@@ -49,6 +49,9 @@ public static class WorldLinks
         public void OnHostCoverBreak(DestructibleCover cover, Vector3 hitPoint, Vector3 hitDirection) { }
 
         public bool InPlay => true;
+        public bool MenuUp => false;
+        public bool QuickPause => false;
+        public bool Editing => false;
         public bool TreatmentShown => false;
         public bool TreatmentBy(CombatBrain medic) => false;
         public CombatBrain? TreatmentPatient => null;
@@ -58,6 +61,8 @@ public static class WorldLinks
         public void SetResolutionTier(int tier) { }
 
         public bool SandboxRunning => false;
+        public bool SandboxMenuOpen => false;
+        public bool PhysgunInHands => false;
         public bool IsPhysgun(CarriedRifle? weapon) => false;
         public bool HitProp(Collider? collider, Vector3 point, Vector3 direction, float energy) => false;
         public void BlastProps(Vector3 centre, float power) { }

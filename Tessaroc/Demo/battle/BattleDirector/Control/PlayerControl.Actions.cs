@@ -21,7 +21,7 @@ public sealed partial class PlayerControl
 
         bool onFoot = !player.Body.Vehicle.Exists();
         if (onFoot && (Input.Down(Key.M) || director.Touch.TouchMedicBagPulse)) TakeMedicBag(player);
-        if (!TreatmentScreen.Active)
+        if (!WorldLinks.Screens.TreatmentShown)
         {
             if (onFoot && director.Touch.TouchSwapLootPulse) SwapForFallenWeapon(player);
             if (onFoot) director.ReadPrisonerKeys();
@@ -47,15 +47,16 @@ public sealed partial class PlayerControl
         TestUse = false;
         if (TreatmentJustClosed || !(use || director.Touch.TouchTreatPulse)) return false;
 
-        if (!player.Body.Vehicle.Exists() && !TreatmentScreen.Active && !player.IsPrisoner && !player.Body.PassedOut)
+        if (!player.Body.Vehicle.Exists() && !WorldLinks.Screens.TreatmentShown && !player.IsPrisoner
+            && !player.Body.PassedOut)
         {
             if (player.TreatableNear() is { } patient) TreatmentScreen.Show(player, patient);
             else if (player.HurtComradeNear() is not null) director.Say(NeedsAMedicBag(player));
             else if (director.Touch.TouchTreatPulse) director.Say("No wounded man near enough to treat");
         }
 
-        if (!TreatmentScreen.Active && !director.Touch.TouchTreatPulse) presses.UseAt = Clock.Now;
-        return TreatmentScreen.Active;
+        if (!WorldLinks.Screens.TreatmentShown && !director.Touch.TouchTreatPulse) presses.UseAt = Clock.Now;
+        return WorldLinks.Screens.TreatmentShown;
     }
 
     static string NeedsAMedicBag(CombatBrain player) =>
@@ -65,7 +66,7 @@ public sealed partial class PlayerControl
     {
         if (player.HasMedicKit || player.SupplyNear() is null) return;
 
-        if (NetSession.IsPlayingClient) AskHost(NetActionKind.TakeMedicBag);
+        if (WorldLinks.Network.IsPlayingClient) AskHost(NetActionKind.TakeMedicBag);
         else player.GiveMedicBag();
         UISound.Confirm();
     }
@@ -73,7 +74,8 @@ public sealed partial class PlayerControl
     // The host knows no such request, and a swap on the client's copy alone would be a lie.
     static void SwapForFallenWeapon(CombatBrain player)
     {
-        if (!NetSession.IsPlayingClient && player.FallenWeaponNear(LootReach) is { } loot) player.SwapWeaponWith(loot);
+        if (!WorldLinks.Network.IsPlayingClient && player.FallenWeaponNear(LootReach) is { } loot)
+            player.SwapWeaponWith(loot);
     }
 
     void ReadFireMode(CombatBrain player)
@@ -95,14 +97,14 @@ public sealed partial class PlayerControl
         bool bomber = player.Duty == CombatBrain.Role.Bomber;
         if (Keys.Down(Act.Drone) && bomber) LaunchBomber(player);
         if (Keys.Down(Act.Drone) && player.Duty == CombatBrain.Role.Operator) LaunchFpv(player);
-        if (Keys.Down(Act.NextLoad) && bomber && !NetSession.IsPlayingClient)
+        if (Keys.Down(Act.NextLoad) && bomber && !WorldLinks.Network.IsPlayingClient)
             director.Say($"Next load: {player.NextBombAmmo().Name} ({player.BombsLeft} in the bag)");
     }
 
     void LaunchBomber(CombatBrain pilot)
     {
         AskHost(NetActionKind.LaunchBomber);
-        if (NetSession.IsPlayingClient) director.Say("Launching drop drone...", "Запуск дрона-сбросника...");
+        if (WorldLinks.Network.IsPlayingClient) director.Say("Launching drop drone...", "Запуск дрона-сбросника...");
         else if (pilot.PlayerBomb()) director.Say("Drop drone up with " + pilot.BombAmmo.Name);
         else if (pilot.BombDrones < 1) director.Say("No drop drones left");
         else director.Say(pilot.Bomber.Exists() ? "A drone is already up" : "No grenades for the drone");
@@ -111,7 +113,7 @@ public sealed partial class PlayerControl
     void LaunchFpv(CombatBrain pilot)
     {
         AskHost(NetActionKind.LaunchFpv);
-        if (NetSession.IsPlayingClient) director.Say("Launching FPV drone...", "Запуск FPV-дрона...");
+        if (WorldLinks.Network.IsPlayingClient) director.Say("Launching FPV drone...", "Запуск FPV-дрона...");
         else if (pilot.PlayerLaunch()) director.Say($"Drone up - {pilot.Drones} left");
         else director.Say(pilot.Drones < 1 ? "No drones left" : "A drone is already up");
     }

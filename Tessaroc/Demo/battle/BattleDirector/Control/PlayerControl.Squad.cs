@@ -13,7 +13,7 @@ public sealed partial class PlayerControl
 
     void DismissSquad(CombatBrain leader)
     {
-        if (NetSession.IsPlayingClient)
+        if (WorldLinks.Network.IsPlayingClient)
         {
             AskHost(NetActionKind.SquadToggle, 0, 1);
             foreach (CombatBrain member in director.Soldiers.Where(each => each.SquadLeader == leader))
@@ -32,7 +32,7 @@ public sealed partial class PlayerControl
     {
         bool joins = comrade.SquadLeader != leader;
         AskHost(NetActionKind.SquadToggle, comrade.NetId, joins ? 1 : 0);
-        if (NetSession.IsPlayingClient) comrade.Follow(joins ? leader : null);
+        if (WorldLinks.Network.IsPlayingClient) comrade.Follow(joins ? leader : null);
         else leader.ToggleSquadMember(comrade);
 
         string name = NameOf(comrade).Trim();

@@ -84,7 +84,7 @@ public sealed partial class PlayerControl
 
         // The physics gun's right button throws what it holds: it must not also pull the camera over the shoulder
         // and leave it there until the next throw, as the aim toggle would.
-        bool physgun = SandboxPhysgun.Active;
+        bool physgun = WorldLinks.Labs.PhysgunInHands;
         if (physgun) aimOn = false;
         ArenaTarget body = player.Body;
         bool aiming = (aimOn || TestAim) && !physgun && WeaponReady(body) && !body.Throwing;
@@ -114,9 +114,9 @@ public sealed partial class PlayerControl
             return false;
         }
 
-        if (VRSystem.Active) return false;
+        if (WorldLinks.Battle.InVR) return false;
 
-        if (TreatmentScreen.Active || BaseplateSandbox.MenuOpen || SoldierLoadoutModal.IsOpen)
+        if (WorldLinks.Screens.TreatmentShown || WorldLinks.Labs.SandboxMenuOpen || SoldierLoadoutModal.IsOpen)
         {
             FreePointer();
             Hand(player, new PlayerInput { AimPoint = camera.AimPoint, FirstPerson = camera.FirstPerson });
@@ -216,9 +216,9 @@ public sealed partial class PlayerControl
         Prone = PlayerProne,
         Lean = camera.Leaning,
         FirstPerson = camera.FirstPerson || camera.UsingHelmetCamera,
-        Aim = !SandboxPhysgun.Active && (aimOn || TestAim),
-        Fire = !SandboxPhysgun.Active && !CommandWheel.Open && TriggerHeld,
-        Reload = !SandboxPhysgun.Active && (last.Reload || Keys.Down(Act.Reload)),
+        Aim = !WorldLinks.Labs.PhysgunInHands && (aimOn || TestAim),
+        Fire = !WorldLinks.Labs.PhysgunInHands && !CommandWheel.Open && TriggerHeld,
+        Reload = !WorldLinks.Labs.PhysgunInHands && (last.Reload || Keys.Down(Act.Reload)),
         PickUp = last.PickUp || (Keys.Down(Act.Use) && !openedTreatment && !TreatmentJustClosed),
         Drag = last.Drag || Keys.Down(Act.Drag),
         Throw = last.Throw || Keys.Down(Act.Throw),
@@ -264,7 +264,7 @@ public sealed partial class PlayerControl
     static void Hand(CombatBrain player, in PlayerInput controls)
     {
         player.Input = controls;
-        if (!NetSession.IsPlayingClient) return;
+        if (!WorldLinks.Network.IsPlayingClient) return;
 
         NetWorld.Instance?.StageClientInput(controls, player.SemiAuto, player.TriggerPulled);
         player.Input.ClearOneShots();

@@ -71,7 +71,7 @@ public sealed class DeathView
 
     void BeginDying(CombatBrain soldier, DeathScreen screen)
     {
-        bool client = NetSession.IsPlayingClient;
+        bool client = WorldLinks.Network.IsPlayingClient;
         bool blast = Clock.Now - soldier.Body.LastBlastAt < BlastMemory
             || (client && Clock.RealNow - NetWorld.Instance?.LastClientExplosionAt < BlastMemory);
         dying = true;

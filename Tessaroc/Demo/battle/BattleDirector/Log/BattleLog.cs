@@ -42,7 +42,7 @@ public sealed class BattleLog
 
     public void TrackDeaths()
     {
-        if (NetSession.IsPlayingClient) return;
+        if (WorldLinks.Network.IsPlayingClient) return;
 
         Prune(dead);
         foreach (CombatBrain soldier in CombatBrain.All)

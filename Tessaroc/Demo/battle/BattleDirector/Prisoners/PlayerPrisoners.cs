@@ -67,7 +67,7 @@ public sealed partial class PlayerPrisoners
 
         PlayerEscorted.Remove(prisoner);
         PlayerLineup.Remove(prisoner);
-        if (NetSession.IsPlayingClient)
+        if (WorldLinks.Network.IsPlayingClient)
         {
             AskHost(NetActionKind.RecruitPrisoner, prisoner.NetId);
         }
@@ -88,12 +88,13 @@ public sealed partial class PlayerPrisoners
     /// and one press beside a prisoner did both; the prisoner is at hand, and the prompt has its button.
     /// </summary>
     public bool TakesEscortKey => escortKeyFrame == Clock.Frame
-        || (!NetSession.IsPlayingClient && Possessed is { } player && IsAlive(player)
-            && !player.Body.Vehicle.Exists() && !TreatmentScreen.Active && FindCaptiveForEscort() is not null);
+        || (!WorldLinks.Network.IsPlayingClient && Possessed is { } player && IsAlive(player)
+            && !player.Body.Vehicle.Exists() && !WorldLinks.Screens.TreatmentShown
+            && FindCaptiveForEscort() is not null);
 
     public bool TryPlayerTakeEscort()
     {
-        if (NetSession.IsPlayingClient || Possessed is not { } player) return false;
+        if (WorldLinks.Network.IsPlayingClient || Possessed is not { } player) return false;
         if (FindCaptiveForEscort() is not { } prisoner) return false;
 
         LeaveCaptor(prisoner);

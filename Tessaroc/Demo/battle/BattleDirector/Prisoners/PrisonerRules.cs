@@ -44,7 +44,7 @@ public sealed partial class PrisonerRules
 
     public void WarStep()
     {
-        if (NetSession.IsPlayingClient || Clock.Now < nextWar) return;
+        if (WorldLinks.Network.IsPlayingClient || Clock.Now < nextWar) return;
 
         nextWar = Clock.Now + WarStepSeconds;
         Promote(0);

@@ -14,7 +14,7 @@ public sealed partial class SpectatorCamera
 
     void SelectAndSpawn(bool look, bool overUI)
     {
-        if (SandboxEditor.Editing) return;
+        if (WorldLinks.Screens.Editing) return;
 
         Ray pointer = look ? ViewRay : director.ViewCamera.ScreenRay(Input.Pointer);
         bool freeMouse = AndroidTouchControls.DesktopMode && !AndroidMouseCapture.IsCaptured && Input.Touches.IsEmpty;
@@ -85,7 +85,7 @@ public sealed partial class SpectatorCamera
     {
         if (!Physics.CastRay(ray.Origin, ray.Direction, PointerReach, Solid, out RayHit hit)) return;
 
-        if (NetSession.IsPlayingClient) AskHost(NetActionKind.SpawnSquad, team, five ? 5 : 1, hit.Point);
+        if (WorldLinks.Network.IsPlayingClient) AskHost(NetActionKind.SpawnSquad, team, five ? 5 : 1, hit.Point);
         else if (five) director.SpawnFive(team, hit.Point);
         else director.SpawnChosen(team, hit.Point);
     }

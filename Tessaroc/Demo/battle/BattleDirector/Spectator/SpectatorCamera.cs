@@ -95,7 +95,7 @@ public sealed partial class SpectatorCamera
         Vector2 stick = director.Touch.TouchMove;
         var push = new Vector3(Input.Horizontal + stick.X, rise, Input.Vertical + stick.Y);
         // In the editor's setup Control turns the letters into its shortcuts: Ctrl+S saves, and must not fly back.
-        if (SandboxEditor.Typing || (SandboxEditor.Editing && Input.Control) || SandboxEditor.HoldsShortcut)
+        if (SandboxEditor.Typing || (WorldLinks.Screens.Editing && Input.Control) || SandboxEditor.HoldsShortcut)
             push = Vector3.Zero;
         Eye.Position = director.Fly(Eye.Position, Eye.Rotation * push * speed * Clock.RealDelta);
 
