@@ -33,8 +33,10 @@ const float BONE = 2.0;
 const float MUSCLE = 3.0;
 const float CAVITY = 4.0;
 const float GUT = 5.0;
-// How much of the blood that clots on, pools in and runs down other loose tissue stays on a gut.
-const float GUT_HOLDS_BLOOD = 0.3;
+// How much of the blood that clots on, pools in and runs down other loose tissue stays on a gut. A gut that has
+// come out through a wound has come through the blood in it: with a third of it the loops lay clean and salmon pink,
+// as if out of a butcher's tray.
+const float GUT_HOLDS_BLOOD = 0.5;
 // A gut's skin is smooth: of the rings of its picture only a faint ripple shows through it, in its colour and in its
 // relief. Its texture runs along it some 9 cm to a length, and 1.5 lengths round a gut some 3 cm in radius. Ringed as
 // its picture is, a loop of it read as a striped sausage, its rings thrown back by the sky as white chevrons.
@@ -45,8 +47,8 @@ const float GUT_RADIUS = 0.032;
 // The vessels of its sheet run over it in fine red threads, and it is dusky, blue-grey and purple, where it was
 // bruised or its blood stood.
 const vec3 GUT_VESSELS = vec3(0.42, 0.045, 0.05);
-const vec3 GUT_DUSKY = vec3(0.72, 0.56, 0.64);
-const vec3 GUT_SEROSA = vec3(1.0, 1.3, 1.3);
+const vec3 GUT_DUSKY = vec3(0.66, 0.5, 0.58);
+const vec3 GUT_SEROSA = vec3(0.95, 1.16, 1.2);
 // How far the sky that a gut's skin mirrors takes on the colour of the flesh beneath it.
 const float GUT_MIRROR_TINT = 0.45;
 const vec3 CLOT = vec3(0.08, 0.005, 0.005);
