@@ -99,6 +99,9 @@ sealed class PartSurface
         if (mesh is null || bone < 0) return [];
         if (ClothOf.TryGetValue((mesh, bone), out Vector3[]? known)) return known;
 
+        // A uniform's mesh goes with its soldier; what was found on it would be kept, with the mesh, for good.
+        foreach ((Mesh, int) gone in ClothOf.Keys.Where(key => !key.Item1.Exists()).ToList()) ClothOf.Remove(gone);
+
         var points = new List<Vector3>();
         for (int vertex = 0; vertex < mesh.Weights.Length; vertex++)
         {

@@ -73,5 +73,10 @@ public static partial class Plumes
     {
         Made.Clear();
         Lit.Clear();
+        Scenes.Loaded -= PutOut;
+        Scenes.Loaded += PutOut;
     }
+
+    /// <summary>The lights of the last battle's fires are gone with it; the list would keep them until the next fire.</summary>
+    static void PutOut(string nextScene) => Lit.Clear();
 }
