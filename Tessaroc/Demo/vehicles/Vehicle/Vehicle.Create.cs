@@ -86,14 +86,9 @@ public abstract partial class Vehicle
                 contact.Sideways = new FrictionCurve(0.25f, 1, 0.6f, 0.7f, spec.Grip > 0 ? spec.Grip : UsualSidewaysGrip);
                 contact.Layers = Solid;
             });
-
-            for (int j = 0; j < i; j++)
-            {
-                Wheel other = spec.Wheels[j];
-                if (MathF.Abs(other.At.Z - wheel.At.Z) < 0.05f && other.At.X >= 0 != wheel.At.X >= 0) axles.Add((j, i));
-            }
         }
 
+        PairAxles();
         wheels[0].SetSubsteps(FineWheelSpeed, SlowWheelSteps, FastWheelSteps);
     }
 }

@@ -40,12 +40,41 @@ public abstract partial class Vehicle
     float throttle;
     float rpm;
     float heldThrottle;
+    float heldUntil;
+
+    /// <summary>The pairs of wheels, left and right at one length along the hull, that each get an anti-roll bar.</summary>
+    readonly List<(int First, int Second)> axles = [];
     float stillFor;
     Vector3 restingAt;
     Quaternion restingTurn;
 
     /// <summary>A wreck's engine is dead: it drives no more, and keeps no throttle for a driver that it lost.</summary>
     void LoseTheThrottle() => (throttle, heldUntil) = (0, 0);
+
+    /// <summary>Pairs each wheel with every earlier one across the hull from it at the same length along it.</summary>
+    void PairAxles()
+    {
+        for (int i = 0; i < spec.Wheels.Length; i++)
+        {
+            for (int j = 0; j < i; j++)
+            {
+                (Wheel wheel, Wheel other) = (spec.Wheels[i], spec.Wheels[j]);
+                if (MathF.Abs(other.At.Z - wheel.At.Z) < 0.05f && other.At.X >= 0 != wheel.At.X >= 0) axles.Add((j, i));
+            }
+        }
+    }
+
+    /// <summary>It drives on, for a moment, on the throttle of a driver it has lost.</summary>
+    bool ThrottleHeld => Clock.Now < heldUntil;
+
+    /// <summary>Now and then a vehicle drives on for a moment after it has lost its driver.</summary>
+    public void DriverLost(float chance)
+    {
+        if (chance <= Rng.Value) return;
+
+        heldThrottle = MathF.Max(throttle, 0.3f);
+        heldUntil = Clock.Now + Rng.Range(0.5f, 2f);
+    }
     Vector3 lastVelocity;
 
     protected override void OnStep()
@@ -63,7 +92,7 @@ public abstract partial class Vehicle
         bool driven = DriverSeated(out float grip);
         float target = Wrecked ? 0
             : driven ? Math.Clamp(Throttle, -1, 1) * Scalar.Clamp01(grip * 1.4f)
-            : Clock.Now < heldUntil ? heldThrottle : 0;
+            : ThrottleHeld ? heldThrottle : 0;
         throttle = Scalar.MoveTowards(throttle, target, (MathF.Abs(target) > MathF.Abs(throttle) ? ThrottleRise : ThrottleFall) * dt);
         SteerColumn(dt, driven ? grip : 0);
 
@@ -93,7 +122,7 @@ public abstract partial class Vehicle
     bool Park(float dt)
     {
         RigidBody body = Body!;
-        bool free = Clock.Now >= heldUntil && Clock.Now >= unstickUntil && !Righting && Empty();
+        bool free = !ThrottleHeld && !Unsticking && !Righting && Empty();
         if (body.Sleeping)
         {
             if (!free) body.Wake();
@@ -127,7 +156,7 @@ public abstract partial class Vehicle
     /// </summary>
     bool Empty()
     {
-        if (DriverAboard || shutIn.Count > 0 || passing.Count > 0) return false;
+        if (DriverAboard || WatchingPassage) return false;
 
         foreach (ArenaTarget? rider in Riders)
         {

@@ -16,6 +16,9 @@ public abstract partial class Vehicle
     float flippedFor;
     float rightingUntil;
 
+    /// <summary>A driver's call for help is lifting and pushing it free.</summary>
+    bool Unsticking => Clock.Now < unstickUntil;
+
     /// <summary>It lies tipped over and is being lifted and rolled back onto its wheels.</summary>
     public bool Righting => Clock.Now < rightingUntil;
 
@@ -30,7 +33,7 @@ public abstract partial class Vehicle
     {
         RigidBody body = Body!;
         Vector3 up = Rotation.Up;
-        if (Clock.Now < unstickUntil && !Wrecked)
+        if (Unsticking && !Wrecked)
         {
             unstickHelp = Scalar.MoveTowards(unstickHelp, 1, dt / 3);
             float lift = unstickHelp * body.Mass;

@@ -31,6 +31,9 @@ public abstract partial class Vehicle
         ClearDead(dt);
     }
 
+    /// <summary>A soldier shut in the hull, or a passage through it, is still watched: a man may yet be seen out.</summary>
+    bool WatchingPassage => shutIn.Count > 0 || passing.Count > 0;
+
     /// <summary>He is aboard this vehicle and alive.</summary>
     public bool Riding(ArenaTarget? rider) => rider.Exists() && rider.Vehicle == this && !rider.Body.Dead;
 

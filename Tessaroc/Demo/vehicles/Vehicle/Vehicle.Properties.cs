@@ -6,8 +6,6 @@ public abstract partial class Vehicle
     /// <summary>Below this squared speed a hull counts as standing still.</summary>
     const float StillSquared = 1;
 
-    float heldUntil;
-
     public Place[] Places => places;
 
     public GunMount? Gun => gun;
@@ -18,7 +16,7 @@ public abstract partial class Vehicle
         ? !Wrecked && NetEngineRunning
         : !Wrecked && Body.Exists() &&
           (DriverAboard || Body.Velocity.LengthSquared() > StillSquared ||
-           Clock.Now < heldUntil);
+           ThrottleHeld);
 
     /// <summary>The engine's revs, 0 to 1.</summary>
     public float Revs => rpm;

@@ -77,15 +77,6 @@ public abstract partial class Vehicle
     /// <summary>The driver's hands leave the controls as he moves: no throttle, no steering, the brake on.</summary>
     public void LetGoOfControls() => (Throttle, SteerInput, Brake) = (0, 0, true);
 
-    /// <summary>Now and then a vehicle drives on for a moment after it has lost its driver.</summary>
-    public void DriverLost(float chance)
-    {
-        if (chance <= Rng.Value) return;
-
-        heldThrottle = MathF.Max(throttle, 0.3f);
-        heldUntil = Clock.Now + Rng.Range(0.5f, 2f);
-    }
-
     /// <summary>Takes a man still aboard a wreck out past the nearest side or end of the hull.</summary>
     public void Eject(ArenaTarget man) => Unwedge(man);
 

@@ -33,8 +33,6 @@ public abstract partial class Vehicle : Component
     /// <summary>The hinges of the hatch lids, each with the turn that shows it open, for a burning wreck to throw open.</summary>
     protected readonly List<(Entity Hinge, Quaternion Open)> hatchLids = [];
 
-    readonly List<(int First, int Second)> axles = [];
-
     public static IReadOnlyList<Vehicle> All => all;
 
     /// <summary>0 Alpha, 1 Bravo, −1 nobody's.</summary>
