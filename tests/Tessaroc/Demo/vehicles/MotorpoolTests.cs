@@ -127,10 +127,13 @@ public sealed class MotorpoolTests : BattleTest
     {
         int gunSeat = carrier.Gun!.Seat;
         CombatBrain gunner = Soldier(0, -27, -42, CombatBrain.Role.Gunner);
-        CombatBrain player = Player(-33, -45);
+        Vector3 ramp = carrier.World(new Vector3(0, 0, -4));
+        CombatBrain player = Player(ramp.X, ramp.Z);
         gunner.TakeCrew(carrier, gunSeat);
         Assert.True(gunner.SeatAtOnce(carrier, gunSeat));
-        Assert.True(player.SeatAtOnce(carrier, Motorpool.FreeSeat(carrier)));
+        player.Input.AimPoint = carrier.World(new Vector3(0, 1, -2));
+        Tap(Keys.Act.Use);
+        Assert.True(Stage.RunUntil(() => player.Body.Seated, seconds: 10), $"{player.Body.Phase}");
         int troopSeat = player.Body.VehicleSeat;
         Stage.Run(1);
 
