@@ -64,6 +64,20 @@ public abstract partial class Vehicle
         }
     }
 
+    /// <summary>The engine's revs, 0 to 1.</summary>
+    public float Revs => rpm;
+
+    /// <summary>The throttle as the engine has taken it in, −1 to 1.</summary>
+    public float ThrottleNow => throttle;
+
+    public float ThrottleInput => throttle;
+
+    /// <summary>The throttle a network copy's host last sent.</summary>
+    void TakeThrottle(float sent) => throttle = sent;
+
+    /// <summary>The revs come round to what the engine is asked for, the faster the greater the rate.</summary>
+    void FollowRevs(float revs, float rate, float dt) => rpm += (revs - rpm) * Scalar.Clamp01(1 - MathF.Exp(-rate * dt));
+
     /// <summary>It drives on, for a moment, on the throttle of a driver it has lost.</summary>
     bool ThrottleHeld => Clock.Now < heldUntil;
 
@@ -301,7 +315,7 @@ public abstract partial class Vehicle
         Lateral += (across - Lateral) * Scalar.Clamp01(1 - MathF.Exp(-dt / 0.15f));
         lastVelocity = velocity;
         float revs = Scalar.Clamp01(MathF.Abs(Speed) / spec.TopSpeed * 0.8f + MathF.Abs(throttle) * 0.3f);
-        rpm += (revs - rpm) * Scalar.Clamp01(1 - MathF.Exp(-4 * dt));
+        FollowRevs(revs, 4, dt);
 
         (float left, float leftCount, float rightSide, float rightCount) = (0, 0, 0, 0);
         for (int i = 0; i < wheels.Length; i++)

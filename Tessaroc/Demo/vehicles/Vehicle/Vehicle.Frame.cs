@@ -56,9 +56,9 @@ public abstract partial class Vehicle
     {
         Steer = Scalar.MoveTowards(Steer, spec.MaxSteer * Math.Clamp(SteerInput, -1, 1), ReplicaSteerRate * dt);
         float revs = EngineRunning
-            ? Scalar.Clamp01(MathF.Abs(NetSpeed) / MathF.Max(spec.TopSpeed, 1) * 0.8f + MathF.Abs(throttle) * 0.3f)
+            ? Scalar.Clamp01(MathF.Abs(NetSpeed) / MathF.Max(spec.TopSpeed, 1) * 0.8f + MathF.Abs(ThrottleNow) * 0.3f)
             : 0;
-        rpm += (revs - rpm) * Scalar.Clamp01(1 - MathF.Exp(-6 * dt));
+        FollowRevs(revs, 6, dt);
         RolledLeft += dt * NetSpeed;
         RolledRight += dt * NetSpeed;
 

@@ -81,10 +81,10 @@ public abstract partial class Vehicle
         if (engineSound is not { } loop) return;
 
         bool running = EngineRunning;
-        float pitch = running ? spec.EnginePitch * (rpm * 2.3f + 0.8f) : IdlePitch;
+        float pitch = running ? spec.EnginePitch * (Revs * 2.3f + 0.8f) : IdlePitch;
         loop.Pitch += (pitch - loop.Pitch) * Scalar.Clamp01(1 - MathF.Exp(-6 * dt));
         float volume = running
-            ? spec.EngineLoudness * (MathF.Abs(throttle) * 0.45f + 0.35f) * GameSettings.EffectsVolume * GameSettings.VehicleVolume
+            ? spec.EngineLoudness * (MathF.Abs(ThrottleNow) * 0.45f + 0.35f) * GameSettings.EffectsVolume * GameSettings.VehicleVolume
             : 0;
         loop.Volume += (volume - loop.Volume) * Scalar.Clamp01(1 - MathF.Exp(-4 * dt));
         SteamSound.Keep(engineSteam, loop);

@@ -22,7 +22,8 @@ public abstract partial class Vehicle
         Vector3 position, Quaternion rotation, float speed, float steerInput, float throttleInput, float engineHealth,
         bool wrecked, bool running, float gunYaw, float gunPitch, float gunKick, int gunRounds)
     {
-        (netSpeed, SteerInput, throttle, netEngineRunning) = (speed, steerInput, throttleInput, running);
+        (netSpeed, SteerInput, netEngineRunning) = (speed, steerInput, running);
+        TakeThrottle(throttleInput);
         TakeEngineHealth(engineHealth);
         if (Body.Exists())
         {

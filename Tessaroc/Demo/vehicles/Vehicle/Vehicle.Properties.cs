@@ -18,14 +18,6 @@ public abstract partial class Vehicle
           (DriverAboard || Body.Velocity.LengthSquared() > StillSquared ||
            ThrottleHeld);
 
-    /// <summary>The engine's revs, 0 to 1.</summary>
-    public float Revs => rpm;
-
-    /// <summary>The throttle as the engine has taken it in, −1 to 1.</summary>
-    public float ThrottleNow => throttle;
-
-    public float ThrottleInput => throttle;
-
     public Vector3 EngineCentre => spec.EngineCentre;
 
     /// <summary>The top of the engine, in the world.</summary>

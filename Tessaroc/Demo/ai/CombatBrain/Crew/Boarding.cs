@@ -19,6 +19,21 @@ public sealed partial class CombatBrain
         /// <summary>Waiting soldiers queue at a door this far apart.</summary>
         const float QueueSpacing = 1.05f;
 
+        bool rode;
+        Vehicle? lastRide;
+        Vector3 fanTo;
+        float fanUntil;
+        float nextVehicleThink;
+        float nextWaitCheck;
+        bool waiting;
+        Vector3 waitAt;
+        float mountBest = float.MaxValue;
+        float mountBestAt;
+        float mountStall;
+
+        /// <summary>A lift or a seat given him ends his wait at a transport's base.</summary>
+        void EndTheWait() => waiting = false;
+
         internal bool VehicleStep()
         {
             if (Body.Vehicle is { } ridden && ridden.Exists())
@@ -240,7 +255,7 @@ public sealed partial class CombatBrain
                 if (Body.Mount(vehicle, seatIndex))
                 {
                     if (seatIndex == Vehicle.Driver) brain.driving.Boarded(vehicle);
-                    enemyAt = Now;
+                    JustAboard();
                     claimed = null;
                     Body.Orders = default;
                     return true;

@@ -29,17 +29,6 @@ public sealed partial class CombatBrain
         Vehicle? lift;
         float noCrewUntil;
         bool holdsWheel;
-        bool rode;
-        Vehicle? lastRide;
-        Vector3 fanTo;
-        float fanUntil;
-        float nextVehicleThink;
-        float nextWaitCheck;
-        bool waiting;
-        Vector3 waitAt;
-        float mountBest = float.MaxValue;
-        float mountBestAt;
-        float mountStall;
 
         Vehicle? boardVehicle;
         int boardSeat;
@@ -72,7 +61,7 @@ public sealed partial class CombatBrain
         {
             ClaimSeat(vehicle, seat);
             brain.driving.AimAt(vehicle.Body.Exists() ? vehicle.Body.Position : vehicle.Entity.Position);
-            waiting = false;
+            EndTheWait();
         }
 
         /// <summary>The claim alone: his name on the seat, and when he put it there.</summary>

@@ -16,6 +16,9 @@ public sealed partial class CombatBrain
         float gunPause;
         float noDriverFor;
 
+        /// <summary>A man just in holds his seat a while before a vehicle nobody drives lets him out.</summary>
+        void JustAboard() => enemyAt = Now;
+
         void RideStep(Vehicle vehicle)
         {
             Body.Orders = default;
