@@ -24,7 +24,6 @@ public sealed partial class BaseplateSandbox
 
     CombatBrain? playerSoldier;
     bool playerInvincible;
-    int playerFlagIdx, playerHelmetFlagIdx;
     float respawnAt = -1;
     string lastPrimaryId = "ak74m", lastPistolId = "g17", lastThirdId = "m72law";
 
@@ -69,8 +68,7 @@ public sealed partial class BaseplateSandbox
         soldier.Body.SandboxInvincible = playerInvincible;
         playerSoldier = soldier;
         SetFlight(false, silent: true);
-        if (playerFlagIdx != 0) CountryArmbands.ApplyToSoldier(soldier.Entity, (CountryFlag)playerFlagIdx);
-        if (playerHelmetFlagIdx != 0) CountryArmbands.ApplyHelmetBand(soldier.Entity, (CountryFlag)playerHelmetFlagIdx);
+        WearChosenBands(soldier);
         DeathScreen.Instance?.Stop();
         battle.Possess(soldier);
     }

@@ -35,6 +35,7 @@ public sealed partial class BaseplateSandbox
         (typeof(M113), "M113", Accent),
     ];
 
+    int playerFlagIdx, playerHelmetFlagIdx;
     UiText? playerFlagValLabel, playerHelmetFlagValLabel;
 
     void BuildPropsTab(UiNode page)
@@ -94,6 +95,13 @@ public sealed partial class BaseplateSandbox
         ForgetDeadPlayer();
         SpawnAndPossessPlayer();
         SetOpenInternal(false);
+    }
+
+    /// <summary>The armband and helmet band the player chose in the world tab, if any, on his new soldier.</summary>
+    void WearChosenBands(CombatBrain soldier)
+    {
+        if (playerFlagIdx != 0) CountryArmbands.ApplyToSoldier(soldier.Entity, (CountryFlag)playerFlagIdx);
+        if (playerHelmetFlagIdx != 0) CountryArmbands.ApplyHelmetBand(soldier.Entity, (CountryFlag)playerHelmetFlagIdx);
     }
 
     void StepArmband(int step)

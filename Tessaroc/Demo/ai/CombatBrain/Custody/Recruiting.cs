@@ -31,9 +31,7 @@ public sealed partial class CombatBrain
             brain.Captive = Captivity.None;
             brain.CaptivityDecided = false;
             brain.CaptiveSince = 0;
-            holdOutUntil = 0;
-            enemiesGoneSince = -1;
-            yieldsToWounds = false;
+            ResetSurrender();
             brain.arsenal.MayFetchRifleAgain();
         }
 

@@ -31,6 +31,10 @@ public sealed partial class CombatBrain
         /// <summary>Whether a wound is enough to make him give up. It is settled once, when it first matters.</summary>
         bool? yieldsToWounds;
 
+        /// <summary>A man who comes over fights on as a fresh man would: no holding out, no enemies gone, and no
+        /// giving up to his wounds.</summary>
+        void ResetSurrender() => (holdOutUntil, enemiesGoneSince, yieldsToWounds) = (0, -1, false);
+
         bool Fit => brain.Body.Armed && brain.Severity < 0.6f && brain.Walking;
 
         bool DownButAware => brain.Lying && brain.Vitals.Consciousness > 0.35f;

@@ -239,7 +239,7 @@ public sealed partial class ArenaTarget
 
             Vector3 velocity = vehicle.Body.Exists() ? vehicle.Body.Velocity : Vector3.Zero;
             Vector3 way = (velocity.LengthSquared() > 1 ? velocity : vehicle.Rotation.Forward).Flat;
-            way = way.LengthSquared() > 0.01f ? way.Normalized : man.heading.Forward;
+            way = way.LengthSquared() > 0.01f ? way.Normalized : man.Heading.Forward;
             Vector3 road = Head.Position + 9 * way + 1.3f * Vector3.Down;
             man.attention.LookAt(road);
             return road;

@@ -105,7 +105,7 @@ public sealed partial class ArenaTarget
 
             float seatYaw = vehicle.SeatYaw(Seat);
             Quaternion frame = vehicle.Rotation * Turn.Euler(0, seatYaw, 0);
-            man.heading = Turn.Yaw(frame.Forward.Yaw);
+            man.Heading = Turn.Yaw(frame.Forward.Yaw);
             float progress = Progress(vehicle);
             float stagePhase = Stage == RideStage.Boarding ? progress : Stage == RideStage.GettingOut ? 1 - progress : 1;
             float hold = Stage == RideStage.SlidingOff ? Scalar.Clamp01(1 - rideTime / slipTime) : 1;

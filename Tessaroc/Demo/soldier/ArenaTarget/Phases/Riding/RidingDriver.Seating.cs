@@ -57,7 +57,7 @@ public sealed partial class ArenaTarget
                 part.Body.Teleport(at, rotation);
                 (part.Body.Velocity, part.Body.AngularVelocity) = (Vector3.Zero, Vector3.Zero);
             }
-            man.heading = Turn.Yaw(seatYaw);
+            man.Heading = Turn.Yaw(seatYaw);
             Take(vehicle, seat, atOnce: true);
             return true;
         }

@@ -19,15 +19,15 @@ public sealed partial class ArenaTarget
             CombatOrders orders = man.Orders;
             bool aiming = orders.Active && orders.Carry is RifleCarry.Aim or RifleCarry.Hip;
             Vector3 chest = Chest.Position;
-            Vector3 target = orders.Face ? orders.FaceTo : chest + 20 * man.heading.Forward;
+            Vector3 target = orders.Face ? orders.FaceTo : chest + 20 * man.Heading.Forward;
 
             float turn = 0;
             Vector3 toTarget = (target - chest).Flat;
             if (aiming && toTarget.Length() > 0.1f)
-                turn = Math.Clamp(Scalar.AngleDelta(man.heading.Forward.Yaw, toTarget.Yaw), -TrunkTurn, TrunkTurn);
+                turn = Math.Clamp(Scalar.AngleDelta(man.Heading.Forward.Yaw, toTarget.Yaw), -TrunkTurn, TrunkTurn);
             TurnTrunk(0.6f * turn, 160, dt);
 
-            Quaternion frame = Turn.Yaw(man.heading.Forward.Yaw + turn);
+            Quaternion frame = Turn.Yaw(man.Heading.Forward.Yaw + turn);
             (Vector3 ahead, Vector3 right) = (frame.Forward, frame.Right);
             Vector3 grip, aim;
             if (aiming)
