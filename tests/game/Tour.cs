@@ -15,6 +15,8 @@ public static class Tour
         ["credits"] = stage => Menu(stage, "Credits"),
         ["multiplayer"] = stage => Menu(stage, "Multiplayer"),
         ["local rooms"] = stage => Menu(stage, "Multiplayer", "LAN / IP"),
+        // The network menu writes its texts in the language of the moment, so its tab goes by its Russian name.
+        ["relay rooms"] = stage => Menu(stage, "Multiplayer", "Онлайн (сервер)"),
         ["missions"] = stage => Menu(stage, "Missions"),
         ["lobby"] = Lobby,
         ["support"] = Support,
