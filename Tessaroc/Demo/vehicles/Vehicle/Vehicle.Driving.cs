@@ -1,7 +1,7 @@
 namespace Tessaroc.Demo;
 
-// Each physics step turns the driving inputs into the wheels' torques and steering, and keeps the hull out of
-// trouble: stuck, on its back, or at the edge of the play area.
+// The wheel contacts, and each physics step that turns the driving inputs into their torques and steering and keeps
+// the hull out of trouble: stuck, on its back, or at the edge of the play area.
 public abstract partial class Vehicle
 {
     const float ThrottleRise = 2.5f;
@@ -32,6 +32,26 @@ public abstract partial class Vehicle
     /// <summary>How far below the play area a vehicle is given up for lost, in metres.</summary>
     const float LostDepth = 30;
 
+    /// <summary>The wheel's ray starts this share of its travel above its centre at rest.</summary>
+    const float MountAbove = 0.55f;
+
+    /// <summary>Where a wheel rests, as a share of its travel up from hanging free.</summary>
+    const float RestingAt = 0.45f;
+
+    /// <summary>How far above the tyre's bottom the wheel's pushes reach the hull, in metres.</summary>
+    const float WheelForcePoint = 0.15f;
+
+    const float WheelSpinDamping = 0.6f;
+    const float UsualSidewaysGrip = 1.1f;
+
+    /// <summary>The wheels are stepped finer above this speed, in metres a second.</summary>
+    const float FineWheelSpeed = 5;
+
+    const int SlowWheelSteps = 12;
+    const int FastWheelSteps = 15;
+
+    static readonly FrictionCurve TyreAlong = new(0.4f, 1.25f, 0.9f, 0.85f, 1.2f);
+
     static readonly ProfileMarker Stepping = new("Sandbox.Vehicle");
     static readonly ProfileMarker RideChecking = new("Sandbox.Vehicle.Passing");
 
@@ -50,6 +70,51 @@ public abstract partial class Vehicle
 
     /// <summary>A wreck's engine is dead: it drives no more, and keeps no throttle for a driver that it lost.</summary>
     void LoseTheThrottle() => (throttle, heldUntil) = (0, 0);
+
+    /// <summary>The wheel contacts, one for each wheel of the type, each on a node of its own under the hull.</summary>
+    void BuildWheels()
+    {
+        wheels = new WheelContact[spec.Wheels.Length];
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            Wheel wheel = spec.Wheels[i];
+            var node = new Entity("Wheel " + i, Entity) { Layer = WheelLayer };
+            node.LocalPosition = wheel.At + Vector3.UnitY * (MountAbove * spec.Suspension);
+            wheels[i] = node.Add<WheelContact>(contact =>
+            {
+                (contact.Radius, contact.Mass, contact.Travel) = (wheel.Radius, spec.WheelMass, spec.Suspension);
+                (contact.ForcePoint, contact.SpinDamping) = (WheelForcePoint, WheelSpinDamping);
+                (contact.Spring, contact.Damper, contact.TargetPosition) = (spec.Spring, spec.Damper, RestingAt);
+                contact.Forward = TyreAlong;
+                contact.Sideways = new FrictionCurve(0.25f, 1, 0.6f, 0.7f, spec.Grip > 0 ? spec.Grip : UsualSidewaysGrip);
+                contact.Layers = Solid;
+            });
+        }
+
+        PairAxles();
+        wheels[0].SetSubsteps(FineWheelSpeed, SlowWheelSteps, FastWheelSteps);
+    }
+
+    public int WheelCount => wheels.Length;
+
+    /// <summary>A network copy's wheels push nothing: the host moves it.</summary>
+    void WheelsOn(bool on)
+    {
+        foreach (WheelContact wheel in wheels) wheel.Enabled = on;
+    }
+
+    /// <summary>Sets each drawn wheel where its contact is, and the tyres' sag under their loads.</summary>
+    void PoseWheels(Entity?[] models, Tyres? tyres, float dt)
+    {
+        for (int i = 0; i < wheels.Length && i < models.Length; i++)
+        {
+            if (!models[i].Exists()) continue;
+
+            wheels[i].GetWorldPose(out Vector3 at, out Quaternion turned);
+            models[i]!.SetPose(at, turned);
+        }
+        tyres?.Settle(wheels, dt);
+    }
 
     /// <summary>Pairs each wheel with every earlier one across the hull from it at the same length along it.</summary>
     void PairAxles()

@@ -34,14 +34,7 @@ public abstract partial class Vehicle
         if (RemoteProxy) FollowReplica(dt);
         else
         {
-            for (int i = 0; i < wheels.Length && i < wheelModels.Length; i++)
-            {
-                if (!wheelModels[i].Exists()) continue;
-
-                wheels[i].GetWorldPose(out Vector3 at, out Quaternion turned);
-                wheelModels[i]!.SetPose(at, turned);
-            }
-            tyres?.Settle(wheels, dt);
+            PoseWheels(wheelModels, tyres, dt);
         }
 
         if (steering.Exists())

@@ -15,7 +15,7 @@ public abstract partial class Vehicle
     {
         RemoteProxy = on;
         if (Body.Exists()) Body.Kinematic = on;
-        foreach (WheelContact wheel in wheels) wheel.Enabled = !on;
+        WheelsOn(!on);
     }
 
     public void NetApplyState(

@@ -71,8 +71,6 @@ public abstract partial class Vehicle
 
     public bool Level => (Rotation * Vector3.UnitY).Y > 0.9f;
 
-    public int WheelCount => wheels.Length;
-
     /// <summary>From the hull's own space to the world's, as the simulation has it.</summary>
     public Vector3 World(Vector3 local) =>
         Body.Exists() ? Body.Position + Body.Rotation * local : Entity.PointToWorld(local);
