@@ -9,7 +9,7 @@ public sealed partial class ReconstructionDemo : Component, IBodyWorld
     bool started;
 
     /// <summary>The current scene's host. It is not cleared when the scene goes, so ask whether it exists.</summary>
-    public static ReconstructionDemo? Instance { get; set; }
+    public static ReconstructionDemo? Instance { get; private set; }
 
     // The scene must set these three, or the host switches itself off.
     public Camera View { get; set; } = null!;
