@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Tessaroc.Platform;
 
 /// <summary>
@@ -42,7 +44,11 @@ sealed class WalkTile(int originX, int originZ, int[] firstFloor, float[] height
     {
         Patches.Clear();
         Array.Clear(owners);
-        bool[] free = FreeFloors(mesh);
+
+        // Borrowed, as a corpse laid over the ground or taken off it has the tiles under it grouped again in a frame
+        // of the battle; every floor's place is written before it is read.
+        bool[] free = ArrayPool<bool>.Shared.Rent(heights.Length);
+        FreeFloors(mesh, free);
         Span<int> block = stackalloc int[Cells * Cells];
         for (int cell = 0; cell < Cells * Cells; cell++)
         {
@@ -53,11 +59,11 @@ sealed class WalkTile(int originX, int originZ, int[] firstFloor, float[] height
                 Grow(cell % Cells, cell / Cells, block, free, mesh.Walker.StepHeight);
             }
         }
+        ArrayPool<bool>.Shared.Return(free);
     }
 
-    bool[] FreeFloors(WalkMesh mesh)
+    void FreeFloors(WalkMesh mesh, bool[] free)
     {
-        var free = new bool[heights.Length];
         for (int cell = 0; cell < Cells * Cells; cell++)
         {
             var centre = new Vector2(originX + cell % Cells + 0.5f, originZ + cell / Cells + 0.5f);
@@ -70,8 +76,6 @@ sealed class WalkTile(int originX, int originZ, int[] firstFloor, float[] height
                 }
             }
         }
-
-        return free;
     }
 
     /// <summary>Widens and deepens a rectangle by turns, which keeps it as square as the ground allows.</summary>
