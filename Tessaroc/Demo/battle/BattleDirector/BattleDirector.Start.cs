@@ -28,7 +28,9 @@ public sealed partial class BattleDirector
         bool normal = !BaseplateSandbox.LaunchPending && BattleSetup.Mode != GameMode.Sandbox;
         if (WorldLinks.Network.IsPlayingClient) AwaitHostsSoldiers();
         else using (Timings.Measure("field teams")) Spawner.FieldTeams(normal);
-        ReconstructionDemo.Warm([.. Scenes.FindAll<CarriedRifle>().Select(weapon => weapon.Def)]);
+        List<CarriedRifle> weapons = Scenes.FindAll<CarriedRifle>();
+        ReconstructionDemo.Warm([.. weapons.Select(weapon => weapon.Def)]);
+        foreach (CarriedRifle weapon in weapons) weapon.ReadyForBlood();
         DroneParts.Warm();
         GrenadeCatalog.Warm();
         MakeRoomForTheFight();

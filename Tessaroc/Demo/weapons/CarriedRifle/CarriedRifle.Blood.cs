@@ -38,6 +38,15 @@ public sealed partial class CarriedRifle
         }
     }
 
+    /// <summary>
+    /// Samples the receiver's surface for the blood that may land on it, which the first wound beside a weapon of its
+    /// make sampled in the frame of the hit.
+    /// </summary>
+    public void ReadyForBlood()
+    {
+        if (Entity.Child("Receiver") is { } receiver && MeshOf(receiver) is { } mesh) PointsOf(mesh);
+    }
+
     BoxShape MakeBloodSurface(Bounds bounds) =>
         new Entity("Blood surface", Entity) { Layer = Layers.Unseen }.Add<BoxShape>(box =>
         {
