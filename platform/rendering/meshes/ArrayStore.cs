@@ -8,8 +8,11 @@ namespace Tessaroc.Platform;
 /// </summary>
 static class ArrayStore<T> where T : unmanaged
 {
-    /// <summary>Bytes kept of each kind at most. What would go beyond is left to the collector.</summary>
-    const long MostBytes = 24 << 20;
+    /// <summary>
+    /// Bytes kept of each kind at most. What would go beyond is left to the collector. Four copies of every uniform's
+    /// positions and normals come to some 29 MB.
+    /// </summary>
+    const long MostBytes = 48 << 20;
 
     static readonly List<T[]> kept = [];
     static readonly Lock gate = new();

@@ -39,7 +39,7 @@ public sealed partial class UniformBuilder
     /// Copies of each of a uniform's meshes whose arrays are put by when it is made, for the first soldiers whom a
     /// battle wounds or cuts.
     /// </summary>
-    const int CopiesPutBy = 2;
+    const int CopiesPutBy = 4;
 
     /// <summary>
     /// The uniform made from a model, shared by all its wearers and fitted to the first body asked with.
