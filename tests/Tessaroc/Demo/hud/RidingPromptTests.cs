@@ -31,4 +31,20 @@ public sealed class RidingPromptTests : BattleTest
         Assert.Contains("F3 KPVT", russian);
         Assert.Contains("[F5 десант 3]", russian);
     }
+
+    [Fact]
+    public void A_driver_reads_his_keys_as_they_are_on_the_keyboard_in_russian()
+    {
+        Vehicle buggy = Vehicle.Create<Buggy>(new Vector3(0, 0.05f, 8), Quaternion.Identity, team: -1);
+        CombatBrain player = Player();
+        Assert.True(player.Body.MountAtOnce(buggy, 0));
+        Stage.Run(1);
+
+        GameSettings.Language = 1;
+        Loc.Refresh();
+        string russian = Loc.T(ActionPrompt.For(player, Director));
+        Assert.Contains("<color=#f2b340>W / S</color>  газ", russian);
+        Assert.Contains("<color=#f2b340>A / D</color>  руль", russian);
+        Assert.Contains("<color=#f2b340>ПРОБЕЛ</color>  тормоз", russian);
+    }
 }
