@@ -80,6 +80,49 @@ public sealed class MissionFileTests : BattleTest
         Assert.DoesNotContain(SandboxEditor.AllMissions(), row => row.Address == path);
     }
 
+    /// <summary>Files that read as missions but hold what the editor never writes: each is refused or played.</summary>
+    public static TheoryData<string, string> Odd => new()
+    {
+        { "a turn at no number", "{ \"Entries\": [ { \"Id\": 1, \"Yaw\": \"NaN\" }, { \"Id\": 2, \"Team\": 1, \"Yaw\": 1e30 } ] }" },
+        { "a ride in no vehicle", "{ \"Entries\": [ { \"Id\": 1, \"Ride\": 99, \"Seat\": 40 } ] }" },
+        { "a player who is not there", "{ \"Player\": 99, \"Entries\": [ { \"Id\": 1 } ] }" },
+        { "a vehicle the game lacks", "{ \"Entries\": [ { \"Id\": 1, \"Kind\": 1, \"Vehicle\": \"Tank\" } ] }" },
+        {
+            "weapons and grenades the game lacks",
+            "{ \"Entries\": [ { \"Id\": 1, \"Primary\": \"laser\", \"Pistol\": \"ak74\", \"Third\": \"g17\","
+            + " \"GrenadeType\": \"nuke\", \"DroneBag\": \"x\", \"Grenades\": 2000000000 } ] }"
+        },
+        {
+            "a plan that points at nobody",
+            "{ \"Entries\": [ { \"Id\": 1, \"Plan\": [ { \"Order\": 1, \"TargetId\": 77, \"Ref\": 55, \"When\": 3,"
+            + " \"Value\": -1e30 } ] } ] }"
+        },
+        {
+            "markup and a long name",
+            "{ \"Name\": \"<size=9999>x\", \"Briefing\": \"" + new string('B', 100_000) + "\", \"Entries\": [ { \"Id\": 1,"
+            + " \"Name\": \"</b>{0}" + new string('N', 5000) + "\" } ] }"
+        },
+        { "kits for a third side", "{ \"Kits\": [ { \"Team\": 7, \"Faction\": \"?\" }, null ], \"Entries\": [] }" },
+        { "an unknown way to win", "{ \"Win\": 5, \"Entries\": [ { \"Id\": 1 } ] }" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Odd))]
+    public void A_mission_with_values_the_editor_never_writes_is_refused_or_played_without_an_error(
+        string what, string text)
+    {
+        string path = Write("Odd", text);
+        Editor.Load(path);
+        if (Notices.LastOrDefault() == NotAMission) return;
+
+        Editor.StartFight();
+        Stage.Run(2);
+        Editor.BackToSetup();
+        Stage.RunFrames(3);
+        Assert.True(Stage.TakeErrors() is [], what);
+        Assert.Equal(text, File.ReadAllText(path));
+    }
+
     [Fact]
     public void A_file_too_large_to_be_a_mission_is_refused_and_left_as_it_is()
     {
