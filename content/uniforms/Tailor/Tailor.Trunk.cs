@@ -159,6 +159,9 @@ sealed partial class Tailor
             (depth * size.Z, -share * size.Y / 2, share * size.Y / 2, share * size.X, 0.06f, 0.035f);
     }
 
+    /// <summary>Metres from which a pouch stands tall enough for the shade under its flap to show.</summary>
+    const float TallPouch = 0.1f;
+
     /// <summary>A pouch with a flap and a tab, standing out along +z from the frame's origin.</summary>
     /// <remarks>
     /// Its body is stuffed full, so that its front rounds off into its sides, in as few faces as a bevelled box; the
@@ -168,11 +171,15 @@ sealed partial class Tailor
     void Pouch(ModelBuilder kit, Vector3 size)
     {
         float cut = MathF.Min(0.008f, 0.25f * MathF.Min(size.X, size.Y));
-        kit.Skin(army.Pouches,
+        List<Vector3[]> sections =
         [
             Section(0, 1, cut), Section(0.5f, 1, cut), Section(0.85f, 0.96f, 1.4f * cut),
             Section(1, 0.84f, 1.5f * cut),
-        ]);
+        ];
+        // A ring of points inside the front of a tall pouch carries the shade that its flap's lip casts down the
+        // front: with none between its rim and its corners, the front was lit as one flat plate, painted on.
+        if (size.Y >= TallPouch) sections.Add(Section(1, 0.46f, cut));
+        kit.Skin(army.Pouches, sections);
         kit.Box(army.Cloth, new(0, 0.32f * size.Y, size.Z / 2 + 0.002f),
             new(size.X + 0.004f, 0.42f * size.Y, size.Z + 0.007f), 0.005f);
         kit.Box(army.Straps, new(0, 0.06f * size.Y, size.Z + 0.003f), new(0.018f, 0.36f * size.Y, 0.008f));
