@@ -158,6 +158,8 @@ public sealed class ClientPlayProcessTests : IDisposable
         int least = loaded;
         Loopback.WaitUntil(() =>
         {
+            // He keeps his sights on the man, who on the host may take cover or fall back: as a player would.
+            AimAt(director, enemy);
             stage.Run(0.25f);
             JsonElement him = Soldier(enemyId), shooter = Soldier(own.NetId);
             dead = !him.GetProperty("Alive").GetBoolean();
@@ -195,6 +197,17 @@ public sealed class ClientPlayProcessTests : IDisposable
             JsonElement shooter = Soldier(own.NetId);
             return shooter.GetProperty("Loaded").GetInt32() > low || shooter.GetProperty("Spare").GetInt32() < spare;
         }, 60, $"the reload: {Soldier(own.NetId)}");
+    }
+
+    /// <summary>Turns the player's view from where the camera stands to the man's chest.</summary>
+    static void AimAt(BattleDirector director, CombatBrain target)
+    {
+        if (!target.Exists()) return;
+
+        Vector3 to = target.Body.Body.Chest.Body.Position - director.Eye.Position;
+        float yaw = MathF.Atan2(to.X, to.Z) * Scalar.RadiansToDegrees;
+        float pitch = -MathF.Atan2(to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * Scalar.RadiansToDegrees;
+        director.LookAngles = (yaw, pitch);
     }
 
     /// <summary>A rifleman of the other side, placed by the host 7 m ahead of this client's soldier.</summary>
