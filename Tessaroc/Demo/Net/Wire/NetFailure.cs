@@ -15,6 +15,9 @@ public static class NetFailure
     public const string Reset = "Connection reset";
     public const string BadAddress = "Invalid host address";
 
+    /// <summary>The other side closed the connection without a word.</summary>
+    public const string Disconnected = "disconnected";
+
     /// <summary>The refusals of the relay server that this game ships, which it sends in English.</summary>
     public const string RoomNotFound = "Room not found";
     public const string RoomFull = NetSession.RoomFullReason;

@@ -100,7 +100,11 @@ public sealed partial class NetWorld
         return Math.Clamp(MathF.Max(snapJitterEma, local) * 1.6f + baseDelay, MinInterpBack, MaxInterpBack);
     }
 
-    static void ReadModeBlock(NetReader r)
+    /// <summary>
+    /// The points go in before the match's state: a winner in the same block ends the match at once, and the end
+    /// screen then reads the points as they stand, which must be the ones that decided it.
+    /// </summary>
+    internal static void ReadModeBlock(NetReader r)
     {
         CaptureMode? match = CaptureMode.Instance.OrNull();
         if (r.ReadBool())
@@ -111,18 +115,8 @@ public sealed partial class NetWorld
             float battleTime = r.ReadFloat();
             int tickets0 = r.ReadInt();
             int tickets1 = r.ReadInt();
+            ReadPoints(r, match);
             match?.NetApplySnapshot(started, ended, winner, battleTime, tickets0, tickets1);
-            int count = r.ReadByte();
-            for (int i = 0; i < count; i++)
-            {
-                int owner = r.ReadSByte();
-                float control = r.ReadFloat();
-                int present0 = r.ReadByte();
-                int present1 = r.ReadByte();
-                int credits = r.ReadByte();
-                if (match is not null && i < match.Points.Count && match.Points[i].OrNull() is { } point)
-                    point.NetApply(owner, control, present0, present1, credits * 0.1f);
-            }
         }
 
         for (int team = 0; team < 2; team++)
@@ -137,6 +131,21 @@ public sealed partial class NetWorld
             Vector3 spot = r.ReadVec3();
             if (Enum.IsDefined(kind)) CommandOrders.NetApply(team, kind, spot);
             else CommandOrders.NetClear(team);
+        }
+    }
+
+    static void ReadPoints(NetReader r, CaptureMode? match)
+    {
+        int count = r.ReadByte();
+        for (int i = 0; i < count; i++)
+        {
+            int owner = r.ReadSByte();
+            float control = r.ReadFloat();
+            int present0 = r.ReadByte();
+            int present1 = r.ReadByte();
+            int credits = r.ReadByte();
+            if (match is not null && i < match.Points.Count && match.Points[i].OrNull() is { } point)
+                point.NetApply(owner, control, present0, present1, credits * 0.1f);
         }
     }
 

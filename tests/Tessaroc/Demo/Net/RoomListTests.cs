@@ -27,6 +27,7 @@ public sealed class RoomListTests : IDisposable
     [InlineData(NetSession.HostClosedReason, "Хост закрыл комнату")]
     [InlineData(NetFailure.Refused, "Соединение отклонено")]
     [InlineData(NetFailure.RoomNotFound, "Комната не найдена")]
+    [InlineData(NetFailure.Disconnected, "Соединение закрыто")]
     public void The_game_says_why_a_session_ended_in_the_players_language_also_when_the_relay_went_away(
         string reason, string russian)
     {

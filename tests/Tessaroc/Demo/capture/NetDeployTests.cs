@@ -61,4 +61,44 @@ public sealed class NetDeployTests : MatchTest
         Assert.NotSame(taken, soldier);
         Assert.Equal(0, Match.Tickets[0]);
     }
+
+    /// <summary>
+    /// A client hears the end of the match in the same block as the point that decided it: the end is told with the
+    /// points as they stand after it, so that the result says what the host's says.
+    /// </summary>
+    [Fact]
+    public void A_client_ends_the_match_with_the_points_of_the_block_that_ended_it()
+    {
+        foreach (CapturePoint point in Match.Points) Give(point, 1);
+        Give(Match.Points[0], -1);
+        int heldAtEnd = -1;
+        Match.Ended += _ => heldAtEnd = Match.Owned(1);
+
+        var w = new NetWriter(256);
+        w.ResetRaw();
+        w.WriteBool(true);
+        (bool started, bool ended, sbyte winner) = (true, true, 1);
+        w.WriteBool(started);
+        w.WriteBool(ended);
+        w.WriteSByte(winner);
+        w.WriteFloat(600);
+        w.WriteInt(0);
+        w.WriteInt(12);
+        w.WriteByte((byte)Match.Points.Count);
+        foreach (CapturePoint _ in Match.Points)
+        {
+            w.WriteSByte(1);
+            w.WriteFloat(CapturePoint.FullControl(1));
+            w.WriteByte(0);
+            w.WriteByte(3);
+            w.WriteByte(0);
+        }
+        w.WriteBool(false);
+        w.WriteBool(false);
+        NetWorld.ReadModeBlock(new NetReader(w.ToArray(), 0, w.Length));
+
+        Assert.Equal(1, Match.Winner);
+        Assert.Equal(Match.Points.Count, heldAtEnd);
+        Assert.True(Match.HoldsEveryPoint(1));
+    }
 }

@@ -29,13 +29,13 @@ public sealed partial class TcpLink
         byte[] header = new byte[HeaderBytes];
         while (!IsClosed)
         {
-            if (!ReadExact(header, 0, HeaderBytes)) return "disconnected";
+            if (!ReadExact(header, 0, HeaderBytes)) return NetFailure.Disconnected;
 
             int length = BinaryPrimitives.ReadInt32LittleEndian(header);
             if ((uint)(length - 1) >= MaxFrameBytes) return "invalid frame";
 
             byte[]? payload = ReadBody(length);
-            if (payload == null) return "disconnected";
+            if (payload == null) return NetFailure.Disconnected;
 
             onPacket(this, payload);
         }

@@ -14,6 +14,7 @@ sealed class MatchEndScreen
     readonly UiText title;
     readonly UiText why;
     readonly UiText figures;
+    readonly ButtonParts playAgain;
 
     public MatchEndScreen(UiElement canvas, CaptureUI ui)
     {
@@ -25,7 +26,7 @@ sealed class MatchEndScreen
         figures = Label(box, "", 20, Text, Anchor.Top).Place(Anchor.Top, 0, -250, 1200, 260).OverScene();
         figures.LineSpacing = 1.35f;
 
-        WayOn("Play again", "restart", Good, -160, static () => SceneFlow.ToBattle(Scenes.Current));
+        playAgain = WayOn("Play again", "restart", Good, -160, static () => SceneFlow.ToBattle(Scenes.Current));
         WayOn("Main menu", "exit", Muted, 160, SceneFlow.ToMenu);
     }
 
@@ -33,6 +34,10 @@ sealed class MatchEndScreen
 
     public void Fill(int winner, int kills, int deaths)
     {
+        // A network match is not started again by one of its players, as its pause menu says too: a reload of the
+        // map here alone would leave the others' battle and this one apart.
+        playAgain.Back.Shown = !WorldLinks.Network.Active;
+
         if (ui.Team < 0) (title.Text, title.Color) = (NameOf(winner).ToUpperInvariant() + " WINS", SideColor(winner));
         else if (ui.Team == winner) (title.Text, title.Color) = ("VICTORY", Lighter(SideColor(winner), 0.25f));
         else (title.Text, title.Color) = ("DEFEAT", Bad);
@@ -61,9 +66,11 @@ sealed class MatchEndScreen
         + $"     points <b>{ui.Mode.Owned(side)}</b>"
         + $"     kills <b>{ui.Director.TeamKills[side]}</b>";
 
-    void WayOn(string text, string icon, Color accent, float x, Action leave)
+    ButtonParts WayOn(string text, string icon, Color accent, float x, Action leave)
     {
-        MakeButton(Root, text, icon, accent, LeaveOnce, fontSize: 20).Place(Anchor.Bottom, x, 110, 290, 60);
+        ButtonParts button = MakeButton(Root, text, icon, accent, LeaveOnce, fontSize: 20);
+        button.Back.Place(Anchor.Bottom, x, 110, 290, 60);
+        return button;
 
         void LeaveOnce()
         {
