@@ -43,10 +43,12 @@ public sealed class SnapshotStreamTests : HostedBattle
         }
 
         // The manifest goes first on the same connection; a fast message meets a full queue behind it and is let go.
-        Meanwhile(1.5);
+        // The guests fall due by the host's clock, which a loaded machine's frames move on slowly: the watch is three
+        // seconds of that clock, not of the wall.
+        Frames(90);
         foreach ((_, List<IncomingPacket> got) in guests) got.Clear();
         HashSet<int> standing = [.. CombatBrain.All.Where(CombatBrain.Living).Select(soldier => soldier.NetId)];
-        Meanwhile(3);
+        Frames(180);
         // Only those who stood throughout: a man who came in the meantime was not there to be sent before.
         standing.IntersectWith(CombatBrain.All.Where(CombatBrain.Living).Select(soldier => soldier.NetId));
         foreach ((int guest, (_, List<IncomingPacket> got)) in guests.Index())
