@@ -46,8 +46,7 @@ public sealed partial class CombatBrain
             if (rode) StepAwayFromTheRide();
             if (brain.PlayerControlled)
             {
-                DropClaim();
-                (crewOf, lift) = (null, null);
+                post.Unassign();
                 return PlayerBoard();
             }
 
@@ -66,14 +65,14 @@ public sealed partial class CombatBrain
                 if (Living(leader) && leader.HasBody && leader.Body.Vehicle is { } carrier && carrier.Exists())
                     return FollowLeaderVehicle(carrier);
 
-                DropClaim();
-                lift = null;
+                post.DropClaim();
+                post.LoseLift();
                 return false;
             }
 
-            if (claimed is not null) return GoToVehicle();
+            if (post.Claimed is not null) return GoToVehicle();
 
-            lift = null;
+            post.LoseLift();
             if (Now >= nextWaitCheck)
             {
                 nextWaitCheck = Now + 2;
@@ -92,8 +91,8 @@ public sealed partial class CombatBrain
         {
             rode = false;
             nextVehicleThink = Now + 60 + 30 * brain.Range(0, 1);
-            lift = null;
-            if (!lastRide.Exists() || crewOf is not null) return;
+            post.LoseLift();
+            if (!lastRide.Exists() || post.CrewOf is not null) return;
 
             Vector3 from = lastRide.Body.Exists() ? lastRide.Body.Position : lastRide.Entity.Position;
             Vector3 away = (brain.Here - from).Flat;
@@ -124,13 +123,13 @@ public sealed partial class CombatBrain
         bool CrewStep(out bool busy)
         {
             busy = false;
-            if (crewOf is not null && (!crewOf.Exists() || crewOf.Wrecked)) crewOf = null;
-            if (crewOf is null || claimed is not null) return false;
+            post.ForgetLostCrew();
+            if (post.CrewOf is not { } crewOf || post.Claimed is not null) return false;
 
             bool near = Vector3.FlatDistance(brain.Here, crewOf.Entity.Position) <= 45;
-            if (near && MathF.Abs(crewOf.Speed) < 1 && crewOf.Free(crewSeat))
+            if (near && MathF.Abs(crewOf.Speed) < 1 && crewOf.Free(post.CrewSeat))
             {
-                Claim(crewOf, crewSeat);
+                Claim(crewOf, post.CrewSeat);
                 return false;
             }
 
@@ -192,7 +191,7 @@ public sealed partial class CombatBrain
 
             if (best is null) return;
 
-            ClaimSeat(best, bestSeat);
+            post.Claim(best, bestSeat);
             brain.driving.AimAt(goal);
         }
 
@@ -207,16 +206,16 @@ public sealed partial class CombatBrain
         /// <summary>Walks him to the claimed seat, queueing at its door, and gets him in once he is there.</summary>
         bool GoToVehicle()
         {
-            Vehicle vehicle = claimed!;
-            bool assigned = vehicle == crewOf || vehicle == lift;
+            Vehicle vehicle = post.Claimed!;
+            int seatIndex = post.Seat;
+            bool assigned = vehicle == post.CrewOf || vehicle == post.Lift;
             bool withLeader = brain.SquadLeader is { } leader && leader.HasBody && leader.Body.Vehicle == vehicle &&
                               vehicle.Exists() && !vehicle.Wrecked;
             if (GivesUp(vehicle, assigned, withLeader))
             {
-                if (vehicle == crewOf && Now - claimedAt > CrewPatience)
-                    (crewOf, noCrewUntil) = (null, Now + NoCrewAgain);
-                DropClaim();
-                if (lift == vehicle) lift = null;
+                if (vehicle == post.CrewOf && Now - post.ClaimedAt > CrewPatience) post.GiveUpCrew(NoCrewAgain);
+                post.DropClaim();
+                if (post.Lift == vehicle) post.LoseLift();
                 return false;
             }
 
@@ -256,7 +255,7 @@ public sealed partial class CombatBrain
                 {
                     if (seatIndex == Vehicle.Driver) brain.driving.Boarded(vehicle);
                     JustAboard();
-                    claimed = null;
+                    post.Aboard();
                     Body.Orders = default;
                     return true;
                 }
@@ -272,9 +271,10 @@ public sealed partial class CombatBrain
             if (!vehicle.Exists()) return true;
 
             bool usable = vehicle.Usable(brain.Team) || withLeader || (assigned && !vehicle.Wrecked);
+            int seatIndex = post.Seat;
             bool mine = seatIndex < vehicle.Claims.Length && vehicle.Claims[seatIndex] == brain &&
                         !vehicle.Riders[seatIndex].Exists();
-            float age = Now - claimedAt;
+            float age = Now - post.ClaimedAt;
             bool onHisOwn = !assigned && !withLeader;
             bool tooFast = (assigned || withLeader) && MathF.Abs(vehicle.Speed) > (withLeader ? 4 : 2) &&
                            Vector3.FlatDistance(vehicle.Entity.Position, brain.Here) > 12;
@@ -316,23 +316,24 @@ public sealed partial class CombatBrain
             bool fit = !vehicle.Wrecked && brain.Walking && !brain.IsPrisoner && brain.Severity <= 0.55f;
             if (!fit)
             {
-                if (claimed == vehicle) DropClaim();
+                if (post.Claimed == vehicle) post.DropClaim();
                 return false;
             }
 
-            if (claimed is not null && claimed != vehicle) DropClaim();
-            if (claimed == vehicle && (seatIndex >= vehicle.Places.Length || vehicle.Riders[seatIndex].Exists() ||
-                                       (vehicle.Claims[seatIndex] is { } other && other != brain)))
-                DropClaim();
+            if (post.Claimed is { } other && other != vehicle) post.DropClaim();
+            int seatIndex = post.Seat;
+            if (post.Claimed == vehicle && (seatIndex >= vehicle.Places.Length || vehicle.Riders[seatIndex].Exists() ||
+                                            (vehicle.Claims[seatIndex] is { } claimant && claimant != brain)))
+                post.DropClaim();
 
             if (MathF.Abs(vehicle.Speed) > 4 && Vector3.FlatDistance(vehicle.Entity.Position, brain.Here) > 12)
             {
-                if (claimed == vehicle) DropClaim();
+                if (post.Claimed == vehicle) post.DropClaim();
                 return false;
             }
 
-            if (claimed is null && SquadPlace(vehicle) is >= 0 and int seat) Claim(vehicle, seat);
-            return claimed == vehicle && GoToVehicle();
+            if (post.Claimed is null && SquadPlace(vehicle) is >= 0 and int seat) Claim(vehicle, seat);
+            return post.Claimed == vehicle && GoToVehicle();
         }
 
         /// <summary>The best free seat behind the wheel: a gun, then a seat to shoot from, then any; −1 for none.</summary>
@@ -367,6 +368,7 @@ public sealed partial class CombatBrain
         {
             if (vehicle.Places.Length == 0) return 0;
 
+            (int seatIndex, float claimedAt) = (post.Seat, post.ClaimedAt);
             Vector3 myDoor = vehicle.Places[seatIndex].Door;
             int ahead = 0;
             for (int seat = 0; seat < vehicle.Places.Length; seat++)
@@ -377,7 +379,7 @@ public sealed partial class CombatBrain
                 if (!place.Inside || vehicle.Riders[seat].Exists() || Vector3.Distance(place.Door, myDoor) > 0.5f)
                     continue;
 
-                float otherAt = other.crew.claimedAt;
+                float otherAt = other.crew.post.ClaimedAt;
                 if (otherAt < claimedAt || (otherAt == claimedAt && seat < seatIndex)) ahead++;
             }
 

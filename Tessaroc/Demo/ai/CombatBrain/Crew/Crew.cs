@@ -21,13 +21,7 @@ public sealed partial class CombatBrain
         const float TakenSeatHold = 15;
         const float DoorWait = 6;
 
-        Vehicle? claimed;
-        int seatIndex;
-        float claimedAt;
-        Vehicle? crewOf;
-        int crewSeat;
-        Vehicle? lift;
-        float noCrewUntil;
+        readonly Posting post = new(brain);
         bool holdsWheel;
 
         Vehicle? boardVehicle;
@@ -41,71 +35,63 @@ public sealed partial class CombatBrain
 
         static float Now => Clock.Now;
 
-        internal Vehicle? Claimed => claimed;
+        internal Vehicle? Claimed => post.Claimed;
 
-        internal int ClaimedSeat => seatIndex;
+        internal int ClaimedSeat => post.Seat;
 
-        internal float ClaimedAt => claimedAt;
+        internal float ClaimedAt => post.ClaimedAt;
 
-        internal Vehicle? CrewOf => crewOf;
+        internal Vehicle? CrewOf => post.CrewOf;
 
-        internal int CrewSeat => crewSeat;
+        internal int CrewSeat => post.CrewSeat;
 
-        internal Vehicle? Lift => lift;
+        internal Vehicle? Lift => post.Lift;
 
-        internal float NoCrewUntil => noCrewUntil;
+        internal float NoCrewUntil => post.NoCrewUntil;
 
         internal bool HoldsWheel => holdsWheel;
 
         internal void Claim(Vehicle vehicle, int seat)
         {
-            ClaimSeat(vehicle, seat);
+            post.Claim(vehicle, seat);
             brain.driving.AimAt(vehicle.Body.Exists() ? vehicle.Body.Position : vehicle.Entity.Position);
             EndTheWait();
         }
 
-        /// <summary>The claim alone: his name on the seat, and when he put it there.</summary>
-        void ClaimSeat(Vehicle vehicle, int seat)
-        {
-            (claimed, seatIndex, claimedAt) = (vehicle, seat, Now);
-            vehicle.Claims[seat] = brain;
-        }
-
-        internal void DropClaim()
-        {
-            if (claimed.Exists() && seatIndex < claimed.Claims.Length && claimed.Claims[seatIndex] == brain)
-                claimed.Claims[seatIndex] = null;
-            claimed = null;
-        }
+        internal void DropClaim() => post.DropClaim();
 
         internal void TakeCrew(Vehicle vehicle, int seat)
         {
-            DropClaim();
-            (crewOf, crewSeat, lift) = (vehicle, seat, null);
+            post.DropClaim();
+            post.JoinCrew(vehicle, seat);
             Claim(vehicle, seat);
         }
 
         internal void TakeLift(Vehicle vehicle, int seat)
         {
-            DropClaim();
-            lift = vehicle;
+            post.DropClaim();
+            post.TakeLift(vehicle);
             Claim(vehicle, seat);
         }
 
-        internal void LoseLift() => lift = null;
+        internal void LoseLift() => post.LoseLift();
 
-        internal void CrewAt(Vehicle vehicle, int seat) => (crewOf, crewSeat) = (vehicle, seat);
+        internal void CrewAt(Vehicle vehicle, int seat) => post.CrewAt(vehicle, seat);
 
-        internal void KeepWheelOf(Vehicle vehicle) => (holdsWheel, crewOf, crewSeat) = (true, vehicle, Vehicle.Driver);
+        internal void KeepWheelOf(Vehicle vehicle)
+        {
+            holdsWheel = true;
+            post.CrewAt(vehicle, Vehicle.Driver);
+        }
 
-        internal void LeaveCrew() => (holdsWheel, crewOf) = (false, null);
+        internal void LeaveCrew()
+        {
+            holdsWheel = false;
+            post.LeaveCrew();
+        }
 
         /// <summary>A squad member follows his leader, in no crew and no lift of his own.</summary>
-        internal void Unassign()
-        {
-            (crewOf, lift) = (null, null);
-            DropClaim();
-        }
+        internal void Unassign() => post.Unassign();
 
         /// <summary>Gets him in on a fresh press of "use" at a seat; true once he is on his way into it.</summary>
         public bool PlayerBoard()

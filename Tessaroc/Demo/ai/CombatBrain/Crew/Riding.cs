@@ -136,7 +136,7 @@ public sealed partial class CombatBrain
 
             bool gone = DriverGone(vehicle);
             bool slow = speed < 0.8f;
-            bool crew = crewOf == vehicle;
+            bool crew = post.CrewOf == vehicle;
             bool leave;
             if (Motorpool.TaskOf(vehicle) is { } task) leave = !crew && task.Unloading && slow;
             else
