@@ -74,7 +74,8 @@ public sealed class MenuDrafts
     public void TakeFrom(NetSession session)
     {
         Name = ShownName(session.PlayerName);
-        Room = session.RoomName is { Length: > 0 } room && room != session.PlayerName + "'s Room"
+        Room = session.RoomName is { Length: > 0 } room && room != EnglishRoom(session.PlayerName)
+            && room != RussianRoom(session.PlayerName)
             ? room
             : DefaultRoom(Name);
         Port = session.Port.ToString(CultureInfo.InvariantCulture);
@@ -93,7 +94,7 @@ public sealed class MenuDrafts
     /// named after him, which is what a room he never named is called.
     /// </summary>
     internal static string ShownName(string name) =>
-        name == DefaultName ? NetMenu.L(DefaultName, DefaultNameRu) : name;
+        name is DefaultName or DefaultNameRu ? NetMenu.L(DefaultName, DefaultNameRu) : name;
 
     internal static string DefaultRoom(string name) => Loc.English ? EnglishRoom(name) : RussianRoom(name);
 
