@@ -22,7 +22,11 @@ internal static class Anisotropy
 
         bool supported = gl.IsExtensionPresent("GL_EXT_texture_filter_anisotropic")
             || gl.IsExtensionPresent("GL_ARB_texture_filter_anisotropic");
-        known = (gl, supported, supported ? Math.Max(1, (int)gl.GetFloat(Limit)) : 1);
+        // A driver that draws on the processor walks every texel under a slanted footprint, and a pixel of ground
+        // beside the horizon, seen from low down, spans thousands of them: a single frame took minutes. There the
+        // textures sample once, as the first-run settings on such a driver have them do anyway.
+        bool walksFootprint = GpuContext.DrawsOnProcessor(gl.GetStringS(StringName.Renderer) ?? "");
+        known = (gl, supported, supported && !walksFootprint ? Math.Max(1, (int)gl.GetFloat(Limit)) : 1);
         return supported;
     }
 

@@ -55,7 +55,7 @@ internal sealed class GpuContext
     }
 
     /// <summary>What the graphics driver calls itself when the processor does the drawing.</summary>
-    static bool DrawsOnProcessor(string renderer) =>
+    public static bool DrawsOnProcessor(string renderer) =>
         renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
