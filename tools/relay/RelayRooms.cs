@@ -165,7 +165,7 @@ public sealed class RelayRooms
         foreach (RelayPeer client in room.Clients.ToArray())
         {
             client.Room = null;
-            client.EndWith("The host has closed the room");
+            client.EndWith("Host closed the room");
         }
     }
 

@@ -170,7 +170,7 @@ public sealed class RelayTransportTests : IDisposable
         RelayClientTransport client = relay.JoinedClient(host.RelayRoomId);
         host.Dispose();
         Loopback.WaitUntil(() => client.Failed, what: "the room's end");
-        Assert.Equal("The host has closed the room", client.FailReason);
+        Assert.Equal("Host closed the room", client.FailReason);
         Assert.False(host.Failed);
         Loopback.WaitUntil(() => relay.Server.Rooms.Count == 0, what: "the room to close");
 
