@@ -68,8 +68,9 @@ public sealed class FastCopyTests
         }
 
         // An array a message would be at least 68 bytes each, 3,400 in all; the runtime itself may make a few bytes
-        // once, the first time a lock is fought over, which a loaded machine may bring about in any batch.
-        Assert.InRange(made, 0, 600);
+        // each time a lock is first fought over, which a loaded machine may bring about in any batch and on any of
+        // the connection's locks. A third of the arrays' share still tells the two apart.
+        Assert.InRange(made, 0, 1_100);
         List<IncomingPacket> all = heard(sent.Count)!;
         Assert.Equal(sent.Count, all.Count);
         Assert.All(sent.Zip(all), pair => Assert.Equal(pair.First, pair.Second.Data));
