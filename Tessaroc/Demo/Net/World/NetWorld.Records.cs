@@ -129,6 +129,10 @@ public sealed partial class NetWorld
         public int LastModeHash;
         public uint LastModeTick;
 
+        /// <summary>The hash of the side's stance and plan last sent to this client, and the tick it went in.</summary>
+        public int LastCommandHash;
+        public uint LastCommandTick;
+
         /// <summary>
         /// Snapshots sent to this client. The thinning counts by them rather than by the pass's tick, which every
         /// client shares: a client served only on alternate passes would otherwise never see half the far soldiers.

@@ -58,6 +58,7 @@ public sealed partial class NetWorld
             int start = r.Position;
             if (kind == 2) ReadSoldierRecord(r, tick, time);
             else if (kind == 1) ReadVehicleRecord(r, tick, time);
+            else if (kind == CommandRecordKind) ReadCommandRecord(r, tick);
             else
             {
                 r.Skip(length);

@@ -138,6 +138,8 @@ public sealed partial class NetWorld
             AppendRecord(playerId, session, 2, recWriter);
         }
 
+        // Last, as a reader that does not know the kind stops at it.
+        AppendCommandRecord(playerId, session, state, tick);
         if (chunkHasContent) FlushSnapshotChunk(playerId, chunkWriter, session);
     }
 

@@ -18,6 +18,14 @@ public sealed partial class CaptureMode
         Ended?.Invoke(Winner);
     }
 
+    /// <summary>A client's side is told its commander's stance and plan, which only the host's commander thinks.</summary>
+    public void NetApplyCommand(int team, Posture stance, string plan)
+    {
+        if (team is not (0 or 1)) return;
+
+        (Stance[team], Plan[team]) = (stance, plan);
+    }
+
     /// <param name="team">His side.</param>
     /// <param name="index">The roster unit he asked for, or -1 for any.</param>
     /// <param name="pointIndex">The point's place in <see cref="Points"/>, or -1 for any.</param>

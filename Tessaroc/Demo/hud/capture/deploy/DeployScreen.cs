@@ -102,8 +102,8 @@ sealed class DeployScreen
         string words = mode.Started
             ? Loc.Capital(mode.Plan[ui.Team])
             : "waiting for you - choose and deploy to start the battle";
-        // A network client is told no plan, as its commanders do not think there: the warning then follows the
-        // title directly rather than after a gap where the plan would stand.
+        // A network client has no plan until the host's first word of it comes: the warning then follows the title
+        // directly rather than after a gap where the plan would stand.
         string gap = words.Length > 0 ? "   " : "";
         string warning = mode.Bleeding(ui.Team) ? gap + InRed("· your side is losing tickets") : "";
         return $"{Painted($"<b>{stance}</b>", Accent)}   {words}{warning}";
