@@ -27,7 +27,9 @@ sealed class MatchEndScreen
         figures.LineSpacing = 1.35f;
 
         playAgain = WayOn("Play again", "restart", Good, -160, static () => SceneFlow.ToBattle(Scenes.Current));
-        WayOn("Main menu", "exit", Muted, 160, SceneFlow.ToMenu);
+        // In a network match the way out leaves the room, as the pause menu's does: loading the menu alone would
+        // keep the session, and the host's guests would wait on this screen for a goodbye that never came.
+        WayOn("Main menu", "exit", Muted, 160, GameMenu.ToMenu);
     }
 
     public UiNode Root { get; }
