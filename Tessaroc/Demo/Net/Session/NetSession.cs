@@ -68,6 +68,24 @@ public sealed partial class NetSession : Component
     public static int LocalPlayerId => Instance?.seat.PlayerId ?? 0;
     public static int LocalTeam => Instance?.seat.Team ?? 0;
 
+    /// <summary>
+    /// How many of the side's players come before this one in the room's order: 0 for the first, and offline. Two
+    /// players of a side who choose at once are offered different men by it.
+    /// </summary>
+    public static int LocalRankInSide(int team)
+    {
+        if (Instance is not { Mode: not NetMode.Offline } session) return 0;
+
+        int rank = 0;
+        foreach (NetPlayerInfo player in session.Players)
+        {
+            if (player.Id == session.seat.PlayerId) return rank;
+            if (player.Team == team) rank++;
+        }
+
+        return 0;
+    }
+
     /// <summary>The player joined a battle that was already running, and has yet to choose a side.</summary>
     public static bool JoinedInProgress => Instance?.seat.JoinedInProgress ?? false;
 

@@ -125,11 +125,22 @@ sealed class DeployChoice(CaptureUI ui)
         Changed?.Invoke();
     }
 
-    /// <summary>The officer comes last.</summary>
+    /// <summary>
+    /// The officer comes last. In a network match each player of the side is offered the man at his own place in
+    /// the side's players, the second player the second nearest: offered one man, two who deploy together would ask
+    /// for the same soldier, and one of them would be refused or handed someone he never chose.
+    /// </summary>
     CombatBrain? NearestToTheFront()
     {
         Vector3 front = (Mode.Primary[Team].OrNull() ?? Mode.HomeOf(1 - Team))?.Position ?? Vector3.Zero;
-        return Field().MinBy(man => (man.Duty == CombatBrain.Role.Commander, Vector3.DistanceSquared(man.Here, front)));
+        int rank = NetSession.LocalRankInSide(Team);
+        if (rank == 0) return Field().MinBy(Order);
+
+        List<CombatBrain> ranked = [.. Field().OrderBy(Order)];
+        return ranked.Count == 0 ? null : ranked[rank % ranked.Count];
+
+        (bool, float) Order(CombatBrain man) =>
+            (man.Duty == CombatBrain.Role.Commander, Vector3.DistanceSquared(man.Here, front));
     }
 
     int OwnOrFirstFallen() =>

@@ -82,6 +82,19 @@ public sealed class NetSessionClientTests : IDisposable
         Assert.Equal([shown], reasons);
     }
 
+    /// <summary>The deploy screen offers each player of a side the man at his place among them.</summary>
+    [Fact]
+    public void A_player_knows_his_place_among_his_sides_players_in_the_rooms_order()
+    {
+        Assert.Equal(0, NetSession.LocalRankInSide(0));
+        int id = Welcomed();
+        host.SendTcp(id, Peers.Welcome("CombatZone", (byte)GameMode.Capture, null, "Host", "Zed", "Cid"));
+        stage.Until(() => session.Mode == NetMode.ClientLobby, "the lobby");
+
+        // All three are on Alpha, and this one is the room's second.
+        Assert.Equal((1, 0), (NetSession.LocalRankInSide(0), NetSession.LocalRankInSide(1)));
+    }
+
     [Fact]
     public void A_relay_address_that_is_no_address_leaves_the_session_offline_with_the_reason()
     {
