@@ -48,6 +48,20 @@ sealed class PartSurface
         return new(points, zone.Entity, zone);
     }
 
+    /// <summary>
+    /// A battle's cut and carved uniforms are destroyed only after its scene has gone, too late for the sweep below to
+    /// see them before the next battle's first dressing: the points go with the scene, and the next finds them again.
+    /// </summary>
+    [LoadHook(LoadPhase.Registration)]
+    static void ForgetTheCloth()
+    {
+        ClothOf.Clear();
+        Scenes.Unloading -= ForgetTheScene;
+        Scenes.Unloading += ForgetTheScene;
+    }
+
+    static void ForgetTheScene(string nextScene) => ClothOf.Clear();
+
     public static PartSurface Skin(HitZone zone) =>
         zone.Entity.Child("Surface")?.Get<MeshVisual>() is { Mesh: { } mesh } skin
             ? new(mesh.Positions, skin.Entity, zone)

@@ -204,6 +204,26 @@ public sealed class UniformTests : IDisposable
     }
 
     [Fact]
+    public void A_dressing_on_a_cut_uniform_keeps_nothing_of_it_once_the_scene_has_gone()
+    {
+        GameSettings.SimpleDismemberment = 0;
+        (ArenaTarget soldier, UniformSkin uniform) = Dressed();
+        (_, UniformSkin other) = Dressed(x: 3);
+        soldier.LoseLimb(soldier.Body.Forearms[0]);
+        range.Run(seconds: 0.1f);
+        Assert.NotSame(other.Skins[3].Mesh, uniform.Skins[3].Mesh);
+
+        HitZone chest = soldier.Body.Chest;
+        Vector3 front = chest.Entity.PointToWorld(0.12f * Vector3.Forward);
+        FieldDressings.Bandage(chest, front, blood: 0.5f);
+        Assert.NotEmpty(Scenes.FindAll<FieldDressings.DressingPiece>());
+
+        range.Stage.Load(SceneFlow.MenuScene);
+        range.Stage.RunFrames(2);
+        Assert.Empty(Leftovers.InStatics());
+    }
+
+    [Fact]
     public void Uniforms_go_far_beyond_20_metres_and_come_back_under_14_three_at_a_time()
     {
         GameSettings.AndroidLodBias = 1;
