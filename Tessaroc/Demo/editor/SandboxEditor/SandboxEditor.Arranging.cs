@@ -13,13 +13,7 @@ public sealed partial class SandboxEditor
 
     readonly List<Entry> selected = [];
 
-    /// <summary>The selection follows the pointer, from where the move began and where each record stood.</summary>
-    bool moving;
-    Vector3 moveFrom;
-    readonly List<Vector3> moveStart = [];
-
-    /// <summary>The selection is being turned with keys; one undo step covers the whole turn.</summary>
-    bool turning;
+    readonly SelectionMove move = new();
 
     /// <summary>What Ctrl+C copied, riders and all; none before the first copy.</summary>
     List<Entry>? clipboard;
@@ -47,7 +41,7 @@ public sealed partial class SandboxEditor
         if (!facts.Ctrl && Input.Held(Key.X)) by += step;
         if (Input.Down(Key.R)) by += facts.Shift ? -QuarterTurn : QuarterTurn;
         float wheel = Input.WheelNotches;
-        if ((wheelToo || moving) && wheel != 0) by += MathF.Sign(wheel) * (facts.Ctrl ? FineWheelTurn : WheelTurn);
+        if ((wheelToo || move.Moving) && wheel != 0) by += MathF.Sign(wheel) * (facts.Ctrl ? FineWheelTurn : WheelTurn);
         return by;
     }
 
@@ -68,9 +62,7 @@ public sealed partial class SandboxEditor
             Live(entry, false);
         }
 
-        if (!moving) return;
-
-        for (int i = 0; i < moveStart.Count; i++) moveStart[i] = centre + turn * (moveStart[i] - centre);
+        move.TurnStarts(centre, turn);
     }
 
     /// <summary>Copies of the records, followed by the riders of the vehicles among them, each once.</summary>

@@ -38,7 +38,7 @@ public sealed partial class SandboxEditor
     void FightFrame()
     {
         FightTicks();
-        if (armed is not null && director is { Possessed: null } && !GameMenu.Blocking && !DroneView.Busy) ArmedInput();
+        if (hand.Card is not null && director is { Possessed: null } && !GameMenu.Blocking && !DroneView.Busy) ArmedInput();
         else LiveInput();
         if (Input.Down(Key.H)) ToggleHelp();
     }
@@ -56,8 +56,8 @@ public sealed partial class SandboxEditor
 
         SetupKeys(hasGround, ground);
 
-        if (armed is not null) ArmedInput();
-        else if (moving) MoveInput(hasGround, ground);
+        if (hand.Card is not null) ArmedInput();
+        else if (move.Moving) MoveInput(hasGround, ground);
         else if (Picking) PickInput();
         else if (PointInput()) return;
         else if (facts.RightClick && !facts.OverUI) OpenMenuAt(Mouse);
@@ -92,18 +92,16 @@ public sealed partial class SandboxEditor
         float by = selected.Count > 0 && !facts.Ctrl ? TurnKeys(false) : 0;
         if (by != 0)
         {
-            if (!turning) Remember();
-            turning = true;
+            if (move.TurnBegins()) Remember();
             Turn(by, true);
         }
-        else turning = false;
+        else move.TurnEnds();
 
-        if (Input.Down(Key.MouseLeft) && !facts.OverUI) (boxFrom, boxing) = (Mouse, true);
-        if (!Input.Up(Key.MouseLeft) || !boxing) return;
+        if (Input.Down(Key.MouseLeft) && !facts.OverUI) box.Begin(Mouse);
+        if (!Input.Up(Key.MouseLeft) || !box.End()) return;
 
-        boxing = false;
         if (!facts.Ctrl) selected.Clear();
-        if (Vector2.Distance(boxFrom, Mouse) < ClickReach) ClickRecord();
+        if (box.IsClick(Mouse)) ClickRecord();
         else BoxRecords();
     }
 
@@ -125,11 +123,5 @@ public sealed partial class SandboxEditor
         }
     }
 
-    /// <summary>In the box from press to pointer, its left and bottom edges in, right and top out.</summary>
-    bool InBox(Vector2 point)
-    {
-        Vector2 low = Vector2.Min(boxFrom, Mouse);
-        Vector2 high = Vector2.Max(boxFrom, Mouse);
-        return point.X >= low.X && point.X < high.X && point.Y >= low.Y && point.Y < high.Y;
-    }
+    bool InBox(Vector2 point) => box.Holds(point, Mouse);
 }

@@ -16,7 +16,7 @@ public sealed partial class SandboxEditor
 
     public void DrawArmed(Vector3 point, float yaw, Entry? board)
     {
-        if (armed is not { } card) return;
+        if (hand.Card is not { } card) return;
 
         if (board?.Car is { } car && car.Exists())
         {
@@ -53,27 +53,27 @@ public sealed partial class SandboxEditor
     public void Ghost()
     {
         int used = 0;
-        if (armed is { } card && ghostLayer.Exists() && TryGhostPoint(out Vector3 point))
+        if (hand.Card is { } card && overlay.Ghosts.Exists() && TryGhostPoint(out Vector3 point))
         {
-            Entry? board = card.Kind == Kind.Soldier && !pressing ? CarUnder(Mouse) : null;
-            DrawArmed(point, armedYaw, board);
+            Entry? board = card.Kind == Kind.Soldier && !hand.Pressing ? CarUnder(Mouse) : null;
+            DrawArmed(point, hand.Yaw, board);
             if (board is null) used = GhostMarkers(card, point);
         }
 
         for (int i = used; i < ghosts.Count; i++) ghosts[i].R.Shown = false;
-        HideLinesFrom(lineCount);
+        HideSpareLines();
     }
 
     /// <summary>The pressed point while a press is held for placing, else the ground under the pointer.</summary>
     bool TryGhostPoint(out Vector3 point)
     {
-        point = pressAt;
-        return pressing || GroundAt(Mouse, out point);
+        point = hand.PressedAt;
+        return hand.Pressing || GroundAt(Mouse, out point);
     }
 
     int GhostMarkers(Item card, Vector3 point)
     {
-        Quaternion rotation = Platform.Turn.Yaw(armedYaw);
+        Quaternion rotation = Platform.Turn.Yaw(hand.Yaw);
         Vector3 forward = rotation * Vector3.UnitZ;
         bool squad = card.Squad is not null || card.Units is not null;
         var slots = SlotsOf(card);
@@ -81,7 +81,7 @@ public sealed partial class SandboxEditor
         {
             Vector3 at = Snap(point + rotation * new Vector3(slots[i].Offset.X, 0, slots[i].Offset.Y));
             string icon = card.Kind == Kind.Soldier ? IconOf(slots[i].Role) : card.Icon;
-            ShowAt(MarkerAt(ghosts, ghostLayer!, i, card.Kind), at + HeightOf(card.Kind) * Vector3.UnitY,
+            ShowAt(MarkerAt(ghosts, overlay.Ghosts!, i, card.Kind), at + HeightOf(card.Kind) * Vector3.UnitY,
                 palette.Team, icon, forward, GhostAlpha, true, squad ? null : card.Name, null);
         }
 

@@ -12,7 +12,7 @@ public sealed partial class SandboxEditor
         if (panels.Hint() is { } picking) return picking;
         if (MenuOpen) return "";
 
-        if (armed is { } item)
+        if (hand.Card is { } item)
         {
             if (item.Kind == Kind.Soldier && CarUnder(Mouse) is { } car)
             {
@@ -37,7 +37,7 @@ public sealed partial class SandboxEditor
                 : "Click a soldier or drag round several  ·  right click on one: his orders";
         }
 
-        if (moving) return "Click to put them down  ·  Z and X turn  ·  right click: back";
+        if (move.Moving) return "Click to put them down  ·  Z and X turn  ·  right click: back";
         if (selected.Count > 0) return "Right click: orders  ·  G move  ·  Z and X turn  ·  Del remove";
         return entries.Count == 0 ? "Pick a card below and click the map" : "";
     }

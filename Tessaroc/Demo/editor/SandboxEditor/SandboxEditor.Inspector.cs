@@ -12,9 +12,10 @@ public sealed partial class SandboxEditor
     UiImage? inspector;
     string inspected = "";
 
-    /// <summary>The next order chosen goes onto the plan as a further step, in place of being the whole plan.</summary>
-    internal bool thenMode;
     readonly StringBuilder inspectorKey = new();
+
+    /// <summary>The panel is made again on the next frame, though nothing its key tells has changed.</summary>
+    void Reinspect() => inspected = "";
 
     public void Inspector()
     {
@@ -26,7 +27,7 @@ public sealed partial class SandboxEditor
         inspector = null;
         if (inspected.Length == 0) return;
 
-        inspector = Glass(root!, "Picked", Anchor.Right, new Vector2(-18, 20), new Vector2(InspectorWidth, 400));
+        inspector = Glass(overlay.Root!, "Picked", Anchor.Right, new Vector2(-18, 20), new Vector2(InspectorWidth, 400));
         float y = editing ? SetupPanel() : panels.LivePanel(inspector);
         inspector.Node.Size = new Vector2(InspectorWidth, 10 - y);
         UIKit.ApplyFont(inspector);
@@ -54,7 +55,7 @@ public sealed partial class SandboxEditor
             AppendPlanKey(key, entry.Plan);
         }
 
-        key.Append(thenMode ? " then|" : " only|");
+        key.Append(pick.ThenMode ? " then|" : " only|");
         foreach (Entry car in selected)
         {
             if (car.Kind != Kind.Vehicle) continue;
@@ -63,7 +64,7 @@ public sealed partial class SandboxEditor
                 if (rider.Ride == car.Id) key.Append(',').Append(rider.Id).Append(':').Append(rider.Seat);
         }
 
-        if (pendingOrder is { } order) key.Append((int)order);
+        if (pick.Order is { } order) key.Append((int)order);
         return key;
     }
 
@@ -96,8 +97,8 @@ public sealed partial class SandboxEditor
             key.Append(' ').Append(riders);
         }
 
-        key.Append(thenMode ? " then|" : " only|");
-        if (pendingOrder is { } pending) key.Append((int)pending);
+        key.Append(pick.ThenMode ? " then|" : " only|");
+        if (pick.Order is { } pending) key.Append((int)pending);
         return key;
     }
 

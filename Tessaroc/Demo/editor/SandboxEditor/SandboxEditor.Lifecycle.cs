@@ -98,15 +98,14 @@ public sealed partial class SandboxEditor
     {
         EndMove();
         selected.Clear();
-        armed = null;
-        pressing = false;
-        boxing = false;
-        turning = false;
+        hand.Drop();
+        box.Drop();
+        move.TurnEnds();
         CancelPick();
         CloseMenu();
         stepCard.Close();
         stepCard.Forget();
-        dragging = null;
-        thenMode = false;
+        drag.LetGo();
+        pick.ForgetThen();
     }
 }

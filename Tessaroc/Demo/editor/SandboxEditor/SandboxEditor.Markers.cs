@@ -42,14 +42,14 @@ public sealed partial class SandboxEditor
 
     public void Markers()
     {
-        if (!markerLayer.Exists()) return;
+        if (overlay.Markers is not { } markerLayer || !markerLayer.Exists()) return;
 
         int used = 0;
         if (editing)
         {
-            Entry? under = armed is null && pendingOrder is null && pickThen is null ? EntryUnder(Mouse) : null;
+            Entry? under = hand.Card is null && !pick.Picking ? EntryUnder(Mouse) : null;
             bool fewPicked = selected.Count < NamedPicksBelow;
-            float alpha = armed is null ? 1 : 0.55f;
+            float alpha = hand.Card is null ? 1 : 0.55f;
             foreach (Entry entry in entries)
             {
                 if (entry.Inside) continue;
@@ -65,14 +65,14 @@ public sealed partial class SandboxEditor
 
         else
         {
-            used = LiveMarkers();
+            used = LiveMarkers(markerLayer);
         }
 
         for (int i = used; i < markers.Count; i++) markers[i].R.Shown = false;
     }
 
     /// <summary>In the fight, a marker over each living soldier picked and over the vehicle picked.</summary>
-    int LiveMarkers()
+    int LiveMarkers(UiNode markerLayer)
     {
         int used = 0;
         bool named = liveSel.Count <= NamedLiveBelow;
@@ -80,7 +80,7 @@ public sealed partial class SandboxEditor
         {
             if (!man.Exists() || !man.Alive) continue;
 
-            ShowAt(MarkerAt(markers, markerLayer!, used++, Kind.Soldier), man.Here + LiveMarkerHeight * Vector3.UnitY,
+            ShowAt(MarkerAt(markers, markerLayer, used++, Kind.Soldier), man.Here + LiveMarkerHeight * Vector3.UnitY,
                 man.Team, IconOf(man.Duty), FlatUnit(man.Body.Body.Pelvis.Entity.Forward), 1, true,
                 named ? man.Entity.Name : null, null);
         }
@@ -90,7 +90,7 @@ public sealed partial class SandboxEditor
             int riders = 0;
             foreach (ArenaTarget? rider in liveCar.Riders)
                 if (rider.Exists() && !rider.Body.Dead) riders++;
-            ShowAt(MarkerAt(markers, markerLayer!, used++, Kind.Vehicle),
+            ShowAt(MarkerAt(markers, markerLayer, used++, Kind.Vehicle),
                 liveCar.Entity.Position + VehicleMarkerHeight * Vector3.UnitY, Math.Max(liveCar.Side, 0), "wheel",
                 FlatUnit(liveCar.Rotation.Forward), 1, true, liveCar.Kind, CountText(riders));
         }
@@ -121,7 +121,7 @@ public sealed partial class SandboxEditor
         lineCount = 0;
         if (editing) SquadTies();
         planLines.Draw();
-        HideLinesFrom(lineCount);
+        HideSpareLines();
     }
 
     /// <summary>A thin line from each squad's first man to every other man of it who is on foot.</summary>
@@ -153,7 +153,7 @@ public sealed partial class SandboxEditor
     /// <summary>Draws the next line of the pool between two points of the overlay.</summary>
     public void Line(Vector2 a, Vector2 b, Color color, float width)
     {
-        if (!lineLayer.Exists()) return;
+        if (overlay.Lines is not { } lineLayer || !lineLayer.Exists()) return;
 
         if (lineCount == lines.Count)
         {
@@ -185,6 +185,9 @@ public sealed partial class SandboxEditor
             Line(a + way * start, a + way * end, color, 2.5f);
         }
     }
+
+    /// <summary>Hides the lines that this frame's drawing did not use.</summary>
+    void HideSpareLines() => HideLinesFrom(lineCount);
 
     void HideLinesFrom(int first)
     {

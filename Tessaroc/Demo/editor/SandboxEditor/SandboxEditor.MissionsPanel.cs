@@ -19,7 +19,7 @@ public sealed partial class SandboxEditor
 
         (string Title, string Map, string Address)[] rows = Saved();
         int shown = Math.Max(1, Math.Min(rows.Length, MostMissionRows));
-        loadPanel = Glass(root!, "Missions", Anchor.Top, new Vector2(150, -76),
+        loadPanel = Glass(overlay.Root!, "Missions", Anchor.Top, new Vector2(150, -76),
             new Vector2(440, shown * MissionRow + 104));
         Txt(loadPanel, "MISSIONS", 12, UIKit.Muted, Anchor.Left, true, Anchor.TopLeft, new Vector2(16, -12),
             new Vector2(300, 20));

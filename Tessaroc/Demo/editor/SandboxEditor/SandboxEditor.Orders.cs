@@ -4,22 +4,15 @@ namespace Tessaroc.Demo;
 // given at once or added to a running squad's plan. An order that needs a target waits for the player to pick it.
 public sealed partial class SandboxEditor
 {
-    /// <summary>An order chosen and waiting for its target to be picked, what the pick must be, and how it goes on.</summary>
-    OrderKind? pendingOrder;
-    Need pendingNeed;
-    bool pendingCar;
-    bool pendingAppend;
+    readonly PendingPick pick = new();
 
-    /// <summary>A pick whose result goes to an edit rather than to an order.</summary>
-    Action<Aim>? pickThen;
+    public OrderKind? PendingOrder => pick.Order;
 
-    public OrderKind? PendingOrder => pendingOrder;
+    public Need PendingNeed => pick.Need;
 
-    public Need PendingNeed => pendingNeed;
+    public bool ThenMode => pick.ThenMode;
 
-    public bool ThenMode => thenMode;
-
-    public void ToggleThen() => thenMode = !thenMode;
+    public void ToggleThen() => pick.ToggleThen();
 
     /// <summary>The first row of the table for the kind; without one, standing still or holding position.</summary>
     public static OrderInfo Info(OrderKind kind, bool car) =>
@@ -60,12 +53,7 @@ public sealed partial class SandboxEditor
     }
 
     /// <summary>Waits for a click on the world whose aim goes to the edit.</summary>
-    public void ArmPick(Need need, Action<Aim> then)
-    {
-        pendingOrder = null;
-        pendingNeed = need;
-        pickThen = then;
-    }
+    public void ArmPick(Need need, Action<Aim> then) => pick.ArmFor(need, then);
 
     public static bool Satisfies(Need need, Aim aim) => need switch
     {
@@ -113,13 +101,13 @@ public sealed partial class SandboxEditor
     {
         if (!HasSubject) return;
 
-        bool adds = append ?? (facts.Shift || thenMode);
-        thenMode = false;
+        bool then = pick.TakeThen();
+        bool adds = append ?? (facts.Shift || then);
         bool car = SubjectIsCar;
         Need need = Info(kind, car).Need;
         if (need != Need.None && (aim is not { } given || !Satisfies(need, given)))
         {
-            (pendingOrder, pendingCar, pendingAppend, pickThen, pendingNeed) = (kind, car, adds, null, need);
+            pick.Wait(kind, car, adds, need);
             return;
         }
 
@@ -127,7 +115,7 @@ public sealed partial class SandboxEditor
 
         // A place given with Shift held is the first point of a way: the next clicks with Shift add the others.
         if (need == Need.Place && facts.Shift)
-            (pendingOrder, pendingCar, pendingAppend, pendingNeed) = (kind, car, true, need);
+            pick.WaitForMore(kind, car, need);
     }
 
     /// <summary>An order chosen from the context menu, on what the menu was opened on when that fits.</summary>
@@ -279,36 +267,35 @@ public sealed partial class SandboxEditor
     /// <summary>The pick's click: refused with the back sound when it does not fit, else it completes the pick.</summary>
     void CompletePick()
     {
-        Aim aim = AimAt(Mouse, pendingNeed);
-        if (!Satisfies(pendingNeed, aim))
+        Aim aim = AimAt(Mouse, pick.Need);
+        if (!Satisfies(pick.Need, aim))
         {
             UISound.Back();
             return;
         }
 
         UISound.Click();
-        if (pickThen is { } then)
+        if (pick.Then is { } then)
         {
             CancelPick();
             then(aim);
             return;
         }
 
-        if (pendingOrder is not { } kind) return;
+        if (pick.Order is not { } kind) return;
 
-        bool chain = facts.Shift && pendingNeed == Need.Place;
-        bool append = pendingAppend || chain;
-        pendingOrder = null;
-        Need need = pendingNeed;
-        pendingNeed = Need.None;
+        bool chain = facts.Shift && pick.Need == Need.Place;
+        bool append = pick.Append || chain;
+        Need need = pick.Need;
+        pick.Done();
         Apply(kind, aim, append);
         if (!chain) return;
 
-        (pendingOrder, pendingNeed, pendingAppend) = (kind, need, true);
+        pick.Again(kind, need);
     }
 
     /// <summary>The root of the editor's screen, once it is built.</summary>
-    internal UiNode? Root => root;
+    internal UiNode? Root => overlay.Root;
 
     internal void CloseOrders() => CloseMenu();
 
@@ -353,7 +340,7 @@ public sealed partial class SandboxEditor
 
     public Vehicle? LiveCarPicked => liveCar.OrNull();
 
-    internal UiNode? LineLayer => lineLayer;
+    internal UiNode? LineLayer => overlay.Lines;
 
     public Unit? UnitWithCar(Vehicle car) => squads.Units.FirstOrDefault(unit => unit.Car == car);
 
@@ -369,4 +356,75 @@ public sealed partial class SandboxEditor
     public IReadOnlyList<(Vector2 At, StepRef Step)> FlagPoints => planLines.Points;
 
     public bool StepCardOpen => stepCard.Open;
+
+    /// <summary>
+    /// An order chosen and waiting for its target to be picked: what the pick must be, whether it is for a vehicle,
+    /// whether it adds to the plan; or a pick whose result goes to an edit rather than to an order. And the THEN toggle,
+    /// by which the next order chosen adds to the plan.
+    /// </summary>
+    sealed class PendingPick
+    {
+        OrderKind? order;
+        Need need;
+        bool car;
+        bool append;
+        Action<Aim>? then;
+        bool thenMode;
+
+        public OrderKind? Order => order;
+
+        public Need Need => need;
+
+        public bool Append => append;
+
+        public Action<Aim>? Then => then;
+
+        public bool Picking => order is not null || then is not null;
+
+        public bool ThenMode => thenMode;
+
+        public void ToggleThen() => thenMode = !thenMode;
+
+        /// <summary>The toggle as it stood, now spent by the order being chosen.</summary>
+        public bool TakeThen()
+        {
+            bool was = thenMode;
+            thenMode = false;
+            return was;
+        }
+
+        public void ForgetThen() => thenMode = false;
+
+        public void Cancel()
+        {
+            order = null;
+            then = null;
+            need = Need.None;
+        }
+
+        /// <summary>Waits for a click on the world whose aim goes to the edit.</summary>
+        public void ArmFor(Need pickNeed, Action<Aim> edit)
+        {
+            order = null;
+            need = pickNeed;
+            then = edit;
+        }
+
+        public void Wait(OrderKind kind, bool forCar, bool adds, Need pickNeed) =>
+            (order, car, append, then, need) = (kind, forCar, adds, null, pickNeed);
+
+        /// <summary>The next points of a way given with Shift: each adds to the plan.</summary>
+        public void WaitForMore(OrderKind kind, bool forCar, Need pickNeed) =>
+            (order, car, append, need) = (kind, forCar, true, pickNeed);
+
+        /// <summary>The pick made, the order is no longer waiting.</summary>
+        public void Done()
+        {
+            order = null;
+            need = Need.None;
+        }
+
+        /// <summary>A place picked with Shift held waits for the next point of the way.</summary>
+        public void Again(OrderKind kind, Need pickNeed) => (order, need, append) = (kind, pickNeed, true);
+    }
 }

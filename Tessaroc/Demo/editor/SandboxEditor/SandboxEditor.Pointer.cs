@@ -6,28 +6,23 @@ public sealed partial class SandboxEditor
     void ArmedInput()
     {
         bool hasGround = Ground(out Vector3 ground);
-        armedYaw += TurnKeys(true);
+        hand.Turn(TurnKeys(true));
         if (facts.RightClick)
         {
-            armed = null;
-            pressing = false;
+            hand.Drop();
             return;
         }
 
-        if (Input.Down(Key.MouseLeft) && hasGround && !facts.OverUI) (pressing, pressAt) = (true, ground);
-        if (pressing && Input.Held(Key.MouseLeft) && hasGround)
-        {
-            Vector3 drag = (ground - pressAt) with { Y = 0 };
-            if (drag.Length() > AimDrag) armedYaw = Heading(drag);
-        }
+        if (Input.Down(Key.MouseLeft) && hasGround && !facts.OverUI) hand.Press(ground);
+        if (hand.Pressing && Input.Held(Key.MouseLeft) && hasGround) hand.AimTo(ground);
 
-        if (!pressing || !Input.Up(Key.MouseLeft) || armed is not { } item) return;
+        if (!hand.Pressing || !Input.Up(Key.MouseLeft) || hand.Card is not { } item) return;
 
-        pressing = false;
+        hand.Lift();
         Entry? board = item.Kind == Kind.Soldier ? CarUnder(Mouse) : null;
-        Place(item, palette.Team, pressAt, armedYaw, board);
+        Place(item, palette.Team, hand.PressedAt, hand.Yaw, board);
         UISound.Click();
-        if (!facts.Shift) armed = null;
+        if (!facts.Shift) hand.Empty();
     }
 
     /// <summary>The fight's pointer, while the player is not in a soldier, a menu or a drone's screen.</summary>
@@ -83,11 +78,10 @@ public sealed partial class SandboxEditor
 
     void LiveSelecting()
     {
-        if (Input.Down(Key.MouseLeft) && !facts.OverUI) (boxFrom, boxing) = (Mouse, true);
-        if (!Input.Up(Key.MouseLeft) || !boxing) return;
+        if (Input.Down(Key.MouseLeft) && !facts.OverUI) box.Begin(Mouse);
+        if (!Input.Up(Key.MouseLeft) || !box.End()) return;
 
-        boxing = false;
-        if (Vector2.Distance(boxFrom, Mouse) < ClickReach) ClickLive();
+        if (box.IsClick(Mouse)) ClickLive();
         else BoxLive();
 
         // The director's F takes the soldier it has picked: the one the editor has picked, wherever the pointer is.
@@ -146,15 +140,15 @@ public sealed partial class SandboxEditor
             return true;
         }
 
-        if (dragging is { } held)
+        if (drag.Held is { } held)
         {
-            if (GroundAt(Mouse, out Vector3 point) && Vector2.Distance(Mouse, dragFrom) > DragReach) dragMoved = true;
-            if (dragMoved && GroundAt(Mouse, out point))
+            if (GroundAt(Mouse, out Vector3 point)) drag.Follow(Mouse);
+            if (drag.Moved && GroundAt(Mouse, out point))
                 EditStep(held, step => (step.Target, step.HasTarget) = (point, true), remember: false);
             if (!Input.Held(Key.MouseLeft))
             {
-                dragging = null;
-                if (!dragMoved) stepCard.OpenFor(held, Mouse);
+                drag.LetGo();
+                if (!drag.Moved) stepCard.OpenFor(held, Mouse);
             }
 
             return true;
@@ -165,7 +159,7 @@ public sealed partial class SandboxEditor
         if (PointUnder(Mouse) is { } handle)
         {
             Remember();
-            (dragging, dragFrom, dragMoved) = (handle, Mouse, false);
+            drag.TakeUp(handle, Mouse);
             stepCard.Close();
             return true;
         }

@@ -10,7 +10,7 @@ public sealed partial class SandboxEditor
 
     void UpdateUI()
     {
-        if (!canvas.Exists()) return;
+        if (overlay.Canvas is not { } canvas || !canvas.Exists()) return;
 
         bool shown = GameMenu.Current == GameMenu.State.Playing && !(director.OrNull()?.Possessed).Exists() &&
             !DroneView.Busy && !BattleDirector.InterfaceHidden;
@@ -20,8 +20,8 @@ public sealed partial class SandboxEditor
         GameSettings.ScaleCanvas(canvas);
         TopBar();
         counters.Refresh();
-        palette.Refresh(armed);
-        if (hintText.Exists()) hintText.Text = Hint();
+        palette.Refresh(hand.Card);
+        if (overlay.HasHint) overlay.ShowHint(Hint());
         BoxFrame();
 
         Inspector();
@@ -51,18 +51,18 @@ public sealed partial class SandboxEditor
 
     void BoxFrame()
     {
-        if (!boxRect.Exists()) return;
+        if (!overlay.HasBox) return;
 
-        bool shown = boxing && armed is null && Vector2.Distance(Mouse, boxFrom) > BoxThreshold &&
-            Local(boxFrom, out Vector2 from) & Local(Mouse, out Vector2 to);
-        boxRect.Shown = shown;
-        if (!shown) return;
+        bool shown = box.Boxing && hand.Card is null && Vector2.Distance(Mouse, box.From) > BoxThreshold &&
+            Local(box.From, out Vector2 from) & Local(Mouse, out Vector2 to);
+        if (!shown)
+        {
+            overlay.HideBox();
+            return;
+        }
 
-        Local(boxFrom, out from);
+        Local(box.From, out from);
         Local(Mouse, out to);
-        UiNode node = boxRect.Node;
-        (node.AnchorMin, node.AnchorMax, node.Pivot) = (Anchor.Center, Anchor.Center, Anchor.BottomLeft);
-        node.Position = Vector2.Min(from, to);
-        node.Size = Vector2.Abs(to - from);
+        overlay.FrameBox(from, to);
     }
 }

@@ -17,7 +17,7 @@ public sealed partial class SandboxEditor
             return;
         }
 
-        saveDialog = Glass(root!, "Save the mission", Anchor.Top, new Vector2(150, -76), new Vector2(440, 270));
+        saveDialog = Glass(overlay.Root!, "Save the mission", Anchor.Top, new Vector2(150, -76), new Vector2(440, 270));
         Txt(saveDialog, "MISSION NAME", 12, UIKit.Muted, Anchor.Left, true, Anchor.TopLeft, new Vector2(16, -12),
             new Vector2(300, 20));
         UiField title = UIKit.MakeInput(saveDialog, TitleShown, "My mission", null, 17, MostTitle);

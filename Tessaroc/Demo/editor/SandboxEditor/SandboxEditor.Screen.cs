@@ -6,37 +6,20 @@ public sealed partial class SandboxEditor
 {
     public const int CanvasOrder = 31;
 
-    UiCanvas? canvas;
-    UiNode? root;
-    UiNode? lineLayer;
-    UiNode? markerLayer;
-    UiNode? ghostLayer;
-    UiImage? boxRect;
-    UiText? hintText;
+    readonly Overlay overlay = new();
 
     void BuildUI()
     {
-        canvas = UIKit.Canvas(Entity, "Sandbox UI", CanvasOrder);
-        root = canvas.Node;
-        lineLayer = Layer("Lines");
-        markerLayer = Layer("Markers");
-        ghostLayer = Layer("Ghost");
-
-        boxRect = UIKit.Plain(root, "Box select", Color.Grey(1, 0.07f));
-        boxRect.Outline = new UiEffect(Color.Grey(1, 0.6f), 1, -1);
-        boxRect.Shown = false;
-
+        UiNode root = overlay.Build(Entity);
         topBar.Build(root);
         palette.Build(root);
         counters.BuildInfo(root);
         counters.BuildHelp(root);
-
-        hintText = Txt(root, "", 15, Color.Grey(1, 0.85f), Anchor.Center, false, Anchor.Bottom, new Vector2(0, 252),
-            new Vector2(1200, 26)).Shadowed(0.75f);
+        overlay.BuildHint();
         UIKit.ApplyFont(root);
     }
 
-    public UiNode Layer(string name) => Fill(UIKit.Node(root!, name));
+    public UiNode Layer(string name) => Fill(UIKit.Node(overlay.Root!, name));
 
     public static UiNode Fill(UiNode node)
     {
@@ -46,4 +29,67 @@ public sealed partial class SandboxEditor
     }
 
     public static UiText? LabelOf(UiImage button) => button.Entity.Child("Text")?.Get<UiText>();
+
+    /// <summary>
+    /// The canvas with its root, the layers that the lines, markers and ghost are drawn into beneath the panels, the
+    /// frame of a box selection and the hint line; none of them before the screen is built.
+    /// </summary>
+    sealed class Overlay
+    {
+        UiCanvas? canvas;
+        UiNode? root;
+        UiNode? lineLayer;
+        UiNode? markerLayer;
+        UiNode? ghostLayer;
+        UiImage? boxRect;
+        UiText? hintText;
+
+        public UiCanvas? Canvas => canvas;
+
+        public UiNode? Root => root;
+
+        public UiNode? Lines => lineLayer;
+
+        public UiNode? Markers => markerLayer;
+
+        public UiNode? Ghosts => ghostLayer;
+
+        public bool HasBox => boxRect.Exists();
+
+        public bool HasHint => hintText.Exists();
+
+        /// <summary>The canvas, its layers and the box's frame, first under the root; the panels go on top.</summary>
+        public UiNode Build(Entity entity)
+        {
+            canvas = UIKit.Canvas(entity, "Sandbox UI", CanvasOrder);
+            root = canvas.Node;
+            lineLayer = Fill(UIKit.Node(root, "Lines"));
+            markerLayer = Fill(UIKit.Node(root, "Markers"));
+            ghostLayer = Fill(UIKit.Node(root, "Ghost"));
+
+            boxRect = UIKit.Plain(root, "Box select", Color.Grey(1, 0.07f));
+            boxRect.Outline = new UiEffect(Color.Grey(1, 0.6f), 1, -1);
+            boxRect.Shown = false;
+            return root;
+        }
+
+        /// <summary>The hint line, last, above the palette.</summary>
+        public void BuildHint() =>
+            hintText = Txt(root!, "", 15, Color.Grey(1, 0.85f), Anchor.Center, false, Anchor.Bottom,
+                new Vector2(0, 252), new Vector2(1200, 26)).Shadowed(0.75f);
+
+        public void ShowHint(string text) => hintText!.Text = text;
+
+        public void HideBox() => boxRect!.Shown = false;
+
+        /// <summary>The frame from one corner to the other, in the layers' units.</summary>
+        public void FrameBox(Vector2 from, Vector2 to)
+        {
+            boxRect!.Shown = true;
+            UiNode node = boxRect.Node;
+            (node.AnchorMin, node.AnchorMax, node.Pivot) = (Anchor.Center, Anchor.Center, Anchor.BottomLeft);
+            node.Position = Vector2.Min(from, to);
+            node.Size = Vector2.Abs(to - from);
+        }
+    }
 }

@@ -20,7 +20,7 @@ public sealed partial class SandboxEditor
             Notice("At the start you are " + UiText.Verbatim(soldier.Name) + (soldier.Inside ? " (in the vehicle)" : ""));
         }
 
-        inspected = "";
+        Reinspect();
     }
 
     public void CycleWin()

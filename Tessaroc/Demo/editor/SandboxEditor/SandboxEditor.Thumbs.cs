@@ -9,11 +9,7 @@ public sealed partial class SandboxEditor
     static readonly Dictionary<string, Sprite?> thumbs = [];
 
     [LoadHook(LoadPhase.Registration)]
-    static void ForgetLooks()
-    {
-        thumbs.Clear();
-        glass = null;
-    }
+    static void ForgetLooks() => thumbs.Clear();
 
     /// <summary>The picture of a card for the side being placed: its faction's first, then the plain one.</summary>
     public Sprite? Thumb(string key)

@@ -15,6 +15,9 @@ public sealed partial class SandboxEditor
     /// <summary>Shared by every glass panel; looked for again while the shader is missing.</summary>
     static UiShader? glass;
 
+    [LoadHook(LoadPhase.Registration)]
+    static void ForgetGlass() => glass = null;
+
     public static UiImage Glass(UiElement parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         glass ??= Resources.Find<UiShader>(UIKit.GlassShaderPath);
@@ -121,7 +124,7 @@ public sealed partial class SandboxEditor
     public bool Local(Vector2 pixel, out Vector2 local)
     {
         local = default;
-        if (!markerLayer.Exists()) return false;
+        if (overlay.Markers is not { } markerLayer || !markerLayer.Exists()) return false;
 
         local = markerLayer.ScreenToLocal(pixel);
         return float.IsFinite(local.X) && float.IsFinite(local.Y);

@@ -76,7 +76,7 @@ public sealed partial class SandboxEditor : Component
 
     /// <summary>The mouse wheel turns what the editor holds or moves, so the camera must leave it alone.</summary>
     public static bool TakesWheel =>
-        Current is { } editor && (editor.armed is not null || editor is { editing: true, moving: true });
+        Current is { } editor && (editor.hand.Card is not null || editor is { editing: true, move.Moving: true });
 
     /// <summary>A text field has the keyboard.</summary>
     public static bool Typing => Ui.Focused is not null;
@@ -86,7 +86,7 @@ public sealed partial class SandboxEditor : Component
         (editor.MenuOpen || editor.Picking || editor.stepCard.Open || editor.facts.EscapeUsed);
 
     /// <summary>The editor's screen is up, its palette along the bottom of the screen.</summary>
-    public static bool ScreenUp => Current?.canvas is { Enabled: true } shown && shown.Exists();
+    public static bool ScreenUp => Current?.overlay.Canvas is { Enabled: true } shown && shown.Exists();
 
     /// <summary>
     /// A letter that went down with Control is the editor's shortcut until it comes up again, though Control came up

@@ -84,7 +84,7 @@ public sealed class EditorScreenTests : BattleTest
         keys.Add(editor.InspectorKey().ToString());
         man.Primary = "ak74m";
         keys.Add(editor.InspectorKey().ToString());
-        editor.thenMode = true;
+        editor.ToggleThen();
         keys.Add(editor.InspectorKey().ToString());
 
         Assert.Equal(5, keys.Distinct().Count());
