@@ -97,6 +97,28 @@ vec3 glisten(Surface s, float oily, float cheek, vec3 metres)
     return uSunColor * sunShadow(vWorld, s.normal) * lit * OIL_GLINT * film * pow(aligned, 24.0);
 }
 
+// How much of the sky a point of a face sees, 0..1, in metres from the head's middle: the sockets lie under the brow
+// ridge and behind the bridge of the nose, the lip under the nose, the chin under the lower lip, the throat under the
+// jaw, and the forehead under the brim that nearly every man here wears. Lit by the whole sky over the same colour,
+// the hollows that the sculpture paints darker shaded the sun as much as the shade, and read from three metres as
+// paint on a smooth doll's face, the eyes as beads set in it.
+float skyOnFace(vec3 metres)
+{
+    vec2 at = vec2(abs(metres.x), metres.y);
+    vec2 socket = (at - vec2(0.04, 0.017)) / vec2(0.024, 0.016);
+    vec2 inner = (at - vec2(0.024, 0.014)) / vec2(0.009, 0.012);
+    vec2 underNose = (at - vec2(0.0, -0.04)) / vec2(0.016, 0.006);
+    vec2 corner = (at - vec2(0.027, -0.059)) / vec2(0.007, 0.006);
+    vec2 underLip = (at - vec2(0.0, -0.077)) / vec2(0.022, 0.006);
+    float open = 1.0 - 0.5 * exp(-dot(socket, socket)) - 0.25 * exp(-dot(inner, inner))
+        - 0.3 * exp(-dot(underNose, underNose)) - 0.35 * exp(-dot(corner, corner))
+        - 0.25 * exp(-dot(underLip, underLip));
+    float front = step(0.0, metres.z);
+    float throat = smoothstep(-0.11, -0.14, metres.y) * smoothstep(0.03, 0.07, metres.z);
+    float brim = smoothstep(0.025, 0.075, metres.y);
+    return saturate(mix(1.0, open, front) * (1.0 - 0.4 * throat) * (1.0 - 0.35 * brim * front));
+}
+
 // A face is oilier down its middle, over the forehead, the bridge and the chin, and drier over the cheeks, so its
 // sheen is not one even gloss, which read as plastic; and it is mottled finely enough, a few millimetres at a time,
 // that from a few metres it reads as skin and not as paint.
@@ -108,6 +130,7 @@ void face(inout Surface s, vec3 metres)
     float cheek = exp(-dot(fromCheek, fromCheek));
     s.smoothness *= mix(1.0, 1.35, oily) * mix(1.0, 0.7, cheek);
     s.albedo *= 0.94 + 0.12 * noise(metres * 140.0 + 2.1);
+    s.occlusion *= skyOnFace(metres);
     s.emission += scattered(s) + glisten(s, oily, cheek, metres);
 }
 

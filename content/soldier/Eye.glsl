@@ -42,6 +42,17 @@ void irisEdge(inout Surface s, float round)
     shadedWhite(s, round);
 }
 
+// An eye lies deep in its socket, under the brow and the upper lid and its lashes, which take most of the sky from it
+// and hang a band of shade across its top: lit by the open sky, a white as bright as paper stared out of the face from
+// a few metres as a doll's does. Its own up turns with its gaze, a little, where the lid's does not.
+void underLid(inout Surface s, vec3 outward)
+{
+    vec3 up = normalize((objectToWorld() * vec4(0.0, 1.0, 0.0, 0.0)).xyz);
+    float lidded = smoothstep(-0.05, 0.4, dot(outward, up));
+    s.occlusion *= 0.6 * (1.0 - 0.55 * lidded);
+    s.sunlight = min(s.sunlight, 0.75 - 0.6 * lidded);
+}
+
 void surface(inout Surface s)
 {
     s.albedo = _Color.rgb * vColor.rgb;
@@ -51,9 +62,10 @@ void surface(inout Surface s)
     float round = dot(outward, normalize((objectToWorld() * vec4(0.0, 0.0, 1.0, 0.0)).xyz));
     if (_Centre == 0.0) shadedWhite(s, round);
     else if (_IrisShown > 0.0) irisEdge(s, round);
+    underLid(s, outward);
     vec3 toEye = uOrthographic > 0.0 ? -uEyeForward : normalize(uEye - vWorld);
     vec3 halfway = normalize(skyInTheEye(toEye) + toEye);
     // About 2 mm across, a pixel or so at three metres, where a smaller one would flicker in and out.
     float glint = smoothstep(0.9872, 0.9965, dot(outward, halfway));
-    s.emission += glint * (0.75 * uAmbientSky + 0.25 * uSunColor) * 1.6;
+    s.emission += glint * (0.75 * uAmbientSky + 0.25 * uSunColor) * 1.2;
 }

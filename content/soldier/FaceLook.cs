@@ -49,7 +49,7 @@ sealed record FaceLook(
     /// His upper lids' skin, as a share of his own: thin and a little darker, and in the shade of his brows, where in
     /// his own tone they stood out of the sockets as two pale shells over the eyes.
     /// </summary>
-    static readonly Color UpperLidShade = new(0.88f, 0.84f, 0.85f);
+    static readonly Color UpperLidShade = new(0.8f, 0.75f, 0.77f);
 
     /// <summary>What the common skin is multiplied by to give his.</summary>
     public Color Tone => Over(Color.Hex(Skin));

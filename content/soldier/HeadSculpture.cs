@@ -15,13 +15,16 @@ static class HeadSculpture
     const float ThroatStubble = 0.2f;
 
     /// <summary>How much broader a man's jaw is than the common skull's, which narrowed to the chin as a boy's does.</summary>
-    const float GrownJaw = 0.08f;
+    const float GrownJaw = 0.0f;
+
+    /// <summary>How much narrower the face is at the mouth than at the cheekbones, as a share.</summary>
+    const float LowerFaceTaper = 0.1f;
 
     /// <summary>What the neck under the jaw is darkened by, where the jaw shades it.</summary>
     const float NeckShade = 0.8f;
 
     /// <summary>What lips are to the skin about them.</summary>
-    static readonly Color LipTint = new(0.88f, 0.58f, 0.56f);
+    static readonly Color LipTint = new(0.9f, 0.67f, 0.65f);
 
     static readonly Contour Skull = new(2.2f,
         new(-0.22f, 0.04f, 0.04f, 0.02f), new(-0.165f, 0.061f, 0.053f, 0.063f), new(-0.129f, 0.059f, 0.06f, 0.072f),
@@ -81,8 +84,8 @@ static class HeadSculpture
             new(new(0, 0.044f), new(0.014f, 0.012f), 0.003f * face.BrowRidge, Color.White),
             // Hair over the ridge, thick at its inner end and thinning outward, that the game's brow lies in: thinner
             // than the brow, with the skin between its hairs, for as dark as the brow it lay round it as a grey haze.
-            new(new(0.041f, 0.048f), new(0.024f, 0.0068f * face.BrowHair), 0, Color.Mix(Color.White, hair, 0.55f)),
-            new(new(0.064f, 0.051f), new(0.012f, 0.004f * face.BrowHair), 0, Color.Mix(Color.White, hair, 0.35f)),
+            new(new(0.041f, 0.048f), new(0.024f, 0.0085f * face.BrowHair), 0, Color.Mix(Color.White, hair, 0.62f)),
+            new(new(0.064f, 0.051f), new(0.012f, 0.005f * face.BrowHair), 0, Color.Mix(Color.White, hair, 0.42f)),
             new(new(0, 0.008f), new(0.012f * face.Nose, 0.026f), 0.013f * face.Bridge, new(1.05f, 1.05f, 1.05f)),
             // The bridge runs on up between the eyes as a narrower ridge, and the nose's sides fall into the cheeks
             // in a shaded valley from the inner corners of the eyes down to its wings, so that the nose rises out of
@@ -96,6 +99,7 @@ static class HeadSculpture
             // The cheekbone takes the light; the cheek falls in under it towards the jaw.
             new(new(0.066f, -0.006f), new(0.022f, 0.013f), 0.007f * face.Cheekbones, new(1.1f, 1.05f, 1.02f)),
             new(new(0.064f, -0.052f), new(0.026f, 0.024f), -0.0045f * face.Cheekbones, new(0.9f, 0.89f, 0.91f)),
+            new(new(0.08f, -0.05f), new(0.018f, 0.024f), -0.007f, Color.White),
             // The angle of the jaw, where the face turns back to the ear over the shade that it casts on the neck.
             new(new(0.078f, -0.098f), new(0.016f, 0.018f), 0.002f, new(0.86f, 0.85f, 0.87f)),
             new(new(0.03f, -0.045f), new(0.006f, 0.014f), -0.0025f, new(0.87f, 0.85f, 0.86f)),
@@ -120,7 +124,7 @@ static class HeadSculpture
     static IEnumerable<Feature> Years(FaceLook face)
     {
         float age = face.Age;
-        Color Darker(float by) => Color.Mix(Color.White, new Color(0.68f, 0.62f, 0.63f), by * age);
+        Color Darker(float by) => Color.Mix(Color.White, new Color(0.85f, 0.8f, 0.8f), by * age);
         // Crow's feet: a fan of creases too fine for the surface, so a shaded, puckered patch at each outer corner.
         yield return new(new(0.07f, 0.019f), new(0.009f, 0.011f), -0.0012f * age, Darker(0.9f));
         yield return new(new(0.077f, 0.012f), new(0.006f, 0.006f), 0, Darker(0.6f));
@@ -151,7 +155,7 @@ static class HeadSculpture
         {
             Vector2 at = Vector2.Lerp(from, to, i / 4f);
             yield return new(at, new(0.0055f, 0.008f), -0.002f * face.Folds,
-                Color.Mix(Color.White, new Color(0.68f, 0.62f, 0.62f), face.Folds));
+                Color.Mix(Color.White, new Color(0.87f, 0.83f, 0.83f), face.Folds));
             yield return new(at + new Vector2(0.009f, 0.002f), new(0.007f, 0.009f), 0.002f * face.Folds,
                 Color.Mix(Color.White, new Color(1.03f, 1.02f, 1.01f), face.Folds));
         }
@@ -186,6 +190,10 @@ static class HeadSculpture
         // A grown man's jaw stays broad back to its angle, where a boy's narrows from the cheekbones to the chin.
         point.X *= 1 + GrownJaw * Within(-0.04f - y, 0.035f) * Within(y + 0.135f, 0.02f);
         float round = MathF.Abs(azimuth);
+        // Below the cheekbones a man's face narrows to the jaw and more to the chin: as broad at the mouth as at the
+        // eyes, it stood on the neck as a column, a doll's.
+        point.X *= 1 - (LowerFaceTaper + 0.5f * LowerFaceTaper * Within(-0.07f - y, 0.03f))
+            * Within(-0.012f - y, 0.045f) * Within(110 - round, 30);
         point = UnderJaw(point, round, y);
         // The stubble runs on down the throat, and the neck lies in the shade of the jaw, or under a dark beard it
         // would show paler than the face.
@@ -197,13 +205,16 @@ static class HeadSculpture
         // Only the jaw shades the neck, so the shade stops short of the nape, where it had lain as a dark smear.
         tint *= Color.Mix(Color.White, Color.Grey(NeckShade), Within(-0.115f - y, 0.02f) * Within(125 - round, 35));
         tint = tint.Shaded(1 - 0.16f * Within(round - 30, 45) - 0.2f * Within(y - 0.04f, 0.025f));
+        float rise = 0;
         foreach (Feature feature in point.Z > 0 ? features : [])
         {
             Vector2 offset = (new Vector2(MathF.Abs(point.X), y) - feature.Centre) / feature.Spread;
             float strength = MathF.Exp(-offset.LengthSquared());
-            point.Z += feature.Rise * strength;
+            rise += feature.Rise * strength;
             tint *= Color.Mix(Color.White, feature.Tint, 1.3f * strength);
         }
+
+        point += rise * Within(point.Z, 0.03f) * Outward(point);
 
         if (point.Z > 0) (point.Z, tint) = (point.Z + LipRise(face, point.X, y), tint * LipTintAt(face, point.X, y));
 
@@ -228,6 +239,19 @@ static class HeadSculpture
         float fullness = MathF.Pow(MathF.Abs(heading.X), squareness) + MathF.Pow(heading.Y, squareness);
         Vector2 reach = heading / MathF.Pow(fullness, 1 / squareness);
         return new Vector3(reach.X * side, y, reach.Y * front);
+    }
+
+    /// <summary>
+    /// Which way the skin stands out from the head's axis at a point, level: the features rise and sink that way, so
+    /// that the cheekbones, the hollows under them, the temples and the angle of the jaw show where the face turns to
+    /// the side. Pushed only forward, they lay flat along the cheek's turn, and the face's outline was a smooth bulb,
+    /// as a doll's is.
+    /// </summary>
+    static Vector3 Outward(Vector3 point)
+    {
+        var level = new Vector2(point.X, point.Z);
+        float reach = level.Length();
+        return reach < 1e-4f ? Vector3.Forward : new Vector3(level.X / reach, 0, level.Y / reach);
     }
 
     /// <summary>
@@ -270,7 +294,7 @@ static class HeadSculpture
     /// Metres above the head's middle of the lower edge of the jaw, from the chin back and up to its angle below the
     /// ear.
     /// </summary>
-    static float JawLine(float round) => -0.118f + 0.026f * Scalar.Smoothstep((round - 25) / 55);
+    static float JawLine(float round) => -0.118f + 0.032f * Scalar.Smoothstep((round - 20) / 60);
 
     /// <summary>
     /// The neck falls in under the jaw along its lower edge from beside the chin to its angle, so that the jaw stands
@@ -278,11 +302,11 @@ static class HeadSculpture
     /// </summary>
     static Vector3 UnderJaw(Vector3 point, float round, float y)
     {
-        float under = Within(JawLine(round) - y, 0.009f) * Within(round - 22, 18) * Within(112 - round, 18);
+        float under = Within(JawLine(round) - y, 0.012f) * Within(round - 18, 18) * Within(112 - round, 18);
         float reach = new Vector2(point.X, point.Z).Length();
         if (under <= 0 || reach < 1e-4f) return point;
 
-        float kept = MathF.Max(reach - 0.011f * under, 0.03f) / reach;
+        float kept = MathF.Max(reach - 0.02f * under, 0.03f) / reach;
         return new Vector3(point.X * kept, point.Y, point.Z * kept);
     }
 

@@ -205,6 +205,51 @@ static class LookShots
         Frame(range, new Vector3(0, 1.32f, 0), new Vector3(0, 0.3f, 3), 30);
     }
 
+    /// <summary>
+    /// Three faces as a player sees them, at his own field of view, from one, three and ten metres: in the sun, and
+    /// with the sun behind them, their faces in shade.
+    /// </summary>
+    [Shot("faces-near")]
+    static Picture FacesNear(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        Figure(Riflemen[0], 0.34f, pose: 2, yaw: 8, face: 0);
+        Figure(Riflemen[1], 0, pose: 2, yaw: 0, face: 2);
+        Figure(Riflemen[2], -0.34f, pose: 2, yaw: -8, face: 4);
+        List<Picture> shots = [];
+        foreach (float sun in (float[])[215, 35])
+        {
+            foreach (float metres in (float[])[1, 3, 10])
+            {
+                range.Look(new Vector3(0, 1.58f, 0), new Vector3(0, 0.05f, metres), GameSettings.FieldOfView);
+                Scenes.Find<Light>()?.Entity.Rotation = Turn.Euler(32, sun, 0);
+                range.Run(seconds: 0.4f);
+                shots.Add(stage.Snapshot());
+            }
+        }
+
+        return Picture.Sheet([.. shots], columns: 3);
+    }
+
+    /// <summary>One bare head from the front, half turned, in profile and from above, where its shape shows.</summary>
+    [Shot("head-study")]
+    static Picture HeadStudy(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        Figure(Riflemen[0], 0, pose: 2, yaw: 0, face: 4);
+        foreach (Entity gear in Scenes.FindAll<RagdollBody>().Select(body => body.Head.Entity.Child("Headgear")).OfType<Entity>())
+            gear.Active = false;
+        Vector3 head = Scenes.Find<RagdollBody>()!.Head.Entity.Position;
+        List<Picture> shots = [];
+        foreach (Vector3 from in (Vector3[])[new(0, 0, 1), new(0.7f, 0, 0.7f), new(1, 0, 0), new(0, 1, 0.05f)])
+        {
+            Frame(range, head, from, 18);
+            shots.Add(stage.Snapshot());
+        }
+
+        return Picture.Sheet([.. shots], columns: 4);
+    }
+
     /// <summary>Shot three times, and with a forearm off: from near by, and in the far look.</summary>
     [Shot("uniform-wounds")]
     static Picture Wounds(Stage stage)
