@@ -13,6 +13,7 @@ static class MapShots
         ["combatzone-interior"] = ("CombatZone", new(-12.2f, 4.5f, -42), new(-16.5f, 3.7f, -37)),
         ["combatzone-horizon"] = ("CombatZone", new(2, 13, -8), new(60, 16, 14)),
         ["combatzone-square"] = ("CombatZone", new(5, 1.7f, -3), new(20, 0.4f, 1)),
+        ["combatzone-kerb"] = ("CombatZone", new(-3.4f, 1.7f, -8), new(-5.2f, 0, -3)),
         ["easternbattle-overview"] = ("EasternBattle", new(-74, 42, -84), new(-10, 4, -6)),
         ["easternbattle-street"] = ("EasternBattle", new(34, 1.7f, -6), new(-20, 6, 8)),
         ["easternbattle-interior"] = ("EasternBattle", new(-56.8f, 7.3f, -28), new(-59.5f, 6.9f, -22)),
@@ -30,6 +31,7 @@ static class MapShots
     [Shot("combatzone-interior")]
     [Shot("combatzone-horizon")]
     [Shot("combatzone-square")]
+    [Shot("combatzone-kerb")]
     [Shot("easternbattle-overview")]
     [Shot("easternbattle-street")]
     [Shot("easternbattle-interior")]

@@ -24,6 +24,9 @@ sealed class MapBuilder
     readonly List<(string Name, MapSolid Solid)> breakables = [];
     readonly Dictionary<string, Mesh> breakableMeshes = [];
 
+    /// <summary>What is strewn among the rest once all of it is laid, so that it finds what it lies among.</summary>
+    readonly List<Action> strewing = [];
+
     static readonly PropertyId OwnShadeId = "_Own";
 
     public MapBuilder(int seed, Terrain terrain)
@@ -77,6 +80,23 @@ sealed class MapBuilder
         return batches.TryGetValue(key, out var block) ? block.Batch : unseen;
     }
 
+    /// <summary>The fine batch of a surface begun round a point, else its coarse one, else one never drawn.</summary>
+    public Batch StrewnBatchAt(Surface surface, Vector3 point)
+    {
+        Batch fine = BegunBatchAt(surface, point, fine: true);
+        return fine != unseen ? fine : BegunBatchAt(surface, point, fine: false);
+    }
+
+    /// <summary>Strews something once the whole map is laid out, before it is built.</summary>
+    public void StrewLater(Action strew) => strewing.Add(strew);
+
+    /// <summary>Strews what was left to be strewn, among all that has been laid.</summary>
+    public void Strew()
+    {
+        foreach (Action strew in strewing) strew();
+        strewing.Clear();
+    }
+
     public void AddSolid(MapSolid solid) => solids.Add(solid);
 
     public void AddBreakable(
@@ -95,6 +115,7 @@ sealed class MapBuilder
     /// </summary>
     public void Build(GroundLook look, Vector3 sunlight, float groundReach)
     {
+        Strew();
         ShelterPicture shelter;
         using (Timings.Measure("shelter"))
             shelter = new ShelterPicture(Terrain, solids.Concat(breakables.Select(prop => prop.Solid)), sunlight);

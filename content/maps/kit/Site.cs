@@ -5,7 +5,8 @@ namespace Tessaroc.Content.Maps;
 /// or to the one mesh of a prop that can break; what is solid becomes box colliders.
 /// </summary>
 sealed partial class Site(
-    MapBuilder map, Vector3 origin, Quaternion rotation, Batch? ownMesh = null, bool fine = false, bool added = false)
+    MapBuilder map, Vector3 origin, Quaternion rotation, Batch? ownMesh = null, bool fine = false, bool added = false,
+    bool strewn = false)
 {
     public MapBuilder Map => map;
 
@@ -16,7 +17,7 @@ sealed partial class Site(
     public Quaternion Rotation => rotation;
 
     /// <summary>The same site, for small things that are drawn only from nearby.</summary>
-    public Site Fine => new(map, origin, rotation, ownMesh, fine: true, added);
+    public Site Fine => new(map, origin, rotation, ownMesh, fine: true, added, strewn);
 
     /// <summary>
     /// The same site, for small things that are drawn only from nearby and only among others of their surface there:
@@ -27,19 +28,26 @@ sealed partial class Site(
     /// <summary>The same site, for what is seen from afar but only among others of its surface there.</summary>
     public Site Joined => new(map, origin, rotation, ownMesh, fine: false, added: true);
 
+    /// <summary>
+    /// The same site, for litter: drawn among the small things of its surface nearby where there are some, else among
+    /// the larger ones, and not at all where its surface has neither, so that it makes no object of its own.
+    /// </summary>
+    public Site Strewn => new(map, origin, rotation, ownMesh, fine: true, added: true, strewn: true);
+
     public Vector3 ToWorld(Vector3 local) => origin + rotation * local;
 
     public Vector3 ToLocal(Vector3 world) => rotation.Inverted * (world - origin);
 
     public Site At(float x, float y, float z, float yaw = 0) => At(new Vector3(x, y, z), Turn.Yaw(yaw));
 
-    public Site At(Vector3 local, Quaternion turn) => new(map, ToWorld(local), rotation * turn, ownMesh, fine, added);
+    public Site At(Vector3 local, Quaternion turn) =>
+        new(map, ToWorld(local), rotation * turn, ownMesh, fine, added, strewn);
 
     public Site Tilted(float pitch, float yaw, float roll) => At(Vector3.Zero, Turn.Euler(pitch, yaw, roll));
 
     /// <summary>A site beside this one, set down on the terrain.</summary>
-    public Site OnGround(float x, float z, float yaw = 0) =>
-        new(map, map.Terrain.Under(ToWorld(new Vector3(x, 0, z))), rotation * Turn.Yaw(yaw), ownMesh, fine, added);
+    public Site OnGround(float x, float z, float yaw = 0) => new(
+        map, map.Terrain.Under(ToWorld(new Vector3(x, 0, z))), rotation * Turn.Yaw(yaw), ownMesh, fine, added, strewn);
 
     /// <summary>A number between two, from the map's own seeded stream.</summary>
     public float Any(float least, float most) => Random.Range(least, most);
@@ -64,6 +72,7 @@ sealed partial class Site(
     {
         Block(Surfaces.Pavement, min.OnGround(-0.4f), max.OnGround(0.08f), Faces.Bottom);
         map.Terrain.Strip(this, min, max);
+        map.StrewLater(() => Clutter.OnPaving(this, min, max));
     }
 
     /// <summary>
@@ -117,6 +126,6 @@ sealed partial class Site(
         OfferCoverRound(min, max);
     }
 
-    Batch BatchFor(Surface surface, Vector3 local) => ownMesh
-        ?? (added ? map.BegunBatchAt(surface, ToWorld(local), fine) : map.BatchAt(surface, ToWorld(local), fine));
+    Batch BatchFor(Surface surface, Vector3 local) => ownMesh ?? (strewn ? map.StrewnBatchAt(surface, ToWorld(local))
+        : added ? map.BegunBatchAt(surface, ToWorld(local), fine) : map.BatchAt(surface, ToWorld(local), fine));
 }

@@ -1,0 +1,162 @@
+namespace Tessaroc.Content.Maps;
+
+/// <summary>
+/// The litter of a town that has been fought over: crumbs of plaster and brick, scraps of paper and card, laths,
+/// bottles, cans, twigs and rags, drifted against walls and kerbs as the wind and the feet have left them. It is only
+/// drawn, among what is already drawn of its surface nearby, and shaped from a stream of its own, so that no foot
+/// catches on it and the map's objects, its draws and so its battles stay as they were.
+/// </summary>
+static class Clutter
+{
+    /// <summary>How far apart the heaps of litter lie along an edge, on the average, in metres.</summary>
+    const float HeapSpacing = 1.7f;
+
+    /// <summary>Pieces lying on their own, for each square metre of paving.</summary>
+    const float LoneDensity = 0.7f;
+
+    /// <summary>The paving's top above its site's ground, as <see cref="Site.Pavement"/> lays it.</summary>
+    const float PavingTop = 0.08f;
+
+    static readonly Finish Newsprint = Surfaces.Concrete.Painted(0x9f998a, 0.1f);
+    static readonly Finish Card = Surfaces.Concrete.Painted(0x8a7050, 0.1f);
+    static readonly Finish Rag = Surfaces.Concrete.Painted(0x3d3832, 0.1f);
+    static readonly Finish Plaster = Surfaces.Concrete.Painted(0xa9a190);
+    static readonly Finish Twig = Surfaces.Planks.Painted(0x3b3128, 0.1f);
+    static readonly Finish[] Glass =
+        [Surfaces.Metal.Painted(0x2c4528, 0), Surfaces.Metal.Painted(0x4b2d14, 0), Surfaces.Metal.Painted(0x6f7d76, 0)];
+    static readonly Finish[] Tins =
+        [Surfaces.Metal.Painted(0x8a2a22), Surfaces.Metal.Painted(0x2e4a74), Surfaces.Metal.Painted(0x9a9a95)];
+
+    /// <summary>Strews a rectangle of paving laid on a site, thickest along its two long edges.</summary>
+    public static void OnPaving(Site site, Vector2 min, Vector2 max)
+    {
+        Vector2 size = max - min;
+        if (size.X <= 0.3f || size.Y <= 0.3f) return;
+
+        var own = new Random(Scalar.Round(site.Origin.X * 41 + site.Origin.Z * 97 + min.X * 13 + min.Y * 29 + size.X));
+        bool alongX = size.X >= size.Y;
+        float length = alongX ? size.X : size.Y, width = alongX ? size.Y : size.X;
+
+        foreach (float edge in (ReadOnlySpan<float>)[0, 1])
+        {
+            for (float at = own.Range(0, HeapSpacing); at < length; at += HeapSpacing * own.Range(0.5f, 1.5f))
+            {
+                // Against the wall or the kerb, where the wind leaves what it carries.
+                float across = MathF.Abs(edge * width - own.Range(0.06f, 0.3f));
+                int pieces = own.Range(3, 9);
+                for (int piece = 0; piece < pieces; piece++)
+                {
+                    float along = Math.Clamp(at + own.Range(-0.6f, 0.6f), 0.05f, length - 0.05f);
+                    float off = Math.Clamp(across + own.Range(-0.18f, 0.18f), 0.04f, width - 0.04f);
+                    Lay(site, min + (alongX ? new Vector2(along, off) : new Vector2(off, along)), own);
+                }
+            }
+        }
+
+        int lone = (int)(LoneDensity * length * width);
+        for (int piece = 0; piece < lone; piece++)
+        {
+            Lay(site, min + size * new Vector2(own.NextSingle(), own.NextSingle()), own);
+        }
+    }
+
+    static void Lay(Site site, Vector2 at, Random own)
+    {
+        Site spot = site.Strewn.At(at.X, PavingTop, at.Y, 360 * own.NextSingle());
+        float kind = own.NextSingle();
+        switch (kind)
+        {
+            case < 0.3f:
+                Crumbs(spot, own);
+                break;
+            case < 0.48f:
+                Scrap(spot, own);
+                break;
+            case < 0.58f:
+                Lath(spot, own);
+                break;
+            case < 0.7f:
+                Bottle(spot, own);
+                break;
+            case < 0.8f:
+                Tin(spot, own);
+                break;
+            case < 0.9f:
+                Sprig(spot, own);
+                break;
+            default:
+                spot.Tilted(own.Range(-8, 8), 0, own.Range(-8, 8))
+                    .Chunk(Rag.Shaded(own.Range(0.7f, 1.3f)), new Vector3(own.Range(0.15f, 0.35f), 0.05f, 0.2f), own);
+                break;
+        }
+    }
+
+    /// <summary>Bits of plaster and brick knocked from the walls, a large one with its crumbs.</summary>
+    static void Crumbs(Site spot, Random own)
+    {
+        Finish stuff = own.Chance(0.5f) ? Plaster : Surfaces.Brick.Painted(0x8a5641);
+        float size = own.Range(0.05f, 0.14f);
+        spot.Tilted(own.Range(-15, 15), 0, own.Range(-15, 15))
+            .Chunk(stuff.Shaded(own.Range(0.75f, 1.1f)), new Vector3(1.3f, 0.7f, 1) * size, own);
+        for (int crumb = 0, crumbs = own.Range(1, 4); crumb < crumbs; crumb++)
+        {
+            float turn = MathF.Tau * own.NextSingle(), reach = own.Range(0.06f, 0.25f);
+            spot.At(reach * MathF.Cos(turn), 0, reach * MathF.Sin(turn), 360 * own.NextSingle())
+                .Chunk(stuff.Shaded(own.Range(0.8f, 1.15f)), new Vector3(0.42f, 0.25f, 0.35f) * size, own, sides: 3);
+        }
+    }
+
+    /// <summary>A sheet of newspaper or card, lying nearly flat with a fold that lifts one half.</summary>
+    static void Scrap(Site spot, Random own)
+    {
+        Finish paper = (own.Chance(0.6f) ? Newsprint : Card).Shaded(own.Range(0.75f, 1.1f));
+        float w = own.Range(0.12f, 0.4f), d = own.Range(0.1f, 0.3f), lift = own.Range(0, 0.05f);
+        const float above = 0.004f;
+        var flat = new Vector3(-w / 2, above, d / 2);
+        spot.Face(paper, flat with { Z = -d / 2 }, flat, flat with { X = 0 }, new(0, above, -d / 2));
+        var lifted = new Vector3(w / 2, above + lift, d / 2);
+        spot.Face(paper, new(0, above, -d / 2), new(0, above, d / 2), lifted, lifted with { Z = -d / 2 });
+    }
+
+    /// <summary>A broken lath or a length of skirting.</summary>
+    static void Lath(Site spot, Random own)
+    {
+        float length = own.Range(0.3f, 1.1f);
+        Finish wood = own.Chance(0.3f) ? Surfaces.Charred : Surfaces.Planks.Painted(0x6f5f4b);
+        spot.Beam(wood.Shaded(own.Range(0.7f, 1.1f)), new(0, 0.015f, -length / 2),
+            new(0, 0.015f + own.Range(0, 0.06f), length / 2), own.Range(0.03f, 0.07f), own.Range(0.012f, 0.025f));
+    }
+
+    /// <summary>A bottle on its side, whole or with its neck broken off.</summary>
+    static void Bottle(Site spot, Random own)
+    {
+        Finish glass = own.Pick(Glass);
+        float neck = own.Chance(0.3f) ? 0.19f : 0.27f;
+        spot.At(0, 0.032f, 0, 0).Tilted(90, 0, 0).Lathe(glass, 6,
+            (-0.13f, 0.03f), (0.04f, 0.032f), (0.08f, 0.014f), (neck - 0.13f, 0.012f));
+    }
+
+    /// <summary>A tin can, on its side or trodden flat.</summary>
+    static void Tin(Site spot, Random own)
+    {
+        Finish tin = own.Pick(Tins).Shaded(own.Range(0.7f, 1));
+        if (own.Chance(0.4f))
+        {
+            spot.Tilted(0, 0, own.Range(-5, 5)).Box(tin, new(-0.045f, 0, -0.06f), new(0.045f, 0.018f, 0.06f));
+            return;
+        }
+        spot.At(0, 0.033f, 0, 0).Tilted(90, 0, 0).Lathe(tin, 6, (-0.055f, 0.033f), (0.055f, 0.033f));
+    }
+
+    /// <summary>A twig fallen or blown from the trees, forked once.</summary>
+    static void Sprig(Site spot, Random own)
+    {
+        Finish bark = Twig.Shaded(own.Range(0.7f, 1.2f));
+        float length = own.Range(0.25f, 0.7f);
+        var tip = new Vector3(own.Range(-0.08f, 0.08f), 0.01f, length);
+        spot.Tube(bark, new(0, 0.012f, 0), tip, 0.011f, 0.004f, 3);
+        Vector3 fork = tip * own.Range(0.35f, 0.6f);
+        var branch = new Vector3(own.Range(0.06f, 0.16f), 0, own.Range(0.05f, 0.15f));
+        spot.Tube(bark, fork, fork + branch, 0.006f, 0.003f, 3);
+    }
+}
