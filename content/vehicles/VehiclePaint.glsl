@@ -13,7 +13,8 @@ property float _Dirt = 1;
 property float _Panels = 0;
 property float _Weave = 0;
 // A wheel's sag in metres and, on its tyre, the tyre's radius: the rubber and the rim sink by the sag, and the tyre
-// flattens on the ground a radius below the wheel's centre, its sidewalls bulging over the flat.
+// flattens on the ground a radius below the wheel's centre, its sidewalls bulging over the flat. A tracked vehicle's
+// road wheel sinks on nothing, and carries its radius third instead, for the moulding of its disc and tyre.
 instanced vec4 _Sag = (0, 0, 0, 0);
 
 // Where a point of the mesh lies before its tyre sinks, about the wheel's own axle.
@@ -148,6 +149,44 @@ float tyreFace(vec3 p, vec3 n, float radius, float pixel, out float height)
     return mix(1.0, 1.0 + 0.35 * ribs + 0.5 * letters + 0.9 * bead, side) * (1.0 + 0.9 * tops) * (1.0 - 0.4 * grooves);
 }
 
+// A tracked carrier's road wheel is a pressed disc with a solid rubber tyre, rolled through everything the track
+// runs over: on the disc a worn lip where the tyre sits, a dished face, a ring of ten bolts and a hub cap with its
+// grease plug; on the tyre a moulded band and edges scuffed grey; and in every hollow the dust and dried mud that the
+// spinning leaves, so that nothing of it shines as paint does. The outside of the wheel is its +x, mirrored or not.
+// Returns what the albedo is multiplied by, the moulding's height in metres for the normal, and how caked it is.
+float roadWheel(vec3 p, vec3 n, float radius, float pixel, out float height, out float caked)
+{
+    float rho = length(p.yz) / radius;
+    float angle = atan(p.z, p.y);
+    float face = smoothstep(0.6, 0.85, n.x);
+    float hub = 1.0 - step(0.68, rho);
+    height = 0.0;
+
+    float lip = smoothstep(0.6, 0.62, rho) * (1.0 - smoothstep(0.66, 0.68, rho));
+    float groove = 1.0 - smoothstep(0.0, 0.012, abs(rho - 0.53));
+    float dish = smoothstep(0.36, 0.4, rho) * (1.0 - smoothstep(0.5, 0.53, rho));
+    vec2 bolt = vec2((fract(angle / 6.28318 * 10.0) - 0.5) * 6.28318 * 0.3 / 10.0, rho - 0.3);
+    float bolts = 1.0 - smoothstep(0.04, 0.055, length(bolt));
+    float boltFoot = (1.0 - smoothstep(0.055, 0.075, length(bolt))) * (1.0 - bolts);
+    float cap = 1.0 - smoothstep(0.17, 0.19, rho);
+    float plug = 1.0 - smoothstep(0.05, 0.065, rho);
+    float seen = resolved(0.01 * radius, pixel);
+    height = face * hub * seen * (-0.004 * dish - 0.002 * groove + 0.005 * bolts + 0.004 * cap + 0.003 * plug);
+
+    // The tyre: a band moulded round the sidewall, and its edges rubbed grey on the track's guides.
+    float wall = (1.0 - hub) * face;
+    float band = (1.0 - smoothstep(0.004, 0.008, abs(rho - 0.82))) * seen;
+    float scuffed = (1.0 - hub) * max(smoothstep(0.9, 0.97, rho) * face, (1.0 - face) * 0.5);
+    height += wall * 0.002 * band;
+
+    // What the wheel throws off it cannot reach its hollows: the dish, the root of each bolt and the tyre's foot.
+    float hollow = face * hub * max(dish, max(groove, smoothstep(0.3, 0.0, abs(rho - 0.68) * 6.0)));
+    caked = saturate(mix(0.1, 0.2, hub) + 0.7 * max(hollow, boltFoot * face * hub));
+    float tone = mix(1.0, 1.2, lip * face) * (1.0 + 0.5 * bolts * face * hub) * (1.0 - 0.5 * boltFoot * face * hub)
+        * (1.0 - 0.35 * groove * face * hub);
+    return tone * (1.0 + 0.9 * scuffed) * (1.0 + 0.4 * band * wall);
+}
+
 void surface(inout Surface s)
 {
     vec3 p = vLocal;
@@ -180,7 +219,15 @@ void surface(inout Surface s)
         gloss *= 0.6;
     }
 
-    if (_Sag.y > 0.0)
+    float caked = 0.0;
+    if (_Sag.z > 0.0)
+    {
+        float moulding;
+        albedo *= roadWheel(vUnsunk, vLocalNormal, _Sag.z, pixel, moulding, caked);
+        s.normal = bumpNormal(s.normal, moulding);
+        gloss *= 0.55;
+    }
+    else if (_Sag.y > 0.0)
     {
         float moulding;
         albedo *= tyreFace(vUnsunk, vLocalNormal, _Sag.y, pixel, moulding);
@@ -205,12 +252,28 @@ void surface(inout Surface s)
     albedo = mix(albedo, _Beneath.rgb * 1.1, 0.5 * polished * trodden);
     gloss += 0.2 * polished;
 
+    // A ramp is the way in from the mud: its plate, rising along its own y from the hinge, carries what boots bring
+    // on it, thickest down its middle and toward the end that lies on the ground, over a film of dust everywhere.
+    if (_Panels > 1.5)
+    {
+        float path = 1.0 - smoothstep(0.3, 0.8, abs(p.x));
+        float prints = fbm(vec2(p.x * 8.0, p.y * 1.6) + 9.1);
+        float tracked = path * mix(0.5, 1.0, smoothstep(0.2, 1.2, p.y))
+            * smoothstep(0.3, 0.6, 0.7 * prints + 0.3 * grain);
+        albedo = mix(albedo, DUST * (0.75 + 0.3 * grain), 0.45 * _Dirt);
+        albedo = mix(albedo, MUD * (0.85 + 0.35 * grain), _Dirt * saturate(0.8 * tracked + 0.25 * blotch));
+        gloss *= 1.0 - 0.6 * tracked;
+    }
+
     float dust = _Dirt * saturate(s.normal.y) * smoothstep(0.3, 0.75, 0.6 * cloud + 0.4 * blotch);
     float mud = _Dirt * smoothstep(0.85, 0.15, p.y) * smoothstep(0.4, 0.7, 0.7 * fbm(p * 4.0 + 11.0) + 0.3 * cloud);
     albedo = mix(albedo, DUST * (0.85 + 0.3 * grain), 0.3 * dust);
     albedo = mix(albedo, MUD * (0.8 + 0.4 * cloud), 0.7 * mud);
+    float caking = caked * smoothstep(0.2, 0.7, 0.6 * cloud + 0.4 * speckle);
+    albedo = mix(albedo, mix(DUST, MUD, 0.4) * (0.85 + 0.3 * grain), 0.75 * caking);
 
     s.albedo = albedo;
-    s.smoothness = saturate(gloss * (1.0 - 0.7 * max(dust, mud)) + 0.1 * rubbed);
-    s.metallic = _Metallic * (1.0 - max(dust, mud));
+    float dull = max(max(dust, mud), caking);
+    s.smoothness = saturate(gloss * (1.0 - 0.7 * dull) + 0.1 * rubbed);
+    s.metallic = _Metallic * (1.0 - dull) * (_Sag.z > 0.0 ? 0.4 : 1.0);
 }

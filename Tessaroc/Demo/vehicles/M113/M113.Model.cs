@@ -50,6 +50,9 @@ public sealed partial class M113
 
     static readonly Vector3 DomeLight = new(0, 1.73f, -1.1f);
 
+    /// <summary>The paint's sag of a wheel, which on a road wheel only says its radius.</summary>
+    static readonly PropertyId RoadWheelId = "_Sag";
+
     /// <summary>A point in the ramp's doorway.</summary>
     static readonly Vector3 Doorway = new(0, 1.15f, -2.43f);
 
@@ -146,8 +149,8 @@ public sealed partial class M113
             var wheel = new Entity("Road wheel " + i, Entity);
             var turned = new Entity("Wheel", wheel);
             if (spec.Wheels[i].At.X < 0) turned.LocalScale = new Vector3(-1, 1, 1);
-            Draw(turned, "Tyres", roadRubber!, rubber!);
-            Draw(turned, "Hub", roadHub!, steel!);
+            RoadWheel(turned, "Tyres", roadRubber!, rubber!);
+            RoadWheel(turned, "Hub", roadHub!, steel!);
             wheels[i] = wheel;
         }
         wheelModels = wheels;
@@ -160,6 +163,10 @@ public sealed partial class M113
             (Shoes(model, "Left track"), Shoes(model, "Right track")), wheels);
         steering = null;
     }
+
+    /// <summary>A road wheel's part, which the paint moulds as a road wheel's disc and tyre of its radius.</summary>
+    static void RoadWheel(Entity wheel, string name, Mesh mesh, Material material) =>
+        MeshVisual.Create(name, mesh, material, wheel).Properties.Set(RoadWheelId, new Vector4(0, 0, WheelR, 0));
 
     static Entity Spinner(Entity model, string name, Vector3 centre, float side, Mesh mesh)
     {
