@@ -107,6 +107,13 @@ const float MOLLE_TACK = 0.0381;
 void webbing(inout Surface s)
 {
     float resolved = saturate(1.0 - length(fwidth(vLocal)) * 260.0);
+    // Cordura over what it holds is never flat: a pouch bulges round its magazines, and the cloth of it and of the
+    // carrier puckers between the seams and creases where a strap pulls it. Lit as flat planes, every pouch read as
+    // a painted box.
+    float stuffed = noise(vLocal * 38.0 + 1.3);
+    float puckers = noise(vLocal * vec3(150.0, 95.0, 150.0) + 2.0 * stuffed);
+    s.normal = bumpNormal(s.normal, 0.006 * stuffed + 0.0008 * resolved * puckers);
+    s.albedo *= 0.94 + 0.12 * stuffed;
     vec3 thread = abs(fract(vLocal * 900.0) - 0.5);
     float weave = resolved * saturate(1.0 - length(fwidth(vLocal)) * 900.0) * (thread.x + thread.y + thread.z - 0.75);
     s.albedo *= 1.0 + 0.12 * weave;
@@ -171,11 +178,28 @@ vec4 cutPrint(sampler2D print, vec2 uv, vec3 p)
 const float VEST_HEM = 1.085;
 const float HEM_SHADE = 0.05;
 
+// The sun stands high over a man far more often than low, and the hem's edge, a plate's depth off the shirt, casts its
+// shadow down the shirt by about as much: lit right up to the hem, the shirt read from a few metres as one piece with
+// the vest. The belt stands off the trousers by its own thickness and shades them so, more narrowly.
+const float HEM_SUN_SHADE = 0.022;
+const float BELT_LOW = 0.97;
+const float BELT_SHADE = 0.028;
+const float BELT_SUN_SHADE = 0.012;
+
+void hangsOver(inout Surface s, float below, float shade, float sunShade, float depth)
+{
+    float ambient = smoothstep(shade, 0.004, below);
+    float sun = smoothstep(sunShade, 0.3 * sunShade, below);
+    s.occlusion *= 1.0 - depth * ambient * ambient;
+    s.sunlight = min(s.sunlight, 1.0 - 0.65 * depth * sun);
+}
+
 void underTheVest(inout Surface s, vec3 p)
 {
-    if (abs(p.x) > 0.2 || p.y > VEST_HEM || p.y < VEST_HEM - HEM_SHADE) return;
-    float shade = smoothstep(VEST_HEM - HEM_SHADE, VEST_HEM - 0.004, p.y);
-    s.occlusion *= 1.0 - 0.55 * shade * shade;
+    if (abs(p.x) < 0.2 && p.y < VEST_HEM && p.y > VEST_HEM - HEM_SHADE)
+        hangsOver(s, VEST_HEM - p.y, HEM_SHADE, HEM_SUN_SHADE, 0.7);
+    if (p.y < BELT_LOW && p.y > BELT_LOW - BELT_SHADE && abs(p.x) < 0.2)
+        hangsOver(s, BELT_LOW - p.y, BELT_SHADE, BELT_SUN_SHADE, 0.5);
 }
 
 // Where an arm hangs against the trunk, the inside of the sleeve and the flank of the shirt lie in each other's shade,
