@@ -9,10 +9,7 @@ public sealed partial class SoldierLook
     /// <summary>Metres from the camera beyond which the face keeps its last expression.</summary>
     const float ExpressionRange = 25;
 
-    readonly (Vector3 Position, Quaternion Rotation)[] browRest = new (Vector3, Quaternion)[2];
-    (Vector3 Position, Vector3 Scale) mouthRest;
-    bool restCaptured;
-    float shownPain;
+    readonly Expression expression = new();
 
     /// <summary>Left, then right.</summary>
     public Entity?[] Brows { get; set; } = new Entity?[2];
@@ -120,54 +117,68 @@ public sealed partial class SoldierLook
         return new Color(shade, shade, shade, inside < 1 ? corner : 0);
     }, mips: true);
 
-    protected override void OnAfterFrame()
+    /// <summary>
+    /// The brows' and mouth's poses at rest, taken once they are built and kept till the kit is built again, and the
+    /// pain that the face shows, which follows what he feels with a lag.
+    /// </summary>
+    sealed class Expression
     {
-        FitHands();
-        if (!subject.Exists() || !Mouth.Exists() || Brows is not [var left, var right, ..]) return;
-        if (!left.Exists() || !right.Exists()) return;
-        if (restCaptured && !Detail.Near(subject.Body.Head.Entity.Position, ExpressionRange)) return;
-        if (!restCaptured) CaptureRest(left, right, Mouth);
+        readonly (Vector3 Position, Quaternion Rotation)[] browRest = new (Vector3, Quaternion)[2];
+        (Vector3 Position, Vector3 Scale) mouthRest;
+        bool restCaptured;
+        float shownPain;
 
-        bool alive = !subject.Body.Dead;
-        float pain = alive ? Scalar.Clamp01(1.3f * subject.FeltPain) : 0;
-        float terror = subject.Terror;
-        float alarm = alive ? MathF.Max(terror, (1 - pain) * Scalar.Clamp01(subject.Response.Alarm)) : 0;
-        float wakefulness = alive ? Scalar.Clamp01(2 * (subject.Vitals.Consciousness - 0.2f)) : 0;
-        shownPain = Scalar.Mix(shownPain, pain, Scalar.Decay(6, Clock.Delta));
+        /// <summary>The face was built again: its rest is taken afresh.</summary>
+        public void Forget() => restCaptured = false;
 
-        float lift = AlarmLift * (alarm + 0.9f * terror) - 0.004f * shownPain - 0.003f * (1 - wakefulness);
-        float frown = PainFrown * shownPain - 10 * alarm - 12 * terror;
-        MoveBrow(left, 0, lift, frown);
-        MoveBrow(right, 1, lift, frown);
-        MoveMouth(Mouth, alive ? Gape(subject) : 0.5f, terror, slack: alive ? 0 : 0.2f);
-    }
+        public void Show(SoldierLook look, ArenaTarget? subject)
+        {
+            if (!subject.Exists() || !look.Mouth.Exists() || look.Brows is not [var left, var right, ..]) return;
+            if (!left.Exists() || !right.Exists()) return;
+            if (restCaptured && !Detail.Near(subject.Body.Head.Entity.Position, ExpressionRange)) return;
+            if (!restCaptured) CaptureRest(left, right, look.Mouth);
 
-    void CaptureRest(Entity left, Entity right, Entity mouth)
-    {
-        browRest[0] = (left.LocalPosition, left.LocalRotation);
-        browRest[1] = (right.LocalPosition, right.LocalRotation);
-        mouthRest = (mouth.LocalPosition, mouth.LocalScale);
-        restCaptured = true;
-    }
+            bool alive = !subject.Body.Dead;
+            float pain = alive ? Scalar.Clamp01(1.3f * subject.FeltPain) : 0;
+            float terror = subject.Terror;
+            float alarm = alive ? MathF.Max(terror, (1 - pain) * Scalar.Clamp01(subject.Response.Alarm)) : 0;
+            float wakefulness = alive ? Scalar.Clamp01(2 * (subject.Vitals.Consciousness - 0.2f)) : 0;
+            shownPain = Scalar.Mix(shownPain, pain, Scalar.Decay(6, Clock.Delta));
 
-    void MoveBrow(Entity brow, int index, float lift, float frown) => brow.SetLocalPose(
-        browRest[index].Position + new Vector3(-0.004f * Sides[index] * shownPain, lift, 0),
-        browRest[index].Rotation * Turn.Euler(0, 0, Sides[index] * frown));
+            float lift = look.AlarmLift * (alarm + 0.9f * terror) - 0.004f * shownPain - 0.003f * (1 - wakefulness);
+            float frown = look.PainFrown * shownPain - 10 * alarm - 12 * terror;
+            MoveBrow(left, 0, lift, frown);
+            MoveBrow(right, 1, lift, frown);
+            MoveMouth(look.Mouth, alive ? Gape(subject) : 0.5f, terror, slack: alive ? 0 : 0.2f, look.MouthOpen);
+        }
 
-    float Gape(ArenaTarget soldier)
-    {
-        float inhaling = MathF.Max(MathF.Sin(MathF.Tau * soldier.Vitals.BreathPhase), 0);
-        float panting = Scalar.Clamp01((soldier.Vitals.BreathRate - 18) / 20);
-        float strain = 0.5f * inhaling * panting + 0.9f * shownPain + 0.8f * soldier.GaspAmount;
-        return Scalar.Clamp01(MathF.Max(strain, 1.15f * soldier.Terror));
-    }
+        void CaptureRest(Entity left, Entity right, Entity mouth)
+        {
+            browRest[0] = (left.LocalPosition, left.LocalRotation);
+            browRest[1] = (right.LocalPosition, right.LocalRotation);
+            mouthRest = (mouth.LocalPosition, mouth.LocalScale);
+            restCaptured = true;
+        }
 
-    void MoveMouth(Entity mouth, float gape, float terror, float slack)
-    {
-        Vector3 scale = mouthRest.Scale;
-        scale.X *= 1 + 0.3f * shownPain - 0.2f * terror - slack;
-        scale.Y += (1 + 0.5f * terror) * gape * MouthOpen;
-        mouth.LocalScale = scale;
-        mouth.LocalPosition = mouthRest.Position + 0.25f * gape * MouthOpen * Vector3.Down;
+        void MoveBrow(Entity brow, int index, float lift, float frown) => brow.SetLocalPose(
+            browRest[index].Position + new Vector3(-0.004f * Sides[index] * shownPain, lift, 0),
+            browRest[index].Rotation * Turn.Euler(0, 0, Sides[index] * frown));
+
+        float Gape(ArenaTarget soldier)
+        {
+            float inhaling = MathF.Max(MathF.Sin(MathF.Tau * soldier.Vitals.BreathPhase), 0);
+            float panting = Scalar.Clamp01((soldier.Vitals.BreathRate - 18) / 20);
+            float strain = 0.5f * inhaling * panting + 0.9f * shownPain + 0.8f * soldier.GaspAmount;
+            return Scalar.Clamp01(MathF.Max(strain, 1.15f * soldier.Terror));
+        }
+
+        void MoveMouth(Entity mouth, float gape, float terror, float slack, float open)
+        {
+            Vector3 scale = mouthRest.Scale;
+            scale.X *= 1 + 0.3f * shownPain - 0.2f * terror - slack;
+            scale.Y += (1 + 0.5f * terror) * gape * open;
+            mouth.LocalScale = scale;
+            mouth.LocalPosition = mouthRest.Position + 0.25f * gape * open * Vector3.Down;
+        }
     }
 }

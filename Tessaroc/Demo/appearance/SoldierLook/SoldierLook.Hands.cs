@@ -4,22 +4,30 @@ namespace Tessaroc.Demo;
 // when they let go.
 public sealed partial class SoldierLook
 {
-    /// <summary>Left, then right: what each is shaped to now, as it was given him when he joined.</summary>
-    readonly SoldierFaces.HandHold[] handsShaped = new SoldierFaces.HandHold[2];
+    readonly HandShapes hands = new();
 
-    void FitHands()
+    /// <summary>What each hand is shaped to now, left then right, so that it is shaped again only as that changes.</summary>
+    sealed class HandShapes
     {
-        if (!subject.Exists() || !subject.Body.Exists()) return;
+        readonly SoldierFaces.HandHold[] shaped = new SoldierFaces.HandHold[2];
 
-        for (int side = 0; side < 2; side++)
+        /// <summary>Both hands as they were given him when he joined.</summary>
+        public void Assume(SoldierFaces.HandHold hold) => Array.Fill(shaped, hold);
+
+        public void Fit(ArenaTarget? subject)
         {
-            SoldierFaces.HandHold wanted = subject.Armed && !subject.Body.Dead && subject.HandCarriesWeapon(side)
-                ? SoldierFaces.HandHold.Weapon
-                : subject.HandOnVehicle(side) ? SoldierFaces.HandHold.Rail : SoldierFaces.HandHold.Empty;
-            if (wanted == handsShaped[side]) continue;
+            if (!subject.Exists() || !subject.Body.Exists()) return;
 
-            handsShaped[side] = wanted;
-            SoldierFaces.Hold(subject.Body, side, wanted);
+            for (int side = 0; side < 2; side++)
+            {
+                SoldierFaces.HandHold wanted = subject.Armed && !subject.Body.Dead && subject.HandCarriesWeapon(side)
+                    ? SoldierFaces.HandHold.Weapon
+                    : subject.HandOnVehicle(side) ? SoldierFaces.HandHold.Rail : SoldierFaces.HandHold.Empty;
+                if (wanted == shaped[side]) continue;
+
+                shaped[side] = wanted;
+                SoldierFaces.Hold(subject.Body, side, wanted);
+            }
         }
     }
 }

@@ -22,7 +22,7 @@ public sealed partial class SoldierLook : Component
 
         var look = owner.Entity.GetOrAdd<SoldierLook>();
         look.subject = owner;
-        Array.Fill(look.handsShaped, owner.Rifle.Exists() ? SoldierFaces.HandHold.Weapon : SoldierFaces.HandHold.Empty);
+        look.hands.Assume(owner.Rifle.Exists() ? SoldierFaces.HandHold.Weapon : SoldierFaces.HandHold.Empty);
         if (look is { Baked: true, KitVersion: >= CurrentKit }) UpgradeHelmet(owner.Body.Head.Entity);
         else look.Build(owner.Body);
     }
@@ -45,7 +45,14 @@ public sealed partial class SoldierLook : Component
         BuildLimbs(body, 0, cloth);
         BuildLimbs(body, 1, cloth);
         KitVersion = CurrentKit;
-        restCaptured = false;
+        expression.Forget();
+    }
+
+    /// <summary>The hands take what they hold, and the face shows what he feels.</summary>
+    protected override void OnAfterFrame()
+    {
+        hands.Fit(subject);
+        expression.Show(this, subject);
     }
 
     Material? WornMaterial(string prefix) => Entity.AllInChildren<MeshVisual>(includeInactive: true)

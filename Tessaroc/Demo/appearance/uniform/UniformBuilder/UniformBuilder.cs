@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
+using static Tessaroc.Demo.UniformPart;
 
 namespace Tessaroc.Demo;
 
@@ -154,4 +155,235 @@ public sealed partial class UniformBuilder
     /// <param name="Parts">The part that each of those sub-meshes covers.</param>
     /// <param name="Coarse">The same triangles with one sub-mesh for each material.</param>
     public sealed record Group(Mesh Mesh, Material[] Materials, int[] Parts, Mesh Coarse, Material[] CoarseMaterials);
+
+    // How each connected piece of the model follows the body, whether it is kept, and where it ends up.
+
+    /// <summary>A piece whose box has a shorter diagonal, in metres, is carried whole by one part.</summary>
+    const float BigPiece = 0.3f;
+
+    const float NeckHeight = 1.47f;
+
+    readonly Dictionary<int, Piece> pieces = [];
+
+    /// <summary>Vertices on which a hand weighed most, before the cuffs were given to the forearms.</summary>
+    bool[] handHeavy = [];
+
+    int[] dominant = [];
+    (Vector3 Position, Vector3 Normal)[] placed = [];
+
+    Piece PieceAt(int vertex) => pieces[topology.PieceOf[vertex]];
+
+    void SortPieces()
+    {
+        HashSet<int> withSkin =
+            [.. facets.Where(facet => UniformMaterials.IsSkin(MaterialOf(facet)))
+                .Select(facet => topology.PieceOf[facet.A])];
+        IEnumerable<int> vertices = Enumerable.Range(0, positions.Length);
+        foreach (IGrouping<int, int> piece in vertices.GroupBy(vertex => topology.PieceOf[vertex]))
+            pieces[piece.Key] = Classify([.. piece]) with { HasSkin = withSkin.Contains(piece.Key) };
+
+        handHeavy = Array.ConvertAll(weights, row => IsHand(Dominant(row)));
+        for (int vertex = 0; vertex < positions.Length; vertex++)
+        {
+            if (!PieceAt(vertex).Big) continue;
+
+            float[] row = weights[vertex];
+            row[ForearmBeside(positions[vertex])] += row[LeftHand] + row[RightHand];
+            row[LeftHand] = row[RightHand] = 0;
+        }
+
+        dominant = Array.ConvertAll(weights, row => Dominant(row));
+    }
+
+    Piece Classify(int[] vertices)
+    {
+        Bounds box = Bounds.Around(Array.ConvertAll(vertices, vertex => positions[vertex]));
+        var piece = new Piece(Big: box.Size.Length() >= BigPiece, box.Center);
+        if (Mostly(vertices, part => part == Head))
+        {
+            Bind(vertices, Head);
+            return piece with { OnHead = true };
+        }
+
+        int outOnArms = vertices.Count(vertex => MathF.Abs(positions[vertex].X) > 0.34f && positions[vertex].Y > 0.9f);
+        if (piece.Big && outOnArms < 0.05f * vertices.Length) Array.ForEach(vertices, KeepOnTrunk);
+
+        piece = piece with { OnHand = Mostly(vertices, IsHand) };
+        if (piece.Big) return piece;
+
+        int carrier = Dominant(MeanWeights(vertices));
+        Bind(vertices, carrier);
+        return piece with { Carrier = carrier };
+    }
+
+    bool Mostly(int[] vertices, Func<int, bool> onPart) =>
+        vertices.Length < 2 * vertices.Count(vertex => onPart(Dominant(weights[vertex])));
+
+    float[] MeanWeights(IReadOnlyCollection<int> vertices) =>
+        [.. Enumerable.Range(0, Count).Select(part => vertices.Average(vertex => weights[vertex][part]))];
+
+    void Bind(int[] vertices, int part)
+    {
+        foreach (int vertex in vertices)
+        {
+            Array.Clear(weights[vertex]);
+            weights[vertex][part] = 1;
+        }
+    }
+
+    /// <summary>A vest must not follow the head or the arms.</summary>
+    void KeepOnTrunk(int vertex)
+    {
+        float[] row = weights[vertex];
+        row.AsSpan(Head..LeftThigh).Clear();
+        float total = row.Sum();
+        if (total <= 1e-6f) Bind([vertex], Chest);
+        else for (int part = 0; part < Count; part++) row[part] /= total;
+    }
+
+    bool Keeps(ClothFacet facet)
+    {
+        bool dark = UniformMaterials.IsDark(MaterialOf(facet));
+        return Keeps(facet.A, dark) && Keeps(facet.B, dark) && Keeps(facet.C, dark);
+    }
+
+    bool Keeps(int vertex, bool dark)
+    {
+        Piece piece = PieceAt(vertex);
+        bool onHand = piece.Big
+            ? UniformFit.OnHand(positions[vertex], handHeavy[vertex])
+            : IsHand(dominant[vertex]) || piece.OnHand;
+        bool hangsOutAtSide = piece.Carrier is Pelvis or Chest && MathF.Abs(piece.Centre.X) > 0.3f;
+        bool isFace = (dark && piece.Big && positions[vertex].Y > NeckHeight) || (piece.OnHead && piece.HasSkin);
+        bool unwantedOnHead = dominant[vertex] == Head && (!helmet || (dark && piece.Big && !piece.OnHead));
+        return !(onHand || hangsOutAtSide || isFace || unwantedOnHead);
+    }
+
+    void Place(List<ClothFacet> kept, UniformFit fit)
+    {
+        bool[] used = new bool[positions.Length];
+        foreach ((int a, int b, int c, _) in kept) used[a] = used[b] = used[c] = true;
+
+        placed = new (Vector3, Vector3)[positions.Length];
+        Parallel.For(0, positions.Length, vertex =>
+        {
+            if (used[vertex]) placed[vertex] = Placed(vertex, fit);
+        });
+    }
+
+    (Vector3, Vector3) Placed(int vertex, UniformFit fit)
+    {
+        Piece piece = PieceAt(vertex);
+        Vector3 point = positions[vertex];
+        Vector3 normal = vertex < source.Normals.Length ? source.Normals[vertex] : Vector3.Up;
+        if (piece.OnHead) return (fit.MoveHeadwear(point, helmet), normal);
+        if (piece.Carrier is { } carrier)
+        {
+            Quaternion turn = fit.TurnOf(carrier);
+            return (fit.Move(carrier, piece.Centre) + turn * (point - piece.Centre), turn * normal);
+        }
+
+        (Vector3 blendedPoint, Vector3 blendedNormal) = (Vector3.Zero, Vector3.Zero);
+        for (int part = 0; part < Count; part++)
+        {
+            float weight = weights[vertex][part];
+            if (weight <= 1e-4f) continue;
+            blendedPoint += weight * fit.Move(part, point);
+            blendedNormal += weight * (fit.TurnOf(part) * normal);
+        }
+
+        return (blendedPoint, blendedNormal.Normalized);
+    }
+
+    /// <param name="Carrier">The one part that carries a small piece.</param>
+    sealed record Piece(
+        bool Big, Vector3 Centre, bool OnHead = false, bool OnHand = false, bool HasSkin = false, int? Carrier = null);
+
+    // Sorting the placed triangles into the four groups, and closing the openings.
+
+    const float LeastBackDepth = 0.14f;
+
+    static readonly Vector3 NeckHole = new(0, NeckHeight, 0.02f);
+    static readonly Vector3 WristHole = new(0.455f, 1.1f, 0.155f);
+    static readonly Color PlainSkinTone = new(0.62f, 0.47f, 0.34f);
+    static readonly string[] GroupNames = ["head", "left upper arm", "right upper arm", "body"];
+
+    static int GroupOf(int part) => part switch { Head => 0, LeftUpperArm => 1, RightUpperArm => 2, _ => 3 };
+
+    Result Sew(RagdollBody body, string name)
+    {
+        Entity[] bones = UniformSkin.Bones(body);
+        Matrix4x4[] bindPoses = Array.ConvertAll(bones, bone => body.Entity.ToWorld * bone.ToLocal);
+        SkinFrame[] skins = [.. bones.Zip(bindPoses, SkinFrame.Of)];
+        MeshBuilder[] groups = Array.ConvertAll(GroupNames, _ => new MeshBuilder(skins));
+
+        Color tone = bones[LeftHand].Child("Surface")?.Get<Visual>()?.Material?.Color ?? PlainSkinTone;
+        ClothFacet[] sleeves =
+            [.. kept.Where(facet => IsArm(PartOf(facet)) && !UniformMaterials.IsSkin(MaterialOf(facet)))];
+        foreach (ClothFacet facet in kept)
+        {
+            int part = PartOf(facet);
+            Material material = WornMaterial(facet, sleeves, tone);
+            foreach (int corner in (ReadOnlySpan<int>)[facet.A, facet.B, facet.C])
+                groups[GroupOf(part)].Corner(corner, VertexAt(corner), part, material);
+        }
+
+        foreach (List<int> rim in topology.Rims(kept).Where(IsOpening)) Close(rim, groups);
+        Group[] made = [.. groups.Zip(GroupNames, (group, suffix) => group.Make($"{name} {suffix}", bindPoses))];
+        return new Result(made, helmet, BackDepth(bindPoses[Chest]));
+    }
+
+    int PartOf(ClothFacet facet) =>
+        Clothed(dominant[facet.B] == dominant[facet.C] ? dominant[facet.B] : dominant[facet.A]);
+
+    ClothVertex VertexAt(int vertex) => new(
+        placed[vertex].Position, placed[vertex].Normal, weights[vertex],
+        Uv: vertex < source.Uv.Length ? source.Uv[vertex] : Vector2.Zero,
+        Tint: vertex < source.Colors.Length ? source.Colors[vertex] : Color.White);
+
+    /// <summary>
+    /// A bare arm is sleeved in its own piece's commonest sleeve cloth, or else in the whole model's.
+    /// </summary>
+    Material WornMaterial(ClothFacet facet, ClothFacet[] sleeves, Color tone)
+    {
+        if (!UniformMaterials.IsSkin(MaterialOf(facet))) return UniformMaterials.Cloth(MaterialOf(facet));
+        if (!IsArm(PartOf(facet)) || sleeves.Length == 0) return UniformMaterials.Skin(tone);
+
+        int piece = topology.PieceOf[facet.A];
+        ClothFacet[] own = Array.FindAll(sleeves, sleeve => topology.PieceOf[sleeve.A] == piece);
+        return UniformMaterials.Cloth((own.Length > 0 ? own : sleeves).CountBy(MaterialOf).MaxBy(use => use.Value).Key);
+    }
+
+    bool IsOpening(List<int> rim)
+    {
+        Vector3 centre = rim.Select(vertex => positions[vertex]).Aggregate(Vector3.Add) / rim.Count;
+        return Vector3.Distance(centre, NeckHole) <= 0.13f
+            || Vector3.Distance(centre.WithX(MathF.Abs(centre.X)), WristHole) < 0.09f;
+    }
+
+    /// <summary>Lids an opening with a fan of lining, so that nobody sees through the soldier.</summary>
+    void Close(List<int> rim, MeshBuilder[] groups)
+    {
+        Vector3 centre = rim.Select(vertex => placed[vertex].Position).Aggregate(Vector3.Add) / rim.Count;
+        (int From, int To)[] edges = [.. rim.Select((vertex, i) => (vertex, rim[(i + 1) % rim.Count]))];
+        Vector3 normal = edges
+            .Select(edge => Vector3.Cross(placed[edge.To].Position - centre, placed[edge.From].Position - centre))
+            .Aggregate(Vector3.Add).Normalized;
+
+        var hub = new ClothVertex(centre, normal, MeanWeights(rim), Vector2.Zero, Color.White);
+        int part = Clothed(Dominant(hub.Weights));
+        foreach ((int from, int to) in edges)
+        {
+            foreach (ClothVertex corner in (ReadOnlySpan<ClothVertex>)[OnRim(to), OnRim(from), hub])
+                groups[GroupOf(part)].Lid(corner, part, UniformMaterials.Inside);
+        }
+
+        ClothVertex OnRim(int vertex) => hub with { Position = placed[vertex].Position, Weights = weights[vertex] };
+    }
+
+    float BackDepth(Matrix4x4 toChest) => placed
+        .Where((_, vertex) => dominant[vertex] == Chest)
+        .Select(vertex => Vector3.Transform(vertex.Position, toChest))
+        .Where(point => MathF.Abs(point.X) < 0.13f && MathF.Abs(point.Y) < 0.17f)
+        .Aggregate(LeastBackDepth, (depth, point) => MathF.Max(depth, -point.Z));
 }
