@@ -172,6 +172,38 @@ vec4 cutPrint(sampler2D print, vec2 uv, vec3 p)
     return textureGrad(print, turned * uv + shift, turned * dFdx(uv), turned * dFdy(uv));
 }
 
+// The seams where the panels of the last are sewn together: down the outside and the inside of each trouser leg and
+// round it at the knee, round the sleeve at the elbow, down the front of the shirt and its flanks. The cloth of each
+// panel is folded under into a ridge some 6 mm wide, the seam itself a groove down its middle, with a row of stitches
+// each side; where the print breaks from panel to panel there was no seam to break it, and the cloth read as printed
+// on him. Metres from the nearest seam, and what the ridge stands.
+const float SEAM_RIDGE = 0.006;
+
+float seamAway(vec3 p)
+{
+    float side = abs(p.x);
+    bool arm = side > 0.2 && p.y > 0.77 && p.y < 1.45;
+    bool leg = p.y < 0.93 && side < 0.2;
+    if (arm) return abs(p.y - ELBOW_HEIGHT);
+    if (leg) return min(abs(p.z), abs(p.y - KNEE_HEIGHT));
+    if (p.y > 1.47) return 1.0;
+    return min(side, abs(p.z));
+}
+
+void seams(inout Surface s, vec3 p)
+{
+    float away = seamAway(p);
+    if (away > SEAM_RIDGE) return;
+    float resolved = saturate(1.0 - length(fwidth(p)) * 500.0);
+    float ridge = smoothstep(SEAM_RIDGE, 0.35 * SEAM_RIDGE, away);
+    float groove = smoothstep(0.0012, 0.0, away);
+    float along = p.y + p.x + p.z;
+    float stitches = resolved * smoothstep(0.0007, 0.0, abs(away - 0.0033)) * step(0.45, fract(along * 300.0));
+    s.albedo *= 1.0 - 0.25 * groove - 0.3 * stitches + 0.04 * ridge;
+    s.occlusion *= 1.0 - 0.4 * groove;
+    s.normal = bumpNormal(s.normal, 0.0011 * ridge - 0.0008 * groove);
+}
+
 // The plate carrier stands off the shirt by its plates, and the shirt just below its hem lies in its shade, as the
 // sleeve does under the strap over the shoulder: without it the vest sat on the man like a sticker. The carrier's hem
 // is 1.085 m up, front and back, over the trunk between the arms.
@@ -248,6 +280,7 @@ void surface(inout Surface s)
     s.albedo *= 1.0 + 40.0 * folded;
     s.normal = bumpNormal(s.normal, folded);
     weave(s);
+    seams(s, vLocal);
     underTheVest(s, vLocal);
     underTheArm(s, vLocal);
 #else
