@@ -16,6 +16,9 @@ sealed class GameCode
     /// <summary>Each use of a symbol declared in the game's sources: the file it stands in and the symbol.</summary>
     public readonly List<(string File, ISymbol Symbol)> Uses = [];
 
+    /// <summary>Each use of a field of the game's: the file, the field, and the type whose code holds the use.</summary>
+    public readonly List<(string File, IFieldSymbol Field, INamedTypeSymbol? In)> FieldUses = [];
+
     GameCode(string demo, CSharpCompilation compilation)
     {
         Demo = demo;
@@ -89,6 +92,11 @@ sealed class GameCode
                 or INamespaceSymbol or ITypeParameterSymbol or IDiscardSymbol) continue;
             if (!symbol.Locations.Any(l => l.IsInSource)) continue;
             Uses.Add((tree.FilePath, symbol));
+            if (symbol is IFieldSymbol field)
+            {
+                var holder = node.Ancestors().OfType<BaseTypeDeclarationSyntax>().FirstOrDefault();
+                FieldUses.Add((tree.FilePath, field, holder == null ? null : model.GetDeclaredSymbol(holder)));
+            }
         }
     }
 

@@ -1,6 +1,7 @@
 using Tessaroc.CodeMap;
 
-// scripts/code-map fields [--over LINES] [TYPE]   private fields of the large types that another file uses
+// scripts/code-map fields [--over LINES] [TYPE]   private fields of the large types that another file uses, and
+//                                                 internal ones that code outside the type uses
 // scripts/code-map folders [--names]              which of the game's folders use which, and how often
 // scripts/code-map layers                         the uses that go against the game's layers; fails if any
 // --root DIR reads another checkout of the game (built), to set its figures beside these.
