@@ -56,16 +56,28 @@ static class NetClientShots
     /// Frames for the seconds of the wall clock, however many that is: the host keeps to the wall clock, and a frame
     /// drawn here may take longer than its sixtieth of a second.
     /// </summary>
-    static void Wall(Stage stage, float seconds)
+    static void Wall(Stage stage, float seconds) => WallUntil(stage, static () => false, seconds);
+
+    /// <summary>
+    /// Frames until the condition holds or the wall clock has run the seconds. What waits on the host waits on its
+    /// clock: a client's frames in the menu come far faster than a sixtieth of a second, so two minutes of them ran
+    /// out while a busy machine was still loading the host's battle.
+    /// </summary>
+    static bool WallUntil(Stage stage, Func<bool> condition, float seconds)
     {
         var wall = System.Diagnostics.Stopwatch.StartNew();
-        while (wall.Elapsed.TotalSeconds < seconds) stage.RunFrames(1);
+        while (!condition())
+        {
+            if (wall.Elapsed.TotalSeconds >= seconds) return false;
+            stage.RunFrames(1);
+        }
+        return true;
     }
 
     static CombatBrain Launch(Stage stage)
     {
         stage.Tap(Keys.Of(Keys.Act.Drone));
-        if (!stage.RunUntil(() => NetWorld.Instance is { ClientPilotingDrone: true }, seconds: 10))
+        if (!WallUntil(stage, () => NetWorld.Instance is { ClientPilotingDrone: true }, seconds: 60))
             throw new InvalidOperationException("The host never gave this client its drone.");
 
         return BattleDirector.Instance!.Possessed!;
@@ -76,15 +88,15 @@ static class NetClientShots
     {
         stage.OpenMenu();
         NetSession.Ensure().JoinRoom("127.0.0.1", port, "Guest");
-        if (!stage.RunUntil(() => NetWorld.Instance is { HasManifest: true }, seconds: 120))
+        if (!WallUntil(stage, () => NetWorld.Instance is { HasManifest: true }, seconds: 600))
             throw new InvalidOperationException("The host's battle never came: " + NetSession.ErrorText);
 
         int team = host.Ask("ready").GetProperty("GuestTeam").GetInt32();
         int id = host.Ask($"spawn {team} {role}").GetProperty("NetId").GetInt32();
         NetWorld world = NetWorld.Instance!;
-        stage.RunUntil(() => world.GetSoldier(id).Exists(), seconds: 10);
+        WallUntil(stage, () => world.GetSoldier(id).Exists(), seconds: 60);
         world.SendDeployRequest(NetDeployKind.TakeOver, team, id, default);
-        if (!stage.RunUntil(() => BattleDirector.Instance?.Possessed == world.GetSoldier(id), seconds: 10))
+        if (!WallUntil(stage, () => BattleDirector.Instance?.Possessed == world.GetSoldier(id), seconds: 60))
             throw new InvalidOperationException("The host never gave this client its soldier.");
 
         stage.Run(1);
