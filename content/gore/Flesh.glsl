@@ -55,13 +55,13 @@ void rawTissue(inout Surface s, vec3 metres)
 }
 
 // Where blood shows through the skin of a face: over the cheekbones and the ears, more than over the rest, which it
-// only mottles. In metres from the head's middle. A man's cheeks are weathered, not rouged: twice this over them read
-// from three metres as two painted discs, a doll's.
+// only mottles. In metres from the head's middle. A man's cheeks are weathered, not rouged: over them alone, and three
+// times this, it read from three metres as two painted discs, a doll's.
 float flushed(vec3 metres)
 {
-    vec2 cheek = (vec2(abs(metres.x), metres.y) - vec2(0.062, -0.018)) / vec2(0.03, 0.03);
+    vec2 cheek = (vec2(abs(metres.x), metres.y) - vec2(0.055, -0.018)) / vec2(0.045, 0.04);
     vec2 ear = (vec2(abs(metres.x), metres.y) - vec2(0.11, -0.005)) / vec2(0.02, 0.03);
-    return 0.2 + 0.22 * exp(-dot(cheek, cheek)) * step(0.0, metres.z) + 0.35 * exp(-dot(ear, ear));
+    return 0.2 + 0.13 * exp(-dot(cheek, cheek)) * step(0.0, metres.z) + 0.35 * exp(-dot(ear, ear));
 }
 
 // How far round past the edge of the sunlight the light that skin takes in comes out again, as a share of a turn

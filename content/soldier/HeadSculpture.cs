@@ -18,7 +18,7 @@ static class HeadSculpture
     const float GrownJaw = 0.0f;
 
     /// <summary>How much narrower the face is at the mouth than at the cheekbones, as a share.</summary>
-    const float LowerFaceTaper = 0.1f;
+    const float LowerFaceTaper = 0.085f;
 
     /// <summary>What the neck under the jaw is darkened by, where the jaw shades it.</summary>
     const float NeckShade = 0.8f;
@@ -94,8 +94,8 @@ static class HeadSculpture
             new(new(0.021f * face.Nose, -0.012f), new(0.0065f, 0.017f), -0.0012f, new(0.86f, 0.83f, 0.85f)),
             new(new(0.013f * face.Nose, -0.031f), new(0.01f * face.Nose, 0.01f), 0.017f, new(1, 0.9f, 0.9f)),
             // The sun and the wind redden the cheeks, the more in some men than in others.
-            new(new(0.056f, -0.022f), new(0.03f, 0.026f), 0,
-                Color.Mix(Color.White, new Color(1.03f, 0.9f, 0.88f), 0.45f * face.Flush)),
+            new(new(0.052f, -0.02f), new(0.04f, 0.034f), 0,
+                Color.Mix(Color.White, new Color(1.03f, 0.9f, 0.88f), 0.3f * face.Flush)),
             // The cheekbone takes the light; the cheek falls in under it towards the jaw.
             new(new(0.066f, -0.006f), new(0.022f, 0.013f), 0.007f * face.Cheekbones, new(1.1f, 1.05f, 1.02f)),
             new(new(0.064f, -0.052f), new(0.026f, 0.024f), -0.0045f * face.Cheekbones, new(0.9f, 0.89f, 0.91f)),
@@ -192,7 +192,7 @@ static class HeadSculpture
         float round = MathF.Abs(azimuth);
         // Below the cheekbones a man's face narrows to the jaw and more to the chin: as broad at the mouth as at the
         // eyes, it stood on the neck as a column, a doll's.
-        point.X *= 1 - (LowerFaceTaper + 0.5f * LowerFaceTaper * Within(-0.07f - y, 0.03f))
+        point.X *= 1 - (LowerFaceTaper + 0.2f * LowerFaceTaper * Within(-0.07f - y, 0.03f))
             * Within(-0.012f - y, 0.045f) * Within(110 - round, 30);
         point = UnderJaw(point, round, y);
         // The stubble runs on down the throat, and the neck lies in the shade of the jaw, or under a dark beard it
