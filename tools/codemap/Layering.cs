@@ -1,9 +1,8 @@
 namespace Tessaroc.CodeMap;
 
 /// <summary>
-/// The game's layers, from the top: a folder may use what its own layer and those below it declare, and a use upward
-/// is against the layering, save the battle's of the layers above it, which are counted but let be
-/// (docs/architecture.md).
+/// The game's layers, from the top: a folder may use what its own layer and those below it declare, and any use upward
+/// is against the layering (docs/architecture.md).
 /// </summary>
 static class Layering
 {
@@ -18,10 +17,6 @@ static class Layering
             ["ai", "soldier", "vehicles", "aircraft", "weapons", "impacts", "scenery", "appearance", "audio", "shell"]),
     ];
 
-    /// <summary>The battle's folders still lean on the screens and the network above them. Those uses are shown, not
-    /// failed; the world uses nothing above it.</summary>
-    static readonly (string From, string To)[] StillLeaning = [("battle", "network"), ("battle", "screens")];
-
     /// <summary>Single files let off while their owners rework them, each with the reason.</summary>
     static readonly (string File, string Folder, string Why)[] LetOff = [];
 
@@ -34,7 +29,6 @@ static class Layering
             sound = false;
         }
 
-        var leaning = new SortedDictionary<string, int>(StringComparer.Ordinal);
         int against = 0;
         foreach (var link in links)
         {
@@ -42,11 +36,6 @@ static class Layering
             if (from < 0 || to < 0 || to >= from) continue;
 
             string pair = $"{Layers[from].Name} -> {Layers[to].Name}";
-            if (StillLeaning.Contains((Layers[from].Name, Layers[to].Name)))
-            {
-                leaning[pair] = leaning.GetValueOrDefault(pair) + link.Uses;
-                continue;
-            }
             bool shown = false;
             foreach (var (file, uses) in link.Files)
             {
@@ -62,7 +51,6 @@ static class Layering
             }
             if (shown) Console.WriteLine($"  names used: {string.Join(" ", link.Names)}");
         }
-        foreach (var (pair, uses) in leaning) Console.WriteLine($"still leaning, {pair}: {uses} uses");
         Console.WriteLine(against == 0 ? "No use against the layering." : $"{against} files use a layer above them.");
         return sound && against == 0;
     }

@@ -2,9 +2,10 @@ namespace Tessaroc.Demo;
 
 /// <summary>
 /// Tells the world of the network game: the session's part in it, and what the host's world sends its clients, which
-/// is heard only while this machine hosts a battle that has its network world.
+/// is heard only while this machine hosts a battle that has its network world; and tells the battle's network world
+/// of the battle's start, its player's requests and its log.
 /// </summary>
-sealed class NetLinks : IWorldNetwork
+sealed class NetLinks : IWorldNetwork, IBattleNetwork
 {
     public bool Active => NetSession.Active;
 
@@ -14,6 +15,9 @@ sealed class NetLinks : IWorldNetwork
 
     static NetWorld? World => NetWorld.Instance.OrNull();
 
+    /// <summary>The network world while this machine hosts a battle; none on a client or offline.</summary>
+    static NetWorld? HostWorld => NetSession.IsPlayingHost ? World : null;
+
     public void SendOrder(int kind, Vector3 aim) =>
         World?.SendClientAction(NetActionKind.Order, kind, 0, aim, default, "");
 
@@ -22,9 +26,9 @@ sealed class NetLinks : IWorldNetwork
     public void UnregisterHostSoldier(CombatBrain soldier) => World?.UnregisterHostSoldier(soldier);
 
     public void RegisterHostVehicle(Vehicle vehicle) =>
-        BattleDirector.HostWorld?.RegisterHostVehicle(vehicle, broadcast: true);
+        HostWorld?.RegisterHostVehicle(vehicle, broadcast: true);
 
-    public void UnregisterHostVehicle(Vehicle vehicle) => BattleDirector.HostWorld?.UnregisterHostVehicle(vehicle);
+    public void UnregisterHostVehicle(Vehicle vehicle) => HostWorld?.UnregisterHostVehicle(vehicle);
 
     public void OnHostDressFx(CombatBrain patient, int kind, int part, Vector3 position, float value) =>
         World?.OnHostDressFx(patient, kind, part, position, value);
@@ -48,6 +52,45 @@ sealed class NetLinks : IWorldNetwork
     public void OnHostCoverBreak(DestructibleCover cover, Vector3 hitPoint, Vector3 hitDirection) =>
         World?.OnHostCoverBreak(cover, hitPoint, hitDirection);
 
+    public void JoinBattle()
+    {
+        if (NetSession.IsPlayingHost) NetSession.EnsureNetWorld()?.HostInitializeAfterDirector();
+        else if (NetSession.IsPlayingClient) NetSession.EnsureNetWorld()?.ClientInitializeEmpty();
+    }
+
+    public void AskToTakeOver(CombatBrain soldier) =>
+        World?.SendDeployRequest(NetDeployKind.TakeOver, NetSession.LocalTeam, soldier.NetId, default);
+
+    public void AskToRelease() => World?.SendDeployRequest(NetDeployKind.Release, NetSession.LocalTeam, 0, default);
+
+    public void HostPossesses(CombatBrain? soldier) => HostWorld?.AssignHostLocalPossession(soldier);
+
+    public void SendClientAction(NetActionKind kind, int first, int second, Vector3 at) =>
+        World?.SendClientAction(kind, first, second, at);
+
+    public void StageClientInput(in PlayerInput controls, bool semiAuto, float triggerPulled) =>
+        World?.StageClientInput(controls, semiAuto, triggerPulled);
+
+    public float? LastClientBlastAt => World?.LastClientExplosionAt;
+
+    public void KillFeed(int killerTeam, int victimTeam, bool isEvent, string killer, string victim, string cause) =>
+        HostWorld?.OnHostKillFeed(killerTeam, victimTeam, isEvent, killer, victim, cause, head: false);
+
+    public void RegisterSoldier(CombatBrain soldier) => HostWorld?.RegisterHostSoldier(soldier, announce: true);
+
+    public bool DroveClientDrone()
+    {
+        if (World is not { ClientPilotingDrone: true } world) return false;
+
+        world.DriveClientDroneView();
+        return true;
+    }
+
     [LoadHook(LoadPhase.Registration)]
-    static void Link() => WorldLinks.Network = new NetLinks();
+    static void Link()
+    {
+        var links = new NetLinks();
+        WorldLinks.Network = links;
+        BattleHooks.Network = links;
+    }
 }

@@ -45,9 +45,9 @@ sealed class BattleLinks : IWorldBattle
 
     public void FlyBomber(BomberDrone drone) => BomberView.Instance.OrNull()?.Begin(drone);
 
-    public bool InVR => VRSystem.Active;
+    public bool InVR => BattleHooks.Screens.InVR;
 
-    public void Buzz(bool right, float amplitude, float seconds) => VROpenXR.Haptic(right, amplitude, seconds);
+    public void Buzz(bool right, float amplitude, float seconds) => BattleHooks.Screens.Buzz(right, amplitude, seconds);
 
     public bool BomberViewShown => BomberView.Active;
 

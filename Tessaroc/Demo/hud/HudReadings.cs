@@ -10,7 +10,7 @@ static class HudReadings
     public const float BadPain = 0.4f;
 
     /// <summary>Below this much consciousness he is out.</summary>
-    public const float Unconscious = 0.3f;
+    public const float Unconscious = ArenaTarget.PassOutBelow;
 
     /// <summary>Lung damage, internal bleeding or painkiller up to this goes unremarked.</summary>
     public const float Slight = 0.05f;
@@ -22,9 +22,6 @@ static class HudReadings
         public float OpenBleeding => soldier.WoundList?.OpenBleeding ?? 0;
 
         public bool IsOnGround => soldier.Phase == ActiveRagdollPhase.OnGround;
-
-        /// <summary>Out, so that he can treat, drag or pick up nothing, whatever is at hand.</summary>
-        public bool PassedOut => soldier.Vitals.Consciousness < Unconscious;
 
         public float HealthShare => soldier.Health / 100;
 

@@ -3,12 +3,6 @@ namespace Tessaroc.Demo;
 /// <summary>Small additions to the toolkit for screens that move and hide their widgets every frame.</summary>
 static class HudWidgets
 {
-    public static T Hidden<T>(this T element) where T : UiElement
-    {
-        element.Shown = false;
-        return element;
-    }
-
     /// <summary>Places an element by its middle, from the middle of its parent.</summary>
     public static T Centred<T>(this T element, Vector2 at, Vector2 size) where T : UiElement =>
         element.Place(Anchor.Center, at, size);

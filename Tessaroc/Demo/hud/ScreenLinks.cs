@@ -1,8 +1,8 @@
 namespace Tessaroc.Demo;
 
-/// <summary>Tells the world what it heeds of the screens over a battle: a menu over it, and the treatment screen.
-/// </summary>
-sealed class ScreenLinks : IWorldScreens
+/// <summary>Tells the world what it heeds of the screens over a battle: a menu over it, and the treatment screen; and
+/// tells the battle which screens, labs and editor it begins with, and what of the player's keys they take.</summary>
+sealed class ScreenLinks : IWorldScreens, IBattleScreens
 {
     public bool InPlay => GameMenu.Current == GameMenu.State.Playing;
 
@@ -24,6 +24,73 @@ sealed class ScreenLinks : IWorldScreens
 
     public void SetResolutionTier(int tier) => AndroidTouchControls.SetResTierFromMenu(tier);
 
+    public void AddScreens(BattleDirector director)
+    {
+        director.Entity.GetOrAdd<BattleUI>();
+        director.Entity.GetOrAdd<GameMenu>();
+        director.Entity.GetOrAdd<DroneView>();
+        director.Entity.GetOrAdd<BomberView>();
+        director.Entity.GetOrAdd<FpvReconReplay>();
+        director.Entity.GetOrAdd<CommandWheel>();
+    }
+
+    public void AddCaptureScreens(BattleDirector director) => director.Entity.GetOrAdd<CaptureUI>();
+
+    public void ForgetNetDeploy(BattleDirector director) => director.Entity.Get<CaptureUI>()?.ClearPendingNetDeploy();
+
+    public bool SandboxPending => BaseplateSandbox.LaunchPending;
+
+    public void BeginSandbox(BattleDirector director) => BaseplateSandbox.Begin(director);
+
+    public void BeginEditor(BattleDirector director) => SandboxEditor.Begin(director);
+
+    public Func<Key, bool> SandboxKeys { get; } = BaseplateSandbox.Takes;
+
+    public bool SandboxKeepsHold(CombatBrain leaving) => BaseplateSandbox.KeepsHold(leaving);
+
+    public bool EditorOn(BattleDirector director) => SandboxEditor.Of(director) is not null;
+
+    public bool Typing => SandboxEditor.Typing;
+
+    public bool EditorHoldsShortcut => SandboxEditor.HoldsShortcut;
+
+    public bool EditorTakesWheel => SandboxEditor.TakesWheel;
+
+    public bool DesktopMode => AndroidTouchControls.DesktopMode;
+
+    public bool MouseCaptured => AndroidMouseCapture.IsCaptured;
+
+    public bool MouseFallback => AndroidMouseCapture.FallbackActive;
+
+    public bool CapturedRightDown => AndroidMouseCapture.RightDown;
+
+    public bool CapturedRightHeld => AndroidMouseCapture.RightHeld;
+
+    public bool InVR => VRSystem.Active;
+
+    public void Buzz(bool right, float amplitude, float seconds) => VROpenXR.Haptic(right, amplitude, seconds);
+
+    public bool VRGiveUpHeld => VRSystem.VRGiveUpHeld;
+
+    public bool LoadoutOpen => SoldierLoadoutModal.IsOpen;
+
+    public void OpenLoadout(CombatBrain soldier) => SoldierLoadoutModal.OpenFor(soldier);
+
+    public bool WheelOpen => CommandWheel.Open;
+
+    public bool WheelHeldOpen => CommandWheel.HeldOpen;
+
+    public void ShowTreatment(CombatBrain medic, CombatBrain patient) => TreatmentScreen.Show(medic, patient);
+
+    public float TreatmentClosedAt => TreatmentScreen.ClosedAt;
+
+    public string WhereBagsAre(CombatBrain player) => ActionPrompt.WhereBagsAre(player);
+
     [LoadHook(LoadPhase.Registration)]
-    static void Link() => WorldLinks.Screens = new ScreenLinks();
+    static void Link()
+    {
+        var links = new ScreenLinks();
+        WorldLinks.Screens = links;
+        BattleHooks.Screens = links;
+    }
 }

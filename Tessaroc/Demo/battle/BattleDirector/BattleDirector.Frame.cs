@@ -114,8 +114,9 @@ public sealed partial class BattleDirector
     // The FPV view also calls itself busy while the bomber's is, so the bomber's is asked first.
     void DriveFromSoldier()
     {
-        if (NetWorld.Instance is { ClientPilotingDrone: true } world) world.DriveClientDroneView();
-        else if (BomberView.Busy) BomberView.Instance?.Drive();
+        if (BattleHooks.Network.DroveClientDrone()) return;
+
+        if (BomberView.Busy) BomberView.Instance?.Drive();
         else if (DroneView.Busy) DroneView.Instance?.Drive();
         else PlayerControl.Control();
     }

@@ -10,7 +10,7 @@ public sealed partial class BattleDirector
 
         if (WorldLinks.Network.IsPlayingClient)
         {
-            NetWorld.Instance?.SendDeployRequest(NetDeployKind.TakeOver, NetSession.LocalTeam, soldier.NetId, default);
+            BattleHooks.Network.AskToTakeOver(soldier);
         }
         else if (soldier.IsPrisoner)
         {
@@ -19,7 +19,7 @@ public sealed partial class BattleDirector
         else
         {
             TakeControl(soldier);
-            HostWorld?.AssignHostLocalPossession(soldier);
+            BattleHooks.Network.HostPossesses(soldier);
         }
     }
 
@@ -32,12 +32,12 @@ public sealed partial class BattleDirector
     {
         if (WorldLinks.Network.IsPlayingClient)
         {
-            NetWorld.Instance?.SendDeployRequest(NetDeployKind.Release, NetSession.LocalTeam, 0, default);
+            BattleHooks.Network.AskToRelease();
             ReleaseRemote();
             return;
         }
 
-        HostWorld?.AssignHostLocalPossession(null);
+        BattleHooks.Network.HostPossesses(null);
         CombatBrain? released = DropControl();
         PlayerCamera.ForgetClimb();
         if (released is null) return;
@@ -50,7 +50,7 @@ public sealed partial class BattleDirector
     public void ReleaseRemote()
     {
         DropControl();
-        Entity.Get<CaptureUI>()?.ClearPendingNetDeploy();
+        BattleHooks.Screens.ForgetNetDeploy(this);
     }
 
     /// <summary>Hides the player's head from his own camera, leaving its shadow, or brings it back.</summary>

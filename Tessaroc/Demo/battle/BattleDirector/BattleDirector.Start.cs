@@ -25,7 +25,7 @@ public sealed partial class BattleDirector
         CreateCameraProbe();
         AddScenery();
 
-        bool normal = !BaseplateSandbox.LaunchPending && BattleSetup.Mode != GameMode.Sandbox;
+        bool normal = !BattleHooks.Screens.SandboxPending && BattleSetup.Mode != GameMode.Sandbox;
         if (WorldLinks.Network.IsPlayingClient) AwaitHostsSoldiers();
         else using (Timings.Measure("field teams")) Spawner.FieldTeams(normal);
         List<CarriedRifle> weapons = Scenes.FindAll<CarriedRifle>();
@@ -37,11 +37,11 @@ public sealed partial class BattleDirector
 
         ShowStart();
         FreePointer();
-        AddScreens();
+        BattleHooks.Screens.AddScreens(this);
         SetSoundLevels();
         BeginMode();
         placeSupplies = normal;
-        JoinNetworkGame();
+        BattleHooks.Network.JoinBattle();
     }
 
     /// <summary>
@@ -114,16 +114,6 @@ public sealed partial class BattleDirector
         Spawner.ApplyTeamVisualsFromSetup();
     }
 
-    void AddScreens()
-    {
-        Entity.GetOrAdd<BattleUI>();
-        Entity.GetOrAdd<GameMenu>();
-        Entity.GetOrAdd<DroneView>();
-        Entity.GetOrAdd<BomberView>();
-        Entity.GetOrAdd<FpvReconReplay>();
-        Entity.GetOrAdd<CommandWheel>();
-    }
-
     void SetSoundLevels()
     {
         Acoustics.Instance.OrNull()?.Ambience = AmbientBattle && GameSettings.Ambience;
@@ -132,14 +122,8 @@ public sealed partial class BattleDirector
 
     void BeginMode()
     {
-        if (BaseplateSandbox.LaunchPending) BaseplateSandbox.Begin(this);
+        if (BattleHooks.Screens.SandboxPending) BattleHooks.Screens.BeginSandbox(this);
         else if (BattleSetup.Mode == GameMode.Capture) CaptureMode.Begin(this);
-        else if (BattleSetup.Mode == GameMode.Sandbox) SandboxEditor.Begin(this);
-    }
-
-    static void JoinNetworkGame()
-    {
-        if (WorldLinks.Network.IsPlayingHost) NetSession.EnsureNetWorld()?.HostInitializeAfterDirector();
-        else if (WorldLinks.Network.IsPlayingClient) NetSession.EnsureNetWorld()?.ClientInitializeEmpty();
+        else if (BattleSetup.Mode == GameMode.Sandbox) BattleHooks.Screens.BeginEditor(this);
     }
 }

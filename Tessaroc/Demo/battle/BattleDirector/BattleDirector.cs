@@ -76,12 +76,10 @@ public sealed partial class BattleDirector : Component
 
     internal Entity Eye => ViewCamera.Entity;
 
-    internal static NetWorld? HostWorld => WorldLinks.Network.IsPlayingHost ? NetWorld.Instance : null;
-
     /// <summary>Does nothing unless this machine is a client.</summary>
     internal static void AskHost(NetActionKind kind, int first = 0, int second = 0, Vector3 at = default)
     {
-        if (WorldLinks.Network.IsPlayingClient) NetWorld.Instance?.SendClientAction(kind, first, second, at);
+        if (WorldLinks.Network.IsPlayingClient) BattleHooks.Network.SendClientAction(kind, first, second, at);
     }
 
     /// <summary>Every soldier who is still in the scene, dead or alive.</summary>

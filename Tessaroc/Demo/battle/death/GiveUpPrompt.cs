@@ -39,7 +39,7 @@ public sealed class GiveUpPrompt : Component
         if (Player is not { Alive: true } player) return;
 
         held = 0;
-        if (WorldLinks.Network.IsPlayingClient) NetWorld.Instance?.SendClientAction(NetActionKind.GiveUp);
+        if (WorldLinks.Network.IsPlayingClient) BattleHooks.Network.SendClientAction(NetActionKind.GiveUp, 0, 0, default);
         else player.Body.Vitals.Kill(DeathCause.BloodLoss);
     }
 
@@ -55,7 +55,7 @@ public sealed class GiveUpPrompt : Component
         panel.Opacity = shown;
         panel.BlocksPointer = panel.Interactable = wanted;
 
-        bool holding = Keys.Held(Keys.Act.Jump) || VRSystem.VRGiveUpHeld;
+        bool holding = Keys.Held(Keys.Act.Jump) || BattleHooks.Screens.VRGiveUpHeld;
         held = wanted ? Scalar.Clamp01(held + (holding ? 1 / HoldFor : -1.5f) * Clock.RealDelta) : 0;
         fill.FillAmount = held;
         if (held >= 1) DoGiveUp();

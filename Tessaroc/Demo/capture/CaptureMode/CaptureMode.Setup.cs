@@ -26,7 +26,7 @@ public sealed partial class CaptureMode
     {
         CaptureMode mode = director.Entity.GetOrAdd<CaptureMode>();
         mode.Setup();
-        director.Entity.GetOrAdd<CaptureUI>();
+        BattleHooks.Screens.AddCaptureScreens(director);
         return mode;
     }
 

@@ -100,7 +100,7 @@ public sealed partial class NetDroneProxy : AirDrone
         lastShotReportAt = now;
         if (by.Exists() && BattleDirector.Instance?.Possessed is { } own && own.Exists() && own != by) return;
 
-        NetWorld.Instance?.SendClientAction(NetActionKind.ShootDrone, DroneNetId, 0, Entity.Position);
+        BattleHooks.Network.SendClientAction(NetActionKind.ShootDrone, DroneNetId, 0, Entity.Position);
         WorldLinks.Screens.ShowHitMarker(false);
     }
 

@@ -146,6 +146,14 @@ public static partial class UIKit
     public static T Place<T>(this T element, Vector2 anchor, float x, float y, float width, float height)
         where T : UiElement => element.Place(anchor, new Vector2(x, y), new Vector2(width, height));
 
+    /// <summary>Starts an element out of sight, for a screen that shows it only when it has something to say.
+    /// </summary>
+    public static T Hidden<T>(this T element) where T : UiElement
+    {
+        element.Shown = false;
+        return element;
+    }
+
     /// <summary>Stretches a new element over its parent, less the insets.</summary>
     public static T Fill<T>(this T element, float left = 0, float right = 0, float top = 0, float bottom = 0)
         where T : UiElement => element.Stretch(Anchor.BottomLeft, Anchor.TopRight, left, right, top, bottom);

@@ -26,7 +26,7 @@ public sealed partial class PlayerControl
             if (onFoot && director.Touch.TouchSwapLootPulse) SwapForFallenWeapon(player);
             if (onFoot) director.ReadPrisonerKeys();
             if (director.Touch.TouchCancelExecPulse) director.CancelPlayerExecution();
-            if (Keys.Down(Act.Squad, BaseplateSandbox.Takes)) UseSquadKey(player);
+            if (Keys.Down(Act.Squad, BattleHooks.Screens.SandboxKeys)) UseSquadKey(player);
         }
 
         director.UpdatePlayerPrisoners();
@@ -50,7 +50,7 @@ public sealed partial class PlayerControl
         if (!player.Body.Vehicle.Exists() && !WorldLinks.Screens.TreatmentShown && !player.IsPrisoner
             && !player.Body.PassedOut)
         {
-            if (player.TreatableNear() is { } patient) TreatmentScreen.Show(player, patient);
+            if (player.TreatableNear() is { } patient) BattleHooks.Screens.ShowTreatment(player, patient);
             else if (player.HurtComradeNear() is not null) director.Say(NeedsAMedicBag(player));
             else if (director.Touch.TouchTreatPulse) director.Say("No wounded man near enough to treat");
         }
@@ -60,7 +60,7 @@ public sealed partial class PlayerControl
     }
 
     static string NeedsAMedicBag(CombatBrain player) =>
-        Phrases.Say($"Treating him needs a medic bag: {ActionPrompt.WhereBagsAre(player)}");
+        Phrases.Say($"Treating him needs a medic bag: {BattleHooks.Screens.WhereBagsAre(player)}");
 
     static void TakeMedicBag(CombatBrain player)
     {
@@ -81,7 +81,7 @@ public sealed partial class PlayerControl
     void ReadFireMode(CombatBrain player)
     {
         bool selective = player.Body is { Armed: true, Rifle.Def: { Auto: true, Semi: true } };
-        if (!selective || !Keys.Down(Act.FireMode, BaseplateSandbox.Takes)) return;
+        if (!selective || !Keys.Down(Act.FireMode, BattleHooks.Screens.SandboxKeys)) return;
 
         player.ToggleFireMode();
         AskHost(NetActionKind.ToggleSemi);

@@ -62,7 +62,7 @@ public sealed partial class PlayerControl
 
     bool TriggerHeld => TestFire || director.Touch.TouchFire;
 
-    static bool TreatmentJustClosed => Clock.RealNow - TreatmentScreen.ClosedAt <= UseDeadTime;
+    static bool TreatmentJustClosed => Clock.RealNow - BattleHooks.Screens.TreatmentClosedAt <= UseDeadTime;
 
     /// <summary>The state of a button that either toggles or must be held down.</summary>
     public static bool Held(bool toggle, ref bool on, bool pressed, bool held)
@@ -108,7 +108,7 @@ public sealed partial class PlayerControl
     /// <summary>False in a frame in which the player lets go, or something else has his keys.</summary>
     bool HasControl(CombatBrain player)
     {
-        if (Keys.Down(Act.Release) && !BaseplateSandbox.KeepsHold(player))
+        if (Keys.Down(Act.Release) && !BattleHooks.Screens.SandboxKeepsHold(player))
         {
             director.Release();
             return false;
@@ -116,16 +116,16 @@ public sealed partial class PlayerControl
 
         if (WorldLinks.Battle.InVR) return false;
 
-        if (WorldLinks.Screens.TreatmentShown || WorldLinks.Labs.SandboxMenuOpen || SoldierLoadoutModal.IsOpen)
+        if (WorldLinks.Screens.TreatmentShown || WorldLinks.Labs.SandboxMenuOpen || BattleHooks.Screens.LoadoutOpen)
         {
             FreePointer();
             Hand(player, new PlayerInput { AimPoint = camera.AimPoint, FirstPerson = camera.FirstPerson });
             return false;
         }
 
-        if (!Input.Down(Key.U) || CommandWheel.Open) return true;
+        if (!Input.Down(Key.U) || BattleHooks.Screens.WheelOpen) return true;
 
-        SoldierLoadoutModal.OpenFor(player);
+        BattleHooks.Screens.OpenLoadout(player);
         return false;
     }
 
@@ -135,7 +135,7 @@ public sealed partial class PlayerControl
     /// </summary>
     static void HoldPointerForWheel()
     {
-        if (CommandWheel.HeldOpen) Input.PointerLocked = true;
+        if (BattleHooks.Screens.WheelHeldOpen) Input.PointerLocked = true;
         else if (Input.PointerLocked) FreePointer();
     }
 
@@ -143,9 +143,10 @@ public sealed partial class PlayerControl
 
     void ReadAimButton()
     {
-        if (AndroidMouseCapture.IsCaptured || AndroidMouseCapture.FallbackActive)
+        IBattleScreens screens = BattleHooks.Screens;
+        if (screens.MouseCaptured || screens.MouseFallback)
         {
-            (bool pressed, bool held) = (AndroidMouseCapture.RightDown, AndroidMouseCapture.RightHeld);
+            (bool pressed, bool held) = (screens.CapturedRightDown, screens.CapturedRightHeld);
             aimOn = Held(GameSettings.ToggleAim, ref aimOn, pressed, held);
         }
         else if (director.Touch.TouchAimToggle)
@@ -217,7 +218,7 @@ public sealed partial class PlayerControl
         Lean = camera.Leaning,
         FirstPerson = camera.FirstPerson || camera.UsingHelmetCamera,
         Aim = !WorldLinks.Labs.PhysgunInHands && (aimOn || TestAim),
-        Fire = !WorldLinks.Labs.PhysgunInHands && !CommandWheel.Open && TriggerHeld,
+        Fire = !WorldLinks.Labs.PhysgunInHands && !BattleHooks.Screens.WheelOpen && TriggerHeld,
         Reload = !WorldLinks.Labs.PhysgunInHands && (last.Reload || Keys.Down(Act.Reload)),
         PickUp = last.PickUp || (Keys.Down(Act.Use) && !openedTreatment && !TreatmentJustClosed),
         Drag = last.Drag || Keys.Down(Act.Drag),
@@ -266,7 +267,7 @@ public sealed partial class PlayerControl
         player.Input = controls;
         if (!WorldLinks.Network.IsPlayingClient) return;
 
-        NetWorld.Instance?.StageClientInput(controls, player.SemiAuto, player.TriggerPulled);
+        BattleHooks.Network.StageClientInput(controls, player.SemiAuto, player.TriggerPulled);
         player.Input.ClearOneShots();
     }
 

@@ -73,7 +73,7 @@ public sealed class DeathView
     {
         bool client = WorldLinks.Network.IsPlayingClient;
         bool blast = Clock.Now - soldier.Body.LastBlastAt < BlastMemory
-            || (client && Clock.RealNow - NetWorld.Instance?.LastClientExplosionAt < BlastMemory);
+            || (client && Clock.RealNow - BattleHooks.Network.LastClientBlastAt < BlastMemory);
         dying = true;
         deathWasBlast = blast || client;
 

@@ -25,7 +25,7 @@ public sealed class BattleLog
     public void Event(string text, int team)
     {
         Append(new Kill(null, null, null, text, -1, team, Clock.RealNow, IsEvent: true));
-        HostWorld?.OnHostKillFeed(-1, team, isEvent: true, text, "", "", head: false);
+        BattleHooks.Network.KillFeed(-1, team, isEvent: true, text, "", "");
     }
 
     /// <summary>A kill that another machine counted: a client takes the host's.</summary>
@@ -65,7 +65,7 @@ public sealed class BattleLog
         int killerTeam = killer?.Team ?? -1;
         string cause = CauseOfDeath(victim);
         Append(new Kill(killerName, NameOf(victim), cause, null, killerTeam, victim.Team, Clock.RealNow, false));
-        HostWorld?.OnHostKillFeed(killerTeam, victim.Team, false, killerName, NameOf(victim), cause, head: false);
+        BattleHooks.Network.KillFeed(killerTeam, victim.Team, false, killerName, NameOf(victim), cause);
     }
 
     static string CauseOfDeath(CombatBrain victim)

@@ -109,7 +109,7 @@ public sealed partial class Spawner
         return soldier;
     }
 
-    static void Broadcast(CombatBrain soldier) => HostWorld?.RegisterHostSoldier(soldier, announce: true);
+    static void Broadcast(CombatBrain soldier) => BattleHooks.Network.RegisterSoldier(soldier);
 
     internal static void IssueLauncher(CombatBrain soldier)
     {

@@ -17,12 +17,13 @@ public sealed partial class SpectatorCamera
         if (WorldLinks.Screens.Editing) return;
 
         Ray pointer = look ? ViewRay : director.ViewCamera.ScreenRay(Input.Pointer);
-        bool freeMouse = AndroidTouchControls.DesktopMode && !AndroidMouseCapture.IsCaptured && Input.Touches.IsEmpty;
+        IBattleScreens screens = BattleHooks.Screens;
+        bool freeMouse = screens.DesktopMode && !screens.MouseCaptured && Input.Touches.IsEmpty;
         if (freeMouse && !overUI && Input.Down(Key.MouseLeft)) PickByClick(pointer);
         if (director.Touch.TouchTapPending) PickByTap();
         if (director.Touch.TouchSelectNextPulse) SelectNext();
-        if (Input.Down(Key.U) && IsAlive(director.Selected) && !SoldierLoadoutModal.IsOpen)
-            SoldierLoadoutModal.OpenFor(director.Selected);
+        if (Input.Down(Key.U) && IsAlive(director.Selected) && !screens.LoadoutOpen)
+            screens.OpenLoadout(director.Selected);
 
         if (director.Touch.TouchPossessPulse) director.Possess(LikeliestChoice());
         else if (Input.Down(Key.F)) director.Possess(director.SoldierUnder(pointer) ?? director.Selected);

@@ -87,7 +87,7 @@ public sealed partial class SpectatorCamera
     void FlyFreely(bool overUI, bool look)
     {
         TurnSpectator(lowestPitch: -85, highestPitch: 85);
-        if (look && SandboxEditor.Of(director) is not null) DragLook(lowestPitch: -85, highestPitch: 85);
+        if (look && BattleHooks.Screens.EditorOn(director)) DragLook(lowestPitch: -85, highestPitch: 85);
         Eye.Rotation = Turn.Euler(pitch, yaw, 0);
 
         float speed = FlySpeed * (Input.Held(Key.LeftShift) ? 3.5f : 1) * (Input.Held(Key.LeftAlt) ? 0.25f : 1);
@@ -95,11 +95,12 @@ public sealed partial class SpectatorCamera
         Vector2 stick = director.Touch.TouchMove;
         var push = new Vector3(Input.Horizontal + stick.X, rise, Input.Vertical + stick.Y);
         // In the editor's setup Control turns the letters into its shortcuts: Ctrl+S saves, and must not fly back.
-        if (SandboxEditor.Typing || (WorldLinks.Screens.Editing && Input.Control) || SandboxEditor.HoldsShortcut)
+        IBattleScreens screens = BattleHooks.Screens;
+        if (screens.Typing || (WorldLinks.Screens.Editing && Input.Control) || screens.EditorHoldsShortcut)
             push = Vector3.Zero;
         Eye.Position = director.Fly(Eye.Position, Eye.Rotation * push * speed * Clock.RealDelta);
 
-        if (director.Touch.Wheel != 0 && !overUI && !SandboxEditor.TakesWheel)
+        if (director.Touch.Wheel != 0 && !overUI && !screens.EditorTakesWheel)
             FlySpeed = Scalar.Clamp(FlySpeed * (director.Touch.Wheel > 0 ? 1.2f : 0.83f), 2, 80);
     }
 

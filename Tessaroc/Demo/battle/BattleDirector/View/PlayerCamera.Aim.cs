@@ -104,7 +104,7 @@ public sealed partial class PlayerCamera
 
     float Sensitivity(ScopeSight? scope)
     {
-        if (CommandWheel.Open) return 0;
+        if (BattleHooks.Screens.WheelOpen) return 0;
         if (InVehicleSight) return director.LookSensitivity * 0.95f / MathF.Sqrt(MathF.Max(SightMagnification, 1));
 
         float aimed = GameSettings.AimSensitivity * (FirstPerson ? 0.7f : 0.8f);

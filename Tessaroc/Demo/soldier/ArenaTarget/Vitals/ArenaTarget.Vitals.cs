@@ -34,6 +34,13 @@ public sealed partial class ArenaTarget
         && (IsHelpedUp || (SupportStrength > 0.42f && WeakerLegStrength > 0.12f));
 
     public bool CanStand => CanWalk && (Vitals.Consciousness > 0.5f || IsHelpedUp);
+
+    /// <summary>Below this much consciousness he is out.</summary>
+    public const float PassOutBelow = 0.3f;
+
+    /// <summary>Out, so that he can treat, drag or pick up nothing, whatever is at hand.</summary>
+    public bool PassedOut => Vitals.Consciousness < PassOutBelow;
+
     public float Limp => Scalar.Clamp01(1 - WeakerLegStrength);
     public int WeakLeg => LegStrength(Left) >= LegStrength(Right) ? Right : Left;
 
