@@ -86,8 +86,8 @@ public static class Tour
     static void Lobby(Stage stage)
     {
         Menu(stage, "Multiplayer");
-        NetSession.Instance!.HostRoom("Ed", Loopback.FreePort(), "Ed", "CombatZone", GameMode.Capture, 0, 1, 4);
-        NetMenu.Instance!.Show(NetMenu.Page.Lobby);
+        NetSession.Ensure().HostRoom("Ed", Loopback.FreePort(), "Ed", "CombatZone", GameMode.Capture, 0, 1, 4);
+        Scenes.Find<NetMenu>()!.Show(NetMenu.Page.Lobby);
     }
 
     /// <summary>The prompt and the cards show only where the game has somewhere to send the player.</summary>

@@ -122,7 +122,7 @@ static class CaptureRun
         line.IsEvent && line.Text?.Contains(": reinforcements - ", StringComparison.Ordinal) == true) == true;
 
     /// <summary>What the host knows of its players, for a run that waited in vain.</summary>
-    static string Players() => string.Join("; ", NetSession.Instance!.Players.Select(player =>
+    static string Players() => string.Join("; ", NetSession.Ensure().Players.Select(player =>
         $"{player.Id} {player.Name} side {player.Team} soldier {player.SoldierNetId}"));
 
     static int[] Tickets(JsonElement said) =>

@@ -21,12 +21,12 @@ static class LobbyPeer
     {
         using Stage stage = Stage.Headless();
         stage.OpenMenu().Follow("Multiplayer");
-        NetSession session = NetSession.Instance!;
+        NetSession session = NetSession.Ensure();
         bool hosted = via == "relay"
             ? session.HostOnlineRoom(relayUrl, Named(port), "Host", "CombatZone", GameMode.Capture, 0, 1, 2)
             : session.HostRoom(Named(port), port, "Host", "CombatZone", GameMode.Capture, 0, 1, 2);
         if (!hosted) throw new InvalidOperationException("The room could not be hosted: " + NetSession.ErrorText);
-        NetMenu.Instance!.Show(NetMenu.Page.Lobby);
+        Scenes.Find<NetMenu>()!.Show(NetMenu.Page.Lobby);
         Wait(stage, () => session.RelayHostReady, "the relay's room");
         Say(new { Event = "hosting", Room = session.RelayRoomId, Port = port });
 
@@ -64,7 +64,7 @@ static class LobbyPeer
     {
         using Stage stage = Stage.Headless();
         stage.OpenMenu().Follow("Multiplayer");
-        NetSession session = NetSession.Instance!;
+        NetSession session = NetSession.Ensure();
         List<string> loaded = [];
         Scenes.Loaded += loaded.Add;
         if (via == "lan")
@@ -76,12 +76,12 @@ static class LobbyPeer
         else if (via == "relay")
         {
             session.JoinOnlineRoom(relayUrl, room, "Guest");
-            NetMenu.Instance!.Show(NetMenu.Page.Lobby);
+            Scenes.Find<NetMenu>()!.Show(NetMenu.Page.Lobby);
         }
         else
         {
             session.JoinRoom("127.0.0.1", port, "Guest");
-            NetMenu.Instance!.Show(NetMenu.Page.Lobby);
+            Scenes.Find<NetMenu>()!.Show(NetMenu.Page.Lobby);
         }
 
         Wait(stage, () => session.Mode == NetMode.ClientLobby, "the lobby");

@@ -19,9 +19,9 @@ static class NetShots
     static void HostWithGuest(Stage stage, bool russian)
     {
         stage.OpenMenu(russian).Follow("Multiplayer");
-        NetMenu menu = NetMenu.Instance!;
+        NetMenu menu = Scenes.Find<NetMenu>()!;
         int port = NetPeers.FreePort();
-        NetSession.Instance!.HostRoom("Night Shift", port, "Anna", "EasternBattle", GameMode.Battle, 1, 0, 4);
+        NetSession.Ensure().HostRoom("Night Shift", port, "Anna", "EasternBattle", GameMode.Battle, 1, 0, 4);
         menu.Show(NetMenu.Page.Lobby);
 
         // The guest stays connected for the picture; the session closes the room when the run ends.

@@ -23,6 +23,10 @@ public sealed partial class NetMenu : Component
     Page page;
     UiCanvas? canvas;
     Action? onClose;
+
+    /// <summary>The session that the menu was opened on, whose lobby it shows and whose events it listens to.
+    /// </summary>
+    NetSession? session;
     float nextScanRefresh;
     int builtLanguage = -1;
 
@@ -35,6 +39,9 @@ public sealed partial class NetMenu : Component
     public static NetMenu? Instance { get => field.OrNull(); private set; }
 
     public static bool IsOpen => Instance is { page: not Page.None };
+
+    /// <summary>The session that the menu shows; none until it is first opened.</summary>
+    internal NetSession? Session => session.OrNull();
 
     /// <summary>The English or the Russian text, as the interface speaks.</summary>
     public static string L(string en, string ru) => Loc.English ? en : ru;
@@ -56,7 +63,7 @@ public sealed partial class NetMenu : Component
     public void Open(Action? closeCallback = null)
     {
         onClose = closeCallback;
-        NetSession session = NetSession.Ensure();
+        session = NetSession.Ensure();
         session.LobbyChanged -= OnSessionChanged;
         session.LobbyChanged += OnSessionChanged;
         session.Disconnected -= OnSessionDisconnected;
@@ -165,10 +172,10 @@ public sealed partial class NetMenu : Component
     {
         GameSettings.Changed -= ApplyUiScale;
         browser.Dispose();
-        if (NetSession.Instance is { } session)
+        if (Session is { } shown)
         {
-            session.LobbyChanged -= OnSessionChanged;
-            session.Disconnected -= OnSessionDisconnected;
+            shown.LobbyChanged -= OnSessionChanged;
+            shown.Disconnected -= OnSessionDisconnected;
         }
 
         if (Instance == this) Instance = null;

@@ -75,7 +75,7 @@ public sealed partial class NetSession
 
     /// <summary>The battle's replication, made on an object of its own when the battle has none yet.</summary>
     public static NetWorld? EnsureNetWorld() =>
-        NetWorld.Instance.OrNull() ?? new Entity("NetWorld").Add<NetWorld>();
+        NetWorld.Instance.OrNull() ?? new Entity("NetWorld").Add<NetWorld>(world => world.MadeBy(Instance));
 
     /// <summary>Client, in a match: this machine's battle is set up and waits for the host's world.</summary>
     public void SendClientSceneReady()

@@ -118,7 +118,7 @@ public sealed partial class NetWorld
     }
 
     /// <summary>A record that cannot be built is skipped, and the reader goes on from where that one left it.</summary>
-    static void Guarded(string what, Action read)
+    void Guarded(string what, Action read)
     {
         try
         {

@@ -88,7 +88,13 @@ public sealed partial class NetWorld : Component
         else if (NetSession.IsPlayingClient) ClientFrame();
     }
 
-    static NetSession? Session => NetSession.Instance;
+    /// <summary>The session that made this world, whose link it speaks through; none once that has gone.</summary>
+    NetSession? Session => session.OrNull();
+
+    NetSession? session;
+
+    /// <summary>Called once by the session as it makes the battle's network world.</summary>
+    internal void MadeBy(NetSession? maker) => session = maker;
 
     static bool Alive<T>([NotNullWhen(true)] T? thing) where T : Component => thing.Exists();
 }

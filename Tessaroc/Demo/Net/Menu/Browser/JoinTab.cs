@@ -79,7 +79,7 @@ public sealed class JoinTab(NetMenu menu, MenuDrafts drafts, MenuTexts texts) : 
         if (statusText is null) return;
 
         (string text, Color color) = drafts.Error.Length > 0 ? (Reason(drafts.Error), Bad)
-            : NetSession.Instance is { Mode: NetMode.ClientConnecting } session ? (Literally(session.StatusText), Accent)
+            : menu.Session is { Mode: NetMode.ClientConnecting } session ? (Literally(session.StatusText), Accent)
             : foundRooms.Count > 0 ? (L("Click any room above to join.", "Нажмите на любую комнату выше для входа."), Good)
             : (L("Searching for LAN rooms on port 47777... or enter Host IP below.",
                 "Поиск комнат в сети (порт 47777)... или введите IP хоста ниже."), Muted);

@@ -11,7 +11,7 @@ public sealed partial class LobbyPage
 
     public void Refresh()
     {
-        if (NetSession.Instance is not { } session) return;
+        if (menu.Session is not { } session) return;
 
         bool host = NetSession.IsHost;
         if (host)
@@ -111,7 +111,7 @@ public sealed partial class LobbyPage
     /// </summary>
     void CopyLobbyAddress()
     {
-        if (NetSession.Instance is not { } session) return;
+        if (menu.Session is not { } session) return;
 
         if (session.IsRelaySession)
         {

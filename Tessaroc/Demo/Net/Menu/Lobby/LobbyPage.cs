@@ -90,14 +90,14 @@ public sealed partial class LobbyPage(NetMenu menu, MenuDrafts drafts, MenuTexts
             : ("Join Bravo (+ Bravo Bots)", "За Браво (с ботами Браво)");
         texts.Button(column, en, ru, "team", color, () =>
         {
-            if (NetSession.Instance is not null) NetSession.SetLocalTeam(side);
+            if (menu.Session is not null) NetSession.SetLocalTeam(side);
         }, 16).Place(Anchor.Bottom, 0, 18, 480, 48);
     }
 
     /// <summary>Host: one setting changed; the others go with it as they are.</summary>
     void ApplyHostChange(int? mapIdx = null, int? modeIdx = null, int? s0Idx = null, int? s1Idx = null)
     {
-        if (!NetSession.IsHost || NetSession.Instance is not { } session) return;
+        if (!NetSession.IsHost || menu.Session is not { } session) return;
 
         if (mapIdx is { } map) drafts.ChooseMap(map);
         if (modeIdx is { } mode) drafts.ChooseMode(mode);
@@ -122,7 +122,7 @@ public sealed partial class LobbyPage(NetMenu menu, MenuDrafts drafts, MenuTexts
 
     public void LeaveRoom()
     {
-        if (NetSession.Instance is not null) NetSession.LeaveSession(loadMenu: false);
+        if (menu.Session is not null) NetSession.LeaveSession(loadMenu: false);
         UISound.Open();
         menu.Show(Page.Browser);
     }
@@ -131,6 +131,6 @@ public sealed partial class LobbyPage(NetMenu menu, MenuDrafts drafts, MenuTexts
     {
         UISound.Confirm();
         menu.Show(Page.None);
-        NetSession.Instance?.HostStartMatch();
+        menu.Session?.HostStartMatch();
     }
 }
