@@ -7,6 +7,9 @@ instanced color _RawColor = (0.45, 0.05, 0.045, 1);
 instanced float _Raw = 0;
 property float _Cloth = 0;
 property float _Region = 0;
+// While he wears a helmet or a cap, whose brim shades his face: its rim's height over the head's middle at the front,
+// over the ears and at the nape, in metres, and 1; all 0 for none.
+property vec4 _Brim = (0, 0, 0, 0);
 
 #pragma fragment
 #include "noise"
@@ -78,7 +81,7 @@ vec3 scattered(Surface s)
     float facing = dot(s.normal, uSunDirection);
     float wrapped = saturate((facing + SKIN_WRAP) / (1.0 + SKIN_WRAP));
     float beyond = max(wrapped - saturate(facing), 0.0) * (1.0 - saturate(facing));
-    return s.albedo * UNDER_SKIN * uSunColor * sunShadow(vWorld, s.normal) * beyond;
+    return s.albedo * UNDER_SKIN * uSunColor * min(s.sunlight, sunShadow(vWorld, s.normal)) * beyond;
 }
 
 // The skin's film of oil mirrors the sun in a tighter light than its own broad sheen, on whatever of a face turns to
@@ -94,7 +97,7 @@ vec3 glisten(Surface s, float oily, float cheek, vec3 metres)
     float aligned = saturate(dot(s.normal, normalize(uSunDirection + toEye)));
     float broken = mix(1.0, 0.4 + 1.2 * noise(metres * 420.0), saturate(1.4 - length(fwidth(metres)) * 900.0));
     float film = (0.45 + 0.55 * oily) * (1.0 - 0.5 * cheek) * broken;
-    return uSunColor * sunShadow(vWorld, s.normal) * lit * OIL_GLINT * film * pow(aligned, 24.0);
+    return uSunColor * min(s.sunlight, sunShadow(vWorld, s.normal)) * lit * OIL_GLINT * film * pow(aligned, 24.0);
 }
 
 // How much of the sky a point of a face sees, 0..1, in metres from the head's middle: the sockets lie under the brow
@@ -119,6 +122,38 @@ float skyOnFace(vec3 metres)
     return saturate(mix(1.0, open, front) * (1.0 - 0.4 * throat) * (1.0 - 0.35 * brim * front));
 }
 
+// The rim, in metres from the head's middle: an oval round the head at the height that its wearer's headgear gives at
+// the front, over the ears and at the nape, and between them as a helmet's rim runs.
+const vec2 RIM_REACH = vec2(0.145, 0.15);
+
+float rimHeight(float azimuth)
+{
+    float round = abs(azimuth);
+    float overEars = mix(_Brim.x, _Brim.y, smoothstep(42.0, 78.0, round));
+    return mix(overEars, _Brim.z, smoothstep(105.0, 145.0, round));
+}
+
+// How much of the sun the brim lets through to a point of the face, 0..1: the sun's ray from it is followed out to the
+// rim's oval, and if it is higher than the rim there it has passed through the helmet. The shadow map is far too
+// coarse to part a rim from a brow two or three centimetres under it, and a face lit up to the helmet's edge under a
+// high sun read as a doll's in a toy's helmet; under a real one his eyes lie in its shade at midday.
+float underTheBrim(vec3 metres)
+{
+    if (_Brim.w < 0.5) return 1.0;
+    mat3 axes = mat3(normalize(objectToWorld()[0].xyz), normalize(objectToWorld()[1].xyz),
+        normalize(objectToWorld()[2].xyz));
+    vec3 sun = uSunDirection * axes;
+    vec2 inside = metres.xz / RIM_REACH, along = sun.xz / RIM_REACH;
+    float a = dot(along, along), b = dot(inside, along), c = dot(inside, inside) - 1.0;
+    if (c >= 0.0) return 1.0;
+    float reach = a > 1e-6 ? (-b + sqrt(max(b * b - a * c, 0.0))) / a : 1e3;
+    vec2 out2 = inside + reach * along;
+    float rim = rimHeight(degrees(atan(out2.x, out2.y)));
+    // What shows of the head above the rim's oval lies under the headgear itself.
+    if (metres.y > rim) return 0.0;
+    return smoothstep(rim + 0.01, rim - 0.004, metres.y + reach * sun.y);
+}
+
 // A face is oilier down its middle, over the forehead, the bridge and the chin, and drier over the cheeks, so its
 // sheen is not one even gloss, which read as plastic; and it is mottled finely enough, a few millimetres at a time,
 // that from a few metres it reads as skin and not as paint.
@@ -131,6 +166,7 @@ void face(inout Surface s, vec3 metres)
     s.smoothness *= mix(1.0, 1.35, oily) * mix(1.0, 0.7, cheek);
     s.albedo *= 0.94 + 0.12 * noise(metres * 140.0 + 2.1);
     s.occlusion *= skyOnFace(metres);
+    s.sunlight = min(s.sunlight, underTheBrim(metres));
     s.emission += scattered(s) + glisten(s, oily, cheek, metres);
 }
 

@@ -48,11 +48,12 @@ public sealed partial class SoldierLook : Component
         expression.Forget();
     }
 
-    /// <summary>The hands take what they hold, and the face shows what he feels.</summary>
+    /// <summary>The hands take what they hold, the face shows what he feels and lies under what he wears.</summary>
     protected override void OnAfterFrame()
     {
         hands.Fit(subject);
         expression.Show(this, subject);
+        brim.Show(Entity);
     }
 
     Material? WornMaterial(string prefix) => Entity.AllInChildren<MeshVisual>(includeInactive: true)

@@ -98,6 +98,32 @@ public sealed class FaceTests : IDisposable
     }
 
     [Fact]
+    public void The_face_lies_under_the_brim_of_what_he_wears_and_no_longer_once_it_is_knocked_off()
+    {
+        _ = range.World;
+        ArenaTarget soldier = range.Soldier();
+        SoldierLook.Dress(soldier);
+        Entity head = soldier.Body.Head.Entity;
+        Visual face = head.Child("Surface")!.Require<Visual>();
+        Vector4 Rim() => face.Properties.GetVector("_Brim");
+
+        range.Run(seconds: 0.1f);
+        Assert.Equal(1, Rim().W);
+        float kitFront = Rim().X;
+
+        // A uniform that brings its own helmet hides the headgear, and its rim sits higher over the brows.
+        head.Child("Headgear")!.Active = false;
+        range.Run(seconds: 0.1f);
+        Assert.Equal(1, Rim().W);
+        Assert.True(Rim().X > kitFront);
+
+        head.Child("Headgear")!.Active = true;
+        head.Child("Headgear")!.SetParent(null);
+        range.Run(seconds: 0.1f);
+        Assert.Equal(Vector4.Zero, Rim());
+    }
+
+    [Fact]
     public void A_face_is_not_changed_once_the_wounds_have_taken_the_skin_over()
     {
         _ = range.World;

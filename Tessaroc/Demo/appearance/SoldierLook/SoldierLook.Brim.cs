@@ -1,0 +1,84 @@
+namespace Tessaroc.Demo;
+
+// The brim of what he wears on his head, whose shade the skin of his face takes from the sun.
+public sealed partial class SoldierLook
+{
+    readonly BrimShade brim = new();
+
+    /// <summary>
+    /// Tells the skin of his face whether a helmet or a cap sits over it, as that changes: when one is knocked off, or
+    /// a new one put on. A uniform that brings its own helmet hides the headgear but keeps it on his head, and its
+    /// helmet shades him as the headgear did.
+    /// </summary>
+    sealed class BrimShade
+    {
+        static readonly PropertyId BrimId = "_Brim";
+
+        /// <summary>
+        /// The rim's height over the head's middle, in metres, at the front, over the ears and at the nape: of a
+        /// uniform's own helmet, whose sides come down over the ears; of the kit's helmet, cut high over them; and of
+        /// a cap's band. The fourth is 1 while one is worn.
+        /// </summary>
+        static readonly Vector4 UniformHelmet = new(0.085f, 0.02f, 0.008f, 1);
+        static readonly Vector4 KitHelmet = new(0.068f, 0.095f, 0.017f, 1);
+        static readonly Vector4 Cap = new(0.06f, 0.057f, 0.057f, 1);
+
+        /// <summary>Seconds between looks for headgear on a bare head, which is seldom given one.</summary>
+        const float BareHeadLooks = 0.5f;
+
+        Entity? head;
+        Entity? gear;
+        Visual? face;
+        Vector4 told;
+        float nextLook;
+        Entity? measured;
+        bool measuredActive;
+        Vector4 measuredRim;
+
+        public void Show(Entity owner)
+        {
+            if (!head.Exists())
+            {
+                head = owner.Get<RagdollBody>()?.Head.OrNull()?.Entity;
+                if (head is null) return;
+            }
+
+            Vector4 rim = Worn() && gear is { } on ? RimOf(on) : Vector4.Zero;
+            if (!face.Exists())
+            {
+                face = head.Child("Surface")?.Get<Visual>();
+                told = -Vector4.One;
+            }
+
+            if (face is null || rim == told) return;
+
+            face.Properties.Set(BrimId, rim);
+            told = rim;
+        }
+
+        /// <summary>The rim of the headgear on his head, found again only when it changes or is hidden.</summary>
+        Vector4 RimOf(Entity headgear)
+        {
+            if (headgear != measured || headgear.Active != measuredActive)
+                (measured, measuredActive, measuredRim) = (headgear, headgear.Active, Rim(headgear));
+            return measuredRim;
+        }
+
+        /// <summary>A headgear that a uniform's own helmet hides is kept on, and that helmet is what he wears.</summary>
+        static Vector4 Rim(Entity headgear) =>
+            !headgear.Active ? UniformHelmet
+            : headgear.Child(HelmetVersion) != null ? KitHelmet
+            : headgear.Child("Cap top") != null ? Cap
+            : UniformHelmet;
+
+        bool Worn()
+        {
+            if (gear.Exists() && gear.Parent == head && gear.Name == "Headgear") return true;
+            if (Clock.Now < nextLook) return false;
+
+            nextLook = Clock.Now + BareHeadLooks;
+            gear = head?.Child("Headgear");
+            return gear != null;
+        }
+    }
+}
