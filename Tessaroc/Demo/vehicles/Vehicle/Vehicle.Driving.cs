@@ -175,7 +175,7 @@ public abstract partial class Vehicle
         throttle = Scalar.MoveTowards(throttle, target, (MathF.Abs(target) > MathF.Abs(throttle) ? ThrottleRise : ThrottleFall) * dt);
         SteerColumn(dt, driven ? grip : 0);
 
-        (float drive, float brake) = Drive(dt, driven);
+        (float drive, float brake) = Drive(dt, driven, grip);
         if (Lost()) return;
 
         TurnWheels(drive, brake, driven, grip);
@@ -280,7 +280,7 @@ public abstract partial class Vehicle
     }
 
     /// <summary>The drive torque over all driven wheels, and each wheel's brake torque.</summary>
-    (float Drive, float Brake) Drive(float dt, bool driven)
+    (float Drive, float Brake) Drive(float dt, bool driven, float grip)
     {
         float power = 0.35f + 0.65f * Condition;
         float brake = Brake && driven ? spec.BrakeTorque : 0;
@@ -302,7 +302,9 @@ public abstract partial class Vehicle
             if (speed > 1) brake = MathF.Max(brake, -throttle * 0.85f * spec.BrakeTorque);
             else drive = throttle * strength * spec.ReverseTorque * Scalar.Clamp01(1 + speed / spec.ReverseTop);
         }
-        else brake = MathF.Max(brake, spec.EngineBrake);
+        // A pivoting hull's tracks roll opposite ways under it: the engine's drag on each, held like a brake, would
+        // keep a hull on closed throttle from pivoting at all, against the pivot's own torque.
+        else brake = MathF.Max(brake, spec.EngineBrake * (1 - Pivot(driven, grip)));
 
         if (MathF.Abs(speed) < ParkedSpeed && !DriverAboard) brake = MathF.Max(brake, 0.3f * spec.BrakeTorque);
         return AtTheEdge(drive, brake);
@@ -354,10 +356,14 @@ public abstract partial class Vehicle
 
         float sign = throttle < -ClosedThrottle ? -1 : 1;
         float fade = 1 - MathF.Min(MathF.Abs(Speed) / 6, 1);
-        float pivot = driven ? MathF.Abs(share) * grip * fade : 0;
-        SlideTrackEnds(pivot);
+        SlideTrackEnds(Pivot(driven, grip));
         if (driven) Body!.AddTorque(Rotation.Up * (share * sign * spec.PivotTorque * grip * fade));
     }
+
+    /// <summary>How far a tracked hull is pivoting, 0 to 1: its steering's share of full lock, faded out by 6 m/s.</summary>
+    float Pivot(bool driven, float grip) => spec.Tracked && driven && spec.MaxSteer > 0
+        ? MathF.Abs(Steer / spec.MaxSteer) * grip * (1 - MathF.Min(MathF.Abs(Speed) / 6, 1))
+        : 0;
 
     /// <summary>
     /// A track turning on the spot slides sideways at its ends. Our contacts hold sideways until their peak, as a

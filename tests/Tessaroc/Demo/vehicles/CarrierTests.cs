@@ -91,9 +91,10 @@ public sealed class CarrierTests : IDisposable
         float heading = m113.Rotation.Forward.Yaw;
 
         (m113.StandInGrip, m113.SteerInput) = (1, -1);
-        stage.Run(4);
-        Assert.InRange(Scalar.AngleDelta(heading, m113.Rotation.Forward.Yaw), -360, -20);
-        Assert.InRange(Vector3.FlatDistance(from, m113.Body.Position), 0, 1);
+        stage.Run(3);
+        // Its tracks roll opposite ways as it turns: the engine's drag on them must not hold it to a crawl.
+        Assert.InRange(Scalar.AngleDelta(heading, m113.Rotation.Forward.Yaw), -180, -60);
+        Assert.InRange(Vector3.FlatDistance(from, m113.Body.Position), 0, 1.5f);
 
         Entity model = m113.Entity.Child("Model")!;
         Assert.Equal(28, Turn.Angle(Quaternion.Identity, model.Child("Left lever")!.LocalRotation), 0.5f);
