@@ -358,11 +358,29 @@ public sealed partial class CombatBrain
 
         void ThreePointTurn(Vehicle vehicle, float absSpeed, float angle)
         {
-            if (vehicle.Tracked || absSpeed >= 2.5f || MathF.Abs(angle) <= 80 || Now < reverseUntil) return;
+            if (absSpeed >= 2.5f || MathF.Abs(angle) <= 80 || Now < reverseUntil) return;
+            if (vehicle.Tracked)
+            {
+                TurnOnTheSpot(angle);
+                return;
+            }
+
             if (Now < turnAgain || FeelBack(vehicle, 3) <= 2.5f) return;
 
             reverseSteer = angle >= 0 ? -1 : 1;
             (reverseUntil, turnAgain) = (Now + 2.2f, Now + 4.5f);
+        }
+
+        /// <summary>
+        /// A tracked hull whose way lies behind it turns on its tracks where it stands. Left to the speed the bend
+        /// allows it would circle twenty metres across at full lock, wider than a base, into the crates and
+        /// sandbags that stand there.
+        /// </summary>
+        void TurnOnTheSpot(float angle)
+        {
+            if (Now < pivotUntil) return;
+
+            (pivotSide, pivotUntil) = (angle >= 0 ? 1 : -1, Now + 2.2f);
         }
 
         void Manoeuvre(Vehicle vehicle, float dt, float speed, float angle, float clear, ref float steer,
