@@ -416,16 +416,24 @@ public sealed partial class CombatBrain
             stuckFor = 0;
         }
 
-        /// <summary>Slow and getting nowhere, or on his belly: a push from the vehicle, more throttle, a new route.</summary>
+        /// <summary>
+        /// Slow and getting nowhere, or on his belly: a push from the vehicle and more throttle, unless he is backing
+        /// off or pivoting, and a new route.
+        /// </summary>
         void Unstick(Vehicle vehicle, Vector3 p, float absSpeed, bool ownTrip, ref float throttle, ref bool brake)
         {
             float stalled = Now - progressTime;
             bool slowAndLost = route.Count >= 2 && absSpeed < 2.5f && stalled > (ownTrip ? 7 : 5);
             if (!slowAndLost && bellyFor <= 1.2f) return;
 
+            // While he backs off or pivots, the manoeuvre has the hull to itself, as it has the throttle: a push
+            // along the way on drives it back into what it is backing away from: a carrier reversing from its base's
+            // sandbags with room behind it stood still under the push. A hull on its belly keeps the push, whose
+            // lift is what lets its wheels reach the ground.
+            bool manoeuvring = (Now < reverseUntil || Now < pivotUntil) && bellyFor <= 1.2f;
             Vector3 way = (Ahead(p, 6) - p).Flat;
-            if (way.LengthSquared() > 1e-8f) vehicle.Unstick(way.Normalized);
-            if (throttle < 0.4f && Now >= reverseUntil && Now >= pivotUntil) throttle = 0.6f;
+            if (!manoeuvring && way.LengthSquared() > 1e-8f) vehicle.Unstick(way.Normalized);
+            if (throttle < 0.4f && !manoeuvring) throttle = 0.6f;
             if (stalled > 12 && Now >= replanAt)
             {
                 nextRoute = 0;
