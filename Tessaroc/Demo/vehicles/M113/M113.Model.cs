@@ -71,6 +71,17 @@ public sealed partial class M113
     /// <summary>The tip of the left (0) or right lever, where the driver's hand holds it.</summary>
     public override Vector3 Grip(int side) => World(RunningGear.GripAt(side, Pull(side)));
 
+    /// <summary>
+    /// The driver's hands follow the levers that his steering pulls, and push only the hull. A hand lagging its
+    /// lever's tip held the lever short of its full pull, and a tracked hull turns almost wholly at full pull: a loaded
+    /// M113 under its own driver's hands pivoted at a tenth of the rate of one with its levers pulled home.
+    /// </summary>
+    public override void PullHold(int seat, int side, Vector3 force, Vector3 at, RigidBody? on)
+    {
+        if (seat != Driver) base.PullHold(seat, side, force, at, on);
+        else Push(at, force);
+    }
+
     /// <summary>The ramp goes down as far as its door stands open.</summary>
     protected override void OnStep()
     {
