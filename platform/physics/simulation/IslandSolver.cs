@@ -219,7 +219,10 @@ sealed partial class IslandSolver
         this.relaxations = relaxations;
     }
 
-    /// <summary>Sorts the rows of a batch, and deals those of a large island into rounds.</summary>
+    /// <summary>
+    /// Sorts the rows of a batch, and deals those of a large island into rounds, or lays them out by level where the
+    /// island is solved whole (<see cref="LayOutByLevel(int, int)"/>).
+    /// </summary>
     public void SortBatch(int batch)
     {
         if (batchDealt[batch])
@@ -228,6 +231,7 @@ sealed partial class IslandSolver
             return;
         }
         SortIslands(new Batch(batchStart[batch], batchStart[batch + 1]));
+        LayOutByLevel(batchStart[batch], batchStart[batch + 1]);
     }
 
     /// <summary>

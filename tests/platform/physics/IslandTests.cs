@@ -232,6 +232,51 @@ public sealed class IslandTests : IDisposable
         Assert.Equal(expectedItems, items);
     }
 
+    /// <summary>
+    /// A large island's rows laid out by level must keep the order of each body's rows, or its sums change: a chain
+    /// through one body keeps its order, rows of no shared body fall into one level, scenery (-1) holds nothing back,
+    /// and in a random island each level shares no moving body and every body meets its rows in their first order.
+    /// Body ids past the room first made must grow it, and the room must be left clear for the next island.
+    /// </summary>
+    [Theory]
+    [InlineData("chain", 40)]
+    [InlineData("apart", 40)]
+    [InlineData("scenery", 40)]
+    [InlineData("random", 300)]
+    [InlineData("far ids", 120)]
+    public void Rows_laid_out_by_level_keep_each_bodys_order(string form, int count)
+    {
+        var random = new Random(count);
+        (int, int) Bodies(int i) => form switch
+        {
+            "chain" => (7, i + 10),
+            "apart" => (2 * i, 2 * i + 1),
+            "scenery" => (-1, i % 2 == 0 ? -1 : i),
+            "far ids" => (5000 + random.Next(0, 30), random.Next(0, 2) == 0 ? -1 : 9000 + random.Next(0, 30)),
+            _ => (random.Next(0, 40), random.Next(-1, 40) is var other && other != -1 ? other + 40 : -1),
+        };
+        (int First, int Second)[] moving = [.. Enumerable.Range(0, count).Select(Bodies)];
+        int[] levels = new int[count];
+
+        int levelCount = IslandSolver.Levels(moving, levels);
+
+        Assert.Equal(levels.Max() + 1, levelCount);
+        Assert.Equal(form switch { "chain" => count, "apart" or "scenery" => 1, _ => levelCount }, levelCount);
+        int[] laidOut = [.. Enumerable.Range(0, count).OrderBy(k => levels[k]).ThenBy(k => k)];
+        foreach (int body in moving.SelectMany(pair => (int[])[pair.First, pair.Second]).Where(id => id >= 0).Distinct())
+        {
+            bool Moves(int k) => moving[k].First == body || moving[k].Second == body;
+            int[] rows = [.. laidOut.Where(Moves)];
+            Assert.Equal(rows.Order(), rows);
+            Assert.Equal(rows.Length, rows.Select(k => levels[k]).Distinct().Count());
+        }
+
+        // The room is clear: the same rows again come to the same levels.
+        int[] again = new int[count];
+        Assert.Equal(levelCount, IslandSolver.Levels(moving, again));
+        Assert.Equal(levels, again);
+    }
+
     /// <summary>The dead in layers over a lane between two walls, four to a layer, each lying at its own angle.</summary>
     static List<RagdollBody> DeadBetweenWalls(int count)
     {
