@@ -13,20 +13,13 @@ public sealed partial class CombatBrain
     public OrderedDictionary<GrenadeDef, int> BombStock { get; } = [];
 
     /// <summary>The chosen type of bomb. When it runs out, the first that he still has takes its place.</summary>
-    public GrenadeDef BombAmmo
-    {
-        get
-        {
-            if (Stock(arsenal.bombAmmo) < 1) arsenal.bombAmmo = arsenal.StockedAfter(null) ?? arsenal.bombAmmo;
-            return arsenal.bombAmmo ??= GrenadeCatalog.GetOr("vog25", "mk2");
-        }
-    }
+    public GrenadeDef BombAmmo => arsenal.BombAmmo;
 
     public int BombsLeft => Stock(BombAmmo);
 
     /// <summary>What a bag holds. An unknown bag is the first.</summary>
     public static (string Id, int Count)[] BombBagOf(string? bag) =>
-        Arsenal.BombBagContents[Math.Max(0, Array.IndexOf(BombBagIds, bag))];
+        Arsenal.BombBag(Math.Max(0, Array.IndexOf(BombBagIds, bag)));
 
     public int Stock(GrenadeDef? kind) => kind is null ? 0 : BombStock.GetValueOrDefault(kind);
 
@@ -60,7 +53,7 @@ public sealed partial class CombatBrain
 
     sealed partial class Arsenal
     {
-        internal static readonly (string Id, int Count)[][] BombBagContents =
+        static readonly (string Id, int Count)[][] BombBagContents =
         [
             [("vog25", 8), ("rgd5", 4), ("f1", 2), ("rgo", 2)],
             [("vog25", 16)],
@@ -68,7 +61,20 @@ public sealed partial class CombatBrain
             [("vog25", 8), ("rgo", 8)],
         ];
 
-        internal GrenadeDef? bombAmmo;
+        GrenadeDef? bombAmmo;
+
+        /// <summary>What the bag of that place in the list holds, by type.</summary>
+        internal static (string Id, int Count)[] BombBag(int index) => BombBagContents[index];
+
+        /// <summary>The chosen type of bomb. When it runs out, the first that he still has takes its place.</summary>
+        internal GrenadeDef BombAmmo
+        {
+            get
+            {
+                if (brain.Stock(bombAmmo) < 1) bombAmmo = StockedAfter(null) ?? bombAmmo;
+                return bombAmmo ??= GrenadeCatalog.GetOr("vog25", "mk2");
+            }
+        }
 
         /// <summary>The next type that he has any of, going round from the one given or else from the start.</summary>
         internal GrenadeDef? StockedAfter(GrenadeDef? kind)

@@ -7,11 +7,12 @@ public sealed partial class CombatBrain
     const float BackBlastRange = 15;
     const float BackBlastDegrees = 30;
 
-    public RocketStep RocketAttack => arsenal.rocketStep;
+    public RocketStep RocketAttack => arsenal.RocketStep;
 
     sealed partial class Arsenal
     {
-        internal RocketStep rocketStep;
+        RocketStep rocketStep;
+        internal RocketStep RocketStep => rocketStep;
         float rocketStepAt;
         float rocketSettle;
         Vector3 rocketTarget;

@@ -9,9 +9,9 @@ public sealed partial class CombatBrain
     /// <summary>One click of a scope's turret is a milliradian.</summary>
     const float DegreesPerClick = 0.0573f;
 
-    public bool Reloading => Now < arsenal.reloadUntil;
+    public bool Reloading => arsenal.Reloading;
 
-    public bool LineBlocked => Now - arsenal.lastBlocked < 0.5f;
+    public bool LineBlocked => arsenal.LineBlocked;
 
     public void NetMarkShot() => LastShotTime = Now;
 
@@ -26,12 +26,14 @@ public sealed partial class CombatBrain
         internal void HoldFireTill(float time) => nextShot = time;
         int burstLeft;
         float burstPauseUntil;
-        internal float reloadUntil;
+        float reloadUntil;
+        internal bool Reloading => Now < reloadUntil;
         float blockedSince = -1;
 
         /// <summary>When a friend first stood in his line of fire, or −1 while none does.</summary>
         float BlockedSince => blockedSince;
-        internal float lastBlocked = -10;
+        float lastBlocked = -10;
+        internal bool LineBlocked => Now - lastBlocked < 0.5f;
 
         internal bool ThroughSights => brain.PlayerControlled && brain.Input.Aim && brain.Input.FirstPerson;
 

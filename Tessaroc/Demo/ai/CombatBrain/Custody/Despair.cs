@@ -11,11 +11,12 @@ public sealed partial class CombatBrain
         LiveGrenade,
     }
 
-    public bool Desperate => custody.despair != DesperateAct.None;
+    public bool Desperate => custody.Desperate;
 
     sealed partial class Custody
     {
-        internal DesperateAct despair;
+        DesperateAct despair;
+        internal bool Desperate => despair != DesperateAct.None;
         float despairAt;
         float despairHeld;
         float despairGround;

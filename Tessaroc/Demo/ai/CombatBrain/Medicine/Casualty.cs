@@ -11,7 +11,7 @@ public sealed partial class CombatBrain
     /// <summary>A medic within this distance is worth kneeling down for.</summary>
     const float MedicNear = 12;
 
-    public bool CallingMedic => RemoteProxy ? RemoteCallingMedic : Alive && Now - medicine.calledAt < CallOpenSeconds;
+    public bool CallingMedic => RemoteProxy ? RemoteCallingMedic : Alive && medicine.CalledLately;
 
     public bool MedicComing => RemoteProxy ? RemoteMedicComing : medicine.MedicToWaitFor() is not null;
 
@@ -31,7 +31,9 @@ public sealed partial class CombatBrain
     {
         static readonly List<CombatBrain> callers = [];
 
-        internal float calledAt = LongAgo;
+        float calledAt = LongAgo;
+
+        internal bool CalledLately => Now - calledAt < CallOpenSeconds;
         float nextCall;
         CombatBrain? medicClaim;
 

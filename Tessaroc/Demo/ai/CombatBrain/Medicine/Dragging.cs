@@ -17,17 +17,25 @@ public sealed partial class CombatBrain
     const float HeadwayMetres = 0.5f;
     const float HeadwaySeconds = 8;
 
-    public CombatBrain? Dragging => medicine.dragging;
+    public CombatBrain? Dragging => medicine.Dragging;
 
-    public CombatBrain? DraggedBy => medicine.draggedBy;
+    public CombatBrain? DraggedBy => medicine.DraggedBy;
 
     /// <summary>The lying comrade or prisoner whom the player could take hold of.</summary>
     public CombatBrain? DraggableNear() => medicine.DraggableNear();
 
     sealed partial class Medicine
     {
-        internal CombatBrain? dragging;
-        internal CombatBrain? draggedBy;
+        CombatBrain? dragging;
+        CombatBrain? draggedBy;
+        internal CombatBrain? Dragging => dragging;
+        internal CombatBrain? DraggedBy => draggedBy;
+
+        /// <summary>Whoever drags him lets go, for the reason given.</summary>
+        internal void EndRescueOfMe(string why)
+        {
+            if (draggedBy.Exists()) draggedBy.medicine.EndRescue(why);
+        }
         Vector3 dragTo;
         float dragStarted;
         Vector3 headwayFrom;

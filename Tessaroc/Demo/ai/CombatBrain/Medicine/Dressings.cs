@@ -52,12 +52,11 @@ public sealed partial class CombatBrain
     {
         if (!patient.Exists() || !patient.HasBody) return false;
 
-        if (patient.medicine.draggedBy.Exists()) patient.medicine.draggedBy.medicine.EndRescue("lifted");
+        patient.medicine.EndRescueOfMe("lifted");
         patient.custody.EndDespair();
-        if (patient.medicine.aid != Aid.None) patient.medicine.EndAid();
+        if (patient.medicine.CurrentAid != Aid.None) patient.medicine.EndAid();
         patient.Revived = true;
-        patient.medicine.liftAt = Now;
-        patient.medicine.liftedUntil = Now + 7;
+        patient.medicine.LiftedNow();
         return patient.Body.HelpUp();
     }
 
@@ -65,8 +64,15 @@ public sealed partial class CombatBrain
     {
         readonly HashSet<HitZone> splinted = [];
         internal HashSet<HitZone> Splinted => splinted;
-        internal float liftAt = LongAgo;
-        internal float liftedUntil = LongAgo;
+        float liftAt = LongAgo;
+        float liftedUntil = LongAgo;
+
+        /// <summary>A comrade helps him up now; for a while he is one who was lifted.</summary>
+        internal void LiftedNow()
+        {
+            liftAt = Now;
+            liftedUntil = Now + 7;
+        }
 
         /// <summary>How much of his blood shows through a fresh bandage.</summary>
         internal float BloodThroughBandage => Scalar.Clamp01(brain.Vitals.BloodLost / 1400 + 0.25f);

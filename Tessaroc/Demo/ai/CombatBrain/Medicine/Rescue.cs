@@ -7,14 +7,17 @@ public sealed partial class CombatBrain
     public string RescueEnd { get; private set; } = "";
 
     public bool NeedsRescue =>
-        Alive && !IsPrisoner && Lying && !medicine.draggedBy.Exists() && (Severity >= 0.6f || medicine.LegsUseless);
+        Alive && !IsPrisoner && Lying && !medicine.DraggedBy.Exists() && (Severity >= 0.6f || medicine.LegsUseless);
 
     /// <summary>Someone on his side has asked for covering fire.</summary>
-    public bool CoveringFire => Now < Medicine.coverFireUntil[Perception.SideOf(Team)];
+    public bool CoveringFire => Medicine.CoveringFireFor(Perception.SideOf(Team));
 
     sealed partial class Medicine
     {
-        internal static readonly float[] coverFireUntil = new float[2];
+        static readonly float[] coverFireUntil = new float[2];
+
+        /// <summary>Someone of the side has asked for covering fire, and the time he asked for has not run out.</summary>
+        internal static bool CoveringFireFor(int side) => Now < coverFireUntil[side];
 
         /// <summary>Endings that are no failure of the rescuer's, and so do not put him off trying again.</summary>
         static readonly string[] BlamelessEndings = ["arrived", "medic hauled", "casualty gone"];

@@ -15,7 +15,7 @@ public sealed partial class CombatBrain
 
     public float AidProgress =>
         !Aiding ? 0 : RemoteProxy ? RemoteAidProgress
-            : Scalar.Clamp01(medicine.aidTime / MathF.Max(medicine.aidDuration, 0.1f));
+            : medicine.AidDone;
 
     public string AidLabel => medicine.ShownAid switch
     {
@@ -29,12 +29,15 @@ public sealed partial class CombatBrain
 
     sealed partial class Medicine
     {
-        internal Aid aid;
+        Aid aid;
         internal Aid CurrentAid => aid;
         internal void ForgetAid() => aid = Aid.None;
         WorkSpot aidSpot;
-        internal float aidTime;
-        internal float aidDuration;
+        float aidTime;
+        float aidDuration;
+
+        /// <summary>How much of the aid in hand is done, 0 to 1.</summary>
+        internal float AidDone => Scalar.Clamp01(aidTime / MathF.Max(aidDuration, 0.1f));
         bool aidStowed;
         float nextAidLook;
         float aidBlockUntil;

@@ -13,11 +13,12 @@ public sealed partial class CombatBrain
     public bool Treating => RemoteProxy ? RemoteTreating : Patient.Exists() && Body.KneelingHeld;
 
     /// <summary>The step of care he is busy with.</summary>
-    public Care CareGiven => medicine.care?.Kind ?? Care.None;
+    public Care CareGiven => medicine.CareGiven;
 
     sealed partial class Medicine
     {
-        internal CareStep? care;
+        CareStep? care;
+        internal Care CareGiven => care?.Kind ?? Care.None;
         float dressing;
 
         /// <summary>He means to drag the patient into cover first.</summary>

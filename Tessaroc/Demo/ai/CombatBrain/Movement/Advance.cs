@@ -6,11 +6,12 @@ public sealed partial class CombatBrain
     const float TrailDistance = 18;
 
     /// <summary>He is running from one halt of the advance to the next.</summary>
-    public bool Bounding => movement.bounding;
+    public bool Bounding => movement.Bounding;
 
     sealed partial class Movement
     {
-        internal bool bounding;
+        bool bounding;
+        internal bool Bounding => bounding;
         Vector3 boundTarget;
         float holdUntil;
         internal void HoldTill(float time) => holdUntil = time;

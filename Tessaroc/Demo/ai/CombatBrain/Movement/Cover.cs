@@ -5,20 +5,17 @@ public sealed partial class CombatBrain
 {
     const int VantagesTried = 6;
 
-    public CoverPoint? Cover => movement.cover;
+    public CoverPoint? Cover => movement.Cover;
 
     /// <summary>He is at his cover, or as near to it as his path leads.</summary>
     public bool AtCover
     {
         get
         {
-            if (!movement.cover.Exists()) return false;
-            if (RangeTo(movement.cover.Position) < 0.7f) return true;
+            if (!movement.Cover.Exists()) return false;
+            if (RangeTo(movement.Cover.Position) < 0.7f) return true;
 
-            bool pathLeadsThere =
-                movement.hasDestination && movement.cornerCount > 0
-                    && Vector3.Distance(movement.destination, movement.cover.Position) < 0.1f;
-            return pathLeadsThere && RangeTo(movement.corners[movement.cornerCount - 1]) < 0.6f;
+            return movement.PathEndsAt(movement.Cover.Position, out Vector3 end) && RangeTo(end) < 0.6f;
         }
     }
 
@@ -41,7 +38,8 @@ public sealed partial class CombatBrain
     {
         static readonly List<(CoverPoint Point, float Score)> vantages = [];
 
-        internal CoverPoint? cover;
+        CoverPoint? cover;
+        internal CoverPoint? Cover => cover;
 
         /// <summary>The claimed cover again, when it was chosen for its field of fire.</summary>
         CoverPoint? overwatch;

@@ -43,12 +43,23 @@ public sealed partial class CombatBrain
         static int pathsThisStep;
         static int pathStep = -1;
 
-        internal readonly Vector3[] corners = new Vector3[MaxCorners];
-        internal int cornerCount;
+        readonly Vector3[] corners = new Vector3[MaxCorners];
+        int cornerCount;
         int corner;
-        internal Vector3 destination;
-        internal bool hasDestination;
+        Vector3 destination;
+        bool hasDestination;
         internal void ForgetDestination() => hasDestination = false;
+
+        /// <summary>His path leads to the point, within 0.1 m, and ends at <paramref name="end"/>.</summary>
+        internal bool PathEndsAt(Vector3 point, out Vector3 end)
+        {
+            end = default;
+            if (!hasDestination || cornerCount <= 0 || !(Vector3.Distance(destination, point) < 0.1f)) return false;
+
+            end = corners[cornerCount - 1];
+            return true;
+        }
+
         float nextPath;
         float lastPathAt = -10;
 

@@ -9,13 +9,13 @@ public sealed partial class CombatBrain
         public float Age => Now - Time;
     }
 
-    public CombatBrain? Enemy => perception.enemy.OrNull();
+    public CombatBrain? Enemy => perception.EnemyInMind.OrNull();
 
-    public bool EnemyKnown => Living(perception.enemy) && perception.UnseenFor < 8;
+    public bool EnemyKnown => Living(perception.EnemyInMind) && perception.UnseenFor < 8;
 
-    public bool EnemyVisible => perception.enemy.Exists() && perception.UnseenFor < 0.3f;
+    public bool EnemyVisible => perception.EnemyInMind.Exists() && perception.UnseenFor < 0.3f;
 
-    public float EnemyRange => RangeTo(perception.enemyLastSeen);
+    public float EnemyRange => RangeTo(perception.EnemyLastSeen);
 
     /// <summary>Where his body last felt a round come from.</summary>
     public Vector3 Threat => Body.Response.ThreatPosition;
@@ -23,7 +23,7 @@ public sealed partial class CombatBrain
     public bool ThreatKnown =>
         Body.Response.ThreatAge < MathF.Min(ThreatMemory, Now - movement.CalmSince) && RangeTo(Threat) > 3;
 
-    public Vector3 Danger => EnemyKnown ? perception.enemyLastSeen : Threat;
+    public Vector3 Danger => EnemyKnown ? perception.EnemyLastSeen : Threat;
 
     public bool UnderFire => Suppression > 0.15f || HitWithin(3);
 
@@ -33,7 +33,7 @@ public sealed partial class CombatBrain
     public bool TooHot => perception.SeesEnemyWithin(28) || (HitWithin(3) && EnemyKnown && EnemyRange < 45);
 
     /// <summary>The sightings that a side shares, the latest of each enemy.</summary>
-    public static Dictionary<CombatBrain, Sighting> Intel(int team) => Perception.intel[Perception.SideOf(team)];
+    public static Dictionary<CombatBrain, Sighting> Intel(int team) => Perception.IntelOf(Perception.SideOf(team));
 
     public static void HearShot(Vector3 at, ArenaTarget? shooter)
     {
@@ -50,12 +50,15 @@ public sealed partial class CombatBrain
 
     sealed partial class Perception
     {
-        internal static readonly Dictionary<CombatBrain, Sighting>[] intel = [[], []];
+        static readonly Dictionary<CombatBrain, Sighting>[] intel = [[], []];
 
-        internal CombatBrain? enemy;
+        /// <summary>What the side knows of each enemy that it has seen.</summary>
+        internal static Dictionary<CombatBrain, Sighting> IntelOf(int side) => intel[side];
+
+        CombatBrain? enemy;
         internal CombatBrain? EnemyInMind => enemy;
         internal void LoseEnemy() => enemy = null;
-        internal Vector3 enemyLastSeen;
+        Vector3 enemyLastSeen;
         internal Vector3 EnemyLastSeen => enemyLastSeen;
         float enemySeenAt = LongAgo;
         internal void KnowOf(CombatBrain foe, Vector3 at, float seen) => (enemy, enemyLastSeen, enemySeenAt) = (foe, at, seen);

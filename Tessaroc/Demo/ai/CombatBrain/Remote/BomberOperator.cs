@@ -7,7 +7,7 @@ public sealed partial class CombatBrain
     const float BomberReach = 1.2f;
     const float BomberBlindRange = 100;
 
-    public BomberDrone? Bomber => remote.bomber.OrNull();
+    public BomberDrone? Bomber => remote.Bomber.OrNull();
 
     /// <summary>The player's key for a drop drone. True if a launch has begun or he took over the one in the air.</summary>
     public bool PlayerBomb() => remote.PlayerBomb();
@@ -16,7 +16,7 @@ public sealed partial class CombatBrain
     public GrenadeDef ChooseLoad() => remote.ChooseLoad();
 
     /// <summary>Sends his flying drop drone home.</summary>
-    public void BomberHome() => remote.bomber.OrNull()?.GoHome();
+    public void BomberHome() => remote.Bomber.OrNull()?.GoHome();
 
     sealed partial class Remote
     {

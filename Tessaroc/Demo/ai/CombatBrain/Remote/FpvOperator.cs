@@ -7,7 +7,7 @@ public sealed partial class CombatBrain
     const float FpvReach = 1.1f;
     const float FpvBlindRange = 120;
 
-    public FpvDrone? Drone => remote.drone.OrNull();
+    public FpvDrone? Drone => remote.Drone.OrNull();
 
     /// <summary>The player's key for an FPV drone. True if a launch has begun or he took over the one in the air.</summary>
     public bool PlayerLaunch() => remote.PlayerLaunch();

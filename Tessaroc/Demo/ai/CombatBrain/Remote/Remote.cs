@@ -10,9 +10,9 @@ public sealed partial class CombatBrain
     /// <summary>He has a drone in the air, or is about to launch one.</summary>
     public bool Piloting => Duty switch
     {
-        Role.Operator => remote.drone.Exists() || remote.launchAt > 0,
-        Role.Bomber => remote.bomber.Exists() || remote.bombLaunchAt > 0,
-        _ => remote.drone.Exists() || remote.bomber.Exists(),
+        Role.Operator => remote.FpvBusy,
+        Role.Bomber => remote.BomberBusy,
+        _ => remote.Drone.Exists() || remote.Bomber.Exists(),
     };
 
     /// <summary>Where his side last saw the enemy, or another place worth a drone's look.</summary>
@@ -34,7 +34,7 @@ public sealed partial class CombatBrain
     void DropController()
     {
         remote.ForgetFpvLaunch();
-        if (remote.drone.OrNull() is { Flying: true } drone) drone.Fall(DroneEnd.SignalLost);
+        if (remote.Drone.OrNull() is { Flying: true } drone) drone.Fall(DroneEnd.SignalLost);
         remote.DropBomberControls();
     }
 
@@ -49,10 +49,10 @@ public sealed partial class CombatBrain
         const float TooClose = 35;
         const float HitLately = 4;
 
-        internal FpvDrone? drone;
-        internal BomberDrone? bomber;
-        internal float launchAt = -1;
-        internal float bombLaunchAt = -1;
+        FpvDrone? drone;
+        BomberDrone? bomber;
+        float launchAt = -1;
+        float bombLaunchAt = -1;
         float nextDrone = 10;
         float nextBomb = 15;
         bool playerLaunch, playerBomb;
@@ -65,6 +65,16 @@ public sealed partial class CombatBrain
         Func<CoverPoint, float?>? fpvSpotScore, bombSpotScore;
 
         static float Now => Clock.Now;
+
+        internal FpvDrone? Drone => drone;
+
+        internal BomberDrone? Bomber => bomber;
+
+        /// <summary>His FPV drone is in the air, or its launch has begun.</summary>
+        internal bool FpvBusy => drone.Exists() || launchAt > 0;
+
+        /// <summary>His drop drone is in the air, or its launch has begun.</summary>
+        internal bool BomberBusy => bomber.Exists() || bombLaunchAt > 0;
 
         internal bool WantsToPilot() => brain.Duty switch
         {
