@@ -101,10 +101,10 @@ vec3 glisten(Surface s, float oily, float cheek, vec3 metres)
 }
 
 // How much of the sky a point of a face sees, 0..1, in metres from the head's middle: the sockets lie under the brow
-// ridge and behind the bridge of the nose, the lip under the nose, the chin under the lower lip, the throat under the
-// jaw, and the forehead under the brim that nearly every man here wears. Lit by the whole sky over the same colour,
-// the hollows that the sculpture paints darker shaded the sun as much as the shade, and read from three metres as
-// paint on a smooth doll's face, the eyes as beads set in it.
+// ridge and behind the bridge of the nose, the folds run down from its wings, the lip lies under the nose, the chin
+// under the lower lip, the throat under the jaw, and the forehead under the brim that nearly every man here wears.
+// Lit by the whole sky over the same colour, the hollows that the sculpture paints darker shaded the sun as much as
+// the shade, and read from three metres as paint on a smooth doll's face, the eyes as beads set in it.
 float skyOnFace(vec3 metres)
 {
     vec2 at = vec2(abs(metres.x), metres.y);
@@ -113,7 +113,11 @@ float skyOnFace(vec3 metres)
     vec2 underNose = (at - vec2(0.0, -0.04)) / vec2(0.016, 0.006);
     vec2 corner = (at - vec2(0.027, -0.059)) / vec2(0.007, 0.006);
     vec2 underLip = (at - vec2(0.0, -0.077)) / vec2(0.022, 0.006);
-    float open = 1.0 - 0.5 * exp(-dot(socket, socket)) - 0.25 * exp(-dot(inner, inner))
+    // The fold from the wing of the nose down past the corner of the mouth.
+    vec2 foldFrom = vec2(0.022, -0.024), foldAlong = vec2(0.014, -0.04);
+    float foldAt = clamp(dot(at - foldFrom, foldAlong) / dot(foldAlong, foldAlong), 0.0, 1.0);
+    float fold = exp(-pow(length(at - foldFrom - foldAt * foldAlong) / 0.004, 2.0));
+    float open = 1.0 - 0.5 * exp(-dot(socket, socket)) - 0.25 * exp(-dot(inner, inner)) - 0.2 * fold
         - 0.3 * exp(-dot(underNose, underNose)) - 0.35 * exp(-dot(corner, corner))
         - 0.25 * exp(-dot(underLip, underLip));
     float front = step(0.0, metres.z);

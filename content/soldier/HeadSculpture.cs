@@ -124,7 +124,7 @@ static class HeadSculpture
     static IEnumerable<Feature> Years(FaceLook face)
     {
         float age = face.Age;
-        Color Darker(float by) => Color.Mix(Color.White, new Color(0.85f, 0.8f, 0.8f), by * age);
+        Color Darker(float by) => Color.Mix(Color.White, new Color(0.88f, 0.85f, 0.85f), by * age);
         // Crow's feet: a fan of creases too fine for the surface, so a shaded, puckered patch at each outer corner.
         yield return new(new(0.07f, 0.019f), new(0.009f, 0.011f), -0.0012f * age, Darker(0.9f));
         yield return new(new(0.077f, 0.012f), new(0.006f, 0.006f), 0, Darker(0.6f));
@@ -145,8 +145,10 @@ static class HeadSculpture
     }
 
     /// <summary>
-    /// The fold from the wing of the nose down and out past the corner of the mouth: a shaded crease, with the cheek
-    /// standing a little fuller outside it, deeper in some men than in others.
+    /// The fold from the wing of the nose down and out past the corner of the mouth: a crease, with the cheek standing
+    /// a little fuller outside it, deeper in some men than in others. Its shade is mostly the sky's that the skin's
+    /// shader takes from it; painted as dark as that, with the cheek beside it paler, it drew two red stripes down a
+    /// ruddy man's face from three metres, a clown's.
     /// </summary>
     static IEnumerable<Feature> Folds(FaceLook face)
     {
@@ -155,9 +157,9 @@ static class HeadSculpture
         {
             Vector2 at = Vector2.Lerp(from, to, i / 4f);
             yield return new(at, new(0.0055f, 0.008f), -0.002f * face.Folds,
-                Color.Mix(Color.White, new Color(0.87f, 0.83f, 0.83f), face.Folds));
+                Color.Mix(Color.White, new Color(0.93f, 0.91f, 0.91f), face.Folds));
             yield return new(at + new Vector2(0.009f, 0.002f), new(0.007f, 0.009f), 0.002f * face.Folds,
-                Color.Mix(Color.White, new Color(1.03f, 1.02f, 1.01f), face.Folds));
+                Color.Mix(Color.White, new Color(1.01f, 1.01f, 1.01f), face.Folds));
         }
     }
 

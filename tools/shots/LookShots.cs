@@ -231,14 +231,12 @@ static class LookShots
         return Picture.Sheet([.. shots], columns: 3);
     }
 
-    /// <summary>One bare head from the front, half turned, in profile and from above, where its shape shows.</summary>
+    /// <summary>One head from the front, half turned, in profile and from above, near enough that its shape shows.</summary>
     [Shot("head-study")]
     static Picture HeadStudy(Stage stage)
     {
         var range = TestRange.On(stage);
         Figure(Riflemen[0], 0, pose: 2, yaw: 0, face: 4);
-        foreach (Entity gear in Scenes.FindAll<RagdollBody>().Select(body => body.Head.Entity.Child("Headgear")).OfType<Entity>())
-            gear.Active = false;
         Vector3 head = Scenes.Find<RagdollBody>()!.Head.Entity.Position;
         List<Picture> shots = [];
         foreach (Vector3 from in (Vector3[])[new(0, 0, 1), new(0.7f, 0, 0.7f), new(1, 0, 0), new(0, 1, 0.05f)])

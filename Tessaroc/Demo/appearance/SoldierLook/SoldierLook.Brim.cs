@@ -64,7 +64,7 @@ public sealed partial class SoldierLook
             return measuredRim;
         }
 
-        /// <summary>A headgear that a uniform's own helmet hides is kept on, and that helmet is what he wears.</summary>
+        /// <summary>A headgear that a uniform's own helmet hides is kept on; that helmet is what he wears.</summary>
         static Vector4 Rim(Entity headgear) =>
             !headgear.Active ? UniformHelmet
             : headgear.Child(HelmetVersion) != null ? KitHelmet
