@@ -80,6 +80,9 @@ sealed class MapBuilder
         return batches.TryGetValue(key, out var block) ? block.Batch : unseen;
     }
 
+    /// <summary>Whether a batch of the surface, fine or not, has been begun round a point.</summary>
+    public bool Begun(Surface surface, Vector3 point, bool fine) => BegunBatchAt(surface, point, fine) != unseen;
+
     /// <summary>The fine batch of a surface begun round a point, else its coarse one, else one never drawn.</summary>
     public Batch StrewnBatchAt(Surface surface, Vector3 point)
     {

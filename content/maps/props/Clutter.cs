@@ -11,6 +11,12 @@ static class Clutter
     /// <summary>How far apart the heaps of litter lie along an edge, on the average, in metres.</summary>
     const float HeapSpacing = 1.7f;
 
+    /// <summary>How far apart the heaps lie along a gutter, where traffic has swept most of it away.</summary>
+    const float GutterSpacing = 2.6f;
+
+    /// <summary>The share of pieces laid where they would be drawn among the large things of their surface.</summary>
+    const float CoarseShare = 0.3f;
+
     /// <summary>Pieces lying on their own, for each square metre of paving.</summary>
     const float LoneDensity = 0.7f;
 
@@ -48,7 +54,25 @@ static class Clutter
                 {
                     float along = Math.Clamp(at + own.Range(-0.6f, 0.6f), 0.05f, length - 0.05f);
                     float off = Math.Clamp(across + own.Range(-0.18f, 0.18f), 0.04f, width - 0.04f);
-                    Lay(site, min + (alongX ? new Vector2(along, off) : new Vector2(off, along)), own);
+                    Vector2 spot = min + (alongX ? new Vector2(along, off) : new Vector2(off, along));
+                    Lay(site.Strewn.At(spot.X, PavingTop, spot.Y, 360 * own.NextSingle()), own);
+                }
+            }
+        }
+
+        // And in the gutter beyond the kerb, where the paving meets a road.
+        foreach (float edge in (ReadOnlySpan<float>)[0, 1])
+        {
+            for (float at = own.Range(0, GutterSpacing); at < length; at += GutterSpacing * own.Range(0.5f, 1.5f))
+            {
+                float beyond = edge < 0.5f ? -own.Range(0.05f, 0.45f) : width + own.Range(0.05f, 0.45f);
+                Vector2 spot = min + (alongX ? new Vector2(at, beyond) : new Vector2(beyond, at));
+                Site gutter = site.Strewn.OnGround(spot.X, spot.Y, 360 * own.NextSingle());
+                if (site.Map.Terrain.CoverAt(gutter.Origin)[(int)Soil.Asphalt] < 0.5f) continue;
+
+                for (int piece = 0, pieces = own.Range(1, 5); piece < pieces; piece++)
+                {
+                    Lay(gutter.At(own.Range(-0.5f, 0.5f), 0.01f, own.Range(-0.5f, 0.5f), 360 * own.NextSingle()), own);
                 }
             }
         }
@@ -56,18 +80,31 @@ static class Clutter
         int lone = (int)(LoneDensity * length * width);
         for (int piece = 0; piece < lone; piece++)
         {
-            Lay(site, min + size * new Vector2(own.NextSingle(), own.NextSingle()), own);
+            Vector2 spot = min + size * new Vector2(own.NextSingle(), own.NextSingle());
+            Lay(site.Strewn.At(spot.X, PavingTop, spot.Y, 360 * own.NextSingle()), own);
         }
     }
 
-    static void Lay(Site site, Vector2 at, Random own)
+    static void Lay(Site spot, Random own)
     {
-        Site spot = site.Strewn.At(at.X, PavingTop, at.Y, 360 * own.NextSingle());
         float kind = own.NextSingle();
+        Surface surface = kind switch
+        {
+            < 0.3f => own.Chance(0.5f) ? Surfaces.Concrete : Surfaces.Brick,
+            < 0.48f => Surfaces.Concrete,
+            < 0.58f => Surfaces.Planks,
+            < 0.8f => Surfaces.Metal,
+            < 0.9f => Surfaces.Planks,
+            _ => Surfaces.Concrete,
+        };
+        // Where nothing small of its surface lies near, a piece would be drawn from afar and cast its shadow among
+        // the larger things: only a few are laid there.
+        if (!spot.Map.Begun(surface, spot.Origin, fine: true) && !own.Chance(CoarseShare)) return;
+
         switch (kind)
         {
             case < 0.3f:
-                Crumbs(spot, own);
+                Crumbs(spot, surface == Surfaces.Concrete ? Plaster : Surfaces.Brick.Painted(0x8a5641), own);
                 break;
             case < 0.48f:
                 Scrap(spot, own);
@@ -92,9 +129,8 @@ static class Clutter
     }
 
     /// <summary>Bits of plaster and brick knocked from the walls, a large one with its crumbs.</summary>
-    static void Crumbs(Site spot, Random own)
+    static void Crumbs(Site spot, Finish stuff, Random own)
     {
-        Finish stuff = own.Chance(0.5f) ? Plaster : Surfaces.Brick.Painted(0x8a5641);
         float size = own.Range(0.05f, 0.14f);
         spot.Tilted(own.Range(-15, 15), 0, own.Range(-15, 15))
             .Chunk(stuff.Shaded(own.Range(0.75f, 1.1f)), new Vector3(1.3f, 0.7f, 1) * size, own);
