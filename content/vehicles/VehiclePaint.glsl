@@ -76,7 +76,7 @@ float lining(vec2 q, float pixel, out float seam)
     vec2 rivetAt = mod(inSheet, 0.08) - 0.04;
     float nearEdge = step(min(toEdge.x, toEdge.y), 0.034) * step(0.02, min(toEdge.x, toEdge.y));
     float rivet = nearEdge * (1.0 - smoothstep(0.006, 0.011, length(rivetAt))) * resolved(0.012, pixel);
-    float tone = 0.9 + 0.16 * hash(cell + 3.1);
+    float tone = 0.84 + 0.26 * hash(cell + 3.1);
     return tone * (1.0 - 0.45 * seam) * (1.0 - 0.12 * bead) * (1.0 + 0.18 * rivet);
 }
 
@@ -212,6 +212,14 @@ void surface(inout Surface s)
         float handled = smoothstep(0.9, 1.2, p.y) * smoothstep(1.75, 1.35, p.y) * smoothstep(0.45, 0.75, cloud);
         albedo = mix(albedo, albedo * 0.72, 0.6 * handled);
         gloss *= 1.0 - 0.4 * seam;
+        // Condensation and oil have run down the walls from the seams and rivets in thin streaks, and the dust of
+        // boots lies in a band along their foot; the ceiling is smoked by the lamps and by the men's breath.
+        float wall = 1.0 - smoothstep(0.35, 0.6, abs(vLocalNormal.y));
+        float runs = smoothstep(0.45, 0.8, noise(vec2(face.x * 30.0, face.y * 1.1 + 7.0)))
+            * smoothstep(0.3, 0.55, fbm(vec3(face * 2.2, 1.7))) * resolved(0.008, pixel);
+        float foot = smoothstep(1.05, 0.6, p.y);
+        albedo = mix(albedo, mix(MUD, DUST, 0.35) * 0.9, wall * (0.6 * runs + 0.5 * foot * cloud));
+        albedo *= 1.0 - 0.22 * smoothstep(-0.6, -0.9, vLocalNormal.y) * (0.6 + 0.4 * blotch);
     }
     if (_Weave > 0.5)
     {
