@@ -23,7 +23,7 @@ public sealed partial class SandboxEditor
     {
         if (!add && entry.Group >= 0)
         {
-            foreach (Entry mate in entries)
+            foreach (Entry mate in records)
             {
                 if (mate.Group == entry.Group && !mate.Inside && !selected.Contains(mate)) selected.Add(mate);
             }
@@ -97,9 +97,9 @@ public sealed partial class SandboxEditor
         Remember();
         foreach (Entry entry in selected)
         {
-            foreach (Entry rider in RidersOf(entry)) entries.Remove(rider);
+            foreach (Entry rider in RidersOf(entry)) records.Remove(rider);
             Kill(entry);
-            entries.Remove(entry);
+            records.Remove(entry);
         }
 
         ForgetGone();
@@ -110,7 +110,7 @@ public sealed partial class SandboxEditor
     /// <summary>Steps that named a record no longer there name nobody.</summary>
     void ForgetGone()
     {
-        foreach (Entry entry in entries)
+        foreach (Entry entry in records)
         {
             foreach (Step step in entry.Plan)
             {

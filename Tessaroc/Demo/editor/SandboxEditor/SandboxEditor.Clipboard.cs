@@ -17,17 +17,17 @@ public sealed partial class SandboxEditor
         foreach (Entry original in clipboard)
         {
             Entry copy = original.Copy();
-            copy.Id = nextId++;
+            copy.Id = records.NewId();
             ids[original.Id] = copy.Id;
             if (!copy.Inside) copy.At = Snap(at + (original.At - centre));
             if (copy.Group >= 0)
             {
-                if (!groups.TryGetValue(original.Group, out int group)) groups[original.Group] = group = nextGroup++;
+                if (!groups.TryGetValue(original.Group, out int group)) groups[original.Group] = group = records.NewGroup();
                 copy.Group = group;
             }
 
             if (copy.Kind == Kind.Soldier) copy.Name = NameFor(copy.Team, copy.Role);
-            entries.Add(copy);
+            records.Add(copy);
             fresh.Add(copy);
         }
 

@@ -88,13 +88,13 @@ public sealed partial class SandboxEditor
 
         int seated = Board(crew, car);
         foreach (Entry left in crew)
-            if (!left.Inside) entries.Remove(left);
+            if (!left.Inside) records.Remove(left);
         return seated;
 
         void Enlist(Role role)
         {
             Entry man = Soldier(car.Team, role, null, car.At, car.Yaw);
-            entries.Add(man);
+            records.Add(man);
             crew.Add(man);
         }
     }
@@ -152,7 +152,7 @@ public sealed partial class SandboxEditor
     public void RemoveRider(Entry rider)
     {
         Remember();
-        entries.Remove(rider);
+        records.Remove(rider);
         selected.Remove(rider);
     }
 

@@ -115,7 +115,7 @@ public sealed partial class SandboxEditor
 
     void BoxRecords()
     {
-        foreach (Entry entry in entries)
+        foreach (Entry entry in records)
         {
             if (entry.Inside || selected.Contains(entry)) continue;
 

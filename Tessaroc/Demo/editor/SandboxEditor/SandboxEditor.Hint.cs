@@ -39,6 +39,6 @@ public sealed partial class SandboxEditor
 
         if (move.Moving) return "Click to put them down  ·  Z and X turn  ·  right click: back";
         if (selected.Count > 0) return "Right click: orders  ·  G move  ·  Z and X turn  ·  Del remove";
-        return entries.Count == 0 ? "Pick a card below and click the map" : "";
+        return records.Count == 0 ? "Pick a card below and click the map" : "";
     }
 }

@@ -47,7 +47,7 @@ public sealed partial class SandboxEditor
                 if (!director.Exists() || director.CountAll() >= director.MaxSoldiers) return null;
 
                 Entry trial = Soldier(team, role, null, HoloStudio, 0);
-                nextId--;
+                records.TakeBackId();
                 if (primary.Length > 0) trial.Primary = primary;
                 return Spawn(trial, HoloStudio);
             case Kind.Vehicle:

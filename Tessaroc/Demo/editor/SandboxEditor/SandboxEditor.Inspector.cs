@@ -60,7 +60,7 @@ public sealed partial class SandboxEditor
         {
             if (car.Kind != Kind.Vehicle) continue;
 
-            foreach (Entry rider in entries)
+            foreach (Entry rider in records)
                 if (rider.Ride == car.Id) key.Append(',').Append(rider.Id).Append(':').Append(rider.Seat);
         }
 

@@ -18,12 +18,12 @@ public sealed partial class SandboxEditor
         if (!editing) return;
 
         LeaveGestures();
-        startState = entries.ConvertAll(entry => entry.Copy());
-        if (entries.Exists(entry => entry.Kind == Kind.Vehicle) ) VehicleNav.Build();
-        SeatRiders(entries.FindAll(entry => entry.Inside));
+        records.KeepStart();
+        if (records.Exists(entry => entry.Kind == Kind.Vehicle) ) VehicleNav.Build();
+        SeatRiders(records.FindAll(entry => entry.Inside));
         Hold(false);
         director?.ResetBattleClock();
-        squads.Build(entries, fresh: true);
+        squads.Build(records.All, fresh: true);
         MissionBegin();
         if (!MissionMode) Notice("The fight is on - F2 to go back to the setup");
     }
@@ -42,10 +42,9 @@ public sealed partial class SandboxEditor
         liveCar = null;
         foreach (CombatBrain soldier in CombatBrain.All.ToArray()) Unmake(soldier);
         SweepBattle();
-        entries.Clear();
-        if (startState is not null) entries.AddRange(startState.Select(entry => entry.Copy()));
+        records.BackToStart();
         Hold(true);
-        foreach (Entry entry in entries)
+        foreach (Entry entry in records)
         {
             if (!entry.Inside) Live(entry, false);
         }
@@ -56,11 +55,11 @@ public sealed partial class SandboxEditor
     /// <summary>Takes away everything placed: the Clear button.</summary>
     public void ClearAll()
     {
-        if (!editing || entries.Count == 0) return;
+        if (!editing || records.Count == 0) return;
 
         Remember();
-        foreach (Entry entry in entries) Kill(entry);
-        entries.Clear();
+        foreach (Entry entry in records) Kill(entry);
+        records.Clear();
         selected.Clear();
         Notice("Cleared");
     }
@@ -87,7 +86,7 @@ public sealed partial class SandboxEditor
         string address = Pending;
         Pending = "";
         Load(address);
-        if (entries.Count > 0) StartFight();
+        if (records.Count > 0) StartFight();
     }
 
     /// <summary>

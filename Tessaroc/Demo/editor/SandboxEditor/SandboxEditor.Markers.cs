@@ -50,7 +50,7 @@ public sealed partial class SandboxEditor
             Entry? under = hand.Card is null && !pick.Picking ? EntryUnder(Mouse) : null;
             bool fewPicked = selected.Count < NamedPicksBelow;
             float alpha = hand.Card is null ? 1 : 0.55f;
-            foreach (Entry entry in entries)
+            foreach (Entry entry in records)
             {
                 if (entry.Inside) continue;
 
@@ -111,7 +111,7 @@ public sealed partial class SandboxEditor
     int RiderCount(Entry car)
     {
         int count = 0;
-        foreach (Entry entry in entries)
+        foreach (Entry entry in records)
             if (entry.Ride == car.Id) count++;
         return count;
     }
@@ -127,16 +127,16 @@ public sealed partial class SandboxEditor
     /// <summary>A thin line from each squad's first man to every other man of it who is on foot.</summary>
     void SquadTies()
     {
-        for (int i = 0; i < entries.Count; i++)
+        for (int i = 0; i < records.Count; i++)
         {
-            Entry first = entries[i];
+            Entry first = records[i];
             if (first.Group < 0 || first.Inside || !FirstOfGroup(i)) continue;
             if (!OnScreen(MarkerPoint(first), out Vector2 from, out _)) continue;
 
             Color color = TeamColor(first.Team).WithAlpha(0.45f);
-            for (int j = i + 1; j < entries.Count; j++)
+            for (int j = i + 1; j < records.Count; j++)
             {
-                Entry other = entries[j];
+                Entry other = records[j];
                 if (other.Group != first.Group || other.Inside) continue;
                 if (OnScreen(MarkerPoint(other), out Vector2 to, out _)) Line(from, to, color, 2);
             }
@@ -146,7 +146,7 @@ public sealed partial class SandboxEditor
     bool FirstOfGroup(int index)
     {
         for (int i = 0; i < index; i++)
-            if (entries[i].Group == entries[index].Group && !entries[i].Inside) return false;
+            if (records[i].Group == records[index].Group && !records[i].Inside) return false;
         return true;
     }
 

@@ -37,11 +37,10 @@ public sealed partial class SandboxEditor
         if (title.Length == 0)
             title = MapName + " " + DateTime.Now.ToString("yyyy-MM-dd HH-mm", CultureInfo.InvariantCulture);
 
-        List<Entry> kept = editing || startState is null ? entries : startState;
         var scenario = new Scenario
         {
-            Map = MapName, Name = title, NextGroup = nextGroup, NextId = nextId,
-            Entries = kept.ConvertAll(entry => entry.Copy()),
+            Map = MapName, Name = title, NextGroup = records.NextGroup, NextId = records.NextId,
+            Entries = records.ToSave(editing),
         };
         WriteMission(scenario);
         if (MissionFiles.Write(scenario) is { } failure)
@@ -135,18 +134,16 @@ public sealed partial class SandboxEditor
 
         if (!editing) BackToSetup();
         Remember();
-        foreach (Entry entry in entries) Kill(entry);
-        entries = scenario.Entries;
+        foreach (Entry entry in records) Kill(entry);
+        records.Replace(scenario.Entries);
         selected.Clear();
         MissionName = scenario.Name ?? "";
         gamesTitle = address.StartsWith(BuiltinPrefix, StringComparison.Ordinal) ? MissionName : "";
-        nextGroup = scenario.NextGroup;
-        NumberOldEntries();
-        foreach (Entry entry in entries) MigratePlan(entry);
-        nextId = Math.Max(scenario.NextId, 1);
-        KeepCountersAbove();
+        records.NumberOld();
+        foreach (Entry entry in records) MigratePlan(entry);
+        records.NumberFrom(scenario.NextGroup, scenario.NextId);
         ReadMission(scenario);
-        foreach (Entry entry in entries)
+        foreach (Entry entry in records)
         {
             if (!entry.Inside) Live(entry, false);
         }
@@ -154,14 +151,6 @@ public sealed partial class SandboxEditor
         // The title is the user's own words (or a built-in title already in the player's language): kept out of
         // translation, or a title of two words or in Cyrillic left the whole line in English on a Russian screen.
         Notice("Mission loaded: " + UiText.Verbatim(TitleShown));
-    }
-
-    /// <summary>Files from before ids numbered every record 0: they are numbered in their order.</summary>
-    void NumberOldEntries()
-    {
-        if (entries.Count < 2 || !entries.TrueForAll(entry => entry.Id == 0)) return;
-
-        for (int i = 0; i < entries.Count; i++) entries[i].Id = i + 1;
     }
 
     /// <summary>

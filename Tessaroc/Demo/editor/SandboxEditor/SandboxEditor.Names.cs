@@ -40,7 +40,7 @@ public sealed partial class SandboxEditor
     /// </summary>
     public string NameFor(int side, Role role)
     {
-        bool Taken(string name) => entries.Exists(entry => entry.Kind == Kind.Soldier && entry.Name == name);
+        bool Taken(string name) => records.Exists(entry => entry.Kind == Kind.Soldier && entry.Name == name);
 
         if (RosterFor(side).Units.Find(unit => unit.Duty == role && !Taken(unit.Name)) is { } free) return free.Name;
 

@@ -49,7 +49,7 @@ public sealed partial class SandboxEditor
 
         if (editing)
         {
-            foreach (Entry entry in entries)
+            foreach (Entry entry in records)
                 if (entry.Kind == Kind.Soldier && entry.Team == side && !entry.Inside) Live(entry, false);
         }
 

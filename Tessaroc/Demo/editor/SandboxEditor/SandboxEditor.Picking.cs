@@ -54,7 +54,7 @@ public sealed partial class SandboxEditor
         if (!view.Exists()) return null;
 
         var nearest = new Lowest<Entry>();
-        foreach (Entry entry in entries)
+        foreach (Entry entry in records)
         {
             if (entry.Inside || filter is not null && !filter(entry)) continue;
 
@@ -71,7 +71,7 @@ public sealed partial class SandboxEditor
     {
         if (EntryUnder(pixel, static entry => entry.Kind == Kind.Vehicle) is { } marked) return marked;
 
-        return HitVehicle(pixel) is { } car ? entries.Find(entry => entry.Car == car) : null;
+        return HitVehicle(pixel) is { } car ? records.Find(entry => entry.Car == car) : null;
     }
 
     public CombatBrain? BrainUnder(Vector2 pixel, Predicate<CombatBrain>? filter = null)

@@ -13,14 +13,14 @@ public sealed partial class SandboxEditor
         {
             Add(new Entry
             {
-                Id = nextId++, Kind = item.Kind, Team = side, Vehicle = item.Vehicle, Name = item.Name,
+                Id = records.NewId(), Kind = item.Kind, Team = side, Vehicle = item.Vehicle, Name = item.Name,
                 At = point, Yaw = yaw,
             });
             return made;
         }
 
         var slots = Slots(item);
-        int group = slots.Length > 1 ? nextGroup++ : -1;
+        int group = slots.Length > 1 ? records.NewGroup() : -1;
         Quaternion turn = Platform.Turn.Yaw(yaw);
         for (int i = 0; i < slots.Length; i++)
         {
@@ -36,7 +36,7 @@ public sealed partial class SandboxEditor
         // One at a time, so that each soldier's name is taken before the next one is chosen.
         void Add(Entry entry)
         {
-            entries.Add(entry);
+            records.Add(entry);
             made.Add(entry);
         }
     }
@@ -44,7 +44,7 @@ public sealed partial class SandboxEditor
     /// <summary>One soldier's record with his name and kit; not yet in the scenario.</summary>
     public Entry Soldier(int side, Role role, UnitLoadout? unit, Vector3 point, float yaw)
     {
-        var soldier = new Entry { Id = nextId++, Kind = Kind.Soldier, Team = side, Role = role, At = point, Yaw = yaw };
+        var soldier = new Entry { Id = records.NewId(), Kind = Kind.Soldier, Team = side, Role = role, At = point, Yaw = yaw };
         if (unit is null)
         {
             soldier.Name = NameFor(side, role);
@@ -53,7 +53,7 @@ public sealed partial class SandboxEditor
             return soldier;
         }
 
-        soldier.Name = entries.Exists(other => other.Kind == Kind.Soldier && other.Name == unit.Name)
+        soldier.Name = records.Exists(other => other.Kind == Kind.Soldier && other.Name == unit.Name)
             ? NameFor(side, role)
             : unit.Name;
         (soldier.Primary, soldier.Pistol, soldier.Grenades) = (unit.Primary, unit.Pistol, unit.Grenades);
@@ -69,13 +69,13 @@ public sealed partial class SandboxEditor
     public List<Entry> Placed(Item item, int side, Vector3 point, float yaw, Entry? board, out List<Entry> fresh)
     {
         Remember();
-        var before = new HashSet<Entry>(entries);
+        var before = new HashSet<Entry>(records.All);
         List<Entry> made = Make(item, side, Snap(point), yaw);
 
         if (item.Kind == Kind.Soldier && board is not null) BoardPlaced(made, board);
         else PutDown(item, made);
 
-        fresh = entries.FindAll(entry => !before.Contains(entry));
+        fresh = records.FindAll(entry => !before.Contains(entry));
         return made;
     }
 

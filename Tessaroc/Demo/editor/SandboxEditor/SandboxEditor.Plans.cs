@@ -81,7 +81,7 @@ public sealed partial class SandboxEditor
                 continue;
             }
 
-            foreach (Entry mate in entries)
+            foreach (Entry mate in records)
             {
                 if (mate.Kind == Kind.Soldier && mate.Group == entry.Group && !owners.Contains(mate)) owners.Add(mate);
             }
@@ -102,7 +102,7 @@ public sealed partial class SandboxEditor
 
         string key = PlanKey(lead);
         var plans = new List<List<Step>>();
-        foreach (Entry entry in entries)
+        foreach (Entry entry in records)
         {
             if (entry.Kind == Kind.Soldier && entry.Group == lead.Group && PlanKey(entry) == key) plans.Add(entry.Plan);
         }

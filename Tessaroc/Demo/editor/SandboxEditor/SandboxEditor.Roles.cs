@@ -17,7 +17,7 @@ public sealed partial class SandboxEditor
         Item next = SoldierItems[Scalar.Wrap(own + step, SoldierItems.Length)];
 
         Entry scratch = Soldier(soldier.Team, next.Role, null, soldier.At, soldier.Yaw);
-        nextId--;
+        records.TakeBackId();
         Kit(scratch, next);
         (soldier.Role, soldier.Third, soldier.Look) = (scratch.Role, scratch.Third, scratch.Look);
         (soldier.Name, soldier.Primary, soldier.Grenades) = (scratch.Name, scratch.Primary, -1);

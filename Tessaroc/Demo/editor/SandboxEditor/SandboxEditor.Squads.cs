@@ -13,7 +13,7 @@ public sealed partial class SandboxEditor
         if (men.Count < 2) return;
 
         Remember();
-        int group = nextGroup++;
+        int group = records.NewGroup();
         List<Step> plan = men[0].Plan;
         foreach (Entry man in men)
         {

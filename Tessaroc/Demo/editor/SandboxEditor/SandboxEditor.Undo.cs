@@ -12,7 +12,7 @@ public sealed partial class SandboxEditor
     {
         if (!editing) return;
 
-        undo.Add(new(entries.ConvertAll(entry => entry.Copy()), MissionName, Briefing, Objective, Win, PlayerId));
+        undo.Add(new(records.Copies(), MissionName, Briefing, Objective, Win, PlayerId));
     }
 
     /// <summary>Back to the last moment kept, its records made live again; the fight is not for undoing.</summary>
@@ -23,30 +23,17 @@ public sealed partial class SandboxEditor
         EndMove();
         if (undo.Take() is not { } moment) return;
 
-        foreach (Entry entry in entries) Kill(entry);
-        entries = moment.Entries;
+        foreach (Entry entry in records) Kill(entry);
+        records.Replace(moment.Entries);
         (MissionName, Briefing, Objective, Win, PlayerId) =
             (moment.MissionName, moment.Briefing, moment.Objective, moment.Win, moment.PlayerId);
         selected.Clear();
-        KeepCountersAbove();
-        foreach (Entry entry in entries)
+        records.KeepNumbersAbove();
+        foreach (Entry entry in records)
         {
             if (!entry.Inside) Live(entry, false);
         }
 
         Notice("Undone");
-    }
-
-    /// <summary>
-    /// No id or group is given twice: the counters never fall to one that a record holds, whatever a load or an
-    /// undo brought back.
-    /// </summary>
-    void KeepCountersAbove()
-    {
-        foreach (Entry entry in entries)
-        {
-            nextId = Math.Max(nextId, entry.Id + 1);
-            nextGroup = Math.Max(nextGroup, entry.Group + 1);
-        }
     }
 }

@@ -116,7 +116,7 @@ public sealed partial class SandboxEditor
     public string WeaponName(Item card)
     {
         Entry trial = Soldier(palette.Team, card.Role, card.Unit, Vector3.Zero, 0);
-        nextId--;
+        records.TakeBackId();
         return WeaponCatalog.Get(trial.Primary)?.Name is { Length: > 0 } name ? name : trial.Primary;
     }
 

@@ -46,11 +46,7 @@ public sealed partial class SandboxEditor : Component
     /// <summary>True in the setup, false in the fight.</summary>
     bool editing = true;
 
-    /// <summary>Everything placed, in the order it was placed.</summary>
-    List<Entry> entries = [];
-
-    /// <summary>How everything stood when the fight began; none before the first fight.</summary>
-    List<Entry>? startState;
+    readonly Records records = new();
 
     /// <summary>The soldiers and the vehicle picked while the fight runs.</summary>
     readonly List<CombatBrain> liveSel = [];
@@ -96,7 +92,7 @@ public sealed partial class SandboxEditor : Component
 
     public static string MapName => Scenes.Current;
 
-    public IReadOnlyList<Entry> Entries => entries;
+    public IReadOnlyList<Entry> Entries => records.All;
 
     public List<Entry> Picked => selected;
 

@@ -40,13 +40,14 @@ public sealed class SquadRunner
     /// The live members of the records become running squads, a squad's men together unless their plans differ, each
     /// vehicle alone; every member starts on a hold where he stands, and each squad then starts its first step.
     /// </summary>
-    public void Build(List<Entry> records, bool fresh)
+    public void Build(IReadOnlyList<Entry> records, bool fresh)
     {
         if (fresh) units.Clear();
 
         var groups = new List<(string Key, List<Entry> Members)>();
-        foreach (Entry record in records)
+        for (int index = 0; index < records.Count; index++)
         {
+            Entry record = records[index];
             if (record.Kind == Kind.Supplies || !(record.Brain.Exists() || record.Car.Exists())) continue;
 
             string key = record.Kind == Kind.Vehicle ? "v" + record.Id
