@@ -32,7 +32,7 @@ public sealed partial class SandboxEditor
 
         if (!editing)
         {
-            return liveSel.Count > 0 || liveCar.Exists()
+            return live.Count > 0 || live.Car.Exists()
                 ? "Right click: orders  ·  on the map, a man or a vehicle  ·  Shift: as the next step"
                 : "Click a soldier or drag round several  ·  right click on one: his orders";
         }

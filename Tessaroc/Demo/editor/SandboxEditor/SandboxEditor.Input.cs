@@ -32,8 +32,7 @@ public sealed partial class SandboxEditor
     {
         hand.Take(item);
         selected.Clear();
-        liveSel.Clear();
-        liveCar = null;
+        live.Clear();
         CancelPick();
         CloseMenu();
         counters.PutHelpAway();

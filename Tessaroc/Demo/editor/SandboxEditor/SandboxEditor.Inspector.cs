@@ -74,12 +74,12 @@ public sealed partial class SandboxEditor
     /// </summary>
     StringBuilder LiveKey(StringBuilder key)
     {
-        CombatBrain? first = liveSel.Find(BattleDirector.IsAlive);
-        if (first is null && !liveCar.Exists()) return key;
+        CombatBrain? first = live.Find(BattleDirector.IsAlive);
+        if (first is null && !live.Car.Exists()) return key;
 
         key.Append("live ");
         if (first is not null && UnitOf(first) is { } unit) key.Append(unit.Index).Append('/').Append(unit.Plan.Count);
-        foreach (CombatBrain soldier in liveSel)
+        foreach (CombatBrain soldier in live)
         {
             if (!BattleDirector.IsAlive(soldier)) continue;
 
@@ -87,13 +87,13 @@ public sealed partial class SandboxEditor
             if (OrderOf(soldier) is { } order) key.Append((int)order.Kind);
         }
 
-        if (liveCar.Exists())
+        if (live.Car.Exists())
         {
             int riders = 0;
-            foreach (ArenaTarget? rider in liveCar.Riders)
+            foreach (ArenaTarget? rider in live.Car.Riders)
                 if (rider.Exists()) riders++;
-            key.Append('|').Append(liveCar.Id).Append(':');
-            if (OrderOf(liveCar) is { } carOrder) key.Append((int)carOrder.Kind);
+            key.Append('|').Append(live.Car.Id).Append(':');
+            if (OrderOf(live.Car) is { } carOrder) key.Append((int)carOrder.Kind);
             key.Append(' ').Append(riders);
         }
 

@@ -38,8 +38,7 @@ public sealed partial class SandboxEditor
         LeaveGestures();
         squads.Clear();
         orders.Clear();
-        liveSel.Clear();
-        liveCar = null;
+        live.Clear();
         foreach (CombatBrain soldier in CombatBrain.All.ToArray()) Unmake(soldier);
         SweepBattle();
         records.BackToStart();

@@ -75,8 +75,8 @@ public sealed partial class SandboxEditor
     int LiveMarkers(UiNode markerLayer)
     {
         int used = 0;
-        bool named = liveSel.Count <= NamedLiveBelow;
-        foreach (CombatBrain man in liveSel)
+        bool named = live.Count <= NamedLiveBelow;
+        foreach (CombatBrain man in live)
         {
             if (!man.Exists() || !man.Alive) continue;
 
@@ -85,14 +85,14 @@ public sealed partial class SandboxEditor
                 named ? man.Entity.Name : null, null);
         }
 
-        if (liveCar.Exists())
+        if (live.Car.Exists())
         {
             int riders = 0;
-            foreach (ArenaTarget? rider in liveCar.Riders)
+            foreach (ArenaTarget? rider in live.Car.Riders)
                 if (rider.Exists() && !rider.Body.Dead) riders++;
             ShowAt(MarkerAt(markers, markerLayer, used++, Kind.Vehicle),
-                liveCar.Entity.Position + VehicleMarkerHeight * Vector3.UnitY, Math.Max(liveCar.Side, 0), "wheel",
-                FlatUnit(liveCar.Rotation.Forward), 1, true, liveCar.Kind, CountText(riders));
+                live.Car.Entity.Position + VehicleMarkerHeight * Vector3.UnitY, Math.Max(live.Car.Side, 0), "wheel",
+                FlatUnit(live.Car.Rotation.Forward), 1, true, live.Car.Kind, CountText(riders));
         }
 
         return used;

@@ -39,8 +39,7 @@ public sealed partial class SandboxEditor
     /// <summary>The dead leave the fight's pick, and a wreck is no longer the vehicle picked.</summary>
     internal void DropFallen()
     {
-        liveSel.RemoveAll(soldier => !BattleDirector.IsAlive(soldier));
-        if (liveCar is { Wrecked: true }) liveCar = null;
+        live.DropFallen();
     }
 
     /// <summary>Where the side's base stands: its base object, else the director's base point.</summary>
@@ -83,7 +82,7 @@ public sealed partial class SandboxEditor
 
                 return new Aim
                 {
-                    Brain = BrainUnder(screen, soldier => (soldier.Team == side) == friend && !liveSel.Contains(soldier)),
+                    Brain = BrainUnder(screen, soldier => (soldier.Team == side) == friend && !live.Contains(soldier)),
                 };
             case Need.Car:
                 return editing ? new Aim { CarEntry = CarUnder(screen) } : new Aim { Car = VehicleUnder(screen) };
@@ -156,7 +155,7 @@ public sealed partial class SandboxEditor
             return;
         }
 
-        if (car && liveCar is { } vehicle && vehicle.Exists())
+        if (car && live.Car is { } vehicle && vehicle.Exists())
         {
             Vector3 at = vehicle.Entity.Position;
             Give(vehicle, new LiveOrder
@@ -167,9 +166,9 @@ public sealed partial class SandboxEditor
             return;
         }
 
-        int count = liveSel.Count(BattleDirector.IsAlive);
+        int count = live.Soldiers.Count(BattleDirector.IsAlive);
         int d = 0;
-        foreach (CombatBrain soldier in liveSel.ToArray())
+        foreach (CombatBrain soldier in live.ToArray())
         {
             if (!BattleDirector.IsAlive(soldier)) continue;
 
@@ -185,7 +184,7 @@ public sealed partial class SandboxEditor
             Give(soldier, order, fromPlan: false);
         }
 
-        string whom = count == 1 && liveSel.Find(BattleDirector.IsAlive) is { } one
+        string whom = count == 1 && live.Find(BattleDirector.IsAlive) is { } one
             ? Rosters.Shown(one.Entity.Name)
             : count + " soldiers";
         Notice(Info(kind, car: false).Name + ": " + whom);
@@ -237,8 +236,8 @@ public sealed partial class SandboxEditor
     /// </summary>
     public void AppendLive(Step s)
     {
-        List<CombatBrain> sel = liveSel.FindAll(BattleDirector.IsAlive);
-        if (sel.Count > 0 || !liveCar.Exists())
+        List<CombatBrain> sel = live.FindAll(BattleDirector.IsAlive);
+        if (sel.Count > 0 || !live.Car.Exists())
         {
             if (sel.Count == 0) return;
 
@@ -258,7 +257,7 @@ public sealed partial class SandboxEditor
             return;
         }
 
-        Vehicle car = liveCar!;
+        Vehicle car = live.Car!;
         Unit? own = squads.Units.FirstOrDefault(unit => unit.Car == car);
         own ??= AddUnit(new Unit { Car = car, Name = car.Kind });
         own.Plan.Add(s);
@@ -307,10 +306,9 @@ public sealed partial class SandboxEditor
     {
         if (r.Unit is { } unit)
         {
-            liveCar = null;
-            liveSel.Clear();
-            liveSel.AddRange(unit.Men.Where(BattleDirector.IsAlive));
-            if (unit.Men.Count == 0) liveCar = unit.Car;
+            live.Clear();
+            live.AddRange(unit.Men.Where(BattleDirector.IsAlive));
+            if (unit.Men.Count == 0) live.PickCar(unit.Car);
             return;
         }
 
@@ -329,16 +327,16 @@ public sealed partial class SandboxEditor
     {
         if (editing) return selected.Count == 1 ? ShownName(selected[0].Kind, selected[0].Name) : selected.Count + " picked";
 
-        List<CombatBrain> living = liveSel.FindAll(BattleDirector.IsAlive);
+        List<CombatBrain> living = live.FindAll(BattleDirector.IsAlive);
         if (living.Count == 1) return Rosters.Shown(living[0].Entity.Name);
-        if (living.Count == 0 && liveCar.Exists()) return liveCar.Kind;
+        if (living.Count == 0 && live.Car.Exists()) return live.Car.Kind;
         return living.Count + " soldiers";
     }
 
     /// <summary>The soldiers picked while the fight runs.</summary>
-    public IReadOnlyList<CombatBrain> LivePicked => liveSel;
+    public IReadOnlyList<CombatBrain> LivePicked => live.Soldiers;
 
-    public Vehicle? LiveCarPicked => liveCar.OrNull();
+    public Vehicle? LiveCarPicked => live.Car.OrNull();
 
     internal UiNode? LineLayer => overlay.Lines;
 
@@ -347,9 +345,8 @@ public sealed partial class SandboxEditor
     /// <summary>These soldiers alone become the fight's pick; the vehicle is let go.</summary>
     public void PickLive(List<CombatBrain> soldiers)
     {
-        liveCar = null;
-        liveSel.Clear();
-        liveSel.AddRange(soldiers);
+        live.Clear();
+        live.AddRange(soldiers);
     }
 
     /// <summary>The flags of plan steps drawn in the last frame, where they stood on the overlay.</summary>

@@ -128,4 +128,59 @@ public sealed partial class SandboxEditor
         pixel = new Vector2(screen.X, screen.Y);
         return screen.Z > 0;
     }
+
+    /// <summary>The soldiers and the vehicle picked while the fight runs.</summary>
+    sealed class FightPick
+    {
+        readonly List<CombatBrain> soldiers = [];
+        Vehicle? car;
+
+        public IReadOnlyList<CombatBrain> Soldiers => soldiers;
+
+        public Vehicle? Car => car;
+
+        public int Count => soldiers.Count;
+
+        public List<CombatBrain>.Enumerator GetEnumerator() => soldiers.GetEnumerator();
+
+        public CombatBrain? Find(Predicate<CombatBrain> match) => soldiers.Find(match);
+
+        public List<CombatBrain> FindAll(Predicate<CombatBrain> match) => soldiers.FindAll(match);
+
+        public bool Exists(Predicate<CombatBrain> match) => soldiers.Exists(match);
+
+        public bool Contains(CombatBrain soldier) => soldiers.Contains(soldier);
+
+        public CombatBrain[] ToArray() => soldiers.ToArray();
+
+        public void Add(CombatBrain soldier) => soldiers.Add(soldier);
+
+        public void AddRange(IEnumerable<CombatBrain> more) => soldiers.AddRange(more);
+
+        /// <summary>Out of the pick if he was in it, else into it.</summary>
+        public void Toggle(CombatBrain soldier)
+        {
+            if (!soldiers.Remove(soldier)) soldiers.Add(soldier);
+        }
+
+        public void PickCar(Vehicle? vehicle) => car = vehicle;
+
+        public void DropCar() => car = null;
+
+        public void ClearSoldiers() => soldiers.Clear();
+
+        /// <summary>Nobody and nothing picked.</summary>
+        public void Clear()
+        {
+            soldiers.Clear();
+            car = null;
+        }
+
+        /// <summary>The dead leave the pick, and a wreck is no longer the vehicle picked.</summary>
+        public void DropFallen()
+        {
+            soldiers.RemoveAll(soldier => !BattleDirector.IsAlive(soldier));
+            if (car is { Wrecked: true }) car = null;
+        }
+    }
 }

@@ -121,13 +121,13 @@ public sealed partial class SandboxEditor
 
         SeatRiders(fresh.FindAll(entry => entry.Inside));
         squads.Build(fresh, false);
-        liveSel.Clear();
+        live.ClearSoldiers();
         foreach (Entry entry in fresh)
-            if (!entry.Inside && entry.Brain.Exists()) liveSel.Add(entry.Brain);
+            if (!entry.Inside && entry.Brain.Exists()) live.Add(entry.Brain);
 
         List<Entry> outside = made.FindAll(entry => !entry.Inside);
-        if (outside is [{ Kind: Kind.Vehicle, Car: { } car }] && car.Exists()) liveCar = car;
-        if (board?.Car is { } boarded && boarded.Exists() && !boarded.Wrecked) liveCar = boarded;
+        if (outside is [{ Kind: Kind.Vehicle, Car: { } car }] && car.Exists()) live.PickCar(car);
+        if (board?.Car is { } boarded && boarded.Exists() && !boarded.Wrecked) live.PickCar(boarded);
     }
 
     public Color TeamColor(int side) =>

@@ -54,10 +54,10 @@ public sealed partial class SandboxEditor
     /// <summary>Takes the soldiers picked out of the battle, or the vehicle when no soldier is picked.</summary>
     void DeleteLive()
     {
-        if (liveSel.Count == 0 && !liveCar.Exists()) return;
+        if (live.Count == 0 && !live.Car.Exists()) return;
 
         bool anyone = false;
-        foreach (CombatBrain soldier in liveSel)
+        foreach (CombatBrain soldier in live)
         {
             if (!soldier.Exists()) continue;
 
@@ -67,13 +67,12 @@ public sealed partial class SandboxEditor
             Unmake(soldier);
         }
 
-        if (!anyone && liveCar.Exists())
+        if (!anyone && live.Car.Exists())
         {
-            orders.Forget(liveCar);
-            liveCar.Entity.Destroy();
+            orders.Forget(live.Car);
+            live.Car.Entity.Destroy();
         }
-        liveSel.Clear();
-        liveCar = null;
+        live.Clear();
     }
 
     void LiveSelecting()
@@ -85,7 +84,7 @@ public sealed partial class SandboxEditor
         else BoxLive();
 
         // The director's F takes the soldier it has picked: the one the editor has picked, wherever the pointer is.
-        if (director.Exists() && liveSel.Find(CombatBrain.Living) is { } first) director.Selected = first;
+        if (director.Exists() && live.Find(CombatBrain.Living) is { } first) director.Selected = first;
     }
 
     void ClickLive()
@@ -94,31 +93,29 @@ public sealed partial class SandboxEditor
         {
             if (!facts.Ctrl)
             {
-                liveSel.Clear();
-                liveCar = null;
+                live.Clear();
             }
 
-            if (!liveSel.Remove(soldier)) liveSel.Add(soldier);
+            live.Toggle(soldier);
             return;
         }
 
-        if (!facts.Ctrl) liveSel.Clear();
-        liveCar = VehicleUnder(Mouse);
+        if (!facts.Ctrl) live.ClearSoldiers();
+        live.PickCar(VehicleUnder(Mouse));
     }
 
     void BoxLive()
     {
         if (!facts.Ctrl)
         {
-            liveSel.Clear();
-            liveCar = null;
+            live.Clear();
         }
 
         foreach (CombatBrain soldier in CombatBrain.All)
         {
-            if (!CombatBrain.Living(soldier) || liveSel.Contains(soldier)) continue;
+            if (!CombatBrain.Living(soldier) || live.Contains(soldier)) continue;
 
-            if (OnScreen(soldier.Here + Vector3.UnitY * PelvisToBox, out Vector2 at) && InBox(at)) liveSel.Add(soldier);
+            if (OnScreen(soldier.Here + Vector3.UnitY * PelvisToBox, out Vector2 at) && InBox(at)) live.Add(soldier);
         }
     }
 
@@ -204,14 +201,14 @@ public sealed partial class SandboxEditor
     {
         CombatBrain? soldier = BrainUnder(at);
         Vehicle? car = soldier is null ? VehicleUnder(at) : null;
-        if (!liveSel.Exists(CombatBrain.Living) && !liveCar.Exists())
+        if (!live.Exists(CombatBrain.Living) && !live.Car.Exists())
         {
-            if (soldier is not null) liveSel.Add(soldier);
-            else liveCar = car;
+            if (soldier is not null) live.Add(soldier);
+            else live.PickCar(car);
         }
 
-        if (soldier is not null && !liveSel.Contains(soldier)) return new Aim { Brain = soldier };
-        if (car is not null && car != liveCar) return new Aim { Car = car };
+        if (soldier is not null && !live.Contains(soldier)) return new Aim { Brain = soldier };
+        if (car is not null && car != live.Car) return new Aim { Car = car };
         if (soldier is not null || car is not null) return default;
 
         bool hit = GroundAt(at, out Vector3 point);

@@ -48,9 +48,7 @@ public sealed partial class SandboxEditor : Component
 
     readonly Records records = new();
 
-    /// <summary>The soldiers and the vehicle picked while the fight runs.</summary>
-    readonly List<CombatBrain> liveSel = [];
-    Vehicle? liveCar;
+    readonly FightPick live = new();
 
     /// <summary>
     /// The editor of a battle: it lives on the battle's director, which makes it and ends with it, so that the next
@@ -109,14 +107,14 @@ public sealed partial class SandboxEditor : Component
     /// <summary>The vehicle is the one thing the inspector speaks of.</summary>
     public bool SubjectIsCar => editing
         ? selected.Count > 0 && selected.TrueForAll(entry => entry.Kind == Kind.Vehicle)
-        : !liveSel.Exists(CombatBrain.Living) && liveCar.Exists();
+        : !live.Exists(CombatBrain.Living) && live.Car.Exists();
 
     public int SubjectTeam => editing
         ? selected.Count > 0 ? selected[0].Team : palette.Team
-        : liveSel.Find(CombatBrain.Living) is { } soldier ? soldier.Team
-        : liveCar.Exists() ? liveCar.Side : 0;
+        : live.Find(CombatBrain.Living) is { } soldier ? soldier.Team
+        : live.Car.Exists() ? live.Car.Side : 0;
 
-    public bool HasSubject => editing ? selected.Count > 0 : liveSel.Exists(CombatBrain.Living) || liveCar.Exists();
+    public bool HasSubject => editing ? selected.Count > 0 : live.Exists(CombatBrain.Living) || live.Car.Exists();
 
     /// <summary>Made once in a battle of the editor's mode, when the director has started it.</summary>
     public static void Begin(BattleDirector d)
