@@ -5,9 +5,11 @@ namespace Tessaroc.Tools;
 
 /// <summary>
 /// A network match kept up for a long while: a host's battle of 44 soldiers with three clients on this machine's
-/// loopback, each a process that speaks the game's wire, walks its soldier and asks for another every ninety seconds.
-/// The host keeps to the wall clock and is watched as the simulation's battles are: errors, figures that are no
-/// number, and anyone out of the world or flung. The count is the seconds, half an hour when not given.
+/// loopback, each a process that walks its soldier and asks for another every ninety seconds: the first runs the
+/// whole game with its replicas, the others speak the game's wire alone. The host keeps to the wall clock and is
+/// watched as the simulation's battles are: errors, figures that are no number, and anyone out of the world or flung.
+/// Host and game client each say their memory after the first minute and at the end. The count is the seconds, half
+/// an hour when not given.
 /// </summary>
 static class NetSoakBenchmark
 {
@@ -16,6 +18,7 @@ static class NetSoakBenchmark
     const int Clients = 3;
     const int DefaultSeconds = 1800;
     const double SwapSeconds = 90;
+    const int WarmFrames = 3600;
 
     [Benchmark("net-soak")]
     static object Run(int? count)
@@ -38,7 +41,7 @@ static class NetSoakBenchmark
             {
                 Process client = NetPeers.Start(started,
                 [
-                    "--role", "battle-client", "--address", "127.0.0.1", "--port", $"{port}", "--seat", $"{seat}",
+                    "--role", seat == 0 ? "game-client" : "battle-client", "--address", "127.0.0.1", "--port", $"{port}", "--seat", $"{seat}",
                     "--longest", $"{seconds + 600}", "--swap", $"{SwapSeconds}",
                 ]);
 
@@ -70,12 +73,18 @@ static class NetSoakBenchmark
             var wall = Stopwatch.StartNew();
             int frame = 0;
             Exception? stopped = null;
-            Cost hosted = Cost.OfFrames(stage, seconds * 60, until: () => NetBattleBenchmark.KeepTime(wall, ++frame),
+            (long Heap, long Rss) warm = default;
+            Cost hosted = Cost.OfFrames(stage, seconds * 60, until: () =>
+                {
+                    if (++frame == WarmFrames) warm = SoakGameClient.Memory();
+                    return NetBattleBenchmark.KeepTime(wall, frame);
+                },
                 failed: exception =>
                 {
                     stopped = exception;
                     Log.Exception(exception, "The network battle's frame");
                 });
+            (long Heap, long Rss) end = SoakGameClient.Memory();
             int players = session.Players.Count;
             uint passes = NetWorld.Instance?.ServerTick ?? 0;
             List<string> errors = stage.TakeErrors();
@@ -89,6 +98,10 @@ static class NetSoakBenchmark
                 FrameMsP99 = hosted.P99Milliseconds,
                 AllocBytesPerFrame = hosted.AllocatedBytes,
                 PeakRssMb = Process.GetCurrentProcess().PeakWorkingSet64 >> 20,
+                HeapMbWarm = warm.Heap >> 20,
+                HeapMbEnd = end.Heap >> 20,
+                RssMbWarm = warm.Rss >> 20,
+                RssMbEnd = end.Rss >> 20,
                 PlayersAtEnd = players,
                 Errors = errors.Count,
                 ClientErrorLines = clientErrors,

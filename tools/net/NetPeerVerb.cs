@@ -35,6 +35,12 @@ static class NetPeerVerb
                     arguments.GetValue(swap));
             }
 
+            if (arguments.GetValue(role) == "game-client")
+            {
+                return SoakGameClient.Run(arguments.GetValue(address) ?? "127.0.0.1", arguments.GetValue(port),
+                    arguments.GetValue(seat), arguments.GetValue(longest), arguments.GetValue(swap));
+            }
+
             string? relayUrl = arguments.GetValue(relay);
             double run = arguments.GetValue(seconds);
             if (arguments.GetValue(role) == "host")

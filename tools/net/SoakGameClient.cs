@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace Tessaroc.Tools;
+
+/// <summary>
+/// A player of the network soak who runs the whole game, with no window: he joins, shows the host's battle through
+/// replicas, takes a soldier of his side and walks and fires with him, and takes another every so often, as one who
+/// fell or went elsewhere would. He says his errors and his memory after the first minute and at the end, so that a
+/// client's leak shows as the host's would.
+/// </summary>
+static class SoakGameClient
+{
+    const float WarmSeconds = 60;
+
+    public static object Run(string address, int port, int seat, double longest, double swapEvery)
+    {
+        using Stage stage = Stage.Headless(1 + seat);
+        stage.OpenMenu();
+        NetSession session = NetSession.Ensure();
+        session.JoinRoom(address, port, $"Player {seat}");
+        PlayRun.Paced(stage, () => NetWorld.Instance is { HasManifest: true }, "the host's world", seconds: 600);
+
+        var wall = Stopwatch.StartNew();
+        double nextSwap = 0, warmAt = WarmSeconds;
+        (long Heap, long Rss)? warm = null;
+        int takeOvers = 0, frames = 0;
+        PlayRun.Paced(stage, () =>
+        {
+            frames++;
+            double now = wall.Elapsed.TotalSeconds;
+            if (warm is null && now >= warmAt) warm = Memory();
+            if (BattleDirector.Instance is not { } director || NetWorld.Instance is not { } world) return !NetSession.Active;
+
+            if (now >= nextSwap && Free(NetSession.LocalTeam, takeOvers) is { } soldier)
+            {
+                world.SendDeployRequest(NetDeployKind.TakeOver, NetSession.LocalTeam, soldier.NetId, default);
+                (nextSwap, takeOvers) = (now + (swapEvery > 0 ? swapEvery : double.MaxValue), takeOvers + 1);
+            }
+
+            // To and fro, and a burst now and then, as the benchmark's wire players do.
+            bool back = (int)(now / 4) % 2 == 1;
+            director.TestMove = new Vector2(0, back ? -1 : 1);
+            (director.TestAim, director.TestFire) = (true, (int)(now / 3) % 5 == 0);
+            return !NetSession.Active || now > longest;
+        }, "the host to end the session", seconds: (float)longest + 60);
+
+        (long Heap, long Rss) end = Memory();
+        List<string> errors = stage.TakeErrors();
+        NetSession.LeaveSession(loadMenu: false);
+        return new
+        {
+            GameClient = true, Seconds = Math.Round(wall.Elapsed.TotalSeconds), Frames = frames, TakeOvers = takeOvers,
+            Soldiers = CombatBrain.All.Count, Errors = errors.Count, Error = errors.FirstOrDefault(),
+            HeapMbWarm = (warm?.Heap ?? 0) >> 20, HeapMbEnd = end.Heap >> 20,
+            RssMbWarm = (warm?.Rss ?? 0) >> 20, RssMbEnd = end.Rss >> 20,
+        };
+    }
+
+    /// <summary>A standing man of the side whom no player has, a different one each time.</summary>
+    static CombatBrain? Free(int team, int turn)
+    {
+        List<CombatBrain> free = CombatBrain.All.FindAll(soldier =>
+            soldier.Team == team && CombatBrain.Living(soldier) && soldier.OwnerPlayerId == 0 && soldier.NetId > 0);
+        return free.Count == 0 ? null : free[turn % free.Count];
+    }
+
+    /// <summary>The heap after a full collection, and the process's resident memory.</summary>
+    internal static (long Heap, long Rss) Memory()
+    {
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        using var self = Process.GetCurrentProcess();
+        return (heap, self.WorkingSet64);
+    }
+}
