@@ -74,8 +74,6 @@ public sealed partial class NetWorld
             ushort severed = ComputeSeveredMask(ragdoll);
             int partCount = ragdoll is null ? 0 : Math.Min(ragdoll.Parts.Count, MostSentParts);
             CarriedRifle? weapon = body?.Rifle.OrNull();
-            combatHash = CombatHash(b, body, weapon);
-            medHash = MedHash(b, body, ragdoll, bleeding);
             flags = (byte)((withLook ? 4 : 0) | (severed != 0 ? 8 : 0));
 
             pose.ResetRaw();
@@ -103,10 +101,20 @@ public sealed partial class NetWorld
             }
 
             if (withLook) pose.WriteVec3(look);
+            // Each section's hash is of its bytes, all its fields as they are written: the values are read once.
             combat.ResetRaw();
             WriteCombat(combat, b, body, weapon);
+            combatHash = HashOf(combat);
             medical.ResetRaw();
             WriteMedical(medical, b, body, ragdoll, bleeding);
+            medHash = HashOf(medical);
+        }
+
+        static int HashOf(NetWriter section)
+        {
+            var hash = new HashCode();
+            hash.AddBytes(section.Written);
+            return hash.ToHashCode();
         }
 
         /// <summary>The record for the client whose delta this is; sections it needs go in, and the delta notes them.</summary>
@@ -174,27 +182,6 @@ public sealed partial class NetWorld
         return (ushort)bits;
     }
 
-    static int CombatHash(CombatBrain b, ArenaTarget? body, CarriedRifle? weapon)
-    {
-        var hash = new HashCode();
-        hash.Add(Health(body));
-        hash.Add(Byte(body?.Vitals.BloodLost / 20 ?? 0));
-        hash.Add(Unit255(body?.Response.Pain ?? 0));
-        hash.Add((int)b.Captive);
-        hash.Add(Math.Clamp(b.Kills, 0, 255));
-        hash.Add(Math.Clamp(b.OwnerPlayerId, 0, 255));
-        hash.Add(EquipSlot(b, body));
-        hash.Add(weapon?.Def.Id ?? "");
-        hash.Add(weapon?.Loaded ?? 0);
-        hash.Add(Math.Min(weapon?.Spare.Count ?? 0, 255));
-        hash.Add(Math.Clamp(b.Rockets, 0, 255));
-        hash.Add(Math.Clamp(b.Grenades, 0, 255));
-        hash.Add(Unit255(weapon?.ReloadProgress ?? 0));
-        hash.Add(body?.Vehicle.OrNull()?.NetId ?? 0);
-        hash.Add(body?.Vehicle.OrNull() is not null ? body.VehicleSeat : -1);
-        return hash.ToHashCode();
-    }
-
     static void WriteCombat(NetWriter w, CombatBrain b, ArenaTarget? body, CarriedRifle? weapon)
     {
         w.WriteByte((byte)Health(body));
@@ -213,37 +200,6 @@ public sealed partial class NetWorld
         Vehicle? vehicle = body?.Vehicle.OrNull();
         w.WriteInt(vehicle?.NetId ?? 0);
         w.WriteSByte((sbyte)(vehicle is not null ? Math.Clamp(body!.VehicleSeat, -1, 127) : -1));
-    }
-
-    static int MedHash(CombatBrain b, ArenaTarget? body, RagdollBody? ragdoll, WoundBleeding? bleeding)
-    {
-        var hash = new HashCode();
-        hash.Add(b.Bandages);
-        hash.Add(b.Tourniquets);
-        hash.Add(b.Seals);
-        hash.Add(b.Needles);
-        hash.Add(b.Splints);
-        hash.Add(b.Injectors);
-        hash.Add(b.FluidBags);
-        hash.Add(body?.GetFracturedMask() ?? 0);
-        hash.Add(b.GetSplintedMask());
-        (int worst, float severity, bool arterial) = Worst(ragdoll, bleeding);
-        hash.Add(ragdoll is not null && bleeding is not null ? bleeding.GetOpenWoundMask(ragdoll) : 0);
-        hash.Add(MedFlags(b, arterial));
-        hash.Add(worst);
-        hash.Add(Unit255(severity * 0.25f));
-        if (body is not null)
-        {
-            hash.Add(Unit255(body.Vitals.LungDamage));
-            hash.Add(Unit255(body.Vitals.Consciousness));
-            hash.Add(Unit255(body.Vitals.Overdose));
-            hash.Add(Unit255(body.Analgesia));
-            hash.Add((int)body.Vitals.Injuries);
-        }
-
-        hash.Add(Byte(b.TransfusionLeft / 4));
-        hash.Add(LeaderId(b));
-        return hash.ToHashCode();
     }
 
     static void WriteMedical(NetWriter w, CombatBrain b, ArenaTarget? body, RagdollBody? ragdoll, WoundBleeding? bleeding)

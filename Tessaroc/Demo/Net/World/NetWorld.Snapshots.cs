@@ -24,6 +24,12 @@ public sealed partial class NetWorld
 
     /// <summary>The soldiers' shared records, in the order of the pass's soldiers, each made when first needed.</summary>
     readonly List<SoldierPassRecord> soldierRecords = [];
+
+    /// <summary>
+    /// What the thinning asks of each of the pass's soldiers, in the order of the pass's soldiers: read once a pass
+    /// rather than once for each client. The cut limbs are read only for the settled dead, when first asked.
+    /// </summary>
+    PassSoldier[] passSoldiers = new PassSoldier[64];
     bool chunkHasContent;
     uint chunkTick;
     float chunkTime;
@@ -81,17 +87,33 @@ public sealed partial class NetWorld
         }
 
         while (soldierRecords.Count < liveSoldiersScratch.Count) soldierRecords.Add(new SoldierPassRecord());
-        int modeHash = BuildModeBlockInto(modeWriter);
-        foreach (NetPlayerInfo player in session.Players)
+        if (passSoldiers.Length < liveSoldiersScratch.Count)
+            Array.Resize(ref passSoldiers, Math.Max(liveSoldiersScratch.Count, 2 * passSoldiers.Length));
+        for (int i = 0; i < liveSoldiersScratch.Count; i++)
         {
-            if (player.Id <= NetSession.HostId) continue;
+            CombatBrain soldier = liveSoldiersScratch[i];
+            passSoldiers[i] = new PassSoldier(PelvisOf(soldier), AimingOf(soldier));
+        }
 
-            ClientSyncState state = SyncStateOf(player.Id, 0);
-            if (now < state.NextSnapAt) continue;
+        int modeHash = BuildModeBlockInto(modeWriter);
+        session.HoldFastSends();
+        try
+        {
+            foreach (NetPlayerInfo player in session.Players)
+            {
+                if (player.Id <= NetSession.HostId) continue;
 
-            state.NextSnapAt = now + (session.HostClientHasUdp(player.Id) ? SnapshotIntervalUdp
-                : SnapshotIntervalTcpFallback);
-            SendSnapshotToClient(player.Id, state, now, nowGame, modeHash);
+                ClientSyncState state = SyncStateOf(player.Id, 0);
+                if (now < state.NextSnapAt) continue;
+
+                state.NextSnapAt = now + (session.HostClientHasUdp(player.Id) ? SnapshotIntervalUdp
+                    : SnapshotIntervalTcpFallback);
+                SendSnapshotToClient(player.Id, state, now, nowGame, modeHash);
+            }
+        }
+        finally
+        {
+            session.ReleaseFastSends();
         }
     }
 
@@ -130,7 +152,7 @@ public sealed partial class NetWorld
             }
 
             bool privileged = soldier.NetId == own || soldier.OwnerPlayerId > 0;
-            if (!Sends(soldier, delta, privileged, viewer, count, nowGame)) continue;
+            if (!Sends(soldier, ref passSoldiers[i], delta, privileged, viewer, count, nowGame)) continue;
 
             SoldierPassRecord shared = soldierRecords[i];
             if (shared.Tick != tick) shared.Make(soldier, tick);
@@ -147,10 +169,11 @@ public sealed partial class NetWorld
     /// Whether this client gets the soldier in this snapshot. The count is the client's own snapshots, so each client
     /// sees every soldier within the cadence whichever passes it is served in.
     /// </summary>
-    bool Sends(CombatBrain soldier, ClientSoldierDelta delta, bool privileged, Vector3 viewer, uint count, float nowGame)
+    bool Sends(CombatBrain soldier, ref PassSoldier pass, ClientSoldierDelta delta, bool privileged, Vector3 viewer,
+        uint count, float nowGame)
     {
         uint phase = count + (uint)soldier.NetId;
-        Vector3 pelvis = PelvisOf(soldier);
+        Vector3 pelvis = pass.Pelvis;
         if (soldier.Alive)
         {
             delta.SentDeadSettled = false;
@@ -158,7 +181,7 @@ public sealed partial class NetWorld
 
             float d2 = Vector3.DistanceSquared(pelvis, viewer);
             if (d2 > FarSq) return phase % 4 == 0;
-            if (d2 > (AimingOf(soldier) ? MiddleAimingSq : MiddleSq)) return phase % 2 == 0;
+            if (d2 > (pass.Aiming ? MiddleAimingSq : MiddleSq)) return phase % 2 == 0;
             return true;
         }
 
@@ -170,7 +193,9 @@ public sealed partial class NetWorld
             return true;
         }
 
-        ushort mask = ComputeSeveredMask(soldier.Body.OrNull()?.Body.OrNull());
+        if (!pass.SeveredRead)
+            (pass.Severed, pass.SeveredRead) = (ComputeSeveredMask(soldier.Body.OrNull()?.Body.OrNull()), true);
+        ushort mask = pass.Severed;
         bool still = Vector3.DistanceSquared(pelvis, delta.LastDeadPos) <= DeadMovedSq
             && mask == delta.LastSeveredMask && delta.SentDeadSettled && phase % DeadRefreshSnapshots != 0;
         if (still) return false;
@@ -282,4 +307,13 @@ public sealed partial class NetWorld
     }
 
     static int Even(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
+
+    /// <summary>One soldier of the pass as the thinning sees him.</summary>
+    struct PassSoldier(Vector3 pelvis, bool aiming)
+    {
+        public readonly Vector3 Pelvis = pelvis;
+        public readonly bool Aiming = aiming;
+        public ushort Severed;
+        public bool SeveredRead;
+    }
 }
