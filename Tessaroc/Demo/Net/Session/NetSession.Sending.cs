@@ -47,6 +47,11 @@ public sealed partial class NetSession
             if (!player.IsHost && player.Id != exceptPlayerId) link.Host?.SendFastCopy(player.Id, message.Written);
     }
 
+    /// <summary>The fast messages sent meanwhile by this thread leave together at <see cref="ReleaseFastSends"/>.</summary>
+    public void HoldFastSends() => link.Host?.HoldFastSends();
+
+    public void ReleaseFastSends() => link.Host?.ReleaseFastSends();
+
     public bool HostClientHasUdp(int playerId) => link.Host?.HasUdpClient(playerId) ?? false;
 
     /// <summary>A failure while handling what the host sent, as the menu shows it.</summary>

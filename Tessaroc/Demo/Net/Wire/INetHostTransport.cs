@@ -46,6 +46,14 @@ public interface INetHostTransport : IDisposable
 
     void BroadcastFast(byte[] payload, int exceptPlayerId);
 
+    /// <summary>
+    /// Fast messages sent by this thread from now on leave together when <see cref="ReleaseFastSends"/> is called,
+    /// rather than each waking the sender on its own. A transport without a sending thread of its own ignores it.
+    /// </summary>
+    void HoldFastSends() { }
+
+    void ReleaseFastSends() { }
+
     /// <summary>Blocks until the reliable queues are empty or the time is up, so that a last message can leave.</summary>
     void FlushAllTcp(int maxWaitMs);
 

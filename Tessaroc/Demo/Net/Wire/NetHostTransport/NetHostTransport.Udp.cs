@@ -26,6 +26,26 @@ public sealed partial class NetHostTransport
     readonly record struct Datagram(IPEndPoint To, byte[] Data, int Length, bool Spare);
     readonly AutoResetEvent udpTxSignal = new(false);
 
+    /// <summary>
+    /// The thread whose datagrams wait for one wake at the end, or 0. A snapshot pass queues some dozens, and a
+    /// wake for each had the sender take the queue's lock against the pass for every one of them.
+    /// </summary>
+    int holdingThread;
+
+    /// <summary>The holding thread queued something since it began to hold; its own to read and write.</summary>
+    bool wakeHeld;
+
+    public void HoldFastSends() => holdingThread = Environment.CurrentManagedThreadId;
+
+    public void ReleaseFastSends()
+    {
+        holdingThread = 0;
+        if (!wakeHeld) return;
+
+        wakeHeld = false;
+        WakeUdpSender();
+    }
+
     void UdpLoop()
     {
         byte[] buffer = new byte[65536];
@@ -93,7 +113,7 @@ public sealed partial class NetHostTransport
             if (udpTxQueue.Count >= MaxQueuedUdpSends) Spare(udpTxQueue.Dequeue());
             udpTxQueue.Enqueue(new Datagram(endpoint, data, data.Length, false));
         }
-        WakeUdpSender();
+        WakeOrHold();
     }
 
     /// <summary>The bytes go into a spare buffer, so that the caller may write its next message at once.</summary>
@@ -108,7 +128,7 @@ public sealed partial class NetHostTransport
             if (udpTxQueue.Count >= MaxQueuedUdpSends) Spare(udpTxQueue.Dequeue());
             udpTxQueue.Enqueue(new Datagram(endpoint, buffer, data.Length, true));
         }
-        WakeUdpSender();
+        WakeOrHold();
     }
 
     /// <summary>Under the queue's lock: a sent or dropped datagram's buffer is ready for the next copy.</summary>
@@ -149,6 +169,12 @@ public sealed partial class NetHostTransport
             udp.SendTo(data, 0, length, SocketFlags.None, to);
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
+    }
+
+    void WakeOrHold()
+    {
+        if (holdingThread == Environment.CurrentManagedThreadId) wakeHeld = true;
+        else WakeUdpSender();
     }
 
     void WakeUdpSender()
