@@ -40,8 +40,9 @@ public sealed class DroneHostTests : IDisposable
         Assert.All(Syncs().Where(sync => sync.Entries.Count > 0), sync => Assert.True(sync.ViaUdp));
 
         // Sticks far out of range are held to their ends, the pitch to its lowest; the warhead stays safe at first.
+        // The host takes it in its own frame, which a loaded machine may be slow to run: wait for it, not for a time.
         Send(NetActionKind.DroneControl, id, ActionBit, new Vector3(5, 3, 40), new Vector3(30, -200, 0));
-        Meanwhile(0.2);
+        Until(() => drone.Yaw == 30, "the controls on the host");
         Assert.Equal((new Vector3(1, 1, 1), 30f, -70f), (drone.Stick, drone.Yaw, drone.Pitch));
         Assert.True(drone.Exists() && drone.Flying, drone.EndReason);
 
@@ -79,7 +80,7 @@ public sealed class DroneHostTests : IDisposable
         int id = bomber.Entity.Id;
         int load = bomber.Load;
         Send(NetActionKind.DroneControl, id, 0, new Vector3(0, -9, 0), new Vector3(10, -150, 0));
-        Meanwhile(0.2);
+        Until(() => bomber.Stick.Y < 0, "the controls on the host");
         Assert.Equal((new Vector3(0, -1, 0), -90f), (bomber.Stick, bomber.Gimbal));
 
         Until(() => bomber.FlightTime >= NetWorld.DroneArmedAfter + 0.05f, "the drone armed");

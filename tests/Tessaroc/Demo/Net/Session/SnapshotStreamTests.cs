@@ -110,8 +110,11 @@ public sealed class SnapshotStreamTests : HostedBattle
 
         // Sixty-one presses of the fire mode in a second: the sixty-first is one too many.
         bool semi = friend.SemiAuto;
+        // The cap counts by whole seconds of the host's clock: the flood goes early in one, and half a second of the
+        // host's frames, whatever the wall takes, lets it all in before the next.
+        for (int frame = 0; frame < 120 && Clock.RealNow % 1 > 0.2f; frame++) Frames(1);
         for (int i = 0; i < 61; i++) link.SendTcp(Action(NetActionKind.ToggleSemi));
-        Meanwhile(0.3);
+        Frames(30);
         Assert.Equal(semi, friend.SemiAuto);
     }
 
