@@ -11,7 +11,8 @@ namespace Tessaroc.Tools;
 /// process: each client takes a side, deploys from its deploy screen and gets a soldier of the host's; four of Alpha's
 /// men fall and a wave brings them back, paid in tickets, which both clients see come with the log's line, each in
 /// his unit's slot; and when
-/// one side is spent all three see the same end, the same tickets and their own victory or defeat.
+/// one side is spent all three see the same end, the same tickets and their own victory or defeat, and each client
+/// his side's last plan as the host's commander left it.
 /// </summary>
 static class CaptureRun
 {
@@ -53,7 +54,7 @@ static class CaptureRun
     /// </summary>
     public sealed record Seen(
         int Team, int Soldier, int SoldierTeam, int[] DeployTickets, int[] WaveTickets, int WaveMen, int WaveSlotted,
-        bool WaveLogged, int Winner, int[] EndTickets, string Title);
+        bool WaveLogged, int Winner, int[] EndTickets, string Title, string[] Plans, int[] Stances);
 
     /// <param name="WaveMen">How many the host's wave brought back, and the tickets before it.</param>
     public sealed record Result(string Via, int WaveMen, int[] TicketsBeforeWave, Seen Host, Seen[] Clients);
@@ -115,7 +116,9 @@ static class CaptureRun
         wave.GetProperty("Men").GetInt32(),
         wave.TryGetProperty("Slotted", out JsonElement slotted) ? slotted.GetInt32() : wave.GetProperty("Men").GetInt32(),
         wave.GetProperty("Logged").GetBoolean(),
-        ended.GetProperty("Winner").GetInt32(), Tickets(ended), ended.GetProperty("Title").GetString() ?? "");
+        ended.GetProperty("Winner").GetInt32(), Tickets(ended), ended.GetProperty("Title").GetString() ?? "",
+        [.. ended.GetProperty("Plans").EnumerateArray().Select(plan => plan.GetString() ?? "")],
+        [.. ended.GetProperty("Stances").EnumerateArray().Select(stance => stance.GetInt32())]);
 
     /// <summary>Whether the battle's log has a line of Alpha's reinforcements.</summary>
     static bool WaveLogged() => BattleDirector.Instance?.Kills.Exists(line =>
@@ -183,7 +186,11 @@ static class CaptureRun
             soldier.Body.Vitals.Kill(DeathCause.BloodLoss);
         PlayRun.Paced(stage, () => match.Winner >= 0, "the end of the match", seconds: 60);
         PlayRun.Paced(stage, PlayRun.Since(2), "the last snapshots");
-        LobbyPeer.Say(new { Event = "ended", match.Winner, match.Tickets, Title = "" });
+        LobbyPeer.Say(new
+        {
+            Event = "ended", match.Winner, match.Tickets, Title = "", Plans = match.Plan,
+            Stances = match.Stance.Select(stance => (int)stance),
+        });
 
         PlayRun.Await(stage, "quit");
         NetSession.LeaveSession(loadMenu: false);
@@ -244,7 +251,12 @@ static class CaptureRun
         PlayRun.Paced(stage, () => match.Winner >= 0, "the end of the match", seconds: 120);
         PlayRun.Paced(stage, PlayRun.Since(3), "the last snapshots and the end screen");
         string title = stage.Shows("VICTORY") ? "VICTORY" : stage.Shows("DEFEAT") ? "DEFEAT" : "";
-        LobbyPeer.Say(new { Event = "ended", match.Winner, match.Tickets, Title = title });
+        // The side's plan as its commander on the host left it, which the host's snapshots tell this side alone.
+        LobbyPeer.Say(new
+        {
+            Event = "ended", match.Winner, match.Tickets, Title = title, Plans = new[] { match.Plan[team] },
+            Stances = new[] { (int)match.Stance[team] },
+        });
 
         PlayRun.Paced(stage, () => !NetSession.Active, "the host to end the session", seconds: 60);
         return new { Left = true };
