@@ -15,9 +15,6 @@ public sealed partial class SandboxEditor
 
     readonly SelectionMove move = new();
 
-    /// <summary>What Ctrl+C copied, riders and all; none before the first copy.</summary>
-    List<Entry>? clipboard;
-
     /// <summary>Puts the record in the selection, and without <paramref name="add"/> the rest of his squad.</summary>
     public void Select(Entry entry, bool add)
     {

@@ -1,7 +1,21 @@
+using System.Globalization;
+
 namespace Tessaroc.Demo;
 
 public sealed partial class SandboxEditor
 {
+    /// <summary>What Ctrl+C copied, riders and all; none before the first copy.</summary>
+    List<Entry>? clipboard;
+
+    bool HasCopied => clipboard is not null;
+
+    /// <summary>Ctrl+C: copies of the selection and its riders go onto the clipboard.</summary>
+    void CopySelected()
+    {
+        clipboard = WithRiders(selected);
+        Notice("Copied: " + clipboard.Count(entry => !entry.Inside).ToString(CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Adds copies of the clipboard about a point of the ground, and picks them.</summary>
     public void Paste(Vector3 at)
     {

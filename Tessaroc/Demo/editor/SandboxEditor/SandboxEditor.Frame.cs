@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tessaroc.Demo;
 
 public sealed partial class SandboxEditor
@@ -68,13 +66,9 @@ public sealed partial class SandboxEditor
     {
         if (facts.Ctrl && Input.Down(Key.Z)) Undo();
 
-        if (facts.Ctrl && Input.Down(Key.C) && selected.Count > 0)
-        {
-            clipboard = WithRiders(selected);
-            Notice("Copied: " + clipboard.Count(entry => !entry.Inside).ToString(CultureInfo.InvariantCulture));
-        }
+        if (facts.Ctrl && Input.Down(Key.C) && selected.Count > 0) CopySelected();
 
-        if (facts.Ctrl && Input.Down(Key.V) && clipboard is not null && hasGround) Paste(ground);
+        if (facts.Ctrl && Input.Down(Key.V) && HasCopied && hasGround) Paste(ground);
 
         if (facts.Ctrl && Input.Down(Key.S)) SaveAsked();
         if ((Input.Down(Key.Delete) || Input.Down(Key.Backspace)) && selected.Count > 0) DeleteSelected();
