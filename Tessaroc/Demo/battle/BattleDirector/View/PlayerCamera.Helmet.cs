@@ -8,10 +8,10 @@ public sealed partial class PlayerCamera
     const int ChestMount = 3;
     const float WidestJitter = 5;
 
-    Quaternion? helmetHead;
+    readonly MountSteadier helmetHead = new();
 
     /// <summary>The helmet camera's head starts again from where it is next put.</summary>
-    void ForgetHelmetHead() => helmetHead = null;
+    void ForgetHelmetHead() => helmetHead.Forget();
 
     public bool HelmetCam { get; set; }
 
@@ -22,7 +22,7 @@ public sealed partial class PlayerCamera
         RagdollBody body = RagdollOf(player);
         Entity mount = (GameSettings.HelmetMount == ChestMount ? body.Chest : body.Head).Entity;
         Vector3 lens = ClearOfMountsWall(mount.Position, Demo.HelmetCam.Place(body), player.Body.Vehicle);
-        Eye.SetPose(lens, view * Jitter(mount.Rotation));
+        Eye.SetPose(lens, view * helmetHead.Jitter(mount.Rotation));
         ViewCamera.FieldOfView = GameSettings.HelmetFov * (1 - 0.22f * AimSmooth);
         ViewCamera.Near = 0.02f;
 
@@ -39,13 +39,25 @@ public sealed partial class PlayerCamera
         Eyes.Unseen = null;
     }
 
-    /// <summary>The quick part of the mount's movement, which is all of it that reaches the picture.</summary>
-    Quaternion Jitter(Quaternion mount)
+    /// <summary>
+    /// The slow part of the mount's movement, which the head follows; none till the camera is first put, or after it
+    /// is put away.
+    /// </summary>
+    sealed class MountSteadier
     {
-        helmetHead = Turn.Mix(helmetHead ?? mount, mount, RealDecay(8));
-        (float degrees, Vector3 axis) = (helmetHead.Value.Inverted * mount).ToAngleAxis();
-        degrees = Scalar.Clamp(Scalar.AngleDelta(0, degrees), -WidestJitter, WidestJitter);
-        return Turn.About(axis, GameSettings.HelmetStabilize ? degrees / 4 : degrees);
+        Quaternion? head;
+
+        public void Forget() => head = null;
+
+        /// <summary>The quick part of the mount's movement, which is all of it that reaches the picture.</summary>
+        public Quaternion Jitter(Quaternion mount)
+        {
+            Quaternion followed = Turn.Mix(head ?? mount, mount, RealDecay(8));
+            head = followed;
+            (float degrees, Vector3 axis) = (followed.Inverted * mount).ToAngleAxis();
+            degrees = Scalar.Clamp(Scalar.AngleDelta(0, degrees), -WidestJitter, WidestJitter);
+            return Turn.About(axis, GameSettings.HelmetStabilize ? degrees / 4 : degrees);
+        }
     }
 
     /// <summary>Looks a little beyond the lens, which would see through a wall that it almost touches.</summary>

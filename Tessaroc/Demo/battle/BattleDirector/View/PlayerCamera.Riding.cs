@@ -16,8 +16,7 @@ public sealed partial class PlayerCamera
 
     /// <summary>The player turned the view himself, which a driven vehicle's camera then leaves be a while.</summary>
     void NoteLookMoved() => lastLookMove = Clock.RealNow;
-    Vector3? rideCentre;
-    Vector3 rideVelocity;
+    readonly RideCentre rideCentre = new();
 
     public bool InPeriscope { get; set; }
 
@@ -37,13 +36,7 @@ public sealed partial class PlayerCamera
     {
         Vector3 offset = vehicle.CameraOffset;
         Vector3 pivot = vehicle.Entity.Position + (offset.Y + 0.8f) * Vector3.Up;
-        if (rideCentre is not { } centre || Vector3.Distance(centre, pivot) > 6)
-        {
-            centre = pivot;
-            rideVelocity = Vector3.Zero;
-        }
-
-        rideCentre = centre = Vector3.Damp(centre, pivot, ref rideVelocity, 0.06f, MathF.Max(Clock.RealDelta, 0.0001f));
+        Vector3 centre = rideCentre.Follow(pivot);
 
         Vector3 back = -rotation.Forward;
         float reach = -offset.Z * RideZoom;
@@ -187,5 +180,28 @@ public sealed partial class PlayerCamera
         return vehicle.World(seat.Role == SeatRole.Driver
             ? seat.Pelvis + new Vector3(0, 0.65f, 0.95f)
             : new Vector3(seat.Pelvis.X * 0.45f, 2.38f, seat.Pelvis.Z));
+    }
+
+    /// <summary>
+    /// The point that the ride camera looks back from, which follows the vehicle's pivot with a short lag; none till it
+    /// is first asked for, and it starts again at the pivot when that jumps more than 6 m.
+    /// </summary>
+    sealed class RideCentre
+    {
+        Vector3? centre;
+        Vector3 velocity;
+
+        public Vector3 Follow(Vector3 pivot)
+        {
+            if (centre is not { } at || Vector3.Distance(at, pivot) > 6)
+            {
+                at = pivot;
+                velocity = Vector3.Zero;
+            }
+
+            at = Vector3.Damp(at, pivot, ref velocity, 0.06f, MathF.Max(Clock.RealDelta, 0.0001f));
+            centre = at;
+            return at;
+        }
     }
 }
