@@ -58,6 +58,16 @@ public static class VehicleNav
     }
 
     /// <summary>
+    /// Builds the mesh again from what stands now, if one is kept: what a battle places after its first build, such as
+    /// its supply dumps, must cut the vehicles' ground as the rest of the scenery does, or a carrier's way would lead
+    /// over the crates.
+    /// </summary>
+    public static void Again()
+    {
+        if (agent >= 0) Build();
+    }
+
+    /// <summary>
     /// Only the latest build's mesh counts: one still running when the mesh was cleared, or built again, must not
     /// make ready the data that has since been taken away.
     /// </summary>

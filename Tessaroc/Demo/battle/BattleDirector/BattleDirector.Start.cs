@@ -86,10 +86,16 @@ public sealed partial class BattleDirector
     static bool OnSameTeam(ArenaTarget? shooter, ArenaTarget? listener) =>
         shooter.OrNull()?.Brain is { } first && listener.OrNull()?.Brain is { } second && first.Team == second.Team;
 
-    /// <summary>Lays out the supply dumps on the first frame, once the soldiers stand where they start.</summary>
+    /// <summary>
+    /// Lays out the supply dumps on the first frame, once the soldiers stand where they start, and has the vehicles'
+    /// ground, begun before they stood, mapped again with them.
+    /// </summary>
     void PlaceSuppliesOnce()
     {
-        if (placeSupplies) SupplyDump.PlaceAll(this);
+        if (!placeSupplies) return;
+
+        SupplyDump.PlaceAll(this);
+        VehicleNav.Again();
         placeSupplies = false;
     }
 

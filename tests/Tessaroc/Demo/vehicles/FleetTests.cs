@@ -36,4 +36,19 @@ public sealed class FleetTests : IDisposable
         Vehicle.PlaceForTeams(director.Teams);
         Assert.Empty(Vehicle.Coming(0));
     }
+
+    /// <summary>The supply dumps, laid out once the soldiers stand, cut the vehicles' ground like the scenery.</summary>
+    [Fact]
+    public void No_vehicle_route_leads_over_a_supply_dump()
+    {
+        stage.StartBattle("DeadGround", soldiers: 2);
+        Assert.True(stage.RunUntil(() => VehicleNav.Ready, seconds: 10));
+
+        Assert.NotEmpty(SupplyDump.All);
+        foreach (SupplyDump dump in SupplyDump.All)
+        {
+            Vector3 across = dump.Entity.Rotation * Vector3.UnitX;
+            Assert.False(VehicleNav.Open(dump.At - 5 * across, dump.At + 5 * across), $"over the dump at {dump.At}");
+        }
+    }
 }
