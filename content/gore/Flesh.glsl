@@ -188,7 +188,10 @@ void skin(inout Surface s, vec3 metres)
     float grain = resolved * noise(metres * 650.0 + 5.3);
     s.albedo = _Color.rgb * vColor.rgb * mix(vec3(1.0), vec3(0.97, 0.8, 0.77), flush) * tone
         * (0.96 + 0.08 * noise(metres * 380.0)) * (1.0 - 0.07 * pits);
-    s.normal = bumpNormal(s.normal, 0.00003 * grain - 0.00004 * pits);
+    // Nor is it smooth between them: it is uneven a few millimetres at a time, creased and full, which from a metre
+    // or two breaks its sheen and its light into the unevenness of skin rather than the even round of wax.
+    float uneven = noise(metres * 110.0 + 4.2) + 0.5 * noise(metres * 260.0 + 1.7);
+    s.normal = bumpNormal(s.normal, 0.00003 * grain - 0.00004 * pits + 0.00022 * uneven);
     s.smoothness = 0.34 * vColor.r * (0.75 + 0.45 * noise(metres * 60.0 + 1.3)) * (1.0 - 0.3 * pits);
     if (_Region == HEAD) face(s, metres);
 }
