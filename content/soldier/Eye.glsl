@@ -49,8 +49,8 @@ void underLid(inout Surface s, vec3 outward)
 {
     vec3 up = normalize((objectToWorld() * vec4(0.0, 1.0, 0.0, 0.0)).xyz);
     float lidded = smoothstep(-0.05, 0.4, dot(outward, up));
-    s.occlusion *= 0.6 * (1.0 - 0.55 * lidded);
-    s.sunlight = min(s.sunlight, 0.75 - 0.6 * lidded);
+    s.occlusion *= 0.5 * (1.0 - 0.55 * lidded);
+    s.sunlight = min(s.sunlight, 0.62 - 0.5 * lidded);
 }
 
 void surface(inout Surface s)
