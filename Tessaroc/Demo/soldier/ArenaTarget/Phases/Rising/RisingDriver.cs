@@ -23,9 +23,7 @@ public sealed partial class ArenaTarget
         Vector3 pickPoint;
 
         public RisingDriver(ArenaTarget man)
-            : base(man)
-        {
-        }
+            : base(man) => kneeling = new Kneeling(man, this);
 
         public bool PickingUp => pickingUp;
 
