@@ -2,7 +2,7 @@ namespace Tessaroc.Content.Maps;
 
 /// <summary>
 /// The litter of a town that has been fought over: crumbs of plaster and brick, scraps of paper and card, laths,
-/// bottles, cans, twigs and rags, drifted against walls and kerbs as the wind and the feet have left them. It is only
+/// bottles, cans, twigs and rags, drifted against walls, kerbs and fences as wind and feet have left them. It is only
 /// drawn, among what is already drawn of its surface nearby, and shaped from a stream of its own, so that no foot
 /// catches on it and the map's objects, its draws and so its battles stay as they were.
 /// </summary>
@@ -13,6 +13,9 @@ static class Clutter
 
     /// <summary>How far apart the heaps lie along a gutter, where traffic has swept most of it away.</summary>
     const float GutterSpacing = 2.6f;
+
+    /// <summary>How far apart the heaps lie along a fence, where the wind has left what it carried.</summary>
+    const float FenceSpacing = 2.4f;
 
     /// <summary>The share of pieces laid where they would be drawn among the large things of their surface.</summary>
     const float CoarseShare = 0.3f;
@@ -82,6 +85,25 @@ static class Clutter
         {
             Vector2 spot = min + size * new Vector2(own.NextSingle(), own.NextSingle());
             Lay(site.Strewn.At(spot.X, PavingTop, spot.Y, 360 * own.NextSingle()), own);
+        }
+    }
+
+    /// <summary>Strews the foot of a fence run between two points of a site, on both sides, on the ground.</summary>
+    public static void AlongFence(Site site, Vector2 from, Vector2 to)
+    {
+        float length = Vector2.Distance(from, to);
+        if (length < 1) return;
+
+        var own = new Random(Scalar.Round(site.Origin.X * 59 + site.Origin.Z * 83 + from.X * 17 + to.Y * 31 + length));
+        Vector2 along = (to - from) / length, across = new(-along.Y, along.X);
+        for (float at = own.Range(0, FenceSpacing); at < length; at += FenceSpacing * own.Range(0.5f, 1.5f))
+        {
+            float side = own.Chance(0.5f) ? 1 : -1;
+            for (int piece = 0, pieces = own.Range(1, 5); piece < pieces; piece++)
+            {
+                Vector2 spot = from + along * (at + own.Range(-0.5f, 0.5f)) + across * (side * own.Range(0.08f, 0.45f));
+                Lay(site.Strewn.OnGround(spot.X, spot.Y, 360 * own.NextSingle()).At(0, 0.01f, 0), own);
+            }
         }
     }
 

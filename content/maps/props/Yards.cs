@@ -27,6 +27,7 @@ static class Yards
             }
             else FencePanel(spot, kind);
         }
+        site.Map.StrewLater(() => Clutter.AlongFence(site, from, to));
     }
 
     /// <summary>A row of lock-up garages with their doors toward −z; some stand open.</summary>
