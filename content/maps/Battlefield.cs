@@ -50,6 +50,7 @@ sealed record Battlefield
     public void Raise(MapBuilder map)
     {
         Quaternion sunward = Turn.Euler(Sun.Elevation, Sun.Heading, 0);
+        map.StrewLater(() => Clutter.OnRoads(map));
         map.Build(Ground, sunward.Forward, GroundReach);
         Daylight(sunward);
         Surroundings(map.Root);

@@ -14,6 +14,15 @@ static class Clutter
     /// <summary>How far apart the heaps lie along a gutter, where traffic has swept most of it away.</summary>
     const float GutterSpacing = 2.6f;
 
+    /// <summary>How far apart the roads are looked at for litter, each way, in metres.</summary>
+    const float RoadStep = 2;
+
+    /// <summary>How far from a point of a road another soil must lie for the point to be at the road's edge.</summary>
+    const float RoadEdge = 1.4f;
+
+    /// <summary>The chances that a point of a road's edge, or of its open asphalt, has litter.</summary>
+    const float RoadEdgeChance = 0.5f, RoadOpenChance = 0.06f;
+
     /// <summary>How far apart the heaps lie along a fence, where the wind has left what it carried.</summary>
     const float FenceSpacing = 2.4f;
 
@@ -86,6 +95,40 @@ static class Clutter
             Vector2 spot = min + size * new Vector2(own.NextSingle(), own.NextSingle());
             Lay(site.Strewn.At(spot.X, PavingTop, spot.Y, 360 * own.NextSingle()), own);
         }
+    }
+
+    /// <summary>
+    /// Strews the roads of a map: heaps along their edges, where the camber and the traffic have swept what lies on
+    /// them, and a piece here and there out on the asphalt.
+    /// </summary>
+    public static void OnRoads(MapBuilder map)
+    {
+        Terrain terrain = map.Terrain;
+        var own = new Random(terrain.Cells * 7 + 3);
+        float reach = terrain.Reach - 2 * RoadStep;
+        for (float z = -reach; z < reach; z += RoadStep)
+        {
+            for (float x = -reach; x < reach; x += RoadStep)
+            {
+                var at = new Vector3(x + own.Range(-0.5f, 0.5f) * RoadStep, 0, z + own.Range(-0.5f, 0.5f) * RoadStep);
+                float chance = own.NextSingle(), asphalt = Asphalt(at);
+                if (asphalt < 0.3f) continue;
+
+                // A road's edge is where its asphalt fades into the verge, or where it stops short of another soil.
+                Vector3 east = Vector3.UnitX * RoadEdge, north = Vector3.UnitZ * RoadEdge;
+                bool edge = asphalt < 0.8f || Asphalt(at + east) < 0.4f || Asphalt(at - east) < 0.4f
+                    || Asphalt(at + north) < 0.4f || Asphalt(at - north) < 0.4f;
+                if (chance > (edge ? RoadEdgeChance : RoadOpenChance)) continue;
+
+                for (int piece = 0, pieces = edge ? own.Range(1, 4) : 1; piece < pieces; piece++)
+                {
+                    Vector3 spot = at + new Vector3(own.Range(-0.4f, 0.4f), 0, own.Range(-0.4f, 0.4f));
+                    Lay(map.World.Strewn.OnGround(spot.X, spot.Z, 360 * own.NextSingle()).At(0, 0.01f, 0), own);
+                }
+            }
+        }
+
+        float Asphalt(Vector3 point) => terrain.CoverAt(point)[(int)Soil.Asphalt];
     }
 
     /// <summary>Strews the foot of a fence run between two points of a site, on both sides, on the ground.</summary>

@@ -87,20 +87,23 @@ public sealed class MapRulesTests
     }
 
     /// <summary>
-    /// The litter on paving is only drawn, and only among what is already drawn of its surface there: it takes nothing
-    /// from the map's stream and begins no mesh of its own, so the map's objects, and its battles, stay as they were.
+    /// The litter on paving and roads is only drawn, and only among what is already drawn of its surface there: it
+    /// takes nothing from the map's stream and begins no mesh of its own, so the map's objects, and its battles, stay
+    /// as they were.
     /// </summary>
     [Fact]
-    public void Litter_on_paving_lies_among_what_is_there_and_leaves_the_maps_stream_and_objects_as_they_were()
+    public void Litter_lies_among_what_is_there_and_leaves_the_maps_stream_and_objects_as_they_were()
     {
         using var stage = Stage.Headless();
         var map = new MapBuilder(seed: 12, new Terrain(128, 1));
         var paving = new Vector3(1, 0, 10);
         Batch concrete = map.BatchAt(Surfaces.Concrete, paving, fine: true);
         map.World.Pavement(new(0, 0), new(2.5f, 20));
+        map.Terrain.Pave(Soil.Asphalt, new(3, -30), new(11, 30));
         Assert.Equal(0, concrete.VertexCount);
 
         map.Strew();
+        Clutter.OnRoads(map);
         Assert.True(concrete.VertexCount > 0, "No litter lies on the paving.");
         Assert.Equal(new MapBuilder(seed: 12, new Terrain(128, 1)).Random.Next(), map.Random.Next());
         // Bottles and tins are of painted metal, of which nothing was laid here: none was begun for them.
