@@ -10,6 +10,9 @@ public sealed partial class Mesh : Asset
     Bounds? bounds;
     bool boundsFixed;
     FarForms? farForms;
+
+    /// <summary>How many copies' positions and normals <see cref="ReserveShapes"/> has put by so far.</summary>
+    int shapesPutBy;
     (int Version, int Count) counted;
 
     public Mesh(string name = "")
@@ -101,6 +104,9 @@ public sealed partial class Mesh : Asset
         set
         {
             while (submeshes.Count < value) submeshes.Add(new(this));
+            // A sub-mesh dropped lets go of its triangles, which go back to the store if they were borrowed, and no
+            // longer count as shared with the mesh that it was copied from.
+            for (int i = value; i < submeshes.Count; i++) submeshes[i].Release();
             submeshes.RemoveRange(value, submeshes.Count - value);
             TrianglesChanged();
         }
@@ -241,6 +247,21 @@ public sealed partial class Mesh : Asset
             ColorChannel.Reserve();
             WeightChannel.Reserve();
             foreach (Channel<int> submesh in submeshes) submesh.Reserve();
+        }
+    }
+
+    /// <summary>
+    /// Puts by arrays for the positions and normals of so many copies in all, which is all that a dent or a ripple of
+    /// a skin rewrites: asked again, it puts by only those still missing. Every soldier's skins are copies of a few
+    /// shared meshes, and some ninety of them are dented in a battle, each of which took two fresh arrays in the frame
+    /// of its hit.
+    /// </summary>
+    public void ReserveShapes(int copies)
+    {
+        for (; shapesPutBy < copies; shapesPutBy++)
+        {
+            PositionChannel.Reserve();
+            NormalChannel.Reserve();
         }
     }
 

@@ -162,8 +162,10 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     {
         Mesh copy = source.Clone();
         copy.Name += suffix;
-        copy.SubmeshCount = 0;
+        // Written over the source's own, the triangles borrow the arrays put by for a uniform's copies; sub-meshes
+        // begun anew would each take a fresh one.
         for (int slot = 0; slot < submeshes.Count; slot++) copy.SetTriangles(slot, submeshes[slot].Span);
+        copy.SubmeshCount = submeshes.Count;
         Corners.ReturnAll(submeshes);
         return copy;
     }
