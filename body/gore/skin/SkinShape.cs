@@ -25,9 +25,10 @@ public sealed class SkinShape
     readonly List<int> rippleSet = [];
 
     /// <summary>
-    /// Made when the skin is first dented. The form at rest and the form that a ripple moves are worked out from it
-    /// and the mesh as built whenever they are shown, into memory borrowed for the moment, so that a wound costs no
-    /// arrays a skin beyond this one.
+    /// Taken from the meshes' store when the skin is first dented, and given back with the skin. The form at rest and
+    /// the form that a ripple moves are worked out from it and the mesh as built whenever they are shown, into memory
+    /// borrowed for the moment, so that a wound costs no arrays a skin beyond this one. It may be longer than the
+    /// skin: only its first <c>built.Length</c> items are the skin's.
     /// </summary>
     Vector3[] dentMetres = [];
 
@@ -108,7 +109,11 @@ public sealed class SkinShape
     {
         if (!dirty && rippleSet.Count == 0) return;
 
-        if (dentMetres.Length == 0) dentMetres = new Vector3[built.Length];
+        if (dentMetres.Length == 0)
+        {
+            dentMetres = ArrayStore<Vector3>.Take(built.Length);
+            dentMetres.AsSpan().Clear();
+        }
         if (dirty)
         {
             foreach ((Vector3 centre, float reach) in pending) Recompute(wounds, centre, reach, depth);
@@ -131,6 +136,14 @@ public sealed class SkinShape
         reshaped = false;
         Show(built, reshade: true);
         Mesh.Normals = builtNormals;
+    }
+
+    /// <summary>Destroys the skin's mesh and gives its dents' memory back to the store, when the skin goes.</summary>
+    public void Destroy()
+    {
+        Mesh.Destroy();
+        if (dentMetres.Length > 0) ArrayStore<Vector3>.Give(dentMetres);
+        dentMetres = [];
     }
 
     float MetresSquared(Vector3 a, Vector3 b) => ((a - b) * scale).LengthSquared();

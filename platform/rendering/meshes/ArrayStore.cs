@@ -6,7 +6,7 @@ namespace Tessaroc.Platform;
 /// The big arrays that destroyed copies of meshes gave back, for the next copy to take. A wound or a severed limb
 /// copies what it changes of a uniform; taken from here, that costs neither fresh memory nor a collection later.
 /// </summary>
-static class ArrayStore<T> where T : unmanaged
+public static class ArrayStore<T> where T : unmanaged
 {
     /// <summary>
     /// Bytes kept of each kind at most. What would go beyond is left to the collector. Four copies of every uniform's

@@ -6,6 +6,13 @@ public sealed partial class FleshDamage
 {
     static readonly Dictionary<DenseShape, Mesh> DenseShapes = [];
 
+    /// <summary>
+    /// Copies of each shared skin whose first dent finds its arrays put by: its positions and normals, and the dents
+    /// themselves, which take a third array of the same size. Skins of one size take each other's, so a shape hit
+    /// more often than this borrows from the rest.
+    /// </summary>
+    const int DentedCopiesPutBy = 6;
+
     /// <param name="Flat">For a capsule: how round its caps are.</param>
     /// <param name="Size">For a box: its size once scaled, and the radius of its edges at that size.</param>
     readonly record struct DenseShape(bool Capsule, float Flat, Vector3 Size, float Radius);
@@ -19,6 +26,7 @@ public sealed partial class FleshDamage
                 : FleshMeshes.RoundedBox(shape.Size, shape.Radius, 14);
         }
 
+        mesh.ReserveShapes(DentedCopiesPutBy);
         return mesh.Clone();
     }
 

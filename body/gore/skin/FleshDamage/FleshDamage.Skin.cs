@@ -128,7 +128,10 @@ public sealed partial class FleshDamage
         Mesh BuildMesh()
         {
             if (Renderer.Mesh is { } own && own.Name.StartsWith("Sculpted", StringComparison.Ordinal))
+            {
+                own.ReserveShapes(DentedCopiesPutBy);
                 return own.Clone();
+            }
 
             float flat = IsMain && Zone.Region == BodyRegion.Head ? 0.72f : 1;
             if (Capsule) return DenseCopy(new DenseShape(Capsule: true, flat, Size: default, Radius: 0));

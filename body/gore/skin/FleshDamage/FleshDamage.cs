@@ -94,7 +94,7 @@ public sealed partial class FleshDamage : Component
         farPaint?.Destroy();
         foreach (Skin skin in skins)
         {
-            skin.Shape.Mesh.Destroy();
+            skin.Shape.Destroy();
             skin.Paint.Release();
         }
 
