@@ -65,7 +65,14 @@ public sealed partial class GlassPane : Component
         CutPieces(point, push, (own ?? Drawn.OrNull())?.Material ?? Material.Default);
     }
 
-    protected override void OnStart() => GlassShard.Warm(PiecesPerFrame);
+    protected override void OnStart()
+    {
+        GlassShard.Warm(PiecesPerFrame);
+
+        // The cracks' pictures are painted with the first pane rather than by the first round to hit one, which
+        // painted a megabyte in the frame of the shot.
+        for (int variant = 0; variant < Variants; variant++) CrackMaterial(variant);
+    }
 
     /// <summary>
     /// Collapses the pane's vertices in the shared mesh, which is first copied so that other users keep theirs.
