@@ -107,19 +107,34 @@ public sealed partial class Mesh
         return true;
     }
 
+    /// <remarks>
+    /// The array comes from the <see cref="ArrayStore{T}"/> and goes back with the mesh: a cut or dented copy that is
+    /// copied again is a source of its own, some 360 KB a uniform, in the frame of the hit. It may be longer than the
+    /// mesh; only the first <see cref="VertexCount"/> items are the shading.
+    /// </remarks>
     ReadOnlySpan<Vector3> ShadingForCopies()
     {
+        int count = VertexCount;
         if (shadingForCopies is not { } known || known.Triangles != TriangleVersion
             || known.Positions != PositionChannel.Version)
         {
-            Vector3[] normals = shadingForCopies?.Normals is { } old && old.Length == VertexCount
+            Vector3[]? old = shadingForCopies?.Normals;
+            Vector3[] normals = old is not null && old.Length >= count && old.Length / 2 <= count
                 ? old
-                : new Vector3[VertexCount];
-            ShadeInto(normals);
+                : ArrayStore<Vector3>.Take(count);
+            if (old is not null && old != normals) ArrayStore<Vector3>.Give(old);
+            ShadeInto(normals.AsSpan(0, count));
             shadingForCopies = known = (TriangleVersion, PositionChannel.Version, normals);
         }
 
-        return known.Normals;
+        return known.Normals.AsSpan(0, count);
+    }
+
+    /// <summary>Gives the shading for copies back to the store, when the mesh goes.</summary>
+    void ForgetShadingForCopies()
+    {
+        if (shadingForCopies is { } known) ArrayStore<Vector3>.Give(known.Normals);
+        shadingForCopies = null;
     }
 
     /// <summary>Averages the faces that share each vertex into <paramref name="normals"/>.</summary>

@@ -290,7 +290,8 @@ public sealed partial class Mesh : Asset
     {
         Resident?.Release();
         farForms?.Destroy();
-        (shadingForCopies, copiedFrom) = (null, null);
+        ForgetShadingForCopies();
+        copiedFrom = null;
         foreach (Channel channel in (ReadOnlySpan<Channel>)[PositionChannel, NormalChannel, TangentChannel,
                      ColorChannel, UvChannel, Uv1Channel, Uv2Channel, Uv3Channel, WeightChannel])
             channel.Release();
