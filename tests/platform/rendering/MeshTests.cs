@@ -71,6 +71,43 @@ public sealed class MeshTests
     }
 
     [Fact]
+    public void A_copys_first_changes_take_the_arrays_put_by_for_it_and_a_dropped_sub_mesh_lets_go_of_its_own()
+    {
+        using var stage = Stage.Bare();
+        Vector3[] points = [.. Enumerable.Range(0, 3000).Select(i => new Vector3(i, i % 7, 0))];
+        int[] corners = [.. Enumerable.Range(0, 3000)];
+        var original = new Mesh { Positions = points, Normals = points };
+        original.SubmeshCount = 2;
+        original.SetTriangles(0, corners);
+        original.SetTriangles(1, corners.AsSpan(0, 1100));
+        original.ComputeNormals();
+        original.Reserve(1);
+        original.ReserveShapes(2);
+        original.ReserveShapes(2);
+
+        // A cut: fewer triangles in the first sub-mesh, none in the second; then a dent of the positions and normals.
+        Mesh copy = original.Clone();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        copy.SetTriangles(0, corners.AsSpan(0, 2400));
+        copy.SubmeshCount = 1;
+        copy.EditPositions()[0] = Vector3.One;
+        copy.ComputeNormals();
+        long copying = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The copy no longer holds the original's second sub-mesh, which the original then rewrites in place.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        original.SetTriangles(1, corners.AsSpan(0, 1100));
+        long rewriting = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(copying < 1024, $"{copying} bytes taken for a cut and a dent");
+        Assert.True(rewriting < 256, $"{rewriting} bytes taken for the original's own triangles");
+        Assert.Equal(corners[..2400], copy.Triangles.ToArray());
+        Assert.Equal(Vector3.One, copy.Positions[0]);
+        Assert.Equal(points, original.Positions.ToArray());
+        Assert.Equal(corners[..1100], original.TrianglesOf(1).ToArray());
+    }
+
+    [Fact]
     public void A_subset_takes_the_picked_vertices_of_every_channel_that_has_them_all()
     {
         var mesh = new Mesh
