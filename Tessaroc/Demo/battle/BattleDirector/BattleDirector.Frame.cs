@@ -3,14 +3,12 @@ namespace Tessaroc.Demo;
 // The battle's frame: the clock, the keys that always work, and exactly one driver of the camera.
 public sealed partial class BattleDirector
 {
-    /// <summary>Canvases above this order, such as the menus, stay when the interface is hidden.</summary>
-    const int TopHiddenOrder = 31;
-
-    static readonly List<UiCanvas> hiddenCanvases = [];
-
     readonly HashSet<CombatBrain> kitJoined = [];
 
-    public static bool InterfaceHidden { get; private set; }
+    readonly InterfaceVeil veil = new();
+
+    /// <summary>The player has hidden the interface of the battle that is on.</summary>
+    public static bool InterfaceHidden => Instance?.veil.Hidden ?? false;
 
     /// <summary>The time scale of slow motion.</summary>
     public static float SlowScale => GameSettings.SlowMotionSpeeds[
@@ -18,15 +16,8 @@ public sealed partial class BattleDirector
 
     public bool SlowMotion { get; set; }
 
-    public static void HideInterface(bool hide)
-    {
-        if (InterfaceHidden == hide) return;
-
-        InterfaceHidden = hide;
-        if (hide) hiddenCanvases.AddRange(UiCanvas.All.Where(each => each.IsRunning && each.Order <= TopHiddenOrder));
-        foreach (UiCanvas canvas in hiddenCanvases) canvas.OrNull()?.Enabled = !hide;
-        if (!hide) hiddenCanvases.Clear();
-    }
+    /// <summary>Hides the interface of the battle that is on, or brings back what it hid.</summary>
+    public static void HideInterface(bool hide) => Instance?.veil.Hide(hide);
 
     /// <summary>The physics step shrinks with the time scale, so that bodies still move smoothly.</summary>
     public void ToggleSlowMotion()
@@ -97,7 +88,7 @@ public sealed partial class BattleDirector
         if (Keys.Down(Keys.Act.HideInterface) && !Ui.Focused.Exists())
         {
             bool inEditor = BattleSetup.Mode == GameMode.Sandbox;
-            if (inEditor && Mode == ViewMode.Spectator) HideInterface(!InterfaceHidden);
+            if (inEditor && Mode == ViewMode.Spectator) veil.Hide(!veil.Hidden);
             if (!inEditor && !WorldLinks.Screens.Editing) ShowPanels = !ShowPanels;
         }
 

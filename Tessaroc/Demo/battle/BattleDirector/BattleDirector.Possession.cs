@@ -64,7 +64,7 @@ public sealed partial class BattleDirector
         DeathView.StopDying();
         OwnHead.Restore();
         PlayerCamera.RestartCameraAnchors();
-        HideInterface(false);
+        veil.Hide(false);
         GiveUpPrompt.Ensure(Entity);
 
         Possessed = Selected = soldier;

@@ -54,7 +54,7 @@ public sealed partial class BattleDirector
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-        HideInterface(false);
+        veil.Hide(false);
         Clock.Scale = 1;
         Clock.Step = NormalStep;
         Clock.MaxDelta = 1 / 3f;
