@@ -29,10 +29,8 @@ readonly record struct Gate(Patch To, Side Side, Vector2 Low, Vector2 High);
 /// A rectangle of connected cells on one storey. It is convex, so any two of its points see each other.
 /// Its corners are in cell units; its heights follow the ground cell by cell.
 /// </summary>
-sealed class Patch(WalkTile tile, int x, int z, int width, int depth, int[] floors)
+sealed class Patch(WalkTile tile)
 {
-    public readonly Vector2 Min = new(x, z);
-    public readonly Vector2 Max = new(x + width, z + depth);
     public readonly List<Gate> Gates = [];
 
     /// <summary>Patches with the same number are connected.</summary>
@@ -40,6 +38,15 @@ sealed class Patch(WalkTile tile, int x, int z, int width, int depth, int[] floo
 
     /// <summary>What the latest path search to come by knew of this patch.</summary>
     public PathSearch.Visit Visit;
+
+    int x, z, width, depth;
+
+    /// <summary>Where its floors begin in its tile's <see cref="WalkTile.PatchFloors"/>, row by row.</summary>
+    int first;
+
+    public Vector2 Min { get; private set; }
+
+    public Vector2 Max { get; private set; }
 
     public int X => x;
 
@@ -49,18 +56,31 @@ sealed class Patch(WalkTile tile, int x, int z, int width, int depth, int[] floo
 
     public int Depth => depth;
 
-    public int CellCount => floors.Length;
+    public int CellCount => width * depth;
+
+    /// <summary>
+    /// Covers a rectangle of its tile, as a patch just made would: with no gates, no island and no search's visit.
+    /// A tile grouped again covers its ground with the patches that it had, so that a corpse laid down or taken up
+    /// costs no memory.
+    /// </summary>
+    public void Cover(int x, int z, int width, int depth, int first)
+    {
+        (this.x, this.z, this.width, this.depth, this.first) = (x, z, width, depth, first);
+        (Min, Max) = (new(x, z), new(x + width, z + depth));
+        Gates.Clear();
+        (Island, Visit) = (0, default);
+    }
 
     public Vector2 Clamp(Vector2 point) => Vector2.Clamp(point, Min, Max);
 
     public float HeightAt(Vector2 point) =>
         HeightOfCell(Math.Clamp((int)point.X - x, 0, width - 1), Math.Clamp((int)point.Y - z, 0, depth - 1));
 
-    public float HeightOfCell(int column, int row) => tile.Heights[floors[row * width + column]];
+    public float HeightOfCell(int column, int row) => tile.Heights[tile.PatchFloors[first + row * width + column]];
 
     /// <summary>Takes this ground out of its tile for good.</summary>
     public void Discard()
     {
-        foreach (int floor in floors) tile.Heights[floor] = float.NaN;
+        foreach (int floor in tile.PatchFloors.AsSpan(first, CellCount)) tile.Heights[floor] = float.NaN;
     }
 }

@@ -17,7 +17,13 @@ sealed class WalkTile(int originX, int originZ, int[] firstFloor, float[] height
 
     readonly Patch?[] owners = new Patch?[heights.Length];
 
+    /// <summary>Every patch that the tile has made, to cover its ground again before it makes any more.</summary>
+    readonly List<Patch> made = [];
+
     public float[] Heights => heights;
+
+    /// <summary>The floors of the patches, each patch's row by row from where it says: a floor is in one at most.</summary>
+    public int[] PatchFloors { get; } = new int[heights.Length];
 
     public List<Patch> Patches { get; } = [];
 
@@ -50,13 +56,14 @@ sealed class WalkTile(int originX, int originZ, int[] firstFloor, float[] height
         bool[] free = ArrayPool<bool>.Shared.Rent(heights.Length);
         FreeFloors(mesh, free);
         Span<int> block = stackalloc int[Cells * Cells];
+        int placed = 0;
         for (int cell = 0; cell < Cells * Cells; cell++)
         {
             for (int floor = firstFloor[cell]; floor < firstFloor[cell + 1]; floor++)
             {
                 if (!free[floor]) continue;
                 block[0] = floor;
-                Grow(cell % Cells, cell / Cells, block, free, mesh.Walker.StepHeight);
+                Grow(cell % Cells, cell / Cells, block, free, mesh.Walker.StepHeight, ref placed);
             }
         }
         ArrayPool<bool>.Shared.Return(free);
@@ -79,7 +86,8 @@ sealed class WalkTile(int originX, int originZ, int[] firstFloor, float[] height
     }
 
     /// <summary>Widens and deepens a rectangle by turns, which keeps it as square as the ground allows.</summary>
-    void Grow(int x, int z, Span<int> block, bool[] free, float step)
+    /// <param name="placed">How many floors the patches before it hold, and after it.</param>
+    void Grow(int x, int z, Span<int> block, bool[] free, float step, ref int placed)
     {
         (int width, int depth) = (1, 1);
         (bool widening, bool deepening) = (true, true);
@@ -93,15 +101,18 @@ sealed class WalkTile(int originX, int originZ, int[] firstFloor, float[] height
             if (deepening) depth++;
         }
 
-        var floors = new int[width * depth];
-        var patch = new Patch(this, originX + x, originZ + z, width, depth, floors);
-        for (int row = 0; row < depth; row++) block.Slice(row * Cells, width).CopyTo(floors.AsSpan(row * width));
+        if (Patches.Count == made.Count) made.Add(new Patch(this));
+        Patch patch = made[Patches.Count];
+        patch.Cover(originX + x, originZ + z, width, depth, placed);
+        Span<int> floors = PatchFloors.AsSpan(placed, width * depth);
+        for (int row = 0; row < depth; row++) block.Slice(row * Cells, width).CopyTo(floors[(row * width)..]);
         foreach (int floor in floors)
         {
             free[floor] = false;
             owners[floor] = patch;
         }
 
+        placed += floors.Length;
         Patches.Add(patch);
     }
 

@@ -126,6 +126,26 @@ public sealed class WalkMeshTests : IDisposable
     }
 
     [Fact]
+    public void A_tile_grouped_again_round_a_cutout_covers_its_ground_with_the_patches_it_had()
+    {
+        Doorway();
+        WalkMesh mesh = Build(Soldier);
+        var body = new Cutout(Vector3.Zero, new Vector3(1.8f, 0.5f, 0.55f), Vector3.UnitZ);
+        mesh.Cut(body);
+        mesh.Restore(body);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        mesh.Cut(body);
+        bool blocked = mesh.Blocked(South, North, out _);
+        mesh.Restore(body);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(blocked);
+        Assert.False(mesh.Blocked(South, North, out _));
+        Assert.True(allocated < 2048, $"{allocated} bytes to cut a body's place out and put it back");
+    }
+
+    [Fact]
     public void No_path_through_a_clutter_of_turned_blocks_cuts_a_corner()
     {
         var random = new Random(3);
