@@ -8,6 +8,10 @@ sealed class MatchEndScreen
 {
     const float GrowSeconds = 0.6f;
     const float FadeSeconds = 0.5f;
+    const float WayX = 160;
+    const float WayY = 110;
+    const float WayWidth = 290;
+    const float WayHeight = 60;
 
     readonly CaptureUI ui;
     readonly UiNode box;
@@ -15,6 +19,7 @@ sealed class MatchEndScreen
     readonly UiText why;
     readonly UiText figures;
     readonly ButtonParts playAgain;
+    readonly ButtonParts mainMenu;
 
     public MatchEndScreen(UiElement canvas, CaptureUI ui)
     {
@@ -26,10 +31,10 @@ sealed class MatchEndScreen
         figures = Label(box, "", 20, Text, Anchor.Top).Place(Anchor.Top, 0, -250, 1200, 260).OverScene();
         figures.LineSpacing = 1.35f;
 
-        playAgain = WayOn("Play again", "restart", Good, -160, static () => SceneFlow.ToBattle(Scenes.Current));
+        playAgain = WayOn("Play again", "restart", Good, -WayX, static () => SceneFlow.ToBattle(Scenes.Current));
         // In a network match the way out leaves the room, as the pause menu's does: loading the menu alone would
         // keep the session, and the host's guests would wait on this screen for a goodbye that never came.
-        WayOn("Main menu", "exit", Muted, 160, GameMenu.ToMenu);
+        mainMenu = WayOn("Main menu", "exit", Muted, WayX, GameMenu.ToMenu);
     }
 
     public UiNode Root { get; }
@@ -39,6 +44,8 @@ sealed class MatchEndScreen
         // A network match is not started again by one of its players, as its pause menu says too: a reload of the
         // map here alone would leave the others' battle and this one apart.
         playAgain.Back.Shown = !WorldLinks.Network.Active;
+        // Alone, the way out stands in the middle rather than beside a gap.
+        mainMenu.Back.Place(Anchor.Bottom, playAgain.Back.Shown ? WayX : 0, WayY, WayWidth, WayHeight);
 
         if (ui.Team < 0) (title.Text, title.Color) = (NameOf(winner).ToUpperInvariant() + " WINS", SideColor(winner));
         else if (ui.Team == winner) (title.Text, title.Color) = ("VICTORY", Lighter(SideColor(winner), 0.25f));
@@ -71,7 +78,7 @@ sealed class MatchEndScreen
     ButtonParts WayOn(string text, string icon, Color accent, float x, Action leave)
     {
         ButtonParts button = MakeButton(Root, text, icon, accent, LeaveOnce, fontSize: 20);
-        button.Back.Place(Anchor.Bottom, x, 110, 290, 60);
+        button.Back.Place(Anchor.Bottom, x, WayY, WayWidth, WayHeight);
         return button;
 
         void LeaveOnce()

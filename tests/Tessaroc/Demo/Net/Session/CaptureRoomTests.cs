@@ -58,6 +58,9 @@ public sealed class CaptureRoomTests() : HostedBattle("CombatZone", GameMode.Cap
         for (int frame = 0; frame < 600 && !stage.Shows("Main menu"); frame++) Frames(1);
         Assert.Equal(0, match.Winner);
         Assert.False(stage.Shows("Play again"));
+        // Alone, the way out stands in the middle of the screen, not where it stood beside the other.
+        float middle = stage.Widget("End").ShareToScreen(Anchor.Center).X;
+        Assert.Equal(middle, stage.Widget("Main menu").ShareToScreen(Anchor.Center).X, 60f);
 
         guests[0].Got.Clear();
         stage.Click("Main menu");
