@@ -17,9 +17,10 @@ public sealed class NetPlayTests : HostedBattle
         // time, not the wall clock's: on a loaded machine a second and a half of the clock may be a few frames.
         Frames(90);
 
-        // The reach is 4.2 m over the ground; a man dropped beside him settles by up to a third of a metre as he
-        // comes in, so the near one stands at 3.7 m, well within it, and the far one at 4.5 m, well beyond.
-        foreach ((float apart, bool done) in (ReadOnlySpan<(float, bool)>)[(4.5f, false), (3.7f, true)])
+        // The reach is 4.2 m over the ground; a man dropped beside him settles by up to half a metre as he comes in
+        // (0.43 m seen on a loaded machine), so the near one is dropped at 3.6 m and the far one at 4.8 m: what the
+        // test holds to is the distance measured once they stand.
+        foreach ((float apart, bool done) in (ReadOnlySpan<(float, bool)>)[(4.8f, false), (3.6f, true)])
         {
             Vector3 side = medic.Entity.Right.Flat.Normalized;
             CombatBrain patient = director.SpawnUnit(team, 0, medic.Here + apart * side)!;
@@ -35,13 +36,16 @@ public sealed class NetPlayTests : HostedBattle
             int bandages = medic.Bandages;
             guests[0].Got.Clear();
 
+            // The host's frames, not the wall's time: a dressing done is waited for, one refused is given a second.
             guests[0].Link.SendTcp(Action(NetActionKind.TreatScreenAct, patient.NetId,
                 patient.Body.Body.Parts.IndexOf(thigh), text: "dress"));
-            Meanwhile(1);
+            bool Heard() => Events(guests[0].Got).Exists(heard => heard.Kind == NetEventKind.DressFx
+                && heard.Body.ReadInt() == patient.NetId);
+            if (done) Until(() => medic.Bandages < bandages && Heard(), "the dressing", seconds: 60);
+            else Frames(60);
 
             Assert.Equal(done ? bandages - 1 : bandages, medic.Bandages);
-            Assert.Equal(done, Events(guests[0].Got).Exists(heard => heard.Kind == NetEventKind.DressFx
-                && heard.Body.ReadInt() == patient.NetId));
+            Assert.Equal(done, Heard());
         }
     }
 

@@ -68,7 +68,9 @@ public sealed class NetSessionBadInputTests : IDisposable
         List<IncomingPacket> got = Join("E\u0000v\u202Ee\u0007\u200F");
         Join("\u202E\u0000\u0001");
         Until(() => session.Players.Count == 3, "both guests");
-        Assert.Equal(["Ann", "Eve", "Player 3"], session.Players.Select(player => player.Name));
+        // The two Hellos come on two connections, in either order on a busy machine: by id, not by arrival.
+        Assert.Equal(["Ann", "Eve", "Player 3"],
+            session.Players.OrderBy(player => player.Id).Select(player => player.Name));
         Assert.Equal("Bob", NetSession.CleanName(" Bob\u0000 ", "x"));
     }
 
