@@ -416,25 +416,15 @@ public sealed partial class CombatBrain
             stuckFor = 0;
         }
 
-        /// <summary>
-        /// Slow and getting nowhere, or on his belly: a push from the vehicle, more throttle, a new route; while he
-        /// backs off, a lift alone, and while he pivots, nothing.
-        /// </summary>
+        /// <summary>Slow and getting nowhere, or on his belly: a push from the vehicle, more throttle, a new route.</summary>
         void Unstick(Vehicle vehicle, Vector3 p, float absSpeed, bool ownTrip, ref float throttle, ref bool brake)
         {
             float stalled = Now - progressTime;
             bool slowAndLost = route.Count >= 2 && absSpeed < 2.5f && stalled > (ownTrip ? 7 : 5);
             if (!slowAndLost && bellyFor <= 1.2f) return;
 
-            // The push along the way on drives a hull that backs off straight back into what it backs away from: a
-            // carrier reversing from its base's sandbags with room behind it stood still under it. Its lift, which
-            // frees a hull caught on a stump or a kerb, stays. A pivot has the hull to itself: the push's hold on its
-            // turning would stop it. A hull on its belly keeps the whole push, which gets its wheels back down.
-            bool bellied = bellyFor > 1.2f;
-            bool backing = Now < reverseUntil && !bellied;
-            bool pivoting = Now < pivotUntil && !bellied;
             Vector3 way = (Ahead(p, 6) - p).Flat;
-            if (!pivoting && way.LengthSquared() > 1e-8f) vehicle.Unstick(backing ? Vector3.Zero : way.Normalized);
+            if (way.LengthSquared() > 1e-8f) vehicle.Unstick(way.Normalized);
             if (throttle < 0.4f && Now >= reverseUntil && Now >= pivotUntil) throttle = 0.6f;
             if (stalled > 12 && Now >= replanAt)
             {
