@@ -103,8 +103,11 @@ public sealed partial class VRSystem
         string name = canvas.Entity.Name;
         if (name == VRWristHUD.CanvasName) return false;
         if (!canvas.Node.BlocksPointer && name is not ("Death canvas" or "Loading")) return false;
+        // The touch screen's controls mean nothing in a headset, and their full-screen canvas, of a higher order
+        // than the battle's menus, would stand at the panel's anchor in front of them and take the laser from them:
+        // a capture match's choice of side could not be picked.
         return !name.Contains("Blood", StringComparison.Ordinal) && !name.Contains("Helmet", StringComparison.Ordinal)
-            && name is not ("Fade" or "Body camera");
+            && name is not ("Fade" or "Body camera" or "TouchControlsCanvas" or "TouchLookCanvas");
     }
 
     public void RestoreAllCanvases()

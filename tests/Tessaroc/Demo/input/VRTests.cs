@@ -115,6 +115,30 @@ public sealed class VRTests : IDisposable
     }
 
     [Fact]
+    public void The_laser_picks_a_side_in_a_capture_match_over_the_touch_screens_controls()
+    {
+        for (int team = 0; team < 2; team++)
+        {
+            string name = director.Teams[team].Name = team == 0 ? "Alpha" : "Bravo";
+            BattleSetup.Teams[team] = new TeamRoster
+            {
+                Name = name, Units = [.. Enumerable.Range(0, 6).Select(i => new UnitLoadout { Name = $"{name} {i}" })],
+            };
+        }
+
+        CaptureMode match = CaptureMode.Begin(director);
+        Enter();
+        stage.Run(1);
+        UiNode card = stage.Widget("Card 1");
+        AimAt(card, card.Canvas!);
+        Assert.Same(card.Entity.Require<UiButton>(), System.HoveredControl);
+        Frame(d => (d.Right.Trigger, d.Right.TriggerButton) = (1, true));
+        Frame(d => (d.Right.Trigger, d.Right.TriggerButton) = (0, false));
+        Assert.Equal(1, match.PlayerTeam);
+        Assert.NotEqual(CaptureUI.Screen.Side, match.Entity.Require<CaptureUI>().Open);
+    }
+
+    [Fact]
     public void The_laser_drags_a_slider()
     {
         Enter();
