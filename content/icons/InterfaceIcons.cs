@@ -56,6 +56,12 @@ static class InterfaceIcons
             .Cut(Disc(7.3f, 10.3f, 1.5f) + Disc(12, 10.3f, 1.5f) + Disc(16.7f, 10.3f, 1.5f)),
         ["camera"] = Icon.Fill(Box(1.5f, 6.5f, 21, 14, 2.2f)).Fill("M7 7l2-3.5h6L17 7z")
             .Cut(Disc(12, 13.3f, 4.8f)).Fill(Disc(12, 13.3f, 3)),
+        ["film"] = Icon.Fill(Box(1.5f, 10, 14.5f, 10, 1.5f)).Fill("M17 13.5l5.5-3v9l-5.5-3z")
+            .Fill(Disc(5.5f, 6, 3.6f) + Disc(12.5f, 6, 3.6f)).Cut(Disc(5.5f, 6, 1.2f) + Disc(12.5f, 6, 1.2f)),
+        ["lock"] = Icon.Fill(Box(4, 10.5f, 16, 12, 1.8f)).Line("M7.8 10.5V7.5a4.2 4.2 0 0 1 8.4 0v3", 2.6f)
+            .Cut("M12 14.5v3.5", 2.4f),
+        ["unlock"] = Icon.Fill(Box(4, 10.5f, 16, 12, 1.8f)).Line("M7.8 10.5V7.5a4.2 4.2 0 0 1 8.4 0", 2.6f)
+            .Cut("M12 14.5v3.5", 2.4f),
         ["zoom"] = Icon.Line(Disc(10, 10, 7), Regular).Line("M15.5 15.5L21 21", Heavy).Line("M10 7v6M7 10h6", Thin),
         ["signal"] = Icon.Fill(SignalBars),
         ["nosignal"] = Icon.Fill(SignalBars).Cut("M3 3l18 19", 5).Line("M3 3l18 19", Regular),

@@ -5,6 +5,10 @@ static class ShellContent
 {
     static Task<Texture>? logoAhead;
 
+    /// <summary>The symbols of the texts that the game's face has no letter for, and the icon each is drawn as.</summary>
+    static readonly (string Symbol, string Icon)[] DrawnSymbols =
+        [("⏸", "pause"), ("🎥", "film"), ("🔒", "lock"), ("🔓", "unlock")];
+
     /// <summary>Begins to paint the studio's logo on a thread of its own, for the first scene to take.</summary>
     public static void PaintLogoAhead() => logoAhead ??= Task.Run(PaintLogo);
 
@@ -16,6 +20,13 @@ static class ShellContent
         foreach ((string name, VectorArt art) in InterfaceIcons.All().Concat(CombatIcons.All()))
         {
             Resources.Register("Tessaroc/UI/" + name, () => new Sprite(art));
+        }
+
+        // Symbols in the texts that the game's face lacks are drawn as these icons, in the text's own colour and size.
+        Dictionary<string, VectorArt> icons = InterfaceIcons.All();
+        foreach ((string symbol, string icon) in DrawnSymbols)
+        {
+            Resources.Register(Font.SymbolPath(char.ConvertToUtf32(symbol, 0)), () => icons[icon]);
         }
 
         Resources.Register("Tessaroc/UI/logo", () => new Sprite(Logos.Emblem()));

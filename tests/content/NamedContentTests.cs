@@ -84,6 +84,26 @@ public sealed class NamedContentTests
             style => Assert.True(font.Carries(style, "Съешьещё«—»×·Marksman"), $"{font.Family} {style}"));
     }
 
+    /// <summary>
+    /// The face has no pause sign, film camera or padlocks, which the replay's and the touch screen's texts begin
+    /// with: they are drawn as the interface's icons, whatever the system's own faces hold, and never as the bullet
+    /// that stands in for a missing letter.
+    /// </summary>
+    [Fact]
+    public void Symbols_that_the_face_lacks_are_drawn_as_the_interfaces_icons()
+    {
+        using var stage = Stage.Offscreen(16, 16);
+        Font font = UIKit.Font;
+        Glyph bullet = font.Glyph('•', TextStyle.Bold);
+        Assert.All(((string[])["⏸", "🎥", "🔒", "🔓"]).Select(symbol => char.ConvertToUtf32(symbol, 0)), symbol =>
+        {
+            Glyph glyph = font.Glyph(symbol, TextStyle.Bold);
+            Assert.NotEqual(bullet.InkMax, glyph.InkMax);
+            Assert.True(glyph.HasInk && glyph.InkMax.Y > font.Glyph('P', TextStyle.Bold).InkMax.Y * 0.9f);
+            Assert.NotNull(Resources.Find<VectorArt>(Font.SymbolPath(symbol)));
+        });
+    }
+
     /// <summary>Those chosen from tables. The tour of the screens meets the ones that are always shown.</summary>
     static IEnumerable<string> Icons() =>
     [

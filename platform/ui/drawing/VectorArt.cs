@@ -33,7 +33,11 @@ public sealed class VectorArt(float width, float height)
     public Texture ToTexture(int pixelsWide, int pixelsHigh) =>
         Painting.ToTexture(pixelsWide, pixelsHigh, mips: false, canvas => Paint(canvas, pixelsWide, pixelsHigh));
 
-    internal void Paint(SKCanvas canvas, int pixelsWide, int pixelsHigh)
+    internal void Paint(SKCanvas canvas, int pixelsWide, int pixelsHigh) =>
+        Paint(canvas, (float)pixelsWide, pixelsHigh);
+
+    /// <summary>Paints the picture into this many pixels from the canvas's origin, at a size that may be fractional.</summary>
+    internal void Paint(SKCanvas canvas, float pixelsWide, float pixelsHigh)
     {
         canvas.Scale(pixelsWide / Size.X, pixelsHigh / Size.Y);
         using var paint = new SKPaint { IsAntialias = true };

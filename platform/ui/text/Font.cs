@@ -128,9 +128,22 @@ public sealed class Font
 
     static string AnyCyrillic() => (SKFontManager.Default.MatchCharacter('Ж') ?? SKTypeface.Default).FamilyName;
 
+    /// <summary>
+    /// Where the game may register a picture (a <see cref="VectorArt"/>) for a symbol that its face lacks. Such a symbol
+    /// is drawn the same on every system, rather than borrowed from whatever face the system has, or has not.
+    /// </summary>
+    public static string SymbolPath(int character) => FormattableString.Invariant($"Fonts/Symbols/U+{character:X4}");
+
     Glyph? Find(int character, TextStyle style)
     {
         if (Platform.Glyph.From(Face(Family, style), character, style, narrowing) is { } own) return own;
+
+        // Asked only if registered, so that a symbol the game leaves to the system counts as no miss of a path.
+        string drawn = SymbolPath(character);
+        if (Resources.Paths.Contains(drawn) && Resources.Find<VectorArt>(drawn) is { } art)
+        {
+            return Platform.Glyph.Drawn(art);
+        }
 
         // Plain symbol faces come first: left to itself the system would pick coloured emoji, which cannot be tinted.
         foreach (string family in SymbolFamilies)

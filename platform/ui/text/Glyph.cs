@@ -9,8 +9,12 @@ sealed class Glyph
     const float MeasuringSize = 256;
     const float ItalicSlant = -0.2f;
 
+    /// <summary>A drawn symbol spans this much of an em, from a little under the baseline to above the capitals.</summary>
+    const float SymbolSpan = 0.8f, SymbolFoot = -0.08f, SymbolBearing = 0.07f;
+
     readonly SKFont? font;
     readonly string text = "";
+    readonly VectorArt? art;
 
     Glyph()
     {
@@ -25,7 +29,18 @@ sealed class Glyph
         InkMax = new Vector2(ink.Right, -ink.Top) / MeasuringSize;
     }
 
+    /// <summary>A symbol that no face carries, drawn as a square picture a little taller than the capitals.</summary>
+    Glyph(VectorArt art)
+    {
+        this.art = art;
+        Advance = SymbolSpan + 2 * SymbolBearing;
+        InkMin = new Vector2(SymbolBearing, SymbolFoot);
+        InkMax = new Vector2(SymbolBearing + SymbolSpan, SymbolFoot + SymbolSpan);
+    }
+
     public static Glyph Blank { get; } = new();
+
+    public static Glyph Drawn(VectorArt art) => new(art);
 
     public float Advance { get; }
 
@@ -63,9 +78,28 @@ sealed class Glyph
     /// <summary>Paints the glyph in a paint that the caller keeps.</summary>
     public void Paint(SKCanvas canvas, float penX, float baselineY, float size, SKPaint paint)
     {
+        if (art is not null)
+        {
+            PaintArt(art, canvas, penX, baselineY, size);
+            return;
+        }
+
         if (font is null) return;
 
         font.Size = size;
         canvas.DrawText(text, penX, baselineY, SKTextAlign.Left, font, paint);
+    }
+
+    /// <summary>
+    /// The picture goes in a layer of its own, so that what it cuts out of itself leaves the letters beside it whole.
+    /// </summary>
+    static void PaintArt(VectorArt art, SKCanvas canvas, float penX, float baselineY, float size)
+    {
+        float side = SymbolSpan * size;
+        var box = SKRect.Create(penX + SymbolBearing * size, baselineY - (SymbolFoot + SymbolSpan) * size, side, side);
+        canvas.SaveLayer(box, null);
+        canvas.Translate(box.Left, box.Top);
+        art.Paint(canvas, side, side);
+        canvas.Restore();
     }
 }
