@@ -8,30 +8,15 @@ public sealed partial class CarriedRifle
     /// <summary>Degrees that an eye pose may point to either side of the chest.</summary>
     const float WidestAim = 40;
 
-    readonly SwingSpring swing = new();
-    Pose3 driven = new(Vector3.Zero, Quaternion.Identity);
+    float DriveBlend => driving.Blend;
 
-    /// <summary>A pose given for the hand turns about the grip; one given for the eye turns about the eye.</summary>
-    bool drivenInHand;
-    float drivenAt = -10;
-
-    /// <summary>How far the outside pose has taken over, 0..1.</summary>
-    float drive;
-
-    float DriveBlend => drive;
-
-    public bool Driven => drive > 0.5f;
+    public bool Driven => driving.Blend > 0.5f;
 
     /// <summary>How far the weapon's weight has left it behind the rotation that was asked for.</summary>
     public Quaternion Lag { get; set; } = Quaternion.Identity;
 
     /// <summary>Asks for a pose; the request lapses unless it is repeated.</summary>
-    public void Drive(Vector3 grip, Quaternion rotation, bool inHand = false)
-    {
-        driven = new Pose3(grip, rotation);
-        drivenInHand = inHand;
-        drivenAt = Clock.Now;
-    }
+    public void Drive(Vector3 grip, Quaternion rotation, bool inHand = false) => driving.Ask(grip, rotation, inHand);
 
     public void DriveToEye(Vector3 eye, Quaternion look)
     {
@@ -46,22 +31,7 @@ public sealed partial class CarriedRifle
         return new Pose3(eye - rotation * EyeLocal, rotation);
     }
 
-    Pose3 FollowDrive(Pose3 pose, Entity chest)
-    {
-        bool asked = Clock.Now - drivenAt < DriveHolds && !Reloading;
-        drive = Scalar.MoveTowards(drive, asked ? 1 : 0, 6 * Clock.Delta);
-        if (drive <= 0)
-        {
-            swing.Forget();
-            Lag = Quaternion.Identity;
-            return pose;
-        }
-
-        Quaternion wanted = drivenInHand ? driven.Rotation : WithinChestArc(driven.Rotation, chest);
-        Quaternion swung = swing.Follow(wanted, Def.Mass, Clock.Delta);
-        Lag = swung * wanted.Inverted;
-        return Pose3.Mix(pose, driven.Pivoted(drivenInHand ? Vector3.Zero : EyeLocal, swung), Smooth(drive));
-    }
+    Pose3 FollowDrive(Pose3 pose, Entity chest) => driving.Follow(pose, chest);
 
     static Quaternion WithinChestArc(Quaternion rotation, Entity chest)
     {
@@ -71,5 +41,45 @@ public sealed partial class CarriedRifle
 
         float angle = Vector3.SignedAngle(facing, aim, Vector3.Up);
         return Turn.Yaw(Scalar.Clamp(angle, -WidestAim, WidestAim) - angle) * rotation;
+    }
+
+    /// <summary>The pose last asked for from outside, when, and how far it has taken over.</summary>
+    sealed class Driving(CarriedRifle weapon) : Collaborator(weapon)
+    {
+        readonly SwingSpring swing = new();
+        Pose3 driven = new(Vector3.Zero, Quaternion.Identity);
+
+        /// <summary>A pose given for the hand turns about the grip; one given for the eye turns about the eye.</summary>
+        bool drivenInHand;
+        float drivenAt = -10;
+
+        /// <summary>How far the outside pose has taken over, 0..1.</summary>
+        float drive;
+
+        public float Blend => drive;
+
+        public void Ask(Vector3 grip, Quaternion rotation, bool inHand)
+        {
+            driven = new Pose3(grip, rotation);
+            drivenInHand = inHand;
+            drivenAt = Clock.Now;
+        }
+
+        public Pose3 Follow(Pose3 pose, Entity chest)
+        {
+            bool asked = Clock.Now - drivenAt < DriveHolds && !weapon.Reloading;
+            drive = Scalar.MoveTowards(drive, asked ? 1 : 0, 6 * Clock.Delta);
+            if (drive <= 0)
+            {
+                swing.Forget();
+                weapon.Lag = Quaternion.Identity;
+                return pose;
+            }
+
+            Quaternion wanted = drivenInHand ? driven.Rotation : WithinChestArc(driven.Rotation, chest);
+            Quaternion swung = swing.Follow(wanted, Def.Mass, Clock.Delta);
+            weapon.Lag = swung * wanted.Inverted;
+            return Pose3.Mix(pose, driven.Pivoted(drivenInHand ? Vector3.Zero : weapon.EyeLocal, swung), Smooth(drive));
+        }
     }
 }

@@ -30,14 +30,7 @@ public sealed partial class CarriedRifle
     public void Bind()
     {
         MagazineTransform = Entity.Child("Magazine");
-        BoltTransform = Entity.Child("Bolt");
-        BoltRestLocal = BoltTransform?.LocalPosition ?? BoltRest;
-        if (BoltTransform.Exists() || Launcher || Entity.Child("Receiver") is not { } receiver) return;
-
-        BoltTransform = Primitives.Create(Primitive.Cube, receiver.Get<MeshVisual>()?.Material, Entity).Entity;
-        BoltTransform.Name = "Bolt";
-        BoltTransform.LocalPosition = BoltRest;
-        BoltTransform.LocalScale = new Vector3(0.008f, 0.016f, 0.07f);
+        bolt.Bind();
     }
 
     void FitModel(WeaponDef weapon)

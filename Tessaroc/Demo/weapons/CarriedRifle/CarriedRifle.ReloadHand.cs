@@ -8,17 +8,10 @@ public sealed partial class CarriedRifle
     const float PouchReached = 0.42f;
     const float NewMagazineDrawn = 0.44f;
 
-    /// <summary>Where the hand takes hold of the magazine, in the magazine's space.</summary>
-    Vector3? magGrip;
-    Entity? handMag;
-
-    void HideHandMagazine()
-    {
-        if (handMag.Exists()) Show(handMag, false);
-    }
+    void HideHandMagazine() => handMagazine.Hide();
 
     /// <summary>What was measured on the old model's magazine, or copied from it.</summary>
-    void ForgetHandMagazine() => (handMag, magGrip) = (null, null);
+    void ForgetHandMagazine() => handMagazine.Forget();
 
     /// <summary>The depth at which the support hand waits during a reload.</summary>
     public float ReloadSupport => SupportHold;
@@ -26,11 +19,8 @@ public sealed partial class CarriedRifle
     /// <summary>Where the reloading hand is to be, and how it is turned, at this point of the reload.</summary>
     Pose3 ReloadHand(float progress, Quaternion hold, RagdollBody body, int arm, Entity magazine)
     {
-        magGrip ??= MeshOf(magazine)?.Bounds is { } bounds
-            ? bounds.Center + Vector3.Down * (0.45f * bounds.Extents.Y)
-            : new Vector3(0, -0.06f, 0);
         Quaternion seated = Entity.Rotation * magazine.LocalRotation;
-        Vector3 palmOffset = seated * (magGrip.Value * magazine.LocalScale);
+        Vector3 palmOffset = seated * (handMagazine.GripOn(magazine) * magazine.LocalScale);
         Vector3 gripPoint = Entity.PointToWorld(magazine.LocalPosition) + palmOffset;
         Vector3 fit = FitAt(MagazineFit + arm, gripPoint, body, arm);
         Vector3 onMagazine = gripPoint + fit;
@@ -41,7 +31,7 @@ public sealed partial class CarriedRifle
             : ReturnToGrip(progress, onMagazine, handle.Position, HomePoint(arm, hold));
 
         Vector3 palm = Vector3.Distance(position, onMagazine) < 0.25f ? position - fit : position;
-        HandMagazine(progress, magazine, new Pose3(palm - palmOffset, seated));
+        handMagazine.Carry(progress, magazine, new Pose3(palm - palmOffset, seated));
         return new Pose3(position, handle.Rotation);
     }
 
@@ -93,17 +83,41 @@ public sealed partial class CarriedRifle
         return new Pose3(handle + overhand * new Vector3(0, 0.03f, 0.035f), Turn.Mix(hold, overhand, turned));
     }
 
-    void HandMagazine(float progress, Entity magazine, Pose3 pose)
+    /// <summary>The copy of the magazine that the reloading hand carries, and where the hand takes hold of it.</summary>
+    sealed class MagazineInHand(CarriedRifle weapon) : Collaborator(weapon)
     {
-        bool old = progress >= MagazineLeaves && progress < (KeptMagazine ? PouchReached : MagazineFalls);
-        bool shown = old || progress is >= NewMagazineDrawn and < MagazineSeated;
-        if (shown && !handMag.Exists() && magazine.Get<MeshVisual>() is { Mesh: { } mesh } original)
-            handMag = MeshVisual.Create(HandMagazineName, mesh, original.Materials, Entity).Entity;
-        if (!handMag.Exists()) return;
+        /// <summary>Where the hand takes hold of the magazine, in the magazine's space.</summary>
+        Vector3? magGrip;
+        Entity? handMag;
 
-        handMag.Active = shown;
-        handMag.LocalScale = magazine.LocalScale;
-        handMag.SetPose(pose.Position, pose.Rotation);
-        if (progress >= MagazineFalls && !MagazineOut) LetFall(handMag, WeaponSounds.For(Def));
+        public void Hide()
+        {
+            if (handMag.Exists()) Show(handMag, false);
+        }
+
+        public void Forget() => (handMag, magGrip) = (null, null);
+
+        /// <summary>Where the hand takes hold of the magazine, measured on its mesh the first time.</summary>
+        public Vector3 GripOn(Entity magazine)
+        {
+            magGrip ??= MeshOf(magazine)?.Bounds is { } bounds
+                ? bounds.Center + Vector3.Down * (0.45f * bounds.Extents.Y)
+                : new Vector3(0, -0.06f, 0);
+            return magGrip.Value;
+        }
+
+        public void Carry(float progress, Entity magazine, Pose3 pose)
+        {
+            bool old = progress >= MagazineLeaves && progress < (weapon.KeptMagazine ? PouchReached : MagazineFalls);
+            bool shown = old || progress is >= NewMagazineDrawn and < MagazineSeated;
+            if (shown && !handMag.Exists() && magazine.Get<MeshVisual>() is { Mesh: { } mesh } original)
+                handMag = MeshVisual.Create(HandMagazineName, mesh, original.Materials, Entity).Entity;
+            if (!handMag.Exists()) return;
+
+            handMag.Active = shown;
+            handMag.LocalScale = magazine.LocalScale;
+            handMag.SetPose(pose.Position, pose.Rotation);
+            if (progress >= MagazineFalls && !weapon.MagazineOut) weapon.LetFall(handMag, WeaponSounds.For(Def));
+        }
     }
 }

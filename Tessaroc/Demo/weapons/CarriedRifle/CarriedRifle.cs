@@ -32,6 +32,28 @@ public sealed partial class CarriedRifle : Component
     public bool Launcher => Def.Class == WeaponClass.Launcher;
     public bool Rocket => Def.Rocket;
 
+    // The parts of the weapon that own the state of one concern each, in the files beside this one.
+    readonly Recoil recoil;
+    readonly Barrel barrel;
+    readonly Bolt bolt;
+    readonly ReloadClock reload;
+    readonly MagazineInHand handMagazine;
+    readonly Aiming aiming;
+    readonly Resting resting;
+    readonly Driving driving;
+
+    public CarriedRifle()
+    {
+        recoil = new Recoil(this);
+        barrel = new Barrel(this);
+        bolt = new Bolt(this);
+        reload = new ReloadClock(this);
+        handMagazine = new MagazineInHand(this);
+        aiming = new Aiming(this);
+        resting = new Resting(this);
+        driving = new Driving(this);
+    }
+
     RagdollBody? OwnerBody => Owner.Exists() ? Owner.Body.OrNull() : null;
 
     /// <summary>Pistols and rocket tubes have no butt to bring to the shoulder.</summary>
@@ -143,4 +165,19 @@ public sealed partial class CarriedRifle : Component
     public static float Ease(float value, float from, float to) => Smooth(Scalar.Fraction(from, to, value));
 
     static float Smooth(float fraction) => Scalar.SmoothMix(0, 1, fraction);
+
+    /// <summary>
+    /// A part of the weapon that owns the state of one concern, in the file of that concern. It reaches the rest of the
+    /// weapon through the weapon it belongs to, and only by named members of the weapon or of its other parts. It is a
+    /// plain object, made once with the weapon.
+    /// </summary>
+    abstract class Collaborator(CarriedRifle weapon)
+    {
+        protected readonly CarriedRifle weapon = weapon;
+
+        protected Entity Entity => weapon.Entity;
+        protected WeaponDef Def => weapon.Def;
+        protected bool Pistol => weapon.Pistol;
+        protected RagdollBody? OwnerBody => weapon.OwnerBody;
+    }
 }
