@@ -63,8 +63,11 @@ vec2 across(vec3 p, vec3 n)
 
 // The lining of a compartment: sheets of steel a little different in tone, their seams darker with a bead of
 // grime, a row of rivets along each, and the grime of hands worn in about shoulder height. Returns what the
-// albedo is multiplied by; `seam` is 1 in a seam's groove.
-float lining(vec2 q, float pixel, out float seam)
+// albedo is multiplied by; `seam` is 1 in a seam's groove, and `height` the sheet's relief in metres: each sheet
+// bowed a few millimetres in or out where it was pulled onto its frame, dented here and there, sunk at its seams
+// and welded along some of them, its rivet heads standing proud. Under the lamp and the light from the hatches that
+// relief is what shows a wall as sheets of steel rather than one flat face.
+float lining(vec2 q, float pixel, out float seam, out float height)
 {
     const vec2 SHEET = vec2(0.62, 0.48);
     vec2 cell = floor(q / SHEET);
@@ -77,7 +80,17 @@ float lining(vec2 q, float pixel, out float seam)
     float nearEdge = step(min(toEdge.x, toEdge.y), 0.034) * step(0.02, min(toEdge.x, toEdge.y));
     float rivet = nearEdge * (1.0 - smoothstep(0.006, 0.011, length(rivetAt))) * resolved(0.012, pixel);
     float tone = 0.84 + 0.26 * hash(cell + 3.1);
-    return tone * (1.0 - 0.45 * seam) * (1.0 - 0.12 * bead) * (1.0 + 0.18 * rivet);
+
+    vec2 middle = inSheet / SHEET * 2.0 - 1.0;
+    float bowed = (1.0 - middle.x * middle.x) * (1.0 - middle.y * middle.y) * (hash(cell + 8.7) - 0.4);
+    float dents = smoothstep(0.62, 0.9, noise(q * 9.0 + cell * 3.3)) * step(0.55, hash(cell + 1.9));
+    vec2 weldAt = edge == toEdge.x ? vec2(q.y * 90.0, cell.x) : vec2(q.x * 90.0, cell.y);
+    float welded = step(0.5, hash(vec2(cell.x + cell.y, 0.0) + (edge == toEdge.x ? 2.3 : 5.1)))
+        * (1.0 - smoothstep(0.006, 0.014, edge)) * (0.6 + 0.4 * abs(sin(weldAt.x))) * resolved(0.012, pixel);
+    float rivetDome = rivet * (1.0 - length(rivetAt) / 0.011);
+    height = 0.015 * bowed - 0.003 * dents - 0.0015 * seam * (1.0 - welded) + 0.0015 * welded + 0.002 * rivetDome;
+    return tone * (1.0 - 0.45 * seam * (1.0 - 0.6 * welded)) * (1.0 - 0.12 * bead) * (1.0 + 0.18 * rivet)
+        * (1.0 - 0.15 * welded);
 }
 
 // What men walk on inside, the floor and the ramp, is tread plate: raised bars in pairs at right angles, a
@@ -207,7 +220,9 @@ void surface(inout Surface s)
     if (_Panels > 1.5 || (_Panels > 0.5 && underfoot)) albedo *= treadPlate(face, pixel, polished);
     else if (_Panels > 0.5)
     {
-        albedo *= lining(face, pixel, seam);
+        float relief;
+        albedo *= lining(face, pixel, seam, relief);
+        s.normal = bumpNormal(s.normal, relief);
         // Hands, shoulders and boots have worn the paint dull and dark at the height men sit and lean.
         float handled = smoothstep(0.9, 1.2, p.y) * smoothstep(1.75, 1.35, p.y) * smoothstep(0.45, 0.75, cloud);
         albedo = mix(albedo, albedo * 0.72, 0.6 * handled);

@@ -59,7 +59,41 @@ public sealed partial class Btr
             -Vector3.UnitZ, []);
         for (int k = 0; k <= 8; k++) mesh.Box(new(0, 0.606f, -2.1f + 0.55f * k), new(1.5f, 0.012f, 0.5f));
         mesh.Box(new(0, 1.5f, 2.95f), new(1.6f, 0.25f, 0.2f), Turn.About(Vector3.UnitX, -30));
+        Frames(mesh, Ceiling);
         return mesh.Build("BTR inside");
+    }
+
+    /// <summary>
+    /// The frames that the armour is welded to, standing a few centimetres out of the lining: across the ceiling and
+    /// down the sloped walls, and round the driver's and commander's windows in the glacis. Without them
+    /// the cab's walls are wide flat faces that the light falls on evenly, and read as cardboard.
+    /// </summary>
+    static void Frames(VehicleMesh mesh, float ceiling)
+    {
+        var rib = new Vector3(0.05f, 0.035f, 0.05f);
+        Vector3 slope = new Vector3(0.89f - 1.33f, ceiling - 1.28f, 0).Normalized;
+        float slopeLength = new Vector2(0.89f - 1.33f, ceiling - 1.28f).Length();
+        // Clear of the doors, the firing ports and, on the ceiling, the roof hatch's opening.
+        foreach (float z in (ReadOnlySpan<float>)[-1.9f, -1, 0.62f, 1.2f, 2, 2.45f])
+        {
+            if (z is < 0.7f or > 1.8f) mesh.Box(new(0, ceiling - rib.Y / 2, z), new(1.78f, rib.Y, rib.Z));
+            foreach (float s in Sides)
+            {
+                Vector3 foot = new(s * 1.33f, 1.28f, z), middle = foot + slopeLength / 2 * (slope with { X = s * slope.X });
+                Quaternion along = Turn.Between(Vector3.UnitY, slope with { X = s * slope.X });
+                mesh.Box(middle + along * new Vector3(s * rib.Y / 2, 0, 0), new(rib.Y, slopeLength, rib.Z), along);
+            }
+        }
+
+        // The glacis's frames: a bar across it above the windows and one below, and a post between the two.
+        Vector3 top = new(0, 1.95244f, 2.5134172f), bottom = new(0, 1.37552f, 3.2634172f);
+        Vector3 inward = -GlacisNormal * (rib.Y / 2);
+        foreach (float w in (ReadOnlySpan<float>)[0.12f, 0.8f])
+        {
+            mesh.Box(Vector3.Lerp(top, bottom, w) + inward, new(1.78f, rib.Y, rib.Z), OnGlacis);
+        }
+        float span = Vector3.Distance(top, bottom);
+        mesh.Box(Vector3.Lerp(top, bottom, 0.5f) + inward, new(rib.X, rib.Y, span), OnGlacis);
     }
 
     /// <summary>A firing port's window in the sloped wall, 0.16 m long about <paramref name="z"/>.</summary>

@@ -12,8 +12,11 @@ public sealed partial class Btr
 
     static readonly Quaternion OnGlacis = Turn.Between(Vector3.UnitY, GlacisNormal);
 
-    /// <summary>The cabin's lamp: warm and dim, and out beyond a few metres from the eye.</summary>
-    static readonly Vector3 InteriorLight = new(0, 1.85f, -0.4f);
+    /// <summary>
+    /// The cabin's lamp: warm and dim, and out beyond a few metres from the eye. It hangs forward of the middle and
+    /// reaches the driver's and commander's seats too, whose walls it gives the fall of light that shows their shape.
+    /// </summary>
+    static readonly Vector3 InteriorLight = new(0, 1.85f, 0.5f);
 
     static Mesh? hull, deck, glassMesh, inside, fittings, kit, extinguisher, markings, lamps, tailLamps;
     static Mesh? turretMesh, turretGlass, kpvt, tyre, rim, wheelMesh, leafLower, leafUpper, roundLid, hatchLid;
@@ -107,7 +110,7 @@ public sealed partial class Btr
         var lamp = new Entity("Interior light", model) { LocalPosition = InteriorLight };
         lamp.Add<Light>(light =>
         {
-            (light.Kind, light.Range, light.Intensity) = (LightKind.Point, 3.4f, 0.55f);
+            (light.Kind, light.Range, light.Intensity) = (LightKind.Point, 4.2f, 0.6f);
             (light.Color, light.CastsShadows) = (new Color(1, 0.9f, 0.75f), false);
         });
         lamp.Add<NearLamp>();
