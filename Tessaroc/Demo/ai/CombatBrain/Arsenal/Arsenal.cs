@@ -12,8 +12,7 @@ public sealed partial class CombatBrain
         /// <summary>Lets go of the targets and the scratch of a battle that has gone.</summary>
         internal static void Forget()
         {
-            known.Clear();
-            Array.Clear(sightHits);
+            ForgetTargets();
             ForgetFriendsHit();
         }
     }

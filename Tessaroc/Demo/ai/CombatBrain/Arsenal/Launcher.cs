@@ -24,13 +24,13 @@ public sealed partial class CombatBrain
 
             if (brain.OnLauncher && LiesLoose(brain.Launcher) && !brain.Launcher.Slung && !fetching)
                 Abandon(brain.Launcher);
-            else if (brain.PlayerControlled) rocketStep = RocketStep.None;
+            else if (brain.PlayerControlled) rocket.Drop();
             else if (!brain.Reloading && !Switching) PutAwayIfIdle();
         }
 
         void PutAwayIfIdle()
         {
-            if (rocketStep == RocketStep.None)
+            if (rocket.Step == RocketStep.None)
             {
                 if (brain.HeldWeapon == brain.Launcher && brain.Walking) PutAway();
                 return;
@@ -39,7 +39,7 @@ public sealed partial class CombatBrain
             bool able = brain.Walking && brain.Body.CanHoldRifle;
             if (able && !brain.IsPrisoner && ModeRunsRocketAttack) return;
 
-            rocketStep = RocketStep.Away;
+            rocket.TurnAway();
             if (able) PutAway();
         }
 
@@ -48,7 +48,7 @@ public sealed partial class CombatBrain
             bool lobbed = brain.Launcher.Exists() && brain.Launcher.Def.Lobbed;
             LookForRocketTargetsAt(AimedRocketAtVehicle ? brain.After(3, 6) : lobbed ? brain.After(8, 16)
                 : brain.After(18, 35));
-            rocketStep = RocketStep.None;
+            rocket.Drop();
             ForgetRocketTarget();
             if (!brain.Launcher.Exists()) return;
 
@@ -82,7 +82,7 @@ public sealed partial class CombatBrain
         void PartWith(CarriedRifle tube)
         {
             brain.Launcher = null;
-            rocketStep = RocketStep.None;
+            rocket.Drop();
             if (brain.InHand(tube)) FallBackOnPrimary(draw: false);
         }
 

@@ -24,8 +24,7 @@ public sealed partial class CombatBrain
             }
 
             float seconds = ReloadSeconds(weapon);
-            reloadUntil = Now + seconds;
-            burstLeft = 0;
+            pace.BeginReload(seconds);
             weapon.BeginReload(seconds, kept);
         }
 

@@ -11,10 +11,8 @@ public sealed partial class CombatBrain
 
     sealed partial class Arsenal
     {
-        RocketStep rocketStep;
-        internal RocketStep RocketStep => rocketStep;
-        float rocketStepAt;
-        float rocketSettle;
+        readonly RocketPhase rocket = new();
+        internal RocketStep RocketStep => rocket.Step;
         Vector3 rocketTarget;
         CombatBrain? rocketVictim;
         Vehicle? rocketVehicle;
@@ -37,7 +35,7 @@ public sealed partial class CombatBrain
             bool steady =
                 brain.Current == Mode.Fight ? brain.Step is AlertStep.InCover or AlertStep.Hold
                     : brain.GroundVelocity.Length() < 1.2f;
-            if (rocketStep == RocketStep.None && !(steady && TryRocket())) return false;
+            if (rocket.Step == RocketStep.None && !(steady && TryRocket())) return false;
 
             if (Living(rocketVictim) && brain.perception.UnseenFor < 2) rocketTarget = rocketVictim.ChestAt;
             if (rocketVehicle.OrNull() is { Wrecked: false } vehicle) rocketTarget = MarkOn(vehicle);
@@ -45,15 +43,15 @@ public sealed partial class CombatBrain
             orders.Move = false;
             orders.Hunch = 0;
             orders.Crouch = brain.AtCover && brain.Cover is { Low: true } ? 0.05f : 0.45f;
-            orders.Carry = rocketStep is RocketStep.Draw or RocketStep.Fired ? RifleCarry.HighReady : RifleCarry.Aim;
+            orders.Carry = rocket.Step is RocketStep.Draw or RocketStep.Fired ? RifleCarry.HighReady : RifleCarry.Aim;
             orders.FaceToward(LayRocket(tube, rocketTarget));
-            RunRocketStep(ref orders, tube, elapsed: Now - rocketStepAt);
-            return rocketStep != RocketStep.None;
+            RunRocketStep(ref orders, tube, elapsed: rocket.Elapsed);
+            return rocket.Step != RocketStep.None;
         }
 
         void RunRocketStep(ref CombatOrders orders, CarriedRifle tube, float elapsed)
         {
-            switch (rocketStep)
+            switch (rocket.Step)
             {
                 case RocketStep.Draw when !Switching && elapsed > 0.3f && tube.Held:
                     GoTo(RocketStep.Aim, settle: brain.Range(1.1f, 2.1f));
@@ -78,12 +76,7 @@ public sealed partial class CombatBrain
             }
         }
 
-        void GoTo(RocketStep step, float settle = 0)
-        {
-            rocketStep = step;
-            rocketStepAt = Now;
-            rocketSettle = settle;
-        }
+        void GoTo(RocketStep step, float settle = 0) => rocket.GoTo(step, settle);
 
         void AimRocket(CarriedRifle tube, Vector3 aim, float elapsed)
         {
@@ -95,7 +88,7 @@ public sealed partial class CombatBrain
             {
                 GoTo(RocketStep.Away);
             }
-            else if (elapsed > rocketSettle && Vector3.Angle(tube.Bore, aim - tube.Muzzle) <= 2.5f
+            else if (elapsed > rocket.Settle && Vector3.Angle(tube.Bore, aim - tube.Muzzle) <= 2.5f
                 && SafeToLaunch(tube))
             {
                 FireRocket(aim);
@@ -170,5 +163,31 @@ public sealed partial class CombatBrain
             tube.Def.Lobbed
                 ? Vog.PathClear(from, direction, distance, brain.Body)
                 : Rocket.PathClear(from, direction, distance, brain.Body);
+
+        /// <summary>
+        /// The step of a launcher attack, when it began, and how long he steadies the tube before he may fire. Letting
+        /// the attack go, or turning to put the tube away, keeps the time of the step that was under way.
+        /// </summary>
+        sealed class RocketPhase
+        {
+            RocketStep step;
+            float since;
+            float settle;
+
+            public RocketStep Step => step;
+            public float Elapsed => Now - since;
+            public float Settle => settle;
+
+            public void GoTo(RocketStep next, float steady)
+            {
+                step = next;
+                since = Now;
+                settle = steady;
+            }
+
+            public void Drop() => step = RocketStep.None;
+
+            public void TurnAway() => step = RocketStep.Away;
+        }
     }
 }

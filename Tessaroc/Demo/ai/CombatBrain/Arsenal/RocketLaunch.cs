@@ -21,7 +21,7 @@ public sealed partial class CombatBrain
 
         internal void FireRocket(Vector3 aimPoint)
         {
-            if (brain.HeldWeapon is not { } tube || tube != brain.Launcher || brain.Reloading || Now < nextShot) return;
+            if (brain.HeldWeapon is not { } tube || tube != brain.Launcher || brain.Reloading || pace.HoldsFire) return;
 
             if (tube.Loaded > 0)
             {
@@ -60,8 +60,7 @@ public sealed partial class CombatBrain
         Vector3 PointedAt(Vector3 from, Vector3 direction, float nearest)
         {
             float distance = PointingRange;
-            int count = Physics.CastRayAll(from, direction, PointingRange, Layers.Seen, sightHits);
-            foreach (RayHit hit in sightHits.AsSpan(0, count))
+            foreach (RayHit hit in CastSight(from, direction, PointingRange, Layers.Seen))
             {
                 bool solid = ShotQuery.ZoneOf(hit.Collider) is { } part ? part.Owner != brain.Ragdoll
                     : hit.Collider.Body is null;
@@ -86,7 +85,7 @@ public sealed partial class CombatBrain
             WorldLinks.Battle.Shake(tube.Muzzle, kick.Shake);
             brain.Ragdoll.Chest.Body.AddImpulse(-kick.Impulse * tube.Bore);
             brain.LastShotTime = Now;
-            nextShot = Now + kick.Seconds;
+            pace.HoldFireTill(Now + kick.Seconds);
             if (!brain.PlayerControlled) brain.Report(lobbed ? " fires a grenade launcher" : " fires an RPG");
             if (tube.Def.Id != DisposableTube) return;
 

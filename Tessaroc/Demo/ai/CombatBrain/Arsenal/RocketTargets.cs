@@ -12,6 +12,17 @@ public sealed partial class CombatBrain
         static readonly Dictionary<CombatBrain, Vector3> known = [];
         static readonly RayHit[] sightHits = new RayHit[12];
 
+        /// <summary>Lets go of the targets and the rays' hits of a battle that has gone.</summary>
+        static void ForgetTargets()
+        {
+            known.Clear();
+            Array.Clear(sightHits);
+        }
+
+        /// <summary>What a ray meets, nearest first, in a scratch list that the next cast overwrites.</summary>
+        static ReadOnlySpan<RayHit> CastSight(Vector3 from, Vector3 direction, float distance, int layers) =>
+            sightHits.AsSpan(0, Physics.CastRayAll(from, direction, distance, layers, sightHits));
+
         /// <summary>Nobody opens a battle with a rocket.</summary>
         float nextRocketLook = Clock.Now - Clock.SinceSceneLoad + 12;
 
@@ -149,8 +160,7 @@ public sealed partial class CombatBrain
             if (line.Length() < 1) return true;
 
             var nearest = new Lowest<Collider>();
-            int count = Physics.CastRayAll(brain.HeadAt, line.Normalized, line.Length() + 1, Layers.Solid, sightHits);
-            foreach (RayHit hit in sightHits.AsSpan(0, count))
+            foreach (RayHit hit in CastSight(brain.HeadAt, line.Normalized, line.Length() + 1, Layers.Solid))
             {
                 if (!brain.IsOwnPart(hit.Collider)) nearest.Offer(hit.Collider, hit.Distance);
             }
@@ -178,7 +188,7 @@ public sealed partial class CombatBrain
         /// <summary>A grenadier runs toward a reported vehicle until he has it in sight and in range.</summary>
         internal void HuntVehicles(ref CombatOrders orders)
         {
-            if (!HasRocket || brain.Riding || !brain.Walking || rocketStep != RocketStep.None)
+            if (!HasRocket || brain.Riding || !brain.Walking || rocket.Step != RocketStep.None)
             {
                 huntVehicle = null;
                 return;

@@ -22,12 +22,10 @@ public sealed partial class CombatBrain
 
     sealed partial class Arsenal
     {
-        float nextShot;
-        internal void HoldFireTill(float time) => nextShot = time;
-        int burstLeft;
-        float burstPauseUntil;
-        float reloadUntil;
-        internal bool Reloading => Now < reloadUntil;
+        readonly FirePace pace = new();
+
+        internal void HoldFireTill(float time) => pace.HoldFireTill(time);
+        internal bool Reloading => pace.Reloading;
         float blockedSince = -1;
 
         /// <summary>When a friend first stood in his line of fire, or −1 while none does.</summary>
@@ -53,24 +51,24 @@ public sealed partial class CombatBrain
         internal bool MayFire(CarriedRifle weapon, Vector3 toAim, float off, float snap)
         {
             float distance = toAim.Length();
-            if (burstLeft < 1)
+            if (!pace.InBurst)
             {
                 float targetHalfWidth = AtanDegrees(0.45f / MathF.Max(distance, 1));
-                if (Now < burstPauseUntil || off > MathF.Max(snap + 3, targetHalfWidth)) return false;
+                if (pace.Pausing || off > MathF.Max(snap + 3, targetHalfWidth)) return false;
 
-                burstLeft = Rng.Range(weapon.Def.Burst.Min, weapon.Def.Burst.Max + 1);
+                pace.BeginBurst(Rng.Range(weapon.Def.Burst.Min, weapon.Def.Burst.Max + 1));
             }
             else if (off > snap + 18)
             {
-                burstLeft = 0;
+                pace.EndBurst();
                 return false;
             }
 
             Vector3 direction = toAim / MathF.Max(distance, 0.01f);
-            if (!ClearOfFriends(weapon.Muzzle, direction, distance)) burstPauseUntil = Now + 0.4f;
+            if (!ClearOfFriends(weapon.Muzzle, direction, distance)) pace.PauseBurstTill(Now + 0.4f);
             else if (LineOfFire(weapon.Muzzle, direction, distance)) return true;
 
-            burstLeft = 0;
+            pace.EndBurst();
             return false;
         }
 
@@ -194,22 +192,22 @@ public sealed partial class CombatBrain
 
         internal void PaceFire(CarriedRifle weapon)
         {
-            nextShot = Now + weapon.Def.Interval * (brain.PlayerControlled ? 1 : Rng.Range(1f, 1.1f));
+            pace.HoldFireTill(Now + weapon.Def.Interval * (brain.PlayerControlled ? 1 : Rng.Range(1f, 1.1f)));
             if (brain.PlayerControlled) return;
 
-            if (--burstLeft <= 0) burstPauseUntil =
-                Now + Rng.Range(brain.BurstPause.X, brain.BurstPause.Y) * (1 + brain.Suppression);
+            if (pace.SpendRound())
+                pace.PauseBurstTill(Now + Rng.Range(brain.BurstPause.X, brain.BurstPause.Y) * (1 + brain.Suppression));
             if (weapon.Rounds == 0) Reload();
         }
 
         /// <summary>Ends a reload and a burst under way.</summary>
-        internal void ForgetTheFight() => (reloadUntil, burstLeft) = (0, 0);
+        internal void ForgetTheFight() => pace.Forget();
 
         internal void Shoot(Vector3 aimPoint, float snap)
         {
             if (!brain.PlayerControlled && (brain.SandboxStandStill || brain.SandboxPassive)) return;
             if (!ReconstructionDemo.Instance.Exists() || brain.HeldWeapon is not { } weapon) return;
-            if (brain.Reloading || Now < nextShot || WorldLinks.Labs.IsPhysgun(weapon)) return;
+            if (brain.Reloading || pace.HoldsFire || WorldLinks.Labs.IsPhysgun(weapon)) return;
             if (weapon.Launcher)
             {
                 if (brain.PlayerControlled) FireRocket(aimPoint);
@@ -228,6 +226,42 @@ public sealed partial class CombatBrain
             SendRound(weapon, ShotDirection(weapon, axis, toAim.Length()));
             Recoil(weapon, axis);
             PaceFire(weapon);
+        }
+
+        /// <summary>
+        /// The pace of his fire: when the next round may leave, what is left of a burst and the pause after it, and
+        /// a reload under way. A shot, a launch, a change of weapon or an order to hold fire all keep it.
+        /// </summary>
+        sealed class FirePace
+        {
+            float nextShot;
+            int burstLeft;
+            float burstPauseUntil;
+            float reloadUntil;
+
+            /// <summary>The last round, a launch or the hands at work still hold the next one back.</summary>
+            public bool HoldsFire => Now < nextShot;
+            public bool Reloading => Now < reloadUntil;
+            public bool InBurst => burstLeft >= 1;
+            public bool Pausing => Now < burstPauseUntil;
+
+            public void HoldFireTill(float time) => nextShot = time;
+            public void BeginBurst(int rounds) => burstLeft = rounds;
+            public void EndBurst() => burstLeft = 0;
+            public void PauseBurstTill(float time) => burstPauseUntil = time;
+
+            /// <summary>Counts a round of the burst off, and says whether that was its last.</summary>
+            public bool SpendRound() => --burstLeft <= 0;
+
+            /// <summary>A reload of so many seconds begins, and ends any burst.</summary>
+            public void BeginReload(float seconds)
+            {
+                reloadUntil = Now + seconds;
+                burstLeft = 0;
+            }
+
+            /// <summary>Ends a reload and a burst under way.</summary>
+            public void Forget() => (reloadUntil, burstLeft) = (0, 0);
         }
     }
 }

@@ -38,8 +38,9 @@ public sealed partial class CombatBrain
         /// <summary>No shot, throw or further change can come until the hands have finished.</summary>
         internal void BeginSwitch(float seconds)
         {
-            switchUntil = nextShot = Now + seconds;
-            burstLeft = 0;
+            switchUntil = Now + seconds;
+            pace.HoldFireTill(switchUntil);
+            pace.EndBurst();
         }
 
         internal void TakeInHand(CarriedRifle? weapon)
@@ -97,7 +98,7 @@ public sealed partial class CombatBrain
 
                 TakeInHand(brain.Sidearm);
                 BeginSwitch(SwitchSeconds);
-                nextShot = Now + 0.7f;
+                pace.HoldFireTill(Now + 0.7f);
             }
             else if (brain.OnSidearm && brain.Primary.Exists() && brain.Primary.Stowed && !brain.Primary.Empty
                 && !brain.Lying && !brain.EnemyVisible)
@@ -120,7 +121,7 @@ public sealed partial class CombatBrain
         internal void ShotgunStep()
         {
             if (!brain.Shotgun.Exists() || brain.Shotgun.Def.Class != WeaponClass.Shotgun
-                || rocketStep != RocketStep.None) return;
+                || rocket.Step != RocketStep.None) return;
             if (!brain.Walking || brain.Body.Throwing || brain.Reloading || Switching) return;
 
             bool drones = brain.DroneThreat();
