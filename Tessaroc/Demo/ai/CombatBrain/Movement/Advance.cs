@@ -15,7 +15,7 @@ public sealed partial class CombatBrain
         Vector3 boundTarget;
         float holdUntil;
         internal void HoldTill(float time) => holdUntil = time;
-        CoverPoint? followCover;
+        CoverPoint? FollowCover => claims.FollowCover;
         float nextFollowPick;
 
         internal void Advance(ref CombatOrders orders)
@@ -77,7 +77,7 @@ public sealed partial class CombatBrain
 
         void Halt(ref CombatOrders orders, Vector3 goal)
         {
-            if (cover.Exists() && brain.AtCover) orders.Crouch = CrouchBehind(cover, 0.8f);
+            if (Cover.Exists() && brain.AtCover) orders.Crouch = CrouchBehind(Cover, 0.8f);
             if (brain.EnemyKnown && brain.Body.Armed) orders.Carry = RifleCarry.Aim;
             brain.arsenal.TacticalReload();
             if (Now < holdUntil) return;
@@ -98,7 +98,7 @@ public sealed partial class CombatBrain
                 if (mate.Team != brain.Team || !mate.Alive || mate.PlayerControlled || !mate.Fighter) continue;
 
                 fighters++;
-                if (mate.movement.bounding) running++;
+                if (mate.movement.Bounding) running++;
             }
 
             return running >= Math.Max(1, (fighters + 1) / 2);
@@ -108,11 +108,11 @@ public sealed partial class CombatBrain
         {
             Release();
             TakeCover(BoundCover(goal, threat: goal, minHop: 5, maxHop: 28, mustProtect: false, closest: 6));
-            boundTarget = cover?.Position
+            boundTarget = Cover?.Position
                 ?? Navigation.Snap(brain.Here + MathF.Min(brain.RangeTo(goal), 12) * Heading(brain.Here, goal), 4);
             bounding = true;
             brain.TimeInMode = 0;
-            hasDestination = false;
+            ForgetDestination();
         }
 
         /// <summary>The middle of his side's fighters on foot, or the objective when none is left.</summary>
@@ -138,23 +138,23 @@ public sealed partial class CombatBrain
             Vector3 trail =
                 Vector3.FlatDistance(front, brain.Objective) > 1
                     ? front - TrailDistance * Heading(front, brain.Objective) : front;
-            bool leftBehind = followCover.Exists() && Vector3.FlatDistance(followCover.Position, trail) > 16;
-            if (Now >= nextFollowPick || leftBehind || TakenFromHim(followCover))
+            bool leftBehind = FollowCover.Exists() && Vector3.FlatDistance(FollowCover.Position, trail) > 16;
+            if (Now >= nextFollowPick || leftBehind || TakenFromHim(FollowCover))
             {
                 nextFollowPick = brain.After(8, 14);
-                Occupy(ref followCover, FindHiddenCover(trail, radius: 14));
+                claims.TakeFollowCover(FindHiddenCover(trail, radius: 14));
             }
 
-            Vector3 goal = followCover.Exists() ? followCover.Position : trail;
+            Vector3 goal = FollowCover.Exists() ? FollowCover.Position : trail;
             float distance = brain.RangeTo(goal);
-            if (distance > (followCover.Exists() ? 0.7f : 6))
+            if (distance > (FollowCover.Exists() ? 0.7f : 6))
             {
                 Travel(goal, distance > 10 ? 0.9f * brain.Body.RunSpeed : 1.2f * brain.Body.WalkSpeed, hunch: 0.45f,
                     ref orders);
                 return;
             }
 
-            if (followCover.Exists()) orders.Crouch = CrouchBehind(followCover);
+            if (FollowCover.Exists()) orders.Crouch = CrouchBehind(FollowCover);
             orders.FaceToward(brain.ThreatKnown ? brain.Threat : brain.Objective);
         }
 
@@ -179,7 +179,7 @@ public sealed partial class CombatBrain
 
         internal void LeaveFollowCover()
         {
-            Vacate(ref followCover);
+            claims.VacateFollowCover();
             nextFollowPick = 0;
         }
 

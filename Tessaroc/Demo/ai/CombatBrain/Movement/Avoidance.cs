@@ -33,13 +33,14 @@ public sealed partial class CombatBrain
             {
                 string At(Vector3 point) => FormattableString.Invariant(
                     $"{point.X:0.0} {point.Y:0.0} {point.Z:0.0} ({brain.RangeTo(point):0.0} m)");
-                Vector3 next = cornerCount > 0 ? corners[Math.Min(corner, cornerCount - 1)] : destination;
+                Vector3 next = course.Next;
                 string backing = Now < unstuckUntil ? "backing off" : "not backing off";
                 string leap = brain.Body.Moving == MoveKind.None ? "no leap" : brain.Body.Moving.ToString();
                 Vector3 push = avoidPush;
                 string avoiding = FormattableString.Invariant(
                     $"on one spot {StuckFor:0.0} s, give way {giveWay:0.00}, push {push.X:0.00} {push.Z:0.00}");
-                string way = $"corner {corner + 1} of {cornerCount} at {At(next)}, goal {At(destination)}";
+                string way =
+                    $"corner {course.Corner + 1} of {course.Count} at {At(next)}, goal {At(course.Destination)}";
                 return $"{way}, {avoiding}, {backing}, {leap}";
             }
         }
@@ -94,7 +95,7 @@ public sealed partial class CombatBrain
             unstuckDirection = ((brain.Chance(0.5f) ? -1 : 1) * RightOf(heading) - 0.4f * heading).Normalized;
             unstuckUntil = brain.After(0.8f, 1.4f);
             stuckSince = -1;
-            hasDestination = false;
+            ForgetDestination();
             return true;
         }
 
@@ -103,7 +104,7 @@ public sealed partial class CombatBrain
             nextAvoid = Now + AvoidSeconds;
             giveWay = 1;
             Vector3 velocity = brain.GroundVelocity.Length() < 0.2f ? 0.5f * speed * heading : brain.GroundVelocity;
-            Vector3 push = PushFromWalls(heading, hasDestination ? brain.RangeTo(destination) : distance);
+            Vector3 push = PushFromWalls(heading, course.HasDestination ? brain.RangeTo(course.Destination) : distance);
             Vector3 here = brain.Here;
             foreach (CombatBrain other in All)
             {

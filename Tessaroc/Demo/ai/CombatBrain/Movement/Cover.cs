@@ -38,19 +38,18 @@ public sealed partial class CombatBrain
     {
         static readonly List<(CoverPoint Point, float Score)> vantages = [];
 
-        CoverPoint? cover;
-        internal CoverPoint? Cover => cover;
+        readonly Claims claims = new(brain);
+        internal CoverPoint? Cover => claims.Cover;
 
         /// <summary>The claimed cover again, when it was chosen for its field of fire.</summary>
-        CoverPoint? overwatch;
-        internal CoverPoint? Overwatch => overwatch;
+        internal CoverPoint? Overwatch => claims.Overwatch;
 
         internal bool StandsExposed => Exposed(brain.Here + 0.9f * Up, range: 80);
 
         internal static bool Covered(CoverPoint point, Vector3 threat) => point.Protects(threat)
             || Shielded(point, threat);
 
-        internal bool ProtectedFrom(Vector3 threat) => cover.Exists() && cover.Protects(threat);
+        internal bool ProtectedFrom(Vector3 threat) => Cover.Exists() && Cover.Protects(threat);
 
         internal bool InCoverFrom(Vector3 threat)
         {
@@ -75,7 +74,7 @@ public sealed partial class CombatBrain
                 if (other == brain || !other.HasBody || !(other.Alive || other.Lying)) continue;
                 if (other.RangeTo(spot) < 1.2f) return true;
 
-                CoverPoint? claimed = other.movement.cover;
+                CoverPoint? claimed = other.movement.Cover;
                 if (claimed.Exists() && claimed != point && Vector3.FlatDistance(claimed.Position, spot) < 1.3f)
                     return true;
             }
@@ -216,26 +215,13 @@ public sealed partial class CombatBrain
         internal void TakeOverwatch(CoverPoint point)
         {
             MoveToCover(point);
-            overwatch = point;
+            claims.Overlook(point);
         }
 
         void TakeCover(CoverPoint? point)
         {
             Release();
-            Occupy(ref cover, point);
-        }
-
-        void Occupy(ref CoverPoint? claim, CoverPoint? point)
-        {
-            Vacate(ref claim);
-            claim = point;
-            point?.Occupant = brain;
-        }
-
-        internal void Vacate(ref CoverPoint? claim)
-        {
-            if (claim?.Occupant == brain) claim.Occupant = null;
-            claim = null;
+            claims.TakeCover(point);
         }
 
         bool TakenFromHim(CoverPoint? claim) => claim.Exists() && !claim.FreeFor(brain);
@@ -245,20 +231,81 @@ public sealed partial class CombatBrain
         /// </summary>
         float CrouchBehind(CoverPoint point, float share = 1) => point.Low ? share * brain.CoverCrouch : 0;
 
-        internal void Release()
-        {
-            Vacate(ref cover);
-            overwatch = null;
-        }
+        internal void Release() => claims.Release();
 
         internal void LoseCover(CoverPoint point)
         {
-            if (followCover == point) LeaveFollowCover();
-            if (refuge == point) Vacate(ref refuge);
-            if (cover != point) return;
+            if (FollowCover == point) LeaveFollowCover();
+            if (Refuge == point) claims.VacateRefuge();
+            if (Cover != point) return;
 
             Release();
-            nextCover = 0;
+            LookForCoverAt(0);
+        }
+
+        /// <summary>Lets go of the shortlist of vantage points, which keeps its room.</summary>
+        static void ForgetVantages() => vantages.Clear();
+
+        /// <summary>
+        /// The cover points that he has claimed: his cover, and the same again when it was chosen for its field of
+        /// fire; the refuge where he waits, and when he chooses one again; and the cover from which he trails an
+        /// attack. Claiming a point marks him its occupant, and giving it up frees it for others.
+        /// </summary>
+        sealed class Claims(CombatBrain brain)
+        {
+            CoverPoint? cover;
+            CoverPoint? overwatch;
+            CoverPoint? refuge;
+            float nextRefuge;
+            CoverPoint? followCover;
+
+            public CoverPoint? Cover => cover;
+            public CoverPoint? Overwatch => overwatch;
+            public CoverPoint? Refuge => refuge;
+            public CoverPoint? FollowCover => followCover;
+
+            /// <summary>The time has come to choose a refuge again.</summary>
+            public bool RefugeDue => Now >= nextRefuge;
+
+            public void TakeCover(CoverPoint? point) => Occupy(ref cover, point);
+
+            public void Overlook(CoverPoint point) => overwatch = point;
+
+            public void Release()
+            {
+                Vacate(ref cover);
+                overwatch = null;
+            }
+
+            public void ChooseRefugeAgainAt(float time) => nextRefuge = time;
+
+            public void TakeRefuge(CoverPoint? point) => Occupy(ref refuge, point);
+
+            public void VacateRefuge() => Vacate(ref refuge);
+
+            /// <summary>Leaves his refuge, and will choose another at once.</summary>
+            public void LeaveRefuge()
+            {
+                Vacate(ref refuge);
+                nextRefuge = 0;
+            }
+
+            public void TakeFollowCover(CoverPoint? point) => Occupy(ref followCover, point);
+
+            public void VacateFollowCover() => Vacate(ref followCover);
+
+            void Occupy(ref CoverPoint? claim, CoverPoint? point)
+            {
+                Vacate(ref claim);
+                claim = point;
+                point?.Occupant = brain;
+            }
+
+            void Vacate(ref CoverPoint? claim)
+            {
+                if (claim?.Occupant == brain) claim.Occupant = null;
+                claim = null;
+            }
         }
     }
 }

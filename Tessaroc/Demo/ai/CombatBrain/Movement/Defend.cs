@@ -33,9 +33,7 @@ public sealed partial class CombatBrain
 
         float nextScan;
         Vector3 scanDir;
-        CoverPoint? refuge;
-        internal CoverPoint? Refuge => refuge;
-        float nextStandby;
+        internal CoverPoint? Refuge => claims.Refuge;
 
         float PostRadius => brain.HoldRadius > 0 ? brain.HoldRadius : brain.DefendRadius;
 
@@ -60,11 +58,11 @@ public sealed partial class CombatBrain
 
             Vector3 front = brain.Front;
             KeepPost(front);
-            if (cover.Exists() && !brain.AtCover)
+            if (Cover.Exists() && !brain.AtCover)
             {
-                Travel(cover.Position, 0.75f * brain.Body.RunSpeed, hunch: 0.3f, ref orders);
+                Travel(Cover.Position, 0.75f * brain.Body.RunSpeed, hunch: 0.3f, ref orders);
             }
-            else if (!cover.Exists() && brain.HasHome && brain.RangeTo(OwnSpot) > 1.5f)
+            else if (!Cover.Exists() && brain.HasHome && brain.RangeTo(OwnSpot) > 1.5f)
             {
                 float speed = brain.RangeTo(OwnSpot) > 12 ? 0.85f * brain.Body.RunSpeed : 1.1f * brain.Body.WalkSpeed;
                 Travel(OwnSpot, speed, hunch: 0.3f, ref orders);
@@ -78,7 +76,7 @@ public sealed partial class CombatBrain
         /// <summary>A squad member who has fallen behind runs back to his place, firing on the move.</summary>
         bool CatchUp(ref CombatOrders orders)
         {
-            if (cover.Exists() && Vector3.FlatDistance(cover.Position, brain.HomeBase) > 7) Release();
+            if (Cover.Exists() && Vector3.FlatDistance(Cover.Position, brain.HomeBase) > 7) Release();
 
             float behind = brain.RangeTo(brain.HomeBase);
             if (behind <= 6.5f) return false;
@@ -97,17 +95,17 @@ public sealed partial class CombatBrain
 
         void KeepPost(Vector3 front)
         {
-            bool tooFar = cover.Exists() && Vector3.FlatDistance(cover.Position, brain.HomeBase) > PostRadius + 4;
-            bool retry = !cover.Exists() && Now >= nextPostRetry;
-            if (!tooFar && !retry && Now < nextPostLook && !TakenFromHim(cover)) return;
+            bool tooFar = Cover.Exists() && Vector3.FlatDistance(Cover.Position, brain.HomeBase) > PostRadius + 4;
+            bool retry = !Cover.Exists() && Now >= nextPostRetry;
+            if (!tooFar && !retry && Now < nextPostLook && !TakenFromHim(Cover)) return;
 
             nextPostLook = brain.SquadLeader.Exists() ? brain.After(4, 7) : brain.After(25, 45);
             nextPostRetry = brain.After(2, 4);
             CoverPoint? post = FindPost(front);
-            if (post is not null && post != cover)
+            if (post is not null && post != Cover)
             {
                 TakeCover(post);
-                coverSince = Now;
+                SettleNow();
             }
             else if (post is null && tooFar)
             {
@@ -143,8 +141,8 @@ public sealed partial class CombatBrain
             int posts = 0;
             foreach (CombatBrain mate in All)
             {
-                if (mate == brain || mate.Team != brain.Team || !mate.movement.cover.Exists()) continue;
-                if (Vector3.FlatDistance(mate.movement.cover.Position, spot) < 4) posts++;
+                if (mate == brain || mate.Team != brain.Team || !mate.movement.Cover.Exists()) continue;
+                if (Vector3.FlatDistance(mate.movement.Cover.Position, spot) < 4) posts++;
             }
 
             return posts;
@@ -155,7 +153,7 @@ public sealed partial class CombatBrain
             bool aiming = brain.EnemyKnown && brain.Body.Armed;
             if (aiming) orders.Carry = RifleCarry.Aim;
 
-            if (cover.Exists()) orders.Crouch = CrouchBehind(cover, aiming ? 0.3f : 0.75f);
+            if (Cover.Exists()) orders.Crouch = CrouchBehind(Cover, aiming ? 0.3f : 0.75f);
             else if (LeaderKeepsLow()) orders.Crouch = 0.7f;
             else if (brain.HasHome) orders.Crouch = 0.5f;
 
@@ -176,13 +174,13 @@ public sealed partial class CombatBrain
         internal void GuardBase(ref CombatOrders orders, Vector3 basePoint)
         {
             orders.Carry = RifleCarry.HighReady;
-            if (Now >= nextStandby || !refuge.Exists())
+            if (claims.RefugeDue || !Refuge.Exists())
             {
-                nextStandby = brain.After(20, 40);
-                Occupy(ref refuge, FindGuardRefuge(basePoint));
+                claims.ChooseRefugeAgainAt(brain.After(20, 40));
+                claims.TakeRefuge(FindGuardRefuge(basePoint));
             }
 
-            Vector3 goal = refuge?.Position ?? basePoint;
+            Vector3 goal = Refuge?.Position ?? basePoint;
             if (brain.RangeTo(goal) > 0.7f)
             {
                 Steer(goal, ref orders);
@@ -190,7 +188,7 @@ public sealed partial class CombatBrain
             }
 
             orders.FaceToward(brain.ThreatKnown ? brain.Threat : brain.Objective);
-            if (refuge is not null) orders.Crouch = CrouchBehind(refuge, 0.6f);
+            if (Refuge is not null) orders.Crouch = CrouchBehind(Refuge, 0.6f);
         }
 
         CoverPoint? FindGuardRefuge(Vector3 basePoint)
@@ -216,13 +214,9 @@ public sealed partial class CombatBrain
         }
 
         /// <summary>Gives up the cover he took as a refuge.</summary>
-        internal void VacateRefuge() => Vacate(ref refuge);
+        internal void VacateRefuge() => claims.VacateRefuge();
 
         /// <summary>Leaves his refuge, and looks for a place to stand by at once.</summary>
-        internal void LeaveRefuge()
-        {
-            Vacate(ref refuge);
-            nextStandby = 0;
-        }
+        internal void LeaveRefuge() => claims.LeaveRefuge();
     }
 }

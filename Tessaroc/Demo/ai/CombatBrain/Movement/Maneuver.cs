@@ -13,16 +13,22 @@ public sealed partial class CombatBrain
         internal void MoveOnBy(float time) => moveOnAt = time;
         float coverSince;
         internal void SettleInCover(float moveOnBy, float since) => (moveOnAt, coverSince) = (moveOnBy, since);
+
+        /// <summary>He has just taken a cover, and counts his time in it from now.</summary>
+        void SettleNow() => coverSince = Now;
+
+        /// <summary>Lets go of the shortlist of bounds, which keeps its room.</summary>
+        static void ForgetBoundCandidates() => boundCandidates.Clear();
         Vector3 rushTo;
         internal Vector3 RushTo => rushTo;
 
-        bool OnTheMove => bounding
+        bool OnTheMove => Bounding
             || (brain.Current == Mode.Fight && brain.Step is AlertStep.ToCover or AlertStep.Rush);
 
         /// <summary>Moves to another cover nearby when he is hit, pinned too long or hurt. True if he does.</summary>
         internal bool ConsiderShift(Vector3 foe, float range)
         {
-            if (!cover.Exists() || brain.Step != AlertStep.InCover || brain.Reloading) return false;
+            if (!Cover.Exists() || brain.Step != AlertStep.InCover || brain.Reloading) return false;
 
             bool retreat = (brain.Severity > 0.3f && !brain.Attacking)
                 || (brain.Suppression > 0.78f && brain.Severity > 0.35f && StandsExposed);
@@ -53,7 +59,7 @@ public sealed partial class CombatBrain
                 if (hop is < 4 or > 16) continue;
 
                 CoverPoint point = CoverPoint.All[i];
-                if (point == cover || !Available(point) || !Covered(point, foe)) continue;
+                if (point == Cover || !Available(point) || !Covered(point, foe)) continue;
 
                 float fromFoe = Vector3.FlatDistance(point.Position, foe);
                 if (fromFoe >= nearestToFoe) best.Offer(point,
@@ -69,7 +75,7 @@ public sealed partial class CombatBrain
         internal void Maneuver(Vector3 foe, float range, bool reloading)
         {
             if (!brain.Attacking || reloading || Now < moveOnAt) return;
-            if (brain.Specialist && overwatch.Exists() && overwatch == cover) return;
+            if (brain.Specialist && Overwatch.Exists() && Overwatch == Cover) return;
 
             if (brain.Storming && brain.PlaceGoal) Assault(brain.PlaceAt, foe, range);
             else if (brain.HasStormPoint) Assault(brain.StormPoint, foe, range);

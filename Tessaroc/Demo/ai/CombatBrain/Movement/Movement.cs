@@ -13,8 +13,8 @@ public sealed partial class CombatBrain
         internal static void Forget()
         {
             // The shortlists keep their room, but nothing of a battle that has gone.
-            vantages.Clear();
-            boundCandidates.Clear();
+            ForgetVantages();
+            ForgetBoundCandidates();
             ForgetSharedWays();
         }
     }

@@ -43,22 +43,11 @@ public sealed partial class CombatBrain
         static int pathsThisStep;
         static int pathStep = -1;
 
-        readonly Vector3[] corners = new Vector3[MaxCorners];
-        int cornerCount;
-        int corner;
-        Vector3 destination;
-        bool hasDestination;
-        internal void ForgetDestination() => hasDestination = false;
+        readonly Course course = new();
+        internal void ForgetDestination() => course.ForgetDestination();
 
         /// <summary>His path leads to the point, within 0.1 m, and ends at <paramref name="end"/>.</summary>
-        internal bool PathEndsAt(Vector3 point, out Vector3 end)
-        {
-            end = default;
-            if (!hasDestination || cornerCount <= 0 || !(Vector3.Distance(destination, point) < 0.1f)) return false;
-
-            end = corners[cornerCount - 1];
-            return true;
-        }
+        internal bool PathEndsAt(Vector3 point, out Vector3 end) => course.EndsAt(point, out end);
 
         float nextPath;
         float lastPathAt = -10;
@@ -99,14 +88,13 @@ public sealed partial class CombatBrain
                 < 50 => (1.2f, 2.5f),
                 _ => (3f, 4.5f),
             };
-            float drift = hasDestination ? Vector3.Distance(destination, goal) : float.PositiveInfinity;
+            float drift = course.HasDestination ? Vector3.Distance(course.Destination, goal) : float.PositiveInfinity;
             bool stale = drift > 6 || Now >= nextPath || (drift > 0.5f && Now - lastPathAt >= shortestGap);
             if (stale && MayPlan()) Replan(goal, interval);
-            if (cornerCount == 0) return goal;
+            if (course.Count == 0) return goal;
 
-            while (corner < cornerCount - 1 && brain.RangeTo(corners[corner]) < CornerReach) corner++;
-            return brain.RangeTo(corners[corner]) < CornerReach
-                && StepDownToward(goal) is { } below ? below : corners[corner];
+            Vector3 next = course.PassReached(brain);
+            return brain.RangeTo(next) < CornerReach && StepDownToward(goal) is { } below ? below : next;
         }
 
         /// <summary>
@@ -116,7 +104,7 @@ public sealed partial class CombatBrain
         {
             if (brain.RangeTo(goal) < 3) return null;
 
-            Vector3 edge = corners[corner];
+            Vector3 edge = course.Toward;
             Vector3 beyond = edge + 1.6f * Heading(edge, goal) - 0.7f * Up;
             bool lower = Navigation.Nearest(beyond, 0.8f, out Vector3 ground) && edge.Y - ground.Y > 0.25f;
             return lower && !Obstructed(brain.Here, ground.WithY(brain.Here.Y)) ? ground : null;
@@ -125,33 +113,26 @@ public sealed partial class CombatBrain
         bool MayPlan()
         {
             if (pathStep != Clock.Frame) (pathStep, pathsThisStep) = (Clock.Frame, 0);
-            return !hasDestination || cornerCount == 0 || pathsThisStep < PathsPerStep;
+            return !course.HasDestination || course.Count == 0 || pathsThisStep < PathsPerStep;
         }
 
         void Replan(Vector3 goal, float interval)
         {
             using var sample = Perf.AIPath.Measure();
-            destination = goal;
-            hasDestination = true;
+            course.Begin(goal);
             lastPathAt = Now;
             nextPath = Now + interval * brain.Range(0.85f, 1.15f);
 
-            cornerCount = 0;
+            int count = 0;
             if (Navigation.Nearest(Underfoot, 1.5f, out Vector3 from) && Navigation.Nearest(goal, 2, out Vector3 to))
             {
-                cornerCount = brain.RangeTo(goal) < 25 && !Navigation.Blocked(from, to, out _)
-                    ? Follow([from, to])
+                count = brain.RangeTo(goal) < 25 && !Navigation.Blocked(from, to, out _)
+                    ? course.Follow([from, to])
                     : FindWay(from, to);
             }
 
-            corner = cornerCount > 1 ? 1 : 0;
+            course.Laid(count);
             SweepSharedWays();
-        }
-
-        int Follow(ReadOnlySpan<Vector3> way)
-        {
-            way.CopyTo(corners);
-            return way.Length;
         }
 
         int FindWay(Vector3 from, Vector3 to)
@@ -160,8 +141,8 @@ public sealed partial class CombatBrain
             if (shared.TryGetValue(key, out SharedWay? way) && Now - way.Time < SharedWaySeconds
                 && way.JoinAt(from) is { } join)
             {
-                int count = Follow(way.Corners.AsSpan((join - 1)..way.Count));
-                corners[0] = from;
+                int count = course.Follow(way.Corners.AsSpan((join - 1)..way.Count));
+                course.StartAt(from);
                 return count;
             }
 
@@ -174,7 +155,7 @@ public sealed partial class CombatBrain
                 way.Time = Now;
             }
 
-            return path.CopyCorners(corners);
+            return course.Take(path);
         }
 
         static void SweepSharedWays()
@@ -195,6 +176,76 @@ public sealed partial class CombatBrain
 
             Navigation.FindPath(from, point, path);
             return path.Status == PathStatus.Complete && path.Length < 1.7f * brain.RangeTo(point) + 6;
+        }
+
+        /// <summary>
+        /// His way as last planned: its corners, the one he makes for, and the goal that it was planned to. A new plan
+        /// begins by forgetting the corners; forgetting the goal alone asks for one at the next step.
+        /// </summary>
+        sealed class Course
+        {
+            readonly Vector3[] corners = new Vector3[MaxCorners];
+            int count;
+            int corner;
+            Vector3 destination;
+            bool hasDestination;
+
+            public bool HasDestination => hasDestination;
+            public Vector3 Destination => destination;
+            public int Count => count;
+            public int Corner => corner;
+
+            /// <summary>The corner he makes for.</summary>
+            public Vector3 Toward => corners[corner];
+
+            /// <summary>The corner he makes for, or the goal while the way has none.</summary>
+            public Vector3 Next => count > 0 ? corners[Math.Min(corner, count - 1)] : destination;
+
+            public void ForgetDestination() => hasDestination = false;
+
+            public void Clear() => count = 0;
+
+            /// <summary>The way leads to the point, within 0.1 m, and ends at <paramref name="end"/>.</summary>
+            public bool EndsAt(Vector3 point, out Vector3 end)
+            {
+                end = default;
+                if (!hasDestination || count <= 0 || !(Vector3.Distance(destination, point) < 0.1f)) return false;
+
+                end = corners[count - 1];
+                return true;
+            }
+
+            public void Begin(Vector3 goal)
+            {
+                destination = goal;
+                hasDestination = true;
+                count = 0;
+            }
+
+            public int Follow(ReadOnlySpan<Vector3> way)
+            {
+                way.CopyTo(corners);
+                return way.Length;
+            }
+
+            public int Take(WalkPath path) => path.CopyCorners(corners);
+
+            /// <summary>The way begins where he stands rather than at the shared way's own first corner.</summary>
+            public void StartAt(Vector3 from) => corners[0] = from;
+
+            /// <summary>The way has so many corners, and he makes for the second, the first being underfoot.</summary>
+            public void Laid(int cornersLaid)
+            {
+                count = cornersLaid;
+                corner = count > 1 ? 1 : 0;
+            }
+
+            /// <summary>Passes the corners that he has reached, all but the last, and gives the one ahead.</summary>
+            public Vector3 PassReached(CombatBrain brain)
+            {
+                while (corner < count - 1 && brain.RangeTo(corners[corner]) < CornerReach) corner++;
+                return corners[corner];
+            }
         }
     }
 }

@@ -69,8 +69,8 @@ public sealed partial class CombatBrain
                 if (!ProtectedFrom(brain.Danger)) SeekCover(brain.Danger, brain.CoverSearchRadius);
             }
 
-            if (brain.Step == AlertStep.ToCover && cover.Exists()) RunForCover(ref orders, cover);
-            if (brain.Step == AlertStep.InCover && cover.Exists()) PeekWarily(ref orders, cover);
+            if (brain.Step == AlertStep.ToCover && Cover.Exists()) RunForCover(ref orders, Cover);
+            if (brain.Step == AlertStep.InCover && Cover.Exists()) PeekWarily(ref orders, Cover);
             if (brain.Step == AlertStep.Hold)
             {
                 orders.Crouch = 0.35f;
@@ -130,7 +130,7 @@ public sealed partial class CombatBrain
         internal void Restart()
         {
             calmSince = Now;
-            cornerCount = 0;
+            course.Clear();
             if (brain.Route.Exists()) routeIndex = brain.Route.Nearest(brain.Entity.Position);
         }
     }

@@ -12,32 +12,32 @@ public sealed partial class CombatBrain
         bool refugeSeen;
 
         bool RefugeFailed =>
-            refuge.Exists()
-            && (refugeSeen || TakenFromHim(refuge) || Vector3.FlatDistance(refuge.Position, standbyBehind) > 26);
+            Refuge.Exists()
+            && (refugeSeen || TakenFromHim(Refuge) || Vector3.FlatDistance(Refuge.Position, standbyBehind) > 26);
 
         internal void MedicStandby(ref CombatOrders orders)
         {
             orders.Hunch = 0.25f;
             orders.Carry = RifleCarry.LowReady;
             if (Now >= nextFrontLook) LookAtTheFront();
-            if (Now >= nextStandby || RefugeFailed)
+            if (claims.RefugeDue || RefugeFailed)
             {
                 refugeSeen = false;
-                nextStandby = brain.After(8, 15);
-                Occupy(ref refuge, FindHiddenCover(standbyBehind, radius: 18));
+                claims.ChooseRefugeAgainAt(brain.After(8, 15));
+                claims.TakeRefuge(FindHiddenCover(standbyBehind, radius: 18));
             }
 
-            if (refuge.Exists() && brain.RangeTo(refuge.Position) > 0.7f)
+            if (Refuge.Exists() && brain.RangeTo(Refuge.Position) > 0.7f)
             {
-                Travel(refuge.Position, 0.8f * brain.Body.RunSpeed, orders.Hunch, ref orders);
+                Travel(Refuge.Position, 0.8f * brain.Body.RunSpeed, orders.Hunch, ref orders);
             }
-            else if (!refuge.Exists() && brain.RangeTo(standbyBehind) > 10)
+            else if (!Refuge.Exists() && brain.RangeTo(standbyBehind) > 10)
             {
                 Travel(standbyBehind, 0.8f * brain.Body.RunSpeed, hunch: 0.4f, ref orders);
             }
             else
             {
-                orders.Crouch = refuge.Exists() ? CrouchBehind(refuge) : 0.6f;
+                orders.Crouch = Refuge.Exists() ? CrouchBehind(Refuge) : 0.6f;
                 orders.FaceToward(brain.Danger);
             }
         }
@@ -49,7 +49,7 @@ public sealed partial class CombatBrain
             Vector3 toward = Vector3.FlatDistance(front, brain.Danger) < 1 ? brain.Objective : brain.Danger;
             Vector3 forward = Vector3.FlatDistance(front, toward) > 0.1f ? Heading(front, toward) : Vector3.Zero;
             standbyBehind = front - StandbyDistance * forward;
-            refugeSeen = refuge.Exists() && Overlooked(refuge);
+            refugeSeen = Refuge.Exists() && Overlooked(Refuge);
         }
     }
 }
