@@ -29,13 +29,10 @@ public sealed partial class CombatBrain
 
     sealed partial class Medicine
     {
-        static readonly List<CombatBrain> callers = [];
+        readonly MedicCall call = new();
+        readonly Helpers helpers = new();
 
-        float calledAt = LongAgo;
-
-        internal bool CalledLately => Now - calledAt < CallOpenSeconds;
-        float nextCall;
-        CombatBrain? medicClaim;
+        internal bool CalledLately => call.Lately;
 
         internal bool OnTreatmentScreen => WorldLinks.Screens.TreatmentPatient == brain;
 
@@ -50,11 +47,7 @@ public sealed partial class CombatBrain
             return 0;
         }
 
-        internal static bool AnyoneCallsMedic()
-        {
-            callers.RemoveAll(static caller => !caller.Exists() || !caller.CallingMedic);
-            return callers.Count > 0;
-        }
+        internal static bool AnyoneCallsMedic() => MedicCall.AnyoneCalls();
 
         internal bool OnHisWayTo(CombatBrain patient) =>
             brain.Patient == patient && brain.Current == Mode.Treat
@@ -85,7 +78,7 @@ public sealed partial class CombatBrain
 
         internal void Down(ref CombatOrders orders)
         {
-            if (Now < liftedUntil) return;
+            if (JustLifted) return;
 
             brain.custody.Despair(ref orders);
             if (brain.Desperate) return;
@@ -125,7 +118,7 @@ public sealed partial class CombatBrain
         {
             if (brain.PlayerControlled) return false;
 
-            if (aid == Aid.None)
+            if (CurrentAid == Aid.None)
             {
                 if (brain.Vitals.Consciousness < 0.55f || !WantsSelfAid()) return false;
                 BeginAid();
@@ -133,11 +126,11 @@ public sealed partial class CombatBrain
 
             if (brain.Lying && brain.Vitals.Consciousness >= 0.45f) AidStep(brain.StepDt);
             else EndAid();
-            return aid != Aid.None;
+            return CurrentAid != Aid.None;
         }
 
         /// <summary>A dead man calls for no one.</summary>
-        internal void StopCalling() => callers.Remove(brain);
+        internal void StopCalling() => MedicCall.Stop(brain);
 
         internal float MeasureSeverity()
         {
@@ -152,17 +145,15 @@ public sealed partial class CombatBrain
 
         internal void CallMedic()
         {
-            if (!brain.Alive || Now < nextCall) return;
+            if (!brain.Alive || call.TooSoon) return;
 
-            nextCall = brain.After(9, 15);
-            calledAt = Now;
-            if (!Medicine.callers.Contains(brain)) Medicine.callers.Add(brain);
+            call.Make(brain, brain.After(9, 15));
             brain.Report(": \"Medic!\"");
         }
 
         internal CombatBrain? AwaitedMedic()
         {
-            if (Living(medicClaim) && medicClaim.medicine.OnHisWayTo(brain)) return medicClaim;
+            if (Living(helpers.Medic) && helpers.Medic.medicine.OnHisWayTo(brain)) return helpers.Medic;
             if (brain.PlayerControlled || !(brain.CallingMedic || OnTreatmentScreen)) return null;
 
             foreach (CombatBrain mate in All)
@@ -173,6 +164,88 @@ public sealed partial class CombatBrain
             }
 
             return null;
+        }
+
+        /// <summary>The patient has been seen to, which answers his call.</summary>
+        static void AnswerCall(CombatBrain patient) => patient.medicine.call.Answered(patient);
+
+        /// <summary>Lets go of those who called in a battle that has gone.</summary>
+        static void ForgetCallers() => MedicCall.Forget();
+
+        /// <summary>
+        /// His call for a medic: when he last called and when he may call again; and, for every medic to hear, all
+        /// who are calling. Being seen to answers his call.
+        /// </summary>
+        sealed class MedicCall
+        {
+            static readonly List<CombatBrain> callers = [];
+
+            float calledAt = LongAgo;
+            float nextCall;
+
+            public bool Lately => Now - calledAt < CallOpenSeconds;
+
+            /// <summary>He has called too lately to call again.</summary>
+            public bool TooSoon => Now < nextCall;
+
+            /// <summary>He calls, and may call again no sooner than <paramref name="next"/>.</summary>
+            public void Make(CombatBrain caller, float next)
+            {
+                nextCall = next;
+                calledAt = Now;
+                if (!callers.Contains(caller)) callers.Add(caller);
+            }
+
+            /// <summary>The player's key calls at once, however lately he called.</summary>
+            public void Again() => nextCall = 0;
+
+            public void Answered(CombatBrain caller)
+            {
+                calledAt = LongAgo;
+                callers.Remove(caller);
+            }
+
+            public static void Stop(CombatBrain caller) => callers.Remove(caller);
+
+            public static bool AnyoneCalls()
+            {
+                callers.RemoveAll(static caller => !caller.Exists() || !caller.CallingMedic);
+                return callers.Count > 0;
+            }
+
+            public static void Forget() => callers.Clear();
+        }
+
+        /// <summary>
+        /// Those who have taken him on: the medic who has claimed him, the comrade who has set out to drag him, and
+        /// the one who is dragging him now. Each of them says so here, and lets go here.
+        /// </summary>
+        sealed class Helpers
+        {
+            CombatBrain? medic;
+            CombatBrain? rescuer;
+            CombatBrain? draggedBy;
+
+            public CombatBrain? Medic => medic;
+            public CombatBrain? Rescuer => rescuer;
+            public CombatBrain? DraggedBy => draggedBy;
+
+            public void ClaimedBy(CombatBrain claimant) => medic = claimant;
+
+            /// <summary>The medic gives up his claim; another's claim stays.</summary>
+            public void Unclaimed(CombatBrain claimant)
+            {
+                if (medic == claimant) medic = null;
+            }
+
+            public void SoughtBy(CombatBrain comrade) => rescuer = comrade;
+
+            public void NoLongerSought() => rescuer = null;
+
+            public void DraggedOffBy(CombatBrain comrade) => draggedBy = comrade;
+
+            /// <summary>Forgets who was dragging him and who meant to come for him.</summary>
+            public void Forget() => (draggedBy, rescuer) = (null, null);
         }
     }
 }

@@ -27,14 +27,13 @@ public sealed partial class CombatBrain
     sealed partial class Medicine
     {
         CombatBrain? dragging;
-        CombatBrain? draggedBy;
         internal CombatBrain? Dragging => dragging;
-        internal CombatBrain? DraggedBy => draggedBy;
+        internal CombatBrain? DraggedBy => helpers.DraggedBy;
 
         /// <summary>Whoever drags him lets go, for the reason given.</summary>
         internal void EndRescueOfMe(string why)
         {
-            if (draggedBy.Exists()) draggedBy.medicine.EndRescue(why);
+            if (DraggedBy.Exists()) DraggedBy.medicine.EndRescue(why);
         }
         Vector3 dragTo;
         float dragStarted;
@@ -69,7 +68,7 @@ public sealed partial class CombatBrain
             brain.HeldWeapon?.Stow();
             CallCoveringFire(12);
             dragging = wounded;
-            wounded.medicine.draggedBy = brain;
+            wounded.medicine.helpers.DraggedOffBy(brain);
             wounded.Body.Unfreeze();
             dragStarted = Now;
             (headwayFrom, headwayDue, dragStalled) = (wounded.medicine.Collar, Now + HeadwaySeconds, false);
@@ -167,8 +166,7 @@ public sealed partial class CombatBrain
         {
             if (dragging is null) return;
 
-            dragging.medicine.draggedBy = null;
-            dragging.medicine.rescuer = null;
+            dragging.medicine.ForgetRescuers();
             dragging.medicine.Rescued();
             dragging = null;
         }
@@ -182,7 +180,7 @@ public sealed partial class CombatBrain
             var nearest = new Lowest<CombatBrain>(limit: 1.8f);
             foreach (CombatBrain other in All)
             {
-                if (other == brain || !other.Alive || !other.Lying || other.medicine.draggedBy.Exists()) continue;
+                if (other == brain || !other.Alive || !other.Lying || other.medicine.DraggedBy.Exists()) continue;
                 if (other.Team == brain.Team || other.IsPrisoner)
                     nearest.Offer(other, brain.RangeTo(other.medicine.Collar));
             }

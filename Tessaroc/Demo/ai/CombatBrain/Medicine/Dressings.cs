@@ -67,6 +67,11 @@ public sealed partial class CombatBrain
         float liftAt = LongAgo;
         float liftedUntil = LongAgo;
 
+        /// <summary>He was helped up a moment ago, and is still on his way up.</summary>
+        bool JustLifted => Now < liftedUntil;
+
+        float SinceLifted => Now - liftAt;
+
         /// <summary>A comrade helps him up now; for a while he is one who was lifted.</summary>
         internal void LiftedNow()
         {
@@ -83,8 +88,7 @@ public sealed partial class CombatBrain
         internal static void Seen(CombatBrain patient)
         {
             patient.TreatedAt = Now;
-            patient.medicine.calledAt = LongAgo;
-            callers.Remove(patient);
+            AnswerCall(patient);
         }
 
         internal OpenWound? WorstWound() =>

@@ -12,8 +12,8 @@ public sealed partial class CombatBrain
         /// <summary>Lets go of the casualties and the covering fire of a battle that has gone.</summary>
         internal static void Forget()
         {
-            callers.Clear();
-            Array.Clear(coverFireUntil);
+            ForgetCallers();
+            ForgetCoveringFire();
         }
     }
 }

@@ -36,10 +36,10 @@ public sealed partial class CombatBrain
 
         internal void PlayerMedicine(ref CombatOrders orders)
         {
-            if (Serve(brain.Input.BandageAt, ref bandageServed) && aid == Aid.None) OnBandageKey();
-            if (Serve(brain.Input.InjectAt, ref injectServed) && aid == Aid.None) OnInjectKey();
+            if (Serve(brain.Input.BandageAt, ref bandageServed) && CurrentAid == Aid.None) OnBandageKey();
+            if (Serve(brain.Input.InjectAt, ref injectServed) && CurrentAid == Aid.None) OnInjectKey();
             if (Serve(brain.Input.MedicAt, ref medicServed)) OnMedicKey();
-            if (aid != Aid.None) RunPlayerAid(ref orders);
+            if (CurrentAid != Aid.None) RunPlayerAid(ref orders);
 
             if (brain.PlayedHere && !WorldLinks.Screens.TreatmentShown)
             {
@@ -55,7 +55,7 @@ public sealed partial class CombatBrain
             if (NextAid()?.Kind is Aid.Tourniquet or Aid.Bandage)
             {
                 BeginAid();
-                NotifyRemoteOwner(aid == Aid.Tourniquet ? "Applying tourniquet..." : "Bandaging...");
+                NotifyRemoteOwner(CurrentAid == Aid.Tourniquet ? "Applying tourniquet..." : "Bandaging...");
             }
             else if (brain.Wounds?.OpenWounds > 0)
             {
@@ -90,7 +90,7 @@ public sealed partial class CombatBrain
 
         void OnMedicKey()
         {
-            nextCall = 0;
+            call.Again();
             CallMedic();
             brain.NotifyOwner("You call for a medic");
         }
@@ -105,7 +105,7 @@ public sealed partial class CombatBrain
         {
             orders.Carry = RifleCarry.LowReady;
             orders.Speed = MathF.Min(orders.Speed, 0.4f * brain.Body.WalkSpeed);
-            if (brain.Input.Fire && aidTime > 0.15f)
+            if (brain.Input.Fire && AidSeconds > 0.15f)
             {
                 EndAid();
                 brain.NotifyOwner("Broke off to fire");
@@ -113,7 +113,7 @@ public sealed partial class CombatBrain
             }
 
             AidStep(brain.StepDt);
-            if (aid == Aid.None) brain.NotifyOwner("Done");
+            if (CurrentAid == Aid.None) brain.NotifyOwner("Done");
         }
 
         internal CombatBrain? ScreenPatient =>
@@ -128,7 +128,7 @@ public sealed partial class CombatBrain
             if (!Living(patient) || brain.RangeTo(patient.Here) > 3.2f)
             {
                 remoteTreatPatient = null;
-                if (aid == Aid.None) brain.RiseFromKneel();
+                if (CurrentAid == Aid.None) brain.RiseFromKneel();
                 return;
             }
 

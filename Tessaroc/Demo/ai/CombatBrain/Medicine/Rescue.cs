@@ -19,12 +19,13 @@ public sealed partial class CombatBrain
         /// <summary>Someone of the side has asked for covering fire, and the time he asked for has not run out.</summary>
         internal static bool CoveringFireFor(int side) => Now < coverFireUntil[side];
 
+        static void ForgetCoveringFire() => Array.Clear(coverFireUntil);
+
         /// <summary>Endings that are no failure of the rescuer's, and so do not put him off trying again.</summary>
         static readonly string[] BlamelessEndings = ["arrived", "medic hauled", "casualty gone"];
 
         CombatBrain? casualty;
         internal CombatBrain? Casualty => casualty;
-        CombatBrain? rescuer;
         float nextCasualtyLook;
         float rescueBlockUntil;
         float rescuedAt = LongAgo;
@@ -61,7 +62,7 @@ public sealed partial class CombatBrain
         void SetOutFor(CombatBrain wounded)
         {
             casualty = wounded;
-            wounded.medicine.rescuer = brain;
+            wounded.medicine.helpers.SoughtBy(brain);
         }
 
         CombatBrain? OrderedCasualty() => brain.HelpOrdered.Exists()
@@ -69,7 +70,7 @@ public sealed partial class CombatBrain
 
         bool OpenToRescue(CombatBrain other) =>
             other != brain && other.NeedsRescue
-                && (!other.medicine.rescuer.Exists() || other.medicine.rescuer == brain);
+                && (!other.medicine.helpers.Rescuer.Exists() || other.medicine.helpers.Rescuer == brain);
 
         CombatBrain? FindCasualty()
         {
@@ -134,13 +135,13 @@ public sealed partial class CombatBrain
 
         internal void Rescue(ref CombatOrders orders)
         {
-            if (!Living(casualty) || (!dragging.Exists() && !casualty.NeedsRescue))
+            if (!Living(casualty) || (!Dragging.Exists() && !casualty.NeedsRescue))
             {
                 EndRescue("casualty gone/not needing");
                 return;
             }
 
-            if (!dragging.Exists())
+            if (!Dragging.Exists())
             {
                 orders.Carry = RifleCarry.HighReady;
                 if (!ReachCollar(ref orders, casualty))
@@ -159,7 +160,7 @@ public sealed partial class CombatBrain
         /// <summary>A medic drags his own patient into cover, and then goes on treating him.</summary>
         void Haul(ref CombatOrders orders, CombatBrain patient)
         {
-            if (!dragging.Exists())
+            if (!Dragging.Exists())
             {
                 MaybeSmokePatient(patient);
                 brain.RiseFromKneel();
@@ -195,19 +196,19 @@ public sealed partial class CombatBrain
 
         internal void AbandonRescue(string why)
         {
-            if (dragging is not null || casualty is not null) EndRescue(why);
+            if (Dragging is not null || casualty is not null) EndRescue(why);
         }
 
         internal void EndRescue(string why)
         {
-            CombatBrain? wounded = dragging ?? casualty;
+            CombatBrain? wounded = Dragging ?? casualty;
             brain.RescueEnd = why;
             bool blameless =
                 why.Length == 0 || BlamelessEndings.Any(start => why.StartsWith(start, StringComparison.Ordinal));
             if (!blameless) rescueBlockUntil = brain.After(20, 35);
 
             LetGo();
-            casualty?.medicine.rescuer = null;
+            casualty?.medicine.helpers.NoLongerSought();
             casualty = null;
             brain.movement.ForgetDestination();
             if (brain.Current != Mode.Rescue) return;
@@ -218,7 +219,7 @@ public sealed partial class CombatBrain
             {
                 TakePatient(wounded);
                 ForgetHaul();
-                care = null;
+                ForgetCare();
                 brain.Enter(Mode.Treat);
             }
             else
@@ -228,6 +229,6 @@ public sealed partial class CombatBrain
         }
 
         /// <summary>Forgets who was dragging him and who meant to come for him.</summary>
-        internal void ForgetRescuers() => (draggedBy, rescuer) = (null, null);
+        internal void ForgetRescuers() => helpers.Forget();
     }
 }

@@ -34,6 +34,9 @@ public sealed partial class CombatBrain
         internal void ForgetAid() => aid = Aid.None;
         WorkSpot aidSpot;
         float aidTime;
+
+        /// <summary>How long he has been at the aid in hand.</summary>
+        float AidSeconds => aidTime;
         float aidDuration;
 
         /// <summary>How much of the aid in hand is done, 0 to 1.</summary>
@@ -53,8 +56,8 @@ public sealed partial class CombatBrain
         /// </summary>
         internal bool WantsSelfAid()
         {
-            if (brain.PlayerControlled || Now < nextAidLook || brain.IsPrisoner || dragging.Exists()
-                || draggedBy.Exists())
+            if (brain.PlayerControlled || Now < nextAidLook || brain.IsPrisoner || Dragging.Exists()
+                || DraggedBy.Exists())
                 return false;
 
             nextAidLook = brain.After(0.6f, 1.1f);
@@ -69,7 +72,7 @@ public sealed partial class CombatBrain
                 return false;
             }
 
-            if (Living(medicClaim) && brain.RangeTo(medicClaim.Here) < 15) return false;
+            if (Living(helpers.Medic) && brain.RangeTo(helpers.Medic.Here) < 15) return false;
             if (brain.perception.SeesEnemyWithin(25) || (brain.Suppression > Pinned && !brain.AtCover)) return false;
 
             if (brain.Severity > 0.55f) CallMedic();

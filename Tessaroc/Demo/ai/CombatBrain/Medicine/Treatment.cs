@@ -19,6 +19,8 @@ public sealed partial class CombatBrain
     {
         CareStep? care;
         internal Care CareGiven => care?.Kind ?? Care.None;
+
+        void ForgetCare() => care = null;
         float dressing;
 
         /// <summary>He means to drag the patient into cover first.</summary>
@@ -50,14 +52,14 @@ public sealed partial class CombatBrain
                 return;
             }
 
-            if (patient.medicine.draggedBy.Exists() && patient.medicine.draggedBy != brain)
+            if (patient.medicine.DraggedBy.Exists() && patient.medicine.DraggedBy != brain)
             {
                 FollowDraggedPatient(ref orders, patient);
                 return;
             }
 
-            if (!dragging.Exists()) WeighTheDanger(patient);
-            if (dragging == patient || (haul && !dragging.Exists() && patient.Lying))
+            if (!Dragging.Exists()) WeighTheDanger(patient);
+            if (Dragging == patient || (haul && !Dragging.Exists() && patient.Lying))
             {
                 Haul(ref orders, patient);
                 return;
@@ -244,8 +246,8 @@ public sealed partial class CombatBrain
 
         internal void EndTreat()
         {
-            if (dragging.Exists()) EndRescue("treat ended");
-            if (brain.Patient?.medicine.medicClaim == brain) brain.Patient.medicine.medicClaim = null;
+            if (Dragging.Exists()) EndRescue("treat ended");
+            brain.Patient?.medicine.helpers.Unclaimed(brain);
             brain.Patient = null;
             care = null;
             dressing = 0;

@@ -44,7 +44,7 @@ public sealed partial class CombatBrain
             && brain.Vitals.Overdose < 0.05f;
 
         bool NeedsLift =>
-            brain.Lying && !LegsUseless && Now - liftAt > 20
+            brain.Lying && !LegsUseless && SinceLifted > 20
             && (brain.Severity >= 0.35f || brain.Wounds?.BandagedWounds > 0 || brain.Vitals.BloodLost > 300
                 || brain.Revived);
 
@@ -70,7 +70,7 @@ public sealed partial class CombatBrain
         void TakePatient(CombatBrain patient)
         {
             brain.Patient = patient;
-            patient.medicine.medicClaim = brain;
+            patient.medicine.helpers.ClaimedBy(brain);
         }
 
         CombatBrain? OrderedPatient() => MayClaim(brain.HelpOrdered) ? brain.HelpOrdered : null;
@@ -84,7 +84,7 @@ public sealed partial class CombatBrain
 
         bool MayClaim(CombatBrain? patient) =>
             patient.Exists() && CanTreat(patient)
-                && (!patient.medicine.medicClaim.Exists() || patient.medicine.medicClaim == brain);
+                && (!patient.medicine.helpers.Medic.Exists() || patient.medicine.helpers.Medic == brain);
 
         CombatBrain? FindPatient()
         {
@@ -123,10 +123,10 @@ public sealed partial class CombatBrain
         {
             float distance = brain.RangeTo(other.Here);
             if (other.Team != brain.Team && distance > 55) return false;
-            if (Living(other.medicine.medicClaim) && other.medicine.medicClaim != brain)
+            if (Living(other.medicine.helpers.Medic) && other.medicine.helpers.Medic != brain)
             {
                 bool bleedsHard = other.medicine.OpenBleeding > 0.45f || other.Vitals.BloodLost > 1200;
-                return bleedsHard && distance < 5 && other.medicine.medicClaim.RangeTo(other.Here) > 20;
+                return bleedsHard && distance < 5 && other.medicine.helpers.Medic.RangeTo(other.Here) > 20;
             }
 
             return distance <= (!other.CallingMedic ? 140 : other.PlayerControlled ? 220 : 160);
@@ -208,7 +208,7 @@ public sealed partial class CombatBrain
         /// <summary>A medic stays longer with a man who is critical, or whom he is already dragging.</summary>
         internal bool ShouldAbortTreat(float foeRange)
         {
-            if (!Living(brain.Patient) || !(brain.Patient.medicine.Critical || dragging.Exists()))
+            if (!Living(brain.Patient) || !(brain.Patient.medicine.Critical || Dragging.Exists()))
             {
                 return (brain.EnemyVisible && foeRange < 26) || (brain.HitWithin(1) && foeRange < 38);
             }
@@ -227,7 +227,7 @@ public sealed partial class CombatBrain
 
         internal bool CanTreat(CombatBrain? other)
         {
-            if (!Living(other) || other == brain || other.medicine.draggedBy.Exists() || other.Riding) return false;
+            if (!Living(other) || other == brain || other.medicine.DraggedBy.Exists() || other.Riding) return false;
             if (other.Captive != (other.Team == brain.Team ? Captivity.None : Captivity.Surrendered)) return false;
             if (other.Team != brain.Team && other.custody.BesideThePlayer(4.5f)) return false;
             return (other.CallingMedic || other.medicine.WorthAMedicUnasked()) && NextCare(other) is not null;
