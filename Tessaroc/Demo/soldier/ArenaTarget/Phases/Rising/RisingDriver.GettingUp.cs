@@ -21,70 +21,60 @@ public sealed partial class ArenaTarget
 
         readonly List<(RigidBody Part, Vector3 Point)> supports = new(6);
 
-        bool gettingUp;
-        bool getUpFromBack;
-        UpStage upStage;
-        float stageTime;
-        float rollWay = 1;
-
-        /// <summary>Extra seconds that he lies before trying again; each failure adds to them.</summary>
-        float recoveryRetry;
-
-        /// <summary>He is on his way up from lying prone by order, which he does more briskly.</summary>
-        bool fromProne;
+        readonly Ascent ascent = new();
 
         /// <summary>His last attempt to get up failed, and none has succeeded since.</summary>
-        public bool FellBackRising => recoveryRetry > 0;
+        public bool FellBackRising => ascent.FellBack;
 
         /// <summary>He is on his way up from the ground, and not on his knees at some work.</summary>
-        public bool GettingUp => gettingUp;
+        public bool GettingUp => ascent.On;
 
         /// <summary>The name of the stage he has reached in getting up; empty when he is not.</summary>
-        public string GetUpStage => gettingUp ? upStage.ToString() : "";
+        public string GetUpStage => ascent.On ? ascent.Stage.ToString() : "";
 
         /// <summary>He rose from prone by order, and so threw himself down on purpose.</summary>
-        public bool FromProne => fromProne;
+        public bool FromProne => ascent.FromProne;
 
         /// <summary>He gets up from his back, not from his front.</summary>
-        bool FromBack => getUpFromBack;
+        bool FromBack => ascent.FromBack;
 
         /// <summary>Seconds since the stage of getting up began.</summary>
-        float StageTime => stageTime;
+        float StageTime => ascent.StageTime;
 
         /// <summary>The way he rolls over onto his front: 1 or −1.</summary>
-        float RollWay => rollWay;
+        float RollWay => ascent.RollWay;
 
-        void ForgetBack() => getUpFromBack = false;
+        void ForgetBack() => ascent.ForgetBack();
 
         /// <summary>Forgets his failed attempts to get up, as help or a new start lets him try at once.</summary>
-        public void ForgetFailures() => recoveryRetry = 0;
+        public void ForgetFailures() => ascent.ForgetFailures();
 
         /// <summary>A phase that is no longer one of rising, picking up or kneeling at work ends those.</summary>
         public void PhaseChanged(ActiveRagdollPhase phase)
         {
-            if (!man.IsRecovering) gettingUp = false;
+            if (!man.IsRecovering) ascent.End();
             if (man.IsDown || phase == ActiveRagdollPhase.Walking) StopPickingUp();
             if (man.IsDown) DropKneelHold();
         }
 
         /// <summary>He gave up lying down before he was down, and stands where he is.</summary>
-        public void ForgetProne() => fromProne = false;
+        public void ForgetProne() => ascent.ForgetProne();
 
         /// <summary>Gets up from lying prone, beginning on his hands.</summary>
         public void RiseFromProne()
         {
-            fromProne = true;
+            ascent.RiseFromProne();
             BeginGetUp();
-            upStage = UpStage.Hands;
+            ascent.BeginOnHands();
         }
 
         public bool ReadyToGetUp =>
-            man.PhaseTime > (man.Played ? 0.35f : 0.75f) + recoveryRetry && man.CanStand && man.IsGrounded
+            man.PhaseTime > (man.Played ? 0.35f : 0.75f) + ascent.Retry && man.CanStand && man.IsGrounded
             && man.Vitals.Consciousness > 0.62f && man.Orders is not { Active: true, StayDown: true };
 
         public void StartGettingUp()
         {
-            getUpFromBack = Chest.Rotation.Forward.Y > 0;
+            ascent.FromBackIf(Chest.Rotation.Forward.Y > 0);
             Vector3 facing = Pelvis.Rotation.Forward.Flat;
             if (facing.LengthSquared() > 0.08f) man.Heading = Turn.Look(facing);
             BeginGetUp();
@@ -94,22 +84,19 @@ public sealed partial class ArenaTarget
         {
             man.ReplantFeet();
             man.Enter(ActiveRagdollPhase.Tucking);
-            gettingUp = true;
+            ascent.Begin();
             if (man.LyingLine() is { } line) man.Heading = Turn.Look(line);
             NextStage(Chest.Rotation.Forward.Y > 0 ? UpStage.Roll : UpStage.Hands);
-            if (upStage == UpStage.Roll) rollWay = man.AngleToRolled(150) < man.AngleToRolled(-150) ? 1 : -1;
+            if (ascent.Stage == UpStage.Roll)
+                ascent.RollWayIs(man.AngleToRolled(150) < man.AngleToRolled(-150) ? 1 : -1);
         }
 
-        void NextStage(UpStage stage)
-        {
-            upStage = stage;
-            stageTime = 0;
-        }
+        void NextStage(UpStage stage) => ascent.NextStage(stage);
 
         void GetUp(float dt)
         {
-            stageTime += dt * (man.Played ? 1.35f : 1.12f) * (fromProne ? 1.45f : 1);
-            RisingPose? planned = upStage switch
+            ascent.Pass(dt * (man.Played ? 1.35f : 1.12f) * (ascent.FromProne ? 1.45f : 1));
+            RisingPose? planned = ascent.Stage switch
             {
                 UpStage.Roll => RollOntoBelly(),
                 UpStage.Hands => PlaceHands(),
@@ -125,7 +112,7 @@ public sealed partial class ArenaTarget
             man.Drive(Body.Chest, Pitch(plan.Chest + man.BreathAngle), GettingUpMuscles);
             man.Drive(Body.Head, Pitch(plan.Head), GettingUpMuscles);
             man.Steer(plan.Trunk, plan.Steering);
-            if (stageTime > (man.IsGrounded ? 2.2f : 0.6f)) GiveUpRising();
+            if (ascent.StageTime > (man.IsGrounded ? 2.2f : 0.6f)) GiveUpRising();
         }
 
         void DriveRisingSide(int side, RisingSide plan)
@@ -137,7 +124,7 @@ public sealed partial class ArenaTarget
             }
 
             man.DriveLeg(side, plan.Hip, splay: 5, plan.Knee, GettingUpMuscles);
-            man.Drive(Body.Feet[side], Pitch(upStage < UpStage.Kneel ? 25 : 0), GettingUpMuscles);
+            man.Drive(Body.Feet[side], Pitch(ascent.Stage < UpStage.Kneel ? 25 : 0), GettingUpMuscles);
 
             ArmPose arm = ArmPose.Of(-20, 18 * Outward(side), -30);
             if (plan.Hand is { } hand) arm = man.Reaching(side, hand, arm, MathF.Max(0.25f, plan.HandWeight));
@@ -149,14 +136,14 @@ public sealed partial class ArenaTarget
 
         void GiveUpRising()
         {
-            recoveryRetry = MathF.Min(recoveryRetry + 0.6f, 3);
+            ascent.Failed();
             man.Fall("could not rise");
         }
 
         /// <summary>He is up, and takes no step until he has found his balance for a moment.</summary>
         void FinishRising(float pause)
         {
-            recoveryRetry = 0;
+            ascent.ForgetFailures();
             man.ReplantFeet();
             man.footwork.RestUntil(man.Age + pause);
             man.Enter(ActiveRagdollPhase.Walking);
@@ -194,6 +181,63 @@ public sealed partial class ArenaTarget
 
             carried.AddForce(force);
             foreach ((RigidBody part, _) in supports) part.AddForce(-force / supports.Count);
+        }
+
+        /// <summary>
+        /// Getting up from the ground: whether he is on his way, from his back or from prone, the stage he has reached
+        /// and its seconds, the way he rolls over, and the pause that his failed attempts add before the next.
+        /// </summary>
+        sealed class Ascent
+        {
+            bool on;
+            bool fromBack;
+            UpStage stage;
+            float stageTime;
+            float rollWay = 1;
+
+            /// <summary>Extra seconds that he lies before trying again; each failure adds to them.</summary>
+            float retry;
+
+            /// <summary>He is on his way up from lying prone by order, which he does more briskly.</summary>
+            bool fromProne;
+
+            public bool On => on;
+            public bool FromBack => fromBack;
+            public UpStage Stage => stage;
+            public float StageTime => stageTime;
+            public float RollWay => rollWay;
+            public float Retry => retry;
+            public bool FellBack => retry > 0;
+            public bool FromProne => fromProne;
+
+            public void Begin() => on = true;
+
+            public void End() => on = false;
+
+            public void FromBackIf(bool onHisBack) => fromBack = onHisBack;
+
+            public void ForgetBack() => fromBack = false;
+
+            public void RiseFromProne() => fromProne = true;
+
+            public void ForgetProne() => fromProne = false;
+
+            /// <summary>From prone he starts on his hands, whatever stage he began in, and keeps its time.</summary>
+            public void BeginOnHands() => stage = UpStage.Hands;
+
+            public void NextStage(UpStage next)
+            {
+                stage = next;
+                stageTime = 0;
+            }
+
+            public void RollWayIs(float way) => rollWay = way;
+
+            public void Pass(float seconds) => stageTime += seconds;
+
+            public void Failed() => retry = MathF.Min(retry + 0.6f, 3);
+
+            public void ForgetFailures() => retry = 0;
         }
     }
 }
