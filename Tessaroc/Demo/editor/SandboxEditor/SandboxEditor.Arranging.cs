@@ -11,7 +11,7 @@ public sealed partial class SandboxEditor
     /// <summary>How far to the camera's right a duplicate stands, in metres.</summary>
     const float DuplicateStep = 3;
 
-    readonly List<Entry> selected = [];
+    readonly Selection selected = Selection.Empty();
 
     readonly SelectionMove move = new();
 
@@ -63,19 +63,20 @@ public sealed partial class SandboxEditor
     }
 
     /// <summary>Copies of the records, followed by the riders of the vehicles among them, each once.</summary>
-    public List<Entry> WithRiders(List<Entry> records) => AndRiders(records).ConvertAll(entry => entry.Copy());
+    public List<Entry> WithRiders(IReadOnlyList<Entry> records) => AndRiders(records).ConvertAll(entry => entry.Copy());
 
     /// <summary>The records themselves, followed by the riders of the vehicles among them, each once.</summary>
-    List<Entry> AndRiders(List<Entry> records)
+    List<Entry> AndRiders(IReadOnlyList<Entry> records)
     {
         var taken = new List<Entry>();
-        foreach (Entry entry in records)
+        for (int i = 0; i < records.Count; i++)
         {
-            if (!taken.Contains(entry)) taken.Add(entry);
+            if (!taken.Contains(records[i])) taken.Add(records[i]);
         }
 
-        foreach (Entry car in records)
+        for (int i = 0; i < records.Count; i++)
         {
+            Entry car = records[i];
             foreach (Entry rider in RidersOf(car))
             {
                 if (!taken.Contains(rider)) taken.Add(rider);
@@ -117,10 +118,10 @@ public sealed partial class SandboxEditor
         }
     }
 
-    static Vector3 Centre(List<Entry> records)
+    static Vector3 Centre(IReadOnlyList<Entry> records)
     {
         Vector3 sum = Vector3.Zero;
-        foreach (Entry entry in records) sum += entry.At;
+        for (int i = 0; i < records.Count; i++) sum += records[i].At;
         return sum / records.Count;
     }
 }

@@ -53,7 +53,7 @@ public sealed partial class SandboxEditor
 
         public bool Moving => moving;
 
-        public void Begin(Vector3 at, List<Entry> picked)
+        public void Begin(Vector3 at, Selection picked)
         {
             moving = true;
             from = at;
@@ -62,7 +62,7 @@ public sealed partial class SandboxEditor
         }
 
         /// <summary>Each record where it began, carried as far as the pointer has gone from the start.</summary>
-        public void Follow(Vector3 ground, List<Entry> picked)
+        public void Follow(Vector3 ground, Selection picked)
         {
             Vector3 travel = ground - from;
             for (int i = 0; i < picked.Count && i < start.Count; i++) picked[i].At = start[i] + travel;
@@ -89,7 +89,7 @@ public sealed partial class SandboxEditor
             if (!moving) return;
 
             moving = false;
-            List<Entry> picked = editor.selected;
+            Selection picked = editor.selected;
             for (int i = 0; i < picked.Count && i < start.Count; i++)
             {
                 picked[i].At = start[i];

@@ -92,7 +92,7 @@ public sealed partial class SandboxEditor : Component
 
     public IReadOnlyList<Entry> Entries => records.All;
 
-    public List<Entry> Picked => selected;
+    public Selection Picked => selected;
 
     public bool IsEditing => editing;
 
