@@ -40,7 +40,9 @@ public sealed partial class NetSession
         Players.Clear();
         PendingReadyPlayers.Clear();
         seat.Leave();
-        (latency, early, StatusText) = (new ClientLatency(), new EarlyWorldMessages(), "");
+        latency.Forget();
+        early.Forget();
+        StatusText = "";
         RaiseLobbyChanged();
         if (!loadMenu) return;
 

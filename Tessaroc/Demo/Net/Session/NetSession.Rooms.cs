@@ -111,7 +111,8 @@ public sealed partial class NetSession
         Mode = NetMode.ClientConnecting;
         seat.Take(0);
         seat.Joined(false);
-        (latency, early) = (new ClientLatency(), new EarlyWorldMessages());
+        latency.Forget();
+        early.Forget();
         Players.Clear();
     }
 

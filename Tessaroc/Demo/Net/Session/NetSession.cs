@@ -54,10 +54,10 @@ public sealed partial class NetSession : Component
     readonly SessionLink link = new();
     readonly SessionSeat seat = new();
 
-    /// <summary>Made anew for each connection to a host, so that a second session starts from nothing.</summary>
-    ClientLatency latency = new();
+    /// <summary>Started afresh for each connection to a host, so that a second session starts from nothing.</summary>
+    readonly ClientLatency latency = new();
 
-    EarlyWorldMessages early = new();
+    readonly EarlyWorldMessages early = new();
 
     public static bool Active => Instance is { Mode: not NetMode.Offline };
     public static bool IsHost => Instance is { Mode: NetMode.HostLobby or NetMode.HostPlaying };

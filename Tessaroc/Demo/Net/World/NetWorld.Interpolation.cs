@@ -27,23 +27,13 @@ public sealed partial class NetWorld
 
     void InterpolateProxies()
     {
-        if (!hasServerClock) return;
+        if (!serverClock.Known) return;
 
         float now = Clock.RealNow;
         float back = GetAdaptiveInterpBack();
-        float est = latestServerTime + MathF.Min(now - latestServerArrivalLocal, LongestSilence);
-        float target = est - back;
-        if (MathF.Abs(target - renderServerTime) > ClockJump)
-        {
-            renderServerTime = target;
-            RenderClockJumps++;
-        }
-        else
-        {
-            float err = (target - renderServerTime) * ClockGain;
-            float rate = err < -ClockLead ? ClockSlowest : 1 + MathF.Min(err, ClockLead);
-            renderServerTime += MathF.Min(Clock.RealDelta, LongestFrame) * rate;
-        }
+        float est = serverClock.Estimate(now, LongestSilence);
+        if (serverClock.Follow(est - back)) RenderClockJumps++;
+        float shown = serverClock.Shown;
 
         foreach (VehicleProxy proxy in vehicleProxies.Values)
         {
@@ -60,8 +50,8 @@ public sealed partial class NetWorld
             if (brain.Body.OrNull() is not { } body || body.Body.OrNull() is not { } ragdoll) continue;
 
             bool mine = brain == own;
-            float at = mine ? MathF.Min(est, renderServerTime + OwnLead * back)
-                : proxy.ShownAt(renderServerTime, back, Clock.RealDelta);
+            float at = mine ? MathF.Min(est, shown + OwnLead * back)
+                : proxy.ShownAt(shown, back, Clock.RealDelta);
             PoseSoldier(proxy, body, ragdoll, at);
             if (!mine && body.Armed && proxy.Aiming && proxy.LookPoint.LengthSquared() > NoPointSq)
                 body.Rifle.OrNull()?.Aim(proxy.LookPoint, 0.85f);
@@ -70,7 +60,7 @@ public sealed partial class NetWorld
 
     void PoseVehicle(VehicleProxy proxy)
     {
-        FindVehicleBracket(proxy, renderServerTime, out int i0, out int i1, out float t);
+        FindVehicleBracket(proxy, serverClock.Shown, out int i0, out int i1, out float t);
         VehicleSample a = proxy.Ring[i0], b = proxy.Ring[i1];
         float blend = Math.Clamp(t, 0, 1);
         float yaw = a.GunYaw + Scalar.AngleDelta(a.GunYaw, b.GunYaw) * blend;

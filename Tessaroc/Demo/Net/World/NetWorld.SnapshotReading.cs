@@ -20,13 +20,7 @@ public sealed partial class NetWorld
     const float WoundsCloseAfter = 0.5f;
 
     uint lastAppliedSnapTick;
-    bool hasServerClock;
-    float latestServerTime;
-    float latestServerArrivalLocal;
-    float prevSnapServerTime;
-    float prevSnapArrivalLocal;
-    float snapJitterEma = 0.012f;
-    float renderServerTime;
+    readonly ServerClock serverClock = new();
     readonly HashSet<int> missingSoldierIds = [];
     readonly HashSet<int> missingVehicleIds = [];
     float nextMissingReqAt;
@@ -72,25 +66,14 @@ public sealed partial class NetWorld
 
     void TakeServerClock(float time, float now)
     {
-        if (!hasServerClock)
+        if (serverClock.Known)
         {
-            (latestServerTime, prevSnapServerTime, latestServerArrivalLocal, prevSnapArrivalLocal) =
-                (time, time, now, now);
-            hasServerClock = true;
-            renderServerTime = time - GetAdaptiveInterpBack();
+            serverClock.Take(time, now);
             return;
         }
 
-        float dLocal = now - prevSnapArrivalLocal;
-        float dServer = time - prevSnapServerTime;
-        if (dLocal < JitterGapLocal && dServer is > JitterGapMin and < JitterGapMax && dLocal > 0)
-        {
-            float sample = MathF.Min(MathF.Abs(dLocal - dServer), JitterSampleMax);
-            snapJitterEma += (sample - snapJitterEma) * JitterEase;
-        }
-
-        (prevSnapServerTime, prevSnapArrivalLocal) = (time, now);
-        if (time > latestServerTime) (latestServerTime, latestServerArrivalLocal) = (time, now);
+        serverClock.Start(time, now);
+        serverClock.ShowAt(time - GetAdaptiveInterpBack());
     }
 
     /// <summary>The delay behind the host at which replicas are shown: more with jitter, more without datagrams.</summary>
@@ -98,7 +81,7 @@ public sealed partial class NetWorld
     {
         float local = Math.Clamp(NetSession.LocalJitterMs * 0.001f, 0, 0.05f);
         float baseDelay = Session is null || NetSession.UdpActive ? InterpBaseUdp : InterpBaseTcp;
-        return Math.Clamp(MathF.Max(snapJitterEma, local) * 1.6f + baseDelay, MinInterpBack, MaxInterpBack);
+        return Math.Clamp(MathF.Max(serverClock.Jitter, local) * 1.6f + baseDelay, MinInterpBack, MaxInterpBack);
     }
 
     /// <summary>

@@ -78,6 +78,16 @@ public sealed class ClientLatency
         return changed;
     }
 
+    /// <summary>Forgets the connection that has gone: its token, its pings and the figures they gave.</summary>
+    public void Forget()
+    {
+        udpToken = 0;
+        lastUdpActive = false;
+        (nextUdpPingAt, udpFastPingsLeft, nextUdpKeepAliveAt, nextPingAt) = (0, 0, 0, 0);
+        lastRawRttMs = -1;
+        (PingMs, JitterMs) = (0, 0);
+    }
+
     /// <summary>The first answer is taken as it is; later ones ease the figures towards them.</summary>
     public void TakePong(float sentAt)
     {
