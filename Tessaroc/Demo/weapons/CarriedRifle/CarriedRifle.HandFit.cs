@@ -13,69 +13,77 @@ public sealed partial class CarriedRifle
     const float HandClearance = 0.004f;
     const float LongestFit = 0.07f;
 
-    readonly Dictionary<int, Vector3> fits = [];
-    List<Vector3>? gunPoints;
-
-    void ForgetHandFits()
-    {
-        fits.Clear();
-        gunPoints = null;
-    }
+    void ForgetHandFits() => handFits.Forget();
 
     /// <summary>
     /// The shift, in the world, of a hand that is to lie at a point. It is worked out once for each place.
     /// </summary>
-    Vector3 FitAt(int place, Vector3 point, RagdollBody body, int side)
-    {
-        if (!fits.TryGetValue(place, out Vector3 fit) && body.Hands[side].Shape is BoxShape hand)
-            fits[place] = fit = HandFit(Entity.PointToLocal(point), GripOf(side), hand);
-        return Entity.Rotation * fit;
-    }
+    Vector3 FitAt(int place, Vector3 point, RagdollBody body, int side) => handFits.At(place, point, body, side);
 
-    /// <summary>
-    /// Along the hand's own z, away from the bulk of the weapon, until no point of it is inside the hand.
-    /// </summary>
-    Vector3 HandFit(Vector3 local, Quaternion hold, BoxShape hand)
+    /// <summary>Where each place puts a hand, as worked out, and the points of the weapon that they were tried on.</summary>
+    sealed class HandFits(CarriedRifle weapon) : Collaborator(weapon)
     {
-        gunPoints ??= SamplePoints();
-        Vector3 half = hand.Size / 2;
-        float thickness = half.Z + HandClearance;
-        float back = 0;
-        float forth = 0;
-        float bulk = 0;
-        int sectionPoints = 0;
-        foreach (Vector3 point in gunPoints)
+        readonly Dictionary<int, Vector3> fits = [];
+        List<Vector3>? gunPoints;
+
+        public void Forget()
         {
-            Vector3 inHand = hold.Inverted * (point - local) - hand.Center;
-            if (MathF.Abs(point.Z - local.Z) <= 0.03f)
+            fits.Clear();
+            gunPoints = null;
+        }
+
+        public Vector3 At(int place, Vector3 point, RagdollBody body, int side)
+        {
+            if (!fits.TryGetValue(place, out Vector3 fit) && body.Hands[side].Shape is BoxShape hand)
+                fits[place] = fit = HandFit(Entity.PointToLocal(point), GripOf(side), hand);
+            return Entity.Rotation * fit;
+        }
+
+        /// <summary>
+        /// Along the hand's own z, away from the bulk of the weapon, until no point of it is inside the hand.
+        /// </summary>
+        Vector3 HandFit(Vector3 local, Quaternion hold, BoxShape hand)
+        {
+            gunPoints ??= SamplePoints();
+            Vector3 half = hand.Size / 2;
+            float thickness = half.Z + HandClearance;
+            float back = 0;
+            float forth = 0;
+            float bulk = 0;
+            int sectionPoints = 0;
+            foreach (Vector3 point in gunPoints)
             {
-                bulk += inHand.Z;
-                sectionPoints++;
+                Vector3 inHand = hold.Inverted * (point - local) - hand.Center;
+                if (MathF.Abs(point.Z - local.Z) <= 0.03f)
+                {
+                    bulk += inHand.Z;
+                    sectionPoints++;
+                }
+
+                // The fingers, at the far end of the box, are meant to wrap round it.
+                bool inPalm = MathF.Abs(inHand.X) <= half.X && inHand.Y >= -0.35f * half.Y && inHand.Y <= half.Y;
+                if (!inPalm || MathF.Abs(inHand.Z) > thickness) continue;
+                back = MathF.Min(back, inHand.Z - thickness);
+                forth = MathF.Max(forth, inHand.Z + thickness);
             }
 
-            // The fingers, at the far end of the box, are meant to wrap round it.
-            bool inPalm = MathF.Abs(inHand.X) <= half.X && inHand.Y >= -0.35f * half.Y && inHand.Y <= half.Y;
-            if (!inPalm || MathF.Abs(inHand.Z) > thickness) continue;
-            back = MathF.Min(back, inHand.Z - thickness);
-            forth = MathF.Max(forth, inHand.Z + thickness);
+            return hold.Forward * Scalar.Clamp(sectionPoints == 0 || bulk > 0 ? back : forth, -LongestFit, LongestFit);
         }
 
-        return hold.Forward * Scalar.Clamp(sectionPoints == 0 || bulk > 0 ? back : forth, -LongestFit, LongestFit);
-    }
-
-    List<Vector3> SamplePoints()
-    {
-        var points = new List<Vector3>();
-        foreach (MeshVisual visual in Entity.AllInChildren<MeshVisual>())
+        List<Vector3> SamplePoints()
         {
-            if (!visual.Mesh.Exists() || IsPassing(visual.Entity)) continue;
+            var points = new List<Vector3>();
+            foreach (MeshVisual visual in Entity.AllInChildren<MeshVisual>())
+            {
+                if (!visual.Mesh.Exists() || weapon.IsPassing(visual.Entity)) continue;
 
-            Matrix4x4 toWeapon = visual.Entity.ToWorld * Entity.ToLocal;
-            ReadOnlySpan<Vector3> positions = visual.Mesh.Positions;
-            int stride = Math.Max(1, positions.Length / PointsPerMesh);
-            for (int i = 0; i < positions.Length; i += stride) points.Add(Vector3.Transform(positions[i], toWeapon));
+                Matrix4x4 toWeapon = visual.Entity.ToWorld * Entity.ToLocal;
+                ReadOnlySpan<Vector3> positions = visual.Mesh.Positions;
+                int stride = Math.Max(1, positions.Length / PointsPerMesh);
+                for (int i = 0; i < positions.Length; i += stride) points.Add(Vector3.Transform(positions[i], toWeapon));
+            }
+
+            return points;
         }
-
-        return points;
     }
 }

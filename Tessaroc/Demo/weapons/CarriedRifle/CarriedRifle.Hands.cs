@@ -45,67 +45,11 @@ public sealed partial class CarriedRifle
     /// <summary>The drawn left hand has its palm to the thigh; this turns it up, to cradle what it holds.</summary>
     static readonly Quaternion PalmUp = Turn.Yaw(-130);
 
-    readonly ArmSettler arms = new();
+    Arm? ArmNow(RagdollBody body, int side) => hands.ArmNow(body, side);
 
-    /// <summary>How firmly each hand holds on screen, 0..1.</summary>
-    readonly float[] handHold = [1, 1];
+    void ForgetArms() => hands.ForgetArms();
 
-    // The owner's arms, looked up once in a pose for the weapon's reach and for both hands' settling, which move
-    // neither the arms' parts nor their joints.
-    readonly Arm?[] armsNow = new Arm?[2];
-    readonly bool[] armKnown = new bool[2];
-
-    Arm? ArmNow(RagdollBody body, int side)
-    {
-        if (!armKnown[side])
-        {
-            armsNow[side] = Arm.Of(body, side);
-            armKnown[side] = true;
-        }
-        return armsNow[side];
-    }
-
-    void ForgetArms() => armKnown[LeftArm] = armKnown[RightArm] = false;
-
-    void SettleHands(float weight)
-    {
-        arms.Release();
-        if (weight <= 0 || OwnerBody is not { } body) return;
-
-        SettleHand(body, LeftArm, weight);
-        SettleHand(body, RightArm, weight);
-    }
-
-    void SettleHand(RagdollBody body, int side, float weight)
-    {
-        if (ArmNow(body, side) is not { Lost: false } arm) return;
-        if (side == LeftArm && (OwnerThrowing || (Reloading && !HandReloads))) return;
-
-        bool reloads = Reloading && HandReloads && side == (Pistol ? LeftArm : RightArm);
-        bool supports = side == LeftArm && !Pistol;
-        Pose3? tracked = TrackedHand(side);
-        Pose3 target = tracked ?? HandTarget(body, side, reloads);
-        if (side == LeftArm && tracked is null && !(Pistol && !reloads)) target.Rotation *= PalmUp;
-
-        // A hand that the body has carried far off lets go, unless it has work to do on the weapon.
-        bool clings = reloads || (supports && (Reloading || Owner is { HoldingWound: false }));
-        float stray = Vector3.Distance(target.Position, arm.Hand.Entity.Position) - (clings ? 3 : 0.5f);
-        float goal = (1 - Smooth(4 * stray)) * weight;
-        float rate = goal > handHold[side] ? 7 : 2.5f;
-        handHold[side] = tracked is null ? Scalar.MoveTowards(handHold[side], goal, rate * Clock.Delta) : 1;
-
-        float hold = MathF.Min(weight, handHold[side]);
-        // Seen through his own eyes, the arm under the handguard comes from a shoulder turned forward and hangs its
-        // elbow down, out of the view, and not straight out from the side, where its sleeve would cross the bottom of
-        // the picture.
-        bool elbowDown = supports && PointWatchedByPlayer() is not null;
-        if (hold > 0)
-        {
-            arms.Reach(arm, target, elbowDown ? TuckedElbow(body) : ElbowHint(body, side), keepsBend: !elbowDown,
-                supports ? 0.25f : 0.06f, hold,
-                bladed: elbowDown ? BladedShoulder : 0);
-        }
-    }
+    void SettleHands(float weight) => hands.Settle(weight);
 
     Pose3 HandTarget(RagdollBody body, int side, bool reloads)
     {
@@ -160,4 +104,73 @@ public sealed partial class CarriedRifle
 
     static Vector3 ElbowHint(RagdollBody body, int side) =>
         Vector3.Down + (side == LeftArm ? -0.5f : 0.5f) * body.Chest.Entity.Right;
+
+    /// <summary>
+    /// The hands on the weapon: the arms' settler, how firmly each hand holds on screen, and the owner's arms as they
+    /// were looked up for this pose.
+    /// </summary>
+    sealed class HandHolds(CarriedRifle weapon) : Collaborator(weapon)
+    {
+        readonly ArmSettler arms = new();
+
+        /// <summary>How firmly each hand holds on screen, 0..1.</summary>
+        readonly float[] handHold = [1, 1];
+
+        // The owner's arms, looked up once in a pose for the weapon's reach and for both hands' settling, which move
+        // neither the arms' parts nor their joints.
+        readonly Arm?[] armsNow = new Arm?[2];
+        readonly bool[] armKnown = new bool[2];
+
+        public Arm? ArmNow(RagdollBody body, int side)
+        {
+            if (!armKnown[side])
+            {
+                armsNow[side] = Arm.Of(body, side);
+                armKnown[side] = true;
+            }
+            return armsNow[side];
+        }
+
+        public void ForgetArms() => armKnown[LeftArm] = armKnown[RightArm] = false;
+
+        public void Settle(float weight)
+        {
+            arms.Release();
+            if (weight <= 0 || OwnerBody is not { } body) return;
+
+            SettleHand(body, LeftArm, weight);
+            SettleHand(body, RightArm, weight);
+        }
+
+        void SettleHand(RagdollBody body, int side, float weight)
+        {
+            if (ArmNow(body, side) is not { Lost: false } arm) return;
+            if (side == LeftArm && (weapon.OwnerThrowing || (weapon.Reloading && !weapon.HandReloads))) return;
+
+            bool reloads = weapon.Reloading && weapon.HandReloads && side == (Pistol ? LeftArm : RightArm);
+            bool supports = side == LeftArm && !Pistol;
+            Pose3? tracked = weapon.TrackedHand(side);
+            Pose3 target = tracked ?? weapon.HandTarget(body, side, reloads);
+            if (side == LeftArm && tracked is null && !(Pistol && !reloads)) target.Rotation *= PalmUp;
+
+            // A hand that the body has carried far off lets go, unless it has work to do on the weapon.
+            bool clings = reloads || (supports && (weapon.Reloading || weapon.Owner is { HoldingWound: false }));
+            float stray = Vector3.Distance(target.Position, arm.Hand.Entity.Position) - (clings ? 3 : 0.5f);
+            float goal = (1 - Smooth(4 * stray)) * weight;
+            float rate = goal > handHold[side] ? 7 : 2.5f;
+            handHold[side] = tracked is null ? Scalar.MoveTowards(handHold[side], goal, rate * Clock.Delta) : 1;
+
+            float hold = MathF.Min(weight, handHold[side]);
+            // Seen through his own eyes, the arm under the handguard comes from a shoulder turned forward and hangs its
+            // elbow down, out of the view, and not straight out from the side, where its sleeve would cross the
+            // bottom of the picture.
+            bool elbowDown = supports && weapon.PointWatchedByPlayer() is not null;
+            if (hold > 0)
+            {
+                arms.Reach(arm, target, elbowDown ? TuckedElbow(body) : ElbowHint(body, side), keepsBend: !elbowDown,
+                    supports ? 0.25f : 0.06f, hold,
+                    bladed: elbowDown ? BladedShoulder : 0);
+            }
+        }
+    }
 }

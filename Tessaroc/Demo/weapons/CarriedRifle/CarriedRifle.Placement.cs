@@ -6,14 +6,8 @@ public sealed partial class CarriedRifle
     /// <summary>Metres that the stance lets the support arm reach beyond its bones.</summary>
     const float StanceReach = 0.1f;
 
-    float reloadBlend;
-    float swaySeed;
-
     /// <summary>Each weapon sways on a noise of its own.</summary>
-    void SeedSway() => swaySeed = Rng.Range(0f, 100f);
-
-    /// <summary>The pose relative to the chest, smoothed so that the hands' jitter does not show.</summary>
-    Pose3? carry;
+    void SeedSway() => carriage.SeedSway();
 
     bool OwnerProne => Owner is { Prone: true };
     bool OwnerThrowing => Owner is { Throwing: true };
@@ -60,11 +54,7 @@ public sealed partial class CarriedRifle
     static Quaternion Lowered(Entity chest, float share) =>
         Turn.Look(Vector3.Slerp(chest.Forward, Vector3.Down, share), chest.Up);
 
-    Pose3 TurnForReload(Pose3 pose, Entity chest)
-    {
-        reloadBlend = Scalar.MoveTowards(reloadBlend, ReloadProgress is > 0 and < 0.95f ? 1 : 0, 4.5f * Clock.Delta);
-        return reloadBlend > 0 ? Pose3.Mix(pose, ReloadPose(pose, chest), Smooth(reloadBlend)) : pose;
-    }
+    Pose3 TurnForReload(Pose3 pose, Entity chest) => carriage.TurnForReload(pose, chest);
 
     Pose3 ReloadPose(Pose3 pose, Entity chest)
     {
@@ -94,23 +84,7 @@ public sealed partial class CarriedRifle
             ReloadHeading(chest, 0.14f) * Turn.Euler(-(10 - 16 * over + 9 * bump), 20 * over - 8, 38 - 64 * over));
     }
 
-    Pose3 SwayAndRecoil(Pose3 pose, RagdollBody body)
-    {
-        float pace = MathF.Min(body.Pelvis.Body.Velocity.Flat.Length() / 2.5f, 1);
-        float pain = 1.4f * (Owner?.FeltPain ?? 0);
-        float sway = (0.12f + 1.1f * pace + pain + 0.5f * (1 - Steadiness)) * (1 - 0.8f * RestBlend);
-        float time = Clock.Now;
-        float yaw = 2 * sway * (Noise.Perlin(swaySeed, 0.45f * time) - 0.5f);
-        float pitch = sway * (0.12f * MathF.Sin(1.6f * time) + 2 * (Noise.Perlin(swaySeed + 7, 0.38f * time) - 0.5f));
-
-        pose.Position -= pose.Forward * RecoilTravel;
-        float felt = 1 - 0.4f * DriveBlend;
-        Vector3 kick = Kicked;
-        Quaternion turned = pose.Rotation * Turn.Euler(-(pitch + felt * kick.X), yaw + felt * kick.Y, felt * KickRoll);
-
-        // Held to the eye, a long gun turns about the eye, so that its sights stay in line.
-        return pose.Pivoted(Pistol ? Vector3.Zero : EyeLocal * Smooth(DriveBlend), turned);
-    }
+    Pose3 SwayAndRecoil(Pose3 pose, RagdollBody body) => carriage.SwayAndRecoil(pose, body);
 
     Pose3 WithinGripReach(Pose3 pose, RagdollBody body)
     {
@@ -132,20 +106,65 @@ public sealed partial class CarriedRifle
         return pose;
     }
 
-    Pose3 SteadyOnChest(Pose3 pose, Entity chest)
+    Pose3 SteadyOnChest(Pose3 pose, Entity chest) => carriage.SteadyOnChest(pose, chest);
+
+    /// <summary>
+    /// What the pose in the hands carries over from frame to frame: how far it has turned for a reload, the noise it
+    /// sways on, and the pose steadied on the chest.
+    /// </summary>
+    sealed class Carriage(CarriedRifle weapon) : Collaborator(weapon)
     {
-        if (StowBlend < 1 || DriveBlend >= 0.5f)
+        float reloadBlend;
+        float swaySeed;
+
+        /// <summary>The pose relative to the chest, smoothed so that the hands' jitter does not show.</summary>
+        Pose3? carry;
+
+        public void SeedSway() => swaySeed = Rng.Range(0f, 100f);
+
+        public Pose3 TurnForReload(Pose3 pose, Entity chest)
         {
-            carry = null;
-            return pose;
+            reloadBlend = Scalar.MoveTowards(reloadBlend, weapon.ReloadProgress is > 0 and < 0.95f ? 1 : 0,
+                4.5f * Clock.Delta);
+            return reloadBlend > 0 ? Pose3.Mix(pose, weapon.ReloadPose(pose, chest), Smooth(reloadBlend)) : pose;
         }
 
-        var local = new Pose3(chest.PointToLocal(pose.Position), chest.Rotation.Inverted * pose.Rotation);
-        Pose3 smoothed = carry is { } last && Vector3.Distance(local.Position, last.Position) <= 0.3f
-            ? Pose3.Mix(last, local, Scalar.Decay(1 / 0.04f, Clock.Delta))
-            : local;
-        carry = smoothed;
-        var steadied = new Pose3(chest.PointToWorld(smoothed.Position), chest.Rotation * smoothed.Rotation);
-        return Pose3.Mix(pose, steadied, 1 - 2 * DriveBlend);
+        public Pose3 SwayAndRecoil(Pose3 pose, RagdollBody body)
+        {
+            float pace = MathF.Min(body.Pelvis.Body.Velocity.Flat.Length() / 2.5f, 1);
+            float pain = 1.4f * (weapon.Owner?.FeltPain ?? 0);
+            float sway = (0.12f + 1.1f * pace + pain + 0.5f * (1 - weapon.Steadiness))
+                * (1 - 0.8f * weapon.RestBlend);
+            float time = Clock.Now;
+            float yaw = 2 * sway * (Noise.Perlin(swaySeed, 0.45f * time) - 0.5f);
+            float pitch = sway
+                * (0.12f * MathF.Sin(1.6f * time) + 2 * (Noise.Perlin(swaySeed + 7, 0.38f * time) - 0.5f));
+
+            pose.Position -= pose.Forward * weapon.RecoilTravel;
+            float felt = 1 - 0.4f * weapon.DriveBlend;
+            Vector3 kick = weapon.Kicked;
+            Quaternion turned = pose.Rotation
+                * Turn.Euler(-(pitch + felt * kick.X), yaw + felt * kick.Y, felt * weapon.KickRoll);
+
+            // Held to the eye, a long gun turns about the eye, so that its sights stay in line.
+            return pose.Pivoted(Pistol ? Vector3.Zero : weapon.EyeLocal * Smooth(weapon.DriveBlend), turned);
+        }
+
+        public Pose3 SteadyOnChest(Pose3 pose, Entity chest)
+        {
+            if (weapon.StowBlend < 1 || weapon.DriveBlend >= 0.5f)
+            {
+                carry = null;
+                return pose;
+            }
+
+            var local = new Pose3(chest.PointToLocal(pose.Position), chest.Rotation.Inverted * pose.Rotation);
+            Pose3 smoothed = carry is { } last && Vector3.Distance(local.Position, last.Position) <= 0.3f
+                ? Pose3.Mix(last, local, Scalar.Decay(1 / 0.04f, Clock.Delta))
+                : local;
+            carry = smoothed;
+            var steadied = new Pose3(chest.PointToWorld(smoothed.Position), chest.Rotation * smoothed.Rotation);
+            return Pose3.Mix(pose, steadied, 1 - 2 * weapon.DriveBlend);
+        }
     }
 }

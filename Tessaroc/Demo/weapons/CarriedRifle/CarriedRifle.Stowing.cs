@@ -12,20 +12,11 @@ public sealed partial class CarriedRifle
     /// <summary>A pistol that went into its holster when it would otherwise have been dropped.</summary>
     public bool Holstered;
 
-    /// <summary>How far it has come from <see cref="blendFrom"/> to where it belongs, 0..1.</summary>
-    float blend = 1;
-    Pose3 blendFrom;
-
-    float StowBlend => blend;
+    /// <summary>How far it has come from where it was to where it belongs, 0..1.</summary>
+    float StowBlend => stowage.Blend;
 
     /// <summary>Starts the glide from where it is now, or, not <paramref name="glides"/>, is there at once.</summary>
-    void BlendFromHere(bool glides)
-    {
-        blendFrom = Pose3.Of(Entity);
-        blend = glides ? 0 : 1;
-    }
-    UniformSkin? uniform;
-    ArenaTarget? uniformOwner;
+    void BlendFromHere(bool glides) => stowage.GlideFromHere(glides);
 
     public bool Held { get; set; } = true;
     public bool Stowed { get; set; }
@@ -44,8 +35,7 @@ public sealed partial class CarriedRifle
         Stowed = false;
         Holstered = false;
         Held = true;
-        blendFrom = Pose3.Of(Entity);
-        blend = 0;
+        stowage.GlideFromHere(true);
         Acoustics.Instance.OrNull()?.Foley(Entity.Position, WeaponSounds.DrawOf(Def), 0.9f, 20);
     }
 
@@ -62,12 +52,7 @@ public sealed partial class CarriedRifle
     Pose3 PutAway(RagdollBody body) =>
         BlendIn(Pistol ? AtHip(body.Pelvis.Entity) : OnBack(body.Chest.Entity), StowSeconds);
 
-    Pose3 BlendIn(Pose3 target, float seconds)
-    {
-        if (blend >= 1) return target;
-        blend = MathF.Min(1, blend + Clock.Delta / seconds);
-        return Pose3.Mix(blendFrom, target, Smooth(blend));
-    }
+    Pose3 BlendIn(Pose3 target, float seconds) => stowage.BlendIn(target, seconds);
 
     static Pose3 AtHip(Entity pelvis) => new(
         pelvis.PointToWorld(new Vector3(0.19f, -0.02f, 0.01f)),
@@ -96,12 +81,7 @@ public sealed partial class CarriedRifle
         return new Pose3(chest.PointToWorld(new Vector3(0, height, -depth)) - rotation.Forward * middle, rotation);
     }
 
-    float? UniformBackDepth()
-    {
-        if (uniformOwner != Owner || !uniform.Exists()) uniform = Owner.OrNull()?.Entity.Get<UniformSkin>();
-        uniformOwner = Owner;
-        return uniform.OrNull()?.BackDepth;
-    }
+    float? UniformBackDepth() => stowage.UniformBackDepth();
 
     /// <summary>How far behind the chest's centre the weapon must hang to clear what his role has him carry.</summary>
     float PackDepth() => Owner.OrNull()?.Brain.OrNull() switch
@@ -110,4 +90,39 @@ public sealed partial class CarriedRifle
         { Duty: CombatBrain.Role.Commander or CombatBrain.Role.Grenadier } or { HasMedicKit: true } => 0.3f,
         _ => 0.235f,
     };
+
+    /// <summary>
+    /// The glide from where the weapon was to where it belongs, and the uniform on whose back it hangs.
+    /// </summary>
+    sealed class Stowage(CarriedRifle weapon) : Collaborator(weapon)
+    {
+        /// <summary>How far it has come from <see cref="blendFrom"/> to where it belongs, 0..1.</summary>
+        float blend = 1;
+        Pose3 blendFrom;
+        UniformSkin? uniform;
+        ArenaTarget? uniformOwner;
+
+        public float Blend => blend;
+
+        public void GlideFromHere(bool glides)
+        {
+            blendFrom = Pose3.Of(Entity);
+            blend = glides ? 0 : 1;
+        }
+
+        public Pose3 BlendIn(Pose3 target, float seconds)
+        {
+            if (blend >= 1) return target;
+            blend = MathF.Min(1, blend + Clock.Delta / seconds);
+            return Pose3.Mix(blendFrom, target, Smooth(blend));
+        }
+
+        public float? UniformBackDepth()
+        {
+            ArenaTarget? owner = weapon.Owner;
+            if (uniformOwner != owner || !uniform.Exists()) uniform = owner.OrNull()?.Entity.Get<UniformSkin>();
+            uniformOwner = owner;
+            return uniform.OrNull()?.BackDepth;
+        }
+    }
 }

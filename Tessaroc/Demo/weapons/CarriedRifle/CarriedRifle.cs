@@ -41,6 +41,12 @@ public sealed partial class CarriedRifle : Component
     readonly Aiming aiming;
     readonly Resting resting;
     readonly Driving driving;
+    readonly HandHolds hands;
+    readonly HandFits handFits;
+    readonly Carriage carriage;
+    readonly InView view;
+    readonly Stowage stowage;
+    readonly Clearance clearance;
 
     public CarriedRifle()
     {
@@ -52,6 +58,12 @@ public sealed partial class CarriedRifle : Component
         aiming = new Aiming(this);
         resting = new Resting(this);
         driving = new Driving(this);
+        hands = new HandHolds(this);
+        handFits = new HandFits(this);
+        carriage = new Carriage(this);
+        view = new InView(this);
+        stowage = new Stowage(this);
+        clearance = new Clearance(this);
     }
 
     RagdollBody? OwnerBody => Owner.Exists() ? Owner.Body.OrNull() : null;
