@@ -17,30 +17,16 @@ public sealed partial class CarriedRifle : IWorksBeside
     /// <summary>For each owner whose weapons are handed out, the one whose piece works them out.</summary>
     static readonly Dictionary<RagdollBody, CarriedRifle> HandedOwners = [];
 
-    /// <summary>The owner's weapons put away, whose poses this one's piece works out after its own.</summary>
-    readonly List<CarriedRifle> putAwayBeside = [];
-
-    /// <summary>Its pose put away, worked out for the frame <see cref="placedAheadFrame"/>, until its turn.</summary>
-    Pose3? placedAhead;
-
-    int placedAheadFrame = -1;
-
     /// <summary>The frame whose poses in the hands have been handed out.</summary>
     static int handedFrame = -1;
 
-    /// <summary>Its pose in the hands was handed out to be worked out for this frame.</summary>
-    bool handed;
-
-    /// <summary>That pose, worked out, until its turn.</summary>
-    Pose3? posedAhead;
-
-    bool PosedAhead => posedAhead is not null;
+    bool PosedAhead => ahead.Posed;
 
     /// <summary>The pose worked out ahead, or else the one in the hands now.</summary>
-    Pose3 PosedOrInHands(RagdollBody body) => posedAhead is { } ahead ? ahead : InHands(body);
+    Pose3 PosedOrInHands(RagdollBody body) => ahead.PosedOrInHands(body);
 
     /// <summary>A pose worked out ahead serves one turn only.</summary>
-    void ForgetPoseAhead() => posedAhead = null;
+    void ForgetPoseAhead() => ahead.ForgetPose();
 
     /// <summary>
     /// Has the poses of this weapon and of those after it worked out, once in a frame, as the first in the hands is
@@ -50,10 +36,7 @@ public sealed partial class CarriedRifle : IWorksBeside
     bool PoseAhead()
     {
         if (handedFrame != Clock.Frame && Held) HandOut();
-        if (!handed) posedAhead = null;
-        bool failed = handed && posedAhead is null;
-        handed = false;
-        return failed;
+        return ahead.EndTurn();
     }
 
     static void HandOut()
@@ -69,7 +52,7 @@ public sealed partial class CarriedRifle : IWorksBeside
             if (!rifle.MayPoseAhead(out RagdollBody? body)) continue;
 
             _ = body.Entity.Position;
-            rifle.handed = true;
+            rifle.ahead.Hand();
             Handed.Add(rifle);
         }
 
@@ -80,7 +63,7 @@ public sealed partial class CarriedRifle : IWorksBeside
 
             if (HandedOwners.TryGetValue(body, out CarriedRifle? first))
             {
-                first.putAwayBeside.Add(rifle);
+                first.ahead.TakeBeside(rifle);
                 continue;
             }
 
@@ -90,7 +73,7 @@ public sealed partial class CarriedRifle : IWorksBeside
         }
 
         Together.Do(Handed);
-        foreach (CarriedRifle rifle in HandedOwners.Values) rifle.putAwayBeside.Clear();
+        foreach (CarriedRifle rifle in HandedOwners.Values) rifle.ahead.ForgetBeside();
         Handed.Clear();
         HandedOwners.Clear();
         ToCome.Clear();
@@ -118,53 +101,99 @@ public sealed partial class CarriedRifle : IWorksBeside
     bool MayAskShape(RagdollBody body) => Weld > 0 || AimHeld
         || ClearsBody(body.Chest.Entity.Position, HeldWithin);
 
-    void IWorksBeside.WorkBeside()
-    {
-        if (Held) PoseInHandsAhead();
-        else PlaceAhead();
-        foreach (CarriedRifle rifle in putAwayBeside) rifle.PlaceAhead();
-    }
-
-    /// <summary>
-    /// Its pose put away, before its turn. A fault leaves the pose to its turn, which meets the fault again and logs
-    /// it there; the blend that the pose moves on is only moved once the pose has been found.
-    /// </summary>
-    void PlaceAhead()
-    {
-        try
-        {
-            if (OwnerBody is not { } body) return;
-
-            placedAhead = PutAway(body);
-            placedAheadFrame = Clock.Frame;
-        }
-        catch (Exception)
-        {
-            placedAhead = null;
-        }
-    }
+    void IWorksBeside.WorkBeside() => ahead.WorkBeside();
 
     /// <summary>Its pose put away as worked out ahead for this frame, if it was, and forgets it.</summary>
-    Pose3? PlacedAhead()
-    {
-        Pose3? ahead = placedAheadFrame == Clock.Frame ? placedAhead : null;
-        placedAhead = null;
-        return ahead;
-    }
-
-    void PoseInHandsAhead()
-    {
-        if (OwnerBody is not { } body)
-        {
-            handed = false;
-            return;
-        }
-
-        StepRecoil();
-        ForgetArms();
-        posedAhead = InHands(body);
-    }
+    Pose3? PlacedAhead() => ahead.Placed();
 
     [LoadHook(LoadPhase.Registration)]
     static void ForgetHanding() => handedFrame = -1;
+
+    /// <summary>
+    /// What is worked out of the weapon ahead of its turn: whether its pose in the hands was handed out and what came
+    /// of it, its pose put away and for which frame, and the owner's other weapons that its piece poses after it.
+    /// </summary>
+    sealed class Ahead(CarriedRifle weapon) : Collaborator(weapon)
+    {
+        /// <summary>The owner's weapons put away, whose poses this one's piece works out after its own.</summary>
+        readonly List<CarriedRifle> putAwayBeside = [];
+
+        /// <summary>Its pose put away, worked out for the frame <see cref="placedAheadFrame"/>.</summary>
+        Pose3? placedAhead;
+
+        int placedAheadFrame = -1;
+
+        /// <summary>Its pose in the hands was handed out to be worked out for this frame.</summary>
+        bool handed;
+
+        /// <summary>That pose, worked out, until its turn.</summary>
+        Pose3? posedAhead;
+
+        public bool Posed => posedAhead is not null;
+
+        public Pose3 PosedOrInHands(RagdollBody body) => posedAhead is { } ahead ? ahead : weapon.InHands(body);
+
+        public void ForgetPose() => posedAhead = null;
+
+        public void Hand() => handed = true;
+
+        public void TakeBeside(CarriedRifle rifle) => putAwayBeside.Add(rifle);
+
+        public void ForgetBeside() => putAwayBeside.Clear();
+
+        /// <summary>Ends the handing of its turn, and says whether its pose was handed out and failed.</summary>
+        public bool EndTurn()
+        {
+            if (!handed) posedAhead = null;
+            bool failed = handed && posedAhead is null;
+            handed = false;
+            return failed;
+        }
+
+        public void WorkBeside()
+        {
+            if (weapon.Held) PoseInHands();
+            else Place();
+            foreach (CarriedRifle rifle in putAwayBeside) rifle.ahead.Place();
+        }
+
+        /// <summary>
+        /// Its pose put away, before its turn. A fault leaves the pose to its turn, which meets the fault again and
+        /// logs it there; the blend that the pose moves on is only moved once the pose has been found.
+        /// </summary>
+        void Place()
+        {
+            try
+            {
+                if (OwnerBody is not { } body) return;
+
+                placedAhead = weapon.PutAway(body);
+                placedAheadFrame = Clock.Frame;
+            }
+            catch (Exception)
+            {
+                placedAhead = null;
+            }
+        }
+
+        public Pose3? Placed()
+        {
+            Pose3? ahead = placedAheadFrame == Clock.Frame ? placedAhead : null;
+            placedAhead = null;
+            return ahead;
+        }
+
+        void PoseInHands()
+        {
+            if (OwnerBody is not { } body)
+            {
+                handed = false;
+                return;
+            }
+
+            weapon.StepRecoil();
+            weapon.ForgetArms();
+            posedAhead = weapon.InHands(body);
+        }
+    }
 }

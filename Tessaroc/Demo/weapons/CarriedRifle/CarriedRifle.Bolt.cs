@@ -31,7 +31,7 @@ public sealed partial class CarriedRifle
 
     void Click() => Acoustics.Instance.OrNull()?.Click(Entity.Position);
 
-    /// <summary>The model's bolt, where it rests, and whether it has been charged since a reload last drew it.</summary>
+    /// <summary>The model's bolt, where it rests, and whether it is charged since a reload last drew it.</summary>
     sealed class Bolt(CarriedRifle weapon) : Collaborator(weapon)
     {
         bool charged = true;

@@ -49,7 +49,7 @@ public sealed partial class CarriedRifle
         readonly SwingSpring swing = new();
         Pose3 driven = new(Vector3.Zero, Quaternion.Identity);
 
-        /// <summary>A pose given for the hand turns about the grip; one given for the eye turns about the eye.</summary>
+        /// <summary>A pose given for the hand turns about the grip; one for the eye turns about the eye.</summary>
         bool drivenInHand;
         float drivenAt = -10;
 

@@ -12,22 +12,13 @@ public sealed partial class CarriedRifle : IContactListener
     /// <summary>The collision box of a weapon that has no kit.</summary>
     public Vector3 LooseColliderCenter = new(0, 0.03f, 0.18f), LooseColliderSize = new(0.06f, 0.14f, 0.9f);
 
-    RigidBody? looseBody;
-
     /// <summary>It lies loose, a body of its own.</summary>
-    bool Loose => looseBody.Exists();
-    BoxShape? shape;
-    BoxShape? magazineShape;
-    Joint? sling;
-    float droppedAt;
-    float nextClatter;
-    bool clattered;
+    bool Loose => loose.Loose;
 
-    public bool Slung => !Held && sling.Exists();
+    public bool Slung => !Held && loose.Slung;
 
     /// <summary>Lying still, ready to be picked up.</summary>
-    public bool Settled => !Held && looseBody.Exists() && !sling.Exists()
-        && looseBody.Velocity.LengthSquared() < 0.04f && Clock.Now - droppedAt > 0.6f;
+    public bool Settled => !Held && loose.Settled;
 
     /// <summary>
     /// Lets it go. With <paramref name="hang"/> a long gun swings from its sling and a pistol is holstered.
@@ -46,12 +37,11 @@ public sealed partial class CarriedRifle : IContactListener
             return;
         }
 
-        droppedAt = Clock.Now;
-        clattered = false;
+        loose.Dropped();
         CancelReload();
         if (MagazineTransform.Exists()) MagazineTransform.Active = true;
-        AddPhysics(toss);
-        if (hangs && OwnerBody?.Chest is { } chest && chest.Exists()) HangFrom(chest);
+        loose.AddPhysics(toss);
+        if (hangs && OwnerBody?.Chest is { } chest && chest.Exists()) loose.HangFrom(chest);
     }
 
     /// <summary>Takes it back into the hands, gliding there if <paramref name="smooth"/>.</summary>
@@ -64,74 +54,106 @@ public sealed partial class CarriedRifle : IContactListener
         Place();
     }
 
-    public void ClearDroppedPhysics()
+    public void ClearDroppedPhysics() => loose.Clear();
+
+    void IContactListener.OnContactBegin(in Contact contact) => loose.Clatter(contact);
+
+    /// <summary>
+    /// The weapon let go of: its body and boxes, the sling that it hangs from, when it fell, and its clatter.
+    /// </summary>
+    sealed class LooseBody(CarriedRifle weapon) : Collaborator(weapon)
     {
-        Entity.Layer = Layers.World;
-        sling?.DestroyNow();
-        looseBody?.DestroyNow();
-        shape?.DestroyNow();
-        magazineShape?.DestroyNow();
-        sling = null;
-        looseBody = null;
-        shape = null;
-        magazineShape = null;
-    }
+        RigidBody? looseBody;
+        BoxShape? shape;
+        BoxShape? magazineShape;
+        Joint? sling;
+        float droppedAt;
+        float nextClatter;
+        bool clattered;
 
-    void IContactListener.OnContactBegin(in Contact contact)
-    {
-        float speed = contact.RelativeVelocity.Length();
-        if (Held || !looseBody.Exists() || Clock.Now < nextClatter || speed < QuietestClatter) return;
-        if (Acoustics.Instance.OrNull() is not { } acoustics) return;
+        public bool Loose => looseBody.Exists();
 
-        if (!clattered && !Pistol && speed > 2 && WeaponSounds.Bank?.LongGunDown is { } thud)
-            acoustics.Foley(Entity.Position, thud, MathF.Min(1, speed / 5 + 0.3f), 35);
-        else acoustics.RifleDrop(Entity.Position, Pistol ? speed / 2 : speed);
+        public bool Slung => sling.Exists();
 
-        nextClatter = Clock.Now + 0.15f;
-        clattered = true;
-    }
+        public bool Settled => looseBody.Exists() && !sling.Exists()
+            && looseBody.Velocity.LengthSquared() < 0.04f && Clock.Now - droppedAt > 0.6f;
 
-    void AddPhysics(Vector3 toss)
-    {
-        Bounds outline = Kit.Exists() && ReceiverMesh is { } receiver
-            ? receiver.Bounds
-            : new Bounds(LooseColliderCenter, LooseColliderSize);
-        shape = AddBox(outline.Center, outline.Size * new Vector3(0.8f, 0.75f, 1));
-        magazineShape = Kit.Exists() && MagazineTransform is { } magazine && MeshOf(magazine) is { } box
-            ? AddBox(box.Bounds.Center + magazine.LocalPosition, 0.9f * box.Bounds.Size)
-            : AddBox(new Vector3(0, -0.09f, 0.14f), new Vector3(0.03f, 0.17f, 0.075f));
-
-        looseBody = Entity.Add<RigidBody>();
-        looseBody.Mass = Mass;
-        looseBody.Drag = 0.05f;
-        looseBody.AngularDrag = 0.3f;
-        looseBody.Interpolate = true;
-        looseBody.CenterOfMass =
-            new Vector3(0, 0.01f, Kit.Exists() ? Scalar.Clamp(0.2f * MuzzleLocal.Z, -0.1f, 0.2f) : 0.12f);
-        looseBody.Velocity = toss + HandVelocity(RightArm);
-        looseBody.AngularVelocity = Rng.InBall() * (3 * toss.Length() + 2);
-    }
-
-    /// <summary>It begins inside its owner, so it never collides with him.</summary>
-    BoxShape AddBox(Vector3 centre, Vector3 size)
-    {
-        var box = Entity.Add<BoxShape>(added => (added.Center, added.Size) = (centre, size));
-        box.PassThrough(OwnerBody);
-        return box;
-    }
-
-    void HangFrom(HitZone chest)
-    {
-        // It dangles about his hips, where he would take it for the ground under him or for a wall ahead.
-        Entity.Layer = Layers.Unseen;
-        sling = Entity.Add<Joint>(joint =>
+        public void Dropped()
         {
-            joint.ConnectedBody = chest.Body;
-            joint.Anchor = new Vector3(0, 0.05f, -0.06f);
-            joint.ConnectedAnchor = new Vector3(0.09f, -0.04f, 0.14f);
-            joint.Travel = Freedom.Limited;
-            joint.TravelLimit = SlingLength;
-            joint.TravelLimitSpring = new SpringDrive(900, 25, float.PositiveInfinity);
-        });
+            droppedAt = Clock.Now;
+            clattered = false;
+        }
+
+        public void Clear()
+        {
+            Entity.Layer = Layers.World;
+            sling?.DestroyNow();
+            looseBody?.DestroyNow();
+            shape?.DestroyNow();
+            magazineShape?.DestroyNow();
+            sling = null;
+            looseBody = null;
+            shape = null;
+            magazineShape = null;
+        }
+
+        public void Clatter(in Contact contact)
+        {
+            float speed = contact.RelativeVelocity.Length();
+            if (weapon.Held || !looseBody.Exists() || Clock.Now < nextClatter || speed < QuietestClatter) return;
+            if (Acoustics.Instance.OrNull() is not { } acoustics) return;
+
+            if (!clattered && !Pistol && speed > 2 && WeaponSounds.Bank?.LongGunDown is { } thud)
+                acoustics.Foley(Entity.Position, thud, MathF.Min(1, speed / 5 + 0.3f), 35);
+            else acoustics.RifleDrop(Entity.Position, Pistol ? speed / 2 : speed);
+
+            nextClatter = Clock.Now + 0.15f;
+            clattered = true;
+        }
+
+        public void AddPhysics(Vector3 toss)
+        {
+            Bounds outline = weapon.Kit.Exists() && weapon.ReceiverMesh is { } receiver
+                ? receiver.Bounds
+                : new Bounds(weapon.LooseColliderCenter, weapon.LooseColliderSize);
+            shape = AddBox(outline.Center, outline.Size * new Vector3(0.8f, 0.75f, 1));
+            magazineShape = weapon.Kit.Exists() && weapon.MagazineTransform is { } magazine
+                && MeshOf(magazine) is { } box
+                ? AddBox(box.Bounds.Center + magazine.LocalPosition, 0.9f * box.Bounds.Size)
+                : AddBox(new Vector3(0, -0.09f, 0.14f), new Vector3(0.03f, 0.17f, 0.075f));
+
+            looseBody = Entity.Add<RigidBody>();
+            looseBody.Mass = weapon.Mass;
+            looseBody.Drag = 0.05f;
+            looseBody.AngularDrag = 0.3f;
+            looseBody.Interpolate = true;
+            looseBody.CenterOfMass = new Vector3(0, 0.01f,
+                weapon.Kit.Exists() ? Scalar.Clamp(0.2f * weapon.MuzzleLocal.Z, -0.1f, 0.2f) : 0.12f);
+            looseBody.Velocity = toss + weapon.HandVelocity(RightArm);
+            looseBody.AngularVelocity = Rng.InBall() * (3 * toss.Length() + 2);
+        }
+
+        /// <summary>It begins inside its owner, so it never collides with him.</summary>
+        BoxShape AddBox(Vector3 centre, Vector3 size)
+        {
+            var box = Entity.Add<BoxShape>(added => (added.Center, added.Size) = (centre, size));
+            box.PassThrough(OwnerBody);
+            return box;
+        }
+
+        public void HangFrom(HitZone chest)
+        {
+            // It dangles about his hips, where he would take it for the ground under him or for a wall ahead.
+            Entity.Layer = Layers.Unseen;
+            sling = Entity.Add<Joint>(joint =>
+            {
+                joint.ConnectedBody = chest.Body;
+                joint.Anchor = new Vector3(0, 0.05f, -0.06f);
+                joint.ConnectedAnchor = new Vector3(0.09f, -0.04f, 0.14f);
+                joint.Travel = Freedom.Limited;
+                joint.TravelLimit = weapon.SlingLength;
+                joint.TravelLimitSpring = new SpringDrive(900, 25, float.PositiveInfinity);
+            });
+        }
     }
 }

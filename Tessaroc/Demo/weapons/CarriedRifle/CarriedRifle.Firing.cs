@@ -62,7 +62,7 @@ public sealed partial class CarriedRifle
 
     void Cool() => barrel.Cool();
 
-    /// <summary>The springs that recoil and the action's jolts wind up, and that bring the weapon back to rest.</summary>
+    /// <summary>The springs that recoil and the action's jolts wind up, and that bring it back to rest.</summary>
     sealed class Recoil(CarriedRifle weapon) : Collaborator(weapon)
     {
         /// <summary>Degrees up (x) and to the right (y), and metres backward (z).</summary>

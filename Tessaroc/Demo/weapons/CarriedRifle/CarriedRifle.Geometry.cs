@@ -17,23 +17,16 @@ public sealed partial class CarriedRifle
     /// <summary>Metres from the rear sight back to the eye, on a model that was not measured.</summary>
     public float EyeRelief = 0.09f;
 
-    AttachmentGeometry fitted;
-    Bounds shape3;
-    bool shapeKnown;
+    bool ShapeKnown => outline.Known;
 
-    bool ShapeKnown => shapeKnown;
-
-    void Fit(AttachmentGeometry geometry) => fitted = geometry;
+    void Fit(AttachmentGeometry geometry) => outline.Fit(geometry);
 
     /// <summary>A weapon of other parts is measured again.</summary>
-    void ForgetShape() => shapeKnown = false;
-
-    /// <summary>The parts of the weapon's own shape; kept, since a weapon of unknown shape is measured often.</summary>
-    Func<Entity, bool>? ofShape;
+    void ForgetShape() => outline.Forget();
 
     public RifleKit? Geometry => Kit is { Measured: true } ? Kit : null;
     public Vector3 RawMuzzleLocal => Geometry?.Muzzle ?? new Vector3(0, 0.055f, 0.65f);
-    public Vector3 MuzzleLocal => RawMuzzleLocal + Vector3.Forward * fitted.MuzzleExtension;
+    public Vector3 MuzzleLocal => RawMuzzleLocal + Vector3.Forward * outline.Fitted.MuzzleExtension;
     public float BoreHeight => MuzzleLocal.Y;
     public Vector3 SupportLocal => Geometry?.Support ?? new Vector3(0, 0, DrivenSupport);
     public float SupportHold => MathF.Min(SupportLocal.Z, FarthestHold);
@@ -51,8 +44,9 @@ public sealed partial class CarriedRifle
     public bool Optic => LensLocal is not null;
     public Vector3 RawRearLocal => Geometry?.RearSight ?? RearSightTop;
     public Vector3 RawFrontLocal => Geometry?.FrontSight ?? FrontSightTip;
-    public Vector3 RearLocal => fitted.Sight?.Rear ?? LensLocal ?? RawRearLocal;
-    public Vector3 FrontLocal => fitted.Sight?.Front ?? LensLocal + 0.3f * Vector3.Forward ?? RawFrontLocal;
+    public Vector3 RearLocal => outline.Fitted.Sight?.Rear ?? LensLocal ?? RawRearLocal;
+    public Vector3 FrontLocal =>
+        outline.Fitted.Sight?.Front ?? LensLocal + 0.3f * Vector3.Forward ?? RawFrontLocal;
     public Vector3 SightLocal => (FrontLocal - RearLocal).Normalized;
     public Vector3 EyeLocal => RearLocal - SightLocal * (Geometry is null ? EyeRelief : Def.EyeRelief);
 
@@ -103,20 +97,7 @@ public sealed partial class CarriedRifle
     Vector3? LensLocal => Geometry is { HasOptic: true } kit && Def.Sight != SightKind.Iron ? kit.LensRear : null;
 
     /// <summary>The box round the weapon without its attachments; none when there is too little to measure.</summary>
-    Bounds? Shape
-    {
-        get
-        {
-            if (!shapeKnown) MeasureShape();
-            return shapeKnown ? shape3 : null;
-        }
-    }
-
-    void MeasureShape()
-    {
-        shape3 = RifleModel.Measure(Entity, ofShape ??= part => !IsPassing(part) && !IsAttachment(part)) ?? default;
-        shapeKnown = shape3.Size.Z > 0.15f;
-    }
+    Bounds? Shape => outline.Shape;
 
     /// <summary>Something under the weapon's entity that is only on its way in or out.</summary>
     bool IsPassing(Entity? part) => part is not null && part != Entity
@@ -136,5 +117,40 @@ public sealed partial class CarriedRifle
             if (name.StartsWith(prefix, StringComparison.Ordinal)) return true;
         }
         return false;
+    }
+
+    /// <summary>What the attachments fitted change of the weapon's points, and the box round its own parts.</summary>
+    sealed class Outline(CarriedRifle weapon) : Collaborator(weapon)
+    {
+        AttachmentGeometry fitted;
+        Bounds shape3;
+        bool shapeKnown;
+
+        /// <summary>The parts of the weapon's own shape; kept, since an unknown shape is measured often.</summary>
+        Func<Entity, bool>? ofShape;
+
+        public AttachmentGeometry Fitted => fitted;
+
+        public bool Known => shapeKnown;
+
+        public void Fit(AttachmentGeometry geometry) => fitted = geometry;
+
+        public void Forget() => shapeKnown = false;
+
+        public Bounds? Shape
+        {
+            get
+            {
+                if (!shapeKnown) Measure();
+                return shapeKnown ? shape3 : null;
+            }
+        }
+
+        void Measure()
+        {
+            ofShape ??= part => !weapon.IsPassing(part) && !weapon.IsAttachment(part);
+            shape3 = RifleModel.Measure(Entity, ofShape) ?? default;
+            shapeKnown = shape3.Size.Z > 0.15f;
+        }
     }
 }

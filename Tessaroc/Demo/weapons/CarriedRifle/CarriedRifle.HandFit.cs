@@ -20,7 +20,7 @@ public sealed partial class CarriedRifle
     /// </summary>
     Vector3 FitAt(int place, Vector3 point, RagdollBody body, int side) => handFits.At(place, point, body, side);
 
-    /// <summary>Where each place puts a hand, as worked out, and the points of the weapon that they were tried on.</summary>
+    /// <summary>Where each place puts a hand, as worked out, and the weapon's points they were tried on.</summary>
     sealed class HandFits(CarriedRifle weapon) : Collaborator(weapon)
     {
         readonly Dictionary<int, Vector3> fits = [];
@@ -80,7 +80,8 @@ public sealed partial class CarriedRifle
                 Matrix4x4 toWeapon = visual.Entity.ToWorld * Entity.ToLocal;
                 ReadOnlySpan<Vector3> positions = visual.Mesh.Positions;
                 int stride = Math.Max(1, positions.Length / PointsPerMesh);
-                for (int i = 0; i < positions.Length; i += stride) points.Add(Vector3.Transform(positions[i], toWeapon));
+                for (int i = 0; i < positions.Length; i += stride)
+                    points.Add(Vector3.Transform(positions[i], toWeapon));
             }
 
             return points;

@@ -24,7 +24,7 @@ public sealed partial class CarriedRifle
             ? player.Input.AimPoint
             : null;
 
-    /// <summary>How far the weapon has been lifted into the player's view, and the gaze that it was lifted along.</summary>
+    /// <summary>How far the weapon has been lifted into the player's view, and the gaze it was lifted along.</summary>
     sealed class InView(CarriedRifle weapon) : Collaborator(weapon)
     {
         /// <summary>How far it has been lifted into view, 0..1.</summary>

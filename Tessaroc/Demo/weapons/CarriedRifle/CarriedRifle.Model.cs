@@ -5,18 +5,10 @@ public sealed partial class CarriedRifle
 {
     const float FarCheckInterval = 0.2f;
 
-    Entity? loadedGrenade;
-    List<Visual>? drawn;
-
     /// <summary>The parts as they now are, with the attachments just put on.</summary>
-    void NoteDrawnParts() => drawn = Entity.AllInChildren<Visual>(includeInactive: true);
+    void NoteDrawnParts() => drawing.NoteParts();
 
-    void ShowLoadedGrenade(bool shown)
-    {
-        if (loadedGrenade.Exists()) Show(loadedGrenade, shown);
-    }
-    bool farHidden;
-    float nextFar;
+    void ShowLoadedGrenade(bool shown) => drawing.ShowLoadedGrenade(shown);
 
     /// <summary>The kit that the model was built from; none for the default rifle.</summary>
     public RifleKit? Kit { get; private set; }
@@ -55,8 +47,7 @@ public sealed partial class CarriedRifle
         if (weapon.Sight == SightKind.Scope && kit.HasOptic) ScopeSight.Fit(this);
         if (!Launcher || !kit.Round.Exists()) return;
 
-        loadedGrenade = MeshVisual.Create("Grenade", kit.Round, kit.RoundMaterials, Entity).Entity;
-        loadedGrenade.LocalPosition = kit.RoundPosition;
+        drawing.LoadGrenade(kit.Round, kit);
     }
 
     /// <summary>Also forgets whatever was measured on the old model or copied from it.</summary>
@@ -68,7 +59,7 @@ public sealed partial class CarriedRifle
         }
 
         DiscardBloodSurface();
-        loadedGrenade = null;
+        drawing.ForgetGrenade();
         ForgetHandMagazine();
         ForgetShell();
     }
@@ -80,22 +71,51 @@ public sealed partial class CarriedRifle
     }
 
     /// <summary>A weapon on a living man's back or hip is not worth drawing from far away.</summary>
-    void HideFar()
-    {
-        if (Clock.RealNow < nextFar) return;
-        nextFar = Clock.RealNow + FarCheckInterval;
-
-        float range = (Pistol ? 47 : 200) * (farHidden ? 0.9f : 1);
-        bool hide = !Held && OwnerBody is { Dead: false } && !Detail.Shows(Entity.Position, range);
-        if (hide == farHidden && drawn is not null && drawn.TrueForAll(static visual => visual.Exists())) return;
-
-        if (!hide) drawn?.ForEach(static visual => visual.Hidden = false);
-        drawn ??= [];
-        drawn.Clear();
-        Entity.CollectInChildren(drawn, includeInactive: true);
-        farHidden = hide;
-        foreach (Visual visual in drawn) visual.Hidden = hide;
-    }
+    void HideFar() => drawing.HideFar();
 
     static Mesh? MeshOf(Entity? part) => part.OrNull()?.Get<MeshVisual>()?.Mesh.OrNull();
+
+    /// <summary>
+    /// The parts that are drawn, whether they are hidden far off and when that is next asked, and the round seen in a
+    /// launcher.
+    /// </summary>
+    sealed class Drawing(CarriedRifle weapon) : Collaborator(weapon)
+    {
+        Entity? loadedGrenade;
+        List<Visual>? drawn;
+        bool farHidden;
+        float nextFar;
+
+        public void NoteParts() => drawn = Entity.AllInChildren<Visual>(includeInactive: true);
+
+        public void ShowLoadedGrenade(bool shown)
+        {
+            if (loadedGrenade.Exists()) Show(loadedGrenade, shown);
+        }
+
+        public void LoadGrenade(Mesh round, RifleKit kit)
+        {
+            loadedGrenade = MeshVisual.Create("Grenade", round, kit.RoundMaterials, Entity).Entity;
+            loadedGrenade.LocalPosition = kit.RoundPosition;
+        }
+
+        public void ForgetGrenade() => loadedGrenade = null;
+
+        public void HideFar()
+        {
+            if (Clock.RealNow < nextFar) return;
+            nextFar = Clock.RealNow + FarCheckInterval;
+
+            float range = (Pistol ? 47 : 200) * (farHidden ? 0.9f : 1);
+            bool hide = !weapon.Held && OwnerBody is { Dead: false } && !Detail.Shows(Entity.Position, range);
+            if (hide == farHidden && drawn is not null && drawn.TrueForAll(static visual => visual.Exists())) return;
+
+            if (!hide) drawn?.ForEach(static visual => visual.Hidden = false);
+            drawn ??= [];
+            drawn.Clear();
+            Entity.CollectInChildren(drawn, includeInactive: true);
+            farHidden = hide;
+            foreach (Visual visual in drawn) visual.Hidden = hide;
+        }
+    }
 }

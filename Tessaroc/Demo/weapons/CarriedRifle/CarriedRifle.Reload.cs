@@ -175,7 +175,7 @@ public sealed partial class CarriedRifle
                 ?.DropMagazine(magazine, weapon.HandVelocity(LeftArm), OwnerBody, sounds?.MagazineDown);
         }
 
-        /// <summary>Shows a shell on its way from the pouch to the loading port, turning to lie along the gun.</summary>
+        /// <summary>Shows a shell on its way from the pouch to the loading port, turning to lie along it.</summary>
         public void ShellInHand(float progress)
         {
             bool carried = ShellStep(progress, out float fraction) < ShellsShown && fraction is > 0.3f and < 0.96f;

@@ -83,7 +83,7 @@ public sealed partial class CarriedRifle
         return new Pose3(handle + overhand * new Vector3(0, 0.03f, 0.035f), Turn.Mix(hold, overhand, turned));
     }
 
-    /// <summary>The copy of the magazine that the reloading hand carries, and where the hand takes hold of it.</summary>
+    /// <summary>The copy of the magazine that the reloading hand carries, and where the hand holds it.</summary>
     sealed class MagazineInHand(CarriedRifle weapon) : Collaborator(weapon)
     {
         /// <summary>Where the hand takes hold of the magazine, in the magazine's space.</summary>

@@ -47,6 +47,11 @@ public sealed partial class CarriedRifle : Component
     readonly InView view;
     readonly Stowage stowage;
     readonly Clearance clearance;
+    readonly Ahead ahead;
+    readonly LooseBody loose;
+    readonly BloodMarks blood;
+    readonly Drawing drawing;
+    readonly Outline outline;
 
     public CarriedRifle()
     {
@@ -64,6 +69,11 @@ public sealed partial class CarriedRifle : Component
         view = new InView(this);
         stowage = new Stowage(this);
         clearance = new Clearance(this);
+        ahead = new Ahead(this);
+        loose = new LooseBody(this);
+        blood = new BloodMarks(this);
+        drawing = new Drawing(this);
+        outline = new Outline(this);
     }
 
     RagdollBody? OwnerBody => Owner.Exists() ? Owner.Body.OrNull() : null;
