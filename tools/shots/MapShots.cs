@@ -2,7 +2,7 @@ namespace Tessaroc.Tools;
 
 /// <summary>
 /// Views of each map: from above, from the street, from indoors and out to the horizon; and of DeadGround's open field
-/// at a man's height, past where its tufts are drawn.
+/// at a man's height, past where its tufts are drawn; and down one of its forward trenches.
 /// </summary>
 static class MapShots
 {
@@ -24,6 +24,7 @@ static class MapShots
         ["deadground-horizon"] = ("DeadGround", new(70, 48, -188), new(185, 48, -676)),
         ["deadground-trees"] = ("DeadGround", new(-58, 1.7f, -70), new(-40, 4.5f, -86)),
         ["deadground-field"] = ("DeadGround", new(-30, 1.7f, -50), new(40, 0.5f, -20)),
+        ["deadground-trench"] = ("DeadGround", new(-32, 0.1f, -12.2f), new(-24, -0.5f, -13.3f)),
     };
 
     [Shot("combatzone-overview")]
@@ -42,6 +43,7 @@ static class MapShots
     [Shot("deadground-horizon")]
     [Shot("deadground-trees")]
     [Shot("deadground-field")]
+    [Shot("deadground-trench")]
     public static void View(Stage stage, string name)
     {
         (string scene, Vector3 eye, Vector3 target) = Views[name];

@@ -78,15 +78,67 @@ static class Trenches
         Finish boards = floor.Random.Chance(0.2f)
             ? Surfaces.Corrugated.Painted(0x66675f, 0.55f)
             : Surfaces.Planks.Painted(0x655744);
-        lean.At(Vector3.Up * 0.5f, Turn.Euler(0, 0, 90))
-            .Box(boards, new(-0.6f, -half, 0), new(floor.Any(0.42f, 0.55f), half, 0.05f));
+        Site sheet = lean.At(Vector3.Up * 0.5f, Turn.Euler(0, 0, 90));
+        float top = floor.Any(0.42f, 0.55f);
+        sheet.Box(boards, new(-0.6f, -half, 0), new(top, half, 0.05f));
         lean.Tube(Surfaces.Bark, new(half, -0.1f, -0.04f), new(half, floor.Any(1.1f, 1.35f), -0.04f), 0.055f, sides: 4);
+        Patch(sheet, half, top, boards.Surface == Surfaces.Planks);
         if (parapet && floor.Random.Chance(0.75f))
         {
             Defences.Course(floor.Fine.At(0, Depth + 0.04f, HalfMouth + 0.05f), 2, 1.8f * half);
         }
 
         if (offered) floor.OfferCover(Vector3.Forward * 0.35f, Vector3.Forward);
+    }
+
+    /// <summary>
+    /// A revetment nailed up by hand is never one even sheet: over the backing go boards of whatever timber came to
+    /// hand, each its own width, tone and length, a little askew and proud of the next, with here and there one
+    /// missing or split and fallen to the floor; a sheet of tin is patched with a second, bent and overlapping. In
+    /// the sheet's frame x runs up the wall, y along the trench and z into the earth. Shaped from a stream of its
+    /// own and laid only into batches already begun, so that the map's stream and objects, and so its battles, stay
+    /// as they were.
+    /// </summary>
+    static void Patch(Site sheet, float half, float top, bool planked)
+    {
+        Vector3 at = sheet.Origin;
+        var own = new Random(Scalar.Round(at.X * 53 + at.Z * 71 + at.Y * 13));
+        Site over = sheet.Joined;
+        if (!planked)
+        {
+            float from = own.Range(-half, 0.2f * half), to = from + own.Range(0.7f, 1.3f) * half;
+            over.At(new Vector3(own.Range(-0.3f, 0.1f), 0, -0.03f), Turn.Euler(own.Range(-4, 4), own.Range(-6, 6), 0))
+                .Box(Surfaces.Corrugated.Painted(own.Chance(0.5f) ? 0x6f6a5c : 0x5d5f58, 0.7f),
+                    new(-0.35f, from, 0), new(own.Range(0.1f, top), MathF.Min(to, half + 0.15f), 0.02f));
+            return;
+        }
+
+        for (float x = -0.55f; x < top - 0.05f;)
+        {
+            float width = own.Range(0.12f, 0.22f);
+            float upper = MathF.Min(x + width, top + own.Range(-0.04f, 0.06f));
+            if (own.Chance(0.1f))
+            {
+                // A board gone, split or fallen out: what was nailed there lies on the floor below.
+                Site fallen = sheet.Joined.At(new Vector3(-0.47f, own.Range(-0.5f, 0.5f) * half, -0.3f),
+                    Turn.Euler(own.Range(-6, 6), 90 + own.Range(-20, 20), own.Range(-8, 8)));
+                fallen.Box(Plank(own), new(-width / 2, -0.4f, 0), new(width / 2, 0.4f, 0.025f));
+            }
+            else
+            {
+                float left = -half - own.Range(-0.08f, 0.18f), right = half + own.Range(-0.08f, 0.18f);
+                over.At(new Vector3(x, 0, -own.Range(0.012f, 0.03f)), Turn.Euler(0, 0, own.Range(-2.5f, 2.5f)))
+                    .Box(Plank(own), new(0, left, 0), new(upper - x - own.Range(0.005f, 0.02f), right, 0.02f));
+            }
+            x = upper;
+        }
+    }
+
+    /// <summary>A board's timber: weathered grey, fresh-cut yellow, stained dark or brown, as it came to hand.</summary>
+    static Finish Plank(Random own)
+    {
+        ReadOnlySpan<int> tones = [0x655744, 0x756650, 0x57493a, 0x7a7466, 0x826c4a, 0x4a4034];
+        return Surfaces.Planks.Painted(tones[own.Next(tones.Length)], own.Range(0.4f, 0.9f));
     }
 
     /// <summary>
