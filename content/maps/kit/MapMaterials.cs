@@ -70,7 +70,10 @@ sealed class MapMaterials(Terrain terrain, GroundLook look, PixelTexture shelter
         return texture;
     }
 
-    /// <summary>The earth thrown over the ground, in the red of a picture laid as the cover's is.</summary>
+    /// <summary>
+    /// The earth thrown over the ground, in the red of a picture laid as the cover's is, and in its green how long
+    /// ago the shell holes there were made.
+    /// </summary>
     static PixelTexture PaintSpoil(Terrain terrain)
     {
         int side = terrain.Cells;
@@ -79,7 +82,9 @@ sealed class MapMaterials(Terrain terrain, GroundLook look, PixelTexture shelter
         for (int i = 0; i < pixels.Length; i++)
         {
             float thrown = terrain.SpoilOf(i % side + 1, i / side + 1) + terrain.SpoilOf(i % side, i / side);
-            pixels[i] = (Rgba)new Color(thrown * 0.5f, 0, 0, 0);
+            float weathered =
+                terrain.WeatheringOf(i % side + 1, i / side + 1) + terrain.WeatheringOf(i % side, i / side);
+            pixels[i] = (Rgba)new Color(thrown * 0.5f, weathered * 0.5f, 0, 0);
         }
 
         return texture;

@@ -3,7 +3,7 @@
 
 property sampler2D _MainTex = white;  // terrain: half the shade of earth, grass, asphalt and rubble; paving: a relief
 property sampler2D _Cover = clear;    // how much grass, asphalt, rubble and scorch there is
-property sampler2D _Spoil = clear;    // red: how thick fresh earth lies thrown out of a shell hole
+property sampler2D _Spoil = clear;    // red: how thick earth lies thrown out of a shell hole; green: how old it is
 property color _Grass = (0.37, 0.39, 0.25, 1);
 property color _DryGrass = (0.5, 0.47, 0.3, 1);
 property float _Tile = 3;
@@ -174,6 +174,14 @@ float paintTerrain(inout Surface s, vec3 earth)
     // The borders between covers follow their own grain, so that none is a smooth blend.
     float ragged = mottle.b - 0.5;
     float grass = smoothstep(0.3, 0.7, cover.r + 0.9 * ragged + 0.16 * (grain.g - 1.0)) * step(0.02, cover.r);
+
+    // An old shell hole has had rain and weeks on it: its scorch has faded, and grass has crept back over its rim
+    // and down its sides in patches, so that no two holes read alike from afar.
+    vec4 spoilAt = texture(_Spoil, mapUv(p)) * (1.0 - beyond);
+    float weathered = smoothstep(0.25, 0.9, spoilAt.g);
+    float regrown = weathered * smoothstep(0.4, 0.6, 0.55 * weathered + 0.5 * mottle.g + 0.6 * ragged);
+    grass = max(grass, regrown * (1.0 - smoothstep(0.75, 0.95, 1.0 - vColor.a)));
+    cover.a *= 1.0 - 0.85 * weathered;
     float potholes = smoothstep(0.62, 0.72, mottle.r * 0.7 + broad.b * 0.4);
     float asphalt = smoothstep(0.45, 0.55, cover.g + 0.7 * ragged - 0.6 * potholes);
     float rubble = smoothstep(0.35, 0.55, cover.b + 0.5 * ragged + 0.25 * (grain.a - 1.0)) * step(0.02, cover.b);
@@ -192,7 +200,7 @@ float paintTerrain(inout Surface s, vec3 earth)
     // afar as dark smudges.
     if (uQuality >= 1)
     {
-        float thrown = texture(_Spoil, mapUv(p)).r * (1.0 - beyond);
+        float thrown = spoilAt.r;
         float clods = smoothstep(0.15, 0.45, thrown + 0.7 * min(grain.r - 1.0, 0.3) + 0.4 * (mottle.g - 0.5))
             * smoothstep(0.02, 0.12, thrown);
         vec3 subsoil = earth * SUBSOIL * (0.6 + 0.5 * grain.r) * (0.8 + 0.45 * mottle.b);
@@ -220,9 +228,12 @@ float paintTerrain(inout Surface s, vec3 earth)
 
     // Shell holes and the floors of ditches lie below the ground round them (the mesh says how far, in its alpha):
     // their earth is freshly turned, damp and dark, and rain stands in patches at the bottom of the deepest.
+    // A fresh one is raw and black; an old one has settled, and the rain of weeks stands wider in it.
     float sunk = 1.0 - vColor.a;
-    float pooled = smoothstep(0.85, 0.97, sunk) * smoothstep(0.4, 0.55, mottle.r) * (1.0 - asphalt);
-    s.albedo *= mix(1.0, 0.58, smoothstep(0.05, 0.75, sunk)) * mix(1.0, 0.6, pooled);
+    float pooled = smoothstep(0.85 - 0.3 * weathered, 0.97 - 0.3 * weathered, sunk)
+        * smoothstep(0.4 - 0.25 * weathered, 0.55 - 0.25 * weathered, mottle.r) * (1.0 - asphalt);
+    float raw = (1.0 - weathered) * smoothstep(0.02, 0.2, spoilAt.r);
+    s.albedo *= mix(1.0, mix(0.58, 0.78, weathered) - 0.12 * raw, smoothstep(0.05, 0.75, sunk)) * mix(1.0, 0.6, pooled);
     s.smoothness = mix(mix(s.smoothness, 0.32, smoothstep(0.2, 0.8, sunk)), 0.86, pooled);
     water = max(water, pooled);
 

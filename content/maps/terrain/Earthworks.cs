@@ -39,10 +39,11 @@ static class Earthworks
     /// How one shell came in, taken from a hash of where it fell so that the same map always has the same holes:
     /// its way over the ground, how far the hole is drawn out along it, how deep it is and how far short of the
     /// middle its deepest point lies, how high the rim stands and how much higher beyond, how ragged the edge is, and
-    /// how many rays the spoil is thrown in.
+    /// how many rays the spoil is thrown in; and how long ago it fell, which only the drawing shows.
     /// </summary>
     readonly record struct Shell(
-        Vector2 Way, float Stretch, float Depth, float Short, float Rim, float Throw, float Ragged, float Rays)
+        Vector2 Way, float Stretch, float Depth, float Short, float Rim, float Throw, float Ragged, float Rays,
+        float Age)
     {
         public static Shell At(Vector2 centre)
         {
@@ -51,7 +52,8 @@ static class Earthworks
             float turn = MathF.Tau * Draw(1);
             return new Shell(
                 new Vector2(MathF.Cos(turn), MathF.Sin(turn)), 1 + 0.35f * Draw(2), 0.18f + 0.1f * Draw(3),
-                0.25f * Draw(4), 0.035f + 0.055f * Draw(5), 0.8f * Draw(6), 0.15f + 0.25f * Draw(7), 2 + 3 * Draw(8));
+                0.25f * Draw(4), 0.035f + 0.055f * Draw(5), 0.8f * Draw(6), 0.15f + 0.25f * Draw(7), 2 + 3 * Draw(8),
+                Scalar.Square(Draw(9)));
         }
     }
 
@@ -127,11 +129,15 @@ static class Earthworks
         /// <summary>
         /// The earth a shell threw out of its hole, paler than the ground it fell on: banked up on the lip and thrown
         /// out from it in rays that thin with distance, farther on the side its way led, and loose over the floor of
-        /// the hole. Only drawn.
+        /// the hole. The holes were not all made in one day: one from this morning lies raw and black in its pale
+        /// spoil, one from last month has been rained on and is greening over, its spoil washed into the ground. Only
+        /// drawn.
         /// </summary>
         public void Spoil(Vector2 centre, float radius)
         {
             Shell shell = Shell.At(centre);
+            float fresh = 1 - 0.7f * shell.Age;
+            terrain.Weather(centre, 1.9f * radius * shell.Stretch, shell.Age);
             terrain.Strew(centre, 2.8f * radius, at =>
             {
                 Vector2 outward = at - centre;
@@ -142,7 +148,7 @@ static class Earthworks
                 float rays = Scalar.Fraction(0.04f, 0.2f, Ripple(centre + outward.Normalized * shell.Rays, 0.7f));
                 float thrown = rays * Scalar.Fraction(2.7f, 1.2f, reach) * Scalar.Fraction(0.75f, 1.05f, reach);
                 float floor = 0.45f * Scalar.Fraction(0.95f, 0.6f, reach);
-                return MathF.Max(MathF.Max(lip, 0.85f * thrown), floor) * (0.75f + 0.5f * Ripple(at, 0.6f));
+                return fresh * MathF.Max(MathF.Max(lip, 0.85f * thrown), floor) * (0.75f + 0.5f * Ripple(at, 0.6f));
             });
         }
 

@@ -21,6 +21,9 @@ sealed class Terrain(int cells, float cellSize)
     // Fresh earth thrown over the ground, which is only drawn: nothing that grows or is walked on goes by it.
     readonly float[] spoils = new float[(cells + 1) * (cells + 1)];
 
+    // How long ago, 0..1, the ground round a shell hole was torn up, for it to be drawn raw or grown over. Only drawn.
+    readonly float[] weathering = new float[(cells + 1) * (cells + 1)];
+
     /// <summary>Changes one point of the ground, given where it is.</summary>
     public delegate void Brush(Vector2 at, ref float height, ref Vector4 cover);
 
@@ -40,6 +43,8 @@ sealed class Terrain(int cells, float cellSize)
     public Vector4 CoverOf(int x, int z) => covers[Index(x, z)];
 
     public float SpoilOf(int x, int z) => spoils[Index(x, z)];
+
+    public float WeatheringOf(int x, int z) => weathering[Index(x, z)];
 
     public Vector3 PointOf(int x, int z) => new(x * cellSize - Reach, HeightOf(x, z), z * cellSize - Reach);
 
@@ -79,6 +84,22 @@ sealed class Terrain(int cells, float cellSize)
             for (int x = Math.Max(0, (int)min.X); x <= Math.Min(cells, (int)max.X + 1); x++)
             {
                 spoils[Index(x, z)] = MathF.Max(spoils[Index(x, z)], scatter(PointOf(x, z).XZ));
+            }
+        }
+    }
+
+    /// <summary>Marks the ground within a distance of a point as torn up this long ago, fading to the edge.</summary>
+    public void Weather(Vector2 centre, float distance, float age)
+    {
+        Vector2 min = (centre + new Vector2(Reach - distance)) / cellSize;
+        Vector2 max = (centre + new Vector2(Reach + distance)) / cellSize;
+        for (int z = Math.Max(0, (int)min.Y); z <= Math.Min(cells, max.Y + 1); z++)
+        {
+            for (int x = Math.Max(0, (int)min.X); x <= Math.Min(cells, (int)max.X + 1); x++)
+            {
+                float reach = Vector2.Distance(PointOf(x, z).XZ, centre) / distance;
+                int at = Index(x, z);
+                if (reach < 1) weathering[at] = Scalar.Mix(weathering[at], age, Scalar.Fraction(1, 0.7f, reach));
             }
         }
     }
