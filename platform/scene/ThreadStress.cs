@@ -16,6 +16,25 @@ public static class ThreadStress
     /// <summary>One pause in so many places passed, on average.</summary>
     const int PauseOneIn = 6;
 
+    /// <summary>
+    /// A short hold, in microseconds: about as long as a part or a share takes, so that the threads come to them in
+    /// other orders, one ahead of another or behind it.
+    /// </summary>
+    const int ShortestHold = 1, ShortHoldsSpread = 40;
+
+    /// <summary>
+    /// One pause in so many is a thread put aside for a slice of the machine's time, as a busy machine does now and
+    /// then, not at every turn: held so twice a frame, a battle went at a fifth of its speed or less, most of it spent
+    /// waiting on the stepping thread's holds, and thirty minutes of battle could not be tried in an afternoon.
+    /// </summary>
+    const int PutAsideOneIn = 32;
+
+    /// <summary>How long a thread is put aside, in microseconds: a slice of a busy machine's time.</summary>
+    const int ShortestAside = 200, AsideSpread = 1800;
+
+    /// <summary>How many spins a hold makes between looks at the clock: a fraction of a microsecond.</summary>
+    const int SpinsBetweenLooks = 8;
+
     static readonly bool on;
 
     // Read as the class is first used, not whenever the runtime likes: a tool sets the variable as it begins.
@@ -30,25 +49,32 @@ public static class ThreadStress
     /// Under the trial, now and then lets the machine run another thread, or holds this one a little: a thread put
     /// aside at this point for a while is what a busy machine does to it. The dice are the clock's, not the battle's.
     /// </summary>
-    internal static void Pause()
+    /// <param name="handingOut">Whether this is the thread that hands the work out, which never yields but is held
+    /// instead: the threads waiting for its next part or share spin, and with more threads than processors its yield
+    /// gave its processor to one of them for the rest of a slice of the machine's time, at every other pause. So the
+    /// battle went at a fifth of its speed, which no machine with a processor for each thread does to it.</param>
+    internal static void Pause(bool handingOut)
     {
         if (!on) return;
 
         ulong roll = Roll();
         if (roll % PauseOneIn != 0) return;
 
-        switch (roll / PauseOneIn % 8)
-        {
-            case < 4:
-                Thread.Yield();
-                break;
-            case < 7:
-                Thread.SpinWait(20 + (int)((roll >> 32) % 2000));
-                break;
-            default:
-                Thread.SpinWait(20_000 + (int)((roll >> 32) % 200_000));
-                break;
-        }
+        ulong kind = roll / PauseOneIn;
+        ulong length = roll >> 32;
+        if (kind % PutAsideOneIn == 0) Hold(ShortestAside + (int)(length % AsideSpread));
+        else if (kind % 2 == 0 && !handingOut) Thread.Yield();
+        else Hold(ShortestHold + (int)(length % ShortHoldsSpread));
+    }
+
+    /// <summary>
+    /// Keeps this thread busy for so many microseconds by the clock: a count of spins lasts ten times longer on one
+    /// machine, or under one load, than another, and a hold meant to be short came to milliseconds.
+    /// </summary>
+    static void Hold(int microseconds)
+    {
+        long until = Stopwatch.GetTimestamp() + microseconds * Stopwatch.Frequency / 1_000_000;
+        while (Stopwatch.GetTimestamp() < until) Thread.SpinWait(SpinsBetweenLooks);
     }
 
     /// <summary>Mixes the clock's count with the thread's number, which no two threads pausing at once share.</summary>

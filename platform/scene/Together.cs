@@ -124,6 +124,9 @@ public static class Together
 
     static bool partsOut;
 
+    /// <summary>Whether this thread is the one that hands the parts and pieces out, which also takes its share.</summary>
+    static bool HandingOut => Environment.CurrentManagedThreadId == steppingThread;
+
     static Action? besideSteps;
     static readonly Action LeadSteps = LeadTheSteps;
     static readonly Action TakeParts = TakeHandedParts;
@@ -199,7 +202,7 @@ public static class Together
         if (!Volatile.Read(ref stepsGoOn) || Environment.CurrentManagedThreadId != steppingThread)
             throw new InvalidOperationException("A part done beside the others changed the world.");
 
-        ThreadStress.Pause();
+        ThreadStress.Pause(handingOut: true);
         var spinner = new SpinWait();
         while (Volatile.Read(ref Lines.Done) < handed) spinner.SpinOnce(sleep1Threshold: -1);
     }
@@ -262,7 +265,7 @@ public static class Together
         if (!beside || count == seen) return;
 
         if (count > handedParts.Length) MakeRoomToHand(count);
-        ThreadStress.Pause();
+        ThreadStress.Pause(handingOut: true);
         if (component.Kind.PartDoneAtOnce && !Physics.Unsynced)
         {
             for (int i = seen; i < count; i++) handedParts[handed + i - seen] = (Left[i], i);
@@ -422,7 +425,7 @@ public static class Together
     {
         try
         {
-            ThreadStress.Pause();
+            ThreadStress.Pause(HandingOut);
             part.StepTogether();
         }
         catch (Exception exception)
@@ -471,7 +474,7 @@ public static class Together
         {
             try
             {
-                ThreadStress.Pause();
+                ThreadStress.Pause(HandingOut);
                 Pieces[i].WorkBeside();
             }
             catch (Exception exception)

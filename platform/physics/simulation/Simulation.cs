@@ -284,7 +284,7 @@ sealed class Simulation : IDisposable
     {
         if (Together.BesideTheSteps || !Unsynced) return;
 
-        ThreadStress.Pause();
+        ThreadStress.Pause(handingOut: true);
         Together.BeforeTheWorldChanges();
         Groups.Regroup(Links, Broadphase);
         while (displacedBodies.TryDequeue(out RigidBody? body)) body.AdoptEntityPose();

@@ -185,8 +185,9 @@ static class Workers
 
     static void LeadOrFollow()
     {
-        ThreadStress.Pause();
-        if (Environment.CurrentManagedThreadId == leader)
+        bool leads = Environment.CurrentManagedThreadId == leader;
+        ThreadStress.Pause(handingOut: leads);
+        if (leads)
         {
             if (led) return;
 
