@@ -33,7 +33,9 @@ readonly record struct Crater(
 
         using var scratch = new ScratchCopy<Vector3>(mesh.Positions);
         Span<Vector3> points = scratch.Items;
-        var removed = new bool[points.Length];
+        bool[] marks = ArrayStore<bool>.Take(points.Length);
+        Span<bool> removed = marks.AsSpan(0, points.Length);
+        removed.Clear();
         bool changed = false;
         for (int i = 0; i < points.Length; i++)
         {
@@ -43,11 +45,14 @@ readonly record struct Crater(
             changed = true;
         }
 
-        if (!changed) return false;
+        if (changed)
+        {
+            mesh.DropTriangles(removed);
+            mesh.Reshape(points);
+        }
 
-        mesh.DropTriangles(removed);
-        mesh.Reshape(points);
-        return true;
+        ArrayStore<bool>.Give(marks);
+        return changed;
     }
 
     /// <summary>Cloth only loses triangles, and drinks blood round the hole. Says whether it lost any.</summary>
@@ -57,7 +62,7 @@ readonly record struct Crater(
         Vector3 centre = cloth.PointToMesh(Centre);
         float radius = MathF.Min(Radius * 1.15f, WidestInCloth);
 
-        bool[]? removed = null;
+        bool[]? marks = null;
         ReadOnlySpan<Vector3> points = cloth.Mesh.Positions;
         for (int i = 0; i < points.Length; i++)
         {
@@ -67,14 +72,22 @@ readonly record struct Crater(
             if (cloth.HeightOnBone(at) < KeepFloorY) continue;
             if (radii >= 1 + 0.4f * (Noise.Perlin(24 * at.X + 1.7f, 24 * at.Y + 19 * at.Z) - 0.5f)) continue;
 
-            (removed ??= new bool[points.Length])[i] = true;
+            if (marks is null)
+            {
+                marks = ArrayStore<bool>.Take(points.Length);
+                marks.AsSpan(0, points.Length).Clear();
+            }
+            marks[i] = true;
         }
 
-        if (removed is null) return false;
+        if (marks is null) return false;
 
+        ReadOnlySpan<bool> removed = marks.AsSpan(0, points.Length);
         Mesh mesh = cloth.Editable();
         float torn = TornEdge(mesh, removed, centre);
-        if (!mesh.DropTriangles(removed)) return false;
+        bool dropped = mesh.DropTriangles(removed);
+        ArrayStore<bool>.Give(marks);
+        if (!dropped) return false;
 
         Soak(mesh, centre, Math.Clamp(torn, radius, MostTornRadii * radius));
         return true;

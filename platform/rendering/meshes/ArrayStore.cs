@@ -5,6 +5,8 @@ namespace Tessaroc.Platform;
 /// <summary>
 /// The big arrays that destroyed copies of meshes gave back, for the next copy to take. A wound or a severed limb
 /// copies what it changes of a uniform; taken from here, that costs neither fresh memory nor a collection later.
+/// The scratch arrays of a cut or a wound come from here too: the runtime's shared pool lets go of what it holds at
+/// each full collection, and a battle's cuts came back to find it empty, a megabyte and more of fresh arrays.
 /// </summary>
 public static class ArrayStore<T> where T : unmanaged
 {
@@ -21,6 +23,8 @@ public static class ArrayStore<T> where T : unmanaged
     /// <summary>An array of at least so many items and at most twice as many. What it holds is left over.</summary>
     public static T[] Take(int count)
     {
+        if (count == 0) return [];
+
         lock (gate)
         {
             int best = -1;
@@ -45,6 +49,9 @@ public static class ArrayStore<T> where T : unmanaged
 
     public static void Give(T[] array)
     {
+        // An empty array weighs nothing, and would be kept without end.
+        if (array.Length == 0) return;
+
         lock (gate)
         {
             if (keptBytes + BytesOf(array) > MostBytes) return;

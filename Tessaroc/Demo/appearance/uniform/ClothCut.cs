@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Buffers;
 using System.Runtime.InteropServices;
 using static Tessaroc.Demo.UniformPart;
 
@@ -61,7 +60,7 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         if (oldSlots.Length == 0)
         {
             Corners.ReturnAll(submeshes);
-            ArrayPool<bool>.Shared.Return(leaves);
+            ArrayStore<bool>.Give(leaves);
             return null;
         }
 
@@ -74,9 +73,9 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
             : Copy(source, " (detached)", submeshes);
         Hem(piece, leaves, leaving: true, bones[Severed], Severed, Outward);
         Rebind(piece, ~mask, _ => Dropped, Severed, compact ? null : shown);
-        ArrayPool<int>.Shared.Return(vertices);
-        ArrayPool<bool>.Shared.Return(shown);
-        ArrayPool<bool>.Shared.Return(leaves);
+        ArrayStore<int>.Give(vertices);
+        ArrayStore<bool>.Give(shown);
+        ArrayStore<bool>.Give(leaves);
         return piece;
     }
 
@@ -93,8 +92,8 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         Mesh body = Copy(source, " (stump)", kept);
         Hem(body, leaves, leaving: false, bones[stump], stump, -Outward);
         Rebind(body, mask, bone => Surviving(bone, mask), stump, shown);
-        ArrayPool<bool>.Shared.Return(shown);
-        ArrayPool<bool>.Shared.Return(leaves);
+        ArrayStore<bool>.Give(shown);
+        ArrayStore<bool>.Give(leaves);
         return body;
     }
 
@@ -120,7 +119,7 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     [MethodImpl(Precompiler.RareButHeavy)]
     static bool[] Leaving(Mesh mesh, int mask)
     {
-        bool[] leaves = ArrayPool<bool>.Shared.Rent(mesh.VertexCount);
+        bool[] leaves = ArrayStore<bool>.Take(mesh.VertexCount);
         ReadOnlySpan<Vector2> parts = mesh.Uv3;
         ReadOnlySpan<SkinWeight> weights = mesh.Weights;
         for (int vertex = 0; vertex < mesh.VertexCount; vertex++)
@@ -136,11 +135,11 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     [MethodImpl(Precompiler.RareButHeavy)]
     static List<Corners> TrianglesOnSide(Mesh mesh, bool[] leaves, bool leaving)
     {
-        List<Corners> submeshes = [];
+        List<Corners> submeshes = new(mesh.SubmeshCount);
         for (int slot = 0; slot < mesh.SubmeshCount; slot++)
         {
             ReadOnlySpan<int> corners = mesh.TrianglesOf(slot);
-            int[] kept = ArrayPool<int>.Shared.Rent(corners.Length);
+            int[] kept = ArrayStore<int>.Take(corners.Length);
             int count = 0;
             for (int i = 0; i < corners.Length; i += 3)
             {
@@ -174,7 +173,7 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     [MethodImpl(Precompiler.RareButHeavy)]
     static bool[] Shown(int vertexCount, List<Corners> submeshes)
     {
-        bool[] used = ArrayPool<bool>.Shared.Rent(vertexCount);
+        bool[] used = ArrayStore<bool>.Take(vertexCount);
         Array.Clear(used, 0, vertexCount);
         foreach (Corners corners in submeshes)
         {
@@ -188,7 +187,7 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     [MethodImpl(Precompiler.RareButHeavy)]
     static (int[] Borrowed, int Count) VerticesOf(int vertexCount, bool[] shown)
     {
-        int[] vertices = ArrayPool<int>.Shared.Rent(vertexCount);
+        int[] vertices = ArrayStore<int>.Take(vertexCount);
         int count = 0;
         for (int vertex = 0; vertex < vertexCount; vertex++)
         {
@@ -205,7 +204,7 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
     [MethodImpl(Precompiler.RareButHeavy)]
     static Mesh Compact(Mesh source, string suffix, List<Corners> submeshes, ReadOnlySpan<int> kept, ref bool[] marks)
     {
-        int[] newIndex = ArrayPool<int>.Shared.Rent(source.VertexCount);
+        int[] newIndex = ArrayStore<int>.Take(source.VertexCount);
         for (int i = 0; i < kept.Length; i++) newIndex[kept[i]] = i;
 
         Mesh piece = source.Subset(kept);
@@ -217,11 +216,11 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
             piece.SetTriangles(slot, corners);
         }
 
-        bool[] picked = ArrayPool<bool>.Shared.Rent(kept.Length);
+        bool[] picked = ArrayStore<bool>.Take(kept.Length);
         for (int i = 0; i < kept.Length; i++) picked[i] = marks[kept[i]];
-        ArrayPool<bool>.Shared.Return(marks);
+        ArrayStore<bool>.Give(marks);
         marks = picked;
-        ArrayPool<int>.Shared.Return(newIndex);
+        ArrayStore<int>.Give(newIndex);
         Corners.ReturnAll(submeshes);
         return piece;
     }
@@ -342,7 +341,7 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
         Vector3 keptSide = Vector3.TransformNormal(bone.DirectionToLocal(keptSideWorld), toMesh).Normalized;
 
         // A corner is tucked once, however many triangles share it.
-        bool[] tucked = ArrayPool<bool>.Shared.Rent(mesh.VertexCount);
+        bool[] tucked = ArrayStore<bool>.Take(mesh.VertexCount);
         Array.Clear(tucked, 0, mesh.VertexCount);
         Span<Vector3> positions = mesh.EditPositions();
         for (int slot = 0; slot < mesh.SubmeshCount; slot++)
@@ -356,7 +355,7 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
             }
         }
 
-        ArrayPool<bool>.Shared.Return(tucked);
+        ArrayStore<bool>.Give(tucked);
     }
 
     /// <summary>Triangle corners in a borrowed array, of which the first <paramref name="Count"/> are used.</summary>
@@ -366,7 +365,7 @@ sealed record ClothCut(int Severed, int Parent, int[] Ancestors, Vector3 Anchor,
 
         public static void ReturnAll(List<Corners> all)
         {
-            foreach (Corners corners in all) ArrayPool<int>.Shared.Return(corners.Borrowed);
+            foreach (Corners corners in all) ArrayStore<int>.Give(corners.Borrowed);
             all.Clear();
         }
     }
