@@ -16,6 +16,12 @@ sealed class PartSurface
     readonly Vector3[] points;
 
     PartSurface(ReadOnlySpan<Vector3> points, Entity from, HitZone zone)
+        : this(points.Length < FewestPoints ? [] : points.ToArray(), from, zone)
+    {
+    }
+
+    /// <summary>Takes the points, an array of its own, into the collider's space where they lie.</summary>
+    PartSurface(Vector3[] points, Entity from, HitZone zone)
     {
         if (points.Length < FewestPoints)
         {
@@ -24,16 +30,17 @@ sealed class PartSurface
         }
 
         Matrix4x4 toCollider = from.ToWorld * zone.Shape.Entity.ToLocal;
-        this.points = new Vector3[points.Length];
-        for (int i = 0; i < points.Length; i++) this.points[i] = Vector3.Transform(points[i], toCollider);
+        for (int i = 0; i < points.Length; i++) points[i] = Vector3.Transform(points[i], toCollider);
+        this.points = points;
     }
 
     /// <summary>The points of all the garments on the part, gathered into one array, in the order of the garments.</summary>
     public static PartSurface Cloth(HitZone zone)
     {
-        if (zone.Owner.OrNull()?.Entity.Get<IUniform>() is not { } uniform) return new([], zone.Entity, zone);
+        if (zone.Owner.OrNull()?.Entity.Get<IUniform>() is not { } uniform)
+            return new(Array.Empty<Vector3>(), zone.Entity, zone);
 
-        int bone = Array.IndexOf(IUniform.Zones(zone.Owner), zone);
+        int bone = IUniform.BoneOf(zone.Owner, zone);
         int count = 0;
         foreach (SkinnedVisual garment in uniform.Skins) count += PointsOn(garment.Mesh, bone).Length;
 
@@ -65,7 +72,7 @@ sealed class PartSurface
     public static PartSurface Skin(HitZone zone) =>
         zone.Entity.Child("Surface")?.Get<MeshVisual>() is { Mesh: { } mesh } skin
             ? new(mesh.Positions, skin.Entity, zone)
-            : new([], zone.Entity, zone);
+            : new(Array.Empty<Vector3>(), zone.Entity, zone);
 
     /// <summary>The point of a collider's surface that answers to a point in its space, and the normal there.</summary>
     public static (Vector3 Point, Vector3 Normal) OnCollider(Collider shape, Vector3 local)
@@ -116,12 +123,23 @@ sealed class PartSurface
         // A uniform's mesh goes with its soldier; what was found on it would be kept, with the mesh, for good.
         foreach ((Mesh, int) gone in ClothOf.Keys.Where(key => !key.Item1.Exists()).ToList()) ClothOf.Remove(gone);
 
-        var points = new List<Vector3>();
-        for (int vertex = 0; vertex < mesh.Weights.Length; vertex++)
+        // Counted first, so that the points go straight into an array of their size.
+        ReadOnlySpan<SkinWeight> weights = mesh.Weights;
+        int count = 0;
+        foreach (SkinWeight weight in weights)
         {
-            if (mesh.Weights[vertex].Bone0 == bone && mesh.Weights[vertex].Weight0 > 0.5f)
-                points.Add(Vector3.Transform(mesh.Positions[vertex], mesh.BindPoses[bone]));
+            if (OnBone(weight, bone)) count++;
         }
-        return ClothOf[(mesh, bone)] = [.. points];
+
+        var points = new Vector3[count];
+        int at = 0;
+        for (int vertex = 0; vertex < weights.Length; vertex++)
+        {
+            if (OnBone(weights[vertex], bone))
+                points[at++] = Vector3.Transform(mesh.Positions[vertex], mesh.BindPoses[bone]);
+        }
+        return ClothOf[(mesh, bone)] = points;
     }
+
+    static bool OnBone(SkinWeight weight, int bone) => weight.Bone0 == bone && weight.Weight0 > 0.5f;
 }

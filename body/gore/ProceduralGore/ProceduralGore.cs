@@ -31,7 +31,7 @@ public static partial class ProceduralGore
 
     /// <summary>A part's place among the uniform's bones, or -1.</summary>
     public static int BoneIndexOf(RagdollBody? body, HitZone? zone) =>
-        body.Exists() && zone.Exists() ? Array.IndexOf(IUniform.Zones(body), zone) : -1;
+        body.Exists() && zone.Exists() ? IUniform.BoneOf(body, zone) : -1;
 
     static bool StartsWithAny(string name, string[] prefixes) =>
         Array.Exists(prefixes, prefix => name.StartsWith(prefix, StringComparison.Ordinal));
