@@ -11,9 +11,24 @@ sealed class MarkBatch(int slots)
     readonly float[] shapes = new float[slots];
     readonly float[] impacts = new float[slots];
     readonly float[] absorbs = new float[slots];
-    readonly PropertyBlock block = new();
+    readonly PropertyBlock block = Sized(slots);
     int used;
     bool dirty;
+
+    /// <summary>
+    /// A block whose arrays have room for every slot from the start: grown as the marks came, each of its seven
+    /// doubled a few times over in a battle's frames.
+    /// </summary>
+    static PropertyBlock Sized(int slots)
+    {
+        var block = new PropertyBlock();
+        block.Set(PropertyId.Color, new Vector4[slots]);
+        float[] room = new float[slots];
+        foreach (PropertyId id in (ReadOnlySpan<PropertyId>)[BloodShader.WetAt, BloodShader.DrySeconds,
+                     BloodShader.Seed, BloodShader.Shape, BloodShader.Impact, BloodShader.Absorb])
+            block.Set(id, room);
+        return block;
+    }
 
     /// <summary>An all-zero matrix hides the slot.</summary>
     public void Place(int slot, in Matrix4x4 matrix) => matrices[slot] = matrix;
