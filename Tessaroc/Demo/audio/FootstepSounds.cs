@@ -48,6 +48,18 @@ public sealed class FootstepSounds
         }
     }
 
+    /// <summary>
+    /// Cuts every step now, behind the loading screen: cut as each was first trodden, they took half a megabyte in
+    /// the frames of a battle. The clips are the same either way.
+    /// </summary>
+    public void Warm()
+    {
+        foreach (Set set in Sets)
+        {
+            for (int variant = 0; variant < set.Clips.Length; variant++) Clip(set, variant);
+        }
+    }
+
     /// <summary>The kind of ground that a collider is, going by its material's name or else its own.</summary>
     public static string Surface(Collider? collider)
     {

@@ -48,7 +48,8 @@ public sealed partial class Acoustics : Component
         BuildVoices();
 
         // These are synthesised on first use too: better now, behind the loading screen, than at the first shot.
-        _ = (WeaponSounds.Bank, FootstepSounds.Bank, SoundBank.NpcDeathScream());
+        _ = (WeaponSounds.Bank, SoundBank.NpcDeathScream());
+        FootstepSounds.Bank?.Warm();
     }
 
     protected override void OnFrame()

@@ -29,7 +29,7 @@ public sealed partial class BattleDirector
         if (WorldLinks.Network.IsPlayingClient) AwaitHostsSoldiers();
         else using (Timings.Measure("field teams")) Spawner.FieldTeams(normal);
         List<CarriedRifle> weapons = Scenes.FindAll<CarriedRifle>();
-        ReconstructionDemo.Warm([.. weapons.Select(weapon => weapon.Def)]);
+        ReconstructionDemo.Warm([.. weapons.Select(weapon => weapon.Def)], GunMount.Guns);
         foreach (CarriedRifle weapon in weapons) weapon.ReadyForBlood();
         DroneParts.Warm();
         GrenadeCatalog.Warm();

@@ -62,14 +62,19 @@ public sealed partial class ReconstructionDemo
     /// Makes the weapons' shots and spent cases now, so that no first round holds up a frame. The shots of different
     /// weapons are synthesised side by side.
     /// </summary>
-    public static void Warm(IReadOnlyCollection<WeaponDef> weapons)
+    /// <remarks>
+    /// The guns that only vehicles mount are given their shots alone: a vehicle may come later in the battle, and
+    /// its gun's first burst synthesised them, most of a megabyte in that frame.
+    /// </remarks>
+    public static void Warm(IReadOnlyCollection<WeaponDef> weapons, IReadOnlyCollection<WeaponDef> mounted)
     {
         if (GameSettings.GunSoundMode == RealisticGunSounds)
         {
-            SoundBank.MakeRealisticGunShots(
-                weapons.Select(weapon => ((string?)weapon.Id, weapon.Sound, weapon.Suppressed)));
+            SoundBank.MakeRealisticGunShots(weapons.Concat(mounted)
+                .Select(weapon => ((string?)weapon.Id, weapon.Sound, weapon.Suppressed)));
         }
         foreach (WeaponDef weapon in weapons) Warm(weapon);
+        foreach (WeaponDef weapon in mounted) WarmShot(weapon);
     }
 
     /// <summary>
@@ -82,6 +87,11 @@ public sealed partial class ReconstructionDemo
 
         // The motor's loop was synthesised as the first rocket lit, half a megabyte in that frame.
         if (weapon.Rocket) RocketEffects.Roar();
+        WarmShot(weapon);
+    }
+
+    static void WarmShot(WeaponDef weapon)
+    {
         if (GameSettings.GunSoundMode == RealisticGunSounds)
         {
             SoundBank.RealisticGunShot(weapon.Id, weapon.Sound, weapon.Suppressed, variant: 0);

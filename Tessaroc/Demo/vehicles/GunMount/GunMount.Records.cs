@@ -24,4 +24,8 @@ public sealed partial class GunMount
         CaseKit = "ak74m", CaseScale = new(2, 2, 2.2f), Eject = new(0, -1, 0), EjectSpeed = 1.5f,
         Burst = (5, 10), EffectiveRange = 1800,
     };
+
+    /// <summary>Every gun that a vehicle mounts, the buggy's soldiers' machine gun among them.</summary>
+    public static IReadOnlyCollection<WeaponDef> Guns =>
+        WeaponCatalog.Get("pkm") is { } pkm ? [Kpvt, M2, pkm] : [Kpvt, M2];
 }
