@@ -32,33 +32,54 @@ const float MEAN_PANE = 0.12;             // of a wall that is unbroken glass, o
 // mirrors the sky, more of it the more slanting the look, and that light is its own, not the wall's: lit by the wall's
 // light, a shaded wall's panes were as dark as its concrete, and from afar a block in shade was one grey box. They
 // melt into an even grey before they can shimmer.
-vec3 windows(vec3 normal, vec3 sky, out vec3 mirrored)
+//
+// No two blocks were built to one drawing: each (told apart by its colour, which is its own) has its own pitch and
+// size of window, its grid set off from its neighbour's, the joints of its panels, and on some the deep dark bands of
+// loggias up the stairwells' sides; so each melts, far off, into a grey of its own rather than one for all.
+vec3 windows(vec3 normal, vec3 sky, float block, out vec3 mirrored)
 {
     vec3 across = vec3(-normal.z, 0.0, normal.x);
-    vec2 grid = vec2(dot(vWorld.xz, across.xz) / WINDOW_PITCH.x, vWorld.y / WINDOW_PITCH.y);
+    vec2 pitch = WINDOW_PITCH * vec2(mix(0.85, 1.25, hash(block * 17.0 + 1.3)), mix(0.95, 1.08, hash(block + 9.1)));
+    vec2 halfOpening = vec2(mix(0.19, 0.33, hash(block * 5.0 + 2.7)), mix(0.2, 0.3, hash(block * 3.0 + 4.4)));
+    vec2 grid = vec2(dot(vWorld.xz, across.xz) / pitch.x + hash(block + 6.6), vWorld.y / pitch.y);
     vec2 blur = fwidth(grid);
     vec3 toEye = normalize(uEye - vWorld);
     float facing = abs(dot(toEye, normal));
     vec2 slant = vec2(dot(toEye, across), toEye.y) / max(facing, 0.25);
 
     vec2 cell = fract(grid) - 0.5;
-    vec2 back = cell - slant * REVEAL_DEPTH / WINDOW_PITCH;
-    vec2 inOpening = 1.0 - smoothstep(0.26 - blur, 0.26 + blur, abs(cell));
-    vec2 inGlass = 1.0 - smoothstep(0.26 - blur, 0.26 + blur, abs(back));
+    vec2 back = cell - slant * REVEAL_DEPTH / pitch;
+    vec2 inOpening = 1.0 - smoothstep(halfOpening - blur, halfOpening + blur, abs(cell));
+    vec2 inGlass = 1.0 - smoothstep(halfOpening - blur, halfOpening + blur, abs(back));
     float opening = inOpening.x * inOpening.y, glass = opening * inGlass.x * inGlass.y;
     vec2 bars = 1.0 - smoothstep(vec2(0.012), 0.012 + blur, abs(back - vec2(0.0, 0.1)));
     float frame = glass * max(bars.x, bars.y);
 
+    // Loggias: on some blocks every few columns a recess the storey's height, dark behind its parapet.
+    float column = floor(grid.x);
+    float every = 3.0 + floor(4.0 * hash(block + 2.2));
+    float loggia = step(0.55, hash(block + 8.8)) * step(mod(column, every), 0.5)
+        * step(0.34, cell.y + 0.5) * (1.0 - smoothstep(0.45 - blur.x, 0.45, abs(cell.x)));
+    float joint = smoothstep(0.47 - blur.x, 0.5, abs(cell.x)) * step(0.5, hash(block + 4.1));
+
     float gone = step(0.82, hash(floor(grid) + 7.1));
-    vec3 room = vec3(0.04 + 0.14 * hash(floor(grid)));
+    float curtained = step(0.6, hash(floor(grid) + 1.7));
+    vec3 room = vec3(0.04 + 0.14 * hash(floor(grid))) + curtained * vec3(0.16, 0.13, 0.1) * (1.0 - gone);
     vec3 look = mix(vec3(1.0), vec3(0.45), opening);
     look = mix(look, room, glass * (1.0 - frame));
     look = mix(look, vec3(0.75), frame);
+    look = mix(look * (1.0 - 0.18 * joint), vec3(0.2), 0.85 * loggia);
     float melted = saturate(max(blur.x, blur.y) * 2.0 - 0.5);
     float pane = glass * (1.0 - frame) * (1.0 - gone) * (0.7 + 0.6 * hash(floor(grid) + 3.3));
     float mirror = mix(GLASS_MIRRORS.x, GLASS_MIRRORS.y, pow(1.0 - facing, 3.0));
-    mirrored = sky * mirror * mix(pane, MEAN_PANE, melted);
-    return mix(look, vec3(0.45), melted);
+    mirrored = sky * mirror * mix(pane, MEAN_PANE, melted) * (1.0 - loggia);
+
+    // What the wall comes to, seen from too far for its windows: its concrete, its share of openings, and of them
+    // its loggias' dark.
+    float share = 4.0 * halfOpening.x * halfOpening.y;
+    float loggias = step(0.55, hash(block + 8.8)) * 0.6 / every;
+    float mean = mix(0.45 * (1.2 - 1.6 * (share - 0.15)), 0.2, loggias);
+    return mix(look, vec3(mean), melted);
 }
 
 // The wear of a wall as it shows from afar: a darker joint at each floor, grime run down from the sills and the
@@ -88,7 +109,8 @@ vec4 shade()
     vec3 mirrored = vec3(0.0);
     if (glazed > 0.0)
     {
-        albedo *= windows(normal, ambientLight(reflect(normalize(vWorld - uEye), normal)), mirrored);
+        float block = hash(floor(vColor.rgb * 251.0));
+        albedo *= windows(normal, ambientLight(reflect(normalize(vWorld - uEye), normal)), block, mirrored);
         albedo *= weathering(normal);
     }
 
