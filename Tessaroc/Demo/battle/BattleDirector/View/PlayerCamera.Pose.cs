@@ -10,24 +10,19 @@ public sealed partial class PlayerCamera
     const float CoverReach = 1.1f;
     const float OpenReach = 3;
 
-    float leanNow;
-    Vector3? shoulder;
+    readonly LeanEase lean = new();
+
+    /// <summary>Where the butt of a weapon shouldered from outside sits, eased after where the aim puts it.</summary>
+    readonly EasedAnchor shoulder = new();
 
     /// <summary>How far he leans now: -1 left, 0 upright, 1 right.</summary>
-    public float Leaning => leanNow;
+    public float Leaning => lean.Now;
 
     Vector3 LevelLook => Turn.Yaw(Heading).Forward;
 
     /// <summary>Where a rifle's butt sits on a soldier who looks that way.</summary>
     public static Vector3 Pocket(RagdollBody body, Vector3 flatLook, bool prone) =>
         CarriedRifle.ShoulderPocket(body.Chest.Entity, flatLook, prone);
-
-    /// <summary>Eases an anchor after its target. One that is not set yet starts there.</summary>
-    static Vector3 Settle(ref Vector3? anchor, Vector3 target)
-    {
-        anchor = Vector3.Mix(anchor ?? target, target, RealDecay(40));
-        return anchor.Value;
-    }
 
     Vector3 FromChest(ArenaTarget body, Vector3 offset) => body.Body.Chest.Entity.Position + Turn.Yaw(Heading) * offset;
 
@@ -36,7 +31,7 @@ public sealed partial class PlayerCamera
         float wanted = Scalar.Clamp(Keys.Axis(Keys.Act.LeanRight, Keys.Act.LeanLeft) + director.Touch.TouchLean, -1, 1);
         if (wanted == 0 && aiming && body.Phase == ActiveRagdollPhase.Walking && body.KneelBlend < 0.5f)
             wanted = PeekSide(body.Body.Head.Entity.Position);
-        leanNow = Scalar.MoveTowards(leanNow, wanted, 4 * Clock.RealDelta);
+        lean.Toward(wanted);
     }
 
     /// <summary>The way to lean to see round the cover in front: 1 right, -1 left, 0 neither.</summary>
@@ -49,8 +44,8 @@ public sealed partial class PlayerCamera
         }
 
         // Once he leans the way is clear, so he stays out for as long as the cover is where his head would be.
-        float side = MathF.Sign(leanNow);
-        return MathF.Abs(leanNow) > 0.1f && Blocked(-side, CoverReach) ? side : 0;
+        float side = MathF.Sign(lean.Now);
+        return MathF.Abs(lean.Now) > 0.1f && Blocked(-side, CoverReach) ? side : 0;
 
         bool Blocked(float lean, float reach) =>
             Physics.CastRay(head + lean * PeekShift * Turn.Yaw(Heading).Right, LevelLook, reach, Solid);
@@ -63,11 +58,11 @@ public sealed partial class PlayerCamera
         bool wanted = aiming || (triggerHeld && !UsingHelmetCamera) || player.RocketPending;
         if (FirstPerson || !wanted || !PlayerControl.WeaponReady(body) || body.Rifle is not { } weapon)
         {
-            shoulder = null;
+            shoulder.Forget();
             return;
         }
 
-        Vector3 anchor = Settle(ref shoulder, weapon switch
+        Vector3 anchor = shoulder.Settle(weapon switch
         {
             { Pistol: true } => FromChest(body, new Vector3(0.05f, 0.2f, 0.44f)),
             { Launcher: true } => FromChest(body, new Vector3(0.15f, 0.27f - weapon.BoreHeight, 0.19f)),
@@ -80,5 +75,32 @@ public sealed partial class PlayerCamera
 
         Quaternion laid = Turn.Look(toTarget);
         weapon.Drive(stocked ? weapon.GripForButt(anchor, laid) : anchor, laid);
+    }
+
+    /// <summary>How far he leans, eased after how far he means to: -1 left, 0 upright, 1 right.</summary>
+    sealed class LeanEase
+    {
+        float now;
+
+        public float Now => now;
+
+        public void Toward(float wanted) => now = Scalar.MoveTowards(now, wanted, 4 * Clock.RealDelta);
+    }
+
+    /// <summary>
+    /// A point eased after its target, as the cheek on the stock and the butt in the shoulder are: none till it is
+    /// first settled or after it is let go, and then it starts at its target.
+    /// </summary>
+    sealed class EasedAnchor
+    {
+        Vector3? at;
+
+        public void Forget() => at = null;
+
+        public Vector3 Settle(Vector3 target)
+        {
+            at = Vector3.Mix(at ?? target, target, RealDecay(40));
+            return at.Value;
+        }
     }
 }

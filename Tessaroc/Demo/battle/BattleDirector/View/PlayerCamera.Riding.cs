@@ -9,13 +9,11 @@ public sealed partial class PlayerCamera
     const float SightNear = 0.05f;
 
     readonly RayHit[] rideHits = new RayHit[32];
-    GunnerSight? gunSight;
-    PeriscopeSight? periscope;
-    bool periscopeZoomed;
-    float lastLookMove;
+    readonly VehicleSights sights = new();
+    readonly DrivenLook drivenLook = new();
 
     /// <summary>The player turned the view himself, which a driven vehicle's camera then leaves be a while.</summary>
-    void NoteLookMoved() => lastLookMove = Clock.RealNow;
+    void NoteLookMoved() => drivenLook.NoteMoved();
     readonly RideCentre rideCentre = new();
 
     public bool InPeriscope { get; set; }
@@ -27,9 +25,7 @@ public sealed partial class PlayerCamera
 
     bool InVehicleSight => InPeriscope || InGunSight;
 
-    float SightMagnification => InPeriscope && periscope.Exists() ? periscope.Magnification
-        : InGunSight && gunSight.Exists() ? gunSight.Magnification
-        : 1;
+    float SightMagnification => sights.Magnification(InPeriscope, InGunSight);
 
     /// <summary>Where the third-person camera of someone riding the vehicle stands.</summary>
     public Vector3 RideCamera(Vehicle vehicle, Quaternion rotation)
@@ -88,28 +84,10 @@ public sealed partial class PlayerCamera
         InGunSight = gunner && (aimOn || turret && FirstPerson);
         InPeriscope = turret && InGunSight;
         bool sight = InGunSight && !InPeriscope;
-        if (sight && !gunSight.Exists())
-            gunSight = director.Eye.Get<GunnerSight>() ?? director.Eye.Add<GunnerSight>();
-        if (gunSight.Exists()) gunSight.Enabled = sight;
-        if (InPeriscope && !periscope.Exists())
-            periscope = director.Eye.Get<PeriscopeSight>() ?? director.Eye.Add<PeriscopeSight>();
-        if (periscope.Exists()) periscope.Enabled = InPeriscope;
-
         float wheel = director.Touch.Wheel;
-        if (sight)
-        {
-            gunSight!.Vehicle = vehicle;
-            if (wheel != 0) gunSight.Zoom(wheel > 0 ? 1 : -1);
-            if (Keys.Down(Keys.Act.NextLoad)) gunSight.NextMode();
-        }
-        else if (InPeriscope)
-        {
-            periscope!.Vehicle = vehicle;
-            if (wheel != 0) periscopeZoomed = wheel > 0;
-            periscope.Narrow = aimOn || periscopeZoomed;
-        }
-        else if (!FirstPerson && wheel != 0) RideZoom = Scalar.Clamp(RideZoom * (wheel > 0 ? 0.88f : 1.14f), 0.55f, 1.7f);
-        if (!InPeriscope) periscopeZoomed = false;
+        bool looksThrough = sights.Use(director.Eye, vehicle, sight, InPeriscope, aimOn, wheel);
+        if (!looksThrough && !FirstPerson && wheel != 0)
+            RideZoom = Scalar.Clamp(RideZoom * (wheel > 0 ? 0.88f : 1.14f), 0.55f, 1.7f);
     }
 
     /// <summary>Behind a vehicle that he drives fast, the view swings round to look the way it goes, until he looks about.</summary>
@@ -117,10 +95,9 @@ public sealed partial class PlayerCamera
     {
         if (FirstPerson || InVehicleSight || body.Vehicle is not { } vehicle || body.SeatRole != SeatRole.Driver) return;
 
-        float speed = MathF.Abs(vehicle.Speed);
-        if (speed <= 3 || Clock.RealNow - lastLookMove <= 1.5f) return;
+        float k = drivenLook.Pull(vehicle);
+        if (k <= 0) return;
 
-        float k = Scalar.Clamp01((speed - 3) / 6);
         SettleLook(vehicle.Rotation.Forward.Yaw, k * 55 * Clock.RealDelta, 10, k * 12 * Clock.RealDelta);
     }
 
@@ -132,7 +109,7 @@ public sealed partial class PlayerCamera
     {
         if (player.Body.Vehicle?.Gun is not { } gun) return;
 
-        if (InPeriscope && periscope.Exists())
+        if (InPeriscope && sights.Periscope is { } periscope)
         {
             float kick = gun.Kick;
             float shake = Noise.Perlin(Clock.Now * 40, 1) - 0.5f;
@@ -142,7 +119,7 @@ public sealed partial class PlayerCamera
             periscope.Commanded = AimPoint;
             return;
         }
-        if (!InGunSight || !gunSight.Exists()) return;
+        if (!InGunSight || sights.GunSight is not { } gunSight) return;
 
         director.Eye.SetPose(gun.SightAt, gun.BoreRotation);
         director.ViewCamera.FieldOfView = gunSight.FieldOfView(GameSettings.FieldOfView);
@@ -157,9 +134,8 @@ public sealed partial class PlayerCamera
 
     public void SightsOff()
     {
-        InPeriscope = InGunSight = periscopeZoomed = false;
-        if (gunSight.Exists()) gunSight.Enabled = false;
-        if (periscope.Exists()) periscope.Enabled = false;
+        InPeriscope = InGunSight = false;
+        sights.Off();
     }
 
     /// <summary>His vehicle, unless he is aiming his own weapon from it.</summary>
@@ -202,6 +178,83 @@ public sealed partial class PlayerCamera
             at = Vector3.Damp(at, pivot, ref velocity, 0.06f, MathF.Max(Clock.RealDelta, 0.0001f));
             centre = at;
             return at;
+        }
+    }
+
+    /// <summary>
+    /// The vehicle's sights that he looks through, made on his camera as he first needs them: the gunner's sight and
+    /// the BTR's periscope, and whether the wheel has zoomed the periscope in.
+    /// </summary>
+    sealed class VehicleSights
+    {
+        GunnerSight? gunSight;
+        PeriscopeSight? periscope;
+        bool periscopeZoomed;
+
+        public GunnerSight? GunSight => gunSight.OrNull();
+
+        public PeriscopeSight? Periscope => periscope.OrNull();
+
+        public float Magnification(bool inPeriscope, bool inGunSight) =>
+            inPeriscope && periscope.Exists() ? periscope.Magnification
+            : inGunSight && gunSight.Exists() ? gunSight.Magnification
+            : 1;
+
+        /// <summary>
+        /// Switches the gun's sight or the periscope on for a vehicle, and lets the wheel zoom it; says whether he
+        /// looks through either, which leaves the wheel to them.
+        /// </summary>
+        public bool Use(Entity eye, Vehicle vehicle, bool sight, bool inPeriscope, bool aimOn, float wheel)
+        {
+            if (sight && !gunSight.Exists()) gunSight = eye.Get<GunnerSight>() ?? eye.Add<GunnerSight>();
+            if (gunSight.Exists()) gunSight.Enabled = sight;
+            if (inPeriscope && !periscope.Exists()) periscope = eye.Get<PeriscopeSight>() ?? eye.Add<PeriscopeSight>();
+            if (periscope.Exists()) periscope.Enabled = inPeriscope;
+
+            bool looksThrough = true;
+            if (sight)
+            {
+                gunSight!.Vehicle = vehicle;
+                if (wheel != 0) gunSight.Zoom(wheel > 0 ? 1 : -1);
+                if (Keys.Down(Keys.Act.NextLoad)) gunSight.NextMode();
+            }
+            else if (inPeriscope)
+            {
+                periscope!.Vehicle = vehicle;
+                if (wheel != 0) periscopeZoomed = wheel > 0;
+                periscope.Narrow = aimOn || periscopeZoomed;
+            }
+            else looksThrough = false;
+
+            if (!inPeriscope) periscopeZoomed = false;
+            return looksThrough;
+        }
+
+        public void Off()
+        {
+            periscopeZoomed = false;
+            if (gunSight.Exists()) gunSight.Enabled = false;
+            if (periscope.Exists()) periscope.Enabled = false;
+        }
+    }
+
+    /// <summary>
+    /// Behind a vehicle that he drives fast the view swings round to look the way it goes, but it leaves be a while a
+    /// view that he has just turned himself.
+    /// </summary>
+    sealed class DrivenLook
+    {
+        float lastLookMove;
+
+        public void NoteMoved() => lastLookMove = Clock.RealNow;
+
+        /// <summary>How firmly the view swings after the vehicle, 0..1; none while it is left be.</summary>
+        public float Pull(Vehicle vehicle)
+        {
+            float speed = MathF.Abs(vehicle.Speed);
+            if (speed <= 3 || Clock.RealNow - lastLookMove <= 1.5f) return 0;
+
+            return Scalar.Clamp01((speed - 3) / 6);
         }
     }
 }

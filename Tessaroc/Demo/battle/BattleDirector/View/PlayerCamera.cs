@@ -25,10 +25,12 @@ public sealed partial class PlayerCamera
     readonly OwnHead ownHead;
     readonly SteadyPoint eyes = new();
     readonly SteadyPoint orbitPivot = new();
-    Vector3? cheek;
+
+    /// <summary>Where his cheek lies on the stock, eased after where the aim puts it.</summary>
+    readonly EasedAnchor cheek = new();
 
     /// <summary>The cheek is laid on the stock again from where the next aim puts it.</summary>
-    void ForgetCheek() => cheek = null;
+    void ForgetCheek() => cheek.Forget();
 
     public PlayerCamera(BattleDirector director, OwnHead ownHead) =>
         (this.director, this.ownHead) = (director, ownHead);
@@ -126,7 +128,7 @@ public sealed partial class PlayerCamera
         if (EyeInsideHull(body) is { } inside)
         {
             eyes.Restart();
-            cheek = null;
+            cheek.Forget();
             Eye.SetPose(inside, view);
             return;
         }
@@ -140,7 +142,7 @@ public sealed partial class PlayerCamera
         }
         else
         {
-            cheek = null;
+            cheek.Forget();
         }
 
         Eye.SetPose(ClearOfWalls(head, at, radius: 0.09f, gap: 0.02f, nearest: 0, body.Vehicle), view);
@@ -155,7 +157,7 @@ public sealed partial class PlayerCamera
             { Launcher: true } => FromChest(body, new Vector3(0.11f, 0.25f, 0.3f)),
             _ => Pocket(body.Body, LevelLook, body.Prone) + LookRotation * weapon.EyeFromButt,
         };
-        Vector3 weld = Settle(ref cheek, target);
+        Vector3 weld = cheek.Settle(target);
         weapon.DriveToEye(weld, LookRotation * recoil.Punch);
 
         Vector3 at = Vector3.Mix(upright, weld, AimSmooth);
