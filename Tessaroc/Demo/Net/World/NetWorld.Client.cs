@@ -6,13 +6,16 @@ public sealed partial class NetWorld
 {
     const float ReadyRetrySeconds = 1;
 
+    readonly List<(NetMsg Msg, byte[] Body)> deferredClientMsgs = [];
+    float nextReadyRetryAt;
+
     /// <summary>Run by the battle director once it has set up the battle and dropped the map's own soldiers.</summary>
     public void ClientInitializeEmpty()
     {
-        worldInitialized = clientDirectorReady = true;
+        readiness.ClientDirectorReady();
         Session?.DrainEarlyWorldMessages(deferredClientMsgs);
         FlushDeferredClientMsgs();
-        if (manifestReceived) return;
+        if (readiness.HasManifest) return;
 
         nextReadyRetryAt = Clock.RealNow + ReadyRetrySeconds;
         Session?.SendClientSceneReady();
@@ -22,7 +25,7 @@ public sealed partial class NetWorld
 
     public void HandleServerWorldMessage(NetMsg msg, NetReader r)
     {
-        if (NetSession.IsPlayingClient && !(clientDirectorReady && DirectorCanSpawn))
+        if (NetSession.IsPlayingClient && !(readiness.ClientReady && DirectorCanSpawn))
         {
             if (msg != NetMsg.Snapshot) deferredClientMsgs.Add((msg, r.ReadBytes(r.Remaining)));
             return;
@@ -89,8 +92,8 @@ public sealed partial class NetWorld
 
     void ClientFrame()
     {
-        if (clientDirectorReady && deferredClientMsgs.Count > 0) FlushDeferredClientMsgs();
-        if (worldInitialized && !manifestReceived && Clock.RealNow >= nextReadyRetryAt)
+        if (readiness.ClientReady && deferredClientMsgs.Count > 0) FlushDeferredClientMsgs();
+        if (readiness.Initialized && !readiness.HasManifest && Clock.RealNow >= nextReadyRetryAt)
         {
             nextReadyRetryAt = Clock.RealNow + ReadyRetrySeconds;
             Session?.SendClientSceneReady();

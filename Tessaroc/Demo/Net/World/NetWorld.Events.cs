@@ -84,6 +84,16 @@ public sealed partial class NetWorld
         Session!.BroadcastClientsTcp(writer.ToArray(), -1);
     }
 
+    /// <summary>The host's covers broken in this battle, by their ids, in the order they broke.</summary>
+    readonly List<int> brokenCovers = [];
+
+    /// <summary>The covers broken so far, for a manifest: their count, and then their ids.</summary>
+    void WriteBrokenCovers(NetWriter into)
+    {
+        into.WriteUShort((ushort)Math.Min(brokenCovers.Count, ushort.MaxValue));
+        for (int i = 0; i < Math.Min(brokenCovers.Count, ushort.MaxValue); i++) into.WriteInt(brokenCovers[i]);
+    }
+
     /// <summary>The cover stays broken for every client that joins later: the manifest lists it.</summary>
     public void OnHostCoverBreak(DestructibleCover cover, Vector3 hitPoint, Vector3 hitDirection)
     {

@@ -8,12 +8,15 @@ public sealed partial class NetWorld
     /// </summary>
     readonly Dictionary<int, int> announcedTeams = [];
 
+    /// <summary>Soldiers and vehicles share one count, so no two ever have the same id in a battle.</summary>
+    int nextNetId = 1;
+
     /// <summary>Run by the battle director once the battle is set up.</summary>
     public void HostInitializeAfterDirector()
     {
-        if (!NetSession.IsPlayingHost || worldInitialized) return;
+        if (!NetSession.IsPlayingHost || readiness.Initialized) return;
 
-        worldInitialized = hostDirectorReady = true;
+        readiness.HostDirectorReady();
         WatchHits();
         foreach (Vehicle vehicle in Vehicle.All.ToArray()) RegisterHostVehicle(vehicle, broadcast: false);
         foreach (CombatBrain soldier in CombatBrain.All.ToArray()) RegisterHostSoldier(soldier, announce: false);
@@ -21,16 +24,13 @@ public sealed partial class NetWorld
 
         if (Session is { PendingReadyPlayers: { Count: > 0 } early })
         {
-            foreach (int id in early)
-                if (!pendingManifestClients.Contains(id)) pendingManifestClients.Add(id);
+            foreach (int id in early) readiness.AwaitManifest(id);
             early.Clear();
         }
 
-        if (pendingManifestClients.Count == 0) return;
+        if (!readiness.AnyAwaitsManifest) return;
 
-        int[] waiting = [.. pendingManifestClients];
-        pendingManifestClients.Clear();
-        foreach (int id in waiting) SendManifestToClient(id);
+        foreach (int id in readiness.TakeAwaiting()) SendManifestToClient(id);
     }
 
     public void RegisterHostSoldier(CombatBrain soldier, bool announce)
@@ -40,7 +40,7 @@ public sealed partial class NetWorld
         if (soldier.NetId < 1) soldier.NumberForNet(nextNetId++);
         soldiersById[soldier.NetId] = soldier;
         announcedTeams[soldier.NetId] = soldier.Team;
-        if (!announce || !worldInitialized) return;
+        if (!announce || !readiness.Initialized) return;
 
         writer.Reset(NetMsg.SpawnSoldier);
         WriteSoldierSpawn(writer, soldier);
@@ -53,7 +53,7 @@ public sealed partial class NetWorld
 
         if (vehicle.NetId < 1) vehicle.NetId = nextNetId++;
         vehiclesById[vehicle.NetId] = vehicle;
-        if (!broadcast || !worldInitialized) return;
+        if (!broadcast || !readiness.Initialized) return;
 
         writer.Reset(NetMsg.SpawnVehicle);
         WriteVehicleSpawn(writer, vehicle);
@@ -70,7 +70,7 @@ public sealed partial class NetWorld
         announcedTeams.Remove(id);
         deadSinceAt.Remove(id);
         foreach (ClientSyncState state in clientSyncStates.Values) state.Soldiers.Remove(id);
-        if (worldInitialized) BroadcastDespawn(NetMsg.DespawnSoldier, id);
+        if (readiness.Initialized) BroadcastDespawn(NetMsg.DespawnSoldier, id);
     }
 
     public void UnregisterHostVehicle(Vehicle vehicle)
@@ -78,7 +78,7 @@ public sealed partial class NetWorld
         if (!NetSession.IsPlayingHost || vehicle is null || vehicle.NetId < 1) return;
 
         vehiclesById.Remove(vehicle.NetId);
-        if (worldInitialized) BroadcastDespawn(NetMsg.DespawnVehicle, vehicle.NetId);
+        if (readiness.Initialized) BroadcastDespawn(NetMsg.DespawnVehicle, vehicle.NetId);
     }
 
     /// <summary>
@@ -120,7 +120,7 @@ public sealed partial class NetWorld
     {
         int id = soldier.NetId;
         announcedTeams[id] = soldier.Team;
-        if (!worldInitialized) return;
+        if (!readiness.Initialized) return;
 
         foreach (ClientSyncState state in clientSyncStates.Values) state.Soldiers.Remove(id);
         BroadcastDespawn(NetMsg.DespawnSoldier, id);

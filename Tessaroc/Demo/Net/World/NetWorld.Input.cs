@@ -155,7 +155,7 @@ public sealed partial class NetWorld
     /// <summary>Each physics step: every remote player's last controls go onto his living soldier.</summary>
     protected override void OnStep()
     {
-        if (Instance == this && NetSession.IsPlayingHost && worldInitialized) ApplyRemoteInputsOnHost();
+        if (Instance == this && NetSession.IsPlayingHost && readiness.Initialized) ApplyRemoteInputsOnHost();
     }
 
     public void ApplyRemoteInputsOnHost()
@@ -318,8 +318,7 @@ public sealed partial class NetWorld
         else
         {
             pendingPossessNetId = netId;
-            missingSoldierIds.Add(netId);
-            SendMissingRequests();
+            AskForSoldierNow(netId);
         }
     }
 

@@ -11,9 +11,9 @@ public sealed partial class NetWorld
     {
         if (!NetSession.IsPlayingHost) return;
 
-        if (!hostDirectorReady)
+        if (!readiness.HostReady)
         {
-            if (!pendingManifestClients.Contains(playerId)) pendingManifestClients.Add(playerId);
+            readiness.AwaitManifest(playerId);
             return;
         }
 
@@ -22,8 +22,7 @@ public sealed partial class NetWorld
 
         writer.Reset(NetMsg.WorldManifest);
         writer.WriteFloat(BattleDirector.Instance?.BattleTime ?? 0);
-        writer.WriteUShort((ushort)Math.Min(brokenCovers.Count, ushort.MaxValue));
-        for (int i = 0; i < Math.Min(brokenCovers.Count, ushort.MaxValue); i++) writer.WriteInt(brokenCovers[i]);
+        WriteBrokenCovers(writer);
         writer.WriteUShort((ushort)liveVehiclesScratch.Count);
         foreach (Vehicle vehicle in liveVehiclesScratch) WriteVehicleSpawn(writer, vehicle);
         writer.WriteUShort((ushort)liveSoldiersScratch.Count);
@@ -87,7 +86,7 @@ public sealed partial class NetWorld
     /// <summary>Applying a manifest again is harmless: known replicas stay, and the clock and points are set anew.</summary>
     void HandleClientManifest(NetReader r)
     {
-        manifestReceived = worldInitialized = true;
+        readiness.ManifestReceived();
         float battleTime = r.ReadFloat();
         BattleDirector.Instance?.NetSetBattleTime(battleTime);
 

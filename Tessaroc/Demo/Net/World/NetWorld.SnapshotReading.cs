@@ -158,7 +158,7 @@ public sealed partial class NetWorld
             (proxy.Wrecked, proxy.EngineRunning, proxy.HasGun, proxy.GunRounds, proxy.DoorsOpening) =
                 ((flags & 1) != 0, (flags & 2) != 0, hasGun, gunRounds, flags >> 3);
         }
-        else if (netId > 0 && clientDirectorReady)
+        else if (netId > 0 && readiness.ClientReady)
         {
             missingVehicleIds.Add(netId);
         }
@@ -175,7 +175,7 @@ public sealed partial class NetWorld
         int partCount = r.ReadByte();
         if (!soldierProxies.TryGetValue(netId, out SoldierProxy? proxy) || !Alive(proxy.Brain))
         {
-            if (netId > 0 && clientDirectorReady) missingSoldierIds.Add(netId);
+            if (netId > 0 && readiness.ClientReady) missingSoldierIds.Add(netId);
             return;
         }
 
@@ -320,9 +320,16 @@ public sealed partial class NetWorld
         else if (now - sp.NoOpenWoundsSince > WoundsCloseAfter) bleeding.ClearOpenWoundsForSync();
     }
 
+    /// <summary>The soldier is needed at once, as the one this machine is to play: the host is asked now.</summary>
+    void AskForSoldierNow(int netId)
+    {
+        missingSoldierIds.Add(netId);
+        SendMissingRequests();
+    }
+
     void AskForMissing()
     {
-        if (!clientDirectorReady || missingSoldierIds.Count + missingVehicleIds.Count == 0) return;
+        if (!readiness.ClientReady || missingSoldierIds.Count + missingVehicleIds.Count == 0) return;
         if (Clock.RealNow < nextMissingReqAt) return;
 
         nextMissingReqAt = Clock.RealNow + MissingRequestSeconds;

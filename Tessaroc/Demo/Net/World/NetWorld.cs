@@ -18,19 +18,9 @@ public sealed partial class NetWorld : Component
     public const float MaxInterpBack = 0.11f;
     public const float MaxExtrapolate = 0.045f;
 
-    /// <summary>Soldiers and vehicles share one count, so no two ever have the same id in a battle.</summary>
-    int nextNetId = 1;
-
     readonly Dictionary<int, CombatBrain> soldiersById = [];
     readonly Dictionary<int, Vehicle> vehiclesById = [];
-    bool worldInitialized;
-    bool hostDirectorReady;
-    bool clientDirectorReady;
-    bool manifestReceived;
-    readonly List<int> pendingManifestClients = [];
-    readonly List<(NetMsg Msg, byte[] Body)> deferredClientMsgs = [];
-    float nextReadyRetryAt;
-    readonly List<int> brokenCovers = [];
+    readonly Readiness readiness = new();
     readonly Dictionary<int, ClientSyncState> clientSyncStates = [];
     readonly List<CombatBrain> liveSoldiersScratch = new(64);
     readonly List<Vehicle> liveVehiclesScratch = new(16);
@@ -43,7 +33,7 @@ public sealed partial class NetWorld : Component
 
     public static NetWorld? Instance { get => field.OrNull(); private set; }
 
-    public bool HasManifest => manifestReceived;
+    public bool HasManifest => readiness.HasManifest;
 
     public int ClientSoldierCount => soldiersById.Count;
 
@@ -55,7 +45,7 @@ public sealed partial class NetWorld : Component
     /// <summary>The state of the network game in one line, for a client that has no soldier to choose yet.</summary>
     public string DebugLine =>
         $"NET v{NetProto.ProtocolVersion} | {(NetSession.UdpActive ? "UDP" : "TCP")} {NetSession.LocalPingMs}"
-        + $"ms | manifest: {(manifestReceived ? "да" : "НЕТ")} | бойцов: {soldiersById.Count}"
+        + $"ms | manifest: {(readiness.HasManifest ? "да" : "НЕТ")} | бойцов: {soldiersById.Count}"
         + $" | техники: {vehiclesById.Count} | снапшот: {LastAppliedSnapTick}";
 
     protected override void OnCreate()
@@ -80,7 +70,7 @@ public sealed partial class NetWorld : Component
     {
         if (Instance != this) return;
 
-        if (NetSession.IsPlayingHost && worldInitialized)
+        if (NetSession.IsPlayingHost && readiness.Initialized)
         {
             SendHostWorld();
             SendHostDrones();
@@ -95,6 +85,46 @@ public sealed partial class NetWorld : Component
 
     /// <summary>Called once by the session as it makes the battle's network world.</summary>
     internal void MadeBy(NetSession? maker) => session = maker;
+
+    /// <summary>
+    /// Whether the world has been set up: on the host once its director is ready, on a client once its director is
+    /// ready or the host's manifest has come, whichever is first; on a client, whether each of those has; and, on the
+    /// host, the clients that were ready before it was, who wait for their manifests.
+    /// </summary>
+    sealed class Readiness
+    {
+        readonly List<int> awaitingManifest = [];
+        bool initialized;
+        bool hostReady;
+        bool clientReady;
+        bool manifest;
+
+        public bool AnyAwaitsManifest => awaitingManifest.Count > 0;
+
+        public void AwaitManifest(int playerId)
+        {
+            if (!awaitingManifest.Contains(playerId)) awaitingManifest.Add(playerId);
+        }
+
+        /// <summary>The clients waiting for their manifests, in the order they asked, who wait no longer.</summary>
+        public int[] TakeAwaiting()
+        {
+            int[] waiting = [.. awaitingManifest];
+            awaitingManifest.Clear();
+            return waiting;
+        }
+
+        public bool Initialized => initialized;
+        public bool HostReady => hostReady;
+        public bool ClientReady => clientReady;
+        public bool HasManifest => manifest;
+
+        public void HostDirectorReady() => initialized = hostReady = true;
+
+        public void ClientDirectorReady() => initialized = clientReady = true;
+
+        public void ManifestReceived() => manifest = initialized = true;
+    }
 
     static bool Alive<T>([NotNullWhen(true)] T? thing) where T : Component => thing.Exists();
 }
