@@ -9,10 +9,16 @@ public static class DroneTally
     static readonly HashSet<CombatBrain> struck = [];
 
     /// <summary>Drones of both kinds sent up.</summary>
-    public static int Launched { get; set; }
+    public static int Launched { get; private set; }
 
     /// <summary>Drones brought down by rounds.</summary>
-    public static int ShotDown { get; set; }
+    public static int ShotDown { get; private set; }
+
+    /// <summary>A drone of either kind has gone up.</summary>
+    public static void CountLaunch() => Launched++;
+
+    /// <summary>Rounds have brought a drone down.</summary>
+    public static void CountShotDown() => ShotDown++;
 
     /// <summary>Men who died after a drone's warhead or grenade went off near them.</summary>
     public static int Kills => struck.Count(man => man.Exists() && !man.Alive);

@@ -93,7 +93,7 @@ public sealed partial class BomberDrone
         }
 
         Fall(DroneEnd.ShotDown);
-        DroneTally.ShotDown++;
+        DroneTally.CountShotDown();
         velocity += random.InBall() * 2;
         if (by.Exists()) WorldLinks.Battle.Report(by.ShownCallsign + " shoots down a drop drone", by.Team);
     }

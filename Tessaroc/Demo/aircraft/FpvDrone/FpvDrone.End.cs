@@ -120,7 +120,7 @@ public sealed partial class FpvDrone
         }
 
         hits++;
-        DroneTally.ShotDown++;
+        DroneTally.CountShotDown();
         if (r < 0.62f)
         {
             Fall(DroneEnd.ShotDown);

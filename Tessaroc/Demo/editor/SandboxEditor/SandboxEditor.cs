@@ -60,7 +60,7 @@ public sealed partial class SandboxEditor : Component
     static SandboxEditor? Current => Of(BattleDirector.Instance);
 
     /// <summary>The address of a mission that the next editor loads as it starts.</summary>
-    public static string Pending { get; set; } = "";
+    public static string Pending { get; private set; } = "";
 
     /// <summary>Whether the editor's mode can be chosen.</summary>
     public static bool Available => true;

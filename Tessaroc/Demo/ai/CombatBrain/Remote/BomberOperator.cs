@@ -114,7 +114,7 @@ public sealed partial class CombatBrain
             Vector3 area = DroneArea(out Vector3 found) ? found : brain.Here + forward * BomberBlindRange;
             bomber = BomberDrone.Launch(brain, start, yaw, player, area, kind, load);
             bomber.Ended += BomberEnded;
-            DroneTally.Launched++;
+            DroneTally.CountLaunch();
             if (!player) brain.Report($" sends up a drop drone with {load} {kind.Name}");
             else if (brain.OwnerPlayerId <= 1) WorldLinks.Battle.FlyBomber(bomber);
         }

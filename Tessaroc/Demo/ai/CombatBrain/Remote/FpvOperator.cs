@@ -71,7 +71,7 @@ public sealed partial class CombatBrain
             brain.Drones--;
             drone = FpvDrone.Launch(brain, start, yaw, player, area);
             drone.Ended += DroneEnded;
-            DroneTally.Launched++;
+            DroneTally.CountLaunch();
             if (!player) brain.Report(" launches an FPV drone");
             else if (brain.OwnerPlayerId <= 1) WorldLinks.Battle.FlyFpv(drone);
         }

@@ -27,7 +27,7 @@ public sealed partial class TreatmentScreen : Component
     public static CombatBrain? Patient => Instance?.examination?.Patient;
 
     /// <summary>In real time.</summary>
-    public static float ClosedAt { get; set; } = -10;
+    public static float ClosedAt { get; private set; } = -10;
 
     TreatmentView View => field ??= new TreatmentView(this);
 
