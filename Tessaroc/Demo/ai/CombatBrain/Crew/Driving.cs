@@ -397,7 +397,11 @@ public sealed partial class CombatBrain
             if (Now < reverseUntil)
             {
                 if (FeelBack(vehicle, 2.5f) < 1) reverseUntil = 0;
-                (steer, throttle, brake) = (reverseSteer, -0.75f, speed < -3.5f);
+                // A reversal begins while the hull may still roll on: until it rolls back, the lock that turns it
+                // the way the reversal means is the other one. A heavy carrier's reversal spent its first second
+                // rolling forward on the reversed lock, undoing most of what its turn ahead had won.
+                float lockFor = speed > 0.3f ? -reverseSteer : reverseSteer;
+                (steer, throttle, brake) = (lockFor, -0.75f, speed < -3.5f);
                 return;
             }
 
@@ -424,7 +428,7 @@ public sealed partial class CombatBrain
             if (!slowAndLost && bellyFor <= 1.2f) return;
 
             Vector3 way = (Ahead(p, 6) - p).Flat;
-            if (way.LengthSquared() > 1e-8f) vehicle.Unstick(way.Normalized);
+            if (way.LengthSquared() > 1e-8f) vehicle.Unstick(WithTheDriver(vehicle, way.Normalized));
             if (throttle < 0.4f && Now >= reverseUntil && Now >= pivotUntil) throttle = 0.6f;
             if (stalled > 12 && Now >= replanAt)
             {
@@ -433,6 +437,27 @@ public sealed partial class CombatBrain
             }
 
             brake = false;
+        }
+
+        /// <summary>
+        /// The push toward the route, turned so that it never pushes the hull against the way he drives it: back
+        /// while he reverses, ahead otherwise; its side toward the route stays. Pushing at full help, it is stronger
+        /// than a carrier's engine and as strong as a buggy's reverse. Along the route as it lay, it held a hull
+        /// that backed off a tree or a hull nose on where it stood, and dragged a carrier whose way lay behind it
+        /// backwards through the forward leg of each three-point turn, its lock then undoing what the reversal won.
+        /// A pivot keeps the push as it is.
+        /// </summary>
+        Vector3 WithTheDriver(Vehicle vehicle, Vector3 way)
+        {
+            if (Now < pivotUntil) return way;
+
+            Vector3 forward = (vehicle.Rotation * Vector3.Forward).Flat;
+            if (forward.LengthSquared() < 1e-8f) return way;
+
+            forward = forward.Normalized;
+            float along = Vector3.Dot(way, forward);
+            bool against = Now < reverseUntil ? along > 0 : along < 0;
+            return against ? way - 2 * along * forward : way;
         }
 
         /// <summary>Reverses away from the side to avoid, or, with no room behind, pivots a tracked hull in place.</summary>
