@@ -119,7 +119,25 @@ public sealed partial class Btr
         mesh.Tube([new(-0.55f, 0.95f, 2.95f), SteerPivot - 0.04f * SteerAxis.Normalized], 0.025f, 8);
         mesh.Round(new(0.7f, 0.62f, -1.95f), Vector3.UnitY,
             [new(0, 0), new(0, 0.07f), new(0.42f, 0.07f), new(0.48f, 0.04f), new(0.5f, 0.04f), new(0.5f, 0)], 12);
+        CabCables(mesh);
         return mesh.Build("BTR fittings");
+    }
+
+    /// <summary>
+    /// The looms of cable that run from the compartment forward along the cab's upper walls and down to the dash, and
+    /// the lead from the commander's set to his headset's plug, clipped to the walls every few hand-spans.
+    /// </summary>
+    static void CabCables(VehicleMesh mesh)
+    {
+        foreach (float s in Sides)
+        {
+            mesh.Tube([new(s * 0.91f, 1.87f, 1.4f), new(s * 0.91f, 1.87f, 2.48f), new(s * 0.77f, 1.87f, 2.6f),
+                new(s * 0.77f, 1.6f, 2.95f), new(s * 0.6f, 1.52f, 2.98f)], 0.016f, 6);
+            mesh.Tube([new(s * 0.92f, 1.84f, 1.4f), new(s * 0.92f, 1.84f, 2.47f), new(s * 0.77f, 1.84f, 2.58f),
+                new(s * 0.77f, 1.3f, 2.8f)], 0.01f, 5);
+            for (float z = 1.6f; z < 2.5f; z += 0.3f) mesh.Box(new(s * 0.91f, 1.87f, z), new(0.02f, 0.05f, 0.03f));
+        }
+        mesh.Tube([new(0.74f, 1.48f, 2.62f), new(0.66f, 1.3f, 2.5f), new(0.7f, 1.2f, 2.3f)], 0.008f, 5);
     }
 
     static Mesh BeltBoxes()
@@ -130,6 +148,14 @@ public sealed partial class Btr
             foreach (float z in (ReadOnlySpan<float>)[1.1f, 0.65f]) mesh.Box(new(s * 0.66f, 0.77f, z), new(0.24f, 0.34f, 0.36f));
         }
         mesh.Box(new(0.66f, 1.05f, 0.9f), new(0.24f, 0.22f, 0.5f));
+
+        // In the cab: the commander's radio set on his wall, with its knobs, and the driver's junction box on his.
+        mesh.Box(new(0.73f, 1.55f, 2.72f), new(0.13f, 0.24f, 0.32f));
+        foreach (float z in (ReadOnlySpan<float>)[2.62f, 2.72f, 2.82f])
+        {
+            mesh.Box(new(0.66f, 1.6f, z), new(0.02f, 0.03f, 0.03f));
+        }
+        mesh.Box(new(-0.76f, 1.3f, 2.62f), new(0.08f, 0.17f, 0.22f));
         return mesh.Build("BTR belt boxes");
     }
 
