@@ -4,12 +4,21 @@ namespace Tessaroc.Tools;
 static class SoldierShots
 {
     static readonly Vector3 FarAhead = new(0, 0, 100);
+    static readonly Vector3 FromRight = new(4, 0.6f, 0.9f);
+    static readonly Vector3 AheadRight = new(2.2f, 0.5f, 3.4f);
 
     [Shot("soldier-walk")]
     static Picture Walk(Stage stage) => Stride(stage, speed: 1.55f, interval: 0.11f);
 
     [Shot("soldier-run")]
     static Picture Run(Stage stage) => Stride(stage, speed: 3.25f, interval: 0.085f);
+
+    /// <summary>The same walk and run from ahead and to his right, where the turn of hips and shoulders shows.</summary>
+    [Shot("soldier-walk-front")]
+    static Picture WalkFront(Stage stage) => Stride(stage, speed: 1.55f, interval: 0.11f, from: AheadRight);
+
+    [Shot("soldier-run-front")]
+    static Picture RunFront(Stage stage) => Stride(stage, speed: 3.25f, interval: 0.085f, from: AheadRight);
 
     [Shot("soldier-getup")]
     static Picture GetUp(Stage stage)
@@ -110,12 +119,12 @@ static class SoldierShots
         range.Look(new Vector3(0, 0, 0.2f), new Vector3(0, 5.5f, -5.5f));
     }
 
-    static Picture Stride(Stage stage, float speed, float interval)
+    static Picture Stride(Stage stage, float speed, float interval, Vector3? from = null)
     {
         (TestRange range, ArenaTarget soldier) = Standing(stage);
         soldier.Orders = new CombatOrders { Active = true, Move = true, MoveTo = FarAhead, Speed = speed };
         range.Run(seconds: 4);
-        return Film(range, soldier, interval);
+        return Film(range, soldier, interval, from ?? FromRight);
     }
 
     static (TestRange, ArenaTarget) Standing(Stage stage)
@@ -126,9 +135,13 @@ static class SoldierShots
         return (range, soldier);
     }
 
-    static Picture Film(TestRange range, ArenaTarget soldier, float interval) => range.Stage.FilmStrip(interval, () =>
-    {
-        Vector3 middle = soldier.Body.CenterOfMass;
-        range.Look(middle.WithY(0.55f + 0.4f * middle.Y), new Vector3(4, 0.6f, 0.9f));
-    });
+    static Picture Film(TestRange range, ArenaTarget soldier, float interval) =>
+        Film(range, soldier, interval, FromRight);
+
+    static Picture Film(TestRange range, ArenaTarget soldier, float interval, Vector3 from) =>
+        range.Stage.FilmStrip(interval, () =>
+        {
+            Vector3 middle = soldier.Body.CenterOfMass;
+            range.Look(middle.WithY(0.55f + 0.4f * middle.Y), from);
+        });
 }
