@@ -8,13 +8,20 @@ public static class Poses
 {
     const int Frames = 16;
 
+    /// <summary>The share of the clip's chest turn that the walker puts on the chest, which the head turns back.</summary>
+    const float ChestTaken = 0.35f;
+
+    // The walker takes only a third of the chest's turn from its clip and none of the pelvis's, so the clips' chest
+    // turns are three times what should show. Walking, the arms swing from the shoulder with the elbow only a little
+    // bent, most as the arm comes forward; running, the elbows stay near a right angle and the trunk leans into the run
+    // with the head raised against it.
     static readonly Cycle Walking = new(
         "Walk", Speed: 1.5f, Seconds: 1.0f, HipBack: 12, HipForward: 24, SwingKnee: 58, StanceKnee: 10,
-        ArmSwing: 24, Elbow: 20, ElbowSwing: 24, ChestTurn: 8, Chest: -7, Head: -4, Bob: 0.02f, Sway: 0.025f);
+        ArmSwing: 27, Elbow: 14, ElbowSwing: 20, ChestTurn: 24, Chest: -7, Head: -4, Bob: 0.02f, Sway: 0.025f);
 
     static readonly Cycle Running = new(
-        "Run", Speed: 3.85f, Seconds: 0.62f, HipBack: 20, HipForward: 42, SwingKnee: 95, StanceKnee: 22,
-        ArmSwing: 34, Elbow: 78, ElbowSwing: 14, ChestTurn: 11, Chest: 9, Head: -9, Bob: 0.035f, Sway: 0.015f);
+        "Run", Speed: 3.85f, Seconds: 0.62f, HipBack: 20, HipForward: 48, SwingKnee: 105, StanceKnee: 22,
+        ArmSwing: 40, Elbow: 80, ElbowSwing: 18, ChestTurn: 30, Chest: 22, Head: -13, Bob: 0.035f, Sway: 0.015f);
 
     [LoadHook(LoadPhase.Registration)]
     static void Register() => Resources.Register(PoseLibrary.Path, Create);
@@ -60,7 +67,7 @@ public static class Poses
         float wave = MathF.Cos(2 * MathF.PI * phase);
         pose[0] = Turn.Euler(0, -0.5f * cycle.ChestTurn * wave, 0);
         pose[1] = Turn.Euler(cycle.Chest, cycle.ChestTurn * wave, 0);
-        pose[2] = Turn.Euler(cycle.Head, -0.5f * cycle.ChestTurn * wave, 0);
+        pose[2] = Turn.Euler(cycle.Head, -ChestTaken * cycle.ChestTurn * wave, 0);
     }
 
     /// <summary>One side's arm and leg at its own phase: 0 as its foot lifts, 0.5 as it lands.</summary>
