@@ -15,9 +15,9 @@ public sealed partial class ReconstructionDemo
     void BlastSoldiers(in Blast blast, ArenaTarget? thrower)
     {
         BeginBlast(thrower);
-        for (int i = 0; i < targets.Count; i++)
+        for (int i = 0; i < roll.Count; i++)
         {
-            if (HasChest(targets[i])) BlastSoldier(blast, targets[i]);
+            if (HasChest(roll[i])) BlastSoldier(blast, roll[i]);
         }
 
         EndBlast();
@@ -25,13 +25,13 @@ public sealed partial class ReconstructionDemo
 
     void BeginBlast(ArenaTarget? thrower)
     {
-        attacker = thrower;
+        attacker.Begin(thrower);
         BeginBursts();
     }
 
     void EndBlast()
     {
-        attacker = null;
+        attacker.End();
         EndBursts();
     }
 
@@ -52,7 +52,7 @@ public sealed partial class ReconstructionDemo
         float strength = blast.Strength(distance, covered);
         if (close || strength > 0.01f)
         {
-            Blame(soldier, attacker);
+            Blame(soldier, attacker.Who);
             soldier.Blast(blast.Centre, close ? 1 : strength * 0.85f);
         }
 
@@ -76,7 +76,7 @@ public sealed partial class ReconstructionDemo
     void MarkSoldiers(in Blast blast)
     {
         BeginBlast(null);
-        foreach (ArenaTarget soldier in targets)
+        foreach (ArenaTarget soldier in roll)
         {
             if (!HasChest(soldier)) continue;
 

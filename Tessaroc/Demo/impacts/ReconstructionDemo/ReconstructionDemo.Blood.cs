@@ -28,16 +28,13 @@ public sealed partial class ReconstructionDemo
 
     public FleshFragments Fragments { get; private set; } = null!;
 
-    /// <summary>Its blood and fragments exist.</summary>
-    public bool Started => started;
+    public BloodField? GroundBlood => Started ? SurfaceBlood.Field : null;
 
-    public BloodField? GroundBlood => started ? SurfaceBlood.Field : null;
+    public int ActiveDrops => Started ? Droplets.Count : 0;
 
-    public int ActiveDrops => started ? Droplets.Count : 0;
+    public int EmittedDrops => Started ? Droplets.Launched : 0;
 
-    public int EmittedDrops => started ? Droplets.Launched : 0;
-
-    public float LandedBlood => started ? Droplets.Landed : 0;
+    public float LandedBlood => Started ? Droplets.Landed : 0;
 
     /// <summary>The square that the ground's blood covers: all the scene's ground and a margin.</summary>
     public static (Vector3 Centre, float Size) GroundExtent()
@@ -60,7 +57,7 @@ public sealed partial class ReconstructionDemo
     /// <summary>Removes a share, 0 to 1, of the flesh fragments.</summary>
     public void TrimDebris(float share)
     {
-        if (started) Fragments.Trim(share);
+        if (Started) Fragments.Trim(share);
     }
 
     static FleshDamage? SkinOf(HitZone? part) => part.OrNull()?.Owner.Entity.Get<FleshDamage>();
@@ -95,6 +92,19 @@ public sealed partial class ReconstructionDemo
             visual.Entity.Name.Contains("Surface", StringComparison.Ordinal)
             && visual.Material?.Name.StartsWith("Clothing", StringComparison.Ordinal) == false;
     }
+
+    /// <summary>The flesh that wounds tear on a soldier who joins, and his eyes, in the scene's flesh.</summary>
+    void GiveFlesh(ArenaTarget target, RagdollBody body)
+    {
+        FleshDamage flesh = body.Entity.GetOrAdd<FleshDamage>();
+        flesh.Initialize(body, fleshMaterial, Fragments);
+        flesh.Drip = (position, velocity, volume) => Drip(position, velocity, volume, body.Id);
+        target.Entity.GetOrAdd<Eyes>().Build(target, fleshMaterial);
+    }
+
+    /// <summary>His wounds bleed drops into the scene and marks onto its surfaces.</summary>
+    void GiveBleeding(WoundBleeding bleeding, RagdollBody body) =>
+        bleeding.Initialize(body, EmitWoundDrop, puddleMaterial);
 
     bool Drip(Vector3 position, Vector3 velocity, float volume) => Drip(position, velocity, volume, source: 0);
 
@@ -144,7 +154,7 @@ public sealed partial class ReconstructionDemo
     void TrackFeet()
     {
         Vector3? eye = Camera.Main?.Entity.Position;
-        foreach (ArenaTarget soldier in targets)
+        foreach (ArenaTarget soldier in roll)
         {
             if (!HasBody(soldier) || soldier.Body.Dead) continue;
             if (eye is { } from && Vector3.Distance(from, soldier.Body.Pelvis.Entity.Position) > FootprintRange)

@@ -108,7 +108,7 @@ public sealed partial class ReconstructionDemo
         }
 
         aimedAt.Clear();
-        foreach (ArenaTarget soldier in targets)
+        foreach (ArenaTarget soldier in roll)
         {
             if (HasBody(soldier) && soldier.Body.Pelvis.Exists()) Consider(soldier.Body.Pelvis.Body.Position, 1.15f);
         }

@@ -27,8 +27,8 @@ public sealed partial class ReconstructionDemo
     /// <summary>Stands every soldier up whole again and refills the weapons.</summary>
     public void ResetTargets()
     {
-        targets.RemoveAll(static soldier => !HasBody(soldier));
-        foreach (ArenaTarget soldier in targets)
+        roll.StrikeOffBodiless();
+        foreach (ArenaTarget soldier in roll)
         {
             soldier.ResetPose();
             soldier.Entity.Get<WoundBleeding>()?.ResetWounds();
@@ -36,7 +36,7 @@ public sealed partial class ReconstructionDemo
             soldier.Entity.Get<CombatBrain>()?.ResetBrain();
         }
 
-        Body = targets.FirstOrDefault()?.Body;
+        Body = roll.First?.Body;
         LoadLabWeapons();
     }
 
@@ -91,8 +91,8 @@ public sealed partial class ReconstructionDemo
     {
         if (Input.Down(Key.T)) ResetTargets();
         if (Input.Down(Key.C)) ClearBlood();
-        if (Input.Down(Key.P)) targets.ForEach(static soldier => soldier.PatrolEnabled = !soldier.PatrolEnabled);
-        if (Input.Down(Key.G)) targets.Find(HasBody)?.ForceKnockdown(Vector3.Zero);
+        if (Input.Down(Key.P)) roll.ForEach(static soldier => soldier.PatrolEnabled = !soldier.PatrolEnabled);
+        if (Input.Down(Key.G)) roll.Find(HasBody)?.ForceKnockdown(Vector3.Zero);
         if (!Body.Exists()) return;
 
         if (Input.Down(Key.B)) Burst(Body.Chest, Body.Chest.Entity.Position, Vector3.Right * 2);

@@ -19,9 +19,9 @@ public sealed partial class ReconstructionDemo
         DestructibleCover.BlastRadius(centre, LabPushRadius, 220);
         ShowAndSound(centre, power: 1, thrower: null);
         Jolt(1.5f);
-        for (int i = 0; i < targets.Count; i++)
+        for (int i = 0; i < roll.Count; i++)
         {
-            if (HasChest(targets[i])) ExplodeOn(targets[i], centre);
+            if (HasChest(roll[i])) ExplodeOn(roll[i], centre);
         }
 
         SprayLabFragments(centre);

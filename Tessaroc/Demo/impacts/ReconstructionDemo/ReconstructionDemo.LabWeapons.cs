@@ -102,9 +102,9 @@ public sealed partial class ReconstructionDemo
     public Vector3 FireWeapon(ArenaTarget? shooter, Vector3 muzzle, Vector3 direction, WeaponKind kind)
     {
         WeaponSpec spec = Weapons[(int)kind];
-        attacker = shooter;
+        attacker.Begin(shooter);
         Vector3 end = FireRay(muzzle, direction, spec.Range, spec.Energy, spec.Penetration, shooter.OrNull()?.Body);
-        attacker = null;
+        attacker.End();
         Sense(shooter, muzzle, end);
         Effects.Fire(muzzle, end);
         Acoustics.Instance.OrNull()?.BulletPassed(muzzle, end, BulletSpeed(kind));
@@ -158,7 +158,7 @@ public sealed partial class ReconstructionDemo
         Entity view = View.Entity;
         Vector2 scatter = Rng.InDisc() * MathF.Tan((Spec.Spread + bloom) * Scalar.DegreesToRadians);
         (Vector3 from, Vector3 to) = TracePellet(view.DirectionToWorld(new Vector3(scatter, 1)).Normalized);
-        foreach (ArenaTarget soldier in targets) soldier.OrNull()?.SenseShot(from, to);
+        foreach (ArenaTarget soldier in roll) soldier.OrNull()?.SenseShot(from, to);
         Effects.Fire(from, to);
         if (!first) return;
 

@@ -9,7 +9,7 @@ public sealed partial class ReconstructionDemo
     const float FragmentCoverDamage = 4;
 
     /// <summary>The shooter, while his shot or blast is being applied.</summary>
-    ArenaTarget? attacker;
+    readonly Culprit attacker = new();
 
     /// <summary>Raised, with the shooter, after each round in flight has been applied to a body part.</summary>
     public static event Action<ArenaTarget?, HitZone>? Hit;
@@ -20,9 +20,9 @@ public sealed partial class ReconstructionDemo
     public void Strike(
         ArenaTarget? shooter, HitZone zone, Vector3 point, Vector3 normal, Vector3 direction, float energy, bool exits)
     {
-        attacker = shooter;
+        attacker.Begin(shooter);
         ApplyShot(zone, point, normal, direction, energy, exits);
-        attacker = null;
+        attacker.End();
         Hit?.Invoke(shooter, zone);
     }
 
@@ -33,7 +33,7 @@ public sealed partial class ReconstructionDemo
         using var sample = Perf.Shot.Measure();
         if (zone.Owner.Entity.Get<ArenaTarget>() is not { } target) return;
 
-        Blame(target, attacker);
+        Blame(target, attacker.Who);
         var shot = new BodyShot(target, zone, zone.Owner.Entity.Get<FleshDamage>(), point, normal, direction, energy);
         if (zone.Lost)
         {
@@ -63,10 +63,10 @@ public sealed partial class ReconstructionDemo
     /// <summary>Tells the shooter's enemies of the line his round took, so that near misses frighten them.</summary>
     public void Sense(ArenaTarget? shooter, Vector3 from, Vector3 to)
     {
-        for (int i = targets.Count - 1; i >= 0; i--)
+        for (int i = roll.Count - 1; i >= 0; i--)
         {
-            ArenaTarget soldier = targets[i];
-            if (!soldier.Exists()) targets.RemoveAt(i);
+            ArenaTarget soldier = roll[i];
+            if (!soldier.Exists()) roll.StrikeOff(i);
             else if (soldier != shooter && Friendly?.Invoke(shooter, soldier) != true) soldier.SenseShot(from, to);
         }
     }
@@ -167,5 +167,17 @@ public sealed partial class ReconstructionDemo
         public bool IsClothed() =>
             Zone.Region != BodyRegion.Head
             && ((Target.Armoured && !Target.IsHand(Zone)) || (Flesh.Exists() && Flesh.Clothed(Zone, Point)));
+    }
+
+    /// <summary>Whose shot or blast is being applied, so that what it does to a body is laid at his door.</summary>
+    sealed class Culprit
+    {
+        ArenaTarget? who;
+
+        public ArenaTarget? Who => who;
+
+        public void Begin(ArenaTarget? shooter) => who = shooter;
+
+        public void End() => who = null;
     }
 }

@@ -8,6 +8,9 @@ public sealed partial class ReconstructionDemo : Component, IBodyWorld
 {
     bool started;
 
+    /// <summary>Its blood and fragments exist.</summary>
+    public bool Started => started;
+
     /// <summary>The current scene's host. It is not cleared when the scene goes, so ask whether it exists.</summary>
     public static ReconstructionDemo? Instance { get; private set; }
 
