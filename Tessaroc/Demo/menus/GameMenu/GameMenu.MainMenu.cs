@@ -9,8 +9,6 @@ public sealed partial class GameMenu
         "The game may contain bugs. This is only a demonstration version:\n"
         + "character models and maps will be changed in the future.";
 
-    UiCanvas? menuCanvas;
-
     bool MainMenuCovered =>
         SettingsShown || teams is { Open: not TeamMenus.Screen.None } || NetMenu.IsOpen || CreditsCutscene.Active
         || AndroidTouchControls.EditingLayout;
@@ -55,7 +53,7 @@ public sealed partial class GameMenu
 
     void BuildMenu()
     {
-        UiCanvas canvas = menuCanvas = Canvas(Entity, "Main menu", 140);
+        UiCanvas canvas = canvases.MadeMenu(Canvas(Entity, "Main menu", 140));
         Box(canvas, "Shade", new Color(0.02f, 0.025f, 0.03f, 0.92f), GradientLeft)
             .Stretch(Anchor.BottomLeft, new Vector2(0.62f, 1));
         Box(canvas, "Bottom", Color.Grey(0, 0.6f), GradientUp).Stretch(Anchor.BottomLeft, new Vector2(1, 0.22f));

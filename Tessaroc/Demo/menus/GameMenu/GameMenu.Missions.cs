@@ -22,7 +22,7 @@ public sealed partial class GameMenu
             return;
         }
 
-        if (menuCanvas is not { } canvas) return;
+        if (canvases.Menu is not { } canvas) return;
 
         List<MissionFiles.Row> list = SandboxEditor.AllMissions();
         int shown = Math.Min(list.Count, MissionLines);

@@ -5,7 +5,6 @@ namespace Tessaroc.Demo;
 // The pause menu: its buttons, and the line that says how the battle stands.
 public sealed partial class GameMenu
 {
-    UiCanvas? pauseCanvas;
     UiText? pauseStats;
     readonly List<ButtonParts> pauseButtons = [];
     ButtonParts? restartButton;
@@ -13,7 +12,7 @@ public sealed partial class GameMenu
 
     void BuildPause()
     {
-        UiCanvas canvas = pauseCanvas = Canvas(Entity, "Pause menu", 145);
+        UiCanvas canvas = canvases.MadePause(Canvas(Entity, "Pause menu", 145));
         Plain(canvas, "Dim", new Color(0.01f, 0.015f, 0.02f, 0.62f)).Fill().Solid();
 
         UiImage side = Box(canvas, "Actions", Panel).Place(Anchor.Right, -70, 0, 460, 640);

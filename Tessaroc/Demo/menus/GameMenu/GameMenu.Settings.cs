@@ -34,11 +34,10 @@ public sealed partial class GameMenu
 
     readonly List<UiNode> settingsPages = [];
     readonly List<ButtonParts> settingsTabButtons = [];
-    UiCanvas? settingsCanvas;
     int settingsTab;
     bool settingsAfterEditor;
 
-    bool SettingsShown => settingsCanvas is { Shown: true };
+    bool SettingsShown => canvases.SettingsShown;
 
     /// <summary>The option of the resolution row, which in a window shows the window's own size.</summary>
     public UiText? ResolutionShown { get; set; }
@@ -51,15 +50,15 @@ public sealed partial class GameMenu
     public void OpenSettings()
     {
         CloseMissions();
-        settingsCanvas?.Shown = true;
-        menuCanvas?.Shown = false;
-        pauseCanvas?.Shown = false;
+        canvases.ShowSettings(true);
+        canvases.ShowMenu(false);
+        canvases.ShowPause(false);
         UISound.Open();
     }
 
     public void CloseSettings()
     {
-        settingsCanvas?.Shown = false;
+        canvases.ShowSettings(false);
         GameSettings.Save();
         Show();
         UISound.Back();
@@ -103,12 +102,12 @@ public sealed partial class GameMenu
         BeginBuild();
         BuildSettings();
         EndBuild();
-        settingsCanvas?.Shown = shown;
+        canvases.ShowSettings(shown);
     }
 
     void BuildSettings()
     {
-        UiCanvas canvas = settingsCanvas = MenuKit.ShadedCanvas(Entity, "Settings", 160, shade: 0.55f);
+        UiCanvas canvas = canvases.MadeSettings(MenuKit.ShadedCanvas(Entity, "Settings", 160, shade: 0.55f));
         UiImage panel = Box(canvas, "Panel", MenuKit.Sheet).Place(Anchor.Center, 0, 0, 1500, 880);
         MenuKit.Title(panel, "gear", "SETTINGS");
 

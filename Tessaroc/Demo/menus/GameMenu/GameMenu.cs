@@ -11,6 +11,7 @@ public sealed partial class GameMenu : Component
     BattleDirector? director;
     BattleUI? ui;
     TeamMenus? teams;
+    readonly MenuCanvases canvases = new();
 
     public enum State { Menu, Playing, Paused }
 
@@ -49,10 +50,10 @@ public sealed partial class GameMenu : Component
     /// <summary>Shows the screens, the battle's interface and the pointer as the state asks.</summary>
     public void Show()
     {
-        menuCanvas?.Shown = Current == State.Menu && !SettingsShown;
-        pauseCanvas?.Shown = Current == State.Paused && !SettingsShown;
+        canvases.ShowMenu(Current == State.Menu && !SettingsShown);
+        canvases.ShowPause(Current == State.Paused && !SettingsShown);
         ui?.Visible = Current == State.Playing;
-        if (Current == State.Playing) settingsCanvas?.Shown = false;
+        if (Current == State.Playing) canvases.ShowSettings(false);
         else Input.PointerLocked = Input.PointerHidden = false;
     }
 
@@ -82,7 +83,7 @@ public sealed partial class GameMenu : Component
         if (MenuScene)
         {
             ComeBackFromEditor();
-            menuCanvas?.Shown = Current == State.Menu && !MainMenuCovered;
+            canvases.ShowMenu(Current == State.Menu && !MainMenuCovered);
             TellTroubles();
         }
         else if (Current == State.Paused) WritePauseStats();
@@ -96,9 +97,7 @@ public sealed partial class GameMenu : Component
 
         // The menus fill more of the screen than the battle's panels do, so they have less room to grow.
         Vector2 size = UIKit.ReferenceSize / Math.Clamp(GameSettings.InterfaceScale, 0.75f, 1.15f);
-        menuCanvas?.ReferenceSize = size;
-        pauseCanvas?.ReferenceSize = size;
-        settingsCanvas?.ReferenceSize = size;
+        canvases.Resize(size);
     }
 
     protected override void OnDestroy()
@@ -124,4 +123,48 @@ public sealed partial class GameMenu : Component
 
     [LoadHook(LoadPhase.Registration)]
     static void Forget() => (Current, QuickPause) = (State.Playing, false);
+
+    /// <summary>
+    /// The menu's canvases, each made as its screen is built: the main menu's, the pause menu's and the settings'.
+    /// Which of them shows follows the game-wide state.
+    /// </summary>
+    sealed class MenuCanvases
+    {
+        UiCanvas? menu;
+        UiCanvas? pause;
+        UiCanvas? settings;
+
+        /// <summary>The main menu's, which its lists open on; none beside a battle.</summary>
+        public UiCanvas? Menu => menu;
+
+        public bool SettingsShown => settings is { Shown: true };
+
+        public UiCanvas MadeMenu(UiCanvas canvas) => menu = canvas;
+
+        public UiCanvas MadePause(UiCanvas canvas) => pause = canvas;
+
+        public UiCanvas MadeSettings(UiCanvas canvas) => settings = canvas;
+
+        public void ShowMenu(bool shown)
+        {
+            menu?.Shown = shown;
+        }
+
+        public void ShowPause(bool shown)
+        {
+            pause?.Shown = shown;
+        }
+
+        public void ShowSettings(bool shown)
+        {
+            settings?.Shown = shown;
+        }
+
+        public void Resize(Vector2 size)
+        {
+            menu?.ReferenceSize = size;
+            pause?.ReferenceSize = size;
+            settings?.ReferenceSize = size;
+        }
+    }
 }
