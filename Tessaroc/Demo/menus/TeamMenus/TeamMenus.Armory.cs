@@ -41,7 +41,7 @@ public sealed partial class TeamMenus
     {
         Carried = Choices[armoryIndex].Id;
         UISound.Confirm();
-        saved?.Text = "";
+        saved.Clear();
         Show(Screen.Soldier);
     }
 

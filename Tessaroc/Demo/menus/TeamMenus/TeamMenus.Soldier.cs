@@ -17,7 +17,7 @@ public sealed partial class TeamMenus
 
     public void OpenSoldier(int index)
     {
-        unitIndex = index;
+        chosen.PickUnit(index);
         Show(Screen.Soldier);
         UISound.Open();
     }
@@ -46,7 +46,7 @@ public sealed partial class TeamMenus
 
         Team.Units.Remove(Unit);
         Rosters.Tidy(Team, loaded: false);
-        saved?.Text = "";
+        saved.Clear();
         Back();
     }
 
@@ -57,8 +57,8 @@ public sealed partial class TeamMenus
         var copy = Json.Read<UnitLoadout>(Json.Write(Unit));
         copy.Name += " 2";
         if (copy.Role == "Commander") copy.Role = "Rifleman";
-        unitIndex = Team.Units.IndexOf(Unit) + 1;
-        Team.Units.Insert(unitIndex, copy);
+        chosen.PickUnit(Team.Units.IndexOf(Unit) + 1);
+        Team.Units.Insert(chosen.Unit, copy);
         Rosters.Tidy(Team, loaded: false);
         UISound.Confirm();
         Changed();
@@ -66,7 +66,7 @@ public sealed partial class TeamMenus
 
     void StepSoldier(int step)
     {
-        unitIndex = Scalar.Wrap(unitIndex + step, Team.Units.Count);
+        chosen.StepUnit(step, Team.Units.Count);
         UISound.Tick();
         RefreshSoldier();
     }
@@ -74,7 +74,7 @@ public sealed partial class TeamMenus
     void RenameUnit(string name)
     {
         Unit.Name = name;
-        saved?.Text = "";
+        saved.Clear();
     }
 
     /// <summary>A control's callback that makes this edit to the soldier.</summary>
@@ -116,7 +116,7 @@ public sealed partial class TeamMenus
     {
         UnitLoadout unit = Unit;
         unitName?.Text = AsShown(unit.Name);
-        unitCounter?.Text = $"{unitIndex + 1} / {Team.Units.Count}";
+        unitCounter?.Text = $"{chosen.Unit + 1} / {Team.Units.Count}";
         roleChoice?.Offer(RoleNames, UnitLoadout.Jobs.IndexOf(unit.Role), job => SetRole(UnitLoadout.Jobs[job]));
         roleIcon?.Sprite = Icon(JobLooks.JobIcon(unit.Role, otherwise: "rifle"));
         jobBlurb?.Text = UnitLoadout.JobBlurb(unit.Role);

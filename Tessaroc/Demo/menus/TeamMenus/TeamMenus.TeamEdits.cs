@@ -5,7 +5,7 @@ public sealed partial class TeamMenus
 {
     public void SelectTeam(int index)
     {
-        teamIndex = index;
+        chosen.PickTeam(index);
         RefreshTeams();
     }
 
@@ -40,7 +40,7 @@ public sealed partial class TeamMenus
     {
         if (Rosters.Teams.Count >= Slots) return;
 
-        teamIndex = Rosters.Teams.Count;
+        chosen.PickTeam(Rosters.Teams.Count);
         Rosters.Teams.Add(team);
         Changed();
     }
@@ -49,7 +49,7 @@ public sealed partial class TeamMenus
     {
         // Not a whole refresh, which would rewrite the field that is being typed in.
         Team.Name = name;
-        saved?.Text = "";
+        saved.Clear();
         RefreshList();
     }
 
@@ -71,8 +71,7 @@ public sealed partial class TeamMenus
     void Save()
     {
         bool written = Rosters.Save();
-        saved?.Text = written ? "Saved" : "The teams could not be saved";
-        saved?.Color = written ? UIKit.Good : UIKit.Bad;
+        saved.Tell(written);
         if (written) UISound.Confirm();
     }
 }

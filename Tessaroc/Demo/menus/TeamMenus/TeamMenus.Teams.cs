@@ -14,7 +14,7 @@ public sealed partial class TeamMenus
     UiCanvas? teamsCanvas;
     UiField? teamName;
     UiText? teamInfo;
-    UiText? saved;
+    readonly SavedNote saved = new();
     UiNode? camoChoice;
     ButtonParts? addCard;
 
@@ -37,7 +37,7 @@ public sealed partial class TeamMenus
 
     public void OpenTeams()
     {
-        cameFromSetup = Open == Screen.Setup;
+        chosen.CameFrom(setup: Open == Screen.Setup);
         UISound.Open();
         Show(Screen.Teams);
     }
@@ -56,7 +56,7 @@ public sealed partial class TeamMenus
         BuildCards(panel);
         MakeButton(panel, "Back", "back", Muted, Back, 18).Place(Anchor.BottomLeft, 40, 30, 200, 56);
         MakeButton(panel, "Save", "save", Good, Save, 18).Place(Anchor.BottomRight, -40, 30, 220, 56);
-        saved = Label(panel, "", 15, Good, Anchor.Right).Place(Anchor.BottomRight, -280, 44, 400, 28);
+        saved.Made(Label(panel, "", 15, Good, Anchor.Right).Place(Anchor.BottomRight, -280, 44, 400, 28));
     }
 
     void BuildTeamList(UiImage panel)
@@ -104,7 +104,7 @@ public sealed partial class TeamMenus
     void RefreshTeams()
     {
         if (Rosters.Teams.Count == 0) Rosters.Load();
-        teamIndex = Within(Rosters.Teams, teamIndex);
+        chosen.PickTeam(Within(Rosters.Teams, chosen.Team));
         RefreshList();
 
         TeamRoster team = Team;
@@ -128,8 +128,8 @@ public sealed partial class TeamMenus
             TeamRoster? roster = Rosters.Teams.ElementAtOrDefault(slot);
             button.Back.Shown = roster is not null;
             button.Label.Text = Rosters.Shown(roster?.Name ?? "");
-            button.Accent.Enabled = slot == teamIndex;
-            button.Back.Color = slot == teamIndex ? ChosenTeam : PanelLight;
+            button.Accent.Enabled = slot == chosen.Team;
+            button.Back.Color = slot == chosen.Team ? ChosenTeam : PanelLight;
         }
     }
 
@@ -138,4 +138,24 @@ public sealed partial class TeamMenus
     bool TypingTeamName => teamName is { IsFocused: true };
 
     void WriteTeamName(string shown) => teamName?.Text = shown;
+
+    /// <summary>The line beside "Save" that says whether the teams were written, until the next edit.</summary>
+    sealed class SavedNote
+    {
+        UiText? line;
+
+        public void Made(UiText text) => line = text;
+
+        /// <summary>What was saved no longer is.</summary>
+        public void Clear()
+        {
+            line?.Text = "";
+        }
+
+        public void Tell(bool written)
+        {
+            line?.Text = written ? "Saved" : "The teams could not be saved";
+            line?.Color = written ? UIKit.Good : UIKit.Bad;
+        }
+    }
 }

@@ -14,9 +14,7 @@ public sealed partial class TeamMenus : Component
     /// </summary>
     const float SettleBeforePictures = 2, QuietBeforePictures = 1;
 
-    int teamIndex;
-    int unitIndex;
-    bool cameFromSetup;
+    readonly Chosen chosen = new();
     float quiet;
     int shownInFrame;
     int namesLanguage = -1;
@@ -26,10 +24,10 @@ public sealed partial class TeamMenus : Component
     public Screen Open { get; private set; }
 
     /// <summary>The roster being edited.</summary>
-    public TeamRoster Team => Rosters.Teams[Within(Rosters.Teams, teamIndex)];
+    public TeamRoster Team => Rosters.Teams[Within(Rosters.Teams, chosen.Team)];
 
     /// <summary>The soldier being edited.</summary>
-    public UnitLoadout Unit => Team.Units[Within(Team.Units, unitIndex)];
+    public UnitLoadout Unit => Team.Units[Within(Team.Units, chosen.Unit)];
 
     public void Build()
     {
@@ -49,8 +47,8 @@ public sealed partial class TeamMenus : Component
         {
             case Screen.Teams:
                 Rosters.Save();
-                Show(cameFromSetup ? Screen.Setup : Screen.None);
-                cameFromSetup = false;
+                Show(chosen.FromSetup ? Screen.Setup : Screen.None);
+                chosen.CameFrom(setup: false);
                 break;
             case Screen.Soldier:
                 Show(Screen.Teams);
@@ -144,7 +142,32 @@ public sealed partial class TeamMenus : Component
     /// <summary>After every edit: what was saved no longer is, and the screen shows the change.</summary>
     void Changed()
     {
-        saved?.Text = "";
+        saved.Clear();
         Refresh();
+    }
+
+    /// <summary>
+    /// Which team and which of its soldiers the screens edit, as places in the rosters that are brought within them as
+    /// they are read, and whether the teams screen was opened from the setup, to which it then goes back.
+    /// </summary>
+    sealed class Chosen
+    {
+        int team;
+        int unit;
+        bool fromSetup;
+
+        public int Team => team;
+
+        public int Unit => unit;
+
+        public bool FromSetup => fromSetup;
+
+        public void PickTeam(int index) => team = index;
+
+        public void PickUnit(int index) => unit = index;
+
+        public void StepUnit(int step, int count) => unit = Scalar.Wrap(unit + step, count);
+
+        public void CameFrom(bool setup) => fromSetup = setup;
     }
 }
