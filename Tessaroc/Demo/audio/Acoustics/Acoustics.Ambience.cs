@@ -16,8 +16,8 @@ public sealed partial class Acoustics
     {
         float distance = DistanceTo(at);
         SoundClip clip = blast
-            ? SoundBank.Explosion(near: false, variant++)
-            : SoundBank.Gun(GunSound.Rifle, near: false, variant++);
+            ? SoundBank.Explosion(near: false, NextTake())
+            : SoundBank.Gun(GunSound.Rifle, near: false, NextTake());
         (float level, float lowestCutoff, float pitch) = blast ? (2.4f, 320, 0.82f) : (1.5f, 650, 1);
 
         var sound = new Pending(
@@ -39,7 +39,7 @@ public sealed partial class Acoustics
 
     void AmbientBlast(Vector3 at, float distance)
     {
-        int take = variant++;
+        int take = NextTake();
         float loudness = AmbienceVolume * 1.6f * 3 * FarLevel(distance) / Level(distance);
         SoundClip near = SoundBank.Explosion(near: true, take);
         Propagate(at, near, SoundBank.Explosion(near: false, take), loudness, Rng.Range(0.8f, 1f));
@@ -51,7 +51,7 @@ public sealed partial class Acoustics
         float gap = Rng.Range(0.08f, 0.14f);
         for (int round = 0; round < rounds; round++)
         {
-            SoundClip clip = SoundBank.Gun(GunSound.Rifle, near: false, variant++);
+            SoundClip clip = SoundBank.Gun(GunSound.Rifle, near: false, NextTake());
             float time = Arrival(distance) + gap * round * Rng.Range(0.8f, 1.3f);
             var shot = new Pending(
                 clip, time, at, AmbienceVolume * 2.2f * FarLevel(distance), Cutoff(distance), Rng.Range(0.92f, 1.04f));

@@ -80,7 +80,7 @@ public sealed partial class Acoustics
         float distance = DistanceTo(at);
         loudness *= TailVolume;
         float swell = Scalar.Mix(0.4f, 1.1f, distance / 200);
-        Pending tail = Heard(SoundBank.Tail(variant), at, distance, swell * loudness, Rng.Range(0.95f, 1.03f));
+        Pending tail = Heard(SoundBank.Tail(Take), at, distance, swell * loudness, Rng.Range(0.95f, 1.03f));
         Schedule(tail with
         {
             At = tail.At + 0.012f,
@@ -90,8 +90,8 @@ public sealed partial class Acoustics
             Kind = Kind.Tail,
         });
 
-        DistantEcho(SoundBank.Echo(variant), distance, 0.55f * loudness, source);
-        DistantEcho(SoundBank.Echo(variant + 1), distance, 0.35f * loudness, source);
+        DistantEcho(SoundBank.Echo(Take), distance, 0.55f * loudness, source);
+        DistantEcho(SoundBank.Echo(Take + 1), distance, 0.35f * loudness, source);
     }
 
     /// <summary>The answer of some far hillside. It is placed around the listener, not the source.</summary>
@@ -138,7 +138,7 @@ public sealed partial class Acoustics
 
     void RoomBody(in Pending ringing, float roomSize, bool within) => Schedule(ringing with
     {
-        Clip = SoundBank.Room(variant++, large: roomSize > 5.5f),
+        Clip = SoundBank.Room(NextTake(), large: roomSize > 5.5f),
         At = ringing.At + 0.004f,
         Level = 0.8f * ringing.Level,
         Cutoff = 600,

@@ -53,7 +53,7 @@ public sealed partial class Acoustics
     void PlainStep(Vector3 at, float distance, float speed)
     {
         float loudness = Scalar.Mix(0.03f, 0.07f, speed / 3);
-        ScheduleStep(Heard(SoundBank.Footstep(variant++), at, distance, loudness, Rng.Range(0.88f, 1.02f)), 2800);
+        ScheduleStep(Heard(SoundBank.Footstep(NextTake()), at, distance, loudness, Rng.Range(0.88f, 1.02f)), 2800);
     }
 
     void ScheduleStep(in Pending step, float brightness) =>

@@ -14,7 +14,7 @@ public sealed partial class Acoustics
     /// <param name="recorded">The weapon's own near sound, in place of its kind's.</param>
     public void Gunshot(Vector3 at, GunSound kind, float loudness, int source, float pitch, SoundClip? recorded)
     {
-        int take = variant++;
+        int take = NextTake();
         int repeats = CountShot(source);
         bool suppressed = kind == GunSound.Suppressed;
         float level = LoudnessOf(kind) * loudness * Rng.Range(0.94f, 1.05f);
@@ -35,7 +35,7 @@ public sealed partial class Acoustics
     /// <param name="loudness">0 for the usual.</param>
     public void Explosion(Vector3 at, bool rocket = false, SoundClip? recorded = null, float loudness = 0)
     {
-        int take = variant++;
+        int take = NextTake();
         WeaponSounds? bank = WeaponSounds.Bank;
         SoundClip near = recorded ?? (rocket ? bank?.RocketBlast : null) ?? bank?.Explosion
             ?? SoundBank.Explosion(near: true, take);
@@ -98,7 +98,7 @@ public sealed partial class Acoustics
     void Crack(Vector3 at, float time, float remoteness)
     {
         var crack = new Pending(
-            SoundBank.Crack(variant++), time, at, 0.9f * MathF.Pow(1 - remoteness, 1.3f),
+            SoundBank.Crack(NextTake()), time, at, 0.9f * MathF.Pow(1 - remoteness, 1.3f),
             Scalar.Mix(Speaker.Unfiltered, 7000, remoteness), Rng.Range(0.92f, 1.1f));
         Schedule(crack with { Priority = 2 });
     }
@@ -106,7 +106,7 @@ public sealed partial class Acoustics
     void Whiz(Vector3 at, float time, float remoteness, bool supersonic)
     {
         var whiz = new Pending(
-            SoundBank.Whiz(variant++), time, at, (supersonic ? 0.45f : 0.7f) * MathF.Pow(1 - remoteness, 1.4f),
+            SoundBank.Whiz(NextTake()), time, at, (supersonic ? 0.45f : 0.7f) * MathF.Pow(1 - remoteness, 1.4f),
             Scalar.Mix(Speaker.Unfiltered, 9000, remoteness), Rng.Range(0.88f, 1.12f) * (supersonic ? 1.15f : 1));
         Schedule(whiz with { Priority = 2 });
     }

@@ -9,7 +9,7 @@ public sealed partial class Acoustics
     public void Impact(Vector3 at, ImpactSound kind, float loudness)
     {
         if (kind is ImpactSound.Flesh or ImpactSound.Metal or ImpactSound.Rifle || DistanceTo(at) > 60) return;
-        Propagate(at, SoundBank.Impact(kind, variant++), 0.45f * loudness, Rng.Range(0.9f, 1.12f));
+        Propagate(at, SoundBank.Impact(kind, NextTake()), 0.45f * loudness, Rng.Range(0.9f, 1.12f));
     }
 
     public void BodyFall(Vector3 at, float strength)
@@ -17,7 +17,7 @@ public sealed partial class Acoustics
         if (!BodyFalls || DistanceTo(at) > 50) return;
 
         float loudness = 0.7f * Scalar.Clamp(strength, 0.2f, 1);
-        Propagate(at, SoundBank.Impact(ImpactSound.Body, variant++), loudness, Rng.Range(0.85f, 1.1f));
+        Propagate(at, SoundBank.Impact(ImpactSound.Body, NextTake()), loudness, Rng.Range(0.85f, 1.1f));
     }
 
     public void RifleDrop(Vector3 at, float speed)
@@ -25,13 +25,13 @@ public sealed partial class Acoustics
         if (!MetalClatter || DistanceTo(at) > 40) return;
 
         float loudness = Scalar.Mix(0.15f, 0.75f, speed / 4);
-        Propagate(at, SoundBank.Impact(ImpactSound.Rifle, variant++), loudness, Rng.Range(0.9f, 1.1f));
+        Propagate(at, SoundBank.Impact(ImpactSound.Rifle, NextTake()), loudness, Rng.Range(0.9f, 1.1f));
     }
 
     /// <summary>A trigger pulled on an empty chamber.</summary>
     public void Click(Vector3 at)
     {
-        int take = variant++;
+        int take = NextTake();
         if (DistanceTo(at) < 25) Propagate(at, SoundBank.Click(take), 0.25f, Rng.Range(0.95f, 1.05f));
     }
 
@@ -54,7 +54,7 @@ public sealed partial class Acoustics
         float distance = DistanceTo(at);
         if (distance > (breaks ? 120 : 60)) return;
 
-        SoundClip clip = breaks ? SoundBank.GlassBreak(variant++) : SoundBank.GlassHit(variant++);
+        SoundClip clip = breaks ? SoundBank.GlassBreak(NextTake()) : SoundBank.GlassHit(NextTake());
         Schedule(Heard(clip, at, distance, breaks ? 1.15f : 0.7f, Rng.Range(0.93f, 1.07f)) with { Priority = 2 });
     }
 
@@ -63,7 +63,8 @@ public sealed partial class Acoustics
         float distance = DistanceTo(at);
         if (distance > 30) return;
 
-        Pending tinkle = Heard(SoundBank.GlassTinkle(variant++), at, distance, 0.35f * strength, Rng.Range(0.85f, 1.2f));
+        Pending tinkle =
+            Heard(SoundBank.GlassTinkle(NextTake()), at, distance, 0.35f * strength, Rng.Range(0.85f, 1.2f));
         Schedule(tinkle with { Minor = true, Priority = 1 });
     }
 
@@ -72,7 +73,8 @@ public sealed partial class Acoustics
         float distance = DistanceTo(at);
         if (distance > 45) return;
 
-        Schedule(Heard(SoundBank.Ricochet(variant++), at, distance, 0.55f, Rng.Range(0.9f, 1.1f)) with { Priority = 2 });
+        Schedule(
+            Heard(SoundBank.Ricochet(NextTake()), at, distance, 0.55f, Rng.Range(0.9f, 1.1f)) with { Priority = 2 });
     }
 
     /// <summary>A sound of the player's own soldier, heard at once and from no direction.</summary>

@@ -77,9 +77,9 @@ public sealed partial class Acoustics
     /// </summary>
     Pending BehindTheHead(in Pending sound, Vector3 ear)
     {
-        if (!SteamSound.Enabled || !listener.Exists()) return sound;
+        if (!SteamSound.Enabled || ListenerFacing is not { } facing) return sound;
 
-        float behind = Scalar.Clamp01(-Vector3.Dot(listener.Forward, (sound.Position - ear).Normalized));
+        float behind = Scalar.Clamp01(-Vector3.Dot(facing, (sound.Position - ear).Normalized));
         if (behind <= 0) return sound;
 
         return sound with

@@ -27,6 +27,15 @@ public sealed partial class Acoustics : Component
     int variant;
     Entity? listener;
 
+    /// <summary>The turn of the clips to be taken next, left as it is.</summary>
+    int Take => variant;
+
+    /// <summary>Takes the clips' turn: the one a clip is to be chosen by, and the next for the next clip.</summary>
+    int NextTake() => variant++;
+
+    /// <summary>Which way the listener faces; none before his ear has first been found.</summary>
+    Vector3? ListenerFacing => listener.Exists() ? listener.Forward : null;
+
     /// <summary>The groups of a gunshot's sounds, of each of which one shooter may hold only a few.</summary>
     internal enum Kind
     {
