@@ -28,6 +28,9 @@ public sealed partial class NetHostTransport
     readonly List<(TcpClient Client, long Since)> wordless = [];
     readonly List<Socket> watched = [];
 
+    /// <summary>The id the next client is given; the host itself is 1.</summary>
+    int nextId = 2;
+
     /// <summary>
     /// Takes connections in, and gives one a link of its own, with its threads, only once it has something to say.
     /// </summary>

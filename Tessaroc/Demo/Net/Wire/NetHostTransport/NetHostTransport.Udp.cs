@@ -182,6 +182,11 @@ public sealed partial class NetHostTransport
         try { udpTxSignal.Set(); } catch (ObjectDisposedException) { }
     }
 
+    void DisposeUdpSignal()
+    {
+        try { udpTxSignal.Dispose(); } catch (Exception) { }
+    }
+
     /// <summary>An IPv4 sender seen through an IPv6 socket is the same sender.</summary>
     static IPEndPoint Plain(IPEndPoint source) =>
         source.Address.IsIPv4MappedToIPv6 ? new IPEndPoint(source.Address.MapToIPv4(), source.Port) : source;

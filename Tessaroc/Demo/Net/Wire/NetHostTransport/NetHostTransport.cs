@@ -20,7 +20,7 @@ public sealed partial class NetHostTransport : INetHostTransport
     readonly int port;
     readonly TcpListener tcp;
     readonly Socket udp;
-    readonly Socket lanSender;
+    readonly Beacon beacon;
     readonly object stateLock = new();
     readonly List<ClientSlot> clients = [];
     readonly IncomingQueue rxQueue;
@@ -31,7 +31,6 @@ public sealed partial class NetHostTransport : INetHostTransport
     readonly Thread udpThread;
     readonly Thread udpTxThread;
     readonly Thread beaconThread;
-    int nextId = 2;
 
     /// <summary>Opens the sockets, or throws the system's error (the port is taken) with none of them left open.</summary>
     public NetHostTransport(int port)
@@ -40,14 +39,12 @@ public sealed partial class NetHostTransport : INetHostTransport
         rxQueue = new IncomingQueue(stateLock, MaxQueuedTcp, MaxQueuedUdp);
         tcp = new TcpListener(IPAddress.Any, port);
         udp = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        lanSender = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        beacon = new Beacon(port);
         try
         {
             tcp.Start();
             OpenUdp();
-            lanSender.EnableBroadcast = true;
-            lanSender.Bind(new IPEndPoint(IPAddress.Any, 0));
-            NetUtil.IgnoreUdpConnReset(lanSender);
+            beacon.Open();
         }
         catch
         {
@@ -102,7 +99,7 @@ public sealed partial class NetHostTransport : INetHostTransport
             rxQueue.Clear();
         }
         foreach (ClientSlot slot in gone) slot.Link.Dispose();
-        try { udpTxSignal.Dispose(); } catch (Exception) { }
+        DisposeUdpSignal();
     }
 
     void OpenUdp()
@@ -122,7 +119,7 @@ public sealed partial class NetHostTransport : INetHostTransport
     {
         try { tcp.Stop(); } catch (Exception) { }
         try { udp.Close(); } catch (Exception) { }
-        try { lanSender.Close(); } catch (Exception) { }
+        beacon.Close();
     }
 
     /// <summary>The first slot with that id, under <see cref="stateLock"/>.</summary>
