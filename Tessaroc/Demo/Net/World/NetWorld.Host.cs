@@ -4,9 +4,7 @@ namespace Tessaroc.Demo;
 // after the world has been set up. Those that were there before reach them in their manifests.
 public sealed partial class NetWorld
 {
-    /// <summary>By soldier id, the side that the clients were told of in his spawn record, the only one to carry it.
-    /// </summary>
-    readonly Dictionary<int, int> announcedTeams = [];
+    readonly Announced announced = new();
 
     /// <summary>Soldiers and vehicles share one count, so no two ever have the same id in a battle.</summary>
     int nextNetId = 1;
@@ -39,7 +37,7 @@ public sealed partial class NetWorld
 
         if (soldier.NetId < 1) soldier.NumberForNet(nextNetId++);
         soldiersById[soldier.NetId] = soldier;
-        announcedTeams[soldier.NetId] = soldier.Team;
+        announced.Side(soldier.NetId, soldier.Team);
         if (!announce || !readiness.Initialized) return;
 
         writer.Reset(NetMsg.SpawnSoldier);
@@ -67,8 +65,7 @@ public sealed partial class NetWorld
 
         int id = soldier.NetId;
         soldiersById.Remove(id);
-        announcedTeams.Remove(id);
-        deadSinceAt.Remove(id);
+        announced.Forget(id);
         foreach (ClientSyncState state in clientSyncStates.Values) state.Soldiers.Remove(id);
         if (readiness.Initialized) BroadcastDespawn(NetMsg.DespawnSoldier, id);
     }
@@ -89,7 +86,7 @@ public sealed partial class NetWorld
     {
         if (!NetSession.IsPlayingHost) return;
 
-        if (playerToSoldier.GetValueOrDefault(NetSession.HostId) is > 0 and int old
+        if (possessions.SoldierOf(NetSession.HostId) is > 0 and int old
             && soldiersById.GetValueOrDefault(old) is { } previous && Alive(previous)
             && previous.OwnerPlayerId == NetSession.HostId)
         {
@@ -99,7 +96,7 @@ public sealed partial class NetWorld
         NetPlayerInfo? host = Session?.FindPlayer(NetSession.HostId);
         if (!Alive(soldier))
         {
-            playerToSoldier[NetSession.HostId] = 0;
+            possessions.Plays(NetSession.HostId, 0);
             host?.SoldierNetId = 0;
             return;
         }
@@ -107,7 +104,7 @@ public sealed partial class NetWorld
         if (soldier.NetId < 1) RegisterHostSoldier(soldier, announce: true);
         soldier.OwnedBy(NetSession.HostId, Session?.PlayerName ?? "Host");
         soldier.PrepareForPlayerControl();
-        playerToSoldier[NetSession.HostId] = soldier.NetId;
+        possessions.Plays(NetSession.HostId, soldier.NetId);
         host?.SoldierNetId = soldier.NetId;
     }
 
@@ -119,7 +116,7 @@ public sealed partial class NetWorld
     void AnnounceTeamChange(CombatBrain soldier)
     {
         int id = soldier.NetId;
-        announcedTeams[id] = soldier.Team;
+        announced.Side(id, soldier.Team);
         if (!readiness.Initialized) return;
 
         foreach (ClientSyncState state in clientSyncStates.Values) state.Soldiers.Remove(id);
@@ -135,5 +132,34 @@ public sealed partial class NetWorld
         writer.Reset(msg);
         writer.WriteInt(id);
         Session?.BroadcastClientsTcp(writer.ToArray(), -1);
+    }
+
+    /// <summary>
+    /// Host: what the clients have been told of each soldier, by his id: the side in his spawn record, the only one to
+    /// carry it, and since when he has been dead, while his body settles.
+    /// </summary>
+    sealed class Announced
+    {
+        readonly Dictionary<int, int> sides = [];
+        readonly Dictionary<int, float> deadSince = [];
+
+        public void Side(int netId, int team) => sides[netId] = team;
+
+        /// <summary>The side the clients were told of, or <paramref name="otherwise"/> if none.</summary>
+        public int SideOf(int netId, int otherwise) => sides.GetValueOrDefault(netId, otherwise);
+
+        public void Living(int netId) => deadSince.Remove(netId);
+
+        /// <summary>He is dead, from the first time this was seen.</summary>
+        public void Dead(int netId, float now) => deadSince.TryAdd(netId, now);
+
+        public bool DeadSince(int netId, out float since) => deadSince.TryGetValue(netId, out since);
+
+        /// <summary>The soldier has gone from the battle.</summary>
+        public void Forget(int netId)
+        {
+            sides.Remove(netId);
+            deadSince.Remove(netId);
+        }
     }
 }

@@ -161,7 +161,7 @@ public sealed partial class NetWorld
     public void ApplyRemoteInputsOnHost()
     {
         using ProfileMarker.Sample sample = Perf.NetInputs.Measure();
-        foreach ((int playerId, int netId) in playerToSoldier)
+        foreach ((int playerId, int netId) in possessions)
         {
             if (playerId <= NetSession.HostId || !remoteInputs.TryGetValue(playerId, out PlayerInput record)) continue;
             if (soldiersById.GetValueOrDefault(netId) is not { } soldier || !CombatBrain.Living(soldier)) continue;
@@ -195,7 +195,7 @@ public sealed partial class NetWorld
 
     /// <summary>The living soldier that this player controls, if any.</summary>
     CombatBrain? SoldierOf(int playerId) =>
-        playerToSoldier.GetValueOrDefault(playerId) is > 0 and int id
+        possessions.SoldierOf(playerId) is > 0 and int id
         && soldiersById.GetValueOrDefault(id) is { } soldier && CombatBrain.Living(soldier)
             ? soldier
             : null;
@@ -217,7 +217,7 @@ public sealed partial class NetWorld
         NetPlayerInfo? player = Session?.FindPlayer(playerId);
         string name = player?.Name ?? "Player " + playerId;
         player?.Team = team;
-        if (playerToSoldier.GetValueOrDefault(playerId) is > 0 and int held
+        if (possessions.SoldierOf(playerId) is > 0 and int held
             && soldiersById.GetValueOrDefault(held) is { } current && Alive(current) && current.OwnerPlayerId == playerId)
         {
             ReleaseFromPlayer(current);
@@ -277,7 +277,7 @@ public sealed partial class NetWorld
 
     void Assign(int playerId, NetPlayerInfo? player, int netId)
     {
-        playerToSoldier[playerId] = netId;
+        possessions.Plays(playerId, netId);
         player?.SoldierNetId = netId;
         SendPossessAssign(playerId, netId);
     }
@@ -324,7 +324,7 @@ public sealed partial class NetWorld
 
     public void OnRemotePlayerTeamChanged(int playerId, int team)
     {
-        if (playerToSoldier.GetValueOrDefault(playerId) is not (> 0 and int id)
+        if (possessions.SoldierOf(playerId) is not (> 0 and int id)
             || soldiersById.GetValueOrDefault(id) is not { } soldier || !Alive(soldier) || soldier.Team == team) return;
 
         ReleaseFromPlayer(soldier);
@@ -340,13 +340,13 @@ public sealed partial class NetWorld
         lastRemoteTriggerSeq.Remove(playerId);
         actionBudget.Remove(playerId);
         clientSyncStates.Remove(playerId);
-        if (playerToSoldier.GetValueOrDefault(playerId) is > 0 and int id
+        if (possessions.SoldierOf(playerId) is > 0 and int id
             && soldiersById.GetValueOrDefault(id) is { } soldier && Alive(soldier))
         {
             ReleaseFromPlayer(soldier);
         }
 
-        playerToSoldier.Remove(playerId);
+        possessions.Leaves(playerId);
         BattleDirector.Report(name + " left", 0);
     }
 }

@@ -31,7 +31,7 @@ public sealed partial class NetWorld
         Session?.SendToClientTcp(playerId, writer.ToArray());
 
         if (Session?.FindPlayer(playerId) is { } player) BattleDirector.Report(player.Name + " joined", player.Team);
-        SendPossessAssign(playerId, playerToSoldier.GetValueOrDefault(playerId));
+        SendPossessAssign(playerId, possessions.SoldierOf(playerId));
     }
 
     /// <summary>Those that still exist, in list order; any without an id gets one on the way, unannounced.</summary>

@@ -73,10 +73,9 @@ public sealed partial class NetWorld
             if (!Alive(soldier)) continue;
 
             if (soldier.NetId < 1) RegisterHostSoldier(soldier, announce: true);
-            if (announcedTeams.GetValueOrDefault(soldier.NetId, soldier.Team) != soldier.Team)
-                AnnounceTeamChange(soldier);
-            if (soldier.Alive) deadSinceAt.Remove(soldier.NetId);
-            else deadSinceAt.TryAdd(soldier.NetId, nowGame);
+            if (announced.SideOf(soldier.NetId, soldier.Team) != soldier.Team) AnnounceTeamChange(soldier);
+            if (soldier.Alive) announced.Living(soldier.NetId);
+            else announced.Dead(soldier.NetId, nowGame);
             liveSoldiersScratch.Add(soldier);
         }
 
@@ -131,7 +130,7 @@ public sealed partial class NetWorld
         if (Session is not { } session) return;
 
         Vector3 viewer = GetClientViewerPos(playerId);
-        int own = playerToSoldier.GetValueOrDefault(playerId);
+        int own = possessions.SoldierOf(playerId);
         uint tick = serverTick;
         uint count = ++state.Sent;
         bool withMode = modeHash != state.LastModeHash || tick - state.LastModeTick >= ModeRefreshTicks;
@@ -185,7 +184,7 @@ public sealed partial class NetWorld
             return true;
         }
 
-        if (deadSinceAt.TryGetValue(soldier.NetId, out float since) && nowGame - since < DeadSettlingSeconds)
+        if (announced.DeadSince(soldier.NetId, out float since) && nowGame - since < DeadSettlingSeconds)
         {
             if (!privileged && phase % 2 == 1) return false;
 
@@ -238,7 +237,7 @@ public sealed partial class NetWorld
     /// <summary>Where that client looks from: his soldier, else his side's base.</summary>
     public Vector3 GetClientViewerPos(int playerId)
     {
-        if (playerToSoldier.GetValueOrDefault(playerId) is > 0 and int id
+        if (possessions.SoldierOf(playerId) is > 0 and int id
             && soldiersById.GetValueOrDefault(id) is { } soldier && Alive(soldier))
         {
             return PelvisOf(soldier);

@@ -24,10 +24,9 @@ public sealed partial class NetWorld : Component
     readonly Dictionary<int, ClientSyncState> clientSyncStates = [];
     readonly List<CombatBrain> liveSoldiersScratch = new(64);
     readonly List<Vehicle> liveVehiclesScratch = new(16);
-    readonly Dictionary<int, float> deadSinceAt = [];
     readonly Dictionary<int, SoldierProxy> soldierProxies = [];
     readonly Dictionary<int, VehicleProxy> vehicleProxies = [];
-    readonly Dictionary<int, int> playerToSoldier = [];
+    readonly Possessions possessions = new();
     int pendingPossessNetId;
     readonly NetWriter writer = new(2048);
 
@@ -124,6 +123,21 @@ public sealed partial class NetWorld : Component
         public void ClientDirectorReady() => initialized = clientReady = true;
 
         public void ManifestReceived() => manifest = initialized = true;
+    }
+
+    /// <summary>Host: the soldier that each player plays, by player id; 0 while he plays none.</summary>
+    sealed class Possessions
+    {
+        readonly Dictionary<int, int> soldierOf = [];
+
+        /// <summary>His soldier's id, or 0.</summary>
+        public int SoldierOf(int playerId) => soldierOf.GetValueOrDefault(playerId);
+
+        public void Plays(int playerId, int netId) => soldierOf[playerId] = netId;
+
+        public void Leaves(int playerId) => soldierOf.Remove(playerId);
+
+        public Dictionary<int, int>.Enumerator GetEnumerator() => soldierOf.GetEnumerator();
     }
 
     static bool Alive<T>([NotNullWhen(true)] T? thing) where T : Component => thing.Exists();
