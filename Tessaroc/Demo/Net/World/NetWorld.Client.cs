@@ -100,7 +100,7 @@ public sealed partial class NetWorld
         }
 
         AskForMissing();
-        if (pendingPossessNetId > 0 && soldiersById.GetValueOrDefault(pendingPossessNetId) is { } assigned
+        if (pendingPossessNetId > 0 && registry.SoldierById(pendingPossessNetId) is { } assigned
             && Alive(assigned) && BattleDirector.Instance is { } director)
         {
             director.PossessRemote(assigned);

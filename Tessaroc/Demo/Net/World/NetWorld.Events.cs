@@ -69,11 +69,7 @@ public sealed partial class NetWorld
     {
         if (!Listening || patient.NetId < 1) return;
 
-        foreach (ClientSyncState state in clientSyncStates.Values)
-        {
-            if (state.Soldiers.TryGetValue(patient.NetId, out ClientSoldierDelta? delta))
-                (delta.LastMedTick, delta.MedRepeatLeft) = (0, 1);
-        }
+        syncs.RepeatMedicine(patient.NetId);
 
         writer.Reset(NetMsg.GameEvent);
         writer.WriteByte((byte)NetEventKind.DressFx);
@@ -214,7 +210,7 @@ public sealed partial class NetWorld
                 int partAndKind = r.ReadInt();
                 Vector3 at = r.ReadVec3();
                 float value = r.ReadFloat();
-                if (soldiersById.GetValueOrDefault(patient) is { } treated && Alive(treated))
+                if (registry.SoldierById(patient) is { } treated && Alive(treated))
                     treated.NetApplyDressFx(partAndKind & 0xFF, (sbyte)(partAndKind >> 8 & 0xFF), at, value);
                 break;
             case NetEventKind.CoverBreak:
@@ -245,9 +241,9 @@ public sealed partial class NetWorld
         Vector3 inherit = r.ReadVec3();
         if (!Within(muzzle) || !Within(direction) || !Within(inherit)) return;
 
-        ArenaTarget? shooter = soldiersById.GetValueOrDefault(shooterId).OrNull()?.Body.OrNull();
+        ArenaTarget? shooter = registry.SoldierById(shooterId).OrNull()?.Body.OrNull();
         WeaponDef? def = WeaponCatalog.Get(weaponId)
-            ?? (vehicleGun ? vehiclesById.GetValueOrDefault(vehicleId).OrNull()?.Gun?.Def : null);
+            ?? (vehicleGun ? registry.VehicleById(vehicleId).OrNull()?.Gun?.Def : null);
         if (def is null) return;
 
         if ((flags & 4) != 0)
@@ -306,7 +302,7 @@ public sealed partial class NetWorld
         string id = r.ReadString();
         if (!Within(at) || !Within(velocity)) return;
 
-        ArenaTarget? thrower = soldiersById.GetValueOrDefault(throwerId).OrNull()?.Body.OrNull();
+        ArenaTarget? thrower = registry.SoldierById(throwerId).OrNull()?.Body.OrNull();
         HandGrenade grenade = HandGrenade.Throw(thrower, at, rotation, velocity, GrenadeCatalog.GetOr(id, "mk2"));
         grenade.RemoteProxy = true;
     }

@@ -36,7 +36,7 @@ public sealed partial class NetWorld
         if (!NetSession.IsPlayingHost || !Alive(soldier)) return;
 
         if (soldier.NetId < 1) soldier.NumberForNet(nextNetId++);
-        soldiersById[soldier.NetId] = soldier;
+        registry.Keep(soldier.NetId, soldier);
         announced.Side(soldier.NetId, soldier.Team);
         if (!announce || !readiness.Initialized) return;
 
@@ -50,7 +50,7 @@ public sealed partial class NetWorld
         if (!NetSession.IsPlayingHost || !Alive(vehicle)) return;
 
         if (vehicle.NetId < 1) vehicle.NetId = nextNetId++;
-        vehiclesById[vehicle.NetId] = vehicle;
+        registry.Keep(vehicle.NetId, vehicle);
         if (!broadcast || !readiness.Initialized) return;
 
         writer.Reset(NetMsg.SpawnVehicle);
@@ -64,9 +64,9 @@ public sealed partial class NetWorld
         if (!NetSession.IsPlayingHost || soldier is null || soldier.NetId < 1) return;
 
         int id = soldier.NetId;
-        soldiersById.Remove(id);
+        registry.ForgetSoldier(id);
         announced.Forget(id);
-        foreach (ClientSyncState state in clientSyncStates.Values) state.Soldiers.Remove(id);
+        syncs.ForgetSoldier(id);
         if (readiness.Initialized) BroadcastDespawn(NetMsg.DespawnSoldier, id);
     }
 
@@ -74,7 +74,7 @@ public sealed partial class NetWorld
     {
         if (!NetSession.IsPlayingHost || vehicle is null || vehicle.NetId < 1) return;
 
-        vehiclesById.Remove(vehicle.NetId);
+        registry.ForgetVehicle(vehicle.NetId);
         if (readiness.Initialized) BroadcastDespawn(NetMsg.DespawnVehicle, vehicle.NetId);
     }
 
@@ -87,7 +87,7 @@ public sealed partial class NetWorld
         if (!NetSession.IsPlayingHost) return;
 
         if (possessions.SoldierOf(NetSession.HostId) is > 0 and int old
-            && soldiersById.GetValueOrDefault(old) is { } previous && Alive(previous)
+            && registry.SoldierById(old) is { } previous && Alive(previous)
             && previous.OwnerPlayerId == NetSession.HostId)
         {
             previous.OwnedBy(0, "");
@@ -119,7 +119,7 @@ public sealed partial class NetWorld
         announced.Side(id, soldier.Team);
         if (!readiness.Initialized) return;
 
-        foreach (ClientSyncState state in clientSyncStates.Values) state.Soldiers.Remove(id);
+        syncs.ForgetSoldier(id);
         BroadcastDespawn(NetMsg.DespawnSoldier, id);
         writer.Reset(NetMsg.SpawnSoldier);
         WriteSoldierSpawn(writer, soldier);

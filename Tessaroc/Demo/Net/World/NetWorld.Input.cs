@@ -164,7 +164,7 @@ public sealed partial class NetWorld
         foreach ((int playerId, int netId) in possessions)
         {
             if (playerId <= NetSession.HostId || !remoteInputs.TryGetValue(playerId, out PlayerInput record)) continue;
-            if (soldiersById.GetValueOrDefault(netId) is not { } soldier || !CombatBrain.Living(soldier)) continue;
+            if (registry.SoldierById(netId) is not { } soldier || !CombatBrain.Living(soldier)) continue;
 
             if (soldier.OwnerPlayerId != playerId) soldier.OwnedBy(playerId, soldier.PlayerLabel ?? "");
             soldier.GiveToPlayer();
@@ -196,7 +196,7 @@ public sealed partial class NetWorld
     /// <summary>The living soldier that this player controls, if any.</summary>
     CombatBrain? SoldierOf(int playerId) =>
         possessions.SoldierOf(playerId) is > 0 and int id
-        && soldiersById.GetValueOrDefault(id) is { } soldier && CombatBrain.Living(soldier)
+        && registry.SoldierById(id) is { } soldier && CombatBrain.Living(soldier)
             ? soldier
             : null;
 
@@ -218,7 +218,7 @@ public sealed partial class NetWorld
         string name = player?.Name ?? "Player " + playerId;
         player?.Team = team;
         if (possessions.SoldierOf(playerId) is > 0 and int held
-            && soldiersById.GetValueOrDefault(held) is { } current && Alive(current) && current.OwnerPlayerId == playerId)
+            && registry.SoldierById(held) is { } current && Alive(current) && current.OwnerPlayerId == playerId)
         {
             ReleaseFromPlayer(current);
         }
@@ -232,7 +232,7 @@ public sealed partial class NetWorld
                 chosen = match?.NetDeployForPlayer(team, idxOrId, (int)MathF.Round(pos.X, MidpointRounding.ToEven));
                 break;
             case NetDeployKind.TakeOver:
-                if (soldiersById.GetValueOrDefault(idxOrId) is { } asked && CombatBrain.Living(asked)
+                if (registry.SoldierById(idxOrId) is { } asked && CombatBrain.Living(asked)
                     && asked.OwnerPlayerId == 0)
                 {
                     // A prisoner, or a man of the other side, is nobody's to take: the offline game says so too.
@@ -310,7 +310,7 @@ public sealed partial class NetWorld
             pendingPossessNetId = 0;
             director.ReleaseRemote();
         }
-        else if (soldiersById.GetValueOrDefault(netId) is { } replica && Alive(replica))
+        else if (registry.SoldierById(netId) is { } replica && Alive(replica))
         {
             pendingPossessNetId = 0;
             director.PossessRemote(replica);
@@ -325,7 +325,7 @@ public sealed partial class NetWorld
     public void OnRemotePlayerTeamChanged(int playerId, int team)
     {
         if (possessions.SoldierOf(playerId) is not (> 0 and int id)
-            || soldiersById.GetValueOrDefault(id) is not { } soldier || !Alive(soldier) || soldier.Team == team) return;
+            || registry.SoldierById(id) is not { } soldier || !Alive(soldier) || soldier.Team == team) return;
 
         ReleaseFromPlayer(soldier);
         Assign(playerId, Session?.FindPlayer(playerId), 0);
@@ -339,9 +339,9 @@ public sealed partial class NetWorld
         lastRemoteInputSeq.Remove(playerId);
         lastRemoteTriggerSeq.Remove(playerId);
         actionBudget.Remove(playerId);
-        clientSyncStates.Remove(playerId);
+        syncs.Drop(playerId);
         if (possessions.SoldierOf(playerId) is > 0 and int id
-            && soldiersById.GetValueOrDefault(id) is { } soldier && Alive(soldier))
+            && registry.SoldierById(id) is { } soldier && Alive(soldier))
         {
             ReleaseFromPlayer(soldier);
         }

@@ -17,7 +17,7 @@ public sealed partial class NetWorld
             return;
         }
 
-        clientSyncStates[playerId] = new ClientSyncState { NextSnapAt = Clock.RealNow };
+        syncs.Begin(playerId, Clock.RealNow);
         CollectLiveWorld();
 
         writer.Reset(NetMsg.WorldManifest);

@@ -27,7 +27,7 @@ public sealed partial class NetWorld
         Vector3 inherit = r.ReadVec3();
         if (!Within(at) || !Within(direction) || !Within(inherit) || direction.LengthSquared() < 1e-8f) return;
 
-        ArenaTarget? shooter = soldiersById.GetValueOrDefault(shooterId).OrNull()?.Body.OrNull();
+        ArenaTarget? shooter = registry.SoldierById(shooterId).OrNull()?.Body.OrNull();
         Rocket rocket = Rocket.Fire(shooter, WeaponCatalog.Get(RocketKit)?.Kit, at, direction, inherit);
         rocket.RemoteProxy = true;
     }

@@ -22,7 +22,7 @@ public sealed partial class NetWorld
         string playerLabel = r.ReadString();
         bool alive = r.ReadBool();
 
-        if (soldiersById.GetValueOrDefault(netId) is { } known && Alive(known)) return;
+        if (registry.SoldierById(netId) is { } known && Alive(known)) return;
         if (BattleDirector.Instance is not { } director) return;
 
         CombatBrain? soldier = director.SpawnNetworkSoldier(netId, Math.Clamp(team, 0, 1), rosterIndex, unitName, duty,
@@ -39,7 +39,7 @@ public sealed partial class NetWorld
             body.Body.OrNull()?.NetSetKinematic(true);
         }
 
-        soldiersById[netId] = soldier;
+        registry.Keep(netId, soldier);
         soldierProxies[netId] = new SoldierProxy
         {
             Brain = soldier, OwnerPlayerId = ownerPlayerId, PlayerLabel = playerLabel, Dead = !alive,
@@ -63,14 +63,14 @@ public sealed partial class NetWorld
         bool hasGun = r.ReadBool();
         (float gunYaw, float gunPitch, int gunRounds) = hasGun ? (r.ReadFloat(), r.ReadFloat(), r.ReadShort()) : (0, 0, 0);
 
-        if (vehiclesById.GetValueOrDefault(netId) is { } known && Alive(known)) return;
+        if (registry.VehicleById(netId) is { } known && Alive(known)) return;
         if (NetProto.VehicleTypeOf(kind) is not { } type) return;
         if (Vehicle.Create(type, pos, rot, Math.Clamp(team, -1, 1)).OrNull() is not { } vehicle) return;
 
         vehicle.NetId = netId;
         vehicle.NetSetKinematic(true);
         vehicle.NetApplyState(pos, rot, 0, 0, 0, engineHp, wrecked, false, gunYaw, gunPitch, 0, gunRounds);
-        vehiclesById[netId] = vehicle;
+        registry.Keep(netId, vehicle);
         vehicleProxies[netId] = new VehicleProxy
         {
             V = vehicle, EngineHp = engineHp, Wrecked = wrecked, HasGun = hasGun, GunRounds = gunRounds,
@@ -85,7 +85,7 @@ public sealed partial class NetWorld
     public void HandleClientDespawnSoldier(NetReader r)
     {
         int netId = r.ReadInt();
-        if (soldiersById.GetValueOrDefault(netId) is { } soldier && Alive(soldier))
+        if (registry.SoldierById(netId) is { } soldier && Alive(soldier))
         {
             BattleDirector? director = BattleDirector.Instance;
             if (director?.Possessed == soldier) director.ReleaseRemote();
@@ -99,15 +99,15 @@ public sealed partial class NetWorld
             soldier.Entity.Destroy();
         }
 
-        soldiersById.Remove(netId);
+        registry.ForgetSoldier(netId);
         soldierProxies.Remove(netId);
     }
 
     public void HandleClientDespawnVehicle(NetReader r)
     {
         int netId = r.ReadInt();
-        if (vehiclesById.GetValueOrDefault(netId) is { } vehicle && Alive(vehicle)) vehicle.Entity.Destroy();
-        vehiclesById.Remove(netId);
+        if (registry.VehicleById(netId) is { } vehicle && Alive(vehicle)) vehicle.Entity.Destroy();
+        registry.ForgetVehicle(netId);
         vehicleProxies.Remove(netId);
     }
 }

@@ -251,7 +251,7 @@ public sealed partial class NetWorld
         if (hasCombat) ApplyCombat(sp, brain, body);
         if (hasMed)
         {
-            CombatBrain? leader = sp.SquadLeaderNetId >= 1 ? soldiersById.GetValueOrDefault(sp.SquadLeaderNetId) : null;
+            CombatBrain? leader = sp.SquadLeaderNetId >= 1 ? registry.SoldierById(sp.SquadLeaderNetId) : null;
             brain.Follow(Alive(leader) ? leader : null);
             body.NetApplyMedical(sp.FracturedMask, sp.LungDamage, sp.Consciousness, sp.Overdose, sp.Analgesia,
                 sp.InjuriesMask);
@@ -281,7 +281,7 @@ public sealed partial class NetWorld
         brain.NetApplyCombat(sp.Rockets, sp.Grenades, sp.Kills, sp.Captive);
         brain.NetApplyEquipSlot(sp.EquipSlot, sp.ActiveWeaponId);
         body.Rifle.OrNull()?.NetSetState(sp.Loaded, sp.Spare, sp.ReloadProgress);
-        body.NetSetVehicle(vehiclesById.GetValueOrDefault(sp.VehicleNetId).OrNull(), sp.Seat);
+        body.NetSetVehicle(registry.VehicleById(sp.VehicleNetId).OrNull(), sp.Seat);
     }
 
     /// <summary>The replica bleeds where the host's soldier does, and stops half a second after the host says so.</summary>

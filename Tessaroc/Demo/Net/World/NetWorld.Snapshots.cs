@@ -116,14 +116,7 @@ public sealed partial class NetWorld
         }
     }
 
-    ClientSyncState SyncStateOf(int playerId, float firstDue)
-    {
-        if (clientSyncStates.TryGetValue(playerId, out ClientSyncState? state)) return state;
-
-        state = new ClientSyncState { NextSnapAt = firstDue };
-        clientSyncStates[playerId] = state;
-        return state;
-    }
+    ClientSyncState SyncStateOf(int playerId, float firstDue) => syncs.Of(playerId, firstDue);
 
     public void SendSnapshotToClient(int playerId, ClientSyncState state, float srvTime, float nowGame, int modeHash)
     {
@@ -238,7 +231,7 @@ public sealed partial class NetWorld
     public Vector3 GetClientViewerPos(int playerId)
     {
         if (possessions.SoldierOf(playerId) is > 0 and int id
-            && soldiersById.GetValueOrDefault(id) is { } soldier && Alive(soldier))
+            && registry.SoldierById(id) is { } soldier && Alive(soldier))
         {
             return PelvisOf(soldier);
         }

@@ -69,7 +69,7 @@ public sealed partial class NetWorld
         int soldiers = r.ReadByte();
         for (int i = 0; i < soldiers; i++)
         {
-            if (soldiersById.GetValueOrDefault(r.ReadInt()) is not { } soldier || !Alive(soldier)) continue;
+            if (registry.SoldierById(r.ReadInt()) is not { } soldier || !Alive(soldier)) continue;
 
             writer.Reset(NetMsg.SpawnSoldier);
             WriteSoldierSpawn(writer, soldier);
@@ -79,7 +79,7 @@ public sealed partial class NetWorld
         int vehicles = r.ReadByte();
         for (int i = 0; i < vehicles; i++)
         {
-            if (vehiclesById.GetValueOrDefault(r.ReadInt()) is not { } vehicle || !Alive(vehicle)) continue;
+            if (registry.VehicleById(r.ReadInt()) is not { } vehicle || !Alive(vehicle)) continue;
 
             writer.Reset(NetMsg.SpawnVehicle);
             WriteVehicleSpawn(writer, vehicle);

@@ -18,10 +18,9 @@ public sealed partial class NetWorld : Component
     public const float MaxInterpBack = 0.11f;
     public const float MaxExtrapolate = 0.045f;
 
-    readonly Dictionary<int, CombatBrain> soldiersById = [];
-    readonly Dictionary<int, Vehicle> vehiclesById = [];
+    readonly Registry registry = new();
     readonly Readiness readiness = new();
-    readonly Dictionary<int, ClientSyncState> clientSyncStates = [];
+    readonly Syncs syncs = new();
     readonly List<CombatBrain> liveSoldiersScratch = new(64);
     readonly List<Vehicle> liveVehiclesScratch = new(16);
     readonly Dictionary<int, SoldierProxy> soldierProxies = [];
@@ -34,18 +33,18 @@ public sealed partial class NetWorld : Component
 
     public bool HasManifest => readiness.HasManifest;
 
-    public int ClientSoldierCount => soldiersById.Count;
+    public int ClientSoldierCount => registry.SoldierCount;
 
     /// <summary>The entry as it stands: whoever uses it asks whether the soldier still exists.</summary>
-    public CombatBrain? GetSoldier(int netId) => soldiersById.GetValueOrDefault(netId);
+    public CombatBrain? GetSoldier(int netId) => registry.SoldierById(netId);
 
-    public Vehicle? GetVehicle(int netId) => vehiclesById.GetValueOrDefault(netId);
+    public Vehicle? GetVehicle(int netId) => registry.VehicleById(netId);
 
     /// <summary>The state of the network game in one line, for a client that has no soldier to choose yet.</summary>
     public string DebugLine =>
         $"NET v{NetProto.ProtocolVersion} | {(NetSession.UdpActive ? "UDP" : "TCP")} {NetSession.LocalPingMs}"
-        + $"ms | manifest: {(readiness.HasManifest ? "да" : "НЕТ")} | бойцов: {soldiersById.Count}"
-        + $" | техники: {vehiclesById.Count} | снапшот: {LastAppliedSnapTick}";
+        + $"ms | manifest: {(readiness.HasManifest ? "да" : "НЕТ")} | бойцов: {registry.SoldierCount}"
+        + $" | техники: {registry.VehicleCount} | снапшот: {LastAppliedSnapTick}";
 
     protected override void OnCreate()
     {
@@ -123,6 +122,68 @@ public sealed partial class NetWorld : Component
         public void ClientDirectorReady() => initialized = clientReady = true;
 
         public void ManifestReceived() => manifest = initialized = true;
+    }
+
+    /// <summary>
+    /// The soldiers and vehicles of the battle by their ids: on the host every one it numbered, on a client every
+    /// replica it has built. An entry stays as it was put in; whoever uses it asks whether the thing still exists.
+    /// </summary>
+    sealed class Registry
+    {
+        readonly Dictionary<int, CombatBrain> soldiers = [];
+        readonly Dictionary<int, Vehicle> vehicles = [];
+
+        public int SoldierCount => soldiers.Count;
+        public int VehicleCount => vehicles.Count;
+
+        public CombatBrain? SoldierById(int netId) => soldiers.GetValueOrDefault(netId);
+
+        public Vehicle? VehicleById(int netId) => vehicles.GetValueOrDefault(netId);
+
+        public void Keep(int netId, CombatBrain soldier) => soldiers[netId] = soldier;
+
+        public void Keep(int netId, Vehicle vehicle) => vehicles[netId] = vehicle;
+
+        public void ForgetSoldier(int netId) => soldiers.Remove(netId);
+
+        public void ForgetVehicle(int netId) => vehicles.Remove(netId);
+    }
+
+    /// <summary>Host: what each client has been sent, by player id, from its manifest until it leaves.</summary>
+    sealed class Syncs
+    {
+        readonly Dictionary<int, ClientSyncState> states = [];
+
+        /// <summary>A client's state, made with its first snapshot due then if it has none yet.</summary>
+        public ClientSyncState Of(int playerId, float firstDue)
+        {
+            if (states.TryGetValue(playerId, out ClientSyncState? state)) return state;
+
+            state = new ClientSyncState { NextSnapAt = firstDue };
+            states[playerId] = state;
+            return state;
+        }
+
+        /// <summary>A client starts afresh from its manifest, its first snapshot due then.</summary>
+        public void Begin(int playerId, float due) => states[playerId] = new ClientSyncState { NextSnapAt = due };
+
+        public void Drop(int playerId) => states.Remove(playerId);
+
+        /// <summary>The soldier goes, or comes back on another side: no client keeps what it was sent of him.</summary>
+        public void ForgetSoldier(int netId)
+        {
+            foreach (ClientSyncState state in states.Values) state.Soldiers.Remove(netId);
+        }
+
+        /// <summary>A dressing: each client hears the soldier's medical state again, and once more.</summary>
+        public void RepeatMedicine(int netId)
+        {
+            foreach (ClientSyncState state in states.Values)
+            {
+                if (state.Soldiers.TryGetValue(netId, out ClientSoldierDelta? delta))
+                    (delta.LastMedTick, delta.MedRepeatLeft) = (0, 1);
+            }
+        }
     }
 
     /// <summary>Host: the soldier that each player plays, by player id; 0 while he plays none.</summary>
