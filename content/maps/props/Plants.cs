@@ -6,6 +6,12 @@ static partial class Plants
     /// <summary>Short tufts that fill a clump between its tall ones.</summary>
     const int ShortTufts = 2;
 
+    /// <summary>
+    /// More short tufts round a clump, spread wider, so that the sward between clumps is not bare ground between cards.
+    /// They go only into the grass already begun nearby, so they make no object of the map's.
+    /// </summary>
+    const int FillTufts = 4;
+
     static readonly int[] Yellows = [0xa8903c, 0x9a8a3e, 0xa57c34, 0x84843f];
     static readonly int[] Greens = [0x666b38, 0x74733a, 0x596036, 0x80703a];
 
@@ -67,15 +73,19 @@ static partial class Plants
                 Tuft(world, blades, foot, half, world.Any(0, 180), clump * 16 + tuft);
             }
 
-            for (int tuft = 0; tuft < ShortTufts; tuft++)
+            for (int tuft = 0; tuft < ShortTufts + FillTufts; tuft++)
             {
                 int key = clump * 16 + 8 + tuft;
-                float turn = MathF.Tau * Noise.Cell(key, 1), spread = 1.2f * MathF.Sqrt(Noise.Cell(key, 2));
+                bool filling = tuft >= ShortTufts;
+                float turn = MathF.Tau * Noise.Cell(key, 1);
+                float spread = (filling ? 2.1f : 1.2f) * MathF.Sqrt(Noise.Cell(key, 2));
                 var along = new Vector2(MathF.Cos(turn), MathF.Sin(turn));
                 Vector3 foot = terrain.Under((middle + along * spread).OnGround());
                 if (terrain.CoverAt(foot) is not { X: > 0.5f, W: < 0.3f }) continue;
 
-                Tuft(world, blades.Shaded(0.9f), foot, 0.1f + 0.12f * Noise.Cell(key, 3), 180 * Noise.Cell(key, 4), key);
+                float half = (filling ? 0.08f : 0.1f) + 0.12f * Noise.Cell(key, 3);
+                Finish shade = blades.Shaded(filling ? 0.8f + 0.2f * Noise.Cell(key, 7) : 0.9f);
+                Tuft(filling ? world.Added : world, shade, foot, half, 180 * Noise.Cell(key, 4), key);
             }
         }
     }
