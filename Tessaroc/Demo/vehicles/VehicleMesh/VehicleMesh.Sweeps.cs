@@ -84,7 +84,7 @@ public sealed partial class VehicleMesh
         return mesh.Build(name);
     }
 
-    /// <summary>A dished steel rim with its hub standing out on the −x side.</summary>
+    /// <summary>A dished steel rim with its hub standing out on the −x side, and its nuts and cap on the +x.</summary>
     public static Mesh Rim(float radius, float width, string name)
     {
         var mesh = new VehicleMesh();
@@ -95,6 +95,19 @@ public sealed partial class VehicleMesh
             new(0.68f * h, 0.91f * s), new(0.68f * h, 0.38f * s), new(0.36f * h, 0.24f * s),
         ], 20);
         mesh.Tube([new(-0.82f * h, 0, 0), new(-0.45f * h, 0, 0)], 0.24f * s, 8);
+
+        // Seen from outside: the wheel nuts in a ring on the face, and the hub's cap in the dish with the valve of
+        // the tyre's air line; without them the wheel is a plain dish with a hole.
+        float nut = 0.045f * s;
+        for (int i = 0; i < 8; i++)
+        {
+            (float sin, float cos) = MathF.SinCos(i * MathF.Tau / 8);
+            mesh.Round(new(0.68f * h, 0.5f * s * cos, 0.5f * s * sin), Vector3.UnitX,
+                [new(0, 0), new(0, nut), new(0.9f * nut, nut), new(0.9f * nut, 0)], 6);
+        }
+        mesh.Round(new(0.36f * h, 0, 0), Vector3.UnitX,
+            [new(0, 0.24f * s), new(0.12f * h, 0.2f * s), new(0.2f * h, 0.1f * s), new(0.22f * h, 0)], 10);
+        mesh.Tube([new(0.5f * h, 0, 0), new(0.78f * h, 0, 0.03f * s)], 0.035f * s, 6);
         return mesh.Build(name);
     }
 
