@@ -23,8 +23,8 @@ const float BLOOD_ON_SKIN_MIRRORS_RED = 0.6;
 // A torn-off piece of muscle is dark meat, not a red chip: its fibres run one way through it, pale streaks of fat and
 // the white of its sheath part its bundles, clotted blood lies nearly black in its clefts, and the skin it was torn
 // from, or the cloth over that, still clings to some of its faces. Lit as one even red, the pieces a blast threw read
-// as confetti.
-const vec3 MEAT_DARKENS = vec3(0.62, 0.5, 0.5);
+// as confetti; darker and duller than this, as dull brown lumps. It is wet all over but for what skin or cloth clings.
+const vec3 MEAT_DARKENS = vec3(0.8, 0.6, 0.58);
 const vec3 MARBLED_FAT = vec3(0.6, 0.44, 0.26);
 const vec3 SHEATH_WHITE = vec3(0.64, 0.52, 0.48);
 const vec3 CLOTTED = vec3(0.045, 0.003, 0.003);
@@ -43,17 +43,17 @@ void rawTissue(inout Surface s, vec3 metres)
     float fat = meat * smoothstep(0.62, 0.7, bundles) * smoothstep(0.76, 0.7, bundles);
     float sheath = meat * smoothstep(0.42, 0.46, bundles) * smoothstep(0.5, 0.46, bundles) * 0.6;
     float clefts = smoothstep(0.32, 0.2, noise(metres * 95.0 + 2.0 * turnedBy));
-    vec3 flesh = raw * mix(vec3(1.0), MEAT_DARKENS, meat) * (0.55 + 0.6 * fibres);
+    vec3 flesh = raw * mix(vec3(1.0), MEAT_DARKENS, meat) * (0.7 + 0.5 * fibres);
     flesh = mix(flesh, MARBLED_FAT * (0.8 + 0.3 * fibres), fat);
     flesh = mix(flesh, SHEATH_WHITE * raw.r * 1.6, sheath);
     // One side of a piece is its outside: skin, or the cloth that was over it.
-    float outside = meat * smoothstep(0.55, 0.62, noise(normalize(vLocal + 1e-5) * 1.6 + metres * 3.0));
+    float outside = meat * smoothstep(0.6, 0.68, noise(normalize(vLocal + 1e-5) * 1.6 + metres * 3.0));
     vec3 cover = mix(TORN_SKIN, TORN_CLOTH, step(0.5, noise(metres * 4.0 + 3.0)));
     flesh = mix(flesh, cover * (0.7 + 0.3 * fibres), outside * (1.0 - smear));
     s.albedo = mix(flesh, 0.6 * FRESH_BLOOD, 0.85 * smear * (1.0 - 0.5 * outside));
-    s.albedo = mix(s.albedo, CLOTTED, 0.8 * clefts * meat);
+    s.albedo = mix(s.albedo, CLOTTED, 0.65 * clefts * meat);
     s.occlusion *= 1.0 - 0.5 * clefts * meat;
-    s.smoothness = mix(0.72, 0.93, max(smear, fibres * fibres)) * mix(1.0, 0.55, outside);
+    s.smoothness = mix(0.8, 0.95, max(smear, fibres * fibres)) * mix(1.0, 0.55, outside);
     s.normal = bumpNormal(s.normal, meat * (0.0006 * bundles - 0.0008 * clefts + 0.0002 * fibres));
 }
 

@@ -426,13 +426,13 @@ void surface(inout Surface s)
         clots = max(clots, 0.5 * runs);
         if (torn)
         {
-            // Torn muscle has drunk the blood that welled through it: dusky over most of it, and bright red only
-            // where it was torn last.
-            float fresh = smoothstep(0.5, 0.7, noise(metres * 22.0 + 8.1) + 0.3 * (noise(metres * 85.0) - 0.5));
+            // Torn muscle has drunk the blood that welled through it: dusky over much of it, and bright red where it
+            // was torn last. Dusky over most of it, a chest laid open read as one dark red mass.
+            float fresh = smoothstep(0.4, 0.62, noise(metres * 22.0 + 8.1) + 0.3 * (noise(metres * 85.0) - 0.5));
             color *= mix(SOAKED_MUSCLE, vec3(1.0), fresh);
             // Blood clots on it in cakes a few centimetres across, so that a face laid bare by a wide hole is not
             // one sheet of red.
-            float caked = smoothstep(0.5, 0.72, noise(metres * 16.0 + 12.5) + 0.25 * (noise(metres * 70.0) - 0.5))
+            float caked = smoothstep(0.56, 0.76, noise(metres * 16.0 + 12.5) + 0.25 * (noise(metres * 70.0) - 0.5))
                 * (1.0 - across);
             color = mix(color, CLOT * 1.5, 0.8 * caked);
             clots = max(clots, 0.6 * caked);
@@ -472,9 +472,10 @@ void surface(inout Surface s)
     // read as one field of red grain.
     float swathes = smoothstep(0.3, 0.7, noise(metres * 7.0 + 17.0) + 0.2 * (noise(metres * 19.0 + 4.0) - 0.5));
     bool meat = abs(_Kind - FAT) > 0.5 && abs(_Kind - BONE) > 0.5 && !gut;
-    if (meat) color *= mix(0.6, 1.3, swathes);
+    if (meat) color *= mix(0.65, 1.5, swathes);
     color = mix(color, color * vec3(1.3, 1.1, 1.05), 0.3 * membrane);
-    color = mix(color, CLOT, 0.7 * clots);
+    // Clotted blood is near black only where it lies thick; over most clots the flesh's red still shows through.
+    color = mix(color, CLOT, 0.55 * clots);
 
     // Over red flesh and its clots it is the film that shines, and the sky it mirrors comes back red through its
     // blood and lymph; the flesh beneath it is satin, since its own pale mirror of the sky over red read lilac.
