@@ -17,6 +17,12 @@ const float HOLE_MIDDLE = 0.008;
 const float HOLE_SHADOW_REACH = 0.5;
 const float HOLE_SUN_SHADE = 0.9;
 const float HOLE_SKY_SHADE = 0.75;
+// Cloth drinks blood in: where the stain is thick the weave is dyed nearly black-red, thinning to a rusty wash at its
+// edge, and where it stopped spreading the blood that dried first leaves a darker tide line. Laid on in the blood's own
+// red, a stain read as red paint on the cloth rather than blood in it.
+const float DRUNK_THICK = 0.4;
+const float DRUNK_THIN = 0.75;
+const float TIDE_LINE = 0.3;
 
 void surface(inout Surface s)
 {
@@ -33,7 +39,10 @@ void surface(inout Surface s)
     vec4 middle = _Color * toLinear(textureLod(_MainTex, vec2(0.5), 0.0));
     float holed = 1.0 - step(HOLE_MIDDLE, max(middle.r, middle.g));
     float inside = holed * smoothstep(HOLE_SHADOW_REACH, 0.55 * HOLE_SHADOW_REACH, length(vUv * 2.0 - 1.0));
-    s.albedo = color.rgb * mix(vec3(1), FAT_TINT, fat);
+    float thick = smoothstep(0.3, 0.85, color.a);
+    float tide = smoothstep(0.12, 0.3, color.a) * smoothstep(0.55, 0.3, color.a);
+    float drunk = mix(DRUNK_THIN, DRUNK_THICK, thick) * (1.0 - TIDE_LINE * tide);
+    s.albedo = color.rgb * mix(vec3(1), FAT_TINT, fat) * mix(1.0, drunk, soaked * (1.0 - holed));
     s.alpha = color.a;
     s.smoothness = mix(mix(0.1, 0.5, soaked), FAT_GLOSS, fat) * (1.0 - pit);
     s.occlusion = (1.0 - 0.85 * pit) * (1.0 - HOLE_SKY_SHADE * inside);
