@@ -12,16 +12,17 @@ public static class Poses
     const float ChestTaken = 0.35f;
 
     // The walker takes only a third of the chest's turn from its clip and none of the pelvis's, so the clips' chest
-    // turns are three times what should show. Walking, the arms swing from the shoulder with the elbow only a little
+    // turns are larger than what should show. Walking, the arms swing from the shoulder with the elbow only a little
     // bent, most as the arm comes forward; running, the elbows stay near a right angle and the trunk leans into the run
-    // with the head raised against it.
+    // with the head raised against it. A fuller turn of a walker's chest, or a deeper lean into the run, cost him his
+    // balance crouching and his speed running.
     static readonly Cycle Walking = new(
         "Walk", Speed: 1.5f, Seconds: 1.0f, HipBack: 12, HipForward: 24, SwingKnee: 58, StanceKnee: 10,
-        ArmSwing: 27, Elbow: 14, ElbowSwing: 20, ChestTurn: 24, Chest: -7, Head: -4, Bob: 0.02f, Sway: 0.025f);
+        ArmSwing: 26, Elbow: 14, ElbowSwing: 20, ChestTurn: 16, Chest: -7, Head: -4, Bob: 0.02f, Sway: 0.025f);
 
     static readonly Cycle Running = new(
         "Run", Speed: 3.85f, Seconds: 0.62f, HipBack: 20, HipForward: 48, SwingKnee: 105, StanceKnee: 22,
-        ArmSwing: 40, Elbow: 80, ElbowSwing: 18, ChestTurn: 30, Chest: 22, Head: -13, Bob: 0.035f, Sway: 0.015f);
+        ArmSwing: 36, Elbow: 80, ElbowSwing: 18, ChestTurn: 30, Chest: 15, Head: -11, Bob: 0.035f, Sway: 0.015f);
 
     [LoadHook(LoadPhase.Registration)]
     static void Register() => Resources.Register(PoseLibrary.Path, Create);
