@@ -25,10 +25,9 @@ public sealed partial class ActiveBody
         /// <summary>How much faster than he is asked he goes, along his own way, when he brakes, in m/s.</summary>
         const float OverrunBy = 0.5f;
 
-        /// <summary>Metres that his pose is sunk onto a leading foot.</summary>
-        float sunk;
+        readonly Sinking sinking = new();
 
-        void Unsink() => sunk = 0;
+        void Unsink() => sinking.Unsink();
 
         /// <summary>
         /// Whether he goes faster along his own way than he is asked to, by more than <see cref="OverrunBy"/>.
@@ -63,9 +62,21 @@ public sealed partial class ActiveBody
                 want = MathF.Max(want, -toFoot.Y - MathF.Sqrt(reach * reach - along * along));
             }
 
-            sunk = Scalar.MoveTowards(sunk, Scalar.Clamp(want, 0, MostSink), SinkPace * dt);
+            float sunk = sinking.Toward(want, dt);
             if (sunk <= 0) return;
             walker.pose.Lower(sunk);
+        }
+
+        /// <summary>Metres that his pose is sunk onto a leading foot, following what he needs at its pace.</summary>
+        sealed class Sinking
+        {
+            float sunk;
+
+            public void Unsink() => sunk = 0;
+
+            /// <summary>Sinks towards the depth wanted, no deeper than the most, for a step; gives it.</summary>
+            public float Toward(float want, float dt) =>
+                sunk = Scalar.MoveTowards(sunk, Scalar.Clamp(want, 0, MostSink), SinkPace * dt);
         }
     }
 }

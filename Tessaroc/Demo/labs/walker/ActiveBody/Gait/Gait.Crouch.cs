@@ -44,13 +44,11 @@ public sealed partial class ActiveBody
         /// </summary>
         public const float CrouchAnkleMost = 40;
 
-        /// <summary>Metres his pose is sunk by the crouch.</summary>
-        float crouched;
+        readonly Crouching crouching = new();
 
-        public float Crouched => crouched;
+        public float Crouched => crouching.Depth;
 
-        float CrouchBy(float dt) =>
-            crouched = Scalar.MoveTowards(crouched, walker.Crouch ? CrouchDrop : 0, CrouchPace * dt);
+        float CrouchBy(float dt) => crouching.Toward(walker.Crouch ? CrouchDrop : 0, dt);
 
         /// <summary>
         /// A foot's pose under its shin in a crouch, bent about the ankle's hinge by no more than
@@ -73,6 +71,17 @@ public sealed partial class ActiveBody
             Quaternion bent = (walker.measures.RestRot(foot - 1).Inverted * walker.measures.RestRot(foot)).Inverted
                 * relative;
             return 2 * MathF.Atan2(bent.X, bent.W) * Scalar.RadiansToDegrees;
+        }
+
+        /// <summary>Metres his pose is sunk by the crouch, which go down into it or up from it at its pace.</summary>
+        sealed class Crouching
+        {
+            float depth;
+
+            public float Depth => depth;
+
+            /// <summary>Moves towards the depth asked for one step, and gives the depth.</summary>
+            public float Toward(float asked, float dt) => depth = Scalar.MoveTowards(depth, asked, CrouchPace * dt);
         }
     }
 }

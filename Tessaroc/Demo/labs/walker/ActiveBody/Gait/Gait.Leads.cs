@@ -7,16 +7,12 @@ public sealed partial class ActiveBody
     // him rather than follow him.
     sealed partial class Gait
     {
-        /// <summary>How far his pose has gone from the walk towards the run, 0..1.</summary>
-        float runBlend;
+        readonly PaceNote paceNote = new();
 
-        /// <summary>He goes slower than his pace.</summary>
-        bool shortOfPace;
-
-        bool ShortOfPace => shortOfPace;
+        bool ShortOfPace => paceNote.ShortOf;
 
         /// <summary>How far the pose has gone toward the run, and whether he falls short of its pace.</summary>
-        void NotePace(float run, bool shortOf) => (runBlend, shortOfPace) = (run, shortOf);
+        void NotePace(float run, bool shortOf) => paceNote.Note(run, shortOf);
 
         /// <summary>
         /// Whether a joint of his legs is driven ahead of its pose: the swinging leg's, and at a run, while he is
@@ -32,7 +28,8 @@ public sealed partial class ActiveBody
             if (!IsLeg(k) || walker.State is not (Mode.Balance or Mode.Stagger) || !feet.Swinging) return false;
             int side = (k - 6) / 6;
             return side == feet.SwingSide
-                || ((runBlend > 0 || Crouched == CrouchDrop) && shortOfPace && walker.State == Mode.Balance);
+                || ((paceNote.RunBlend > 0 || Crouched == CrouchDrop) && paceNote.ShortOf
+                    && walker.State == Mode.Balance);
         }
 
         /// <summary>
@@ -60,7 +57,7 @@ public sealed partial class ActiveBody
         /// </summary>
         Vector3 HipsLead(Vector3 vFlat)
         {
-            if (Overruns(vFlat) || (Crouched > 0 && (Crouched < CrouchDrop || !shortOfPace))) return Vector3.Zero;
+            if (Overruns(vFlat) || (Crouched > 0 && (Crouched < CrouchDrop || !paceNote.ShortOf))) return Vector3.Zero;
 
             Vector3 behind = (Velocity - vFlat).Flat;
             if (vFlat.LengthSquared() > 0.01f && walker.Move.Flat.Length() > walker.WalkSpeed)
@@ -70,6 +67,21 @@ public sealed partial class ActiveBody
             }
 
             return behind * (walker.feet.StepTime / 2);
+        }
+
+        /// <summary>The pace as last noted: how far his pose has gone from the walk towards the run, and whether he
+        /// goes slower than it.</summary>
+        sealed class PaceNote
+        {
+            /// <summary>0..1.</summary>
+            float runBlend;
+
+            bool shortOf;
+
+            public float RunBlend => runBlend;
+            public bool ShortOf => shortOf;
+
+            public void Note(float run, bool slower) => (runBlend, shortOf) = (run, slower);
         }
     }
 }

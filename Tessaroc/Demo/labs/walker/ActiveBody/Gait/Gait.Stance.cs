@@ -29,13 +29,7 @@ public sealed partial class ActiveBody
 
         const float SettlingTime = 1;
 
-        /// <summary>Offset of the pose's pelvis from his own, over the ground.</summary>
-        Vector3 overFeet;
-
-        /// <summary>Where the pose holds his pelvis over the ground while he stands, and whether it holds it.</summary>
-        Vector3 standPlace;
-
-        bool holding;
+        readonly PelvisHold hold = new();
 
         /// <summary>
         /// He walks, or is asked to: his trunk's pins then bear his weight and keep him upright, but no longer pull
@@ -47,18 +41,10 @@ public sealed partial class ActiveBody
         bool Standing => Velocity.Length() <= StillPace && walker.Move.Flat.Length() <= StillWish;
 
         /// <summary>The pose's pelvis right over his feet, as he is stood up where he is.</summary>
-        public void StandOverFeet()
-        {
-            overFeet = OverFeet();
-            holding = false;
-        }
+        public void StandOverFeet() => hold.Over(OverFeet());
 
         /// <summary>His pose lets go of the place it held his pelvis at, as he changes mode.</summary>
-        public void LeaveStance()
-        {
-            overFeet = Vector3.Zero;
-            holding = false;
-        }
+        public void LeaveStance() => hold.Over(Vector3.Zero);
 
         /// <summary>
         /// The pose's pelvis over the ground: his own, moved so that his centre of mass comes over his feet.
@@ -74,23 +60,15 @@ public sealed partial class ActiveBody
             // pose's pace and stays where it is while a foot steps to keep his balance. Were it an offset from his own
             // pelvis, it would go with him as his pins moved him and pull him on without end: stopped from a walk with
             // his feet behind him, he was pulled back past them at 3 m/s and fell.
-            if (standing && (holding || !swinging))
-            {
-                if (!holding) standPlace = here + overFeet;
-                if (!swinging) standPlace = Vector3.MoveTowards(standPlace, here + OverFeet(), pace * dt);
-                overFeet = standPlace - here;
-                holding = true;
-                return standPlace;
-            }
+            if (standing && (hold.Holding || !swinging))
+                return hold.Stand(here, swinging ? null : here + OverFeet(), pace * dt);
 
             // While a foot swings to keep his balance, the step catches him as it does when he walks.
-            holding = false;
-            Vector3 was = overFeet;
-            overFeet = Vector3.MoveTowards(overFeet, Vector3.Zero, pace * dt);
+            Vector3 overFeet = hold.Ease(pace * dt, out Vector3 moved);
 
             // As he sets off the pose leaves his feet at its own pace, which his limbs' pins must not take for his:
             // they would pull his arms back as his first step begins.
-            if (!standing) walker.pose.MoveLast(overFeet - was);
+            if (!standing) walker.pose.MoveLast(moved);
 
             return here + overFeet;
         }
@@ -101,5 +79,48 @@ public sealed partial class ActiveBody
         /// always off it and stepped, and crept forward a step at a time.
         /// </summary>
         Vector3 OverFeet() => ((walker.feet.Anchor(0) + walker.feet.Anchor(1)) / 2 - walker.Body!.CenterOfMass).Flat;
+
+        /// <summary>
+        /// The offset of the pose's pelvis from his own, over the ground; while he stands, the place on the ground
+        /// where the pose holds his pelvis instead, and whether it holds it.
+        /// </summary>
+        sealed class PelvisHold
+        {
+            Vector3 overFeet;
+            Vector3 standPlace;
+            bool holding;
+
+            public bool Holding => holding;
+
+            /// <summary>The offset is set anew, and no place is held.</summary>
+            public void Over(Vector3 offset)
+            {
+                overFeet = offset;
+                holding = false;
+            }
+
+            /// <summary>
+            /// Holds a place on the ground, taken from the offset when none was held, and moves it towards where his
+            /// feet would have it, if they are set, by so much; gives the place.
+            /// </summary>
+            public Vector3 Stand(Vector3 here, Vector3? settleTo, float step)
+            {
+                if (!holding) standPlace = here + overFeet;
+                if (settleTo is { } to) standPlace = Vector3.MoveTowards(standPlace, to, step);
+                overFeet = standPlace - here;
+                holding = true;
+                return standPlace;
+            }
+
+            /// <summary>Lets go of the place, eases the offset towards none by a step; gives it and its move.</summary>
+            public Vector3 Ease(float step, out Vector3 moved)
+            {
+                holding = false;
+                Vector3 was = overFeet;
+                overFeet = Vector3.MoveTowards(overFeet, Vector3.Zero, step);
+                moved = overFeet - was;
+                return overFeet;
+            }
+        }
     }
 }
