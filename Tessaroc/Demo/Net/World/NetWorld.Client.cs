@@ -100,11 +100,11 @@ public sealed partial class NetWorld
         }
 
         AskForMissing();
-        if (pendingPossessNetId > 0 && registry.SoldierById(pendingPossessNetId) is { } assigned
+        if (replicas.AwaitedSoldier > 0 && registry.SoldierById(replicas.AwaitedSoldier) is { } assigned
             && Alive(assigned) && BattleDirector.Instance is { } director)
         {
             director.PossessRemote(assigned);
-            pendingPossessNetId = 0;
+            replicas.StopAwaiting();
         }
 
         InterpolateProxies();

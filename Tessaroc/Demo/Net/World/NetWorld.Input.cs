@@ -307,17 +307,17 @@ public sealed partial class NetWorld
 
         if (netId < 1)
         {
-            pendingPossessNetId = 0;
+            replicas.StopAwaiting();
             director.ReleaseRemote();
         }
         else if (registry.SoldierById(netId) is { } replica && Alive(replica))
         {
-            pendingPossessNetId = 0;
+            replicas.StopAwaiting();
             director.PossessRemote(replica);
         }
         else
         {
-            pendingPossessNetId = netId;
+            replicas.Await(netId);
             AskForSoldierNow(netId);
         }
     }

@@ -35,7 +35,7 @@ public sealed partial class NetWorld
         if (serverClock.Follow(est - back)) RenderClockJumps++;
         float shown = serverClock.Shown;
 
-        foreach (VehicleProxy proxy in vehicleProxies.Values)
+        foreach (VehicleProxy proxy in replicas.Vehicles)
         {
             if (!Alive(proxy.V) || proxy.SampleCount == 0) continue;
 
@@ -44,7 +44,7 @@ public sealed partial class NetWorld
         }
 
         CombatBrain? own = BattleDirector.Instance?.Possessed;
-        foreach (SoldierProxy proxy in soldierProxies.Values)
+        foreach (SoldierProxy proxy in replicas.Soldiers)
         {
             if (proxy.SampleCount == 0 || proxy.Brain.OrNull() is not { } brain) continue;
             if (brain.Body.OrNull() is not { } body || body.Body.OrNull() is not { } ragdoll) continue;

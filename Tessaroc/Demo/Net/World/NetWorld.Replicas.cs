@@ -40,14 +40,14 @@ public sealed partial class NetWorld
         }
 
         registry.Keep(netId, soldier);
-        soldierProxies[netId] = new SoldierProxy
+        replicas.Keep(netId, new SoldierProxy
         {
             Brain = soldier, OwnerPlayerId = ownerPlayerId, PlayerLabel = playerLabel, Dead = !alive,
-        };
+        });
 
-        if (netId != pendingPossessNetId) return;
+        if (netId != replicas.AwaitedSoldier) return;
 
-        pendingPossessNetId = 0;
+        replicas.StopAwaiting();
         director.PossessRemote(soldier);
     }
 
@@ -71,10 +71,10 @@ public sealed partial class NetWorld
         vehicle.NetSetKinematic(true);
         vehicle.NetApplyState(pos, rot, 0, 0, 0, engineHp, wrecked, false, gunYaw, gunPitch, 0, gunRounds);
         registry.Keep(netId, vehicle);
-        vehicleProxies[netId] = new VehicleProxy
+        replicas.Keep(netId, new VehicleProxy
         {
             V = vehicle, EngineHp = engineHp, Wrecked = wrecked, HasGun = hasGun, GunRounds = gunRounds,
-        };
+        });
     }
 
     public void HandleClientSpawnSoldier(NetReader r) => ReadAndSpawnSoldier(r);
@@ -100,7 +100,7 @@ public sealed partial class NetWorld
         }
 
         registry.ForgetSoldier(netId);
-        soldierProxies.Remove(netId);
+        replicas.ForgetSoldier(netId);
     }
 
     public void HandleClientDespawnVehicle(NetReader r)
@@ -108,6 +108,6 @@ public sealed partial class NetWorld
         int netId = r.ReadInt();
         if (registry.VehicleById(netId) is { } vehicle && Alive(vehicle)) vehicle.Entity.Destroy();
         registry.ForgetVehicle(netId);
-        vehicleProxies.Remove(netId);
+        replicas.ForgetVehicle(netId);
     }
 }

@@ -147,7 +147,7 @@ public sealed partial class NetWorld
         (float gunYaw, float gunPitch, int gunKick, int gunRounds) =
             hasGun ? (r.ReadFloat(), r.ReadFloat(), r.ReadByte(), r.ReadShort()) : (0, 0, 0, 0);
 
-        if (vehicleProxies.TryGetValue(netId, out VehicleProxy? proxy) && Alive(proxy.V))
+        if (replicas.TryVehicle(netId, out VehicleProxy? proxy) && Alive(proxy.V))
         {
             if (tick <= proxy.LastSnapTick) return;
 
@@ -173,7 +173,7 @@ public sealed partial class NetWorld
         float aidProgress = aid != 0 ? r.ReadByte() / 255f : 0;
         Vector3 pelvis = r.ReadVec3();
         int partCount = r.ReadByte();
-        if (!soldierProxies.TryGetValue(netId, out SoldierProxy? proxy) || !Alive(proxy.Brain))
+        if (!replicas.TrySoldier(netId, out SoldierProxy? proxy) || !Alive(proxy.Brain))
         {
             if (netId > 0 && readiness.ClientReady) missingSoldierIds.Add(netId);
             return;

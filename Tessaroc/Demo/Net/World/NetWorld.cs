@@ -23,10 +23,8 @@ public sealed partial class NetWorld : Component
     readonly Syncs syncs = new();
     readonly List<CombatBrain> liveSoldiersScratch = new(64);
     readonly List<Vehicle> liveVehiclesScratch = new(16);
-    readonly Dictionary<int, SoldierProxy> soldierProxies = [];
-    readonly Dictionary<int, VehicleProxy> vehicleProxies = [];
+    readonly ClientReplicas replicas = new();
     readonly Possessions possessions = new();
-    int pendingPossessNetId;
     readonly NetWriter writer = new(2048);
 
     public static NetWorld? Instance { get => field.OrNull(); private set; }
@@ -147,6 +145,41 @@ public sealed partial class NetWorld : Component
         public void ForgetSoldier(int netId) => soldiers.Remove(netId);
 
         public void ForgetVehicle(int netId) => vehicles.Remove(netId);
+    }
+
+    /// <summary>
+    /// Client: the samples of each replica that it is posed between, by id, and the soldier that the host has told this
+    /// machine to play, awaited until his replica has been built.
+    /// </summary>
+    sealed class ClientReplicas
+    {
+        readonly Dictionary<int, SoldierProxy> soldiers = [];
+        readonly Dictionary<int, VehicleProxy> vehicles = [];
+        int awaitedSoldier;
+
+        public Dictionary<int, SoldierProxy>.ValueCollection Soldiers => soldiers.Values;
+        public Dictionary<int, VehicleProxy>.ValueCollection Vehicles => vehicles.Values;
+
+        /// <summary>The id of the soldier to take over once his replica is here, or 0.</summary>
+        public int AwaitedSoldier => awaitedSoldier;
+
+        public bool TrySoldier(int netId, [NotNullWhen(true)] out SoldierProxy? proxy) =>
+            soldiers.TryGetValue(netId, out proxy);
+
+        public bool TryVehicle(int netId, [NotNullWhen(true)] out VehicleProxy? proxy) =>
+            vehicles.TryGetValue(netId, out proxy);
+
+        public void Keep(int netId, SoldierProxy proxy) => soldiers[netId] = proxy;
+
+        public void Keep(int netId, VehicleProxy proxy) => vehicles[netId] = proxy;
+
+        public void ForgetSoldier(int netId) => soldiers.Remove(netId);
+
+        public void ForgetVehicle(int netId) => vehicles.Remove(netId);
+
+        public void Await(int netId) => awaitedSoldier = netId;
+
+        public void StopAwaiting() => awaitedSoldier = 0;
     }
 
     /// <summary>Host: what each client has been sent, by player id, from its manifest until it leaves.</summary>
