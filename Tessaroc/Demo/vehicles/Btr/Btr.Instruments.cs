@@ -69,11 +69,12 @@ public sealed partial class Btr
         dialMarks = marks.Build("BTR dial marks");
     }
 
-    static void DrawInstruments(Entity model)
+    /// <summary>The dials on the driver's dash: rims in the deck's steel, marks in the numbers' white.</summary>
+    static void DrawInstruments(Entity model, Material steel, Material white)
     {
         if (!bezels.Exists()) InstrumentMeshes();
         Draw(model, "Dial faces", dialFaces!, faces!);
-        Draw(model, "Instrument bezels", bezels!, steel!);
-        Draw(model, "Dial marks", dialMarks!, white!);
+        Draw(model, "Instrument bezels", bezels!, steel);
+        Draw(model, "Dial marks", dialMarks!, white);
     }
 }

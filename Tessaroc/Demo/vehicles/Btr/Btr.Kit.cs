@@ -12,8 +12,6 @@ public sealed partial class Btr
 
     const float WeldRadius = 0.012f;
 
-    static Mesh? hullKit, tools;
-
     /// <summary>Drawn in the hull's own paint, so that each piece catches the light as the plates do.</summary>
     static Mesh HullKit()
     {

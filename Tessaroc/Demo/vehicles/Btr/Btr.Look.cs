@@ -20,6 +20,7 @@ public sealed partial class Btr
 
     static Mesh? hull, deck, glassMesh, inside, fittings, kit, extinguisher, markings, lamps, tailLamps;
     static Mesh? turretMesh, turretGlass, kpvt, tyre, rim, wheelMesh, leafLower, leafUpper, roundLid, hatchLid;
+    static Mesh? hullKit, tools;
     static Material? olive, paint, steel, rubber, rimPaint, webbing, glass, dark, gunMetal, white, lampGlass;
     static Material? tailGlass, ammoGreen, red;
 
@@ -89,7 +90,7 @@ public sealed partial class Btr
         Draw(model, "Extinguisher", extinguisher!, red!);
         Draw(model, "Hull kit", hullKit!, olive!);
         Draw(model, "Tools", tools!, steel!);
-        DrawInstruments(model);
+        DrawInstruments(model, steel!, white!);
 
         Lid(model, roundLid!, new(-0.55f, 2.02f, 2.5f), Turn.About(Vector3.UnitX, 105), 1);
         Lid(model, roundLid!, new(0.55f, 2.02f, 2.5f), Turn.About(Vector3.UnitX, 105), 1);

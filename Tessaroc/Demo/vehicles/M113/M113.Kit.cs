@@ -9,8 +9,6 @@ public sealed partial class M113
     /// <summary>The side plates stop short of the roof by its bevel.</summary>
     const float Bevel = 0.05f, Shelf = 0.98f, RoofFront = 1.75f, RoofBack = -2.3f;
 
-    static Mesh? hullKit, visionGlass, tools, radioFronts, radioDials;
-
     /// <summary>In the hull's own paint, so that each piece catches the light as the plates do.</summary>
     static Mesh HullKit()
     {

@@ -6,6 +6,7 @@ public sealed partial class M113
 {
     static Mesh? hull, inside, fittings, details, glass, rampMesh, rampInside, hatchLid, cargoLid, driverLid, lever;
     static Mesh? roadRubber, roadHub, sprocketMesh, idlerMesh, shoeMesh, gunMesh, antenna, redMesh;
+    static Mesh? hullKit, visionGlass, tools, radioFronts, radioDials;
     static Material? olive, paint, rampPlate, steel, rubber, webbing, lamp, red, dark, trackSteel, gunMetal;
 
     static void Meshes()
