@@ -285,21 +285,7 @@ public sealed partial class Motorpool
     }
 
     /// <summary>Of the side's calls, other than for one point, the one nearest to a place.</summary>
-    SupportCall? NearestCall(int team, Vector3 at, CapturePoint? except)
-    {
-        SupportCall? nearest = null;
-        float best = float.MaxValue;
-        foreach (SupportCall call in calls)
-        {
-            if (call.Team != team || (except is not null && call.Point == except)) continue;
-
-            float distance = Flat(call.Point.Entity.Position - at).Length();
-            if (distance >= best) continue;
-
-            (nearest, best) = (call, distance);
-        }
-        return nearest;
-    }
+    SupportCall? NearestCall(int team, Vector3 at, CapturePoint? except) => calls.Nearest(team, at, except);
 
     /// <summary>Fills the list of the soldiers at the base bound far off who may be given a lift, each with his goal.</summary>
     void Candidates(Task task)

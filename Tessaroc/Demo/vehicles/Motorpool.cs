@@ -17,7 +17,7 @@ public sealed partial class Motorpool : Component
 
     /// <summary>The tasks in the order in which their vehicles were first seen.</summary>
     readonly List<Task> tasks = [];
-    readonly List<SupportCall> calls = [];
+    readonly SupportCalls calls = new();
     readonly List<Task> gone = [];
     float nextThink;
 
@@ -82,16 +82,7 @@ public sealed partial class Motorpool : Component
     {
         if (Instance is not { } pool || !point.Exists()) return;
 
-        int filed = pool.calls.FindIndex(call => call.Team == team && call.Point == point);
-        float until = Clock.Now + CallLasts;
-        if (filed >= 0)
-        {
-            pool.calls[filed] = pool.calls[filed] with { Until = until };
-            return;
-        }
-
-        pool.calls.Add(new SupportCall(team, point, until));
-        Say(team, $"point {point.Label} calls for support");
+        if (pool.calls.File(team, point, Clock.Now + CallLasts)) Say(team, $"point {point.Label} calls for support");
     }
 
     /// <summary>
@@ -131,7 +122,7 @@ public sealed partial class Motorpool : Component
         if (Clock.Now < nextThink) return;
 
         nextThink = Clock.Now + ThinkEvery;
-        calls.RemoveAll(call => Clock.Now > call.Until || !call.Point.Exists() || call.Point.Owner != call.Team);
+        calls.DropLapsed();
 
         gone.Clear();
         foreach (Task task in tasks)
@@ -351,4 +342,44 @@ public sealed partial class Motorpool : Component
 
     /// <summary>Where the vehicle is: its body's place, or its own before it has one.</summary>
     static Vector3 At(Vehicle vehicle) => vehicle.Body.Exists() ? vehicle.Body.Position : vehicle.Entity.Position;
+
+    /// <summary>The calls for support that the sides' points have filed, each until it lapses or is lost.</summary>
+    sealed class SupportCalls
+    {
+        readonly List<SupportCall> calls = [];
+
+        /// <summary>Files a point's call, or renews the one it has filed; says whether the call is new.</summary>
+        public bool File(int team, CapturePoint point, float until)
+        {
+            int filed = calls.FindIndex(call => call.Team == team && call.Point == point);
+            if (filed >= 0)
+            {
+                calls[filed] = calls[filed] with { Until = until };
+                return false;
+            }
+
+            calls.Add(new SupportCall(team, point, until));
+            return true;
+        }
+
+        public void DropLapsed() =>
+            calls.RemoveAll(call => Clock.Now > call.Until || !call.Point.Exists() || call.Point.Owner != call.Team);
+
+        /// <summary>Of the side's calls, other than for one point, the one nearest to a place.</summary>
+        public SupportCall? Nearest(int team, Vector3 at, CapturePoint? except)
+        {
+            SupportCall? nearest = null;
+            float best = float.MaxValue;
+            foreach (SupportCall call in calls)
+            {
+                if (call.Team != team || (except is not null && call.Point == except)) continue;
+
+                float distance = Flat(call.Point.Entity.Position - at).Length();
+                if (distance >= best) continue;
+
+                (nearest, best) = (call, distance);
+            }
+            return nearest;
+        }
+    }
 }
