@@ -11,16 +11,16 @@ public sealed partial class CarriedRifle
     /// <summary>Rounds in each spare magazine, or shells in each pile.</summary>
     public List<int> Spare { get; } = [];
 
-    public float SwappedAt { get; private set; } = -10;
+    public float SwappedAt => swap.At;
 
     /// <summary>Rounds in the magazine last taken out; −1 after loading shells.</summary>
-    public int SwappedOut { get; private set; } = -1;
+    public int SwappedOut => swap.Out;
 
     /// <summary>Shells that were in the tube before it was last topped up.</summary>
-    public int SwappedOutShells { get; private set; }
+    public int SwappedOutShells => swap.ShellsBefore;
 
     /// <summary>Which spare last went in; −1 after loading shells.</summary>
-    public int SwappedFrom { get; private set; } = -1;
+    public int SwappedFrom => swap.From;
 
     public int Loaded => Rounds >= 0 ? Rounds : Def.Magazine;
     public int SpareSize => Def.ShellByShell ? ShellsPerPile : Def.Magazine;
@@ -54,9 +54,7 @@ public sealed partial class CarriedRifle
         kept = false;
         if (Spare.Count == 0 || Spare.Max() <= Loaded) return false;
 
-        SwappedAt = Clock.Now;
-        SwappedOut = Loaded;
-        SwappedFrom = Spare.IndexOf(Spare.Max());
+        swap.Magazine(Clock.Now, Loaded, Spare.IndexOf(Spare.Max()));
         Rounds = Spare[SwappedFrom];
         Spare.RemoveAt(SwappedFrom);
         kept = SwappedOut > 0;
@@ -91,11 +89,31 @@ public sealed partial class CarriedRifle
 
         if (loaded == before) return false;
 
-        SwappedAt = Clock.Now;
-        SwappedOut = -1;
-        SwappedFrom = -1;
-        SwappedOutShells = before;
+        swap.Shells(Clock.Now, before);
         Rounds = loaded;
         return true;
+    }
+
+    /// <summary>The last change of ammunition: when, what came out of the weapon, and which spare went in.</summary>
+    sealed class LastSwap
+    {
+        float at = -10;
+        int taken = -1;
+        int shellsBefore;
+        int from = -1;
+
+        public float At => at;
+
+        public int Out => taken;
+
+        public int ShellsBefore => shellsBefore;
+
+        public int From => from;
+
+        /// <summary>A magazine of so many rounds came out, and the spare at a place went in.</summary>
+        public void Magazine(float time, int rounds, int spare) => (at, taken, from) = (time, rounds, spare);
+
+        /// <summary>The tube, holding so many shells, was topped up from the piles.</summary>
+        public void Shells(float time, int before) => (at, taken, from, shellsBefore) = (time, -1, -1, before);
     }
 }

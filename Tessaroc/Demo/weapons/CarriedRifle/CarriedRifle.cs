@@ -19,8 +19,6 @@ public sealed partial class CarriedRifle : Component
 
     WeaponDef? def;
     WeaponDef? effectiveDef;
-    WeaponDef? soundsOf;
-    WeaponSounds.Set? sounds;
 
     /// <summary>The weapon as issued.</summary>
     public WeaponDef BaseDef => def ??= WeaponCatalog.Standard;
@@ -52,6 +50,8 @@ public sealed partial class CarriedRifle : Component
     readonly BloodMarks blood;
     readonly Drawing drawing;
     readonly Outline outline;
+    readonly LastSwap swap = new();
+    readonly SoundsLookup sounds = new();
 
     public CarriedRifle()
     {
@@ -166,14 +166,7 @@ public sealed partial class CarriedRifle : Component
     }
 
     /// <summary>The weapon's sounds, looked up again only when the weapon is another.</summary>
-    WeaponSounds.Set? Sounds
-    {
-        get
-        {
-            if (soundsOf != Def) (soundsOf, sounds) = (Def, WeaponSounds.For(Def));
-            return sounds;
-        }
-    }
+    WeaponSounds.Set? Sounds => sounds.Of(Def);
 
     void IssueAfresh()
     {
@@ -187,6 +180,19 @@ public sealed partial class CarriedRifle : Component
     public static float Ease(float value, float from, float to) => Smooth(Scalar.Fraction(from, to, value));
 
     static float Smooth(float fraction) => Scalar.SmoothMix(0, 1, fraction);
+
+    /// <summary>The sounds of the weapon last looked up, and for which weapon.</summary>
+    sealed class SoundsLookup
+    {
+        WeaponDef? soundsOf;
+        WeaponSounds.Set? sounds;
+
+        public WeaponSounds.Set? Of(WeaponDef weapon)
+        {
+            if (soundsOf != weapon) (soundsOf, sounds) = (weapon, WeaponSounds.For(weapon));
+            return sounds;
+        }
+    }
 
     /// <summary>
     /// A part of the weapon that owns the state of one concern, in the file of that concern. It reaches the rest of the
