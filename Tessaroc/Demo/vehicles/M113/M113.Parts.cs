@@ -39,10 +39,26 @@ public sealed partial class M113
         return mesh.Build("M113 ramp");
     }
 
+    /// <summary>
+    /// The ramp's inner face: its plate, the frame of the door let into it and that door's lever, the lips along its
+    /// sides and top that seal it shut, and the straps by which kit hangs on it. A plain plate read from behind the
+    /// carrier as a pale slab.
+    /// </summary>
     static Mesh RampInside()
     {
         var mesh = new VehicleMesh();
         mesh.Box(new(0, 0.64f, 0), new(1.6f, 1.18f, 0.02f));
+
+        (float x, float y, float width, float height, float bar) = (0.3f, 0.7f, 0.66f, 1.04f, 0.035f);
+        foreach (float s in Sides) mesh.Box(new(x + s * width / 2, y, 0.02f), new(bar, height + bar, 0.025f));
+        foreach (float s in Sides) mesh.Box(new(x, y + s * height / 2, 0.02f), new(width + bar, bar, 0.025f));
+        mesh.Tube([new(x - 0.26f, y, 0.02f), new(x - 0.26f, y, 0.07f), new(x - 0.26f, y - 0.14f, 0.07f)], 0.014f, 6);
+        mesh.Box(new(x - 0.26f, y + 0.04f, 0.025f), new(0.06f, 0.08f, 0.03f));
+
+        foreach (float s in Sides) mesh.Box(new(s * 0.79f, 0.64f, 0.02f), new(0.03f, 1.18f, 0.04f));
+        mesh.Box(new(0, 1.22f, 0.02f), new(1.6f, 0.03f, 0.04f));
+        foreach (float y2 in (ReadOnlySpan<float>)[0.45f, 0.95f])
+            mesh.Box(new(-0.48f, y2, 0.015f), new(0.5f, 0.04f, 0.012f));
         return mesh.Build("M113 ramp inside");
     }
 
