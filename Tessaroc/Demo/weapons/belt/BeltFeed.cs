@@ -45,6 +45,8 @@ public sealed class BeltFeed : Component
         for (int slot = 0; slot < count; slot++)
             AddSlot(box.Entity, kitRound, kitRound is null ? finishes : kitFinishes);
 
+        // The links' mesh is modelled with the belt: modelled as the first link flew, it took some 60 KB in a frame.
+        _ = BeltParts.Link;
         linkSteel = finishes[^1];
         taken = 0;
         shown = 0;
