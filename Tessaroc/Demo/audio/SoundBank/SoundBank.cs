@@ -200,8 +200,15 @@ public static partial class SoundBank
         float[][] samples = madeAhead is not null && madeAhead.Remove(key, out float[][]? ready)
             ? ready
             : Synthesise(key, count, subject, make);
-        return cache[key] = [.. samples.Select((variant, index) => new SoundClip(key + index, variant, Rate))];
+        return cache[key] = Clips(key, samples);
     }
+
+    /// <remarks>
+    /// Apart from <see cref="Get{T}"/>, whose every call would otherwise make the lambda's closure: a gun's every
+    /// shot comes through there, and finds its clips made.
+    /// </remarks>
+    static SoundClip[] Clips(string key, float[][] samples) =>
+        [.. samples.Select((variant, index) => new SoundClip(key + index, variant, Rate))];
 
     static void TakeWhatWasMadeAhead()
     {
