@@ -15,14 +15,20 @@ internal sealed partial class DrawList(GpuContext context, bool shadowPass)
     const int PlacementRoom = 1 << 13;
     const int TexelRoom = 1 << 16;
 
-    readonly List<DrawItem> items = [];
+    /// <summary>
+    /// Room for the items and calls of a busy pass, taken at the start as well: the sun's casters grew past a
+    /// thousand in the middle of a firefight, and their lists' copies took some 55 KB in that frame.
+    /// </summary>
+    const int ItemRoom = 1 << 12;
+
+    readonly List<DrawItem> items = new(ItemRoom);
 
     /// <summary>The items in sorted order, so that forming and submitting calls read them one after another.</summary>
-    readonly List<DrawItem> sorted = [];
+    readonly List<DrawItem> sorted = new(ItemRoom);
     readonly List<(Matrix4x4 Matrix, int Index)> placements = new(PlacementRoom);
-    readonly List<ulong> keys = [];
-    readonly List<int> order = [];
-    readonly List<Call> calls = [];
+    readonly List<ulong> keys = new(ItemRoom);
+    readonly List<int> order = new(ItemRoom);
+    readonly List<Call> calls = new(ItemRoom);
     readonly List<Vector4> texels = new(TexelRoom);
     int firstSortedCall;
 
