@@ -133,7 +133,11 @@ public sealed partial class ParticleEmitter
     }
 
     /// <summary>The uv of a mesh given back holds the corners of as many quads as it was last drawn with.</summary>
-    protected override void OnDestroy() => SpareQuads.Give(quads);
+    protected override void OnDestroy()
+    {
+        SpareQuads.Give(quads);
+        GiveBackParticles();
+    }
 
     void Arrange(in Viewpoint viewpoint)
     {

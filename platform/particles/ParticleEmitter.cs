@@ -78,10 +78,28 @@ public sealed partial class ParticleEmitter : Visual
     public void Emit(in Particle particle)
     {
         if (Count >= Capacity) return;
-        if (Count == particles.Length) Array.Resize(ref particles, Capacity);
+        if (Count == particles.Length) Grow();
         particles[Count] = particle with { Seed = Dice.NextSingle() };
         boundsStale = true;
         Count++;
+    }
+
+    /// <summary>
+    /// Gives the particles room for the capacity. The first room comes from the <see cref="ArrayStore{T}"/> and goes
+    /// back with the emitter: a battle's blasts and shots start effects by the thousand, and each took its array anew.
+    /// </summary>
+    void Grow()
+    {
+        if (particles.Length == 0) particles = ArrayStore<Particle>.Take(Capacity);
+        else Array.Resize(ref particles, Capacity);
+    }
+
+    /// <summary>Gives the particles' array back, as the emitter goes.</summary>
+    void GiveBackParticles()
+    {
+        ArrayStore<Particle>.Give(particles);
+        particles = [];
+        Count = settled = 0;
     }
 
     /// <summary>Emits at once from the shape, with the start values.</summary>
