@@ -1,7 +1,7 @@
 namespace Tessaroc.Tools;
 
 /// <summary>The two armoured carriers on a street: from all round, with their doors or ramp open, close on their
-/// running gear, from inside the M113, and through the BTR's periscope.</summary>
+/// running gear, from inside each, and through the BTR's periscope.</summary>
 static class CarrierShots
 {
     [Shot("vehicle-btr")]
@@ -32,6 +32,26 @@ static class CarrierShots
         Look(carrier.World(new Vector3(1.2f, 3.2f, -5.5f)), carrier.World(new Vector3(0, 0.9f, -0.8f)));
         views.Add(stage.Snapshot());
         return Picture.Sheet(views, 3);
+    }
+
+    /// <summary>Inside the BTR with its crew and troops aboard: forward from the back of the bench, back from the gunner's
+    /// seat, and the commander's corner of the cab.</summary>
+    [Shot("vehicle-btr-inside")]
+    static Picture BtrInside(Stage stage)
+    {
+        stage.Host.PixelSize = (960, 600);
+        Btr btr = VehicleShots.Park<Btr>(stage);
+        Board(stage, btr, [0, 1, 3, 6, 4]);
+        List<Picture> views = [];
+        Look(btr.World(new Vector3(0.1f, 1.75f, -1.95f)), btr.World(new Vector3(-0.1f, 1.3f, 2.4f)));
+        views.Add(stage.Snapshot());
+        Look(btr.World(new Vector3(0, 1.7f, 1.6f)), btr.World(new Vector3(0, 1.0f, -2.2f)));
+        views.Add(stage.Snapshot());
+        Look(btr.World(new Vector3(0.05f, 1.85f, 2.1f)), btr.World(new Vector3(0.78f, 1.55f, 2.75f)));
+        views.Add(stage.Snapshot());
+        Look(btr.World(new Vector3(-0.05f, 1.85f, 2.1f)), btr.World(new Vector3(-0.8f, 1.35f, 2.65f)));
+        views.Add(stage.Snapshot());
+        return Picture.Sheet(views, 2);
     }
 
     /// <summary>The BTR's gunner in his seat, laying the turret on the street through the periscope, wide and narrow.</summary>

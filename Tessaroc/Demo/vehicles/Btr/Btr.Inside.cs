@@ -137,7 +137,7 @@ public sealed partial class Btr
                 new(s * 0.77f, 1.3f, 2.8f)], 0.01f, 5);
             for (float z = 1.6f; z < 2.5f; z += 0.3f) mesh.Box(new(s * 0.91f, 1.87f, z), new(0.02f, 0.05f, 0.03f));
         }
-        mesh.Tube([new(0.74f, 1.48f, 2.62f), new(0.66f, 1.3f, 2.5f), new(0.7f, 1.2f, 2.3f)], 0.008f, 5);
+        mesh.Tube([new(0.74f, 1.52f, 2.62f), new(0.66f, 1.3f, 2.5f), new(0.7f, 1.2f, 2.3f)], 0.008f, 5);
     }
 
     static Mesh BeltBoxes()
@@ -150,10 +150,10 @@ public sealed partial class Btr
         mesh.Box(new(0.66f, 1.05f, 0.9f), new(0.24f, 0.22f, 0.5f));
 
         // In the cab: the commander's radio set on his wall, with its knobs, and the driver's junction box on his.
-        mesh.Box(new(0.73f, 1.55f, 2.72f), new(0.13f, 0.24f, 0.32f));
+        mesh.Box(new(0.73f, 1.63f, 2.72f), new(0.13f, 0.24f, 0.32f));
         foreach (float z in (ReadOnlySpan<float>)[2.62f, 2.72f, 2.82f])
         {
-            mesh.Box(new(0.66f, 1.6f, z), new(0.02f, 0.03f, 0.03f));
+            mesh.Box(new(0.66f, 1.68f, z), new(0.02f, 0.03f, 0.03f));
         }
         mesh.Box(new(-0.76f, 1.3f, 2.62f), new(0.08f, 0.17f, 0.22f));
         return mesh.Build("BTR belt boxes");
