@@ -71,6 +71,13 @@ public sealed partial class Buggy
             mesh.Box(new(p.X, p.Y + 0.3f, p.Z - 0.2f), new(0.44f, 0.58f, 0.09f), Turn.About(Vector3.UnitX, -12));
             mesh.Box(new(p.X, p.Y - 0.25f, p.Z), new(0.3f, p.Y - 0.58f, 0.3f));
         }
+
+        // On the back of each front seat, a grab handle for the man behind it to hold while they ride.
+        foreach (float x in (ReadOnlySpan<float>)[-0.36f, 0.36f])
+        {
+            mesh.Tube([new(x - 0.1f, 1.32f, -0.06f), new(x - 0.1f, 1.32f, -0.17f), new(x + 0.1f, 1.32f, -0.17f),
+                new(x + 0.1f, 1.32f, -0.06f)], 0.013f, 6);
+        }
         return mesh.Build("Buggy seats");
     }
 
