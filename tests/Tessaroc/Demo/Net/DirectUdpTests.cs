@@ -127,6 +127,35 @@ public sealed class DirectUdpTests
     }
 
     /// <summary>Where the client's datagrams come from, as the host saw one.</summary>
+    /// <summary>
+    /// A pass's datagrams wait for its end. The first pass after a quiet spell wakes the sender; those that follow
+    /// within it are looked for, unwoken: each must still arrive whole and in order, the spell's end included.
+    /// </summary>
+    [Fact]
+    public void Datagrams_held_by_a_pass_leave_at_its_end_woken_or_looked_for()
+    {
+        using var room = new DirectRoom(clients: 1, udp: true);
+        int id = room.Ids[0];
+        var sent = new List<byte[]>();
+        foreach (int quiet in new[] { 0, 0, 0, 1200, 0 })
+        {
+            Loopback.Pause(quiet);
+            room.Host.HoldFastSends();
+            for (int i = 0; i < 6; i++)
+            {
+                byte[] datagram = [(byte)NetMsg.Snapshot, (byte)sent.Count, (byte)i];
+                room.Host.SendFastCopy(id, datagram);
+                sent.Add(datagram);
+            }
+            room.Host.ReleaseFastSends();
+            Loopback.WaitUntil(() => room.PollClient(0) == null && room.ClientGot(0).Count >= sent.Count,
+                what: "the pass's datagrams");
+        }
+
+        Assert.All(room.ClientGot(0), packet => Assert.True(packet.ViaUdp));
+        Assert.Equal(sent, room.ClientGot(0).Select(packet => packet.Data));
+    }
+
     static IPEndPoint FastFrom(DirectRoom room, int client)
     {
         room.Clients[client].SendFast([(byte)NetMsg.PlayerInput]);

@@ -14,6 +14,16 @@ public sealed partial class NetHostTransport
 
     const int MaxQueuedUdpSends = 256;
     const int UdpSendWaitMs = 25;
+
+    /// <summary>
+    /// While passes hold their datagrams, the sender looks for them this often rather than being woken at each pass's
+    /// end: on a busy machine that wake gave the sender the processor of the thread that woke it, which then waited
+    /// its turn again, some 0.8 ms of a snapshot pass of 1.2 with seven clients.
+    /// </summary>
+    const int HeldLookMs = 1;
+
+    /// <summary>For so long after a pass last held its datagrams the sender keeps looking for the next pass's.</summary>
+    const long HeldLookingMs = 1000;
     static readonly byte[] UdpAck = [(byte)NetMsg.UdpAck];
 
     readonly object udpTxLock = new();
@@ -35,7 +45,20 @@ public sealed partial class NetHostTransport
     /// <summary>The holding thread queued something since it began to hold; its own to read and write.</summary>
     bool wakeHeld;
 
-    public void HoldFastSends() => holdingThread = Environment.CurrentManagedThreadId;
+    /// <summary>When a thread last began to hold its datagrams, in the environment's milliseconds.</summary>
+    long heldAt = long.MinValue / 2;
+
+    /// <summary>Whether this pass's datagrams wake the sender at its end all the same; the holding thread's own.</summary>
+    bool wakeFirst;
+
+    public void HoldFastSends()
+    {
+        holdingThread = Environment.CurrentManagedThreadId;
+        long now = Environment.TickCount64;
+        // The first pass after a quiet spell wakes the sender, which is not yet looking for held datagrams.
+        if (now - Volatile.Read(ref heldAt) >= HeldLookingMs) wakeFirst = true;
+        Volatile.Write(ref heldAt, now);
+    }
 
     public void ReleaseFastSends()
     {
@@ -43,8 +66,15 @@ public sealed partial class NetHostTransport
         if (!wakeHeld) return;
 
         wakeHeld = false;
+        if (!wakeFirst) return;
+
+        wakeFirst = false;
         WakeUdpSender();
     }
+
+    /// <summary>How long the sender waits for datagrams before it looks again.</summary>
+    int SenderWaitMs =>
+        Environment.TickCount64 - Volatile.Read(ref heldAt) < HeldLookingMs ? HeldLookMs : UdpSendWaitMs;
 
     void UdpLoop()
     {
@@ -148,7 +178,7 @@ public sealed partial class NetHostTransport
                 lock (udpTxLock) got = udpTxQueue.TryDequeue(out next);
                 if (!got)
                 {
-                    udpTxSignal.WaitOne(UdpSendWaitMs);
+                    udpTxSignal.WaitOne(SenderWaitMs);
                     continue;
                 }
 
