@@ -33,8 +33,15 @@ public static partial class ProceduralGore
     public static int BoneIndexOf(RagdollBody? body, HitZone? zone) =>
         body.Exists() && zone.Exists() ? IUniform.BoneOf(body, zone) : -1;
 
-    static bool StartsWithAny(string name, string[] prefixes) =>
-        Array.Exists(prefixes, prefix => name.StartsWith(prefix, StringComparison.Ordinal));
+    /// <summary>A plain loop: a lambda over the name made its closure for every mesh that a hit looked at.</summary>
+    static bool StartsWithAny(string name, string[] prefixes)
+    {
+        foreach (string prefix in prefixes)
+        {
+            if (name.StartsWith(prefix, StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
 
     static Vector3 DirectionOr(Vector3 vector, Vector3 fallback, float leastSquared = 0.001f) =>
         vector.LengthSquared() > leastSquared ? vector.Normalized : fallback;

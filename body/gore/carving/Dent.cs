@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace Tessaroc;
 
@@ -43,24 +42,31 @@ readonly record struct Dent(Vector3 Point, Vector3 Direction, Vector3 Outward, f
         Vector3 push = cloth.DirectionToMesh(Direction) * Depth * 0.8f;
         float radius = Radius * 1.65f;
 
+        // The vertices that move are listed in an array borrowed from the store, as a cut's scratch is.
         ReadOnlySpan<Vector3> points = cloth.Mesh.Positions;
-        List<int> moving = [];
+        int[] listed = ArrayStore<int>.Take(points.Length);
+        int count = 0;
         for (int i = 0; i < points.Length; i++)
         {
-            if (Vector3.Distance(points[i], centre) / radius < 1 && cloth.Follows(i, minWeight: 0.45f)) moving.Add(i);
+            if (Vector3.Distance(points[i], centre) / radius < 1 && cloth.Follows(i, minWeight: 0.45f))
+                listed[count++] = i;
         }
 
-        if (moving.Count == 0) return;
-
-        // Only the cloth round the dent is shaded anew, so that a wound costs what it dents and not the uniform.
-        Mesh mesh = cloth.Editable();
-        Span<Vector3> moved = mesh.EditPositions();
-        foreach (int i in moving)
+        if (count > 0)
         {
-            float radii = Vector3.Distance(moved[i], centre) / radius;
-            moved[i] += push * Scalar.Square(1 - radii);
+            // Only the cloth round the dent is shaded anew, so that a wound costs what it dents and not the uniform.
+            ReadOnlySpan<int> moving = listed.AsSpan(0, count);
+            Mesh mesh = cloth.Editable();
+            Span<Vector3> moved = mesh.EditPositions();
+            foreach (int i in moving)
+            {
+                float radii = Vector3.Distance(moved[i], centre) / radius;
+                moved[i] += push * Scalar.Square(1 - radii);
+            }
+
+            mesh.ComputeNormals(moving);
         }
 
-        mesh.ComputeNormals(CollectionsMarshal.AsSpan(moving));
+        ArrayStore<int>.Give(listed);
     }
 }
