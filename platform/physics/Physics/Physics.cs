@@ -53,6 +53,15 @@ public static partial class Physics
         second.SetIgnored(first, ignore);
     }
 
+    /// <summary>
+    /// Makes room in one collider's record of the pairs that pass for so many more, to be ignored next: a soldier
+    /// climbing into a carrier passes through its hull and every rider, over a hundred pairs for each of his parts.
+    /// </summary>
+    public static void MakeRoomToIgnore(Collider collider, int more)
+    {
+        if (collider.Exists()) collider.MakeRoomToIgnore(more);
+    }
+
     public static bool IsPairIgnored(Collider first, Collider second) => first.Ignores(second);
 
     public static void IgnoreLayerPair(int first, int second, bool ignore = true) =>

@@ -41,6 +41,7 @@ public abstract partial class Vehicle
     /// <summary>Switches off the collisions of every part of him with the hull and with each rider's parts.</summary>
     void PassThrough(ArenaTarget man)
     {
+        MakeRoomToPass(man);
         foreach (Collider part in PartsOf(man))
         {
             foreach (Collider box in HullBoxes)
@@ -62,6 +63,37 @@ public abstract partial class Vehicle
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Makes room at once for all the pairs that his passing through adds, in the list of passages and in the records
+    /// of each collider: grown pair by pair, they took some 2 MB in a DeadGround battle's boardings.
+    /// </summary>
+    void MakeRoomToPass(ArenaTarget man)
+    {
+        int parts = 0;
+        foreach (Collider _ in PartsOf(man)) parts++;
+        int boxes = 0;
+        foreach (Collider box in HullBoxes)
+        {
+            if (box.Exists()) boxes++;
+        }
+
+        int theirs = 0;
+        foreach (ArenaTarget? other in Riders)
+        {
+            if (!other.Exists() || other == man) continue;
+
+            foreach (Collider their in PartsOf(other))
+            {
+                theirs++;
+                Physics.MakeRoomToIgnore(their, parts);
+            }
+        }
+
+        foreach (Collider box in HullBoxes) Physics.MakeRoomToIgnore(box, parts);
+        foreach (Collider part in PartsOf(man)) Physics.MakeRoomToIgnore(part, boxes + theirs);
+        passing.EnsureCapacity(passing.Count + parts * (boxes + theirs));
     }
 
     /// <summary>Empties his seat; a living driver who gets out takes his hands off the controls.</summary>

@@ -78,6 +78,19 @@ public abstract partial class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Gives the set of those it passes through room for so many more at once, at least doubling it, as adding them
+    /// one by one would have grown it step after step.
+    /// </summary>
+    internal void MakeRoomToIgnore(int more)
+    {
+        if (more <= 0) return;
+
+        ignored ??= [];
+        int needed = ignored.Count + more;
+        if (ignored.Capacity < needed) ignored.EnsureCapacity(Math.Max(needed, 2 * ignored.Capacity));
+    }
+
     internal void SetIgnored(Collider other, bool ignore)
     {
         if (ignore) (ignored ??= []).Add(other);
