@@ -9,19 +9,17 @@ public static class Gaits
     const int StrideSamples = 32;
     const int SwingSamples = 17;
 
-    // The turns of the hips and the shoulders are fuller than a gait laboratory measures them: at the distances the
-    // game is seen from, the measured ones left the trunk looking rigid. A walker's shoulders turn further against his
-    // hips than a runner's; turning the hips themselves further, or the runner's chest, cost the men their footing
-    // on broken ground.
+    // The turns of the hips and the shoulders are a little fuller than a gait laboratory measures them: at the
+    // distances the game is seen from, the measured ones left the trunk looking rigid.
     static readonly Style Walking = new(
-        "Walk", Speed: 1.55f, Cycle: 0.98f, Swing: 0.4f, Peak: 0.125f, PeakAt: 0.4f, Hold: 0, Bob: 0.022f,
-        HipTurn: 9, HipDrop: 5, SpineTurn: 21, ToeOff: -44, HeelStrike: 26, HeelUp: 0.7f);
+        "Walk", Speed: 1.55f, Cycle: 0.98f, Swing: 0.4f, Peak: 0.115f, PeakAt: 0.4f, Hold: 0, Bob: 0.022f,
+        HipTurn: 9, HipDrop: 5, SpineTurn: 15, ToeOff: -42, HeelStrike: 20);
 
-    // A runner's foot comes up behind him early and stays high while the knee drives it forward, through two thirds
-    // of its swing, before it reaches down for the ground; he lands nearer the middle of the foot than a walker.
+    // A runner's foot comes up behind him early and stays high through the middle of its swing, as the knee drives
+    // forward, before it reaches down for the ground.
     static readonly Style Running = new(
-        "Run", Speed: 3.25f, Cycle: 0.72f, Swing: 0.46f, Peak: 0.21f, PeakAt: 0.34f, Hold: 0.32f, Bob: 0.04f,
-        HipTurn: 10, HipDrop: 6, SpineTurn: 24, ToeOff: -62, HeelStrike: 18, HeelUp: 0.72f);
+        "Run", Speed: 3.25f, Cycle: 0.72f, Swing: 0.46f, Peak: 0.2f, PeakAt: 0.3f, Hold: 0.2f, Bob: 0.04f,
+        HipTurn: 10, HipDrop: 6, SpineTurn: 24, ToeOff: -60, HeelStrike: 12);
 
     [LoadHook(LoadPhase.Registration)]
     static void Register() => Resources.Register(GaitLibrary.Path, Create);
@@ -51,14 +49,10 @@ public static class Gaits
 
     static float HipRoll(Style style, float phase) => style.HipDrop * Wave(phase - 0.15f);
 
-    /// <summary>
-    /// The toes trail as they leave the ground, come up well before the foot reaches down, so that it lands on the
-    /// heel rather than flat, lie flat, and push off.
-    /// </summary>
+    /// <summary>The toes trail as they leave the ground, come up to land on the heel, lie flat, and push off.</summary>
     static float Toe(Style style, float phase)
     {
-        if (phase < style.Swing)
-            return Scalar.SmoothMix(style.ToeOff, style.HeelStrike, phase / (style.HeelUp * style.Swing));
+        if (phase < style.Swing) return Scalar.SmoothMix(style.ToeOff, style.HeelStrike, phase / (0.8f * style.Swing));
 
         float stance = Scalar.Fraction(style.Swing, 1, phase);
         return Scalar.SmoothMix(style.HeelStrike, 0, stance / 0.2f)
@@ -77,10 +71,9 @@ public static class Gaits
 
     /// <summary>
     /// Angles are in degrees, the swing in stride phase, the foot's peak and the bob in leg lengths; the foot is at
-    /// its highest from <paramref name="PeakAt"/> for <paramref name="Hold"/> more of the swing, and the toes are up
-    /// for the heel's strike from <paramref name="HeelUp"/> of the swing on.
+    /// its highest from <paramref name="PeakAt"/> for <paramref name="Hold"/> more of the swing.
     /// </summary>
     sealed record Style(
         string Name, float Speed, float Cycle, float Swing, float Peak, float PeakAt, float Hold, float Bob,
-        float HipTurn, float HipDrop, float SpineTurn, float ToeOff, float HeelStrike, float HeelUp);
+        float HipTurn, float HipDrop, float SpineTurn, float ToeOff, float HeelStrike);
 }
