@@ -229,7 +229,8 @@ public sealed partial class VRSystem : Component
         if (Camera.Main is not { } cam) return;
         if (cam == hookedCam && cam.Entity.Parent == vrRoot) return;
 
-        if (cam != hookedCam)
+        bool fresh = cam != hookedCam;
+        if (fresh)
         {
             DetachMainCamera();
             hookedCam = cam;
@@ -249,6 +250,13 @@ public sealed partial class VRSystem : Component
 
         cam.Entity.SetParent(vrRoot, keepWorldPose: false);
         cam.Near = HookedNearClip;
+        if (!fresh) return;
+
+        // Until the frame's end the camera would keep its scene's pose as the head's, from wherever the play space
+        // stood in the last scene; the menus anchor before then, and would stay where that pose looked.
+        cam.Entity.LocalPosition = HeadOffset;
+        cam.Entity.LocalRotation = HeadLocalRot;
+        if (PossessedAlive() is null) AlignVRRootToNonPossessed();
     }
 
     public void DetachMainCamera()

@@ -355,6 +355,25 @@ public sealed class VRBeforeBattleTests
         stage.RunFrames(1);
         Assert.DoesNotContain(eye, Camera.Running);
     }
+
+    [Fact]
+    public void Started_in_a_headset_the_menu_stands_ahead_of_the_head()
+    {
+        using Stage stage = Stage.Headless(arguments: ["--vr-simulated"]);
+        Scenes.Register("Bare page", () => UIKit.Label(UIKit.Canvas(null, "Page", 10), "Accept", 30, Color.White));
+        stage.Load("Bare page");
+        Assert.True(VRSystem.TryEnableVR(out string error), error);
+        stage.RunFrames(5);
+        stage.Load(SceneFlow.MenuScene);
+        stage.RunFrames(20);
+
+        VRSystem vr = VRSystem.Instance!;
+        Entity eye = vr.HookedCamera!.Entity;
+        Vector3 gaze = eye.Forward with { Y = 0 };
+        Vector3 toPanel = (vr.PanelAnchor!.Value - eye.Position) with { Y = 0 };
+        Assert.InRange(Vector3.Angle(gaze, toPanel), 0, 10);
+        Assert.Equal(1.42f, Vector3.Distance(eye.Position, vr.PanelAnchor!.Value), 1);
+    }
 }
 
 /// <summary>VR asked for where no runtime answers.</summary>
