@@ -8,11 +8,10 @@ public sealed partial class ArenaTarget
     {
         static readonly Collider[] exitProbe = new Collider[16];
 
-        float deadGrip = 1;
-        float deadGripTime = -1;
+        readonly DeadGrip deadGrip = new();
 
         /// <summary>A living rider's hands have their full grip, for when he dies.</summary>
-        void FreshDeadGrip() => (deadGrip, deadGripTime) = (1, -1);
+        void FreshDeadGrip() => deadGrip.Fresh();
 
         public void Dead(float dt)
         {
@@ -28,18 +27,18 @@ public sealed partial class ArenaTarget
                 return;
             }
 
-            if (deadGripTime < 0)
+            if (!deadGrip.Loosening)
             {
-                deadGripTime = 0.4f + 1.2f * man.Range(0, 1);
+                deadGrip.LoosenOver(0.4f + 1.2f * man.Range(0, 1));
                 if (Seat == Vehicle.Driver && Stage == RideStage.Seated) vehicle.DriverLost(0.35f);
             }
 
-            deadGrip = Scalar.MoveTowards(deadGrip, 0, dt / deadGripTime);
+            float grip = deadGrip.Loosen(dt);
             Grip = 0;
-            SeatDrive(0.4f * deadGrip, 0.5f * deadGrip, 0.35f * deadGrip, Place.Standing ? 0 : -10, vehicle.SeatYaw(Seat));
+            SeatDrive(0.4f * grip, 0.5f * grip, 0.35f * grip, Place.Standing ? 0 : -10, vehicle.SeatYaw(Seat));
             for (int side = Left; side <= Right; side++)
             {
-                if (!Holding(side) || deadGrip <= 0)
+                if (!Holding(side) || grip <= 0)
                 {
                     LoseHold(side);
                     continue;
@@ -47,10 +46,10 @@ public sealed partial class ArenaTarget
 
                 RigidBody? on = vehicle.Body;
                 Vector3 goal = Seat == Vehicle.Driver ? vehicle.Grip(side) : vehicle.Hold(Seat, side, out on);
-                HoldOn(side, goal, on, deadGrip);
+                HoldOn(side, goal, on, grip);
             }
 
-            if (deadGrip <= 0 || !vehicle.Upright) LetGo(vehicle);
+            if (grip <= 0 || !vehicle.Upright) LetGo(vehicle);
         }
 
         /// <summary>The vehicle notes who died in which seat, and the body is free.</summary>
@@ -91,6 +90,23 @@ public sealed partial class ArenaTarget
                 room = ShotQuery.ZoneOf(exitProbe[i]) is not { } zone || zone.Owner == Body;
             Array.Clear(exitProbe, 0, count);
             return room;
+        }
+
+        /// <summary>A dead rider's grip, which lets go over the seconds drawn for it as he dies.</summary>
+        sealed class DeadGrip
+        {
+            float grip = 1;
+            float seconds = -1;
+
+            /// <summary>The seconds have been drawn, so the hands are letting go.</summary>
+            public bool Loosening => seconds >= 0;
+
+            public void Fresh() => (grip, seconds) = (1, -1);
+
+            public void LoosenOver(float time) => seconds = time;
+
+            /// <summary>Lets go by one step's share, and gives what is left of the grip.</summary>
+            public float Loosen(float dt) => grip = Scalar.MoveTowards(grip, 0, dt / seconds);
         }
     }
 }

@@ -5,28 +5,22 @@ public sealed partial class ArenaTarget
     // A rider's legs, hands, chest and head, as his seat asks.
     sealed partial class RidingDriver
     {
-        readonly bool[] handOn = new bool[2];
-        float trunkYaw;
+        readonly Holds holds = new();
 
         /// <summary>Whether his hand has taken hold of a grip of his vehicle: its wheel, a handlebar or a rail.</summary>
-        public bool HandOn(int side) => Vehicle.Exists() && handOn[side];
+        public bool HandOn(int side) => Vehicle.Exists() && holds.On(side);
 
-        bool Holding(int side) => handOn[side];
+        bool Holding(int side) => holds.On(side);
 
-        void LoseHold(int side) => handOn[side] = false;
+        void LoseHold(int side) => holds.Lose(side);
 
-        void LetGoWithBothHands() => Array.Clear(handOn);
+        void LetGoWithBothHands() => holds.LetGoBoth();
 
         /// <summary>Turns his trunk toward <paramref name="yaw"/> degrees off his seat's facing.</summary>
-        void TurnTrunk(float yaw, float degreesPerSecond, float dt) =>
-            trunkYaw = Scalar.MoveTowards(trunkYaw, yaw, degreesPerSecond * dt);
+        void TurnTrunk(float yaw, float degreesPerSecond, float dt) => holds.TurnTrunk(yaw, degreesPerSecond * dt);
 
         /// <summary>A new ride starts with the trunk square to the seat and both hands free.</summary>
-        void SitSquare()
-        {
-            trunkYaw = 0;
-            LetGoWithBothHands();
-        }
+        void SitSquare() => holds.Square();
 
         const float Thigh = 0.4f;
         const float Shin = 0.385f;
@@ -158,7 +152,7 @@ public sealed partial class ArenaTarget
                 man.Drive(Body.Hands[side], Pitch(-24), HandMuscle, authority);
 
                 if (hold > 0.15f && weight > 0.9f) HoldOn(side, goal, on, hold * Grip);
-                else handOn[side] = false;
+                else holds.Lose(side);
             }
             man.hands.LetGoOfRifle();
         }
@@ -189,9 +183,9 @@ public sealed partial class ArenaTarget
             if (hand.Lost || !hand.Body.Exists()) return;
 
             float away = (goal - hand.Body.Position).LengthSquared();
-            if (away > 0.09f && !(handOn[side] && away < 0.1764f)) handOn[side] = false;
-            else if (away < 0.0144f) handOn[side] = true;
-            if (!handOn[side] && away > 0.09f) return;
+            if (away > 0.09f && !(holds.On(side) && away < 0.1764f)) holds.Lose(side);
+            else if (away < 0.0144f) holds.Take(side);
+            if (!holds.On(side) && away > 0.09f) return;
 
             Vector3 held = on.Exists() ? on.VelocityAt(goal) : Vector3.Zero;
             Vector3 pull = hand.Body.Mass * (1600 * (goal - hand.Body.Position) + 60 * (held - hand.Body.Velocity));
@@ -216,7 +210,7 @@ public sealed partial class ArenaTarget
                 {
                     SeatRole.Holder => 8 * MathF.Sin(man.WrithePhase + 0.3f * man.Age),
                     SeatRole.Gunner => seatYaw,
-                    _ => trunkYaw,
+                    _ => holds.TrunkYaw,
                 };
                 roll = Math.Clamp(-2.2f * vehicle.Lateral, -16, 16) * Grip;
             }
@@ -243,6 +237,33 @@ public sealed partial class ArenaTarget
             Vector3 road = Head.Position + 9 * way + 1.3f * Vector3.Down;
             man.attention.LookAt(road);
             return road;
+        }
+
+        /// <summary>Which of his hands hold a grip of the vehicle, and how far his trunk is turned off his seat.</summary>
+        sealed class Holds
+        {
+            readonly bool[] handOn = new bool[2];
+            float trunkYaw;
+
+            public float TrunkYaw => trunkYaw;
+
+            public bool On(int side) => handOn[side];
+
+            public void Take(int side) => handOn[side] = true;
+
+            public void Lose(int side) => handOn[side] = false;
+
+            public void LetGoBoth() => Array.Clear(handOn);
+
+            /// <summary>Turns the trunk toward the yaw by no more than a step's degrees.</summary>
+            public void TurnTrunk(float yaw, float step) => trunkYaw = Scalar.MoveTowards(trunkYaw, yaw, step);
+
+            /// <summary>The trunk square to the seat and both hands free.</summary>
+            public void Square()
+            {
+                trunkYaw = 0;
+                LetGoBoth();
+            }
         }
     }
 }

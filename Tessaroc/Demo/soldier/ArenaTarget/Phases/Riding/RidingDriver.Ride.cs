@@ -19,8 +19,7 @@ public sealed partial class ArenaTarget
         float exitWanted;
         float slipTime;
         float thrownFor;
-        float rideShock;
-        float slumpUntil;
+        readonly Jolts jolts = new();
 
         /// <summary>The seat joint holds his pelvis to the hull.</summary>
         bool Tied => seatJoint.Exists();
@@ -47,7 +46,8 @@ public sealed partial class ArenaTarget
 
             (changingSeat, Stage, rideProgress, rideTime) = (false, RideStage.Boarding, 0, 0);
             seatStart = vehicle.Rotation.Inverted * Pelvis.Rotation;
-            (Grip, rideShock) = (1, 0);
+            Grip = 1;
+            jolts.Calm();
         }
 
         /// <summary>Placed in the seat, not drawn into it.</summary>
@@ -82,10 +82,10 @@ public sealed partial class ArenaTarget
         void GetOutOnTheOtherSide() => rideSide = -rideSide;
 
         /// <summary>A jolt shakes his hold, at least by <paramref name="shock"/>.</summary>
-        void Shaken(float shock) => rideShock = MathF.Max(rideShock, shock);
+        void Shaken(float shock) => jolts.Shaken(shock);
 
         /// <summary>A hit leaves him slumped, his hold at its weakest, until the time given.</summary>
-        void SlumpUntil(float until) => (rideShock, slumpUntil) = (1, until);
+        void SlumpUntil(float until) => jolts.SlumpUntil(until);
 
 
         void DriveRide(float dt)
@@ -100,7 +100,7 @@ public sealed partial class ArenaTarget
             rideTime += dt;
             man.hands.Ungrip();
             man.hands.Aiming = false;
-            rideShock = Scalar.MoveTowards(rideShock, 0, dt / 1.3f);
+            jolts.Settle(dt);
             Steady(dt);
 
             float seatYaw = vehicle.SeatYaw(Seat);
@@ -133,8 +133,8 @@ public sealed partial class ArenaTarget
         {
             float grip = (1 - Scalar.Clamp01(man.Vitals.Stun - 0.3f)) * (1 - 0.45f * Scalar.Clamp01(man.FeltPain)) *
                          (0.22f + 0.78f * Scalar.Clamp01(man.Vitals.Consciousness)) * man.Response.Coordination *
-                         (1 - 0.65f * rideShock);
-            if (Clock.Now < slumpUntil) grip *= 0.2f;
+                         (1 - 0.65f * jolts.Shock);
+            if (jolts.Slumped) grip *= 0.2f;
             grip = Scalar.Clamp01(grip);
             Grip = Scalar.MoveTowards(Grip, grip, (Grip > grip ? 5 : 1.2f) * dt);
         }
@@ -260,6 +260,30 @@ public sealed partial class ArenaTarget
 
             (Stage, rideTime, slipTime) = (RideStage.SlidingOff, 0, time);
             if (Seat == Vehicle.Driver) Vehicle?.DriverLost(0.25f);
+        }
+
+        /// <summary>
+        /// How much the ride's jolts and hits have shaken his hold, which settles over a second and more, and until
+        /// when a hit leaves him slumped.
+        /// </summary>
+        sealed class Jolts
+        {
+            float shock;
+            float slumpUntil;
+
+            public float Shock => shock;
+            public bool Slumped => Clock.Now < slumpUntil;
+
+            /// <summary>A jolt shakes his hold, at least by so much.</summary>
+            public void Shaken(float by) => shock = MathF.Max(shock, by);
+
+            /// <summary>A hit shakes it all, and leaves him slumped until the time given.</summary>
+            public void SlumpUntil(float until) => (shock, slumpUntil) = (1, until);
+
+            public void Settle(float dt) => shock = Scalar.MoveTowards(shock, 0, dt / 1.3f);
+
+            /// <summary>A new ride begins unshaken.</summary>
+            public void Calm() => shock = 0;
         }
     }
 }
