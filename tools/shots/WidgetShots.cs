@@ -18,7 +18,7 @@ static class WidgetShots
         UiCanvas sheet = Sheet();
         foreach ((int i, string name) in InterfaceIcons.All().Keys.Concat(CombatIcons.All().Keys).Index())
         {
-            UiNode cell = Node(sheet, name).Place(Corner, 30 + i % 15 * 125, -24 - i / 15 * 118, 110, 100);
+            UiNode cell = Node(sheet, name).Place(Corner, 30 + i % 16 * 118, -24 - i / 16 * 118, 110, 100);
             IconImage(cell, name, Text, 72).Place(Corner, 0, 0, 72, 72);
             IconImage(cell, name, Accent, 22).Place(Corner, 78, -50, 22, 22);
             Label(cell, name, 16, Muted).Place(Corner, 0, -76, 110, 24);
