@@ -15,9 +15,27 @@ public sealed partial class BaseplateSandbox
     static readonly Vector3 NorthSouthCurb = new(PlateSize, 0.3f, 1);
     static readonly Vector3 EastWestCurb = new(1, 0.3f, PlateSize);
 
-    WalkMesh? navInstance;
-    PixelTexture? baseplateTex;
-    Material? baseplateMat;
+    readonly Plate plate = new();
+
+    /// <summary>What the plate is made of that the sandbox made itself: its walk mesh, grid texture and material.</summary>
+    sealed class Plate
+    {
+        WalkMesh? navInstance;
+        PixelTexture? baseplateTex;
+        Material? baseplateMat;
+
+        public void Paint(PixelTexture grid, Material material) => (baseplateTex, baseplateMat) = (grid, material);
+
+        public void Walk(WalkMesh mesh) => navInstance = mesh;
+
+        public void Free()
+        {
+            Navigation.Remove(navInstance);
+            navInstance = null;
+            baseplateTex.OrNull()?.Destroy();
+            baseplateMat.OrNull()?.Destroy();
+        }
+    }
 
     public void ClearCityAndBuildBaseplate()
     {
@@ -35,9 +53,10 @@ public sealed partial class BaseplateSandbox
         floor.IsStatic = true;
         BoxShape floorBox = floor.Add<BoxShape>();
 
-        baseplateTex = BuildBaseplateTexture();
-        baseplateMat = FloorMaterial(baseplateTex);
-        floor.Get<MeshVisual>()!.Material = baseplateMat;
+        PixelTexture grid = BuildBaseplateTexture();
+        Material material = FloorMaterial(grid);
+        plate.Paint(grid, material);
+        floor.Get<MeshVisual>()!.Material = material;
 
         const float edge = PlateSize / 2 - 0.5f;
         BuildBorderCurb(arena, new Vector3(0, 0.15f, edge), NorthSouthCurb);
@@ -53,13 +72,7 @@ public sealed partial class BaseplateSandbox
     }
 
     /// <summary>The plate's walk mesh, texture and material are the sandbox's, and go with it.</summary>
-    void FreeArena()
-    {
-        Navigation.Remove(navInstance);
-        navInstance = null;
-        baseplateTex.OrNull()?.Destroy();
-        baseplateMat.OrNull()?.Destroy();
-    }
+    void FreeArena() => plate.Free();
 
     void RemoveSoldiers()
     {
@@ -190,7 +203,7 @@ public sealed partial class BaseplateSandbox
             WalkMesh mesh = WalkMesh.Build(new WalkGeometry([floor]), new Bounds(Vector3.Zero, new Vector3(PlateSize,
                 20, PlateSize)), walker);
             Navigation.Use(mesh);
-            navInstance = mesh;
+            plate.Walk(mesh);
         }
         catch (InvalidOperationException error)
         {

@@ -32,28 +32,34 @@ public sealed partial class BaseplateSandbox
 
     const float SoldierRow = 50;
 
-    int spawnTeam = 1, spawnAiMode, spawnHpIdx = 1, spawnWeaponIdx = 1, spawnCountIdx, spawnFlagIdx, spawnHelmetFlagIdx;
-    UiText? teamValLabel, aiValLabel, hpValLabel, weapValLabel, countValLabel, flagValLabel, helmetFlagValLabel;
+    readonly BotChoices bots = new();
+
+    /// <summary>
+    /// What the soldiers tab spawns and sets: their team, behaviour, health, weapon, bands and how many come at once.
+    /// </summary>
+    sealed class BotChoices
+    {
+        public Choice Team { get; } = new(1);
+        public Choice AiMode { get; } = new(0);
+        public Choice Hp { get; } = new(1);
+        public Choice Weapon { get; } = new(1);
+        public Choice Flag { get; } = new(0);
+        public Choice HelmetFlag { get; } = new(0);
+        public Choice Count { get; } = new(0);
+    }
 
     void BuildSpawnerTab(UiNode page)
     {
-        teamValLabel = Row(-6, "Soldier's team", TeamLabels, spawnTeam,
-            step => spawnTeam = Cycle(spawnTeam, step, TeamLabels, teamValLabel));
-        aiValLabel = Row(-62, "Behaviour (AI)", AiModeLabels, spawnAiMode,
-            step => spawnAiMode = Cycle(spawnAiMode, step, AiModeLabels, aiValLabel));
-        hpValLabel = Row(-118, "Health (HP)", HpLabels, spawnHpIdx,
-            step => spawnHpIdx = Cycle(spawnHpIdx, step, HpLabels, hpValLabel));
-        weapValLabel = Row(-174, "Bot's weapon", BotWeaponLabels, spawnWeaponIdx,
-            step => spawnWeaponIdx = Cycle(spawnWeaponIdx, step, BotWeaponLabels, weapValLabel));
-        flagValLabel = Row(-230, "Armband", CountryArmbands.Names, spawnFlagIdx,
-            step => spawnFlagIdx = Cycle(spawnFlagIdx, step, CountryArmbands.Names, flagValLabel));
-        helmetFlagValLabel = Row(-286, "Band on the helmet", CountryArmbands.Names, spawnHelmetFlagIdx,
-            step => spawnHelmetFlagIdx = Cycle(spawnHelmetFlagIdx, step, CountryArmbands.Names, helmetFlagValLabel));
+        Row(bots.Team, -6, "Soldier's team", TeamLabels);
+        Row(bots.AiMode, -62, "Behaviour (AI)", AiModeLabels);
+        Row(bots.Hp, -118, "Health (HP)", HpLabels);
+        Row(bots.Weapon, -174, "Bot's weapon", BotWeaponLabels);
+        Row(bots.Flag, -230, "Armband", CountryArmbands.Names);
+        Row(bots.HelmetFlag, -286, "Band on the helmet", CountryArmbands.Names);
         string[] counts = [.. SpawnCounts.Select(count => $"{count} pcs.")];
-        countValLabel = Row(-342, "How many to spawn", counts, spawnCountIdx,
-            step => spawnCountIdx = Cycle(spawnCountIdx, step, counts, countValLabel));
+        Row(bots.Count, -342, "How many to spawn", counts);
 
-        Action spawn = () => SpawnBotsInFront(SpawnCounts[spawnCountIdx]);
+        Action spawn = () => SpawnBotsInFront(SpawnCounts[bots.Count.Index]);
         PageButton(page, "SPAWN SOLDIERS IN FRONT OF ME", "play", Good, spawn, 20, Anchor.Bottom, 0, 86, PageWidth, 68)
             .Back.Color = new Color(0.14f, 0.42f, 0.22f, 0.96f);
         PageButton(page, "APPLY TO ALL BOTS", "check", Accent, () => ApplySettingsToAllBots(), 16,
@@ -63,14 +69,14 @@ public sealed partial class BaseplateSandbox
         PageButton(page, "REMOVE ALL BOTS", "close", Bad, () => ClearAllBots(deadOnly: false), 16,
             Anchor.BottomRight, 0, 10, 360, 62);
 
-        UiText Row(float y, string title, IReadOnlyList<string> options, int index, Action<int> step) =>
-            BuildCycleRow(page, y, title, options[index], step, SoldierRow);
+        void Row(Choice choice, float y, string title, IReadOnlyList<string> options) =>
+            choice.ShowOn(BuildCycleRow(page, y, title, options[choice.Index], step => choice.Step(step, options),
+                SoldierRow));
     }
 
     void AllBots(int aiMode)
     {
-        spawnAiMode = aiMode;
-        aiValLabel.OrNull()?.Text = AiModeLabels[aiMode];
+        bots.AiMode.Set(aiMode, AiModeLabels);
         ApplySettingsToAllBots(aiMode);
     }
 
@@ -79,9 +85,9 @@ public sealed partial class BaseplateSandbox
     {
         if (Director is not { } battle) return;
 
-        int team = forceTeam ?? spawnTeam;
-        int aiMode = forceAiMode ?? spawnAiMode;
-        string weaponId = forceWeaponId ?? BotWeaponIds[spawnWeaponIdx];
+        int team = forceTeam ?? bots.Team.Index;
+        int aiMode = forceAiMode ?? bots.AiMode.Index;
+        string weaponId = forceWeaponId ?? BotWeaponIds[bots.Weapon.Index];
 
         Camera? view = battle.View ?? Camera.Main;
         Vector3 origin = CombatBrain.Living(battle.Possessed) ? battle.Possessed.Here : view?.Entity.Position
@@ -99,7 +105,7 @@ public sealed partial class BaseplateSandbox
             if (battle.Spawn(team, spot, CombatBrain.Role.Rifleman, heading, broadcastNet: false) is not { } bot) break;
 
             Arm(bot, weaponId);
-            ApplyBotSettings(bot, aiMode, spawnHpIdx, -forward);
+            ApplyBotSettings(bot, aiMode, bots.Hp.Index, -forward);
             made++;
         }
 
@@ -144,19 +150,19 @@ public sealed partial class BaseplateSandbox
         }
 
         int last = CountryArmbands.Names.Length - 1;
-        CountryArmbands.ApplyToSoldier(bot.Entity, (CountryFlag)Math.Clamp(spawnFlagIdx, 0, last));
-        CountryArmbands.ApplyHelmetBand(bot.Entity, (CountryFlag)Math.Clamp(spawnHelmetFlagIdx, 0, last));
+        CountryArmbands.ApplyToSoldier(bot.Entity, (CountryFlag)Math.Clamp(bots.Flag.Index, 0, last));
+        CountryArmbands.ApplyHelmetBand(bot.Entity, (CountryFlag)Math.Clamp(bots.HelmetFlag.Index, 0, last));
     }
 
     public void ApplySettingsToAllBots(int? overrideAi = null)
     {
-        int aiMode = overrideAi ?? spawnAiMode;
+        int aiMode = overrideAi ?? bots.AiMode.Index;
         int count = 0;
         foreach (CombatBrain brain in CombatBrain.All)
         {
             if (!brain.Exists() || brain.PlayerControlled || !brain.Alive) continue;
 
-            ApplyBotSettings(brain, aiMode, spawnHpIdx, brain.SandboxFaceDir);
+            ApplyBotSettings(brain, aiMode, bots.Hp.Index, brain.SandboxFaceDir);
             count++;
         }
 

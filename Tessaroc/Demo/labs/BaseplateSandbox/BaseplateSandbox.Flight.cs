@@ -13,54 +13,103 @@ public sealed partial class BaseplateSandbox
 
     const float DoubleTap = 0.3f;
 
-    bool flightEnabled;
-    float lastSpaceTapTime = -10;
-    bool touchFlyUpHeld, touchFlyDownHeld;
+    readonly Flight flight = new();
 
-    /// <summary>
-    /// The soldier whose gravity flight took away. He is given it back when flight ends, whoever is played by then,
-    /// so that a bot possessed in flight and then left does not float for ever.
-    /// </summary>
-    ArenaTarget? pilot;
-
-    UiText? flyBtnLabel;
-    UiNode? flyVerticalGroup;
-
-    public bool Flying => flightEnabled;
+    public bool Flying => flight.On;
 
     /// <summary>The HUD's flight button, whose label says whether he flies, and the climb and descend buttons.</summary>
-    void ShowFlightOn(UiText label, UiNode climbAndDescend) => (flyBtnLabel, flyVerticalGroup) = (label, climbAndDescend);
+    void ShowFlightOn(UiText label, UiNode climbAndDescend) => flight.ShowOn(label, climbAndDescend);
 
-    void HoldClimb(bool held) => touchFlyUpHeld = held;
+    void HoldClimb(bool held) => flight.HoldClimb(held);
 
-    void HoldDescent(bool held) => touchFlyDownHeld = held;
+    void HoldDescent(bool held) => flight.HoldDescent(held);
 
-    public void ToggleFlight() => SetFlight(!flightEnabled, silent: false);
+    public void ToggleFlight() => SetFlight(!flight.On, silent: false);
 
     public void SetFlight(bool on, bool silent)
     {
         CombatBrain? subject = Controlled;
         ArenaTarget? body = subject.OrNull()?.Body.OrNull();
         bool fly = on && subject is { Alive: true } && body.Exists() && !body.Vehicle.Exists();
-        flightEnabled = fly;
-
-        if (pilot.Exists() && pilot != body) Float(pilot, false);
-        pilot = fly ? body : null;
-        if (body.Exists()) Float(body, fly);
-
-        flyBtnLabel.OrNull()?.Text = (Device.IsMobile, fly) switch
-        {
-            (true, true) => "FLIGHT: ON",
-            (true, false) => "FLIGHT",
-            (false, true) => "[Y] FLIGHT: ON",
-            _ => "[Y] FLIGHT",
-        };
-        flyVerticalGroup.OrNull()?.Entity.Active = fly;
-        if (!fly) touchFlyUpHeld = touchFlyDownHeld = false;
+        flight.Set(fly, body);
         if (silent) return;
 
         UISound.Click();
         Say(fly ? "Flight ON (Space / ▲ up, Ctrl / ▼ down, Shift faster)" : "Flight OFF");
+    }
+
+    /// <summary>
+    /// Whether he flies and whom flight carries, the HUD's buttons that show it, the touch buttons held to climb or
+    /// descend, and the last tap of Space, which a second tap soon after turns into a switch of flight.
+    /// </summary>
+    sealed class Flight
+    {
+        bool enabled;
+        float lastSpaceTapTime = -10;
+        bool touchFlyUpHeld, touchFlyDownHeld;
+
+        /// <summary>
+        /// The soldier whose gravity flight took away. He is given it back when flight ends, whoever is played by
+        /// then, so that a bot possessed in flight and then left does not float for ever.
+        /// </summary>
+        ArenaTarget? pilot;
+
+        UiText? flyBtnLabel;
+        UiNode? flyVerticalGroup;
+
+        public bool On => enabled;
+        public ArenaTarget? Pilot => pilot;
+        public bool Climbing => touchFlyUpHeld;
+        public bool Descending => touchFlyDownHeld;
+
+        public void ShowOn(UiText label, UiNode climbAndDescend) =>
+            (flyBtnLabel, flyVerticalGroup) = (label, climbAndDescend);
+
+        public void HoldClimb(bool held) => touchFlyUpHeld = held;
+
+        public void HoldDescent(bool held) => touchFlyDownHeld = held;
+
+        /// <summary>Flight on or off for the given soldier; a pilot before him gets his gravity back.</summary>
+        public void Set(bool fly, ArenaTarget? body)
+        {
+            enabled = fly;
+
+            if (pilot.Exists() && pilot != body) Float(pilot, false);
+            pilot = fly ? body : null;
+            if (body.Exists()) Float(body, fly);
+
+            flyBtnLabel.OrNull()?.Text = (Device.IsMobile, fly) switch
+            {
+                (true, true) => "FLIGHT: ON",
+                (true, false) => "FLIGHT",
+                (false, true) => "[Y] FLIGHT: ON",
+                _ => "[Y] FLIGHT",
+            };
+            flyVerticalGroup.OrNull()?.Entity.Active = fly;
+            if (!fly) LetGo();
+        }
+
+        /// <summary>A tap of Space: whether it is the second of two close enough to switch flight.</summary>
+        public bool TappedTwice(float now)
+        {
+            if (now - lastSpaceTapTime < DoubleTap)
+            {
+                lastSpaceTapTime = -10;
+                return true;
+            }
+
+            lastSpaceTapTime = now;
+            return false;
+        }
+
+        /// <summary>Climb and descend let go of once nothing presses on the screen, should a button miss its release.</summary>
+        public void LetGoIfUntouched()
+        {
+            if ((touchFlyUpHeld || touchFlyDownHeld) && Input.Touches.Length == 0 && !Input.Held(Key.MouseLeft))
+                LetGo();
+        }
+
+        void LetGo() => touchFlyUpHeld = touchFlyDownHeld = false;
     }
 
     static void Float(ArenaTarget body, bool fly)
@@ -84,30 +133,20 @@ public sealed partial class BaseplateSandbox
         if (CombatBrain.Living(PlayerSoldier) && !PanelOpen && !CommandWheel.Open)
         {
             if (Input.Down(FlightKey)) ToggleFlight();
-            else if (Input.Down(Key.Space))
-            {
-                float now = Clock.RealNow;
-                if (now - lastSpaceTapTime < DoubleTap)
-                {
-                    lastSpaceTapTime = -10;
-                    ToggleFlight();
-                }
-                else lastSpaceTapTime = now;
-            }
+            else if (Input.Down(Key.Space) && flight.TappedTwice(Clock.RealNow)) ToggleFlight();
         }
 
-        if ((touchFlyUpHeld || touchFlyDownHeld) && Input.Touches.Length == 0 && !Input.Held(Key.MouseLeft))
-            touchFlyUpHeld = touchFlyDownHeld = false;
+        flight.LetGoIfUntouched();
     }
 
     /// <summary>Each physics step in flight: the pilot's parts are drawn to the velocity his keys ask for.</summary>
     void Fly()
     {
-        if (!flightEnabled) return;
+        if (!flight.On) return;
 
         CombatBrain? flier = CombatBrain.Living(Director?.Possessed) ? Director!.Possessed : null;
         ArenaTarget? body = flier?.Body.OrNull();
-        if (body is null || body != pilot || body.Vehicle.Exists())
+        if (body is null || body != flight.Pilot || body.Vehicle.Exists())
         {
             SetFlight(false, silent: true);
             return;
@@ -143,8 +182,8 @@ public sealed partial class BaseplateSandbox
         {
             strafe = Keys.Axis(Keys.Act.Right, Keys.Act.Left) + BattleDirector.TouchMove.X;
             advance = Keys.Axis(Keys.Act.Forward, Keys.Act.Back) + BattleDirector.TouchMove.Y;
-            climb = Input.Held(Key.Space) || touchFlyUpHeld ? 1 : 0;
-            if (Input.Held(Key.LeftControl) || Input.Held(Key.C) || touchFlyDownHeld) climb -= 1;
+            climb = Input.Held(Key.Space) || flight.Climbing ? 1 : 0;
+            if (Input.Held(Key.LeftControl) || Input.Held(Key.C) || flight.Descending) climb -= 1;
         }
 
         float speed = Input.Shift ? SprintFlySpeed : FlySpeed;

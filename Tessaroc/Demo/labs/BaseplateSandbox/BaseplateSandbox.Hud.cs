@@ -7,11 +7,27 @@ public sealed partial class BaseplateSandbox
 {
     static readonly Color FlightBlue = new(0.25f, 0.85f, 1, 1);
 
-    UiCanvas? hudCanvas;
+    readonly Hud hud = new();
+
+    /// <summary>The canvas of the buttons that stay up in play, hidden while a screen or the gun's sight is up.</summary>
+    sealed class Hud
+    {
+        UiCanvas? canvas;
+
+        public UiCanvas Make(Entity owner) => canvas = Canvas(owner, "BaseplateSandboxHud", 125);
+
+        public void Show(bool shown)
+        {
+            if (!canvas.Exists()) return;
+
+            canvas.Enabled = shown;
+            GameSettings.ScaleCanvas(canvas);
+        }
+    }
 
     void BuildHudButton()
     {
-        UiCanvas canvas = hudCanvas = Canvas(Entity, "BaseplateSandboxHud", 125);
+        UiCanvas canvas = hud.Make(Entity);
 
         // A captured mouse clicks nothing, so on the desktop the button says its key, as the flight button does.
         MakeButton(canvas, Device.IsMobile ? "SANDBOX" : "[B] SANDBOX", "gear", Good, ToggleMenu, 20).Place(Anchor.TopRight, -120, -48, 215, 58)
@@ -46,12 +62,6 @@ public sealed partial class BaseplateSandbox
     }
 
     // The gun's sight draws its own symbols over the whole screen; the sandbox's buttons would sit on its compass.
-    void ShowHud()
-    {
-        if (!hudCanvas.Exists()) return;
-
-        hudCanvas.Enabled = !GameMenu.Blocking && !TreatmentScreen.Active && !CommandWheel.Open
-            && !FpvReconReplay.Active && Director is not { InGunSight: true };
-        GameSettings.ScaleCanvas(hudCanvas);
-    }
+    void ShowHud() => hud.Show(!GameMenu.Blocking && !TreatmentScreen.Active && !CommandWheel.Open
+        && !FpvReconReplay.Active && Director is not { InGunSight: true });
 }

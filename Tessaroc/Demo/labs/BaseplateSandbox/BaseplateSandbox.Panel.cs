@@ -14,83 +14,51 @@ public sealed partial class BaseplateSandbox
         "4. WORLD AND VEHICLES"];
     static readonly Color SelectedTab = new(0.22f, 0.28f, 0.34f, 0.98f);
 
-    bool menuOpen;
-    int activeTab;
-    UiCanvas? panelCanvas;
-    Entity? panelRoot;
-    readonly UiNode[] tabPages = new UiNode[Tabs];
-    readonly ButtonParts[] tabButtons = new ButtonParts[Tabs];
-    UiText? statusText;
+    readonly SpawnPanel panel = new();
 
-    public int ActiveTab => activeTab;
+    public int ActiveTab => panel.ActiveTab;
 
     /// <summary>The spawn panel is open, so play behind it stands still.</summary>
-    public bool PanelOpen => menuOpen;
+    public bool PanelOpen => panel.Open;
 
     /// <summary>Writes the panel's status line.</summary>
-    public void UpdateStatus(string text)
-    {
-        if (statusText.Exists()) statusText.Text = text;
-    }
+    public void UpdateStatus(string text) => panel.Tell(text);
 
     void BuildSandboxPanel()
     {
-        UiCanvas canvas = panelCanvas = Canvas(Entity, "BaseplateSandboxPanel", 132);
-        panelRoot = canvas.Entity;
+        UiCanvas canvas = Canvas(Entity, "BaseplateSandboxPanel", 132);
         Plain(canvas, "Backdrop", new Color(0.02f, 0.03f, 0.04f, 0.62f)).Solid().Fill();
         UiImage card = Box(canvas, "Card", new Color(0.06f, 0.075f, 0.09f, 0.96f), Rounded).Solid()
             .Place(Anchor.Center, 0, 0, 1180, 760);
 
         Label(card, "SANDBOX — BASEPLATE", 26, Text, bold: true).Place(Anchor.TopLeft, 28, -22, 600, 38);
-        statusText = Label(card, "Choose a weapon, spawn soldiers or set how they behave", 15,
+        UiText status = Label(card, "Choose a weapon, spawn soldiers or set how they behave", 15,
             Good).Place(Anchor.TopLeft, 28, -58, 820, 24);
+        panel.Hold(canvas, status);
         MakeButton(card, "CLOSE [B]", "close", Bad, () => SetOpenInternal(false), 17)
             .Back.Place(Anchor.TopRight, -24, -22, 200, 46);
 
         for (int i = 0; i < Tabs; i++)
         {
             int tab = i;
-            tabButtons[i] = MakeButton(card, TabTitles[i], null, Accent, () => ShowTab(tab), 16);
-            tabButtons[i].Back
+            ButtonParts button = MakeButton(card, TabTitles[i], null, Accent, () => ShowTab(tab), 16);
+            button.Back
                 .Place(Anchor.TopLeft, 28 + 283 * i, -94, 274, 46);
-            tabPages[i] = Node(card, "TabPage_" + i)
-                .Place(Anchor.Bottom, 0, 22, PageWidth, 585);
+            panel.AddTab(i, button, Node(card, "TabPage_" + i)
+                .Place(Anchor.Bottom, 0, 22, PageWidth, 585));
         }
 
-        BuildWeaponTab(tabPages[0]);
-        BuildSpawnerTab(tabPages[1]);
-        BuildPropsTab(tabPages[2]);
-        BuildWorldTab(tabPages[3]);
+        BuildWeaponTab(panel.Page(0));
+        BuildSpawnerTab(panel.Page(1));
+        BuildPropsTab(panel.Page(2));
+        BuildWorldTab(panel.Page(3));
         ShowTab(0);
         ApplyFont(canvas);
     }
 
-    public void ShowTab(int idx)
-    {
-        activeTab = idx;
-        for (int i = 0; i < Tabs; i++)
-        {
-            tabPages[i].Entity.Active = i == idx;
-            tabButtons[i].Back.Color = i == idx ? SelectedTab : PanelLight;
-            tabButtons[i].Accent.Entity.Active = i == idx;
-        }
-    }
+    public void ShowTab(int idx) => panel.ShowTab(idx);
 
-    void SetOpenInternal(bool open)
-    {
-        menuOpen = open;
-        panelCanvas.OrNull()?.Enabled = open;
-        panelRoot.OrNull()?.Active = open;
-        if (!open)
-        {
-            UISound.Back();
-            return;
-        }
-
-        Input.PointerLocked = false;
-        Input.PointerHidden = false;
-        UISound.Open();
-    }
+    void SetOpenInternal(bool open) => panel.SetOpen(open);
 
     /// <summary>A row with a title and an option between two arrows; gives the label of the option.</summary>
     UiText BuildCycleRow(UiElement parent, float y, string title, string initialVal, Action<int> onStep, float height)
@@ -110,12 +78,94 @@ public sealed partial class BaseplateSandbox
                 .Back.Place(Anchor.Right, x, 0, 72, height - 14);
     }
 
-    /// <summary>Moves an index round a table of options, both ways, and shows the new option.</summary>
-    static int Cycle(int index, int step, IReadOnlyList<string> options, UiText? shown)
+    /// <summary>
+    /// The card, its tabs and its status line, and whether it is open and which tab it shows: built once, then only
+    /// opened, closed and turned from tab to tab.
+    /// </summary>
+    sealed class SpawnPanel
     {
-        index = (index + step + options.Count) % options.Count;
-        shown.OrNull()?.Text = options[index];
-        return index;
+        readonly UiNode[] tabPages = new UiNode[Tabs];
+        readonly ButtonParts[] tabButtons = new ButtonParts[Tabs];
+        bool open;
+        int activeTab;
+        UiCanvas? canvas;
+        Entity? root;
+        UiText? status;
+
+        public bool Open => open;
+        public int ActiveTab => activeTab;
+
+        public UiNode Page(int tab) => tabPages[tab];
+
+        /// <summary>The canvas the card is drawn on, which opening and closing switches, and its status line.</summary>
+        public void Hold(UiCanvas card, UiText statusLine)
+        {
+            (canvas, root) = (card, card.Entity);
+            status = statusLine;
+        }
+
+        public void AddTab(int tab, ButtonParts button, UiNode page) =>
+            (tabButtons[tab], tabPages[tab]) = (button, page);
+
+        public void Tell(string text)
+        {
+            if (status.Exists()) status.Text = text;
+        }
+
+        public void ShowTab(int idx)
+        {
+            activeTab = idx;
+            for (int i = 0; i < Tabs; i++)
+            {
+                tabPages[i].Entity.Active = i == idx;
+                tabButtons[i].Back.Color = i == idx ? SelectedTab : PanelLight;
+                tabButtons[i].Accent.Entity.Active = i == idx;
+            }
+        }
+
+        public void SetOpen(bool opened)
+        {
+            open = opened;
+            canvas.OrNull()?.Enabled = opened;
+            root.OrNull()?.Active = opened;
+            if (!opened)
+            {
+                UISound.Back();
+                return;
+            }
+
+            Input.PointerLocked = false;
+            Input.PointerHidden = false;
+            UISound.Open();
+        }
+    }
+
+    /// <summary>
+    /// One of the panel's rows of options: which option is chosen, and the label between the arrows that shows it.
+    /// </summary>
+    sealed class Choice(int index)
+    {
+        int index = index;
+        UiText? shown;
+
+        public int Index => index;
+
+        /// <summary>The label that shows the option, once its row is built.</summary>
+        public void ShowOn(UiText label) => shown = label;
+
+        /// <summary>Moves round the table of options, both ways, and shows the new option.</summary>
+        public void Step(int step, IReadOnlyList<string> options)
+        {
+            index = (index + step + options.Count) % options.Count;
+            shown.OrNull()?.Text = options[index];
+        }
+
+        /// <summary>Chooses an option from outside the row, and shows it.</summary>
+        public void Set(int chosen, IReadOnlyList<string> options)
+        {
+            index = chosen;
+            shown.OrNull()?.Text = options[index];
+        }
     }
 
     /// <summary>A frame that scrolls a grid of buttons, three to a row, up and down.</summary>

@@ -22,25 +22,75 @@ public sealed partial class BaseplateSandbox
     /// <summary>How a rifle thrown out for another is tossed: up and to the right.</summary>
     static readonly Vector3 ThrownGunToss = new(0.6f, 0.8f, 0);
 
-    CombatBrain? playerSoldier;
-    bool playerInvincible;
-    float respawnAt = -1;
-    string lastPrimaryId = "ak74m", lastPistolId = "g17", lastThirdId = "m72law";
+    readonly OwnSoldier own = new();
+    readonly Immortality immortality = new();
+    readonly RespawnClock respawn = new();
 
-    UiText? playerInvBtnLabel;
-
-    public CombatBrain? PlayerSoldier => playerSoldier.OrNull();
+    public CombatBrain? PlayerSoldier => own.Soldier;
 
     /// <summary>Whether the player's soldiers are made invincible, whoever he plays.</summary>
-    bool PlayerInvincible => playerInvincible;
+    bool PlayerInvincible => immortality.On;
 
     /// <summary>The weapons tab's button that says whether the player is immortal.</summary>
-    void ShowsPlayerInvincible(UiText label) => playerInvBtnLabel = label;
+    void ShowsPlayerInvincible(UiText label) => immortality.ShowOn(label);
 
     /// <summary>Forgets a dead soldier of the player's, so that the next spawn makes a new one.</summary>
     void ForgetDeadPlayer()
     {
-        if (PlayerSoldier is { Alive: false }) playerSoldier = null;
+        if (PlayerSoldier is { Alive: false }) own.Forget();
+    }
+
+    /// <summary>The player's own soldier, and the weapons he last chose, which a new soldier of his is issued.</summary>
+    sealed class OwnSoldier
+    {
+        CombatBrain? soldier;
+        string lastPrimaryId = "ak74m", lastPistolId = "g17", lastThirdId = "m72law";
+
+        public CombatBrain? Soldier => soldier.OrNull();
+        public string PrimaryId => lastPrimaryId;
+        public string PistolId => lastPistolId;
+        public string ThirdId => lastThirdId;
+
+        public void Take(CombatBrain made) => soldier = made;
+
+        public void Forget() => soldier = null;
+
+        public void ChosePrimary(string id) => lastPrimaryId = id;
+
+        public void ChosePistol(string id) => lastPistolId = id;
+
+        public void ChoseLauncher(string id) => lastThirdId = id;
+    }
+
+    /// <summary>Whether the player is immortal, and the weapons tab's button that says so.</summary>
+    sealed class Immortality
+    {
+        bool on;
+        UiText? label;
+
+        public bool On => on;
+
+        public void ShowOn(UiText button) => label = button;
+
+        public void Toggle()
+        {
+            on = !on;
+            label.OrNull()?.Text = on ? "PLAYER IMMORTAL: ON" : "PLAYER IMMORTAL: OFF";
+        }
+    }
+
+    /// <summary>When, in real time, a dead player's new soldier is due; none is while he lives.</summary>
+    sealed class RespawnClock
+    {
+        float respawnAt = -1;
+
+        public bool Running => respawnAt >= 0;
+
+        public void Start(float at) => respawnAt = at;
+
+        public void Stop() => respawnAt = -1;
+
+        public bool Due(float now) => now >= respawnAt;
     }
 
 
@@ -63,10 +113,10 @@ public sealed partial class BaseplateSandbox
         if (battle.Spawn(0, PlayerSpawn, CombatBrain.Role.Rifleman, 0, broadcastNet: false) is not { } soldier) return;
 
         soldier.Entity.Name = PlayerName;
-        soldier.Equip(lastPrimaryId, lastPistolId, PlayerGrenades, "mk2", lastThirdId, null, medicBag: false);
+        soldier.Equip(own.PrimaryId, own.PistolId, PlayerGrenades, "mk2", own.ThirdId, null, medicBag: false);
         soldier.Body.SandboxFlying = false;
-        soldier.Body.SandboxInvincible = playerInvincible;
-        playerSoldier = soldier;
+        soldier.Body.SandboxInvincible = immortality.On;
+        own.Take(soldier);
         SetFlight(false, silent: true);
         WearChosenBands(soldier);
         DeathScreen.Instance?.Stop();
@@ -94,14 +144,17 @@ public sealed partial class BaseplateSandbox
         switch (def.Class)
         {
             case WeaponClass.Launcher:
-                (third, lastThirdId, slot) = (def.Id, def.Id, 3);
+                (third, slot) = (def.Id, 3);
+                own.ChoseLauncher(def.Id);
                 break;
             case WeaponClass.Pistol:
-                (pistol, lastPistolId, slot) = (def.Id, def.Id, 2);
+                (pistol, slot) = (def.Id, 2);
+                own.ChosePistol(def.Id);
                 break;
             default:
                 if (SandboxPhysgun.IsOwnedBy(soldier)) ThrowOutPhysgun(soldier);
-                (primary, lastPrimaryId, slot) = (def.Id, def.Id, 1);
+                (primary, slot) = (def.Id, 1);
+                own.ChosePrimary(def.Id);
                 break;
         }
 
@@ -142,14 +195,14 @@ public sealed partial class BaseplateSandbox
         if (CombatBrain.Living(PlayerSoldier) && PlayerSoldier.Here.Y < LostBelow)
         {
             PlayerSoldier.Body.Die(DeathCause.Trauma);
-            respawnAt = Clock.RealNow + RespawnDelay;
+            respawn.Start(Clock.RealNow + RespawnDelay);
             Say("You fell off the world! Back in 2 s...");
             return;
         }
 
         if (CombatBrain.Living(PlayerSoldier))
         {
-            respawnAt = -1;
+            respawn.Stop();
             if (Director is { Mode: BattleDirector.ViewMode.Spectator } battle
                 && !PanelOpen) battle.Possess(PlayerSoldier);
             return;
@@ -157,15 +210,15 @@ public sealed partial class BaseplateSandbox
 
         if (Flying) SetFlight(false, silent: true);
         float now = Clock.RealNow;
-        if (respawnAt < 0)
+        if (!respawn.Running)
         {
-            respawnAt = now + RespawnDelay;
+            respawn.Start(now + RespawnDelay);
             Say("You died! Back in 2 s...");
         }
-        else if (now >= respawnAt)
+        else if (respawn.Due(now))
         {
-            respawnAt = -1;
-            playerSoldier = null;
+            respawn.Stop();
+            own.Forget();
             SpawnAndPossessPlayer();
             if (PlayerSoldier is not null) Say("You are back!");
         }
@@ -173,14 +226,14 @@ public sealed partial class BaseplateSandbox
 
     void TogglePlayerInvincible()
     {
-        playerInvincible = !playerInvincible;
-        playerInvBtnLabel.OrNull()?.Text = playerInvincible ? "PLAYER IMMORTAL: ON" : "PLAYER IMMORTAL: OFF";
+        immortality.Toggle();
+        bool on = immortality.On;
         if (Chosen?.Body.OrNull() is { } body)
         {
-            body.SandboxInvincible = playerInvincible;
-            if (playerInvincible) body.SandboxHealFull();
+            body.SandboxInvincible = on;
+            if (on) body.SandboxHealFull();
         }
 
-        UpdateStatus(playerInvincible ? "Player immortality on" : "Player immortality off");
+        UpdateStatus(on ? "Player immortality on" : "Player immortality off");
     }
 }

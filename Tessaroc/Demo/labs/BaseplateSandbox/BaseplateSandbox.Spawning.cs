@@ -29,9 +29,57 @@ public sealed partial class BaseplateSandbox
     /// <summary>A place for a machine keeps this far from the curbs at the plate's edge.</summary>
     const float ArenaInside = 100;
 
-    readonly List<Entity> spawnedProps = [];
-    readonly List<Vehicle> spawnedVehicles = [];
-    Material? coverWallMat;
+    readonly Spawned spawned = new();
+
+    /// <summary>
+    /// The cover walls and vehicles put down from the panel, which its buttons clear away again, and the walls' paint,
+    /// made at the first wall.
+    /// </summary>
+    sealed class Spawned
+    {
+        readonly List<Entity> spawnedProps = [];
+        readonly List<Vehicle> spawnedVehicles = [];
+        Material? coverWallMat;
+
+        public void AddWall(Entity wall) => spawnedProps.Add(wall);
+
+        public void AddVehicle(Vehicle vehicle) => spawnedVehicles.Add(vehicle);
+
+        public Material WallPaint() => coverWallMat.Exists()
+            ? coverWallMat
+            : coverWallMat = WornFinish.Lit("Cover wall", CoverWallColor, SandboxProp.ConcreteWear);
+
+        /// <summary>Destroys the walls still standing, and tells how many.</summary>
+        public int RemoveWalls()
+        {
+            int count = 0;
+            foreach (Entity wall in spawnedProps)
+            {
+                if (!wall.Exists()) continue;
+
+                wall.Destroy();
+                count++;
+            }
+
+            spawnedProps.Clear();
+            return count;
+        }
+
+        /// <summary>Destroys the vehicles still there, their riders put out first.</summary>
+        public void RemoveVehicles()
+        {
+            foreach (Vehicle vehicle in spawnedVehicles)
+            {
+                if (!vehicle.Exists()) continue;
+
+                foreach (ArenaTarget? rider in vehicle.Riders)
+                    if (rider.Exists()) rider.LeaveVehicleNow();
+                vehicle.Entity.Destroy();
+            }
+
+            spawnedVehicles.Clear();
+        }
+    }
 
     /// <summary>The ground under the point ahead, the way the player looks, and that way as a rotation.</summary>
     (Vector3 Ground, Vector3 Forward, Quaternion Facing) InFront(float ahead)
@@ -56,13 +104,11 @@ public sealed partial class BaseplateSandbox
         wall.SetPose(ground + Vector3.Up * WallHeight, facing);
         wall.LocalScale = CoverWallSize;
         wall.Add<BoxShape>();
-        spawnedProps.Add(wall);
+        spawned.AddWall(wall);
         Report("Cover wall placed", "A cover wall is up");
     }
 
-    Material CoverWallPaint() => coverWallMat.Exists()
-        ? coverWallMat
-        : coverWallMat = WornFinish.Lit("Cover wall", CoverWallColor, SandboxProp.ConcreteWear);
+    Material CoverWallPaint() => spawned.WallPaint();
 
     public void SpawnPhysgunInFront()
     {
@@ -127,7 +173,7 @@ public sealed partial class BaseplateSandbox
         Vehicle? vehicle = Vehicle.Create(kind, spot + Vector3.Up * VehicleHeight, sideOn, 0);
         if (!vehicle.Exists()) return;
 
-        spawnedVehicles.Add(vehicle);
+        spawned.AddVehicle(vehicle);
         Report($"Spawned: {label}", $"Vehicle: {label}");
     }
 
@@ -153,9 +199,7 @@ public sealed partial class BaseplateSandbox
         foreach (SandboxShredder shredder in SandboxShredder.All.ToArray())
             if (shredder.Exists()) Gone(shredder.Entity, ref count);
         SandboxPhysgun.ClearWorldPickups();
-        foreach (Entity wall in spawnedProps)
-            if (wall.Exists()) Gone(wall, ref count);
-        spawnedProps.Clear();
+        count += spawned.RemoveWalls();
         Report($"Props and shredders removed: {count}", "All props and shredders removed");
 
         static void Gone(Entity thing, ref int count)
@@ -168,16 +212,7 @@ public sealed partial class BaseplateSandbox
     public void ClearPropsAndVehicles()
     {
         ClearSandboxPropsOnly();
-        foreach (Vehicle vehicle in spawnedVehicles)
-        {
-            if (!vehicle.Exists()) continue;
-
-            foreach (ArenaTarget? rider in vehicle.Riders)
-                if (rider.Exists()) rider.LeaveVehicleNow();
-            vehicle.Entity.Destroy();
-        }
-
-        spawnedVehicles.Clear();
+        spawned.RemoveVehicles();
         UpdateStatus("All props, shredders and vehicles removed");
     }
 

@@ -35,8 +35,8 @@ public sealed partial class BaseplateSandbox
         (typeof(M113), "M113", Accent),
     ];
 
-    int playerFlagIdx, playerHelmetFlagIdx;
-    UiText? playerFlagValLabel, playerHelmetFlagValLabel;
+    /// <summary>The armband and the helmet band that the player chose for his own soldiers.</summary>
+    readonly Choice armband = new(0), helmetBand = new(0);
 
     void BuildPropsTab(UiNode page)
     {
@@ -85,9 +85,9 @@ public sealed partial class BaseplateSandbox
         }
 
         string[] bands = CountryArmbands.Names;
-        playerFlagValLabel = BuildCycleRow(page, -396, "My armband", bands[playerFlagIdx], StepArmband, BandRow);
-        playerHelmetFlagValLabel =
-            BuildCycleRow(page, -460, "My helmet band", bands[playerHelmetFlagIdx], StepHelmetBand, BandRow);
+        armband.ShowOn(BuildCycleRow(page, -396, "My armband", bands[armband.Index], StepArmband, BandRow));
+        helmetBand.ShowOn(
+            BuildCycleRow(page, -460, "My helmet band", bands[helmetBand.Index], StepHelmetBand, BandRow));
     }
 
     void Respawn()
@@ -100,25 +100,25 @@ public sealed partial class BaseplateSandbox
     /// <summary>The armband and helmet band the player chose in the world tab, if any, on his new soldier.</summary>
     void WearChosenBands(CombatBrain soldier)
     {
-        if (playerFlagIdx != 0) CountryArmbands.ApplyToSoldier(soldier.Entity, (CountryFlag)playerFlagIdx);
-        if (playerHelmetFlagIdx != 0) CountryArmbands.ApplyHelmetBand(soldier.Entity, (CountryFlag)playerHelmetFlagIdx);
+        if (armband.Index != 0) CountryArmbands.ApplyToSoldier(soldier.Entity, (CountryFlag)armband.Index);
+        if (helmetBand.Index != 0) CountryArmbands.ApplyHelmetBand(soldier.Entity, (CountryFlag)helmetBand.Index);
     }
 
     void StepArmband(int step)
     {
-        playerFlagIdx = Cycle(playerFlagIdx, step, CountryArmbands.Names, playerFlagValLabel);
+        armband.Step(step, CountryArmbands.Names);
         if (Controlled is not { } soldier) return;
 
-        CountryArmbands.ApplyToSoldier(soldier.Entity, (CountryFlag)playerFlagIdx);
-        UpdateStatus($"Armband: {CountryArmbands.Names[playerFlagIdx]}");
+        CountryArmbands.ApplyToSoldier(soldier.Entity, (CountryFlag)armband.Index);
+        UpdateStatus($"Armband: {CountryArmbands.Names[armband.Index]}");
     }
 
     void StepHelmetBand(int step)
     {
-        playerHelmetFlagIdx = Cycle(playerHelmetFlagIdx, step, CountryArmbands.Names, playerHelmetFlagValLabel);
+        helmetBand.Step(step, CountryArmbands.Names);
         if (Controlled is not { } soldier) return;
 
-        CountryArmbands.ApplyHelmetBand(soldier.Entity, (CountryFlag)playerHelmetFlagIdx);
-        UpdateStatus($"Helmet band: {CountryArmbands.Names[playerHelmetFlagIdx]}");
+        CountryArmbands.ApplyHelmetBand(soldier.Entity, (CountryFlag)helmetBand.Index);
+        UpdateStatus($"Helmet band: {CountryArmbands.Names[helmetBand.Index]}");
     }
 }
