@@ -14,6 +14,8 @@ public sealed partial class CombatBrain : Component
 
     // Linked on creation. Everything that can run on a brain without a body asks HasBody first.
     ArenaTarget target = null!;
+    /// <summary>What he shares with the rest of his battle, taken as he is made.</summary>
+    BattleKeep keep = null!;
     Random rng = new(0);
 
     /// <summary>He prefers to work round the enemy's flank.</summary>
@@ -68,6 +70,7 @@ public sealed partial class CombatBrain : Component
 
     protected override void OnCreate()
     {
+        keep = BattleKeep.Here;
         rng = new Random(Quirk ^ Rng.Range(0, int.MaxValue));
         flanker = Chance(FlankShare);
         LinkBody();

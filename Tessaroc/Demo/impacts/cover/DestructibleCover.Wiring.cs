@@ -18,8 +18,6 @@ public sealed partial class DestructibleCover
         "floor", "sidewalk", "bridge", "bus",
     ];
 
-    static Component? wiredFor;
-
     /// <summary>Sorted by place, so that a host and its clients number the same map alike.</summary>
     public static List<DestructibleCover> ByNetId { get; } = [];
 
@@ -29,9 +27,10 @@ public sealed partial class DestructibleCover
     public static void WireSceneCover()
     {
         Component? battle = WorldLinks.Battle.Director;
-        if (wiredFor.Exists() && wiredFor == battle) return;
+        BattleKeep keep = BattleKeep.Here;
+        if (keep.CoverWiredFor.Exists() && keep.CoverWiredFor == battle) return;
 
-        wiredFor = battle;
+        keep.WireCoverFor(battle);
         List<DestructibleCover> wired = [];
         IEnumerable<Collider> solid = Physics.AllColliders().Where(collider => collider.Entity.Layer != Layers.Unseen);
         foreach (Collider collider in solid.DistinctBy(collider => collider.Entity))
@@ -51,7 +50,7 @@ public sealed partial class DestructibleCover
     public static void Unwire()
     {
         ByNetId.Clear();
-        wiredFor = null;
+        Scenes.Find<BattleKeep>()?.WireCoverFor(null);
     }
 
     public static bool IsExcludedName(string? name) => name?.ContainsAny(NeverCover, AnyCase) == true;

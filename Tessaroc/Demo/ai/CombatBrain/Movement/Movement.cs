@@ -9,13 +9,12 @@ public sealed partial class CombatBrain
 
     sealed partial class Movement(CombatBrain brain)
     {
-        /// <summary>Lets go of the ways and shortlists of a battle that has gone.</summary>
+        /// <summary>Lets go of the shortlists of a battle that has gone; its ways went with its keep.</summary>
         internal static void Forget()
         {
             // The shortlists keep their room, but nothing of a battle that has gone.
             ForgetVantages();
             ForgetBoundCandidates();
-            ForgetSharedWays();
         }
     }
 }

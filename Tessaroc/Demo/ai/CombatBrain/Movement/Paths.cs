@@ -10,7 +10,7 @@ public sealed partial class CombatBrain
     const int CornersToJoinAt = 6;
     const float CornerReach = 0.45f;
 
-    sealed class SharedWay
+    internal sealed class SharedWay
     {
         public Vector3[] Corners { get; } = new Vector3[MaxCorners];
 
@@ -33,15 +33,49 @@ public sealed partial class CombatBrain
         }
     }
 
+    /// <summary>
+    /// The battle's paths, rationed by the frame and shared between its soldiers: the ways lately planned, by where
+    /// they lead from and to, and how many the frame has planned. Its <see cref="BattleKeep"/> holds it.
+    /// </summary>
+    internal sealed class PathRation
+    {
+        readonly Dictionary<long, SharedWay> shared = [];
+        /// <summary>Ways swept out of <see cref="shared"/>, to hold the next ones planned rather than new ones.</summary>
+        readonly Stack<SharedWay> spareWays = [];
+        float sharedSweep;
+        int pathsThisStep;
+        int pathStep = -1;
+
+        /// <summary>Whether the frame may plan another path; a new frame starts the count again.</summary>
+        internal bool RoomThisStep()
+        {
+            if (pathStep != Clock.Frame) (pathStep, pathsThisStep) = (Clock.Frame, 0);
+            return pathsThisStep < PathsPerStep;
+        }
+
+        internal SharedWay? Known(long key) => shared.TryGetValue(key, out SharedWay? way) ? way : null;
+
+        internal void Planned() => pathsThisStep++;
+
+        /// <summary>Room for a way newly planned, a spare one if any was swept.</summary>
+        internal SharedWay Keep(long key) =>
+            shared[key] = spareWays.TryPop(out SharedWay? spare) ? spare : new SharedWay();
+
+        internal void Sweep()
+        {
+            if (Now < sharedSweep) return;
+
+            sharedSweep = Now + 10;
+            if (shared.Count <= MostSharedWays) return;
+
+            foreach (SharedWay way in shared.Values) spareWays.Push(way);
+            shared.Clear();
+        }
+    }
+
     sealed partial class Movement
     {
-        static readonly Dictionary<long, SharedWay> shared = [];
-        /// <summary>Ways swept out of <see cref="shared"/>, to hold the next ones planned rather than new ones.</summary>
-        static readonly Stack<SharedWay> spareWays = [];
         static readonly WalkPath path = new();
-        static float sharedSweep;
-        static int pathsThisStep;
-        static int pathStep = -1;
 
         readonly Course course = new();
         internal void ForgetDestination() => course.ForgetDestination();
@@ -54,14 +88,6 @@ public sealed partial class CombatBrain
 
         /// <summary>From his pelvis, the nearest walkable ground might be the top of the wreck beside him.</summary>
         Vector3 Underfoot => brain.Here.WithY(brain.Body.GroundHeight);
-
-        internal static void ForgetSharedWays()
-        {
-            shared.Clear();
-            spareWays.Clear();
-            sharedSweep = 0;
-            pathStep = -1;
-        }
 
         /// <summary>One key for all routes from the same 6 m cell to the same 3 m cell.</summary>
         static long WayKey(Vector3 from, Vector3 to)
@@ -112,8 +138,8 @@ public sealed partial class CombatBrain
 
         bool MayPlan()
         {
-            if (pathStep != Clock.Frame) (pathStep, pathsThisStep) = (Clock.Frame, 0);
-            return !course.HasDestination || course.Count == 0 || pathsThisStep < PathsPerStep;
+            bool room = brain.keep.Paths.RoomThisStep();
+            return !course.HasDestination || course.Count == 0 || room;
         }
 
         void Replan(Vector3 goal, float interval)
@@ -132,25 +158,26 @@ public sealed partial class CombatBrain
             }
 
             course.Laid(count);
-            SweepSharedWays();
+            brain.keep.Paths.Sweep();
         }
 
         int FindWay(Vector3 from, Vector3 to)
         {
             long key = WayKey(from, to);
-            if (shared.TryGetValue(key, out SharedWay? way) && Now - way.Time < SharedWaySeconds
-                && way.JoinAt(from) is { } join)
+            PathRation ways = brain.keep.Paths;
+            SharedWay? way = ways.Known(key);
+            if (way != null && Now - way.Time < SharedWaySeconds && way.JoinAt(from) is { } join)
             {
                 int count = course.Follow(way.Corners.AsSpan((join - 1)..way.Count));
                 course.StartAt(from);
                 return count;
             }
 
-            pathsThisStep++;
+            ways.Planned();
             Navigation.FindPath(from, to, path);
             if (path.Corners.Length >= 2)
             {
-                way ??= shared[key] = spareWays.TryPop(out SharedWay? spare) ? spare : new SharedWay();
+                way ??= ways.Keep(key);
                 way.Count = path.CopyCorners(way.Corners);
                 way.Time = Now;
             }
@@ -158,16 +185,6 @@ public sealed partial class CombatBrain
             return course.Take(path);
         }
 
-        static void SweepSharedWays()
-        {
-            if (Now < sharedSweep) return;
-
-            sharedSweep = Now + 10;
-            if (shared.Count <= MostSharedWays) return;
-
-            foreach (SharedWay way in shared.Values) spareWays.Push(way);
-            shared.Clear();
-        }
 
         bool ReachableWithoutDetour(Vector3 point)
         {

@@ -5,13 +5,6 @@ public sealed partial class ArenaTarget
 {
     const float SecondsBetweenScreams = 0.14f;
 
-    /// <summary>
-    /// Game time of the last death scream in this scene. Each scene's clock starts again, so a time kept from the
-    /// scene before would hush a scream at the same moment of the next battle, and the random numbers the scream draws
-    /// would fall to whatever comes after it: the same battle would go otherwise for the one that ran before it.
-    /// </summary>
-    static float lastNpcDeathScreamAt = -10;
-
     public float BrainDeathSpasmChance { get; set; } = 0.4f;
 
     /// <summary>How long after a brain death the body still twitches.</summary>
@@ -48,22 +41,14 @@ public sealed partial class ArenaTarget
         ReleaseBalance();
     }
 
-    [LoadHook(LoadPhase.Registration)]
-    static void QuietStart()
-    {
-        ForgetTheScreams("");
-        Scenes.Loaded -= ForgetTheScreams;
-        Scenes.Loaded += ForgetTheScreams;
-    }
-
-    static void ForgetTheScreams(string nextScene) => lastNpcDeathScreamAt = -10;
-
+    /// <summary>A scream heard too soon after another of the battle's is not screamed.</summary>
     void Scream()
     {
-        if (Clock.Now - lastNpcDeathScreamAt is >= 0 and < SecondsBetweenScreams) return;
+        BattleKeep battle = BattleKeep.Here;
+        if (Clock.Now - battle.LastScreamAt is >= 0 and < SecondsBetweenScreams) return;
         if (SoundBank.NpcDeathScream() is not { } scream) return;
 
-        lastNpcDeathScreamAt = Clock.Now;
+        battle.Screamed();
         if (Acoustics.Instance.Exists()) Acoustics.Instance.Foley(Head.Position, scream, 1.35f, 55);
         else Audio.PlayAt(scream, Head.Position, GameSettings.EffectsVolume * 0.85f);
     }
