@@ -29,9 +29,11 @@ internal sealed class Channel<T>(Mesh owner) : Channel(owner) where T : unmanage
     /// <summary>
     /// Below this many items an array of its own is not worth borrowing. Above it, the copy that a cut or a wound
     /// makes of a shared mesh comes from the <see cref="ArrayStore{T}"/> and goes back when that mesh is destroyed,
-    /// so that a battle's wounds and severed limbs do not heap up arrays for the collector.
+    /// so that a battle's wounds and severed limbs do not heap up arrays for the collector. Many of a soldier's
+    /// meshes and their pieces have a few hundred vertices: at 1,024, their copies took fresh arrays, some 600 B of
+    /// every frame of a battle.
     /// </summary>
-    const int FewestBorrowed = 1024;
+    const int FewestBorrowed = 256;
 
     Holding held = Holding.None;
 
