@@ -10,8 +10,7 @@ public sealed partial class CaptureMode
     /// <summary>After so many seconds as the unreached main objective, a point begins to lose its appeal.</summary>
     const float Patience = 120;
 
-    /// <summary>Roughly, the seconds that each point has been the main objective in vain.</summary>
-    readonly Dictionary<CapturePoint, float>[] stuck = [[], []];
+    readonly Stalemates stuck = new();
 
     public enum Posture
     {
@@ -104,19 +103,33 @@ public sealed partial class CaptureMode
 
         // A standing objective keeps its place unless another is clearly better, or it has stalled for too long.
         if (point == Primary[team]) cost -= 15;
-        return cost + 0.6f * Math.Max(0, stuck[team].GetValueOrDefault(point) - Patience);
+        return cost + 0.6f * Math.Max(0, stuck.Seconds(team, point) - Patience);
     }
 
     /// <summary>Where an attack on the target sets out: the nearest own point, or wherever the men are.</summary>
     Vector3 Springboard(int team, CapturePoint target) =>
         NearestPoint(SpawnPoints(team), target.Position)?.Position ?? Centre(team);
 
-    void TrackStalemate(int team, CapturePoint? primary)
+    void TrackStalemate(int team, CapturePoint? primary) => stuck.Track(team, Points, primary);
+
+    /// <summary>Roughly, the seconds that each point has been each side's main objective in vain.</summary>
+    sealed class Stalemates
     {
-        foreach (CapturePoint point in Points)
+        readonly Dictionary<CapturePoint, float>[] stuck = [[], []];
+
+        public float Seconds(int team, CapturePoint point) => stuck[team].GetValueOrDefault(point);
+
+        /// <summary>
+        /// A commander's thought: his main objective has stalled a while longer, the others are forgiven half as
+        /// fast, and his own points not at all.
+        /// </summary>
+        public void Track(int team, List<CapturePoint> points, CapturePoint? primary)
         {
-            float change = point == primary ? ThinkSeconds : -ThinkSeconds / 2;
-            stuck[team][point] = point.Owner == team ? 0 : Math.Max(0, stuck[team].GetValueOrDefault(point) + change);
+            foreach (CapturePoint point in points)
+            {
+                float change = point == primary ? ThinkSeconds : -ThinkSeconds / 2;
+                stuck[team][point] = point.Owner == team ? 0 : Math.Max(0, Seconds(team, point) + change);
+            }
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tessaroc.Demo;
 
 // What a commander's decision means for one soldier.
@@ -11,13 +13,28 @@ public sealed partial class CaptureMode
     const float WaypointReached = 9;
     const float WaypointSeconds = 35;
 
-    readonly Dictionary<CombatBrain, Order> orders = [];
+    readonly OrderBook orders = new();
 
-    void ForgetOrdersOfTheGone()
+    void ForgetOrdersOfTheGone() => orders.ForgetTheGone();
+
+    /// <summary>The order that each soldier under command was last given.</summary>
+    sealed class OrderBook
     {
-        foreach (CombatBrain soldier in orders.Keys)
+        readonly Dictionary<CombatBrain, Order> orders = [];
+
+        public bool TryGet(CombatBrain soldier, [NotNullWhen(true)] out Order? order) =>
+            orders.TryGetValue(soldier, out order);
+
+        public void Give(CombatBrain soldier, Order order) => orders[soldier] = order;
+
+        public void Remove(CombatBrain soldier) => orders.Remove(soldier);
+
+        public void ForgetTheGone()
         {
-            if (!soldier.Exists()) orders.Remove(soldier);
+            foreach (CombatBrain soldier in orders.Keys)
+            {
+                if (!soldier.Exists()) orders.Remove(soldier);
+            }
         }
     }
 
@@ -53,7 +70,7 @@ public sealed partial class CaptureMode
 
     void SendToDefend(CombatBrain soldier, CapturePoint point)
     {
-        orders[soldier] = new Order(point, Defend: true, Clock.Now);
+        orders.Give(soldier, new Order(point, Defend: true, Clock.Now));
         Vector3 post = point.Position;
         float leeway = point.Radius + DefendingSlack;
         if (Vector3.FlatDistance(soldier.Here, post) < 1.2f * point.Radius)
@@ -74,9 +91,9 @@ public sealed partial class CaptureMode
     /// </summary>
     void SendToAttack(CombatBrain soldier, CapturePoint point, Assault? assault, Vector3? flankFrom = null)
     {
-        if (!orders.TryGetValue(soldier, out Order? order) || order.Point != point || order.Defend)
+        if (!orders.TryGet(soldier, out Order? order) || order.Point != point || order.Defend)
         {
-            orders[soldier] = order = new Order(point, Defend: false, Clock.Now);
+            orders.Give(soldier, order = new Order(point, Defend: false, Clock.Now));
             if (flankFrom is { } from) order.Via = FlankWaypoint(soldier, from, point.Position);
         }
 

@@ -5,7 +5,7 @@ namespace Tessaroc.Demo;
 // Every unit of a roster is a slot that the match keeps filled, for a ticket each time.
 public sealed partial class CaptureMode
 {
-    readonly Slot[][] slots = [[], []];
+    readonly SlotTable slots = new();
 
     /// <summary>The slot that the player has picked on the deploy screen, which waves leave to him; or -1.</summary>
     public int[] ReservedUnit { get; } = [-1, -1];
@@ -18,17 +18,17 @@ public sealed partial class CaptureMode
 
     /// <summary>The slots with no standing soldier, in roster order.</summary>
     public IEnumerable<int> Fallen(int team) =>
-        Enumerable.Range(0, slots[team].Length).Where(index => IsFallen(team, index));
+        Enumerable.Range(0, slots.Count(team)).Where(index => IsFallen(team, index));
 
-    public bool IsFallen(int team, int index) => IsSlot(team, index) && slots[team][index].DownSince is not null;
+    public bool IsFallen(int team, int index) => IsSlot(team, index) && slots.DownSince(team, index) is not null;
 
     /// <summary>A unit still in reserve: no soldier of it has been in the field yet.</summary>
-    public bool InReserve(int team, int index) => IsSlot(team, index) && !slots[team][index].Served;
+    public bool InReserve(int team, int index) => IsSlot(team, index) && !slots.Served(team, index);
 
-    public float DownFor(int team, int index) => Clock.Now - slots[team][index].DownSince ?? 0;
+    public float DownFor(int team, int index) => Clock.Now - slots.DownSince(team, index) ?? 0;
 
     public CombatBrain? UnitSoldier(int team, int index) =>
-        IsSlot(team, index) ? slots[team][index].Soldier.OrNull() : null;
+        IsSlot(team, index) ? slots.Soldier(team, index).OrNull() : null;
 
     /// <summary>The point nearest to the fighting where the team may come in, avoiding those under pressure.</summary>
     public CapturePoint? FrontSpawn(int team)
@@ -51,7 +51,7 @@ public sealed partial class CaptureMode
         if (Director.SpawnUnit(team, index, point.Spawn()) is not { } soldier) return null;
 
         soldier.TakeRosterPlace(index);
-        slots[team][index] = new Slot { Soldier = soldier, Served = true };
+        slots.Fill(team, index, soldier);
         if (!point.Unlimited) point.Credits = Math.Max(0, point.Credits - 1);
         if (Standing(former)) former.LeaveRosterPlace();
         Spend(team);
@@ -65,18 +65,12 @@ public sealed partial class CaptureMode
         if (soldier.Exists() && team is 0 or 1) Hold(soldier, HomeOf(team));
     }
 
-    int SlotCount(int team) => slots[team].Length;
+    int SlotCount(int team) => slots.Count(team);
 
     /// <summary>The team's slots whose soldier stands and fights for it.</summary>
-    int FightingIn(int team) => slots[team].Count(slot => Fighting(slot.Soldier) && slot.Soldier.Team == team);
+    int FightingIn(int team) => slots.FightingIn(team);
 
-    bool IsSlot(int team, int index) => index >= 0 && index < slots[team].Length;
-
-    /// <summary>
-    /// His soldier stands, and for this team: a man won over by the enemy fights for them now, and his unit is to be
-    /// brought back like any other that was lost.
-    /// </summary>
-    static bool Serves(Slot slot, int team) => Standing(slot.Soldier) && slot.Soldier.Team == team;
+    bool IsSlot(int team, int index) => index >= 0 && index < slots.Count(team);
 
     void SendNewcomer(CombatBrain soldier, int team, CapturePoint arrival)
     {
@@ -88,17 +82,14 @@ public sealed partial class CaptureMode
 
     void FillSlots()
     {
-        for (int team = 0; team < 2; team++) slots[team] = new Slot[UnitCount(team)];
+        for (int team = 0; team < 2; team++) slots.Make(team, UnitCount(team));
 
         foreach (CombatBrain soldier in Director.Soldiers)
         {
             int team = Math.Clamp(soldier.Team, 0, 1);
             int index = soldier.RosterIndex;
             if (IsSlot(team, index))
-            {
-                slots[team][index].Soldier ??= soldier;
-                slots[team][index].Served = true;
-            }
+                slots.Enlist(team, index, soldier);
 
             Hold(soldier, HomeOf(team));
         }
@@ -107,12 +98,7 @@ public sealed partial class CaptureMode
     void TrackUnits()
     {
         if (WorldLinks.Network.IsPlayingClient) AdoptReplicas();
-        for (int team = 0; team < 2; team++)
-        {
-            foreach (ref Slot slot in slots[team].AsSpan())
-                slot.DownSince = Serves(slot, team) ? null : slot.DownSince ?? Clock.Now;
-        }
-
+        slots.MarkTheFallen();
         ForgetOrdersOfTheGone();
     }
 
@@ -129,18 +115,67 @@ public sealed partial class CaptureMode
 
             int team = soldier.Team, index = soldier.RosterIndex;
             if (team is not (0 or 1) || !IsSlot(team, index) || !Standing(soldier)) continue;
-            if (Serves(slots[team][index], team)) continue;
+            if (slots.Serves(team, index)) continue;
 
-            slots[team][index] = new Slot { Soldier = soldier, Served = true };
+            slots.Fill(team, index, soldier);
         }
     }
 
-    struct Slot
+    /// <summary>Each side's slots, one for each unit of its roster, in roster order.</summary>
+    sealed class SlotTable
     {
-        public CombatBrain? Soldier;
-        public float? DownSince;
+        readonly Slot[][] slots = [[], []];
 
-        /// <summary>Whether a soldier of this unit has ever been in the field.</summary>
-        public bool Served;
+        public int Count(int team) => slots[team].Length;
+
+        public float? DownSince(int team, int index) => slots[team][index].DownSince;
+
+        public bool Served(int team, int index) => slots[team][index].Served;
+
+        public CombatBrain? Soldier(int team, int index) => slots[team][index].Soldier;
+
+        /// <summary>The roster is set up: one empty slot for each of the side's units.</summary>
+        public void Make(int team, int units) => slots[team] = new Slot[units];
+
+        /// <summary>A soldier of the field as the match is set up: the first of a unit takes its slot.</summary>
+        public void Enlist(int team, int index, CombatBrain soldier)
+        {
+            slots[team][index].Soldier ??= soldier;
+            slots[team][index].Served = true;
+        }
+
+        /// <summary>A new soldier of the unit is in the field, and the slot is his.</summary>
+        public void Fill(int team, int index, CombatBrain soldier) =>
+            slots[team][index] = new Slot { Soldier = soldier, Served = true };
+
+        public bool Serves(int team, int index) => Serves(slots[team][index], team);
+
+        public int FightingIn(int team) =>
+            slots[team].Count(slot => Fighting(slot.Soldier) && slot.Soldier.Team == team);
+
+        /// <summary>Each slot whose soldier no longer serves has been down since the first frame it was seen so.</summary>
+        public void MarkTheFallen()
+        {
+            for (int team = 0; team < 2; team++)
+            {
+                foreach (ref Slot slot in slots[team].AsSpan())
+                    slot.DownSince = Serves(slot, team) ? null : slot.DownSince ?? Clock.Now;
+            }
+        }
+
+        /// <summary>
+        /// His soldier stands, and for this team: a man won over by the enemy fights for them now, and his unit is to
+        /// be brought back like any other that was lost.
+        /// </summary>
+        static bool Serves(Slot slot, int team) => Standing(slot.Soldier) && slot.Soldier.Team == team;
+
+        struct Slot
+        {
+            public CombatBrain? Soldier;
+            public float? DownSince;
+
+            /// <summary>Whether a soldier of this unit has ever been in the field.</summary>
+            public bool Served;
+        }
     }
 }

@@ -3,7 +3,23 @@ namespace Tessaroc.Demo;
 // The tickets, which only ever go down, and the end of the match.
 public sealed partial class CaptureMode
 {
-    readonly float[] bleed = new float[2];
+    readonly TicketBleed bleed = new();
+
+    /// <summary>For each side behind on points, the seconds since its last ticket bled away.</summary>
+    sealed class TicketBleed
+    {
+        readonly float[] bleed = new float[2];
+
+        /// <summary>A frame's bleeding: whether the side loses a ticket now.</summary>
+        public bool Drip(int team, int pointsBehind)
+        {
+            bleed[team] = pointsBehind > 0 ? bleed[team] + Clock.Delta : 0;
+            if (bleed[team] < Math.Max(2, 9 - 2 * pointsBehind)) return false;
+
+            bleed[team] = 0;
+            return true;
+        }
+    }
 
     /// <summary>Raised once, with the winner.</summary>
     public event Action<int>? Ended;
@@ -24,11 +40,7 @@ public sealed partial class CaptureMode
         for (int team = 0; team < 2; team++)
         {
             int pointsBehind = Owned(1 - team) - Owned(team);
-            bleed[team] = pointsBehind > 0 ? bleed[team] + Clock.Delta : 0;
-            if (bleed[team] < Math.Max(2, 9 - 2 * pointsBehind)) continue;
-
-            bleed[team] = 0;
-            Spend(team);
+            if (bleed.Drip(team, pointsBehind)) Spend(team);
         }
     }
 

@@ -13,8 +13,28 @@ public sealed partial class CaptureMode
 
     const float SparedSeconds = 120;
 
-    readonly float[] lastWave = new float[2];
-    readonly Dictionary<CombatBrain, float> deadSince = [];
+    readonly WaveLog waves = new();
+
+    /// <summary>When each side's last wave came, and since when each body on the field has lain dead.</summary>
+    sealed class WaveLog
+    {
+        readonly float[] lastWave = new float[2];
+        readonly Dictionary<CombatBrain, float> deadSince = [];
+
+        /// <summary>No wave has come yet: the time of the last is the start.</summary>
+        public void Begin() => Array.Fill(lastWave, Clock.Now);
+
+        public void Came(int team) => lastWave[team] = Clock.Now;
+
+        public float SinceLast(int team) => Clock.Now - lastWave[team];
+
+        /// <summary>A body seen for the first time has lain dead since now.</summary>
+        public void SawDead(CombatBrain body) => deadSince.TryAdd(body, Clock.Now);
+
+        public float DeadSince(CombatBrain body) => deadSince[body];
+
+        public void Cleared(CombatBrain body) => deadSince.Remove(body);
+    }
 
     /// <summary>A wave has put so many soldiers of a team at a point.</summary>
     public event Action<int, CapturePoint, int>? Reinforced;
@@ -27,8 +47,7 @@ public sealed partial class CaptureMode
     /// <summary>"1 man", "4 men".</summary>
     public static string Men(int count) => count == 1 ? "1 man" : $"{count} men";
 
-    /// <summary>No wave has come yet: the time of the last is the start.</summary>
-    void BeginWaves() => Array.Fill(lastWave, Clock.Now);
+    void BeginWaves() => waves.Begin();
 
     void Wave(int team)
     {
@@ -38,7 +57,7 @@ public sealed partial class CaptureMode
             [.. Fallen(team).Where(index => DownFor(team, index) >= ShortestTimeDown && index != ReservedUnit[team])];
         if (ready.Count == 0 || !IsWaveDue(team, ready.Count) || FrontSpawn(team) is null) return;
 
-        lastWave[team] = Clock.Now;
+        waves.Came(team);
         foreach ((CapturePoint point, int count) in BringIn(team, ready).CountBy(point => point))
         {
             Report(team, $": reinforcements - {Men(count)} at {Name(point)}");
@@ -48,7 +67,7 @@ public sealed partial class CaptureMode
 
     bool IsWaveDue(int team, int waiting)
     {
-        float elapsed = Clock.Now - lastWave[team];
+        float elapsed = waves.SinceLast(team);
         bool manyWaiting = waiting >= Math.Max(3, SlotCount(team) / 4);
         return elapsed >= WaveInterval || (manyWaiting && elapsed >= ShortestWaveGap);
     }
@@ -79,12 +98,12 @@ public sealed partial class CaptureMode
     {
         List<CombatBrain> dead = CombatBrain.All.FindAll(soldier =>
             soldier.Exists() && soldier.Body.Exists() && !soldier.Alive && soldier != Director.Possessed);
-        foreach (CombatBrain body in dead) deadSince.TryAdd(body, Clock.Now);
+        foreach (CombatBrain body in dead) waves.SawDead(body);
 
         int surplus = dead.Count - BodiesKept;
-        foreach (CombatBrain body in dead.OrderBy(body => deadSince[body]).Where(body => !IsSpared(body)).Take(surplus))
+        foreach (CombatBrain body in dead.OrderBy(waves.DeadSince).Where(body => !IsSpared(body)).Take(surplus))
         {
-            deadSince.Remove(body);
+            waves.Cleared(body);
             CombatBrain.All.Remove(body);
             Director.Host?.Unregister(body.Body);
             body.Entity.Destroy();
@@ -92,6 +111,6 @@ public sealed partial class CaptureMode
     }
 
     bool IsSpared(CombatBrain body) =>
-        Clock.Now - deadSince[body] < SparedSeconds
+        Clock.Now - waves.DeadSince(body) < SparedSeconds
         && Vector3.Distance(body.Here, Director.View?.Entity.Position ?? Vector3.Zero) < SparedRange;
 }

@@ -17,10 +17,7 @@ public sealed partial class CaptureMode : Component, IWorldMatch
     const float WaveCheckSeconds = 2;
     const float BodyCheckSeconds = 3;
 
-    readonly float[] nextWave = new float[2];
-    readonly float[] nextThink = new float[2];
-    float nextCount;
-    float nextBodies;
+    readonly Pace pace = new();
 
     public static CaptureMode? Instance { get => field.OrNull(); private set; }
 
@@ -76,18 +73,13 @@ public sealed partial class CaptureMode : Component, IWorldMatch
 
         Started = true;
         Director.ResetBattleClock();
-        Array.Clear(nextThink);
-        Array.Fill(nextWave, Clock.Now + WaveCheckSeconds);
+        pace.Start();
         BeginWaves();
         Director.Event("The battle for the points has begun", team: -1);
     }
 
     /// <summary>Both commanders have something new to think about: a point has changed hands.</summary>
-    void ThinkSoon()
-    {
-        nextThink[0] = Math.Min(nextThink[0], Clock.Now + 0.5f);
-        nextThink[1] = Math.Min(nextThink[1], Clock.Now + 0.8f);
-    }
+    void ThinkSoon() => pace.ThinkSoon();
 
     protected override void OnDestroy()
     {
@@ -106,27 +98,64 @@ public sealed partial class CaptureMode : Component, IWorldMatch
 
         for (int team = 0; team < 2; team++)
         {
-            if (IsDue(ref nextThink[team], ThinkSeconds + ThinkStagger * team)) Think(team);
-            if (IsDue(ref nextWave[team], WaveCheckSeconds)) Wave(team);
+            if (pace.ThinkDue(team)) Think(team);
+            if (pace.WaveDue(team)) Wave(team);
         }
 
         Bleed();
-        if (!LoadGovernor.KeepsCorpses && IsDue(ref nextBodies, BodyCheckSeconds)) Bodies();
+        if (!LoadGovernor.KeepsCorpses && pace.BodiesDue()) Bodies();
         CheckEnd();
-    }
-
-    static bool IsDue(ref float next, float interval)
-    {
-        if (Clock.Now < next) return false;
-
-        next = Clock.Now + interval;
-        return true;
     }
 
     void CountWhenDue()
     {
-        float sinceLast = Clock.Now - (nextCount - CountSeconds);
-        if (IsDue(ref nextCount, CountSeconds) && Running) Capture(Math.Min(sinceLast, LongestCount));
+        if (pace.CountDue(out float sinceLast) && Running) Capture(Math.Min(sinceLast, LongestCount));
+    }
+
+    /// <summary>
+    /// When the rules next look at things: each commander's thought and each side's wave, the count at the rings
+    /// and the clearing of bodies.
+    /// </summary>
+    sealed class Pace
+    {
+        readonly float[] nextWave = new float[2];
+        readonly float[] nextThink = new float[2];
+        float nextCount;
+        float nextBodies;
+
+        /// <summary>The round has begun: the commanders think at once, and the waves are looked at soon.</summary>
+        public void Start()
+        {
+            Array.Clear(nextThink);
+            Array.Fill(nextWave, Clock.Now + WaveCheckSeconds);
+        }
+
+        public void ThinkSoon()
+        {
+            nextThink[0] = Math.Min(nextThink[0], Clock.Now + 0.5f);
+            nextThink[1] = Math.Min(nextThink[1], Clock.Now + 0.8f);
+        }
+
+        public bool ThinkDue(int team) => IsDue(ref nextThink[team], ThinkSeconds + ThinkStagger * team);
+
+        public bool WaveDue(int team) => IsDue(ref nextWave[team], WaveCheckSeconds);
+
+        public bool BodiesDue() => IsDue(ref nextBodies, BodyCheckSeconds);
+
+        /// <summary>Whether the rings count now, and the seconds since they last were due to.</summary>
+        public bool CountDue(out float sinceLast)
+        {
+            sinceLast = Clock.Now - (nextCount - CountSeconds);
+            return IsDue(ref nextCount, CountSeconds);
+        }
+
+        static bool IsDue(ref float next, float interval)
+        {
+            if (Clock.Now < next) return false;
+
+            next = Clock.Now + interval;
+            return true;
+        }
     }
 
     /// <summary>Writes the team's name and then the words into the battle's log.</summary>
