@@ -2,7 +2,8 @@ namespace Tessaroc.Demo;
 
 /// <summary>
 /// What the pieces of one battle share among themselves and nobody else may keep: the paths its soldiers ration and
-/// share, the time of its last death scream, the battle its covers were wired for. It stands in the scene as an
+/// share, the time of its last death scream, the battle its covers were wired for, the player's settings as it took
+/// them. It stands in the scene as an
 /// entity of its own and goes with it, so that the next battle in the same process starts from nothing; a lab or a
 /// test's field, which has no director, has one as well. Each battle's pieces take it once and keep it, as they are
 /// made on the game's thread.
@@ -18,6 +19,11 @@ public sealed class BattleKeep : Component
     /// </summary>
     public float LastScreamAt { get; private set; } = -10;
 
+    BattleSettings? settings;
+
+    /// <summary>The player's settings as the battle took them, at its first call for them.</summary>
+    public BattleSettings Settings => settings ?? TakeSettings();
+
     /// <summary>The director whose battle the scene's small props were made into cover for, if any.</summary>
     public Component? CoverWiredFor { get; private set; }
 
@@ -25,6 +31,9 @@ public sealed class BattleKeep : Component
     public static BattleKeep Here => Scenes.Find<BattleKeep>() ?? Make();
 
     public void Screamed() => LastScreamAt = Clock.Now;
+
+    /// <summary>Takes the player's settings for the battle that begins now.</summary>
+    public BattleSettings TakeSettings() => settings = BattleSettings.Taken();
 
     public void WireCoverFor(Component? battle) => CoverWiredFor = battle;
 

@@ -6,8 +6,6 @@ namespace Tessaroc.Demo;
 /// </summary>
 public sealed class BattleSettings
 {
-    static BattleSettings? current;
-
     /// <summary>The stable-60 profile, under which calm soldiers think more sparingly.</summary>
     public bool Ultra60Fps { get; private init; }
 
@@ -27,13 +25,16 @@ public sealed class BattleSettings
     public bool CapturedGait { get; private init; }
 
     /// <summary>
-    /// Those of the battle under way. A battle takes them at its first call for them, after the map and its director
-    /// have started, or when <see cref="Begin"/> says it begins.
+    /// Those of the battle under way, which its keep holds. A battle takes them at its first call for them, after the
+    /// map and its director have started, or when <see cref="Begin"/> says it begins.
     /// </summary>
-    public static BattleSettings Current => current ?? Begin();
+    public static BattleSettings Current => BattleKeep.Here.Settings;
 
     /// <summary>Takes the player's settings for the battle that begins now.</summary>
-    public static BattleSettings Begin() => current = new BattleSettings
+    public static BattleSettings Begin() => BattleKeep.Here.TakeSettings();
+
+    /// <summary>The player's settings as they stand.</summary>
+    internal static BattleSettings Taken() => new()
     {
         Ultra60Fps = GameSettings.Ultra60Fps,
         DesperateActs = GameSettings.DesperateActs,
@@ -42,14 +43,4 @@ public sealed class BattleSettings
         EnemyReaction = GameSettings.EnemyReaction,
         CapturedGait = GameSettings.CapturedGait,
     };
-
-    [LoadHook(LoadPhase.Registration)]
-    static void Fresh()
-    {
-        current = null;
-        Scenes.Loaded -= EndTheBattle;
-        Scenes.Loaded += EndTheBattle;
-    }
-
-    static void EndTheBattle(string nextScene) => current = null;
 }

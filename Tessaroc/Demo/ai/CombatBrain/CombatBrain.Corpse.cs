@@ -54,7 +54,7 @@ public sealed partial class CombatBrain
         if (laidOut) return;
 
         laidOut = true;
-        if (!BattleSettings.Current.BodiesTrip) deadBodies.Add(new PassableBody(BodyColliders()));
+        if (!keep.Settings.BodiesTrip) deadBodies.Add(new PassableBody(BodyColliders()));
     }
 
     List<Collider> BodyColliders() => Ragdoll.Entity.AllInChildren<Collider>(includeInactive: true);

@@ -65,7 +65,7 @@ public sealed partial class CombatBrain
         return true;
     }
 
-    static Cadence ThinkingCadence => BattleSettings.Current.Ultra60Fps ? SparingCadence : NormalCadence;
+    Cadence ThinkingCadence => keep.Settings.Ultra60Fps ? SparingCadence : NormalCadence;
 
     /// <summary>
     /// Whether the step at the clock's step time is his turn, or he thinks in every step or is overdue.

@@ -132,6 +132,6 @@ public sealed partial class CombatBrain : Component
     float Skill(bool aim)
     {
         if (WorldLinks.Battle.PlayersMatchTeam is >= 0 and var side && side == Team) return 1;
-        return aim ? BattleSettings.Current.EnemyAimError : BattleSettings.Current.EnemyReaction;
+        return aim ? keep.Settings.EnemyAimError : keep.Settings.EnemyReaction;
     }
 }

@@ -12,6 +12,11 @@ public sealed partial class ArenaTarget
     bool initialized;
     Vector3 origin;
 
+    /// <summary>What he shares with the rest of his battle, taken as he is set up.</summary>
+    BattleKeep? keep;
+
+    BattleKeep Keep => keep ??= BattleKeep.Here;
+
     /// <summary>He has been set up, and steps.</summary>
     bool Initialized => initialized;
 
@@ -30,6 +35,7 @@ public sealed partial class ArenaTarget
     /// <summary>Stands him, whole and rested, at a spawn point and hands his body to the physics.</summary>
     public void Initialize(RagdollBody body, Vector3 spawn)
     {
+        keep = BattleKeep.Here;
         Body = body;
         origin = spawn;
         if (restPositions.Length == 0) RememberRestPose();

@@ -24,7 +24,7 @@ public sealed partial class CombatBrain
         Entity? despairGrenade;
         HandGrenade? despairLive;
 
-        bool MayDespair => BattleSettings.Current.DesperateActs && !brain.PlayerControlled;
+        bool MayDespair => brain.keep.Settings.DesperateActs && !brain.PlayerControlled;
 
         bool DespairInsteadOfSurrender(int enemies, int friends)
         {

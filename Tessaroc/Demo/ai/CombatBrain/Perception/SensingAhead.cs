@@ -32,7 +32,7 @@ public sealed partial class CombatBrain : ISensesAhead
         {
             linesAheadFrom.StepTime = float.NaN;
             linesAhead.Clear();
-            bool thinks = brain.ThinksInThisStep(ThinkingCadence, Clock.StepTime - brain.LastThinkAt);
+            bool thinks = brain.ThinksInThisStep(brain.ThinkingCadence, Clock.StepTime - brain.LastThinkAt);
             if (brain.RemoteProxy || !brain.Alive || Clock.StepTime < nextPerceive || !thinks) return;
 
             Vector3 eye = brain.HeadAt;

@@ -44,7 +44,7 @@ public sealed partial class ArenaTarget
     /// <summary>A scream heard too soon after another of the battle's is not screamed.</summary>
     void Scream()
     {
-        BattleKeep battle = BattleKeep.Here;
+        BattleKeep battle = Keep;
         if (Clock.Now - battle.LastScreamAt is >= 0 and < SecondsBetweenScreams) return;
         if (SoundBank.NpcDeathScream() is not { } scream) return;
 

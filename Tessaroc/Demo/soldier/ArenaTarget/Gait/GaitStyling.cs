@@ -43,7 +43,7 @@ public sealed partial class ArenaTarget
             if (man.footwork.Swinging != NoFoot) lastSwing = man.footwork.Swinging;
 
             GaitLibrary? gaits = UsableGaits;
-            float wanted = BattleSettings.Current.CapturedGait && gaits != null ? StyleWanted() : 0;
+            float wanted = man.Keep.Settings.CapturedGait && gaits != null ? StyleWanted() : 0;
             gaitWeight = Scalar.MoveTowards(gaitWeight, wanted, 3 * dt);
             if (gaitWeight <= 0 || gaits is not { Walk: var walk, Run: var run }) return;
 
