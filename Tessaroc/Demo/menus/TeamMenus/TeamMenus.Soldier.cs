@@ -8,12 +8,7 @@ public sealed partial class TeamMenus
 {
     static readonly string[] RoleNames = [.. UnitLoadout.Jobs.Select(UnitLoadout.JobName)];
 
-    UiCanvas? soldierCanvas;
-    UiText? unitCounter;
-    UiField? unitName;
-    UiNode? roleChoice;
-    UiImage? roleIcon;
-    UiText? jobBlurb;
+    readonly SoldierSheet sheet = new();
 
     public void OpenSoldier(int index)
     {
@@ -86,19 +81,21 @@ public sealed partial class TeamMenus
 
     void BuildSoldier()
     {
-        soldierCanvas = ShadedCanvas(Entity, "Soldier", 144, shade: 0.55f);
+        UiCanvas soldierCanvas = ShadedCanvas(Entity, "Soldier", 144, shade: 0.55f);
         UiImage panel = GlassPanel(soldierCanvas, "Panel").Place(Anchor.Center, 0, 0, 960, 960);
         Title(panel, "user", "SOLDIER");
         IconButton(panel, "back", Muted, () => StepSoldier(-1)).Place(Anchor.TopRight, -200, -30, 48, 48);
-        unitCounter = Label(panel, "", 17, Muted, Anchor.Center, bold: true).Place(Anchor.TopRight, -90, -38, 108, 32);
+        UiText unitCounter =
+            Label(panel, "", 17, Muted, Anchor.Center, bold: true).Place(Anchor.TopRight, -90, -38, 108, 32);
         IconButton(panel, "next", Muted, () => StepSoldier(1)).Place(Anchor.TopRight, -40, -30, 48, 48);
 
         RowCaption(panel, "NAME", -112, 54);
-        unitName = MakeInput(panel, "", "Name", RenameUnit, 22, Rosters.LongestName).At(250, -112, 660, 54);
+        UiField unitName = MakeInput(panel, "", "Name", RenameUnit, 22, Rosters.LongestName).At(250, -112, 660, 54);
         RowCaption(panel, "JOB", -186, 46);
-        roleChoice = Node(panel, "Job").At(250, -186, 400, 46);
-        roleIcon = IconImage(panel, "rifle", Accent, 30).At(662, -194, 30, 30);
-        jobBlurb = panel.Note(14).At(254, -236, 660, 38);
+        UiNode roleChoice = Node(panel, "Job").At(250, -186, 400, 46);
+        UiImage roleIcon = IconImage(panel, "rifle", Accent, 30).At(662, -194, 30, 30);
+        UiText jobBlurb = panel.Note(14).At(254, -236, 660, 38);
+        sheet.Hold(soldierCanvas, unitCounter, unitName, roleChoice, roleIcon, jobBlurb);
 
         BuildWeaponRows(panel);
         BuildGrenadeRow(panel);
@@ -115,11 +112,9 @@ public sealed partial class TeamMenus
     void RefreshSoldier()
     {
         UnitLoadout unit = Unit;
-        unitName?.Text = AsShown(unit.Name);
-        unitCounter?.Text = $"{chosen.Unit + 1} / {Team.Units.Count}";
-        roleChoice?.Offer(RoleNames, UnitLoadout.Jobs.IndexOf(unit.Role), job => SetRole(UnitLoadout.Jobs[job]));
-        roleIcon?.Sprite = Icon(JobLooks.JobIcon(unit.Role, otherwise: "rifle"));
-        jobBlurb?.Text = UnitLoadout.JobBlurb(unit.Role);
+        sheet.Present(AsShown(unit.Name), $"{chosen.Unit + 1} / {Team.Units.Count}");
+        sheet.RoleChoice?.Offer(RoleNames, UnitLoadout.Jobs.IndexOf(unit.Role), job => SetRole(UnitLoadout.Jobs[job]));
+        sheet.Job(Icon(JobLooks.JobIcon(unit.Role, otherwise: "rifle")), UnitLoadout.JobBlurb(unit.Role));
 
         RefreshUniform(unit);
         RefreshWeapons(unit);
@@ -129,9 +124,45 @@ public sealed partial class TeamMenus
         RefreshDrones(unit);
     }
 
-    void ShowSoldier(bool shown) => soldierCanvas?.Shown = shown;
+    void ShowSoldier(bool shown) => sheet.Show(shown);
 
-    bool TypingUnitName => unitName is { IsFocused: true };
+    bool TypingUnitName => sheet.TypingName;
 
-    void WriteUnitName(string shown) => unitName?.Text = shown;
+    void WriteUnitName(string shown) => sheet.WriteName(shown);
+
+    /// <summary>The soldier screen's canvas, and the widgets at its head: his place, his name and his job.</summary>
+    sealed class SoldierSheet
+    {
+        UiCanvas? soldierCanvas;
+        UiText? unitCounter;
+        UiField? unitName;
+        UiNode? roleChoice;
+        UiImage? roleIcon;
+        UiText? jobBlurb;
+
+        /// <summary>The row that offers the jobs, filled afresh at each refresh.</summary>
+        public UiNode? RoleChoice => roleChoice;
+
+        public bool TypingName => unitName is { IsFocused: true };
+
+        public void Hold(UiCanvas canvas, UiText counter, UiField name, UiNode role, UiImage icon, UiText blurb) =>
+            (soldierCanvas, unitCounter, unitName, roleChoice, roleIcon, jobBlurb) =
+            (canvas, counter, name, role, icon, blurb);
+
+        public void Present(string name, string counter)
+        {
+            unitName?.Text = name;
+            unitCounter?.Text = counter;
+        }
+
+        public void Job(Sprite? icon, string blurb)
+        {
+            roleIcon?.Sprite = icon;
+            jobBlurb?.Text = blurb;
+        }
+
+        public void Show(bool shown) => soldierCanvas?.Shown = shown;
+
+        public void WriteName(string shown) => unitName?.Text = shown;
+    }
 }

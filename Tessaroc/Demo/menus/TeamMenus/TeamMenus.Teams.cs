@@ -8,15 +8,8 @@ public sealed partial class TeamMenus
 {
     static readonly Color ChosenTeam = new(0.26f, 0.29f, 0.32f, 0.97f);
 
-    readonly List<ButtonParts> list = [];
-    readonly List<ArmyTile> armyTiles = [];
-    readonly List<RosterCard> cards = [];
-    UiCanvas? teamsCanvas;
-    UiField? teamName;
-    UiText? teamInfo;
+    readonly TeamSheet teams = new();
     readonly SavedNote saved = new();
-    UiNode? camoChoice;
-    ButtonParts? addCard;
 
     public static string Summary(TeamRoster team)
     {
@@ -46,12 +39,13 @@ public sealed partial class TeamMenus
 
     void BuildTeams()
     {
-        teamsCanvas = ShadedCanvas(Entity, "Teams", 143, shade: 0.5f);
+        UiCanvas teamsCanvas = ShadedCanvas(Entity, "Teams", 143, shade: 0.5f);
+        teams.HoldCanvas(teamsCanvas);
         BuildTeamList(GlassPanel(teamsCanvas, "Team list").Place(Anchor.Left, 40, 0, 430, 1000));
 
         UiImage panel = GlassPanel(teamsCanvas, "Team").Place(Anchor.Right, -40, 0, 1370, 1000);
         IconImage(panel, "edit", Accent, 30).At(38, -40, 30, 30);
-        teamName = MakeInput(panel, "", "Team name", RenameTeam, 24, Rosters.LongestName).At(84, -28, 1246, 56);
+        teams.HoldName(MakeInput(panel, "", "Team name", RenameTeam, 24, Rosters.LongestName).At(84, -28, 1246, 56));
         BuildKit(panel);
         BuildCards(panel);
         MakeButton(panel, "Back", "back", Muted, Back, 18).Place(Anchor.BottomLeft, 40, 30, 200, 56);
@@ -67,7 +61,7 @@ public sealed partial class TeamMenus
             ButtonParts button = MakeButton(panel, $"Team {slot + 1}", "flag", Accent, () => SelectTeam(slot))
                 .Place(Anchor.Top, 0, -104 - 62 * slot, 386, 54);
             button.Label.Shortened(smallest: 13);
-            list.Add(button);
+            teams.AddToList(button);
         }
 
         MakeButton(panel, "New", "plus", Good, NewTeam, 16).Place(Anchor.BottomLeft, 22, 26, 122, 50);
@@ -81,12 +75,12 @@ public sealed partial class TeamMenus
         foreach ((int column, Factions.Faction faction) in Factions.All.Index())
         {
             UiImage tile = Tile(panel, "Kit " + faction.Short, () => SetFaction(faction));
-            armyTiles.Add(new ArmyTile(tile.At(40 + 434 * column, -116, 420, 118), faction));
+            teams.AddArmy(new ArmyTile(tile.At(40 + 434 * column, -116, 420, 118), faction));
         }
 
         Label(panel, "CAMOUFLAGE", 13, Muted, bold: true).At(40, -250, 160, 20);
-        camoChoice = Node(panel, "Camouflage").At(170, -240, 330, 40);
-        teamInfo = Label(panel, "", 15, Muted, Anchor.Right).Place(Anchor.TopRight, -40, -250, 760, 22);
+        UiNode camoChoice = Node(panel, "Camouflage").At(170, -240, 330, 40);
+        teams.HoldKit(camoChoice, Label(panel, "", 15, Muted, Anchor.Right).Place(Anchor.TopRight, -40, -250, 760, 22));
     }
 
     void BuildCards(UiImage panel)
@@ -94,11 +88,12 @@ public sealed partial class TeamMenus
         foreach (int slot in Enumerable.Range(0, UnitSlots))
         {
             UiImage tile = Tile(panel, $"Soldier {slot + 1}", () => OpenSoldier(slot), highlight: 1.45f);
-            cards.Add(new RosterCard(tile.Place(Anchor.TopLeft, CardPosition(slot), RosterCard.Size)));
+            teams.AddCard(new RosterCard(tile.Place(Anchor.TopLeft, CardPosition(slot), RosterCard.Size)));
         }
 
-        addCard = MakeButton(panel, "Add soldier", "plus", Good, AddUnit, 18);
+        ButtonParts addCard = MakeButton(panel, "Add soldier", "plus", Good, AddUnit, 18);
         addCard.Back.Place(Anchor.TopLeft, CardPosition(0), RosterCard.Size);
+        teams.HoldAdd(addCard);
     }
 
     void RefreshTeams()
@@ -108,36 +103,88 @@ public sealed partial class TeamMenus
         RefreshList();
 
         TeamRoster team = Team;
-        teamName?.Text = AsShown(team.Name);
-        teamInfo?.Text = Summary(team);
-        foreach (ArmyTile tile in armyTiles) tile.Show(team);
+        teams.Present(team, AsShown(team.Name), Summary(team));
 
         (string Id, string Name)[] camos = Factions.Get(team.Faction).Camos;
         int worn = Array.FindIndex(camos, camo => camo.Id == team.Camo);
-        camoChoice?.Offer([.. camos.Select(static camo => camo.Name)], worn, index => SetCamo(camos[index].Id));
+        teams.CamoChoice?.Offer([.. camos.Select(static camo => camo.Name)], worn, index => SetCamo(camos[index].Id));
 
-        foreach ((int slot, RosterCard card) in cards.Index()) card.Show(team, team.Units.ElementAtOrDefault(slot));
-        addCard?.Back.Shown = team.Units.Count < UnitSlots;
-        addCard?.Back.Node.Position = CardPosition(team.Units.Count);
+        teams.ShowCards(team);
     }
 
-    void RefreshList()
+    void RefreshList() => teams.RefreshList(chosen.Team);
+
+    void ShowTeams(bool shown) => teams.Show(shown);
+
+    bool TypingTeamName => teams.TypingName;
+
+    void WriteTeamName(string shown) => teams.WriteName(shown);
+
+    /// <summary>
+    /// The teams screen's canvas and widgets: the list of rosters, the chosen one's name, kit, camouflage and summary,
+    /// and the cards of its soldiers with the card that adds one.
+    /// </summary>
+    sealed class TeamSheet
     {
-        foreach ((int slot, ButtonParts button) in list.Index())
+        readonly List<ButtonParts> list = [];
+        readonly List<ArmyTile> armyTiles = [];
+        readonly List<RosterCard> cards = [];
+        UiCanvas? teamsCanvas;
+        UiField? teamName;
+        UiText? teamInfo;
+        UiNode? camoChoice;
+        ButtonParts? addCard;
+
+        /// <summary>The row that offers the army's camouflages, filled afresh at each refresh.</summary>
+        public UiNode? CamoChoice => camoChoice;
+
+        public bool TypingName => teamName is { IsFocused: true };
+
+        public void HoldCanvas(UiCanvas canvas) => teamsCanvas = canvas;
+
+        public void HoldName(UiField name) => teamName = name;
+
+        public void HoldKit(UiNode camo, UiText info) => (camoChoice, teamInfo) = (camo, info);
+
+        public void HoldAdd(ButtonParts add) => addCard = add;
+
+        public void AddToList(ButtonParts button) => list.Add(button);
+
+        public void AddArmy(ArmyTile tile) => armyTiles.Add(tile);
+
+        public void AddCard(RosterCard card) => cards.Add(card);
+
+        public void Present(TeamRoster team, string name, string summary)
         {
-            TeamRoster? roster = Rosters.Teams.ElementAtOrDefault(slot);
-            button.Back.Shown = roster is not null;
-            button.Label.Text = Rosters.Shown(roster?.Name ?? "");
-            button.Accent.Enabled = slot == chosen.Team;
-            button.Back.Color = slot == chosen.Team ? ChosenTeam : PanelLight;
+            teamName?.Text = name;
+            teamInfo?.Text = summary;
+            foreach (ArmyTile tile in armyTiles) tile.Show(team);
         }
+
+        /// <summary>A card for each soldier, and the card that adds one after the last while there is room.</summary>
+        public void ShowCards(TeamRoster team)
+        {
+            foreach ((int slot, RosterCard card) in cards.Index()) card.Show(team, team.Units.ElementAtOrDefault(slot));
+            addCard?.Back.Shown = team.Units.Count < UnitSlots;
+            addCard?.Back.Node.Position = CardPosition(team.Units.Count);
+        }
+
+        public void RefreshList(int chosenTeam)
+        {
+            foreach ((int slot, ButtonParts button) in list.Index())
+            {
+                TeamRoster? roster = Rosters.Teams.ElementAtOrDefault(slot);
+                button.Back.Shown = roster is not null;
+                button.Label.Text = Rosters.Shown(roster?.Name ?? "");
+                button.Accent.Enabled = slot == chosenTeam;
+                button.Back.Color = slot == chosenTeam ? ChosenTeam : PanelLight;
+            }
+        }
+
+        public void Show(bool shown) => teamsCanvas?.Shown = shown;
+
+        public void WriteName(string shown) => teamName?.Text = shown;
     }
-
-    void ShowTeams(bool shown) => teamsCanvas?.Shown = shown;
-
-    bool TypingTeamName => teamName is { IsFocused: true };
-
-    void WriteTeamName(string shown) => teamName?.Text = shown;
 
     /// <summary>The line beside "Save" that says whether the teams were written, until the next edit.</summary>
     sealed class SavedNote
