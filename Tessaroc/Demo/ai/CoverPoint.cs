@@ -13,20 +13,46 @@ public sealed class CoverPoint : Component, IMoveListener
     /// <summary>Every enabled point, in the order they were enabled.</summary>
     public static List<CoverPoint> All { get; } = [];
 
-    static readonly List<Vector3> spots = [];
-    static bool anyMoved;
     bool moved;
 
+    /// <summary>The places of its battle's points, taken as it is enabled.</summary>
+    Places? places;
+
     /// <summary>
-    /// Where each of <see cref="All"/> stands, in the same order. A search for cover near a place sweeps these in one
-    /// run of memory and visits only the points near enough; a point's place is read again only after it has moved.
+    /// Where each of <see cref="All"/> stands, in the same order, held by the battle's keep. A search for cover near a
+    /// place sweeps these in one run of memory and visits only the points near enough; a point's place is read again
+    /// only after it has moved.
     /// </summary>
-    public static ReadOnlySpan<Vector3> Spots
+    internal sealed class Places
     {
-        get
+        readonly List<Vector3> spots = [];
+        bool anyMoved;
+
+        public ReadOnlySpan<Vector3> Spots
         {
-            if (anyMoved) TakeMovedSpots();
-            return CollectionsMarshal.AsSpan(spots);
+            get
+            {
+                if (anyMoved) TakeMovedSpots();
+                return CollectionsMarshal.AsSpan(spots);
+            }
+        }
+
+        internal void Add(Vector3 spot) => spots.Add(spot);
+
+        internal void RemoveAt(int index) => spots.RemoveAt(index);
+
+        internal void Moved() => anyMoved = true;
+
+        void TakeMovedSpots()
+        {
+            anyMoved = false;
+            for (int i = 0; i < All.Count; i++)
+            {
+                if (!All[i].moved) continue;
+
+                All[i].moved = false;
+                spots[i] = All[i].Position;
+            }
         }
     }
 
@@ -69,29 +95,18 @@ public sealed class CoverPoint : Component, IMoveListener
 
     public bool FreeFor(CombatBrain soldier) => !Occupant.Exists() || Occupant == soldier;
 
-    static void TakeMovedSpots()
-    {
-        anyMoved = false;
-        for (int i = 0; i < All.Count; i++)
-        {
-            if (!All[i].moved) continue;
-
-            All[i].moved = false;
-            spots[i] = All[i].Position;
-        }
-    }
-
     void IMoveListener.OnMoved()
     {
         moved = true;
-        anyMoved = true;
+        places?.Moved();
     }
 
     protected override void OnEnable()
     {
+        places = BattleKeep.Here.Covers;
         All.Add(this);
         moved = false;
-        spots.Add(Position);
+        places.Add(Position);
     }
 
     protected override void OnDisable()
@@ -100,7 +115,7 @@ public sealed class CoverPoint : Component, IMoveListener
         if (index >= 0)
         {
             All.RemoveAt(index);
-            spots.RemoveAt(index);
+            places?.RemoveAt(index);
         }
 
         Occupant?.LoseCover(this);

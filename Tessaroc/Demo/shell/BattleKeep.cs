@@ -2,7 +2,7 @@ namespace Tessaroc.Demo;
 
 /// <summary>
 /// What the pieces of one battle share among themselves and nobody else may keep: the paths its soldiers ration and
-/// share, the time of its last death scream, the battle its covers were wired for, the player's settings as it took
+/// share, where its cover points stand, the time of its last death scream, the battle its covers were wired for, the player's settings as it took
 /// them. It stands in the scene as an
 /// entity of its own and goes with it, so that the next battle in the same process starts from nothing; a lab or a
 /// test's field, which has no director, has one as well. Each battle's pieces take it once and keep it, as they are
@@ -11,6 +11,9 @@ namespace Tessaroc.Demo;
 public sealed class BattleKeep : Component
 {
     internal CombatBrain.PathRation Paths { get; } = new();
+
+    /// <summary>Where its cover points stand.</summary>
+    internal CoverPoint.Places Covers { get; } = new();
 
     /// <summary>
     /// Game time of the battle's last death scream. Each scene's clock starts again, so a time kept from the scene

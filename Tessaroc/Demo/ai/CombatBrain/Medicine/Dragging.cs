@@ -115,7 +115,7 @@ public sealed partial class CombatBrain
             Vector3 threat = wounded.Danger;
             var hidden = new Lowest<CoverPoint>(LongestDrag);
             var covered = new Lowest<CoverPoint>(LongestDrag);
-            ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
+            ReadOnlySpan<Vector3> spots = brain.keep.Covers.Spots;
             for (int i = 0; i < spots.Length; i++)
             {
                 float distance = wounded.RangeTo(spots[i]);

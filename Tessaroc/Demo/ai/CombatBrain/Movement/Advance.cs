@@ -162,7 +162,7 @@ public sealed partial class CombatBrain
         CoverPoint? FindHiddenCover(Vector3 spot, float radius)
         {
             var best = new Lowest<CoverPoint>();
-            ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
+            ReadOnlySpan<Vector3> spots = brain.keep.Covers.Spots;
             for (int i = 0; i < spots.Length; i++)
             {
                 float distance = Vector3.FlatDistance(spots[i], spot);

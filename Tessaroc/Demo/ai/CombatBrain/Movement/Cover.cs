@@ -54,7 +54,7 @@ public sealed partial class CombatBrain
         internal bool InCoverFrom(Vector3 threat)
         {
             Vector3 here = brain.Here;
-            ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
+            ReadOnlySpan<Vector3> spots = brain.keep.Covers.Spots;
             for (int i = 0; i < spots.Length; i++)
             {
                 if (Vector3.FlatDistance(here, spots[i]) <= 1.5f && Covered(CoverPoint.All[i], threat)) return true;
@@ -110,7 +110,7 @@ public sealed partial class CombatBrain
             Vector3 toThreat = Vector3.FlatDistance(here, threat) > 0.01f ? Heading(here, threat) : Vector3.Forward;
             float dreadOfClosing = panic ? 3 : 1.1f;
             var best = new Lowest<CoverPoint>();
-            ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
+            ReadOnlySpan<Vector3> spots = brain.keep.Covers.Spots;
             for (int i = 0; i < spots.Length; i++)
             {
                 float distance = Vector3.FlatDistance(here, spots[i]);
@@ -135,7 +135,7 @@ public sealed partial class CombatBrain
             bool sniper = brain.Duty == Role.Sniper;
             (float radius, float nearest, float farthest) = sniper ? (55f, 30f, 170f) : (30f, 12f, 95f);
             vantages.Clear();
-            ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
+            ReadOnlySpan<Vector3> spots = brain.keep.Covers.Spots;
             for (int i = 0; i < spots.Length; i++)
             {
                 float distance = brain.RangeTo(spots[i]);

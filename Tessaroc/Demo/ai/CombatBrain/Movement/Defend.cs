@@ -119,7 +119,7 @@ public sealed partial class CombatBrain
             Vector3 centre = brain.HomeBase + (brain.HoldRadius > 0 ? 1 : 6) * front;
             Vector3 threat = brain.HomeBase + 60 * front;
             var best = new Lowest<CoverPoint>();
-            ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
+            ReadOnlySpan<Vector3> spots = brain.keep.Covers.Spots;
             for (int i = 0; i < spots.Length; i++)
             {
                 float distance = Vector3.FlatDistance(spots[i], centre);
@@ -196,7 +196,7 @@ public sealed partial class CombatBrain
             CoverPoint? choice = null;
             float choiceDistance = float.PositiveInfinity;
             float reach = brain.HeldToRadius && brain.HoldRadius > 0 ? MathF.Min(brain.HoldRadius, 14) : 14;
-            ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
+            ReadOnlySpan<Vector3> spots = brain.keep.Covers.Spots;
             for (int i = 0; i < spots.Length; i++)
             {
                 float distance = Vector3.FlatDistance(spots[i], basePoint);

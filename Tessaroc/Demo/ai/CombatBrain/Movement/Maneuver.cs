@@ -52,7 +52,7 @@ public sealed partial class CombatBrain
         {
             float nearestToFoe = retreat ? range - 2 : brain.Defending ? range + 3 : 0;
             var best = new Lowest<CoverPoint>();
-            ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
+            ReadOnlySpan<Vector3> spots = brain.keep.Covers.Spots;
             for (int i = 0; i < spots.Length; i++)
             {
                 float hop = brain.RangeTo(spots[i]);
@@ -132,7 +132,7 @@ public sealed partial class CombatBrain
             using var sample = Perf.AIBound.Measure();
             boundCandidates.Clear();
             float farthest = brain.RangeTo(goal) - (closest > 0 ? 4 : 2);
-            ReadOnlySpan<Vector3> spots = CoverPoint.Spots;
+            ReadOnlySpan<Vector3> spots = brain.keep.Covers.Spots;
             for (int i = 0; i < spots.Length; i++)
             {
                 float hop = brain.RangeTo(spots[i]);
