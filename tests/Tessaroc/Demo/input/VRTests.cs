@@ -115,7 +115,7 @@ public sealed class VRTests : IDisposable
     }
 
     [Fact]
-    public void The_laser_picks_a_side_in_a_capture_match_over_the_touch_screens_controls()
+    public void The_laser_picks_a_side_in_a_capture_match_over_the_touch_screens_controls_and_takes_a_man_over()
     {
         for (int team = 0; team < 2; team++)
         {
@@ -135,7 +135,20 @@ public sealed class VRTests : IDisposable
         Frame(d => (d.Right.Trigger, d.Right.TriggerButton) = (1, true));
         Frame(d => (d.Right.Trigger, d.Right.TriggerButton) = (0, false));
         Assert.Equal(1, match.PlayerTeam);
-        Assert.NotEqual(CaptureUI.Screen.Side, match.Entity.Require<CaptureUI>().Open);
+        CaptureUI ui = match.Entity.Require<CaptureUI>();
+        Assert.NotEqual(CaptureUI.Screen.Side, ui.Open);
+
+        // With his side's men in the field the big button offers one of them, and the trigger takes him over.
+        CombatBrain man = director.Spawn(1, new Vector3(4, 0, 4), CombatBrain.Role.Rifleman, yaw: 0)!;
+        stage.Run(1);
+        Assert.Equal(CaptureUI.Screen.Deploy, ui.Open);
+        UiNode deploy = UiCanvas.All.SelectMany(c => c.Entity.AllInChildren<UiButton>())
+            .Single(b => b.Entity.Name == "Deploy" && b.Entity.IsActiveInScene).Node;
+        AimAt(deploy, deploy.Canvas!);
+        Frame(d => (d.Right.Trigger, d.Right.TriggerButton) = (1, true));
+        Frame(d => (d.Right.Trigger, d.Right.TriggerButton) = (0, false));
+        Assert.Same(man, director.Possessed);
+        Assert.Equal(CaptureUI.Screen.Playing, ui.Open);
     }
 
     [Fact]
