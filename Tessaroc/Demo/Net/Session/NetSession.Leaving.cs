@@ -62,6 +62,7 @@ public sealed partial class NetSession
     /// <summary>The host has gone, or sent something this game cannot play: the session ends and the menu says why.</summary>
     void EndWithReason(string reason)
     {
+        Log.Warning("[NetClient] The session ended: " + reason);
         seat.Fail(reason);
         bool away = Scenes.Current != SceneFlow.MenuScene || early.PendingLoad || LoadingScreen.Busy;
         LostAwayFromMenu |= away;

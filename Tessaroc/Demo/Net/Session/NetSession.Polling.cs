@@ -65,6 +65,7 @@ public sealed partial class NetSession
         if (link.Host!.Failed)
         {
             string reason = link.Host.FailReason is { Length: > 0 } given ? given : "Relay disconnected";
+            Log.Warning("[NetHost] The relay connection ended: " + reason);
             seat.Fail(reason);
             bool inMatch = Mode == NetMode.HostPlaying;
             LostAwayFromMenu |= inMatch;

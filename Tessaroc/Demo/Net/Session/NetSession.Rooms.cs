@@ -9,6 +9,7 @@ public sealed partial class NetSession
         int maxPlayers)
     {
         BeginHosting(roomName, playerName, mapScene, mode, side0, side1, maxPlayers);
+        HostedOnline = false;
         Port = ClampPort(port);
         SavePrefs();
         if (!TryOpen(() => new NetHostTransport(Port))) return false;
@@ -26,6 +27,7 @@ public sealed partial class NetSession
     {
         RelayUrl = RelayUrlHelper.NormalizeHttpBase(relayUrl);
         BeginHosting(roomName, playerName, mapScene, mode, side0, side1, maxPlayers);
+        HostedOnline = true;
         SavePrefs();
         seat.Relay("", ready: false);
         int relayMode = MatchMode == GameMode.Battle ? 1 : 0;

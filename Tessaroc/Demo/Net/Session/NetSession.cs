@@ -42,6 +42,12 @@ public sealed partial class NetSession : Component
 
     public string StatusText { get; private set; } = "";
 
+    /// <summary>
+    /// Whether the last room this machine hosted went through the relay; null until it hosts one. A host whose room
+    /// was lost comes back to a new menu, which should offer the way he hosted, not the first one.
+    /// </summary>
+    public bool? HostedOnline { get; private set; }
+
     /// <summary>Host: players whose battle was ready before this machine's world was.</summary>
     public List<int> PendingReadyPlayers { get; } = [];
 

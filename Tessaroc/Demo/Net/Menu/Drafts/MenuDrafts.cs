@@ -35,6 +35,8 @@ public sealed class MenuDrafts
     /// </summary>
     public bool CreateOnline { get; private set; }
 
+    bool openedBefore;
+
     /// <summary>The error to show; it takes precedence in every status line.</summary>
     public string Error { get; private set; } = "";
 
@@ -73,6 +75,9 @@ public sealed class MenuDrafts
     /// <summary>What the session remembers, as the menu opens.</summary>
     public void TakeFrom(NetSession session)
     {
+        // A new menu offers the way the player last hosted; once he has chosen in this one, his choice stands.
+        if (!openedBefore && session.HostedOnline is { } online) CreateOnline = online;
+        openedBefore = true;
         Name = ShownName(session.PlayerName);
         Room = session.RoomName is { Length: > 0 } room && room != EnglishRoom(session.PlayerName)
             && room != RussianRoom(session.PlayerName)
