@@ -120,7 +120,31 @@ public sealed partial class Btr
         mesh.Round(new(0.7f, 0.62f, -1.95f), Vector3.UnitY,
             [new(0, 0), new(0, 0.07f), new(0.42f, 0.07f), new(0.48f, 0.04f), new(0.5f, 0.04f), new(0.5f, 0)], 12);
         CabCables(mesh);
+        Upholstery(mesh);
         return mesh.Build("BTR fittings");
+    }
+
+    /// <summary>
+    /// The pads that the men sit and lean on: one seat and one back cushion for each man on the bench, each side of
+    /// its board, and a seat and back pad on the front seats and the gunner's. Bare, the bench and seats were boards
+    /// that the light fell on as flatly as on the walls.
+    /// </summary>
+    static void Upholstery(VehicleMesh mesh)
+    {
+        foreach (float s in Sides)
+        {
+            foreach (float z in (ReadOnlySpan<float>)[0.4f, -0.5f, -1.4f])
+            {
+                mesh.Pad(new(s * 0.17f, 1.04f, z), new(0.25f, 0.05f, 0.8f), 0.02f, Quaternion.Identity);
+                mesh.Pad(new(s * 0.06f, 1.33f, z), new(0.04f, 0.34f, 0.78f), 0.016f, Quaternion.Identity);
+            }
+
+            mesh.Pad(new(s * 0.55f, 1.135f, 2.27f), new(0.38f, 0.05f, 0.38f), 0.02f, Quaternion.Identity);
+            Quaternion back = Turn.About(Vector3.UnitX, -10);
+            mesh.Pad(new Vector3(s * 0.55f, 1.42f, 2.02f) + back * new Vector3(0, 0, 0.05f), new(0.04f, 0.4f, 0.38f),
+                0.016f, back * Turn.Yaw(90));
+        }
+        mesh.Pad(new(0, 1.215f, 1.25f), new(0.34f, 0.045f, 0.34f), 0.018f, Quaternion.Identity);
     }
 
     /// <summary>

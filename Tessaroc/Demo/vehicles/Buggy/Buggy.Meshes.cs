@@ -58,6 +58,21 @@ public sealed partial class Buggy
             mesh.Box(new(0.82f * s, 0.9f, -1.15f), new(0.36f, 0.04f, 0.75f), roll);
             mesh.Tube([new(0.45f * s, 0.82f, 1.55f), new(0.45f * s, 0.82f, 1.6f)], 0.06f, 12);
         }
+
+        // The driver's instrument plate, painted as the body is and screwed to the black dash under its dials and
+        // switches, which stand out of it.
+        mesh.Box(OnDash(-0.15f, -0.005f, 0.001f), new(0.84f, 0.23f, 0.002f), DashTilt);
+        foreach (float x in (ReadOnlySpan<float>)[-0.55f, 0.25f])
+        {
+            foreach (float y in (ReadOnlySpan<float>)[-0.1f, 0.09f])
+                mesh.Round(OnDash(x, y, 0.002f), DashFacing, [new(0, 0.008f), new(0.003f, 0.006f), new(0.004f, 0)], 8);
+        }
+
+        // The lid of the map box in the passenger's half of the dash, with its latch and two hinges.
+        mesh.Box(OnDash(0.44f, -0.01f, 0.004f), new(0.34f, 0.15f, 0.008f), DashTilt);
+        mesh.Box(OnDash(0.44f, 0.045f, 0.012f), new(0.06f, 0.016f, 0.012f), DashTilt);
+        foreach (float x in (ReadOnlySpan<float>)[0.32f, 0.56f])
+            mesh.Tube([OnDash(x - 0.03f, -0.088f, 0.006f), OnDash(x + 0.03f, -0.088f, 0.006f)], 0.007f, 6);
         return mesh.Build("Buggy panels");
     }
 

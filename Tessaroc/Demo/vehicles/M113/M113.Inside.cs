@@ -44,6 +44,10 @@ public sealed partial class M113
             mesh.Tube([new(1.22f * s, 1.73f, -2.35f), new(1.22f * s, 1.73f, 1.0f)], 0.025f, 6);
             foreach (float z in (ReadOnlySpan<float>)[-1.95f, -1.3f, -0.65f])
                 mesh.Tube([new(0.6f * s, 0.58f, z), new(0.6f * s, 0.7f, z)], 0.02f, 6);
+
+            // The benches' tube frame: a rail along the seat's front edge on the legs, and a rail behind the back.
+            mesh.Tube([new(0.6f * s, 0.72f, -2.0f), new(0.6f * s, 0.72f, 0.0f)], 0.018f, 8);
+            mesh.Tube([new(1.21f * s, 1.45f, -2.0f), new(1.21f * s, 1.45f, 0.0f)], 0.014f, 6);
         }
         foreach (float x in (ReadOnlySpan<float>)[-0.82f, -0.62f])
             mesh.Box(new(x, 0.62f, 2.05f), new(0.08f, 0.03f, 0.16f), Turn.About(Vector3.UnitX, -30));
@@ -93,6 +97,24 @@ public sealed partial class M113
         return mesh.Build("M113 inside");
     }
 
+    /// <summary>
+    /// A pad for each man on the bench's cushion and against its back, so that the benches read as three seats a
+    /// side rather than two long boxes.
+    /// </summary>
+    static void SeatPads(VehicleMesh mesh)
+    {
+        foreach (float s in Sides)
+        {
+            Quaternion lean = Turn.About(Vector3.UnitZ, -6 * s);
+            foreach (float z in (ReadOnlySpan<float>)[-0.3f, -1.0f, -1.7f])
+            {
+                mesh.Pad(new(0.81f * s, 0.805f, z), new(0.4f, 0.04f, 0.64f), 0.016f, Quaternion.Identity);
+                mesh.Pad(new Vector3(1.18f * s, 1.2f, z) + lean * new Vector3(-0.04f * s, 0, 0), new(0.035f, 0.4f, 0.62f),
+                    0.014f, lean);
+            }
+        }
+    }
+
     static Mesh Benches()
     {
         var mesh = new VehicleMesh();
@@ -118,6 +140,7 @@ public sealed partial class M113
         for (int k = 0; k < 4; k++)
             mesh.Box(new(0.12f + 0.32f * (k % 2), 0.65f + 0.2f * (k / 2), 0.62f), new(0.3f, 0.19f, 0.12f), Turn.Yaw(3 * k));
         mesh.Box(new(1.12f, 1.48f, 0.35f), new(0.2f, 0.34f, 0.56f));
+        SeatPads(mesh);
         return mesh.Build("M113 benches");
     }
 }

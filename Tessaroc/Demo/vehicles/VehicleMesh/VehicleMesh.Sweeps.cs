@@ -1,6 +1,7 @@
 namespace Tessaroc.Demo;
 
-// Shapes swept along z or turned about x: bodies with chamfered tops, and round parts such as tyres and rims.
+// Shapes swept along z or turned about x: bodies with chamfered tops, cushions, and round parts such as tyres and
+// rims.
 public sealed partial class VehicleMesh
 {
     /// <summary>
@@ -28,6 +29,45 @@ public sealed partial class VehicleMesh
         Cap(first, Ring, Middle(first, Ring), flip: forward);
         int last = first + (sections.Length - 1) * Ring;
         Cap(last, Ring, Middle(last, Ring), flip: !forward);
+        FaceEachOutward(first, firstCorner);
+    }
+
+    /// <summary>
+    /// A cushion lying along its own z: a slab whose long edges are rounded over by <paramref name="round"/> and whose
+    /// ends are tucked in, as padding stuffed into a cover is. Smooth, so that the light rolls over its edges where a
+    /// box shows one flat face.
+    /// </summary>
+    public void Pad(Vector3 centre, Vector3 size, float round, Quaternion rotation)
+    {
+        const int Corner = 3;
+        const int Ring = 4 * Corner;
+        (int first, int firstCorner) = (vertices.Count, triangles.Count);
+        Vector3 half = size / 2;
+        round = MathF.Min(round, 0.9f * MathF.Min(half.X, half.Y));
+        float straight = MathF.Max(half.Z - round, 0);
+
+        // Two rings at each end: the full section where the cover's sides run straight, and one drawn in over the end.
+        ReadOnlySpan<(float Along, float Inset)> sections =
+            [(-half.Z, 0.5f * round), (-straight, 0), (straight, 0), (half.Z, 0.5f * round)];
+        foreach ((float along, float inset) in sections)
+        {
+            float hx = half.X - inset, hy = half.Y - inset, corner = MathF.Max(round - inset, 0.002f);
+            for (int quadrant = 0; quadrant < 4; quadrant++)
+            {
+                float sx = quadrant is 0 or 3 ? 1 : -1, sy = quadrant < 2 ? 1 : -1;
+                for (int k = 0; k < Corner; k++)
+                {
+                    (float sin, float cos) = MathF.SinCos(MathF.PI / 2 * (quadrant + k / (Corner - 1f)));
+                    var local = new Vector3(sx * (hx - corner) + corner * cos, sy * (hy - corner) + corner * sin, along);
+                    vertices.Add(centre + rotation * local);
+                }
+            }
+        }
+
+        for (int s = 1; s < sections.Length; s++) Join(first + (s - 1) * Ring, first + s * Ring, Ring, closed: true);
+        Cap(first, Ring, Middle(first, Ring), flip: true);
+        int last = first + (sections.Length - 1) * Ring;
+        Cap(last, Ring, Middle(last, Ring), flip: false);
         FaceEachOutward(first, firstCorner);
     }
 
