@@ -124,6 +124,6 @@ vec4 shade()
     // A dark skyline needs its haze early to sit behind the fog; open country keeps its colours for longer.
     float depth = saturate((range - _HazeStart) / (_HazeEnd - _HazeStart));
     float haze = _MaxHaze * pow(depth, mix(0.6, 0.45, _Windows));
-    float fog = _Windows > 0.5 ? throughFog(haze, TOWN_FOG) : throughFog(haze);
+    float fog = _Windows > 0.5 ? throughFog(haze, TOWN_FOG, TOWN_CLOSING) : throughFog(haze);
     return vec4(mix(color, _Haze.rgb, fog), 1.0);
 }

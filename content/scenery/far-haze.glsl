@@ -23,8 +23,12 @@ const vec2 BANK_DEPTH = vec2(0.55, 1.6);
 // ground floors. Lying as over the country, at the nearer draw distances its blocks stood as pale boxes with only
 // their roofs out of the fog, and the windows and tarred roofs that they have were lost at any distance.
 const vec3 TOWN_FOG = vec3(14.0, 60.0, 1.0); // its depth, its thinning and where that begins, as for the country
+// Of the air that closes over the rim of the land, how much closes over a town standing near it. Its blocks rise
+// out of the haze into the open sky, where the air between is thinner than over the hills' flanks: closed over as
+// fully as they, the town was one pale band on the skyline, its windows and roofs gone.
+const float TOWN_CLOSING = 0.5;
 
-float throughFog(float haze, vec3 lie)
+float throughFog(float haze, vec3 lie, float closes)
 {
     float range = distance(vWorld, uEye);
     float beyond = 1.0 - exp(-max(range - lie.z * uFogEnd, 0.0) / lie.y);
@@ -37,8 +41,8 @@ float throughFog(float haze, vec3 lie)
         thinned *= mix(1.0, lying * (1.0 - MOST_THINNING * (1.0 - lying)), beyond);
     }
     // The rim of the land closes however near the eye stands to it, or its skyline would stand dark against the sky.
-    float closing = smoothstep(CLOSING.x, CLOSING.y, max(range, length(vWorld.xz)));
+    float closing = closes * smoothstep(CLOSING.x, CLOSING.y, max(range, length(vWorld.xz)));
     return mix(haze, 1.0, mix(thinned, fog, closing));
 }
 
-float throughFog(float haze) { return throughFog(haze, vec3(FOG_DEPTH, THINNING, GAP_CLOSED)); }
+float throughFog(float haze) { return throughFog(haze, vec3(FOG_DEPTH, THINNING, GAP_CLOSED), 1.0); }

@@ -2,7 +2,8 @@ namespace Tessaroc.Tools;
 
 /// <summary>
 /// Views of each map: from above, from the street, from indoors and out to the horizon; and of DeadGround's open field
-/// at a man's height, past where its tufts are drawn; and down one of its forward trenches.
+/// at a man's height, past where its tufts are drawn; down one of its forward trenches; and its far town and a
+/// village through field glasses.
 /// </summary>
 static class MapShots
 {
@@ -25,6 +26,8 @@ static class MapShots
         ["deadground-trees"] = ("DeadGround", new(-58, 1.7f, -70), new(-40, 4.5f, -86)),
         ["deadground-field"] = ("DeadGround", new(-30, 1.7f, -50), new(40, 0.5f, -20)),
         ["deadground-trench"] = ("DeadGround", new(-32, 0.1f, -12.2f), new(-24, -0.5f, -13.3f)),
+        ["deadground-far-town"] = ("DeadGround", new(-150, 1.7f, -80), new(-1190, 18, -520)),
+        ["deadground-far-village"] = ("DeadGround", new(-150, 1.7f, 60), new(-554, 4, 320)),
     };
 
     [Shot("combatzone-overview")]
@@ -44,6 +47,8 @@ static class MapShots
     [Shot("deadground-trees")]
     [Shot("deadground-field")]
     [Shot("deadground-trench")]
+    [Shot("deadground-far-town")]
+    [Shot("deadground-far-village")]
     public static void View(Stage stage, string name)
     {
         (string scene, Vector3 eye, Vector3 target) = Views[name];
@@ -56,6 +61,10 @@ static class MapShots
 
         // The far country is a kilometre off, so it takes a long lens.
         if (name == "deadground-horizon") Camera.Main?.FieldOfView = 24;
+
+        // The town and the villages seen from the map's edge, through field glasses: at a man's own field of view
+        // they are a few pixels.
+        if (name.StartsWith("deadground-far-", StringComparison.Ordinal)) Camera.Main?.FieldOfView = 20;
     }
 
     [Shot("burning-tank")]
