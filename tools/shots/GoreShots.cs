@@ -34,6 +34,28 @@ static class GoreShots
             (opened.Head.Entity, above), (bare.Head.Entity, above));
     }
 
+    /// <summary>
+    /// A chest opened by five rounds, dressed and bare, near and at a few paces, from ahead, aside and above: what
+    /// the ribs, the muscle and the lining of the cavity show in it.
+    /// </summary>
+    [Shot("opened-chest")]
+    static Picture OpenedChest(Stage stage)
+    {
+        var range = TestRange.On(stage);
+        RagdollBody dressed = Dressed(range, x: 0), bare = range.Dummy(new(6, 0, 0)).Body;
+        foreach (RagdollBody body in (RagdollBody[])[dressed])
+            for (int i = 0; i < 5; i++) Pierce(body.Chest, new Vector3(0.02f * i - 0.04f, 0, 0.13f));
+        Gunshots.Hold(dressed);
+        range.Look(dressed.Chest.Entity.Position, Vector3.Forward);
+        range.Run(seconds: 6);
+
+        Vector3 near = new(0.05f, 0.05f, 0.45f), aside = new(0.3f, 0.1f, 0.4f), above = new(0.1f, 0.4f, 0.35f);
+        Vector3 paces = new(0.6f, 0.3f, 2.2f);
+        return Views(range, (dressed.Chest.Entity, near), (dressed.Chest.Entity, aside),
+            (dressed.Chest.Entity, above), (dressed.Chest.Entity, paces), (bare.Chest.Entity, near),
+            (bare.Chest.Entity, aside), (bare.Chest.Entity, above), (bare.Chest.Entity, paces));
+    }
+
     /// <summary>Light rounds through a sleeve, a trouser leg and a jacket, each leaving a small crater of fat and
     /// flesh in the hole, seen from a hand's breadth and from arm's length.</summary>
     [Shot("cloth-holes")]
