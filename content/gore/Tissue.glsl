@@ -24,6 +24,9 @@ instanced vec4 _Rim = (0, 0, 0, 0);
 // 1 on muscle whose faces lay under bone and skin, and show where these were carved away only clotted blood over a
 // sheath: away from the edge that a crater left in it, if any.
 property float _Sheathed = 0;
+// On the muscle of the trunk's wall, whose front faces look into its cavity and are its lining: 1 round the chest,
+// where the ribs lie under it, 2 round the belly.
+property float _Lined = 0;
 
 #pragma fragment
 #include "wet"
@@ -33,6 +36,8 @@ const float BONE = 2.0;
 const float MUSCLE = 3.0;
 const float CAVITY = 4.0;
 const float GUT = 5.0;
+const float LUNG = 6.0;
+const float HEART = 7.0;
 // How much of the blood that clots on, pools in and runs down other loose tissue stays on a gut. A gut that has
 // come out through a wound has come through the blood in it: with a third of it the loops lay clean and salmon pink,
 // as if out of a butcher's tray.
@@ -127,6 +132,50 @@ const float FILM_SMOOTHS_GRAIN = 0.6;
 // Blood runs down what stands steep in a wound, in runs some millimetres wide and a few centimetres long.
 const float RUNS_ACROSS_PER_METRE = 110.0;
 const float RUNS_ALONG_PER_METRE = 9.0;
+
+// The inside of the trunk's wall, seen through a hole across the cavity, is no torn muscle but its lining: a
+// smooth wet skin over the ribs and the muscle between them, the ribs pale bands under it, a rib every 2.6 cm, sloping
+// down from the spine round the flank. Torn red like the faces of the wound itself, the far wall of an opened chest
+// read as more of one red mass.
+const float RIB_PITCH = 0.026;
+const float RIB_SLOPE = 0.2;
+const float RIB_RELIEF = 0.0035;
+const vec3 LINING_OVER_RIB = vec3(0.46, 0.22, 0.2);
+const vec3 LINING_OVER_MUSCLE = vec3(0.2, 0.028, 0.032);
+// The lining mirrors the sky through its own pale skin more than through blood.
+const float LINING_MIRROR_TINT = 0.8;
+
+// A lung is pink under its own clear skin, where its picture is the red of the flesh round it, and bruised dusky
+// where blood has filled it; its lobules show faintly through the skin. As red as the muscle, the lungs of an opened
+// chest were lost in it.
+const vec3 LUNG_PLEURA = vec3(1.45, 2.4, 2.0);
+const float LUNG_LOBULES_SMOOTHED = 0.55;
+const float LUNG_HOLDS_BLOOD = 0.6;
+const float LUNG_MIRROR_TINT = 0.55;
+// The fat that runs in the grooves of a heart is yellow and stands out from its dark muscle; the heart's picture mixes
+// a little of it, which the eye took for more red.
+const vec3 HEART_FAT = vec3(0.56, 0.38, 0.13);
+
+// The lining of the trunk's cavity: the ribs under it, the vessels in it, the blood that lies on it.
+void lining(inout vec3 color, inout float clots, inout float film, inout Surface s, vec3 metres)
+{
+    float wave = 0.005 * (noise(metres * 18.0 + 2.1) - 0.5);
+    float along = (metres.y + RIB_SLOPE * abs(metres.x) + wave) / RIB_PITCH;
+    float ribbed = _Lined < 1.5 ? 1.0 : 0.0;
+    float mid = abs(fract(along) - 0.5) * 2.0;
+    float rib = ribbed * smoothstep(0.75, 0.25, mid) * (0.75 + 0.25 * noise(metres * 30.0 + 6.0));
+    vec3 over = mix(LINING_OVER_MUSCLE * (0.75 + 0.5 * noise(metres * 70.0 + 4.0)),
+        LINING_OVER_RIB * (0.85 + 0.3 * noise(metres * 45.0 + 1.0)), rib);
+    vec3 warp = vec3(noise(metres * 35.0 + 1.3), noise(metres * 35.0 + 7.9), 0.0);
+    float vessels = smoothstep(0.03, 0.0, abs(noise(metres * 22.0 + 0.7 * warp + 3.1) - 0.5));
+    over = mix(over, GUT_VESSELS, 0.6 * vessels);
+    // Blood has run over it and stands on it in smears and pools; between them the lining is bare.
+    float bloodied = smoothstep(0.4, 0.66, noise(metres * 11.0 + 5.5) + 0.3 * (noise(metres * 48.0) - 0.5));
+    color = mix(over, color, bloodied);
+    clots *= bloodied;
+    film = max(film, 0.85);
+    s.normal = bumpNormal(s.normal, RIB_RELIEF * rib * (1.0 - bloodied));
+}
 
 // Torn muscle parts along no plane: it comes away in lumps a centimetre to a few across, each bulging, and split by
 // clefts that wander through it, in which blood stands in shadow. Smooth and evenly grained, the face that a wide hole
@@ -312,6 +361,9 @@ void surface(inout Surface s)
     vec3 under = s.normal;
     vec3 metres = vLocal * objectScale();
     bool gut = abs(_Kind - GUT) < 0.5;
+    bool lung = abs(_Kind - LUNG) < 0.5;
+    bool heart = abs(_Kind - HEART) < 0.5;
+    bool lined = _Lined > 0.5 && gl_FrontFacing;
     // What marks a gut rides with it, in metres along and round it: in the world's frame, where a loose one lies,
     // its blotches swam over it as it moved.
     float turned = vUv.y * PI / 0.75;
@@ -330,11 +382,14 @@ void surface(inout Surface s)
     float sheathed = _Sheathed * (_Rim.w > 0.0 ? smoothstep(SHEATH_FROM, SHEATH_FULL, rim) : 1.0);
     softened = max(softened, 0.8 * sheathed);
     if (gut) softened = GUT_RINGS_SMOOTHED;
+    if (lung) softened = LUNG_LOBULES_SMOOTHED;
     // Torn and pulled, the fibres (which run along the picture's v) sway and part rather than run ruler-straight.
     if (torn) uv.x += FIBRE_SWAY * (noise(uv * vec2(2.0, 7.0) + 5.3) - 0.5);
 #ifdef HAS_MainTex
     picture = toLinear(mix(texture(_MainTex, uv), textureLod(_MainTex, uv, MEAN_LEVEL), softened)).rgb;
     color *= picture;
+    if (lung) color *= LUNG_PLEURA;
+    if (heart) color = mix(color, HEART_FAT, 0.6 * smoothstep(0.03, 0.1, picture.g / max(picture.r, 1e-3)));
 #endif
 #ifdef HAS_BumpMap
     vec3 bump = texture(_BumpMap, uv).xyz * 2.0 - 1.0;
@@ -402,7 +457,7 @@ void surface(inout Surface s)
     {
         // What has been torn loose is washed in blood, which gathers red in its creases. A gut's smooth skin sheds
         // most of it: clotted and streaked as the flesh it tore from, its strands flew from a blast as red ribbons.
-        float holds = gut ? GUT_HOLDS_BLOOD : 1.0;
+        float holds = gut ? GUT_HOLDS_BLOOD : lung ? LUNG_HOLDS_BLOOD : 1.0;
         clots *= holds;
         if (gut)
         {
@@ -424,7 +479,7 @@ void surface(inout Surface s)
         float runs = holds * film * bloodRuns(runsAt, under);
         color = mix(color, POOLED_BLOOD * 1.6, 0.85 * runs);
         clots = max(clots, 0.5 * runs);
-        if (torn)
+        if (torn && !lined)
         {
             // Torn muscle has drunk the blood that welled through it: dusky over much of it, and bright red where it
             // was torn last. Dusky over most of it, a chest laid open read as one dark red mass.
@@ -449,6 +504,7 @@ void surface(inout Surface s)
             s.occlusion *= 1.0 - 0.55 * lump.x * lumped;
             if (_Sheathed > 0.5) openedHead(color, clots, s, metres);
         }
+        if (lined) lining(color, clots, film, s, metres);
     }
     // How far what has bled here has dried to a dull crust.
     float dry = 0.0;
@@ -471,7 +527,7 @@ void surface(inout Surface s)
     // it a while it is dark and dull, in swathes larger than any lump. Even from near to far, a wide wound's face
     // read as one field of red grain.
     float swathes = smoothstep(0.3, 0.7, noise(metres * 7.0 + 17.0) + 0.2 * (noise(metres * 19.0 + 4.0) - 0.5));
-    bool meat = abs(_Kind - FAT) > 0.5 && abs(_Kind - BONE) > 0.5 && !gut;
+    bool meat = abs(_Kind - FAT) > 0.5 && abs(_Kind - BONE) > 0.5 && !gut && !lung && !lined;
     if (meat) color *= mix(0.65, 1.5, swathes);
     color = mix(color, color * vec3(1.3, 1.1, 1.05), 0.3 * membrane);
     // Clotted blood is near black only where it lies thick; over most clots the flesh's red still shows through.
@@ -489,6 +545,8 @@ void surface(inout Surface s)
     // A gut's skin is a clear, smooth membrane over pale flesh, and throws the sky back nearly as it is, which is what
     // tells a loop of it from a sausage: tinted by its flesh, its mirror was lost in its own pink.
     if (gut) reddened *= GUT_MIRROR_TINT;
+    if (lung) reddened *= LUNG_MIRROR_TINT;
+    if (lined) reddened *= LINING_MIRROR_TINT;
     // The flaps of a wound's frame are thin and stand out into the sky, which they mirror edge on: however little
     // of their blood is still wet, it mirrors it red, where they stood round an opened head as white blades.
     if (_Collar > 0.5 && abs(_Kind - FAT) > 0.5 && abs(_Kind - BONE) > 0.5)

@@ -80,7 +80,7 @@ public static partial class ProceduralGore
     static void FillChest(ProceduralGoreState state, HitZone chest, Entity root)
     {
         GoreTally tally = state.Tally;
-        tally[chest].Meat = PlaceCopy(state, root, "TorsoMuscleCavity", BaseTorsoMeatMesh, RawMuscleMat);
+        tally[chest].Meat = PlaceCopy(state, root, "TorsoMuscleCavity", BaseTorsoMeatMesh, ChestWallMat);
         tally.Ribcage = PlaceCopy(state, root, "Ribcage", BaseRibcageMesh, SkullBoneMat, new(0, 0.016f, 0.004f));
         Place(root, "Gore_NeckMuscleCore", NeckMuscleMesh, RawMuscleMat, new(0, 0.205f, -0.004f));
         Place(root, "Gore_ThoracicSpine", ThoracicSpineMesh, SkullBoneMat, new(0, 0.008f, -0.062f));
@@ -98,7 +98,7 @@ public static partial class ProceduralGore
 
     static void FillPelvis(ProceduralGoreState state, HitZone pelvis, Entity root)
     {
-        state.Tally[pelvis].Meat = PlaceCopy(state, root, "PelvisMuscleCavity", BasePelvisMeatMesh, RawMuscleMat);
+        state.Tally[pelvis].Meat = PlaceCopy(state, root, "PelvisMuscleCavity", BasePelvisMeatMesh, BellyWallMat);
         Place(root, "Gore_LeftKidney", AnatomicalKidneyMesh, KidneyMat, new(-0.056f, 0.022f, -0.022f), new(0, -18, 12));
         Place(root, "Gore_RightKidney", AnatomicalKidneyMesh, KidneyMat, new(0.056f, 0.022f, -0.022f), new(0, 18, -12));
         state.Tally.TorsoOrganMeshes.Add(

@@ -10,13 +10,14 @@ public static class GoreMaterials
     public const string ClothMarkShader = "Tessaroc/Cloth mark";
 
     static readonly PropertyId BumpMapId = "_BumpMap", BumpScaleId = "_BumpScale", KindId = "_Kind",
-        SheathedId = "_Sheathed",
+        SheathedId = "_Sheathed", LinedId = "_Lined",
         CollarId = "_Collar";
 
     // What the tissue shader needs to know of a material beyond its settings: fat and bone share their pictures
-    // with muscle and with cartilage and ceramic, muscle's grain runs along its piece, and the flesh of a cavity is torn
-    // muscle in the same picture.
-    const float Fat = 1, Bone = 2, Muscle = 3, Cavity = 4, Gut = 5;
+    // with muscle and with cartilage and ceramic, muscle's grain runs along its piece, the flesh of a cavity is torn
+    // muscle in the same picture, and a lung and a heart lie in an opened chest among the muscle under skins of their
+    // own, which their pictures do not draw.
+    const float Fat = 1, Bone = 2, Muscle = 3, Cavity = 4, Gut = 5, Lung = 6, Heart = 7;
 
     static GoreMaterials()
     {
@@ -49,6 +50,8 @@ public static class GoreMaterials
         KidneyMat = Lit("Kidney", muscle, new(0.34f, 0.068f, 0.064f), 0.9f, 0.8f, 0.04f);
         IntestineMat = Lit("Intestine", bowel, plain, 1.55f, 0.8f, 0.03f, new(0.014f, 0.005f, 0.004f));
         IntestineMat.Set(KindId, Gut);
+        LungMat.Set(KindId, Lung);
+        HeartMat.Set(KindId, Heart);
         TracheaMat = Lit("Trachea", bone, new(0.7f, 0.42f, 0.4f), 1.25f, 0.62f, 0.02f);
         ArmorPlateMat = Lit("ArmorPlate", armor, plain, 1.15f, 0.28f, 0.24f, wet: false);
         ArmorCeramicMat = Lit("ArmorCeramic", bone, new(0.24f, 0.25f, 0.26f), 1.35f, 0.42f, 0.38f, wet: false);
@@ -66,6 +69,10 @@ public static class GoreMaterials
             carved.Cull = Cull.Off;
         HeadMeatMat = RawMuscleMat.Clone("ProceduralHeadMeat");
         HeadMeatMat.Set(SheathedId, 1);
+        ChestWallMat = RawMuscleMat.Clone("ProceduralChestWall");
+        ChestWallMat.Set(LinedId, 1);
+        BellyWallMat = RawMuscleMat.Clone("ProceduralBellyWall");
+        BellyWallMat.Set(LinedId, 2);
         // A skull breaks along no sphere, nor does the skin inside it: their edges tear back unevenly as the muscle's
         // do, where cut clean they stood round an opened head as the rim of a bowl.
         HeadBoneMat = SkullBoneMat.Clone("ProceduralHeadBone");
@@ -83,6 +90,9 @@ public static class GoreMaterials
     public static Material HeadMeatMat { get; }
     /// <summary>The bone and the lining of a skull, the same but for the edges that a crater leaves in them.</summary>
     public static Material HeadBoneMat { get; }
+    /// <summary>The muscle of the chest's and the belly's walls, the same but for the lining on their insides.</summary>
+    public static Material ChestWallMat { get; }
+    public static Material BellyWallMat { get; }
     public static Material HeadDuraMat { get; }
     public static Material CavityFleshMat { get; }
     public static Material SubcutisFatMat { get; }
