@@ -194,7 +194,7 @@ public sealed partial class Motorpool
     /// </summary>
     public Vector3 DropOff(Vehicle vehicle, Vector3 target, float standoff)
     {
-        if (!VehicleNav.Route(At(vehicle), target, way, out _) || way.Count < 2) return target;
+        if (!Ground.Route(At(vehicle), target, way, out _) || way.Count < 2) return target;
 
         along.Clear();
         along.Add(0);

@@ -20,6 +20,7 @@ public sealed partial class Motorpool : Component
     readonly SupportCalls calls = new();
     readonly List<Task> gone = [];
     float nextThink;
+    BattleKeep keep = null!;
 
     public enum Stage
     {
@@ -116,6 +117,11 @@ public sealed partial class Motorpool : Component
         at = best.Base;
         return true;
     }
+
+    /// <summary>The vehicles' mesh of the battle whose director the pool hangs on.</summary>
+    VehicleNav.Ground Ground => keep.VehicleGround;
+
+    protected override void OnCreate() => keep = BattleKeep.Here;
 
     protected override void OnFrame()
     {

@@ -3,7 +3,8 @@ namespace Tessaroc.Demo;
 /// <summary>
 /// The ground that vehicles can drive: a mesh of its own beside the soldiers', for a carrier's width and the slopes it
 /// climbs, built from the play area's solid scenery once a battle or an editor fight starts. The drivers ask it whether
-/// a straight line is drivable and for the way between two points.
+/// a straight line is drivable and for the way between two points. Each battle's mesh is its keep's (<see cref="Ground"/>)
+/// and goes with it.
 /// </summary>
 public static class VehicleNav
 {
@@ -24,100 +25,137 @@ public static class VehicleNav
     static readonly Vector3 OpenSize = new(400, 60, 400);
 
     static readonly List<NavSource> sources = [];
-    static readonly Action<NavBuild> completed = Completed;
-    static int agent = -1;
-    static NavInstance instance;
-    static NavMeshData? data;
-    static NavBuild? building;
     static readonly WalkPath scratch = new();
 
     /// <summary>Whether a build has handed its mesh over.</summary>
-    public static bool Ready { get; private set; }
+    public static bool Ready => BattleKeep.Here.VehicleGround.Ready;
 
     /// <summary>The vehicles' mesh, on every area.</summary>
-    public static NavFilter Filter => new(agent, AreaMask: -1);
+    public static NavFilter Filter => BattleKeep.Here.VehicleGround.Filter;
 
     /// <summary>How long the latest build took on its thread, in milliseconds; 0 until one has been handed over.</summary>
-    public static double BuildMilliseconds { get; private set; }
+    public static double BuildMilliseconds => BattleKeep.Here.VehicleGround.BuildMilliseconds;
 
     /// <summary>Clears any mesh there is and starts building one from the scenery that stands in the play area now.</summary>
-    public static void Build()
-    {
-        Clear();
-        Bounds bounds = BuildBounds();
-        agent = Navigation.AddAgent(Settings);
+    public static void Build() => BattleKeep.Here.VehicleGround.Build();
 
-        sources.Clear();
-        Navigation.CollectSources(bounds, Vehicle.Solid, sources);
-        sources.RemoveAll(source => Loose(source.Entity));
+    /// <inheritdoc cref="Ground.Again"/>
+    public static void Again() => BattleKeep.Here.VehicleGround.Again();
 
-        data = new NavMeshData(agent);
-        instance = Navigation.Add(data);
-        building = Navigation.UpdateAsync(data, sources, bounds, completed);
-        sources.Clear();
-    }
+    public static void Clear() => BattleKeep.Here.VehicleGround.Clear();
+
+    /// <inheritdoc cref="Ground.Open"/>
+    public static bool Open(Vector3 from, Vector3 to) => BattleKeep.Here.VehicleGround.Open(from, to);
+
+    /// <inheritdoc cref="Ground.Route"/>
+    public static bool Route(Vector3 from, Vector3 to, List<Vector3> corners, out float shortOf) =>
+        BattleKeep.Here.VehicleGround.Route(from, to, corners, out shortOf);
 
     /// <summary>
-    /// Builds the mesh again from what stands now, if one is kept: what a battle places after its first build, such as
-    /// its supply dumps, must cut the vehicles' ground as the rest of the scenery does, or a carrier's way would lead
-    /// over the crates.
+    /// One battle's mesh: its kind of walker in the navigation, the data built for it and the build under way. The
+    /// battle's keep holds it and lets it go with the scene, so that the next battle asks no mesh of the last map's
+    /// ground. What steps each frame takes it from the keep it holds; the statics above find the scene's.
     /// </summary>
-    public static void Again()
+    internal sealed class Ground
     {
-        if (agent >= 0) Build();
-    }
+        readonly Action<NavBuild> completed;
+        int agent = -1;
+        NavInstance instance;
+        NavMeshData? data;
+        NavBuild? building;
 
-    /// <summary>
-    /// Only the latest build's mesh counts: one still running when the mesh was cleared, or built again, must not
-    /// make ready the data that has since been taken away.
-    /// </summary>
-    static void Completed(NavBuild build)
-    {
-        if (build != building) return;
+        public Ground() => completed = Completed;
 
-        Ready = true;
-        BuildMilliseconds = build.Milliseconds;
-    }
+        /// <inheritdoc cref="VehicleNav.Ready"/>
+        public bool Ready { get; private set; }
 
-    public static void Clear()
-    {
-        Ready = false;
-        if (instance.Valid) Navigation.Remove(instance);
-        instance = default;
-        (data, building) = (null, null);
-        if (agent < 0) return;
+        /// <inheritdoc cref="VehicleNav.Filter"/>
+        public NavFilter Filter => new(agent, AreaMask: -1);
 
-        Navigation.RemoveAgent(agent);
-        agent = -1;
-    }
+        /// <inheritdoc cref="VehicleNav.BuildMilliseconds"/>
+        public double BuildMilliseconds { get; private set; }
 
-    /// <summary>Whether a straight line stays on the mesh; a vehicle drives straight while there is none.</summary>
-    public static bool Open(Vector3 from, Vector3 to) => !Ready || !Navigation.Raycast(from, to, Filter, out _);
+        /// <inheritdoc cref="VehicleNav.Build"/>
+        public void Build()
+        {
+            Clear();
+            Bounds bounds = BuildBounds();
+            agent = Navigation.AddAgent(Settings);
 
-    /// <summary>
-    /// Fills the corners with the way from one point toward another, the whole way or as far as it goes, and gives how
-    /// far short of the goal, across the ground, its end lies. False when either end is too far off the mesh.
-    /// </summary>
-    public static bool Route(Vector3 from, Vector3 to, List<Vector3> corners, out float shortOf)
-    {
-        corners.Clear();
-        shortOf = float.MaxValue;
-        if (!Ready) return false;
+            sources.Clear();
+            Navigation.CollectSources(bounds, Vehicle.Solid, sources);
+            sources.RemoveAll(source => Loose(source.Entity));
 
-        if (!Snap(from, 2.5f, 10, out Vector3 start) || !Snap(to, 8, 60, out Vector3 goal)) return false;
-        if (!Navigation.FindPath(start, goal, Filter, scratch) || scratch.Status == PathStatus.Invalid ||
-            scratch.Corners.Length < 2)
-            return false;
+            data = new NavMeshData(agent);
+            instance = Navigation.Add(data);
+            building = Navigation.UpdateAsync(data, sources, bounds, completed);
+            sources.Clear();
+        }
 
-        foreach (Vector3 corner in scratch.Corners) corners.Add(corner);
-        shortOf = (to - corners[^1]).Flat.Length();
-        return true;
+        /// <summary>
+        /// Builds the mesh again from what stands now, if one is kept: what a battle places after its first build, such
+        /// as its supply dumps, must cut the vehicles' ground as the rest of the scenery does, or a carrier's way would
+        /// lead over the crates.
+        /// </summary>
+        public void Again()
+        {
+            if (agent >= 0) Build();
+        }
+
+        /// <summary>
+        /// Only the latest build's mesh counts: one still running when the mesh was cleared, or built again, must not
+        /// make ready the data that has since been taken away.
+        /// </summary>
+        void Completed(NavBuild build)
+        {
+            if (build != building) return;
+
+            Ready = true;
+            BuildMilliseconds = build.Milliseconds;
+        }
+
+        public void Clear()
+        {
+            Ready = false;
+            if (instance.Valid) Navigation.Remove(instance);
+            instance = default;
+            (data, building) = (null, null);
+            if (agent < 0) return;
+
+            Navigation.RemoveAgent(agent);
+            agent = -1;
+        }
+
+        /// <summary>Whether a straight line stays on the mesh; a vehicle drives straight while there is none.</summary>
+        public bool Open(Vector3 from, Vector3 to) => !Ready || !Navigation.Raycast(from, to, Filter, out _);
+
+        /// <summary>
+        /// Fills the corners with the way from one point toward another, the whole way or as far as it goes, and gives
+        /// how far short of the goal, across the ground, its end lies. False when either end is too far off the mesh.
+        /// </summary>
+        public bool Route(Vector3 from, Vector3 to, List<Vector3> corners, out float shortOf)
+        {
+            corners.Clear();
+            shortOf = float.MaxValue;
+            if (!Ready) return false;
+
+            NavFilter filter = Filter;
+            if (!Snap(from, 2.5f, 10, filter, out Vector3 start) || !Snap(to, 8, 60, filter, out Vector3 goal))
+                return false;
+            if (!Navigation.FindPath(start, goal, filter, scratch) || scratch.Status == PathStatus.Invalid ||
+                scratch.Corners.Length < 2)
+                return false;
+
+            foreach (Vector3 corner in scratch.Corners) corners.Add(corner);
+            shortOf = (to - corners[^1]).Flat.Length();
+            return true;
+        }
     }
 
     /// <summary>The nearest point of the mesh within the first reach, or failing that the second.</summary>
-    static bool Snap(Vector3 point, float near, float far, out Vector3 found) =>
-        Navigation.SamplePosition(point, near, Filter, out found) ||
-        Navigation.SamplePosition(point, far, Filter, out found);
+    static bool Snap(Vector3 point, float near, float far, NavFilter filter, out Vector3 found) =>
+        Navigation.SamplePosition(point, near, filter, out found) ||
+        Navigation.SamplePosition(point, far, filter, out found);
 
     /// <summary>The battle area, a little taller, or a wide box about the origin.</summary>
     static Bounds BuildBounds()

@@ -313,7 +313,7 @@ public abstract partial class Vehicle
     /// <summary>Brakes short of the play area's edge, and drives no further out.</summary>
     (float Drive, float Brake) AtTheEdge(float drive, float brake)
     {
-        Bounds field = Area;
+        Bounds field = Field.Bounds;
         Vector3 from = Body!.Position - field.Center;
         float ex = MathF.Abs(from.X) > field.Extents.X - EdgeMargin ? Scalar.Sign(from.X) : 0;
         float ez = MathF.Abs(from.Z) > field.Extents.Z - EdgeMargin ? Scalar.Sign(from.Z) : 0;
@@ -326,7 +326,7 @@ public abstract partial class Vehicle
 
     bool Lost()
     {
-        Bounds field = Area;
+        Bounds field = Field.Bounds;
         if (Body!.Position.Y >= field.Min.Y - LostDepth) return false;
 
         foreach (ArenaTarget? rider in Riders)

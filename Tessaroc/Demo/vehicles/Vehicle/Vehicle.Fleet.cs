@@ -6,10 +6,10 @@ public abstract partial class Vehicle
     /// <summary>Half the play area's height when the map has no navigation mesh to say it.</summary>
     static readonly Vector3 OpenHalfSize = new(200, 100, 200);
 
-    static Bounds area;
+    BattleKeep? keep;
 
-    /// <summary>The play area is looked up again, on the next map or with the next vehicle.</summary>
-    static void ForgetArea() => area = default;
+    /// <summary>The battle's play area, from the keep that the vehicle took as it was first enabled.</summary>
+    PlayArea Field => (keep ??= BattleKeep.Here).PlayArea;
 
     /// <summary>On these maps the teams have vehicles.</summary>
     public static bool MapHasVehicles => Scene is "DeadGround" or "EasternBattle";
@@ -17,21 +17,41 @@ public abstract partial class Vehicle
     public static string Scene => Scenes.Current;
 
     /// <summary>The play area: the map's navigation mesh's box, or a wide one about the origin.</summary>
-    public static Bounds Area
+    public static Bounds Area => BattleKeep.Here.PlayArea.Bounds;
+
+    public static bool OnField(Vector3 at, float margin) => BattleKeep.Here.PlayArea.Holds(at, margin);
+
+    /// <summary>
+    /// The box that one battle's vehicles are kept in, looked up when first wanted and again after each vehicle that
+    /// comes, as the battle's keep holds it: the next map's is its own.
+    /// </summary>
+    internal sealed class PlayArea
     {
-        get
+        Bounds area;
+
+        /// <inheritdoc cref="Vehicle.Area"/>
+        public Bounds Bounds
         {
-            if (area.Size.LengthSquared() >= 1e-10f) return area;
+            get
+            {
+                if (area.Size.LengthSquared() >= 1e-10f) return area;
 
-            return area = Scenes.Find<CombatNavMesh>() is { } mesh ? mesh.Area : new Bounds(Vector3.Zero, 2 * OpenHalfSize);
+                return area = Scenes.Find<CombatNavMesh>() is { } mesh
+                    ? mesh.Area
+                    : new Bounds(Vector3.Zero, 2 * OpenHalfSize);
+            }
         }
-    }
 
-    public static bool OnField(Vector3 at, float margin)
-    {
-        Bounds field = Area;
-        return MathF.Abs(at.X - field.Center.X) < field.Extents.X - margin &&
-               MathF.Abs(at.Z - field.Center.Z) < field.Extents.Z - margin;
+        /// <summary>The play area is looked up again, with the next vehicle.</summary>
+        public void Forget() => area = default;
+
+        /// <summary>Whether a point lies inside the play area by the margin, across the ground.</summary>
+        public bool Holds(Vector3 at, float margin)
+        {
+            Bounds field = Bounds;
+            return MathF.Abs(at.X - field.Center.X) < field.Extents.X - margin &&
+                   MathF.Abs(at.Z - field.Center.Z) < field.Extents.Z - margin;
+        }
     }
 
     /// <summary>Stands each team's vehicles near its base, broadside to the enemy's.</summary>

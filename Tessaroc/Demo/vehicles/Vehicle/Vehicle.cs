@@ -95,7 +95,7 @@ public abstract partial class Vehicle : Component
     protected override void OnEnable()
     {
         if (!all.Contains(this)) all.Add(this);
-        ForgetArea();
+        Field.Forget();
     }
 
     protected override void OnDisable() => all.Remove(this);
@@ -122,6 +122,5 @@ public abstract partial class Vehicle : Component
     {
         ForgetWrecks();
         ForgetTheHulls();
-        ForgetArea();
     }
 }

@@ -152,7 +152,7 @@ public sealed partial class CombatBrain
                         brain.UnderFire || brain.Severity > 0.3f || brain.Piloting || brain.Dragging.Exists() ||
                         brain.DraggedBy.Exists();
             bool free = brain.Current is Mode.Patrol or Mode.Advance or Mode.Guard or Mode.Defend;
-            if (!VehicleNav.Ready || Vehicle.All.Count == 0 || busy || !free) return;
+            if (!brain.keep.VehicleGround.Ready || Vehicle.All.Count == 0 || busy || !free) return;
             if (!TravelGoal(out Vector3 goal)) return;
 
             float h = Vector3.FlatDistance(brain.Here, goal);

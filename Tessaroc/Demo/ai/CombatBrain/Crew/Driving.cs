@@ -41,6 +41,11 @@ public sealed partial class CombatBrain
 
         static float Now => Clock.Now;
 
+        /// <summary>The vehicles' mesh of his battle, and the play area it lies in.</summary>
+        VehicleNav.Ground Ground => brain.keep.VehicleGround;
+
+        Vehicle.PlayArea Field => brain.keep.PlayArea;
+
         internal bool Stopping => stopping;
 
         /// <summary>Where he wants a vehicle to take him; a driver's goal.</summary>
@@ -50,7 +55,7 @@ public sealed partial class CombatBrain
 
         /// <summary>A way for this vehicle to the goal, kept as his route; false without one.</summary>
         internal bool Plan(Vehicle vehicle, Vector3 goal, out float gap) =>
-            VehicleNav.Route(Position(vehicle), goal, route, out gap);
+            Ground.Route(Position(vehicle), goal, route, out gap);
 
         internal float RouteLength()
         {
@@ -125,7 +130,7 @@ public sealed partial class CombatBrain
             if (Now >= nextRoute)
             {
                 nextRoute = Now + (routeFails > 0 ? 1.5f : 4);
-                if (VehicleNav.Route(p, rideGoal, scratchRoute, out _) && scratchRoute.Count >= 2)
+                if (Ground.Route(p, rideGoal, scratchRoute, out _) && scratchRoute.Count >= 2)
                 {
                     route.Clear();
                     route.AddRange(scratchRoute);
@@ -172,7 +177,7 @@ public sealed partial class CombatBrain
             if (!stopping && Now >= nextRoute)
             {
                 nextRoute = Now + 4;
-                if (!VehicleNav.Route(Position(vehicle), rideGoal, route, out _)) stopping = true;
+                if (!Ground.Route(Position(vehicle), rideGoal, route, out _)) stopping = true;
             }
 
             Drive(vehicle, ownTrip: true);
@@ -241,7 +246,7 @@ public sealed partial class CombatBrain
             {
                 nextGroundCheck = Now + 0.3f;
                 float ahead = Scalar.Clamp(absSpeed * 1.2f + 4, 4, 12);
-                offGround = !VehicleNav.Open(p, p + ahead * Way(vehicle, angle));
+                offGround = !Ground.Open(p, p + ahead * Way(vehicle, angle));
             }
 
             if (!offGround) return;
@@ -329,7 +334,7 @@ public sealed partial class CombatBrain
                 float c = f == 0 ? clear : Feel(vehicle, candidate, reach);
                 float score = MathF.Abs(f) * 0.12f + (reach - c) * 3;
                 if (Now < avoidUntil && f != 0 && MathF.Sign(f) == MathF.Sign(avoidSide)) score += 12;
-                if (c > 2 && !VehicleNav.Open(p, p + MathF.Min(c, 8) * Way(vehicle, candidate))) score += 10;
+                if (c > 2 && !Ground.Open(p, p + MathF.Min(c, 8) * Way(vehicle, candidate))) score += 10;
                 if (score < bestScore) (bestAngle, bestClear, bestScore) = (candidate, c, score);
             }
 
@@ -482,10 +487,10 @@ public sealed partial class CombatBrain
         }
 
         /// <summary>The free distance along the hull's heading turned by so many degrees.</summary>
-        static float Feel(Vehicle vehicle, float angle, float reach) =>
+        float Feel(Vehicle vehicle, float angle, float reach) =>
             Cast(vehicle, Turn.Yaw(angle) * Vector3.Forward, reach);
 
-        static float FeelBack(Vehicle vehicle, float reach) => Cast(vehicle, Vector3.Back, reach);
+        float FeelBack(Vehicle vehicle, float reach) => Cast(vehicle, Vector3.Back, reach);
 
         /// <summary>The level direction of the hull's heading turned by so many degrees.</summary>
         static Vector3 Way(Vehicle vehicle, float angle) => Yaw(vehicle) * (Turn.Yaw(angle) * Vector3.Forward);
@@ -494,7 +499,7 @@ public sealed partial class CombatBrain
         /// How far a box as wide as the hull, swept from its end, goes before it meets something it cannot push
         /// aside, or the edge of the field.
         /// </summary>
-        static float Cast(Vehicle vehicle, Vector3 localWay, float reach)
+        float Cast(Vehicle vehicle, Vector3 localWay, float reach)
         {
             Quaternion yaw = Yaw(vehicle);
             Vector3 way = (yaw * localWay).Normalized;
@@ -504,7 +509,7 @@ public sealed partial class CombatBrain
             float result = reach;
             for (float step = 0; step < reach; step += 2)
             {
-                if (Vehicle.OnField(origin + step * way, 4)) continue;
+                if (Field.Holds(origin + step * way, 4)) continue;
 
                 result = step;
                 break;

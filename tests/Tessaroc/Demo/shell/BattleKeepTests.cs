@@ -1,0 +1,41 @@
+namespace Tessaroc.Tests;
+
+/// <summary>A battle's keep goes with its scene: the next battle in the same process starts from nothing.</summary>
+public sealed class BattleKeepTests : IDisposable
+{
+    readonly Stage stage = Stage.Headless();
+
+    public void Dispose() => stage.Dispose();
+
+    /// <summary>
+    /// A battle with vehicles and then one without, in one stage: the second has a keep of its own, whose cover points
+    /// are its own map's, whose play area is its own map's box, and which has no vehicles' mesh; the first's mesh has
+    /// left the navigation with it.
+    /// </summary>
+    [Fact]
+    public void The_next_battle_keeps_nothing_of_the_last()
+    {
+        stage.StartBattle("DeadGround", soldiers: 2);
+        Assert.True(stage.RunUntil(() => VehicleNav.Ready, seconds: 10));
+        BattleKeep first = BattleKeep.Here;
+        int firstAgent = VehicleNav.Filter.Agent;
+        Bounds firstArea = Vehicle.Area;
+        Assert.Equal(CoverPoint.All.Count, first.Covers.Spots.Length);
+        Assert.True(Navigation.HasAgent(firstAgent));
+
+        stage.StartBattle("CombatZone", soldiers: 2);
+        BattleKeep second = BattleKeep.Here;
+
+        Assert.NotSame(first, second);
+        Assert.NotEmpty(CoverPoint.All);
+        Assert.Equal(CoverPoint.All.Count, second.Covers.Spots.Length);
+        for (int i = 0; i < CoverPoint.All.Count; i++) Assert.Equal(CoverPoint.All[i].Position, second.Covers.Spots[i]);
+
+        Assert.False(VehicleNav.Ready);
+        Assert.False(Navigation.HasAgent(firstAgent));
+        Assert.Equal(-1, VehicleNav.Filter.Agent);
+        Bounds area = Scenes.Find<CombatNavMesh>()!.Area;
+        Assert.NotEqual(firstArea, area);
+        Assert.Equal(area, Vehicle.Area);
+    }
+}
