@@ -37,16 +37,19 @@ sealed partial class ContactSet
         if (parting.Length < room) parting = new Parting[room];
         if (bouncing.Length < room) bouncing = new bool[room];
         if (rowStarts.Length <= room) rowStarts = new int[room + 1];
+        Overflow.MakeRoom(room);
     }
 
     /// <summary>
-    /// Any one thread may come to sight every pair in the world, and the next step may sight more: each thread's
-    /// lists are grown here, on this thread, once the sightings fill two thirds of them, rather than one by one amid
-    /// a search.
+    /// Any one thread may come to sight every pair in the world, and the next step may sight more. Each thread's own
+    /// lists hold as many as the bodies' encounters; the list that they share once theirs are full is grown here, on
+    /// this thread, once the sightings fill two thirds of it, rather than one by one amid a search. A blast's
+    /// fragments, born all in one place, sighted each other some twelve thousand times in one step: each thread's
+    /// lists grown for them all took 21 MB, where the one list takes some 1.5 MB.
     /// </summary>
     void MakeRoomForSightings()
     {
-        int wanted = Math.Max(room, sightings.Count + sightings.Count / 2);
-        foreach (Searcher own in searchers) own.MakeRoom(wanted);
+        Overflow.MakeRoom(Math.Max(room, sightings.Count + sightings.Count / 2));
+        foreach (Searcher own in searchers) own.MakeRoom(room);
     }
 }

@@ -29,8 +29,14 @@ sealed partial class ContactSet
     /// <summary>Patches that no list holds, for the searchers to share out.</summary>
     readonly Stack<ContactPatch> spareAreas = [];
 
-    /// <summary>Every thread's list of what it sighted in the searches of this set.</summary>
+    /// <summary>Every thread that has sighted pairs in the searches of this set.</summary>
     readonly List<Searcher> searchers = [];
+
+    /// <summary>
+    /// What was sighted, list by list: first the one that all the threads share once their own are full, then each
+    /// thread's own.
+    /// </summary>
+    readonly List<SightingList> lists = [new SightingList()];
 
     /// <summary>As the searchers' sightings are joined, the next of each.</summary>
     int[] heads = new int[8];
@@ -64,23 +70,27 @@ sealed partial class ContactSet
         // No pair is met twice, so the order is the same however the sort goes about it: each thread's sightings are
         // sorted side by side, and joined here in order, or where they are few, sorted here all at once.
         int total = 0;
-        foreach (Searcher own in searchers) total += own.Keys.Length;
+        foreach (SightingList list in lists) total += list.Keys.Length;
         if (total >= FewestSortsShared || OneSighted(total))
         {
-            Workers.Share(searchers.Count, sortSightings, plan.Shared && total >= FewestSortsShared);
+            Workers.Share(lists.Count, sortSightings, plan.Shared && total >= FewestSortsShared);
             JoinSightings(total);
         }
         else SortSightings(total);
         foreach (Searcher own in searchers) own.HandOver(sparePatches);
+        Overflow.Clear();
         MakeRoomForSightings();
     }
 
-    /// <summary>Whether one searcher sighted everything, so that its sightings need only be sorted.</summary>
+    /// <summary>The list that the threads share, for what they sight once their own lists are full.</summary>
+    SightingList Overflow => lists[0];
+
+    /// <summary>Whether one list holds everything sighted, so that its sightings need only be sorted.</summary>
     bool OneSighted(int total)
     {
-        foreach (Searcher own in searchers)
+        foreach (SightingList list in lists)
         {
-            if (own.Keys.Length == total) return true;
+            if (list.Keys.Length == total) return true;
         }
         return false;
     }
@@ -98,16 +108,16 @@ sealed partial class ContactSet
         Span<ulong> allKeys = CollectionsMarshal.AsSpan(sightingKeys);
         Span<int> order = joinOrder.AsSpan(0, total);
         int n = 0;
-        for (int i = 0; i < searchers.Count; i++)
+        for (int i = 0; i < lists.Count; i++)
         {
-            ReadOnlySpan<ulong> keys = searchers[i].Keys;
+            ReadOnlySpan<ulong> keys = lists[i].Keys;
             keys.CopyTo(allKeys[n..]);
             for (int place = 0; place < keys.Length; place++) order[n + place] = i << PlaceBits | place;
             n += keys.Length;
         }
         allKeys.Sort(order);
         Span<Sighting> all = CollectionsMarshal.AsSpan(sightings);
-        for (n = 0; n < total; n++) all[n] = searchers[order[n] >> PlaceBits].AsSighted(order[n] & PlaceMask);
+        for (n = 0; n < total; n++) all[n] = lists[order[n] >> PlaceBits].AsSighted(order[n] & PlaceMask);
     }
 
     /// <summary>A sighting's place in its searcher's list, below its searcher's number, as they are sorted at once.</summary>
@@ -117,7 +127,7 @@ sealed partial class ContactSet
 
     void SortSightings(Batch batch)
     {
-        for (int i = batch.Start; i < batch.End; i++) searchers[i].Sort();
+        for (int i = batch.Start; i < batch.End; i++) lists[i].Sort();
     }
 
     /// <summary>
@@ -127,15 +137,15 @@ sealed partial class ContactSet
     /// </summary>
     void JoinSightings(int total)
     {
-        if (heads.Length < searchers.Count)
+        if (heads.Length < lists.Count)
         {
-            heads = new int[searchers.Count * 2];
-            headKeys = new ulong[searchers.Count * 2];
-            left = new int[searchers.Count * 2];
+            heads = new int[lists.Count * 2];
+            headKeys = new ulong[lists.Count * 2];
+            left = new int[lists.Count * 2];
         }
-        for (int i = 0; i < searchers.Count; i++)
+        for (int i = 0; i < lists.Count; i++)
         {
-            ReadOnlySpan<ulong> keys = searchers[i].Keys;
+            ReadOnlySpan<ulong> keys = lists[i].Keys;
             (heads[i], left[i]) = (0, keys.Length);
             if (keys.Length > 0) headKeys[i] = keys[0];
         }
@@ -144,17 +154,17 @@ sealed partial class ContactSet
         Span<Sighting> all = CollectionsMarshal.AsSpan(sightings);
         Span<ulong> allKeys = CollectionsMarshal.AsSpan(sightingKeys);
         // On one thread, or where one thread sighted everything, its sightings are already in order.
-        for (int i = 0; i < searchers.Count; i++)
+        for (int i = 0; i < lists.Count; i++)
         {
             if (left[i] != total) continue;
-            Searcher only = searchers[i];
+            SightingList only = lists[i];
             only.Keys.CopyTo(allKeys);
             for (int n = 0; n < total; n++) all[n] = only.InOrder(n);
             return;
         }
 
-        ReadOnlySpan<int> lefts = left.AsSpan(0, searchers.Count);
-        ReadOnlySpan<ulong> keysAtHead = headKeys.AsSpan(0, searchers.Count);
+        ReadOnlySpan<int> lefts = left.AsSpan(0, lists.Count);
+        ReadOnlySpan<ulong> keysAtHead = headKeys.AsSpan(0, lists.Count);
         for (int n = 0; n < total; n++)
         {
             int least = -1;
@@ -164,7 +174,7 @@ sealed partial class ContactSet
                 if (lefts[i] > 0 && (least < 0 || keysAtHead[i] < leastKey)) (least, leastKey) = (i, keysAtHead[i]);
             }
             allKeys[n] = leastKey;
-            Searcher taken = searchers[least];
+            SightingList taken = lists[least];
             int place = heads[least]++;
             all[n] = taken.InOrder(place);
             if (--left[least] > 0) headKeys[least] = taken.Keys[place + 1];
@@ -237,9 +247,13 @@ sealed partial class ContactSet
     {
         if (searcher?.Set == serial) return searcher;
 
-        searcher = new Searcher(serial, new PatchStock(spareAreas, listing));
+        searcher = new Searcher(serial, new PatchStock(spareAreas, listing), Overflow);
         searcher.MakeRoom(room);
-        lock (listing) searchers.Add(searcher);
+        lock (listing)
+        {
+            searchers.Add(searcher);
+            lists.Add(searcher.Listed);
+        }
         return searcher;
     }
 
@@ -260,15 +274,9 @@ sealed partial class ContactSet
     readonly record struct Sighting(
         ulong Key, ColliderProxy First, ColliderProxy Second, PatchList Patches, Renewal Renewal);
 
-    /// <summary>
-    /// What one thread sights in a search. Listed under one lock, the sightings of every thread had them wait for
-    /// each other; now each lists its own, and takes spare lists for the patches a handful at a time. It knows only
-    /// its set's number, so that it holds no world that has gone.
-    /// </summary>
-    sealed class Searcher
+    /// <summary>Sightings in the order they were made, with the keys that they are sorted by.</summary>
+    sealed class SightingList
     {
-        const int SparesTaken = 16;
-
         readonly List<Sighting> sightings = [];
         readonly List<ulong> keys = [];
 
@@ -277,16 +285,74 @@ sealed partial class ContactSet
         /// sort's every move of it wrote through the collector's barrier.
         /// </summary>
         readonly List<int> order = [];
+
+        /// <summary>Whether one more sighting would have the lists grow.</summary>
+        public bool Full => sightings.Count == sightings.Capacity;
+
+        public ReadOnlySpan<ulong> Keys => CollectionsMarshal.AsSpan(keys);
+
+        public void Add(in Sighting sighting)
+        {
+            order.Add(sightings.Count);
+            sightings.Add(sighting);
+            keys.Add(sighting.Key);
+        }
+
+        /// <summary>
+        /// Room for so many sightings, or half as many again as there was, if that is more: what is asked for already
+        /// allows for a busier search than any yet, and a list doubled would hold twice that for ever; but a heap
+        /// that sights a few more each step must not have the lists made anew every time.
+        /// </summary>
+        public void MakeRoom(int wanted)
+        {
+            if (sightings.Capacity >= wanted) return;
+
+            int made = Math.Max(wanted, sightings.Capacity + sightings.Capacity / 2);
+            sightings.Capacity = made;
+            keys.Capacity = made;
+            order.Capacity = made;
+        }
+
+        /// <summary>Once sorted, the sighting at that place in the order of the keys.</summary>
+        public Sighting InOrder(int place) => sightings[order[place]];
+
+        /// <summary>Unsorted, the sighting at that place in the order of sighting.</summary>
+        public Sighting AsSighted(int place) => sightings[place];
+
+        public void Sort() => CollectionsMarshal.AsSpan(keys).Sort(CollectionsMarshal.AsSpan(order));
+
+        public void Clear()
+        {
+            sightings.Clear();
+            keys.Clear();
+            order.Clear();
+        }
+    }
+
+    /// <summary>
+    /// What one thread sights in a search. Listed under one lock, the sightings of every thread had them wait for
+    /// each other; now each lists its own, and takes spare lists for the patches a handful at a time. Once its own
+    /// list is full, it lists in the one that the threads share, under the lock. It knows only its set's number, so
+    /// that it holds no world that has gone.
+    /// </summary>
+    sealed class Searcher
+    {
+        const int SparesTaken = 16;
+
         readonly Stack<PatchList> spare = [];
         readonly PatchStock areas;
+        readonly SightingList overflow;
 
-        public Searcher(int set, PatchStock areas)
+        public Searcher(int set, PatchStock areas, SightingList overflow)
         {
-            (Set, this.areas) = (set, areas);
+            (Set, this.areas, this.overflow) = (set, areas, overflow);
             Next.BorrowFrom(areas);
         }
 
         public int Set { get; }
+
+        /// <summary>What this thread has sighted in the search, until its list is full.</summary>
+        public SightingList Listed { get; } = new();
 
         /// <summary>The list that the next pair's patches are found in.</summary>
         public PatchList Next { get; private set; } = new();
@@ -295,9 +361,12 @@ sealed partial class ContactSet
             ulong key, ColliderProxy first, ColliderProxy second, in Renewal renewal, Stack<PatchList> spares,
             object taking)
         {
-            order.Add(sightings.Count);
-            sightings.Add(new Sighting(key, first, second, Next, renewal));
-            keys.Add(key);
+            var sighting = new Sighting(key, first, second, Next, renewal);
+            if (!Listed.Full) Listed.Add(sighting);
+            else
+            {
+                lock (taking) overflow.Add(sighting);
+            }
             if (spare.Count == 0)
             {
                 lock (taking)
@@ -322,31 +391,17 @@ sealed partial class ContactSet
         /// <summary>Room to list so many sightings, and to keep as many lists that renewals give up, with theirs.</summary>
         public void MakeRoom(int wanted)
         {
-            sightings.EnsureCapacity(wanted);
-            keys.EnsureCapacity(wanted);
-            order.EnsureCapacity(wanted);
+            Listed.MakeRoom(wanted);
             spare.EnsureCapacity(wanted + SparesTaken);
             areas.MakeRoom(wanted * 2);
         }
-
-        public ReadOnlySpan<ulong> Keys => CollectionsMarshal.AsSpan(keys);
-
-        /// <summary>Once sorted, the sighting at that place in the order of the keys.</summary>
-        public Sighting InOrder(int place) => sightings[order[place]];
-
-        /// <summary>Unsorted, the sighting at that place in the order of sighting.</summary>
-        public Sighting AsSighted(int place) => sightings[place];
-
-        public void Sort() => CollectionsMarshal.AsSpan(keys).Sort(CollectionsMarshal.AsSpan(order));
 
         /// <summary>Once what it has sighted is taken, the spare lists and patches that it has not used.</summary>
         public void HandOver(Stack<PatchList> spares)
         {
             while (spare.TryPop(out PatchList? patches)) spares.Push(patches);
             areas.GiveBack();
-            sightings.Clear();
-            keys.Clear();
-            order.Clear();
+            Listed.Clear();
         }
     }
 }
