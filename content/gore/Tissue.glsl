@@ -37,7 +37,6 @@ const float MUSCLE = 3.0;
 const float CAVITY = 4.0;
 const float GUT = 5.0;
 const float LUNG = 6.0;
-const float HEART = 7.0;
 // How much of the blood that clots on, pools in and runs down other loose tissue stays on a gut. A gut that has
 // come out through a wound has come through the blood in it: with a third of it the loops lay clean and salmon pink,
 // as if out of a butcher's tray.
@@ -152,9 +151,6 @@ const vec3 LUNG_PLEURA = vec3(1.45, 2.4, 2.0);
 const float LUNG_LOBULES_SMOOTHED = 0.55;
 const float LUNG_HOLDS_BLOOD = 0.6;
 const float LUNG_MIRROR_TINT = 0.55;
-// The fat that runs in the grooves of a heart is yellow and stands out from its dark muscle; the heart's picture mixes
-// a little of it, which the eye took for more red.
-const vec3 HEART_FAT = vec3(0.56, 0.38, 0.13);
 
 // The lining of the trunk's cavity: the ribs under it, the vessels in it, the blood that lies on it.
 void lining(inout vec3 color, inout float clots, inout float film, inout Surface s, vec3 metres)
@@ -362,7 +358,6 @@ void surface(inout Surface s)
     vec3 metres = vLocal * objectScale();
     bool gut = abs(_Kind - GUT) < 0.5;
     bool lung = abs(_Kind - LUNG) < 0.5;
-    bool heart = abs(_Kind - HEART) < 0.5;
     bool lined = _Lined > 0.5 && gl_FrontFacing;
     // What marks a gut rides with it, in metres along and round it: in the world's frame, where a loose one lies,
     // its blotches swam over it as it moved.
@@ -389,7 +384,6 @@ void surface(inout Surface s)
     picture = toLinear(mix(texture(_MainTex, uv), textureLod(_MainTex, uv, MEAN_LEVEL), softened)).rgb;
     color *= picture;
     if (lung) color *= LUNG_PLEURA;
-    if (heart) color = mix(color, HEART_FAT, 0.6 * smoothstep(0.03, 0.1, picture.g / max(picture.r, 1e-3)));
 #endif
 #ifdef HAS_BumpMap
     vec3 bump = texture(_BumpMap, uv).xyz * 2.0 - 1.0;

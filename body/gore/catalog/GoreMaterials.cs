@@ -15,9 +15,9 @@ public static class GoreMaterials
 
     // What the tissue shader needs to know of a material beyond its settings: fat and bone share their pictures
     // with muscle and with cartilage and ceramic, muscle's grain runs along its piece, the flesh of a cavity is torn
-    // muscle in the same picture, and a lung and a heart lie in an opened chest among the muscle under skins of their
-    // own, which their pictures do not draw.
-    const float Fat = 1, Bone = 2, Muscle = 3, Cavity = 4, Gut = 5, Lung = 6, Heart = 7;
+    // muscle in the same picture, and a lung lies in an opened chest among the muscle under a pink skin of its own,
+    // which its picture does not draw.
+    const float Fat = 1, Bone = 2, Muscle = 3, Cavity = 4, Gut = 5, Lung = 6;
 
     static GoreMaterials()
     {
@@ -51,7 +51,6 @@ public static class GoreMaterials
         IntestineMat = Lit("Intestine", bowel, plain, 1.55f, 0.8f, 0.03f, new(0.014f, 0.005f, 0.004f));
         IntestineMat.Set(KindId, Gut);
         LungMat.Set(KindId, Lung);
-        HeartMat.Set(KindId, Heart);
         TracheaMat = Lit("Trachea", bone, new(0.7f, 0.42f, 0.4f), 1.25f, 0.62f, 0.02f);
         ArmorPlateMat = Lit("ArmorPlate", armor, plain, 1.15f, 0.28f, 0.24f, wet: false);
         ArmorCeramicMat = Lit("ArmorCeramic", bone, new(0.24f, 0.25f, 0.26f), 1.35f, 0.42f, 0.38f, wet: false);
