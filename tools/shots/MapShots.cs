@@ -67,6 +67,51 @@ static class MapShots
         if (name.StartsWith("deadground-far-", StringComparison.Ordinal)) Camera.Main?.FieldOfView = 20;
     }
 
+    /// <summary>
+    /// Four shell holes of DeadGround's field, each from a man's height a few metres off: found as the hollows that lie
+    /// deepest below the ground all round them, so that a trench, low along its length, is never taken for one.
+    /// </summary>
+    [Shot("deadground-craters")]
+    static Picture Craters(Stage stage)
+    {
+        stage.Host.PixelSize = (960, 600);
+        View(stage, "deadground-field");
+        float Ground(float x, float z) =>
+            Physics.CastRay(new Vector3(x, 30, z), Vector3.Down, 60, Layers.Solid, out RayHit hit) ? hit.Point.Y : 0;
+
+        List<(Vector2 At, float Relief)> hollows = [];
+        for (float x = -110; x <= 60; x += 1)
+        {
+            for (float z = -60; z <= 40; z += 1)
+            {
+                float rim = float.MaxValue;
+                for (int k = 0; k < 8; k++)
+                {
+                    (float sin, float cos) = MathF.SinCos(k * MathF.Tau / 8);
+                    rim = MathF.Min(rim, Ground(x + 7 * cos, z + 7 * sin));
+                }
+                hollows.Add((new Vector2(x, z), Ground(x, z) - rim));
+            }
+        }
+
+        List<Vector2> holes = [];
+        foreach ((Vector2 at, float relief) in hollows.OrderBy(hollow => hollow.Relief))
+        {
+            if (holes.Count == 4 || relief > -0.25f) break;
+            if (holes.TrueForAll(hole => Vector2.Distance(hole, at) > 12)) holes.Add(at);
+        }
+
+        List<Picture> views = [];
+        foreach ((Vector2 hole, int k) in holes.Select((hole, k) => (hole, k)))
+        {
+            Vector2 off = hole + 6.5f * new Vector2(MathF.Cos(1.3f * k + 0.4f), MathF.Sin(1.3f * k + 0.4f));
+            Look(new Vector3(off.X, Ground(off.X, off.Y) + 1.7f, off.Y), new Vector3(hole.X, Ground(hole.X, hole.Y), hole.Y));
+            stage.RunFrames(1);
+            views.Add(stage.Snapshot());
+        }
+        return Picture.Sheet(views, 2);
+    }
+
     [Shot("burning-tank")]
     static void Fire(Stage stage)
     {

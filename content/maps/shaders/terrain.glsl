@@ -27,6 +27,7 @@ const float MIRROR_FIRST = 2.5;
 const float MIRROR_GROWTH = 2.1;
 const mat2 ASKEW = mat2(0.6, 0.8, -0.8, 0.6);
 const vec2 NEAR_GRIT = vec2(5.0, 18.0); // metres over which the ground's finer grit fades out
+const vec2 TORN_FADE = vec2(30.0, 70.0); // metres over which the torn earth of holes and ditches fades out
 // The size of a pixel on the ground, in metres, over which a sward's blades fade out, and how far they stand out.
 const vec2 BLADES_SEEN = vec2(0.06, 0.02);
 const float BLADES_CONTRAST = 0.9;
@@ -236,6 +237,37 @@ float paintTerrain(inout Surface s, vec3 earth)
     s.albedo *= mix(1.0, mix(0.58, 0.78, weathered) - 0.12 * raw, smoothstep(0.05, 0.75, sunk)) * mix(1.0, 0.6, pooled);
     s.smoothness = mix(mix(s.smoothness, 0.32, smoothstep(0.2, 0.8, sunk)), 0.86, pooled);
     water = max(water, pooled);
+
+    // The sides and lip of a shell hole, and the earth walls of a ditch, are torn ground, not a smooth dish: lumps
+    // pushed up out of it, crumbs fallen back, and steps where a side has slumped along the hole's own contours, none
+    // of it laid out alike in two holes. Only the drawing has it: the mesh, which is walked on, keeps its bowl. It
+    // fades out with distance before its fine relief could shimmer, and rain has smoothed it on an old hole.
+    if (uQuality >= 1)
+    {
+        float torn = max(smoothstep(0.04, 0.35, sunk), smoothstep(0.08, 0.4, spoilAt.r))
+            * (1.0 - asphalt) * (1.0 - 0.6 * weathered) * (1.0 - pooled)
+            * (1.0 - smoothstep(TORN_FADE.x, TORN_FADE.y, distance(vWorld, uEye)));
+        if (torn > 0.0)
+        {
+            vec4 lumps = texture(_Weather, ASKEW * p * 0.9);
+            vec4 crumbs = texture(_Weather, p * 2.7 + lumps.rg);
+            float contour = sunk * 3.5 + 0.8 * lumps.b;
+            float slump = smoothstep(0.1, 0.5, sunk) * fract(contour) * smoothstep(0.0, 0.08, 1.0 - fract(contour));
+
+            // Clods: a third of a metre apart at most, each its own size and place in its cell, thicker where the
+            // earth is most torn.
+            vec2 q = ASKEW * p * 3.0;
+            vec2 cell = floor(q);
+            vec2 offset = (vec2(hash(cell + 1.7), hash(cell + 5.3)) - 0.5) * 0.35;
+            float across = length(fract(q) - 0.5 - offset) / mix(0.16, 0.36, hash(cell));
+            float clod = step(1.0 - 0.75 * torn, hash(cell + 9.1)) * max(1.0 - across * across, 0.0);
+
+            float relief = 0.22 * (lumps.r - 0.5) + 0.06 * (crumbs.g - 0.5) + 0.06 * slump + 0.09 * clod;
+            s.normal = bumpNormal(s.normal, torn * relief);
+            float tone = (0.8 + 0.4 * crumbs.a) * (1.0 - 0.3 * smoothstep(0.35, 0.15, lumps.r));
+            s.albedo *= mix(1.0, tone * mix(1.0, 1.25, sqrt(clod)), 0.7 * torn);
+        }
+    }
 
     // Seen beyond the fog, it takes on the look of the far country that it runs into.
     s.albedo = mix(s.albedo, FAR_COUNTRY, s.fog * beyond);
