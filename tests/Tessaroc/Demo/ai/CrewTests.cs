@@ -60,4 +60,38 @@ public sealed class CrewTests : BattleTest
         btr.Wrecked = true;
         Assert.True(Stage.RunUntil(() => !driver.Body.Vehicle.Exists() && !gunner.Body.Vehicle.Exists(), seconds: 10.5f));
     }
+
+    /// <summary>
+    /// A rifleman by a carrier's base, which has just left with two men, cuts an artery and kneels to tie it off;
+    /// then he is sent to a goal far beyond it, so that the carrier's return is worth waiting for. He finishes the
+    /// knot first, rather than being told to walk to the wait where he kneels, which stops the aid and its time
+    /// limit with it.
+    /// </summary>
+    [Fact]
+    public void A_man_at_his_own_first_aid_by_a_transports_base_finishes_it_before_he_waits_for_a_lift()
+    {
+        Vehicle carrier = Vehicle.Create<M113>(new Vector3(-30, 0.05f, -45), Quaternion.Identity, team: 0);
+        VehicleNav.Build();
+        Assert.True(Stage.RunUntil(() => VehicleNav.Ready, seconds: 5));
+        Soldier(0, -60, -70, CombatBrain.Role.Commander).KeepStill(true);
+        CombatBrain driver = Soldier(0, -27, -45);
+        CombatBrain[] aboard = [Soldier(0, -26, -46), Soldier(0, -25, -47)];
+        CombatBrain man = Soldier(0, -18, -38);
+        Stage.Run(0.5f);
+        Motorpool.Begin(Director);
+        Stage.RunFrames(1);
+        driver.TakeCrew(carrier, Vehicle.Driver);
+        Assert.True(driver.SeatAtOnce(carrier, Vehicle.Driver));
+        foreach (CombatBrain rider in aboard) Assert.True(rider.SeatAtOnce(carrier, Motorpool.FreeSeat(carrier)));
+        Motorpool.Task task = Motorpool.TaskOf(carrier)!;
+        Assert.True(Stage.RunUntil(() => task.Stage == Motorpool.Stage.Outbound, seconds: 10));
+
+        Skirmish.Cut(man, man.Body.Body.Forearms[0], arterial: true);
+        Assert.True(Stage.RunUntil(() => man.AidLabel == "TOURNIQUET" && man.Body.KneelingHeld, seconds: 3));
+        Director.SetAttack(0, attack: true);
+        man.AdvanceOn(new Vector3(-30, 0, 120));
+        Assert.True(Motorpool.WaitHere(man, out _));
+
+        Assert.True(Stage.RunUntil(() => man.Tourniquets == 0, seconds: 4), $"{man.Describe} {man.Body.Phase}");
+    }
 }

@@ -57,6 +57,15 @@ public sealed partial class CombatBrain
                 return false;
             }
 
+            // A man at his own first aid, or off his feet, is left to his own thinking. A walk to a wait or to a
+            // step away written over him would stop the aid where he kneels, and its time limit with it, for as
+            // long as the wait lasts; a seat claimed is given up as the walk to it would give it up.
+            if (brain.Aiding || !brain.OnHisFeet)
+            {
+                if (post.Claimed is { } claimed) GiveUp(claimed);
+                return false;
+            }
+
             if (Now < fanUntil && !brain.EnemyVisible && StepAway()) return true;
             if (CrewStep(out bool busy)) return busy;
 
@@ -213,9 +222,7 @@ public sealed partial class CombatBrain
                               vehicle.Exists() && !vehicle.Wrecked;
             if (GivesUp(vehicle, assigned, withLeader))
             {
-                if (vehicle == post.CrewOf && Now - post.ClaimedAt > CrewPatience) post.GiveUpCrew(NoCrewAgain);
-                post.DropClaim();
-                if (post.Lift == vehicle) post.LoseLift();
+                GiveUp(vehicle);
                 return false;
             }
 
@@ -264,6 +271,14 @@ public sealed partial class CombatBrain
             if (d > 2.5f) brain.movement.Avoid(ref orders);
             Body.Orders = orders;
             return true;
+        }
+
+        /// <summary>Drops his claim; a crewman who waited too long for his seat is nobody's crew for a while.</summary>
+        void GiveUp(Vehicle vehicle)
+        {
+            if (vehicle == post.CrewOf && Now - post.ClaimedAt > CrewPatience) post.GiveUpCrew(NoCrewAgain);
+            post.DropClaim();
+            if (post.Lift == vehicle) post.LoseLift();
         }
 
         bool GivesUp(Vehicle vehicle, bool assigned, bool withLeader)
