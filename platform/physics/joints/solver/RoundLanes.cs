@@ -117,7 +117,12 @@ sealed unsafe class RoundLanes
     /// <summary>Offers a contact of the round in hand, by its place in the island and among the active ones.</summary>
     public void Offer(int row, ContactData* contact, int index)
     {
-        if (index >= slotOf.Length) (slotOf, stampOf) = (new int[index * 2], new int[index * 2]);
+        if (index >= slotOf.Length)
+        {
+            // Kept, not made anew: the rounds laid before this one hold their contacts' lanes here.
+            Array.Resize(ref slotOf, index * 2);
+            Array.Resize(ref stampOf, index * 2);
+        }
         contacts.Add(row, null!, (nint)contact, index);
     }
 
@@ -133,8 +138,10 @@ sealed unsafe class RoundLanes
         for (int i = 0; i < rows.Count; i++)
         {
             ref ContactRows.Row row = ref rows[i];
+            // The step's points are every island's, and a contact of another island may lie past the room made
+            // for this one's: only a contact offered in this step has a place here.
             long index = (ContactData*)Unsafe.AsPointer(ref row.Patch.Data) - first;
-            if ((ulong)index >= (ulong)active || stampOf[index] != stamp) continue;
+            if ((ulong)index >= (ulong)Math.Min(active, stampOf.Length) || stampOf[index] != stamp) continue;
 
             int slot = slotOf[index];
             laid[slot / SlotsEach].MeetRow(slot % SlotsEach, i, ref row);
