@@ -21,36 +21,12 @@ public sealed partial class TeamMenus
     static readonly (string Name, Color Colour)[] Sides =
         [("SIDE ONE", new(0.25f, 0.55f, 1)), ("SIDE TWO", new(1, 0.35f, 0.25f))];
 
-    /// <summary>Which of the stored rosters each side is.</summary>
-    readonly int[] side = [0, 1];
-
-    readonly List<(GameMode Mode, UiImage Card, UiImage Stripe)> modeCards = [];
-    readonly List<(UiNode Choice, UiText Summary)> sideBoxes = [];
-    UiCanvas? setupCanvas;
-    UiNode? mapChoice;
-    UiImage? mapPicture;
-    UiText? mapMissing;
-    UiText? mapBlurb;
-    int map;
-
-    /// <summary>
-    /// Comes back to the map and the two teams of the battle last started, which outlive the menu scene where this
-    /// component does not, so that a player returning from a battle finds the setup as he left it.
-    /// </summary>
-    void RecallLastBattle()
-    {
-        map = Math.Max(0, Array.FindIndex(SceneFlow.Maps, entry => entry.Scene == BattleSetup.Map));
-        foreach ((int team, TeamRoster? fought) in BattleSetup.Teams.Index())
-        {
-            int stored = fought is null ? -1 : Rosters.Teams.FindIndex(roster => roster.Name == fought.Name);
-            if (stored >= 0) side[team] = stored;
-        }
-    }
+    readonly SetupSheet setup = new();
 
     public void OpenSetup()
     {
         UISound.Open();
-        if (Rosters.Teams.Count > 1 && side is [0, 0]) side[1] = 1;
+        setup.TwoSides();
         if (!IsOffered(BattleSetup.Mode)) BattleSetup.Mode = GameMode.Capture;
         Show(Screen.Setup);
     }
@@ -61,8 +37,7 @@ public sealed partial class TeamMenus
         if (LoadingScreen.Busy || Rosters.Teams.Count == 0) return;
 
         UISound.Confirm();
-        BattleSetup.Map = SceneFlow.Maps[map].Scene;
-        foreach ((int team, int roster) in side.Index()) BattleSetup.Teams[team] = Rosters.Teams[roster].Copy();
+        setup.HandOver();
         Show(Screen.None);
         SceneFlow.ToBattle(BattleSetup.Map);
     }
@@ -71,8 +46,9 @@ public sealed partial class TeamMenus
 
     void BuildSetup()
     {
-        RecallLastBattle();
-        setupCanvas = ShadedCanvas(Entity, "Battle setup", 142, shade: 0.78f);
+        setup.RecallLastBattle();
+        UiCanvas setupCanvas = ShadedCanvas(Entity, "Battle setup", 142, shade: 0.78f);
+        setup.HoldCanvas(setupCanvas);
         UiImage panel = GlassPanel(setupCanvas, "Panel").Place(Anchor.Center, 0, 0, 1180, 920);
         Title(panel, "play", "NEW BATTLE", "Choose where to fight, how, and which of your teams take each side.");
         BuildMapBox(panel);
@@ -88,11 +64,11 @@ public sealed partial class TeamMenus
         Caption(panel, "MAP", -112, 400);
         UiImage box = Box(panel, "Map", PanelLight).At(40, -142, 1100, 214);
         UiImage frame = Box(box, "Picture frame", Color.Grey(0, 0.6f)).Place(Anchor.Left, 12, 0, 344, 194);
-        mapPicture = Frame(frame, "Picture").Place(Anchor.Center, 0, 0, 336, 186);
-        mapMissing = Label(frame, "", 14, Muted, Anchor.Center).Fill();
+        UiImage picture = Frame(frame, "Picture").Place(Anchor.Center, 0, 0, 336, 186);
+        UiText missing = Label(frame, "", 14, Muted, Anchor.Center).Fill();
         IconImage(box, "map", Accent, 30).At(378, -28, 30, 30);
-        mapChoice = Node(box, "Map choice").At(416, -20, 420, 44);
-        mapBlurb = box.Note(16).At(380, -82, 690, 120);
+        UiNode choice = Node(box, "Map choice").At(416, -20, 420, 44);
+        setup.HoldMap(picture, missing, choice, box.Note(16).At(380, -82, 690, 120));
     }
 
     void BuildModeCards(UiImage panel)
@@ -101,7 +77,7 @@ public sealed partial class TeamMenus
         foreach ((int column, var (mode, icon, title, blurb)) in Modes.Index())
         {
             UiImage card = Tile(panel, "Mode " + title, () => ChooseMode(mode)).At(40 + 556 * column, -410, 544, 108);
-            modeCards.Add((mode, card, Box(card, "Stripe", Accent, Soft).Place(Anchor.Left, 0, 0, 5, 80)));
+            setup.AddModeCard(mode, card, Box(card, "Stripe", Accent, Soft).Place(Anchor.Left, 0, 0, 5, 80));
             IconImage(card, icon, Text, 40).Place(Anchor.Left, 26, 0, 40, 40);
             Label(card, title.ToUpperInvariant(), 20, Text, bold: true).At(86, -12, 440, 28);
             card.Note(13, blurb).At(86, -40, 440, 64).Color = Text.WithAlpha(0.75f);
@@ -118,37 +94,15 @@ public sealed partial class TeamMenus
             IconImage(box, "flag", colour, 34).Place(Anchor.Left, 26, 0, 34, 34);
             Label(box, name, 15, Muted, bold: true).At(80, -14, 200, 24);
             UiText summary = Label(box, "", 16, Text).Place(Anchor.Left, 540, 0, 560, 60);
-            sideBoxes.Add((Node(box, "Team choice").At(74, -42, 420, 44), summary));
+            setup.AddSideBox(Node(box, "Team choice").At(74, -42, 420, 44), summary);
         }
     }
 
-    void RefreshSetup()
-    {
-        (string scene, string title, string blurb) = SceneFlow.Maps[map];
-        Sprite? picture = Icon("Maps/" + scene);
-        mapChoice?.Offer([.. SceneFlow.Maps.Select(static entry => entry.Title)], map, ChooseMap);
-        mapPicture?.Display(picture);
-        mapMissing?.Text = picture is null ? title : "";
-        mapBlurb?.Text = blurb;
-
-        foreach ((GameMode mode, UiImage card, UiImage stripe) in modeCards)
-        {
-            stripe.Enabled = mode == BattleSetup.Mode;
-            card.Color = stripe.Enabled ? ChosenMode : PanelLight;
-        }
-
-        string[] names = [.. Rosters.Teams.Select(static team => Rosters.Shown(team.Name))];
-        foreach ((int team, var (choice, summary)) in sideBoxes.Index())
-        {
-            side[team] = Within(names, side[team]);
-            choice.Offer(names, side[team], roster => ChooseSide(team, roster));
-            summary.Text = Summary(Rosters.Teams[side[team]]);
-        }
-    }
+    void RefreshSetup() => setup.Refresh(ChooseMap, ChooseSide);
 
     void ChooseMap(int index)
     {
-        map = index;
+        setup.ChooseMap(index);
         RefreshSetup();
     }
 
@@ -160,9 +114,95 @@ public sealed partial class TeamMenus
 
     void ChooseSide(int team, int roster)
     {
-        side[team] = roster;
+        setup.ChooseSide(team, roster);
         RefreshSetup();
     }
 
-    void ShowSetup(bool shown) => setupCanvas?.Shown = shown;
+    void ShowSetup(bool shown) => setup.Show(shown);
+
+    /// <summary>
+    /// The setup screen's choices, the map and the roster that each side is, with its canvas and the widgets that show
+    /// them: the map's picture, name and blurb, the mode cards and the sides' boxes.
+    /// </summary>
+    sealed class SetupSheet
+    {
+        /// <summary>Which of the stored rosters each side is.</summary>
+        readonly int[] side = [0, 1];
+
+        readonly List<(GameMode Mode, UiImage Card, UiImage Stripe)> modeCards = [];
+        readonly List<(UiNode Choice, UiText Summary)> sideBoxes = [];
+        UiCanvas? setupCanvas;
+        UiNode? mapChoice;
+        UiImage? mapPicture;
+        UiText? mapMissing;
+        UiText? mapBlurb;
+        int map;
+
+        /// <summary>
+        /// Comes back to the map and the two teams of the battle last started, which outlive the menu scene where this
+        /// component does not, so that a player returning from a battle finds the setup as he left it.
+        /// </summary>
+        public void RecallLastBattle()
+        {
+            map = Math.Max(0, Array.FindIndex(SceneFlow.Maps, entry => entry.Scene == BattleSetup.Map));
+            foreach ((int team, TeamRoster? fought) in BattleSetup.Teams.Index())
+            {
+                int stored = fought is null ? -1 : Rosters.Teams.FindIndex(roster => roster.Name == fought.Name);
+                if (stored >= 0) side[team] = stored;
+            }
+        }
+
+        /// <summary>With more than one roster stored, the sides are not left as the same one.</summary>
+        public void TwoSides()
+        {
+            if (Rosters.Teams.Count > 1 && side is [0, 0]) side[1] = 1;
+        }
+
+        /// <summary>Sets the battle that starts now to the chosen map and copies of the chosen rosters.</summary>
+        public void HandOver()
+        {
+            BattleSetup.Map = SceneFlow.Maps[map].Scene;
+            foreach ((int team, int roster) in side.Index()) BattleSetup.Teams[team] = Rosters.Teams[roster].Copy();
+        }
+
+        public void HoldCanvas(UiCanvas canvas) => setupCanvas = canvas;
+
+        public void HoldMap(UiImage picture, UiText missing, UiNode choice, UiText blurb) =>
+            (mapPicture, mapMissing, mapChoice, mapBlurb) = (picture, missing, choice, blurb);
+
+        public void AddModeCard(GameMode mode, UiImage card, UiImage stripe) => modeCards.Add((mode, card, stripe));
+
+        public void AddSideBox(UiNode choice, UiText summary) => sideBoxes.Add((choice, summary));
+
+        public void ChooseMap(int index) => map = index;
+
+        public void ChooseSide(int team, int roster) => side[team] = roster;
+
+        /// <summary>Fills the widgets from the choices; a choice made on them goes to the screen's own handlers.</summary>
+        public void Refresh(Action<int> chooseMap, Action<int, int> chooseSide)
+        {
+            (string scene, string title, string blurb) = SceneFlow.Maps[map];
+            Sprite? picture = Icon("Maps/" + scene);
+            mapChoice?.Offer([.. SceneFlow.Maps.Select(static entry => entry.Title)], map, chooseMap);
+            mapPicture?.Display(picture);
+            mapMissing?.Text = picture is null ? title : "";
+            mapBlurb?.Text = blurb;
+
+            foreach ((GameMode mode, UiImage card, UiImage stripe) in modeCards)
+            {
+                stripe.Enabled = mode == BattleSetup.Mode;
+                card.Color = stripe.Enabled ? ChosenMode : PanelLight;
+            }
+
+            string[] names = [.. Rosters.Teams.Select(static team => Rosters.Shown(team.Name))];
+            foreach ((int team, var (choice, summary)) in sideBoxes.Index())
+            {
+                side[team] = Within(names, side[team]);
+                choice.Offer(names, side[team], roster => chooseSide(team, roster));
+                summary.Text = Summary(Rosters.Teams[side[team]]);
+            }
+        }
+
+        public void Show(bool shown) => setupCanvas?.Shown = shown;
+    }
 }
