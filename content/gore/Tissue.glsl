@@ -27,6 +27,8 @@ property float _Sheathed = 0;
 // On the muscle of the trunk's wall, whose front faces look into its cavity and are its lining: 1 round the chest,
 // where the ribs lie under it, 2 round the belly.
 property float _Lined = 0;
+// 1 on a piece torn loose, one side of which is still what lay over the muscle it came from.
+property float _Loose = 0;
 
 #pragma fragment
 #include "wet"
@@ -151,6 +153,33 @@ const vec3 LUNG_PLEURA = vec3(1.45, 2.4, 2.0);
 const float LUNG_LOBULES_SMOOTHED = 0.55;
 const float LUNG_HOLDS_BLOOD = 0.6;
 const float LUNG_MIRROR_TINT = 0.55;
+
+// A piece torn loose from a man keeps on one side of it what lay over the muscle it came from: his skin, on a layer of
+// fat a few millimetres thick, pale yellow under the blood that soaks it, the skin bloodied in streaks. The side is the same way out of
+// every piece, in its own space; its edge wanders. Torn muscle all round, the pieces that a wound threw lay about it
+// as red confetti.
+const vec3 LOOSE_OUTSIDE = vec3(0.33, 0.82, 0.47);
+const vec3 TORN_OFF_SKIN = vec3(0.3, 0.18, 0.13);
+const float FAT_FROM = 0.22;
+const float SKIN_FROM = 0.5;
+
+void looseOutside(inout vec3 color, inout float clots, inout float dry, inout Surface s, vec3 under, vec3 metres)
+{
+    vec3 round = normalize(vLocal + 1e-5);
+    float side = dot(round, LOOSE_OUTSIDE) + 0.18 * (noise(metres * 110.0 + 2.0) - 0.5);
+    float fat = smoothstep(FAT_FROM, FAT_FROM + 0.06, side);
+    float skin = smoothstep(SKIN_FROM, SKIN_FROM + 0.04, side);
+    float lumps = noise(metres * 260.0 + 1.7);
+    vec3 soakedFat = mix(FAT_TINT * SOAKED_FAT * 1.6, FAT_TINT * 0.7, smoothstep(0.4, 0.7, lumps));
+    color = mix(color, soakedFat * (0.8 + 0.3 * lumps), fat * (1.0 - skin));
+    float bloodied = smoothstep(0.5, 0.75, noise(metres * 70.0 + 3.0) + 0.3 * (noise(metres * 200.0) - 0.5));
+    vec3 cover = mix(TORN_OFF_SKIN * (0.92 + 0.12 * lumps), CLOT * 2.0, 0.85 * bloodied);
+    color = mix(color, cover, skin);
+    clots *= 1.0 - 0.7 * fat;
+    // Skin is dull, but for the blood on it; the fat satin.
+    dry = max(dry, max(0.85 * skin * (1.0 - bloodied), 0.5 * fat * (1.0 - skin)));
+    s.normal = normalize(mix(s.normal, under, 0.9 * skin));
+}
 
 // The lining of the trunk's cavity: the ribs under it, the vessels in it, the blood that lies on it.
 void lining(inout vec3 color, inout float clots, inout float film, inout Surface s, vec3 metres)
@@ -524,6 +553,7 @@ void surface(inout Surface s)
     bool meat = abs(_Kind - FAT) > 0.5 && abs(_Kind - BONE) > 0.5 && !gut && !lung && !lined;
     if (meat) color *= mix(0.65, 1.5, swathes);
     color = mix(color, color * vec3(1.3, 1.1, 1.05), 0.3 * membrane);
+    if (_Loose > 0.5) looseOutside(color, clots, dry, s, under, metres);
     // Clotted blood is near black only where it lies thick; over most clots the flesh's red still shows through.
     color = mix(color, CLOT, 0.55 * clots);
 

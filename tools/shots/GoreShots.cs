@@ -140,7 +140,7 @@ static class GoreShots
             (BaseHeadMeatMesh, RawMuscleMat), (BaseTorsoMeatMesh, RawMuscleMat),
             (LimbBaseMeshes[BodyRegion.Thigh].Muscle, RawMuscleMat),
             (LimbBaseMeshes[BodyRegion.Thigh].Bone, SkullBoneMat),
-            (BrainChunkMeshes[0], BrainMat), (MeatChunkMeshes[0], CavityFleshMat),
+            (BrainChunkMeshes[0], BrainMat), (MeatChunkMeshes[0], LooseCavityFleshMat),
             (SkullPlateMeshes[0], SkullBoneMat),
             (BoneSplinterMeshes[0], SkullBoneMat), (ArmorPlateMesh, ArmorPlateMat),
             (ArmorShardMeshes[0], ArmorCeramicMat), (ClothScrapMeshes[0], FallbackClothMat),

@@ -10,7 +10,7 @@ public static class GoreMaterials
     public const string ClothMarkShader = "Tessaroc/Cloth mark";
 
     static readonly PropertyId BumpMapId = "_BumpMap", BumpScaleId = "_BumpScale", KindId = "_Kind",
-        SheathedId = "_Sheathed", LinedId = "_Lined",
+        SheathedId = "_Sheathed", LinedId = "_Lined", LooseId = "_Loose",
         CollarId = "_Collar";
 
     // What the tissue shader needs to know of a material beyond its settings: fat and bone share their pictures
@@ -72,6 +72,10 @@ public static class GoreMaterials
         ChestWallMat.Set(LinedId, 1);
         BellyWallMat = RawMuscleMat.Clone("ProceduralBellyWall");
         BellyWallMat.Set(LinedId, 2);
+        LooseMuscleMat = RawMuscleMat.Clone("ProceduralLooseMuscle");
+        LooseCavityFleshMat = CavityFleshMat.Clone("ProceduralLooseCavity");
+        LooseMuscleMat.Set(LooseId, 1);
+        LooseCavityFleshMat.Set(LooseId, 1);
         // A skull breaks along no sphere, nor does the skin inside it: their edges tear back unevenly as the muscle's
         // do, where cut clean they stood round an opened head as the rim of a bowl.
         HeadBoneMat = SkullBoneMat.Clone("ProceduralHeadBone");
@@ -92,6 +96,9 @@ public static class GoreMaterials
     /// <summary>The muscle of the chest's and the belly's walls, the same but for the lining on their insides.</summary>
     public static Material ChestWallMat { get; }
     public static Material BellyWallMat { get; }
+    /// <summary>Muscle and the flesh of a cavity torn loose, the same but for the skin and fat still on one side.</summary>
+    public static Material LooseMuscleMat { get; }
+    public static Material LooseCavityFleshMat { get; }
     public static Material HeadDuraMat { get; }
     public static Material CavityFleshMat { get; }
     public static Material SubcutisFatMat { get; }
