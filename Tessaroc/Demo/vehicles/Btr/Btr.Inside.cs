@@ -60,7 +60,42 @@ public sealed partial class Btr
         for (int k = 0; k <= 8; k++) mesh.Box(new(0, 0.606f, -2.1f + 0.55f * k), new(1.5f, 0.012f, 0.5f));
         mesh.Box(new(0, 1.5f, 2.95f), new(1.6f, 0.25f, 0.2f), Turn.About(Vector3.UnitX, -30));
         Frames(mesh, Ceiling);
+        PortMounts(mesh, Ceiling);
         return mesh.Build("BTR inside");
+    }
+
+    /// <summary>
+    /// The frame of armour round each firing port, standing out of the sloped wall, with the handle of its shutter,
+    /// and a grab rail on brackets along the ceiling over each row of men: the troops' walls were plain sheets with
+    /// square holes in them.
+    /// </summary>
+    static void PortMounts(VehicleMesh mesh, float ceiling)
+    {
+        const float Opening = 0.16f, Bar = 0.045f, Proud = 0.022f;
+        foreach (float s in Sides)
+        {
+            Vector3 inward = new Vector3(-s * 0.83f, -0.55f, 0).Normalized;
+            Vector3 upSlope = new Vector3(s * (0.89f - 1.33f), ceiling - 1.28f, 0).Normalized;
+            Quaternion onWall = Turn.Look(Vector3.UnitZ, upSlope);
+            Vector3 port = new Vector3(s * 1.33f, 1.28f, 0) + 0.56f * (new Vector3(s * 0.89f, ceiling, 0) - new Vector3(s * 1.33f, 1.28f, 0))
+                + inward * (Proud / 2);
+            foreach (float z in (ReadOnlySpan<float>)[0.4f, -0.5f, -1.4f, 1.6f])
+            {
+                Vector3 middle = port with { Z = z };
+                float off = (Opening + Bar) / 2;
+                foreach (float k in (ReadOnlySpan<float>)[-1, 1])
+                {
+                    mesh.Box(middle + upSlope * (k * off), new(Proud, Bar, Opening + 2 * Bar), onWall);
+                    mesh.Box(middle + Vector3.UnitZ * (k * off), new(Proud, Opening, Bar), onWall);
+                }
+                Vector3 handle = middle + Vector3.UnitZ * (off + 0.035f) + inward * (Proud / 2);
+                mesh.Tube([handle, handle + inward * 0.05f], 0.012f, 6);
+            }
+
+            mesh.Tube([new(s * 0.42f, ceiling - 0.09f, -2.0f), new(s * 0.42f, ceiling - 0.09f, 0.55f)], 0.016f, 8);
+            foreach (float z in (ReadOnlySpan<float>)[-1.85f, -0.95f, -0.05f, 0.45f])
+                mesh.Tube([new(s * 0.42f, ceiling, z), new(s * 0.42f, ceiling - 0.09f, z)], 0.01f, 6);
+        }
     }
 
     /// <summary>
@@ -162,6 +197,13 @@ public sealed partial class Btr
             for (float z = 1.6f; z < 2.5f; z += 0.3f) mesh.Box(new(s * 0.91f, 1.87f, z), new(0.02f, 0.05f, 0.03f));
         }
         mesh.Tube([new(0.74f, 1.52f, 2.62f), new(0.66f, 1.3f, 2.5f), new(0.7f, 1.2f, 2.3f)], 0.008f, 5);
+
+        // Aft of the cab, the looms run on along the compartment's upper walls to the engine's firewall.
+        foreach (float s in Sides)
+        {
+            mesh.Tube([new(s * 0.91f, 1.87f, Firewall + 0.05f), new(s * 0.91f, 1.87f, 1.4f)], 0.016f, 6);
+            for (float z = Firewall + 0.25f; z < 1.4f; z += 0.4f) mesh.Box(new(s * 0.91f, 1.87f, z), new(0.02f, 0.05f, 0.03f));
+        }
     }
 
     static Mesh BeltBoxes()
