@@ -10,6 +10,9 @@ public abstract partial class Vehicle
 
     static readonly RayHit[] under = new RayHit[16];
 
+    /// <summary>How far above the ground the middle of a body part set down beside the hull stays, in metres.</summary>
+    const float PartClearance = 0.1f;
+
     float unstickUntil;
     float unstickHelp;
     Vector3 unstickWay;
@@ -84,6 +87,7 @@ public abstract partial class Vehicle
         float ground = GroundUnder(target);
         float height = man.Body.Dead ? 0.25f : 0.95f;
         Vector3 shift = new(target.X - from.X, ground + height - from.Y, target.Z - from.Z);
+        shift.Y += LiftClear(man, shift);
         Vector3 carried = 0.3f * (Body.Exists() ? Body.Velocity : Vector3.Zero);
         foreach (HitZone part in man.Body.Parts)
         {
@@ -92,6 +96,25 @@ public abstract partial class Vehicle
             body.Teleport(body.Position + shift, body.Rotation);
             (body.Velocity, body.AngularVelocity) = (carried, Vector3.Zero);
         }
+    }
+
+    /// <summary>
+    /// How much higher than his pelvis's place a body must be set for no part of it to stand in the ground. A dead man
+    /// is laid with his pelvis a hand above it, as a body lies; but one who died upright, at a gun in its hatch or on
+    /// his seat, still has his legs hanging a metre below his pelvis, or the half of him that was cut off beside it:
+    /// laid so, they went into the ground and, under a map's thin ground, fell through it for good.
+    /// </summary>
+    float LiftClear(ArenaTarget man, Vector3 shift)
+    {
+        float lift = 0;
+        foreach (HitZone part in man.Body.Parts)
+        {
+            if (!part.Exists() || part.Body is not { } body || !body.Exists()) continue;
+
+            Vector3 to = body.Position + shift;
+            lift = MathF.Max(lift, GroundUnder(to) + PartClearance - to.Y);
+        }
+        return lift;
     }
 
     /// <summary>The height of the highest ground under a point that is not this vehicle or its riders.</summary>

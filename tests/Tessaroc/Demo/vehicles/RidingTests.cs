@@ -124,6 +124,28 @@ public sealed class RidingTests : IDisposable
         Assert.InRange(wedged.Body.Pelvis.Entity.Position.Y, 0.1f, 1.3f);
     }
 
+    /// <summary>
+    /// One who died upright, at a gun in its hatch or in his seat, still has his legs a metre below his pelvis: laid
+    /// out at a lying body's height his feet went into the ground, and through a map's thin ground for good.
+    /// </summary>
+    [Fact]
+    public void A_dead_man_moved_out_upright_is_set_down_with_no_part_of_him_in_the_ground()
+    {
+        Vehicle buggy = Park(typeof(Buggy));
+        ArenaTarget dead = range.Soldier(buggy.World(new Vector3(4, 0, 0)));
+        range.Run(0.5f);
+        dead.Vitals.Kill(DeathCause.Brain);
+        range.Run(0.05f);
+        Assert.True(dead.Body.Dead);
+        Assert.InRange(dead.Body.Pelvis.Entity.Position.Y, 0.8f, 1.2f);
+
+        buggy.Unwedge(dead);
+        Assert.All(dead.Body.Parts, part =>
+            Assert.True(part.Body.Position.Y > 0.05f, $"{part.Entity.Name} at {part.Body.Position.Y:0.00} m"));
+        range.Run(3);
+        Assert.InRange(dead.Body.Pelvis.Entity.Position.Y, 0.05f, 0.5f);
+    }
+
     [Fact]
     public void The_quads_passenger_holds_on_to_the_driver()
     {
