@@ -20,7 +20,7 @@ namespace Tessaroc.Platform;
 sealed partial class IslandSolver
 {
     /// <summary>An island with fewer rows is solved whole, as one thread's work.</summary>
-    const int FewestRowsDealt = 256;
+    public const int FewestRowsDealt = 256;
 
     /// <summary>
     /// Rounds past the first few hold fewer and fewer rows, and each costs the threads a wait for each other in

@@ -194,6 +194,9 @@ sealed partial class IslandSolver
         PlanBatches(shared);
     }
 
+    /// <summary>How many rows this step solves, in every island.</summary>
+    public int RowCount => rowCount;
+
     /// <summary>How many batches of islands this step's solve is handed out in.</summary>
     public int Batches => batches;
 

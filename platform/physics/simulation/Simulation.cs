@@ -32,6 +32,9 @@ sealed class Simulation : IDisposable
     readonly Queue<Collider> changedColliders = [];
     readonly LinkEnds linkEnds = new();
     readonly Substeps substeps;
+
+    /// <summary>How many steps have taken their one large island through its substeps on one thread, beside the rest.</summary>
+    internal int StepsWithLargeIslandAlone => substeps.StepsAlone;
     readonly Action<Batch> checkLinks;
     readonly Action<Batch> beginSteps;
     readonly Action<Batch> passSteps;

@@ -44,6 +44,12 @@ sealed class Substeps
     int[] dealtBatches = new int[4];
     int dealtCount;
 
+    /// <summary>The one large island's batch if it is taken through its substeps alone (<see cref="SolvedAlone"/>).</summary>
+    int aloneBatch = -1;
+
+    /// <summary>How many shared steps have taken their one large island through its substeps alone.</summary>
+    public int StepsAlone { get; private set; }
+
     /// <summary>The batches not dealt out, by their rows, most first, and their rows.</summary>
     int[] byRows = new int[64];
     int[] rowsOf = new int[64];
@@ -103,11 +109,29 @@ sealed class Substeps
             if (dealtBatches.Length == dealtCount) Array.Resize(ref dealtBatches, dealtCount * 2);
             dealtBatches[dealtCount++] = b;
         }
+        aloneBatch = dealtCount == 1 && SolvedAlone(dealtBatches[0]) ? dealtBatches[0] : -1;
+        if (aloneBatch >= 0) (dealtCount, StepsAlone) = (0, StepsAlone + 1);
         if (dealtCount > 0) lockstep.Begin(dealtCount * PassesEach, dealtPass);
         int count = OrderBySize(batches);
         for (int i = 0; i < count; i++) Pool.Instance.AddTask(stepBatch, new Batch(byRows[i], byRows[i] + 1));
         if (dealtCount > 0) lockstep.Join();
         Pool.Instance.Execute();
+    }
+
+    /// <summary>
+    /// Whether the one large island of a step is better taken through its substeps by one thread, in the same rounds
+    /// as the threads would take it, beside the other batches: its sums are the same to the bit. In lockstep each
+    /// round of each warm start, iteration and relaxation is a wait for the slowest thread, some two hundred a step,
+    /// and on a busy machine a wait for one that the machine has put aside: on DeadGround the solve of a step with one
+    /// such island took a median 2.8 ms in lockstep against 1.0 ms alone, in alternate steps of one battle. An island
+    /// not much larger than each thread's share of the step's rows is done by one thread in about the time that the
+    /// others take over the rest, with no wait; a pile of the dead several times that is still dealt out, and so are
+    /// two large islands, whose dealing shares one place.
+    /// </summary>
+    bool SolvedAlone(int b)
+    {
+        int threads = Math.Max(Pool.Instance.ThreadCount, 1);
+        return islands.RowsOfBatch(b) <= islands.RowCount / threads + IslandSolver.FewestRowsDealt;
     }
 
     /// <summary>
@@ -125,7 +149,7 @@ sealed class Substeps
         int count = 0;
         for (int b = 0; b < batches; b++)
         {
-            if (islands.IsDealt(b)) continue;
+            if (islands.IsDealt(b) && b != aloneBatch) continue;
 
             int rows = islands.RowsOfBatch(b);
             int place = count++;

@@ -37,6 +37,50 @@ public sealed class IslandTests : IDisposable
     }
 
     /// <summary>
+    /// A step's one large island, not much more than each thread's share of the step's rows, is taken through its
+    /// substeps by one thread beside the others' islands rather than by all of them in lockstep: a small pile of the
+    /// dead among others lying apart must fall to the bit as on one thread, where every island is solved in turn.
+    /// </summary>
+    [Fact]
+    public void A_large_island_taken_alone_beside_the_others_falls_the_same_way_as_on_one_thread()
+    {
+        (Vector3[] Positions, int StepsAlone) Fall()
+        {
+            stage.Restart();
+            Yard.Ground();
+            List<RagdollBody> bodies =
+            [
+                .. Enumerable.Range(0, PiledAlone).Select(i => RagdollBody.Create(
+                    new Vector3(i % 2 * 0.7f, 0.4f + 0.45f * (i / 4), i / 2 % 2 * 0.8f),
+                    Turn.Euler(90, i * 37 % 60 - 30 + i / 2 % 2 * 180, 0))),
+                .. Enumerable.Range(0, LyingApart).Select(i => RagdollBody.Create(
+                    new Vector3(4 + i % 6 * 2.5f, 0.4f, i / 6 * 2.5f - 6), Turn.Euler(90, i * 23, 0))),
+            ];
+            bodies.ForEach(body => body.Kill());
+            stage.Run(1.5f);
+            return ([.. bodies.SelectMany(body => body.Parts).Select(part => part.Body.Position)],
+                Physics.World.StepsWithLargeIslandAlone);
+        }
+
+        int threads = Workers.Count;
+        (Vector3[] shared, int stepsAlone) = Fall();
+        try
+        {
+            Workers.Count = 1;
+            Assert.Equal(shared, Fall().Positions);
+        }
+        finally
+        {
+            Workers.Count = threads;
+        }
+        Assert.InRange(threads, 2, int.MaxValue);
+        Assert.InRange(stepsAlone, 10, int.MaxValue);
+    }
+
+    const int PiledAlone = 10;
+    const int LyingApart = 30;
+
+    /// <summary>
     /// Standing soldiers are solved in bundles of like islands, a lane of a vector to each, and every lane must come
     /// out as its island would alone, to the bit: bundles of eight and fewer, soldiers who lost an arm or a foot and
     /// fit no bundle, one fallen over whose hands and knees meet the ground, and a dead one, limp on the same joints;
