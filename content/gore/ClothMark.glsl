@@ -23,6 +23,9 @@ const float HOLE_SKY_SHADE = 0.75;
 const float DRUNK_THICK = 0.4;
 const float DRUNK_THIN = 0.75;
 const float TIDE_LINE = 0.3;
+// Dyed into the cloth, a stain lets its print and weave show through, dimmed: laid over them whole, the stains on a
+// pale pack read as spots of paint. The stain is darker by as much as it lets through, so that it is no paler.
+const float PRINT_THROUGH = 0.3;
 
 void surface(inout Surface s)
 {
@@ -42,8 +45,9 @@ void surface(inout Surface s)
     float thick = smoothstep(0.3, 0.85, color.a);
     float tide = smoothstep(0.12, 0.3, color.a) * smoothstep(0.55, 0.3, color.a);
     float drunk = mix(DRUNK_THIN, DRUNK_THICK, thick) * (1.0 - TIDE_LINE * tide);
-    s.albedo = color.rgb * mix(vec3(1), FAT_TINT, fat) * mix(1.0, drunk, soaked * (1.0 - holed));
-    s.alpha = color.a;
+    float through = PRINT_THROUGH * soaked * (1.0 - holed);
+    s.albedo = color.rgb * mix(vec3(1), FAT_TINT, fat) * mix(1.0, drunk, soaked * (1.0 - holed)) * (1.0 - through);
+    s.alpha = color.a * (1.0 - through);
     s.smoothness = mix(mix(0.1, 0.5, soaked), FAT_GLOSS, fat) * (1.0 - pit);
     s.occlusion = (1.0 - 0.85 * pit) * (1.0 - HOLE_SKY_SHADE * inside);
     s.sunlight *= 1.0 - HOLE_SUN_SHADE * inside;
