@@ -43,7 +43,7 @@ static class GoreShots
     {
         var range = TestRange.On(stage);
         RagdollBody dressed = Dressed(range, x: 0), bare = range.Dummy(new(6, 0, 0)).Body;
-        foreach (RagdollBody body in (RagdollBody[])[dressed])
+        foreach (RagdollBody body in (RagdollBody[])[dressed, bare])
             for (int i = 0; i < 5; i++) Pierce(body.Chest, new Vector3(0.02f * i - 0.04f, 0, 0.13f));
         Gunshots.Hold(dressed);
         range.Look(dressed.Chest.Entity.Position, Vector3.Forward);
