@@ -61,6 +61,9 @@ public static class VehicleNav
         readonly Action<NavBuild> completed;
         int agent = -1;
         NavInstance instance;
+
+        /// <summary>The mesh that answers while a reshape builds its successor; none at other times.</summary>
+        NavInstance serving;
         NavMeshData? data;
         NavBuild? building;
 
@@ -81,7 +84,12 @@ public static class VehicleNav
             Clear();
             Bounds bounds = BuildBounds();
             agent = Navigation.AddAgent(Settings);
+            Start(bounds);
+        }
 
+        /// <summary>New data for the mesh, built from the solid things that stand in the bounds now.</summary>
+        void Start(Bounds bounds)
+        {
             sources.Clear();
             Navigation.CollectSources(bounds, Vehicle.Solid, sources);
             sources.RemoveAll(source => Loose(source.Entity));
@@ -90,6 +98,21 @@ public static class VehicleNav
             instance = Navigation.Add(data);
             building = Navigation.UpdateAsync(data, sources, bounds, completed);
             sources.Clear();
+        }
+
+        /// <summary>
+        /// Builds the mesh again round what has come to stand since, such as a wreck, if one is kept. Unlike a build
+        /// from the start, the mesh in service stays ready and answers the drivers until its successor is handed over:
+        /// they would otherwise lose their routes for as long as each build takes.
+        /// </summary>
+        public void Reshape()
+        {
+            if (agent < 0) return;
+
+            // The data of a reshape that is outrun has no mesh to serve with yet, and goes.
+            if (!serving.Valid) serving = instance;
+            else if (instance.Valid) Navigation.Remove(instance);
+            Start(BuildBounds());
         }
 
         /// <summary>
@@ -110,6 +133,8 @@ public static class VehicleNav
         {
             if (build != building) return;
 
+            if (serving.Valid) Navigation.Remove(serving);
+            serving = default;
             Ready = true;
             BuildMilliseconds = build.Milliseconds;
         }
@@ -118,7 +143,8 @@ public static class VehicleNav
         {
             Ready = false;
             if (instance.Valid) Navigation.Remove(instance);
-            instance = default;
+            if (serving.Valid) Navigation.Remove(serving);
+            (instance, serving) = (default, default);
             (data, building) = (null, null);
             if (agent < 0) return;
 
@@ -166,13 +192,17 @@ public static class VehicleNav
         return new Bounds(area.Entity.Position + Vector3.Up * size.Y / 2, size + Vector3.Up * 8);
     }
 
-    /// <summary>Vehicles, soldiers and what moves by itself stand on the ground but are not part of it.</summary>
+    /// <summary>
+    /// Vehicles, soldiers and what moves by itself stand on the ground but are not part of it. A wreck is: it drives
+    /// no more, and a base where wrecks gather would otherwise lead its carriers' routes between them, into gaps
+    /// narrower than a hull.
+    /// </summary>
     static bool Loose(Entity entity)
     {
         for (Entity? at = entity; at != null; at = at.Parent)
         {
-            if (at.Get<Vehicle>() != null || at.Get<HitZone>() != null || at.Get<RigidBody>() is { Kinematic: false })
-                return true;
+            if (at.Get<Vehicle>() is { } vehicle) return !vehicle.Wrecked;
+            if (at.Get<HitZone>() != null || at.Get<RigidBody>() is { Kinematic: false }) return true;
         }
         return false;
     }

@@ -22,6 +22,9 @@ public abstract partial class Vehicle
 
     const float SpallReach = 2.2f;
 
+    /// <summary>How long a wreck is given to come to rest after its jolt before the vehicles' ground is cut round it.</summary>
+    internal const float WreckSettles = 6;
+
     static readonly Dictionary<Material, Material> burnt = [];
     static readonly List<Vehicle> struckScratch = [];
     static readonly RayHit[] topHits = new RayHit[32];
@@ -348,6 +351,18 @@ public abstract partial class Vehicle
         }
 
         ReplaceAtHome();
+        if (!RemoteProxy) Run(CutTheGround());
+    }
+
+    /// <summary>
+    /// A wreck stays where it has come to rest, as the scenery does, and a base gathers them: the vehicles' ground is
+    /// built again round it, or a route out of the base would lead between two wrecks with no room for a hull.
+    /// </summary>
+    IEnumerator<Wait> CutTheGround()
+    {
+        yield return Wait.Seconds(WreckSettles);
+
+        (keep ??= BattleKeep.Here).VehicleGround.Reshape();
     }
 
     void BurnThePaint()

@@ -119,6 +119,29 @@ public sealed class VehicleNavTests() : BattleTest(Furnish)
         Assert.False(VehicleNav.Open(FixedCrate - across, FixedCrate + across));
     }
 
+    /// <summary>
+    /// A wreck drives no more: once it has come to rest the ground is built again round it, as round a fixed crate,
+    /// while the mesh it had stays ready for the drivers until the new one is handed over.
+    /// </summary>
+    [Fact]
+    public void A_wreck_cuts_the_ground_once_it_has_settled_while_the_old_mesh_serves_meanwhile()
+    {
+        BuildAndWait();
+        Vector3 across = 6 * Vector3.UnitX;
+        Vehicle.All.Single(vehicle => vehicle is Buggy).Wreck();
+        Stage.Run(Vehicle.WreckSettles - 1);
+        Assert.True(VehicleNav.Open(Parked - across, Parked + across));
+
+        bool served = true;
+        Assert.True(Stage.RunUntil(() =>
+        {
+            served &= VehicleNav.Ready;
+            return !VehicleNav.Open(Parked - across, Parked + across);
+        }, seconds: 8));
+        Assert.True(served);
+        Assert.True(VehicleNav.Open(LooseCrate - across, LooseCrate + across));
+    }
+
     /// <summary>A route to ground that cannot be reached is partial: it ends as near as it can, and says how near.</summary>
     [Fact]
     public void A_goal_on_ground_that_cannot_be_reached_gives_a_partial_route()
