@@ -208,12 +208,12 @@ void seams(inout Surface s, vec3 p)
 // sleeve does under the strap over the shoulder: without it the vest sat on the man like a sticker. The carrier's hem
 // is 1.085 m up, front and back, over the trunk between the arms.
 const float VEST_HEM = 1.085;
-const float HEM_SHADE = 0.05;
+const float HEM_SHADE = 0.07;
 
 // The sun stands high over a man far more often than low, and the hem's edge, a plate's depth off the shirt, casts its
 // shadow down the shirt by about as much: lit right up to the hem, the shirt read from a few metres as one piece with
 // the vest. The belt stands off the trousers by its own thickness and shades them so, more narrowly.
-const float HEM_SUN_SHADE = 0.022;
+const float HEM_SUN_SHADE = 0.03;
 const float BELT_LOW = 0.97;
 const float BELT_SHADE = 0.028;
 const float BELT_SUN_SHADE = 0.012;
@@ -223,13 +223,13 @@ void hangsOver(inout Surface s, float below, float shade, float sunShade, float 
     float ambient = smoothstep(shade, 0.004, below);
     float sun = smoothstep(sunShade, 0.3 * sunShade, below);
     s.occlusion *= 1.0 - depth * ambient * ambient;
-    s.sunlight = min(s.sunlight, 1.0 - 0.65 * depth * sun);
+    s.sunlight = min(s.sunlight, 1.0 - 0.8 * depth * sun);
 }
 
 void underTheVest(inout Surface s, vec3 p)
 {
     if (abs(p.x) < 0.2 && p.y < VEST_HEM && p.y > VEST_HEM - HEM_SHADE)
-        hangsOver(s, VEST_HEM - p.y, HEM_SHADE, HEM_SUN_SHADE, 0.7);
+        hangsOver(s, VEST_HEM - p.y, HEM_SHADE, HEM_SUN_SHADE, 0.9);
     if (p.y < BELT_LOW && p.y > BELT_LOW - BELT_SHADE && abs(p.x) < 0.2)
         hangsOver(s, BELT_LOW - p.y, BELT_SHADE, BELT_SUN_SHADE, 0.5);
 }
