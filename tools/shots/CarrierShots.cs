@@ -55,11 +55,12 @@ static class CarrierShots
     }
 
     /// <summary>The BTR's gunner in his seat, laying the turret on the street through the periscope, wide and narrow.</summary>
-    [Shot("vehicle-periscope")]
-    static Picture Periscope(Stage stage)
+    [Shot("vehicle-periscope"), Shot("vehicle-periscope-ru")]
+    static Picture Periscope(Stage stage, string name)
     {
         stage.Host.PixelSize = (1280, 720);
         Btr btr = VehicleShots.Park<Btr>(stage);
+        GameSettings.Language = name.EndsWith("-ru", StringComparison.Ordinal) ? 1 : 0;
         Board(stage, btr, [Btr.Gunner]);
         GunMount gun = btr.Gun!;
         gun.Aim = btr.World(new Vector3(-60, 2, -20));

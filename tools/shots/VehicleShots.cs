@@ -16,11 +16,12 @@ static class VehicleShots
     static Picture Quad(Stage stage) => AllRound<QuadBike>(stage, distance: 3.4f);
 
     /// <summary>The buggy's gun, its gunner at it, laid on the street through its remote sight.</summary>
-    [Shot("vehicle-gunner-sight")]
-    static void GunnerSight(Stage stage)
+    [Shot("vehicle-gunner-sight"), Shot("vehicle-gunner-sight-ru")]
+    static void GunnerSight(Stage stage, string name)
     {
         Buggy buggy = Park<Buggy>(stage);
         GunMount gun = buggy.Gun!;
+        GameSettings.Language = name.EndsWith("-ru", StringComparison.Ordinal) ? 1 : 0;
         Crew(stage, buggy, gun.Seat);
         gun.Aim = buggy.World(new Vector3(20, 3, 60));
         stage.Run(3);

@@ -4,7 +4,7 @@ namespace Tessaroc.Demo;
 // height; y grows downward from the top.
 public sealed partial class GunnerSight
 {
-    const string Help = "WHEEL zoom   N mode   LMB fire   RMB exit";
+    public const string Help = "WHEEL zoom   N mode   LMB fire   RMB exit";
 
     static readonly Color Day = new(0.86f, 1, 0.88f, 0.95f);
     static readonly Color Tv = new(1, 1, 1, 0.95f);
@@ -99,15 +99,15 @@ public sealed partial class GunnerSight
             Rule(x - t / 2, top, t, (major ? 16 : 8) * u);
             if (major) Text(x, top + 18 * u, CompassLabel(Scalar.Wrap(degrees, 360)), small, Anchor.Center);
         }
-        Text(cx, top - 46 * u - 20 * u, Phrases.Say($"AZ {Scalar.Wrap(Round(heading), 360):000}"), big, Anchor.Center);
+        Text(cx, top - 46 * u - 20 * u, Phrases.Say($"{Loc.T("AZ")} {Scalar.Wrap(Round(heading), 360):000}"), big, Anchor.Center);
     }
 
     static string CompassLabel(int degrees) => degrees switch
     {
-        0 => "N",
-        90 => "E",
-        180 => "S",
-        270 => "W",
+        0 => Loc.T("bearing N"),
+        90 => Loc.T("bearing E"),
+        180 => Loc.T("bearing S"),
+        270 => Loc.T("bearing W"),
         _ => Phrases.Say($"{degrees / 10:00}"),
     };
 
@@ -126,7 +126,7 @@ public sealed partial class GunnerSight
         float pointer = top + tall * (50 - Math.Clamp(elevation, -10, 50)) / 60;
         Rule(x - 26 * u - 22 * u, pointer - 2 * u, 22 * u, 4 * u);
         string sign = elevation >= 0 ? "+" : "";
-        Text(x - 30 * u, top + tall + 14 * u, Phrases.Say($"EL {sign}{elevation:0.0}"), small, Anchor.Right);
+        Text(x - 30 * u, top + tall + 14 * u, Phrases.Say($"{Loc.T("EL")} {sign}{elevation:0.0}"), small, Anchor.Right);
     }
 
     void Bearing(float heading, GunMount gun)
@@ -146,23 +146,32 @@ public sealed partial class GunnerSight
         Rule(cx + sin * 26 * u - 26 * u, cy - cos * 26 * u - t / 2, 52 * u, t, bearing - 90);
 
         string side = bearing >= 0 ? "+" : "-";
-        Text(cx - 40 * u, cy + hullLength / 2 + 12 * u, Phrases.Say($"BRG {side}{Round(MathF.Abs(bearing)):000}"), small, Anchor.Left);
+        Text(cx - 40 * u, cy + hullLength / 2 + 12 * u, Phrases.Say($"{Loc.T("BRG")} {side}{Round(MathF.Abs(bearing)):000}"), small, Anchor.Left);
     }
 
     void Readouts(float width, float height, GunMount gun)
     {
         float left = 60 * u, line = height - 196 * u;
-        Text(left, line, range > 0 ? Phrases.Say($"RNG {Round(range):0000} m") : "RNG ---- m", big, Anchor.Left);
-        Text(left, line + 32 * u, gun.Reloading ? "RELOADING" : Phrases.Say($"AMMO {gun.Rounds:000}  RDY"), big, Anchor.Left);
-        string weapon = Phrases.Upper(gun.Def?.Name ?? "Machine gun");
-        Text(left, line + 64 * u, Phrases.Say($"x{Magnification:0.0}   {Modes[Mode]}   {weapon}"), big, Anchor.Left);
-        Text(left, line + 98 * u, Help, small, Anchor.Left);
+        // Drawn straight onto the screen, where the labels' translation never reaches, each line is put together
+        // of words translated first.
+        string ranged = range > 0
+            ? Phrases.Say($"{Loc.T("RNG")} {Round(range):0000} {Loc.T("m")}")
+            : Phrases.Say($"{Loc.T("RNG")} ---- {Loc.T("m")}");
+        Text(left, line, ranged, big, Anchor.Left);
+        string ammo = gun.Reloading
+            ? Loc.T("RELOADING")
+            : Phrases.Say($"{Loc.T("AMMO")} {gun.Rounds:000}  {Loc.T("RDY")}");
+        Text(left, line + 32 * u, ammo, big, Anchor.Left);
+        string weapon = Phrases.Upper(Loc.T(gun.Def?.Name ?? "Machine gun"));
+        Text(left, line + 64 * u, Phrases.Say($"x{Magnification:0.0}   {Loc.T(Modes[Mode])}   {weapon}"), big, Anchor.Left);
+        Text(left, line + 98 * u, Loc.T(Help), small, Anchor.Left);
 
         DateTime now = DateTime.Now;
         string dot = Clock.RealNow % 1 < 0.6f ? "● " : "  ";
         Text(width - 60 * u, 60 * u, Phrases.Say($"{dot}REC  {now.Year:0000}-{now.Month:00}-{now.Day:00}  {now.Hour:00}:{now.Minute:00}:{now.Second:00}"), small, Anchor.Right);
-        string kind = Phrases.Upper(Vehicle!.Kind);
-        Text(width - 60 * u, 84 * u, Phrases.Say($"{kind}  RWS  CH1  {Clock.Now - since:000.0}"), small, Anchor.Right);
+        string kind = Phrases.Upper(Loc.T(Vehicle!.Kind));
+        string channel = Phrases.Say($"{kind}  {Loc.T("RWS")}  {Loc.T("CH1")}  {Clock.Now - since:000.0}");
+        Text(width - 60 * u, 84 * u, channel, small, Anchor.Right);
     }
 
     static int Round(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);

@@ -1,7 +1,7 @@
 namespace Tessaroc.Tests;
 
-/// <summary>The periscope draws its lines straight onto the screen, so the table must have each of its words.</summary>
-public sealed class PeriscopeWordsTests : IDisposable
+/// <summary>The sights draw their lines straight onto the screen, so the table must have each of their words.</summary>
+public sealed class SightWordsTests : IDisposable
 {
     readonly Stage stage = Stage.Headless();
 
@@ -18,7 +18,22 @@ public sealed class PeriscopeWordsTests : IDisposable
     [InlineData("TURRET", "БАШНЯ")]
     [InlineData("ELEV", "ВОЗВ.")]
     [InlineData("km/h", "км/ч")]
-    public void Each_line_of_the_periscope_reads_in_russian(string english, string russian)
+    [InlineData(GunnerSight.Help, "КОЛЕСО зум   N режим   ЛКМ огонь   ПКМ выход")]
+    [InlineData("AZ", "АЗ")]
+    [InlineData("EL", "ВОЗВ.")]
+    [InlineData("BRG", "ПЕЛ.")]
+    [InlineData("RNG", "ДАЛ")]
+    [InlineData("m", "м")]
+    [InlineData("RELOADING", "ПЕРЕЗАРЯДКА")]
+    [InlineData("AMMO", "БК")]
+    [InlineData("RDY", "ГОТОВ")]
+    [InlineData("DAY", "ДЕНЬ")]
+    [InlineData("TV", "ТВ")]
+    [InlineData("RWS", "ДУМ")]
+    [InlineData("CH1", "К1")]
+    [InlineData("Buggy", "Багги")]
+    [InlineData("PKM", "ПКМ")]
+    public void Each_line_of_the_sights_reads_in_russian(string english, string russian)
     {
         GameSettings.Language = 1;
         Loc.Refresh();
