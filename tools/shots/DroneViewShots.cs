@@ -65,6 +65,23 @@ static class DroneViewShots
         stage.Run(0.5f);
     }
 
+    /// <summary>The frame of the strike played back, for an FPV drone that the pilot set off high in the air.</summary>
+    [Shot("drone-replay-airburst")]
+    static void AirBurst(Stage stage)
+    {
+        (_, CombatBrain pilot) = Begin(stage);
+        FpvDrone drone = FpvDrone.Launch(pilot, pilot.Here + new Vector3(0, 15, 25), 0, player: true, default);
+        DroneView goggles = DroneView.Instance!;
+        goggles.Begin(drone);
+        stage.Run(2);
+        drone.Detonate();
+        FpvReconReplay replay = FpvReconReplay.Instance!;
+        stage.RunUntil(() => replay.Now == FpvReconReplay.Phase.Playing, seconds: 5);
+        int struck = Enumerable.Range(0, replay.ClipFrames).First(i => replay.ClipFrame(i).GameTime >= replay.ImpactTime);
+        stage.RunUntil(() => replay.ShownFrame == struck, seconds: 8);
+        replay.TogglePause();
+    }
+
     static int Language(string name) => name.EndsWith("-ru", StringComparison.Ordinal) ? 1 : 0;
 
     static (BattleDirector, CombatBrain) Begin(Stage stage)
