@@ -100,6 +100,24 @@ public sealed partial class ParticleEmitter
     }
 
     /// <summary>
+    /// Puts by so many meshes with room for so many quads each, for the emitters that a fight starts. A battle's
+    /// lasting smoke, dust and haze took every mesh that its loading had given back, so each new effect after them,
+    /// a distant flash of a few quads among them, made its mesh in its first drawn frame, some 16 KB.
+    /// </summary>
+    public static void PutBySpareQuads(int meshes, int quadsEach)
+    {
+        var taken = new Mesh[meshes];
+        for (int i = 0; i < meshes; i++)
+        {
+            taken[i] = SpareQuads.Take();
+            if (!taken[i].PositionChannel.Kept(quadsEach * Corners)) GiveRoom(taken[i], quadsEach * Corners);
+        }
+
+        // Given back in the order they were kept, those that were kept before come first, with the room they have.
+        for (int i = meshes - 1; i >= 0; i--) SpareQuads.Give(taken[i]);
+    }
+
+    /// <summary>
     /// An emitter draws at most its capacity, so when its particles first outgrow its mesh, the mesh is given room for
     /// that many quads, as the particles themselves are, rather than grown by doubling each time they reach a count
     /// they had not reached before, which in a battle's first minutes they do in many a frame.
@@ -108,13 +126,17 @@ public sealed partial class ParticleEmitter
     {
         if (quads!.PositionChannel.Kept(vertices)) return;
 
-        int room = Math.Max(vertices, Capacity * Corners);
-        quads.PositionChannel.MakeRoom(room);
-        quads.ColorChannel.MakeRoom(room);
-        quads.UvChannel.MakeRoom(room);
-        quads.Uv1Channel.MakeRoom(room);
-        quads.Uv2Channel.MakeRoom(room);
-        quads.MakeRoomForTriangles(0, room / Corners * 6);
+        GiveRoom(quads, Math.Max(vertices, Capacity * Corners));
+    }
+
+    static void GiveRoom(Mesh mesh, int vertices)
+    {
+        mesh.PositionChannel.MakeRoom(vertices);
+        mesh.ColorChannel.MakeRoom(vertices);
+        mesh.UvChannel.MakeRoom(vertices);
+        mesh.Uv1Channel.MakeRoom(vertices);
+        mesh.Uv2Channel.MakeRoom(vertices);
+        mesh.MakeRoomForTriangles(0, vertices / Corners * 6);
     }
 
     /// <summary>

@@ -60,6 +60,32 @@ public sealed class ParticleEmitterTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Meshes put by for a fight serve the first frames of as many new emitters without allocating; the next one
+    /// after them makes its own.
+    /// </summary>
+    [Fact]
+    public void Meshes_put_by_serve_new_emitters_first_frames_without_allocating()
+    {
+        // The first drawing of all sizes the arrays that every emitter shares for its order.
+        Drawn(emitter, 30);
+        ParticleEmitter.PutBySpareQuads(2, 64);
+        long[] allocated = new long[3];
+        for (int i = 0; i < allocated.Length; i++)
+        {
+            ParticleEmitter next = new Entity("Flash").Add<ParticleEmitter>();
+            for (int particle = 0; particle < 30; particle++)
+                next.Emit(new Particle(new Vector3(particle, 0, 0), default, Lifetime: 60, Size: 0.5f, Color.White));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Mesh quads = next.MeshFor(Eye)!;
+            allocated[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            AssertSquares(quads, 30);
+        }
+
+        Assert.Equal([0, 0], allocated[..2]);
+        Assert.True(allocated[2] > 4096, $"{allocated[2]} B");
+    }
+
     static readonly Viewpoint Eye =
         new(new Vector3(0, 0, -10), Quaternion.Identity, 0.5f, 1, 0.1f, 100, Orthographic: false);
 

@@ -10,6 +10,14 @@ public sealed partial class BattleDirector
     /// <summary>How many times the bodies that a battle begins with the physics make room for before it.</summary>
     const int RoomForTheFight = 3;
 
+    /// <summary>
+    /// Meshes put by for the fight's new effects, and the quads each has room for. The battle's lasting smoke, dust
+    /// and haze take some twenty as they are first drawn; a flash, a puff of dust or a muzzle's fire is drawn with a
+    /// few dozen quads, and a bigger one grows its mesh only past so many.
+    /// </summary>
+    const int SpareEffectMeshes = 32;
+    const int QuadsInASpareMesh = 128;
+
     bool placeSupplies;
 
     protected override void OnStart()
@@ -34,6 +42,7 @@ public sealed partial class BattleDirector
         DroneParts.Warm();
         GrenadeCatalog.Warm();
         MakeRoomForTheFight();
+        ParticleEmitter.PutBySpareQuads(SpareEffectMeshes, QuadsInASpareMesh);
 
         ShowStart();
         FreePointer();
