@@ -82,6 +82,34 @@ public sealed class NetSessionClientTests : IDisposable
         Assert.Equal([shown], reasons);
     }
 
+    /// <summary>
+    /// A battle half loaded would start offline with nobody to play against: the player is brought back to the menu
+    /// once the load is done, told why.
+    /// </summary>
+    [Fact]
+    public void A_host_lost_while_the_battle_loads_leaves_the_player_at_the_menu_with_the_reason()
+    {
+        int id = Welcomed();
+        host.SendTcp(id, Peers.Welcome("CombatZone", (byte)GameMode.Battle, null, "Host", "Zed"));
+        stage.Until(() => session.Mode == NetMode.ClientLobby, "the lobby");
+        host.SendTcp(id, Peers.Message(NetMsg.StartMatch, w =>
+        {
+            w.WriteString("CombatZone");
+            w.WriteByte((byte)GameMode.Battle);
+            w.WriteRoster(null);
+            w.WriteRoster(null);
+        }));
+        stage.Until(() => LoadingScreen.Busy, "the battle's load");
+        host.Dispose();
+
+        stage.Until(() => !NetSession.Active, "the end of the session", seconds: 30);
+        stage.Until(() => Scenes.Current == SceneFlow.MenuScene && !LoadingScreen.Busy, "the menu", seconds: 60);
+        Assert.Equal(NetFailure.Disconnected, NetSession.ErrorText);
+        Assert.Equal([NetFailure.Disconnected], reasons);
+        Assert.Null(BattleDirector.Instance);
+        Assert.Empty(stage.TakeErrors());
+    }
+
     /// <summary>The deploy screen offers each player of a side the man at his place among them.</summary>
     [Fact]
     public void A_player_knows_his_place_among_his_sides_players_in_the_rooms_order()
