@@ -63,7 +63,7 @@ public sealed partial class GameMenu
 
         DiscordCard.Build(canvas, new Vector2(-36, 178));
         DiscordCard.BuildSupport(canvas, new Vector2(-36, 290));
-        SupportPrompt.OnMenu(Entity);
+        SupportPrompt.OnMenu(Entity, RunKeep.Here);
         BuildNotice(canvas);
         BuildTroubleNotice(canvas);
         if (Links.Channel.Length > 0) BuildAuthorBadge(canvas);

@@ -20,17 +20,14 @@ public sealed class SupportPrompt : UiElement
             "Put your Discord name in the donation's message - and get a unique supporter badge on our server."),
     ];
 
-    static bool counted;
-
     UiImage? card;
     float shown;
 
-    /// <summary>Counts this launch, however often the menu comes back in it.</summary>
-    public static void OnMenu(Entity host)
+    /// <summary>Counts this launch in the run's keep, however often the menu comes back in it.</summary>
+    public static void OnMenu(Entity host, RunKeep run)
     {
-        if (counted) return;
+        if (!run.CountLaunch()) return;
 
-        counted = true;
         int launch = Store.GetInt(LaunchesKey) + 1;
         Store.SetInt(LaunchesKey, launch);
         Store.Flush();
@@ -96,7 +93,4 @@ public sealed class SupportPrompt : UiElement
     }
 
     static void Donate() => Device.OpenWebAddress(Links.Donation);
-
-    [LoadHook(LoadPhase.Registration)]
-    static void Forget() => counted = false;
 }

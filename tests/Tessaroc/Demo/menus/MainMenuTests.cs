@@ -59,10 +59,14 @@ public sealed class MainMenuTests : IDisposable
         List<int> asked = [];
         for (int launch = 1; launch <= 9; launch++)
         {
-            // Coming back from a battle builds the menu again, but is no launch.
-            SupportPrompt.OnMenu(new Entity("Menu"));
-            SupportPrompt.OnMenu(new Entity("Menu"));
+            SupportPrompt.OnMenu(new Entity("Menu"), RunKeep.Here);
             if (Scenes.Find<SupportPrompt>() is not null) asked.Add(launch);
+
+            // Coming back from a battle, another scene, builds the menu again, but is no launch.
+            Scenes.Register("Elsewhere", static () => { });
+            stage.Load("Elsewhere");
+            SupportPrompt.OnMenu(new Entity("Menu"), RunKeep.Here);
+            Assert.Null(Scenes.Find<SupportPrompt>());
             stage.Restart();
         }
 
