@@ -362,7 +362,7 @@ public abstract partial class Vehicle
     {
         yield return Wait.Seconds(WreckSettles);
 
-        (keep ??= BattleKeep.Here).VehicleGround.Reshape();
+        Keep.VehicleGround.Reshape();
     }
 
     void BurnThePaint()

@@ -8,8 +8,11 @@ public abstract partial class Vehicle
 
     BattleKeep? keep;
 
-    /// <summary>The battle's play area, from the keep that the vehicle took as it was first enabled.</summary>
-    PlayArea Field => (keep ??= BattleKeep.Here).PlayArea;
+    /// <summary>The keep of its battle, taken as the vehicle is first enabled.</summary>
+    BattleKeep Keep => keep ??= BattleKeep.Here;
+
+    /// <summary>The battle's play area.</summary>
+    PlayArea Field => Keep.PlayArea;
 
     /// <summary>On these maps the teams have vehicles.</summary>
     public static bool MapHasVehicles => Scene is "DeadGround" or "EasternBattle";

@@ -21,6 +21,9 @@ public abstract partial class Vehicle
 
     /// <summary>A pair whose collisions are off while a rider passes through, to be given back once clear.</summary>
     void NotePassing(PassingPair pair) => passing.Add(pair);
+
+    /// <summary>Room for so many more pairs at once, before a man passes through.</summary>
+    void MakeRoomForPassing(int pairs) => passing.EnsureCapacity(passing.Count + pairs);
     int passingAt = int.MaxValue;
     float nextInsideLook;
 

@@ -93,7 +93,7 @@ public abstract partial class Vehicle
 
         foreach (Collider box in HullBoxes) Physics.MakeRoomToIgnore(box, parts);
         foreach (Collider part in PartsOf(man)) Physics.MakeRoomToIgnore(part, boxes + theirs);
-        passing.EnsureCapacity(passing.Count + parts * (boxes + theirs));
+        MakeRoomForPassing(parts * (boxes + theirs));
     }
 
     /// <summary>Empties his seat; a living driver who gets out takes his hands off the controls.</summary>
