@@ -22,6 +22,7 @@ sealed class Substeps
     readonly IslandSolver islands;
     readonly ContactRows rows;
     readonly Action<Batch> stepBatch;
+    readonly Action<Batch> stepAlone;
     readonly Action<Batch> findIslands;
     readonly Func<int, int> readyGrouping;
     readonly Action<int, int> dealtPass;
@@ -44,7 +45,7 @@ sealed class Substeps
     int[] dealtBatches = new int[4];
     int dealtCount;
 
-    /// <summary>The one large island's batch if it is taken through its substeps alone (<see cref="SolvedAlone"/>).</summary>
+    /// <summary>The one large island's batch if one thread takes it alone (<see cref="SolvedAlone"/>).</summary>
     int aloneBatch = -1;
 
     /// <summary>How many shared steps have taken their one large island through its substeps alone.</summary>
@@ -63,6 +64,7 @@ sealed class Substeps
         this.islands = islands;
         this.rows = rows;
         stepBatch = StepBatch;
+        stepAlone = StepAlone;
         findIslands = FindIslands;
         readyGrouping = ReadyGrouping;
         dealtPass = DealtPass;
@@ -113,20 +115,23 @@ sealed class Substeps
         if (aloneBatch >= 0) (dealtCount, StepsAlone) = (0, StepsAlone + 1);
         if (dealtCount > 0) lockstep.Begin(dealtCount * PassesEach, dealtPass);
         int count = OrderBySize(batches);
-        for (int i = 0; i < count; i++) Pool.Instance.AddTask(stepBatch, new Batch(byRows[i], byRows[i] + 1));
+        for (int i = 0; i < count; i++)
+            Pool.Instance.AddTask(byRows[i] == aloneBatch ? stepAlone : stepBatch, new Batch(byRows[i], byRows[i] + 1));
         if (dealtCount > 0) lockstep.Join();
         Pool.Instance.Execute();
     }
 
     /// <summary>
-    /// Whether the one large island of a step is better taken through its substeps by one thread, in the same rounds
-    /// as the threads would take it, beside the other batches: its sums are the same to the bit. In lockstep each
-    /// round of each warm start, iteration and relaxation is a wait for the slowest thread, some two hundred a step,
-    /// and on a busy machine a wait for one that the machine has put aside: on DeadGround the solve of a step with one
-    /// such island took a median 2.8 ms in lockstep against 1.0 ms alone, in alternate steps of one battle. An island
-    /// not much larger than each thread's share of the step's rows is done by one thread in about the time that the
-    /// others take over the rest, with no wait; a pile of the dead several times that is still dealt out, and so are
-    /// two large islands, whose dealing shares one place.
+    /// Whether the one large island of a step is better taken through its substeps by one thread, through the
+    /// lockstep's own passes with one piece each, beside the other batches: its sums are the same to the bit. (Not
+    /// by the path of a step on one thread, which lays joints and contacts into lanes: on DeadGround with 120
+    /// soldiers that did not come out the same.) In lockstep each round of each warm start, iteration and relaxation
+    /// is a wait for the slowest thread, some two hundred a step, and on a busy machine a wait for one that the
+    /// machine has put aside: on DeadGround the solve of a step with one such island took a median 2.8 ms in lockstep
+    /// against 1.0 ms alone, in alternate steps of one battle. An island not much larger than each thread's share of
+    /// the step's rows is done by one thread in about the time that the others take over the rest, with no wait; a
+    /// pile of the dead several times that is still dealt out, and so are two large islands, whose dealing shares one
+    /// place.
     /// </summary>
     bool SolvedAlone(int b)
     {
@@ -239,11 +244,20 @@ sealed class Substeps
 
     int PassesPerSubstep => 2 + IslandSolver.RoundPasses * (1 + iterations + relaxations);
 
-    void DealtPass(int pass, int piece)
+    void DealtPass(int pass, int piece) =>
+        DealtPass(dealtBatches[pass / PassesEach], pass % PassesEach, piece, lockstep.Pieces);
+
+    /// <summary>
+    /// A large island's passes on one thread, as one piece each: the lockstep's work with a single place, which comes
+    /// out as it does with any number of them (<see cref="SolvedAlone"/>).
+    /// </summary>
+    void StepAlone(Batch batch)
     {
-        int b = dealtBatches[pass / PassesEach];
-        int inBatch = pass % PassesEach;
-        int pieces = lockstep.Pieces;
+        for (int pass = 0; pass < PassesEach; pass++) DealtPass(batch.Start, pass, piece: 0, pieces: 1);
+    }
+
+    void DealtPass(int b, int inBatch, int piece, int pieces)
+    {
         if (inBatch == 0)
         {
             DealPiece(b, piece, pieces);
