@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Tessaroc.Demo;
 
 /// <summary>
@@ -51,6 +53,14 @@ public static partial class Keys
     public static readonly string[] Names = [.. Actions.Select(action => action.Name)];
 
     static readonly Key[] EveryKey = Enum.GetValues<Key>();
+
+    /// <summary>
+    /// Each key's name, taken once. The runtime keeps an enum's names with its type only until the collector wants
+    /// the memory, and then reads them all again, 5 KB for the keys: the action prompt, which names the squad's key in
+    /// every frame, took them again after every few collections.
+    /// </summary>
+    static readonly FrozenDictionary<Key, string> KeyNames =
+        EveryKey.Distinct().ToFrozenDictionary(key => key, key => Enum.GetName(key) ?? key.ToString());
     static Key[]? map;
 
     /// <summary>The key bound to each action.</summary>
@@ -78,7 +88,7 @@ public static partial class Keys
     public static string KeyName(Key key) => key switch
     {
         Key.None => "-",
-        >= Key.Digit1 and <= Key.Digit0 => Phrases.Say(Enum.GetName(key).AsSpan()[^1..]),
+        >= Key.Digit1 and <= Key.Digit0 => Phrases.Say(NameOf(key).AsSpan()[^1..]),
         Key.BackQuote => "`",
         Key.RightShift => "Right Shift",
         Key.LeftShift => "Shift",
@@ -89,8 +99,10 @@ public static partial class Keys
         Key.MouseMiddle => "Middle mouse",
         Key.Mouse4 => "Mouse 4",
         Key.Mouse5 => "Mouse 5",
-        _ => Enum.GetName(key) ?? key.ToString(),
+        _ => NameOf(key),
     };
+
+    static string NameOf(Key key) => KeyNames.TryGetValue(key, out string? name) ? name : key.ToString();
 
     /// <summary>For rebinding: the first key that went down in this frame and may be bound.</summary>
     public static bool Pressed(out Key key)

@@ -77,6 +77,28 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(("E", "R"), (Keys.Label(Keys.Act.Reload), Keys.Label(Keys.Act.Use)));
     }
 
+    /// <summary>
+    /// A key's name is asked for in every frame by the prompts: it must cost nothing, also once the collector has
+    /// been round, which lets the runtime forget the names of an enum's values.
+    /// </summary>
+    [Fact]
+    public void Keys_are_named_as_the_player_knows_them_at_no_cost_after_a_collection()
+    {
+        Key[] keys = [Key.Y, Key.Digit2, Key.LeftShift, Key.Mouse4, Key.None, Key.Tab];
+        Assert.Equal(["Y", "2", "Shift", "Mouse 4", "-", "Tab"], keys.Select(Keys.KeyName));
+
+        long allocated = 0;
+        for (int round = 0; round < 3; round++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (Key key in keys) Keys.KeyName(key);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(60, 0)]
     [InlineData(90, 90)]
